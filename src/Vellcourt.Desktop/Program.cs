@@ -1,0 +1,2 @@
+// TODO(Desktop): the command line.
+return 1;

@@ -1,0 +1,2 @@
+// TODO(Server): the command line.
+return 1;

@@ -1,0 +1,2 @@
+// TODO(Pilot): the command line.
+return 1;
