@@ -1,0 +1,47 @@
+namespace Vellcourt.Engine;
+
+/// <summary>The game's only way to the world outside: a desktop window in real time, or a manual clock in a test.</summary>
+public interface IHost
+{
+    TimeProvider Clock { get; }
+
+    int Seed { get; }
+
+    HostFolders Folders { get; }
+
+    /// <summary>The window's drawable size in pixels.</summary>
+    (int Width, int Height) WindowSize { get; }
+
+    /// <summary>None when the machine has no audio device.</summary>
+    IAudioOutput? Audio { get; }
+
+    string Clipboard { get; set; }
+
+    void SetCursor(CursorShape shape);
+
+    /// <summary>Starts text input, with the input method's window near a screen rectangle, or ends it.</summary>
+    void SetTextInput(Rect? field);
+
+    void OpenUrl(string url);
+
+    /// <summary>May be called from any thread.</summary>
+    void WriteLog(LogEntry entry);
+}
+
+/// <summary>A stream of interleaved stereo samples.</summary>
+public interface IAudioOutput
+{
+    const int SampleRate = 44100;
+
+    /// <summary>Sample pairs that are queued and not yet heard.</summary>
+    int QueuedFrames { get; }
+
+    void Queue(ReadOnlySpan<float> samples);
+}
+
+public enum CursorShape
+{
+    Arrow,
+    Hand,
+    Text,
+}

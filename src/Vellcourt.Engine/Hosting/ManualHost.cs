@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+
+namespace Vellcourt.Engine;
+
+/// <summary>A host whose time passes only when told to. Making one starts a launch; disposing of it ends the launch.</summary>
+public sealed class ManualHost : IHost, IDisposable
+{
+    public const float FrameSeconds = 1f / 60;
+
+    readonly bool ownsDataFolder;
+
+    /// <param name="builtInFolder">The client's built-in files, if they are needed.</param>
+    /// <param name="dataFolder">Without one, a temporary folder is used and deleted at the end.</param>
+    public ManualHost(string builtInFolder = "", string? dataFolder = null, int seed = 1, ManualClock? clock = null)
+    {
+        ownsDataFolder = dataFolder is null;
+        Folders = HostFolders.Under(dataFolder ?? Directory.CreateTempSubdirectory("vellcourt-").FullName, builtInFolder);
+        Folders.Create();
+        Seed = seed;
+        Clock = clock ?? new ManualClock();
+        GameLoop.Start(this);
+    }
+
+    public ManualClock Clock { get; }
+
+    TimeProvider IHost.Clock => Clock;
+
+    public int Seed { get; }
+
+    public HostFolders Folders { get; }
+
+    public (int Width, int Height) WindowSize { get; set; } = (Display.ReferenceWidth, Display.ReferenceHeight);
+
+    public IAudioOutput? Audio { get; set; }
+
+    public string Clipboard { get; set; } = "";
+
+    public CursorShape Cursor { get; private set; }
+
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>The latest lines of the log.</summary>
+    public ConcurrentQueue<LogEntry> LogLines { get; } = [];
+
+    /// <summary>While this holds, time passes although work is in flight: for a server that stalls on purpose.</summary>
+    public Func<bool> LetsTimeOutrunWork { get; set; } = () => false;
+
+    public void SetCursor(CursorShape shape) => Cursor = shape;
+
+    public void SetTextInput(Rect? field) { }
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    public void WriteLog(LogEntry entry)
+    {
+        LogLines.Enqueue(entry);
+        if (LogLines.Count > 2000)
+            LogLines.TryDequeue(out _);
+    }
+
+    /// <summary>Lets the work in flight finish, then runs one frame.</summary>
+    public void Frame(float seconds = FrameSeconds, Action? draw = null)
+    {
+        var waited = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!Background.WaitForAll(TimeSpan.FromMilliseconds(1)) && !LetsTimeOutrunWork())
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) > TimeSpan.FromMinutes(1))
+                throw new TimeoutException("Background work has not finished in a minute.");
+        }
+        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        GameLoop.Frame(seconds, draw);
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
+    public void Run(float seconds) => Frames((int)MathF.Round(seconds / FrameSeconds));
+
+    /// <summary>Runs frames until a condition holds; throws, with any recorded errors, if it does not within the limit.</summary>
+    public void RunUntil(Func<bool> condition, float limitSeconds = 30)
+    {
+        for (var end = Time.RealPrecise + limitSeconds; !condition(); Frame())
+        {
+            if (Time.RealPrecise >= end)
+                throw new TimeoutException($"Still waiting after {limitSeconds} s.\n{string.Join('\n', Log.TakeErrors())}");
+        }
+    }
+
+    /// <summary>Ends the launch, and throws if it recorded errors that nobody took with <see cref="Log.TakeErrors"/>.</summary>
+    public void Dispose()
+    {
+        if (GameLoop.IsRunning && GameLoop.Host == this)
+            GameLoop.Stop();
+        if (ownsDataFolder && Directory.Exists(Folders.Data))
+            Directory.Delete(Folders.Data, recursive: true);
+        if (Log.TakeErrors() is [_, ..] errors)
+            throw new InvalidOperationException($"Unexpected errors:\n{string.Join('\n', errors.Take(5))}");
+    }
+}
