@@ -18,7 +18,12 @@ public static class Display
             var scale = Math.Min((float)width / ReferenceWidth, (float)height / ReferenceHeight);
             var fitWidth = Math.Max(1, MathF.Round(ReferenceWidth * scale));
             var fitHeight = Math.Max(1, MathF.Round(ReferenceHeight * scale));
-            return new Rect(MathF.Floor((width - fitWidth) / 2), MathF.Floor((height - fitHeight) / 2), fitWidth, fitHeight);
+            return new Rect(
+                MathF.Floor((width - fitWidth) / 2),
+                MathF.Floor((height - fitHeight) / 2),
+                fitWidth,
+                fitHeight
+            );
         }
     }
 

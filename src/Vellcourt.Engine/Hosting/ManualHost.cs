@@ -14,7 +14,10 @@ public sealed class ManualHost : IHost, IDisposable
     public ManualHost(string builtInFolder = "", string? dataFolder = null, int seed = 1, ManualClock? clock = null)
     {
         ownsDataFolder = dataFolder is null;
-        Folders = HostFolders.Under(dataFolder ?? Directory.CreateTempSubdirectory("vellcourt-").FullName, builtInFolder);
+        Folders = HostFolders.Under(
+            dataFolder ?? Directory.CreateTempSubdirectory("vellcourt-").FullName,
+            builtInFolder
+        );
         Folders.Create();
         Seed = seed;
         Clock = clock ?? new ManualClock();
@@ -85,7 +88,9 @@ public sealed class ManualHost : IHost, IDisposable
         for (var end = Time.RealPrecise + limitSeconds; !condition(); Frame())
         {
             if (Time.RealPrecise >= end)
-                throw new TimeoutException($"Still waiting after {limitSeconds} s.\n{string.Join('\n', Log.TakeErrors())}");
+                throw new TimeoutException(
+                    $"Still waiting after {limitSeconds} s.\n{string.Join('\n', Log.TakeErrors())}"
+                );
         }
     }
 

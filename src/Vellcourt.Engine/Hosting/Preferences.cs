@@ -29,7 +29,8 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetFloat(string key, float value) =>
+        SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
@@ -69,12 +70,16 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{file}.unreadable-{number}").First(name => !File.Exists(name));
+            var aside = Enumerable
+                .Range(1, int.MaxValue)
+                .Select(number => $"{file}.unreadable-{number}")
+                .First(name => !File.Exists(name));
             File.Move(file, aside);
             Log.Warning($"The preferences could not be read and were set aside as {aside}: {exception.Message}");
         }
     }
 
-    static T Parse<T>(string key, T fallback) where T : IParsable<T> =>
+    static T Parse<T>(string key, T fallback)
+        where T : IParsable<T> =>
         T.TryParse(values.GetValueOrDefault(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
 }

@@ -17,7 +17,8 @@ public static class GameLoop
 
     public static IHost Host => World.Host;
 
-    internal static LoopState World => state ?? throw new InvalidOperationException("No game is running: create a host first.");
+    internal static LoopState World =>
+        state ?? throw new InvalidOperationException("No game is running: create a host first.");
 
     /// <summary>Begins a launch with an empty scene, ending the one before if need be.</summary>
     public static void Start(IHost host)
@@ -52,7 +53,8 @@ public static class GameLoop
     }
 
     /// <summary>The launch's one system of this type, made on first use.</summary>
-    public static T System<T>() where T : EngineSystem, new()
+    public static T System<T>()
+        where T : EngineSystem, new()
     {
         var systems = World.Systems;
         foreach (var system in systems)

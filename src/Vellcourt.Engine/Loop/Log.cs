@@ -32,7 +32,13 @@ public static class Log
     public static void Error(string message) => Write(new LogEntry(LogLevel.Error, message));
 
     public static void Exception(Exception exception, string? place = null) =>
-        Write(new LogEntry(LogLevel.Error, place is null ? exception.Message : $"{exception.Message} ({place})", exception));
+        Write(
+            new LogEntry(
+                LogLevel.Error,
+                place is null ? exception.Message : $"{exception.Message} ({place})",
+                exception
+            )
+        );
 
     /// <summary>Runs an action; an exception is recorded and goes no further.</summary>
     public static void Guard(Action action)

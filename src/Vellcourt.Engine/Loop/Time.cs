@@ -12,7 +12,11 @@ public static class Time
     static float frameDelta;
 
     /// <summary>How fast game time passes: 0 freezes it.</summary>
-    public static float Scale { get; set => field = Math.Max(0, value); } = 1;
+    public static float Scale
+    {
+        get;
+        set => field = Math.Max(0, value);
+    } = 1;
 
     /// <summary>Game time since the last frame, or the step's length inside a fixed step.</summary>
     public static float Delta { get; private set; }

@@ -21,12 +21,15 @@ public sealed class Curve(params CurveKey[] keys)
     {
         return new([.. points.Select((point, i) => new CurveKey(point.Time, point.Value, Slope(i - 1), Slope(i)))]);
 
-        float Slope(int from) => from < 0 || from + 1 >= points.Length || points[from + 1].Time == points[from].Time ? 0
-            : (points[from + 1].Value - points[from].Value) / (points[from + 1].Time - points[from].Time);
+        float Slope(int from) =>
+            from < 0 || from + 1 >= points.Length || points[from + 1].Time == points[from].Time
+                ? 0
+                : (points[from + 1].Value - points[from].Value) / (points[from + 1].Time - points[from].Time);
     }
 
     /// <summary>Comes to rest at each point.</summary>
-    public static Curve Smooth(params (float Time, float Value)[] points) => new([.. points.Select(point => new CurveKey(point.Time, point.Value))]);
+    public static Curve Smooth(params (float Time, float Value)[] points) =>
+        new([.. points.Select(point => new CurveKey(point.Time, point.Value))]);
 
     /// <summary>An easing as a curve over 0 to 1.</summary>
     public static Curve Of(Ease ease) => Through([.. Enumerable.Range(0, 49).Select(i => (i / 48f, ease.At(i / 48f)))]);

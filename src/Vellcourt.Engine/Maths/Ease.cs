@@ -3,9 +3,37 @@ namespace Vellcourt.Engine;
 /// <summary>After Linear, each family comes as In, Out and InOut, in that order.</summary>
 public enum Ease
 {
-    Linear, InSine, OutSine, InOutSine, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InQuart, OutQuart, InOutQuart,
-    InQuint, OutQuint, InOutQuint, InExpo, OutExpo, InOutExpo, InCirc, OutCirc, InOutCirc, InBack, OutBack, InOutBack,
-    InElastic, OutElastic, InOutElastic, InBounce, OutBounce, InOutBounce,
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InQuart,
+    OutQuart,
+    InOutQuart,
+    InQuint,
+    OutQuint,
+    InOutQuint,
+    InExpo,
+    OutExpo,
+    InOutExpo,
+    InCirc,
+    OutCirc,
+    InOutCirc,
+    InBack,
+    OutBack,
+    InOutBack,
+    InElastic,
+    OutElastic,
+    InOutElastic,
+    InBounce,
+    OutBounce,
+    InOutBounce,
 }
 
 public static class Easing
@@ -25,19 +53,20 @@ public static class Easing
         };
     }
 
-    static float In(Ease family, float t) => family switch
-    {
-        Ease.InSine => 1 - MathF.Cos(t * MathF.PI / 2),
-        Ease.InQuad => t * t,
-        Ease.InCubic => t * t * t,
-        Ease.InQuart => t * t * t * t,
-        Ease.InQuint => t * t * t * t * t,
-        Ease.InExpo => MathF.Pow(2, 10 * t - 10),
-        Ease.InCirc => 1 - MathF.Sqrt(1 - t * t),
-        Ease.InBack => t * t * (2.70158f * t - 1.70158f),
-        Ease.InElastic => -MathF.Pow(2, 10 * t - 10) * MathF.Sin((10 * t - 10.75f) * MathF.Tau / 3),
-        _ => 1 - Bounces(1 - t),
-    };
+    static float In(Ease family, float t) =>
+        family switch
+        {
+            Ease.InSine => 1 - MathF.Cos(t * MathF.PI / 2),
+            Ease.InQuad => t * t,
+            Ease.InCubic => t * t * t,
+            Ease.InQuart => t * t * t * t,
+            Ease.InQuint => t * t * t * t * t,
+            Ease.InExpo => MathF.Pow(2, 10 * t - 10),
+            Ease.InCirc => 1 - MathF.Sqrt(1 - t * t),
+            Ease.InBack => t * t * (2.70158f * t - 1.70158f),
+            Ease.InElastic => -MathF.Pow(2, 10 * t - 10) * MathF.Sin((10 * t - 10.75f) * MathF.Tau / 3),
+            _ => 1 - Bounces(1 - t),
+        };
 
     /// <summary>A drop and three hops, each a parabola that touches 1.</summary>
     static float Bounces(float t)

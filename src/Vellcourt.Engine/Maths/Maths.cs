@@ -12,7 +12,8 @@ public static class Maths
     public static float Lerp(float from, float to, float t) => from + (to - from) * Clamp01(t);
 
     /// <summary>How far a value lies from one end to the other, from 0 to 1.</summary>
-    public static float InverseLerp(float from, float to, float value) => from == to ? 0 : Clamp01((value - from) / (to - from));
+    public static float InverseLerp(float from, float to, float value) =>
+        from == to ? 0 : Clamp01((value - from) / (to - from));
 
     public static float SmoothStep(float from, float to, float t)
     {
@@ -27,7 +28,8 @@ public static class Maths
 
     public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
 
-    public static bool Approximately(float a, float b) => Math.Abs(a - b) <= 1e-6f * Math.Max(1, Math.Max(Math.Abs(a), Math.Abs(b)));
+    public static bool Approximately(float a, float b) =>
+        Math.Abs(a - b) <= 1e-6f * Math.Max(1, Math.Max(Math.Abs(a), Math.Abs(b)));
 
     public static float Repeat(float value, float length) => value - MathF.Floor(value / length) * length;
 
@@ -36,7 +38,8 @@ public static class Maths
     /// <summary>The shortest turn between two angles, in degrees.</summary>
     public static float DeltaAngle(float from, float to) => Repeat(to - from + 180, 360) - 180;
 
-    public static float MoveTowards(float value, float target, float step) => value + Math.Clamp(target - value, -Math.Abs(step), Math.Abs(step));
+    public static float MoveTowards(float value, float target, float step) =>
+        value + Math.Clamp(target - value, -Math.Abs(step), Math.Abs(step));
 
     public static Vector3 MoveTowards(Vector3 value, Vector3 target, float step) =>
         Vector3.Distance(value, target) <= step ? target : value + (target - value).Normalized() * step;
@@ -63,14 +66,16 @@ public static class Maths
     /// <summary>Smooth, repeatable noise from 0 to 1.</summary>
     public static float Noise(float x, float y)
     {
-        int column = FloorToInt(x), row = FloorToInt(y);
+        int column = FloorToInt(x),
+            row = FloorToInt(y);
         var below = SmoothStep(Hash(column, row), Hash(column + 1, row), x - column);
         var above = SmoothStep(Hash(column, row + 1), Hash(column + 1, row + 1), x - column);
         return SmoothStep(below, above, y - row);
     }
 
     /// <summary>Zero stays zero.</summary>
-    public static Vector3 Normalized(this Vector3 vector) => vector.LengthSquared() > 1e-12f ? Vector3.Normalize(vector) : Vector3.Zero;
+    public static Vector3 Normalized(this Vector3 vector) =>
+        vector.LengthSquared() > 1e-12f ? Vector3.Normalize(vector) : Vector3.Zero;
 
     public static Vector2 Normalized(this Vector2 vector) => vector.WithZ(0).Normalized().XY();
 
@@ -79,7 +84,8 @@ public static class Maths
     public static Vector3 WithZ(this Vector2 vector, float z) => new(vector, z);
 
     /// <summary>The angle between two directions, in degrees.</summary>
-    public static float Angle(Vector3 one, Vector3 other) => MathF.Atan2(Vector3.Cross(one, other).Length(), Vector3.Dot(one, other)) * RadiansToDegrees;
+    public static float Angle(Vector3 one, Vector3 other) =>
+        MathF.Atan2(Vector3.Cross(one, other).Length(), Vector3.Dot(one, other)) * RadiansToDegrees;
 
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis) =>
         Vector3.Dot(axis, Vector3.Cross(from, to)) < 0 ? -Angle(from, to) : Angle(from, to);

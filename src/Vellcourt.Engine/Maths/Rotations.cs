@@ -17,15 +17,17 @@ public static class Rotations
         var axes = Matrix4x4.CreateFromQuaternion(rotation);
         var pitch = MathF.Asin(Math.Clamp(-axes.M32, -1, 1));
         // Looking straight up or down, yaw and roll are the same turn; yaw takes it all.
-        var (yaw, roll) = Math.Abs(axes.M32) < 0.999999f
-            ? (MathF.Atan2(axes.M31, axes.M33), MathF.Atan2(axes.M12, axes.M22))
-            : (MathF.Atan2(-axes.M13, axes.M11), 0);
+        var (yaw, roll) =
+            Math.Abs(axes.M32) < 0.999999f
+                ? (MathF.Atan2(axes.M31, axes.M33), MathF.Atan2(axes.M12, axes.M22))
+                : (MathF.Atan2(-axes.M13, axes.M11), 0);
         return new Vector3(Wrapped(pitch), Wrapped(yaw), Wrapped(roll));
 
         static float Wrapped(float radians) => (radians * Maths.RadiansToDegrees + 360) % 360;
     }
 
-    public static Quaternion About(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis.Normalized(), degrees * Maths.DegreesToRadians);
+    public static Quaternion About(Vector3 axis, float degrees) =>
+        Quaternion.CreateFromAxisAngle(axis.Normalized(), degrees * Maths.DegreesToRadians);
 
     /// <summary>Turns +z to <paramref name="forward"/>, with +y as near to <paramref name="up"/> as can be.</summary>
     public static Quaternion Facing(Vector3 forward, Vector3? up = null)
@@ -35,7 +37,9 @@ public static class Rotations
         if (x == Vector3.Zero)
             return Between(Vector3.UnitZ, z);
         var y = Vector3.Cross(z, x);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
+        return Quaternion.CreateFromRotationMatrix(
+            new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1)
+        );
     }
 
     /// <summary>The shortest turn from one direction to another.</summary>
@@ -48,7 +52,8 @@ public static class Rotations
         return About(Vector3.Cross(from, Math.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY), 180);
     }
 
-    public static float Angle(Quaternion one, Quaternion other) => 2 * MathF.Acos(Math.Min(1, Math.Abs(Quaternion.Dot(one, other)))) * Maths.RadiansToDegrees;
+    public static float Angle(Quaternion one, Quaternion other) =>
+        2 * MathF.Acos(Math.Min(1, Math.Abs(Quaternion.Dot(one, other)))) * Maths.RadiansToDegrees;
 
     public static Vector3 Rotate(this Quaternion rotation, Vector3 vector) => Vector3.Transform(vector, rotation);
 }

@@ -3,7 +3,8 @@ namespace Vellcourt.Engine;
 /// <summary>A rectangle by its lower left corner and its size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public Rect(Vector2 min, Vector2 size) : this(min.X, min.Y, size.X, size.Y) { }
+    public Rect(Vector2 min, Vector2 size)
+        : this(min.X, min.Y, size.X, size.Y) { }
 
     public float Right => X + Width;
     public float Top => Y + Height;
@@ -13,7 +14,8 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public Vector2 Center => Min + Size / 2;
     public bool IsEmpty => Width <= 0 || Height <= 0;
 
-    public static Rect FromCorners(Vector2 one, Vector2 other) => new(Vector2.Min(one, other), Vector2.Abs(other - one));
+    public static Rect FromCorners(Vector2 one, Vector2 other) =>
+        new(Vector2.Min(one, other), Vector2.Abs(other - one));
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Top;
 

@@ -9,7 +9,10 @@ public abstract class Job : Wait
     public override bool IsDone => isDelivered;
 
     /// <summary>What the work threw, if anything.</summary>
-    public Exception? Error => IsDone && !Work.IsCompletedSuccessfully ? Work.Exception?.InnerException ?? new OperationCanceledException() : null;
+    public Exception? Error =>
+        IsDone && !Work.IsCompletedSuccessfully
+            ? Work.Exception?.InnerException ?? new OperationCanceledException()
+            : null;
 
     internal abstract Task Work { get; }
 
@@ -28,7 +31,8 @@ public sealed class Job<T> : Job
     }
 
     /// <summary>The work's value; rethrows what the work threw.</summary>
-    public T Result => IsDone ? work.GetAwaiter().GetResult() : throw new InvalidOperationException("The job is still running.");
+    public T Result =>
+        IsDone ? work.GetAwaiter().GetResult() : throw new InvalidOperationException("The job is still running.");
 
     internal override Task Work => work;
 

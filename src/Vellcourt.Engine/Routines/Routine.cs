@@ -103,7 +103,11 @@ public sealed class Routine : Wait
                 calls.Push(nested);
             else if (call.Current is not Wait { IsDone: true })
             {
-                waitingFor = call.Current is null or Wait ? (Wait?)call.Current : throw new InvalidOperationException($"A routine cannot wait for a {call.Current.GetType().Name}.");
+                waitingFor = call.Current is null or Wait
+                    ? (Wait?)call.Current
+                    : throw new InvalidOperationException(
+                        $"A routine cannot wait for a {call.Current.GetType().Name}."
+                    );
                 pausedInFrame = Time.Frame;
                 return;
             }

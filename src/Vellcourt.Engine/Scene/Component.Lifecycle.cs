@@ -77,20 +77,48 @@ public abstract partial class Component
         {
             switch (hook)
             {
-                case Hook.Update: OnUpdate(); break;
-                case Hook.LateUpdate: OnLateUpdate(); break;
-                case Hook.Animate: OnAnimate(); break;
-                case Hook.FixedStep: OnFixedStep(); break;
-                case Hook.Create: OnCreate(); break;
-                case Hook.Enable: OnEnable(); break;
-                case Hook.Start: OnStart(); break;
-                case Hook.Disable: OnDisable(); break;
-                case Hook.Destroy: OnDestroy(); break;
-                case Hook.Pause: OnPause(flag); break;
-                case Hook.Focus: OnFocus(flag); break;
-                case Hook.Quit: OnQuit(); break;
-                case Hook.ParentChanged: OnParentChanged(); break;
-                case Hook.ChildrenChanged: OnChildrenChanged(); break;
+                case Hook.Update:
+                    OnUpdate();
+                    break;
+                case Hook.LateUpdate:
+                    OnLateUpdate();
+                    break;
+                case Hook.Animate:
+                    OnAnimate();
+                    break;
+                case Hook.FixedStep:
+                    OnFixedStep();
+                    break;
+                case Hook.Create:
+                    OnCreate();
+                    break;
+                case Hook.Enable:
+                    OnEnable();
+                    break;
+                case Hook.Start:
+                    OnStart();
+                    break;
+                case Hook.Disable:
+                    OnDisable();
+                    break;
+                case Hook.Destroy:
+                    OnDestroy();
+                    break;
+                case Hook.Pause:
+                    OnPause(flag);
+                    break;
+                case Hook.Focus:
+                    OnFocus(flag);
+                    break;
+                case Hook.Quit:
+                    OnQuit();
+                    break;
+                case Hook.ParentChanged:
+                    OnParentChanged();
+                    break;
+                case Hook.ChildrenChanged:
+                    OnChildrenChanged();
+                    break;
             }
         }
         catch (Exception exception)

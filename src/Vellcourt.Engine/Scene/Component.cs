@@ -32,13 +32,17 @@ public abstract partial class Component : IDestroyable
     [field: NotCopied]
     public bool IsDestroyed { get; private set; }
 
-    public T? Get<T>() where T : class => SceneObject.Get<T>();
+    public T? Get<T>()
+        where T : class => SceneObject.Get<T>();
 
-    public T? GetInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetInChildren<T>(includeInactive);
+    public T? GetInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetInChildren<T>(includeInactive);
 
-    public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetAllInChildren<T>(includeInactive);
+    public List<T> GetAllInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetAllInChildren<T>(includeInactive);
 
-    public T? GetInParent<T>() where T : class => SceneObject.GetInParent<T>();
+    public T? GetInParent<T>()
+        where T : class => SceneObject.GetInParent<T>();
 
     /// <summary>Activates or deactivates this component's whole object.</summary>
     public void SetActive(bool active) => SceneObject.SetActive(active);

@@ -11,8 +11,10 @@ public interface IDestroyable
 public static class Existence
 {
     /// <summary>The one test for "is there": neither null nor destroyed.</summary>
-    public static bool Exists([NotNullWhen(true)] this object? thing) => thing is not (null or IDestroyable { IsDestroyed: true });
+    public static bool Exists([NotNullWhen(true)] this object? thing) =>
+        thing is not (null or IDestroyable { IsDestroyed: true });
 
     /// <summary>Turns a destroyed thing into null, for use with <c>?.</c> and <c>??</c>.</summary>
-    public static T? IfExists<T>(this T? thing) where T : class => thing.Exists() ? thing : null;
+    public static T? IfExists<T>(this T? thing)
+        where T : class => thing.Exists() ? thing : null;
 }

@@ -33,7 +33,10 @@ static class Overrides
             return hooks;
         foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
         {
-            if (method.DeclaringType != typeof(Component) && method.GetBaseDefinition().DeclaringType == typeof(Component))
+            if (
+                method.DeclaringType != typeof(Component)
+                && method.GetBaseDefinition().DeclaringType == typeof(Component)
+            )
                 hooks |= Enum.Parse<Hook>(method.Name["On".Length..]);
         }
         return known[type] = hooks;

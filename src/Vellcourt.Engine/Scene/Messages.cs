@@ -5,7 +5,8 @@ namespace Vellcourt.Engine;
 /// <summary>Calls component methods by name, for data that names its receiver: animation events and tween ends.</summary>
 static class Messages
 {
-    const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     static readonly Dictionary<(Type Receiver, string Method, Type? Argument), MethodInfo?> methods = [];
 
@@ -30,7 +31,9 @@ static class Messages
         if (type is null || type == typeof(Component))
             return null;
         var named = type.GetMethods(Declared).Where(method => method.Name == name).ToList();
-        return named.Find(method => method.GetParameters() is [var only] && only.ParameterType.IsAssignableFrom(argument))
+        return named.Find(method =>
+                method.GetParameters() is [var only] && only.ParameterType.IsAssignableFrom(argument)
+            )
             ?? named.Find(method => method.GetParameters().Length == 0)
             ?? Find(type.BaseType, name, argument);
     }

@@ -33,10 +33,14 @@ sealed class SceneIndex
 
     public void Remove(Component component) => byType.GetValueOrDefault(component.GetType())?.Remove(component);
 
-    public IEnumerable<SceneObject> Named(string name) => byName.TryGetValue(name, out var set) ? set.OrderBy(member => member.Serial) : [];
+    public IEnumerable<SceneObject> Named(string name) =>
+        byName.TryGetValue(name, out var set) ? set.OrderBy(member => member.Serial) : [];
 
     public IEnumerable<Component> OfType(Type type) =>
-        byType.Where(entry => type.IsAssignableFrom(entry.Key)).SelectMany(entry => entry.Value).OrderBy(component => component.Serial);
+        byType
+            .Where(entry => type.IsAssignableFrom(entry.Key))
+            .SelectMany(entry => entry.Value)
+            .OrderBy(component => component.Serial);
 
     void Unname(SceneObject member, string name)
     {
@@ -44,6 +48,6 @@ sealed class SceneIndex
             byName.Remove(name);
     }
 
-    static HashSet<TValue> Bucket<TKey, TValue>(Dictionary<TKey, HashSet<TValue>> buckets, TKey key) where TKey : notnull =>
-        CollectionsMarshal.GetValueRefOrAddDefault(buckets, key, out _) ??= [];
+    static HashSet<TValue> Bucket<TKey, TValue>(Dictionary<TKey, HashSet<TValue>> buckets, TKey key)
+        where TKey : notnull => CollectionsMarshal.GetValueRefOrAddDefault(buckets, key, out _) ??= [];
 }

@@ -3,7 +3,8 @@ namespace Vellcourt.Engine;
 public sealed partial class SceneObject
 {
     /// <summary>The first component that is a <typeparamref name="T"/>, which may be an interface.</summary>
-    public T? Get<T>() where T : class
+    public T? Get<T>()
+        where T : class
     {
         foreach (var component in components)
         {
@@ -15,10 +16,12 @@ public sealed partial class SceneObject
 
     public Component? Get(Type type) => components.Find(type.IsInstanceOfType);
 
-    public List<T> GetAll<T>() where T : class => [.. components.OfType<T>()];
+    public List<T> GetAll<T>()
+        where T : class => [.. components.OfType<T>()];
 
     /// <summary>Searches this object first, then its descendants depth first.</summary>
-    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetInChildren<T>(bool includeInactive = false)
+        where T : class
     {
         if (Get<T>() is { } own)
             return own;
@@ -31,11 +34,12 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class =>
-        [.. SelfAndDescendants(includeInactive).SelectMany(member => member.components).OfType<T>()];
+    public List<T> GetAllInChildren<T>(bool includeInactive = false)
+        where T : class => [.. SelfAndDescendants(includeInactive).SelectMany(member => member.components).OfType<T>()];
 
     /// <summary>Searches this object first, then those above it.</summary>
-    public T? GetInParent<T>() where T : class => Get<T>() ?? Parent?.GetInParent<T>();
+    public T? GetInParent<T>()
+        where T : class => Get<T>() ?? Parent?.GetInParent<T>();
 
     /// <summary>The descendant, active or not, at a path of names such as "Panel/Title".</summary>
     public SceneObject? Find(ReadOnlySpan<char> path)

@@ -8,10 +8,12 @@ public sealed partial class SceneObject : IDestroyable
     List<Routine>? routines;
     bool isBeingDestroyed;
 
-    public SceneObject(string name, Transform? parent = null) : this(name, parent, new Transform()) { }
+    public SceneObject(string name, Transform? parent = null)
+        : this(name, parent, new Transform()) { }
 
     /// <summary>Makes an object with a special kind of transform, such as a layout rectangle.</summary>
-    public SceneObject(string name, Transform? parent, Transform transform) : this(name, transform, Templates.IsBuilding)
+    public SceneObject(string name, Transform? parent, Transform transform)
+        : this(name, transform, Templates.IsBuilding)
     {
         Layer = parent?.SceneObject.Layer ?? 0;
         transform.SetParent(parent);
@@ -77,12 +79,14 @@ public sealed partial class SceneObject : IDestroyable
         SyncActive();
     }
 
-    public T Add<T>() where T : Component, new() => Add(new T());
+    public T Add<T>()
+        where T : Component, new() => Add(new T());
 
     public Component Add(Type type) => Add((Component)Activator.CreateInstance(type)!);
 
     /// <summary>Adds a component whose fields are already set; its creation hook runs before the call returns.</summary>
-    public T Add<T>(T component) where T : Component
+    public T Add<T>(T component)
+        where T : Component
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         if (component.SceneObject is not null)
@@ -92,7 +96,8 @@ public sealed partial class SceneObject : IDestroyable
         return component;
     }
 
-    public T GetOrAdd<T>() where T : Component, new() => Get<T>() ?? Add<T>();
+    public T GetOrAdd<T>()
+        where T : Component, new() => Get<T>() ?? Add<T>();
 
     /// <summary>Lets this object's whole tree outlive scene loads.</summary>
     public void KeepAcrossScenes() => Transform.Root.SceneObject.Scene = null;

@@ -85,22 +85,29 @@ public static class Scenes
     }
 
     /// <summary>The oldest component that is a <typeparamref name="T"/>, which may be an interface.</summary>
-    public static T? Find<T>(bool includeInactive = false) where T : class => Find(typeof(T), includeInactive) as T;
+    public static T? Find<T>(bool includeInactive = false)
+        where T : class => Find(typeof(T), includeInactive) as T;
 
-    public static Component? Find(Type type, bool includeInactive = false) => Search(type, includeInactive).FirstOrDefault();
+    public static Component? Find(Type type, bool includeInactive = false) =>
+        Search(type, includeInactive).FirstOrDefault();
 
-    public static List<T> FindAll<T>(bool includeInactive = false) where T : class => [.. Search(typeof(T), includeInactive).Cast<T>()];
+    public static List<T> FindAll<T>(bool includeInactive = false)
+        where T : class => [.. Search(typeof(T), includeInactive).Cast<T>()];
 
     /// <summary>The oldest object with this name, or whose path ends in these names; a leading slash means "from a root".</summary>
     public static SceneObject? Find(string path, bool includeInactive = false) =>
-        Index.Named(path[(path.LastIndexOf('/') + 1)..])
+        Index
+            .Named(path[(path.LastIndexOf('/') + 1)..])
             .FirstOrDefault(member => (includeInactive || member.IsActive) && IsAt(member, path));
 
-    public static List<SceneObject> FindTagged(string tag) => [.. Index.Objects.Where(member => member.IsActive && member.Tag == tag)];
+    public static List<SceneObject> FindTagged(string tag) =>
+        [.. Index.Objects.Where(member => member.IsActive && member.Tag == tag)];
 
     static IEnumerable<Component> Search(Type type, bool includeInactive) =>
         Index.OfType(type).Where(component => includeInactive || component.SceneObject.IsActive);
 
     static bool IsAt(SceneObject member, string path) =>
-        path.StartsWith('/') ? member.Path == path[1..] : $"/{member.Path}".EndsWith($"/{path}", StringComparison.Ordinal);
+        path.StartsWith('/')
+            ? member.Path == path[1..]
+            : $"/{member.Path}".EndsWith($"/{path}", StringComparison.Ordinal);
 }

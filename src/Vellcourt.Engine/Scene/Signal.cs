@@ -4,7 +4,8 @@ namespace Vellcourt.Engine;
 /// An event of a control. Listeners added while a template is built are its wiring: copies inherit them and
 /// <see cref="Clear"/> spares them. Later listeners belong to that one instance.
 /// </summary>
-public abstract class SignalBase<TListener> where TListener : Delegate
+public abstract class SignalBase<TListener>
+    where TListener : Delegate
 {
     protected TListener? Wired { get; private set; }
 

@@ -144,7 +144,10 @@ public class Transform : Component
     {
         if (parent == Parent || IsDestroyed)
             return;
-        if (parent is not null && (parent.IsDestroyed || parent.IsUnder(this) || parent.SceneObject.IsTemplate != SceneObject.IsTemplate))
+        if (
+            parent is not null
+            && (parent.IsDestroyed || parent.IsUnder(this) || parent.SceneObject.IsTemplate != SceneObject.IsTemplate)
+        )
             throw new InvalidOperationException($"'{SceneObject}' cannot become a child of '{parent.SceneObject}'.");
 
         var (position, rotation, scale) = keepWorldPose ? (Position, Rotation, WorldScale) : default;

@@ -17,7 +17,8 @@ enum CopyKind
 /// <summary>How values of one type are copied, worked out once.</summary>
 sealed class CopyPlan
 {
-    const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     static readonly Dictionary<Type, CopyPlan> plans = [];
 
@@ -33,7 +34,8 @@ sealed class CopyPlan
         Kind = KindOf(type);
         hasConstructor = type.IsValueType || type.GetConstructor(Declared, Type.EmptyTypes) is not null;
         comparer = Kind is CopyKind.Dictionary or CopyKind.Set ? type.GetProperty("Comparer") : null;
-        HasPlainItems = (type.GetElementType() ?? type.GenericTypeArguments.FirstOrDefault()) is { } item && IsPlain(item);
+        HasPlainItems =
+            (type.GetElementType() ?? type.GenericTypeArguments.FirstOrDefault()) is { } item && IsPlain(item);
     }
 
     delegate void Filler(object original, object copy, GraphCopier copier);
@@ -42,16 +44,20 @@ sealed class CopyPlan
 
     public bool HasPlainItems { get; }
 
-    public static CopyPlan For(Type type) => plans.TryGetValue(type, out var plan) ? plan : plans[type] = new CopyPlan(type);
+    public static CopyPlan For(Type type) =>
+        plans.TryGetValue(type, out var plan) ? plan : plans[type] = new CopyPlan(type);
 
-    public static IEnumerable<FieldInfo> FieldsOf(Type? type) => type is null ? [] : type.GetFields(Declared).Concat(FieldsOf(type.BaseType));
+    public static IEnumerable<FieldInfo> FieldsOf(Type? type) =>
+        type is null ? [] : type.GetFields(Declared).Concat(FieldsOf(type.BaseType));
 
     /// <summary>An empty value of the original's type.</summary>
     public object Create(object original)
     {
         if (comparer is not null)
             return Activator.CreateInstance(type, comparer.GetValue(original))!;
-        return hasConstructor ? Activator.CreateInstance(type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(type);
+        return hasConstructor
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : RuntimeHelpers.GetUninitializedObject(type);
     }
 
     /// <summary>
@@ -79,16 +85,26 @@ sealed class CopyPlan
             return CopyKind.Set;
         if (type.IsDefined(typeof(SharedAttribute)) || IsPlain(type))
             return CopyKind.Shared;
-        return type.IsValueType || type.IsAssignableTo(typeof(IEnumerable)) || !IsLibrary(type) || type == typeof(System.Text.StringBuilder) ? CopyKind.Fields : CopyKind.Shared;
+        return
+            type.IsValueType
+            || type.IsAssignableTo(typeof(IEnumerable))
+            || !IsLibrary(type)
+            || type == typeof(System.Text.StringBuilder)
+            ? CopyKind.Fields
+            : CopyKind.Shared;
     }
 
     /// <summary>A library's objects (types, comparers, streams, native handles) are not ours to take apart.</summary>
     static bool IsLibrary(Type type) =>
-        type.Assembly != typeof(CopyPlan).Assembly && !type.Assembly.GetReferencedAssemblies().Any(name => name.Name == typeof(CopyPlan).Assembly.GetName().Name);
+        type.Assembly != typeof(CopyPlan).Assembly
+        && !type.Assembly.GetReferencedAssemblies().Any(name => name.Name == typeof(CopyPlan).Assembly.GetName().Name);
 
     /// <summary>Assignment alone copies such a value.</summary>
     static bool IsPlain(Type type) =>
-        type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string)
+        type.IsPrimitive
+        || type.IsEnum
+        || type.IsPointer
+        || type == typeof(string)
         || (type.IsValueType && FieldsOf(type).All(field => IsPlain(field.FieldType)));
 
     static bool IsTemplateState(FieldInfo field)
@@ -96,15 +112,24 @@ sealed class CopyPlan
         if (field.DeclaringType!.Assembly == typeof(CopyPlan).Assembly || field.IsDefined(typeof(CopiedAttribute)))
             return true;
         if (field.Name.StartsWith('<'))
-            return field.DeclaringType.GetProperty(field.Name[1..field.Name.IndexOf('>')], Declared)?.SetMethod is { IsPublic: true } or { IsAssembly: true }
-                || field.FieldType.BaseType is { IsGenericType: true } signal && signal.GetGenericTypeDefinition() == typeof(SignalBase<>);
+            return field.DeclaringType.GetProperty(field.Name[1..field.Name.IndexOf('>')], Declared)?.SetMethod
+                    is { IsPublic: true }
+                        or { IsAssembly: true }
+                || field.FieldType.BaseType is { IsGenericType: true } signal
+                    && signal.GetGenericTypeDefinition() == typeof(SignalBase<>);
         return field.IsPublic || field.IsAssembly;
     }
 
     /// <summary>Emitted code, because reflection would box every number and expression trees cannot set readonly fields.</summary>
     Filler Compile(IEnumerable<FieldInfo> fields)
     {
-        var method = new DynamicMethod($"Copy{type.Name}", null, [typeof(object), typeof(object), typeof(GraphCopier)], typeof(CopyPlan).Module, skipVisibility: true);
+        var method = new DynamicMethod(
+            $"Copy{type.Name}",
+            null,
+            [typeof(object), typeof(object), typeof(GraphCopier)],
+            typeof(CopyPlan).Module,
+            skipVisibility: true
+        );
         var il = method.GetILGenerator();
         var asInstance = type.IsValueType ? OpCodes.Unbox : OpCodes.Castclass;
         foreach (var field in fields.Where(field => !field.IsDefined(typeof(NotCopiedAttribute))))

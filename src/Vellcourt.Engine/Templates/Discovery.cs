@@ -5,9 +5,11 @@ namespace Vellcourt.Engine;
 /// <summary>Finds what registers itself by attribute, so that no central list has to name it.</summary>
 public static class Discovery
 {
-    const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    const BindingFlags AnyStatic =
+        BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static IEnumerable<(MethodInfo Method, TMark Mark)> MethodsMarked<TMark>(this Assembly assembly) where TMark : Attribute =>
+    public static IEnumerable<(MethodInfo Method, TMark Mark)> MethodsMarked<TMark>(this Assembly assembly)
+        where TMark : Attribute =>
         from type in assembly.GetTypes()
         from method in type.GetMethods(AnyStatic)
         where method.IsDefined(typeof(TMark), inherit: false)

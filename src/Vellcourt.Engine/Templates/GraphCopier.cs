@@ -16,7 +16,8 @@ sealed class GraphCopier(bool asTemplate, string? checkedTemplate)
     public static SceneObject Copy(SceneObject root, bool asTemplate) => new GraphCopier(asTemplate, null).Run(root);
 
     /// <summary>A closure would keep pointing at the template from every copy. A trial copy meets each one.</summary>
-    public static void RejectClosures(SceneObject root, string path) => new GraphCopier(asTemplate: true, path).Run(root);
+    public static void RejectClosures(SceneObject root, string path) =>
+        new GraphCopier(asTemplate: true, path).Run(root);
 
     /// <summary>The value that the copy holds where the original holds <paramref name="value"/>.</summary>
     public object? Map(object? value)
@@ -85,11 +86,15 @@ sealed class GraphCopier(bool asTemplate, string? checkedTemplate)
         if (target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
         {
             if (checkedTemplate is not null && CopyPlan.FieldsOf(target.GetType()).Any())
-                throw new InvalidOperationException($"The template '{checkedTemplate}' holds the closure {callback.Method.Name} in {current}. Use a method group.");
+                throw new InvalidOperationException(
+                    $"The template '{checkedTemplate}' holds the closure {callback.Method.Name} in {current}. Use a method group."
+                );
             return callback;
         }
         // A listener outside the tree stays who it is; only a template owns every plain object that it can reach.
-        var aimed = current is { SceneObject.IsTemplate: true } ? Map(target) : copies.GetValueOrDefault(target, target);
+        var aimed = current is { SceneObject.IsTemplate: true }
+            ? Map(target)
+            : copies.GetValueOrDefault(target, target);
         return aimed == target ? callback : Delegate.CreateDelegate(callback.GetType(), aimed, callback.Method);
     }
 
@@ -134,7 +139,8 @@ sealed class GraphCopier(bool asTemplate, string? checkedTemplate)
         return copy;
     }
 
-    T Remember<T>(object original, T copy) where T : class
+    T Remember<T>(object original, T copy)
+        where T : class
     {
         copies[original] = copy;
         return copy;

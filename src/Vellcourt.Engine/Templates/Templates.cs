@@ -21,10 +21,17 @@ public static class Templates
         if (!scanned.Add(assembly))
             return;
         foreach (var (method, mark) in assembly.MethodsMarked<TemplateAttribute>())
-            Register(new TemplateEntry(mark.Path, arguments => method.CallStatic<SceneObject>(arguments ?? mark.Arguments), mark));
+            Register(
+                new TemplateEntry(
+                    mark.Path,
+                    arguments => method.CallStatic<SceneObject>(arguments ?? mark.Arguments),
+                    mark
+                )
+            );
     }
 
-    public static void Register(string path, Func<SceneObject> build) => Register(new TemplateEntry(path, _ => build(), null));
+    public static void Register(string path, Func<SceneObject> build) =>
+        Register(new TemplateEntry(path, _ => build(), null));
 
     public static bool Has(string path) => entries.ContainsKey(path);
 
@@ -33,7 +40,8 @@ public static class Templates
     public static SceneObject Get(string path) => Entry(path).Shared;
 
     /// <summary>The component of a template's root, as a field that names a template usually wants it.</summary>
-    public static T Get<T>(string path) where T : class =>
+    public static T Get<T>(string path)
+        where T : class =>
         Get(path).Get<T>() ?? throw new InvalidOperationException($"The template '{path}' has no {typeof(T).Name}.");
 
     /// <summary>Builds a separate inert graph from a registered template, with other arguments than its own.</summary>
@@ -63,7 +71,12 @@ public static class Templates
         Activate(Copy(original, parent));
 
     /// <summary>Copies an object to a pose in the world; its creation hooks already see that pose.</summary>
-    public static SceneObject Instantiate(this SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public static SceneObject Instantiate(
+        this SceneObject original,
+        Vector3 position,
+        Quaternion rotation,
+        Transform? parent = null
+    )
     {
         var copy = Copy(original, parent);
         copy.Transform.Position = position;
@@ -72,10 +85,12 @@ public static class Templates
     }
 
     /// <summary>Copies a component's whole object and returns the component's counterpart.</summary>
-    public static T Instantiate<T>(this T original, Transform? parent = null) where T : Component
+    public static T Instantiate<T>(this T original, Transform? parent = null)
+        where T : Component
     {
         var copy = Copy(original.SceneObject, parent);
-        var counterpart = (T)copy.Components[original.SceneObject.Components.TakeWhile(other => other != original).Count()];
+        var counterpart = (T)
+            copy.Components[original.SceneObject.Components.TakeWhile(other => other != original).Count()];
         Activate(copy);
         return counterpart;
     }
@@ -93,7 +108,8 @@ public static class Templates
             throw new InvalidOperationException($"The template '{entry.Path}' is registered twice.");
     }
 
-    static TemplateEntry Entry(string path) => entries.GetValueOrDefault(path) ?? throw new KeyNotFoundException($"There is no template '{path}'.");
+    static TemplateEntry Entry(string path) =>
+        entries.GetValueOrDefault(path) ?? throw new KeyNotFoundException($"There is no template '{path}'.");
 
     static SceneObject Copy(SceneObject original, Transform? parent)
     {
