@@ -1,0 +1,148 @@
+namespace Vellcourt.Engine.Graphics;
+
+public enum CameraClear
+{
+    Color,
+    Depth,
+    Nothing,
+}
+
+/// <summary>
+/// A view along its transform's z axis. Screen points are in the units of <see cref="Display"/>, from the bottom left;
+/// viewport points run from 0 to 1 across the camera's own rectangle; the z of both is the distance in front.
+/// </summary>
+public sealed class Camera : Component
+{
+    static readonly List<Camera> all = [];
+
+    /// <summary>Cameras are drawn from the lowest depth up.</summary>
+    public float Depth;
+
+    /// <summary>The share of the screen or target that it draws into. It may reach over the edges.</summary>
+    public Rect Viewport = new(0, 0, 1, 1);
+
+    public int LayerMask = ~0;
+    public RenderTarget? Target;
+    public CameraClear Clear;
+    public Color Background = new(0.027f, 0.047f, 0.114f, 1);
+
+    /// <summary>The vertical angle of view.</summary>
+    public float FieldOfView = 60;
+
+    public bool Orthographic;
+
+    /// <summary>Half the height that an orthographic camera sees.</summary>
+    public float OrthographicSize = 5;
+
+    public float Near = 0.3f;
+    public float Far = 1000;
+
+    /// <summary>How much the corners darken, from 0 to 1.</summary>
+    public float Vignette;
+
+    /// <summary>A wash laid over the finished picture, as strong as its alpha.</summary>
+    public Color Wash;
+
+    /// <summary>How far the finished picture is blurred, in thousandths of its height.</summary>
+    public float Blur;
+
+    /// <summary>Raised only when a picture is really made, so nothing that matters to play may hang on them.</summary>
+    public event Action? Drawing,
+        Drawn;
+
+    /// <summary>The enabled cameras, oldest first.</summary>
+    public static IReadOnlyList<Camera> All => all;
+
+    /// <summary>The camera under all the others on the screen.</summary>
+    public static Camera? Main => all.Where(camera => camera.Target is null).MinBy(camera => camera.Depth);
+
+    internal static List<Camera> Requested { get; } = [];
+
+    public Rect PixelRect
+    {
+        get
+        {
+            var size = Target is { } target ? new Vector2(target.Width, target.Height) : ScreenSize;
+            return new Rect(Viewport.X * size.X, Viewport.Y * size.Y, Viewport.Width * size.X, Viewport.Height * size.Y);
+        }
+    }
+
+    public float Aspect => PixelRect.Width / MathF.Max(PixelRect.Height, 1e-3f);
+
+    /// <summary>World space to camera space. The transform's scale plays no part.</summary>
+    public Matrix4x4 View =>
+        Matrix4x4.CreateTranslation(-Transform.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+
+    public Matrix4x4 Projection
+    {
+        get
+        {
+            var halfHeight = HalfHeightAt(1);
+            var projection = new Matrix4x4 { M11 = 1 / (halfHeight * Aspect), M22 = 1 / halfHeight };
+            var range = Far - Near;
+            return Orthographic
+                ? projection with { M33 = 2 / range, M43 = -(Far + Near) / range, M44 = 1 }
+                : projection with { M33 = (Far + Near) / range, M43 = -2 * Far * Near / range, M34 = 1 };
+        }
+    }
+
+    static Vector2 ScreenSize => new(Display.Width, Display.Height);
+
+    public bool Sees(int layer) => (LayerMask & (1 << layer)) != 0;
+
+    /// <summary>Has the camera drawn in the next picture even though it is switched off.</summary>
+    public void DrawOnce()
+    {
+        Requested.RemoveAll(camera => camera == this || !camera.Exists());
+        Requested.Add(this);
+    }
+
+    /// <summary>Half the height that is in view at a distance.</summary>
+    public float HalfHeightAt(float distance) =>
+        Orthographic ? OrthographicSize : distance * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2);
+
+    public Vector3 WorldToViewport(Vector3 point)
+    {
+        var seen = Vector3.Transform(point, View);
+        var height = 2 * HalfHeightAt(seen.Z == 0 ? 1e-6f : seen.Z);
+        return new Vector3(0.5f + seen.X / (height * Aspect), 0.5f + seen.Y / height, seen.Z);
+    }
+
+    public Vector3 ViewportToWorld(Vector3 point)
+    {
+        var height = 2 * HalfHeightAt(point.Z);
+        var seen = new Vector3((point.X - 0.5f) * height * Aspect, (point.Y - 0.5f) * height, point.Z);
+        return Transform.Position + Vector3.Transform(seen, Transform.Rotation);
+    }
+
+    public Vector3 ViewportToScreen(Vector3 point)
+    {
+        var rect = PixelRect;
+        return new Vector3(rect.X + point.X * rect.Width, rect.Y + point.Y * rect.Height, point.Z);
+    }
+
+    public Vector3 ScreenToViewport(Vector3 point)
+    {
+        var rect = PixelRect;
+        return new Vector3((point.X - rect.X) / rect.Width, (point.Y - rect.Y) / rect.Height, point.Z);
+    }
+
+    public Vector3 WorldToScreen(Vector3 point) => ViewportToScreen(WorldToViewport(point));
+
+    public Vector3 ScreenToWorld(Vector3 point) => ViewportToWorld(ScreenToViewport(point));
+
+    public Ray ScreenToRay(Vector2 point)
+    {
+        var start = ScreenToWorld(new Vector3(point, Near));
+        return new Ray(start, Vector3.Normalize(ScreenToWorld(new Vector3(point, Near + 10)) - start));
+    }
+
+    internal void RaiseDrawing() => Drawing?.Invoke();
+
+    internal void RaiseDrawn() => Drawn?.Invoke();
+
+    protected override void OnEnable() => all.Add(this);
+
+    protected override void OnDisable() => all.Remove(this);
+}

@@ -1,0 +1,87 @@
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>The card's copy of a <see cref="Texture"/>.</summary>
+internal sealed class DeviceTexture : IDisposable
+{
+    const TextureTarget Flat = TextureTarget.Texture2D;
+
+    readonly GraphicsDevice device;
+    readonly GL gl;
+    readonly uint handle;
+    (bool Smooth, bool Repeats, bool Mipmaps)? sampling;
+    Framebuffer? framebuffer;
+
+    public unsafe DeviceTexture(GraphicsDevice device, Texture texture)
+    {
+        (this.device, gl) = (device, device.Gl);
+        handle = gl.GenTexture();
+        gl.BindTexture(Flat, handle);
+        var coverage = texture.Format == TextureFormat.Alpha;
+        gl.TexImage2D(
+            Flat,
+            0,
+            coverage ? InternalFormat.R8 : InternalFormat.Rgba8,
+            (uint)texture.Width,
+            (uint)texture.Height,
+            0,
+            FormatOf(texture),
+            PixelType.UnsignedByte,
+            null
+        );
+        if (coverage)
+        {
+            Set(TextureParameterName.TextureSwizzleG, GLEnum.Red);
+            Set(TextureParameterName.TextureSwizzleB, GLEnum.Red);
+            Set(TextureParameterName.TextureSwizzleA, GLEnum.Red);
+        }
+        texture.ChangedRows = (0, texture.Height);
+        device.LiveObjects++;
+    }
+
+    public Framebuffer FramebufferOf(RenderTarget target) =>
+        framebuffer ??= new Framebuffer(device, target.Width, target.Height, texture: handle);
+
+    /// <summary>Binds it to the active unit and brings it up to date.</summary>
+    public void Bind(Texture texture)
+    {
+        gl.BindTexture(Flat, handle);
+        var mipmaps = texture.Mipmaps && texture is not RenderTarget;
+        var (top, bottom) = texture.ChangedRows;
+        if (top >= bottom && sampling == (texture.Smooth, texture.Repeats, mipmaps))
+            return;
+
+        if (top < bottom)
+            Upload(texture, top, bottom);
+        if (mipmaps)
+            gl.GenerateMipmap(Flat);
+        var filter = texture.Smooth ? GLEnum.Linear : GLEnum.Nearest;
+        var wrap = texture.Repeats ? GLEnum.Repeat : GLEnum.ClampToEdge;
+        Set(TextureParameterName.TextureMinFilter, mipmaps ? GLEnum.LinearMipmapNearest : filter);
+        Set(TextureParameterName.TextureMagFilter, filter);
+        Set(TextureParameterName.TextureWrapS, wrap);
+        Set(TextureParameterName.TextureWrapT, wrap);
+        sampling = (texture.Smooth, texture.Repeats, mipmaps);
+    }
+
+    public void Dispose()
+    {
+        framebuffer?.Dispose();
+        gl.DeleteTexture(handle);
+        device.LiveObjects--;
+    }
+
+    static PixelFormat FormatOf(Texture texture) =>
+        texture.Format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
+
+    void Upload(Texture texture, int top, int bottom)
+    {
+        var rows = texture.Pixels[(top * texture.Width * texture.BytesPerTexel)..];
+        var (width, height) = ((uint)texture.Width, (uint)(bottom - top));
+        gl.TexSubImage2D(Flat, 0, 0, top, width, height, FormatOf(texture), PixelType.UnsignedByte, rows);
+        texture.ChangedRows = default;
+    }
+
+    void Set(TextureParameterName name, GLEnum value) => gl.TexParameter(Flat, name, (int)value);
+}

@@ -1,0 +1,59 @@
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>Somewhere to draw, with depth and stencil: into a texture, or into storage of its own.</summary>
+internal sealed class Framebuffer : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly List<uint> storage = [];
+
+    public Framebuffer(GraphicsDevice device, int width, int height, int samples = 0, uint texture = 0)
+    {
+        (this.device, Width, Height, Samples) = (device, width, height, samples);
+        var gl = device.Gl;
+        Handle = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Handle);
+        if (texture != 0)
+            gl.FramebufferTexture(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, texture, 0);
+        else
+            Attach(FramebufferAttachment.ColorAttachment0, InternalFormat.Rgba8);
+        Attach(FramebufferAttachment.DepthStencilAttachment, InternalFormat.Depth24Stencil8);
+        device.LiveObjects += 1 + storage.Count;
+    }
+
+    public uint Handle { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public int Samples { get; }
+
+    /// <summary>Copies the colours into a rectangle of another framebuffer; 0 is the window.</summary>
+    public void CopyTo(uint destination, int x, int y, int width, int height)
+    {
+        var gl = device.Gl;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, Handle);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, destination);
+        var filter = width == Width && height == Height ? BlitFramebufferFilter.Nearest : BlitFramebufferFilter.Linear;
+        gl.BlitFramebuffer(0, 0, Width, Height, x, y, x + width, y + height, ClearBufferMask.ColorBufferBit, filter);
+    }
+
+    public void CopyTo(Framebuffer other) => CopyTo(other.Handle, 0, 0, other.Width, other.Height);
+
+    public void Dispose()
+    {
+        device.Gl.DeleteFramebuffer(Handle);
+        storage.ForEach(device.Gl.DeleteRenderbuffer);
+        device.LiveObjects -= 1 + storage.Count;
+    }
+
+    void Attach(FramebufferAttachment attachment, InternalFormat format)
+    {
+        const RenderbufferTarget kind = RenderbufferTarget.Renderbuffer;
+        var gl = device.Gl;
+        var buffer = gl.GenRenderbuffer();
+        gl.BindRenderbuffer(kind, buffer);
+        gl.RenderbufferStorageMultisample(kind, (uint)Samples, format, (uint)Width, (uint)Height);
+        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, attachment, kind, buffer);
+        storage.Add(buffer);
+    }
+}

@@ -1,0 +1,151 @@
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>
+/// The OpenGL context and everything that lives in it. Textures and meshes are copied to the card when first drawn;
+/// the copy is freed once its asset is destroyed or collected.
+/// </summary>
+internal sealed class GraphicsDevice : IDisposable
+{
+    readonly Dictionary<ShaderSource, ShaderProgram> programs = [];
+    readonly Dictionary<VertexLayout, GeometryBuffer> streams = [];
+    readonly Residents<Texture, DeviceTexture> textures = new();
+    readonly Residents<Mesh, GeometryBuffer> meshes = new();
+    ShaderProgram? program;
+    BlendMode? blend;
+
+    public GraphicsDevice(Func<string, nint> getProcAddress)
+    {
+        Gl = GL.GetApi(getProcAddress);
+        Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        Gl.DepthFunc(DepthFunction.Lequal);
+    }
+
+    public GL Gl { get; }
+    public int LiveObjects { get; set; }
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    public void BeginFrame() => (DrawCalls, Triangles) = (0, 0);
+
+    public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
+
+    public ShaderProgram Use(ShaderSource source)
+    {
+        if (!programs.TryGetValue(source, out var wanted))
+            programs[source] = wanted = new ShaderProgram(this, source);
+        if (wanted != program)
+            Gl.UseProgram(wanted.Handle);
+        return program = wanted;
+    }
+
+    /// <summary>Binds a texture; an absent one is plain white.</summary>
+    public void Bind(Texture? texture, int unit = 0)
+    {
+        Gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        Prepare(texture.Exists() ? texture : Texture.White);
+    }
+
+    public Framebuffer FramebufferOf(RenderTarget target) => Prepare(target).FramebufferOf(target);
+
+    public GeometryBuffer BufferOf(Mesh mesh)
+    {
+        var buffer = meshes.Find(mesh) ?? meshes.Add(mesh, new GeometryBuffer(this, MeshVertex.Layout));
+        if (buffer.Version != mesh.Version)
+        {
+            buffer.Upload(mesh.Vertices, mesh.Indices);
+            buffer.Version = mesh.Version;
+        }
+        return buffer;
+    }
+
+    /// <summary>Uploads geometry that lasts until the next call with the same layout.</summary>
+    public GeometryBuffer Upload<TVertex>(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<int> indices, VertexLayout layout)
+        where TVertex : unmanaged
+    {
+        if (!streams.TryGetValue(layout, out var buffer))
+            streams[layout] = buffer = new GeometryBuffer(this, layout);
+        buffer.Upload(vertices, indices, everyFrame: true);
+        return buffer;
+    }
+
+    /// <summary>Draws geometry that is not kept, with the program in use.</summary>
+    public void Stream<TVertex>(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<int> indices, VertexLayout layout)
+        where TVertex : unmanaged
+    {
+        if (!indices.IsEmpty)
+            Upload(vertices, indices, layout).Draw(0, indices.Length);
+    }
+
+    /// <summary>Every mode expects premultiplied colour from the shader.</summary>
+    public void SetBlend(BlendMode mode)
+    {
+        if (blend == mode)
+            return;
+        blend = mode;
+        Switch(EnableCap.Blend, mode != BlendMode.Opaque);
+        Gl.BlendFuncSeparate(
+            mode == BlendMode.Multiply ? BlendingFactor.DstColor : BlendingFactor.One,
+            mode == BlendMode.Additive ? BlendingFactor.One : BlendingFactor.OneMinusSrcAlpha,
+            mode == BlendMode.Alpha ? BlendingFactor.One : BlendingFactor.Zero,
+            mode == BlendMode.Alpha ? BlendingFactor.OneMinusSrcAlpha : BlendingFactor.One
+        );
+    }
+
+    public void SetDepth(bool test, bool write)
+    {
+        Switch(EnableCap.DepthTest, test);
+        Gl.DepthMask(write);
+    }
+
+    public void SetCulling(bool cullBacks, bool mirrored = false)
+    {
+        Switch(EnableCap.CullFace, cullBacks);
+        Gl.FrontFace(mirrored ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+    }
+
+    public void Switch(EnableCap capability, bool on)
+    {
+        if (on)
+            Gl.Enable(capability);
+        else
+            Gl.Disable(capability);
+    }
+
+    /// <summary>Clears depth and stencil, and the colours too if one is given.</summary>
+    public void Clear(Vector4? color)
+    {
+        var planes = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+        if (color is { } fill)
+        {
+            Gl.ClearColor(fill.X, fill.Y, fill.Z, fill.W);
+            planes |= ClearBufferMask.ColorBufferBit;
+        }
+        Gl.DepthMask(true);
+        Gl.StencilMask(0xFF);
+        Gl.Clear(planes);
+    }
+
+    public void FreeUnused()
+    {
+        textures.FreeUnused();
+        meshes.FreeUnused();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        meshes.Dispose();
+        foreach (var owned in programs.Values.Concat<IDisposable>(streams.Values))
+            owned.Dispose();
+        Gl.Dispose();
+    }
+
+    DeviceTexture Prepare(Texture texture)
+    {
+        var copy = textures.Find(texture) ?? textures.Add(texture, new DeviceTexture(this, texture));
+        copy.Bind(texture);
+        return copy;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>The card's copies of assets. It does not keep the assets alive, so a forgotten one leaks nothing.</summary>
+internal sealed class Residents<TAsset, TCopy> : IDisposable
+    where TAsset : Asset
+    where TCopy : class, IDisposable
+{
+    readonly ConditionalWeakTable<TAsset, TCopy> byAsset = [];
+    readonly List<(WeakReference<TAsset> Asset, TCopy Copy)> all = [];
+
+    public TCopy? Find(TAsset asset) => byAsset.TryGetValue(asset, out var copy) ? copy : null;
+
+    public TCopy Add(TAsset asset, TCopy copy)
+    {
+        byAsset.Add(asset, copy);
+        all.Add((new WeakReference<TAsset>(asset), copy));
+        return copy;
+    }
+
+    public void FreeUnused()
+    {
+        for (var i = all.Count - 1; i >= 0; i--)
+        {
+            if (all[i].Asset.TryGetTarget(out var asset) && asset.Exists())
+                continue;
+            if (asset is not null)
+                byAsset.Remove(asset);
+            all[i].Copy.Dispose();
+            all.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        all.ForEach(entry => entry.Copy.Dispose());
+        all.Clear();
+        byAsset.Clear();
+    }
+}

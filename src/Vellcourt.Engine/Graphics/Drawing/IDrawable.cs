@@ -1,0 +1,30 @@
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>
+/// Something in the picture. A camera draws the solid things first, then the rest by sorting order, queue and distance.
+/// Overlays are drawn after every camera, by sorting order. Ties go by the order of adding.
+/// </summary>
+internal interface IDrawable
+{
+    bool IsOverlay { get; }
+    int SortingOrder { get; }
+    int RenderQueue => Material.TransparentQueue;
+    Vector3 SortPosition => default;
+
+    bool IsSeenBy(Camera camera);
+
+    /// <summary>Sets the blending, depth and culling that it needs, and leaves stencil and scissor as it found them.</summary>
+    void Draw(DrawContext context);
+}
+
+/// <summary>Everything that may be drawn now.</summary>
+internal static class Drawables
+{
+    static readonly List<IDrawable> all = [];
+
+    public static List<IDrawable> All => all;
+
+    public static void Add(IDrawable drawable) => all.Add(drawable);
+
+    public static void Remove(IDrawable drawable) => all.Remove(drawable);
+}

@@ -1,0 +1,149 @@
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>Draws what one camera sees, or the overlays, in the right order.</summary>
+internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
+{
+    const int LastSolidQueue = 2500;
+    const float OverlayDepth = 10_000;
+
+    readonly DrawContext context = new(device);
+    readonly CameraFinish finish = new(device);
+    readonly List<Entry> solid = [];
+    readonly List<Entry> blended = [];
+    readonly List<Renderer> casters = [];
+
+    public void DrawCamera(Camera camera, Framebuffer into)
+    {
+        camera.RaiseDrawing();
+        var area = Aim(camera, into);
+        context.Begin(camera, camera.View * camera.Projection, new Vector2(area.Width, area.Height));
+        context.Surfaces.Begin();
+        if (camera.Clear != CameraClear.Nothing)
+            device.Clear(camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : null);
+
+        Collect(camera);
+        DrawSolids();
+        Draw(blended);
+        finish.Apply(camera, into, area);
+        device.Switch(EnableCap.ScissorTest, false);
+        camera.RaiseDrawn();
+    }
+
+    public void DrawOverlays(Framebuffer into)
+    {
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, into.Handle);
+        device.Gl.Viewport(0, 0, (uint)into.Width, (uint)into.Height);
+        var screen =
+            Matrix4x4.CreateScale(2f / Display.Width, 2f / Display.Height, 1 / OverlayDepth)
+            * Matrix4x4.CreateTranslation(-1, -1, 0);
+        context.Begin(null, screen, new Vector2(into.Width, into.Height));
+        context.Surfaces.Begin();
+        foreach (var drawable in Drawables.All)
+        {
+            if (drawable.IsOverlay)
+                blended.Add(new Entry(drawable, (drawable.SortingOrder, 0, 0, blended.Count)));
+        }
+        Draw(blended);
+    }
+
+    public void Dispose() => finish.Dispose();
+
+    PixelArea Aim(Camera camera, Framebuffer into)
+    {
+        var view = camera.Viewport;
+        var bottom = camera.Target is null ? view.Y : 1 - view.Y - view.Height;
+        var (x, y) = (Pixel(view.X * into.Width), Pixel(bottom * into.Height));
+        var width = Math.Max(Pixel((view.X + view.Width) * into.Width) - x, 0);
+        var height = Math.Max(Pixel((bottom + view.Height) * into.Height) - y, 0);
+        var area = new PixelArea(x, y, width, height);
+        area.Select(device, into);
+        return area;
+
+        static int Pixel(float value) => (int)MathF.Round(value);
+    }
+
+    void Collect(Camera camera)
+    {
+        casters.Clear();
+        for (var i = 0; i < Drawables.All.Count; i++)
+        {
+            var drawable = Drawables.All[i];
+            if (drawable.IsOverlay)
+                continue;
+            if (drawable is Renderer { Shadows: not ShadowMode.Off } caster && caster.IsShownTo(camera))
+                casters.Add(caster);
+            if (!drawable.IsSeenBy(camera))
+                continue;
+
+            // Solid things go front to back, so that hidden pixels are not shaded; the rest back to front.
+            var distance = Vector3.Dot(drawable.SortPosition - context.Eye, context.Forward);
+            if (drawable.RenderQueue <= LastSolidQueue)
+                solid.Add(new Entry(drawable, (drawable.RenderQueue, drawable.SortingOrder, distance, i)));
+            else
+                blended.Add(new Entry(drawable, (drawable.SortingOrder, drawable.RenderQueue, -distance, i)));
+        }
+    }
+
+    void DrawSolids()
+    {
+        device.Switch(EnableCap.StencilTest, true);
+        device.Gl.StencilMask(0xFF);
+        device.Gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Replace);
+        Draw(solid);
+        if (context.Surfaces.GroundGloss > 0 && Quality.Reflections)
+            DrawOnGround(SurfaceFeatures.Reflection, doneBit: 2);
+        if (context.Surfaces.GroundGloss >= 0 && Quality.Shadows)
+            DrawOnGround(SurfaceFeatures.Shadow, doneBit: 4);
+        device.Gl.StencilMask(0xFF);
+        device.Switch(EnableCap.StencilTest, false);
+    }
+
+    /// <summary>Draws the casters again on the ground's pixels, each pixel once, so that overlaps are no darker.</summary>
+    void DrawOnGround(SurfaceFeatures effect, uint doneBit)
+    {
+        device.Gl.StencilFunc(StencilFunction.Equal, SurfacePainter.GroundBit, SurfacePainter.GroundBit | doneBit);
+        device.Gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Invert);
+        device.Gl.StencilMask(doneBit);
+        context.Surfaces.GroundEffect = effect;
+        foreach (var caster in casters)
+            DrawSafely(caster);
+        context.Surfaces.GroundEffect = SurfaceFeatures.None;
+    }
+
+    void Draw(List<Entry> entries)
+    {
+        entries.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (var entry in entries)
+            DrawSafely(entry.Drawable);
+        entries.Clear();
+    }
+
+    void DrawSafely(IDrawable drawable)
+    {
+        try
+        {
+            drawable.Draw(context);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    readonly record struct Entry(IDrawable Drawable, (int, int, float, int) Key);
+}
+
+/// <summary>A rectangle of a framebuffer, from its bottom left.</summary>
+internal readonly record struct PixelArea(int X, int Y, int Width, int Height)
+{
+    /// <summary>Confines drawing and clearing to it.</summary>
+    public void Select(GraphicsDevice device, Framebuffer framebuffer)
+    {
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer.Handle);
+        device.Gl.Viewport(X, Y, (uint)Width, (uint)Height);
+        device.Gl.Scissor(X, Y, (uint)Width, (uint)Height);
+        device.Switch(EnableCap.ScissorTest, true);
+    }
+}

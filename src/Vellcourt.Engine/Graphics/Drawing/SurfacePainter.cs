@@ -1,0 +1,135 @@
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>Puts a material and the lights on the card, ready for geometry to be drawn with them.</summary>
+internal sealed class SurfacePainter(DrawContext context)
+{
+    /// <summary>The stencil bit of the pixels where the ground shows.</summary>
+    public const int GroundBit = 1;
+
+    static readonly Material Silhouette = new() { Shader = Shader.Unlit, Blend = BlendMode.Alpha };
+
+    readonly Vector4[] lamps = new Vector4[Lighting.MaxLamps * 3];
+    int lampCount;
+    Vector3 keyDirection;
+    Vector3 keyColor;
+
+    /// <summary>Shadow or reflection while those are drawn, otherwise none.</summary>
+    public SurfaceFeatures GroundEffect { get; set; }
+
+    /// <summary>The gloss of the ground that this pass has drawn; negative while it has drawn none.</summary>
+    public float GroundGloss { get; private set; }
+
+    public void Begin()
+    {
+        GroundGloss = -1;
+        lampCount = Lighting.Gather(context.Camera, lamps, out keyDirection, out keyColor);
+    }
+
+    public ShaderProgram Apply(Material material, SurfaceFeatures features, bool mirrored = false)
+    {
+        var device = context.Device;
+        if (GroundEffect == SurfaceFeatures.Shadow)
+            material = Silhouette;
+        var program = device.Use(SurfaceShaders.For(material.Shader, features | GroundEffect | FeaturesOf(material)));
+        if (program.Pass != context.Pass)
+            SetShared(program);
+        SetProperties(program, material);
+
+        var onGround = GroundEffect != SurfaceFeatures.None;
+        var inDepth = !onGround && !material.IgnoresDepth && context.Camera is not null;
+        device.SetBlend(onGround ? BlendMode.Alpha : material.Blend);
+        device.SetDepth(inDepth, write: inDepth && material.Blend == BlendMode.Opaque);
+        device.SetCulling(!material.DoubleSided, mirrored ^ context.IsFlipped ^ (GroundEffect == SurfaceFeatures.Reflection));
+        if (onGround)
+        {
+            program.Set("uOntoGround", GroundEffect == SurfaceFeatures.Shadow ? Flattening() : Mirroring());
+            program.Set("uGround", new Vector2(Lighting.GroundHeight, GroundGloss * 0.5f));
+            return program;
+        }
+
+        // It has no effect outside the solid pass, where the stencil test is off.
+        device.Gl.StencilFunc(StencilFunction.Always, material.IsGround ? GroundBit : 0, 0xFF);
+        if (material.IsGround)
+            GroundGloss = MathF.Max(GroundGloss, material.Gloss);
+        return program;
+    }
+
+    static Matrix4x4 Mirroring() => Matrix4x4.CreateReflection(new Plane(Vector3.UnitY, -Lighting.GroundHeight));
+
+    /// <summary>Slides points onto the ground along the key light, steepened so that shadows stay near the feet.</summary>
+    Matrix4x4 Flattening()
+    {
+        var slope = keyDirection * 0.5f / MathF.Max(keyDirection.Y, 0.3f);
+        var height = Lighting.GroundHeight;
+        return Matrix4x4.Identity with
+        {
+            M21 = -slope.X,
+            M22 = 0,
+            M23 = -slope.Z,
+            Translation = new Vector3(slope.X, 1, slope.Z) * height,
+        };
+    }
+
+    SurfaceFeatures FeaturesOf(Material material)
+    {
+        var features = SurfaceFeatures.None;
+        if (material.Texture is not null)
+            features |= SurfaceFeatures.Texture;
+        if (material.GetTexture(Material.DecalProperty).Exists())
+            features |= SurfaceFeatures.Decal;
+        if (!material.Shader.IsLit)
+            return features;
+        if (material.Gloss > 0 || material.GetColor(Material.RimColorProperty).Rgb() != Vector3.Zero)
+            features |= SurfaceFeatures.Gloss;
+        return lampCount > 0 ? features | SurfaceFeatures.Lamps : features;
+    }
+
+    void SetShared(ShaderProgram program)
+    {
+        program.Pass = context.Pass;
+        var fogSlope = 1 / MathF.Max(Lighting.FogEnd - Lighting.FogStart, 1e-3f);
+        program.Set("uViewProjection", context.ViewProjection);
+        program.Set("uEye", context.Eye);
+        program.Set("uTime", (float)Time.Now);
+        program.Set("uSky", Lighting.Ambient.Straight());
+        program.Set("uKeyDirection", keyDirection.AsVector4());
+        program.Set("uKeyColor", keyColor.AsVector4());
+        program.Set("uRimDirection", Vector3.Normalize(Lighting.ToRim).AsVector4());
+        program.Set("uRimColor", Lighting.Rim.Straight());
+        program.Set("uShadowColor", Lighting.Shadow.Premultiplied());
+        program.Set("uFogColor", Lighting.Fog.Straight());
+        program.Set("uFog", new Vector2(fogSlope, -Lighting.FogStart * fogSlope));
+        program.Set("uLamps", lamps);
+        program.Set("uLampCount", lampCount);
+    }
+
+    void SetProperties(ShaderProgram program, Material material)
+    {
+        var unit = 0;
+        foreach (var (name, type) in program.MaterialUniforms)
+        {
+            var value = material.GetVector(name);
+            switch (type)
+            {
+                case UniformType.Sampler2D:
+                    context.Device.Bind(material.GetTexture(name), unit);
+                    program.Set(name, unit++);
+                    break;
+                case UniformType.Float:
+                    program.Set(name, value.X);
+                    break;
+                case UniformType.FloatVec2:
+                    program.Set(name, value.AsVector2());
+                    break;
+                case UniformType.FloatVec3:
+                    program.Set(name, value.AsVector3());
+                    break;
+                default:
+                    program.Set(name, value);
+                    break;
+            }
+        }
+    }
+}

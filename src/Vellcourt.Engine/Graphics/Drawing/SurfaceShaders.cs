@@ -1,0 +1,162 @@
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>What a draw needs of its shader. Each is compiled in only where used: software GL pays for every line.</summary>
+[Flags]
+internal enum SurfaceFeatures
+{
+    None = 0,
+    Skin = 1,
+    Texture = 2,
+    Decal = 4,
+    Gloss = 8,
+    Lamps = 16,
+    Shadow = 32,
+    Reflection = 64,
+    Premultiplied = 128,
+    All = 255,
+}
+
+/// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>
+internal static class SurfaceShaders
+{
+    public static ShaderSource For(Shader shader, SurfaceFeatures features) =>
+        shader.Variants[(int)features] ??= Build(shader, features);
+
+    static ShaderSource Build(Shader shader, SurfaceFeatures features)
+    {
+        var switches = Enum.GetValues<SurfaceFeatures>()
+            .Where(feature => (features & feature) != 0 && feature != SurfaceFeatures.All)
+            .Select(feature => feature.ToString().ToUpperInvariant())
+            .Append(shader.IsLit ? "LIT" : "UNLIT");
+        var head = $"{string.Concat(switches.Select(name => $"#define {name}\n"))}uniform float uTime;\n{shader.Uniforms}\n";
+        return new ShaderSource(head + Vertex(shader.VertexCode), head + Fragment(shader.SurfaceCode));
+    }
+
+    static string Vertex(string code) =>
+        $$"""
+            layout(location = 0) in vec3 aPosition;
+            layout(location = 1) in vec3 aNormal;
+            layout(location = 2) in vec2 aUv;
+            layout(location = 3) in vec4 aColor;
+            layout(location = 4) in vec2 aDecalUv;
+            layout(location = 5) in vec4 aBones;
+            layout(location = 6) in vec4 aWeights;
+            uniform mat4 uViewProjection, uModel, uOntoGround;
+            uniform vec4 uBones[{{Mesh.MaxBones * 3}}];
+            uniform vec4 _MainTiling, _TintColor;
+            uniform vec4 uSky, uKeyDirection, uKeyColor;
+            out vec3 vWorld, vNormal, vLight;
+            out vec2 vUv, vDecalUv;
+            out vec4 vColor;
+
+            void main()
+            {
+                vec3 position = aPosition, normal = aNormal;
+                vec2 uv = aUv * _MainTiling.xy + _MainTiling.zw;
+                vec4 color = aColor;
+            #ifndef PREMULTIPLIED
+                color.rgb *= color.a;
+            #endif
+                {{code}}
+            #ifdef SKIN
+                mat3x4 skin = mat3x4(0.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (aWeights[i] == 0.0) continue;
+                    int row = int(aBones[i]) * 3;
+                    skin += aWeights[i] * mat3x4(uBones[row], uBones[row + 1], uBones[row + 2]);
+                }
+                vWorld = vec4(position, 1.0) * skin;
+                normal = vec4(normal, 0.0) * skin;
+            #else
+                vWorld = (uModel * vec4(position, 1.0)).xyz;
+                normal = mat3(uModel) * normal;
+            #endif
+                vNormal = normal * inversesqrt(max(dot(normal, normal), 1e-12));
+                float key = smoothstep(-0.25, 0.95, dot(vNormal, uKeyDirection.xyz));
+                vLight = uSky.rgb * (0.95 + 0.15 * vNormal.y) + uKeyColor.rgb * key;
+                vUv = uv;
+                vDecalUv = aDecalUv;
+                vColor = color * vec4(_TintColor.rgb * _TintColor.a, _TintColor.a);
+            #if defined(SHADOW) || defined(REFLECTION)
+                gl_Position = uViewProjection * uOntoGround * vec4(vWorld, 1.0);
+            #else
+                gl_Position = uViewProjection * vec4(vWorld, 1.0);
+            #endif
+            }
+            """;
+
+    static string Fragment(string code) =>
+        $$"""
+            uniform sampler2D _MainTex, _DecalTex;
+            uniform vec4 _GlowColor, _RimColor, _LightWrdPos;
+            uniform float _SpecBlend, _RimSpread;
+            uniform vec4 uKeyDirection, uKeyColor, uRimDirection, uRimColor, uFogColor, uShadowColor;
+            uniform vec3 uEye;
+            uniform vec2 uFog, uGround;
+            uniform vec4 uLamps[{{Lighting.MaxLamps * 3}}];
+            uniform int uLampCount;
+            in vec3 vWorld, vNormal, vLight;
+            in vec2 vUv, vDecalUv;
+            in vec4 vColor;
+            out vec4 result;
+
+            vec3 lamps(vec3 normal)
+            {
+                vec3 sum = vec3(0.0);
+                for (int i = 0; i < uLampCount; i++)
+                {
+                    vec4 place = uLamps[i * 3], aim = uLamps[i * 3 + 1];
+                    vec3 toLamp = place.xyz - vWorld;
+                    float reach = max(1.0 - dot(toLamp, toLamp) * place.w, 0.0);
+                    toLamp = normalize(toLamp);
+                    float cone = smoothstep(aim.w, aim.w + 0.03, dot(-toLamp, aim.xyz));
+                    sum += uLamps[i * 3 + 2].rgb * reach * reach * cone * max(dot(normal, toLamp) * 0.8 + 0.2, 0.0);
+                }
+                return sum;
+            }
+
+            void main()
+            {
+            #ifdef SHADOW
+                result = uShadowColor;
+            #else
+                vec4 surface = vColor;
+            #ifdef TEXTURE
+                surface *= texture(_MainTex, vUv);
+            #endif
+            #ifdef DECAL
+                vec2 inside = step(abs(vDecalUv - 0.5), vec2(0.5));
+                vec4 decal = texture(_DecalTex, vDecalUv) * inside.x * inside.y;
+                surface.rgb = surface.rgb * (1.0 - decal.a) + decal.rgb * surface.a;
+            #endif
+                {{code}}
+            #ifdef LIT
+                vec3 toEye = uEye - vWorld;
+                float away = length(toEye);
+                toEye /= away;
+                vec3 light = vLight;
+            #ifdef LAMPS
+                light += lamps(vNormal);
+            #endif
+                float edge = clamp(1.0 - abs(dot(vNormal, toEye)), 0.0, 1.0);
+                vec3 shine = uRimColor.rgb * edge * edge * max(dot(vNormal, uRimDirection.xyz), 0.0);
+            #ifdef GLOSS
+                float facing = max(dot(vNormal, normalize(toEye + uKeyDirection.xyz)), 0.0);
+                shine += uKeyColor.rgb * _SpecBlend * 0.6 * pow(facing, 40.0);
+                float spotted = max(dot(vNormal, normalize(_LightWrdPos.xyz - vWorld)) * 0.5 + 0.5, 0.0);
+                shine += _RimColor.rgb * spotted * pow(max(edge, 1e-4), _RimSpread);
+            #endif
+                surface.rgb = surface.rgb * light + shine * surface.a;
+                surface.rgb = mix(surface.rgb, uFogColor.rgb * surface.a, clamp(away * uFog.x + uFog.y, 0.0, uFogColor.a));
+            #endif
+                surface.rgb += _GlowColor.rgb * surface.a;
+            #ifdef REFLECTION
+                float fade = clamp(1.0 - (vWorld.y - uGround.x) / 1.3, 0.0, 1.0);
+                surface *= uGround.y * fade * fade;
+            #endif
+                result = surface;
+            #endif
+            }
+            """;
+}

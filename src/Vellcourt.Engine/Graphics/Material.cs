@@ -1,0 +1,142 @@
+namespace Vellcourt.Engine.Graphics;
+
+public enum BlendMode
+{
+    Opaque,
+    Alpha,
+    Additive,
+    Multiply,
+}
+
+/// <summary>A shader, the way it meets what is already drawn, and the named values that it reads.</summary>
+public sealed class Material : Asset
+{
+    public const int OpaqueQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    public const string TextureProperty = "_MainTex";
+    public const string TilingProperty = "_MainTiling";
+    public const string ColorProperty = "_TintColor";
+    public const string DecalProperty = "_DecalTex";
+    public const string GlowProperty = "_GlowColor";
+    public const string GlossProperty = "_SpecBlend";
+    public const string RimColorProperty = "_RimColor";
+    public const string RimSpreadProperty = "_RimSpread";
+    public const string RimPositionProperty = "_LightWrdPos";
+
+    Dictionary<string, Vector4> values = new()
+    {
+        [ColorProperty] = Vector4.One,
+        [TilingProperty] = new(1, 1, 0, 0),
+        [GlowProperty] = Vector4.Zero,
+        [GlossProperty] = Vector4.Zero,
+        [RimColorProperty] = Vector4.Zero,
+        [RimSpreadProperty] = new(3, 0, 0, 0),
+    };
+    Dictionary<string, Texture> textures = [];
+    int? queue;
+
+    public static Material Default { get; } = new() { Name = "Default" };
+
+    public Shader Shader { get; set; } = Shader.Lit;
+    public BlendMode Blend { get; set; }
+    public bool DoubleSided { get; set; }
+
+    /// <summary>Draws through whatever stands in front.</summary>
+    public bool IgnoresDepth { get; set; }
+
+    /// <summary>The floor: where shadows fall and, if it has gloss, where those who cast them are mirrored.</summary>
+    public bool IsGround { get; set; }
+
+    /// <summary>Lower queues are drawn first. It follows the blend mode until it is set.</summary>
+    public int RenderQueue
+    {
+        get => queue ?? (Blend == BlendMode.Opaque ? OpaqueQueue : TransparentQueue);
+        set => queue = value;
+    }
+
+    public Color Color
+    {
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
+    }
+
+    public float Gloss
+    {
+        get => GetFloat(GlossProperty);
+        set => SetFloat(GlossProperty, value);
+    }
+
+    public Texture? Texture
+    {
+        get => GetTexture(TextureProperty);
+        set => SetTexture(TextureProperty, value);
+    }
+
+    public Vector2 TextureScale
+    {
+        get => GetVector(TilingProperty).AsVector2();
+        set => SetVector(TilingProperty, GetVector(TilingProperty) with { X = value.X, Y = value.Y });
+    }
+
+    public Vector2 TextureOffset
+    {
+        get => new(GetVector(TilingProperty).Z, GetVector(TilingProperty).W);
+        set => SetVector(TilingProperty, GetVector(TilingProperty) with { Z = value.X, W = value.Y });
+    }
+
+    internal IReadOnlyDictionary<string, Vector4> Values => values;
+
+    /// <summary>An unlit, two-sided material, as glows, trails and markings on the floor want.</summary>
+    public static Material Effect(BlendMode blend, Texture? texture = null) =>
+        new()
+        {
+            Name = blend.ToString(),
+            Shader = Shader.Unlit,
+            Blend = blend,
+            DoubleSided = true,
+            Texture = texture,
+        };
+
+    public bool HasProperty(string name) => values.ContainsKey(name) || textures.ContainsKey(name);
+
+    public float GetFloat(string name) => GetVector(name).X;
+
+    public void SetFloat(string name, float value) => values[name] = new Vector4(value, 0, 0, 0);
+
+    public Vector4 GetVector(string name) => values.GetValueOrDefault(name);
+
+    public void SetVector(string name, Vector4 value) => values[name] = value;
+
+    public Color GetColor(string name)
+    {
+        var value = GetVector(name);
+        return new Color(value.X, value.Y, value.Z, value.W);
+    }
+
+    public void SetColor(string name, Color value) => values[name] = value.Straight();
+
+    public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
+
+    public void SetTexture(string name, Texture? texture)
+    {
+        if (texture is null)
+            textures.Remove(name);
+        else
+            textures[name] = texture;
+    }
+
+    public Material Copy() =>
+        new()
+        {
+            Name = Name,
+            Shader = Shader,
+            Blend = Blend,
+            DoubleSided = DoubleSided,
+            IgnoresDepth = IgnoresDepth,
+            IsGround = IsGround,
+            queue = queue,
+            values = new(values),
+            textures = new(textures),
+        };
+}

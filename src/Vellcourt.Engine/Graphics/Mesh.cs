@@ -1,0 +1,85 @@
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>A corner of a mesh. A skinned one follows up to four bones.</summary>
+public record struct MeshVertex(Vector3 Position, Vector3 Normal, Vector2 Uv, Color Color)
+{
+    internal static readonly VertexLayout Layout = new(
+        new(0, 3),
+        new(1, 3),
+        new(2, 2),
+        new(3, 4),
+        new(4, 2),
+        new(5, 4),
+        new(6, 4)
+    );
+
+    /// <summary>Where the decal lies; outside 0..1 there is none.</summary>
+    public Vector2 DecalUv { get; set; } = new(-1);
+
+    public Vector4 Bones { get; set; }
+    public Vector4 Weights { get; set; } = Vector4.UnitX;
+}
+
+/// <summary>A run of a mesh's indices that is drawn with one material.</summary>
+public readonly record struct MeshPart(int Start, int Count);
+
+/// <summary>Triangles in parts. A triangle (a, b, c) faces along (b - a) x (c - a): clockwise as seen from its front.</summary>
+public sealed class Mesh : Asset
+{
+    /// <summary>As many as fit in the vertex uniforms that every card has.</summary>
+    public const int MaxBones = 72;
+
+    MeshVertex[] vertices = [];
+    int[] indices = [];
+
+    public Mesh(MeshVertex[] vertices, int[] indices, params MeshPart[] parts) => Set(vertices, indices, parts);
+
+    /// <summary>A unit square in the xy plane that faces a camera looking along z.</summary>
+    public static Mesh Quad { get; } =
+        new(
+            [
+                new(new(-0.5f, -0.5f, 0), -Vector3.UnitZ, new(0, 1), Color.White),
+                new(new(-0.5f, 0.5f, 0), -Vector3.UnitZ, new(0, 0), Color.White),
+                new(new(0.5f, 0.5f, 0), -Vector3.UnitZ, new(1, 0), Color.White),
+                new(new(0.5f, -0.5f, 0), -Vector3.UnitZ, new(1, 1), Color.White),
+            ],
+            [0, 1, 2, 0, 2, 3]
+        )
+        {
+            Name = "Quad",
+        };
+
+    public ReadOnlySpan<MeshVertex> Vertices => vertices;
+    public ReadOnlySpan<int> Indices => indices;
+    public IReadOnlyList<MeshPart> Parts { get; private set; } = [];
+    public Bounds Bounds { get; private set; }
+    public int TriangleCount => indices.Length / 3;
+
+    /// <summary>For each bone, what takes a vertex from the mesh's space into the bone's. Empty for a rigid mesh.</summary>
+    public Matrix4x4[] BindPoses { get; init; } = [];
+
+    internal int Version { get; private set; }
+
+    public void Set(MeshVertex[] newVertices, int[] newIndices, params MeshPart[] parts)
+    {
+        // The card does not check indices, and a stray one can bring the driver down.
+        if (newIndices.AsSpan().ContainsAnyExceptInRange(0, Math.Max(newVertices.Length - 1, 0)))
+            throw new ArgumentException("An index names no vertex.", nameof(newIndices));
+        if (parts.Any(part => part.Start < 0 || part.Count < 0 || part.Start + part.Count > newIndices.Length))
+            throw new ArgumentException("A part lies outside the indices.", nameof(parts));
+        (vertices, indices) = (newVertices, newIndices);
+        Parts = parts.Length > 0 ? parts : [new MeshPart(0, indices.Length)];
+        Changed();
+    }
+
+    /// <summary>Takes up changes made to the arrays that were handed in.</summary>
+    public void Changed()
+    {
+        var min = vertices.Length > 0 ? vertices[0].Position : Vector3.Zero;
+        var max = min;
+        foreach (ref readonly var vertex in Vertices)
+            (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
+        Bounds = new Bounds((min + max) / 2, max - min);
+        Version++;
+    }
+}

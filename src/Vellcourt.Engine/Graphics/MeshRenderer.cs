@@ -1,0 +1,15 @@
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>Shows a rigid mesh.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh;
+
+    public override Bounds Bounds => Around(Mesh?.Bounds ?? default, Transform.LocalToWorld);
+
+    internal override void Draw(DrawContext context)
+    {
+        if (Mesh.Exists())
+            DrawMesh(context, Mesh, Transform.LocalToWorld, []);
+    }
+}

@@ -1,0 +1,118 @@
+namespace Vellcourt.Engine.Graphics;
+
+public enum ShadowMode
+{
+    Off,
+
+    /// <summary>Casts a shadow on the ground and is mirrored in it, at the cost of two more draws.</summary>
+    On,
+
+    ShadowOnly,
+}
+
+/// <summary>A component that shows something with materials.</summary>
+public abstract class Renderer : Component, IDrawable
+{
+    /// <summary>One for each part. Others may share them; see <see cref="OwnMaterial"/>.</summary>
+    public Material[] Materials = [];
+
+    public int SortingOrder;
+    public ShadowMode Shadows;
+
+    // Not a flag: a copy of this renderer must not take the original's materials for its own.
+    WeakReference<Renderer>? materialsOwner;
+
+    /// <summary>The first material, as it is shared.</summary>
+    public Material Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : DefaultMaterial;
+        set => (Materials, materialsOwner) = (Materials.Length > 1 ? [value, .. Materials[1..]] : [value], null);
+    }
+
+    /// <summary>The first material, to be changed for this renderer alone.</summary>
+    public Material OwnMaterial => OwnMaterials[0];
+
+    /// <summary>The materials, replaced by copies when first asked for.</summary>
+    public Material[] OwnMaterials
+    {
+        get
+        {
+            if (Materials != ownMaterials || materialsOwner?.TryGetTarget(out var owner) != true || owner != this)
+            {
+                Materials = ownMaterials = Materials.Length > 0 ? [.. Materials.Select(shared => shared.Copy())] : [DefaultMaterial.Copy()];
+                materialsOwner = new WeakReference<Renderer>(this);
+            }
+            return Materials;
+        }
+    }
+
+    /// <summary>The box around it in world space.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Whether some camera has it in view. The answer does not depend on a picture being made.</summary>
+    public bool IsVisible => IsActiveAndEnabled && Camera.All.Any(camera => IsShownTo(camera) && IsInView(camera));
+
+    /// <summary>The group that shows or hides it by its size on the screen.</summary>
+    internal DetailGroup? Details { get; set; }
+
+    bool IDrawable.IsOverlay => false;
+    int IDrawable.SortingOrder => SortingOrder;
+    int IDrawable.RenderQueue => Material.RenderQueue;
+    Vector3 IDrawable.SortPosition => Transform.Position;
+
+    private protected virtual Material DefaultMaterial => Material.Default;
+
+    Material[]? ownMaterials;
+
+    bool IDrawable.IsSeenBy(Camera camera) => Shadows != ShadowMode.ShadowOnly && IsShownTo(camera) && IsInView(camera);
+
+    void IDrawable.Draw(DrawContext context) => Draw(context);
+
+    internal abstract void Draw(DrawContext context);
+
+    internal virtual bool IsShownTo(Camera camera) =>
+        camera.Sees(Object.Layer) && (!Details.Exists() || Details.Shows(this, camera));
+
+    protected override void OnEnable() => Drawables.Add(this);
+
+    protected override void OnDisable() => Drawables.Remove(this);
+
+    private protected static Bounds Around(Bounds local, in Matrix4x4 toWorld)
+    {
+        var size =
+            Vector3.Abs(toWorld.X.AsVector3()) * local.Size.X
+            + Vector3.Abs(toWorld.Y.AsVector3()) * local.Size.Y
+            + Vector3.Abs(toWorld.Z.AsVector3()) * local.Size.Z;
+        return new Bounds(Vector3.Transform(local.Center, toWorld), size);
+    }
+
+    /// <summary>Draws each part of a mesh. Materials beyond the last part draw that part again.</summary>
+    private protected void DrawMesh(DrawContext context, Mesh mesh, in Matrix4x4 model, ReadOnlySpan<Vector4> boneRows)
+    {
+        var buffer = context.Device.BufferOf(mesh);
+        var features = boneRows.IsEmpty ? SurfaceFeatures.None : SurfaceFeatures.Skin;
+        var mirrored = model.GetDeterminant() < 0;
+        for (var i = 0; i < Math.Max(mesh.Parts.Count, Materials.Length); i++)
+        {
+            var program = context.Surfaces.Apply(i < Materials.Length ? Materials[i] : Material, features, mirrored);
+            if (boneRows.IsEmpty)
+                program.Set("uModel", model);
+            else
+                program.Set("uBones", boneRows);
+            var part = mesh.Parts[Math.Min(i, mesh.Parts.Count - 1)];
+            buffer.Draw(part.Start, part.Count);
+        }
+    }
+
+    /// <summary>Tests the ball around its box against the sides and the near plane.</summary>
+    private protected virtual bool IsInView(Camera camera)
+    {
+        var bounds = Bounds;
+        var radius = bounds.Size.Length() / 2;
+        var seen = Vector3.Transform(bounds.Center, camera.View);
+        var halfHeight = camera.HalfHeightAt(seen.Z + radius);
+        return seen.Z + radius > camera.Near
+            && MathF.Abs(seen.Y) - radius < halfHeight
+            && MathF.Abs(seen.X) - radius < halfHeight * camera.Aspect;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>
+/// How a surface is coloured. Every shader is the one house look, lit or not, with optional lines of GLSL of its own.
+/// A uniform whose name starts with an underscore is filled from the material's property of that name.
+/// </summary>
+[Shared]
+public sealed class Shader(string name)
+{
+    public static Shader Lit { get; } = new("Lit");
+    public static Shader Unlit { get; } = new("Unlit") { IsLit = false };
+
+    public string Name { get; } = name;
+    public bool IsLit { get; init; } = true;
+
+    /// <summary>Uniform declarations, seen by both stages.</summary>
+    public string Uniforms { get; init; } = "";
+
+    /// <summary>Statements that may change <c>position</c>, <c>normal</c>, <c>uv</c> and <c>color</c> in the mesh's space.</summary>
+    public string VertexCode { get; init; } = "";
+
+    /// <summary>Statements that may change the premultiplied <c>surface</c> before it is lit, given <c>vUv</c> and <c>vWorld</c>.</summary>
+    public string SurfaceCode { get; init; } = "";
+
+    /// <summary>One source for each mix of features, made when first drawn.</summary>
+    internal ShaderSource?[] Variants { get; } = new ShaderSource?[(int)SurfaceFeatures.All + 1];
+}

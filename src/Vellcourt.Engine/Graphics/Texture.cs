@@ -1,0 +1,119 @@
+using SkiaSharp;
+
+namespace Vellcourt.Engine.Graphics;
+
+public enum TextureFormat
+{
+    /// <summary>Four bytes a texel, colour premultiplied by alpha.</summary>
+    Rgba,
+
+    /// <summary>One byte of coverage a texel; it samples as premultiplied white.</summary>
+    Alpha,
+}
+
+/// <summary>
+/// A picture in main memory, top row first, with uv (0, 0) at its top left. It reaches the graphics card when it is
+/// first drawn, so it works the same with no card at all.
+/// </summary>
+public class Texture : Asset
+{
+    public const int MaxSize = 8192;
+
+    byte[]? pixels;
+
+    public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
+    {
+        if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
+        (Width, Height, Format) = (width, height, format);
+        ChangedRows = (0, height);
+    }
+
+    public static Texture White { get; } = Paint("White", 1, 1, _ => Color.White);
+    public static Texture Transparent { get; } = new(1, 1) { Name = "Transparent" };
+
+    /// <summary>A white dot that fades to its edge: glows, sparks and contact shadows.</summary>
+    public static Texture SoftDot { get; } =
+        Paint("SoftDot", 64, 64, uv => new Color(1, 1, 1, Falloff((uv * 2 - Vector2.One).Length())));
+
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; }
+    public bool Repeats { get; set; }
+    public bool Smooth { get; set; } = true;
+    public bool Mipmaps { get; set; }
+    public int BytesPerTexel => Format == TextureFormat.Rgba ? 4 : 1;
+    public ReadOnlySpan<byte> Pixels => Storage;
+
+    /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
+    internal (int Top, int Bottom) ChangedRows { get; set; }
+
+    byte[] Storage => pixels ??= new byte[Width * Height * BytesPerTexel];
+
+    /// <summary>Makes a texture from the colour at each uv.</summary>
+    public static Texture Paint(string name, int width, int height, Func<Vector2, Color> colorAt)
+    {
+        var texture = new Texture(width, height) { Name = name };
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            texture.SetPixel(x, y, colorAt(new Vector2((x + 0.5f) / width, (y + 0.5f) / height)));
+        return texture;
+    }
+
+    /// <exception cref="InvalidDataException">The bytes are not a whole picture.</exception>
+    public static unsafe Texture FromPng(ReadOnlySpan<byte> bytes, string name = "")
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("It is not a picture.");
+        if (codec.Info.Width > MaxSize || codec.Info.Height > MaxSize)
+            throw new InvalidDataException("The picture is too large.");
+
+        var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name };
+        fixed (byte* target = texture.Storage)
+        {
+            if (codec.GetPixels(texture.Layout, (nint)target) != SKCodecResult.Success)
+                throw new InvalidDataException("The picture is damaged or cut short.");
+        }
+        return texture;
+    }
+
+    public byte[] ToPng()
+    {
+        using var image = SKImage.FromPixelCopy(Layout, Pixels);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
+    /// <summary>Replaces a block of texels. Only the rows it touches are sent to the card again.</summary>
+    public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> texels)
+    {
+        if (x < 0 || y < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"The block does not fit in '{Name}'.");
+        var stride = width * BytesPerTexel;
+        for (var row = 0; row < height; row++)
+            texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
+        var (top, bottom) = ChangedRows;
+        ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var texel = Vector4.Clamp(color.Premultiplied(), Vector4.Zero, Vector4.One) * 255 + new Vector4(0.5f);
+        ReadOnlySpan<byte> bytes = [(byte)texel.X, (byte)texel.Y, (byte)texel.Z, (byte)texel.W];
+        Write(x, y, 1, 1, bytes[^BytesPerTexel..]);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var texel = Pixels.Slice((y * Width + x) * BytesPerTexel, BytesPerTexel);
+        float alpha = texel[^1];
+        return Format == TextureFormat.Alpha || alpha == 0
+            ? new Color(1, 1, 1, alpha / 255)
+            : new Color(texel[0] / alpha, texel[1] / alpha, texel[2] / alpha, alpha / 255);
+    }
+
+    SKImageInfo Layout =>
+        new(Width, Height, Format == TextureFormat.Rgba ? SKColorType.Rgba8888 : SKColorType.Alpha8, SKAlphaType.Premul);
+
+    static float Falloff(float distance) => distance >= 1 ? 0 : MathF.Pow(1 - distance * distance, 2);
+}
