@@ -13,8 +13,6 @@ public enum CameraClear
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> all = [];
-
     /// <summary>Cameras are drawn from the lowest depth up.</summary>
     public float Depth;
 
@@ -24,7 +22,7 @@ public sealed class Camera : Component
     public int LayerMask = ~0;
     public RenderTarget? Target;
     public CameraClear Clear;
-    public Color Background = new(0.027f, 0.047f, 0.114f, 1);
+    public Color Background = Color.Hex(0x070C1D);
 
     /// <summary>The vertical angle of view.</summary>
     public float FieldOfView = 60;
@@ -47,23 +45,29 @@ public sealed class Camera : Component
     public float Blur;
 
     /// <summary>Raised only when a picture is really made, so nothing that matters to play may hang on them.</summary>
-    public event Action? Drawing,
-        Drawn;
+    public Signal Drawing { get; } = new();
+
+    public Signal Drawn { get; } = new();
 
     /// <summary>The enabled cameras, oldest first.</summary>
-    public static IReadOnlyList<Camera> All => all;
+    public static IReadOnlyList<Camera> All => Stage.Current.Cameras;
 
     /// <summary>The camera under all the others on the screen.</summary>
-    public static Camera? Main => all.Where(camera => camera.Target is null).MinBy(camera => camera.Depth);
+    public static Camera? Main => All.Where(camera => camera.Target is null).MinBy(camera => camera.Depth);
 
-    internal static List<Camera> Requested { get; } = [];
+    internal static List<Camera> Requested => Stage.Current.RequestedCameras;
 
     public Rect PixelRect
     {
         get
         {
-            var size = Target is { } target ? new Vector2(target.Width, target.Height) : ScreenSize;
-            return new Rect(Viewport.X * size.X, Viewport.Y * size.Y, Viewport.Width * size.X, Viewport.Height * size.Y);
+            var size = Target is { } target ? new Vector2(target.Width, target.Height) : Display.Size;
+            return new Rect(
+                Viewport.X * size.X,
+                Viewport.Y * size.Y,
+                Viewport.Width * size.X,
+                Viewport.Height * size.Y
+            );
         }
     }
 
@@ -82,12 +86,20 @@ public sealed class Camera : Component
             var projection = new Matrix4x4 { M11 = 1 / (halfHeight * Aspect), M22 = 1 / halfHeight };
             var range = Far - Near;
             return Orthographic
-                ? projection with { M33 = 2 / range, M43 = -(Far + Near) / range, M44 = 1 }
-                : projection with { M33 = (Far + Near) / range, M43 = -2 * Far * Near / range, M34 = 1 };
+                ? projection with
+                {
+                    M33 = 2 / range,
+                    M43 = -(Far + Near) / range,
+                    M44 = 1,
+                }
+                : projection with
+                {
+                    M33 = (Far + Near) / range,
+                    M43 = -2 * Far * Near / range,
+                    M34 = 1,
+                };
         }
     }
-
-    static Vector2 ScreenSize => new(Display.Width, Display.Height);
 
     public bool Sees(int layer) => (LayerMask & (1 << layer)) != 0;
 
@@ -138,11 +150,7 @@ public sealed class Camera : Component
         return new Ray(start, Vector3.Normalize(ScreenToWorld(new Vector3(point, Near + 10)) - start));
     }
 
-    internal void RaiseDrawing() => Drawing?.Invoke();
+    protected override void OnEnable() => Stage.Current.Cameras.Add(this);
 
-    internal void RaiseDrawn() => Drawn?.Invoke();
-
-    protected override void OnEnable() => all.Add(this);
-
-    protected override void OnDisable() => all.Remove(this);
+    protected override void OnDisable() => Stage.Current.Cameras.Remove(this);
 }

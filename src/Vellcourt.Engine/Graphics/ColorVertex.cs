@@ -8,8 +8,6 @@ internal readonly record struct ColorVertex(Vector3 Position, Vector2 Uv, Vector
 
 internal static class ColorVectors
 {
-    public static Vector4 Straight(this Color color) => new(color.R, color.G, color.B, color.A);
-
     public static Vector4 Premultiplied(this Color color) => new(color.Rgb() * color.A, color.A);
 
     public static Vector3 Rgb(this Color color) => new(color.R, color.G, color.B);

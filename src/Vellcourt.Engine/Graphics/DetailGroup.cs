@@ -39,5 +39,10 @@ public sealed class DetailGroup : Component
     }
 
     internal bool Shows(Renderer renderer, Camera camera) =>
-        !Enabled || (LevelFor(camera) is var level && level < Levels.Count && Array.IndexOf(Levels[level].Renderers, renderer) >= 0);
+        !Enabled
+        || (
+            LevelFor(camera) is var level
+            && level < Levels.Count
+            && Array.IndexOf(Levels[level].Renderers, renderer) >= 0
+        );
 }

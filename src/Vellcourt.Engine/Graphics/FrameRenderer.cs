@@ -66,7 +66,15 @@ public sealed class FrameRenderer : IDisposable
         var stride = source.Width * 4;
         var pixels = new byte[stride * source.Height];
         device.Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, source.Handle);
-        device.Gl.ReadPixels(0, 0, (uint)source.Width, (uint)source.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels.AsSpan());
+        device.Gl.ReadPixels(
+            0,
+            0,
+            (uint)source.Width,
+            (uint)source.Height,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            pixels.AsSpan()
+        );
         for (var alpha = 3; alpha < pixels.Length; alpha += 4)
             pixels[alpha] = byte.MaxValue;
         for (var row = 0; row < source.Height; row++)

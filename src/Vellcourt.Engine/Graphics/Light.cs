@@ -21,7 +21,7 @@ public sealed class Light : Component
     /// <summary>It lights the pictures of the cameras that see one of these layers.</summary>
     public int LayerMask = ~0;
 
-    internal static List<Light> All { get; } = [];
+    internal static List<Light> All => Stage.Current.Lights;
 
     protected override void OnEnable() => All.Add(this);
 

@@ -85,8 +85,6 @@ public sealed class Material : Asset
         set => SetVector(TilingProperty, GetVector(TilingProperty) with { Z = value.X, W = value.Y });
     }
 
-    internal IReadOnlyDictionary<string, Vector4> Values => values;
-
     /// <summary>An unlit, two-sided material, as glows, trails and markings on the floor want.</summary>
     public static Material Effect(BlendMode blend, Texture? texture = null) =>
         new()
@@ -108,13 +106,9 @@ public sealed class Material : Asset
 
     public void SetVector(string name, Vector4 value) => values[name] = value;
 
-    public Color GetColor(string name)
-    {
-        var value = GetVector(name);
-        return new Color(value.X, value.Y, value.Z, value.W);
-    }
+    public Color GetColor(string name) => Color.From(GetVector(name));
 
-    public void SetColor(string name, Color value) => values[name] = value.Straight();
+    public void SetColor(string name, Color value) => values[name] = value.ToVector();
 
     public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
 

@@ -3,7 +3,7 @@ namespace Vellcourt.Engine.Graphics;
 /// <summary>A texture that cameras draw into. Its picture lives on the graphics card only.</summary>
 public sealed class RenderTarget(int width, int height) : Texture(width, height)
 {
-    internal static List<(RenderTarget From, RenderTarget To)> PendingCopies { get; } = [];
+    internal static List<(RenderTarget From, RenderTarget To)> PendingCopies => Stage.Current.PendingCopies;
 
     /// <summary>
     /// Copies the picture, scaled to fit, when the next frame has drawn its targets. The picture survives until then

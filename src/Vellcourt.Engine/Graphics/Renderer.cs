@@ -19,14 +19,14 @@ public abstract class Renderer : Component, IDrawable
     public int SortingOrder;
     public ShadowMode Shadows;
 
-    // Not a flag: a copy of this renderer must not take the original's materials for its own.
-    WeakReference<Renderer>? materialsOwner;
+    [NotCopied]
+    Material[]? ownMaterials;
 
     /// <summary>The first material, as it is shared.</summary>
     public Material Material
     {
         get => Materials.Length > 0 ? Materials[0] : DefaultMaterial;
-        set => (Materials, materialsOwner) = (Materials.Length > 1 ? [value, .. Materials[1..]] : [value], null);
+        set => Materials = [value, .. Materials.Skip(1)];
     }
 
     /// <summary>The first material, to be changed for this renderer alone.</summary>
@@ -37,11 +37,10 @@ public abstract class Renderer : Component, IDrawable
     {
         get
         {
-            if (Materials != ownMaterials || materialsOwner?.TryGetTarget(out var owner) != true || owner != this)
-            {
-                Materials = ownMaterials = Materials.Length > 0 ? [.. Materials.Select(shared => shared.Copy())] : [DefaultMaterial.Copy()];
-                materialsOwner = new WeakReference<Renderer>(this);
-            }
+            if (Materials != ownMaterials)
+                Materials = ownMaterials = [
+                    .. Materials.DefaultIfEmpty(DefaultMaterial).Select(shared => shared.Copy()),
+                ];
             return Materials;
         }
     }
@@ -50,7 +49,7 @@ public abstract class Renderer : Component, IDrawable
     public abstract Bounds Bounds { get; }
 
     /// <summary>Whether some camera has it in view. The answer does not depend on a picture being made.</summary>
-    public bool IsVisible => IsActiveAndEnabled && Camera.All.Any(camera => IsShownTo(camera) && IsInView(camera));
+    public bool IsVisible => IsRunning && Camera.All.Any(camera => IsShownTo(camera) && IsInView(camera));
 
     /// <summary>The group that shows or hides it by its size on the screen.</summary>
     internal DetailGroup? Details { get; set; }
@@ -62,8 +61,6 @@ public abstract class Renderer : Component, IDrawable
 
     private protected virtual Material DefaultMaterial => Material.Default;
 
-    Material[]? ownMaterials;
-
     bool IDrawable.IsSeenBy(Camera camera) => Shadows != ShadowMode.ShadowOnly && IsShownTo(camera) && IsInView(camera);
 
     void IDrawable.Draw(DrawContext context) => Draw(context);
@@ -71,7 +68,7 @@ public abstract class Renderer : Component, IDrawable
     internal abstract void Draw(DrawContext context);
 
     internal virtual bool IsShownTo(Camera camera) =>
-        camera.Sees(Object.Layer) && (!Details.Exists() || Details.Shows(this, camera));
+        camera.Sees(SceneObject.Layer) && (!Details.Exists() || Details.Shows(this, camera));
 
     protected override void OnEnable() => Drawables.Add(this);
 

@@ -30,7 +30,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>A rigid copy of the mesh as it is posed now, in this object's space: an after-image.</summary>
     public Mesh Bake()
     {
-        var mesh = Mesh ?? throw new InvalidOperationException($"'{Object.Name}' has no mesh to bake.");
+        var mesh = Mesh ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no mesh to bake.");
         var vertices = mesh.Vertices.ToArray();
         if (BoneCount > 0)
         {

@@ -113,7 +113,12 @@ public class Texture : Asset
     }
 
     SKImageInfo Layout =>
-        new(Width, Height, Format == TextureFormat.Rgba ? SKColorType.Rgba8888 : SKColorType.Alpha8, SKAlphaType.Premul);
+        new(
+            Width,
+            Height,
+            Format == TextureFormat.Rgba ? SKColorType.Rgba8888 : SKColorType.Alpha8,
+            SKAlphaType.Premul
+        );
 
     static float Falloff(float distance) => distance >= 1 ? 0 : MathF.Pow(1 - distance * distance, 2);
 }

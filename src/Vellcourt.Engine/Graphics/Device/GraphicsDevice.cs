@@ -61,7 +61,11 @@ internal sealed class GraphicsDevice : IDisposable
     }
 
     /// <summary>Uploads geometry that lasts until the next call with the same layout.</summary>
-    public GeometryBuffer Upload<TVertex>(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<int> indices, VertexLayout layout)
+    public GeometryBuffer Upload<TVertex>(
+        ReadOnlySpan<TVertex> vertices,
+        ReadOnlySpan<int> indices,
+        VertexLayout layout
+    )
         where TVertex : unmanaged
     {
         if (!streams.TryGetValue(layout, out var buffer))

@@ -20,7 +20,14 @@ internal sealed class VertexLayout(params VertexAttribute[] attributes)
         {
             var type = attribute.Bytes ? VertexAttribPointerType.UnsignedByte : VertexAttribPointerType.Float;
             gl.EnableVertexAttribArray(attribute.Location);
-            gl.VertexAttribPointer(attribute.Location, attribute.Count, type, attribute.Bytes, (uint)Stride, (void*)offset);
+            gl.VertexAttribPointer(
+                attribute.Location,
+                attribute.Count,
+                type,
+                attribute.Bytes,
+                (uint)Stride,
+                (void*)offset
+            );
             offset += attribute.Size;
         }
     }

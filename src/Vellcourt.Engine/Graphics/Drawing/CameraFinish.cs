@@ -76,7 +76,13 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
     void Blur(float radius, Framebuffer picture, PixelArea area)
     {
         var (width, height) = (Math.Max(picture.Width / BlurShrink, 1), Math.Max(picture.Height / BlurShrink, 1));
-        if (whole is null || small is null || smeared is null || whole.Width != picture.Width || whole.Height != picture.Height)
+        if (
+            whole is null
+            || small is null
+            || smeared is null
+            || whole.Width != picture.Width
+            || whole.Height != picture.Height
+        )
         {
             Dispose();
             (whole, small, smeared) = (new(picture.Width, picture.Height), new(width, height), new(width, height));

@@ -62,7 +62,12 @@ internal sealed class DrawContext
     }
 
     /// <summary>Draws plain textured triangles that are given in world space.</summary>
-    public void DrawTriangles(ReadOnlySpan<ColorVertex> vertices, ReadOnlySpan<int> indices, Texture? texture, BlendMode blend)
+    public void DrawTriangles(
+        ReadOnlySpan<ColorVertex> vertices,
+        ReadOnlySpan<int> indices,
+        Texture? texture,
+        BlendMode blend
+    )
     {
         Device.Use(Plain).Set("uViewProjection", ViewProjection);
         Device.Bind(texture);

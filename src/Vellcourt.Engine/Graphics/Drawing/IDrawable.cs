@@ -20,11 +20,9 @@ internal interface IDrawable
 /// <summary>Everything that may be drawn now.</summary>
 internal static class Drawables
 {
-    static readonly List<IDrawable> all = [];
+    public static List<IDrawable> All => Stage.Current.Drawables;
 
-    public static List<IDrawable> All => all;
+    public static void Add(IDrawable drawable) => All.Add(drawable);
 
-    public static void Add(IDrawable drawable) => all.Add(drawable);
-
-    public static void Remove(IDrawable drawable) => all.Remove(drawable);
+    public static void Remove(IDrawable drawable) => All.Remove(drawable);
 }

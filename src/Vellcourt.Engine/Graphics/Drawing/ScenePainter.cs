@@ -16,7 +16,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
     public void DrawCamera(Camera camera, Framebuffer into)
     {
-        camera.RaiseDrawing();
+        camera.Drawing.Raise();
         var area = Aim(camera, into);
         context.Begin(camera, camera.View * camera.Projection, new Vector2(area.Width, area.Height));
         context.Surfaces.Begin();
@@ -28,7 +28,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         Draw(blended);
         finish.Apply(camera, into, area);
         device.Switch(EnableCap.ScissorTest, false);
-        camera.RaiseDrawn();
+        camera.Drawn.Raise();
     }
 
     public void DrawOverlays(Framebuffer into)

@@ -41,7 +41,10 @@ internal sealed class SurfacePainter(DrawContext context)
         var inDepth = !onGround && !material.IgnoresDepth && context.Camera is not null;
         device.SetBlend(onGround ? BlendMode.Alpha : material.Blend);
         device.SetDepth(inDepth, write: inDepth && material.Blend == BlendMode.Opaque);
-        device.SetCulling(!material.DoubleSided, mirrored ^ context.IsFlipped ^ (GroundEffect == SurfaceFeatures.Reflection));
+        device.SetCulling(
+            !material.DoubleSided,
+            mirrored ^ context.IsFlipped ^ (GroundEffect == SurfaceFeatures.Reflection)
+        );
         if (onGround)
         {
             program.Set("uOntoGround", GroundEffect == SurfaceFeatures.Shadow ? Flattening() : Mirroring());
@@ -92,14 +95,14 @@ internal sealed class SurfacePainter(DrawContext context)
         var fogSlope = 1 / MathF.Max(Lighting.FogEnd - Lighting.FogStart, 1e-3f);
         program.Set("uViewProjection", context.ViewProjection);
         program.Set("uEye", context.Eye);
-        program.Set("uTime", (float)Time.Now);
-        program.Set("uSky", Lighting.Ambient.Straight());
+        program.Set("uTime", Time.Now);
+        program.Set("uSky", Lighting.Ambient.ToVector());
         program.Set("uKeyDirection", keyDirection.AsVector4());
         program.Set("uKeyColor", keyColor.AsVector4());
         program.Set("uRimDirection", Vector3.Normalize(Lighting.ToRim).AsVector4());
-        program.Set("uRimColor", Lighting.Rim.Straight());
+        program.Set("uRimColor", Lighting.Rim.ToVector());
         program.Set("uShadowColor", Lighting.Shadow.Premultiplied());
-        program.Set("uFogColor", Lighting.Fog.Straight());
+        program.Set("uFogColor", Lighting.Fog.ToVector());
         program.Set("uFog", new Vector2(fogSlope, -Lighting.FogStart * fogSlope));
         program.Set("uLamps", lamps);
         program.Set("uLampCount", lampCount);

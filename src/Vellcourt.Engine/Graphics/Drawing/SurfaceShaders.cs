@@ -28,7 +28,8 @@ internal static class SurfaceShaders
             .Where(feature => (features & feature) != 0 && feature != SurfaceFeatures.All)
             .Select(feature => feature.ToString().ToUpperInvariant())
             .Append(shader.IsLit ? "LIT" : "UNLIT");
-        var head = $"{string.Concat(switches.Select(name => $"#define {name}\n"))}uniform float uTime;\n{shader.Uniforms}\n";
+        var head =
+            $"{string.Concat(switches.Select(name => $"#define {name}\n"))}uniform float uTime;\n{shader.Uniforms}\n";
         return new ShaderSource(head + Vertex(shader.VertexCode), head + Fragment(shader.SurfaceCode));
     }
 

@@ -1,0 +1,13 @@
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>What the running game has put up to be drawn.</summary>
+internal sealed class Stage : EngineSystem
+{
+    public static Stage Current => GameLoop.System<Stage>();
+
+    public List<Camera> Cameras { get; } = [];
+    public List<Camera> RequestedCameras { get; } = [];
+    public List<Light> Lights { get; } = [];
+    public List<IDrawable> Drawables { get; } = [];
+    public List<(RenderTarget From, RenderTarget To)> PendingCopies { get; } = [];
+}
