@@ -1,2 +1,13 @@
-// TODO(Desktop): the command line.
-return 1;
+using System.CommandLine;
+using Vellcourt.Desktop;
+
+var data = new Option<DirectoryInfo>("--data")
+{
+    Description = "Keep the saved game, preferences, cache and log in this folder",
+    HelpName = "DIR",
+};
+var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.") { data };
+command.SetAction(given => DesktopGame.Run(given.GetValue(data)?.FullName));
+
+// The window turns a termination signal into an ordinary quit, which saves first.
+return command.Parse(args).Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });

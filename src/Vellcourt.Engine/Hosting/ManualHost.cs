@@ -102,6 +102,8 @@ public sealed class ManualHost : IHost, IDisposable
         if (ownsDataFolder && Directory.Exists(Folders.Data))
             Directory.Delete(Folders.Data, recursive: true);
         if (Log.TakeErrors() is [_, ..] errors)
-            throw new InvalidOperationException($"Unexpected errors:\n{string.Join('\n', errors.Take(5))}");
+            throw new UnexpectedErrorsException(errors);
     }
 }
+
+public sealed class UnexpectedErrorsException(List<LogEntry> errors) : Exception($"Unexpected errors:\n{string.Join('\n', errors.DistinctBy(error => error.Message).Take(8))}");

@@ -1,0 +1,9 @@
+#!/usr/bin/env bash
+# Builds the game and plays it. Options go to the game: try --help.
+set -euo pipefail
+source "$(dirname "$0")/scripts/common.sh"
+
+need_packages "${graphics_packages[@]}" "${window_packages[@]}"
+[ -f "$(built Vellcourt.Desktop)" ] || echo "Building Vellcourt; the first time takes a minute or two." >&2
+build src/Vellcourt.Desktop
+exec dotnet "$(built Vellcourt.Desktop)" "$@"

@@ -1,0 +1,71 @@
+using Vellcourt.Boot;
+using Vellcourt.Content;
+using Vellcourt.Engine;
+
+namespace Vellcourt.Desktop;
+
+/// <summary>One run of the game in a window, from taking the data folder to the exit code.</summary>
+static class DesktopGame
+{
+    const int Failed = 1;
+
+    public static int Run(string? dataFolder)
+    {
+        try
+        {
+            var content = ContentTree.Locate();
+            var folders = dataFolder is null ? UserFolders.For(content.BuiltIn) : HostFolders.Under(dataFolder, content.BuiltIn);
+            using var ownership = FolderLock.TryTake(folders.Data);
+            if (ownership is null)
+                return Refuse($"Vellcourt is already running on {folders.Data}: close that copy, or choose another folder with --data.");
+
+            folders.Create();
+            using var log = new LogFile(Path.Combine(folders.Data, "vellcourt.log"));
+            return PlayGuarded(content, folders, log);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"Vellcourt could not start: {exception.Message}");
+        }
+    }
+
+    static int PlayGuarded(ContentTree content, HostFolders folders, LogFile log)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, crash) => Environment.Exit(ReportCrash((Exception)crash.ExceptionObject, log));
+        try
+        {
+            Play(content, folders, log);
+            return 0;
+        }
+        catch (NoGraphicsException exception)
+        {
+            return Refuse(exception.Message);
+        }
+        catch (Exception exception)
+        {
+            return ReportCrash(exception, log);
+        }
+    }
+
+    static void Play(ContentTree content, HostFolders folders, LogFile log)
+    {
+        using var host = new DesktopHost(VellcourtGame.Title, folders, log);
+        // TODO(Net): start the local server on the content and write the client's settings.
+        host.Run(VellcourtGame.Launch);
+    }
+
+    static int ReportCrash(Exception exception, LogFile log)
+    {
+        log.Write(new LogEntry(LogLevel.Error, "The game crashed.", exception));
+        return Refuse($"Vellcourt has crashed, sorry. What happened is in {log.Path}");
+    }
+
+    /// <summary>A player who started the game from a terminal reads the message there; any other gets a box.</summary>
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine(message);
+        if (Environment.GetEnvironmentVariable("TERM") is null && Environment.GetEnvironmentVariable("CI") is null)
+            GlWindow.Alert(VellcourtGame.Title, message);
+        return Failed;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Vellcourt.Engine;
+
+/// <summary>Runs a game in real time in a desktop window.</summary>
+public sealed unsafe partial class DesktopHost : IHost, IDisposable
+{
+    /// <summary>Not every driver that agrees to wait for the screen does; this keeps such a one from spinning.</summary>
+    static readonly TimeSpan ShortestFrameWithVsync = TimeSpan.FromSeconds(1.0 / 250);
+    static readonly TimeSpan ShortestFrame = TimeSpan.FromSeconds(1.0 / 60);
+
+    readonly GlWindow window;
+    readonly LogFile log;
+    readonly DeviceAudio? audio;
+    readonly Dictionary<CursorShape, nint> cursors = [];
+    CursorShape cursor;
+    bool isMinimised;
+
+    /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
+    public DesktopHost(string title, HostFolders folders, LogFile log)
+    {
+        Folders = folders;
+        this.log = log;
+        window = new GlWindow(title, Display.ReferenceWidth, Display.ReferenceHeight, offscreen: false);
+        audio = DeviceAudio.TryOpen();
+    }
+
+    public TimeProvider Clock => TimeProvider.System;
+
+    public int Seed { get; } = Random.Shared.Next();
+
+    public HostFolders Folders { get; }
+
+    public (int Width, int Height) WindowSize { get; private set; }
+
+    public IAudioOutput? Audio => audio;
+
+    public string Clipboard
+    {
+        get => SDL_GetClipboardText() ?? "";
+        set => SDL_SetClipboardText(value);
+    }
+
+    /// <summary>Starts the game and runs it until the window closes or the game asks to end.</summary>
+    public void Run(Action launch)
+    {
+        GameLoop.Start(this);
+        WindowPlacement.Restore(window.Handle);
+        window.Show();
+        WindowSize = window.PixelSize;
+        launch();
+
+        Action draw = window.Draw;
+        var last = Stopwatch.GetTimestamp();
+        while (!GameLoop.IsQuitRequested)
+        {
+            PumpEvents();
+            var now = Stopwatch.GetTimestamp();
+            if (isMinimised)
+                SDL_WaitEvent(null);
+            else
+                RunFrame(Stopwatch.GetElapsedTime(last, now), draw);
+            last = isMinimised ? Stopwatch.GetTimestamp() : now;
+        }
+        WindowPlacement.Remember(window.Handle);
+        GameLoop.Stop();
+    }
+
+    public void SetCursor(CursorShape shape)
+    {
+        if (shape == cursor)
+            return;
+        cursor = shape;
+        if (!cursors.TryGetValue(shape, out var handle))
+        {
+            cursors[shape] = handle = (nint)SDL_CreateSystemCursor(shape switch
+            {
+                CursorShape.Hand => SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER,
+                CursorShape.Text => SDL_SystemCursor.SDL_SYSTEM_CURSOR_TEXT,
+                _ => SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT,
+            });
+        }
+        SDL_SetCursor((SDL_Cursor*)handle);
+    }
+
+    public void SetTextInput(Rect? field)
+    {
+        if (field is not { } place)
+        {
+            SDL_StopTextInput(window.Handle);
+            return;
+        }
+        var corner = Display.Viewport.Min + new Vector2(place.X, place.Top);
+        var area = new SDL_Rect
+        {
+            x = (int)(corner.X / Density),
+            y = (int)((WindowSize.Height - corner.Y) / Density),
+            w = (int)(place.Width / Density),
+            h = (int)(place.Height / Density),
+        };
+        SDL_SetTextInputArea(window.Handle, &area, 0);
+        SDL_StartTextInput(window.Handle);
+    }
+
+    public void OpenUrl(string url)
+    {
+        if (!SDL_OpenURL(url))
+            Log.Warning($"The link could not be opened: {SDL_GetError()}");
+    }
+
+    public void WriteLog(LogEntry entry) => log.Write(entry);
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        window.Dispose();
+    }
+
+    float Density => SDL_GetWindowPixelDensity(window.Handle);
+
+    void RunFrame(TimeSpan elapsed, Action draw)
+    {
+        var began = Stopwatch.GetTimestamp();
+        GameLoop.Frame((float)elapsed.TotalSeconds, draw);
+        window.Present();
+        var spare = (window.HasVsync ? ShortestFrameWithVsync : ShortestFrame) - Stopwatch.GetElapsedTime(began);
+        if (spare > TimeSpan.Zero)
+            SDL_DelayNS((ulong)spare.TotalNanoseconds);
+    }
+}

@@ -1,0 +1,89 @@
+using SDL;
+using Vellcourt.Engine.Graphics;
+using static SDL.SDL3;
+
+namespace Vellcourt.Engine;
+
+/// <summary>The machine cannot show the game. The message tells the player what to do about it.</summary>
+public sealed class NoGraphicsException(string message) : Exception(message);
+
+/// <summary>A window with an OpenGL 3.3 context and the renderer that draws into it. It starts hidden.</summary>
+public sealed unsafe class GlWindow : IDisposable
+{
+    const string NoDisplay = "Vellcourt could not find a display: start it from a desktop session.";
+    const string NoOpenGl = "Vellcourt needs OpenGL 3.3: update your graphics driver (on Debian, install libgl1, libegl1 and libgl1-mesa-dri).";
+
+    readonly SDL_GLContextState* context;
+
+    /// <param name="offscreen">Draws with no display at all.</param>
+    public GlWindow(string title, int width, int height, bool offscreen)
+    {
+        if (offscreen)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO) || (!offscreen && FellBackToNoDisplay))
+            throw new NoGraphicsException(NoDisplay);
+
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_FLAGS, (int)SDL_GLContextFlag.SDL_GL_CONTEXT_FORWARD_COMPATIBLE_FLAG);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        Handle = SDL_CreateWindow(title, width, height,
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        context = Handle is null ? null : SDL_GL_CreateContext(Handle);
+        if (context is null)
+            throw new NoGraphicsException(NoOpenGl);
+
+        HasVsync = !offscreen && SDL_GL_SetSwapInterval(1);
+        Renderer = new FrameRenderer(name => SDL_GL_GetProcAddress(name), multisample: !offscreen);
+    }
+
+    public FrameRenderer Renderer { get; }
+
+    public bool HasVsync { get; }
+
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(Handle, &width, &height);
+            return (width, height);
+        }
+    }
+
+    internal SDL_Window* Handle { get; }
+
+    /// <summary>With no display, SDL picks a driver that shows nothing instead of failing.</summary>
+    static bool FellBackToNoDisplay =>
+        SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") is null;
+
+    /// <summary>Shows a message in a box of the system's own, where there is a display to show it on.</summary>
+    public static void Alert(string title, string message) => SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
+
+    public void Show() => SDL_ShowWindow(Handle);
+
+    public void Draw()
+    {
+        var (width, height) = PixelSize;
+        Renderer.Draw(width, height);
+    }
+
+    public void Present() => SDL_GL_SwapWindow(Handle);
+
+    /// <summary>Keeps a window responsive that is only watched.</summary>
+    public static void DiscardEvents()
+    {
+        SDL_Event ignored;
+        while (SDL_PollEvent(&ignored)) { }
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        SDL_GL_DestroyContext(context);
+        SDL_DestroyWindow(Handle);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
+}

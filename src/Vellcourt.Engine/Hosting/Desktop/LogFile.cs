@@ -1,0 +1,46 @@
+namespace Vellcourt.Engine;
+
+/// <summary>This launch's log. The one before is kept beside it, and neither grows without limit.</summary>
+public sealed class LogFile(string path) : IDisposable
+{
+    const long MostBytes = 4 << 20;
+
+    readonly Lock gate = new();
+    StreamWriter writer = Rotate(path);
+
+    public string Path => path;
+
+    public void Write(LogEntry entry)
+    {
+        lock (gate)
+        {
+            try
+            {
+                if (writer.BaseStream.Position > MostBytes)
+                {
+                    writer.Dispose();
+                    writer = Rotate(path);
+                }
+                writer.WriteLine($"{DateTime.UtcNow:O} {entry}");
+            }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+                // A full disk must not take the game down with its log.
+                Console.Error.WriteLine(entry);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+            writer.Dispose();
+    }
+
+    static StreamWriter Rotate(string path)
+    {
+        if (File.Exists(path))
+            File.Move(path, System.IO.Path.ChangeExtension(path, ".previous.log"), overwrite: true);
+        return new StreamWriter(path) { AutoFlush = true };
+    }
+}

@@ -1,0 +1,19 @@
+using Vellcourt.Engine;
+
+namespace Vellcourt.Boot;
+
+/// <summary>The way into the game, the same for every host.</summary>
+public static class VellcourtGame
+{
+    public const string Title = "Vellcourt";
+
+    /// <summary>Makes the game's templates known to the engine.</summary>
+    public static void Register() => Templates.RegisterAll(typeof(VellcourtGame).Assembly);
+
+    /// <summary>Opens the first scene.</summary>
+    public static void Launch()
+    {
+        Register();
+        // TODO(Boot): load the asset-loader scene.
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>Marks a static method that takes <see cref="Figures"/> and adds what it measures.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+sealed class BenchmarkAttribute : Attribute;
+
+/// <summary>The named results of a benchmark run.</summary>
+sealed class Figures
+{
+    public SortedDictionary<string, double> Values { get; } = new(StringComparer.Ordinal);
+
+    public void Add(string key, double value) => Values.Add(key, Math.Round(value, 4));
+}
+
+/// <summary>The timings of one action, repeated.</summary>
+sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
+{
+    public double Median => Percentile(50);
+
+    public double Worst => SortedMilliseconds[^1];
+
+    public double Percentile(int percent) => SortedMilliseconds[(SortedMilliseconds.Length - 1) * percent / 100];
+
+    /// <param name="warmUpSeconds">Time for the runtime to finish optimising the code that is measured.</param>
+    public static Samples Of(Action action, int runs = 500, double warmUpSeconds = 1)
+    {
+        for (var began = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(began).TotalSeconds < warmUpSeconds; )
+            action();
+
+        var times = new double[runs];
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < runs; i++)
+        {
+            var began = Stopwatch.GetTimestamp();
+            action();
+            times[i] = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        return new Samples(times, (double)allocated / runs);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Vellcourt.Boot;
+using Vellcourt.Content;
+using Vellcourt.Engine;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>A step did not get the game to do what was asked.</summary>
+public sealed class PilotException(string message) : Exception(message);
+
+/// <summary>One launch of the real game on a manual clock, played as a person would play it.</summary>
+public sealed partial class Pilot : IDisposable
+{
+    GlWindow? window;
+
+    public Pilot(PilotOptions? options = null)
+    {
+        Options = options ?? new PilotOptions();
+        Content = ContentTree.Locate();
+        Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(SavedTime())) { WindowSize = Options.WindowSize };
+        VellcourtGame.Register();
+        if (Options.Watch)
+            Window.Show();
+        if (Options.LaunchGame)
+            VellcourtGame.Launch();
+    }
+
+    public PilotOptions Options { get; }
+
+    public ContentTree Content { get; }
+
+    public ManualHost Host { get; }
+
+    /// <summary>Opened on first use: a run that asks for no picture needs no graphics.</summary>
+    public GlWindow Window => window ??= new GlWindow(VellcourtGame.Title, Host.WindowSize.Width, Host.WindowSize.Height, offscreen: !Options.Watch);
+
+    string? ClockFile => Options.DataFolder is { } folder ? Path.Combine(folder, "pilot-clock.txt") : null;
+
+    public void Frame()
+    {
+        if (!Options.Watch)
+        {
+            Host.Frame();
+            return;
+        }
+        var pace = Task.Delay(TimeSpan.FromSeconds(ManualHost.FrameSeconds));
+        GlWindow.DiscardEvents();
+        Host.Frame(draw: Draw);
+        Window.Present();
+        pace.Wait();
+    }
+
+    /// <summary>Draws the scene as it stands; no time passes.</summary>
+    public void Draw() => Window.Renderer.Draw(Host.WindowSize.Width, Host.WindowSize.Height);
+
+    /// <summary>Runs frames until a condition holds.</summary>
+    public void RunUntil(Func<bool> condition, string expected, float limitSeconds = 30)
+    {
+        for (var end = Time.RealPrecise + limitSeconds; !condition(); Frame())
+        {
+            if (Time.RealPrecise >= end)
+                throw new PilotException($"Waited {limitSeconds} s in vain for {expected}.");
+        }
+    }
+
+    /// <summary>Fails if the game has recorded an error since the last check.</summary>
+    public static void ExpectNoErrors()
+    {
+        if (Log.TakeErrors() is [_, ..] errors)
+            throw new PilotException($"The game logged {errors.Count} error(s):\n{string.Join('\n', errors.DistinctBy(error => error.Message).Take(10))}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (ClockFile is { } file)
+                File.WriteAllText(file, Host.Clock.GetUtcNow().ToString("O"));
+            Host.Dispose();
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    /// <summary>Time must not run backwards between two launches on one data folder.</summary>
+    DateTimeOffset? SavedTime() => File.Exists(ClockFile) ? DateTimeOffset.Parse(File.ReadAllText(ClockFile), CultureInfo.InvariantCulture) : null;
+}

@@ -1,0 +1,22 @@
+namespace Vellcourt.Piloting;
+
+/// <summary>How one launch under the pilot is set up.</summary>
+public sealed record PilotOptions
+{
+    /// <summary>Without one, a temporary folder is used and deleted at the end.</summary>
+    public string? DataFolder { get; init; }
+
+    public string PictureFolder { get; init; } = "artifacts";
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Shows the launch in a window, in real time.</summary>
+    public bool Watch { get; init; }
+
+    public (int Width, int Height) WindowSize { get; init; } = (Engine.Display.ReferenceWidth, Engine.Display.ReferenceHeight);
+
+    /// <summary>When false the scene starts empty, for a gallery or a test that sets its own stage.</summary>
+    public bool LaunchGame { get; init; } = true;
+
+    public TextWriter Output { get; init; } = Console.Out;
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// Plays a script that may relaunch. The game's singletons are process-wide, so each launch then gets a process of its
+/// own, and finds only what the one before it saved.
+/// </summary>
+public static class PilotProcess
+{
+    const string Relaunch = "relaunch";
+
+    public static bool Relaunches(string script) => Launches(script).Count > 1;
+
+    /// <returns>Whether every step succeeded. What the launches print goes to the options' output.</returns>
+    public static bool Play(string script, PilotOptions options)
+    {
+        var data = options.DataFolder ?? Directory.CreateTempSubdirectory("vellcourt-").FullName;
+        try
+        {
+            return Launches(script).All(steps => PlayOneLaunch(steps, options with { DataFolder = data }));
+        }
+        finally
+        {
+            if (options.DataFolder is null)
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static List<string> Launches(string script)
+    {
+        List<string> launches = [""];
+        foreach (var line in script.Split('\n', StringSplitOptions.TrimEntries))
+        {
+            if (line == Relaunch)
+                launches.Add("");
+            else
+                launches[^1] += line + '\n';
+        }
+        return launches;
+    }
+
+    static bool PlayOneLaunch(string steps, PilotOptions options)
+    {
+        string[] arguments =
+        [
+            typeof(Pilot).Assembly.Location, "play",
+            "--data", options.DataFolder!,
+            "--out", options.PictureFolder,
+            "--seed", $"{options.Seed}",
+            "--size", $"{options.WindowSize.Width}x{options.WindowSize.Height}",
+            "--window", $"{options.Watch}",
+        ];
+        using var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true })!;
+        process.StandardInput.Write(steps);
+        process.StandardInput.Close();
+        while (process.StandardOutput.ReadLine() is { } line)
+            options.Output.WriteLine(line);
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
+}
