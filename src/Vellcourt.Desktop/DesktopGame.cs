@@ -14,10 +14,14 @@ static class DesktopGame
         try
         {
             var content = ContentTree.Locate();
-            var folders = dataFolder is null ? UserFolders.For(content.BuiltIn) : HostFolders.Under(dataFolder, content.BuiltIn);
+            var folders = dataFolder is null
+                ? UserFolders.For(content.BuiltIn)
+                : HostFolders.Under(dataFolder, content.BuiltIn);
             using var ownership = FolderLock.TryTake(folders.Data);
             if (ownership is null)
-                return Refuse($"Vellcourt is already running on {folders.Data}: close that copy, or choose another folder with --data.");
+                return Refuse(
+                    $"Vellcourt is already running on {folders.Data}: close that copy, or choose another folder with --data."
+                );
 
             folders.Create();
             using var log = new LogFile(Path.Combine(folders.Data, "vellcourt.log"));
@@ -31,7 +35,8 @@ static class DesktopGame
 
     static int PlayGuarded(ContentTree content, HostFolders folders, LogFile log)
     {
-        AppDomain.CurrentDomain.UnhandledException += (_, crash) => Environment.Exit(ReportCrash((Exception)crash.ExceptionObject, log));
+        AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
+            Environment.Exit(ReportCrash((Exception)crash.ExceptionObject, log));
         try
         {
             Play(content, folders, log);

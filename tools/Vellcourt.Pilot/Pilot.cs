@@ -17,7 +17,10 @@ public sealed partial class Pilot : IDisposable
     {
         Options = options ?? new PilotOptions();
         Content = ContentTree.Locate();
-        Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(SavedTime())) { WindowSize = Options.WindowSize };
+        Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(SavedTime()))
+        {
+            WindowSize = Options.WindowSize,
+        };
         VellcourtGame.Register();
         if (Options.Watch)
             Window.Show();
@@ -32,7 +35,13 @@ public sealed partial class Pilot : IDisposable
     public ManualHost Host { get; }
 
     /// <summary>Opened on first use: a run that asks for no picture needs no graphics.</summary>
-    public GlWindow Window => window ??= new GlWindow(VellcourtGame.Title, Host.WindowSize.Width, Host.WindowSize.Height, offscreen: !Options.Watch);
+    public GlWindow Window =>
+        window ??= new GlWindow(
+            VellcourtGame.Title,
+            Host.WindowSize.Width,
+            Host.WindowSize.Height,
+            offscreen: !Options.Watch
+        );
 
     string? ClockFile => Options.DataFolder is { } folder ? Path.Combine(folder, "pilot-clock.txt") : null;
 
@@ -67,7 +76,9 @@ public sealed partial class Pilot : IDisposable
     public static void ExpectNoErrors()
     {
         if (Log.TakeErrors() is [_, ..] errors)
-            throw new PilotException($"The game logged {errors.Count} error(s):\n{string.Join('\n', errors.DistinctBy(error => error.Message).Take(10))}");
+            throw new PilotException(
+                $"The game logged {errors.Count} error(s):\n{string.Join('\n', errors.DistinctBy(error => error.Message).Take(10))}"
+            );
     }
 
     public void Dispose()
@@ -85,5 +96,6 @@ public sealed partial class Pilot : IDisposable
     }
 
     /// <summary>Time must not run backwards between two launches on one data folder.</summary>
-    DateTimeOffset? SavedTime() => File.Exists(ClockFile) ? DateTimeOffset.Parse(File.ReadAllText(ClockFile), CultureInfo.InvariantCulture) : null;
+    DateTimeOffset? SavedTime() =>
+        File.Exists(ClockFile) ? DateTimeOffset.Parse(File.ReadAllText(ClockFile), CultureInfo.InvariantCulture) : null;
 }

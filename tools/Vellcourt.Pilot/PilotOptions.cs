@@ -13,7 +13,8 @@ public sealed record PilotOptions
     /// <summary>Shows the launch in a window, in real time.</summary>
     public bool Watch { get; init; }
 
-    public (int Width, int Height) WindowSize { get; init; } = (Engine.Display.ReferenceWidth, Engine.Display.ReferenceHeight);
+    public (int Width, int Height) WindowSize { get; init; } =
+        (Engine.Display.ReferenceWidth, Engine.Display.ReferenceHeight);
 
     /// <summary>When false the scene starts empty, for a gallery or a test that sets its own stage.</summary>
     public bool LaunchGame { get; init; } = true;

@@ -44,14 +44,22 @@ public static class PilotProcess
     {
         string[] arguments =
         [
-            typeof(Pilot).Assembly.Location, "play",
-            "--data", options.DataFolder!,
-            "--out", options.PictureFolder,
-            "--seed", $"{options.Seed}",
-            "--size", $"{options.WindowSize.Width}x{options.WindowSize.Height}",
-            "--window", $"{options.Watch}",
+            typeof(Pilot).Assembly.Location,
+            "play",
+            "--data",
+            options.DataFolder!,
+            "--out",
+            options.PictureFolder,
+            "--seed",
+            $"{options.Seed}",
+            "--size",
+            $"{options.WindowSize.Width}x{options.WindowSize.Height}",
+            "--window",
+            $"{options.Watch}",
         ];
-        using var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true })!;
+        using var process = Process.Start(
+            new ProcessStartInfo("dotnet", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true }
+        )!;
         process.StandardInput.Write(steps);
         process.StandardInput.Close();
         while (process.StandardOutput.ReadLine() is { } line)

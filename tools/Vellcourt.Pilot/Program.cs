@@ -11,7 +11,8 @@ try
 {
     return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
 }
-catch (Exception exception) when (exception is PilotException or NoGraphicsException or UnexpectedErrorsException or FileNotFoundException)
+catch (Exception exception)
+    when (exception is PilotException or NoGraphicsException or UnexpectedErrorsException or FileNotFoundException)
 {
     Console.WriteLine(exception.Message);
     return 1;

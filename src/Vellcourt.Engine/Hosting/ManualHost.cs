@@ -106,4 +106,5 @@ public sealed class ManualHost : IHost, IDisposable
     }
 }
 
-public sealed class UnexpectedErrorsException(List<LogEntry> errors) : Exception($"Unexpected errors:\n{string.Join('\n', errors.DistinctBy(error => error.Message).Take(8))}");
+public sealed class UnexpectedErrorsException(List<LogEntry> errors)
+    : Exception($"Unexpected errors:\n{string.Join('\n', errors.DistinctBy(error => error.Message).Take(8))}");

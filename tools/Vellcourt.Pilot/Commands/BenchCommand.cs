@@ -10,7 +10,10 @@ static class BenchCommand
     static Command Create()
     {
         var pattern = new Argument<string>("PATTERN") { DefaultValueFactory = _ => "" };
-        var command = new Command("bench", "Print frame, start-up, memory and allocation figures as one JSON object") { pattern };
+        var command = new Command("bench", "Print frame, start-up, memory and allocation figures as one JSON object")
+        {
+            pattern,
+        };
         command.SetAction(given => Run(given.GetRequiredValue(pattern)));
         return command;
     }

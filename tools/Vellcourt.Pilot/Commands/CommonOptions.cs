@@ -9,9 +9,23 @@ sealed class PilotCommandAttribute : Attribute;
 /// <summary>The options that every command takes.</summary>
 static class CommonOptions
 {
-    static readonly Option<string> data = new("--data") { Description = "The data folder (default: a new temporary one)", Recursive = true };
-    static readonly Option<string> pictures = new("--out") { Description = "Where pictures go", DefaultValueFactory = _ => "artifacts", Recursive = true };
-    static readonly Option<int> seed = new("--seed") { Description = "Randomness", DefaultValueFactory = _ => 1, Recursive = true };
+    static readonly Option<string> data = new("--data")
+    {
+        Description = "The data folder (default: a new temporary one)",
+        Recursive = true,
+    };
+    static readonly Option<string> pictures = new("--out")
+    {
+        Description = "Where pictures go",
+        DefaultValueFactory = _ => "artifacts",
+        Recursive = true,
+    };
+    static readonly Option<int> seed = new("--seed")
+    {
+        Description = "Randomness",
+        DefaultValueFactory = _ => 1,
+        Recursive = true,
+    };
     static readonly Option<bool> watch = new("--window") { Description = "Watch it in real time", Recursive = true };
     static readonly Option<(int, int)> size = new("--size")
     {
@@ -20,7 +34,13 @@ static class CommonOptions
         Arity = ArgumentArity.ExactlyOne,
         CustomParser = given =>
         {
-            if (given.Tokens[0].Value.Split('x') is [var x, var y] && int.TryParse(x, out var width) && int.TryParse(y, out var height) && width > 0 && height > 0)
+            if (
+                given.Tokens[0].Value.Split('x') is [var x, var y]
+                && int.TryParse(x, out var width)
+                && int.TryParse(y, out var height)
+                && width > 0
+                && height > 0
+            )
                 return (width, height);
             given.AddError("A size is written as in 405x720.");
             return default;

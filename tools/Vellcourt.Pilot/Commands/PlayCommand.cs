@@ -9,7 +9,12 @@ static class PlayCommand
     {
         var file = new Argument<string?>("FILE") { Arity = ArgumentArity.ZeroOrOne };
         var command = new Command("play", "Run steps from a file or standard input") { file };
-        command.SetAction(given => Play(given.GetValue(file) is { } path ? File.ReadAllText(path) : Console.In.ReadToEnd(), CommonOptions.Read(given)));
+        command.SetAction(given =>
+            Play(
+                given.GetValue(file) is { } path ? File.ReadAllText(path) : Console.In.ReadToEnd(),
+                CommonOptions.Read(given)
+            )
+        );
         return command;
     }
 

@@ -37,7 +37,9 @@ public sealed partial class Pilot
             catch (Exception exception) when (exception is PilotException or TimeoutException)
             {
                 ShowFailure();
-                throw new PilotException($"'{line}' failed. {exception.Message}\n{string.Join('\n', Engine.Log.TakeErrors().Take(10))}".TrimEnd());
+                throw new PilotException(
+                    $"'{line}' failed. {exception.Message}\n{string.Join('\n', Engine.Log.TakeErrors().Take(10))}".TrimEnd()
+                );
             }
         }
     }
@@ -52,13 +54,21 @@ public sealed partial class Pilot
             words = [words[0], line[words[0].Length..].Trim()];
         if (words.Count - 1 > parameters.Length)
             throw new PilotException("It has too many arguments.");
-        step.Invoke(this, BindingFlags.DoNotWrapExceptions, null, [.. parameters.Select((parameter, i) => Read(parameter, words.ElementAtOrDefault(i + 1)))], null);
+        step.Invoke(
+            this,
+            BindingFlags.DoNotWrapExceptions,
+            null,
+            [.. parameters.Select((parameter, i) => Read(parameter, words.ElementAtOrDefault(i + 1)))],
+            null
+        );
     }
 
     static object? Read(ParameterInfo parameter, string? word)
     {
         if (word is null)
-            return parameter.HasDefaultValue ? parameter.DefaultValue : throw new PilotException($"It needs its {parameter.Name}.");
+            return parameter.HasDefaultValue
+                ? parameter.DefaultValue
+                : throw new PilotException($"It needs its {parameter.Name}.");
         var type = Nullable.GetUnderlyingType(parameter.ParameterType) ?? parameter.ParameterType;
         try
         {
@@ -72,14 +82,16 @@ public sealed partial class Pilot
         }
     }
 
-    static TimeSpan ReadDuration(string word) => double.Parse(word[..^1], CultureInfo.InvariantCulture) * word[^1] switch
-    {
-        's' => TimeSpan.FromSeconds(1),
-        'm' => TimeSpan.FromMinutes(1),
-        'h' => TimeSpan.FromHours(1),
-        'd' => TimeSpan.FromDays(1),
-        _ => throw new FormatException(),
-    };
+    static TimeSpan ReadDuration(string word) =>
+        double.Parse(word[..^1], CultureInfo.InvariantCulture)
+        * word[^1] switch
+        {
+            's' => TimeSpan.FromSeconds(1),
+            'm' => TimeSpan.FromMinutes(1),
+            'h' => TimeSpan.FromHours(1),
+            'd' => TimeSpan.FromDays(1),
+            _ => throw new FormatException(),
+        };
 
     void ShowFailure()
     {

@@ -1,7 +1,6 @@
 using SDL;
-using static SDL.SDL3;
 using static SDL.SDL_EventType;
-using static SDL.SDL_Keycode;
+using static SDL.SDL3;
 
 namespace Vellcourt.Engine;
 
@@ -37,7 +36,8 @@ public sealed unsafe partial class DesktopHost
             case SDL_EVENT_MOUSE_MOTION:
                 ReportPointer(happened.motion.x, happened.motion.y);
                 break;
-            case SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP when happened.button.button == SDL_BUTTON_LEFT:
+            case SDL_EVENT_MOUSE_BUTTON_DOWN
+            or SDL_EVENT_MOUSE_BUTTON_UP when happened.button.button == SDL_BUTTON_LEFT:
                 ReportPointer(happened.button.x, happened.button.y);
                 Input.Report(new InputEvent.PointerButton(happened.button.down));
                 break;
@@ -65,28 +65,34 @@ public sealed unsafe partial class DesktopHost
     }
 
     void ReportPointer(float x, float y) =>
-        Input.Report(new InputEvent.PointerMoved(new Vector2(x * Density, WindowSize.Height - y * Density) - Display.Viewport.Min));
+        Input.Report(
+            new InputEvent.PointerMoved(
+                new Vector2(x * Density, WindowSize.Height - y * Density) - Display.Viewport.Min
+            )
+        );
 
-    static Key KeyFor(SDL_Keycode code) => code switch
-    {
-        >= SDLK_A and <= SDLK_Z => Key.A + (int)(code - SDLK_A),
-        SDLK_ESCAPE => Key.Escape,
-        SDLK_RETURN or SDLK_KP_ENTER => Key.Enter,
-        SDLK_TAB => Key.Tab,
-        SDLK_BACKSPACE => Key.Backspace,
-        SDLK_DELETE => Key.Delete,
-        SDLK_SPACE => Key.Space,
-        SDLK_LEFT => Key.Left,
-        SDLK_RIGHT => Key.Right,
-        SDLK_UP => Key.Up,
-        SDLK_DOWN => Key.Down,
-        SDLK_HOME => Key.Home,
-        SDLK_END => Key.End,
-        SDLK_LSHIFT or SDLK_RSHIFT => Key.Shift,
-        SDLK_LCTRL or SDLK_RCTRL or SDLK_LGUI or SDLK_RGUI => Key.Control,
-        SDLK_LALT or SDLK_RALT => Key.Alt,
-        SDLK_KP_7 => Key.Keypad7,
-        SDLK_KP_8 => Key.Keypad8,
-        _ => Key.None,
-    };
+    static Key KeyFor(SDL_Keycode code) =>
+        code switch
+        {
+            >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(code - SDL_Keycode.SDLK_A),
+            SDL_Keycode.SDLK_ESCAPE => Key.Escape,
+            SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
+            SDL_Keycode.SDLK_TAB => Key.Tab,
+            SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+            SDL_Keycode.SDLK_DELETE => Key.Delete,
+            SDL_Keycode.SDLK_SPACE => Key.Space,
+            SDL_Keycode.SDLK_LEFT => Key.Left,
+            SDL_Keycode.SDLK_RIGHT => Key.Right,
+            SDL_Keycode.SDLK_UP => Key.Up,
+            SDL_Keycode.SDLK_DOWN => Key.Down,
+            SDL_Keycode.SDLK_HOME => Key.Home,
+            SDL_Keycode.SDLK_END => Key.End,
+            SDL_Keycode.SDLK_LSHIFT or SDL_Keycode.SDLK_RSHIFT => Key.Shift,
+            SDL_Keycode.SDLK_LCTRL or SDL_Keycode.SDLK_RCTRL or SDL_Keycode.SDLK_LGUI or SDL_Keycode.SDLK_RGUI =>
+                Key.Control,
+            SDL_Keycode.SDLK_LALT or SDL_Keycode.SDLK_RALT => Key.Alt,
+            SDL_Keycode.SDLK_KP_7 => Key.Keypad7,
+            SDL_Keycode.SDLK_KP_8 => Key.Keypad8,
+            _ => Key.None,
+        };
 }

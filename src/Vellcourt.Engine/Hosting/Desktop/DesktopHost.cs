@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -46,6 +47,8 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     /// <summary>Starts the game and runs it until the window closes or the game asks to end.</summary>
     public void Run(Action launch)
     {
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         GameLoop.Start(this);
         WindowPlacement.Restore(window.Handle);
         window.Show();
@@ -75,12 +78,14 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         cursor = shape;
         if (!cursors.TryGetValue(shape, out var handle))
         {
-            cursors[shape] = handle = (nint)SDL_CreateSystemCursor(shape switch
-            {
-                CursorShape.Hand => SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER,
-                CursorShape.Text => SDL_SystemCursor.SDL_SYSTEM_CURSOR_TEXT,
-                _ => SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT,
-            });
+            cursors[shape] = handle = (nint)SDL_CreateSystemCursor(
+                shape switch
+                {
+                    CursorShape.Hand => SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER,
+                    CursorShape.Text => SDL_SystemCursor.SDL_SYSTEM_CURSOR_TEXT,
+                    _ => SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT,
+                }
+            );
         }
         SDL_SetCursor((SDL_Cursor*)handle);
     }
@@ -119,6 +124,14 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     }
 
     float Density => SDL_GetWindowPixelDensity(window.Handle);
+
+    /// <summary>Being told to end is an ordinary quit, which saves first.</summary>
+    static void QuitOnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
+    }
 
     void RunFrame(TimeSpan elapsed, Action draw)
     {

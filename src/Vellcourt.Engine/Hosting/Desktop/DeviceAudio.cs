@@ -14,7 +14,12 @@ sealed unsafe class DeviceAudio(SDL_AudioStream* stream) : IAudioOutput, IDispos
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             return null;
-        var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Channels, freq = IAudioOutput.SampleRate };
+        var format = new SDL_AudioSpec
+        {
+            format = SDL_AUDIO_F32,
+            channels = Channels,
+            freq = IAudioOutput.SampleRate,
+        };
         var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, null, 0);
         return stream is not null && SDL_ResumeAudioStreamDevice(stream) ? new DeviceAudio(stream) : null;
     }

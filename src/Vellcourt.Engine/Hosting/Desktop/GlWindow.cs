@@ -11,7 +11,8 @@ public sealed class NoGraphicsException(string message) : Exception(message);
 public sealed unsafe class GlWindow : IDisposable
 {
     const string NoDisplay = "Vellcourt could not find a display: start it from a desktop session.";
-    const string NoOpenGl = "Vellcourt needs OpenGL 3.3: update your graphics driver (on Debian, install libgl1, libegl1 and libgl1-mesa-dri).";
+    const string NoOpenGl =
+        "Vellcourt needs OpenGL 3.3: update your graphics driver (on Debian, install libgl1, libegl1 and libgl1-mesa-dri).";
 
     readonly SDL_GLContextState* context;
 
@@ -26,11 +27,21 @@ public sealed unsafe class GlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_FLAGS, (int)SDL_GLContextFlag.SDL_GL_CONTEXT_FORWARD_COMPATIBLE_FLAG);
+        SDL_GL_SetAttribute(
+            SDL_GLAttr.SDL_GL_CONTEXT_FLAGS,
+            (int)SDL_GLContextFlag.SDL_GL_CONTEXT_FORWARD_COMPATIBLE_FLAG
+        );
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
-        Handle = SDL_CreateWindow(title, width, height,
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        Handle = SDL_CreateWindow(
+            title,
+            width,
+            height,
+            SDL_WindowFlags.SDL_WINDOW_OPENGL
+                | SDL_WindowFlags.SDL_WINDOW_HIDDEN
+                | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+                | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+        );
         context = Handle is null ? null : SDL_GL_CreateContext(Handle);
         if (context is null)
             throw new NoGraphicsException(NoOpenGl);
@@ -47,7 +58,8 @@ public sealed unsafe class GlWindow : IDisposable
     {
         get
         {
-            int width, height;
+            int width,
+                height;
             SDL_GetWindowSizeInPixels(Handle, &width, &height);
             return (width, height);
         }
@@ -57,10 +69,12 @@ public sealed unsafe class GlWindow : IDisposable
 
     /// <summary>With no display, SDL picks a driver that shows nothing instead of failing.</summary>
     static bool FellBackToNoDisplay =>
-        SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") is null;
+        SDL_GetCurrentVideoDriver() is "offscreen" or "dummy"
+        && Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER") is null;
 
     /// <summary>Shows a message in a box of the system's own, where there is a display to show it on.</summary>
-    public static void Alert(string title, string message) => SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
+    public static void Alert(string title, string message) =>
+        SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
 
     public void Show() => SDL_ShowWindow(Handle);
 

@@ -28,14 +28,26 @@ static unsafe class WindowPlacement
             place = Centred(screen, SDL_GetDisplayContentScale(display));
         SDL_SetWindowMinimumSize(window, Display.ReferenceWidth / 2, Display.ReferenceHeight / 2);
         SDL_SetWindowSize(window, place.w, place.h);
-        SDL_SetWindowPosition(window, Math.Clamp(place.x, screen.x, screen.x + screen.w - place.w), Math.Clamp(place.y, screen.y, screen.y + screen.h - place.h));
+        SDL_SetWindowPosition(
+            window,
+            Math.Clamp(place.x, screen.x, screen.x + screen.w - place.w),
+            Math.Clamp(place.y, screen.y, screen.y + screen.h - place.h)
+        );
     }
 
     public static void Remember(SDL_Window* window)
     {
-        const SDL_WindowFlags NotItsOwnSize = SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
-        int x, y, width, height;
-        if ((SDL_GetWindowFlags(window) & NotItsOwnSize) != 0 || !SDL_GetWindowPosition(window, &x, &y) || !SDL_GetWindowSize(window, &width, &height))
+        const SDL_WindowFlags NotItsOwnSize =
+            SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        int x,
+            y,
+            width,
+            height;
+        if (
+            (SDL_GetWindowFlags(window) & NotItsOwnSize) != 0
+            || !SDL_GetWindowPosition(window, &x, &y)
+            || !SDL_GetWindowSize(window, &width, &height)
+        )
             return;
         Preferences.SetInt("Window.X", x);
         Preferences.SetInt("Window.Y", y);
@@ -45,9 +57,18 @@ static unsafe class WindowPlacement
 
     static SDL_Rect Centred(SDL_Rect screen, float contentScale)
     {
-        var fit = Math.Min(screen.h * MostOfScreenHeight / Display.ReferenceHeight, (float)screen.w / Display.ReferenceWidth);
+        var fit = Math.Min(
+            screen.h * MostOfScreenHeight / Display.ReferenceHeight,
+            (float)screen.w / Display.ReferenceWidth
+        );
         var scale = Math.Min(Math.Max(1, contentScale), fit);
         var (width, height) = ((int)(Display.ReferenceWidth * scale), (int)(Display.ReferenceHeight * scale));
-        return new SDL_Rect { x = screen.x + (screen.w - width) / 2, y = screen.y + (screen.h - height) / 2, w = width, h = height };
+        return new SDL_Rect
+        {
+            x = screen.x + (screen.w - width) / 2,
+            y = screen.y + (screen.h - height) / 2,
+            w = width,
+            h = height,
+        };
     }
 }
