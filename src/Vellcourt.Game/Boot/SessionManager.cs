@@ -1,0 +1,25 @@
+using ZVNCore;
+
+namespace Vellcourt.Boot;
+
+public sealed class SessionManager : Singleton<SessionManager>
+{
+    // TODO(Boot): the start-up state machine creates the session.
+    public Session? session;
+
+    public bool UseZipBlueprints => true;
+
+    public static string GetStreamingAssetsPath(string fileName) => VQUtils.GetStreamingAssetsFile(fileName);
+
+    // TODO(Boot): read a table's entry of the cached archives.
+    public string? GetJsonStringFromZip(string filePath) => null;
+
+    // TODO(Boot): drop the cached blueprint texts.
+    public void UnloadBlueprint() { }
+
+    // TODO(Boot): fetch the new language's archive, load its table, then call back.
+    public IEnumerator ReloadLocSheets(Action? doneCallback)
+    {
+        yield break;
+    }
+}

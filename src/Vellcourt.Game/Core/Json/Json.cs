@@ -1,0 +1,139 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace ZVNCore;
+
+/// <summary>
+/// Reads JSON into maps, lists, texts, 64-bit integers, doubles, booleans and null, and writes such values back.
+/// </summary>
+public static class Json
+{
+    static readonly JsonReaderOptions Lenient = new() { AllowTrailingCommas = true, MaxDepth = 128 };
+
+    /// <summary>The value that the text holds, or null when it is empty or malformed.</summary>
+    public static object? Deserialize(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        try
+        {
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF')), Lenient);
+            reader.Read();
+            var value = ReadValue(ref reader, []);
+            return reader.Read() ? null : value;
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    public static JsonMap? ParseMap(string? text) => Deserialize(text) as JsonMap;
+
+    public static JsonList? ParseList(string? text) => Deserialize(text) as JsonList;
+
+    /// <summary>Writes any map, sequence or plain value. Other objects are written as their text form.</summary>
+    public static string Serialize(object? value, bool pretty = false)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        var options = new JsonWriterOptions
+        {
+            Indented = pretty,
+            NewLine = "\n",
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        using (var writer = new Utf8JsonWriter(buffer, options))
+            WriteValue(writer, value);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The text form of a value, the same under every system locale. Null gives the empty text.</summary>
+    public static string TextOf(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+
+    static object? ReadValue(ref Utf8JsonReader reader, HashSet<string> keys)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                var map = new JsonMap();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    var key = ReadKey(ref reader, keys);
+                    reader.Read();
+                    map[key] = ReadValue(ref reader, keys);
+                }
+                return map;
+            case JsonTokenType.StartArray:
+                var list = new JsonList();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    list.Add(ReadValue(ref reader, keys));
+                return list;
+            case JsonTokenType.String:
+                return reader.GetString();
+            case JsonTokenType.Number:
+                return reader.TryGetInt64(out var whole) ? whole : (object)reader.GetDouble();
+            case JsonTokenType.True or JsonTokenType.False:
+                return reader.GetBoolean();
+            default:
+                return null;
+        }
+    }
+
+    // Every row of a table repeats the same few keys, so they share one string each.
+    static string ReadKey(ref Utf8JsonReader reader, HashSet<string> keys)
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (reader.ValueSpan.Length > buffer.Length)
+            return reader.GetString()!;
+        var text = buffer[..reader.CopyString(buffer)];
+        if (!keys.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var key))
+            keys.Add(key = text.ToString());
+        return key;
+    }
+
+    static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case sbyte or byte or short or ushort or int or uint or long or ulong or decimal:
+                writer.WriteNumberValue(Convert.ToDecimal(value));
+                break;
+            case float real:
+                writer.WriteNumberValue(float.IsFinite(real) ? real : 0);
+                break;
+            case double real:
+                writer.WriteNumberValue(double.IsFinite(real) ? real : 0);
+                break;
+            case IDictionary map:
+                writer.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    writer.WritePropertyName(TextOf(entry.Key));
+                    WriteValue(writer, entry.Value);
+                }
+                writer.WriteEndObject();
+                break;
+            case IEnumerable items:
+                writer.WriteStartArray();
+                foreach (var item in items)
+                    WriteValue(writer, item);
+                writer.WriteEndArray();
+                break;
+            default:
+                writer.WriteStringValue(TextOf(value));
+                break;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using Vellcourt.Core;
+
+namespace ZVNCore;
+
+/// <summary>
+/// Fills objects from parsed JSON: every <see cref="ColumnAttribute"/> member by its key, and every other public field
+/// by its own name. Unknown members are ignored; an absent member, a null, or an empty text where a number, flag or
+/// enumeration belongs leaves the initial value.
+/// </summary>
+public static class JsonBinder
+{
+    const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    [ProcessWide]
+    static readonly ConcurrentDictionary<(Type, BindingFlags), Binding[]> Bindings = new();
+
+    [ProcessWide]
+    static readonly ConcurrentDictionary<Type, Func<object, object?>> Readers = new();
+
+    public static void Fill(object target, JsonMap source) =>
+        Apply(BindingsOf(target.GetType(), BindingFlags.Instance), target, source);
+
+    /// <summary>Fills the static columns of a type, as parameter tables keep them.</summary>
+    public static void FillStatics(Type type, JsonMap source) =>
+        Apply(BindingsOf(type, BindingFlags.Static), null, source);
+
+    public static T? Read<T>(object? value) => Read(typeof(T), value) is T result ? result : default;
+
+    public static object? Read(Type type, object? value) => value is null ? null : ReaderOf(type)(value);
+
+    /// <summary>The way back: an object's columns and public fields as plain maps and lists.</summary>
+    public static object? ToJson(object? value) =>
+        value switch
+        {
+            null or IConvertible => value,
+            IDictionary map => map.Keys.Cast<object>().ToDictionary(Json.TextOf, key => ToJson(map[key])),
+            IEnumerable items => items.Cast<object?>().Select(ToJson).ToList(),
+            _ => BindingsOf(value.GetType(), BindingFlags.Instance)
+                .ToDictionary(binding => binding.Column.Key, binding => ToJson(binding.Get(value))),
+        };
+
+    static void Apply(Binding[] bindings, object? target, JsonMap source)
+    {
+        foreach (var binding in bindings)
+        {
+            if (source.TryGetValue(binding.Column.Key, out var value))
+                binding.Assign(target, value);
+            else if (binding.Column.Required)
+                throw new KeyNotFoundException($"The column '{binding.Column.Key}' is missing.");
+        }
+    }
+
+    static Binding[] BindingsOf(Type type, BindingFlags scope) =>
+        Bindings.GetOrAdd((type, scope), key => [.. FindBindings(key.Item1, key.Item2)]);
+
+    static IEnumerable<Binding> FindBindings(Type? type, BindingFlags scope)
+    {
+        // Private setters are only visible on the type that declares them.
+        for (; type is not null; type = type.BaseType)
+        {
+            foreach (var property in type.GetProperties(Declared | scope))
+            {
+                if (property.GetCustomAttribute<ColumnAttribute>(inherit: false) is { } column)
+                    yield return new(column, property.PropertyType, property.GetValue, property.SetValue);
+            }
+            foreach (var field in type.GetFields(Declared | scope))
+            {
+                var named = field is { IsPublic: true, IsStatic: false, IsInitOnly: false };
+                if ((field.GetCustomAttribute<ColumnAttribute>() ?? (named ? new(field.Name) : null)) is { } column)
+                    yield return new(column, field.FieldType, field.GetValue, field.SetValue);
+            }
+        }
+    }
+
+    static Func<object, object?> ReaderOf(Type type) => Readers.GetOrAdd(type, MakeReader);
+
+    static Func<object, object?> MakeReader(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(string))
+            return value => value is IConvertible ? Json.TextOf(value) : throw Mismatch(value, type);
+        if (type.IsEnum || type.IsPrimitive || type == typeof(DateTime) || type == typeof(decimal))
+            return value => value is "" ? null : ReadScalar(type, value);
+        if (type == typeof(object) || type == typeof(JsonMap) || type == typeof(JsonList))
+            return value => type.IsInstanceOfType(value) ? value : throw Mismatch(value, type);
+        if (type.IsArray)
+            return value => ReadArray(type.GetElementType()!, As<JsonList>(value, type));
+        if (type.IsAssignableTo(typeof(IEnumerable)) && type.GenericTypeArguments is [var element])
+        {
+            var collection = type.IsInterface ? typeof(List<>).MakeGenericType(element) : type;
+            return value => Activator.CreateInstance(collection, [ReadArray(element, As<JsonList>(value, type))]);
+        }
+        if (type.IsAssignableTo(typeof(IEnumerable)) && type.GenericTypeArguments is [var key, var item])
+            return value => ReadDictionary(key, item, As<JsonMap>(value, type));
+        return value =>
+        {
+            var record = Activator.CreateInstance(type, nonPublic: true)!;
+            Fill(record, As<JsonMap>(value, type));
+            return record;
+        };
+    }
+
+    static object? ReadScalar(Type type, object value)
+    {
+        if (type == typeof(int))
+            return VQUtils.RoundHalfUp(value);
+        if (type == typeof(bool))
+            return VQUtils.ToBool(value);
+        if (type.IsEnum)
+            return Enum.Parse(type, Json.TextOf(value));
+        return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+    }
+
+    static Array ReadArray(Type element, JsonList items)
+    {
+        var array = Array.CreateInstance(element, items.Count);
+        for (var i = 0; i < items.Count; i++)
+            array.SetValue(Read(element, items[i]), i);
+        return array;
+    }
+
+    static IDictionary ReadDictionary(Type key, Type item, JsonMap source)
+    {
+        var map = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(key, item))!;
+        foreach (var (name, value) in source)
+            map[Read(key, name)!] = Read(item, value);
+        return map;
+    }
+
+    static T As<T>(object value, Type wanted) => value is T typed ? typed : throw Mismatch(value, wanted);
+
+    static InvalidCastException Mismatch(object value, Type wanted) =>
+        new($"{Json.Serialize(value)} is no {wanted.Name}.");
+
+    sealed record Binding(ColumnAttribute Column, Type Type, Func<object?, object?> Get, Action<object?, object?> Set)
+    {
+        Func<object, object?>? read;
+
+        public void Assign(object? target, object? value)
+        {
+            try
+            {
+                if (value is not null && (read ??= ReaderOf(Type))(value) is { } result)
+                    Set(target, Column.Localized ? ZVNLocalization.Get((string)result) : result);
+            }
+            catch (SystemException error)
+            {
+                throw new FormatException($"Column '{Column.Key}': {error.Message}", error);
+            }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Xml.Linq;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Core;
+
+public static partial class Language
+{
+    /// <summary>One sheet of the current language: the downloaded one if there is one, else the packaged one.</summary>
+    public static string GetLanguageFileContents(string sheetTitle, string? lang = null)
+    {
+        var packaged = SheetPath(currentLanguage.ToString(), sheetTitle);
+        var id = Path.GetFileNameWithoutExtension(packaged);
+        var row = Table.GetData(id, allowNull: true);
+        if (!LocalizationDataManager.IsLokaUsed())
+            return (row is null ? ReadPackaged(packaged) : row.XMLString) ?? "";
+        if (row is not null)
+            return Json.Serialize(row.LokaStrings);
+        Log.Info(
+            $"Trying to load \"{id}\" from the LocalizationDataManager, but no such data exists. Falling back to loading from resources"
+        );
+        return ReadPackaged(packaged) is { } text ? $"[{text}]" : "";
+    }
+
+    static void LoadAvailableLanguages()
+    {
+        availableLanguages.Clear();
+        if (
+            (LocalizationDataManager.IsLokaUsed() ? settings.lokaSheetTitles : settings.sheetTitles)
+            is not [var sheet, ..]
+        )
+        {
+            Log.Info("None available");
+            return;
+        }
+        availableLanguages.AddRange(
+            Enum.GetNames<LanguageCode>().Where(code => File.Exists(PackagedFile(SheetPath(code, sheet))))
+        );
+        if (ZVNMemoryManager.HasInstance)
+            ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
+    }
+
+    static void DoSwitch(LanguageCode newLang)
+    {
+        Preferences.SetString(LastLanguageKey, newLang.ToString());
+        Preferences.Save();
+        // TODO(Core): clear the HTTP response cache.
+        current = newLang;
+
+        if (!LocalizationDataManager.IsLokaUsed())
+            ReadSheets();
+        else if (!Table.IsLoaded)
+            LoadPackagedLokaSheets();
+
+        foreach (
+            var member in Scenes.Roots.SelectMany(root => root.SelfAndDescendants(includeInactive: false)).ToList()
+        )
+            member.Send("ChangedLanguage", newLang);
+    }
+
+    static void ReadSheets()
+    {
+        var prefix = $"{current}_";
+        var downloaded = Table
+            .GetDatabase()
+            .Where(row =>
+                row.ID.StartsWith(prefix, StringComparison.Ordinal) && row.ID.LastIndexOf('_') < prefix.Length
+            )
+            .Select(row => row.ID[prefix.Length..]);
+        var tags = new Dictionary<string, LocTag>();
+        foreach (var sheet in settings.sheetTitles.Union(downloaded))
+        {
+            if (GetLanguageFileContents(sheet) is not { Length: > 0 } xml)
+                continue;
+            foreach (var entry in XDocument.Parse(xml).Descendants("entry").Where(entry => entry.HasAttributes))
+                tags[entry.FirstAttribute!.Value] = new LocTag(DecodeEntities(entry.Value.Trim()));
+        }
+        allLocTags = tags;
+    }
+
+    static void LoadPackagedLokaSheets()
+    {
+        foreach (var sheet in settings.lokaSheetTitles)
+        {
+            if (GetLanguageFileContents(sheet) is not { Length: > 0 } rows)
+                continue;
+            Table.CurrentLokaSheet = sheet;
+            Table.Load(rows);
+        }
+    }
+
+    // Translators' tools escape markup twice, so one layer is left after the XML reader's own.
+    static string DecodeEntities(string text) =>
+        text.Replace("&apos;", "'")
+            .Replace("&quot;", "\"")
+            .Replace("&gt;", ">")
+            .Replace("&lt;", "<")
+            .Replace("&amp;", "&");
+
+    static string SheetPath(string code, string sheet) =>
+        LocalizationDataManager.IsLokaUsed() ? $"Loka/{code}-{sheet}.json" : $"Languages/{code}_{sheet}.xml";
+
+    static string PackagedFile(string path) => Path.Combine(Folders.BuiltIn, path);
+
+    static string? ReadPackaged(string path) =>
+        File.Exists(PackagedFile(path)) ? File.ReadAllText(PackagedFile(path)) : null;
+}

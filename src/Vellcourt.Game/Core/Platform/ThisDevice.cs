@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Vellcourt.Engine;
+
+namespace Vellcourt.Core;
+
+/// <summary>What the game knows of the machine it runs on.</summary>
+public static class ThisDevice
+{
+    const string IdentifierKey = "DeviceIdentifier";
+
+    public static string Name => Environment.MachineName;
+
+    public static string Model => RuntimeInformation.OSDescription;
+
+    /// <summary>The language of the player's desktop.</summary>
+    public static CultureInfo Language { get; set; } = CultureInfo.CurrentUICulture;
+
+    public static string AppVersion => typeof(ThisDevice).Assembly.GetName().Version!.ToString(3);
+
+    /// <summary>Made up once for this installation; it says nothing about the machine.</summary>
+    public static string UniqueIdentifier
+    {
+        get
+        {
+            if (!Preferences.Has(IdentifierKey))
+            {
+                Preferences.SetString(IdentifierKey, Guid.NewGuid().ToString("N"));
+                Preferences.Save();
+            }
+            return Preferences.GetString(IdentifierKey);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace ZVNCore;
+
+/// <summary>A service that is a plain object, made on first use.</summary>
+public abstract class DetachedSingleton<T>
+    where T : class, new()
+{
+    static T? instance;
+
+    public static T Instance => instance ??= new T();
+
+    public static bool HasInstance => instance is not null;
+
+    /// <summary>Forgets the instance; the next use makes a fresh one.</summary>
+    public static void Destroy() => instance = null;
+}

@@ -1,0 +1,171 @@
+using Vellcourt.Engine;
+
+namespace ZVNCore;
+
+/// <summary>One blueprint table: made on first use, loaded at start-up, and only read afterwards.</summary>
+public abstract class DataManagerCore<TSelf, TRow> : IDataManager
+    where TSelf : class, new()
+    where TRow : LoadableDataCore
+{
+    static TSelf? instance;
+
+    readonly string? table;
+    string? filePath;
+
+    protected float loadProgress;
+
+    /// <param name="table">The name in "db_name.json"; null for a table that overrides <see cref="BuildFilePath"/>.</param>
+    /// <param name="dependencies">The tables to load before this one.</param>
+    private protected DataManagerCore(string? table, IDataManager[] dependencies)
+    {
+        this.table = table;
+        Dependencies = [.. dependencies];
+    }
+
+    public static TSelf Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                VQUtils.SetDateTimeParseCulture(null);
+                instance = new TSelf();
+            }
+            return instance;
+        }
+    }
+
+    /// <summary>The first row of each ID.</summary>
+    public Dictionary<string, TRow> Database { get; } = [];
+
+    /// <summary>Every row in file order, duplicates and rows without an ID included.</summary>
+    public List<TRow> DatabaseArray { get; } = [];
+
+    public string FilePath => filePath ??= BuildFilePath();
+    public virtual bool IsLoaded { get; set; }
+    public List<IDataManager> Dependencies { get; }
+    public bool AllowedToUseLocalJSON { get; set; } = true;
+
+    protected Type TypeToInstantiate { get; private set; } = typeof(TRow);
+
+    public void AddDependency(IDataManager dependency) => Dependencies.Add(dependency);
+
+    public void SetTypeToInstantiate<TDerived>()
+        where TDerived : TRow => TypeToInstantiate = typeof(TDerived);
+
+    /// <summary>The row of that ID; an unknown ID is an error.</summary>
+    public TRow GetData(string? id) => GetData(id, allowNull: false)!;
+
+    public virtual TRow? GetData(string? id, bool allowNull)
+    {
+        if (id is null)
+            throw new ArgumentException("ID is null");
+        if (Database.TryGetValue(id, out var row) || allowNull)
+            return row;
+        throw new ArgumentException($"GetData({id}) Invalid Id");
+    }
+
+    public virtual TRow? GetData(int index) => DatabaseArray.ElementAtOrDefault(index);
+
+    public virtual TRow? Find(Predicate<TRow> match) => DatabaseArray.Find(match);
+
+    public virtual bool ContainsKey(string? id) => id is not null && Database.ContainsKey(id);
+
+    public int GetIndex(TRow row) => DatabaseArray.IndexOf(row);
+
+    public List<TRow> GetDatabase() => DatabaseArray;
+
+    public int GetDataCount() => DatabaseArray.Count;
+
+    public float GetLoadProgress() => loadProgress;
+
+    /// <summary>The loader's step: reads the table's entry of the blueprint archive, without ever waiting.</summary>
+    public virtual IEnumerator Load()
+    {
+        loadProgress = 0;
+        if (!Blueprints.Source.UsesArchive)
+        {
+            ReportArchiveUnused();
+            yield break;
+        }
+        try
+        {
+            Load(Blueprints.Source.Read(FilePath));
+        }
+        catch (Exception error)
+        {
+            // Going on would start the game on half a table.
+            IsLoaded = false;
+            Log.Warning(error.ToString());
+            Blueprints.ReportFailure($"Failed to Parse\n{FilePath}\n{error.Message}");
+        }
+    }
+
+    /// <summary>Parses a text as this table. An error in a row reaches the caller, naming the row.</summary>
+    public virtual void Load(string? text)
+    {
+        if (Json.ParseList(text) is not { } rows)
+        {
+            Blueprints.ReportFailure($"Failed to Parse\n{FilePath}");
+            return;
+        }
+        ParseRows(rows);
+        IsLoaded = true;
+        PostLoad();
+    }
+
+    public abstract IEnumerator LoadLocalJson();
+
+    public virtual void Unload()
+    {
+        ClearRows();
+        loadProgress = 0;
+        IsLoaded = false;
+    }
+
+    protected virtual string BuildFilePath() =>
+        Blueprints.PathOf(table ?? throw new InvalidOperationException($"{GetType().Name} names no table."));
+
+    protected virtual void ParseRows(JsonList rows)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = (TRow)Activator.CreateInstance(TypeToInstantiate)!;
+            row.SetParent(this);
+            try
+            {
+                var dict = rows[i] as JsonMap ?? throw new InvalidCastException("It is not an object.");
+                FillRow(row, dict);
+                AddToDatabase(row, dict);
+            }
+            catch (Exception error)
+            {
+                throw new InvalidDataException($"Row {i + 1} '{row.ID}': {error.Message}", error);
+            }
+        }
+    }
+
+    /// <summary>Runs once the rows are in place: the moment to build indexes.</summary>
+    protected virtual void PostLoad() { }
+
+    protected void AddToDatabase(TRow row, JsonMap dict)
+    {
+        row.SetParent(this);
+        if (!string.IsNullOrEmpty(row.ID) && Database.TryAdd(row.ID, row))
+            OnIndexed(row, dict);
+        DatabaseArray.Add(row);
+    }
+
+    protected void ClearRows()
+    {
+        Database.Clear();
+        DatabaseArray.Clear();
+    }
+
+    private protected abstract void FillRow(TRow row, JsonMap dict);
+
+    private protected virtual void OnIndexed(TRow row, JsonMap dict) { }
+
+    private protected virtual void ReportArchiveUnused() =>
+        Blueprints.ReportFailure("SessionManager.Instance.UseZipBlueprints is false. should be true");
+}

@@ -1,0 +1,159 @@
+using System.Text;
+using Vellcourt.Engine;
+
+namespace ZVNCore;
+
+/// <summary>Loads every blueprint table at start-up, each after the tables it depends on.</summary>
+public sealed partial class LoadingManager : Singleton<LoadingManager>
+{
+    const float LongestStretch = 0.03f;
+
+    static DateTime lastYieldTime;
+    static bool doneLoading;
+
+    List<IDataManager> loadableList = [];
+    Routine? sequence;
+
+    public delegate void OnFinishedDelegate();
+
+    /// <summary>The gates are known: the moment to create the feature modules, which bring tables of their own.</summary>
+    public event Action? FeatureGatesLoadedEvent;
+
+    /// <summary>The table being loaded, for the start-up screen.</summary>
+    public string CurrentLoadingJson { get; private set; } = "";
+
+    public string CurrentJsonProgressDotCount { get; set; } = "";
+    public int currentLoadProgress { get; set; }
+    public int totalLoadProgress => loadableList.Count;
+    public bool isBusy { get; set; }
+    public int loadingCount { get; private set; }
+    public IDataManager? currentManager { get; private set; }
+
+    public static bool IsDoneLoading() => doneLoading;
+
+    /// <summary>For loaders that pace themselves: true once in every 30 ms.</summary>
+    public static bool ShouldYield()
+    {
+        if ((Time.UtcNow - lastYieldTime).Duration().TotalSeconds <= LongestStretch)
+            return false;
+        lastYieldTime = Time.UtcNow;
+        return true;
+    }
+
+    public List<IDataManager> GetLoadableList() => loadableList;
+
+    public float GetLoadProgress() => currentLoadProgress;
+
+    public void Add(IDataManager table) => loadableList.Add(table);
+
+    public IEnumerator LoadAll(OnFinishedDelegate? callback)
+    {
+        yield return sequence = StartRoutine(LoadAllCo(callback));
+    }
+
+    public IEnumerator LoadOneDirect(IDataManager? table, StringBuilder? log, OnFinishedDelegate? callback)
+    {
+        yield return StartRoutine(LoadOne(table, log));
+        callback?.Invoke();
+    }
+
+    /// <summary>Stops the sequence for good; start-up then waits for the player to restart.</summary>
+    public void InterruptLoadingData()
+    {
+        sequence?.Stop();
+        sequence = null;
+    }
+
+    public void UnloadAll() => loadableList.ForEach(table => table?.Unload());
+
+    public void ProcessUnaddedDependencies()
+    {
+        foreach (var table in loadableList)
+        {
+            foreach (var missing in table.Dependencies.Where(other => !loadableList.Contains(other)).Reverse().ToList())
+            {
+                Log.Warning(
+                    $"{NameOf(table)} depends on {NameOf(missing)} which was not added to the loadable list. The dependency will not be loaded."
+                );
+                table.Dependencies.Remove(missing);
+            }
+        }
+    }
+
+    public void SortLoadableListByDependencies()
+    {
+        List<IDataManager> sorted = [];
+        HashSet<IDataManager> visited = [];
+        loadableList.ForEach(Visit);
+        loadableList = sorted;
+
+        void Visit(IDataManager table)
+        {
+            if (!visited.Add(table))
+                return;
+            table.Dependencies.ForEach(Visit);
+            sorted.Add(table);
+        }
+    }
+
+    IEnumerator LoadAllCo(OnFinishedDelegate? callback)
+    {
+        currentLoadProgress = 0;
+        isBusy = true;
+        QJAssetBundleDownloader.Instance.StepProgressionString = "Waiting for next DataManager";
+        var log = new StringBuilder();
+        var started = Time.UtcNow;
+        // A table may interrupt the sequence, so the caller must hold its handle before the first one loads.
+        yield return null;
+
+        AddGateTable();
+        var next = 0;
+        for (; next < loadableList.Count; next++)
+            yield return LoadOne(loadableList[next], log);
+        FeatureGatesLoadedEvent?.Invoke();
+        InitDataManagers();
+        for (; next < loadableList.Count; next++)
+            yield return LoadOne(loadableList[next], log);
+
+        Log.Info($"EEEEEE : LoadAllDone\n{log}\n{(Time.UtcNow - started).TotalSeconds}");
+        callback?.Invoke();
+        Blueprints.Source.Release();
+        doneLoading = true;
+        isBusy = false;
+    }
+
+    IEnumerator LoadOne(IDataManager? table, StringBuilder? log)
+    {
+        if (table is null)
+        {
+            Log.Warning(
+                $"Null data manager passed into LoadingManager.LoadOne() at load progress index {currentLoadProgress}"
+            );
+        }
+        else if (table.IsLoaded)
+        {
+            Log.Warning($"Skipping already loaded manager {NameOf(table)}");
+        }
+        else
+        {
+            currentManager = table;
+            var started = Time.UtcNow;
+            Log.Info($"LoadingManager -- Loading {NameOf(table)}");
+            CurrentLoadingJson = NameOf(table).Replace("DataManager", "");
+            yield return StartRoutine(table.Load());
+
+            var line = $"{NameOf(table)} Done : time = {(Time.UtcNow - started).TotalSeconds}";
+            Log.Info(line);
+            log?.AppendLine(line);
+            QJAssetBundleDownloader.Instance.StepProgressionString += " -- Done";
+            currentManager = null;
+            loadingCount++;
+            // Most tables parse in no time, and a frame for each would add seconds to every launch.
+            if (ShouldYield())
+                yield return null;
+        }
+        currentLoadProgress++;
+    }
+
+    static string NameOf(IDataManager table) => table.GetType().FullName!;
+}

@@ -1,0 +1,16 @@
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+// TODO(Modes): one opponent of a quest.
+public sealed class QuestLoadoutData : LoadableDataV2;
+
+// TODO(Modes): the opponents of the first difficulty.
+public sealed class QuestLoadoutDataManager : UnbuiltTable<QuestLoadoutDataManager, QuestLoadoutData>
+{
+    // TODO(Modes): each loadout table adds its rows under the next difficulty number.
+    public static Dictionary<string, Dictionary<string, QuestLoadoutData>> DataDict { get; } = [];
+
+    // TODO(Modes): the row of that ID at that difficulty.
+    public static QuestLoadoutData? GetDataWithDifficulty(string id, int difficulty, bool allowNull) => null;
+}
