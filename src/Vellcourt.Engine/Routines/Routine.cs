@@ -7,6 +7,7 @@ public sealed class Routine : Wait
     readonly Stack<IEnumerator> calls = [];
     readonly SceneObject owner;
     Wait? waitingFor;
+    Routine? follower;
     int pausedInFrame;
     bool isExecuting;
     bool isOver;
@@ -87,8 +88,11 @@ public sealed class Routine : Wait
             Fail(exception);
         }
         isExecuting = false;
-        if (isOver)
-            Unwind();
+        if (!isOver)
+            return;
+        Unwind();
+        // Whoever waits for this routine goes on at once, so a chain of them loses no frames.
+        follower?.Resume(phase: null);
     }
 
     void RunToNextWait()
@@ -109,6 +113,7 @@ public sealed class Routine : Wait
                         $"A routine cannot wait for a {call.Current.GetType().Name}."
                     );
                 pausedInFrame = Time.Frame;
+                (waitingFor as Routine)?.follower = this;
                 return;
             }
         }

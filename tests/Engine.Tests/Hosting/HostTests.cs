@@ -1,0 +1,61 @@
+using Vellcourt.Engine;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class HostTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Preferences_last_across_launches_and_an_unreadable_file_is_set_aside()
+    {
+        using (new ManualHost(dataFolder: folder))
+            Preferences.SetFloat("Volume", 0.25f);
+        using (new ManualHost(dataFolder: folder))
+            Assert.Equal(0.25f, Preferences.GetFloat("Volume", 1));
+
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), "{ \"Vol");
+        using (new ManualHost(dataFolder: folder))
+        {
+            Assert.Equal(1, Preferences.GetFloat("Volume", 1));
+            Preferences.SetFloat("Volume", 0.5f);
+        }
+        Assert.Equal("{ \"Vol", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "*.unreadable-*"))));
+    }
+
+    [Fact]
+    public void A_data_folder_has_one_owner_at_a_time()
+    {
+        using (FolderLock.TryTake(folder))
+            Assert.Null(FolderLock.TryTake(folder));
+        using var again = FolderLock.TryTake(folder);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_seen_where_it_happened()
+    {
+        using var host = new ManualHost();
+        Input.Report(new InputEvent.PointerMoved(new Vector2(10, 20)));
+        Input.Report(new InputEvent.PointerButton(true));
+        Input.Report(new InputEvent.PointerButton(false));
+        Input.Report(new InputEvent.PointerMoved(new Vector2(300, 300)));
+
+        foreach (var phase in (TouchPhase[])[TouchPhase.Began, TouchPhase.Ended])
+        {
+            host.Frame();
+            Assert.Equal((phase, new Vector2(10, 20)), (Input.Touch!.Value.Phase, Input.PointerPosition));
+        }
+    }
+
+    [Theory]
+    [InlineData(1000, 512, 356, 0, 288, 512)]
+    [InlineData(288, 1000, 0, 244, 288, 512)]
+    public void The_picture_is_letterboxed(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    {
+        using var host = new ManualHost { WindowSize = (windowWidth, windowHeight) };
+        Assert.Equal(new Rect(x, y, width, height), Display.Viewport);
+    }
+}

@@ -1,0 +1,115 @@
+using Engine.Tests.Scene;
+using Vellcourt.Engine;
+
+namespace Engine.Tests.Routines;
+
+public sealed class RoutineTests : IDisposable
+{
+    readonly ManualHost host = new();
+    readonly List<string> trace = [];
+    readonly Probe owner;
+
+    public RoutineTests() => owner = new SceneObject("owner").Add<Probe>();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Each_kind_of_wait_ends_on_its_frame()
+    {
+        Time.Scale = 0.5f;
+        owner.StartRoutine(Waits());
+        Assert.Equal(["begun 0"], trace);
+        host.Frames(100);
+        Assert.Equal(["begun 0", "frame 1", "real 7", "scaled 19", "condition 30", "nested 32", "other 34"], trace);
+
+        IEnumerator Waits()
+        {
+            Note("begun");
+            yield return null;
+            Note("frame");
+            yield return Wait.RealSeconds(0.1f);
+            Note("real");
+            yield return Wait.Seconds(0.1f);
+            Note("scaled");
+            yield return Wait.Until(() => Time.Frame == 30);
+            Note("condition");
+            yield return TwoFrames();
+            Note("nested");
+            yield return owner.SceneObject.StartRoutine(TwoFrames());
+            Note("other");
+        }
+
+        static IEnumerator TwoFrames()
+        {
+            yield return Wait.Frames(2);
+        }
+
+        void Note(string what) => trace.Add($"{what} {Time.Frame}");
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("remove")]
+    public void However_a_routine_is_ended_its_finally_blocks_run_innermost_first(string how)
+    {
+        var routine = owner.StartRoutine(Guarded("outer", Guarded("inner", null)));
+        Action end = how switch
+        {
+            "stop" => routine.Stop,
+            "deactivate" => () => owner.SetActive(false),
+            "destroy" => owner.SceneObject.DestroyNow,
+            _ => owner.RemoveNow,
+        };
+        end();
+        host.Frames(3);
+        Assert.Equal(["inner released", "outer released"], trace);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_recorded_and_releases_what_its_callers_hold()
+    {
+        owner.StartRoutine(Guarded("outer", Throws()));
+        host.Frames(2);
+        Assert.Equal(["outer released"], trace);
+        Assert.Contains("boom", Assert.Single(Log.TakeErrors()).Message);
+
+        static IEnumerator Throws()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void Background_outcomes_arrive_on_the_next_frame_in_starting_order()
+    {
+        using var secondHasRun = new ManualResetEventSlim();
+        Background.Run(() => secondHasRun.Wait(TimeSpan.FromSeconds(30)), _ => trace.Add("first"));
+        var second = Background.Run(int () =>
+        {
+            secondHasRun.Set();
+            throw new IOException();
+        }, _ => trace.Add("second"));
+        Assert.Empty(trace);
+
+        host.Frame();
+        Assert.Equal(["first", "second"], trace);
+        Assert.IsType<IOException>(second.Error);
+    }
+
+    IEnumerator Guarded(string name, object? wait)
+    {
+        try
+        {
+            yield return wait;
+            trace.Add($"{name} went on");
+        }
+        finally
+        {
+            trace.Add($"{name} released");
+        }
+    }
+}

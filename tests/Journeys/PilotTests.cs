@@ -1,0 +1,33 @@
+using Vellcourt.Piloting;
+
+namespace Journeys;
+
+public sealed class PilotTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+    readonly StringWriter output = new();
+
+    PilotOptions Options => new() { DataFolder = folder, PictureFolder = folder, Output = output };
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_relaunch_goes_on_in_the_same_folder_and_from_the_same_time()
+    {
+        var start = new Vellcourt.Engine.ManualClock().GetUtcNow();
+        Assert.True(PilotProcess.Play("skip 2h\nrelaunch\nskip 1h\nshot second", Options), output.ToString());
+
+        Assert.True(File.Exists(Path.Combine(folder, "second.png")));
+        using var third = new Pilot(Options with { LaunchGame = false });
+        Assert.Equal(3, (third.Host.Clock.GetUtcNow() - start).TotalHours, 2);
+    }
+
+    [Fact]
+    public void A_step_that_fails_ends_the_run_and_leaves_a_picture()
+    {
+        Assert.False(PilotProcess.Play("run soon\nrelaunch\nshot never", Options));
+
+        Assert.Contains("'run soon' failed", output.ToString());
+        Assert.Equal("failure.png", Path.GetFileName(Assert.Single(Directory.GetFiles(folder, "*.png"))));
+    }
+}
