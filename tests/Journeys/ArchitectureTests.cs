@@ -15,7 +15,8 @@ public sealed class ArchitectureTests
     public void Projects_refer_only_along_the_arrows(string project, string allowed)
     {
         var file = XDocument.Load(Path.Combine(RepositoryRoot(), project, $"{Path.GetFileName(project)}.csproj"));
-        var referred = file.Descendants("ProjectReference").Select(reference => reference.Attribute("Include")!.Value.Split('.')[^2]);
+        var referred = file.Descendants("ProjectReference")
+            .Select(reference => reference.Attribute("Include")!.Value.Split('.')[^2]);
         Assert.Equal(allowed, string.Join(' ', referred.Order()));
     }
 
@@ -23,7 +24,10 @@ public sealed class ArchitectureTests
     public void The_game_sees_no_library_but_the_engine_and_the_framework()
     {
         var used = Assembly.Load("Vellcourt.Game").GetReferencedAssemblies().Select(assembly => assembly.Name!);
-        Assert.Equal(["Vellcourt.Engine"], used.Where(name => !name.StartsWith("System.") && name != "Microsoft.Win32.Primitives"));
+        Assert.Equal(
+            ["Vellcourt.Engine"],
+            used.Where(name => !name.StartsWith("System.") && name != "Microsoft.Win32.Primitives")
+        );
     }
 
     static string RepositoryRoot()

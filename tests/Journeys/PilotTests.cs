@@ -7,7 +7,13 @@ public sealed class PilotTests : IDisposable
     readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
     readonly StringWriter output = new();
 
-    PilotOptions Options => new() { DataFolder = folder, PictureFolder = folder, Output = output };
+    PilotOptions Options =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = output,
+        };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

@@ -88,11 +88,14 @@ public sealed class RoutineTests : IDisposable
     {
         using var secondHasRun = new ManualResetEventSlim();
         Background.Run(() => secondHasRun.Wait(TimeSpan.FromSeconds(30)), _ => trace.Add("first"));
-        var second = Background.Run(int () =>
-        {
-            secondHasRun.Set();
-            throw new IOException();
-        }, _ => trace.Add("second"));
+        var second = Background.Run(
+            int () =>
+            {
+                secondHasRun.Set();
+                throw new IOException();
+            },
+            _ => trace.Add("second")
+        );
         Assert.Empty(trace);
 
         host.Frame();

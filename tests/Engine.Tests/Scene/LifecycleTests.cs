@@ -49,7 +49,10 @@ public sealed class LifecycleTests : IDisposable
             Watch("new");
         };
         host.Frame(0.001f);
-        Assert.Equal(["new create", "new enable", "new start", "new animate", "new late"], trace.Where(line => line.StartsWith("new")));
+        Assert.Equal(
+            ["new create", "new enable", "new start", "new animate", "new late"],
+            trace.Where(line => line.StartsWith("new"))
+        );
     }
 
     [Fact]
@@ -131,7 +134,8 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new Vector3(2), child.LocalScale);
     }
 
-    Probe Watch(string name, Transform? parent = null) => new SceneObject(name, parent).Add(new Probe { trace = trace });
+    Probe Watch(string name, Transform? parent = null) =>
+        new SceneObject(name, parent).Add(new Probe { trace = trace });
 
     void AssertTrace(string expected)
     {

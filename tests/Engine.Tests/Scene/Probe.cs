@@ -14,14 +14,23 @@ sealed class Probe : Component
     public void Cheer(int times) => Note($"cheer x{times}");
 
     protected override void OnCreate() => Note("create");
+
     protected override void OnEnable() => Note("enable");
+
     protected override void OnStart() => Note("start");
+
     protected override void OnFixedStep() => Note("fixed");
+
     protected override void OnUpdate() => Note("update");
+
     protected override void OnAnimate() => Note("animate");
+
     protected override void OnLateUpdate() => Note("late");
+
     protected override void OnDisable() => Note("disable");
+
     protected override void OnDestroy() => Note("destroy");
+
     protected override void OnPause(bool paused) => Note(paused ? "pause" : "resume");
 
     void Note(string hook)
