@@ -1,0 +1,75 @@
+using System.IO.Compression;
+
+namespace Vellcourt.Engine.Assets;
+
+/// <summary>
+/// A zip of ordinary files. Opening one unpacks and checks all of it in memory, and may be done on any thread; nothing is
+/// ever written to disk under an entry's name.
+/// </summary>
+public sealed class Bundle : AssetStore
+{
+    const long MaxUnpackedBytes = 512 << 20;
+
+    static readonly uint[] CrcTable = [.. Enumerable.Range(0, 256).Select(CrcOfByte)];
+
+    readonly Dictionary<string, byte[]> files;
+
+    Bundle(string name, Dictionary<string, byte[]> files)
+        : base(files.Keys) => (Name, this.files) = (name, files);
+
+    public static Loaded<Bundle> FromBytes(string name, byte[] zip) => Loaded.From(name, () => new Bundle(name, Unpack(zip)));
+
+    public static Loaded<Bundle> FromFile(string path, string? name = null)
+    {
+        name ??= Path.GetFileName(path);
+        return Loaded.From(name, () => new Bundle(name, Unpack(File.ReadAllBytes(path))));
+    }
+
+    protected override byte[] Read(string file) => files[file];
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        files.Clear();
+    }
+
+    static Dictionary<string, byte[]> Unpack(byte[] zip)
+    {
+        using var archive = new ZipArchive(new MemoryStream(zip));
+        if (archive.Entries.Sum(entry => entry.Length) > MaxUnpackedBytes)
+            throw new InvalidDataException("It is too large.");
+
+        var files = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in archive.Entries.Where(entry => !entry.FullName.EndsWith('/')))
+        {
+            if (!StaysInside(entry.FullName))
+                throw new InvalidDataException($"The entry '{entry.FullName}' leaves its folder.");
+            var bytes = new byte[entry.Length];
+            using (var stream = entry.Open())
+                stream.ReadExactly(bytes);
+            if (Crc(bytes) != entry.Crc32 || !files.TryAdd(entry.FullName, bytes))
+                throw new InvalidDataException($"The entry '{entry.FullName}' is damaged.");
+        }
+        return files;
+    }
+
+    static bool StaysInside(string path) =>
+        !path.AsSpan().ContainsAny('\\', ':') && path.Split('/').All(step => step is not ("" or "." or ".."));
+
+    // The framework's zip reader hands out damaged entries without a word.
+    static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        var crc = uint.MaxValue;
+        foreach (var value in bytes)
+            crc = CrcTable[(byte)crc ^ value] ^ (crc >> 8);
+        return ~crc;
+    }
+
+    static uint CrcOfByte(int value)
+    {
+        var crc = (uint)value;
+        for (var bit = 0; bit < 8; bit++)
+            crc = (crc >> 1) ^ ((crc & 1) * 0xEDB88320);
+        return crc;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vellcourt.Engine.Graphics;
+using Gltf = SharpGLTF.Schema2;
+
+namespace Vellcourt.Engine.Assets;
+
+/// <summary>What glTF has no words for, kept in a material's extras.</summary>
+public sealed record MaterialExtras(BlendMode Blend, bool Unlit, bool Ground, float Gloss, int Queue);
+
+/// <summary>Reads binary glTF. The files hold the game's own axes, so nothing is mirrored on the way in.</summary>
+sealed class ModelLoader : AssetLoader
+{
+    public override string Extension => ".glb";
+
+    public override object Load(AssetFile file)
+    {
+        // Strict checking refuses broken links and accessors that overrun their buffers.
+        var document = Gltf.ModelRoot.ParseGLB(file.Bytes, SharpGLTF.Validation.ValidationMode.Strict);
+        return new Model(new Reader().Read(document, file.Name)) { Name = file.Name };
+    }
+
+    public override object? Convert(object asset, Type wanted) =>
+        wanted == typeof(SceneObject) ? Templates.Build(() => ((Model)asset).Build()) : null;
+
+    sealed class Reader
+    {
+        readonly Dictionary<Gltf.Node, ModelNode> nodes = [];
+        readonly Dictionary<Gltf.Material, Material> materials = [];
+        readonly Dictionary<(Gltf.Mesh, Gltf.Skin?), Mesh> meshes = [];
+
+        public ModelNode Read(Gltf.ModelRoot document, string name)
+        {
+            List<ModelNode> tops = [.. document.DefaultScene.VisualChildren.Select(ReadNode)];
+            foreach (var (source, node) in nodes.Where(pair => pair.Key.Skin is not null))
+                node.Bones = [.. source.Skin.Joints.Select(joint => nodes[joint])];
+            if (tops is [var only])
+                return only;
+            var root = new ModelNode(name);
+            root.Children.AddRange(tops);
+            return root;
+        }
+
+        static T[]? Column<T>(Gltf.MeshPrimitive primitive, string name, Func<Gltf.Accessor, IEnumerable<T>> read) =>
+            primitive.GetVertexAccessor(name) is { } accessor ? [.. read(accessor)] : null;
+
+        static IEnumerable<MeshVertex> ReadVertices(Gltf.MeshPrimitive primitive)
+        {
+            var positions = Column(primitive, "POSITION", accessor => accessor.AsVector3Array()) ?? [];
+            var normals = Column(primitive, "NORMAL", accessor => accessor.AsVector3Array());
+            var uvs = Column(primitive, "TEXCOORD_0", accessor => accessor.AsVector2Array());
+            var decalUvs = Column(primitive, "TEXCOORD_1", accessor => accessor.AsVector2Array());
+            var colors = Column(primitive, "COLOR_0", accessor => accessor.AsColorArray());
+            var bones = Column(primitive, "JOINTS_0", accessor => accessor.AsVector4Array());
+            var weights = Column(primitive, "WEIGHTS_0", accessor => accessor.AsVector4Array());
+            return positions.Select(
+                (position, i) =>
+                    new MeshVertex(position, normals?[i] ?? Vector3.UnitY, uvs?[i] ?? default, Color.From(colors?[i] ?? Vector4.One))
+                    {
+                        DecalUv = decalUvs?[i] ?? new Vector2(-1),
+                        Bones = bones?[i] ?? default,
+                        Weights = weights?[i] ?? Vector4.UnitX,
+                    }
+            );
+        }
+
+        static Mesh ReadMesh(Gltf.Mesh source, Gltf.Skin? skin)
+        {
+            List<MeshVertex> vertices = [];
+            List<int> indices = [];
+            List<MeshPart> parts = [];
+            var offsets = new Dictionary<Gltf.Accessor, int>();
+            foreach (var primitive in source.Primitives)
+            {
+                // Parts that share their vertices in the file share them here.
+                var positions = primitive.GetVertexAccessor("POSITION");
+                if (offsets.TryAdd(positions, vertices.Count))
+                    vertices.AddRange(ReadVertices(primitive));
+                var (offset, start) = (offsets[positions], indices.Count);
+                foreach (var (a, b, c) in primitive.GetTriangleIndices())
+                    indices.AddRange(offset + a, offset + b, offset + c);
+                parts.Add(new MeshPart(start, indices.Count - start));
+            }
+
+            Matrix4x4[] bindPoses = [.. Enumerable.Range(0, skin?.JointsCount ?? 0).Select(i => skin!.GetJoint(i).InverseBindMatrix)];
+            if (bindPoses.Length > Mesh.MaxBones)
+                throw new InvalidDataException($"'{source.Name}' has more than {Mesh.MaxBones} bones.");
+            if (skin is not null && vertices.Any(vertex => Vector4.GreaterThanOrEqualAny(vertex.Bones, new Vector4(bindPoses.Length))))
+                throw new InvalidDataException($"'{source.Name}' follows a bone that it lacks.");
+            return new Mesh([.. vertices], [.. indices], [.. parts]) { Name = source.Name ?? "", BindPoses = bindPoses };
+        }
+
+        static Texture ReadTexture(Gltf.Texture source)
+        {
+            var texture = Texture.FromPng(source.PrimaryImage.Content.Content.Span, source.Name ?? "");
+            texture.Repeats = source.Sampler?.WrapS != Gltf.TextureWrapMode.CLAMP_TO_EDGE;
+            texture.Mipmaps = true;
+            return texture;
+        }
+
+        ModelNode ReadNode(Gltf.Node source)
+        {
+            var pose = source.LocalTransform.GetDecomposed();
+            var node = new ModelNode(source.Name ?? "")
+            {
+                Position = pose.Translation,
+                Rotation = pose.Rotation,
+                Scale = pose.Scale,
+                Shadows = source.Extras is JsonObject extras ? extras["shadows"].Deserialize<ShadowMode?>() ?? default : default,
+            };
+            nodes.Add(source, node);
+            if (source.Mesh is { } mesh)
+            {
+                if (!meshes.ContainsKey((mesh, source.Skin)))
+                    meshes[(mesh, source.Skin)] = ReadMesh(mesh, source.Skin);
+                node.Mesh = meshes[(mesh, source.Skin)];
+                node.Materials = [.. mesh.Primitives.Select(primitive => ReadMaterial(primitive.Material))];
+            }
+            node.Children.AddRange(source.VisualChildren.Select(ReadNode));
+            return node;
+        }
+
+        Material ReadMaterial(Gltf.Material? source)
+        {
+            if (source is null)
+                return new Material();
+            if (materials.TryGetValue(source, out var material))
+                return material;
+
+            var surface = source.FindChannel("BaseColor");
+            material = new Material
+            {
+                Name = source.Name ?? "",
+                DoubleSided = source.DoubleSided,
+                Blend = source.Alpha == Gltf.AlphaMode.OPAQUE ? BlendMode.Opaque : BlendMode.Alpha,
+                Color = Color.From(surface?.Color ?? Vector4.One),
+                Texture = surface?.Texture is { } texture ? ReadTexture(texture) : null,
+            };
+            if (source.Extras.Deserialize<MaterialExtras>(JsonSerializerOptions.Web) is { } extras)
+            {
+                (material.Blend, material.IsGround, material.Gloss) = (extras.Blend, extras.Ground, extras.Gloss);
+                material.Shader = extras.Unlit ? Shader.Unlit : Shader.Lit;
+                if (material.RenderQueue != extras.Queue)
+                    material.RenderQueue = extras.Queue;
+            }
+            return materials[source] = material;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+namespace Vellcourt.Engine.World;
+
+/// <summary>How a virtual camera frames what it looks at.</summary>
+public sealed class CameraAim
+{
+    /// <summary>Where the target appears, from the left and from the top of the picture.</summary>
+    public float ScreenX = 0.5f;
+
+    public float ScreenY = 0.5f;
+
+    /// <summary>The seconds that the camera takes to catch up.</summary>
+    public float HorizontalDamping = 0.5f;
+
+    public float VerticalDamping = 0.5f;
+
+    /// <summary>Added to the target's position.</summary>
+    public Vector3 Offset;
+}
+
+/// <summary>
+/// A shot that a <see cref="CameraDirector"/> can give its camera. With nothing to follow or look at, it is simply the
+/// pose of its transform, which a clip or a tween may move.
+/// </summary>
+public class VirtualCamera : Component
+{
+    /// <summary>The highest is live; among equals, the one enabled last.</summary>
+    public int Priority = 10;
+
+    public Transform? Follow;
+    public Vector3 FollowOffset = new(0, 0, -10);
+
+    /// <summary>Whether the offset turns with the heading of what is followed.</summary>
+    public bool FollowsHeading;
+
+    public float FollowDamping;
+    public Transform? LookAt;
+    public CameraAim Aim = new();
+    public CameraShake Shake = new();
+    public float FieldOfView = 40;
+    public float Near = 0.1f;
+    public float Far = 200;
+
+    [NotCopied]
+    int shotFrame = int.MinValue;
+
+    [NotCopied]
+    Vector2 heading;
+
+    [NotCopied]
+    CameraShot shot;
+
+    /// <summary>Makes it the newest of its priority.</summary>
+    public void MoveToFront()
+    {
+        if (CameraCrew.Current.Cameras.Remove(this))
+            CameraCrew.Current.Cameras.Add(this);
+    }
+
+    /// <summary>This frame's shot. A camera that was not in use a frame ago starts on its targets instead of catching up.</summary>
+    internal CameraShot ShotFor(float aspect)
+    {
+        if (shotFrame != Time.Frame)
+            shot = Shake.Apply(Compose(aspect, settled: shotFrame != Time.Frame - 1));
+        shotFrame = Time.Frame;
+        return shot;
+    }
+
+    protected override void OnEnable() => CameraCrew.Current.Cameras.Add(this);
+
+    protected override void OnDisable() => CameraCrew.Current.Cameras.Remove(this);
+
+    private protected virtual CameraShot Compose(float aspect, bool settled)
+    {
+        if (Follow.Exists())
+        {
+            var offset = FollowsHeading ? Rotations.FromAngles(0, Follow.Angles.Y, 0).Rotate(FollowOffset) : FollowOffset;
+            Transform.Position = Vector3.Lerp(Transform.Position, TargetGroup.PositionOf(Follow) + offset, Catch(FollowDamping, settled));
+        }
+        if (LookAt.Exists())
+        {
+            var wanted = HeadingTo(TargetGroup.PositionOf(LookAt) + Aim.Offset, aspect);
+            heading.X += Maths.DeltaAngle(heading.X, wanted.X) * Catch(Aim.VerticalDamping, settled);
+            heading.Y += Maths.DeltaAngle(heading.Y, wanted.Y) * Catch(Aim.HorizontalDamping, settled);
+        }
+        var rotation = LookAt.Exists() ? Rotations.FromAngles(heading.X, heading.Y, 0) : Transform.Rotation;
+        return new CameraShot(Transform.Position, rotation, FieldOfView, Near, Far);
+    }
+
+    /// <summary>The share of the gap to close in this frame, so that a hundredth is left after the damping time.</summary>
+    static float Catch(float damping, bool settled) => settled || damping <= 0 ? 1 : 1 - MathF.Pow(0.01f, Time.Delta / damping);
+
+    /// <summary>The pitch and yaw that put a point at the wanted place in the picture, keeping the horizon level.</summary>
+    Vector2 HeadingTo(Vector3 point, float aspect)
+    {
+        var span = 2 * MathF.Tan(FieldOfView * Maths.DegreesToRadians / 2);
+        var seen = new Vector3((Aim.ScreenX - 0.5f) * span * aspect, (0.5f - Aim.ScreenY) * span, 1).Normalized();
+        var way = (point - Transform.Position).Normalized();
+        var upright = new Vector2(seen.Y, seen.Z).Length();
+        var pitch = MathF.Atan2(seen.Y, seen.Z) - MathF.Asin(Math.Clamp(way.Y / upright, -1, 1));
+        var ahead = seen.Y * MathF.Sin(pitch) + seen.Z * MathF.Cos(pitch);
+        return new Vector2(pitch, MathF.Atan2(way.X, way.Z) - MathF.Atan2(seen.X, ahead)) * Maths.RadiansToDegrees;
+    }
+}
