@@ -23,7 +23,9 @@ public sealed class BundleWriter(BundleSource source, string name, bool lowDetai
     {
         var name = "ondemandloose/" + Path.ChangeExtension(path, null);
         new BundleWriter(BundleSource.Loose, name + ".high").Add(path, bytes).Write(build);
-        new BundleWriter(BundleSource.Loose, name + ".low", lowDetail: true).Add(path, lowDetailBytes ?? bytes).Write(build);
+        new BundleWriter(BundleSource.Loose, name + ".low", lowDetail: true)
+            .Add(path, lowDetailBytes ?? bytes)
+            .Write(build);
     }
 
     /// <summary>The whole path inside the bundle of a resource path.</summary>
@@ -35,7 +37,9 @@ public sealed class BundleWriter(BundleSource source, string name, bool lowDetai
             BundleSource.Package => "ODB/",
             _ => "",
         };
-        return path.StartsWith("Assets/") ? path : $"Assets/{(lowDetail ? "_lowrez" : "_hirez")}/{kind}Resources/{path}";
+        return path.StartsWith("Assets/")
+            ? path
+            : $"Assets/{(lowDetail ? "_lowrez" : "_hirez")}/{kind}Resources/{path}";
     }
 
     public BundleWriter Add(string path, byte[] bytes)
@@ -47,7 +51,8 @@ public sealed class BundleWriter(BundleSource source, string name, bool lowDetai
     public BundleWriter AddModel(string path, ModelNode root) => Add(path + ".glb", ModelWriter.ToGlb(root));
 
     /// <summary>An atlas's sheet and picture.</summary>
-    public BundleWriter AddAtlas(string path, byte[] json, byte[] png) => Add(path + ".atlas", json).Add(path + ".sheet.png", png);
+    public BundleWriter AddAtlas(string path, byte[] json, byte[] png) =>
+        Add(path + ".atlas", json).Add(path + ".sheet.png", png);
 
     /// <summary>
     /// An object that the client builds by calling a registered template. Arguments are texts, numbers, flags, arrays of
@@ -78,7 +83,10 @@ public sealed class BundleWriter(BundleSource source, string name, bool lowDetai
         {
             foreach (var (path, bytes) in entries)
             {
-                var entry = archive.CreateEntry(path, path.EndsWith(".png") ? CompressionLevel.NoCompression : CompressionLevel.Fastest);
+                var entry = archive.CreateEntry(
+                    path,
+                    path.EndsWith(".png") ? CompressionLevel.NoCompression : CompressionLevel.Fastest
+                );
                 entry.LastWriteTime = FixedTime;
                 using var stream = entry.Open();
                 stream.Write(bytes);

@@ -6,7 +6,14 @@ namespace Vellcourt.Content.Bundles;
 public sealed class ManifestStep : IContentStep
 {
     /// <summary>The client loads these at every start. Its screens are code, so they are empty unless a step fills one.</summary>
-    static readonly string[] StartUpBundles = ["qj_common", "qj_resources_tex.high", "qj_resources_tex.low", "qj_resources", "qj_scenes"];
+    static readonly string[] StartUpBundles =
+    [
+        "qj_common",
+        "qj_resources_tex.high",
+        "qj_resources_tex.low",
+        "qj_resources",
+        "qj_scenes",
+    ];
 
     public ContentStage Stage => ContentStage.Index;
 
@@ -25,8 +32,13 @@ public sealed class ManifestStep : IContentStep
         File.Delete(manifestFile);
         var hashes = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
-            hashes[Path.GetRelativePath(folder, file).Replace('\\', '/')] = BundleManifest.Hash(File.ReadAllBytes(file));
+            hashes[Path.GetRelativePath(folder, file).Replace('\\', '/')] = BundleManifest.Hash(
+                File.ReadAllBytes(file)
+            );
         var json = new BundleManifest(hashes).ToJson();
-        File.WriteAllBytes(manifestFile, BundleWriter.Zip([new(BundleManifest.AssetName + BundleManifest.Extension, json)]));
+        File.WriteAllBytes(
+            manifestFile,
+            BundleWriter.Zip([new(BundleManifest.AssetName + BundleManifest.Extension, json)])
+        );
     }
 }

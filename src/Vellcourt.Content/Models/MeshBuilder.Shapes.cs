@@ -5,7 +5,8 @@ namespace Vellcourt.Content.Models;
 /// <summary>A cross-section of a lofted shape: an ellipse. Its colour, if any, goes to the band that starts at it.</summary>
 public readonly record struct Ring(Vector3 Center, float Width, float Depth, Skinning? Skin = null, Color? Color = null)
 {
-    public static Ring Round(Vector3 center, float radius, Skinning? skin = null) => new(center, 2 * radius, 2 * radius, skin);
+    public static Ring Round(Vector3 center, float radius, Skinning? skin = null) =>
+        new(center, 2 * radius, 2 * radius, skin);
 }
 
 public sealed partial class MeshBuilder
@@ -20,7 +21,8 @@ public sealed partial class MeshBuilder
         );
 
     /// <summary>A rectangle that faces up.</summary>
-    public MeshBuilder Floor(Vector3 center, float width, float depth) => Quad(center, Vector3.UnitX * width, Vector3.UnitZ * depth);
+    public MeshBuilder Floor(Vector3 center, float width, float depth) =>
+        Quad(center, Vector3.UnitX * width, Vector3.UnitZ * depth);
 
     public MeshBuilder Box(Vector3 center, Vector3 size)
     {
@@ -65,36 +67,59 @@ public sealed partial class MeshBuilder
         Corner Around(Ring ring, int side, float v)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * (side + 0.5f) / sides);
-            return new Corner(ring.Center + (across * sin * ring.Width - deep * cos * ring.Depth) / 2, new((float)side / sides, v), ring.Skin);
+            return new Corner(
+                ring.Center + (across * sin * ring.Width - deep * cos * ring.Depth) / 2,
+                new((float)side / sides, v),
+                ring.Skin
+            );
         }
     }
 
     /// <summary>A ball that wears a texture as a globe wears a map.</summary>
     public MeshBuilder Sphere(Vector3 center, float radius, int sides = 12, bool smooth = true) =>
-        Surface(sides, Math.Max(sides * 2 / 3, 2), (u, v) =>
-        {
-            var ((sin, cos), (girth, height)) = (float.SinCosPi(2 * u), float.SinCosPi(1 - v));
-            var normal = new Vector3(sin * girth, height, -cos * girth);
-            return new Corner(center + normal * radius, new(u, 1 - v)) { Normal = smooth ? normal : null };
-        });
+        Surface(
+            sides,
+            Math.Max(sides * 2 / 3, 2),
+            (u, v) =>
+            {
+                var ((sin, cos), (girth, height)) = (float.SinCosPi(2 * u), float.SinCosPi(1 - v));
+                var normal = new Vector3(sin * girth, height, -cos * girth);
+                return new Corner(center + normal * radius, new(u, 1 - v)) { Normal = smooth ? normal : null };
+            }
+        );
 
     /// <summary>A ring that lies flat, such as the rim.</summary>
     public MeshBuilder Torus(Vector3 center, float radius, float thickness, int segments = 20, int sides = 6) =>
-        Surface(segments, sides, (u, v) =>
-        {
-            var ((sin, cos), (rise, spread)) = (float.SinCosPi(2 * u), float.SinCosPi(2 * v));
-            var outward = new Vector3(sin, 0, -cos);
-            var normal = outward * spread + Vector3.UnitY * rise;
-            return new Corner(center + outward * radius + normal * thickness / 2, new(u, v)) { Normal = normal };
-        });
+        Surface(
+            segments,
+            sides,
+            (u, v) =>
+            {
+                var ((sin, cos), (rise, spread)) = (float.SinCosPi(2 * u), float.SinCosPi(2 * v));
+                var outward = new Vector3(sin, 0, -cos);
+                var normal = outward * spread + Vector3.UnitY * rise;
+                return new Corner(center + outward * radius + normal * thickness / 2, new(u, v)) { Normal = normal };
+            }
+        );
 
     /// <summary>A flat band that faces up, between two headings: a court line, or a disc when its inner radius is zero.</summary>
-    public MeshBuilder Arc(Vector3 center, float inner, float outer, float fromDegrees = 0, float toDegrees = 360, int segments = 32) =>
-        Surface(segments, 1, (u, v) =>
-        {
-            var (sin, cos) = float.SinCosPi(float.Lerp(fromDegrees, toDegrees, u) / 180);
-            return new Corner(center + new Vector3(sin, 0, cos) * float.Lerp(inner, outer, v), new(u, v));
-        });
+    public MeshBuilder Arc(
+        Vector3 center,
+        float inner,
+        float outer,
+        float fromDegrees = 0,
+        float toDegrees = 360,
+        int segments = 32
+    ) =>
+        Surface(
+            segments,
+            1,
+            (u, v) =>
+            {
+                var (sin, cos) = float.SinCosPi(float.Lerp(fromDegrees, toDegrees, u) / 180);
+                return new Corner(center + new Vector3(sin, 0, cos) * float.Lerp(inner, outer, v), new(u, v));
+            }
+        );
 
     /// <summary>A grid of faces over u and v from 0 to 1. From its front, u runs to the right and v up.</summary>
     public MeshBuilder Surface(int columns, int rows, Func<float, float, Corner> cornerAt)
@@ -103,7 +128,12 @@ public sealed partial class MeshBuilder
             Band(Row(row), Row(row + 1));
         return this;
 
-        Corner[] Row(int row) => [.. Enumerable.Range(0, columns + 1).Select(column => cornerAt((float)column / columns, (float)row / rows))];
+        Corner[] Row(int row) =>
+            [
+                .. Enumerable
+                    .Range(0, columns + 1)
+                    .Select(column => cornerAt((float)column / columns, (float)row / rows)),
+            ];
     }
 
     void Band(Corner[] lower, Corner[] upper)

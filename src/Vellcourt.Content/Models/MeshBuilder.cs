@@ -53,7 +53,8 @@ public sealed partial class MeshBuilder
     public MeshBuilder At(Vector3 position, Action<MeshBuilder> add) => At(Matrix4x4.CreateTranslation(position), add);
 
     /// <summary>Adds shapes, and again mirrored in x.</summary>
-    public MeshBuilder BothSides(Action<MeshBuilder> add) => At(Vector3.Zero, add).At(Matrix4x4.CreateScale(-1, 1, 1), add);
+    public MeshBuilder BothSides(Action<MeshBuilder> add) =>
+        At(Vector3.Zero, add).At(Matrix4x4.CreateScale(-1, 1, 1), add);
 
     /// <summary>A convex face whose corners run clockwise as seen from its front. One without area is left out.</summary>
     public MeshBuilder Face(params ReadOnlySpan<Corner> corners)
@@ -63,7 +64,10 @@ public sealed partial class MeshBuilder
         var area = Vector3.Zero;
         for (var i = 2; i < corners.Length; i++)
         {
-            var (one, next) = (Vector3.Transform(corners[i - 1].Position, Placement), Vector3.Transform(corners[i].Position, Placement));
+            var (one, next) = (
+                Vector3.Transform(corners[i - 1].Position, Placement),
+                Vector3.Transform(corners[i].Position, Placement)
+            );
             area += Vector3.Cross(one - origin, next - origin);
         }
         if (area.LengthSquared() < 1e-18f)

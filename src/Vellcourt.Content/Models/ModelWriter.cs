@@ -89,7 +89,10 @@ public sealed class ModelWriter
             new
             {
                 joints = node.Bones.Select(bone => nodes.IndexOf(bone)),
-                inverseBindMatrices = AddAccessor(mesh.BindPoses.Select(pose => pose with { M14 = 0, M24 = 0, M34 = 0, M44 = 1 }), "MAT4"),
+                inverseBindMatrices = AddAccessor(
+                    mesh.BindPoses.Select(pose => pose with { M14 = 0, M24 = 0, M34 = 0, M44 = 1 }),
+                    "MAT4"
+                ),
             }
         );
 
@@ -99,15 +102,28 @@ public sealed class ModelWriter
         var positions = vertices.Select(vertex => vertex.Position).ToArray();
         var attributes = new Dictionary<string, int>
         {
-            ["POSITION"] = AddAccessor(positions, "VEC3", Float, positions.Aggregate(Vector3.Min), positions.Aggregate(Vector3.Max)),
+            ["POSITION"] = AddAccessor(
+                positions,
+                "VEC3",
+                Float,
+                positions.Aggregate(Vector3.Min),
+                positions.Aggregate(Vector3.Max)
+            ),
             ["NORMAL"] = AddAccessor(vertices.Select(vertex => Vector3.Normalize(vertex.Normal)), "VEC3"),
             ["TEXCOORD_0"] = AddAccessor(vertices.Select(vertex => vertex.Uv), "VEC2"),
             ["TEXCOORD_1"] = AddAccessor(vertices.Select(vertex => vertex.DecalUv), "VEC2"),
-            ["COLOR_0"] = AddAccessor(vertices.Select(vertex => Vector4.Clamp(vertex.Color.ToVector(), Vector4.Zero, Vector4.One)), "VEC4"),
+            ["COLOR_0"] = AddAccessor(
+                vertices.Select(vertex => Vector4.Clamp(vertex.Color.ToVector(), Vector4.Zero, Vector4.One)),
+                "VEC4"
+            ),
         };
         if (node.Bones.Length > 0)
         {
-            attributes["JOINTS_0"] = AddAccessor(vertices.Select(vertex => PackBones(vertex.Bones)), "VEC4", UnsignedByte);
+            attributes["JOINTS_0"] = AddAccessor(
+                vertices.Select(vertex => PackBones(vertex.Bones)),
+                "VEC4",
+                UnsignedByte
+            );
             attributes["WEIGHTS_0"] = AddAccessor(vertices.Select(vertex => vertex.Weights), "VEC4");
         }
         var primitives = mesh.Parts.Select(
@@ -123,7 +139,8 @@ public sealed class ModelWriter
         );
         return Add("meshes", new { mesh.Name, primitives = primitives.ToList() });
 
-        static uint PackBones(Vector4 bones) => (uint)bones.X | (uint)bones.Y << 8 | (uint)bones.Z << 16 | (uint)bones.W << 24;
+        static uint PackBones(Vector4 bones) =>
+            (uint)bones.X | (uint)bones.Y << 8 | (uint)bones.Z << 16 | (uint)bones.W << 24;
     }
 
     int AddMaterial(Material material) =>
@@ -137,10 +154,18 @@ public sealed class ModelWriter
                 pbrMetallicRoughness = new
                 {
                     baseColorFactor = Numbers(material.Color),
-                    baseColorTexture = material.Texture is { } texture ? new { index = Once(texture, AddTexture) } : null,
+                    baseColorTexture = material.Texture is { } texture
+                        ? new { index = Once(texture, AddTexture) }
+                        : null,
                     metallicFactor = 0,
                 },
-                extras = new MaterialExtras(material.Blend, !material.Shader.IsLit, material.IsGround, material.Gloss, material.RenderQueue),
+                extras = new MaterialExtras(
+                    material.Blend,
+                    !material.Shader.IsLit,
+                    material.IsGround,
+                    material.Gloss,
+                    material.RenderQueue
+                ),
             }
         );
 
@@ -148,10 +173,24 @@ public sealed class ModelWriter
     {
         var wrap = texture.Repeats ? Repeat : ClampToEdge;
         var source = Add("images", new { mimeType = "image/png", bufferView = AddView(texture.ToPng()) });
-        return Add("textures", new { texture.Name, source, sampler = Add("samplers", new { wrapS = wrap, wrapT = wrap }) });
+        return Add(
+            "textures",
+            new
+            {
+                texture.Name,
+                source,
+                sampler = Add("samplers", new { wrapS = wrap, wrapT = wrap }),
+            }
+        );
     }
 
-    int AddAccessor<T>(IEnumerable<T> values, string type, int componentType = Float, Vector3? min = null, Vector3? max = null)
+    int AddAccessor<T>(
+        IEnumerable<T> values,
+        string type,
+        int componentType = Float,
+        Vector3? min = null,
+        Vector3? max = null
+    )
         where T : unmanaged
     {
         T[] items = [.. values];
@@ -174,7 +213,15 @@ public sealed class ModelWriter
         var byteOffset = binary.Length;
         binary.Write(bytes);
         binary.Write(new byte[-bytes.Length & 3]);
-        return Add("bufferViews", new { buffer = 0, byteOffset, byteLength = bytes.Length });
+        return Add(
+            "bufferViews",
+            new
+            {
+                buffer = 0,
+                byteOffset,
+                byteLength = bytes.Length,
+            }
+        );
     }
 
     int Once<T>(T asset, Func<T, int> add)

@@ -50,7 +50,10 @@ public abstract class AssetStore : Asset
 
     /// <summary>The asset, for a loader or a template that cannot do without it.</summary>
     public T Require<T>(string path)
-        where T : class => TryLoad<T>(path) is var result && result.Succeeded ? result.Value : throw new InvalidDataException(result.Error);
+        where T : class =>
+        TryLoad<T>(path) is var result && result.Succeeded
+            ? result.Value
+            : throw new InvalidDataException(result.Error);
 
     /// <summary>Closes the store. Assets that are not destroyed with it stay usable for as long as somebody holds them.</summary>
     public void Unload(bool destroyAssets)
@@ -99,7 +102,8 @@ public abstract class AssetStore : Asset
             var source = new AssetFile(this, file, Read(file));
             foreach (var stale in converted.Keys.Where(key => key.File == file).ToList())
                 converted.Remove(stale);
-            return loaded[file] = AssetLoader.For(file)?.Load(source) ?? new DataFile(source.Bytes) { Name = source.Name };
+            return loaded[file] =
+                AssetLoader.For(file)?.Load(source) ?? new DataFile(source.Bytes) { Name = source.Name };
         }
         finally
         {

@@ -17,7 +17,8 @@ public sealed class Bundle : AssetStore
     Bundle(string name, Dictionary<string, byte[]> files)
         : base(files.Keys) => (Name, this.files) = (name, files);
 
-    public static Loaded<Bundle> FromBytes(string name, byte[] zip) => Loaded.From(name, () => new Bundle(name, Unpack(zip)));
+    public static Loaded<Bundle> FromBytes(string name, byte[] zip) =>
+        Loaded.From(name, () => new Bundle(name, Unpack(zip)));
 
     public static Loaded<Bundle> FromFile(string path, string? name = null)
     {

@@ -71,7 +71,9 @@ public sealed class BundleCache(string folder)
     void Trim()
     {
         long kept = 0;
-        foreach (var file in new DirectoryInfo(folder).GetFiles("*.bundle").OrderByDescending(file => file.LastWriteTimeUtc))
+        foreach (
+            var file in new DirectoryInfo(folder).GetFiles("*.bundle").OrderByDescending(file => file.LastWriteTimeUtc)
+        )
         {
             if ((kept += file.Length) > MaxBytes)
                 file.Delete();

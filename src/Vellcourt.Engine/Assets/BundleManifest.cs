@@ -27,7 +27,8 @@ sealed class ManifestLoader : AssetLoader
     public override string Extension => BundleManifest.Extension;
 
     public override object Load(AssetFile file) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(file.Bytes) is { } hashes && hashes.Values.All(BundleManifest.IsHash)
+        JsonSerializer.Deserialize<Dictionary<string, string>>(file.Bytes) is { } hashes
+        && hashes.Values.All(BundleManifest.IsHash)
             ? new BundleManifest(hashes) { Name = file.Name }
             : throw new InvalidDataException("It is not a list of bundles and hashes.");
 }

@@ -54,7 +54,11 @@ public sealed class ModelNode(string name)
             Renderer renderer =
                 node.Bones.Length == 0
                     ? new MeshRenderer { Mesh = node.Mesh }
-                    : new SkinnedMeshRenderer { Mesh = node.Mesh, Bones = [.. node.Bones.Select(bone => made[bone].Transform)] };
+                    : new SkinnedMeshRenderer
+                    {
+                        Mesh = node.Mesh,
+                        Bones = [.. node.Bones.Select(bone => made[bone].Transform)],
+                    };
             (renderer.Materials, renderer.Shadows) = ([.. node.Materials], node.Shadows);
             made[node].Add(renderer);
         }

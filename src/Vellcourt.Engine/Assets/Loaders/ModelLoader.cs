@@ -55,7 +55,12 @@ sealed class ModelLoader : AssetLoader
             var weights = Column(primitive, "WEIGHTS_0", accessor => accessor.AsVector4Array());
             return positions.Select(
                 (position, i) =>
-                    new MeshVertex(position, normals?[i] ?? Vector3.UnitY, uvs?[i] ?? default, Color.From(colors?[i] ?? Vector4.One))
+                    new MeshVertex(
+                        position,
+                        normals?[i] ?? Vector3.UnitY,
+                        uvs?[i] ?? default,
+                        Color.From(colors?[i] ?? Vector4.One)
+                    )
                     {
                         DecalUv = decalUvs?[i] ?? new Vector2(-1),
                         Bones = bones?[i] ?? default,
@@ -82,12 +87,22 @@ sealed class ModelLoader : AssetLoader
                 parts.Add(new MeshPart(start, indices.Count - start));
             }
 
-            Matrix4x4[] bindPoses = [.. Enumerable.Range(0, skin?.JointsCount ?? 0).Select(i => skin!.GetJoint(i).InverseBindMatrix)];
+            Matrix4x4[] bindPoses =
+            [
+                .. Enumerable.Range(0, skin?.JointsCount ?? 0).Select(i => skin!.GetJoint(i).InverseBindMatrix),
+            ];
             if (bindPoses.Length > Mesh.MaxBones)
                 throw new InvalidDataException($"'{source.Name}' has more than {Mesh.MaxBones} bones.");
-            if (skin is not null && vertices.Any(vertex => Vector4.GreaterThanOrEqualAny(vertex.Bones, new Vector4(bindPoses.Length))))
+            if (
+                skin is not null
+                && vertices.Any(vertex => Vector4.GreaterThanOrEqualAny(vertex.Bones, new Vector4(bindPoses.Length)))
+            )
                 throw new InvalidDataException($"'{source.Name}' follows a bone that it lacks.");
-            return new Mesh([.. vertices], [.. indices], [.. parts]) { Name = source.Name ?? "", BindPoses = bindPoses };
+            return new Mesh([.. vertices], [.. indices], [.. parts])
+            {
+                Name = source.Name ?? "",
+                BindPoses = bindPoses,
+            };
         }
 
         static Texture ReadTexture(Gltf.Texture source)
@@ -106,7 +121,9 @@ sealed class ModelLoader : AssetLoader
                 Position = pose.Translation,
                 Rotation = pose.Rotation,
                 Scale = pose.Scale,
-                Shadows = source.Extras is JsonObject extras ? extras["shadows"].Deserialize<ShadowMode?>() ?? default : default,
+                Shadows = source.Extras is JsonObject extras
+                    ? extras["shadows"].Deserialize<ShadowMode?>() ?? default
+                    : default,
             };
             nodes.Add(source, node);
             if (source.Mesh is { } mesh)

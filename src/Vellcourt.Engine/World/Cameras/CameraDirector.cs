@@ -41,7 +41,8 @@ public sealed class CameraDirector : Component
     /// Overrules the priorities until <see cref="ClearShot"/>, as a timeline does: the shot lies <paramref name="weight"/>
     /// of the way from one camera to the other. A missing camera stands for the one that priority would choose.
     /// </summary>
-    public void SetShot(VirtualCamera? from, VirtualCamera? to, float weight) => scripted = (from, to, Maths.Clamp01(weight));
+    public void SetShot(VirtualCamera? from, VirtualCamera? to, float weight) =>
+        scripted = (from, to, Maths.Clamp01(weight));
 
     public void ClearShot() => scripted = null;
 
@@ -55,7 +56,11 @@ public sealed class CameraDirector : Component
         (Live, IsBlending) = (chosen, blendLeft > 0);
         if (scripted is var (from, to, weight))
         {
-            shot = CameraShot.Lerp(from.IfExists()?.ShotFor(camera.Aspect) ?? shot, to.IfExists()?.ShotFor(camera.Aspect) ?? shot, weight);
+            shot = CameraShot.Lerp(
+                from.IfExists()?.ShotFor(camera.Aspect) ?? shot,
+                to.IfExists()?.ShotFor(camera.Aspect) ?? shot,
+                weight
+            );
             (Live, IsBlending) = ((weight > 0 ? to : from).IfExists() ?? chosen, weight is > 0 and < 1 && from != to);
         }
         if (Live is null && !IsBlending)
@@ -108,7 +113,11 @@ sealed class CameraCrew : EngineSystem
         VirtualCamera? best = null;
         foreach (var candidate in Cameras)
         {
-            if (camera.Sees(candidate.SceneObject.Layer) && (best is null || candidate.Priority >= best.Priority) && !IsMixed(candidate))
+            if (
+                camera.Sees(candidate.SceneObject.Layer)
+                && (best is null || candidate.Priority >= best.Priority)
+                && !IsMixed(candidate)
+            )
                 best = candidate;
         }
         return best;

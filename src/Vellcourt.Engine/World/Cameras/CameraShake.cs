@@ -28,5 +28,6 @@ public sealed class CameraShake
     }
 
     static Vector3 Wobble(float time, float row) =>
-        new Vector3(Maths.Noise(time, row + 0.5f), Maths.Noise(time, row + 10.5f), Maths.Noise(time, row + 20.5f)) * 2 - Vector3.One;
+        new Vector3(Maths.Noise(time, row + 0.5f), Maths.Noise(time, row + 10.5f), Maths.Noise(time, row + 20.5f)) * 2
+        - Vector3.One;
 }

@@ -1,7 +1,13 @@
 namespace Vellcourt.Engine.World;
 
 /// <summary>Where a camera stands and what its lens is.</summary>
-public readonly record struct CameraShot(Vector3 Position, Quaternion Rotation, float FieldOfView, float Near, float Far)
+public readonly record struct CameraShot(
+    Vector3 Position,
+    Quaternion Rotation,
+    float FieldOfView,
+    float Near,
+    float Far
+)
 {
     public static CameraShot Lerp(in CameraShot from, in CameraShot to, float t) =>
         new(

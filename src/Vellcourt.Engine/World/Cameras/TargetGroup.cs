@@ -16,14 +16,23 @@ public sealed class TargetGroup : Component
             foreach (var (target, weight, _) in Targets)
             {
                 if (target.Exists() && weight > 0)
-                    (sum, total, heaviest) = (sum + target.Position * weight, total + weight, MathF.Max(heaviest, weight));
+                    (sum, total, heaviest) = (
+                        sum + target.Position * weight,
+                        total + weight,
+                        MathF.Max(heaviest, weight)
+                    );
             }
             var mean = total > 0 ? sum / total : Transform.Position;
             var bounds = new Bounds(mean, Vector3.Zero);
             foreach (var (target, weight, radius) in Targets)
             {
                 if (target.Exists() && weight > 0)
-                    bounds = bounds.Including(new Bounds(Vector3.Lerp(mean, target.Position, weight / heaviest), new Vector3(2 * radius * weight / heaviest)));
+                    bounds = bounds.Including(
+                        new Bounds(
+                            Vector3.Lerp(mean, target.Position, weight / heaviest),
+                            new Vector3(2 * radius * weight / heaviest)
+                        )
+                    );
             }
             return bounds;
         }

@@ -73,8 +73,14 @@ public class VirtualCamera : Component
     {
         if (Follow.Exists())
         {
-            var offset = FollowsHeading ? Rotations.FromAngles(0, Follow.Angles.Y, 0).Rotate(FollowOffset) : FollowOffset;
-            Transform.Position = Vector3.Lerp(Transform.Position, TargetGroup.PositionOf(Follow) + offset, Catch(FollowDamping, settled));
+            var offset = FollowsHeading
+                ? Rotations.FromAngles(0, Follow.Angles.Y, 0).Rotate(FollowOffset)
+                : FollowOffset;
+            Transform.Position = Vector3.Lerp(
+                Transform.Position,
+                TargetGroup.PositionOf(Follow) + offset,
+                Catch(FollowDamping, settled)
+            );
         }
         if (LookAt.Exists())
         {
@@ -87,7 +93,8 @@ public class VirtualCamera : Component
     }
 
     /// <summary>The share of the gap to close in this frame, so that a hundredth is left after the damping time.</summary>
-    static float Catch(float damping, bool settled) => settled || damping <= 0 ? 1 : 1 - MathF.Pow(0.01f, Time.Delta / damping);
+    static float Catch(float damping, bool settled) =>
+        settled || damping <= 0 ? 1 : 1 - MathF.Pow(0.01f, Time.Delta / damping);
 
     /// <summary>The pitch and yaw that put a point at the wanted place in the picture, keeping the horizon level.</summary>
     Vector2 HeadingTo(Vector3 point, float aspect)
