@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Engine;
+using Vellcourt.Server;
 
 namespace Vellcourt.Desktop;
 
@@ -54,8 +55,15 @@ static class DesktopGame
 
     static void Play(ContentTree content, HostFolders folders, LogFile log)
     {
+        using var server = GameServer.Start(
+            new ServerOptions(Path.Combine(folders.Data, "server"))
+            {
+                Content = content,
+                ReportError = error => Log.Error($"Server: {error}"),
+            }
+        );
+        server.WriteClientSettings(folders.Settings);
         using var host = new DesktopHost(VellcourtGame.Title, folders, log);
-        // TODO(Net): start the local server on the content and write the client's settings.
         host.Run(VellcourtGame.Launch);
     }
 

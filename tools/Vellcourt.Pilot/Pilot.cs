@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Engine;
+using Vellcourt.Server;
 
 namespace Vellcourt.Piloting;
 
@@ -21,6 +22,7 @@ public sealed partial class Pilot : IDisposable
         {
             WindowSize = Options.WindowSize,
         };
+        Link = new ServerLink(Host);
         VellcourtGame.Register();
         if (Options.Watch)
             Window.Show();
@@ -33,6 +35,10 @@ public sealed partial class Pilot : IDisposable
     public ContentTree Content { get; }
 
     public ManualHost Host { get; }
+
+    public ServerLink Link { get; }
+
+    public GameServer Server => Link.Server;
 
     /// <summary>Opened on first use: a run that asks for no picture needs no graphics.</summary>
     public GlWindow Window =>
@@ -47,6 +53,7 @@ public sealed partial class Pilot : IDisposable
 
     public void Frame()
     {
+        WatchFault();
         if (!Options.Watch)
         {
             Host.Frame();
@@ -87,6 +94,8 @@ public sealed partial class Pilot : IDisposable
         {
             if (ClockFile is { } file)
                 File.WriteAllText(file, Host.Clock.GetUtcNow().ToString("O"));
+            ExcuseFaultReports();
+            Link.Dispose();
             Host.Dispose();
         }
         finally

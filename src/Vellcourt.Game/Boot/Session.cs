@@ -2,6 +2,17 @@ namespace Vellcourt.Boot;
 
 public sealed class Session
 {
+    public readonly System.Net.CookieContainer cookies = new();
+
+    // TODO(Boot): the login sets the player; the settings reply fills the settings.
+    public Players.Player? player;
+    public JsonMap? serverSettings;
+    public bool serverSettingsLoaded;
+
+    public Session() => Server.InitServerCookies(cookies);
+
+    public AuthManager Server => AuthManager.Instance;
+
     // TODO(Boot): true once the login has succeeded.
     public bool PlayerIsLoggedIn() => false;
 

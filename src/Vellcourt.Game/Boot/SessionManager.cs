@@ -7,6 +7,17 @@ public sealed class SessionManager : Singleton<SessionManager>
     // TODO(Boot): the start-up state machine creates the session.
     public Session? session;
 
+    public string PlayerID => session?.player?.playerId ?? "";
+
+    // TODO(Boot): true once start-up has finished.
+    public bool IsReady() => false;
+
+    // TODO(Boot): the application's version.
+    public static string GetClientNativeVersion() => "1.0.0";
+
+    // TODO(Boot): the release number that the bundle manager reports.
+    public static string GetClientBuildVersion() => "0";
+
     public bool UseZipBlueprints => true;
 
     public static string GetStreamingAssetsPath(string fileName) => VQUtils.GetStreamingAssetsFile(fileName);

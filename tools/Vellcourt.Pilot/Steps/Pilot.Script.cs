@@ -32,6 +32,7 @@ public sealed partial class Pilot
             try
             {
                 RunStep(line);
+                ExcuseFaultReports();
                 ExpectNoErrors();
             }
             catch (Exception exception) when (exception is PilotException or TimeoutException)

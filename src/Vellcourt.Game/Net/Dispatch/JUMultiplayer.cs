@@ -1,0 +1,245 @@
+using System.Reflection;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+
+namespace ZVNCore;
+
+/// <summary>
+/// The door through which every server message reaches the game. A message is an array of type, error code and
+/// payload; the dispatcher records the code, hands the payload to the type's one handler, and calls the requester back.
+/// </summary>
+public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
+{
+    /// <summary>Takes a message ahead of its handler. True ends a block on the type without asking anyone.</summary>
+    public delegate bool OnMessageReceived(string messageType, MessageCursor payload);
+
+    public static string? sessionToken = "";
+    public static long sessionTokenTime;
+    public static string external_ip = "0.0.0.0";
+    public static string country_code = "-";
+
+    /// <summary>What the next inventory update is about, for analytics: the thing being bought or upgraded.</summary>
+    public static string? OnGoingTransactionSubType;
+
+    static readonly Queue<MultiplayerCallback> mHandlers = [];
+    static readonly Queue<ResponseCallback?> mResponseCallbacks = [];
+
+    /// <summary>While off, pushed messages are refused and the block's watchdog rests. Replies still come through.</summary>
+    public bool allowMessageProcessing = true;
+
+    readonly Dictionary<string, CommMessageHandlerAction> mCommMessageHandlers = [];
+    readonly Dictionary<string, OnMessageReceived> messageHandlers = [];
+    readonly Dictionary<string, JUMessageResponse> messageResponses = [];
+    bool mUserChannelReady;
+
+    bool IsRegistered => HasInstance && Instance == this;
+
+    public static void AddMultiplayerCallback(MessageCallback? callback, JsonList? messages, bool success) =>
+        mHandlers.Enqueue(new MultiplayerCallback(messages, callback, success));
+
+    public static void AddResponseCallback(ResponseCallback? completion) => mResponseCallbacks.Enqueue(completion);
+
+    public static void Reset()
+    {
+        sessionToken = "";
+        sessionTokenTime = 0;
+    }
+
+    public bool IsUserChannelReady() => mUserChannelReady;
+
+    /// <summary>Drops the replies not yet dispatched and gives up the singleton slot.</summary>
+    public void DestroyDerived()
+    {
+        mHandlers.Clear();
+        Destroy();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (IsRegistered)
+            BuildMessageProcessingMap();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsRegistered)
+            return;
+
+        // TODO(Net): open the player's push channel.
+        mUserChannelReady = false;
+        ProcessMultiplayerCallbacks();
+        ProcessResponseCallbacks();
+        WatchBlockedOp();
+        ZVNHttpHealthMonitor.Update();
+    }
+
+    public JUMessageResponse? GetMessageResponse(string messageType) => messageResponses.GetValueOrDefault(messageType);
+
+    public JUMessageResponse? GetMessageResponse(int messageType) => GetMessageResponse(Json.TextOf(messageType));
+
+    public void SetMessageResponse(string messageType, int errorCode, bool hasPayload, object? extra = null) =>
+        messageResponses[messageType] = new JUMessageResponse(errorCode, hasPayload, extra);
+
+    public void SetMessageResponse(int messageType, int errorCode, bool hasPayload, object? extra = null) =>
+        SetMessageResponse(Json.TextOf(messageType), errorCode, hasPayload, extra);
+
+    /// <summary>Puts an override in front of the type's handler, or with null takes it away.</summary>
+    public void SetMessageHandler(string messageType, OnMessageReceived? handler)
+    {
+        if (handler is null)
+            messageHandlers.Remove(messageType);
+        else
+            messageHandlers[messageType] = handler;
+    }
+
+    public void SetMessageHandler(int messageType, OnMessageReceived? handler) =>
+        SetMessageHandler(Json.TextOf(messageType), handler);
+
+    public void AddCommMessageHandlerAction(string messageType, CommMessageHandlerAction handler)
+    {
+        if (!mCommMessageHandlers.TryAdd(messageType, handler))
+            Log.Error($"'{messageType}' message has multiple processor methods. Keeping first method mapped only...");
+    }
+
+    public bool UpdateMessagesHandler(string json) =>
+        allowMessageProcessing && UpdateMessagesHandler(Json.Deserialize(json));
+
+    /// <summary>Applies a pushed payload: one message, or an array of them. Anything else is refused.</summary>
+    public bool UpdateMessagesHandler(object? pushed)
+    {
+        if (!allowMessageProcessing || pushed is not JsonList { Count: > 0 } list)
+            return false;
+
+        foreach (var message in list[0] is JsonList ? list : [list])
+            ProcessMessage(CursorOver(message));
+        return true;
+    }
+
+    /// <summary>Dispatches the message whose type the cursor is on.</summary>
+    public void ProcessMessage(MessageCursor message)
+    {
+        var type = Json.TextOf(message.Current);
+        message.MoveNext();
+        UpdateMessagesHandler(type, message);
+    }
+
+    public void UpdateMessagesHandler(int messageType, MessageCursor message, VQServerOp? op = null) =>
+        UpdateMessagesHandler(Json.TextOf(messageType), message, op);
+
+    /// <summary>Dispatches the message whose error code the cursor is on. The handler runs whatever the code.</summary>
+    public void UpdateMessagesHandler(string messageType, MessageCursor message, VQServerOp? op = null)
+    {
+        var errorCode = message.Int();
+        SetMessageResponse(messageType, errorCode, hasPayload: message.MoveNext());
+
+        var taken = false;
+        if (messageHandlers.TryGetValue(messageType, out var takeOver))
+            taken = takeOver(messageType, message);
+        else if (mCommMessageHandlers.TryGetValue(messageType, out var handler))
+            handler(messageType, message);
+        else
+            Log.Warning($"Received message type '{messageType}' has no message processor.");
+
+        if (blockedTillMessageV2 == messageType)
+            EndBlock(noWaitBlockCallback: taken);
+        else if (taken && IsBlocked())
+            Log.Error($"Trying to unblock UI for message {messageType} while blocked on {blockedTillMessageV2}");
+    }
+
+    void ProcessMultiplayerCallbacks()
+    {
+        while (mHandlers.TryDequeue(out var reply))
+            ProcessReply(reply);
+    }
+
+    static void ProcessResponseCallbacks()
+    {
+        while (mResponseCallbacks.TryDequeue(out var completion))
+            completion?.Invoke();
+    }
+
+    /// <summary>Dispatches a reply's messages. Whatever goes wrong, the requester is called back exactly once.</summary>
+    void ProcessReply(MultiplayerCallback reply)
+    {
+        var (messages, callback, success) = reply;
+        if (messages is [not JsonList, ..])
+        {
+            Log.Error("wrong format for callback response");
+            CallBack(false, null);
+            return;
+        }
+
+        if (callback is not null)
+            SetMessageHandler(JUMPMessageType.CALLBACK_DATA, DeliverCallbackData);
+        try
+        {
+            foreach (var message in messages ?? [])
+            {
+                var cursor = CursorOver(message);
+                var type = Json.TextOf(cursor.Current);
+                Log.Info($"PLAYER CHANNEL UPDATE: {type}");
+                ProcessMessage(cursor);
+                success &= messageResponses[type].errorCode >= 0;
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+            success = false;
+        }
+        SetMessageHandler(JUMPMessageType.CALLBACK_DATA, null);
+        CallBack(success, null);
+
+        bool DeliverCallbackData(string type, MessageCursor payload)
+        {
+            CallBack(reply.mSuccess && messageResponses[type].errorCode >= 0, payload.Current as JsonMap);
+            return true;
+        }
+
+        void CallBack(bool outcome, JsonMap? data)
+        {
+            var waiting = callback;
+            callback = null;
+            waiting?.Invoke(outcome, data);
+        }
+    }
+
+    static MessageCursor CursorOver(object? message) =>
+        new(message as JsonList ?? throw new FormatException("A server message must be an array."));
+
+    void BuildMessageProcessingMap()
+    {
+        mCommMessageHandlers.Clear();
+        foreach (var method in CommMessageHandler.MethodsOf(GetType()))
+        foreach (var declaration in method.GetCustomAttributes<CommMessageHandler>())
+        foreach (var type in declaration.messageTypes)
+            Bind(type, method, declaration.isLegacyIntType);
+    }
+
+    void Bind(string messageType, MethodInfo method, bool declaredByNumber)
+    {
+        var byText = Delegate.CreateDelegate(typeof(CommMessageHandlerAction), this, method, throwOnBindFailure: false);
+        var byNumber = Delegate.CreateDelegate(
+            typeof(CommMessageHandlerActionLegacy),
+            this,
+            method,
+            throwOnBindFailure: false
+        );
+        var subject = $"'{messageType}' message processor method '{method.Name}'";
+
+        if (declaredByNumber && byNumber is CommMessageHandlerActionLegacy numbered)
+            AddCommMessageHandlerAction(messageType, CommMessageHandler.Adapt(numbered));
+        else if (!declaredByNumber && byText is CommMessageHandlerAction named)
+            AddCommMessageHandlerAction(messageType, named);
+        else if (byText is null && byNumber is null)
+            Log.Error(
+                $"{subject} does not have parameter signature (JUMPMessageType | string, List<object>.Enumerator). Ignoring..."
+            );
+        else
+            Log.Error(
+                $"{subject} parameter mismatch; expecting string or legacy int in both CommMessageHandler and method."
+            );
+    }
+}

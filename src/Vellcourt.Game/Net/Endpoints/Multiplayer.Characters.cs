@@ -1,0 +1,94 @@
+using Vellcourt.Boot;
+using ZVNCore;
+
+namespace Multiplayer;
+
+public static partial class Multiplayer
+{
+    public static VQServerOp GetWrestlers(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.GET_WRESTLERS_URL, callback);
+
+    public static VQServerOp UnlockWrestler(Session session, string characterId, MessageCallback? callback) =>
+        PostAbout(characterId, session, JUUrls.WRESTLER_UNLOCK_URL, callback, new() { ["character_id"] = characterId });
+
+    public static VQServerOp RecruitWrestler(Session session, string posterId, MessageCallback? callback) =>
+        PostAbout(posterId, session, JUUrls.WRESTLER_RECRUIT_URL, callback, new() { ["poster_id"] = posterId });
+
+    public static VQServerOp LevelUpWrestler(
+        Session session,
+        string characterId,
+        Dictionary<string, int> currencyAmounts,
+        MessageCallback? callback
+    ) =>
+        PostAbout(
+            characterId,
+            session,
+            JUUrls.WRESTLER_LEVEL_UP_URL,
+            callback,
+            new() { ["character_id"] = characterId, ["currency_dict"] = Json.Serialize(currencyAmounts) }
+        );
+
+    public static VQServerOp EvoWrestler(Session session, string characterId, MessageCallback? callback) =>
+        PostAbout(characterId, session, JUUrls.WRESTLER_EVO_URL, callback, new() { ["character_id"] = characterId });
+
+    public static VQServerOp HealWrestler(Session session, string characterId, MessageCallback? callback) =>
+        PostAbout(characterId, session, JUUrls.WRESTLER_HEAL_URL, callback, new() { ["wrestler_id"] = characterId });
+
+    public static VQServerOp HealWrestlerMax(Session session, string characterId, MessageCallback? callback) =>
+        Post(session, JUUrls.WRESTLER_HEAL_MAX_URL, callback, new() { ["wrestler_id"] = characterId });
+
+    public static VQServerOp HealWrestlerListMax(
+        Session session,
+        IEnumerable<string> characterIds,
+        MessageCallback? callback
+    ) =>
+        Post(
+            session,
+            JUUrls.WRESTLER_HEAL_MAX_BATCH_URL,
+            callback,
+            new() { ["wrestler_ids"] = Json.Serialize(characterIds.ToList()) }
+        );
+
+    public static VQServerOp CharacterUpgradeAbility(
+        Session session,
+        string characterId,
+        string abilityId,
+        MessageCallback? callback
+    ) =>
+        PostAbout(
+            characterId,
+            session,
+            JUUrls.WRESTLER_UPGRADE_MOVE_URL,
+            callback,
+            new() { ["character_id"] = characterId, ["ability_id"] = abilityId }
+        );
+
+    public static VQServerOp WrestlerAssignActiveMoves(
+        Session session,
+        string characterId,
+        IEnumerable<string> abilityIds,
+        MessageCallback? callback
+    ) =>
+        PostAbout(
+            characterId,
+            session,
+            JUUrls.WRESTLER_ASSIGN_ACTIVE_MOVES_URL,
+            callback,
+            new() { ["character_id"] = characterId, ["ability_ids"] = Json.Serialize(abilityIds.ToList()) }
+        );
+
+    public static VQServerOp UpdateTrainers(
+        Session session,
+        Dictionary<string, List<string>> changes,
+        MessageCallback? callback
+    ) => Post(session, JUUrls.UPDATE_TRAINERS, callback, new() { ["changes"] = Json.Serialize(changes) });
+
+    public static VQServerOp SetSkin(Session session, string characterId, string? skinId, MessageCallback? callback) =>
+        PostAbout(
+            skinId,
+            session,
+            JUUrls.SET_SKIN,
+            callback,
+            new() { ["superstar_id"] = characterId, ["skin_id"] = skinId ?? "" }
+        );
+}

@@ -1,0 +1,153 @@
+using Vellcourt.Boot;
+using ZVNCore;
+
+namespace Multiplayer;
+
+public static partial class Multiplayer
+{
+    public static VQServerOp OpenGacha(
+        Session session,
+        string eventId,
+        bool useToken,
+        int amount,
+        int amountGuaranteed,
+        MessageCallback? callback
+    )
+    {
+        var op = PostAbout(
+            eventId,
+            session,
+            JUUrls.OPEN_GACHA,
+            callback,
+            new()
+            {
+                ["event_type_id"] = eventId,
+                ["use_token"] = Flag(useToken),
+                ["amount"] = amount,
+                ["amount_guaranteed"] = amountGuaranteed,
+            }
+        );
+
+        // The server leaves this field out of the signature, so it is added after signing.
+        op.payload["request_id"] = Guid.NewGuid().ToString();
+        return op;
+    }
+
+    public static VQServerOp GetGachaDetails(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.GET_GACHA_DETAILS, callback);
+
+    public static VQServerOp GetDailyGachaToken(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.GET_DAILY_GACHA_TOKEN, callback);
+
+    public static VQServerOp VerifyAndAwardPurchase(
+        Session session,
+        string storeId,
+        string productId,
+        string packageId,
+        string? offerId,
+        string receipt,
+        string purchaseSignature,
+        bool isCurrent,
+        string analyticsId,
+        string localCurrency,
+        int localAmount,
+        int usdAmount,
+        MessageCallback? callback
+    ) =>
+        Post(
+            session,
+            JUUrls.VERIFY_AND_AWARD_PURCHASE_URL,
+            callback,
+            new JsonMap
+            {
+                ["store"] = storeId,
+                ["product_id"] = productId,
+                ["package_id"] = packageId,
+                ["offer_id"] = offerId,
+                ["receipt"] = receipt,
+                ["iap_signature"] = purchaseSignature,
+                ["is_current"] = Flag(isCurrent),
+                ["bundle_id"] = HBSettings.BundleIdentifier,
+                ["currency_local"] = localCurrency,
+                ["amount_local"] = localAmount,
+                ["amount_usd"] = usdAmount,
+                ["analytics_id"] = analyticsId,
+            }.Without("offer_id", when: string.IsNullOrEmpty(offerId))
+        );
+
+    public static VQServerOp GetOffers(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.GET_OFFERS_URL, callback);
+
+    public static VQServerOp StoreOffersState(
+        Session session,
+        IEnumerable<string> offerIds,
+        IEnumerable<bool> interacted,
+        MessageCallback? callback
+    ) =>
+        Post(
+            session,
+            JUUrls.STORE_OFFER_STATE_URL,
+            callback,
+            new()
+            {
+                ["offer_ids"] = Json.Serialize(offerIds.ToList()),
+                ["is_clicked"] = Json.Serialize(interacted.ToList()),
+            }
+        );
+
+    public static VQServerOp ResetOffersState(
+        Session session,
+        IEnumerable<string> offerIds,
+        MessageCallback? callback
+    ) =>
+        Post(
+            session,
+            JUUrls.RESET_OFFER_STATE_URL,
+            callback,
+            new() { ["offer_ids"] = Json.Serialize(offerIds.ToList()) }
+        );
+
+    public static VQServerOp GetDailyRewards(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.GET_DAILY_REWARDS, callback);
+
+    public static VQServerOp GetLoginProgress(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.GET_LOGIN_PROGRESS, callback);
+
+    public static VQServerOp ClaimLoginProgress(Session session, MessageCallback? callback) =>
+        Post(session, JUUrls.CLAIM_LOGIN_PROGRESS, callback);
+
+    public static VQServerOp GrabBagOpen(
+        Session session,
+        string bagId,
+        bool useToken,
+        int amount,
+        bool isBuy,
+        MessageCallback? callback
+    ) =>
+        PostAbout(
+            bagId,
+            session,
+            JUUrls.GRABBAG_OPEN,
+            callback,
+            new()
+            {
+                ["bag_id"] = bagId,
+                ["use_token"] = Flag(useToken),
+                ["amount"] = amount,
+                ["is_buy"] = Flag(isBuy),
+            }
+        );
+
+    public static VQServerOp GrabBagPurchasable(
+        Session session,
+        bool tokenBagsOnly,
+        bool isStore,
+        MessageCallback? callback
+    ) =>
+        Post(
+            session,
+            JUUrls.GRABBAG_PURCHASABLE,
+            callback,
+            new() { ["use_token"] = Flag(tokenBagsOnly), ["is_store"] = Flag(isStore) }
+        );
+}

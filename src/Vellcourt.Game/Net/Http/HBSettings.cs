@@ -1,0 +1,122 @@
+using Vellcourt.Engine;
+using Vellcourt.Net;
+
+namespace ZVNCore;
+
+/// <summary>Where the servers are and how the client's services behave, from the two settings files.</summary>
+public static class HBSettings
+{
+    const string PackageIdentifier = "org.vellcourt.game";
+
+    static ServerFile? server;
+    static bool isInited;
+
+    public static string SERVER_URL => Server.Url;
+
+    /// <inheritdoc cref="SERVER_URL"/>
+    public static string serverUrl => Server.Url;
+
+    public static string SERVER_DOMAIN_NAME => new Uri(Server.Url).IdnHost;
+
+    /// <summary>The server's host name without its last two labels, or null if that leaves nothing.</summary>
+    public static string? SERVER_SUBDOMAIN_NAME =>
+        Uri.CheckHostName(SERVER_DOMAIN_NAME) == UriHostNameType.Dns
+        && SERVER_DOMAIN_NAME.Split('.') is [_, _, _, ..] labels
+            ? string.Join('.', labels[..^2])
+            : null;
+
+    public static string VERSION_URL => Server.VersionUrl;
+    public static string ODL_VERSION_URL => Server.Text("odl_version_url");
+    public static string ODB_VERSION_URL => Server.Text("odb_version_url");
+
+    public static string PERSISTENT_ASSETS_PATH => VQUtils.GetPersistentAssetsPath();
+    public static string BundleIdentifier => PackageIdentifier;
+    public static int SAVE_INTERVAL { get; private set; }
+    public static int PATCHING_FILE_LIMIT { get; private set; }
+    public static bool DebugDisplayControllers { get; private set; }
+
+    public static string VUZIZ_SERVER
+    {
+        get => Server.Text("vuziz_server", "localhost:5672");
+        set => Server.Values["vuziz_server"] = value;
+    }
+    public static string VUZIZ_USER
+    {
+        get => Server.Text("vuziz_user", "zvnuser");
+        set => Server.Values["vuziz_user"] = value;
+    }
+    public static string VUZIZ_PASS
+    {
+        get => Server.Text("vuziz_pass");
+        set => Server.Values["vuziz_pass"] = value;
+    }
+
+    /// <summary>The key that signs requests. Like the masks and pins, it is made for each installation.</summary>
+    public static string SigningKey => Server.Text("signing_key");
+    public static string SettingsMask => Server.Text("settings_mask");
+    public static string FileMask => Server.Text("file_mask");
+    public static PinningSettings Pinning => Server.Pinning;
+
+    static ServerFile Server => server ??= new ServerFile(Read("server_settings.json"));
+
+    public static void Init()
+    {
+        if (isInited)
+            return;
+        Log.Info("Entering HBSettings Init()");
+
+        var settings = Read("global_settings.json");
+        SAVE_INTERVAL = VQUtils.LoadInt(settings, "save_interval");
+        DebugDisplayControllers = settings.TryGetValue("debugDisplayControllers", out var display) && (bool)display!;
+        PATCHING_FILE_LIMIT = VQUtils.LoadInt(settings, "patching_file_limit", 10);
+        isInited = true;
+    }
+
+    public static void SetServerUrl(string url) => Server.Url = url;
+
+    public static void DebugOverrideServerUrl(string url)
+    {
+        if (VERSION_URL.StartsWith(SERVER_URL, StringComparison.Ordinal))
+            Server.VersionUrl = url + VERSION_URL[SERVER_URL.Length..];
+        SetServerUrl(url);
+    }
+
+    public static string getJsonPath(string path) => VQUtils.GetJsonLocalContent(path);
+
+    /// <summary>Has the files read again, as they are for a new launch.</summary>
+    internal static void Forget() => (server, isInited) = (null, false);
+
+    /// <summary>A downloaded copy wins over the installation's own, and that over the one that ships.</summary>
+    static JsonMap Read(string name)
+    {
+        var downloaded = Path.Combine(PERSISTENT_ASSETS_PATH, name);
+        var path = File.Exists(downloaded) ? downloaded : Folders.SettingsFile(name);
+        return Json.ParseMap(File.ReadAllText(path)) ?? throw new InvalidDataException($"{name} is not a JSON object.");
+    }
+
+    sealed class ServerFile
+    {
+        public ServerFile(JsonMap values)
+        {
+            Values = values;
+            Url = (string)values["server_url"]!;
+            VersionUrl = (string)values["version_file_url"]!;
+            Pinning = new PinningSettings(values, new Uri(Url).IdnHost);
+        }
+
+        public JsonMap Values { get; }
+        public PinningSettings Pinning { get; }
+        public string VersionUrl { get; set; }
+
+        public string Url
+        {
+            get;
+            set =>
+                field = Uri.IsWellFormedUriString(value, UriKind.Absolute)
+                    ? value
+                    : throw new UriFormatException($"'{value}' is not an absolute URL.");
+        }
+
+        public string Text(string key, string fallback = "") => Values.GetValueOrDefault(key) as string ?? fallback;
+    }
+}

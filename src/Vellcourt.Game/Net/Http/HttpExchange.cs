@@ -1,0 +1,116 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Vellcourt.Engine;
+
+namespace Vellcourt.Net;
+
+public enum ExchangeState
+{
+    Active,
+    Finished,
+    Error,
+    Aborted,
+    ConnectionTimedOut,
+    TimedOut,
+}
+
+/// <summary>What a server answered. Header names ignore case, and a header's several values are joined by commas.</summary>
+public sealed record HttpAnswer(int Status, string Reason, Dictionary<string, string> Headers, byte[] Body)
+{
+    public string Text => field ??= Encoding.UTF8.GetString(Body);
+
+    public bool IsSuccess => Status is (>= 200 and < 300) or (int)HttpStatusCode.NotModified;
+}
+
+/// <summary>One attempt at one request. The work is done in the background; its state changes on the main thread only.</summary>
+public sealed class HttpExchange : IDisposable
+{
+    readonly CancellationTokenSource abort = new();
+    readonly double startedAt = Time.RealPrecise;
+    long received;
+    long expected;
+
+    /// <param name="work">Fetches the answer, off the main thread.</param>
+    public HttpExchange(
+        Func<HttpExchange, CancellationToken, Task<HttpAnswer>> work,
+        int timeoutSeconds,
+        Action<HttpExchange> finished
+    )
+    {
+        var deadline = Deadline(timeoutSeconds);
+        var either = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, deadline.Token);
+        Background.Run(
+            () => work(this, either.Token),
+            job =>
+            {
+                Exception = job.Error;
+                Answer = Exception is null ? job.Result : null;
+                State = Exception switch
+                {
+                    _ when abort.IsCancellationRequested => ExchangeState.Aborted,
+                    null => ExchangeState.Finished,
+                    { InnerException: SocketException { SocketErrorCode: SocketError.TimedOut } } =>
+                        ExchangeState.ConnectionTimedOut,
+                    _ when deadline.IsCancellationRequested => ExchangeState.TimedOut,
+                    _ => ExchangeState.Error,
+                };
+                either.Dispose();
+                deadline.Dispose();
+                finished(this);
+            }
+        );
+    }
+
+    public ExchangeState State { get; private set; }
+    public HttpAnswer? Answer { get; private set; }
+    public Exception? Exception { get; private set; }
+
+    /// <summary>Bytes received so far, and bytes announced (zero if unknown).</summary>
+    public (long Received, long Expected) Progress => (Volatile.Read(ref received), Volatile.Read(ref expected));
+
+    public string Timing => FormattableString.Invariant($"{State} after {Time.RealPrecise - startedAt:0.000} s");
+
+    /// <summary>Time-outs go by the host's clock, so that they hold still when it does.</summary>
+    public static CancellationTokenSource Deadline(int seconds) => new(TimeSpan.FromSeconds(seconds), Time.Clock);
+
+    public void Abort() => abort.Cancel();
+
+    public void Dispose()
+    {
+        if (State == ExchangeState.Active)
+            Abort();
+    }
+
+    public async Task<HttpAnswer> Send(
+        HttpClient client,
+        HttpRequestMessage request,
+        CookieContainer cookies,
+        CancellationToken cancelled
+    )
+    {
+        using var sent = request;
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancelled);
+        if (response.Headers.TryGetValues("Set-Cookie", out var setCookies))
+            cookies.SetCookies(request.RequestUri!, string.Join(',', setCookies));
+        Volatile.Write(ref expected, response.Content.Headers.ContentLength ?? 0);
+
+        using var body = new MemoryStream();
+        await using var stream = await response.Content.ReadAsStreamAsync(cancelled);
+        var buffer = new byte[16 << 10];
+        while (await stream.ReadAsync(buffer, cancelled) is > 0 and var count)
+        {
+            body.Write(buffer, 0, count);
+            Volatile.Write(ref received, body.Length);
+        }
+
+        var headers = response
+            .Headers.NonValidated.Concat(response.Content.Headers.NonValidated)
+            .ToDictionary(
+                header => header.Key,
+                header => string.Join(',', header.Value),
+                StringComparer.OrdinalIgnoreCase
+            );
+        return new HttpAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", headers, body.ToArray());
+    }
+}

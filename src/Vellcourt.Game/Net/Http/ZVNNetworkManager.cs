@@ -1,0 +1,235 @@
+using System.Net;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Net;
+
+namespace ZVNCore;
+
+/// <summary>
+/// The owner of every HTTP request. A caller creates a record, marks it ready in the same frame and waits for it; the
+/// pool starts it when a place is free and tries again, at once, if the network fails it.
+/// </summary>
+public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
+{
+    public const int DEFAULT_CONNNECTION_TIMEOUT = 30;
+    public const int DEFAULT_REQUEST_TIMEOUT = 60;
+    public const int MAX_ACTIVE_WEB_REQUESTS = 30;
+    public const int MAX_RETRIES = 3;
+
+    static int errorCount;
+
+    readonly List<ZVNWebRequest> allWebRequests = [];
+    readonly List<ZVNWebRequest> activeWebRequests = [];
+    bool shortCircuitRequests;
+
+    static string LOG_LOCATION => Path.Combine(Folders.Data, "error");
+
+    public ZVNWebRequest CreateWebRequest(string url) => InitWebRequest(WebRequestType.WRT_Get, url);
+
+    public ZVNWebRequest CreateWebRequest(string url, WebRequestType type, string? param1, string? param2 = null) =>
+        InitWebRequest(type, url, param1, param2);
+
+    public ZVNWebRequest CreateWebRequest(
+        string url,
+        WebRequestType type,
+        Dictionary<string, string> param1,
+        Dictionary<string, string>? param2 = null
+    ) => InitWebRequest(type, url, param1, param2);
+
+    public ZVNWebRequest CreateWebRequest(string url, byte[]? body, byte[]? param2 = null) =>
+        InitWebRequest(WebRequestType.WRT_PutByteArray, url, body, param2);
+
+    public ZVNWebRequest CreateWebRequest(string url, EncodedForm form) =>
+        InitWebRequest(WebRequestType.WRT_PostForm, url, form);
+
+    /// <summary>A bundle, from the cache if it holds that version. The hash is the bundle's MD5; a CRC of zero is not checked.</summary>
+    public ZVNWebRequest CreateWebRequest(string url, string versionHash, uint crc) =>
+        InitWebRequest(WebRequestType.WRT_LoadFromCacheOrDownload, url, versionHash, crc);
+
+    public ZVNWebRequest InitWebRequest(WebRequestType type, string url, object? param1 = null, object? param2 = null)
+    {
+        var record = new ZVNWebRequest(type, url, param1, param2) { startTime = Time.RealNow };
+        allWebRequests.Add(record);
+        return record;
+    }
+
+    /// <summary>Ends when the record has succeeded or has failed for the last time.</summary>
+    public IEnumerator WaitForWebRequestResponse(ZVNWebRequest? record)
+    {
+        while (record is { started: false } or { IsActive: true })
+            yield return null;
+    }
+
+    public void DestroyWebRequest(ZVNWebRequest? record)
+    {
+        record?.request?.Dispose();
+        record?.request = null;
+    }
+
+    /// <summary>From now on every request fails without being sent. There is no way back: the player has been logged out.</summary>
+    public void ShortCircuitAllRequests() => shortCircuitRequests = true;
+
+    public int GetPendingRequestsCount() => allWebRequests.Count;
+
+    public int GetActiveRequestsCount() => activeWebRequests.Count;
+
+    public float GetWebRequestProgress(ZVNWebRequest? record) => record?.progress ?? 0;
+
+    public ZVNWebRequest? GetParentRequest(HttpExchange exchange) =>
+        allWebRequests.Find(record => record.request == exchange);
+
+    protected override void OnUpdate()
+    {
+        for (var i = allWebRequests.Count - 1; i >= 0; i--)
+        {
+            var record = allWebRequests[i];
+            if (record.IsActive)
+            {
+                record.lastActivityTime = Time.RealNow;
+                OnDownloadProgress(record);
+            }
+            else if (record.started || !record.readyToStart)
+            {
+                allWebRequests.RemoveAt(i);
+                activeWebRequests.Remove(record);
+            }
+            else if (activeWebRequests.Count < MAX_ACTIVE_WEB_REQUESTS)
+                ExecuteWebRequest(record);
+        }
+    }
+
+    /// <summary>The cookies that servers have set and, once there is a session, its cookies and the client's version.</summary>
+    internal static Dictionary<string, string> CommonHeaders(Uri uri)
+    {
+        var headers = new Dictionary<string, string>();
+        IEnumerable<Cookie> cookies = WebTransport.Current.Cookies.GetCookies(uri);
+        if (SessionManager.HasInstance && SessionManager.Instance.session is { } session)
+        {
+            cookies = cookies.UnionBy(session.cookies.GetCookies(uri), cookie => cookie.Name);
+            headers["X-YQ-Client-Version"] = SessionManager.GetClientNativeVersion();
+            headers["X-YQ-Client-Build-CL"] = SessionManager.GetClientBuildVersion();
+            headers["Client-Debug"] = "0";
+        }
+        if (cookies.Any())
+            headers["Cookie"] = string.Join("; ", cookies.Select(cookie => $"{cookie.Name}={cookie.Value}"));
+        return headers;
+    }
+
+    void ExecuteWebRequest(ZVNWebRequest record)
+    {
+        record.started = true;
+        if (record.retryCount == 0 && !record.IsBundle)
+            activeWebRequests.Add(record);
+
+        if (shortCircuitRequests)
+        {
+            (record.request, record.aborted, record.error) = (null, true, VQServer.NETWORK_ERROR_JSON);
+            Log.Warning($"ALERT!! shortcircuiting {record.url}");
+        }
+        else if (!Uri.TryCreate(record.url, UriKind.Absolute, out var uri))
+        {
+            record.error = "The URL is not valid.";
+            LogFailedRequest(record);
+        }
+        else
+            Send(record, uri);
+    }
+
+    void Send(ZVNWebRequest record, Uri uri)
+    {
+        var (client, cookies) = (WebTransport.Current.ClientFor(uri), WebTransport.Current.Cookies);
+        var message = record.ToMessage(uri, CommonHeaders(uri));
+        var connecting = HttpExchange.Deadline(record.connectionTimeout);
+        message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
+        var cacheFile = record.IsBundle ? BundleCache.FileOf((string)record.param1!) : null;
+
+        record.request = new HttpExchange(
+            Fetch,
+            record.requestTimeout,
+            exchange =>
+            {
+                connecting.Dispose();
+                if (record.request == exchange)
+                    OnRequestFinished(record, exchange);
+            }
+        );
+
+        Task<HttpAnswer> Fetch(HttpExchange exchange, CancellationToken cancelled) =>
+            cacheFile is null
+                ? exchange.Send(client, message, cookies, cancelled)
+                : BundleCache.Fetch(
+                    cacheFile,
+                    (string)record.param1!,
+                    (uint)record.param2!,
+                    () => exchange.Send(client, message, cookies, cancelled)
+                );
+    }
+
+    static void OnDownloadProgress(ZVNWebRequest record) =>
+        record.progress = record.request?.Progress is (var received, > 0 and var expected)
+            ? (float)received / expected
+            : 0;
+
+    void OnRequestFinished(ZVNWebRequest record, HttpExchange exchange)
+    {
+        OnDownloadProgress(record);
+        switch (exchange.State, exchange.Answer)
+        {
+            case (ExchangeState.Finished, { IsSuccess: true } answer):
+                Log.Info(
+                    $"VERBOSE_NET_LOGS:: Url: {record.url}\n{answer.Status} : {answer.Body.Length} bytes, {exchange.Timing}"
+                );
+                return;
+            case (ExchangeState.Finished, { } answer):
+                Log.Warning(
+                    $"Request finished Successfully, but the server sent an error. Status Code: {answer.Status}, Message:{answer.Reason}, Data: {NetLog.Safe(answer.Text)}"
+                );
+
+                // An error status is an answer for the caller to read, except that a bundle is no use unless it came.
+                if (!record.IsBundle)
+                    return;
+                break;
+            case (ExchangeState.Aborted, _):
+                Log.Warning("Network Request ABORTED!!");
+                SetRequestError(record, exchange);
+                return;
+            case (ExchangeState.ConnectionTimedOut, _):
+                Log.Error("Network Request Connection Timed Out!!");
+                break;
+            case (ExchangeState.TimedOut, _):
+                Log.Error("Network Request Timed Out!!");
+                break;
+            default:
+                Log.Error("Network Request ERROR!!");
+                break;
+        }
+        SetRequestError(record, exchange);
+        OnNetworkError(record);
+    }
+
+    static void SetRequestError(ZVNWebRequest record, HttpExchange exchange) =>
+        record.error =
+            exchange.Exception?.GetBaseException().Message
+            ?? exchange.Answer?.Text
+            ?? (record.IsBundle ? "Unknown asset bundle error!" : "Unknown error!");
+
+    void OnNetworkError(ZVNWebRequest record)
+    {
+        LogFailedRequest(record);
+        if (++record.retryCount >= MAX_RETRIES)
+            return;
+
+        (record.request, record.startTime, record.progress, record.lastActivityTime) = (null, Time.RealNow, 0, -1);
+        Log.Warning($"Retrying {record.url}, attempt: {record.retryCount}");
+        ExecuteWebRequest(record);
+    }
+
+    static void LogFailedRequest(ZVNWebRequest record)
+    {
+        Log.Error($"FAILED!! {record.url}");
+        if (NetLog.Safe(record.error) is not { Length: > 0 } error)
+            return;
+        Log.Error($"Writing out error: {error}");
+        Log.Guard(() => File.WriteAllText($"{LOG_LOCATION}{++errorCount}.html", error));
+    }
+}

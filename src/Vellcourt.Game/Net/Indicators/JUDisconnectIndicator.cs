@@ -1,0 +1,95 @@
+using System.Net;
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using ZVNCore;
+
+namespace Vellcourt.Net;
+
+/// <summary>The popups for a blocking request that has failed for good, and for a session that the server has dropped.</summary>
+public sealed class JUDisconnectIndicator : Singleton<JUDisconnectIndicator>
+{
+    bool isShowing;
+
+    public static bool CanBeShown => HasInstance && SimplePopupController.HasInstance;
+
+    /// <summary>Turns false by itself if something else has closed the popup.</summary>
+    public bool IsShowing =>
+        isShowing = isShowing && SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive;
+
+    public void Show(VQServerOp op, Action retry)
+    {
+        if (isShowing)
+            return;
+        if (op.Status() == HttpStatusCode.Unauthorized)
+        {
+            ShowUnauthorized(multipleDevices: false);
+            return;
+        }
+
+        ZVNHttpHealthMonitor.Disable();
+        var (title, body) = op.Status() is 0 or HttpStatusCode.RequestTimeout
+            ? ("!!WARNING_CONNECTIONERROR", ZVNLocalization.Get("!!SERVER_RESPONSE_REQUEST_TIMEOUT"))
+            : (
+                "!!SERVER_ERROR",
+                ZVNLocalization.Get("!!SERVER_RESPONSE").Replace("{0}", $"{op.Status()}\n{op.Response()}")
+            );
+
+        isShowing = true;
+        QJAnalyticsManager.TrackErrorNotification("server_disconnected", "", "server_disconnected", "");
+        SimplePopupController.Instance.ShowServerErrorMessage(
+            ZVNLocalization.Get(title),
+            body,
+            op.Response(),
+            () =>
+            {
+                isShowing = false;
+                retry();
+            },
+            ZVNLocalization.Get("!!BUTTON_RETRY")
+        );
+    }
+
+    public void ShowUnauthorized(bool multipleDevices)
+    {
+        if (isShowing)
+            return;
+        isShowing = true;
+        SimplePopupController.Instance.ShowPrompt(
+            ZVNLocalization.Get(multipleDevices ? "!!MULTI_DEVICE_TITLE" : "!!SERVER_ERROR"),
+            ZVNLocalization.Get(multipleDevices ? "!!MULTI_DEVICE_TEXT" : "!!SESSION_UNAUTHORIZED_ERROR"),
+            OnPressReload,
+            OnPressQuit,
+            ZVNLocalization.Get("!!BUTTON_OK"),
+            ZVNLocalization.Get("!!BUTTON_QUIT")
+        );
+    }
+
+    public void Hide() => SimplePopupController.Instance.OnClickClose();
+
+    public void OnPressReload()
+    {
+        StandDown();
+        SessionManager.Instance.session?.ReloadGame();
+    }
+
+    public void OnPressQuit()
+    {
+        StandDown();
+        GameLoop.RequestQuit();
+    }
+
+    protected override void OnUpdate()
+    {
+        // A tutorial's overlay would cover the only way out.
+        if (isShowing && SimplePopupController.HasInstance)
+            SimplePopupController.Instance.RemoveTutorialObjects();
+    }
+
+    void StandDown()
+    {
+        ZVNHttpHealthMonitor.Disable();
+        isShowing = false;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Vellcourt.Server.Channels;
+
+namespace Vellcourt.Server.Accounts;
+
+/// <summary>The way in: a session, then the device's player.</summary>
+static class AccountEndpoints
+{
+    const int DeviceLogin = 2;
+    const int CheckSessionToken = 90;
+    const int MaxDeviceTextLength = 256;
+
+    [Endpoint("account/preAuth/", Access = Access.Public)]
+    static object PreAuthenticate(Call call) => new { nonce = Session.Open(call), adid_in_use = false };
+
+    [Endpoint("account/get_users_matching_params/", Access = Access.Session)]
+    static object FindAccounts(Call call, string deviceId) =>
+        call
+            .Db.Query<(string Id, string Name, string Model, DateTimeOffset Created, DateTimeOffset LastLogin)>(
+                $"""
+                SELECT id, name, model, created_at, last_login_at FROM devices JOIN players ON id = player_id
+                WHERE id_hash = {Session.Hash(deviceId)}
+                """
+            )
+            .Select(account => new
+            {
+                Id = account.Id,
+                UserId = account.Id,
+                account.Name,
+                DeviceId = deviceId,
+                DeviceInfo = account.Model,
+                Created = TimeText(account.Created),
+                LastUpdated = TimeText(account.LastLogin),
+                LoginType = DeviceLogin,
+            });
+
+    /// <summary>The device alone decides who logs in: this server has no sign-in service to vouch for any other id.</summary>
+    [Endpoint("account/perform_login/", Access = Access.Session)]
+    static Reply LogIn(Call call, string deviceId, string deviceInfo = "", string userId = "NA")
+    {
+        if (deviceId.Length is 0 or > MaxDeviceTextLength || deviceInfo.Length > MaxDeviceTextLength)
+            throw Refusal.Malformed("The device is not properly named.");
+
+        var device = Session.Hash(deviceId);
+        var known = call.Db.Find<string>($"SELECT player_id FROM devices WHERE id_hash = {device}");
+        Refusal.Unless(userId == "NA" || userId == known, ErrorCode.PlayerNotFound);
+
+        var player = call.ActAs(known ?? Player.Create(call));
+        if (known is null)
+        {
+            call.Db.Execute(
+                $"INSERT INTO devices (id_hash, player_id, model) VALUES ({device}, {player.Id}, {deviceInfo})"
+            );
+            player.Raise(new PlayerCreated());
+        }
+
+        var token = call.Session!.LogIn(call, player.Id);
+        var tokenTime = call.Now.ToUnixTimeMilliseconds();
+        player.Raise(new PlayerLoggedIn());
+        call.AfterCommit(() =>
+            call.Server.Hub.Evict(player.Id, Message.Of(CheckSessionToken, Session.Hash(token), tokenTime))
+        );
+
+        var login = new
+        {
+            user_id = player.Id,
+            is_new = known is null,
+            session_token = token,
+            session_token_time = tokenTime,
+            country_code = "-",
+            external_ip = "0.0.0.0",
+        };
+        return Reply.Envelope(login) with { HoldsSecret = true };
+    }
+
+    [Endpoint("time/", Access = Access.Public)]
+    static object GetTime(Call call) => new { server_time = TimeText(call.Now) };
+
+    [Endpoint("ju_multiplayer/settings/", Access = Access.PlayerRead)]
+    static object GetSettings(Call call) =>
+        new
+        {
+            pnpub = call.Server.Installation.Scramble(ChannelHub.PublishKey),
+            pnsub = call.Server.Installation.Scramble(ChannelHub.SubscribeKey),
+        };
+
+    static string TimeText(DateTimeOffset time) => time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
+}

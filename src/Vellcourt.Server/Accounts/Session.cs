@@ -1,0 +1,52 @@
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+
+namespace Vellcourt.Server.Accounts;
+
+/// <summary>One launch of one client. A cookie names it, its nonce signs its requests, and a login gives it a player.</summary>
+sealed record Session(long Id, string Nonce, string? PlayerId)
+{
+    const string Cookie = "vellcourt_session";
+
+    static readonly TimeSpan TimeToLogIn = TimeSpan.FromDays(1);
+
+    public static Session? Of(Call call) =>
+        call.Http.Cookies[Cookie] is { } cookie
+            ? call.Db.Find<Session>($"SELECT id, nonce, player_id FROM sessions WHERE cookie_hash = {Hash(cookie)}")
+            : null;
+
+    public static string? PlayerOfToken(Call call, string token) =>
+        call.Db.Find<string>($"SELECT player_id FROM sessions WHERE token_hash = {Hash(token)}");
+
+    /// <summary>Opens a session, gives the client its cookie and returns its nonce.</summary>
+    public static string Open(Call call)
+    {
+        var (cookie, nonce) = (NewSecret(), NewSecret());
+        call.Db.Execute($"DELETE FROM sessions WHERE player_id IS NULL AND opened_at < {call.Now - TimeToLogIn}");
+        call.Db.Execute(
+            $"INSERT INTO sessions (cookie_hash, nonce, opened_at) VALUES ({Hash(cookie)}, {nonce}, {call.Now})"
+        );
+        call.Http.HttpContext.Response.Cookies.Append(
+            Cookie,
+            cookie,
+            new CookieOptions { Secure = true, HttpOnly = true }
+        );
+        return nonce;
+    }
+
+    public static string Hash(string secret) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+
+    /// <summary>Makes this the player's only session and returns its token.</summary>
+    public string LogIn(Call call, string playerId)
+    {
+        var token = NewSecret();
+        call.Db.Execute($"DELETE FROM sessions WHERE player_id = {playerId} AND id <> {Id}");
+        call.Db.Execute($"UPDATE sessions SET player_id = {playerId}, token_hash = {Hash(token)} WHERE id = {Id}");
+        call.Db.Execute($"UPDATE players SET last_login_at = {call.Now} WHERE id = {playerId}");
+        return token;
+    }
+
+    static string NewSecret() => RandomNumberGenerator.GetHexString(48, lowercase: true);
+}

@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+
+namespace Vellcourt.Server.Channels;
+
+/// <param name="Publisher">The player who sent it, or nothing for the server.</param>
+/// <param name="Payload">JSON text.</param>
+public sealed record Publication(long Token, string Channel, string Publisher, string Payload)
+{
+    internal object ToWire() =>
+        new
+        {
+            token = Token,
+            channel = Channel,
+            publisher = Publisher,
+            payload = JsonNode.Parse(Payload),
+        };
+}
+
+/// <summary>Publishes to channels and reads their history. Subscribers hear a message only once its request has committed.</summary>
+public sealed class Publisher(Call call) : IService
+{
+    public const int HistoryLength = 100;
+
+    public static string ChannelOf(string playerId) => "user_" + playerId;
+
+    /// <summary>Sends server messages to a player, outside any reply.</summary>
+    public void Push(string playerId, params Message[] messages) =>
+        Publish(ChannelOf(playerId), messages.Select(message => message.ToWire()));
+
+    /// <summary>Returns the message's time token.</summary>
+    public long Publish(string channel, object? payload, string publisher = "")
+    {
+        var token = Math.Max((call.Now - DateTimeOffset.UnixEpoch).Ticks, LatestToken() + 1);
+        var message = new Publication(token, channel, publisher, Wire.Text(payload));
+        call.Db.Execute($"INSERT INTO channel_messages VALUES ({token}, {channel}, {publisher}, {message.Payload})");
+        call.Db.Execute(
+            $"""
+            DELETE FROM channel_messages WHERE channel = {channel} AND token <=
+                (SELECT token FROM channel_messages WHERE channel = {channel} ORDER BY token DESC LIMIT 1 OFFSET {HistoryLength})
+            """
+        );
+        call.AfterCommit(() => call.Server.Hub.Deliver(message));
+        return token;
+    }
+
+    /// <summary>The newest messages between two tokens, neither included, oldest first.</summary>
+    public List<Publication> History(
+        string channel,
+        int count = HistoryLength,
+        long before = long.MaxValue,
+        long after = 0
+    ) =>
+        call.Db.Query<Publication>(
+            $"""
+            SELECT * FROM (
+                SELECT token, channel, publisher, payload FROM channel_messages
+                WHERE channel = {channel} AND token < {before} AND token > {after} ORDER BY token DESC LIMIT {count})
+            ORDER BY token
+            """
+        );
+
+    internal long LatestToken() => call.Db.Find<long>($"SELECT max(token) FROM channel_messages");
+}

@@ -1,0 +1,136 @@
+using System.Net.WebSockets;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Threading.Channels;
+
+namespace Vellcourt.Server.Channels;
+
+/// <summary>
+/// One client's connection. It sends numbered commands and gets an answer under the same number; between the answers
+/// come the messages of the channels it has subscribed to.
+/// </summary>
+sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
+{
+    const int MaxCommandBytes = 16 << 10;
+    const int MaxChannels = 64;
+    const int MaxBacklog = 4096;
+
+    static readonly JsonSerializerOptions CommandFormat = new(JsonSerializerDefaults.Web)
+    {
+        RespectNullableAnnotations = true,
+        AllowDuplicateProperties = false,
+    };
+
+    readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(MaxBacklog);
+
+    public string PlayerId => playerId;
+
+    /// <summary>Touched only inside the server's transactions, which never overlap.</summary>
+    public HashSet<string> Channels { get; } = [];
+
+    public void Send(object frame)
+    {
+        // A client that has stopped reading can catch up from the history when it comes back.
+        if (!outbox.Writer.TryWrite(Wire.Bytes(frame)))
+            HangUp();
+    }
+
+    public void HangUp() => outbox.Writer.TryComplete();
+
+    public async Task Run(CancellationToken aborted)
+    {
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(aborted);
+        Task[] directions = [Receive(ended.Token), Transmit(ended.Token)];
+        await Task.WhenAny(directions);
+        await ended.CancelAsync();
+        await Task.WhenAll(directions).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+    }
+
+    async Task Transmit(CancellationToken ended)
+    {
+        await foreach (var frame in outbox.Reader.ReadAllAsync(ended))
+            await socket.SendAsync(frame, WebSocketMessageType.Text, endOfMessage: true, ended);
+    }
+
+    async Task Receive(CancellationToken ended)
+    {
+        var buffer = new byte[MaxCommandBytes];
+        var length = 0;
+        while (length < buffer.Length)
+        {
+            var piece = await socket.ReceiveAsync(buffer.AsMemory(length), ended);
+            if (piece.MessageType == WebSocketMessageType.Close)
+                return;
+            length += piece.Count;
+            if (!piece.EndOfMessage)
+                continue;
+            Obey(buffer.AsSpan(0, length));
+            length = 0;
+        }
+    }
+
+    void Obey(ReadOnlySpan<byte> frame)
+    {
+        var command = new Command();
+        try
+        {
+            command = JsonSerializer.Deserialize<Command>(frame, CommandFormat) ?? command;
+            Send(new { id = command.Id, result = server.Transact(call => Perform(call, command)) });
+        }
+        catch (Exception error) when (error is Refusal or JsonException)
+        {
+            Send(new { id = command.Id, error = error.Message });
+        }
+    }
+
+    object Perform(Call call, Command command)
+    {
+        call.ActAs(playerId);
+        var (rules, publisher) = (call.All<IChannelRule>().ToList(), call.Get<Publisher>());
+        var named = command.Channels;
+        if (command.Op != "unsubscribe")
+            Refusal.Unless(
+                named.All(channel => channel is not null && rules.Any(rule => rule.MaySubscribe(channel))),
+                ErrorCode.NotEnoughPrivileges
+            );
+
+        switch (command.Op, named)
+        {
+            case ("subscribe", _):
+                Refusal.Unless(Channels.Union(named).Count() <= MaxChannels, ErrorCode.CannotExceedLimit);
+                var missed = named
+                    .Where(Channels.Add)
+                    .ToList()
+                    .SelectMany(channel => publisher.History(channel, after: command.After ?? long.MaxValue));
+                foreach (var message in missed.OrderBy(message => message.Token))
+                    Send(message.ToWire());
+                return publisher.LatestToken();
+            case ("unsubscribe", _):
+                return named.Count(Channels.Remove);
+            case ("publish", [var channel]):
+                Refusal.Unless(
+                    rules.Any(rule => rule.MayPublish(channel, command.Payload)),
+                    ErrorCode.NotEnoughPrivileges
+                );
+                return publisher.Publish(channel, command.Payload, playerId);
+            case ("history", [var channel]):
+                var count = Math.Clamp(command.Count, 0, Publisher.HistoryLength);
+                return publisher
+                    .History(channel, count, command.Before ?? long.MaxValue, command.After ?? 0)
+                    .Select(message => message.ToWire());
+            default:
+                throw new Refusal(ErrorCode.InvalidInput);
+        }
+    }
+
+    sealed record Command
+    {
+        public long Id { get; init; }
+        public string Op { get; init; } = "";
+        public string[] Channels { get; init; } = [];
+        public JsonNode? Payload { get; init; }
+        public int Count { get; init; }
+        public long? Before { get; init; }
+        public long? After { get; init; }
+    }
+}

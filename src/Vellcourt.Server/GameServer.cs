@@ -1,0 +1,151 @@
+using System.Net;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Vellcourt.Content;
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Files;
+using Vellcourt.Server.Hosting;
+
+namespace Vellcourt.Server;
+
+/// <summary>The running server: HTTPS in front, one database behind, and every endpoint of this assembly between.</summary>
+public sealed class GameServer : IDisposable
+{
+    const int MaxRequestBytes = 2 << 20;
+
+    readonly Database database;
+    readonly WebApplication web;
+    readonly Lock turn = new();
+
+    GameServer(ServerOptions options)
+    {
+        Options = options;
+        Content = options.Content ?? ContentTree.Locate();
+        Files = new ServedFiles(Content.Served);
+        Chance = options.Seed is { } seed ? new Random(seed) : new Random();
+        Features = new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes]);
+        Installation = Installation.Open(options.DataFolder, options.Address);
+        Hub = new ChannelHub(this);
+        database = Database.Open(Path.Combine(options.DataFolder, "vellcourt.db"));
+        web = BuildWebHost();
+    }
+
+    public ServerOptions Options { get; }
+
+    /// <summary>The base URL, ending in a slash.</summary>
+    public string Url { get; private set; } = "";
+
+    public ContentTree Content { get; }
+
+    public FaultSwitch Faults { get; } = new();
+
+    internal ServedFiles Files { get; }
+    internal Random Chance { get; }
+    internal FeatureSet Features { get; }
+    internal Installation Installation { get; }
+    internal ChannelHub Hub { get; }
+
+    public static GameServer Start(ServerOptions options)
+    {
+        var server = new GameServer(options);
+        try
+        {
+            Task.Run(() => server.web.StartAsync()).GetAwaiter().GetResult();
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+        server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
+        return server;
+    }
+
+    /// <summary>Writes the settings file that points a client at this server, and returns its path.</summary>
+    public string WriteClientSettings(string folder)
+    {
+        var file = Path.Combine(folder, "server_settings.json");
+        PrivateFile.Write(
+            file,
+            JsonSerializer.Serialize(
+                Installation.ClientSettings(Url),
+                new JsonSerializerOptions { WriteIndented = true }
+            )
+        );
+        return file;
+    }
+
+    /// <summary>Runs <paramref name="work"/> as one transaction, alone. If it throws, nothing of it remains.</summary>
+    public T Transact<T>(Func<Call, T> work)
+    {
+        lock (turn)
+        {
+            var call = new Call(this, database);
+            var result = database.InTransaction(() => work(call));
+            call.Committed();
+            return result;
+        }
+    }
+
+    /// <summary>Acts for a player outside any request, as a test does to set the scene.</summary>
+    public void As(string playerId, Action<Player> work) =>
+        Transact(call =>
+        {
+            work(call.ActAs(playerId));
+            return call;
+        });
+
+    public void Dispose()
+    {
+        Task.Run(async () =>
+            {
+                await web.StopAsync(new CancellationToken(canceled: true));
+                await web.DisposeAsync();
+            })
+            .GetAwaiter()
+            .GetResult();
+        lock (turn)
+            database.Dispose();
+    }
+
+    WebApplication BuildWebHost()
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
+        builder
+            .WebHost.UseKestrelCore()
+            .ConfigureKestrel(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+                kestrel.Listen(
+                    Options.Address,
+                    Options.Port,
+                    listener =>
+                    {
+                        listener.Protocols = HttpProtocols.Http1;
+                        listener.UseHttps(Installation.Certificate);
+                    }
+                );
+            });
+
+        var app = builder.Build();
+        var pipeline = new Pipeline(this);
+        app.UseWebSockets();
+        app.Run(http => http.Request.Path == ChannelHub.Path ? Hub.Serve(http) : pipeline.Serve(http));
+        return app;
+    }
+
+    /// <summary>Leaves the process's signals to the program that the server runs inside.</summary>
+    sealed class GuestLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Vellcourt.Server.Hosting;
+
+/// <summary>Everything that the features declare, found by looking rather than by a list that all must edit.</summary>
+sealed class FeatureSet(IReadOnlyList<Type> types)
+{
+    readonly Dictionary<string, Route> routes = MethodsWith<EndpointAttribute>(types)
+        .Select(found => new Route(found.Method, found.Mark))
+        .ToDictionary(route => route.Path);
+
+    readonly ILookup<Type, MethodInfo> listeners = MethodsWith<ListenerAttribute>(types)
+        .OrderBy(found => found.Mark.Order)
+        .ThenBy(found => found.Method.DeclaringType!.FullName, StringComparer.Ordinal)
+        .ToLookup(found => found.Method.GetParameters()[0].ParameterType, found => found.Method);
+
+    readonly Dictionary<Type, Type[]> implementations = [];
+
+    public IEnumerable<Route> Routes => routes.Values;
+
+    /// <summary>The route of exactly this path, or else one whose path ends in a placeholder for the last segment.</summary>
+    public Route? Find(string path, out string? lastSegment)
+    {
+        lastSegment = null;
+        if (routes.TryGetValue(path, out var route) && route.Placeholder is null)
+            return route;
+
+        var trimmed = path.TrimEnd('/');
+        var cut = trimmed.LastIndexOf('/') + 1;
+        lastSegment = trimmed[cut..];
+        return routes.GetValueOrDefault(trimmed[..cut]) is { Placeholder: not null } open ? open : null;
+    }
+
+    public IEnumerable<MethodInfo> ListenersOf(Type happening) => listeners[happening];
+
+    public Type[] Implementing(Type contract)
+    {
+        if (!implementations.TryGetValue(contract, out var found))
+            implementations[contract] = found = [
+                .. types
+                    .Where(type => !type.IsAbstract && type.IsAssignableTo(contract))
+                    .OrderBy(type => type.FullName, StringComparer.Ordinal),
+            ];
+        return found;
+    }
+
+    static IEnumerable<(MethodInfo Method, TMark Mark)> MethodsWith<TMark>(IEnumerable<Type> types)
+        where TMark : Attribute =>
+        from type in types
+        from method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+        from mark in method.GetCustomAttributes<TMark>()
+        select (method, mark);
+}

@@ -1,0 +1,142 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using System.Text.Json;
+
+namespace Vellcourt.Server.Hosting;
+
+/// <summary>The keys of one installation, made at its first start. No saved game depends on them.</summary>
+sealed record Installation(
+    string Address,
+    string SigningKey,
+    string SettingsMask,
+    string FileMask,
+    string RootPem,
+    string ServerPem,
+    string ServerKeyPem
+)
+{
+    public const string FileName = "keys.json";
+
+    const string Domain = "*.vellcourt.localhost";
+    const string AuthorityName = "CN=Vellcourt Local Authority";
+    const string KeyAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789!#$%()*-_=@^";
+
+    internal X509Certificate2 Certificate
+    {
+        get
+        {
+            // Some systems refuse a key that lives only in memory for TLS unless it has been through this format.
+            using var loose = X509Certificate2.CreateFromPem(ServerPem, ServerKeyPem);
+            return X509CertificateLoader.LoadPkcs12(loose.Export(X509ContentType.Pkcs12), password: null);
+        }
+    }
+
+    /// <summary>Loads the keys, or makes new ones if they are missing, damaged or for another address.</summary>
+    public static Installation Open(string folder, IPAddress address)
+    {
+        var file = Path.Combine(folder, FileName);
+        if (TryLoad(file) is { } stored && stored.Address == address.ToString())
+            return stored;
+
+        var fresh = Create(address);
+        PrivateFile.Write(file, JsonSerializer.Serialize(fresh));
+        return fresh;
+    }
+
+    /// <summary>Masks a text as the client expects the keys in its server settings.</summary>
+    public string Scramble(string text) =>
+        Convert.ToBase64String([
+            .. Encoding.UTF8.GetBytes(text).Select((value, i) => (byte)(value ^ SettingsMask[i % SettingsMask.Length])),
+        ]);
+
+    public object ClientSettings(string url) =>
+        new
+        {
+            server_url = url,
+            version_file_url = url + "version/client.json",
+            odl_version_url = url + "version/qj_ODL_version.json",
+            odb_version_url = url + "version/qj_ODB_version.json",
+            signing_key = SigningKey,
+            settings_mask = SettingsMask,
+            file_mask = FileMask,
+            certificate_domain = Domain,
+            certificate_authority = AuthorityName,
+            certificate_root = RootPem,
+            certificate_pins = new[] { new { server = PublicKeyOf(ServerPem), authority = PublicKeyOf(RootPem) } },
+        };
+
+    static string PublicKeyOf(string pem)
+    {
+        using var certificate = X509Certificate2.CreateFromPem(pem);
+        return certificate.GetPublicKeyString();
+    }
+
+    static Installation? TryLoad(string file)
+    {
+        try
+        {
+            var strict = new JsonSerializerOptions
+            {
+                RespectNullableAnnotations = true,
+                RespectRequiredConstructorParameters = true,
+            };
+            var stored = JsonSerializer.Deserialize<Installation>(File.ReadAllText(file), strict);
+            using var certificate = stored?.Certificate;
+            return certificate?.NotAfter > DateTime.Now.AddDays(30) ? stored : null;
+        }
+        catch (Exception error)
+            when (error is IOException or JsonException or CryptographicException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    static Installation Create(IPAddress address)
+    {
+        // TLS checks dates by the machine's own clock, so the game's clock has no say here.
+        var (from, until) = (DateTimeOffset.UtcNow.AddDays(-7), DateTimeOffset.UtcNow.AddYears(2));
+
+        // The authority's key is forgotten as soon as it has signed, so it can never vouch for anyone else.
+        using var rootKey = RSA.Create(2048);
+        var rootRequest = new CertificateRequest(
+            AuthorityName,
+            rootKey,
+            HashAlgorithmName.SHA256,
+            RSASignaturePadding.Pkcs1
+        );
+        rootRequest.CertificateExtensions.Add(X509BasicConstraintsExtension.CreateForCertificateAuthority(0));
+        rootRequest.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.KeyCertSign, critical: true));
+        using var root = rootRequest.CreateSelfSigned(from, until);
+
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddDnsName("localhost");
+        names.AddDnsName(Domain);
+        foreach (var own in new[] { IPAddress.Loopback, IPAddress.IPv6Loopback, address }.Distinct())
+            names.AddIpAddress(own);
+
+        using var serverKey = RSA.Create(2048);
+        var request = new CertificateRequest(
+            "CN=" + Domain,
+            serverKey,
+            HashAlgorithmName.SHA256,
+            RSASignaturePadding.Pkcs1
+        );
+        request.CertificateExtensions.Add(names.Build());
+        request.CertificateExtensions.Add(
+            new X509EnhancedKeyUsageExtension([Oid.FromOidValue("1.3.6.1.5.5.7.3.1", OidGroup.All)], critical: false)
+        );
+        using var server = request.Create(root, from, until, RandomNumberGenerator.GetBytes(16));
+
+        return new Installation(
+            address.ToString(),
+            SigningKey: RandomNumberGenerator.GetString(KeyAlphabet, 50),
+            SettingsMask: RandomNumberGenerator.GetHexString(32, lowercase: true),
+            FileMask: RandomNumberGenerator.GetString(KeyAlphabet, 26),
+            root.ExportCertificatePem(),
+            server.ExportCertificatePem(),
+            serverKey.ExportPkcs8PrivateKeyPem()
+        );
+    }
+}

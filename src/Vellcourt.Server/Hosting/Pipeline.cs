@@ -1,0 +1,129 @@
+using Microsoft.AspNetCore.Http;
+using Vellcourt.Server.Files;
+
+namespace Vellcourt.Server.Hosting;
+
+/// <summary>The road of every request: fault switch, route, session, signature, replay, transaction, envelope.</summary>
+sealed class Pipeline(GameServer server)
+{
+    public async Task Serve(HttpContext http)
+    {
+        var path = http.Request.Path.Value?.TrimStart('/') ?? "";
+        var fault = server.Faults.Take(path);
+        var reply = fault is { AfterCommit: false }
+            ? Reply.Envelope("never sent whole")
+            : await Answer(http.Request, path);
+
+        switch (fault?.Kind)
+        {
+            case null:
+                await reply.WriteTo(http.Response);
+                break;
+            case FaultKind.Refuse:
+                await Reply
+                    .Error(StatusCodes.Status503ServiceUnavailable, "The server is busy.")
+                    .WriteTo(http.Response);
+                break;
+            case FaultKind.Garble:
+                await (reply with { Body = reply.Body[..(reply.Body.Length / 2)] }).WriteTo(http.Response);
+                break;
+            case FaultKind.Stall:
+                await server.Faults.Stall(http.RequestAborted);
+                break;
+            case FaultKind.Drop:
+                http.Abort();
+                break;
+        }
+    }
+
+    async Task<Reply> Answer(HttpRequest request, string path)
+    {
+        if (path.StartsWith(ServedFiles.Prefix, StringComparison.Ordinal))
+            return server.Files.Answer(path[ServedFiles.Prefix.Length..], request);
+
+        if (server.Features.Find(path, out var lastSegment) is not { } route)
+        {
+            server.Options.ReportError(
+                $"The server has no endpoint '{Uri.EscapeDataString(path).Replace("%2F", "/")}'."
+            );
+            return Reply.Error(StatusCodes.Status404NotFound, "There is no such endpoint.");
+        }
+
+        try
+        {
+            var fields = await ReadForm(request);
+            return server.Transact(call =>
+            {
+                call.Begin(request, fields);
+                return Admit(call, route, lastSegment);
+            });
+        }
+        catch (Refusal refusal)
+        {
+            return refusal.AsReply(route.Endpoint.Answers);
+        }
+        catch (Exception error)
+        {
+            server.Options.ReportError($"'{route.Path}' failed: {error}");
+            return Reply.Error(StatusCodes.Status500InternalServerError, "The server failed.");
+        }
+    }
+
+    static async Task<Dictionary<string, string>> ReadForm(HttpRequest request)
+    {
+        if (!HttpMethods.IsPost(request.Method))
+            return [];
+        try
+        {
+            var form = await request.ReadFormAsync();
+            if (form.Any(field => field.Value.Count != 1))
+                throw Refusal.Malformed("A field is repeated.");
+            return form.ToDictionary(field => field.Key, field => field.Value.ToString());
+        }
+        catch (BadHttpRequestException error) when (error.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            throw Refusal.Http(error.StatusCode, "The request is too large.");
+        }
+        catch (Exception error) when (error is not Refusal)
+        {
+            throw Refusal.Malformed("The body is not a form.");
+        }
+    }
+
+    static Reply Admit(Call call, Route route, string? lastSegment)
+    {
+        var access = route.Endpoint.Access;
+        if (access == Access.Public)
+            return Run();
+
+        var session = call.Session = Session.Of(call) ?? throw Refusal.Unauthorized("There is no such session.");
+        if (access != Access.Session)
+            call.ActAs(session.PlayerId ?? throw Refusal.Unauthorized("The session has not logged in."));
+        if (access == Access.PlayerRead)
+            return Run();
+
+        var stamp = Signature.Verify(call.Fields, session.Nonce, call.Server.Installation.SigningKey);
+        if (
+            call.Db.Find<byte[]>($"SELECT body FROM replies WHERE session_id = {session.Id} AND stamp = {stamp}") is
+            { } stored
+        )
+            return new Reply(StatusCodes.Status200OK, stored);
+
+        var changesBefore = call.Db.TotalChanges;
+        var reply = Run();
+
+        // A request that changed nothing can simply be run again.
+        if (call.Db.TotalChanges != changesBefore && !reply.HoldsSecret)
+            call.Db.Execute(
+                $"INSERT INTO replies (session_id, stamp, body) VALUES ({session.Id}, {stamp}, {reply.Body})"
+            );
+        return reply;
+
+        Reply Run()
+        {
+            if (route.Placeholder is { } field)
+                call.Fields[field] = lastSegment!;
+            return call.Conclude(route.Endpoint.Answers, route.Invoke(call));
+        }
+    }
+}

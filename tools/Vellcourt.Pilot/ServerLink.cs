@@ -1,0 +1,96 @@
+using System.Net;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Server;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>What a server call told its callback.</summary>
+public sealed record Outcome(bool Success, Dictionary<string, object?>? Data);
+
+/// <summary>The real server, on a manual host's clock and in its data folder, with the client's settings pointing at it.</summary>
+public sealed class ServerLink : IDisposable
+{
+    /// <summary>Making keys takes longer than most tests do, so the launches of one process share theirs.</summary>
+    static byte[]? keys;
+
+    readonly ManualHost host;
+
+    public ServerLink(ManualHost host, Func<ServerOptions, ServerOptions>? adjust = null)
+    {
+        this.host = host;
+        var folder = Directory.CreateDirectory(Path.Combine(host.Folders.Data, "server")).FullName;
+        var keyFile = Path.Combine(folder, "keys.json");
+        if (keys is not null && !File.Exists(keyFile))
+            File.WriteAllBytes(keyFile, keys);
+
+        var options = new ServerOptions(folder)
+        {
+            Clock = host.Clock,
+            Seed = host.Seed,
+            ReportError = error => Log.Error($"Server: {error}"),
+        };
+        Server = GameServer.Start(adjust?.Invoke(options) ?? options);
+        keys ??= File.ReadAllBytes(keyFile);
+
+        Server.WriteClientSettings(host.Folders.Settings);
+        HBSettings.Forget();
+        host.LetsTimeOutrunWork = () => Server.Faults.Stalled > 0;
+    }
+
+    public GameServer Server { get; }
+
+    public Session Session => SessionManager.Instance.session!;
+
+    public string PlayerId => Session.player!.playerId;
+
+    /// <summary>Logs a device in over HTTPS, with a dispatcher and a session but without the game's start-up.</summary>
+    public ServerLink LogIn(string deviceId = "test-device")
+    {
+        if (!JUMultiplayer.HasInstance)
+            new SceneObject(nameof(JUMultiplayer)).Add<JUMultiplayer>();
+        if (!SessionManager.HasInstance)
+            new SceneObject(nameof(SessionManager)).Add(new SessionManager { Enabled = false });
+        SessionManager.Instance.session = new Session();
+
+        var (web, auth) = (ZVNWebRequestManager.Instance, AuthManager.Instance);
+        auth.currentNonce = (string?)DataOf(reply => web.GetToJSON(Server.Url + "account/preAuth/", reply))["nonce"];
+
+        var fields = new Dictionary<string, object?> { ["device_id"] = deviceId };
+        fields["signature"] = auth.SignDictionary(fields);
+        var login = DataOf(reply => web.PostToJSON(Server.Url + "account/perform_login/", fields, reply));
+
+        JUMultiplayer.sessionToken = (string?)login["session_token"];
+        JUMultiplayer.sessionTokenTime = (long)login["session_token_time"]!;
+        Session.player = new Player((string)login["user_id"]!);
+        web.SetPlayerInfo(Session.player);
+        return this;
+    }
+
+    /// <summary>Sends an endpoint's operation and runs frames until its callback has been called.</summary>
+    public Outcome Send(Func<Session, MessageCallback, VQServerOp> endpoint) =>
+        Await(callback => endpoint(Session, callback).Execute());
+
+    /// <summary>Starts anything that calls back, and runs frames until it has.</summary>
+    public Outcome Await(Action<MessageCallback> start)
+    {
+        Outcome? outcome = null;
+        start(
+            (success, data) =>
+                outcome = outcome is null
+                    ? new Outcome(success, data)
+                    : throw new PilotException("A callback was called twice.")
+        );
+        host.RunUntil(() => outcome is not null);
+        return outcome!;
+    }
+
+    public void Dispose() => Server.Dispose();
+
+    Dictionary<string, object?> DataOf(Action<ZVNWebRequestManager.JsonResponseHandler> request) =>
+        Await(callback => request((reply, status) => callback(status == HttpStatusCode.OK, reply))) is (true, { } reply)
+            ? (Dictionary<string, object?>)reply["data"]!
+            : throw new PilotException("The login failed.");
+}
