@@ -18,6 +18,8 @@ public sealed partial class Pilot : IDisposable
     {
         Options = options ?? new PilotOptions();
         Content = ContentTree.Locate();
+        GameLoop.Stop();
+        GameStatics.Reset();
         Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(SavedTime()))
         {
             WindowSize = Options.WindowSize,

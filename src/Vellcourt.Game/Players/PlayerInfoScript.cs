@@ -7,4 +7,10 @@ public sealed class PlayerInfoScript : Singleton<PlayerInfoScript>
 {
     // TODO(Players): the state of the current match.
     public GameStateData StateData { get; } = new();
+
+    // TODO(Players): the saved game, loaded from the server.
+    public PlayerSaveData SaveData { get; } = new();
+
+    // TODO(Players): the countdown text of seasons.
+    public static string BuildSeasonDaysString(int seconds) => VQUtils.DurationToString(seconds);
 }

@@ -12,20 +12,25 @@ namespace ZVNCore;
 /// </summary>
 public static class JsonBinder
 {
-    const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     [ProcessWide]
-    static readonly ConcurrentDictionary<(Type, BindingFlags), Binding[]> Bindings = new();
+    static readonly ConcurrentDictionary<Type, Binding[]> Bindings = new();
 
     [ProcessWide]
     static readonly ConcurrentDictionary<Type, Func<object, object?>> Readers = new();
 
-    public static void Fill(object target, JsonMap source) =>
-        Apply(BindingsOf(target.GetType(), BindingFlags.Instance), target, source);
-
-    /// <summary>Fills the static columns of a type, as parameter tables keep them.</summary>
-    public static void FillStatics(Type type, JsonMap source) =>
-        Apply(BindingsOf(type, BindingFlags.Static), null, source);
+    public static void Fill(object target, JsonMap source)
+    {
+        foreach (var binding in BindingsOf(target.GetType()))
+        {
+            if (source.TryGetValue(binding.Column.Key, out var value))
+                binding.Assign(target, value);
+            else if (binding.Column.Required)
+                throw new KeyNotFoundException($"The column '{binding.Column.Key}' is missing.");
+        }
+    }
 
     public static T? Read<T>(object? value) => Read(typeof(T), value) is T result ? result : default;
 
@@ -38,37 +43,25 @@ public static class JsonBinder
             null or IConvertible => value,
             IDictionary map => map.Keys.Cast<object>().ToDictionary(Json.TextOf, key => ToJson(map[key])),
             IEnumerable items => items.Cast<object?>().Select(ToJson).ToList(),
-            _ => BindingsOf(value.GetType(), BindingFlags.Instance)
+            _ => BindingsOf(value.GetType())
                 .ToDictionary(binding => binding.Column.Key, binding => ToJson(binding.Get(value))),
         };
 
-    static void Apply(Binding[] bindings, object? target, JsonMap source)
-    {
-        foreach (var binding in bindings)
-        {
-            if (source.TryGetValue(binding.Column.Key, out var value))
-                binding.Assign(target, value);
-            else if (binding.Column.Required)
-                throw new KeyNotFoundException($"The column '{binding.Column.Key}' is missing.");
-        }
-    }
+    static Binding[] BindingsOf(Type type) => Bindings.GetOrAdd(type, key => [.. FindBindings(key)]);
 
-    static Binding[] BindingsOf(Type type, BindingFlags scope) =>
-        Bindings.GetOrAdd((type, scope), key => [.. FindBindings(key.Item1, key.Item2)]);
-
-    static IEnumerable<Binding> FindBindings(Type? type, BindingFlags scope)
+    static IEnumerable<Binding> FindBindings(Type? type)
     {
         // Private setters are only visible on the type that declares them.
         for (; type is not null; type = type.BaseType)
         {
-            foreach (var property in type.GetProperties(Declared | scope))
+            foreach (var property in type.GetProperties(Declared))
             {
                 if (property.GetCustomAttribute<ColumnAttribute>(inherit: false) is { } column)
                     yield return new(column, property.PropertyType, property.GetValue, property.SetValue);
             }
-            foreach (var field in type.GetFields(Declared | scope))
+            foreach (var field in type.GetFields(Declared))
             {
-                var named = field is { IsPublic: true, IsStatic: false, IsInitOnly: false };
+                var named = field is { IsPublic: true, IsInitOnly: false };
                 if ((field.GetCustomAttribute<ColumnAttribute>() ?? (named ? new(field.Name) : null)) is { } column)
                     yield return new(column, field.FieldType, field.GetValue, field.SetValue);
             }

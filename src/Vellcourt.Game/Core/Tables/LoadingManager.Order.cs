@@ -1,14 +1,92 @@
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Teams;
+using Vellcourt.Tutorial;
+using ZVNNotifications;
+
 namespace ZVNCore;
 
 public sealed partial class LoadingManager
 {
-    // TODO(Core): list the game's tables and those of its features.
+    /// <summary>Lists the tables that every launch needs, then those of the open features, and sorts them.</summary>
     public void InitDataManagers()
     {
+        loadableList.AddRange(CommonTables());
+        // TODO(Core): add the tables of the features.
         ProcessUnaddedDependencies();
         SortLoadableListByDependencies();
     }
 
     // TODO(Core): the gate table goes first.
     void AddGateTable() { }
+
+    static IDataManager[] CommonTables() =>
+        [
+            ProfanityFilterDataManager.Instance,
+            LocalizationDataManager.Instance,
+            CurrencyFindPriorityDataManager.Instance,
+            CurrencyDataManager.Instance,
+            RecipeDataManager.Instance,
+            StoreDataManager.Instance,
+            MiscParams.Instance,
+            XPTableDataManager.Instance,
+            TriggerScriptDataManager.Instance,
+            AbilityDataManager.Instance,
+            PassiveTriggerScriptDataManager.Instance,
+            PassiveAbilityDataManager.Instance,
+            CharacterParamsDataManager.Instance,
+            CharacterCategoryDataManager.Instance,
+            SkinBoostsDataManager.Instance,
+            SkinVisualDataManager.Instance,
+            SSGroupDataManager.Instance,
+            CharacterDataManager.Instance,
+            PosterDataManager.Instance,
+            AILevelDataManager.Instance,
+            AILevelDataManagerQVA.Instance,
+            CharacterLevelDataManager.Instance,
+            VortakXPCurrencyValuesDataManager.Instance,
+            AbilityUpgradeCostDataManager.Instance,
+            BattleBackgroundDataManager.Instance,
+            GachaPoolDataManager.Instance,
+            GachaWeightDataManager.Instance,
+            GachaEventDataManager.Instance,
+            GemDataManager.Instance,
+            GemModifierDataManager.Instance,
+            DailyRewardDataManager.Instance,
+            DailyLoginScheduleDataManager.Instance,
+            DailyLoginRewardDataManager.Instance,
+            PlayerRankRewardsDataManager.Instance,
+            EventCarouselDataManager.Instance,
+            GameAchievementDataDataManager.Instance,
+            BoostDataManager.Instance,
+            SSPreviewDataManager.Instance,
+            RequiredWrestlerDataManager.Instance,
+            VictoryAnimDataManager.Instance,
+            TipsDataManager.Instance,
+            GrabBagDataManager.Instance,
+            GrabBagPoolDataManager.Instance,
+            NotificationsDataManager.Instance,
+            ContextualTipsDataManager.Instance,
+            .. GeoTagsIfOpen(),
+            RPSDataManager.Instance,
+            SidebarLinkDataManager.Instance,
+            GrabBagMysteryDataManager.Instance,
+            ODLMiscDataManager.Instance,
+            TrainerBuffDescDataManager.Instance,
+            StatusEffectDataManager.Instance,
+            TriggerScriptBuffTableDataManager.Instance,
+            MusicPlaylistDataManager.Instance,
+            MusicStemsDataManager.Instance,
+        ];
+
+    // TODO(Core): only while the gate is open.
+    static IDataManager[] GeoTagsIfOpen() => [LeaderboardGeoTagsDataManager.Instance];
 }

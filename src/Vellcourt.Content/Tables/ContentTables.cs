@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Vellcourt.Content.Tables;
+
+/// <summary>The expanded tables under their readable column names, as the server and the generators read them.</summary>
+public sealed class ContentTables(Func<string, JsonArray> rowsOf)
+{
+    internal static readonly JsonSerializerOptions RowFormat = new(JsonSerializerDefaults.Web)
+    {
+        Converters = { new JsonStringEnumConverter() },
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    readonly ConcurrentDictionary<(string Table, Type Row), object> typed = new();
+
+    /// <summary>The tables that the content build left in a tree.</summary>
+    public static ContentTables Open(ContentTree tree) =>
+        new(table => JsonNode.Parse(File.ReadAllBytes(tree.ExpandedTable(table)))!.AsArray());
+
+    /// <summary>A table's rows as records whose properties are named like the columns that the reader needs.</summary>
+    public IReadOnlyList<TRow> Rows<TRow>(string table) =>
+        (TRow[])typed.GetOrAdd((table, typeof(TRow)), _ => rowsOf(table).Deserialize<TRow[]>(RowFormat)!);
+
+    public T Parameter<T>(string table, string name)
+        where T : IParsable<T> =>
+        Rows<ParameterRow>(table).FirstOrDefault(row => row.Name == name) is { } row
+            ? T.Parse(row.Value, System.Globalization.CultureInfo.InvariantCulture)
+            : throw new KeyNotFoundException($"{table} has no parameter '{name}'.");
+
+    sealed record ParameterRow(string Name, string Value);
+}
+
+/// <summary>Marks a static method from <see cref="ContentTables"/> to records: rows that follow a table's written ones.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class GeneratedRowsAttribute(string table) : Attribute
+{
+    public string Table { get; } = table;
+}
+
+/// <summary>Marks a static method from <see cref="ContentTables"/> to (key, text) pairs, such as the names of a roster.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class GeneratedTextsAttribute : Attribute;
+
+/// <summary>Where tables and texts lie in the built tree.</summary>
+public static class TablePaths
+{
+    public static string BlueprintArchive(this ContentTree tree) => Path.Combine(tree.Served, "blueprints.zip");
+
+    public static string LocalizationArchive(this ContentTree tree, string language) =>
+        Path.Combine(tree.Served, "localization", language, "localization.zip");
+
+    /// <summary>For the server's own use; it is never handed out.</summary>
+    public static string ExpandedTable(this ContentTree tree, string table) =>
+        Path.Combine(tree.Root, "tables", $"{table}.json");
+}

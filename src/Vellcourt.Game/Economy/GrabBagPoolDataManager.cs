@@ -1,0 +1,17 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using ZVNCore;
+
+namespace Vellcourt.Economy;
+
+// TODO(Economy): give the table its file and its rows.
+public sealed class GrabBagPoolDataManager()
+    : UnbuiltTable<GrabBagPoolDataManager, DummyData>(
+        MiscParams.Instance,
+        PosterDataManager.Instance,
+        CurrencyDataManager.Instance,
+        SkinDataManager.Instance,
+        WeaponDataManager.Instance
+    );

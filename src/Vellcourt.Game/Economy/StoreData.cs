@@ -1,0 +1,11 @@
+using ZVNCore;
+
+namespace Vellcourt.Economy;
+
+// TODO(Economy): one offer of the store, read from its row.
+public sealed class StoreData : LoadableData
+{
+    public string CurrencyConvertFrom { get; init; } = "";
+    public string CurrencyConvertTo { get; init; } = "";
+    public int CurrencyCountTo { get; init; }
+}

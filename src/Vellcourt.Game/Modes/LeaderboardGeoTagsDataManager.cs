@@ -1,0 +1,7 @@
+using Vellcourt.Core;
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+// TODO(Modes): give the table its file and its rows.
+public sealed class LeaderboardGeoTagsDataManager : UnbuiltTable<LeaderboardGeoTagsDataManager, DummyData>;

@@ -1,0 +1,24 @@
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+public enum QuestLineEnum
+{
+    Main,
+    Special,
+    Event,
+    Recurrent,
+    Daily,
+    Tutorial,
+    FightCard,
+    Character,
+    PVESimple,
+    Playoffs,
+    Tower,
+}
+
+// TODO(Modes): a league, read from its row.
+public sealed class LeagueData : LoadableData
+{
+    public QuestLineEnum QuestLine { get; init; }
+}

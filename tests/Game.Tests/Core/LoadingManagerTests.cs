@@ -1,0 +1,54 @@
+using Vellcourt.Core;
+using ZVNCore;
+
+namespace Game.Tests.Core;
+
+public sealed class LoadingManagerTests : GameTest
+{
+    [Fact]
+    public void The_built_tables_load_in_order_each_after_its_dependencies()
+    {
+        LoadTables();
+
+        var loader = LoadingManager.Instance;
+        var tables = loader.GetLoadableList();
+        Assert.Equal(
+            "FeatureGate ProfanityFilter Localization CurrencyFindPriority Currency Recipe BattleBackground "
+                + "CharacterCategory SkinVisual SSGroup Boost Store MiscParams XPTable",
+            string.Join(' ', tables.Take(14).Select(table => table.GetType().Name.Replace("DataManager", "")))
+        );
+        Assert.All(tables, (table, place) => Assert.Empty(table.Dependencies.Except(tables.Take(place))));
+        Assert.All(tables, table => Assert.True(table.IsLoaded));
+        Assert.Equal((tables.Count, false), (loader.currentLoadProgress, loader.isBusy));
+        Assert.Equal("Change Language", ZVNLocalization.Get("!!CHANGE_LANGUAGE"));
+    }
+
+    [Fact]
+    public void A_broken_table_stops_the_sequence_for_good()
+    {
+        Tables["MiscParams"] = """[{"Parameter": "XPRatio", "Value": 1}, {"Parameter": "XPRatio", "Value": 2}]""";
+        var loader = Spawn<LoadingManager>();
+        var finished = false;
+
+        Run(loader.LoadAll(() => finished = true));
+        Host.Run(1);
+
+        Assert.Contains("db_MiscParams.json\nThe parameter 'XPRatio' occurs twice", Assert.Single(TakeErrors()));
+        Assert.True(ProfanityFilterDataManager.Instance.IsLoaded && loader.isBusy);
+        Assert.False(finished || LoadingManager.IsDoneLoading() || ODLMiscDataManager.Instance.IsLoaded);
+    }
+
+    [Fact]
+    public void A_dependency_that_is_not_listed_is_dropped()
+    {
+        var loader = Spawn<LoadingManager>();
+        loader.Add(MiscParams.Instance);
+        loader.Add(MiscParams.Instance);
+
+        loader.ProcessUnaddedDependencies();
+        loader.SortLoadableListByDependencies();
+
+        Assert.Equal([MiscParams.Instance], loader.GetLoadableList());
+        Assert.Single(Host.LogLines, line => line.Message.Contains("was not added to the loadable list"));
+    }
+}

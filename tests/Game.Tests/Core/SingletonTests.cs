@@ -1,0 +1,60 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using ZVNCore;
+
+namespace Game.Tests.Core;
+
+public sealed class SingletonTests : GameTest
+{
+    [Fact]
+    public void A_placed_singleton_is_the_first_one_alive()
+    {
+        Assert.Null(Placed.Instance);
+        var (first, second) = (Spawn<Placed>(), Spawn<Placed>());
+        Assert.Same(first, Placed.Instance);
+
+        first.SceneObject.DestroyNow();
+        Assert.False(Placed.HasInstance);
+        Assert.Same(second, Placed.Instance);
+    }
+
+    [Fact]
+    public void Created_singletons_share_one_parent_and_outlive_scenes()
+    {
+        Templates.Register($"ZVNSingletons/{nameof(FromTemplate)}", () => new SceneObject("Templated"));
+        Templates.Register("Scenes/AfterSingletons", () => new SceneObject("Scene"));
+        Assert.Null(Bare.GetInstance(forceCreate: false));
+        var (bare, templated) = (Bare.Instance, FromTemplate.Instance);
+
+        Scenes.LoadNow("AfterSingletons");
+
+        Assert.True(bare.Exists() && templated.Exists());
+        Assert.Equal($"ZVNSingletonParent/AutomaticallyCreated{typeof(Bare).FullName}", bare.SceneObject.Path);
+        Assert.Equal("ZVNSingletonParent/Templated(Clone)", templated.SceneObject.Path);
+        Assert.Same(bare.Transform.Parent, templated.Transform.Parent);
+    }
+
+    [Fact]
+    public void Resetting_the_statics_undoes_values_collections_events_and_generic_slots()
+    {
+        var (table, heard) = (MiscParams.Instance, 0);
+        MiscParams.XPRatio = 9;
+        MiscParams.PVPFameDropReq[0] = 9;
+        GlobalEvent.AddListener("dunk", _ => heard++);
+        ZVNDebug.critcalMessageRecieved += (_, _, _) => heard++;
+
+        GameStatics.Reset();
+        GlobalEvent.Invoke("dunk");
+        ZVNDebug.LogCritical("dunk");
+
+        Assert.Equal((0, 0, 0), (MiscParams.XPRatio, MiscParams.PVPFameDropReq[0], heard));
+        Assert.NotSame(table, MiscParams.Instance);
+    }
+
+    sealed class Placed : Singleton<Placed>;
+
+    sealed class Bare : ZVNSingleton<Bare>;
+
+    sealed class FromTemplate : ZVNSingleton<FromTemplate>;
+}

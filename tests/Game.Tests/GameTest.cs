@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using Vellcourt.Boot;
+using Vellcourt.Content;
+using Vellcourt.Content.Tables;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using ZVNCore;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Gives each test a clean game: fresh statics, empty preferences and folders, a manual clock and the real texts. A test
+/// fails on any logged error that it does not take with <see cref="TakeErrors"/>.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    protected static readonly ContentTree BuiltContent = ContentTree.Locate();
+
+    static readonly Lazy<Dictionary<string, string>> BuiltTables = new(ReadArchives);
+
+    protected GameTest(int seed = 1)
+    {
+        GameLoop.Stop();
+        GameStatics.Reset();
+        ThisDevice.Language = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Blueprints.Source = new TableTexts(Tables);
+        Host = new ManualHost(BuiltContent.BuiltIn, seed: seed);
+        VellcourtGame.Register();
+    }
+
+    protected ManualHost Host { get; }
+
+    /// <summary>The JSON that each table will load, by table name. A test may replace some before loading.</summary>
+    protected Dictionary<string, string> Tables { get; } = new(BuiltTables.Value);
+
+    public virtual void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        Host.Dispose();
+    }
+
+    /// <summary>Puts a component on a new object in the scene.</summary>
+    protected static T Spawn<T>(T? component = null)
+        where T : Component, new() => new SceneObject(typeof(T).Name).Add(component ?? new T());
+
+    protected static List<string> TakeErrors() => Log.TakeErrors().ConvertAll(error => error.Message);
+
+    /// <summary>Loads built tables, each after those that it depends on.</summary>
+    protected static void Load(params IEnumerable<IDataManager> tables)
+    {
+        foreach (var table in tables.Where(table => !table.IsLoaded))
+        {
+            Load(table.Dependencies);
+            for (var step = table.Load(); step.MoveNext(); ) { }
+        }
+    }
+
+    /// <summary>Loads every built table as start-up does, creating the feature modules on the way.</summary>
+    protected void LoadTables()
+    {
+        var loader = LoadingManager.HasInstance ? LoadingManager.Instance : Spawn<LoadingManager>();
+        Run(loader.LoadAll(null));
+        if (!LoadingManager.IsDoneLoading())
+            Assert.Fail($"The tables did not load:\n{string.Join('\n', Log.TakeErrors())}");
+    }
+
+    /// <summary>Runs frames until a routine has ended.</summary>
+    protected void Run(IEnumerator body)
+    {
+        var routine = new SceneObject("Test routine").StartRoutine(body);
+        Host.RunUntil(() => routine.IsDone);
+    }
+
+    // The first look at the statics has to come before any test, also one that does without this class.
+    [ModuleInitializer]
+    internal static void NoteStatics()
+    {
+        GameStatics.Reset();
+        GameStatics.Include(typeof(GameTest).Assembly.GetTypes());
+    }
+
+    static Dictionary<string, string> ReadArchives()
+    {
+        var texts = new Dictionary<string, string>();
+        foreach (var path in new[] { BuiltContent.BlueprintArchive(), BuiltContent.LocalizationArchive("EN") })
+        {
+            using var archive = ZipFile.OpenRead(path);
+            foreach (var entry in archive.Entries)
+                texts[TableOf(entry.Name)] = new StreamReader(entry.Open()).ReadToEnd();
+        }
+        return texts;
+    }
+
+    static string TableOf(string filePath) => Path.GetFileNameWithoutExtension(filePath)["db_".Length..];
+
+    sealed class TableTexts(Dictionary<string, string> texts) : IBlueprintSource
+    {
+        public bool UsesArchive => true;
+
+        public string? Read(string filePath) => texts.GetValueOrDefault(TableOf(filePath));
+
+        public void Release() { }
+    }
+}
