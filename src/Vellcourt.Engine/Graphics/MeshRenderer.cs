@@ -5,7 +5,7 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh;
 
-    public override Bounds Bounds => Around(Mesh?.Bounds ?? default, Transform.LocalToWorld);
+    public override Bounds Bounds => (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorld);
 
     internal override void Draw(DrawContext context)
     {

@@ -74,15 +74,6 @@ public abstract class Renderer : Component, IDrawable
 
     protected override void OnDisable() => Drawables.Remove(this);
 
-    private protected static Bounds Around(Bounds local, in Matrix4x4 toWorld)
-    {
-        var size =
-            Vector3.Abs(toWorld.X.AsVector3()) * local.Size.X
-            + Vector3.Abs(toWorld.Y.AsVector3()) * local.Size.Y
-            + Vector3.Abs(toWorld.Z.AsVector3()) * local.Size.Z;
-        return new Bounds(Vector3.Transform(local.Center, toWorld), size);
-    }
-
     /// <summary>Draws each part of a mesh. Materials beyond the last part draw that part again.</summary>
     private protected void DrawMesh(DrawContext context, Mesh mesh, in Matrix4x4 model, ReadOnlySpan<Vector4> boneRows)
     {

@@ -16,7 +16,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         get
         {
             if (Mesh is null || BoneCount == 0)
-                return Around(Mesh?.Bounds ?? default, Transform.LocalToWorld);
+                return (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorld);
             var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
             foreach (var bone in Bones)
                 (min, max) = (Vector3.Min(min, bone.Position), Vector3.Max(max, bone.Position));

@@ -26,6 +26,9 @@ public static class Time
     /// <summary>Game time since launch.</summary>
     public static float Now => (float)Precise;
 
+    /// <summary>Game time at the fixed step that is running, or that ran last.</summary>
+    public static float FixedNow => (float)fixedTime;
+
     /// <summary>Time since launch, whatever the scale.</summary>
     public static float RealNow => (float)RealPrecise;
 

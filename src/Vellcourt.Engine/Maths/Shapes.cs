@@ -45,6 +45,15 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 
     public bool Contains(Vector3 point) => Vector3.Clamp(point, Min, Max) == point;
 
+    /// <summary>The upright box around this one once it has been moved, turned and scaled.</summary>
+    public Bounds Transformed(in Matrix4x4 matrix) =>
+        new(
+            Vector3.Transform(Center, matrix),
+            Vector3.Abs(matrix.X.AsVector3()) * Size.X
+                + Vector3.Abs(matrix.Y.AsVector3()) * Size.Y
+                + Vector3.Abs(matrix.Z.AsVector3()) * Size.Z
+        );
+
     public Bounds Including(Vector3 point) => FromCorners(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
     public Bounds Including(Bounds other) => Including(other.Min).Including(other.Max);

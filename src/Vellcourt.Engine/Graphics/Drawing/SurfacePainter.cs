@@ -27,15 +27,23 @@ internal sealed class SurfacePainter(DrawContext context)
         lampCount = Lighting.Gather(context.Camera, lamps, out keyDirection, out keyColor);
     }
 
-    public ShaderProgram Apply(Material material, SurfaceFeatures features, bool mirrored = false)
+    /// <summary>A picture, if given, takes the place of the material's texture.</summary>
+    public ShaderProgram Apply(
+        Material material,
+        SurfaceFeatures features,
+        bool mirrored = false,
+        Texture? picture = null
+    )
     {
         var device = context.Device;
         if (GroundEffect == SurfaceFeatures.Shadow)
             material = Silhouette;
+        if (picture is not null)
+            features |= SurfaceFeatures.Texture;
         var program = device.Use(SurfaceShaders.For(material.Shader, features | GroundEffect | FeaturesOf(material)));
         if (program.Pass != context.Pass)
             SetShared(program);
-        SetProperties(program, material);
+        SetProperties(program, material, picture ?? material.Texture);
 
         var onGround = GroundEffect != SurfaceFeatures.None;
         var inDepth = !onGround && !material.IgnoresDepth && context.Camera is not null;
@@ -108,7 +116,7 @@ internal sealed class SurfacePainter(DrawContext context)
         program.Set("uLampCount", lampCount);
     }
 
-    void SetProperties(ShaderProgram program, Material material)
+    void SetProperties(ShaderProgram program, Material material, Texture? picture)
     {
         var unit = 0;
         foreach (var (name, type) in program.MaterialUniforms)
@@ -117,7 +125,7 @@ internal sealed class SurfacePainter(DrawContext context)
             switch (type)
             {
                 case UniformType.Sampler2D:
-                    context.Device.Bind(material.GetTexture(name), unit);
+                    context.Device.Bind(name == Material.TextureProperty ? picture : material.GetTexture(name), unit);
                     program.Set(name, unit++);
                     break;
                 case UniformType.Float:

@@ -12,8 +12,7 @@ internal enum SurfaceFeatures
     Lamps = 16,
     Shadow = 32,
     Reflection = 64,
-    Premultiplied = 128,
-    All = 255,
+    All = 127,
 }
 
 /// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>
@@ -54,10 +53,7 @@ internal static class SurfaceShaders
             {
                 vec3 position = aPosition, normal = aNormal;
                 vec2 uv = aUv * _MainTiling.xy + _MainTiling.zw;
-                vec4 color = aColor;
-            #ifndef PREMULTIPLIED
-                color.rgb *= color.a;
-            #endif
+                vec4 color = vec4(aColor.rgb * aColor.a, aColor.a);
                 {{code}}
             #ifdef SKIN
                 mat3x4 skin = mat3x4(0.0);

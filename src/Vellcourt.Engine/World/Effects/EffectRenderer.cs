@@ -1,0 +1,48 @@
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Engine.World;
+
+/// <summary>
+/// A renderer of quads that are made afresh for every picture. Its sizes grow with its transform's scale. Below a
+/// <see cref="CanvasEffects"/> it is drawn by the canvas and not by cameras.
+/// </summary>
+public abstract class EffectRenderer : Renderer
+{
+    public override Bounds Bounds => new(Transform.Position, Vector3.Zero);
+
+    internal Texture? Picture => Material.Texture;
+    internal Rect PictureArea => new Rect(0, 0, 1, 1);
+
+    /// <summary>Whether it has nothing to draw.</summary>
+    internal abstract bool IsEmpty { get; }
+
+    private protected float Scale => Transform.LocalToWorld.X.AsVector3().Length();
+    private protected override Material DefaultMaterial => EffectMaterials.Plain;
+
+    internal abstract void Build(EffectMesh mesh);
+
+    internal override bool IsShownTo(Camera camera) => !IsEmpty && base.IsShownTo(camera);
+
+    internal override void Draw(DrawContext context)
+    {
+        var mesh = EffectMesh.Of(this, context.Right, context.Up);
+        context.Surfaces.Apply(Material, SurfaceFeatures.None, picture: Picture).Set("uModel", Matrix4x4.Identity);
+        context.Device.Stream(mesh.Corners, mesh.Indices, ColorVertex.Layout);
+    }
+
+    // Finding the bounds would cost as much as drawing.
+    private protected override bool IsInView(Camera camera) => true;
+}
+
+/// <summary>The materials that most effects share.</summary>
+public static class EffectMaterials
+{
+    public static Material Plain { get; } = Material.Effect(BlendMode.Alpha);
+    public static Material Light { get; } = Material.Effect(BlendMode.Additive);
+
+    /// <summary>A soft dot of light.</summary>
+    public static Material Glow { get; } = Material.Effect(BlendMode.Additive, Texture.SoftDot);
+
+    /// <summary>A soft dot that covers: smoke, or a contact shadow when it is dark.</summary>
+    public static Material Puff { get; } = Material.Effect(BlendMode.Alpha, Texture.SoftDot);
+}

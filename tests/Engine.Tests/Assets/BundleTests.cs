@@ -1,0 +1,149 @@
+using Vellcourt.Content;
+using Vellcourt.Content.Bundles;
+using Vellcourt.Content.Models;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Graphics;
+
+namespace Engine.Tests.Assets;
+
+public sealed class BundleTests : IDisposable
+{
+    const string Folder = "assets/_hirez/odb/resources/";
+
+    readonly ManualHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_model_comes_out_of_a_bundle_as_it_went_in()
+    {
+        var source = SampleModel.Arm();
+        var bundle = Open(BundleWriter.Package("arm").AddModel("Props/Arm", source));
+        Assert.Equal([Folder + "props/arm.glb"], bundle.AssetNames);
+
+        var arm = bundle.Load<SceneObject>(Folder + "Props/Arm")!.Instantiate();
+        var upper = arm.Find("Upper")!.Get<SkinnedMeshRenderer>()!;
+        Assert.Equal(
+            source.Find("Upper")!.Mesh!.Vertices.ToArray().Select(vertex => vertex.Position),
+            upper.Mesh!.Vertices.ToArray().Select(vertex => vertex.Position)
+        );
+        Assert.Equal(
+            (0.5f, Color.Red, ShadowMode.On),
+            (upper.Material.Gloss, upper.Material.Texture!.GetPixel(1, 1), upper.Shadows)
+        );
+
+        arm.Find("Shoulder/Elbow")!.Transform.LocalAngles = new Vector3(90, 0, 0);
+        Assert.True(Vector3.Distance(new(0, 1, 0.5f), upper.Bake().Bounds.Center) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unloading_destroys_the_assets_only_when_asked(bool destroy)
+    {
+        var bundle = Open(BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm()));
+        var mesh = bundle.Load<Model>(Folder + "arm.glb")!.Root.Find("Upper")!.Mesh;
+        bundle.Unload(destroy);
+        Assert.Equal(!destroy, mesh.Exists());
+        Assert.Null(bundle.Load(Folder + "arm"));
+    }
+
+    [Fact]
+    public void An_object_entry_calls_its_template_with_assets_of_its_bundle()
+    {
+        Templates.RegisterAll(typeof(BundleTests).Assembly);
+        var writer = BundleWriter.Package("props").AddModel("ArmModel", SampleModel.Arm());
+        var bundle = Open(
+            writer.AddTemplate("Big", "Tests/Prop", writer.Asset("ArmModel"), 2).AddTemplate("Odd", "Tests/Unknown")
+        );
+
+        var big = bundle.Load<SceneObject>(Folder + "big")!.Instantiate();
+        Assert.Equal(("Big(Clone)", 2), (big.Name, big.Find("Shoulder/Elbow")!.Transform.Position.Y));
+        Assert.Contains("Odd.template", bundle.TryLoad<SceneObject>(Folder + "odd").Error);
+    }
+
+    [Fact]
+    public void No_cut_or_flipped_byte_gives_a_half_loaded_bundle()
+    {
+        byte[] text = [.. "The quick brown fox"u8];
+        var zip = BundleWriter.Zip([new("a.txt", text)]);
+        for (var at = 0; at < zip.Length; at++)
+        {
+            Assert.Contains("'pack'", Bundle.FromBytes("pack", zip[..at]).Error);
+            var flipped = zip.ToArray();
+            flipped[at] ^= 0x10;
+            if (Bundle.FromBytes("pack", flipped).Value is { } survivor)
+                Assert.Equal(text, survivor.Load<DataFile>(survivor.AssetNames.Single())!.Bytes);
+        }
+    }
+
+    [Theory]
+    [InlineData("../a.png")]
+    [InlineData("/etc/a.png")]
+    [InlineData("a/../../b.png")]
+    [InlineData(@"C:\a.png")]
+    public void An_entry_that_leaves_its_folder_spoils_the_bundle(string entry) =>
+        Assert.Contains("leaves its folder", Bundle.FromBytes("pack", BundleWriter.Zip([new(entry, [1])])).Error);
+
+    [Fact]
+    public void A_truncated_file_is_an_error_that_names_it()
+    {
+        var files = new Dictionary<string, byte[]>
+        {
+            ["arm.glb"] = ModelWriter.ToGlb(SampleModel.Arm()),
+            ["dot.png"] = Texture.SoftDot.ToPng(),
+        };
+        foreach (var (name, bytes) in files)
+        foreach (var length in new[] { 0, 30, bytes.Length / 2, bytes.Length - 40 })
+            Assert.Contains(
+                $"pack/{name}",
+                Bundle
+                    .FromBytes("pack", BundleWriter.Zip([new(name, bytes[..length])]))
+                    .Value!.TryLoad<object>(name)
+                    .Error
+            );
+    }
+
+    [Fact]
+    public void The_cache_keeps_only_what_the_manifest_promised()
+    {
+        var tree = new ContentTree(Path.Combine(Folders.Data, "content"));
+        var build = new ContentBuild("", tree);
+        BundleWriter.WriteLoose(build, "UI/Dot.png", Texture.SoftDot.ToPng());
+        new ManifestStep().Build(build);
+        var folder = tree.FolderOf(BundleSource.Loose);
+        var hash = Bundle
+            .FromFile(Path.Combine(folder, "Android"))
+            .Value!.Load<BundleManifest>("AssetBundleManifest")!
+            .HashOf("ondemandloose/ui/dot.low")!;
+
+        var cache = BundleCache.Shared;
+        Assert.False(
+            cache.Add("dot", hash, File.ReadAllBytes(Path.Combine(folder, "ondemandloose/ui/dot.high"))).Succeeded
+        );
+        Assert.False(cache.Contains(hash));
+        cache.Add("dot", hash, File.ReadAllBytes(Path.Combine(folder, "ondemandloose/ui/dot.low")));
+        Assert.Equal(
+            64,
+            cache.Find("dot", hash)!.Load<Texture>("Assets/_lowrez/OnDemandLoose/Resources/UI/Dot")!.Width
+        );
+
+        File.WriteAllText(
+            Directory.GetFiles(Folders.Cache, "*.bundle", SearchOption.AllDirectories).Single(),
+            "damaged"
+        );
+        Assert.Null(cache.Find("dot", hash));
+        Assert.False(cache.Contains(hash));
+    }
+
+    [Template("Tests/Prop")]
+    static SceneObject Prop(Model model, float scale)
+    {
+        var prop = model.Build();
+        prop.Transform.LocalScale = new Vector3(scale);
+        return prop;
+    }
+
+    static Bundle Open(BundleWriter writer) => Bundle.FromBytes("pack", writer.ToBytes()).Value!;
+}

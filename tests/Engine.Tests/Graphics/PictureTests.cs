@@ -1,0 +1,149 @@
+using Engine.Tests.Assets;
+using Vellcourt.Content.Bundles;
+using Vellcourt.Content.Models;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
+
+namespace Engine.Tests.Graphics;
+
+public sealed class PictureTests : IDisposable
+{
+    readonly ManualHost host = new();
+    readonly GlWindow window = new("Test", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+    readonly Camera camera = new SceneObject("Camera") { Transform = { Position = new(0, 0, -6) } }.Add(
+        new Camera { Background = Color.Black }
+    );
+
+    public void Dispose()
+    {
+        window.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_skinned_model_is_drawn_bent_with_its_shadow_and_reflection_on_the_ground()
+    {
+        camera.Transform.SetLocalPose(new(0, 4, -6), Rotations.FromAngles(30, 0, 0), Vector3.One);
+        var floor = new MeshBuilder().Floor(Vector3.Zero, 20, 20).Build();
+        new SceneObject("Floor").Add(
+            new MeshRenderer
+            {
+                Mesh = floor,
+                Material = new()
+                {
+                    Shader = Shader.Unlit,
+                    IsGround = true,
+                    Gloss = 1,
+                },
+            }
+        );
+        SampleModel.Arm().Build().Find("Shoulder/Elbow")!.Transform.LocalAngles = new Vector3(0, 0, 90);
+
+        var picture = Draw();
+        Assert.True(At(picture, new(-0.8f, 1, 0)) is { R: > 0.5f, G: < 0.4f }, "the forearm");
+        Assert.True(At(picture, new(0, 1.8f, 0)) is { R: 1, G: 1 }, "where the forearm was");
+        Assert.True(At(picture, new(-0.5f, 0, 0.38f)) is { R: < 0.8f, G: > 0.6f }, "its shadow");
+        Assert.True(At(picture, new(0, -0.3f, -0.2f)) is { R: > 0.8f, G: < 0.9f }, "the reflection");
+    }
+
+    [Fact]
+    public void Sorting_order_beats_distance_and_light_adds_up()
+    {
+        Square(Color.Red, z: 1).SortingOrder = 1;
+        Square(Color.Green, z: 0);
+        var glow = Square(Color.Blue, z: 2);
+        (glow.SortingOrder, glow.Material) = (2, EffectMaterials.Light);
+        Assert.Equal(Color.Magenta, At(Draw(), Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_target_and_its_copy_show_upright_and_follow_a_change_of_texels()
+    {
+        const int Studio = 3;
+        var flag = Texture.Paint("Flag", 2, 2, uv => uv.Y < 0.5f ? Color.Red : Color.Blue);
+        flag.Smooth = false;
+        new SceneObject("Flag") { Layer = Studio }.Add(
+            new MeshRenderer
+            {
+                Mesh = Mesh.Quad,
+                Material = new() { Shader = Shader.Unlit, Texture = flag },
+            }
+        );
+        var (target, copy) = (new RenderTarget(32, 32), new RenderTarget(16, 16));
+        new SceneObject("Studio") { Transform = { Position = -Vector3.UnitZ } }.Add(
+            new Camera
+            {
+                Target = target,
+                LayerMask = 1 << Studio,
+                Orthographic = true,
+                OrthographicSize = 0.5f,
+            }
+        );
+        camera.LayerMask = 1;
+        Square(Color.White, z: 0).OwnMaterial.Texture = copy;
+        Draw();
+
+        flag.SetPixel(1, 1, Color.Green);
+        target.CopyTo(copy);
+        var picture = Draw();
+        Assert.Equal(
+            [Color.Red, Color.Blue, Color.Green],
+            [At(picture, new(-0.3f, 0.3f, 0)), At(picture, new(-0.3f, -0.3f, 0)), At(picture, new(0.3f, -0.3f, 0))]
+        );
+    }
+
+    [Fact]
+    public void A_camera_keeps_its_clearing_blur_and_wash_inside_its_viewport()
+    {
+        new SceneObject("Upper").Add(
+            new Camera
+            {
+                Depth = 1,
+                Viewport = new(0, 0.5f, 1, 1),
+                Background = Color.Red,
+                Blur = 4,
+                Wash = Color.Blue.WithAlpha(0.2f),
+            }
+        );
+        var picture = Draw();
+        Assert.Equal((new Color(0.8f, 0, 0.2f), Color.Black), (picture.GetPixel(200, 300), picture.GetPixel(200, 513)));
+    }
+
+    [Fact]
+    public void Unloading_a_bundle_frees_what_it_put_on_the_card()
+    {
+        var zip = BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm()).ToBytes();
+        var (loaded, unloaded) = Visit();
+        Assert.True(loaded > unloaded);
+        Assert.Equal((loaded, unloaded), Visit());
+
+        (int, int) Visit()
+        {
+            var bundle = Bundle.FromBytes("arm", zip).Value!;
+            var arm = bundle.Load<SceneObject>(bundle.AssetNames[0])!.Instantiate();
+            Draw();
+            var during = window.Renderer.Stats.LiveObjects;
+            arm.DestroyNow();
+            bundle.Unload(destroyAssets: true);
+            Draw();
+            return (during, window.Renderer.Stats.LiveObjects);
+        }
+    }
+
+    static SpriteRenderer Square(Color color, float z) =>
+        new SceneObject("Square") { Transform = { Position = new(0, 0, z) } }.Add(new SpriteRenderer { Color = color });
+
+    Texture Draw()
+    {
+        host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        return window.Renderer.Capture();
+    }
+
+    Color At(Texture picture, Vector3 point)
+    {
+        var screen = camera.WorldToScreen(point);
+        return picture.GetPixel((int)screen.X, picture.Height - 1 - (int)screen.Y);
+    }
+}

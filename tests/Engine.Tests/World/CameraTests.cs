@@ -1,0 +1,84 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
+
+namespace Engine.Tests.World;
+
+public sealed class CameraTests : IDisposable
+{
+    readonly ManualHost host = new();
+    readonly Camera camera = new SceneObject("Camera").Add<Camera>();
+    readonly CameraDirector director;
+    int cuts;
+
+    public CameraTests()
+    {
+        director = camera.SceneObject.Add<CameraDirector>();
+        director.Cut.Add(() => cuts++);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Screen_and_world_points_agree_with_the_projection(bool orthographic)
+    {
+        (camera.Orthographic, camera.Viewport) = (orthographic, new Rect(0, 0.5f, 1, 0.5f));
+        camera.Transform.SetLocalPose(new(1, 6, -9), Rotations.FromAngles(20, 10, 0), Vector3.One);
+        var point = new Vector3(2, 1, 3);
+        var clip = Vector4.Transform(point, camera.View * camera.Projection);
+        var screen = camera.WorldToScreen(point);
+        Assert.Equal(288 + 288 * clip.X / clip.W, screen.X, tolerance: 0.01f);
+        Assert.Equal(768 + 256 * clip.Y / clip.W, screen.Y, tolerance: 0.01f);
+        Assert.True(Vector3.Distance(point, camera.ScreenToWorld(screen)) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_target_appears_where_the_aim_asks()
+    {
+        var target = new SceneObject("Target") { Transform = { Position = new(3, -4, 5) } }.Transform;
+        var shot = Shot(x: 0);
+        (shot.LookAt, shot.Aim.ScreenX, shot.Aim.ScreenY) = (target, 0.2f, 0.65f);
+        host.Frame();
+        Assert.True(Vector2.Distance(new(0.2f, 0.35f), camera.WorldToViewport(target.Position).XY()) < 1e-4f);
+    }
+
+    [Fact]
+    public void Priority_blends_and_a_script_cuts()
+    {
+        director.BlendSeconds = 1;
+        var (wide, scripted) = (Shot(x: 0), Shot(x: -5, priority: 0));
+        host.Frame();
+        Assert.Equal((wide, 1), (director.Live, cuts));
+
+        var close = Shot(x: 10, priority: 20);
+        host.Frames(30);
+        Assert.Equal(5, camera.Transform.Position.X, tolerance: 0.1f);
+        Assert.True(director.IsBlending);
+        host.Run(1);
+        Assert.Equal((close, 10, 1), (director.Live, camera.Transform.Position.X, cuts));
+
+        director.SetShot(null, scripted, 1);
+        host.Frames(2);
+        Assert.Equal((-5, 2), (camera.Transform.Position.X, cuts));
+        director.ClearShot();
+        host.Frame();
+        Assert.Equal((close, 3), (director.Live, cuts));
+    }
+
+    [Fact]
+    public void A_mixer_weighs_cameras_that_never_go_live_themselves()
+    {
+        new SceneObject("Mix").Add(
+            new MixingCamera { Cameras = [Shot(x: 0, priority: 99), Shot(x: 8)], Weights = [1, 3] }
+        );
+        host.Frame();
+        Assert.Equal(6, camera.Transform.Position.X);
+    }
+
+    static VirtualCamera Shot(float x, int priority = 10) =>
+        new SceneObject("Shot") { Transform = { Position = new(x, 0, 0) } }.Add(
+            new VirtualCamera { Priority = priority }
+        );
+}
