@@ -19,6 +19,10 @@ public class Transform : Component
     [field: NotCopied]
     public Transform? Parent { get; private set; }
 
+    /// <summary>Told when the local pose or the place in the tree changes. A canvas watches what it has drawn.</summary>
+    [field: NotCopied]
+    internal ITransformWatcher? Watcher { get; set; }
+
     public Transform Root => Parent?.Root ?? this;
 
     public IReadOnlyList<Transform> Children => children;
@@ -34,6 +38,7 @@ public class Transform : Component
                 return;
             Parent.children.Remove(this);
             Parent.children.Insert(Math.Clamp(value, 0, Parent.children.Count), this);
+            Watcher?.OnTransformChanged();
             Parent.SceneObject.Notify(Hook.ChildrenChanged);
         }
     }
@@ -46,6 +51,7 @@ public class Transform : Component
             if (localPosition == value)
                 return;
             localPosition = value;
+            Watcher?.OnTransformChanged();
             Invalidate();
         }
     }
@@ -119,6 +125,7 @@ public class Transform : Component
             return;
         localRotation = rotation;
         localScale = scale;
+        Watcher?.OnTransformChanged();
         Invalidate();
     }
 
@@ -181,6 +188,7 @@ public class Transform : Component
         if (Parent is not { } parent)
             return;
         Parent = null;
+        Watcher?.OnTransformChanged();
         parent.children.Remove(this);
         parent.SceneObject.Notify(Hook.ChildrenChanged);
     }
@@ -219,4 +227,9 @@ public class Transform : Component
         localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
         isStale = false;
     }
+}
+
+internal interface ITransformWatcher
+{
+    void OnTransformChanged();
 }

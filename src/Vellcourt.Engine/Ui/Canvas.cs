@@ -1,0 +1,190 @@
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Engine.Ui;
+
+public enum CanvasMode
+{
+    /// <summary>Over every camera. World space is the screen, in pixels.</summary>
+    Overlay,
+
+    /// <summary>Fills a camera's view at a distance, so that models and particles can sort with it.</summary>
+    Camera,
+
+    /// <summary>Stands in the world like any other object.</summary>
+    World,
+}
+
+/// <summary>
+/// Draws the graphics below it in tree order. The topmost canvas of a tree decides where it is shown and, outside the
+/// world, gives its rectangle the reference size; one further down matters only if it overrides the sorting.
+/// </summary>
+public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
+{
+    public CanvasMode Mode;
+
+    /// <summary>In camera mode, without one, the canvas is an overlay. In the world it is the camera that the pointer looks through.</summary>
+    public Camera? Camera;
+    public float PlaneDistance = 100;
+
+    /// <summary>Higher is drawn later, and hit first.</summary>
+    public int SortingOrder;
+
+    /// <summary>The size in canvas units that fills the screen.</summary>
+    public Vector2 ReferenceSize = new(Display.ReferenceWidth, Display.ReferenceHeight);
+
+    /// <summary>Where screen and reference differ in shape: 0 keeps the reference's width, 1 its height.</summary>
+    public float MatchHeight = 1;
+
+    [NotCopied] readonly CanvasLayer layer = new();
+    [NotCopied] Canvas? root;
+    [NotCopied] bool isDirty = true;
+    [NotCopied] bool fillsScreen;
+
+    /// <summary>Lets a nested canvas be sorted by its own order, free of the masks above it.</summary>
+    public bool OverrideSorting { get; set => SetLook(ref field, value); }
+
+    /// <summary>Off, the pointer passes through everything on it.</summary>
+    public bool ReceivesPointer { get; set => SetLook(ref field, value); } = true;
+
+    /// <summary>The topmost canvas of its tree.</summary>
+    public Canvas Root => root ?? FindRoot();
+
+    /// <summary>Screen pixels to one canvas unit.</summary>
+    public float ScaleFactor => Root.Mode == CanvasMode.World ? 1 : Root.ScaleFor(Root.ScreenSize);
+
+    /// <summary>The camera that maps it to the screen; none for an overlay.</summary>
+    public Camera? SeenThrough =>
+        Root.Mode switch
+        {
+            CanvasMode.Camera => Root.Camera.IfExists(),
+            CanvasMode.World => Root.Camera.IfExists() ?? Camera.Main,
+            _ => null,
+        };
+
+    /// <summary>The graphics that it shows, in drawing order, with none of the nested canvases that sort themselves.</summary>
+    public IEnumerable<Graphic> VisibleGraphics
+    {
+        get
+        {
+            Root.Survey();
+            return layer.Placed.Where(placed => placed.IsVisible).Select(placed => placed.Graphic);
+        }
+    }
+
+    /// <summary>The enabled canvases, the topmost last.</summary>
+    public static IReadOnlyList<Canvas> All => CanvasSystem.Current.Sorted();
+
+    internal CanvasLayer Layer => layer;
+    internal bool IsOverlay => Root.Mode != CanvasMode.World && SeenThrough is null;
+
+    bool IDrawable.IsOverlay => IsOverlay;
+    int IDrawable.SortingOrder => SortingOrder;
+    Vector3 IDrawable.SortPosition => Root.Transform.Position;
+
+    Vector2 ScreenSize => SeenThrough?.PixelRect.Size ?? Display.Size;
+
+    /// <summary>The nearest canvas at or above a transform.</summary>
+    public static Canvas? Of(Transform? transform) => transform?.GetInParent<Canvas>();
+
+    /// <summary>Makes a new overlay.</summary>
+    public static Canvas Create(string name, int sortingOrder = 0) => LayoutRect.Create(name).SceneObject.Add(new Canvas { SortingOrder = sortingOrder });
+
+    /// <summary>Sizes the canvases and settles all layout now, for code that can't wait for the end of the frame.</summary>
+    public static void UpdateAll() => CanvasSystem.Current.Layout();
+
+    internal static void MarkDirty(Transform transform) => Of(transform)?.Root.isDirty = true;
+
+    /// <summary>Gives a topmost canvas the size of the screen, and its place in front of its camera.</summary>
+    internal void FitScreen()
+    {
+        if (root != this || Mode == CanvasMode.World || ScreenSize is not { X: > 0, Y: > 0 } screen)
+            return;
+        fillsScreen = true;
+        var scale = ScaleFor(screen);
+        var size = screen / scale;
+
+        // Whole pixels make the window's shape a hair off the reference's, which must not cost a grid a column.
+        LayoutRect.Size = Vector2.Distance(size, ReferenceSize) < 2 ? ReferenceSize : size;
+        LayoutRect.Pivot = new(0.5f);
+        if (SeenThrough is { } camera)
+        {
+            scale *= 2 * camera.HalfHeightAt(PlaneDistance) / screen.Y;
+            Transform.Position = camera.Transform.Position + camera.Transform.Forward * PlaneDistance;
+            Transform.Rotation = camera.Transform.Rotation;
+        }
+        else
+        {
+            Transform.Position = new(screen / 2, 0);
+        }
+        Transform.LocalScale = new Vector3(scale) / (Transform.Parent?.WorldScale ?? Vector3.One);
+    }
+
+    /// <summary>Works out again where everything in a topmost canvas lies, if anything has changed.</summary>
+    internal void Survey()
+    {
+        if (!isDirty)
+            return;
+        isDirty = false;
+        foreach (var canvas in CanvasSystem.Current.Canvases)
+        {
+            if (canvas.Root == this)
+                canvas.layer.Clear();
+        }
+        CanvasSurvey.Run(this);
+    }
+
+    bool IDrawable.IsSeenBy(Camera camera) => Root.Mode == CanvasMode.Camera ? camera == Root.Camera : camera.Sees(SceneObject.Layer);
+
+    void IDrawable.Draw(DrawContext context)
+    {
+        Root.Survey();
+        layer.Draw(context, Root.Transform.LocalToWorld);
+    }
+
+    void ITransformWatcher.OnTransformChanged() => isDirty = true;
+
+    protected internal override void OnRectChanged() => MarkCanvasDirty();
+
+    protected override void OnEnable()
+    {
+        CanvasSystem.Current.Add(this);
+        Drawables.Add(this);
+        OnParentChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        CanvasSystem.Current.Canvases.Remove(this);
+        Drawables.Remove(this);
+        layer.Clear();
+        Root.isDirty = true;
+        root = null;
+    }
+
+    protected override void OnParentChanged()
+    {
+        if (!IsRunning)
+            return;
+        root = FindRoot();
+        root.isDirty = true;
+        if (root == this)
+        {
+            Transform.Watcher = null;
+            FitScreen();
+        }
+        else if (fillsScreen)
+        {
+            fillsScreen = false;
+            Transform.SetLocalPose(default, Quaternion.Identity, Vector3.One);
+            LayoutRect.Stretch();
+        }
+    }
+
+    Canvas FindRoot() => Of(Transform.Parent)?.FindRoot() ?? this;
+
+    float ScaleFor(Vector2 screen)
+    {
+        var scales = screen / ReferenceSize;
+        return MathF.Pow(scales.X, 1 - MatchHeight) * MathF.Pow(scales.Y, MatchHeight);
+    }
+}

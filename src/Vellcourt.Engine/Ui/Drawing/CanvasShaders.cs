@@ -1,0 +1,107 @@
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Engine.Ui;
+
+/// <summary>Draws batches. Each kind has a shader of its own without a branch, as software rendering pays for both sides of one.</summary>
+static class CanvasShaders
+{
+    const string Vertex = """
+        layout(location = 0) in vec2 aPosition;
+        layout(location = 1) in vec2 aUv;
+        layout(location = 2) in vec4 aColor;
+        layout(location = 3) in vec2 aStyle;
+        uniform mat4 uToClip;
+        uniform mat4 uToMask;
+        out vec2 vUv;
+        out vec4 vColor;
+        flat out vec2 vStyle;
+        out vec2 vInMask;
+        void main() {
+            vUv = aUv; vColor = aColor; vStyle = aStyle;
+            vInMask = (uToMask * vec4(aPosition, 0.0, 1.0)).xy;
+            gl_Position = uToClip * vec4(aPosition, 0.0, 1.0);
+        }
+        """;
+
+    const string Inputs = """
+        uniform sampler2D uTexture;
+        uniform sampler2D uMask;
+        uniform vec4 uOuter, uInner, uOuterUv, uInnerUv;
+        in vec2 vUv;
+        in vec4 vColor;
+        flat in vec2 vStyle;
+        in vec2 vInMask;
+        out vec4 result;
+        """;
+
+    const string Plain = "result = vColor;";
+
+    // The bias picks the sharper of the two nearest mip levels.
+    const string Picture = """
+        vec4 texel = texture(uTexture, vUv, -0.5);
+        result = texel * vColor;
+        result.rgb = mix(result.rgb, vec3(dot(result.rgb, vec3(0.299, 0.587, 0.114))), vStyle.x);
+        result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
+        """;
+
+    const string DistanceField = """
+        float field = texture(uTexture, vUv).r;
+        float ramp = max(length(vec2(dFdx(field), dFdy(field))) * 0.7 + vStyle.y, 0.001);
+        result = vColor * smoothstep(vStyle.x - ramp, vStyle.x + ramp, field);
+        """;
+
+    // Nine-slicing, a pixel at a time: three ramps, for the near border, the middle and the far border.
+    const string Masking = """
+        vec2 near = clamp((vInMask - uOuter.xy) / max(uInner.xy - uOuter.xy, 0.001), 0.0, 1.0);
+        vec2 middle = clamp((vInMask - uInner.xy) / max(uInner.zw - uInner.xy, 0.001), 0.0, 1.0);
+        vec2 far = clamp((vInMask - uInner.zw) / max(uOuter.zw - uInner.zw, 0.001), 0.0, 1.0);
+        vec2 uv = uOuterUv.xy + near * (uInnerUv.xy - uOuterUv.xy) + middle * (uInnerUv.zw - uInnerUv.xy)
+            + far * (uOuterUv.zw - uInnerUv.zw);
+        result *= texture(uMask, uv, -0.5).a;
+        """;
+
+    static readonly ShaderSource[] Unmasked = Sources("");
+    static readonly ShaderSource[] Masked = Sources(Masking);
+
+    public static void Draw(DrawContext context, QuadBatcher batcher, in Matrix4x4 toClip)
+    {
+        if (batcher.Indices.IsEmpty)
+            return;
+        var device = context.Device;
+        device.SetDepth(test: context.Camera is not null, write: false);
+        device.SetCulling(false);
+        var buffer = device.Upload(batcher.Vertices, batcher.Indices, CanvasVertex.Layout);
+        var first = 0;
+        foreach (var batch in batcher.Batches)
+        {
+            var kind = batch.Key.Texture is null ? 0 : batch.Key.Shading == Shading.Picture ? 1 : 2;
+            var program = device.Use((batch.Mask is null ? Unmasked : Masked)[kind]);
+            program.Set("uToClip", toClip);
+            if (batch.Mask is { } mask)
+                BindMask(device, program, mask);
+            device.Bind(batch.Key.Texture);
+            device.SetBlend(batch.Key.Multiplies ? BlendMode.Multiply : BlendMode.Alpha);
+            buffer.Draw(first, batch.Indices.Count);
+            first += batch.Indices.Count;
+        }
+    }
+
+    static void BindMask(GraphicsDevice device, ShaderProgram program, MaskShape mask)
+    {
+        var sprite = mask.Image.ShownSprite!;
+        var (outer, inner) = mask.Image.Frame(sprite);
+        Matrix3x2.Invert(mask.ToCanvas, out var toMask);
+        device.Bind(sprite.Texture, unit: 1);
+        program.Set("uMask", 1);
+        program.Set("uToMask", new Matrix4x4(toMask));
+        program.Set("uOuter", new Vector4(outer.Min, outer.Right, outer.Top));
+        program.Set("uInner", new Vector4(inner.Min, inner.Right, inner.Top));
+        program.Set("uOuterUv", BottomUp(sprite.Uv));
+        program.Set("uInnerUv", BottomUp(sprite.InnerUv));
+    }
+
+    static Vector4 BottomUp(Rect uv) => new(uv.Min.X, uv.Max.Y, uv.Max.X, uv.Min.Y);
+
+    static ShaderSource[] Sources(string ending) =>
+        Array.ConvertAll([Plain, Picture, DistanceField], body => new ShaderSource(Vertex, $"{Inputs}\nvoid main() {{\n{body}\n{ending}\n}}"));
+}

@@ -1,0 +1,164 @@
+using System.Runtime.InteropServices;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Engine.Ui;
+
+/// <param name="Color">Premultiplied. With an alpha of zero it is added, so glows share a draw call with the rest.</param>
+/// <param name="Style">Greyscale and flash for a picture; edge and softness for a distance field.</param>
+readonly record struct CanvasVertex(Vector2 Position, Vector2 Uv, Vector4 Color, Vector2 Style)
+{
+    public static readonly VertexLayout Layout = new(new(0, 2), new(1, 2), new(2, 4), new(3, 2));
+}
+
+/// <summary>What quads must have in common to be drawn in one call.</summary>
+readonly record struct BatchKey(Texture? Texture, Shading Shading, bool Multiplies, Image? Mask);
+
+/// <summary>One draw call.</summary>
+sealed class Batch
+{
+    public BatchKey Key;
+    public MaskShape? Mask;
+    public readonly List<int> Indices = [];
+    public readonly List<Rect> Areas = [];
+    public Rect Bounds;
+
+    public bool Overlaps(Rect area)
+    {
+        if (!Touch(Bounds, area))
+            return false;
+        foreach (var own in CollectionsMarshal.AsSpan(Areas))
+        {
+            if (Touch(own, area))
+                return true;
+        }
+        return false;
+    }
+
+    static bool Touch(in Rect a, in Rect b) => a.Y < b.Top && b.Y < a.Top && a.X < b.Right && b.X < a.Right;
+}
+
+/// <summary>
+/// Turns placed graphics into few draw calls. A graphic joins an earlier batch of its kind whenever nothing drawn in
+/// between overlaps it, so a screen of tiles costs about as many calls as one tile.
+/// </summary>
+sealed class QuadBatcher
+{
+    readonly List<CanvasVertex> vertices = [];
+    readonly List<int> indices = [];
+    readonly List<Batch> batches = [];
+    readonly List<(Material Material, MaterialLook Look)> materials = [];
+    readonly QuadMesh ready = new();
+    int batchCount;
+
+    public ReadOnlySpan<CanvasVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
+    public ReadOnlySpan<Batch> Batches => CollectionsMarshal.AsSpan(batches)[..batchCount];
+
+    /// <summary>Materials tell nobody of their changes, so the few in use are looked at before each picture.</summary>
+    public bool MaterialsChanged() => materials.Exists(used => MaterialLook.Of(used.Material) != used.Look);
+
+    public void Build(ReadOnlySpan<PlacedGraphic> graphics)
+    {
+        vertices.Clear();
+        indices.Clear();
+        materials.Clear();
+        batchCount = 0;
+        foreach (ref readonly var placed in graphics)
+        {
+            if (placed.IsDrawn && placed.Around.Alpha * placed.Graphic.Alpha > 0)
+                Add(placed);
+        }
+        foreach (var batch in Batches)
+            indices.AddRange(batch.Indices);
+    }
+
+    void Add(in PlacedGraphic placed)
+    {
+        var (graphic, mesh) = (placed.Graphic, placed.Graphic.Mesh);
+        var whole = CanvasSurvey.Enclose(graphic.MeshBounds, placed.ToCanvas);
+        if (!whole.Overlaps(placed.Around.Clip))
+            return;
+        var isCut = !placed.Around.Clip.Contains(whole.Min) || !placed.Around.Clip.Contains(whole.Max);
+        ready.Clear();
+        foreach (ref var quad in mesh.Quads)
+        {
+            var moved = quad;
+            for (var i = 0; i < 4; i++)
+                moved.Corners[i].Position = Vector2.Transform(moved.Corners[i].Position, placed.ToCanvas);
+            if (isCut)
+                QuadClipper.AddInside(ready, moved, placed.Around.Clip);
+            else
+                ready.Add(moved);
+        }
+        Emit(placed, isCut ? whole.Intersect(placed.Around.Clip) : whole);
+    }
+
+    void Emit(in PlacedGraphic placed, Rect area)
+    {
+        var graphic = placed.Graphic;
+        var look = LookOf(graphic);
+        var blend = look.Blend ?? graphic.Blend;
+        var tint = (graphic.Tint * look.Color).ToVector() * new Vector4(1, 1, 1, placed.Around.Alpha * graphic.Alpha);
+        var colored = tint * graphic.Color.WithAlpha(1).ToVector();
+        var grey = Math.Max(look.Greyscale, Math.Max(graphic.Greyscale, placed.Around.Greyscale));
+        Batch? batch = null;
+        foreach (ref var quad in ready.Quads)
+        {
+            var key = new BatchKey(quad.Texture, quad.Shading, blend == BlendMode.Multiply, placed.Around.Mask?.Image);
+            if (batch?.Key != key)
+                batch = BatchFor(key, area, placed.Around.Mask);
+            var isPicture = quad is { Shading: Shading.Picture, Texture: not null };
+            var style = isPicture ? new Vector2(grey, look.Flash) : new(quad.Edge, quad.Softness);
+            var first = vertices.Count;
+            batch.Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            foreach (ref var corner in (Span<Corner>)quad.Corners)
+            {
+                var color = corner.Color.ToVector() * (quad.KeepsColor ? tint : colored);
+                var rgb = isPicture || grey == 0 ? color.AsVector3() : Greyed(color.AsVector3(), grey);
+                var alpha = Math.Min(color.W, 1);
+                vertices.Add(new(corner.Position, corner.Uv, new(rgb * alpha, blend == BlendMode.Additive ? 0 : alpha), style));
+            }
+        }
+    }
+
+    MaterialLook LookOf(Graphic graphic)
+    {
+        if (graphic.Material is not { } material)
+            return MaterialLook.Plain;
+        materials.Add((material, MaterialLook.Of(material)));
+        return materials[^1].Look;
+    }
+
+    Batch BatchFor(BatchKey key, Rect area, MaskShape? mask)
+    {
+        var index = batchCount - 1;
+        while (index >= 0 && batches[index].Key != key && !batches[index].Overlaps(area))
+            index--;
+        var batch = index >= 0 && batches[index].Key == key ? batches[index] : StartBatch(key, area, mask);
+        batch.Areas.Add(area);
+        batch.Bounds = batch.Bounds.Union(area);
+        return batch;
+    }
+
+    Batch StartBatch(BatchKey key, Rect area, MaskShape? mask)
+    {
+        if (batchCount == batches.Count)
+            batches.Add(new());
+        var batch = batches[batchCount++];
+        (batch.Key, batch.Bounds, batch.Mask) = (key, area, mask);
+        batch.Indices.Clear();
+        batch.Areas.Clear();
+        return batch;
+    }
+
+    static Vector3 Greyed(Vector3 rgb, float amount) => Vector3.Lerp(rgb, new(Vector3.Dot(rgb, new(0.299f, 0.587f, 0.114f))), amount);
+
+    readonly record struct MaterialLook(Color Color, float Greyscale, float Flash, BlendMode? Blend)
+    {
+        public static readonly MaterialLook Plain = new(Color.White, 0, 0, null);
+
+        public static MaterialLook Of(Material material) =>
+            new(material.Color, material.GetFloat(Graphic.GreyProperty), material.GetFloat(Graphic.FlashProperty),
+                material.Blend == BlendMode.Opaque ? null : material.Blend);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Engine.Ui;
+
+/// <summary>What an atlas's JSON file holds. The picture is the PNG of the same name.</summary>
+/// <param name="PixelsPerUnit">How many times larger than their size on the canvas the sprites were painted.</param>
+public sealed record AtlasSheet(float PixelsPerUnit, List<AtlasEntry> Sprites)
+{
+    public static AtlasSheet Parse(ReadOnlySpan<byte> json) =>
+        JsonSerializer.Deserialize<AtlasSheet>(json, JsonSerializerOptions.Web)
+        ?? throw new JsonException("The atlas sheet is empty.");
+
+    public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, JsonSerializerOptions.Web);
+}
+
+/// <summary>Where a sprite lies, in pixels from the picture's top left, and its nine-slice border in pixels.</summary>
+public sealed record AtlasEntry(
+    string Name, int X, int Y, int Width, int Height, int Left = 0, int Top = 0, int Right = 0, int Bottom = 0);
+
+/// <summary>Sprites that share a texture, and so a draw call. The picture is decoded when the first is asked for.</summary>
+[Shared]
+public sealed class SpriteAtlas
+{
+    readonly Dictionary<string, AtlasEntry> entries = [];
+    readonly Dictionary<string, Sprite> sprites = [];
+    readonly Lazy<Texture> texture;
+    readonly float pixelsPerUnit;
+
+    public SpriteAtlas(string name, AtlasSheet sheet, Func<Texture> loadTexture)
+    {
+        Name = name;
+        pixelsPerUnit = sheet.PixelsPerUnit;
+        texture = new(loadTexture);
+        foreach (var entry in sheet.Sprites)
+            entries[entry.Name] = entry;
+    }
+
+    public string Name { get; }
+    public IReadOnlyCollection<string> SpriteNames => entries.Keys;
+
+    /// <summary>Reads an atlas from the contents of its two files.</summary>
+    public static SpriteAtlas Load(string name, byte[] json, byte[] png) =>
+        new(name, AtlasSheet.Parse(json), () => Decode(png, name));
+
+    /// <summary>Reads an atlas from a JSON file and the PNG beside it.</summary>
+    public static SpriteAtlas LoadFile(string jsonPath)
+    {
+        var name = Path.GetFileNameWithoutExtension(jsonPath);
+        var sheet = AtlasSheet.Parse(File.ReadAllBytes(jsonPath));
+        return new(name, sheet, () => Decode(File.ReadAllBytes(Path.ChangeExtension(jsonPath, ".png")), name));
+    }
+
+    public bool Contains(string name) => entries.ContainsKey(name);
+
+    public Sprite? Find(string name)
+    {
+        if (sprites.TryGetValue(name, out var sprite))
+            return sprite;
+        if (!entries.TryGetValue(name, out var entry))
+            return null;
+        var area = new Rect(entry.X, entry.Y, entry.Width, entry.Height);
+        var border = new Edges(entry.Left, entry.Top, entry.Right, entry.Bottom);
+        return sprites[name] = new(name, texture.Value, area, border, pixelsPerUnit);
+    }
+
+    /// <summary>Takes its sprites out of the registry and frees the texture.</summary>
+    public void Unload()
+    {
+        Sprites.Unregister(this);
+        if (texture.IsValueCreated)
+            texture.Value.Destroy();
+    }
+
+    static Texture Decode(byte[] png, string name)
+    {
+        var decoded = Texture.FromPng(png, name);
+        decoded.Mipmaps = true;
+        return decoded;
+    }
+}
