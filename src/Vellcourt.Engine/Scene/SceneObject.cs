@@ -67,7 +67,8 @@ public sealed partial class SceneObject : IDestroyable
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The components, for loops that run every frame and must not allocate.</summary>
-    internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+    internal ReadOnlySpan<Component> ComponentSpan =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
 
     /// <summary>The scene that a root belongs to; none for one that is kept across loads.</summary>
     internal LoadedScene? Scene { get; set; }

@@ -35,16 +35,31 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     /// <summary>Where screen and reference differ in shape: 0 keeps the reference's width, 1 its height.</summary>
     public float MatchHeight = 1;
 
-    [NotCopied] readonly CanvasLayer layer = new();
-    [NotCopied] Canvas? root;
-    [NotCopied] bool isDirty = true;
-    [NotCopied] bool fillsScreen;
+    [NotCopied]
+    readonly CanvasLayer layer = new();
+
+    [NotCopied]
+    Canvas? root;
+
+    [NotCopied]
+    bool isDirty = true;
+
+    [NotCopied]
+    bool fillsScreen;
 
     /// <summary>Lets a nested canvas be sorted by its own order, free of the masks above it.</summary>
-    public bool OverrideSorting { get; set => SetLook(ref field, value); }
+    public bool OverrideSorting
+    {
+        get;
+        set => SetLook(ref field, value);
+    }
 
     /// <summary>Off, the pointer passes through everything on it.</summary>
-    public bool ReceivesPointer { get; set => SetLook(ref field, value); } = true;
+    public bool ReceivesPointer
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = true;
 
     /// <summary>The topmost canvas of its tree.</summary>
     public Canvas Root => root ?? FindRoot();
@@ -87,7 +102,8 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     public static Canvas? Of(Transform? transform) => transform?.GetInParent<Canvas>();
 
     /// <summary>Makes a new overlay.</summary>
-    public static Canvas Create(string name, int sortingOrder = 0) => LayoutRect.Create(name).SceneObject.Add(new Canvas { SortingOrder = sortingOrder });
+    public static Canvas Create(string name, int sortingOrder = 0) =>
+        LayoutRect.Create(name).SceneObject.Add(new Canvas { SortingOrder = sortingOrder });
 
     /// <summary>Sizes the canvases and settles all layout now, for code that can't wait for the end of the frame.</summary>
     public static void UpdateAll() => CanvasSystem.Current.Layout();
@@ -133,7 +149,8 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
         CanvasSurvey.Run(this);
     }
 
-    bool IDrawable.IsSeenBy(Camera camera) => Root.Mode == CanvasMode.Camera ? camera == Root.Camera : camera.Sees(SceneObject.Layer);
+    bool IDrawable.IsSeenBy(Camera camera) =>
+        Root.Mode == CanvasMode.Camera ? camera == Root.Camera : camera.Sees(SceneObject.Layer);
 
     void IDrawable.Draw(DrawContext context)
     {

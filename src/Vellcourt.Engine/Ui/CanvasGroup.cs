@@ -3,10 +3,18 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>Fades, greys or switches off everything at and below its object.</summary>
 public sealed class CanvasGroup : UiComponent
 {
-    public float Alpha { get; set => SetLook(ref field, Math.Clamp(value, 0, 1)); } = 1;
+    public float Alpha
+    {
+        get;
+        set => SetLook(ref field, Math.Clamp(value, 0, 1));
+    } = 1;
 
     /// <summary>From 0 for full colour to 1 for grey.</summary>
-    public float Greyscale { get; set => SetLook(ref field, value); }
+    public float Greyscale
+    {
+        get;
+        set => SetLook(ref field, value);
+    }
 
     /// <summary>Off, the controls below are disabled.</summary>
     public bool Interactable
@@ -20,10 +28,18 @@ public sealed class CanvasGroup : UiComponent
     } = true;
 
     /// <summary>Off, the pointer passes through everything below.</summary>
-    public bool BlocksPointer { get; set => SetLook(ref field, value); } = true;
+    public bool BlocksPointer
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = true;
 
     /// <summary>Starts afresh, whatever the groups above say.</summary>
-    public bool IgnoreParentGroups { get; set => SetLook(ref field, value); }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set => SetLook(ref field, value);
+    }
 
     /// <summary>Whether no group at or above a transform disables it.</summary>
     public static bool AllowsInteraction(Transform transform)

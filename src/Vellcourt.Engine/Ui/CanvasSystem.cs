@@ -53,5 +53,6 @@ sealed class CanvasSystem : EngineSystem
         Ui.Layout.Flush();
     }
 
-    static (float Depth, int Order) Rank(Canvas canvas) => (canvas.SeenThrough?.Depth ?? float.MaxValue, canvas.SortingOrder);
+    static (float Depth, int Order) Rank(Canvas canvas) =>
+        (canvas.SeenThrough?.Depth ?? float.MaxValue, canvas.SortingOrder);
 }

@@ -9,31 +9,69 @@ namespace Vellcourt.Engine.Ui;
 public abstract class Graphic : UiComponent
 {
     /// <summary>A material's named values that the canvas understands: 0 to 1 towards grey, and towards white.</summary>
-    public const string GreyProperty = "_Grey", FlashProperty = "_Flash";
+    public const string GreyProperty = "_Grey",
+        FlashProperty = "_Flash";
 
-    [NotCopied] QuadMesh? mesh;
-    [NotCopied] bool meshIsCurrent;
-    [NotCopied] Rect meshBounds;
+    [NotCopied]
+    QuadMesh? mesh;
 
-    public Color Color { get; set => SetLook(ref field, value); } = Color.White;
+    [NotCopied]
+    bool meshIsCurrent;
+
+    [NotCopied]
+    Rect meshBounds;
+
+    public Color Color
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = Color.White;
 
     /// <summary>A second colour that controls multiply in for their states, leaving <see cref="Color"/> to the game.</summary>
-    public Color Tint { get; set => SetLook(ref field, value); } = Color.White;
+    public Color Tint
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = Color.White;
 
-    public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
-    public BlendMode Blend { get; set => SetLook(ref field, value); } = BlendMode.Alpha;
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+    public BlendMode Blend
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = BlendMode.Alpha;
 
     /// <summary>From 0 for full colour to 1 for grey.</summary>
-    public float Greyscale { get; set => SetLook(ref field, value); }
+    public float Greyscale
+    {
+        get;
+        set => SetLook(ref field, value);
+    }
 
     /// <summary>Optional. Its blending, colour, <see cref="GreyProperty"/> and <see cref="FlashProperty"/> apply.</summary>
-    public Material? Material { get; set => SetLook(ref field, value); }
+    public Material? Material
+    {
+        get;
+        set => SetLook(ref field, value);
+    }
 
     /// <summary>Whether the pointer stops here. Off, it reaches whatever lies below.</summary>
-    public bool ReceivesPointer { get; set => SetLook(ref field, value); } = true;
+    public bool ReceivesPointer
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = true;
 
     /// <summary>Whether masks above this graphic cut it.</summary>
-    public bool Maskable { get; set => SetLook(ref field, value); } = true;
+    public bool Maskable
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = true;
 
     /// <summary>The nearest canvas at or above this object.</summary>
     public Canvas? Canvas => Canvas.Of(Transform);

@@ -17,12 +17,28 @@ public sealed class LayoutRect : Transform
     /// <summary>The rectangle in its own space, where the pivot is at zero.</summary>
     public Rect Rect { get; private set; } = new(-50, -50, 100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set => SetAnchors(value, anchorMax, anchoredPosition, sizeDelta); }
-    public Vector2 AnchorMax { get => anchorMax; set => SetAnchors(anchorMin, value, anchoredPosition, sizeDelta); }
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => SetAnchors(value, anchorMax, anchoredPosition, sizeDelta);
+    }
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => SetAnchors(anchorMin, value, anchoredPosition, sizeDelta);
+    }
 
     /// <summary>The pivot's distance from the point between the anchors that corresponds to it.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetAnchors(anchorMin, anchorMax, value, sizeDelta); }
-    public Vector2 SizeDelta { get => sizeDelta; set => SetAnchors(anchorMin, anchorMax, anchoredPosition, value); }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => SetAnchors(anchorMin, anchorMax, value, sizeDelta);
+    }
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => SetAnchors(anchorMin, anchorMax, anchoredPosition, value);
+    }
 
     public Vector3 AnchoredPosition3D
     {
@@ -45,15 +61,35 @@ public sealed class LayoutRect : Transform
     }
 
     /// <summary>The bottom left corner, from the lower anchor.</summary>
-    public Vector2 OffsetMin { get => anchoredPosition - sizeDelta * pivot; set => SetOffsets(value, OffsetMax); }
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set => SetOffsets(value, OffsetMax);
+    }
 
     /// <summary>The top right corner, from the upper anchor.</summary>
-    public Vector2 OffsetMax { get => OffsetMin + sizeDelta; set => SetOffsets(OffsetMin, value); }
+    public Vector2 OffsetMax
+    {
+        get => OffsetMin + sizeDelta;
+        set => SetOffsets(OffsetMin, value);
+    }
 
     /// <summary>The real size. Setting it keeps the anchors and the pivot where they are.</summary>
-    public Vector2 Size { get => Rect.Size; set => SizeDelta = value - AnchorSpan; }
-    public float Width { get => Rect.Width; set => SetSize(Axis.Horizontal, value); }
-    public float Height { get => Rect.Height; set => SetSize(Axis.Vertical, value); }
+    public Vector2 Size
+    {
+        get => Rect.Size;
+        set => SizeDelta = value - AnchorSpan;
+    }
+    public float Width
+    {
+        get => Rect.Width;
+        set => SetSize(Axis.Horizontal, value);
+    }
+    public float Height
+    {
+        get => Rect.Height;
+        set => SetSize(Axis.Vertical, value);
+    }
 
     public override Vector3 LocalPosition
     {
@@ -92,7 +128,8 @@ public sealed class LayoutRect : Transform
         Refresh();
     }
 
-    public void SetOffsets(Vector2 min, Vector2 max) => SetAnchors(anchorMin, anchorMax, min + (max - min) * pivot, max - min);
+    public void SetOffsets(Vector2 min, Vector2 max) =>
+        SetAnchors(anchorMin, anchorMax, min + (max - min) * pivot, max - min);
 
     public void SetSize(Axis axis, float size) => SizeDelta = sizeDelta.With(axis, size - AnchorSpan.On(axis));
 
@@ -135,9 +172,13 @@ public sealed class LayoutRect : Transform
     /// <summary>The point of its plane that lies under a screen position.</summary>
     public Vector2 ScreenToLocal(Vector2 screenPosition)
     {
-        var ray = Canvas.Of(this)?.SeenThrough?.ScreenToRay(screenPosition) ?? new(new(screenPosition, 0), Vector3.UnitZ);
+        var ray =
+            Canvas.Of(this)?.SeenThrough?.ScreenToRay(screenPosition) ?? new(new(screenPosition, 0), Vector3.UnitZ);
         var toLocal = WorldToLocal;
-        var (origin, direction) = (Vector3.Transform(ray.Origin, toLocal), Vector3.TransformNormal(ray.Direction, toLocal));
+        var (origin, direction) = (
+            Vector3.Transform(ray.Origin, toLocal),
+            Vector3.TransformNormal(ray.Direction, toLocal)
+        );
         return (direction.Z == 0 ? origin : origin - direction * (origin.Z / direction.Z)).AsVector2();
     }
 
@@ -150,7 +191,12 @@ public sealed class LayoutRect : Transform
     protected override void OnDisable() => Layout.MarkDirty(this);
 
     void SetAxis(Axis axis, float min, float max, float position, float extraSize) =>
-        SetAnchors(anchorMin.With(axis, min), anchorMax.With(axis, max), anchoredPosition.With(axis, position), sizeDelta.With(axis, extraSize));
+        SetAnchors(
+            anchorMin.With(axis, min),
+            anchorMax.With(axis, max),
+            anchoredPosition.With(axis, position),
+            sizeDelta.With(axis, extraSize)
+        );
 
     void Refresh()
     {
@@ -173,7 +219,8 @@ public sealed class LayoutRect : Transform
             Children[i].Get<AspectFitter>()?.MarkLayoutDirty();
     }
 
-    Vector3[] LocalCorners() => [new(Rect.Min, 0), new(Rect.X, Rect.Top, 0), new(Rect.Max, 0), new(Rect.Right, Rect.Y, 0)];
+    Vector3[] LocalCorners() =>
+        [new(Rect.Min, 0), new(Rect.X, Rect.Top, 0), new(Rect.Max, 0), new(Rect.Right, Rect.Y, 0)];
 
     Rect Around(Converter<Vector3, Vector3> map)
     {

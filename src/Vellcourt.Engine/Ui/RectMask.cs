@@ -4,7 +4,11 @@ namespace Vellcourt.Engine.Ui;
 public class RectMask : UiComponent
 {
     /// <summary>Moves the cut inwards; negative values leave room for shadows.</summary>
-    public Edges Padding { get; set => SetLook(ref field, value); }
+    public Edges Padding
+    {
+        get;
+        set => SetLook(ref field, value);
+    }
 
     protected override void OnEnable() => Canvas.MarkDirty(Transform);
 
@@ -18,5 +22,9 @@ public class RectMask : UiComponent
 public sealed class Mask : RectMask
 {
     /// <summary>Whether the image that gives the shape is drawn as well.</summary>
-    public bool ShowGraphic { get; set => SetLook(ref field, value); } = true;
+    public bool ShowGraphic
+    {
+        get;
+        set => SetLook(ref field, value);
+    } = true;
 }

@@ -17,7 +17,14 @@ public interface IControlLook
 
 /// <summary>What every control shares: it can be hovered, pressed, selected and disabled, and shows which it is.</summary>
 public class Control
-    : UiComponent, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerCancelHandler, ISelectHandler, IDeselectHandler
+    : UiComponent,
+        IPointerEnterHandler,
+        IPointerExitHandler,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerCancelHandler,
+        ISelectHandler,
+        IDeselectHandler
 {
     /// <summary>Optional. Tinted by the state.</summary>
     public Graphic? TargetGraphic;
@@ -25,8 +32,11 @@ public class Control
     public Color PressedTint = new(0.8f, 0.8f, 0.8f, 1);
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    [NotCopied] bool isHovered;
-    [NotCopied] bool isHeld;
+    [NotCopied]
+    bool isHovered;
+
+    [NotCopied]
+    bool isHeld;
 
     public bool Interactable
     {

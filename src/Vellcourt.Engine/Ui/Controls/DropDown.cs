@@ -23,7 +23,8 @@ public class DropDown : Control, IPointerClickHandler
     /// <summary>A row of the drawer with an <see cref="ICaption"/> in it. It is copied for each option.</summary>
     public Toggle Item = null!;
 
-    [NotCopied] readonly List<Toggle> rows = [];
+    [NotCopied]
+    readonly List<Toggle> rows = [];
     List<string> options = [];
     int value;
 
@@ -90,7 +91,8 @@ public class DropDown : Control, IPointerClickHandler
         SetQuietly(value);
     }
 
-    static void Write(SceneObject? holder, string text) => holder?.GetInChildren<ICaption>(includeInactive: true)?.Text = text;
+    static void Write(SceneObject? holder, string text) =>
+        holder?.GetInChildren<ICaption>(includeInactive: true)?.Text = text;
 
     void PrepareDrawer()
     {

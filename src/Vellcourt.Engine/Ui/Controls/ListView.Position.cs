@@ -2,7 +2,8 @@ namespace Vellcourt.Engine.Ui;
 
 public partial class ListView
 {
-    [NotCopied] Tween? jump;
+    [NotCopied]
+    Tween? jump;
 
     /// <summary>The viewport's length along the list.</summary>
     public float ViewSize => ScrollView.Viewport.Size.On(Direction);
@@ -51,15 +52,29 @@ public partial class ListView
     /// <summary>Scrolls until a point of a row meets a point of the view, at once or over a time.</summary>
     /// <param name="viewPoint">From 0, the view's leading edge, to 1, its trailing edge.</param>
     /// <param name="cellPoint">The same for the row.</param>
-    public void JumpTo(int dataIndex, float viewPoint = 0, float cellPoint = 0, float seconds = 0, Ease ease = Ease.OutCubic, Action? done = null)
+    public void JumpTo(
+        int dataIndex,
+        float viewPoint = 0,
+        float cellPoint = 0,
+        float seconds = 0,
+        Ease ease = Ease.OutCubic,
+        Action? done = null
+    )
     {
         jump?.Stop();
         var row = Math.Clamp(dataIndex, 0, Math.Max(0, Count - 1));
-        var margin = float.Lerp(-Padding.Leading(Direction), Padding.Along(Direction) - Padding.Leading(Direction), viewPoint);
+        var margin = float.Lerp(
+            -Padding.Leading(Direction),
+            Padding.Along(Direction) - Padding.Leading(Direction),
+            viewPoint
+        );
         var target = Clamped(StartOf(row) + SizeOf(row) * cellPoint - ViewSize * viewPoint + margin);
         if (seconds > 0 && IsRunning)
         {
-            jump = Tween.Value(SceneObject, ScrollPosition, target, seconds, at => ScrollPosition = at, ease).InRealTime().Then(done);
+            jump = Tween
+                .Value(SceneObject, ScrollPosition, target, seconds, at => ScrollPosition = at, ease)
+                .InRealTime()
+                .Then(done);
             return;
         }
         ScrollPosition = target;

@@ -10,13 +10,21 @@ public partial class ListView : UiComponent
     public float Spacing;
     public Edges Padding;
 
-    [NotCopied] List<ListCell>? active;
-    [NotCopied] Dictionary<ListCell, Stack<ListCell>>? spares;
+    [NotCopied]
+    List<ListCell>? active;
+
+    [NotCopied]
+    Dictionary<ListCell, Stack<ListCell>>? spares;
 
     /// <summary>Where each row starts, and one entry more for where a next one would.</summary>
-    [NotCopied] float[]? starts;
-    [NotCopied] int firstActive;
-    [NotCopied] bool isFilling;
+    [NotCopied]
+    float[]? starts;
+
+    [NotCopied]
+    int firstActive;
+
+    [NotCopied]
+    bool isFilling;
 
     /// <summary>Nothing is asked of it before <see cref="Reload"/>.</summary>
     public IListSource? Source { get; set; }
@@ -51,7 +59,8 @@ public partial class ListView : UiComponent
             vertical ? Vector2.UnitY : Vector2.Zero,
             vertical ? Vector2.One : Vector2.UnitY,
             Container.AnchoredPosition.With(Direction.Across(), 0),
-            Vector2.Zero.With(Direction, length));
+            Vector2.Zero.With(Direction, length)
+        );
     }
 
     /// <summary>Asks the source for everything again, and shows the start or stays where it is.</summary>

@@ -3,7 +3,8 @@ namespace Vellcourt.Engine.Ui;
 public partial class ScrollView : IPrepareDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>How quickly, a second, the content catches up with the wheel, and a fling's speed with the hand's.</summary>
-    const float WheelResponse = 22, DragResponse = 18;
+    const float WheelResponse = 22,
+        DragResponse = 18;
 
     /// <summary>How much of a pull past the end the content follows at first.</summary>
     const float StretchGive = 0.55f;
@@ -55,7 +56,9 @@ public partial class ScrollView : IPrepareDragHandler, IBeginDragHandler, IDragH
 
     /// <summary>The view around this one that the wheel should move when this one is only a sideways strip.</summary>
     ScrollView? OuterPage() =>
-        Transform.Parent?.GetInParent<ScrollView>() is { IsRunning: true, Vertical: true, Range.Y: > 0 } page ? page : null;
+        Transform.Parent?.GetInParent<ScrollView>() is { IsRunning: true, Vertical: true, Range.Y: > 0 } page
+            ? page
+            : null;
 
     /// <summary>The further the pull, the less the content follows; it never leaves the view.</summary>
     Vector2 Stretch(Vector2 pull) =>

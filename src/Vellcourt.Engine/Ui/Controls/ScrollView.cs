@@ -33,7 +33,8 @@ public partial class ScrollView : UiComponent
     /// <summary>Whether a scrollbar goes away while there is nothing to scroll.</summary>
     public bool AutoHideScrollbars = true;
 
-    [NotCopied] (Vector2 Position, Vector2 Range) reported;
+    [NotCopied]
+    (Vector2 Position, Vector2 Range) reported;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> on each frame in which the content moved or was resized.</summary>
     public Signal<Vector2> Scrolled { get; } = new();
@@ -54,10 +55,18 @@ public partial class ScrollView : UiComponent
     }
 
     /// <summary>0 at the left, 1 at the right.</summary>
-    public float HorizontalPosition { get => Normalized(Axis.Horizontal); set => SetNormalized(Axis.Horizontal, value); }
+    public float HorizontalPosition
+    {
+        get => Normalized(Axis.Horizontal);
+        set => SetNormalized(Axis.Horizontal, value);
+    }
 
     /// <summary>1 at the top, 0 at the bottom.</summary>
-    public float VerticalPosition { get => Normalized(Axis.Vertical); set => SetNormalized(Axis.Vertical, value); }
+    public float VerticalPosition
+    {
+        get => Normalized(Axis.Vertical);
+        set => SetNormalized(Axis.Vertical, value);
+    }
 
     /// <summary>The content's rectangle in the viewport's space.</summary>
     Rect ContentArea
@@ -164,7 +173,9 @@ public partial class ScrollView : UiComponent
     float Normalized(Axis axis)
     {
         var (range, hidden) = (Range.On(axis), (Viewport.Rect.Min - ContentArea.Min).On(axis));
-        return range > 0.01f ? hidden / range : axis == Axis.Vertical ? 1 : 0;
+        return range > 0.01f ? hidden / range
+            : axis == Axis.Vertical ? 1
+            : 0;
     }
 
     void SetNormalized(Axis axis, float share)

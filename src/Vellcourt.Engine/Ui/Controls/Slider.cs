@@ -9,9 +9,29 @@ public class Slider : TrackControl
 
     float value;
 
-    public float Min { get; set { field = value; Set(this.value, notify: true); } }
-    public float Max { get; set { field = value; Set(this.value, notify: true); } } = 1;
-    public float Value { get => value; set => Set(value, notify: true); }
+    public float Min
+    {
+        get;
+        set
+        {
+            field = value;
+            Set(this.value, notify: true);
+        }
+    }
+    public float Max
+    {
+        get;
+        set
+        {
+            field = value;
+            Set(this.value, notify: true);
+        }
+    } = 1;
+    public float Value
+    {
+        get => value;
+        set => Set(value, notify: true);
+    }
 
     /// <summary>The value from 0 at the minimum to 1 at the maximum.</summary>
     public float NormalizedValue

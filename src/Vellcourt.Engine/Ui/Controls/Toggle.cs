@@ -13,7 +13,11 @@ public class Toggle : Control, IPointerClickHandler
 
     public Signal<bool> Changed { get; } = new();
 
-    public bool IsOn { get => isOn; set => Set(value, notify: true); }
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
 
     /// <summary>Optional. At most one toggle of a group is on.</summary>
     public ToggleGroup? Group

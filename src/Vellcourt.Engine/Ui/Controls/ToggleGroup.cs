@@ -6,7 +6,8 @@ public class ToggleGroup : Component
     /// <summary>Whether a click on the toggle that is on switches it off.</summary>
     public bool AllowSwitchOff;
 
-    [NotCopied] List<Toggle>? toggles;
+    [NotCopied]
+    List<Toggle>? toggles;
 
     /// <summary>The toggle that is on, if any.</summary>
     public Toggle? Current => Toggles.Find(toggle => toggle.IsOn);

@@ -42,7 +42,12 @@ public abstract class TrackControl : Control, IPrepareDragHandler, IDragHandler
         if (part is null)
             return;
         (from, to) = Reversed ? (1 - to, 1 - from) : (from, to);
-        part.SetAnchors(part.AnchorMin.With(Axis, from), part.AnchorMax.With(Axis, to), part.AnchoredPosition, part.SizeDelta);
+        part.SetAnchors(
+            part.AnchorMin.With(Axis, from),
+            part.AnchorMax.With(Axis, to),
+            part.AnchoredPosition,
+            part.SizeDelta
+        );
     }
 
     protected override void OnEnable()

@@ -27,12 +27,14 @@ sealed class CanvasLayer
         for (var i = all.Length - 1; i >= 0; i--)
         {
             ref var item = ref all[i];
-            if (item.Around.BlocksPointer
+            if (
+                item.Around.BlocksPointer
                 && item.Area.Contains(point)
                 && item.Graphic.ReceivesPointer
                 && item.Around.Clip.Contains(point)
                 && Matrix3x2.Invert(item.ToCanvas, out var toLocal)
-                && item.Graphic.LayoutRect.Rect.Contains(Vector2.Transform(point, toLocal)))
+                && item.Graphic.LayoutRect.Rect.Contains(Vector2.Transform(point, toLocal))
+            )
                 hits.Add(new(item.Graphic.SceneObject, camera));
         }
     }

@@ -74,7 +74,10 @@ static class CanvasShaders
         var first = 0;
         foreach (var batch in batcher.Batches)
         {
-            var kind = batch.Key.Texture is null ? 0 : batch.Key.Shading == Shading.Picture ? 1 : 2;
+            var kind =
+                batch.Key.Texture is null ? 0
+                : batch.Key.Shading == Shading.Picture ? 1
+                : 2;
             var program = device.Use((batch.Mask is null ? Unmasked : Masked)[kind]);
             program.Set("uToClip", toClip);
             if (batch.Mask is { } mask)
@@ -103,5 +106,8 @@ static class CanvasShaders
     static Vector4 BottomUp(Rect uv) => new(uv.Min.X, uv.Max.Y, uv.Max.X, uv.Min.Y);
 
     static ShaderSource[] Sources(string ending) =>
-        Array.ConvertAll([Plain, Picture, DistanceField], body => new ShaderSource(Vertex, $"{Inputs}\nvoid main() {{\n{body}\n{ending}\n}}"));
+        Array.ConvertAll(
+            [Plain, Picture, DistanceField],
+            body => new ShaderSource(Vertex, $"{Inputs}\nvoid main() {{\n{body}\n{ending}\n}}")
+        );
 }

@@ -16,13 +16,15 @@ readonly record struct MaskShape(Image Image, Matrix3x2 ToCanvas);
 /// <param name="IsDrawn">False for the image of a mask that only gives the shape.</param>
 readonly record struct PlacedGraphic(Graphic Graphic, Matrix3x2 ToCanvas, Rect Area, Surroundings Around, bool IsDrawn)
 {
-    public bool IsVisible => IsDrawn && Around.Alpha * Graphic.Alpha > 0.01f && Area.Inflate(0.5f).Overlaps(Around.Clip);
+    public bool IsVisible =>
+        IsDrawn && Around.Alpha * Graphic.Alpha > 0.01f && Area.Inflate(0.5f).Overlaps(Around.Clip);
 }
 
 /// <summary>Walks the tree of a topmost canvas and hands each graphic to the layer that draws it.</summary>
 static class CanvasSurvey
 {
-    public static void Run(Canvas root) => Visit(root, root.Transform, Matrix4x4.Identity, root.Layer, Surroundings.Open);
+    public static void Run(Canvas root) =>
+        Visit(root, root.Transform, Matrix4x4.Identity, root.Layer, Surroundings.Open);
 
     /// <summary>The upright rectangle around a transformed one.</summary>
     public static Rect Enclose(Rect area, in Matrix3x2 matrix)
@@ -62,12 +64,15 @@ static class CanvasSurvey
         if (graphic is not null)
         {
             var its = graphic.Maskable ? around : around with { Clip = Surroundings.Everywhere, Mask = null };
-            layer.Add(new(graphic, flat, Enclose(graphic.LayoutRect.Rect, flat), its, mask is not Mask { ShowGraphic: false }));
+            layer.Add(
+                new(graphic, flat, Enclose(graphic.LayoutRect.Rect, flat), its, mask is not Mask { ShowGraphic: false })
+            );
         }
         if (mask is not null)
         {
             var clip = around.Clip.Intersect(Enclose(mask.Padding.Inset(mask.LayoutRect.Rect), flat));
-            var shape = mask is Mask && graphic is Image { ShownSprite: not null } image ? new(image, flat) : around.Mask;
+            var shape =
+                mask is Mask && graphic is Image { ShownSprite: not null } image ? new(image, flat) : around.Mask;
             around = around with { Clip = clip, Mask = shape };
         }
         for (var i = 0; i < transform.ChildCount; i++)

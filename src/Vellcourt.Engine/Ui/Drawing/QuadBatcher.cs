@@ -116,7 +116,9 @@ sealed class QuadBatcher
                 var color = corner.Color.ToVector() * (quad.KeepsColor ? tint : colored);
                 var rgb = isPicture || grey == 0 ? color.AsVector3() : Greyed(color.AsVector3(), grey);
                 var alpha = Math.Min(color.W, 1);
-                vertices.Add(new(corner.Position, corner.Uv, new(rgb * alpha, blend == BlendMode.Additive ? 0 : alpha), style));
+                vertices.Add(
+                    new(corner.Position, corner.Uv, new(rgb * alpha, blend == BlendMode.Additive ? 0 : alpha), style)
+                );
             }
         }
     }
@@ -151,14 +153,19 @@ sealed class QuadBatcher
         return batch;
     }
 
-    static Vector3 Greyed(Vector3 rgb, float amount) => Vector3.Lerp(rgb, new(Vector3.Dot(rgb, new(0.299f, 0.587f, 0.114f))), amount);
+    static Vector3 Greyed(Vector3 rgb, float amount) =>
+        Vector3.Lerp(rgb, new(Vector3.Dot(rgb, new(0.299f, 0.587f, 0.114f))), amount);
 
     readonly record struct MaterialLook(Color Color, float Greyscale, float Flash, BlendMode? Blend)
     {
         public static readonly MaterialLook Plain = new(Color.White, 0, 0, null);
 
         public static MaterialLook Of(Material material) =>
-            new(material.Color, material.GetFloat(Graphic.GreyProperty), material.GetFloat(Graphic.FlashProperty),
-                material.Blend == BlendMode.Opaque ? null : material.Blend);
+            new(
+                material.Color,
+                material.GetFloat(Graphic.GreyProperty),
+                material.GetFloat(Graphic.FlashProperty),
+                material.Blend == BlendMode.Opaque ? null : material.Blend
+            );
     }
 }

@@ -88,7 +88,8 @@ public sealed class QuadMesh
     {
         if (Count == 0)
             return default;
-        Vector2 low = new(float.MaxValue), high = new(float.MinValue);
+        Vector2 low = new(float.MaxValue),
+            high = new(float.MinValue);
         foreach (ref var quad in Quads)
         foreach (ref var corner in (Span<Corner>)quad.Corners)
         {

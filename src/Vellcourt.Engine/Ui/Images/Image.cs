@@ -32,31 +32,68 @@ public class Image : Graphic, ILayoutSource
     const int MaxTiles = 4096;
     static readonly QuadMesh unfilled = new();
 
-    public Sprite? Sprite { get; set => SetMeshAndLayout(ref field, value); }
+    public Sprite? Sprite
+    {
+        get;
+        set => SetMeshAndLayout(ref field, value);
+    }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set, as for a pressed button.</summary>
-    public Sprite? OverrideSprite { get; set => SetMesh(ref field, value); }
-    public ImageKind Kind { get; set => SetMeshAndLayout(ref field, value); }
+    public Sprite? OverrideSprite
+    {
+        get;
+        set => SetMesh(ref field, value);
+    }
+    public ImageKind Kind
+    {
+        get;
+        set => SetMeshAndLayout(ref field, value);
+    }
 
     /// <summary>Keeps an unsliced sprite's proportions, centred in the rectangle.</summary>
-    public bool PreserveAspect { get; set => SetMesh(ref field, value); }
+    public bool PreserveAspect
+    {
+        get;
+        set => SetMesh(ref field, value);
+    }
 
     /// <summary>Off, a sliced image draws only its border.</summary>
-    public bool FillCentre { get; set => SetMesh(ref field, value); } = true;
+    public bool FillCentre
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = true;
 
     /// <summary>Draws borders and tiles larger or smaller, so that one sprite serves several corner radii.</summary>
-    public float BorderScale { get; set => SetMeshAndLayout(ref field, value); } = 1;
-    public FillDirection FillDirection { get; set => SetMesh(ref field, value); }
-    public float FillAmount { get; set => SetMesh(ref field, Math.Clamp(value, 0, 1)); } = 1;
+    public float BorderScale
+    {
+        get;
+        set => SetMeshAndLayout(ref field, value);
+    } = 1;
+    public FillDirection FillDirection
+    {
+        get;
+        set => SetMesh(ref field, value);
+    }
+    public float FillAmount
+    {
+        get;
+        set => SetMesh(ref field, Math.Clamp(value, 0, 1));
+    } = 1;
 
     /// <summary>Where a round fill starts, in degrees clockwise from the top.</summary>
-    public float FillStartAngle { get; set => SetMesh(ref field, value); }
+    public float FillStartAngle
+    {
+        get;
+        set => SetMesh(ref field, value);
+    }
 
     public Sprite? ShownSprite => OverrideSprite ?? Sprite;
 
     int ILayoutSource.LayoutPriority => -1;
 
-    bool IsSliced => Kind is ImageKind.Sliced or ImageKind.Filled && ShownSprite is { } sprite && sprite.Border != default;
+    bool IsSliced =>
+        Kind is ImageKind.Sliced or ImageKind.Filled && ShownSprite is { } sprite && sprite.Border != default;
 
     /// <summary>Gives the rectangle the sprite's natural size.</summary>
     public void SetNativeSize()
@@ -70,7 +107,9 @@ public class Image : Graphic, ILayoutSource
         var natural = Sprite switch
         {
             null => 0,
-            _ when IsSliced || Kind == ImageKind.Tiled => Sprite.Border.Along(axis) / Sprite.PixelsPerUnit * BorderScale,
+            _ when IsSliced || Kind == ImageKind.Tiled => Sprite.Border.Along(axis)
+                / Sprite.PixelsPerUnit
+                * BorderScale,
             _ => Sprite.Size.On(axis),
         };
         return new(0, natural);

@@ -5,10 +5,18 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>Draws a texture that is in no atlas: a download, or what a camera sees.</summary>
 public class RawImage : Graphic
 {
-    public Texture? Texture { get; set => SetMesh(ref field, value); }
+    public Texture? Texture
+    {
+        get;
+        set => SetMesh(ref field, value);
+    }
 
     /// <summary>The part of the texture to show, from 0 to 1, measured from its bottom left like the canvas.</summary>
-    public Rect UvRect { get; set => SetMesh(ref field, value); } = new(0, 0, 1, 1);
+    public Rect UvRect
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = new(0, 0, 1, 1);
 
     /// <summary>Gives the rectangle one unit for each pixel shown.</summary>
     public void SetNativeSize()

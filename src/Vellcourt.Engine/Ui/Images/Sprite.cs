@@ -32,7 +32,8 @@ public sealed class Sprite(string name, Texture texture, Rect area, Edges border
     public Rect InnerUv =>
         Rect.FromCorners(
             (area.Min + new Vector2(border.Left, border.Top)) / TextureSize,
-            (area.Max - new Vector2(border.Right, border.Bottom)) / TextureSize);
+            (area.Max - new Vector2(border.Right, border.Bottom)) / TextureSize
+        );
 
     Vector2 TextureSize => new(texture.Width, texture.Height);
 

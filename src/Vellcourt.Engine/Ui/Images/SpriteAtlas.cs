@@ -16,7 +16,16 @@ public sealed record AtlasSheet(float PixelsPerUnit, List<AtlasEntry> Sprites)
 
 /// <summary>Where a sprite lies, in pixels from the picture's top left, and its nine-slice border in pixels.</summary>
 public sealed record AtlasEntry(
-    string Name, int X, int Y, int Width, int Height, int Left = 0, int Top = 0, int Right = 0, int Bottom = 0);
+    string Name,
+    int X,
+    int Y,
+    int Width,
+    int Height,
+    int Left = 0,
+    int Top = 0,
+    int Right = 0,
+    int Bottom = 0
+);
 
 /// <summary>Sprites that share a texture, and so a draw call. The picture is decoded when the first is asked for.</summary>
 [Shared]

@@ -5,8 +5,12 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>Finds sprites by name, in the built-in atlases and in those that bundles register.</summary>
 public static class Sprites
 {
-    static readonly Texture Checkers = Texture.Paint("Missing sprite", 32, 32,
-        uv => ((int)(uv.X * 4) + (int)(uv.Y * 4)) % 2 == 0 ? Color.Magenta : Color.Black);
+    static readonly Texture Checkers = Texture.Paint(
+        "Missing sprite",
+        32,
+        32,
+        uv => ((int)(uv.X * 4) + (int)(uv.Y * 4)) % 2 == 0 ? Color.Magenta : Color.Black
+    );
 
     static Registry Known => GameLoop.System<Registry>();
 

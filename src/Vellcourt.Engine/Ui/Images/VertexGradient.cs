@@ -4,9 +4,21 @@ namespace Vellcourt.Engine.Ui;
 public sealed class VertexGradient : MeshEffect
 {
     /// <summary>The colour at the top, or at the left.</summary>
-    public Color From { get; set => SetMesh(ref field, value); } = Color.White;
-    public Color To { get; set => SetMesh(ref field, value); } = Color.White;
-    public Axis Axis { get; set => SetMesh(ref field, value); } = Axis.Vertical;
+    public Color From
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = Color.White;
+    public Color To
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = Color.White;
+    public Axis Axis
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = Axis.Vertical;
 
     public override void Modify(QuadMesh mesh)
     {

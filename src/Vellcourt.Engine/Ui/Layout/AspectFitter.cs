@@ -15,8 +15,16 @@ public enum AspectMode
 /// <summary>Keeps its rectangle at a ratio of width to height.</summary>
 public class AspectFitter : LayoutComponent, ILayoutFitter, ILayoutSource
 {
-    public AspectMode Mode { get; set => SetLayout(ref field, value); } = AspectMode.FitParent;
-    public float Ratio { get; set => SetLayout(ref field, Math.Max(value, 0.001f)); } = 1;
+    public AspectMode Mode
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = AspectMode.FitParent;
+    public float Ratio
+    {
+        get;
+        set => SetLayout(ref field, Math.Max(value, 0.001f));
+    } = 1;
 
     int ILayoutSource.LayoutPriority => 1;
 
@@ -35,8 +43,14 @@ public class AspectFitter : LayoutComponent, ILayoutFitter, ILayoutSource
             // The parent's height is only settled in the second pass.
             case var _ when axis == Axis.Vertical && rect.Parent is LayoutRect parent:
                 var byHeight = parent.Height * Ratio;
-                var width = Mode == AspectMode.FitParent ? Math.Min(parent.Width, byHeight) : Math.Max(parent.Width, byHeight);
-                rect.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(width, width / Ratio) - parent.Size);
+                var width =
+                    Mode == AspectMode.FitParent ? Math.Min(parent.Width, byHeight) : Math.Max(parent.Width, byHeight);
+                rect.SetAnchors(
+                    Vector2.Zero,
+                    Vector2.One,
+                    Vector2.Zero,
+                    new Vector2(width, width / Ratio) - parent.Size
+                );
                 break;
         }
     }

@@ -10,8 +10,16 @@ public enum FitMode
 /// <summary>Sizes its rectangle to what the object's other components ask for.</summary>
 public class ContentFitter : LayoutComponent, ILayoutFitter
 {
-    public FitMode Horizontal { get; set => SetLayout(ref field, value); }
-    public FitMode Vertical { get; set => SetLayout(ref field, value); }
+    public FitMode Horizontal
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
+    public FitMode Vertical
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     public virtual void Fit(Axis axis)
     {

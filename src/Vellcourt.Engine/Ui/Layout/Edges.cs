@@ -24,5 +24,6 @@ public readonly record struct Edges(float Left, float Top, float Right, float Bo
     public float Leading(Axis axis) => axis == Axis.Horizontal ? Left : Top;
 
     /// <summary>What is left of a rectangle inside these edges.</summary>
-    public Rect Inset(Rect area) => new(area.X + Left, area.Y + Bottom, area.Width - Horizontal, area.Height - Vertical);
+    public Rect Inset(Rect area) =>
+        new(area.X + Left, area.Y + Bottom, area.Width - Horizontal, area.Height - Vertical);
 }

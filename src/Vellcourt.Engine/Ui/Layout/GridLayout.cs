@@ -3,14 +3,30 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>Lays its children out in equal cells, row by row from the top left.</summary>
 public class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set => SetLayout(ref field, value); } = new(100);
-    public Vector2 Spacing { get; set => SetLayout(ref field, value); }
+    public Vector2 CellSize
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = new(100);
+    public Vector2 Spacing
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     /// <summary>A fixed number of columns; with 0, as many as fit.</summary>
-    public int Columns { get; set => SetLayout(ref field, value); }
+    public int Columns
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     /// <summary>A fixed number of rows, filled column by column, for grids that grow sideways; 0 for none.</summary>
-    public int Rows { get; set => SetLayout(ref field, value); }
+    public int Rows
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     public override Extent Measure(Axis axis)
     {
@@ -32,7 +48,8 @@ public class GridLayout : LayoutGroup
         var (columns, rows) = ((int)shape.X, (int)shape.Y);
         for (var i = 0; i < members.Count; i++)
         {
-            var cell = Rows > 0 && Columns <= 0 ? new Vector2(i / rows, i % rows) : new Vector2(i % columns, i / columns);
+            var cell =
+                Rows > 0 && Columns <= 0 ? new Vector2(i / rows, i % rows) : new Vector2(i % columns, i / columns);
             members[i].Place(axis, start + (cell * (CellSize + Spacing)).On(axis), CellSize.On(axis));
         }
     }

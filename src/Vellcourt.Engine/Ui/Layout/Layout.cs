@@ -35,7 +35,9 @@ public static class Layout
     /// <summary>What the enabled components of an object ask for together.</summary>
     public static Extent Measure(LayoutRect rect, Axis axis)
     {
-        Opinion min = new(), preferred = new(), flexible = new();
+        Opinion min = new(),
+            preferred = new(),
+            flexible = new();
         foreach (var component in rect.SceneObject.ComponentSpan)
         {
             if (component is not ILayoutSource source || !component.Enabled)

@@ -3,10 +3,19 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>Places the active children of its object.</summary>
 public abstract class LayoutGroup : LayoutComponent, ILayoutSource
 {
-    [NotCopied] List<LayoutRect>? members;
+    [NotCopied]
+    List<LayoutRect>? members;
 
-    public Edges Padding { get; set => SetLayout(ref field, value); }
-    public Alignment Alignment { get; set => SetLayout(ref field, value); }
+    public Edges Padding
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
+    public Alignment Alignment
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     public abstract Extent Measure(Axis axis);
 
@@ -22,8 +31,10 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSource
         members.Clear();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (Transform.Children[i] is LayoutRect { SceneObject.IsActiveSelf: true } child
-                && child.Get<LayoutElement>() is not { Enabled: true, IgnoreLayout: true })
+            if (
+                Transform.Children[i] is LayoutRect { SceneObject.IsActiveSelf: true } child
+                && child.Get<LayoutElement>() is not { Enabled: true, IgnoreLayout: true }
+            )
                 members.Add(child);
         }
         return members;
@@ -33,5 +44,6 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSource
     protected float Room(Axis axis) => LayoutRect.Size.On(axis) - Padding.Along(axis);
 
     /// <summary>Where content of a given length starts, from the left or from the top.</summary>
-    protected float StartOf(Axis axis, float length) => Padding.Leading(axis) + (Room(axis) - length) * Alignment.Lead(axis);
+    protected float StartOf(Axis axis, float length) =>
+        Padding.Leading(axis) + (Room(axis) - length) * Alignment.Lead(axis);
 }

@@ -13,22 +13,46 @@ public class ColumnLayout() : LineLayout(Axis.Vertical);
 public abstract class LineLayout(Axis direction) : LayoutGroup
 {
     public Axis Direction => direction;
-    public float Spacing { get; set => SetLayout(ref field, value); }
+    public float Spacing
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     /// <summary>Off, children keep their own widths.</summary>
-    public bool ControlWidth { get; set => SetLayout(ref field, value); } = true;
+    public bool ControlWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = true;
 
     /// <summary>Off, children keep their own heights.</summary>
-    public bool ControlHeight { get; set => SetLayout(ref field, value); } = true;
+    public bool ControlHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    } = true;
 
     /// <summary>Makes every child flexible in width.</summary>
-    public bool ExpandWidth { get; set => SetLayout(ref field, value); }
+    public bool ExpandWidth
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     /// <summary>Makes every child flexible in height.</summary>
-    public bool ExpandHeight { get; set => SetLayout(ref field, value); }
+    public bool ExpandHeight
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     /// <summary>Puts the last child first.</summary>
-    public bool Reverse { get; set => SetLayout(ref field, value); }
+    public bool Reverse
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
 
     public override Extent Measure(Axis axis)
     {
@@ -59,7 +83,8 @@ public abstract class LineLayout(Axis direction) : LayoutGroup
             total = Sum(total, extents[i] = ExtentOf(members[i], direction));
 
         var room = Room(direction) - Gaps(members.Count);
-        var growth = total.Preferred > total.Min ? Math.Clamp((room - total.Min) / (total.Preferred - total.Min), 0, 1) : 0;
+        var growth =
+            total.Preferred > total.Min ? Math.Clamp((room - total.Min) / (total.Preferred - total.Min), 0, 1) : 0;
         var spare = Math.Max(0, room - total.Preferred);
         var sparePerWeight = total.Flexible > 0 ? spare / total.Flexible : 0;
         var at = Padding.Leading(direction) + (total.Flexible > 0 ? 0 : spare * Alignment.Lead(direction));

@@ -6,7 +6,11 @@ public static class PointerSystem
     internal static PointerState State => GameLoop.System<PointerState>();
 
     /// <summary>How many pixels a press moves before it is a drag.</summary>
-    public static float DragThreshold { get => State.DragThreshold; set => State.DragThreshold = value; }
+    public static float DragThreshold
+    {
+        get => State.DragThreshold;
+        set => State.DragThreshold = value;
+    }
 
     public static PointerEvent Pointer => State.Tracker.Pointer;
 
@@ -25,7 +29,11 @@ public static class PointerSystem
                 return;
             var previous = State.Selected;
             State.Selected = value;
-            PointerDispatch.Send<IDeselectHandler>(previous, Pointer, (handler, pointer) => handler.OnDeselect(pointer));
+            PointerDispatch.Send<IDeselectHandler>(
+                previous,
+                Pointer,
+                (handler, pointer) => handler.OnDeselect(pointer)
+            );
             PointerDispatch.Send<ISelectHandler>(value, Pointer, (handler, pointer) => handler.OnSelect(pointer));
         }
     }
@@ -77,7 +85,9 @@ public static class PointerSystem
 
     static CursorShape CursorOver(SceneObject? hit)
     {
-        var target = PointerDispatch.FindHandler<IPointerDownHandler>(hit) ?? PointerDispatch.FindHandler<IPointerClickHandler>(hit);
+        var target =
+            PointerDispatch.FindHandler<IPointerDownHandler>(hit)
+            ?? PointerDispatch.FindHandler<IPointerClickHandler>(hit);
         if (target?.Get<Control>() is { } control)
             return control.IsInteractable ? control.Cursor : CursorShape.Arrow;
         return target is null ? CursorShape.Arrow : CursorShape.Hand;

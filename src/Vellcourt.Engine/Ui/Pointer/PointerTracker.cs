@@ -87,7 +87,11 @@ sealed class PointerTracker
     public void Scroll(Vector2 notches)
     {
         Pointer.ScrollDelta = notches;
-        Send<IScrollHandler>(FindHandler<IScrollHandler>(Pointer.Hit.Object), Pointer, (handler, pointer) => handler.OnScroll(pointer));
+        Send<IScrollHandler>(
+            FindHandler<IScrollHandler>(Pointer.Hit.Object),
+            Pointer,
+            (handler, pointer) => handler.OnScroll(pointer)
+        );
         Pointer.ScrollDelta = Vector2.Zero;
     }
 

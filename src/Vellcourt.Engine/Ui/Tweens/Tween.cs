@@ -23,14 +23,19 @@ public sealed partial class Tween
         Running.Add(this);
     }
 
-    public bool IsRunning { get => field && owner.Exists(); private set; } = true;
+    public bool IsRunning
+    {
+        get => field && owner.Exists();
+        private set;
+    } = true;
     public bool IsPaused { get; set; }
 
     /// <summary>Tells it from its owner's other tweens.</summary>
     public string? Name { get; private set; }
 
     /// <summary>Whether an object has a running tween, or one of that name.</summary>
-    public static bool IsRunningOn(SceneObject owner, string? name = null) => Running.Exists(tween => tween.Matches(owner, name));
+    public static bool IsRunningOn(SceneObject owner, string? name = null) =>
+        Running.Exists(tween => tween.Matches(owner, name));
 
     /// <summary>Stops an object's tweens, or those of that name, where they are.</summary>
     public static void StopAll(SceneObject owner, string? name = null) =>
@@ -107,7 +112,8 @@ public sealed partial class Tween
         apply(ease.At(bounces ? 1 - Math.Abs(passes - 1) : passes % 1));
     }
 
-    bool Matches(SceneObject wantedOwner, string? name) => IsRunning && owner == wantedOwner && (name is null || name == Name);
+    bool Matches(SceneObject wantedOwner, string? name) =>
+        IsRunning && owner == wantedOwner && (name is null || name == Name);
 
     Tween With(Action change)
     {
