@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
 
 namespace ZVNCore;
 
@@ -9,4 +10,28 @@ public sealed class ZVNResourceManager : ZVNSingleton<ZVNResourceManager>
 
     // TODO(Assets): the fix-up that every new copy passes through.
     public static void FixPrefabInstance(SceneObject instance) { }
+
+    // TODO(Assets): route the object's sound sources to the master mixer.
+    public static void FixAudioMixers(SceneObject root, bool force = false) { }
+
+    // TODO(Assets): look in the loaded bundles first.
+    public static object? LoadResource(string path) => AssetFolder.BuiltIn.Load(path);
+
+    // TODO(Assets): a tracked load from the named bundle.
+    public int StartLoadResourceCoroutine(
+        string path,
+        Type type,
+        string? assetBundleName,
+        Action<object?, object?> loadResourceCallback,
+        object? loadResourceCallbackParam,
+        bool retryOnError,
+        AssetBundleType assetBundleType = AssetBundleType.None,
+        bool cacheAssetBundle = true,
+        bool unloadAssetBundle = false,
+        bool unloadAllLoadedObjects = false
+    )
+    {
+        GameLoop.Post(() => loadResourceCallback(null, loadResourceCallbackParam));
+        return -1;
+    }
 }

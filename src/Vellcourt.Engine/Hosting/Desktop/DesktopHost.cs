@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SDL;
+using Vellcourt.Engine.Graphics;
 using static SDL.SDL3;
 
 namespace Vellcourt.Engine;
@@ -138,7 +139,10 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         var began = Stopwatch.GetTimestamp();
         GameLoop.Frame((float)elapsed.TotalSeconds, draw);
         window.Present();
-        var spare = (window.HasVsync ? ShortestFrameWithVsync : ShortestFrame) - Stopwatch.GetElapsedTime(began);
+        var shortest = window.HasVsync ? ShortestFrameWithVsync : ShortestFrame;
+        if (Quality.FrameInterval > 1)
+            shortest = TimeSpan.FromSeconds(Quality.FrameInterval / 60.0);
+        var spare = shortest - Stopwatch.GetElapsedTime(began);
         if (spare > TimeSpan.Zero)
             SDL_DelayNS((ulong)spare.TotalNanoseconds);
     }

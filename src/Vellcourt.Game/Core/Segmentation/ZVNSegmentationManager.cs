@@ -161,7 +161,8 @@ public sealed partial class ZVNSegmentationManager : ZVNSingleton<ZVNSegmentatio
     internal void StartProvider()
     {
         SetUserAttribute("GameVersionName", ThisDevice.AppVersion);
-        // TODO(Core): environment and variables.
+        SetUserAttribute("Environment", HBSettings.SERVER_SUBDOMAIN_NAME is [_, ..] name ? name : "unknown");
+        // TODO(Core): variables.
         Provider.Start(
             isProduction,
             userId!,

@@ -1,0 +1,10 @@
+namespace ZVNCore;
+
+/// <summary>Where a bundle comes from.</summary>
+public enum AssetBundleType
+{
+    None,
+    Streaming,
+    OnDemand,
+    OnDemandLoose,
+}

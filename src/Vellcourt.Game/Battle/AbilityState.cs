@@ -1,0 +1,10 @@
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+// TODO(Battle): the live state of one ability.
+public class AbilityState
+{
+    public PlayerType Owner { get; init; } = PlayerType.User;
+    public int Index { get; init; }
+}

@@ -1,0 +1,110 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+
+namespace ZVNCore;
+
+public partial class ZVNMusicController
+{
+    protected readonly List<Routine> fadeCoroutines = [];
+
+    FadeDoneCallback? fadeDoneCallback;
+    object? fadeCallbackParam;
+
+    public delegate void FadeDoneCallback(bool wasCancelled, object? param);
+
+    public enum FadeMusicTrackType
+    {
+        /// <summary>Whichever kind is playing when the fade starts.</summary>
+        Default,
+        Regular,
+        Stemmed,
+    }
+
+    protected IEnumerator FadeMusic(
+        bool fadeIn,
+        float duration,
+        FadeDoneCallback? fadedonecallback = null,
+        object? fadecallbackparam = null,
+        FadeMusicTrackType trackType = FadeMusicTrackType.Default
+    )
+    {
+        if (fadedonecallback is not null)
+            (fadeDoneCallback, fadeCallbackParam) = (fadedonecallback, fadecallbackparam);
+        var target = fadeIn && !IsMusicDisabled() ? 1 : 0;
+        var fadesStems =
+            trackType == FadeMusicTrackType.Stemmed
+            || (trackType == FadeMusicTrackType.Default && isStemmedTrackPlaying && !areStemsFadingOut);
+        yield return fadesStems ? FadeStems(fadeIn, target, duration) : FadeSource(mAudioSource, target, duration);
+        FinishFade(wasCancelled: false);
+    }
+
+    protected void StopFadeCoroutine()
+    {
+        fadeCoroutines.ForEach(fade => fade.Stop());
+        fadeCoroutines.Clear();
+        areStemsFadingOut = false;
+        // A cross-fade that is cut short must not leave the old track playing under the new one.
+        Silence(mCrossFadeAudioSource);
+        FinishFade(wasCancelled: true);
+    }
+
+    static IEnumerator FadeSource(SoundSource source, float target, float duration)
+    {
+        while (duration > 0 && source.IsPlaying && source.Volume != target)
+        {
+            source.Volume = Maths.MoveTowards(source.Volume, target, Time.Delta / duration);
+            yield return null;
+        }
+        source.Volume = target;
+    }
+
+    void StartFade(bool fadeIn, float duration, FadeMusicTrackType trackType = FadeMusicTrackType.Default) =>
+        fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn, duration, trackType: trackType)));
+
+    void FadeOutThen(float duration, Action next)
+    {
+        fadeCoroutines.Add(StartRoutine(FadeMusic(fadeIn: false, duration, Done)));
+
+        void Done(bool wasCancelled, object? param)
+        {
+            if (!wasCancelled)
+                next();
+        }
+    }
+
+    void FinishFade(bool wasCancelled)
+    {
+        var callback = fadeDoneCallback;
+        fadeDoneCallback = null;
+        callback?.Invoke(wasCancelled, fadeCallbackParam);
+    }
+
+    /// <summary>Replaces the music by a clip that has arrived. After a failed load the old music goes on.</summary>
+    /// <param name="play">Starts the clip at a volume.</param>
+    void ChangeTo(SoundClip? clip, FadeMode fadeMode, float fadeTime, Action<float>? play = null)
+    {
+        if (clip is null)
+            return;
+        play ??= volume => PlayClip(clip, volume);
+        fadeTime = OrDefault(fadeTime);
+        StopFadeCoroutine();
+        switch (fadeMode)
+        {
+            case FadeMode.FadeOut:
+                FadeOutThen(fadeTime, () => play(1));
+                break;
+            case FadeMode.CrossFade:
+                StartFade(fadeIn: false, fadeTime);
+                (mAudioSource, mCrossFadeAudioSource) = (mCrossFadeAudioSource, mAudioSource);
+                play(0);
+                StartFade(fadeIn: true, fadeTime, FadeMusicTrackType.Regular);
+                break;
+            default:
+                DestroyStemAudioSources();
+                play(1);
+                break;
+        }
+    }
+
+    float OrDefault(float fadeTime) => fadeTime < 0 ? defaultMusicFadeTime : fadeTime;
+}
