@@ -1,10 +1,15 @@
+using SkiaSharp;
+using Vellcourt.Engine.Ui;
+
 namespace Vellcourt.Content.Art;
 
 /// <summary>A sprite waiting to be painted. Its size and its painter's coordinates are canvas units, y down.</summary>
 public sealed record Drawing(string Name, float Width, float Height, Action<Painter> Paint)
 {
+    public const string IconPrefix = "icon/";
+
     /// <summary>The edges that keep their size when the sprite is stretched.</summary>
-    public Slices Border { get; init; }
+    public Edges Border { get; init; }
 
     /// <summary>Room all round for shadows and glows. It is drawn outside the rectangle that the sprite is given.</summary>
     public float Overhang { get; init; }
@@ -17,14 +22,36 @@ public sealed record Drawing(string Name, float Width, float Height, Action<Pain
 
     /// <summary>White pictograms from the icon library, each named "icon/" and its word: <c>Icons("Mail Gift")</c>.</summary>
     public static IEnumerable<Drawing> Icons(string words) =>
-        words.Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries).Select(word => Icon("icon/" + word, word, "#FFFFFF"));
+        words.Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries).Select(word => Icon(IconPrefix + word, word, "#FFFFFF"));
 
     /// <summary>One pictogram from the icon library, under a name and in a colour of its own.</summary>
     public static Drawing Icon(string name, string word, Brush brush) =>
         new(name, 48, p => p.Fill(Shape.Icon(word, 24, 24, 48), brush));
-}
 
-public readonly record struct Slices(float Left, float Top, float Right, float Bottom)
-{
-    public static implicit operator Slices(float all) => new(all, all, all, all);
+    /// <summary>The drawing as a picture file of its own, for art that is delivered loose.</summary>
+    public byte[] ToPng()
+    {
+        using var picture = Render();
+        return Encode(picture);
+    }
+
+    internal int Pixels(float length) => (int)MathF.Round(length * Density);
+
+    internal SKImage Render()
+    {
+        var (width, height, overhang) = (Pixels(Width), Pixels(Height), Pixels(Overhang));
+        using var surface = SKSurface.Create(new SKImageInfo(width + 2 * overhang, height + 2 * overhang));
+        surface.Canvas.Translate(overhang, overhang);
+        surface.Canvas.Scale(width / Width, height / Height);
+        Paint(new Painter(surface.Canvas, Width, Height));
+        return surface.Snapshot();
+    }
+
+    // Light compression: the build runs far more often than anyone counts the bytes.
+    internal static byte[] Encode(SKImage picture)
+    {
+        using var pixels = picture.PeekPixels();
+        using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, zLibLevel: 2))!;
+        return png.ToArray();
+    }
 }

@@ -31,17 +31,17 @@ public static class RichText
     // A zero-width mark after every "<" keeps it from opening a tag; the reader drops the mark again.
     const char Guard = '\u2060';
 
-    static readonly Dictionary<string, string> namedColors = new()
+    static readonly Dictionary<string, Color> namedColors = new()
     {
-        ["white"] = "#FFFFFF",
-        ["black"] = "#000000",
-        ["grey"] = "#A3B3DA",
-        ["red"] = "#FF5A6A",
-        ["green"] = "#3DDC97",
-        ["blue"] = "#2F8CFF",
-        ["yellow"] = "#FFD233",
-        ["orange"] = "#FFB224",
-        ["purple"] = "#A85CF5",
+        ["white"] = Color.Hex(0xFFFFFF),
+        ["black"] = Color.Hex(0x000000),
+        ["grey"] = Color.Hex(0xA3B3DA),
+        ["red"] = Color.Hex(0xFF5A6A),
+        ["green"] = Color.Hex(0x3DDC97),
+        ["blue"] = Color.Hex(0x2F8CFF),
+        ["yellow"] = Color.Hex(0xFFD233),
+        ["orange"] = Color.Hex(0xFFB224),
+        ["purple"] = Color.Hex(0xA85CF5),
     };
 
     /// <summary>Makes what a player typed safe to put into a text that has tags.</summary>
@@ -177,12 +177,10 @@ public static class RichText
 
     static Color? ParseColor(string value)
     {
-        if (namedColors.GetValueOrDefault(value.ToLowerInvariant(), value) is not ['#', .. var digits])
-            return null;
+        if (value is not ['#', .. var digits])
+            return namedColors.TryGetValue(value.ToLowerInvariant(), out var named) ? named : null;
         if (digits.Length is 3 or 4)
             digits = string.Concat(digits.Select(digit => $"{digit}{digit}"));
-        if (digits.Length is not (6 or 8) || ParseHex(digits.PadRight(8, 'F')) is not { } rgba)
-            return null;
-        return new Color((rgba >> 24) / 255f, (rgba >> 16 & 255) / 255f, (rgba >> 8 & 255) / 255f, (rgba & 255) / 255f);
+        return Color.TryParse(digits, out var color) ? color : null;
     }
 }

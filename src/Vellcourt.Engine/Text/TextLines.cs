@@ -16,7 +16,7 @@ sealed class TextLines
 
     /// <summary>How far, in ems, the blank above and below the letters may stick out of a box that they fit.</summary>
     const float Leeway = 0.25f;
-    const float Tolerance = 0.01f;
+    public const float Tolerance = 0.01f;
 
     readonly List<TextLine> lines = [];
 

@@ -10,7 +10,7 @@ namespace Vellcourt.Engine.Text;
 sealed class Typeface
 {
     const int ShapingUnits = 2048;
-    const float CapHeight = 0.727f;
+    public const float CapHeight = 0.727f;
 
     // Ligatures stay off so that every character keeps a quad and a caret position of its own.
     static readonly Feature[] features = [Feature.Parse("-liga"), Feature.Parse("-calt")];

@@ -44,7 +44,7 @@ static class Controls
                 return;
             p.Fill(Shape.Polygon(44, 0, 66, 0, 46, 56, 24, 56), "#FFFFFF38");
             p.Fill(Shape.Polygon(73, 0, 81, 0, 61, 56, 53, 56), "#FFFFFF38");
-        }) { Border = sheen ? new Slices(13, 13, 74, 13) : 13 },
+        }) { Border = new(13, 13, sheen ? 74 : 13, 13) },
         new($"button/{name}_lip", 48, 56, p =>
         {
             p.Blur(p.Bounds(12).Moved(0, Lip), "#00000070", Lip);
