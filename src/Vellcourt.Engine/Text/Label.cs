@@ -5,7 +5,7 @@ namespace Vellcourt.Engine.Text;
 /// <summary>
 /// A text on a canvas. It reads the tags b, i, u, color, alpha, size, voffset, rotate, nobr, br, link and sprite.
 /// </summary>
-public partial class Label : Graphic, ILayoutSource
+public partial class Label : Graphic, ILayoutSource, ICaption
 {
     string content = "";
 
@@ -56,7 +56,7 @@ public partial class Label : Graphic, ILayoutSource
     }
 
     /// <summary>The text as it reads on screen, without tags.</summary>
-    public string PlainText => ReadsTags ? RichText.Strip(content) : content;
+    public string PlainText => ReadsTags ? RichText.Strip(content) : content.TrimEnd(TextField.EndMark);
 
     /// <summary>The size after auto-sizing.</summary>
     public float DrawnSize => FullSize * Flowed.Scale;

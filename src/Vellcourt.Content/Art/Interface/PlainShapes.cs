@@ -11,6 +11,7 @@ static class PlainShapes
     static IEnumerable<Drawing> Shapes() =>
     [
         new("shape/box", 4, p => p.Fill(p.Bounds(), White)),
+        new("shape/none", 4, _ => { }),
         new("shape/circle", 128, p => p.Fill(p.Bounds(64), White)),
         new("shape/ring", 128, p => p.Rim(p.Bounds(64), White, 8)),
         new("shape/pill", 66, p => p.Fill(p.Bounds(32), White)) { Border = 32 },
