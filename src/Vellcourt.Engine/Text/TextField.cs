@@ -144,7 +144,7 @@ public partial class TextField : Control, IDragHandler
             EditEnded.Raise(Text);
     }
 
-    int IndexUnder(PointerEvent pointer) => IndexAt(Label.LayoutRect.ToLocal(pointer.Position));
+    int IndexUnder(PointerEvent pointer) => IndexAt(Label.LayoutRect.ScreenToLocal(pointer.Position));
 
     /// <summary>The caret position nearest to a point of the label: first by line, then along it.</summary>
     int IndexAt(Vector2 point) =>

@@ -38,7 +38,7 @@ public static partial class Kit
     static Node Scrollbar(ScrollView view)
     {
         var handle = new Node("Handle").Over(Image("shape/pill", Theme.Line).Fill(new Edges(4, 0)));
-        view.VerticalScrollbar = new() { Handle = handle.Rect, Direction = TrackDirection.BottomToTop };
+        view.VerticalScrollbar = new() { Handle = handle.Rect, Axis = Axis.Vertical };
         return new Node("Scrollbar").Over(handle).Width(12).Dock(Alignment.Right, new Edges(0, 0, -14, 0)).Pressable(view.VerticalScrollbar, pressedScale: 1);
     }
 }
