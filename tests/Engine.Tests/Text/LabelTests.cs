@@ -1,0 +1,93 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+
+namespace Engine.Tests.Text;
+
+public sealed class LabelTests : IDisposable
+{
+    readonly ManualHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("<b>Win</b> <color=#3DDC97>now</color>", "Win now")]
+    [InlineData("a<br>b", "a\nb")]
+    [InlineData("<#f00><size=+6><voffset=.25em>x</voffset></size>", "x")]
+    [InlineData("Pay <val> of <currency>", "Pay <val> of <currency>")]
+    [InlineData("1 < 2 <b>and</b> 3 > 2", "1 < 2 and 3 > 2")]
+    [InlineData("<color=#12>x <size=huge>y <b", "<color=#12>x <size=huge>y <b")]
+    [InlineData("<size=NaN><>", "<size=NaN><>")]
+    public void Known_tags_vanish_and_all_else_is_shown(string text, string shown) => Assert.Equal(shown, RichText.Strip(text));
+
+    [Fact]
+    public void What_a_player_typed_is_never_read_as_tags()
+    {
+        const string typed = "<size=900>me</b>";
+        Assert.Equal($"Hi {typed}", RichText.Strip($"Hi <b>{RichText.Escape(typed)}</b>"));
+        Assert.Equal([typed], Lines(Place(new() { Text = typed, ReadsTags = false }, 400, 40)));
+    }
+
+    [Theory]
+    [InlineData("win three games", new[] { "win three", "games" })]
+    [InlineData("win <nobr>it all up</nobr> now", new[] { "win it all up", "now" })]
+    [InlineData("a win <nobr>three up</nobr>", new[] { "a win", "three up" })]
+    [InlineData("one\n\ntwo", new[] { "one", "", "two" })]
+    [InlineData("MMMMMMMM", new[] { "MMMMMM", "MM" })]
+    public void Lines_break_between_words_where_they_can(string text, string[] lines) =>
+        Assert.Equal(lines, Lines(Place(new() { Text = text }, 90, 200)));
+
+    [Fact]
+    public void A_long_text_shrinks_and_only_then_is_cut()
+    {
+        var label = Place(new() { Text = "Korrin Bay Lanterns", FontSize = 30, AutoSize = true, Wraps = false, Overflow = TextOverflow.Ellipsis }, 200, 40);
+        Assert.True(label.Fits);
+        Assert.InRange(label.DrawnSize, 13, 29);
+        Assert.InRange(label.Characters[^1].Box.Right - label.Characters[0].Box.X, 196, 200.1f);
+
+        label.LayoutRect.Width = 80;
+        Assert.False(label.Fits);
+        Assert.Equal(label.MinSize, label.DrawnSize, 0.01f);
+        Assert.EndsWith("…", Lines(label).Single());
+        Assert.True(label.Characters[^1].Box.Right <= label.LayoutRect.Rect.Right);
+    }
+
+    [Fact]
+    public void A_link_is_found_under_its_words()
+    {
+        var label = Place(new() { Text = "Read <link=\"terms\">this</link>." }, 300, 40);
+        Assert.Equal([null, "terms", null], new[] { 0, 6, 9 }.Select(i => label.LinkAt(label.Characters[i].Box.Center)));
+    }
+
+    [Fact]
+    public void A_character_moves_with_its_outline_and_one_that_no_font_has_is_still_drawn()
+    {
+        var label = Place(new() { Text = "a \U0010FFFD", FontMaterial = new() { OutlineWidth = 0.1f } }, 300, 40);
+        var before = label.Mesh.Quads.ToArray();
+        label.MoveCorner(2, 1, Vector2.UnitX);
+        var moved = before.Select((quad, i) => label.Mesh.Quads[i].Corners[1] != quad.Corners[1]);
+        Assert.Equal([false, true, false, true], moved);
+    }
+
+    [Fact]
+    public void A_glyph_is_ink_on_its_stroke_and_clear_in_its_hole()
+    {
+        var typeface = Font.Headline.TypefaceFor('O');
+        List<ShapedGlyph> glyphs = [];
+        typeface.Shape(['O'], glyphs);
+        var (page, uv, _) = GlyphAtlas.Get(typeface, glyphs[0].Id);
+        var across = new[] { 0.02f, 0.25f, 0.5f, 0.75f, 0.98f };
+        var inked = across.Select(x => page!.GetPixel((int)((uv.X + uv.Width * x) * page.Width), (int)(uv.Center.Y * page.Height)).A > 0.5f);
+        Assert.Equal([false, true, false, true, false], inked);
+    }
+
+    static Label Place(Label label, float width, float height)
+    {
+        var rect = LayoutRect.Create("Label", null);
+        rect.Size = new(width, height);
+        return rect.SceneObject.Add(label);
+    }
+
+    static IEnumerable<string> Lines(Label label) =>
+        label.Characters.GroupBy(character => character.Line, character => (char)character.Code).Select(line => string.Concat(line).TrimEnd());
+}
