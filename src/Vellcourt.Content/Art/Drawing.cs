@@ -11,8 +11,11 @@ public sealed record Drawing(string Name, float Width, float Height, Action<Pain
     /// <summary>The edges that keep their size when the sprite is stretched.</summary>
     public Edges Border { get; init; }
 
-    /// <summary>Room all round for shadows and glows. It is drawn outside the rectangle that the sprite is given.</summary>
-    public float Overhang { get; init; }
+    /// <summary>
+    /// Room all round, drawn outside the rectangle that the sprite is given: one unit gives smooth edges, more holds a
+    /// shadow or a glow, and none suits what must meet its neighbours without a seam.
+    /// </summary>
+    public float Overhang { get; init; } = 1;
 
     /// <summary>Pixels per canvas unit. Two is sharp in a window 2160 pixels high; soft things need less.</summary>
     public float Density { get; init; } = 2;

@@ -77,5 +77,5 @@ static class Controls
     }
 
     static Drawing Bar(string name, string top, string bottom) =>
-        new($"bar/{name}", 18, 16, p => p.Fill(p.Bounds(8), Brush.Down(top, bottom))) { Border = 8, Density = 4 };
+        new($"bar/{name}", 18, 16, p => p.Fill(p.Bounds(7, inset: 1), Brush.Down(top, bottom))) { Border = 8, Density = 4, Overhang = 0 };
 }

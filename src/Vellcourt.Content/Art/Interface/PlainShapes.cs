@@ -10,7 +10,7 @@ static class PlainShapes
     [Sprites]
     static IEnumerable<Drawing> Shapes() =>
     [
-        new("shape/box", 4, p => p.Fill(p.Bounds(), White)),
+        new("shape/box", 4, p => p.Fill(p.Bounds(), White)) { Overhang = 0 },
         new("shape/none", 4, _ => { }),
         new("shape/circle", 128, p => p.Fill(p.Bounds(64), White)),
         new("shape/ring", 128, p => p.Rim(p.Bounds(64), White, 8)),
@@ -25,10 +25,10 @@ static class PlainShapes
     static IEnumerable<Drawing> Lights() =>
     [
         new("light/glow", 128, p => p.Fill(p.Bounds(), Brush.Radial(White, "#FFFFFF90", "#FFFFFF38", "#FFFFFF0C", Clear))) { Density = 1 },
-        new("light/fade_down", 4, 64, p => p.Fill(p.Bounds(), Brush.Down(White, Clear))),
-        new("light/fade_up", 4, 64, p => p.Fill(p.Bounds(), Brush.Down(Clear, White))),
-        new("light/fade_right", 64, 4, p => p.Fill(p.Bounds(), Brush.Across(White, Clear))),
-        new("light/fade_left", 64, 4, p => p.Fill(p.Bounds(), Brush.Across(Clear, White))),
+        new("light/fade_down", 4, 64, p => p.Fill(p.Bounds(), Brush.Down(White, Clear))) { Overhang = 0 },
+        new("light/fade_up", 4, 64, p => p.Fill(p.Bounds(), Brush.Down(Clear, White))) { Overhang = 0 },
+        new("light/fade_right", 64, 4, p => p.Fill(p.Bounds(), Brush.Across(White, Clear))) { Overhang = 0 },
+        new("light/fade_left", 64, 4, p => p.Fill(p.Bounds(), Brush.Across(Clear, White))) { Overhang = 0 },
         new("light/halo", 64, Halo) { Border = 24, Overhang = 22 },
         new("light/rays", 256, Rays) { Density = 1.5f },
         new("light/sparkle", 32, p => p.Fill(Shape.Star(16, 16, 16, 3.5f, points: 4), White)),

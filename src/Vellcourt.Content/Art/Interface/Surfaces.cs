@@ -10,12 +10,12 @@ static class Surfaces
     [Sprites]
     static IEnumerable<Drawing> Panels() =>
     [
-        new("surface/page", 576, 1024, Page) { Density = 0.75f },
+        new("surface/page", 576, 1024, Page) { Density = 0.75f, Overhang = 0 },
         Raised("surface/panel", 16, PanelTop, PanelBottom),
         Raised("surface/popup", 24, "#1F2F63", PanelBottom),
         Raised("surface/highlight", 16, ControlTop, ControlBottom),
         new("surface/popup_header", 64, 60, PopupHeader) { Border = new(26, 26, 26, 4) },
-        new("surface/bar", 8, 64, p => p.Fill(p.Bounds(), Brush.Down("#0B132B", Night))),
+        new("surface/bar", 8, 64, p => p.Fill(p.Bounds(), Brush.Down("#0B132B", Night))) { Overhang = 0 },
         Flat("surface/well", 12, "#080E22E6", "#2A3A6E"),
         Flat("surface/row", 12, Brush.Down("#22336A", "#1C2A57"), "#8FA6F028"),
         Flat("surface/tile", 12, Brush.Down("#1B2957", "#30468C"), "#5670C0B0"),
@@ -48,7 +48,7 @@ static class Surfaces
     {
         var outline = Shape.Box(0, 0, p.Width, p.Height * 2, 24);
         p.Fill(outline.Within(p.Bounds()), Brush.Down(ControlTop, ControlBottom));
-        p.Rim(outline, lightRim);
+        p.Inside(p.Bounds(), () => p.Rim(outline, lightRim));
         p.Fill(Shape.Box(0, p.Height - 2, p.Width, 2), Amber);
     }
 
@@ -81,5 +81,5 @@ static class Surfaces
             if (glow is not null)
                 p.Inside(p.Bounds(inset: -12).Without(p.Bounds(12)), () => p.Blur(p.Bounds(12), glow, 4));
             p.Fill(ring, metal);
-        }) { Border = 14, Overhang = glow is null ? 0 : 12 };
+        }) { Border = 14, Overhang = glow is null ? 1 : 12 };
 }

@@ -127,7 +127,7 @@ public static partial class Kit
     public static Node Bar(string color = "amber", float amount = 0)
     {
         var fill = new Node("Fill").With(new BarFill { Sprite = Sprites.Get($"bar/{color}"), Kind = ImageKind.Filled, FillAmount = amount, ReceivesPointer = false });
-        var bar = new Node("Bar").Height(16).Wide().Over(Image("bar/track").Named("Track"), fill.Fill(1));
+        var bar = new Node("Bar").Height(16).Wide().Over(Image("bar/track").Named("Track"), fill);
         bar.Inside = fill;
         return bar;
     }
