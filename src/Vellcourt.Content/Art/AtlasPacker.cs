@@ -57,7 +57,10 @@ public static class AtlasPacker
 
         public (string, byte[])[] Files(string name)
         {
-            var size = new SKImageInfo(sprites.Max(sprite => sprite.Slot.Right), sprites.Max(sprite => sprite.Slot.Bottom));
+            var size = new SKImageInfo(
+                sprites.Max(sprite => sprite.Slot.Right),
+                sprites.Max(sprite => sprite.Slot.Bottom)
+            );
             using var surface = SKSurface.Create(size);
             foreach (var (_, picture, slot) in sprites)
             {
@@ -89,7 +92,8 @@ public static class AtlasPacker
                 drawing.Pixels(border.Right),
                 drawing.Pixels(border.Bottom),
                 overhang,
-                drawing.Density);
+                drawing.Density
+            );
         }
     }
 }

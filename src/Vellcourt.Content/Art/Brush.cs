@@ -22,7 +22,14 @@ public sealed class Brush
 
     /// <summary>From the middle outwards.</summary>
     public static Brush Radial(params string[] colors) =>
-        new(box => SKShader.CreateRadialGradient(new(box.MidX, box.MidY), MathF.Max(box.Width, box.Height) / 2, Parse(colors), SKShaderTileMode.Clamp));
+        new(box =>
+            SKShader.CreateRadialGradient(
+                new(box.MidX, box.MidY),
+                MathF.Max(box.Width, box.Height) / 2,
+                Parse(colors),
+                SKShaderTileMode.Clamp
+            )
+        );
 
     public static SKColor Parse(string color) =>
         color.Length == 9 ? SKColor.Parse(color[..7]).WithAlpha(Convert.ToByte(color[7..], 16)) : SKColor.Parse(color);
@@ -41,5 +48,12 @@ public sealed class Brush
     static SKColor[] Parse(string[] colors) => Array.ConvertAll(colors, Parse);
 
     static Brush Linear(float across, float down, string[] colors) =>
-        new(box => SKShader.CreateLinearGradient(box.Location, new(box.Left + box.Width * across, box.Top + box.Height * down), Parse(colors), SKShaderTileMode.Clamp));
+        new(box =>
+            SKShader.CreateLinearGradient(
+                box.Location,
+                new(box.Left + box.Width * across, box.Top + box.Height * down),
+                Parse(colors),
+                SKShaderTileMode.Clamp
+            )
+        );
 }

@@ -9,14 +9,19 @@ sealed class BuiltInAtlases : IContentStep
     {
         var atlases = typeof(BuiltInAtlases)
             .Assembly.MethodsMarked<SpritesAttribute>()
-            .SelectMany(found => found.Method.CallStatic<IEnumerable<Drawing>>().Select(drawing => (found.Mark.Atlas, Drawing: drawing)))
+            .SelectMany(found =>
+                found.Method.CallStatic<IEnumerable<Drawing>>().Select(drawing => (found.Mark.Atlas, Drawing: drawing))
+            )
             .GroupBy(sprite => sprite.Drawing.Name, (name, namesakes) => Only(name, [.. namesakes]))
             .GroupBy(sprite => sprite.Atlas, sprite => sprite.Drawing);
-        Parallel.ForEach(atlases, atlas =>
-        {
-            foreach (var (file, bytes) in AtlasPacker.Pack(atlas.Key, atlas))
-                build.WriteBuiltIn($"atlases/{file}", bytes);
-        });
+        Parallel.ForEach(
+            atlases,
+            atlas =>
+            {
+                foreach (var (file, bytes) in AtlasPacker.Pack(atlas.Key, atlas))
+                    build.WriteBuiltIn($"atlases/{file}", bytes);
+            }
+        );
     }
 
     // Any room may list an icon without looking whether another has; other names must be unique.

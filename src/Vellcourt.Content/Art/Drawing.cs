@@ -25,7 +25,9 @@ public sealed record Drawing(string Name, float Width, float Height, Action<Pain
 
     /// <summary>White pictograms from the icon library, each named "icon/" and its word: <c>Icons("Mail Gift")</c>.</summary>
     public static IEnumerable<Drawing> Icons(string words) =>
-        words.Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries).Select(word => Icon(IconPrefix + word, word, "#FFFFFF"));
+        words
+            .Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries)
+            .Select(word => Icon(IconPrefix + word, word, "#FFFFFF"));
 
     /// <summary>One pictogram from the icon library, under a name and in a colour of its own.</summary>
     public static Drawing Icon(string name, string word, Brush brush) =>

@@ -23,7 +23,8 @@ static class IconLibrary
             if (icons.GetType($"{Package}.Size{grid}+{word}") is not { } type)
                 continue;
             var markup = ((LibraryIcon)Activator.CreateInstance(type)!).Content;
-            return XElement.Parse($"<svg>{markup}</svg>")
+            return XElement
+                .Parse($"<svg>{markup}</svg>")
                 .Descendants("path")
                 .Select(path => Shape.Svg(path.Attribute("d")!.Value))
                 .Aggregate(Shape.With)
@@ -33,7 +34,8 @@ static class IconLibrary
     }
 
     static IEnumerable<string> Near(string word) =>
-        icons.GetType($"{Package}.Size20")!
+        icons
+            .GetType($"{Package}.Size20")!
             .GetNestedTypes()
             .Select(type => type.Name)
             .Where(name => name.Contains(word[..Math.Min(word.Length, 4)], StringComparison.OrdinalIgnoreCase))

@@ -33,7 +33,8 @@ public sealed class Painter(SKCanvas canvas, float width, float height)
     }
 
     /// <summary>A line just inside the outline.</summary>
-    public void Rim(SKPath shape, Brush brush, float thickness = 1) => Inside(shape, () => Stroke(shape, brush, thickness * 2));
+    public void Rim(SKPath shape, Brush brush, float thickness = 1) =>
+        Inside(shape, () => Stroke(shape, brush, thickness * 2));
 
     /// <summary>The shape out of focus: a glow, or a shadow when it is dark and moved down.</summary>
     public void Blur(SKPath shape, Brush brush, float sigma)

@@ -26,7 +26,13 @@ public static class Palette
 
     /// <summary>The five colours of gems and classes.</summary>
     public static readonly (string Name, string Color)[] Classes =
-        [("red", Red), ("blue", Blue), ("green", Green), ("yellow", Yellow), ("purple", Purple)];
+    [
+        ("red", Red),
+        ("blue", Blue),
+        ("green", Green),
+        ("yellow", Yellow),
+        ("purple", Purple),
+    ];
 
     public static string Lighter(string color, float share) => Brush.Mix(color, White, share);
 

@@ -6,7 +6,9 @@ namespace Vellcourt.Content.Art;
 /// <summary>Outlines for a <see cref="Painter"/> to fill and stroke.</summary>
 public static class Shape
 {
-    static readonly Lazy<SKTypeface> lettering = new(() => SKTypeface.FromData(SKData.CreateCopy(FontFiles.Inter("Bold"))));
+    static readonly Lazy<SKTypeface> lettering = new(() =>
+        SKTypeface.FromData(SKData.CreateCopy(FontFiles.Inter("Bold")))
+    );
 
     public static SKPath Box(float x, float y, float width, float height, float radius = 0) =>
         Build(path => path.AddRoundRect(SKRect.Create(x, y, width, height), radius, radius));
@@ -22,12 +24,16 @@ public static class Shape
 
     /// <summary>A star with one point straight up.</summary>
     public static SKPath Star(float x, float y, float outer, float inner, int points = 5) =>
-        Polygon([.. Enumerable.Range(0, points * 2).SelectMany(corner =>
-        {
-            var (sin, cos) = float.SinCosPi(corner / (float)points);
-            var radius = corner % 2 == 0 ? outer : inner;
-            return new[] { x + sin * radius, y - cos * radius };
-        })]);
+        Polygon([
+            .. Enumerable
+                .Range(0, points * 2)
+                .SelectMany(corner =>
+                {
+                    var (sin, cos) = float.SinCosPi(corner / (float)points);
+                    var radius = corner % 2 == 0 ? outer : inner;
+                    return new[] { x + sin * radius, y - cos * radius };
+                }),
+        ]);
 
     /// <summary>A regular polygon with one corner straight up.</summary>
     public static SKPath Regular(float x, float y, float radius, int sides) =>
@@ -49,7 +55,8 @@ public static class Shape
         return letters.Moved(x - letters.TightBounds.MidX, y - letters.TightBounds.MidY);
     }
 
-    public static SKPath Moved(this SKPath shape, float x, float y) => shape.Transformed(SKMatrix.CreateTranslation(x, y));
+    public static SKPath Moved(this SKPath shape, float x, float y) =>
+        shape.Transformed(SKMatrix.CreateTranslation(x, y));
 
     public static SKPath Without(this SKPath shape, SKPath hole) => shape.Op(hole, SKPathOp.Difference);
 

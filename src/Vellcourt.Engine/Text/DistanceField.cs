@@ -42,9 +42,13 @@ static class DistanceField
         for (var y = top; y <= bottom; y++)
         for (var x = left; x <= right; x++)
         {
-            float dx = x - from.X, dy = y - from.Y;
+            float dx = x - from.X,
+                dy = y - from.Y;
             var along = (dx * runX + dy * runY) * perLength;
-            along = along < 0 ? 0 : along > 1 ? 1 : along;
+            along =
+                along < 0 ? 0
+                : along > 1 ? 1
+                : along;
             dx -= runX * along;
             dy -= runY * along;
             var squared = dx * dx + dy * dy;
@@ -73,7 +77,12 @@ static class DistanceField
         {
             if (verb is SKPathVerb.Move or SKPathVerb.Close)
                 continue;
-            var degree = verb switch { SKPathVerb.Line => 1, SKPathVerb.Cubic => 3, _ => 2 };
+            var degree = verb switch
+            {
+                SKPathVerb.Line => 1,
+                SKPathVerb.Cubic => 3,
+                _ => 2,
+            };
             var steps = degree == 1 ? 1 : StepsPerCurve;
             var previous = new Vector2(points[0].X, points[0].Y);
             for (var step = 1; step <= steps; step++)

@@ -19,10 +19,14 @@ static class GlyphAtlas
 
     static readonly Dictionary<(Typeface Typeface, ushort Glyph), GlyphImage> images = [];
     static readonly List<Texture> pages = [];
-    static int penX, penY, shelfHeight;
+    static int penX,
+        penY,
+        shelfHeight;
 
     public static GlyphImage Get(Typeface typeface, ushort glyph) =>
-        images.TryGetValue((typeface, glyph), out var image) ? image : images[(typeface, glyph)] = Draw(typeface, glyph);
+        images.TryGetValue((typeface, glyph), out var image)
+            ? image
+            : images[(typeface, glyph)] = Draw(typeface, glyph);
 
     /// <summary>Shelves cannot give back single glyphs, so all start afresh if the typeface had any.</summary>
     public static void Forget(Typeface typeface)

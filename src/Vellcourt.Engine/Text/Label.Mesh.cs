@@ -107,7 +107,12 @@ public partial class Label
             pose *= Matrix3x2.CreateRotation(cell.Character.Markup.Rotation * Maths.DegreesToRadians);
         pose.Translation = character.Pen + middle;
 
-        ref var quad = ref mesh.Add(new Rect(image.Box.Min * size - middle, image.Box.Size * size), image.Page, image.Uv, color);
+        ref var quad = ref mesh.Add(
+            new Rect(image.Box.Min * size - middle, image.Box.Size * size),
+            image.Page,
+            image.Uv,
+            color
+        );
         (quad.Shading, quad.Edge) = (Shading.DistanceField, GlyphEdge);
         foreach (ref var corner in (Span<Corner>)quad.Corners)
             corner.Position = Vector2.Transform(corner.Position, pose);

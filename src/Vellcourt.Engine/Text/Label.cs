@@ -11,38 +11,98 @@ public partial class Label : Graphic, ILayoutSource, ICaption
 
     public Label() => ReceivesPointer = false;
 
-    public virtual string Text { get => content; set => SetShape(ref content, value ?? ""); }
-    public Font Font { get; set => SetShape(ref field, value); } = Font.Medium;
-    public float FontSize { get; set => SetShape(ref field, value); } = 16;
-    public TextStyle Style { get; set => SetShape(ref field, value); }
+    public virtual string Text
+    {
+        get => content;
+        set => SetShape(ref content, value ?? "");
+    }
+    public Font Font
+    {
+        get;
+        set => SetShape(ref field, value);
+    } = Font.Medium;
+    public float FontSize
+    {
+        get;
+        set => SetShape(ref field, value);
+    } = 16;
+    public TextStyle Style
+    {
+        get;
+        set => SetShape(ref field, value);
+    }
 
     /// <summary>Extra room after each letter, in ems.</summary>
-    public float LetterSpacing { get; set => SetShape(ref field, value); }
+    public float LetterSpacing
+    {
+        get;
+        set => SetShape(ref field, value);
+    }
 
     /// <summary>Off for what a player typed. To mix that with tags, see <see cref="RichText.Escape"/>.</summary>
-    public bool ReadsTags { get; set => SetShape(ref field, value); } = true;
+    public bool ReadsTags
+    {
+        get;
+        set => SetShape(ref field, value);
+    } = true;
 
     /// <summary>Draws the text as large as fits, between <see cref="MinSize"/> and <see cref="MaxSize"/>.</summary>
-    public bool AutoSize { get; set => SetShape(ref field, value); }
-    public float MinSize { get; set => SetFlow(ref field, value); } = 12;
+    public bool AutoSize
+    {
+        get;
+        set => SetShape(ref field, value);
+    }
+    public float MinSize
+    {
+        get;
+        set => SetFlow(ref field, value);
+    } = 12;
 
     /// <summary><see cref="FontSize"/> until it is set.</summary>
-    public float MaxSize { get => field > 0 ? field : FontSize; set => SetShape(ref field, value); }
+    public float MaxSize
+    {
+        get => field > 0 ? field : FontSize;
+        set => SetShape(ref field, value);
+    }
 
     /// <summary>Extra room between lines, in ems.</summary>
-    public float LineSpacing { get; set => SetFlow(ref field, value); }
-    public Alignment Alignment { get; set => SetFlow(ref field, value); } = Alignment.Left;
-    public bool Wraps { get; set => SetFlow(ref field, value); } = true;
+    public float LineSpacing
+    {
+        get;
+        set => SetFlow(ref field, value);
+    }
+    public Alignment Alignment
+    {
+        get;
+        set => SetFlow(ref field, value);
+    } = Alignment.Left;
+    public bool Wraps
+    {
+        get;
+        set => SetFlow(ref field, value);
+    } = true;
 
     /// <summary>0 for as many as there are.</summary>
-    public int MaxLines { get; set => SetFlow(ref field, value); }
-    public TextOverflow Overflow { get; set => SetFlow(ref field, value); }
+    public int MaxLines
+    {
+        get;
+        set => SetFlow(ref field, value);
+    }
+    public TextOverflow Overflow
+    {
+        get;
+        set => SetFlow(ref field, value);
+    }
 
     /// <summary>Says that the text may be too long for its box by design, as a preview of a message is.</summary>
     public bool MayBeCut { get; set; }
 
     /// <summary>Characters beyond this many keep their place and are not drawn: a text that types itself.</summary>
-    public int MaxVisibleCharacters { get; set => SetMesh(ref field, value); } = int.MaxValue;
+    public int MaxVisibleCharacters
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = int.MaxValue;
 
     public TextMaterial? FontMaterial
     {
@@ -78,8 +138,11 @@ public partial class Label : Graphic, ILayoutSource, ICaption
     [field: NotCopied]
     TextBlock Block => field ??= new();
 
-    [NotCopied] bool isShaped;
-    [NotCopied] bool isFlowed;
+    [NotCopied]
+    bool isShaped;
+
+    [NotCopied]
+    bool isFlowed;
 
     float FullSize => AutoSize ? MaxSize : FontSize;
 

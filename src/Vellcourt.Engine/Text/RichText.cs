@@ -119,7 +119,10 @@ public static class RichText
                 "nobr" => Current with { NoBreak = true },
                 "link" => Current with { Link = value },
                 "color" when ParseColor(value) is { } color => Current with { Color = color, Alpha = null },
-                "alpha" when value is ['#', _, _] && ParseHex(value[1..]) is { } alpha => Current with { Alpha = alpha / 255f },
+                "alpha" when value is ['#', _, _] && ParseHex(value[1..]) is { } alpha => Current with
+                {
+                    Alpha = alpha / 255f,
+                },
                 "size" when ParseSize(value) is > 0 and < 1000 and var size => Current with { Size = size },
                 "voffset" when ParseLength(value, Current.Size) is { } rise => Current with { Rise = rise },
                 "rotate" when ParseNumber(value) is { } angle => Current with { Rotation = angle },
@@ -151,8 +154,7 @@ public static class RichText
             return restored is not null;
         }
 
-        float? ParseSize(string value) =>
-            ParseLength(value, plain.Size) + (value is ['+' or '-', ..] ? plain.Size : 0);
+        float? ParseSize(string value) => ParseLength(value, plain.Size) + (value is ['+' or '-', ..] ? plain.Size : 0);
     }
 
     static string FirstValue(string attributes) =>

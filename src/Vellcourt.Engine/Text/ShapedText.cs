@@ -81,15 +81,17 @@ sealed class ShapedText
         foreach (var glyph in glyphs)
         {
             var character = characters[start + glyph.Cluster];
-            cells.Add(new()
-            {
-                Character = character,
-                Typeface = typeface,
-                Glyph = glyph.Id,
-                Advance = (glyph.Advance + (glyph.Advance > 0 ? letterSpacing : 0)) * size,
-                Offset = glyph.Offset * size,
-                Slant = character.Markup.Italic ? Font.ItalicSlant : font.Slant,
-            });
+            cells.Add(
+                new()
+                {
+                    Character = character,
+                    Typeface = typeface,
+                    Glyph = glyph.Id,
+                    Advance = (glyph.Advance + (glyph.Advance > 0 ? letterSpacing : 0)) * size,
+                    Offset = glyph.Offset * size,
+                    Slant = character.Markup.Italic ? Font.ItalicSlant : font.Slant,
+                }
+            );
         }
         return end;
 

@@ -21,7 +21,14 @@ public readonly struct PlacedCharacter
 }
 
 /// <param name="SmallestScale">How far the text may shrink in order to fit.</param>
-readonly record struct FlowRules(Alignment Alignment, bool Wraps, int MaxLines, float LineGap, TextOverflow Overflow, float SmallestScale);
+readonly record struct FlowRules(
+    Alignment Alignment,
+    bool Wraps,
+    int MaxLines,
+    float LineGap,
+    TextOverflow Overflow,
+    float SmallestScale
+);
 
 /// <summary>Fits a shaped text into a rectangle: shrinks, wraps, cuts and aligns it.</summary>
 sealed class TextBlock
@@ -67,7 +74,9 @@ sealed class TextBlock
         for (var number = 0; number < LineCount; number++)
         {
             var line = lines[number] with { Baseline = lines[number].Baseline + top };
-            var isCut = cuts && (line.Width > room.X + TextLines.Tolerance || (number == LineCount - 1 && LineCount < lines.Count));
+            var isCut =
+                cuts
+                && (line.Width > room.X + TextLines.Tolerance || (number == LineCount - 1 && LineCount < lines.Count));
             var dots = isCut && rules.Overflow == TextOverflow.Ellipsis ? text.Ellipsis.Advance : 0;
             if (isCut)
                 line = Shortened(line, room.X - dots);
@@ -119,14 +128,19 @@ sealed class TextBlock
     {
         var topLeft = new Vector2(Area.X, Area.Top);
         var markup = cell.Character.Markup;
-        Characters.Add(new()
-        {
-            Cell = cell,
-            Line = number,
-            Size = markup.Size * Scale,
-            Pen = topLeft + (new Vector2(pen, markup.Rise - line.Baseline) + cell.Offset) * Scale,
-            Box = new(topLeft + new Vector2(pen, -line.Bottom) * Scale, new Vector2(cell.Advance, line.Bottom - line.Top) * Scale),
-        });
+        Characters.Add(
+            new()
+            {
+                Cell = cell,
+                Line = number,
+                Size = markup.Size * Scale,
+                Pen = topLeft + (new Vector2(pen, markup.Rise - line.Baseline) + cell.Offset) * Scale,
+                Box = new(
+                    topLeft + new Vector2(pen, -line.Bottom) * Scale,
+                    new Vector2(cell.Advance, line.Bottom - line.Top) * Scale
+                ),
+            }
+        );
         return pen + cell.Advance;
     }
 }

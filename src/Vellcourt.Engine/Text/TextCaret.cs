@@ -8,8 +8,11 @@ public sealed class TextCaret : Graphic
     const float Thickness = 2;
     const float SelectionAlpha = 0.35f;
 
-    [NotCopied] readonly List<Rect> selected = [];
-    [NotCopied] Rect? caret;
+    [NotCopied]
+    readonly List<Rect> selected = [];
+
+    [NotCopied]
+    Rect? caret;
 
     public TextCaret() => ReceivesPointer = false;
 

@@ -45,7 +45,14 @@ public sealed class TextEditor
     public void Step(int direction, bool byWord, bool selecting)
     {
         var collapses = !selecting && Anchor != Caret;
-        MoveTo(collapses ? direction < 0 ? SelectionStart : SelectionEnd : Neighbour(direction, byWord), selecting);
+        MoveTo(
+            collapses
+                ? direction < 0
+                    ? SelectionStart
+                    : SelectionEnd
+                : Neighbour(direction, byWord),
+            selecting
+        );
     }
 
     /// <summary>Removes the selection or, without one, what lies next to the caret.</summary>

@@ -76,8 +76,11 @@ public partial class TextField
         var accepted = string.Concat(
             typed
                 .ReplaceLineEndings(IsMultiLine ? "\n" : " ")
-                .Select(character => Filters.Aggregate(character, (passed, filter) => passed == '\0' ? passed : filter(passed)))
-                .Where(character => character == '\n' || !char.IsControl(character)));
+                .Select(character =>
+                    Filters.Aggregate(character, (passed, filter) => passed == '\0' ? passed : filter(passed))
+                )
+                .Where(character => character == '\n' || !char.IsControl(character))
+        );
         if (accepted.Length > 0)
             editor.Insert(accepted, CharacterLimit);
     }

@@ -30,8 +30,11 @@ public partial class TextField : Control, IDragHandler
 
     readonly TextEditor editor = new();
 
-    [NotCopied] string composing = "";
-    [NotCopied] float caretMovedAt;
+    [NotCopied]
+    string composing = "";
+
+    [NotCopied]
+    float caretMovedAt;
 
     public Signal<string> Changed { get; } = new();
 
@@ -148,7 +151,11 @@ public partial class TextField : Control, IDragHandler
 
     /// <summary>The caret position nearest to a point of the label: first by line, then along it.</summary>
     int IndexAt(Vector2 point) =>
-        Label.Characters.MinBy(character => (MathF.Abs(character.Box.Center.Y - point.Y), MathF.Abs(character.Box.X - point.X))).Index;
+        Label
+            .Characters.MinBy(character =>
+                (MathF.Abs(character.Box.Center.Y - point.Y), MathF.Abs(character.Box.X - point.X))
+            )
+            .Index;
 
     Rect BoxAt(int index) => Label.Characters.LastOrDefault(character => character.Index <= index).Box;
 
@@ -169,9 +176,10 @@ public partial class TextField : Control, IDragHandler
             return;
         }
 
-        var (start, end) = composing.Length > 0
-            ? (editor.Caret, editor.Caret + composing.Length)
-            : (editor.SelectionStart, editor.SelectionEnd);
+        var (start, end) =
+            composing.Length > 0
+                ? (editor.Caret, editor.Caret + composing.Length)
+                : (editor.SelectionStart, editor.SelectionEnd);
         var caret = BoxAt(editor.Caret + composing.Length);
         Caret.Show(caret, Label.Characters.Where(c => c.Index >= start && c.Index < end).Select(c => c.Box));
         caretMovedAt = Time.RealNow;
@@ -182,7 +190,10 @@ public partial class TextField : Control, IDragHandler
     {
         var view = Label.LayoutRect.Rect;
         var end = BoxAt(int.MaxValue);
-        var slid = Vector2.Min(Vector2.Max(Label.LayoutRect.AnchoredPosition, view.Min - caret.Min), view.Max - caret.Max);
+        var slid = Vector2.Min(
+            Vector2.Max(Label.LayoutRect.AnchoredPosition, view.Min - caret.Min),
+            view.Max - caret.Max
+        );
 
         // Never further than the text reaches, or erasing would leave the field looking empty.
         Label.LayoutRect.AnchoredPosition = IsMultiLine

@@ -78,7 +78,9 @@ sealed class TextLines
 
     void Add(ShapedText text, int start, int end, float gap)
     {
-        float pen = 0, width = 0, size = start == end ? text.Size : 0;
+        float pen = 0,
+            width = 0,
+            size = start == end ? text.Size : 0;
         foreach (ref readonly var cell in text.Cells[start..end])
         {
             pen += cell.Advance;

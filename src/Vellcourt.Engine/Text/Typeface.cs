@@ -78,7 +78,12 @@ sealed class Typeface
             return outline.Simplify() ?? outline;
 
         var growth = extraWeight * GlyphAtlas.PixelsPerEm;
-        using var pen = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = growth, StrokeMiter = 3 };
+        using var pen = new SKPaint
+        {
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = growth,
+            StrokeMiter = 3,
+        };
         using var rim = pen.GetFillPath(outline, resScale: 4);
         var heavy = outline.Op(rim, SKPathOp.Union) ?? outline;
 

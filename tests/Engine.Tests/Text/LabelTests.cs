@@ -18,7 +18,8 @@ public sealed class LabelTests : IDisposable
     [InlineData("1 < 2 <b>and</b> 3 > 2", "1 < 2 and 3 > 2")]
     [InlineData("<color=#12>x <size=huge>y <b", "<color=#12>x <size=huge>y <b")]
     [InlineData("<size=NaN><>", "<size=NaN><>")]
-    public void Known_tags_vanish_and_all_else_is_shown(string text, string shown) => Assert.Equal(shown, RichText.Strip(text));
+    public void Known_tags_vanish_and_all_else_is_shown(string text, string shown) =>
+        Assert.Equal(shown, RichText.Strip(text));
 
     [Fact]
     public void What_a_player_typed_is_never_read_as_tags()
@@ -40,7 +41,18 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void A_long_text_shrinks_and_only_then_is_cut()
     {
-        var label = Place(new() { Text = "Korrin Bay Lanterns", FontSize = 30, AutoSize = true, Wraps = false, Overflow = TextOverflow.Ellipsis }, 200, 40);
+        var label = Place(
+            new()
+            {
+                Text = "Korrin Bay Lanterns",
+                FontSize = 30,
+                AutoSize = true,
+                Wraps = false,
+                Overflow = TextOverflow.Ellipsis,
+            },
+            200,
+            40
+        );
         Assert.True(label.Fits);
         Assert.InRange(label.DrawnSize, 13, 29);
         Assert.InRange(label.Characters[^1].Box.Right - label.Characters[0].Box.X, 196, 200.1f);
@@ -56,13 +68,24 @@ public sealed class LabelTests : IDisposable
     public void A_link_is_found_under_its_words()
     {
         var label = Place(new() { Text = "Read <link=\"terms\">this</link>." }, 300, 40);
-        Assert.Equal([null, "terms", null], new[] { 0, 6, 9 }.Select(i => label.LinkAt(label.Characters[i].Box.Center)));
+        Assert.Equal(
+            [null, "terms", null],
+            new[] { 0, 6, 9 }.Select(i => label.LinkAt(label.Characters[i].Box.Center))
+        );
     }
 
     [Fact]
     public void A_character_moves_with_its_outline_and_one_that_no_font_has_is_still_drawn()
     {
-        var label = Place(new() { Text = "a \U0010FFFD", FontMaterial = new() { OutlineWidth = 0.1f } }, 300, 40);
+        var label = Place(
+            new()
+            {
+                Text = "a \U0010FFFD",
+                FontMaterial = new() { OutlineWidth = 0.1f },
+            },
+            300,
+            40
+        );
         var before = label.Mesh.Quads.ToArray();
         label.MoveCorner(2, 1, Vector2.UnitX);
         var moved = before.Select((quad, i) => label.Mesh.Quads[i].Corners[1] != quad.Corners[1]);
@@ -77,7 +100,9 @@ public sealed class LabelTests : IDisposable
         typeface.Shape(['O'], glyphs);
         var (page, uv, _) = GlyphAtlas.Get(typeface, glyphs[0].Id);
         var across = new[] { 0.02f, 0.25f, 0.5f, 0.75f, 0.98f };
-        var inked = across.Select(x => page!.GetPixel((int)((uv.X + uv.Width * x) * page.Width), (int)(uv.Center.Y * page.Height)).A > 0.5f);
+        var inked = across.Select(x =>
+            page!.GetPixel((int)((uv.X + uv.Width * x) * page.Width), (int)(uv.Center.Y * page.Height)).A > 0.5f
+        );
         Assert.Equal([false, true, false, true, false], inked);
     }
 
@@ -89,5 +114,7 @@ public sealed class LabelTests : IDisposable
     }
 
     static IEnumerable<string> Lines(Label label) =>
-        label.Characters.GroupBy(character => character.Line, character => (char)character.Code).Select(line => string.Concat(line).TrimEnd());
+        label
+            .Characters.GroupBy(character => character.Line, character => (char)character.Code)
+            .Select(line => string.Concat(line).TrimEnd());
 }

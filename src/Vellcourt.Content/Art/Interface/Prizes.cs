@@ -12,20 +12,20 @@ static class Prizes
 
     [Sprites]
     static IEnumerable<Drawing> All() =>
-    [
-        Prize("coin", Coin),
-        Prize("cash", Cash),
-        Prize("energy", Energy),
-        Prize("crate", Crate),
-        Prize("xp", Experience),
-        Prize("chest", Chest),
-        Prize("star", p => Star(p, gold, GoldEdge)),
-        Prize("star_empty", p => Star(p, "#1A2548", Line)),
-        Prize("star_prism", p => Star(p, Brush.Diagonal("#8CF3FF", "#C08BFF", "#FF8FC7"), "#5B3A9E")),
-        Prize("trophy", Trophy),
-        Prize("ticket", Ticket),
-        Prize("ball", Ball),
-    ];
+        [
+            Prize("coin", Coin),
+            Prize("cash", Cash),
+            Prize("energy", Energy),
+            Prize("crate", Crate),
+            Prize("xp", Experience),
+            Prize("chest", Chest),
+            Prize("star", p => Star(p, gold, GoldEdge)),
+            Prize("star_empty", p => Star(p, "#1A2548", Line)),
+            Prize("star_prism", p => Star(p, Brush.Diagonal("#8CF3FF", "#C08BFF", "#FF8FC7"), "#5B3A9E")),
+            Prize("trophy", Trophy),
+            Prize("ticket", Ticket),
+            Prize("ball", Ball),
+        ];
 
     static Drawing Prize(string name, Action<Painter> paint) => new($"prize/{name}", 64, paint) { Density = 3 };
 
@@ -47,15 +47,18 @@ static class Prizes
     }
 
     static void Cash(Painter p) =>
-        p.Turned(-14, () =>
-        {
-            Edged(p, Shape.Box(6, 22, 52, 29, 4), "#159457", "#0A5A34");
-            Edged(p, Shape.Box(6, 15, 52, 29, 4), Brush.Down("#6BF0B0", "#27BE76"), "#0E7548");
-            p.Stroke(Shape.Box(11, 20, 42, 19, 2), "#0E7548A0", 1.5f);
-            p.Fill(Shape.Circle(32, 29.5f, 8), "#0E7548");
-            p.Fill(Shape.Star(32, 30, 5.5f, 2.5f), "#C9FFE4");
-            p.Fill(Shape.Circle(17, 29.5f, 2).With(Shape.Circle(47, 29.5f, 2)), "#0E7548");
-        });
+        p.Turned(
+            -14,
+            () =>
+            {
+                Edged(p, Shape.Box(6, 22, 52, 29, 4), "#159457", "#0A5A34");
+                Edged(p, Shape.Box(6, 15, 52, 29, 4), Brush.Down("#6BF0B0", "#27BE76"), "#0E7548");
+                p.Stroke(Shape.Box(11, 20, 42, 19, 2), "#0E7548A0", 1.5f);
+                p.Fill(Shape.Circle(32, 29.5f, 8), "#0E7548");
+                p.Fill(Shape.Star(32, 30, 5.5f, 2.5f), "#C9FFE4");
+                p.Fill(Shape.Circle(17, 29.5f, 2).With(Shape.Circle(47, 29.5f, 2)), "#0E7548");
+            }
+        );
 
     static void Energy(Painter p)
     {
@@ -89,12 +92,15 @@ static class Prizes
     {
         var body = Shape.Svg("M5 24 Q5 9 19 9 H45 Q59 9 59 24 V52 Q59 56 55 56 H9 Q5 56 5 52 Z");
         Edged(p, body, Brush.Down("#3F58C4", "#27388C"), "#141D52");
-        p.Inside(body, () =>
-        {
-            p.Fill(Shape.Box(0, 0, 64, 29), Brush.Down("#7C98FF", "#4A66DB"));
-            p.Fill(Shape.Box(0, 31, 64, 4), "#141D5270");
-            p.Fill(Shape.Box(12, 8, 7, 49).With(Shape.Box(45, 8, 7, 49)).With(Shape.Box(0, 28, 64, 4)), gold);
-        });
+        p.Inside(
+            body,
+            () =>
+            {
+                p.Fill(Shape.Box(0, 0, 64, 29), Brush.Down("#7C98FF", "#4A66DB"));
+                p.Fill(Shape.Box(0, 31, 64, 4), "#141D5270");
+                p.Fill(Shape.Box(12, 8, 7, 49).With(Shape.Box(45, 8, 7, 49)).With(Shape.Box(0, 28, 64, 4)), gold);
+            }
+        );
         Edged(p, Shape.Box(26, 24, 12, 15, 3), gold, GoldEdge);
         p.Fill(Shape.Circle(32, 30, 2.4f).With(Shape.Box(31, 30, 2, 6, 1)), "#4A2600");
     }
@@ -118,13 +124,16 @@ static class Prizes
     }
 
     static void Ticket(Painter p) =>
-        p.Turned(-18, () =>
-        {
-            var stub = Shape.Box(5, 17, 54, 30, 4).Without(Shape.Circle(5, 32, 5)).Without(Shape.Circle(59, 32, 5));
-            Edged(p, stub, Brush.Down("#FF9AA8", "#EB4560"), "#8C1630");
-            p.Stroke(Shape.Svg("M45 21 v3 m0 4 v2 m0 4 v2 m0 4 v3"), "#FFE3E8", 1.6f);
-            p.Fill(Shape.Star(27, 33, 10, 4.6f).Rounded(1), "#FFF3F5");
-        });
+        p.Turned(
+            -18,
+            () =>
+            {
+                var stub = Shape.Box(5, 17, 54, 30, 4).Without(Shape.Circle(5, 32, 5)).Without(Shape.Circle(59, 32, 5));
+                Edged(p, stub, Brush.Down("#FF9AA8", "#EB4560"), "#8C1630");
+                p.Stroke(Shape.Svg("M45 21 v3 m0 4 v2 m0 4 v2 m0 4 v3"), "#FFE3E8", 1.6f);
+                p.Fill(Shape.Star(27, 33, 10, 4.6f).Rounded(1), "#FFF3F5");
+            }
+        );
 
     static void Ball(Painter p)
     {

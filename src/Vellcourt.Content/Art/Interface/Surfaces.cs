@@ -9,32 +9,32 @@ static class Surfaces
 
     [Sprites]
     static IEnumerable<Drawing> Panels() =>
-    [
-        new("surface/page", 576, 1024, Page) { Density = 0.75f, Overhang = 0 },
-        Raised("surface/panel", 16, PanelTop, PanelBottom),
-        Raised("surface/popup", 24, "#1F2F63", PanelBottom),
-        Raised("surface/highlight", 16, ControlTop, ControlBottom),
-        new("surface/popup_header", 64, 60, PopupHeader) { Border = new(26, 26, 26, 4) },
-        new("surface/bar", 8, 64, p => p.Fill(p.Bounds(), Brush.Down("#0B132B", Night))) { Overhang = 0 },
-        Flat("surface/well", 12, "#080E22E6", "#2A3A6E"),
-        Flat("surface/row", 12, Brush.Down("#22336A", "#1C2A57"), "#8FA6F028"),
-        Flat("surface/tile", 12, Brush.Down("#1B2957", "#30468C"), "#5670C0B0"),
-        Flat("surface/tile_special", 12, Brush.Down("#43277F", "#9450E0"), "#B583FA"),
-        new("surface/pill", 34, 32, p => Plate(p, 16, "#080E22", "#2A3A6E")) { Border = 16 },
-    ];
+        [
+            new("surface/page", 576, 1024, Page) { Density = 0.75f, Overhang = 0 },
+            Raised("surface/panel", 16, PanelTop, PanelBottom),
+            Raised("surface/popup", 24, "#1F2F63", PanelBottom),
+            Raised("surface/highlight", 16, ControlTop, ControlBottom),
+            new("surface/popup_header", 64, 60, PopupHeader) { Border = new(26, 26, 26, 4) },
+            new("surface/bar", 8, 64, p => p.Fill(p.Bounds(), Brush.Down("#0B132B", Night))) { Overhang = 0 },
+            Flat("surface/well", 12, "#080E22E6", "#2A3A6E"),
+            Flat("surface/row", 12, Brush.Down("#22336A", "#1C2A57"), "#8FA6F028"),
+            Flat("surface/tile", 12, Brush.Down("#1B2957", "#30468C"), "#5670C0B0"),
+            Flat("surface/tile_special", 12, Brush.Down("#43277F", "#9450E0"), "#B583FA"),
+            new("surface/pill", 34, 32, p => Plate(p, 16, "#080E22", "#2A3A6E")) { Border = 16 },
+        ];
 
     [Sprites]
     static IEnumerable<Drawing> CharacterTiles() =>
-    [
-        Frame("slate", Brush.Diagonal("#8793B3", "#5A6688")),
-        Frame("bronze", Brush.Diagonal("#F0A56B", "#A85A22")),
-        Frame("silver", Brush.Diagonal(White, "#97A9CB")),
-        Frame("gold", Brush.Diagonal("#FFE58A", "#E8930C")),
-        Frame("prism", Brush.Diagonal("#8CF3FF", "#C08BFF", "#FF8FC7"), glow: "#C08BFFC0"),
-        Frame("white", White),
-        .. Classes.Select(c => new Drawing($"backdrop/{c.Name}", 96, p => Backdrop(p, c.Color))),
-        new("backdrop/plain", 96, p => Backdrop(p, ControlTop)),
-    ];
+        [
+            Frame("slate", Brush.Diagonal("#8793B3", "#5A6688")),
+            Frame("bronze", Brush.Diagonal("#F0A56B", "#A85A22")),
+            Frame("silver", Brush.Diagonal(White, "#97A9CB")),
+            Frame("gold", Brush.Diagonal("#FFE58A", "#E8930C")),
+            Frame("prism", Brush.Diagonal("#8CF3FF", "#C08BFF", "#FF8FC7"), glow: "#C08BFFC0"),
+            Frame("white", White),
+            .. Classes.Select(c => new Drawing($"backdrop/{c.Name}", 96, p => Backdrop(p, c.Color))),
+            new("backdrop/plain", 96, p => Backdrop(p, ControlTop)),
+        ];
 
     static void Page(Painter p)
     {
@@ -65,21 +65,39 @@ static class Surfaces
     }
 
     static Drawing Raised(string name, float radius, string top, string bottom) =>
-        new(name, 72, 128, p =>
+        new(
+            name,
+            72,
+            128,
+            p =>
+            {
+                p.Shadow(p.Bounds(radius));
+                Plate(p, radius, Brush.Down(top, bottom), lightRim);
+            }
+        )
         {
-            p.Shadow(p.Bounds(radius));
-            Plate(p, radius, Brush.Down(top, bottom), lightRim);
-        }) { Border = radius + 4, Overhang = 20 };
+            Border = radius + 4,
+            Overhang = 20,
+        };
 
     static Drawing Flat(string name, float radius, Brush face, Brush rim) =>
         new(name, 32, 72, p => Plate(p, radius, face, rim, 1.25f)) { Border = radius + 1 };
 
     static Drawing Frame(string name, Brush metal, string? glow = null) =>
-        new($"frame/{name}", 96, 128, p =>
+        new(
+            $"frame/{name}",
+            96,
+            128,
+            p =>
+            {
+                var ring = p.Bounds(12).Without(p.Bounds(9, inset: 3));
+                if (glow is not null)
+                    p.Inside(p.Bounds(inset: -12).Without(p.Bounds(12)), () => p.Blur(p.Bounds(12), glow, 4));
+                p.Fill(ring, metal);
+            }
+        )
         {
-            var ring = p.Bounds(12).Without(p.Bounds(9, inset: 3));
-            if (glow is not null)
-                p.Inside(p.Bounds(inset: -12).Without(p.Bounds(12)), () => p.Blur(p.Bounds(12), glow, 4));
-            p.Fill(ring, metal);
-        }) { Border = 14, Overhang = glow is null ? 1 : 12 };
+            Border = 14,
+            Overhang = glow is null ? 1 : 12,
+        };
 }

@@ -99,8 +99,8 @@ static class CanvasShaders
         program.Set("uToMask", new Matrix4x4(toMask));
         program.Set("uOuter", new Vector4(outer.Min, outer.Right, outer.Top));
         program.Set("uInner", new Vector4(inner.Min, inner.Right, inner.Top));
-        program.Set("uOuterUv", BottomUp(sprite.Uv));
-        program.Set("uInnerUv", BottomUp(sprite.InnerUv));
+        program.Set("uOuterUv", BottomUp(sprite.OuterUv));
+        program.Set("uInnerUv", BottomUp(mask.Image.IsSliced ? sprite.InnerUv : sprite.Uv));
     }
 
     static Vector4 BottomUp(Rect uv) => new(uv.Min.X, uv.Max.Y, uv.Max.X, uv.Min.Y);

@@ -92,7 +92,7 @@ public class Image : Graphic, ILayoutSource
 
     int ILayoutSource.LayoutPriority => -1;
 
-    bool IsSliced =>
+    internal bool IsSliced =>
         Kind is ImageKind.Sliced or ImageKind.Filled && ShownSprite is { } sprite && sprite.Border != default;
 
     /// <summary>Gives the rectangle the sprite's natural size.</summary>
@@ -124,7 +124,11 @@ public class Image : Graphic, ILayoutSource
             // Corners shrink alike on both axes when they don't fit, so that round ends stay round.
             var border = sprite.Border * (BorderScale / sprite.PixelsPerUnit);
             var room = area.Size / Vector2.Max(new(border.Horizontal, border.Vertical), new(0.001f));
-            return (area, (border * Math.Clamp(Math.Min(room.X, room.Y), 0, 1)).Inset(area));
+            var shrink = Math.Clamp(Math.Min(room.X, room.Y), 0, 1);
+            return (
+                area.Inflate(sprite.Overhang * shrink * BorderScale / sprite.PixelsPerUnit),
+                (border * shrink).Inset(area)
+            );
         }
         if (PreserveAspect && Kind != ImageKind.Tiled)
         {
@@ -132,7 +136,8 @@ public class Image : Graphic, ILayoutSource
             var half = sprite.Size * Math.Min(room.X, room.Y) / 2;
             area = Rect.FromCorners(area.Center - half, area.Center + half);
         }
-        return (area, area);
+        var overhang = sprite.Overhang * area.Size / sprite.Area.Size;
+        return (new Rect(area.Min - overhang, area.Size + 2 * overhang), area);
     }
 
     protected override void BuildMesh(QuadMesh mesh)
@@ -158,13 +163,13 @@ public class Image : Graphic, ILayoutSource
         else if (Kind == ImageKind.Tiled)
             AddTiles(mesh, sprite);
         else
-            mesh.Add(Frame(sprite).Outer, sprite.Texture, sprite.Uv, Color.White);
+            mesh.Add(Frame(sprite).Outer, sprite.Texture, sprite.OuterUv, Color.White);
     }
 
     void AddSlices(QuadMesh mesh, Sprite sprite)
     {
         var (outer, inner) = Frame(sprite);
-        var (uv, innerUv) = (sprite.Uv, sprite.InnerUv);
+        var (uv, innerUv) = (sprite.OuterUv, sprite.InnerUv);
         ReadOnlySpan<Vector2> stops = [outer.Min, inner.Min, inner.Max, outer.Max];
         ReadOnlySpan<float> us = [uv.Min.X, innerUv.Min.X, innerUv.Max.X, uv.Max.X];
         ReadOnlySpan<float> vs = [uv.Max.Y, innerUv.Max.Y, innerUv.Min.Y, uv.Min.Y];

@@ -19,6 +19,9 @@ public sealed class Sprite(string name, Texture texture, Rect area, Edges border
     public Edges Border => border;
     public float PixelsPerUnit => pixelsPerUnit;
 
+    /// <summary>Pixels all round <see cref="Area"/> that an image draws outside its rectangle: a shadow or a glow.</summary>
+    public float Overhang { get; init; }
+
     /// <summary>Whether this stands in for a sprite that was asked for and does not exist.</summary>
     public bool IsPlaceholder { get; internal init; }
 
@@ -27,6 +30,9 @@ public sealed class Sprite(string name, Texture texture, Rect area, Edges border
 
     /// <summary>Its texture coordinates, from the top left.</summary>
     public Rect Uv => Rect.FromCorners(area.Min / TextureSize, area.Max / TextureSize);
+
+    /// <summary>The texture coordinates with the overhang.</summary>
+    public Rect OuterUv => new(area.Inflate(Overhang).Min / TextureSize, area.Inflate(Overhang).Size / TextureSize);
 
     /// <summary>The texture coordinates of what lies inside the border.</summary>
     public Rect InnerUv =>

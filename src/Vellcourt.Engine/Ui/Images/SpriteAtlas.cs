@@ -24,7 +24,9 @@ public sealed record AtlasEntry(
     int Left = 0,
     int Top = 0,
     int Right = 0,
-    int Bottom = 0
+    int Bottom = 0,
+    int Overhang = 0,
+    float? PixelsPerUnit = null
 );
 
 /// <summary>Sprites that share a texture, and so a draw call. The picture is decoded when the first is asked for.</summary>
@@ -70,7 +72,10 @@ public sealed class SpriteAtlas
             return null;
         var area = new Rect(entry.X, entry.Y, entry.Width, entry.Height);
         var border = new Edges(entry.Left, entry.Top, entry.Right, entry.Bottom);
-        return sprites[name] = new(name, texture.Value, area, border, pixelsPerUnit);
+        return sprites[name] = new(name, texture.Value, area, border, entry.PixelsPerUnit ?? pixelsPerUnit)
+        {
+            Overhang = entry.Overhang,
+        };
     }
 
     /// <summary>Takes its sprites out of the registry and frees the texture.</summary>

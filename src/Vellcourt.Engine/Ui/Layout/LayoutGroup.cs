@@ -40,6 +40,10 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSource
         return members;
     }
 
+    /// <summary>Whether a child's layout element says that it is not to be stretched.</summary>
+    protected static bool HasOwnSize(LayoutRect member, Axis axis) =>
+        member.Get<LayoutElement>() is { Enabled: true } element && element.Measure(axis).Flexible == 0;
+
     /// <summary>The room inside the padding.</summary>
     protected float Room(Axis axis) => LayoutRect.Size.On(axis) - Padding.Along(axis);
 

@@ -47,6 +47,13 @@ public abstract class LineLayout(Axis direction) : LayoutGroup
         set => SetLayout(ref field, value);
     }
 
+    /// <summary>Gives the whole breadth of the line to every child that has no size of its own.</summary>
+    public bool Stretch
+    {
+        get;
+        set => SetLayout(ref field, value);
+    }
+
     /// <summary>Puts the last child first.</summary>
     public bool Reverse
     {
@@ -102,7 +109,8 @@ public abstract class LineLayout(Axis direction) : LayoutGroup
         foreach (var member in members)
         {
             var extent = ExtentOf(member, axis);
-            var largest = extent.Flexible > 0 && Controls(axis) ? float.MaxValue : extent.Preferred;
+            var fills = extent.Flexible > 0 || (Stretch && !HasOwnSize(member, axis));
+            var largest = fills && Controls(axis) ? float.MaxValue : extent.Preferred;
             var size = Math.Clamp(Room(axis), extent.Min, largest);
             member.Place(axis, StartOf(axis, size), size);
         }

@@ -58,7 +58,10 @@ public sealed class ButtonLook : ControlMotion
         Face.Sprite = Sprites.Get(isDisabled ? "button/disabled" : name);
         Face.Tint = StateTint;
         Lip.Sprite = Sprites.Get(isDisabled ? "button/disabled" : $"{name}_lip");
-        var ink = isDisabled ? Theme.Disabled : Style is ButtonStyle.Primary or ButtonStyle.Good ? Theme.OnAmber : Theme.Text;
+        var ink =
+            isDisabled ? Theme.Disabled
+            : Style is ButtonStyle.Primary or ButtonStyle.Good ? Theme.OnAmber
+            : Theme.Text;
         foreach (var graphic in Inks)
             graphic.Color = ink;
     }

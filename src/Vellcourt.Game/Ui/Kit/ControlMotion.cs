@@ -17,12 +17,13 @@ public abstract class ControlMotion : UiComponent, IControlLook
 
     protected ControlState State { get; private set; }
 
-    protected Color StateTint => State switch
-    {
-        ControlState.Hovered => hovered,
-        ControlState.Pressed => pressed,
-        _ => Color.White,
-    };
+    protected Color StateTint =>
+        State switch
+        {
+            ControlState.Hovered => hovered,
+            ControlState.Pressed => pressed,
+            _ => Color.White,
+        };
 
     public void Show(ControlState state, bool instantly)
     {

@@ -19,6 +19,8 @@ public sealed class Idle : UiComponent
         if (Spin != 0)
             Transform.LocalAngles = new(0, 0, -Time.RealNow * Spin % 360);
         if (Pulse != 0)
-            Get<Graphic>()?.Tint = Color.White.WithAlpha(1 - Pulse * (1 + float.SinPi(2 * Time.RealNow / PulseSeconds)) / 2);
+            Get<Graphic>()?.Tint = Color.White.WithAlpha(
+                1 - Pulse * (1 + float.SinPi(2 * Time.RealNow / PulseSeconds)) / 2
+            );
     }
 }

@@ -25,7 +25,12 @@ public static partial class Kit
     static Node Scroller(Axis direction, Node content)
     {
         var isVertical = direction == Axis.Vertical;
-        var view = new ScrollView { Content = content.Rect, Vertical = isVertical, Horizontal = !isVertical };
+        var view = new ScrollView
+        {
+            Content = content.Rect,
+            Vertical = isVertical,
+            Horizontal = !isVertical,
+        };
 
         // Shadows and badges may stick out sideways; only the scrolling direction is cut at the edge.
         var leeway = isVertical ? new Edges(-Theme.Margin, 0) : new Edges(0, -Theme.Margin);
@@ -39,6 +44,10 @@ public static partial class Kit
     {
         var handle = new Node("Handle").Over(Image("shape/pill", Theme.Line).Fill(new Edges(4, 0)));
         view.VerticalScrollbar = new() { Handle = handle.Rect, Axis = Axis.Vertical };
-        return new Node("Scrollbar").Over(handle).Width(12).Dock(Alignment.Right, new Edges(0, 0, -14, 0)).Pressable(view.VerticalScrollbar, pressedScale: 1);
+        return new Node("Scrollbar")
+            .Over(handle)
+            .Width(12)
+            .Dock(Alignment.Right, new Edges(0, 0, -14, 0))
+            .Pressable(view.VerticalScrollbar, pressedScale: 1);
     }
 }

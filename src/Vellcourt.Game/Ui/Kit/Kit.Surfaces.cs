@@ -31,7 +31,10 @@ public static partial class Kit
     {
         var top = bars.HasFlag(PageBars.Top) ? Theme.TopBarHeight + Theme.Gap : Theme.Margin;
         var bottom = Theme.Margin + (bars.HasFlag(PageBars.Bottom) ? Theme.BottomBarHeight : 0);
-        var column = Column(content).Named("Content").Gap(Theme.Margin).Pad(new Edges(Theme.Margin, top, Theme.Margin, bottom));
+        var column = Column(content)
+            .Named("Content")
+            .Gap(Theme.Margin)
+            .Pad(new Edges(Theme.Margin, top, Theme.Margin, bottom));
         var page = new Node("Page").Fill().Over(backdrop ? new Node("Backdrop").On("surface/page") : null, column);
         page.Inside = column;
         return page;
@@ -40,7 +43,9 @@ public static partial class Kit
     /// <summary>A card over a scrim, as high as its content. It has a close button if the screen <see cref="IGoesBack"/>.</summary>
     public static Node Popup<T>(string title, Func<T, Node?[]> content, bool closable = true)
         where T : Component, new() =>
-        Make<T>(popup => Popup(Label(title, Theme.Title), closable && popup is IGoesBack screen ? screen.Back : null, content(popup)));
+        Make<T>(popup =>
+            Popup(Label(title, Theme.Title), closable && popup is IGoesBack screen ? screen.Back : null, content(popup))
+        );
 
     /// <summary>A popup whose title and closing are the caller's.</summary>
     public static Node Popup(Node title, Action? onClose, params Node?[] content)
@@ -56,10 +61,20 @@ public static partial class Kit
     /// <summary>A popup's card alone: the header with its amber line, and a column.</summary>
     public static Node Card(Node title, Action? onClose, params Node?[] content)
     {
-        var close = onClose is null ? null : Stack(Icon("Dismiss", 24, Theme.Muted.Lighter(0.5f))).Named("Close").Size(56).OnClick(onClose);
-        var header = Stack(title.Called("Title").Centred()).Named("Header").On("surface/popup_header").Pad(56, 0).Height(PopupHeaderHeight);
+        var close = onClose is null
+            ? null
+            : Stack(Icon("Dismiss", 24, Theme.Muted.Lighter(0.5f))).Named("Close").Size(56).OnClick(onClose);
+        var header = Stack(title.Called("Title").Centred())
+            .Named("Header")
+            .On("surface/popup_header")
+            .Pad(56, 0)
+            .Height(PopupHeaderHeight);
         var body = Column(content).Named("Content").Gap(Theme.Margin).Pad(24).Centred();
-        var card = Column(header.Over(close?.At(Alignment.Right, -4)), body).Called("Card").On("surface/popup").Gap(0).Width(Theme.PopupWidth);
+        var card = Column(header.Over(close?.At(Alignment.Right, -4)), body)
+            .Called("Card")
+            .On("surface/popup")
+            .Gap(0)
+            .Width(Theme.PopupWidth);
         card.Inside = body;
         return card;
     }
@@ -69,7 +84,10 @@ public static partial class Kit
 
     /// <summary>A column that rises from the bottom edge of the screen.</summary>
     public static Node Sheet(params Node?[] content) =>
-        Column(content).Called("Sheet").On("surface/popup").Gap(Theme.Margin)
+        Column(content)
+            .Called("Sheet")
+            .On("surface/popup")
+            .Gap(Theme.Margin)
             .Pad(new Edges(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Margin + 24))
             .Dock(Alignment.Bottom, new Edges(0, 0, 0, -24));
 
@@ -78,17 +96,25 @@ public static partial class Kit
         Header(Label(title, Theme.Title), onBack, trailing);
 
     public static Node Header(Node title, Action? onBack, params Node?[] trailing) =>
-        Row([onBack is null ? null : IconButton("Back", "ChevronLeft", onBack), title.Called("Title").Grow(), .. trailing])
-            .Called("Header").Gap(Theme.Margin).Height(Theme.ControlHeight);
+        Row([
+                onBack is null ? null : IconButton("Back", "ChevronLeft", onBack),
+                title.Called("Title").Grow(),
+                .. trailing,
+            ])
+            .Called("Header")
+            .Gap(Theme.Margin)
+            .Height(Theme.ControlHeight);
 
     /// <summary>A raised column.</summary>
-    public static Node Panel(params Node?[] children) => Column(children).Called("Panel").On("surface/panel").Pad(Theme.Margin);
+    public static Node Panel(params Node?[] children) =>
+        Column(children).Called("Panel").On("surface/panel").Pad(Theme.Margin);
 
     /// <summary>A sunken column, for what is listed inside a panel or a popup.</summary>
     public static Node Well(params Node?[] children) => Column(children).Called("Well").On("surface/well").Pad(12);
 
     /// <summary>One line of a list.</summary>
-    public static Node ListRow(params Node?[] children) => Row(children).Called("ListRow").On("surface/row").Gap(12).Pad(12, 8);
+    public static Node ListRow(params Node?[] children) =>
+        Row(children).Called("ListRow").On("surface/row").Gap(12).Pad(12, 8);
 
     /// <summary>A caption with a rule after it, to head a part of a page.</summary>
     public static Node Section(string caption, Color? color = null) =>
@@ -96,37 +122,70 @@ public static partial class Kit
 
     /// <summary>A small square for a reward or an item: its picture over its amount.</summary>
     public static Node Tile(Node picture, Node? amount = null, bool special = false) =>
-        Column(picture, amount).Called("Tile").On(special ? "surface/tile_special" : "surface/tile").Gap(2).Pad(4).Centred().Size(72);
+        Column(picture, amount)
+            .Called("Tile")
+            .On(special ? "surface/tile_special" : "surface/tile")
+            .Gap(2)
+            .Pad(4)
+            .Centred()
+            .Size(72);
 
     public static Node Tile(string sprite, string amount, bool special = false) =>
         Tile(Icon(sprite, 40), Label(amount, Theme.Subheading with { Size = 15, Style = default }), special);
 
     /// <summary>A dark capsule round a few words or an icon and a number.</summary>
-    public static Node Pill(params Node?[] children) => Row(children).Called("Pill").On("surface/pill").Gap(6).Pad(12, 0).Centred().Height(32).Hug();
+    public static Node Pill(params Node?[] children) =>
+        Row(children).Called("Pill").On("surface/pill").Gap(6).Pad(12, 0).Centred().Height(32).Hug();
 
     /// <summary>A currency's icon and amount, with a plus button if there is a way to get more.</summary>
     public static Node CurrencyPill(Node icon, Node amount, Action? onAdd = null) =>
-        Pill(icon, amount.Align(Alignment.Right).Grow(), onAdd is null ? Space(4) : Stack(Icon("Add", 16, Theme.Amber)).Named("Add").On("control/round").Size(24).OnClick(onAdd))
-            .Pad(new Edges(2, 0, 4, 0)).Set<Engine.Text.Label>(label => label.Alignment = Alignment.Right).Width(136);
+        Pill(
+                icon,
+                amount.Align(Alignment.Right).Grow(),
+                onAdd is null
+                    ? Space(4)
+                    : Stack(Icon("Add", 16, Theme.Amber)).Named("Add").On("control/round").Size(24).OnClick(onAdd)
+            )
+            .Pad(new Edges(2, 0, 4, 0))
+            .Set<Engine.Text.Label>(label => label.Alignment = Alignment.Right)
+            .Width(136);
 
     /// <summary>A coloured word: NEW, SALE, READY.</summary>
     public static Node Tag(string text, Color? color = null) =>
-        Stack(Label(text, Theme.Caption, Theme.OnAmber).Centred()).Called("Tag").On("shape/pill", color ?? Theme.Amber).Pad(10, 0).Height(24).Hug();
+        Stack(Label(text, Theme.Caption, Theme.OnAmber).Centred())
+            .Called("Tag")
+            .On("shape/pill", color ?? Theme.Amber)
+            .Pad(10, 0)
+            .Height(24)
+            .Hug();
 
     /// <summary>The red counter on the top right corner of whatever it is laid <see cref="Node.Over"/>.</summary>
     public static Node Badge(string count = "") =>
-        Stack(Label(count, Theme.Small).Centred()).Called("Badge").On("control/badge").Pad(7, 0).Height(26)
+        Stack(Label(count, Theme.Small).Centred())
+            .Called("Badge")
+            .On("control/badge")
+            .Pad(7, 0)
+            .Height(26)
             .Set<Image>(image => image.ReceivesPointer = false)
             .With<LayoutElement>(element => element.MinWidth = 26)
             .At(Alignment.TopRight, 8, 8);
 
     /// <summary>A caption over a large figure.</summary>
-    public static Node Stat(string caption, Node value) => Column(Label(caption, Theme.Caption), value).Called("Stat").Gap(0);
+    public static Node Stat(string caption, Node value) =>
+        Column(Label(caption, Theme.Caption), value).Called("Stat").Gap(0);
 
     /// <summary>A bar: "amber", "good", "bad", "blue", "purple", or "white" to tint. <c>Into</c> an image gives its fill.</summary>
     public static Node Bar(string color = "amber", float amount = 0)
     {
-        var fill = new Node("Fill").With(new BarFill { Sprite = Sprites.Get($"bar/{color}"), Kind = ImageKind.Filled, FillAmount = amount, ReceivesPointer = false });
+        var fill = new Node("Fill").With(
+            new BarFill
+            {
+                Sprite = Sprites.Get($"bar/{color}"),
+                Kind = ImageKind.Filled,
+                FillAmount = amount,
+                ReceivesPointer = false,
+            }
+        );
         var bar = new Node("Bar").Height(16).Wide().Over(Image("bar/track").Named("Track"), fill);
         bar.Inside = fill;
         return bar;
@@ -143,6 +202,8 @@ public static partial class Kit
     static Node Wide(this Node node, float natural = 160)
     {
         node.Rect.Width = natural;
-        return node.With<LayoutElement>(element => (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (natural / 2, natural, 0.001f));
+        return node.With<LayoutElement>(element =>
+            (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (natural / 2, natural, 0.001f)
+        );
     }
 }

@@ -1,4 +1,6 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 
@@ -24,7 +26,16 @@ public static partial class Kit
 
     /// <summary>Children from top to bottom, each as wide as the column unless it has a width of its own.</summary>
     public static Node Column(params Node?[] children) =>
-        new Node("Column").With(new ColumnLayout { Spacing = Theme.Gap, Alignment = Alignment.Top, Stretch = true }).Add(children);
+        new Node("Column")
+            .With(
+                new ColumnLayout
+                {
+                    Spacing = Theme.Gap,
+                    Alignment = Alignment.Top,
+                    Stretch = true,
+                }
+            )
+            .Add(children);
 
     /// <summary>Children over each other, the last on top, each filling the stack unless it has a size or a place.</summary>
     public static Node Stack(params Node?[] children) =>
@@ -33,7 +44,14 @@ public static partial class Kit
     /// <summary>Equal cells, as many to a line as fit.</summary>
     public static Node Grid(float cellWidth, float cellHeight, params Node?[] children) =>
         new Node("Grid")
-            .With(new GridLayout { CellSize = new(cellWidth, cellHeight), Spacing = new(Theme.Gap), Alignment = Alignment.Top })
+            .With(
+                new GridLayout
+                {
+                    CellSize = new(cellWidth, cellHeight),
+                    Spacing = new(Theme.Gap),
+                    Alignment = Alignment.Top,
+                }
+            )
             .Add(children);
 
     /// <summary>No layout at all: for things that code places or moves. Children that name no place fill it.</summary>
@@ -55,15 +73,19 @@ public static partial class Kit
 
     /// <summary>A sprite, sliced if it has a border and in proportion if not. Without a name it waits for code to set one.</summary>
     public static Node Image(string? sprite = null, Color? color = null) =>
-        new Node("Image").On(sprite ?? "shape/none", color).Set<Image>(image =>
-        {
-            image.ReceivesPointer = false;
-            image.PreserveAspect = sprite is null || !(sprite.StartsWith("light/fade") || sprite is "shape/box");
-        });
+        new Node("Image")
+            .On(sprite ?? "shape/none", color)
+            .Set<Image>(image =>
+            {
+                image.ReceivesPointer = false;
+                image.PreserveAspect = sprite is null || !(sprite.StartsWith("light/fade") || sprite is "shape/box");
+            });
 
     /// <summary>A square picture: a library icon by its word ("Mail"), or any sprite by its name ("prize/coin").</summary>
     public static Node Icon(string? name, float size = 28, Color? color = null) =>
-        Image(name is null || Sprites.Contains(name) || name.Contains('/') ? name : $"icon/{name}", color).Size(size).Called("Icon");
+        Image(name is null || Sprites.Contains(name) || name.Contains('/') ? name : $"icon/{name}", color)
+            .Size(size)
+            .Called("Icon");
 
     /// <summary>A block of plain colour.</summary>
     public static Node Box(Color color, int radius = 0) =>
@@ -76,11 +98,15 @@ public static partial class Kit
         Image("light/glow", color).Size(size).Set<Image>(image => image.Blend = BlendMode.Additive).Called("Glow");
 
     /// <summary>The pulsing amber ring that means selected or ready; lay it <see cref="Node.Over"/> a tile.</summary>
-    public static Node Halo() => Image("light/halo", Theme.Amber).With(new Idle { Pulse = 0.35f }).Fill().Called("Halo");
+    public static Node Halo() =>
+        Image("light/halo", Theme.Amber).With(new Idle { Pulse = 0.35f }).Fill().Called("Halo");
 
     /// <summary>Slowly turning beams, behind a prize.</summary>
     public static Node Rays(float size, Color? color = null) =>
-        Image("light/rays", color ?? Theme.Amber.WithAlpha(0.5f)).Size(size).With(new Idle { Spin = 12 }).Called("Rays");
+        Image("light/rays", color ?? Theme.Amber.WithAlpha(0.5f))
+            .Size(size)
+            .With(new Idle { Spin = 12 })
+            .Called("Rays");
 
     public static Node Spinner(float size = 48) =>
         Image("light/spinner", Theme.Amber).Size(size).With(new Idle { Spin = 360 }).Called("Spinner");

@@ -75,7 +75,9 @@ public sealed partial class Node
         var across = along.Across();
         Span(anchor.With(along, 0), anchor.With(along, 1), inset);
 
-        var inwards = new Vector2(inset.Left, inset.Bottom) * (Vector2.One - anchor) - new Vector2(inset.Right, inset.Top) * anchor;
+        var inwards =
+            new Vector2(inset.Left, inset.Bottom) * (Vector2.One - anchor)
+            - new Vector2(inset.Right, inset.Top) * anchor;
         Rect.Pivot = anchor;
         Rect.AnchoredPosition = inwards;
         Rect.SizeDelta = Rect.SizeDelta.With(across, size.On(across));
@@ -126,7 +128,10 @@ public sealed partial class Node
 
     Node Arrange(Action<LayoutGroup> change)
     {
-        change(Inside.SceneObject.Get<LayoutGroup>() ?? throw new InvalidOperationException($"'{SceneObject.Name}' lays nothing out."));
+        change(
+            Inside.SceneObject.Get<LayoutGroup>()
+                ?? throw new InvalidOperationException($"'{SceneObject.Name}' lays nothing out.")
+        );
         return this;
     }
 

@@ -20,7 +20,11 @@ public sealed partial class Node
     public LayoutRect Rect => (LayoutRect)SceneObject.Transform;
 
     /// <summary>The inner piece that holds the children, where that is not this one: a button's face, a scroll's content.</summary>
-    public Node Inside { get => field ?? this; set; }
+    public Node Inside
+    {
+        get => field ?? this;
+        set;
+    }
 
     public static implicit operator SceneObject(Node node) => node.SceneObject;
 
@@ -118,6 +122,7 @@ public sealed partial class Node
             ?? Below(Inside).Concat(Below(this)).OfType<T>().FirstOrDefault()
             ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no {typeof(T).Name} on or below it.");
 
-        static IEnumerable<Component> Below(Node node) => node.SceneObject.SelfAndDescendants().SelectMany(part => part.Components);
+        static IEnumerable<Component> Below(Node node) =>
+            node.SceneObject.SelfAndDescendants().SelectMany(part => part.Components);
     }
 }

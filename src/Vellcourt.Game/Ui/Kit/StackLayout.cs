@@ -7,7 +7,8 @@ public sealed class StackLayout : LayoutGroup
 {
     public override Extent Measure(Axis axis)
     {
-        float min = 0, preferred = 0;
+        float min = 0,
+            preferred = 0;
         foreach (var member in Members())
         {
             var extent = Layout.Measure(member, axis);

@@ -12,7 +12,10 @@ public sealed class TabToggle : Toggle
     protected override void ShowValue()
     {
         base.ShowValue();
-        Caption?.Color = IsOn || State is ControlState.Hovered or ControlState.Pressed ? Theme.Text : IsDisabled ? Theme.Disabled : Theme.Muted;
+        Caption?.Color =
+            IsOn || State is ControlState.Hovered or ControlState.Pressed ? Theme.Text
+            : IsDisabled ? Theme.Disabled
+            : Theme.Muted;
     }
 
     protected override void OnStateChanged(ControlState state, bool instantly)

@@ -40,13 +40,29 @@ public static class Theme
     public static readonly Color Yellow = Color.Hex(0xFFD233);
     public static readonly Color Purple = Color.Hex(0xA85CF5);
 
-    public static readonly TextMaterial Shadowed = new() { Name = "Inter_Shadow", ShadowColor = Night.WithAlpha(0.5f), ShadowBlur = 0.02f };
+    public static readonly TextMaterial Shadowed = new()
+    {
+        Name = "Inter_Shadow",
+        ShadowColor = Night.WithAlpha(0.5f),
+        ShadowBlur = 0.02f,
+    };
 
     /// <summary>For text that stands on the court, the board or a portrait.</summary>
-    public static readonly TextMaterial Outlined = new() { Name = "Inter_Outline", OutlineWidth = 0.08f, OutlineColor = Night, ShadowColor = Night.WithAlpha(0.6f) };
+    public static readonly TextMaterial Outlined = new()
+    {
+        Name = "Inter_Outline",
+        OutlineWidth = 0.08f,
+        OutlineColor = Night,
+        ShadowColor = Night.WithAlpha(0.6f),
+    };
 
     /// <summary>For white text; it turns gold.</summary>
-    public static readonly TextMaterial Gilded = new() { Name = "Inter_Gold", Gradient = (Color.Hex(0xFFE58A), Color.Hex(0xFFA412)), ShadowColor = Night.WithAlpha(0.6f) };
+    public static readonly TextMaterial Gilded = new()
+    {
+        Name = "Inter_Gold",
+        Gradient = (Color.Hex(0xFFE58A), Color.Hex(0xFFA412)),
+        ShadowColor = Night.WithAlpha(0.6f),
+    };
 
     public static readonly TypeStyle Hero = Headline(80);
     public static readonly TypeStyle Score = Headline(48);
@@ -64,9 +80,14 @@ public static class Theme
     public static readonly TypeStyle Small = new(Font.Bold, 14, Text);
 
     /// <summary>The spaced capitals that say what a value or a section is.</summary>
-    public static readonly TypeStyle Caption = new(Font.Bold, 14, Muted) { Style = TextStyle.Capitals, LetterSpacing = 0.06f };
+    public static readonly TypeStyle Caption = new(Font.Bold, 14, Muted)
+    {
+        Style = TextStyle.Capitals,
+        LetterSpacing = 0.06f,
+    };
 
-    static TypeStyle Headline(float size) => new(Font.Headline, size, Text) { Style = TextStyle.Capitals, Material = Shadowed };
+    static TypeStyle Headline(float size) =>
+        new(Font.Headline, size, Text) { Style = TextStyle.Capitals, Material = Shadowed };
 }
 
 /// <summary>One of the theme's ways to set text. Vary one with <c>Theme.Title with { Size = 32 }</c>.</summary>
