@@ -44,4 +44,5 @@ public enum CursorShape
     Arrow,
     Hand,
     Text,
+    Busy,
 }

@@ -25,6 +25,9 @@ public static class Log
     /// <summary>Raised, on the writer's thread, for each entry that reaches the host's log.</summary>
     public static event Action<LogEntry>? Emitted;
 
+    /// <summary>Raised, on the writer's thread, for each error, whatever the handler does with it.</summary>
+    public static event Action<LogEntry>? ErrorRecorded;
+
     public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
 
     public static void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));
@@ -60,6 +63,8 @@ public static class Log
             if (entry.Level == LogLevel.Error && errors.Count < MostErrorsKept)
                 errors.Add(entry);
         }
+        if (entry.Level == LogLevel.Error)
+            ErrorRecorded?.Invoke(entry);
         (Handler ?? Emit)(entry);
     }
 
@@ -85,7 +90,7 @@ public static class Log
     internal static void Reset()
     {
         Handler = null;
-        Emitted = null;
+        Emitted = ErrorRecorded = null;
         TakeErrors();
     }
 }

@@ -34,4 +34,8 @@ public sealed class ZVNResourceManager : ZVNSingleton<ZVNResourceManager>
         GameLoop.Post(() => loadResourceCallback(null, loadResourceCallbackParam));
         return -1;
     }
+
+    // TODO(Assets): whether resources come from bundles.
+    public static bool m_UsingAssetBundles => false;
+
 }

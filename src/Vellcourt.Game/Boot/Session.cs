@@ -1,3 +1,5 @@
+using ZVNCore;
+
 namespace Vellcourt.Boot;
 
 public sealed class Session
@@ -18,4 +20,6 @@ public sealed class Session
 
     // TODO(Boot): restart the whole game flow.
     public void ReloadGame() { }
+
+    public delegate void ServerLoadAction(MessageCallback callback);
 }

@@ -33,4 +33,10 @@ public sealed class SessionManager : Singleton<SessionManager>
     {
         yield break;
     }
+
+    // TODO(Boot): true once start-up has loaded all data.
+    public bool loadingDataFinished;
+
+    // TODO(Boot): the blueprint variant chosen for this session.
+    public string? blueprintVariantId;
 }

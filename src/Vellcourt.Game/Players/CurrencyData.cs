@@ -3,4 +3,8 @@ using ZVNCore;
 namespace Vellcourt.Players;
 
 // TODO(Players): a currency's category, regeneration and cap.
-public sealed class CurrencyData : LoadableData;
+public sealed class CurrencyData : LoadableData
+{
+    // TODO(Players): the key of the currency's name.
+    public string CurrencyName => ID;
+}

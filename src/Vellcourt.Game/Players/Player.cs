@@ -9,4 +9,7 @@ public sealed class Player(string playerId)
 
     public string CacheFile(string fileName) =>
         Path.Combine(Folders.Data, $"p_{Uri.EscapeDataString(playerId)}", fileName);
+
+    // TODO(Players): true in the first session of an account.
+    public bool isNew;
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Boot;
 using ZVNCore;
 
 namespace Vellcourt.Players;
@@ -13,4 +14,12 @@ public sealed class PlayerInfoScript : Singleton<PlayerInfoScript>
 
     // TODO(Players): the countdown text of seasons.
     public static string BuildSeasonDaysString(int seconds) => VQUtils.DurationToString(seconds);
+
+    // TODO(Players): true once the saved game is loaded.
+    public bool IsInitialized => false;
+
+    public bool IsReady() => SessionManager.HasInstance && SessionManager.Instance.IsReady();
+
+    // TODO(Players): send the saved game to the server.
+    public void SaveQJ(Action? done = null) { }
 }

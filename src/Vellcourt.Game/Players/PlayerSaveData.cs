@@ -4,4 +4,6 @@ namespace Vellcourt.Players;
 public sealed class PlayerSaveData
 {
     public QJPlayerData PlayerData { get; } = new();
+
+    public QJResourceData ResourcesData { get; } = new();
 }

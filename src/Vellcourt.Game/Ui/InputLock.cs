@@ -7,4 +7,7 @@ public static class InputLock
 
     // TODO(Ui): take one off that count.
     public static void Unlock() { }
+
+    // TODO(Ui): whether the count is above zero, and no popup may pass.
+    public static bool IsLocked(bool allowPopupBypass = false) => false;
 }

@@ -84,6 +84,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
                 {
                     CursorShape.Hand => SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER,
                     CursorShape.Text => SDL_SystemCursor.SDL_SYSTEM_CURSOR_TEXT,
+                    CursorShape.Busy => SDL_SystemCursor.SDL_SYSTEM_CURSOR_WAIT,
                     _ => SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT,
                 }
             );

@@ -9,6 +9,8 @@ public static class ThisDevice
 {
     const string IdentifierKey = "DeviceIdentifier";
 
+    public static string ProductName => "Vellcourt";
+
     public static string Name => Environment.MachineName;
 
     public static string Model => RuntimeInformation.OSDescription;
@@ -17,6 +19,20 @@ public static class ThisDevice
     public static CultureInfo Language { get; set; } = CultureInfo.CurrentUICulture;
 
     public static string AppVersion => typeof(ThisDevice).Assembly.GetName().Version!.ToString(3);
+
+    /// <summary>The version as one number that grows with every release.</summary>
+    public static int AppVersionCode =>
+        Version.Parse(AppVersion) is var version ? version.Major * 10_000 + version.Minor * 100 + version.Build : 0;
+
+    public static string PlatformName =>
+        OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "macOS"
+        : "Linux";
+
+    public static int SystemMemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
+
+    /// <summary>The game is not told which graphics device draws it, nor how much memory that has.</summary>
+    public static (string Name, int MemoryMegabytes) Graphics => ("unknown", 0);
 
     /// <summary>Made up once for this installation; it says nothing about the machine.</summary>
     public static string UniqueIdentifier

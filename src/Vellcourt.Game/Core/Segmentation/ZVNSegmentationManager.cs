@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 
 namespace ZVNCore;
 
@@ -66,8 +67,7 @@ public sealed partial class ZVNSegmentationManager : ZVNSingleton<ZVNSegmentatio
         StartRoutine(StartAfterLogin());
     }
 
-    // TODO(Features): segmentationProvider ??= new ZVNLeanplumManager();
-    public void GameInit() { }
+    public void GameInit() => segmentationProvider ??= new ZVNLeanplumManager();
 
     public void Begin()
     {

@@ -3,6 +3,7 @@ using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
@@ -10,6 +11,7 @@ using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Teams;
 using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
 using ZVNNotifications;
 
 namespace ZVNCore;
@@ -20,13 +22,15 @@ public sealed partial class LoadingManager
     public void InitDataManagers()
     {
         loadableList.AddRange(CommonTables());
-        // TODO(Core): add the tables of the features.
+        if (GameFeatureManager.HasInstance)
+            loadableList.AddRange(
+                GameFeatureManager.Instance.GetFeatures().SelectMany(feature => feature.GetDataManagers())
+            );
         ProcessUnaddedDependencies();
         SortLoadableListByDependencies();
     }
 
-    // TODO(Core): the gate table goes first.
-    void AddGateTable() { }
+    void AddGateTable() => loadableList.Add(FeatureGateDataManager.Instance);
 
     static IDataManager[] CommonTables() =>
         [

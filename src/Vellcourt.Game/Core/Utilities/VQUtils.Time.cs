@@ -8,7 +8,7 @@ public static partial class VQUtils
 
     static readonly DateTime LatestServerTime = new(9000, 1, 1);
 
-    static TimeSpan serverTimeDiff;
+    public static TimeSpan serverTimeDiff { get; private set; }
 
     public enum Recurrence
     {

@@ -16,7 +16,7 @@ public sealed partial class JUMultiplayer
     {
         var code = Json.TextOf(response.errorCode);
         Log.Warning($"Error Code{code} : {messageType}");
-        QJAnalyticsManager.TrackErrorNotification("server_response_with_errorcode", code, messageType, "");
+        QJAnalyticsManager.Instance.TrackErrorNotification("server_response_with_errorcode", code, messageType, "");
     }
 
     /// <summary>Tells the player why a match or a purchase was refused.</summary>

@@ -37,7 +37,7 @@ public sealed class JUDisconnectIndicator : Singleton<JUDisconnectIndicator>
             );
 
         isShowing = true;
-        QJAnalyticsManager.TrackErrorNotification("server_disconnected", "", "server_disconnected", "");
+        QJAnalyticsManager.Instance.TrackErrorNotification("server_disconnected", "", "server_disconnected", "");
         SimplePopupController.Instance.ShowServerErrorMessage(
             ZVNLocalization.Get(title),
             body,

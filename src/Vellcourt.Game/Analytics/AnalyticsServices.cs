@@ -1,0 +1,20 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Analytics;
+
+/// <summary>Brings analytics to life at launch.</summary>
+public static class AnalyticsServices
+{
+    /// <summary>Starts crash reporting, and puts the sinks beside the facade. A second call changes nothing.</summary>
+    public static void Install()
+    {
+        ZVNBacktrace.Init();
+        var home = QJAnalyticsManager.Instance.SceneObject;
+        home.GetOrAdd<QJAWSAnalyticsManager>();
+        home.GetOrAdd<QJAdjustManager>();
+        home.GetOrAdd<QJEngineAnalyticsManager>();
+        home.GetOrAdd<FPSRecorder>();
+        home.GetOrAdd<SecretDebugManager>();
+    }
+}

@@ -1,0 +1,90 @@
+namespace Vellcourt.Analytics;
+
+// Game modes, missions, daily rewards, teams and the city.
+public sealed partial class QJAnalyticsManager
+{
+    public const string EventFightCard = "fight_card";
+    public const string EventTower = "tower";
+    public const string EventZAR = "zar";
+    public const string EventMission = "mission";
+    public const string EventMissionRedirect = "mission_redirect";
+    public const string GameAchievementClaimCount = "Adjust_AchievementClaimCount";
+    public const string EventDailyLoginReward = "daily_login";
+    public const string EventTeamFormation = "team_formation";
+    public const string EventTeamSelect = "team_select";
+
+    public const string EventClaimBuildJob = "claim_build_job";
+    public const string ParamBuildJobUpgrade = "upgrading";
+    public const string ParamBuildJobJobHouse = "jobHouse";
+
+    public const string EventBuilding = "building";
+    public const string ParamBuildingAction = "action";
+    public const string ParamBuildingId = "building_id";
+    public const string ParamBuildingLevel = "building_level";
+
+    public enum FightCardProgress
+    {
+        start,
+        end,
+        forfiet,
+        sim,
+    }
+
+    /// <summary>Left by the handler of the reply, for the next event of its kind.</summary>
+    public static string? lastInvasionTransaction { get; set; }
+
+    /// <inheritdoc cref="lastInvasionTransaction"/>
+    public static string? lastMissionTransaction { get; set; }
+
+    // TODO(Modes): TrackTower, TrackZARProgress and TrackMissionProgress, which read QuestData, ZARUser and MissionTileCell.
+    // TODO(Teams): TrackTeamFormation, which reads FormationData.
+    // TODO(Mail): TrackClaimMail, which reads MailData.
+    // TODO(City): TrackBuildJobClaimed and TrackBuilding, which read JobHouse.
+
+    public void TrackFightCard(
+        FightCardProgress progress,
+        string? invasionId,
+        string tournamentId,
+        int rewardTier,
+        int superstarsFilled,
+        int squadPower,
+        bool? autofill = null,
+        int? entryFee = null
+    )
+    {
+        var parameters = new JsonMap { [ParamType] = progress.ToString() };
+        AddIfGiven(parameters, "autofill", autofill);
+        parameters["superstars_filled"] = superstarsFilled;
+        parameters["tournament_id"] = tournamentId;
+        AddIfGiven(parameters, "entry_fee", entryFee);
+        parameters["reward_tier"] = $"{rewardTier}";
+        parameters["squad_power"] = squadPower;
+        parameters["invasion_id"] = invasionId;
+        parameters[ParamTransId] = lastInvasionTransaction;
+        TrackEvent(EventFightCard, parameters);
+        lastInvasionTransaction = null;
+    }
+
+    public void TrackMissionRedirect(string missionId) =>
+        TrackEvent(EventMissionRedirect, new() { ["mission_id"] = missionId });
+
+    public void TrackDailyLoginReward(string rewardId, int rewardDay, int maxTimerRemainingInSeconds) =>
+        TrackEvent(
+            EventDailyLoginReward,
+            new()
+            {
+                ["card_id"] = rewardId,
+                ["reward_number"] = rewardDay,
+                ["max_timer_remaining"] = maxTimerRemainingInSeconds,
+            }
+        );
+
+    public void TrackTeamSelect(string teamID, string? conferenceID) =>
+        TrackEvent(EventTeamSelect, new() { ["team"] = teamID, ["conference"] = conferenceID });
+
+    static void AddIfGiven(JsonMap parameters, string key, object? value)
+    {
+        if (value is not (null or ""))
+            parameters[key] = value;
+    }
+}

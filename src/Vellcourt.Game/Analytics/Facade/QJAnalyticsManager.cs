@@ -1,0 +1,185 @@
+using System.Globalization;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Analytics;
+
+/// <summary>
+/// The facade that every feature tells what happened. It holds events and property changes back until the player's
+/// data are loaded and the main sink is up, and then replays them in order.
+/// </summary>
+public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
+{
+    /// <summary>The main sink can be switched off for good, and then nothing drains the queues: the oldest entries go.</summary>
+    internal const int MostPending = 2000;
+
+    internal const string PreciseTimeFormat = "yyyy-MM-dd HH:mm:ss.ffffff";
+
+    readonly Queue<ZVNAnalyticsEvent> pendingEvents = [];
+    readonly Queue<Action> pendingProperties = [];
+
+    /// <summary>Always there: the first caller makes it, since events come from the first frame on.</summary>
+    public static new QJAnalyticsManager Instance
+    {
+        get
+        {
+            if (HasInstance)
+                return (QJAnalyticsManager)ZVNAnalyticsManager.Instance;
+
+            var home = new SceneObject("Analytics");
+            home.KeepAcrossScenes();
+            return home.Add<QJAnalyticsManager>();
+        }
+    }
+
+    /// <summary>The player's data are loaded.</summary>
+    public override bool IsReady { get; set; }
+
+    public bool IsPending { get; private set; } = true;
+
+    static QJPlayerData Player => PlayerInfoScript.Instance.SaveData.PlayerData;
+    static QJResourceData Resources => PlayerInfoScript.Instance.SaveData.ResourcesData;
+    internal static bool IsFTUEComplete => TutorialFeature.IfActive?.controller.IsFTUEComplete == true;
+
+    static bool IsPlayerLoaded =>
+        SessionManager.HasInstance
+        && SessionManager.Instance.Enabled
+        && PlayerInfoScript.HasInstance
+        && TutorialFeature.IfActive is not null
+        && PlayerInfoScript.Instance.IsReady();
+
+    bool IsHolding => !IsReady || IsPending;
+
+    public static void CopyParameter(JsonMap source, JsonMap destination, string key)
+    {
+        if (source.TryGetValue(key, out var value))
+            destination[key] = value;
+    }
+
+    public override void TrackEvent(string name, JsonMap? parameters = null, string? keyOverride = null)
+    {
+        // A held event takes a copy, because callers go on using their maps.
+        var happened = new ZVNAnalyticsEvent(
+            name,
+            IsHolding && parameters is not null ? new(parameters) : parameters,
+            keyOverride
+        );
+        LogPipe(happened);
+        if (IsHolding)
+            Hold(pendingEvents, happened);
+        else
+            base.TrackEvent(name, parameters, keyOverride);
+    }
+
+    public override void SetProperty(string name, object? value, string? keyOverride = null) =>
+        ChangeProperty(() =>
+        {
+            base.SetProperty(name, value, keyOverride);
+            Player.SetAnalyticsProperty(name, value);
+        });
+
+    public override void ClearProperty(string name, Type type, string? keyOverride = null) =>
+        ChangeProperty(() =>
+        {
+            base.ClearProperty(name, type, keyOverride);
+            Player.ClearAnalyticsProperty(name);
+        });
+
+    /// <summary>Adds an int, a float or a double to a property.</summary>
+    public void UpdateProperty(string name, object delta, string? keyOverride = null) =>
+        ChangeProperty(() =>
+        {
+            // The save gives a number back in whatever width its reader likes.
+            var current = GetProperty(name, delta.GetType(), keyOverride) is IConvertible stored and not string
+                ? stored.ToDouble(CultureInfo.InvariantCulture)
+                : 0;
+            object? sum = delta switch
+            {
+                int whole => int.CreateSaturating(current + whole),
+                float single => (float)current + single,
+                double precise => current + precise,
+                _ => null,
+            };
+            if (sum is null)
+                Log.Info($"ModProperty doesn't support type {delta.GetType().Name}");
+            else
+                SetProperty(name, sum, keyOverride);
+        });
+
+    public override object? GetProperty(string name, Type type, string? keyOverride = null)
+    {
+        if (IsReady)
+            return Player.TryGetAnalyticsProperty(name, out var value) ? value : null;
+
+        Log.Warning("trying to get property from analytics manager before player data has been loaded");
+        return null;
+    }
+
+    public void StoreFirstPlayTime()
+    {
+        if (!Player.IsAnalyticsPropertyExist(PPT_FirstPlayTime))
+            Player.SetAnalyticsProperty(
+                PPT_FirstPlayTime,
+                VQUtils.ServerTimeUtc.ToString(PreciseTimeFormat, CultureInfo.InvariantCulture)
+            );
+    }
+
+    protected override void OnUpdate()
+    {
+        // The sinks subscribe later in the frame in which this turns ready, so the replay waits for the next.
+        if (!IsReady)
+            IsReady = IsPlayerLoaded;
+        else if (IsPending && ZVNAWSAnalyticsManager.HasInstance && ZVNAWSAnalyticsManager.Instance.IsInitialized)
+            ProcessPendings();
+    }
+
+    protected override void OnDisable() => coUpdateSegmentationVariables = null;
+
+    void ProcessPendings()
+    {
+        IsPending = false;
+        while (pendingProperties.TryDequeue(out var change))
+            Log.Guard(change);
+        while (pendingEvents.TryDequeue(out var held))
+        {
+            var again = new ZVNAnalyticsEvent(held);
+            LogPipe(again);
+            TrackEvent(again.name, again.parameters, again.keyOverride);
+        }
+    }
+
+    void ChangeProperty(Action change)
+    {
+        if (IsHolding)
+            Hold(pendingProperties, change);
+        else
+            change();
+    }
+
+    static void Hold<T>(Queue<T> queue, T item)
+    {
+        if (queue.Count == MostPending)
+            queue.Dequeue();
+        queue.Enqueue(item);
+    }
+
+    static void LogPipe(ZVNAnalyticsEvent happened) =>
+        Log.Guard(() =>
+            Log.Info(
+                string.Join(
+                    '\t',
+                    "EVENT PIPE",
+                    happened.eventNumber,
+                    Time.Frame,
+                    happened.FirstNumber,
+                    happened.genOnFrame,
+                    happened.keyOverride ?? happened.name,
+                    Privacy.Describe(happened.parameters)
+                )
+            )
+        );
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+using static Vellcourt.Analytics.QJAnalyticsManager;
+
+namespace Vellcourt.Analytics;
+
+/// <summary>Decides which of the game's events reach the main service and in what shape, and what they all carry.</summary>
+public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
+{
+    public const string SCHEMA_VERSION = "1.3";
+
+    const string SoftCurrency = "SoftCurrency";
+
+    static readonly (string Old, string New)[] GuildKeys =
+    [
+        ("id", "guild_id"),
+        ("alliance_level", "guild_level"),
+        ("members", "guild_members"),
+        ("alliance_role", "guild_role"),
+        ("ss_id", "character_id"),
+        ("ss_name", "character_name"),
+    ];
+
+    DateTime? lastSkewRefreshTime;
+
+    public static void ReplaceKey(JsonMap dict, string key_old, string key_new)
+    {
+        if (dict.Remove(key_old, out var value))
+            dict[key_new] = value;
+    }
+
+    public override JsonMap GetCommonProps() => CommonPropsCallback();
+
+    public JsonMap CommonPropsCallback()
+    {
+        if (!PlayerInfoScript.HasInstance || TutorialFeature.IfActive is null)
+        {
+            var missing = PlayerInfoScript.HasInstance ? "TutorialController" : "player info";
+            Log.Warning($"#*#*#*#*# Amazon AWS event being sent before {missing} is initialized");
+            return [];
+        }
+
+        var (player, resources) = (
+            PlayerInfoScript.Instance.SaveData.PlayerData,
+            PlayerInfoScript.Instance.SaveData.ResourcesData
+        );
+        var (fame, rank, rankPoints) = PvpFacts.Current.Standing ?? (-1, -1, -1);
+        var common = new JsonMap
+        {
+            ["device_event_id"] = Guid.NewGuid().ToString(),
+            ["schema_version"] = SCHEMA_VERSION,
+            ["ab_test"] = Manager.GetProperty(PPT_ABGroup, typeof(string)),
+            ["player_level"] = player.GetPlayerRank(),
+            ["guild_name"] = "", // TODO(Factions): the name of the player's faction.
+            ["player_id"] = player.ID,
+            ["filter_type"] = Manager.GetProperty(PPT_InternalDevice, typeof(bool)) is true ? "Test" : null,
+            ["iap_ignore_mode"] = SecretDebugManager.IapIgnoreModeText,
+            ["game_username"] = player.Name,
+            ["bundle_id"] = HBSettings.BundleIdentifier,
+            ["time_skew"] = VQUtils.serverTimeDiff.Seconds,
+            ["asset_bundle"] = ZVNLODManager.GetHiLowResFolderName(),
+            ["graphics_memory"] = ThisDevice.Graphics.MemoryMegabytes,
+            ["gpu_name"] = ThisDevice.Graphics.Name,
+            ["roster_count"] = resources.Characters.Count,
+            ["first_play_time"] = Manager.GetProperty(PPT_FirstPlayTime, typeof(string)),
+            ["data_connection_type"] = "wifi",
+            ["external_ip_address"] = ExternalIP,
+            ["leaderboard_score"] = fame,
+            ["leaderboard_rank"] = rank,
+            ["elo"] = rankPoints,
+            ["device_platform_name"] = ThisDevice.PlatformName,
+            ["device_platform_version"] = ThisDevice.Model,
+        };
+        if (PlayerInfoScript.Instance.IsInitialized)
+            common["tutorial_completed"] = IsFTUEComplete;
+        common["hard_currency_balance"] = resources.HardCurrency;
+        foreach (var (currencyId, amount) in resources.CurrencyInventory.Where(held => held.Key.Contains(SoftCurrency)))
+            common[SoftCurrencyKey(currencyId)] = amount;
+        if (CountryCode is { } country)
+            common["country_code"] = country;
+        return common;
+    }
+
+    internal static string SoftCurrencyKey(string currencyId)
+    {
+        var kind = currencyId.Replace(SoftCurrency, "").Trim('_').ToLowerInvariant();
+        return kind == "" ? "soft_currency_balance" : $"soft_currency_{kind}_balance";
+    }
+
+    protected override void Subscribe()
+    {
+        base.Subscribe();
+        PassThrough("sys.chat", EventCharacterProgression, EventUpgradeCharacterAbility, EventMission, "offer");
+        PassThrough(EventInitialLoadTime, EventFramerate, EventStartupTiming, EventStartupBPProcessing);
+        PassThrough(EventAdStart, EventAdEnd, EventLoadingEnds);
+        Manager.SubscribeEvent(EventPlayerLevelUp, TrackPlayerLevelup);
+        Manager.SubscribeEvent(EventGameTransaction, TrackGameTransaction);
+        Manager.SubscribeEvent("battle.complete", TrackBattleComplete);
+        Manager.SubscribeEvent("battle.start", TrackBattleStart);
+        Manager.SubscribeEvent("alliance", TrackAlliance);
+        SendAs(EventFteFlow, TutorialStepEnds);
+        PassThrough("gacha_open", EventFteSkip, EventClientCrash, "battle_sim", EventNavActions);
+        PassThrough(EventUpgradeUpgradableEntity, TutorialStepStarts, TutorialStepEnds, EventZAR);
+        PassThrough(SegmentationVarsEvent, EventFightCard, "ftue_battle_actions", EventTutorialFreeplay);
+        PassThrough(EventNarrativeAction, EventTOSAction, EventAdTrackingPermission);
+        PassThrough("ff_lineups", "ff_Skirmishes", "ff_teams", EventBuilding, EventTeamFormation, EventTeamSelect);
+        PassThrough(EventDailyLoginReward, "pvp", EventContextualTipsAction, EventMissionRedirect);
+        PassThrough("player_profile", EventSidebarLink, "autoplay", EventTower);
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        base.OnPause(paused);
+        var now = VQUtils.ServerTimeUtc;
+        var elapsed = (int)(now - (lastSkewRefreshTime ?? now)).TotalSeconds;
+        lastSkewRefreshTime = now;
+        TrackEvent(
+            paused ? "background_visits" : "foreground_visits",
+            new()
+            {
+                [paused ? "foreground_time" : "background_time"] = elapsed,
+                ["last_skew_refresh_time"] = now.ToString(PreciseTimeFormat, CultureInfo.InvariantCulture),
+            }
+        );
+    }
+
+    void TrackPlayerLevelup(string name, JsonMap parameters) =>
+        TrackEvent(
+            "player_level_ups",
+            Copy(parameters, new() { ["new_level"] = parameters["level"] }, ParamPreviousLevel, ParamTimeBetweenLevelUp)
+        );
+
+    void TrackGameTransaction(string name, JsonMap parameters)
+    {
+        var sent = new JsonMap
+        {
+            [ParamTransId] = parameters[ParamTransId],
+            ["type"] = parameters[ParamTransType],
+            ["subtype"] = parameters[ParamTransDesc],
+            [ParamTransTime] = parameters[ParamTransTime],
+            ["tournament_id"] = PvpFacts.Current.Entry?.TournamentId,
+            ["resources_change"] = null,
+            ["battle_id"] = null,
+            ["mission_id"] = null,
+            ["achievement_id"] = null,
+        };
+        Copy(
+            parameters,
+            sent,
+            ParamSubTypeID,
+            ParamHCChange,
+            ParamSCChange,
+            ParamTransItemId,
+            ParamTransItemName,
+            ParamTransQuantity
+        );
+        sent["resources_summary"] = $"{Json.TextOf(parameters[ParamTransQuantity])} {parameters[ParamTransItemId]}";
+        TrackEvent("economy_transactions", sent);
+    }
+
+    void TrackAlliance(string name, JsonMap parameters)
+    {
+        var sent = new JsonMap(parameters);
+        foreach (var (old, renamed) in GuildKeys)
+            ReplaceKey(sent, old, renamed);
+        TrackEvent("guild", sent);
+    }
+}

@@ -1,0 +1,18 @@
+using Vellcourt.Features;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>The player's city and its buildings.</summary>
+public sealed class CityFeature : GameFeature
+{
+    public const string FEATURE_ID = "city";
+
+    public override string FeatureID => FEATURE_ID;
+
+    public override bool IsFeatureActive => FeatureGateManager.IsFeatureActive(FeatureGate.city);
+
+    public override IEnumerable<string> GetDependencyFeatureIDs() => ["weapons"];
+
+    // TODO(City): create what the module owns, and give it its tables, load steps and player data.
+    public override void Initialize() { }
+}

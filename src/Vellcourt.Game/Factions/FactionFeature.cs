@@ -1,0 +1,24 @@
+using Vellcourt.Features;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>Clubs of players.</summary>
+public sealed class FactionFeature : GameFeature
+{
+    public const string FEATURE_ID = "ju_syndicate";
+
+    public override string FeatureID => FEATURE_ID;
+
+    public override bool IsFeatureActive => FeatureGateManager.IsFeatureActive(FeatureGate.faction);
+
+    public override IEnumerable<string> GetDependencyFeatureIDs() => ["chat", "ju_mail"];
+
+    // TODO(Factions): create what the module owns, and give it its tables, load steps and player data.
+    public override void Initialize() { }
+
+    // TODO(Factions): fill an AllianceUserData from it and give that to AllianceManager.AddAllianceUserData.
+    public void AddProfileOfOtherPlayer(JsonMap profile) { }
+
+    // TODO(Factions): hand it to AllianceManager.LoadPlayerDataFromDict.
+    public void LoadProfileOfPlayer(JsonMap profile) { }
+}

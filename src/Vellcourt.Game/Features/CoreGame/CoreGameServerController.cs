@@ -1,0 +1,59 @@
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>Fetches players' profiles, and tells the server that this player is still here.</summary>
+public sealed class CoreGameServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
+{
+    public const string UPDATE_LAST_ONLINE_URL = "ju_syndicate/update_last_online/";
+    public const string GET_PLAYER_PROFILE_BY_ID_URL = "ju_multiplayer/get_player_profile_by_id/";
+    public const string GET_PLAYER_PROFILE_URL = "ju_multiplayer/get_player_profile/";
+    public const int PLAYER_LAST_ONLINE = 3090;
+    public const int GET_PLAYER_PROFILE_BY_ID = 47;
+    public const int GET_PLAYER_PROFILE = 48;
+
+    const int PlayerNotFound = -1;
+
+    public void UpdateLastOnline(MessageCallback? callback, bool block) =>
+        LegacyRequestFromServer(UPDATE_LAST_ONLINE_URL, null, callback, block ? PLAYER_LAST_ONLINE : NoBlock);
+
+    public void GetPlayerProfileById(string user_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            GET_PLAYER_PROFILE_BY_ID_URL,
+            new() { ["user_id"] = user_id },
+            callback,
+            GET_PLAYER_PROFILE_BY_ID
+        );
+
+    public void GetPlayerProfile(MessageCallback? callback) =>
+        LegacyRequestFromServer(GET_PLAYER_PROFILE_URL, null, callback, GET_PLAYER_PROFILE);
+
+    [CommMessageHandler(PLAYER_LAST_ONLINE)]
+    void ProcessPlayerLastOnline(int messageType, MessageCursor payload) =>
+        CheckMessageResponseError(messageType, allowErrorPrompt: false);
+
+    [CommMessageHandler(GET_PLAYER_PROFILE_BY_ID)]
+    void ProcessGetPlayerProfileById(int messageType, MessageCursor payload)
+    {
+        if (ReadProfile(messageType, payload) is { } profile)
+            FactionFeature.IfActive?.AddProfileOfOtherPlayer(profile);
+    }
+
+    [CommMessageHandler(GET_PLAYER_PROFILE)]
+    void ProcessGetPlayerProfile(int messageType, MessageCursor payload)
+    {
+        if (ReadProfile(messageType, payload) is { } profile)
+            FactionFeature.IfActive?.LoadProfileOfPlayer(profile);
+    }
+
+    static JsonMap? ReadProfile(int messageType, MessageCursor payload)
+    {
+        var response = JUMultiplayer.Instance.GetMessageResponse(messageType);
+        if (response is { errorCode: 0 })
+            return Json.ParseList(payload.Text())?.FirstOrDefault() as JsonMap;
+
+        if (response is { errorCode: not PlayerNotFound })
+            JUMultiplayer.LogErrorToConsole(response, messageType);
+        return null;
+    }
+}

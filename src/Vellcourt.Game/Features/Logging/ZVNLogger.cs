@@ -1,0 +1,51 @@
+using System.Globalization;
+using Vellcourt.Engine;
+using EngineLog = Vellcourt.Engine.Log;
+
+namespace Vellcourt.Features;
+
+/// <summary>
+/// Takes over the log: once it exists, only lines written on one of its channels reach the host. The engine still
+/// records every error, and exceptions still reach the crash reporter.
+/// </summary>
+public sealed class ZVNLogger
+{
+    static ZVNLogger? _Instance;
+
+    readonly Action<LogEntry> defaultLogHandler = EngineLog.Handler ?? EngineLog.Emit;
+
+    ZVNLogger() => EngineLog.Handler = Handle;
+
+    public static ZVNLogger Instance => _Instance ??= new ZVNLogger();
+
+    public ZVNLoggerConfigFile? configFile { get; set; }
+
+    /// <summary>Lets the engine's ordinary lines through again, for whoever is hunting a fault.</summary>
+    public bool IsEngineLogEnabled { get; set; }
+
+    public static bool IsChannelNameFiltered(string channelName) => false;
+
+    public static void Log(string channelName, object? message) => LogFormat(channelName, "{0}", message);
+
+    public static void LogFormat(string channelName, string format, params object?[] args) =>
+        Write(channelName, LogLevel.Info, format, args);
+
+    public static void LogWarning(string channelName, object? message) => LogWarningFormat(channelName, "{0}", message);
+
+    public static void LogWarningFormat(string channelName, string format, params object?[] args) =>
+        Write(channelName, LogLevel.Warning, format, args);
+
+    public void ReloadConfigFile() => configFile?.Load();
+
+    static void Write(string channelName, LogLevel level, string format, object?[] args)
+    {
+        if (!IsChannelNameFiltered(channelName))
+            Instance.defaultLogHandler(new LogEntry(level, string.Format(CultureInfo.InvariantCulture, format, args)));
+    }
+
+    void Handle(LogEntry entry)
+    {
+        if (IsEngineLogEnabled)
+            defaultLogHandler(entry);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Vellcourt.Features;
+
+public sealed class ZVNLoggerConfig
+{
+    /// <summary>Channel names, separated by commas.</summary>
+    public string? channelFilter { get; set; }
+}
+
+/// <summary>A file that names the log channels to filter.</summary>
+public sealed class ZVNLoggerConfigFile
+{
+    public const string JSON_PATH = "logger_config.json";
+
+    readonly string path;
+    ZVNLoggerConfig config = new();
+
+    public ZVNLoggerConfigFile(string path)
+    {
+        this.path = path;
+        Load();
+    }
+
+    public IReadOnlyList<string>? channelFilters { get; private set; }
+
+    /// <summary>Setting another value applies it and writes the file.</summary>
+    public string? channelFilterStr
+    {
+        get => config.channelFilter;
+        set
+        {
+            if (value == config.channelFilter)
+                return;
+
+            SetChannelFilter(value);
+            UpdateFilters();
+            Save();
+        }
+    }
+
+    public void SetChannelFilter(string? channelFilter) => config.channelFilter = channelFilter;
+
+    public void Load()
+    {
+        try
+        {
+            config = JsonSerializer.Deserialize<ZVNLoggerConfig>(File.ReadAllText(path)) ?? new();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        {
+            config = new();
+        }
+        UpdateFilters();
+    }
+
+    public void Save() => File.WriteAllText(path, JsonSerializer.Serialize(config));
+
+    void UpdateFilters() =>
+        channelFilters = config.channelFilter?.Split(',', StringSplitOptions.TrimEntries).Distinct().ToArray();
+}

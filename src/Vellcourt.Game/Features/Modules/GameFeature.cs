@@ -1,0 +1,42 @@
+using Vellcourt.Boot;
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>A notification that a feature wants shown on the device, counted from now.</summary>
+public sealed record LocalNotification(string NotificationID, int SecondsUntilShown);
+
+/// <summary>
+/// One module of the game around the match. It says whether it is switched on, and hands start-up its tables, its
+/// server load steps and its share of the player's data. Reach one with <c>QuestFeature.Instance</c>.
+/// </summary>
+public abstract class GameFeature
+{
+    public abstract string FeatureID { get; }
+
+    /// <summary>Asked once, when the registry is built; a gate that changes later adds and removes nothing.</summary>
+    public virtual bool IsFeatureActive => true;
+
+    /// <summary>A global module is registered before all others, so that they can use it without naming it.</summary>
+    public virtual bool IsGlobalDependency => false;
+
+    public virtual IEnumerable<string> GetDependencyFeatureIDs() => [];
+
+    public virtual IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() => [];
+
+    public virtual IEnumerable<IDataManager> GetDataManagers() => [];
+
+    public virtual IEnumerable<LocalNotification?> GetLocalNotificationData() => [];
+
+    public virtual void LoadClientPlayerData(JsonMap dict) { }
+
+    public virtual void SaveClientPlayerData(JsonMap dict) { }
+
+    public virtual void LoadServerAuthPlayerData(JsonMap dict) { }
+
+    /// <summary>Runs after the modules that this one depends on are registered, and before this one is.</summary>
+    public abstract void Initialize();
+
+    /// <summary>The module's own form of a save key, a server path or a message name.</summary>
+    public virtual string PrefixString(string s) => $"{FeatureID}/{s}";
+}

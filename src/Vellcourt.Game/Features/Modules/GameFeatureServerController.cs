@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Reflection;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>
+/// A module's line to the server. Its paths and message names all start with the module's ID, and its methods marked
+/// <see cref="CommMessageHandler"/> are bound to the dispatcher as soon as it exists.
+/// </summary>
+public abstract class GameFeatureServerController
+{
+    protected GameFeatureServerController(GameFeature feature)
+    {
+        Feature = feature;
+        LoadCommMessageHandlers();
+    }
+
+    public GameFeature Feature { get; }
+
+    public string GetURL(string endpoint)
+    {
+        var path = Feature.PrefixString(endpoint.EndsWith('/') ? endpoint : endpoint + "/");
+        var baseUrl = HBSettings.serverUrl;
+        return string.IsNullOrEmpty(baseUrl) || baseUrl.EndsWith('/') ? baseUrl + path : $"{baseUrl}/{path}";
+    }
+
+    /// <summary>Builds the signed request, and leaves starting it to the caller.</summary>
+    public VQServerOp RequestFromServer(string endpointId, JsonMap? parameters, MessageCallback? callback) =>
+        CreateSignedOp(GetURL(endpointId), parameters, callback);
+
+    /// <summary>Sends the request, with the interface blocked until the named message comes, if one is named.</summary>
+    public void RequestFromServer(
+        string endpointId,
+        JsonMap? parameters,
+        MessageCallback? messageCallback,
+        string? blockTillMessage,
+        JUMultiplayer.OnShouldUnblockUIV2? unblockCallback = null
+    )
+    {
+        var op = RequestFromServer(endpointId, parameters, messageCallback);
+        if (blockTillMessage is not null)
+            BlockTillMessage(blockTillMessage, unblockCallback, op);
+        op.Execute();
+    }
+
+    public void BlockTillMessage(
+        string blockMessage,
+        JUMultiplayer.OnShouldUnblockUIV2? unblockCallback,
+        VQServerOp op
+    ) => JUMultiplayer.Instance.BlockTillMessage(Feature.PrefixString(blockMessage), unblockCallback, op);
+
+    /// <summary>Whether the message just received carries an error, which is then logged and perhaps shown.</summary>
+    /// <param name="messageType">The full name, as the handler got it.</param>
+    public bool CheckMessageResponseError(string messageType, bool allowErrorPrompt = true)
+    {
+        if (JUMultiplayer.Instance.GetMessageResponse(messageType) is not { errorCode: < 0 } response)
+            return false;
+
+        JUMultiplayer.LogErrorToConsole(response, messageType);
+        if (allowErrorPrompt)
+            ShowServerError(response.errorCode);
+        return true;
+    }
+
+    protected virtual void LoadCommMessageHandlers()
+    {
+        foreach (var method in HandlersTaking<string>())
+        {
+            var handler = Bind<CommMessageHandlerAction>(method);
+            foreach (var name in MessageTypesOf(method).Select(Feature.PrefixString))
+            {
+                if (handler is not null)
+                    JUMultiplayer.Instance.AddCommMessageHandlerAction(name, handler);
+                else
+                    Log.Error(
+                        $"'{name}' message processor method '{method.Name}' does not have parameter signature (string, List<object>.Enumerator). Ignoring..."
+                    );
+            }
+        }
+    }
+
+    private protected static VQServerOp CreateSignedOp(string url, JsonMap? parameters, MessageCallback? callback) =>
+        Multiplayer.Multiplayer.CreateOp(
+            SessionManager.Instance.session!,
+            url,
+            new JsonMap(parameters ?? []),
+            callback
+        );
+
+    private protected IEnumerable<MethodInfo> HandlersTaking<TMessageType>() =>
+        CommMessageHandler
+            .MethodsOf(GetType())
+            .Where(method => method.GetParameters().FirstOrDefault()?.ParameterType == typeof(TMessageType));
+
+    private protected static IEnumerable<string> MessageTypesOf(MethodInfo method) =>
+        method.GetCustomAttributes<CommMessageHandler>().SelectMany(declaration => declaration.messageTypes);
+
+    private protected THandler? Bind<THandler>(MethodInfo method)
+        where THandler : Delegate
+    {
+        var handler = Delegate.CreateDelegate(typeof(THandler), this, method, throwOnBindFailure: false);
+        if (handler is null)
+            Log.Error($"Cannot bind {GetType().Name}.{method.Name} as a {typeof(THandler).Name}");
+        return (THandler?)handler;
+    }
+
+    static void ShowServerError(int errorCode) =>
+        SimplePopupController.Instance.ShowServerErrorMessage(
+            ZVNLocalization.Get("!!SERVER_ERROR"),
+            ZVNLocalization.Get("!!SERVER_RESPONSE").Replace("{0}", JUMultiplayer.TranslateErrorCode(errorCode)),
+            errorCode.ToString(CultureInfo.InvariantCulture)
+        );
+}

@@ -1,0 +1,29 @@
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>Turns the generic core into a basketball game: sports rows in the shared tables, and tables of its own.</summary>
+public sealed class QvardenPrototypeFeature : GameFeature
+{
+    public const string FEATURE_ID = "QvardenPrototype";
+
+    public override string FeatureID => FEATURE_ID;
+
+    public override IEnumerable<IDataManager> GetDataManagers() =>
+        [
+            // TODO(Battle): SportsBattleParams.Instance,
+            // TODO(Cinematics): AnimationVariationDataManager.Instance,
+            // TODO(Characters): CostumeDataManager.Instance, CostumeTagDataManager.Instance,
+            // TODO(Characters): CharacterAccessoryDataManager.Instance,
+            // TODO(Ui): PopupTipsDataManager.Instance,
+        ];
+
+    public override void Initialize()
+    {
+        // TODO(Battle): AbilityDataManager makes SportsAbilityData rows.
+        // TODO(Battle): TriggerScriptDataManager makes SportsTriggerScriptData rows.
+        // TODO(Characters): CharacterDataManager makes SportsCharacterData rows.
+        // TODO(Modes): QuestDataManager makes SportsQuestData rows.
+        // TODO(Characters): CharacterItem.SetTypeToInstantiate with SportsCharacterItem.
+    }
+}

@@ -1,0 +1,28 @@
+namespace Vellcourt.Features;
+
+public sealed record GameServiceUser(string Id, string Name);
+
+/// <summary>What the game needs of a platform's own player accounts.</summary>
+public interface IGameService
+{
+    /// <summary>Null while nobody is signed in.</summary>
+    GameServiceUser? User { get; }
+
+    void Activate();
+
+    void Authenticate(Action<bool> answered);
+
+    void SignOut();
+}
+
+/// <summary>A desktop has no game service: every sign-in fails at once.</summary>
+public sealed class AbsentGameService : IGameService
+{
+    public GameServiceUser? User => null;
+
+    public void Activate() { }
+
+    public void Authenticate(Action<bool> answered) => answered(false);
+
+    public void SignOut() { }
+}

@@ -1,0 +1,14 @@
+namespace ZVN.GameFeatures;
+
+/// <summary>Fight-card events.</summary>
+public sealed class FightCardFeature : GameFeature
+{
+    public const string FEATURE_ID = "fightcard";
+
+    public override string FeatureID => FEATURE_ID;
+
+    public override IEnumerable<string> GetDependencyFeatureIDs() => ["quest"];
+
+    // TODO(Modes): create what the module owns, and give it its tables, load steps and player data.
+    public override void Initialize() { }
+}

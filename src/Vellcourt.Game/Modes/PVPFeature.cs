@@ -1,0 +1,12 @@
+namespace ZVN.GameFeatures;
+
+/// <summary>Matches against other players' teams.</summary>
+public sealed class PVPFeature : GameFeature
+{
+    public const string FEATURE_ID = "PVP";
+
+    public override string FeatureID => FEATURE_ID;
+
+    // TODO(Modes): create what the module owns, and give it its tables, load steps and player data.
+    public override void Initialize() { }
+}

@@ -1,0 +1,4 @@
+namespace ZVN.GameFeatures;
+
+// TODO(Teams): what the modules that keep loadouts share.
+public abstract class LoadoutsFeature : GameFeature;

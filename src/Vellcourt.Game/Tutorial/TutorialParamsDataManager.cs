@@ -1,0 +1,7 @@
+namespace Vellcourt.Tutorial;
+
+public static class TutorialParamsDataManager
+{
+    // TODO(Tutorial): the first quest after the first tutorial, from its parameter table.
+    public static string FirstPostFtueQuest => "";
+}
