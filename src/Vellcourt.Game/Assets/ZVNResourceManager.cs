@@ -37,5 +37,4 @@ public sealed class ZVNResourceManager : ZVNSingleton<ZVNResourceManager>
 
     // TODO(Assets): whether resources come from bundles.
     public static bool m_UsingAssetBundles => false;
-
 }

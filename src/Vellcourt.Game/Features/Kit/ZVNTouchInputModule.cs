@@ -1,11 +1,23 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Features;
 
-// TODO(Features): shut the pointer out while input is locked, and remember what was pressed last.
-public sealed class ZVNTouchInputModule : Component
+/// <summary>
+/// Shuts the pointer out while input is locked or screens are changing. A press whose release falls into that time is
+/// cancelled afterwards, so nothing stays held down.
+/// </summary>
+public sealed class ZVNTouchInputModule : PointerModule
 {
-    public static ZVNTouchInputModule? Current => null;
+    public static new ZVNTouchInputModule? Current => PointerModule.Current as ZVNTouchInputModule;
 
+    /// <summary>The object that took the last press: empty if nothing did, and null before the first.</summary>
     public string? LastPressedName { get; set; }
+
+    public override bool IsBlocked =>
+        InputLock.IsLocked(true)
+        || (UIManager.HasInstance && (UIManager.Instance.isScreenBusy || UIManager.Instance.QueueCount > 0));
+
+    protected override void OnPressed(SceneObject? target) => LastPressedName = target?.Name ?? "";
 }

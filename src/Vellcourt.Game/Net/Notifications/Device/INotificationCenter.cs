@@ -1,7 +1,13 @@
 namespace ZVNNotifications;
 
 /// <summary>A notification as the operating system takes it.</summary>
-public sealed record DeviceNotification(string Title, string Body, DateTime FireTime, string SmallIcon, string? LargeIcon)
+public sealed record DeviceNotification(
+    string Title,
+    string Body,
+    DateTime FireTime,
+    string SmallIcon,
+    string? LargeIcon
+)
 {
     public bool Expandable { get; init; }
 

@@ -24,7 +24,14 @@ public interface IProvider
     /// <summary>Schedules a row of the notifications table.</summary>
     void ScheduleNotification(string notificationId, int secondsUntilShown);
 
-    void ScheduleNotification(string message, int secondsUntilShown, string category, string title, string? subtitle, string? iconName);
+    void ScheduleNotification(
+        string message,
+        int secondsUntilShown,
+        string category,
+        string title,
+        string? subtitle,
+        string? iconName
+    );
 
     bool IsNotificationTypeDisabledInOS(string type);
 }

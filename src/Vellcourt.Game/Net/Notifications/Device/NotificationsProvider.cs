@@ -27,9 +27,17 @@ public abstract class NotificationsProvider : Component, IProvider
         ZVNNotificationsManager.Instance.FireOnNotificationsEnabled();
     }
 
-    public virtual bool Initialize(string defaultCategoryId, string defaultCategoryName, string defaultCategoryDescription)
+    public virtual bool Initialize(
+        string defaultCategoryId,
+        string defaultCategoryName,
+        string defaultCategoryDescription
+    )
     {
-        (DEFAULT_CATEGORY_ID, DEFAULT_CATEGORY_NAME, DEFAULT_CATEGORY_DESCRIPTION) = (defaultCategoryId, defaultCategoryName, defaultCategoryDescription);
+        (DEFAULT_CATEGORY_ID, DEFAULT_CATEGORY_NAME, DEFAULT_CATEGORY_DESCRIPTION) = (
+            defaultCategoryId,
+            defaultCategoryName,
+            defaultCategoryDescription
+        );
         RegisterCategory(defaultCategoryId, defaultCategoryName, defaultCategoryDescription, highImportance: false);
         return true;
     }
@@ -44,7 +52,14 @@ public abstract class NotificationsProvider : Component, IProvider
 
     public abstract void ScheduleNotification(string notificationId, int secondsUntilShown);
 
-    public abstract void ScheduleNotification(string message, int secondsUntilShown, string category, string title, string? subtitle, string? iconName);
+    public abstract void ScheduleNotification(
+        string message,
+        int secondsUntilShown,
+        string category,
+        string title,
+        string? subtitle,
+        string? iconName
+    );
 
     public abstract bool IsNotificationTypeDisabledInOS(string type);
 }

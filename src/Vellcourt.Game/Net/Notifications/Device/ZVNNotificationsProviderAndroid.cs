@@ -38,12 +38,23 @@ public sealed class ZVNNotificationsProviderAndroid : NotificationsProvider
             ZVNLocalization.Get(row.Message),
             Time.LocalNow.AddSeconds(secondsUntilShown),
             SmallIcon: row.BadgeIcon?.FirstOrDefault() ?? DefaultIcon,
-            LargeIcon: row.BadgeIcon?.ElementAtOrDefault(1));
+            LargeIcon: row.BadgeIcon?.ElementAtOrDefault(1)
+        );
         Center?.Post(notification with { Expandable = row.Expandable, IntentData = row.Data }, row.Type);
     }
 
-    public override void ScheduleNotification(string message, int secondsUntilShown, string category, string title, string? subtitle, string? iconName) =>
-        Center?.Post(new DeviceNotification(title, message, Time.LocalNow.AddSeconds(secondsUntilShown), DefaultIcon, iconName), category);
+    public override void ScheduleNotification(
+        string message,
+        int secondsUntilShown,
+        string category,
+        string title,
+        string? subtitle,
+        string? iconName
+    ) =>
+        Center?.Post(
+            new DeviceNotification(title, message, Time.LocalNow.AddSeconds(secondsUntilShown), DefaultIcon, iconName),
+            category
+        );
 
     public override bool IsNotificationTypeDisabledInOS(string type) => Center?.IsChannelEnabled(type) != true;
 }

@@ -5,7 +5,11 @@ namespace ZVNNotifications;
 /// <summary>For platforms without notifications: writes to the log what would have been done.</summary>
 public sealed class ZVNNotificationsProviderStub : NotificationsProvider
 {
-    public override bool Initialize(string defaultCategoryId, string defaultCategoryName, string defaultCategoryDescription)
+    public override bool Initialize(
+        string defaultCategoryId,
+        string defaultCategoryName,
+        string defaultCategoryDescription
+    )
     {
         if (IsInitialized)
         {
@@ -14,7 +18,9 @@ public sealed class ZVNNotificationsProviderStub : NotificationsProvider
         }
         if (IsEnabled())
         {
-            Log.Error("ZVNNotifications: Order of operations problem: Initialize() must be called before EnableNotifications()");
+            Log.Error(
+                "ZVNNotifications: Order of operations problem: Initialize() must be called before EnableNotifications()"
+            );
             return false;
         }
         Note("Initializing local/push notification provider");
@@ -28,19 +34,32 @@ public sealed class ZVNNotificationsProviderStub : NotificationsProvider
     }
 
     public override void RegisterCategory(string id, string name, string description, bool highImportance) =>
-        Note($"Registering notification category with id {id}, name {name}, desc: {description}, importance: {(highImportance ? "HIGH" : "Default")} ");
+        Note(
+            $"Registering notification category with id {id}, name {name}, desc: {description}, importance: {(highImportance ? "HIGH" : "Default")} "
+        );
 
-    public override void RequestAuthorization() => Note("Requesting authorization for local and push notifications from provider");
+    public override void RequestAuthorization() =>
+        Note("Requesting authorization for local and push notifications from provider");
 
-    public override void CancelNotification(string id) => Note($"Canceling scheduled and displayed notification with id {id}");
+    public override void CancelNotification(string id) =>
+        Note($"Canceling scheduled and displayed notification with id {id}");
 
     public override void CancelAllNotifications() => Note("Canceling all scheduled and displayed notifications");
 
     public override void ScheduleNotification(string notificationId, int secondsUntilShown) =>
         Note($"Scheduling local notification: notificationID {notificationId}");
 
-    public override void ScheduleNotification(string message, int secondsUntilShown, string category, string title, string? subtitle, string? iconName) =>
-        Note($"Scheduling local notification: msg {message}, secondsUntilShown {secondsUntilShown}, category {category}, title {title}, subtitle {subtitle}, icon {iconName}");
+    public override void ScheduleNotification(
+        string message,
+        int secondsUntilShown,
+        string category,
+        string title,
+        string? subtitle,
+        string? iconName
+    ) =>
+        Note(
+            $"Scheduling local notification: msg {message}, secondsUntilShown {secondsUntilShown}, category {category}, title {title}, subtitle {subtitle}, icon {iconName}"
+        );
 
     public override bool IsNotificationTypeDisabledInOS(string type) => false;
 
