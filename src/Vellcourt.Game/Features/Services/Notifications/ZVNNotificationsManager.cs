@@ -34,8 +34,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     public static bool IsReady =>
         PlayerInfoScript.HasInstance
         && PlayerInfoScript.Instance.IsInitialized
-        && LoadingManager.HasInstance
-        && LoadingManager.Instance.IsDoneLoading()
+        && LoadingManager.IsDoneLoading()
         && SessionManager.Instance.IsReady();
 
     public IProvider Impl
@@ -120,7 +119,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     /// <summary>A notification that the table does not know counts as switched off.</summary>
     public bool IsNotificationDisabled(string? notificationID) =>
         Table.GetData(notificationID, allowNull: true) is not { } row
-        || DisabledNotificationTypes.GetValueOrDefault(row.type);
+        || DisabledNotificationTypes.GetValueOrDefault(row.Type);
 
     /// <summary>Replaces all that is scheduled. Called when the game goes to the background.</summary>
     public void ScheduleLocalNotifications()
@@ -142,17 +141,17 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     /// <summary>Registers a channel for each type of notification, now or as soon as their table is loaded.</summary>
     public void EnableNotificationsFromBlueprint()
     {
-        Table.OnPostLoad -= EnableBlueprintNotifications;
+        NotificationsDataManager.OnPostLoad -= EnableBlueprintNotifications;
         if (Table.GetDataCount() > 0)
             EnableBlueprintNotifications();
         else
-            Table.OnPostLoad += EnableBlueprintNotifications;
+            NotificationsDataManager.OnPostLoad += EnableBlueprintNotifications;
     }
 
     public void EnableBlueprintNotifications()
     {
         AddTableTypes();
-        foreach (var type in Table.GetDatabase().Select(row => row.type))
+        foreach (var type in Table.GetDatabase().Select(row => row.Type))
         {
             var key = "!!NOTIFICATION_TYPE_" + type.ToUpperInvariant();
             DEFAULT_CATEGORY_NAME = ZVNLocalization.Get(key);
@@ -160,7 +159,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
             Initialize(type, DEFAULT_CATEGORY_NAME, DEFAULT_CATEGORY_DESCRIPTION);
         }
         EnableNotifications();
-        Table.OnPostLoad -= EnableBlueprintNotifications;
+        NotificationsDataManager.OnPostLoad -= EnableBlueprintNotifications;
     }
 
     /// <summary>Switches notifications on with one channel for all of them.</summary>
@@ -209,7 +208,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     void AddTableTypes()
     {
         foreach (var row in Table.GetDatabase())
-            DisabledNotificationTypes.TryAdd(row.type, false);
+            DisabledNotificationTypes.TryAdd(row.Type, false);
     }
 
     static void LogCall(string method, params object[] arguments)
