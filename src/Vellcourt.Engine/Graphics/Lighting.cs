@@ -8,7 +8,7 @@ public static class Lighting
     public static Color Ambient { get; set; } = new(0.5f, 0.52f, 0.62f, 1);
 
     /// <summary>The key light and the way to it, unless the scene has a directional <see cref="Light"/>.</summary>
-    public static Color Key { get; set; } = new(0.62f, 0.56f, 0.44f, 1);
+    public static Color Key { get; set; } = new(0.56f, 0.51f, 0.4f, 1);
 
     public static Vector3 ToKey { get; set; } = new(-0.45f, 0.72f, -0.55f);
     public static Color Rim { get; set; } = new(0.2f, 0.36f, 0.7f, 1);
