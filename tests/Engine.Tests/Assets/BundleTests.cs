@@ -4,6 +4,7 @@ using Vellcourt.Content.Models;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 
 namespace Engine.Tests.Assets;
 
@@ -61,6 +62,17 @@ public sealed class BundleTests : IDisposable
         var big = bundle.Load<SceneObject>(Folder + "big")!.Instantiate();
         Assert.Equal(("Big(Clone)", 2), (big.Name, big.Find("Shoulder/Elbow")!.Transform.Position.Y));
         Assert.Contains("Odd.template", bundle.TryLoad<SceneObject>(Folder + "odd").Error);
+    }
+
+    [Fact]
+    public void An_atlas_loads_whole_or_not_at_all()
+    {
+        var sheet = new AtlasSheet(2, [new("dot", 0, 0, 32, 16)]).ToJson();
+        var bundle = Open(
+            BundleWriter.Package("ui").AddAtlas("Good", sheet, Texture.SoftDot.ToPng()).AddAtlas("Bad", sheet, [1])
+        );
+        Assert.Equal(new Vector2(16, 8), bundle.Load<SpriteAtlas>(Folder + "good")!.Find("dot")!.Size);
+        Assert.Contains("Bad.sheet.png", bundle.TryLoad<SpriteAtlas>(Folder + "bad").Error);
     }
 
     [Fact]

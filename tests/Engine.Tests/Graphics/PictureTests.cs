@@ -4,6 +4,7 @@ using Vellcourt.Content.Models;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
 
 namespace Engine.Tests.Graphics;
@@ -56,6 +57,27 @@ public sealed class PictureTests : IDisposable
         var glow = Square(Color.Blue, z: 2);
         (glow.SortingOrder, glow.Material) = (2, EffectMaterials.Light);
         Assert.Equal(Color.Magenta, At(Draw(), Vector3.Zero));
+    }
+
+    [Fact]
+    public void Particles_on_a_canvas_light_up_what_is_under_them_until_they_die()
+    {
+        Square(Color.Red, z: 0);
+        var holder = new SceneObject("Effects", Canvas.Create("Hud").Transform, new LayoutRect()).Add<CanvasEffects>();
+        var spark = new Particles
+        {
+            Bursts = [new(1)],
+            Speed = 0,
+            Size = 20,
+            Color = Color.Blue,
+            Material = EffectMaterials.Light,
+        };
+        new SceneObject("Spark", holder.Transform).Add(spark);
+        host.Frame();
+        var picture = Draw();
+        Assert.Equal((Color.Magenta, Color.Red), (picture.GetPixel(296, 512), picture.GetPixel(300, 512)));
+        host.Run(1.1f);
+        Assert.Equal(Color.Red, At(Draw(), Vector3.Zero));
     }
 
     [Fact]

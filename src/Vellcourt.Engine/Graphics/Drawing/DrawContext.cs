@@ -3,25 +3,6 @@ namespace Vellcourt.Engine.Graphics;
 /// <summary>One pass over the picture: a camera's, or the overlays'.</summary>
 internal sealed class DrawContext
 {
-    static readonly ShaderSource Plain = new(
-        """
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 2) in vec2 aUv;
-        layout(location = 3) in vec4 aColor;
-        uniform mat4 uViewProjection;
-        out vec2 vUv;
-        out vec4 vColor;
-        void main() { vUv = aUv; vColor = aColor; gl_Position = uViewProjection * vec4(aPosition, 1.0); }
-        """,
-        """
-        uniform sampler2D uTexture;
-        in vec2 vUv;
-        in vec4 vColor;
-        out vec4 result;
-        void main() { result = texture(uTexture, vUv) * vColor; }
-        """
-    );
-
     public DrawContext(GraphicsDevice device)
     {
         Device = device;
@@ -59,21 +40,5 @@ internal sealed class DrawContext
         Up = Vector3.Transform(Vector3.UnitY, rotation);
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Pass++;
-    }
-
-    /// <summary>Draws plain textured triangles that are given in world space.</summary>
-    public void DrawTriangles(
-        ReadOnlySpan<ColorVertex> vertices,
-        ReadOnlySpan<int> indices,
-        Texture? texture,
-        BlendMode blend
-    )
-    {
-        Device.Use(Plain).Set("uViewProjection", ViewProjection);
-        Device.Bind(texture);
-        Device.SetBlend(blend);
-        Device.SetDepth(test: Camera is not null, write: false);
-        Device.SetCulling(false);
-        Device.Stream(vertices, indices, ColorVertex.Layout);
     }
 }

@@ -117,7 +117,12 @@ sealed class QuadBatcher
                 var rgb = isPicture || grey == 0 ? color.AsVector3() : Greyed(color.AsVector3(), grey);
                 var alpha = Math.Min(color.W, 1);
                 vertices.Add(
-                    new(corner.Position, corner.Uv, new(rgb * alpha, blend == BlendMode.Additive ? 0 : alpha), style)
+                    new(
+                        corner.Position,
+                        corner.Uv,
+                        new(rgb * alpha, quad.Additive || blend == BlendMode.Additive ? 0 : alpha),
+                        style
+                    )
                 );
             }
         }

@@ -36,6 +36,9 @@ public struct Quad
     public Texture? Texture;
     public Shading Shading;
 
+    /// <summary>It adds light, however the rest of its graphic blends.</summary>
+    public bool Additive;
+
     /// <summary>Distance fields: the value, from 0 to 1, at which ink begins. Lower is fatter.</summary>
     public float Edge;
 

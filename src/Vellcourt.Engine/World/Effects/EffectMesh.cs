@@ -1,8 +1,12 @@
 using System.Runtime.InteropServices;
+using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Engine.World;
 
-readonly record struct EffectCorner(Vector3 Position, Vector2 Uv, Color Color);
+readonly record struct EffectCorner(Vector3 Position, Vector2 Uv, Color Color)
+{
+    public static readonly VertexLayout Layout = new(new(0, 3), new(2, 2), new(3, 4));
+}
 
 /// <summary>Quads in world space, turned towards whoever looks. One is refilled for every effect in turn.</summary>
 sealed class EffectMesh : EngineSystem

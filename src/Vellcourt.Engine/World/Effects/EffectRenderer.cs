@@ -1,4 +1,5 @@
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Engine.World;
 
@@ -8,10 +9,13 @@ namespace Vellcourt.Engine.World;
 /// </summary>
 public abstract class EffectRenderer : Renderer
 {
+    /// <summary>Shown in place of the material's texture.</summary>
+    public Sprite? Sprite;
+
     public override Bounds Bounds => new(Transform.Position, Vector3.Zero);
 
-    internal Texture? Picture => Material.Texture;
-    internal Rect PictureArea => new Rect(0, 0, 1, 1);
+    internal Texture? Picture => Sprite?.Texture ?? Material.Texture;
+    internal Rect PictureArea => Sprite?.Uv ?? new Rect(0, 0, 1, 1);
 
     /// <summary>Whether it has nothing to draw.</summary>
     internal abstract bool IsEmpty { get; }
@@ -21,13 +25,14 @@ public abstract class EffectRenderer : Renderer
 
     internal abstract void Build(EffectMesh mesh);
 
-    internal override bool IsShownTo(Camera camera) => !IsEmpty && base.IsShownTo(camera);
+    internal override bool IsShownTo(Camera camera) =>
+        !IsEmpty && base.IsShownTo(camera) && GetInParent<CanvasEffects>() is null;
 
     internal override void Draw(DrawContext context)
     {
         var mesh = EffectMesh.Of(this, context.Right, context.Up);
         context.Surfaces.Apply(Material, SurfaceFeatures.None, picture: Picture).Set("uModel", Matrix4x4.Identity);
-        context.Device.Stream(mesh.Corners, mesh.Indices, ColorVertex.Layout);
+        context.Device.Stream(mesh.Corners, mesh.Indices, EffectCorner.Layout);
     }
 
     // Finding the bounds would cost as much as drawing.

@@ -82,7 +82,8 @@ public sealed class Particles : EffectRenderer
 
     internal override bool IsEmpty => live.Count == 0;
 
-    private protected override Material DefaultMaterial => EffectMaterials.Glow;
+    private protected override Material DefaultMaterial =>
+        Sprite is null ? EffectMaterials.Glow : EffectMaterials.Plain;
 
     /// <summary>Starts a cycle, unless one is under way.</summary>
     public void Play(bool withChildren = true)

@@ -16,7 +16,7 @@ public sealed class SpriteRenderer : EffectRenderer
 
     internal override bool IsEmpty => Color.A <= 0;
 
-    Vector2 Extent => Size ?? Vector2.One;
+    Vector2 Extent => Size ?? Sprite?.Size ?? Vector2.One;
 
     internal override void Build(EffectMesh mesh)
     {
