@@ -57,8 +57,10 @@ static class AccountEndpoints
         var token = call.Session!.LogIn(call, player.Id);
         var tokenTime = call.Now.ToUnixTimeMilliseconds();
         player.Raise(new PlayerLoggedIn());
+
+        // Dated just before this login, so that a client which has merely logged in again does not take it to heart.
         call.AfterCommit(() =>
-            call.Server.Hub.Evict(player.Id, Message.Of(CheckSessionToken, Session.Hash(token), tokenTime))
+            call.Server.Hub.Evict(player.Id, Message.Of(CheckSessionToken, "superseded", tokenTime - 1))
         );
 
         var login = new

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
 
 namespace Vellcourt.Net;
 
@@ -18,6 +19,9 @@ public enum ExchangeState
 /// <summary>What a server answered. Header names ignore case, and a header's several values are joined by commas.</summary>
 public sealed record HttpAnswer(int Status, string Reason, Dictionary<string, string> Headers, byte[] Body)
 {
+    /// <summary>The opened bundle, if one was asked for.</summary>
+    public Bundle? Bundle { get; init; }
+
     public string Text => field ??= Encoding.UTF8.GetString(Body);
 
     public bool IsSuccess => Status is (>= 200 and < 300) or (int)HttpStatusCode.NotModified;

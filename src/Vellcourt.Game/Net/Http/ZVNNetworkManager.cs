@@ -1,6 +1,7 @@
 using System.Net;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
 using Vellcourt.Net;
 
 namespace ZVNCore;
@@ -42,8 +43,8 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     public ZVNWebRequest CreateWebRequest(string url, EncodedForm form) =>
         InitWebRequest(WebRequestType.WRT_PostForm, url, form);
 
-    /// <summary>A bundle, from the cache if it holds that version. The hash is the bundle's MD5; a CRC of zero is not checked.</summary>
-    public ZVNWebRequest CreateWebRequest(string url, string versionHash, uint crc) =>
+    /// <summary>A bundle, from the cache if it holds that version. It is checked against the whole hash, which leaves the CRC nothing to find.</summary>
+    public ZVNWebRequest CreateWebRequest(string url, string versionHash, uint crc = 0) =>
         InitWebRequest(WebRequestType.WRT_LoadFromCacheOrDownload, url, versionHash, crc);
 
     public ZVNWebRequest InitWebRequest(WebRequestType type, string url, object? param1 = null, object? param2 = null)
@@ -141,7 +142,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
         var message = record.ToMessage(uri, CommonHeaders(uri));
         var connecting = HttpExchange.Deadline(record.connectionTimeout);
         message.Options.Set(WebTransport.ConnectDeadline, connecting.Token);
-        var cacheFile = record.IsBundle ? BundleCache.FileOf((string)record.param1!) : null;
+        var bundles = BundleCache.Shared;
 
         record.request = new HttpExchange(
             Fetch,
@@ -154,15 +155,21 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
             }
         );
 
-        Task<HttpAnswer> Fetch(HttpExchange exchange, CancellationToken cancelled) =>
-            cacheFile is null
-                ? exchange.Send(client, message, cookies, cancelled)
-                : BundleCache.Fetch(
-                    cacheFile,
-                    (string)record.param1!,
-                    (uint)record.param2!,
-                    () => exchange.Send(client, message, cookies, cancelled)
-                );
+        async Task<HttpAnswer> Fetch(HttpExchange exchange, CancellationToken cancelled)
+        {
+            if (!record.IsBundle)
+                return await exchange.Send(client, message, cookies, cancelled);
+
+            var (name, hash) = (Path.GetFileName(uri.AbsolutePath), (string)record.param1!);
+            if (bundles.Find(name, hash) is { } cached)
+                return new HttpAnswer((int)HttpStatusCode.OK, "Cached", [], []) { Bundle = cached };
+
+            var answer = await exchange.Send(client, message, cookies, cancelled);
+            if (!answer.IsSuccess)
+                return answer;
+            var download = bundles.Add(name, hash, answer.Body);
+            return answer with { Bundle = download.Value ?? throw new InvalidDataException(download.Error) };
+        }
     }
 
     static void OnDownloadProgress(ZVNWebRequest record) =>

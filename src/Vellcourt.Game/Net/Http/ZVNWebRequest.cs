@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
+using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Net;
 
@@ -57,6 +58,7 @@ public sealed class ZVNWebRequest(WebRequestType type, string url, object? param
         set;
     }
 
+    public Bundle? asAssetBundle => request?.Answer?.Bundle;
     public string? asText => request?.Answer?.Text;
     public Texture? asTexture => downloadedBytes is { } bytes ? Texture.FromPng(bytes, url) : null;
     public byte[]? downloadedBytes => request?.Answer?.Body;

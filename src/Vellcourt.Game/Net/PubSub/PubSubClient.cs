@@ -1,0 +1,151 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Net;
+
+/// <summary>Keeps a socket open to the game server's publish/subscribe service, and catches up whenever it has been lost.</summary>
+public sealed class PubSubClient(string publishKey, string subscribeKey) : Component, IPubSubClient
+{
+    const float HeartbeatSeconds = 60;
+    const float ReconnectSeconds = 3;
+    const int AnswerSeconds = 10;
+
+    /// <summary>For each channel, the token up to which nothing has been missed; null until the service has confirmed it.</summary>
+    readonly Dictionary<string, long?> heardUpTo = [];
+
+    PubSubSocket? socket;
+    bool isOpen;
+    double nextCall;
+
+    public event Action<PubSubMessage>? MessageReceived;
+    public event Action<IEnumerable<string>>? Connected;
+    public event Action? Disconnected;
+
+    public IReadOnlyCollection<string> Channels => heardUpTo.Keys;
+
+    public void Subscribe(IEnumerable<string> channels)
+    {
+        foreach (var channel in channels.Where(channel => heardUpTo.TryAdd(channel, null) && isOpen))
+            Join(channel);
+    }
+
+    public void Unsubscribe(IEnumerable<string> channels, Action<PubSubAnswer> done)
+    {
+        List<string> leaving = [.. channels];
+        leaving.ForEach(channel => heardUpTo.Remove(channel));
+        Ask(new() { ["op"] = "unsubscribe", ["channels"] = leaving }, done);
+    }
+
+    public void Publish(string channel, string json, Action<PubSubAnswer> done) =>
+        Ask(new() { ["op"] = "publish", ["key"] = publishKey, ["channels"] = new[] { channel }, ["payload"] = Json.Deserialize(json) }, done);
+
+    public void FetchHistory(string channel, int count, long? before, long? after, Action<PubSubAnswer> done) =>
+        Ask(
+            new() { ["op"] = "history", ["channels"] = new[] { channel }, ["count"] = count, ["before"] = before, ["after"] = after },
+            answer => done(answer with { Result = (answer.Result as JsonList)?.OfType<JsonMap>().Select(Read).ToList() }));
+
+    public void Reconnect()
+    {
+        Drop();
+        nextCall = 0;
+    }
+
+    protected override void OnUpdate()
+    {
+        var wasLost = socket?.IsLost == true;
+        while (socket is not null && socket.Inbox.TryDequeue(out var frame))
+            Deliver(Read(frame));
+
+        if (wasLost)
+            Drop();
+        else if (Time.RealPrecise < nextCall)
+            return;
+        else if (socket is null)
+            Open();
+        else if (isOpen)
+            Heartbeat();
+    }
+
+    protected override void OnDestroy() => socket?.Dispose();
+
+    static PubSubMessage Read(JsonMap frame) =>
+        new(Json.TextOf(frame.GetValueOrDefault("channel")), frame.GetValueOrDefault("payload"), frame.GetValueOrDefault("token") as long? ?? 0, Json.TextOf(frame.GetValueOrDefault("publisher")));
+
+    void Deliver(PubSubMessage message)
+    {
+        if (!heardUpTo.ContainsKey(message.Channel))
+            return;
+        Advance(message.Channel, message.TimeToken);
+        Log.Guard(() => MessageReceived?.Invoke(message));
+    }
+
+    void Advance(string channel, long token) => heardUpTo[channel] = Math.Max(heardUpTo[channel] ?? 0, token);
+
+    void Open()
+    {
+        var address = new UriBuilder(HBSettings.SERVER_URL + "pubsub/") { Scheme = "wss", Query = $"key={Uri.EscapeDataString(subscribeKey)}" }.Uri;
+        var (client, token, deadline) = (WebTransport.Current.ClientFor(address), JUMultiplayer.sessionToken, HttpExchange.Deadline(AnswerSeconds));
+        var opening = socket = new PubSubSocket();
+        Background.Run(() => opening.Open(address, client, token, deadline.Token), job =>
+        {
+            deadline.Dispose();
+            if (socket != opening)
+                return;
+            if (job.Error is not null)
+            {
+                Drop();
+                return;
+            }
+            (isOpen, nextCall) = (true, Time.RealPrecise + HeartbeatSeconds);
+            foreach (var channel in heardUpTo.Keys)
+                Join(channel);
+            Connected?.Invoke(Channels);
+        });
+    }
+
+    /// <summary>Channels are joined one by one, so that the service's refusing one does not cost the others.</summary>
+    void Join(string channel) =>
+        Ask(new() { ["op"] = "subscribe", ["channels"] = new[] { channel }, ["after"] = heardUpTo[channel] }, answer =>
+        {
+            if (answer.Result is long latest && heardUpTo.ContainsKey(channel))
+                Advance(channel, latest);
+            else if (answer.Error is not null)
+                Log.Warning($"Could not subscribe to {channel}: {answer.Error}");
+        });
+
+    void Heartbeat()
+    {
+        nextCall = Time.RealPrecise + HeartbeatSeconds;
+        Ask(new() { ["op"] = "subscribe" }, _ => { });
+    }
+
+    void Ask(JsonMap command, Action<PubSubAnswer> done)
+    {
+        if (!isOpen)
+        {
+            done(new PubSubAnswer(null, "There is no connection."));
+            return;
+        }
+
+        var (asked, deadline) = (socket!, HttpExchange.Deadline(AnswerSeconds));
+        Background.Run(() => asked.Ask(command, deadline.Token), job =>
+        {
+            deadline.Dispose();
+
+            // A socket that gives no answer is as good as lost. Closing it lets the next update take what it still holds.
+            if (job.Error is not null)
+                asked.Dispose();
+            done(job.Error is { } error
+                ? new PubSubAnswer(null, error.Message)
+                : new PubSubAnswer(job.Result.GetValueOrDefault("result"), job.Result.GetValueOrDefault("error") as string));
+        });
+    }
+
+    void Drop()
+    {
+        socket?.Dispose();
+        if (isOpen)
+            Disconnected?.Invoke();
+        (socket, isOpen, nextCall) = (null, false, Time.RealPrecise + ReconnectSeconds);
+    }
+}
