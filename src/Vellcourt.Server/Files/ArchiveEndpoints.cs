@@ -12,7 +12,7 @@ static class ArchiveEndpoints
         var wanted = call.Http.Headers.IfMatch.ToString();
         var archive =
             wanted is "" or "Default" ? "blueprints.zip"
-            : wanted.StartsWith("localization", StringComparison.Ordinal) ? "localization.zip"
+            : wanted.Split('_', 2) is ["localization", var language] ? $"localization/{language}/localization.zip"
             : $"blueprints@{wanted}.zip";
 
         var tag =

@@ -8,7 +8,8 @@ static class PrivateFile
     public static void Write(string path, string text)
     {
         var draft = path + ".new";
-        File.Delete(draft);
+        if (File.Exists(draft))
+            File.Delete(draft);
         using (var stream = Open(draft))
         {
             stream.Write(Encoding.UTF8.GetBytes(text));

@@ -39,9 +39,15 @@ public sealed partial class JUMultiplayer
 
     /// <summary>The request, not yet sent, for whatever is newer than what has been seen.</summary>
     public VQServerOp RetrieveNotifications(MessageCallback? callback) =>
-        Multiplayer.Multiplayer.GetNotifications(SessionManager.Instance.session!, notifyLastTimestamp, broadcastLastTimestamp, callback);
+        Multiplayer.Multiplayer.GetNotifications(
+            SessionManager.Instance.session!,
+            notifyLastTimestamp,
+            broadcastLastTimestamp,
+            callback
+        );
 
-    public void ExecuteAcknowledgeNotification(string id) => ExecuteAcknowledgeNotification(_notifications.FindIndex(stored => stored.id == id));
+    public void ExecuteAcknowledgeNotification(string id) =>
+        ExecuteAcknowledgeNotification(_notifications.FindIndex(stored => stored.id == id));
 
     public void ExecuteAcknowledgeNotification(int index)
     {
@@ -109,7 +115,9 @@ public sealed partial class JUMultiplayer
         processPendingAckNotifications = true;
         yield return null;
         processPendingAckNotifications = false;
-        Multiplayer.Multiplayer.AcknowledgeNotifications(SessionManager.Instance.session!, pendingAckNotifyIds, null).Execute();
+        Multiplayer
+            .Multiplayer.AcknowledgeNotifications(SessionManager.Instance.session!, pendingAckNotifyIds, null)
+            .Execute();
         pendingAckNotifyIds.Clear();
     }
 }

@@ -37,12 +37,30 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     }
 
     public void Publish(string channel, string json, Action<PubSubAnswer> done) =>
-        Ask(new() { ["op"] = "publish", ["key"] = publishKey, ["channels"] = new[] { channel }, ["payload"] = Json.Deserialize(json) }, done);
+        Ask(
+            new()
+            {
+                ["op"] = "publish",
+                ["key"] = publishKey,
+                ["channels"] = new[] { channel },
+                ["payload"] = Json.Deserialize(json),
+            },
+            done
+        );
 
     public void FetchHistory(string channel, int count, long? before, long? after, Action<PubSubAnswer> done) =>
         Ask(
-            new() { ["op"] = "history", ["channels"] = new[] { channel }, ["count"] = count, ["before"] = before, ["after"] = after },
-            answer => done(answer with { Result = (answer.Result as JsonList)?.OfType<JsonMap>().Select(Read).ToList() }));
+            new()
+            {
+                ["op"] = "history",
+                ["channels"] = new[] { channel },
+                ["count"] = count,
+                ["before"] = before,
+                ["after"] = after,
+            },
+            answer =>
+                done(answer with { Result = (answer.Result as JsonList)?.OfType<JsonMap>().Select(Read).ToList() })
+        );
 
     public void Reconnect()
     {
@@ -69,7 +87,12 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     protected override void OnDestroy() => socket?.Dispose();
 
     static PubSubMessage Read(JsonMap frame) =>
-        new(Json.TextOf(frame.GetValueOrDefault("channel")), frame.GetValueOrDefault("payload"), frame.GetValueOrDefault("token") as long? ?? 0, Json.TextOf(frame.GetValueOrDefault("publisher")));
+        new(
+            Json.TextOf(frame.GetValueOrDefault("channel")),
+            frame.GetValueOrDefault("payload"),
+            frame.GetValueOrDefault("token") as long? ?? 0,
+            Json.TextOf(frame.GetValueOrDefault("publisher"))
+        );
 
     void Deliver(PubSubMessage message)
     {
@@ -83,35 +106,54 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
 
     void Open()
     {
-        var address = new UriBuilder(HBSettings.SERVER_URL + "pubsub/") { Scheme = "wss", Query = $"key={Uri.EscapeDataString(subscribeKey)}" }.Uri;
-        var (client, token, deadline) = (WebTransport.Current.ClientFor(address), JUMultiplayer.sessionToken, HttpExchange.Deadline(AnswerSeconds));
-        var opening = socket = new PubSubSocket();
-        Background.Run(() => opening.Open(address, client, token, deadline.Token), job =>
+        var address = new UriBuilder(HBSettings.SERVER_URL + "pubsub/")
         {
-            deadline.Dispose();
-            if (socket != opening)
-                return;
-            if (job.Error is not null)
+            Scheme = "wss",
+            Query = $"key={Uri.EscapeDataString(subscribeKey)}",
+        }.Uri;
+        var (client, token, deadline) = (
+            WebTransport.Current.ClientFor(address),
+            JUMultiplayer.sessionToken,
+            HttpExchange.Deadline(AnswerSeconds)
+        );
+        var opening = socket = new PubSubSocket();
+        Background.Run<bool>(
+            () => opening.Open(address, client, token, deadline.Token),
+            job =>
             {
-                Drop();
-                return;
+                deadline.Dispose();
+                if (socket != opening)
+                    return;
+                if (job.Error is not null)
+                {
+                    Drop();
+                    return;
+                }
+                (isOpen, nextCall) = (true, Time.RealPrecise + HeartbeatSeconds);
+                foreach (var channel in heardUpTo.Keys)
+                    Join(channel);
+                Connected?.Invoke(Channels);
             }
-            (isOpen, nextCall) = (true, Time.RealPrecise + HeartbeatSeconds);
-            foreach (var channel in heardUpTo.Keys)
-                Join(channel);
-            Connected?.Invoke(Channels);
-        });
+        );
     }
 
     /// <summary>Channels are joined one by one, so that the service's refusing one does not cost the others.</summary>
     void Join(string channel) =>
-        Ask(new() { ["op"] = "subscribe", ["channels"] = new[] { channel }, ["after"] = heardUpTo[channel] }, answer =>
-        {
-            if (answer.Result is long latest && heardUpTo.ContainsKey(channel))
-                Advance(channel, latest);
-            else if (answer.Error is not null)
-                Log.Warning($"Could not subscribe to {channel}: {answer.Error}");
-        });
+        Ask(
+            new()
+            {
+                ["op"] = "subscribe",
+                ["channels"] = new[] { channel },
+                ["after"] = heardUpTo[channel],
+            },
+            answer =>
+            {
+                if (answer.Result is long latest && heardUpTo.ContainsKey(channel))
+                    Advance(channel, latest);
+                else if (answer.Error is not null)
+                    Log.Warning($"Could not subscribe to {channel}: {answer.Error}");
+            }
+        );
 
     void Heartbeat()
     {
@@ -128,17 +170,25 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
         }
 
         var (asked, deadline) = (socket!, HttpExchange.Deadline(AnswerSeconds));
-        Background.Run(() => asked.Ask(command, deadline.Token), job =>
-        {
-            deadline.Dispose();
+        Background.Run<JsonMap>(
+            () => asked.Ask(command, deadline.Token),
+            job =>
+            {
+                deadline.Dispose();
 
-            // A socket that gives no answer is as good as lost. Closing it lets the next update take what it still holds.
-            if (job.Error is not null)
-                asked.Dispose();
-            done(job.Error is { } error
-                ? new PubSubAnswer(null, error.Message)
-                : new PubSubAnswer(job.Result.GetValueOrDefault("result"), job.Result.GetValueOrDefault("error") as string));
-        });
+                // A socket that gives no answer is as good as lost. Closing it lets the next update take what it still holds.
+                if (job.Error is not null)
+                    asked.Dispose();
+                done(
+                    job.Error is { } error
+                        ? new PubSubAnswer(null, error.Message)
+                        : new PubSubAnswer(
+                            job.Result.GetValueOrDefault("result"),
+                            job.Result.GetValueOrDefault("error") as string
+                        )
+                );
+            }
+        );
     }
 
     void Drop()

@@ -36,7 +36,12 @@ sealed class PubSubSocket : IDisposable
         await sending.WaitAsync(deadline);
         try
         {
-            await socket.SendAsync(Encoding.UTF8.GetBytes(Json.Serialize(command)), WebSocketMessageType.Text, endOfMessage: true, deadline);
+            await socket.SendAsync(
+                Encoding.UTF8.GetBytes(Json.Serialize(command)),
+                WebSocketMessageType.Text,
+                endOfMessage: true,
+                deadline
+            );
         }
         finally
         {
@@ -62,7 +67,8 @@ sealed class PubSubSocket : IDisposable
                     Inbox.Enqueue(frame);
             }
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception error)
+            when (error is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
             // However it ended, the owner sees that it is lost and opens another.
         }

@@ -18,7 +18,10 @@ public sealed class QJAnnouncementNewTournament : QJNotification
 
     /// <summary>Reads a UTC time and gives it in the device's zone.</summary>
     public static DateTime StringToDateTime(string text) =>
-        TimeZoneInfo.ConvertTimeFromUtc(DateTime.ParseExact(text, DATETIME_FORMAT, CultureInfo.InvariantCulture), Time.Clock.LocalTimeZone);
+        TimeZoneInfo.ConvertTimeFromUtc(
+            DateTime.ParseExact(text, DATETIME_FORMAT, CultureInfo.InvariantCulture),
+            Time.Clock.LocalTimeZone
+        );
 
     protected override void Read(JsonMap raw)
     {

@@ -37,7 +37,8 @@ public class QJNotification
     public QJNotifyCategory notifyCategory => (QJNotifyCategory)((int)notifyType / NOTIFY_CATEGORY_RANGE);
 
     /// <summary>The record, or null if the raw notification is malformed.</summary>
-    public static T? Create<T>(JsonMap raw) where T : QJNotification, new() => new T() is var record && record.Parse(raw) ? record : null;
+    public static T? Create<T>(JsonMap raw)
+        where T : QJNotification, new() => new T() is var record && record.Parse(raw) ? record : null;
 
     public bool Parse(JsonMap raw)
     {
@@ -46,7 +47,14 @@ public class QJNotification
             Read(raw);
             return true;
         }
-        catch (Exception error) when (error is KeyNotFoundException or FormatException or OverflowException or InvalidCastException or ArgumentException)
+        catch (Exception error)
+            when (error
+                    is KeyNotFoundException
+                        or FormatException
+                        or OverflowException
+                        or InvalidCastException
+                        or ArgumentException
+            )
         {
             return false;
         }

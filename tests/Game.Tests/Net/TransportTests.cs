@@ -1,0 +1,261 @@
+using System.Net;
+using System.Text;
+using Vellcourt.Engine;
+using Vellcourt.Net;
+using Vellcourt.Server;
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Hosting;
+using Vellcourt.Server.Requests;
+using ZVNCore;
+
+namespace Game.Tests.Net;
+
+public sealed class TransportTests : OnlineTest
+{
+    const string ArchivePath = "ju_blueprint/get_blueprints_zip_url/";
+
+    readonly List<string> heard = [];
+
+    public TransportTests()
+        : base(typeof(Shop))
+    {
+        foreach (var type in new[] { JUMPMessageType.INVENTORY_UPDATE_PARTIAL, Shop.Receipt })
+            JUMultiplayer.Instance.SetMessageHandler(type, Hear);
+    }
+
+    static ZVNWebRequestManager Web => ZVNWebRequestManager.Instance;
+
+    int Tokens => OnServer(player => player.Inventory.Wallet[Shop.Token]);
+
+    [Theory]
+    [InlineData("a&b=c +é\r\n%", 1)]
+    [InlineData("sent in parts \"é\"\r\n--", 400)]
+    public void A_signed_post_is_applied_and_answered_with_totals(string phrase, int times)
+    {
+        var note = string.Concat(Enumerable.Repeat(phrase, times));
+
+        var outcome = Post("shop/buy", new() { ["count"] = 30, ["note"] = note });
+
+        Assert.True(outcome.Success);
+        Assert.Equal(note, outcome.Data!["note"]);
+        Assert.Equal(["""9000 {"Currency":{"TestTicket":30,"TestToken":70}}""", "77002 30"], heard);
+        Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains(JUMultiplayer.sessionToken!));
+    }
+
+    [Theory]
+    [InlineData(101, CordavelErrorCode.INSUFFICIENTFUNDS)]
+    [InlineData(-5, CordavelErrorCode.INVALIDINPUT)]
+    [InlineData("many", CordavelErrorCode.INVALIDINPUT)]
+    public void A_refusal_comes_as_the_awaited_message_and_undoes_everything(object count, CordavelErrorCode expected)
+    {
+        Assert.False(Link.Await(callback => Buy(count, callback).ExecuteBlocking(Shop.Bought)).Success);
+
+        Assert.Equal(expected, ErrorOf(Shop.Bought));
+        Assert.False(JUMultiplayer.Instance.IsBlocked());
+        Assert.Equal((100, 0), (Tokens, OnServer(player => player.Inventory.Wallet[Shop.Ticket])));
+        TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(99, false)]
+    public void A_blocking_request_is_sent_up_to_four_times_to_a_busy_server(int refusals, bool getsThrough)
+    {
+        Server.Faults.Inject(new Fault(FaultKind.Refuse), refusals);
+        var answers = new List<bool>();
+
+        Buy(1, (success, _) => answers.Add(success)).ExecuteBlocking(Shop.Bought);
+        Host.Run(10);
+
+        Assert.Equal(Math.Min(refusals, 4), Server.Faults.Struck);
+        Assert.Equal(getsThrough ? [true] : [], answers);
+        Assert.Equal(!getsThrough, JUMultiplayer.Instance.IsBlocked());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_reply_dropped_after_the_commit_is_retried_and_charges_once()
+    {
+        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 2);
+
+        Assert.True(Post("shop/buy", new() { ["count"] = 30 }).Success);
+
+        Assert.Equal((2, 70), (Server.Faults.Struck, Tokens));
+        Assert.Contains("77002 30", heard);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_garbled_reply_fails_its_own_request_and_not_the_next()
+    {
+        Server.Faults.Inject(new Fault(FaultKind.Garble), count: 1);
+
+        Assert.False(Post("shop/buy", new() { ["count"] = 1 }).Success);
+        Assert.True(Post("shop/buy", new() { ["count"] = 1 }).Success);
+    }
+
+    [Fact]
+    public void A_silent_server_is_given_three_minutes_of_the_hosts_clock()
+    {
+        Server.Faults.Inject(new Fault(FaultKind.Stall));
+        var answers = new List<bool>();
+        var start = Time.RealPrecise;
+
+        Buy(1, (success, _) => answers.Add(success)).Execute();
+        while (answers.Count == 0)
+            Host.Frame(seconds: 0.5f);
+
+        Assert.Equal([false], answers);
+        Assert.True(Time.RealPrecise - start >= 180);
+        Assert.Equal(3, TakeErrors().Count(error => error == "Network Request Timed Out!!"));
+    }
+
+    [Fact]
+    public void Another_installations_server_is_not_trusted()
+    {
+        using var impostor = GameServer.Start(new ServerOptions(Path.Combine(Folders.Data, "impostor")));
+        impostor.Faults.Inject(new Fault(FaultKind.Refuse));
+        HBSettings.SetServerUrl(impostor.Url);
+
+        Assert.False(Post("shop/buy", new() { ["count"] = 1 }).Success);
+
+        Assert.Equal(0, impostor.Faults.Struck);
+        Assert.Contains("Network Request ERROR!!", TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("eu.vellcourt.localhost", false)]
+    [InlineData("elsewhere.example", true)]
+    public void Pins_go_by_the_host_asked_for_whatever_name_the_certificate_bears(string host, bool accepted)
+    {
+        using var key = System.Security.Cryptography.ECDsa.Create();
+        using var certificate = new System.Security.Cryptography.X509Certificates.CertificateRequest(
+            "CN=innocent",
+            key,
+            new("SHA256")
+        ).CreateSelfSigned(DateTimeOffset.UnixEpoch, DateTimeOffset.UnixEpoch.AddYears(99));
+
+        Assert.Equal(accepted, JUMultiplayer.ValidateServerCertificate(host, certificate, null, default));
+    }
+
+    [Fact]
+    public void After_logging_out_nothing_is_sent_and_callers_still_hear_back()
+    {
+        ZVNNetworkManager.Instance.ShortCircuitAllRequests();
+
+        Assert.False(Post("shop/buy", new() { ["count"] = 1 }).Success);
+
+        Assert.Equal(100, Tokens);
+        Assert.Contains("wrong format for callback response", TakeErrors());
+    }
+
+    [Fact]
+    public void No_more_than_thirty_requests_are_in_flight()
+    {
+        var answered = 0;
+        for (var i = 0; i < 31; i++)
+            Web.GetToJSON(Server.Url + "time/", (_, _) => answered++);
+
+        Host.Frame();
+        Assert.Equal(30, ZVNNetworkManager.Instance.GetActiveRequestsCount());
+        Host.RunUntil(() => answered == 31);
+    }
+
+    [Theory]
+    [InlineData("blueprints.zip", "Default")]
+    [InlineData("localization.zip", "localization_EN")]
+    public void An_archive_is_downloaded_once_and_again_only_if_it_is_gone(string name, string wanted)
+    {
+        var (url, _) = Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted));
+        var (archive, status) = Fetch(done => Web.GetAssetData(Encoding.UTF8.GetString(url!), name, done));
+        Assert.Equal(HttpStatusCode.OK, status);
+
+        var (cached, again) = Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted));
+        Assert.Equal(HttpStatusCode.NotModified, again);
+        Assert.Equal(archive, cached);
+
+        Server.Faults.Inject(new Fault(FaultKind.Garble, AfterCommit: true), count: 1);
+        Assert.Equal(
+            (null, HttpStatusCode.InternalServerError),
+            Fetch(done => Web.GetAssetData(Encoding.UTF8.GetString(url!), name, done))
+        );
+        var file = Path.Combine(HBSettings.PERSISTENT_ASSETS_PATH, name);
+        Assert.Equal(archive, File.ReadAllBytes(file));
+        Assert.Single(TakeErrors());
+
+        File.Delete(file);
+        Assert.Equal(HttpStatusCode.OK, Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted)).Status);
+    }
+
+    [Fact]
+    public void A_push_arrives_even_if_it_was_sent_while_the_connection_was_down()
+    {
+        var (client, received) = Connect();
+
+        Push(1);
+        Host.RunUntil(() => received.Count == 1, limitSeconds: 90);
+        Server.Hub.DropAll();
+        Push(2);
+        Host.RunUntil(() => received.Count == 2, limitSeconds: 90);
+
+        Assert.Equal(["[[77002,0,1]]", "[[77002,0,2]]"], received);
+        var history = Ask(done => client.FetchHistory($"user_{Link.PlayerId}", 1, null, null, done));
+        Assert.Equal(received[1], Json.Serialize(Assert.Single((List<PubSubMessage>)history.Result!).Payload));
+
+        void Push(int number) =>
+            OnServer(player => player.Call.Get<Publisher>().Push(player.Id, Message.Of(Shop.Receipt, number)));
+    }
+
+    [Fact]
+    public void A_player_cannot_listen_in_on_another_nor_speak_as_anyone_else()
+    {
+        var (client, received) = Connect();
+        client.Subscribe(["user_rival"]);
+        Host.Frames(2);
+        OnServer(player => player.Call.Get<Publisher>().Push("rival", Message.Of(Shop.Receipt)));
+
+        Assert.NotNull(Ask(done => client.FetchHistory("user_rival", 9, null, null, done)).Error);
+        Assert.NotNull(Ask(done => client.Publish($"user_{Link.PlayerId}", "[9000,0,{}]", done)).Error);
+        Assert.NotNull(Ask(done => client.Publish("ChatGlobal", SaidBy("rival"), done)).Error);
+        Assert.Null(Ask(done => client.Publish("ChatGlobal", SaidBy(Link.PlayerId), done)).Error);
+        Assert.Empty(received);
+
+        static string SaidBy(string id) => $$"""{"t":0,"i":"{{id}}","s":1,"m":"Nice shot","u":"","f":""}""";
+    }
+
+    (IPubSubClient, List<string>) Connect()
+    {
+        var client = new SceneObject("Client").Add(new PubSubClient("", ""));
+        var received = new List<string>();
+        client.MessageReceived += message => received.Add(Json.Serialize(message.Payload));
+        client.Subscribe([$"user_{Link.PlayerId}"]);
+        Host.Frames(5);
+        return (client, received);
+    }
+
+    PubSubAnswer Ask(Action<Action<PubSubAnswer>> request)
+    {
+        PubSubAnswer? answer = null;
+        request(given => answer = given);
+        Host.RunUntil(() => answer is not null);
+        return answer!;
+    }
+
+    (byte[]? Bytes, HttpStatusCode Status) Fetch(Action<Action<byte[]?, HttpStatusCode>> request)
+    {
+        (byte[]?, HttpStatusCode)? outcome = null;
+        request((bytes, status) => outcome = (bytes, status));
+        Host.RunUntil(() => outcome is not null);
+        return outcome!.Value;
+    }
+
+    VQServerOp Buy(object count, MessageCallback callback) =>
+        Multiplayer.Multiplayer.GenericRequest(Link.Session, "shop/buy", new() { ["count"] = count }, callback);
+
+    bool Hear(string type, MessageCursor payload)
+    {
+        heard.Add($"{type} {Json.Serialize(payload.Current)}");
+        return false;
+    }
+}

@@ -1,0 +1,37 @@
+using Vellcourt.Piloting;
+using Vellcourt.Server;
+using Vellcourt.Server.Accounts;
+using ZVNCore;
+
+namespace Game.Tests;
+
+/// <summary>A clean game whose real client is logged in to a real server of its own.</summary>
+public abstract class OnlineTest : GameTest
+{
+    /// <param name="serverTypes">Classes with endpoints or listeners that only this test needs.</param>
+    protected OnlineTest(params Type[] serverTypes) =>
+        Link = new ServerLink(Host, options => options with { ExtraTypes = serverTypes }).LogIn();
+
+    protected ServerLink Link { get; }
+
+    protected GameServer Server => Link.Server;
+
+    public override void Dispose()
+    {
+        Link.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>Reads or changes the server's side of the logged-in player.</summary>
+    protected T OnServer<T>(Func<Player, T> work) => Server.Transact(call => work(call.ActAs(Link.PlayerId)));
+
+    protected void OnServer(Action<Player> work) => Server.As(Link.PlayerId, work);
+
+    /// <summary>Posts to a path, given without its last slash, and waits for the callback.</summary>
+    protected Outcome Post(string path, Dictionary<string, object?>? fields = null) =>
+        Link.Send((session, callback) => Multiplayer.Multiplayer.GenericRequest(session, path, fields, callback));
+
+    /// <summary>The code with which the last message of a type came.</summary>
+    protected static CordavelErrorCode? ErrorOf(int messageType) =>
+        (CordavelErrorCode?)JUMultiplayer.Instance.GetMessageResponse(messageType)?.errorCode;
+}

@@ -1,0 +1,173 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Vellcourt.Server;
+using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Requests;
+
+namespace Server.Tests;
+
+public sealed class PipelineTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+    readonly ConcurrentQueue<string> errors = [];
+    GameServer server;
+
+    public PipelineTests() => server = Start();
+
+    public void Dispose()
+    {
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public async Task A_device_is_the_same_player_after_a_restart_and_no_other_can_claim_to_be()
+    {
+        using var first = new RawClient(server);
+        var id = (string)(await first.LogIn("secret-device"))!["user_id"]!;
+        await first.Post("tips/take/", first.Signed([]));
+        server.Dispose();
+        server = Start();
+
+        using RawClient thief = new(server),
+            owner = new(server);
+        Assert.Null(await thief.LogIn("another-device", id));
+        var again = await owner.LogIn("secret-device", id);
+
+        Assert.Equal((id, false, 1), ((string?)again!["user_id"], (bool?)again["is_new"], Tips(id)));
+        server.Dispose();
+        var stored = await File.ReadAllTextAsync(Path.Combine(folder, "vellcourt.db"));
+        Assert.DoesNotContain("secret-device", stored);
+        Assert.DoesNotContain((string)again["session_token"]!, stored);
+        server = Start();
+    }
+
+    [Fact]
+    public async Task A_request_that_is_not_in_order_gets_a_clear_error_and_changes_nothing()
+    {
+        using RawClient player = new(server),
+            other = new(server),
+            stranger = new(server),
+            replaced = new(server);
+        await replaced.LogIn("mine");
+        var id = (string)(await player.LogIn("mine"))!["user_id"]!;
+        await other.LogIn("theirs");
+
+        await Expect(HttpStatusCode.Unauthorized, stranger, player.Signed([]));
+        await Expect(HttpStatusCode.Unauthorized, replaced, replaced.Signed([]));
+        await Expect(HttpStatusCode.Forbidden, player, other.Signed([]));
+        await Expect(HttpStatusCode.Forbidden, player, new(player.Signed([])) { ["count"] = "9" });
+        await Expect(HttpStatusCode.BadRequest, player, player.Signed(new() { ["count"] = "1.5" }));
+        await Expect(
+            HttpStatusCode.RequestEntityTooLarge,
+            player,
+            player.Signed(new() { ["pad"] = new('x', 3 << 20) })
+        );
+        await Expect(HttpStatusCode.InternalServerError, player, player.Signed(new() { ["count"] = "13" }));
+        Assert.True(errors.TryDequeue(out _));
+        Assert.Equal(0, Tips(id));
+
+        await Expect(HttpStatusCode.OK, player, new(player.Signed([])) { ["request_id"] = "added after signing" });
+        Assert.Equal(1, Tips(id));
+
+        static async Task Expect(HttpStatusCode status, RawClient client, Dictionary<string, string> fields) =>
+            Assert.Equal(status, (await client.Post("tips/take/", fields)).Status);
+    }
+
+    [Theory]
+    [InlineData("content/blueprints.zip", HttpStatusCode.OK)]
+    [InlineData("content/..%2Fbuilt.stamp", HttpStatusCode.NotFound)]
+    [InlineData("content/..%5Cbuilt.stamp", HttpStatusCode.NotFound)]
+    [InlineData("content//etc/passwd", HttpStatusCode.NotFound)]
+    public async Task Only_files_inside_the_served_folder_are_handed_out(string path, HttpStatusCode expected)
+    {
+        using var client = new RawClient(server);
+
+        Assert.Equal(expected, (await client.Http.GetAsync(path)).StatusCode);
+    }
+
+    /// <summary>Covers every endpoint that exists, so each new one is fuzzed from the day it is written.</summary>
+    [Fact]
+    public async Task Ten_thousand_mutated_requests_never_make_the_server_fail()
+    {
+        string[] values =
+        [
+            "",
+            "0",
+            "1",
+            "-1",
+            "2147483647",
+            "99999999999999999999",
+            "NaN",
+            "True",
+            "null",
+            "[]",
+            "[null]",
+            "[\"SoftCurrency\"]",
+            "{}",
+            "{\"SoftCurrency\":-1}",
+            "{\"t\":0,\"t\":0}",
+            "[[",
+            "../..",
+            "' OR 1=1 --",
+            "\0",
+            "é😀",
+            "EN",
+            "SoftCurrency",
+            new('9', 3000),
+        ];
+        string[] contentTypes =
+        [
+            "application/x-www-form-urlencoded",
+            "application/x-www-form-urlencoded; charset=utf-7",
+            "multipart/form-data",
+            "multipart/form-data; boundary=x",
+            "text/plain",
+        ];
+        var routes = server
+            .Features.Routes.Where(route => route.Path is not ("account/preAuth/" or "tips/take/"))
+            .ToArray();
+        var random = new Random(7);
+        using var client = new RawClient(server);
+        await client.LogIn("fuzzer");
+
+        for (var i = 0; i < 10_000; i++)
+        {
+            var route = Pick(routes);
+            var fields = route.Fields.Where(_ => random.Next(12) > 0).ToDictionary(field => field, _ => Pick(values));
+            HttpContent content = new FormUrlEncodedContent(client.Signed(fields));
+            if (i % 4 == 0)
+            {
+                var bytes = await content.ReadAsByteArrayAsync();
+                random.NextBytes(bytes.AsSpan(random.Next(bytes.Length - 3), 3));
+                content = new ByteArrayContent(bytes, 0, random.Next(bytes.Length + 1));
+                content.Headers.TryAddWithoutValidation("Content-Type", Pick(contentTypes));
+            }
+
+            var (status, _) = await client.Post(route.Path + (route.Placeholder is null ? "" : "x/"), content);
+            Assert.True(
+                status < HttpStatusCode.InternalServerError,
+                $"{route.Path} {string.Join(' ', fields)}: {string.Join('\n', errors)}"
+            );
+        }
+
+        T Pick<T>(T[] choices) => choices[random.Next(choices.Length)];
+    }
+
+    GameServer Start() =>
+        GameServer.Start(new ServerOptions(folder) { ReportError = errors.Enqueue, ExtraTypes = [typeof(TipJar)] });
+
+    int Tips(string playerId) => server.Transact(call => call.ActAs(playerId).Inventory.Wallet["Tip"]);
+
+    static class TipJar
+    {
+        [Endpoint("tips/take/", 77001)]
+        static void Take(Player player, int count = 1)
+        {
+            player.Inventory.Grant("Tip", count);
+            if (count == 13)
+                throw new InvalidOperationException("A bug, after something has been written.");
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+static class ServerBenchmarks
+{
+    /// <summary>From signing to callback, through TLS and a commit. The disk's own sync is measured beside it.</summary>
+    [Benchmark]
+    static void SignedWrite(Figures figures)
+    {
+        using var host = new ManualHost();
+        using var link = new ServerLink(host).LogIn();
+        var writes = Samples.Of(() => link.Send(Report));
+        figures.Add("signed_write_ms", writes.Median);
+
+        using var file = File.Create(Path.Combine(Folders.Data, "sync.tmp"));
+        var page = new byte[4096];
+        figures.Add(
+            "disk_sync_ms",
+            Samples
+                .Of(
+                    () =>
+                    {
+                        file.Write(page);
+                        file.Flush(flushToDisk: true);
+                    },
+                    runs: 200,
+                    warmUpSeconds: 0
+                )
+                .Median
+        );
+    }
+
+    static VQServerOp Report(Boot.Session session, MessageCallback callback) =>
+        Multiplayer.Multiplayer.GenericRequest(
+            session,
+            "ju_multiplayer/report_chat",
+            new()
+            {
+                ["chatter_uuid"] = "rival",
+                ["chatroom"] = "ChatGlobal",
+                ["timestamp"] = Time.Frame,
+                ["chat_content"] = "Airball!",
+            },
+            callback
+        );
+}
