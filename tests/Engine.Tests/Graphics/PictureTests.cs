@@ -50,6 +50,34 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_lamp_a_decal_and_a_shaders_own_lines_each_colour_a_surface()
+    {
+        var shader = new Shader("Dim") { Uniforms = "uniform float _Dim;", SurfaceCode = "surface.rgb *= _Dim;" };
+        var material = new Material { Shader = shader };
+        material.SetFloat("_Dim", 0.5f);
+        material.SetTexture(Material.DecalProperty, Texture.Paint("Number", 1, 1, _ => Color.Green));
+        var wall = new MeshBuilder()
+            .Quad(Vector3.Zero, new(2, 0, 0), new(0, 2, 0))
+            .ProjectDecal(vertex => new Vector2(vertex.Position.X, 0.5f));
+        new SceneObject("Wall").Add(new MeshRenderer { Mesh = wall.Build(), Material = material });
+        var unlit = At(Draw(), new(-0.5f, 0, 0));
+        Assert.InRange(unlit.G, 0.3f, 0.5f);
+
+        new SceneObject("Lamp") { Transform = { Position = new(-0.5f, 0, -2) } }.Add(
+            new Light
+            {
+                Kind = LightKind.Spot,
+                SpotAngle = 40,
+                Color = Color.Red,
+            }
+        );
+        var picture = Draw();
+        Assert.True(At(picture, new(-0.5f, 0, 0)).R > unlit.R + 0.3f, "inside the beam");
+        Assert.Equal(unlit, At(picture, new(-0.5f, 0.9f, 0)));
+        Assert.True(At(picture, new(0.5f, 0, 0)) is { R: 0, G: > 0.3f }, "the decal");
+    }
+
+    [Fact]
     public void Sorting_order_beats_distance_and_light_adds_up()
     {
         Square(Color.Red, z: 1).SortingOrder = 1;

@@ -68,6 +68,22 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void A_follower_keeps_to_its_group_and_a_shake_leaves_no_drift()
+    {
+        var (left, right) = (new SceneObject("Left").Transform, new SceneObject("Right").Transform);
+        var shot = Shot(x: 0);
+        shot.Follow = new SceneObject("Pair")
+            .Add(new TargetGroup { Targets = [new(left), new(right), default] })
+            .Transform;
+        (right.Position, shot.Shake.Profile) = (new Vector3(4, 0, 0), ShakeProfile.Impact);
+        host.Frames(10);
+        Assert.InRange(Vector3.Distance(new(2, 0, -10), camera.Transform.Position), 1e-5f, 0.02f);
+        shot.Shake.Amplitude = 0;
+        host.Frame();
+        Assert.Equal(new Vector3(2, 0, -10), camera.Transform.Position);
+    }
+
+    [Fact]
     public void A_mixer_weighs_cameras_that_never_go_live_themselves()
     {
         new SceneObject("Mix").Add(
