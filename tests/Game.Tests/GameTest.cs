@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using Vellcourt.Boot;
 using Vellcourt.Content;
-using Vellcourt.Content.Tables;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
@@ -19,14 +17,14 @@ public abstract class GameTest : IDisposable
 {
     protected static readonly ContentTree BuiltContent = ContentTree.Locate();
 
-    static readonly Lazy<Dictionary<string, string>> BuiltTables = new(ReadArchives);
+    static readonly Lazy<Dictionary<string, string>> BuiltTexts = new(() => BuiltTables.ReadAll(BuiltContent));
 
     protected GameTest(int seed = 1)
     {
         GameLoop.Stop();
         GameStatics.Reset();
         ThisDevice.Language = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Blueprints.Source = new TableTexts(Tables);
+        Blueprints.Source = new BuiltTables(Tables);
         Host = new ManualHost(BuiltContent.BuiltIn, seed: seed);
         VellcourtGame.Register();
     }
@@ -34,7 +32,7 @@ public abstract class GameTest : IDisposable
     protected ManualHost Host { get; }
 
     /// <summary>The JSON that each table will load, by table name. A test may replace some before loading.</summary>
-    protected Dictionary<string, string> Tables { get; } = new(BuiltTables.Value);
+    protected Dictionary<string, string> Tables { get; } = new(BuiltTexts.Value);
 
     public virtual void Dispose()
     {
@@ -80,28 +78,5 @@ public abstract class GameTest : IDisposable
     {
         GameStatics.Reset();
         GameStatics.Include(typeof(GameTest).Assembly.GetTypes());
-    }
-
-    static Dictionary<string, string> ReadArchives()
-    {
-        var texts = new Dictionary<string, string>();
-        foreach (var path in new[] { BuiltContent.BlueprintArchive(), BuiltContent.LocalizationArchive("EN") })
-        {
-            using var archive = ZipFile.OpenRead(path);
-            foreach (var entry in archive.Entries)
-                texts[TableOf(entry.Name)] = new StreamReader(entry.Open()).ReadToEnd();
-        }
-        return texts;
-    }
-
-    static string TableOf(string filePath) => Path.GetFileNameWithoutExtension(filePath)["db_".Length..];
-
-    sealed class TableTexts(Dictionary<string, string> texts) : IBlueprintSource
-    {
-        public bool UsesArchive => true;
-
-        public string? Read(string filePath) => texts.GetValueOrDefault(TableOf(filePath));
-
-        public void Release() { }
     }
 }
