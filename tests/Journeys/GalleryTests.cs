@@ -1,0 +1,54 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Piloting;
+
+namespace Journeys;
+
+public sealed class GalleryTests
+{
+    [Fact]
+    public void The_gallery_finds_each_kind_of_fault()
+    {
+        Templates.Register("Test/Faulty", () =>
+        {
+            var root = LayoutRect.Create("Root").Stretch().SceneObject;
+            root.Add<Forgetful>();
+            LayoutRect.Create("Key", root.Transform).SceneObject.Add(new Label { Text = "!!OOPS" });
+            LayoutRect.Create("Long", root.Transform).SceneObject.Add(new Label { Text = new('m', 40), Wraps = false });
+            LayoutRect.Create("Fine", root.Transform).SceneObject.Add(new Label { Text = "Wow!!" });
+            LayoutRect.Create("Icon", root.Transform).SceneObject.Add(new Image { Sprite = Sprites.Get("nowhere") });
+            return root;
+        });
+        var report = new Gallery(new()).Draw(Assert.Single(Gallery.Exhibits("Test/Faulty")));
+
+        Assert.NotNull(report.Png);
+        Assert.Equal(["unset", "raw", "text", "missing", "error:"], report.Findings.Select(finding => finding.Split(' ')[0]));
+    }
+
+    [Fact]
+    public void The_pilot_taps_only_what_a_person_could()
+    {
+        var output = new StringWriter();
+        using var pilot = new Pilot(new() { LaunchGame = false, Output = output });
+        var play = LayoutRect.Create("Play", Canvas.Create("Home").Transform).SceneObject;
+        play.Add<Image>();
+        LayoutRect.Create("Caption", play.Transform).SceneObject.Add(new Label { Text = "<b>Tip off</b>" });
+        var clicks = 0;
+        play.Add<Button>().Clicked.Add(() => clicks++);
+
+        pilot.Do("wait Home\ntap \"tip off\"\ntap Home/Play\ntap-at 288 512\nlook");
+        Assert.Equal(3, clicks);
+        Assert.Contains("tap   288  512  Home/Play", output.ToString());
+
+        LayoutRect.Create("Scrim", Canvas.Create("Popup", 1).Transform).Stretch().SceneObject.Add<Image>();
+        Assert.Throws<PilotException>(() => pilot.Tap("Play"));
+        Assert.Equal(3, clicks);
+    }
+
+    sealed class Forgetful : Component
+    {
+        public Label title = null!;
+        public Label? subtitle = null;
+    }
+}
