@@ -10,20 +10,30 @@ public sealed class GalleryTests
     [Fact]
     public void The_gallery_finds_each_kind_of_fault()
     {
-        Templates.Register("Test/Faulty", () =>
-        {
-            var root = LayoutRect.Create("Root").Stretch().SceneObject;
-            root.Add<Forgetful>();
-            LayoutRect.Create("Key", root.Transform).SceneObject.Add(new Label { Text = "!!OOPS" });
-            LayoutRect.Create("Long", root.Transform).SceneObject.Add(new Label { Text = new('m', 40), Wraps = false });
-            LayoutRect.Create("Fine", root.Transform).SceneObject.Add(new Label { Text = "Wow!!" });
-            LayoutRect.Create("Icon", root.Transform).SceneObject.Add(new Image { Sprite = Sprites.Get("nowhere") });
-            return root;
-        });
+        Templates.Register(
+            "Test/Faulty",
+            () =>
+            {
+                var root = LayoutRect.Create("Root").Stretch().SceneObject;
+                root.Add<Forgetful>();
+                LayoutRect.Create("Key", root.Transform).SceneObject.Add(new Label { Text = "!!OOPS" });
+                LayoutRect
+                    .Create("Long", root.Transform)
+                    .SceneObject.Add(new Label { Text = new('m', 40), Wraps = false });
+                LayoutRect.Create("Fine", root.Transform).SceneObject.Add(new Label { Text = "Wow!!" });
+                LayoutRect
+                    .Create("Icon", root.Transform)
+                    .SceneObject.Add(new Image { Sprite = Sprites.Get("nowhere") });
+                return root;
+            }
+        );
         var report = new Gallery(new()).Draw(Assert.Single(Gallery.Exhibits("Test/Faulty")));
 
         Assert.NotNull(report.Png);
-        Assert.Equal(["unset", "raw", "text", "missing", "error:"], report.Findings.Select(finding => finding.Split(' ')[0]));
+        Assert.Equal(
+            ["unset", "raw", "text", "missing", "error:"],
+            report.Findings.Select(finding => finding.Split(' ')[0])
+        );
     }
 
     [Fact]

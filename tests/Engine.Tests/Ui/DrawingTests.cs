@@ -15,12 +15,23 @@ public sealed class DrawingTests : CanvasTest
     [InlineData(ImageKind.Filled, FillDirection.Clockwise, 0.625f, 0.625f)]
     [InlineData(ImageKind.Filled, FillDirection.Anticlockwise, 0.125f, 0.125f)]
     [InlineData(ImageKind.Filled, FillDirection.Clockwise, 0, 0)]
-    public void An_image_covers_its_share_of_its_rectangle(ImageKind kind, FillDirection direction, float amount, float share)
+    public void An_image_covers_its_share_of_its_rectangle(
+        ImageKind kind,
+        FillDirection direction,
+        float amount,
+        float share
+    )
     {
         var image = Box(new(0, 0, 100, 100)).Get<Image>()!;
         (image.Sprite, image.Kind, image.FillDirection, image.FillAmount) = (panel, kind, direction, amount);
-        var area = image.Mesh.Quads.ToArray().Sum(quad =>
-            Vector2.Cross(quad.Corners[3].Position - quad.Corners[1].Position, quad.Corners[2].Position - quad.Corners[0].Position) / 2);
+        var area = image
+            .Mesh.Quads.ToArray()
+            .Sum(quad =>
+                Vector2.Cross(
+                    quad.Corners[3].Position - quad.Corners[1].Position,
+                    quad.Corners[2].Position - quad.Corners[0].Position
+                ) / 2
+            );
         Assert.Equal(share * 10_000, area, 0);
     }
 
@@ -37,7 +48,12 @@ public sealed class DrawingTests : CanvasTest
     [Fact]
     public void Masks_cut_geometry_and_groups_fade_it()
     {
-        var window = Box(new(288, 512, 100, 100), null, new Mask { ShowGraphic = false }, new CanvasGroup { Alpha = 0.5f });
+        var window = Box(
+            new(288, 512, 100, 100),
+            null,
+            new Mask { ShowGraphic = false },
+            new CanvasGroup { Alpha = 0.5f }
+        );
         Box(new(50, 50, 100, 100), window);
         Box(new(150, 50, 100, 100), window);
         var vertices = Batched().Vertices.ToArray();
@@ -51,7 +67,11 @@ public sealed class DrawingTests : CanvasTest
     {
         Assert.True(Sprites.Get("coin").IsPlaceholder && Sprites.Get("coin").IsPlaceholder);
         Assert.Single(Log.TakeErrors());
-        var atlas = SpriteAtlas.Load("extra", new AtlasSheet(2, [new("coin", 0, 0, 16, 8)]).ToJson(), new Texture(16, 16).ToPng());
+        var atlas = SpriteAtlas.Load(
+            "extra",
+            new AtlasSheet(2, [new("coin", 0, 0, 16, 8)]).ToJson(),
+            new Texture(16, 16).ToPng()
+        );
         Sprites.Register(atlas);
         Assert.Equal(new Vector2(8, 4), Sprites.Get("coin").Size);
         atlas.Unload();

@@ -29,11 +29,24 @@ public sealed class LayoutTests : CanvasTest
     [InlineData(110, 40, 60)]
     [InlineData(160, 70, 80)]
     [InlineData(410, 100, 300)]
-    public void A_row_gives_minimums_then_preferred_sizes_then_the_rest_by_weight(float width, float first, float second)
+    public void A_row_gives_minimums_then_preferred_sizes_then_the_rest_by_weight(
+        float width,
+        float first,
+        float second
+    )
     {
         var row = Box(new(0, 0, width, 50), null, new RowLayout { Spacing = 10 });
         var a = Box(default, row, new LayoutElement { MinWidth = 40, PreferredWidth = 100 });
-        var b = Box(default, row, new LayoutElement { MinWidth = 60, PreferredWidth = 100, FlexibleWidth = 1 });
+        var b = Box(
+            default,
+            row,
+            new LayoutElement
+            {
+                MinWidth = 60,
+                PreferredWidth = 100,
+                FlexibleWidth = 1,
+            }
+        );
         Host.Frame();
         Assert.Equal((first, second, first + 10), (a.Width, b.Width, b.ScreenRect.X));
     }
@@ -41,7 +54,12 @@ public sealed class LayoutTests : CanvasTest
     [Fact]
     public void A_fitted_column_follows_a_grid_inside_it_as_cells_come_and_go()
     {
-        var column = Box(new(0, 0, 230, 10), null, new ColumnLayout { Padding = 10, ExpandWidth = true }, new ContentFitter { Vertical = FitMode.Preferred });
+        var column = Box(
+            new(0, 0, 230, 10),
+            null,
+            new ColumnLayout { Padding = 10, ExpandWidth = true },
+            new ContentFitter { Vertical = FitMode.Preferred }
+        );
         var grid = Box(default, column, new GridLayout { Spacing = new(10) });
         var cells = Enumerable.Range(0, 5).Select(_ => Box(default, grid)).ToList();
         Host.Frame();

@@ -74,7 +74,8 @@ public sealed class PointerTests : CanvasTest
     public void One_toggle_of_a_group_stays_on()
     {
         var group = Panel.Add<ToggleGroup>();
-        Toggle first = new() { Group = group, IsOn = true }, second = new() { Group = group };
+        Toggle first = new() { Group = group, IsOn = true },
+            second = new() { Group = group };
         Box(new(0, 500, 50, 50), null, first);
         Box(new(50, 500, 50, 50), null, second);
         Tap(75, 525);
@@ -100,7 +101,14 @@ public sealed class PointerTests : CanvasTest
         var closed = Box(new(0, 800, 200, 40));
         var drawer = Box(new(0, -120, 200, 120), closed, new ColumnLayout { ExpandWidth = true, ExpandHeight = true });
         var item = Box(default, drawer).SceneObject.Add<Toggle>();
-        var menu = closed.SceneObject.Add(new DropDown { Drawer = drawer, Item = item, Options = ["a", "b", "c"] });
+        var menu = closed.SceneObject.Add(
+            new DropDown
+            {
+                Drawer = drawer,
+                Item = item,
+                Options = ["a", "b", "c"],
+            }
+        );
         Tap(100, 820);
         Tap(100, 700);
         Assert.Equal((2, false), (menu.Value, menu.IsOpen));

@@ -24,12 +24,15 @@ static class CanvasBenchmarks
         figures.Add("canvas_still_alloc_bytes", frames.BytesPerRun + pictures.BytesPerRun);
         figures.Add("canvas_still_draw_with_driver_ms", pictures.Median);
 
-        var moving = Samples.Of(() =>
-        {
-            tiles[0].LocalScale = new(1 + Time.Frame % 2 * 0.01f);
-            pilot.Host.Frame();
-            pilot.Draw();
-        }, runs: 100);
+        var moving = Samples.Of(
+            () =>
+            {
+                tiles[0].LocalScale = new(1 + Time.Frame % 2 * 0.01f);
+                pilot.Host.Frame();
+                pilot.Draw();
+            },
+            runs: 100
+        );
         figures.Add("canvas_moving_frame_with_driver_ms", moving.Median);
     }
 
@@ -59,9 +62,19 @@ static class CanvasBenchmarks
     static LayoutRect Tile(Transform? parent, string text)
     {
         var tile = LayoutRect.Create("Tile", parent);
-        tile.SceneObject.Add(new Image { Sprite = Sprites.Get("shape/round12"), Kind = ImageKind.Sliced, Color = Color.Blue });
+        tile.SceneObject.Add(
+            new Image
+            {
+                Sprite = Sprites.Get("shape/round12"),
+                Kind = ImageKind.Sliced,
+                Color = Color.Blue,
+            }
+        );
         LayoutRect.Create("Icon", tile).Stretch(8).SceneObject.Add(new Image { Sprite = Sprites.Get("prize/coin") });
-        LayoutRect.Create("Bar", tile).Stretch(new Edges(4, 50, 4, 4)).SceneObject.Add(new Image { Color = Color.Green });
+        LayoutRect
+            .Create("Bar", tile)
+            .Stretch(new Edges(4, 50, 4, 4))
+            .SceneObject.Add(new Image { Color = Color.Green });
         LayoutRect.Create("Text", tile).Stretch(4).SceneObject.Add(new Label { Text = text });
         return tile;
     }

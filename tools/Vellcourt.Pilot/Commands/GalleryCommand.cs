@@ -4,15 +4,21 @@ namespace Vellcourt.Piloting;
 
 static class GalleryCommand
 {
-    const int SheetColumns = 4, PicturesOnASheet = 8;
+    const int SheetColumns = 4,
+        PicturesOnASheet = 8;
 
     [PilotCommand]
     static Command Create()
     {
         var pattern = new Argument<string>("PATTERN") { DefaultValueFactory = _ => "" };
-        var sheets = new Option<bool>("--sheets") { Description = "Also set the pictures side by side, eight to a sheet" };
+        var sheets = new Option<bool>("--sheets")
+        {
+            Description = "Also set the pictures side by side, eight to a sheet",
+        };
         var command = new Command("gallery", "Draw every template and sample, or those that match") { pattern, sheets };
-        command.SetAction(given => Run(given.GetRequiredValue(pattern), given.GetValue(sheets), CommonOptions.Read(given)));
+        command.SetAction(given =>
+            Run(given.GetRequiredValue(pattern), given.GetValue(sheets), CommonOptions.Read(given))
+        );
         return command;
     }
 

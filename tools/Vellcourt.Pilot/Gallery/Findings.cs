@@ -36,12 +36,15 @@ public static class Findings
     }
 
     /// <summary>What has been logged as an error, each with the first line of its stack.</summary>
-    public static IEnumerable<string> Errors() => Log.TakeErrors().Select(error => Describe(error.Message, error.Exception));
+    public static IEnumerable<string> Errors() =>
+        Log.TakeErrors().Select(error => Describe(error.Message, error.Exception));
 
     public static string Describe(string message, Exception? exception) =>
         $"error: {message} {exception?.StackTrace?.Split('\n').FirstOrDefault(line => line.Contains(":line"))?.Trim()}".TrimEnd();
 
     /// <summary>A word that starts like a key; a text that merely ends in "!!" is only excited.</summary>
     static string? RawKey(string text) =>
-        System.Text.RegularExpressions.Regex.Match(text, @"!![A-Za-z0-9_]+") is { Success: true } match ? match.Value : null;
+        System.Text.RegularExpressions.Regex.Match(text, @"!![A-Za-z0-9_]+") is { Success: true } match
+            ? match.Value
+            : null;
 }

@@ -30,12 +30,17 @@ public sealed class Gallery(PilotOptions options)
     public static List<Exhibit> Exhibits(string pattern = "")
     {
         VellcourtGame.Register();
-        var samples = typeof(Pilot).Assembly.MethodsMarked<SampleAttribute>().Select(found => FromMethod(found.Method, found.Mark));
+        var samples = typeof(Pilot)
+            .Assembly.MethodsMarked<SampleAttribute>()
+            .Select(found => FromMethod(found.Method, found.Mark));
         var templates = Templates.All.Select(template => new Exhibit(new(template.Path)));
         return
         [
-            .. samples.UnionBy(templates, exhibit => exhibit.Name)
-                .Where(exhibit => pattern.Split('|').Any(part => FileSystemName.MatchesSimpleExpression($"*{part}*", exhibit.Name)))
+            .. samples
+                .UnionBy(templates, exhibit => exhibit.Name)
+                .Where(exhibit =>
+                    pattern.Split('|').Any(part => FileSystemName.MatchesSimpleExpression($"*{part}*", exhibit.Name))
+                )
                 .OrderBy(exhibit => exhibit.Name, StringComparer.OrdinalIgnoreCase),
         ];
     }

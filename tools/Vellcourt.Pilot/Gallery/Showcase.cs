@@ -19,7 +19,9 @@ public sealed class Showcase(Pilot pilot, string name)
     /// <summary>Loads every table as start-up does.</summary>
     public void LoadTables()
     {
-        var loader = LoadingManager.HasInstance ? LoadingManager.Instance : new SceneObject("Tables").Add<LoadingManager>();
+        var loader = LoadingManager.HasInstance
+            ? LoadingManager.Instance
+            : new SceneObject("Tables").Add<LoadingManager>();
         Run(loader.LoadAll(null));
     }
 
@@ -34,7 +36,8 @@ public sealed class Showcase(Pilot pilot, string name)
     public SceneObject Show(string? path = null) => Put(Templates.Get(path ?? name), looksOnly: false);
 
     public T Show<T>(string? path = null)
-        where T : class => Show(path).GetInChildren<T>(includeInactive: true) ?? throw new PilotException($"It has no {typeof(T).Name}.");
+        where T : class =>
+        Show(path).GetInChildren<T>(includeInactive: true) ?? throw new PilotException($"It has no {typeof(T).Name}.");
 
     /// <summary>Shows a template without the components that give it behaviour, so that it needs no game around it.</summary>
     public SceneObject ShowLooks(string? path = null) => Put(Templates.Get(path ?? name), looksOnly: true);
@@ -56,7 +59,14 @@ public sealed class Showcase(Pilot pilot, string name)
         if (Camera.Main is null)
             new SceneObject("Backdrop").Add(new Camera { Depth = float.MinValue, LayerMask = 0 });
         var canvas = Canvas.Create("Showcase");
-        canvas.SceneObject.Add(new ColumnLayout { Alignment = Alignment.Centre, Padding = Margin, Spacing = Margin });
+        canvas.SceneObject.Add(
+            new ColumnLayout
+            {
+                Alignment = Alignment.Centre,
+                Padding = Margin,
+                Spacing = Margin,
+            }
+        );
         return canvas;
     }
 
@@ -67,7 +77,9 @@ public sealed class Showcase(Pilot pilot, string name)
         wings.SetActive(false);
         var copy = template.Instantiate(wings);
         if (looksOnly)
-            copy.GetAllInChildren<Component>(includeInactive: true).FindAll(part => !IsLooks(part)).ForEach(part => part.RemoveNow());
+            copy.GetAllInChildren<Component>(includeInactive: true)
+                .FindAll(part => !IsLooks(part))
+                .ForEach(part => part.RemoveNow());
         copy.SetActive(true);
         var canvas = copy.GetInChildren<Graphic>() is null ? null : Canvas;
         if (copy.Transform is LayoutRect rect && copy.Get<Canvas>() is null)

@@ -13,7 +13,10 @@ public sealed partial class Pilot
     [Step("wait")]
     public SceneObject WaitFor(string target)
     {
-        RunUntil(() => !PointerSystem.IsBlocked && Sight.Find(target).Count > 0, $"{target} to be on screen with input free");
+        RunUntil(
+            () => !PointerSystem.IsBlocked && Sight.Find(target).Count > 0,
+            $"{target} to be on screen with input free"
+        );
         return Sight.Find(target)[0];
     }
 
@@ -35,7 +38,8 @@ public sealed partial class Pilot
     }
 
     [Step("drag")]
-    public void Drag(string from, string to) => DragScreen(Aim(from), ((LayoutRect)WaitFor(to).Transform).ScreenRect.Center);
+    public void Drag(string from, string to) =>
+        DragScreen(Aim(from), ((LayoutRect)WaitFor(to).Transform).ScreenRect.Center);
 
     /// <summary>Drags between two points given in screen pixels, and rests before letting go so that nothing is flung.</summary>
     public void DragScreen(Vector2 from, Vector2 to)
@@ -83,7 +87,9 @@ public sealed partial class Pilot
     public void Look()
     {
         var shown = Canvas.All.Reverse().ToList().Where(canvas => canvas.VisibleGraphics.Any());
-        Options.Output.WriteLine($"Canvases, topmost first: {string.Join(", ", shown.Select(canvas => canvas.SceneObject.Name))}");
+        Options.Output.WriteLine(
+            $"Canvases, topmost first: {string.Join(", ", shown.Select(canvas => canvas.SceneObject.Name))}"
+        );
         if (PointerSystem.IsBlocked)
             Options.Output.WriteLine("Input is locked.");
         foreach (var member in Sight.Objects().ToList())
@@ -98,7 +104,9 @@ public sealed partial class Pilot
     void Describe(string kind, SceneObject member, string detail)
     {
         var centre = ((LayoutRect)member.Transform).ScreenRect.Center / Display.Scale;
-        Options.Output.WriteLine($"  {kind} {centre.X,4:0} {Display.ReferenceHeight - centre.Y,4:0}  {Sight.ShortPath(member)}{detail}");
+        Options.Output.WriteLine(
+            $"  {kind} {centre.X, 4:0} {Display.ReferenceHeight - centre.Y, 4:0}  {Sight.ShortPath(member)}{detail}"
+        );
     }
 
     Vector2 Aim(string target) => Aim(() => Sight.Find(target), target);
@@ -111,10 +119,13 @@ public sealed partial class Pilot
             () =>
             {
                 var before = point;
-                point = PointerSystem.IsBlocked ? null : candidates().Select(Sight.Reach).FirstOrDefault(reach => reach is not null);
+                point = PointerSystem.IsBlocked
+                    ? null
+                    : candidates().Select(Sight.Reach).FirstOrDefault(reach => reach is not null);
                 return point - before is { } moved && moved.Length() < 2 * Display.Scale;
             },
-            $"{description} to be on screen, uncovered and enabled, with input free");
+            $"{description} to be on screen, uncovered and enabled, with input free"
+        );
         return point!.Value;
     }
 

@@ -9,21 +9,35 @@ namespace Vellcourt.Piloting;
 public static class Sight
 {
     /// <summary>Where a finger tries an object, as shares of its rectangle: the middle first, then around it.</summary>
-    static readonly Vector2[] Aims = [new(0.5f), new(0.5f, 0.85f), new(0.5f, 0.15f), new(0.15f, 0.5f), new(0.85f, 0.5f)];
+    static readonly Vector2[] Aims =
+    [
+        new(0.5f),
+        new(0.5f, 0.85f),
+        new(0.5f, 0.15f),
+        new(0.15f, 0.5f),
+        new(0.85f, 0.5f),
+    ];
 
     static Rect Screen => new(Vector2.Zero, Display.Size);
 
     /// <summary>The graphics on the screen: the topmost canvas first, and each in reading order.</summary>
     public static IEnumerable<Graphic> Graphics() =>
-        Canvas.All.Reverse().ToList().SelectMany(canvas => canvas.VisibleGraphics.ToList())
+        Canvas
+            .All.Reverse()
+            .ToList()
+            .SelectMany(canvas => canvas.VisibleGraphics.ToList())
             .Where(graphic => graphic.LayoutRect.ScreenRect.Inflate(0.5f).Overlaps(Screen));
 
     /// <summary>The objects that show something, or catch the pointer, themselves or through their children.</summary>
     public static IEnumerable<SceneObject> Objects()
     {
-        var catchers = Scenes.FindAll<Graphic>().Where(graphic => graphic is { IsRunning: true, ReceivesPointer: true, Alpha: 0 });
-        return Graphics().Concat(catchers.Where(graphic => Reach(graphic.SceneObject) is not null))
-            .SelectMany(graphic => Lineage(graphic.SceneObject).Reverse()).Distinct();
+        var catchers = Scenes
+            .FindAll<Graphic>()
+            .Where(graphic => graphic is { IsRunning: true, ReceivesPointer: true, Alpha: 0 });
+        return Graphics()
+            .Concat(catchers.Where(graphic => Reach(graphic.SceneObject) is not null))
+            .SelectMany(graphic => Lineage(graphic.SceneObject).Reverse())
+            .Distinct();
     }
 
     /// <summary>
@@ -31,13 +45,19 @@ public static class Sight
     /// </summary>
     public static List<SceneObject> Find(string target)
     {
-        if (target.Split('#') is [var all, var number] && int.TryParse(number, CultureInfo.InvariantCulture, out var place))
+        if (
+            target.Split('#') is [var all, var number]
+            && int.TryParse(number, CultureInfo.InvariantCulture, out var place)
+        )
             return [.. Find(all).Skip(place - 1).Take(1)];
         if (target is not ['"', .. var text, '"'])
             return [.. Objects().Where(member => IsCalled(member, target))];
         var labels = Graphics().OfType<Label>().ToList();
         var exact = labels.FindAll(label => TextOf(label).Equals(text, StringComparison.OrdinalIgnoreCase));
-        var found = exact.Count > 0 ? exact : labels.FindAll(label => TextOf(label).Contains(text, StringComparison.OrdinalIgnoreCase));
+        var found =
+            exact.Count > 0
+                ? exact
+                : labels.FindAll(label => TextOf(label).Contains(text, StringComparison.OrdinalIgnoreCase));
         return found.ConvertAll(label => label.SceneObject);
     }
 
@@ -50,7 +70,10 @@ public static class Sight
         var owner = PressTaker(target);
         foreach (var point in Aims.Select(aim => area.Min + area.Size * aim))
         {
-            if (PointerSystem.HitAt(point).Object is { } hit && (hit.Transform.IsUnder(rect) || (owner is not null && PressTaker(hit) == owner)))
+            if (
+                PointerSystem.HitAt(point).Object is { } hit
+                && (hit.Transform.IsUnder(rect) || (owner is not null && PressTaker(hit) == owner))
+            )
                 return point;
         }
         return null;
@@ -58,12 +81,14 @@ public static class Sight
 
     /// <summary>The object that a press on this one goes to.</summary>
     public static SceneObject? PressTaker(SceneObject target) =>
-        PointerDispatch.FindHandler<IPointerDownHandler>(target) ?? PointerDispatch.FindHandler<IPointerClickHandler>(target);
+        PointerDispatch.FindHandler<IPointerDownHandler>(target)
+        ?? PointerDispatch.FindHandler<IPointerClickHandler>(target);
 
     public static string TextOf(Label label) => label.PlainText.ReplaceLineEndings(" ").Trim();
 
     /// <summary>The last few names of an object's path, as a script may write them.</summary>
-    public static string ShortPath(SceneObject member) => string.Join('/', Lineage(member).Take(3).Reverse().Select(NameOf));
+    public static string ShortPath(SceneObject member) =>
+        string.Join('/', Lineage(member).Take(3).Reverse().Select(NameOf));
 
     static bool IsCalled(SceneObject member, string target)
     {

@@ -13,18 +13,56 @@ static class CanvasSamples
     static void Images(Showcase stage)
     {
         var grid = LayoutRect.Create("Grid", stage.Canvas.Transform);
-        grid.SceneObject.Add(new GridLayout { CellSize = new(160), Spacing = new(24), Columns = 3 });
+        grid.SceneObject.Add(
+            new GridLayout
+            {
+                CellSize = new(160),
+                Spacing = new(24),
+                Columns = 3,
+            }
+        );
         var (coin, round) = (Sprites.Get("prize/coin"), Sprites.Get("shape/round24"));
         Add(grid, new() { Sprite = coin });
         Add(grid, new() { Sprite = coin, Greyscale = 1 });
         Add(grid, new() { Sprite = coin, Kind = ImageKind.Tiled });
-        Add(grid, new() { Sprite = coin, Kind = ImageKind.Filled, FillAmount = 0.7f, FillDirection = FillDirection.Clockwise });
-        Add(grid, new() { Sprite = round, Kind = ImageKind.Filled, FillAmount = 0.6f, Color = Amber });
-        Add(grid, new() { Sprite = round, Kind = ImageKind.Sliced }).SceneObject.Add(new VertexGradient { From = Amber, To = Color.Red });
-        Add(Add(grid, new() { Sprite = coin }), new() { Sprite = Sprites.Get("light/glow"), Blend = BlendMode.Additive }).Stretch();
+        Add(
+            grid,
+            new()
+            {
+                Sprite = coin,
+                Kind = ImageKind.Filled,
+                FillAmount = 0.7f,
+                FillDirection = FillDirection.Clockwise,
+            }
+        );
+        Add(
+            grid,
+            new()
+            {
+                Sprite = round,
+                Kind = ImageKind.Filled,
+                FillAmount = 0.6f,
+                Color = Amber,
+            }
+        );
+        Add(grid, new() { Sprite = round, Kind = ImageKind.Sliced })
+            .SceneObject.Add(new VertexGradient { From = Amber, To = Color.Red });
+        Add(
+                Add(grid, new() { Sprite = coin }),
+                new() { Sprite = Sprites.Get("light/glow"), Blend = BlendMode.Additive }
+            )
+            .Stretch();
         foreach (var mask in (RectMask[])[new RectMask(), new Mask()])
         {
-            var window = Add(grid, new() { Sprite = round, Kind = ImageKind.Sliced, Color = Color.Blue });
+            var window = Add(
+                grid,
+                new()
+                {
+                    Sprite = round,
+                    Kind = ImageKind.Sliced,
+                    Color = Color.Blue,
+                }
+            );
             window.SceneObject.Add(mask);
             Add(window, new() { Sprite = coin, Kind = ImageKind.Tiled }).Stretch(-12).LocalAngles = new(0, 0, 25);
         }
@@ -37,5 +75,6 @@ static class CanvasSamples
         Tween.Scale(coin, new(5), 0.45f, Ease.OutBack);
     }
 
-    static LayoutRect Add(LayoutRect parent, Image image) => LayoutRect.Create("Image", parent).SceneObject.Add(image).LayoutRect;
+    static LayoutRect Add(LayoutRect parent, Image image) =>
+        LayoutRect.Create("Image", parent).SceneObject.Add(image).LayoutRect;
 }
