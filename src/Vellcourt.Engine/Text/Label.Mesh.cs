@@ -4,6 +4,9 @@ namespace Vellcourt.Engine.Text;
 
 public partial class Label
 {
+    /// <summary>How much a glyph's distance field changes over one em, for effects that fatten the ink.</summary>
+    public const float FieldValuesPerEm = GlyphAtlas.ValuesPerEm;
+
     const float GlyphEdge = 0.5f;
     const float LowestEdge = 0.06f;
 

@@ -25,6 +25,9 @@ public partial class TextField : Control, IDragHandler
     /// <summary>The most characters that can be typed; 0 for any number.</summary>
     public int CharacterLimit;
 
+    /// <summary>Shows a dot for each character, as for a password.</summary>
+    public bool IsMasked;
+
     /// <summary>Each gives back the character to put in for a typed one, or '\0' to refuse it.</summary>
     public List<Func<char, char>> Filters = [];
 
@@ -165,7 +168,8 @@ public partial class TextField : Control, IDragHandler
             return;
         (Label.ReadsTags, Label.MayBeCut, Label.Wraps) = (false, true, IsMultiLine);
         Label.Alignment = IsMultiLine ? Alignment.TopLeft : Alignment.Left;
-        Label.Text = Text.Insert(editor.Caret, composing) + EndMark;
+        var shown = Text.Insert(editor.Caret, composing);
+        Label.Text = (IsMasked ? new string('•', shown.Length) : shown) + EndMark;
         Placeholder?.Alignment = Label.Alignment;
         Placeholder?.SetActive(Text.Length + composing.Length == 0);
         FocusMark?.SetActive(IsFocused);
