@@ -147,7 +147,6 @@ public static partial class Kit
                     : Stack(Icon("Add", 16, Theme.Amber)).Named("Add").On("control/round").Size(24).OnClick(onAdd)
             )
             .Pad(new Edges(2, 0, 4, 0))
-            .Set<Engine.Text.Label>(label => label.Alignment = Alignment.Right)
             .Width(136);
 
     /// <summary>A coloured word: NEW, SALE, READY.</summary>

@@ -84,7 +84,7 @@ static class KitShowcase
                             "Tap a group of <b>gems</b> to clear it. <color=orange>Larger groups</color> leave <i>power gems</i> and pay <nobr><sprite=prize/coin> 50</nobr> <size=80%>or more</size>. <u>Удачи!</u> <sprite=GreenCheck>"
                         ),
                         Label(
-                                "A note that is far too long for the one line it was given, and so ends in an ellipsis instead",
+                                "A note that is far too long for the one line it was given, even at its smallest, and so ends in an ellipsis instead",
                                 Theme.Note
                             )
                             .Lines(1)
@@ -155,13 +155,10 @@ static class KitShowcase
         CurrencyPill(Icon($"prize/{prize}"), Label(amount, Theme.Strong), Nothing).Width(152);
 
     static Node Framed(string rarity, string color) =>
-        Box(Theme.Night, 12)
-            .Size(96, 128)
-            .Over(
-                Image($"backdrop/{color}").Height(90).Dock(Alignment.Top, 3),
-                Label(rarity, Theme.Caption, Theme.Text).Centred().Dock(Alignment.Bottom, 10),
-                Image($"frame/{rarity}")
-            );
+        Stack(
+            Box(Theme.Night, 12).Masked().Over(Image($"backdrop/{color}").Height(96).Dock(Alignment.Top)),
+            Label(rarity, Theme.Caption, Theme.Text).Centred().Dock(Alignment.Bottom, 9),
+            Image($"frame/{rarity}")).Size(96, 128);
 
     static void Nothing() { }
 }

@@ -119,6 +119,9 @@ public sealed partial class Node
     /// <summary>Cuts the children to this piece's rectangle.</summary>
     public Node Clipped() => With<RectMask>();
 
+    /// <summary>Cuts the children to the shape of this piece's background, at the cost of a few draw calls.</summary>
+    public Node Masked() => With<Mask>();
+
     /// <summary>Turns the piece anticlockwise.</summary>
     public Node Turned(float degrees)
     {

@@ -12,7 +12,7 @@ public sealed partial class Node
         With<Image>(image =>
         {
             image.Sprite = Sprites.Get(sprite);
-            image.Kind = image.Sprite.Border == default ? ImageKind.Simple : ImageKind.Sliced;
+            image.Kind = ImageKind.Sliced;
             image.Color = color ?? Color.White;
         });
 

@@ -1,0 +1,109 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Ui;
+
+public sealed class KitTests : GameTest
+{
+    [Fact]
+    public void A_popup_fills_its_fields_and_its_buttons_reach_the_copy()
+    {
+        var popup = Show(() => Kit.Popup<Sample>("Title", s => [Kit.Button("Ok", "OK", s.OnClick).Into(out s.button).Into(out s.label)]));
+        Assert.Equal("OK", popup.label.Text);
+
+        Tap(popup.button);
+        Tap(popup.GetAllInChildren<Button>().Single(button => button.SceneObject.Name == "Close"));
+        popup.button.Interactable = false;
+        Tap(popup.button);
+        Assert.Equal(["click", "back"], popup.Heard);
+    }
+
+    [Fact]
+    public void A_field_of_a_type_that_the_piece_lacks_is_refused_by_name()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => Templates.Build(() => Kit.Make<Sample>(s => Kit.Label("x").Into(out s.button))));
+        Assert.Contains("no Button", error.Message);
+    }
+
+    [Fact]
+    public void Columns_stretch_rows_share_and_a_long_name_gives_way()
+    {
+        var page = Show(() => Kit.Page<Sample>(s =>
+        [
+            Kit.Row(Kit.Button("A", "A", null).Into(s.rects), Kit.Button("B", "A longer one", null).Into(s.rects)),
+            Kit.Row(Kit.Icon("Mail", 40).Into(s.rects), Kit.Label(new string('W', 99), Theme.Strong).Verbatim().Grow().Into(s.rects)),
+            Kit.Panel().Into(s.rects),
+            Kit.Panel().Width(100).Into(s.rects),
+        ]));
+        Assert.Equal([268, 268, 40, 496, 544, 100], page.rects.Select(rect => MathF.Round(rect.Width)));
+    }
+
+    [Fact]
+    public void Every_control_answers_the_pointer()
+    {
+        var page = Show(() => Kit.Page<Sample>(s =>
+        [
+            Kit.Tabs(Kit.Tab("One", "One"), Kit.Tab("Two", "Two", s.OnValue).Into(s.rects)),
+            Kit.Toggle("Music", "Music", s.OnValue).Into(s.rects),
+            Kit.Slider("Volume", s.OnValue, max: 10, wholeNumbers: true).Into(s.rects),
+            Kit.Field("Name", "Name", s.OnValue).Into(s.rects),
+            Kit.DropDown("Sort", s.OnValue, "First", "Second"),
+        ]));
+        page.rects.ForEach(Tap);
+        Input.Report(new InputEvent.Typed("<b>"));
+        Host.Frame();
+        Tap(page.GetInChildren<DropDown>()!);
+        Tap(page.GetAllInChildren<Label>().Single(label => label.Text == "Second"));
+
+        Assert.Equal(["True", "True", "5", "<b>", "1"], page.Heard);
+        Assert.Equal([false, true], page.GetAllInChildren<TabToggle>().Select(tab => tab.IsOn));
+    }
+
+    [Fact]
+    public void The_wheel_brings_a_scrolls_last_row_within_reach()
+    {
+        var page = Show(() => Kit.Page<Sample>(s => [Kit.Scroll(Kit.Space(1200), Kit.ListRow(Kit.Label("Last")).OnClick(s.OnClick).Into(out s.button))]));
+        Tap(page.button);
+        Assert.Empty(page.Heard);
+
+        Input.Report(new InputEvent.PointerMoved(Display.Size / 2));
+        Input.Report(new InputEvent.Wheel(new(0, -20)));
+        Host.Run(1);
+        Tap(page.button);
+        Assert.Equal(["click"], page.Heard);
+        Assert.Equal(1, page.button.Transform.LocalScale.X, 0.001f);
+    }
+
+    Sample Show(Func<SceneObject> template)
+    {
+        var shown = Templates.Build(template).Instantiate(Canvas.Create("Canvas").Transform);
+        Host.Run(0.3f);
+        return shown.Get<Sample>()!;
+    }
+
+    void Tap(Component target)
+    {
+        Input.Report(new InputEvent.PointerMoved(((LayoutRect)target.Transform).ScreenRect.Center));
+        Input.Report(new InputEvent.PointerButton(true));
+        Input.Report(new InputEvent.PointerButton(false));
+        Host.Run(0.3f);
+    }
+
+    sealed class Sample : Component, IGoesBack
+    {
+        public Button button = null!;
+        public ZVNTextComponent label = null!;
+        public List<LayoutRect> rects = [];
+
+        public List<string> Heard { get; } = [];
+
+        public void OnClick() => Heard.Add("click");
+
+        public void Back() => Heard.Add("back");
+
+        public void OnValue<T>(T value) => Heard.Add($"{value}");
+    }
+}
