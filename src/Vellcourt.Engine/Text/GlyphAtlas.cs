@@ -12,7 +12,10 @@ static class GlyphAtlas
     public const int PixelsPerEm = 64;
 
     /// <summary>How much a field's value changes over one em.</summary>
-    public const float ValuesPerEm = PixelsPerEm / (2f * Reach);
+    public const float ValuesPerEm = PixelsPerEm / (float)FieldSpan;
+
+    /// <summary>How many pixels a field takes to go from 0 to 1.</summary>
+    public const int FieldSpan = 2 * Reach;
 
     const int Reach = 10;
     const int PageSize = 2048;

@@ -40,7 +40,7 @@ sealed class Typeface
     {
         if (systemMatches.TryGetValue(character, out var match))
             return match;
-        if (SKFontManager.Default.MatchCharacter(character) is { } file)
+        if (InstalledFonts.With(character) is { } file)
         {
             if (!systemFaces.TryGetValue(file.FamilyName, out match))
                 systemFaces[file.FamilyName] = match = new Typeface(file);

@@ -77,6 +77,21 @@ public sealed class KitTests : GameTest
         Assert.Equal(1, page.button.Transform.LocalScale.X, 0.001f);
     }
 
+    [Fact]
+    public void A_list_shows_only_the_rows_in_view_at_its_full_width()
+    {
+        var list = Show(() => Kit.Page<Sample>(_ => [Kit.List()])).GetInChildren<ListView>()!;
+        list.Source = new Rows(Templates.Build(() => Kit.Make<ListCell>(_ => Kit.ListRow(Kit.Label("Row")))).Get<ListCell>()!);
+        list.Reload();
+        list.JumpToEnd();
+        Host.Run(0.3f);
+
+        Assert.InRange(list.ActiveCells.Count, 9, 12);
+        var last = list.ActiveCells[^1];
+        Assert.Equal((999, 544), (last.DataIndex, last.LayoutRect.Width));
+        Assert.Equal(Theme.Margin, last.LayoutRect.ScreenRect.Y, 0.5f);
+    }
+
     Sample Show(Func<SceneObject> template)
     {
         var shown = Templates.Build(template).Instantiate(Canvas.Create("Canvas").Transform);
@@ -90,6 +105,15 @@ public sealed class KitTests : GameTest
         Input.Report(new InputEvent.PointerButton(true));
         Input.Report(new InputEvent.PointerButton(false));
         Host.Run(0.3f);
+    }
+
+    sealed class Rows(ListCell template) : IListSource
+    {
+        public int GetNumberOfCells(ListView list) => 1000;
+
+        public float GetCellViewSize(ListView list, int dataIndex) => 88;
+
+        public ListCell GetCellView(ListView list, int dataIndex, int cellIndex) => list.GetCell(template);
     }
 
     sealed class Sample : Component, IGoesBack

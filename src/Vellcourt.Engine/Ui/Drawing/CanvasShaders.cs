@@ -44,9 +44,12 @@ static class CanvasShaders
         result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
         """;
 
-    const string DistanceField = """
+    // The ramp comes from the glyph's scale, not from the field's slope, which is flat in the middle of a thin stem.
+    static readonly string DistanceField = $$"""
         float field = texture(uTexture, vUv).r;
-        float ramp = max(length(vec2(dFdx(field), dFdy(field))) * 0.7 + vStyle.y, 0.001);
+        vec2 texel = vUv * vec2(textureSize(uTexture, 0));
+        float texelsPerPixel = (length(dFdx(texel)) + length(dFdy(texel))) * 0.5;
+        float ramp = clamp(texelsPerPixel / {{Text.GlyphAtlas.FieldSpan}}.0 * 0.7 + vStyle.y, 0.001, vStyle.x);
         result = vColor * smoothstep(vStyle.x - ramp, vStyle.x + ramp, field);
         """;
 

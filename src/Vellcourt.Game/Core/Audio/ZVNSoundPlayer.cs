@@ -35,6 +35,8 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
     public SFXPitchGroup[] SFXPitchGroupList = [];
     public bool DebugPrintAudio;
 
+    int clickFrame = -1;
+
     readonly Dictionary<(PlayerType Side, int Slot), SoundClip?[]> abilityClips = [];
     readonly Dictionary<string, SoundClip?[]> packageClips = [];
 
@@ -42,9 +44,17 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
 
     public void PlayErrorSound() => PlayOneShot(ErrorSound);
 
-    public void PlayClickSound1() => PlayOneShot(clickSound1);
+    public void PlayClickSound1() => PlayClick(clickSound1);
 
-    public void PlayClickSound2() => PlayOneShot(clickSound2);
+    public void PlayClickSound2() => PlayClick(clickSound2);
+
+    /// <summary>One click a frame: a control's own and the one that its handler asks for are the same click.</summary>
+    void PlayClick(SoundClip? clip)
+    {
+        if (clickFrame != Time.Frame)
+            PlayOneShot(clip);
+        clickFrame = Time.Frame;
+    }
 
     public void PlayRandomImpactSound()
     {

@@ -9,7 +9,7 @@ public abstract class ControlMotion : UiComponent, IControlLook
     const float PressSeconds = 0.06f;
     const float ReleaseSeconds = 0.12f;
 
-    static readonly Color hovered = new(1.12f, 1.12f, 1.12f);
+    static readonly Color hovered = new(1.08f, 1.08f, 1.08f);
     static readonly Color pressed = new(0.86f, 0.86f, 0.86f);
 
     Tween? motion;

@@ -36,7 +36,7 @@ public static partial class Kit
 
         var button = new Node(name).Named(name).Height(Theme.ButtonHeight).Wide().Over(lip, face);
         button.Inside = face;
-        return button.With<HitArea>().With(look).With<Button>().OnClick(onClick);
+        return button.With<HitArea>().With(look).With<ClickSound>().With<Button>().OnClick(onClick);
     }
 
     /// <summary>A square button with an icon and, if there is a text, a word under it.</summary>

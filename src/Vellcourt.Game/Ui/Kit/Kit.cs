@@ -91,7 +91,8 @@ public static partial class Kit
     public static Node Box(Color color, int radius = 0) =>
         new Node("Box").On(color, radius).Set<Image>(image => image.ReceivesPointer = false);
 
-    public static Node Divider() => Box(Theme.Line).Height(1).Called("Divider");
+    /// <summary>A rule, just thick enough to cover a pixel in the smallest window.</summary>
+    public static Node Divider() => Box(Theme.Line.WithAlpha(0.8f)).Height(1.5f).Called("Divider");
 
     /// <summary>A soft light behind something.</summary>
     public static Node Glow(Color color, float size) =>

@@ -1,11 +1,14 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
 public sealed partial class Node
 {
+    readonly List<Node> children = [];
     float? growth;
+    bool isAligned;
 
     LayoutElement Element => SceneObject.GetOrAdd<LayoutElement>();
 
@@ -99,17 +102,18 @@ public sealed partial class Node
     /// <summary>Where a label's text, or a container's children, sit when there is room to spare.</summary>
     public Node Align(Alignment alignment)
     {
-        if (SceneObject.Get<Engine.Text.Label>() is not { } label)
+        if (SceneObject.Get<Label>() is not { } label)
             return Arrange(group => group.Alignment = alignment);
         label.Alignment = alignment;
+        isAligned = true;
         return this;
     }
 
-    /// <summary>Centres a label's text, or a container's children and the labels among them.</summary>
+    /// <summary>Centres a label's text, or a container's children and those of its labels that have no alignment of their own.</summary>
     public Node Centred()
     {
-        foreach (var child in Inside.Rect.Children)
-            child.Get<Engine.Text.Label>()?.Alignment = Alignment.Centre;
+        foreach (var child in Inside.children.Where(child => !child.isAligned))
+            child.SceneObject.Get<Label>()?.Alignment = Alignment.Centre;
         return Align(Alignment.Centre);
     }
 
@@ -160,6 +164,7 @@ public sealed partial class Node
             else
                 (element.MinHeight, element.PreferredHeight, element.FlexibleHeight) = (0, 0, weight);
         }
+        children.Add(child);
         child.Rect.SetParent(Rect);
     }
 }

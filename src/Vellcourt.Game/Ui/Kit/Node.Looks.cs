@@ -49,6 +49,8 @@ public sealed partial class Node
     {
         var graphic = SceneObject.Get<Graphic>() ?? SceneObject.Add<HitArea>();
         graphic.ReceivesPointer = true;
+        if (control is IPointerClickHandler)
+            With<ClickSound>();
         return With(new PressLook { PressedScale = pressedScale }).With(control);
     }
 }
