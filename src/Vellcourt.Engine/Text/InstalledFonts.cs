@@ -10,7 +10,8 @@ static class InstalledFonts
     static readonly Lazy<List<SKFont>> files = new(OpenFiles);
 
     public static SKTypeface? With(int character) =>
-        SKFontManager.Default.MatchCharacter(character) ?? files.Value.Find(font => font.ContainsGlyph(character))?.Typeface;
+        SKFontManager.Default.MatchCharacter(character)
+        ?? files.Value.Find(font => font.ContainsGlyph(character))?.Typeface;
 
     // On Linux the drawing library is built without a font registry, so the folder is searched by hand.
     static List<SKFont> OpenFiles() =>

@@ -11,7 +11,10 @@ public sealed class AtlasPackerTests
     {
         var drawings = Enumerable.Range(1, 40).Select(Patch).ToList();
         var files = AtlasPacker.Pack("patches", drawings).ToList();
-        var pages = files.Chunk(2).Select(pair => SpriteAtlas.Load(pair[0].File, pair[1].Bytes, pair[0].Bytes)).ToList();
+        var pages = files
+            .Chunk(2)
+            .Select(pair => SpriteAtlas.Load(pair[0].File, pair[1].Bytes, pair[0].Bytes))
+            .ToList();
         Assert.True(pages.Count > 1);
 
         foreach (var drawing in drawings)
@@ -23,7 +26,10 @@ public sealed class AtlasPackerTests
         }
 
         drawings.Reverse();
-        Assert.Equal(files.Select(file => file.Bytes), AtlasPacker.Pack("patches", drawings).Select(file => file.Bytes));
+        Assert.Equal(
+            files.Select(file => file.Bytes),
+            AtlasPacker.Pack("patches", drawings).Select(file => file.Bytes)
+        );
     }
 
     [Fact]

@@ -11,7 +11,9 @@ public sealed class KitTests : GameTest
     [Fact]
     public void A_popup_fills_its_fields_and_its_buttons_reach_the_copy()
     {
-        var popup = Show(() => Kit.Popup<Sample>("Title", s => [Kit.Button("Ok", "OK", s.OnClick).Into(out s.button).Into(out s.label)]));
+        var popup = Show(() =>
+            Kit.Popup<Sample>("Title", s => [Kit.Button("Ok", "OK", s.OnClick).Into(out s.button).Into(out s.label)])
+        );
         Assert.Equal("OK", popup.label.Text);
 
         Tap(popup.button);
@@ -24,34 +26,48 @@ public sealed class KitTests : GameTest
     [Fact]
     public void A_field_of_a_type_that_the_piece_lacks_is_refused_by_name()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => Templates.Build(() => Kit.Make<Sample>(s => Kit.Label("x").Into(out s.button))));
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            Templates.Build(() => Kit.Make<Sample>(s => Kit.Label("x").Into(out s.button)))
+        );
         Assert.Contains("no Button", error.Message);
     }
 
     [Fact]
     public void Columns_stretch_rows_share_and_a_long_name_gives_way()
     {
-        var page = Show(() => Kit.Page<Sample>(s =>
-        [
-            Kit.Row(Kit.Button("A", "A", null).Into(s.rects), Kit.Button("B", "A longer one", null).Into(s.rects)),
-            Kit.Row(Kit.Icon("Mail", 40).Into(s.rects), Kit.Label(new string('W', 99), Theme.Strong).Verbatim().Grow().Into(s.rects)),
-            Kit.Panel().Into(s.rects),
-            Kit.Panel().Width(100).Into(s.rects),
-        ]));
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [
+                    Kit.Row(
+                        Kit.Button("A", "A", null).Into(s.rects),
+                        Kit.Button("B", "A longer one", null).Into(s.rects)
+                    ),
+                    Kit.Row(
+                        Kit.Icon("Mail", 40).Into(s.rects),
+                        Kit.Label(new string('W', 99), Theme.Strong).Verbatim().Grow().Into(s.rects)
+                    ),
+                    Kit.Panel().Into(s.rects),
+                    Kit.Panel().Width(100).Into(s.rects),
+                ]
+            )
+        );
         Assert.Equal([268, 268, 40, 496, 544, 100], page.rects.Select(rect => MathF.Round(rect.Width)));
     }
 
     [Fact]
     public void Every_control_answers_the_pointer()
     {
-        var page = Show(() => Kit.Page<Sample>(s =>
-        [
-            Kit.Tabs(Kit.Tab("One", "One"), Kit.Tab("Two", "Two", s.OnValue).Into(s.rects)),
-            Kit.Toggle("Music", "Music", s.OnValue).Into(s.rects),
-            Kit.Slider("Volume", s.OnValue, max: 10, wholeNumbers: true).Into(s.rects),
-            Kit.Field("Name", "Name", s.OnValue).Into(s.rects),
-            Kit.DropDown("Sort", s.OnValue, "First", "Second"),
-        ]));
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [
+                    Kit.Tabs(Kit.Tab("One", "One"), Kit.Tab("Two", "Two", s.OnValue).Into(s.rects)),
+                    Kit.Toggle("Music", "Music", s.OnValue).Into(s.rects),
+                    Kit.Slider("Volume", s.OnValue, max: 10, wholeNumbers: true).Into(s.rects),
+                    Kit.Field("Name", "Name", s.OnValue).Into(s.rects),
+                    Kit.DropDown("Sort", s.OnValue, "First", "Second"),
+                ]
+            )
+        );
         page.rects.ForEach(Tap);
         Input.Report(new InputEvent.Typed("<b>"));
         Host.Frame();
@@ -65,7 +81,11 @@ public sealed class KitTests : GameTest
     [Fact]
     public void The_wheel_brings_a_scrolls_last_row_within_reach()
     {
-        var page = Show(() => Kit.Page<Sample>(s => [Kit.Scroll(Kit.Space(1200), Kit.ListRow(Kit.Label("Last")).OnClick(s.OnClick).Into(out s.button))]));
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [Kit.Scroll(Kit.Space(1200), Kit.ListRow(Kit.Label("Last")).OnClick(s.OnClick).Into(out s.button))]
+            )
+        );
         Tap(page.button);
         Assert.Empty(page.Heard);
 
@@ -81,7 +101,9 @@ public sealed class KitTests : GameTest
     public void A_list_shows_only_the_rows_in_view_at_its_full_width()
     {
         var list = Show(() => Kit.Page<Sample>(_ => [Kit.List()])).GetInChildren<ListView>()!;
-        list.Source = new Rows(Templates.Build(() => Kit.Make<ListCell>(_ => Kit.ListRow(Kit.Label("Row")))).Get<ListCell>()!);
+        list.Source = new Rows(
+            Templates.Build(() => Kit.Make<ListCell>(_ => Kit.ListRow(Kit.Label("Row")))).Get<ListCell>()!
+        );
         list.Reload();
         list.JumpToEnd();
         Host.Run(0.3f);

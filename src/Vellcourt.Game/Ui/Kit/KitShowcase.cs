@@ -153,21 +153,39 @@ static class KitShowcase
 
     [Template("Kit/Sheet")]
     static SceneObject Chooser() =>
-        Page([Header("Edit team", Nothing), Well(Label("Pick five who <i>fit together</i>.").Centred(), Meter("blue").Set<Slider>(meter => meter.Value = 0.4f))])
+        Page([
+                Header("Edit team", Nothing),
+                Well(
+                    Label("Pick five who <i>fit together</i>.").Centred(),
+                    Meter("blue").Set<Slider>(meter => meter.Value = 0.4f)
+                ),
+            ])
             .Over(
                 Sheet(
-                    Row(Label("Choose a player", Theme.Heading).Grow(), DropDown("Sort", null, "Overall", "Rarity").Width(152)),
-                    Strip([.. "red blue green yellow purple plain".Split().Select(color => Framed("gold", color))]).Gap(12).Height(128),
-                    Row(Button("Cancel", "Cancel", null, ButtonStyle.Secondary).Height(64), Button("Select", "Select", null).Height(64).Grow())));
+                    Row(
+                        Label("Choose a player", Theme.Heading).Grow(),
+                        DropDown("Sort", null, "Overall", "Rarity").Width(152)
+                    ),
+                    Strip([.. "red blue green yellow purple plain".Split().Select(color => Framed("gold", color))])
+                        .Gap(12)
+                        .Height(128),
+                    Row(
+                        Button("Cancel", "Cancel", null, ButtonStyle.Secondary).Height(64),
+                        Button("Select", "Select", null).Height(64).Grow()
+                    )
+                )
+            );
 
     static Node Currency(string prize, string amount) =>
         CurrencyPill(Icon($"prize/{prize}"), Label(amount, Theme.Strong), Nothing).Width(152);
 
     static Node Framed(string rarity, string color) =>
         Stack(
-            Box(Theme.Night, 12).Masked().Over(Image($"backdrop/{color}").Height(96).Dock(Alignment.Top)),
-            Label(rarity, Theme.Caption, Theme.Text).Centred().Dock(Alignment.Bottom, 9),
-            Image($"frame/{rarity}")).Size(96, 128);
+                Box(Theme.Night, 12).Masked().Over(Image($"backdrop/{color}").Height(96).Dock(Alignment.Top)),
+                Label(rarity, Theme.Caption, Theme.Text).Centred().Dock(Alignment.Bottom, 9),
+                Image($"frame/{rarity}")
+            )
+            .Size(96, 128);
 
     static void Nothing() { }
 }
