@@ -166,7 +166,10 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     {
         CanvasSystem.Current.Add(this);
         Drawables.Add(this);
-        OnParentChanged();
+
+        // Canvases further down may have been the topmost until now.
+        foreach (var canvas in CanvasSystem.Current.Canvases.FindAll(canvas => canvas.Transform.IsUnder(Transform)))
+            canvas.OnParentChanged();
     }
 
     protected override void OnDisable()
