@@ -56,6 +56,21 @@ public sealed class GalleryTests
         Assert.Equal(3, clicks);
     }
 
+    [Fact]
+    public void The_pilot_types_drags_and_scrolls()
+    {
+        using var pilot = new Pilot(new() { LaunchGame = false });
+        var controls = new Showcase(pilot, "Kit/Controls").Show();
+        pilot.Do("tap Name\ntype Night Owls\nkey Enter\nwait \"Night Owls\"\ntap Sort\ntap \"Rarity\"");
+        pilot.Drag("Volume", "\"Volume\"");
+        Assert.Equal((1, 0f), (controls.GetInChildren<DropDown>()!.Value, controls.GetInChildren<Slider>()!.Value));
+
+        controls.DestroyNow();
+        var page = new Showcase(pilot, "Kit/Type").Show<ScrollView>();
+        pilot.Do("scroll ScrollView 20");
+        Assert.Equal(0, page.VerticalPosition, 2);
+    }
+
     sealed class Forgetful : Component
     {
         public Label title = null!;

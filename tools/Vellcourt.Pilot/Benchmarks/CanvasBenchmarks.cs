@@ -34,6 +34,11 @@ static class CanvasBenchmarks
             runs: 100
         );
         figures.Add("canvas_moving_frame_with_driver_ms", moving.Median);
+
+        // With next to no pixels to fill, what is left is our own share and the driver's work on the vertices.
+        pilot.Host.WindowSize = (9, 16);
+        pilot.Frame();
+        figures.Add("canvas_still_draw_without_fill_ms", Samples.Of(pilot.Draw).Median);
     }
 
     [Benchmark]

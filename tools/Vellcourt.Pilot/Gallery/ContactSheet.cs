@@ -1,5 +1,5 @@
 using SkiaSharp;
-using Vellcourt.Content;
+using Vellcourt.Engine.Text;
 
 namespace Vellcourt.Piloting;
 
@@ -11,15 +11,7 @@ public static class ContactSheet
         CaptionHeight = 26,
         Gap = 8;
 
-    static readonly Lazy<SKTypeface> Typeface = new(() =>
-        Directory
-            .EnumerateFiles(ContentTree.Locate().BuiltIn, "*.ttf", SearchOption.AllDirectories)
-            .Order()
-            .LastOrDefault()
-            is { } file
-            ? SKTypeface.FromFile(file)
-            : SKTypeface.Default
-    );
+    static readonly SKTypeface Captions = SKTypeface.FromData(SKData.CreateCopy(FontFiles.Inter("Medium")));
 
     public static byte[] Compose(IReadOnlyList<(string Caption, byte[] Png)> pictures, int columns)
     {
@@ -28,7 +20,7 @@ public static class ContactSheet
         using var surface = SKSurface.Create(
             new SKImageInfo(columns * (CellWidth + Gap) + Gap, rows * (CellHeight + CaptionHeight) + Gap)
         );
-        using var font = new SKFont(Typeface.Value, 15);
+        using var font = new SKFont(Captions, 15);
         using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
         surface.Canvas.Clear(new SKColor(0x30, 0x30, 0x36));
         foreach (var (index, (caption, png)) in pictures.Index())

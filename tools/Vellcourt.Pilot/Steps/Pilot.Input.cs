@@ -86,6 +86,7 @@ public sealed partial class Pilot
     [Step("look")]
     public void Look()
     {
+        // TODO(Ui): print the short names of UIManager's screen stack first.
         var shown = Canvas.All.Reverse().ToList().Where(canvas => canvas.VisibleGraphics.Any());
         Options.Output.WriteLine(
             $"Canvases, topmost first: {string.Join(", ", shown.Select(canvas => canvas.SceneObject.Name))}"

@@ -90,6 +90,7 @@ public static class Sight
     public static string ShortPath(SceneObject member) =>
         string.Join('/', Lineage(member).Take(3).Reverse().Select(NameOf));
 
+    // TODO(Ui): also match a UIScreen by its m_PrefabShortName.
     static bool IsCalled(SceneObject member, string target)
     {
         var names = target.Split('/');

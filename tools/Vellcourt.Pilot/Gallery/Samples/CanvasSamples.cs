@@ -64,7 +64,7 @@ static class CanvasSamples
                 }
             );
             window.SceneObject.Add(mask);
-            Add(window, new() { Sprite = coin, Kind = ImageKind.Tiled }).Stretch(-12).LocalAngles = new(0, 0, 25);
+            Add(window, new() { Color = Amber }).Stretch(new Edges(-60, 50)).LocalAngles = new(0, 0, 45);
         }
     }
 
@@ -73,6 +73,33 @@ static class CanvasSamples
     {
         var coin = Add(stage.Canvas.LayoutRect, new() { Sprite = Sprites.Get("prize/coin") });
         Tween.Scale(coin, new(5), 0.45f, Ease.OutBack);
+    }
+
+    /// <summary>From the back: a blue canvas, a red mesh, an amber canvas, and a coin standing in the world.</summary>
+    [Sample("Canvas/Sorting")]
+    static void Sorting(Showcase _)
+    {
+        var camera = Showcase.LookAt(Vector3.Zero, from: new(0, 0, -10));
+        foreach (var (order, color) in new[] { (2, Amber), (0, Color.Blue) })
+        {
+            var canvas = Canvas.Create("Layer", order);
+            (canvas.Mode, canvas.Camera, canvas.PlaneDistance) = (CanvasMode.Camera, camera, 20);
+            Add(canvas.LayoutRect, new() { Color = color }).Size = new(400 - order * 150);
+        }
+        var glass = Material.Effect(BlendMode.Alpha);
+        glass.Color = Color.Red;
+        new SceneObject("Mesh").Add(
+            new MeshRenderer
+            {
+                Mesh = Mesh.Quad,
+                Material = glass,
+                SortingOrder = 1,
+            }
+        );
+
+        var sign = LayoutRect.Create("Sign").SceneObject.Add(new Canvas { Mode = CanvasMode.World, SortingOrder = 3 });
+        sign.Transform.SetLocalPose(new(0, 1.2f, 0), Rotations.FromAngles(new(0, 50, 0)), new(0.01f));
+        Add(sign.LayoutRect, new() { Sprite = Sprites.Get("prize/coin") });
     }
 
     static LayoutRect Add(LayoutRect parent, Image image) =>
