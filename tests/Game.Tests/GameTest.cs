@@ -4,7 +4,9 @@ using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Piloting;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests;
@@ -56,10 +58,29 @@ public abstract class GameTest : IDisposable
         }
     }
 
+    /// <summary>Loads the gate table, for a player whose segment has these entries: a gate's name, or "!" and a name.</summary>
+    protected static void LoadGates(params string[] segment)
+    {
+        GameSegmentationManager.Instance.IsReady = true;
+        GameSegmentationManager.Instance.FeatureGates = segment;
+        Load(FeatureGateDataManager.Instance);
+    }
+
+    /// <summary>Registers the modules of the open gates, with a dispatcher for their server controllers.</summary>
+    protected static void CreateFeatures()
+    {
+        GameSegmentationManager.Instance.IsReady = true;
+        Load(FeatureGateDataManager.Instance);
+        if (!JUMultiplayer.HasInstance)
+            Spawn<JUMultiplayer>();
+        GameFeatureManager.Instance.Initialize();
+    }
+
     /// <summary>Loads every built table as start-up does, creating the feature modules on the way.</summary>
     protected void LoadTables()
     {
         var loader = LoadingManager.HasInstance ? LoadingManager.Instance : Spawn<LoadingManager>();
+        loader.FeatureGatesLoadedEvent += CreateFeatures;
         Run(loader.LoadAll(null));
         if (!LoadingManager.IsDoneLoading())
             Assert.Fail($"The tables did not load:\n{string.Join('\n', Log.TakeErrors())}");

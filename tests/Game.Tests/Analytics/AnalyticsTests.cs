@@ -1,0 +1,204 @@
+using Vellcourt.Analytics;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using ZVNCore;
+
+namespace Game.Tests.Analytics;
+
+public sealed class AnalyticsTests : GameTest
+{
+    public AnalyticsTests()
+    {
+        CreateFeatures();
+        Spawn<PlayerInfoScript>();
+        AnalyticsServices.Install();
+    }
+
+    static QJAnalyticsManager Facade => QJAnalyticsManager.Instance;
+
+    [Fact]
+    public void Held_events_reach_the_file_as_they_were_when_they_happened()
+    {
+        var tip = new JsonMap { ["tip_id"] = "first", ["seen"] = true, ["count"] = "12", ["note"] = new string('x', 250) };
+        Facade.TrackEvent("contextual_tips", tip);
+        tip["tip_id"] = "second";
+        Facade.TrackEvent("contextual_tips", tip);
+        Host.Run(3);
+        Assert.Empty(Sent("contextual_tips"));
+
+        BecomeReady();
+        Host.Run(2.2f);
+        var first = Assert.Single(Sent("contextual_tips"));
+        Assert.Equal<object?>(["first", "1.3", new string('x', 200)], [first["tip_id"], first["schema_version"], first["note"]]);
+        Assert.Equal((1, 12), (VQUtils.LoadInt(first, "seen"), VQUtils.LoadInt(first, "count")));
+
+        Host.Run(2.2f);
+        Assert.Equal(["first", "second"], Sent("contextual_tips").Select(sent => sent["tip_id"]));
+    }
+
+    [Fact]
+    public void The_queue_keeps_only_the_newest_events()
+    {
+        var heard = new List<object?>();
+        Facade.SubscribeEvent("tick", (_, parameters) => heard.Add(parameters["n"]));
+        for (var n = 0; n < QJAnalyticsManager.MostPending + 5; n++)
+            Facade.TrackEvent("tick", new() { ["n"] = n });
+        BecomeReady();
+        Assert.Equal((QJAnalyticsManager.MostPending, (object?)5), (heard.Count, heard[0]));
+    }
+
+    [Fact]
+    public void Held_property_changes_apply_in_order_also_to_numbers_from_the_save()
+    {
+        PlayerInfoScript.Instance.SaveData.PlayerData.SetAnalyticsProperty("battles_won", 40L);
+        Facade.UpdateProperty("battles_won", 2);
+        Facade.SetProperty("transactions", 1);
+        Facade.UpdateProperty("transactions", 2);
+        Facade.UpdateProperty("transactions", "many");
+        Assert.Null(Facade.GetProperty("transactions", typeof(int)));
+
+        BecomeReady();
+        Assert.Equal<object?>([42, 3], [Facade.GetProperty("battles_won", typeof(int)), Facade.GetProperty("transactions", typeof(int))]);
+    }
+
+    [Fact]
+    public void A_sink_that_throws_costs_neither_the_caller_nor_the_next_sink_and_is_reported_once()
+    {
+        BecomeReady();
+        var heard = 0;
+        Facade.SubscribeEvent("tip-off", (_, _) => throw new InvalidOperationException("Travelling"));
+        Facade.SubscribeEvent("tip-off", (_, _) => heard++);
+        Facade.TrackEvent("tip-off");
+        Facade.TrackEvent("tip-off");
+        Host.Frame();
+
+        Assert.Equal(2, heard);
+        Assert.Equal(["Travelling", "Travelling"], TakeErrors());
+        Assert.Contains("Travelling", Assert.Single(File.ReadAllLines(new Journal("backtraceio/reports").FilePath)));
+    }
+
+    [Fact]
+    public void Chat_addresses_and_receipts_are_never_written_down()
+    {
+        BecomeReady();
+        Facade.TrackEvent("sys.chat", new() { ["message"] = "secret" + new string('!', 300) });
+        Facade.TrackConnect(ZVNAnalyticsManager.ConnectionType.GameCenter, "A", "B", ZVNAnalyticsManager.Gender.U, 1990, 2, 30, "7", "secret@example.com");
+        Facade.TrackPayment(true, null, 499, 499, " ", null, null, "sku", "pack", "p1", "store", new() { ["receipt"] = "secret" });
+        Host.Run(2.2f);
+
+        Assert.Equal("Game Center", Assert.Single(Sent("player_info"))["connection"]);
+        Assert.Equal("XXX4.99", Assert.Single(Sent("_monetization.purchase"))["_item_price_formatted"]);
+        Assert.Single(Sent("payment_success"));
+        Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains("secret"));
+        Assert.All(Directory.GetFiles(Path.Combine(Folders.Data, "analytics")), file => Assert.DoesNotContain("secret", File.ReadAllText(file)));
+    }
+
+    [Fact]
+    public void A_transaction_carries_the_servers_record_unless_that_says_to_ignore_it()
+    {
+        BecomeReady();
+        Facade.TrackGameTransaction("SoftCurrency", "Coins", 9, 9, null, new QJAnalyticsTransaction(new JsonMap { ["ignore"] = true }));
+        Facade.TrackGameTransaction("SoftCurrency", "Coins", -50, 70, null, new QJAnalyticsTransaction(new JsonMap { ["type"] = "buy", ["id"] = "t-1" }));
+        Host.Run(4.2f);
+
+        var sent = Assert.Single(Sent("economy_transactions"));
+        Assert.Equal<object?>(["t-1", "buy", "unknown", "-50 SoftCurrency"], [sent["transaction_id"], sent["type"], sent["subtype"], sent["resources_summary"]]);
+        Assert.Equal((-50, 0), (VQUtils.LoadInt(sent, "soft_currency_change"), VQUtils.LoadInt(sent, "hard_currency_change")));
+    }
+
+    [Fact]
+    public void A_burst_of_attribute_changes_asks_for_one_refresh()
+    {
+        BecomeReady();
+        var refreshes = 0;
+        Facade.SubscribeEvent("segmentvars", (_, _) => refreshes++);
+        Facade.SetDevicePropertiesForUser();
+        Host.Run(3);
+        Facade.TrackLeanPlumLastPurchase(1999);
+        Host.Run(10);
+        Assert.Equal(1, refreshes);
+        Assert.Null(Facade.GetProperty("posters_balance", typeof(int)));
+    }
+
+    [Fact]
+    public void Roster_attributes_cover_every_tier_up_to_the_highest()
+    {
+        static CharacterFacts Character(int rarity, int gear) => new("id", "guard", "Name", "Red", rarity, 1, gear, 100);
+        var attributes = QJAnalyticsManager.CountAttributes([Character(1, 2), Character(1, 2), Character(3, 15)]).ToDictionary();
+        Assert.Equal<object>([3, "guard;guard", "", 2, 0, 1], "red gear2 gear12 rarity1 rarity2 rarity3".Split(' ').Select(name => attributes["lp.characters." + name]));
+        Assert.Equal(1 + 12 + 3, attributes.Count);
+    }
+
+    [Fact]
+    public void A_battle_load_restarts_the_total_but_not_the_phase()
+    {
+        BecomeReady();
+        var phases = new List<string>();
+        Facade.SubscribeEvent("startup_timing", (_, phase) => phases.Add($"{phase["phase_completed"]} {phase["phase_time"]:F0} {phase["total_time"]:F0}"));
+        Facade.ReportStartupTime("LAUNCH");
+        Host.Run(2);
+        Facade.ResetLoadTimerFlagForBattle();
+        Facade.ReportStartupTime("BATTLE_LOAD_START");
+        Assert.Equal(["START 0 0", "LAUNCH 0 0", "BATTLE_LOAD_START 2 0"], phases);
+    }
+
+    [Theory]
+    [InlineData("https://127.0.0.1:5001/", "", "127.0.0.1:5001")]
+    [InlineData("https://localhost", ".example.com", "localhost")]
+    [InlineData("http://staging.example.com/api/", ".example.com", "staging")]
+    public void The_environment_is_cut_from_any_server_address(string url, string suffix, string expected) =>
+        Assert.Equal(expected, QJAnalyticsManager.ServerEnvironment(url, suffix));
+
+    [Fact]
+    public void A_journal_never_grows_past_its_limit()
+    {
+        var journal = new Journal("small/log", limitBytes: 100);
+        for (var line = 0; line < 200; line++)
+            journal.Append(line);
+        Assert.All(new FileInfo(journal.FilePath).Directory!.GetFiles(), file => Assert.InRange(file.Length, 1, 100));
+        Assert.Equal("199", File.ReadLines(journal.FilePath).Last());
+    }
+
+    [Theory]
+    [InlineData(0.05f, true, 5, 0, 5, 0, 5)]
+    [InlineData(0.2f, false, 5, 0, 5, 0, 5)]
+    [InlineData(0.05f, false, 5, 5, 5, 0, 4, 0, 6)]
+    public void The_testers_gesture_is_three_quick_taps_of_five_fingers(float step, bool opens, params int[] fingers) =>
+        Assert.Equal(opens, fingers.Select((count, index) => SecretDebugManager.Instance.CompletesGesture(count, index * step)).Any(done => done));
+
+    [Fact]
+    public void The_command_word_switches_purchase_reports_off()
+    {
+        SecretDebugManager.AskForCommand();
+        Host.Frames(3);
+        Input.Report(new InputEvent.Typed("QUORIN"));
+        Host.Frame();
+        Assert.StartsWith("••••••", SecretDebugPopup.Instance.inputField.Label.Text);
+        Input.Report(new InputEvent.KeyChanged(Key.Enter, IsDown: true));
+        Host.Frames(2);
+
+        Assert.Equal((false, 1, false), (ZVNLeanplumManager.IsTrackingEnabled, Preferences.GetInt("IAP_IGNORE_MODE"), SecretDebugPopup.HasInstance));
+        Assert.NotNull(Scenes.Find<Vellcourt.Engine.Text.Label>());
+    }
+
+    void BecomeReady()
+    {
+        Facade.IsReady = true;
+        Host.RunUntil(() => !Facade.IsPending);
+    }
+
+    /// <summary>The attributes and metrics of each event of that type in the main sink's file.</summary>
+    static List<JsonMap> Sent(string type)
+    {
+        Background.WaitForAll(TimeSpan.FromSeconds(10));
+        var path = new Journal("analytics/events").FilePath;
+        return
+        [
+            .. from line in File.Exists(path) ? File.ReadAllLines(path) : []
+            let sent = Json.ParseMap(line)!
+            where type.Equals(sent.GetValueOrDefault("EventType"))
+            select ((JsonMap)sent["Attributes"]!).Concat((JsonMap)sent["Metrics"]!).ToDictionary(),
+        ];
+    }
+}

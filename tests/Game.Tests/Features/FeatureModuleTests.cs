@@ -1,0 +1,159 @@
+using Vellcourt.Features;
+using Vellcourt.Piloting;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Features;
+
+public sealed class FeatureModuleTests : GameTest
+{
+    static IEnumerable<string> RegisteredIds => GameFeatureManager.Instance.GetFeatures().Select(feature => feature.FeatureID);
+
+    [Theory]
+    [InlineData("""{"id":"city","a":true}""", "", true)]
+    [InlineData("""{"id":"city","a":true}""", "!city", false)]
+    [InlineData("""{"id":"city","a":true,"f":true}""", "!city", true)]
+    [InlineData("""{"id":"city","f":true}""", "city", false)]
+    [InlineData("""{"id":"weapons"}""", "city", true)]
+    [InlineData("""{"id":"weapons"}""", "CITY", false)]
+    public void A_segment_overrides_a_gate_unless_its_default_is_final(string row, string segment, bool isOpen)
+    {
+        Tables["FeatureGates"] = $"[{row}]";
+        LoadGates(segment);
+        Assert.Equal(isOpen, FeatureGateManager.IsFeatureActive(" CITY "));
+    }
+
+    [Fact]
+    public void Open_gates_are_listed_and_an_unknown_one_is_a_data_error()
+    {
+        Tables["FeatureGates"] = """[{"id":"city","a":true},{"id":"weapons"}]""";
+        LoadGates("weapons", "!city", "newOptions", "moon_base");
+        Assert.Equal(["weapons", "newOptions"], FeatureGateManager.GetActiveFeatureGates());
+        Assert.StartsWith("DATA ERROR: feature gate is not defined: moon_base", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void An_object_behind_a_closed_gate_is_removed_once_the_gates_are_known()
+    {
+        var (closed, open) = (Spawn(new FeatureGateDestroy { featureGate = "pvp_auto_win" }), Spawn(new FeatureGateDestroy { featureGate = "playoff" }));
+        Host.Frames(3);
+        Assert.False(closed.SceneObject.IsDestroyed);
+
+        LoadGates();
+        Host.Frames(2);
+        Assert.Equal((true, false, true), (closed.SceneObject.IsDestroyed, open.SceneObject.IsDestroyed, open.IsDestroyed));
+    }
+
+    [Fact]
+    public void Global_modules_come_first_and_each_follows_its_dependencies()
+    {
+        LoadGates([.. Enum.GetNames<FeatureGate>(), "!popup_tips", "!formations"]);
+        CreateFeatures();
+        Assert.Equal(
+            "qj_match CoreGame age_gate app_review CollapseGame cash_contract chat weapons city event_calendar ju_mail "
+                + "ju_syndicate qj_faction_feud faction_requests quest fightcard gear character_loadouts PVP "
+                + "quest_team_matchups qj_rules_events tutorial QvardenPrototype",
+            string.Join(' ', RegisteredIds));
+        Assert.Null(FormationsFeature.IfActive);
+        Assert.NotNull(CharacterLoadoutsFeature.Instance);
+    }
+
+    [Fact]
+    public void The_shipped_gates_load_every_table_with_formations_on()
+    {
+        LoadTables();
+        Assert.Same(FormationsFeature.Instance, CharacterLoadoutsFeature.Instance);
+        Assert.False(PopupTipsFeature.HasInstance);
+    }
+
+    [Fact]
+    public void Bad_dependencies_are_reported_and_stop_nothing()
+    {
+        GameFeatureManager.Instance.Initialize([new Module("a", "gone", "b"), new Module("b", "a"), new Module("b")]);
+        Assert.Equal(["b", "a"], RegisteredIds);
+        Assert.Equal(["feature a's dependency is not found or inactive: gone", "feature a depends on itself", "feature already registered with ID: b"], TakeErrors());
+    }
+
+    [Fact]
+    public void A_controller_hears_numbered_messages_as_they_are_and_named_ones_under_its_module()
+    {
+        var dispatcher = Spawn<JUMultiplayer>();
+        var controller = new Controller();
+        dispatcher.ProcessMessage(new MessageCursor([4242, 0, "first"]));
+        dispatcher.ProcessMessage(new MessageCursor(["calendar/get", -5, "second"]));
+
+        Assert.Equal(["4242 first False", "calendar/get second True"], controller.Heard);
+        Assert.Equal(controller.GetURL("get/"), controller.GetURL("get"));
+        Assert.EndsWith("calendar/get/", controller.GetURL("get"));
+    }
+
+    [Fact]
+    public void The_server_answers_the_profile_step_and_the_heartbeat()
+    {
+        using var link = new ServerLink(Host).LogIn();
+        CreateFeatures();
+        var core = CoreGameFeature.Instance;
+
+        Assert.True(link.Await(done => core.GetServerLoadSteps().Single()(done)).Success);
+        Assert.True(link.Await(done => core.server.GetPlayerProfileById(link.PlayerId, done)).Success);
+        Assert.True(link.Await(done => core.server.UpdateLastOnline(done, block: true)).Success);
+        Assert.All([47, 48, 3090], message => Assert.Equal(0, JUMultiplayer.Instance.GetMessageResponse(message)!.errorCode));
+
+        link.Await(done => core.server.GetPlayerProfileById("nobody", done));
+        Assert.Equal(-1, JUMultiplayer.Instance.GetMessageResponse(47)!.errorCode);
+    }
+
+    [Fact]
+    public void Missions_reset_by_their_interval_or_at_the_daily_hour()
+    {
+        var seven = new DateTime(2030, 5, 1, 7, 0, 0);
+        Assert.Equal(seven.AddSeconds(82_800), CoreGameNotifications.NextReset(seven, seven.AddSeconds(-90_000), TimeSpan.FromDays(1)));
+        Assert.Null(CoreGameNotifications.NextReset(seven, seven, TimeSpan.Zero));
+        Assert.Equal(seven.AddHours(22), CoreGameNotifications.NextDailyReset(seven, hour: 5));
+        Assert.Equal(seven.AddHours(1), CoreGameNotifications.NextDailyReset(seven, hour: 8));
+    }
+
+    [Fact]
+    public void A_trigger_hears_every_check_of_its_name_and_can_remove_itself()
+    {
+        var system = EventConditionSystem.Instance;
+        var heard = new List<string>();
+        system.RegisterCondition("review", new("Menu", "home"), [new("IsFTUEComplete", "true")], Hear);
+        system.RegisterCondition("broken", new("Menu", "home"), [new("Luck", "")], Hear);
+
+        system.CheckConditions("Menu", "store");
+        system.CheckConditions("Menu", "home");
+        system.RemoveCondition("broken");
+        system.CheckConditions("Menu", "home");
+
+        Assert.Equal(["review False False", "broken False False", "review True True", "broken False True"], heard);
+        Assert.Equal(["CheckConditions method not found: Check_Luck"], TakeErrors());
+
+        void Hear(bool success, EventConditionSystem.EventTrigger trigger, bool matches, bool[] results)
+        {
+            heard.Add($"{trigger.EventID} {success} {matches}");
+            if (success)
+                system.RemoveCondition(trigger.EventID, useTmp: true);
+        }
+    }
+
+    sealed class Module(string id, params string[] dependencies) : GameFeature
+    {
+        public override string FeatureID => id;
+
+        public override IEnumerable<string> GetDependencyFeatureIDs() => dependencies;
+
+        public override void Initialize() { }
+    }
+
+    sealed class Controller() : GameFeatureLegacyServerController(new Module("calendar"))
+    {
+        public List<string> Heard { get; } = [];
+
+        [CommMessageHandler(4242)]
+        void OnNumbered(int type, MessageCursor payload) => Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
+
+        [CommMessageHandler("get")]
+        void OnNamed(string type, MessageCursor payload) => Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
+    }
+}

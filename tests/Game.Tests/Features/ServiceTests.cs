@@ -1,0 +1,144 @@
+using System.Net;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using ZVNCore;
+using static Vellcourt.Features.ZVNHttpHealthMonitor;
+
+namespace Game.Tests.Features;
+
+public sealed class ServiceTests : GameTest
+{
+    [Fact]
+    public void Without_an_advert_network_every_load_fails_in_the_next_frame()
+    {
+        Spawn<MainThread>();
+        var ads = Spawn<ZVNIronSourceManager>();
+        var failed = "";
+        ads.OnRewardedVideoLoadFailed += _ => failed += "video ";
+        ads.OnOfferWallLoadFailed += _ => failed += "wall ";
+        ads.OnInterstitialLoadFailed += _ => failed += "interstitial";
+
+        ads.LoadRewardedVideo();
+        ads.LoadOfferwall();
+        ads.LoadInterstitial();
+        ads.OnRewardedVideoLoadFailed += _ => failed += "late listener";
+        Assert.Equal("", failed);
+        Host.Frames(2);
+        Assert.Equal("video wall interstitial", failed);
+    }
+
+    [Fact]
+    public void Variables_keep_their_defaults_and_refreshes_are_spaced_out_but_all_answered()
+    {
+        var provider = new ZVNLeanplumManager();
+        var (started, answers) = (false, 0);
+        Assert.True(provider.Initialize(success => started = success));
+        provider.AddVariable("FeatureGate", "None");
+        provider.Start(true, "user", "device", [], () => { }, () => { });
+        Host.Frame();
+        Assert.True(started);
+        Assert.Equal("None", provider.AddVariable("FeatureGate", "city").GetValue());
+
+        provider.ForceContentUpdate(() => answers++);
+        Host.Run(0.1f);
+        provider.ForceContentUpdate(() => answers++);
+        provider.ForceContentUpdate(() => answers++);
+        Host.Run(31);
+        Assert.Equal(1, answers);
+        Host.Run(1);
+        Assert.Equal(3, answers);
+    }
+
+    [Fact]
+    public void A_failed_sign_in_is_not_asked_for_again()
+    {
+        bool? answer = null;
+        ZVNGameCenterManager.Instance.SignIn(success => answer = success);
+        Assert.Equal((false, false, ""), (answer, ZVNGameCenterManager.Instance.IsSigningIn, ZVNGameCenterManager.Instance.GetPlatformID()));
+        Assert.Equal(1, Preferences.GetInt("DeclineGooglePlaySignIn"));
+    }
+
+    [Fact]
+    public void Notifications_keep_to_the_day_and_to_the_types_that_are_on()
+    {
+        Tables["Notifications"] = """[{"id":"energy","type":"regen"},{"id":"sale","type":"offers"}]""";
+        Load(ZVNNotifications.NotificationsDataManager.Instance);
+        var manager = ZVNNotificationsManager.Instance;
+        var provider = new RecordingProvider();
+        manager.Impl = provider;
+        manager.LoadNotificationDisable(Json.ParseMap("""{"DisabledNotificationTypes":["offers"]}""")!);
+
+        var halfPastSeven = new DateTime(2030, 5, 1, 19, 30, 0);
+        manager.Schedule([new("energy", 3600), new("energy", 5400), new("energy", 47_700), null, new("sale", 60), new("unknown", 60)], halfPastSeven);
+        Assert.Equal([3600], provider.Scheduled);
+
+        var saved = new JsonMap();
+        manager.SaveNotificationDisable(saved);
+        Assert.Equal("""{"DisabledNotificationTypes":["offers"],"EnableLateNightNotifications":false}""", Json.Serialize(saved));
+    }
+
+    [Fact]
+    public void Only_a_first_refusal_of_the_session_counts_as_a_disconnect()
+    {
+        UpdateStatus(HttpStatusCode.InternalServerError);
+        Assert.Equal(HealthMonitoring.monitoring, Health);
+        UpdateStatus(HttpStatusCode.Unauthorized);
+        Assert.Equal(HealthMonitoring.disconnect, Health);
+        Disable();
+        UpdateStatus(HttpStatusCode.Unauthorized);
+        Assert.Equal(HealthMonitoring.disabled, Health);
+    }
+
+    [Fact]
+    public void Once_the_logger_exists_only_its_channels_reach_the_host()
+    {
+        ZVNLogger.LogWarning("EO", "heard {0}");
+        Log.Warning("dropped");
+        Assert.Equal(["heard {0}"], Host.LogLines.Select(line => line.Message));
+    }
+
+    [Fact]
+    public void A_scene_load_is_busy_until_its_listeners_are_told()
+    {
+        Templates.Register("Scenes/Gym", () => new SceneObject("Gym"));
+        var scenes = ZVNSceneManager.Instance;
+        var told = new List<string>();
+        scenes.levelLoadedCallback += () => told.Add(Scenes.Current.Name);
+
+        Assert.Null(scenes.LoadLevelAsync(""));
+        scenes.LoadLevel("Gym");
+        Assert.True(scenes.IsBusy);
+        Host.Frame();
+        Assert.Equal(["Gym"], told);
+        Assert.Equal((false, null, "Gym"), (scenes.IsBusy, scenes.PrevLevelName, scenes.CurrentLevelName));
+    }
+
+    sealed class RecordingProvider : ZVNNotifications.IProvider
+    {
+        public event Action? OnNotificationsEnabled;
+
+        public List<int> Scheduled { get; } = [];
+
+        public void ScheduleNotification(string notificationID, int secondsUntilShown) => Scheduled.Add(secondsUntilShown);
+
+        public void ScheduleNotification(string msg, int secondsUntilShown, string? category, string? title, string? subtitle, string? iconName) { }
+
+        public void RegisterOnNotificationsEnabled(Action handler) => OnNotificationsEnabled += handler;
+
+        public void EnableNotifications() => OnNotificationsEnabled?.Invoke();
+
+        public bool Initialize(string id, string name, string description) => true;
+
+        public bool IsEnabled() => true;
+
+        public bool IsNotificationTypeDisabledInOS(string type) => false;
+
+        public void RegisterCategory(string id, string name, string description, bool highImportance) { }
+
+        public void RequestAuthorization() { }
+
+        public void CancelNotification(string id) { }
+
+        public void CancelAllNotifications() { }
+    }
+}
