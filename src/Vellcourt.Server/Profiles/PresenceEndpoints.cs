@@ -5,7 +5,9 @@ static class PresenceEndpoints
 {
     [Endpoint("ju_syndicate/update_last_online/", answers: 3090)]
     static void UpdateLastOnline(Player player) =>
-        player.Db.Execute($"INSERT OR REPLACE INTO presence (player_id, last_online) VALUES ({player.Id}, {player.Now.ToUnixTimeMilliseconds()})");
+        player.Db.Execute(
+            $"INSERT OR REPLACE INTO presence (player_id, last_online) VALUES ({player.Id}, {player.Now.ToUnixTimeMilliseconds()})"
+        );
 
     [Endpoint("ju_multiplayer/get_player_profile/", answers: 48)]
     static object GetOwnProfile(Player player) => GetProfile(player.Db, player.Id);
@@ -18,8 +20,12 @@ static class PresenceEndpoints
         var profile = new Dictionary<string, object>
         {
             ["id"] = userId,
-            ["name"] = db.Find<string>($"SELECT name FROM players WHERE id = {userId}") ?? throw new Refusal(ErrorCode.PlayerNotFound),
-            ["last_online"] = db.Find<long>($"SELECT COALESCE(MAX(last_online), 0) FROM presence WHERE player_id = {userId}"),
+            ["name"] =
+                db.Find<string>($"SELECT name FROM players WHERE id = {userId}")
+                ?? throw new Refusal(ErrorCode.PlayerNotFound),
+            ["last_online"] = db.Find<long>(
+                $"SELECT COALESCE(MAX(last_online), 0) FROM presence WHERE player_id = {userId}"
+            ),
         };
         return Wire.Text(new[] { profile });
     }

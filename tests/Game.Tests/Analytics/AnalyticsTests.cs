@@ -20,7 +20,13 @@ public sealed class AnalyticsTests : GameTest
     [Fact]
     public void Held_events_reach_the_file_as_they_were_when_they_happened()
     {
-        var tip = new JsonMap { ["tip_id"] = "first", ["seen"] = true, ["count"] = "12", ["note"] = new string('x', 250) };
+        var tip = new JsonMap
+        {
+            ["tip_id"] = "first",
+            ["seen"] = true,
+            ["count"] = "12",
+            ["note"] = new string('x', 250),
+        };
         Facade.TrackEvent("contextual_tips", tip);
         tip["tip_id"] = "second";
         Facade.TrackEvent("contextual_tips", tip);
@@ -30,7 +36,10 @@ public sealed class AnalyticsTests : GameTest
         BecomeReady();
         Host.Run(2.2f);
         var first = Assert.Single(Sent("contextual_tips"));
-        Assert.Equal<object?>(["first", "1.3", new string('x', 200)], [first["tip_id"], first["schema_version"], first["note"]]);
+        Assert.Equal<object?>(
+            ["first", "1.3", new string('x', 200)],
+            [first["tip_id"], first["schema_version"], first["note"]]
+        );
         Assert.Equal((1, 12), (VQUtils.LoadInt(first, "seen"), VQUtils.LoadInt(first, "count")));
 
         Host.Run(2.2f);
@@ -45,7 +54,9 @@ public sealed class AnalyticsTests : GameTest
         for (var n = 0; n < QJAnalyticsManager.MostPending + 5; n++)
             Facade.TrackEvent("tick", new() { ["n"] = n });
         BecomeReady();
-        Assert.Equal((QJAnalyticsManager.MostPending, (object?)5), (heard.Count, heard[0]));
+
+        // The main sink's own first event took one more place.
+        Assert.Equal(Enumerable.Range(6, QJAnalyticsManager.MostPending - 1).Cast<object?>(), heard);
     }
 
     [Fact]
@@ -59,7 +70,10 @@ public sealed class AnalyticsTests : GameTest
         Assert.Null(Facade.GetProperty("transactions", typeof(int)));
 
         BecomeReady();
-        Assert.Equal<object?>([42, 3], [Facade.GetProperty("battles_won", typeof(int)), Facade.GetProperty("transactions", typeof(int))]);
+        Assert.Equal<object?>(
+            [42, 3],
+            [Facade.GetProperty("battles_won", typeof(int)), Facade.GetProperty("transactions", typeof(int))]
+        );
     }
 
     [Fact]
@@ -83,28 +97,74 @@ public sealed class AnalyticsTests : GameTest
     {
         BecomeReady();
         Facade.TrackEvent("sys.chat", new() { ["message"] = "secret" + new string('!', 300) });
-        Facade.TrackConnect(ZVNAnalyticsManager.ConnectionType.GameCenter, "A", "B", ZVNAnalyticsManager.Gender.U, 1990, 2, 30, "7", "secret@example.com");
-        Facade.TrackPayment(true, null, 499, 499, " ", null, null, "sku", "pack", "p1", "store", new() { ["receipt"] = "secret" });
+        Facade.TrackConnect(
+            ZVNAnalyticsManager.ConnectionType.GameCenter,
+            "A",
+            "B",
+            ZVNAnalyticsManager.Gender.U,
+            1990,
+            2,
+            30,
+            "7",
+            "secret@example.com"
+        );
+        Facade.TrackPayment(
+            true,
+            null,
+            499,
+            499,
+            " ",
+            null,
+            null,
+            "sku",
+            "pack",
+            "p1",
+            "store",
+            new() { ["receipt"] = "secret" }
+        );
         Host.Run(2.2f);
 
         Assert.Equal("Game Center", Assert.Single(Sent("player_info"))["connection"]);
         Assert.Equal("XXX4.99", Assert.Single(Sent("_monetization.purchase"))["_item_price_formatted"]);
         Assert.Single(Sent("payment_success"));
         Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains("secret"));
-        Assert.All(Directory.GetFiles(Path.Combine(Folders.Data, "analytics")), file => Assert.DoesNotContain("secret", File.ReadAllText(file)));
+        Assert.All(
+            Directory.GetFiles(Path.Combine(Folders.Data, "analytics")),
+            file => Assert.DoesNotContain("secret", File.ReadAllText(file))
+        );
     }
 
     [Fact]
     public void A_transaction_carries_the_servers_record_unless_that_says_to_ignore_it()
     {
         BecomeReady();
-        Facade.TrackGameTransaction("SoftCurrency", "Coins", 9, 9, null, new QJAnalyticsTransaction(new JsonMap { ["ignore"] = true }));
-        Facade.TrackGameTransaction("SoftCurrency", "Coins", -50, 70, null, new QJAnalyticsTransaction(new JsonMap { ["type"] = "buy", ["id"] = "t-1" }));
+        Facade.TrackGameTransaction(
+            "SoftCurrency",
+            "Coins",
+            9,
+            9,
+            null,
+            new QJAnalyticsTransaction(new JsonMap { ["ignore"] = true })
+        );
+        Facade.TrackGameTransaction(
+            "SoftCurrency",
+            "Coins",
+            -50,
+            70,
+            null,
+            new QJAnalyticsTransaction(new JsonMap { ["type"] = "buy", ["id"] = "t-1" })
+        );
         Host.Run(4.2f);
 
         var sent = Assert.Single(Sent("economy_transactions"));
-        Assert.Equal<object?>(["t-1", "buy", "unknown", "-50 SoftCurrency"], [sent["transaction_id"], sent["type"], sent["subtype"], sent["resources_summary"]]);
-        Assert.Equal((-50, 0), (VQUtils.LoadInt(sent, "soft_currency_change"), VQUtils.LoadInt(sent, "hard_currency_change")));
+        Assert.Equal<object?>(
+            ["t-1", "buy", "unknown", "-50 SoftCurrency"],
+            [sent["transaction_id"], sent["type"], sent["subtype"], sent["resources_summary"]]
+        );
+        Assert.Equal(
+            (-50, 0),
+            (VQUtils.LoadInt(sent, "soft_currency_change"), VQUtils.LoadInt(sent, "hard_currency_change"))
+        );
     }
 
     [Fact]
@@ -124,9 +184,15 @@ public sealed class AnalyticsTests : GameTest
     [Fact]
     public void Roster_attributes_cover_every_tier_up_to_the_highest()
     {
-        static CharacterFacts Character(int rarity, int gear) => new("id", "guard", "Name", "Red", rarity, 1, gear, 100);
-        var attributes = QJAnalyticsManager.CountAttributes([Character(1, 2), Character(1, 2), Character(3, 15)]).ToDictionary();
-        Assert.Equal<object>([3, "guard;guard", "", 2, 0, 1], "red gear2 gear12 rarity1 rarity2 rarity3".Split(' ').Select(name => attributes["lp.characters." + name]));
+        static CharacterFacts Character(int rarity, int gear) =>
+            new("id", "guard", "Name", "Red", rarity, 1, gear, 100);
+        var attributes = QJAnalyticsManager
+            .CountAttributes([Character(1, 2), Character(1, 2), Character(3, 15)])
+            .ToDictionary();
+        Assert.Equal<object>(
+            [3, "guard;guard", "", 2, 0, 1],
+            "red gear2 gear12 rarity1 rarity2 rarity3".Split(' ').Select(name => attributes["lp.characters." + name])
+        );
         Assert.Equal(1 + 12 + 3, attributes.Count);
     }
 
@@ -135,7 +201,10 @@ public sealed class AnalyticsTests : GameTest
     {
         BecomeReady();
         var phases = new List<string>();
-        Facade.SubscribeEvent("startup_timing", (_, phase) => phases.Add($"{phase["phase_completed"]} {phase["phase_time"]:F0} {phase["total_time"]:F0}"));
+        Facade.SubscribeEvent(
+            "startup_timing",
+            (_, phase) => phases.Add($"{phase["phase_completed"]} {phase["phase_time"]:F0} {phase["total_time"]:F0}")
+        );
         Facade.ReportStartupTime("LAUNCH");
         Host.Run(2);
         Facade.ResetLoadTimerFlagForBattle();
@@ -165,7 +234,12 @@ public sealed class AnalyticsTests : GameTest
     [InlineData(0.2f, false, 5, 0, 5, 0, 5)]
     [InlineData(0.05f, false, 5, 5, 5, 0, 4, 0, 6)]
     public void The_testers_gesture_is_three_quick_taps_of_five_fingers(float step, bool opens, params int[] fingers) =>
-        Assert.Equal(opens, fingers.Select((count, index) => SecretDebugManager.Instance.CompletesGesture(count, index * step)).Any(done => done));
+        Assert.Equal(
+            opens,
+            fingers
+                .Select((count, index) => SecretDebugManager.Instance.CompletesGesture(count, index * step))
+                .Any(done => done)
+        );
 
     [Fact]
     public void The_command_word_switches_purchase_reports_off()
@@ -178,7 +252,10 @@ public sealed class AnalyticsTests : GameTest
         Input.Report(new InputEvent.KeyChanged(Key.Enter, IsDown: true));
         Host.Frames(2);
 
-        Assert.Equal((false, 1, false), (ZVNLeanplumManager.IsTrackingEnabled, Preferences.GetInt("IAP_IGNORE_MODE"), SecretDebugPopup.HasInstance));
+        Assert.Equal(
+            (false, 1, false),
+            (ZVNLeanplumManager.IsTrackingEnabled, Preferences.GetInt("IAP_IGNORE_MODE"), SecretDebugPopup.HasInstance)
+        );
         Assert.NotNull(Scenes.Find<Vellcourt.Engine.Text.Label>());
     }
 

@@ -13,7 +13,14 @@ public sealed class CommandTests : GameTest
     [Fact]
     public void A_tree_plays_in_order_and_completes_once_for_each_run()
     {
-        var tree = Watch(new SerialCommand(Say("a"), new ParallelCommand(Say("c", after: 1), Say("b", after: 0.5f)), new ConditionalCommand(() => story.EndsWith('c'), Say("d"), Say("x")), new SerialCommand()));
+        var tree = Watch(
+            new SerialCommand(
+                Say("a"),
+                new ParallelCommand(Say("c", after: 1), Say("b", after: 0.5f)),
+                new ConditionalCommand(() => story.EndsWith('c'), Say("d"), Say("x")),
+                new SerialCommand()
+            )
+        );
         tree.Start();
         tree.Start();
         Assert.False(tree.Add(Say("x")));
@@ -41,7 +48,13 @@ public sealed class CommandTests : GameTest
     {
         Action? whistle = null;
         var routine = Watch(new CoroutineCommand(Slowly));
-        var tree = Watch(new ParallelCommand(routine, Say("x", after: 1), new WaitForEventCommand(listener => whistle += listener, listener => whistle -= listener)));
+        var tree = Watch(
+            new ParallelCommand(
+                routine,
+                Say("x", after: 1),
+                new WaitForEventCommand(listener => whistle += listener, listener => whistle -= listener)
+            )
+        );
         tree.Start();
         Assert.NotNull(whistle);
 

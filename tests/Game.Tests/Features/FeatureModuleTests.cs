@@ -7,7 +7,8 @@ namespace Game.Tests.Features;
 
 public sealed class FeatureModuleTests : GameTest
 {
-    static IEnumerable<string> RegisteredIds => GameFeatureManager.Instance.GetFeatures().Select(feature => feature.FeatureID);
+    static IEnumerable<string> RegisteredIds =>
+        GameFeatureManager.Instance.GetFeatures().Select(feature => feature.FeatureID);
 
     [Theory]
     [InlineData("""{"id":"city","a":true}""", "", true)]
@@ -35,13 +36,19 @@ public sealed class FeatureModuleTests : GameTest
     [Fact]
     public void An_object_behind_a_closed_gate_is_removed_once_the_gates_are_known()
     {
-        var (closed, open) = (Spawn(new FeatureGateDestroy { featureGate = "pvp_auto_win" }), Spawn(new FeatureGateDestroy { featureGate = "playoff" }));
+        var (closed, open) = (
+            Spawn(new FeatureGateDestroy { featureGate = "pvp_auto_win" }),
+            Spawn(new FeatureGateDestroy { featureGate = "playoff" })
+        );
         Host.Frames(3);
         Assert.False(closed.SceneObject.IsDestroyed);
 
         LoadGates();
         Host.Frames(2);
-        Assert.Equal((true, false, true), (closed.SceneObject.IsDestroyed, open.SceneObject.IsDestroyed, open.IsDestroyed));
+        Assert.Equal(
+            (true, false, true),
+            (closed.SceneObject.IsDestroyed, open.SceneObject.IsDestroyed, open.IsDestroyed)
+        );
     }
 
     [Fact]
@@ -53,7 +60,8 @@ public sealed class FeatureModuleTests : GameTest
             "qj_match CoreGame age_gate app_review CollapseGame cash_contract chat weapons city event_calendar ju_mail "
                 + "ju_syndicate qj_faction_feud faction_requests quest fightcard gear character_loadouts PVP "
                 + "quest_team_matchups qj_rules_events tutorial QvardenPrototype",
-            string.Join(' ', RegisteredIds));
+            string.Join(' ', RegisteredIds)
+        );
         Assert.Null(FormationsFeature.IfActive);
         Assert.NotNull(CharacterLoadoutsFeature.Instance);
     }
@@ -71,12 +79,20 @@ public sealed class FeatureModuleTests : GameTest
     {
         GameFeatureManager.Instance.Initialize([new Module("a", "gone", "b"), new Module("b", "a"), new Module("b")]);
         Assert.Equal(["b", "a"], RegisteredIds);
-        Assert.Equal(["feature a's dependency is not found or inactive: gone", "feature a depends on itself", "feature already registered with ID: b"], TakeErrors());
+        Assert.Equal(
+            [
+                "feature a's dependency is not found or inactive: gone",
+                "feature a depends on itself",
+                "feature already registered with ID: b",
+            ],
+            TakeErrors()
+        );
     }
 
     [Fact]
     public void A_controller_hears_numbered_messages_as_they_are_and_named_ones_under_its_module()
     {
+        using var link = new ServerLink(Host);
         var dispatcher = Spawn<JUMultiplayer>();
         var controller = new Controller();
         dispatcher.ProcessMessage(new MessageCursor([4242, 0, "first"]));
@@ -84,7 +100,7 @@ public sealed class FeatureModuleTests : GameTest
 
         Assert.Equal(["4242 first False", "calendar/get second True"], controller.Heard);
         Assert.Equal(controller.GetURL("get/"), controller.GetURL("get"));
-        Assert.EndsWith("calendar/get/", controller.GetURL("get"));
+        Assert.Equal(link.Server.Url + "calendar/get/", controller.GetURL("get"));
     }
 
     [Fact]
@@ -97,7 +113,10 @@ public sealed class FeatureModuleTests : GameTest
         Assert.True(link.Await(done => core.GetServerLoadSteps().Single()(done)).Success);
         Assert.True(link.Await(done => core.server.GetPlayerProfileById(link.PlayerId, done)).Success);
         Assert.True(link.Await(done => core.server.UpdateLastOnline(done, block: true)).Success);
-        Assert.All([47, 48, 3090], message => Assert.Equal(0, JUMultiplayer.Instance.GetMessageResponse(message)!.errorCode));
+        Assert.All(
+            [47, 48, 3090],
+            message => Assert.Equal(0, JUMultiplayer.Instance.GetMessageResponse(message)!.errorCode)
+        );
 
         link.Await(done => core.server.GetPlayerProfileById("nobody", done));
         Assert.Equal(-1, JUMultiplayer.Instance.GetMessageResponse(47)!.errorCode);
@@ -107,7 +126,10 @@ public sealed class FeatureModuleTests : GameTest
     public void Missions_reset_by_their_interval_or_at_the_daily_hour()
     {
         var seven = new DateTime(2030, 5, 1, 7, 0, 0);
-        Assert.Equal(seven.AddSeconds(82_800), CoreGameNotifications.NextReset(seven, seven.AddSeconds(-90_000), TimeSpan.FromDays(1)));
+        Assert.Equal(
+            seven.AddSeconds(82_800),
+            CoreGameNotifications.NextReset(seven, seven.AddSeconds(-90_000), TimeSpan.FromDays(1))
+        );
         Assert.Null(CoreGameNotifications.NextReset(seven, seven, TimeSpan.Zero));
         Assert.Equal(seven.AddHours(22), CoreGameNotifications.NextDailyReset(seven, hour: 5));
         Assert.Equal(seven.AddHours(1), CoreGameNotifications.NextDailyReset(seven, hour: 8));
@@ -151,9 +173,11 @@ public sealed class FeatureModuleTests : GameTest
         public List<string> Heard { get; } = [];
 
         [CommMessageHandler(4242)]
-        void OnNumbered(int type, MessageCursor payload) => Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
+        void OnNumbered(int type, MessageCursor payload) =>
+            Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
 
         [CommMessageHandler("get")]
-        void OnNamed(string type, MessageCursor payload) => Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
+        void OnNamed(string type, MessageCursor payload) =>
+            Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
     }
 }

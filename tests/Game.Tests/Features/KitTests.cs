@@ -48,7 +48,14 @@ public sealed class KitTests : GameTest
     [InlineData(ZVNRingCollider.RingPlane.YZ, ZVNRingCollider.PrimitiveType.Capsule)]
     public void A_ring_has_no_gaps(ZVNRingCollider.RingPlane plane, ZVNRingCollider.PrimitiveType shape)
     {
-        var ring = Spawn(new ZVNRingCollider { ringPlane = plane, primitiveType = shape, overlapAmount = 0.05f });
+        var ring = Spawn(
+            new ZVNRingCollider
+            {
+                ringPlane = plane,
+                primitiveType = shape,
+                overlapAmount = 0.05f,
+            }
+        );
         ring.CreateColliders();
         ring.CreateColliders();
         Assert.Equal(16, ring.GetAllInChildren<Collider>().Count);
@@ -61,8 +68,18 @@ public sealed class KitTests : GameTest
     public void Sequential_sounds_go_round_from_the_main_clip()
     {
         Spawn<ZVNSoundPlayer>();
-        var clips = "main first second".Split(' ').Select(name => new SoundClip(new short[100], 44100) { Name = name }).ToArray();
-        var source = Spawn(new ZVNAudioSource { clip = clips[0], additionalClips = clips[1..], sequential = true });
+        var clips = "main first second"
+            .Split(' ')
+            .Select(name => new SoundClip(new short[100], 44100) { Name = name })
+            .ToArray();
+        var source = Spawn(
+            new ZVNAudioSource
+            {
+                clip = clips[0],
+                additionalClips = clips[1..],
+                sequential = true,
+            }
+        );
         var played = new List<string> { source.currAudioClip!.Name };
         for (var i = 0; i < 3; i++)
         {
@@ -75,7 +92,15 @@ public sealed class KitTests : GameTest
     [Fact]
     public void A_title_shrinks_to_its_width_but_not_below_its_minimum()
     {
-        var title = SpawnText(new ZVNText { Text = "Western Conference", FontSize = 40, Wraps = false }, width: 200);
+        var title = SpawnText(
+            new ZVNText
+            {
+                Text = "Western Conference",
+                FontSize = 40,
+                Wraps = false,
+            },
+            width: 200
+        );
         title.SceneObject.Add<ZVNTextAllCaps>();
         Host.Frames(2);
         Assert.Equal("WESTERN CONFERENCE", title.Text);
@@ -99,7 +124,8 @@ public sealed class KitTests : GameTest
     [Fact]
     public void A_glow_lies_behind_its_glyph_and_reaches_further()
     {
-        var outline = SpawnText(new ZVNText { Text = "3", FontSize = 40 }, width: 100).SceneObject.Add<ZVNTextOutline>();
+        var outline = SpawnText(new ZVNText { Text = "3", FontSize = 40 }, width: 100)
+            .SceneObject.Add<ZVNTextOutline>();
         var mesh = new QuadMesh();
         mesh.Add(new Quad { Shading = Shading.DistanceField, Edge = 0.5f });
         outline.Modify(mesh);

@@ -54,7 +54,10 @@ public sealed class ServiceTests : GameTest
     {
         bool? answer = null;
         ZVNGameCenterManager.Instance.SignIn(success => answer = success);
-        Assert.Equal((false, false, ""), (answer, ZVNGameCenterManager.Instance.IsSigningIn, ZVNGameCenterManager.Instance.GetPlatformID()));
+        Assert.Equal(
+            (false, false, ""),
+            (answer, ZVNGameCenterManager.Instance.IsSigningIn, ZVNGameCenterManager.Instance.GetPlatformID())
+        );
         Assert.Equal(1, Preferences.GetInt("DeclineGooglePlaySignIn"));
     }
 
@@ -69,12 +72,25 @@ public sealed class ServiceTests : GameTest
         manager.LoadNotificationDisable(Json.ParseMap("""{"DisabledNotificationTypes":["offers"]}""")!);
 
         var halfPastSeven = new DateTime(2030, 5, 1, 19, 30, 0);
-        manager.Schedule([new("energy", 3600), new("energy", 5400), new("energy", 47_700), null, new("sale", 60), new("unknown", 60)], halfPastSeven);
+        manager.Schedule(
+            [
+                new("energy", 3600),
+                new("energy", 5400),
+                new("energy", 47_700),
+                null,
+                new("sale", 60),
+                new("unknown", 60),
+            ],
+            halfPastSeven
+        );
         Assert.Equal([3600], provider.Scheduled);
 
         var saved = new JsonMap();
         manager.SaveNotificationDisable(saved);
-        Assert.Equal("""{"DisabledNotificationTypes":["offers"],"EnableLateNightNotifications":false}""", Json.Serialize(saved));
+        Assert.Equal(
+            """{"DisabledNotificationTypes":["offers"],"EnableLateNightNotifications":false}""",
+            Json.Serialize(saved)
+        );
     }
 
     [Fact]
@@ -119,9 +135,17 @@ public sealed class ServiceTests : GameTest
 
         public List<int> Scheduled { get; } = [];
 
-        public void ScheduleNotification(string notificationID, int secondsUntilShown) => Scheduled.Add(secondsUntilShown);
+        public void ScheduleNotification(string notificationID, int secondsUntilShown) =>
+            Scheduled.Add(secondsUntilShown);
 
-        public void ScheduleNotification(string msg, int secondsUntilShown, string? category, string? title, string? subtitle, string? iconName) { }
+        public void ScheduleNotification(
+            string msg,
+            int secondsUntilShown,
+            string? category,
+            string? title,
+            string? subtitle,
+            string? iconName
+        ) { }
 
         public void RegisterOnNotificationsEnabled(Action handler) => OnNotificationsEnabled += handler;
 
