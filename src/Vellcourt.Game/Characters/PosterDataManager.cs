@@ -4,4 +4,4 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 // TODO(Characters): give the table its file and its rows.
-public sealed class PosterDataManager() : UnbuiltTable<PosterDataManager, DummyData>(CharacterDataManager.Instance);
+public sealed class PosterDataManager() : UnbuiltTable<PosterDataManager, PosterData>(CharacterDataManager.Instance);

@@ -4,4 +4,4 @@ using ZVNCore;
 namespace Vellcourt.Economy;
 
 // TODO(Economy): give the table its file and its rows.
-public sealed class DailyLoginScheduleDataManager : UnbuiltTable<DailyLoginScheduleDataManager, DummyData>;
+public sealed class DailyLoginScheduleDataManager : UnbuiltTable<DailyLoginScheduleDataManager, DailyLoginScheduleData>;

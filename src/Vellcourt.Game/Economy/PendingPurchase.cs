@@ -6,4 +6,11 @@ public sealed class PendingPurchase
     public string? Receipt { get; set; }
 
     public string? Signature { get; set; }
+
+    // TODO(Economy): what is being bought.
+    public string? m_OfferID { get; set; }
+
+    public string? m_AnalyticsId { get; set; }
+
+    public int m_AmountUsd { get; set; }
 }

@@ -8,4 +8,9 @@ public sealed class StoreData : LoadableData
     public string CurrencyConvertFrom { get; init; } = "";
     public string CurrencyConvertTo { get; init; } = "";
     public int CurrencyCountTo { get; init; }
+
+    // TODO(Economy): read from the row.
+    public string UpsellText { get; init; } = "";
+
+    public string Description { get; init; } = "";
 }

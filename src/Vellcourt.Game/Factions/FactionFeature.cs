@@ -1,3 +1,4 @@
+using Vellcourt.Factions;
 using Vellcourt.Features;
 
 namespace ZVN.GameFeatures;
@@ -21,4 +22,7 @@ public sealed class FactionFeature : GameFeature
 
     // TODO(Factions): hand it to AllianceManager.LoadPlayerDataFromDict.
     public void LoadProfileOfPlayer(JsonMap profile) { }
+
+    // TODO(Factions): create it when the module starts.
+    public AllianceManager Manager { get; } = new();
 }

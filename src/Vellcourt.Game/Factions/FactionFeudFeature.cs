@@ -1,3 +1,4 @@
+using Vellcourt.Factions;
 using Vellcourt.Features;
 
 namespace ZVN.GameFeatures;
@@ -15,4 +16,7 @@ public sealed class FactionFeudFeature : GameFeature
 
     // TODO(Factions): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Factions): create it when the module starts.
+    public FactionFeudManager Manager { get; } = new();
 }

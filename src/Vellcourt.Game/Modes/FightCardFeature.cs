@@ -1,3 +1,5 @@
+using Vellcourt.Modes;
+
 namespace ZVN.GameFeatures;
 
 /// <summary>Fight-card events.</summary>
@@ -11,4 +13,7 @@ public sealed class FightCardFeature : GameFeature
 
     // TODO(Modes): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Modes): create it when the module starts.
+    public FightCardManager Manager { get; } = new();
 }

@@ -1,3 +1,5 @@
+using Vellcourt.Modes;
+
 namespace ZVN.GameFeatures;
 
 /// <summary>Matches against other players' teams.</summary>
@@ -9,4 +11,7 @@ public sealed class PVPFeature : GameFeature
 
     // TODO(Modes): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Modes): create it when the module starts.
+    public PVPManager Manager { get; } = new();
 }

@@ -1,3 +1,5 @@
+using Vellcourt.Modes;
+
 namespace ZVN.GameFeatures;
 
 /// <summary>Quests and leagues.</summary>
@@ -15,4 +17,7 @@ public sealed class QuestFeature : GameFeature
 
     // TODO(Modes): whether the quest is a boss quest of a league in the character-story line.
     public bool IsCharacterStoryBoss(string questID) => false;
+
+    // TODO(Modes): load it from the server.
+    public QJPVEProgressionData PVEProgressionData { get; } = new();
 }

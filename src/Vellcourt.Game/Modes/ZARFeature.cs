@@ -1,3 +1,4 @@
+using Vellcourt.Modes;
 using Vellcourt.Features;
 
 namespace ZVN.GameFeatures;
@@ -13,4 +14,7 @@ public sealed class ZARFeature : GameFeature
 
     // TODO(Modes): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Modes): create it when the module starts.
+    public ZARManager Manager { get; } = new();
 }

@@ -45,4 +45,28 @@ public sealed class QJPlayerData
 
     // TODO(Players): the IDs in the purchase tracker.
     public IEnumerable<string> GetPurchasedIDs() => [];
+
+    // TODO(Players): recompute the rank level whenever it is set.
+    public int RankXP { get; set; }
+
+    // TODO(Players): the fields below are part of the saved profile.
+    public string? MultiplayerPlayerName { get; set; }
+
+    public string? AvatarIcon { get; set; }
+
+    public string? AvatarFrame { get; set; }
+
+    public int AvatarMigrationLevel { get; set; }
+
+    public uint AdvertLastRewardedTime { get; set; }
+
+    public uint DailyGachaLastReceivedTime { get; set; }
+
+    public bool PlayerDataLoaded { get; set; }
+
+    // TODO(Players): present every rank that the XP has brought.
+    public bool CheckForLevelUpFromXp(int xpAdded, bool immediate) => false;
+
+    // TODO(Players): store the ban.
+    public void LoadBanStatus(bool banned, int banType, long endMillis, string reason) { }
 }

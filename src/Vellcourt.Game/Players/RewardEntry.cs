@@ -23,4 +23,10 @@ public class RewardEntry
         int balance,
         bool ignoreError = false
     ) => Weight = weight;
+
+    // TODO(Players): how many are rewarded.
+    public int Amount { get; set; }
+
+    // TODO(Players): the id of the rewarded item.
+    public string GetItemID() => "";
 }

@@ -10,4 +10,7 @@ public sealed class TutorialController : ZVNSingleton<TutorialController>
     public bool AreAllTutorialsComplete => true;
 
     public string? CurrentStateID => null;
+
+    // TODO(Tutorial): act on the server's verdict on a name.
+    public void ProcessUniqueName(int message, string alternateName) { }
 }

@@ -2,6 +2,7 @@ using System.Reflection;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using ZVN.GameFeatures;
 
 namespace ZVNCore;
 
@@ -67,8 +68,10 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
         if (!IsRegistered)
             return;
 
-        // TODO(Net): open the player's push channel.
-        mUserChannelReady = false;
+        // Asking for the player's push channel is what opens it.
+        if (SessionManager.HasInstance && SessionManager.Instance.IsReady())
+            mUserChannelReady = ChatFeature.IfActive?.UserChannel is not null;
+
         ProcessMultiplayerCallbacks();
         ProcessResponseCallbacks();
         WatchBlockedOp();

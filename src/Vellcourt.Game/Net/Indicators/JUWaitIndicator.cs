@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -7,16 +8,17 @@ namespace Vellcourt.Net;
 /// <summary>The spinner that shows while the game waits for the server, and a dark panel for longer waits. Both are counted.</summary>
 public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
 {
-    public SceneObject hidableRoot = null!;
-    public SceneObject? largeLoadingIcon;
-    public UITweenController ShowTween = null!;
-    public UITweenController HideTween = null!;
-    public UITweenController DarkPanel_ShowTween = null!;
-    public UITweenController DarkPanel_HideTween = null!;
+    /// <summary>Most answers come sooner than this, and a spinner that flashed up for each would only distract.</summary>
+    const float PatienceSeconds = 0.3f;
+    const float FadeSeconds = 0.15f;
+
+    public CanvasGroup hidableRoot = null!;
+    public CanvasGroup darkPanel = null!;
+    public SceneObject largeLoadingIcon = null!;
 
     int mShownCounter;
     int mDarkPanelCount;
-    bool isShown;
+    float waited;
 
     /// <summary>While set, requests to show or hide the spinner are ignored.</summary>
     public bool disabled { get; set; }
@@ -43,34 +45,38 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
 
     public void ShowWithoutInputlock()
     {
-        if (disabled || mShownCounter++ > 0)
-            return;
-        hidableRoot.SetActive(true);
-        isShown = true;
-        ShowTween.Play();
+        if (!disabled)
+            mShownCounter++;
     }
 
     public void HideWithoutInputlock()
     {
-        if (disabled)
-            return;
-        mShownCounter = Math.Max(mShownCounter - 1, 0);
-        if (Shown || !isShown)
-            return;
-        isShown = false;
-        HideTween.PlayWithCallback(() => hidableRoot.SetActive(Shown));
+        if (!disabled)
+            mShownCounter = Math.Max(mShownCounter - 1, 0);
     }
 
-    public void ShowDarkPanelWithoutInputlock()
+    public void ShowDarkPanelWithoutInputlock() => mDarkPanelCount++;
+
+    public void HideDarkPanelWithoutInputlock() => mDarkPanelCount = Math.Max(mDarkPanelCount - 1, 0);
+
+    protected override void OnCreate()
     {
-        if (mDarkPanelCount++ == 0)
-            DarkPanel_ShowTween.Play();
+        base.OnCreate();
+        hidableRoot.Alpha = darkPanel.Alpha = 0;
+        OnUpdate();
     }
 
-    public void HideDarkPanelWithoutInputlock()
+    protected override void OnUpdate()
     {
-        mDarkPanelCount = Math.Max(mDarkPanelCount - 1, 0);
-        if (mDarkPanelCount == 0)
-            DarkPanel_HideTween.Play();
+        waited = Shown ? waited + Time.RealDelta : 0;
+        Fade(hidableRoot, waited > PatienceSeconds && !ShownDarkPanel);
+        Fade(darkPanel, ShownDarkPanel);
+    }
+
+    static void Fade(CanvasGroup group, bool visible)
+    {
+        if (group.Alpha != (visible ? 1 : 0))
+            group.Alpha = Maths.MoveTowards(group.Alpha, visible ? 1 : 0, Time.RealDelta / FadeSeconds);
+        group.SetActive(group.Alpha > 0);
     }
 }

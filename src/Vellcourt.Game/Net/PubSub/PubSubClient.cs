@@ -13,6 +13,9 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     /// <summary>For each channel, the token up to which nothing has been missed; null until the service has confirmed it.</summary>
     readonly Dictionary<string, long?> heardUpTo = [];
 
+    /// <summary>What was asked while there was no connection. The next attempt to connect decides its fate.</summary>
+    List<(JsonMap Command, Action<PubSubAnswer> Done)> waiting = [];
+
     PubSubSocket? socket;
     bool isOpen;
     double nextCall;
@@ -127,12 +130,14 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
                 if (job.Error is not null)
                 {
                     Drop();
+                ReleaseWaiting(ask => ask.Done(new PubSubAnswer(null, job.Error.Message)));
                     return;
                 }
                 (isOpen, nextCall) = (true, Time.RealPrecise + HeartbeatSeconds);
                 foreach (var channel in heardUpTo.Keys)
                     Join(channel);
                 Connected?.Invoke(Channels);
+                ReleaseWaiting(ask => Ask(ask.Command, ask.Done));
             }
         );
     }
@@ -165,7 +170,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
     {
         if (!isOpen)
         {
-            done(new PubSubAnswer(null, "There is no connection."));
+            waiting.Add((command, done));
             return;
         }
 
@@ -189,6 +194,12 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
                 );
             }
         );
+    }
+
+    void ReleaseWaiting(Action<(JsonMap Command, Action<PubSubAnswer> Done)> release)
+    {
+        (var due, waiting) = (waiting, []);
+        due.ForEach(release);
     }
 
     void Drop()

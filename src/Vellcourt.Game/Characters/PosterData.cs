@@ -1,0 +1,6 @@
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+// TODO(Characters): the row of its table.
+public class PosterData : LoadableData;

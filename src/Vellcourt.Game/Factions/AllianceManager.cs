@@ -1,0 +1,13 @@
+namespace Vellcourt.Factions;
+
+public sealed class AllianceManager
+{
+    // TODO(Factions): the player's faction.
+    public AllianceData? PlayerAlliance => null;
+
+    // TODO(Factions): the player's own member record.
+    public AllianceUserData? GetPlayerUserData() => null;
+
+    // TODO(Factions): store a member's new looks and announce them.
+    public void UpdateUserIconAndFrame(AllianceUserData member, string icon, string frame) { }
+}

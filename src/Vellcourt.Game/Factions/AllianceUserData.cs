@@ -1,0 +1,4 @@
+namespace Vellcourt.Factions;
+
+// TODO(Factions): a member of a faction.
+public sealed class AllianceUserData;

@@ -1,0 +1,4 @@
+namespace Vellcourt.Factions;
+
+// TODO(Factions): the state of a feud.
+public sealed class FactionFeudData;

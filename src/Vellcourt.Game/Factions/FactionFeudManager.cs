@@ -1,0 +1,21 @@
+using Vellcourt.Characters;
+
+namespace Vellcourt.Factions;
+
+public sealed class FactionFeudManager
+{
+    // TODO(Factions): where an update leads once it is answered.
+    public enum UnifiedUpdateCallbackFlag { None, RefreshUI, Routing_FeudHub, Routing_Brawl, Routing_Leaderboard, Routing_TeamSetup, Notify_Matchmade }
+
+    // TODO(Factions): the current feud.
+    public FactionFeudData? curFactionFeud => null;
+
+    // TODO(Factions): the player's team in it.
+    public FactionFeudMember? curPlayerRoster => null;
+
+    // TODO(Factions): ask for the state of the feud.
+    public void UnifiedUpdate(UnifiedUpdateCallbackFlag flag) { }
+
+    // TODO(Factions): update once if any of them is in the feud.
+    public void UnifiedUpdateAndRefreshOnWrestlerChange(CharacterItem[]? characters) { }
+}

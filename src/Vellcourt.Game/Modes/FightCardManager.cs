@@ -1,0 +1,7 @@
+namespace Vellcourt.Modes;
+
+public sealed class FightCardManager
+{
+    // TODO(Modes): refresh each current card's characters.
+    public void RefreshWrestlerListInFightCards() { }
+}

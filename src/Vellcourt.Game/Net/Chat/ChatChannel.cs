@@ -1,0 +1,112 @@
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using ZVN.GameFeatures;
+
+namespace Vellcourt.Net;
+
+/// <summary>
+/// A chat room, joined from its making to its disposal. What the player says enters the list only when the service
+/// delivers it back, like anyone else's.
+/// </summary>
+public abstract class ChatChannel : IDisposable
+{
+    /// <summary>For this long after joining, a live message may repeat one that came with the history.</summary>
+    const float DUPLICATE_WINDOW = 1;
+
+    readonly List<ChatMessageBase> messages = [];
+    float subscribeTime;
+    bool disposed;
+
+    protected ChatChannel(string channelName)
+    {
+        this.channelName = channelName;
+        Subscribe(OnSubscribed);
+    }
+
+    public event Action<ChatMessageBase>? OnNewMessage;
+
+    /// <summary>Raised with each page of older messages, once it stands at the front of the list.</summary>
+    public event Action<List<ChatMessageBase>>? OnFetchHistory;
+
+    public string channelName { get; private set; }
+    public bool messagesAllFetched { get; private set; }
+    public ushort fetchHistorySize { get; set; } = 10;
+
+    /// <summary>Oldest first.</summary>
+    public IReadOnlyList<ChatMessageBase> Messages => messages;
+
+    static ChatManager Manager => ChatFeature.Instance.Manager!;
+
+    public void OverrideChannelName(string name) => channelName = name;
+
+    public virtual bool ShouldShow(ChatMessageBase message) => true;
+
+    public abstract void SendMessage(string text);
+
+    public virtual void SendMessage(ChatMessageBase message) => Manager.Publish(this, message, null);
+
+    public virtual void FetchHistory()
+    {
+        if (!messagesAllFetched)
+            Manager.FetchHistory(this, fetchHistorySize, ReceiveHistory, messages.FirstOrDefault()?.TimeToken ?? ChatManager.Unbounded);
+    }
+
+    public void Dispose()
+    {
+        if (!disposed)
+            Unsubscribe();
+        disposed = true;
+    }
+
+    /// <summary>The message that a payload holds, or null if it is none that this channel takes.</summary>
+    protected abstract ChatMessageBase? ProcessReceivedMessage(object? payload);
+
+    protected virtual void Subscribe(Action<bool> callback) => Manager.Subscribe(this, ReceiveMessage, callback);
+
+    protected virtual void Unsubscribe() => Manager.Unsubscribe(this, null);
+
+    protected virtual void OnSubscribed(bool success)
+    {
+        subscribeTime = Time.Now;
+        if (success)
+            FetchHistory();
+    }
+
+    protected virtual void ReceiveMessage(object? payload, long timeToken)
+    {
+        if (ProcessReceivedMessage(payload) is not { } message)
+            return;
+        if (IsRepeatOfHistory(message))
+        {
+            Log.Info($"CHAT: duplicate new message received: [{message}]");
+            return;
+        }
+        message.TimeToken = timeToken;
+        messages.Add(message);
+        OnNewMessage?.Invoke(message);
+    }
+
+    protected virtual void ReceiveHistory(IEnumerable<(object? Payload, long TimeToken)> items)
+    {
+        var (page, count) = (new List<ChatMessageBase>(), 0);
+        foreach (var (payload, timeToken) in items)
+        {
+            count++;
+            if (ProcessReceivedMessage(payload) is not { } message)
+                continue;
+            message.TimeToken = timeToken;
+            page.Add(message);
+        }
+
+        if (page is [var first, .., var last] && last.TimeOfSubmissionMS < first.TimeOfSubmissionMS)
+            page.Reverse();
+        messages.InsertRange(0, page);
+        messagesAllFetched |= count < fetchHistorySize;
+        OnFetchHistory?.Invoke(page);
+    }
+
+    bool IsRepeatOfHistory(ChatMessageBase message) =>
+        Time.Now - subscribeTime < DUPLICATE_WINDOW
+        && FeatureGateManager.IsFeatureActive(FeatureGate.chatV2)
+        && messages.Exists(known => known.TimeOfSubmissionMS == message.TimeOfSubmissionMS);
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Vellcourt.Boot;
+using Vellcourt.Factions;
+using Vellcourt.Features;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>Owns chat: its connection, the public room, the player's push channel, who is blocked and what has been read.</summary>
+public sealed class ChatFeature : GameFeature
+{
+    public const string FEATURE_ID = "chat";
+    public const string LAST_RECEIVED_TIMESTAMPS = "LastReceivedTimestamps";
+    public const string stack_GlobalChat = "globalchat";
+
+    /// <summary>For each channel, the time in epoch seconds up to which the player has read it.</summary>
+    Dictionary<string, uint> lastReceivedTimes = [];
+
+    ChatManager? manager;
+
+    public override string FeatureID => FEATURE_ID;
+
+    public BlockUserManager UserBlocker { get; private set; } = null!;
+    public ChatServerController Server { get; private set; } = null!;
+
+    /// <summary>Null until the chat parameters have loaded.</summary>
+    public ChatManager? Manager =>
+        manager ??= !ChatParamsDataManager.Instance.IsLoaded ? null
+            : ChatParamsDataManager.Instance.ChatService == ChatServiceType.PubNub && FeatureGateManager.IsFeatureActive(FeatureGate.chatV2) ? new PubNubChatV2Manager()
+            : new PubNubChatManager();
+
+    /// <summary>Opened on first use, once the manager has its connection.</summary>
+    public MultiplayerMessageChannel? UserChannel =>
+        field ??= Manager is { IsInit: true } ? new MultiplayerMessageChannel($"user_{SessionManager.Instance.PlayerID}") : null;
+
+    /// <summary>Opened on first use, once the manager has its connection; never while global chat is off.</summary>
+    public GlobalChatChannel? GlobalChannel =>
+        field ??= manager is { IsInit: true } && ChatParamsDataManager.Instance.GlobalChatOn ? new GlobalChatChannel(-1) : null;
+
+    /// <summary>How long ago something was, in a word or two.</summary>
+    public static string GetTimeAgo(DateTime time)
+    {
+        if (time == DateTime.MinValue)
+            return $"0 {ZVNLocalization.Get("!!SEC_AGO")}";
+        return (VQUtils.ServerTimeUtc - time) switch
+        {
+            { TotalSeconds: < 60 } => ZVNLocalization.Get("!!CHAT_NOW"),
+            { Days: > 0 and var days } => Counted(days, "!!DAY_AGO_1", "!!DAYS_AGO_VAL"),
+            { Hours: > 0 and var hours } => Counted(hours, "!!HR_AGO_1", "!!HRS_AGO_VAL"),
+            var span => Counted(span.Minutes, "!!MIN_AGO_1", "!!MINS_AGO_VAL"),
+        };
+
+        static string Counted(int count, string one, string many) => ZVNLocalization.Get(count == 1 ? one : many).Replace("[0]", Json.TextOf(count));
+    }
+
+    public override void Initialize()
+    {
+        Server = new ChatServerController(this);
+        UserBlocker = new BlockUserManager();
+        StackCountManager.Instance.Register(stack_GlobalChat, GetChatStack);
+    }
+
+    public override IEnumerable<IDataManager> GetDataManagers() => [ChatChannelDataManager.Instance, ChatParamsDataManager.Instance];
+
+    public override void LoadClientPlayerData(JsonMap dict)
+    {
+        if (dict.GetValueOrDefault(PrefixString(LAST_RECEIVED_TIMESTAMPS)) is JsonMap times)
+            lastReceivedTimes = times.ToDictionary(entry => entry.Key, entry => Convert.ToUInt32(entry.Value, CultureInfo.InvariantCulture));
+        UserBlocker.Load(dict);
+    }
+
+    public override void SaveClientPlayerData(JsonMap dict)
+    {
+        dict[PrefixString(LAST_RECEIVED_TIMESTAMPS)] = lastReceivedTimes.ToDictionary(entry => entry.Key, object? (entry) => entry.Value);
+        UserBlocker.Save(dict);
+    }
+
+    /// <summary>Marks a channel as read up to a time, or with zero up to now.</summary>
+    public void LogChatTime(string channelName, uint time = 0)
+    {
+        lastReceivedTimes[channelName] = time == 0 ? (uint)VQUtils.EpochTime() : time;
+        PlayerInfoScript.Instance.SaveQJ(null);
+    }
+
+    public uint GetLastChatTime(string channelName) => lastReceivedTimes.GetValueOrDefault(channelName);
+
+    /// <summary>How many messages of the public room are unread.</summary>
+    public int GetChatStack() =>
+        GlobalChannel?.Messages.Count(message => message is ChatMessage && message.TimeOfSubmissionMS / 1000 > GetLastChatTime(GlobalChannel.channelName)) ?? 0;
+
+    public void ResetChatStackCounter()
+    {
+        if (GlobalChannel is { } channel)
+            LogChatTime(channel.channelName);
+        StackCountManager.Instance.Refresh(stack_GlobalChat);
+    }
+}

@@ -1,0 +1,57 @@
+using Vellcourt.Boot;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Net;
+
+/// <summary>Anything that is said in a chat room. It travels as a JSON object with one-letter keys.</summary>
+public class ChatMessageBase : IEquatable<ChatMessageBase>
+{
+    /// <summary>When the service delivered it; zero for one from the game server's history.</summary>
+    public long TimeToken;
+
+    /// <summary>Reads a message that has been received.</summary>
+    public ChatMessageBase(JsonMap json)
+    {
+        MessageType = VQUtils.LoadInt(json, "t", -1);
+        UDID = VQUtils.LoadString(json, "i", "");
+        TimeOfSubmissionMS = VQUtils.LoadLong(json, "s", 0);
+        Message = VQUtils.LoadString(json, "m", "");
+    }
+
+    /// <summary>Starts a message from the player, dated now.</summary>
+    public ChatMessageBase(int messageType) =>
+        (MessageType, UDID, TimeOfSubmissionMS) = (messageType, SessionManager.Instance.PlayerID, VQUtils.EpochTimeMillis());
+
+    public int MessageType { get; }
+
+    /// <summary>The sender's player id.</summary>
+    public string UDID { get; }
+    public long TimeOfSubmissionMS { get; }
+    public string Message { get; protected set; } = "";
+
+    public DateTime TimeOfSubmission => VQUtils.EpochTimeMillisToUTC(TimeOfSubmissionMS);
+    public bool IsUser => UDID == SessionManager.Instance.PlayerID;
+
+    public virtual string GetTimeAgo() => ChatFeature.GetTimeAgo(TimeOfSubmission);
+
+    public string ToJson()
+    {
+        var json = new JsonMap();
+        Write(json);
+        return Json.Serialize(json);
+    }
+
+    public virtual bool Equals(ChatMessageBase? other) =>
+        other?.GetType() == GetType()
+        && (MessageType, UDID, TimeOfSubmissionMS, Message) == (other.MessageType, other.UDID, other.TimeOfSubmissionMS, other.Message);
+
+    public override bool Equals(object? obj) => Equals(obj as ChatMessageBase);
+
+    public override int GetHashCode() => HashCode.Combine(MessageType, UDID, TimeOfSubmissionMS);
+
+    public override string ToString() => $"MessageType:{MessageType}, UDID:{UDID}, TOS:{TimeOfSubmission}, Message:{Message}";
+
+    /// <summary>A kind of message writes its own keys after those of its base.</summary>
+    protected virtual void Write(JsonMap json) => (json["t"], json["i"], json["s"], json["m"]) = (MessageType, UDID, TimeOfSubmissionMS, Message);
+}

@@ -1,0 +1,22 @@
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Net;
+
+/// <summary>Sends reports of abuse in chat.</summary>
+public sealed class ChatServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
+{
+    public const string REPORT_CHAT_URL = "ju_multiplayer/report_chat/";
+
+    public void ReportChat(string chatRoom, string udid, long timeOfSubmissionMS, string userName, string message, MessageCallback? callback = null) =>
+        LegacyRequestFromServer(REPORT_CHAT_URL, new()
+        {
+            ["chatter_uuid"] = udid,
+            ["chatter_username"] = userName,
+            ["chatroom"] = chatRoom,
+            ["timestamp"] = timeOfSubmissionMS,
+            ["chat_content"] = message,
+            ["reporter_username"] = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName,
+        }, callback);
+}

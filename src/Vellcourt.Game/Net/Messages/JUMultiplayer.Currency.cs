@@ -1,0 +1,123 @@
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Characters;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using static ZVNCore.JUMPMessageType;
+
+namespace ZVNCore;
+
+// Currencies, their timers, rank XP and posters. Every amount that comes is a total, and replaces the local one.
+public sealed partial class JUMultiplayer
+{
+    static QJPlayerData PlayerData => PlayerInfoScript.Instance.SaveData.PlayerData;
+    static QJResourceData Resources => PlayerInfoScript.Instance.SaveData.ResourcesData;
+    static QJAnalyticsManager Analytics => QJAnalyticsManager.Instance;
+
+    /// <summary>These requests change things through the other messages of their replies.</summary>
+    [CommMessageHandler(PURCHASE_ITEM, SET_SKIN, ADD_SKINS, REMOVE_SKINS, CURRENCY_CRAFT, ADD_WRESTLER)]
+    [CommMessageHandler(STORE_OFFER_STATE, RESET_OFFER_STATE, RESURRECT, RESURRECT_ALL)]
+    void ProcessVerdict(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(ADD_CURRENCY, SET_CURRENCY, GET_CURRENCY, GET_CURRENCY_REGEN_TIMERS)]
+    void ProcessGetCurrency(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        foreach (var (id, amount) in PairsOf(payload.List()))
+            SetCurrency(id, amount);
+    }
+
+    [CommMessageHandler(GET_ALL_CURRENCY)]
+    void ProcessGetAllCurrency(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            Resources.CurrencyInventory = AmountsOf(payload.Text());
+    }
+
+    [CommMessageHandler(GET_ALL_CURRENCY_REGEN_TIMERS)]
+    void ProcessGetCurrencyRegenTimers(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        foreach (var (id, value) in payload.Map())
+        {
+            var lastTick = Resources.RegenerationCurrencyTimers[id] = Convert.ToUInt32(value, CultureInfo.InvariantCulture);
+            if (id == "HealthPack")
+                Resources.UpdateHealthPackUpdatedTime(lastTick, doSave: true);
+        }
+    }
+
+    [CommMessageHandler(CONVERT_CURRENCY)]
+    void ProcessConvertCurrency(int type, MessageCursor payload)
+    {
+        if (Refused(type) || payload.Text(1) is not { Length: > 0 } id || StoreDataManager.Instance.GetData(id, allowNull: true) is not { } pack)
+            return;
+        var position = (UIManager.HasInstance ? UIManager.Instance.GetScreen<StoreConfirmModals>()?.currentStoreTile?.itemIndex : null) ?? -1;
+        var context = new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.store, "store");
+        Analytics.TrackProposal_Gold(pack, context, QJAnalyticsManager.ProposalAction.complete, position, pack.UpsellText, pack.Description, null, payload.Text(2));
+    }
+
+    [CommMessageHandler(GET_XP)]
+    void ProcessGetXP(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            PlayerData.RankXP = payload.Int();
+    }
+
+    [CommMessageHandler(SET_XP, ADD_TO_XP)]
+    void ProcessUpdateXP(int type, MessageCursor payload)
+    {
+        if (!Refused(type) && payload.Int(type == SET_XP ? 1 : 0) is > 0 and var added)
+            PlayerData.CheckForLevelUpFromXp(added, true);
+    }
+
+    [CommMessageHandler(ADD_POSTERS, GET_POSTERS)]
+    void ProcessGetPosters(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        foreach (var (id, count) in PairsOf(payload.List()))
+            SetPoster(id, count);
+    }
+
+    [CommMessageHandler(GET_ALL_POSTERS)]
+    void ProcessGetAllPosters(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        foreach (var (id, count) in AmountsOf(payload.Text()))
+            SetPoster(id, count);
+    }
+
+    static void SetCurrency(string id, int amount)
+    {
+        amount = Math.Max(amount, 0);
+        Log.Info($"Set Currency from Server{id} rontEnd: {amount}");
+        Resources.SetCurrencyToInventoryLocal(id, amount, QJAnalyticsTransaction.IGNORE);
+    }
+
+    static void SetPoster(string id, int count)
+    {
+        if (PosterDataManager.Instance.GetData(id, allowNull: true) is not { } poster)
+        {
+            Log.Warning($"Couldn't find Poster [{id}]");
+            return;
+        }
+        Resources.Posters[poster] = count = Math.Max(count, 0);
+        Log.Info($"Set Poster from Server{poster.ID} : {count}");
+    }
+
+    /// <summary>Reads a list that runs name, amount, name, amount.</summary>
+    static List<(string Id, int Amount)> PairsOf(JsonList list) =>
+        [.. list.Chunk(2).Where(pair => pair.Length == 2).Select(pair => (Json.TextOf(pair[0]), IntOf(pair[1])))];
+
+    /// <summary>Reads an object of amounts that travels as JSON text.</summary>
+    static Dictionary<string, int> AmountsOf(string? json) => MapOf(json).ToDictionary(entry => entry.Key, entry => IntOf(entry.Value));
+
+    static JsonMap MapOf(object? json) => Json.ParseMap(json as string) ?? throw new FormatException("A JSON object was expected.");
+
+    static int IntOf(object? value) => Convert.ToInt32(value, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,94 @@
+using Vellcourt.Analytics;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using static ZVNCore.JUMPMessageType;
+
+namespace ZVNCore;
+
+// Inventory updates, which ride along with most replies, and what the store and adverts bring.
+public sealed partial class JUMultiplayer
+{
+    /// <summary>Raised after an inventory update, with true if it was a partial one.</summary>
+    public event Action<bool>? onProcessInventoryUpdate;
+
+    /// <summary>Raised after a verified purchase, with its offer's id, the offer and its analytics id.</summary>
+    public event Action<string, OffersData?, string>? onVerifyAndAwardPurchase;
+
+    /// <summary>What the last partial inventory update was for. The later messages of its reply report under its id.</summary>
+    public QJAnalyticsTransaction? OnGoingTransaction { get; private set; }
+
+    /// <summary>The server's analytics, which may follow a message's first payload element.</summary>
+    static QJAnalyticsTransaction? TransactionAfter(MessageCursor payload) => payload[1] is JsonMap analytics ? new(analytics) : null;
+
+    [CommMessageHandler(INVENTORY_UPDATE_PARTIAL)]
+    void ProcessUpdateInventoryPartial(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        OnGoingTransaction = TransactionAfter(payload);
+        if (OnGoingTransactionSubType is { Length: > 0 } subject)
+            OnGoingTransaction?.SetSubType(subject);
+        Resources.ProcessUpdateInventory(payload.Map(), OnGoingTransaction);
+        OnGoingTransactionSubType = null;
+        onProcessInventoryUpdate?.Invoke(true);
+    }
+
+    [CommMessageHandler(INVENTORY_UPDATE_FULL)]
+    void ProcessUpdateInventoryFull(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        Resources.ProcessUpdateInventory(payload.Map(), TransactionAfter(payload));
+        onProcessInventoryUpdate?.Invoke(false);
+    }
+
+    [CommMessageHandler(UPDATE_HEALTHPACK_TIMESTAMP)]
+    void ProcessUpdateHealthPackTimestamp(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            Resources.UpdateHealthPackUpdatedTime(payload.UInt(), doSave: true);
+    }
+
+    [CommMessageHandler(GET_OFFERS)]
+    void ProcessGetOffers(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            OffersDataManager.Instance.SetOffers(payload.List());
+    }
+
+    [CommMessageHandler(VERIFY_AND_AWARD_PURCHASE)]
+    void VerifyAndAwardPurchase(int type, MessageCursor payload)
+    {
+        if (ErrorCodeOf(type) != 0)
+            return;
+        if (ZVNIAPManager.getCurrentPurchase() is not { } purchase)
+        {
+            onVerifyAndAwardPurchase?.Invoke("", null, "");
+            return;
+        }
+
+        var offerId = purchase.m_OfferID ?? "";
+        purchase.m_AnalyticsId = payload.Text(1) ?? purchase.m_AnalyticsId;
+        OffersDataManager.Instance.DecrementStock(offerId);
+        Analytics.UpdateProperty("transactions", 1);
+        Analytics.UpdateProperty("total_spent", purchase.m_AmountUsd);
+        onVerifyAndAwardPurchase?.Invoke(offerId, OffersDataManager.Instance.GetData(offerId, allowNull: true), purchase.m_AnalyticsId ?? "");
+    }
+
+    [CommMessageHandler(GRANT_VIDEO_REWARD)]
+    void GrantVideoReward(int type, MessageCursor payload)
+    {
+        if (ErrorCodeOf(type) == 0 && payload.Count < 2)
+            Log.Error("Server authoritative advert reward cooldown is not enforced because server code is outdated!");
+        else if (ErrorCodeOf(type) == 0 && payload.Text(1) is { Length: > 0 })
+            PlayerData.AdvertLastRewardedTime = payload.UInt(1);
+        QJAdsManager.Instance.GrantVideoRewardCallback();
+    }
+
+    [CommMessageHandler(RESET_ADVERT_REWARD_TIME)]
+    void ResetAdvertRewardTime(int type, MessageCursor payload)
+    {
+        if (ErrorCodeOf(type) == 0)
+            PlayerData.AdvertLastRewardedTime = payload.UInt();
+    }
+}

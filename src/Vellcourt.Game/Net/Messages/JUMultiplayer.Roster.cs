@@ -1,0 +1,198 @@
+using Vellcourt.Analytics;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Factions;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using static ZVNCore.JUMPMessageType;
+
+namespace ZVNCore;
+
+// The roster, and keeping in step with it everything that fields the player's characters.
+public sealed partial class JUMultiplayer
+{
+    public event Action? onGetAllCharacters;
+
+    /// <summary>Raised with the character that a promotion has made.</summary>
+    public event Action<CharacterItem>? onEvoWrestler;
+
+    static FactionFeudManager? Feuds => FactionFeudFeature.IfActive?.Manager;
+
+    string OnGoingTransactionId => OnGoingTransaction?.mTransactionID ?? "";
+
+    /// <summary>Applies the server's changes to one character.</summary>
+    public void ProcessUpdateWrestlersAndPVP(JsonMap update)
+    {
+        if (Resources.ProcessUpdateWrestler(update) is not { } character)
+            return;
+        RefreshPvpTeams([character]);
+        Feuds?.UnifiedUpdateAndRefreshOnWrestlerChange([character]);
+    }
+
+    /// <summary>Applies the server's changes to several characters, with one upload of the defence at most.</summary>
+    public void ProcessUpdateWrestlersAndPVP(JsonList updates, bool forceUpload = false)
+    {
+        CharacterItem[] changed = [.. updates.Cast<JsonMap>().Select(Resources.ProcessUpdateWrestler).OfType<CharacterItem>()];
+        Feuds?.UnifiedUpdateAndRefreshOnWrestlerChange(changed);
+        RefreshPvpTeams(changed, forceUpload);
+    }
+
+    /// <summary>Asks for the state of the feud as soon as the interface is free, if a screen that shows it is set up.</summary>
+    public IEnumerator QueueUnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag flag)
+    {
+        if (!UIManager.HasInstance || (UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is null && UIManager.Instance.TryGetScreen<FactionFeudController>() is null))
+            yield break;
+        yield return Wait.While(IsBlocked);
+        Feuds?.UnifiedUpdate(flag);
+    }
+
+    [CommMessageHandler(GET_ALL_WRESTLERS)]
+    void ProcessGetAllWrestlers(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        Resources.DeserializeCharacters(Json.ParseList(payload.Map()["wrestler_data"] as string) ?? throw new FormatException("The roster is not a JSON array."));
+        onGetAllCharacters?.Invoke();
+
+        if (Feuds?.curFactionFeud is not null && FactionFeature.IfActive?.Manager.PlayerAlliance?.ID is not (null or " "))
+            StartRoutine(QueueUnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.None));
+        FightCardFeature.IfActive?.Manager.RefreshWrestlerListInFightCards();
+        TrackRoster();
+    }
+
+    [CommMessageHandler(UNLOCK_WRESTLER)]
+    void ProcessUnlockWrestlers(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        var character = Resources.ProcessUnlockWrestler(payload.Map(), TransactionAfter(payload));
+        QueueActivation(character);
+        Analytics.TrackCharacterActivate(character, OnGoingTransactionId);
+    }
+
+    [CommMessageHandler(RECRUIT_WRESTLER)]
+    void ProcessRecuitWrestlers(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            QueueActivation(Resources.ProcessRecruitWrestler(payload.Map(), TransactionAfter(payload)));
+    }
+
+    [CommMessageHandler(LEVEL_UP_WRESTLER)]
+    void ProcessLevelUpWrestlers(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        var character = Resources.GetCharacter(VQUtils.LoadString(payload.Map(), "ID", ""));
+        var previousLevel = character?.Level ?? 0;
+        ProcessUpdateWrestlersAndPVP(payload.Map());
+        if (character is not null)
+            Analytics.TrackCharacterLevelup(character, OnGoingTransactionId, previousLevel);
+        ExpectMissionProgress();
+    }
+
+    [CommMessageHandler(HEAL_WRESTLER, ASSIGN_MOVES)]
+    void ProcessUpdateOneWrestler(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            ProcessUpdateWrestlersAndPVP(payload.Map());
+    }
+
+    [CommMessageHandler(HEAL_WRESTLER_BATCH, UPDATE_TRAINERS)]
+    void ProcessUpdateWrestlersBatch(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            ProcessUpdateWrestlersAndPVP(payload.List());
+    }
+
+    [CommMessageHandler(UPDATE_WRESTLER)]
+    void ProcessUpdateWrestlers(int type, MessageCursor payload)
+    {
+        // "0" is how the server says that nobody changed.
+        if (Refused(type) || payload.Text() == "0")
+            return;
+        ProcessUpdateWrestlersAndPVP(payload.List());
+        Analytics.TrackLeanPlumTotalTalent(true);
+    }
+
+    [CommMessageHandler(REMOVE_WRESTLER)]
+    void ProcessRemoveWrestlers(int type, MessageCursor payload)
+    {
+        if (!Refused(type))
+            Resources.ProcessRemoveWrestler(payload.Map(), TransactionAfter(payload));
+    }
+
+    [CommMessageHandler(UPGRADE_MOVE)]
+    void ProcessWrestlerUpgradeMove(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        var (characterId, abilityId) = (Json.TextOf(payload.Map()["character_id"]), Json.TextOf(payload.Map()["ability_id"]));
+        if (Resources.GetCharacter(characterId) is not { } character || character.GetAbility(abilityId) is not { } ability)
+            throw new KeyNotFoundException($"The roster has no {characterId} with the move {abilityId}.");
+
+        ability.AbilityLevel++;
+        RefreshPvpTeams([character]);
+        StackCountManager.Instance.Refresh("roster");
+        ExpectMissionProgress();
+        QJAnalyticsManager.lastAbilityUpgradeTransaction = OnGoingTransaction?.mTransactionID;
+    }
+
+    [CommMessageHandler(EVO_WRESTLER)]
+    void ProcessEvoWrestler(int type, MessageCursor payload)
+    {
+        if (Refused(type))
+            return;
+        try
+        {
+            Promote(CharacterItem.Create().Populate(payload.Map(), true, false));
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"Failed to receive Evo/Awakened Wrestler Information\n{error}");
+        }
+        ExpectMissionProgress();
+        TrackRoster();
+    }
+
+    void Promote(CharacterItem promoted)
+    {
+        if (Resources.GetCharacterBySSGroupID(promoted.Form.SSGroupID) is { } previous)
+        {
+            Resources.Characters.Remove(previous);
+            if (EvoSequenceController.HasInstance)
+                EvoSequenceController.Instance.QueuePromotePresentation(previous);
+        }
+        Resources.Characters.Add(promoted);
+        Resources.OverwritePlayerCharacters(promoted);
+
+        Analytics.TrackCharacterPromote(promoted, OnGoingTransactionId);
+        onEvoWrestler?.Invoke(promoted);
+        RefreshPvpTeams([promoted]);
+        Feuds?.curPlayerRoster?.RefreshPlayerWrestlers();
+    }
+
+    static void QueueActivation(CharacterItem character)
+    {
+        if (EvoSequenceController.HasInstance)
+            EvoSequenceController.Instance.QueueActivatePresentation(character.Form.SSGroupID);
+    }
+
+    /// <summary>Rivals play against the defence as the server holds it, so it is uploaded when one of its members changes.</summary>
+    static void RefreshPvpTeams(CharacterItem[] changed, bool forceUpload = false)
+    {
+        if (PVPFeature.IfActive?.Manager is not { } pvp)
+            return;
+        pvp.UpdateTeamsByPlayerCharacters();
+        if (forceUpload || pvp.IsAnyCharacterOnDefence(changed))
+            pvp.SetPVP(null, true);
+    }
+
+    /// <summary>Lets the next query about missions go out, however recent the last was.</summary>
+    static void ExpectMissionProgress() => ZARFeature.IfActive?.Manager.ResetServerQueryTime();
+
+    static void TrackRoster()
+    {
+        Analytics.TrackLeanPlumTotalTalent(false);
+        Analytics.TrackLeanPlumCharacterCount(false);
+    }
+}

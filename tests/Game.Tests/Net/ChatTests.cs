@@ -1,0 +1,96 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Requests;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Net;
+
+public sealed class ChatTests : OnlineTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_finds_the_rooms_history_and_hears_their_own_words_back(bool throughGameServer)
+    {
+        var chat = OpenChat(throughGameServer);
+        var room = throughGameServer ? "ChatGlobal_EN" : "ChatGlobal_EN1";
+        var now = VQUtils.EpochTimeMillis();
+        OnServer(player => player.Call.Get<Publisher>().Publish(room, new { t = 0, i = "rival", s = now, m = "Anyone?" }));
+
+        var channel = chat.GlobalChannel!;
+        Host.RunUntil(() => channel.Messages.Count == 1);
+        Host.Run(1);
+        channel.SendMessage("Me!");
+        channel.SendMessage("Tip-off at eight.");
+        Host.RunUntil(() => channel.Messages.Count == 3, limitSeconds: 90);
+
+        Assert.Equal([("Anyone?", false), ("Me!", true), ("Tip-off at eight.", true)], channel.Messages.Select(one => (one.Message, one.IsUser)));
+        Assert.Equal(3, chat.GetChatStack());
+        chat.ResetChatStackCounter();
+        Assert.Equal(0, chat.GetChatStack());
+    }
+
+    [Fact]
+    public void What_the_server_pushes_is_applied_and_a_login_elsewhere_is_noticed()
+    {
+        var chat = OpenChat(throughGameServer: false);
+        Assert.NotNull(chat.UserChannel);
+        Host.Run(1);
+
+        OnServer(player => player.Call.Get<Publisher>().Push(player.Id, Message.Of(JUMPMessageType.GET_PLAYER_NAME, "Sky Hook")));
+        Host.RunUntil(() => PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName == "Sky Hook", limitSeconds: 90);
+
+        Server.Hub.Evict(Link.PlayerId, Message.Of(JUMPMessageType.CHECK_SESSION_TOKEN, "another", JUMultiplayer.sessionTokenTime + 1));
+        Host.RunUntil(() => ZVNHttpHealthMonitor.Health == ZVNHttpHealthMonitor.HealthMonitoring.disconnectFromMultipleDevice, limitSeconds: 90);
+    }
+
+    [Theory]
+    [InlineData(2, 3, true)]
+    [InlineData(99, 6, false)]
+    public void A_failing_request_is_tried_again_at_the_queues_pace(int failures, int expectedTries, bool succeeds)
+    {
+        var (tries, outcomes) = (new List<float>(), new List<bool>());
+        var queue = ChatRequestQueue<string>.OneByOne((_, done) =>
+        {
+            tries.Add(Time.Now);
+            done(tries.Count > failures);
+        }, interval: 0.2f);
+
+        queue.Enqueue("hello", outcomes.Add);
+        for (var i = 0; i < 200; i++, Host.Frame())
+            queue.DequeueRequest();
+
+        Assert.Equal([succeeds], outcomes);
+        Assert.Equal(expectedTries, tries.Count);
+        Assert.All(tries.Zip(tries.Skip(1)), pair => Assert.True(pair.Second - pair.First > 0.199f));
+    }
+
+    [Theory]
+    [InlineData(-600, "Just now")]
+    [InlineData(59, "Just now")]
+    [InlineData(61, "A minute ago")]
+    [InlineData(9000, "2 hours ago")]
+    [InlineData(47 * 3600, "A day ago")]
+    public void A_past_moment_is_told_in_its_largest_unit(int secondsAgo, string expected) =>
+        Assert.Equal(expected, ChatFeature.GetTimeAgo(VQUtils.ServerTimeUtc.AddSeconds(-secondsAgo)));
+
+    ChatFeature OpenChat(bool throughGameServer)
+    {
+        Tables["ChatParams"] = """[{"id":"GlobalChatOn","v":"true"}]""";
+        Tables["FeatureGates"] = Tables["FeatureGates"].Insert(1, $$"""{"id":"chatV2","a":{{Json.Serialize(throughGameServer)}},"f":true},""");
+        Spawn<PlayerInfoScript>();
+        LoadTables();
+        var chat = ChatFeature.Instance;
+
+        var session = SessionManager.Instance.session!;
+        ZVNWebRequestManager.Instance.GetToJSON(Server.Url + "ju_multiplayer/settings/", (reply, _) => (session.serverSettings, session.serverSettingsLoaded) = ((JsonMap?)reply!["data"], true));
+        Host.RunUntil(() => chat.Manager!.IsInit);
+        Assert.Equal(throughGameServer, chat.Manager is PubNubChatV2Manager);
+        return chat;
+    }
+}
