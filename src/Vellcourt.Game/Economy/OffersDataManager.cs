@@ -1,5 +1,5 @@
-using ZVNCore;
 using Vellcourt.Core;
+using ZVNCore;
 
 namespace Vellcourt.Economy;
 

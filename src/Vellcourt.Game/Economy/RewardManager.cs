@@ -8,5 +8,15 @@ public sealed class RewardManager
     public static RewardEntry? GachaResultToRewardEntry(JsonMap result) => null;
 
     // TODO(Economy): what a match pays.
-    public sealed class QuestRewards { public int XP { get; set; } public List<RewardEntry> LootBoxRewards { get; } = []; public void Populate(JsonMap result) { } public void Add(QuestRewards other) { } public IEnumerable<RewardEntry> GetAllRewards() => []; }
+    public sealed class QuestRewards
+    {
+        public int XP { get; set; }
+        public List<RewardEntry> LootBoxRewards { get; } = [];
+
+        public void Populate(JsonMap result) { }
+
+        public void Add(QuestRewards other) { }
+
+        public IEnumerable<RewardEntry> GetAllRewards() => [];
+    }
 }

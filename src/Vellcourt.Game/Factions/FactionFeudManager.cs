@@ -5,7 +5,16 @@ namespace Vellcourt.Factions;
 public sealed class FactionFeudManager
 {
     // TODO(Factions): where an update leads once it is answered.
-    public enum UnifiedUpdateCallbackFlag { None, RefreshUI, Routing_FeudHub, Routing_Brawl, Routing_Leaderboard, Routing_TeamSetup, Notify_Matchmade }
+    public enum UnifiedUpdateCallbackFlag
+    {
+        None,
+        RefreshUI,
+        Routing_FeudHub,
+        Routing_Brawl,
+        Routing_Leaderboard,
+        Routing_TeamSetup,
+        Notify_Matchmade,
+    }
 
     // TODO(Factions): the current feud.
     public FactionFeudData? curFactionFeud => null;

@@ -1,5 +1,5 @@
-using Vellcourt.Modes;
 using Vellcourt.Features;
+using Vellcourt.Modes;
 
 namespace ZVN.GameFeatures;
 

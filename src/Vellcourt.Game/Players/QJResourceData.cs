@@ -32,7 +32,8 @@ public sealed class QJResourceData
     public Dictionary<string, uint> RegenerationCurrencyTimers { get; } = [];
 
     // TODO(Players): add or consume the difference, with its badges and reports.
-    public void SetCurrencyToInventoryLocal(string currencyName, int amount, QJAnalyticsTransaction? transaction) => CurrencyInventory[currencyName] = amount;
+    public void SetCurrencyToInventoryLocal(string currencyName, int amount, QJAnalyticsTransaction? transaction) =>
+        CurrencyInventory[currencyName] = amount;
 
     // TODO(Players): store the time of the last health pack.
     public void UpdateHealthPackUpdatedTime(uint timestamp, bool doSave) { }
@@ -50,10 +51,12 @@ public sealed class QJResourceData
     public CharacterItem? GetCharacterBySSGroupID(string groupID) => null;
 
     // TODO(Players): add an unlocked character.
-    public CharacterItem ProcessUnlockWrestler(JsonMap data, QJAnalyticsTransaction? transaction) => CharacterItem.Create();
+    public CharacterItem ProcessUnlockWrestler(JsonMap data, QJAnalyticsTransaction? transaction) =>
+        CharacterItem.Create();
 
     // TODO(Players): add a recruited character.
-    public CharacterItem ProcessRecruitWrestler(JsonMap data, QJAnalyticsTransaction? transaction) => CharacterItem.Create();
+    public CharacterItem ProcessRecruitWrestler(JsonMap data, QJAnalyticsTransaction? transaction) =>
+        CharacterItem.Create();
 
     // TODO(Players): update an owned character, and return it if anything changed.
     public CharacterItem? ProcessUpdateWrestler(JsonMap data) => null;

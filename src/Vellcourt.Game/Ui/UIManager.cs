@@ -12,8 +12,10 @@ public sealed class UIManager : Singleton<UIManager>
     public int QueueCount => 0;
 
     // TODO(Ui): the cached screen of that type.
-    public T? GetScreen<T>() where T : UIScreen => null;
+    public T? GetScreen<T>()
+        where T : UIScreen => null;
 
     // TODO(Ui): that screen, once it has been set up.
-    public T? TryGetScreen<T>() where T : UIScreen => null;
+    public T? TryGetScreen<T>()
+        where T : UIScreen => null;
 }

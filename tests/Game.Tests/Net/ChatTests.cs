@@ -20,7 +20,20 @@ public sealed class ChatTests : OnlineTest
         var chat = OpenChat(throughGameServer);
         var room = throughGameServer ? "ChatGlobal_EN" : "ChatGlobal_EN1";
         var now = VQUtils.EpochTimeMillis();
-        OnServer(player => player.Call.Get<Publisher>().Publish(room, new { t = 0, i = "rival", s = now, m = "Anyone?" }));
+        OnServer(player =>
+            player
+                .Call.Get<Publisher>()
+                .Publish(
+                    room,
+                    new
+                    {
+                        t = 0,
+                        i = "rival",
+                        s = now,
+                        m = "Anyone?",
+                    }
+                )
+        );
 
         var channel = chat.GlobalChannel!;
         Host.RunUntil(() => channel.Messages.Count == 1);
@@ -29,7 +42,10 @@ public sealed class ChatTests : OnlineTest
         channel.SendMessage("Tip-off at eight.");
         Host.RunUntil(() => channel.Messages.Count == 3, limitSeconds: 90);
 
-        Assert.Equal([("Anyone?", false), ("Me!", true), ("Tip-off at eight.", true)], channel.Messages.Select(one => (one.Message, one.IsUser)));
+        Assert.Equal(
+            [("Anyone?", false), ("Me!", true), ("Tip-off at eight.", true)],
+            channel.Messages.Select(one => (one.Message, one.IsUser))
+        );
         Assert.Equal(3, chat.GetChatStack());
         chat.ResetChatStackCounter();
         Assert.Equal(0, chat.GetChatStack());
@@ -42,11 +58,22 @@ public sealed class ChatTests : OnlineTest
         Assert.NotNull(chat.UserChannel);
         Host.Run(1);
 
-        OnServer(player => player.Call.Get<Publisher>().Push(player.Id, Message.Of(JUMPMessageType.GET_PLAYER_NAME, "Sky Hook")));
-        Host.RunUntil(() => PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName == "Sky Hook", limitSeconds: 90);
+        OnServer(player =>
+            player.Call.Get<Publisher>().Push(player.Id, Message.Of(JUMPMessageType.GET_PLAYER_NAME, "Sky Hook"))
+        );
+        Host.RunUntil(
+            () => PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName == "Sky Hook",
+            limitSeconds: 90
+        );
 
-        Server.Hub.Evict(Link.PlayerId, Message.Of(JUMPMessageType.CHECK_SESSION_TOKEN, "another", JUMultiplayer.sessionTokenTime + 1));
-        Host.RunUntil(() => ZVNHttpHealthMonitor.Health == ZVNHttpHealthMonitor.HealthMonitoring.disconnectFromMultipleDevice, limitSeconds: 90);
+        Server.Hub.Evict(
+            Link.PlayerId,
+            Message.Of(JUMPMessageType.CHECK_SESSION_TOKEN, "another", JUMultiplayer.sessionTokenTime + 1)
+        );
+        Host.RunUntil(
+            () => ZVNHttpHealthMonitor.Health == ZVNHttpHealthMonitor.HealthMonitoring.disconnectFromMultipleDevice,
+            limitSeconds: 90
+        );
     }
 
     [Theory]
@@ -55,11 +82,14 @@ public sealed class ChatTests : OnlineTest
     public void A_failing_request_is_tried_again_at_the_queues_pace(int failures, int expectedTries, bool succeeds)
     {
         var (tries, outcomes) = (new List<float>(), new List<bool>());
-        var queue = ChatRequestQueue<string>.OneByOne((_, done) =>
-        {
-            tries.Add(Time.Now);
-            done(tries.Count > failures);
-        }, interval: 0.2f);
+        var queue = ChatRequestQueue<string>.OneByOne(
+            (_, done) =>
+            {
+                tries.Add(Time.Now);
+                done(tries.Count > failures);
+            },
+            interval: 0.2f
+        );
 
         queue.Enqueue("hello", outcomes.Add);
         for (var i = 0; i < 200; i++, Host.Frame())
@@ -82,13 +112,20 @@ public sealed class ChatTests : OnlineTest
     ChatFeature OpenChat(bool throughGameServer)
     {
         Tables["ChatParams"] = """[{"id":"GlobalChatOn","v":"true"}]""";
-        Tables["FeatureGates"] = Tables["FeatureGates"].Insert(1, $$"""{"id":"chatV2","a":{{Json.Serialize(throughGameServer)}},"f":true},""");
+        Tables["FeatureGates"] = Tables["FeatureGates"]
+            .Insert(1, $$"""{"id":"chatV2","a":{{Json.Serialize(throughGameServer)}},"f":true},""");
         Spawn<PlayerInfoScript>();
-        LoadTables();
+        GameSegmentationManager.Instance.IsReady = true;
+        Load(FeatureGateDataManager.Instance);
+        GameFeatureManager.Instance.Initialize();
         var chat = ChatFeature.Instance;
+        Load(chat.GetDataManagers());
 
         var session = SessionManager.Instance.session!;
-        ZVNWebRequestManager.Instance.GetToJSON(Server.Url + "ju_multiplayer/settings/", (reply, _) => (session.serverSettings, session.serverSettingsLoaded) = ((JsonMap?)reply!["data"], true));
+        ZVNWebRequestManager.Instance.GetToJSON(
+            Server.Url + "ju_multiplayer/settings/",
+            (reply, _) => (session.serverSettings, session.serverSettingsLoaded) = ((JsonMap?)reply!["data"], true)
+        );
         Host.RunUntil(() => chat.Manager!.IsInit);
         Assert.Equal(throughGameServer, chat.Manager is PubNubChatV2Manager);
         return chat;

@@ -35,7 +35,10 @@ public sealed class MessageTests : GameTest
     {
         JUMultiplayer.OnGoingTransactionSubType = "StarterPack";
         Dispatcher.UpdateMessagesHandler("""[[9000,0,{},{"id":"first"}],[9001,0,{},{"id":"full"}]]""");
-        Assert.Equal(("first", "StarterPack"), (Dispatcher.OnGoingTransaction!.mTransactionID, Dispatcher.OnGoingTransaction.mTransactionSubType));
+        Assert.Equal(
+            ("first", "StarterPack"),
+            (Dispatcher.OnGoingTransaction!.mTransactionID, Dispatcher.OnGoingTransaction.mTransactionSubType)
+        );
         Assert.Null(JUMultiplayer.OnGoingTransactionSubType);
 
         Dispatcher.UpdateMessagesHandler("[9000,0,{}]");
@@ -52,7 +55,10 @@ public sealed class MessageTests : GameTest
 
         Dispatcher.UpdateMessagesHandler($"""[90,0,"{token}",{time}]""");
 
-        Assert.Equal(taken, ZVNHttpHealthMonitor.Health == ZVNHttpHealthMonitor.HealthMonitoring.disconnectFromMultipleDevice);
+        Assert.Equal(
+            taken,
+            ZVNHttpHealthMonitor.Health == ZVNHttpHealthMonitor.HealthMonitoring.disconnectFromMultipleDevice
+        );
     }
 
     [Fact]

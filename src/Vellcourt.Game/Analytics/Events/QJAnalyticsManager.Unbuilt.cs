@@ -1,20 +1,35 @@
-using Vellcourt.Players;
 using Vellcourt.Economy;
+using Vellcourt.Players;
 
 namespace Vellcourt.Analytics;
 
 public sealed partial class QJAnalyticsManager
 {
     // TODO(Analytics): where in the game an offer is made.
-    public enum ProposalLocation { store }
+    public enum ProposalLocation
+    {
+        store,
+    }
 
     // TODO(Analytics): what the player did with an offer.
-    public enum ProposalAction { complete }
+    public enum ProposalAction
+    {
+        complete,
+    }
 
     public sealed record ProposalContext(ProposalLocation location, string context);
 
     // TODO(Analytics): report an offer of a currency pack.
-    public void TrackProposal_Gold(StoreData pack, ProposalContext context, ProposalAction action, int order, string tagline, string bodyText, string? featuredItem, string? transactionId) { }
+    public void TrackProposal_Gold(
+        StoreData pack,
+        ProposalContext context,
+        ProposalAction action,
+        int order,
+        string tagline,
+        string bodyText,
+        string? featuredItem,
+        string? transactionId
+    ) { }
 
     // TODO(Analytics): count a simulated match's loot.
     public void UpdateSimBattleResult(List<RewardEntry> rewards) { }

@@ -48,7 +48,12 @@ public abstract class ChatChannel : IDisposable
     public virtual void FetchHistory()
     {
         if (!messagesAllFetched)
-            Manager.FetchHistory(this, fetchHistorySize, ReceiveHistory, messages.FirstOrDefault()?.TimeToken ?? ChatManager.Unbounded);
+            Manager.FetchHistory(
+                this,
+                fetchHistorySize,
+                ReceiveHistory,
+                messages.FirstOrDefault()?.TimeToken ?? ChatManager.Unbounded
+            );
     }
 
     public void Dispose()

@@ -9,9 +9,14 @@ namespace Vellcourt.Net;
 public sealed class ChatChannelData : LoadableData
 {
     /// <summary>Empty for the rooms of everyone whose language has none.</summary>
-    [Column("LanguageCode")] public string LanguageCode { get; private set; } = "";
-    [Column("SubChannelCount")] public int SubChannelCount { get; private set; } = 9;
-    [Column("NativeNameOverride")] public string NativeNameOverride { get; private set; } = "";
+    [Column("LanguageCode")]
+    public string LanguageCode { get; private set; } = "";
+
+    [Column("SubChannelCount")]
+    public int SubChannelCount { get; private set; } = 9;
+
+    [Column("NativeNameOverride")]
+    public string NativeNameOverride { get; private set; } = "";
 
     public override void Populate(JsonMap dict)
     {
@@ -23,7 +28,9 @@ public sealed class ChatChannelData : LoadableData
     {
         try
         {
-            return NativeNameOverride.Length > 0 ? ZVNLocalization.Get(NativeNameOverride) : CultureInfo.GetCultureInfo(LanguageCode).NativeName;
+            return NativeNameOverride.Length > 0
+                ? ZVNLocalization.Get(NativeNameOverride)
+                : CultureInfo.GetCultureInfo(LanguageCode).NativeName;
         }
         catch (CultureNotFoundException)
         {
@@ -35,5 +42,6 @@ public sealed class ChatChannelData : LoadableData
 public sealed class ChatChannelDataManager() : DataManager<ChatChannelDataManager, ChatChannelData>("ChatChannels")
 {
     public ChatChannelData? GetDataByLanguageCode(string languageCode) =>
-        Find(row => row.LanguageCode.Equals(languageCode, StringComparison.OrdinalIgnoreCase)) ?? Find(row => row.LanguageCode == "");
+        Find(row => row.LanguageCode.Equals(languageCode, StringComparison.OrdinalIgnoreCase))
+        ?? Find(row => row.LanguageCode == "");
 }

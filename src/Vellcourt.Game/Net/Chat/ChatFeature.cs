@@ -28,17 +28,25 @@ public sealed class ChatFeature : GameFeature
 
     /// <summary>Null until the chat parameters have loaded.</summary>
     public ChatManager? Manager =>
-        manager ??= !ChatParamsDataManager.Instance.IsLoaded ? null
-            : ChatParamsDataManager.Instance.ChatService == ChatServiceType.PubNub && FeatureGateManager.IsFeatureActive(FeatureGate.chatV2) ? new PubNubChatV2Manager()
+        manager ??=
+            !ChatParamsDataManager.Instance.IsLoaded ? null
+            : ChatParamsDataManager.Instance.ChatService == ChatServiceType.PubNub
+            && FeatureGateManager.IsFeatureActive(FeatureGate.chatV2)
+                ? new PubNubChatV2Manager()
             : new PubNubChatManager();
 
     /// <summary>Opened on first use, once the manager has its connection.</summary>
     public MultiplayerMessageChannel? UserChannel =>
-        field ??= Manager is { IsInit: true } ? new MultiplayerMessageChannel($"user_{SessionManager.Instance.PlayerID}") : null;
+        field ??= Manager is { IsInit: true }
+            ? new MultiplayerMessageChannel($"user_{SessionManager.Instance.PlayerID}")
+            : null;
 
     /// <summary>Opened on first use, once the manager has its connection; never while global chat is off.</summary>
     public GlobalChatChannel? GlobalChannel =>
-        field ??= manager is { IsInit: true } && ChatParamsDataManager.Instance.GlobalChatOn ? new GlobalChatChannel(-1) : null;
+        field ??=
+            manager is { IsInit: true } && ChatParamsDataManager.Instance.GlobalChatOn
+                ? new GlobalChatChannel(-1)
+                : null;
 
     /// <summary>How long ago something was, in a word or two.</summary>
     public static string GetTimeAgo(DateTime time)
@@ -53,7 +61,8 @@ public sealed class ChatFeature : GameFeature
             var span => Counted(span.Minutes, "!!MIN_AGO_1", "!!MINS_AGO_VAL"),
         };
 
-        static string Counted(int count, string one, string many) => ZVNLocalization.Get(count == 1 ? one : many).Replace("[0]", Json.TextOf(count));
+        static string Counted(int count, string one, string many) =>
+            ZVNLocalization.Get(count == 1 ? one : many).Replace("[0]", Json.TextOf(count));
     }
 
     public override void Initialize()
@@ -63,18 +72,25 @@ public sealed class ChatFeature : GameFeature
         StackCountManager.Instance.Register(stack_GlobalChat, GetChatStack);
     }
 
-    public override IEnumerable<IDataManager> GetDataManagers() => [ChatChannelDataManager.Instance, ChatParamsDataManager.Instance];
+    public override IEnumerable<IDataManager> GetDataManagers() =>
+        [ChatChannelDataManager.Instance, ChatParamsDataManager.Instance];
 
     public override void LoadClientPlayerData(JsonMap dict)
     {
         if (dict.GetValueOrDefault(PrefixString(LAST_RECEIVED_TIMESTAMPS)) is JsonMap times)
-            lastReceivedTimes = times.ToDictionary(entry => entry.Key, entry => Convert.ToUInt32(entry.Value, CultureInfo.InvariantCulture));
+            lastReceivedTimes = times.ToDictionary(
+                entry => entry.Key,
+                entry => Convert.ToUInt32(entry.Value, CultureInfo.InvariantCulture)
+            );
         UserBlocker.Load(dict);
     }
 
     public override void SaveClientPlayerData(JsonMap dict)
     {
-        dict[PrefixString(LAST_RECEIVED_TIMESTAMPS)] = lastReceivedTimes.ToDictionary(entry => entry.Key, object? (entry) => entry.Value);
+        dict[PrefixString(LAST_RECEIVED_TIMESTAMPS)] = lastReceivedTimes.ToDictionary(
+            entry => entry.Key,
+            object? (entry) => entry.Value
+        );
         UserBlocker.Save(dict);
     }
 
@@ -89,7 +105,10 @@ public sealed class ChatFeature : GameFeature
 
     /// <summary>How many messages of the public room are unread.</summary>
     public int GetChatStack() =>
-        GlobalChannel?.Messages.Count(message => message is ChatMessage && message.TimeOfSubmissionMS / 1000 > GetLastChatTime(GlobalChannel.channelName)) ?? 0;
+        GlobalChannel?.Messages.Count(message =>
+            message is ChatMessage && message.TimeOfSubmissionMS / 1000 > GetLastChatTime(GlobalChannel.channelName)
+        )
+        ?? 0;
 
     public void ResetChatStackCounter()
     {

@@ -25,7 +25,10 @@ public abstract class ChatManager
 
     protected ChatManager()
     {
-        publishQueue = ChatRequestQueue<(ChatChannel, ChatMessageBase)>.OneByOne(PublishImp, ChatParamsDataManager.Instance.PublishMesagesInterval);
+        publishQueue = ChatRequestQueue<(ChatChannel, ChatMessageBase)>.OneByOne(
+            PublishImp,
+            ChatParamsDataManager.Instance.PublishMesagesInterval
+        );
         subscribeQueue = new(SubscribeImp, MembershipInterval);
         unsubscribeQueue = new(UnsubscribeImp, MembershipInterval);
         unsubscribeAllQueue = ChatRequestQueue<object?>.OneByOne(UnsubscribeAllImp, MembershipInterval);
@@ -63,10 +66,17 @@ public abstract class ChatManager
         unsubscribeAllQueue.Enqueue(null, null);
     }
 
-    public void Publish(ChatChannel channel, ChatMessageBase message, Action<bool>? callback) => publishQueue.Enqueue((channel, message), callback);
+    public void Publish(ChatChannel channel, ChatMessageBase message, Action<bool>? callback) =>
+        publishQueue.Enqueue((channel, message), callback);
 
     /// <summary>Hands over up to <paramref name="count"/> messages older than <paramref name="start"/>; none if that fails.</summary>
-    public abstract void FetchHistory(ChatChannel channel, ushort count, ReceiveHistory receiveHistory, long start = Unbounded, long end = Unbounded);
+    public abstract void FetchHistory(
+        ChatChannel channel,
+        ushort count,
+        ReceiveHistory receiveHistory,
+        long start = Unbounded,
+        long end = Unbounded
+    );
 
     public abstract DateTime TimeTokenToDateTime(long timeToken);
 
@@ -105,7 +115,10 @@ public abstract class ChatManager
             subscribeQueue.DequeueRequest();
             unsubscribeQueue.DequeueRequest();
         }
-        else if (SessionManager.HasInstance && SessionManager.Instance.session is { serverSettingsLoaded: true, serverSettings: { } settings })
+        else if (
+            SessionManager.HasInstance
+            && SessionManager.Instance.session is { serverSettingsLoaded: true, serverSettings: { } settings }
+        )
             Init(settings);
     }
 }

@@ -9,10 +9,11 @@ public class ChatMessage : ChatMessageBase
 {
     public const int PlainText = 0;
 
-    public ChatMessage(JsonMap json) : base(json) =>
-        (UserName, FactionID) = (VQUtils.LoadString(json, "u", ""), VQUtils.LoadString(json, "f", ""));
+    public ChatMessage(JsonMap json)
+        : base(json) => (UserName, FactionID) = (VQUtils.LoadString(json, "u", ""), VQUtils.LoadString(json, "f", ""));
 
-    public ChatMessage(int messageType, string text) : base(messageType)
+    public ChatMessage(int messageType, string text)
+        : base(messageType)
     {
         Message = text;
         UserName = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName ?? "";

@@ -21,7 +21,11 @@ public class ChatMessageBase : IEquatable<ChatMessageBase>
 
     /// <summary>Starts a message from the player, dated now.</summary>
     public ChatMessageBase(int messageType) =>
-        (MessageType, UDID, TimeOfSubmissionMS) = (messageType, SessionManager.Instance.PlayerID, VQUtils.EpochTimeMillis());
+        (MessageType, UDID, TimeOfSubmissionMS) = (
+            messageType,
+            SessionManager.Instance.PlayerID,
+            VQUtils.EpochTimeMillis()
+        );
 
     public int MessageType { get; }
 
@@ -44,14 +48,17 @@ public class ChatMessageBase : IEquatable<ChatMessageBase>
 
     public virtual bool Equals(ChatMessageBase? other) =>
         other?.GetType() == GetType()
-        && (MessageType, UDID, TimeOfSubmissionMS, Message) == (other.MessageType, other.UDID, other.TimeOfSubmissionMS, other.Message);
+        && (MessageType, UDID, TimeOfSubmissionMS, Message)
+            == (other.MessageType, other.UDID, other.TimeOfSubmissionMS, other.Message);
 
     public override bool Equals(object? obj) => Equals(obj as ChatMessageBase);
 
     public override int GetHashCode() => HashCode.Combine(MessageType, UDID, TimeOfSubmissionMS);
 
-    public override string ToString() => $"MessageType:{MessageType}, UDID:{UDID}, TOS:{TimeOfSubmission}, Message:{Message}";
+    public override string ToString() =>
+        $"MessageType:{MessageType}, UDID:{UDID}, TOS:{TimeOfSubmission}, Message:{Message}";
 
     /// <summary>A kind of message writes its own keys after those of its base.</summary>
-    protected virtual void Write(JsonMap json) => (json["t"], json["i"], json["s"], json["m"]) = (MessageType, UDID, TimeOfSubmissionMS, Message);
+    protected virtual void Write(JsonMap json) =>
+        (json["t"], json["i"], json["s"], json["m"]) = (MessageType, UDID, TimeOfSubmissionMS, Message);
 }

@@ -39,5 +39,6 @@ public sealed class ChatParamsDataManager() : ParamsDataManager<ChatParamsDataMa
         base.PostLoad();
     }
 
-    (int, int) Pulls(string channel) => (LoadInt($"{channel}_InitialPull", DefaultPull), LoadInt($"{channel}_SubsequentPull", DefaultPull));
+    (int, int) Pulls(string channel) =>
+        (LoadInt($"{channel}_InitialPull", DefaultPull), LoadInt($"{channel}_SubsequentPull", DefaultPull));
 }

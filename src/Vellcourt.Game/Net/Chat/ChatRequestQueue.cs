@@ -3,7 +3,11 @@ using Vellcourt.Engine;
 namespace Vellcourt.Net;
 
 /// <summary>Sends what is queued no faster than once an interval, one attempt at a time, and retries what fails.</summary>
-public sealed class ChatRequestQueue<T>(Action<IReadOnlyList<T>, Action<bool>> send, float interval, int batchSize = int.MaxValue)
+public sealed class ChatRequestQueue<T>(
+    Action<IReadOnlyList<T>, Action<bool>> send,
+    float interval,
+    int batchSize = int.MaxValue
+)
 {
     readonly Queue<(T Input, Action<bool>? Done)> queued = [];
     List<(T Input, Action<bool>? Done)> current = [];

@@ -9,14 +9,25 @@ public sealed class ChatServerController(GameFeature feature) : GameFeatureLegac
 {
     public const string REPORT_CHAT_URL = "ju_multiplayer/report_chat/";
 
-    public void ReportChat(string chatRoom, string udid, long timeOfSubmissionMS, string userName, string message, MessageCallback? callback = null) =>
-        LegacyRequestFromServer(REPORT_CHAT_URL, new()
-        {
-            ["chatter_uuid"] = udid,
-            ["chatter_username"] = userName,
-            ["chatroom"] = chatRoom,
-            ["timestamp"] = timeOfSubmissionMS,
-            ["chat_content"] = message,
-            ["reporter_username"] = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName,
-        }, callback);
+    public void ReportChat(
+        string chatRoom,
+        string udid,
+        long timeOfSubmissionMS,
+        string userName,
+        string message,
+        MessageCallback? callback = null
+    ) =>
+        LegacyRequestFromServer(
+            REPORT_CHAT_URL,
+            new()
+            {
+                ["chatter_uuid"] = udid,
+                ["chatter_username"] = userName,
+                ["chatroom"] = chatRoom,
+                ["timestamp"] = timeOfSubmissionMS,
+                ["chat_content"] = message,
+                ["reporter_username"] = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName,
+            },
+            callback
+        );
 }

@@ -20,15 +20,22 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
 
     public static string GetChatPostUrl(ChatV2ChannelType type) => $"rn_chat/message/{RoomOf(type)}/";
 
-    public void GetChat(ChatV2ChannelType type, MessageCallback? callback) => Request(GetChatGetUrl(type), type, [], callback);
+    public void GetChat(ChatV2ChannelType type, MessageCallback? callback) =>
+        Request(GetChatGetUrl(type), type, [], callback);
 
     public void PostChat(ChatV2ChannelType type, string message, MessageCallback? callback) =>
         Request(GetChatPostUrl(type), type, new() { ["message"] = message }, callback);
 
-    public JsonMap? DequeueGetChatResult(ChatV2ChannelType type) => GetChatReturns.Remove(type, out var reply) ? reply : null;
+    public JsonMap? DequeueGetChatResult(ChatV2ChannelType type) =>
+        GetChatReturns.Remove(type, out var reply) ? reply : null;
 
     static string RoomOf(ChatV2ChannelType type) =>
-        type switch { ChatV2ChannelType.FACTION => "faction", ChatV2ChannelType.FACTION_FEUD => "ffeud", _ => "global" };
+        type switch
+        {
+            ChatV2ChannelType.FACTION => "faction",
+            ChatV2ChannelType.FACTION_FEUD => "ffeud",
+            _ => "global",
+        };
 
     void Request(string url, ChatV2ChannelType type, JsonMap fields, MessageCallback? callback)
     {
@@ -40,11 +47,17 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     [CommMessageHandler(CHAT_HISTORY_GLOBAL, CHAT_HISTORY_FACTION, CHAT_HISTORY_FFEUD)]
     void ProcessChatHistory(int message, MessageCursor payload)
     {
-        var type = message switch { CHAT_HISTORY_FACTION => ChatV2ChannelType.FACTION, CHAT_HISTORY_FFEUD => ChatV2ChannelType.FACTION_FEUD, _ => ChatV2ChannelType.GLOBAL };
+        var type = message switch
+        {
+            CHAT_HISTORY_FACTION => ChatV2ChannelType.FACTION,
+            CHAT_HISTORY_FFEUD => ChatV2ChannelType.FACTION_FEUD,
+            _ => ChatV2ChannelType.GLOBAL,
+        };
         if (!CheckMessageResponseError(message, allowErrorPrompt: false))
             GetChatReturns[type] = payload.Map();
     }
 
     [CommMessageHandler(CHAT_MESSAGE_GLOBAL, CHAT_MESSAGE_FACTION, CHAT_MESSAGE_FFEUD)]
-    void ProcessChatMessage(int message, MessageCursor payload) => CheckMessageResponseError(message, allowErrorPrompt: false);
+    void ProcessChatMessage(int message, MessageCursor payload) =>
+        CheckMessageResponseError(message, allowErrorPrompt: false);
 }

@@ -14,7 +14,10 @@ public sealed class GlobalChatChannel(int channelIndex) : ChatChannel(CreateChan
     /// <summary>An index that the language has no room for stands for a room picked at random.</summary>
     public static string CreateChannelName(int channelIndex)
     {
-        if (ChatChannelDataManager.Instance.GetDataByLanguageCode(ZVNLocalization.ReturnLang().ToString()) is not { } row)
+        if (
+            ChatChannelDataManager.Instance.GetDataByLanguageCode(ZVNLocalization.ReturnLang().ToString())
+            is not { } row
+        )
             return CHANNEL_PREFIX;
         if (channelIndex < 1 || channelIndex > row.SubChannelCount)
             channelIndex = ZVNRandom.GetRandomIndex(row.SubChannelCount) + 1;
@@ -26,7 +29,10 @@ public sealed class GlobalChatChannel(int channelIndex) : ChatChannel(CreateChan
     protected override void Subscribe(Action<bool> callback)
     {
         if (FeatureGateManager.IsFeatureActive(FeatureGate.gate_chat_access_manager))
-            AuthManager.Instance.UpdateChat(channelName[(channelName.IndexOf('_') + 1)..], (_, _) => base.Subscribe(callback));
+            AuthManager.Instance.UpdateChat(
+                channelName[(channelName.IndexOf('_') + 1)..],
+                (_, _) => base.Subscribe(callback)
+            );
         else
             base.Subscribe(callback);
     }
@@ -37,7 +43,9 @@ public sealed class GlobalChatChannel(int channelIndex) : ChatChannel(CreateChan
             return null;
         if (VQUtils.TryLoadNullableInt(map, "t") == ChatMessage.PlainText)
             return new ChatMessage(map);
-        Log.Warning($"CHAT: undefined chat message: {string.Join(", ", map.Select(entry => $"{entry.Key}={entry.Value}"))}");
+        Log.Warning(
+            $"CHAT: undefined chat message: {string.Join(", ", map.Select(entry => $"{entry.Key}={entry.Value}"))}"
+        );
         return null;
     }
 }

@@ -16,10 +16,19 @@ public static class ServerTemplate
     [Template(Path)]
     static SceneObject Build() =>
         Make<JUWaitIndicator>(indicator =>
-            Group(
-                "ServerConnection",
-                Group("CanvasGroup_Dark", Scrim(), Spinner().Size(96, 96).At(Alignment.Centre).Into(out indicator.largeLoadingIcon)).Fill().Hidden().Into(out indicator.darkPanel),
-                Panel(Spinner().Hug()).Centred().Size(104, 104).At(Alignment.Centre).Into(out indicator.hidableRoot)))
+                Group(
+                    "ServerConnection",
+                    Group(
+                            "CanvasGroup_Dark",
+                            Scrim(),
+                            Spinner().Size(96, 96).At(Alignment.Centre).Into(out indicator.largeLoadingIcon)
+                        )
+                        .Fill()
+                        .Hidden()
+                        .Into(out indicator.darkPanel),
+                    Panel(Spinner().Hug()).Centred().Size(104, 104).At(Alignment.Centre).Into(out indicator.hidableRoot)
+                )
+            )
             .With(new Canvas { SortingOrder = AboveEverything })
             .With(new JUDisconnectIndicator())
             .With(new JUMultiplayer())

@@ -44,7 +44,10 @@ public sealed partial class JUMultiplayer
             return;
         foreach (var (id, value) in payload.Map())
         {
-            var lastTick = Resources.RegenerationCurrencyTimers[id] = Convert.ToUInt32(value, CultureInfo.InvariantCulture);
+            var lastTick = Resources.RegenerationCurrencyTimers[id] = Convert.ToUInt32(
+                value,
+                CultureInfo.InvariantCulture
+            );
             if (id == "HealthPack")
                 Resources.UpdateHealthPackUpdatedTime(lastTick, doSave: true);
         }
@@ -53,11 +56,29 @@ public sealed partial class JUMultiplayer
     [CommMessageHandler(CONVERT_CURRENCY)]
     void ProcessConvertCurrency(int type, MessageCursor payload)
     {
-        if (Refused(type) || payload.Text(1) is not { Length: > 0 } id || StoreDataManager.Instance.GetData(id, allowNull: true) is not { } pack)
+        if (
+            Refused(type)
+            || payload.Text(1) is not { Length: > 0 } id
+            || StoreDataManager.Instance.GetData(id, allowNull: true) is not { } pack
+        )
             return;
-        var position = (UIManager.HasInstance ? UIManager.Instance.GetScreen<StoreConfirmModals>()?.currentStoreTile?.itemIndex : null) ?? -1;
+        var position =
+            (
+                UIManager.HasInstance
+                    ? UIManager.Instance.GetScreen<StoreConfirmModals>()?.currentStoreTile?.itemIndex
+                    : null
+            ) ?? -1;
         var context = new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.store, "store");
-        Analytics.TrackProposal_Gold(pack, context, QJAnalyticsManager.ProposalAction.complete, position, pack.UpsellText, pack.Description, null, payload.Text(2));
+        Analytics.TrackProposal_Gold(
+            pack,
+            context,
+            QJAnalyticsManager.ProposalAction.complete,
+            position,
+            pack.UpsellText,
+            pack.Description,
+            null,
+            payload.Text(2)
+        );
     }
 
     [CommMessageHandler(GET_XP)]
@@ -115,9 +136,11 @@ public sealed partial class JUMultiplayer
         [.. list.Chunk(2).Where(pair => pair.Length == 2).Select(pair => (Json.TextOf(pair[0]), IntOf(pair[1])))];
 
     /// <summary>Reads an object of amounts that travels as JSON text.</summary>
-    static Dictionary<string, int> AmountsOf(string? json) => MapOf(json).ToDictionary(entry => entry.Key, entry => IntOf(entry.Value));
+    static Dictionary<string, int> AmountsOf(string? json) =>
+        MapOf(json).ToDictionary(entry => entry.Key, entry => IntOf(entry.Value));
 
-    static JsonMap MapOf(object? json) => Json.ParseMap(json as string) ?? throw new FormatException("A JSON object was expected.");
+    static JsonMap MapOf(object? json) =>
+        Json.ParseMap(json as string) ?? throw new FormatException("A JSON object was expected.");
 
     static int IntOf(object? value) => Convert.ToInt32(value, CultureInfo.InvariantCulture);
 }

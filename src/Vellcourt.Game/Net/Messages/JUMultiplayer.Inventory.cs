@@ -18,7 +18,8 @@ public sealed partial class JUMultiplayer
     public QJAnalyticsTransaction? OnGoingTransaction { get; private set; }
 
     /// <summary>The server's analytics, which may follow a message's first payload element.</summary>
-    static QJAnalyticsTransaction? TransactionAfter(MessageCursor payload) => payload[1] is JsonMap analytics ? new(analytics) : null;
+    static QJAnalyticsTransaction? TransactionAfter(MessageCursor payload) =>
+        payload[1] is JsonMap analytics ? new(analytics) : null;
 
     [CommMessageHandler(INVENTORY_UPDATE_PARTIAL)]
     void ProcessUpdateInventoryPartial(int type, MessageCursor payload)
@@ -72,7 +73,11 @@ public sealed partial class JUMultiplayer
         OffersDataManager.Instance.DecrementStock(offerId);
         Analytics.UpdateProperty("transactions", 1);
         Analytics.UpdateProperty("total_spent", purchase.m_AmountUsd);
-        onVerifyAndAwardPurchase?.Invoke(offerId, OffersDataManager.Instance.GetData(offerId, allowNull: true), purchase.m_AnalyticsId ?? "");
+        onVerifyAndAwardPurchase?.Invoke(
+            offerId,
+            OffersDataManager.Instance.GetData(offerId, allowNull: true),
+            purchase.m_AnalyticsId ?? ""
+        );
     }
 
     [CommMessageHandler(GRANT_VIDEO_REWARD)]

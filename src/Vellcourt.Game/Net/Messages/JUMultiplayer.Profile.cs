@@ -21,7 +21,9 @@ public sealed partial class JUMultiplayer
         if (Refused(type))
             return;
         var (icon, frame) = (payload.Text() ?? "", payload.Text(1) ?? "");
-        Log.Warning($"<color=orange>ProcessPlayerAvatar: </color>\n<color=orange>{icon}</color>\n<color=orange>{frame}</color>");
+        Log.Warning(
+            $"<color=orange>ProcessPlayerAvatar: </color>\n<color=orange>{icon}</color>\n<color=orange>{frame}</color>"
+        );
         (PlayerData.AvatarIcon, PlayerData.AvatarFrame) = (icon, frame);
         if (FactionFeature.IfActive?.Manager is { } faction && faction.GetPlayerUserData() is { } member)
             faction.UpdateUserIconAndFrame(member, icon, frame);
@@ -38,7 +40,12 @@ public sealed partial class JUMultiplayer
     [CommMessageHandler(CHECK_SESSION_TOKEN)]
     void ProcessSessionToken(int type, MessageCursor payload)
     {
-        if (ErrorCodeOf(type) == 0 && sessionToken is { Length: > 0 } && payload.Text() != sessionToken && payload.Long(1) >= sessionTokenTime)
+        if (
+            ErrorCodeOf(type) == 0
+            && sessionToken is { Length: > 0 }
+            && payload.Text() != sessionToken
+            && payload.Long(1) >= sessionTokenTime
+        )
             ZVNHttpHealthMonitor.DisconnectFromMultipleDevice();
     }
 

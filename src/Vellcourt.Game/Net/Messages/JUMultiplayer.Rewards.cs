@@ -23,7 +23,10 @@ public sealed partial class JUMultiplayer
     void ProcessGetGachaDetails(int type, MessageCursor payload)
     {
         if (!Refused(type))
-            GachaManager.Instance.GachaInfo = [.. payload.List().Cast<JsonMap>().Select(detail => new GachaDetailInfo(detail))];
+            GachaManager.Instance.GachaInfo =
+            [
+                .. payload.List().Cast<JsonMap>().Select(detail => new GachaDetailInfo(detail)),
+            ];
     }
 
     [CommMessageHandler(OPEN_GACHA)]
@@ -31,8 +34,15 @@ public sealed partial class JUMultiplayer
     {
         if (Refused(type))
             return;
-        var rewards = RewardsOf(payload.List(), text => Json.ParseMap(text as string), text => $"Bad gacha reward: {text}");
-        Log.Info("Gacha Rewards Recieved\n" + string.Concat(rewards.Select((reward, i) => $"Item {i + 1}:{reward.GetItemID()}({reward.Amount}),\n")));
+        var rewards = RewardsOf(
+            payload.List(),
+            text => Json.ParseMap(text as string),
+            text => $"Bad gacha reward: {text}"
+        );
+        Log.Info(
+            "Gacha Rewards Recieved\n"
+                + string.Concat(rewards.Select((reward, i) => $"Item {i + 1}:{reward.GetItemID()}({reward.Amount}),\n"))
+        );
         GachaManager.Instance.RewardEntries = rewards;
         GachaManager.Instance.LastAnalyticsTransaction = TransactionAfter(payload);
         ExpectMissionProgress();
@@ -56,7 +66,9 @@ public sealed partial class JUMultiplayer
     void ProcessGrabbagPurchasable(int type, MessageCursor payload)
     {
         if (!Refused(type))
-            onProcessGrabBagPurchasable?.Invoke(payload.List().ConvertAll(text => new GrabBagPurchasableData(MapOf(text))));
+            onProcessGrabBagPurchasable?.Invoke(
+                payload.List().ConvertAll(text => new GrabBagPurchasableData(MapOf(text)))
+            );
     }
 
     [CommMessageHandler(OPEN_LOCKED_LOOT_BOX)]
@@ -65,7 +77,14 @@ public sealed partial class JUMultiplayer
         if (Refused(type))
             return;
         ExpectMissionProgress();
-        PostMatchUtils.resultRewards = [.. RewardsOf(payload.List(), result => result as JsonMap, _ => "Bad Loot Box reward: Could NOT Parse Reward Result.")];
+        PostMatchUtils.resultRewards =
+        [
+            .. RewardsOf(
+                payload.List(),
+                result => result as JsonMap,
+                _ => "Bad Loot Box reward: Could NOT Parse Reward Result."
+            ),
+        ];
         PostMatchUtils.resultRewardsReceived = true;
     }
 
@@ -108,7 +127,10 @@ public sealed partial class JUMultiplayer
         if (Refused(type) || payload.List() is not [var dayNumber, .. var rewards])
             return;
         var day = IntOf(dayNumber);
-        var secondsLeft = payload.Count > 1 && payload.Long(1) >= 0 ? SecondsUntil(VQUtils.EpochTimeMillisToUTC(payload.Long(1)).AddDays(1)) : -1;
+        var secondsLeft =
+            payload.Count > 1 && payload.Long(1) >= 0
+                ? SecondsUntil(VQUtils.EpochTimeMillisToUTC(payload.Long(1)).AddDays(1))
+                : -1;
         foreach (var reward in rewards)
             Analytics.TrackDailyLoginReward(Json.TextOf(reward).Split(':')[0], day, secondsLeft);
         if (rewards.Count > 0)
@@ -141,7 +163,12 @@ public sealed partial class JUMultiplayer
             DailyLoginRewardController.SAVED_DATA = progress;
 
         var day = VQUtils.LoadInt(progress, "current_progress", -1);
-        foreach (var reward in ((JsonList)claim["rewards"]!).OfType<JsonMap>().Select(RewardManager.GachaResultToRewardEntry).OfType<RewardEntry>())
+        foreach (
+            var reward in ((JsonList)claim["rewards"]!)
+                .OfType<JsonMap>()
+                .Select(RewardManager.GachaResultToRewardEntry)
+                .OfType<RewardEntry>()
+        )
             Analytics.TrackDailyLoginReward(reward.GetItemID(), day, SecondsUntil(next));
     }
 
@@ -176,9 +203,12 @@ public sealed partial class JUMultiplayer
     static DateTime NextLoginRewardTime(JsonMap progress)
     {
         var board = DailyLoginScheduleDataManager.Instance.GetData(VQUtils.LoadString(progress, "data_id", ""));
-        var rewards = DailyLoginRewardDataManager.Instance.GetRewardDataByID(board.Entries[0].eventID)
+        var rewards =
+            DailyLoginRewardDataManager.Instance.GetRewardDataByID(board.Entries[0].eventID)
             ?? throw new KeyNotFoundException($"The login board {board.ID} has no rewards.");
-        return VQUtils.EpochTimeMillisToUTC(VQUtils.LoadLong(progress, "last_collected_ts")).AddMinutes(rewards.Entries[0].minutesBetweenRewards);
+        return VQUtils
+            .EpochTimeMillisToUTC(VQUtils.LoadLong(progress, "last_collected_ts"))
+            .AddMinutes(rewards.Entries[0].minutesBetweenRewards);
     }
 
     static int SecondsUntil(DateTime time) => (int)(time - VQUtils.ServerTimeUtc).TotalSeconds;

@@ -32,7 +32,10 @@ public sealed partial class JUMultiplayer
     /// <summary>Applies the server's changes to several characters, with one upload of the defence at most.</summary>
     public void ProcessUpdateWrestlersAndPVP(JsonList updates, bool forceUpload = false)
     {
-        CharacterItem[] changed = [.. updates.Cast<JsonMap>().Select(Resources.ProcessUpdateWrestler).OfType<CharacterItem>()];
+        CharacterItem[] changed =
+        [
+            .. updates.Cast<JsonMap>().Select(Resources.ProcessUpdateWrestler).OfType<CharacterItem>(),
+        ];
         Feuds?.UnifiedUpdateAndRefreshOnWrestlerChange(changed);
         RefreshPvpTeams(changed, forceUpload);
     }
@@ -40,7 +43,13 @@ public sealed partial class JUMultiplayer
     /// <summary>Asks for the state of the feud as soon as the interface is free, if a screen that shows it is set up.</summary>
     public IEnumerator QueueUnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag flag)
     {
-        if (!UIManager.HasInstance || (UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is null && UIManager.Instance.TryGetScreen<FactionFeudController>() is null))
+        if (
+            !UIManager.HasInstance
+            || (
+                UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is null
+                && UIManager.Instance.TryGetScreen<FactionFeudController>() is null
+            )
+        )
             yield break;
         yield return Wait.While(IsBlocked);
         Feuds?.UnifiedUpdate(flag);
@@ -51,10 +60,16 @@ public sealed partial class JUMultiplayer
     {
         if (Refused(type))
             return;
-        Resources.DeserializeCharacters(Json.ParseList(payload.Map()["wrestler_data"] as string) ?? throw new FormatException("The roster is not a JSON array."));
+        Resources.DeserializeCharacters(
+            Json.ParseList(payload.Map()["wrestler_data"] as string)
+                ?? throw new FormatException("The roster is not a JSON array.")
+        );
         onGetAllCharacters?.Invoke();
 
-        if (Feuds?.curFactionFeud is not null && FactionFeature.IfActive?.Manager.PlayerAlliance?.ID is not (null or " "))
+        if (
+            Feuds?.curFactionFeud is not null
+            && FactionFeature.IfActive?.Manager.PlayerAlliance?.ID is not (null or " ")
+        )
             StartRoutine(QueueUnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.None));
         FightCardFeature.IfActive?.Manager.RefreshWrestlerListInFightCards();
         TrackRoster();
@@ -126,8 +141,14 @@ public sealed partial class JUMultiplayer
     {
         if (Refused(type))
             return;
-        var (characterId, abilityId) = (Json.TextOf(payload.Map()["character_id"]), Json.TextOf(payload.Map()["ability_id"]));
-        if (Resources.GetCharacter(characterId) is not { } character || character.GetAbility(abilityId) is not { } ability)
+        var (characterId, abilityId) = (
+            Json.TextOf(payload.Map()["character_id"]),
+            Json.TextOf(payload.Map()["ability_id"])
+        );
+        if (
+            Resources.GetCharacter(characterId) is not { } character
+            || character.GetAbility(abilityId) is not { } ability
+        )
             throw new KeyNotFoundException($"The roster has no {characterId} with the move {abilityId}.");
 
         ability.AbilityLevel++;

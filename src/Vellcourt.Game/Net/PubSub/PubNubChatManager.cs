@@ -25,33 +25,66 @@ public class PubNubChatManager : ChatManager
 
     public static object? DeserializeToObject(string? json) => Json.Deserialize(json);
 
-    public override DateTime TimeTokenToDateTime(long timeToken) => VQUtils.EpochTimeToUTC(timeToken / TimeSpan.TicksPerSecond);
+    public override DateTime TimeTokenToDateTime(long timeToken) =>
+        VQUtils.EpochTimeToUTC(timeToken / TimeSpan.TicksPerSecond);
 
     public void ReconnectOnDisconnect() => Client.Reconnect();
 
-    public override void FetchHistory(ChatChannel channel, ushort count, ReceiveHistory receiveHistory, long start = Unbounded, long end = Unbounded) =>
-        Client.FetchHistory(channel.channelName, count, start == Unbounded ? null : start, end == Unbounded ? null : end, answer =>
-        {
-            Log.Info(answer.Error is null ? "PUBNUB: FetchMessages success" : $"PUBNUB: FetchMessages Error {answer.Error}");
-            receiveHistory((answer.Result as List<PubSubMessage> ?? []).Select(message => (message.Payload, message.TimeToken)));
-        });
+    public override void FetchHistory(
+        ChatChannel channel,
+        ushort count,
+        ReceiveHistory receiveHistory,
+        long start = Unbounded,
+        long end = Unbounded
+    ) =>
+        Client.FetchHistory(
+            channel.channelName,
+            count,
+            start == Unbounded ? null : start,
+            end == Unbounded ? null : end,
+            answer =>
+            {
+                Log.Info(
+                    answer.Error is null
+                        ? "PUBNUB: FetchMessages success"
+                        : $"PUBNUB: FetchMessages Error {answer.Error}"
+                );
+                receiveHistory(
+                    (answer.Result as List<PubSubMessage> ?? []).Select(message => (message.Payload, message.TimeToken))
+                );
+            }
+        );
 
     protected override void Init(JsonMap serverSettings)
     {
         var mask = new XorCrypto();
-        pubNub = Owner.Add(new PubSubClient(mask.Decrypt(VQUtils.LoadString(serverSettings, "pnpub", "")), mask.Decrypt(VQUtils.LoadString(serverSettings, "pnsub", ""))));
+        pubNub = Owner.Add(
+            new PubSubClient(
+                mask.Decrypt(VQUtils.LoadString(serverSettings, "pnpub", "")),
+                mask.Decrypt(VQUtils.LoadString(serverSettings, "pnsub", ""))
+            )
+        );
         pubNub.Connected += channels => Log.Info($"PUBNUB: PNConnectedCategory {string.Join(", ", channels)}");
         pubNub.Disconnected += () => Log.Info("PUBNUB: disconnected");
-        pubNub.MessageReceived += message => OnMessageReceived(message.Channel, message.Payload, message.TimeToken, message.Publisher);
+        pubNub.MessageReceived += message =>
+            OnMessageReceived(message.Channel, message.Payload, message.TimeToken, message.Publisher);
     }
 
     protected override void PublishImp((ChatChannel Channel, ChatMessageBase Message) post, Action<bool> done) =>
-        Client.Publish(post.Channel.channelName, post.Message.ToJson(), Reporting(done, "publish error", "publish", "Timetoken"));
+        Client.Publish(
+            post.Channel.channelName,
+            post.Message.ToJson(),
+            Reporting(done, "publish error", "publish", "Timetoken")
+        );
 
-    protected override void SubscribeImp(IReadOnlyList<ChatChannel> channels, Action<bool> done) => Join(channels, done);
+    protected override void SubscribeImp(IReadOnlyList<ChatChannel> channels, Action<bool> done) =>
+        Join(channels, done);
 
     protected override void UnsubscribeImp(IReadOnlyList<ChatChannel> channels, Action<bool> done) =>
-        Client.Unsubscribe(channels.Select(channel => channel.channelName), Reporting(done, "Unsubscribe Error", "Unsubscribe", " result"));
+        Client.Unsubscribe(
+            channels.Select(channel => channel.channelName),
+            Reporting(done, "Unsubscribe Error", "Unsubscribe", " result")
+        );
 
     protected override void UnsubscribeAllImp(object? placeholder, Action<bool> done) =>
         Client.Unsubscribe(Client.Channels, Reporting(done, "UnsubscribeAll Error", "UnsubscribeAll", "result"));
@@ -66,7 +99,11 @@ public class PubNubChatManager : ChatManager
     static Action<PubSubAnswer> Reporting(Action<bool> done, string failure, string request, string result) =>
         answer =>
         {
-            Log.Info(answer.Error is null ? $"PUBNUB: {request} DateTime {Time.UtcNow}, {result}: {answer.Result}" : $"PUBNUB: {failure} {answer.Error}");
+            Log.Info(
+                answer.Error is null
+                    ? $"PUBNUB: {request} DateTime {Time.UtcNow}, {result}: {answer.Result}"
+                    : $"PUBNUB: {failure} {answer.Error}"
+            );
             done(answer.Error is null);
         };
 }

@@ -18,7 +18,8 @@ public sealed class PubNubChatV2Manager : PubNubChatManager
     /// <summary>Each channel's history as the server sent it, until the channel asks for it.</summary>
     readonly Dictionary<string, JsonMap> histories = [];
 
-    public PubNubChatV2Manager() => subscribeQueue = ChatRequestQueue<ChatChannel>.OneByOne(SubscribeSingleImp, MembershipInterval);
+    public PubNubChatV2Manager() =>
+        subscribeQueue = ChatRequestQueue<ChatChannel>.OneByOne(SubscribeSingleImp, MembershipInterval);
 
     public static ChatV2ChannelType? GetChannelType(ChatChannel? channel) =>
         channel switch
@@ -30,10 +31,17 @@ public sealed class PubNubChatV2Manager : PubNubChatManager
         };
 
     public static IEnumerable<(object? Payload, long TimeToken)> ParseHistory(JsonMap reply) =>
-        (reply.GetValueOrDefault("history") as JsonList ?? []).Select(text => (DeserializeToObject(text as string), 0L));
+        (reply.GetValueOrDefault("history") as JsonList ?? []).Select(text =>
+            (DeserializeToObject(text as string), 0L)
+        );
 
-    public override void FetchHistory(ChatChannel channel, ushort count, ReceiveHistory receiveHistory, long start = Unbounded, long end = Unbounded) =>
-        receiveHistory(histories.Remove(channel.channelName, out var reply) ? ParseHistory(reply) : []);
+    public override void FetchHistory(
+        ChatChannel channel,
+        ushort count,
+        ReceiveHistory receiveHistory,
+        long start = Unbounded,
+        long end = Unbounded
+    ) => receiveHistory(histories.Remove(channel.channelName, out var reply) ? ParseHistory(reply) : []);
 
     protected override void PublishImp((ChatChannel Channel, ChatMessageBase Message) post, Action<bool> done)
     {
@@ -54,16 +62,23 @@ public sealed class PubNubChatV2Manager : PubNubChatManager
             return;
         }
 
-        server.GetChat(type, (success, _) =>
-        {
-            if (!success || server.DequeueGetChatResult(type) is not { } reply || reply.GetValueOrDefault("key") is not string name)
+        server.GetChat(
+            type,
+            (success, _) =>
             {
-                done(false);
-                return;
+                if (
+                    !success
+                    || server.DequeueGetChatResult(type) is not { } reply
+                    || reply.GetValueOrDefault("key") is not string name
+                )
+                {
+                    done(false);
+                    return;
+                }
+                channel.OverrideChannelName(name);
+                histories[name] = reply;
+                Join([channel], done);
             }
-            channel.OverrideChannelName(name);
-            histories[name] = reply;
-            Join([channel], done);
-        });
+        );
     }
 }

@@ -130,7 +130,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
                 if (job.Error is not null)
                 {
                     Drop();
-                ReleaseWaiting(ask => ask.Done(new PubSubAnswer(null, job.Error.Message)));
+                    ReleaseWaiting(ask => ask.Done(new PubSubAnswer(null, job.Error.Message)));
                     return;
                 }
                 (isOpen, nextCall) = (true, Time.RealPrecise + HeartbeatSeconds);
