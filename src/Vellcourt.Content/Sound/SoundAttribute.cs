@@ -4,6 +4,9 @@ namespace Vellcourt.Content.Sound;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
 public sealed class SoundAttribute(string path, params object[] arguments) : Attribute
 {
+    /// <summary>As the <see cref="Bundle"/>: a bundle of its own, downloaded when its path is asked for, as music is.</summary>
+    public const string Loose = "loose";
+
     public string Path { get; } = path;
 
     /// <summary>Passed to the method, so that one recipe can make a family of sounds.</summary>
@@ -12,6 +15,6 @@ public sealed class SoundAttribute(string path, params object[] arguments) : Att
     /// <summary>The level of its loudest moment, from 0 to 1.</summary>
     public float Peak { get; init; } = 0.6f;
 
-    /// <summary>The bundle that delivers it. With none it ships inside the client.</summary>
+    /// <summary>The package that delivers it, or <see cref="Loose"/>. With none it ships inside the client.</summary>
     public string? Bundle { get; init; }
 }

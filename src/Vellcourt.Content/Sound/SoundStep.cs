@@ -1,3 +1,5 @@
+using System.Reflection;
+using Vellcourt.Content.Bundles;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 
@@ -6,13 +8,26 @@ namespace Vellcourt.Content.Sound;
 /// <summary>Renders every declared sound.</summary>
 public sealed class SoundStep : IContentStep
 {
+    static IEnumerable<(MethodInfo Method, SoundAttribute Mark)> Declared => typeof(SoundStep).Assembly.MethodsMarked<SoundAttribute>();
+
+    /// <summary>Puts the sounds that name a package into it. The step that writes the package calls this.</summary>
+    public static BundleWriter AddTo(BundleWriter package, string name)
+    {
+        foreach (var (method, mark) in Declared.Where(sound => sound.Mark.Bundle == name))
+            package.Add(mark.Path + ".wav", Render(method, mark));
+        return package;
+    }
+
     public void Build(ContentBuild build) =>
-        Parallel.ForEach(
-            typeof(SoundStep).Assembly.MethodsMarked<SoundAttribute>().Where(sound => sound.Mark.Bundle is null),
-            sound =>
-                build.WriteBuiltIn(
-                    $"{Sounds.Folder}/{sound.Mark.Path.ToLowerInvariant()}.wav",
-                    Wav.Write(sound.Method.CallStatic<Wave>(sound.Mark.Arguments).ToClip(sound.Mark.Peak))
-                )
-        );
+        Parallel.ForEach(Declared, sound =>
+        {
+            var (method, mark) = sound;
+            if (mark.Bundle is null)
+                build.WriteBuiltIn($"{Sounds.Folder}/{mark.Path.ToLowerInvariant()}.wav", Render(method, mark));
+            else if (mark.Bundle == SoundAttribute.Loose)
+                BundleWriter.WriteLoose(build, mark.Path + ".wav", Render(method, mark));
+        });
+
+    static byte[] Render(MethodInfo recipe, SoundAttribute mark) =>
+        Wav.Write(recipe.CallStatic<Wave>(mark.Arguments).ToClip(mark.Peak));
 }

@@ -1,0 +1,94 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Timelines;
+
+namespace Engine.Tests.Timelines;
+
+public sealed class TimelinePlayerTests : IDisposable
+{
+    readonly ManualHost host = new();
+    readonly List<string> heard = [];
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(1, TimelineEnd.Stop, "tip shot buzzer stopped")]
+    [InlineData(500, TimelineEnd.Stop, "tip shot buzzer stopped")]
+    [InlineData(500, TimelineEnd.Hold, "tip shot buzzer")]
+    [InlineData(1, TimelineEnd.Loop, "tip shot buzzer tip")]
+    public void Every_marker_fires_once_and_in_order(float speed, TimelineEnd atEnd, string expected)
+    {
+        var player = Player(new Timeline([], Call(1, "buzzer"), Call(0, "tip"), Call(0.5f, "shot")));
+        (player.Speed, player.AtEnd) = (speed, atEnd);
+        player.Play();
+        host.Run(1.3f);
+        Assert.Equal(expected, string.Join(' ', heard));
+    }
+
+    [Fact]
+    public void Seeking_skips_markers_and_a_marker_may_stop_the_rest()
+    {
+        var player = Player(new Timeline([], Call(0.1f, "early"), Call(0.5f, "stop"), Call(0.6f, "late")));
+        player.Speed = 100;
+        player.Seek(0.2f);
+        player.Play();
+        host.Frames(2);
+        Assert.Equal(["stop", "stopped"], heard);
+    }
+
+    [Fact]
+    public void A_nested_timeline_runs_on_its_cue_and_ends_with_its_parent()
+    {
+        var outer = Player(new Timeline([new NestedTrack("Nested", new Cue(1, 2, "Inner"))]));
+        var inner = Player(new Timeline([], Call(0.5f, "shot")), "Inner", outer.Transform);
+        outer.Play();
+        host.Run(1.4f);
+        Assert.Empty(heard);
+        host.Run(0.2f);
+        outer.Stop();
+        Assert.Equal(["shot", "stopped"], heard);
+        Assert.False(inner.SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void A_timeline_from_files_walks_its_actor_from_cue_to_cue()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Folders.Cache, "package")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "walk.clip"), ClipFile.Write(new MotionClip(1) { Loop = true, Travel = [Vector3.Zero, Vector3.UnitZ] }));
+        Track[] tracks = [new MotionTrack("O1", new Cue(0, 2, "walk") { From = Vector3.UnitX }, new Cue(2, 1, "walk") { Heading = 90 })];
+        File.WriteAllBytes(Path.Combine(folder, "play.timeline"), TimelineFile.Write(tracks, new { kind = nameof(Shout), time = 1, words = "go" }));
+
+        var (player, actor) = (Player(new AssetFolder(folder).Require<Timeline>("play")), new SceneObject("Actor"));
+        player.Bind("O1", actor);
+        player.Play();
+        host.Run(3.1f);
+        Assert.Equal(0, Vector3.Distance(new Vector3(2, 0, 2), actor.Transform.Position), 0.001f);
+        Assert.Equal(["go", "stopped"], heard);
+    }
+
+    static Shout Call(float time, string words) => new() { Time = time, Words = words };
+
+    TimelinePlayer Player(Timeline timeline, string name = "Play", Transform? parent = null)
+    {
+        var player = new SceneObject(name, parent).Add(new TimelinePlayer { Timeline = timeline });
+        player.SceneObject.Add(new Ear(heard));
+        player.Stopped.Add(_ => heard.Add("stopped"));
+        return player;
+    }
+
+    public sealed class Shout : Marker
+    {
+        public string Words { get; init; } = "";
+    }
+
+    sealed class Ear(List<string> heard) : Component, IMarkerReceiver
+    {
+        public void OnMarker(TimelinePlayer origin, Marker marker)
+        {
+            heard.Add(((Shout)marker).Words);
+            if (heard[^1] == "stop")
+                origin.Stop();
+        }
+    }
+}
