@@ -8,7 +8,8 @@ namespace Vellcourt.Content.Sound;
 /// <summary>Renders every declared sound.</summary>
 public sealed class SoundStep : IContentStep
 {
-    static IEnumerable<(MethodInfo Method, SoundAttribute Mark)> Declared => typeof(SoundStep).Assembly.MethodsMarked<SoundAttribute>();
+    static IEnumerable<(MethodInfo Method, SoundAttribute Mark)> Declared =>
+        typeof(SoundStep).Assembly.MethodsMarked<SoundAttribute>();
 
     /// <summary>Puts the sounds that name a package into it. The step that writes the package calls this.</summary>
     public static BundleWriter AddTo(BundleWriter package, string name)
@@ -19,14 +20,17 @@ public sealed class SoundStep : IContentStep
     }
 
     public void Build(ContentBuild build) =>
-        Parallel.ForEach(Declared, sound =>
-        {
-            var (method, mark) = sound;
-            if (mark.Bundle is null)
-                build.WriteBuiltIn($"{Sounds.Folder}/{mark.Path.ToLowerInvariant()}.wav", Render(method, mark));
-            else if (mark.Bundle == SoundAttribute.Loose)
-                BundleWriter.WriteLoose(build, mark.Path + ".wav", Render(method, mark));
-        });
+        Parallel.ForEach(
+            Declared,
+            sound =>
+            {
+                var (method, mark) = sound;
+                if (mark.Bundle is null)
+                    build.WriteBuiltIn($"{Sounds.Folder}/{mark.Path.ToLowerInvariant()}.wav", Render(method, mark));
+                else if (mark.Bundle == SoundAttribute.Loose)
+                    BundleWriter.WriteLoose(build, mark.Path + ".wav", Render(method, mark));
+            }
+        );
 
     static byte[] Render(MethodInfo recipe, SoundAttribute mark) =>
         Wav.Write(recipe.CallStatic<Wave>(mark.Arguments).ToClip(mark.Peak));

@@ -18,15 +18,28 @@ public sealed class ClipFile : AssetLoader
 
     public static byte[] Write(MotionClip clip)
     {
-        var tracks = clip.Tracks.Select(track => new TrackSheet(track.Bone, Pack(track.Positions), Pack(track.Rotations), Pack(track.Scales)));
-        return JsonSerializer.SerializeToUtf8Bytes(new Sheet(clip.Length, clip.Loop, clip.Events, Pack(clip.Travel), [.. tracks]), options);
+        var tracks = clip.Tracks.Select(track => new TrackSheet(
+            track.Bone,
+            Pack(track.Positions),
+            Pack(track.Rotations),
+            Pack(track.Scales)
+        ));
+        return JsonSerializer.SerializeToUtf8Bytes(
+            new Sheet(clip.Length, clip.Loop, clip.Events, Pack(clip.Travel), [.. tracks]),
+            options
+        );
     }
 
     public override object Load(AssetFile file)
     {
         if (JsonSerializer.Deserialize<Sheet>(file.Bytes, options) is not { Length: >= 0 } sheet)
             throw new InvalidDataException("The clip has no length.");
-        var tracks = sheet.Tracks.Select(track => new BoneTrack(track.Bone, Unpack<Vector3>(track.Positions), Unpack<Quaternion>(track.Rotations), Unpack<Vector3>(track.Scales)));
+        var tracks = sheet.Tracks.Select(track => new BoneTrack(
+            track.Bone,
+            Unpack<Vector3>(track.Positions),
+            Unpack<Quaternion>(track.Rotations),
+            Unpack<Vector3>(track.Scales)
+        ));
         return new MotionClip(sheet.Length, [.. tracks])
         {
             Name = file.Name,

@@ -42,7 +42,9 @@ sealed class LayerRun(MotionPlayer player, MotionGraph graph, int index)
             Follow(current.State!.Transitions);
 
         fadeLeft = Math.Max(0, fadeLeft - seconds);
-        var travel = IsFading ? LeavingShare * leaving.Advance(player, graph, seconds, sendEvents: false) : Vector3.Zero;
+        var travel = IsFading
+            ? LeavingShare * leaving.Advance(player, graph, seconds, sendEvents: false)
+            : Vector3.Zero;
         travel += (1 - LeavingShare) * current.Advance(player, graph, seconds, sendEvents && Weight > 0);
         foreach (var behaviour in current.State!.Behaviours)
             Own(behaviour).OnUpdate(player, current.Info, index);
@@ -51,7 +53,10 @@ sealed class LayerRun(MotionPlayer player, MotionGraph graph, int index)
 
     public void AddTo(Pose pose)
     {
-        var (from, to) = (leaving.IsEmpty ? 0 : Weight * LeavingShare, current.IsEmpty ? 0 : Weight * (1 - LeavingShare));
+        var (from, to) = (
+            leaving.IsEmpty ? 0 : Weight * LeavingShare,
+            current.IsEmpty ? 0 : Weight * (1 - LeavingShare)
+        );
         pose.BeginLayer(from + to);
         leaving.AddTo(pose, from, layer.Mask);
         current.AddTo(pose, to, layer.Mask);

@@ -7,5 +7,6 @@ public static class Mirroring
 
     public static Quaternion Mirrored(this Quaternion rotation) => rotation with { Y = -rotation.Y, Z = -rotation.Z };
 
-    public static string Twin(string bone) => bone.Contains("_L_") ? bone.Replace("_L_", "_R_") : bone.Replace("_R_", "_L_");
+    public static string Twin(string bone) =>
+        bone.Contains("_L_") ? bone.Replace("_L_", "_R_") : bone.Replace("_R_", "_L_");
 }

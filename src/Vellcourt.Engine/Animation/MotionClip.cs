@@ -49,7 +49,9 @@ public sealed class MotionClip(float length, params BoneTrack[] tracks) : Asset,
     }
 
     internal float ShareAt(float time) =>
-        Length <= 0 ? 0 : Loop ? Maths.Repeat(time / Length, 1) : Maths.Clamp01(time / Length);
+        Length <= 0 ? 0
+        : Loop ? Maths.Repeat(time / Length, 1)
+        : Maths.Clamp01(time / Length);
 
     /// <summary>Sends the events from one time up to, but not at, another, lap after lap.</summary>
     internal void SendEvents(SceneObject target, float from, float to)

@@ -37,7 +37,8 @@ public sealed class MotionPlayer : Component
 
     internal Pose Pose => pose ??= new Pose(Transform);
 
-    LayerRun[] Layers => layers ??= Graph is null ? [] : [.. Graph.Layers.Select((_, index) => new LayerRun(this, Graph, index))];
+    LayerRun[] Layers =>
+        layers ??= Graph is null ? [] : [.. Graph.Layers.Select((_, index) => new LayerRun(this, Graph, index))];
 
     public float GetFloat(string name) => parameters.GetValueOrDefault(name);
 

@@ -3,7 +3,9 @@ namespace Vellcourt.Engine.Animation;
 /// <summary>A graph with some of its clips replaced. A change shows at once in every player that runs it.</summary>
 public sealed class OverrideSet(MotionGraph graph) : MotionGraph(graph.Layers)
 {
-    readonly Dictionary<MotionClip, MotionClip?> replacements = graph is OverrideSet other ? new(other.replacements) : [];
+    readonly Dictionary<MotionClip, MotionClip?> replacements = graph is OverrideSet other
+        ? new(other.replacements)
+        : [];
 
     /// <summary>The replacement of one of <see cref="MotionGraph.Clips"/>, or none.</summary>
     public MotionClip? this[MotionClip original]

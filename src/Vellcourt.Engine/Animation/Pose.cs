@@ -80,7 +80,11 @@ sealed class Pose(Transform root)
 
         public void Apply()
         {
-            transform.SetLocalPose(position ?? transform.LocalPosition, rotation ?? transform.LocalRotation, scale ?? transform.LocalScale);
+            transform.SetLocalPose(
+                position ?? transform.LocalPosition,
+                rotation ?? transform.LocalRotation,
+                scale ?? transform.LocalScale
+            );
             (position, rotation, scale) = (null, null, null);
         }
     }

@@ -35,7 +35,8 @@ sealed class StateRun
         (MotionClip? Clip, float Weight) lead = default;
         foreach (var (clip, weight) in clips)
         {
-            travel += weight * (clip.TravelAt(Progress * clip.Length, mirror) - clip.TravelAt(from * clip.Length, mirror));
+            travel +=
+                weight * (clip.TravelAt(Progress * clip.Length, mirror) - clip.TravelAt(from * clip.Length, mirror));
             if (weight > lead.Weight)
                 lead = (clip, weight);
         }

@@ -17,7 +17,8 @@ public sealed class MotionTrack(string name, params Cue[] cues) : Track(name, cu
         if (Cues.Length == 0)
             return Offset;
         var (index, weight) = CueAt(time);
-        return Offset + (weight < 1 ? Vector3.Lerp(Place(index - 1, time), Place(index, time), weight) : Place(index, time));
+        return Offset
+            + (weight < 1 ? Vector3.Lerp(Place(index - 1, time), Place(index, time), weight) : Place(index, time));
     }
 
     internal override void Show(TimelinePlayer player, float time)
@@ -34,7 +35,11 @@ public sealed class MotionTrack(string name, params Cue[] cues) : Track(name, cu
         if (cue.Asset is MotionClip { Travel.Length: > 0 })
         {
             var heading = cue.Heading + (1 - weight) * Maths.DeltaAngle(cue.Heading, before.Heading);
-            actor.Transform.SetLocalPose(PlaceAt(time), Rotations.FromAngles(0, heading, 0), actor.Transform.LocalScale);
+            actor.Transform.SetLocalPose(
+                PlaceAt(time),
+                Rotations.FromAngles(0, heading, 0),
+                actor.Transform.LocalScale
+            );
         }
         motion.Posed.Raise();
     }

@@ -10,7 +10,9 @@ public sealed class SoundTrack(string name, params Cue[] cues) : Track(name, cue
         foreach (var cue in Cues)
         {
             if (from <= cue.Start && cue.Start < to)
-                (player.BindingOf(this) ?? player.SceneObject).GetOrAdd<SoundSource>().PlayOnce(cue.Asset as SoundClip, cue.Volume);
+                (player.BindingOf(this) ?? player.SceneObject)
+                    .GetOrAdd<SoundSource>()
+                    .PlayOnce(cue.Asset as SoundClip, cue.Volume);
         }
     }
 }

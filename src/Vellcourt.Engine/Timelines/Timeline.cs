@@ -10,5 +10,10 @@ public sealed class Timeline(Track[] tracks, params Marker[] markers) : Asset
 
     /// <summary>Up to its last cue's end or its last marker.</summary>
     public float Duration { get; } =
-        tracks.SelectMany(track => track.Cues).Select(cue => cue.End).Concat(markers.Select(marker => marker.Time)).DefaultIfEmpty().Max();
+        tracks
+            .SelectMany(track => track.Cues)
+            .Select(cue => cue.End)
+            .Concat(markers.Select(marker => marker.Time))
+            .DefaultIfEmpty()
+            .Max();
 }

@@ -30,7 +30,8 @@ public sealed class TimelineFile : AssetLoader
 
     public override object Load(AssetFile file)
     {
-        var sheet = JsonSerializer.Deserialize<Sheet>(file.Bytes, options) ?? throw new InvalidDataException("It is empty.");
+        var sheet =
+            JsonSerializer.Deserialize<Sheet>(file.Bytes, options) ?? throw new InvalidDataException("It is empty.");
         foreach (var track in sheet.Tracks)
         {
             foreach (var cue in track.Cues)
@@ -58,15 +59,19 @@ public sealed class TimelineFile : AssetLoader
     static Marker ReadMarker(JsonElement json)
     {
         var kind = json.GetProperty("kind").GetString() ?? "";
-        var type = markerKinds.Value[kind].FirstOrDefault() ?? throw new InvalidDataException($"There is no marker '{kind}'.");
+        var type =
+            markerKinds.Value[kind].FirstOrDefault() ?? throw new InvalidDataException($"There is no marker '{kind}'.");
         return (Marker)json.Deserialize(type, options)!;
     }
 
     static ILookup<string, Type> FindMarkerKinds()
     {
         var engine = typeof(Marker).Assembly;
-        return AssemblyLoadContext.GetLoadContext(engine)!.Assemblies
-            .Where(assembly => assembly.GetReferencedAssemblies().Any(used => used.Name == engine.GetName().Name))
+        return AssemblyLoadContext
+            .GetLoadContext(engine)!
+            .Assemblies.Where(assembly =>
+                assembly.GetReferencedAssemblies().Any(used => used.Name == engine.GetName().Name)
+            )
             .SelectMany(assembly => assembly.GetTypes())
             .Where(type => type.IsSubclassOf(typeof(Marker)) && !type.IsAbstract)
             .ToLookup(type => type.Name);

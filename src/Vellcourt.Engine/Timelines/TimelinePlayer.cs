@@ -68,7 +68,9 @@ public sealed class TimelinePlayer : Component
     {
         if (resolved.TryGetValue(name, out var known) && known.Exists())
             return known;
-        return (Below(SceneObject, name) ?? Below(SceneObject.Parent, name)) is { } found ? resolved[name] = found : null;
+        return (Below(SceneObject, name) ?? Below(SceneObject.Parent, name)) is { } found
+            ? resolved[name] = found
+            : null;
     }
 
     /// <summary>Starts or resumes from <see cref="Time"/>.</summary>

@@ -17,9 +17,16 @@ public sealed class MotionPlayerTests : IDisposable
     public void A_trigger_fades_to_its_state_and_the_state_leaves_at_its_end()
     {
         List<string> calls = [];
-        var player = Run(new MotionLayer("Body",
-            new MotionState("Idle", Hold(0), new MotionTransition("Shoot", "Go", FadeSeconds: 0.5f)),
-            new MotionState("Shoot", Hold(4), new MotionTransition("Idle") { ExitAt = 1 }) { Behaviours = [new Witness(calls)] }));
+        var player = Run(
+            new MotionLayer(
+                "Body",
+                new MotionState("Idle", Hold(0), new MotionTransition("Shoot", "Go", FadeSeconds: 0.5f)),
+                new MotionState("Shoot", Hold(4), new MotionTransition("Idle") { ExitAt = 1 })
+                {
+                    Behaviours = [new Witness(calls)],
+                }
+            )
+        );
         player.SetTrigger("Go");
         player.Advance(0.25f);
         Assert.Equal(2, X(Right), 0.001f);
@@ -33,8 +40,12 @@ public sealed class MotionPlayerTests : IDisposable
     {
         var slow = Hold(0);
         var player = Run(
-            new MotionLayer("Body", new MotionState("Move", new MotionBlend("Pace", (0, slow), (2, Hold(8)))) { MirrorParameter = "Lefty" }),
-            new MotionLayer("Arm", new MotionState("Wave", Hold(10))) { Weight = 0 });
+            new MotionLayer(
+                "Body",
+                new MotionState("Move", new MotionBlend("Pace", (0, slow), (2, Hold(8)))) { MirrorParameter = "Lefty" }
+            ),
+            new MotionLayer("Arm", new MotionState("Wave", Hold(10))) { Weight = 0 }
+        );
         player.Graph = new OverrideSet(player.Graph!) { [slow] = Hold(4) };
         player.Set("Pace", 1);
         host.Frame();
@@ -51,7 +62,12 @@ public sealed class MotionPlayerTests : IDisposable
     public void A_long_frame_loses_neither_events_nor_travel()
     {
         var feet = actor.Add<Feet>();
-        var walk = new MotionClip(1) { Loop = true, Events = [new(0, "Step"), new(0.5f, "Step")], Travel = [Vector3.Zero, Vector3.UnitZ * 2] };
+        var walk = new MotionClip(1)
+        {
+            Loop = true,
+            Events = [new(0, "Step"), new(0.5f, "Step")],
+            Travel = [Vector3.Zero, Vector3.UnitZ * 2],
+        };
         var player = Run(new MotionLayer("Body", new MotionState("Walk", walk)));
         player.AppliesRootMotion = true;
         player.Advance(2.25f);
@@ -77,7 +93,8 @@ public sealed class MotionPlayerTests : IDisposable
 
     sealed class Witness(List<string> calls) : StateBehaviour
     {
-        public override void OnEnter(MotionPlayer player, StateInfo state, int layer) => calls.Add($"enter {state.Name}");
+        public override void OnEnter(MotionPlayer player, StateInfo state, int layer) =>
+            calls.Add($"enter {state.Name}");
 
         public override void OnExit(MotionPlayer player, StateInfo state, int layer) => calls.Add($"exit {state.Name}");
     }

@@ -55,9 +55,30 @@ public sealed class TimelinePlayerTests : IDisposable
     public void A_timeline_from_files_walks_its_actor_from_cue_to_cue()
     {
         var folder = Directory.CreateDirectory(Path.Combine(Folders.Cache, "package")).FullName;
-        File.WriteAllBytes(Path.Combine(folder, "walk.clip"), ClipFile.Write(new MotionClip(1) { Loop = true, Travel = [Vector3.Zero, Vector3.UnitZ] }));
-        Track[] tracks = [new MotionTrack("O1", new Cue(0, 2, "walk") { From = Vector3.UnitX }, new Cue(2, 1, "walk") { Heading = 90 })];
-        File.WriteAllBytes(Path.Combine(folder, "play.timeline"), TimelineFile.Write(tracks, new { kind = nameof(Shout), time = 1, words = "go" }));
+        File.WriteAllBytes(
+            Path.Combine(folder, "walk.clip"),
+            ClipFile.Write(new MotionClip(1) { Loop = true, Travel = [Vector3.Zero, Vector3.UnitZ] })
+        );
+        Track[] tracks =
+        [
+            new MotionTrack(
+                "O1",
+                new Cue(0, 2, "walk") { From = Vector3.UnitX },
+                new Cue(2, 1, "walk") { Heading = 90 }
+            ),
+        ];
+        File.WriteAllBytes(
+            Path.Combine(folder, "play.timeline"),
+            TimelineFile.Write(
+                tracks,
+                new
+                {
+                    kind = nameof(Shout),
+                    time = 1,
+                    words = "go",
+                }
+            )
+        );
 
         var (player, actor) = (Player(new AssetFolder(folder).Require<Timeline>("play")), new SceneObject("Actor"));
         player.Bind("O1", actor);
