@@ -53,6 +53,9 @@ public abstract class GameTest : IDisposable
     {
         foreach (var table in tables.Where(table => !table.IsLoaded))
         {
+            // Start-up has the gates in place before any other table, and this one asks them while it parses.
+            if (table is MiscParams && !FeatureGateManager.IsReady)
+                LoadGates();
             Load(table.Dependencies);
             for (var step = table.Load(); step.MoveNext(); ) { }
         }

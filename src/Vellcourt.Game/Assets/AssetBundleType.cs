@@ -4,7 +4,7 @@ namespace ZVNCore;
 public enum AssetBundleType
 {
     None,
-    Streaming,
-    OnDemand,
     OnDemandLoose,
+    OnDemandBundle,
+    Streaming,
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Ui;
 
 namespace ZVNCore;
 
@@ -37,4 +38,16 @@ public sealed class ZVNResourceManager : ZVNSingleton<ZVNResourceManager>
 
     // TODO(Assets): whether resources come from bundles.
     public static bool m_UsingAssetBundles => false;
+
+    public static bool LoadSSFromODB() => m_UsingAssetBundles;
+
+    // TODO(Assets): load the named bundle, then call back.
+    public IEnumerator LoadAssetBundleCoroutine(string name, Action<Bundle?, object?> callback, AssetBundleType type)
+    {
+        callback(null, null);
+        yield break;
+    }
+
+    // TODO(Assets): load an on-demand texture and fade it into the image.
+    public int LoadOnDemandLooseTextureToImage(string path, Image image, float fadeInTime = 0.25f) => -1;
 }

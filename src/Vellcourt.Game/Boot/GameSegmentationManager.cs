@@ -14,4 +14,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
     public Dictionary<string, SegmentationOfferData[]> Offers { get; } = [];
 
     public bool IsFeatureActive(string gate) => FeatureGates.Contains(gate);
+
+    // TODO(Boot): define the active rows of the variable table with the segmentation manager.
+    public void AddVariablesFromGameSegmentationDataManager() { }
 }

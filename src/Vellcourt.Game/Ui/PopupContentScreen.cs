@@ -1,4 +1,7 @@
 namespace Vellcourt.Ui;
 
 // TODO(Ui): the base of the screens that look like popups.
-public class PopupContentScreen : UIScreen;
+public class PopupContentScreen : UIScreen
+{
+    public void SetTitle(string title) { }
+}

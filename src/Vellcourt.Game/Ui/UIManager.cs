@@ -18,4 +18,8 @@ public sealed class UIManager : Singleton<UIManager>
     // TODO(Ui): that screen, once it has been set up.
     public T? TryGetScreen<T>()
         where T : UIScreen => null;
+
+    public UIScreen? TopScreen() => pseudoStack.LastOrDefault();
+
+    public void QueuePush(string shortName) { }
 }

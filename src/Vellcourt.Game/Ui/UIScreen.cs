@@ -6,4 +6,15 @@ namespace Vellcourt.Ui;
 public class UIScreen : Component
 {
     public string m_PrefabShortName = "";
+
+    public virtual IEnumerator PushRoutine(ScreenInfo info)
+    {
+        yield break;
+    }
+
+    public virtual void PostTween() { }
+
+    public virtual void CloseScreen() { }
+
+    public sealed class ScreenInfo;
 }

@@ -29,6 +29,7 @@ public sealed class LoadingManagerTests : GameTest
         Tables["MiscParams"] = """[{"Parameter": "XPRatio", "Value": 1}, {"Parameter": "XPRatio", "Value": 2}]""";
         var loader = Spawn<LoadingManager>();
         var finished = false;
+        LoadGates();
 
         Run(loader.LoadAll(() => finished = true));
         Host.Run(1);

@@ -89,7 +89,9 @@ public partial class ZVNMusicController
             stem.Source?.RemoveNow();
             stem.Source = null;
         }
-        (stems, isStemmedTrackPlaying, areStemsFadingOut) = ([.. stems], false, false);
+        // The volumes stay readable, in a new array by which a late load can tell that it is no longer wanted.
+        stems = [.. stems];
+        isStemmedTrackPlaying = areStemsFadingOut = false;
     }
 
     void LoadStems(int trackIndex, FadeMode fadeMode, float fadeTime)

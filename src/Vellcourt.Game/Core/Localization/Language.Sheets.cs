@@ -44,7 +44,6 @@ public static partial class Language
     {
         Preferences.SetString(LastLanguageKey, newLang.ToString());
         Preferences.Save();
-        // TODO(Core): clear the HTTP response cache.
         current = newLang;
 
         if (!LocalizationDataManager.IsLokaUsed())

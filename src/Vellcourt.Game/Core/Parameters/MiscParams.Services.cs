@@ -1,3 +1,4 @@
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -146,7 +147,7 @@ public sealed partial class MiscParams
             12000
         );
         AutoBattleExcludeList = CommaList(values, "AutoBattleExcludeList");
-        if (!values.ContainsKey("first_playable")) // TODO(Core): ask the gate.
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.first_playable))
             return;
         FirstPlayableCharacters = Numbered(
                 "FirstPlayableCharacter_{0}",

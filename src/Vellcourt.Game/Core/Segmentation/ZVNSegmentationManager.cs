@@ -162,7 +162,7 @@ public sealed partial class ZVNSegmentationManager : ZVNSingleton<ZVNSegmentatio
     {
         SetUserAttribute("GameVersionName", ThisDevice.AppVersion);
         SetUserAttribute("Environment", HBSettings.SERVER_SUBDOMAIN_NAME is [_, ..] name ? name : "unknown");
-        // TODO(Core): variables.
+        GameSegmentationManager.Instance.AddVariablesFromGameSegmentationDataManager();
         Provider.Start(
             isProduction,
             userId!,

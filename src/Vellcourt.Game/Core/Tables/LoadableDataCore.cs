@@ -16,8 +16,6 @@ public interface ILoadableData
 [Shared]
 public abstract class LoadableDataCore : ILoadableData
 {
-    const int OnDemandBundle = 2;
-
     public static readonly List<string?[]> rows = [];
     public static readonly List<string?[]> rowsODB = [];
 
@@ -52,9 +50,9 @@ public abstract class LoadableDataCore : ILoadableData
         rows.Add([srcId, srcFile, refId, refFile]);
     }
 
-    public static void LogODBError(string? srcId, string? srcFile, int bundleType, string? assetBundleName)
+    public static void LogODBError(string? srcId, string? srcFile, AssetBundleType bundleType, string? assetBundleName)
     {
-        var kind = bundleType == OnDemandBundle ? "ODB" : "ODL";
+        var kind = bundleType == AssetBundleType.OnDemandBundle ? "ODB" : "ODL";
         Log.Error($"{kind} ERROR: '{assetBundleName}' is missing for \t'{srcId}'\t'{srcFile}'");
         rowsODB.Add([srcId, srcFile, kind, assetBundleName]);
     }

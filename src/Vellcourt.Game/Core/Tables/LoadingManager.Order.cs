@@ -91,6 +91,8 @@ public sealed partial class LoadingManager
             MusicStemsDataManager.Instance,
         ];
 
-    // TODO(Core): only while the gate is open.
-    static IDataManager[] GeoTagsIfOpen() => [LeaderboardGeoTagsDataManager.Instance];
+    static IDataManager[] GeoTagsIfOpen() =>
+        FeatureGateManager.IsFeatureActive(FeatureGate.geo_leaderboards)
+            ? [LeaderboardGeoTagsDataManager.Instance]
+            : [];
 }

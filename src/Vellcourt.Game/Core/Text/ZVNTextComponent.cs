@@ -3,38 +3,65 @@ using ZVNCore;
 
 namespace Vellcourt.Core;
 
-/// <summary>The game's label. One whose template gave it a "!!" key shows the key's text in the current language.</summary>
+/// <summary>The game's one label. A key that it starts with is translated, and again after a change of language.</summary>
 public class ZVNTextComponent : Label
 {
-    /// <summary>The text is taken as it is, and keeps the game's font.</summary>
+    /// <summary>The text is shown as it is, in the game's own font.</summary>
     public bool NotLocalize;
 
-    /// <summary>The key that the label was last localized from.</summary>
-    public string originalLocID = "";
+    string? translation;
 
+    public string? originalLocID { get; set; }
+
+    /// <summary>Not looked up. A backslash and an "n" become a line break.</summary>
     public override string Text
     {
         get => base.Text;
-        // TODO(Core): assign the language's font when the text changes.
-        set => base.Text = value.Replace("\\n", "\n");
+        set
+        {
+            var text = WithLineBreaks(value);
+            if (text == base.Text)
+                return;
+            base.Text = text;
+            if (!NotLocalize)
+                AssignLangFont();
+        }
     }
 
     public void SetLocText(string locID)
     {
         originalLocID = locID.Trim();
-        base.Text = ZVNLocalization.Get(originalLocID);
+        base.Text = translation = WithLineBreaks(ZVNLocalization.Get(originalLocID));
     }
 
     public void Relocalize()
     {
-        if (originalLocID.Length > 0)
+        if (!string.IsNullOrEmpty(originalLocID))
             SetLocText(originalLocID);
+    }
+
+    public void AssignLangFont()
+    {
+        if (Language.GetLangFont() is not { } font)
+            return;
+        Font = font;
+        FontMaterial = Language.GetLangFontMaterial(FontMaterial) ?? FontMaterial;
+        if (Language.currentLanguage is LanguageCode.JA or LanguageCode.KO)
+            Style = TextStyle.Normal;
+        if (Language.currentLanguage is LanguageCode.JA)
+            LineSpacing = 0;
     }
 
     protected override void OnStart()
     {
-        if (!NotLocalize)
+        // A key that code set before the first frame must not give way to its own translation.
+        if (!NotLocalize && Text != translation)
             SetLocText(Text);
+        if (!NotLocalize)
+            AssignLangFont();
+        // A label must never take a tap away from the button under it.
         ReceivesPointer = false;
     }
+
+    static string WithLineBreaks(string text) => text.Replace("\\n", "\n");
 }

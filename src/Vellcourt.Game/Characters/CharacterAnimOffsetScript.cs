@@ -1,0 +1,9 @@
+using Vellcourt.Engine;
+
+namespace Vellcourt.Characters;
+
+public sealed class CharacterAnimOffsetScript : Component
+{
+    // TODO(Characters): the rig's movement in the last frame, in this object's space.
+    public Vector3 localVector;
+}

@@ -1,0 +1,22 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Core;
+
+static class SwitchLanguageScreenTemplate
+{
+    [Template(SwitchLanguageScreen.PREFAB_NAME)]
+    static SceneObject Build() =>
+        Popup<SwitchLanguageScreen>(
+            "!!CHANGE_LANGUAGE",
+            screen =>
+                [
+                    Scroll(Axis.Vertical, Column().With(new ToggleGroup()).Into(out screen.TglGroup))
+                        .Height(240)
+                        .Into(out screen.scroller),
+                    Checkbox("Language", "!!LANG_NAME_EN").Hidden().Into(out screen.TglTemplate),
+                    Button("OK", "!!LANGUAGE_APPLY", screen.OnClickOK),
+                ]
+        );
+}

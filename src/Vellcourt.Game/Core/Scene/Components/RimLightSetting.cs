@@ -1,0 +1,14 @@
+using Vellcourt.Engine;
+
+namespace Vellcourt.Core;
+
+/// <summary>A character's rim light when it is off, and by default.</summary>
+public sealed class RimLightSetting
+{
+    public Vector3 RimLightPos_Off;
+    public Vector3 RimLightPos_Def;
+    public float RimSpread_Off = 10;
+    public float RimSpread_Def = 10;
+    public Color RimLightColor_Off = Color.White;
+    public Color RimLightColor_Def = Color.White;
+}

@@ -1,0 +1,135 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using ZVNCore;
+using static ZVNCore.ZVNMusicController;
+
+namespace Game.Tests.Core;
+
+public sealed class AudioTests : GameTest
+{
+    [Fact]
+    public void A_play_list_goes_round_without_playing_a_track_twice_in_a_row()
+    {
+        var music = Jukebox();
+        music.StartPlayListMusic("Menu");
+        Host.Run(12);
+
+        Assert.True(music.Fetched.Count >= 10);
+        Assert.All(music.Fetched.Zip(music.Fetched.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+    }
+
+    [Fact]
+    public void Only_the_newest_request_plays_and_a_cross_fade_hands_over()
+    {
+        var music = Jukebox();
+        music.StartPlayListMusic("Menu");
+        music.StartPlayListMusic("Match");
+        Host.Run(0.2f);
+        var old = music.GetMusicSource();
+        Assert.Equal(("BGM/match", true), (old.Clip?.Name, old.Loop));
+
+        music.StartPlayListMusic("Menu", rotatePlaylist: false, FadeMode.CrossFade);
+        Host.Run(0.6f);
+        Assert.InRange(old.Volume, 0.4f, 0.6f);
+        Host.Run(1);
+        Assert.Equal((0f, 1f), (old.Volume, music.GetMusicSource().Volume));
+    }
+
+    [Fact]
+    public void Stems_start_together_and_keep_their_own_volumes_through_a_fade_in()
+    {
+        var music = Jukebox();
+        music.stemmedTracks =
+        [
+            new() { stems = [new() { path = "drums" }, new(), new() { path = "keys", startingVolume = 0 }] },
+        ];
+        music.PlayStemmedTrack(0);
+        Host.Run(0.2f);
+        music.FadeStem(2, 0.5f);
+        music.StopMusic();
+        Host.Run(0.5f);
+        music.RestartMusic();
+        Host.Run(1);
+
+        var stems = music.SceneObject.GetAll<SoundSource>().FindAll(source => source.IsPlaying);
+        Assert.Equal([1, 0.5f], stems.Select(stem => stem.Volume));
+        Assert.Equal(stems[0].SamplePosition, stems[1].SamplePosition);
+        music.StopMusic();
+        Host.Run(1.1f);
+        Assert.False(music.isStemmedTrackPlaying);
+    }
+
+    [Fact]
+    public void A_duck_sound_holds_the_music_down_and_lets_it_back()
+    {
+        var (music, horn) = (Jukebox(), Clip("horn"));
+        (music.enableDucking, music.duckSounds) = (true, [new DuckInfo { sound = horn }]);
+        music.StartPlayListMusic("Match");
+        Spawn<ZVNSoundPlayer>().PlayOneShot(horn);
+
+        Host.Run(0.5f);
+        Assert.Equal(-10, Mixer.Main.Music.Decibels, 0.01);
+        Host.Run(1);
+        Assert.Equal(-3.63, Mixer.Main.Music.Decibels, 0.2);
+        Host.Run(1);
+        Assert.Equal(0, Mixer.Main.Music.Decibels, 0.01);
+    }
+
+    [Fact]
+    public void The_pool_refuses_doubles_and_crowds_and_reuses_idle_sources()
+    {
+        var (player, swish) = (Spawn<ZVNSoundPlayer>(), Clip("swish"));
+        Assert.NotNull(player.PlaySound(swish, oneshot: false));
+        Assert.Null(player.PlaySound(swish, oneshot: false));
+        for (var i = 0; i < 30; i++)
+            player.PlayOneShot(Clip($"cheer {i}"));
+        Host.Run(1.2f);
+
+        Assert.NotNull(player.PlaySound(swish, oneshot: false));
+        Assert.Equal(20, player.SceneObject.GetAll<SoundSource>().Count);
+    }
+
+    [Fact]
+    public void Trimming_the_pool_spares_playing_loops()
+    {
+        var player = Spawn<ZVNSoundPlayer>();
+        var crowd = player.PlaySound(Clip("crowd"), oneshot: false, loop: true)!;
+        for (var i = 0; i < 60; i++)
+            player.PlaySound(new SceneObject("Fan"), Clip("clap"), oneshot: false);
+        Host.Frame();
+
+        Assert.True(crowd.IsPlaying);
+        Assert.Equal(50, Scenes.FindAll<SoundSource>().Count);
+    }
+
+    static SoundClip Clip(string name) => new(new short[8000], 8000) { Name = name };
+
+    static Music Jukebox() =>
+        Spawn(
+            new Music
+            {
+                PlayPlaceHolderMusic = false,
+                PlayList =
+                [
+                    new() { ID = "Menu", list = ["a", "b", "c"] },
+                    new()
+                    {
+                        ID = "Match",
+                        list = ["match"],
+                        allowDucking = true,
+                    },
+                ],
+            }
+        );
+
+    sealed class Music : ZVNMusicController
+    {
+        public List<string> Fetched { get; } = [];
+
+        protected override void FetchClip(string path, Action<SoundClip?> fetched)
+        {
+            Fetched.Add(path);
+            After(0.05f, () => fetched(Clip(path)));
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Core;
+
+public sealed class LocalizationTests : GameTest
+{
+    [Theory]
+    [InlineData("<sr>a gem</sr><pl>gems</pl> left", 1, "a gem left")]
+    [InlineData("<sr>a gem</sr><pl>gems</pl> left", 0, "gems left")]
+    [InlineData("<sr>a gem</sr><pl>gems</pl> left", -1, "gems left")]
+    [InlineData("<srd><sr>a gem</sr><pl>gems</pl>", -1, "a gem")]
+    [InlineData("<pl>s</pl><pl>s</pl>!", 5, "ss!")]
+    public void A_downloaded_text_takes_the_form_for_its_amount(string text, int amount, string expected)
+    {
+        var xml = $"<entries><entry name='!!GEMS'>{System.Security.SecurityElement.Escape(text)}</entry></entries>";
+        LocalizationDataManager.Instance.Load(
+            Json.Serialize(
+                new[]
+                {
+                    new JsonMap { ["ID"] = "EN_Extra", ["XMLString"] = xml },
+                }
+            )
+        );
+
+        Assert.Equal(expected, ZVNLocalization.Get("!!GEMS", null, amount));
+        Assert.Equal("English", Language.GetLanguageName("EN"));
+    }
+
+    [Fact]
+    public void A_missing_text_shows_its_key_or_the_default() =>
+        Assert.Equal(
+            ("!!NOPE", "Fine", ""),
+            (ZVNLocalization.Get("!!NOPE"), ZVNLocalization.Get("!!NOPE", "Fine"), ZVNLocalization.Get(null))
+        );
+
+    [Fact]
+    public void In_loka_mode_the_default_sheet_wins()
+    {
+        var table = LocalizationDataManager.Instance;
+        Assert.Equal(LanguageCode.EN, Language.currentLanguage);
+        LocalizationDataManager.SetLokaFlag(true);
+        table.CurrentLokaSheet = "AllStrings";
+        table.Load("""[{"!!A": "all", "!!B": "all"}]""");
+        table.CurrentLokaSheet = "Default";
+        table.Load("""[{"!!A": "default"}]""");
+
+        Assert.Equal(("default", "all"), (Language.Get("!!A"), Language.Get("!!B")));
+    }
+
+    [Fact]
+    public void English_ordinals_mind_the_teens_of_every_hundred() =>
+        Assert.Equal(
+            "1st 11th 21st 102nd 112th 1,003rd",
+            string.Join(' ', new long[] { 1, 11, 21, 102, 112, 1003 }.Select(ZVNLocalization.GetOrdinalNumber))
+        );
+
+    [Theory]
+    [InlineData("pt-BR", "", LanguageCode.PT_BR)]
+    [InlineData("ko-KR", "DE", LanguageCode.KO)]
+    [InlineData("ko-KR", "EN", LanguageCode.EN)]
+    [InlineData("fi-FI", "", LanguageCode.EN)]
+    public void The_first_language_is_the_last_one_or_the_devices(string device, string last, LanguageCode expected)
+    {
+        using var host = ShippingMoreLanguages();
+        ThisDevice.Language = new CultureInfo(device);
+        Preferences.SetString("K7V_lastLanguage", last);
+
+        Assert.Equal(expected, Language.currentLanguage);
+    }
+
+    [Fact]
+    public void Labels_and_fonts_follow_a_change_of_language()
+    {
+        using var host = ShippingMoreLanguages();
+        var (fromTemplate, fromCode, verbatim) = (Label(" !!HELLO "), Label(""), Label("!!HELLO"));
+        fromCode.SetLocText("!!HELLO");
+        verbatim.NotLocalize = true;
+        host.Frame();
+        Assert.Equal("Hello EN", fromTemplate.Text);
+
+        Assert.False(Language.SwitchLanguage(LanguageCode.DE));
+        Assert.True(Language.SwitchLanguage("ko"));
+        DynamicFontManager.RelocalizeGameTexts();
+        DynamicFontManager.Instance.ApplyFallbackFontsOrder();
+
+        Assert.Equal(("Hello KO", "Hello KO", "!!HELLO"), (fromTemplate.Text, fromCode.Text, verbatim.Text));
+        Assert.Same(DynamicFontManager.Instance.KO, Font.Bold.Fallbacks[0]);
+        Assert.Equal(["Could not switch from language EN to DE"], TakeErrors());
+    }
+
+    [Fact]
+    public void Linked_labels_share_the_smallest_size_and_grow_back()
+    {
+        var (brief, wordy) = (Label("Go"), Label("A very long caption indeed"));
+        foreach (var label in new[] { brief, wordy })
+            (label.AutoSize, label.Wraps, label.MinSize, label.MaxSize) = (true, false, 6, 30);
+        Spawn(new LinkedFontSize { linkedLabels = [brief, wordy] });
+
+        Host.Frames(3);
+        Assert.InRange(brief.DrawnSize, 6, 20);
+        wordy.Text = "Up";
+        Host.Frames(3);
+        Assert.Equal(30, brief.DrawnSize);
+    }
+
+    [Fact]
+    public void The_language_screen_lists_what_ships_and_ticks_the_current_language()
+    {
+        var screen = Templates
+            .Get<SwitchLanguageScreen>(SwitchLanguageScreen.PREFAB_NAME)
+            .Instantiate(Canvas.Create("Canvas").Transform);
+        screen.CancelReload();
+        screen.CancelReload();
+        Host.Frame();
+
+        var choice = Assert.Single(screen.TglGroup.GetAllInChildren<Toggle>());
+        Assert.Equal((true, "English"), (choice.IsOn, choice.GetInChildren<Label>()?.Text));
+    }
+
+    static ZVNTextComponent Label(string text)
+    {
+        var rect = LayoutRect.Create("Label", Canvas.Create("Canvas").Transform);
+        rect.SetSize(new Vector2(120, 50));
+        return rect.SceneObject.Add(new ZVNTextComponent { Text = text });
+    }
+
+    ManualHost ShippingMoreLanguages()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Host.Folders.Cache, "Languages"));
+        File.WriteAllText(Path.Combine(folder.FullName, "LocalizationSettings.json"), """{"sheetTitles": ["Main"]}""");
+        foreach (var code in new[] { "EN", "KO", "PT_BR" })
+            File.WriteAllText(
+                Path.Combine(folder.FullName, $"{code}_Main.xml"),
+                $"<e><entry name='!!HELLO'>Hello {code}</entry></e>"
+            );
+        return new ManualHost(Host.Folders.Cache);
+    }
+}
