@@ -1,0 +1,21 @@
+namespace DZProto;
+
+public enum BlockType
+{
+    None, Gem, Obstacle,
+
+    /// <summary>A placeholder that keeps a cell occupied while it falls, and removes itself on landing.</summary>
+    Empty,
+    Item,
+}
+
+/// <summary>How a colour test compares a block's type with a wanted type.</summary>
+public enum BlockColorMatchType
+{
+    /// <summary>They share a bit.</summary>
+    MatchAny,
+
+    /// <summary>The block has every wanted bit.</summary>
+    MatchAll,
+    ExactMatch,
+}
