@@ -38,6 +38,9 @@ public static class Time
 
     public static int Frame { get; private set; }
 
+    /// <summary>How far this frame lies between the last fixed step and the next, from 0 to 1: for drawing between steps.</summary>
+    public static float FixedBlend => Maths.Clamp01((float)(Precise - fixedTime) / FixedDelta);
+
     /// <summary>The source of the calendar time and of time-outs.</summary>
     public static TimeProvider Clock => GameLoop.Host.Clock;
 

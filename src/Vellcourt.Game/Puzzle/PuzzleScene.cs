@@ -1,0 +1,45 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace DZProto;
+
+/// <summary>What stands around the board. A board also works alone, so each of these may be absent.</summary>
+static class PuzzleScene
+{
+    public static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
+    public static SharedSpritesHolderDZ Art => SharedSpritesHolderDZ.Instance;
+    public static BattleVFXController? Effects => BattleVFXController.HasInstance ? BattleVFXController.Instance : null;
+    public static IBattleGame? Battle => BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+    public static BattleGameQVA? Match => BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+
+    /// <summary>Fast play: every motion completes at once and nothing is shown.</summary>
+    public static bool IsSilent => Game is { ForceSilent: true };
+    public static int TurnCount => Game?.GetTurnCount() ?? 0;
+    public static int CurrentSide => Battle?.CurrentTeam ?? PlayerType.User;
+    public static PlayerState? ActivePlayer => Battle?.GetActivePlayers(CurrentSide).FirstOrDefault();
+
+    /// <summary>Whether a loop that may span frames has used up this one.</summary>
+    public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.Instance.ShouldYield();
+
+    /// <summary>The component of the template at a resource path, if there is such a template.</summary>
+    public static T? LoadTemplate<T>(string? path) where T : Component =>
+        string.IsNullOrEmpty(path) ? null : (ZVNResourceManager.LoadResource(path) as SceneObject)?.Get<T>();
+
+    public static void SpawnEffect(SceneObject? template, Vector3 position, PZGameBlock? block = null)
+    {
+        if (template is not null)
+            Game?.SpawnBoardVfx(position, template, block);
+    }
+
+    /// <summary>One fixed step of easing a value to its target. The target is cleared on arrival.</summary>
+    public static float Approach(float value, ref float? target)
+    {
+        if (target is not { } goal)
+            return value;
+        if (Math.Abs(goal - value) > 0.05f && !IsSilent)
+            return value + (goal - value) * 0.1f;
+        target = null;
+        return goal;
+    }
+}
