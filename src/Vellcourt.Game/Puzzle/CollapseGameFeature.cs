@@ -1,12 +1,21 @@
+using Vellcourt.Battle;
+using Vellcourt.Puzzle;
+using ZVNCore;
+
 namespace ZVN.GameFeatures;
 
 /// <summary>The tables of the gem puzzle.</summary>
 public sealed class CollapseGameFeature : GameFeature
 {
     public const string FEATURE_ID = "CollapseGame";
+    public const bool AllowLineClearGemRotation = false;
+
+    public static bool HasInstance => GameFeatureManager.HasInstance && GameFeatureManager.Instance.HasFeature(FEATURE_ID);
+    public static CollapseGameFeature? Instance => GameFeatureManager.Instance.GetFeature(FEATURE_ID) as CollapseGameFeature;
 
     public override string FeatureID => FEATURE_ID;
 
-    // TODO(Puzzle): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public override void Initialize() => TriggerScriptDataManager.Instance.AddDependency(ObstacleDataManager.Instance);
+
+    public override IEnumerable<IDataManager> GetDataManagers() => [DZProto.GemDataManager.Instance, DZProto.GemModifierDataManager.Instance, ObstacleDataManager.Instance];
 }

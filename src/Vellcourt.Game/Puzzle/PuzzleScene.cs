@@ -20,11 +20,11 @@ static class PuzzleScene
     public static PlayerState? ActivePlayer => Battle?.GetActivePlayers(CurrentSide).FirstOrDefault();
 
     /// <summary>Whether a loop that may span frames has used up this one.</summary>
-    public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.Instance.ShouldYield();
+    public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.ShouldYield();
 
     /// <summary>The component of the template at a resource path, if there is such a template.</summary>
     public static T? LoadTemplate<T>(string? path) where T : Component =>
-        string.IsNullOrEmpty(path) ? null : (ZVNResourceManager.LoadResource(path) as SceneObject)?.Get<T>();
+        string.IsNullOrEmpty(path) ? null : (Templates.Find(path) ?? ZVNResourceManager.LoadResource(path) as SceneObject)?.Get<T>();
 
     public static void SpawnEffect(SceneObject? template, Vector3 position, PZGameBlock? block = null)
     {

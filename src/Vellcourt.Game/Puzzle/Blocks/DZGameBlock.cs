@@ -1,7 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Particles;
+using Vellcourt.Engine.World;
 using Vellcourt.Engine.Ui;
 
 namespace DZProto;
@@ -154,7 +154,7 @@ public class DZGameBlock : PZGameBlock
 
         // One look giving way to another should not build up from nothing.
         if (wasShown)
-            effect.GetAllInChildren<ParticleEmitter>().ForEach(RestartRunning);
+            effect.GetAllInChildren<Particles>().ForEach(RestartRunning);
         UpdateGemPowerEffectVfxPosition();
     }
 
@@ -207,7 +207,7 @@ public class DZGameBlock : PZGameBlock
         base.OnDestroy();
     }
 
-    static void RestartRunning(ParticleEmitter particles)
+    static void RestartRunning(Particles particles)
     {
         particles.Stop();
         particles.Prewarm = true;

@@ -8,7 +8,7 @@ using ZVNCore;
 namespace DZProto;
 
 /// <summary>Any piece that stands in a cell: a gem, a power gem, an obstacle, an item or an empty placeholder.</summary>
-public partial class PZGameBlock : Component
+public partial class PZGameBlock : Component, IModifiedGem
 {
     public const int DefaultEndTurnPriority = 1000;
 
@@ -212,7 +212,7 @@ public partial class PZGameBlock : Component
         playerTurnColorScale = board?.GetPlayerTurnColorScale(-1) ?? 1;
         UpdateSpriteColor();
         UpdateGemText();
-        foreach (var particles in GetAllInChildren<Vellcourt.Engine.Particles.ParticleEmitter>(includeInactive: true))
+        foreach (var particles in GetAllInChildren<Vellcourt.Engine.World.Particles>(includeInactive: true))
             particles.SceneObject.GetOrAdd<VFX_ParticleCleanup>();
     }
 
