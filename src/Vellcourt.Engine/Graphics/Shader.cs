@@ -10,6 +10,9 @@ public sealed class Shader(string name)
     public static Shader Lit { get; } = new("Lit");
     public static Shader Unlit { get; } = new("Unlit") { IsLit = false };
 
+    /// <summary>Values for the uniforms that a material does not set itself.</summary>
+    public static Material Globals { get; } = new() { Name = "Globals" };
+
     public string Name { get; } = name;
     public bool IsLit { get; init; } = true;
 

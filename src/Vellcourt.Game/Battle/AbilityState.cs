@@ -7,4 +7,5 @@ public class AbilityState
 {
     public PlayerType Owner { get; init; } = PlayerType.User;
     public int Index { get; init; }
+    public Vellcourt.Characters.AbilityItem? Item { get; init; }
 }

@@ -177,6 +177,6 @@ public partial class PZGameBlock
         if (elapsed > HINT_SHINE_TIME)
             hintShineStartTime = Off;
         else if (isFirstInHintFX && PuzzleScene.Effects is not { optimizeParticles: true })
-            Shader.Globals.Set("_BrightShineTime", 1 - Math.Abs(1 - 2 * elapsed / HINT_SHINE_TIME));
+            Shader.Globals.SetFloat("_BrightShineTime", 1 - Math.Abs(1 - 2 * elapsed / HINT_SHINE_TIME));
     }
 }

@@ -67,7 +67,7 @@ public partial class PZGameBoard
     {
         JsonMap level = [];
         Serialize(level);
-        return Json.Write(level);
+        return Json.Serialize(level);
     }
 
     public virtual void Serialize(JsonMap dict)
@@ -126,7 +126,7 @@ public partial class PZGameBoard
             if (block.gridCell is { } cell)
                 (rows[cell.gridRow] ??= new string?[gridWidth])[cell.gridColumn] = block.gemType.ToString();
         }
-        return Json.Write(rows);
+        return Json.Serialize(rows);
     }
 
     static T[] ReadLimits<T>(JsonMap level, string list, string[] fields, Func<object?[], T> read)

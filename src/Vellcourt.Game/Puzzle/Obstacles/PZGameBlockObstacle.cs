@@ -142,6 +142,14 @@ public class PZGameBlockObstacle : PZGameBlock
     public int CompareBlockDistances(PZGameBlock b1, PZGameBlock b2) =>
         board?.CalculateGridCellDistSqr(b1.gridCell, gridCell).CompareTo(board.CalculateGridCellDistSqr(b2.gridCell, gridCell)) ?? 0;
 
+    /// <summary>A group of just this obstacle, for the hits that it asks for itself.</summary>
+    protected GemMatch OwnMatch()
+    {
+        var match = new GemMatch(iscombo: false);
+        match.Add(gridCell);
+        return match;
+    }
+
     protected static string[] SplitParams(string? text) => text?.Split(',', StringSplitOptions.TrimEntries) ?? [];
 
     /// <summary>Shows one of a kind's own pictures, if it has one at that index.</summary>

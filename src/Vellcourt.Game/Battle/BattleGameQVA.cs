@@ -1,0 +1,15 @@
+using Vellcourt.Engine;
+using ZVNCore;
+using GemType = DZProto.GemType;
+
+namespace Vellcourt.Battle;
+
+// TODO(Battle): drive the match.
+public class BattleGameQVA : Singleton<BattleGameQVA>
+{
+    public float GetFullBarFill() => 0;
+    public void FillAbilities(GemType gemType, int fillAmount, Transform fxOrigin) { }
+    public void FillOpponentAbilities(GemType gemType, int fillAmount, Transform fxOrigin) { }
+    public void FillActionBar(GemType gemType, Transform fxOrigin, float fillAmount) { }
+    public void FlyFX(Transform from, Transform to, Action<object?>? doneCallback, object? param, Color? colour, bool waitForDrop) { }
+}

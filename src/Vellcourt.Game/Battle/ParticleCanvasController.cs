@@ -1,0 +1,11 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+// TODO(Battle): the canvas that carries the effects over the board.
+public sealed class ParticleCanvasController : Singleton<ParticleCanvasController>
+{
+    public SceneObject? SpawnVFX(SceneObject vfxTemplate, Transform? spawnPoint) => null;
+    public Vector3 GetProjectedGemUIPos(Vector3 position) => position;
+}

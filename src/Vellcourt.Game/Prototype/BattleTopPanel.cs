@@ -1,0 +1,6 @@
+using ZVNCore;
+
+namespace DZProto;
+
+// TODO(Prototype): the panel above a level.
+public sealed class BattleTopPanel : Singleton<BattleTopPanel> { public BattleCounterIcon? itemCounter; }

@@ -1,0 +1,52 @@
+using DZProto;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using BoardGem = DZProto.GemType;
+
+namespace Vellcourt.Puzzle;
+
+/// <summary>A piece with a rule of its own that a character puts on the board, configured by comma-separated values.</summary>
+public abstract class QVACharacterGem : PZGameBlockObstacle
+{
+    /// <summary>By colour index.</summary>
+    public Sprite?[] coloredIcons = [];
+
+    public enum Phase { Invalid = -1, None, Offense, Defense, Both }
+
+    public sealed override void ProcessSpawnParams(string? spawnParams)
+    {
+        Configure(new(SplitParams(spawnParams)));
+        SetupSprite();
+    }
+
+    protected static bool Covers(Phase phase, bool offense) => phase == Phase.Both || phase == (offense ? Phase.Offense : Phase.Defense);
+
+    protected abstract void Configure(Parameters values);
+
+    protected BoardGem WithIcon(BoardGem color)
+    {
+        UseSprite(coloredIcons, ColorIndex(color));
+        return color;
+    }
+
+    /// <summary>Whether this gem could take a cell over.</summary>
+    protected bool CanTake(PZGameGridCell cell) =>
+        cell.CanContainBlock(this) && (cell.block is not { gemType: var type } || type.IsColoredGem() || type.IsPowerGem());
+
+    /// <summary>Values by position. Without any, each has its default; a malformed one is a data error.</summary>
+    protected readonly struct Parameters(string[] values)
+    {
+        public bool IsBlank => values is [] or [""];
+
+        public int Number(int index, string what) => int.TryParse(values.ElementAtOrDefault(index), out var number) ? number : Fault<int>(index, what + " int");
+
+        public T Member<T>(int index) where T : struct, Enum => Enum.TryParse(values.ElementAtOrDefault(index), out T member) ? member : Fault<T>(index, typeof(T).Name);
+
+        T Fault<T>(int index, string what) where T : struct
+        {
+            if (!IsBlank)
+                Log.Error($"DATA ERROR: expected obstacle {what}, but found non-parsable value: {values.ElementAtOrDefault(index)}");
+            return default;
+        }
+    }
+}

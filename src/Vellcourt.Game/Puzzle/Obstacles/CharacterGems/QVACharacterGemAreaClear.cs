@@ -1,0 +1,16 @@
+using DZProto;
+
+namespace Vellcourt.Puzzle;
+
+/// <summary>Blows up with the eight cells around it.</summary>
+public sealed class QVACharacterGemAreaClear : QVACharacterGemCountdown
+{
+    public override int GetEndTurnPriority() => 500;
+
+    public override void CountdownAction()
+    {
+        if (gridCell is not null && board is DZGameBoard battleBoard)
+            board.StartRoutine(battleBoard.TriggerAreaClearSequence(this, silent: false, noPoints: true, OwnMatch(), 0, null,
+                DestroyType.AreaClear, DZGameBlock.PowerEffectType.ClearArea3x3, waitForDrop: true, instant: true));
+    }
+}
