@@ -102,7 +102,8 @@ public sealed class Material : Asset
 
     public void SetFloat(string name, float value) => values[name] = new Vector4(value, 0, 0, 0);
 
-    public Vector4 GetVector(string name) => values.TryGetValue(name, out var value) ? value : Shader.Globals.values.GetValueOrDefault(name);
+    public Vector4 GetVector(string name) =>
+        values.TryGetValue(name, out var value) ? value : Shader.Globals.values.GetValueOrDefault(name);
 
     public void SetVector(string name, Vector4 value) => values[name] = value;
 

@@ -8,8 +8,19 @@ namespace Vellcourt.Battle;
 public class BattleGameQVA : Singleton<BattleGameQVA>
 {
     public float GetFullBarFill() => 0;
+
     public void FillAbilities(GemType gemType, int fillAmount, Transform fxOrigin) { }
+
     public void FillOpponentAbilities(GemType gemType, int fillAmount, Transform fxOrigin) { }
+
     public void FillActionBar(GemType gemType, Transform fxOrigin, float fillAmount) { }
-    public void FlyFX(Transform from, Transform to, Action<object?>? doneCallback, object? param, Color? colour, bool waitForDrop) { }
+
+    public void FlyFX(
+        Transform from,
+        Transform to,
+        Action<object?>? doneCallback,
+        object? param,
+        Color? colour,
+        bool waitForDrop
+    ) { }
 }

@@ -3,4 +3,7 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 // TODO(Battle): hold the match and the puzzle of the scene.
-public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry> { public IBattleGame? BattleGame { get; private set; } }
+public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>
+{
+    public IBattleGame? BattleGame { get; private set; }
+}

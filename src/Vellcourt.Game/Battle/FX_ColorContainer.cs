@@ -3,4 +3,7 @@ using Vellcourt.Engine;
 namespace Vellcourt.Battle;
 
 /// <summary>The colour that effects spawned from this object take.</summary>
-public sealed class FX_ColorContainer : Component { public Color overrideColor = Color.White; }
+public sealed class FX_ColorContainer : Component
+{
+    public Color overrideColor = Color.White;
+}

@@ -7,5 +7,6 @@ namespace Vellcourt.Battle;
 public sealed class ParticleCanvasController : Singleton<ParticleCanvasController>
 {
     public SceneObject? SpawnVFX(SceneObject vfxTemplate, Transform? spawnPoint) => null;
+
     public Vector3 GetProjectedGemUIPos(Vector3 position) => position;
 }

@@ -4,4 +4,7 @@ public sealed class AbilityItem
 {
     // TODO(Characters): the level of an owned move.
     public int AbilityLevel { get; set; }
+
+    // TODO(Characters): how far the move is from its first level to its last, from 0 to 1.
+    public float LevelGrowth => 0;
 }

@@ -7,5 +7,6 @@ public sealed class BattleGoalPanel : Singleton<BattleGoalPanel>
 {
     public List<BattleCounterIcon> goalIcons = [];
 
-    public static BattleCounterIcon? IconAt(int goalIndex) => HasInstance ? Instance.goalIcons.ElementAtOrDefault(goalIndex) : null;
+    public static BattleCounterIcon? IconAt(int goalIndex) =>
+        HasInstance ? Instance.goalIcons.ElementAtOrDefault(goalIndex) : null;
 }

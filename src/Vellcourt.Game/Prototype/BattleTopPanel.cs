@@ -3,4 +3,7 @@ using ZVNCore;
 namespace DZProto;
 
 // TODO(Prototype): the panel above a level.
-public sealed class BattleTopPanel : Singleton<BattleTopPanel> { public BattleCounterIcon? itemCounter; }
+public sealed class BattleTopPanel : Singleton<BattleTopPanel>
+{
+    public BattleCounterIcon? itemCounter;
+}

@@ -5,7 +5,11 @@ namespace DZProto;
 // TODO(Prototype): the level game.
 public sealed class DZGame : Singleton<DZGame>
 {
-    public enum GameState { None = 0, Turn = 16 }
+    public enum GameState
+    {
+        None = 0,
+        Turn = 16,
+    }
 
     public GameState gameState { get; private set; }
 

@@ -6,5 +6,6 @@ namespace DZProto;
 public class BattleCounterIcon : Component
 {
     public void AddDelayedDestroyingObj(SceneObject obj, bool forceAdd = false) { }
+
     public void RemoveDelayedDestroyingObj(SceneObject obj) { }
 }

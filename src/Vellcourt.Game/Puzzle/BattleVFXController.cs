@@ -10,7 +10,21 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     public bool needShuffleVFX { get; set; }
 
     public Vector3 GetUIParticleCamPos(Vector3 pos) => pos;
+
     public void WholeBoardShuffleVFX() { }
-    public IEnumerator AbilitySpreadVFX(PZGameGridCell gridCell, PZGameGridCell targetGC, Action? doneCallback) { yield break; }
-    public IEnumerator AbilityFallingVFX(PZGameBlock fallingBlock, PZGameGridCell? targetGC, Action<PZGameGridCell?>? doneCallback, Func<PZGameBlock, PZGameGridCell?>? findTargetGCCallback) { yield break; }
+
+    public IEnumerator AbilitySpreadVFX(PZGameGridCell gridCell, PZGameGridCell targetGC, Action? doneCallback)
+    {
+        yield break;
+    }
+
+    public IEnumerator AbilityFallingVFX(
+        PZGameBlock fallingBlock,
+        PZGameGridCell? targetGC,
+        Action<PZGameGridCell?>? doneCallback,
+        Func<PZGameBlock, PZGameGridCell?>? findTargetGCCallback
+    )
+    {
+        yield break;
+    }
 }

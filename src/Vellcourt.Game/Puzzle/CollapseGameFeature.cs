@@ -10,12 +10,15 @@ public sealed class CollapseGameFeature : GameFeature
     public const string FEATURE_ID = "CollapseGame";
     public const bool AllowLineClearGemRotation = false;
 
-    public static bool HasInstance => GameFeatureManager.HasInstance && GameFeatureManager.Instance.HasFeature(FEATURE_ID);
-    public static CollapseGameFeature? Instance => GameFeatureManager.Instance.GetFeature(FEATURE_ID) as CollapseGameFeature;
+    public static bool HasInstance =>
+        GameFeatureManager.HasInstance && GameFeatureManager.Instance.HasFeature(FEATURE_ID);
+    public static CollapseGameFeature? Instance =>
+        GameFeatureManager.Instance.GetFeature(FEATURE_ID) as CollapseGameFeature;
 
     public override string FeatureID => FEATURE_ID;
 
     public override void Initialize() => TriggerScriptDataManager.Instance.AddDependency(ObstacleDataManager.Instance);
 
-    public override IEnumerable<IDataManager> GetDataManagers() => [DZProto.GemDataManager.Instance, DZProto.GemModifierDataManager.Instance, ObstacleDataManager.Instance];
+    public override IEnumerable<IDataManager> GetDataManagers() =>
+        [DZProto.GemDataManager.Instance, DZProto.GemModifierDataManager.Instance, ObstacleDataManager.Instance];
 }

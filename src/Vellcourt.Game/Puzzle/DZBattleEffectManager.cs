@@ -8,7 +8,9 @@ public sealed class DZBattleEffectManager : ZVNSingleton<DZBattleEffectManager>
     readonly List<DZBattleEffect> battleEffects = [];
 
     public List<DZBattleEffect> GetBattleEffects() => battleEffects;
+
     public void AddBattleEffect(DZBattleEffect e, int turnCount) => battleEffects.Add(e);
+
     public void RemoveBattleEffect(DZBattleEffect e) => battleEffects.Remove(e);
 }
 
@@ -20,4 +22,7 @@ public sealed class DZBattleEffectIncreaseSpawnRate(GemType gemType, float perce
     public float spawnRate => percent;
 }
 
-public sealed class DZBattleEffectPreventSpawn(GemType gemType) : DZBattleEffect { public GemType targetGemType => gemType; }
+public sealed class DZBattleEffectPreventSpawn(GemType gemType) : DZBattleEffect
+{
+    public GemType targetGemType => gemType;
+}

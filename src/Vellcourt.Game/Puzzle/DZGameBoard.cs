@@ -11,11 +11,40 @@ public class DZGameBoard : PZGameBoard
     public int maxJellySpawnsPerTurn = 1;
 
     public PZGameBlock? GetDominantGem(GemMatch info) => null;
-    public GoalInfo? FindGoal(GoalInfo info) => null;
-    public GoalInfo? GetCurrentActiveAssemblePiecesGoal() => null;
-    public IEnumerator WaitForSecondsOrSkip(float seconds) { yield break; }
-    public IEnumerator SpawnObjectiveSprite(SceneObject? gemToDuplicate, BattleCounterIcon icon, Transform target, Color trailColor, Vector3 offset) { yield break; }
 
-    public IEnumerator TriggerAreaClearSequence(PZGameBlock block, bool silent, bool noPoints, GemMatch match, int matchIndex, PZGameBlock.BlockDestroyedCallback? callback,
-        DestroyType destroytype, DZGameBlock.PowerEffectType powerEffectType, bool waitForDrop, bool instant) { yield break; }
+    public GoalInfo? FindGoal(GoalInfo info) => null;
+
+    public GoalInfo? GetCurrentActiveAssemblePiecesGoal() => null;
+
+    public IEnumerator WaitForSecondsOrSkip(float seconds)
+    {
+        yield break;
+    }
+
+    public IEnumerator SpawnObjectiveSprite(
+        SceneObject? gemToDuplicate,
+        BattleCounterIcon icon,
+        Transform target,
+        Color trailColor,
+        Vector3 offset
+    )
+    {
+        yield break;
+    }
+
+    public IEnumerator TriggerAreaClearSequence(
+        PZGameBlock block,
+        bool silent,
+        bool noPoints,
+        GemMatch match,
+        int matchIndex,
+        PZGameBlock.BlockDestroyedCallback? callback,
+        DestroyType destroytype,
+        DZGameBlock.PowerEffectType powerEffectType,
+        bool waitForDrop,
+        bool instant
+    )
+    {
+        yield break;
+    }
 }

@@ -14,11 +14,21 @@ public sealed class GoalInfo
     public GoalState? goalState;
 }
 
-public enum GoalType { ClearPieces, ScorePoints, UsePowerPieces, ClearTiles, AssemblePieces }
+public enum GoalType
+{
+    ClearPieces,
+    ScorePoints,
+    UsePowerPieces,
+    ClearTiles,
+    AssemblePieces,
+}
 
 public abstract class GoalState;
 
-public sealed class GoalStateAssemblePieces : GoalState { public int currentPieceIndex; }
+public sealed class GoalStateAssemblePieces : GoalState
+{
+    public int currentPieceIndex;
+}
 
 public sealed class AssembledPieceInfo : PZGameBlockSpawner.SpawnInfo
 {

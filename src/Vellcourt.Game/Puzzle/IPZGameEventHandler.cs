@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 // TODO(Puzzle): the rest of what the puzzle reports to the match.

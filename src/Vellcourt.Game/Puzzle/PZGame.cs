@@ -11,11 +11,31 @@ public class PZGame : Singleton<PZGame>
     public float FALL_GRAVITY = 2800;
     public SoundClip? gemBounceSound;
 
-    public enum GameMode { Invalid = -1, Swap2ToMatch3, Tap1ToMatch2 }
+    public enum GameMode
+    {
+        Invalid = -1,
+        Swap2ToMatch3,
+        Tap1ToMatch2,
+    }
 
-    public enum ShuffleType { Invalid = -1, None, Board, Row, Column, Power }
+    public enum ShuffleType
+    {
+        Invalid = -1,
+        None,
+        Board,
+        Row,
+        Column,
+        Power,
+    }
 
-    public enum PuzzleState { None = 0, FillingBoard = 4, Play = 7, UsingAbility = 25, DropBlocksDone = 30 }
+    public enum PuzzleState
+    {
+        None = 0,
+        FillingBoard = 4,
+        Play = 7,
+        UsingAbility = 25,
+        DropBlocksDone = 30,
+    }
 
     public event Action<PZGameBlock, DestroyType, bool, bool>? onBlockDestroyed;
     public event Action? onShuffleDone;
@@ -28,27 +48,69 @@ public class PZGame : Singleton<PZGame>
     public int directionalGemCount { get; set; }
     public IPZGameEventHandler? EventHandler => PuzzleScene.Battle as IPZGameEventHandler;
 
-    public static Bounds GetRendererBoundsRecursive(Transform t, Type[]? ignoreRendererTypes, bool includeInactiveChildren, HashSet<string>? ignoreTags) => default;
+    public static Bounds GetRendererBoundsRecursive(
+        Transform t,
+        Type[]? ignoreRendererTypes,
+        bool includeInactiveChildren,
+        HashSet<string>? ignoreTags
+    ) => default;
 
-    public static bool WildcardMatch(string text, string pattern) => System.IO.Enumeration.FileSystemName.MatchesSimpleExpression(pattern, text, ignoreCase: false);
+    public static bool WildcardMatch(string text, string pattern) =>
+        System.IO.Enumeration.FileSystemName.MatchesSimpleExpression(pattern, text, ignoreCase: false);
 
     public PuzzleState GetPuzzleState() => PuzzleState.None;
+
     public void SetPuzzleState(PuzzleState s, bool allowShuffle) { }
+
     public void SetNextStateAfterDropBlocks(PuzzleState nextState) { }
+
     public int GetTurnCount() => 0;
+
     public bool IsPlayerDrawing() => false;
+
     public bool IsGemLocked(PZGameBlock? block) => false;
+
     public bool IsLineLocked(PZGameBlock? block) => false;
+
     public bool IsLineLocked(PZGameGridCell? gridCell) => false;
+
     public void IncrementDestroyBlockCount() { }
+
     public void DecrementDestroyBlockCount() { }
+
     public bool IsDoneDestroyingBlocks(int minDestroyBlockCount, int minDirectionalGemCount) => true;
 
-    public void DestroyBlock(PZGameBlock block, GemMatch match, PZGameBlock.BlockDestroyedCallback? callback, DestroyType destroyType,
-        float delay1 = 0, float delay2 = 0, bool silent = false, bool noPoints = false, int matchIndex = -1) =>
-        block.DestroyBlock(match, matchIndex < 0 ? match.gems.Count - 1 : matchIndex, callback, destroyType, silent, noPoints);
+    public void DestroyBlock(
+        PZGameBlock block,
+        GemMatch match,
+        PZGameBlock.BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        float delay1 = 0,
+        float delay2 = 0,
+        bool silent = false,
+        bool noPoints = false,
+        int matchIndex = -1
+    ) =>
+        block.DestroyBlock(
+            match,
+            matchIndex < 0 ? match.gems.Count - 1 : matchIndex,
+            callback,
+            destroyType,
+            silent,
+            noPoints
+        );
 
-    public bool DestroyBlockDirectional(List<PZGameGridCell>? usedGridCells, DestroyType destroyType, int col, int row, bool silent, bool noPoints, GemMatch match, float delay1 = 0, float delay2 = 0) => false;
+    public bool DestroyBlockDirectional(
+        List<PZGameGridCell>? usedGridCells,
+        DestroyType destroyType,
+        int col,
+        int row,
+        bool silent,
+        bool noPoints,
+        GemMatch match,
+        float delay1 = 0,
+        float delay2 = 0
+    ) => false;
 
     public void OnBlockDestroyed(PZGameBlock block, DestroyType destroyType, bool silent, bool noPoints)
     {
@@ -57,17 +119,36 @@ public class PZGame : Singleton<PZGame>
     }
 
     public void DestroyExistingMatches(bool silent, bool runAsCoroutine, bool spawnAboveBoard) { }
-    public void DropBlocks(bool silent = false, bool dontSwitchTurns = false, bool runAsCoroutine = false, bool spawnAboveBoard = false, bool shuffling = false) { }
+
+    public void DropBlocks(
+        bool silent = false,
+        bool dontSwitchTurns = false,
+        bool runAsCoroutine = false,
+        bool spawnAboveBoard = false,
+        bool shuffling = false
+    ) { }
+
     public void AddBlockingFallingBlock(PZGameBlock block) { }
+
     public void RemoveBlockingFallingBlock(PZGameBlock block) { }
+
     public int GetBlockingFallingBlockCount() => 0;
+
     public void QueueShuffle(ShuffleType shuffleType, int shuffleCount) { }
+
     public void ShuffleDoneCallback() => onShuffleDone?.Invoke();
+
     public void UpdateMatchedGemIcons(bool queue) { }
+
     public void SpawnBoardVfx(Vector3 globalPos, SceneObject vfxTemplate, PZGameBlock? block) { }
+
     public void OnGridCellPress(PZGameGridCell draggedGridcell, bool pressed, int touchID) { }
+
     public void OnGridCellClick(PZGameGridCell clickedGridcell, int touchID) { }
+
     public void OnGridCellDrag(PZGameGridCell draggedGridcell, int touchID) { }
+
     public void OnGridCellDragOver(PZGameGridCell draggedGridcell, PZGameGridCell targetGridcell, int touchID) { }
+
     public void OnGridCellDragEnd(PZGameGridCell droppedOnGridcell, int touchID) { }
 }

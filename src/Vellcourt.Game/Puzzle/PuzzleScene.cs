@@ -10,7 +10,8 @@ static class PuzzleScene
     public static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
     public static SharedSpritesHolderDZ Art => SharedSpritesHolderDZ.Instance;
     public static BattleVFXController? Effects => BattleVFXController.HasInstance ? BattleVFXController.Instance : null;
-    public static IBattleGame? Battle => BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+    public static IBattleGame? Battle =>
+        BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
     public static BattleGameQVA? Match => BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
 
     /// <summary>Fast play: every motion completes at once and nothing is shown.</summary>
@@ -23,8 +24,11 @@ static class PuzzleScene
     public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.ShouldYield();
 
     /// <summary>The component of the template at a resource path, if there is such a template.</summary>
-    public static T? LoadTemplate<T>(string? path) where T : Component =>
-        string.IsNullOrEmpty(path) ? null : (Templates.Find(path) ?? ZVNResourceManager.LoadResource(path) as SceneObject)?.Get<T>();
+    public static T? LoadTemplate<T>(string? path)
+        where T : Component =>
+        string.IsNullOrEmpty(path)
+            ? null
+            : (Templates.Find(path) ?? ZVNResourceManager.LoadResource(path) as SceneObject)?.Get<T>();
 
     public static void SpawnEffect(SceneObject? template, Vector3 position, PZGameBlock? block = null)
     {

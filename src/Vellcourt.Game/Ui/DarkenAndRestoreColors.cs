@@ -6,5 +6,6 @@ namespace Vellcourt.Ui;
 public sealed class DarkenAndRestoreColors : Component
 {
     public void DarkenColors(float darkness, SceneObject? excludeRoot, bool init, bool pulse, bool pulseExcluded) { }
+
     public void RestoreColors() { }
 }

@@ -2,7 +2,9 @@ namespace DZProto;
 
 public enum BlockType
 {
-    None, Gem, Obstacle,
+    None,
+    Gem,
+    Obstacle,
 
     /// <summary>A placeholder that keeps a cell occupied while it falls, and removes itself on landing.</summary>
     Empty,

@@ -1,8 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Engine.World;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Engine.World;
 
 namespace DZProto;
 
@@ -18,21 +18,36 @@ public class DZGameBlock : PZGameBlock
 
     /// <summary>The shape that clips effects on this gem. Without one, the gem's sprite.</summary>
     public Sprite? vfxMaskSprite;
-    public Vector3 vfxMaskSpriteOffset, vfxMaskSpriteScale;
+    public Vector3 vfxMaskSpriteOffset,
+        vfxMaskSpriteScale;
 
     /// <summary>The halo that pulses behind a power gem.</summary>
     public Image? glowImage;
 
     PowerEffectType gemPowerEffectType = PowerEffectType.None;
     string? powerEffectSignature;
-    SceneObject? gemPowerEffectVfx, gemPowerEffectVfxTemplate, vfxTemplate;
+    SceneObject? gemPowerEffectVfx,
+        gemPowerEffectVfxTemplate,
+        vfxTemplate;
     Vector3 origGemPowerEffectVfxScale;
     Mask? spriteMask;
 
     public enum PowerEffectType
     {
-        None = -1, ClearVertical, ClearHorizontal, ClearArea3x3, ClearArea5x5, ClearCross, ClearCross3x3, ClearColor,
-        ColorIntoLineClear, ColorIntoAreaClear, ClearBoard, ClearVertical3, ClearHorizontal3, ClearArea7x5,
+        None = -1,
+        ClearVertical,
+        ClearHorizontal,
+        ClearArea3x3,
+        ClearArea5x5,
+        ClearCross,
+        ClearCross3x3,
+        ClearColor,
+        ColorIntoLineClear,
+        ColorIntoAreaClear,
+        ClearBoard,
+        ClearVertical3,
+        ClearHorizontal3,
+        ClearArea7x5,
     }
 
     /// <summary>The colour that dominated the group that made this power gem; its effect takes that colour.</summary>
@@ -43,21 +58,30 @@ public class DZGameBlock : PZGameBlock
     public int turnCount { get; set; }
     public bool isPowerGemTriggered { get; set; }
 
-    public override Color ShardColor => PuzzleScene.Art.GetGemColor(
-        gemType.IsColorClearGem() ? gemType.GetClearedColor() : gemType.IsPowerGem() ? BodyColor : gemType);
+    public override Color ShardColor =>
+        PuzzleScene.Art.GetGemColor(
+            gemType.IsColorClearGem() ? gemType.GetClearedColor()
+            : gemType.IsPowerGem() ? BodyColor
+            : gemType
+        );
 
-    public static PowerEffectType GetPowerEffectType(GemType gt) => gt switch
-    {
-        GemType.Power_ClearVertical => PowerEffectType.ClearVertical,
-        GemType.Power_ClearHorizontal => PowerEffectType.ClearHorizontal,
-        GemType.Power_ClearArea => PowerEffectType.ClearArea3x3,
-        _ => gt.IsColorClearGem() ? PowerEffectType.ClearColor : PowerEffectType.None,
-    };
+    public static PowerEffectType GetPowerEffectType(GemType gt) =>
+        gt switch
+        {
+            GemType.Power_ClearVertical => PowerEffectType.ClearVertical,
+            GemType.Power_ClearHorizontal => PowerEffectType.ClearHorizontal,
+            GemType.Power_ClearArea => PowerEffectType.ClearArea3x3,
+            _ => gt.IsColorClearGem() ? PowerEffectType.ClearColor : PowerEffectType.None,
+        };
 
     public override void ChangeGemType(GemType newGemType)
     {
         if (PuzzleScene.Art.GetGemTemplate(newGemType) is DZGameBlock template)
-            (vfxMaskSprite, vfxMaskSpriteOffset, vfxMaskSpriteScale) = (template.vfxMaskSprite, template.vfxMaskSpriteOffset, template.vfxMaskSpriteScale);
+            (vfxMaskSprite, vfxMaskSpriteOffset, vfxMaskSpriteScale) = (
+                template.vfxMaskSprite,
+                template.vfxMaskSpriteOffset,
+                template.vfxMaskSpriteScale
+            );
 
         // Before the type change, which picks the gem's effects by its power.
         powerEffectType = GetPowerEffectType(newGemType);
@@ -97,7 +121,14 @@ public class DZGameBlock : PZGameBlock
 
     public void ResetTurnCount() => turnCount = 1;
 
-    public override bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public override bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         if (!base.DestroyBlock(match, matchIndex, callback, destroyType, silent, noPoints))
             return false;
@@ -144,7 +175,12 @@ public class DZGameBlock : PZGameBlock
 
         var wasShown = gemPowerEffectVfx.Exists();
         DestroyPowerEffectGemVfx();
-        if (template is null || board is null || !ParticleCanvasController.HasInstance || PuzzleScene.Effects is { optimizeParticles: true })
+        if (
+            template is null
+            || board is null
+            || !ParticleCanvasController.HasInstance
+            || PuzzleScene.Effects is { optimizeParticles: true }
+        )
             return;
         if (ParticleCanvasController.Instance.SpawnVFX(template, null) is not { } effect)
             return;
@@ -170,7 +206,9 @@ public class DZGameBlock : PZGameBlock
             return;
         var effect = gemPowerEffectVfx.Transform;
         var offset = PuzzleScene.Art.GetPowerEffectGemVfx(gemPowerEffectType)?.offset ?? default;
-        effect.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(Transform.Position) + Vector3.TransformNormal(offset, effect.LocalToWorld);
+        effect.Position =
+            ParticleCanvasController.Instance.GetProjectedGemUIPos(Transform.Position)
+            + Vector3.TransformNormal(offset, effect.LocalToWorld);
         UpdateSpriteMask(gemPowerEffectVfx);
     }
 
@@ -188,7 +226,8 @@ public class DZGameBlock : PZGameBlock
             spriteMask.Transform.LocalScale = vfxMaskSpriteScale;
     }
 
-    protected override Sprite? ChooseSprite() => PuzzleScene.Art.GetPowerGemSprite(gemType, BodyColor) ?? base.ChooseSprite();
+    protected override Sprite? ChooseSprite() =>
+        PuzzleScene.Art.GetPowerGemSprite(gemType, BodyColor) ?? base.ChooseSprite();
 
     protected override void OnUpdate()
     {

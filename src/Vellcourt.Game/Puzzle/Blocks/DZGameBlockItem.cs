@@ -24,8 +24,14 @@ public class DZGameBlockItem : PZGameBlock
 
     public override bool CanBeDestroyed(DestroyType destroyType, GemType matchGemType) =>
         base.CanBeDestroyed(destroyType, matchGemType)
-        && destroyType is DestroyType.VerticalClear or DestroyType.HorizontalClear or DestroyType.AreaClear
-            or DestroyType.AdjacentMatch_Orthogonal or DestroyType.PowerGem or DestroyType.Ability or DestroyType.SpaceRocket;
+        && destroyType
+            is DestroyType.VerticalClear
+                or DestroyType.HorizontalClear
+                or DestroyType.AreaClear
+                or DestroyType.AdjacentMatch_Orthogonal
+                or DestroyType.PowerGem
+                or DestroyType.Ability
+                or DestroyType.SpaceRocket;
 
     public override void SetupSprite()
     {

@@ -7,7 +7,8 @@ namespace DZProto;
 // Leaving the board, and the effects and goal flights that go with it.
 public partial class PZGameBlock
 {
-    public SceneObject? convertFxTemplate, destroyFxTemplate;
+    public SceneObject? convertFxTemplate,
+        destroyFxTemplate;
 
     /// <summary>Destroy effects are tinted: by the gem's colour, or for other blocks by <see cref="overrideColor"/>.</summary>
     public bool fxColorOverride;
@@ -24,7 +25,14 @@ public partial class PZGameBlock
     public bool isDestroyed { get; set; }
 
     /// <summary>One hit. True when the block has left the board.</summary>
-    public virtual bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public virtual bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         if (isDestroyed || (destroyType.IsAdjacentMatch() && this is not (PZGameBlockObstacle or DZGameBlockItem)))
             return false;
@@ -62,7 +70,12 @@ public partial class PZGameBlock
     }
 
     /// <summary>Counts the block as destroyed while its object lives on as another gem.</summary>
-    public virtual bool DestroyBlockByConvert(BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public virtual bool DestroyBlockByConvert(
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         SpawnObjectiveSprites(GetObjectiveTemplate(), default);
         SpawnDestroyFX(DestroyType.None);
@@ -98,8 +111,14 @@ public partial class PZGameBlock
 
         if (destroyFxTemplate is null || PuzzleScene.Game is null)
             return;
-        if (destroyType == DestroyType.PowerGem && ParticleCanvasController.HasInstance && PuzzleScene.Effects is { } effects)
-            ParticleCanvasController.Instance.SpawnVFX(destroyFxTemplate, Transform)?.Transform.Position = effects.GetUIParticleCamPos(Transform.Position);
+        if (
+            destroyType == DestroyType.PowerGem
+            && ParticleCanvasController.HasInstance
+            && PuzzleScene.Effects is { } effects
+        )
+            ParticleCanvasController
+                .Instance.SpawnVFX(destroyFxTemplate, Transform)
+                ?.Transform.Position = effects.GetUIParticleCamPos(Transform.Position);
         else
             PuzzleScene.SpawnEffect(destroyFxTemplate, Transform.Position, this);
     }
@@ -109,14 +128,21 @@ public partial class PZGameBlock
     public virtual SceneObject? GetObjectiveTemplate() => blockImage?.SceneObject;
 
     /// <summary>Flies a copy of the block to its goal's icon, if it counts for a goal.</summary>
-    public virtual void SpawnObjectiveSprites(SceneObject? objectiveTemplate, Vector3 offset) => FlyToIcon(objectiveTemplate, FindGoalIcon(), offset);
+    public virtual void SpawnObjectiveSprites(SceneObject? objectiveTemplate, Vector3 offset) =>
+        FlyToIcon(objectiveTemplate, FindGoalIcon(), offset);
 
     public BattleCounterIcon? FindGoalIcon() =>
-        board is DZGameBoard { useGoals: true } goalBoard ? BattleGoalPanel.IconAt(Array.FindIndex(goalBoard.goals, CountsFor)) : null;
+        board is DZGameBoard { useGoals: true } goalBoard
+            ? BattleGoalPanel.IconAt(Array.FindIndex(goalBoard.goals, CountsFor))
+            : null;
 
     public bool IsAnObjective(bool ignoreIfGoalComplete) =>
         board is DZGameBoard { useGoals: true } goalBoard
-        && goalBoard.goals.Where((goal, index) => CountsFor(goal) && !(ignoreIfGoalComplete && goalBoard.IsGoalCompleted(index))).Any();
+        && goalBoard
+            .goals.Where(
+                (goal, index) => CountsFor(goal) && !(ignoreIfGoalComplete && goalBoard.IsGoalCompleted(index))
+            )
+            .Any();
 
     protected void FlyToIcon(SceneObject? objectiveTemplate, BattleCounterIcon? icon, Vector3 offset)
     {
@@ -124,11 +150,21 @@ public partial class PZGameBlock
             return;
         Transform.LocalScale = origScale;
         if (icon is not null && board is DZGameBoard goalBoard)
-            goalBoard.StartRoutine(goalBoard.SpawnObjectiveSprite(objectiveTemplate, icon, Transform, PuzzleScene.Art.GetGemColor(gemType), offset));
+            goalBoard.StartRoutine(
+                goalBoard.SpawnObjectiveSprite(
+                    objectiveTemplate,
+                    icon,
+                    Transform,
+                    PuzzleScene.Art.GetGemColor(gemType),
+                    offset
+                )
+            );
     }
 
     bool CountsFor(GoalInfo goal) =>
-        goal.goalType == GoalType.ClearPieces && goal.gemType == gemType && (gemType != GemType.Obstacle || goal.obstacleType == GetObstacleType());
+        goal.goalType == GoalType.ClearPieces
+        && goal.gemType == gemType
+        && (gemType != GemType.Obstacle || goal.obstacleType == GetObstacleType());
 
     void ReportDestroyed(DestroyType destroyType, bool silent, bool noPoints)
     {

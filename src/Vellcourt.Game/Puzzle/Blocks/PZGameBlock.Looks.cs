@@ -11,20 +11,28 @@ public partial class PZGameBlock
 {
     public const float DarkenedBrightness = 0.3f;
     const float FadedBrightness = 0.4f;
-    const float FlipPush = 5, FlipPushSpeed = 150, FlipTurnSpeed = 1500;
+    const float FlipPush = 5,
+        FlipPushSpeed = 150,
+        FlipTurnSpeed = 1500;
 
-    public static readonly Color ownerMultiplierColor = Color.Blue, opponentMultiplierColor = Color.Red, bothMultiplierColor = Color.Black;
+    public static readonly Color ownerMultiplierColor = Color.Blue,
+        opponentMultiplierColor = Color.Red,
+        bothMultiplierColor = Color.Black;
 
     public bool dontFixSpriteAspect;
-    public float SmallSpriteSize = 60, OriginalSpriteSize = 64;
-    public Sprite? blockSprite, gemFXMaskSprite, objectiveSprite;
+    public float SmallSpriteSize = 60,
+        OriginalSpriteSize = 64;
+    public Sprite? blockSprite,
+        gemFXMaskSprite,
+        objectiveSprite;
 
     Rect origImageRect;
     bool spriteFitToWidth;
     Color? spriteColorOverride;
     Color[]? origColorsOfImagesToColorize;
     DarkenAndRestoreColors? darkenAndRestoreColors;
-    float embeddedBrightness = 1, playerTurnColorScale = 1;
+    float embeddedBrightness = 1,
+        playerTurnColorScale = 1;
     Routine? flippingGemSequence;
     int flipGemPlayerIndex = -1;
     Vector3 origPosBeforeFlipGem;
@@ -43,11 +51,14 @@ public partial class PZGameBlock
     public bool needToUpdateSpriteColor { get; set; }
 
     /// <summary>The colour of the shards that the block bursts into.</summary>
-    public virtual Color ShardColor => blockType == BlockType.Gem ? PuzzleScene.Art.GetGemColor(gemType) : overrideColor;
+    public virtual Color ShardColor =>
+        blockType == BlockType.Gem ? PuzzleScene.Art.GetGemColor(gemType) : overrideColor;
 
-    public Vector3 GetCenter() => GetInChildren<LayoutRect>() is { } rect ? rect.TransformPoint(rect.Rect.Center.WithZ(0)) : Transform.Position;
+    public Vector3 GetCenter() =>
+        GetInChildren<LayoutRect>() is { } rect ? rect.TransformPoint(rect.Rect.Center.WithZ(0)) : Transform.Position;
 
-    public Vellcourt.Engine.Graphics.Camera? GetCamera() => GetInParent<Canvas>()?.Camera ?? ZVNUtils.FindCameraForLayer(SceneObject.Layer);
+    public Vellcourt.Engine.Graphics.Camera? GetCamera() =>
+        GetInParent<Canvas>()?.Camera ?? ZVNUtils.FindCameraForLayer(SceneObject.Layer);
 
     public Vector3 GetSpriteScale() => Transform.LocalScale * (blockImage?.Transform.LocalScale ?? Vector3.One);
 
@@ -175,7 +186,9 @@ public partial class PZGameBlock
 
     public virtual void UpdateGemText()
     {
-        var isCountingDown = gemModifier == GemModifier.Countdown || (gemModifier == GemModifier.Submission && gemModifierParam2 is true);
+        var isCountingDown =
+            gemModifier == GemModifier.Countdown
+            || (gemModifier == GemModifier.Submission && gemModifierParam2 is true);
         countdownLabel?.SetActive(isCountingDown);
         if (isCountingDown && countdownLabel is not null)
         {
@@ -222,14 +235,17 @@ public partial class PZGameBlock
 
     protected virtual Sprite? ChooseSprite() => PuzzleScene.Art.GetIconGemSprite(gemType, iconGemSpriteType);
 
-    protected void UseEffects(SharedSpritesHolderDZ.VfxInfo? effects) => (convertFxTemplate, destroyFxTemplate) = (effects?.convertVfx, effects?.destroyVfx);
+    protected void UseEffects(SharedSpritesHolderDZ.VfxInfo? effects) =>
+        (convertFxTemplate, destroyFxTemplate) = (effects?.convertVfx, effects?.destroyVfx);
 
     static Color Dimmed(Color color, float brightness) => (color * brightness).WithAlpha(color.A);
 
     /// <summary>Blue marks a modifier that acts on the user, red one that acts on the opponent.</summary>
     Color CountdownColor(GemModifierData row) =>
-        row.affectedPlayer == GemModifierRow.AffectedPlayer.Both || ownerPlayerIndex is not (0 or 1) ? bothMultiplierColor
-        : row.affectedPlayer != GemModifierRow.AffectedPlayer.Custom && row.AffectsPlayer(0, ownerPlayerIndex) ? ownerMultiplierColor
+        row.affectedPlayer == GemModifierRow.AffectedPlayer.Both || ownerPlayerIndex is not (0 or 1)
+            ? bothMultiplierColor
+        : row.affectedPlayer != GemModifierRow.AffectedPlayer.Custom && row.AffectsPlayer(0, ownerPlayerIndex)
+            ? ownerMultiplierColor
         : opponentMultiplierColor;
 
     void TakeLayoutOf(PZGameBlock template)
@@ -256,7 +272,8 @@ public partial class PZGameBlock
 
     IEnumerator FlipSequence(PZGameBoard on, int playerIndex)
     {
-        var centre = (on.GetWorldBlockPosition(0, 0) + on.GetWorldBlockPosition(on.gridWidth - 1, on.gridHeight - 1)) / 2;
+        var centre =
+            (on.GetWorldBlockPosition(0, 0) + on.GetWorldBlockPosition(on.gridWidth - 1, on.gridHeight - 1)) / 2;
         var outwards = (Transform.Position.XY() - centre).Normalized().WithZ(0);
 
         yield return Sweep(0, FlipPush, FlipPushSpeed, Push);

@@ -10,7 +10,11 @@ public partial class PZGameBlock
     GemModifier _gemModifier;
     int _ownerPlayerIndex = -1;
 
-    public GemModifier gemModifier { get => _gemModifier; set => _SetGemModifier(value, setupSprite: true); }
+    public GemModifier gemModifier
+    {
+        get => _gemModifier;
+        set => _SetGemModifier(value, setupSprite: true);
+    }
 
     /// <summary>The modifier's row, when it has one that accepts this gem.</summary>
     public GemModifierData? gemModifierData { get; private set; }
@@ -45,13 +49,26 @@ public partial class PZGameBlock
         SetupSprite();
     }
 
-    public bool SetGemModifier(GemModifier value, object? param1, object? param2, AbilityState? abilityState, int ownerPlayerIndex = -1, bool setupSprite = true)
+    public bool SetGemModifier(
+        GemModifier value,
+        object? param1,
+        object? param2,
+        AbilityState? abilityState,
+        int ownerPlayerIndex = -1,
+        bool setupSprite = true
+    )
     {
         gemModifierAbilityState = abilityState;
         return SetGemModifier(value, param1, param2, ownerPlayerIndex, setupSprite);
     }
 
-    public bool SetGemModifier(GemModifier value, object? param1 = null, object? param2 = null, int ownerPlayerIndex = -1, bool setupSprite = true)
+    public bool SetGemModifier(
+        GemModifier value,
+        object? param1 = null,
+        object? param2 = null,
+        int ownerPlayerIndex = -1,
+        bool setupSprite = true
+    )
     {
         if (!CanReceiveGemModifier(value))
             return false;
@@ -67,22 +84,29 @@ public partial class PZGameBlock
     }
 
     public bool CanReceiveGemModifier(GemModifier modifier) =>
-        modifier == GemModifier.None || (modifier == GemModifier.Multiplier && gemType == GemType.Obstacle) || RowAccepting(modifier) is not null;
+        modifier == GemModifier.None
+        || (modifier == GemModifier.Multiplier && gemType == GemType.Obstacle)
+        || RowAccepting(modifier) is not null;
 
-    public static float GetInterpolatedParamsValue(float min, float max, float levelGrowth) => (max - min) * levelGrowth + min;
+    public static float GetInterpolatedParamsValue(float min, float max, float levelGrowth) =>
+        (max - min) * levelGrowth + min;
 
     public float GetInterpolatedParamsValue() =>
-        gemModifierAbilityState?.Item is not null && AsNumber(gemModifierParam1) is { } min && AsNumber(gemModifierParam2) is { } max
+        gemModifierAbilityState?.Item is not null
+        && AsNumber(gemModifierParam1) is { } min
+        && AsNumber(gemModifierParam2) is { } max
             ? GetInterpolatedParamsValue(min, max, LevelGrowth)
             : gemModifierParam1 as int? ?? 0;
 
     /// <summary>The modifier, if it acts for the side whose turn it is.</summary>
-    public GemModifier GetGemModifier() => gemModifierData is null ? _gemModifier : GetGemModifier(PuzzleScene.CurrentSide);
+    public GemModifier GetGemModifier() =>
+        gemModifierData is null ? _gemModifier : GetGemModifier(PuzzleScene.CurrentSide);
 
     public GemModifier GetGemModifier(int targetPlayerIndex) =>
         gemModifierData?.AffectsPlayer(targetPlayerIndex, ownerPlayerIndex) == false ? GemModifier.None : _gemModifier;
 
-    public GemModifier GetGemModifierForOwner(int index) => ownerPlayerIndex < 0 || index == ownerPlayerIndex ? _gemModifier : GemModifier.None;
+    public GemModifier GetGemModifierForOwner(int index) =>
+        ownerPlayerIndex < 0 || index == ownerPlayerIndex ? _gemModifier : GemModifier.None;
 
     public GemModifierData? GetGemModifierData() => gemModifierData;
 
@@ -90,41 +114,90 @@ public partial class PZGameBlock
 
     public bool CanDealDamage() => CanDealDamage(GetGemModifier());
 
-    public static bool CanDealDamage(GemModifier gemModifier) => gemModifier is not (GemModifier.Heal or GemModifier.Injured);
+    public static bool CanDealDamage(GemModifier gemModifier) =>
+        gemModifier is not (GemModifier.Heal or GemModifier.Injured);
 
     public bool CanHeal() => CanHeal(GetGemModifier());
 
     public static bool CanHeal(GemModifier gemModifier) => gemModifier is GemModifier.HealthSteal or GemModifier.Heal;
 
-    public int CalculateDamage(PlayerState? player, GemMatch gemMatch) => CalculateDamage(player, gemType, _gemModifier, GetMultiplier(), gemMatch);
+    public int CalculateDamage(PlayerState? player, GemMatch gemMatch) =>
+        CalculateDamage(player, gemType, _gemModifier, GetMultiplier(), gemMatch);
 
-    public static int CalculateDamage(PlayerState? player, GemType gemtype, GemModifier modifier, int multiplier, GemMatch gemMatch) =>
-        CanDealDamage(modifier) ? multiplier * MatchingTypeCount(gemtype, gemMatch) : 0;
+    public static int CalculateDamage(
+        PlayerState? player,
+        GemType gemtype,
+        GemModifier modifier,
+        int multiplier,
+        GemMatch gemMatch
+    ) => CanDealDamage(modifier) ? multiplier * MatchingTypeCount(gemtype, gemMatch) : 0;
 
-    public static int CalculateDamage(PlayerState? player, GemMatch gemMatch, int matchIndex, GemMatch? gemMatchOverride = null) =>
-        CalculateDamage(player, gemMatch.GetGemType(matchIndex), gemMatch.GetGemModifier(matchIndex, PuzzleScene.CurrentSide), gemMatch.GetMultiplier(matchIndex), gemMatchOverride ?? gemMatch);
+    public static int CalculateDamage(
+        PlayerState? player,
+        GemMatch gemMatch,
+        int matchIndex,
+        GemMatch? gemMatchOverride = null
+    ) =>
+        CalculateDamage(
+            player,
+            gemMatch.GetGemType(matchIndex),
+            gemMatch.GetGemModifier(matchIndex, PuzzleScene.CurrentSide),
+            gemMatch.GetMultiplier(matchIndex),
+            gemMatchOverride ?? gemMatch
+        );
 
     public float CalculateDamage(PlayerState? player) => GetMultiplier();
 
-    public static float CalculateDamage(PlayerState? player, GemType gt, int multiplier, float additionalDamageBoostPercent, GemModifier gem_mod) => multiplier;
+    public static float CalculateDamage(
+        PlayerState? player,
+        GemType gt,
+        int multiplier,
+        float additionalDamageBoostPercent,
+        GemModifier gem_mod
+    ) => multiplier;
 
     public int CalculateHealing(PlayerState? player, GemMatch gemMatch) =>
-        CalculateHealing(player, gemType, GetGemModifier(), gemModifierParam1, gemModifierParam2, GetMultiplier(), gemMatch);
+        CalculateHealing(
+            player,
+            gemType,
+            GetGemModifier(),
+            gemModifierParam1,
+            gemModifierParam2,
+            GetMultiplier(),
+            gemMatch
+        );
 
-    public static int CalculateHealing(PlayerState? player, GemType gemtype, GemModifier modifier, object? param1, object? param2, int multiplier, GemMatch gemMatch) =>
-        CanHeal(modifier) ? (int)((AsNumber(param2) ?? 0) * multiplier * MatchingTypeCount(gemtype, gemMatch)) : 0;
+    public static int CalculateHealing(
+        PlayerState? player,
+        GemType gemtype,
+        GemModifier modifier,
+        object? param1,
+        object? param2,
+        int multiplier,
+        GemMatch gemMatch
+    ) => CanHeal(modifier) ? (int)((AsNumber(param2) ?? 0) * multiplier * MatchingTypeCount(gemtype, gemMatch)) : 0;
 
     public static int CalculateHealing(PlayerState? player, GemMatch gemMatch, int matchIndex)
     {
         var side = PuzzleScene.CurrentSide;
-        return CalculateHealing(player, gemMatch.GetGemType(matchIndex), gemMatch.GetGemModifier(matchIndex, side),
-            gemMatch.GetGemModifierParam1(matchIndex, side), gemMatch.GetGemModifierParam2(matchIndex, side), gemMatch.GetMultiplier(matchIndex), gemMatch);
+        return CalculateHealing(
+            player,
+            gemMatch.GetGemType(matchIndex),
+            gemMatch.GetGemModifier(matchIndex, side),
+            gemMatch.GetGemModifierParam1(matchIndex, side),
+            gemMatch.GetGemModifierParam2(matchIndex, side),
+            gemMatch.GetMultiplier(matchIndex),
+            gemMatch
+        );
     }
 
-    public string GetDamageString(PlayerState? player) => gemType == GemType.Rainbow ? "???" : Json.TextOf((int)CalculateDamage(player));
+    public string GetDamageString(PlayerState? player) =>
+        gemType == GemType.Rainbow ? "???" : Json.TextOf((int)CalculateDamage(player));
 
     public string GetDisplayName() =>
-        this is PZGameBlockObstacle { obstacleData: { } obstacle } ? ZVNLocalization.Get(obstacle.DisplayName) : GemRow?.DisplayName ?? "";
+        this is PZGameBlockObstacle { obstacleData: { } obstacle }
+            ? ZVNLocalization.Get(obstacle.DisplayName)
+            : GemRow?.DisplayName ?? "";
 
     public string GetModDisplayName() => VisibleModifier?.DisplayName ?? "";
 
@@ -155,16 +228,28 @@ public partial class PZGameBlock
 
     public bool ChangeToRandomGemType() => false;
 
-    internal static float? AsNumber(object? value) => value switch { int whole => whole, float real => real, _ => null };
+    internal static float? AsNumber(object? value) =>
+        value switch
+        {
+            int whole => whole,
+            float real => real,
+            _ => null,
+        };
 
     GemData? GemRow => gemType == GemType.None ? null : GemDataManager.Instance.GetDataByGemType(gemType);
 
-    GemModifierData? VisibleModifier => GemModifierDataManager.IsGemModifierVisible(_gemModifier, ownerPlayerIndex) ? gemModifierData : null;
+    GemModifierData? VisibleModifier =>
+        GemModifierDataManager.IsGemModifierVisible(_gemModifier, ownerPlayerIndex) ? gemModifierData : null;
 
-    static int MatchingTypeCount(GemType gemtype, GemMatch match) => match.GetUniqueGemTypes().Count(type => DoBlockColorsMatch(gemtype, type));
+    static int MatchingTypeCount(GemType gemtype, GemMatch match) =>
+        match.GetUniqueGemTypes().Count(type => DoBlockColorsMatch(gemtype, type));
 
     GemModifierData? RowAccepting(GemModifier modifier) =>
-        modifier != GemModifier.None && GemModifierDataManager.Instance.GetData(modifier.ToString(), allowNull: true) is { } row && row.IsValidGemType(gemType) ? row : null;
+        modifier != GemModifier.None
+        && GemModifierDataManager.Instance.GetData(modifier.ToString(), allowNull: true) is { } row
+        && row.IsValidGemType(gemType)
+            ? row
+            : null;
 
     /// <summary>Fills in the parameters that the modifier needs, and says what its counter starts at.</summary>
     int StartModifierCounter()
@@ -196,13 +281,22 @@ public partial class PZGameBlock
         var header = "<size=+6>" + ZVNLocalization.Get("!!DAMAGE_FOR_GEM_DESC");
         var amounts = PuzzleScene.Battle?.GetActivePlayers(side).Select(GetDamageString).ToList() ?? [];
         var total = amounts.Sum(text => int.TryParse(text, out var amount) ? Math.Max(amount, 0) : 0);
-        return total < 1 ? $"{header}<b>???</b></size>" : $"{header} <b>{total}</b></size><i>\n({string.Join('+', amounts)})</i>";
+        return total < 1
+            ? $"{header}<b>???</b></size>"
+            : $"{header} <b>{total}</b></size><i>\n({string.Join('+', amounts)})</i>";
     }
 
-    string? DescribeModifier(PlayerType side) => VisibleModifier switch
-    {
-        { } row when row.AffectsPlayer(side, ownerPlayerIndex) => row.GetParsedDescription_AffectsSelf(this, LevelGrowth),
-        { } row when row.AffectsPlayer(!side, ownerPlayerIndex) => row.GetParsedDescription_AffectsOpponent(this, LevelGrowth),
-        _ => null,
-    };
+    string? DescribeModifier(PlayerType side) =>
+        VisibleModifier switch
+        {
+            { } row when row.AffectsPlayer(side, ownerPlayerIndex) => row.GetParsedDescription_AffectsSelf(
+                this,
+                LevelGrowth
+            ),
+            { } row when row.AffectsPlayer(!side, ownerPlayerIndex) => row.GetParsedDescription_AffectsOpponent(
+                this,
+                LevelGrowth
+            ),
+            _ => null,
+        };
 }

@@ -6,7 +6,8 @@ namespace DZProto;
 // Falling and gliding, which advance in fixed steps.
 public partial class PZGameBlock
 {
-    public const float DEFAULT_SPEED = 0.16f, DEFAULT_EPSILON = 0.08f;
+    public const float DEFAULT_SPEED = 0.16f,
+        DEFAULT_EPSILON = 0.08f;
 
     /// <summary>The speed of a move that takes no time.</summary>
     public const float Instant = -1;
@@ -14,10 +15,12 @@ public partial class PZGameBlock
 
     readonly List<WaypointInfo> fallWaypoints = [];
     readonly List<Vector2> destinations = [];
-    float SPEED = DEFAULT_SPEED, EPSILON = DEFAULT_EPSILON;
+    float SPEED = DEFAULT_SPEED,
+        EPSILON = DEFAULT_EPSILON;
     Vector2 velocity;
     float initialFallDelay;
-    bool everStartedFalling, isHiddenUntilFall;
+    bool everStartedFalling,
+        isHiddenUntilFall;
 
     /// <summary>How far the last fixed step carried the block; the picture trails by the part that is still to come.</summary>
     Vector2 lastStep;
@@ -31,7 +34,11 @@ public partial class PZGameBlock
     public Vector3 origPos { get; private set; }
     public Vector3 origScale { get; private set; }
 
-    Vector2 Place { get => Transform.LocalPosition.XY(); set => Transform.LocalPosition = value.WithZ(Transform.LocalPosition.Z); }
+    Vector2 Place
+    {
+        get => Transform.LocalPosition.XY();
+        set => Transform.LocalPosition = value.WithZ(Transform.LocalPosition.Z);
+    }
 
     bool IsBoardDropping => board is { isDroppingBlocks: true };
 
@@ -56,7 +63,11 @@ public partial class PZGameBlock
 
     /// <summary>From the anchor cell to the middle of the cells that the block covers, in the world.</summary>
     public Vector3 GetPositionOffset() =>
-        IsLarge && board is not null ? ((board.GetWorldBlockPosition(gridWidth - 1, gridHeight - 1) - board.GetWorldBlockPosition(0, 0)) / 2).WithZ(0) : default;
+        IsLarge && board is not null
+            ? (
+                (board.GetWorldBlockPosition(gridWidth - 1, gridHeight - 1) - board.GetWorldBlockPosition(0, 0)) / 2
+            ).WithZ(0)
+            : default;
 
     /// <summary>Where in the world the block rests when it is anchored in a cell.</summary>
     public Vector2 RestingPlace(PZGameGridCell cell) => (cell.Transform.Position + GetPositionOffset()).XY();
@@ -122,7 +133,9 @@ public partial class PZGameBlock
             if (destroyExistingBlocks || occupant.isEmptyBlock)
                 board.Discard(occupant);
             else
-                Log.Warning($"a block ({this}) is being moved to an occupied grid cell ({newcell}, occupied by {occupant} {occupant.gridCell}, from {gridCell}){Environment.StackTrace}");
+                Log.Warning(
+                    $"a block ({this}) is being moved to an occupied grid cell ({newcell}, occupied by {occupant} {occupant.gridCell}, from {gridCell}){Environment.StackTrace}"
+                );
         }
         gridCell = null;
         Reparent(newcell?.Transform ?? board.Transform);
@@ -176,7 +189,8 @@ public partial class PZGameBlock
             Kick(HELD_SPRINGFORCE_X, HELD_SPRINGFORCE_Y);
     }
 
-    Vector2 ToLocal(Vector2 world) => Transform.Parent?.InverseTransformPoint(world.WithZ(Transform.Position.Z)).XY() ?? world;
+    Vector2 ToLocal(Vector2 world) =>
+        Transform.Parent?.InverseTransformPoint(world.WithZ(Transform.Position.Z)).XY() ?? world;
 
     void HideUntilFall(bool hide)
     {
@@ -195,7 +209,9 @@ public partial class PZGameBlock
         var silent = PuzzleScene.IsSilent;
 
         // Passing the end of one leg runs straight on into the next, so that a long fall never stutters.
-        while (fallWaypoints.Count > 1 && !silent && next.Y <= fallWaypoints[0].dest.Y && next.Y > fallWaypoints[1].dest.Y)
+        while (
+            fallWaypoints.Count > 1 && !silent && next.Y <= fallWaypoints[0].dest.Y && next.Y > fallWaypoints[1].dest.Y
+        )
         {
             fallWaypoints[1] = fallWaypoints[1] with { start = fallWaypoints[0].dest };
             fallWaypoints.RemoveAt(0);

@@ -7,25 +7,45 @@ namespace DZProto;
 // Squashes, shakes and shines: what is only seen, and advances every frame.
 public partial class PZGameBlock
 {
-    public const float BOUNCE_SPRING_FORCE_X = 0, BOUNCE_SPRING_FORCE_Y = 0;
-    public const float BOUNCE_SIZE_X = 0.1f, BOUNCE_SIZE_Y = 0.05f;
-    public const float HELD_SPRINGFORCE_X = 20, HELD_SPRINGFORCE_Y = 20;
-    public const float HINT_SPRING_FORCE_X = 100, HINT_SPRING_FORCE_Y = 300;
-    public const float SHAKE_SCALE_X = 10, SHAKE_TIME_X = 0.5f, SHAKE_COUNT_X = 3;
-    public const float SHAKE_SCALE_Y = 5, SHAKE_TIME_Y = 0.5f, SHAKE_COUNT_Y = 2;
-    public const float SHAKE_SCALE_ROTATE = 25, SHAKE_TIME_ROTATE = 1, SHAKE_COUNT_ROTATE = 8;
-    public const float DESATURATE_TIME = 0.3f, HINT_SHINE_TIME = 1.5f, HINT_SHINE_RAMP_TIME = 0.4f;
+    public const float BOUNCE_SPRING_FORCE_X = 0,
+        BOUNCE_SPRING_FORCE_Y = 0;
+    public const float BOUNCE_SIZE_X = 0.1f,
+        BOUNCE_SIZE_Y = 0.05f;
+    public const float HELD_SPRINGFORCE_X = 20,
+        HELD_SPRINGFORCE_Y = 20;
+    public const float HINT_SPRING_FORCE_X = 100,
+        HINT_SPRING_FORCE_Y = 300;
+    public const float SHAKE_SCALE_X = 10,
+        SHAKE_TIME_X = 0.5f,
+        SHAKE_COUNT_X = 3;
+    public const float SHAKE_SCALE_Y = 5,
+        SHAKE_TIME_Y = 0.5f,
+        SHAKE_COUNT_Y = 2;
+    public const float SHAKE_SCALE_ROTATE = 25,
+        SHAKE_TIME_ROTATE = 1,
+        SHAKE_COUNT_ROTATE = 8;
+    public const float DESATURATE_TIME = 0.3f,
+        HINT_SHINE_TIME = 1.5f,
+        HINT_SHINE_RAMP_TIME = 0.4f;
     public const float PARTICLE_Z = -1;
-    const float LandingSquash = 0.08f, LandingSquashTime = 0.09f;
+    const float LandingSquash = 0.08f,
+        LandingSquashTime = 0.09f;
     const float Off = -1;
 
-    public ZVNSpring? xSpring, ySpring;
+    public ZVNSpring? xSpring,
+        ySpring;
     public bool disableBounce;
 
-    float shakeXStartTime = Off, shakeYStartTime = Off, shakeRotateStartTime = Off;
-    float invalidDesaturateStartTime = Off, hintShineStartTime = Off, landedAt = Off;
-    bool isFirstInHintFX, isDisplaced;
-    Vector3 currScale, origImageScale;
+    float shakeXStartTime = Off,
+        shakeYStartTime = Off,
+        shakeRotateStartTime = Off;
+    float invalidDesaturateStartTime = Off,
+        hintShineStartTime = Off,
+        landedAt = Off;
+    bool isFirstInHintFX,
+        isDisplaced;
+    Vector3 currScale,
+        origImageScale;
 
     public Vector2 spriteOffset { get; private set; }
     public Vector3 origImageEulerAngles { get; private set; }
@@ -127,7 +147,8 @@ public partial class PZGameBlock
             UpdateSpriteColor();
     }
 
-    static float Stretch(ZVNSpring? spring) => spring?.GetPosition() is { } position && Math.Abs(position) > 0.01f ? position : 0;
+    static float Stretch(ZVNSpring? spring) =>
+        spring?.GetPosition() is { } position && Math.Abs(position) > 0.01f ? position : 0;
 
     /// <summary>A sine that dies away, and switches itself off when its time is up.</summary>
     static float Shake(ref float startTime, float size, float duration, float count)
@@ -145,7 +166,8 @@ public partial class PZGameBlock
     {
         var offset = new Vector2(
             Shake(ref shakeXStartTime, SHAKE_SCALE_X, SHAKE_TIME_X, SHAKE_COUNT_X),
-            Shake(ref shakeYStartTime, SHAKE_SCALE_Y, SHAKE_TIME_Y, SHAKE_COUNT_Y));
+            Shake(ref shakeYStartTime, SHAKE_SCALE_Y, SHAKE_TIME_Y, SHAKE_COUNT_Y)
+        );
         var squash = Shake(ref landedAt, 2 * LandingSquash, LandingSquashTime, 0.5f);
 
         // Frames come more often than fixed steps; drawing between two steps keeps a fall smooth.
@@ -173,7 +195,10 @@ public partial class PZGameBlock
         if (hintShineStartTime < 0)
             return;
         var elapsed = Time.Now - hintShineStartTime;
-        image.Color = image.Color with { B = Maths.Clamp01(Math.Min(elapsed, HINT_SHINE_TIME - elapsed) / HINT_SHINE_RAMP_TIME) };
+        image.Color = image.Color with
+        {
+            B = Maths.Clamp01(Math.Min(elapsed, HINT_SHINE_TIME - elapsed) / HINT_SHINE_RAMP_TIME),
+        };
         if (elapsed > HINT_SHINE_TIME)
             hintShineStartTime = Off;
         else if (isFirstInHintFX && PuzzleScene.Effects is not { optimizeParticles: true })

@@ -15,7 +15,13 @@ public partial class PZGameBlock : Component, IModifiedGem
     /// <summary>The colour of each colour flag, by its bit position.</summary>
     public static readonly Color[] blockColors =
     [
-        new(1, 0.5f, 0), Color.Hex(0xFB0015), Color.Hex(0x015AF1), Color.Hex(0x4BCD0F), Color.Hex(0xF2D82E), Color.Hex(0x9822FF), Color.White,
+        new(1, 0.5f, 0),
+        Color.Hex(0xFB0015),
+        Color.Hex(0x015AF1),
+        Color.Hex(0x4BCD0F),
+        Color.Hex(0xF2D82E),
+        Color.Hex(0x9822FF),
+        Color.White,
     ];
 
     static int lastInstanceID;
@@ -24,7 +30,8 @@ public partial class PZGameBlock : Component, IModifiedGem
     public BlockType blockType;
 
     /// <summary>The cells covered, right and down from the anchor cell.</summary>
-    public int gridWidth = 1, gridHeight = 1;
+    public int gridWidth = 1,
+        gridHeight = 1;
 
     /// <summary>The counter at set-up. Below 0 the block is indestructible.</summary>
     public int startingCounter = 1;
@@ -39,13 +46,21 @@ public partial class PZGameBlock : Component, IModifiedGem
     public bool rotateWithRotator;
 
     // For level editors; the game does not read them.
-    public bool hideInBrushSelector, eraseGridCellWhenErased, spawnable;
+    public bool hideInBrushSelector,
+        eraseGridCellWhenErased,
+        spawnable;
 
-    public Image? blockImage, modifierImage, gemFXMaskImage;
+    public Image? blockImage,
+        modifierImage,
+        gemFXMaskImage;
     public Image[] imagesToColorize = [];
-    public SceneObject? counterRoot, submissionModifier;
-    public Label? counterLabel, countdownLabel;
-    public UITweenController? submissionHighlightTween, showGemModifierTween, hideGemModifierTween;
+    public SceneObject? counterRoot,
+        submissionModifier;
+    public Label? counterLabel,
+        countdownLabel;
+    public UITweenController? submissionHighlightTween,
+        showGemModifierTween,
+        hideGemModifierTween;
     public Transform? modifierParent;
 
     /// <summary>What shakes and flips. Without one, the block's own transform.</summary>
@@ -54,10 +69,23 @@ public partial class PZGameBlock : Component, IModifiedGem
     protected PZGameBoard? board;
     protected int counter;
 
-    public enum IconGemSpriteType { None = -1, Normal, LineClear, AreaClear, ColorClear, LineClearHorizontal, LineClearVertical }
+    public enum IconGemSpriteType
+    {
+        None = -1,
+        Normal,
+        LineClear,
+        AreaClear,
+        ColorClear,
+        LineClearHorizontal,
+        LineClearVertical,
+    }
 
     /// <summary>The anchor: the top left of the cells it covers.</summary>
-    public PZGameGridCell? gridCell { get => field.IfExists(); set; }
+    public PZGameGridCell? gridCell
+    {
+        get => field.IfExists();
+        set;
+    }
 
     /// <summary>The gem that takes this one's place when it is destroyed.</summary>
     public GemType respawnGemType { get; set; }
@@ -70,20 +98,30 @@ public partial class PZGameBlock : Component, IModifiedGem
     public List<GemMatch> possibleMatches { get; } = [];
 
     /// <summary>Hits left, the multiplier or the countdown, as the block's kind and modifier have it.</summary>
-    public int Counter { get => counter; set => _SetCounter(value, updateText: true); }
+    public int Counter
+    {
+        get => counter;
+        set => _SetCounter(value, updateText: true);
+    }
 
     public bool IsLarge => gridWidth > 1 || gridHeight > 1;
 
-    public static bool DoGemTypesMatch(GemType blockColor, GemType tileColor, BlockColorMatchType matchType) => matchType switch
-    {
-        BlockColorMatchType.ExactMatch => blockColor == tileColor,
-        BlockColorMatchType.MatchAll => (blockColor & tileColor) == tileColor,
-        _ => (blockColor & tileColor) != 0,
-    };
+    public static bool DoGemTypesMatch(GemType blockColor, GemType tileColor, BlockColorMatchType matchType) =>
+        matchType switch
+        {
+            BlockColorMatchType.ExactMatch => blockColor == tileColor,
+            BlockColorMatchType.MatchAll => (blockColor & tileColor) == tileColor,
+            _ => (blockColor & tileColor) != 0,
+        };
 
     /// <summary>The test of groups and of damage: obstacles match nothing, and any two power gems match.</summary>
-    public static bool DoBlockColorsMatch(GemType blockColor, GemType tileColor, BlockColorMatchType matchType = BlockColorMatchType.MatchAny) =>
-        blockColor != GemType.Obstacle && tileColor != GemType.Obstacle
+    public static bool DoBlockColorsMatch(
+        GemType blockColor,
+        GemType tileColor,
+        BlockColorMatchType matchType = BlockColorMatchType.MatchAny
+    ) =>
+        blockColor != GemType.Obstacle
+        && tileColor != GemType.Obstacle
         && ((blockColor.IsPowerGem() && tileColor.IsPowerGem()) || DoGemTypesMatch(blockColor, tileColor, matchType));
 
     public static bool CanMatchMultipleColors(GemType gt) => gt == GemType.Rainbow;
@@ -91,9 +129,12 @@ public partial class PZGameBlock : Component, IModifiedGem
     public static int GetBlockColorIndex(GemType color) => color == GemType.None ? -1 : BitOperations.Log2((uint)color);
 
     public static Color GetBlockColor(GemType color) =>
-        GetBlockColorIndex(color) is var index and >= 0 && index < blockColors.Length ? blockColors[index] : Color.White;
+        GetBlockColorIndex(color) is var index and >= 0 && index < blockColors.Length
+            ? blockColors[index]
+            : Color.White;
 
-    public static Color GetTweenedColor(GemType c1, GemType c2, float percent) => Color.Lerp(GetBlockColor(c1), GetBlockColor(c2), percent);
+    public static Color GetTweenedColor(GemType c1, GemType c2, float percent) =>
+        Color.Lerp(GetBlockColor(c1), GetBlockColor(c2), percent);
 
     public int GetRawCounterCount() => counter;
 
@@ -119,7 +160,8 @@ public partial class PZGameBlock : Component, IModifiedGem
 
     public bool CanTriggerMatch() => !IsAnyObstacle && gridCell?.CanTriggerMatch(checkBlock: false) == true;
 
-    public virtual bool CanBeMatched() => !gemType.IsPowerGem() && !IsAnyObstacle && PuzzleScene.Game?.IsLineLocked(this) != true;
+    public virtual bool CanBeMatched() =>
+        !gemType.IsPowerGem() && !IsAnyObstacle && PuzzleScene.Game?.IsLineLocked(this) != true;
 
     public virtual bool CanBeDestroyed(DestroyType destroyType, GemType matchGemType) =>
         destroyType.IsPowerClear()
@@ -169,11 +211,18 @@ public partial class PZGameBlock : Component, IModifiedGem
             blockImage?.Enabled = false;
     }
 
-    public PZGameBoard.SavedBlockInfo SaveBlock() => new()
-    {
-        block = this, blockGridCell = gridCell, gemType = gemType, modifier = gemModifier, param1 = gemModifierParam1,
-        param2 = gemModifierParam2, ownerPlayerIndex = ownerPlayerIndex, counter = counter,
-    };
+    public PZGameBoard.SavedBlockInfo SaveBlock() =>
+        new()
+        {
+            block = this,
+            blockGridCell = gridCell,
+            gemType = gemType,
+            modifier = gemModifier,
+            param1 = gemModifierParam1,
+            param2 = gemModifierParam2,
+            ownerPlayerIndex = ownerPlayerIndex,
+            counter = counter,
+        };
 
     /// <summary>Puts the bookkeeping back; the picture is left to the caller.</summary>
     public void RestoreBlock(PZGameBoard.SavedBlockInfo? info)

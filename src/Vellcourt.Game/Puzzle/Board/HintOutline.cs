@@ -6,9 +6,11 @@ namespace DZProto;
 /// <summary>Lights the cells of a hinted group in its colour and rules a white line around them.</summary>
 public sealed class HintOutline : Graphic
 {
-    const float LineWidth = 2, FillAlpha = 0.35f;
+    const float LineWidth = 2,
+        FillAlpha = 0.35f;
 
-    readonly List<Rect> fills = [], lines = [];
+    readonly List<Rect> fills = [],
+        lines = [];
     Color fill;
     float shownAt;
 

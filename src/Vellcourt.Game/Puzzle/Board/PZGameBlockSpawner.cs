@@ -11,7 +11,14 @@ public sealed class PZGameBlockSpawner : Component
 {
     public const string TemplatePrefix = "Prefabs_DZ/Battle/Blocks/Block_";
 
-    public static readonly GemType[] defaultSpawnGemIDs = [GemType.Purple, GemType.Yellow, GemType.Red, GemType.Blue, GemType.Green];
+    public static readonly GemType[] defaultSpawnGemIDs =
+    [
+        GemType.Purple,
+        GemType.Yellow,
+        GemType.Red,
+        GemType.Blue,
+        GemType.Green,
+    ];
 
     public bool spawningEnabled = true;
     public SpawnOrderType spawnOrder;
@@ -23,7 +30,11 @@ public sealed class PZGameBlockSpawner : Component
     SpawnInfo[]? defaultSpawns;
     int currIndex = -1;
 
-    public enum SpawnOrderType { Random, Sequential }
+    public enum SpawnOrderType
+    {
+        Random,
+        Sequential,
+    }
 
     /// <summary>One thing that a column may spawn.</summary>
     public class SpawnInfo
@@ -34,7 +45,8 @@ public sealed class PZGameBlockSpawner : Component
         public bool disableSpawnDuringInitialFill;
 
         /// <summary>The rows it may land in, counted from 1 at the top. Below 1 there is no bound.</summary>
-        public int minSpawnRow = -1, maxSpawnRow = -1;
+        public int minSpawnRow = -1,
+            maxSpawnRow = -1;
 
         public GemType GetGemType() => blockTemplate?.gemType ?? GemType.None;
 
@@ -56,19 +68,24 @@ public sealed class PZGameBlockSpawner : Component
     bool HasOwnList => spawnList is { Length: > 0 };
     SpawnInfo[] Entries => (HasOwnList ? spawnList : defaultSpawns) ?? [];
 
-    public static PZGameBlock? FindBlockTemplateByGemType(GemType gt) => PuzzleScene.LoadTemplate<PZGameBlock>(TemplatePrefix + gt);
+    public static PZGameBlock? FindBlockTemplateByGemType(GemType gt) =>
+        PuzzleScene.LoadTemplate<PZGameBlock>(TemplatePrefix + gt);
 
-    public static GemType StringToGemType(string? str) => str switch
-    {
-        "Black" or "Red" or "Blue" or "Green" or "Yellow" or "Purple" => Enum.Parse<GemType>(str),
-        "GemType.White" => GemType.White,
-        _ => GemType.None,
-    };
+    public static GemType StringToGemType(string? str) =>
+        str switch
+        {
+            "Black" or "Red" or "Blue" or "Green" or "Yellow" or "Purple" => Enum.Parse<GemType>(str),
+            "GemType.White" => GemType.White,
+            _ => GemType.None,
+        };
 
     public void Init(int col) => column = col;
 
     public void InitializeDefaultSpawns() =>
-        defaultSpawns ??= Array.ConvertAll(defaultSpawnGemIDs, type => new SpawnInfo { blockTemplate = FindBlockTemplateByGemType(type) });
+        defaultSpawns ??= Array.ConvertAll(
+            defaultSpawnGemIDs,
+            type => new SpawnInfo { blockTemplate = FindBlockTemplateByGemType(type) }
+        );
 
     public void ModifyDefaultSpawnWeights(IReadOnlyDictionary<GemType, int> newSpawnWeights)
     {
@@ -77,17 +94,31 @@ public sealed class PZGameBlockSpawner : Component
             entry.weight = newSpawnWeights.GetValueOrDefault(entry.GetGemType(), 1);
     }
 
-    public bool Contains(GemType gemType, ObstacleType obstacleType) => HasOwnList && GetBlockTemplate(gemType, obstacleType) is not null;
+    public bool Contains(GemType gemType, ObstacleType obstacleType) =>
+        HasOwnList && GetBlockTemplate(gemType, obstacleType) is not null;
 
     public PZGameBlock? GetBlockTemplate(GemType gemType, ObstacleType obstacleType)
     {
         InitializeDefaultSpawns();
-        return Array.Find(Entries, entry => entry.GetGemType() == gemType && (gemType != GemType.Obstacle || entry.GetObstacleType() == obstacleType))?.blockTemplate;
+        return Array
+            .Find(
+                Entries,
+                entry =>
+                    entry.GetGemType() == gemType
+                    && (gemType != GemType.Obstacle || entry.GetObstacleType() == obstacleType)
+            )
+            ?.blockTemplate;
     }
 
     public List<GemType> GetUsedColoredGemTypes() =>
         spawnList?.Sum(entry => entry.weight) > 0
-            ? [.. spawnList.Where(entry => entry.weight > 0).Select(entry => entry.GetGemType()).Where(type => type.IsColoredGem())]
+            ?
+            [
+                .. spawnList
+                    .Where(entry => entry.weight > 0)
+                    .Select(entry => entry.GetGemType())
+                    .Where(type => type.IsColoredGem()),
+            ]
             : [.. defaultSpawnGemIDs];
 
     /// <summary>The entry for a block that falls in from above to fill a cell.</summary>
@@ -96,14 +127,32 @@ public sealed class PZGameBlockSpawner : Component
 
     /// <summary>The entry for a block that appears in its cell, whatever stands above it.</summary>
     public SpawnInfo? PickInPlace(int row) =>
-        spawningEnabled ? Pick(candidates => candidates.RemoveAll(entry => entry.blockTemplate is not { IsLarge: false } || !MayLandIn(entry, row))) : null;
+        spawningEnabled
+            ? Pick(candidates =>
+                candidates.RemoveAll(entry => entry.blockTemplate is not { IsLarge: false } || !MayLandIn(entry, row))
+            )
+            : null;
 
-    public void ValidateNewSpawnList(int column, int row, List<SpawnInfo> newSpawnList, bool checkPreinstantiatedBlock) =>
-        newSpawnList.RemoveAll(entry => !ValidateSpawnInfo(column, row, entry, checkPreinstantiatedBlock));
+    public void ValidateNewSpawnList(
+        int column,
+        int row,
+        List<SpawnInfo> newSpawnList,
+        bool checkPreinstantiatedBlock
+    ) => newSpawnList.RemoveAll(entry => !ValidateSpawnInfo(column, row, entry, checkPreinstantiatedBlock));
 
     public bool ValidateSpawnInfo(int column, int row, SpawnInfo? info, bool checkPreinstantiatedBlock) =>
         info?.blockTemplate is { } template
-        && Board.GetFurthestEmptyGridCellBelow(0, null, template.gridWidth, template.gridHeight, column, Board.topRow - 1, out _, out var landingRow, checkPreinstantiatedBlock)
+        && Board.GetFurthestEmptyGridCellBelow(
+            0,
+            null,
+            template.gridWidth,
+            template.gridHeight,
+            column,
+            Board.topRow - 1,
+            out _,
+            out var landingRow,
+            checkPreinstantiatedBlock
+        )
         && row - landingRow < template.gridHeight
         && MayLandIn(info, landingRow);
 
@@ -114,10 +163,19 @@ public sealed class PZGameBlockSpawner : Component
         if ((Board as DZGameBoard)?.GetCurrentActiveAssemblePiecesGoal() is { assembledPieces: { } pieces } goal)
         {
             var current = (goal.goalState as GoalStateAssemblePieces)?.currentPieceIndex;
-            list.AddRange(pieces.Select((piece, index) =>
-                index == current && piece.ContainsColumn(column) && piece.activeWeightScale != 1
-                    ? new SpawnInfo { blockTemplate = piece.blockTemplate, weight = (int)(piece.activeWeightScale * piece.weight), spawnParams = piece.spawnParams }
-                    : piece));
+            list.AddRange(
+                pieces.Select(
+                    (piece, index) =>
+                        index == current && piece.ContainsColumn(column) && piece.activeWeightScale != 1
+                            ? new SpawnInfo
+                            {
+                                blockTemplate = piece.blockTemplate,
+                                weight = (int)(piece.activeWeightScale * piece.weight),
+                                spawnParams = piece.spawnParams,
+                            }
+                            : piece
+                )
+            );
         }
         SetupIncreasedSpawnRates(list);
         return list;
@@ -128,7 +186,9 @@ public sealed class PZGameBlockSpawner : Component
     {
         if (!DZBattleEffectManager.HasInstance)
             return;
-        var rates = DZBattleEffectManager.Instance.GetBattleEffects().OfType<DZBattleEffectIncreaseSpawnRate>()
+        var rates = DZBattleEffectManager
+            .Instance.GetBattleEffects()
+            .OfType<DZBattleEffectIncreaseSpawnRate>()
             .GroupBy(effect => effect.targetGemType)
             .ToDictionary(effects => effects.Key, effects => Maths.Clamp01(effects.Max(effect => effect.spawnRate)));
         var total = list.Sum(entry => entry.weight);
@@ -139,7 +199,11 @@ public sealed class PZGameBlockSpawner : Component
         for (var i = 0; i < list.Count; i++)
         {
             var others = total - list[i].weight;
-            if (!rates.TryGetValue(list[i].GetGemType(), out var share) || share <= (float)list[i].weight / total || others <= 0)
+            if (
+                !rates.TryGetValue(list[i].GetGemType(), out var share)
+                || share <= (float)list[i].weight / total
+                || others <= 0
+            )
                 continue;
             list[i] = list[i].WithWeight(share >= 1 ? 1 : (int)(others / (1 - share) - others));
             isExclusive |= share >= 1;
@@ -157,7 +221,14 @@ public sealed class PZGameBlockSpawner : Component
         if (spawnInfo?.GetGemType().IsColoredGem() != true || disableItemDrops || !DZGame.HasInstance)
             return spawnInfo;
         var drop = DZGame.Instance.CheckForItemDrop(out _, out var template);
-        return drop < 0 ? spawnInfo : new SpawnInfo { blockTemplate = template, weight = 0, spawnParams = Json.TextOf(drop) };
+        return drop < 0
+            ? spawnInfo
+            : new SpawnInfo
+            {
+                blockTemplate = template,
+                weight = 0,
+                spawnParams = Json.TextOf(drop),
+            };
     }
 
     public void Serialize(JsonMap dict) { }
@@ -194,7 +265,9 @@ public sealed class PZGameBlockSpawner : Component
     static bool IsHeldBack(SpawnInfo entry) => entry.disableSpawnDuringInitialFill && IsFirstFill;
 
     static bool MayLandIn(SpawnInfo entry, int row) =>
-        !IsHeldBack(entry) && (entry.minSpawnRow < 1 || row >= entry.minSpawnRow - 1) && (entry.maxSpawnRow < 1 || row <= entry.maxSpawnRow - 1);
+        !IsHeldBack(entry)
+        && (entry.minSpawnRow < 1 || row >= entry.minSpawnRow - 1)
+        && (entry.maxSpawnRow < 1 || row <= entry.maxSpawnRow - 1);
 
     static SpawnInfo? PickByWeight(List<SpawnInfo> candidates)
     {
@@ -229,10 +302,13 @@ public sealed class PZGameBlockSpawner : Component
         }
 
         var allowed = candidates.FindAll(entry => (entry.weight >= 1 || !HasOwnList) && !IsIn(prohibited, entry));
-        var urgent = (HasOwnList ? allowed : candidates).FindAll(entry => IsIn(required, entry) && !(HasOwnList && IsHeldBack(entry)));
+        var urgent = (HasOwnList ? allowed : candidates).FindAll(entry =>
+            IsIn(required, entry) && !(HasOwnList && IsHeldBack(entry))
+        );
         return urgent.Count > 0 ? urgent : allowed;
 
         static bool IsIn(List<PZGameBoard.SpawnLimitInfo> limits, SpawnInfo entry) =>
-            limits.Count > 0 && PZGameBoard.SpawnLimitListContainsGemType(limits, entry.GetGemType(), entry.GetObstacleType());
+            limits.Count > 0
+            && PZGameBoard.SpawnLimitListContainsGemType(limits, entry.GetGemType(), entry.GetObstacleType());
     }
 }

@@ -8,7 +8,9 @@ namespace DZProto;
 // What abilities need of the board, and how it looks while they and the other side play.
 public partial class PZGameBoard
 {
-    const float OpponentColorScale = 0.75f, FlipShellInterval = 1f / 30, ScatterSpeed = 0.24f;
+    const float OpponentColorScale = 0.75f,
+        FlipShellInterval = 1f / 30,
+        ScatterSpeed = 0.24f;
 
     int currentPlayerIndex;
     Routine? flippingGemSequence;
@@ -19,8 +21,10 @@ public partial class PZGameBoard
         public PZGameGridCell? blockGridCell;
         public GemType gemType;
         public GemModifier modifier;
-        public object? param1, param2;
-        public int ownerPlayerIndex = -1, counter;
+        public object? param1,
+            param2;
+        public int ownerPlayerIndex = -1,
+            counter;
     }
 
     public bool IsUserActiveTurn { get; private set; } = true;
@@ -60,7 +64,8 @@ public partial class PZGameBoard
 
     public void ForceDarkenGridCells(bool darkened) => HighlightTutorialGridCells(darkened);
 
-    public void UpdateOnlyDarkenFlagOnBlocks(bool darkened) => StandingBlocks().ForEach(block => block.isDarkened = darkened);
+    public void UpdateOnlyDarkenFlagOnBlocks(bool darkened) =>
+        StandingBlocks().ForEach(block => block.isDarkened = darkened);
 
     public void UpdateBlockTintExceptTargets(List<PZGameGridCell> excludeTargets)
     {
@@ -79,7 +84,8 @@ public partial class PZGameBoard
         StandingBlocks().ForEach(block => block.UpdateSpriteColor());
     }
 
-    public float GetPlayerTurnColorScale(int playerIndex) => (playerIndex < 0 ? currentPlayerIndex : playerIndex) == 0 ? 1 : OpponentColorScale;
+    public float GetPlayerTurnColorScale(int playerIndex) =>
+        (playerIndex < 0 ? currentPlayerIndex : playerIndex) == 0 ? 1 : OpponentColorScale;
 
     public void FlipGems(int playerIndex)
     {
@@ -96,7 +102,8 @@ public partial class PZGameBoard
         Array.ForEach(gridCells, cell => cell.CancelFlipGem());
     }
 
-    public bool IsFlippingGems() => flippingGemSequence is { IsRunning: true } || gridCells.Any(cell => cell.IsFlippingGem());
+    public bool IsFlippingGems() =>
+        flippingGemSequence is { IsRunning: true } || gridCells.Any(cell => cell.IsFlippingGem());
 
     public void AddToGemCounter(int playerIndex, GemModifier mod, int count, bool isAbility)
     {
@@ -111,10 +118,15 @@ public partial class PZGameBoard
 
     public void RandomizeBlocks() => StartRoutine(ScatterSequence());
 
-    public bool IsValidGCForGatherGems(PZGameGridCell? gc, GemType gt) => gc is not null && gc.CanContainGemType(gt) && (gc.block is null || gc.CanBeShuffled());
+    public bool IsValidGCForGatherGems(PZGameGridCell? gc, GemType gt) =>
+        gc is not null && gc.CanContainGemType(gt) && (gc.block is null || gc.CanBeShuffled());
 
     /// <summary>The region around a cell that gems can be gathered into, depth first and heading for the centre.</summary>
-    public List<PZGameGridCell> GetConnectedGridCellsForGatherGems(PZGameGridCell? gc, GemType gt, List<PZGameGridCell>? found = null)
+    public List<PZGameGridCell> GetConnectedGridCellsForGatherGems(
+        PZGameGridCell? gc,
+        GemType gt,
+        List<PZGameGridCell>? found = null
+    )
     {
         found ??= [];
         if (gc is null || found.Contains(gc) || !IsValidGCForGatherGems(gc, gt))
@@ -127,14 +139,24 @@ public partial class PZGameBoard
     }
 
     /// <summary>Moves the collected gems into the targets, and on into the extra cells. What stood there takes their places.</summary>
-    public IEnumerator CollectBlocksSequence(GemType targetGemtype, List<PZGameGridCell> collectedGridcells, List<PZGameGridCell> targetGridcells, List<PZGameGridCell>? extraGCs)
+    public IEnumerator CollectBlocksSequence(
+        GemType targetGemtype,
+        List<PZGameGridCell> collectedGridcells,
+        List<PZGameGridCell> targetGridcells,
+        List<PZGameGridCell>? extraGCs
+    )
     {
         isShuffling++;
         var targets = targetGridcells.Take(collectedGridcells.Count).ToList();
         collectedGridcells.Shuffle();
         var vacated = collectedGridcells.Except(targets).Where(cell => cell.block is not null).ToList();
         var moving = new Queue<PZGameBlock>(vacated.Select(Lift));
-        foreach (var target in targets.Concat(extraGCs ?? []).Concat(targetGridcells.Skip(targets.Count)).TakeWhile(_ => moving.Count > 0))
+        foreach (
+            var target in targets
+                .Concat(extraGCs ?? [])
+                .Concat(targetGridcells.Skip(targets.Count))
+                .TakeWhile(_ => moving.Count > 0)
+        )
         {
             if (target.block is not null)
                 moving.Enqueue(Lift(target));
@@ -173,7 +195,9 @@ public partial class PZGameBoard
     /// <summary>Flips the board in L-shaped shells that grow from the side's own top corner.</summary>
     IEnumerator FlipWave(int playerIndex)
     {
-        var shells = gridCells.GroupBy(cell => Math.Max(cell.gridRow, playerIndex == 0 ? cell.gridColumn : gridWidth - 1 - cell.gridColumn));
+        var shells = gridCells.GroupBy(cell =>
+            Math.Max(cell.gridRow, playerIndex == 0 ? cell.gridColumn : gridWidth - 1 - cell.gridColumn)
+        );
         foreach (var shell in shells.OrderBy(shell => shell.Key))
         {
             foreach (var cell in shell)
@@ -186,7 +210,9 @@ public partial class PZGameBoard
     IEnumerator ScatterSequence()
     {
         var changedState = BeginUsingAbility(true);
-        var free = gridCells.Where(cell => cell.CanBeShuffled() || cell is { canContainBlock: true, block: null }).ToList();
+        var free = gridCells
+            .Where(cell => cell.CanBeShuffled() || cell is { canContainBlock: true, block: null })
+            .ToList();
         foreach (var block in free.Where(cell => cell.block is not null).Select(Lift).ToList())
             MoveBlockTo(block, ZVNRandom.GetRandomElement(free, remove: true), ScatterSpeed);
         yield return null;

@@ -23,7 +23,8 @@ public partial class PZGameBoard
 
     /// <summary>For each column, the topmost row that can hold a block, or -1.</summary>
     int[] topRows = [];
-    int fillableGridCellCount, droppingBlocksCount;
+    int fillableGridCellCount,
+        droppingBlocksCount;
     int lastLandingFrame = -1;
 
     public bool isDroppingBlocks => droppingBlocksCount > 0;
@@ -62,13 +63,42 @@ public partial class PZGameBoard
     public float GetDropPositionOffset(int row) => dropPositionOffset;
 
     /// <summary>The point one whole board above a cell.</summary>
-    public Vector3 GetDropPosition(PZGameGridCell gc) => new(GetWorldBlockX(gc.gridColumn), SpawnHeight(gc.gridRow - gridHeight), gc.Transform.Position.Z);
+    public Vector3 GetDropPosition(PZGameGridCell gc) =>
+        new(GetWorldBlockX(gc.gridColumn), SpawnHeight(gc.gridRow - gridHeight), gc.Transform.Position.Z);
 
-    public bool GetEmptyGridCellBelow(int pass, PZGameBlock? block, int col, int row, out int retCol, out int retRow, bool checkPreinstantiatedBlock = false) =>
-        GetEmptyGridCellBelow(pass, block, block?.gridWidth ?? 1, block?.gridHeight ?? 1, col, row, out retCol, out retRow, checkPreinstantiatedBlock);
+    public bool GetEmptyGridCellBelow(
+        int pass,
+        PZGameBlock? block,
+        int col,
+        int row,
+        out int retCol,
+        out int retRow,
+        bool checkPreinstantiatedBlock = false
+    ) =>
+        GetEmptyGridCellBelow(
+            pass,
+            block,
+            block?.gridWidth ?? 1,
+            block?.gridHeight ?? 1,
+            col,
+            row,
+            out retCol,
+            out retRow,
+            checkPreinstantiatedBlock
+        );
 
     /// <summary>The next place that a block of this size falls or slides to.</summary>
-    public bool GetEmptyGridCellBelow(int pass, PZGameBlock? block, int blockWidth, int blockHeight, int col, int row, out int retCol, out int retRow, bool checkPreinstantiatedBlock = false)
+    public bool GetEmptyGridCellBelow(
+        int pass,
+        PZGameBlock? block,
+        int blockWidth,
+        int blockHeight,
+        int col,
+        int row,
+        out int retCol,
+        out int retRow,
+        bool checkPreinstantiatedBlock = false
+    )
     {
         var below = row + 1;
         (retCol, retRow) = below < topRow || below > LastFillRow ? (-1, -1) : Straight() ?? Sideways() ?? (-1, -1);
@@ -106,10 +136,32 @@ public partial class PZGameBoard
         }
     }
 
-    public bool GetFurthestEmptyGridCellBelow(int pass, PZGameBlock? block, int blockWidth, int blockHeight, int col, int row, out int retCol, out int retRow, bool checkPreinstantiatedBlock = false)
+    public bool GetFurthestEmptyGridCellBelow(
+        int pass,
+        PZGameBlock? block,
+        int blockWidth,
+        int blockHeight,
+        int col,
+        int row,
+        out int retCol,
+        out int retRow,
+        bool checkPreinstantiatedBlock = false
+    )
     {
         (retCol, retRow) = (-1, -1);
-        while (GetEmptyGridCellBelow(pass, block, blockWidth, blockHeight, col, row, out col, out row, checkPreinstantiatedBlock))
+        while (
+            GetEmptyGridCellBelow(
+                pass,
+                block,
+                blockWidth,
+                blockHeight,
+                col,
+                row,
+                out col,
+                out row,
+                checkPreinstantiatedBlock
+            )
+        )
         {
             (retCol, retRow) = (col, row);
             if (pass > LastChainedPass)
@@ -143,7 +195,8 @@ public partial class PZGameBoard
         }
     }
 
-    public bool DropBlock(int col, int row, bool silent) => DropBlock(LastChainedPass, GetGridCell(col, row)?.block, silent);
+    public bool DropBlock(int col, int row, bool silent) =>
+        DropBlock(LastChainedPass, GetGridCell(col, row)?.block, silent);
 
     /// <summary>Moves one block as far as it falls. True when it moved.</summary>
     public bool DropBlock(int pass, PZGameBlock? block, bool silent)
@@ -184,7 +237,12 @@ public partial class PZGameBoard
     public bool NeedsToBeFilled() => false;
 
     /// <summary>The bookkeeping of a move: the block leaves its cells and takes those at <paramref name="gc"/>.</summary>
-    public bool PlaceBlockInGridCell(PZGameBlock? block, PZGameGridCell? gc, bool recurse = true, bool destroyExistingBlocks = false)
+    public bool PlaceBlockInGridCell(
+        PZGameBlock? block,
+        PZGameGridCell? gc,
+        bool recurse = true,
+        bool destroyExistingBlocks = false
+    )
     {
         if (gc is null)
             return false;
@@ -204,7 +262,8 @@ public partial class PZGameBoard
     }
 
     /// <summary>Empties one cell: with <paramref name="recurse"/>, the anchor of the block that covers it.</summary>
-    public bool ClearGridCell(PZGameGridCell? gc, bool recurse = true) => PlaceBlockInGridCell(null, recurse ? gc?.block?.gridCell ?? gc : gc);
+    public bool ClearGridCell(PZGameGridCell? gc, bool recurse = true) =>
+        PlaceBlockInGridCell(null, recurse ? gc?.block?.gridCell ?? gc : gc);
 
     /// <summary>Empties every cell that holds the block. The block still knows its anchor.</summary>
     public void Vacate(PZGameBlock block)
@@ -259,7 +318,16 @@ public partial class PZGameBoard
         if (lastLandingFrame == Time.Frame || Game?.gemBounceSound is not { } sound)
             return;
         lastLandingFrame = Time.Frame;
-        ZVNSoundPlayer.Instance.PlaySound(SceneObject, sound, false, false, false, Chance.Cosmetic.Range(0.93f, 1.07f), 20, 1);
+        ZVNSoundPlayer.Instance.PlaySound(
+            SceneObject,
+            sound,
+            false,
+            false,
+            false,
+            Chance.Cosmetic.Range(0.93f, 1.07f),
+            20,
+            1
+        );
     }
 
     /// <summary>Keeps falling blocks apart, from the bottom up, so that each leans on one already put right.</summary>
@@ -284,7 +352,11 @@ public partial class PZGameBoard
         for (var col = 0; col < gridWidth; col++)
         for (var row = LastFillRow; row >= FirstFillRow; row--)
         {
-            if (GetGridCell(col, row) is not { block: { } block } cell || block.gridCell != cell || !DropBlock(pass, block, silent))
+            if (
+                GetGridCell(col, row) is not { block: { } block } cell
+                || block.gridCell != cell
+                || !DropBlock(pass, block, silent)
+            )
                 continue;
             if (pass == SlidePass)
                 return true;
@@ -297,7 +369,10 @@ public partial class PZGameBoard
     {
         if (gemWaterfallAmount <= 0)
             return;
-        var columns = StandingBlocks().Where(block => block.IsDropping()).GroupBy(block => block.gridCell?.gridColumn).OrderBy(column => column.Key);
+        var columns = StandingBlocks()
+            .Where(block => block.IsDropping())
+            .GroupBy(block => block.gridCell?.gridColumn)
+            .OrderBy(column => column.Key);
         foreach (var (rank, column) in columns.Index())
         foreach (var block in column)
             block.SetInitialFallDelay(rank * gemWaterfallAmount);

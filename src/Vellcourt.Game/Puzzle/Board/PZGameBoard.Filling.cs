@@ -17,10 +17,33 @@ public partial class PZGameBoard
     public GemMatch? forcedPotentialMatch { get; set; }
 
     /// <summary>Unless <paramref name="timed"/>, the fill is done when this returns.</summary>
-    public Routine FillBoard(bool makeSureThereAreNoMatches = false, bool timed = false, Action? doneCallback = null, bool makeSureThereIsAMatch = false, bool makeBlocksFall = false, bool silent = false) =>
-        StartOnGame(FillBoardSequence(makeSureThereAreNoMatches, timed, doneCallback, makeSureThereIsAMatch, makeBlocksFall, silent));
+    public Routine FillBoard(
+        bool makeSureThereAreNoMatches = false,
+        bool timed = false,
+        Action? doneCallback = null,
+        bool makeSureThereIsAMatch = false,
+        bool makeBlocksFall = false,
+        bool silent = false
+    ) =>
+        StartOnGame(
+            FillBoardSequence(
+                makeSureThereAreNoMatches,
+                timed,
+                doneCallback,
+                makeSureThereIsAMatch,
+                makeBlocksFall,
+                silent
+            )
+        );
 
-    public IEnumerator FillBoardSequence(bool makeSureThereAreNoMatches, bool timed, Action? doneCallback, bool makeSureThereIsAMatch, bool makeBlocksFall, bool silent)
+    public IEnumerator FillBoardSequence(
+        bool makeSureThereAreNoMatches,
+        bool timed,
+        Action? doneCallback,
+        bool makeSureThereIsAMatch,
+        bool makeBlocksFall,
+        bool silent
+    )
     {
         isFillingBoard = true;
         try
@@ -30,7 +53,11 @@ public partial class PZGameBoard
             if (makeSureThereAreNoMatches && IsSwapMode)
                 yield return BreakUpMatches(timed);
             if (timed)
-                yield return AreThereAnyPotentialMatchesSequence(false, forcePotentialMatchGemType != GemType.None, timed: true);
+                yield return AreThereAnyPotentialMatchesSequence(
+                    false,
+                    forcePotentialMatchGemType != GemType.None,
+                    timed: true
+                );
             AnnounceFirstFill();
             ColorFirstMove();
             ShowBlocks(timed, makeBlocksFall, silent);
@@ -50,19 +77,27 @@ public partial class PZGameBoard
             return true;
         for (var r = row; r >= Math.Min(row, Math.Max(FirstFillRow, 0)); r--)
         {
-            if (!IsGridCellEmpty(col, r, block) && (r == row || !IsPassThrough(col, r)) && !WaitsOutside(GetGridCell(col, r)))
+            if (
+                !IsGridCellEmpty(col, r, block)
+                && (r == row || !IsPassThrough(col, r))
+                && !WaitsOutside(GetGridCell(col, r))
+            )
                 return false;
         }
         return true;
     }
 
-    static bool WaitsOutside(PZGameGridCell? cell) => cell?.GetPreInstantiatedBlock() is { canBePlacedInOutsideCell: true };
+    static bool WaitsOutside(PZGameGridCell? cell) =>
+        cell?.GetPreInstantiatedBlock() is { canBePlacedInOutsideCell: true };
 
     IEnumerator SpawnIntoGaps(bool timed, bool makeSureThereIsAMatch, bool silent)
     {
         var spawnRows = Array.ConvertAll(topRows, top => top - 1);
-        var gaps = gridCells.Where(cell => ShouldGridCellBeFilled(cell.gridColumn, cell.gridRow))
-            .OrderByDescending(cell => cell.gridRow).ThenByDescending(cell => cell.HasPreInstantiatedBlock()).ToList();
+        var gaps = gridCells
+            .Where(cell => ShouldGridCellBeFilled(cell.gridColumn, cell.gridRow))
+            .OrderByDescending(cell => cell.gridRow)
+            .ThenByDescending(cell => cell.HasPreInstantiatedBlock())
+            .ToList();
         foreach (var cell in gaps)
         {
             if (ShouldYield(timed))
@@ -71,15 +106,24 @@ public partial class PZGameBoard
             if (!IsGridCellEmpty(col, row) && !(cell.block is null && WaitsOutside(cell)))
                 continue;
 
-            var gemID = makeSureThereIsAMatch && cell == gaps[^1] && !AreThereAnyMatches() ? GemOfANeighbor(cell) : null;
+            var gemID =
+                makeSureThereIsAMatch && cell == gaps[^1] && !AreThereAnyMatches() ? GemOfANeighbor(cell) : null;
             PZGameBlockSpawner.SpawnInfo? entry = null;
             if (gemID is null && !cell.HasPreInstantiatedBlock())
             {
                 gemID = TakeQueuedColor() is { } queued ? GemDataManager.Instance.GetDataByGemType(queued)?.ID : null;
                 entry = gemID is null ? ChooseRandomBlockTemplate(col, row, checkPreinstantiatedBlock: false) : null;
             }
-            var block = SpawnBlock(col, row, GetWorldBlockX(col), SpawnHeight(spawnRows[col]), gemID,
-                blockTemplateOverride: entry?.blockTemplate, blockTemplateParams: entry?.spawnParams, silent: silent);
+            var block = SpawnBlock(
+                col,
+                row,
+                GetWorldBlockX(col),
+                SpawnHeight(spawnRows[col]),
+                gemID,
+                blockTemplateOverride: entry?.blockTemplate,
+                blockTemplateParams: entry?.spawnParams,
+                silent: silent
+            );
             if (block is null)
                 continue;
             spawnRows[col]--;
@@ -95,7 +139,12 @@ public partial class PZGameBoard
         var neighbors = MatchableNeighbors(cell);
         while (neighbors.Count > 0)
         {
-            if (GemDataManager.Instance.GetDataByGemType(ZVNRandom.GetRandomElement(neighbors, remove: true)!.gemType) is { } row)
+            if (
+                GemDataManager.Instance.GetDataByGemType(
+                    ZVNRandom.GetRandomElement(neighbors, remove: true)!.gemType
+                ) is
+                { } row
+            )
                 return row.ID;
         }
         return null;
@@ -130,7 +179,10 @@ public partial class PZGameBoard
                 continue;
             if (makeBlocksFall)
             {
-                block.Transform.Position = (GetDropPosition(cell) + block.GetPositionOffset()) with { Z = block.Transform.Position.Z };
+                block.Transform.Position = (GetDropPosition(cell) + block.GetPositionOffset()) with
+                {
+                    Z = block.Transform.Position.Z,
+                };
                 block.SavePosition();
             }
             block.FallTo(cell, silent, timed ? gemWaterfallAmount * cell.gridColumn : 0);

@@ -10,7 +10,16 @@ public partial class PZGameBoard
     Action? onForceMoveEnd;
 
     /// <summary>The gems that fall in first after one side makes a given swap on a given turn.</summary>
-    public sealed record ForcedGemsAfterMoveInfo(int teamIndex, int turnIndex, int col1, int row1, int col2, int row2, bool reversible, GemType[] spawnedGems);
+    public sealed record ForcedGemsAfterMoveInfo(
+        int teamIndex,
+        int turnIndex,
+        int col1,
+        int row1,
+        int col2,
+        int row2,
+        bool reversible,
+        GemType[] spawnedGems
+    );
 
     public PZGameGridCell? forcedPlayGridCell1 { get; private set; }
     public PZGameGridCell? forcedPlayGridCell2 { get; private set; }
@@ -19,7 +28,14 @@ public partial class PZGameBoard
     public bool IsForcingMove() => forcedPlayGridCell1 is not null;
 
     /// <summary>Negative coordinates name no cell. False when a named cell does not exist.</summary>
-    public bool ForcePlayMove(int col1, int row1, int col2, int row2, bool onlyallowTappingOnFirstGridCell = false, Action? onForceMoveEnd = null)
+    public bool ForcePlayMove(
+        int col1,
+        int row1,
+        int col2,
+        int row2,
+        bool onlyallowTappingOnFirstGridCell = false,
+        Action? onForceMoveEnd = null
+    )
     {
         (this.onForceMoveEnd, onlyAllowTappingOnFirstGridCell) = (onForceMoveEnd, onlyallowTappingOnFirstGridCell);
         forcedPlayGridCell1 = GetGridCell(col1, row1);
@@ -68,7 +84,8 @@ public partial class PZGameBoard
     public void ClearForcePickedGridCells() => forcePickedGridCells.Clear();
 
     public int PickRandomGridCellIndex(List<PZGameGridCell> gridcells) =>
-        forcePickedGridCells.TryDequeue(out var pick) && gridcells.FindIndex(cell => (cell.gridColumn, cell.gridRow) == pick) is var index and >= 0
+        forcePickedGridCells.TryDequeue(out var pick)
+        && gridcells.FindIndex(cell => (cell.gridColumn, cell.gridRow) == pick) is var index and >= 0
             ? index
             : ZVNRandom.GetRandomIndex(gridcells.Count);
 
@@ -78,13 +95,17 @@ public partial class PZGameBoard
 
     public void OnSwapBlocks(PZGameGridCell gc1, PZGameGridCell gc2)
     {
-        var due = forcedGemsAfterMoveList.Find(info => info.teamIndex == PuzzleScene.CurrentSide && info.turnIndex == PuzzleScene.ActivePlayer?.TurnCount
-            && (IsSwap(info, gc1, gc2) || (info.reversible && IsSwap(info, gc2, gc1))));
+        var due = forcedGemsAfterMoveList.Find(info =>
+            info.teamIndex == PuzzleScene.CurrentSide
+            && info.turnIndex == PuzzleScene.ActivePlayer?.TurnCount
+            && (IsSwap(info, gc1, gc2) || (info.reversible && IsSwap(info, gc2, gc1)))
+        );
         if (due is null)
             return;
         gemSpawnQueue.InsertRange(0, due.spawnedGems);
         forcedGemsAfterMoveList.Remove(due);
 
-        bool IsSwap(ForcedGemsAfterMoveInfo info, PZGameGridCell from, PZGameGridCell to) => GetGridCell(info.col1, info.row1) == from && GetGridCell(info.col2, info.row2) == to;
+        bool IsSwap(ForcedGemsAfterMoveInfo info, PZGameGridCell from, PZGameGridCell to) =>
+            GetGridCell(info.col1, info.row1) == from && GetGridCell(info.col2, info.row2) == to;
     }
 }

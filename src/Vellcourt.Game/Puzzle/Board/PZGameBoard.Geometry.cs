@@ -7,7 +7,8 @@ public partial class PZGameBoard
 {
     /// <summary>The screen's height in the world, when neither a camera nor a canvas tells it.</summary>
     public const float FALL_HEIGHT = 10;
-    public const float TOP_UI_HEIGHT = 198, BOTTOM_UI_HEIGHT = 128;
+    public const float TOP_UI_HEIGHT = 198,
+        BOTTOM_UI_HEIGHT = 128;
 
     Vector3 origScale;
     Bounds boardBounds;
@@ -17,9 +18,11 @@ public partial class PZGameBoard
     public float GridCellHeight { get; private set; }
 
     // The half extents are whole units, so that cells sit on the pixel grid.
-    public float GetBlockX(int colIdx) => gridCellOffset.X + GridCellWidth * (colIdx + 0.5f) - (int)(GridCellWidth * gridWidth / 2);
+    public float GetBlockX(int colIdx) =>
+        gridCellOffset.X + GridCellWidth * (colIdx + 0.5f) - (int)(GridCellWidth * gridWidth / 2);
 
-    public float GetBlockY(int rowIdx) => gridCellOffset.Y + (int)(GridCellHeight * gridHeight / 2) - GridCellHeight * (rowIdx + 0.5f);
+    public float GetBlockY(int rowIdx) =>
+        gridCellOffset.Y + (int)(GridCellHeight * gridHeight / 2) - GridCellHeight * (rowIdx + 0.5f);
 
     public float GetWorldBlockX(int col) => Transform.TransformPoint(new(GetBlockX(col), 0, 0)).X;
 
@@ -27,13 +30,17 @@ public partial class PZGameBoard
 
     public Vector2 GetWorldBlockPosition(int col, int row) => new(GetWorldBlockX(col), GetWorldBlockY(row));
 
-    public int GetBlockColumn(float x) => (int)((GridCellWidth * gridWidth / 2 + x - GridCellWidth / 2) / GridCellWidth);
+    public int GetBlockColumn(float x) =>
+        (int)((GridCellWidth * gridWidth / 2 + x - GridCellWidth / 2) / GridCellWidth);
 
-    public int GetBlockRow(float y) => (int)((GridCellHeight * gridHeight / 2 - y - GridCellHeight / 2) / GridCellHeight);
+    public int GetBlockRow(float y) =>
+        (int)((GridCellHeight * gridHeight / 2 - y - GridCellHeight / 2) / GridCellHeight);
 
-    public int GetWorldBlockColumn(float x) => GetBlockColumn(Vector3.TransformNormal(new(x, 0, 0), Transform.WorldToLocal).X);
+    public int GetWorldBlockColumn(float x) =>
+        GetBlockColumn(Vector3.TransformNormal(new(x, 0, 0), Transform.WorldToLocal).X);
 
-    public int GetWorldBlockRow(float y) => GetBlockRow(Vector3.TransformNormal(new(0, y, 0), Transform.WorldToLocal).Y);
+    public int GetWorldBlockRow(float y) =>
+        GetBlockRow(Vector3.TransformNormal(new(0, y, 0), Transform.WorldToLocal).Y);
 
     /// <summary>The cell at a position in the board's units.</summary>
     public PZGameGridCell? GetGridCell(Vector2 pos) => GetGridCell(GetBlockColumn(pos.X), GetBlockRow(pos.Y));
@@ -47,7 +54,8 @@ public partial class PZGameBoard
     }
 
     /// <summary>How much the board has been scaled since it was made.</summary>
-    public Vector3 GetBoardScale() => origScale is { X: > 0, Y: > 0, Z: > 0 } ? Transform.LocalScale / origScale : default;
+    public Vector3 GetBoardScale() =>
+        origScale is { X: > 0, Y: > 0, Z: > 0 } ? Transform.LocalScale / origScale : default;
 
     public float GetScreenHeightInWorldUnits() =>
         gameCamera.IfExists()?.theCamera is { } camera ? 2 * camera.OrthographicSize
@@ -56,7 +64,9 @@ public partial class PZGameBoard
 
     public void CalcBoardBounds()
     {
-        if (PZGame.GetRendererBoundsRecursive(Transform, null, false, ignoreTags) is { Size: { X: > 0, Y: > 0 } } bounds)
+        if (
+            PZGame.GetRendererBoundsRecursive(Transform, null, false, ignoreTags) is { Size: { X: > 0, Y: > 0 } } bounds
+        )
             boardBounds = bounds;
     }
 
@@ -81,9 +91,11 @@ public partial class PZGameBoard
     public float CalculateGridCellDistSqr(PZGameGridCell? cell1, PZGameGridCell? cell2) =>
         cell1 is null || cell2 is null ? 0 : Vector2.DistanceSquared(cell1.Coordinates, cell2.Coordinates);
 
-    public static int CompareGridCells(PZGameGridCell? cell1, PZGameGridCell? cell2) => (cell1?.sortValue ?? 0).CompareTo(cell2?.sortValue ?? 0);
+    public static int CompareGridCells(PZGameGridCell? cell1, PZGameGridCell? cell2) =>
+        (cell1?.sortValue ?? 0).CompareTo(cell2?.sortValue ?? 0);
 
-    public static int CompareBlocks(PZGameBlock? block1, PZGameBlock? block2) => SortValueOf(block1).CompareTo(SortValueOf(block2));
+    public static int CompareBlocks(PZGameBlock? block1, PZGameBlock? block2) =>
+        SortValueOf(block1).CompareTo(SortValueOf(block2));
 
     /// <summary>Nearest first. Without a centre, the list's first cell is the centre.</summary>
     public void SortGridCellsByDistance(List<PZGameGridCell> cells, PZGameGridCell? centerCell)

@@ -25,7 +25,15 @@ public partial class PZGameBoard
             if (isRead)
                 LayOut(level);
         }
-        catch (Exception error) when (level is not null && error is KeyNotFoundException or FormatException or InvalidCastException or ArgumentException or OverflowException)
+        catch (Exception error)
+            when (level is not null
+                && error
+                    is KeyNotFoundException
+                        or FormatException
+                        or InvalidCastException
+                        or ArgumentException
+                        or OverflowException
+            )
         {
             Log.Exception(error, "reading a level");
             (gridWidth, gridHeight, hiddenRowCount, initialBoardFillType, spawnLimits, tileSpawnLimits) = before;
@@ -49,18 +57,35 @@ public partial class PZGameBoard
         topRow = VQUtils.LoadInt(dict, "topRow");
         initialBoardFillType = VQUtils.LoadEnum(dict, "initialBoardFillType", InitialBoardFillType.FillFromTop);
 
-        spawnLimits = ReadLimits(dict, "spawnLimits", ["gemType", "obstacleType", "minBoardCount", "maxBoardCount", "maxSpawnsPerLevel"], values => new SpawnLimitInfo
-        {
-            gemType = Member<GemType>(values[0]), obstacleType = Member<ObstacleType>(values[1]),
-            minBoardCount = Count(values[2], 0), maxBoardCount = Count(values[3], -1), maxSpawnsPerLevel = Count(values[4], -1),
-        });
-        tileSpawnLimits = ReadLimits(dict, "tileSpawnLimits", ["tileName", "maxBoardCount", "maxSpawnsPerLevel"], values => new TileSpawnLimitInfo
-        {
-            tileName = values[0] as string, maxBoardCount = Count(values[1], -1), maxSpawnsPerLevel = Count(values[2], -1),
-        });
+        spawnLimits = ReadLimits(
+            dict,
+            "spawnLimits",
+            ["gemType", "obstacleType", "minBoardCount", "maxBoardCount", "maxSpawnsPerLevel"],
+            values => new SpawnLimitInfo
+            {
+                gemType = Member<GemType>(values[0]),
+                obstacleType = Member<ObstacleType>(values[1]),
+                minBoardCount = Count(values[2], 0),
+                maxBoardCount = Count(values[3], -1),
+                maxSpawnsPerLevel = Count(values[4], -1),
+            }
+        );
+        tileSpawnLimits = ReadLimits(
+            dict,
+            "tileSpawnLimits",
+            ["tileName", "maxBoardCount", "maxSpawnsPerLevel"],
+            values => new TileSpawnLimitInfo
+            {
+                tileName = values[0] as string,
+                maxBoardCount = Count(values[1], -1),
+                maxSpawnsPerLevel = Count(values[2], -1),
+            }
+        );
 
-        static T Member<T>(object? value) where T : struct, Enum => value is string { Length: > 0 } name ? Enum.Parse<T>(name) : default;
-        static int Count(object? value, int otherwise) => value is null ? otherwise : int.Parse((string)value, CultureInfo.InvariantCulture);
+        static T Member<T>(object? value)
+            where T : struct, Enum => value is string { Length: > 0 } name ? Enum.Parse<T>(name) : default;
+        static int Count(object? value, int otherwise) =>
+            value is null ? otherwise : int.Parse((string)value, CultureInfo.InvariantCulture);
     }
 
     public string Serialize()
@@ -80,24 +105,50 @@ public partial class PZGameBoard
         foreach (var cell in gridCells)
             cell.Serialize(dict);
 
-        WriteLimits(dict, "spawnLimits", spawnLimits, limit =>
-        [
-            ("gemType", limit.gemType), ("obstacleType", limit.obstacleType), ("minBoardCount", limit.minBoardCount),
-            ("maxBoardCount", limit.maxBoardCount), ("maxSpawnsPerLevel", limit.maxSpawnsPerLevel),
-        ]);
-        WriteLimits(dict, "tileSpawnLimits", tileSpawnLimits, limit =>
-            [("tileName", limit.tileName), ("maxBoardCount", limit.maxBoardCount), ("maxSpawnsPerLevel", limit.maxSpawnsPerLevel)]);
+        WriteLimits(
+            dict,
+            "spawnLimits",
+            spawnLimits,
+            limit =>
+                [
+                    ("gemType", limit.gemType),
+                    ("obstacleType", limit.obstacleType),
+                    ("minBoardCount", limit.minBoardCount),
+                    ("maxBoardCount", limit.maxBoardCount),
+                    ("maxSpawnsPerLevel", limit.maxSpawnsPerLevel),
+                ]
+        );
+        WriteLimits(
+            dict,
+            "tileSpawnLimits",
+            tileSpawnLimits,
+            limit =>
+                [
+                    ("tileName", limit.tileName),
+                    ("maxBoardCount", limit.maxBoardCount),
+                    ("maxSpawnsPerLevel", limit.maxSpawnsPerLevel),
+                ]
+        );
     }
 
     /// <summary>Lays out rows of colour names, the last one at the bottom. Rows above the grid are the next to fall in.</summary>
     public void LoadFromSimpleJSON(string jsonStr)
     {
-        var rows = (Json.ParseList(jsonStr) ?? []).ConvertAll(row => (row as JsonList ?? []).ConvertAll(
-            name => Enum.TryParse(name as string, out GemType type) ? type : GemType.None));
+        var rows = (Json.ParseList(jsonStr) ?? []).ConvertAll(row =>
+            (row as JsonList ?? []).ConvertAll(name =>
+                Enum.TryParse(name as string, out GemType type) ? type : GemType.None
+            )
+        );
         var firstRow = deserialized ? gridHeight - rows.Count : int.MinValue;
 
         // Checked first, so that a layout of the wrong size leaves the board as it was.
-        if (rows.Where((row, r) => firstRow + r >= 0 && row.Where((_, col) => GetGridCell(col, firstRow + r)?.block is null).Any()).Any())
+        if (
+            rows.Where(
+                    (row, r) =>
+                        firstRow + r >= 0 && row.Where((_, col) => GetGridCell(col, firstRow + r)?.block is null).Any()
+                )
+                .Any()
+        )
         {
             Log.Error($"A board layout does not fit the blocks of the {gridWidth} x {gridHeight} board: {jsonStr}");
             return;
@@ -133,13 +184,22 @@ public partial class PZGameBoard
     {
         var entries = VQUtils.TryLoadDict(level, list) ?? [];
         List<T> limits = [];
-        while (Array.ConvertAll(fields, name => $"{list}_{name}_{limits.Count}") is var keys && keys.Any(entries.ContainsKey))
+        while (
+            Array.ConvertAll(fields, name => $"{list}_{name}_{limits.Count}") is var keys
+            && keys.Any(entries.ContainsKey)
+        )
             limits.Add(read(Array.ConvertAll(keys, key => entries.GetValueOrDefault(key))));
         return [.. limits];
     }
 
-    static void WriteLimits<T>(JsonMap level, string list, T[] limits, Func<T, (string Name, object? Value)[]> fields) =>
-        level[list] = limits.SelectMany((limit, i) => fields(limit).Select(entry => (Key: $"{list}_{entry.Name}_{i}", entry.Value)))
+    static void WriteLimits<T>(
+        JsonMap level,
+        string list,
+        T[] limits,
+        Func<T, (string Name, object? Value)[]> fields
+    ) =>
+        level[list] = limits
+            .SelectMany((limit, i) => fields(limit).Select(entry => (Key: $"{list}_{entry.Name}_{i}", entry.Value)))
             .ToDictionary(entry => entry.Key, object? (entry) => Json.TextOf(entry.Value));
 
     void ReplaceBlock(int col, int row, GemType type)
@@ -161,7 +221,12 @@ public partial class PZGameBoard
         {
             // A cell that the level leaves out would otherwise take no taps and have no backing.
             if ((TemplateOfCell(level, index) ?? defaultGridCellTemplate) is { } template)
-                InstantiateGridCellTemplate(template, GetGridRow(index), GetGridColumn(index), -CellDepthStep * replaced++);
+                InstantiateGridCellTemplate(
+                    template,
+                    GetGridRow(index),
+                    GetGridColumn(index),
+                    -CellDepthStep * replaced++
+                );
         }
         if (level is not null)
             Populate(level);
@@ -193,13 +258,24 @@ public partial class PZGameBoard
         if (initialBoardFillType != InitialBoardFillType.PreFilledRandomly)
             return;
 
-        foreach (var cell in Enumerable.Reverse(gridCells).Where(cell => cell.block is null && (cell.canContainBlock || cell.HasPreInstantiatedBlock())))
+        foreach (
+            var cell in Enumerable
+                .Reverse(gridCells)
+                .Where(cell => cell.block is null && (cell.canContainBlock || cell.HasPreInstantiatedBlock()))
+        )
         {
             var place = cell.Transform.Position;
             var entry = cell.HasPreInstantiatedBlock() ? null : GetSpawner(cell.gridColumn)?.PickInPlace(cell.gridRow);
             if (entry is null && !cell.HasPreInstantiatedBlock())
                 continue;
-            var block = SpawnBlock(cell.gridColumn, cell.gridRow, place.X, place.Y, blockTemplateOverride: entry?.blockTemplate, blockTemplateParams: entry?.spawnParams);
+            var block = SpawnBlock(
+                cell.gridColumn,
+                cell.gridRow,
+                place.X,
+                place.Y,
+                blockTemplateOverride: entry?.blockTemplate,
+                blockTemplateParams: entry?.spawnParams
+            );
             block?.SetActive(true);
             block?.FinishFalling();
         }

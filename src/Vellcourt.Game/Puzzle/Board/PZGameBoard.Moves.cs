@@ -21,15 +21,27 @@ public partial class PZGameBoard
 
     public void SetPossibleMatchList(List<List<GemMatch>> list) => possibleMatchList = list;
 
-    public bool AreThereAnyPotentialMatches(bool findAllMatches = false, bool findPossibleMatches = false, PZGame.GameMode gameMode = PZGame.GameMode.Invalid)
+    public bool AreThereAnyPotentialMatches(
+        bool findAllMatches = false,
+        bool findPossibleMatches = false,
+        PZGame.GameMode gameMode = PZGame.GameMode.Invalid
+    )
     {
-        StartOnGame(AreThereAnyPotentialMatchesSequence(findAllMatches, findPossibleMatches, timed: false, gameMode: gameMode));
+        StartOnGame(
+            AreThereAnyPotentialMatchesSequence(findAllMatches, findPossibleMatches, timed: false, gameMode: gameMode)
+        );
         return areThereAnyPotentialMatchesResult;
     }
 
     /// <summary>Looks for moves, on the board as it would be without <paramref name="blocksToRemove"/>.</summary>
-    public IEnumerator AreThereAnyPotentialMatchesSequence(bool findAllMatches, bool findPossibleMatches, bool timed, Action? callback = null,
-        List<PZGameBlock>? blocksToRemove = null, PZGame.GameMode gameMode = PZGame.GameMode.Invalid)
+    public IEnumerator AreThereAnyPotentialMatchesSequence(
+        bool findAllMatches,
+        bool findPossibleMatches,
+        bool timed,
+        Action? callback = null,
+        List<PZGameBlock>? blocksToRemove = null,
+        PZGame.GameMode gameMode = PZGame.GameMode.Invalid
+    )
     {
         var swaps = gameMode == PZGame.GameMode.Invalid ? IsSwapMode : gameMode == PZGame.GameMode.Swap2ToMatch3;
         areThereAnyPotentialMatchesResult = false;
@@ -47,7 +59,10 @@ public partial class PZGameBoard
             var cell = gridCells[index];
             foreach (var neighbor in (ReadOnlySpan<PZGameGridCell?>)[cell.Right, cell.Left, cell.Below, cell.Above])
             {
-                if ((findAllMatches || moves.Count == 0) && CheckForMatch(cell, neighbor, findAllMatches, groups, colorLocked) is { } move)
+                if (
+                    (findAllMatches || moves.Count == 0)
+                    && CheckForMatch(cell, neighbor, findAllMatches, groups, colorLocked) is { } move
+                )
                     moves.Add(move);
             }
             if (ShouldYield(timed))
@@ -62,7 +77,13 @@ public partial class PZGameBoard
     }
 
     /// <summary>The groups that pairing a cell with a neighbour clears: among the standing ones or, without those, by a swap.</summary>
-    public List<GemMatch>? CheckForMatch(PZGameGridCell cell, PZGameGridCell? neighbor, bool findAllMatches, List<GemMatch>? standingGroups, List<GemType> colorLocked)
+    public List<GemMatch>? CheckForMatch(
+        PZGameGridCell cell,
+        PZGameGridCell? neighbor,
+        bool findAllMatches,
+        List<GemMatch>? standingGroups,
+        List<GemType> colorLocked
+    )
     {
         if (neighbor?.block is not { } block || IsLocked(block, colorLocked))
             return null;
@@ -82,7 +103,12 @@ public partial class PZGameBoard
     }
 
     /// <summary>Lets the first callback see the board as a group would leave it, then puts everything back.</summary>
-    public IEnumerator SimulateDestroyMatch(GemMatch match, Action? simDoneCallback, Action? allDoneCallback, bool timed)
+    public IEnumerator SimulateDestroyMatch(
+        GemMatch match,
+        Action? simDoneCallback,
+        Action? allDoneCallback,
+        bool timed
+    )
     {
         var saved = SaveBlocks();
         try
@@ -124,7 +150,14 @@ public partial class PZGameBoard
     }
 
     static List<PZGameBlock> MatchableNeighbors(PZGameGridCell cell) =>
-        [.. cell.Neighbors().Where(other => other.block is not null && other.block != cell.block && other.CanBeMatched(checkBlock: true)).Select(other => other.block!).Distinct()];
+        [
+            .. cell.Neighbors()
+                .Where(other =>
+                    other.block is not null && other.block != cell.block && other.CanBeMatched(checkBlock: true)
+                )
+                .Select(other => other.block!)
+                .Distinct(),
+        ];
 
     void ShowHint()
     {

@@ -8,7 +8,10 @@ namespace DZProto;
 public partial class PZGameBoard
 {
     readonly Dictionary<string, int> spawnedBlockTally = [];
-    BlockTally destroyed = new(), destroyedThisTurn = new(), destroyedPrevTurn = new(), spawned = new();
+    BlockTally destroyed = new(),
+        destroyedThisTurn = new(),
+        destroyedPrevTurn = new(),
+        spawned = new();
 
     public event Action<PZGameBlock, DestroyType>? onAddBlockTally;
 
@@ -56,7 +59,9 @@ public partial class PZGameBoard
     }
 
     public void ProcessCountdownSubmissionGems() =>
-        StandingBlocks().FindAll(block => block is { gemModifier: GemModifier.Submission, gemModifierParam2: true, Counter: > 1 }).ForEach(block => block.Counter--);
+        StandingBlocks()
+            .FindAll(block => block is { gemModifier: GemModifier.Submission, gemModifierParam2: true, Counter: > 1 })
+            .ForEach(block => block.Counter--);
 
     public virtual void OnBlockDestroyed(PZGameBlock? block, DestroyType destroyType, bool silent, bool noPoints)
     {
@@ -92,15 +97,20 @@ public partial class PZGameBoard
         spawned.Add(block, count);
     }
 
-    public int GetSpawnCount(string blockTemplateName) => spawnedBlockTally.Where(entry => NameMatches(entry.Key, blockTemplateName)).Sum(entry => entry.Value);
+    public int GetSpawnCount(string blockTemplateName) =>
+        spawnedBlockTally.Where(entry => NameMatches(entry.Key, blockTemplateName)).Sum(entry => entry.Value);
 
-    public int GetDestroyedBlockCount(GemType gemType, ObstacleType obstacleType = default) => destroyed.Count(gemType, obstacleType);
+    public int GetDestroyedBlockCount(GemType gemType, ObstacleType obstacleType = default) =>
+        destroyed.Count(gemType, obstacleType);
 
-    public int GetDestroyedBlockCountThisTurn(GemType gemType, ObstacleType obstacleType = default) => destroyedThisTurn.Count(gemType, obstacleType);
+    public int GetDestroyedBlockCountThisTurn(GemType gemType, ObstacleType obstacleType = default) =>
+        destroyedThisTurn.Count(gemType, obstacleType);
 
-    public int GetDestroyedBlockCountPrevTurn(GemType gemType, ObstacleType obstacleType = default) => destroyedPrevTurn.Count(gemType, obstacleType);
+    public int GetDestroyedBlockCountPrevTurn(GemType gemType, ObstacleType obstacleType = default) =>
+        destroyedPrevTurn.Count(gemType, obstacleType);
 
-    public int GetSpawnedBlockCount(GemType gemType, ObstacleType obstacleType = default) => spawned.Count(gemType, obstacleType);
+    public int GetSpawnedBlockCount(GemType gemType, ObstacleType obstacleType = default) =>
+        spawned.Count(gemType, obstacleType);
 
     public int GetNumDistinctColors() => spawned.Colors.Keys.Count(type => (type & GemType.Rainbow) != 0);
 
@@ -115,17 +125,25 @@ public partial class PZGameBoard
     public void PrintSpawnStats()
     {
         Log.Info("********** BEGIN SPAWN STATS **********");
-        foreach (var (kind, count) in spawned.Colors.Select(entry => ($"{entry.Key}", entry.Value)).Concat(spawned.Obstacles.Select(entry => ($"{entry.Key}", entry.Value))))
-            Log.Info($"{count,5:####} {kind} spawned");
+        foreach (
+            var (kind, count) in spawned
+                .Colors.Select(entry => ($"{entry.Key}", entry.Value))
+                .Concat(spawned.Obstacles.Select(entry => ($"{entry.Key}", entry.Value)))
+        )
+            Log.Info($"{count, 5:####} {kind} spawned");
         Log.Info("********** END SPAWN STATS **********");
     }
 
-    static void Bump<TKey>(Dictionary<TKey, int> tally, TKey key, int by) where TKey : notnull => tally[key] = tally.GetValueOrDefault(key) + by;
+    static void Bump<TKey>(Dictionary<TKey, int> tally, TKey key, int by)
+        where TKey : notnull => tally[key] = tally.GetValueOrDefault(key) + by;
 
     void ResetTallies()
     {
         (destroyed, destroyedThisTurn, destroyedPrevTurn, spawned) = (new(), new(), new(), new());
-        Array.ForEach([spawnedBlockTally, DestroyedTileTally, PowerCombosTally, PowerCombosTallyThisTurn], tally => tally.Clear());
+        Array.ForEach(
+            [spawnedBlockTally, DestroyedTileTally, PowerCombosTally, PowerCombosTallyThisTurn],
+            tally => tally.Clear()
+        );
     }
 
     IEnumerator ProcessEndOfTurnEffects(List<PZGameBlock> acting, Action? callback)

@@ -12,19 +12,30 @@ namespace DZProto;
 /// </summary>
 public partial class PZGameBoard : Component
 {
-    public const int MIN_GRID_WIDTH = 3, MIN_GRID_HEIGHT = 3, MAX_GRID_WIDTH = 9, MAX_GRID_HEIGHT = 9;
-    public const float BLOCK_Z = 49, GRIDCELL_Z = 10, TILE_HIGHLIGHT_Z = -0.001f, SCORE_INDICATOR_Z = -3;
-    public const float ABILITY_DELAY = 0.03f, RANDOM_COLOR_GEM_DELAY = 0.05f, DEFAULT_SPECIAL_BLOCK_FX_SPEED = 0.15f;
+    public const int MIN_GRID_WIDTH = 3,
+        MIN_GRID_HEIGHT = 3,
+        MAX_GRID_WIDTH = 9,
+        MAX_GRID_HEIGHT = 9;
+    public const float BLOCK_Z = 49,
+        GRIDCELL_Z = 10,
+        TILE_HIGHLIGHT_Z = -0.001f,
+        SCORE_INDICATOR_Z = -3;
+    public const float ABILITY_DELAY = 0.03f,
+        RANDOM_COLOR_GEM_DELAY = 0.05f,
+        DEFAULT_SPECIAL_BLOCK_FX_SPEED = 0.15f;
     const float CellDepthStep = 0.0001f;
 
     static PZGameBoard? the_instance;
 
-    public int gridWidth = MAX_GRID_WIDTH, gridHeight = MAX_GRID_HEIGHT;
+    public int gridWidth = MAX_GRID_WIDTH,
+        gridHeight = MAX_GRID_HEIGHT;
 
     /// <summary>Only the rows from <see cref="topRow"/> on are shown, all but this many of the grid's.</summary>
     public int hiddenRowCount;
     public int topRow;
-    public Vector2 gridCellSpacing, gridCellOffset, gridCellSizeOffset;
+    public Vector2 gridCellSpacing,
+        gridCellOffset,
+        gridCellSizeOffset;
     public float gridCellScale = 1;
     public InitialBoardFillType initialBoardFillType;
 
@@ -35,8 +46,11 @@ public partial class PZGameBoard : Component
     public PZGameGridCell?[] gridCellTemplates = [];
 
     /// <summary>The layers that take the cells' backgrounds, their borders and their overlay tiles.</summary>
-    public Transform? backgroundParent, edgeParent, overlayTileParent;
-    public Material? playerGemMaterial, opponentGemMaterial;
+    public Transform? backgroundParent,
+        edgeParent,
+        overlayTileParent;
+    public Material? playerGemMaterial,
+        opponentGemMaterial;
     public bool disableGemShader;
     public GemBursts? bursts;
     public HintOutline? hintOutline;
@@ -50,9 +64,18 @@ public partial class PZGameBoard : Component
     protected PZGameCamera? gameCamera;
     readonly List<PZGameBlock> movingBlocks = [];
 
-    public enum InitialBoardFillType { FillFromTop, PreFilledRandomly }
+    public enum InitialBoardFillType
+    {
+        FillFromTop,
+        PreFilledRandomly,
+    }
 
-    public enum MatchDirection { None, Horizontal, Vertical }
+    public enum MatchDirection
+    {
+        None,
+        Horizontal,
+        Vertical,
+    }
 
     /// <summary>Raised once after each set-up, when the board is first full.</summary>
     public event Action? OnGemBoardFilled;
@@ -75,7 +98,8 @@ public partial class PZGameBoard : Component
     public PZGameGridCell? GetGridCell(int index) => (uint)index < gridCells.Length ? gridCells[index] : null;
 
     /// <summary>The cell with a name such as "A1".</summary>
-    public PZGameGridCell? GetGridCell(string? gcString) => GetGridCell(PZGameGridCell.StringToColumn(gcString), PZGameGridCell.StringToRow(gcString));
+    public PZGameGridCell? GetGridCell(string? gcString) =>
+        GetGridCell(PZGameGridCell.StringToColumn(gcString), PZGameGridCell.StringToRow(gcString));
 
     public PZGameGridCell[] GetGridCells() => gridCells;
 
@@ -107,7 +131,8 @@ public partial class PZGameBoard : Component
         CellsIn(anchor.gridColumn, anchor.gridRow, block.gridWidth, block.gridHeight);
 
     /// <summary>Every block that stands in a cell, once, in reading order.</summary>
-    public List<PZGameBlock> StandingBlocks() => [.. gridCells.Select(cell => cell.block).OfType<PZGameBlock>().Distinct()];
+    public List<PZGameBlock> StandingBlocks() =>
+        [.. gridCells.Select(cell => cell.block).OfType<PZGameBlock>().Distinct()];
 
     /// <summary>Builds the grid afresh from a level text or, without one, from the default cell.</summary>
     public void Setup(string? levelJson, bool spawnEmptyBlock = false)
@@ -172,11 +197,25 @@ public partial class PZGameBoard : Component
         return cell;
     }
 
-    public PZGameGridCell? InstantiateGridCellTemplate(int gridCellTemplateIdx, int i, int j, float zOffset = 0, bool getBounds = false) =>
-        gridCellTemplates.ElementAtOrDefault(gridCellTemplateIdx) is { } template ? InstantiateGridCellTemplate(template, i, j, zOffset, getBounds) : null;
+    public PZGameGridCell? InstantiateGridCellTemplate(
+        int gridCellTemplateIdx,
+        int i,
+        int j,
+        float zOffset = 0,
+        bool getBounds = false
+    ) =>
+        gridCellTemplates.ElementAtOrDefault(gridCellTemplateIdx) is { } template
+            ? InstantiateGridCellTemplate(template, i, j, zOffset, getBounds)
+            : null;
 
     /// <summary>Replaces a cell by a copy of a template, which takes over its block and its share of the backing.</summary>
-    public PZGameGridCell InstantiateGridCellTemplate(PZGameGridCell template, int i, int j, float zOffset = 0, bool getBounds = false)
+    public PZGameGridCell InstantiateGridCellTemplate(
+        PZGameGridCell template,
+        int i,
+        int j,
+        float zOffset = 0,
+        bool getBounds = false
+    )
     {
         var old = GetGridCell(j, i);
         var block = old?.block;
@@ -334,5 +373,6 @@ public partial class PZGameBoard : Component
             movingBlocks.Add(block);
     }
 
-    void DropOffScreen(PZGameBlock block) => block.FallTo(block.Transform.Position.XY() - Vector2.UnitY * GetScreenHeightInWorldUnits());
+    void DropOffScreen(PZGameBlock block) =>
+        block.FallTo(block.Transform.Position.XY() - Vector2.UnitY * GetScreenHeightInWorldUnits());
 }

@@ -6,7 +6,8 @@ namespace DZProto;
 [IdColumn("ItemID")]
 public sealed class SpawnGemsData : LoadableData
 {
-    [Column("BlockPrefab")] public string BlockTemplate { get; private set; } = "";
+    [Column("BlockPrefab")]
+    public string BlockTemplate { get; private set; } = "";
 }
 
 public sealed class SpawnGemsDataManager() : DataManager<SpawnGemsDataManager, SpawnGemsData>("SpawnGems");

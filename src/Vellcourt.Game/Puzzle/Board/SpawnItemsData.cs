@@ -7,7 +7,8 @@ namespace DZProto;
 [IdColumn("ID")]
 public sealed class SpawnItemsData : LoadableData
 {
-    [Column("a0")] public float DropPct { get; private set; }
+    [Column("a0")]
+    public float DropPct { get; private set; }
     public List<RewardEntry> SpawnItems { get; } = [];
     public List<int> SpawnWeights { get; } = [];
 

@@ -11,14 +11,28 @@ public partial class PZGameGridCell
 
     /// <summary>Indexed by <see cref="EdgeCornerType"/>.</summary>
     public Image?[] edgeCornerSprites = [];
-    public Image[] backgroundImages = [], borderImages = [];
+    public Image[] backgroundImages = [],
+        borderImages = [];
 
     List<Transform> movedChildren = [];
 
     public enum EdgeCornerType
     {
-        Edge_L, Edge_T, Edge_R, Edge_B, Corner_LT, Corner_RT, Corner_LB, Corner_RB,
-        Edge_L_NoT, Edge_L_NoB, Edge_L_NoTB, Edge_R_NoT, Edge_R_NoB, Edge_R_NoTB, Center,
+        Edge_L,
+        Edge_T,
+        Edge_R,
+        Edge_B,
+        Corner_LT,
+        Corner_RT,
+        Corner_LB,
+        Corner_RB,
+        Edge_L_NoT,
+        Edge_L_NoB,
+        Edge_L_NoTB,
+        Edge_R_NoT,
+        Edge_R_NoB,
+        Edge_R_NoTB,
+        Center,
     }
 
     public PZGameGridCellBorderBG? borderAndBG { get; private set; }
@@ -31,26 +45,28 @@ public partial class PZGameGridCell
 
     public bool IsEdgeOrCornerVisible(EdgeCornerType edgeCornerType)
     {
-        return IsInside(0, 0) && edgeCornerType switch
-        {
-            EdgeCornerType.Edge_T => !IsInside(0, -1),
-            EdgeCornerType.Edge_B => !IsInside(0, 1),
-            EdgeCornerType.Edge_L => Side(-1, false, false),
-            EdgeCornerType.Edge_R => Side(1, false, false),
-            EdgeCornerType.Corner_LT => IsOpenCorner(-1, -1),
-            EdgeCornerType.Corner_RT => IsOpenCorner(1, -1),
-            EdgeCornerType.Corner_LB => IsOpenCorner(-1, 1),
-            EdgeCornerType.Corner_RB => IsOpenCorner(1, 1),
-            EdgeCornerType.Edge_L_NoT => Side(-1, true, false),
-            EdgeCornerType.Edge_L_NoB => Side(-1, false, true),
-            EdgeCornerType.Edge_L_NoTB => Side(-1, true, true),
-            EdgeCornerType.Edge_R_NoT => Side(1, true, false),
-            EdgeCornerType.Edge_R_NoB => Side(1, false, true),
-            EdgeCornerType.Edge_R_NoTB => Side(1, true, true),
-            _ => true,
-        };
+        return IsInside(0, 0)
+            && edgeCornerType switch
+            {
+                EdgeCornerType.Edge_T => !IsInside(0, -1),
+                EdgeCornerType.Edge_B => !IsInside(0, 1),
+                EdgeCornerType.Edge_L => Side(-1, false, false),
+                EdgeCornerType.Edge_R => Side(1, false, false),
+                EdgeCornerType.Corner_LT => IsOpenCorner(-1, -1),
+                EdgeCornerType.Corner_RT => IsOpenCorner(1, -1),
+                EdgeCornerType.Corner_LB => IsOpenCorner(-1, 1),
+                EdgeCornerType.Corner_RB => IsOpenCorner(1, 1),
+                EdgeCornerType.Edge_L_NoT => Side(-1, true, false),
+                EdgeCornerType.Edge_L_NoB => Side(-1, false, true),
+                EdgeCornerType.Edge_L_NoTB => Side(-1, true, true),
+                EdgeCornerType.Edge_R_NoT => Side(1, true, false),
+                EdgeCornerType.Edge_R_NoB => Side(1, false, true),
+                EdgeCornerType.Edge_R_NoTB => Side(1, true, true),
+                _ => true,
+            };
 
-        bool Side(int x, bool top, bool bottom) => !IsInside(x, 0) && IsInside(x, -1) == top && IsInside(x, 1) == bottom;
+        bool Side(int x, bool top, bool bottom) =>
+            !IsInside(x, 0) && IsInside(x, -1) == top && IsInside(x, 1) == bottom;
     }
 
     public void SetupEdgesAndCorners(bool forceUpdate)

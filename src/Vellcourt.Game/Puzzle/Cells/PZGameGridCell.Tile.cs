@@ -10,13 +10,28 @@ namespace DZProto;
 // The tile that may lie on a cell: its hit points, what wears it down and how that shows.
 public partial class PZGameGridCell
 {
-    static readonly (int Columns, int Rows)[] around = [(0, -1), (0, 1), (-1, 0), (1, 0), (-1, -1), (-1, 1), (1, -1), (1, 1)];
+    static readonly (int Columns, int Rows)[] around =
+    [
+        (0, -1),
+        (0, 1),
+        (-1, 0),
+        (1, 0),
+        (-1, -1),
+        (-1, 1),
+        (1, -1),
+        (1, 1),
+    ];
 
     /// <summary>The cap of the counter; negative for none. At 0 the cell has no tile to wear down.</summary>
     public int maxCounter;
     public int startingCounter;
-    public bool destroyedByColoredGemsOnly = true, destroyedByPowerPieces = true, destroyedByAbilities = true, destroyedBySpaceRocket = true;
-    public bool destroyedByDestroyedBlock, destroyedByAdjacentMatches_Orthogonal, destroyedByAdjacentMatches_Diagonal;
+    public bool destroyedByColoredGemsOnly = true,
+        destroyedByPowerPieces = true,
+        destroyedByAbilities = true,
+        destroyedBySpaceRocket = true;
+    public bool destroyedByDestroyedBlock,
+        destroyedByAdjacentMatches_Orthogonal,
+        destroyedByAdjacentMatches_Diagonal;
     public SceneObject? destroyFxTemplate;
     public Image? tileImage;
 
@@ -24,16 +39,23 @@ public partial class PZGameGridCell
     public Sprite[] tileSprites = [];
     public bool animateTileSprites;
     public float animateTileSpritesFPS = 3;
-    public bool dontFixSpriteAspect = true, spriteFitToWidth;
+    public bool dontFixSpriteAspect = true,
+        spriteFitToWidth;
     public Label? counterLabel;
-    public bool showHP = true, showHPWhen1, showHPWhen0;
+    public bool showHP = true,
+        showHPWhen1,
+        showHPWhen0;
 
     /// <summary>The groups that have hit this cell's block this turn; each does so once, however many of its gems touch.</summary>
     readonly List<GemMatch> processedMatches = [];
     float animateTileSpritesFrame;
     Rect origImageRect;
 
-    public int CurrCounter { get; set => field = Math.Clamp(value, 0, maxCounter < 0 ? int.MaxValue : maxCounter); }
+    public int CurrCounter
+    {
+        get;
+        set => field = Math.Clamp(value, 0, maxCounter < 0 ? int.MaxValue : maxCounter);
+    }
 
     /// <summary>The tile's counter has run out.</summary>
     public virtual bool isDestroyed { get; set; }
@@ -61,19 +83,27 @@ public partial class PZGameGridCell
     }
 
     /// <summary>Offers a hit to the tile. When the tile takes it, the block is spared.</summary>
-    public virtual bool DestroyGridCell(GemMatch? match, int matchIndex, DestroyType destroyType, bool silent) => Hit(AllowDestroyGridCell(destroyType), destroyType, silent);
+    public virtual bool DestroyGridCell(GemMatch? match, int matchIndex, DestroyType destroyType, bool silent) =>
+        Hit(AllowDestroyGridCell(destroyType), destroyType, silent);
 
-    public virtual bool AllowDestroyGridCell(DestroyType destroyType) => HasStandingTile && destroyType switch
-    {
-        DestroyType.Ability => destroyedByAbilities,
-        DestroyType.SpaceRocket => destroyedBySpaceRocket,
-        _ => destroyType.IsPowerClear() && destroyedByPowerPieces,
-    };
+    public virtual bool AllowDestroyGridCell(DestroyType destroyType) =>
+        HasStandingTile
+        && destroyType switch
+        {
+            DestroyType.Ability => destroyedByAbilities,
+            DestroyType.SpaceRocket => destroyedBySpaceRocket,
+            _ => destroyType.IsPowerClear() && destroyedByPowerPieces,
+        };
 
     public virtual void OnBlockDestroyed(PZGameBlock block, DestroyType destroyType, bool silent)
     {
         LastClearedColor = block.gemType.IsColoredGem() ? block.gemType : GemType.None;
-        Hit(destroyedByDestroyedBlock && (!destroyedByColoredGemsOnly || block.gemType.IsColoredGem() || block.gemType.IsPowerGem()), destroyType, silent);
+        Hit(
+            destroyedByDestroyedBlock
+                && (!destroyedByColoredGemsOnly || block.gemType.IsColoredGem() || block.gemType.IsPowerGem()),
+            destroyType,
+            silent
+        );
     }
 
     /// <summary>A gem of a group was cleared here: hits the tiles and obstacles all around.</summary>
@@ -81,13 +111,26 @@ public partial class PZGameGridCell
     {
         foreach (var (columns, rows) in around)
         {
-            var type = columns == 0 || rows == 0 ? DestroyType.AdjacentMatch_Orthogonal : DestroyType.AdjacentMatch_Diagonal;
+            var type =
+                columns == 0 || rows == 0 ? DestroyType.AdjacentMatch_Orthogonal : DestroyType.AdjacentMatch_Diagonal;
             Neighbor(columns, rows)?.TakeAdjacentMatch(match, matchIndex, this, type, silent, noPoints);
         }
     }
 
-    public bool CheckDestroyOnAdjacentMatch(GemMatch match, int matchIndex, PZGameGridCell adjacentCell, DestroyType destroyType, bool silent) =>
-        Hit(destroyType == DestroyType.AdjacentMatch_Orthogonal ? destroyedByAdjacentMatches_Orthogonal : destroyedByAdjacentMatches_Diagonal, destroyType, silent);
+    public bool CheckDestroyOnAdjacentMatch(
+        GemMatch match,
+        int matchIndex,
+        PZGameGridCell adjacentCell,
+        DestroyType destroyType,
+        bool silent
+    ) =>
+        Hit(
+            destroyType == DestroyType.AdjacentMatch_Orthogonal
+                ? destroyedByAdjacentMatches_Orthogonal
+                : destroyedByAdjacentMatches_Diagonal,
+            destroyType,
+            silent
+        );
 
     public void SetupPoints() => Points = TileDataManager.Instance.GetData(TileName, allowNull: true)?.Points ?? 0;
 
@@ -108,8 +151,14 @@ public partial class PZGameGridCell
             return;
         foreach (var (index, goal) in goalBoard.goals.Index())
         {
-            if (goal.goalType == GoalType.ClearTiles && goal.tileName == TileName && BattleGoalPanel.IconAt(index) is { } icon)
-                goalBoard.StartRoutine(goalBoard.SpawnObjectiveSprite(objectiveTemplate, icon, Transform, Color.White, default));
+            if (
+                goal.goalType == GoalType.ClearTiles
+                && goal.tileName == TileName
+                && BattleGoalPanel.IconAt(index) is { } icon
+            )
+                goalBoard.StartRoutine(
+                    goalBoard.SpawnObjectiveSprite(objectiveTemplate, icon, Transform, Color.White, default)
+                );
         }
     }
 
@@ -121,7 +170,8 @@ public partial class PZGameGridCell
         {
             var last = tileSprites.Length - 1;
             var stages = Math.Min(startingCounter, last);
-            var index = startingCounter <= 0 ? (int)animateTileSpritesFrame
+            var index =
+                startingCounter <= 0 ? (int)animateTileSpritesFrame
                 : CurrCounter < 1 ? -1
                 : Maths.CeilToInt((1 - (float)CurrCounter / startingCounter) * stages) + last - stages;
             tileImage.Sprite = tileSprites.ElementAtOrDefault(index);
@@ -150,7 +200,10 @@ public partial class PZGameGridCell
         if (!animateTileSprites || animateTileSpritesFPS == 0 || tileSprites.Length == 0)
             return;
         SetupSprite();
-        animateTileSpritesFrame = Maths.Repeat(animateTileSpritesFrame + animateTileSpritesFPS * Time.Delta, tileSprites.Length);
+        animateTileSpritesFrame = Maths.Repeat(
+            animateTileSpritesFrame + animateTileSpritesFPS * Time.Delta,
+            tileSprites.Length
+        );
     }
 
     bool Hit(bool isVulnerable, DestroyType destroyType, bool silent)
@@ -161,9 +214,19 @@ public partial class PZGameGridCell
         return true;
     }
 
-    void TakeAdjacentMatch(GemMatch match, int matchIndex, PZGameGridCell from, DestroyType type, bool silent, bool noPoints)
+    void TakeAdjacentMatch(
+        GemMatch match,
+        int matchIndex,
+        PZGameGridCell from,
+        DestroyType type,
+        bool silent,
+        bool noPoints
+    )
     {
-        if ((!destroyedByColoredGemsOnly || match.GetGemType(matchIndex).IsColoredGem()) && CheckDestroyOnAdjacentMatch(match, matchIndex, from, type, silent))
+        if (
+            (!destroyedByColoredGemsOnly || match.GetGemType(matchIndex).IsColoredGem())
+            && CheckDestroyOnAdjacentMatch(match, matchIndex, from, type, silent)
+        )
             return;
         if (block is not { Counter: var before } held || (!held.AllowMultiHit() && processedMatches.Contains(match)))
             return;

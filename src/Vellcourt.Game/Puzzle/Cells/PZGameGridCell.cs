@@ -6,7 +6,14 @@ using ZVNCore;
 namespace DZProto;
 
 /// <summary>One square of the board. It holds at most one block, may carry a tile, and passes touches to the puzzle.</summary>
-public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public partial class PZGameGridCell
+    : Component,
+        IPointerDownHandler,
+        IPointerUpHandler,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler
 {
     public const string ALPHA_CHARACTERS = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     public const string TemplateFolder = "Prefabs_DZ/Battle/GridCells/";
@@ -27,11 +34,20 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
     float gemDamageIndicatorsUpdateTime;
     PZGameBlock? blockToBeSpawnedNext;
 
-    public enum GridCellType { Inside, Outside_Blocking, Outside_PassThrough }
+    public enum GridCellType
+    {
+        Inside,
+        Outside_Blocking,
+        Outside_PassThrough,
+    }
 
     public int gridRow { get; set; }
     public int gridColumn { get; set; }
-    public virtual PZGameBlock? block { get => field.IfExists(); set; }
+    public virtual PZGameBlock? block
+    {
+        get => field.IfExists();
+        set;
+    }
     public virtual int gridWidth => 1;
     public virtual int gridHeight => 1;
     public PZGameGridCellGroup? gridCellGroup { get; private set; }
@@ -59,9 +75,11 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
 
     public static string GetGridCellString(int column, int row) => ColumnToString(column) + RowToString(row);
 
-    public static int StringToColumn(string? text) => text?.Trim() is [var letter, ..] ? ALPHA_CHARACTERS.IndexOf(char.ToUpperInvariant(letter)) : -1;
+    public static int StringToColumn(string? text) =>
+        text?.Trim() is [var letter, ..] ? ALPHA_CHARACTERS.IndexOf(char.ToUpperInvariant(letter)) : -1;
 
-    public static int StringToRow(string? text) => text?.Trim() is [_, >= '0' and <= '9' and var digit, ..] ? digit - '1' : -1;
+    public static int StringToRow(string? text) =>
+        text?.Trim() is [_, >= '0' and <= '9' and var digit, ..] ? digit - '1' : -1;
 
     public string GetGridCellString() => GetGridCellString(gridColumn, gridRow);
 
@@ -75,16 +93,21 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
     public virtual bool CanBeMatched(bool checkBlock) => !checkBlock || block?.CanBeMatched() != false;
 
     public virtual bool CanContainBlock(PZGameBlock? block) =>
-        (gridCellGroup is null || gridCellGroup == this || gridCellGroup.CanContainBlock(block)) && (canContainBlock || block is { canBePlacedInOutsideCell: true });
+        (gridCellGroup is null || gridCellGroup == this || gridCellGroup.CanContainBlock(block))
+        && (canContainBlock || block is { canBePlacedInOutsideCell: true });
 
-    public bool CanContainGemType(GemType gemType) => board?.GetBlockTemplate(gemType) is { } template && CanContainBlock(template);
+    public bool CanContainGemType(GemType gemType) =>
+        board?.GetBlockTemplate(gemType) is { } template && CanContainBlock(template);
 
     public virtual bool AllowsBlockToMove() => true;
 
-    public virtual bool AllowDestroyBlock(PZGameBlock? block, DestroyType destroyType, GemType matchGemType) => block?.CanBeDestroyed(destroyType, matchGemType) == true;
+    public virtual bool AllowDestroyBlock(PZGameBlock? block, DestroyType destroyType, GemType matchGemType) =>
+        block?.CanBeDestroyed(destroyType, matchGemType) == true;
 
     /// <summary>A negative index means the side whose turn it is.</summary>
-    public bool CanBeSwapped(int playerIndex = -1) => block is not null && block.GetGemModifier(playerIndex < 0 ? PuzzleScene.CurrentSide : playerIndex) != GemModifier.Immobile;
+    public bool CanBeSwapped(int playerIndex = -1) =>
+        block is not null
+        && block.GetGemModifier(playerIndex < 0 ? PuzzleScene.CurrentSide : playerIndex) != GemModifier.Immobile;
 
     public bool CanBeShuffled() => canContainBlock && block?.CanBeShuffled() == true;
 
@@ -107,7 +130,12 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
     }
 
     /// <summary>Makes a block here in place of whatever is in its way. One that should fall waits for the next fill.</summary>
-    public PZGameBlock? InstantiateObjectTemplate(PZGameBlock? template, string? gemID = null, GemType? colorOverride = null, bool shouldFall = false)
+    public PZGameBlock? InstantiateObjectTemplate(
+        PZGameBlock? template,
+        string? gemID = null,
+        GemType? colorOverride = null,
+        bool shouldFall = false
+    )
     {
         if (block is not null)
             board?.Discard(block);
@@ -119,14 +147,24 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
             made.ChangeGemType(made.gemType);
         foreach (var inTheWay in board.Footprint(made, this).Select(cell => cell.block).OfType<PZGameBlock>())
             board.Discard(inTheWay);
-        board.SetupBlock(made, this, gemID, board.GetDropPosition(this), colorOverride, -1, fall: !shouldFall, silent: true);
+        board.SetupBlock(
+            made,
+            this,
+            gemID,
+            board.GetDropPosition(this),
+            colorOverride,
+            -1,
+            fall: !shouldFall,
+            silent: true
+        );
         if (shouldFall)
             SetBlockToBeSpawnedNext(recurse: true);
         board.AddSpawnCount(made, 1);
         return made;
     }
 
-    public void SpawnBlock(PZGameBlock? template, bool shouldFall) => InstantiateObjectTemplate(template, shouldFall: shouldFall);
+    public void SpawnBlock(PZGameBlock? template, bool shouldFall) =>
+        InstantiateObjectTemplate(template, shouldFall: shouldFall);
 
     public PZGameBlock? SpawnEmptyBlock(PZGameBlock emptyCellBlockTemplate)
     {
@@ -141,7 +179,11 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
         if (block is not { } held || board is null)
             return;
         board.RemoveBlock(held);
-        foreach (var cell in recurse ? board.Footprint(held, held.gridCell ?? this).Where(cell => cell.block == held) : [this])
+        foreach (
+            var cell in recurse
+                ? board.Footprint(held, held.gridCell ?? this).Where(cell => cell.block == held)
+                : [this]
+        )
             (cell.blockToBeSpawnedNext, cell.block) = (held, null);
     }
 
@@ -222,7 +264,10 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
         if (dict.TryGetValue(KeyPrefix + "objectprefab", out var path))
             objectTemplate = PuzzleScene.LoadTemplate<PZGameBlock>(path as string);
 
-        if (objectTemplate is not null && InstantiateObjectTemplate(objectTemplate, null, objectTemplate.gemType, shouldFall: true) is { } placed)
+        if (
+            objectTemplate is not null
+            && InstantiateObjectTemplate(objectTemplate, null, objectTemplate.gemType, shouldFall: true) is { } placed
+        )
         {
             placed.Deserialize(dict, Index);
             placed.SetActive(false);
@@ -251,7 +296,13 @@ public partial class PZGameGridCell : Component, IPointerDownHandler, IPointerUp
 
     public void OnDrag(PointerEvent pointer)
     {
-        if ((pointer.Hit.Object?.GetInParent<PZGameGridCell>() ?? pointer.Hit.Object?.GetInParent<PZGameBlock>()?.gridCell) is { } target)
+        if (
+            (
+                pointer.Hit.Object?.GetInParent<PZGameGridCell>()
+                ?? pointer.Hit.Object?.GetInParent<PZGameBlock>()?.gridCell
+            ) is
+            { } target
+        )
             PuzzleScene.Game?.OnGridCellDragOver(this, target, pointer.PointerId);
         else
             OnBeginDrag(pointer);

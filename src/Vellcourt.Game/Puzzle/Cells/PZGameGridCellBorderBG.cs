@@ -6,7 +6,10 @@ namespace DZProto;
 /// <summary>The pieces of one cell that make the board's background and frame follow the shape of the play area.</summary>
 public sealed class PZGameGridCellBorderBG : Component
 {
-    const int NW = 1, NE = 2, SW = 4, SE = 8;
+    const int NW = 1,
+        NE = 2,
+        SW = 4,
+        SE = 8;
 
     /// <summary>The shape of a cell with no neighbour but diagonal ones, by which of those it has.</summary>
     static readonly int[] shapeByDiagonals = [0, 16, 17, 22, 18, 8, 20, 24, 19, 21, 4, 23, 2, 10, 6, 12];
@@ -18,16 +21,27 @@ public sealed class PZGameGridCellBorderBG : Component
     public Image?[] borderImages = [];
 
     /// <summary>The fills and lines of concave corners: top left, top right, bottom left, bottom right.</summary>
-    public Image?[] outsideCornerImages = [], outsideCornerBorderImages = [];
+    public Image?[] outsideCornerImages = [],
+        outsideCornerBorderImages = [];
 
     GridCellConnectionType? currentConnectionType;
 
     /// <summary>The sides on which a cell has a neighbour inside the play area.</summary>
     [Flags]
-    public enum GridCellConnectionType { None = -1, Unconnected = 0, Up = 1, Down = 2, Right = 4, Left = 8 }
+    public enum GridCellConnectionType
+    {
+        None = -1,
+        Unconnected = 0,
+        Up = 1,
+        Down = 2,
+        Right = 4,
+        Left = 8,
+    }
 
     public static GridCellConnectionType GetConnectionType(PZGameGridCell? cell) =>
-        cell is not { canContainBlock: true } ? GridCellConnectionType.None : (GridCellConnectionType)Bits(cell, (0, -1), (0, 1), (1, 0), (-1, 0));
+        cell is not { canContainBlock: true }
+            ? GridCellConnectionType.None
+            : (GridCellConnectionType)Bits(cell, (0, -1), (0, 1), (1, 0), (-1, 0));
 
     public static int GetBGSpriteIndex(PZGameGridCell cell, GridCellConnectionType connectionType)
     {
@@ -35,12 +49,23 @@ public sealed class PZGameGridCellBorderBG : Component
         return (int)connectionType switch
         {
             0 => shapeByDiagonals[diagonals],
-            1 => Has(SW | SE) ? 3 : Has(SE) ? 5 : Has(SW) ? 9 : 1,
-            2 => Has(NW | NE) ? 12 : Has(NE) ? 6 : Has(NW) ? 10 : 2,
-            4 => Has(NW) ? 23 : Has(SW) ? 6 : 4,
+            1 => Has(SW | SE) ? 3
+            : Has(SE) ? 5
+            : Has(SW) ? 9
+            : 1,
+            2 => Has(NW | NE) ? 12
+            : Has(NE) ? 6
+            : Has(NW) ? 10
+            : 2,
+            4 => Has(NW) ? 23
+            : Has(SW) ? 6
+            : 4,
             5 when Has(SW) => 15,
             6 when Has(NW) => 12,
-            8 => Has(NE | SE) ? 12 : Has(SE) ? 10 : Has(NE) ? 24 : 8,
+            8 => Has(NE | SE) ? 12
+            : Has(SE) ? 10
+            : Has(NE) ? 24
+            : 8,
             9 when Has(SE) => 15,
             10 when Has(NE) => 12,
             var shape => shape,
@@ -64,9 +89,11 @@ public sealed class PZGameGridCellBorderBG : Component
             piece?.SetActive(shape is null && cell.IsInside(Corner(i).X, 0) && cell.IsInside(0, Corner(i).Y));
     }
 
-    public void MoveBackgroundImages(PZGameGridCell cell, Transform parent) => Array.ForEach([bgImage, .. outsideCornerImages], piece => cell.MoveBorderBGImage(parent, piece));
+    public void MoveBackgroundImages(PZGameGridCell cell, Transform parent) =>
+        Array.ForEach([bgImage, .. outsideCornerImages], piece => cell.MoveBorderBGImage(parent, piece));
 
-    public void MoveBorderImages(PZGameGridCell cell, Transform parent) => Array.ForEach([.. borderImages, .. outsideCornerBorderImages], piece => cell.MoveBorderBGImage(parent, piece));
+    public void MoveBorderImages(PZGameGridCell cell, Transform parent) =>
+        Array.ForEach([.. borderImages, .. outsideCornerBorderImages], piece => cell.MoveBorderBGImage(parent, piece));
 
     /// <summary>In columns and rows.</summary>
     internal static (int X, int Y) Corner(int index) => (index % 2 * 2 - 1, index / 2 * 2 - 1);
@@ -83,8 +110,11 @@ public sealed class PZGameGridCellBorderBG : Component
         if (index >= 12)
             return cell.IsOpenCorner(Corner(index - 12).X, Corner(index - 12).Y);
         var (outwards, along) = SidePiece(index);
-        return !cell.IsInside(outwards.X, outwards.Y) && cell.IsInside(along.X, along.Y) && !cell.IsInside(outwards.X + along.X, outwards.Y + along.Y);
+        return !cell.IsInside(outwards.X, outwards.Y)
+            && cell.IsInside(along.X, along.Y)
+            && !cell.IsInside(outwards.X + along.X, outwards.Y + along.Y);
     }
 
-    static int Bits(PZGameGridCell cell, params (int X, int Y)[] ways) => ways.Select((way, bit) => cell.IsInside(way.X, way.Y) ? 1 << bit : 0).Sum();
+    static int Bits(PZGameGridCell cell, params (int X, int Y)[] ways) =>
+        ways.Select((way, bit) => cell.IsInside(way.X, way.Y) ? 1 << bit : 0).Sum();
 }

@@ -3,7 +3,8 @@ namespace DZProto;
 /// <summary>A cell that speaks for a rectangle of cells, of which it is the top left one.</summary>
 public class PZGameGridCellGroup : PZGameGridCell
 {
-    public int groupWidth = 1, groupHeight = 1;
+    public int groupWidth = 1,
+        groupHeight = 1;
 
     public override int gridWidth => groupWidth;
     public override int gridHeight => groupHeight;

@@ -6,7 +6,8 @@ namespace Vellcourt.Puzzle;
 [IdColumn("TileID")]
 public sealed class TileData : LoadableData
 {
-    [Column("Points")] public int Points { get; private set; }
+    [Column("Points")]
+    public int Points { get; private set; }
 }
 
 public sealed class TileDataManager() : DataManager<TileDataManager, TileData>("Tiles");

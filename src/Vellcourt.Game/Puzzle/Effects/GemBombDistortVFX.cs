@@ -10,7 +10,10 @@ public sealed class GemBombDistortVFX : Component
 
     static GemBombDistortVFX? running;
 
-    public float Delay, Duration = 0.4f, RadialIntensity = 0.06f, DistanceExponent = 0.2f;
+    public float Delay,
+        Duration = 0.4f,
+        RadialIntensity = 0.06f,
+        DistanceExponent = 0.2f;
     public Vector2 DirectionalIntensity;
     public Curve IntensityOverDuration = Curve.Smooth((0, 0), (0.2f, 1), (1, 0));
 
@@ -28,7 +31,11 @@ public sealed class GemBombDistortVFX : Component
         if (!Enabled)
             return;
         running = this;
-        var screen = PuzzleScene.Game?.canvas?.LayoutRect.LocalToScreen(PuzzleScene.Game.canvas.Transform.InverseTransformPoint(Transform.Position).XY()) ?? Display.Size / 2;
+        var screen =
+            PuzzleScene.Game?.canvas?.LayoutRect.LocalToScreen(
+                PuzzleScene.Game.canvas.Transform.InverseTransformPoint(Transform.Position).XY()
+            )
+            ?? Display.Size / 2;
         Shader.Globals.SetFloat("_GemBombExponent", DistanceExponent);
         Shader.Globals.SetVector("_GemBombSourcePos", new Vector4(screen / Display.Size * 2 - Vector2.One, 0, 0));
     }
@@ -37,7 +44,10 @@ public sealed class GemBombDistortVFX : Component
     {
         mTimer += Time.Delta;
         var t = Maths.Clamp01((mTimer - Delay) / Duration);
-        Shader.Globals.SetVector(Intensity, (t is 0 or 1 ? 0 : IntensityOverDuration.At(t)) * new Vector4(DirectionalIntensity, RadialIntensity, 0));
+        Shader.Globals.SetVector(
+            Intensity,
+            (t is 0 or 1 ? 0 : IntensityOverDuration.At(t)) * new Vector4(DirectionalIntensity, RadialIntensity, 0)
+        );
         Enabled = t < 1;
     }
 

@@ -16,25 +16,51 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
 
     public static readonly GemType[] IndexedTypes =
     [
-        .. Enumerable.Range(0, 17).Select(bit => (GemType)(1 << bit)), GemType.Item, GemType.Chest, GemType.Rainbow, GemType.Power_ClearLine, GemType.Power_ClearColor,
+        .. Enumerable.Range(0, 17).Select(bit => (GemType)(1 << bit)),
+        GemType.Item,
+        GemType.Chest,
+        GemType.Rainbow,
+        GemType.Power_ClearLine,
+        GemType.Power_ClearColor,
     ];
 
-    public Color[] GemColors = [], GemFXColors = [];
-    public PZGameBlock?[] GemTemplates = [], ObstacleTemplates = [];
-    public Sprite?[] GemIcons = [], GemSpritesBlank = [], GemSpritesOutline = [], GemSpritesFill = [], GemSpritesFXMask = [], GemSpritesIcon = [];
+    public Color[] GemColors = [],
+        GemFXColors = [];
+    public PZGameBlock?[] GemTemplates = [],
+        ObstacleTemplates = [];
+    public Sprite?[] GemIcons = [],
+        GemSpritesBlank = [],
+        GemSpritesOutline = [],
+        GemSpritesFill = [],
+        GemSpritesFXMask = [],
+        GemSpritesIcon = [];
 
     /// <summary>How a gem looks when its group would leave a power gem.</summary>
-    public Sprite?[] GemSpritesIcon_LineClear = [], GemSpritesIcon_LineClearVertical = [], GemSpritesIcon_LineClearHorizontal = [], GemSpritesIcon_AreaClear = [], GemSpritesIcon_ColorClear = [];
+    public Sprite?[] GemSpritesIcon_LineClear = [],
+        GemSpritesIcon_LineClearVertical = [],
+        GemSpritesIcon_LineClearHorizontal = [],
+        GemSpritesIcon_AreaClear = [],
+        GemSpritesIcon_ColorClear = [];
 
     /// <summary>Line gems and bombs, by the colour they grew from.</summary>
-    public Sprite?[] VerticalGems = [], HorizontalGems = [], AreaGems = [];
-    public Sprite?[] gemObjectiveSprites = [], obstacleObjectiveSprites = [], tileObjectiveSprites = [];
-    public VfxInfo?[] GemVfx = [], ObstacleVfx = [], PowerEffectVfx = [];
+    public Sprite?[] VerticalGems = [],
+        HorizontalGems = [],
+        AreaGems = [];
+    public Sprite?[] gemObjectiveSprites = [],
+        obstacleObjectiveSprites = [],
+        tileObjectiveSprites = [];
+    public VfxInfo?[] GemVfx = [],
+        ObstacleVfx = [],
+        PowerEffectVfx = [];
     public VfxInfo AbilityGems = new();
-    public SceneObject?[] ColorClearSpinVfx = [], powerEffectTriggerTemplates = [];
-    public SceneObject? rainbowSpinVfx, rainbowDestroyVfx;
-    public VfxTemplateAndOffsetInfo?[] powerEffectGemVfx = [], powerEffectCombineVfx = [];
-    public TrailVFXSet? BlenderTrailSet, defaultTrailVFXSet;
+    public SceneObject?[] ColorClearSpinVfx = [],
+        powerEffectTriggerTemplates = [];
+    public SceneObject? rainbowSpinVfx,
+        rainbowDestroyVfx;
+    public VfxTemplateAndOffsetInfo?[] powerEffectGemVfx = [],
+        powerEffectCombineVfx = [];
+    public TrailVFXSet? BlenderTrailSet,
+        defaultTrailVFXSet;
     public GoalInfo[] defaultGoals = [];
     public SoundClip? colorClearSound;
     public BoostVfx[] BoostVfxs = [];
@@ -48,11 +74,16 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
 
     /// <summary>Loot, and unless asked otherwise every unlisted type, shares white's row.</summary>
     public static int GetGemTypeIndex(GemType gem, bool returnNegativeIfInvalid = false) =>
-        Array.IndexOf(IndexedTypes, gem) is var index and >= 0 ? index : returnNegativeIfInvalid && gem != GemType.Loot ? -1 : WhiteIndex;
+        Array.IndexOf(IndexedTypes, gem) is var index and >= 0 ? index
+        : returnNegativeIfInvalid && gem != GemType.Loot ? -1
+        : WhiteIndex;
 
     public Color GetGemColor(GemType gemType)
     {
-        var slot = gemType is GemType.Loot or GemType.Rainbow ? WhiteIndex : gemType.IsColoredGem() && gemType != GemType.White ? GetGemTypeIndex(gemType) : -1;
+        var slot =
+            gemType is GemType.Loot or GemType.Rainbow ? WhiteIndex
+            : gemType.IsColoredGem() && gemType != GemType.White ? GetGemTypeIndex(gemType)
+            : -1;
         return (uint)slot < GemColors.Length ? GemColors[slot] : Color.White;
     }
 
@@ -66,23 +97,28 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
 
     public Sprite? GetGemFXMaskSprite(GemType gem) => At(GemSpritesFXMask, gem);
 
-    public Sprite? GetIconGemSprite(GemType gem, IconGemSpriteType iconGemSpriteType = IconGemSpriteType.Normal) => At(iconGemSpriteType switch
-    {
-        IconGemSpriteType.LineClear => GemSpritesIcon_LineClear,
-        IconGemSpriteType.LineClearHorizontal => GemSpritesIcon_LineClearHorizontal,
-        IconGemSpriteType.LineClearVertical => GemSpritesIcon_LineClearVertical,
-        IconGemSpriteType.AreaClear => GemSpritesIcon_AreaClear,
-        IconGemSpriteType.ColorClear => GemSpritesIcon_ColorClear,
-        _ => GemSpritesIcon,
-    }, gem) ?? At(GemSpritesIcon, gem);
+    public Sprite? GetIconGemSprite(GemType gem, IconGemSpriteType iconGemSpriteType = IconGemSpriteType.Normal) =>
+        At(
+            iconGemSpriteType switch
+            {
+                IconGemSpriteType.LineClear => GemSpritesIcon_LineClear,
+                IconGemSpriteType.LineClearHorizontal => GemSpritesIcon_LineClearHorizontal,
+                IconGemSpriteType.LineClearVertical => GemSpritesIcon_LineClearVertical,
+                IconGemSpriteType.AreaClear => GemSpritesIcon_AreaClear,
+                IconGemSpriteType.ColorClear => GemSpritesIcon_ColorClear,
+                _ => GemSpritesIcon,
+            },
+            gem
+        ) ?? At(GemSpritesIcon, gem);
 
-    public Sprite? GetPowerGemSprite(GemType gem, GemType body) => gem switch
-    {
-        GemType.Power_ClearVertical => At(VerticalGems, body),
-        GemType.Power_ClearHorizontal => At(HorizontalGems, body),
-        GemType.Power_ClearArea => At(AreaGems, body),
-        _ => null,
-    };
+    public Sprite? GetPowerGemSprite(GemType gem, GemType body) =>
+        gem switch
+        {
+            GemType.Power_ClearVertical => At(VerticalGems, body),
+            GemType.Power_ClearHorizontal => At(HorizontalGems, body),
+            GemType.Power_ClearArea => At(AreaGems, body),
+            _ => null,
+        };
 
     public VfxInfo? GetGemVfx(GemType gem) => At(GemVfx, gem);
 
@@ -90,11 +126,14 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
 
     public VfxInfo? GetPowerEffectVfx(PowerEffectType type) => PowerEffectVfx.ElementAtOrDefault((int)type);
 
-    public SceneObject? GetPowerEffectTriggerTemplate(PowerEffectType type) => powerEffectTriggerTemplates.ElementAtOrDefault((int)type);
+    public SceneObject? GetPowerEffectTriggerTemplate(PowerEffectType type) =>
+        powerEffectTriggerTemplates.ElementAtOrDefault((int)type);
 
-    public VfxTemplateAndOffsetInfo? GetPowerEffectGemVfx(PowerEffectType type) => powerEffectGemVfx.ElementAtOrDefault((int)type);
+    public VfxTemplateAndOffsetInfo? GetPowerEffectGemVfx(PowerEffectType type) =>
+        powerEffectGemVfx.ElementAtOrDefault((int)type);
 
-    public VfxTemplateAndOffsetInfo? GetPowerEffectCombineVfxTemplate(PowerEffectType type) => powerEffectCombineVfx.ElementAtOrDefault((int)type);
+    public VfxTemplateAndOffsetInfo? GetPowerEffectCombineVfxTemplate(PowerEffectType type) =>
+        powerEffectCombineVfx.ElementAtOrDefault((int)type);
 
     /// <summary>Also sounds the colour clear.</summary>
     public SceneObject? GetColorClearSpinVfx(GemType gem)
@@ -108,15 +147,22 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
 
     public Sprite? GetObjectiveSprite(ObstacleType ot) => obstacleObjectiveSprites.ElementAtOrDefault((int)ot);
 
-    public Sprite? GetObjectiveSpriteForTile(string tileName) => tileObjectiveSprites.ElementAtOrDefault(TileDataManager.Instance.DatabaseArray.FindIndex(row => row.ID == tileName));
+    public Sprite? GetObjectiveSpriteForTile(string tileName) =>
+        tileObjectiveSprites.ElementAtOrDefault(
+            TileDataManager.Instance.DatabaseArray.FindIndex(row => row.ID == tileName)
+        );
 
-    public SceneObject? GetPowerupVfxTemplate(string powerupID) => Array.Find(BoostVfxs, boost => boost.ConsumableTriggerScriptID == powerupID)?.Vfx;
+    public SceneObject? GetPowerupVfxTemplate(string powerupID) =>
+        Array.Find(BoostVfxs, boost => boost.ConsumableTriggerScriptID == powerupID)?.Vfx;
 
     public Sprite? GetPowerupIcon(string powerupID) => powerupIconImages.GetValueOrDefault(powerupID);
 
-    public PZGameBlock? GetGemTemplate(GemType gemType, bool returnNullIfInvalid = false) => GemTemplates.ElementAtOrDefault(GetGemTypeIndex(gemType, returnNullIfInvalid));
+    public PZGameBlock? GetGemTemplate(GemType gemType, bool returnNullIfInvalid = false) =>
+        GemTemplates.ElementAtOrDefault(GetGemTypeIndex(gemType, returnNullIfInvalid));
 
-    public PZGameBlock? GetObstacleTemplate(ObstacleType obstacleType) => ObstacleTemplates.ElementAtOrDefault((int)obstacleType);
+    public PZGameBlock? GetObstacleTemplate(ObstacleType obstacleType) =>
+        ObstacleTemplates.ElementAtOrDefault((int)obstacleType);
 
-    static T? At<T>(T?[] table, GemType gem) where T : class => table.ElementAtOrDefault(GetGemTypeIndex(gem));
+    static T? At<T>(T?[] table, GemType gem)
+        where T : class => table.ElementAtOrDefault(GetGemTypeIndex(gem));
 }

@@ -6,14 +6,24 @@ namespace DZProto;
 [IdColumn("GemID")]
 public sealed class GemData : Vellcourt.Puzzle.GemRow<GemType>
 {
-    [Column("Points")] public int Points { get; private set; }
-    [Column("TextureOffsetX")] public float TextureOffsetX { get; private set; }
-    [Column("TextureOffsetY")] public float TextureOffsetY { get; private set; }
-    [Column("TextureFitToWidth")] public bool TextureFitToWidth { get; private set; } = true;
-    [Column("AllowSingleGemMatch")] public bool AllowSingleGemMatch { get; private set; }
+    [Column("Points")]
+    public int Points { get; private set; }
+
+    [Column("TextureOffsetX")]
+    public float TextureOffsetX { get; private set; }
+
+    [Column("TextureOffsetY")]
+    public float TextureOffsetY { get; private set; }
+
+    [Column("TextureFitToWidth")]
+    public bool TextureFitToWidth { get; private set; } = true;
+
+    [Column("AllowSingleGemMatch")]
+    public bool AllowSingleGemMatch { get; private set; }
 
     /// <summary>The colour that a colour-clear gem clears.</summary>
-    [Column("BlockSubColor")] public GemType BlockSubColor { get; private set; }
+    [Column("BlockSubColor")]
+    public GemType BlockSubColor { get; private set; }
 
     public override float CalculateWeightBonus() => 0;
 }

@@ -8,15 +8,20 @@ public sealed class GemModifierData : GemModifierRow
 {
     public bool IsValidGemType(GemType gemType) => IsValidGemID(GemDataManager.Instance.GetDataByGemType(gemType)?.ID);
 
-    protected override string? NameOf(object? value) => value switch
-    {
-        GemModifier modifier => GemModifierDataManager.Instance.GetData(modifier.ToString(), allowNull: true)?.DisplayName,
-        GemType type => GemDataManager.Instance.GetDataByGemType(type)?.DisplayName,
-        _ => null,
-    };
+    protected override string? NameOf(object? value) =>
+        value switch
+        {
+            GemModifier modifier => GemModifierDataManager
+                .Instance.GetData(modifier.ToString(), allowNull: true)
+                ?.DisplayName,
+            GemType type => GemDataManager.Instance.GetDataByGemType(type)?.DisplayName,
+            _ => null,
+        };
 }
 
-public sealed class GemModifierDataManager() : DataManager<GemModifierDataManager, GemModifierData>("GemModifierDZ", GemDataManager.Instance)
+public sealed class GemModifierDataManager()
+    : DataManager<GemModifierDataManager, GemModifierData>("GemModifierDZ", GemDataManager.Instance)
 {
-    public static bool IsGemModifierVisible(GemModifier gemModifier, int ownerPlayerIndex) => GemModifierRow.IsVisible(gemModifier, ownerPlayerIndex);
+    public static bool IsGemModifierVisible(GemModifier gemModifier, int ownerPlayerIndex) =>
+        GemModifierRow.IsVisible(gemModifier, ownerPlayerIndex);
 }

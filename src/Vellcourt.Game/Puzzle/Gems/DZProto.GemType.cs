@@ -28,7 +28,14 @@ public enum GemType
     Chest = 1 << 20,
 
     Power_ClearLine = Power_ClearVertical | Power_ClearHorizontal,
-    Power_ClearColor = Power_ClearBlack | Power_ClearRed | Power_ClearBlue | Power_ClearGreen | Power_ClearYellow | Power_ClearPurple | Power_ClearWhite,
+    Power_ClearColor =
+        Power_ClearBlack
+        | Power_ClearRed
+        | Power_ClearBlue
+        | Power_ClearGreen
+        | Power_ClearYellow
+        | Power_ClearPurple
+        | Power_ClearWhite,
     Power_All = Power_ClearLine | Power_ClearArea | Power_ClearColor,
 
     /// <summary>A block of this type matches every colour.</summary>

@@ -20,18 +20,51 @@ public interface IModifiedGem
 public abstract partial class GemModifierRow : LoadableData
 {
     public static readonly string[] validParam1Names = ["GemModifierParam1", "GemModifierParam2"];
-    public static readonly string[] validParam2Names = ["Description", .. Enumerable.Range(1, 5).SelectMany(k => (string[])[$"TriggerMinVal{k}", $"TriggerMaxVal{k}", $"val{k}"])];
+    public static readonly string[] validParam2Names =
+    [
+        "Description",
+        .. Enumerable.Range(1, 5).SelectMany(k => (string[])[$"TriggerMinVal{k}", $"TriggerMaxVal{k}", $"val{k}"]),
+    ];
 
-    public enum AffectedPlayer { Both, Owner, Opponent, Custom }
+    public enum AffectedPlayer
+    {
+        Both,
+        Owner,
+        Opponent,
+        Custom,
+    }
 
-    [Column("GemDisplayName")] public string _DisplayName { get; protected set; } = "";
-    [Column("Texture1")] public string TexturePath1 { get => "UI/" + field; protected set; } = "";
-    [Column("Texture2")] public string TexturePath2 { get => "UI/" + field; protected set; } = "";
-    [Column("AffectedPlayer")] public AffectedPlayer affectedPlayer { get; protected set; }
-    [Column("AIPriority_AffectsSelf")] public int AIPriority_AffectsSelf { get; protected set; }
-    [Column("AIPriority_AffectsOpponent")] public int AIPriority_AffectsOpponent { get; protected set; }
-    [Column("Description_AffectsSelf", Localized = true)] public string Description_AffectsSelf { get; protected set; } = "";
-    [Column("Description_AffectsOpponent", Localized = true)] public string Description_AffectsOpponent { get; protected set; } = "";
+    [Column("GemDisplayName")]
+    public string _DisplayName { get; protected set; } = "";
+
+    [Column("Texture1")]
+    public string TexturePath1
+    {
+        get => "UI/" + field;
+        protected set;
+    } = "";
+
+    [Column("Texture2")]
+    public string TexturePath2
+    {
+        get => "UI/" + field;
+        protected set;
+    } = "";
+
+    [Column("AffectedPlayer")]
+    public AffectedPlayer affectedPlayer { get; protected set; }
+
+    [Column("AIPriority_AffectsSelf")]
+    public int AIPriority_AffectsSelf { get; protected set; }
+
+    [Column("AIPriority_AffectsOpponent")]
+    public int AIPriority_AffectsOpponent { get; protected set; }
+
+    [Column("Description_AffectsSelf", Localized = true)]
+    public string Description_AffectsSelf { get; protected set; } = "";
+
+    [Column("Description_AffectsOpponent", Localized = true)]
+    public string Description_AffectsOpponent { get; protected set; } = "";
 
     public List<string> ValidGemIDs { get; private set; } = [];
     public GemModifier gemModifier { get; private set; }
@@ -40,39 +73,61 @@ public abstract partial class GemModifierRow : LoadableData
     [GeneratedRegex(@"<GetTriggerScriptParam\((.*?)\)>")]
     private static partial Regex TriggerPlaceholder { get; }
 
-    public static string? ParseTexturePath(string? path, int multiplier) => path?.Replace("<multiplier>", Json.TextOf(multiplier));
+    public static string? ParseTexturePath(string? path, int multiplier) =>
+        path?.Replace("<multiplier>", Json.TextOf(multiplier));
 
     /// <summary>Only the user's own traps are shown.</summary>
-    public static bool IsVisible(GemModifier gemModifier, int ownerPlayerIndex) => gemModifier != GemModifier.Trap || ownerPlayerIndex == 0;
+    public static bool IsVisible(GemModifier gemModifier, int ownerPlayerIndex) =>
+        gemModifier != GemModifier.Trap || ownerPlayerIndex == 0;
 
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
         ID = VQUtils.LoadString(dict, "GemModifierID", "") ?? "";
         gemModifier = Enum.Parse<GemModifier>(ID);
-        ValidGemIDs = [.. (VQUtils.LoadString(dict, "ValidGemIDs", "") ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal)];
+        ValidGemIDs =
+        [
+            .. (VQUtils.LoadString(dict, "ValidGemIDs", "") ?? "")
+                .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+                .Order(StringComparer.Ordinal),
+        ];
     }
 
     public bool AffectsPlayer(int playerIndex, int ownerPlayerIndex) =>
         playerIndex is 0 or 1
-        && (affectedPlayer == AffectedPlayer.Both
-            || (ownerPlayerIndex is 0 or 1 && (!HasOwnership() || (playerIndex == ownerPlayerIndex) == (affectedPlayer == AffectedPlayer.Owner))));
+        && (
+            affectedPlayer == AffectedPlayer.Both
+            || (
+                ownerPlayerIndex is 0 or 1
+                && (!HasOwnership() || (playerIndex == ownerPlayerIndex) == (affectedPlayer == AffectedPlayer.Owner))
+            )
+        );
 
     public bool HasOwnership() => affectedPlayer is AffectedPlayer.Owner or AffectedPlayer.Opponent;
 
     /// <summary>The first picture is that of a modifier that acts for the user, the second for the opponent.</summary>
-    public string? GetTexturePath(int ownerPlayerIndex, int multiplier) => ParseTexturePath((affectedPlayer, ownerPlayerIndex) switch
-    {
-        (AffectedPlayer.Both, _) or (AffectedPlayer.Owner or AffectedPlayer.Custom, 0) or (AffectedPlayer.Opponent, 1) => TexturePath1,
-        (AffectedPlayer.Owner, 1) or (AffectedPlayer.Opponent, 0) => TexturePath2,
-        _ => null,
-    }, multiplier);
+    public string? GetTexturePath(int ownerPlayerIndex, int multiplier) =>
+        ParseTexturePath(
+            (affectedPlayer, ownerPlayerIndex) switch
+            {
+
+                (AffectedPlayer.Both, _)
+                or
+                (AffectedPlayer.Owner or AffectedPlayer.Custom, 0)
+                or (AffectedPlayer.Opponent, 1) => TexturePath1,
+                (AffectedPlayer.Owner, 1) or (AffectedPlayer.Opponent, 0) => TexturePath2,
+                _ => null,
+            },
+            multiplier
+        );
 
     public bool IsValidGemID(string? gemID) => gemID is not null && ValidGemIDs.Contains(gemID);
 
-    public string GetParsedDescription_AffectsSelf(IModifiedGem? block, float levelGrowth) => ParseDescription(block, Description_AffectsSelf, levelGrowth);
+    public string GetParsedDescription_AffectsSelf(IModifiedGem? block, float levelGrowth) =>
+        ParseDescription(block, Description_AffectsSelf, levelGrowth);
 
-    public string GetParsedDescription_AffectsOpponent(IModifiedGem? block, float levelGrowth) => ParseDescription(block, Description_AffectsOpponent, levelGrowth);
+    public string GetParsedDescription_AffectsOpponent(IModifiedGem? block, float levelGrowth) =>
+        ParseDescription(block, Description_AffectsOpponent, levelGrowth);
 
     public string ParseDescription(IModifiedGem? block, string desc, float levelGrowth)
     {
@@ -84,15 +139,24 @@ public abstract partial class GemModifierRow : LoadableData
             desc = desc.Replace("<GemModifierParam2>", ConvertToString(second));
         if (first is int or float && second is int or float)
             desc = desc.Replace("<InterpolatedParams>", Json.TextOf((int)block.GetInterpolatedParamsValue()));
-        return TriggerPlaceholder.Replace(desc.Replace("<Counter>", Json.TextOf(block.Counter)), found => TriggerValue(block, found.Groups[1].Value, levelGrowth));
+        return TriggerPlaceholder.Replace(
+            desc.Replace("<Counter>", Json.TextOf(block.Counter)),
+            found => TriggerValue(block, found.Groups[1].Value, levelGrowth)
+        );
     }
 
-    public string ConvertToString(object? value, bool negate = false) => NameOf(value) ?? Json.TextOf(!negate ? value : value switch
-    {
-        short or int or long or float or double => -Convert.ToDecimal(value),
-        bool flag => !flag,
-        _ => value,
-    });
+    public string ConvertToString(object? value, bool negate = false) =>
+        NameOf(value)
+        ?? Json.TextOf(
+            !negate
+                ? value
+                : value switch
+                {
+                    short or int or long or float or double => -Convert.ToDecimal(value),
+                    bool flag => !flag,
+                    _ => value,
+                }
+        );
 
     /// <summary>The display name of a modifier or a gem type, from this row's own tables.</summary>
     protected abstract string? NameOf(object? value);
@@ -106,7 +170,12 @@ public abstract partial class GemModifierRow : LoadableData
             [var source, _] when !validParam1Names.Contains(source) => Fault("invalid parameter 1: " + source),
             [_, var what] when !validParam2Names.Contains(what) => Fault("invalid parameter 2: " + what),
             [var source, var what] => TriggerScriptLookup.DescribeForGem(
-                ConvertToString(source == validParam1Names[0] ? block.gemModifierParam1 : block.gemModifierParam2), block.gemModifierAbilityState, what, levelGrowth, value => ConvertToString(value)),
+                ConvertToString(source == validParam1Names[0] ? block.gemModifierParam1 : block.gemModifierParam2),
+                block.gemModifierAbilityState,
+                what,
+                levelGrowth,
+                value => ConvertToString(value)
+            ),
             _ => Fault("too many parameters (requires 2)"),
         };
 

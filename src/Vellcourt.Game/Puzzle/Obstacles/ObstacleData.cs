@@ -7,9 +7,14 @@ namespace Vellcourt.Puzzle;
 [IdColumn("ObstacleID")]
 public sealed class ObstacleData : LoadableData
 {
-    [Column("Points")] public int Points { get; private set; } = 1000;
-    [Column("nm")] public string DisplayName { get; private set; } = "";
-    [Column("dsc")] public string Description { get; private set; } = "";
+    [Column("Points")]
+    public int Points { get; private set; } = 1000;
+
+    [Column("nm")]
+    public string DisplayName { get; private set; } = "";
+
+    [Column("dsc")]
+    public string Description { get; private set; } = "";
     public ObstacleType ObstacleType { get; private set; }
 
     public override void Populate(JsonMap dict)

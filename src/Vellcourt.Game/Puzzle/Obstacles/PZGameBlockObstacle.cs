@@ -20,20 +20,37 @@ public class PZGameBlockObstacle : PZGameBlock
     /// <summary>The stages of damage, unless one is picked at random.</summary>
     public Sprite?[] obstacleSprites = [];
     public bool randomizeObstacleSprite;
-    public SceneObject?[] obstacleFX = [], obstacleObjects = [];
-    public ObjectDisplaySequenceType obstacleFXDisplaySequence, obstacleObjectsDisplaySequence = ObjectDisplaySequenceType.ToggledOff;
-    public bool destroyedByPowerPieces = true, destroyedByAbilities = true, destroyedBySpaceRocket = true;
-    public bool destroyedByAdjacentMatch_Orthogonal, destroyedByAdjacentMatch_Diagonal, destroyWhenAtBottom;
+    public SceneObject?[] obstacleFX = [],
+        obstacleObjects = [];
+    public ObjectDisplaySequenceType obstacleFXDisplaySequence,
+        obstacleObjectsDisplaySequence = ObjectDisplaySequenceType.ToggledOff;
+    public bool destroyedByPowerPieces = true,
+        destroyedByAbilities = true,
+        destroyedBySpaceRocket = true;
+    public bool destroyedByAdjacentMatch_Orthogonal,
+        destroyedByAdjacentMatch_Diagonal,
+        destroyWhenAtBottom;
 
     /// <summary>The colour that a neighbouring group must have to hit it; none for any.</summary>
     public GemType adjacentMatchGemType;
-    public bool colorizeToAdjacentMatchGemtype, showDamageFXOnObstacleObjects, shouldShakeWhenDamagedButNotDead, ignoreDestroyBlock, skipFirstTurn;
-    public SceneObject? obstacleObjectsDamageFX, objectiveTemplate;
+    public bool colorizeToAdjacentMatchGemtype,
+        showDamageFXOnObstacleObjects,
+        shouldShakeWhenDamagedButNotDead,
+        ignoreDestroyBlock,
+        skipFirstTurn;
+    public SceneObject? obstacleObjectsDamageFX,
+        objectiveTemplate;
 
-    int obstacleObjectIndex = -1, obstacleSpriteIndex = -1;
+    int obstacleObjectIndex = -1,
+        obstacleSpriteIndex = -1;
 
     /// <summary>Which entries of a list show at damage stage n: only n, those below n, or those from n on.</summary>
-    public enum ObjectDisplaySequenceType { SingleSwitch, ToggledOn, ToggledOff }
+    public enum ObjectDisplaySequenceType
+    {
+        SingleSwitch,
+        ToggledOn,
+        ToggledOff,
+    }
 
     /// <summary>The turns with a match that it has lived through.</summary>
     public int turnCount { get; private set; }
@@ -41,7 +58,8 @@ public class PZGameBlockObstacle : PZGameBlock
 
     protected bool IsActing => IsRunning && IsInPlay();
 
-    protected override Color PictureTint => colorizeToAdjacentMatchGemtype ? PuzzleScene.Art.GetGemColor(adjacentMatchGemType) : Color.White;
+    protected override Color PictureTint =>
+        colorizeToAdjacentMatchGemtype ? PuzzleScene.Art.GetGemColor(adjacentMatchGemType) : Color.White;
 
     public static bool IsObstacleTypeValid(ObstacleType type) => type is > ObstacleType.None and < ObstacleType.Count;
 
@@ -50,7 +68,8 @@ public class PZGameBlockObstacle : PZGameBlock
     public ObstacleData? GetObstacleData() => obstacleData;
 
     /// <summary>The kind's say on one hit, before the counter is lowered. False absorbs it.</summary>
-    public virtual bool OnObstacleDamage(DestroyType destroyType, GemType matchGemType, bool silent, bool noPoints) => true;
+    public virtual bool OnObstacleDamage(DestroyType destroyType, GemType matchGemType, bool silent, bool noPoints) =>
+        true;
 
     public virtual GemType GetDamageLockedColor() => GemType.None;
 
@@ -60,24 +79,39 @@ public class PZGameBlockObstacle : PZGameBlock
 
     public override bool CanBeDestroyed(DestroyType destroyType, GemType matchGemType)
     {
-        var isRightColor = adjacentMatchGemType == GemType.None || DoBlockColorsMatch(adjacentMatchGemType, matchGemType);
-        return base.CanBeDestroyed(destroyType, matchGemType) && destroyType switch
-        {
-            DestroyType.ReachedBottom => destroyWhenAtBottom,
-            DestroyType.AdjacentMatch_Orthogonal => destroyedByAdjacentMatch_Orthogonal && isRightColor,
-            DestroyType.AdjacentMatch_Diagonal => destroyedByAdjacentMatch_Diagonal && isRightColor,
-            DestroyType.Ability => destroyedByAbilities,
-            DestroyType.SpaceRocket => destroyedBySpaceRocket,
-            DestroyType.Decay => true,
-            _ => destroyType.IsPowerClear() && destroyedByPowerPieces,
-        };
+        var isRightColor =
+            adjacentMatchGemType == GemType.None || DoBlockColorsMatch(adjacentMatchGemType, matchGemType);
+        return base.CanBeDestroyed(destroyType, matchGemType)
+            && destroyType switch
+            {
+                DestroyType.ReachedBottom => destroyWhenAtBottom,
+                DestroyType.AdjacentMatch_Orthogonal => destroyedByAdjacentMatch_Orthogonal && isRightColor,
+                DestroyType.AdjacentMatch_Diagonal => destroyedByAdjacentMatch_Diagonal && isRightColor,
+                DestroyType.Ability => destroyedByAbilities,
+                DestroyType.SpaceRocket => destroyedBySpaceRocket,
+                DestroyType.Decay => true,
+                _ => destroyType.IsPowerClear() && destroyedByPowerPieces,
+            };
     }
 
-    public override bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public override bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         var matchGemType = match?.GetGemType(matchIndex) ?? GemType.None;
-        if (!SceneObject.IsActive || isDestroyed || ignoreDestroyBlock || !CanBeDestroyed(destroyType, matchGemType)
-            || gridCell?.CanBeMatched(checkBlock: false) != true || !OnObstacleDamage(destroyType, matchGemType, silent, noPoints))
+        if (
+            !SceneObject.IsActive
+            || isDestroyed
+            || ignoreDestroyBlock
+            || !CanBeDestroyed(destroyType, matchGemType)
+            || gridCell?.CanBeMatched(checkBlock: false) != true
+            || !OnObstacleDamage(destroyType, matchGemType, silent, noPoints)
+        )
             return false;
 
         if (obstacleObjects.ElementAtOrDefault(obstacleObjectIndex) is { } piece)
@@ -103,7 +137,9 @@ public class PZGameBlockObstacle : PZGameBlock
         {
             if (randomizeObstacleSprite && obstacleSpriteIndex < 0)
                 obstacleSpriteIndex = ZVNRandom.GetRandomIndex(obstacleSprites.Length);
-            blockImage.Sprite = obstacleSprites.ElementAtOrDefault(randomizeObstacleSprite ? obstacleSpriteIndex : DamageStage(obstacleSprites.Length));
+            blockImage.Sprite = obstacleSprites.ElementAtOrDefault(
+                randomizeObstacleSprite ? obstacleSpriteIndex : DamageStage(obstacleSprites.Length)
+            );
             blockImage.Enabled = blockImage.Sprite is not null;
             FixSpriteAspect();
             if (colorizeToAdjacentMatchGemtype)
@@ -123,7 +159,8 @@ public class PZGameBlockObstacle : PZGameBlock
 
     public override SceneObject? GetObjectiveTemplate() => objectiveTemplate ?? base.GetObjectiveTemplate();
 
-    public override bool ShouldBlockInputWhileFalling() => destroyWhenAtBottom && gridCell is not null && gridCell.gridRow == board?.gridHeight - 1;
+    public override bool ShouldBlockInputWhileFalling() =>
+        destroyWhenAtBottom && gridCell is not null && gridCell.gridRow == board?.gridHeight - 1;
 
     public override void OnEndTurn(bool matched) => turnCount += matched && IsActing ? 1 : 0;
 
@@ -136,11 +173,18 @@ public class PZGameBlockObstacle : PZGameBlock
     public string GetParsedDescription()
     {
         var text = obstacleData is null ? "" : ZVNLocalization.Get(obstacleData.Description);
-        return string.IsNullOrWhiteSpace(obstacleParams) ? text : SplitParams(obstacleParams).Index().Aggregate(text, (filled, value) => filled.Replace($"<Param{value.Index + 1}>", value.Item));
+        return string.IsNullOrWhiteSpace(obstacleParams)
+            ? text
+            : SplitParams(obstacleParams)
+                .Index()
+                .Aggregate(text, (filled, value) => filled.Replace($"<Param{value.Index + 1}>", value.Item));
     }
 
     public int CompareBlockDistances(PZGameBlock b1, PZGameBlock b2) =>
-        board?.CalculateGridCellDistSqr(b1.gridCell, gridCell).CompareTo(board.CalculateGridCellDistSqr(b2.gridCell, gridCell)) ?? 0;
+        board
+            ?.CalculateGridCellDistSqr(b1.gridCell, gridCell)
+            .CompareTo(board.CalculateGridCellDistSqr(b2.gridCell, gridCell))
+        ?? 0;
 
     /// <summary>A group of just this obstacle, for the hits that it asks for itself.</summary>
     protected GemMatch OwnMatch()
@@ -159,7 +203,8 @@ public class PZGameBlockObstacle : PZGameBlock
             obstacleSprites = [sprite];
     }
 
-    protected static int ColorIndex(GemType color) => SharedSpritesHolderDZ.GetGemTypeIndex(color, returnNegativeIfInvalid: true);
+    protected static int ColorIndex(GemType color) =>
+        SharedSpritesHolderDZ.GetGemTypeIndex(color, returnNegativeIfInvalid: true);
 
     protected void ShowDamageAt(Transform place)
     {
@@ -174,13 +219,22 @@ public class PZGameBlockObstacle : PZGameBlock
     }
 
     // A healed obstacle can have more than it started with.
-    int DamageStage(int length) => startingCounter < 1 ? 0 : Math.Max(Maths.CeilToInt((1 - (float)Counter / startingCounter) * (length - 1)), 0);
+    int DamageStage(int length) =>
+        startingCounter < 1 ? 0 : Math.Max(Maths.CeilToInt((1 - (float)Counter / startingCounter) * (length - 1)), 0);
 
     int ShowStage(SceneObject?[] entries, ObjectDisplaySequenceType sequence)
     {
         var stage = entries.Length == 0 ? -1 : DamageStage(entries.Length);
         for (var i = 0; i < entries.Length; i++)
-            entries[i]?.SetActive(sequence switch { ObjectDisplaySequenceType.SingleSwitch => i == stage, ObjectDisplaySequenceType.ToggledOn => i < stage, _ => i >= stage });
+            entries[i]
+                ?.SetActive(
+                    sequence switch
+                    {
+                        ObjectDisplaySequenceType.SingleSwitch => i == stage,
+                        ObjectDisplaySequenceType.ToggledOn => i < stage,
+                        _ => i >= stage,
+                    }
+                );
         return stage;
     }
 }

@@ -11,7 +11,14 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
     /// <summary>By colour index.</summary>
     public Sprite?[] coloredIcons = [];
 
-    public enum Phase { Invalid = -1, None, Offense, Defense, Both }
+    public enum Phase
+    {
+        Invalid = -1,
+        None,
+        Offense,
+        Defense,
+        Both,
+    }
 
     public sealed override void ProcessSpawnParams(string? spawnParams)
     {
@@ -19,7 +26,8 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
         SetupSprite();
     }
 
-    protected static bool Covers(Phase phase, bool offense) => phase == Phase.Both || phase == (offense ? Phase.Offense : Phase.Defense);
+    protected static bool Covers(Phase phase, bool offense) =>
+        phase == Phase.Both || phase == (offense ? Phase.Offense : Phase.Defense);
 
     protected abstract void Configure(Parameters values);
 
@@ -31,21 +39,28 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
 
     /// <summary>Whether this gem could take a cell over.</summary>
     protected bool CanTake(PZGameGridCell cell) =>
-        cell.CanContainBlock(this) && (cell.block is not { gemType: var type } || type.IsColoredGem() || type.IsPowerGem());
+        cell.CanContainBlock(this)
+        && (cell.block is not { gemType: var type } || type.IsColoredGem() || type.IsPowerGem());
 
     /// <summary>Values by position. Without any, each has its default; a malformed one is a data error.</summary>
     protected readonly struct Parameters(string[] values)
     {
         public bool IsBlank => values is [] or [""];
 
-        public int Number(int index, string what) => int.TryParse(values.ElementAtOrDefault(index), out var number) ? number : Fault<int>(index, what + " int");
+        public int Number(int index, string what) =>
+            int.TryParse(values.ElementAtOrDefault(index), out var number) ? number : Fault<int>(index, what + " int");
 
-        public T Member<T>(int index) where T : struct, Enum => Enum.TryParse(values.ElementAtOrDefault(index), out T member) ? member : Fault<T>(index, typeof(T).Name);
+        public T Member<T>(int index)
+            where T : struct, Enum =>
+            Enum.TryParse(values.ElementAtOrDefault(index), out T member) ? member : Fault<T>(index, typeof(T).Name);
 
-        T Fault<T>(int index, string what) where T : struct
+        T Fault<T>(int index, string what)
+            where T : struct
         {
             if (!IsBlank)
-                Log.Error($"DATA ERROR: expected obstacle {what}, but found non-parsable value: {values.ElementAtOrDefault(index)}");
+                Log.Error(
+                    $"DATA ERROR: expected obstacle {what}, but found non-parsable value: {values.ElementAtOrDefault(index)}"
+                );
             return default;
         }
     }

@@ -15,5 +15,6 @@ public sealed class QVACharacterGemAbilityCharge : QVACharacterGem
         base.OnEndTurn(matched);
     }
 
-    protected override void Configure(Parameters values) => (colorToCharge, chargeAmount) = (WithIcon(values.Member<BoardGem>(0)), values.Number(1, "charge"));
+    protected override void Configure(Parameters values) =>
+        (colorToCharge, chargeAmount) = (WithIcon(values.Member<BoardGem>(0)), values.Number(1, "charge"));
 }

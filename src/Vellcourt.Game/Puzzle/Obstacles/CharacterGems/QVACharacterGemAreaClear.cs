@@ -10,7 +10,19 @@ public sealed class QVACharacterGemAreaClear : QVACharacterGemCountdown
     public override void CountdownAction()
     {
         if (gridCell is not null && board is DZGameBoard battleBoard)
-            board.StartRoutine(battleBoard.TriggerAreaClearSequence(this, silent: false, noPoints: true, OwnMatch(), 0, null,
-                DestroyType.AreaClear, DZGameBlock.PowerEffectType.ClearArea3x3, waitForDrop: true, instant: true));
+            board.StartRoutine(
+                battleBoard.TriggerAreaClearSequence(
+                    this,
+                    silent: false,
+                    noPoints: true,
+                    OwnMatch(),
+                    0,
+                    null,
+                    DestroyType.AreaClear,
+                    DZGameBlock.PowerEffectType.ClearArea3x3,
+                    waitForDrop: true,
+                    instant: true
+                )
+            );
     }
 }

@@ -15,7 +15,10 @@ public sealed class QVACharacterGemChangePlayBar : QVACharacterGemCountdown
 
     public override void CountdownAction()
     {
-        if (PuzzleScene.Match is { } match && Covers(phase, offense: PuzzleScene.CurrentSide == PlayerType.User.IntValue))
+        if (
+            PuzzleScene.Match is { } match
+            && Covers(phase, offense: PuzzleScene.CurrentSide == PlayerType.User.IntValue)
+        )
             match.FillActionBar(BoardGem.Rainbow, Transform, -match.GetFullBarFill() * percentage * 0.01f);
         RestartCount();
     }

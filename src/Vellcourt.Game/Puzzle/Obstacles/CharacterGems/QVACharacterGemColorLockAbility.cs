@@ -13,7 +13,15 @@ public sealed class QVACharacterGemColorLockAbility : QVACharacterGemColorLock
     protected override void Configure(Parameters values)
     {
         base.Configure(values);
-        if (values.IsBlank && PuzzleScene.Battle?.GetTeamPlayers(PlayerType.User).Select(player => player.ClassColor).Distinct().ToList() is [_, ..] colors)
+        if (
+            values.IsBlank
+            && PuzzleScene
+                .Battle?.GetTeamPlayers(PlayerType.User)
+                .Select(player => player.ClassColor)
+                .Distinct()
+                .ToList()
+                is [_, ..] colors
+        )
             colorToLock = WithIcon(ZVNRandom.GetRandomElement(colors).ToDZGemType());
     }
 }

@@ -8,7 +8,10 @@ public sealed class QVACharacterGemFalling : QVACharacterGemCountdown
     /// <summary>The lowest falls first.</summary>
     public override int GetEndTurnPriority() => 600 + (board?.gridHeight - gridCell?.gridRow ?? 0);
 
-    public PZGameGridCell? FindTargetGC(PZGameBlock block) => block.gridCell is { } cell ? board?.Column(cell.gridColumn).Skip(cell.gridRow + 1).FirstOrDefault(CanTake) : null;
+    public PZGameGridCell? FindTargetGC(PZGameBlock block) =>
+        block.gridCell is { } cell
+            ? board?.Column(cell.gridColumn).Skip(cell.gridRow + 1).FirstOrDefault(CanTake)
+            : null;
 
     public override void CountdownAction()
     {

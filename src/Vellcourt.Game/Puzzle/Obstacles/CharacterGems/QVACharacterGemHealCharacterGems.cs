@@ -9,14 +9,23 @@ public sealed class QVACharacterGemHealCharacterGems : QVACharacterGemCountdown
 {
     public int maxHP = 5;
 
-    int gemCount, healAmount;
+    int gemCount,
+        healAmount;
 
     public override void CountdownAction()
     {
-        var patients = board?.Blocks.FindAll(block => block is PZGameBlockObstacle and not QVACharacterGemHealCharacterGems) ?? [];
+        var patients =
+            board?.Blocks.FindAll(block => block is PZGameBlockObstacle and not QVACharacterGemHealCharacterGems) ?? [];
         patients.Shuffle();
         foreach (var patient in patients.Take(gemCount))
-            PuzzleScene.Match?.FlyFX(Transform, patient.Transform, FlyFXDoneCallback, patient, Color.White, waitForDrop: true);
+            PuzzleScene.Match?.FlyFX(
+                Transform,
+                patient.Transform,
+                FlyFXDoneCallback,
+                patient,
+                Color.White,
+                waitForDrop: true
+            );
         RestartCount();
     }
 
@@ -24,7 +33,10 @@ public sealed class QVACharacterGemHealCharacterGems : QVACharacterGemCountdown
     {
         if (target is not PZGameBlock patient || !patient.Exists())
             return;
-        var healed = Math.Min(patient.gemModifier == GemModifier.Multiplier ? patient.Counter + healAmount : 1 + healAmount, maxHP);
+        var healed = Math.Min(
+            patient.gemModifier == GemModifier.Multiplier ? patient.Counter + healAmount : 1 + healAmount,
+            maxHP
+        );
         if (patient.gemModifier == GemModifier.Multiplier)
             patient.Counter = Math.Max(patient.Counter, healed);
         else

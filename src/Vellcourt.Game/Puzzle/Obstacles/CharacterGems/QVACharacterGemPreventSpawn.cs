@@ -19,7 +19,10 @@ public sealed class QVACharacterGemPreventSpawn : QVACharacterGemColorLock
         base.Configure(values);
         EndEffect();
         if (colorToLock != BoardGem.None)
-            DZBattleEffectManager.Instance.AddBattleEffect(effect = new DZBattleEffectPreventSpawn(colorToLock), turnCount: -1);
+            DZBattleEffectManager.Instance.AddBattleEffect(
+                effect = new DZBattleEffectPreventSpawn(colorToLock),
+                turnCount: -1
+            );
     }
 
     protected override void OnDestroy()

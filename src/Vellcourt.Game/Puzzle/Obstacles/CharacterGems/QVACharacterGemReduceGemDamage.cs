@@ -13,11 +13,16 @@ public sealed class QVACharacterGemReduceGemDamage : QVACharacterGem
     int percentage;
     Phase phase;
 
-    public override int GetGemDamageReductionPercentage(BoardGem color, bool offense) => (color & colorToAffect) != 0 && Covers(phase, offense) ? percentage : 0;
+    public override int GetGemDamageReductionPercentage(BoardGem color, bool offense) =>
+        (color & colorToAffect) != 0 && Covers(phase, offense) ? percentage : 0;
 
     protected override void Configure(Parameters values)
     {
-        (colorToAffect, percentage, phase) = (WithIcon(values.Member<BoardGem>(0)), values.Number(1, "percentage"), values.Member<Phase>(2));
+        (colorToAffect, percentage, phase) = (
+            WithIcon(values.Member<BoardGem>(0)),
+            values.Number(1, "percentage"),
+            values.Member<Phase>(2)
+        );
         if (colorToAffect == BoardGem.Rainbow)
             UseSprite([rainbowIcon], 0);
     }

@@ -9,11 +9,19 @@ public sealed class QVACharacterGemSpreader : QVACharacterGemCountdown
     public override int GetEndTurnPriority() => 700;
 
     public PZGameGridCell? GetSpreaderTargetGC(int column, int row, List<PZGameGridCell>? usedCells) =>
-        board?.GetGridCell(column, row)?.Neighbors().Where(CanTake).Except(usedCells ?? []).ToList() is [_, ..] candidates ? ZVNRandom.GetRandomElement(candidates) : null;
+        board?.GetGridCell(column, row)?.Neighbors().Where(CanTake).Except(usedCells ?? []).ToList()
+            is [_, ..] candidates
+            ? ZVNRandom.GetRandomElement(candidates)
+            : null;
 
     public override void CountdownAction()
     {
-        if (IsActing && gridCell is { } cell && PuzzleScene.Effects is { } effects && GetSpreaderTargetGC(cell.gridColumn, cell.gridRow, BattleVFXController.usedGCs) is { } target)
+        if (
+            IsActing
+            && gridCell is { } cell
+            && PuzzleScene.Effects is { } effects
+            && GetSpreaderTargetGC(cell.gridColumn, cell.gridRow, BattleVFXController.usedGCs) is { } target
+        )
             effects.StartRoutine(effects.AbilitySpreadVFX(cell, target, RestartCount));
         else
             RestartCount();
