@@ -15,6 +15,7 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
     const int MaxChannels = 64;
     const int MaxBacklog = 4096;
 
+    static readonly TimeSpan ClosingGrace = TimeSpan.FromSeconds(5);
     static readonly JsonSerializerOptions CommandFormat = new(JsonSerializerDefaults.Web)
     {
         RespectNullableAnnotations = true,
@@ -22,6 +23,7 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
     };
 
     readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(MaxBacklog);
+    volatile bool hasHungUp;
 
     public string PlayerId => playerId;
 
@@ -35,7 +37,11 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
             HangUp();
     }
 
-    public void HangUp() => outbox.Writer.TryComplete();
+    public void HangUp()
+    {
+        hasHungUp = true;
+        outbox.Writer.TryComplete();
+    }
 
     public async Task Run(CancellationToken aborted)
     {
@@ -50,6 +56,10 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
     {
         await foreach (var frame in outbox.Reader.ReadAllAsync(ended))
             await socket.SendAsync(frame, WebSocketMessageType.Text, endOfMessage: true, ended);
+
+        // Cutting the connection at once could lose the last frames on their way, so the client is left time to do it.
+        await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, ended);
+        await Task.Delay(ClosingGrace, ended);
     }
 
     async Task Receive(CancellationToken ended)
@@ -64,7 +74,8 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
             length += piece.Count;
             if (!piece.EndOfMessage)
                 continue;
-            Obey(buffer.AsSpan(0, length));
+            if (!hasHungUp)
+                Obey(buffer.AsSpan(0, length));
             length = 0;
         }
     }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
 using Vellcourt.Net;
+using Vellcourt.Players;
 using ZVNCore;
 
 namespace Game.Tests.Net;
@@ -48,6 +49,7 @@ public sealed class DispatcherTests : GameTest
             """{"success":true,"data":[[2060,0,{"ts":5,"broadcasts":[],"user_notifies":[{"notify_id":"GeneralReward","id":"a","ts":5}]}],["note",-34]]}""",
             """{"success":false,"error":"Network error"}""",
         ];
+        Spawn<PlayerInfoScript>();
         var random = new Random(7);
         for (var i = 0; i < 10_000; i++)
         {

@@ -1,10 +1,12 @@
 using System.Net;
 using System.Text;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
 using Vellcourt.Net;
 using Vellcourt.Server;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Hosting;
+using Vellcourt.Server.Notices;
 using Vellcourt.Server.Requests;
 using ZVNCore;
 
@@ -186,6 +188,57 @@ public sealed class TransportTests : OnlineTest
 
         File.Delete(file);
         Assert.Equal(HttpStatusCode.OK, Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted)).Status);
+    }
+
+    [Fact]
+    public void A_bundle_is_kept_only_if_it_matches_its_hash_and_is_then_not_fetched_again()
+    {
+        var hash = BundleManifest.Hash(File.ReadAllBytes(Path.Combine(BuiltContent.Served, "blueprints.zip")));
+
+        Server.Faults.Inject(new Fault(FaultKind.Garble, AfterCommit: true));
+        Assert.Null(Download().asAssetBundle);
+        Assert.NotEmpty(TakeErrors());
+
+        Server.Faults.Clear();
+        Assert.NotNull(Download().asAssetBundle);
+
+        Server.Faults.Inject(new Fault(FaultKind.Refuse));
+        Assert.NotNull(Download().asAssetBundle);
+
+        ZVNWebRequest Download()
+        {
+            var record = ZVNNetworkManager.Instance.CreateWebRequest(Server.Url + "content/blueprints.zip", hash);
+            record.readyToStart = true;
+            Run(ZVNNetworkManager.Instance.WaitForWebRequestResponse(record));
+            return record;
+        }
+    }
+
+    [Fact]
+    public void A_notice_is_fetched_once_and_acknowledged()
+    {
+        var dispatcher = JUMultiplayer.Instance;
+        OnServer(player =>
+            player
+                .Call.Get<NoticeBoard>()
+                .Post(
+                    player.Id,
+                    "LeagueChange",
+                    new
+                    {
+                        tourney = "t",
+                        prev_league = "a",
+                        league = "b",
+                        promoted = 1,
+                    }
+                )
+        );
+
+        Assert.True(Link.Send((_, callback) => dispatcher.RetrieveNotifications(callback)).Success);
+        Host.RunUntil(() => ErrorOf(JUMPMessageType.ACKNOWLEDGE_NOTIFICATION) == 0);
+
+        Assert.True(Assert.IsType<QJNotificationLeagueChange>(Assert.Single(dispatcher.notifications)).isPromoted);
+        Assert.Equal(0, OnServer(player => player.Db.Find<int>($"SELECT count(*) FROM notices")));
     }
 
     [Fact]
