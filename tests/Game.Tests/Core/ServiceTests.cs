@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Core;
@@ -51,6 +52,17 @@ public sealed class ServiceTests : GameTest
         switches.ResetToDefaults();
         Assert.Equal((true, false), (switches.isFPSLowered, switches.isCrowdDisabled));
         Assert.Equal([true], heard);
+    }
+
+    [Fact]
+    public void The_performance_panel_sets_and_resets_the_switches()
+    {
+        var panel = Templates.Get<PerfSwitchUI>("Settings/PerfSwitches").Instantiate(Canvas.Create("Canvas").Transform);
+        panel.TglCrowd.IsOn = true;
+        Assert.True(PerfSwitchController.Instance.isCrowdDisabled);
+
+        panel.OnClickReset();
+        Assert.False(panel.TglCrowd.IsOn || PerfSwitchController.Instance.isCrowdDisabled);
     }
 
     [Fact]

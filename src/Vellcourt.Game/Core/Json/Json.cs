@@ -35,6 +35,21 @@ public static class Json
 
     public static JsonList? ParseList(string? text) => Deserialize(text) as JsonList;
 
+    /// <summary>Hands over a list's items one by one, so a long list never stands in memory whole.</summary>
+    /// <returns>False when the text is no well-formed list; then no item has been handed over.</returns>
+    public static bool ForEachItem(string? text, Action<object?> take)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text?.TrimStart('\uFEFF') ?? "");
+        if (!IsList(bytes))
+            return false;
+        var reader = new Utf8JsonReader(bytes, Lenient);
+        HashSet<string> keys = [];
+        reader.Read();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            take(ReadValue(ref reader, keys));
+        return true;
+    }
+
     /// <summary>Writes any map, sequence or plain value. Other objects are written as their text form.</summary>
     public static string Serialize(object? value, bool pretty = false)
     {
@@ -52,6 +67,19 @@ public static class Json
 
     /// <summary>The text form of a value, the same under every system locale. Null gives the empty text.</summary>
     public static string TextOf(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+
+    static bool IsList(byte[] bytes)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, Lenient);
+            return reader.Read() && reader.TokenType == JsonTokenType.StartArray && reader.TrySkip() && !reader.Read();
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 
     static object? ReadValue(ref Utf8JsonReader reader, HashSet<string> keys)
     {

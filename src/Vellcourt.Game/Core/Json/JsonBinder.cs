@@ -74,7 +74,7 @@ public static class JsonBinder
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(string))
-            return value => value is IConvertible ? Json.TextOf(value) : throw Mismatch(value, type);
+            return value => value is string ? value : value is IConvertible ? Json.TextOf(value) : throw Mismatch(value, type);
         if (type.IsEnum || type.IsPrimitive || type == typeof(DateTime) || type == typeof(decimal))
             return value => value is "" ? null : ReadScalar(type, value);
         if (type == typeof(object) || type == typeof(JsonMap) || type == typeof(JsonList))
@@ -84,7 +84,8 @@ public static class JsonBinder
         if (type.IsAssignableTo(typeof(IEnumerable)) && type.GenericTypeArguments is [var element])
         {
             var collection = type.IsInterface ? typeof(List<>).MakeGenericType(element) : type;
-            return value => Activator.CreateInstance(collection, [ReadArray(element, As<JsonList>(value, type))]);
+            var make = ConstructorInvoker.Create(collection.GetConstructor([typeof(IEnumerable<>).MakeGenericType(element)])!);
+            return value => make.Invoke(ReadArray(element, As<JsonList>(value, type)));
         }
         if (type.IsAssignableTo(typeof(IEnumerable)) && type.GenericTypeArguments is [var key, var item])
             return value => ReadDictionary(key, item, As<JsonMap>(value, type));
@@ -110,8 +111,9 @@ public static class JsonBinder
     static Array ReadArray(Type element, JsonList items)
     {
         var array = Array.CreateInstance(element, items.Count);
+        var read = ReaderOf(element);
         for (var i = 0; i < items.Count; i++)
-            array.SetValue(Read(element, items[i]), i);
+            array.SetValue(items[i] is { } item ? read(item) : null, i);
         return array;
     }
 

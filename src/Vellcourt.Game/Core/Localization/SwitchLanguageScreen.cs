@@ -32,7 +32,9 @@ public sealed class SwitchLanguageScreen : PopupContentScreen
         isOpening = false;
     }
 
-    public void OnClickOK()
+    public void OnClickOK() => ApplyNewLanguage();
+
+    public void ApplyNewLanguage()
     {
         var chosen = loadedLanguages.FirstOrDefault(choice => choice.Key.IsOn).Value;
         if (chosen is null || chosen == $"{Language.currentLanguage}")

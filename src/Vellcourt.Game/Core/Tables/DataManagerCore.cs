@@ -104,12 +104,11 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     /// <summary>Parses a text as this table. An error in a row reaches the caller, naming the row.</summary>
     public virtual void Load(string? text)
     {
-        if (Json.ParseList(text) is not { } rows)
+        if (!TryParse(text))
         {
             Blueprints.ReportFailure($"Failed to Parse\n{FilePath}");
             return;
         }
-        ParseRows(rows);
         IsLoaded = true;
         PostLoad();
     }
@@ -126,24 +125,7 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     protected virtual string BuildFilePath() =>
         Blueprints.PathOf(table ?? throw new InvalidOperationException($"{GetType().Name} names no table."));
 
-    protected virtual void ParseRows(JsonList rows)
-    {
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var row = (TRow)Activator.CreateInstance(TypeToInstantiate)!;
-            row.SetParent(this);
-            try
-            {
-                var dict = rows[i] as JsonMap ?? throw new InvalidCastException("It is not an object.");
-                FillRow(row, dict);
-                AddToDatabase(row, dict);
-            }
-            catch (Exception error)
-            {
-                throw new InvalidDataException($"Row {i + 1} '{row.ID}': {error.Message}", error);
-            }
-        }
-    }
+    protected virtual void ParseRows(JsonList rows) => rows.ForEach(AddRow);
 
     /// <summary>Runs once the rows are in place: the moment to build indexes.</summary>
     protected virtual void PostLoad() { }
@@ -160,6 +142,35 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     {
         Database.Clear();
         DatabaseArray.Clear();
+    }
+
+    void AddRow(object? item)
+    {
+        var row = (TRow)Activator.CreateInstance(TypeToInstantiate)!;
+        row.SetParent(this);
+        try
+        {
+            var dict = item as JsonMap ?? throw new InvalidCastException("It is not an object.");
+            FillRow(row, dict);
+            AddToDatabase(row, dict);
+        }
+        catch (Exception error)
+        {
+            throw new InvalidDataException($"Row {DatabaseArray.Count + 1} '{row.ID}': {error.Message}", error);
+        }
+    }
+
+    /// <returns>Whether the text was a list.</returns>
+    private protected virtual bool TryParse(string? text)
+    {
+        // Rows that are read one by one leave no tree of the whole file for the collector to move around.
+        var parse = ParseRows;
+        if (parse.Method.DeclaringType == typeof(DataManagerCore<TSelf, TRow>))
+            return Json.ForEachItem(text, AddRow);
+        if (Json.ParseList(text) is not { } rows)
+            return false;
+        parse(rows);
+        return true;
     }
 
     private protected abstract void FillRow(TRow row, JsonMap dict);

@@ -15,11 +15,13 @@ public abstract class DataManagerV2<TSelf, TRow>(string? table = null, params ID
 
     public sealed override IEnumerator LoadLocalJson() => throw new NotSupportedException();
 
-    protected override void ParseRows(JsonList rows)
+    private protected override bool TryParse(string? text)
     {
         ClearRows();
-        base.ParseRows(rows);
-        loadProgress = 1;
+        IsLoaded = false;
+        var isList = base.TryParse(text);
+        loadProgress = isList ? 1 : 0;
+        return isList;
     }
 
     private protected override void FillRow(TRow row, JsonMap dict) => row.ReadColumns(dict);
