@@ -74,7 +74,10 @@ public static class JsonBinder
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(string))
-            return value => value is string ? value : value is IConvertible ? Json.TextOf(value) : throw Mismatch(value, type);
+            return value =>
+                value is string ? value
+                : value is IConvertible ? Json.TextOf(value)
+                : throw Mismatch(value, type);
         if (type.IsEnum || type.IsPrimitive || type == typeof(DateTime) || type == typeof(decimal))
             return value => value is "" ? null : ReadScalar(type, value);
         if (type == typeof(object) || type == typeof(JsonMap) || type == typeof(JsonList))
@@ -84,7 +87,9 @@ public static class JsonBinder
         if (type.IsAssignableTo(typeof(IEnumerable)) && type.GenericTypeArguments is [var element])
         {
             var collection = type.IsInterface ? typeof(List<>).MakeGenericType(element) : type;
-            var make = ConstructorInvoker.Create(collection.GetConstructor([typeof(IEnumerable<>).MakeGenericType(element)])!);
+            var make = ConstructorInvoker.Create(
+                collection.GetConstructor([typeof(IEnumerable<>).MakeGenericType(element)])!
+            );
             return value => make.Invoke(ReadArray(element, As<JsonList>(value, type)));
         }
         if (type.IsAssignableTo(typeof(IEnumerable)) && type.GenericTypeArguments is [var key, var item])

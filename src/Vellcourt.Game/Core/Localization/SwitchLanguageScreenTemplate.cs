@@ -13,7 +13,7 @@ static class SwitchLanguageScreenTemplate
             screen =>
                 [
                     Scroll(Axis.Vertical, Column().With(new ToggleGroup()).Into(out screen.TglGroup))
-                        .Height(240)
+                        .Height(140)
                         .Into(out screen.scroller),
                     Checkbox("Language", "!!LANG_NAME_EN").Hidden().Into(out screen.TglTemplate),
                     Button("OK", "!!LANGUAGE_APPLY", screen.OnClickOK),

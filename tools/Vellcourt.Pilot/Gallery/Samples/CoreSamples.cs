@@ -1,5 +1,4 @@
 using Vellcourt.Core;
-using Vellcourt.Engine;
 
 namespace Vellcourt.Piloting;
 
@@ -7,5 +6,5 @@ static class CoreSamples
 {
     [Sample("Core/Languages")]
     static void Languages(Showcase stage) =>
-        Templates.Get<SwitchLanguageScreen>(SwitchLanguageScreen.PREFAB_NAME).Instantiate(stage.Canvas.Transform).CancelReload();
+        stage.Show<SwitchLanguageScreen>(SwitchLanguageScreen.PREFAB_NAME).CancelReload();
 }
