@@ -1,0 +1,35 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Content.Athletes;
+
+/// <summary>The columns of a kit's palette, from left to right.</summary>
+public enum Swatch
+{
+    Main,
+    Trim,
+    Shoes,
+    White,
+}
+
+/// <summary>
+/// A team's colours. Uniform and accessories look theirs up in its palette, so one mesh serves every team. The number and
+/// crest come from the material's decal, whose left half lies on the chest and right half on the back.
+/// </summary>
+public sealed record Kit(Color Main, Color Trim, Color Shoes)
+{
+    const int Swatches = 4;
+    const int SwatchTexels = 8;
+
+    public Texture Palette()
+    {
+        Color[] colors = [Main, Trim, Shoes, Color.Hex(0xF4F7FF)];
+        return Texture.Paint("Kit", Swatches * SwatchTexels, SwatchTexels, uv => colors[Math.Min((int)(uv.X * Swatches), Swatches - 1)]);
+    }
+
+    /// <summary>A stand-in colour to build with, which <see cref="ToPaletteUvs"/> turns into the swatch's place.</summary>
+    internal static Color Paint(Swatch swatch) => new(((int)swatch + 0.5f) / Swatches, 0.5f, 0);
+
+    internal static Mesh ToPaletteUvs(Mesh mesh) =>
+        new([.. mesh.Vertices.ToArray().Select(vertex => vertex with { Uv = new Vector2(vertex.Color.R, vertex.Color.G), Color = Color.White })], [.. mesh.Indices]);
+}
