@@ -10,7 +10,19 @@ public sealed record Joint(int Index, string Name, Joint? Parent, Vector3 Rest)
 }
 
 /// <summary>The bones of one side. <paramref name="Sign"/> is 1 on the right and -1 on the left.</summary>
-public sealed record RigSide(int Sign, Joint Clavicle, Joint UpperArm, Joint Forearm, Joint Hand, Joint Prop, Joint Thigh, Joint Calf, Joint Foot, Joint Toe, Joint Eye);
+public sealed record RigSide(
+    int Sign,
+    Joint Clavicle,
+    Joint UpperArm,
+    Joint Forearm,
+    Joint Hand,
+    Joint Prop,
+    Joint Thigh,
+    Joint Calf,
+    Joint Foot,
+    Joint Toe,
+    Joint Eye
+);
 
 /// <summary>
 /// The one skeleton of every athlete: 2.06 m tall, facing +z, arms hanging with the palms inward. At rest all bones but
@@ -53,8 +65,20 @@ public static class Rig
     public static ModelNode Wear(this ModelNode model, string name, Mesh mesh, Material material)
     {
         ModelNode[] bones = [.. joints.Select(joint => model.Find(joint.Name)!)];
-        var skinned = new Mesh([.. mesh.Vertices], [.. mesh.Indices]) { Name = name, BindPoses = model.BindPoses(bones) };
-        model.Add(new ModelNode(name) { Mesh = skinned, Materials = [material], Bones = bones, Shadows = ShadowMode.On });
+        var skinned = new Mesh([.. mesh.Vertices], [.. mesh.Indices])
+        {
+            Name = name,
+            BindPoses = model.BindPoses(bones),
+        };
+        model.Add(
+            new ModelNode(name)
+            {
+                Mesh = skinned,
+                Materials = [material],
+                Bones = bones,
+                Shadows = ShadowMode.On,
+            }
+        );
         return model;
     }
 
@@ -78,6 +102,7 @@ public static class Rig
         var eye = Add($"Puppet_Eye_{letter}_Blink_Face", Head, sign * 0.054f, 1.9f, 0.12f);
         return new RigSide(sign, clavicle, upperArm, forearm, hand, prop, thigh, calf, foot, toe, eye);
 
-        Joint Limb(string name, Joint parent, float x, float y, float z = 0) => Add($"Puppet_{letter}_{name}", parent, sign * x, y, z);
+        Joint Limb(string name, Joint parent, float x, float y, float z = 0) =>
+            Add($"Puppet_{letter}_{name}", parent, sign * x, y, z);
     }
 }

@@ -16,7 +16,10 @@ static class MotionBenchmarks
         SceneObject[] athletes = [.. Enumerable.Range(0, 10).Select(PracticeCourt.Athlete)];
         foreach (var athlete in athletes)
             athlete.Add(new MotionPlayer { Graph = graph, AppliesRootMotion = true }).Set("Pace", 0.5f);
-        Transform[] bones = [.. athletes.SelectMany(athlete => athlete.SelfAndDescendants()).Select(bone => bone.Transform)];
+        Transform[] bones =
+        [
+            .. athletes.SelectMany(athlete => athlete.SelfAndDescendants()).Select(bone => bone.Transform),
+        ];
 
         var frames = Samples.Of(() =>
         {
@@ -27,6 +30,11 @@ static class MotionBenchmarks
         });
         figures.Add("ten_athletes_frame_ms", frames.Median);
         figures.Add("ten_athletes_frame_alloc_bytes", frames.BytesPerRun);
-        figures.Add("athlete_triangles", athletes.Average(athlete => athlete.GetAllInChildren<SkinnedMeshRenderer>().Sum(part => part.Mesh!.TriangleCount)));
+        figures.Add(
+            "athlete_triangles",
+            athletes.Average(athlete =>
+                athlete.GetAllInChildren<SkinnedMeshRenderer>().Sum(part => part.Mesh!.TriangleCount)
+            )
+        );
     }
 }

@@ -3,7 +3,7 @@ using Vellcourt.Engine.Graphics;
 namespace Vellcourt.Piloting;
 
 /// <summary>Frames of the pilot's window side by side in one picture, so that motion can be judged from it.</summary>
-public sealed class FilmStrip(Pilot pilot, int columns, int rows = 1)
+sealed class FilmStrip(Pilot pilot, int columns, int rows)
 {
     Texture? sheet;
     int taken;
@@ -13,20 +13,14 @@ public sealed class FilmStrip(Pilot pilot, int columns, int rows = 1)
         pilot.Draw();
         var frame = pilot.Window.Renderer.Capture();
         sheet ??= new Texture(frame.Width * columns, frame.Height * rows);
-        sheet.Write(taken % columns * frame.Width, taken / columns * frame.Height, frame.Width, frame.Height, frame.Pixels);
+        sheet.Write(
+            taken % columns * frame.Width,
+            taken / columns * frame.Height,
+            frame.Width,
+            frame.Height,
+            frame.Pixels
+        );
         taken++;
-    }
-
-    /// <summary>Fills the rest of the strip with frames spread evenly over some game time.</summary>
-    public FilmStrip Record(float seconds)
-    {
-        var gap = seconds / (columns * rows - taken);
-        while (taken < columns * rows)
-        {
-            pilot.Host.Run(gap);
-            Take();
-        }
-        return this;
     }
 
     public void Save(string name)

@@ -7,7 +7,13 @@ namespace Vellcourt.Content.Athletes;
 public static class Athlete
 {
     /// <summary>A whole athlete, dressed, at full detail.</summary>
-    public static ModelNode Dressed(string name, Appearance person, Physique physique, Kit kit, params string[] accessories)
+    public static ModelNode Dressed(
+        string name,
+        Appearance person,
+        Physique physique,
+        Kit kit,
+        params string[] accessories
+    )
     {
         var (head, figure) = (new Head(person), new Figure(physique));
         var skin = new Material { Name = "Skin", Color = person.Skin };

@@ -9,8 +9,22 @@ public sealed partial class Figure
     /// <summary>What <see cref="Accessory"/> can make. A headband belongs to its head.</summary>
     public static readonly string[] Accessories =
     [
-        "tshirt", "armwrap_l", "armwrap_r", "elbow_l", "elbow_r", "rubberband_l", "rubberband_r", "wrist_l", "wrist_r",
-        "knee_l", "knee_r", "legwrap_l", "legwrap_r", "socks_l", "socks_m", "socks_s",
+        "tshirt",
+        "armwrap_l",
+        "armwrap_r",
+        "elbow_l",
+        "elbow_r",
+        "rubberband_l",
+        "rubberband_r",
+        "wrist_l",
+        "wrist_r",
+        "knee_l",
+        "knee_r",
+        "legwrap_l",
+        "legwrap_r",
+        "socks_l",
+        "socks_m",
+        "socks_s",
     ];
 
     static readonly Color main = Kit.Paint(Swatch.Main);
@@ -22,10 +36,18 @@ public sealed partial class Figure
     {
         var mesh = new MeshBuilder { Color = main, Skin = Rig.Chest.Index };
         mesh.Loft(torsoSides, Torso.Rings).ProjectDecal(DecalPlace);
-        AddNeckline(mesh.Paint(trim), width: 0.088f, bottom: 1.535f, lift: 0.004f);
+        AddNeckline(mesh.Paint(trim), width: 0.088f, bottom: 1.53f, lift: 0.012f);
         mesh.Loft(torsoSides, Torso.Between(1.662f, 1.675f, 0.004f), capped: false);
         mesh.Loft(torsoSides, Torso.Between(1.07f, 1.105f, 0.006f), capped: false);
-        mesh.Paint(main).Loft(torsoSides, [Section(0, 0.9f, 0.3f, 0.2f, Rig.Pelvis.Index), Section(0, 0.98f, 0.43f * girth.Belly, 0.29f * girth.Belly, Rig.Pelvis.Index), Torso.Rings[0]]);
+        mesh.Paint(main)
+            .Loft(
+                torsoSides,
+                [
+                    Section(0, 0.9f, 0.3f, 0.2f, Rig.Pelvis.Index),
+                    Section(0, 0.98f, 0.43f * girth.Belly, 0.29f * girth.Belly, Rig.Pelvis.Index),
+                    Torso.Rings[0],
+                ]
+            );
         foreach (var side in (RigSide[])[Rig.Left, Rig.Right])
         {
             AddArmhole(mesh, side);
@@ -55,10 +77,8 @@ public sealed partial class Figure
             _ => throw new ArgumentException($"There is no accessory '{name}'.", nameof(name)),
         };
         var mesh = new MeshBuilder { Color = color };
-        if (name == "tshirt")
-            AddNeckAndShoulders(mesh);
         foreach (var sleeve in sleeves)
-            mesh.Loft(limbSides, sleeve, capped: false);
+            mesh.Loft(limbSides, sleeve);
         return Kit.ToPaletteUvs(mesh.Build());
 
         static IEnumerable<Ring[]> Around(Profile[] limbs, float bottom, float top, float thickness = 0.007f) =>
@@ -75,39 +95,67 @@ public sealed partial class Figure
     void AddArmhole(MeshBuilder mesh, RigSide side)
     {
         var (inner, outer) = (side.Sign * 0.185f * girth.Chest, side.Sign * 0.225f * girth.Chest);
-        mesh.Paint(trim).Loft(limbSides, [Section(inner, 1.52f, 0.27f, 0.235f * girth.Chest, Rig.Chest.Index), Section(outer, 1.52f, 0.25f, 0.21f * girth.Chest, Rig.Chest.Index)]);
+        mesh.Paint(trim)
+            .Loft(
+                limbSides,
+                [
+                    Section(inner, 1.52f, 0.27f, 0.235f * girth.Chest, Rig.Chest.Index),
+                    Section(outer, 1.52f, 0.25f, 0.21f * girth.Chest, Rig.Chest.Index),
+                ]
+            );
     }
 
     void AddTrouserLeg(MeshBuilder mesh, RigSide side)
     {
         var (x, size) = (side.Thigh.Rest.X, 0.235f * MathF.Sqrt(girth.Limbs * girth.Belly));
-        mesh.Loft(limbSides,
-        [
-            Section(x * 1.08f, 0.655f, size, size * 1.08f, side.Thigh.Index) with { Color = trim },
-            Section(x * 1.08f, 0.695f, size, size * 1.08f, side.Thigh.Index) with { Color = main },
-            Section(x, 0.9f, size * 1.02f, size * 1.16f, side.Thigh.Index),
-            Section(x * 0.8f, 1.05f, size * 0.88f, size * 1.05f, Across(side.Thigh, Rig.Pelvis, 0.7f)),
-        ]);
+        mesh.Loft(
+            limbSides,
+            [
+                Section(x * 1.08f, 0.635f, size, size * 1.08f, side.Thigh.Index) with
+                {
+                    Color = trim,
+                },
+                Section(x * 1.08f, 0.675f, size, size * 1.08f, side.Thigh.Index) with
+                {
+                    Color = main,
+                },
+                Section(x, 0.9f, size * 1.02f, size * 1.16f, side.Thigh.Index),
+                Section(x * 0.8f, 1.05f, size * 0.88f, size * 1.05f, Across(side.Thigh, Rig.Pelvis, 0.7f)),
+            ]
+        );
     }
 
     void AddShoe(MeshBuilder mesh, RigSide side)
     {
         var (x, foot, toe, shoes) = (side.Foot.Rest.X, side.Foot.Index, side.Toe.Index, Kit.Paint(Swatch.Shoes));
-        mesh.Paint(shoes).Loft(limbSides,
-        [
-            Section(x, 0.075f, 0.1f, 0.11f, foot, z: -0.095f),
-            Section(x, 0.09f, 0.135f, 0.16f, foot, z: -0.04f),
-            Section(x, 0.08f, 0.145f, 0.135f, foot, z: 0.07f),
-            Section(x, 0.06f, 0.155f, 0.095f, Across(side.Foot, side.Toe), z: 0.16f),
-            Section(x, 0.05f, 0.095f, 0.06f, toe, z: 0.255f),
-        ]);
-        mesh.Paint(main).Loft(4,
-        [
-            Section(x, 0.018f, 0.15f, 0.05f, foot, z: -0.105f),
-            Section(x, 0.018f, 0.22f, 0.05f, Across(side.Foot, side.Toe), z: 0.16f),
-            Section(x, 0.018f, 0.13f, 0.05f, toe, z: 0.265f),
-        ]);
+        mesh.Paint(shoes)
+            .Loft(
+                limbSides,
+                [
+                    Section(x, 0.075f, 0.1f, 0.11f, foot, z: -0.095f),
+                    Section(x, 0.09f, 0.135f, 0.16f, foot, z: -0.04f),
+                    Section(x, 0.08f, 0.145f, 0.135f, foot, z: 0.07f),
+                    Section(x, 0.06f, 0.155f, 0.095f, Across(side.Foot, side.Toe), z: 0.16f),
+                    Section(x, 0.05f, 0.095f, 0.06f, toe, z: 0.255f),
+                ]
+            );
+        mesh.Paint(main)
+            .Loft(
+                4,
+                [
+                    Section(x, 0.018f, 0.15f, 0.05f, foot, z: -0.105f),
+                    Section(x, 0.018f, 0.22f, 0.05f, Across(side.Foot, side.Toe), z: 0.16f),
+                    Section(x, 0.018f, 0.13f, 0.05f, toe, z: 0.265f),
+                ]
+            );
         var ankle = 0.125f * MathF.Sqrt(girth.Limbs);
-        mesh.Paint(shoes).Loft(limbSides, [Section(x, 0.1f, 0.135f, 0.17f, foot), Section(x, 0.2f, ankle, ankle * 1.08f, Across(side.Foot, side.Calf, 0.8f))]);
+        mesh.Paint(shoes)
+            .Loft(
+                limbSides,
+                [
+                    Section(x, 0.1f, 0.135f, 0.17f, foot),
+                    Section(x, 0.2f, ankle, ankle * 1.08f, Across(side.Foot, side.Calf, 0.8f)),
+                ]
+            );
     }
 }

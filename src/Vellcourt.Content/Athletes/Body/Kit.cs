@@ -24,12 +24,30 @@ public sealed record Kit(Color Main, Color Trim, Color Shoes)
     public Texture Palette()
     {
         Color[] colors = [Main, Trim, Shoes, Color.Hex(0xF4F7FF)];
-        return Texture.Paint("Kit", Swatches * SwatchTexels, SwatchTexels, uv => colors[Math.Min((int)(uv.X * Swatches), Swatches - 1)]);
+        return Texture.Paint(
+            "Kit",
+            Swatches * SwatchTexels,
+            SwatchTexels,
+            uv => colors[Math.Min((int)(uv.X * Swatches), Swatches - 1)]
+        );
     }
 
     /// <summary>A stand-in colour to build with, which <see cref="ToPaletteUvs"/> turns into the swatch's place.</summary>
     internal static Color Paint(Swatch swatch) => new(((int)swatch + 0.5f) / Swatches, 0.5f, 0);
 
     internal static Mesh ToPaletteUvs(Mesh mesh) =>
-        new([.. mesh.Vertices.ToArray().Select(vertex => vertex with { Uv = new Vector2(vertex.Color.R, vertex.Color.G), Color = Color.White })], [.. mesh.Indices]);
+        new(
+            [
+                .. mesh
+                    .Vertices.ToArray()
+                    .Select(vertex =>
+                        vertex with
+                        {
+                            Uv = new Vector2(vertex.Color.R, vertex.Color.G),
+                            Color = Color.White,
+                        }
+                    ),
+            ],
+            [.. mesh.Indices]
+        );
 }

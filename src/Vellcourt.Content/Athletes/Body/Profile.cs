@@ -24,7 +24,10 @@ sealed class Profile(params Ring[] rings)
     /// <summary>The part between two heights, made thicker all round: a sleeve.</summary>
     public Ring[] Between(float bottom, float top, float thickness) =>
         [
-            .. rings.Where(ring => ring.Center.Y > bottom && ring.Center.Y < top).Prepend(At(bottom)).Append(At(top))
+            .. rings
+                .Where(ring => ring.Center.Y > bottom && ring.Center.Y < top)
+                .Prepend(At(bottom))
+                .Append(At(top))
                 .Select(ring => ring with { Width = ring.Width + 2 * thickness, Depth = ring.Depth + 2 * thickness }),
         ];
 

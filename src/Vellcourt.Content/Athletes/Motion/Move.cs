@@ -13,23 +13,33 @@ public sealed record Move(float Seconds, Func<float, Posture> At)
     public ClipEvent[] Events { get; init; } = [];
 
     /// <param name="at">The posture at a phase from 0 to 1.</param>
-    public static Move Cycle(float seconds, Func<float, Posture> at) => new(seconds, time => at(time / seconds)) { Loops = true };
+    public static Move Cycle(float seconds, Func<float, Posture> at) =>
+        new(seconds, time => at(time / seconds)) { Loops = true };
 
     /// <summary>Flows through key postures without overshooting any, so whatever two keys agree on stays still.</summary>
     public static Move Through(params (float Time, Posture Posture)[] keys)
     {
         var times = Array.ConvertAll(keys, key => key.Time);
-        var values = Array.ConvertAll(keys, key => Numbers(key.Posture with
-        {
-            LeftHand = key.Posture.LeftHand.Around(key.Posture.Ball),
-            RightHand = key.Posture.RightHand.Around(key.Posture.Ball),
-        }));
-        return new Move(times[^1], time =>
-        {
-            var key = Math.Clamp(Array.FindLastIndex(times, start => start <= time), 0, times.Length - 2);
-            float[] blend = [.. values[0].Select((_, channel) => Spline(key, channel, time))];
-            return MemoryMarshal.Cast<float, Posture>(blend)[0];
-        });
+        var values = Array.ConvertAll(
+            keys,
+            key =>
+                Numbers(
+                    key.Posture with
+                    {
+                        LeftHand = key.Posture.LeftHand.Around(key.Posture.Ball),
+                        RightHand = key.Posture.RightHand.Around(key.Posture.Ball),
+                    }
+                )
+        );
+        return new Move(
+            times[^1],
+            time =>
+            {
+                var key = Math.Clamp(Array.FindLastIndex(times, start => start <= time), 0, times.Length - 2);
+                float[] blend = [.. values[0].Select((_, channel) => Spline(key, channel, time))];
+                return MemoryMarshal.Cast<float, Posture>(blend)[0];
+            }
+        );
 
         float Spline(int key, int channel, float time)
         {
@@ -46,10 +56,15 @@ public sealed record Move(float Seconds, Func<float, Posture> At)
             return before * after > 0 ? 2 * before * after / (before + after) : 0;
         }
 
-        float Pace(int key, int channel) => (values[key + 1][channel] - values[key][channel]) / (times[key + 1] - times[key]);
+        float Pace(int key, int channel) =>
+            (values[key + 1][channel] - values[key][channel]) / (times[key + 1] - times[key]);
     }
 
-    public Move Calling(string method, float time, string text = "") => this with { Events = [.. Events, new(time, method, text)] };
+    public Move Calling(string method, float time, string text = "") =>
+        this with
+        {
+            Events = [.. Events, new(time, method, text)],
+        };
 
     public MotionClip Bake(string name)
     {
@@ -59,7 +74,12 @@ public sealed record Move(float Seconds, Func<float, Posture> At)
         var tracks =
             from joint in Rig.Joints.Except([Rig.Root, Rig.Left.Eye, Rig.Right.Eye])
             let slides = joint == Rig.Pelvis || joint == Rig.Left.Prop || joint == Rig.Right.Prop
-            select new BoneTrack(joint.Name, slides ? Array.ConvertAll(frames, frame => frame.LocalPosition(joint)) : [], Array.ConvertAll(frames, frame => frame.LocalRotation(joint)), []);
+            select new BoneTrack(
+                joint.Name,
+                slides ? Array.ConvertAll(frames, frame => frame.LocalPosition(joint)) : [],
+                Array.ConvertAll(frames, frame => frame.LocalRotation(joint)),
+                []
+            );
         return new MotionClip(Seconds, [.. tracks])
         {
             Name = name,

@@ -25,11 +25,15 @@ public readonly record struct Hand(Vector3 Wrist, Vector3 Palm = default, Vector
     /// <summary>With the wrist moved to where its grip puts it.</summary>
     public Hand Around(Vector3 ball)
     {
-        const float palmThickness = 0.035f, wristToPalm = 0.09f;
+        const float palmThickness = 0.035f,
+            wristToPalm = 0.09f;
         if (Grip <= 0)
             return this;
         var (palm, fingers) = Axes;
-        return this with { Wrist = Vector3.Lerp(Wrist, ball - palm * (Rig.BallRadius + palmThickness) - fingers * wristToPalm, Grip) };
+        return this with
+        {
+            Wrist = Vector3.Lerp(Wrist, ball - palm * (Rig.BallRadius + palmThickness) - fingers * wristToPalm, Grip),
+        };
     }
 
     /// <summary>The two directions, made unit length and square to each other.</summary>

@@ -25,7 +25,8 @@ sealed class PostureSolver
     public Vector3 LocalPosition(Joint joint) =>
         Quaternion.Inverse(turns[joint.Parent!.Index]).Rotate(places[joint.Index] - places[joint.Parent.Index]);
 
-    public Quaternion LocalRotation(Joint joint) => Quaternion.Normalize(Quaternion.Inverse(turns[joint.Parent!.Index]) * turns[joint.Index]);
+    public Quaternion LocalRotation(Joint joint) =>
+        Quaternion.Normalize(Quaternion.Inverse(turns[joint.Parent!.Index]) * turns[joint.Index]);
 
     Vector3 PlaceOf(Joint joint) => places[joint.Parent!.Index] + turns[joint.Parent.Index].Rotate(joint.Offset);
 
@@ -82,7 +83,11 @@ sealed class PostureSolver
         Turn(side.Clavicle, chest * Rotations.FromAngles(0, 0, side.Sign * 18 * Maths.InverseLerp(0, 0.6f, height)));
 
         // A low hand has its elbow behind it, a raised one in front.
-        var elbow = Vector3.Lerp(new(side.Sign * 0.55f, -0.4f, -1), new(side.Sign * 0.55f, -0.7f, 0.5f), Maths.InverseLerp(-0.35f, 0.25f, height));
+        var elbow = Vector3.Lerp(
+            new(side.Sign * 0.55f, -0.4f, -1),
+            new(side.Sign * 0.55f, -0.7f, 0.5f),
+            Maths.InverseLerp(-0.35f, 0.25f, height)
+        );
         Reach(side.UpperArm, side.Forearm, side.Hand, wrist, chest.Rotate(elbow), jointFaces: -1);
 
         var turn = turns[side.Forearm.Index];
@@ -90,7 +95,11 @@ sealed class PostureSolver
         {
             var (palm, fingers) = hand.Axes;
             var aimed = Rotations.Facing(Vector3.Cross(-side.Sign * palm, -fingers), -fingers);
-            turn = Quaternion.Slerp(turn, aimed, Maths.InverseLerp(0, 0.7f, Math.Max(hand.Palm.Length(), hand.Fingers.Length())));
+            turn = Quaternion.Slerp(
+                turn,
+                aimed,
+                Maths.InverseLerp(0, 0.7f, Math.Max(hand.Palm.Length(), hand.Fingers.Length()))
+            );
         }
         Turn(side.Hand, turn);
         Turn(side.Prop, turn);

@@ -1,0 +1,82 @@
+using Vellcourt.Content.Art;
+using Vellcourt.Content.Athletes;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
+
+namespace Engine.Tests.Athletes;
+
+public sealed class AthleteTests
+{
+    const float Step = 1 / 80f;
+
+    static readonly MotionClip[] clips = [.. ClipStep.BakeAll()];
+
+    [Fact]
+    public void Feet_neither_skate_nor_sink() =>
+        Assert.Empty(
+            from clip in clips
+            from toe in (Joint[])[Rig.Left.Toe, Rig.Right.Toe]
+            from time in Moments(clip)
+            let before = Place(clip, time, toe)
+            let after = Place(clip, time + Step, toe)
+            let isPlanted = Math.Max(before.Y, after.Y) < toe.Rest.Y + 0.002f
+            where isPlanted && Vector3.Distance(before, after) > 0.01f || !(before.Y > 0)
+            select $"{clip.Name} at {time}: {before} to {after}"
+        );
+
+    [Fact]
+    public void The_ball_is_in_the_hand_unless_it_is_being_bounced() =>
+        Assert.Empty(
+            from clip in clips
+            where !clip.Name.StartsWith("dribble")
+            from time in Moments(clip)
+            where
+                Vector3.Distance(Place(clip, time, Rig.Right.Prop), Place(clip, time, Rig.Right.Hand))
+                > 2 * Rig.BallRadius
+            select $"{clip.Name} at {time}"
+        );
+
+    [Fact]
+    public void Loops_end_as_they_begin() =>
+        Assert.Empty(
+            from clip in clips
+            from track in clip.Tracks
+            where clip.Loop && Rotations.Angle(track.Rotations[0], track.Rotations[^1]) > 1
+            select $"{clip.Name}: {track.Bone}"
+        );
+
+    [Fact]
+    public void Every_kind_of_athlete_keeps_to_the_triangle_budget()
+    {
+        var kit = new Kit(Color.Red, Color.White, Color.Black);
+        foreach (var (index, hair) in Enum.GetValues<HairStyle>().Index())
+        {
+            var person = Appearance.For("anyone") with { Hair = hair, Beard = (FacialHair)(index % 5) };
+            var model = Athlete.Dressed(
+                "Athlete",
+                person,
+                (Physique)(index % 4),
+                kit,
+                "socks_m",
+                Figure.Accessories[index]
+            );
+            Assert.InRange(model.All().Sum(node => node.Mesh?.TriangleCount ?? 0), 1500, 2500);
+        }
+    }
+
+    static IEnumerable<float> Moments(MotionClip clip) =>
+        Enumerable.Range(0, (int)(clip.Length / Step)).Select(step => step * Step);
+
+    static Vector3 Place(MotionClip clip, float time, Joint joint)
+    {
+        var (place, share) = (Vector3.Zero, Math.Min(1, time / clip.Length));
+        for (var link = joint; link != Rig.Root; link = link.Parent!)
+        {
+            var track = Array.Find(clip.Tracks, track => track.Bone == link.Name)!;
+            place =
+                track.RotationAt(share).Rotate(place)
+                + (track.Positions.Length > 0 ? track.PositionAt(share) : link.Offset);
+        }
+        return place + clip.TravelAt(time);
+    }
+}
