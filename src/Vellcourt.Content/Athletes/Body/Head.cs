@@ -22,7 +22,7 @@ public sealed class Head
     {
         var random = new Random(person.Features);
         var jaw = random.Range(0.94f, 1.1f);
-        (this.person, browSlant, mouthWidth) = (person, random.Range(0, 0.012f), random.Range(0.04f, 0.05f));
+        (this.person, browSlant, mouthWidth) = (person, random.Range(-0.004f, 0.006f), random.Range(0.04f, 0.05f));
         skull = new Profile(
             new(new(0, 1.72f, 0.045f), 0.12f * jaw, 0.13f),
             new(new(0, 1.775f, 0.018f), 0.21f * jaw, 0.23f),

@@ -7,7 +7,7 @@ static class AthleteSamples
     static void Five(Showcase stage, int first)
     {
         var camera = PracticeCourt.Open().Transform;
-        camera.Position = new Vector3(0, 2.8f, -6);
+        camera.Position = new Vector3(0, 3.2f, -7.6f);
         camera.LookAt(new Vector3(0, 1.1f, 1));
         Vector3[] places =
         [
