@@ -1,0 +1,61 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+
+namespace Vellcourt.Ui;
+
+/// <summary>Puts a badge on a button and keeps it in step with its counts.</summary>
+public sealed class StackBubbleSpawner : UiComponent
+{
+    /// <summary>The width at which a badge has its natural size.</summary>
+    public const float NaturalWidth = 25;
+
+    public StackBubbleController? stackBubble;
+    public bool autoSize = true;
+
+    Action? showWhenMade;
+    StackSubscription subscription;
+    bool showBang;
+
+    public event Action? onInit;
+
+    public void SetCount(int count, bool firstTime = false) => Show(() => stackBubble!.SetStackCount(count, firstTime));
+
+    public void SetCountString(string text, bool firstTime = false) => Show(() => stackBubble!.SetStackString(text, firstTime));
+
+    public void Subscribe(string stackId, bool showBang = false) => Subscribe([stackId], showBang);
+
+    /// <param name="showBang">Shows "!" in place of the number.</param>
+    public void Subscribe(string[] stackIds, bool showBang = false)
+    {
+        this.showBang = showBang;
+        subscription.Start(stackIds, OnStackChanged);
+        OnStackChanged(StackCountManager.Instance.GetStackCount(stackIds));
+    }
+
+    public void Unsubscribe() => subscription.End();
+
+    public void OnStackChanged(int count) => SetCount(showBang && count != 0 ? StackCountManager.Attention : count);
+
+    protected override void OnStart()
+    {
+        if (stackBubble is not null)
+            return;
+        stackBubble = UIPrefabs.GetPrefabComponent<StackBubbleController>(StackBubbleController.PREFAB_NAME)!.Instantiate(Transform);
+        if (autoSize && LayoutRect.Width > 0)
+            Transform.LocalScale = new Vector3(new Vector2(LayoutRect.Width / NaturalWidth), 1);
+        Get<Image>()?.Enabled = false;
+        onInit?.Invoke();
+        stackBubble.SetStackCount(0, firstTime: true);
+        showWhenMade?.Invoke();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    void Show(Action show)
+    {
+        if (stackBubble is null)
+            showWhenMade = show;
+        else
+            show();
+    }
+}

@@ -1,0 +1,73 @@
+using Vellcourt.Boot;
+using Vellcourt.Net;
+using ZVN.GameFeatures;
+using ZVNCore;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+
+namespace Vellcourt.Ui;
+
+/// <summary>Gives the back key to the newest thing that can go back, and offers to quit when there is none.</summary>
+public sealed class BackButtonManager : Singleton<BackButtonManager>
+{
+    readonly List<Action> mBackCalls = [];
+
+    public bool canProcess =>
+        !InputLock.IsLocked() && LoadingManager.IsDoneLoading() && !LoadingScreenController.HasInstance && !IsWaitingForServer;
+
+    internal static bool IsWaitingForServer => JUWaitIndicator.HasInstance && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);
+
+    /// <summary>Registers a callback if there is a manager to register it with.</summary>
+    public static void Register(Action callback)
+    {
+        if (HasInstance)
+            Instance.AddBackCall(callback);
+    }
+
+    public static void Unregister(Action callback)
+    {
+        if (HasInstance)
+            Instance.RemoveBackCall(callback);
+    }
+
+    /// <summary>A callback that is already registered keeps its place.</summary>
+    public void AddBackCall(Action callback)
+    {
+        if (!mBackCalls.Contains(callback))
+            mBackCalls.Add(callback);
+    }
+
+    public void RemoveBackCall(Action callback) => mBackCalls.Remove(callback);
+
+    protected override void OnUpdate()
+    {
+        if (!Input.WasPressed(Key.Escape) || !canProcess)
+            return;
+        if (TutorialFeature.HasInstance && (!Tutorials.IsFirstTimeFlowComplete || Tutorials.IsActive))
+            TutorialFeature.Instance.controller.TutPanel?.OnClickFullScreenCollider();
+        else if (mBackCalls is [.., var newest])
+            newest();
+        else
+            SimplePopupController.Instance.ShowPrompt(ZVNLocalization.Get("!!QUIT_GAME_TITLE"), ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"), GameLoop.RequestQuit, null);
+    }
+}
+
+/// <summary>Answers the back key for as long as its object is enabled.</summary>
+public sealed class BackButtonEnableDisable : Component
+{
+    public readonly Signal onBackButton = new();
+
+    public void RegisterBackButton(bool yes)
+    {
+        if (yes)
+            BackButtonManager.Register(OnBackButtonCallback);
+        else
+            BackButtonManager.Unregister(OnBackButtonCallback);
+    }
+
+    public void OnBackButtonCallback() => onBackButton.Raise();
+
+    protected override void OnEnable() => RegisterBackButton(true);
+
+    protected override void OnDisable() => RegisterBackButton(false);
+}

@@ -1,0 +1,31 @@
+using Vellcourt.Engine.World;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+
+namespace Vellcourt.Ui;
+
+/// <summary>Sorts an effect canvas just above the canvas it stands in, with particles behind and in front of it.</summary>
+public sealed class UIFXCanvasSorting : Component
+{
+    public Canvas? parentCanvas;
+    public Canvas? uifxCanvas;
+    public ParticleEmitter[] fxBehind = [];
+    public ParticleEmitter[] fxInFront = [];
+
+    protected override void OnStart()
+    {
+        uifxCanvas ??= Get<Canvas>();
+        if (parentCanvas is not null)
+            return;
+        for (var above = SceneObject.Parent; above is not null; above = above.Parent)
+            parentCanvas = above.Get<Canvas>() ?? parentCanvas;
+        if (parentCanvas is null || uifxCanvas is null)
+            return;
+
+        var targetSortingOrder = uifxCanvas.SortingOrder = parentCanvas.SortingOrder + 2;
+        foreach (var effect in fxBehind)
+            effect.SortingOrder = targetSortingOrder - 1;
+        foreach (var effect in fxInFront)
+            effect.SortingOrder = targetSortingOrder + 1;
+    }
+}

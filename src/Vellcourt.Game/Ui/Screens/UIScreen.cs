@@ -1,0 +1,174 @@
+using Vellcourt.Core;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Hub;
+using ZVNCore;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+
+namespace Vellcourt.Ui;
+
+/// <summary>A page, popup or overlay on the screen stack. <see cref="UIManager"/> calls it at fixed points of a push or a pop.</summary>
+public abstract partial class UIScreen : Component, IGoesBack
+{
+    /// <summary>When false, a popped screen is only deactivated and kept for its next push.</summary>
+    public bool destroyOnPop = true;
+
+    /// <summary>The screens below stay visible.</summary>
+    public bool OverlayPopup;
+
+    /// <summary>The screen below does not play its losing-focus tween before this one is pushed.</summary>
+    public bool KeepUnderlyingScreen;
+
+    bool closeScreenActive;
+    bool screenClosed;
+
+    /// <summary>The arguments of the latest push.</summary>
+    public ScreenInfo InfoParam { get; protected set; } = new();
+
+    public bool HasBeenSetup { get; set; }
+
+    /// <summary>The pop of this screen leaves the one below unfocused.</summary>
+    public bool overlapTransition { get; set; }
+
+    public bool usesTitleBar { get; private set; }
+
+    public string m_PrefabShortName { get; set; } = "";
+
+    protected static UIManager Stack => UIManager.Instance;
+
+    public static UIScreen Create(UIScreen template, bool deactivate)
+    {
+        var description = $"{template.m_PrefabShortName}, deactivate: {deactivate}";
+        Log.Warning($"UIScreen.Create() {description}");
+        var screen = template.Instantiate();
+        ZVNResourceManager.ApplyFastUIShaderToChildren(screen.SceneObject);
+        if (!AttachCamera(screen.Get<Canvas>()))
+            Log.Error($"UIScreen.Create() could not set Canvas worldCamera for: {description}");
+        // A template shows the screen as it ends up; it must not be seen like that before its intro.
+        if (screen.TweenAutomatically)
+            screen.IntroTween?.ResetToBeginning();
+        if (deactivate)
+            screen.SetActive(false);
+        else
+            RunSetup(screen);
+        return screen;
+    }
+
+    /// <summary>Gives the interface's camera to a canvas that draws through one; an overlay needs none.</summary>
+    public static bool AttachCamera(Canvas? canvas)
+    {
+        if (canvas is null or { Mode: CanvasMode.Overlay })
+            return true;
+        var camera = FrontEndCameraController.HasInstance
+            ? FrontEndCameraController.Instance.FrontEndUICam
+            : (Scenes.Find("PopupCamera") ?? Scenes.Find("UI Camera"))?.Get<Camera>();
+        if (camera is null)
+            return false;
+        canvas.Camera = camera;
+        if (canvas.SceneObject.Layer != camera.SceneObject.Layer)
+            canvas.SceneObject.ChangeLayer(camera.SceneObject.Layer);
+        return true;
+    }
+
+    public static void RunSetup(UIScreen screen)
+    {
+        screen.Setup();
+        screen.HasBeenSetup = true;
+    }
+
+    /// <summary>Prepares a new instance.</summary>
+    public virtual void Setup() { }
+
+    /// <summary>Fills the screen from its arguments. An override yields this one too.</summary>
+    public virtual IEnumerator PushRoutine(ScreenInfo info)
+    {
+        screenClosed = false;
+        InfoParam = info;
+        yield return null;
+    }
+
+    public virtual IEnumerator PopRoutine()
+    {
+        if (KeepUnderlyingScreen && Stack.UnderTopScreen() is { OverlayPopup: false } below)
+            below.SetOverlayPop();
+        yield return null;
+    }
+
+    public virtual void PostPush()
+    {
+        if (TweenAutomatically && IntroTween is not null)
+            ActivateIntroFocusTween(PostTween, useFocusTween: false);
+        RefreshMenuBars();
+    }
+
+    /// <summary>The intro has finished.</summary>
+    public virtual void PostTween() { }
+
+    /// <summary>The player switches menus while this screen is on top; the callback goes on with the switch.</summary>
+    public virtual void OnMenuChange(Action? callback) => ActivateOutroLostTween(callback, useLostFocusTween: true);
+
+    /// <summary>Plays the outro and then leaves the stack.</summary>
+    public virtual void CloseScreen()
+    {
+        if (closeScreenActive || screenClosed)
+            return;
+        closeScreenActive = true;
+        var below = Stack.UnderTopScreen();
+        if (below is MainMenuStackRoot && GlobalBGScreenFadeController.HasInstance)
+            GlobalBGScreenFadeController.Instance.SetBackgroundODL("");
+        if (!TweenAutomatically || OutroTween is null)
+        {
+            Close();
+            return;
+        }
+        ActivateOutroLostTween(Close, useLostFocusTween: false);
+        (below as PopupContentScreen)?.PlayOnFocusTween();
+    }
+
+    public void Close()
+    {
+        if (BottomMenuController.HasInstance)
+        {
+            BottomMenuController.Instance.HandleBackButtonTransition();
+            BottomMenuController.Instance.HandleBackButtonStack();
+        }
+        else
+            Stack.QueuePop();
+        (closeScreenActive, screenClosed) = (false, true);
+    }
+
+    public virtual void Back()
+    {
+        if (!Stack.isScreenBusy && !Stack.HasUnprocesssedScreens())
+            CloseScreen();
+    }
+
+    public virtual void Home() => TopMenuController.Instance.OnClickHome();
+
+    /// <summary>Called on every cached screen after each push and pop.</summary>
+    public virtual void OnScreenUpdateDone() { }
+
+    /// <summary>Called every frame while the screen is in the stack.</summary>
+    public virtual void ManagedUpdate() { }
+
+    public virtual void SetupFromCallback(ScreenInfo info) { }
+
+    public virtual bool CustomClose() => false;
+
+    public virtual string GetAnalyticsProdID() => "";
+
+    public virtual string GetTitle() => UIPrefabs.GetTitle(m_PrefabShortName);
+
+    public void OnTitleBarShown() => usesTitleBar = true;
+
+    static void RefreshMenuBars()
+    {
+        if (TopMenuTitleBarController.HasInstance)
+            TopMenuTitleBarController.Instance.UpdateMainButtonsVisibility();
+        if (BottomMenuController.HasInstance)
+            BottomMenuController.Instance.UpdateBottomButtonsState();
+    }
+}
+
+/// <summary>The screen of a template that needs no code of its own.</summary>
+public sealed class BaseUIScreen : UIScreen;

@@ -1,0 +1,89 @@
+using Vellcourt.Economy;
+using Vellcourt.Factions;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Mail;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+
+namespace ZVNCore;
+
+public sealed partial class ToastController
+{
+    public Button Button = null!;
+    public Image img_Background = null!;
+    public Color warningColor;
+    public Image iconImage = null!;
+    public SceneObject iconCrossOut = null!;
+    public ZVNTextComponent title = null!;
+    public ZVNTextComponent description = null!;
+    public ZVNTextComponent progress = null!;
+    public SceneObject goButtonRoot = null!;
+
+    /// <summary>Follows the toast's link, unless the player is already where it leads.</summary>
+    public void OnClickToast()
+    {
+        if (mPlayingCurrent is not { onClickDeepLinkUri: { } link } item || (BottomMenuController.HasInstance && BottomMenuController.Instance.isExpandLocked))
+            return;
+        var stack = UIManager.Instance;
+        switch (link)
+        {
+            case Links + "missions" when stack.GetScreen<MissionsScreen>() is null:
+            case Links + "alliance" when stack.GetScreen<FactionChatHubScreen>() is null:
+            case var _ when link.Contains(Links + "zar") && stack.GetScreen<ZAREventDetailsScreen>() is null:
+                DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
+                break;
+            case Links + "inventory" when stack.GetScreen<InventoryScreen>() is null:
+                DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
+                if (stack.TopScreen() is CashContractDetailsScreen or MissionsScreen)
+                    MainMenuController.Instance.HideTween.Play();
+                break;
+            case var _ when link.Contains(Links + "survivorStoryLeague") && item.CharacterItem is { } character:
+                finishToast = LeagueDataManager.Instance.GetTargetSurvivorStory(character)?.GetFirstQuest(0) is not null;
+                break;
+        }
+    }
+
+    static void ShowText(ZVNTextComponent label, string? text)
+    {
+        label.Text = ZVNLocalization.Get(text);
+        label.SetActive(label.Text.Length > 0);
+    }
+
+    void ApplyConfig(QueueItem item, Config style)
+    {
+        Button.Interactable = !string.IsNullOrEmpty(item.onClickDeepLinkUri);
+        img_Background.ReceivesPointer = Button.Interactable;
+        img_Background.Color = item.showAsWarning ? warningColor : Color.White;
+        iconCrossOut.SetActive(item.showAsWarning);
+        goButtonRoot.SetActive(item.CharacterItem is not null);
+        ShowIcon(style, item.CharacterItem?.Form.PortraitTexture ?? item.simpleODLPath);
+        ShowText(title, style.id == RosterLock ? "" : style.titleTextRef is "" ? item.simpleTextTitle : style.titleTextRef);
+
+        var line = ZVNLocalization.Get(style.descTextRef);
+        ShowText(progress, item.MissionToast ? line.Replace("<progress>", $"{item.MissionProgress}").Replace("<target>", $"{item.MissionTarget}") : "");
+        ShowText(description,
+            item.MissionToast ? item.MissionTitle
+            : item.CharacterItem is { } character ? line.Replace("<val1>", ZVNLocalization.Get(character.Form.Name))
+            : line is "" ? item.simpleTextMessage : line);
+        RefreshQuantity(style, item.quantity);
+    }
+
+    void ShowIcon(Config style, string? path)
+    {
+        iconImage.SetActive(style.icon is not null || !string.IsNullOrEmpty(path));
+        iconImage.Transform.LocalScale = new Vector3(style.iconScale, style.iconScale, 1);
+        if (style.icon is not null)
+            iconImage.Sprite = style.icon;
+        else if (!string.IsNullOrEmpty(path))
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, iconImage);
+    }
+
+    void RefreshQuantity(Config style, int quantity)
+    {
+        if (quantity > 1 && style.descTextMultiRef is not "")
+            ShowText(description, ZVNLocalization.Get(style.descTextMultiRef).Replace("{0}", $"{quantity}"));
+    }
+}

@@ -1,0 +1,34 @@
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using ZVNCore;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+
+namespace Vellcourt.Ui;
+
+/// <summary>Spawns an effect on the particle canvas, for a click or when its object's tweens play.</summary>
+public sealed class UISpawnVFXOnClick : Component
+{
+    public SceneObject VFXPrefab = null!;
+    public Transform? SpawnPoint;
+    public bool UseUICanvas;
+
+    public SceneObject? mSpawnedObject { get; private set; }
+
+    public void OnClick() => Trigger();
+
+    public void Trigger()
+    {
+        var effects = ParticleCanvasController.Instance;
+        var parent = SpawnPoint.Exists() && UseUICanvas ? SpawnPoint : effects.Transform;
+        SpawnPoint = SpawnPoint.IfExists() ?? effects.FXSpawnPoint;
+
+        mSpawnedObject = effects.SpawnEffect(VFXPrefab, SpawnPoint);
+        var placed = mSpawnedObject.Transform;
+        placed.SetParent(parent, keepWorldPose: true);
+        placed.Position = placed.Position with { Z = SpawnPoint.Position.Z };
+        mSpawnedObject.ChangeLayer(parent.SceneObject.Layer);
+    }
+
+    protected override void OnCreate() => VFXPrefab = ZVNPrefabManager.FixPrefab(VFXPrefab, true);
+}
