@@ -9,4 +9,7 @@ public sealed class ParticleCanvasController : Singleton<ParticleCanvasControlle
     public SceneObject? SpawnVFX(SceneObject vfxTemplate, Transform? spawnPoint) => null;
 
     public Vector3 GetProjectedGemUIPos(Vector3 position) => position;
+
+    // TODO(Battle): where effects appear by default.
+    public Transform VFXSpawnPoint => Transform;
 }

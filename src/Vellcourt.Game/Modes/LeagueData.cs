@@ -21,4 +21,7 @@ public enum QuestLineEnum
 public sealed class LeagueData : LoadableData
 {
     public QuestLineEnum QuestLine { get; init; }
+
+    // TODO(Modes): the quest at the first node.
+    public QuestData? GetFirstQuest(int difficulty) => null;
 }

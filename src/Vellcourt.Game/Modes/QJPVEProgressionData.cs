@@ -7,4 +7,7 @@ public sealed class QJPVEProgressionData
 
     // TODO(Modes): merge the server's progress in.
     public void UpdatePVEProgress(JsonMap progress) { }
+
+    // TODO(Modes): save it under "popupTips".
+    public List<string> viewedPopupTips { get; } = [];
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Players;
@@ -7,4 +8,7 @@ public sealed class CurrencyData : LoadableData
 {
     // TODO(Players): the key of the currency's name.
     public string CurrencyName => ID;
+
+    // TODO(Players): load the currency's icon into an image.
+    public void LoadTextureToImage(Image image, float fadeSeconds = 0.15f) { }
 }

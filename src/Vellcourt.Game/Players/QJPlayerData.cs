@@ -1,3 +1,4 @@
+using Vellcourt.Hub;
 namespace Vellcourt.Players;
 
 public sealed class QJPlayerData
@@ -69,4 +70,7 @@ public sealed class QJPlayerData
 
     // TODO(Players): store the ban.
     public void LoadBanStatus(bool banned, int banType, long endMillis, string reason) { }
+
+    // TODO(Players): whether the player's rank has opened a menu.
+    public bool IsFeatureUnlocked(MenuType menu) => false;
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Vellcourt.Tutorial;
@@ -13,4 +14,22 @@ public sealed class TutorialController : ZVNSingleton<TutorialController>
 
     // TODO(Tutorial): act on the server's verdict on a name.
     public void ProcessUniqueName(int message, string alternateName) { }
+
+    // TODO(Tutorial): keep these tappable during a tutorial.
+    public static List<SceneObject> ColliderRestrictionList { get; } = [];
+
+    // TODO(Tutorial): the panel of the running tutorial.
+    public TutorialPanel? TutPanel => null;
+
+    // TODO(Tutorial): whether a tap elsewhere ends the running tutorial.
+    public bool canSkipByClickingNonTargetObject => false;
+
+    // TODO(Tutorial): the buttons below a target that share its click actions.
+    public static List<SceneObject> TryGetExpanders(SceneObject target) => [];
+
+    // TODO(Tutorial): whether a tutorial is running.
+    public bool IsAnyTutorialActive() => false;
+
+    // TODO(Tutorial): stop a tutorial that may be skipped.
+    public void OnLockedIgnoreButtonInputPointerClick() { }
 }

@@ -16,4 +16,7 @@ public sealed class TutorialFeature : GameFeature
     public override void Initialize() { }
 
     public TutorialController controller => TutorialController.Instance;
+
+    // TODO(Tutorial): create it with the module.
+    public TutorialModuleController moduleController { get; } = new();
 }

@@ -86,7 +86,8 @@ public sealed partial class Pilot
     [Step("look")]
     public void Look()
     {
-        // TODO(Ui): print the short names of UIManager's screen stack first.
+        if (UIManager.HasInstance)
+            Options.Output.WriteLine($"Screens, topmost first: {string.Join(", ", UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName))}");
         var shown = Canvas.All.Reverse().ToList().Where(canvas => canvas.VisibleGraphics.Any());
         Options.Output.WriteLine(
             $"Canvases, topmost first: {string.Join(", ", shown.Select(canvas => canvas.SceneObject.Name))}"

@@ -90,9 +90,10 @@ public static class Sight
     public static string ShortPath(SceneObject member) =>
         string.Join('/', Lineage(member).Take(3).Reverse().Select(NameOf));
 
-    // TODO(Ui): also match a UIScreen by its m_PrefabShortName.
     static bool IsCalled(SceneObject member, string target)
     {
+        if (member.Get<UIScreen>()?.m_PrefabShortName == target)
+            return true;
         var names = target.Split('/');
         return Lineage(member).Take(names.Length).Select(NameOf).Reverse().SequenceEqual(names)
             || member.Components.Any(component => component.GetType().Name == target);

@@ -45,6 +45,11 @@ public static class PointerSystem
         CanvasSystem.Current.Raycast(screenPosition, results);
         foreach (var raycaster in PointerRaycaster.Live)
             raycaster.Cast(screenPosition, results);
+        for (var i = results.Count - 1; i >= 0; i--)
+        {
+            if (results[i].Object?.GetInParent<IHitFilter>()?.Accepts(screenPosition) == false)
+                results.RemoveAt(i);
+        }
     }
 
     /// <summary>The topmost thing under a screen position.</summary>

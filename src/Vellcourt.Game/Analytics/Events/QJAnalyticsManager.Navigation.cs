@@ -27,7 +27,7 @@ public sealed partial class QJAnalyticsManager
     /// <summary>The topmost screen that is not a popup, and the popup on top of the stack if there is one.</summary>
     public static void GetUIStackNames(out string navElementName, out string subNavElementName)
     {
-        var stack = UIManager.HasInstance ? UIManager.Instance.pseudoStack : [];
+        var stack = UIManager.HasInstance ? UIManager.Instance.ScreenList : [];
         navElementName = stack.FirstOrDefault(screen => screen is not PopupContentScreen)?.m_PrefabShortName ?? "";
         subNavElementName = (stack.FirstOrDefault() as PopupContentScreen)?.m_PrefabShortName ?? "";
     }

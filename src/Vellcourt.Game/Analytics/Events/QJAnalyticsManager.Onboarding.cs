@@ -24,7 +24,15 @@ public sealed partial class QJAnalyticsManager
     /// <summary>The ID of the match in hand.</summary>
     public string? mBattleID { get; set; }
 
-    // TODO(Ui): TrackTipsPopup, which reads the tip's row in PopupTipsDataManager.
+    public void TrackTipsPopup(string popupTipId, int dismissTime, bool dismissButton, bool isOpen)
+    {
+        if (PopupTipsDataManager.Instance.GetData(popupTipId) is not { } tip)
+            return;
+        JsonMap parameters = new() { [ParamFteType] = tip.TipCode, [ParamDescription] = tip.Description, ["tutorial_context"] = popupTipId };
+        if (!isOpen)
+            (parameters["dismiss_timer"], parameters["dismiss_type"]) = (dismissTime, dismissButton ? "button" : "other");
+        TrackEvent(isOpen ? TutorialStepStarts : TutorialStepEnds, parameters);
+    }
 
     public void TrackFteFlow(int index, string name, bool ftueComplete, string block, int blockIndex)
     {

@@ -15,7 +15,7 @@ public sealed class QvardenPrototypeFeature : GameFeature
             // TODO(Cinematics): AnimationVariationDataManager.Instance,
             // TODO(Characters): CostumeDataManager.Instance, CostumeTagDataManager.Instance,
             // TODO(Characters): CharacterAccessoryDataManager.Instance,
-            // TODO(Ui): PopupTipsDataManager.Instance,
+            PopupTipsDataManager.Instance,
         ];
 
     public override void Initialize()

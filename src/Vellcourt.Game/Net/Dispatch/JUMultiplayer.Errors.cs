@@ -1,3 +1,4 @@
+using Vellcourt.Ui;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Players;
@@ -20,7 +21,7 @@ public sealed partial class JUMultiplayer
     }
 
     /// <summary>Tells the player why a match or a purchase was refused.</summary>
-    public void ProcessServerError(int errorCode, SimplePopupController.PopupButtonCallback? callback)
+    public void ProcessServerError(int errorCode, PopupButtonCallback? callback)
     {
         if (errorCode == (int)PVEPROGRESSQUESTLOCKED)
         {
@@ -32,7 +33,7 @@ public sealed partial class JUMultiplayer
     }
 
     /// <summary>Tells the player why a match against another player, or a place on a team, was refused.</summary>
-    public void ProcessPVPMatchStartError(int errorCode, SimplePopupController.PopupButtonCallback? callback)
+    public void ProcessPVPMatchStartError(int errorCode, PopupButtonCallback? callback)
     {
         var (titleKey, bodyKey) = (CordavelErrorCode)errorCode switch
         {
@@ -52,7 +53,7 @@ public sealed partial class JUMultiplayer
         string title,
         string body,
         int errorCode,
-        SimplePopupController.PopupButtonCallback? callback
+        PopupButtonCallback? callback
     ) =>
         SimplePopupController.Instance.ShowServerErrorMessage(
             title,

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

@@ -39,6 +39,13 @@ public static partial class Kit
         return root.Reveals(body, out screen.IntroTween, out screen.OutroTween, card, Playing.Locked);
     }
 
+    static Node AsPage(Component page, Node body) => page switch
+    {
+        UIScreen screen => AsScreen(screen, body),
+        UITabScreen tab => body.Animates(out tab.introTween, Motion.Fade(body, 0, 1)),
+        _ => body,
+    };
+
     static Node AsOverlay(UIScreen screen, Node body, Node? card = null)
     {
         screen.OverlayPopup = screen.KeepUnderlyingScreen = true;

@@ -25,7 +25,7 @@ public static partial class Kit
 
     /// <summary>A whole screen: the backdrop, and a column inside the margins.</summary>
     public static Node Page<T>(Func<T, Node?[]> content, PageBars bars = PageBars.Top, bool backdrop = true)
-        where T : Component, new() => Make<T>(screen => Page(content(screen), bars, backdrop));
+        where T : Component, new() => Make<T>(page => AsPage(page, Page(content(page), bars, backdrop)));
 
     public static Node Page(Node?[] content, PageBars bars = PageBars.Top, bool backdrop = true)
     {
@@ -44,7 +44,7 @@ public static partial class Kit
     public static Node Popup<T>(string title, Func<T, Node?[]> content, bool closable = true)
         where T : Component, new() =>
         Make<T>(popup =>
-            Popup(Label(title, Theme.Title), closable && popup is IGoesBack screen ? screen.Back : null, content(popup))
+            popup is UIScreen screen ? AsPopup(screen, title, closable, content(popup)) : Popup(Label(title, Theme.Title), closable && popup is IGoesBack owner ? owner.Back : null, content(popup))
         );
 
     /// <summary>A popup whose title and closing are the caller's.</summary>

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine.Text;
 using Vellcourt.Ui;
 using Vellcourt.Engine;

@@ -81,7 +81,7 @@ public sealed partial class SimplePopupController
 
     void ShowShortfall(string title, string body, bool takeToBank, string buyKey, PopupButtonCallback openStore)
     {
-        if (takeToBank && (SceneFlowManager.Instance.InFrontEnd() || SceneFlowManager.Instance.InBattleScene()))
+        if (takeToBank && (SceneFlowManager.InFrontEnd() || SceneFlowManager.InBattleScene()))
             ShowPrompt(title, body, openStore, null, buyKey, Cancel);
         else
             ShowMessage(title, body);

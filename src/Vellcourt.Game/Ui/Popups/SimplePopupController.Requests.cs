@@ -1,5 +1,6 @@
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using static Vellcourt.Ui.PopupPriority;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -82,7 +83,7 @@ public sealed partial class SimplePopupController
             type = PopupType.InputNoCancel, Priority = priority, Title = title, PositiveCallback = callback, ButtonText = okText ?? Ok,
             primaryInputConfig = primaryInputConfig, CustomData = customData, IgnoresBackButton = true,
         });
-        if (ZVN.GameFeatures.TutorialFeature.HasInstance)
+        if (TutorialFeature.HasInstance)
             TutorialController.ColliderRestrictionList.Add(OkButton.SceneObject);
     }
 

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -256,7 +257,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     {
         if (mIsModalTweening || currentPopupData is not { IgnoresBackButton: false })
             return;
-        Button?[] inOrder = [popupFrame.buttonClose, OkButton, SceneFlowManager.HasInstance && SceneFlowManager.Instance.InBattleScene() ? YesButton : null, NoButton];
+        Button?[] inOrder = [popupFrame.buttonClose, OkButton, SceneFlowManager.InBattleScene() ? YesButton : null, NoButton];
         Array.Find(inOrder, button => button is { SceneObject.IsActive: true })?.Clicked.Raise();
     }
 

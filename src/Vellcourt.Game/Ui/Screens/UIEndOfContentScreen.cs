@@ -12,7 +12,7 @@ public sealed class UIEndOfContentScreen : UIScreen
 
     public void OnClickClose()
     {
-        if (!SceneFlowManager.Instance.InFrontEnd())
+        if (!SceneFlowManager.InFrontEnd())
             SceneFlowManager.Instance.LoadFrontEndScene();
         CloseScreen();
     }

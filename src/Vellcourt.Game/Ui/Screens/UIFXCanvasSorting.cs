@@ -9,8 +9,8 @@ public sealed class UIFXCanvasSorting : Component
 {
     public Canvas? parentCanvas;
     public Canvas? uifxCanvas;
-    public ParticleEmitter[] fxBehind = [];
-    public ParticleEmitter[] fxInFront = [];
+    public Particles[] fxBehind = [];
+    public Particles[] fxInFront = [];
 
     protected override void OnStart()
     {

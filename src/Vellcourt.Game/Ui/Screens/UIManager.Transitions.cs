@@ -1,7 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Features;
 using Vellcourt.Mail;
-using Vellcourt.Net;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 
@@ -37,7 +36,6 @@ public sealed partial class UIManager
     {
         var oldTop = TopScreen();
         var isAlreadyOnTop = oldTop?.GetType() == requested.GetType();
-        JUWaitIndicator.ShowNative();
         var screen = Prepare(requested, isAlreadyOnTop);
         SortAboveTheStack(screen);
         onScreenPushed?.Invoke(screen);
@@ -47,10 +45,9 @@ public sealed partial class UIManager
 
         // A routine of its own: a screen that fails to fill itself still arrives, so the player can leave it.
         yield return StartRoutine(screen.PushRoutine(info));
-        QJAnalyticsManager.TrackNavActions(screen.m_PrefabShortName, screen.GetAnalyticsProdID());
+        QJAnalyticsManager.Instance.TrackNavActions(screen.m_PrefabShortName, screen.GetAnalyticsProdID());
         AnnounceUpdateDone();
         isScreenBusy = false;
-        JUWaitIndicator.HideNative();
         pushedScreenCount++;
         BackButtonManager.Register(screen.Back);
 
@@ -175,6 +172,6 @@ public sealed partial class UIManager
             IsOnTop(shortName) && !pseudoStack[0].AnyIntroFocusTweensPlaying() && !pseudoStack[0].AnyOutroLostFocusTweensPlaying()
             && !Tutorials.IsActive && !MenuRecoveryInProgress && !DeepLinkManager.JumpActive);
         Tutorials.CheckTrigger(shortName);
-        EventConditionSystem.CheckConditions("Menu", shortName);
+        EventConditionSystem.Instance.CheckConditions("Menu", shortName);
     }
 }

@@ -159,7 +159,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public void DisplayCurrentScreen(bool show)
     {
-        if (!SceneFlowManager.Instance.InFrontEnd())
+        if (!SceneFlowManager.InFrontEnd())
             return;
         if (TopScreen() is null)
             Log.Warning("DisplayCurrentScreen - TopScreen returned null!!! default to main menu");
@@ -203,7 +203,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     void OnSceneLoaded(LoadedScene scene)
     {
-        if (initType != InitType.INIT_NONE || !SessionManager.IsReady())
+        if (initType != InitType.INIT_NONE || !SessionManager.HasInstance || !SessionManager.Instance.IsReady())
             return;
         Log.Error($"Reinitializing UIManager after loading level: {scene.Name}");
         Init(InitType.INIT_NORMAL, reInit: true);

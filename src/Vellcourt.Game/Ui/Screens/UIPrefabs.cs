@@ -20,8 +20,6 @@ public sealed class ScreenAttribute(string path, params object[] arguments) : Te
 /// </summary>
 public static class UIPrefabs
 {
-    public const string RegistryFile = "prefabs_ui.json";
-
     static readonly Dictionary<string, string> Paths = [];
     static readonly Dictionary<string, string> Titles = [];
     static readonly Dictionary<string, SceneObject?> Prefabs = [];

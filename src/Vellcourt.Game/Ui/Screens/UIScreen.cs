@@ -115,7 +115,7 @@ public abstract partial class UIScreen : Component, IGoesBack
         closeScreenActive = true;
         var below = Stack.UnderTopScreen();
         if (below is MainMenuStackRoot && GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetBackgroundODL("");
+            GlobalBGScreenFadeController.Instance.SetODLBackground("");
         if (!TweenAutomatically || OutroTween is null)
         {
             Close();

@@ -1,4 +1,6 @@
+using ZVNCore;
 using Vellcourt.Features;
+using Vellcourt.Ui;
 
 namespace ZVN.GameFeatures;
 
@@ -11,6 +13,7 @@ public sealed class PopupTipsFeature : GameFeature
 
     public override bool IsFeatureActive => FeatureGateManager.IsFeatureActive(FeatureGate.popup_tips);
 
-    // TODO(Ui): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public PopupTipsController controller { get; private set; } = null!;
+
+    public override void Initialize() => controller = new PopupTipsController();
 }

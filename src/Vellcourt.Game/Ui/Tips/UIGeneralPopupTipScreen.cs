@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Analytics;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
@@ -33,13 +34,13 @@ public sealed class UIGeneralPopupTipScreen : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        QJAnalyticsManager.TrackTipsPopup(tipId, 0, false, true);
+        QJAnalyticsManager.Instance.TrackTipsPopup(tipId, 0, false, true);
     }
 
     public override void CloseScreen()
     {
         base.CloseScreen();
-        QJAnalyticsManager.TrackTipsPopup(tipId, (int)((Time.Now - startTime) * 1000), true, false);
+        QJAnalyticsManager.Instance.TrackTipsPopup(tipId, (int)((Time.Now - startTime) * 1000), true, false);
     }
 
     void Show(PopupTipsData tip)

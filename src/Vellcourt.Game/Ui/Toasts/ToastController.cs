@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 
@@ -89,7 +90,7 @@ public sealed partial class ToastController : Singleton<ToastController>
     }
 
     public bool CanShow(bool ignoreInputLock) =>
-        (ignoreInputLock || !InputLock.IsLocked()) && !BackButtonManager.IsWaitingForServer && (mFtueChecked || ZVN.GameFeatures.TutorialFeature.HasInstance);
+        (ignoreInputLock || !InputLock.IsLocked()) && !BackButtonManager.IsWaitingForServer && (mFtueChecked || TutorialFeature.HasInstance);
 
     protected override void OnDisable() => Stop();
 

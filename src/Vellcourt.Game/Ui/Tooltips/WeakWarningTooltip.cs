@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;

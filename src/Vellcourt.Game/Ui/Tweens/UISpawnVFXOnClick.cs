@@ -21,9 +21,11 @@ public sealed class UISpawnVFXOnClick : Component
     {
         var effects = ParticleCanvasController.Instance;
         var parent = SpawnPoint.Exists() && UseUICanvas ? SpawnPoint : effects.Transform;
-        SpawnPoint = SpawnPoint.IfExists() ?? effects.FXSpawnPoint;
+        SpawnPoint = SpawnPoint.IfExists() ?? effects.VFXSpawnPoint;
 
-        mSpawnedObject = effects.SpawnEffect(VFXPrefab, SpawnPoint);
+        mSpawnedObject = effects.SpawnVFX(VFXPrefab, SpawnPoint);
+        if (mSpawnedObject is null)
+            return;
         var placed = mSpawnedObject.Transform;
         placed.SetParent(parent, keepWorldPose: true);
         placed.Position = placed.Position with { Z = SpawnPoint.Position.Z };

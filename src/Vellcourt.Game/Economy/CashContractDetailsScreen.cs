@@ -1,0 +1,6 @@
+using Vellcourt.Ui;
+
+namespace Vellcourt.Economy;
+
+// TODO(Economy): a cash contract's details.
+public sealed class CashContractDetailsScreen : UIScreen;

@@ -1,0 +1,6 @@
+using Vellcourt.Ui;
+
+namespace Vellcourt.Economy;
+
+// TODO(Economy): the store.
+public sealed class StoreMain : UIScreen;

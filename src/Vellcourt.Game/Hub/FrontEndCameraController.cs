@@ -1,0 +1,10 @@
+using ZVNCore;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Hub;
+
+public sealed class FrontEndCameraController : Singleton<FrontEndCameraController>
+{
+    // TODO(Hub): the camera of the front end's canvases.
+    public Camera FrontEndUICam = null!;
+}

@@ -1,0 +1,16 @@
+using ZVNCore;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Hub;
+
+public sealed class TopMenuController : Singleton<TopMenuController>
+{
+    // TODO(Hub): true from a tap on Home until home is on top.
+    public bool isHeadingHome => false;
+
+    // TODO(Hub): go to the home menu.
+    public void OnClickHome() { }
+
+    // TODO(Hub): open the store at a tab.
+    public void ShowStore(string tabName) => ComingSoon.Show();
+}

@@ -1,0 +1,6 @@
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+// TODO(Modes): the mission table.
+public sealed class MissionDataDataManager : UnbuiltTable<MissionDataDataManager, MissionData>;
