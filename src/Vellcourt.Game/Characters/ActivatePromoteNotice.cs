@@ -1,4 +1,3 @@
-
 namespace Vellcourt.Characters;
 
 public static class ActivatePromoteNotice

@@ -1,5 +1,5 @@
-using ZVNCore;
 using Vellcourt.Engine.Graphics;
+using ZVNCore;
 
 namespace Vellcourt.Hub;
 

@@ -1,5 +1,5 @@
-using ZVNCore;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Hub;
 

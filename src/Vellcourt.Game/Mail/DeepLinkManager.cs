@@ -1,4 +1,3 @@
-
 namespace Vellcourt.Mail;
 
 public static class DeepLinkManager

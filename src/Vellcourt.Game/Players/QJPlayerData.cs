@@ -1,4 +1,5 @@
 using Vellcourt.Hub;
+
 namespace Vellcourt.Players;
 
 public sealed class QJPlayerData

@@ -1,4 +1,3 @@
-
 namespace Vellcourt.Tutorial;
 
 public sealed class TutorialModuleController

@@ -1,6 +1,6 @@
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -16,7 +16,10 @@ public static class UiManagersTemplate
         root.Add<Features.ZVNTouchInputModule>();
         root.Add<BackButtonManager>();
         root.Add<UIManager>();
-        foreach (var service in (string[])[SimplePopupController.PREFAB_NAME, UIToolTipController.PREFAB_NAME, ToastController.PREFAB_NAME])
+        foreach (
+            var service in (string[])
+                [SimplePopupController.PREFAB_NAME, UIToolTipController.PREFAB_NAME, ToastController.PREFAB_NAME]
+        )
             Templates.Instantiate(service, root.Transform);
         return root;
     }

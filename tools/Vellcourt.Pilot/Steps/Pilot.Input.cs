@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
@@ -87,7 +88,9 @@ public sealed partial class Pilot
     public void Look()
     {
         if (UIManager.HasInstance)
-            Options.Output.WriteLine($"Screens, topmost first: {string.Join(", ", UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName))}");
+            Options.Output.WriteLine(
+                $"Screens, topmost first: {string.Join(", ", UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName))}"
+            );
         var shown = Canvas.All.Reverse().ToList().Where(canvas => canvas.VisibleGraphics.Any());
         Options.Output.WriteLine(
             $"Canvases, topmost first: {string.Join(", ", shown.Select(canvas => canvas.SceneObject.Name))}"

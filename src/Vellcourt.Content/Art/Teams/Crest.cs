@@ -4,9 +4,24 @@ using static Vellcourt.Content.Art.Shape;
 
 namespace Vellcourt.Content.Art;
 
-public enum CrestShape { Round, Shield, Hexagon, Pentagon, Diamond, Banner }
+public enum CrestShape
+{
+    Round,
+    Shield,
+    Hexagon,
+    Pentagon,
+    Diamond,
+    Banner,
+}
 
-public enum CrestField { Plain, Rays, Halves, Stripes, Chevron }
+public enum CrestField
+{
+    Plain,
+    Rays,
+    Halves,
+    Stripes,
+    Chevron,
+}
 
 /// <summary>A team's badge: an emblem on a patterned field in a pale frame.</summary>
 /// <param name="Emblem">One of <see cref="Emblems.Names"/>, or any word of the icon library.</param>
@@ -33,8 +48,21 @@ public sealed record Crest(CrestShape Shape, CrestField Field, string Emblem, st
         p.Inside(field, () => PaintPattern(p));
 
         var (body, detail) = Emblems.Of(Emblem);
-        var fit = Shape is CrestShape.Diamond ? 0.8f : Shape is CrestShape.Round or CrestShape.Banner ? 1 : 0.92f;
-        var place = SKMatrix.CreateScaleTranslation(fit, fit, 64 - 32 * fit, (Shape is CrestShape.Shield or CrestShape.Banner ? 58 : Shape is CrestShape.Pentagon ? 68 : 64) - 32 * fit);
+        var fit =
+            Shape is CrestShape.Diamond ? 0.8f
+            : Shape is CrestShape.Round or CrestShape.Banner ? 1
+            : 0.92f;
+        var place = SKMatrix.CreateScaleTranslation(
+            fit,
+            fit,
+            64 - 32 * fit,
+            (
+                Shape is CrestShape.Shield or CrestShape.Banner ? 58
+                : Shape is CrestShape.Pentagon ? 68
+                : 64
+            )
+                - 32 * fit
+        );
         (body, detail) = (body.Transformed(place), detail.Transformed(place));
         p.Stroke(body.Moved(0, 2.5f), "#00000050", 6);
         p.Stroke(body, dark, 6);
@@ -46,15 +74,16 @@ public sealed record Crest(CrestShape Shape, CrestField Field, string Emblem, st
 
     static SKPath Shrunk(SKPath shape, float scale) => shape.Transformed(SKMatrix.CreateScale(scale, scale, 64, 64));
 
-    SKPath Outline() => Shape switch
-    {
-        CrestShape.Round => Circle(64, 64, 59),
-        CrestShape.Shield => Svg("M 12 8 L 116 8 L 116 66 Q 114 104 64 123 Q 14 104 12 66 Z").Rounded(4),
-        CrestShape.Hexagon => Regular(64, 64, 62, 6).Rounded(5),
-        CrestShape.Pentagon => Polygon(64, 4, 122, 44, 104, 120, 24, 120, 6, 44).Rounded(5),
-        CrestShape.Diamond => Polygon(64, 0, 128, 64, 64, 128, 0, 64).Rounded(14),
-        _ => Polygon(14, 6, 114, 6, 114, 98, 64, 123, 14, 98).Rounded(6),
-    };
+    SKPath Outline() =>
+        Shape switch
+        {
+            CrestShape.Round => Circle(64, 64, 59),
+            CrestShape.Shield => Svg("M 12 8 L 116 8 L 116 66 Q 114 104 64 123 Q 14 104 12 66 Z").Rounded(4),
+            CrestShape.Hexagon => Regular(64, 64, 62, 6).Rounded(5),
+            CrestShape.Pentagon => Polygon(64, 4, 122, 44, 104, 120, 24, 120, 6, 44).Rounded(5),
+            CrestShape.Diamond => Polygon(64, 0, 128, 64, 64, 128, 0, 64).Rounded(14),
+            _ => Polygon(14, 6, 114, 6, 114, 98, 64, 123, 14, 98).Rounded(6),
+        };
 
     void PaintPattern(Painter p)
     {
@@ -63,7 +92,10 @@ public sealed record Crest(CrestShape Shape, CrestField Field, string Emblem, st
         {
             case CrestField.Rays:
                 for (var degrees = 0; degrees < 360; degrees += 30)
-                    p.Fill(Polygon(64, 64, 55, -8, 73, -8).Transformed(SKMatrix.CreateRotationDegrees(degrees, 64, 64)), Tint);
+                    p.Fill(
+                        Polygon(64, 64, 55, -8, 73, -8).Transformed(SKMatrix.CreateRotationDegrees(degrees, 64, 64)),
+                        Tint
+                    );
                 break;
             case CrestField.Halves:
                 p.Fill(Box(0, 0, 64, Size), Tint);

@@ -1,3 +1,4 @@
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -28,9 +29,14 @@ public sealed partial class QJAnalyticsManager
     {
         if (PopupTipsDataManager.Instance.GetData(popupTipId) is not { } tip)
             return;
-        JsonMap parameters = new() { [ParamFteType] = tip.TipCode, [ParamDescription] = tip.Description, ["tutorial_context"] = popupTipId };
+        JsonMap parameters = new()
+        {
+            [ParamFteType] = tip.TipCode,
+            [ParamDescription] = tip.Description,
+            ["tutorial_context"] = popupTipId,
+        };
         if (!isOpen)
-            (parameters["dismiss_timer"], parameters["dismiss_type"]) = (dismissTime, dismissButton ? "button" : "other");
+            (parameters["dismiss_timer"], parameters["dismiss_button"]) = (dismissTime, $"{dismissButton}");
         TrackEvent(isOpen ? TutorialStepStarts : TutorialStepEnds, parameters);
     }
 

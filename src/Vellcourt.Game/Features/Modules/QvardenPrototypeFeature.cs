@@ -1,3 +1,4 @@
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

@@ -1,7 +1,7 @@
-using Vellcourt.Ui;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using static ZVNCore.CordavelErrorCode;
 
 namespace ZVNCore;
@@ -49,12 +49,7 @@ public sealed partial class JUMultiplayer
         ShowRefusal(ZVNLocalization.Get(titleKey), body, errorCode, callback);
     }
 
-    static void ShowRefusal(
-        string title,
-        string body,
-        int errorCode,
-        PopupButtonCallback? callback
-    ) =>
+    static void ShowRefusal(string title, string body, int errorCode, PopupButtonCallback? callback) =>
         SimplePopupController.Instance.ShowServerErrorMessage(
             title,
             body,

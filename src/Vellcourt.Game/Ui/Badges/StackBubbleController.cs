@@ -1,7 +1,7 @@
 using Vellcourt.Core;
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -57,7 +57,8 @@ public sealed class StackBubbleController : Component
 
     public void PlayShowHideTween(bool show, bool popIt)
     {
-        var tween = show && canvasGroup.Alpha < 1 ? popUpTween
+        var tween =
+            show && canvasGroup.Alpha < 1 ? popUpTween
             : popIt ? popAttractTween
             : !show && canvasGroup.Alpha > 0 ? popDownTween
             : null;
@@ -77,13 +78,19 @@ public sealed class StackBubbleController : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Kit.Make<StackBubbleController>(badge =>
-    {
-        var bubble = Kit.Badge("1").At(Alignment.Centre).Into(out badge.stackCounter).Into(out badge.canvasGroup).Named("Badge");
-        bubble.Animates(out badge.popUpTween, Motion.Fade(bubble, 0, 1), Motion.Pop(bubble, 0.4f))
-            .Animates(out badge.popDownTween, Motion.Fade(bubble, 1, 0))
-            .Animates(out badge.popAttractTween, Motion.Pop(bubble, 1.4f));
-        (badge.popUpTween.TweenToCancel, badge.popDownTween.TweenToCancel) = (badge.popDownTween, badge.popUpTween);
-        return bubble;
-    });
+    static SceneObject Build() =>
+        Kit.Make<StackBubbleController>(badge =>
+        {
+            var bubble = Kit.Badge("1")
+                .At(Alignment.Centre)
+                .Into(out badge.stackCounter)
+                .Into(out badge.canvasGroup)
+                .Named("Badge");
+            bubble
+                .Animates(out badge.popUpTween, Motion.Fade(bubble, 0, 1), Motion.Pop(bubble, 0.4f))
+                .Animates(out badge.popDownTween, Motion.Fade(bubble, 1, 0))
+                .Animates(out badge.popAttractTween, Motion.Pop(bubble, 1.4f));
+            (badge.popUpTween.TweenToCancel, badge.popDownTween.TweenToCancel) = (badge.popDownTween, badge.popUpTween);
+            return bubble;
+        });
 }

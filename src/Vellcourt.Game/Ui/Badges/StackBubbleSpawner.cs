@@ -20,7 +20,8 @@ public sealed class StackBubbleSpawner : UiComponent
 
     public void SetCount(int count, bool firstTime = false) => Show(() => stackBubble!.SetStackCount(count, firstTime));
 
-    public void SetCountString(string text, bool firstTime = false) => Show(() => stackBubble!.SetStackString(text, firstTime));
+    public void SetCountString(string text, bool firstTime = false) =>
+        Show(() => stackBubble!.SetStackString(text, firstTime));
 
     public void Subscribe(string stackId, bool showBang = false) => Subscribe([stackId], showBang);
 
@@ -40,7 +41,9 @@ public sealed class StackBubbleSpawner : UiComponent
     {
         if (stackBubble is not null)
             return;
-        stackBubble = UIPrefabs.GetPrefabComponent<StackBubbleController>(StackBubbleController.PREFAB_NAME)!.Instantiate(Transform);
+        stackBubble = UIPrefabs
+            .GetPrefabComponent<StackBubbleController>(StackBubbleController.PREFAB_NAME)!
+            .Instantiate(Transform);
         if (autoSize && LayoutRect.Width > 0)
             Transform.LocalScale = new Vector3(new Vector2(LayoutRect.Width / NaturalWidth), 1);
         Get<Image>()?.Enabled = false;

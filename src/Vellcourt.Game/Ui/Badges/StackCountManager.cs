@@ -77,7 +77,8 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
         }
     }
 
-    Counter CounterOf(string stackId) => counters.TryGetValue(stackId, out var counter) ? counter : counters[stackId] = new Counter();
+    Counter CounterOf(string stackId) =>
+        counters.TryGetValue(stackId, out var counter) ? counter : counters[stackId] = new Counter();
 
     sealed class Counter
     {

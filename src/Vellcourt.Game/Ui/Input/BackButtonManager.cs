@@ -1,9 +1,9 @@
 using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -13,9 +13,13 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
     readonly List<Action> mBackCalls = [];
 
     public bool canProcess =>
-        !InputLock.IsLocked() && LoadingManager.IsDoneLoading() && !LoadingScreenController.HasInstance && !IsWaitingForServer;
+        !InputLock.IsLocked()
+        && LoadingManager.IsDoneLoading()
+        && !LoadingScreenController.HasInstance
+        && !IsWaitingForServer;
 
-    internal static bool IsWaitingForServer => JUWaitIndicator.HasInstance && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);
+    internal static bool IsWaitingForServer =>
+        JUWaitIndicator.HasInstance && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);
 
     /// <summary>Registers a callback if there is a manager to register it with.</summary>
     public static void Register(Action callback)
@@ -48,7 +52,12 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
         else if (mBackCalls is [.., var newest])
             newest();
         else
-            SimplePopupController.Instance.ShowPrompt(ZVNLocalization.Get("!!QUIT_GAME_TITLE"), ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"), GameLoop.RequestQuit, null);
+            SimplePopupController.Instance.ShowPrompt(
+                ZVNLocalization.Get("!!QUIT_GAME_TITLE"),
+                ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"),
+                GameLoop.RequestQuit,
+                null
+            );
     }
 }
 

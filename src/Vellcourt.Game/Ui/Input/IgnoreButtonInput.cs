@@ -1,12 +1,18 @@
-using Vellcourt.Tutorial;
-using ZVN.GameFeatures;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
 
 namespace Vellcourt.Ui;
 
 /// <summary>Makes its object ignore taps during a tutorial.</summary>
-public sealed class IgnoreButtonInput : Component, IHitFilter, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class IgnoreButtonInput
+    : Component,
+        IHitFilter,
+        IPointerClickHandler,
+        IBeginDragHandler,
+        IDragHandler,
+        IEndDragHandler
 {
     public bool Lock;
 
@@ -15,7 +21,8 @@ public sealed class IgnoreButtonInput : Component, IHitFilter, IPointerClickHand
     static TutorialController? Tutorial => TutorialFeature.HasInstance ? TutorialFeature.Instance.controller : null;
 
     /// <summary>A locked object lets taps fall through, unless a tap on it may skip the tutorial.</summary>
-    public bool IsRaycastLocationValid() => !Dragging && (!Lock || Tutorial is { canSkipByClickingNonTargetObject: true });
+    public bool IsRaycastLocationValid() =>
+        !Dragging && (!Lock || Tutorial is { canSkipByClickingNonTargetObject: true });
 
     bool IHitFilter.Accepts(Vector2 screenPosition) => IsRaycastLocationValid();
 

@@ -1,6 +1,6 @@
 using Vellcourt.Core;
-using Vellcourt.Engine.Text;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;

@@ -1,10 +1,10 @@
+using Vellcourt.Engine;
 using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Tutorial;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -86,7 +86,9 @@ public static partial class InputLock
     public static IEnumerator LockListScroller(ListView scroller)
     {
         yield return Wait.Seconds(ScrollerSettleSeconds);
-        yield return Wait.While(() => scroller.Exists() && scroller.ScrollView.Velocity.LengthSquared() > RestingSpeedSquared);
+        yield return Wait.While(() =>
+            scroller.Exists() && scroller.ScrollView.Velocity.LengthSquared() > RestingSpeedSquared
+        );
         scroller.IfExists()?.ScrollView.Enabled = false;
         lockedScrollers.Add(scroller);
     }

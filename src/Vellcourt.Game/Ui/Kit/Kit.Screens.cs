@@ -24,13 +24,16 @@ public static partial class Kit
         new Node("Layer").Fill().With(new Canvas { SortingOrder = order }).Over(content);
 
     /// <summary>A screen of any layout that takes the whole picture, with the usual way of coming and going.</summary>
-    public static Node Screen<T>(Func<T, Node> build) where T : UIScreen, new() => Make<T>(screen => AsScreen(screen, build(screen)));
+    public static Node Screen<T>(Func<T, Node> build)
+        where T : UIScreen, new() => Make<T>(screen => AsScreen(screen, build(screen)));
 
     /// <summary>Like <see cref="Screen{T}"/>, but over the screens below and the menu bars.</summary>
-    public static Node Overlay<T>(Func<T, Node> build) where T : UIScreen, new() => Make<T>(screen => AsOverlay(screen, build(screen)));
+    public static Node Overlay<T>(Func<T, Node> build)
+        where T : UIScreen, new() => Make<T>(screen => AsOverlay(screen, build(screen)));
 
     /// <summary>The place of a badge, on the top right corner of what it is laid <see cref="Node.Over"/>.</summary>
-    public static Node BadgeSpot() => new Node("Badge").With<StackBubbleSpawner>().Size(StackBubbleSpawner.NaturalWidth).At(Alignment.TopRight, 7, 7);
+    public static Node BadgeSpot() =>
+        new Node("Badge").With<StackBubbleSpawner>().Size(StackBubbleSpawner.NaturalWidth).At(Alignment.TopRight, 7, 7);
 
     static Node AsScreen(UIScreen screen, Node body, int order = CanvasOrder.Page, Node? card = null)
     {
@@ -39,12 +42,13 @@ public static partial class Kit
         return root.Reveals(body, out screen.IntroTween, out screen.OutroTween, card, Playing.Locked);
     }
 
-    static Node AsPage(Component page, Node body) => page switch
-    {
-        UIScreen screen => AsScreen(screen, body),
-        UITabScreen tab => body.Animates(out tab.introTween, Motion.Fade(body, 0, 1)),
-        _ => body,
-    };
+    static Node AsPage(Component page, Node body) =>
+        page switch
+        {
+            UIScreen screen => AsScreen(screen, body),
+            UITabScreen tab => body.Animates(out tab.introTween, Motion.Fade(body, 0, 1)),
+            _ => body,
+        };
 
     static Node AsOverlay(UIScreen screen, Node body, Node? card = null)
     {
@@ -65,7 +69,10 @@ public static partial class Kit
     /// <summary>The frame is there from the start, so a template looks in the gallery as it does on the stack.</summary>
     static Node Framed(PopupContentScreen screen, string title, bool closable, Node content)
     {
-        var frameRoot = Group("Frame", PopupFrameTemplate.Frame(screen.theme).Into(out PopupFrameController frame).Named("PopupFrame"));
+        var frameRoot = Group(
+            "Frame",
+            PopupFrameTemplate.Frame(screen.theme).Into(out PopupFrameController frame).Named("PopupFrame")
+        );
         (screen.titleString, screen.showCloseButton) = (title, closable);
         screen.OverlayPopup = screen.KeepUnderlyingScreen = true;
         (screen.IntroTween, screen.OutroTween) = (frame.showPopupTween, frame.hidePopupTween);

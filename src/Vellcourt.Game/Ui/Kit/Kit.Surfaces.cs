@@ -44,7 +44,13 @@ public static partial class Kit
     public static Node Popup<T>(string title, Func<T, Node?[]> content, bool closable = true)
         where T : Component, new() =>
         Make<T>(popup =>
-            popup is UIScreen screen ? AsPopup(screen, title, closable, content(popup)) : Popup(Label(title, Theme.Title), closable && popup is IGoesBack owner ? owner.Back : null, content(popup))
+            popup is UIScreen screen
+                ? AsPopup(screen, title, closable, content(popup))
+                : Popup(
+                    Label(title, Theme.Title),
+                    closable && popup is IGoesBack owner ? owner.Back : null,
+                    content(popup)
+                )
         );
 
     /// <summary>A popup whose title and closing are the caller's.</summary>

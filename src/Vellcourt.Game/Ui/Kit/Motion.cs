@@ -28,35 +28,55 @@ public static class Motion
     public static TweenAlpha Fade(Node target, float from, float to, float seconds = LeaveSeconds) =>
         Aimed(new TweenAlpha { from = from, to = to }, target.With<CanvasGroup>(), seconds, Ease.Linear);
 
-    public static TweenScale Scale(Node target, float from, float to, float seconds = EnterSeconds, Ease ease = Ease.OutQuad) =>
-        Aimed(new TweenScale { from = new(from, from, 1), to = new(to, to, 1) }, target, seconds, ease);
+    public static TweenScale Scale(
+        Node target,
+        float from,
+        float to,
+        float seconds = EnterSeconds,
+        Ease ease = Ease.OutQuad
+    ) => Aimed(new TweenScale { from = new(from, from, 1), to = new(to, to, 1) }, target, seconds, ease);
 
     /// <summary>Springs to full size.</summary>
-    public static TweenScale Pop(Node target, float from = PopupScale, float seconds = EnterSeconds) => Scale(target, from, 1, seconds, Ease.OutBack);
+    public static TweenScale Pop(Node target, float from = PopupScale, float seconds = EnterSeconds) =>
+        Scale(target, from, 1, seconds, Ease.OutBack);
 
     /// <summary>Moves between two offsets from the place that the piece has been given with At, Dock or Fill.</summary>
-    public static TweenPosition Slide(Node target, Vector2 from, Vector2 to, float seconds = EnterSeconds, Ease ease = Ease.OutCubic)
+    public static TweenPosition Slide(
+        Node target,
+        Vector2 from,
+        Vector2 to,
+        float seconds = EnterSeconds,
+        Ease ease = Ease.OutCubic
+    )
     {
         var home = target.Rect.AnchoredPosition;
-        return Aimed(new TweenPosition { from = (home + from).WithZ(0), to = (home + to).WithZ(0) }, target, seconds, ease);
+        return Aimed(
+            new TweenPosition { from = (home + from).WithZ(0), to = (home + to).WithZ(0) },
+            target,
+            seconds,
+            ease
+        );
     }
 
     public static TweenColor Tint(Node target, Color from, Color to, float seconds = LeaveSeconds) =>
         Aimed(new TweenColor { from = from, to = to }, target, seconds, Ease.Linear);
 
-    public static T After<T>(this T tween, float delay) where T : UITweener
+    public static T After<T>(this T tween, float delay)
+        where T : UITweener
     {
         tween.delay = delay;
         return tween;
     }
 
-    public static T BackAndForth<T>(this T tween) where T : UITweener
+    public static T BackAndForth<T>(this T tween)
+        where T : UITweener
     {
         tween.style = UITweener.Style.PingPong;
         return tween;
     }
 
-    public static Node Animates(this Node host, out UITweenController group, params UITweener[] tweens) => host.Animates(out group, Playing.Freely, tweens);
+    public static Node Animates(this Node host, out UITweenController group, params UITweener[] tweens) =>
+        host.Animates(out group, Playing.Freely, tweens);
 
     /// <summary>Gives a piece a group of tweens. The piece must stay active: it is what plays them.</summary>
     public static Node Animates(this Node host, out UITweenController group, Playing playing, params UITweener[] tweens)
@@ -64,29 +84,40 @@ public static class Motion
         var holder = new SceneObject("Tweens", host.Rect);
         foreach (var tween in tweens)
             holder.Add(tween);
-        group = holder.Add(new UITweenController
-        {
-            ResetOnPlay = true,
-            DisableInput = playing.HasFlag(Playing.Locked),
-            DisableWhenFinished = playing.HasFlag(Playing.ThenHidden),
-            AutoPlayOnEnable = playing.HasFlag(Playing.OnEnable),
-        });
+        group = holder.Add(
+            new UITweenController
+            {
+                ResetOnPlay = true,
+                DisableInput = playing.HasFlag(Playing.Locked),
+                DisableWhenFinished = playing.HasFlag(Playing.ThenHidden),
+                AutoPlayOnEnable = playing.HasFlag(Playing.OnEnable),
+            }
+        );
         return host;
     }
 
     /// <summary>The usual pair for something that comes and goes: it fades, and a card within it grows and shrinks.</summary>
-    public static Node Reveals(this Node host, Node target, out UITweenController show, out UITweenController hide, Node? card = null, Playing playing = Playing.Freely)
+    public static Node Reveals(
+        this Node host,
+        Node target,
+        out UITweenController show,
+        out UITweenController hide,
+        Node? card = null,
+        Playing playing = Playing.Freely
+    )
     {
         UITweener[] entrance = card is null ? [] : [Pop(card)];
         UITweener[] exit = card is null ? [] : [Scale(card, 1, PopupScale, LeaveSeconds, Ease.InQuad)];
         var fadeOut = Fade(target, 1, 0);
         fadeOut.disableWhenFinished = true;
-        host.Animates(out show, playing, [Fade(target, 0, 1), .. entrance]).Animates(out hide, playing, [.. exit, fadeOut]);
+        host.Animates(out show, playing, [Fade(target, 0, 1), .. entrance])
+            .Animates(out hide, playing, [.. exit, fadeOut]);
         (show.TweenToCancel, hide.TweenToCancel) = (hide, show);
         return host;
     }
 
-    static T Aimed<T>(T tween, Node target, float seconds, Ease ease) where T : UITweener
+    static T Aimed<T>(T tween, Node target, float seconds, Ease ease)
+        where T : UITweener
     {
         (tween.target, tween.duration, tween.Enabled) = (target.Rect, seconds, false);
         tween.animationCurve = ease == Ease.Linear ? null : Curve.Of(ease);

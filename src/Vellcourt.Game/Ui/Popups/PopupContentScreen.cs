@@ -1,6 +1,6 @@
-using Vellcourt.Players;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 
 namespace Vellcourt.Ui;
 
@@ -63,7 +63,9 @@ public class PopupContentScreen : UIScreen
 
     /// <summary>Lets the card follow its content's height, or keeps it at least as high as it is now.</summary>
     public void SetFlexContent(bool isFlex) =>
-        popupFrame?.contentRoot.GetOrAdd<LayoutElement>().MinHeight = isFlex ? -1 : ((LayoutRect)popupFrame.contentRoot.Transform).Height;
+        popupFrame?.contentRoot.GetOrAdd<LayoutElement>().MinHeight = isFlex
+            ? -1
+            : ((LayoutRect)popupFrame.contentRoot.Transform).Height;
 
     public void SetFlexContentOn() => SetFlexContent(true);
 
@@ -91,7 +93,16 @@ public class PopupContentScreen : UIScreen
 
     public override void PostPush()
     {
-        popupFrame = PopupFrameController.CreatePopupScreenFrame(this, frameRoot, contentRoot, titleString, showCloseButton, showMissionsButton, PopupFrameController.GetThemePrefabName(theme), !allowLowerCasing)!;
+        popupFrame = PopupFrameController.CreatePopupScreenFrame(
+            this,
+            frameRoot,
+            contentRoot,
+            titleString,
+            showCloseButton,
+            showMissionsButton,
+            PopupFrameController.GetThemePrefabName(theme),
+            !allowLowerCasing
+        )!;
         popupFrame.UpdateWarning(isWarning);
         if (isFeud && !isWarning)
             popupFrame.edge.Color = popupFrame.feudEdgeColor;
@@ -137,7 +148,9 @@ public class PopupContentScreen : UIScreen
     {
         if (frame.resourceBarGrid.GetAllInChildren<ResourceCounterBar>().Exists(bar => bar.currency?.ID == currencyID))
             return null;
-        var counter = Templates.Get<ResourceCounterBar>(ResourceCounterBar.PREFAB_NAME).Instantiate(frame.resourceBarGrid.Transform);
+        var counter = Templates
+            .Get<ResourceCounterBar>(ResourceCounterBar.PREFAB_NAME)
+            .Instantiate(frame.resourceBarGrid.Transform);
         counter.PopulateResourceCounterBar(currencyID);
         return counter;
     }

@@ -15,7 +15,14 @@ public enum PopupPriority
     ServerError,
 }
 
-public enum PopupType { Message, Prompt, Input, InputNoCancel, Warning }
+public enum PopupType
+{
+    Message,
+    Prompt,
+    Input,
+    InputNoCancel,
+    Warning,
+}
 
 public delegate void PopupButtonCallback();
 
@@ -65,7 +72,17 @@ public sealed class CustomDataObject
 
 public sealed record ODLImageData(string odlPath, Image? targetImgObj);
 
-public enum ButtonColor { Black, Blue, Gold, Green, Red, Grey, Orange, White }
+public enum ButtonColor
+{
+    Black,
+    Blue,
+    Gold,
+    Green,
+    Red,
+    Grey,
+    Orange,
+    White,
+}
 
 /// <summary>One entry of a context menu.</summary>
 public sealed record NewButtonContext(string Title, Action? OnClickCallback, ButtonColor BtnColor = ButtonColor.Blue);

@@ -1,10 +1,10 @@
 using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -15,7 +15,13 @@ public sealed class PopupFrameController : Component
 
     static readonly string[] MISSION_STACK_IDS = ["missions", "ftuemissions", "weeklyMissions", "achievements"];
 
-    public enum Theme { Vortak, Neon, Activate, Feuds }
+    public enum Theme
+    {
+        Vortak,
+        Neon,
+        Activate,
+        Feuds,
+    }
 
     public SceneObject backgroundPanel = null!;
     public Button backgroundCloseButton = null!;
@@ -72,18 +78,29 @@ public sealed class PopupFrameController : Component
         }
     }
 
-    public static string GetThemePrefabName(Theme theme) => theme switch
-    {
-        Theme.Neon => "frontEnd_popupFrame_thin",
-        Theme.Activate => "frontEnd_popupFrame_activate",
-        Theme.Feuds => "frontEnd_popupFrame_feuds",
-        _ => DefaultTemplate,
-    };
+    public static string GetThemePrefabName(Theme theme) =>
+        theme switch
+        {
+            Theme.Neon => "frontEnd_popupFrame_thin",
+            Theme.Activate => "frontEnd_popupFrame_activate",
+            Theme.Feuds => "frontEnd_popupFrame_feuds",
+            _ => DefaultTemplate,
+        };
 
     /// <summary>Frames a screen's content, in the frame that already stands under <paramref name="frameRoot"/> if one does.</summary>
-    public static PopupFrameController? CreatePopupScreenFrame(UIScreen uiScreen, SceneObject frameRoot, SceneObject contentRoot, string title = "", bool showCloseButton = false, bool showMissionsButton = false, string prefabName = DefaultTemplate, bool forceUpperCasing = true)
+    public static PopupFrameController? CreatePopupScreenFrame(
+        UIScreen uiScreen,
+        SceneObject frameRoot,
+        SceneObject contentRoot,
+        string title = "",
+        bool showCloseButton = false,
+        bool showMissionsButton = false,
+        string prefabName = DefaultTemplate,
+        bool forceUpperCasing = true
+    )
     {
-        var frame = frameRoot.GetInChildren<PopupFrameController>() ?? Spawn(UIPrefabs.GetPrefab(prefabName), frameRoot);
+        var frame =
+            frameRoot.GetInChildren<PopupFrameController>() ?? Spawn(UIPrefabs.GetPrefab(prefabName), frameRoot);
         if (frame is null)
             return null;
         if (uiScreen is not PopupContentScreen { useFrameTweens: false })
@@ -93,14 +110,70 @@ public sealed class PopupFrameController : Component
     }
 
     /// <summary>Frames content that is no screen.</summary>
-    public static PopupFrameController? CreatePopupFrame(SceneObject frameRoot, SceneObject contentRoot, string title = "", bool showCloseButton = false, bool showMissionButton = false, string prefabName = DefaultTemplate, SceneObject? prefab = null, bool forceUpperCasing = true) =>
-        Spawn(prefab ?? UIPrefabs.GetPrefab(prefabName), frameRoot)?.Wrap(contentRoot, title, showCloseButton, showMissionButton, forceUpperCasing);
+    public static PopupFrameController? CreatePopupFrame(
+        SceneObject frameRoot,
+        SceneObject contentRoot,
+        string title = "",
+        bool showCloseButton = false,
+        bool showMissionButton = false,
+        string prefabName = DefaultTemplate,
+        SceneObject? prefab = null,
+        bool forceUpperCasing = true
+    ) =>
+        Spawn(prefab ?? UIPrefabs.GetPrefab(prefabName), frameRoot)
+            ?.Wrap(contentRoot, title, showCloseButton, showMissionButton, forceUpperCasing);
 
-    public static PopupFrameController? ChangeScreenFrameTheme(Theme newTheme, UIScreen uiScreen, SceneObject temporaryContentRoot, SceneObject curContentRoot, SceneObject curFrameRoot, string title = "", bool showCloseButton = false, bool showMissionsButton = false, bool forceUpperCasing = true) =>
-        Reframe(temporaryContentRoot, curContentRoot, curFrameRoot, () => CreatePopupScreenFrame(uiScreen, curFrameRoot, curContentRoot, title, showCloseButton, showMissionsButton, GetThemePrefabName(newTheme), forceUpperCasing));
+    public static PopupFrameController? ChangeScreenFrameTheme(
+        Theme newTheme,
+        UIScreen uiScreen,
+        SceneObject temporaryContentRoot,
+        SceneObject curContentRoot,
+        SceneObject curFrameRoot,
+        string title = "",
+        bool showCloseButton = false,
+        bool showMissionsButton = false,
+        bool forceUpperCasing = true
+    ) =>
+        Reframe(
+            temporaryContentRoot,
+            curContentRoot,
+            curFrameRoot,
+            () =>
+                CreatePopupScreenFrame(
+                    uiScreen,
+                    curFrameRoot,
+                    curContentRoot,
+                    title,
+                    showCloseButton,
+                    showMissionsButton,
+                    GetThemePrefabName(newTheme),
+                    forceUpperCasing
+                )
+        );
 
-    public static PopupFrameController? ChangeFrameTheme(Theme newTheme, SceneObject temporaryContentRoot, SceneObject curContentRoot, SceneObject curFrameRoot, string title = "", bool showCloseButton = false, bool showMissionsButton = false) =>
-        Reframe(temporaryContentRoot, curContentRoot, curFrameRoot, () => CreatePopupFrame(curFrameRoot, curContentRoot, title, showCloseButton, showMissionsButton, GetThemePrefabName(newTheme)));
+    public static PopupFrameController? ChangeFrameTheme(
+        Theme newTheme,
+        SceneObject temporaryContentRoot,
+        SceneObject curContentRoot,
+        SceneObject curFrameRoot,
+        string title = "",
+        bool showCloseButton = false,
+        bool showMissionsButton = false
+    ) =>
+        Reframe(
+            temporaryContentRoot,
+            curContentRoot,
+            curFrameRoot,
+            () =>
+                CreatePopupFrame(
+                    curFrameRoot,
+                    curContentRoot,
+                    title,
+                    showCloseButton,
+                    showMissionsButton,
+                    GetThemePrefabName(newTheme)
+                )
+        );
 
     public void ChangeTitleText(string? title, bool forceUpperCasing = true)
     {
@@ -113,14 +186,20 @@ public sealed class PopupFrameController : Component
 
     public void PopulateOkButton(string buttontext) => okText.Text = buttontext;
 
-    public void PopulatePurchaseButton(string buttonText, string itemCost, string currencySpritePath, float overrideScaleFactor = 1)
+    public void PopulatePurchaseButton(
+        string buttonText,
+        string itemCost,
+        string currencySpritePath,
+        float overrideScaleFactor = 1
+    )
     {
         (purchaseText.Text, val_purchaseCost.Text) = (buttonText, itemCost);
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(currencySpritePath, currencyIcon);
         buttonPurchase.Transform.LocalScale = new Vector3(overrideScaleFactor, overrideScaleFactor, 1);
     }
 
-    public void SubscribeMissionStack() => missionStackSubscription.Start(MISSION_STACK_IDS, OnMissionStackCountChanged);
+    public void SubscribeMissionStack() =>
+        missionStackSubscription.Start(MISSION_STACK_IDS, OnMissionStackCountChanged);
 
     public void UnsubscribeMissionStack() => missionStackSubscription.End();
 
@@ -175,13 +254,24 @@ public sealed class PopupFrameController : Component
 
     // The bar only takes room while one of its buttons is in use.
     protected override void OnLateUpdate() =>
-        buttonBar.SetActive(buttonYes.SceneObject.IsActiveSelf || buttonNo.SceneObject.IsActiveSelf || buttonOK.SceneObject.IsActiveSelf || buttonPurchase.SceneObject.IsActiveSelf);
+        buttonBar.SetActive(
+            buttonYes.SceneObject.IsActiveSelf
+                || buttonNo.SceneObject.IsActiveSelf
+                || buttonOK.SceneObject.IsActiveSelf
+                || buttonPurchase.SceneObject.IsActiveSelf
+        );
 
     protected override void OnDestroy() => UnsubscribeMissionStack();
 
-    static PopupFrameController? Spawn(SceneObject? template, SceneObject frameRoot) => template?.Instantiate(frameRoot.Transform).Get<PopupFrameController>();
+    static PopupFrameController? Spawn(SceneObject? template, SceneObject frameRoot) =>
+        template?.Instantiate(frameRoot.Transform).Get<PopupFrameController>();
 
-    static PopupFrameController? Reframe(SceneObject shelter, SceneObject content, SceneObject frameRoot, Func<PopupFrameController?> create)
+    static PopupFrameController? Reframe(
+        SceneObject shelter,
+        SceneObject content,
+        SceneObject frameRoot,
+        Func<PopupFrameController?> create
+    )
     {
         content.Transform.SetParent(shelter.Transform);
         frameRoot.Transform.DestroyAllChildren();
@@ -190,7 +280,13 @@ public sealed class PopupFrameController : Component
         return frame;
     }
 
-    PopupFrameController Wrap(SceneObject content, string title, bool closable, bool showsMissions, bool forceUpperCasing)
+    PopupFrameController Wrap(
+        SceneObject content,
+        string title,
+        bool closable,
+        bool showsMissions,
+        bool forceUpperCasing
+    )
     {
         content.Transform.SetParent(contentRoot.Transform);
         content.Transform.LocalScale = Vector3.One;

@@ -1,7 +1,7 @@
-using static Vellcourt.Ui.Kit;
-using FrameTheme = Vellcourt.Ui.PopupFrameController.Theme;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
+using FrameTheme = Vellcourt.Ui.PopupFrameController.Theme;
 
 namespace Vellcourt.Ui;
 
@@ -15,62 +15,98 @@ static class PopupFrameTemplate
     [Template("frontEnd_popupFrame_feuds", FrameTheme.Feuds)]
     static SceneObject Build(FrameTheme theme) => Frame(theme);
 
-    public static Node Frame(FrameTheme theme) => Make<PopupFrameController>(frame =>
-    {
-        (frame.warningEdgeColor, frame.feudEdgeColor) = (Theme.Bad, Theme.Red);
-        frame.defaultEdgeColor = theme switch
+    public static Node Frame(FrameTheme theme) =>
+        Make<PopupFrameController>(frame =>
         {
-            FrameTheme.Neon => Theme.Blue,
-            FrameTheme.Activate => Theme.Amber,
-            FrameTheme.Feuds => Theme.Red,
-            _ => Color.Clear,
-        };
-        frame.backgroundCloseButton = new Button();
-        frame.backgroundCloseButton.Clicked.Add(frame.OnClickBackGround);
+            (frame.warningEdgeColor, frame.feudEdgeColor) = (Theme.Bad, Theme.Red);
+            frame.defaultEdgeColor = theme switch
+            {
+                FrameTheme.Neon => Theme.Blue,
+                FrameTheme.Activate => Theme.Amber,
+                FrameTheme.Feuds => Theme.Red,
+                _ => Color.Clear,
+            };
+            frame.backgroundCloseButton = new Button();
+            frame.backgroundCloseButton.Clicked.Add(frame.OnClickBackGround);
 
-        var scrim = Scrim().Named("Background").With(frame.backgroundCloseButton).Into(out frame.backgroundPanel);
-        var close = Stack(Icon("Dismiss", 24)).Named("Close").Size(HeaderHeight).OnClick(frame.OnClickClose).Into(out frame.buttonClose);
-        var card = Card(frame, close.At(Alignment.TopRight));
-        var root = Group("PopupFrame", scrim, card).Fill();
+            var scrim = Scrim().Named("Background").With(frame.backgroundCloseButton).Into(out frame.backgroundPanel);
+            var close = Stack(Icon("Dismiss", 24))
+                .Named("Close")
+                .Size(HeaderHeight)
+                .OnClick(frame.OnClickClose)
+                .Into(out frame.buttonClose);
+            var card = Card(frame, close.At(Alignment.TopRight));
+            var root = Group("PopupFrame", scrim, card).Fill();
 
-        UITweener[] Entrance() => [Motion.Fade(scrim, 0, 1), Motion.Fade(card, 0, 1), Motion.Pop(card)];
-        UITweener[] Exit() => [Motion.Fade(scrim, 1, 0), Motion.Fade(card, 1, 0), Motion.Scale(card, 1, 0.9f, Motion.LeaveSeconds, Ease.InQuad)];
-        root.Animates(out frame.showPopupTween, Playing.Locked, Entrance())
-            .Animates(out frame.hidePopupTween, Playing.Locked | Playing.ThenHidden, Exit())
-            .Animates(out frame.onFocusTween, Entrance())
-            .Animates(out frame.focusLostTween, Playing.ThenHidden, Exit())
-            .Animates(out frame.hideCloseButtonsTween, Playing.ThenHidden, Motion.Fade(close, 1, 0));
-        frame.onFocusTween.TweenToCancel = frame.focusLostTween;
-        frame.hidePopupTween.AdditionalTweensToCancel = frame.focusLostTween.AdditionalTweensToCancel = [frame.showPopupTween, frame.onFocusTween];
-        return root;
-    });
+            UITweener[] Entrance() => [Motion.Fade(scrim, 0, 1), Motion.Fade(card, 0, 1), Motion.Pop(card)];
+            UITweener[] Exit() =>
+                [
+                    Motion.Fade(scrim, 1, 0),
+                    Motion.Fade(card, 1, 0),
+                    Motion.Scale(card, 1, 0.9f, Motion.LeaveSeconds, Ease.InQuad),
+                ];
+            root.Animates(out frame.showPopupTween, Playing.Locked, Entrance())
+                .Animates(out frame.hidePopupTween, Playing.Locked | Playing.ThenHidden, Exit())
+                .Animates(out frame.onFocusTween, Entrance())
+                .Animates(out frame.focusLostTween, Playing.ThenHidden, Exit())
+                .Animates(out frame.hideCloseButtonsTween, Playing.ThenHidden, Motion.Fade(close, 1, 0));
+            frame.onFocusTween.TweenToCancel = frame.focusLostTween;
+            frame.hidePopupTween.AdditionalTweensToCancel = frame.focusLostTween.AdditionalTweensToCancel = [
+                frame.showPopupTween,
+                frame.onFocusTween,
+            ];
+            return root;
+        });
 
     static Node Card(PopupFrameController frame, Node close) =>
         Column(
-            Stack(Label("", Theme.Title).Centred().Named("Title").Into(out frame.val_TopTitle))
-                .Named("Header").On("surface/popup_header").Pad(HeaderHeight, 0).Height(HeaderHeight).Into(out frame.topBar),
-            Column().Named("Slot").Pad(24).Into(out frame.contentRoot),
-            Buttons(frame).Pad(new Edges(24, 0, 24, 24)).Hidden().Into(out frame.buttonBar),
-            new Node("Spacer").Into(out frame.bottomSpacer)
-        )
-        .Named("Card").On("surface/popup").Gap(0).Width(Theme.PopupWidth).At(Alignment.Centre).Into(out frame.framePanel)
-        .Over(
-            Box(Theme.Bad.WithAlpha(0.08f), 24).Hidden().Into(out frame.warningBG),
-            Image("shape/outline24", frame.defaultEdgeColor).Into(out frame.edge),
-            Stack(Icon("ClipboardTask", 24)).Named("Missions").Size(HeaderHeight).OnClick(frame.OnClickMissions).At(Alignment.TopLeft).Hidden()
-                .Into(out frame.buttonMissions).Over(BadgeSpot().Into(out frame.stackSpawnerMissions)),
-            close,
-            Row().Height(40).At(Alignment.Top, 0, 48).Into(out frame.resourceBarGrid)
-        );
+                Stack(Label("", Theme.Title).Centred().Named("Title").Into(out frame.val_TopTitle))
+                    .Named("Header")
+                    .On("surface/popup_header")
+                    .Pad(HeaderHeight, 0)
+                    .Height(HeaderHeight)
+                    .Into(out frame.topBar),
+                Column().Named("Slot").Pad(24).Into(out frame.contentRoot),
+                Buttons(frame).Pad(new Edges(24, 0, 24, 24)).Hidden().Into(out frame.buttonBar),
+                new Node("Spacer").Into(out frame.bottomSpacer)
+            )
+            .Named("Card")
+            .On("surface/popup")
+            .Gap(0)
+            .Width(Theme.PopupWidth)
+            .At(Alignment.Centre)
+            .Into(out frame.framePanel)
+            .Over(
+                Box(Theme.Bad.WithAlpha(0.08f), 24).Hidden().Into(out frame.warningBG),
+                Image("shape/outline24", frame.defaultEdgeColor).Into(out frame.edge),
+                Stack(Icon("ClipboardTask", 24))
+                    .Named("Missions")
+                    .Size(HeaderHeight)
+                    .OnClick(frame.OnClickMissions)
+                    .At(Alignment.TopLeft)
+                    .Hidden()
+                    .Into(out frame.buttonMissions)
+                    .Over(BadgeSpot().Into(out frame.stackSpawnerMissions)),
+                close,
+                Row().Height(40).At(Alignment.Top, 0, 48).Into(out frame.resourceBarGrid)
+            );
 
     static Node Buttons(PopupFrameController frame) =>
         Row(
             Button("No", "!!NO", frame.OnClickNo, ButtonStyle.Secondary).Hidden().Into(out frame.buttonNo),
             Button("Yes", "!!YES", frame.OnClickYes).Hidden().Into(out frame.buttonYes),
             Button("OK", "!!BUTTON_OK", frame.OnClickOK).Hidden().Into(out frame.buttonOK).Into(out frame.okText),
-            Button("Purchase", frame.OnClickPurchase, ButtonStyle.Primary,
-                Label("", Theme.Heading).Into(out frame.purchaseText),
-                Price(Icon(null, 24).Into(out frame.currencyIcon), Label("", Theme.Strong).Into(out frame.val_purchaseCost))
-            ).Hidden().Into(out frame.buttonPurchase)
+            Button(
+                    "Purchase",
+                    frame.OnClickPurchase,
+                    ButtonStyle.Primary,
+                    Label("", Theme.Heading).Into(out frame.purchaseText),
+                    Price(
+                        Icon(null, 24).Into(out frame.currencyIcon),
+                        Label("", Theme.Strong).Into(out frame.val_purchaseCost)
+                    )
+                )
+                .Hidden()
+                .Into(out frame.buttonPurchase)
         );
 }

@@ -1,8 +1,8 @@
 using Vellcourt.Core;
-using Vellcourt.Engine.Text;
-using Vellcourt.Ui;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 
 namespace ZVNCore;
 
@@ -29,10 +29,12 @@ public sealed partial class SimplePopupController
 
     public void ClearInputFields() => InputField.Text = SecondaryInputField.Text = "";
 
-    public void AddCharacterLimitOnInputField(int add) => InputField.CharacterLimit = Math.Clamp(InputField.CharacterLimit + add, 0, MostCharacters);
+    public void AddCharacterLimitOnInputField(int add) =>
+        InputField.CharacterLimit = Math.Clamp(InputField.CharacterLimit + add, 0, MostCharacters);
 
     /// <summary>Refuses emoji and everything else beyond the basic plane.</summary>
-    public static char ValidateTextEntry(char charToValidate) => char.IsSurrogate(charToValidate) ? '\0' : charToValidate;
+    public static char ValidateTextEntry(char charToValidate) =>
+        char.IsSurrogate(charToValidate) ? '\0' : charToValidate;
 
     public void OnInputValueChanged(string text)
     {
@@ -68,7 +70,9 @@ public sealed partial class SimplePopupController
             return;
         var extras = popup.CustomData as CustomDataObject;
         InputField.IsMultiLine = extras?.IsInputMultiLine ?? false;
-        InputField.SceneObject.GetOrAdd<LayoutElement>().PreferredHeight = InputField.IsMultiLine ? ManyLinesHeight : OneLineHeight;
+        InputField.SceneObject.GetOrAdd<LayoutElement>().PreferredHeight = InputField.IsMultiLine
+            ? ManyLinesHeight
+            : OneLineHeight;
         Fill(InputField, popup.primaryInputConfig, popup.Placeholders.Primary);
         Fill(SecondaryInputField, popup.secondaryInputConfig, popup.Placeholders.Secondary);
         SecondaryInputField.SetActive(popup.secondaryInputConfig is not null);

@@ -1,7 +1,7 @@
 using Vellcourt.Core;
-using Vellcourt.Ui;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 
 namespace ZVNCore;
 
@@ -37,13 +37,26 @@ public sealed partial class SimplePopupController
     }
 
     /// <summary>A context menu of two buttons, whose callbacks run at once.</summary>
-    public void ShowContext(Vector2 screenPosition, string nameButton0, string nameButton1, PopupButtonCallback? button0Callback, PopupButtonCallback? button1Callback, bool button0Disabled = false, bool button1Disabled = false)
+    public void ShowContext(
+        Vector2 screenPosition,
+        string nameButton0,
+        string nameButton1,
+        PopupButtonCallback? button0Callback,
+        PopupButtonCallback? button1Callback,
+        bool button0Disabled = false,
+        bool button1Disabled = false
+    )
     {
-        OpenContextMenu(screenPosition, () =>
-        {
-            AddContextButton(nameButton0, ButtonColor.Blue, () => Choose(button0Callback)).Interactable = !button0Disabled;
-            AddContextButton(nameButton1, ButtonColor.Blue, () => Choose(button1Callback)).Interactable = !button1Disabled;
-        });
+        OpenContextMenu(
+            screenPosition,
+            () =>
+            {
+                AddContextButton(nameButton0, ButtonColor.Blue, () => Choose(button0Callback)).Interactable =
+                    !button0Disabled;
+                AddContextButton(nameButton1, ButtonColor.Blue, () => Choose(button1Callback)).Interactable =
+                    !button1Disabled;
+            }
+        );
 
         void Choose(PopupButtonCallback? callback)
         {
@@ -54,7 +67,15 @@ public sealed partial class SimplePopupController
 
     /// <summary>A context menu of coloured buttons. The chosen entry's action runs once the menu has gone.</summary>
     public void ShowNewContext(Vector2 screenPosition, NewButtonContext[] list) =>
-        OpenContextMenu(screenPosition, () => Array.ForEach(list, entry => AddContextButton(entry.Title, entry.BtnColor, () => CloseContextMenu(entry.OnClickCallback))));
+        OpenContextMenu(
+            screenPosition,
+            () =>
+                Array.ForEach(
+                    list,
+                    entry =>
+                        AddContextButton(entry.Title, entry.BtnColor, () => CloseContextMenu(entry.OnClickCallback))
+                )
+        );
 
     public void OnNewContextCloseClicked() => CloseContextMenu(null);
 

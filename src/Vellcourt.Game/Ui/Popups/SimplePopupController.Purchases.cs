@@ -1,11 +1,11 @@
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace ZVNCore;
 
@@ -18,31 +18,80 @@ public sealed partial class SimplePopupController
 
     static QJResourceData Wallet => PlayerInfoScript.Instance.SaveData.ResourcesData;
 
-    public void ShowHardCurrencyPurchasePrompt(string confirmMsg, string insufficientActionMsg, int cost, PopupButtonCallback? confirmCallback, string confirmTitle = "", QJAnalyticsManager.ProposalContext? promptContext = null, string costCurrencyID = "", string buttonYes = "", string buttonNo = "")
+    public void ShowHardCurrencyPurchasePrompt(
+        string confirmMsg,
+        string insufficientActionMsg,
+        int cost,
+        PopupButtonCallback? confirmCallback,
+        string confirmTitle = "",
+        QJAnalyticsManager.ProposalContext? promptContext = null,
+        string costCurrencyID = "",
+        string buttonYes = "",
+        string buttonNo = ""
+    )
     {
         if (Wallet.HardCurrency < cost)
         {
-            StorePackOfferPopup.ShowCashPackOffer(cost - Wallet.HardCurrency, insufficientActionMsg, confirmCallback is null ? null : confirmCallback.Invoke, promptContext);
+            StorePackOfferPopup.ShowCashPackOffer(
+                cost - Wallet.HardCurrency,
+                insufficientActionMsg,
+                confirmCallback is null ? null : confirmCallback.Invoke,
+                promptContext
+            );
             return;
         }
-        ShowPrompt(confirmTitle, WithBalance(confirmMsg, cost, "!!YOU_HAVE", Wallet.HardCurrency, Hard), confirmCallback, null,
-            buttonYes is "" ? "!!YES" : buttonYes, buttonNo is "" ? "!!NO" : buttonNo, showCost: true, costCurrencyID: costCurrencyID, cost: cost);
+        ShowPrompt(
+            confirmTitle,
+            WithBalance(confirmMsg, cost, "!!YOU_HAVE", Wallet.HardCurrency, Hard),
+            confirmCallback,
+            null,
+            buttonYes is "" ? "!!YES" : buttonYes,
+            buttonNo is "" ? "!!NO" : buttonNo,
+            showCost: true,
+            costCurrencyID: costCurrencyID,
+            cost: cost
+        );
     }
 
-    public void ShowSoftCurrencyPurchasePrompt(string confirmMsg, string insufficientString, int cost, PopupButtonCallback? confirmCallback, bool takeToStore = true, string confirmTitle = "", string insufficientTitle = "")
+    public void ShowSoftCurrencyPurchasePrompt(
+        string confirmMsg,
+        string insufficientString,
+        int cost,
+        PopupButtonCallback? confirmCallback,
+        bool takeToStore = true,
+        string confirmTitle = "",
+        string insufficientTitle = ""
+    )
     {
         if (Wallet.SoftCurrency < cost)
             ShowNotEnoughSoftCurrency(insufficientString, cost, takeToStore, insufficientTitle);
         else
-            ShowPrompt(confirmTitle, WithBalance(confirmMsg, cost, "!!YOU_HAVE", Wallet.SoftCurrency, Soft), confirmCallback, null);
+            ShowPrompt(
+                confirmTitle,
+                WithBalance(confirmMsg, cost, "!!YOU_HAVE", Wallet.SoftCurrency, Soft),
+                confirmCallback,
+                null
+            );
     }
 
     public void ShowNotEnoughHardCurrency(string message, int coinAmount, bool takeToBank = true, string title = "") =>
-        ShowShortfall(title, WithBalance(message, coinAmount, "!!YOUR_BALANCE", Wallet.HardCurrency, Hard), takeToBank, "!!BUY_HARD_CURRENCY", OpenStoreToHardCurrency);
+        ShowShortfall(
+            title,
+            WithBalance(message, coinAmount, "!!YOUR_BALANCE", Wallet.HardCurrency, Hard),
+            takeToBank,
+            "!!BUY_HARD_CURRENCY",
+            OpenStoreToHardCurrency
+        );
 
     public void ShowNotEnoughSoftCurrency(string message, int cost, bool takeToBank = true, string title = "")
     {
-        ShowShortfall(title, WithBalance(message, cost, "!!YOUR_BALANCE", Wallet.SoftCurrency, Soft), takeToBank, "!!BUY_SOFT_CURRENCY", OpenStoreToSoftCurrency);
+        ShowShortfall(
+            title,
+            WithBalance(message, cost, "!!YOUR_BALANCE", Wallet.SoftCurrency, Soft),
+            takeToBank,
+            "!!BUY_SOFT_CURRENCY",
+            OpenStoreToSoftCurrency
+        );
         PlayErrorSound();
     }
 
@@ -51,7 +100,11 @@ public sealed partial class SimplePopupController
     public void OpenStoreToSoftCurrency() => TopMenuController.Instance.ShowStore("Gold");
 
     /// <summary>Offers the recruitment or promotion again if a visit to the store has made it affordable.</summary>
-    public void StartStorePurchaseObserverForCharacterActivate(ActivatePromoteController.Mode mode, string wrestlerID, float wait)
+    public void StartStorePurchaseObserverForCharacterActivate(
+        ActivatePromoteController.Mode mode,
+        string wrestlerID,
+        float wait
+    )
     {
         StorePurchaseObserver?.Stop();
         StorePurchaseObserver = StartRoutine(Observe());
@@ -62,7 +115,8 @@ public sealed partial class SimplePopupController
             yield return Wait.While(IsInStore);
             var isAffordable = (Wallet.GetCharacter(wrestlerID)?.Form, mode) switch
             {
-                ({ } form, ActivatePromoteController.Mode.Activate or ActivatePromoteController.Mode.PosterActivate) => form.hasEnoughCurrencyForUnlock,
+                ({ } form, ActivatePromoteController.Mode.Activate or ActivatePromoteController.Mode.PosterActivate) =>
+                    form.hasEnoughCurrencyForUnlock,
                 ({ } form, ActivatePromoteController.Mode.Promote) => form.hasEnoughCurrencyForPromote,
                 _ => false,
             };

@@ -1,10 +1,10 @@
 using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace ZVNCore;
 
@@ -33,7 +33,10 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     public Image PurchaseYesCurrencyIcon = null!;
     public Toggle ToggleButton = null!;
 
-    readonly List<PopupData>[] mPopUpDataQueues = [.. Enum.GetValues<PopupPriority>().Select(_ => new List<PopupData>())];
+    readonly List<PopupData>[] mPopUpDataQueues =
+    [
+        .. Enum.GetValues<PopupPriority>().Select(_ => new List<PopupData>()),
+    ];
     readonly List<Canvas> switchedOff = [];
     float showStartTime;
     bool mIsModalTweening;
@@ -106,9 +109,11 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             lockedMenu = menuToLock;
     }
 
-    public static void UpdateButtonInteractability(SceneObject button, bool isInteractable) => button.Get<Button>()?.Interactable = isInteractable;
+    public static void UpdateButtonInteractability(SceneObject button, bool isInteractable) =>
+        button.Get<Button>()?.Interactable = isInteractable;
 
-    public void UpdateButtonState() => Array.ForEach(Buttons, button => button.Interactable = button.SceneObject.IsActiveSelf);
+    public void UpdateButtonState() =>
+        Array.ForEach(Buttons, button => button.Interactable = button.SceneObject.IsActiveSelf);
 
     public void DisableAllButtons()
     {
@@ -117,7 +122,8 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     }
 
     /// <summary>Frees the buttons from a tutorial's lock.</summary>
-    public void RemoveTutorialObjects() => InputLock.UnlockButtonInput([.. Buttons.Select(button => button.SceneObject)]);
+    public void RemoveTutorialObjects() =>
+        InputLock.UnlockButtonInput([.. Buttons.Select(button => button.SceneObject)]);
 
     public void PlayErrorSound()
     {
@@ -198,7 +204,9 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
 
     void ShowImages(PopupData popup)
     {
-        var images = popup is { type: PopupType.Message, CustomData: CustomDataObject extras } ? extras.odlImageDataSets : [];
+        var images = popup is { type: PopupType.Message, CustomData: CustomDataObject extras }
+            ? extras.odlImageDataSets
+            : [];
         img_ODL.SetActive(images.Exists(image => image.targetImgObj == img_ODL));
         foreach (var image in images.Where(image => image.targetImgObj.Exists()))
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(image.odlPath, image.targetImgObj!);
@@ -207,7 +215,9 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     void FixButtons(PopupData popup)
     {
         var hasChoice = popup.type is not (PopupType.Message or PopupType.InputNoCancel);
-        var currency = popup is { type: PopupType.Prompt, ShowCost: true, CostCurrencyID: { Length: > 0 } id } ? CurrencyDataManager.Instance.GetData(id) : null;
+        var currency = popup is { type: PopupType.Prompt, ShowCost: true, CostCurrencyID: { Length: > 0 } id }
+            ? CurrencyDataManager.Instance.GetData(id)
+            : null;
         OkButton.SetActive(!hasChoice);
         NoButton.SetActive(hasChoice);
         YesButton.SetActive(hasChoice && currency is null);
@@ -257,7 +267,13 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     {
         if (mIsModalTweening || currentPopupData is not { IgnoresBackButton: false })
             return;
-        Button?[] inOrder = [popupFrame.buttonClose, OkButton, SceneFlowManager.InBattleScene() ? YesButton : null, NoButton];
+        Button?[] inOrder =
+        [
+            popupFrame.buttonClose,
+            OkButton,
+            SceneFlowManager.InBattleScene() ? YesButton : null,
+            NoButton,
+        ];
         Array.Find(inOrder, button => button is { SceneObject.IsActive: true })?.Clicked.Raise();
     }
 
@@ -268,7 +284,13 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             canvas.IfExists()?.ReceivesPointer = true;
         switchedOff.Clear();
         if (shouldLock)
-            switchedOff.AddRange(Canvas.All.Where(canvas => canvas.ReceivesPointer && !canvas.Transform.IsUnder(Transform) && canvas.Get<TutorialController>() is null));
+            switchedOff.AddRange(
+                Canvas.All.Where(canvas =>
+                    canvas.ReceivesPointer
+                    && !canvas.Transform.IsUnder(Transform)
+                    && canvas.Get<TutorialController>() is null
+                )
+            );
         switchedOff.ForEach(canvas => canvas.ReceivesPointer = false);
         InputLock.mLockInputBypass = shouldLock;
     }

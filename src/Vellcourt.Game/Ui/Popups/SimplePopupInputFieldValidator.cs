@@ -1,5 +1,5 @@
-using Vellcourt.Engine.Text;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
@@ -11,5 +11,8 @@ public sealed class SimplePopupInputFieldValidator : Component
     public Button continueButton = null!;
 
     protected override void OnUpdate() =>
-        continueButton.Interactable = Array.TrueForAll(inputFields, field => !field.SceneObject.IsActive || !string.IsNullOrWhiteSpace(field.Text));
+        continueButton.Interactable = Array.TrueForAll(
+            inputFields,
+            field => !field.SceneObject.IsActive || !string.IsNullOrWhiteSpace(field.Text)
+        );
 }

@@ -1,66 +1,104 @@
+using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
 static class SimplePopupTemplate
 {
     [Template(SimplePopupController.PREFAB_NAME)]
-    static SceneObject Build() => Make<SimplePopupController>(popup =>
-    {
-        var frame = PopupFrameTemplate.Frame(PopupFrameController.Theme.Vortak).Named("PopupFrame").Into(out popup.popupFrame);
-        Content(popup).Rect.SetParent(popup.popupFrame.contentRoot.Transform);
+    static SceneObject Build() =>
+        Make<SimplePopupController>(popup =>
+        {
+            var frame = PopupFrameTemplate
+                .Frame(PopupFrameController.Theme.Vortak)
+                .Named("PopupFrame")
+                .Into(out popup.popupFrame);
+            Content(popup).Rect.SetParent(popup.popupFrame.contentRoot.Transform);
 
-        var notice = Stack(Label("", Theme.Strong).Lines().Centred().Into(out popup.SimpleNotice))
-            .Named("Notice").On("surface/panel").Pad(Theme.Margin, 12).Width(360).At(Alignment.Centre)
-            .With<CanvasGroup>(group => group.BlocksPointer = false).Into(out popup.noticeBubble).Hidden();
-        var menu = Panel().Width(280).At(Alignment.Centre).Into(out popup.NewContextMenu);
-        var outside = new Node("Outside").OnClick(popup.OnNewContextCloseClicked);
-        var context = Group("Context", outside, menu).Hidden();
-        var sources = Group("ButtonSource", [.. Enum.GetValues<ButtonColor>().Select(color => Button($"{color}", "", null, StyleOf(color)).Into(popup.ButtonSource))]);
+            var notice = Stack(Label("", Theme.Strong).Lines().Centred().Into(out popup.SimpleNotice))
+                .Named("Notice")
+                .On("surface/panel")
+                .Pad(Theme.Margin, 12)
+                .Width(360)
+                .At(Alignment.Centre)
+                .With<CanvasGroup>(group => group.BlocksPointer = false)
+                .Into(out popup.noticeBubble)
+                .Hidden();
+            var menu = Panel().Width(280).At(Alignment.Centre).Into(out popup.NewContextMenu);
+            var outside = new Node("Outside").OnClick(popup.OnNewContextCloseClicked);
+            var context = Group("Context", outside, menu).Hidden();
+            var sources = Group(
+                "ButtonSource",
+                [
+                    .. Enum.GetValues<ButtonColor>()
+                        .Select(color => Button($"{color}", "", null, StyleOf(color)).Into(popup.ButtonSource)),
+                ]
+            );
 
-        return Layer(CanvasOrder.Modal, context, frame, notice, sources.Hidden())
-            .Reveals(notice, out popup.ShowNoticeTween, out popup.HideNoticeTween, card: notice)
-            .Reveals(context, out popup.ShowNewContextTween, out popup.HideNewContextTween, card: menu);
-    });
+            return Layer(CanvasOrder.Modal, context, frame, notice, sources.Hidden())
+                .Reveals(notice, out popup.ShowNoticeTween, out popup.HideNoticeTween, card: notice)
+                .Reveals(context, out popup.ShowNewContextTween, out popup.HideNewContextTween, card: menu);
+        });
 
     static Node Content(SimplePopupController popup) =>
         Column(
-            Icon(null, 160).Hidden().Into(out popup.img_ODL),
-            Label("", Theme.Body with { Size = 18 }).Into(out popup.Body),
-            Column(
-                Entry("InputField", popup.OnInputValueChanged, popup.OnPrimaryEntered).Into(out popup.InputField),
-                Entry("SecondaryInputField", null, popup.OnSecondaryEntered).Into(out popup.SecondaryInputField),
-                Row(Label("", Theme.Note).Grow().Into(out popup.val_InputFieldDesc), Label("", Theme.Caption).Into(out popup.val_InputLimitField)).Align(Alignment.Right)
-            ).Into(out popup.Input),
-            Checkbox("DontAskAgain", "!!DONT_ASK_AGAIN", popup.OnToggleChanged).Into(out popup.ToggleButton),
-            Row(
-                Button("No", "", popup.OnClickNo, ButtonStyle.Secondary).Into(out popup.NoButton).Into(out popup.NoButtonLabel),
-                Button("Yes", "", popup.OnClickYes).Into(out popup.YesButton).Into(out popup.YesButtonLabel),
-                Button("OK", "", popup.OnClickYes).Into(out popup.OkButton).Into(out popup.OkButtonLabel),
-                Button("Buy", popup.OnClickYes, ButtonStyle.Primary,
-                    Label("", Theme.Subheading).Into(out popup.PurchaseYesButtonLabel),
-                    Price(Icon(null, 24).Into(out popup.PurchaseYesCurrencyIcon), Label("", Theme.Strong).Into(out popup.PurchaseYesCCostLabel))
-                ).Into(out popup.PurchaseYesButton)
-            ).Gap(Theme.Margin)
-        ).Named("Content").Gap(24).Centred();
+                Icon(null, 160).Hidden().Into(out popup.img_ODL),
+                Label("", Theme.Body with { Size = 18 }).Into(out popup.Body),
+                Column(
+                        Entry("InputField", popup.OnInputValueChanged, popup.OnPrimaryEntered)
+                            .Into(out popup.InputField),
+                        Entry("SecondaryInputField", null, popup.OnSecondaryEntered)
+                            .Into(out popup.SecondaryInputField),
+                        Row(
+                                Label("", Theme.Note).Grow().Into(out popup.val_InputFieldDesc),
+                                Label("", Theme.Caption).Into(out popup.val_InputLimitField)
+                            )
+                            .Align(Alignment.Right)
+                    )
+                    .Into(out popup.Input),
+                Checkbox("DontAskAgain", "!!DONT_ASK_AGAIN", popup.OnToggleChanged).Into(out popup.ToggleButton),
+                Row(
+                        Button("No", "", popup.OnClickNo, ButtonStyle.Secondary)
+                            .Into(out popup.NoButton)
+                            .Into(out popup.NoButtonLabel),
+                        Button("Yes", "", popup.OnClickYes).Into(out popup.YesButton).Into(out popup.YesButtonLabel),
+                        Button("OK", "", popup.OnClickYes).Into(out popup.OkButton).Into(out popup.OkButtonLabel),
+                        Button(
+                                "Buy",
+                                popup.OnClickYes,
+                                ButtonStyle.Primary,
+                                Label("", Theme.Subheading).Into(out popup.PurchaseYesButtonLabel),
+                                Price(
+                                    Icon(null, 24).Into(out popup.PurchaseYesCurrencyIcon),
+                                    Label("", Theme.Strong).Into(out popup.PurchaseYesCCostLabel)
+                                )
+                            )
+                            .Into(out popup.PurchaseYesButton)
+                    )
+                    .Gap(Theme.Margin)
+            )
+            .Named("Content")
+            .Gap(24)
+            .Centred();
 
     static Node Entry(string name, Action<string>? onChanged, Action<string> onEntered) =>
-        Field(name, onChanged: onChanged).Set<TextField>(field =>
-        {
-            field.Filters.Add(SimplePopupController.ValidateTextEntry);
-            field.Submitted.Add(onEntered);
-        });
+        Field(name, onChanged: onChanged)
+            .Set<TextField>(field =>
+            {
+                field.Filters.Add(SimplePopupController.ValidateTextEntry);
+                field.Submitted.Add(onEntered);
+            });
 
-    static ButtonStyle StyleOf(ButtonColor color) => color switch
-    {
-        ButtonColor.Gold or ButtonColor.Orange => ButtonStyle.Primary,
-        ButtonColor.Green => ButtonStyle.Good,
-        ButtonColor.Red => ButtonStyle.Danger,
-        ButtonColor.Black or ButtonColor.Grey => ButtonStyle.Quiet,
-        _ => ButtonStyle.Secondary,
-    };
+    static ButtonStyle StyleOf(ButtonColor color) =>
+        color switch
+        {
+            ButtonColor.Gold or ButtonColor.Orange => ButtonStyle.Primary,
+            ButtonColor.Green => ButtonStyle.Good,
+            ButtonColor.Red => ButtonStyle.Danger,
+            ButtonColor.Black or ButtonColor.Grey => ButtonStyle.Quiet,
+            _ => ButtonStyle.Secondary,
+        };
 }

@@ -1,6 +1,6 @@
-using Vellcourt.Hub;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 
 namespace Vellcourt.Ui;
 

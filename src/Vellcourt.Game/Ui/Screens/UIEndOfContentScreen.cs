@@ -1,7 +1,7 @@
-using ZVNCore;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -19,10 +19,14 @@ public sealed class UIEndOfContentScreen : UIScreen
 
     [Template(PREFAB_NAME)]
     static SceneObject Build() =>
-        Popup<UIEndOfContentScreen>("!!END_OF_CONTENT_TITLE", screen =>
-        [
-            Icon("prize/trophy", 96),
-            Label("!!END_OF_CONTENT_BODY"),
-            Button("Continue", "!!CONTINUE", screen.OnClickClose),
-        ], closable: false);
+        Popup<UIEndOfContentScreen>(
+            "!!END_OF_CONTENT_TITLE",
+            screen =>
+                [
+                    Icon("prize/trophy", 96),
+                    Label("!!END_OF_CONTENT_BODY"),
+                    Button("Continue", "!!CONTINUE", screen.OnClickClose),
+                ],
+            closable: false
+        );
 }

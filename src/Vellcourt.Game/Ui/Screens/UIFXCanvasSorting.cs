@@ -1,6 +1,6 @@
-using Vellcourt.Engine.World;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Engine.World;
 
 namespace Vellcourt.Ui;
 

@@ -1,9 +1,9 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -22,7 +22,8 @@ public sealed partial class UIManager
 
     public bool MenuRecoveryInProgress { get; private set; }
 
-    public bool IsRepeatScreen(string shortName) => frontEndScreenStack.Any(entry => entry.screenShortName == shortName);
+    public bool IsRepeatScreen(string shortName) =>
+        frontEndScreenStack.Any(entry => entry.screenShortName == shortName);
 
     /// <summary>Pushes the saved screens again: all of them, or as far as the one named.</summary>
     public void RecoverPreviousScreens(string shortName = "")
@@ -46,7 +47,9 @@ public sealed partial class UIManager
 
     public void UpdateFocusLeagueInStack(LeagueData league)
     {
-        frontEndScreenStack.FirstOrDefault(entry => entry.screenShortName == "frontEnd_battle_pve")?.info.Set("focusLeague", league);
+        frontEndScreenStack
+            .FirstOrDefault(entry => entry.screenShortName == "frontEnd_battle_pve")
+            ?.info.Set("focusLeague", league);
         Log.Error("QVA : MapCylinderController is removed. Need to refactor");
     }
 
@@ -78,7 +81,12 @@ public sealed partial class UIManager
     void SaveFrontEndRecord()
     {
         if (frontEndScreenStack.TryPeek(out var newest))
-            savedFrontEndScreenStack = [.. frontEndScreenStack.TakeWhile((entry, i) => i == 0 || entry.screenShortName != newest.screenShortName).Reverse()];
+            savedFrontEndScreenStack =
+            [
+                .. frontEndScreenStack
+                    .TakeWhile((entry, i) => i == 0 || entry.screenShortName != newest.screenShortName)
+                    .Reverse(),
+            ];
     }
 
     IEnumerator Recover(string shortName)

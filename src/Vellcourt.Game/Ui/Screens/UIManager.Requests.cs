@@ -1,6 +1,6 @@
-using Vellcourt.Hub;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 
 namespace Vellcourt.Ui;
 
@@ -75,7 +75,8 @@ public sealed partial class UIManager
         return null;
     }
 
-    public T? QueuePop<T>() where T : UIScreen => QueuePop(typeof(T)) as T;
+    public T? QueuePop<T>()
+        where T : UIScreen => QueuePop(typeof(T)) as T;
 
     /// <summary>Pops until the screen of a class is on top.</summary>
     public void QueuePopToScreen(Type type)
@@ -88,7 +89,8 @@ public sealed partial class UIManager
             frontEndScreenStack.Clear();
     }
 
-    public void QueuePopToScreen<T>() where T : UIScreen => QueuePopToScreen(typeof(T));
+    public void QueuePopToScreen<T>()
+        where T : UIScreen => QueuePopToScreen(typeof(T));
 
     public void QueuePopToClearStack()
     {

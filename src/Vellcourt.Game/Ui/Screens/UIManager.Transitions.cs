@@ -1,8 +1,8 @@
 using Vellcourt.Analytics;
-using Vellcourt.Features;
-using Vellcourt.Mail;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Mail;
 
 namespace Vellcourt.Ui;
 
@@ -93,7 +93,9 @@ public sealed partial class UIManager
         if (screen.Get<Canvas>() is not { } canvas || TopScreen()?.Get<Canvas>() is null)
             return;
         var highest = pseudoStack
-            .Where(other => other != screen && (screen.OverlayPopup || other is { OverlayPopup: false } and not PopupContentScreen))
+            .Where(other =>
+                other != screen && (screen.OverlayPopup || other is { OverlayPopup: false } and not PopupContentScreen)
+            )
             .Select(other => other.Get<Canvas>()?.SortingOrder ?? 0)
             .Append(0)
             .Max();
@@ -169,8 +171,13 @@ public sealed partial class UIManager
     IEnumerator CheckTriggersOnceSettled(string shortName)
     {
         yield return Wait.Until(() =>
-            IsOnTop(shortName) && !pseudoStack[0].AnyIntroFocusTweensPlaying() && !pseudoStack[0].AnyOutroLostFocusTweensPlaying()
-            && !Tutorials.IsActive && !MenuRecoveryInProgress && !DeepLinkManager.JumpActive);
+            IsOnTop(shortName)
+            && !pseudoStack[0].AnyIntroFocusTweensPlaying()
+            && !pseudoStack[0].AnyOutroLostFocusTweensPlaying()
+            && !Tutorials.IsActive
+            && !MenuRecoveryInProgress
+            && !DeepLinkManager.JumpActive
+        );
         Tutorials.CheckTrigger(shortName);
         EventConditionSystem.Instance.CheckConditions("Menu", shortName);
     }

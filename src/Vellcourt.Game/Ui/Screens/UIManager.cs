@@ -1,8 +1,8 @@
 using Vellcourt.Boot;
-using Vellcourt.Hub;
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -17,7 +17,12 @@ public sealed partial class UIManager : Singleton<UIManager>
     const float DragThresholdInches = 0.06f;
     const float CanvasUnitsPerInch = 160;
 
-    public enum InitType { INIT_NONE, INIT_PREMATURE, INIT_NORMAL }
+    public enum InitType
+    {
+        INIT_NONE,
+        INIT_PREMATURE,
+        INIT_NORMAL,
+    }
 
     /// <summary>The live screens; the top is first.</summary>
     readonly List<UIScreen> pseudoStack = [];
@@ -87,13 +92,17 @@ public sealed partial class UIManager : Singleton<UIManager>
     public UIScreen? GetScreen(string shortName) => pseudoStack.Find(screen => screen.m_PrefabShortName == shortName);
 
     /// <summary>The cached screen of a class, on the stack or not.</summary>
-    public T? GetScreen<T>() where T : UIScreen => cache.GetValueOrDefault(typeof(T)) as T;
+    public T? GetScreen<T>()
+        where T : UIScreen => cache.GetValueOrDefault(typeof(T)) as T;
 
-    public T? TryGetScreen<T>() where T : UIScreen => GetScreen<T>() is { HasBeenSetup: true } screen ? screen : null;
+    public T? TryGetScreen<T>()
+        where T : UIScreen => GetScreen<T>() is { HasBeenSetup: true } screen ? screen : null;
 
-    public UIScreen? UnderTargetScreen(string shortName) => GetScreen(shortName) is { } target ? GetScreen(pseudoStack.IndexOf(target) + 1) : null;
+    public UIScreen? UnderTargetScreen(string shortName) =>
+        GetScreen(shortName) is { } target ? GetScreen(pseudoStack.IndexOf(target) + 1) : null;
 
-    public UIScreen? UnderFullScreen() => pseudoStack.SkipLast(1).FirstOrDefault(screen => screen is not PopupContentScreen);
+    public UIScreen? UnderFullScreen() =>
+        pseudoStack.SkipLast(1).FirstOrDefault(screen => screen is not PopupContentScreen);
 
     public UIScreen? GetNonOverlayPopupTopScreen() => pseudoStack.Find(screen => !screen.OverlayPopup);
 

@@ -42,7 +42,11 @@ public static class UIPrefabs
     /// <summary>Until the gates are known every stand-in applies. The last that applies wins.</summary>
     public static void UpdatePathsByGates()
     {
-        foreach (var standIn in Gates.Where(standIn => !FeatureGateManager.IsReady || FeatureGateManager.IsFeatureActive(standIn.Gate)))
+        foreach (
+            var standIn in Gates.Where(standIn =>
+                !FeatureGateManager.IsReady || FeatureGateManager.IsFeatureActive(standIn.Gate)
+            )
+        )
         {
             Log.Info($"Gate:[{standIn.Gate}] is active. Overwrite prefab path to [{standIn.Path}]");
             if (Paths.ContainsKey(standIn.Replaces!))
@@ -61,13 +65,17 @@ public static class UIPrefabs
     public static string GetPrefabName(string name) => name;
 
     /// <summary>The short name again: this form lets a caller say which class of screen it means.</summary>
-    public static string GetPrefab<T>(string name) where T : UIScreen => name;
+    public static string GetPrefab<T>(string name)
+        where T : UIScreen => name;
 
-    public static SceneObject? GetPrefab(string name) => Prefabs.GetValueOrDefault(name) ?? Templates.Find(Paths.GetValueOrDefault(name, name));
+    public static SceneObject? GetPrefab(string name) =>
+        Prefabs.GetValueOrDefault(name) ?? Templates.Find(Paths.GetValueOrDefault(name, name));
 
-    public static T? GetPrefabComponent<T>(string name) where T : class => GetPrefab(name)?.Get<T>();
+    public static T? GetPrefabComponent<T>(string name)
+        where T : class => GetPrefab(name)?.Get<T>();
 
-    public static List<T> GetAllPrefabsByType<T>() where T : class => [.. Prefabs.Values.Select(prefab => prefab?.Get<T>()).OfType<T>()];
+    public static List<T> GetAllPrefabsByType<T>()
+        where T : class => [.. Prefabs.Values.Select(prefab => prefab?.Get<T>()).OfType<T>()];
 
     public static string GetTitle(string name) => Titles.GetValueOrDefault(name, "");
 

@@ -1,6 +1,6 @@
-using Vellcourt.Hub;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 
 namespace Vellcourt.Ui;
 
@@ -82,11 +82,14 @@ public abstract partial class UIScreen
             root.SetActive(on);
     }
 
-    public bool IsShowing() => hideFocusRoot is not { IsActive: false } && hideFocusRootArray.All(root => root.IsActive);
+    public bool IsShowing() =>
+        hideFocusRoot is not { IsActive: false } && hideFocusRootArray.All(root => root.IsActive);
 
-    public bool AnyIntroFocusTweensPlaying() => IntroTween?.AnyTweenPlaying() == true || FocusTween?.AnyTweenPlaying() == true;
+    public bool AnyIntroFocusTweensPlaying() =>
+        IntroTween?.AnyTweenPlaying() == true || FocusTween?.AnyTweenPlaying() == true;
 
-    public bool AnyOutroLostFocusTweensPlaying() => OutroTween?.AnyTweenPlaying() == true || LostFocusTween?.AnyTweenPlaying() == true;
+    public bool AnyOutroLostFocusTweensPlaying() =>
+        OutroTween?.AnyTweenPlaying() == true || LostFocusTween?.AnyTweenPlaying() == true;
 
     public void ActivateIntroFocusTween(Action? callback, bool useFocusTween)
     {
@@ -96,7 +99,8 @@ public abstract partial class UIScreen
 
     public void ActivateOutroLostTween(Action? callback, bool useLostFocusTween)
     {
-        var isWanted = !AnyOutroLostFocusTweensPlaying() && (hideFocusRoot is null || (hideFocusRoot.IsActive && RootAlpha > 0));
+        var isWanted =
+            !AnyOutroLostFocusTweensPlaying() && (hideFocusRoot is null || (hideFocusRoot.IsActive && RootAlpha > 0));
         PlayOrSkip(isWanted ? (useLostFocusTween ? LostFocusTween : null) ?? OutroTween : null, callback, shown: false);
     }
 
@@ -119,8 +123,10 @@ public abstract partial class UIScreen
     bool ReplaysIntroWhenUncovered()
     {
         var pending = Stack.GetScreenToPush();
-        return TopMenuController.HasInstance && !TopMenuController.Instance.isHeadingHome
+        return TopMenuController.HasInstance
+            && !TopMenuController.Instance.isHeadingHome
             && (m_PrefabShortName != UIManager.MainMenuRoot || pending?.m_PrefabShortName == UIManager.MainMenuRoot)
-            && pending is not PopupContentScreen && this is not PopupContentScreen;
+            && pending is not PopupContentScreen
+            && this is not PopupContentScreen;
     }
 }

@@ -30,7 +30,9 @@ public abstract partial class UIScreen
         }
 
         public void Replace(string key, object? value) =>
-            values[key] = KeyExists(key) ? value : throw new KeyNotFoundException($"ScreenInfo does not contain an entry with the key: {key}");
+            values[key] = KeyExists(key)
+                ? value
+                : throw new KeyNotFoundException($"ScreenInfo does not contain an entry with the key: {key}");
 
         public void Set(string key, object? value) => values[key] = value;
 
@@ -38,7 +40,9 @@ public abstract partial class UIScreen
         {
             if (values.TryGetValue(key, out var value))
                 return (T)value!;
-            return assert ? throw new KeyNotFoundException($"ScreenInfo does not contain an entry for key: {key}") : default!;
+            return assert
+                ? throw new KeyNotFoundException($"ScreenInfo does not contain an entry for key: {key}")
+                : default!;
         }
 
         public T? TryGet<T>(string key) => Get<T>(key, assert: false);
@@ -46,7 +50,11 @@ public abstract partial class UIScreen
         public void PrintContent()
         {
             foreach (var (key, value) in values)
-                Log.Warning(value is IEnumerable items and not string ? string.Join('\n', [$"k: {key}", .. items.Cast<object?>()]) : $"k: {key} v: {value}");
+                Log.Warning(
+                    value is IEnumerable items and not string
+                        ? string.Join('\n', [$"k: {key}", .. items.Cast<object?>()])
+                        : $"k: {key} v: {value}"
+                );
         }
     }
 }

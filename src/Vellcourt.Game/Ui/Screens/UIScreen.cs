@@ -1,9 +1,9 @@
 using Vellcourt.Core;
+using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 

@@ -1,8 +1,8 @@
 using Vellcourt.Core;
-using ZVNCore;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -29,7 +29,15 @@ public sealed class GenericTabButtonScript : Component
     bool isOffsetApplied;
 
     /// <summary>A prefix or suffix that is left out, or given as "null", stays as it was.</summary>
-    public void PopulateTabButton(string buttonName, bool selected, int tabIndex, int fontSize = -1, int stackCount = 0, string? prependText = null, string? appendText = null)
+    public void PopulateTabButton(
+        string buttonName,
+        bool selected,
+        int tabIndex,
+        int fontSize = -1,
+        int stackCount = 0,
+        string? prependText = null,
+        string? appendText = null
+    )
     {
         UpdateStackCount(stackCount, showBang: false);
         (selected ? SelectTween : ResetTween).Play();
@@ -45,7 +53,11 @@ public sealed class GenericTabButtonScript : Component
     public void UpdateStackCount(int newCount, bool showBang)
     {
         UnsubscribeStackCount();
-        stackSpawner.SetCount(newCount < 1 ? 0 : showBang ? StackCountManager.Attention : newCount);
+        stackSpawner.SetCount(
+            newCount < 1 ? 0
+            : showBang ? StackCountManager.Attention
+            : newCount
+        );
     }
 
     public void SubscribeStackCount(string[] stackIds, bool showBang) => stackSpawner.Subscribe(stackIds, showBang);
@@ -83,20 +95,31 @@ public sealed class GenericTabButtonScript : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<GenericTabButtonScript>(tab =>
-    {
-        var (mark, caption) = (TabMark().Into(tab.colorizeBGImages).Faded(0), Label("", TabText).Named("Caption").Into(out tab.Val_ButtonName));
-        tab.colorizeGlowImages.Add(mark.Rect.Children[0].Get<Image>()!);
-        var face = TabFace(mark, caption).Height(Theme.ControlHeight - Theme.Gap).OnClick(tab.OnClickTabButton)
-            .Over(
-                Divider().Dock(Alignment.Top).Hidden().Into(out tab.highDiv),
-                Divider().Dock(Alignment.Bottom).Hidden().Into(out tab.lowDiv),
-                BadgeSpot().Into(out tab.stackSpawner))
-            .Animates(out tab.SelectTween, Motion.Fade(mark, 0, 1), Motion.Tint(caption, Theme.Muted, Theme.Text))
-            .Animates(out tab.DeselectTween, Motion.Fade(mark, 1, 0), Motion.Tint(caption, Theme.Text, Theme.Muted))
-            .Animates(out tab.ResetTween, Motion.Fade(mark, 0, 0, 0), Motion.Tint(caption, Theme.Muted, Theme.Muted, 0));
-        tab.SelectTween.TweenToCancel = tab.DeselectTween;
-        tab.DeselectTween.TweenToCancel = tab.ResetTween.TweenToCancel = tab.SelectTween;
-        return face;
-    });
+    static SceneObject Build() =>
+        Make<GenericTabButtonScript>(tab =>
+        {
+            var (mark, caption) = (
+                TabMark().Into(tab.colorizeBGImages).Faded(0),
+                Label("", TabText).Named("Caption").Into(out tab.Val_ButtonName)
+            );
+            tab.colorizeGlowImages.Add(mark.Rect.Children[0].Get<Image>()!);
+            var face = TabFace(mark, caption)
+                .Height(Theme.ControlHeight - Theme.Gap)
+                .OnClick(tab.OnClickTabButton)
+                .Over(
+                    Divider().Dock(Alignment.Top).Hidden().Into(out tab.highDiv),
+                    Divider().Dock(Alignment.Bottom).Hidden().Into(out tab.lowDiv),
+                    BadgeSpot().Into(out tab.stackSpawner)
+                )
+                .Animates(out tab.SelectTween, Motion.Fade(mark, 0, 1), Motion.Tint(caption, Theme.Muted, Theme.Text))
+                .Animates(out tab.DeselectTween, Motion.Fade(mark, 1, 0), Motion.Tint(caption, Theme.Text, Theme.Muted))
+                .Animates(
+                    out tab.ResetTween,
+                    Motion.Fade(mark, 0, 0, 0),
+                    Motion.Tint(caption, Theme.Muted, Theme.Muted, 0)
+                );
+            tab.SelectTween.TweenToCancel = tab.DeselectTween;
+            tab.DeselectTween.TweenToCancel = tab.ResetTween.TweenToCancel = tab.SelectTween;
+            return face;
+        });
 }

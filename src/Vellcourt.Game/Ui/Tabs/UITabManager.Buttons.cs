@@ -1,6 +1,6 @@
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -32,17 +32,25 @@ public sealed partial class UITabManager
             ToggleTabByIndex(index, on);
     }
 
-    public void ToggleTabByIndex(int index, bool on) => (tabs[index].genericTabButtonScript ?? (on ? CreateButton(index) : null))?.SetActive(on);
+    public void ToggleTabByIndex(int index, bool on) =>
+        (tabs[index].genericTabButtonScript ?? (on ? CreateButton(index) : null))?.SetActive(on);
 
-    public void ChangeButtonText(int tabIndex, string newButtonText, string? newPrependText = null, string? newAppendText = null)
+    public void ChangeButtonText(
+        int tabIndex,
+        string newButtonText,
+        string? newPrependText = null,
+        string? newAppendText = null
+    )
     {
         tabs[tabIndex].tabLocString = newButtonText;
         tabs[tabIndex].genericTabButtonScript?.ChangeButtonText(newButtonText, newPrependText, newAppendText);
     }
 
-    public void SetStackCount(int tabIndex, int newCount, bool showBang = false) => SetBadge(tabIndex, button => button.UpdateStackCount(newCount, showBang));
+    public void SetStackCount(int tabIndex, int newCount, bool showBang = false) =>
+        SetBadge(tabIndex, button => button.UpdateStackCount(newCount, showBang));
 
-    public void SubscribeStackCount(int tabIndex, string[] stackIds, bool showBang = false) => SetBadge(tabIndex, button => button.SubscribeStackCount(stackIds, showBang));
+    public void SubscribeStackCount(int tabIndex, string[] stackIds, bool showBang = false) =>
+        SetBadge(tabIndex, button => button.SubscribeStackCount(stackIds, showBang));
 
     void SetBadge(int tabIndex, Action<GenericTabButtonScript> set)
     {
@@ -74,7 +82,12 @@ public sealed partial class UITabManager
         var tab = tabs[index];
         var button = tab.genericTabButtonScript = template.Instantiate((tabLayoutGroup ?? SceneObject).Transform);
         button.SceneObject.Name = $"{tabPrefabName}_{index}";
-        button.PopulateTabButton(ZVNLocalization.Get(tab.tabLocString), index == activeTabIndex, index, OverrideInitialFontSize);
+        button.PopulateTabButton(
+            ZVNLocalization.Get(tab.tabLocString),
+            index == activeTabIndex,
+            index,
+            OverrideInitialFontSize
+        );
         button.AddClickListener(this);
         button.SetDiv(isDivHigh, isDivLow);
         if (isColorized)

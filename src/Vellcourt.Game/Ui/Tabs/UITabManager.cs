@@ -1,15 +1,20 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
 /// <summary>One row of tabs: which is active, which refuse, and what a switch does.</summary>
 public sealed partial class UITabManager : Component
 {
-    public enum TabSwitchingMethod { loadTabScreenPrefab, persistentEvent, indexedAction }
+    public enum TabSwitchingMethod
+    {
+        loadTabScreenPrefab,
+        persistentEvent,
+        indexedAction,
+    }
 
     public TabSwitchingMethod tabSwitchingMethod;
 
@@ -65,10 +70,14 @@ public sealed partial class UITabManager : Component
     public UITabScreen? activeTabScreen => activeTab?.tabScreen.IfExists();
 
     /// <summary>The active page of the tab bar in a cached screen, if it is of the expected class.</summary>
-    public static TPage? GetActiveTab<TScreen, TPage>() where TScreen : UIScreen where TPage : UITabScreen =>
-        UIManager.Instance.TryGetScreen<TScreen>()?.GetInChildren<UITabManager>(includeInactive: true)?.activeTabScreen as TPage;
+    public static TPage? GetActiveTab<TScreen, TPage>()
+        where TScreen : UIScreen
+        where TPage : UITabScreen =>
+        UIManager.Instance.TryGetScreen<TScreen>()?.GetInChildren<UITabManager>(includeInactive: true)?.activeTabScreen
+        as TPage;
 
-    public static void CloseParentScreen<TScreen>() where TScreen : UIScreen => (UIManager.Instance.TopScreen() as TScreen)?.CloseScreen();
+    public static void CloseParentScreen<TScreen>()
+        where TScreen : UIScreen => (UIManager.Instance.TopScreen() as TScreen)?.CloseScreen();
 
     public void OnClickTab(int index, bool suppressEvent = false)
     {
@@ -109,21 +118,40 @@ public sealed partial class UITabManager : Component
             tabs[i].isOn = i == index;
     }
 
-    public void SetPreventSpawnFlag(int index, bool prevent) => tabs.ElementAtOrDefault(index)?.isPreventSpawn = prevent;
+    public void SetPreventSpawnFlag(int index, bool prevent) =>
+        tabs.ElementAtOrDefault(index)?.isPreventSpawn = prevent;
 
-    public void SetPreventShownFlag(int index, bool prevent) => tabs.ElementAtOrDefault(index)?.isPreventShown = prevent;
+    public void SetPreventShownFlag(int index, bool prevent) =>
+        tabs.ElementAtOrDefault(index)?.isPreventShown = prevent;
 
     /// <summary>For a screen that builds its tabs in code.</summary>
-    public void CreateTabData(int numTotal, int index, bool isOn, bool isEnables, bool isPreventSpawn, string tabLocString)
+    public void CreateTabData(
+        int numTotal,
+        int index,
+        bool isOn,
+        bool isEnables,
+        bool isPreventSpawn,
+        string tabLocString
+    )
     {
         if (tabs.Length != numTotal)
             tabs = [.. Enumerable.Range(0, numTotal).Select(_ => new TabConfig())];
-        tabs[index] = new TabConfig { isOn = isOn, isEnables = isEnables, isPreventSpawn = isPreventSpawn, tabLocString = tabLocString };
+        tabs[index] = new TabConfig
+        {
+            isOn = isOn,
+            isEnables = isEnables,
+            isPreventSpawn = isPreventSpawn,
+            tabLocString = tabLocString,
+        };
     }
 
     public void CheckTutorialTrigger()
     {
-        if (activeTab?.tabId is { Length: > 0 } tabId && UIManager.HasInstance && UIManager.Instance.TopScreen() is { } top)
+        if (
+            activeTab?.tabId is { Length: > 0 } tabId
+            && UIManager.HasInstance
+            && UIManager.Instance.TopScreen() is { } top
+        )
             Tutorials.CheckTrigger(top.m_PrefabShortName, tabId);
     }
 
@@ -150,12 +178,20 @@ public sealed partial class UITabManager : Component
 
     bool MaySwitchTo(int index)
     {
-        if (tabs.ElementAtOrDefault(index) is not { } tab || prevTabScreen.IfExists()?.AnyTweenPlaying() == true || activeTabScreen?.AnyTweenPlaying() == true)
+        if (
+            tabs.ElementAtOrDefault(index) is not { } tab
+            || prevTabScreen.IfExists()?.AnyTweenPlaying() == true
+            || activeTabScreen?.AnyTweenPlaying() == true
+        )
             return false;
         if (index == activeTabIndex)
             return allowNoTabOn && CanTabBeClosed?.Invoke(index) != false;
 
-        if (tab.isEnables && tab.lockedFeatureByMenu != MenuType.None && !BottomMenuController.Instance.IsMenuUnlocked(tab.lockedFeatureByMenu))
+        if (
+            tab.isEnables
+            && tab.lockedFeatureByMenu != MenuType.None
+            && !BottomMenuController.Instance.IsMenuUnlocked(tab.lockedFeatureByMenu)
+        )
             BottomMenuController.Instance.HandleOnClickLockedMenu(tab.lockedFeatureByMenu);
         else if (!tab.isEnables || IsClosed(tab.gatedFeature))
             ComingSoon.Show();
@@ -190,7 +226,9 @@ public sealed partial class UITabManager : Component
             return;
         if (isMissing)
         {
-            var page = UIPrefabs.GetPrefabComponent<UITabScreen>(activeTab!.tabScreenPrefabName)!.Instantiate(tabScreenParent);
+            var page = UIPrefabs
+                .GetPrefabComponent<UITabScreen>(activeTab!.tabScreenPrefabName)!
+                .Instantiate(tabScreenParent);
             page.Setup();
             activeTab.tabScreen = page;
             RefreshActiveTab();

@@ -12,11 +12,24 @@ public sealed class PopupTipsDataManager() : DataManager<PopupTipsDataManager, P
 [IdColumn("TipID")]
 public sealed class PopupTipsData : LoadableData
 {
-    [Column("TipCode")] public string TipCode { get; private set; } = "";
-    [Column("TipValue")] public int TipValue { get; private set; } = -1;
-    [Column("Title")] public string Title { get; private set; } = "";
-    [Column("TipImage")] public string TipImage { get; private set => field = value is "" ? "" : $"UI/PopUpTips/{value}"; } = "";
-    [Column("Description")] public string Description { get; private set; } = "";
+    [Column("TipCode")]
+    public string TipCode { get; private set; } = "";
+
+    [Column("TipValue")]
+    public int TipValue { get; private set; } = -1;
+
+    [Column("Title")]
+    public string Title { get; private set; } = "";
+
+    [Column("TipImage")]
+    public string TipImage
+    {
+        get;
+        private set => field = value is "" ? "" : $"UI/PopUpTips/{value}";
+    } = "";
+
+    [Column("Description")]
+    public string Description { get; private set; } = "";
 }
 
 /// <summary>Opens each tip once, the first time that play reports its event.</summary>
@@ -31,9 +44,15 @@ public sealed class PopupTipsController
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.popup_tips))
             return;
         Log.Info($"TipEvent {code}:{value}");
-        if (PopupTipsDataManager.Instance.Find(row => row.TipCode == code && row.TipValue == value) is not { } tip || IsViewed(tip.ID))
+        if (
+            PopupTipsDataManager.Instance.Find(row => row.TipCode == code && row.TipValue == value) is not { } tip
+            || IsViewed(tip.ID)
+        )
             return;
-        UIManager.Instance.QueuePush(UIGeneralPopupTipScreen.PREFAB_NAME, new() { [UIGeneralPopupTipScreen.TIP_ID] = tip.ID });
+        UIManager.Instance.QueuePush(
+            UIGeneralPopupTipScreen.PREFAB_NAME,
+            new() { [UIGeneralPopupTipScreen.TIP_ID] = tip.ID }
+        );
         ViewPopupTip(tip.ID);
     }
 

@@ -1,6 +1,6 @@
-using ZVNCore;
 using Vellcourt.Features;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 

@@ -1,9 +1,9 @@
-using Vellcourt.Core;
 using Vellcourt.Analytics;
-using ZVNCore;
-using static Vellcourt.Ui.Kit;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -52,10 +52,14 @@ public sealed class UIGeneralPopupTipScreen : UIScreen
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Popup<UIGeneralPopupTipScreen>("!!TIP_TITLE", screen =>
-    [
-        Icon(null, 240).Hidden().Into(out screen.bodyImg),
-        Label().Into(out screen.bodyText),
-        Button("GotIt", "!!BUTTON_OK", screen.CloseScreen),
-    ]);
+    static SceneObject Build() =>
+        Popup<UIGeneralPopupTipScreen>(
+            "!!TIP_TITLE",
+            screen =>
+                [
+                    Icon(null, 240).Hidden().Into(out screen.bodyImg),
+                    Label().Into(out screen.bodyText),
+                    Button("GotIt", "!!BUTTON_OK", screen.CloseScreen),
+                ]
+        );
 }

@@ -1,13 +1,13 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace ZVNCore;
 
@@ -26,7 +26,10 @@ public sealed partial class ToastController
     /// <summary>Follows the toast's link, unless the player is already where it leads.</summary>
     public void OnClickToast()
     {
-        if (mPlayingCurrent is not { onClickDeepLinkUri: { } link } item || (BottomMenuController.HasInstance && BottomMenuController.Instance.isExpandLocked))
+        if (
+            mPlayingCurrent is not { onClickDeepLinkUri: { } link } item
+            || (BottomMenuController.HasInstance && BottomMenuController.Instance.isExpandLocked)
+        )
             return;
         var stack = UIManager.Instance;
         switch (link)
@@ -42,7 +45,8 @@ public sealed partial class ToastController
                     MainMenuController.Instance.HideTween.Play();
                 break;
             case var _ when link.Contains(Links + "survivorStoryLeague") && item.CharacterItem is { } character:
-                finishToast = LeagueDataManager.Instance.GetTargetSurvivorStory(character)?.GetFirstQuest(0) is not null;
+                finishToast =
+                    LeagueDataManager.Instance.GetTargetSurvivorStory(character)?.GetFirstQuest(0) is not null;
                 break;
         }
     }
@@ -61,14 +65,27 @@ public sealed partial class ToastController
         iconCrossOut.SetActive(item.showAsWarning);
         goButtonRoot.SetActive(item.CharacterItem is not null);
         ShowIcon(style, item.CharacterItem?.Form.PortraitTexture ?? item.simpleODLPath);
-        ShowText(title, style.id == RosterLock ? "" : style.titleTextRef is "" ? item.simpleTextTitle : style.titleTextRef);
+        ShowText(
+            title,
+            style.id == RosterLock ? ""
+                : style.titleTextRef is "" ? item.simpleTextTitle
+                : style.titleTextRef
+        );
 
         var line = ZVNLocalization.Get(style.descTextRef);
-        ShowText(progress, item.MissionToast ? line.Replace("<progress>", $"{item.MissionProgress}").Replace("<target>", $"{item.MissionTarget}") : "");
-        ShowText(description,
+        ShowText(
+            progress,
+            item.MissionToast
+                ? line.Replace("<progress>", $"{item.MissionProgress}").Replace("<target>", $"{item.MissionTarget}")
+                : ""
+        );
+        ShowText(
+            description,
             item.MissionToast ? item.MissionTitle
-            : item.CharacterItem is { } character ? line.Replace("<val1>", ZVNLocalization.Get(character.Form.Name))
-            : line is "" ? item.simpleTextMessage : line);
+                : item.CharacterItem is { } character ? line.Replace("<val1>", ZVNLocalization.Get(character.Form.Name))
+                : line is "" ? item.simpleTextMessage
+                : line
+        );
         RefreshQuantity(style, item.quantity);
     }
 

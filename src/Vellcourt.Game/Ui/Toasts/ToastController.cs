@@ -1,9 +1,9 @@
 using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace ZVNCore;
 
@@ -17,7 +17,13 @@ public sealed partial class ToastController : Singleton<ToastController>
     const string SurvivorUnlocked = "SurvivorUnlocked";
     const string RosterLock = "RosterLockFC";
 
-    public enum ShowState { None, Showing, Idle, Hiding }
+    public enum ShowState
+    {
+        None,
+        Showing,
+        Idle,
+        Hiding,
+    }
 
     public Config[] configs = [];
     public float idleDelay = 1.5f;
@@ -40,22 +46,60 @@ public sealed partial class ToastController : Singleton<ToastController>
 
     public ShowState mPlayingState { get; private set; }
 
-    public static void ShowSimpleText(string text, string? onClickDeepLinkUri = null) => ShowSimpleTextWithODLIcon(text, null, onClickDeepLinkUri);
+    public static void ShowSimpleText(string text, string? onClickDeepLinkUri = null) =>
+        ShowSimpleTextWithODLIcon(text, null, onClickDeepLinkUri);
 
-    public static void ShowSimpleTextWithODLIcon(string text, string? iconPath, string? onClickDeepLinkUri = null, bool showAsWarning = false) =>
-        Post(new("SimpleText") { simpleTextMessage = text, simpleODLPath = iconPath, onClickDeepLinkUri = onClickDeepLinkUri, showAsWarning = showAsWarning });
+    public static void ShowSimpleTextWithODLIcon(
+        string text,
+        string? iconPath,
+        string? onClickDeepLinkUri = null,
+        bool showAsWarning = false
+    ) =>
+        Post(
+            new("SimpleText")
+            {
+                simpleTextMessage = text,
+                simpleODLPath = iconPath,
+                onClickDeepLinkUri = onClickDeepLinkUri,
+                showAsWarning = showAsWarning,
+            }
+        );
 
     public static void ShowMapProgress(string titleText, string text, bool ignoreInputLock = false) =>
-        Post(new("MapProgress") { simpleTextTitle = titleText, simpleTextMessage = text, ignoreInputLock = ignoreInputLock });
+        Post(
+            new("MapProgress")
+            {
+                simpleTextTitle = titleText,
+                simpleTextMessage = text,
+                ignoreInputLock = ignoreInputLock,
+            }
+        );
 
     public static void ShowMissionProgress(string id, int progress, int target, bool isNew = false)
     {
         if (MissionDataDataManager.Instance.GetData(id) is { } mission)
-            Post(new(MissionProgress) { MissionToast = true, MissionNew = isNew, MissionTitle = mission.Description, MissionProgress = progress, MissionTarget = target, onClickDeepLinkUri = Links + "missions" });
+            Post(
+                new(MissionProgress)
+                {
+                    MissionToast = true,
+                    MissionNew = isNew,
+                    MissionTitle = mission.Description,
+                    MissionProgress = progress,
+                    MissionTarget = target,
+                    onClickDeepLinkUri = Links + "missions",
+                }
+            );
     }
 
     public static void ShowSurvivorUnlocked(CharacterItem charItem) =>
-        Post(new(SurvivorUnlocked) { quantity = 1, CharacterItem = charItem, onClickDeepLinkUri = Links + "survivorStoryLeague" });
+        Post(
+            new(SurvivorUnlocked)
+            {
+                quantity = 1,
+                CharacterItem = charItem,
+                onClickDeepLinkUri = Links + "survivorStoryLeague",
+            }
+        );
 
     public static void ShowAllianceHelpReceived() => Post(new("AllianceHelpReceived") { quantity = 1 });
 
@@ -90,7 +134,9 @@ public sealed partial class ToastController : Singleton<ToastController>
     }
 
     public bool CanShow(bool ignoreInputLock) =>
-        (ignoreInputLock || !InputLock.IsLocked()) && !BackButtonManager.IsWaitingForServer && (mFtueChecked || TutorialFeature.HasInstance);
+        (ignoreInputLock || !InputLock.IsLocked())
+        && !BackButtonManager.IsWaitingForServer
+        && (mFtueChecked || TutorialFeature.HasInstance);
 
     protected override void OnDisable() => Stop();
 
@@ -106,8 +152,12 @@ public sealed partial class ToastController : Singleton<ToastController>
         if (!item.MissionToast)
             return mPlayingCurrent?.configName == item.configName ? mPlayingCurrent : alike.FirstOrDefault();
 
-        var overtaken = alike.Where(other => other.MissionTitle == item.MissionTitle && other.MissionProgress < item.MissionProgress).ToList();
-        overtaken.ForEach(other => (other.MissionProgress, other.MissionTarget) = (item.MissionProgress, item.MissionTarget));
+        var overtaken = alike
+            .Where(other => other.MissionTitle == item.MissionTitle && other.MissionProgress < item.MissionProgress)
+            .ToList();
+        overtaken.ForEach(other =>
+            (other.MissionProgress, other.MissionTarget) = (item.MissionProgress, item.MissionTarget)
+        );
         return overtaken.LastOrDefault();
     }
 
@@ -120,7 +170,10 @@ public sealed partial class ToastController : Singleton<ToastController>
             yield return null;
             yield return Wait.Until(() => CanShow(item.ignoreInputLock) && !block);
             if (mFtueChecked = mFtueChecked || Tutorials.IsFirstTimeFlowComplete)
-                yield return Play(item, Array.Find(configs, config => config.id == item.configName) ?? new Config(item.configName));
+                yield return Play(
+                    item,
+                    Array.Find(configs, config => config.id == item.configName) ?? new Config(item.configName)
+                );
             else
                 mShowQueues.Clear();
         }
@@ -149,16 +202,26 @@ public sealed partial class ToastController : Singleton<ToastController>
         yield return Wait.While(hide.AnyTweenPlaying);
     }
 
-    float IdleTime(Config style) => style.extraDelay + style.id switch
-    {
-        MissionProgress => idleDelayForMission,
-        SurvivorUnlocked => idleDelayForSurvivorUnlock,
-        _ => idleDelay,
-    };
+    float IdleTime(Config style) =>
+        style.extraDelay
+        + style.id switch
+        {
+            MissionProgress => idleDelayForMission,
+            SurvivorUnlocked => idleDelayForSurvivorUnlock,
+            _ => idleDelay,
+        };
 
     /// <summary>A named style. Where it has no text of its own, the item's is shown.</summary>
     /// <param name="descTextMultiRef">The key of a message for several merged toasts, with {0} for their number.</param>
-    public sealed record Config(string id, Sprite? icon = null, string titleTextRef = "", string descTextRef = "", string descTextMultiRef = "", float iconScale = 1, float extraDelay = 0);
+    public sealed record Config(
+        string id,
+        Sprite? icon = null,
+        string titleTextRef = "",
+        string descTextRef = "",
+        string descTextMultiRef = "",
+        float iconScale = 1,
+        float extraDelay = 0
+    );
 
     public sealed record QueueItem(string configName)
     {

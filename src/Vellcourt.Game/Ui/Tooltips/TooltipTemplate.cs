@@ -1,21 +1,30 @@
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
 static class TooltipTemplate
 {
     [Template(UIToolTipController.PREFAB_NAME)]
-    static SceneObject Build() => Make<UIToolTipController>(tip =>
-    {
-        (tip.clr_LightModeText, tip.clr_DarkModeText) = (Theme.Text, Theme.Muted);
-        var anchor = Group("Anchor",
-            Box(Theme.Control).Size(14).Turned(45).At(Alignment.Centre).Into(out tip.tailTransform),
-            Column(Box(Theme.Night, 12).Fill(2).Into(out tip.obj_DarkModeFrame), Label().Into(out tip.text))
-                .On(Theme.Control, 12).At(Alignment.Centre).Into(out tip.body)
-        ).Size(0).At(Alignment.Centre).Into(out tip.root);
-        var open = Group("Tooltip", new Node("CloseCatcher").OnClick(tip.CloseIfOpen), anchor).Into(out tip.blockCanvas).Hidden();
-        return Layer(CanvasOrder.Tooltip, open).Reveals(open, out tip.showTween, out tip.hideTween, card: anchor);
-    });
+    static SceneObject Build() =>
+        Make<UIToolTipController>(tip =>
+        {
+            (tip.clr_LightModeText, tip.clr_DarkModeText) = (Theme.Text, Theme.Muted);
+            var anchor = Group(
+                    "Anchor",
+                    Box(Theme.Control).Size(14).Turned(45).At(Alignment.Centre).Into(out tip.tailTransform),
+                    Column(Box(Theme.Night, 12).Fill(2).Into(out tip.obj_DarkModeFrame), Label().Into(out tip.text))
+                        .On(Theme.Control, 12)
+                        .At(Alignment.Centre)
+                        .Into(out tip.body)
+                )
+                .Size(0)
+                .At(Alignment.Centre)
+                .Into(out tip.root);
+            var open = Group("Tooltip", new Node("CloseCatcher").OnClick(tip.CloseIfOpen), anchor)
+                .Into(out tip.blockCanvas)
+                .Hidden();
+            return Layer(CanvasOrder.Tooltip, open).Reveals(open, out tip.showTween, out tip.hideTween, card: anchor);
+        });
 }

@@ -19,13 +19,17 @@ public sealed partial class UIToolTipController
         var anchor = AreaOf(target.Transform);
         var other = altTargetObj is null ? anchor : AreaOf(altTargetObj.Transform);
         var middle = (anchor.Center + other.Center) / 2;
-        if ((config.tailDirection == TailDirection.AutoLeftRight && middle.X <= 0) || (config.tailDirection == TailDirection.AutoUpDown && middle.Y > 0))
+        if (
+            (config.tailDirection == TailDirection.AutoLeftRight && middle.X <= 0)
+            || (config.tailDirection == TailDirection.AutoUpDown && middle.Y > 0)
+        )
             anchor = other;
 
         currentConfig = config with { tailDirection = Resolve(config.tailDirection, middle) };
         if (isHidden)
             anchor = AreaOf(config.hiddenMask!);
-        root.AnchoredPosition = anchor.Center + Away * anchor.Size / 2 * (currentConfig.tailDirection == TailDirection.HiddenUp ? 0 : 1);
+        root.AnchoredPosition =
+            anchor.Center + Away * anchor.Size / 2 * (currentConfig.tailDirection == TailDirection.HiddenUp ? 0 : 1);
         ApplyConfig(currentConfig);
         UpdatePivot();
     }
@@ -38,19 +42,21 @@ public sealed partial class UIToolTipController
         var centre = Away * (body.Size / 2 + new Vector2(gap));
         var slack = Vector2.Max(Vector2.Zero, (Room.Size - body.Size) / 2 - new Vector2(Theme.Gap));
         var shift = Vector2.Clamp(root.AnchoredPosition + centre, -slack, slack) - root.AnchoredPosition - centre;
-        var reach = Vector2.Max(Vector2.Zero, body.Size / 2 - new Vector2(CornerRoom)) * (Vector2.One - Vector2.Abs(Away));
+        var reach =
+            Vector2.Max(Vector2.Zero, body.Size / 2 - new Vector2(CornerRoom)) * (Vector2.One - Vector2.Abs(Away));
         body.AnchoredPosition = centre + Vector2.Clamp(shift, -reach, reach);
         tailTransform.AnchoredPosition = Away * gap;
     }
 
     /// <summary>The direction from the target to the bubble.</summary>
-    Vector2 Away => currentConfig.tailDirection switch
-    {
-        TailDirection.Left => Vector2.UnitX,
-        TailDirection.Right => -Vector2.UnitX,
-        TailDirection.Up or TailDirection.HiddenUp => -Vector2.UnitY,
-        _ => Vector2.UnitY,
-    };
+    Vector2 Away =>
+        currentConfig.tailDirection switch
+        {
+            TailDirection.Left => Vector2.UnitX,
+            TailDirection.Right => -Vector2.UnitX,
+            TailDirection.Up or TailDirection.HiddenUp => -Vector2.UnitY,
+            _ => Vector2.UnitY,
+        };
 
     void ApplyConfig(Config config)
     {
@@ -78,7 +84,12 @@ public sealed partial class UIToolTipController
     /// <summary>Where something is seen, in canvas units from the middle of the screen.</summary>
     Rect AreaOf(Transform target)
     {
-        var seen = target is LayoutRect area ? area.ScreenRect : new Rect(Engine.Graphics.Camera.Main!.WorldToScreen(target.Position).XY(), Vector2.Zero);
-        return Rect.FromCorners(Room.ScreenToLocal(seen.Min) - Room.Rect.Center, Room.ScreenToLocal(seen.Max) - Room.Rect.Center);
+        var seen = target is LayoutRect area
+            ? area.ScreenRect
+            : new Rect(Engine.Graphics.Camera.Main!.WorldToScreen(target.Position).XY(), Vector2.Zero);
+        return Rect.FromCorners(
+            Room.ScreenToLocal(seen.Min) - Room.Rect.Center,
+            Room.ScreenToLocal(seen.Max) - Room.Rect.Center
+        );
     }
 }

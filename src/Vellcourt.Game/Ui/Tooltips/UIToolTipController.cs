@@ -1,8 +1,8 @@
 using Vellcourt.Core;
-using Vellcourt.Players;
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -20,7 +20,18 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     const float TextMargin = 12;
 
     /// <summary>The side of the bubble that carries the tail. The hidden kinds reveal a panel in place, with no tail.</summary>
-    public enum TailDirection { Left, Right, Up, Down, AutoLeftRight, AutoUpDown, Auto, HiddenUp, HiddenDown }
+    public enum TailDirection
+    {
+        Left,
+        Right,
+        Up,
+        Down,
+        AutoLeftRight,
+        AutoUpDown,
+        Auto,
+        HiddenUp,
+        HiddenDown,
+    }
 
     public UITweenController showTween = null!;
     public UITweenController hideTween = null!;
@@ -53,26 +64,48 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     }
 
     /// <summary>Reveals a copy of the configuration's hidden content at its mask.</summary>
-    public static void ShowHidden(Config config) => Instance.Show(config.hiddenContent!.SceneObject, config, config.hiddenContent.SceneObject, null);
+    public static void ShowHidden(Config config) =>
+        Instance.Show(config.hiddenContent!.SceneObject, config, config.hiddenContent.SceneObject, null);
 
-    public void Show(SceneObject targetObject, string text, float maxWidth = -1) => Show(targetObject, defaultConfig, text, maxWidth);
+    public void Show(SceneObject targetObject, string text, float maxWidth = -1) =>
+        Show(targetObject, defaultConfig, text, maxWidth);
 
     /// <param name="end">Adds a countdown to this time under the text.</param>
-    public void Show(SceneObject targetObject, Config config, string text, float maxWidth = -1, DateTime? end = null, SceneObject? altTargetObject = null)
+    public void Show(
+        SceneObject targetObject,
+        Config config,
+        string text,
+        float maxWidth = -1,
+        DateTime? end = null,
+        SceneObject? altTargetObject = null
+    )
     {
         Open(content: null, onActionClose: null);
         (textOrigin, endTime) = (ZVNLocalization.Get(text), end);
         ShowText();
-        var cap = maxWidth >= 0 ? maxWidth : config.maxWidth >= 0 ? config.maxWidth : defaultMaxWidth;
-        this.text.SceneObject.GetOrAdd<LayoutElement>().PreferredWidth = config.fixedWidth > 0 ? config.fixedWidth : Math.Min(this.text.PreferredWidth + 1, cap - 2 * TextMargin);
-        this.text.SceneObject.GetOrAdd<LayoutElement>().PreferredHeight = config.fixedHeight > 0 ? config.fixedHeight : -1;
+        var cap =
+            maxWidth >= 0 ? maxWidth
+            : config.maxWidth >= 0 ? config.maxWidth
+            : defaultMaxWidth;
+        this.text.SceneObject.GetOrAdd<LayoutElement>().PreferredWidth =
+            config.fixedWidth > 0 ? config.fixedWidth : Math.Min(this.text.PreferredWidth + 1, cap - 2 * TextMargin);
+        this.text.SceneObject.GetOrAdd<LayoutElement>().PreferredHeight =
+            config.fixedHeight > 0 ? config.fixedHeight : -1;
         SetTargetAndConfig(targetObject, config, altTargetObject);
     }
 
     /// <summary>Shows the template of a short name.</summary>
-    public void Show(SceneObject target, Config config, string prefabName, UIScreen.ScreenInfo? info) => Show(target, config, UIPrefabs.GetPrefab(prefabName)!, info);
+    public void Show(SceneObject target, Config config, string prefabName, UIScreen.ScreenInfo? info) =>
+        Show(target, config, UIPrefabs.GetPrefab(prefabName)!, info);
 
-    public void Show(SceneObject target, Config config, SceneObject template, UIScreen.ScreenInfo? info, Action? onActionClose = null, SceneObject? altTargetObject = null)
+    public void Show(
+        SceneObject target,
+        Config config,
+        SceneObject template,
+        UIScreen.ScreenInfo? info,
+        Action? onActionClose = null,
+        SceneObject? altTargetObject = null
+    )
     {
         Open(template, onActionClose);
         Screen!.Get<UIToolTipScreen>()?.Populate(info);
@@ -125,8 +158,17 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
 
     void ShowText()
     {
-        text.Text = endTime is not { } end ? textOrigin
-            : $"{textOrigin}\n\n" + ZVNLocalization.Get("!!TIMER_COUNTDOWN").Replace("<timer>", PlayerInfoScript.BuildSeasonDaysString(Math.Max(0, VQUtils.EpochTime(end) - VQUtils.EpochTime())));
+        text.Text = endTime is not { } end
+            ? textOrigin
+            : $"{textOrigin}\n\n"
+                + ZVNLocalization
+                    .Get("!!TIMER_COUNTDOWN")
+                    .Replace(
+                        "<timer>",
+                        PlayerInfoScript.BuildSeasonDaysString(
+                            Math.Max(0, VQUtils.EpochTime(end) - VQUtils.EpochTime())
+                        )
+                    );
     }
 
     public sealed record Config

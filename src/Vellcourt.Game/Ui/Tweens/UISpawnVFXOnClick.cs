@@ -1,8 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 

@@ -1,5 +1,5 @@
-using Vellcourt.Engine.Audio;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
@@ -30,10 +30,15 @@ public sealed class UITweenController : Component
 
     public bool AnyTweenPlaying() => Array.Exists(mTweens, tween => tween.Enabled);
 
-    public void Play(bool playSounds = true, bool doNotDisableInput = false) => PlayWithCallback(null, playSounds, doNotDisableInput);
+    public void Play(bool playSounds = true, bool doNotDisableInput = false) =>
+        PlayWithCallback(null, playSounds, doNotDisableInput);
 
-    public void PlayWithCallbackAndParam(Action<object?> callback, object? param, bool playSounds = true, bool doNotDisableInput = false) =>
-        PlayWithCallback(() => callback(param), playSounds, doNotDisableInput);
+    public void PlayWithCallbackAndParam(
+        Action<object?> callback,
+        object? param,
+        bool playSounds = true,
+        bool doNotDisableInput = false
+    ) => PlayWithCallback(() => callback(param), playSounds, doNotDisableInput);
 
     /// <summary>Ends the play that is running, if any, and starts anew.</summary>
     public void PlayWithCallback(Action? onFinished, bool playSounds = true, bool doNotDisableInput = false)
@@ -46,8 +51,15 @@ public sealed class UITweenController : Component
         End();
         mScriptSetCallback = onFinished;
         if (onFinished is not null && mLongestTween is null)
-            Log.Error($"UITweenController {SceneObject.Name} was given an onFinished callback, but has no non-looping tweens");
-        if (DisableInput && !doNotDisableInput && mLongestTween is not null && (mLongestTween.target!.SceneObject.IsActiveSelf || EnableOnPlayIfDisabled))
+            Log.Error(
+                $"UITweenController {SceneObject.Name} was given an onFinished callback, but has no non-looping tweens"
+            );
+        if (
+            DisableInput
+            && !doNotDisableInput
+            && mLongestTween is not null
+            && (mLongestTween.target!.SceneObject.IsActiveSelf || EnableOnPlayIfDisabled)
+        )
             LockInputIfShown();
 
         TweenToCancel.IfExists()?.End();
@@ -66,11 +78,12 @@ public sealed class UITweenController : Component
     public void ForceEnd() => StopEach(tween => tween.Sample(1, isFinished: true));
 
     /// <summary>Ends the play and puts back the values from before the first one.</summary>
-    public void StopAndReset() => StopEach(tween =>
-    {
-        tween.End();
-        tween.RestorePrevious();
-    });
+    public void StopAndReset() =>
+        StopEach(tween =>
+        {
+            tween.End();
+            tween.RestorePrevious();
+        });
 
     public void ResetToBeginning()
     {
@@ -102,7 +115,9 @@ public sealed class UITweenController : Component
         if (mLongestTween is null && DisableInput)
             Log.Error($"UITweenController {SceneObject.Name} was set to disable input, but has no non-looping tweens");
         if (mLongestTween is null && OnFinished.HasListeners)
-            Log.Error($"UITweenController {SceneObject.Name} was given an OnFinished callback, but has no non-looping tweens");
+            Log.Error(
+                $"UITweenController {SceneObject.Name} was given an OnFinished callback, but has no non-looping tweens"
+            );
     }
 
     protected override void OnEnable()
@@ -139,7 +154,9 @@ public sealed class UITweenController : Component
         if (SceneObject.IsActive)
             LockInput();
         else
-            Log.Warning($"Warning!! : trying to play tween on deactivated screen in hierarchy, Name[{SceneObject.Name}]");
+            Log.Warning(
+                $"Warning!! : trying to play tween on deactivated screen in hierarchy, Name[{SceneObject.Name}]"
+            );
     }
 
     void Start(UITweener tween)

@@ -10,9 +10,22 @@ public abstract class UITweener : Component
     const float MaxDelta = 1f / 15;
     const float InstantRate = 1000;
 
-    public enum Method { Linear, EaseIn, EaseOut, EaseInOut, BounceIn, BounceOut }
+    public enum Method
+    {
+        Linear,
+        EaseIn,
+        EaseOut,
+        EaseInOut,
+        BounceIn,
+        BounceOut,
+    }
 
-    public enum Style { Once, Loop, PingPong }
+    public enum Style
+    {
+        Once,
+        Loop,
+        PingPong,
+    }
 
     /// <summary>What is animated; without one, the tweener's own object.</summary>
     public Transform? target;
@@ -57,11 +70,18 @@ public abstract class UITweener : Component
     protected float Now => ignoreTimeScale ? Time.RealNow : Time.Now;
 
     /// <summary>Finds or adds a tweener of a kind on an object and arms it to play forward once.</summary>
-    public static T Begin<T>(SceneObject subject, float duration, Action<T>? aim = null) where T : UITweener, new()
+    public static T Begin<T>(SceneObject subject, float duration, Action<T>? aim = null)
+        where T : UITweener, new()
     {
         var tweener = subject.GetAll<T>().Find(other => other.tweenGroup == 0) ?? subject.Add<T>();
         UITweener armed = tweener;
-        (armed.mStarted, armed.duration, armed.mFactor, armed.direction, armed.style) = (false, duration, 0, 1, Style.Once);
+        (armed.mStarted, armed.duration, armed.mFactor, armed.direction, armed.style) = (
+            false,
+            duration,
+            0,
+            1,
+            Style.Once
+        );
         (armed.animationCurve, armed.eventReceiver, armed.callWhenFinished) = (null, null, null);
         aim?.Invoke(tweener);
         tweener.Enabled = duration > 0;
@@ -238,7 +258,9 @@ public abstract class UITweener : Component
                 return steeperCurves ? Ease.OutQuad.At(Ease.OutSine.At(t)) : Ease.OutSine.At(t);
             case Method.EaseInOut:
                 var smooth = t - MathF.Sin(MathF.Tau * t) / MathF.Tau;
-                return steeperCurves ? 0.5f + MathF.CopySign(Ease.OutQuad.At(Math.Abs(2 * smooth - 1)), smooth - 0.5f) / 2 : smooth;
+                return steeperCurves
+                    ? 0.5f + MathF.CopySign(Ease.OutQuad.At(Math.Abs(2 * smooth - 1)), smooth - 0.5f) / 2
+                    : smooth;
             case Method.BounceIn:
                 return Ease.OutBounce.At(t);
             case Method.BounceOut:
