@@ -194,6 +194,32 @@ public class PZGameBlockObstacle : PZGameBlock
         return match;
     }
 
+    /// <summary>Asks for a hit that no destroy rule refuses.</summary>
+    protected void RequestOwnHit(bool silent, bool noPoints) => PuzzleScene.Game?.DestroyBlock(this, OwnMatch(), null, DestroyType.Decay, silent: silent, noPoints: noPoints);
+
+    /// <summary>The colour list under a level key, if the level has that key.</summary>
+    protected static GemType[]? ReadColors(JsonMap dict, string key) =>
+        VQUtils.TryLoadDict(dict, key) is { } list ? [.. Numbered(list, "possibleGemColor").Select(name => ColorNamed(name, "Invalid GemType: " + name))] : null;
+
+    /// <summary>The colour list in a spawn entry's parameters, if it has any.</summary>
+    protected static GemType[]? ParseColors(string? spawnParams) =>
+        string.IsNullOrEmpty(spawnParams) ? null
+        : [.. SplitParams(spawnParams).Where(name => name != "").Select(name => ColorNamed(name, $"Invalid GemType in spawnParams: {name}  (spawnParams=\"{spawnParams}\")")).Where(color => color != GemType.None)];
+
+    /// <summary>The texts under a key followed by 0, 1, 2 and so on, up to the first gap.</summary>
+    protected static IEnumerable<string> Numbered(JsonMap dict, string key)
+    {
+        for (var i = 0; dict.TryGetValue(key + i, out var value); i++)
+            yield return Json.TextOf(value);
+    }
+
+    protected static GemType ColorNamed(string name, string complaint)
+    {
+        if (!Enum.TryParse(name, out GemType color))
+            Log.Error(complaint);
+        return color;
+    }
+
     protected static string[] SplitParams(string? text) => text?.Split(',', StringSplitOptions.TrimEntries) ?? [];
 
     /// <summary>Shows one of a kind's own pictures, if it has one at that index.</summary>

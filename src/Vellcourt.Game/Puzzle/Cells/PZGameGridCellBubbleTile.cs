@@ -1,0 +1,48 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+
+namespace DZProto;
+
+/// <summary>Holds nothing back, and pops when the gem in it is cleared.</summary>
+public sealed class PZGameGridCellBubbleTile : OverlayTile
+{
+    const float PunchDelay = 0.55f, PunchTime = 0.6f, Punch = 0.4f;
+
+    public SceneObject? bubbleTrailFX;
+
+    protected override bool HoldsGem => false;
+
+    public void SetBubblePosition(Vector3 position) => overlay?.Transform.Position = position;
+
+    public void MoveBubbleTo(Vector3 position, bool silent)
+    {
+        if (overlay is null)
+            return;
+        Destination = silent ? null : (position, 0.1f);
+        if (silent)
+            SetBubblePosition(position);
+        else
+            StartRoutine(Arrive(overlay.Transform));
+    }
+
+    public override void OnBlockDestroyed(PZGameBlock block, DestroyType destroyType, bool silent)
+    {
+        if (Destination is null && (block.gemType.IsColoredGem() || block.gemType.IsPowerGem()))
+            base.OnBlockDestroyed(block, destroyType, silent);
+    }
+
+    IEnumerator Arrive(Transform bubble)
+    {
+        var trail = bubbleTrailFX is not null && ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.SpawnVFX(bubbleTrailFX, null) : null;
+        trail?.Name = "BubbleTile_Trail";
+        for (var time = 0f; time < PunchDelay + PunchTime; time += Time.Delta)
+        {
+            var t = Maths.InverseLerp(PunchDelay, PunchDelay + PunchTime, time);
+            bubble.LocalScale = new(1 + Punch * (1 - t) * MathF.Sin(2 * MathF.Tau * t));
+            trail.IfExists()?.Transform.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(bubble.Position);
+            yield return null;
+        }
+        bubble.LocalScale = Vector3.One;
+        trail.IfExists()?.Destroy();
+    }
+}

@@ -1,0 +1,5 @@
+
+namespace DZProto;
+
+/// <summary>Takes as many hits as its level says.</summary>
+public sealed class PZGameBlockObstacleCrate : PZGameBlockObstacle { public override bool IsStartingHPEditableInLevelEditor() => true; }
