@@ -139,7 +139,7 @@ public partial class PZGameBoard
         ZVNUtils.SetLayerRecursive(block.SceneObject, SceneObject.Layer);
         block.Counter = block.startingCounter;
         block.ownerPlayerIndex = ownerPlayerIndex;
-        if (GemDataManager.Instance.GetData(gemID, allowNull: true) is { } row)
+        if (gemID is not null && GemDataManager.Instance.GetData(gemID, allowNull: true) is { } row)
         {
             (block as DZGameBlock)?.BodyColor = gridCell.LastClearedColor;
             block.ChangeGemType(row.BlockColor);

@@ -24,7 +24,7 @@ static class BoardParts
     public static Image Picture(string name, SceneObject parent, string sprite, Vector2 place = default, float scale = 1)
     {
         var image = Piece(name, parent, place: place).Add(new Image { Sprite = Sprites.Get(sprite), ReceivesPointer = false });
-        image.LayoutRect.Size = image.Sprite.Size * scale;
+        image.LayoutRect.Size = image.Sprite!.Size * scale;
         return image;
     }
 

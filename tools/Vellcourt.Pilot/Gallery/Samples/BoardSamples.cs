@@ -56,9 +56,10 @@ static class BoardSamples
         board.DestroyGemMatch(group, () => board.After(0.3f, () => board.DropBlocks(silent: false)));
     }
 
-    internal static PZGameBoard Filled(Showcase stage)
+    static PZGameBoard Filled(Showcase stage)
     {
-        stage.LoadTables();
+        stage.Run(DZProto.GemDataManager.Instance.Load());
+        stage.Run(DZProto.GemModifierDataManager.Instance.Load());
         Templates.Instantiate(BlockTemplates.SharedSpritesPath);
         var board = Templates.Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform).Get<PZGameBoard>()!;
         board.Setup(null);

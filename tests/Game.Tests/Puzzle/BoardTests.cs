@@ -1,0 +1,199 @@
+using DZProto;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+
+namespace Game.Tests.Puzzle;
+
+public sealed class BoardTests : BoardTest
+{
+    const string Spawners = """ "spawner0_spawnList": null, "spawner1_spawnList": null, "spawner2_spawnList": null, "maxMoves": 9""";
+    const string Size = """ "gridWidth": 3, "gridHeight": 4, "hiddenRowCount": 0, "topRow": 0""";
+
+    [Fact]
+    public void Gems_fall_into_the_gap_of_a_cleared_group()
+    {
+        Lay("""
+            G B Y
+            R R B
+            R Y G
+            """);
+        Clear("A3");
+        AssertSettlesTo("""
+            ? ? Y
+            ? B B
+            G Y G
+            """);
+        Assert.Equal(3, Board.GetDestroyedBlockCount(GemType.Red));
+    }
+
+    [Theory]
+    [InlineData("R B G\nB R Y\nG Y P", "")]
+    [InlineData("* B G\nR Y P\nG P Y", "A1 A2, B1 A1")]
+    [InlineData("| x G\n@ B Y\nG Y P", "A1 A2 B1")]
+    [InlineData("R Ivy/R R\nB G Y\nG Bubble/P P", "B3 C3")]
+    [InlineData("R R G\nB B Y\nG CharacterGem_ColorLock:Red P", "A2 B2")]
+    public void Groups_are_touching_gems_that_are_free_to_match(string picture, string groups)
+    {
+        Lay(picture);
+        Assert.Equal(groups, string.Join(", ", Board.FindMatches().Select(group => string.Join(' ', group.matches.Select(cell => cell.GetGridCellString())))));
+        Assert.Equal(groups != "", Board.AreThereAnyPotentialMatches());
+    }
+
+    [Theory]
+    [InlineData("R B G\n~ # Cage/Y\n. . .", false, "? B G\n~ # Y\nR . .")]
+    [InlineData("R B G\nY # P\nG . B", true, "? B G\nR # P\nG Y B")]
+    public void Holes_and_cages_steer_the_fall(string before, bool slides, string after)
+    {
+        Lay(before);
+        Board.allowDiagonalDropping = slides;
+        AssertSettlesTo(after);
+    }
+
+    [Fact]
+    public void A_group_hits_an_obstacle_once_however_many_of_its_gems_touch_it()
+    {
+        Lay("""
+            R R R
+            R x R
+            B G Ivy/Y
+            """);
+        Clear("A1");
+        Assert.Equal(1, this["B2"].Counter);
+        Assert.Equal(1, Board.GetDestroyedTileCount("Ivy"));
+    }
+
+    [Fact]
+    public void A_board_without_a_move_is_shuffled_into_one_with_the_same_gems()
+    {
+        Lay("""
+            R x x
+            x x B
+            R x G
+            """);
+        var done = false;
+        Board.Shuffle(() => done = true);
+        Host.RunUntil(() => done);
+        AssertSettles();
+        Assert.True(Board.AreThereAnyMatches());
+        Assert.Equal("BGRRxxxxx", string.Concat(Picture().Where(char.IsLetter).Order()));
+    }
+
+    [Fact]
+    public void Lines_swap_and_gems_gather_without_losing_a_block()
+    {
+        Lay("R B G\nY x P\nG B R");
+        Board.SwapColumns([0, 2], null);
+        AssertSettles();
+        AssertShows("G B R\nP x Y\nR B G");
+
+        Run(Board.CollectBlocksSequence(GemType.Red, [Board.GetGridCell("C1")!, Board.GetGridCell("A3")!], [Board.GetGridCell("C1")!], [Board.GetGridCell("B1")!]));
+        AssertSettles();
+        AssertShows("G R R\nP x Y\nB B G");
+    }
+
+    [Fact]
+    public void A_spawn_rate_effect_leaves_no_trace_when_it_ends()
+    {
+        Lay(". . .\n. . .\n. . .");
+        var effect = new DZBattleEffectIncreaseSpawnRate(GemType.Red, 1);
+        DZBattleEffectManager.Instance.GetBattleEffects().Add(effect);
+        AssertSettlesTo("R R R\nR R R\nR R R");
+
+        DZBattleEffectManager.Instance.RemoveBattleEffect(effect);
+        Clear("A1");
+        Board.DropBlocks(silent: true);
+        Assert.True(Board.GetNumDistinctColors() > 2);
+    }
+
+    [Fact]
+    public void A_level_places_its_cells_and_blocks_and_keeps_to_its_limits()
+    {
+        var announced = 0;
+        Board.OnGemBoardFilled += () => announced++;
+        Board.Setup($$"""
+            { {{Size}}, {{Spawners}}, "initialBoardFillType": "PreFilledRandomly", "gridcell1_canContainBlock": 0,
+              "gridcell5_objectprefab": "{{PZGameBlockSpawner.TemplatePrefix}}Crate", "gridcell5_Block_startingCounter": 4,
+              "spawnLimits": { "spawnLimits_gemType_0": "Green", "spawnLimits_minBoardCount_0": "6", "spawnLimits_maxBoardCount_0": "6" } }
+            """);
+        AssertSettlesTo("? # ?\n? ? x\n? ? ?\n? ? ?");
+        Assert.Equal((4, 6, 1), (this["C2"].Counter, Board.FindBlocks(GemType.Green).Count, announced));
+    }
+
+    [Theory]
+    [InlineData("not a level", false)]
+    [InlineData("""{ "gridWidth": 4 }""", true)]
+    [InlineData("{" + Size + "}", true)]
+    [InlineData("{" + Size + "," + Spawners + """, "spawnLimits": { "spawnLimits_gemType_0": "Mauve" } }""", true)]
+    [InlineData("{" + Size + "," + Spawners + """, "gridcell0_prefab": "Nowhere" }""", true)]
+    public void A_bad_level_still_leaves_a_board_to_play_on(string level, bool isReported)
+    {
+        Board.Setup(level);
+        Assert.Equal(isReported, TakeErrors().Count > 0);
+        Board.FillBoard(makeSureThereIsAMatch: true);
+        AssertSettles();
+        Assert.Equal(Board.GetGridCellCount(), Board.GetBlockCount());
+        Assert.True(Board.AreThereAnyMatches());
+    }
+
+    [Fact]
+    public void A_tutorial_layout_is_laid_whole_or_not_at_all()
+    {
+        Lay("R R R\nR R R\nR R R");
+        Board.LoadFromSimpleJSON("""[["Blue","Blue","Blue","Blue"], ["Green"]]""");
+        Assert.Single(TakeErrors());
+        AssertShows("R R R\nR R R\nR R R");
+
+        Board.LoadFromSimpleJSON("""[["Purple","Yellow"], ["Blue","Blue","Green"], ["Yellow","Green","Mauve"], ["Green","Red","Purple"]]""");
+        Assert.True(Board.ForcePlayMove(0, 0, -1, -1));
+        Assert.Equal(["A1", "B1"], Board.GetGridCells().Where(cell => !cell.block!.isDarkened).Select(cell => cell.GetGridCellString()));
+        Clear("A1");
+        AssertSettlesTo("P Y G\nY G ?\nG R P");
+    }
+
+    [Fact]
+    public void A_reshuffle_replaces_the_gems_and_brings_the_obstacles_back()
+    {
+        Lay("R B G\nY x P\nG B R");
+        var (crate, gem, done) = (this["B2"], this["A1"], false);
+        Board.Reshuffle(false, () => done = true, destroyAllGems: false);
+        Host.RunUntil(() => done);
+        AssertSettles();
+        Assert.Equal((crate, 9), (this["B2"], Board.GetBlockCount()));
+        Assert.DoesNotContain(gem, Board.Blocks);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_clears_always_settle_and_repeat_with_their_seed(int seed) => Assert.Equal(PlayAtRandom(seed), PlayAtRandom(seed));
+
+    string PlayAtRandom(int seed)
+    {
+        Chance.Seed(seed);
+        Lay("""
+            . . . . . . .
+            . x . ~ . Barrel .
+            . . Ivy/. . . . .
+            Oyster . . Cage/R . . Bubble/.
+            . Stone Stone . # . .
+            . . . CharacterGem_PositionChange:2 . Pump .
+            """);
+        Board.allowDiagonalDropping = seed % 2 == 0;
+        for (var move = 0; move < 25; move++)
+        {
+            Board.DropBlocks(silent: false);
+            Host.Frames(move % 4 * 5);
+            Board.OnBeginTurn();
+            if (Board.FindMatches().FindAll(group => !group.matches.Any(cell => cell.block!.gemType.IsPowerGem())) is [_, ..] groups)
+                Clear(ZVNRandom.GetRandomElement(groups)!.matches[0].GetGridCellString());
+            else
+                Board.Shuffle(null);
+            Board.OnEndTurn(matched: true);
+            if (move % 3 == 0)
+                AssertSettles();
+        }
+        AssertSettles();
+        return Picture();
+    }
+}

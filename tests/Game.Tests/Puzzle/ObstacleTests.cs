@@ -1,0 +1,107 @@
+using DZProto;
+using Vellcourt.Puzzle;
+using GemType = DZProto.GemType;
+
+namespace Game.Tests.Puzzle;
+
+public sealed class ObstacleTests : BoardTest
+{
+    /// <summary>Steps: b is a blast, t the end of a turn, and a capital a gem of that colour cleared beside it.</summary>
+    [Theory]
+    [InlineData("Crate", "RR")]
+    [InlineData("Coconut", "RRbR")]
+    [InlineData("Vase", "RRBR")]
+    [InlineData("Oyster", "bb")]
+    [InlineData("Oyster", "bttbb")]
+    [InlineData("Mole", "bb")]
+    [InlineData("Safe", "bbtbbttbttb")]
+    [InlineData("SodaBottles", "BRRYP")]
+    [InlineData("CharacterGem_Armored:3", "bRb")]
+    public void An_obstacle_leaves_at_the_last_step_and_no_sooner(string kind, string steps)
+    {
+        Lay($"R B Y\nP {kind} G\n. . .");
+        var obstacle = this["B2"];
+        foreach (var step in steps)
+        {
+            Assert.False(obstacle.isDestroyed);
+            if (step == 't')
+            {
+                Board.OnEndTurn(matched: true);
+                Board.OnBeginTurn();
+                continue;
+            }
+            var match = new GemMatch(iscombo: false);
+            match.Add(Board.GetGridCell(Math.Max("RBYP".IndexOf(step), 0)));
+            obstacle.DestroyBlock(match, 0, null, step == 'b' ? DestroyType.AreaClear : DestroyType.AdjacentMatch_Orthogonal, silent: false, noPoints: false);
+        }
+        Assert.True(obstacle.isDestroyed);
+        Assert.Null(Board.GetGridCell("B2")!.block);
+    }
+
+    [Fact]
+    public void One_broken_stone_shatters_those_it_touches()
+    {
+        Lay("Stone Stone R\nStone G B\nY P Stone");
+        Board.OnBeginTurn();
+        this["A1"].Counter = 1;
+        this["A1"].DestroyBlock(null, 0, null, DestroyType.AreaClear, silent: false, noPoints: false);
+        AssertShows(". . R\n. G B\nY P Stone");
+    }
+
+    [Fact]
+    public void A_barrel_leaves_a_power_gem_and_a_fish_blows_a_bubble()
+    {
+        Lay("R R Barrel\nFish G B\nY P G");
+        Clear("A1");
+        Assert.True(this["C1"].gemType.IsPowerGem());
+        Assert.Equal(1, Board.GetTileCount("Bub*"));
+        AssertSettlesTo("? ? ?\nFish G B\nY P G");
+    }
+
+    [Fact]
+    public void A_rotator_turns_its_gems_clockwise()
+    {
+        Lay("Rotator/R B P\nY G P\nP P P");
+        Board.OnEndTurn(matched: false);
+        Host.Run(1);
+        AssertSettles();
+        AssertShows("Y R P\nG B P\nP P P");
+    }
+
+    [Fact]
+    public void Only_one_jelly_spreads_in_a_turn()
+    {
+        Lay("Jelly R B\nG Y P\nR B Jelly");
+        Board.OnBeginTurn();
+        Assert.True(Board.ProcessNextCountdownGem(null));
+        Host.Run(1);
+        AssertSettles();
+        Assert.Equal(3, Board.GetBlockCount("*Jelly"));
+    }
+
+    [Fact]
+    public void A_countdown_gem_acts_when_its_turns_run_out_and_starts_again()
+    {
+        Lay("CharacterGem_PositionChange:2 R B\nG Y P\nR B G");
+        var gem = (QVACharacterGemCountdown)this["A1"];
+        Board.OnEndTurn(matched: true);
+        Assert.Equal((gem, 1), (this["A1"], gem.turnsLeft));
+        Board.OnEndTurn(matched: false);
+        Assert.NotEqual(gem, this["A1"]);
+        Assert.Equal(2, gem.turnsLeft);
+    }
+
+    [Fact]
+    public void A_modifier_follows_its_row_and_is_lost_on_a_gem_that_cannot_carry_it()
+    {
+        Lay("R B G\nG Y P\nR B G");
+        var gem = this["A1"];
+        Assert.True(gem.SetGemModifier(GemModifier.Multiplier, 3, null, ownerPlayerIndex: 1));
+        gem.ChangeGemType(GemType.Blue);
+        Assert.Equal(3, gem.GetMultiplier());
+        Assert.Equal("x3 [GetTriggerScriptParam error - invalid parameter 1: A]", gem.gemModifierData!.ParseDescription(gem, "x<Counter> <GetTriggerScriptParam(A, val1)>", 0));
+
+        gem.ChangeGemType(GemType.Power_ClearRed);
+        Assert.Equal((GemModifier.None, 1, GemType.Red), (gem.gemModifier, gem.Counter, ((DZGameBlock)gem).clearedColor));
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using DZProto;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
+
+namespace Vellcourt.Piloting;
+
+static class BoardBenchmarks
+{
+    /// <summary>A 9 x 9 board at rest, and the slowest frame of clearing all of it and letting it refill.</summary>
+    [Benchmark]
+    static void Board(Figures figures)
+    {
+        using var pilot = new Pilot(new() { LaunchGame = false });
+        Templates.Instantiate(BlockTemplates.SharedSpritesPath);
+        var board = Templates.Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform).Get<PZGameBoard>()!;
+        board.Setup(null);
+        board.FillBoard(silent: true);
+
+        var idle = Samples.Of(() => pilot.Host.Frame());
+        figures.Add("board_idle_frame_ms", idle.Median);
+        figures.Add("board_idle_alloc_bytes", idle.BytesPerRun);
+
+        var worstFrames = Enumerable.Range(0, 61).Select(_ => Math.Max(WorstFrameOf(Clear), WorstFrameOf(Refill))).Order().ToList();
+        figures.Add("board_clear_worst_frame_ms", worstFrames[worstFrames.Count / 2]);
+
+        void Clear() => board.StandingBlocks().ForEach(block => block.DestroyBlock(null, 0, null, DestroyType.AreaClear, silent: false, noPoints: false));
+
+        void Refill() => board.DropBlocks(silent: false);
+
+        double WorstFrameOf(Action change) => Enumerable.Range(0, 60).Max(frame =>
+        {
+            var start = Stopwatch.GetTimestamp();
+            if (frame == 0)
+                change();
+            pilot.Host.Frame();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        });
+    }
+}
