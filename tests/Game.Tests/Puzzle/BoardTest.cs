@@ -14,8 +14,16 @@ public abstract class BoardTest : GameTest
 {
     static readonly Dictionary<string, string> shorthand = new()
     {
-        ["R"] = "Red", ["B"] = "Blue", ["G"] = "Green", ["Y"] = "Yellow", ["P"] = "Purple", ["*"] = "Rainbow",
-        ["|"] = "Power_ClearVertical", ["-"] = "Power_ClearHorizontal", ["@"] = "Power_ClearArea", ["x"] = "Crate",
+        ["R"] = "Red",
+        ["B"] = "Blue",
+        ["G"] = "Green",
+        ["Y"] = "Yellow",
+        ["P"] = "Purple",
+        ["*"] = "Rainbow",
+        ["|"] = "Power_ClearVertical",
+        ["-"] = "Power_ClearHorizontal",
+        ["@"] = "Power_ClearArea",
+        ["x"] = "Crate",
     };
 
     protected BoardTest()
@@ -37,9 +45,20 @@ public abstract class BoardTest : GameTest
         foreach (var (index, word) in rows.SelectMany(row => row).Index())
         {
             var (column, row) = (Board.GetGridColumn(index), Board.GetGridRow(index));
-            var layers = (word switch { "#" => "Outside/.", "~" => "PassThrough/.", _ => word }).Split('/');
+            var layers = (
+                word switch
+                {
+                    "#" => "Outside/.",
+                    "~" => "PassThrough/.",
+                    _ => word,
+                }
+            ).Split('/');
             if (layers is [var tile, _])
-                Board.InstantiateGridCellTemplate(Templates.Get<PZGameGridCell>(PZGameGridCell.TemplateFolder + tile), row, column);
+                Board.InstantiateGridCellTemplate(
+                    Templates.Get<PZGameGridCell>(PZGameGridCell.TemplateFolder + tile),
+                    row,
+                    column
+                );
             if (layers[^1] != ".")
                 Place(column, row, layers[^1].Split(':'));
         }
@@ -70,28 +89,53 @@ public abstract class BoardTest : GameTest
         Assert.Equal(Board.StandingBlocks().ToHashSet(), Board.Blocks.ToHashSet());
         foreach (var block in Board.Blocks)
         {
-            Assert.Equal(Board.Footprint(block, block.gridCell!), Board.GetGridCells().Where(cell => cell.block == block));
-            Assert.InRange(Vector2.Distance(block.Transform.Position.XY(), block.RestingPlace(block.gridCell!)), 0, 0.1f);
+            Assert.Equal(
+                Board.Footprint(block, block.gridCell!),
+                Board.GetGridCells().Where(cell => cell.block == block)
+            );
+            Assert.InRange(
+                Vector2.Distance(block.Transform.Position.XY(), block.RestingPlace(block.gridCell!)),
+                0,
+                0.1f
+            );
         }
     }
 
     protected void AssertShows(string picture)
     {
         var expected = Words(picture);
-        var seen = expected.Select((row, r) => row.Select((word, c) => word == "?" && Board.GetGridCell(c, r)!.block is not null ? word : WordFor(Board.GetGridCell(c, r)!)));
+        var seen = expected.Select(
+            (row, r) =>
+                row.Select(
+                    (word, c) =>
+                        word == "?" && Board.GetGridCell(c, r)!.block is not null
+                            ? word
+                            : WordFor(Board.GetGridCell(c, r)!)
+                )
+        );
         Assert.Equal(Join(expected), Join(seen));
     }
 
     protected string Picture() => Join(Board.GetGridCells().Select(WordFor).Chunk(Board.gridWidth));
 
-    static string[][] Words(string picture) => [.. picture.Split('\n').Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))];
+    static string[][] Words(string picture) =>
+        [
+            .. picture
+                .Split('\n')
+                .Select(line =>
+                    line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                ),
+        ];
 
-    static string Join(IEnumerable<IEnumerable<string>> rows) => string.Join('\n', rows.Select(row => string.Join(' ', row)));
+    static string Join(IEnumerable<IEnumerable<string>> rows) =>
+        string.Join('\n', rows.Select(row => string.Join(' ', row)));
 
     static string WordFor(PZGameGridCell cell)
     {
         if (cell.block is not { } block)
-            return cell.canContainBlock ? "." : cell.passThrough ? "~" : "#";
+            return cell.canContainBlock ? "."
+                : cell.passThrough ? "~"
+                : "#";
         var name = block is PZGameBlockObstacle ? block.SceneObject.Name["Block_".Length..] : $"{block.gemType}";
         return shorthand.FirstOrDefault(entry => entry.Value == name).Key ?? name;
     }
@@ -99,8 +143,15 @@ public abstract class BoardTest : GameTest
     void Place(int column, int row, string[] nameAndParameters)
     {
         var name = shorthand.GetValueOrDefault(nameAndParameters[0], nameAndParameters[0]);
-        var block = Board.SpawnBlock(column, row, Board.GetWorldBlockX(column), Board.GetWorldBlockY(row), silent: true,
-            blockTemplateOverride: Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + name), blockTemplateParams: nameAndParameters.ElementAtOrDefault(1));
+        var block = Board.SpawnBlock(
+            column,
+            row,
+            Board.GetWorldBlockX(column),
+            Board.GetWorldBlockY(row),
+            silent: true,
+            blockTemplateOverride: Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + name),
+            blockTemplateParams: nameAndParameters.ElementAtOrDefault(1)
+        );
         if (block is PZGameBlockObstacle obstacle)
             obstacle.obstacleData = ObstacleDataManager.Instance.Find(data => $"{data.ObstacleType}" == name);
     }

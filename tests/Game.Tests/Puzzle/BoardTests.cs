@@ -6,23 +6,28 @@ namespace Game.Tests.Puzzle;
 
 public sealed class BoardTests : BoardTest
 {
-    const string Spawners = """ "spawner0_spawnList": null, "spawner1_spawnList": null, "spawner2_spawnList": null, "maxMoves": 9""";
+    const string Spawners =
+        """ "spawner0_spawnList": null, "spawner1_spawnList": null, "spawner2_spawnList": null, "maxMoves": 9""";
     const string Size = """ "gridWidth": 3, "gridHeight": 4, "hiddenRowCount": 0, "topRow": 0""";
 
     [Fact]
     public void Gems_fall_into_the_gap_of_a_cleared_group()
     {
-        Lay("""
+        Lay(
+            """
             G B Y
             R R B
             R Y G
-            """);
+            """
+        );
         Clear("A3");
-        AssertSettlesTo("""
+        AssertSettlesTo(
+            """
             ? ? Y
             ? B B
             G Y G
-            """);
+            """
+        );
         Assert.Equal(3, Board.GetDestroyedBlockCount(GemType.Red));
     }
 
@@ -35,7 +40,15 @@ public sealed class BoardTests : BoardTest
     public void Groups_are_touching_gems_that_are_free_to_match(string picture, string groups)
     {
         Lay(picture);
-        Assert.Equal(groups, string.Join(", ", Board.FindMatches().Select(group => string.Join(' ', group.matches.Select(cell => cell.GetGridCellString())))));
+        Assert.Equal(
+            groups,
+            string.Join(
+                ", ",
+                Board
+                    .FindMatches()
+                    .Select(group => string.Join(' ', group.matches.Select(cell => cell.GetGridCellString())))
+            )
+        );
         Assert.Equal(groups != "", Board.AreThereAnyPotentialMatches());
     }
 
@@ -52,11 +65,13 @@ public sealed class BoardTests : BoardTest
     [Fact]
     public void A_group_hits_an_obstacle_once_however_many_of_its_gems_touch_it()
     {
-        Lay("""
+        Lay(
+            """
             R R R
             R x R
             B G Ivy/Y
-            """);
+            """
+        );
         Clear("A1");
         Assert.Equal(1, this["B2"].Counter);
         Assert.Equal(1, Board.GetDestroyedTileCount("Ivy"));
@@ -65,11 +80,13 @@ public sealed class BoardTests : BoardTest
     [Fact]
     public void A_board_without_a_move_is_shuffled_into_one_with_the_same_gems()
     {
-        Lay("""
+        Lay(
+            """
             R x x
             x x B
             R x G
-            """);
+            """
+        );
         var done = false;
         Board.Shuffle(() => done = true);
         Host.RunUntil(() => done);
@@ -86,7 +103,14 @@ public sealed class BoardTests : BoardTest
         AssertSettles();
         AssertShows("G B R\nP x Y\nR B G");
 
-        Run(Board.CollectBlocksSequence(GemType.Red, [Board.GetGridCell("C1")!, Board.GetGridCell("A3")!], [Board.GetGridCell("C1")!], [Board.GetGridCell("B1")!]));
+        Run(
+            Board.CollectBlocksSequence(
+                GemType.Red,
+                [Board.GetGridCell("C1")!, Board.GetGridCell("A3")!],
+                [Board.GetGridCell("C1")!],
+                [Board.GetGridCell("B1")!]
+            )
+        );
         AssertSettles();
         AssertShows("G R R\nP x Y\nB B G");
     }
@@ -110,11 +134,13 @@ public sealed class BoardTests : BoardTest
     {
         var announced = 0;
         Board.OnGemBoardFilled += () => announced++;
-        Board.Setup($$"""
+        Board.Setup(
+            $$"""
             { {{Size}}, {{Spawners}}, "initialBoardFillType": "PreFilledRandomly", "gridcell1_canContainBlock": 0,
               "gridcell5_objectprefab": "{{PZGameBlockSpawner.TemplatePrefix}}Crate", "gridcell5_Block_startingCounter": 4,
               "spawnLimits": { "spawnLimits_gemType_0": "Green", "spawnLimits_minBoardCount_0": "6", "spawnLimits_maxBoardCount_0": "6" } }
-            """);
+            """
+        );
         AssertSettlesTo("? # ?\n? ? x\n? ? ?\n? ? ?");
         Assert.Equal((4, 6, 1), (this["C2"].Counter, Board.FindBlocks(GemType.Green).Count, announced));
     }
@@ -143,9 +169,14 @@ public sealed class BoardTests : BoardTest
         Assert.Single(TakeErrors());
         AssertShows("R R R\nR R R\nR R R");
 
-        Board.LoadFromSimpleJSON("""[["Purple","Yellow"], ["Blue","Blue","Green"], ["Yellow","Green","Mauve"], ["Green","Red","Purple"]]""");
+        Board.LoadFromSimpleJSON(
+            """[["Purple","Yellow"], ["Blue","Blue","Green"], ["Yellow","Green","Mauve"], ["Green","Red","Purple"]]"""
+        );
         Assert.True(Board.ForcePlayMove(0, 0, -1, -1));
-        Assert.Equal(["A1", "B1"], Board.GetGridCells().Where(cell => !cell.block!.isDarkened).Select(cell => cell.GetGridCellString()));
+        Assert.Equal(
+            ["A1", "B1"],
+            Board.GetGridCells().Where(cell => !cell.block!.isDarkened).Select(cell => cell.GetGridCellString())
+        );
         Clear("A1");
         AssertSettlesTo("P Y G\nY G ?\nG R P");
     }
@@ -166,26 +197,32 @@ public sealed class BoardTests : BoardTest
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Random_clears_always_settle_and_repeat_with_their_seed(int seed) => Assert.Equal(PlayAtRandom(seed), PlayAtRandom(seed));
+    public void Random_clears_always_settle_and_repeat_with_their_seed(int seed) =>
+        Assert.Equal(PlayAtRandom(seed), PlayAtRandom(seed));
 
     string PlayAtRandom(int seed)
     {
         Chance.Seed(seed);
-        Lay("""
+        Lay(
+            """
             . . . . . . .
             . x . ~ . Barrel .
             . . Ivy/. . . . .
             Oyster . . Cage/R . . Bubble/.
             . Stone Stone . # . .
             . . . CharacterGem_PositionChange:2 . Pump .
-            """);
+            """
+        );
         Board.allowDiagonalDropping = seed % 2 == 0;
         for (var move = 0; move < 25; move++)
         {
             Board.DropBlocks(silent: false);
             Host.Frames(move % 4 * 5);
             Board.OnBeginTurn();
-            if (Board.FindMatches().FindAll(group => !group.matches.Any(cell => cell.block!.gemType.IsPowerGem())) is [_, ..] groups)
+            if (
+                Board.FindMatches().FindAll(group => !group.matches.Any(cell => cell.block!.gemType.IsPowerGem()))
+                is [_, ..] groups
+            )
                 Clear(ZVNRandom.GetRandomElement(groups)!.matches[0].GetGridCellString());
             else
                 Board.Shuffle(null);

@@ -32,7 +32,14 @@ public sealed class ObstacleTests : BoardTest
             }
             var match = new GemMatch(iscombo: false);
             match.Add(Board.GetGridCell(Math.Max("RBYP".IndexOf(step), 0)));
-            obstacle.DestroyBlock(match, 0, null, step == 'b' ? DestroyType.AreaClear : DestroyType.AdjacentMatch_Orthogonal, silent: false, noPoints: false);
+            obstacle.DestroyBlock(
+                match,
+                0,
+                null,
+                step == 'b' ? DestroyType.AreaClear : DestroyType.AdjacentMatch_Orthogonal,
+                silent: false,
+                noPoints: false
+            );
         }
         Assert.True(obstacle.isDestroyed);
         Assert.Null(Board.GetGridCell("B2")!.block);
@@ -99,9 +106,15 @@ public sealed class ObstacleTests : BoardTest
         Assert.True(gem.SetGemModifier(GemModifier.Multiplier, 3, null, ownerPlayerIndex: 1));
         gem.ChangeGemType(GemType.Blue);
         Assert.Equal(3, gem.GetMultiplier());
-        Assert.Equal("x3 [GetTriggerScriptParam error - invalid parameter 1: A]", gem.gemModifierData!.ParseDescription(gem, "x<Counter> <GetTriggerScriptParam(A, val1)>", 0));
+        Assert.Equal(
+            "x3 [GetTriggerScriptParam error - invalid parameter 1: A]",
+            gem.gemModifierData!.ParseDescription(gem, "x<Counter> <GetTriggerScriptParam(A, val1)>", 0)
+        );
 
         gem.ChangeGemType(GemType.Power_ClearRed);
-        Assert.Equal((GemModifier.None, 1, GemType.Red), (gem.gemModifier, gem.Counter, ((DZGameBlock)gem).clearedColor));
+        Assert.Equal(
+            (GemModifier.None, 1, GemType.Red),
+            (gem.gemModifier, gem.Counter, ((DZGameBlock)gem).clearedColor)
+        );
     }
 }

@@ -14,7 +14,9 @@ static class BoardBenchmarks
     {
         using var pilot = new Pilot(new() { LaunchGame = false });
         Templates.Instantiate(BlockTemplates.SharedSpritesPath);
-        var board = Templates.Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform).Get<PZGameBoard>()!;
+        var board = Templates
+            .Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform)
+            .Get<PZGameBoard>()!;
         board.Setup(null);
         board.FillBoard(silent: true);
 
@@ -22,20 +24,32 @@ static class BoardBenchmarks
         figures.Add("board_idle_frame_ms", idle.Median);
         figures.Add("board_idle_alloc_bytes", idle.BytesPerRun);
 
-        var worstFrames = Enumerable.Range(0, 61).Select(_ => Math.Max(WorstFrameOf(Clear), WorstFrameOf(Refill))).Order().ToList();
+        var worstFrames = Enumerable
+            .Range(0, 61)
+            .Select(_ => Math.Max(WorstFrameOf(Clear), WorstFrameOf(Refill)))
+            .Order()
+            .ToList();
         figures.Add("board_clear_worst_frame_ms", worstFrames[worstFrames.Count / 2]);
 
-        void Clear() => board.StandingBlocks().ForEach(block => block.DestroyBlock(null, 0, null, DestroyType.AreaClear, silent: false, noPoints: false));
+        void Clear() =>
+            board
+                .StandingBlocks()
+                .ForEach(block =>
+                    block.DestroyBlock(null, 0, null, DestroyType.AreaClear, silent: false, noPoints: false)
+                );
 
         void Refill() => board.DropBlocks(silent: false);
 
-        double WorstFrameOf(Action change) => Enumerable.Range(0, 60).Max(frame =>
-        {
-            var start = Stopwatch.GetTimestamp();
-            if (frame == 0)
-                change();
-            pilot.Host.Frame();
-            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        });
+        double WorstFrameOf(Action change) =>
+            Enumerable
+                .Range(0, 60)
+                .Max(frame =>
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    if (frame == 0)
+                        change();
+                    pilot.Host.Frame();
+                    return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                });
     }
 }

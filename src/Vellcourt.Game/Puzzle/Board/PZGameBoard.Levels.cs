@@ -206,7 +206,8 @@ public partial class PZGameBoard
     {
         if (GetGridCell(col, row)?.block is { } old)
             Discard(old);
-        SpawnBlock(col, row, GetWorldBlockX(col), GetWorldBlockY(row), blockColorOverride: type);
+        var color = type == GemType.None ? GetSpawner(col)?.PickInPlace(row)?.GetGemType() : type;
+        SpawnBlock(col, row, GetWorldBlockX(col), GetWorldBlockY(row), blockColorOverride: color);
     }
 
     void LayOut(JsonMap? level)

@@ -92,8 +92,12 @@ public partial class PZGameBoard
         )
             (template, parameters) = (entry.blockTemplate, entry.spawnParams);
 
-        if (cell.HasPreInstantiatedBlock())
-            return cell.SpawnPreInstantiatedBlock();
+        if (cell.SpawnPreInstantiatedBlock() is { } heldBack)
+        {
+            heldBack.SavePosition();
+            heldBack.FallTo(heldBack.gridCell, silent);
+            return heldBack;
+        }
         if (template is null)
             return null;
 

@@ -49,7 +49,8 @@ public abstract class OverlayTile : PZGameGridCell
 
     public override bool CanBeMatched(bool checkBlock) => !HoldsGem && base.CanBeMatched(checkBlock);
 
-    public override bool AllowDestroyBlock(PZGameBlock? block, DestroyType destroyType, GemType matchGemType) => !HoldsGem && base.AllowDestroyBlock(block, destroyType, matchGemType);
+    public override bool AllowDestroyBlock(PZGameBlock? block, DestroyType destroyType, GemType matchGemType) =>
+        !HoldsGem && base.AllowDestroyBlock(block, destroyType, matchGemType);
 
     public override void PostDeserialize()
     {
@@ -63,7 +64,9 @@ public abstract class OverlayTile : PZGameGridCell
             return;
         var from = overlay.Transform.Position.XY();
         var hasArrived = Vector2.Distance(from, place.XY()) <= speed || PuzzleScene.IsSilent;
-        overlay.Transform.Position = Vector2.Lerp(from, place.XY(), hasArrived ? 1 : speed).WithZ(overlay.Transform.Position.Z);
+        overlay.Transform.Position = Vector2
+            .Lerp(from, place.XY(), hasArrived ? 1 : speed)
+            .WithZ(overlay.Transform.Position.Z);
         if (hasArrived)
             Destination = null;
     }
@@ -79,7 +82,16 @@ public abstract class OverlayTile : PZGameGridCell
         if (UsesOverlayLayer && board is not null && overlay?.Parent == SceneObject)
             overlay.Transform.SetParent(board.GetOverlayTileParent(), keepWorldPose: true);
         gemFX ??= gemFXTemplate?.Instantiate(Transform);
-        var gem = !hideEffect && !isDestroyed && block is { } held && held.gemType.IsColoredGem() && held.IsInPlay() && !held.IsMoving() && !held.IsDropping() ? held : null;
+        var gem =
+            !hideEffect
+            && !isDestroyed
+            && block is { } held
+            && held.gemType.IsColoredGem()
+            && held.IsInPlay()
+            && !held.IsMoving()
+            && !held.IsDropping()
+                ? held
+                : null;
         gemFX?.SetActive(gem is not null);
         if (gem is not null && gemFX is not null)
             (gemFX.Transform.LocalScale, gemFX.Transform.Position) = (gem.GetSpriteScale(), gem.GetBlockFXPosition());

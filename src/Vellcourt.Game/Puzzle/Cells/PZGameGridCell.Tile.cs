@@ -132,7 +132,8 @@ public partial class PZGameGridCell
             silent
         );
 
-    public void SetupPoints() => Points = TileDataManager.Instance.GetData(TileName ?? "", allowNull: true)?.Points ?? 0;
+    public void SetupPoints() =>
+        Points = TileDataManager.Instance.GetData(TileName ?? "", allowNull: true)?.Points ?? 0;
 
     /// <summary>Counts as another tile from now on, without being rebuilt.</summary>
     public void ChangeGridCellTemplate(string tileName)

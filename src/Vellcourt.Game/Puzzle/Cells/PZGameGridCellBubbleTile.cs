@@ -6,7 +6,9 @@ namespace DZProto;
 /// <summary>Holds nothing back, and pops when the gem in it is cleared.</summary>
 public sealed class PZGameGridCellBubbleTile : OverlayTile
 {
-    const float PunchDelay = 0.55f, PunchTime = 0.6f, Punch = 0.4f;
+    const float PunchDelay = 0.55f,
+        PunchTime = 0.6f,
+        Punch = 0.4f;
 
     public SceneObject? bubbleTrailFX;
 
@@ -33,13 +35,18 @@ public sealed class PZGameGridCellBubbleTile : OverlayTile
 
     IEnumerator Arrive(Transform bubble)
     {
-        var trail = bubbleTrailFX is not null && ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.SpawnVFX(bubbleTrailFX, null) : null;
+        var trail =
+            bubbleTrailFX is not null && ParticleCanvasController.HasInstance
+                ? ParticleCanvasController.Instance.SpawnVFX(bubbleTrailFX, null)
+                : null;
         trail?.Name = "BubbleTile_Trail";
         for (var time = 0f; time < PunchDelay + PunchTime; time += Time.Delta)
         {
             var t = Maths.InverseLerp(PunchDelay, PunchDelay + PunchTime, time);
             bubble.LocalScale = new(1 + Punch * (1 - t) * MathF.Sin(2 * MathF.Tau * t));
-            trail.IfExists()?.Transform.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(bubble.Position);
+            trail
+                .IfExists()
+                ?.Transform.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(bubble.Position);
             yield return null;
         }
         bubble.LocalScale = Vector3.One;

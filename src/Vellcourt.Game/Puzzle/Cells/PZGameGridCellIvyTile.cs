@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>Keeps its gem out of play, but lets it fall.</summary>

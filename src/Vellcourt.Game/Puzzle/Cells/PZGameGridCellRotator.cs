@@ -14,7 +14,8 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
 
     float currAngle;
 
-    public override bool CanContainBlock(PZGameBlock? block) => base.CanContainBlock(block) && (allowLargePiecesInRotator || block is not { IsLarge: true });
+    public override bool CanContainBlock(PZGameBlock? block) =>
+        base.CanContainBlock(block) && (allowLargePiecesInRotator || block is not { IsLarge: true });
 
     public override void SetupSprite()
     {
@@ -25,20 +26,30 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
 
         // Under the gems of all four cells, whichever of them is drawn first.
         rotatorRoot.SetParent(board.backgroundParent ?? Transform, keepWorldPose: true);
-        rotatorRoot.Position = ((Transform.Position.XY() + board.GetWorldBlockPosition(gridColumn + 1, gridRow + 1)) / 2).WithZ(rotatorRoot.Position.Z);
+        rotatorRoot.Position = (
+            (Transform.Position.XY() + board.GetWorldBlockPosition(gridColumn + 1, gridRow + 1)) / 2
+        ).WithZ(rotatorRoot.Position.Z);
     }
 
     public override void Deserialize(JsonMap dict)
     {
         base.Deserialize(dict);
-        allowLargePiecesInRotator = VQUtils.LoadBool(dict, KeyPrefix + "Rotator_allowLargePiecesInRotator", allowLargePiecesInRotator);
+        allowLargePiecesInRotator = VQUtils.LoadBool(
+            dict,
+            KeyPrefix + "Rotator_allowLargePiecesInRotator",
+            allowLargePiecesInRotator
+        );
     }
 
     public override void HideGridCellsForShadowPrerender(bool hide) => rotatorRoot?.SetActive(!hide);
 
     public override void OnEndTurn(bool matched)
     {
-        if (otherGridCells is [var right, var below, var across] && rotatorRoot is not null && otherGridCells.Append(this).All(cell => cell.block is not { IsLarge: true }))
+        if (
+            otherGridCells is [var right, var below, var across]
+            && rotatorRoot is not null
+            && otherGridCells.Append(this).All(cell => cell.block is not { IsLarge: true })
+        )
             StartRoutine(Turn(rotatorRoot, [this, right, across, below]));
     }
 
@@ -51,7 +62,9 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
     IEnumerator Turn(Transform plate, PZGameGridCell[] cycle)
     {
         PuzzleScene.Game?.IncrementDestroyBlockCount();
-        yield return Wait.While(() => cycle.Any(cell => cell.block is { } held && (held.IsDropping() || held.IsMoving())));
+        yield return Wait.While(() =>
+            cycle.Any(cell => cell.block is { } held && (held.IsDropping() || held.IsMoving()))
+        );
 
         // The riders stay in their cells while they orbit, so that nothing falls into the gaps.
         var riders = Array.ConvertAll(cycle, cell => cell.block);
@@ -69,7 +82,11 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
             }
         }
         for (var i = 0; i < cycle.Length; i++)
-            board?.MoveBlockTo(riders[i].IfExists(), cycle[(i + 1) % cycle.Length], PuzzleScene.IsSilent ? PZGameBlock.Instant : PZGameBlock.DEFAULT_SPEED);
+            board?.MoveBlockTo(
+                riders[i].IfExists(),
+                cycle[(i + 1) % cycle.Length],
+                PuzzleScene.IsSilent ? PZGameBlock.Instant : PZGameBlock.DEFAULT_SPEED
+            );
         PuzzleScene.Game?.DecrementDestroyBlockCount();
     }
 }

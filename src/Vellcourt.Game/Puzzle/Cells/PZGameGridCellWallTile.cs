@@ -18,8 +18,10 @@ public sealed class PZGameGridCellWallTile : OverlayTile
 
     /// <summary>Without a colour first, then by colour index.</summary>
     public Sprite[] wallImages = [];
-    public SceneObject? healthBar, dynamite;
-    public Image? healthBarFill, healthBarBackground;
+    public SceneObject? healthBar,
+        dynamite;
+    public Image? healthBarFill,
+        healthBarBackground;
 
     public void ShowHealthBar(bool show)
     {
@@ -29,17 +31,32 @@ public sealed class PZGameGridCellWallTile : OverlayTile
 
     public void OnAnyBlockDestroyed(PZGameBlock block, DestroyType destroyType, bool silent, bool noPoints)
     {
-        if (!showHealthBar || isDestroyed || !block.gemType.IsColoredGem() || (wallColor != GemType.None && wallColor != block.gemType) || block == lastUsedBlock)
+        if (
+            !showHealthBar
+            || isDestroyed
+            || !block.gemType.IsColoredGem()
+            || (wallColor != GemType.None && wallColor != block.gemType)
+            || block == lastUsedBlock
+        )
             return;
         lastUsedBlock = block;
         ApplyDamage(1, destroyType, silent);
-        foreach (var wall in isDestroyed ? board!.GetGridCells().OfType<PZGameGridCellWallTile>().Where(wall => wall.wallGroup == wallGroup) : [])
+        foreach (
+            var wall in isDestroyed
+                ? board!.GetGridCells().OfType<PZGameGridCellWallTile>().Where(wall => wall.wallGroup == wallGroup)
+                : []
+        )
             wall.ApplyDamage(wall.CurrCounter, destroyType, silent);
     }
 
     public override void SetupSprite()
     {
-        if (wallImages.ElementAtOrDefault(wallColor.IsColoredGem() ? SharedSpritesHolderDZ.GetGemTypeIndex(wallColor) + 1 : 0) is { } bricks)
+        if (
+            wallImages.ElementAtOrDefault(
+                wallColor.IsColoredGem() ? SharedSpritesHolderDZ.GetGemTypeIndex(wallColor) + 1 : 0
+            ) is
+            { } bricks
+        )
             tileSprites = [bricks];
         base.SetupSprite();
     }

@@ -195,16 +195,28 @@ public class PZGameBlockObstacle : PZGameBlock
     }
 
     /// <summary>Asks for a hit that no destroy rule refuses.</summary>
-    protected void RequestOwnHit(bool silent, bool noPoints) => PuzzleScene.Game?.DestroyBlock(this, OwnMatch(), null, DestroyType.Decay, silent: silent, noPoints: noPoints);
+    protected void RequestOwnHit(bool silent, bool noPoints) =>
+        PuzzleScene.Game?.DestroyBlock(this, OwnMatch(), null, DestroyType.Decay, silent: silent, noPoints: noPoints);
 
     /// <summary>The colour list under a level key, if the level has that key.</summary>
     protected static GemType[]? ReadColors(JsonMap dict, string key) =>
-        VQUtils.TryLoadDict(dict, key) is { } list ? [.. Numbered(list, "possibleGemColor").Select(name => ColorNamed(name, "Invalid GemType: " + name))] : null;
+        VQUtils.TryLoadDict(dict, key) is { } list
+            ? [.. Numbered(list, "possibleGemColor").Select(name => ColorNamed(name, "Invalid GemType: " + name))]
+            : null;
 
     /// <summary>The colour list in a spawn entry's parameters, if it has any.</summary>
     protected static GemType[]? ParseColors(string? spawnParams) =>
-        string.IsNullOrEmpty(spawnParams) ? null
-        : [.. SplitParams(spawnParams).Where(name => name != "").Select(name => ColorNamed(name, $"Invalid GemType in spawnParams: {name}  (spawnParams=\"{spawnParams}\")")).Where(color => color != GemType.None)];
+        string.IsNullOrEmpty(spawnParams)
+            ? null
+            :
+            [
+                .. SplitParams(spawnParams)
+                    .Where(name => name != "")
+                    .Select(name =>
+                        ColorNamed(name, $"Invalid GemType in spawnParams: {name}  (spawnParams=\"{spawnParams}\")")
+                    )
+                    .Where(color => color != GemType.None),
+            ];
 
     /// <summary>The texts under a key followed by 0, 1, 2 and so on, up to the first gap.</summary>
     protected static IEnumerable<string> Numbered(JsonMap dict, string key)

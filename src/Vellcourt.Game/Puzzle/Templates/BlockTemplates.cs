@@ -18,21 +18,53 @@ public static class BlockTemplates
     {
         var types = SharedSpritesHolderDZ.IndexedTypes;
         Sprite[] icons = [.. types.Select(type => Sprites.Get(SpriteOf(type)))];
-        Color[] colors = [Color.Hex(0xFF8A3D), Theme.Red, Theme.Blue, Theme.Green, Theme.Yellow, Theme.Purple, Theme.Text];
-        PZGameBlock?[] obstacles = [.. Enumerable.Range(0, (int)ObstacleType.Count).Select(type => Templates.Find(Blocks + (ObstacleType)type)?.Get<PZGameBlock>())];
-        return new SceneObject("SharedSprites").Add(new SharedSpritesHolderDZ
-        {
-            GemColors = colors, GemFXColors = colors,
-            GemTemplates = [.. types.Select(type => Templates.Find(Blocks + type)?.Get<PZGameBlock>())],
-            ObstacleTemplates = obstacles,
-            GemIcons = icons, GemSpritesIcon = icons, gemObjectiveSprites = icons,
-            GemSpritesBlank = Colors("gem/*_blank"), GemSpritesOutline = Colors("gem/*_outline"), GemSpritesFill = Colors("gem/*_fill"), GemSpritesFXMask = Colors("gem/*_fill"),
-            GemSpritesIcon_LineClear = Colors("gem/*_next_horizontal"), GemSpritesIcon_LineClearHorizontal = Colors("gem/*_next_horizontal"),
-            GemSpritesIcon_LineClearVertical = Colors("gem/*_next_vertical"), GemSpritesIcon_AreaClear = Colors("gem/*_next_area"), GemSpritesIcon_ColorClear = Colors("gem/*_next_color"),
-            VerticalGems = Colors("gem/*_vertical"), HorizontalGems = Colors("gem/*_horizontal"), AreaGems = Colors("gem/*_area"),
-            obstacleObjectiveSprites = [.. obstacles.Select(template => template?.blockImage?.Sprite)],
-            tileObjectiveSprites = Array.ConvertAll(["board/cell", "tile/bubble", "tile/cage", "tile/ivy", "tile/wall"], Sprites.Get),
-        }).SceneObject;
+        Color[] colors =
+        [
+            Color.Hex(0xFF8A3D),
+            Theme.Red,
+            Theme.Blue,
+            Theme.Green,
+            Theme.Yellow,
+            Theme.Purple,
+            Theme.Text,
+        ];
+        PZGameBlock?[] obstacles =
+        [
+            .. Enumerable
+                .Range(0, (int)ObstacleType.Count)
+                .Select(type => Templates.Find(Blocks + (ObstacleType)type)?.Get<PZGameBlock>()),
+        ];
+        return new SceneObject("SharedSprites")
+            .Add(
+                new SharedSpritesHolderDZ
+                {
+                    GemColors = colors,
+                    GemFXColors = colors,
+                    GemTemplates = [.. types.Select(type => Templates.Find(Blocks + type)?.Get<PZGameBlock>())],
+                    ObstacleTemplates = obstacles,
+                    GemIcons = icons,
+                    GemSpritesIcon = icons,
+                    gemObjectiveSprites = icons,
+                    GemSpritesBlank = Colors("gem/*_blank"),
+                    GemSpritesOutline = Colors("gem/*_outline"),
+                    GemSpritesFill = Colors("gem/*_fill"),
+                    GemSpritesFXMask = Colors("gem/*_fill"),
+                    GemSpritesIcon_LineClear = Colors("gem/*_next_horizontal"),
+                    GemSpritesIcon_LineClearHorizontal = Colors("gem/*_next_horizontal"),
+                    GemSpritesIcon_LineClearVertical = Colors("gem/*_next_vertical"),
+                    GemSpritesIcon_AreaClear = Colors("gem/*_next_area"),
+                    GemSpritesIcon_ColorClear = Colors("gem/*_next_color"),
+                    VerticalGems = Colors("gem/*_vertical"),
+                    HorizontalGems = Colors("gem/*_horizontal"),
+                    AreaGems = Colors("gem/*_area"),
+                    obstacleObjectiveSprites = [.. obstacles.Select(template => template?.blockImage?.Sprite)],
+                    tileObjectiveSprites = Array.ConvertAll(
+                        ["board/cell", "tile/bubble", "tile/cage", "tile/ivy", "tile/wall"],
+                        Sprites.Get
+                    ),
+                }
+            )
+            .SceneObject;
     }
 
     [Template(Blocks + "Gem", BoardGem.None)]
@@ -57,10 +89,18 @@ public static class BlockTemplates
     [Template(Blocks + "Power_ClearWhite", BoardGem.Power_ClearWhite)]
     static SceneObject Gem(BoardGem type)
     {
-        var gem = Block(type == BoardGem.None ? "Gem" : $"{type}", new DZGameBlock
-        {
-            gemType = type, blockType = BlockType.Gem, powerEffectType = DZGameBlock.GetPowerEffectType(type), clearedColor = type.GetClearedColor(), fxColorOverride = true,
-        }, SpriteOf(type));
+        var gem = Block(
+            type == BoardGem.None ? "Gem" : $"{type}",
+            new DZGameBlock
+            {
+                gemType = type,
+                blockType = BlockType.Gem,
+                powerEffectType = DZGameBlock.GetPowerEffectType(type),
+                clearedColor = type.GetClearedColor(),
+                fxColorOverride = true,
+            },
+            SpriteOf(type)
+        );
         var body = gem.translationRoot!.SceneObject;
         gem.glowImage = Picture("Glow", body, "gem/glow", scale: 1.2f);
         gem.glowImage.Transform.MoveToFirstSibling();
@@ -72,7 +112,12 @@ public static class BlockTemplates
 
     [Template(Blocks + "Item", BoardGem.Item)]
     [Template(Blocks + "Chest", BoardGem.Chest)]
-    static SceneObject Item(BoardGem type) => Block($"{type}", new DZGameBlockItem { gemType = type, blockType = BlockType.Item }, SpriteOf(type)).SceneObject;
+    static SceneObject Item(BoardGem type) =>
+        Block(
+            $"{type}",
+            new DZGameBlockItem { gemType = type, blockType = BlockType.Item },
+            SpriteOf(type)
+        ).SceneObject;
 
     [Template(Blocks + "CharacterGem_Basic", ObstacleType.CharacterGem_Basic)]
     [Template(Blocks + "CharacterGem_ColorLock", ObstacleType.CharacterGem_ColorLock)]
@@ -100,21 +145,38 @@ public static class BlockTemplates
         if (gem is QVACharacterGem colored && Sprites.Contains($"obstacle/{mark}_red"))
             colored.coloredIcons = Colors($"obstacle/{mark}_*");
         if (gem is QVACharacterGemCountdown countdown)
-            countdown.turnCountText = Number("Turns", gem.translationRoot!.SceneObject, "board/turns", new(-16, 15), Theme.OnAmber, out countdown.turnCountRoot);
+            countdown.turnCountText = Number(
+                "Turns",
+                gem.translationRoot!.SceneObject,
+                "board/turns",
+                new(-16, 15),
+                Theme.OnAmber,
+                out countdown.turnCountRoot
+            );
         return gem.SceneObject;
     }
 
     /// <summary>An obstacle that a group beside it hits, unless its template says otherwise afterwards.</summary>
-    internal static T Obstacle<T>(string name, T obstacle, string sprite, int hits = 1) where T : PZGameBlockObstacle
+    internal static T Obstacle<T>(string name, T obstacle, string sprite, int hits = 1)
+        where T : PZGameBlockObstacle
     {
         Block(name, obstacle, "obstacle/" + sprite);
-        (obstacle.gemType, obstacle.blockType, obstacle.startingCounter, obstacle.overrideColor) = (BoardGem.Obstacle, BlockType.Obstacle, hits, Theme.Muted);
+        (obstacle.gemType, obstacle.blockType, obstacle.startingCounter, obstacle.overrideColor) = (
+            BoardGem.Obstacle,
+            BlockType.Obstacle,
+            hits,
+            Theme.Muted
+        );
         obstacle.destroyedByAdjacentMatch_Orthogonal = obstacle.shouldShakeWhenDamagedButNotDead = true;
-        obstacle.obstacleSprites = hits > 1 && Sprites.Find($"obstacle/{sprite}_cracked") is { } cracked ? [obstacle.blockSprite, cracked] : [obstacle.blockSprite];
+        obstacle.obstacleSprites =
+            hits > 1 && Sprites.Find($"obstacle/{sprite}_cracked") is { } cracked
+                ? [obstacle.blockSprite, cracked]
+                : [obstacle.blockSprite];
         return obstacle;
     }
 
-    static T Block<T>(string name, T block, string sprite) where T : PZGameBlock
+    static T Block<T>(string name, T block, string sprite)
+        where T : PZGameBlock
     {
         var root = Piece("Block_" + name, null);
         var body = Piece("Body", root);
@@ -128,39 +190,46 @@ public static class BlockTemplates
         return root.Add(block);
     }
 
-    static (PZGameBlockObstacle Gem, string Mark) KindOf(ObstacleType type) => type switch
-    {
-        ObstacleType.CharacterGem_ColorLock => (new QVACharacterGemColorLockDamage(), "lock"),
-        ObstacleType.CharacterGem_ReduceGemDamage => (new QVACharacterGemReduceGemDamage { rainbowIcon = Sprites.Get("obstacle/weaken") }, "weaken"),
-        ObstacleType.CharacterGem_Shuffle => (new QVACharacterGemShuffle(), "shuffle"),
-        ObstacleType.CharacterGem_AbilityLock => (new QVACharacterGemColorLockAbility(), "silence"),
-        ObstacleType.CharacterGem_Spreader => (new QVACharacterGemSpreader(), "spread"),
-        ObstacleType.CharacterGem_PositionChange => (new QVACharacterGemPositionChange(), "hop"),
-        ObstacleType.CharacterGem_Stuck => (new PZGameBlockObstacle { canBeDropped = false }, "stuck"),
-        ObstacleType.CharacterGem_PowerGemLock => (new QVACharacterGemPowerGemLock(), "powerlock"),
-        ObstacleType.CharacterGem_PreventSpawn => (new QVACharacterGemPreventSpawn(), "prevent"),
-        ObstacleType.CharacterGem_ReduceAbilityCharge => (new QVACharacterGemReduceAbilityCharge(), "drain"),
-        ObstacleType.CharacterGem_HealCharacterGems => (new QVACharacterGemHealCharacterGems(), "heal"),
-        ObstacleType.CharacterGem_ChangePlayBar => (new QVACharacterGemChangePlayBar(), "playbar"),
-        ObstacleType.CharacterGem_RowLock => (new PZGameBlockObstacle(), "rowlock"),
-        ObstacleType.CharacterGem_ColumnLock => (new PZGameBlockObstacle(), "columnlock"),
-        ObstacleType.CharacterGem_Armored => (new QVACharacterGemArmored(), "armor"),
-        ObstacleType.CharacterGem_AreaClear => (new QVACharacterGemAreaClear(), "blast"),
-        ObstacleType.CharacterGem_Falling => (new QVACharacterGemFalling(), "fall"),
-        ObstacleType.CharacterGem_AbilityCharge => (new QVACharacterGemAbilityCharge(), "charge"),
-        _ => (new PZGameBlockObstacle(), "basic"),
-    };
+    static (PZGameBlockObstacle Gem, string Mark) KindOf(ObstacleType type) =>
+        type switch
+        {
+            ObstacleType.CharacterGem_ColorLock => (new QVACharacterGemColorLockDamage(), "lock"),
+            ObstacleType.CharacterGem_ReduceGemDamage => (
+                new QVACharacterGemReduceGemDamage { rainbowIcon = Sprites.Get("obstacle/weaken") },
+                "weaken"
+            ),
+            ObstacleType.CharacterGem_Shuffle => (new QVACharacterGemShuffle(), "shuffle"),
+            ObstacleType.CharacterGem_AbilityLock => (new QVACharacterGemColorLockAbility(), "silence"),
+            ObstacleType.CharacterGem_Spreader => (new QVACharacterGemSpreader(), "spread"),
+            ObstacleType.CharacterGem_PositionChange => (new QVACharacterGemPositionChange(), "hop"),
+            ObstacleType.CharacterGem_Stuck => (new PZGameBlockObstacle { canBeDropped = false }, "stuck"),
+            ObstacleType.CharacterGem_PowerGemLock => (new QVACharacterGemPowerGemLock(), "powerlock"),
+            ObstacleType.CharacterGem_PreventSpawn => (new QVACharacterGemPreventSpawn(), "prevent"),
+            ObstacleType.CharacterGem_ReduceAbilityCharge => (new QVACharacterGemReduceAbilityCharge(), "drain"),
+            ObstacleType.CharacterGem_HealCharacterGems => (new QVACharacterGemHealCharacterGems(), "heal"),
+            ObstacleType.CharacterGem_ChangePlayBar => (new QVACharacterGemChangePlayBar(), "playbar"),
+            ObstacleType.CharacterGem_RowLock => (new PZGameBlockObstacle(), "rowlock"),
+            ObstacleType.CharacterGem_ColumnLock => (new PZGameBlockObstacle(), "columnlock"),
+            ObstacleType.CharacterGem_Armored => (new QVACharacterGemArmored(), "armor"),
+            ObstacleType.CharacterGem_AreaClear => (new QVACharacterGemAreaClear(), "blast"),
+            ObstacleType.CharacterGem_Falling => (new QVACharacterGemFalling(), "fall"),
+            ObstacleType.CharacterGem_AbilityCharge => (new QVACharacterGemAbilityCharge(), "charge"),
+            _ => (new PZGameBlockObstacle(), "basic"),
+        };
 
-    static string SpriteOf(BoardGem type) => (type switch
-    {
-        _ when type.IsColoredGem() => $"gem/{type}",
-        _ when type.IsColorClearGem() => $"gem/{type.GetClearedColor()}_color",
-        BoardGem.Power_ClearVertical => "gem/white_vertical",
-        BoardGem.Power_ClearHorizontal or BoardGem.Power_ClearLine => "gem/white_horizontal",
-        BoardGem.Power_ClearArea => "gem/white_area",
-        BoardGem.Rainbow or BoardGem.Power_ClearColor => "gem/wheel",
-        BoardGem.Item => "obstacle/diamond",
-        BoardGem.Chest => "obstacle/chest",
-        _ => "gem/white",
-    }).ToLowerInvariant();
+    static string SpriteOf(BoardGem type) =>
+        (
+            type switch
+            {
+                _ when type.IsColoredGem() => $"gem/{type}",
+                _ when type.IsColorClearGem() => $"gem/{type.GetClearedColor()}_color",
+                BoardGem.Power_ClearVertical => "gem/white_vertical",
+                BoardGem.Power_ClearHorizontal or BoardGem.Power_ClearLine => "gem/white_horizontal",
+                BoardGem.Power_ClearArea => "gem/white_area",
+                BoardGem.Rainbow or BoardGem.Power_ClearColor => "gem/wheel",
+                BoardGem.Item => "obstacle/diamond",
+                BoardGem.Chest => "obstacle/chest",
+                _ => "gem/white",
+            }
+        ).ToLowerInvariant();
 }

@@ -21,20 +21,36 @@ static class BoardParts
         return rect.SceneObject;
     }
 
-    public static Image Picture(string name, SceneObject parent, string sprite, Vector2 place = default, float scale = 1)
+    public static Image Picture(
+        string name,
+        SceneObject parent,
+        string sprite,
+        Vector2 place = default,
+        float scale = 1
+    )
     {
-        var image = Piece(name, parent, place: place).Add(new Image { Sprite = Sprites.Get(sprite), ReceivesPointer = false });
+        var image = Piece(name, parent, place: place)
+            .Add(new Image { Sprite = Sprites.Get(sprite), ReceivesPointer = false });
         image.LayoutRect.Size = image.Sprite!.Size * scale;
         return image;
     }
 
     /// <summary>A sprite for each colour; the star in the name stands for the colour.</summary>
-    public static Sprite[] Colors(string pattern) => Array.ConvertAll(colorNames, color => Sprites.Get(pattern.Replace("*", color)));
+    public static Sprite[] Colors(string pattern) =>
+        Array.ConvertAll(colorNames, color => Sprites.Get(pattern.Replace("*", color)));
 
-    public static Sprite[] PlainThenColors(string name, string suffix = "") => [Sprites.Get(name + suffix), .. Colors($"{name}_*{suffix}")];
+    public static Sprite[] PlainThenColors(string name, string suffix = "") =>
+        [Sprites.Get(name + suffix), .. Colors($"{name}_*{suffix}")];
 
     /// <summary>A number on a small disc, hidden until it has something to say.</summary>
-    public static Label Number(string name, SceneObject parent, string disc, Vector2 place, Color color, out SceneObject holder)
+    public static Label Number(
+        string name,
+        SceneObject parent,
+        string disc,
+        Vector2 place,
+        Color color,
+        out SceneObject holder
+    )
     {
         holder = Picture(name, parent, disc, place).SceneObject;
         holder.SetActive(false);
@@ -59,5 +75,6 @@ static class BoardParts
     }
 
     /// <summary>Stiff and quickly damped: a press swells a gem by a twentieth, and a hint wobbles it for half a second.</summary>
-    public static ZVNSpring Spring(SceneObject on) => on.Add(new ZVNSpring { springConstant = 1500, springDampening = 14 });
+    public static ZVNSpring Spring(SceneObject on) =>
+        on.Add(new ZVNSpring { springConstant = 1500, springDampening = 14 });
 }

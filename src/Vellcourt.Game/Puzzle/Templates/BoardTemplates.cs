@@ -22,17 +22,30 @@ public static class BoardTemplates
 
         // New gems come into sight at the frame instead of falling across whatever stands above the board.
         root.Add(new RectMask { Padding = -Margin - 1 });
-        var board = root.Add(new DZGameBoard
-        {
-            gridCellSpacing = new(CellSize), gemWaterfallAmount = 0.025f, disableGemShader = true,
-            gemTemplate = Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + "Gem"),
-            defaultGridCellTemplate = Templates.Get<PZGameGridCell>(Cells + "GridCell1"),
-            edgeParent = Piece("Edges", root).Transform,
-            backgroundParent = Piece("Background", root).Transform,
-            hintOutline = Piece("Hint", root).Add(new HintOutline { ReceivesPointer = false }),
-            overlayTileParent = Piece("Overlays", root).Transform,
-        });
-        board.bursts = Piece("Bursts", root).Add(new GemBursts { shard = Sprites.Get("gem/shard"), flash = Sprites.Get("gem/flash"), ReceivesPointer = false, Maskable = false });
+        var board = root.Add(
+            new DZGameBoard
+            {
+                gridCellSpacing = new(CellSize),
+                gemWaterfallAmount = 0.025f,
+                disableGemShader = true,
+                gemTemplate = Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + "Gem"),
+                defaultGridCellTemplate = Templates.Get<PZGameGridCell>(Cells + "GridCell1"),
+                edgeParent = Piece("Edges", root).Transform,
+                backgroundParent = Piece("Background", root).Transform,
+                hintOutline = Piece("Hint", root).Add(new HintOutline { ReceivesPointer = false }),
+                overlayTileParent = Piece("Overlays", root).Transform,
+            }
+        );
+        board.bursts = Piece("Bursts", root)
+            .Add(
+                new GemBursts
+                {
+                    shard = Sprites.Get("gem/shard"),
+                    flash = Sprites.Get("gem/flash"),
+                    ReceivesPointer = false,
+                    Maskable = false,
+                }
+            );
         return root;
     }
 
@@ -41,16 +54,28 @@ public static class BoardTemplates
 
     [Template(Cells + "Outside", "Outside", false)]
     [Template(Cells + "PassThrough", "PassThrough", true)]
-    static SceneObject Outside(string name, bool passThrough) => Cell(name, new PZGameGridCell { canContainBlock = false, passThrough = passThrough }).SceneObject;
+    static SceneObject Outside(string name, bool passThrough) =>
+        Cell(name, new PZGameGridCell { canContainBlock = false, passThrough = passThrough }).SceneObject;
 
     [Template(Cells + "Bubble")]
-    static SceneObject Bubble() => Overlay("Bubble", new PZGameGridCellBubbleTile { destroyedByDestroyedBlock = true, destroyedByPowerPieces = false, destroyedByAbilities = false }).SceneObject;
+    static SceneObject Bubble() =>
+        Overlay(
+            "Bubble",
+            new PZGameGridCellBubbleTile
+            {
+                destroyedByDestroyedBlock = true,
+                destroyedByPowerPieces = false,
+                destroyedByAbilities = false,
+            }
+        ).SceneObject;
 
     [Template(Cells + "Cage")]
-    static SceneObject Cage() => Overlay("Cage", new PZGameGridCellCageTile { destroyedByAdjacentMatches_Orthogonal = true }).SceneObject;
+    static SceneObject Cage() =>
+        Overlay("Cage", new PZGameGridCellCageTile { destroyedByAdjacentMatches_Orthogonal = true }).SceneObject;
 
     [Template(Cells + "Ivy")]
-    static SceneObject Ivy() => Overlay("Ivy", new PZGameGridCellIvyTile { destroyedByAdjacentMatches_Orthogonal = true }).SceneObject;
+    static SceneObject Ivy() =>
+        Overlay("Ivy", new PZGameGridCellIvyTile { destroyedByAdjacentMatches_Orthogonal = true }).SceneObject;
 
     [Template(Cells + "Wall")]
     static SceneObject Wall()
@@ -74,24 +99,48 @@ public static class BoardTemplates
         const float Half = CellSize / 2;
         var root = Piece("BorderAndBG", null);
         var tile = Picture("Tile", root, "board/cell");
-        root.Add(new PZGameGridCellBorderBG
-        {
-            bgImage = tile,
-            bgSprites = [.. Enumerable.Repeat(tile.Sprite!, 25)],
-            borderImages = [.. Enumerable.Range(0, 12).Select(Side), .. Enumerable.Range(0, 4).Select(i => Corner(i, "board/corner", Half))],
-            outsideCornerBorderImages = [.. Enumerable.Range(0, 4).Select(i => Corner(i, "board/notch", Half - Margin / 2))],
-        });
+        root.Add(
+            new PZGameGridCellBorderBG
+            {
+                bgImage = tile,
+                bgSprites = [.. Enumerable.Repeat(tile.Sprite!, 25)],
+                borderImages =
+                [
+                    .. Enumerable.Range(0, 12).Select(Side),
+                    .. Enumerable.Range(0, 4).Select(i => Corner(i, "board/corner", Half)),
+                ],
+                outsideCornerBorderImages =
+                [
+                    .. Enumerable.Range(0, 4).Select(i => Corner(i, "board/notch", Half - Margin / 2)),
+                ],
+            }
+        );
         return root;
 
         Image Side(int index)
         {
             var (outwards, along) = PZGameGridCellBorderBG.SidePiece(index);
-            var piece = Placed("board/edge", Upright(outwards) * (Half + Margin / 2) + Upright(along) * (Half - Margin / 2), MathF.Atan2(outwards.Y, -outwards.X) * Maths.RadiansToDegrees);
+            var piece = Placed(
+                "board/edge",
+                Upright(outwards) * (Half + Margin / 2) + Upright(along) * (Half - Margin / 2),
+                MathF.Atan2(outwards.Y, -outwards.X) * Maths.RadiansToDegrees
+            );
             piece.LayoutRect.Size = new(Margin, along == (0, 0) ? CellSize - 2 * Margin : Margin);
             return piece;
         }
 
-        Image Corner(int index, string sprite, float reach) => Placed(sprite, Upright(PZGameGridCellBorderBG.Corner(index)) * reach, index switch { 0 => 0, 1 => -90, 2 => 90, _ => 180 });
+        Image Corner(int index, string sprite, float reach) =>
+            Placed(
+                sprite,
+                Upright(PZGameGridCellBorderBG.Corner(index)) * reach,
+                index switch
+                {
+                    0 => 0,
+                    1 => -90,
+                    2 => 90,
+                    _ => 180,
+                }
+            );
 
         Image Placed(string sprite, Vector2 place, float degrees)
         {
@@ -104,7 +153,8 @@ public static class BoardTemplates
         static Vector2 Upright((int X, int Y) way) => new(way.X, -way.Y);
     }
 
-    static T Cell<T>(string name, T cell) where T : PZGameGridCell
+    static T Cell<T>(string name, T cell)
+        where T : PZGameGridCell
     {
         var root = Piece(name, null);
         root.Add<HitArea>();
@@ -112,7 +162,8 @@ public static class BoardTemplates
         return root.Add(cell);
     }
 
-    static T Overlay<T>(string name, T tile, int hits = 1) where T : OverlayTile
+    static T Overlay<T>(string name, T tile, int hits = 1)
+        where T : OverlayTile
     {
         tile.overlay = Piece("Overlay", Cell(name, tile).SceneObject);
         tile.tileImage = Picture(name, tile.overlay, "tile/" + name.ToLowerInvariant());

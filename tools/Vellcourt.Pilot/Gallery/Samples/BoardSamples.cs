@@ -11,7 +11,13 @@ static class BoardSamples
     static void Gems(Showcase stage)
     {
         var board = Filled(stage);
-        DZProto.GemType[] powers = [DZProto.GemType.Power_ClearHorizontal, DZProto.GemType.Power_ClearVertical, DZProto.GemType.Power_ClearArea, DZProto.GemType.Power_ClearRed];
+        DZProto.GemType[] powers =
+        [
+            DZProto.GemType.Power_ClearHorizontal,
+            DZProto.GemType.Power_ClearVertical,
+            DZProto.GemType.Power_ClearArea,
+            DZProto.GemType.Power_ClearRed,
+        ];
         foreach (var (i, power) in powers.Concat(powers).Index())
             board.GetGridCell(i, i % 2 * 6 + 1)!.block!.ChangeGemType(power);
         foreach (var cell in board.Row(8))
@@ -24,20 +30,32 @@ static class BoardSamples
     static void Everything(Showcase stage)
     {
         var board = Filled(stage);
-        var obstacles = Templates.All.Where(entry => entry.Path.StartsWith(PZGameBlockSpawner.TemplatePrefix)).Select(entry => Templates.Get<PZGameBlock>(entry.Path)).Where(block => block is not DZGameBlock);
+        var obstacles = Templates
+            .All.Where(entry => entry.Path.StartsWith(PZGameBlockSpawner.TemplatePrefix))
+            .Select(entry => Templates.Get<PZGameBlock>(entry.Path))
+            .Where(block => block is not DZGameBlock);
         var stones = Enumerable.Repeat(Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + "Stone"), 3);
         foreach (var (cell, template) in board.GetGridCells().Zip(obstacles.Concat(stones)))
-            cell.InstantiateObjectTemplate(template)!.ProcessSpawnParams(template switch
-            {
-                QVACharacterGemColorLock => "Green",
-                QVACharacterGemAbilityCharge or QVACharacterGemReduceGemDamage => "Red,2,Both",
-                QVACharacterGemReduceAbilityCharge => "3,Blue,2",
-                QVACharacterGemShuffle => "2,Board",
-                QVACharacterGem => "3,2,2",
-                _ => null,
-            });
+            cell.InstantiateObjectTemplate(template)!
+                .ProcessSpawnParams(
+                    template switch
+                    {
+                        QVACharacterGemColorLock => "Green",
+                        QVACharacterGemAbilityCharge or QVACharacterGemReduceGemDamage => "Red,2,Both",
+                        QVACharacterGemReduceAbilityCharge => "3,Blue,2",
+                        QVACharacterGemShuffle => "2,Board",
+                        QVACharacterGem => "3,2,2",
+                        _ => null,
+                    }
+                );
         foreach (var (column, tile) in new[] { "Bubble", "Cage", "Ivy", "Wall", "Rotator" }.Index())
-            board.InstantiateGridCellTemplate(Templates.Get<PZGameGridCell>(PZGameGridCell.TemplateFolder + tile), 7, column).PostDeserialize();
+            board
+                .InstantiateGridCellTemplate(
+                    Templates.Get<PZGameGridCell>(PZGameGridCell.TemplateFolder + tile),
+                    7,
+                    column
+                )
+                .PostDeserialize();
         foreach (var hole in new[] { board.GetGridCell("I9")!, board.GetGridCell("H7")! })
         {
             board.Discard(hole.block!);
@@ -61,7 +79,9 @@ static class BoardSamples
         stage.Run(DZProto.GemDataManager.Instance.Load());
         stage.Run(DZProto.GemModifierDataManager.Instance.Load());
         Templates.Instantiate(BlockTemplates.SharedSpritesPath);
-        var board = Templates.Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform).Get<PZGameBoard>()!;
+        var board = Templates
+            .Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform)
+            .Get<PZGameBoard>()!;
         board.Setup(null);
         board.FillBoard(silent: true);
         return board;

@@ -16,11 +16,22 @@ public class PZGameBlockMovingObstacle : PZGameBlockObstacle
     bool droppedThisTurn;
 
     [Flags]
-    public enum MovementDirectionFlag { Up = 1, Down = 2, Left = 4, Right = 8 }
+    public enum MovementDirectionFlag
+    {
+        Up = 1,
+        Down = 2,
+        Left = 4,
+        Right = 8,
+    }
 
-    public enum MovementType { Random, Sequential }
+    public enum MovementType
+    {
+        Random,
+        Sequential,
+    }
 
-    public static List<MovementDirectionFlag> GetMovementFlags(MovementDirectionFlag flags) => [.. Enum.GetValues<MovementDirectionFlag>().Where(way => flags.HasFlag(way))];
+    public static List<MovementDirectionFlag> GetMovementFlags(MovementDirectionFlag flags) =>
+        [.. Enum.GetValues<MovementDirectionFlag>().Where(way => flags.HasFlag(way))];
 
     public static bool CanSwapWith(PZGameBlock? block) => block?.gemType.IsColoredGem() == true;
 
@@ -35,7 +46,9 @@ public class PZGameBlockMovingObstacle : PZGameBlockObstacle
     {
         if (movements is null && IsActing && (!skipFirstTurn || turnCount > 1 || PuzzleScene.TurnCount == 1))
             (movements = GetMovementFlags(GetNextMovement())).Shuffle();
-        var target = movements?.Select(Towards).FirstOrDefault(cell => cell is { SceneObject.IsActive: true } && CanSwapWith(cell.block));
+        var target = movements
+            ?.Select(Towards)
+            .FirstOrDefault(cell => cell is { SceneObject.IsActive: true } && CanSwapWith(cell.block));
         if (target?.block?.IsMoving() == true)
             return false;
         board?.SwapBlocks(gridCell, target, instant: false, silent: false);
@@ -51,11 +64,12 @@ public class PZGameBlockMovingObstacle : PZGameBlockObstacle
 
     public override void OnMatchMade() => droppedThisTurn = false;
 
-    PZGameGridCell? Towards(MovementDirectionFlag way) => way switch
-    {
-        MovementDirectionFlag.Up => gridCell?.Above,
-        MovementDirectionFlag.Down => gridCell?.Below,
-        MovementDirectionFlag.Left => gridCell?.Left,
-        _ => gridCell?.Right,
-    };
+    PZGameGridCell? Towards(MovementDirectionFlag way) =>
+        way switch
+        {
+            MovementDirectionFlag.Up => gridCell?.Above,
+            MovementDirectionFlag.Down => gridCell?.Below,
+            MovementDirectionFlag.Left => gridCell?.Left,
+            _ => gridCell?.Right,
+        };
 }

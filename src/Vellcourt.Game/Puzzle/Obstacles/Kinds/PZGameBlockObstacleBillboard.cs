@@ -10,7 +10,8 @@ public sealed class PZGameBlockObstacleBillboard : ConnectedObstacle<PZGameBlock
 
     bool AreOthersDown => OtherMembers.TrueForAll(member => member.Counter <= 0);
 
-    public override bool CanBeDestroyed(DestroyType destroyType, GemType matchGemType) => base.CanBeDestroyed(destroyType, matchGemType) && (Counter != 0 || AreOthersDown);
+    public override bool CanBeDestroyed(DestroyType destroyType, GemType matchGemType) =>
+        base.CanBeDestroyed(destroyType, matchGemType) && (Counter != 0 || AreOthersDown);
 
     public override bool OnObstacleDamage(DestroyType destroyType, GemType matchGemType, bool silent, bool noPoints)
     {
@@ -23,12 +24,25 @@ public sealed class PZGameBlockObstacleBillboard : ConnectedObstacle<PZGameBlock
         return true;
     }
 
-    public override bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public override bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         if (!base.DestroyBlock(match, matchIndex, callback, destroyType, silent, noPoints))
             return false;
         if (AreOthersDown)
-            HitOtherMembers(new(iscombo: false), destroyType, silent, noPoints, member => member.gemType = GemType.None);
+            HitOtherMembers(
+                new(iscombo: false),
+                destroyType,
+                silent,
+                noPoints,
+                member => member.gemType = GemType.None
+            );
         return true;
     }
 

@@ -7,11 +7,22 @@ public sealed class PZGameBlockObstacleBirdhouse : PZGameBlockObstacle
 {
     static bool birdhousesDestroyed;
 
-    public override bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public override bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         var isGone = base.DestroyBlock(match, matchIndex, callback, destroyType, silent, noPoints);
-        if (birdhousesDestroyed || board is not DZGameBoard goalBoard
-            || goalBoard.FindGoal(new GoalInfo { gemType = gemType, obstacleType = obstacleType }) is not { } goal || !board.IsGoalCompleted(goal.goalIndex))
+        if (
+            birdhousesDestroyed
+            || board is not DZGameBoard goalBoard
+            || goalBoard.FindGoal(new GoalInfo { gemType = gemType, obstacleType = obstacleType }) is not { } goal
+            || !board.IsGoalCompleted(goal.goalIndex)
+        )
             return isGone;
         birdhousesDestroyed = true;
         foreach (var house in board.Blocks.OfType<PZGameBlockObstacleBirdhouse>().ToList())

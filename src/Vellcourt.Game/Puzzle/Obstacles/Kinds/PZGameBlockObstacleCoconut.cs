@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>Only blasts crack it; once cracked, a group beside it does too.</summary>

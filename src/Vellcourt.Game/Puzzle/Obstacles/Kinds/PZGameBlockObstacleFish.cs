@@ -7,13 +7,26 @@ public sealed class PZGameBlockObstacleFish : TileSpawningObstacle
 {
     public override bool OnObstacleDamage(DestroyType destroyType, GemType matchGemType, bool silent, bool noPoints)
     {
-        var candidates = board?.GetGridCells().Where(cell => IsCandidate(cell) && (cell.block is null || cell.AllowDestroyBlock(cell.block, DestroyType.None, GemType.None))).ToList();
+        var candidates = board
+            ?.GetGridCells()
+            .Where(cell =>
+                IsCandidate(cell)
+                && (cell.block is null || cell.AllowDestroyBlock(cell.block, DestroyType.None, GemType.None))
+            )
+            .ToList();
         if (candidates is [_, ..])
             SpawnTile(ZVNRandom.GetRandomElement(candidates)!, Transform.Position, silent);
         return true;
     }
 
-    public override bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public override bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         var isGone = base.DestroyBlock(match, matchIndex, callback, destroyType, silent, noPoints);
         foreach (var fish in IsTileProhibited ? board!.Blocks.OfType<PZGameBlockObstacleFish>() : [])

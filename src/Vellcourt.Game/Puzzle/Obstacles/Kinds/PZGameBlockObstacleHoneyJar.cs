@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>Once cracked, it sticks where it is.</summary>

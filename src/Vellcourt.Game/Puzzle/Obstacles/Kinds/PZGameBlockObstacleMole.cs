@@ -6,7 +6,8 @@ namespace DZProto;
 public sealed class PZGameBlockObstacleMole : PZGameBlockObstacle
 {
     public Transform? mole;
-    public float inY = -54, outY = -4;
+    public float inY = -54,
+        outY = -4;
 
     float? targetY;
     int poppedOutTurnCount = -1;
@@ -18,7 +19,12 @@ public sealed class PZGameBlockObstacleMole : PZGameBlockObstacle
     {
         if (isOut)
             return true;
-        (targetY, isOut, poppedOutTurnCount, forceRetract) = (outY, true, PuzzleScene.TurnCount, destroyType == DestroyType.Ability);
+        (targetY, isOut, poppedOutTurnCount, forceRetract) = (
+            outY,
+            true,
+            PuzzleScene.TurnCount,
+            destroyType == DestroyType.Ability
+        );
         return false;
     }
 

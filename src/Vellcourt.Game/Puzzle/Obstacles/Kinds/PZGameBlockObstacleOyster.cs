@@ -7,15 +7,24 @@ namespace DZProto;
 /// <summary>The first hit opens it and the second takes it, unless a turn without a hit lets it close again.</summary>
 public sealed class PZGameBlockObstacleOyster : PresentingObstacle
 {
-    public const float DAMAGE_SPRING_FORCE_X = 50, DAMAGE_SPRING_FORCE_Y = 150, POPSICLE_SPRING_FORCE_X = 50, POPSICLE_SPRING_FORCE_Y = 150;
-    const float SwingTime = 0.3f, RevealTime = 0.5f;
+    public const float DAMAGE_SPRING_FORCE_X = 50,
+        DAMAGE_SPRING_FORCE_Y = 150,
+        POPSICLE_SPRING_FORCE_X = 50,
+        POPSICLE_SPRING_FORCE_Y = 150;
+    const float SwingTime = 0.3f,
+        RevealTime = 0.5f;
 
     /// <summary>Without a shell to swing, opening fades the picture into the frozen one.</summary>
     public Transform? topShell;
-    public Image? frozenImage, popsicleImage;
-    public SceneObject? freezeFXTemplate, unfreezeFXTemplate, breakFXTemplate;
-    public ZVNSpring? popsicleSpringX, popsicleSpringY;
-    public float closedAngle, openAngle = -90;
+    public Image? frozenImage,
+        popsicleImage;
+    public SceneObject? freezeFXTemplate,
+        unfreezeFXTemplate,
+        breakFXTemplate;
+    public ZVNSpring? popsicleSpringX,
+        popsicleSpringY;
+    public float closedAngle,
+        openAngle = -90;
 
     float currAngle;
     float? targetAngle;
@@ -43,7 +52,8 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
             SetOpen(false);
     }
 
-    public override SceneObject? GetObjectiveTemplate() => (popsicleImage ?? blockImage)?.SceneObject ?? base.GetObjectiveTemplate();
+    public override SceneObject? GetObjectiveTemplate() =>
+        (popsicleImage ?? blockImage)?.SceneObject ?? base.GetObjectiveTemplate();
 
     protected override void OnCreate()
     {
@@ -71,7 +81,9 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
         if (topShell is not null || targetAngle is not { } target)
             return;
         var before = Progress;
-        currAngle = PuzzleScene.IsSilent ? target : Maths.MoveTowards(currAngle, target, Math.Abs(openAngle - closedAngle) / SwingTime * Time.Delta);
+        currAngle = PuzzleScene.IsSilent
+            ? target
+            : Maths.MoveTowards(currAngle, target, Math.Abs(openAngle - closedAngle) / SwingTime * Time.Delta);
         targetAngle = currAngle == target ? null : target;
         if (!PuzzleScene.IsSilent && (open ? before < 0.5f && Progress >= 0.5f : before == 1))
             PuzzleScene.SpawnEffect(open ? freezeFXTemplate : unfreezeFXTemplate, Transform.Position);
@@ -89,7 +101,8 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
         {
             Show(popsicleImage, 4 * t);
             Show(frozenImage, 1 - 2 * t);
-            popsicleImage?.Transform.LocalScale = Squashed(Vector3.One, popsicleSpringX, popsicleSpringY) * (1 + Math.Min(0.25f, t));
+            popsicleImage?.Transform.LocalScale =
+                Squashed(Vector3.One, popsicleSpringX, popsicleSpringY) * (1 + Math.Min(0.25f, t));
             frozenImage?.Transform.LocalScale = new(1 + 2 * t);
             yield return null;
         }

@@ -51,7 +51,10 @@ public sealed class PZGameBlockObstaclePotion : PZGameBlockObstacle
     /// <summary>No colour means a random one of its list.</summary>
     void TakeColor(GemType color)
     {
-        adjacentMatchGemType = color == GemType.None && possibleGemColors.Length > 0 ? ZVNRandom.GetRandomElement(possibleGemColors) : color;
+        adjacentMatchGemType =
+            color == GemType.None && possibleGemColors.Length > 0
+                ? ZVNRandom.GetRandomElement(possibleGemColors)
+                : color;
         SetupSprite();
     }
 }

@@ -9,18 +9,35 @@ public sealed class PZGameBlockObstacleRocket : PZGameBlockObstacle
 {
     public GemType rocketColor = GemType.Red;
     public RocketDirection rocketDirection;
-    public SceneObject? healthBar, rocketExhaust;
-    public Image? healthBarFill, healthBarBackground;
+    public SceneObject? healthBar,
+        rocketExhaust;
+    public Image? healthBarFill,
+        healthBarBackground;
 
     /// <summary>Without a colour first, then by colour index.</summary>
     public Sprite?[] rocketImages = [];
-    public float acceleration = 300, maxVelocity = 500;
+    public float acceleration = 300,
+        maxVelocity = 500;
 
-    bool launched, launchDone;
+    bool launched,
+        launchDone;
 
-    public enum RocketDirection { Up, Down, Left, Right }
+    public enum RocketDirection
+    {
+        Up,
+        Down,
+        Left,
+        Right,
+    }
 
-    (int Columns, int Rows) Way => rocketDirection switch { RocketDirection.Up => (0, -1), RocketDirection.Down => (0, 1), RocketDirection.Left => (-1, 0), _ => (1, 0) };
+    (int Columns, int Rows) Way =>
+        rocketDirection switch
+        {
+            RocketDirection.Up => (0, -1),
+            RocketDirection.Down => (0, 1),
+            RocketDirection.Left => (-1, 0),
+            _ => (1, 0),
+        };
 
     public override bool OnObstacleDamage(DestroyType destroyType, GemType matchGemType, bool silent, bool noPoints)
     {
@@ -76,7 +93,13 @@ public sealed class PZGameBlockObstacleRocket : PZGameBlockObstacle
         (launched, canBeDropped) = (true, false);
         var held = ++game.directionalGemCount;
         rocketExhaust?.SetActive(!game.ForceSilent);
-        var (used, match, velocity, cells, cleared) = (new List<PZGameGridCell>(), new GemMatch(iscombo: false), 0f, 0f, 0);
+        var (used, match, velocity, cells, cleared) = (
+            new List<PZGameGridCell>(),
+            new GemMatch(iscombo: false),
+            0f,
+            0f,
+            0
+        );
         var (column, row, origin) = (start.gridColumn, start.gridRow, Transform.LocalPosition);
         while (over.GetGridCell(column + Way.Columns * (cleared + 1), row + Way.Rows * (cleared + 1)) is { } next)
         {
@@ -89,7 +112,15 @@ public sealed class PZGameBlockObstacleRocket : PZGameBlockObstacle
             }
             cleared++;
             if (next.block?.IsInPlay() == true)
-                game.DestroyBlockDirectional(used, DestroyType.SpaceRocket, next.gridColumn, next.gridRow, game.ForceSilent, noPoints, match);
+                game.DestroyBlockDirectional(
+                    used,
+                    DestroyType.SpaceRocket,
+                    next.gridColumn,
+                    next.gridRow,
+                    game.ForceSilent,
+                    noPoints,
+                    match
+                );
         }
         launchDone = true;
         if (this.Exists())

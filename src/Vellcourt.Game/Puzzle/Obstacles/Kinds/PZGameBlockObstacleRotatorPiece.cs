@@ -9,7 +9,8 @@ public sealed class PZGameBlockObstacleRotatorPiece : PZGameBlockObstacle
     public float rotationAngle;
 
     /// <summary>Without a colour first, then by colour index.</summary>
-    public Sprite?[] undamagedSprites = [], damagedSprites = [];
+    public Sprite?[] undamagedSprites = [],
+        damagedSprites = [];
 
     public override bool IsStartingHPEditableInLevelEditor() => true;
 

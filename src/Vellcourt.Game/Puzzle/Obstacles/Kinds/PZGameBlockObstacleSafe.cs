@@ -7,7 +7,8 @@ public sealed class PZGameBlockObstacleSafe : PZGameBlockObstacle
 {
     public SceneObject? diamond;
     public Transform? safeDoor;
-    public float closedAngle, openAngle = -90;
+    public float closedAngle,
+        openAngle = -90;
 
     float currAngle;
     float? targetAngle;

@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>Hangs in place until its first hit knocks it loose.</summary>

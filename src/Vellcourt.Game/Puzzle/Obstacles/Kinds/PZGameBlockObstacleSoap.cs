@@ -17,7 +17,9 @@ public sealed class PZGameBlockObstacleSoap : TileSpawningObstacle
         var held = ++game.directionalGemCount;
         yield return null;
         yield return Wait.Until(() => game.IsDoneDestroyingBlocks(0, held));
-        foreach (var cell in board!.CellsIn(column - 1, row - 1, 3, 3).Where(IsCandidate).OrderBy(cell => cell.gridColumn))
+        foreach (
+            var cell in board!.CellsIn(column - 1, row - 1, 3, 3).Where(IsCandidate).OrderBy(cell => cell.gridColumn)
+        )
             SpawnTile(cell, from, silent);
         game.directionalGemCount--;
     }

@@ -22,7 +22,10 @@ public sealed class PZGameBlockObstacleSodaBottles : PZGameBlockObstacle
         // With no bottle left it is an ordinary obstacle, not an immortal one.
         if (bottles.Count == 0)
             return true;
-        var index = destroyType == DestroyType.AdjacentMatch_Orthogonal ? bottles.FindIndex(entry => entry.Color == matchGemType) : ZVNRandom.GetRandomIndex(bottles.Count);
+        var index =
+            destroyType == DestroyType.AdjacentMatch_Orthogonal
+                ? bottles.FindIndex(entry => entry.Color == matchGemType)
+                : ZVNRandom.GetRandomIndex(bottles.Count);
         if (index < 0)
             return false;
         if (!silent)
@@ -36,7 +39,13 @@ public sealed class PZGameBlockObstacleSodaBottles : PZGameBlockObstacle
     {
         base.Deserialize(dict, gridcellIndex);
         var names = Numbered(dict, $"gridcell{gridcellIndex}_BlockObstacleSodaBottles_bottleColor");
-        if (names.Select(name => ColorNamed(name, "Invalid GemType: " + name)).Where(color => color != GemType.None).ToArray() is [_, ..] colors)
+        if (
+            names
+                .Select(name => ColorNamed(name, "Invalid GemType: " + name))
+                .Where(color => color != GemType.None)
+                .ToArray()
+            is [_, ..] colors
+        )
             Stock(bottleColors = colors);
     }
 
@@ -55,7 +64,12 @@ public sealed class PZGameBlockObstacleSodaBottles : PZGameBlockObstacle
         bottles.Clear();
         foreach (var color in colors.Where(color => color.IsColoredGem()))
         {
-            if (bottleTemplates.ElementAtOrDefault(ColorIndex(color))?.Instantiate(bottleSpawnPoints.ElementAtOrDefault(bottles.Count) ?? bottlesParent ?? Transform) is not { } bottle)
+            if (
+                bottleTemplates
+                    .ElementAtOrDefault(ColorIndex(color))
+                    ?.Instantiate(bottleSpawnPoints.ElementAtOrDefault(bottles.Count) ?? bottlesParent ?? Transform)
+                is not { } bottle
+            )
                 continue;
             bottle.SetActive(true);
             bottles.Add((color, bottle));

@@ -5,7 +5,8 @@ namespace DZProto;
 /// <summary>When one stone breaks, its whole group shatters.</summary>
 public sealed class PZGameBlockObstacleStone : ConnectedObstacle<PZGameBlockObstacleStone>
 {
-    const int Stages = 5, ConnectionTypes = 16;
+    const int Stages = 5,
+        ConnectionTypes = 16;
 
     /// <summary>Sixteen connection types for each stage of damage.</summary>
     public Sprite?[] stoneSprites = [];
@@ -16,7 +17,14 @@ public sealed class PZGameBlockObstacleStone : ConnectedObstacle<PZGameBlockObst
 
     bool IsUnderWay => IsDropping() || IsMoving();
 
-    public override bool DestroyBlock(GemMatch? match, int matchIndex, BlockDestroyedCallback? callback, DestroyType destroyType, bool silent, bool noPoints)
+    public override bool DestroyBlock(
+        GemMatch? match,
+        int matchIndex,
+        BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints
+    )
     {
         if (!base.DestroyBlock(match, matchIndex, callback, destroyType, silent, noPoints))
             return false;
@@ -27,7 +35,10 @@ public sealed class PZGameBlockObstacleStone : ConnectedObstacle<PZGameBlockObst
 
     public override void SetupSprite()
     {
-        UseSprite(stoneSprites, Math.Max(ConnectionType, 0) + ConnectionTypes * Math.Clamp(Stages - Counter, 0, Stages - 1));
+        UseSprite(
+            stoneSprites,
+            Math.Max(ConnectionType, 0) + ConnectionTypes * Math.Clamp(Stages - Counter, 0, Stages - 1)
+        );
         base.SetupSprite();
     }
 

@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>Needs its own colour for the first hit, and any after that.</summary>

@@ -5,7 +5,8 @@ namespace DZProto;
 /// <summary>Puts a block of its own in place of a gem.</summary>
 public class PZGameBlockSpawningObstacle : PZGameBlockObstacle
 {
-    const float PushSpeed = 0.3f, PushEpsilon = 0.2f;
+    const float PushSpeed = 0.3f,
+        PushEpsilon = 0.2f;
 
     public PZGameBlock? blockToSpawn;
 
@@ -15,7 +16,11 @@ public class PZGameBlockSpawningObstacle : PZGameBlockObstacle
 
     public virtual bool DoSpawnBlock()
     {
-        if (blockToSpawn is null || board?.GetProhibitedSpawns([new() { blockTemplate = blockToSpawn }]) is not [] || GetCandidates() is not [_, ..] candidates)
+        if (
+            blockToSpawn is null
+            || board?.GetProhibitedSpawns([new() { blockTemplate = blockToSpawn }]) is not []
+            || GetCandidates() is not [_, ..] candidates
+        )
             return true;
         var target = ZVNRandom.GetRandomElement(candidates)!;
         if (target.InstantiateObjectTemplate(blockToSpawn) is not { } spawned)

@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>Spreads at the end of every turn in which no obstacle was destroyed.</summary>
@@ -9,11 +8,14 @@ public sealed class PZGameBlockSpawningObstacleJelly : PZGameBlockSpawningObstac
 
     public override void OnBeginTurn() => jellyCount = 0;
 
-    public override bool HasEndOfTurnEffect() => blockToSpawn is not null && board?.GetDestroyedBlockCountThisTurn(gemType, obstacleType) < 1;
+    public override bool HasEndOfTurnEffect() =>
+        blockToSpawn is not null && board?.GetDestroyedBlockCountThisTurn(gemType, obstacleType) < 1;
 
     public override bool ProcessEndOfTurnEffect() => DoSpawnBlock();
 
-    public override bool DoSpawnBlock() => (((board as DZGameBoard)?.maxJellySpawnsPerTurn ?? 1) is var most and >= 0 && jellyCount >= most) || base.DoSpawnBlock();
+    public override bool DoSpawnBlock() =>
+        (((board as DZGameBoard)?.maxJellySpawnsPerTurn ?? 1) is var most and >= 0 && jellyCount >= most)
+        || base.DoSpawnBlock();
 
     public override void OnBlockSpawned(PZGameGridCell cell) => jellyCount++;
 

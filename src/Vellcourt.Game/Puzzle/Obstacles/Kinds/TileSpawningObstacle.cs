@@ -1,4 +1,3 @@
-
 namespace DZProto;
 
 /// <summary>An obstacle whose hits turn cells into bubble tiles, as far as the level's tile limits allow.</summary>
@@ -6,10 +5,13 @@ public abstract class TileSpawningObstacle : PZGameBlockObstacle
 {
     public PZGameGridCell? spawnedTileTemplate;
 
-    protected bool IsTileProhibited => spawnedTileTemplate is { } tile && board?.GetProhibitedTileSpawns([tile.TileName ?? tile.SceneObject.Name]).Count > 0;
+    protected bool IsTileProhibited =>
+        spawnedTileTemplate is { } tile
+        && board?.GetProhibitedTileSpawns([tile.TileName ?? tile.SceneObject.Name]).Count > 0;
 
     protected static bool IsCandidate(PZGameGridCell cell) =>
-        cell is { canContainBlock: true } and not PZGameGridCellBubbleTile { isDestroyed: false } && cell.block?.gemType.IsColoredGem() != false;
+        cell is { canContainBlock: true } and not PZGameGridCellBubbleTile { isDestroyed: false }
+        && cell.block?.gemType.IsColoredGem() != false;
 
     protected void SpawnTile(PZGameGridCell at, Vector3 from, bool silent)
     {
