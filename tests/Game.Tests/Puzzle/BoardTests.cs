@@ -162,6 +162,31 @@ public sealed class BoardTests : BoardTest
     }
 
     [Fact]
+    public void Hidden_rows_stay_empty_when_the_board_fills()
+    {
+        (Board.gridWidth, Board.gridHeight, Board.hiddenRowCount) = (3, 4, 1);
+        Board.Setup(null);
+        Board.FillBoard(timed: true, makeBlocksFall: true);
+        Host.RunUntil(() => Board.hasFilledBoard);
+        AssertSettles();
+        AssertShows(". . .\n? ? ?\n? ? ?\n? ? ?");
+    }
+
+    [Fact]
+    public void A_large_block_falls_only_when_all_of_it_can_and_frees_all_its_cells()
+    {
+        Lay("x . P\n. . Y\nR R G\nB . P");
+        var crate = this["A1"];
+        (crate.gridWidth, crate.gridHeight) = (2, 2);
+        Board.MoveBlockTo(crate, crate.gridCell, PZGameBlock.Instant);
+        Clear("A3");
+        AssertSettlesTo("? ? P\nx x Y\nx x G\nB . P");
+
+        Assert.True(crate.DestroyBlock(null, 0, null, DestroyType.AreaClear, silent: false, noPoints: false));
+        AssertShows("? ? P\n. . Y\n. . G\nB . P");
+    }
+
+    [Fact]
     public void A_tutorial_layout_is_laid_whole_or_not_at_all()
     {
         Lay("R R R\nR R R\nR R R");

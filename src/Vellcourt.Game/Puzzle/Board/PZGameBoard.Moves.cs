@@ -143,7 +143,9 @@ public partial class PZGameBoard
 
     protected override void OnUpdate()
     {
-        if (Game?.GetPuzzleState() != PZGame.PuzzleState.Play || Game.IsPlayerDrawing() || IsForcingMove())
+        if (Game is not { } game)
+            return;
+        if (game.GetPuzzleState() != PZGame.PuzzleState.Play || game.IsPlayerDrawing() || IsForcingMove())
             hintOutline?.Hide();
         else if (possibleMatchList.Count > 0 && Time.Now - hintStartTime >= HINT_INTERVAL)
             ShowHint();

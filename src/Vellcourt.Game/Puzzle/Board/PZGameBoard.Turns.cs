@@ -63,6 +63,15 @@ public partial class PZGameBoard
             .FindAll(block => block is { gemModifier: GemModifier.Submission, gemModifierParam2: true, Counter: > 1 })
             .ForEach(block => block.Counter--);
 
+    // This board has no countdown, random-colour or submission gems of its own; the level game still asks.
+    public PZGameBlock? GetNextCountdownGem() => null;
+
+    public bool ProcessRandomColorGems() => false;
+
+    public List<GemType> GetSubmissionGemTypes() => [];
+
+    public void DestroyStampsOnBoard(PZGameBlock block) { }
+
     public virtual void OnBlockDestroyed(PZGameBlock? block, DestroyType destroyType, bool silent, bool noPoints)
     {
         if (block is { isDestroyed: false } && !noPoints)

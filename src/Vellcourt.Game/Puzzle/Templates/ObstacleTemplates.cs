@@ -177,6 +177,7 @@ static class ObstacleTemplates
             ),
         ];
         block.blockImage!.Transform.MoveToLastSibling();
+        block.counterRoot!.Transform.MoveToLastSibling();
         return block.SceneObject;
     }
 
