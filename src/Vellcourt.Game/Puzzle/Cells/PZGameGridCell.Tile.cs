@@ -229,10 +229,15 @@ public partial class PZGameGridCell
             && CheckDestroyOnAdjacentMatch(match, matchIndex, from, type, silent)
         )
             return;
-        if (block is not { Counter: var before } held || (!held.AllowMultiHit() && processedMatches.Contains(match)))
+        if (block is not { Counter: var before } held)
+            return;
+
+        // The anchor remembers for all the cells of a large block.
+        var hits = (held.gridCell ?? this).processedMatches;
+        if (!held.AllowMultiHit() && hits.Contains(match))
             return;
         held.DestroyBlock(match, matchIndex, null, type, silent, noPoints);
         if (block is not null && block.Counter != before)
-            processedMatches.Add(match);
+            hits.Add(match);
     }
 }

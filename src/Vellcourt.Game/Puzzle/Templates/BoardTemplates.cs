@@ -26,7 +26,8 @@ public static class BoardTemplates
             new DZGameBoard
             {
                 gridCellSpacing = new(CellSize),
-                gemWaterfallAmount = 0.025f, dropPositionOffset = Margin,
+                gemWaterfallAmount = 0.025f,
+                dropPositionOffset = Margin,
                 disableGemShader = true,
                 gemTemplate = Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + "Gem"),
                 defaultGridCellTemplate = Templates.Get<PZGameGridCell>(Cells + "GridCell1"),
