@@ -1,3 +1,4 @@
+using ZVNCore;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -83,7 +84,8 @@ public sealed class ZVNBacktrace : ZVNSingleton<ZVNBacktrace>
     {
         Log.Info("ZVNBacktrace: BeforeSend callback called, adding attributes from analytics manager");
         var common = ZVNAWSAnalyticsManager.HasInstance ? ZVNAWSAnalyticsManager.Instance.GetCommonProps() : [];
-        // TODO(Assets): with a QJAssetBundleDownloader, "server", "odlVersion" and "odbVersion" from its GetVersionInfo.
+        if (QJAssetBundleDownloader.HasInstance)
+            (common["server"], _, _, common["odlVersion"], common["odbVersion"]) = QJAssetBundleDownloader.GetVersionInfo();
         return common
             .Select(property => (property.Key, Text: Json.TextOf(property.Value)))
             .Where(property => property.Text.Trim() != "")

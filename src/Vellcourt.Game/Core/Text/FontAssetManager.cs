@@ -49,9 +49,10 @@ public sealed class FontAssetManager : Singleton<FontAssetManager>
             loadingSS = true;
             var source = ZVNResourceManager.LoadSSFromODB() ? AssetBundleType.OnDemandBundle : AssetBundleType.None;
             yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(
+                isODL: false,
                 name,
                 (bundle, _) => cached = bundle,
-                source
+                bundleType: source
             );
             loadingSS = false;
         }

@@ -15,7 +15,9 @@ public sealed class ZVNTouchInputModule : PointerModule
     /// <summary>The object that took the last press: empty if nothing did, and null before the first.</summary>
     public string? LastPressedName { get; set; }
 
-    public override bool IsBlocked =>
+    public override bool IsBlocked => !Assets.NativeAlert.IsShowing && IsInterfaceBusy;
+
+    static bool IsInterfaceBusy =>
         InputLock.IsLocked(true)
         || (UIManager.HasInstance && (UIManager.Instance.isScreenBusy || UIManager.Instance.QueueCount > 0));
 

@@ -5,8 +5,7 @@ using EngineLog = Vellcourt.Engine.Log;
 namespace Vellcourt.Features;
 
 /// <summary>
-/// Takes over the log: once it exists, only lines written on one of its channels reach the host. The engine still
-/// records every error, and exceptions still reach the crash reporter.
+/// Takes over the log: once it exists, only errors and the lines written on one of its channels reach the host.
 /// </summary>
 public sealed class ZVNLogger
 {
@@ -45,7 +44,7 @@ public sealed class ZVNLogger
 
     void Handle(LogEntry entry)
     {
-        if (IsEngineLogEnabled)
+        if (IsEngineLogEnabled || entry.Level == LogLevel.Error)
             defaultLogHandler(entry);
     }
 }

@@ -11,6 +11,9 @@ public static class HBSettings
     static ServerFile? server;
     static bool isInited;
 
+    /// <summary>Whether this installation has been pointed at a server at all.</summary>
+    public static bool HasServer => server is not null || File.Exists(PathOf("server_settings.json"));
+
     public static string SERVER_URL => Server.Url;
 
     /// <inheritdoc cref="SERVER_URL"/>
@@ -87,12 +90,9 @@ public static class HBSettings
     internal static void Forget() => (server, isInited) = (null, false);
 
     /// <summary>A downloaded copy wins over the installation's own, and that over the one that ships.</summary>
-    static JsonMap Read(string name)
-    {
-        var downloaded = Path.Combine(PERSISTENT_ASSETS_PATH, name);
-        var path = File.Exists(downloaded) ? downloaded : Folders.SettingsFile(name);
-        return Json.ParseMap(File.ReadAllText(path)) ?? throw new InvalidDataException($"{name} is not a JSON object.");
-    }
+    static string PathOf(string name) => Path.Combine(PERSISTENT_ASSETS_PATH, name) is var downloaded && File.Exists(downloaded) ? downloaded : Folders.SettingsFile(name);
+
+    static JsonMap Read(string name) => Json.ParseMap(File.ReadAllText(PathOf(name))) ?? throw new InvalidDataException($"{name} is not a JSON object.");
 
     sealed class ServerFile
     {

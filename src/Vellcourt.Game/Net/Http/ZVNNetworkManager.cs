@@ -61,6 +61,13 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
             yield return null;
     }
 
+    /// <summary>Lets the record start, and waits as <see cref="WaitForWebRequestResponse"/> does.</summary>
+    public IEnumerator Send(ZVNWebRequest record)
+    {
+        record.readyToStart = true;
+        return WaitForWebRequestResponse(record);
+    }
+
     public void DestroyWebRequest(ZVNWebRequest? record)
     {
         record?.request?.Dispose();
@@ -78,6 +85,12 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
 
     public ZVNWebRequest? GetParentRequest(HttpExchange exchange) =>
         allWebRequests.Find(record => record.request == exchange);
+
+    protected override void OnDestroy()
+    {
+        allWebRequests.ForEach(DestroyWebRequest);
+        base.OnDestroy();
+    }
 
     protected override void OnUpdate()
     {

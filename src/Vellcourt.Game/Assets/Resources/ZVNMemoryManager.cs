@@ -1,0 +1,37 @@
+using Vellcourt.Engine;
+
+namespace ZVNCore;
+
+/// <summary>Gives back the memory of what nothing uses any more. One release runs at a time.</summary>
+public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
+{
+    public bool busy { get; set; }
+
+    public void UnloadUnusedAssetsAsync(string? tag = null)
+    {
+        Log.Info($"Releasing unused assets for {tag ?? nameof(ZVNMemoryManager)}");
+        if (!busy)
+            StartRoutine(Release());
+    }
+
+    public void applicationDidReceiveMemoryWarning(string message)
+    {
+        Log.Info($"applicationDidReceiveMemoryWarning {message}");
+        if (!busy)
+            UnloadUnusedAssetsAsync();
+    }
+
+    protected override void OnStart() => SceneObject.Name = nameof(ZVNMemoryManager);
+
+    IEnumerator Release()
+    {
+        busy = true;
+        yield return Wait.While(() => ZVNResourceManager.IsLoading);
+        if (ZVNResourceManager.m_UsingAssetBundles)
+            ZVNAssetBundleManager.UnloadQueuedAssetBundles();
+        yield return null;
+        // The graphics card lets go of whatever the collector has taken.
+        GC.Collect();
+        busy = false;
+    }
+}
