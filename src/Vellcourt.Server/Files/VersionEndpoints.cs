@@ -10,20 +10,24 @@ static class VersionEndpoints
 {
     /// <summary>Client and server ship together, so the current client is the one with this server's number.</summary>
     [Endpoint("version/client.json", Access = Access.Public)]
-    static Reply ClientVersion() => File(new { android_version = typeof(GameServer).Assembly.GetName().Version!.ToString(3) });
+    static Reply ClientVersion() =>
+        File(new { android_version = typeof(GameServer).Assembly.GetName().Version!.ToString(3) });
 
     [Endpoint("version/qj_ODL_version.json", Access = Access.Public)]
     static Reply LooseVersion(Call call) =>
-        File(new
-        {
-            odl_url_base = call.Server.Url + ServedFiles.Prefix,
-            odl_change_list = BundleSources.LooseFolder,
-            odb_url_base = call.Server.Url + ServedFiles.Prefix,
-            odb_change_list = BundleSources.PackageFolder,
-        });
+        File(
+            new
+            {
+                odl_url_base = call.Server.Url + ServedFiles.Prefix,
+                odl_change_list = BundleSources.LooseFolder,
+                odb_url_base = call.Server.Url + ServedFiles.Prefix,
+                odb_change_list = BundleSources.PackageFolder,
+            }
+        );
 
     [Endpoint("version/qj_ODB_version.json", Access = Access.Public)]
     static Reply PackageVersion(Call call) => LooseVersion(call);
 
-    static Reply File(object content) => new(StatusCodes.Status200OK, JsonSerializer.SerializeToUtf8Bytes(content), "application/json");
+    static Reply File(object content) =>
+        new(StatusCodes.Status200OK, JsonSerializer.SerializeToUtf8Bytes(content), "application/json");
 }

@@ -1,7 +1,7 @@
-using ZVNCore;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using ZVNCore;
 
 namespace ZVNCore;
 
@@ -85,7 +85,8 @@ public sealed class ZVNBacktrace : ZVNSingleton<ZVNBacktrace>
         Log.Info("ZVNBacktrace: BeforeSend callback called, adding attributes from analytics manager");
         var common = ZVNAWSAnalyticsManager.HasInstance ? ZVNAWSAnalyticsManager.Instance.GetCommonProps() : [];
         if (QJAssetBundleDownloader.HasInstance)
-            (common["server"], _, _, common["odlVersion"], common["odbVersion"]) = QJAssetBundleDownloader.GetVersionInfo();
+            (common["server"], _, _, common["odlVersion"], common["odbVersion"]) =
+                QJAssetBundleDownloader.GetVersionInfo();
         return common
             .Select(property => (property.Key, Text: Json.TextOf(property.Value)))
             .Where(property => property.Text.Trim() != "")

@@ -4,16 +4,54 @@ namespace ZVNCore;
 public enum AssetBundleType
 {
     None,
+
     /// <summary>One picture or tune from the loose-file server ("ODL").</summary>
     OnDemandLoose,
+
     /// <summary>A package from the bundle server ("ODB").</summary>
     OnDemandBundle,
+
     /// <summary>A start-up bundle, which ships with the client.</summary>
     Streaming,
 }
 
 /// <summary>What a package holds, which decides its folder on the server.</summary>
-public enum ODBPackageType { NONE, MAP, CHARACTER, SKIN_VARIANT, LEAFNODE, GENERIC_ANIM, FONT_ASSET, ALLINONE, ALLINONE_TEX_VARIANT, BATTLEBG, TEX_VARIANT, WEAPON, WEAPON_TEX_VARIANT, WEAPON_MODEL, WEAPON_MODEL_TEX_VARIANT, CHARACTER_ANIM, PROP, PROP_TEX, CITY }
+public enum ODBPackageType
+{
+    NONE,
+    MAP,
+    CHARACTER,
+    SKIN_VARIANT,
+    LEAFNODE,
+    GENERIC_ANIM,
+    FONT_ASSET,
+    ALLINONE,
+    ALLINONE_TEX_VARIANT,
+    BATTLEBG,
+    TEX_VARIANT,
+    WEAPON,
+    WEAPON_TEX_VARIANT,
+    WEAPON_MODEL,
+    WEAPON_MODEL_TEX_VARIANT,
+    CHARACTER_ANIM,
+    PROP,
+    PROP_TEX,
+    CITY,
+}
 
 /// <summary>Which of a character's assets is meant.</summary>
-public enum AssetBundleAssetType { None, Character, Poster, PortraitBig, Ability, AllInOne, Character_Tex, AllInOne_Tex, Weapon, Weapon_Tex, Weapon_Model, Weapon_Model_Tex }
+public enum AssetBundleAssetType
+{
+    None,
+    Character,
+    Poster,
+    PortraitBig,
+    Ability,
+    AllInOne,
+    Character_Tex,
+    AllInOne_Tex,
+    Weapon,
+    Weapon_Tex,
+    Weapon_Model,
+    Weapon_Model_Tex,
+}

@@ -11,7 +11,9 @@ public sealed class SuperManifest
 
     /// <summary>Null for a text that is no manifest.</summary>
     public static SuperManifest? FromJSON(string text) =>
-        Vellcourt.Engine.Assets.Loaded.From(nameof(SuperManifest), () => JSONSerializer.Deserialize<SuperManifest>(text)).Value;
+        Vellcourt
+            .Engine.Assets.Loaded.From(nameof(SuperManifest), () => JSONSerializer.Deserialize<SuperManifest>(text))
+            .Value;
 
     public string ToJSON() => JSONSerializer.Serialize(typeof(SuperManifest), this);
 

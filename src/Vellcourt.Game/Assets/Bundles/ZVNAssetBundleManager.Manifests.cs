@@ -63,7 +63,8 @@ public sealed partial class ZVNAssetBundleManager
 
     public static string PlatformUrl(string baseUrl) => $"{baseUrl}{Platform}/";
 
-    public static (string Name, string Code) GetClientReleaseVersion() => (ThisDevice.AppVersion, $"{ThisDevice.AppVersionCode}");
+    public static (string Name, string Code) GetClientReleaseVersion() =>
+        (ThisDevice.AppVersion, $"{ThisDevice.AppVersionCode}");
 
     public static void ReportStartupTimeGame(string label) => QJAnalyticsManager.Instance.ReportStartupTime(label);
 
@@ -106,7 +107,9 @@ public sealed partial class ZVNAssetBundleManager
         yield return Wait.While(() => odlManifest is null && odlManifestLoading);
         SetMaxODLoadingCount();
         SetDisableTimedUnload();
-        var isRecheckDue = SceneFlowManager.HasInstance && !SceneFlowManager.InBattleScene()
+        var isRecheckDue =
+            SceneFlowManager.HasInstance
+            && !SceneFlowManager.InBattleScene()
             && (lastAssetBundleURLUpdate < 0 || Time.RealNow - lastAssetBundleURLUpdate >= RecheckSeconds);
         if (!isRecheckDue && odlManifest is not null)
             yield break;
@@ -154,11 +157,16 @@ public sealed partial class ZVNAssetBundleManager
     }
 
     static BundleManifest? ManifestIn(byte[]? bundleBytes) =>
-        bundleBytes is null ? null : Bundle.FromBytes(Platform, bundleBytes).Value?.TryLoad<BundleManifest>(BundleManifest.AssetName).Value;
+        bundleBytes is null
+            ? null
+            : Bundle.FromBytes(Platform, bundleBytes).Value?.TryLoad<BundleManifest>(BundleManifest.AssetName).Value;
 
     /// <summary>A damaged tag counts as absent: it could not be sent as a header.</summary>
     static string? HeldTag() =>
-        ZVNResourceManager.BytesToString(ZVNResourceManager.LoadTempCacheData(CachedTagFile)) is [_, ..] tag && tag.All(letter => letter is >= ' ' and <= '~') ? tag : null;
+        ZVNResourceManager.BytesToString(ZVNResourceManager.LoadTempCacheData(CachedTagFile)) is [_, ..] tag
+        && tag.All(letter => letter is >= ' ' and <= '~')
+            ? tag
+            : null;
 
     string ReadVersionFile(JsonMap file)
     {
@@ -185,7 +193,11 @@ public sealed partial class ZVNAssetBundleManager
     {
         var request = Network.CreateWebRequest(url, WebRequestType.WRT_eTag, tag);
         yield return Network.Send(request);
-        var (status, bytes, headers) = ((HttpStatusCode)request.responseCode, request.downloadedBytes, request.responseHeaders);
+        var (status, bytes, headers) = (
+            (HttpStatusCode)request.responseCode,
+            request.downloadedBytes,
+            request.responseHeaders
+        );
         Network.DestroyWebRequest(request);
 
         if (status == HttpStatusCode.NotModified)
@@ -200,7 +212,10 @@ public sealed partial class ZVNAssetBundleManager
             odlManifest = manifest;
             // The tag goes last, so that it never vouches for an older file.
             ZVNResourceManager.PurgeTempCacheData(CachedTagFile);
-            if (ZVNResourceManager.SaveTempCacheData(CachedManifestFile, bytes!) && headers?.GetValueOrDefault("ETag") is { } newTag)
+            if (
+                ZVNResourceManager.SaveTempCacheData(CachedManifestFile, bytes!)
+                && headers?.GetValueOrDefault("ETag") is { } newTag
+            )
                 ZVNResourceManager.SaveTempCacheData(CachedTagFile, ZVNResourceManager.StringToBytes(newTag));
         }
         if (tag is not null && headers is not null)

@@ -16,7 +16,8 @@ public sealed partial class ZVNAssetBundleManager
 
     public bool isUnloading { get; private set; }
 
-    public static void SetDisableTimedUnload() => (disableTimedUnloadingAB, timedUnloadInterval) = (true, timedUnloadIntervalOverride);
+    public static void SetDisableTimedUnload() =>
+        (disableTimedUnloadingAB, timedUnloadInterval) = (true, timedUnloadIntervalOverride);
 
     public static void UnloadAssetBundle(Bundle? bundle, bool unloadAllLoadedObjects = false, bool queued = false)
     {
@@ -32,7 +33,8 @@ public sealed partial class ZVNAssetBundleManager
     }
 
     /// <param name="force">Destroys what was loaded from the bundles too, whatever was asked when they were queued.</param>
-    public static void UnloadQueuedAssetBundles(bool force = false) => Instance.StartRoutine(Instance.UnloadQueuedAssetBundlesCoroutine(force));
+    public static void UnloadQueuedAssetBundles(bool force = false) =>
+        Instance.StartRoutine(Instance.UnloadQueuedAssetBundlesCoroutine(force));
 
     public void UncacheAssetBundle(Bundle bundle)
     {
@@ -51,7 +53,9 @@ public sealed partial class ZVNAssetBundleManager
 
     public void UnloadAllODLandODB()
     {
-        UnloadWhere(name => name.Contains("ondemandloose", StringComparison.Ordinal) || name.Contains("odb", StringComparison.Ordinal));
+        UnloadWhere(name =>
+            name.Contains("ondemandloose", StringComparison.Ordinal) || name.Contains("odb", StringComparison.Ordinal)
+        );
         ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
     }
 

@@ -45,7 +45,8 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
 
     public static void SetMaxODLoadingCount() => maxODLoadingCount = maxODLoadingCountOverride;
 
-    public static Bundle? GetAssetBundleByName(string? name) => Instance.assetBundleDict.GetValueOrDefault(name ?? "").IfExists();
+    public static Bundle? GetAssetBundleByName(string? name) =>
+        Instance.assetBundleDict.GetValueOrDefault(name ?? "").IfExists();
 
     public static bool IsAssetBundleLoaded(string? name) => GetAssetBundleByName(name) is not null;
 
@@ -65,9 +66,11 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
 
     public static void ODBFailToQuitGame() => GameLoop.RequestQuit();
 
-    public bool IsBundleCached(string bundleName) => mainManifest?.HashOf(bundleName) is { } hash && BundleCache.Shared.Contains(hash);
+    public bool IsBundleCached(string bundleName) =>
+        mainManifest?.HashOf(bundleName) is { } hash && BundleCache.Shared.Contains(hash);
 
-    public float GetAssetBundleInitProgress() => getExtensionsCount == 0 ? -1 : (float)getExtensionsProgress / getExtensionsCount;
+    public float GetAssetBundleInitProgress() =>
+        getExtensionsCount == 0 ? -1 : (float)getExtensionsProgress / getExtensionsCount;
 
     /// <summary>From 0 to 1, or -1 while an on-demand download has the stage.</summary>
     public float GetLoadProgress(bool currentFileOnly = false, bool useAfterFtue = false)
@@ -80,11 +83,27 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     }
 
     /// <summary>The load belongs to this manager, so it goes on whatever becomes of its caller.</summary>
-    public Routine LoadAssetBundle(bool isODL, string? assetBundleBaseURL, string assetBundleName, LoadDoneCallback? doneCallback, object? doneCallbackParam, bool cacheAssetBundle = true, bool showProgressBar = true, AssetBundleType bundleType = AssetBundleType.None)
+    public Routine LoadAssetBundle(
+        bool isODL,
+        string? assetBundleBaseURL,
+        string assetBundleName,
+        LoadDoneCallback? doneCallback,
+        object? doneCallbackParam,
+        bool cacheAssetBundle = true,
+        bool showProgressBar = true,
+        AssetBundleType bundleType = AssetBundleType.None
+    )
     {
-        var source = bundleType == AssetBundleType.OnDemandBundle || !isODL ? bundleType : AssetBundleType.OnDemandLoose;
+        var source =
+            bundleType == AssetBundleType.OnDemandBundle || !isODL ? bundleType : AssetBundleType.OnDemandLoose;
         var load = new BundleLoad(source, assetBundleBaseURL, assetBundleName, cacheAssetBundle);
-        return StartRoutine(LoadAssetBundleCoroutine(load, showProgressBar, () => doneCallback?.Invoke(load.Bundle is not null, load.Error, load.Bundle, doneCallbackParam)));
+        return StartRoutine(
+            LoadAssetBundleCoroutine(
+                load,
+                showProgressBar,
+                () => doneCallback?.Invoke(load.Bundle is not null, load.Error, load.Bundle, doneCallbackParam)
+            )
+        );
     }
 
     /// <summary>Keeps a bundle under its name and indexes its assets. Of two bundles with one asset, the later wins.</summary>
@@ -120,7 +139,9 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     static string KeyOf(string assetName) => Path.ChangeExtension(assetName, null);
 
     static AssetInfo? InfoOf(string? path) =>
-        HasInstance && Instance.assetInfoDict.GetValueOrDefault(path ?? "") is { assetBundle.IsDestroyed: false } info ? info : null;
+        HasInstance && Instance.assetInfoDict.GetValueOrDefault(path ?? "") is { assetBundle.IsDestroyed: false } info
+            ? info
+            : null;
 
     static (long, long) MeasureDisk()
     {
@@ -190,7 +211,9 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
             yield break;
 
         var url = platformUrl + load.Name;
-        yield return url.Contains("://", StringComparison.Ordinal) ? Download(load, url, hash) : ReadShipped(load, url, hash);
+        yield return url.Contains("://", StringComparison.Ordinal)
+            ? Download(load, url, hash)
+            : ReadShipped(load, url, hash);
         if (!load.IsOnDemand)
             loadProgress = 1;
         Log.Info($"www download {(load.Bundle is null ? "fail" : "success")}: {origin} : {platformUrl}\n{load.Name}");
@@ -216,13 +239,20 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     {
         var cache = BundleCache.Shared;
         var reading = Background.Run(() =>
-            cache.Find(load.Name, hash) is { } cached ? new Loaded<Bundle>(cached, null) : cache.Add(load.Name, hash, File.ReadAllBytes(file)));
+            cache.Find(load.Name, hash) is { } cached
+                ? new Loaded<Bundle>(cached, null)
+                : cache.Add(load.Name, hash, File.ReadAllBytes(file))
+        );
         yield return reading;
-        (load.Bundle, load.Error) = reading.Error is { } error ? new Loaded<Bundle>(null, error.Message) : reading.Result;
+        (load.Bundle, load.Error) = reading.Error is { } error
+            ? new Loaded<Bundle>(null, error.Message)
+            : reading.Result;
     }
 
     ref ZVNWebRequest? ShownRequestFor(BundleLoad load) =>
-        ref load.IsOnDemand ? ref activeODLWWW : ref load.Name.Contains("after_ftue", StringComparison.Ordinal) ? ref activeFTUEWWW : ref activeWWW;
+        ref load.IsOnDemand
+            ? ref activeODLWWW
+            : ref load.Name.Contains("after_ftue", StringComparison.Ordinal) ? ref activeFTUEWWW : ref activeWWW;
 
     sealed record AssetInfo(string extension, Bundle assetBundle);
 

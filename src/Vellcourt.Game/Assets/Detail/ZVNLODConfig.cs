@@ -34,7 +34,14 @@ public sealed class ZVNLODConfig
 }
 
 /// <summary>Where one device model departs from its level.</summary>
-public sealed record ZVNLODDeviceOptions(int? AsyncUploadBufferSize, int? AsyncUploadTimeSlice, int? TargetFrameRate, int? RenderFrameInterval, bool? DisableCloth, bool? DisableCrowd)
+public sealed record ZVNLODDeviceOptions(
+    int? AsyncUploadBufferSize,
+    int? AsyncUploadTimeSlice,
+    int? TargetFrameRate,
+    int? RenderFrameInterval,
+    bool? DisableCloth,
+    bool? DisableCrowd
+)
 {
     public static ZVNLODDeviceOptions From(JsonMap options) =>
         new(
@@ -43,7 +50,8 @@ public sealed record ZVNLODDeviceOptions(int? AsyncUploadBufferSize, int? AsyncU
             VQUtils.TryLoadInt(options, nameof(TargetFrameRate)),
             VQUtils.TryLoadInt(options, nameof(RenderFrameInterval)),
             VQUtils.TryLoadNullableBool(options, nameof(DisableCloth)),
-            VQUtils.TryLoadNullableBool(options, nameof(DisableCrowd)));
+            VQUtils.TryLoadNullableBool(options, nameof(DisableCrowd))
+        );
 
     public void ApplyTo(ZVNLODConfig config)
     {

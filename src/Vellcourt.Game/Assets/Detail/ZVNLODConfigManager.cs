@@ -8,7 +8,8 @@ namespace ZVNCore;
 public sealed record DeviceFacts(string Model, int ScreenWidth, int MemoryMB, int CpuMHz)
 {
     /// <summary>A window can be any size at any time, so its width says nothing of the machine; nor is the clock rate known.</summary>
-    public static DeviceFacts OfThisMachine() => new(ThisDevice.Model, Display.ReferenceWidth, ThisDevice.SystemMemoryMegabytes, CpuMHz: 0);
+    public static DeviceFacts OfThisMachine() =>
+        new(ThisDevice.Model, Display.ReferenceWidth, ThisDevice.SystemMemoryMegabytes, CpuMHz: 0);
 }
 
 /// <summary>Chooses the device's detail level, once. Until the server's device list has been read, it is the highest.</summary>
@@ -18,13 +19,33 @@ public sealed partial class ZVNLODConfigManager
 
     public static event Action? OnLODConfigChange;
 
-    public static ZVNLODConfigManager Entity { get => field ??= new(); }
+    public static ZVNLODConfigManager Entity
+    {
+        get => field ??= new();
+    }
 
     /// <summary>The highest level comes first.</summary>
     public List<ZVNLODConfig> LODConfigs { get; } =
     [
-        new() { ConfigName = "High", MaximumRamMB = -1, MaxScreenWidth = -1, AsyncUploadBufferSize = 48, AsyncUploadTimeSlice = 4, RenderFrameInterval = 1 },
-        new() { ConfigName = "Low", AssetPath = ZVNLODManager.lowResFolderName, AssetBundleVariant = "low", SpriteAtlasSuffix = "Low", Scale = 0.5f, MaxScreenWidth = 512, DisableCrowd = true },
+        new()
+        {
+            ConfigName = "High",
+            MaximumRamMB = -1,
+            MaxScreenWidth = -1,
+            AsyncUploadBufferSize = 48,
+            AsyncUploadTimeSlice = 4,
+            RenderFrameInterval = 1,
+        },
+        new()
+        {
+            ConfigName = "Low",
+            AssetPath = ZVNLODManager.lowResFolderName,
+            AssetBundleVariant = "low",
+            SpriteAtlasSuffix = "Low",
+            Scale = 0.5f,
+            MaxScreenWidth = 512,
+            DisableCrowd = true,
+        },
     ];
 
     public string DeviceListName { get; set; } = "db_LowRezDeviceList.json";
@@ -40,7 +61,9 @@ public sealed partial class ZVNLODConfigManager
     public static bool isAdreno500Models => Adreno500().IsMatch(ThisDevice.Graphics.Name.Trim());
 
     public ZVNLODConfig GetCurrentLODConfig() =>
-        isDoneGettingBlackList ? currentLODconfig ?? SetCurrentLODConfig(DeviceFacts.OfThisMachine()) : DefaultHighConfig;
+        isDoneGettingBlackList
+            ? currentLODconfig ?? SetCurrentLODConfig(DeviceFacts.OfThisMachine())
+            : DefaultHighConfig;
 
     public void ForceLODConfig(string configName)
     {
@@ -64,7 +87,9 @@ public sealed partial class ZVNLODConfigManager
         if (config.IsApplicable(model) && DeviceCustomConfigs.TryGetValue(model, out var options))
         {
             options.ApplyTo(config);
-            Log.Info($"EEEEEE : LODConfig defaults set by blacklist ({model}) : config name {config.ConfigName}, custom options {options}");
+            Log.Info(
+                $"EEEEEE : LODConfig defaults set by blacklist ({model}) : config name {config.ConfigName}, custom options {options}"
+            );
         }
         else
             Log.Info($"EEEEEE : LODConfig is set {reason} : {config.ConfigName}");
@@ -103,7 +128,10 @@ public sealed partial class ZVNLODConfigManager
     {
         foreach (var row in Json.ParseList(text)?.OfType<JsonMap>() ?? [])
         {
-            if (row.GetValueOrDefault("D") is not string { Length: > 0 } name || row.GetValueOrDefault("T") is not string tier)
+            if (
+                row.GetValueOrDefault("D") is not string { Length: > 0 } name
+                || row.GetValueOrDefault("T") is not string tier
+            )
                 continue;
             var model = name.ToLowerInvariant();
             DeviceListDict.TryAdd(tier, []);
@@ -113,7 +141,10 @@ public sealed partial class ZVNLODConfigManager
         }
     }
 
-    [GeneratedRegex(@"\badreno\s*5[0-9]{2,2}[^0-9]", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.ECMAScript)]
+    [GeneratedRegex(
+        @"\badreno\s*5[0-9]{2,2}[^0-9]",
+        RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.ECMAScript
+    )]
     private static partial Regex Adreno500();
 
     (ZVNLODConfig, string)? Lowest(Func<ZVNLODConfig, bool> applies, string reason, bool mayBeHighest = false) =>

@@ -16,7 +16,12 @@ public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
         new("ZVN/Specular", CheapShaders.Diffuse, "_MainColor", BODY_ACC_COLOR),
         new("ZVN/Specular Double Side", CheapShaders.DiffuseDoubleSided, Material.ColorProperty, BODY_ACC_COLOR),
         new("ZVN/Mobile/Bumped Specular", CheapShaders.Diffuse, Material.ColorProperty, EYE_COLOR),
-        new("ZVN/Mobile/Bumped Specular Double Side", CheapShaders.DiffuseDoubleSided, Material.ColorProperty, EYE_COLOR),
+        new(
+            "ZVN/Mobile/Bumped Specular Double Side",
+            CheapShaders.DiffuseDoubleSided,
+            Material.ColorProperty,
+            EYE_COLOR
+        ),
         new("ZVN/Standard_Decal_uv2", CheapShaders.Diffuse),
         new("ZVN/Legacy_Decal_uv2", CheapShaders.LightDecal),
         new("ZVN/Specular Simple", CheapShaders.Diffuse),
@@ -37,7 +42,9 @@ public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
     {
         if (ZVNLODManager.IsHighCPU())
             return;
-        foreach (var light in Scenes.FindAll<Light>().Where(light => light.SceneObject.Tag == ZVNLODManager.HighEndOnlyTag))
+        foreach (
+            var light in Scenes.FindAll<Light>().Where(light => light.SceneObject.Tag == ZVNLODManager.HighEndOnlyTag)
+        )
             light.Remove();
         Lighting.Ambient = LOWEND_SCENE_AMBIENTCOLOR;
     }
@@ -53,7 +60,8 @@ public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
     public static void ReplaceShadersInObject(SceneObject root)
     {
         // Asking for a renderer's own materials copies them, which only those that change are worth.
-        var changing = root.GetAllInChildren<Renderer>(includeInactive: true).Where(renderer => renderer.Materials.Any(material => ReplacementFor(material) is not null));
+        var changing = root.GetAllInChildren<Renderer>(includeInactive: true)
+            .Where(renderer => renderer.Materials.Any(material => ReplacementFor(material) is not null));
         foreach (var material in changing.SelectMany(renderer => renderer.OwnMaterials))
             Swap(material);
     }
@@ -64,7 +72,8 @@ public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
             Swap(material);
     }
 
-    static ShaderReplacementInfo? ReplacementFor(Material material) => Array.Find(ShaderReplacementInfos, row => row.oldShaderName == material.Shader.Name);
+    static ShaderReplacementInfo? ReplacementFor(Material material) =>
+        Array.Find(ShaderReplacementInfos, row => row.oldShaderName == material.Shader.Name);
 
     static void Swap(Material material)
     {
@@ -75,5 +84,10 @@ public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
             material.SetColor(row.colorName, row.color);
     }
 
-    sealed record ShaderReplacementInfo(string oldShaderName, Shader newShader, string? colorName = null, Color color = default);
+    sealed record ShaderReplacementInfo(
+        string oldShaderName,
+        Shader newShader,
+        string? colorName = null,
+        Color color = default
+    );
 }

@@ -47,7 +47,11 @@ public abstract class AnimationPackage : Component
 
     public static void NullifyCamForAPlayer(OverrideSet target, PlayerType side)
     {
-        foreach (var clip in target.Clips.Where(clip => clip.Name.Contains(side == PlayerType.User ? "_P1" : "_P2", StringComparison.Ordinal)))
+        foreach (
+            var clip in target.Clips.Where(clip =>
+                clip.Name.Contains(side == PlayerType.User ? "_P1" : "_P2", StringComparison.Ordinal)
+            )
+        )
             target[clip] = null;
     }
 
@@ -60,7 +64,11 @@ public abstract class AnimationPackage : Component
     /// <summary>The name decides whose clip it is. Of two with one name, the later wins.</summary>
     public void AddToDict(string name, MotionClip? clip, bool isGeneric)
     {
-        var clips = isGeneric || Has("Roster") || Has("Char") ? AnimDict : Has("Cam") ? AnimDictCam : Has("Weapon") ? AnimDictWeapon : null;
+        var clips =
+            isGeneric || Has("Roster") || Has("Char") ? AnimDict
+            : Has("Cam") ? AnimDictCam
+            : Has("Weapon") ? AnimDictWeapon
+            : null;
         clips?[name] = clip;
 
         bool Has(string word) => name.Contains(word, StringComparison.Ordinal);
@@ -70,7 +78,11 @@ public abstract class AnimationPackage : Component
     {
         if (!initDone)
             Init();
-        foreach (var (name, clip) in isWeapon ? AnimDictWeapon : isCamera ? AnimDictCam : AnimDict)
+        foreach (
+            var (name, clip) in isWeapon ? AnimDictWeapon
+            : isCamera ? AnimDictCam
+            : AnimDict
+        )
         {
             if (clip is not null)
                 target?.Replace(name, clip);

@@ -22,7 +22,9 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
     public static bool doesExistInManifest(string bundleName) => ZVNAssetBundleManager.IsListedPackage(bundleName);
 
     public string GetAssetBundleName() =>
-        string.IsNullOrEmpty(packageName) ? "" : QJAssetBundleDownloader.GetBundleNameByPackageType(packageType, packageName);
+        string.IsNullOrEmpty(packageName)
+            ? ""
+            : QJAssetBundleDownloader.GetBundleNameByPackageType(packageType, packageName);
 
     /// <summary>Calls back with the main bundle, or null. The load outlives its caller.</summary>
     public Routine LoadAssetBundleAsync(Action<Bundle?, object?>? callback = null, object? param = null) =>
@@ -39,7 +41,14 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
     {
         var source = ZVNResourceManager.LoadSSFromODB() ? AssetBundleType.OnDemandBundle : AssetBundleType.None;
         if (doesExistInManifest(name))
-            yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(isODL: false, name, loaded, showProgressBar: false, bundleType: source, retryOnError: false);
+            yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(
+                isODL: false,
+                name,
+                loaded,
+                showProgressBar: false,
+                bundleType: source,
+                retryOnError: false
+            );
     }
 
     IEnumerator Load(Action<Bundle?, object?>? callback, object? param)
@@ -48,7 +57,10 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
         yield return ZVNResourceManager.Instance.LoadPackageManifest();
         var name = GetAssetBundleName();
         if (!odbPackageBundleTex.Exists())
-            yield return LoadIfListed(QJAssetBundleDownloader.GetHiLoVariantAssetBundleName(name), (bundle, _) => odbPackageBundleTex = bundle);
+            yield return LoadIfListed(
+                QJAssetBundleDownloader.GetHiLoVariantAssetBundleName(name),
+                (bundle, _) => odbPackageBundleTex = bundle
+            );
         if (!odbPackageBundle.Exists())
             yield return LoadIfListed(name, (bundle, _) => odbPackageBundle = bundle);
         isABDone = true;

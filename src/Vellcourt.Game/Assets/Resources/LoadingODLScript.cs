@@ -34,5 +34,6 @@ public sealed class LoadingODLScript : Component
     protected override void OnStart() => fade ??= Tween.Fade(topAlpha, 1, FadeTime).After(PatienceSeconds).InRealTime();
 
     [Template(TemplatePath)]
-    static SceneObject Build() => Make<LoadingODLScript>(icon => Spinner(28).Named("LoadingIcon").At(Alignment.Centre).Into(out icon.topAlpha));
+    static SceneObject Build() =>
+        Make<LoadingODLScript>(icon => Spinner(28).Named("LoadingIcon").At(Alignment.Centre).Into(out icon.topAlpha));
 }

@@ -29,7 +29,12 @@ public sealed class NativeAlert : Component
         var alert = Templates.Get<NativeAlert>(TemplatePath).Instantiate();
         alert.SceneObject.KeepAcrossScenes();
         alert.Get<Canvas>()!.SortingOrder += openCount;
-        (alert.title.Text, alert.body.Text, alert.buttonText.Text, alert.closed) = (title, body.TrimEnd(), buttonText, closed);
+        (alert.title.Text, alert.body.Text, alert.buttonText.Text, alert.closed) = (
+            title,
+            body.TrimEnd(),
+            buttonText,
+            closed
+        );
         return alert;
     }
 
@@ -57,6 +62,8 @@ public sealed class NativeAlert : Component
                     Label("!!ERROR_LOADING_ASSETS_TITLE", Theme.Title).Into(out alert.title),
                     onClose: null,
                     Label("!!ERROR_LOADING_ASSETS_BODY").Centred().Verbatim().Into(out alert.body),
-                    Button("AlertButton", "!!BUTTON_RETRY", alert.OnClickButton).Into(out alert.buttonText)))
+                    Button("AlertButton", "!!BUTTON_RETRY", alert.OnClickButton).Into(out alert.buttonText)
+                )
+            )
             .With(new Canvas { SortingOrder = AboveEverything });
 }

@@ -16,22 +16,63 @@ public sealed partial class ZVNResourceManager
     public bool isRetryPopupShown => retryPrompt.Exists();
 
     /// <summary>Hands over the bundle of that name, downloaded if it is not loaded, or null.</summary>
-    public IEnumerator LoadAssetBundleCoroutine(bool isODL, string? assetBundleName, Action<Bundle?, object?>? callback = null, object? param = null, bool cacheAssetBundle = true, bool showProgressBar = true, AssetBundleType bundleType = AssetBundleType.None, bool retryOnError = true)
+    public IEnumerator LoadAssetBundleCoroutine(
+        bool isODL,
+        string? assetBundleName,
+        Action<Bundle?, object?>? callback = null,
+        object? param = null,
+        bool cacheAssetBundle = true,
+        bool showProgressBar = true,
+        AssetBundleType bundleType = AssetBundleType.None,
+        bool retryOnError = true
+    )
     {
         Bundle? bundle = null;
-        if (UsesBundles(isODL, bundleType) && !string.IsNullOrEmpty(assetBundleName) && (bundle = ZVNAssetBundleManager.GetAssetBundleByName(assetBundleName)) is null)
-            yield return DownloadAssetBundle(isODL, fetched => bundle = fetched, assetBundleName, retryOnError, cacheAssetBundle, showProgressBar, bundleType);
+        if (
+            UsesBundles(isODL, bundleType)
+            && !string.IsNullOrEmpty(assetBundleName)
+            && (bundle = ZVNAssetBundleManager.GetAssetBundleByName(assetBundleName)) is null
+        )
+            yield return DownloadAssetBundle(
+                isODL,
+                fetched => bundle = fetched,
+                assetBundleName,
+                retryOnError,
+                cacheAssetBundle,
+                showProgressBar,
+                bundleType
+            );
         callback?.Invoke(bundle, param);
     }
 
-    public IEnumerator DownloadAssetBundle(bool isODL, Action<Bundle?> completion, string assetBundleName, bool retryOnError, bool cacheAssetBundle = true, bool showProgressBar = true, AssetBundleType bundleType = AssetBundleType.None)
+    public IEnumerator DownloadAssetBundle(
+        bool isODL,
+        Action<Bundle?> completion,
+        string assetBundleName,
+        bool retryOnError,
+        bool cacheAssetBundle = true,
+        bool showProgressBar = true,
+        AssetBundleType bundleType = AssetBundleType.None
+    )
     {
         yield return StartGame();
         Bundle? bundle = null;
         while (true)
         {
-            var baseUrl = bundleType == AssetBundleType.OnDemandBundle ? ODBassetBundleBaseURL : isODL ? ODLassetBundleBaseURL : assetBundleBaseURL;
-            yield return ZVNAssetBundleManager.Instance.LoadAssetBundle(isODL, baseUrl, assetBundleName, (_, _, fetched, _) => bundle = fetched, null, cacheAssetBundle, showProgressBar, bundleType);
+            var baseUrl =
+                bundleType == AssetBundleType.OnDemandBundle ? ODBassetBundleBaseURL
+                : isODL ? ODLassetBundleBaseURL
+                : assetBundleBaseURL;
+            yield return ZVNAssetBundleManager.Instance.LoadAssetBundle(
+                isODL,
+                baseUrl,
+                assetBundleName,
+                (_, _, fetched, _) => bundle = fetched,
+                null,
+                cacheAssetBundle,
+                showProgressBar,
+                bundleType
+            );
             if (bundle is not null || !retryOnError)
                 break;
 
@@ -54,7 +95,9 @@ public sealed partial class ZVNResourceManager
         yield return StartGame();
         var bundles = ZVNAssetBundleManager.Instance;
         if (ODBassetBundleBaseURL != "")
-            yield return bundles.StartRoutine(bundles.LoadODBManifest(ZVNAssetBundleManager.PlatformUrl(ODBassetBundleBaseURL)));
+            yield return bundles.StartRoutine(
+                bundles.LoadODBManifest(ZVNAssetBundleManager.PlatformUrl(ODBassetBundleBaseURL))
+            );
     }
 
     static bool UsesBundles(bool isODL, AssetBundleType bundleType) =>
@@ -65,12 +108,15 @@ public sealed partial class ZVNResourceManager
         showWaitIndicator = JUWaitIndicator.HasInstance && JUWaitIndicator.Instance.Shown;
         if (showWaitIndicator)
             JUWaitIndicator.Instance.Hide();
-        ZVNDebug.LogCriticalError($"{ZVNLocalization.Get("!!ERROR_LOADING_ASSET_TITLE")} - {ZVNLocalization.Get("!!ERROR_LOADING_ASSET_BODY")}");
+        ZVNDebug.LogCriticalError(
+            $"{ZVNLocalization.Get("!!ERROR_LOADING_ASSET_TITLE")} - {ZVNLocalization.Get("!!ERROR_LOADING_ASSET_BODY")}"
+        );
         return NativeAlert.Show(
             ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_TITLE"),
             $"{ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY")}\n{bundleName}",
             ZVNLocalization.Get("!!BUTTON_RETRY"),
-            ErrorRetryCallback);
+            ErrorRetryCallback
+        );
     }
 
     void ErrorRetryCallback()

@@ -43,14 +43,21 @@ public sealed partial class ZVNResourceManager
     {
         if (!root.Exists() || !ZVNLODManager.IsLowFPS())
             return;
-        foreach (var graphic in root.GetAllInChildren<Graphic>(includeInactive: true).Where(graphic => graphic is not Label))
+        foreach (
+            var graphic in root.GetAllInChildren<Graphic>(includeInactive: true).Where(graphic => graphic is not Label)
+        )
             ApplyFastUIShaderToSingle(graphic);
     }
 
     /// <summary>Whether the graphic now has the fast material. Masked ones, and those with their own, never get it.</summary>
     public static bool ApplyFastUIShaderToSingle(Graphic? graphic)
     {
-        mFastUIMat ??= new Material { Name = "FastUI", Shader = CheapShaders.FastUi, Blend = BlendMode.Alpha };
+        mFastUIMat ??= new Material
+        {
+            Name = "FastUI",
+            Shader = CheapShaders.FastUi,
+            Blend = BlendMode.Alpha,
+        };
         if (!graphic.Exists() || graphic is Image { Sprite: null } || (graphic.Material ?? mFastUIMat) != mFastUIMat)
             return false;
         var isMasked = graphic.GetInParent<Mask>() is not null || graphic.GetInParent<RectMask>() is not null;
@@ -63,7 +70,11 @@ public sealed partial class ZVNResourceManager
     {
         if (asset is not SceneObject root || !ZVNLODManager.IsLowEndDevice())
             return;
-        foreach (var part in root.SelfAndDescendants(includeInactive: false).Where(part => part.Tag == ZVNLODManager.HighEndOnlyTag).ToList())
+        foreach (
+            var part in root.SelfAndDescendants(includeInactive: false)
+                .Where(part => part.Tag == ZVNLODManager.HighEndOnlyTag)
+                .ToList()
+        )
             part.SetActive(false);
     }
 }

@@ -17,11 +17,21 @@ public sealed partial class ZVNResourceManager
 
     readonly OrderedDictionary<Image, ODLImageData> odlInProgress = [];
 
-    public static string GetParentPath(SceneObject part) => part.Parent is { } parent ? $"{parent.Name}/{part.Name}" : part.Name;
+    public static string GetParentPath(SceneObject part) =>
+        part.Parent is { } parent ? $"{parent.Name}/{part.Name}" : part.Name;
 
     /// <summary>Hides the picture behind a spinner until the texture has come, then fades it in.</summary>
     /// <returns>The load's id; 0 if the picture already shows the texture; -1 for a pooled sprite or an empty path.</returns>
-    public int LoadOnDemandLooseTextureToImage(string? path, Image? image, LoadTextureCallback? textureCallback = null, bool retryOnError = false, object? callbackParam = null, float fadeInTime = 0.25f, bool checkIfLoadedFirst = true, bool useODLPooler = false)
+    public int LoadOnDemandLooseTextureToImage(
+        string? path,
+        Image? image,
+        LoadTextureCallback? textureCallback = null,
+        bool retryOnError = false,
+        object? callbackParam = null,
+        float fadeInTime = 0.25f,
+        bool checkIfLoadedFirst = true,
+        bool useODLPooler = false
+    )
     {
         if (IsMissingPath(path, "ODL texture"))
         {
@@ -32,7 +42,10 @@ public sealed partial class ZVNResourceManager
         image = image.IfExists();
         var loadingIcon = image is null ? null : TakeOverLoad(image, path);
         var pooled = ODLPooler.GetPooledODL(path);
-        var shown = checkIfLoadedFirst && image?.Sprite is { } current && LastPart(current.Name) == LastPart(path) ? current : null;
+        var shown =
+            checkIfLoadedFirst && image?.Sprite is { } current && LastPart(current.Name) == LastPart(path)
+                ? current
+                : null;
         if ((pooled ?? shown) is { } ready)
         {
             LoadingODLScript.Dismiss(loadingIcon);
@@ -43,24 +56,39 @@ public sealed partial class ZVNResourceManager
         }
 
         loadingIcon ??= Cover(image);
-        var id = LoadLooseTexture(path, retryOnError, texture =>
-        {
-            LoadingODLScript.Dismiss(loadingIcon);
-            if (image is not null)
-                RemoveOdlLoadingIcon(image);
-            if (texture is null)
-                Log.Warning($"There is no loose texture at '{path}'.");
-            else
-                Present(new Sprite(SpritePrefix + path, texture), image.IfExists(), fadeInTime, poolAs: useODLPooler ? path : null);
-            textureCallback?.Invoke(path, texture, callbackParam);
-        });
+        var id = LoadLooseTexture(
+            path,
+            retryOnError,
+            texture =>
+            {
+                LoadingODLScript.Dismiss(loadingIcon);
+                if (image is not null)
+                    RemoveOdlLoadingIcon(image);
+                if (texture is null)
+                    Log.Warning($"There is no loose texture at '{path}'.");
+                else
+                    Present(
+                        new Sprite(SpritePrefix + path, texture),
+                        image.IfExists(),
+                        fadeInTime,
+                        poolAs: useODLPooler ? path : null
+                    );
+                textureCallback?.Invoke(path, texture, callbackParam);
+            }
+        );
         if (image is not null)
             odlInProgress[image] = new ODLImageData(path, id, loadingIcon);
         return id;
     }
 
     /// <param name="target">A <see cref="RawImage"/>, or a <see cref="Material"/> whose main texture is meant.</param>
-    public int LoadOnDemandLooseTextureResourceToRawImage(string? path, object? target, LoadTextureCallback? textureCallback = null, bool retryOnError = false, object? callbackParam = null)
+    public int LoadOnDemandLooseTextureResourceToRawImage(
+        string? path,
+        object? target,
+        LoadTextureCallback? textureCallback = null,
+        bool retryOnError = false,
+        object? callbackParam = null
+    )
     {
         if (IsMissingPath(path, "ODL texture"))
         {
@@ -69,27 +97,34 @@ public sealed partial class ZVNResourceManager
         }
 
         var loadingIcon = Cover((target as RawImage).IfExists());
-        return LoadLooseTexture(path, retryOnError, texture =>
-        {
-            LoadingODLScript.Dismiss(loadingIcon);
-            var picture = (target as RawImage).IfExists();
-            if (texture is null)
+        return LoadLooseTexture(
+            path,
+            retryOnError,
+            texture =>
             {
-                var place = picture is null ? "Target RawImage is null" : GetParentPath(picture.SceneObject);
-                Log.Error($"ODL Not Found : \n Texture Name : {path}\n URL : {QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path)}\n RawImage : {place}");
+                LoadingODLScript.Dismiss(loadingIcon);
+                var picture = (target as RawImage).IfExists();
+                if (texture is null)
+                {
+                    var place = picture is null ? "Target RawImage is null" : GetParentPath(picture.SceneObject);
+                    Log.Error(
+                        $"ODL Not Found : \n Texture Name : {path}\n URL : {QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path)}\n RawImage : {place}"
+                    );
+                }
+                else if (picture is not null)
+                {
+                    picture.Texture = texture;
+                    Reveal(picture, RawFadeSeconds);
+                }
+                else
+                    (target as Material)?.Texture = texture;
+                textureCallback?.Invoke(path, texture, callbackParam);
             }
-            else if (picture is not null)
-            {
-                picture.Texture = texture;
-                Reveal(picture, RawFadeSeconds);
-            }
-            else
-                (target as Material)?.Texture = texture;
-            textureCallback?.Invoke(path, texture, callbackParam);
-        });
+        );
     }
 
-    public bool IsODLLoading(string path, Image image) => odlInProgress.TryGetValue(image, out var entry) && entry.spritePath == path;
+    public bool IsODLLoading(string path, Image image) =>
+        odlInProgress.TryGetValue(image, out var entry) && entry.spritePath == path;
 
     public bool IsODLPending() => odlInProgress.Count > 0;
 
@@ -97,21 +132,34 @@ public sealed partial class ZVNResourceManager
 
     /// <summary>The whole seconds for which the newest waiting picture has waited.</summary>
     public int TimeWaitingOnLastODL() =>
-        IsODLPending() && TrackedLoadResourceCoroutines.TryGetValue(odlInProgress.GetAt(odlInProgress.Count - 1).Value.trackingID, out var load) ? (int)load.timeElapsed : 0;
+        IsODLPending()
+        && TrackedLoadResourceCoroutines.TryGetValue(
+            odlInProgress.GetAt(odlInProgress.Count - 1).Value.trackingID,
+            out var load
+        )
+            ? (int)load.timeElapsed
+            : 0;
 
     public static void StartImageFadeinSequence(Graphic picture, float seconds)
     {
         picture.SetActive(true);
         picture.Color = picture.Color.WithAlpha(0);
         Tween.StopAll(picture.SceneObject, FadeName);
-        Tween.Run(picture.SceneObject, seconds, alpha => picture.Color = picture.Color.WithAlpha(alpha)).InRealTime().Named(FadeName);
+        Tween
+            .Run(picture.SceneObject, seconds, alpha => picture.Color = picture.Color.WithAlpha(alpha))
+            .InRealTime()
+            .Named(FadeName);
     }
 
-    public static void StartRawImageFadeinSequence(RawImage picture, float seconds) => StartImageFadeinSequence(picture, seconds);
+    public static void StartRawImageFadeinSequence(RawImage picture, float seconds) =>
+        StartImageFadeinSequence(picture, seconds);
 
     /// <summary>A picture that is reused keeps its one keeper, which lets go of the sprite before.</summary>
     public void AttachAutoDestroyODL(SceneObject target, Sprite sprite) =>
-        (SceneObject.GetAll<AutoDestroyODL>().Find(keeper => keeper.targetObj == target) ?? SceneObject.Add<AutoDestroyODL>()).StoreSP(sprite, target);
+        (
+            SceneObject.GetAll<AutoDestroyODL>().Find(keeper => keeper.targetObj == target)
+            ?? SceneObject.Add<AutoDestroyODL>()
+        ).StoreSP(sprite, target);
 
     static string LastPart(string path) => path[(path.LastIndexOf('/') + 1)..];
 
@@ -132,14 +180,24 @@ public sealed partial class ZVNResourceManager
     }
 
     int LoadLooseTexture(string path, bool retryOnError, Action<Texture?> arrived) =>
-        StartLoadResourceCoroutine(path, typeof(Texture), QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path), (asset, _) => arrived(asset as Texture), null, retryOnError, AssetBundleType.OnDemandLoose, unloadAssetBundle: true);
+        StartLoadResourceCoroutine(
+            path,
+            typeof(Texture),
+            QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path),
+            (asset, _) => arrived(asset as Texture),
+            null,
+            retryOnError,
+            AssetBundleType.OnDemandLoose,
+            unloadAssetBundle: true
+        );
 
     /// <summary>Stops what the picture was waiting for, so that the newest request wins, and returns its spinner.</summary>
     SceneObject? TakeOverLoad(Image image, string path)
     {
         if (!odlInProgress.Remove(image, out var earlier))
             return null;
-        var complaint = earlier.spritePath == path ? "!!!!!!" : " different image!!!!!! New sprite path will replace old one";
+        var complaint =
+            earlier.spritePath == path ? "!!!!!!" : " different image!!!!!! New sprite path will replace old one";
         Log.Warning($"LoadOnDemandLooseTextureToImage: ODL is already loading{complaint} path={path}  _image={image}");
         StopLoadResourceCoroutine(earlier.trackingID);
         return earlier.loadingObject.IfExists();

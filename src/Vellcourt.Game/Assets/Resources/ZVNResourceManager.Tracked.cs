@@ -17,11 +17,23 @@ public sealed partial class ZVNResourceManager
     public int currentlyLoadingCount => WorkingLoads.Count();
     public List<string> currentlyLoadingBundleName => [.. WorkingLoads.Select(load => load.assetBundleName)];
 
-    IEnumerable<TrackedLoadResourceCoroutine> WorkingLoads => TrackedLoadResourceCoroutines.Values.Where(load => load.doneWaiting);
+    IEnumerable<TrackedLoadResourceCoroutine> WorkingLoads =>
+        TrackedLoadResourceCoroutines.Values.Where(load => load.doneWaiting);
 
     /// <summary>Loads an asset, with its bundle if need be. Unless the load is stopped it calls back once, with null on failure.</summary>
     /// <returns>The load's id, or -1 for an empty path.</returns>
-    public int StartLoadResourceCoroutine(string? path, Type? type, string? assetBundleName, Action<object?, object?>? loadResourceCallback, object? loadResourceCallbackParam, bool retryOnError, AssetBundleType assetBundleType = AssetBundleType.None, bool cacheAssetBundle = true, bool unloadAssetBundle = false, bool unloadAllLoadedObjects = false)
+    public int StartLoadResourceCoroutine(
+        string? path,
+        Type? type,
+        string? assetBundleName,
+        Action<object?, object?>? loadResourceCallback,
+        object? loadResourceCallbackParam,
+        bool retryOnError,
+        AssetBundleType assetBundleType = AssetBundleType.None,
+        bool cacheAssetBundle = true,
+        bool unloadAssetBundle = false,
+        bool unloadAllLoadedObjects = false
+    )
     {
         if (IsMissingPath(path))
         {
@@ -30,7 +42,11 @@ public sealed partial class ZVNResourceManager
         }
 
         var id = ++lastLoadId;
-        var load = TrackedLoadResourceCoroutines[id] = new(assetBundleName ?? "", assetBundleType == AssetBundleType.OnDemandLoose, Time.RealNow);
+        var load = TrackedLoadResourceCoroutines[id] = new(
+            assetBundleName ?? "",
+            assetBundleType == AssetBundleType.OnDemandLoose,
+            Time.RealNow
+        );
         load.coroutine = StartRoutine(LoadResourceCoroutine(path));
         return id;
 
@@ -46,7 +62,15 @@ public sealed partial class ZVNResourceManager
                 var bundle = usesBundles ? ZVNAssetBundleManager.GetAssetBundleForResource(fullPath) : null;
                 var downloads = usesBundles && bundle is null && load.assetBundleName != "";
                 if (downloads)
-                    yield return DownloadAssetBundle(load.isODL, fetched => bundle = fetched, load.assetBundleName, retryOnError, cacheAssetBundle, showProgressBar: true, assetBundleType);
+                    yield return DownloadAssetBundle(
+                        load.isODL,
+                        fetched => bundle = fetched,
+                        load.assetBundleName,
+                        retryOnError,
+                        cacheAssetBundle,
+                        showProgressBar: true,
+                        assetBundleType
+                    );
 
                 // Callers keep the id, so the answer must never come before they have it.
                 yield return null;
@@ -104,7 +128,8 @@ public sealed partial class ZVNResourceManager
     }
 
     static bool IsReleasingMemory() =>
-        (ZVNMemoryManager.HasInstance && ZVNMemoryManager.Instance.busy) || (ZVNAssetBundleManager.HasInstance && ZVNAssetBundleManager.Instance.isUnloading);
+        (ZVNMemoryManager.HasInstance && ZVNMemoryManager.Instance.busy)
+        || (ZVNAssetBundleManager.HasInstance && ZVNAssetBundleManager.Instance.isUnloading);
 
     sealed record TrackedLoadResourceCoroutine(string assetBundleName, bool isODL, float started)
     {

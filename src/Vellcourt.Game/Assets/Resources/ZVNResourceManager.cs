@@ -44,18 +44,33 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
     public static object? LoadResource(string? path, Type? type = null) => _LoadResource(path, type);
 
     /// <inheritdoc cref="LoadResource(string, Type)"/>
-    public static T? LoadResource<T>(string? path) where T : class => _LoadResource(path, typeof(T)) as T;
+    public static T? LoadResource<T>(string? path)
+        where T : class => _LoadResource(path, typeof(T)) as T;
 
     /// <inheritdoc cref="LoadResource(string, Type)"/>
-    public static object? LoadResource(Bundle? bundle, string? path, AssetBundleType bundleType = AssetBundleType.None, bool forceHighRez = false) =>
-        _LoadResource(path, null, bundle, bundleType, forceHighRez);
+    public static object? LoadResource(
+        Bundle? bundle,
+        string? path,
+        AssetBundleType bundleType = AssetBundleType.None,
+        bool forceHighRez = false
+    ) => _LoadResource(path, null, bundle, bundleType, forceHighRez);
 
     /// <inheritdoc cref="LoadResource(string, Type)"/>
-    public static T? LoadResource<T>(Bundle? bundle, string? path, AssetBundleType bundleType = AssetBundleType.OnDemandBundle) where T : class =>
-        _LoadResource(path, typeof(T), bundle, bundleType) as T;
+    public static T? LoadResource<T>(
+        Bundle? bundle,
+        string? path,
+        AssetBundleType bundleType = AssetBundleType.OnDemandBundle
+    )
+        where T : class => _LoadResource(path, typeof(T), bundle, bundleType) as T;
 
     /// <inheritdoc cref="LoadResource(string, Type)"/>
-    public static object? _LoadResource(string? path, Type? type = null, Bundle? bundle = null, AssetBundleType bundleType = AssetBundleType.None, bool forceHighRez = false)
+    public static object? _LoadResource(
+        string? path,
+        Type? type = null,
+        Bundle? bundle = null,
+        AssetBundleType bundleType = AssetBundleType.None,
+        bool forceHighRez = false
+    )
     {
         if (IsMissingPath(path))
             return null;
@@ -77,17 +92,29 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
     public static object? LoadAsset(Bundle? bundle, string path, Type? type = null) => bundle?.Load(path, type);
 
     /// <summary>The path under which a bundle lists a resource. Only loose files and gems follow the detail level.</summary>
-    public static string FixPath(string path, bool forceHighRez = false, AssetBundleType bundleType = AssetBundleType.None)
+    public static string FixPath(
+        string path,
+        bool forceHighRez = false,
+        AssetBundleType bundleType = AssetBundleType.None
+    )
     {
         var levels = ZVNLODConfigManager.Entity;
         var isHigh = forceHighRez || bundleType is AssetBundleType.None or AssetBundleType.OnDemandBundle;
-        var level = isHigh && !path.Contains("UI/Gems", StringComparison.Ordinal) ? levels.DefaultHighConfig : levels.GetCurrentLODConfig();
-        var folder = level.LegacyResourcePath.Replace(ResourcesFolder, bundleType switch
-        {
-            AssetBundleType.OnDemandLoose => $"/{QJAssetBundleDownloader.ON_DEMAND_LOOSE_FOLDER_NAME}{ResourcesFolder}",
-            AssetBundleType.OnDemandBundle => $"/{QJAssetBundleDownloader.ON_DEMAND_BUNDLE_FOLDER_NAME}{ResourcesFolder}",
-            _ => ResourcesFolder,
-        });
+        var level =
+            isHigh && !path.Contains("UI/Gems", StringComparison.Ordinal)
+                ? levels.DefaultHighConfig
+                : levels.GetCurrentLODConfig();
+        var folder = level.LegacyResourcePath.Replace(
+            ResourcesFolder,
+            bundleType switch
+            {
+                AssetBundleType.OnDemandLoose =>
+                    $"/{QJAssetBundleDownloader.ON_DEMAND_LOOSE_FOLDER_NAME}{ResourcesFolder}",
+                AssetBundleType.OnDemandBundle =>
+                    $"/{QJAssetBundleDownloader.ON_DEMAND_BUNDLE_FOLDER_NAME}{ResourcesFolder}",
+                _ => ResourcesFolder,
+            }
+        );
         const string PlainResources = ProjectRoot + "Resources/";
         return path.StartsWith(PlainResources, StringComparison.Ordinal) ? folder + path[PlainResources.Length..]
             : path.StartsWith(ProjectRoot, StringComparison.Ordinal) ? path
@@ -99,7 +126,9 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
     public static string GetResourceName(string name, bool lowRez)
     {
         var file = name.LastIndexOf('/') + 1;
-        return lowRez && !name.AsSpan(file).StartsWith(ZVNLODManager.LOW_PREFIX) ? name.Insert(file, ZVNLODManager.LOW_PREFIX) : name;
+        return lowRez && !name.AsSpan(file).StartsWith(ZVNLODManager.LOW_PREFIX)
+            ? name.Insert(file, ZVNLODManager.LOW_PREFIX)
+            : name;
     }
 
     public static bool DoesTempCacheDataExist(string fileName) => File.Exists(TempCachePath(fileName));
@@ -112,7 +141,8 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
     }
 
     /// <summary>False if the file stays as it was.</summary>
-    public static bool SaveTempCacheData(string fileName, byte[] bytes) => OnDisk(() => AtomicFile.Write(TempCachePath(fileName), bytes));
+    public static bool SaveTempCacheData(string fileName, byte[] bytes) =>
+        OnDisk(() => AtomicFile.Write(TempCachePath(fileName), bytes));
 
     public static void PurgeTempCacheData(string fileName)
     {
@@ -120,7 +150,8 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
             OnDisk(() => File.Delete(TempCachePath(fileName)));
     }
 
-    public static void PurgeAllTempCacheData() => OnDisk(() => Array.ForEach(Directory.GetFiles(Folders.Cache), File.Delete));
+    public static void PurgeAllTempCacheData() =>
+        OnDisk(() => Array.ForEach(Directory.GetFiles(Folders.Cache), File.Delete));
 
     [return: NotNullIfNotNull(nameof(text))]
     public static byte[]? StringToBytes(string? text) => text is null ? null : Encoding.UTF8.GetBytes(text);
@@ -159,6 +190,8 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
     {
         return Find(GetResourceName(path)) ?? Find(path);
 
-        object? Find(string name) => (type is null || type == typeof(SceneObject) ? Templates.Find(name) : null) ?? AssetFolder.BuiltIn.Load(name, type);
+        object? Find(string name) =>
+            (type is null || type == typeof(SceneObject) ? Templates.Find(name) : null)
+            ?? AssetFolder.BuiltIn.Load(name, type);
     }
 }

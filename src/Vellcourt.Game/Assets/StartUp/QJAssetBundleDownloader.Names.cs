@@ -38,9 +38,11 @@ public sealed partial class QJAssetBundleDownloader
             _ => "",
         };
 
-    public static string GetBundleNameByPackageType(ODBPackageType type, string assetName) => (ODBAssetBundlePrefix(type) + assetName).ToLowerInvariant();
+    public static string GetBundleNameByPackageType(ODBPackageType type, string assetName) =>
+        (ODBAssetBundlePrefix(type) + assetName).ToLowerInvariant();
 
-    public static string GetCharacterAssetBundleName(string group, string modelName) => GetBundleNameByPackageType(ODBPackageType.CHARACTER, $"{group}_{modelName}");
+    public static string GetCharacterAssetBundleName(string group, string modelName) =>
+        GetBundleNameByPackageType(ODBPackageType.CHARACTER, $"{group}_{modelName}");
 
     /// <summary>"high" or "low".</summary>
     public static string GetHiLowVariant() => ZVNLODConfigManager.Entity.GetCurrentLODConfig().AssetBundleVariant;
@@ -54,7 +56,8 @@ public sealed partial class QJAssetBundleDownloader
         $"{ON_DEMAND_LOOSE_FOLDER_NAME}/{assetName}{(withVariant ? "." + GetHiLowVariant() : "")}".ToLowerInvariant();
 
     /// <summary>The very first launch has a tune of its own.</summary>
-    public static string GetMusicPathQVA() => Vellcourt.Engine.Preferences.GetBool(FIRST_EVER_MUSIC_PLAYED_KEY) ? FirstODLMusicPath : FirstEverODLMusicPath;
+    public static string GetMusicPathQVA() =>
+        Vellcourt.Engine.Preferences.GetBool(FIRST_EVER_MUSIC_PLAYED_KEY) ? FirstODLMusicPath : FirstEverODLMusicPath;
 
     public static string GetMusicAssetBundleName() => GetOnDemandLooseAssetBundleName(firstMusicPath);
 

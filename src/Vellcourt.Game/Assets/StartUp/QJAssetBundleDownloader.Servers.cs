@@ -6,7 +6,13 @@ using Vellcourt.Ui;
 namespace ZVNCore;
 
 /// <summary>What a crash report says about where the game's content came from.</summary>
-public readonly record struct VersionInfo(string server, string lowCPU, string lowrez, string odlVersion, string odbVersion);
+public readonly record struct VersionInfo(
+    string server,
+    string lowCPU,
+    string lowrez,
+    string odlVersion,
+    string odbVersion
+);
 
 // Finding the content servers, and telling the player when they cannot be reached.
 public sealed partial class QJAssetBundleDownloader
@@ -38,26 +44,43 @@ public sealed partial class QJAssetBundleDownloader
             ZVNLODManager.IsHighCPU() ? "highCPU" : "lowCPU",
             ZVNLODManager.CurrentConfigName,
             ODxURISimplify(GetODLAssetBundleBaseURL()),
-            ODxURISimplify(GetODBAssetBundleBaseURL()));
+            ODxURISimplify(GetODBAssetBundleBaseURL())
+        );
 
     /// <summary>The host's first label and the last two folders, as in "cdn:odl/live".</summary>
     public static string ODxURISimplify(string fullUri)
     {
         if (!Uri.TryCreate(fullUri, UriKind.Absolute, out var uri) || uri.Host.Split('.')[0] is not [_, ..] host)
             return fullUri;
-        var parts = uri.AbsolutePath.Split(['/', '\\'], StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var parts = uri.AbsolutePath.Split(
+            ['/', '\\'],
+            StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries
+        );
         return $"{host}:{string.Join('/', parts.TakeLast(2).DefaultIfEmpty("unknown"))}";
     }
 
     /// <summary>A one-button message: through the popup service once there is one, and as a plain alert before.</summary>
-    public void ShowMessage(string titleText, string bodyText, Action? retryCallback, string retryButtonText, PopupPriority priority = PopupPriority.Normal)
+    public void ShowMessage(
+        string titleText,
+        string bodyText,
+        Action? retryCallback,
+        string retryButtonText,
+        PopupPriority priority = PopupPriority.Normal
+    )
     {
         if (!SimplePopupController.HasInstance)
         {
             NativeAlert.Show(titleText, bodyText, retryButtonText, retryCallback);
             return;
         }
-        SimplePopupController.Instance.ShowMessage(titleText, bodyText, () => retryCallback?.Invoke(), retryButtonText, priority, ignoreBackButton: !BackButtonManager.HasInstance);
+        SimplePopupController.Instance.ShowMessage(
+            titleText,
+            bodyText,
+            () => retryCallback?.Invoke(),
+            retryButtonText,
+            priority,
+            ignoreBackButton: !BackButtonManager.HasInstance
+        );
         ZVNDebug.LogCriticalError($"{titleText} - {bodyText}");
     }
 
@@ -88,7 +111,10 @@ public sealed partial class QJAssetBundleDownloader
         Bundles.s3BaseURL = Setting("device_list_url_base") ?? Bundles.s3BaseURL;
         firstMusicPath = Setting("first_music_path") ?? firstMusicPath;
         if (HBSettings.HasServer)
-            (Bundles.ODLVersionFileURL, Bundles.ODBVersionFileURL) = (HBSettings.ODL_VERSION_URL, HBSettings.ODB_VERSION_URL);
+            (Bundles.ODLVersionFileURL, Bundles.ODBVersionFileURL) = (
+                HBSettings.ODL_VERSION_URL,
+                HBSettings.ODB_VERSION_URL
+            );
 
         string? Setting(string key) => settings.GetValueOrDefault(key) is string { Length: > 0 } text ? text : null;
     }
@@ -105,5 +131,10 @@ public sealed partial class QJAssetBundleDownloader
 
     /// <param name="code">Tells support which step failed.</param>
     void ShowLoadError(string code, string body, Action retry) =>
-        ShowMessage($"{ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_TITLE")} {code}".TrimEnd(), body, retry, ZVNLocalization.Get("!!Btn_Retry"));
+        ShowMessage(
+            $"{ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_TITLE")} {code}".TrimEnd(),
+            body,
+            retry,
+            ZVNLocalization.Get("!!Btn_Retry")
+        );
 }

@@ -7,16 +7,82 @@ namespace ZVNCore;
 /// <summary>Knows which scene the game is in or is heading for, and changes it, by way of the loading screen unless told not to.</summary>
 public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
 {
-    static readonly string[] mSceneMap = ["AppReloadScene", "AssetLoaderScene", "StartUpScene", "LoadingScreen", "ConnectScene", "FrontEndScene", "BattleScene"];
+    static readonly string[] mSceneMap =
+    [
+        "AppReloadScene",
+        "AssetLoaderScene",
+        "StartUpScene",
+        "LoadingScreen",
+        "ConnectScene",
+        "FrontEndScene",
+        "BattleScene",
+    ];
 
     bool mSceneIsLoaded = true;
 
-    public enum Scene { AppReloadScene, AssetLoader, StartUp, Loading, Connect, FrontEnd, Battle, SceneCount, None }
+    public enum Scene
+    {
+        AppReloadScene,
+        AssetLoader,
+        StartUp,
+        Loading,
+        Connect,
+        FrontEnd,
+        Battle,
+        SceneCount,
+        None,
+    }
 
     /// <summary>A place in the front end to go to when it next opens.</summary>
     public enum ReturnLocation
     {
-        NotSet, MainMenu, Map, SpecialQuests, Pvp, Store, GachaMain, Inbox, PvPGacha, PremiumGacha, QuestGacha, EventGacha, AllianceHelp, BattleLog, StoreProduct, Alliance, PVPMain, PVPTournament, PVPMilestoneReward, PVPLeaderboardReward, PVPLeaderboard, PvpPreMatch, PVEQuest, Connect, PVEMap, PVELeague, Roster, AppStore, Setting, Offer, PVEDaily, PVEMissions, PVEBook, Inventory, Missions, FightMenu, BackFromMap, FightCard, FightCardHub, FactionFeud, ZAR, PVEPrep, FactionFeudPrep, FactionDetails, MyFaction, RosterWeapons, Tower,
+        NotSet,
+        MainMenu,
+        Map,
+        SpecialQuests,
+        Pvp,
+        Store,
+        GachaMain,
+        Inbox,
+        PvPGacha,
+        PremiumGacha,
+        QuestGacha,
+        EventGacha,
+        AllianceHelp,
+        BattleLog,
+        StoreProduct,
+        Alliance,
+        PVPMain,
+        PVPTournament,
+        PVPMilestoneReward,
+        PVPLeaderboardReward,
+        PVPLeaderboard,
+        PvpPreMatch,
+        PVEQuest,
+        Connect,
+        PVEMap,
+        PVELeague,
+        Roster,
+        AppStore,
+        Setting,
+        Offer,
+        PVEDaily,
+        PVEMissions,
+        PVEBook,
+        Inventory,
+        Missions,
+        FightMenu,
+        BackFromMap,
+        FightCard,
+        FightCardHub,
+        FactionFeud,
+        ZAR,
+        PVEPrep,
+        FactionFeudPrep,
+        FactionDetails,
+        MyFaction,
+        RosterWeapons,
+        Tower,
     }
 
     /// <summary>The scene that was asked for last, whether or not it has loaded yet.</summary>
@@ -26,7 +92,9 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
     public ReturnLocation mDeepLinkJumpLocation { get; set; }
 
     public static Scene GetCurrentScene() =>
-        HasInstance && Instance.mCurrentScene is not Scene.None and var requested ? requested : GetSceneFromName(Scenes.Current.Name);
+        HasInstance && Instance.mCurrentScene is not Scene.None and var requested
+            ? requested
+            : GetSceneFromName(Scenes.Current.Name);
 
     public static bool InFrontEnd() => GetCurrentScene() == Scene.FrontEnd;
 
@@ -34,11 +102,16 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
 
     public static string? GetNameFromScene(Scene scene) => mSceneMap.ElementAtOrDefault((int)scene);
 
-    public static Scene GetSceneFromName(string name) => Array.IndexOf(mSceneMap, name) is >= 0 and var index ? (Scene)index : Scene.None;
+    public static Scene GetSceneFromName(string name) =>
+        Array.IndexOf(mSceneMap, name) is >= 0 and var index ? (Scene)index : Scene.None;
 
     public Scene GetPreviousScene() => mPreviousScene;
 
-    public bool IsCurrentSceneLoaded() => GetCurrentScene() != Scene.None && ZVNSceneManager.HasInstance && !ZVNSceneManager.Instance.IsBusy && mSceneIsLoaded;
+    public bool IsCurrentSceneLoaded() =>
+        GetCurrentScene() != Scene.None
+        && ZVNSceneManager.HasInstance
+        && !ZVNSceneManager.Instance.IsBusy
+        && mSceneIsLoaded;
 
     /// <param name="bypass">Goes straight there, without the loading screen.</param>
     /// <returns>With <paramref name="async"/>, the wait for the load.</returns>
@@ -66,7 +139,8 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
 
     public Wait? LoadConnectSceneDirect(bool async) => LoadScene(Scene.Connect, bypass: true, async);
 
-    public void ReLoadStartupScene() => LoadScene(ZVNResourceManager.m_UsingAssetBundles ? Scene.AssetLoader : Scene.AppReloadScene);
+    public void ReLoadStartupScene() =>
+        LoadScene(ZVNResourceManager.m_UsingAssetBundles ? Scene.AssetLoader : Scene.AppReloadScene);
 
     public ReturnLocation GetReturnLocation() => mReturnLocation;
 

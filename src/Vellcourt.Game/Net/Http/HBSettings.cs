@@ -90,9 +90,14 @@ public static class HBSettings
     internal static void Forget() => (server, isInited) = (null, false);
 
     /// <summary>A downloaded copy wins over the installation's own, and that over the one that ships.</summary>
-    static string PathOf(string name) => Path.Combine(PERSISTENT_ASSETS_PATH, name) is var downloaded && File.Exists(downloaded) ? downloaded : Folders.SettingsFile(name);
+    static string PathOf(string name) =>
+        Path.Combine(PERSISTENT_ASSETS_PATH, name) is var downloaded && File.Exists(downloaded)
+            ? downloaded
+            : Folders.SettingsFile(name);
 
-    static JsonMap Read(string name) => Json.ParseMap(File.ReadAllText(PathOf(name))) ?? throw new InvalidDataException($"{name} is not a JSON object.");
+    static JsonMap Read(string name) =>
+        Json.ParseMap(File.ReadAllText(PathOf(name)))
+        ?? throw new InvalidDataException($"{name} is not a JSON object.");
 
     sealed class ServerFile
     {
