@@ -12,6 +12,7 @@ public static class CanvasOrder
     public const int Popup = 200;
     public const int Tooltip = 500;
     public const int Toast = 600;
+    public const int Fade = 650;
     public const int Loading = 700;
     public const int Busy = 800;
     public const int Modal = 900;
