@@ -13,4 +13,7 @@ public sealed class TopMenuController : Singleton<TopMenuController>
 
     // TODO(Hub): open the store at a tab.
     public void ShowStore(string tabName) => ComingSoon.Show();
+
+    // TODO(Hub): whether one of the bar's counters shows a currency.
+    public bool IsResourceBarVisible(string currencyID) => false;
 }

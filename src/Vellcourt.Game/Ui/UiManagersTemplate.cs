@@ -18,7 +18,12 @@ public static class UiManagersTemplate
         root.Add<UIManager>();
         foreach (
             var service in (string[])
-                [SimplePopupController.PREFAB_NAME, UIToolTipController.PREFAB_NAME, ToastController.PREFAB_NAME, ScreenFadeController.PREFAB_NAME]
+                [
+                    SimplePopupController.PREFAB_NAME,
+                    UIToolTipController.PREFAB_NAME,
+                    ToastController.PREFAB_NAME,
+                    ScreenFadeController.PREFAB_NAME,
+                ]
         )
             Templates.Instantiate(service, root.Transform);
         return root;

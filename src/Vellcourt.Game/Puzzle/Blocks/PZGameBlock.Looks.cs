@@ -180,7 +180,7 @@ public partial class PZGameBlock
         if (embeddedBrightness != 1)
             darkenAndRestoreColors.RestoreColors();
         if (darken)
-            darkenAndRestoreColors.DarkenColors(darkenValue, null, true, false, false);
+            darkenAndRestoreColors.DarkenColors(darkenValue, excludeRoot: null, true, false, false);
         embeddedBrightness = wanted;
     }
 

@@ -1,5 +1,5 @@
-using Vellcourt.Engine.Text;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
@@ -7,7 +7,17 @@ namespace Vellcourt.Ui;
 /// <summary>Gives a hand-built button the house layout, once. Buttons from the kit have it already.</summary>
 public sealed class ButtonConformityHelper : UiComponent
 {
-    static readonly string[] faces = ["UI_Button_Black", "UI_Button_Blue", "UI_Button_Gold", "UI_Button_Green", "UI_Button_Grey", "UI_Button_Orange", "UI_Button_Red", "UI_Button_White"];
+    static readonly string[] faces =
+    [
+        "UI_Button_Black",
+        "UI_Button_Blue",
+        "UI_Button_Gold",
+        "UI_Button_Green",
+        "UI_Button_Grey",
+        "UI_Button_Orange",
+        "UI_Button_Red",
+        "UI_Button_White",
+    ];
 
     public LayoutRect? MainRect;
     public LayoutRect? BGRect;
@@ -37,7 +47,13 @@ public sealed class ButtonConformityHelper : UiComponent
         if (label is null)
             return;
         label.LayoutRect.Stretch(margin);
-        (label.AutoSize, label.MinSize, label.MaxSize, label.Alignment, label.FontMaterial) = (true, 10, largest, alignment, null);
+        (label.AutoSize, label.MinSize, label.MaxSize, label.Alignment, label.FontMaterial) = (
+            true,
+            10,
+            largest,
+            alignment,
+            null
+        );
     }
 
     void FindParts()
@@ -60,10 +76,21 @@ public sealed class ButtonConformityHelper : UiComponent
     {
         foreach (var part in new[] { main, BGRect, CostBGRect, IconRect, MainLabel?.LayoutRect, CostLabel?.LayoutRect })
             part?.LocalScale = Vector3.One;
-        main.Size = new Vector2(setWidth > 0 ? setWidth : setWidth == 0 ? main.Width : hasPrice ? defaultCostWidth : defaultWidth, hasPrice ? 80 : 65);
+        main.Size = new Vector2(
+            setWidth > 0 ? setWidth
+                : setWidth == 0 ? main.Width
+                : hasPrice ? defaultCostWidth
+                : defaultWidth,
+            hasPrice ? 80 : 65
+        );
         if (BGRect != main)
             BGRect?.Stretch();
-        Fit(MainLabel, hasPrice ? new Edges(80, 0, 10, 30) : new Edges(20, 0), hasPrice ? Alignment.Left : Alignment.Centre, largest: 35);
+        Fit(
+            MainLabel,
+            hasPrice ? new Edges(80, 0, 10, 30) : new Edges(20, 0),
+            hasPrice ? Alignment.Left : Alignment.Centre,
+            largest: 35
+        );
         MainLabel?.Style |= TextStyle.Bold;
         if (!hasPrice)
             return;

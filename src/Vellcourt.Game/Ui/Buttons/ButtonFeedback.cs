@@ -31,7 +31,12 @@ public sealed class UIButtonScale : Component, IPointerDownHandler, IPointerUpHa
     public void OnPointerDown(PointerEvent pointer)
     {
         isHeld = Get<Button>() is not { Interactable: false };
-        restScales ??= [.. (onlyScaleAdditionalObjects ? AdditionalScaleObjects : AdditionalScaleObjects.Append(Transform)).Select(part => (part, part.LocalScale))];
+        restScales ??=
+        [
+            .. (onlyScaleAdditionalObjects ? AdditionalScaleObjects : AdditionalScaleObjects.Append(Transform)).Select(
+                part => (part, part.LocalScale)
+            ),
+        ];
     }
 
     public void OnPointerUp(PointerEvent pointer) => isHeld = false;
@@ -60,13 +65,14 @@ public sealed class UIButtonSpriteSwap : Component
     public Sprite? pressedSprite;
     public Sprite? disabledSprite;
 
-    protected override void OnLateUpdate() => targetGraphic.OverrideSprite = Get<Button>()?.State switch
-    {
-        ControlState.Hovered => highlightedSprite,
-        ControlState.Pressed => pressedSprite,
-        ControlState.Disabled => disabledSprite,
-        _ => null,
-    };
+    protected override void OnLateUpdate() =>
+        targetGraphic.OverrideSprite = Get<Button>()?.State switch
+        {
+            ControlState.Hovered => highlightedSprite,
+            ControlState.Pressed => pressedSprite,
+            ControlState.Disabled => disabledSprite,
+            _ => null,
+        };
 }
 
 /// <summary>Fades pictures and texts between two colours as a button is switched on and off.</summary>

@@ -1,9 +1,9 @@
 using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVNCore;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -31,25 +31,61 @@ public sealed partial class UIButtonArt
     static QJResourceData Wallet => PlayerInfoScript.Instance.SaveData.ResourcesData;
 
     /// <param name="detectCurrencyIDBar">If given, the owned amount is shown exactly when the top bar does not show it.</param>
-    public static string FormatPriceText(int costAmt, int ownedAmt, bool showAsFraction = false, string? detectCurrencyIDBar = null, string? zeroString = null, bool showPosWhite = false, bool showNegWhite = false, bool useTruncation = false)
+    public static string FormatPriceText(
+        int costAmt,
+        int ownedAmt,
+        bool showAsFraction = false,
+        string? detectCurrencyIDBar = null,
+        string? zeroString = null,
+        bool showPosWhite = false,
+        bool showNegWhite = false,
+        bool useTruncation = false
+    )
     {
         if (!string.IsNullOrEmpty(detectCurrencyIDBar) && TopMenuController.HasInstance)
             showAsFraction = !TopMenuController.Instance.IsResourceBarVisible(detectCurrencyIDBar);
-        var cost = costAmt != 0 ? $"{costAmt}" : string.IsNullOrEmpty(zeroString) ? ZVNLocalization.Get("!!FREE") : zeroString;
-        var color = ownedAmt < costAmt ? (showNegWhite ? Plain : Short) : showPosWhite || costAmt < 1 ? Plain : Affordable;
+        var cost =
+            costAmt != 0 ? $"{costAmt}"
+            : string.IsNullOrEmpty(zeroString) ? ZVNLocalization.Get("!!FREE")
+            : zeroString;
+        var color =
+            ownedAmt < costAmt ? (showNegWhite ? Plain : Short)
+            : showPosWhite || costAmt < 1 ? Plain
+            : Affordable;
         if (!showAsFraction)
             return color + cost;
-        var owned = useTruncation ? EngineUtils.FormatTruncateLargeNum(ownedAmt) : ZVNLocalization.GetFormattedNumber(ownedAmt);
+        var owned = useTruncation
+            ? EngineUtils.FormatTruncateLargeNum(ownedAmt)
+            : ZVNLocalization.GetFormattedNumber(ownedAmt);
         return $"{color}{owned}</color><alpha=#C0> / {Plain}{cost}";
     }
 
-    public void UpdateButtonPrice(CurrencyData currency, int cost, bool showAsFraction = false, bool autoDetectCurrency = false, bool showPosWhite = false, bool showNegWhite = false)
+    public void UpdateButtonPrice(
+        CurrencyData currency,
+        int cost,
+        bool showAsFraction = false,
+        bool autoDetectCurrency = false,
+        bool showPosWhite = false,
+        bool showNegWhite = false
+    )
     {
-        UpdateButtonPriceText(FormatPriceText(cost, Wallet.GetCurrencyAmount(currency.ID), showAsFraction, autoDetectCurrency ? currency.ID : null, null, showPosWhite, showNegWhite, useTruncation));
+        UpdateButtonPriceText(
+            FormatPriceText(
+                cost,
+                Wallet.GetCurrencyAmount(currency.ID),
+                showAsFraction,
+                autoDetectCurrency ? currency.ID : null,
+                null,
+                showPosWhite,
+                showNegWhite,
+                useTruncation
+            )
+        );
         UpdateButtonPriceIconByCurrencyData(currency);
     }
 
-    public void UpdateButtonPriceText(string newPriceText) => val_PurchaseCost?.Text = "<nobr>" + ZVNLocalization.Get(newPriceText);
+    public void UpdateButtonPriceText(string newPriceText) =>
+        val_PurchaseCost?.Text = "<nobr>" + ZVNLocalization.Get(newPriceText);
 
     public void UpdateButtonPriceIcon(Sprite? newSprite)
     {
@@ -67,7 +103,11 @@ public sealed partial class UIButtonArt
     }
 
     /// <summary>Shows several prices side by side, each with a sprite or else a currency's icon.</summary>
-    public void UpdateMultiPurchase(List<string> priceTexts, List<Sprite>? priceSprites, List<CurrencyData>? currencyData)
+    public void UpdateMultiPurchase(
+        List<string> priceTexts,
+        List<Sprite>? priceSprites,
+        List<CurrencyData>? currencyData
+    )
     {
         if (SinglePriceLayoutGroup is null || MultiPriceLayoutGroup is null)
             return;
@@ -82,8 +122,18 @@ public sealed partial class UIButtonArt
             if (currencyData is [var currency, ..])
                 UpdateButtonPriceIconByCurrencyData(currency);
         }
-        else if (priceSprites is not null || !priceTexts.SequenceEqual(currentMultiPriceTexts) || currencyData?.SequenceEqual(currentMultiCurrencyData) != true)
-            RebuildPrices(MultiPriceLayoutGroup.Transform, SinglePriceLayoutGroup, priceTexts, priceSprites, currencyData ?? []);
+        else if (
+            priceSprites is not null
+            || !priceTexts.SequenceEqual(currentMultiPriceTexts)
+            || currencyData?.SequenceEqual(currentMultiCurrencyData) != true
+        )
+            RebuildPrices(
+                MultiPriceLayoutGroup.Transform,
+                SinglePriceLayoutGroup,
+                priceTexts,
+                priceSprites,
+                currencyData ?? []
+            );
     }
 
     public void UpdateMultipurchaseByCostsDictionary(IReadOnlyDictionary<string, int> costs)
@@ -102,7 +152,8 @@ public sealed partial class UIButtonArt
         UpdateMultiPurchase(texts, null, currencies);
     }
 
-    public IEnumerable<CurrencyData> TryGetCurrencyData() => currentPriceIconCurrencyData is { } single ? [single] : currentMultiCurrencyData;
+    public IEnumerable<CurrencyData> TryGetCurrencyData() =>
+        currentPriceIconCurrencyData is { } single ? [single] : currentMultiCurrencyData;
 
     /// <summary>The room to the left and to the right of the icon.</summary>
     public void UpdateIconSpace(Vector2 newIconSpace)
@@ -111,7 +162,8 @@ public sealed partial class UIButtonArt
             (row.Padding, row.Spacing) = (row.Padding with { Left = newIconSpace.X }, newIconSpace.Y);
     }
 
-    public void UpdateIconScale(float newIconScale) => img_PurchaseIcon?.Transform.LocalScale = new Vector3(newIconScale, newIconScale, 1);
+    public void UpdateIconScale(float newIconScale) =>
+        img_PurchaseIcon?.Transform.LocalScale = new Vector3(newIconScale, newIconScale, 1);
 
     public void UpdateUseTruncation(bool truncates) => useTruncation = truncates;
 
@@ -128,9 +180,19 @@ public sealed partial class UIButtonArt
         other.UpdateButtonInteractivity(isInteractive);
     }
 
-    void RebuildPrices(Transform row, SceneObject section, List<string> texts, List<Sprite>? sprites, List<CurrencyData> currencies)
+    void RebuildPrices(
+        Transform row,
+        SceneObject section,
+        List<string> texts,
+        List<Sprite>? sprites,
+        List<CurrencyData> currencies
+    )
     {
-        (currentMultiPriceTexts, currentMultiCurrencyData, currentPriceIconCurrencyData) = ([.. texts], [.. currencies], null);
+        (currentMultiPriceTexts, currentMultiCurrencyData, currentPriceIconCurrencyData) = (
+            [.. texts],
+            [.. currencies],
+            null
+        );
         row.DestroyAllChildren();
         foreach (var (i, price) in UIUtils.InstantiateChildren(row.SceneObject, section, texts.Count).Index())
         {

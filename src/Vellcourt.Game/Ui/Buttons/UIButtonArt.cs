@@ -1,17 +1,30 @@
-using Vellcourt.Engine.Text;
 using Vellcourt.Core;
-using ZVNCore;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
 /// <summary>The face of a standard button: a style for what it does, a label, and a price coloured by whether it can be paid.</summary>
 public sealed partial class UIButtonArt : Component
 {
-    public enum UIButtonStyle { Action, Purchase }
+    public enum UIButtonStyle
+    {
+        Action,
+        Purchase,
+    }
 
-    public enum UIButtonAction { Progress, Utility, Restore, Special, Positive, Negative, System }
+    public enum UIButtonAction
+    {
+        Progress,
+        Utility,
+        Restore,
+        Special,
+        Positive,
+        Negative,
+        System,
+    }
 
     public Button parentButton = null!;
     public ButtonLook look = null!;
@@ -27,14 +40,15 @@ public sealed partial class UIButtonArt : Component
 
     public bool isInteractive { get; private set; } = true;
 
-    public static ButtonStyle StyleOf(UIButtonAction action) => action switch
-    {
-        UIButtonAction.Progress or UIButtonAction.Special => ButtonStyle.Primary,
-        UIButtonAction.Restore or UIButtonAction.Positive => ButtonStyle.Good,
-        UIButtonAction.Negative => ButtonStyle.Danger,
-        UIButtonAction.System => ButtonStyle.Quiet,
-        _ => ButtonStyle.Secondary,
-    };
+    public static ButtonStyle StyleOf(UIButtonAction action) =>
+        action switch
+        {
+            UIButtonAction.Progress or UIButtonAction.Special => ButtonStyle.Primary,
+            UIButtonAction.Restore or UIButtonAction.Positive => ButtonStyle.Good,
+            UIButtonAction.Negative => ButtonStyle.Danger,
+            UIButtonAction.System => ButtonStyle.Quiet,
+            _ => ButtonStyle.Secondary,
+        };
 
     public void UpdateButtonBackground(UIButtonAction buttonAction) => look.Style = StyleOf(buttonAction);
 
@@ -51,7 +65,9 @@ public sealed partial class UIButtonArt : Component
     public void UpdateButtonName(string newName, bool allowLowerCase = false)
     {
         forceUpperCase &= !allowLowerCase;
-        val_ButtonName.Style = forceUpperCase ? val_ButtonName.Style | TextStyle.Capitals : val_ButtonName.Style & ~TextStyle.Capitals;
+        val_ButtonName.Style = forceUpperCase
+            ? val_ButtonName.Style | TextStyle.Capitals
+            : val_ButtonName.Style & ~TextStyle.Capitals;
         val_ButtonName.Text = ZVNLocalization.Get(newName);
     }
 

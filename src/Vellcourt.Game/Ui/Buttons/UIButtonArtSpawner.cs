@@ -1,8 +1,8 @@
 using Vellcourt.Core;
-using Vellcourt.Players;
-using static Vellcourt.Ui.UIButtonArt;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using static Vellcourt.Ui.UIButtonArt;
 
 namespace Vellcourt.Ui;
 
@@ -24,11 +24,13 @@ public sealed class UIButtonArtSpawner : Component
 
     public void UpdateButtonPriceIcon(Sprite? sprite) => loadedButtonPrefab.UpdateButtonPriceIcon(sprite);
 
-    public void UpdateButtonPriceIconByCurrencyData(CurrencyData? currency, float fadeSeconds = 0.25f) => loadedButtonPrefab.UpdateButtonPriceIconByCurrencyData(currency, fadeSeconds);
+    public void UpdateButtonPriceIconByCurrencyData(CurrencyData? currency, float fadeSeconds = 0.25f) =>
+        loadedButtonPrefab.UpdateButtonPriceIconByCurrencyData(currency, fadeSeconds);
 
     public void UpdateButtonPriceText(string text) => loadedButtonPrefab.UpdateButtonPriceText(text);
 
-    public void UpdateButtonInteractivity(bool isInteractive) => loadedButtonPrefab.UpdateButtonInteractivity(isInteractive);
+    public void UpdateButtonInteractivity(bool isInteractive) =>
+        loadedButtonPrefab.UpdateButtonInteractivity(isInteractive);
 
     public bool GetButtonInteractivity() => loadedButtonPrefab.isInteractive;
 
@@ -40,18 +42,24 @@ public sealed class UIButtonArtSpawner : Component
 
     public void UpdateUseTruncation(bool truncates) => loadedButtonPrefab.UpdateUseTruncation(truncates);
 
-    public void UpdateMultiPurchaseData(List<string> texts, List<Sprite>? sprites, List<CurrencyData>? currencies) => loadedButtonPrefab.UpdateMultiPurchase(texts, sprites, currencies);
+    public void UpdateMultiPurchaseData(List<string> texts, List<Sprite>? sprites, List<CurrencyData>? currencies) =>
+        loadedButtonPrefab.UpdateMultiPurchase(texts, sprites, currencies);
 
     public IEnumerable<CurrencyData> TryGetCurrencyData() => loadedButtonPrefab.TryGetCurrencyData();
 
     /// <summary>Makes another button look like this one.</summary>
-    public void UpdateToDuplicate(UIButtonArtSpawner targetSpawner) => loadedButtonPrefab.CopyTo(targetSpawner.loadedButtonPrefab);
+    public void UpdateToDuplicate(UIButtonArtSpawner targetSpawner) =>
+        loadedButtonPrefab.CopyTo(targetSpawner.loadedButtonPrefab);
 
     protected override void OnStart() => _ = loadedButtonPrefab;
 
     UIButtonArt Spawn()
     {
-        var art = Templates.Get<UIButtonArt>(uiButtonStyle == UIButtonStyle.Purchase ? PurchaseButtonPrefabName : ActionButtonPrefabName).Instantiate(Transform);
+        var art = Templates
+            .Get<UIButtonArt>(
+                uiButtonStyle == UIButtonStyle.Purchase ? PurchaseButtonPrefabName : ActionButtonPrefabName
+            )
+            .Instantiate(Transform);
         ((LayoutRect)art.Transform).Stretch();
         if (Get<Button>() is { } own)
             art.parentButton.Clicked.Add(own.Clicked.Raise);

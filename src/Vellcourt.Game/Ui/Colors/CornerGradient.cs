@@ -7,7 +7,11 @@ namespace Vellcourt.Ui;
 public sealed class CornerGradient : MeshEffect
 {
     /// <summary>Anticlockwise from the lower left.</summary>
-    public Color[] Corners { get; set => SetMesh(ref field, value); } = [Color.White, Color.White, Color.White, Color.White];
+    public Color[] Corners
+    {
+        get;
+        set => SetMesh(ref field, value);
+    } = [Color.White, Color.White, Color.White, Color.White];
 
     public override void Modify(QuadMesh mesh)
     {
@@ -17,7 +21,11 @@ public sealed class CornerGradient : MeshEffect
             foreach (ref var corner in quad.Corners)
             {
                 var share = (corner.Position - area.Min) / area.Size;
-                corner.Color *= Color.Lerp(Color.Lerp(Corners[0], Corners[1], share.X), Color.Lerp(Corners[3], Corners[2], share.X), share.Y);
+                corner.Color *= Color.Lerp(
+                    Color.Lerp(Corners[0], Corners[1], share.X),
+                    Color.Lerp(Corners[3], Corners[2], share.X),
+                    share.Y
+                );
             }
         }
     }

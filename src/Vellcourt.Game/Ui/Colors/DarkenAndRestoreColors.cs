@@ -15,16 +15,28 @@ public sealed class DarkenAndRestoreColors : Component
     bool isPulsingExcluded;
     Routine? pulseCo;
 
-    public void InitColors() => saved = [.. GetAllInChildren<Graphic>(includeInactive: true).Select(graphic => (graphic, graphic.Color))];
+    public void InitColors() =>
+        saved = [.. GetAllInChildren<Graphic>(includeInactive: true).Select(graphic => (graphic, graphic.Color))];
 
-    public void DarkenColors(float darkness, SceneObject? excludeRoot = null, bool init = true, bool pulse = false, bool pulseExcluded = false) =>
-        DarkenColors(darkness, excludeRoot is null ? [] : [excludeRoot], init, pulse, pulseExcluded);
+    public void DarkenColors(
+        float darkness,
+        SceneObject? excludeRoot = null,
+        bool init = true,
+        bool pulse = false,
+        bool pulseExcluded = false
+    ) => DarkenColors(darkness, excludeRoot is null ? [] : [excludeRoot], init, pulse, pulseExcluded);
 
     /// <param name="darkness">0 leaves the colours, 1 is black.</param>
     /// <param name="init">False for a later step of a pulse, which keeps the choices of the first call.</param>
     /// <param name="pulse">The darkened parts breathe.</param>
     /// <param name="pulseExcluded">Everything is darkened, and only the excluded parts breathe.</param>
-    public void DarkenColors(float darkness, IEnumerable<SceneObject> excludeRoots, bool init = true, bool pulse = false, bool pulseExcluded = false)
+    public void DarkenColors(
+        float darkness,
+        IEnumerable<SceneObject> excludeRoots,
+        bool init = true,
+        bool pulse = false,
+        bool pulseExcluded = false
+    )
     {
         if (saved is null)
             InitColors();
@@ -59,7 +71,12 @@ public sealed class DarkenAndRestoreColors : Component
     {
         for (var began = Time.Now; ; )
         {
-            DarkenColors(pulseDarkness * (1 - Maths.PingPong((Time.Now - began) / HalfPulseSeconds, 1)), [], init: false, pulse: true);
+            DarkenColors(
+                pulseDarkness * (1 - Maths.PingPong((Time.Now - began) / HalfPulseSeconds, 1)),
+                [],
+                init: false,
+                pulse: true
+            );
             yield return null;
         }
     }

@@ -12,7 +12,11 @@ public sealed record ColorRamp((float Time, Color Color)[] Keys, bool IsFixed)
         var next = Array.FindIndex(Keys, key => key.Time >= time);
         if (next <= 0 || IsFixed)
             return Keys[next < 0 ? ^1 : next].Color;
-        return Color.Lerp(Keys[next - 1].Color, Keys[next].Color, Maths.InverseLerp(Keys[next - 1].Time, Keys[next].Time, time));
+        return Color.Lerp(
+            Keys[next - 1].Color,
+            Keys[next].Color,
+            Maths.InverseLerp(Keys[next - 1].Time, Keys[next].Time, time)
+        );
     }
 }
 
@@ -29,7 +33,10 @@ public sealed class GradientController : RawImage
     public static ColorRamp MakeSimpleGradient(Color[] colors, bool isFixed)
     {
         var extra = isFixed ? 1 : 0;
-        return new([.. colors.Select((color, i) => ((i + extra) / (float)Math.Max(1, colors.Length - 1 + extra), color))], isFixed);
+        return new(
+            [.. colors.Select((color, i) => ((i + extra) / (float)Math.Max(1, colors.Length - 1 + extra), color))],
+            isFixed
+        );
     }
 
     public void ApplyGradient()
@@ -44,7 +51,13 @@ public sealed class GradientController : RawImage
         }
         Texture?.Destroy();
         Texture = new(Resolution, Resolution, Engine.Graphics.TextureFormat.Rgba);
-        Texture.Write(0, 0, Resolution, Resolution, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()));
+        Texture.Write(
+            0,
+            0,
+            Resolution,
+            Resolution,
+            System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan())
+        );
     }
 
     protected override void OnCreate()

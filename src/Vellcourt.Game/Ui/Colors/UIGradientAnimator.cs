@@ -45,5 +45,10 @@ public sealed class UIGradientAnimator : Component
         }
     }
 
-    Color Between(int step, float t) => Color.Lerp(CycleColors[step % CycleColors.Length], CycleColors[(step + 1) % CycleColors.Length], animCurve?.At(t) ?? t);
+    Color Between(int step, float t) =>
+        Color.Lerp(
+            CycleColors[step % CycleColors.Length],
+            CycleColors[(step + 1) % CycleColors.Length],
+            animCurve?.At(t) ?? t
+        );
 }

@@ -26,12 +26,15 @@ public sealed class CanvasFader : Component
         Tween.Fade(TargetCanvasGroup!, 0, time);
     }
 
-    public void FadeBackIn(float time) => Tween.Fade(TargetCanvasGroup!, mStartAlpha, time).Then(() =>
-    {
-        if (!mHadAlready)
-            TargetCanvasGroup!.RemoveNow();
-        Remove();
-    });
+    public void FadeBackIn(float time) =>
+        Tween
+            .Fade(TargetCanvasGroup!, mStartAlpha, time)
+            .Then(() =>
+            {
+                if (!mHadAlready)
+                    TargetCanvasGroup!.RemoveNow();
+                Remove();
+            });
 }
 
 /// <summary>Fades another object in and out, and deactivates it while it is away.</summary>
@@ -48,7 +51,12 @@ public sealed class FadeVisibility : Component
     CanvasGroup canvasGroup => target.GetOrAdd<CanvasGroup>();
 
     /// <summary>Returns the given fader, or else a new one; the caller keeps the result.</summary>
-    public static FadeVisibility InitFader(SceneObject controllerGO, SceneObject targetGO, FadeVisibility? fader, float fadeDur = -1)
+    public static FadeVisibility InitFader(
+        SceneObject controllerGO,
+        SceneObject targetGO,
+        FadeVisibility? fader,
+        float fadeDur = -1
+    )
     {
         if (fader.Exists())
             return fader;

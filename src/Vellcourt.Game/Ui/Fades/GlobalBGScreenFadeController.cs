@@ -1,12 +1,18 @@
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
 /// <summary>A look of the front end's background.</summary>
 /// <param name="BGGradientColors">The corners, anticlockwise from the lower left.</param>
-public readonly record struct GloablBGTheme(string themeName, Color[] BGGradientColors, Color[] FXColors, bool showXTile, bool showFX);
+public readonly record struct GloablBGTheme(
+    string themeName,
+    Color[] BGGradientColors,
+    Color[] FXColors,
+    bool showXTile,
+    bool showFX
+);
 
 /// <summary>The background behind all of the front end. It remembers its theme and picture, so it carries over between screens.</summary>
 public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeController>
@@ -58,11 +64,16 @@ public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeC
     }
 
     /// <summary>Darkens, calls back, and brightens again.</summary>
-    public void DarkenPanel(Action? callback, float duration) => Play(DarkenTween, duration, () =>
-    {
-        callback?.Invoke();
-        BrightenTween.Play();
-    });
+    public void DarkenPanel(Action? callback, float duration) =>
+        Play(
+            DarkenTween,
+            duration,
+            () =>
+            {
+                callback?.Invoke();
+                BrightenTween.Play();
+            }
+        );
 
     public void BrightenPanel(Action? callback, float duration) => Play(BrightenTween, duration, callback);
 
@@ -99,7 +110,12 @@ public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeC
 
         var from = BGGradient.Corners;
         shift?.Stop();
-        shift = Tween.Run(SceneObject, ShiftSeconds, ratio => BGGradient.Corners = [.. from.Zip(theme.BGGradientColors, (old, next) => Color.Lerp(old, next, ratio))]);
+        shift = Tween.Run(
+            SceneObject,
+            ShiftSeconds,
+            ratio =>
+                BGGradient.Corners = [.. from.Zip(theme.BGGradientColors, (old, next) => Color.Lerp(old, next, ratio))]
+        );
     }
 
     void ApplyODLBackground()
@@ -108,7 +124,11 @@ public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeC
             return;
         isLoadingODLBackground = true;
         ODLBackground.SetActive(true);
-        (ODLBackground.Alpha, ODLBackground.Sprite, ODLBackground.SceneObject.GetOrAdd<CanvasGroup>().Alpha) = (0, null, 1);
+        (ODLBackground.Alpha, ODLBackground.Sprite, ODLBackground.SceneObject.GetOrAdd<CanvasGroup>().Alpha) = (
+            0,
+            null,
+            1
+        );
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(lastKnownPath, ODLBackground);
     }
 }

@@ -1,6 +1,6 @@
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -16,7 +16,8 @@ public sealed class ScreenFadeController : Singleton<ScreenFadeController>
     public CanvasGroup FadeCanvas = null!;
     public Image FadePlane = null!;
 
-    public void ShowBlackFade(Action? callback = null, bool isWhite = false) => Play(FadeBlackShowTween, callback, isWhite);
+    public void ShowBlackFade(Action? callback = null, bool isWhite = false) =>
+        Play(FadeBlackShowTween, callback, isWhite);
 
     public void HideBlackFade(Action? callback = null, bool isWhite = false)
     {
@@ -36,13 +37,17 @@ public sealed class ScreenFadeController : Singleton<ScreenFadeController>
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Kit.Make<ScreenFadeController>(fade =>
-    {
-        var plane = Kit.Box(Color.Black).Into(out fade.FadePlane).Into(out fade.FadeCanvas).Hidden();
-        var root = Kit.Layer(CanvasOrder.Fade, plane)
-            .Animates(out fade.FadeBlackShowTween, Playing.Locked, Motion.Fade(plane, 0, 1, FadeSeconds))
-            .Animates(out fade.FadeBlackHideTween, Playing.ThenHidden, Motion.Fade(plane, 1, 0, FadeSeconds));
-        (fade.FadeBlackShowTween.TweenToCancel, fade.FadeBlackHideTween.TweenToCancel) = (fade.FadeBlackHideTween, fade.FadeBlackShowTween);
-        return root;
-    });
+    static SceneObject Build() =>
+        Kit.Make<ScreenFadeController>(fade =>
+        {
+            var plane = Kit.Box(Color.Black).Into(out fade.FadePlane).Into(out fade.FadeCanvas).Hidden();
+            var root = Kit.Layer(CanvasOrder.Fade, plane)
+                .Animates(out fade.FadeBlackShowTween, Playing.Locked, Motion.Fade(plane, 0, 1, FadeSeconds))
+                .Animates(out fade.FadeBlackHideTween, Playing.ThenHidden, Motion.Fade(plane, 1, 0, FadeSeconds));
+            (fade.FadeBlackShowTween.TweenToCancel, fade.FadeBlackHideTween.TweenToCancel) = (
+                fade.FadeBlackHideTween,
+                fade.FadeBlackShowTween
+            );
+            return root;
+        });
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Engine.Text;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
@@ -10,11 +10,13 @@ public sealed class SubmitTextInputField : TextField
     public readonly Signal onKeyboardDone = new();
     public Button? submitButton;
 
-    protected override void OnStart() => Submitted.Add(text =>
-    {
-        if (text.Length > 0)
-            onKeyboardDone.Raise();
-    });
+    protected override void OnStart() =>
+        Submitted.Add(text =>
+        {
+            if (text.Length > 0)
+                onKeyboardDone.Raise();
+        });
 
-    protected override void OnLateUpdate() => submitButton?.Interactable = InputFieldSlideScreen.Keyboard is not { IsVisible: true };
+    protected override void OnLateUpdate() =>
+        submitButton?.Interactable = InputFieldSlideScreen.Keyboard is not { IsVisible: true };
 }

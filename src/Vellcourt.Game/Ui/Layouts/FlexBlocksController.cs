@@ -21,9 +21,15 @@ public sealed class FlexBlock
     internal void Show(float presence)
     {
         var element = FlexObject.GetOrAdd<LayoutElement>();
-        (element.MinHeight, element.PreferredHeight) = (float.Lerp(hideMinHeight, showMinHeight, presence), float.Lerp(hidePreferredHeight, showPreferredHeight, presence));
+        (element.MinHeight, element.PreferredHeight) = (
+            float.Lerp(hideMinHeight, showMinHeight, presence),
+            float.Lerp(hidePreferredHeight, showPreferredHeight, presence)
+        );
         var unfolded = animateAlphaAndScale() ? presence : 1;
-        (FlexObject.Transform.LocalScale, FlexObject.GetOrAdd<CanvasGroup>().Alpha) = (new Vector3(1, unfolded, 1), unfolded);
+        (FlexObject.Transform.LocalScale, FlexObject.GetOrAdd<CanvasGroup>().Alpha) = (
+            new Vector3(1, unfolded, 1),
+            unfolded
+        );
         FlexObject.SetActive(unfolded > 0);
     }
 }
@@ -50,8 +56,12 @@ public sealed class FlexBlocksController : Component
     public void FlexBlocks(List<SceneObject> showObjs)
     {
         var isReplacing = spacingCo is { IsRunning: true };
-        var changes = flexBlocks.Select(block => (Block: block, Shows: showObjs.Contains(block.FlexObject)))
-            .Where(change => change.Shows != change.Block.FlexObject.IsActiveSelf || (change.Shows && (isReplacing || !change.Block.animateAlphaAndScale())))
+        var changes = flexBlocks
+            .Select(block => (Block: block, Shows: showObjs.Contains(block.FlexObject)))
+            .Where(change =>
+                change.Shows != change.Block.FlexObject.IsActiveSelf
+                || (change.Shows && (isReplacing || !change.Block.animateAlphaAndScale()))
+            )
             .ToList();
         spacingCo?.Stop();
         if (changes.Count > 0)

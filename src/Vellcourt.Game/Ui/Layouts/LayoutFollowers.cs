@@ -61,14 +61,21 @@ public class MatchRectSize : UiComponent
         if (masterRect is not { SceneObject.IsActive: true })
             return;
         var follower = slaveRect ?? LayoutRect;
-        var size = Vector2.Max(maxSize == -Vector2.One ? masterRect.Size : Vector2.Min(masterRect.Size, maxSize), minSize);
+        var size = Vector2.Max(
+            maxSize == -Vector2.One ? masterRect.Size : Vector2.Min(masterRect.Size, maxSize),
+            minSize
+        );
         follower.Size = new Vector2(matchWidth ? size.X : follower.Width, matchHeight ? size.Y : follower.Height);
     }
 }
 
 public sealed class MatchRectSizeScript : MatchRectSize
 {
-    public LayoutRect? sourceTransform { get => masterRect; set => masterRect = value; }
+    public LayoutRect? sourceTransform
+    {
+        get => masterRect;
+        set => masterRect = value;
+    }
 }
 
 /// <summary>Keeps its object where another is.</summary>

@@ -53,5 +53,6 @@ public sealed class SetCanvasScalerPuzzle : Component
 {
     const float BoardHeight = 600;
 
-    protected override void OnStart() => Get<Canvas>()?.ReferenceSize.Y = BoardHeight * SetCanvasBounds.ScaleRatioFromAspect;
+    protected override void OnStart() =>
+        Get<Canvas>()?.ReferenceSize.Y = BoardHeight * SetCanvasBounds.ScaleRatioFromAspect;
 }

@@ -15,6 +15,6 @@ public static class UIUtils
         }
     }
 
-    public static IEnumerable<T> InstantiateChildren<T>(SceneObject parent, SceneObject template, int count) where T : class =>
-        InstantiateChildren(parent, template, count).Select(child => child.Get<T>()!);
+    public static IEnumerable<T> InstantiateChildren<T>(SceneObject parent, SceneObject template, int count)
+        where T : class => InstantiateChildren(parent, template, count).Select(child => child.Get<T>()!);
 }

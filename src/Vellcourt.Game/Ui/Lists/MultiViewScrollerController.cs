@@ -24,7 +24,12 @@ public class MultiViewScrollerController : ScrollerController
         data?.ElementAtOrDefault(dataIndex) is MultiViewScrollerData row ? GetCacheSize(row, list.Direction) : 0;
 
     protected override ScrollerTileCellView TemplateFor(ScrollerDataBase row) =>
-        CellTemplate((row as MultiViewScrollerData)?.GetPrefabName() ?? throw new InvalidOperationException("MultiViewScrollerController contain data that's not of MultiViewScrollerData type"));
+        CellTemplate(
+            (row as MultiViewScrollerData)?.GetPrefabName()
+                ?? throw new InvalidOperationException(
+                    "MultiViewScrollerController contain data that's not of MultiViewScrollerData type"
+                )
+        );
 
     float GetCacheSize(MultiViewScrollerData row, Axis axis)
     {
@@ -48,7 +53,10 @@ public class MultiViewScrollerController : ScrollerController
         autoLayoutRoot.SetActive(true);
         if (!autoLayoutCellViews.TryGetValue(template, out var sample))
             autoLayoutCellViews[template] = sample = template.Instantiate(autoLayoutRoot);
-        sample.LayoutRect.SetSize(axis.Across(), myScroller.Container.Size.On(axis.Across()) - myScroller.Padding.Along(axis.Across()));
+        sample.LayoutRect.SetSize(
+            axis.Across(),
+            myScroller.Container.Size.On(axis.Across()) - myScroller.Padding.Along(axis.Across())
+        );
         sample.SetData(row);
         Layout.RebuildNow(sample.LayoutRect);
         var size = Layout.PreferredSize(sample.LayoutRect, axis);

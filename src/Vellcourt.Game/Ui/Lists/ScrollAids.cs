@@ -56,7 +56,8 @@ public sealed class ScrollerEdgeShadows : Component
         Fade(rightShadow, content.Right > view.Right);
     }
 
-    static void Fade(CanvasGroup? shadow, bool isShown) => shadow?.Alpha = Maths.MoveTowards(shadow.Alpha, isShown ? 1 : 0, Time.Delta / FadeSeconds);
+    static void Fade(CanvasGroup? shadow, bool isShown) =>
+        shadow?.Alpha = Maths.MoveTowards(shadow.Alpha, isShown ? 1 : 0, Time.Delta / FadeSeconds);
 }
 
 /// <summary>Deactivates a tile's content while the tile is out of view.</summary>
@@ -98,6 +99,7 @@ public sealed class ScrollviewSizer : Component
     protected override void OnUpdate()
     {
         scrollViewRect.SetActive(messageText.Text.Length > 0);
-        scrollViewLayoutElement.MinHeight = messageText.Text.Length > 0 ? Math.Clamp(contentRect.Height, minimumSize, maximumSize) : 0;
+        scrollViewLayoutElement.MinHeight =
+            messageText.Text.Length > 0 ? Math.Clamp(contentRect.Height, minimumSize, maximumSize) : 0;
     }
 }

@@ -20,11 +20,18 @@ public sealed class ScrollLoopController : Component
     float Pitch => (CellSize + Spacing).On(Along);
 
     /// <summary>Takes the cells' present places as their own and starts the loop.</summary>
-    public void Init() => (CurrentIndex, Positions) = (0, Array.ConvertAll(Objs, cell => cell.Transform.LocalPosition.XY()));
+    public void Init() =>
+        (CurrentIndex, Positions) = (0, Array.ConvertAll(Objs, cell => cell.Transform.LocalPosition.XY()));
 
     /// <summary>The nearest cell, counting on past the ends.</summary>
     public int GetCurrentIndex() =>
-        Positions.Length == 0 ? 0 : (int)MathF.Round((-PlaceOf(_mScrollRect.Content) - Positions[0].On(Along)) / Pitch, MidpointRounding.AwayFromZero);
+        Positions.Length == 0
+            ? 0
+            : (int)
+                MathF.Round(
+                    (-PlaceOf(_mScrollRect.Content) - Positions[0].On(Along)) / Pitch,
+                    MidpointRounding.AwayFromZero
+                );
 
     /// <summary>Puts the cells back and the content into its first period.</summary>
     public int ResetPosition()
@@ -47,7 +54,10 @@ public sealed class ScrollLoopController : Component
         foreach (var side in (ReadOnlySpan<int>)[1, -1])
         {
             if (Wrapped(CurrentIndex + side) != CurrentIndex)
-                Move(Objs[Wrapped(CurrentIndex + side)].Transform, PlaceOf(Objs[CurrentIndex].Transform) + side * Pitch);
+                Move(
+                    Objs[Wrapped(CurrentIndex + side)].Transform,
+                    PlaceOf(Objs[CurrentIndex].Transform) + side * Pitch
+                );
         }
     }
 
@@ -55,5 +65,6 @@ public sealed class ScrollLoopController : Component
 
     float PlaceOf(Transform part) => part.LocalPosition.XY().On(Along);
 
-    void Move(Transform part, float place) => part.LocalPosition = part.LocalPosition.XY().With(Along, place).WithZ(part.LocalPosition.Z);
+    void Move(Transform part, float place) =>
+        part.LocalPosition = part.LocalPosition.XY().With(Along, place).WithZ(part.LocalPosition.Z);
 }

@@ -11,15 +11,18 @@ public static class ScrollRectAutoScroll
     public static Vector2 Normalize(ScrollView view, Vector2 position) =>
         new(Maths.InverseLerp(0, view.Range.X, position.X), Maths.InverseLerp(-view.Range.Y, 0, position.Y));
 
-    public static Vector2 Denormalize(ScrollView view, Vector2 normalized) => DenormalizeSimple(view, normalized - Vector2.UnitY);
+    public static Vector2 Denormalize(ScrollView view, Vector2 normalized) =>
+        DenormalizeSimple(view, normalized - Vector2.UnitY);
 
     public static Vector2 DenormalizeSimple(ScrollView view, Vector2 normalized) => normalized * view.Range;
 
     public static Vector2 GetDenormalizedPosition(ScrollView view) => Denormalize(view, view.NormalizedPosition);
 
-    public static float GetHorizontalDenormalizedPosition(ScrollView view, float? normalized = null) => normalized * view.Range.X ?? GetDenormalizedPosition(view).X;
+    public static float GetHorizontalDenormalizedPosition(ScrollView view, float? normalized = null) =>
+        normalized * view.Range.X ?? GetDenormalizedPosition(view).X;
 
-    public static float GetVerticalDenormalizedPosition(ScrollView view, float? normalized = null) => normalized * view.Range.Y ?? GetDenormalizedPosition(view).Y;
+    public static float GetVerticalDenormalizedPosition(ScrollView view, float? normalized = null) =>
+        normalized * view.Range.Y ?? GetDenormalizedPosition(view).Y;
 
     public static bool IsEqual(Vector2 a, Vector2 b) => Maths.Approximately(a.X, b.X) && Maths.Approximately(a.Y, b.Y);
 
@@ -31,7 +34,9 @@ public static class ScrollRectAutoScroll
         var from = GetDenormalizedPosition(view);
         var to = new Vector2(view.Horizontal ? position.X : from.X, view.Vertical ? position.Y : from.Y);
         if (!IsEqual(from, to))
-            yield return Tween.Value(view.SceneObject, from, to, duration, at => view.NormalizedPosition = Normalize(view, at), ease).Finished();
+            yield return Tween
+                .Value(view.SceneObject, from, to, duration, at => view.NormalizedPosition = Normalize(view, at), ease)
+                .Finished();
     }
 }
 
@@ -60,7 +65,12 @@ public sealed class ScrollRectEnsureVisible : Component
         yield return Wait.EndOfFrame;
         while (entrance?.AnyTweenPlaying() == true)
         {
-            View.NormalizedPosition = Snap ? GoalFor(target) : View.NormalizedPosition with { Y = float.Lerp(NormalizedY, GoalFor(target).Y, 0.5f) };
+            View.NormalizedPosition = Snap
+                ? GoalFor(target)
+                : View.NormalizedPosition with
+                {
+                    Y = float.Lerp(NormalizedY, GoalFor(target).Y, 0.5f),
+                };
             yield return null;
         }
         if (Snap)
@@ -73,7 +83,12 @@ public sealed class ScrollRectEnsureVisible : Component
     {
         var apart = MaskTransform.AreaIn(Transform).Center - target.AreaIn(Transform).Center;
         var range = View.Range;
-        var goal = View.NormalizedPosition - new Vector2(View.Horizontal && range.X > 0 ? apart.X / range.X : 0, View.Vertical && range.Y > 0 ? apart.Y / range.Y : 0);
+        var goal =
+            View.NormalizedPosition
+            - new Vector2(
+                View.Horizontal && range.X > 0 ? apart.X / range.X : 0,
+                View.Vertical && range.Y > 0 ? apart.Y / range.Y : 0
+            );
         return View.Movement == ScrollMovement.Unrestricted ? goal : Vector2.Clamp(goal, Vector2.Zero, Vector2.One);
     }
 }
@@ -90,26 +105,51 @@ public sealed class PercentageAutoScroller : Component
     float Position
     {
         get => isVertial ? scroller.VerticalPosition : scroller.HorizontalPosition;
-        set => scroller.NormalizedPosition = scroller.NormalizedPosition.With(isVertial ? Axis.Vertical : Axis.Horizontal, value);
+        set =>
+            scroller.NormalizedPosition = scroller.NormalizedPosition.With(
+                isVertial ? Axis.Vertical : Axis.Horizontal,
+                value
+            );
     }
 
     /// <param name="autoScrollStart">-1 for where the view is now.</param>
     /// <param name="targetObj">If given, the view goes to this in place of the target share.</param>
-    public static PercentageAutoScroller CreateAutoScroll(ScrollView view, bool isVertical, float autoScrollTarget, float autoScrollStart = -1, float animTime = 1, float startDelay = 0, bool lockInput = false, SceneObject? targetObj = null, Action? onCompleteCallback = null)
+    public static PercentageAutoScroller CreateAutoScroll(
+        ScrollView view,
+        bool isVertical,
+        float autoScrollTarget,
+        float autoScrollStart = -1,
+        float animTime = 1,
+        float startDelay = 0,
+        bool lockInput = false,
+        SceneObject? targetObj = null,
+        Action? onCompleteCallback = null
+    )
     {
         var driver = view.SceneObject.GetOrAdd<PercentageAutoScroller>();
         (driver.scroller, driver.isVertial) = (view, isVertical);
         driver.autoScrollCo?.Stop();
-        driver.autoScrollCo = driver.StartRoutine(driver.AutoScrollSequence(
-            autoScrollStart > -1 ? autoScrollStart : driver.Position, targetObj is null ? autoScrollTarget : driver.GetTargetPercent(targetObj),
-            animTime, startDelay, lockInput, onCompleteCallback));
+        driver.autoScrollCo = driver.StartRoutine(
+            driver.AutoScrollSequence(
+                autoScrollStart > -1 ? autoScrollStart : driver.Position,
+                targetObj is null ? autoScrollTarget : driver.GetTargetPercent(targetObj),
+                animTime,
+                startDelay,
+                lockInput,
+                onCompleteCallback
+            )
+        );
         return driver;
     }
 
     public float GetTargetPercent(SceneObject target)
     {
         var (content, axis) = (scroller.Content.Rect, isVertial ? Axis.Vertical : Axis.Horizontal);
-        return Maths.InverseLerp(content.Min.On(axis), content.Max.On(axis), scroller.Content.InverseTransformPoint(target.Transform.Position).XY().On(axis));
+        return Maths.InverseLerp(
+            content.Min.On(axis),
+            content.Max.On(axis),
+            scroller.Content.InverseTransformPoint(target.Transform.Position).XY().On(axis)
+        );
     }
 
     public void AbortAutoScroll()

@@ -43,7 +43,13 @@ public class ScrollerController : Component, IListSource
     public virtual void SetData(IEnumerable<ScrollerDataBase> rows) => data = [.. rows];
 
     /// <summary>Swaps the rows between two tweens.</summary>
-    public virtual void SetDataAndTween(IEnumerable<ScrollerDataBase> rows, UITweenController? hideCurrentTween, UITweenController? showNextTween, bool isResetOnShow = true, Action? onReset = null)
+    public virtual void SetDataAndTween(
+        IEnumerable<ScrollerDataBase> rows,
+        UITweenController? hideCurrentTween,
+        UITweenController? showNextTween,
+        bool isResetOnShow = true,
+        Action? onReset = null
+    )
     {
         if (hideCurrentTween is null)
             Swap();
@@ -84,7 +90,8 @@ public class ScrollerController : Component, IListSource
     public void SetScrollerPos(float position) => myScroller.ScrollPosition = position;
 
     /// <summary>Scrolls a row to the list's leading edge, as far as the list goes.</summary>
-    public virtual void CenteringCell(ScrollerDataBase row) => myScroller.ScrollPosition = myScroller.StartOf(Array.IndexOf(data ?? [], row));
+    public virtual void CenteringCell(ScrollerDataBase row) =>
+        myScroller.ScrollPosition = myScroller.StartOf(Array.IndexOf(data ?? [], row));
 
     public void SetTileSize(Vector2 size) => TileSize = size;
 
@@ -92,7 +99,8 @@ public class ScrollerController : Component, IListSource
 
     public Vector2 GetTileSize() => TileSize;
 
-    public void SetCellViewPrefab(SceneObject template) => (CellViewPrefab, CellViewPrefabName) = (template.Get<ScrollerTileCellView>(), "");
+    public void SetCellViewPrefab(SceneObject template) =>
+        (CellViewPrefab, CellViewPrefabName) = (template.Get<ScrollerTileCellView>(), "");
 
     public void SetCellViewPrefab(string shortName) => CellViewPrefabName = shortName;
 
@@ -111,7 +119,9 @@ public class ScrollerController : Component, IListSource
     }
 
     protected static ScrollerTileCellView CellTemplate(string shortName) =>
-        UIPrefabs.GetPrefabComponent<ScrollerTileCellView>(shortName) ?? throw new InvalidOperationException($"'{shortName}' does not have a ScrollerTileCellView");
+        UIPrefabs.GetPrefabComponent<ScrollerTileCellView>(shortName)
+        ?? throw new InvalidOperationException($"'{shortName}' does not have a ScrollerTileCellView");
 
-    protected virtual ScrollerTileCellView TemplateFor(ScrollerDataBase row) => CellViewPrefab ??= CellTemplate(CellViewPrefabName);
+    protected virtual ScrollerTileCellView TemplateFor(ScrollerDataBase row) =>
+        CellViewPrefab ??= CellTemplate(CellViewPrefabName);
 }

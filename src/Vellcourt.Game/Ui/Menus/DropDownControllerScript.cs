@@ -1,11 +1,20 @@
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
 /// <summary>One entry of a drop-down menu.</summary>
-public sealed record DropDownData(int index, string key, string textA, string textB, bool isSelected, int stackCount, bool showCheckbox, bool isHide)
+public sealed record DropDownData(
+    int index,
+    string key,
+    string textA,
+    string textB,
+    bool isSelected,
+    int stackCount,
+    bool showCheckbox,
+    bool isHide
+)
 {
     public bool isSelected { get; set; } = isSelected;
     public bool isHide { get; set; } = isHide;
@@ -31,16 +40,28 @@ public class DropDownControllerScript : Component
 
     public virtual void InitDropDown()
     {
-        dropDownDisplay = DropDownDisplayScript.CreateDropDownButton(buttonRoot ?? SceneObject, DropDownDisplayPrefabName);
+        dropDownDisplay = DropDownDisplayScript.CreateDropDownButton(
+            buttonRoot ?? SceneObject,
+            DropDownDisplayPrefabName
+        );
         (dropDownDisplay.onClickButton, dropDownDisplay.onClickCancel) = (OnClickButton, OnClickCancel);
     }
 
     public void ResetDropDownData() => DropDownDataList.Clear();
 
-    public void DefineDropDownDataItem(int index, string key, string textA, string textB = "", bool isSelected = false, int stackCount = 0, bool showCheckbox = false, bool hide = false) =>
-        DropDownDataList.Add(new DropDownData(index, key, textA, textB, isSelected, stackCount, showCheckbox, hide));
+    public void DefineDropDownDataItem(
+        int index,
+        string key,
+        string textA,
+        string textB = "",
+        bool isSelected = false,
+        int stackCount = 0,
+        bool showCheckbox = false,
+        bool hide = false
+    ) => DropDownDataList.Add(new DropDownData(index, key, textA, textB, isSelected, stackCount, showCheckbox, hide));
 
-    public void SetSelectedFlag(int i, bool isSelected) => DropDownDataList.ElementAtOrDefault(i)?.isSelected = isSelected;
+    public void SetSelectedFlag(int i, bool isSelected) =>
+        DropDownDataList.ElementAtOrDefault(i)?.isSelected = isSelected;
 
     public bool GetSelectedFlag(int i) => DropDownDataList.ElementAtOrDefault(i)?.isSelected ?? false;
 
@@ -50,15 +71,25 @@ public class DropDownControllerScript : Component
     public void UpdateDropDownSelectionData(int newIndex, string? newKey = null)
     {
         foreach (var (i, entry) in DropDownDataList.Index())
-            entry.isSelected = !string.IsNullOrEmpty(newKey) ? entry.key == newKey : newIndex == -1 ? entry.isSelected : i == newIndex;
+            entry.isSelected =
+                !string.IsNullOrEmpty(newKey) ? entry.key == newKey
+                : newIndex == -1 ? entry.isSelected
+                : i == newIndex;
         UpdateButtonDisplay();
     }
 
     /// <param name="force">Shows the last entry if none is selected.</param>
     public void UpdateButtonDisplay(bool force = false)
     {
-        if ((DropDownDataList.FindLast(entry => entry.isSelected) ?? DropDownDataList.FindLast(_ => force)) is { } shown)
-            dropDownDisplay?.Populate(shown.textA, shown.textB, shown.stackCount, isOpenable: DropDownDataList.Count > 1);
+        if (
+            (DropDownDataList.FindLast(entry => entry.isSelected) ?? DropDownDataList.FindLast(_ => force)) is { } shown
+        )
+            dropDownDisplay?.Populate(
+                shown.textA,
+                shown.textB,
+                shown.stackCount,
+                isOpenable: DropDownDataList.Count > 1
+            );
     }
 
     public void OpenDrawer()

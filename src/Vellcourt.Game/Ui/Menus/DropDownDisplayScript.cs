@@ -1,7 +1,7 @@
 using Vellcourt.Core;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -50,21 +50,39 @@ public sealed class DropDownDisplayScript : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<DropDownDisplayScript>(display =>
-    {
-        var drawer = Panel().Gap(2).Pad(6).Dock(Alignment.Bottom).Hidden().Into(out display.DropDownItemGrid);
-        (drawer.Rect.Pivot, drawer.Rect.AnchoredPosition) = (new(0.5f, 1), new(0, -4));
-        var cancel = new Node("Cancel").Size(4 * Display.ReferenceHeight).At(Alignment.Centre).OnClick(display.OnClickCancel).Hidden().Into(out display.FullScreenCancel);
-        var face = Row(
-            Icon("Filter", 18, Theme.Amber).Hidden().Into(out display.Selected),
-            Label("", Theme.Strong).Grow().Into(out display.TextA),
-            Label("", Theme.Caption).Into(out display.TextB),
-            Icon("CaretDown", 20, Theme.Muted).Into(out display.ArrowRoot)
-        ).Named("Open").On("button/secondary").Pad(12, 0).OnClick(display.OnClickButton);
-        var above = Group("Drawer", cancel, drawer).With(new Canvas { OverrideSorting = true, SortingOrder = CanvasOrder.Tooltip - 1 });
-        return Group("DropDown", face, BadgeSpot().Into(out display.stackSpawner), above).Size(240, 44)
-            .Reveals(drawer, out display.OpenDrawerTween, out display.CloseDrawerTween, card: drawer, Playing.Locked);
-    });
+    static SceneObject Build() =>
+        Make<DropDownDisplayScript>(display =>
+        {
+            var drawer = Panel().Gap(2).Pad(6).Dock(Alignment.Bottom).Hidden().Into(out display.DropDownItemGrid);
+            (drawer.Rect.Pivot, drawer.Rect.AnchoredPosition) = (new(0.5f, 1), new(0, -4));
+            var cancel = new Node("Cancel")
+                .Size(4 * Display.ReferenceHeight)
+                .At(Alignment.Centre)
+                .OnClick(display.OnClickCancel)
+                .Hidden()
+                .Into(out display.FullScreenCancel);
+            var face = Row(
+                    Icon("Filter", 18, Theme.Amber).Hidden().Into(out display.Selected),
+                    Label("", Theme.Strong).Grow().Into(out display.TextA),
+                    Label("", Theme.Caption).Into(out display.TextB),
+                    Icon("CaretDown", 20, Theme.Muted).Into(out display.ArrowRoot)
+                )
+                .Named("Open")
+                .On("button/secondary")
+                .Pad(12, 0)
+                .OnClick(display.OnClickButton);
+            var above = Group("Drawer", cancel, drawer)
+                .With(new Canvas { OverrideSorting = true, SortingOrder = CanvasOrder.Tooltip - 1 });
+            return Group("DropDown", face, BadgeSpot().Into(out display.stackSpawner), above)
+                .Size(240, 44)
+                .Reveals(
+                    drawer,
+                    out display.OpenDrawerTween,
+                    out display.CloseDrawerTween,
+                    card: drawer,
+                    Playing.Locked
+                );
+        });
 }
 
 /// <summary>One row of an open drawer.</summary>
@@ -83,7 +101,8 @@ public sealed class DropDownItemScript : Component
 
     DropDownData entry = null!;
 
-    public static DropDownItemScript CreateDropDownItem(SceneObject parent, string shortName) => UIPrefabs.GetPrefabComponent<DropDownItemScript>(shortName)!.Instantiate(parent.Transform);
+    public static DropDownItemScript CreateDropDownItem(SceneObject parent, string shortName) =>
+        UIPrefabs.GetPrefabComponent<DropDownItemScript>(shortName)!.Instantiate(parent.Transform);
 
     public void Populate(DropDownData shown)
     {
@@ -101,10 +120,20 @@ public sealed class DropDownItemScript : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<DropDownItemScript>(item => Row(
-        Image("control/tab").Fill().Into(out item.SelectedRoot),
-        Box(Theme.Night, 4).Size(24).Over(Icon("Checkmark", 20, Theme.Amber).At(Alignment.Centre).Into(out item.checkmarkRoot)).Into(out item.checkboxRoot),
-        Label("", Theme.Strong).Grow().Into(out item.TextA),
-        Label("", Theme.Caption).Into(out item.TextB)
-    ).Pad(12, 0).Height(44).OnClick(item.OnClickItemButton).Over(BadgeSpot().Into(out item.stackSpawner)));
+    static SceneObject Build() =>
+        Make<DropDownItemScript>(item =>
+            Row(
+                    Image("control/tab").Fill().Into(out item.SelectedRoot),
+                    Box(Theme.Night, 4)
+                        .Size(24)
+                        .Over(Icon("Checkmark", 20, Theme.Amber).At(Alignment.Centre).Into(out item.checkmarkRoot))
+                        .Into(out item.checkboxRoot),
+                    Label("", Theme.Strong).Grow().Into(out item.TextA),
+                    Label("", Theme.Caption).Into(out item.TextB)
+                )
+                .Pad(12, 0)
+                .Height(44)
+                .OnClick(item.OnClickItemButton)
+                .Over(BadgeSpot().Into(out item.stackSpawner))
+        );
 }

@@ -8,9 +8,42 @@ namespace Vellcourt.Ui;
 /// <summary>The numbers are saved with the player. <see cref="Count"/> also stands for "no type".</summary>
 public enum SortTypeEnum
 {
-    Talent, Level, GemFocus, Rarity, Alphabetical, Era, Newest, MaxLevel, CollectionID, Trainer, Skin, WrestlerGroup, Favorites, InUse, HP, ATK, RCV, LCK,
-    PWR, AGI, TEC, RES, CHT, SlotShape, WrestlerToRecruit, AbilityColor, TrainingPoint, TrainingPointForMoveUpgrade, SellValue, Count, Stars, Difficulty,
-    DateUnlocked, Tier, Country, Equipped,
+    Talent,
+    Level,
+    GemFocus,
+    Rarity,
+    Alphabetical,
+    Era,
+    Newest,
+    MaxLevel,
+    CollectionID,
+    Trainer,
+    Skin,
+    WrestlerGroup,
+    Favorites,
+    InUse,
+    HP,
+    ATK,
+    RCV,
+    LCK,
+    PWR,
+    AGI,
+    TEC,
+    RES,
+    CHT,
+    SlotShape,
+    WrestlerToRecruit,
+    AbilityColor,
+    TrainingPoint,
+    TrainingPointForMoveUpgrade,
+    SellValue,
+    Count,
+    Stars,
+    Difficulty,
+    DateUnlocked,
+    Tier,
+    Country,
+    Equipped,
 }
 
 /// <summary>One chosen way to sort a list, and the words for it.</summary>
@@ -22,21 +55,44 @@ public sealed class SortEntry(SortTypeEnum sortType, bool reversed)
 
     static readonly Dictionary<SortTypeEnum, (string Name, (string Usual, string Reversed)? Labels)> words = new()
     {
-        [Talent] = ("!!SORT_TALENT", firstToLast), [Level] = ("!!SORT_LEVEL", falling), [GemFocus] = ("!!SORT_GEM_FOCUS", rising),
-        [Rarity] = ("!!SORT_RARITY", falling), [Alphabetical] = ("!!SORT_ALPHABETICAL", rising), [Era] = ("!!SORT_ERA", rising),
-        [Newest] = ("!!SORT_NEWEST", firstToLast), [MaxLevel] = ("!!SORT_UPGRADE", falling), [CollectionID] = ("!!SORT_COLLECTIONID", falling),
-        [Trainer] = ("!!SORT_TRAINER", falling), [Skin] = ("!!SORT_SKIN", falling), [WrestlerGroup] = ("!!SORT_SS_GROUP", rising),
-        [Favorites] = ("!!FAVORITES", firstToLast), [InUse] = ("!!IN_USE", firstToLast), [HP] = ("!!HP", falling), [ATK] = ("!!ATK", falling),
-        [PWR] = ("!!PWR", falling), [AGI] = ("!!AGI", falling), [TEC] = ("!!TEC", falling), [RES] = ("!!RES", falling), [CHT] = ("!!CHT", falling),
-        [WrestlerToRecruit] = ("!!SORT_RECRUITABLE", ("!!SORT_RECRUITABLE", "!!SORT_RECRUITED")), [AbilityColor] = ("!!SORT_ABILITY_COLOR", firstToLast),
-        [TrainingPoint] = ("!!SORT_TP", falling), [SellValue] = ("!!SORT_PRICE", falling), [Stars] = ("!!SORT_STARS", null),
-        [Difficulty] = ("!!SORT_DIFFICULTY", null), [DateUnlocked] = ("!!SORT_DATE_UNLOCKED", null), [Tier] = ("!!SORT_TIER", falling),
-        [Country] = ("!!SORT_COUNTRY", falling), [Equipped] = ("!!SORT_EQUIPPED", null),
+        [Talent] = ("!!SORT_TALENT", firstToLast),
+        [Level] = ("!!SORT_LEVEL", falling),
+        [GemFocus] = ("!!SORT_GEM_FOCUS", rising),
+        [Rarity] = ("!!SORT_RARITY", falling),
+        [Alphabetical] = ("!!SORT_ALPHABETICAL", rising),
+        [Era] = ("!!SORT_ERA", rising),
+        [Newest] = ("!!SORT_NEWEST", firstToLast),
+        [MaxLevel] = ("!!SORT_UPGRADE", falling),
+        [CollectionID] = ("!!SORT_COLLECTIONID", falling),
+        [Trainer] = ("!!SORT_TRAINER", falling),
+        [Skin] = ("!!SORT_SKIN", falling),
+        [WrestlerGroup] = ("!!SORT_SS_GROUP", rising),
+        [Favorites] = ("!!FAVORITES", firstToLast),
+        [InUse] = ("!!IN_USE", firstToLast),
+        [HP] = ("!!HP", falling),
+        [ATK] = ("!!ATK", falling),
+        [PWR] = ("!!PWR", falling),
+        [AGI] = ("!!AGI", falling),
+        [TEC] = ("!!TEC", falling),
+        [RES] = ("!!RES", falling),
+        [CHT] = ("!!CHT", falling),
+        [WrestlerToRecruit] = ("!!SORT_RECRUITABLE", ("!!SORT_RECRUITABLE", "!!SORT_RECRUITED")),
+        [AbilityColor] = ("!!SORT_ABILITY_COLOR", firstToLast),
+        [TrainingPoint] = ("!!SORT_TP", falling),
+        [SellValue] = ("!!SORT_PRICE", falling),
+        [Stars] = ("!!SORT_STARS", null),
+        [Difficulty] = ("!!SORT_DIFFICULTY", null),
+        [DateUnlocked] = ("!!SORT_DATE_UNLOCKED", null),
+        [Tier] = ("!!SORT_TIER", falling),
+        [Country] = ("!!SORT_COUNTRY", falling),
+        [Equipped] = ("!!SORT_EQUIPPED", null),
     };
 
-    public SortEntry(Comparison<CharacterItem> compare, bool reversed) : this(Count, reversed) => compareFunctionOverride = compare;
+    public SortEntry(Comparison<CharacterItem> compare, bool reversed)
+        : this(Count, reversed) => compareFunctionOverride = compare;
 
-    public SortEntry(JsonMap saved) : this(Count, false) => Deserialize(saved);
+    public SortEntry(JsonMap saved)
+        : this(Count, false) => Deserialize(saved);
 
     public SortTypeEnum SortType { get; set; } = sortType;
 
@@ -62,7 +118,8 @@ public sealed class SortEntry(SortTypeEnum sortType, bool reversed)
 
     public void SaveToDict(JsonMap saved) => (saved["Sort"], saved["Rv"]) = ((int)SortType, Reversed);
 
-    public void Deserialize(JsonMap saved) => (SortType, Reversed) = ((SortTypeEnum)VQUtils.LoadInt(saved, "Sort", 0), VQUtils.LoadBool(saved, "Rv", false));
+    public void Deserialize(JsonMap saved) =>
+        (SortType, Reversed) = ((SortTypeEnum)VQUtils.LoadInt(saved, "Sort", 0), VQUtils.LoadBool(saved, "Rv", false));
 
     static string Text(string? key, string warning)
     {

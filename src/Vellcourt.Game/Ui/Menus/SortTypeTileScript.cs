@@ -1,7 +1,7 @@
 using Vellcourt.Core;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -28,7 +28,15 @@ public sealed class SortTypeTileScript : Component
     public void OnPlayAudio() => OnClickAudioCallback?.Invoke();
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<SortTypeTileScript>(tile =>
-        Stack(Image("surface/well").Fill().Into(out tile.DefaultBG), TabMark().Fill().Hidden().Into(out tile.SelectedBG), Label("", Theme.Strong).Centred().Into(out tile.SortName))
-            .Height(Theme.ControlHeight).OnClick(tile.OnClick).OnClick(tile.OnPlayAudio));
+    static SceneObject Build() =>
+        Make<SortTypeTileScript>(tile =>
+            Stack(
+                    Image("surface/well").Fill().Into(out tile.DefaultBG),
+                    TabMark().Fill().Hidden().Into(out tile.SelectedBG),
+                    Label("", Theme.Strong).Centred().Into(out tile.SortName)
+                )
+                .Height(Theme.ControlHeight)
+                .OnClick(tile.OnClick)
+                .OnClick(tile.OnPlayAudio)
+        );
 }

@@ -1,8 +1,8 @@
 using Vellcourt.Core;
-using ZVNCore;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -22,12 +22,24 @@ public sealed class BannerController : Component
     public bool isShown { get; private set; }
 
     /// <param name="autoHideTime">0 or less: it stays until <see cref="NoCoroutineBannerClose"/>.</param>
-    public static BannerController CreateAndShowBanner(SceneObject parent, string textKey, float autoHideTime = -1, bool doNotDisableInput = false) =>
-        CreateAndShowBanner(parent, textKey, PREFAB_NAME, autoHideTime, doNotDisableInput);
+    public static BannerController CreateAndShowBanner(
+        SceneObject parent,
+        string textKey,
+        float autoHideTime = -1,
+        bool doNotDisableInput = false
+    ) => CreateAndShowBanner(parent, textKey, PREFAB_NAME, autoHideTime, doNotDisableInput);
 
-    public static BannerController CreateAndShowBanner(SceneObject parent, string textKey, string? prefabName, float autoHideTime = -1, bool doNotDisableInput = false)
+    public static BannerController CreateAndShowBanner(
+        SceneObject parent,
+        string textKey,
+        string? prefabName,
+        float autoHideTime = -1,
+        bool doNotDisableInput = false
+    )
     {
-        var banner = UIPrefabs.GetPrefabComponent<BannerController>(string.IsNullOrEmpty(prefabName) ? PREFAB_NAME : prefabName)!.Instantiate(parent.Transform);
+        var banner = UIPrefabs
+            .GetPrefabComponent<BannerController>(string.IsNullOrEmpty(prefabName) ? PREFAB_NAME : prefabName)!
+            .Instantiate(parent.Transform);
         banner.ShowBanner(textKey, autoHideTime, doNotDisableInput);
         return banner;
     }
@@ -77,13 +89,27 @@ public sealed class BannerController : Component
 
     [Template(PREFAB_NAME, false)]
     [Template("frontEnd_levelup_banner", true)]
-    static SceneObject Build(bool isLevelUp) => Make<BannerController>(banner =>
-    {
-        var sweep = new Vector2(1.25f * Display.ReferenceWidth, 0);
-        var band = Stack(Label("!!BANNER_LEVEL_UP", Theme.Score with { Material = null }, Theme.OnAmber).Centred().Into(out banner.val_BannerText))
-            .Named("Band").On(isLevelUp ? Theme.Good : Theme.Amber).Pad(72, 0).Size(1.15f * Display.ReferenceWidth, 104).At(Alignment.Centre).Turned(4);
-        return Group("Banner", band).Fill()
-            .Animates(out banner.ShowBannerTween, Motion.Slide(band, -sweep, Vector2.Zero, ease: Ease.OutBack))
-            .Animates(out banner.HideBannerTween, Motion.Slide(band, Vector2.Zero, sweep, Motion.LeaveSeconds, Ease.InQuad));
-    });
+    static SceneObject Build(bool isLevelUp) =>
+        Make<BannerController>(banner =>
+        {
+            var sweep = new Vector2(1.25f * Display.ReferenceWidth, 0);
+            var band = Stack(
+                    Label("!!BANNER_LEVEL_UP", Theme.Score with { Material = null }, Theme.OnAmber)
+                        .Centred()
+                        .Into(out banner.val_BannerText)
+                )
+                .Named("Band")
+                .On(isLevelUp ? Theme.Good : Theme.Amber)
+                .Pad(72, 0)
+                .Size(1.15f * Display.ReferenceWidth, 104)
+                .At(Alignment.Centre)
+                .Turned(4);
+            return Group("Banner", band)
+                .Fill()
+                .Animates(out banner.ShowBannerTween, Motion.Slide(band, -sweep, Vector2.Zero, ease: Ease.OutBack))
+                .Animates(
+                    out banner.HideBannerTween,
+                    Motion.Slide(band, Vector2.Zero, sweep, Motion.LeaveSeconds, Ease.InQuad)
+                );
+        });
 }

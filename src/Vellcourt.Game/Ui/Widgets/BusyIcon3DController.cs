@@ -1,6 +1,6 @@
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -45,6 +45,11 @@ public sealed class BusyIcon3DController : Singleton<BusyIcon3DController>
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Kit.Make<BusyIcon3DController>(busy =>
-        Kit.Layer(CanvasOrder.Busy, Kit.Spinner(40).At(Alignment.BottomRight, -Theme.Margin, Theme.Margin).Into(out busy.alphaRoot)));
+    static SceneObject Build() =>
+        Kit.Make<BusyIcon3DController>(busy =>
+            Kit.Layer(
+                CanvasOrder.Busy,
+                Kit.Spinner(40).At(Alignment.BottomRight, -Theme.Margin, Theme.Margin).Into(out busy.alphaRoot)
+            )
+        );
 }

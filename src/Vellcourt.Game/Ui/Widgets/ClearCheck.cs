@@ -1,6 +1,6 @@
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -47,9 +47,16 @@ public sealed class ClearCheck : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<ClearCheck>(check =>
-    {
-        var tick = Image("shape/circle", Theme.Good).Size(36).At(Alignment.Centre).Over(Icon("Checkmark", 24, Theme.Night).At(Alignment.Centre)).Into(out check.RootHolder);
-        return Group("ClearCheck", Box(Theme.Scrim, 12).Into(out check.BGFadeHolder), tick).Size(72).Animates(out check.CheckTween, Motion.Pop(tick, 2));
-    });
+    static SceneObject Build() =>
+        Make<ClearCheck>(check =>
+        {
+            var tick = Image("shape/circle", Theme.Good)
+                .Size(36)
+                .At(Alignment.Centre)
+                .Over(Icon("Checkmark", 24, Theme.Night).At(Alignment.Centre))
+                .Into(out check.RootHolder);
+            return Group("ClearCheck", Box(Theme.Scrim, 12).Into(out check.BGFadeHolder), tick)
+                .Size(72)
+                .Animates(out check.CheckTween, Motion.Pop(tick, 2));
+        });
 }

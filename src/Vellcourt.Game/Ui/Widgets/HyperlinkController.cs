@@ -1,7 +1,7 @@
-using Vellcourt.Engine.Text;
-using Vellcourt.Mail;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Mail;
 
 namespace Vellcourt.Ui;
 
@@ -14,7 +14,10 @@ public sealed class HyperlinkController : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (richTextComponent.LinkAt(richTextComponent.LayoutRect.ScreenToLocal(pointer.Position)) is { } link && Open(link))
+        if (
+            richTextComponent.LinkAt(richTextComponent.LayoutRect.ScreenToLocal(pointer.Position)) is { } link
+            && Open(link)
+        )
             OnOpenCallback?.Invoke();
     }
 

@@ -1,8 +1,8 @@
 using Vellcourt.Boot;
-using ZVNCore;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -33,7 +33,12 @@ public sealed class PowerOptionsScreen : PopupContentScreen
     public void RestoreFromForceLowCallback() => ReloadWith(forceLow: false);
 
     void OnForceLowToggled(bool isOn) =>
-        SimplePopupController.Instance.ShowPrompt("!!POWER_SETTINGS", ZVNLocalization.Get("!!POWER_SETTINGS_RELOAD"), isOn ? ApplyForceLowCallback : RestoreFromForceLowCallback, ResetForceLow);
+        SimplePopupController.Instance.ShowPrompt(
+            "!!POWER_SETTINGS",
+            ZVNLocalization.Get("!!POWER_SETTINGS_RELOAD"),
+            isOn ? ApplyForceLowCallback : RestoreFromForceLowCallback,
+            ResetForceLow
+        );
 
     void ReloadWith(bool forceLow)
     {
@@ -43,10 +48,15 @@ public sealed class PowerOptionsScreen : PopupContentScreen
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Popup<PowerOptionsScreen>("!!POWER_SETTINGS", screen =>
-    [
-        Toggle("LowDetail", "!!POWER_SETTINGS_LOW", screen.OnForceLowToggled).Into(out screen.TglForceLowrez),
-        Label("!!POWER_SETTINGS_HINT", Theme.Note),
-        Button("OK", "!!BUTTON_OK", screen.OnClickOK),
-    ]);
+    static SceneObject Build() =>
+        Popup<PowerOptionsScreen>(
+            "!!POWER_SETTINGS",
+            screen =>
+                [
+                    Toggle("LowDetail", "!!POWER_SETTINGS_LOW", screen.OnForceLowToggled)
+                        .Into(out screen.TglForceLowrez),
+                    Label("!!POWER_SETTINGS_HINT", Theme.Note),
+                    Button("OK", "!!BUTTON_OK", screen.OnClickOK),
+                ]
+        );
 }

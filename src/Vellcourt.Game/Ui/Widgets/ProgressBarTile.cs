@@ -75,7 +75,9 @@ public class ProgressBarTile : Component
     public Vector3 GetBarPosition(float value)
     {
         var bar = (BarRect ?? img_BarFill!.LayoutRect).WorldRect;
-        var share = Direction is FillDirection.RightToLeft or FillDirection.TopToBottom ? 1 - CalcBarAmount(value) : CalcBarAmount(value);
+        var share = Direction is FillDirection.RightToLeft or FillDirection.TopToBottom
+            ? 1 - CalcBarAmount(value)
+            : CalcBarAmount(value);
         return (bar.Min + bar.Size * (IsHorizontal() ? new Vector2(share, 0.5f) : new Vector2(0.5f, share))).WithZ(0);
     }
 

@@ -1,7 +1,7 @@
 using Vellcourt.Core;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Ui;
 
@@ -36,7 +36,13 @@ public sealed class TallyBoxScript : Component
         }
     }
 
-    public void Populate(bool isOn, Action? callback, string? ID = null, string? header = null, string? description = null)
+    public void Populate(
+        bool isOn,
+        Action? callback,
+        string? ID = null,
+        string? header = null,
+        string? description = null
+    )
     {
         (this.isOn, this.callback, this.ID, Interactable) = (isOn, callback, ID, true);
         if (!string.IsNullOrEmpty(header))
@@ -58,12 +64,20 @@ public sealed class TallyBoxScript : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<TallyBoxScript>(box =>
-    {
-        var tick = Stack(Icon("Checkmark", 22, Theme.OnAmber)).On(Theme.Amber, 8).Hidden().Into(out box.checkObj);
-        return ListRow(
-            Box(Theme.Night, 8).Size(32).Over(Image("shape/outline8", Theme.Control), tick),
-            Column(Label("", Theme.Strong).Into(out box.val_Header), Label("", Theme.Note).Into(out box.val_Desc)).Gap(0).Grow()
-        ).OnClick(box.OnClickBox).Reveals(tick, out box.checkTween, out box.unCheckTween, card: tick);
-    });
+    static SceneObject Build() =>
+        Make<TallyBoxScript>(box =>
+        {
+            var tick = Stack(Icon("Checkmark", 22, Theme.OnAmber)).On(Theme.Amber, 8).Hidden().Into(out box.checkObj);
+            return ListRow(
+                    Box(Theme.Night, 8).Size(32).Over(Image("shape/outline8", Theme.Control), tick),
+                    Column(
+                            Label("", Theme.Strong).Into(out box.val_Header),
+                            Label("", Theme.Note).Into(out box.val_Desc)
+                        )
+                        .Gap(0)
+                        .Grow()
+                )
+                .OnClick(box.OnClickBox)
+                .Reveals(tick, out box.checkTween, out box.unCheckTween, card: tick);
+        });
 }
