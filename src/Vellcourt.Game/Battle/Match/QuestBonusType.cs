@@ -1,0 +1,3 @@
+namespace Vellcourt.Battle;
+
+public enum QuestBonusType { None, ReducedStamina, BonusXp, BonusSoftCurrencyQuantity, BonusCreatureDrop, BonusEvoMaterialDrop, BonusCardDrop, BonusSocialCurrencyDrop }

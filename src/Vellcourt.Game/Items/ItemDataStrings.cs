@@ -1,9 +1,0 @@
-using ZVNCore;
-
-namespace Vellcourt.Items;
-
-public sealed class ItemDataStrings
-{
-    // TODO(Items): parse "id:amount".
-    public ItemDataStrings(LoadableData parent, string text) { }
-}

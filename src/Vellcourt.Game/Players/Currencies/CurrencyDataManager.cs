@@ -1,0 +1,5 @@
+using ZVNCore;
+
+namespace Vellcourt.Players;
+
+public sealed class CurrencyDataManager() : DataManager<CurrencyDataManager, CurrencyData>("Currency", CurrencyFindPriorityDataManager.Instance);

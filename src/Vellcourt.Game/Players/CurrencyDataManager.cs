@@ -1,7 +1,0 @@
-using ZVNCore;
-
-namespace Vellcourt.Players;
-
-// TODO(Players): give the table its file and its rows.
-public sealed class CurrencyDataManager()
-    : UnbuiltTable<CurrencyDataManager, CurrencyData>(CurrencyFindPriorityDataManager.Instance);
