@@ -1,9 +1,8 @@
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
 
 // TODO(Battle): give the table its file and its rows.
 public sealed class BoostDataManager()
-    : UnbuiltTable<BoostDataManager, DummyData>(CharacterCategoryDataManager.Instance, SSGroupDataManager.Instance);
+    : UnbuiltTable<BoostDataManager, BoostData>(CharacterCategoryDataManager.Instance, SSGroupDataManager.Instance);

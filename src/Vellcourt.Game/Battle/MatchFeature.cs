@@ -1,3 +1,4 @@
+using Vellcourt.Teams;
 namespace ZVN.GameFeatures;
 
 /// <summary>Starting and ending matches.</summary>
@@ -11,4 +12,7 @@ public sealed class MatchFeature : GameFeature
 
     // TODO(Battle): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Battle): create it when the module starts.
+    public LoadoutRequirements Requirements { get; } = new();
 }

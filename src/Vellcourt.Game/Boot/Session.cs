@@ -22,4 +22,7 @@ public sealed class Session
     public void ReloadGame() { }
 
     public delegate void ServerLoadAction(MessageCallback callback);
+
+    // TODO(Boot): store the reply under the key.
+    public ZVNWebRequestManager.FileCallbackHandler AsyncFileResponder(string key) => _ => { };
 }

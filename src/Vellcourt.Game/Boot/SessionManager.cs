@@ -39,4 +39,7 @@ public sealed class SessionManager : Singleton<SessionManager>
 
     // TODO(Boot): the blueprint variant chosen for this session.
     public string? blueprintVariantId;
+
+    // TODO(Boot): ask for the regenerating currencies.
+    public void RequestCurrencyUpdate() { }
 }

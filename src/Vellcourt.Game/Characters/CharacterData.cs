@@ -1,3 +1,4 @@
+using Vellcourt.Items;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -18,4 +19,11 @@ public class CharacterData : LoadableData
 
     // TODO(Characters): whether the player can pay to promote.
     public bool hasEnoughCurrencyForPromote => false;
+
+    // TODO(Characters): the columns below.
+    public SSGroupData? SSGroup => null;
+    public int Rarity => 0;
+    public string Title => "";
+    public bool isActivatable => false;
+    public List<ItemDataStrings> UnlockCurrency { get; } = [];
 }

@@ -1,12 +1,11 @@
 using Vellcourt.Battle;
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
 
 // TODO(Characters): give the table its file and its rows.
 public sealed class CharacterDataManager()
-    : UnbuiltTable<CharacterDataManager, DummyData>(
+    : UnbuiltTable<CharacterDataManager, CharacterData>(
         CharacterParamsDataManager.Instance,
         AbilityDataManager.Instance,
         PassiveAbilityDataManager.Instance,

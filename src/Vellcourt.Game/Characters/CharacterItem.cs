@@ -1,3 +1,4 @@
+using Vellcourt.Modes;
 namespace Vellcourt.Characters;
 
 // TODO(Characters): a character that the player owns.
@@ -17,4 +18,25 @@ public class CharacterItem
 
     // TODO(Characters): the move of that id.
     public AbilityItem? GetAbility(string abilityId) => null;
+
+    // TODO(Characters): ratings, moves, skins and upgrades.
+    public int Talent => 0;
+    public AbilityItem?[] AbilitySet { get; } = [];
+    public List<AbilityItem> InnateCards { get; } = [];
+    public string[] acquiredSkinIDs = [];
+    public bool CanAffordPromoteNow() => false;
+    public bool CanLevelupNow() => false;
+    public int GetAvailableMoveUpgrades() => 0;
+
+    // TODO(Characters): apply a record.
+    public bool UpdateCharacter(JsonMap record) => false;
+    public void PopulatePersistentBuffs() { }
+
+    // TODO(Characters): take a unique ID, if there is none.
+    public void AssignUniqueId() { }
+
+    // TODO(Characters): fill the item from the tables.
+    public CharacterItem Populate(QuestLoadoutData loadout, bool useAltAbilities) => this;
+    public CharacterItem Populate(string characterID, int aiLevel) => this;
+    public static string GetCharacterIDWithSSGroupRarity(string groupID, int rarity) => "";
 }

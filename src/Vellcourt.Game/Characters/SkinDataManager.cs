@@ -1,7 +1,6 @@
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
 
 // TODO(Characters): give the table its file and its rows.
-public sealed class SkinDataManager : UnbuiltTable<SkinDataManager, DummyData>;
+public sealed class SkinDataManager : UnbuiltTable<SkinDataManager, SkinData>;

@@ -15,4 +15,7 @@ public sealed class CityFeature : GameFeature
 
     // TODO(City): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(City): the highest built level of a building.
+    public int GetHighestLevel(string baseID) => -1;
 }

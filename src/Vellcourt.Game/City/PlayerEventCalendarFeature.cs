@@ -1,3 +1,4 @@
+using Vellcourt.City;
 namespace ZVN.GameFeatures;
 
 /// <summary>The server's calendar of events and boosts.</summary>
@@ -9,4 +10,7 @@ public sealed class PlayerEventCalendarFeature : GameFeature
 
     // TODO(City): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(City): fill it from the server.
+    public EventCalendar calendar { get; } = new();
 }

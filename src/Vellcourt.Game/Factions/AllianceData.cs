@@ -6,4 +6,5 @@ public sealed class AllianceData
     public string? ID { get; set; }
 
     public long XPtoNext { get; set; }
+    public string? Name { get; set; }
 }

@@ -25,4 +25,7 @@ public sealed class FactionFeature : GameFeature
 
     // TODO(Factions): create it when the module starts.
     public AllianceManager Manager { get; } = new();
+
+    // TODO(Factions): the faction's chat, while there is one.
+    public FactionChatChannel? FactionChannel => null;
 }

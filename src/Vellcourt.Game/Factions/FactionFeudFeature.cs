@@ -19,4 +19,7 @@ public sealed class FactionFeudFeature : GameFeature
 
     // TODO(Factions): create it when the module starts.
     public FactionFeudManager Manager { get; } = new();
+
+    // TODO(Factions): the feud's chat, while there is one.
+    public FactionFeudChatChannel? FeudChannel => null;
 }

@@ -1,7 +1,6 @@
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Items;
 
 // TODO(Items): give the table its file and its rows.
-public sealed class WeaponDataManager : UnbuiltTable<WeaponDataManager, DummyData>;
+public sealed class WeaponDataManager : UnbuiltTable<WeaponDataManager, WeaponData>;

@@ -1,3 +1,4 @@
+using Vellcourt.Items;
 using Vellcourt.Features;
 
 namespace ZVN.GameFeatures;
@@ -13,4 +14,7 @@ public sealed class WeaponFeature : GameFeature
 
     // TODO(Items): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Items): the owned weapons by unique ID.
+    public Dictionary<string, WeaponItem> Weapons { get; } = [];
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Teams;
 using Vellcourt.Modes;
 
 namespace ZVN.GameFeatures;
@@ -16,4 +17,7 @@ public sealed class FightCardFeature : GameFeature
 
     // TODO(Modes): create it when the module starts.
     public FightCardManager Manager { get; } = new();
+
+    // TODO(Modes): the fight-card teams.
+    public FormationLoadoutItemSet Loadouts { get; } = new();
 }

@@ -24,4 +24,10 @@ public sealed class LeagueData : LoadableData
 
     // TODO(Modes): the quest at the first node.
     public QuestData? GetFirstQuest(int difficulty) => null;
+
+    // TODO(Modes): the columns below.
+    public string BookID => "";
+    public string BookName => "";
+    public string Name => "";
+    public bool LimitedTimeLeague => false;
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Players;
 using Vellcourt.Modes;
 
 namespace ZVN.GameFeatures;
@@ -14,4 +15,7 @@ public sealed class PVPFeature : GameFeature
 
     // TODO(Modes): create it when the module starts.
     public PVPManager Manager { get; } = new();
+
+    // TODO(Modes): the chosen opponent.
+    public QJOpponentData? Opponent { get; set; }
 }

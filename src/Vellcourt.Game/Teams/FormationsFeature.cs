@@ -1,3 +1,4 @@
+using Vellcourt.Teams;
 using Vellcourt.Features;
 
 namespace ZVN.GameFeatures;
@@ -9,4 +10,9 @@ public sealed class FormationsFeature : CharacterLoadoutsFeature
 
     // TODO(Teams): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Teams): create them when the module starts.
+    public FormationItemSet FormationsOwned { get; } = [];
+    public FormationServerController Server { get; } = new();
+    public FormationLoadoutItemSet Loadouts { get; } = new();
 }

@@ -11,7 +11,7 @@ static class Prizes
     static readonly Brush gold = Brush.Down("#FFE58A", "#FFC234", "#F09A0E");
 
     [Sprites]
-    static IEnumerable<Drawing> All() =>
+    internal static IEnumerable<Drawing> All() =>
         [
             Prize("coin", Coin),
             Prize("cash", Cash),

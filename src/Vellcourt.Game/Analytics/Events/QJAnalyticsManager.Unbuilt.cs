@@ -1,3 +1,4 @@
+using Vellcourt.Items;
 using Vellcourt.Economy;
 using Vellcourt.Players;
 
@@ -33,6 +34,9 @@ public sealed partial class QJAnalyticsManager
 
     // TODO(Analytics): count a simulated match's loot.
     public void UpdateSimBattleResult(List<RewardEntry> rewards) { }
+
+    // TODO(Analytics): report a new weapon.
+    public void TrackUpgradableEntityActivate(WeaponItem weapon, QJAnalyticsTransaction? transaction) { }
 
     // TODO(Analytics): report a simulated match.
     public void TrackSimBattle(string battleId) { }

@@ -65,6 +65,9 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
         throw new ArgumentException($"GetData({id}) Invalid Id");
     }
 
+    /// <summary>The row of that ID, or null for an ID that is unknown or missing.</summary>
+    public TRow? Lookup(string? id) => id is null ? null : GetData(id, allowNull: true);
+
     public virtual TRow? GetData(int index) => DatabaseArray.ElementAtOrDefault(index);
 
     public virtual TRow? Find(Predicate<TRow> match) => DatabaseArray.Find(match);

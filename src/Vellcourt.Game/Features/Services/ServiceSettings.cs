@@ -44,6 +44,10 @@ public sealed record ServiceSettings
     /// <summary>What follows the environment's name in the game server's address.</summary>
     public string ServerDomainSuffix { get; init; } = "";
 
+    /// <summary>A package identifier that holds this reports the development achievements.</summary>
+    public string DevelopmentPackagePrefix { get; init; } = "";
+    public string TalentLeaderboardId { get; init; } = "";
+
     static ServiceSettings Read(string path)
     {
         if (!File.Exists(path))

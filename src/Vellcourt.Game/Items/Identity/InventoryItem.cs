@@ -1,7 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Teams;
@@ -113,7 +112,7 @@ public sealed class InventoryItem
 
     public override int GetHashCode() => Poster?.GetHashCode() ?? base.GetHashCode();
 
-    public void LoadItemTextureToImage(Image? image, Action<string?, Texture?, object?>? callback = null, object? callbackParam = null)
+    public void LoadItemTextureToImage(Image? image, LoadTextureCallback? callback = null, object? callbackParam = null)
     {
         if (!image.Exists())
             return;
@@ -125,12 +124,12 @@ public sealed class InventoryItem
 
         if (GetIconPath() is not { Length: > 0 } path)
         {
-            callback?.Invoke(null, null, callbackParam);
+            callback?.Invoke("", null, callbackParam);
             return;
         }
 
         var isDone = false;
-        var load = ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image, null, (name, texture, _) =>
+        var load = ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image, (name, texture, _) =>
         {
             isDone = true;
             odlInProgress.Remove(image);

@@ -1,4 +1,3 @@
-using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
 
@@ -57,7 +56,7 @@ public sealed class CurrencyData : LoadableData
     }
 
     /// <returns>The load's ID, or -1 for a currency without an icon.</returns>
-    public int LoadTextureToImage(Image image, float fadeInTime = 0.25f, Action<string?, Texture?, object?>? loadTextureCallback = null) =>
-        IconTexture.Length == 0 ? -1 : ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(IconTexture, image, null, loadTextureCallback, fadeInTime: fadeInTime);
+    public int LoadTextureToImage(Image image, float fadeInTime = 0.25f, LoadTextureCallback? loadTextureCallback = null) =>
+        IconTexture.Length == 0 ? -1 : ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(IconTexture, image, loadTextureCallback, fadeInTime: fadeInTime);
 }
 

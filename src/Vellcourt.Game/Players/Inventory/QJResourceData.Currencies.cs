@@ -1,3 +1,6 @@
+using Vellcourt.Economy;
+using Vellcourt.Modes;
+using Vellcourt.Items;
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -56,7 +59,7 @@ public sealed partial class QJResourceData
     {
         if (currencyName is null || !_currencyInventory.TryGetValue(currencyName, out var stored))
             return 0;
-        return stored + (PlayerEventCalendarFeature.IfActive?.Calendar.GetActiveBoostAbsolute(BuffData.BuffEffectType.CurrencyOwned, null, currencyName) ?? 0);
+        return stored + (PlayerEventCalendarFeature.IfActive?.calendar.GetActiveBoostAbsolute(BuffData.BuffEffectType.CurrencyOwned, null, currencyName) ?? 0);
     }
 
     /// <returns>-1 for a currency without a cap.</returns>

@@ -1,5 +1,5 @@
+using Vellcourt.Engine;
 using Vellcourt.Economy;
-using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using ZVNCore;
@@ -73,11 +73,11 @@ public class RewardEntry
 
     public float GetHCValue() => ItemRewarded?.Currency?.HCValue ?? 0;
 
-    public void LoadItemTextureToImage(Image? image, Action<string?, Texture?, object?>? loadTextureCallback = null, object? loadTextureCallbackParam = null)
+    public void LoadItemTextureToImage(Image? image, LoadTextureCallback? loadTextureCallback = null, object? loadTextureCallbackParam = null)
     {
         if (!image.Exists())
             return;
-        if (iconOverride is { Length: > 0 } && ZVNResourceManager.LoadResource(iconOverride) is Sprite sprite)
+        if (iconOverride is { Length: > 0 } && ZVNResourceManager.LoadResource<Sprite>(iconOverride) is { } sprite)
         {
             image.Sprite = sprite;
             image.SceneObject.SetActive(true);
@@ -87,6 +87,6 @@ public class RewardEntry
         else if (ItemRewarded is not null)
             ItemRewarded.LoadItemTextureToImage(image, loadTextureCallback, loadTextureCallbackParam);
         else
-            loadTextureCallback?.Invoke(null, null, loadTextureCallbackParam);
+            loadTextureCallback?.Invoke("", null, loadTextureCallbackParam);
     }
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Tutorial;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Hub;

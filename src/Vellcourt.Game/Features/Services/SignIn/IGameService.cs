@@ -13,6 +13,10 @@ public interface IGameService
     void Authenticate(Action<bool> answered);
 
     void SignOut();
+
+    void ReportProgress(string achievementId, double percent, Action<bool> answered) => answered(false);
+
+    void ReportScore(string leaderboardId, long score, Action<bool> answered) => answered(false);
 }
 
 /// <summary>A desktop has no game service: every sign-in fails at once.</summary>

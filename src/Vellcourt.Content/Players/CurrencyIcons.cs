@@ -1,0 +1,65 @@
+using Vellcourt.Content.Art;
+using Vellcourt.Content.Art.Interface;
+using Vellcourt.Content.Bundles;
+using static Vellcourt.Content.Art.Palette;
+
+namespace Vellcourt.Content.Players;
+
+/// <summary>The loose pictures "Icons/Currency/NAME": every prize of the kit, and the currencies that it has none for.</summary>
+sealed class CurrencyIcons : IContentStep
+{
+    public void Run(ContentBuild build)
+    {
+        foreach (var icon in Prizes.All().Concat(Others()))
+            BundleWriter.WriteLoose(build, $"Icons/Currency/{Path.GetFileName(icon.Name)}.png", icon.ToPng());
+    }
+
+    static IEnumerable<Drawing> Others() =>
+    [
+        Icon("drink", Drink),
+        Icon("medkit", MedicalKit),
+        Icon("energy_versus", p => Bolt(p, Red)),
+        Icon("energy_event", p => Bolt(p, Purple)),
+        Icon("energy_card", p => Bolt(p, Green)),
+        Icon("whistle", p => Token(p, Blue, "FastForward")),
+        Icon("club", p => Token(p, Green, "Shield")),
+        Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
+        Icon("scout", p => Token(p, Purple, "Search")),
+        Icon("locker", p => Token(p, Line, "PersonAdd")),
+    ];
+
+    static Drawing Icon(string name, Action<Painter> paint) => new(name, 64, paint) { Density = 3 };
+
+    static void Bolt(Painter p, string color)
+    {
+        var bolt = Shape.Polygon(41, 2, 9, 37, 28, 37, 22, 62, 56, 25, 36, 25).Rounded(2);
+        p.Stroke(bolt, Darker(color, 0.45f), 3);
+        p.Fill(bolt, Brush.Down(Lighter(color, 0.6f), color));
+    }
+
+    static void Token(Painter p, string color, string word)
+    {
+        p.Fill(Shape.Circle(32, 34, 28), Darker(color, 0.45f));
+        p.Fill(Shape.Circle(32, 31, 28), Brush.Down(Lighter(color, 0.45f), color));
+        p.Rim(Shape.Circle(32, 31, 23), "#FFFFFF60", 1.5f);
+        p.Fill(Shape.Icon(word, 32, 31, 32), White);
+    }
+
+    static void Drink(Painter p)
+    {
+        var bottle = Shape.Svg("M25 14 H39 L46 25 V55 Q46 61 40 61 H24 Q18 61 18 55 V25 Z");
+        p.Stroke(bottle, "#8A3A00", 3);
+        p.Fill(bottle, Brush.Across("#FFB05C", "#F2701D"));
+        p.Fill(Shape.Box(24, 3, 16, 11, 3), Brush.Down(White, "#B9C6E4"));
+        p.Fill(Shape.Box(18, 31, 28, 19), Navy);
+        p.Fill(Shape.Polygon(35, 32, 26, 42, 31, 42, 29, 49, 38, 39, 33, 39), Yellow);
+    }
+
+    static void MedicalKit(Painter p)
+    {
+        p.Stroke(Shape.Box(22, 10, 20, 14, 4), "#97A9CB", 4);
+        p.Fill(Shape.Box(5, 20, 54, 37, 7), "#7C8BB0");
+        p.Fill(Shape.Box(5, 17, 54, 37, 7), Brush.Down(White, "#CFD9F0"));
+        p.Fill(Shape.Box(27, 23, 10, 26, 2).With(Shape.Box(19, 31, 26, 10, 2)), Green);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Vellcourt.Modes;
+
+// TODO(Modes): a fight card in progress.
+public sealed class FightCard;

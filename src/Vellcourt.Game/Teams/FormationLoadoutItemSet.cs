@@ -1,0 +1,7 @@
+namespace Vellcourt.Teams;
+
+// TODO(Teams): the saved teams.
+public sealed class FormationLoadoutItemSet
+{
+    public FormationLoadoutItem? SelectedLoadoutItem => null;
+}

@@ -1,0 +1,9 @@
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+public sealed class TutorialDataManager : UnbuiltTable<TutorialDataManager, Core.DummyData>
+{
+    // TODO(Tutorial): forget every completed block.
+    public void ResetBlockCompletion() { }
+}

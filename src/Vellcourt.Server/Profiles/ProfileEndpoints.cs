@@ -1,0 +1,70 @@
+using Vellcourt.Server.Items;
+
+namespace Vellcourt.Server.Profiles;
+
+/// <summary>A player's name, team and looks, and the free token of the day.</summary>
+static class ProfileEndpoints
+{
+    const int NameChecked = 17;
+    const int AvatarEquipped = 45;
+    const int TeamSet = 451;
+    const int DailyToken = 3081;
+    const int AvatarsMigrated = 3088;
+    const int PlayerName = 3100;
+    const int ShortestName = 3;
+    const int LongestName = 15;
+
+    [Endpoint("ju_multiplayer/check_and_set_player_name/", NameChecked)]
+    static string CheckAndSetName(Player player, string name)
+    {
+        Rename(player, name);
+        player.Send(PlayerName, player.Name);
+        return player.Name;
+    }
+
+    [Endpoint("ju_multiplayer/change_player_name/")]
+    static void Rename(Player player, string name)
+    {
+        name = name.Trim();
+        Refusal.Unless(name.Length is >= ShortestName and <= LongestName && !name.Any(char.IsControl), ErrorCode.InvalidInput);
+        var namesakes = player.Db.Find<int>($"SELECT COUNT(*) FROM players WHERE name = {name} COLLATE NOCASE AND id <> {player.Id}");
+        Refusal.Unless(namesakes == 0, ErrorCode.PlayerNameNotUnique);
+        player.Name = name;
+    }
+
+    [Endpoint("ju_multiplayer/set_favorite_character_category/", TeamSet)]
+    static Payload SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
+    {
+        // TODO(Characters): refuse a category that is no team.
+        Refusal.Unless(favoriteCharacterCategory.Length is > 0 and < 64, ErrorCode.NotFound);
+        var chosen = new TeamChosen(favoriteCharacterCategory, profile.Team);
+        profile.Team = chosen.TeamId;
+        player.Raise(chosen);
+        return new(chosen.TeamId, profile.Avatar.Icon, profile.Avatar.Frame);
+    }
+
+    [Endpoint("ju_multiplayer/equip_icon_and_frame/", AvatarEquipped)]
+    static Payload EquipAvatar(Profile profile, Wallet wallet, Currencies currencies, string iconId = "", string frameId = "")
+    {
+        Refusal.Unless(CanWear(iconId, "PlayerIcon") && CanWear(frameId, "PlayerFrame"), ErrorCode.NotOwned);
+        profile.Avatar = (iconId, frameId);
+        return new(iconId, frameId);
+
+        bool CanWear(string id, string category) => id.Length == 0 || (currencies.Find(id)?.Category == category && wallet[id] > 0);
+    }
+
+    /// <summary>Icons and frames have been currencies from the start here, so no account has any to convert.</summary>
+    [Endpoint("qj_userdata/migrate_icons_and_frames/", AvatarsMigrated)]
+    static void MigrateAvatars() { }
+
+    [Endpoint("qj_userdata/get_daily_gacha_token/", DailyToken)]
+    static long[] TakeDailyToken(Player player, Profile profile)
+    {
+        var tables = player.Call.Server.Tables;
+        var now = player.Now.ToUnixTimeSeconds();
+        Refusal.Unless(now >= profile.DailyTokenAt + tables.Parameter<int>("MiscParams", "DailyGachaRespawnMin") * 60, ErrorCode.NotReady);
+        profile.DailyTokenAt = now;
+        player.Inventory.Grant(tables.Parameter<string>("MiscParams", "DailyGachaCurrencyName"), 1);
+        return [now];
+    }
+}
