@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Vellcourt.Content;
+using Vellcourt.Content.Tables;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Files;
 using Vellcourt.Server.Hosting;
@@ -26,6 +27,7 @@ public sealed class GameServer : IDisposable
     {
         Options = options;
         Content = options.Content ?? ContentTree.Locate();
+        Tables = ContentTables.Open(Content);
         Files = new ServedFiles(Content.Served);
         Chance = options.Seed is { } seed ? new Random(seed) : new Random();
         Features = new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes]);
@@ -41,6 +43,8 @@ public sealed class GameServer : IDisposable
     public string Url { get; private set; } = "";
 
     public ContentTree Content { get; }
+
+    public ContentTables Tables { get; }
 
     public FaultSwitch Faults { get; } = new();
 

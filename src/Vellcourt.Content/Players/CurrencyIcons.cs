@@ -8,25 +8,25 @@ namespace Vellcourt.Content.Players;
 /// <summary>The loose pictures "Icons/Currency/NAME": every prize of the kit, and the currencies that it has none for.</summary>
 sealed class CurrencyIcons : IContentStep
 {
-    public void Run(ContentBuild build)
+    public void Build(ContentBuild build)
     {
         foreach (var icon in Prizes.All().Concat(Others()))
             BundleWriter.WriteLoose(build, $"Icons/Currency/{Path.GetFileName(icon.Name)}.png", icon.ToPng());
     }
 
     static IEnumerable<Drawing> Others() =>
-    [
-        Icon("drink", Drink),
-        Icon("medkit", MedicalKit),
-        Icon("energy_versus", p => Bolt(p, Red)),
-        Icon("energy_event", p => Bolt(p, Purple)),
-        Icon("energy_card", p => Bolt(p, Green)),
-        Icon("whistle", p => Token(p, Blue, "FastForward")),
-        Icon("club", p => Token(p, Green, "Shield")),
-        Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
-        Icon("scout", p => Token(p, Purple, "Search")),
-        Icon("locker", p => Token(p, Line, "PersonAdd")),
-    ];
+        [
+            Icon("drink", Drink),
+            Icon("medkit", MedicalKit),
+            Icon("energy_versus", p => Bolt(p, Red)),
+            Icon("energy_event", p => Bolt(p, Purple)),
+            Icon("energy_card", p => Bolt(p, Green)),
+            Icon("whistle", p => Token(p, Blue, "FastForward")),
+            Icon("club", p => Token(p, Green, "Shield")),
+            Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
+            Icon("scout", p => Token(p, Purple, "Search")),
+            Icon("locker", p => Token(p, Line, "PersonAdd")),
+        ];
 
     static Drawing Icon(string name, Action<Painter> paint) => new(name, 64, paint) { Density = 3 };
 

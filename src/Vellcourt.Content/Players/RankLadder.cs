@@ -15,10 +15,17 @@ static class RankLadder
     sealed record Rewards(int Rank, string Reward1, string Reward2, string Reward3);
 
     [GeneratedRows("XPTables")]
-    static IEnumerable<Threshold> Thresholds() => Enumerable.Range(1, TopRank).Select(rank => new Threshold(rank, $"{50 * rank * (rank - 1)}"));
+    static IEnumerable<Threshold> Thresholds() =>
+        Enumerable.Range(1, TopRank).Select(rank => new Threshold(rank, $"{50 * rank * (rank - 1)}"));
 
     [GeneratedRows("PlayerRankRewards")]
     static IEnumerable<Rewards> LaterRewards() =>
-        Enumerable.Range(LastWrittenRank + 1, TopRank - LastWrittenRank).Select(rank =>
-            new Rewards(rank, $"SoftCurrency:{250 * rank}", $"HardCurrency:{(rank % 5 == 0 ? 100 : 25)}", "EnergyCurrency_PVE:30"));
+        Enumerable
+            .Range(LastWrittenRank + 1, TopRank - LastWrittenRank)
+            .Select(rank => new Rewards(
+                rank,
+                $"SoftCurrency:{250 * rank}",
+                $"HardCurrency:{(rank % 5 == 0 ? 100 : 25)}",
+                "EnergyCurrency_PVE:30"
+            ));
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Teams;
+
 namespace ZVN.GameFeatures;
 
 /// <summary>Starting and ending matches.</summary>

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+
 namespace Vellcourt.Characters;
 
 public sealed class AbilityItem

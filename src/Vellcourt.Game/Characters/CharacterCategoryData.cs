@@ -3,7 +3,10 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 // TODO(Characters): the other kinds of category.
-public enum CharacterCategoryLinkType { Team = 4 }
+public enum CharacterCategoryLinkType
+{
+    Team = 4,
+}
 
 // TODO(Characters): the row of its table.
 public class CharacterCategoryData : LoadableData

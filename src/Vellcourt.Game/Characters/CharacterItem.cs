@@ -1,4 +1,5 @@
 using Vellcourt.Modes;
+
 namespace Vellcourt.Characters;
 
 // TODO(Characters): a character that the player owns.
@@ -24,12 +25,16 @@ public class CharacterItem
     public AbilityItem?[] AbilitySet { get; } = [];
     public List<AbilityItem> InnateCards { get; } = [];
     public string[] acquiredSkinIDs = [];
+
     public bool CanAffordPromoteNow() => false;
+
     public bool CanLevelupNow() => false;
+
     public int GetAvailableMoveUpgrades() => 0;
 
     // TODO(Characters): apply a record.
     public bool UpdateCharacter(JsonMap record) => false;
+
     public void PopulatePersistentBuffs() { }
 
     // TODO(Characters): take a unique ID, if there is none.
@@ -37,6 +42,8 @@ public class CharacterItem
 
     // TODO(Characters): fill the item from the tables.
     public CharacterItem Populate(QuestLoadoutData loadout, bool useAltAbilities) => this;
+
     public CharacterItem Populate(string characterID, int aiLevel) => this;
+
     public static string GetCharacterIDWithSSGroupRarity(string groupID, int rarity) => "";
 }

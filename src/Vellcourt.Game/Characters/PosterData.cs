@@ -4,7 +4,8 @@ namespace Vellcourt.Characters;
 
 // TODO(Characters): the row of its table.
 public class PosterData : LoadableData
-{    public CharacterData? CharacterToRecruit => null;
+{
+    public CharacterData? CharacterToRecruit => null;
     public string Name => "";
     public string PosterTexture => "";
 }

@@ -3,4 +3,5 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 // TODO(Characters): give the table its file and its rows.
-public sealed class VortakXPCurrencyValuesDataManager : UnbuiltTable<VortakXPCurrencyValuesDataManager, VortakXPCurrencyValues>;
+public sealed class VortakXPCurrencyValuesDataManager
+    : UnbuiltTable<VortakXPCurrencyValuesDataManager, VortakXPCurrencyValues>;

@@ -1,4 +1,5 @@
 using Vellcourt.City;
+
 namespace ZVN.GameFeatures;
 
 /// <summary>The server's calendar of events and boosts.</summary>

@@ -10,5 +10,6 @@ public sealed class GachaEventDataManager()
 {
     // TODO(Economy): the events that are on.
     public List<GachaEventStatus> GetCurrentEvents() => [];
+
     public static int GetFreeLootCount(GachaEventStatus status) => 0;
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Items;
 using Vellcourt.Features;
+using Vellcourt.Items;
 
 namespace ZVN.GameFeatures;
 

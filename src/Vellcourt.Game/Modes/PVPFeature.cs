@@ -1,5 +1,5 @@
-using Vellcourt.Players;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 
 namespace ZVN.GameFeatures;
 

@@ -14,7 +14,9 @@ public sealed class QJPVEProgressionData
     // TODO(Modes): what is saved with the game.
     public List<string> AlreadyCollectedItems { get; } = [];
     public string? LastActiveQuest { get; set; }
+
     public string Serialize() => "{}";
+
     public void LoadFromDict(JsonMap dict) { }
 
     // TODO(Modes): stars earned over stars possible.

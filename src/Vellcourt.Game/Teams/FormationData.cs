@@ -3,7 +3,10 @@ using ZVNCore;
 namespace Vellcourt.Teams;
 
 // TODO(Teams): the other types of formation.
-public enum FormationType { Normal = 1 }
+public enum FormationType
+{
+    Normal = 1,
+}
 
 // TODO(Teams): the row of its table.
 public class FormationData : LoadableDataV2

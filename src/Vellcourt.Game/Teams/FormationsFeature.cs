@@ -1,5 +1,5 @@
-using Vellcourt.Teams;
 using Vellcourt.Features;
+using Vellcourt.Teams;
 
 namespace ZVN.GameFeatures;
 

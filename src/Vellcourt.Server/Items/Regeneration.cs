@@ -27,10 +27,13 @@ public sealed class Regeneration(Player player, Currencies currencies) : IServic
     }
 
     [Endpoint("qj_inventory/get_currency_regen_timers/", SomeTimers)]
-    static List<object> GetAmounts(Wallet wallet, string[] currencyIds) => [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
+    static List<object> GetAmounts(Wallet wallet, string[] currencyIds) =>
+        [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
 
     Dictionary<string, long> LastTicks() =>
-        player.Db.Query<(string, long)>($"SELECT currency_id, last_tick FROM regeneration WHERE player_id = {player.Id}").ToDictionary();
+        player
+            .Db.Query<(string, long)>($"SELECT currency_id, last_tick FROM regeneration WHERE player_id = {player.Id}")
+            .ToDictionary();
 
     void CatchUp()
     {
@@ -45,7 +48,9 @@ public sealed class Regeneration(Player player, Currencies currencies) : IServic
 
             // A full bar banks no time: its countdown starts when something is spent.
             lastTick = held + gained >= currency.Max ? Now : lastTick + gained * period;
-            player.Db.Execute($"REPLACE INTO regeneration (player_id, currency_id, last_tick) VALUES ({player.Id}, {currency.Id}, {lastTick})");
+            player.Db.Execute(
+                $"REPLACE INTO regeneration (player_id, currency_id, last_tick) VALUES ({player.Id}, {currency.Id}, {lastTick})"
+            );
         }
     }
 }

@@ -17,7 +17,8 @@ public sealed class Profile : IService
     /// <summary>Null until the client has saved for the first time.</summary>
     public string? ClientData
     {
-        get => Db.Find<string>($"SELECT client_data FROM profiles WHERE player_id = {player.Id} AND client_data NOT NULL");
+        get =>
+            Db.Find<string>($"SELECT client_data FROM profiles WHERE player_id = {player.Id} AND client_data NOT NULL");
         set => Db.Execute($"UPDATE profiles SET client_data = {value} WHERE player_id = {player.Id}");
     }
 
@@ -38,7 +39,8 @@ public sealed class Profile : IService
     public (string Icon, string Frame) Avatar
     {
         get => Db.Find<(string, string)>($"SELECT icon, frame FROM profiles WHERE player_id = {player.Id}");
-        set => Db.Execute($"UPDATE profiles SET icon = {value.Icon}, frame = {value.Frame} WHERE player_id = {player.Id}");
+        set =>
+            Db.Execute($"UPDATE profiles SET icon = {value.Icon}, frame = {value.Frame} WHERE player_id = {player.Id}");
     }
 
     /// <summary>When the free token was last taken, in epoch seconds.</summary>

@@ -26,8 +26,13 @@ static class ProfileEndpoints
     static void Rename(Player player, string name)
     {
         name = name.Trim();
-        Refusal.Unless(name.Length is >= ShortestName and <= LongestName && !name.Any(char.IsControl), ErrorCode.InvalidInput);
-        var namesakes = player.Db.Find<int>($"SELECT COUNT(*) FROM players WHERE name = {name} COLLATE NOCASE AND id <> {player.Id}");
+        Refusal.Unless(
+            name.Length is >= ShortestName and <= LongestName && !name.Any(char.IsControl),
+            ErrorCode.InvalidInput
+        );
+        var namesakes = player.Db.Find<int>(
+            $"SELECT COUNT(*) FROM players WHERE name = {name} COLLATE NOCASE AND id <> {player.Id}"
+        );
         Refusal.Unless(namesakes == 0, ErrorCode.PlayerNameNotUnique);
         player.Name = name;
     }
@@ -44,13 +49,20 @@ static class ProfileEndpoints
     }
 
     [Endpoint("ju_multiplayer/equip_icon_and_frame/", AvatarEquipped)]
-    static Payload EquipAvatar(Profile profile, Wallet wallet, Currencies currencies, string iconId = "", string frameId = "")
+    static Payload EquipAvatar(
+        Profile profile,
+        Wallet wallet,
+        Currencies currencies,
+        string iconId = "",
+        string frameId = ""
+    )
     {
         Refusal.Unless(CanWear(iconId, "PlayerIcon") && CanWear(frameId, "PlayerFrame"), ErrorCode.NotOwned);
         profile.Avatar = (iconId, frameId);
         return new(iconId, frameId);
 
-        bool CanWear(string id, string category) => id.Length == 0 || (currencies.Find(id)?.Category == category && wallet[id] > 0);
+        bool CanWear(string id, string category) =>
+            id.Length == 0 || (currencies.Find(id)?.Category == category && wallet[id] > 0);
     }
 
     /// <summary>Icons and frames have been currencies from the start here, so no account has any to convert.</summary>
@@ -62,7 +74,10 @@ static class ProfileEndpoints
     {
         var tables = player.Call.Server.Tables;
         var now = player.Now.ToUnixTimeSeconds();
-        Refusal.Unless(now >= profile.DailyTokenAt + tables.Parameter<int>("MiscParams", "DailyGachaRespawnMin") * 60, ErrorCode.NotReady);
+        Refusal.Unless(
+            now >= profile.DailyTokenAt + tables.Parameter<int>("MiscParams", "DailyGachaRespawnMin") * 60,
+            ErrorCode.NotReady
+        );
         profile.DailyTokenAt = now;
         player.Inventory.Grant(tables.Parameter<string>("MiscParams", "DailyGachaCurrencyName"), 1);
         return [now];

@@ -17,7 +17,8 @@ public sealed class Ranks(Player player) : IItemKind
     public int Xp => player.Call.Get<Profile>().RankXp;
     public int Rank => RankAt(Xp);
 
-    public int RankAt(int xp) => player.Call.Server.Tables.Rows<Threshold>("XPTables").Count(level => int.Parse(level.PlayerRank) <= xp);
+    public int RankAt(int xp) =>
+        player.Call.Server.Tables.Rows<Threshold>("XPTables").Count(level => int.Parse(level.PlayerRank) <= xp);
 
     public bool Covers(string itemId) => itemId is XpItem or "RankXP";
 
@@ -28,8 +29,13 @@ public sealed class Ranks(Player player) : IItemKind
         player.Inventory.Report("None", "RankXP", total);
         foreach (var rank in Enumerable.Range(before + 1, RankAt(total) - before))
         {
-            if (player.Call.Server.Tables.Rows<Rewards>("PlayerRankRewards").FirstOrDefault(row => row.Rank == rank) is { } row)
-                player.Inventory.Grant(ItemAmount.ParseList($"{row.Reward1},{row.Reward2},{row.Reward3},{row.Reward4}"));
+            if (
+                player.Call.Server.Tables.Rows<Rewards>("PlayerRankRewards").FirstOrDefault(row => row.Rank == rank) is
+                { } row
+            )
+                player.Inventory.Grant(
+                    ItemAmount.ParseList($"{row.Reward1},{row.Reward2},{row.Reward3},{row.Reward4}")
+                );
             player.Raise(new RankReached(rank));
         }
     }

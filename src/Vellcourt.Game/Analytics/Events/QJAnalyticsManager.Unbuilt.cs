@@ -1,5 +1,5 @@
-using Vellcourt.Items;
 using Vellcourt.Economy;
+using Vellcourt.Items;
 using Vellcourt.Players;
 
 namespace Vellcourt.Analytics;

@@ -9,7 +9,15 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 /// <summary>The match that is being prepared or played. Each set-up replaces the whole record, and nothing saves it.</summary>
-public sealed class GameStateData(MatchMode mode, QuestData? quest = null, IEnumerable<CharacterItem?>? playerCharacters = null, IEnumerable<CharacterItem?>? opponentCharacters = null, IEnumerable<QuestData>? nextQuests = null, int currentWave = 0, TutorialQuestOverrideDict? overrides = null)
+public sealed class GameStateData(
+    MatchMode mode,
+    QuestData? quest = null,
+    IEnumerable<CharacterItem?>? playerCharacters = null,
+    IEnumerable<CharacterItem?>? opponentCharacters = null,
+    IEnumerable<QuestData>? nextQuests = null,
+    int currentWave = 0,
+    TutorialQuestOverrideDict? overrides = null
+)
 {
     readonly CharacterItem?[]? _PlayerCharacters = playerCharacters?.ToArray();
     readonly CharacterItem?[]? _OpponentCharacters = opponentCharacters?.ToArray();
@@ -39,9 +47,16 @@ public sealed class GameStateData(MatchMode mode, QuestData? quest = null, IEnum
     {
         get
         {
-            if (CurrentActiveQuest is { } active && MatchFeature.IfActive?.Requirements is { } rules && rules.IsRequirementsEnabled(active))
+            if (
+                CurrentActiveQuest is { } active
+                && MatchFeature.IfActive?.Requirements is { } rules
+                && rules.IsRequirementsEnabled(active)
+            )
                 return rules.RequirementLoadout.Characters;
-            return _PlayerCharacters?.Select((character, slot) => ScriptedGroupAt(slot) is { } group ? CharacterOfGroup(group) : character) ?? [null];
+            return _PlayerCharacters?.Select(
+                    (character, slot) => ScriptedGroupAt(slot) is { } group ? CharacterOfGroup(group) : character
+                )
+                ?? [null];
         }
     }
 
@@ -74,13 +89,29 @@ public sealed class GameStateData(MatchMode mode, QuestData? quest = null, IEnum
         wave = wave < 0 ? CurrentWave : wave;
         var offset = waves.Take(wave).Sum(earlier => earlier.LoadoutCount);
         var remembered = IsFightCard || IsFactionFeud ? OpponentCharacters : [];
-        return [.. waves[wave].Loadouts.Select((loadout, i) => remembered.ElementAtOrDefault(offset + i) ?? CharacterItem.Create().Populate(loadout, useAltAbilities))];
+        return
+        [
+            .. waves[wave]
+                .Loadouts.Select(
+                    (loadout, i) =>
+                        remembered.ElementAtOrDefault(offset + i)
+                        ?? CharacterItem.Create().Populate(loadout, useAltAbilities)
+                ),
+        ];
     }
 
-    public FormationLoadoutItemSet GetPlayerLoadouts() => IsFightCard ? FightCardFeature.Instance.Loadouts : FormationsFeature.Instance.Loadouts;
+    public FormationLoadoutItemSet GetPlayerLoadouts() =>
+        IsFightCard ? FightCardFeature.Instance.Loadouts : FormationsFeature.Instance.Loadouts;
 
     public SportsCharacterTeam CreatePlayerTeam() =>
-        new(PlayerInfoScript.Profile.Name, PlayerInfoScript.Profile.FavoriteCharacterCategory, PlayerType.User, PlayerCharacters, GetPlayerLoadouts().SelectedLoadoutItem?.Formation, null);
+        new(
+            PlayerInfoScript.Profile.Name,
+            PlayerInfoScript.Profile.FavoriteCharacterCategory,
+            PlayerType.User,
+            PlayerCharacters,
+            GetPlayerLoadouts().SelectedLoadoutItem?.Formation,
+            null
+        );
 
     public SportsCharacterTeam CreateOpponentTeam()
     {
@@ -88,7 +119,10 @@ public sealed class GameStateData(MatchMode mode, QuestData? quest = null, IEnum
         return matchMode switch
         {
             MatchMode.PVP => SportsCharacterTeam.Create(PVPFeature.Instance.Opponent),
-            MatchMode.FC => SportsCharacterTeam.Create(current, FightCardFeature.Instance.Manager.GetFightCard(current?.League?.ID)),
+            MatchMode.FC => SportsCharacterTeam.Create(
+                current,
+                FightCardFeature.Instance.Manager.GetFightCard(current?.League?.ID)
+            ),
             _ => SportsCharacterTeam.Create(current),
         };
     }
@@ -109,8 +143,21 @@ public sealed class GameStateData(MatchMode mode, QuestData? quest = null, IEnum
 
     static CharacterItem CharacterOfGroup(string groupId) =>
         PlayerInfoScript.Resources.GetCharacterBySSGroupID(groupId)
-        ?? CharacterItem.Create().Populate(CharacterDataManager.Instance.GetDatabase().Where(form => form.SSGroupID == groupId).MinBy(form => form.Rarity)?.ID ?? "", 0);
+        ?? CharacterItem
+            .Create()
+            .Populate(
+                CharacterDataManager
+                    .Instance.GetDatabase()
+                    .Where(form => form.SSGroupID == groupId)
+                    .MinBy(form => form.Rarity)
+                    ?.ID
+                    ?? "",
+                0
+            );
 
     string? ScriptedGroupAt(int slot) =>
-        QuestOverrides.TryGetValue(TutorialQuestOverride.UsrBattleCharacter, out var groups) && ((string[])groups).ElementAtOrDefault(slot) is { Length: > 0 } group ? group : null;
+        QuestOverrides.TryGetValue(TutorialQuestOverride.UsrBattleCharacter, out var groups)
+        && ((string[])groups).ElementAtOrDefault(slot) is { Length: > 0 } group
+            ? group
+            : null;
 }

@@ -1,3 +1,13 @@
 namespace Vellcourt.Battle;
 
-public enum QuestBonusType { None, ReducedStamina, BonusXp, BonusSoftCurrencyQuantity, BonusCreatureDrop, BonusEvoMaterialDrop, BonusCardDrop, BonusSocialCurrencyDrop }
+public enum QuestBonusType
+{
+    None,
+    ReducedStamina,
+    BonusXp,
+    BonusSoftCurrencyQuantity,
+    BonusCreatureDrop,
+    BonusEvoMaterialDrop,
+    BonusCardDrop,
+    BonusSocialCurrencyDrop,
+}

@@ -13,7 +13,8 @@ public readonly record struct XvYMatchType(int playerTeamSize, int[] opponentWav
 
     public bool Equals(XvYMatchType other) => Equals(other.playerTeamSize, other.Waves);
 
-    public bool Equals(int playerTeamSize, params int[] opponentTeamSizes) => this.playerTeamSize == playerTeamSize && Waves.SequenceEqual(opponentTeamSizes);
+    public bool Equals(int playerTeamSize, params int[] opponentTeamSizes) =>
+        this.playerTeamSize == playerTeamSize && Waves.SequenceEqual(opponentTeamSizes);
 
     public bool EqualsWaveMatchup(int playerTeamSize, int opponentTeamSize, int wave) =>
         this.playerTeamSize == playerTeamSize && wave < Waves.Length && Waves[wave] == opponentTeamSize;

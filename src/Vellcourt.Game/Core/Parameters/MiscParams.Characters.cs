@@ -90,7 +90,7 @@ public sealed partial class MiscParams
 
     public static bool IsTrainerSlotLocked(int slot) =>
         GetTrainerSlotRequirement(slot) is > 0 and var level
-        && PlayerInfoScript.Instance.SaveData.PlayerData.RankXpLevelData.mCurrentLevel < level;
+        && PlayerInfoScript.Instance.SaveData.PlayerData.GetPlayerRank() < level;
 
     public static int GetTrainerSlotCount() => Enumerable.Range(0, 3).Count(slot => !IsTrainerSlotLocked(slot));
 

@@ -1,5 +1,5 @@
-using Vellcourt.Players;
 using Vellcourt.Core;
+using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -12,7 +12,10 @@ public static class CoreGameNotifications
         [
             // TODO(Modes): each ZAREventData with its flag on: ForMissionReset for missions, At its start for scored events.
             // TODO(Economy): each OffersData, then each GachaEventData, with its flag on: At its start.
-            .. CurrencyDataManager.Instance.GetDatabase().Where(currency => currency.NotificationActive).Select(ForFullCurrency),
+            .. CurrencyDataManager
+                .Instance.GetDatabase()
+                .Where(currency => currency.NotificationActive)
+                .Select(ForFullCurrency),
             // TODO(Economy): At the next daily login reward, with the small chase, big chase or daily notification.
             // TODO(Teams): each limited-time FormationData with its flag on that is not active: At its next start.
         ];
@@ -57,7 +60,13 @@ public static class CoreGameNotifications
     static LocalNotification? ForFullCurrency(CurrencyData currency)
     {
         var (owned, period) = (PlayerInfoScript.Resources, currency.RegenerationTimeInMin);
-        return ForFullCurrency(currency.NotificationID, owned.GetCurrencyAmount(currency.ID), currency.RegenerationMax, owned.GetTimeToRefillRegenerationCurrency(currency.ID, period), period);
+        return ForFullCurrency(
+            currency.NotificationID,
+            owned.GetCurrencyAmount(currency.ID),
+            currency.RegenerationMax,
+            owned.GetTimeToRefillRegenerationCurrency(currency.ID, period),
+            period
+        );
     }
 
     internal static DateTime? NextReset(DateTime now, DateTime resetStart, TimeSpan interval)

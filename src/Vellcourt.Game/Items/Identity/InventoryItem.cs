@@ -8,9 +8,26 @@ using ZVNCore;
 
 namespace Vellcourt.Items;
 
-public enum InventoryItemType { Empty, Poster, Currency, XP, LootGem, Skin, Weapon, Boost, Formation, None }
+public enum InventoryItemType
+{
+    Empty,
+    Poster,
+    Currency,
+    XP,
+    LootGem,
+    Skin,
+    Weapon,
+    Boost,
+    Formation,
+    None,
+}
 
-public enum PosterUsageType { New, Dupe, None }
+public enum PosterUsageType
+{
+    New,
+    Dupe,
+    None,
+}
 
 /// <summary>Anything that can be owned, known by its row in one of six tables.</summary>
 public sealed class InventoryItem
@@ -30,21 +47,23 @@ public sealed class InventoryItem
                 ?? WeaponDataManager.Instance.Lookup(id)
                 ?? BoostDataManager.Instance.Lookup(id)
                 ?? FormationDataManager.Instance.Lookup(id)
-                ?? (LoadableDataCore?)PosterDataManager.Instance.Lookup(id));
+                ?? (LoadableDataCore?)PosterDataManager.Instance.Lookup(id)
+        );
 
     /// <summary>The item of a poster, currency, skin, weapon, boost or formation.</summary>
     public InventoryItem(LoadableDataCore row) => Fill(row);
 
-    public InventoryItemType ItemType => row switch
-    {
-        PosterData => InventoryItemType.Poster,
-        CurrencyData => InventoryItemType.Currency,
-        SkinData => InventoryItemType.Skin,
-        WeaponData => InventoryItemType.Weapon,
-        BoostData => InventoryItemType.Boost,
-        FormationData => InventoryItemType.Formation,
-        _ => InventoryItemType.Empty,
-    };
+    public InventoryItemType ItemType =>
+        row switch
+        {
+            PosterData => InventoryItemType.Poster,
+            CurrencyData => InventoryItemType.Currency,
+            SkinData => InventoryItemType.Skin,
+            WeaponData => InventoryItemType.Weapon,
+            BoostData => InventoryItemType.Boost,
+            FormationData => InventoryItemType.Formation,
+            _ => InventoryItemType.Empty,
+        };
 
     public PosterData? Poster => row as PosterData;
     public CurrencyData? Currency => row as CurrencyData;
@@ -61,7 +80,8 @@ public sealed class InventoryItem
     /// <summary>How many the player has once the reward is paid.</summary>
     public int Balance { get; set; }
 
-    public static InventoryItem? TryCreate(string? id) => new InventoryItem(id) is { ItemType: not InventoryItemType.Empty } item ? item : null;
+    public static InventoryItem? TryCreate(string? id) =>
+        new InventoryItem(id) is { ItemType: not InventoryItemType.Empty } item ? item : null;
 
     public void Fill(LoadableDataCore? row)
     {
@@ -73,42 +93,46 @@ public sealed class InventoryItem
 
     public string GetItemID() => row?.ID ?? "";
 
-    public string GetItemName(int amount = -1) => row switch
-    {
-        PosterData poster => poster.Name,
-        CurrencyData currency => currency.GetSingularPluralName(amount),
-        SkinData skin => skin.SkinVisual?.SkinName,
-        WeaponData weapon => weapon.Name,
-        BoostData boost => boost.Name,
-        FormationData formation => formation.Name,
-        _ => null,
-    } ?? "";
+    public string GetItemName(int amount = -1) =>
+        row switch
+        {
+            PosterData poster => poster.Name,
+            CurrencyData currency => currency.GetSingularPluralName(amount),
+            SkinData skin => skin.SkinVisual?.SkinName,
+            WeaponData weapon => weapon.Name,
+            BoostData boost => boost.Name,
+            FormationData formation => formation.Name,
+            _ => null,
+        } ?? "";
 
-    public string GetItemDescription() => row switch
-    {
-        PosterData poster => poster.CharacterToRecruit?.Title ?? "Poster",
-        CurrencyData currency => currency.Description,
-        WeaponData weapon => weapon.Description,
-        BoostData boost => boost.Description,
-        FormationData formation => formation.Description,
-        _ => "",
-    };
+    public string GetItemDescription() =>
+        row switch
+        {
+            PosterData poster => poster.CharacterToRecruit?.Title ?? "Poster",
+            CurrencyData currency => currency.Description,
+            WeaponData weapon => weapon.Description,
+            BoostData boost => boost.Description,
+            FormationData formation => formation.Description,
+            _ => "",
+        };
 
-    public string? GetIconPath() => row switch
-    {
-        PosterData poster => poster.PosterTexture,
-        CurrencyData currency => currency.IconTexture,
-        SkinData skin => skin.SkinVisual?.SkinIcon,
-        WeaponData weapon => weapon.IconPath,
-        BoostData boost => boost.LogoTexture,
-        FormationData formation => formation.IconPath,
-        _ => null,
-    };
+    public string? GetIconPath() =>
+        row switch
+        {
+            PosterData poster => poster.PosterTexture,
+            CurrencyData currency => currency.IconTexture,
+            SkinData skin => skin.SkinVisual?.SkinIcon,
+            WeaponData weapon => weapon.IconPath,
+            BoostData boost => boost.LogoTexture,
+            FormationData formation => formation.IconPath,
+            _ => null,
+        };
 
     public bool IsCurrencyCategory(CurrencyCategoryEnum category) => Currency?.CurrencyCategory == category.ToString();
 
     /// <summary>Only posters of one row count as the same item.</summary>
-    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (Poster is not null && Poster == (obj as InventoryItem)?.Poster);
+    public override bool Equals(object? obj) =>
+        ReferenceEquals(this, obj) || (Poster is not null && Poster == (obj as InventoryItem)?.Poster);
 
     public override int GetHashCode() => Poster?.GetHashCode() ?? base.GetHashCode();
 
@@ -129,12 +153,16 @@ public sealed class InventoryItem
         }
 
         var isDone = false;
-        var load = ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image, (name, texture, _) =>
-        {
-            isDone = true;
-            odlInProgress.Remove(image);
-            callback?.Invoke(name, texture, callbackParam);
-        });
+        var load = ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            path,
+            image,
+            (name, texture, _) =>
+            {
+                isDone = true;
+                odlInProgress.Remove(image);
+                callback?.Invoke(name, texture, callbackParam);
+            }
+        );
         if (!isDone)
             odlInProgress[image] = load;
     }

@@ -27,7 +27,10 @@ public sealed class ItemDataStrings
 
     /// <summary>The valid entries of a comma-separated list.</summary>
     public static IEnumerable<ItemDataStrings> Parse(LoadableDataCore? parent, string? list) =>
-        (list ?? "").Split(',').Select(entry => new ItemDataStrings(parent, entry.Trim())).Where(entry => entry.IsValid);
+        (list ?? "")
+            .Split(',')
+            .Select(entry => new ItemDataStrings(parent, entry.Trim()))
+            .Where(entry => entry.IsValid);
 
     public CurrencyData? GetCurrencyData() => CurrencyDataManager.Instance.Lookup(CurrencyID);
 

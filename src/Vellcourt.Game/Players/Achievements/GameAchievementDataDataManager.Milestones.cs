@@ -13,7 +13,8 @@ public sealed partial class GameAchievementDataDataManager
     public const string sFactionBragFCExpKey = "Faction-FC-<fc_id>";
 
     static bool IsInNamedFaction => FactionFeature.IfActive?.Manager.PlayerAlliance?.Name is { Length: > 0 };
-    static IEnumerable<CharacterItem> Opponents => PlayerInfoScript.Instance.StateData.OpponentCharacters.OfType<CharacterItem>();
+    static IEnumerable<CharacterItem> Opponents =>
+        PlayerInfoScript.Instance.StateData.OpponentCharacters.OfType<CharacterItem>();
 
     public void CheckRosterSize_FactionMS(int _size)
     {
@@ -28,11 +29,23 @@ public sealed partial class GameAchievementDataDataManager
     /// <summary>Tells of a finished league once, and only if it was the last of its book.</summary>
     public void CheckPVE_FactionMS(QuestData? _quest)
     {
-        if (_quest?.League is not { LimitedTimeLeague: false } league || !CheckFactionMileStone(sFactionBragPVEExpKey.Replace("<league_id>", league.ID)))
+        if (
+            _quest?.League is not { LimitedTimeLeague: false } league
+            || !CheckFactionMileStone(sFactionBragPVEExpKey.Replace("<league_id>", league.ID))
+        )
             return;
         var nextBook = LeagueDataManager.Instance.Lookup(_quest.c7)?.BookID;
-        if (string.IsNullOrEmpty(_quest.c7) || (nextBook is { Length: > 0 } && league.BookID is { Length: > 0 } && nextBook != league.BookID))
-            CreateFactionMileStonePVESystemMessage(GetOpponentWrestlerID(), league.BookName, _quest.c8, OpponentWrestlerIDs(), PlayerWrestlerIDs());
+        if (
+            string.IsNullOrEmpty(_quest.c7)
+            || (nextBook is { Length: > 0 } && league.BookID is { Length: > 0 } && nextBook != league.BookID)
+        )
+            CreateFactionMileStonePVESystemMessage(
+                GetOpponentWrestlerID(),
+                league.BookName,
+                _quest.c8,
+                OpponentWrestlerIDs(),
+                PlayerWrestlerIDs()
+            );
     }
 
     public void CheckFC_FactionMS(LeagueData? league, int score, string bossID)
@@ -52,20 +65,33 @@ public sealed partial class GameAchievementDataDataManager
 
     public string[]? OpponentWrestlerIDs() => IdsOf(Opponents);
 
-    public string[]? PlayerWrestlerIDs() => IdsOf(PlayerInfoScript.Instance.StateData.PlayerCharacters.OfType<CharacterItem>());
+    public string[]? PlayerWrestlerIDs() =>
+        IdsOf(PlayerInfoScript.Instance.StateData.PlayerCharacters.OfType<CharacterItem>());
 
-    public string OpponentWrestlersNameStrings() => string.Join(" and ", Opponents.Select(opponent => ZVNLocalization.Get(opponent.Form.Name)));
+    public string OpponentWrestlersNameStrings() =>
+        string.Join(" and ", Opponents.Select(opponent => ZVNLocalization.Get(opponent.Form.Name)));
 
     public string GetOpponentWrestlerID() => Opponents.FirstOrDefault()?.Form.ID ?? "";
 
-    public void CreateFactionMileStonePVESystemMessage(string characterID, string eventName, string levelName, string[]? opponentIDs, string[]? playerIDs) =>
-        FactionFeudFeature.IfActive?.FeudChannel?.SendMessage(new FactionMileStonePVEMessage(characterID, eventName, levelName, opponentIDs, playerIDs));
+    public void CreateFactionMileStonePVESystemMessage(
+        string characterID,
+        string eventName,
+        string levelName,
+        string[]? opponentIDs,
+        string[]? playerIDs
+    ) =>
+        FactionFeudFeature.IfActive?.FeudChannel?.SendMessage(
+            new FactionMileStonePVEMessage(characterID, eventName, levelName, opponentIDs, playerIDs)
+        );
 
     public void CreateFactionMileStoneFightCardSystemMessage(string bossID, string eventName, int score) =>
         FactionFeature.IfActive?.FactionChannel?.SendMessage(new FactionMileStoneFCMessage(bossID, eventName, score));
 
     public void CreateFactionMileStoneRosterSizeSystemMessage(int rosterSize, string texture) =>
-        FactionFeature.IfActive?.FactionChannel?.SendMessage(new FactionMileStoneRosterSizeMessage(rosterSize, texture));
+        FactionFeature.IfActive?.FactionChannel?.SendMessage(
+            new FactionMileStoneRosterSizeMessage(rosterSize, texture)
+        );
 
-    static string[]? IdsOf(IEnumerable<CharacterItem> team) => team.Select(member => member.Form.ID).ToArray() is { Length: > 0 } ids ? ids : null;
+    static string[]? IdsOf(IEnumerable<CharacterItem> team) =>
+        team.Select(member => member.Form.ID).ToArray() is { Length: > 0 } ids ? ids : null;
 }

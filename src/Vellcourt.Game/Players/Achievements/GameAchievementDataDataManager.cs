@@ -7,7 +7,8 @@ using ZVNCore;
 namespace Vellcourt.Players;
 
 /// <summary>Counts progress in the profile's tracker, and reports what is complete to the platform's game service.</summary>
-public sealed partial class GameAchievementDataDataManager() : DataManager<GameAchievementDataDataManager, GameAchievementData>("Achievements")
+public sealed partial class GameAchievementDataDataManager()
+    : DataManager<GameAchievementDataDataManager, GameAchievementData>("Achievements")
 {
     const string UnassignedId = "Need_Real_ID";
 
@@ -41,7 +42,11 @@ public sealed partial class GameAchievementDataDataManager() : DataManager<GameA
     public void SetCurrencyAchievement(string _currency, int _count)
     {
         // Goals with the same condition share a counter, which must move only once.
-        foreach (var goals in CurrencyAchievementList.Where(goal => goal.ConditionArgs.FirstOrDefault() == _currency).GroupBy(goal => goal.ConditionString))
+        foreach (
+            var goals in CurrencyAchievementList
+                .Where(goal => goal.ConditionArgs.FirstOrDefault() == _currency)
+                .GroupBy(goal => goal.ConditionString)
+        )
         {
             var total = Profile.AccumulateExperience(goals.Key, _count);
             foreach (var goal in goals)
@@ -51,11 +56,18 @@ public sealed partial class GameAchievementDataDataManager() : DataManager<GameA
 
     public void CheckLeagueProgressAchievement()
     {
-        foreach (var goal in LeagueProgressAchievementList.Where(goal => IsOpen(goal) && goal.ConditionArgs.Length >= 2))
+        foreach (
+            var goal in LeagueProgressAchievementList.Where(goal => IsOpen(goal) && goal.ConditionArgs.Length >= 2)
+        )
         {
             var difficulty = CurrencyAmountParser.WholeNumber(goal.ConditionArgs[0]) ?? 0;
-            var rates = goal.ConditionArgs.Skip(1).Select(LeagueDataManager.Instance.Lookup).OfType<LeagueData>()
-                .Select(league => QuestFeature.Instance.PVEProgressionData.GetLeagueQuestStarsEarnedRate(difficulty, league));
+            var rates = goal
+                .ConditionArgs.Skip(1)
+                .Select(LeagueDataManager.Instance.Lookup)
+                .OfType<LeagueData>()
+                .Select(league =>
+                    QuestFeature.Instance.PVEProgressionData.GetLeagueQuestStarsEarnedRate(difficulty, league)
+                );
             UpdateAchievement(goal, (int)(rates.DefaultIfEmpty().Average() * 100));
         }
     }
@@ -71,7 +83,9 @@ public sealed partial class GameAchievementDataDataManager() : DataManager<GameA
     {
         if (!Platform.IsSignedIn())
             return;
-        var isDevelopment = ServiceSettings.Current.DevelopmentPackagePrefix is { Length: > 0 } prefix && HBSettings.BundleIdentifier.Contains(prefix);
+        var isDevelopment =
+            ServiceSettings.Current.DevelopmentPackagePrefix is { Length: > 0 } prefix
+            && HBSettings.BundleIdentifier.Contains(prefix);
         var platformId = isDevelopment ? _a.AchievementID_GoogleDev : _a.AchievementID_Google;
         Log.Info($"achievement progress: {platformId}, {_a.Title}, {_achieved}");
         if (_achieved < _a.ConditionCount)
@@ -93,25 +107,38 @@ public sealed partial class GameAchievementDataDataManager() : DataManager<GameA
         }
     }
 
-    public void ReportGameCenterAchievementFailure(string message) => Log.Warning($"Failed to Report Achievement Progress: {message}");
+    public void ReportGameCenterAchievementFailure(string message) =>
+        Log.Warning($"Failed to Report Achievement Progress: {message}");
 
     public void UpdatePlatformLeaderboardProgress()
     {
         if (!Platform.IsSignedIn())
             return;
-        var (board, talent) = (ServiceSettings.Current.TalentLeaderboardId, PlayerInfoScript.Resources.GetTotalTalentOfAllWrestlers());
-        Platform.Service.ReportScore(board, talent, success =>
-        {
-            if (!success)
-                Log.Warning($"Reporting leaderboard score Failed: {board} - score {talent}");
-        });
+        var (board, talent) = (
+            ServiceSettings.Current.TalentLeaderboardId,
+            PlayerInfoScript.Resources.GetTotalTalentOfAllWrestlers()
+        );
+        Platform.Service.ReportScore(
+            board,
+            talent,
+            success =>
+            {
+                if (!success)
+                    Log.Warning($"Reporting leaderboard score Failed: {board} - score {talent}");
+            }
+        );
     }
 
     static bool IsOpen(GameAchievementData goal) => !Profile.IsExperienced(goal.ID);
 
-    static void ReportComplete(string platformId) => Platform.Service.ReportProgress(platformId, 100, success =>
-    {
-        if (!success)
-            Log.Error($"GameAchievementDataManager: Failed to unlock achievement with id {platformId}");
-    });
+    static void ReportComplete(string platformId) =>
+        Platform.Service.ReportProgress(
+            platformId,
+            100,
+            success =>
+            {
+                if (!success)
+                    Log.Error($"GameAchievementDataManager: Failed to unlock achievement with id {platformId}");
+            }
+        );
 }

@@ -2,4 +2,5 @@ using ZVNCore;
 
 namespace Vellcourt.Players;
 
-public sealed class CurrencyDataManager() : DataManager<CurrencyDataManager, CurrencyData>("Currency", CurrencyFindPriorityDataManager.Instance);
+public sealed class CurrencyDataManager()
+    : DataManager<CurrencyDataManager, CurrencyData>("Currency", CurrencyFindPriorityDataManager.Instance);

@@ -5,7 +5,8 @@ namespace Vellcourt.Players;
 /// <summary>The order in which the places that give a currency are listed.</summary>
 public sealed class CurrencyFindPriorityData : LoadableDataV2
 {
-    [Column("p")] public string[] Priority { get; private set; } = [];
+    [Column("p")]
+    public string[] Priority { get; private set; } = [];
 
     /// <summary>The text key of each entry of <see cref="Priority"/> that names one.</summary>
     public string?[]? PriorityCategoryName { get; private set; }
@@ -24,4 +25,5 @@ public sealed class CurrencyFindPriorityData : LoadableDataV2
     }
 }
 
-public sealed class CurrencyFindPriorityDataManager() : DataManagerV2<CurrencyFindPriorityDataManager, CurrencyFindPriorityData>("CurrencyFindPriority");
+public sealed class CurrencyFindPriorityDataManager()
+    : DataManagerV2<CurrencyFindPriorityDataManager, CurrencyFindPriorityData>("CurrencyFindPriority");

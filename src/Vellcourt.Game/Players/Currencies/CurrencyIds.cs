@@ -21,5 +21,6 @@ public static class CurrencyIds
     /// <summary>The inventory entry that holds a currency's cap.</summary>
     public static string CapOf(string currencyId) => currencyId + "_CurrentMax";
 
-    public static bool IsEnergy(string? currencyId) => currencyId is SeasonEnergy or VersusEnergy or EventEnergy or FightCardEnergy;
+    public static bool IsEnergy(string? currencyId) =>
+        currencyId is SeasonEnergy or VersusEnergy or EventEnergy or FightCardEnergy;
 }

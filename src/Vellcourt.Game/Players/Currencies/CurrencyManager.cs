@@ -23,7 +23,8 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     static Session Session => SessionManager.Instance.session!;
     static QJResourceData Owned => PlayerInfoScript.Resources;
 
-    public void RefreshCurrency(MessageCallback? callback) => Api.GetAllCurrency(Session, callback).ExecuteBlocking(GET_ALL_CURRENCY);
+    public void RefreshCurrency(MessageCallback? callback) =>
+        Api.GetAllCurrency(Session, callback).ExecuteBlocking(GET_ALL_CURRENCY);
 
     public void RefreshAllCurrencyRegenerationTimer(MessageCallback? callback) =>
         Api.GetAllCurrencyRegenerationTimers(Session, callback).ExecuteBlocking(GET_ALL_CURRENCY_REGEN_TIMERS);
@@ -31,7 +32,8 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     public void RefreshCurrencyRegenerationTimer(IEnumerable<string> currencyNames, MessageCallback? callback) =>
         Api.GetCurrencyRegenerationTimers(Session, currencyNames, callback).ExecuteBlocking(GET_CURRENCY_REGEN_TIMERS);
 
-    public void GetCurrency(IEnumerable<string> currencyNames, MessageCallback? callback) => Api.GetCurrency(Session, currencyNames, callback).Execute();
+    public void GetCurrency(IEnumerable<string> currencyNames, MessageCallback? callback) =>
+        Api.GetCurrency(Session, currencyNames, callback).Execute();
 
     public void GetCurrency(string currencyName, MessageCallback? callback) => GetCurrency([currencyName], callback);
 
@@ -40,7 +42,8 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
 
     public void GetPlayerRankXP(MessageCallback? callback) => Api.GetXP(Session, callback).ExecuteBlocking(GET_XP);
 
-    public void GetAllPosters(MessageCallback? callback) => Api.GetAllPosters(Session, callback).ExecuteBlocking(GET_ALL_POSTERS);
+    public void GetAllPosters(MessageCallback? callback) =>
+        Api.GetAllPosters(Session, callback).ExecuteBlocking(GET_ALL_POSTERS);
 
     /// <summary>Builds the request; the caller executes it.</summary>
     public VQServerOp GetDailyRewards(MessageCallback? callback) => Api.GetDailyRewards(Session, callback);
@@ -57,17 +60,21 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
         && !Owned.IsHealthPackBankMax()
         && Owned.GetTimeToRefillHealthPack() < 1;
 
-    public bool ShouldRefreshFightCardTicket() => !Owned.IsFightTicketBankMax() && Owned.GetTimeToRefillFightTickets() == 0;
+    public bool ShouldRefreshFightCardTicket() =>
+        !Owned.IsFightTicketBankMax() && Owned.GetTimeToRefillFightTickets() == 0;
 
     public bool ShouldRefreshRegenCurrency()
     {
         if (!CurrencyDataManager.Instance.IsLoaded)
             return false;
-        regenCurrencies ??= CurrencyDataManager.Instance.GetDatabase().FindAll(currency => currency.RegenerationType == CurrencyRegenType.Delay);
+        regenCurrencies ??= CurrencyDataManager
+            .Instance.GetDatabase()
+            .FindAll(currency => currency.RegenerationType == CurrencyRegenType.Delay);
         return regenCurrencies.Exists(static currency =>
             currency.ID != CurrencyIds.HealthPack
             && Owned.GetCurrencyAmount(currency.ID) < currency.RegenerationMax
-            && Owned.GetTimeToRefillRegenerationCurrency(currency.ID, currency.RegenerationTimeInMin) < 1);
+            && Owned.GetTimeToRefillRegenerationCurrency(currency.ID, currency.RegenerationTimeInMin) < 1
+        );
     }
 
     protected override void OnUpdate()
@@ -75,7 +82,10 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
         if (!SessionManager.HasInstance || !SessionManager.Instance.IsReady() || (timeTillUpdate -= Time.Delta) > 0)
             return;
         timeTillUpdate = UPDATE_TIME;
-        if (refreshCurrencyTask is not null || !(ShouldRefreshHealthPack() || ShouldRefreshFightCardTicket() || ShouldRefreshRegenCurrency()))
+        if (
+            refreshCurrencyTask is not null
+            || !(ShouldRefreshHealthPack() || ShouldRefreshFightCardTicket() || ShouldRefreshRegenCurrency())
+        )
             return;
         timeTillUpdate = UPDATE_TIME_SERVER_REQUEST_LIMIT;
         refreshCurrencyTask = StartRoutine(Refresh(RefreshDelay));
@@ -88,10 +98,12 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
         yield return Wait.Seconds(delay);
         while (JUMultiplayer.Instance.IsBlocked())
             yield return null;
-        RefreshAllCurrencyRegenerationTimer((_, _) =>
-        {
-            SessionManager.Instance.RequestCurrencyUpdate();
-            refreshCurrencyTask = null;
-        });
+        RefreshAllCurrencyRegenerationTimer(
+            (_, _) =>
+            {
+                SessionManager.Instance.RequestCurrencyUpdate();
+                refreshCurrencyTask = null;
+            }
+        );
     }
 }

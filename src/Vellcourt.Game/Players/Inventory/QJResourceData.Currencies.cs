@@ -1,10 +1,10 @@
-using Vellcourt.Economy;
-using Vellcourt.Modes;
-using Vellcourt.Items;
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -59,19 +59,31 @@ public sealed partial class QJResourceData
     {
         if (currencyName is null || !_currencyInventory.TryGetValue(currencyName, out var stored))
             return 0;
-        return stored + (PlayerEventCalendarFeature.IfActive?.calendar.GetActiveBoostAbsolute(BuffData.BuffEffectType.CurrencyOwned, null, currencyName) ?? 0);
+        return stored
+            + (
+                PlayerEventCalendarFeature.IfActive?.calendar.GetActiveBoostAbsolute(
+                    BuffData.BuffEffectType.CurrencyOwned,
+                    null,
+                    currencyName
+                ) ?? 0
+            );
     }
 
     /// <returns>-1 for a currency without a cap.</returns>
-    public int GetCurrencyCapacity(string currencyID) => _currencyInventory.GetValueOrDefault(CurrencyIds.CapOf(currencyID), -1);
+    public int GetCurrencyCapacity(string currencyID) =>
+        _currencyInventory.GetValueOrDefault(CurrencyIds.CapOf(currencyID), -1);
 
-    public bool IsCurrencyAtCapacity(string currencyID) => GetCurrencyCapacity(currencyID) is >= 0 and var cap && GetCurrencyAmount(currencyID) >= cap;
+    public bool IsCurrencyAtCapacity(string currencyID) =>
+        GetCurrencyCapacity(currencyID) is >= 0 and var cap && GetCurrencyAmount(currencyID) >= cap;
 
-    public bool CanAfford(IEnumerable<KeyValuePair<string, int>> costs) => costs.All(cost => GetCurrencyAmount(cost.Key) >= cost.Value);
+    public bool CanAfford(IEnumerable<KeyValuePair<string, int>> costs) =>
+        costs.All(cost => GetCurrencyAmount(cost.Key) >= cost.Value);
 
-    public bool CanAfford(IEnumerable<CurrencyAmount> costs) => costs.All(cost => GetCurrencyAmount(cost.itemID) >= cost.amount);
+    public bool CanAfford(IEnumerable<CurrencyAmount> costs) =>
+        costs.All(cost => GetCurrencyAmount(cost.itemID) >= cost.amount);
 
-    public bool CanAfford(IEnumerable<ItemDataStrings> costs) => costs.All(cost => GetCurrencyAmount(cost.CurrencyID) >= cost.CurrencyAmount);
+    public bool CanAfford(IEnumerable<ItemDataStrings> costs) =>
+        costs.All(cost => GetCurrencyAmount(cost.CurrencyID) >= cost.CurrencyAmount);
 
     public void SetCurrencyToInventoryLocal(string currencyName, int amount, QJAnalyticsTransaction? transaction)
     {
@@ -114,9 +126,11 @@ public sealed partial class QJResourceData
         GameAchievementDataDataManager.Instance.SetCurrencyAchievement(currencyName, -delta);
     }
 
-    public void AddHealthPackLocal(int count, QJAnalyticsTransaction? transaction) => AddCurrencyToInventoryLocal(CurrencyIds.HealthPack, count, transaction);
+    public void AddHealthPackLocal(int count, QJAnalyticsTransaction? transaction) =>
+        AddCurrencyToInventoryLocal(CurrencyIds.HealthPack, count, transaction);
 
-    public void AddWrestlerInventorySlotsLocal(int count, QJAnalyticsTransaction? transaction) => AddCurrencyToInventoryLocal(CurrencyIds.RosterSlot, count, transaction);
+    public void AddWrestlerInventorySlotsLocal(int count, QJAnalyticsTransaction? transaction) =>
+        AddCurrencyToInventoryLocal(CurrencyIds.RosterSlot, count, transaction);
 
     public void UpdateInventoryRelatedStackCounts()
     {
@@ -127,13 +141,23 @@ public sealed partial class QJResourceData
     public int GetHealthPackCapacity()
     {
         var capacity = (int)(MiscParams.HealthPackBankRatio * Characters.Count + MiscParams.HealthPackBankMin);
-        return capacity > MiscParams.HealthPackBankMax ? MiscParams.HealthPackBankMax : Math.Max(capacity, MiscParams.HealthPackBankMin);
+        return capacity > MiscParams.HealthPackBankMax
+            ? MiscParams.HealthPackBankMax
+            : Math.Max(capacity, MiscParams.HealthPackBankMin);
     }
 
     public bool IsHealthPackBankMax() => HealthPack >= GetHealthPackCapacity();
 
     public int GetTimeToRefillHealthPack() =>
-        HealthPackLastUpdated == 0 ? 0 : Math.Max(SecondsToNextTick(HealthPackLastUpdated, CurrencyDataManager.Instance.GetData(CurrencyIds.HealthPack).RegenerationTimeInMin), 0);
+        HealthPackLastUpdated == 0
+            ? 0
+            : Math.Max(
+                SecondsToNextTick(
+                    HealthPackLastUpdated,
+                    CurrencyDataManager.Instance.GetData(CurrencyIds.HealthPack).RegenerationTimeInMin
+                ),
+                0
+            );
 
     public void UpdateHealthPackUpdatedTime(uint timestamp, bool doSave)
     {
@@ -145,7 +169,8 @@ public sealed partial class QJResourceData
 
     public bool IsFightTicketBankMax() => FightCardGenericCurrency >= FightCardParamsDataManager.FightCardTicketMax;
 
-    public int GetTimeToRefillFightTickets() => (int)PlayerInfoScript.GetSecondsUntil(FightCardParamsDataManager.FightCardTicketRestoreDate);
+    public int GetTimeToRefillFightTickets() =>
+        (int)PlayerInfoScript.GetSecondsUntil(FightCardParamsDataManager.FightCardTicketRestoreDate);
 
     public uint GetRegenerationCurrencyLastUpdatedTime(string key) => RegenerationCurrencyTimers.GetValueOrDefault(key);
 
@@ -160,9 +185,15 @@ public sealed partial class QJResourceData
 
     /// <summary>The pulls that owned tokens would pay for, in one event or in all that are on.</summary>
     public int GetActiveGachaTokenCount(string? id = null) =>
-        GachaEventDataManager.Instance.GetCurrentEvents().Where(status => string.IsNullOrEmpty(id) || status.Event.ID == id).Sum(GachaEventDataManager.GetFreeLootCount);
+        GachaEventDataManager
+            .Instance.GetCurrentEvents()
+            .Where(status => string.IsNullOrEmpty(id) || status.Event.ID == id)
+            .Sum(GachaEventDataManager.GetFreeLootCount);
 
-    public int GetXPValueOfAllXPCurrencies() => VortakXPCurrencyValuesDataManager.Instance.GetDatabase().Sum(row => GetCurrencyAmount(row.CurrencyID) * row.XPValue);
+    public int GetXPValueOfAllXPCurrencies() =>
+        VortakXPCurrencyValuesDataManager
+            .Instance.GetDatabase()
+            .Sum(row => GetCurrencyAmount(row.CurrencyID) * row.XPValue);
 
     static int SecondsToNextTick(uint lastTick, int periodInMinutes) => periodInMinutes * 60 - (int)(Now - lastTick);
 

@@ -21,13 +21,17 @@ public sealed partial class QJResourceData
         }
 
         foreach (var (slot, form) in team.Index())
-            Match.SetPlayerCharacter(form is null ? null : GetCharacter(form.ID) ?? GetCharacterBySSGroupID(form.SSGroupID), slot);
+            Match.SetPlayerCharacter(
+                form is null ? null : GetCharacter(form.ID) ?? GetCharacterBySSGroupID(form.SSGroupID),
+                slot
+            );
         PVPFeature.IfActive?.Manager.UpdateTeamsByPlayerCharacters();
         if (string.IsNullOrEmpty(Profile.SelectedCharacterID) && Characters is [{ Form: { } first }, ..])
             Profile.SelectedCharacterID = first.ID;
     }
 
-    public CharacterItem ProcessUnlockWrestler(JsonMap data, QJAnalyticsTransaction? transaction) => Welcome(AddCharacter(data));
+    public CharacterItem ProcessUnlockWrestler(JsonMap data, QJAnalyticsTransaction? transaction) =>
+        Welcome(AddCharacter(data));
 
     public CharacterItem ProcessRecruitWrestler(JsonMap data, QJAnalyticsTransaction? transaction)
     {
@@ -70,13 +74,17 @@ public sealed partial class QJResourceData
     {
         if (DoesPlayerOwnCharacter(wrestlerID))
             Analytics.SetCharacterUpgradeCost(cost);
-        Multiplayer.Multiplayer.UnlockWrestler(SessionManager.Instance.session!, wrestlerID, callback).ExecuteBlocking(JUMPMessageType.UNLOCK_WRESTLER);
+        Multiplayer
+            .Multiplayer.UnlockWrestler(SessionManager.Instance.session!, wrestlerID, callback)
+            .ExecuteBlocking(JUMPMessageType.UNLOCK_WRESTLER);
     }
 
     public void RecruitWrestler(string poster_id, int cost, MessageCallback? callback)
     {
         Analytics.SetCharacterUpgradeCost(cost);
-        Multiplayer.Multiplayer.RecruitWrestler(SessionManager.Instance.session!, poster_id, callback).ExecuteBlocking(JUMPMessageType.RECRUIT_WRESTLER);
+        Multiplayer
+            .Multiplayer.RecruitWrestler(SessionManager.Instance.session!, poster_id, callback)
+            .ExecuteBlocking(JUMPMessageType.RECRUIT_WRESTLER);
     }
 
     CharacterItem AddCharacter(JsonMap record)
@@ -91,7 +99,11 @@ public sealed partial class QJResourceData
     {
         RefreshRosterBadge();
         GameAchievementDataDataManager.Instance.CheckRosterSize_FactionMS(Characters.Count);
-        Profile.SetSSBadgeStackInfo(QJPlayerData.SS_MOVE_BADGE_HEADER, character.Form.SSGroupID, character.GetAvailableMoveUpgrades());
+        Profile.SetSSBadgeStackInfo(
+            QJPlayerData.SS_MOVE_BADGE_HEADER,
+            character.Form.SSGroupID,
+            character.GetAvailableMoveUpgrades()
+        );
         return character;
     }
 

@@ -137,7 +137,11 @@ public sealed partial class QJResourceData
     }
 
     /// <summary>Grants a reward without the server, as the first-time flow does for its rank-ups.</summary>
-    public void AddRewardInventoryItemLocal(RewardEntry entry, QJAnalyticsTransaction? transaction, bool addToCollectedList = false)
+    public void AddRewardInventoryItemLocal(
+        RewardEntry entry,
+        QJAnalyticsTransaction? transaction,
+        bool addToCollectedList = false
+    )
     {
         switch (entry.ItemRewarded)
         {
@@ -167,7 +171,9 @@ public sealed partial class QJResourceData
 
     public bool IsInventoryItemAlreadyCollected(RewardEntry entry) =>
         entry.ItemRewarded?.Currency is not null
-        || QuestFeature.IfActive?.PVEProgressionData.AlreadyCollectedItems.Contains(entry.ItemRewarded?.Poster?.ID ?? "") == true;
+        || QuestFeature.IfActive?.PVEProgressionData.AlreadyCollectedItems.Contains(
+            entry.ItemRewarded?.Poster?.ID ?? ""
+        ) == true;
 
     void Apply(string category, UpdatedItem item, QJAnalyticsTransaction? transaction)
     {
@@ -213,7 +219,9 @@ public sealed partial class QJResourceData
         {
             if (item.RecordAt(index) is not { } record)
             {
-                Log.Error($"weapon inventory update does not include weapon data at index {index}: {Json.Serialize(item.Value)}");
+                Log.Error(
+                    $"weapon inventory update does not include weapon data at index {index}: {Json.Serialize(item.Value)}"
+                );
                 continue;
             }
 
@@ -229,7 +237,9 @@ public sealed partial class QJResourceData
         ReportItem(item.Id, FormationDataManager.Instance.Lookup(item.Id)?.Name ?? item.Id, item.Count, 0, transaction);
         if (item.RecordAt(FirstRecord) is not { } record)
         {
-            Log.Error($"formation inventory update does not include formation data at index {FirstRecord}: {Json.Serialize(item.Value)}");
+            Log.Error(
+                $"formation inventory update does not include formation data at index {FirstRecord}: {Json.Serialize(item.Value)}"
+            );
             return false;
         }
 

@@ -31,7 +31,12 @@ public sealed partial class QJResourceData
         if (dict.TryGetValue("Skins", out var skins))
         {
             Skins.Clear();
-            Skins.AddRange(SavedRecords.In(skins ?? new JsonList()).Select(skin => SkinDataManager.Instance.Lookup(VQUtils.TryLoadString(skin, "ID"))).OfType<SkinData>());
+            Skins.AddRange(
+                SavedRecords
+                    .In(skins ?? new JsonList())
+                    .Select(skin => SkinDataManager.Instance.Lookup(VQUtils.TryLoadString(skin, "ID")))
+                    .OfType<SkinData>()
+            );
         }
 
         var sorts = SavedRecords.In(dict["WrestlerSorts"]);
@@ -39,18 +44,21 @@ public sealed partial class QJResourceData
         CharacterSorts.AddRange(sorts.Select(sort => new SortEntry(sort)));
     }
 
-    internal JsonMap SaveToDict() => new()
-    {
-        ["HealthPackLastUpdated"] = HealthPackLastUpdated,
-        ["WrestlerSorts"] = SavedRecords.Of(CharacterSorts, (sort, record) => sort.SaveToDict(record)),
-        ["Skins"] = SavedRecords.Of(Skins, (skin, record) => record["ID"] = skin.ID),
-    };
+    internal JsonMap SaveToDict() =>
+        new()
+        {
+            ["HealthPackLastUpdated"] = HealthPackLastUpdated,
+            ["WrestlerSorts"] = SavedRecords.Of(CharacterSorts, (sort, record) => sort.SaveToDict(record)),
+            ["Skins"] = SavedRecords.Of(Skins, (skin, record) => record["ID"] = skin.ID),
+        };
 
-    public CharacterItem? GetCharacter(string? characterID) => Characters.Find(character => character.Form.ID == characterID);
+    public CharacterItem? GetCharacter(string? characterID) =>
+        Characters.Find(character => character.Form.ID == characterID);
 
     public CharacterItem? GetCharacterFromFormId(string? id) => GetCharacter(id);
 
-    public CharacterItem? GetCharacterBySSGroupID(string? ss_group_id) => Characters.Find(character => character.Form.SSGroupID == ss_group_id);
+    public CharacterItem? GetCharacterBySSGroupID(string? ss_group_id) =>
+        Characters.Find(character => character.Form.SSGroupID == ss_group_id);
 
     public bool DoesPlayerOwnCharacter(string? characterID) => GetCharacter(characterID) is not null;
 
@@ -58,7 +66,8 @@ public sealed partial class QJResourceData
 
     public bool DoesPlayerOwnCharacter(CharacterData form) => DoesPlayerOwnCharacter(form.ID);
 
-    public bool DoesPlayerOwnCharacter(SSGroupData group) => Characters.Exists(character => character.Form.SSGroup == group);
+    public bool DoesPlayerOwnCharacter(SSGroupData group) =>
+        Characters.Exists(character => character.Form.SSGroup == group);
 
     /// <summary>The selected character. If that one is not owned, the first is selected in its place.</summary>
     public CharacterItem? GetCurrentCharacter()
@@ -76,7 +85,8 @@ public sealed partial class QJResourceData
             Profile.SelectedCharacterID = character.Form.ID;
     }
 
-    public CharacterItem? GetNthCharacter(ICollection<string> usedCharacterIds) => Characters.Find(character => !usedCharacterIds.Contains(character.Form.ID));
+    public CharacterItem? GetNthCharacter(ICollection<string> usedCharacterIds) =>
+        Characters.Find(character => !usedCharacterIds.Contains(character.Form.ID));
 
     public bool IsCharacterSelected(CharacterItem character) => character.Form.ID == Profile.SelectedCharacterID;
 
@@ -96,7 +106,10 @@ public sealed partial class QJResourceData
         if (character is null)
             return;
         var group = character.Form.SSGroupID;
-        if (CharacterDataManager.Instance.Lookup(Profile.SelectedCharacterID) is not { } selected || selected.SSGroupID == group)
+        if (
+            CharacterDataManager.Instance.Lookup(Profile.SelectedCharacterID) is not { } selected
+            || selected.SSGroupID == group
+        )
             Profile.SelectedCharacterID = character.Form.ID;
         if (Match.PlayerCharacters.ToList().FindIndex(member => member?.Form.SSGroupID == group) is >= 0 and var slot)
             Match.SetPlayerCharacter(character, slot);
@@ -104,26 +117,36 @@ public sealed partial class QJResourceData
 
     public int GetTotalTalentOfAllWrestlers() => Characters.Sum(character => character.Talent);
 
-    public int GetTotalTalentOfWrestlersOnTeam(bool isPlayer) => (isPlayer ? Match.PlayerCharacters : Match.OpponentCharacters).Sum(member => member?.Talent ?? 0);
+    public int GetTotalTalentOfWrestlersOnTeam(bool isPlayer) =>
+        (isPlayer ? Match.PlayerCharacters : Match.OpponentCharacters).Sum(member => member?.Talent ?? 0);
 
-    public CharacterItem? GetHighestTalentSS() => Characters.Where(character => character.Talent > 0).MaxBy(character => character.Talent);
+    public CharacterItem? GetHighestTalentSS() =>
+        Characters.Where(character => character.Talent > 0).MaxBy(character => character.Talent);
 
     public void SortWrestlerInventory() => Characters.Sort(new WrestlerComparer(CharacterSorts));
 
     /// <summary>The roster's badge: the upgrades that could be made right now.</summary>
     public int GetRosterStack() =>
-        Characters.DistinctBy(character => character.Form.SSGroupID).Sum(character =>
-            (character.CanAffordPromoteNow() || character.CanLevelupNow() ? 1 : 0) + CharacterGearDataManager.GetGearStackCount(character));
+        Characters
+            .DistinctBy(character => character.Form.SSGroupID)
+            .Sum(character =>
+                (character.CanAffordPromoteNow() || character.CanLevelupNow() ? 1 : 0)
+                + CharacterGearDataManager.GetGearStackCount(character)
+            );
 
     public int GetPosterCount(PosterData? poster) => poster is null ? 0 : Posters.GetValueOrDefault(poster);
 
-    public int GetTotalPosterCount() => Posters.Where(owned => owned.Key.CharacterToRecruit is not null).Sum(owned => owned.Value);
+    public int GetTotalPosterCount() =>
+        Posters.Where(owned => owned.Key.CharacterToRecruit is not null).Sum(owned => owned.Value);
 
-    public PosterData? GetPosterDataByWresterId(string wrestlerId) => Posters.Keys.FirstOrDefault(poster => poster.CharacterToRecruit?.ID == wrestlerId);
+    public PosterData? GetPosterDataByWresterId(string wrestlerId) =>
+        Posters.Keys.FirstOrDefault(poster => poster.CharacterToRecruit?.ID == wrestlerId);
 
-    public PosterData? GetPosterDataByGroupId(string groupId) => Posters.Keys.FirstOrDefault(poster => poster.CharacterToRecruit?.SSGroupID == groupId);
+    public PosterData? GetPosterDataByGroupId(string groupId) =>
+        Posters.Keys.FirstOrDefault(poster => poster.CharacterToRecruit?.SSGroupID == groupId);
 
-    public bool IsCardEquiped(AbilityItem item, CharacterItem? character = null) => GetEquipedSlotForCard(item, character) >= 0;
+    public bool IsCardEquiped(AbilityItem item, CharacterItem? character = null) =>
+        GetEquipedSlotForCard(item, character) >= 0;
 
     public void EquipCard(AbilityItem ability, int slot, CharacterItem? character = null)
     {
@@ -148,14 +171,18 @@ public sealed partial class QJResourceData
             slots[slot] = null;
     }
 
-    public int GetEquipedSlotForCard(AbilityItem item, CharacterItem? character = null) => Array.IndexOf(SlotsOf(character), item);
+    public int GetEquipedSlotForCard(AbilityItem item, CharacterItem? character = null) =>
+        Array.IndexOf(SlotsOf(character), item);
 
     public int GetAvailableSlot(CharacterItem? character = null) => Array.IndexOf(SlotsOf(character), null);
 
-    public AbilityItem? GetCharacterCard(string characterID, string uniqueId) => GetCharacter(characterID)?.InnateCards.FirstOrDefault(card => card?.Form.ID == uniqueId);
+    public AbilityItem? GetCharacterCard(string characterID, string uniqueId) =>
+        GetCharacter(characterID)?.InnateCards.FirstOrDefault(card => card?.Form.ID == uniqueId);
 
     AbilityItem?[] SlotsOf(CharacterItem? character) => (character ?? GetCurrentCharacter())?.AbilitySet ?? [];
 
     CharacterItem? Neighbour(int step) =>
-        GetCurrentCharacter() is { } current ? Characters[(Characters.IndexOf(current) + step + Characters.Count) % Characters.Count] : null;
+        GetCurrentCharacter() is { } current
+            ? Characters[(Characters.IndexOf(current) + step + Characters.Count) % Characters.Count]
+            : null;
 }

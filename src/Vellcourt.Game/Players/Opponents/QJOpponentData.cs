@@ -22,7 +22,8 @@ public sealed class QJOpponentData
     public string? formationID
     {
         get;
-        set => field = string.IsNullOrEmpty(value) ? EvergreenLoadoutParamDataManager.Instance.DefaultFormationID : value;
+        set =>
+            field = string.IsNullOrEmpty(value) ? EvergreenLoadoutParamDataManager.Instance.DefaultFormationID : value;
     }
 
     public FormationData? formation

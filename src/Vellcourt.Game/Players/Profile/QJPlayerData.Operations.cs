@@ -23,13 +23,15 @@ public sealed partial class QJPlayerData
         }
     }
 
-    public CharacterCategoryData? FavoriteCharacterCategory => CharacterCategoryDataManager.Instance.Lookup(favoriteCharacterCategoryId);
+    public CharacterCategoryData? FavoriteCharacterCategory =>
+        CharacterCategoryDataManager.Instance.Lookup(favoriteCharacterCategoryId);
 
     static uint Now => VQUtils.ServerTimeUtc.UnixTimestamp();
 
     public void SetAnalyticsProperty(string key, object? value) => analyticsProperties[key] = value;
 
-    public bool TryGetAnalyticsProperty(string key, out object? value) => analyticsProperties.TryGetValue(key, out value);
+    public bool TryGetAnalyticsProperty(string key, out object? value) =>
+        analyticsProperties.TryGetValue(key, out value);
 
     public bool IsAnalyticsPropertyExist(string key) => analyticsProperties.ContainsKey(key);
 
@@ -52,13 +54,14 @@ public sealed partial class QJPlayerData
         return Now - FTECompleteAt;
     }
 
-    public string GetGameDifficultyAnalyticsText() => PlayerInfoScript.Instance.StateData.GetCurrentQuestDifficulty() switch
-    {
-        0 => "Normal",
-        1 => "Hard",
-        2 => "Hell",
-        _ => "Unknown",
-    };
+    public string GetGameDifficultyAnalyticsText() =>
+        PlayerInfoScript.Instance.StateData.GetCurrentQuestDifficulty() switch
+        {
+            0 => "Normal",
+            1 => "Hard",
+            2 => "Hell",
+            _ => "Unknown",
+        };
 
     public void AddNotice(GameNotice notice, bool save)
     {
@@ -77,9 +80,11 @@ public sealed partial class QJPlayerData
     public void RemoveNotice(string id, bool save) => RemoveFirstNotice(notice => notice.ID == id, save);
 
     /// <summary>Only the very type matches, not one derived from it.</summary>
-    public GameNotice? RemoveFirstNoticeOfType(Type type, bool save) => RemoveFirstNotice(notice => notice.GetType() == type, save);
+    public GameNotice? RemoveFirstNoticeOfType(Type type, bool save) =>
+        RemoveFirstNotice(notice => notice.GetType() == type, save);
 
-    public int GetAdvertAvailableRewardTime() => SecondsUntil(AdvertLastRewardedTime, MiscParams.AdvertVideoCooldownMinutes);
+    public int GetAdvertAvailableRewardTime() =>
+        SecondsUntil(AdvertLastRewardedTime, MiscParams.AdvertVideoCooldownMinutes);
 
     public void CheckResetAdvertCountToday()
     {

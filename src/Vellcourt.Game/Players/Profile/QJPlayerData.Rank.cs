@@ -39,7 +39,8 @@ public sealed partial class QJPlayerData
 
     public int GetPlayerRank() => RankXpLevelData?.mCurrentLevel ?? 1;
 
-    public void SetPlayerRankXP(int xp, QJAnalyticsTransaction? transaction) => AddPlayerRankXP(xp - RankXP, transaction);
+    public void SetPlayerRankXP(int xp, QJAnalyticsTransaction? transaction) =>
+        AddPlayerRankXP(xp - RankXP, transaction);
 
     public void AddPlayerRankXP(int xp, QJAnalyticsTransaction? transaction)
     {
@@ -49,7 +50,8 @@ public sealed partial class QJPlayerData
         QJAnalyticsManager.Instance.TrackCurrencyTransaction(CurrencyIds.RankXP, xp, RankXP, transaction);
     }
 
-    public bool CheckForLevelUpFromXp(int xpAdded, bool immediate) => xpAdded >= 1 && CheckForLevelUp(GetPlayerRankFromXp(PreMatchRankXP), GetPlayerRank(), immediate);
+    public bool CheckForLevelUpFromXp(int xpAdded, bool immediate) =>
+        xpAdded >= 1 && CheckForLevelUp(GetPlayerRankFromXp(PreMatchRankXP), GetPlayerRank(), immediate);
 
     /// <summary>Stores a notice for each new rank that has not been presented yet.</summary>
     /// <returns>Whether the rank rose at all.</returns>
@@ -105,7 +107,10 @@ public sealed partial class QJPlayerData
     static string? MissingBuilding(BuildingData building) =>
         CityFeature.Instance.GetHighestLevel(building.bid) >= building.lvl
             ? null
-            : ZVNLocalization.Get("!!BUILDING_REQUIRED").Replace("<name>", ZVNLocalization.Get(building.nm)).Replace("<level>", $"{building.lvl}");
+            : ZVNLocalization
+                .Get("!!BUILDING_REQUIRED")
+                .Replace("<name>", ZVNLocalization.Get(building.nm))
+                .Replace("<level>", $"{building.lvl}");
 
     string? MissingRank(MenuType menu)
     {

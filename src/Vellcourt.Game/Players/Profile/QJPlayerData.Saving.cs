@@ -14,17 +14,31 @@ namespace Vellcourt.Players;
 // The profile's part of the saved game.
 public sealed partial class QJPlayerData
 {
-    static IEnumerable<GameFeature> Features => GameFeatureManager.HasInstance ? GameFeatureManager.Instance.GetFeatures() : [];
+    static IEnumerable<GameFeature> Features =>
+        GameFeatureManager.HasInstance ? GameFeatureManager.Instance.GetFeatures() : [];
     static bool IsNewPlayer => SessionManager.HasInstance && SessionManager.Instance.session?.player?.isNew == true;
 
-    Tracker[] Trackers => [FTETracker, PurchaseTracker, NewWeaponTracker, BookDifficultyTracker, FavoriteWeaponTracker, NewFtueMissionTracker, NewCharacterTracker, NewIconFrameTracker];
+    Tracker[] Trackers =>
+        [
+            FTETracker,
+            PurchaseTracker,
+            NewWeaponTracker,
+            BookDifficultyTracker,
+            FavoriteWeaponTracker,
+            NewFtueMissionTracker,
+            NewCharacterTracker,
+            NewIconFrameTracker,
+        ];
 
     /// <summary>Reads what the client saved. Whatever is malformed throws.</summary>
     public void LoadFromDict(JsonMap dict)
     {
         ID = PlayerName = TextIn(dict, "PlayerName");
         MultiplayerPlayerName = TextIn(dict, "MultiplayerPlayerName");
-        MultiplayerBroadcastTimeLast = Convert.ToUInt64(dict["MultiplayerBroadcastTimeLast"], CultureInfo.InvariantCulture);
+        MultiplayerBroadcastTimeLast = Convert.ToUInt64(
+            dict["MultiplayerBroadcastTimeLast"],
+            CultureInfo.InvariantCulture
+        );
         LoadProgress(dict);
         LoadSettings(dict);
         LoadLists(dict);
@@ -44,7 +58,12 @@ public sealed partial class QJPlayerData
         ID = LoadString(dict, "PlayerId", PlayerName) ?? "";
         Name = LoadString(dict, "Name", MultiplayerPlayerName);
         QJAnalyticsManager.Instance.SetProperty("player_name", Name);
-        LoadBanStatus(LoadBool(dict, "BanHammer"), LoadInt(dict, "BanHammerType", -1), LoadLong(dict, "BanHammerLength"), TextIn(dict, "BanHammerReason"));
+        LoadBanStatus(
+            LoadBool(dict, "BanHammer"),
+            LoadInt(dict, "BanHammerType", -1),
+            LoadLong(dict, "BanHammerLength"),
+            TextIn(dict, "BanHammerReason")
+        );
         AdvertLastRewardedTime = LoadUint(dict, "AdvertLastRewardedTime", 0);
         foreach (var feature in Features)
             feature.LoadServerAuthPlayerData(dict);
@@ -137,7 +156,9 @@ public sealed partial class QJPlayerData
         LocalNotificationsEnabled = LoadBool(dict, "LocalNotificationsEnabled");
         LocalNotificationsKoreanPopupChecked = LoadBool(dict, "LocalNotificationsKoreanPopupChecked");
         ZVNNotificationsManager.Instance.LoadNotificationDisable(dict);
-        rosterSortType = Enum.TryParse(TextIn(dict, "RosterSortType"), out CharacterSelectController.SortType sort) ? sort : CharacterSelectController.SortType.Stardom;
+        rosterSortType = Enum.TryParse(TextIn(dict, "RosterSortType"), out CharacterSelectController.SortType sort)
+            ? sort
+            : CharacterSelectController.SortType.Stardom;
         rosterReverseSort = LoadBool(dict, "RosterReverseSort");
         AvatarMigrated = LoadBool(dict, "Migrated_IconFrame");
         AvatarMigrationLevel = LoadInt(dict, "PlayerDataMigrationLevel", 0);

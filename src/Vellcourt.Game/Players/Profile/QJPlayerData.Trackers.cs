@@ -44,7 +44,11 @@ public sealed partial class QJPlayerData
                 Add(TextIn(entry, "KEY"), VQUtils.LoadInt(entry, "VALUE", 1));
         }
 
-        public void SaveToDict(JsonMap dict) => dict[key] = SavedRecords.Of(this, (entry, record) => (record["KEY"], record["VALUE"]) = (entry.Key, entry.Value));
+        public void SaveToDict(JsonMap dict) =>
+            dict[key] = SavedRecords.Of(
+                this,
+                (entry, record) => (record["KEY"], record["VALUE"]) = (entry.Key, entry.Value)
+            );
     }
 
     public bool IsExperienced(string key) => FTETracker.IsNotNew(key);
@@ -117,14 +121,17 @@ public sealed partial class QJPlayerData
 
     public void SetNewFtueMissionPresentationComplete(string id) => NewFtueMissionTracker.SetNotNew(id);
 
-    public int GetBookDifficulty(string? bookId) => string.IsNullOrEmpty(bookId) || BookDifficultyTracker.TryAdd(bookId, 0) ? 0 : BookDifficultyTracker[bookId];
+    public int GetBookDifficulty(string? bookId) =>
+        string.IsNullOrEmpty(bookId) || BookDifficultyTracker.TryAdd(bookId, 0) ? 0 : BookDifficultyTracker[bookId];
 
     public int GetBookDifficulty(LeagueData? league) => GetBookDifficulty(league?.BookID);
 
     public void SetBookDifficulty(string bookId, int difficulty) => BookDifficultyTracker[bookId] = difficulty;
 
     public int GetNewIconFrameCount(CurrencyCategoryEnum category) =>
-        NewIconFrameTracker.Count(mark => mark.Value == 0 && CurrencyDataManager.Instance.Lookup(mark.Key)?.Category == category);
+        NewIconFrameTracker.Count(mark =>
+            mark.Value == 0 && CurrencyDataManager.Instance.Lookup(mark.Key)?.Category == category
+        );
 
     public bool HasNewIconOrFrame(CurrencyCategoryEnum category) => GetNewIconFrameCount(category) > 0;
 
@@ -145,10 +152,11 @@ public sealed partial class QJPlayerData
     }
 
     /// <summary>The badge that counts new items of a category, if it is one of icons or frames.</summary>
-    internal static string? IconBadgeOf(CurrencyCategoryEnum category) => category switch
-    {
-        PlayerIcon or PlayerFrame => PlayerInfoScript.Stack_PlayerIcon,
-        FactionIcon or FactionFrame => PlayerInfoScript.Stack_FactionIcon,
-        _ => null,
-    };
+    internal static string? IconBadgeOf(CurrencyCategoryEnum category) =>
+        category switch
+        {
+            PlayerIcon or PlayerFrame => PlayerInfoScript.Stack_PlayerIcon,
+            FactionIcon or FactionFrame => PlayerInfoScript.Stack_FactionIcon,
+            _ => null,
+        };
 }

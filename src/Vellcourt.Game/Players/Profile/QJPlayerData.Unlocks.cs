@@ -20,15 +20,20 @@ public sealed partial class QJPlayerData
 
     public bool showingReveals { get; private set; }
 
-    public int GetDailyGachaTokenAvailableTime() => SecondsUntil(DailyGachaLastReceivedTime, MiscParams.DailyGachaRespawnMin);
+    public int GetDailyGachaTokenAvailableTime() =>
+        SecondsUntil(DailyGachaLastReceivedTime, MiscParams.DailyGachaRespawnMin);
 
     public bool CheckDailyGachaTokenAvailability() =>
-        TutorialController.Instance.IsFTUEComplete && IsFeatureUnlocked(MenuType.FreeDailyGacha) && GetDailyGachaTokenAvailableTime() == 0;
+        TutorialController.Instance.IsFTUEComplete
+        && IsFeatureUnlocked(MenuType.FreeDailyGacha)
+        && GetDailyGachaTokenAvailableTime() == 0;
 
     public void ClaimDailyGachaToken()
     {
         if (CheckDailyGachaTokenAvailability())
-            Multiplayer.Multiplayer.GetDailyGachaToken(SessionManager.Instance.session!, null).ExecuteBlocking(JUMPMessageType.GET_DAILY_GACHA_TOKEN);
+            Multiplayer
+                .Multiplayer.GetDailyGachaToken(SessionManager.Instance.session!, null)
+                .ExecuteBlocking(JUMPMessageType.GET_DAILY_GACHA_TOKEN);
     }
 
     public void ResetDailyGachaRespawnTime(bool save)
@@ -49,7 +54,11 @@ public sealed partial class QJPlayerData
         }
 
         unlockedCharacterID = form.ID;
-        PlayerInfoScript.Resources.UnlockWrestler(form.ID, form.UnlockCurrency.FirstOrDefault()?.CurrencyAmount ?? 0, ShowCharacterReveal);
+        PlayerInfoScript.Resources.UnlockWrestler(
+            form.ID,
+            form.UnlockCurrency.FirstOrDefault()?.CurrencyAmount ?? 0,
+            ShowCharacterReveal
+        );
     }
 
     public void ShowCharacterReveal(bool success, JsonMap? data)
@@ -71,7 +80,11 @@ public sealed partial class QJPlayerData
 
     public bool CheckForVortakActivateFromPoster(string characterID, bool immediate)
     {
-        if (!PlayerInfoScript.Resources.Posters.Any(owned => owned.Value > 0 && owned.Key.CharacterToRecruit?.ID == characterID))
+        if (
+            !PlayerInfoScript.Resources.Posters.Any(owned =>
+                owned.Value > 0 && owned.Key.CharacterToRecruit?.ID == characterID
+            )
+        )
             return false;
         ActivatePromoteNotice.Create(ActivatePromoteController.Mode.PosterActivate, characterID, PosterNoticeWait);
         return true;
@@ -81,9 +94,14 @@ public sealed partial class QJPlayerData
     public bool CheckForVortakActivatePromote(CurrencyData shards, bool immediate) => false;
 
     static CharacterData? FirstUnlockable() =>
-        SSGroupDataManager.Instance.GetDatabase()
+        SSGroupDataManager
+            .Instance.GetDatabase()
             .Where(group => !PlayerInfoScript.Resources.DoesPlayerOwnCharacter(group))
-            .Select(group => CharacterDataManager.Instance.Lookup(CharacterItem.GetCharacterIDWithSSGroupRarity(group.ID, group.BaseRarity)))
+            .Select(group =>
+                CharacterDataManager.Instance.Lookup(
+                    CharacterItem.GetCharacterIDWithSSGroupRarity(group.ID, group.BaseRarity)
+                )
+            )
             .FirstOrDefault(form => form?.isActivatable == true);
 
     void OnRevealEnded()

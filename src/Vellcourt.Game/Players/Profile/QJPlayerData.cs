@@ -20,12 +20,36 @@ public sealed partial class QJPlayerData
     public const string SS_MOVE_BADGE_HEADER = "SSBadge_Move";
     public const string SS_TRAINER_BADGE_HEADER = "SSBadge_Trainer";
 
-    public enum BanStatus { NotBanned, PermaBan, Suspension }
+    public enum BanStatus
+    {
+        NotBanned,
+        PermaBan,
+        Suspension,
+    }
 
-    public enum BanType { NotBanned = -1, EntireApp, TournamentOnly, ChatOnly, TournamentAndChat }
+    public enum BanType
+    {
+        NotBanned = -1,
+        EntireApp,
+        TournamentOnly,
+        ChatOnly,
+        TournamentAndChat,
+    }
 
     /// <summary>The warnings before a match that the player can switch off.</summary>
-    public enum DisableWarningType { Health, Talent, Advantage, Consumable, SetTrainer, TrainerInTrain, TrainerNoBuff, TrainerDisAdvantage, SetNoBuffEffectTrainer, TrainerInActiveContract }
+    public enum DisableWarningType
+    {
+        Health,
+        Talent,
+        Advantage,
+        Consumable,
+        SetTrainer,
+        TrainerInTrain,
+        TrainerNoBuff,
+        TrainerDisAdvantage,
+        SetNoBuffEffectTrainer,
+        TrainerInActiveContract,
+    }
 
     // Kept by the server.
     public string ID = "12345";
@@ -117,8 +141,16 @@ public sealed partial class QJPlayerData
         new(
             endMillis == 0 ? BanStatus.PermaBan : BanStatus.Suspension,
             Enum.IsDefined((BanType)banType) ? (BanType)banType : BanType.EntireApp,
-            endMillis == 0 ? new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Local).ToUniversalTime() : ZVNCore.VQUtils.EpochTimeMillisToUTC(endMillis),
-            reason);
+            endMillis == 0
+                ? new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Local).ToUniversalTime()
+                : ZVNCore.VQUtils.EpochTimeMillisToUTC(endMillis),
+            reason
+        );
 }
 
-public readonly record struct BanParameters(QJPlayerData.BanStatus UserBanType, QJPlayerData.BanType UserBanStatus, DateTime UserBannedUntil, string UserBanReason);
+public readonly record struct BanParameters(
+    QJPlayerData.BanStatus UserBanType,
+    QJPlayerData.BanType UserBanStatus,
+    DateTime UserBannedUntil,
+    string UserBanReason
+);

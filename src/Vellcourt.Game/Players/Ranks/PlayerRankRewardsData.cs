@@ -12,20 +12,36 @@ public sealed class PlayerRankRewardsData : LoadableData
     const string LinkScheme = "zvnqvagame://";
     const string LinkHost = "dat.action.";
 
-    [Column("LinkUri")] string _LinkUriStr = "";
-    [Column("LinkLoc")] string _LinkLoc = "";
-    [Column("LinkButtonLoc")] string _LinkButtonLoc = "";
+    [Column("LinkUri")]
+    string _LinkUriStr = "";
+
+    [Column("LinkLoc")]
+    string _LinkLoc = "";
+
+    [Column("LinkButtonLoc")]
+    string _LinkButtonLoc = "";
     Dictionary<string, int>? rewardsDict;
 
     public MenuType[] Unlock { get; private set; } = [];
-    [Column("Description")] public string Description { get; private set; } = "";
-    [Column("LinkODL")] public string LinkODL { get; set; } = "";
+
+    [Column("Description")]
+    public string Description { get; private set; } = "";
+
+    [Column("LinkODL")]
+    public string LinkODL { get; set; } = "";
     public string rewardsCSV { get; private set; } = "";
 
     public bool HasLinkUri => _LinkUriStr.Length > 0;
 
     /// <summary>Null if the link is malformed.</summary>
-    public Uri? LinkUri => field ??= Uri.TryCreate(LinkScheme + (_LinkUriStr.Contains(LinkHost) ? "" : LinkHost) + _LinkUriStr, UriKind.Absolute, out var link) ? link : null;
+    public Uri? LinkUri =>
+        field ??= Uri.TryCreate(
+            LinkScheme + (_LinkUriStr.Contains(LinkHost) ? "" : LinkHost) + _LinkUriStr,
+            UriKind.Absolute,
+            out var link
+        )
+            ? link
+            : null;
     public string LinkText => ZVNLocalization.Get(_LinkLoc);
     public string LinkButtonText => ZVNLocalization.Get(_LinkButtonLoc);
 
@@ -34,8 +50,20 @@ public sealed class PlayerRankRewardsData : LoadableData
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        rewardsCSV = string.Join(',', Enumerable.Range(1, RewardColumns).SelectMany(i => new[] { Cell($"Reward{i}"), Cell($"Token{i}") }).Where(cell => cell.Length > 0));
-        Unlock = [.. Cell("Unlocks").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(ParseMenu).Except([MenuType.None])];
+        rewardsCSV = string.Join(
+            ',',
+            Enumerable
+                .Range(1, RewardColumns)
+                .SelectMany(i => new[] { Cell($"Reward{i}"), Cell($"Token{i}") })
+                .Where(cell => cell.Length > 0)
+        );
+        Unlock =
+        [
+            .. Cell("Unlocks")
+                .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+                .Select(ParseMenu)
+                .Except([MenuType.None]),
+        ];
 
         string Cell(string column) => VQUtils.TryLoadString(dict, column) ?? "";
     }

@@ -6,13 +6,16 @@ using ZVNCore;
 namespace Vellcourt.Players;
 
 /// <summary>One row for each rank from 0 up, so that a row's place is its rank. What row 0 unlocks is not out yet.</summary>
-public sealed class PlayerRankRewardsDataManager() : DataManager<PlayerRankRewardsDataManager, PlayerRankRewardsData>("PlayerRankRewards", LeagueDataManager.Instance)
+public sealed class PlayerRankRewardsDataManager()
+    : DataManager<PlayerRankRewardsDataManager, PlayerRankRewardsData>("PlayerRankRewards", LeagueDataManager.Instance)
 {
     public PlayerRankRewardsData? GetRewardData(int _level) => IsLoaded ? Lookup($"{_level}") : null;
 
-    public int GetModeUnlockedLevel(MenuType _mode) => DatabaseArray.FindIndex(rank => rank.Unlock.Contains(_mode)) is >= 0 and var found ? found : 1;
+    public int GetModeUnlockedLevel(MenuType _mode) =>
+        DatabaseArray.FindIndex(rank => rank.Unlock.Contains(_mode)) is >= 0 and var found ? found : 1;
 
-    public int GetLevelWithReward(string rewardID) => DatabaseArray.FindIndex(rank => rank.GetRewards().ContainsKey(rewardID));
+    public int GetLevelWithReward(string rewardID) =>
+        DatabaseArray.FindIndex(rank => rank.GetRewards().ContainsKey(rewardID));
 
     protected override void PostLoad()
     {

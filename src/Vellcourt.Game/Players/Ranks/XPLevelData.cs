@@ -24,15 +24,24 @@ public sealed class XPLevelData
     /// <summary>What is still missing for the highest level.</summary>
     public int mXPToReachMaxLevel;
 
-    public string GetLevelString(bool verbose) => verbose ? $"{ZVNLocalization.Get("!!SORT_LEVEL")} {mCurrentLevel}" : $"{mCurrentLevel}";
+    public string GetLevelString(bool verbose) =>
+        verbose ? $"{ZVNLocalization.Get("!!SORT_LEVEL")} {mCurrentLevel}" : $"{mCurrentLevel}";
 
-    public string GetXpCountString() => mIsAtMaxLevel ? "" : $"{mXPEarnedWithinCurrentLevel}/{mXPToPassCurrentLevel - mXPToReachCurrentLevel}";
+    public string GetXpCountString() =>
+        mIsAtMaxLevel ? "" : $"{mXPEarnedWithinCurrentLevel}/{mXPToPassCurrentLevel - mXPToReachCurrentLevel}";
 
     public string getXpCountString() => GetXpCountString();
 
-    public string GetXpPercentString() => mIsAtMaxLevel ? ZVNLocalization.Get("!!MAX") : $"{(int)(mPercentThroughCurrentLevel * 100)}%";
+    public string GetXpPercentString() =>
+        mIsAtMaxLevel ? ZVNLocalization.Get("!!MAX") : $"{(int)(mPercentThroughCurrentLevel * 100)}%";
 
-    public void PopulateUI(bool verbose, Component? level, Component? xpCount = null, Component? xpPercent = null, Image? xpBar = null)
+    public void PopulateUI(
+        bool verbose,
+        Component? level,
+        Component? xpCount = null,
+        Component? xpPercent = null,
+        Image? xpBar = null
+    )
     {
         (level as ZVNTextComponent)?.Text = GetLevelString(verbose);
         (xpCount as ZVNTextComponent)?.Text = GetXpCountString();

@@ -33,5 +33,6 @@ public sealed class XPTableDataManager() : DataManager<XPTableDataManager, XPTab
             AddToDatabase(ladder, []);
     }
 
-    static IEnumerable<KeyValuePair<string, object?>> Cells(object? row) => ((JsonMap)row!).Where(cell => cell.Key is not ("Level" or "gate"));
+    static IEnumerable<KeyValuePair<string, object?>> Cells(object? row) =>
+        ((JsonMap)row!).Where(cell => cell.Key is not ("Level" or "gate"));
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Engine;
 using Vellcourt.Economy;
+using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using ZVNCore;
@@ -14,14 +14,34 @@ public class RewardEntry
     public RewardEntry() { }
 
     /// <summary>Reads "item:amount"; a bare ID means one.</summary>
-    public RewardEntry(string reward, string? nameOverride = null, string? iconOverride = null, int countOverride = NoOverride, bool ignoreError = false)
+    public RewardEntry(
+        string reward,
+        string? nameOverride = null,
+        string? iconOverride = null,
+        int countOverride = NoOverride,
+        bool ignoreError = false
+    )
     {
         rewardAsString = reward;
         var parsed = CurrencyAmountParser.ParseSingle(reward);
-        Fill(parsed.itemID, parsed.amount, nameoverride: nameOverride, iconoverride: iconOverride, countoverride: countOverride);
+        Fill(
+            parsed.itemID,
+            parsed.amount,
+            nameoverride: nameOverride,
+            iconoverride: iconOverride,
+            countoverride: countOverride
+        );
     }
 
-    public RewardEntry(string itemId, int amount, int weight = 0, int dropLevel = -1, int poster_usage = (int)PosterUsageType.None, int balance = 0, bool ignoreError = false)
+    public RewardEntry(
+        string itemId,
+        int amount,
+        int weight = 0,
+        int dropLevel = -1,
+        int poster_usage = (int)PosterUsageType.None,
+        int balance = 0,
+        bool ignoreError = false
+    )
     {
         Weight = weight;
         Fill(itemId, amount, dropLevel, poster_usage, balance);
@@ -50,9 +70,20 @@ public class RewardEntry
     public string DisplayName => GetItemName(Amount);
 
     /// <summary>Reads a comma-separated list, one entry at a time.</summary>
-    public static IEnumerable<RewardEntry> GetRewards(string rewardsString) => rewardsString.Split(',').Select(reward => new RewardEntry(reward));
+    public static IEnumerable<RewardEntry> GetRewards(string rewardsString) =>
+        rewardsString.Split(',').Select(reward => new RewardEntry(reward));
 
-    public void Fill(string itemId, int amount, int dropLevel = -1, int poster_usage = (int)PosterUsageType.None, int balance = 0, string? nameoverride = null, string? iconoverride = null, int countoverride = NoOverride, bool ignoreError = false)
+    public void Fill(
+        string itemId,
+        int amount,
+        int dropLevel = -1,
+        int poster_usage = (int)PosterUsageType.None,
+        int balance = 0,
+        string? nameoverride = null,
+        string? iconoverride = null,
+        int countoverride = NoOverride,
+        bool ignoreError = false
+    )
     {
         var item = InventoryItem.TryCreate(itemId);
         if (item is not null)
@@ -62,18 +93,35 @@ public class RewardEntry
         Fill(item, amount, nameoverride, iconoverride, countoverride);
     }
 
-    public void Fill(InventoryItem? inv, int amount, string? nameoverride = null, string? iconoverride = null, int countoverride = NoOverride) =>
-        (ItemRewarded, Amount, nameOverride, iconOverride, countOverride) = (inv, amount, nameoverride, iconoverride, countoverride);
+    public void Fill(
+        InventoryItem? inv,
+        int amount,
+        string? nameoverride = null,
+        string? iconoverride = null,
+        int countoverride = NoOverride
+    ) =>
+        (ItemRewarded, Amount, nameOverride, iconOverride, countOverride) = (
+            inv,
+            amount,
+            nameoverride,
+            iconoverride,
+            countoverride
+        );
 
     public string GetItemID() => ItemRewarded?.GetItemID() ?? "";
 
-    public string GetItemName(int amt = -1) => nameOverride is { Length: > 0 } ? nameOverride : ItemRewarded?.GetItemName(amt) ?? "";
+    public string GetItemName(int amt = -1) =>
+        nameOverride is { Length: > 0 } ? nameOverride : ItemRewarded?.GetItemName(amt) ?? "";
 
     public int GetItemCount() => countOverride >= 0 ? countOverride : Amount;
 
     public float GetHCValue() => ItemRewarded?.Currency?.HCValue ?? 0;
 
-    public void LoadItemTextureToImage(Image? image, LoadTextureCallback? loadTextureCallback = null, object? loadTextureCallbackParam = null)
+    public void LoadItemTextureToImage(
+        Image? image,
+        LoadTextureCallback? loadTextureCallback = null,
+        object? loadTextureCallbackParam = null
+    )
     {
         if (!image.Exists())
             return;

@@ -31,17 +31,22 @@ public sealed class Game
 
     public bool IsDoneServerAccess() => finishedAccess;
 
-    public void LoadFromNetwork(string key, Session session) => BeginAccess().GetGameData(session.AsyncFileResponder(key));
+    public void LoadFromNetwork(string key, Session session) =>
+        BeginAccess().GetGameData(session.AsyncFileResponder(key));
 
-    public void DeleteFromNetwork(string key, Session session) => BeginAccess().DeleteGameData(session.AsyncFileResponder(key));
+    public void DeleteFromNetwork(string key, Session session) =>
+        BeginAccess().DeleteGameData(session.AsyncFileResponder(key));
 
-    public void GetMessage(string key, string id, Session session) => BeginAccess().GetMessage(id, session.AsyncFileResponder(key));
+    public void GetMessage(string key, string id, Session session) =>
+        BeginAccess().GetMessage(id, session.AsyncFileResponder(key));
 
-    public void GetMessagesList(string key, Session session) => BeginAccess().GetMessageList(session.AsyncFileResponder(key));
+    public void GetMessagesList(string key, Session session) =>
+        BeginAccess().GetMessageList(session.AsyncFileResponder(key));
 
     public void GetUserInfo(string key, Session session) => BeginAccess().GetUserInfo(session.AsyncFileResponder(key));
 
-    public void GetServerVersion(string key, Session session) => BeginAccess().GetServerVersion(session.AsyncFileResponder(key));
+    public void GetServerVersion(string key, Session session) =>
+        BeginAccess().GetServerVersion(session.AsyncFileResponder(key));
 
     /// <summary>Does nothing: the game lives on the server alone.</summary>
     public void SaveLocally(string? gameData) { }

@@ -1,8 +1,8 @@
-using Vellcourt.Tutorial;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Items;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

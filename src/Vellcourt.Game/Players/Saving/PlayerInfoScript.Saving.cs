@@ -53,7 +53,11 @@ public sealed partial class PlayerInfoScript
         }
 
         Log.Warning("Necessary save");
-        var post = Multiplayer.Multiplayer.SetClientData(SessionManager.Instance.session!, text, flag => OnPosted(flag, blockedSaveComplete));
+        var post = Multiplayer.Multiplayer.SetClientData(
+            SessionManager.Instance.session!,
+            text,
+            flag => OnPosted(flag, blockedSaveComplete)
+        );
         (lastSaveHash, isPosting) = (text.GetHashCode(), true);
         post.Execute();
     }
@@ -62,7 +66,9 @@ public sealed partial class PlayerInfoScript
     {
         saveData ??= SaveData;
         var text = $"{{\"PlayerData\":{SerializePlayer(saveData)},\"ResourceData\":{SerializeResourceData(saveData)}";
-        text += QuestFeature.IfActive is { } quests ? $",\"PVEProgressionData\":{quests.PVEProgressionData.Serialize()}}}" : "}";
+        text += QuestFeature.IfActive is { } quests
+            ? $",\"PVEProgressionData\":{quests.PVEProgressionData.Serialize()}}}"
+            : "}";
         VQUtils.DebugLog($"-----------------------------------\n{text}");
         return text;
     }
@@ -74,9 +80,11 @@ public sealed partial class PlayerInfoScript
         return Json.Serialize(dict);
     }
 
-    public static void SavePlayerToDict(JsonMap dict, PlayerSaveData? saveData = null) => (saveData ?? Instance.SaveData).PlayerData.SaveToDict(dict);
+    public static void SavePlayerToDict(JsonMap dict, PlayerSaveData? saveData = null) =>
+        (saveData ?? Instance.SaveData).PlayerData.SaveToDict(dict);
 
-    public static string SerializeResourceData(PlayerSaveData? saveData = null) => Json.Serialize((saveData ?? Instance.SaveData).ResourcesData.SaveToDict());
+    public static string SerializeResourceData(PlayerSaveData? saveData = null) =>
+        Json.Serialize((saveData ?? Instance.SaveData).ResourcesData.SaveToDict());
 
     void OnPosted(ResponseFlag flag, Action? completion)
     {

@@ -28,7 +28,8 @@ public sealed partial class PlayerInfoScript
     }
 
     /// <summary>A duration as a clock shows it: "25:01:01".</summary>
-    public static string BuildTimerString2(int seconds) => $"{seconds / 3600}:{seconds % 3600 / 60:00}:{seconds % 60:00}";
+    public static string BuildTimerString2(int seconds) =>
+        $"{seconds / 3600}:{seconds % 3600 / 60:00}:{seconds % 60:00}";
 
     /// <returns>The seconds to the start, or else to the end, or else since the end.</returns>
     public static uint GetSecondsFromStartEndTimes(DateTime start, DateTime end, out bool hasStarted, out bool hasEnded)
@@ -39,18 +40,32 @@ public sealed partial class PlayerInfoScript
         return hasEnded ? now - to : (hasStarted ? to : from) - now;
     }
 
-    public static uint GetSecondsUntil(DateTime time) => GetSecondsFromStartEndTimes(time, time, out _, out var passed) is var seconds && !passed ? seconds : 0;
+    public static uint GetSecondsUntil(DateTime time) =>
+        GetSecondsFromStartEndTimes(time, time, out _, out var passed) is var seconds && !passed ? seconds : 0;
 
-    public static uint GetSecondsSince(DateTime time) => GetSecondsFromStartEndTimes(time, time, out _, out var passed) is var seconds && passed ? seconds : 0;
+    public static uint GetSecondsSince(DateTime time) =>
+        GetSecondsFromStartEndTimes(time, time, out _, out var passed) is var seconds && passed ? seconds : 0;
 
     // The invariant culture keeps day and month from changing places on a device that is set otherwise.
     public static void LogLastSeenTime(string id) =>
-        Preferences.SetString(LAST_SEEN_TIME_PREFIX + id, VQUtils.ServerTimeUtc.ToString(LastSeenFormat, CultureInfo.InvariantCulture));
+        Preferences.SetString(
+            LAST_SEEN_TIME_PREFIX + id,
+            VQUtils.ServerTimeUtc.ToString(LastSeenFormat, CultureInfo.InvariantCulture)
+        );
 
     public static DateTime GetLastSeenTime(string id)
     {
         var text = Preferences.GetString(LAST_SEEN_TIME_PREFIX + id);
-        if (!DateTime.TryParseExact(text, LastSeenFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time) && text.Length > 0)
+        if (
+            !DateTime.TryParseExact(
+                text,
+                LastSeenFormat,
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.None,
+                out var time
+            )
+            && text.Length > 0
+        )
             time = VQUtils.ParseDateTime(text);
         return DateTime.SpecifyKind(time, DateTimeKind.Utc);
     }

@@ -4,7 +4,8 @@ namespace Vellcourt.Players;
 static class SavedRecords
 {
     /// <exception cref="InvalidDataException">The value is no array.</exception>
-    public static List<JsonMap> In(object? array) => [.. (array as JsonList ?? throw new InvalidDataException("An array was expected.")).Cast<JsonMap>()];
+    public static List<JsonMap> In(object? array) =>
+        [.. (array as JsonList ?? throw new InvalidDataException("An array was expected.")).Cast<JsonMap>()];
 
     public static JsonList Of<T>(IEnumerable<T> items, Action<T, JsonMap> write)
     {
