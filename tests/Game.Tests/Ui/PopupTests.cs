@@ -1,0 +1,92 @@
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Ui;
+
+public sealed class PopupTests : UiTest
+{
+    readonly List<string> heard = [];
+
+    [Fact]
+    public void An_error_interrupts_a_prompt_which_then_comes_back_ahead_of_later_ones()
+    {
+        Popups.ShowPrompt("Trade", "Swap them?", () => heard.Add("yes"), () => heard.Add("no"));
+        Popups.ShowMessage("Later", "Afterwards", () => heard.Add("later"));
+        Popups.ShowMessage("Never", "Unseen", priority: PopupPriority.None);
+        Popups.ShowServerErrorMessage("Trouble", "No answer", "0", () => heard.Add("error"));
+
+        Do("wait \"No answer\"; tap OK; wait \"Swap them?\"; run 0.5; back; wait \"Afterwards\"; tap OK");
+        Assert.Equal(["error", "no", "later"], heard);
+        Assert.False(Popups.IsActive);
+    }
+
+    [Fact]
+    public void A_popup_takes_taps_through_the_input_lock_and_a_withdrawn_one_calls_nobody()
+    {
+        InputLock.Lock();
+        var withdrawn = Popups.ShowPrompt("Gone", "Gone", () => heard.Add("gone"), () => heard.Add("gone"));
+        Popups.ShowMessage("Stays", "Stays", () => heard.Add("stays"));
+        Assert.True(Popups.RemovePopup(withdrawn));
+
+        Do("wait \"Stays\"; tap OK");
+        Assert.Equal(["stays"], heard);
+        Assert.True(InputLock.IsLocked(checkBypass: true));
+    }
+
+    [Fact]
+    public void Typed_text_is_limited_filtered_and_still_there_for_the_callback_when_another_input_follows()
+    {
+        Popups.ShowInput("Name", () => heard.Add(Popups.GetInputValue()), primaryInputConfig: new(characterLimit: 5));
+        Popups.ShowInput("Motto");
+        Do("tap InputField; type Ro🏀okwell; wait \"5/5\"; key Enter");
+        Assert.Equal(["Rookw"], heard);
+        Assert.True(Sees("Motto"));
+    }
+
+    [Fact]
+    public void A_context_menu_runs_the_chosen_entry_and_nothing_on_escape()
+    {
+        NewButtonContext[] entries = [new("Visit", () => heard.Add("visit")), new("Block", () => heard.Add("block"), ButtonColor.Red)];
+        Popups.ShowNewContext(Vector2.Zero, entries);
+        Do("run 0.3; back");
+        Popups.ShowNewContext(Display.Size, entries);
+        Do("tap \"Block\"");
+        Assert.Equal(["block"], heard);
+        Assert.False(Sees("Visit"));
+    }
+
+    [Theory]
+    [InlineData("input")]
+    [InlineData("banner")]
+    [InlineData("scroller")]
+    [InlineData("flex")]
+    public void What_is_destroyed_while_it_holds_the_input_lock_gives_it_back(string kind)
+    {
+        var view = Place<Vellcourt.Engine.Ui.ScrollView>(() => Kit.Scroll(Kit.Space(3000)));
+        var holder = kind == "input" ? Popups.SceneObject : view.SceneObject;
+        if (kind == "input")
+            Popups.ShowInputNoCancel("Name");
+        else if (kind == "banner")
+            BannerController.CreateAndShowBanner(holder, "Level up", autoHideTime: 2);
+        else if (kind == "scroller")
+            PercentageAutoScroller.CreateAutoScroll(view, isVertical: true, 0, lockInput: true);
+        else
+            holder.Add(new FlexBlocksController { flexBlocks = [new() { FlexObject = view.Content.SceneObject }] }).FlexBlocks([]);
+        Pilot.Run(0.1f);
+        Assert.True(InputLock.IsLocked());
+
+        holder.DestroyNow();
+        Assert.False(InputLock.IsLocked());
+    }
+
+    [Fact]
+    public void A_hold_from_before_a_forced_unlock_releases_nobody_elses_lock()
+    {
+        var stale = InputLock.Hold();
+        Assert.Equal(1, InputLock.ForceUnlock());
+        InputLock.Lock();
+        stale.Dispose();
+        Assert.True(InputLock.IsLocked());
+    }
+}

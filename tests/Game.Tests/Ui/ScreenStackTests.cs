@@ -1,0 +1,91 @@
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Ui;
+
+public sealed class ScreenStackTests : UiTest
+{
+    [Fact]
+    public void Pages_cover_each_other_popups_do_not_and_escape_leads_all_the_way_back()
+    {
+        Push("first");
+        Do("tap Next");
+        Assert.Equal(("second first", false), (Screens, Sees("First")));
+
+        Push("framed");
+        Assert.True(Sees("Second") && Sees("In a frame"));
+        Push("plain");
+        Assert.False(Sees("In a frame"));
+
+        Do("back");
+        Assert.True(Sees("In a frame"));
+        Do("tap Close");
+        Do("back");
+        Assert.Equal(("first", true), (Screens, Sees("First")));
+
+        Do("back; run 0.5; back; tap Yes");
+        Assert.True(GameLoop.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Clearing_the_queue_during_a_transition_leaves_the_stack_usable()
+    {
+        Stack.QueuePush("test_first");
+        Pilot.RunUntil(() => Stack.isScreenBusy, "the transition");
+        Stack.ForceClearQueue();
+
+        Push("second");
+        Do("tap Back");
+        Assert.Equal("first", Screens);
+    }
+
+    [Fact]
+    public void Two_pushes_in_one_frame_both_arrive()
+    {
+        Push("first");
+        Stack.QueuePush("test_second");
+        Push("framed");
+        Assert.Equal(3, Stack.ScreenCount);
+    }
+
+    [Fact]
+    public void A_push_of_an_unknown_screen_does_nothing_and_is_recorded()
+    {
+        Push("nowhere");
+        Assert.Contains("test_nowhere", Assert.Single(Log.TakeErrors()).Message);
+        Assert.Equal(("", false), (Screens, Stack.isOutroTweenActive));
+    }
+
+    [Fact]
+    public void Any_run_of_pushes_pops_popups_and_back_presses_ends_in_a_sound_stack_and_free_input()
+    {
+        Action[] moves =
+        [
+            .. ((string[])["first", "second", "framed", "plain"]).Select(name => (Action)(() => Stack.QueuePush($"test_{name}"))),
+            () => Stack.QueuePop(),
+            () => Stack.TopScreen()?.CloseScreen(),
+            () => Popups.ShowMessage("Note", "Text"),
+            () => Popups.ShowServerErrorMessage("Error", "Text", "0"),
+            () => Input.Report(new InputEvent.KeyChanged(Key.Escape, !Input.IsDown(Key.Escape))),
+        ];
+        for (var seed = 0; seed < 60; seed++)
+        {
+            var random = new Random(seed);
+            for (var move = 0; move < 25; move++)
+            {
+                moves[random.Next(moves.Length)]();
+                Pilot.Host.Frames(random.Next(12));
+            }
+            for (Pilot.Run(3); Popups.IsActive; Pilot.Run(0.5f))
+                Popups.OnClickClose();
+
+            var state = $"seed {seed}: {Screens}";
+            Assert.False(InputLock.IsLocked() || Stack.isScreenBusy || Stack.isOutroTweenActive || Stack.QueueCount > 0, state);
+            Assert.True(Stack.ScreenList.Distinct().Count(screen => screen.Exists()) == Stack.ScreenCount, state);
+            Assert.True(Stack.TopScreen() is not { } top || Sees(top.m_PrefabShortName["test_".Length..]), state);
+            Stack.ClearStackImmediate(SceneFlowManager.Scene.FrontEnd);
+            Pilot.Run(0.5f);
+        }
+    }
+}

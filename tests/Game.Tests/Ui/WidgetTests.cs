@@ -1,0 +1,163 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
+
+namespace Game.Tests.Ui;
+
+public sealed class WidgetTests : UiTest
+{
+    static WidgetTests()
+    {
+        Templates.Register("test_tab_a", () => Page<UITabScreen>(_ => [Label("Page A")], backdrop: false));
+        Templates.Register("test_tab_b", () => Page<UITabScreen>(_ => [Label("Page B")], backdrop: false));
+        Templates.Register("test_cell", () => Make<ScrollerTileCellView>(_ => Column(Label()).Pad(8)));
+    }
+
+    [Fact]
+    public void Tabs_swap_their_pages_and_a_disabled_one_says_so()
+    {
+        var bar = Place<UITabManager>(() =>
+        {
+            var tabs = new UITabManager { dynamicallyGenerateTabButtons = true, tabs = [Tab("One", "a"), Tab("Two", "b"), Tab("Three", "b")] };
+            tabs.tabs[2].isEnables = false;
+            return Column(Row().With(tabs), Group("Pages").Height(400).Into(out tabs.tabScreenParent));
+        });
+        bar.SetStackCount(1, 12);
+
+        Do("wait \"Page A\"; wait \"9+\"; run 0.3; tap \"Two\"; wait \"Page B\"; run 0.3; tap \"Three\"; wait \"Coming soon!\"");
+        Assert.Equal((1, false), (bar.activeTabIndex, Sees("Page A")));
+
+        static UITabManager.TabConfig Tab(string name, string page) => new() { tabLocString = name, tabScreenPrefabName = $"test_tab_{page}" };
+    }
+
+    [Theory]
+    [InlineData(Alignment.TopLeft)]
+    [InlineData(Alignment.BottomRight)]
+    [InlineData(Alignment.Right)]
+    public void A_tooltip_stays_on_screen_and_off_its_target_and_closes_on_a_tap(Alignment place)
+    {
+        var target = Place<Button>(() => IconButton("Info", "Info", null).At(place)).LayoutRect;
+        var tooltip = UIToolTipController.Instance;
+        Pilot.Frame();
+        tooltip.Show(target.SceneObject, new() { tailDirection = UIToolTipController.TailDirection.Auto }, "A longer text that needs a few lines in its bubble to fit.");
+        Pilot.Run(0.5f);
+
+        var bubble = tooltip.body.ScreenRect;
+        Assert.True(bubble is { X: >= 0, Y: >= 0, Right: <= Display.ReferenceWidth, Top: <= Display.ReferenceHeight, Width: <= 251 }, $"{bubble}");
+        Assert.False(bubble.Overlaps(target.ScreenRect));
+        Do("tap-at 288 512");
+        Assert.False(tooltip.IsActive());
+    }
+
+    [Fact]
+    public void Toasts_wait_for_free_input_and_count_their_like()
+    {
+        InputLock.Lock();
+        ToastController.ShowInjuredWrestler();
+        ToastController.ShowSimpleText("And another thing");
+        ToastController.ShowInjuredWrestler();
+        Pilot.Run(3);
+        Assert.Equal(ToastController.ShowState.None, ToastController.Instance.mPlayingState);
+
+        InputLock.Unlock();
+        Do("wait \"2 of your players need a rest.\"; wait \"And another thing\"; run 2");
+        Assert.False(Sees("And another thing"));
+    }
+
+    [Fact]
+    public void A_drop_down_reports_and_shows_the_first_choice_and_escape_closes_it()
+    {
+        var menu = Place<DropDownControllerScript>(() => Group("Sort").Size(240, 44).With<DropDownControllerScript>());
+        var chosen = "";
+        (menu.onClickReturnsKey, menu.onSelectKey) = (true, key => chosen = key);
+        menu.InitDropDown();
+        foreach (var (i, name) in ((string[])["Name", "Level", "Rarity"]).Index())
+            menu.DefineDropDownDataItem(i, name, name);
+
+        Do("tap Open; tap \"Level\"");
+        Assert.Equal(("Level", "Level"), (chosen, menu.dropDownDisplay!.TextA.Text));
+        Do("tap Open; run 0.5; back");
+        Assert.False(menu.isOpen || Popups.IsActive);
+    }
+
+    [Fact]
+    public void A_mixed_list_measures_its_rows_and_scrolls_with_a_few_cells()
+    {
+        var list = Place<MultiViewScrollerController>(() => MixedList());
+        var rows = Enumerable.Range(0, 200).Select(i => new TextRow(i == 1 ? "two\nlines" : $"Row {i}")).ToList();
+        Pilot.Frame();
+        list.SetData(rows);
+        list.Reset();
+        Assert.True(list.myScroller.SizeOf(1) > list.myScroller.SizeOf(0) + 10);
+
+        list.CenteringCell(rows[150]);
+        Do("wait \"Row 150\"; scroll List 40");
+        Assert.False(Sees("Row 150"));
+        Assert.InRange(list.GetActiveCells().Count, 5, 30);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/rules", true)]
+    [InlineData("mailto:coach@example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/usr/bin/reboot", false)]
+    public void Only_harmless_links_are_opened(string link, bool opens)
+    {
+        Place<HyperlinkController>(() => Label($"<link={link}>Rules</link>").Named("Link").At(Alignment.Centre).With<HyperlinkController>());
+        Do("tap Link");
+        Assert.Equal(opens ? [link] : [], Pilot.Host.OpenedUrls);
+    }
+
+    [Fact]
+    public void Badge_counts_are_cached_until_refreshed_and_attention_outweighs_numbers()
+    {
+        var (counts, mail, heard) = (StackCountManager.Instance, 3, 0);
+        counts.Register("mail", () => mail);
+        counts.Register("gifts", () => 2);
+        Assert.Equal(5, counts.GetStackCount(["mail", "gifts"]));
+        mail = 4;
+        Assert.Equal(3, counts.GetStackCount("mail"));
+        counts.Refresh("mail");
+        Assert.Equal(4, counts.GetStackCount("mail"));
+
+        counts.Subscribe(["mail", "gifts"], total => heard = total);
+        mail = StackCountManager.Attention;
+        counts.Refresh("mail");
+        Assert.Equal(StackCountManager.Attention, heard);
+    }
+
+    [Theory]
+    [InlineData(100, 50, false, "<#FF9393>100")]
+    [InlineData(0, 50, false, "<#FFFFFF>Free")]
+    [InlineData(100, 1500, true, "<#93FFA2>1,500</color><alpha=#C0> / <#FFFFFF>100")]
+    public void A_price_is_coloured_by_whether_it_can_be_paid(int cost, int owned, bool asFraction, string text) =>
+        Assert.Equal(text, UIButtonArt.FormatPriceText(cost, owned, asFraction));
+
+    [Fact]
+    public void A_tween_does_not_jump_in_a_hitch_and_darkening_twice_is_undone_exactly()
+    {
+        var box = Place<Image>(() => Box(Theme.Amber));
+        var tween = TweenAlpha.Begin(box.SceneObject, 1, 0);
+        Pilot.Frame();
+        Pilot.Host.Frame(0.5f);
+        Assert.Equal(1 / 15f, tween.tweenFactor, 3);
+
+        tween.Enabled = false;
+        var (before, shade) = (box.Color, box.SceneObject.Add<DarkenAndRestoreColors>());
+        shade.DarkenColors(0.5f);
+        shade.DarkenColors(0.5f);
+        Assert.Equal(before.Darker(0.5f), box.Color);
+        shade.RestoreColors();
+        Assert.Equal(before, box.Color);
+    }
+
+    sealed class TextRow : MultiViewScrollerData
+    {
+        public TextRow(string text) => DataPopulateCallback = (cell, _, _) => cell.GetInChildren<ZVNTextComponent>()!.Text = text;
+
+        public override string GetPrefabName() => "test_cell";
+    }
+}
