@@ -72,11 +72,8 @@ public abstract class GameTest : IDisposable
     /// <summary>Registers the modules of the open gates, with a dispatcher for their server controllers.</summary>
     protected static void CreateFeatures()
     {
-        GameSegmentationManager.Instance.IsReady = true;
         Load(FeatureGateDataManager.Instance);
-        if (!JUMultiplayer.HasInstance)
-            Spawn<JUMultiplayer>();
-        GameFeatureManager.Instance.Initialize();
+        Showcase.CreateFeatures();
     }
 
     /// <summary>Loads every built table as start-up does, creating the feature modules on the way.</summary>

@@ -22,7 +22,18 @@ public sealed class Showcase(Pilot pilot, string name)
         var loader = LoadingManager.HasInstance
             ? LoadingManager.Instance
             : new SceneObject("Tables").Add<LoadingManager>();
+        Blueprints.Source = new BuiltTables(BuiltTables.ReadAll(pilot.Content));
+        loader.FeatureGatesLoadedEvent += CreateFeatures;
         Run(loader.LoadAll(null));
+    }
+
+    /// <summary>Registers the modules of the open gates, with a dispatcher for their server controllers.</summary>
+    public static void CreateFeatures()
+    {
+        GameSegmentationManager.Instance.IsReady = true;
+        if (!JUMultiplayer.HasInstance)
+            new SceneObject("Dispatcher").Add<JUMultiplayer>();
+        GameFeatureManager.Instance.Initialize();
     }
 
     /// <summary>Runs frames until a routine has ended.</summary>
