@@ -47,7 +47,7 @@ public sealed class WidgetTests : UiTest
 
         var bubble = tooltip.body.ScreenRect;
         Assert.True(bubble is { X: >= 0, Y: >= 0, Right: <= Display.ReferenceWidth, Top: <= Display.ReferenceHeight, Width: <= 251 }, $"{bubble}");
-        Assert.False(bubble.Overlaps(target.ScreenRect));
+        Assert.False(bubble.Overlaps(target.ScreenRect), $"{bubble} covers {target.ScreenRect}");
         Do("tap-at 288 512");
         Assert.False(tooltip.IsActive());
     }

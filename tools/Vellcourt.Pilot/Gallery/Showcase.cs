@@ -1,3 +1,5 @@
+using ZVN.GameFeatures;
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;

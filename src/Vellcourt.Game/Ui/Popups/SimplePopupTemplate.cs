@@ -30,9 +30,7 @@ static class SimplePopupTemplate
             var menu = Panel().Width(280).At(Alignment.Centre).Into(out popup.NewContextMenu);
             var outside = new Node("Outside").OnClick(popup.OnNewContextCloseClicked);
             var context = Group("Context", outside, menu).Hidden();
-            var sources = Group(
-                "ButtonSource",
-                [
+            var sources = Column([
                     .. Enum.GetValues<ButtonColor>()
                         .Select(color => Button($"{color}", "", null, StyleOf(color)).Into(popup.ButtonSource)),
                 ]

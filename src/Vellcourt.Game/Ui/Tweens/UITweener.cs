@@ -46,7 +46,6 @@ public abstract class UITweener : Component
     [NotCopied]
     readonly List<(Action Callback, bool OneShot)> onFinished = [];
     bool mStarted;
-    bool isEnding;
     float mStartTime;
     float mFactor;
     float prevTime = -1;
@@ -111,16 +110,16 @@ public abstract class UITweener : Component
 
     public void ResetToZero() => Rewind(0);
 
-    /// <summary>Jumps to the end of a running play.</summary>
+    /// <summary>Jumps to the end of a running play. Whoever waits for that end hears of it, however soon it comes.</summary>
     public void End()
     {
         if (!mStarted || !Enabled)
             return;
-        isEnding = true;
         mFactor = direction < 0 ? 0 : 1;
-        mStartTime = Now;
-        Step();
-        isEnding = false;
+        if (style == Style.Once)
+            Finish();
+        else
+            Sample(mFactor, isFinished: false);
     }
 
     public void Reset()
@@ -152,9 +151,9 @@ public abstract class UITweener : Component
 
     public void CallEvents()
     {
-        if (current is not null)
+        if (current == this)
             return;
-        current = this;
+        (var outer, current) = (current, this);
         foreach (var entry in onFinished.ToArray())
         {
             if (entry.OneShot ? onFinished.Remove(entry) : onFinished.Contains(entry))
@@ -162,7 +161,7 @@ public abstract class UITweener : Component
         }
         if (eventReceiver.Exists() && !string.IsNullOrEmpty(callWhenFinished))
             eventReceiver.Send(callWhenFinished, this);
-        current = null;
+        current = outer;
     }
 
     public void DisableParentObject() => Subject.SetActive(false);
@@ -184,12 +183,8 @@ public abstract class UITweener : Component
     protected override void OnDisable()
     {
         // Still enabled means that the object was deactivated in mid-play: whoever waits for the end still gets it.
-        if (Enabled && !isEnding && !GameLoop.IsQuitting)
-        {
-            (var interrupted, current) = (current, null);
+        if (Enabled && !GameLoop.IsQuitting)
             End();
-            current = interrupted;
-        }
         mStarted = false;
     }
 
@@ -211,14 +206,16 @@ public abstract class UITweener : Component
         mFactor += amountPerDelta * step;
         WrapAround();
         if (style != Style.Once || (duration != 0 && mFactor is >= 0 and <= 1))
-        {
             Sample(mFactor, isFinished: false);
-            return;
-        }
+        else
+            Finish();
+    }
+
+    void Finish()
+    {
         tweenFactor = mFactor;
         Sample(mFactor, isFinished: true);
-        if (duration == 0 || mFactor == (direction > 0 ? 1 : 0))
-            Enabled = false;
+        mStarted = Enabled = false;
         CallEvents();
     }
 
@@ -233,7 +230,7 @@ public abstract class UITweener : Component
             return 0;
         }
         var raw = Now - previous;
-        if (raw > MaxDelta && previous + MaxDelta < mStartTime && !isEnding)
+        if (raw > MaxDelta && previous + MaxDelta < mStartTime)
             mStartTime += raw - MaxDelta;
         return Math.Min(raw, MaxDelta);
     }
