@@ -1,3 +1,5 @@
+using Vellcourt.Assets;
+using Vellcourt.Characters;
 using Vellcourt.Puzzle;
 using ZVNCore;
 using Vellcourt.Engine;
