@@ -15,11 +15,11 @@ static class RankLadder
     sealed record Rewards(int Rank, string Reward1, string Reward2, string Reward3);
 
     [GeneratedRows("XPTables")]
-    static IEnumerable<Threshold> Thresholds() =>
+    static IEnumerable<Threshold> Thresholds(ContentTables tables) =>
         Enumerable.Range(1, TopRank).Select(rank => new Threshold(rank, $"{50 * rank * (rank - 1)}"));
 
     [GeneratedRows("PlayerRankRewards")]
-    static IEnumerable<Rewards> LaterRewards() =>
+    static IEnumerable<Rewards> LaterRewards(ContentTables tables) =>
         Enumerable
             .Range(LastWrittenRank + 1, TopRank - LastWrittenRank)
             .Select(rank => new Rewards(

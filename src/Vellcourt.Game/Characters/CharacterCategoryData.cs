@@ -12,4 +12,7 @@ public enum CharacterCategoryLinkType
 public class CharacterCategoryData : LoadableData
 {
     public CharacterCategoryLinkType Category => default;
+
+    // TODO(Characters): the path of the category's logo.
+    public string LogoTexture => "";
 }

@@ -47,7 +47,11 @@ public sealed class PopupTests : UiTest
     [Fact]
     public void A_context_menu_runs_the_chosen_entry_and_nothing_on_escape()
     {
-        NewButtonContext[] entries = [new("Visit", () => heard.Add("visit")), new("Block", () => heard.Add("block"), ButtonColor.Red)];
+        NewButtonContext[] entries =
+        [
+            new("Visit", () => heard.Add("visit")),
+            new("Block", () => heard.Add("block"), ButtonColor.Red),
+        ];
         Popups.ShowNewContext(Vector2.Zero, entries);
         Do("run 0.3; back");
         Popups.ShowNewContext(Display.Size, entries);
@@ -72,7 +76,9 @@ public sealed class PopupTests : UiTest
         else if (kind == "scroller")
             PercentageAutoScroller.CreateAutoScroll(view, isVertical: true, 0, lockInput: true);
         else
-            holder.Add(new FlexBlocksController { flexBlocks = [new() { FlexObject = view.Content.SceneObject }] }).FlexBlocks([]);
+            holder
+                .Add(new FlexBlocksController { flexBlocks = [new() { FlexObject = view.Content.SceneObject }] })
+                .FlexBlocks([]);
         Pilot.Run(0.1f);
         Assert.True(InputLock.IsLocked());
 

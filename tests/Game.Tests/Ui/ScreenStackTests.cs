@@ -62,7 +62,9 @@ public sealed class ScreenStackTests : UiTest
     {
         Action[] moves =
         [
-            .. ((string[])["first", "second", "framed", "plain"]).Select(name => (Action)(() => Stack.QueuePush($"test_{name}"))),
+            .. ((string[])["first", "second", "framed", "plain"]).Select(name =>
+                (Action)(() => Stack.QueuePush($"test_{name}"))
+            ),
             () => Stack.QueuePop(),
             () => Stack.TopScreen()?.CloseScreen(),
             () => Popups.ShowMessage("Note", "Text"),
@@ -81,7 +83,10 @@ public sealed class ScreenStackTests : UiTest
                 Popups.OnClickClose();
 
             var state = $"seed {seed}: {Screens}";
-            Assert.False(InputLock.IsLocked() || Stack.isScreenBusy || Stack.isOutroTweenActive || Stack.QueueCount > 0, state);
+            Assert.False(
+                InputLock.IsLocked() || Stack.isScreenBusy || Stack.isOutroTweenActive || Stack.QueueCount > 0,
+                state
+            );
             Assert.True(Stack.ScreenList.Distinct().Count(screen => screen.Exists()) == Stack.ScreenCount, state);
             Assert.True(Stack.TopScreen() is not { } top || Sees(top.m_PrefabShortName["test_".Length..]), state);
             Stack.ClearStackImmediate(SceneFlowManager.Scene.FrontEnd);

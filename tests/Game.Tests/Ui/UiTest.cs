@@ -11,7 +11,10 @@ public abstract class UiTest : IDisposable
 {
     static UiTest()
     {
-        Templates.Register("test_first", () => Page<FirstPage>(page => [Header("First", page.Back), Button("Next", "Next", page.PushSecond)]));
+        Templates.Register(
+            "test_first",
+            () => Page<FirstPage>(page => [Header("First", page.Back), Button("Next", "Next", page.PushSecond)])
+        );
         Templates.Register("test_second", () => Page<SecondPage>(page => [Header("Second", page.Back)]));
         Templates.Register("test_framed", () => Popup<FramedPopup>("Framed", _ => [Label("In a frame")]));
         Templates.Register("test_plain", () => Popup<PlainPopup>("Plain", _ => [Label("On a card")]));
@@ -33,7 +36,8 @@ public abstract class UiTest : IDisposable
 
     protected static SimplePopupController Popups => SimplePopupController.Instance;
 
-    protected static string Screens => string.Join(' ', Stack.ScreenList.Select(screen => screen.m_PrefabShortName["test_".Length..]));
+    protected static string Screens =>
+        string.Join(' ', Stack.ScreenList.Select(screen => screen.m_PrefabShortName["test_".Length..]));
 
     public void Dispose()
     {
@@ -44,8 +48,12 @@ public abstract class UiTest : IDisposable
     protected static bool Sees(string text) => Sight.Find($"\"{text}\"").Count > 0;
 
     /// <summary>Puts a live copy of a piece on a page of its own.</summary>
-    protected static T Place<T>(Func<Node> piece) where T : class =>
-        Templates.Build(() => Layer(CanvasOrder.Page, Page([piece()]))).Instantiate().GetInChildren<T>(includeInactive: true)!;
+    protected static T Place<T>(Func<Node> piece)
+        where T : class =>
+        Templates
+            .Build(() => Layer(CanvasOrder.Page, Page([piece()])))
+            .Instantiate()
+            .GetInChildren<T>(includeInactive: true)!;
 
     protected void Do(string steps) => Pilot.Do(steps.Replace(';', '\n') + "\nrun 0.6");
 

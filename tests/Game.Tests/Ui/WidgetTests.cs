@@ -21,16 +21,23 @@ public sealed class WidgetTests : UiTest
     {
         var bar = Place<UITabManager>(() =>
         {
-            var tabs = new UITabManager { dynamicallyGenerateTabButtons = true, tabs = [Tab("One", "a"), Tab("Two", "b"), Tab("Three", "b")] };
+            var tabs = new UITabManager
+            {
+                dynamicallyGenerateTabButtons = true,
+                tabs = [Tab("One", "a"), Tab("Two", "b"), Tab("Three", "b")],
+            };
             tabs.tabs[2].isEnables = false;
             return Column(Row().With(tabs), Group("Pages").Height(400).Into(out tabs.tabScreenParent));
         });
         bar.SetStackCount(1, 12);
 
-        Do("wait \"Page A\"; wait \"9+\"; run 0.3; tap \"Two\"; wait \"Page B\"; run 0.3; tap \"Three\"; wait \"Coming soon!\"");
+        Do(
+            "wait \"Page A\"; wait \"9+\"; run 0.3; tap \"Two\"; wait \"Page B\"; run 0.3; tap \"Three\"; wait \"Coming soon!\""
+        );
         Assert.Equal((1, false), (bar.activeTabIndex, Sees("Page A")));
 
-        static UITabManager.TabConfig Tab(string name, string page) => new() { tabLocString = name, tabScreenPrefabName = $"test_tab_{page}" };
+        static UITabManager.TabConfig Tab(string name, string page) =>
+            new() { tabLocString = name, tabScreenPrefabName = $"test_tab_{page}" };
     }
 
     [Theory]
@@ -42,11 +49,25 @@ public sealed class WidgetTests : UiTest
         var target = Place<Button>(() => IconButton("Info", "Info", null).At(place)).LayoutRect;
         var tooltip = UIToolTipController.Instance;
         Pilot.Frame();
-        tooltip.Show(target.SceneObject, new() { tailDirection = UIToolTipController.TailDirection.Auto }, "A longer text that needs a few lines in its bubble to fit.");
+        tooltip.Show(
+            target.SceneObject,
+            new() { tailDirection = UIToolTipController.TailDirection.Auto },
+            "A longer text that needs a few lines in its bubble to fit."
+        );
         Pilot.Run(0.5f);
 
         var bubble = tooltip.body.ScreenRect;
-        Assert.True(bubble is { X: >= 0, Y: >= 0, Right: <= Display.ReferenceWidth, Top: <= Display.ReferenceHeight, Width: <= 251 }, $"{bubble}");
+        Assert.True(
+            bubble
+                is {
+                    X: >= 0,
+                    Y: >= 0,
+                    Right: <= Display.ReferenceWidth,
+                    Top: <= Display.ReferenceHeight,
+                    Width: <= 251
+                },
+            $"{bubble}"
+        );
         Assert.False(bubble.Overlaps(target.ScreenRect), $"{bubble} covers {target.ScreenRect}");
         Do("tap-at 288 512");
         Assert.False(tooltip.IsActive());
@@ -106,7 +127,9 @@ public sealed class WidgetTests : UiTest
     [InlineData("/usr/bin/reboot", false)]
     public void Only_harmless_links_are_opened(string link, bool opens)
     {
-        Place<HyperlinkController>(() => Label($"<link={link}>Rules</link>").Named("Link").At(Alignment.Centre).With<HyperlinkController>());
+        Place<HyperlinkController>(() =>
+            Label($"<link={link}>Rules</link>").Named("Link").Centred().With<HyperlinkController>()
+        );
         Do("tap Link");
         Assert.Equal(opens ? [link] : [], Pilot.Host.OpenedUrls);
     }
@@ -156,7 +179,8 @@ public sealed class WidgetTests : UiTest
 
     sealed class TextRow : MultiViewScrollerData
     {
-        public TextRow(string text) => DataPopulateCallback = (cell, _, _) => cell.GetInChildren<ZVNTextComponent>()!.Text = text;
+        public TextRow(string text) =>
+            DataPopulateCallback = (cell, _, _) => cell.GetInChildren<ZVNTextComponent>()!.Text = text;
 
         public override string GetPrefabName() => "test_cell";
     }

@@ -26,7 +26,6 @@ public class PopupContentScreen : UIScreen
 
     readonly List<string> createResourceBarsOnPush = [];
     readonly List<ResourceCounterBar> mainCounters = [];
-    bool isFocused;
 
     /// <summary>The frame, from the end of the push on.</summary>
     public PopupFrameController? popupFrame { get; private set; }
@@ -73,14 +72,12 @@ public class PopupContentScreen : UIScreen
 
     public void PlayOnFocusTween()
     {
-        isFocused = true;
         if (popupFrame is { framePanel.IsActiveSelf: false } || popupFrame?.focusLostTween.AnyTweenPlaying() == true)
             popupFrame.onFocusTween.Play();
     }
 
     public void PlayFocusLostTween()
     {
-        isFocused = false;
         if (popupFrame is { framePanel.IsActiveSelf: true })
             popupFrame.focusLostTween.Play();
     }
@@ -111,7 +108,6 @@ public class PopupContentScreen : UIScreen
             popupFrame.SubscribeMissionStack();
         contentRoot.SetActive(true);
         createResourceBarsOnPush.ForEach(CreateResourceBar);
-        isFocused = true;
         extraBackgroundRoot?.Transform.SetParent(popupFrame.backgroundPanel.Transform);
         AlsoOnIntroTween?.Play();
         base.PostPush();
@@ -133,8 +129,7 @@ public class PopupContentScreen : UIScreen
     {
         base.OnFocus();
         PreventTweens = false;
-        if (!isFocused)
-            PlayOnFocusTween();
+        PlayOnFocusTween();
     }
 
     public override void OnLosingFocus(Action? callback = null)
@@ -143,6 +138,8 @@ public class PopupContentScreen : UIScreen
             PlayFocusLostTween();
         callback?.Invoke();
     }
+
+    internal override void ShowIfHidden() => PlayOnFocusTween();
 
     static ResourceCounterBar? AddCounter(PopupFrameController frame, string currencyID)
     {

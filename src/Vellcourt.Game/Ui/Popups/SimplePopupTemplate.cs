@@ -31,10 +31,9 @@ static class SimplePopupTemplate
             var outside = new Node("Outside").OnClick(popup.OnNewContextCloseClicked);
             var context = Group("Context", outside, menu).Hidden();
             var sources = Column([
-                    .. Enum.GetValues<ButtonColor>()
-                        .Select(color => Button($"{color}", "", null, StyleOf(color)).Into(popup.ButtonSource)),
-                ]
-            );
+                .. Enum.GetValues<ButtonColor>()
+                    .Select(color => Button($"{color}", "", null, StyleOf(color)).Into(popup.ButtonSource)),
+            ]);
 
             return Layer(CanvasOrder.Modal, context, frame, notice, sources.Hidden())
                 .Reveals(notice, out popup.ShowNoticeTween, out popup.HideNoticeTween, card: notice)

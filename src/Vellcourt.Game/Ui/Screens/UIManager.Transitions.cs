@@ -61,6 +61,8 @@ public sealed partial class UIManager
             overlay.OnShowByOtherScreen();
         if (!isAlreadyOnTop)
             screen.PostPush();
+        else
+            screen.ShowIfHidden();
         StartTutorialTriggerCheck(screen);
     }
 

@@ -27,6 +27,8 @@ public abstract partial class UIScreen
     /// <summary>The screen above has been popped.</summary>
     public virtual void OnFocus()
     {
+        // A screen that came while this one was closing has been popped in its place.
+        screenClosed = false;
         if (this is not PopupContentScreen)
             ActivateIntroFocusTween(OnFocusCallback, useFocusTween: true);
         RefreshMenuBars();
@@ -108,6 +110,13 @@ public abstract partial class UIScreen
     public void SetOverlayPop() => (previousState, flagFromOverlay, PreventTweens) = (PreventTweens, true, true);
 
     public void RestoreTweenState() => (PreventTweens, flagFromOverlay, previousState) = (previousState, false, false);
+
+    /// <summary>Brings back a screen that made way for another and is on top after all.</summary>
+    internal virtual void ShowIfHidden()
+    {
+        if (hideFocusRoot is not null)
+            ActivateIntroFocusTween(null, useFocusTween: true);
+    }
 
     void PlayOrSkip(UITweenController? tween, Action? callback, bool shown)
     {

@@ -18,6 +18,7 @@ static class TooltipTemplate
                         .On(Theme.Control, 12)
                         .At(Alignment.Centre)
                         .Into(out tip.body)
+                        .OnClick(tip.CloseIfOpen)
                 )
                 .Size(0)
                 .At(Alignment.Centre)

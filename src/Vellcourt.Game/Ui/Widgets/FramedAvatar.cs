@@ -1,8 +1,8 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -20,7 +20,10 @@ public sealed class FramedAvatar : Component
     public void PopulateAvatar(string? iconPath = null, string? framePath = null)
     {
         var own = PlayerInfoScript.Instance.SaveData.PlayerData;
-        PopulateEmblem(string.IsNullOrEmpty(iconPath) ? IconOf(own.AvatarIcon) : iconPath, string.IsNullOrEmpty(framePath) ? IconOf(own.AvatarFrame) : framePath);
+        PopulateEmblem(
+            string.IsNullOrEmpty(iconPath) ? IconOf(own.AvatarIcon) : iconPath,
+            string.IsNullOrEmpty(framePath) ? IconOf(own.AvatarFrame) : framePath
+        );
     }
 
     /// <summary>Whatever is left empty stays as it is.</summary>
@@ -31,11 +34,14 @@ public sealed class FramedAvatar : Component
         Load(framePath, img_RearFrame);
     }
 
-    public void PopulateAvatarFromCurrencies(string? iconID, string? frameID) => PopulateAvatar(IconOf(iconID), IconOf(frameID));
+    public void PopulateAvatarFromCurrencies(string? iconID, string? frameID) =>
+        PopulateAvatar(IconOf(iconID), IconOf(frameID));
 
-    public void PopulateLeaderboardAvatarFromCurrenies(string? iconID, string? frameID) => PopulateEmblemFromCurrenies(iconID, frameID);
+    public void PopulateLeaderboardAvatarFromCurrenies(string? iconID, string? frameID) =>
+        PopulateEmblemFromCurrenies(iconID, frameID);
 
-    public void PopulateEmblemFromCurrenies(string? iconID, string? frameID) => PopulateEmblem(IconOf(iconID), IconOf(frameID));
+    public void PopulateEmblemFromCurrenies(string? iconID, string? frameID) =>
+        PopulateEmblem(IconOf(iconID), IconOf(frameID));
 
     public void StopLoadODL()
     {
@@ -43,7 +49,8 @@ public sealed class FramedAvatar : Component
         loads.Clear();
     }
 
-    static string? IconOf(string? currencyID) => string.IsNullOrEmpty(currencyID) ? null : CurrencyDataManager.Instance.GetData(currencyID)?.IconTexture;
+    static string? IconOf(string? currencyID) =>
+        string.IsNullOrEmpty(currencyID) ? null : CurrencyDataManager.Instance.GetData(currencyID)?.IconTexture;
 
     void Load(string? path, Image image)
     {
@@ -52,6 +59,14 @@ public sealed class FramedAvatar : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<FramedAvatar>(avatar =>
-        Group("Avatar", Image("control/round").Into(out avatar.img_RearFrame), Image("icon/Person").Fill(4).Into(out avatar.img_Icon), Image("shape/ring", Theme.Amber)).Size(48));
+    static SceneObject Build() =>
+        Make<FramedAvatar>(avatar =>
+            Group(
+                    "Avatar",
+                    Image("control/round").Into(out avatar.img_RearFrame),
+                    Image("icon/Person").Fill(4).Into(out avatar.img_Icon),
+                    Image("shape/ring", Theme.Amber)
+                )
+                .Size(48)
+        );
 }

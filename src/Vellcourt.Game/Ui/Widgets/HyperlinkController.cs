@@ -21,7 +21,7 @@ public sealed class HyperlinkController : Component, IPointerClickHandler
             OnOpenCallback?.Invoke();
     }
 
-    protected override void OnCreate() => richTextComponent.ReceivesPointer = true;
+    protected override void OnUpdate() => richTextComponent.ReceivesPointer = true;
 
     static bool Open(string link)
     {

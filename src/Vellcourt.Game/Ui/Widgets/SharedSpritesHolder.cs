@@ -1,9 +1,9 @@
 using Vellcourt.Assets;
 using Vellcourt.Characters;
-using Vellcourt.Puzzle;
-using ZVNCore;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
+using ZVNCore;
 
 namespace Vellcourt.Ui;
 
@@ -28,34 +28,52 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
 
     static readonly (string Frame, Color Color)[] tiers =
     [
-        ("frame/slate", Color.Hex(0x8793B3)), ("frame/bronze", Color.Hex(0xF0A56B)), ("frame/silver", Color.Hex(0xDCE4F5)),
-        ("frame/gold", Color.Hex(0xFFD061)), ("frame/prism", Color.Hex(0xC08BFF)),
+        ("frame/slate", Color.Hex(0x8793B3)),
+        ("frame/bronze", Color.Hex(0xF0A56B)),
+        ("frame/silver", Color.Hex(0xDCE4F5)),
+        ("frame/gold", Color.Hex(0xFFD061)),
+        ("frame/prism", Color.Hex(0xC08BFF)),
     ];
 
     /// <summary>From the worst grade of a zone to the best.</summary>
-    public Color[] EfficiencyColors = [Theme.Bad, Color.Hex(0xFF8A4C), Theme.Yellow, Color.Hex(0xA6E05A), Theme.Good, Color.Hex(0x8CF3FF)];
+    public Color[] EfficiencyColors =
+    [
+        Theme.Bad,
+        Color.Hex(0xFF8A4C),
+        Theme.Yellow,
+        Color.Hex(0xA6E05A),
+        Theme.Good,
+        Color.Hex(0x8CF3FF),
+    ];
     public PlatformSprite[] PlatformSprites = [];
 
     public Sprite[] RarityStarSprite => [Sprites.Get("prize/star"), Sprites.Get("prize/star_prism")];
 
     public SceneObject LoadingIconPrefab => Templates.Get(LoadingODLScript.TemplatePath);
 
-    public static int GetGemTypeIndex(GemType type) => Array.FindIndex(gems, gem => gem.Type == type) is >= 0 and var index ? index : OtherGem;
+    public static int GetGemTypeIndex(GemType type) =>
+        Array.FindIndex(gems, gem => gem.Type == type) is >= 0 and var index ? index : OtherGem;
 
-    public Sprite? GetGemSprite(GemType type) => GetGemTypeIndex(type) is < OtherGem and var index ? Sprites.Get(gems[index].Icon) : null;
+    public Sprite? GetGemSprite(GemType type) =>
+        GetGemTypeIndex(type) is < OtherGem and var index ? Sprites.Get(gems[index].Icon) : null;
 
-    public Color GetGemColor(GemType type) => GetGemTypeIndex(type == GemType.Rainbow ? GemType.Loot : type) is < OtherGem and var index ? gems[index].Color : Color.White;
+    public Color GetGemColor(GemType type) =>
+        GetGemTypeIndex(type == GemType.Rainbow ? GemType.Loot : type) is < OtherGem and var index
+            ? gems[index].Color
+            : Color.White;
 
     public Color GetGemGlowColor(GemType type) => GetGemColor(type).Lighter(0.35f);
 
-    public Color GetGemGlowColor(int position) => GetGemGlowColor(Enum.GetValues<GemType>().ElementAtOrDefault(position));
+    public Color GetGemGlowColor(int position) =>
+        GetGemGlowColor(Enum.GetValues<GemType>().ElementAtOrDefault(position));
 
     public Sprite? GetClassIcon(GemType type, bool detailed = false) => IsClass(type) ? GetGemSprite(type) : null;
 
     public Sprite? GetClassIcon(DZProto.GemType type) => GetClassIcon((GemType)type);
 
     /// <summary>One backdrop stretches to every shape of tile.</summary>
-    public Sprite? GetClassBackground(GemType type, bool wide = false, bool team = false) => IsClass(type) ? Sprites.Get(gems[GetGemTypeIndex(type)].Backdrop) : null;
+    public Sprite? GetClassBackground(GemType type, bool wide = false, bool team = false) =>
+        IsClass(type) ? Sprites.Get(gems[GetGemTypeIndex(type)].Backdrop) : null;
 
     /// <summary>The path of a class's logo, in a style if one is named.</summary>
     public string GetClassIconNameFromEra(int gemTypeIndex, string? style)
@@ -75,7 +93,8 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
     public Sprite GetTierIcon(int tier, bool large = false) => RarityStarSprite[tier == tiers.Length - 1 ? 1 : 0];
 
     /// <summary>The frames are sliced, so one serves every size. An unknown tier gets the first.</summary>
-    public Sprite GetTierFrame(int tier, bool large = false) => Sprites.Get(tiers.ElementAtOrDefault(tier).Frame ?? tiers[0].Frame);
+    public Sprite GetTierFrame(int tier, bool large = false) =>
+        Sprites.Get(tiers.ElementAtOrDefault(tier).Frame ?? tiers[0].Frame);
 
     public Sprite GetTierPrematchFrame(int tier) => GetTierFrame(tier);
 
@@ -85,7 +104,8 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
 
     public Color GetEfficiencyColor(int grade) => EfficiencyColors.ElementAtOrDefault(grade);
 
-    public Sprite? GetplatformSprite(string? id) => Array.Find(PlatformSprites, platform => platform.ID.Equals(id, StringComparison.OrdinalIgnoreCase))?.Icon;
+    public Sprite? GetplatformSprite(string? id) =>
+        Array.Find(PlatformSprites, platform => platform.ID.Equals(id, StringComparison.OrdinalIgnoreCase))?.Icon;
 
     static bool IsClass(GemType type) => type != GemType.Loot && GetGemTypeIndex(type) != OtherGem;
 }

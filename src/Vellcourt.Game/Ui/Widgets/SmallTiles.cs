@@ -1,10 +1,10 @@
 using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Puzzle;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
-using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
@@ -30,15 +30,21 @@ public sealed class ClassAdvDisadvIcon : Component
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<ClassAdvDisadvIcon>(badge =>
-    {
-        var rising = Icon("CaretUp", 20, Theme.Good).Into(out Image arrow);
-        badge.colorize_Adv = new ColorizeImageAdjuster { ColorizeImageData = [new(arrow, whiteMultiplier: 0.3f)] };
-        return Stack(
-            Row(Icon("gem/red", 24).Into(out badge.img_ClassIcon_Adv), rising).Gap(0).Into(out badge.Adv_Root),
-            Row(Icon("gem/red", 24).Into(out badge.img_ClassIcon_DisAdv), Icon("CaretDown", 20, Theme.Bad)).Gap(0).Hidden().Into(out badge.DisAdv_Root)
-        ).Size(44, 24).With(badge.colorize_Adv);
-    });
+    static SceneObject Build() =>
+        Make<ClassAdvDisadvIcon>(badge =>
+        {
+            var rising = Icon("CaretUp", 20, Theme.Good).Into(out Image arrow);
+            badge.colorize_Adv = new ColorizeImageAdjuster { ColorizeImageData = [new(arrow, whiteMultiplier: 0.3f)] };
+            return Stack(
+                    Row(Icon("gem/red", 24).Into(out badge.img_ClassIcon_Adv), rising).Gap(0).Into(out badge.Adv_Root),
+                    Row(Icon("gem/red", 24).Into(out badge.img_ClassIcon_DisAdv), Icon("CaretDown", 20, Theme.Bad))
+                        .Gap(0)
+                        .Hidden()
+                        .Into(out badge.DisAdv_Root)
+                )
+                .Size(44, 24)
+                .With(badge.colorize_Adv);
+        });
 }
 
 /// <summary>Explains one bonus that team mates give each other.</summary>
@@ -55,13 +61,24 @@ public sealed class LinkInfoTileScript : Component
     {
         LinkName.Text = nameKey is null ? LinkName.Text : ZVNLocalization.Get(nameKey);
         LinkDesc.Text = descriptionKey is null ? LinkDesc.Text : ZVNLocalization.Get(descriptionKey);
-        LinkIcon.Sprite = iconPath is null ? LinkIcon.Sprite : Sprites.Find(iconPath) ?? ZVNResourceManager.LoadResource(iconPath) as Sprite;
+        LinkIcon.Sprite = iconPath is null
+            ? LinkIcon.Sprite
+            : Sprites.Find(iconPath) ?? ZVNResourceManager.LoadResource(iconPath) as Sprite;
     }
 
     [Template(PREFAB_NAME)]
-    static SceneObject Build() => Make<LinkInfoTileScript>(tile => ListRow(
-        Icon("PeopleTeam", 40).Into(out tile.LinkIcon),
-        Column(Label("", Theme.Subheading).Into(out tile.LinkName), Label("", Theme.Note).Into(out tile.LinkDesc)).Gap(0).Grow()));
+    static SceneObject Build() =>
+        Make<LinkInfoTileScript>(tile =>
+            ListRow(
+                Icon("PeopleTeam", 40).Into(out tile.LinkIcon),
+                Column(
+                        Label("", Theme.Subheading).Into(out tile.LinkName),
+                        Label("", Theme.Note).Into(out tile.LinkDesc)
+                    )
+                    .Gap(0)
+                    .Grow()
+            )
+        );
 }
 
 /// <summary>The parts of one rarity star, which the character tile shows and animates.</summary>

@@ -16,11 +16,23 @@ static class UiSamples
         if (type == PopupType.Message)
             popup.ShowMessage("Tip-off", "Tap a group of two or more gems to clear it.");
         else if (type == PopupType.Prompt)
-            popup.ShowPrompt("Forfeit game?", "This game will count as a loss.", null, null, "Forfeit", "Resume", showClose: true);
+            popup.ShowPrompt(
+                "Forfeit game?",
+                "This game will count as a loss.",
+                null,
+                null,
+                "Forfeit",
+                "Resume",
+                showClose: true
+            );
         else if (type == PopupType.Warning)
             popup.ShowWarning("Short-handed", "Two of your starters are injured.", null, null, null);
         else
-            popup.ShowInput("Your name", primaryInputConfig: new(15, "Rookwell"), customData: new CustomDataObject { bodyText = "Rivals will see this." });
+            popup.ShowInput(
+                "Your name",
+                primaryInputConfig: new(15, "Rookwell"),
+                customData: new CustomDataObject { bodyText = "Rivals will see this." }
+            );
     }
 
     [Sample("Popups/Overlays")]
@@ -28,10 +40,16 @@ static class UiSamples
     {
         var popup = Services(stage);
         popup.ShowNotice(new Vector2(0, 120), "Reach rank 5 to open the club house.");
-        popup.ShowNewContext(Display.Size / 2, [new("Visit", null), new("Invite", null, ButtonColor.Gold), new("Block", null, ButtonColor.Red)]);
+        popup.ShowNewContext(
+            Display.Size / 2,
+            [new("Visit", null), new("Invite", null, ButtonColor.Gold), new("Block", null, ButtonColor.Red)]
+        );
         ToastController.ShowInjuredWrestler();
         stage.Pilot.Run(0.3f);
-        UIToolTipController.Instance.Show(popup.NewContextMenu.SceneObject, "Club mates can lend each other a player once a day.");
+        UIToolTipController.Instance.Show(
+            popup.NewContextMenu.SceneObject,
+            "Club mates can lend each other a player once a day."
+        );
     }
 
     static SimplePopupController Services(Showcase stage)
