@@ -1,0 +1,25 @@
+using Vellcourt.Battle;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Players;
+
+namespace Vellcourt.Characters;
+
+/// <summary>What the rules about characters ask of the person who is playing.</summary>
+static class LocalPlayer
+{
+    public static QJResourceData Resources => PlayerInfoScript.Instance.SaveData.ResourcesData;
+    public static QJPlayerData Profile => PlayerInfoScript.Instance.SaveData.PlayerData;
+
+    /// <summary>Null before there is a player: previews and bots are made without one.</summary>
+    public static XPLevelData? Rank => PlayerInfoScript.HasInstance ? Profile.RankXpLevelData : null;
+
+    public static GameStateData? Match => PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData : null;
+    public static MatchMode MatchMode => Match?.matchMode ?? MatchMode.PVE;
+
+    public static bool HasUnlocked(MenuType menu) => PlayerInfoScript.HasInstance && Profile.IsFeatureUnlocked(menu);
+
+    public static bool CanPay(ItemDataStrings cost) => Resources.GetCurrencyAmount(cost.CurrencyID) >= cost.CurrencyAmount;
+
+    public static bool CanPay(IEnumerable<ItemDataStrings>? costs) => costs?.All(CanPay) ?? true;
+}

@@ -1,0 +1,167 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+// The dictionary in which a character travels to and from the server.
+public partial class CharacterItem
+{
+    /// <summary>An unknown ID is logged, and leaves a record without a form.</summary>
+    public virtual CharacterItem Populate(JsonMap dict, bool isPlayerOwned, bool useAltAbilities = false)
+    {
+        (IsPlayerOwned, IsBot) = (isPlayerOwned, !isPlayerOwned);
+        Deserialize(dict);
+        if (useAltAbilities && Form is not null)
+            UseAlternateAbilities();
+        return this;
+    }
+
+    public string Serialize() => "{}";
+
+    public override void SaveToDict(JsonMap dict)
+    {
+        base.SaveToDict(dict);
+        dict["ID"] = Form.ID;
+        dict["UniqueID"] = UniqueId;
+        dict["CurrentHP"] = CurrentHPBase;
+        dict["HPUpdatedTime"] = HPUpdatedTime;
+        dict["HPInjuredTime"] = HPInjuredTime;
+        dict["Xp"] = Xp;
+        dict["Favorite"] = Favorite;
+        dict["IsEvoed"] = IsEvoed;
+        dict["Talent"] = GetPower();
+        dict["StartedRarity"] = StartedRarity;
+        dict["Level"] = Level;
+        RewriteLoadout(emptySlot: "");
+        dict["Loadout"] = Loadout.ToList<object?>();
+        dict["InnateCards"] = InnateMoves.Select(Saved).ToList();
+        dict["PassiveAbilities"] = PassiveAbilitySet.Select(Saved).ToList();
+
+        static object? Saved(AbilityItem? move)
+        {
+            JsonMap? saved = move is null ? null : [];
+            move?.SaveToDict(saved!);
+            return saved;
+        }
+    }
+
+    public void Deserialize(JsonMap dict)
+    {
+        if (FindForm(VQUtils.TryLoadString(dict, "ID"), "DATA ERROR wrestler generation from Deserialize not found: ") is not { } form)
+            return;
+        Form = form;
+        TakeUniqueId(UniqueIdIn(dict));
+        HPUpdatedTime = VQUtils.LoadUint(dict, "HPUpdatedTime", 0);
+        HPInjuredTime = VQUtils.LoadUint(dict, "HPInjuredTime", 0);
+        Level = VQUtils.LoadInt(dict, "Level", 1);
+        CurrentHPBase = VQUtils.LoadInt(dict, "CurrentHP", 0);
+        StartedRarity = VQUtils.LoadInt(dict, "StartedRarity", 1);
+        _GearLevel = VQUtils.LoadInt(dict, "GearLevel", 1);
+        Favorite = VQUtils.LoadBool(dict, "Favorite");
+        InFightCard = VQUtils.LoadBool(dict, "InFightCard");
+        IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked");
+        DeserializeWeaponsArray(dict);
+        ReadGearSlots(dict);
+        ReadMoves(dict);
+        ReadTrainers(dict);
+        if (dict.ContainsKey("SkinsOwned"))
+            acquiredSkinIDs = [.. ListAt(dict, "SkinsOwned", Json.TextOf)];
+        EquipSkin(SkinDataManager.Instance.GetData(VQUtils.TryLoadString(dict, "SkinID") ?? "", allowNull: true)?.SkinVisualID);
+        PopulatePersistentBuffs();
+    }
+
+    /// <summary>Applies the keys that an update carries. True if his power or his weapons changed.</summary>
+    public bool UpdateCharacter(JsonMap dict)
+    {
+        var powerBefore = GetPower();
+        var weaponsChanged = LoadFromDict(dict);
+        HPUpdatedTime = VQUtils.LoadUint(dict, "HPUpdatedTime", HPUpdatedTime);
+        HPInjuredTime = VQUtils.LoadUint(dict, "HPInjuredTime", HPInjuredTime);
+        if (VQUtils.TryLoadInt(dict, "Level") is { } level)
+            Level = level;
+        if (VQUtils.TryLoadInt(dict, "CurrentHP") is { } health)
+            SetCurrentHPBase(health);
+        InFightCard = VQUtils.LoadBool(dict, "InFightCard", InFightCard);
+        IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked", IsSkinLocked);
+        if (dict.ContainsKey("Loadout"))
+        {
+            Loadout = [.. ListAt(dict, "Loadout", Json.TextOf)];
+            EquipLoadout();
+        }
+        ReadTrainers(dict);
+        UpdateUniqueId(UniqueIdIn(dict));
+        UpdateGear(dict);
+
+        if (dict.TryGetValue("SkinID", out var skin))
+            Log.Warning($"KRT: Equipped Skin ID: {skin}");
+        if (dict.ContainsKey("SkinsOwned"))
+            Log.Warning($"KRT: {Form.ID} Skins Owned: {ListAt(dict, "SkinsOwned", Json.TextOf).Count()}");
+        return GetPower() != powerBefore || weaponsChanged;
+    }
+
+    /// <summary>The elements of a list or array; none if the key is absent or holds something else.</summary>
+    static IEnumerable<T> ListAt<T>(JsonMap dict, string key, Func<object?, T> read) =>
+        (dict.GetValueOrDefault(key) as IList)?.Cast<object?>().Select(read) ?? [];
+
+    /// <summary>An array of that length: what doesn't fit is dropped, and what is lacking is empty.</summary>
+    static T?[] Fitted<T>(IEnumerable<T> values, int length) => [.. values.Concat(Enumerable.Repeat(default(T), length)).Take(length)];
+
+    static string UniqueIdIn(JsonMap dict) => Json.TextOf(dict.GetValueOrDefault("UniqueID") ?? "0");
+
+    void TakeUniqueId(string id)
+    {
+        UniqueId = id;
+        mMaxUniqueId = Math.Max(mMaxUniqueId, CharacterData.GetIntValue(id));
+    }
+
+    void UpdateUniqueId(string id)
+    {
+        if (id == "0" || id == UniqueId)
+            return;
+        if (!string.IsNullOrEmpty(UniqueId))
+            Log.Warning($"wrestler {Form.ID} already has a UniqueID {UniqueId}, replacing it with {id}");
+        TakeUniqueId(id);
+    }
+
+    void UpdateGear(JsonMap dict)
+    {
+        var filled = ListAt(dict, "Slots", Json.TextOf).Append(Json.TextOf(dict.GetValueOrDefault("Slot")));
+        foreach (var slot in filled.Select(text => CharacterData.GetIntValue(text, -1)).Where(slot => slot >= 0 && slot < GearSlotState.Length))
+            GearSlotState[slot] = true;
+        if (dict.ContainsKey("GearSlots"))
+            ReadGearSlots(dict);
+        if (VQUtils.TryLoadInt(dict, "GearLevel") is >= 0 and var tier)
+            _GearLevel = tier.Value;
+    }
+
+    void ReadGearSlots(JsonMap dict) => GearSlotState = Fitted(ListAt(dict, "GearSlots", Convert.ToBoolean), MiscParams.VortakGearSlotCount);
+
+    void ReadMoves(JsonMap dict)
+    {
+        InnateCards = Fitted(ListAt(dict, "InnateCards", entry => ReadMove(entry, isPassive: false)), CharacterData.INNATE_PER_CHARACTER);
+        PassiveAbilitySet = [.. ListAt(dict, "PassiveAbilities", entry => ReadMove(entry, isPassive: true)).OfType<AbilityItem>()];
+        Loadout = Fitted(ListAt(dict, "Loadout", Json.TextOf), CharacterData.MAX_LOADOUT);
+        EquipLoadout();
+
+        static AbilityItem? ReadMove(object? entry, bool isPassive)
+        {
+            if (entry is not JsonMap { Count: > 0 } saved || new AbilityItem(saved, isPassive) is not { Form: not null } move)
+                return null;
+            move.AbilityLevel = Math.Max(1, move.AbilityLevel);
+            return move;
+        }
+    }
+
+    void ReadTrainers(JsonMap dict)
+    {
+        if (!dict.ContainsKey("TrainerIDs"))
+            return;
+        var talents = VQUtils.TryLoadDict(dict, "Trainers") ?? [];
+        Trainers = Fitted(ListAt(dict, "TrainerIDs", Json.TextOf).Select(TrainerOf), MiscParams.TrainerSlotsMax);
+        TraineeID = VQUtils.TryLoadString(dict, "TrainingID") ?? "";
+
+        Trainer? TrainerOf(string id) =>
+            id == "" ? null : new(id, VQUtils.LoadInt(VQUtils.TryLoadDict(talents, id) ?? [], "Talent", 0), IsPlayerOwned, !IsPlayerOwned);
+    }
+}

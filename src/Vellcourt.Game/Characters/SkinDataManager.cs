@@ -1,6 +1,0 @@
-using ZVNCore;
-
-namespace Vellcourt.Characters;
-
-// TODO(Characters): give the table its file and its rows.
-public sealed class SkinDataManager : UnbuiltTable<SkinDataManager, SkinData>;
