@@ -8,4 +8,10 @@ public interface IBattleGame
     PlayerType CurrentTeam { get; }
     List<PlayerState> GetActivePlayers(int teamIndex);
     List<PlayerState> GetTeamPlayers(int teamIndex);
+
+    // TODO(Battle): how many sides there are.
+    int TeamCount { get; }
+
+    // TODO(Battle): whom he faces.
+    PlayerState? GetCurrentTarget(PlayerState? attacker);
 }

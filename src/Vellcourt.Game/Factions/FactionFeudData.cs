@@ -1,4 +1,8 @@
 namespace Vellcourt.Factions;
 
 // TODO(Factions): the state of a feud.
-public sealed class FactionFeudData;
+public sealed class FactionFeudData
+{
+    // TODO(Factions): the teams to fill, with their bonuses.
+    public List<(int SlotCount, string[] BonusIDs)> SlotTemplates { get; } = [];
+}

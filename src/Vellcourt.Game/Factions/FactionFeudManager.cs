@@ -27,4 +27,13 @@ public sealed class FactionFeudManager
 
     // TODO(Factions): update once if any of them is in the feud.
     public void UnifiedUpdateAndRefreshOnWrestlerChange(CharacterItem[]? characters) { }
+
+    // TODO(Factions): the player's faction in this feud.
+    public FactionFeudMatchup? curAllianceMatchup => null;
+
+    // TODO(Factions): the other faction.
+    public FactionFeudMatchup? curOpponentMatchup => null;
+
+    // TODO(Factions): the boost IDs of the faction's trophy, joined by semicolons.
+    public string? TrophyBoost => null;
 }

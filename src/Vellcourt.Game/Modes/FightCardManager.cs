@@ -7,4 +7,10 @@ public sealed class FightCardManager
 
     // TODO(Modes): the card of a league.
     public FightCard? GetFightCard(string? leagueID) => null;
+
+    // TODO(Modes): the health that he carries over.
+    public bool TryGetCharacterHP(string characterID, out float hp) { hp = 0; return false; }
+
+    // TODO(Modes): the card of that league.
+    public FightCard? GetFightCardOfLeagueID(string leagueID) => null;
 }

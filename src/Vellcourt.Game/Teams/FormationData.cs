@@ -16,4 +16,7 @@ public class FormationData : LoadableDataV2
     public string Name => "";
     public string Description => "";
     public string IconPath => "";
+
+    // TODO(Teams): its boosts.
+    public IEnumerable<FormationBoostData> GetBoosts() => [];
 }

@@ -76,8 +76,8 @@ public sealed partial class BoostController
     public static List<BuffData> GetSpecialBattleStateBuffs(PlayerState player) =>
         player.statusEffectList.ConvertAll(effect =>
         {
-            var text = $"{effect.Name} - {(effect.TurnsLeft < 0 ? "" : effect.GetTurnsLeftText() + " - ")}{effect.Description}";
-            return new BuffData { BuffID = effect.Name, Desc = text, DescAI = text, IconName = effect.IconPath, Type = effect.IsPositive ? BuffData.BuffType.Buff : BuffData.BuffType.DebuffSelf };
+            var text = $"{effect.Data.Name} - {(effect.TurnsLeft < 0 ? "" : effect.GetTurnsLeftText() + " - ")}{effect.Data.Description}";
+            return new BuffData { BuffID = effect.Data.Name, Desc = text, DescAI = text, IconName = effect.Data.IconPath, Type = effect.Data.IsPositive ? BuffData.BuffType.Buff : BuffData.BuffType.DebuffSelf };
         });
 
     /// <summary>How many of a character's previewed buffs are not from gear.</summary>
@@ -113,7 +113,7 @@ public sealed partial class BoostController
         if (BattleGame is not { } game)
             return;
         var link = CharactersOf(PlayerType.User).GetDefaultLinkBonus();
-        for (var side = 0; side < game.GetTeamCount(); side++)
+        for (var side = 0; side < game.TeamCount; side++)
         {
             var isOpponent = side != PlayerType.User.IntValue;
             buffs.Add(BuildSide(CharactersOf(side), (map, character, _) =>

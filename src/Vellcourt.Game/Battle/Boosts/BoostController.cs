@@ -5,6 +5,7 @@ using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Boot;
+using Vellcourt.City;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -27,12 +28,7 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     static FactionFeudManager? Feuds => FactionFeudFeature.IfActive?.Manager;
 
-    public static List<BoostData> GetTrophyBoosts()
-    {
-        var trophyID = FactionFeudFeature.HasInstance ? FactionFeature.IfActive?.Manager.PlayerAlliance?.FeudTrophyID : null;
-        var trophy = trophyID is null ? null : FactionFeudTrophyDataManager.Instance.GetData(trophyID, allowNull: true);
-        return [.. BoostDataManager.Instance.Known(trophy?.trophyBoost.Split(';') ?? [])];
-    }
+    public static List<BoostData> GetTrophyBoosts() => [.. BoostDataManager.Instance.Known(Feuds?.TrophyBoost?.Split(';') ?? [])];
 
     /// <summary>The boosts for the looks that the player owns of him; his default one counts.</summary>
     public static List<BoostData> GetSkinBoosts(CharacterItem character)
@@ -44,9 +40,7 @@ public sealed partial class BoostController : Singleton<BoostController>
     }
 
     public static IEnumerable<BoostItem> GetEventCalendarBoosts(string? targetID = null) =>
-        PlayerInfoScript.HasInstance
-            ? PlayerInfoScript.Instance.PlayerEventCalendar.BoostCalendar.GetActiveBoosts(VQUtils.ServerTimeUtc, targetID).Select(running => new BoostItem(running.Boost, running.Growth))
-            : [];
+        BoostEventCalendar.OfPlayer?.GetActiveBoosts(VQUtils.ServerTimeUtc, targetID).Select(running => new BoostItem(running.Boost, running.Growth)) ?? [];
 
     public static void AddBoostsToBoostItemList(List<BoostItem>? items, IEnumerable<BoostData>? boosts) => items?.AddRange(ItemsOf(boosts ?? []));
 
@@ -60,7 +54,7 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     public static bool IsEventTypeLegal(BoostItem item)
     {
-        var mode = !SceneFlowManager.IsInBattleScene ? PreMatchUtils.GetGameMode() : LocalPlayer.MatchMode == MatchMode.PVP ? MatchMode.PVP : MatchMode.PVE;
+        var mode = !SceneFlowManager.InBattleScene ? PreMatchUtils.GetGameMode() : LocalPlayer.MatchMode == MatchMode.PVP ? MatchMode.PVP : MatchMode.PVE;
         return (mode, item.event_type) is not ((MatchMode.PVP, Boost_Event_Type.PVE) or (MatchMode.PVE, Boost_Event_Type.PVP));
     }
 

@@ -98,8 +98,6 @@ public sealed partial class BuffData
         (BuffID, Source, TrainerType) = (trainer.ID, BuffSource.Trainer, trainer.trainerType);
         (Value, MinTalent) = (trainer.param2, trainer.minTalentScore);
         LoadValue2(trainer.param1);
-        if (SSGroupDataManager.Instance.GetData(trainer.SSGroup, allowNull: true) is { } group)
-            spIcon = SharedSpritesHolder.GetWrestlerPortrait(group.PortraitTexture);
         RegisterBuffData(trainer.BuffID);
         Describe(trainer.BuffID);
     }

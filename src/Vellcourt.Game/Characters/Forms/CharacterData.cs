@@ -10,7 +10,6 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 /// <summary>One rarity form of a character. What all its forms share is in its <see cref="SSGroupData"/>.</summary>
-[LenientColumns]
 public partial class CharacterData : LoadableData
 {
     public const int ABILITIES_PER_CHARACTER = 5;

@@ -11,7 +11,6 @@ public enum BodyGroup { Small, Medium, Large }
 public enum BodyThicknessType { Normal, Big, Soft, Thick, Unknown }
 
 /// <summary>One character as the player knows him: names, body, looks and animations, and his forms by rarity.</summary>
-[LenientColumns]
 public sealed class SSGroupData : LoadableData
 {
     Inclusion basic2p, basic3p, fastbreak, landing, recruit, lastshot2p, lastshot3p;

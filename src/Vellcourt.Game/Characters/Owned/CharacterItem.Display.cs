@@ -138,7 +138,7 @@ public partial class CharacterItem
     }
 
     public bool HasRPSAdvantage(IEnumerable<CharacterItem?> opponents) =>
-        RPSDataManager.Instance.CompareAdvantage(Form, opponents.OfType<CharacterItem>().Select(opponent => opponent.Form)) > 0;
+        RPSDataManager.Instance.CompareAdvantage(Form, [.. opponents.Select(opponent => opponent?.Form)]) > 0;
 
     public bool IsLTBoosted(MatchMode mode) => BoostDataManager.Instance.IsIndividualBoostActive(BoostDataManager.Instance.GetActiveBoosts(Form, null, mode));
 

@@ -100,7 +100,7 @@ public partial class CharacterItem
             descriptions[i] = moves[i].GetWeaponComparisonDescription(now, next, AbilityItem.UP_COLOR, AbilityItem.DOWN_COLOR, out changes[i]);
 
         BuffData[] BuffsOf(WeaponItem? weapon) =>
-            [.. weapon?.GetActiveEffect(this).Where(group => group.Effect is not null).Select(group => new BuffData(weapon, group.Effect, weapon.VariantNo)) ?? []];
+            [.. weapon?.GetActiveEffect(this).Select(effect => new BuffData(weapon, effect, weapon.VariantNo)) ?? []];
     }
 
     CharacterGearData? GearTier(int tier) => CharacterGearDataManager.Instance.GetData(Form.SSGroupID, tier);

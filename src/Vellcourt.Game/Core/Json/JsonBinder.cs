@@ -47,6 +47,9 @@ public static class JsonBinder
                 .ToDictionary(binding => binding.Column.Key, binding => ToJson(binding.Get(value))),
         };
 
+    /// <summary>The JSON members that a type reads.</summary>
+    public static IEnumerable<string> KeysOf(Type type) => BindingsOf(type).Select(binding => binding.Column.Key);
+
     static Binding[] BindingsOf(Type type) => Bindings.GetOrAdd(type, key => [.. FindBindings(key)]);
 
     static IEnumerable<Binding> FindBindings(Type? type)

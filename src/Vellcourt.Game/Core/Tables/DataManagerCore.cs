@@ -70,6 +70,9 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
 
     public virtual TRow? GetData(int index) => DatabaseArray.ElementAtOrDefault(index);
 
+    /// <summary>The rows of those IDs that the table has.</summary>
+    public IEnumerable<TRow> Known(IEnumerable<string> ids) => ids.Select(Database.GetValueOrDefault).OfType<TRow>();
+
     public virtual TRow? Find(Predicate<TRow> match) => DatabaseArray.Find(match);
 
     public virtual bool ContainsKey(string? id) => id is not null && Database.ContainsKey(id);

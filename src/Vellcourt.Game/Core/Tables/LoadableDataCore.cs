@@ -41,6 +41,23 @@ public abstract class LoadableDataCore : ILoadableData
         where TRow : LoadableDataCore =>
         NullIfRejected(() => DataManagerCore<TTable, TRow>.Instance.GetData(id, allowNull));
 
+    /// <summary>The row of another table that this one names. A dangling reference is reported, and gives null.</summary>
+    public TRow? Resolve<TTable, TRow>(DataManagerCore<TTable, TRow> table, string? id)
+        where TTable : class, new()
+        where TRow : LoadableDataCore
+    {
+        var row = table.GetData(id ?? "", allowNull: true);
+        if (row is null)
+            LogDataError(ID, GetParentFilePath(), id, table.FilePath);
+        return row;
+    }
+
+    /// <summary>A column as text, whatever its JSON type; null if the row lacks it.</summary>
+    public static string? TextAt(JsonMap dict, string key) => dict.TryGetValue(key, out var value) ? Json.TextOf(value) : null;
+
+    /// <summary>A date column; the earliest date if the row lacks it.</summary>
+    public static DateTime UtcAt(JsonMap dict, string key) => DateTime.SpecifyKind(VQUtils.LoadDateTime(dict, key, noDataOK: true), DateTimeKind.Utc);
+
     public void LogMissingRequiredField(string columnName) =>
         Log.Error($"DATA ERROR: column '{columnName}' is undefined for '{ID}' in '{GetParentFilePath()}'");
 

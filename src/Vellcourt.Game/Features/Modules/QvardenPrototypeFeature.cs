@@ -1,3 +1,5 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -15,16 +17,16 @@ public sealed class QvardenPrototypeFeature : GameFeature
             // TODO(Battle): SportsBattleParams.Instance,
             // TODO(Cinematics): AnimationVariationDataManager.Instance,
             // TODO(Characters): CostumeDataManager.Instance, CostumeTagDataManager.Instance,
-            // TODO(Characters): CharacterAccessoryDataManager.Instance,
+            CharacterAccessoryDataManager.Instance,
             PopupTipsDataManager.Instance,
         ];
 
     public override void Initialize()
     {
-        // TODO(Battle): AbilityDataManager makes SportsAbilityData rows.
-        // TODO(Battle): TriggerScriptDataManager makes SportsTriggerScriptData rows.
-        // TODO(Characters): CharacterDataManager makes SportsCharacterData rows.
+        AbilityDataManager.Instance.SetTypeToInstantiate<SportsAbilityData>();
+        TriggerScriptDataManager.Instance.SetTypeToInstantiate<SportsTriggerScriptData>();
+        CharacterDataManager.Instance.SetTypeToInstantiate<SportsCharacterData>();
         // TODO(Modes): QuestDataManager makes SportsQuestData rows.
-        // TODO(Characters): CharacterItem.SetTypeToInstantiate with SportsCharacterItem.
+        CharacterItem.SetTypeToInstantiate<SportsCharacterItem>();
     }
 }

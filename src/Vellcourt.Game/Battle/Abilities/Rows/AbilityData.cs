@@ -9,7 +9,6 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 /// <summary>A move: what charges it, what it costs at each level, and the trigger script that does its work.</summary>
-[LenientColumns]
 public class AbilityData : LoadableData
 {
     /// <summary>The keys that <see cref="Populate"/> reads itself, or has no use for.</summary>
@@ -107,7 +106,7 @@ public class AbilityData : LoadableData
 
     public Color GetGemColor() => SharedSpritesHolder.Instance.GetGemColor(CostType);
 
-    public Color GetGemColorForText() => SharedSpritesHolder.Instance.GetGemColorForText(CostType);
+    public Color GetGemColorForText() => GetGemColor();
 
     public string GetStringGemColorForText() => GetGemColorForText().ToString()[1..7];
 

@@ -4,7 +4,6 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 /// <summary>A move in basketball: a shot worth some points, or a defensive play.</summary>
-[LenientColumns]
 public sealed class SportsAbilityData : AbilityData
 {
     /// <summary>The size of group that sets it off.</summary>
