@@ -104,7 +104,8 @@ public sealed partial class AbilityItem
     string? Preview(BuffPreview buffs, TriggerScriptData? row, bool checkLose, out AbilityPreviewState state, Func<TriggerScriptData, ValueChange, string> write)
     {
         state = AbilityPreviewState.NO_CHANGE;
-        if ((row ??= Script) is null)
+        row ??= Script;
+        if (row is null)
             return null;
 
         var effects = row.GetBoostTypeArray(VALUE_COUNT, out var gem, out var modifier);
@@ -121,7 +122,8 @@ public sealed partial class AbilityItem
         {
             var text = write(row, change);
             state = buffs.State;
-            outer?.State |= state;
+            if (outer is not null)
+                outer.State |= state;
             return text;
         }
         finally

@@ -54,7 +54,7 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     public static bool IsEventTypeLegal(BoostItem item)
     {
-        var mode = !SceneFlowManager.InBattleScene ? PreMatchUtils.GetGameMode() : LocalPlayer.MatchMode == MatchMode.PVP ? MatchMode.PVP : MatchMode.PVE;
+        var mode = !SceneFlowManager.InBattleScene() ? PreMatchUtils.GetGameMode() : LocalPlayer.MatchMode == MatchMode.PVP ? MatchMode.PVP : MatchMode.PVE;
         return (mode, item.event_type) is not ((MatchMode.PVP, Boost_Event_Type.PVE) or (MatchMode.PVE, Boost_Event_Type.PVP));
     }
 

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Engine;

@@ -142,7 +142,7 @@ public sealed class SSGroupData : LoadableData
     public string GetODBAssetBundleName(ODBPackageType type) => type == ODBPackageType.ALLINONE ? GetAllInONeAssetBundleName() : "";
 
     public string GetCharacterAssetBundleName(SkinVisualData visual) =>
-        QJAssetBundleDownloader.GetCharacterAssetBundleName(CharacterGroup ?? "", visual.Prefab ?? "", ZVNLODManager.IsLowEndDevice());
+        QJAssetBundleDownloader.GetCharacterAssetBundleName(CharacterGroup ?? "", visual.Prefab ?? "");
 
     public static string GetPortraitBigTextureResourceName(string name) => "UI/WrestlersPortraitBig/" + name;
 

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Hub;
 using Vellcourt.Items;
@@ -32,7 +33,8 @@ public sealed class CharacterGearDataManager() : DataManagerV2<CharacterGearData
             return GearSlotState.GEAR_EQUIPPED;
         if (slot is null && TierOf(character) is null)
             return GearSlotState.GEAR_FIND;
-        if ((slot ??= TierOf(character)!.Slots.ElementAtOrDefault(index))?.GearCurrency is not { } item)
+        slot ??= TierOf(character)!.Slots.ElementAtOrDefault(index);
+        if (slot?.GearCurrency is not { } item)
             return GearSlotState.GEAR_EQUIPPED;
 
         var isOpen = slot.Unlock.IsUnlocked(character);

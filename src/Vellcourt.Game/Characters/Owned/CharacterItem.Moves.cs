@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Features;
 using Vellcourt.Puzzle;

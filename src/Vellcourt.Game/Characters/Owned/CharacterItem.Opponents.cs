@@ -27,7 +27,7 @@ public partial class CharacterItem
         PopulateOpponentAbilitySet(opData.cards ?? []);
         if (UIManager.HasInstance)
         {
-            Trainers = [.. (opData.trainers ?? []).Select(trainer => trainer is null ? null : new Trainer(trainer.CharacterID ?? "", trainer.talent, player_own, true))];
+            Trainers = [.. (opData.trainers ?? []).Select(trainer => trainer is null ? null : new Trainer(trainer.ID, trainer.level, player_own, true))];
             WearOpponentSkin(opData.skinVisualID, opData.skinBoostCount);
         }
         if (opData.weapons is not null)

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using ZVNCore;
@@ -105,7 +106,7 @@ public partial class CharacterItem
         (dict.GetValueOrDefault(key) as IList)?.Cast<object?>().Select(read) ?? [];
 
     /// <summary>An array of that length: what doesn't fit is dropped, and what is lacking is empty.</summary>
-    static T?[] Fitted<T>(IEnumerable<T> values, int length) => [.. values.Concat(Enumerable.Repeat(default(T), length)).Take(length)];
+    static T?[] Fitted<T>(IEnumerable<T> values, int length) => [.. values.Cast<T?>().Concat(Enumerable.Repeat(default(T), length)).Take(length)];
 
     static string UniqueIdIn(JsonMap dict) => Json.TextOf(dict.GetValueOrDefault("UniqueID") ?? "0");
 
@@ -132,7 +133,7 @@ public partial class CharacterItem
         if (dict.ContainsKey("GearSlots"))
             ReadGearSlots(dict);
         if (VQUtils.TryLoadInt(dict, "GearLevel") is >= 0 and var tier)
-            _GearLevel = tier.Value;
+            _GearLevel = tier;
     }
 
     void ReadGearSlots(JsonMap dict) => GearSlotState = Fitted(ListAt(dict, "GearSlots", Convert.ToBoolean), MiscParams.VortakGearSlotCount);

@@ -17,7 +17,7 @@ public sealed class NewSkinsStackManager : Singleton<NewSkinsStackManager>
 
     public SkinStackType GetStackType(string skinID) =>
         newSkins.ContainsKey(skinID) ? SkinStackType.New
-        : LocalPlayer.Resources.Skins.Keys.Any(skin => skin.ID == skinID) ? SkinStackType.None
+        : LocalPlayer.Resources.Skins.Any(skin => skin.ID == skinID) ? SkinStackType.None
         : SkinStackType.Locked;
 
     public int GetNewSkinCount() => newSkins.Count;

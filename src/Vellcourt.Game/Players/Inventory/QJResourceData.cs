@@ -131,7 +131,7 @@ public sealed partial class QJResourceData
             .DistinctBy(character => character.Form.SSGroupID)
             .Sum(character =>
                 (character.CanAffordPromoteNow() || character.CanLevelupNow() ? 1 : 0)
-                + CharacterGearDataManager.GetGearStackCount(character)
+                + CharacterGearDataManager.Instance.GetGearStackCount(character)
             );
 
     public int GetPosterCount(PosterData? poster) => poster is null ? 0 : Posters.GetValueOrDefault(poster);

@@ -44,7 +44,7 @@ public sealed class QJOpponentData
             if (CharacterCategoryDataManager.Instance.Lookup(teamID) is { } named)
                 return named;
             Log.Error($"DATA ERROR: pvp opponent team is not valid: {teamID}");
-            return CharacterCategoryDataManager.Instance.Find(row => row.Category == CharacterCategoryLinkType.Team);
+            return CharacterCategoryDataManager.Instance.Find(row => row.Category == Link_Category.Team);
         }
     }
 

@@ -56,7 +56,7 @@ public sealed partial class QJPlayerData
         unlockedCharacterID = form.ID;
         PlayerInfoScript.Resources.UnlockWrestler(
             form.ID,
-            form.UnlockCurrency.FirstOrDefault()?.CurrencyAmount ?? 0,
+            form.UnlockCurrency?.FirstOrDefault()?.CurrencyAmount ?? 0,
             ShowCharacterReveal
         );
     }
@@ -102,7 +102,7 @@ public sealed partial class QJPlayerData
                     CharacterItem.GetCharacterIDWithSSGroupRarity(group.ID, group.BaseRarity)
                 )
             )
-            .FirstOrDefault(form => form?.isActivatable == true);
+            .FirstOrDefault(form => form?.isActivatable() == true);
 
     void OnRevealEnded()
     {

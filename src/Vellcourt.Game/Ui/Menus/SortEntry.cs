@@ -64,7 +64,7 @@ public sealed class SortEntry(SortTypeEnum sortType, bool reversed)
         [Newest] = ("!!SORT_NEWEST", firstToLast),
         [MaxLevel] = ("!!SORT_UPGRADE", falling),
         [CollectionID] = ("!!SORT_COLLECTIONID", falling),
-        [Trainer] = ("!!SORT_TRAINER", falling),
+        [SortTypeEnum.Trainer] = ("!!SORT_TRAINER", falling),
         [Skin] = ("!!SORT_SKIN", falling),
         [WrestlerGroup] = ("!!SORT_SS_GROUP", rising),
         [Favorites] = ("!!FAVORITES", firstToLast),

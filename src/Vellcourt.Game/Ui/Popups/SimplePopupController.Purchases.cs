@@ -116,8 +116,8 @@ public sealed partial class SimplePopupController
             var isAffordable = (Wallet.GetCharacter(wrestlerID)?.Form, mode) switch
             {
                 ({ } form, ActivatePromoteController.Mode.Activate or ActivatePromoteController.Mode.PosterActivate) =>
-                    form.hasEnoughCurrencyForUnlock,
-                ({ } form, ActivatePromoteController.Mode.Promote) => form.hasEnoughCurrencyForPromote,
+                    form.hasEnoughCurrencyForUnlock(),
+                ({ } form, ActivatePromoteController.Mode.Promote) => form.hasEnoughCurrencyForPromote(),
                 _ => false,
             };
             if (isAffordable)

@@ -150,7 +150,7 @@ public class AbilityData : LoadableData
             try
             {
                 var type = ZVNResourceManager.LoadSSFromODB() ? AssetBundleType.OnDemandBundle : AssetBundleType.None;
-                yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(name, (bundle, _) => resultPackageBundle = bundle, type);
+                yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(false, name, (bundle, _) => resultPackageBundle = bundle, showProgressBar: false, bundleType: type, retryOnError: false);
             }
             finally
             {
@@ -159,7 +159,7 @@ public class AbilityData : LoadableData
         }
 
         if (ZVNResourceManager.m_UsingAssetBundles && resultPackageBundle is null)
-            ZVNAssetBundleManager.ReportFailedLoad(ODBPackageType.GENERIC_ANIM, ID, name);
+            ZVNAssetBundleManager.ODBLoadFailedCallback(ODBPackageType.GENERIC_ANIM, ID, name);
         callback?.Invoke(resultPackageBundle, param);
     }
 }
