@@ -13,5 +13,10 @@ public class AbilityState
     public PlayerState? OwnerPlayer => null;
 
     // TODO(Battle): the damage with his buffs.
-    public int CalcDamageBoosted(PlayerState? target, float damage, TriggerScriptData? tsd, CalculatedNumberComposite? breakdown) => (int)damage;
+    public int CalcDamageBoosted(
+        PlayerState? target,
+        float damage,
+        TriggerScriptData? tsd,
+        CalculatedNumberComposite? breakdown
+    ) => (int)damage;
 }

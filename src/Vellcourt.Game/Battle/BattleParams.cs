@@ -1,5 +1,6 @@
-using ZVNCore;
 using Vellcourt.Characters;
+using ZVNCore;
+
 namespace Vellcourt.Battle;
 
 public static class BattleParams

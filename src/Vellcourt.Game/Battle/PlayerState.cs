@@ -1,6 +1,6 @@
-using ZVNCore;
 using Vellcourt.Characters;
 using Vellcourt.Puzzle;
+using ZVNCore;
 
 namespace Vellcourt.Battle;
 
@@ -23,5 +23,6 @@ public class PlayerState
     public List<StatusEffectInfo> statusEffectList { get; } = [];
 
     // TODO(Battle): keep this map of colours to stats.
-    public static CharacterStat GetCharacterStatForGemType(GemType gem) => gem.IsColoredGem() ? CharacterStat.ATK + BitOperations.Log2((uint)gem) : CharacterStat.None;
+    public static CharacterStat GetCharacterStatForGemType(GemType gem) =>
+        gem.IsColoredGem() ? CharacterStat.ATK + BitOperations.Log2((uint)gem) : CharacterStat.None;
 }

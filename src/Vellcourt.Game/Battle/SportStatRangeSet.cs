@@ -1,4 +1,5 @@
 using Vellcourt.Core;
+
 namespace Vellcourt.Battle;
 
 public sealed class SportStatRangeSet

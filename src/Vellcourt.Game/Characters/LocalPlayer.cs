@@ -19,7 +19,8 @@ static class LocalPlayer
 
     public static bool HasUnlocked(MenuType menu) => PlayerInfoScript.HasInstance && Profile.IsFeatureUnlocked(menu);
 
-    public static bool CanPay(ItemDataStrings cost) => Resources.GetCurrencyAmount(cost.CurrencyID) >= cost.CurrencyAmount;
+    public static bool CanPay(ItemDataStrings cost) =>
+        Resources.GetCurrencyAmount(cost.CurrencyID) >= cost.CurrencyAmount;
 
     public static bool CanPay(IEnumerable<ItemDataStrings>? costs) => costs?.All(CanPay) ?? true;
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+
 namespace Vellcourt.City;
 
 public sealed class BoostEventCalendar

@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+
 namespace Vellcourt.Factions;
 
 public sealed class FactionFeudMember

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+
 namespace Vellcourt.Hub;
 
 public static class PreMatchUtils

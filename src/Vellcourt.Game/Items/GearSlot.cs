@@ -1,6 +1,7 @@
-using ZVNCore;
-using Vellcourt.Characters;
 using Vellcourt.Battle;
+using Vellcourt.Characters;
+using ZVNCore;
+
 namespace Vellcourt.Items;
 
 public sealed class GearSlot

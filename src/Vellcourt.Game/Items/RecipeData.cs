@@ -1,4 +1,5 @@
 using ZVNCore;
+
 namespace Vellcourt.Items;
 
 public sealed class RecipeData : LoadableData

@@ -11,5 +11,16 @@ public sealed class RecipeDataManager() : UnbuiltTable<RecipeDataManager, DummyD
     public bool CanCraftNow(string currencyID, bool excludeNonGear) => false;
 
     // TODO(Items): the same, making its parts too.
-    public bool CanCraftNowRecursive(string currencyID, bool excludeNonGear, int count, out Dictionary<string, int> gearCosts, out Dictionary<string, int> nonGearCosts, out List<(RecipeData Recipe, int Count)> recipesUsed) { (gearCosts, nonGearCosts, recipesUsed) = ([], [], []); return false; }
+    public bool CanCraftNowRecursive(
+        string currencyID,
+        bool excludeNonGear,
+        int count,
+        out Dictionary<string, int> gearCosts,
+        out Dictionary<string, int> nonGearCosts,
+        out List<(RecipeData Recipe, int Count)> recipesUsed
+    )
+    {
+        (gearCosts, nonGearCosts, recipesUsed) = ([], [], []);
+        return false;
+    }
 }

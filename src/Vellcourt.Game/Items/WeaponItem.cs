@@ -10,7 +10,8 @@ public sealed class WeaponItem(JsonMap record)
     public WeaponData Weapon => null!;
 
     // TODO(Items): a weapon of that row.
-    public WeaponItem(string id, int level, int variant, bool isStock) : this([]) { }
+    public WeaponItem(string id, int level, int variant, bool isStock)
+        : this([]) { }
 
     // TODO(Items): its level.
     public int Level => 1;

@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+
 namespace Vellcourt.Modes;
 
 // TODO(Modes): a fight card in progress.

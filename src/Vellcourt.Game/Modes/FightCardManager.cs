@@ -9,7 +9,11 @@ public sealed class FightCardManager
     public FightCard? GetFightCard(string? leagueID) => null;
 
     // TODO(Modes): the health that he carries over.
-    public bool TryGetCharacterHP(string characterID, out float hp) { hp = 0; return false; }
+    public bool TryGetCharacterHP(string characterID, out float hp)
+    {
+        hp = 0;
+        return false;
+    }
 
     // TODO(Modes): the card of that league.
     public FightCard? GetFightCardOfLeagueID(string leagueID) => null;

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+
 namespace Vellcourt.Modes;
 
 public sealed class QuestLoadoutEntry

@@ -18,7 +18,13 @@ public sealed partial class AbilityItem
 
     /// <summary>Which way the numbers of a preview have moved.</summary>
     [Flags]
-    public enum AbilityPreviewState { NO_CHANGE = 0, UP = 1, DOWN = 2, BOTH = UP | DOWN }
+    public enum AbilityPreviewState
+    {
+        NO_CHANGE = 0,
+        UP = 1,
+        DOWN = 2,
+        BOTH = UP | DOWN,
+    }
 
     public string? GetUnparsedDescription(bool includeTimingInfo = true)
     {
@@ -32,37 +38,94 @@ public sealed partial class AbilityItem
         return text;
     }
 
-    public string? GetParsedDescription(AbilityState? abilityState) => ReplaceTokens(GetUnparsedDescription(), abilityState);
+    public string? GetParsedDescription(AbilityState? abilityState) =>
+        ReplaceTokens(GetUnparsedDescription(), abilityState);
 
     public string? GetParsedPreviewDescription() => GetParsedDescription(null);
 
-    public string? GetParsedPreviewDescription(int oldLevel, int newLevel, string color) => ReplaceTokensForPreview(GetUnparsedDescription(), oldLevel, newLevel, color);
+    public string? GetParsedPreviewDescription(int oldLevel, int newLevel, string color) =>
+        ReplaceTokensForPreview(GetUnparsedDescription(), oldLevel, newLevel, color);
 
-    public string? GetParsedPreviewDescription(IReadOnlyList<BuffData>? buffsNow, IReadOnlyList<BuffData>? buffsNew, string upColor, string downColor, out AbilityPreviewState state) =>
-        ReplaceTokensForPreview(GetUnparsedDescription(), buffsNow, buffsNew, upColor, downColor, out state);
+    public string? GetParsedPreviewDescription(
+        IReadOnlyList<BuffData>? buffsNow,
+        IReadOnlyList<BuffData>? buffsNew,
+        string upColor,
+        string downColor,
+        out AbilityPreviewState state
+    ) => ReplaceTokensForPreview(GetUnparsedDescription(), buffsNow, buffsNew, upColor, downColor, out state);
 
-    public string? GetParsedPreviewDescription(IReadOnlyList<BuffData>? buffsNow, bool showUpgrade) => ReplaceTokens(GetUnparsedDescription(), buffsNow, null, showUpgrade);
+    public string? GetParsedPreviewDescription(IReadOnlyList<BuffData>? buffsNow, bool showUpgrade) =>
+        ReplaceTokens(GetUnparsedDescription(), buffsNow, null, showUpgrade);
 
-    public string GetParsedInstructions(AbilityState? abilityState) => ReplaceTokens(Script?.Instructions, abilityState) ?? "";
+    public string GetParsedInstructions(AbilityState? abilityState) =>
+        ReplaceTokens(Script?.Instructions, abilityState) ?? "";
 
-    public string? GetParsedInstructions(IReadOnlyList<BuffData>? buffsNow, AbilityState? abilityState) => ReplaceTokens(Script?.Instructions, buffsNow, abilityState, false);
+    public string? GetParsedInstructions(IReadOnlyList<BuffData>? buffsNow, AbilityState? abilityState) =>
+        ReplaceTokens(Script?.Instructions, buffsNow, abilityState, false);
 
-    public string? GetWeaponComparisonDescription(IReadOnlyList<BuffData>? buffsNow, IReadOnlyList<BuffData>? buffsNew, string upColor, string downColor, out AbilityPreviewState state) =>
-        ReplaceTokensForPreviewWeapon(GetUnparsedDescription(), buffsNow, buffsNew, upColor, downColor, out state, showUpgrade: true);
+    public string? GetWeaponComparisonDescription(
+        IReadOnlyList<BuffData>? buffsNow,
+        IReadOnlyList<BuffData>? buffsNew,
+        string upColor,
+        string downColor,
+        out AbilityPreviewState state
+    ) =>
+        ReplaceTokensForPreviewWeapon(
+            GetUnparsedDescription(),
+            buffsNow,
+            buffsNew,
+            upColor,
+            downColor,
+            out state,
+            showUpgrade: true
+        );
 
-    public string? ReplaceTokens(string? input, AbilityState? abilityState) => Script is null ? null : ReplaceTokens(input, Script, abilityState, CalcDamage());
+    public string? ReplaceTokens(string? input, AbilityState? abilityState) =>
+        Script is null ? null : ReplaceTokens(input, Script, abilityState, CalcDamage());
 
     /// <summary>With the values as these buffs make them, and if asked with arrows to those of the next level.</summary>
-    public string? ReplaceTokens(string? input, IReadOnlyList<BuffData>? buffs, AbilityState? abilityState, bool showUpgrade)
+    public string? ReplaceTokens(
+        string? input,
+        IReadOnlyList<BuffData>? buffs,
+        AbilityState? abilityState,
+        bool showUpgrade
+    )
     {
         if (Script is not { } row)
             return null;
-        return ReplaceTokens(input, row, abilityState, CalcDamage(), LevelGrowth, null, Boosted(LevelGrowth), showUpgrade, showUpgrade ? Boosted(NextLevelGrowth) : null);
+        return ReplaceTokens(
+            input,
+            row,
+            abilityState,
+            CalcDamage(),
+            LevelGrowth,
+            null,
+            Boosted(LevelGrowth),
+            showUpgrade,
+            showUpgrade ? Boosted(NextLevelGrowth) : null
+        );
 
         int[] Boosted(float growth)
         {
             var effects = row.GetBoostTypeArray(VALUE_COUNT, out var gem, out var modifier);
-            return [.. ValuesAt(growth, row, abilityState).Zip(effects, (value, effect) => BoostController.GetBoostEffectR15(effect, buffs, value, row.SecondlyEffect, gem, modifier, Form.CostType, Type))];
+            return
+            [
+                .. ValuesAt(growth, row, abilityState)
+                    .Zip(
+                        effects,
+                        (value, effect) =>
+                            BoostController.GetBoostEffectR15(
+                                effect,
+                                buffs,
+                                value,
+                                row.SecondlyEffect,
+                                gem,
+                                modifier,
+                                Form.CostType,
+                                Type
+                            )
+                    ),
+            ];
         }
     }
 
@@ -73,35 +136,142 @@ public sealed partial class AbilityItem
             return null;
         var growth = GetLevelGrowth(newLevel, Form.MaxLevel);
         var (before, after) = (ValuesAt(GetLevelGrowth(oldLevel, Form.MaxLevel), row), ValuesAt(growth, row));
-        return ReplaceTokens(input, row, null, after[0], growth, [.. before.Zip(after, (was, now) => oldLevel < newLevel && was < now ? color : null)]);
+        return ReplaceTokens(
+            input,
+            row,
+            null,
+            after[0],
+            growth,
+            [.. before.Zip(after, (was, now) => oldLevel < newLevel && was < now ? color : null)]
+        );
     }
 
     /// <summary>With the values under the new buffs, each coloured by how it differs from that under the present ones.</summary>
-    public string? ReplaceTokensForPreview(string? input, IReadOnlyList<BuffData>? buffsNow, IReadOnlyList<BuffData>? buffsNew, string upColor, string downColor, out AbilityPreviewState state, TriggerScriptData? rowOverride = null, bool checkLose = false, bool showUpgrade = false) =>
-        Preview(new(buffsNow, buffsNew, upColor, downColor), rowOverride, checkLose, out state, (row, change) =>
-            ReplaceTokens(input, row, null, CalcDamage(row), LevelGrowth, change.Colors, change.New, showUpgrade, ValuesAt(NextLevelGrowth, row)));
+    public string? ReplaceTokensForPreview(
+        string? input,
+        IReadOnlyList<BuffData>? buffsNow,
+        IReadOnlyList<BuffData>? buffsNew,
+        string upColor,
+        string downColor,
+        out AbilityPreviewState state,
+        TriggerScriptData? rowOverride = null,
+        bool checkLose = false,
+        bool showUpgrade = false
+    ) =>
+        Preview(
+            new(buffsNow, buffsNew, upColor, downColor),
+            rowOverride,
+            checkLose,
+            out state,
+            (row, change) =>
+                ReplaceTokens(
+                    input,
+                    row,
+                    null,
+                    CalcDamage(row),
+                    LevelGrowth,
+                    change.Colors,
+                    change.New,
+                    showUpgrade,
+                    ValuesAt(NextLevelGrowth, row)
+                )
+        );
 
     /// <summary>With the values under the new buffs, and an arrow from the present damage to the new.</summary>
-    public string? ReplaceTokensForPreviewWeapon(string? input, IReadOnlyList<BuffData>? buffsNow, IReadOnlyList<BuffData>? buffsNew, string upColor, string downColor, out AbilityPreviewState state, TriggerScriptData? rowOverride = null, bool checkLose = false, bool showUpgrade = false) =>
-        Preview(new(buffsNow, buffsNew, upColor, downColor), rowOverride, checkLose, out state, (row, change) =>
-            ReplaceTokens(input, row, null, change.Now[0], LevelGrowth, null, change.New, showUpgrade, change.New));
+    public string? ReplaceTokensForPreviewWeapon(
+        string? input,
+        IReadOnlyList<BuffData>? buffsNow,
+        IReadOnlyList<BuffData>? buffsNew,
+        string upColor,
+        string downColor,
+        out AbilityPreviewState state,
+        TriggerScriptData? rowOverride = null,
+        bool checkLose = false,
+        bool showUpgrade = false
+    ) =>
+        Preview(
+            new(buffsNow, buffsNew, upColor, downColor),
+            rowOverride,
+            checkLose,
+            out state,
+            (row, change) =>
+                ReplaceTokens(input, row, null, change.Now[0], LevelGrowth, null, change.New, showUpgrade, change.New)
+        );
 
     /// <summary>Compares one value under two sets of buffs.</summary>
     /// <returns>The colour to write it in.</returns>
-    public string CheckBoostPreviewDiff(BuffData.BuffEffectType type, string upColor, string downColor, float value, bool secondly, IReadOnlyList<BuffData>? buffsNow, IReadOnlyList<BuffData>? buffsNew, GemModifier modifier, GemType gemColor, AbilityType moveType, out int newValue, out int nowValue, out AbilityPreviewState state, bool checkLose = false)
+    public string CheckBoostPreviewDiff(
+        BuffData.BuffEffectType type,
+        string upColor,
+        string downColor,
+        float value,
+        bool secondly,
+        IReadOnlyList<BuffData>? buffsNow,
+        IReadOnlyList<BuffData>? buffsNew,
+        GemModifier modifier,
+        GemType gemColor,
+        AbilityType moveType,
+        out int newValue,
+        out int nowValue,
+        out AbilityPreviewState state,
+        bool checkLose = false
+    )
     {
-        nowValue = BoostController.GetBoostEffectR15(type, buffsNow, value, secondly, gemColor, modifier, Form.CostType, moveType);
-        newValue = BoostController.GetBoostEffectR15(type, buffsNew, value, secondly, gemColor, modifier, Form.CostType, moveType);
-        var rises = newValue > nowValue || (newValue == nowValue && checkLose && BoostController.IsBoostPreviewActiveLose(buffsNew, secondly, gemColor, modifier, Form.CostType, moveType));
-        (state, var color) = rises ? (AbilityPreviewState.UP, upColor) : newValue < nowValue ? (AbilityPreviewState.DOWN, downColor) : (AbilityPreviewState.NO_CHANGE, UnchangedColor);
+        nowValue = BoostController.GetBoostEffectR15(
+            type,
+            buffsNow,
+            value,
+            secondly,
+            gemColor,
+            modifier,
+            Form.CostType,
+            moveType
+        );
+        newValue = BoostController.GetBoostEffectR15(
+            type,
+            buffsNew,
+            value,
+            secondly,
+            gemColor,
+            modifier,
+            Form.CostType,
+            moveType
+        );
+        var rises =
+            newValue > nowValue
+            || (
+                newValue == nowValue
+                && checkLose
+                && BoostController.IsBoostPreviewActiveLose(
+                    buffsNew,
+                    secondly,
+                    gemColor,
+                    modifier,
+                    Form.CostType,
+                    moveType
+                )
+            );
+        (state, var color) =
+            rises ? (AbilityPreviewState.UP, upColor)
+            : newValue < nowValue ? (AbilityPreviewState.DOWN, downColor)
+            : (AbilityPreviewState.NO_CHANGE, UnchangedColor);
         return color;
     }
 
     /// <summary>The damage and the six values.</summary>
     int[] ValuesAt(float growth, TriggerScriptData row, AbilityState? abilityState = null) =>
-        [CalcDamage(row, growth), .. Enumerable.Range(1, VALUE_COUNT - 1).Select(n => GetTriggerVal(n, row, abilityState, growth))];
+        [
+            CalcDamage(row, growth),
+            .. Enumerable.Range(1, VALUE_COUNT - 1).Select(n => GetTriggerVal(n, row, abilityState, growth)),
+        ];
 
-    string? Preview(BuffPreview buffs, TriggerScriptData? row, bool checkLose, out AbilityPreviewState state, Func<TriggerScriptData, ValueChange, string> write)
+    string? Preview(
+        BuffPreview buffs,
+        TriggerScriptData? row,
+        bool checkLose,
+        out AbilityPreviewState state,
+        Func<TriggerScriptData, ValueChange, string> write
+    )
     {
         state = AbilityPreviewState.NO_CHANGE;
         row ??= Script;
@@ -112,7 +282,22 @@ public sealed partial class AbilityItem
         var change = new ValueChange(new int[VALUE_COUNT], new int[VALUE_COUNT], new string[VALUE_COUNT]);
         foreach (var (i, value) in ValuesAt(LevelGrowth, row).Index())
         {
-            change.Colors[i] = CheckBoostPreviewDiff(effects[i], buffs.UpColor, buffs.DownColor, value, row.SecondlyEffect, buffs.Now, buffs.New, modifier, gem, Type, out change.New[i], out change.Now[i], out var moved, checkLose);
+            change.Colors[i] = CheckBoostPreviewDiff(
+                effects[i],
+                buffs.UpColor,
+                buffs.DownColor,
+                value,
+                row.SecondlyEffect,
+                buffs.Now,
+                buffs.New,
+                modifier,
+                gem,
+                Type,
+                out change.New[i],
+                out change.Now[i],
+                out var moved,
+                checkLose
+            );
             buffs.State |= moved;
         }
 
@@ -132,7 +317,12 @@ public sealed partial class AbilityItem
         }
     }
 
-    sealed record BuffPreview(IReadOnlyList<BuffData>? Now, IReadOnlyList<BuffData>? New, string UpColor, string DownColor)
+    sealed record BuffPreview(
+        IReadOnlyList<BuffData>? Now,
+        IReadOnlyList<BuffData>? New,
+        string UpColor,
+        string DownColor
+    )
     {
         public AbilityPreviewState State { get; set; }
     }

@@ -7,8 +7,16 @@ namespace Vellcourt.Battle;
 // The tokens that stand for numbers in a description: <damage>, <val1>, <Sum(Damage, val2)> and their kin.
 public sealed partial class AbilityItem
 {
-    public static readonly string[] validParam1Names = [.. ValueNumbers.SelectMany(n => new[] { $"TriggerMinVal{n}", $"TriggerMaxVal{n}" })];
-    public static readonly string[] validParam2Names = ["Description", .. validParam1Names, .. ValueNumbers.Select(n => $"val{n}")];
+    public static readonly string[] validParam1Names =
+    [
+        .. ValueNumbers.SelectMany(n => new[] { $"TriggerMinVal{n}", $"TriggerMaxVal{n}" }),
+    ];
+    public static readonly string[] validParam2Names =
+    [
+        "Description",
+        .. validParam1Names,
+        .. ValueNumbers.Select(n => $"val{n}"),
+    ];
     public static readonly string[] validSumParamNames = ["Damage", .. validParam2Names.Skip(1)];
 
     /// <summary>The scripts whose descriptions are being written, one inside the other.</summary>
@@ -19,30 +27,54 @@ public sealed partial class AbilityItem
     /// <summary>Fills every token. In the three arrays, entry 0 is the damage and entries 1 to 6 are the values.</summary>
     /// <param name="previewValues">Shown in place of the script's own values.</param>
     /// <param name="showUpgrade">Adds an arrow to each number that differs in <paramref name="upgradedValues"/>, or without previews at the next level.</param>
-    public string ReplaceTokens(string? input, TriggerScriptData tsd, AbilityState? abilityState, int damage, float growth = -1, string?[]? colors = null, int[]? previewValues = null, bool showUpgrade = false, int[]? upgradedValues = null)
+    public string ReplaceTokens(
+        string? input,
+        TriggerScriptData tsd,
+        AbilityState? abilityState,
+        int damage,
+        float growth = -1,
+        string?[]? colors = null,
+        int[]? previewValues = null,
+        bool showUpgrade = false,
+        int[]? upgradedValues = null
+    )
     {
         var text = ZVNLocalization.Get(input);
         if (colors is not null && (previewValues is not null || growth >= 0))
             text = Colored(text, colors);
 
         var values = previewValues ?? ValuesAt(growth, tsd, abilityState);
-        var upgraded = !showUpgrade ? values : previewValues is null ? ValuesAt(NextLevelGrowth, tsd, abilityState) : upgradedValues ?? values;
+        var upgraded =
+            !showUpgrade ? values
+            : previewValues is null ? ValuesAt(NextLevelGrowth, tsd, abilityState)
+            : upgradedValues ?? values;
         var shownDamage = abilityState is null ? damage : DamageInMatch(abilityState, tsd, damage);
-        text = text.Replace("<damage>", abilityState is null && previewValues is not null && showUpgrade ? WithArrow(damage, upgraded[0]) : Json.TextOf(shownDamage));
+        text = text.Replace(
+            "<damage>",
+            abilityState is null && previewValues is not null && showUpgrade
+                ? WithArrow(damage, upgraded[0])
+                : Json.TextOf(shownDamage)
+        );
 
         var variant = tsd.GetVariant(VariantNo);
         foreach (var n in ValueNumbers)
-            text = text.Replace($"<val{n}>", WithArrow(values[n], upgraded[n])).Replace($"<-val{n}>", WithArrow(values[n], upgraded[n], sign: -1));
+            text = text.Replace($"<val{n}>", WithArrow(values[n], upgraded[n]))
+                .Replace($"<-val{n}>", WithArrow(values[n], upgraded[n], sign: -1));
         foreach (var name in validParam1Names.Where(text.Contains))
         {
             var raw = ValueNamed(name, variant, 0);
-            text = text.Replace($"<{name}>", ConvertToString(raw)).Replace($"<-{name}>", ConvertToString(raw, negate: true));
+            text = text.Replace($"<{name}>", ConvertToString(raw))
+                .Replace($"<-{name}>", ConvertToString(raw, negate: true));
         }
 
         describing.Push(tsd);
         try
         {
-            text = ReplaceCalls(text, "<GetTriggerScriptParam(", arguments => ParamOfOtherScript(arguments, variant, abilityState, growth, showUpgrade));
+            text = ReplaceCalls(
+                text,
+                "<GetTriggerScriptParam(",
+                arguments => ParamOfOtherScript(arguments, variant, abilityState, growth, showUpgrade)
+            );
         }
         finally
         {
@@ -51,7 +83,10 @@ public sealed partial class AbilityItem
         text = ReplaceCalls(text, "<Sum(", terms => Sum(terms, variant, (int)shownDamage));
 
         if (BattlePhase is { } phase && text.Contains(MACRO_BATTLEPHASE))
-            text = text.Replace(MACRO_BATTLEPHASE, ZVNLocalization.Get("!!PASSIVE_BP_DESC_" + phase.ToString().ToUpperInvariant()));
+            text = text.Replace(
+                MACRO_BATTLEPHASE,
+                ZVNLocalization.Get("!!PASSIVE_BP_DESC_" + phase.ToString().ToUpperInvariant())
+            );
         return text.Contains(MACRO_COOLDOWN) ? text.Replace(MACRO_COOLDOWN, Json.TextOf(CoolDown)) : text;
     }
 
@@ -83,7 +118,9 @@ public sealed partial class AbilityItem
     {
         var (color, arrow) = value < next ? (UP_COLOR, "arrowDeltaUp") : (DOWN_COLOR, "arrowDeltaDown");
         var (now, then) = (Json.TextOf(sign * value), Json.TextOf(sign * next));
-        return value == next ? now : $"{now} <nobr>(<color={color}><sprite=\"{arrow}\" index=0 tint=1>{then}</color>)</nobr>";
+        return value == next
+            ? now
+            : $"{now} <nobr>(<color={color}><sprite=\"{arrow}\" index=0 tint=1>{then}</color>)</nobr>";
     }
 
     /// <summary>Replaces each call of one function. What a call gives is not searched again.</summary>
@@ -107,18 +144,37 @@ public sealed partial class AbilityItem
         if (isConsumable)
             return damage;
         if (state.OwnerPlayer is { } owner)
-            return state.CalcDamageBoosted(owner.Type == PlayerType.User ? BoostController.Instance.BattleGame?.GetCurrentTarget(owner) : null, damage, tsd, null);
-        Log.Error($"Cannot find AbilityState from AbilityItem: {Form.ID}. Active PlayerState logic needs to be fixed: null");
+            return state.CalcDamageBoosted(
+                owner.Type == PlayerType.User ? BoostController.Instance.BattleGame?.GetCurrentTarget(owner) : null,
+                damage,
+                tsd,
+                null
+            );
+        Log.Error(
+            $"Cannot find AbilityState from AbilityItem: {Form.ID}. Active PlayerState logic needs to be fixed: null"
+        );
         return damage;
     }
 
     string Sum(string[] terms, TriggerScriptDataVariant variant, int damage) =>
         terms.Length < 2
             ? "[Sum error - too few parameters (requires at least 2)]"
-            : Json.TextOf(terms.Sum(term => term == "Damage" ? damage : ValueNamed(term, variant, LevelGrowth) as int? ?? CharacterData.GetIntValue(term)));
+            : Json.TextOf(
+                terms.Sum(term =>
+                    term == "Damage"
+                        ? damage
+                        : ValueNamed(term, variant, LevelGrowth) as int? ?? CharacterData.GetIntValue(term)
+                )
+            );
 
     /// <summary>The first argument names the value that holds the other script's ID; the second, what to tell of that script.</summary>
-    string ParamOfOtherScript(string[] arguments, TriggerScriptDataVariant variant, AbilityState? abilityState, float growth, bool showUpgrade)
+    string ParamOfOtherScript(
+        string[] arguments,
+        TriggerScriptDataVariant variant,
+        AbilityState? abilityState,
+        float growth,
+        bool showUpgrade
+    )
     {
         if (arguments is not [var source, var what])
             return Fault($"too {(arguments.Length < 2 ? "few" : "many")} parameters (requires 2)");
@@ -126,7 +182,9 @@ public sealed partial class AbilityItem
             return Fault("invalid parameter 1: " + source);
         if (!validParam2Names.Contains(what))
             return Fault("invalid parameter 2: " + what);
-        if (TriggerScriptLookup.GetTriggerScript(ConvertToString(ValueNamed(source, variant, 0)), this) is not { } other)
+        if (
+            TriggerScriptLookup.GetTriggerScript(ConvertToString(ValueNamed(source, variant, 0)), this) is not { } other
+        )
             return "";
         if (what != "Description")
             return ConvertToString(ValueNamed(what, other.GetVariant(VariantNo), LevelGrowth));
@@ -138,7 +196,16 @@ public sealed partial class AbilityItem
         }
         return abilityState is not null
             ? ReplaceTokens(other.Description, other, abilityState, CalcDamage(other, growth))
-            : ReplaceTokensForPreview(other.Description, preview?.Now, preview?.New, preview?.UpColor ?? UP_COLOR, preview?.DownColor ?? DOWN_COLOR, out _, other, showUpgrade: showUpgrade) ?? "";
+            : ReplaceTokensForPreview(
+                other.Description,
+                preview?.Now,
+                preview?.New,
+                preview?.UpColor ?? UP_COLOR,
+                preview?.DownColor ?? DOWN_COLOR,
+                out _,
+                other,
+                showUpgrade: showUpgrade
+            ) ?? "";
 
         static string Fault(string what) => $"[GetTriggerScriptParam error - {what}]";
     }

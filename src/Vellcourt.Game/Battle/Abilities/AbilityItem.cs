@@ -8,7 +8,13 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 [Flags]
-public enum AbilityType { None = 0, Finisher = 1, Submission = 2, Defensive = 4 }
+public enum AbilityType
+{
+    None = 0,
+    Finisher = 1,
+    Submission = 2,
+    Defensive = 4,
+}
 
 /// <summary>A move as a character has it: its row, its level, and every number that follows from the two.</summary>
 [Shared]
@@ -55,7 +61,10 @@ public sealed partial class AbilityItem
     /// <summary>Reads with the levels that a match adds.</summary>
     public int AbilityLevel
     {
-        get => getAbilityLevelBonusCallback is { } bonus ? Math.Clamp(field + bonus(Form?.CostType ?? GemType.None), 1, Math.Max(1, Form?.MaxLevel ?? 1)) : field;
+        get =>
+            getAbilityLevelBonusCallback is { } bonus
+                ? Math.Clamp(field + bonus(Form?.CostType ?? GemType.None), 1, Math.Max(1, Form?.MaxLevel ?? 1))
+                : field;
         set;
     } = 1;
 
@@ -85,16 +94,21 @@ public sealed partial class AbilityItem
 
     /// <summary>The active move of that ID, or else the passive one; null if there is neither.</summary>
     public static AbilityItem? Find(string id, int level = 1) =>
-        (RowOf(id, false) ?? RowOf(id, true)) is { } row ? new(row, row is PassiveAbilityData) { AbilityLevel = level } : null;
+        (RowOf(id, false) ?? RowOf(id, true)) is { } row
+            ? new(row, row is PassiveAbilityData) { AbilityLevel = level }
+            : null;
 
-    public static float GetLevelGrowth(int abilityLevel, int maxLevel) => maxLevel >= 2 ? (abilityLevel - 1f) / (maxLevel - 1) : 1;
+    public static float GetLevelGrowth(int abilityLevel, int maxLevel) =>
+        maxLevel >= 2 ? (abilityLevel - 1f) / (maxLevel - 1) : 1;
 
-    public static int GetAbilityLevelCap(AbilityItem? item, CharacterItem? character) => item?.GetAbilityLevelCap(character) ?? DefaultLevelCap;
+    public static int GetAbilityLevelCap(AbilityItem? item, CharacterItem? character) =>
+        item?.GetAbilityLevelCap(character) ?? DefaultLevelCap;
 
     public static string GetAbilityIdWithRarity(string id, int rarity) => StarSuffix.Replace(id, $"_{rarity}Star");
 
     /// <summary>A trigger value as the player reads it.</summary>
-    public static string ConvertToString(object? value, bool negate = false) => new GemModifierData().ConvertToString(value, negate);
+    public static string ConvertToString(object? value, bool negate = false) =>
+        new GemModifierData().ConvertToString(value, negate);
 
     public void Deserialize(JsonMap dict)
     {
@@ -122,7 +136,9 @@ public sealed partial class AbilityItem
 
     /// <summary>Only an upgrade that takes tokens is ever announced.</summary>
     public bool isUpgradeAvailable(CharacterItem character) =>
-        AbilityUpgradeCostDataManager.Instance.GetEntry(Form.Pattern, AbilityLevel) is { RequireTokens.Length: > 0 } step && step.hasEnoughCurrencyForUpgrade(character);
+        AbilityUpgradeCostDataManager.Instance.GetEntry(Form.Pattern, AbilityLevel)
+            is { RequireTokens.Length: > 0 } step
+        && step.hasEnoughCurrencyForUpgrade(character);
 
     /// <summary>By default of its own script, and at its own level.</summary>
     public int CalcDamage(TriggerScriptData? tsd = null, float growth = -1) =>
@@ -140,7 +156,13 @@ public sealed partial class AbilityItem
 
     /// <summary>What the move adds to its owner's talent.</summary>
     public int GetPower(CharacterItem? owner, int levelDelta = 0) =>
-        Form is null ? 0 : Form.MinTalentScoreAbility + (int)(GetLevelGrowth(AbilityLevel + levelDelta, Form.MaxLevel) * (Form.MaxTalentScoreAbility - Form.MinTalentScoreAbility));
+        Form is null
+            ? 0
+            : Form.MinTalentScoreAbility
+                + (int)(
+                    GetLevelGrowth(AbilityLevel + levelDelta, Form.MaxLevel)
+                    * (Form.MaxTalentScoreAbility - Form.MinTalentScoreAbility)
+                );
 
     public void UpdateAbilityType() =>
         Type =
@@ -149,7 +171,9 @@ public sealed partial class AbilityItem
             | (Form is { Defensive: true } ? AbilityType.Defensive : 0);
 
     static AbilityData? RowOf(string id, bool isPassive) =>
-        isPassive ? PassiveAbilityDataManager.Instance.GetData(id, allowNull: true) : AbilityDataManager.Instance.GetData(id, allowNull: true);
+        isPassive
+            ? PassiveAbilityDataManager.Instance.GetData(id, allowNull: true)
+            : AbilityDataManager.Instance.GetData(id, allowNull: true);
 
     float GrowthOr(float growth) => growth < 0 ? LevelGrowth : growth;
 }

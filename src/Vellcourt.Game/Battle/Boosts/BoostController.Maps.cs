@@ -43,12 +43,18 @@ public sealed partial class BoostController
     }
 
     public static void UpdateGearBuffs(BuffMap map, CharacterItem character) =>
-        MergeBySource(map, character.PersistentBuffs.Select(item => new BuffData(item) { Source = BuffData.BuffSource.Gear }));
+        MergeBySource(
+            map,
+            character.PersistentBuffs.Select(item => new BuffData(item) { Source = BuffData.BuffSource.Gear })
+        );
 
     public static void UpdateWeaponBuffs(BuffMap map, CharacterItem character) =>
         MergeBySource(map, (character.WeaponSet ?? []).SelectMany(weapon => weapon.GetBuffs()));
 
-    public static BuffData[] GetBuffList(IEnumerable<BoostItem> items, BuffData.BuffSource source = BuffData.BuffSource.None)
+    public static BuffData[] GetBuffList(
+        IEnumerable<BoostItem> items,
+        BuffData.BuffSource source = BuffData.BuffSource.None
+    )
     {
         var map = new BuffMap();
         UpdateBuffs(map, items);
@@ -58,13 +64,20 @@ public sealed partial class BoostController
     }
 
     public static TrainerData.TrainerType GetTrainerFilterTypeByGameMode(bool isOpponent) =>
-        isOpponent && LocalPlayer.MatchMode is not (MatchMode.PVP or MatchMode.FF) ? TrainerData.TrainerType.AI : TrainerData.TrainerType.User;
+        isOpponent && LocalPlayer.MatchMode is not (MatchMode.PVP or MatchMode.FF)
+            ? TrainerData.TrainerType.AI
+            : TrainerData.TrainerType.User;
 
     /// <summary>Gives everybody his teammates' team buffs.</summary>
     public static void DuplicateBuffsForTeam(CharactersBuffsDict team)
     {
         // Copies are taken first, so that nobody passes on what he has just been given.
-        var shared = (from giver in team.Values from entry in giver where entry.Value.IsTeamBuff select (giver, entry.Key, Buff: new BuffData(entry.Value))).ToList();
+        var shared = (
+            from giver in team.Values
+            from entry in giver
+            where entry.Value.IsTeamBuff
+            select (giver, entry.Key, Buff: new BuffData(entry.Value))
+        ).ToList();
         foreach (var (giver, key, buff) in shared)
         {
             foreach (var teammate in team.Values.Where(map => map != giver))
@@ -76,34 +89,69 @@ public sealed partial class BoostController
     public static List<BuffData> GetSpecialBattleStateBuffs(PlayerState player) =>
         player.statusEffectList.ConvertAll(effect =>
         {
-            var text = $"{effect.Data.Name} - {(effect.TurnsLeft < 0 ? "" : effect.GetTurnsLeftText() + " - ")}{effect.Data.Description}";
-            return new BuffData { BuffID = effect.Data.Name, Desc = text, DescAI = text, IconName = effect.Data.IconPath, Type = effect.Data.IsPositive ? BuffData.BuffType.Buff : BuffData.BuffType.DebuffSelf };
+            var text =
+                $"{effect.Data.Name} - {(effect.TurnsLeft < 0 ? "" : effect.GetTurnsLeftText() + " - ")}{effect.Data.Description}";
+            return new BuffData
+            {
+                BuffID = effect.Data.Name,
+                Desc = text,
+                DescAI = text,
+                IconName = effect.Data.IconPath,
+                Type = effect.Data.IsPositive ? BuffData.BuffType.Buff : BuffData.BuffType.DebuffSelf,
+            };
         });
 
     /// <summary>How many of a character's previewed buffs are not from gear.</summary>
     public static int GetBoostCountOfWreslter(CharacterItem character, bool isOpponent) =>
-        UIManager.HasInstance && HasInstance ? Instance.GetPreviewBuffs(SideOf(isOpponent), character.Form.SSGroupID)?.Count(buff => buff.Source != BuffData.BuffSource.Gear) ?? 0 : 0;
+        UIManager.HasInstance && HasInstance
+            ? Instance
+                .GetPreviewBuffs(SideOf(isOpponent), character.Form.SSGroupID)
+                ?.Count(buff => buff.Source != BuffData.BuffSource.Gear)
+                ?? 0
+            : 0;
 
     public void ClearAllBuffs() => buffs = [];
 
-    public void UpdatePreviewBoosts(IReadOnlyList<CharacterItem?>? playerTeam, IReadOnlyList<CharacterItem?>? opponentTeam, MatchMode mode)
+    public void UpdatePreviewBoosts(
+        IReadOnlyList<CharacterItem?>? playerTeam,
+        IReadOnlyList<CharacterItem?>? opponentTeam,
+        MatchMode mode
+    )
     {
         InitLegalBoosts();
-        buffs = [BuildPreviewBoosts(playerTeam, opponentTeam, mode, isOpponent: false), BuildPreviewBoosts(opponentTeam, playerTeam, mode, isOpponent: true)];
+        buffs =
+        [
+            BuildPreviewBoosts(playerTeam, opponentTeam, mode, isOpponent: false),
+            BuildPreviewBoosts(opponentTeam, playerTeam, mode, isOpponent: true),
+        ];
     }
 
     /// <param name="compareAll">Looks for a class advantage over the whole other team, not just the man opposite.</param>
-    public CharactersBuffsDict BuildPreviewBoosts(IReadOnlyList<CharacterItem?>? team, IReadOnlyList<CharacterItem?>? otherTeam, MatchMode mode, bool isOpponent, bool compareAll = false)
+    public CharactersBuffsDict BuildPreviewBoosts(
+        IReadOnlyList<CharacterItem?>? team,
+        IReadOnlyList<CharacterItem?>? otherTeam,
+        MatchMode mode,
+        bool isOpponent,
+        bool compareAll = false
+    )
     {
         var link = team?.GetDefaultLinkBonus();
-        return BuildSide(team ?? [], (map, character, position) =>
-        {
-            UpdateBuffs(map, link);
-            AddOwnBuffs(map, character, GetWrestlerBoosts(character, mode, isOpponent), isOpponent);
-            var rivals = (compareAll ? otherTeam : otherTeam?.Skip(position).Take(1)) ?? [];
-            if (rivals.Select(rival => ClassAdvantage(SideOf(isOpponent), character.Form, rival?.Form)).FirstOrDefault(buff => buff is not null) is { } advantage)
-                map[BuffData.RPS_ID] = advantage;
-        });
+        return BuildSide(
+            team ?? [],
+            (map, character, position) =>
+            {
+                UpdateBuffs(map, link);
+                AddOwnBuffs(map, character, GetWrestlerBoosts(character, mode, isOpponent), isOpponent);
+                var rivals = (compareAll ? otherTeam : otherTeam?.Skip(position).Take(1)) ?? [];
+                if (
+                    rivals
+                        .Select(rival => ClassAdvantage(SideOf(isOpponent), character.Form, rival?.Form))
+                        .FirstOrDefault(buff => buff is not null) is
+                    { } advantage
+                )
+                    map[BuffData.RPS_ID] = advantage;
+            }
+        );
     }
 
     /// <summary>Gathers the buffs of the running match. Class advantage is left out, since it changes with the target.</summary>
@@ -116,14 +164,25 @@ public sealed partial class BoostController
         for (var side = 0; side < game.TeamCount; side++)
         {
             var isOpponent = side != PlayerType.User.IntValue;
-            buffs.Add(BuildSide(CharactersOf(side), (map, character, _) =>
-            {
-                AddOwnBuffs(map, character, BoostsOf(character, mode, isOpponent, withTokens: !isOpponent), isOpponent);
-                UpdateBuffs(map, link);
-            }));
+            buffs.Add(
+                BuildSide(
+                    CharactersOf(side),
+                    (map, character, _) =>
+                    {
+                        AddOwnBuffs(
+                            map,
+                            character,
+                            BoostsOf(character, mode, isOpponent, withTokens: !isOpponent),
+                            isOpponent
+                        );
+                        UpdateBuffs(map, link);
+                    }
+                )
+            );
         }
 
-        List<CharacterItem?> CharactersOf(int side) => [.. game.GetTeamPlayers(side).TakeWhile(player => player is not null).Select(player => player.Character)];
+        List<CharacterItem?> CharactersOf(int side) =>
+            [.. game.GetTeamPlayers(side).TakeWhile(player => player is not null).Select(player => player.Character)];
     }
 
     /// <summary>Adds the buffs of formations and teams, one entry for each side.</summary>
@@ -140,7 +199,8 @@ public sealed partial class BoostController
     }
 
     /// <summary>Null if the character has no map.</summary>
-    public List<BuffData>? GetPreviewBuffs(int side, string groupID) => MapOf(side, groupID)?.Values.Where(buff => buff.Effect != BuffData.BuffEffectType.None).ToList();
+    public List<BuffData>? GetPreviewBuffs(int side, string groupID) =>
+        MapOf(side, groupID)?.Values.Where(buff => buff.Effect != BuffData.BuffEffectType.None).ToList();
 
     /// <summary>His buffs, and his class advantage over his present target.</summary>
     public List<BuffData>? GetCurrentBuffsInBattle(PlayerState? player)
@@ -152,7 +212,8 @@ public sealed partial class BoostController
         return current;
     }
 
-    public bool IsCharacterInBoosts(CharacterData character, PlayerType side) => MapOf(side, character.SSGroupID) is not null;
+    public bool IsCharacterInBoosts(CharacterData character, PlayerType side) =>
+        MapOf(side, character.SSGroupID) is not null;
 
     static PlayerType SideOf(bool isOpponent) => isOpponent ? PlayerType.Opponent : PlayerType.User;
 
@@ -182,7 +243,12 @@ public sealed partial class BoostController
         UpdateGearBuffs(map, character);
         UpdateWeaponBuffs(map, character);
         var trainers = TrainerDataManager.Instance;
-        foreach (var buff in trainers.GetFilteredBuff(trainers.GetActiveBuff(character, sort: true), GetTrainerFilterTypeByGameMode(isOpponent)) ?? [])
+        foreach (
+            var buff in trainers.GetFilteredBuff(
+                trainers.GetActiveBuff(character, sort: true),
+                GetTrainerFilterTypeByGameMode(isOpponent)
+            ) ?? []
+        )
             map[buff.BuffID] = buff;
     }
 
@@ -198,7 +264,8 @@ public sealed partial class BoostController
         return buff;
     }
 
-    BuffMap? MapOf(int side, string groupID) => side < buffs.Count && buffs[side].TryGetValue(groupID, out var map) ? map : null;
+    BuffMap? MapOf(int side, string groupID) =>
+        side < buffs.Count && buffs[side].TryGetValue(groupID, out var map) ? map : null;
 
     PlayerState? TargetOf(PlayerState? player) => player is null ? null : BattleGame?.GetCurrentTarget(player);
 }

@@ -1,11 +1,11 @@
+using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.City;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Boot;
-using Vellcourt.City;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -15,7 +15,8 @@ namespace Vellcourt.Battle;
 /// <remarks>This part finds the boosts; <c>Maps</c> turns them into buffs by side and character; <c>Values</c> applies those.</remarks>
 public sealed partial class BoostController : Singleton<BoostController>
 {
-    const string LayoutError = "-=BOOST CONTROLLER=- Fight Card wrestlers list length does not match slot requirements index";
+    const string LayoutError =
+        "-=BOOST CONTROLLER=- Fight Card wrestlers list length does not match slot requirements index";
 
     /// <summary>The player's one-time boosts, then those of items and of running schedules.</summary>
     readonly List<BoostItem> legal_boosts = [];
@@ -28,21 +29,28 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     static FactionFeudManager? Feuds => FactionFeudFeature.IfActive?.Manager;
 
-    public static List<BoostData> GetTrophyBoosts() => [.. BoostDataManager.Instance.Known(Feuds?.TrophyBoost?.Split(';') ?? [])];
+    public static List<BoostData> GetTrophyBoosts() =>
+        [.. BoostDataManager.Instance.Known(Feuds?.TrophyBoost?.Split(';') ?? [])];
 
     /// <summary>The boosts for the looks that the player owns of him; his default one counts.</summary>
     public static List<BoostData> GetSkinBoosts(CharacterItem character)
     {
         if (SkinDataManager.Instance.GetSkinBoostGroupID(character.Form.SSGroupID) is not { } group)
             return [];
-        var earned = SkinBoostsDataManager.Instance.GetBoostsOfGivenBoostGroupID(group).Where(row => row.SkinCount <= character.acquiredSkinIDs.Length + 1);
+        var earned = SkinBoostsDataManager
+            .Instance.GetBoostsOfGivenBoostGroupID(group)
+            .Where(row => row.SkinCount <= character.acquiredSkinIDs.Length + 1);
         return [.. BoostDataManager.Instance.Known(earned.Select(row => row.BoostID))];
     }
 
     public static IEnumerable<BoostItem> GetEventCalendarBoosts(string? targetID = null) =>
-        BoostEventCalendar.OfPlayer?.GetActiveBoosts(VQUtils.ServerTimeUtc, targetID).Select(running => new BoostItem(running.Boost, running.Growth)) ?? [];
+        BoostEventCalendar
+            .OfPlayer?.GetActiveBoosts(VQUtils.ServerTimeUtc, targetID)
+            .Select(running => new BoostItem(running.Boost, running.Growth))
+        ?? [];
 
-    public static void AddBoostsToBoostItemList(List<BoostItem>? items, IEnumerable<BoostData>? boosts) => items?.AddRange(ItemsOf(boosts ?? []));
+    public static void AddBoostsToBoostItemList(List<BoostItem>? items, IEnumerable<BoostData>? boosts) =>
+        items?.AddRange(ItemsOf(boosts ?? []));
 
     public static string GetBoostNameByID(string id)
     {
@@ -54,8 +62,12 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     public static bool IsEventTypeLegal(BoostItem item)
     {
-        var mode = !SceneFlowManager.InBattleScene() ? PreMatchUtils.GetGameMode() : LocalPlayer.MatchMode == MatchMode.PVP ? MatchMode.PVP : MatchMode.PVE;
-        return (mode, item.event_type) is not ((MatchMode.PVP, Boost_Event_Type.PVE) or (MatchMode.PVE, Boost_Event_Type.PVP));
+        var mode =
+            !SceneFlowManager.InBattleScene() ? PreMatchUtils.GetGameMode()
+            : LocalPlayer.MatchMode == MatchMode.PVP ? MatchMode.PVP
+            : MatchMode.PVE;
+        return (mode, item.event_type)
+            is not ((MatchMode.PVP, Boost_Event_Type.PVE) or (MatchMode.PVE, Boost_Event_Type.PVP));
     }
 
     /// <summary>The card lists its characters slot after slot; a gap ends a slot.</summary>
@@ -78,7 +90,8 @@ public sealed partial class BoostController : Singleton<BoostController>
         return false;
     }
 
-    public static List<string> GetPVPOpponentFightCardBoosts() => LocalPlayer.MatchMode == MatchMode.FF ? [.. TokenBoostIDs(isOpponent: true)] : [];
+    public static List<string> GetPVPOpponentFightCardBoosts() =>
+        LocalPlayer.MatchMode == MatchMode.FF ? [.. TokenBoostIDs(isOpponent: true)] : [];
 
     public void SetBattleGame(IBattleGame? game)
     {
@@ -108,7 +121,11 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     /// <summary>Drops the boosts that have run out.</summary>
     public void UpdateLegalBoosts() =>
-        legal_boosts.RemoveAll(item => item.source_type is Boost_Source_Type.OneTime or Boost_Source_Type.Automatic && !item.IsPerpetual() && item.end < VQUtils.ServerTimeUtc);
+        legal_boosts.RemoveAll(item =>
+            item.source_type is Boost_Source_Type.OneTime or Boost_Source_Type.Automatic
+            && !item.IsPerpetual()
+            && item.end < VQUtils.ServerTimeUtc
+        );
 
     public void SaveOneTimeBoosts(List<BoostItem> target)
     {
@@ -121,7 +138,11 @@ public sealed partial class BoostController : Singleton<BoostController>
     {
         if (boost.SourceType != Boost_Source_Type.OneTime)
             return;
-        var item = new BoostItem(boost) { start = VQUtils.ServerTimeUtc, end = VQUtils.ServerTimeUtc.AddHours(boost.Duration) };
+        var item = new BoostItem(boost)
+        {
+            start = VQUtils.ServerTimeUtc,
+            end = VQUtils.ServerTimeUtc.AddHours(boost.Duration),
+        };
         legal_boosts.Add(item);
 
         // Any team preview rebuilds the list from the profile, and would lose a boost that has not been saved yet.
@@ -129,33 +150,50 @@ public sealed partial class BoostController : Singleton<BoostController>
             LocalPlayer.Profile.ActiveBoosts.Add(item);
     }
 
-    public void PopulateConditionalBoosts(IEnumerable<string>? ids, List<BoostItem>? target) => target?.AddRange(Conditional(ids ?? []));
+    public void PopulateConditionalBoosts(IEnumerable<string>? ids, List<BoostItem>? target) =>
+        target?.AddRange(Conditional(ids ?? []));
 
     public List<BoostItem> GetFightCardSlotBonusBoosts(CharacterItem character, bool isOpponent) =>
-        !isOpponent && LocalPlayer.Match?.CurrentActiveQuest?.League is { } league && FightCardFeature.IfActive?.Manager.GetFightCardOfLeagueID(league.ID) is { } card
-            ? Conditional(card.SlotTemplates.Where((_, slot) => CheckSlotIsFilled(card, character, slot)).SelectMany(slot => slot.BonusIDs))
+        !isOpponent
+        && LocalPlayer.Match?.CurrentActiveQuest?.League is { } league
+        && FightCardFeature.IfActive?.Manager.GetFightCardOfLeagueID(league.ID) is { } card
+            ? Conditional(
+                card.SlotTemplates.Where((_, slot) => CheckSlotIsFilled(card, character, slot))
+                    .SelectMany(slot => slot.BonusIDs)
+            )
             : [];
 
     public List<BoostItem> GetFactionFeudSlotBonusBoosts(CharacterItem character, bool isOpponent) =>
         !isOpponent && Feuds is { curFactionFeud: { } feud, curPlayerRoster: { } roster }
-            ? Conditional(feud.SlotTemplates.Where((_, slot) => CheckSlotIsFilled(roster, character, slot)).SelectMany(slot => slot.BonusIDs))
+            ? Conditional(
+                feud.SlotTemplates.Where((_, slot) => CheckSlotIsFilled(roster, character, slot))
+                    .SelectMany(slot => slot.BonusIDs)
+            )
             : [];
 
-    public List<BoostItem> GetFactionFeudTokenBoosts(CharacterItem? character, bool isOpponent) => Conditional(TokenBoostIDs(isOpponent));
+    public List<BoostItem> GetFactionFeudTokenBoosts(CharacterItem? character, bool isOpponent) =>
+        Conditional(TokenBoostIDs(isOpponent));
 
     /// <summary>Every boost of one character, as the screens before a match show them.</summary>
-    public List<BoostItem> GetWrestlerBoosts(CharacterItem character, MatchMode mode, bool isOpponent) => BoostsOf(character, mode, isOpponent, withTokens: true);
+    public List<BoostItem> GetWrestlerBoosts(CharacterItem character, MatchMode mode, bool isOpponent) =>
+        BoostsOf(character, mode, isOpponent, withTokens: true);
 
     static bool IsOneTime(BoostItem item) => item.source_type == Boost_Source_Type.OneTime;
 
-    static IEnumerable<BoostItem> ItemsOf(IEnumerable<BoostData> boosts) => boosts.Select(boost => new BoostItem(boost));
+    static IEnumerable<BoostItem> ItemsOf(IEnumerable<BoostData> boosts) =>
+        boosts.Select(boost => new BoostItem(boost));
 
-    static bool SitsAmong(IEnumerable<CharacterItem?> places, CharacterItem character) => places.TakeWhile(sitter => sitter is not null).Contains(character);
+    static bool SitsAmong(IEnumerable<CharacterItem?> places, CharacterItem character) =>
+        places.TakeWhile(sitter => sitter is not null).Contains(character);
 
     static IEnumerable<string> TokenBoostIDs(bool isOpponent) =>
-        (isOpponent ? Feuds?.curOpponentMatchup : Feuds?.curAllianceMatchup)?.activeBoosts.SelectMany(token => Enumerable.Repeat(token.Key, Math.Max(0, token.Value))) ?? [];
+        (isOpponent ? Feuds?.curOpponentMatchup : Feuds?.curAllianceMatchup)?.activeBoosts.SelectMany(token =>
+            Enumerable.Repeat(token.Key, Math.Max(0, token.Value))
+        )
+        ?? [];
 
-    List<BoostItem> Conditional(IEnumerable<string> ids) => [.. ids.Select(id => conditional_boosts.Find(item => item.ID == id)).OfType<BoostItem>()];
+    List<BoostItem> Conditional(IEnumerable<string> ids) =>
+        [.. ids.Select(id => conditional_boosts.Find(item => item.ID == id)).OfType<BoostItem>()];
 
     List<BoostItem> BoostsOf(CharacterItem character, MatchMode mode, bool isOpponent, bool withTokens) =>
         [

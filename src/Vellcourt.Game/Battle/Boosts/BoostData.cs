@@ -6,33 +6,92 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 /// <summary>Where a boost comes from: a grant that runs for some hours, an item, a schedule, or a condition of some mode.</summary>
-public enum Boost_Source_Type { OneTime, Item, Automatic, ConditionLimited }
+public enum Boost_Source_Type
+{
+    OneTime,
+    Item,
+    Automatic,
+    ConditionLimited,
+}
 
-public enum Boost_Event_Type { Both, PVE, PVP, All, FF }
+public enum Boost_Event_Type
+{
+    Both,
+    PVE,
+    PVP,
+    All,
+    FF,
+}
 
-public enum Boost_Character_Type { Single, Category, Persistent, All, User, Opponent }
+public enum Boost_Character_Type
+{
+    Single,
+    Category,
+    Persistent,
+    All,
+    User,
+    Opponent,
+}
 
 /// <summary>A buff with the rules for whom it helps, in which modes and when.</summary>
 public sealed class BoostData : LoadableData
 {
-    public enum TargetStatTypeEnum { None, Offense_Perc, Defense_Perc, OffenseAndDefense_Perc, Offense_Abs, Defense_Abs, OffenseAndDefense_Abs }
+    public enum TargetStatTypeEnum
+    {
+        None,
+        Offense_Perc,
+        Defense_Perc,
+        OffenseAndDefense_Perc,
+        Offense_Abs,
+        Defense_Abs,
+        OffenseAndDefense_Abs,
+    }
 
-    [Column("Name")] public string Name { get; private set; } = "";
-    [Column("Description")] public string Description { get; private set; } = "";
-    [Column("LogoTexture")] public string LogoTexture { get => "UI/JobIcons/" + field; private set; } = "";
-    [Column("WrestlerGroupID")] public string WrestlerGroupID { get; private set; } = "";
-    [Column("cat")] public string[]? CategoryIDs { get; private set; }
+    [Column("Name")]
+    public string Name { get; private set; } = "";
+
+    [Column("Description")]
+    public string Description { get; private set; } = "";
+
+    [Column("LogoTexture")]
+    public string LogoTexture
+    {
+        get => "UI/JobIcons/" + field;
+        private set;
+    } = "";
+
+    [Column("WrestlerGroupID")]
+    public string WrestlerGroupID { get; private set; } = "";
+
+    [Column("cat")]
+    public string[]? CategoryIDs { get; private set; }
 
     /// <summary>The hours that a one-time boost lasts.</summary>
-    [Column("Duration")] public int Duration { get; private set; }
-    [Column("BuffType")] public string Buff { get; private set; } = "";
+    [Column("Duration")]
+    public int Duration { get; private set; }
+
+    [Column("BuffType")]
+    public string Buff { get; private set; } = "";
 
     /// <summary>The limited-time group that it belongs to.</summary>
-    [Column("BoostType")] public string BoostType { get; private set; } = "";
-    [Column("BoostResultValue1")] public string BoostResultValue1 { get; private set; } = "";
-    [Column("BoostResultValue1Max")] public string? BoostResultValue1Max { get; private set; }
-    [Column("BoostResultValue2")] public string BoostResultValue2 { get; private set => field = value == "" ? "" : value[0] + value[1..].ToLowerInvariant(); } = "";
-    [Column("BoostResultValue2Max")] public string? BoostResultValue2Max { get; private set; }
+    [Column("BoostType")]
+    public string BoostType { get; private set; } = "";
+
+    [Column("BoostResultValue1")]
+    public string BoostResultValue1 { get; private set; } = "";
+
+    [Column("BoostResultValue1Max")]
+    public string? BoostResultValue1Max { get; private set; }
+
+    [Column("BoostResultValue2")]
+    public string BoostResultValue2
+    {
+        get;
+        private set => field = value == "" ? "" : value[0] + value[1..].ToLowerInvariant();
+    } = "";
+
+    [Column("BoostResultValue2Max")]
+    public string? BoostResultValue2Max { get; private set; }
 
     /// <summary>Any one of the categories will do.</summary>
     public bool CategoriesUseOrOperation { get; private set; }
@@ -58,8 +117,12 @@ public sealed class BoostData : LoadableData
     public static string GetTargetStatName(TargetStatTypeEnum stat) =>
         stat switch
         {
-            TargetStatTypeEnum.Offense_Perc or TargetStatTypeEnum.Offense_Abs => ZVNLocalization.Get("!!TARGET_STAT_OFFENSE"),
-            TargetStatTypeEnum.Defense_Perc or TargetStatTypeEnum.Defense_Abs => ZVNLocalization.Get("!!TARGET_STAT_DEFENSE"),
+            TargetStatTypeEnum.Offense_Perc or TargetStatTypeEnum.Offense_Abs => ZVNLocalization.Get(
+                "!!TARGET_STAT_OFFENSE"
+            ),
+            TargetStatTypeEnum.Defense_Perc or TargetStatTypeEnum.Defense_Abs => ZVNLocalization.Get(
+                "!!TARGET_STAT_DEFENSE"
+            ),
             TargetStatTypeEnum.None => stat.ToString(),
             _ => ZVNLocalization.Get("!!TARGET_STAT_BOTH"),
         };
@@ -101,9 +164,12 @@ public sealed class BoostData : LoadableData
         };
 
     public bool MeetsCharacterCategoryRequirements(CharacterData character) =>
-        CategoriesUseOrOperation ? CategoryIDs?.Any(character.HasCategory) == true : character.HasAllCategories(CategoryIDs);
+        CategoriesUseOrOperation
+            ? CategoryIDs?.Any(character.HasCategory) == true
+            : character.HasAllCategories(CategoryIDs);
 
-    public IEnumerable<CharacterCategoryData> GetTargetCharacterCategories() => Categories.Known([.. CategoryIDs ?? [], WrestlerGroupID]);
+    public IEnumerable<CharacterCategoryData> GetTargetCharacterCategories() =>
+        Categories.Known([.. CategoryIDs ?? [], WrestlerGroupID]);
 
     /// <summary>The description that its buff writes, whether or not the row has one of its own.</summary>
     public string GetBoostDescriptionForceUpdate(bool isPlayer = true)
@@ -112,17 +178,21 @@ public sealed class BoostData : LoadableData
         return isPlayer ? buff.Desc : buff.DescAI;
     }
 
-    public string GetBoostDescription(bool isPlayer = true) => Description != "" ? Description : GetBoostDescriptionForceUpdate(isPlayer);
+    public string GetBoostDescription(bool isPlayer = true) =>
+        Description != "" ? Description : GetBoostDescriptionForceUpdate(isPlayer);
 
     /// <summary>One line such as "10% Offense for Guard + Red".</summary>
     public string CreateDisplayString()
     {
         var stat = TargetStatType;
         var unit = stat < TargetStatTypeEnum.Offense_Abs ? "%" : "";
-        var line = $"<color=#FEC01A><b><sprite=\"arrowDeltaUpWhite\" index=0 tint=1> {BoostResultValue1}{unit}</color> {GetTargetStatName(stat)}</b> ";
+        var line =
+            $"<color=#FEC01A><b><sprite=\"arrowDeltaUpWhite\" index=0 tint=1> {BoostResultValue1}{unit}</color> {GetTargetStatName(stat)}</b> ";
         if (CategoriesUseOrOperation || !GetTargetCharacterCategories().Any())
             return line;
-        var names = GetTargetCharacterCategories().Select(category => category.ShortName != "" ? category.ShortName : category.Name).Where(name => name != "");
+        var names = GetTargetCharacterCategories()
+            .Select(category => category.ShortName != "" ? category.ShortName : category.Name)
+            .Where(name => name != "");
         return $"{line}<i>{ZVNLocalization.Get("!!LT_FORMATION_BOOST_X_FOR_Y")}</i> {string.Join(" + ", names.Select(name => $"<b>{name}</b>"))}";
     }
 
@@ -164,7 +234,9 @@ public sealed class BoostData : LoadableData
 
 static class BoostSchedule
 {
-    public static bool IsPerpetual(DateTime start, DateTime end) => start == DateTime.MinValue && (end == DateTime.MinValue || end == DateTime.MaxValue);
+    public static bool IsPerpetual(DateTime start, DateTime end) =>
+        start == DateTime.MinValue && (end == DateTime.MinValue || end == DateTime.MaxValue);
 
-    public static bool Covers(DateTime start, DateTime end, DateTime time) => IsPerpetual(start, end) || (start <= time && time < end);
+    public static bool Covers(DateTime start, DateTime end, DateTime time) =>
+        IsPerpetual(start, end) || (start <= time && time < end);
 }

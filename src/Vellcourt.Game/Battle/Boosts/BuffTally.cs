@@ -4,10 +4,20 @@ using Vellcourt.Puzzle;
 namespace Vellcourt.Battle;
 
 /// <summary>Which buffs a number asks for: those of one effect, whose limits fit the gem or the move at hand.</summary>
-readonly record struct BuffQuery(BuffData.BuffEffectType Effect, bool Secondly, GemType GemColor, GemModifier GemModifier, GemType MoveColor, AbilityType MoveType, AbilityItem? Ability = null, string? TriggerScript = null)
+readonly record struct BuffQuery(
+    BuffData.BuffEffectType Effect,
+    bool Secondly,
+    GemType GemColor,
+    GemModifier GemModifier,
+    GemType MoveColor,
+    AbilityType MoveType,
+    AbilityItem? Ability = null,
+    string? TriggerScript = null
+)
 {
     public bool Takes(BuffData buff) =>
-        BoostController.IsBuffActive(buff, Effect) && buff.IsActive(GemColor, GemModifier, MoveColor, MoveType, Secondly, Ability, TriggerScript);
+        BoostController.IsBuffActive(buff, Effect)
+        && buff.IsActive(GemColor, GemModifier, MoveColor, MoveType, Secondly, Ability, TriggerScript);
 }
 
 /// <summary>Adds up the buffs on one number: value x (1 + percentages) + amounts. With a breakdown it also shows its working.</summary>
@@ -17,12 +27,20 @@ struct BuffTally
     readonly CalculatedNumberComposite? percentages;
     readonly CalculatedNumberComposite? additions;
 
-    public BuffTally(BuffData.BuffEffectType effect, CalculatedNumberComposite? breakdown, float basePercent = 0, float baseAbsolute = 0)
+    public BuffTally(
+        BuffData.BuffEffectType effect,
+        CalculatedNumberComposite? breakdown,
+        float basePercent = 0,
+        float baseAbsolute = 0
+    )
     {
         (Percent, Absolute, this.breakdown) = (basePercent, baseAbsolute, breakdown);
         if (breakdown is null)
             return;
-        percentages = new($"{CalculatedNumberType.BoostPercentages}_{effect}", CalculatedNumberEntry.Operation.Multiply);
+        percentages = new(
+            $"{CalculatedNumberType.BoostPercentages}_{effect}",
+            CalculatedNumberEntry.Operation.Multiply
+        );
         additions = new($"{CalculatedNumberType.BoostAdditions}_{effect}");
         percentages.Add("base", 1 + basePercent);
         additions.Add("base", baseAbsolute);

@@ -6,23 +6,102 @@ namespace Vellcourt.Characters;
 // The kinds of buff, and the names that the tables know them by.
 public sealed partial class BuffData
 {
-    public enum BuffType { Buff, DebuffSelf, DebuffOpponent }
+    public enum BuffType
+    {
+        Buff,
+        DebuffSelf,
+        DebuffOpponent,
+    }
 
-    public enum BuffParamType { Percent, Absolute }
+    public enum BuffParamType
+    {
+        Percent,
+        Absolute,
+    }
 
-    public enum BuffSource { None, Boost, Link, RPS, Weapon, Gear, Trainer, JobHouse }
+    public enum BuffSource
+    {
+        None,
+        Boost,
+        Link,
+        RPS,
+        Weapon,
+        Gear,
+        Trainer,
+        JobHouse,
+    }
 
-    public enum BuffEffectType { None, GemDamage, Generate, GemColorChange_Random, GemDestroy, Health, Charge, StartCharge, Droprate, StartDroprate, MoveEffectImprove, MoveActiveEffectImprove, MovePassiveEffectImprove, GemEffectImprove, MoveHealImprove, MoveStealImprove, MoveBleedImprove, MoveStealGemImprove, MoveSubmissionDamage, MoveSubmissionTurn, PinBarModifier, MoveCostReduce, TagCounterReduce, ChanceToRegainHealth, DangerPinBarModifier, SkipTurn, StopPinBar, GenerateArea, GenerateLine, GemDestroyArea, GemDestroyLine, MoveModGemEffectImprove, GemDamageAndMoveEffectImprove, FactionFeudScoreMultiplier, Offense, Defense, OffenseAndDefense, TauntTurns, AbilityBlockTurns, StealthBaseDmg, CounterDamage, TauntChanceImprove, StunTurns, ExposeTurns, StunBaseDmg, ExposeBaseDmg, BleedTurns, BurningDmg, DodgeBaseDmg, ProduceJob, ProduceCap, BuildJob, CraftJob, CurrencyOwned }
+    public enum BuffEffectType
+    {
+        None,
+        GemDamage,
+        Generate,
+        GemColorChange_Random,
+        GemDestroy,
+        Health,
+        Charge,
+        StartCharge,
+        Droprate,
+        StartDroprate,
+        MoveEffectImprove,
+        MoveActiveEffectImprove,
+        MovePassiveEffectImprove,
+        GemEffectImprove,
+        MoveHealImprove,
+        MoveStealImprove,
+        MoveBleedImprove,
+        MoveStealGemImprove,
+        MoveSubmissionDamage,
+        MoveSubmissionTurn,
+        PinBarModifier,
+        MoveCostReduce,
+        TagCounterReduce,
+        ChanceToRegainHealth,
+        DangerPinBarModifier,
+        SkipTurn,
+        StopPinBar,
+        GenerateArea,
+        GenerateLine,
+        GemDestroyArea,
+        GemDestroyLine,
+        MoveModGemEffectImprove,
+        GemDamageAndMoveEffectImprove,
+        FactionFeudScoreMultiplier,
+        Offense,
+        Defense,
+        OffenseAndDefense,
+        TauntTurns,
+        AbilityBlockTurns,
+        StealthBaseDmg,
+        CounterDamage,
+        TauntChanceImprove,
+        StunTurns,
+        ExposeTurns,
+        StunBaseDmg,
+        ExposeBaseDmg,
+        BleedTurns,
+        BurningDmg,
+        DodgeBaseDmg,
+        ProduceJob,
+        ProduceCap,
+        BuildJob,
+        CraftJob,
+        CurrencyOwned,
+    }
 
     /// <summary>Takes the effect, the unit and the limits from a name such as "Gem_All_Def_Perc".</summary>
     public void RegisterBuffData(string name)
     {
         Type = BuffType.Buff;
-        ParamType = name.Contains("_Perc") || name is "Gem_Drop_Rate" or "Gem_Board_Setup" ? BuffParamType.Percent : BuffParamType.Absolute;
+        ParamType =
+            name.Contains("_Perc") || name is "Gem_Drop_Rate" or "Gem_Board_Setup"
+                ? BuffParamType.Percent
+                : BuffParamType.Absolute;
         SecondlyBuff = false;
 
         var words = name.Split('_');
-        var effect = EffectOfName(name) ?? (words[^1] is "Perc" or "Abs" ? EffectOfStem(string.Join('_', words[..^1])) : null);
+        var effect =
+            EffectOfName(name) ?? (words[^1] is "Perc" or "Abs" ? EffectOfStem(string.Join('_', words[..^1])) : null);
         if (effect is null)
             return;
         Effect = effect.Value;
@@ -65,7 +144,8 @@ public sealed partial class BuffData
             "Gem_Dmg" or "Gem_All_Dmg" or "Gem_Def" or "Gem_All_Def" or "ModGem_Dmg" => BuffEffectType.GemDamage,
             "Health" or "Health_Opponent_Red" => BuffEffectType.Health,
             "Health_Regen" => BuffEffectType.ChanceToRegainHealth,
-            "Move_Dmg" or "Move_Def" or "Move_Bonus_Dmg_Fshr" or "Move_Bonus_Def_Fshr" => BuffEffectType.MoveEffectImprove,
+            "Move_Dmg" or "Move_Def" or "Move_Bonus_Dmg_Fshr" or "Move_Bonus_Def_Fshr" =>
+                BuffEffectType.MoveEffectImprove,
             "MoveActive_Dmg" or "MoveActive_Def" => BuffEffectType.MoveActiveEffectImprove,
             "MovePassive_Dmg" or "MovePassive_Def" => BuffEffectType.MovePassiveEffectImprove,
             "Move_Generate" or "Move_Change" => BuffEffectType.Generate,
@@ -81,8 +161,13 @@ public sealed partial class BuffData
             "Move_Bleed" => BuffEffectType.MoveBleedImprove,
             "Move_Submission_Dmg" or "Move_Submission_Def" => BuffEffectType.MoveSubmissionDamage,
             "Move_Submission_Turn" => BuffEffectType.MoveSubmissionTurn,
-            "ModGem_Effect_Block" or "ModGem_Effect_Heal" or "ModGem_Effect_Multi" or "ModGem_Effect_Strike" or "ModGem_Effect_Power" => BuffEffectType.GemEffectImprove,
-            "GemAndMove_Dmg" or "GemAndMove_All_Dmg" or "GemAndMove_Def" or "GemAndMove_All_Def" => BuffEffectType.GemDamageAndMoveEffectImprove,
+            "ModGem_Effect_Block"
+            or "ModGem_Effect_Heal"
+            or "ModGem_Effect_Multi"
+            or "ModGem_Effect_Strike"
+            or "ModGem_Effect_Power" => BuffEffectType.GemEffectImprove,
+            "GemAndMove_Dmg" or "GemAndMove_All_Dmg" or "GemAndMove_Def" or "GemAndMove_All_Def" =>
+                BuffEffectType.GemDamageAndMoveEffectImprove,
             "Taunt_Turns" => BuffEffectType.TauntTurns,
             "Taunt_ChncImpv" => BuffEffectType.TauntChanceImprove,
             "AbilityBlock_NumTurns" => BuffEffectType.AbilityBlockTurns,

@@ -23,7 +23,10 @@ public sealed partial class BuffData
             var moveName = Gem == GemType.Rainbow ? ZVNLocalization.Get("!!ABILITY_ALL") : gem.DisplayName;
             text = text.Replace("<gem_type>", gemName).Replace("<move_color>", moveName).Replace("<val2>", gemName);
         }
-        if (ModGemType != GemModifier.None && GemModifierDataManager.Instance.GetData(ModGemType.ToString(), allowNull: true) is { } modifier)
+        if (
+            ModGemType != GemModifier.None
+            && GemModifierDataManager.Instance.GetData(ModGemType.ToString(), allowNull: true) is { } modifier
+        )
             text = text.Replace("<gem_type>", modifier.DisplayName);
         if (Value2Strings is not null)
             text = text.Replace("<val2>", string.Join(", ", Value2Strings));
@@ -33,8 +36,13 @@ public sealed partial class BuffData
     /// <summary>This weapon buff as it will read at another level, with the numbers that change highlighted.</summary>
     public string GetPreviewDescription(WeaponItem weapon, int newLevel, string color, string descriptionName)
     {
-        var upgraded = new WeaponItem(weapon.Weapon.ID, newLevel, weapon.VariantNo, false).GetBuffs().LastOrDefault(buff => buff.BuffID == BuffID);
-        if (upgraded is null || TrainerBuffDescDataManager.Instance.GetData(descriptionName, allowNull: true) is not { } row)
+        var upgraded = new WeaponItem(weapon.Weapon.ID, newLevel, weapon.VariantNo, false)
+            .GetBuffs()
+            .LastOrDefault(buff => buff.BuffID == BuffID);
+        if (
+            upgraded is null
+            || TrainerBuffDescDataManager.Instance.GetData(descriptionName, allowNull: true) is not { } row
+        )
             return "";
 
         var text = Highlight(Highlight(row.desc, "<val1>", Value, upgraded.Value), "<val2>", Value2, upgraded.Value2);
@@ -47,7 +55,11 @@ public sealed partial class BuffData
                 : text.Replace(token, $"<color={color}><sprite=\"arrowDeltaUp\" index=0 tint=1>{token}</color>");
     }
 
-    string Shown(float value) => (ParamType == BuffParamType.Percent ? value * 100 : MathF.Floor(value)).ToString("0.#", CultureInfo.InvariantCulture);
+    string Shown(float value) =>
+        (ParamType == BuffParamType.Percent ? value * 100 : MathF.Floor(value)).ToString(
+            "0.#",
+            CultureInfo.InvariantCulture
+        );
 
     void Describe(string name)
     {

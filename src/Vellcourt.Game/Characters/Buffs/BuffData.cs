@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using System.Globalization;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
@@ -161,28 +161,50 @@ public sealed partial class BuffData
     }
 
     /// <summary>Whether the buff's limits let it apply to that gem or move.</summary>
-    public bool IsActive(GemType gem, GemModifier gem_mod, GemType move_color, AbilityType move_type, bool secondly_ability, AbilityItem? ability = null, string? triggerScript = null)
+    public bool IsActive(
+        GemType gem,
+        GemModifier gem_mod,
+        GemType move_color,
+        AbilityType move_type,
+        bool secondly_ability,
+        AbilityItem? ability = null,
+        string? triggerScript = null
+    )
     {
         if (SecondlyBuff != secondly_ability)
             return false;
         var fitsColour = (Gem & gem) != 0;
         var fitsModifier = ModGemType != GemModifier.None && ModGemType == gem_mod;
-        var fitsMove = (Gem is GemType.None or GemType.Rainbow || (Gem & move_color) != 0) && (Move == AbilityType.None || (Move & move_type) != 0);
+        var fitsMove =
+            (Gem is GemType.None or GemType.Rainbow || (Gem & move_color) != 0)
+            && (Move == AbilityType.None || (Move & move_type) != 0);
         return Effect switch
         {
-            BuffEffectType.GemDamage or BuffEffectType.Generate or BuffEffectType.GemDestroy or (>= BuffEffectType.GenerateArea and <= BuffEffectType.GemDestroyLine) => fitsColour || fitsModifier,
-            (>= BuffEffectType.Charge and <= BuffEffectType.StartDroprate) or BuffEffectType.MoveCostReduce => fitsColour,
-            BuffEffectType.MoveEffectImprove or BuffEffectType.MoveSubmissionDamage or BuffEffectType.MoveSubmissionTurn => fitsMove,
+            BuffEffectType.GemDamage
+            or BuffEffectType.Generate
+            or BuffEffectType.GemDestroy
+            or (>= BuffEffectType.GenerateArea and <= BuffEffectType.GemDestroyLine) => fitsColour || fitsModifier,
+            (>= BuffEffectType.Charge and <= BuffEffectType.StartDroprate) or BuffEffectType.MoveCostReduce =>
+                fitsColour,
+            BuffEffectType.MoveEffectImprove
+            or BuffEffectType.MoveSubmissionDamage
+            or BuffEffectType.MoveSubmissionTurn => fitsMove,
             BuffEffectType.MoveActiveEffectImprove => fitsMove && ability is not { isPassive: true },
             BuffEffectType.MovePassiveEffectImprove => fitsMove && ability is not { isPassive: false },
             BuffEffectType.GemEffectImprove or BuffEffectType.MoveStealGemImprove => fitsModifier,
             BuffEffectType.ChanceToRegainHealth => ZVNRandom.GetValue(0, 10000) / 100f < Value2,
-            BuffEffectType.GemDamageAndMoveEffectImprove => Gem == GemType.Rainbow || fitsColour || fitsModifier || fitsMove,
+            BuffEffectType.GemDamageAndMoveEffectImprove => Gem == GemType.Rainbow
+                || fitsColour
+                || fitsModifier
+                || fitsMove,
             BuffEffectType.StealthBaseDmg => triggerScript == "Stealth",
             BuffEffectType.StunBaseDmg => triggerScript == "Stun",
             BuffEffectType.ExposeBaseDmg => triggerScript == "Expose",
             BuffEffectType.DodgeBaseDmg => triggerScript == "Dodge",
-            BuffEffectType.None or (>= BuffEffectType.DangerPinBarModifier and <= BuffEffectType.StopPinBar) or BuffEffectType.MoveModGemEffectImprove or >= BuffEffectType.ProduceJob => false,
+            BuffEffectType.None
+            or (>= BuffEffectType.DangerPinBarModifier and <= BuffEffectType.StopPinBar)
+            or BuffEffectType.MoveModGemEffectImprove
+            or >= BuffEffectType.ProduceJob => false,
             _ => true,
         };
     }

@@ -10,25 +10,69 @@ namespace Vellcourt.Characters;
 /// <summary>A tag that characters carry: a team, a conference, a role, a class. Sharing one can earn a team a bonus.</summary>
 public sealed class CharacterCategoryData : LoadableData
 {
-    [Column("Name")] public string Name { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("shnm")] public string ShortName { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("Description")] public string Description { get => ZVNLocalization.Get(field); private set; } = "";
+    [Column("Name")]
+    public string Name
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("shnm")]
+    public string ShortName
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("Description")]
+    public string Description
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
 
     /// <summary>The main logo; the others are chosen by <see cref="SportsCharacterCategoryExtensions"/>.</summary>
-    [Column("LogoTexture")] public string LogoTexture { get; private set; } = "";
-    [Column("LogoTexture2")] public string LogoTexture2 { get; private set; } = "";
-    [Column("LogoTexture3")] public string LogoTexture3 { get; private set; } = "";
-    [Column("LogoTexture4")] public string LogoTexture4 { get; private set; } = "";
-    [Column("LogoTexture5")] public string LogoTexture5 { get; private set; } = "";
-    [Column("LogoTexture6")] public string LogoTexture6 { get; private set; } = "";
-    [Column("LogoTexture7")] public string LogoTexture7 { get; private set; } = "";
-    [Column("LogoTexture8")] public string LogoTexture8 { get; private set; } = "";
-    [Column("LinkCategory")] public string LinkCategory { get; private set; } = "";
-    [Column("LinkResultValue1")] public string LinkResultValue1 { get; private set; } = "";
-    [Column("LinkResultValue2")] public string LinkResultValue2 { get; private set; } = "";
-    [Column("BuffType")] public string Buff { get; private set; } = "";
-    [Column("x")] public bool Excluded { get; set; }
-    [Column("cat")] public string[] ParentCategoryIDs { get; set; } = [];
+    [Column("LogoTexture")]
+    public string LogoTexture { get; private set; } = "";
+
+    [Column("LogoTexture2")]
+    public string LogoTexture2 { get; private set; } = "";
+
+    [Column("LogoTexture3")]
+    public string LogoTexture3 { get; private set; } = "";
+
+    [Column("LogoTexture4")]
+    public string LogoTexture4 { get; private set; } = "";
+
+    [Column("LogoTexture5")]
+    public string LogoTexture5 { get; private set; } = "";
+
+    [Column("LogoTexture6")]
+    public string LogoTexture6 { get; private set; } = "";
+
+    [Column("LogoTexture7")]
+    public string LogoTexture7 { get; private set; } = "";
+
+    [Column("LogoTexture8")]
+    public string LogoTexture8 { get; private set; } = "";
+
+    [Column("LinkCategory")]
+    public string LinkCategory { get; private set; } = "";
+
+    [Column("LinkResultValue1")]
+    public string LinkResultValue1 { get; private set; } = "";
+
+    [Column("LinkResultValue2")]
+    public string LinkResultValue2 { get; private set; } = "";
+
+    [Column("BuffType")]
+    public string Buff { get; private set; } = "";
+
+    [Column("x")]
+    public bool Excluded { get; set; }
+
+    [Column("cat")]
+    public string[] ParentCategoryIDs { get; set; } = [];
 
     public Link_Category Category { get; private set; } = Link_Category.Undefined;
     public DateTime StartTime { get; private set; }
@@ -65,20 +109,32 @@ public sealed class CharacterCategoryData : LoadableData
         : Colors.LastOrDefault(Color.White);
 
     public bool IsScheduleActive() =>
-        Category != Link_Category.TimedEvent || (VQUtils.ServerTimeUtc >= StartTime && (EndTime == default || VQUtils.ServerTimeUtc < EndTime));
+        Category != Link_Category.TimedEvent
+        || (VQUtils.ServerTimeUtc >= StartTime && (EndTime == default || VQUtils.ServerTimeUtc < EndTime));
 
     public bool HasLinkBonus() => LinkResultValue1 != "" && LinkResultValue2 != "";
 
     public string GetLinkBonusDescription() =>
-        ParseLinkBonusDescription(Description, Name, ParseLinkBonusResultValue(LinkResultValue1), ParseLinkBonusResultValue(LinkResultValue2));
+        ParseLinkBonusDescription(
+            Description,
+            Name,
+            ParseLinkBonusResultValue(LinkResultValue1),
+            ParseLinkBonusResultValue(LinkResultValue2)
+        );
 
     public static object ParseLinkBonusResultValue(string text) => AbilityData.ParseValData(text);
 
     public static string ParseLinkBonusDescription(string input, string linkName, object? first, object? second) =>
-        input.Replace("<GroupName>", linkName).Replace("<Val1>", Json.TextOf(first)).Replace("<Val2>", AbilityItem.ConvertToString(second));
+        input
+            .Replace("<GroupName>", linkName)
+            .Replace("<Val1>", Json.TextOf(first))
+            .Replace("<Val2>", AbilityItem.ConvertToString(second));
 
     /// <summary>The parents of one kind (all for <see cref="Link_Category.Undefined"/>), each followed by its own if asked.</summary>
-    public IEnumerable<CharacterCategoryData> GetParentCategories(Link_Category type = Link_Category.Undefined, bool recurse = false)
+    public IEnumerable<CharacterCategoryData> GetParentCategories(
+        Link_Category type = Link_Category.Undefined,
+        bool recurse = false
+    )
     {
         foreach (var id in ParentCategoryIDs)
         {
@@ -94,7 +150,10 @@ public sealed class CharacterCategoryData : LoadableData
     }
 
     static bool IsLegalSecondValue(string text) =>
-        text == "" || EnumNames.Find<GemType>(text) is not null || EnumNames.Find<GemModifier>(text) is not null || float.TryParse(text, CultureInfo.InvariantCulture, out _);
+        text == ""
+        || EnumNames.Find<GemType>(text) is not null
+        || EnumNames.Find<GemModifier>(text) is not null
+        || float.TryParse(text, CultureInfo.InvariantCulture, out _);
 
     static Color ReadColor(string? text)
     {

@@ -6,7 +6,11 @@ using ZVNCore;
 
 namespace Vellcourt.Characters;
 
-public sealed class CharacterCategoryDataManager() : DataManager<CharacterCategoryDataManager, CharacterCategoryData>("CharacterCategories", BattleBackgroundDataManager.Instance)
+public sealed class CharacterCategoryDataManager()
+    : DataManager<CharacterCategoryDataManager, CharacterCategoryData>(
+        "CharacterCategories",
+        BattleBackgroundDataManager.Instance
+    )
 {
     public GemType GetGemTypeForClass(string? categoryID) =>
         categoryID switch
@@ -30,7 +34,9 @@ public sealed class CharacterCategoryDataManager() : DataManager<CharacterCatego
             LoadEraIconFromODL(category, image);
     }
 
-    public void LoadEraIconFromODL(CharacterCategoryData category, Image image) => ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(category.LogoTexture, image);
+    public void LoadEraIconFromODL(CharacterCategoryData category, Image image) =>
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(category.LogoTexture, image);
 
-    public void LoadEraIconFromODL(GachaFeaturedFeature featured, Image image) => ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(featured.logo_texture, image);
+    public void LoadEraIconFromODL(GachaFeaturedFeature featured, Image image) =>
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(featured.logo_texture, image);
 }

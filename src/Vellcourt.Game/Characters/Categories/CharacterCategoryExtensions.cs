@@ -21,7 +21,9 @@ public static class CharacterCategoryExtensions
     }
 
     /// <summary>The one bonus that counts.</summary>
-    public static CharacterCategoryData? GetDefaultLinkBonus(this IEnumerable<CharacterCategoryData> linkBonuses) => linkBonuses.MinBy(category => category.Category);
+    public static CharacterCategoryData? GetDefaultLinkBonus(this IEnumerable<CharacterCategoryData> linkBonuses) =>
+        linkBonuses.MinBy(category => category.Category);
 
-    public static CharacterCategoryData? GetDefaultLinkBonus(this IEnumerable<CharacterItem?> team) => team.GetLinkBonuses().GetDefaultLinkBonus();
+    public static CharacterCategoryData? GetDefaultLinkBonus(this IEnumerable<CharacterItem?> team) =>
+        team.GetLinkBonuses().GetDefaultLinkBonus();
 }

@@ -14,7 +14,10 @@ public partial class CharacterData
     {
         base.Populate(dict);
         for (var stat = 0; stat < _CharacterStats.Length; stat++)
-            _CharacterStats[stat] = new(VQUtils.LoadInt(dict, $"b{2 * stat}", 0), VQUtils.LoadInt(dict, $"b{2 * stat + 1}", 0));
+            _CharacterStats[stat] = new(
+                VQUtils.LoadInt(dict, $"b{2 * stat}", 0),
+                VQUtils.LoadInt(dict, $"b{2 * stat + 1}", 0)
+            );
         if (dict.ContainsKey("e5"))
             MaxRarityAfterEvo = EvoMaxRarity;
         if (dict.ContainsKey("cat"))
@@ -36,13 +39,16 @@ public partial class CharacterData
     public static float GetFloatValue(string? text) =>
         float.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
-    public ItemDataStrings[] GetItemDataStrings(string text) => [.. text.Split(',').Select(entry => new ItemDataStrings(this, entry))];
+    public ItemDataStrings[] GetItemDataStrings(string text) =>
+        [.. text.Split(',').Select(entry => new ItemDataStrings(this, entry))];
 
     /// <summary>Plain entries keep their order; those that hold a comma list follow, the last of them first.</summary>
     IEnumerable<CharacterCategoryData> ReadCategories(List<string> entries)
     {
         var lists = entries.Where(entry => entry?.Contains(',') == true).ToList();
-        var ids = entries.Where(entry => !lists.Contains(entry)).Concat(Enumerable.Reverse(lists).SelectMany(list => list.Split(',')));
+        var ids = entries
+            .Where(entry => !lists.Contains(entry))
+            .Concat(Enumerable.Reverse(lists).SelectMany(list => list.Split(',')));
         foreach (var id in ids.Where(id => !string.IsNullOrWhiteSpace(id)).Select(id => id.Trim()))
         {
             if (Resolve(CharacterCategoryDataManager.Instance, id) is { } category)

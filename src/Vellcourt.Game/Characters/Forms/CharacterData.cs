@@ -19,7 +19,10 @@ public partial class CharacterData : LoadableData
     public const int MAX_LOADOUT = 5;
     public const int MAX_TOKEN_FOR_EVO_COUNT = 5;
 
-    readonly MinMax[] _CharacterStats = [.. Enumerable.Range(0, (int)CharacterStat.Count).Select(_ => new MinMax(0, 0))];
+    readonly MinMax[] _CharacterStats =
+    [
+        .. Enumerable.Range(0, (int)CharacterStat.Count).Select(_ => new MinMax(0, 0)),
+    ];
     readonly AbilityConfig?[] _InnateCards = new AbilityConfig?[INNATE_PER_CHARACTER];
 
     /// <summary>A move that a form brings.</summary>
@@ -33,27 +36,53 @@ public partial class CharacterData : LoadableData
         public int abilityLevel = 1;
     }
 
-    [Column("a0")] public int Rarity { get; private set; } = 1;
-    [Column("a7")] public int MaxLevel { get; private set; } = 2;
+    [Column("a0")]
+    public int Rarity { get; private set; } = 1;
+
+    [Column("a7")]
+    public int MaxLevel { get; private set; } = 2;
 
     /// <summary>Bends the level curve: above 1, the late levels bring more than the early ones.</summary>
-    [Column("b14")] public float GrowthFactor { get; private set; }
+    [Column("b14")]
+    public float GrowthFactor { get; private set; }
 
     /// <summary>How many moves can be equipped.</summary>
-    [Column("b15")] public int AbilitySlot { get; private set; } = 3;
-    [Column("e2")] public int MinTalentScoreStats { get; private set; }
-    [Column("e3")] public int MaxTalentScoreStats { get; private set; }
+    [Column("b15")]
+    public int AbilitySlot { get; private set; } = 3;
+
+    [Column("e2")]
+    public int MinTalentScoreStats { get; private set; }
+
+    [Column("e3")]
+    public int MaxTalentScoreStats { get; private set; }
 
     /// <summary>Health regained in a second.</summary>
-    [Column("e4")] public float HpRecoveryRate { get; private set; }
-    [Column("e5")] public int EvoMaxRarity { get; private set; } = 1;
-    [Column("e6")] public string? EvoParameter { get; private set; }
-    [Column("e7")] public int SellValue { get; private set; }
-    [Column("e8")] public string SSGroupID { get; private set; } = "";
-    [Column("f2")] public int UnlockShardCost { get; set; }
-    [Column("f4")] public int PromotionShardCost { get; set; }
-    [Column("g1")] public string CostCurve { get; set; } = "";
-    [Column("r1")] public int FactionRequestsNeeded { get; set; }
+    [Column("e4")]
+    public float HpRecoveryRate { get; private set; }
+
+    [Column("e5")]
+    public int EvoMaxRarity { get; private set; } = 1;
+
+    [Column("e6")]
+    public string? EvoParameter { get; private set; }
+
+    [Column("e7")]
+    public int SellValue { get; private set; }
+
+    [Column("e8")]
+    public string SSGroupID { get; private set; } = "";
+
+    [Column("f2")]
+    public int UnlockShardCost { get; set; }
+
+    [Column("f4")]
+    public int PromotionShardCost { get; set; }
+
+    [Column("g1")]
+    public string CostCurve { get; set; } = "";
+
+    [Column("r1")]
+    public int FactionRequestsNeeded { get; set; }
 
     public float MaxRarityAfterEvo { get; private set; } = 5;
     public int BuyCost => 1;
@@ -111,7 +140,9 @@ public partial class CharacterData : LoadableData
     {
         foreach (var category in Categories)
         {
-            if (CharacterCategoryDataManager.Instance.GetGemTypeForClass(category.ID) is not GemType.None and var colour)
+            if (
+                CharacterCategoryDataManager.Instance.GetGemTypeForClass(category.ID) is not GemType.None and var colour
+            )
                 return colour;
         }
 
@@ -125,7 +156,10 @@ public partial class CharacterData : LoadableData
     public string? GetClassID() => GetCategory(Link_Category.Color)?.ID;
 
     public string GetClassGemSpriteName() =>
-        SharedSpritesHolder.Instance.GetClassIconNameFromEra(SharedSpritesHolder.GetGemTypeIndex(GetCharacterClass()), SSGroup.SuperstarStyle);
+        SharedSpritesHolder.Instance.GetClassIconNameFromEra(
+            SharedSpritesHolder.GetGemTypeIndex(GetCharacterClass()),
+            SSGroup.SuperstarStyle
+        );
 
     public Color GetCharacterClassColor() => SharedSpritesHolder.Instance.GetGemColor(GetCharacterClass());
 
@@ -134,15 +168,18 @@ public partial class CharacterData : LoadableData
     public bool HasCategory(string? categoryID) => Array.Exists(Categories, category => category.ID == categoryID);
 
     /// <summary>False for an empty list.</summary>
-    public bool HasAllCategories(IReadOnlyCollection<string>? categoryIDs) => categoryIDs is { Count: > 0 } && categoryIDs.All(HasCategory);
+    public bool HasAllCategories(IReadOnlyCollection<string>? categoryIDs) =>
+        categoryIDs is { Count: > 0 } && categoryIDs.All(HasCategory);
 
     public CharacterCategoryData? GetCategory(Link_Category type) => GetCategory(type.ToString());
 
     public CharacterCategoryData? GetCategory(string type) => GetCategories(type).FirstOrDefault();
 
-    public IEnumerable<CharacterCategoryData> GetCategories(Link_Category type) => Categories.Where(category => category.Category == type);
+    public IEnumerable<CharacterCategoryData> GetCategories(Link_Category type) =>
+        Categories.Where(category => category.Category == type);
 
-    public IEnumerable<CharacterCategoryData> GetCategories(string type) => Categories.Where(category => category.LinkCategory == type);
+    public IEnumerable<CharacterCategoryData> GetCategories(string type) =>
+        Categories.Where(category => category.LinkCategory == type);
 
     public bool hasEnoughCurrencyForUnlock() => LocalPlayer.CanPay(UnlockCurrency);
 
@@ -167,4 +204,11 @@ public partial class CharacterData : LoadableData
 }
 
 public sealed class CharacterDataManager()
-    : DataManager<CharacterDataManager, CharacterData>("Character", CharacterParamsDataManager.Instance, AbilityDataManager.Instance, PassiveAbilityDataManager.Instance, CharacterCategoryDataManager.Instance, SSGroupDataManager.Instance);
+    : DataManager<CharacterDataManager, CharacterData>(
+        "Character",
+        CharacterParamsDataManager.Instance,
+        AbilityDataManager.Instance,
+        PassiveAbilityDataManager.Instance,
+        CharacterCategoryDataManager.Instance,
+        SSGroupDataManager.Instance
+    );

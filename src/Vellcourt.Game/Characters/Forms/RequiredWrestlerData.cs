@@ -6,7 +6,8 @@ namespace Vellcourt.Characters;
 [IdColumn("WrestlerIDPrefix")]
 public sealed class RequiredWrestlerData : LoadableData
 {
-    [Column("BundleType")] public AssetBundleAssetType AssetBundleType { get; private set; }
+    [Column("BundleType")]
+    public AssetBundleAssetType AssetBundleType { get; private set; }
 
     public ODBPackageType ODBType =>
         AssetBundleType switch
@@ -22,8 +23,10 @@ public sealed class RequiredWrestlerData : LoadableData
         };
 }
 
-public sealed class RequiredWrestlerDataManager() : DataManager<RequiredWrestlerDataManager, RequiredWrestlerData>("RequiredWrestlers", CharacterDataManager.Instance)
+public sealed class RequiredWrestlerDataManager()
+    : DataManager<RequiredWrestlerDataManager, RequiredWrestlerData>("RequiredWrestlers", CharacterDataManager.Instance)
 {
     public bool IsRequiredWrestler(CharacterData? form) =>
-        form is { SSGroupID: not "" } && Find(row => row.ODBType == ODBPackageType.CHARACTER && row.ID == form.SSGroupID) is not null;
+        form is { SSGroupID: not "" }
+        && Find(row => row.ODBType == ODBPackageType.CHARACTER && row.ID == form.SSGroupID) is not null;
 }

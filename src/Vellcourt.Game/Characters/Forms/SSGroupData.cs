@@ -4,67 +4,200 @@ using ZVNCore;
 
 namespace Vellcourt.Characters;
 
-public enum CharacterType { None, Human, Zombie }
+public enum CharacterType
+{
+    None,
+    Human,
+    Zombie,
+}
 
-public enum BodyGroup { Small, Medium, Large }
+public enum BodyGroup
+{
+    Small,
+    Medium,
+    Large,
+}
 
-public enum BodyThicknessType { Normal, Big, Soft, Thick, Unknown }
+public enum BodyThicknessType
+{
+    Normal,
+    Big,
+    Soft,
+    Thick,
+    Unknown,
+}
 
 /// <summary>One character as the player knows him: names, body, looks and animations, and his forms by rarity.</summary>
 public sealed class SSGroupData : LoadableData
 {
-    Inclusion basic2p, basic3p, fastbreak, landing, recruit, lastshot2p, lastshot3p;
+    Inclusion basic2p,
+        basic3p,
+        fastbreak,
+        landing,
+        recruit,
+        lastshot2p,
+        lastshot3p;
 
     /// <summary>How the collection shows a character who is not owned yet.</summary>
-    public enum PortraitState { Grey, Unknown, Excluded }
+    public enum PortraitState
+    {
+        Grey,
+        Unknown,
+        Excluded,
+    }
 
-    public enum Style { Focused, Chaotic, Aggressive, Defensive, None }
+    public enum Style
+    {
+        Focused,
+        Chaotic,
+        Aggressive,
+        Defensive,
+        None,
+    }
 
-    [Column("a0")] public string Name { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("a1")] public string Title { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("sn")] public string ShortName { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("nn")] public string NickName { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("c9")] public string dialogueIntro { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("d0")] public string dialogueVictory { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("nm2")] public string? NameAlt { get; private set; }
-    [Column("nm3")] public string? NameAlt3 { get; private set; }
-    [Column("nm4")] public string? NameAlt4 { get; private set; }
-    [Column("nj")] public string? CostumeID { get; private set; }
-    [Column("pic2")] public string? PortraitTextureAlt { get; private set; }
+    [Column("a0")]
+    public string Name
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("a1")]
+    public string Title
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("sn")]
+    public string ShortName
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("nn")]
+    public string NickName
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("c9")]
+    public string dialogueIntro
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("d0")]
+    public string dialogueVictory
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("nm2")]
+    public string? NameAlt { get; private set; }
+
+    [Column("nm3")]
+    public string? NameAlt3 { get; private set; }
+
+    [Column("nm4")]
+    public string? NameAlt4 { get; private set; }
+
+    [Column("nj")]
+    public string? CostumeID { get; private set; }
+
+    [Column("pic2")]
+    public string? PortraitTextureAlt { get; private set; }
 
     /// <summary>The asset folder of his models.</summary>
-    [Column("b1")] public string? CharacterGroup { get; private set; }
-    [Column("b2")] public string? IntroP1Trigger { get; private set; }
-    [Column("b3")] public string? IntroP2Trigger { get; private set; }
-    [Column("b4")] public string SizeScale { get; private set; } = "";
+    [Column("b1")]
+    public string? CharacterGroup { get; private set; }
+
+    [Column("b2")]
+    public string? IntroP1Trigger { get; private set; }
+
+    [Column("b3")]
+    public string? IntroP2Trigger { get; private set; }
+
+    [Column("b4")]
+    public string SizeScale { get; private set; } = "";
 
     /// <summary>A text key.</summary>
-    [Column("b5")] public string? Bio { get; private set; }
-    [Column("b6")] public string StockWeapon { get; private set; } = "";
-    [Column("c5")] public int CollectionID { get; private set; }
-    [Column("c6")] public string SuperstarStyle { get; private set; } = "";
-    [Column("c7")] public bool CanBeTrainer { get; private set; }
-    [Column("c8")] public string? RosterBG { get; private set; }
-    [Column("d1")] public string? DefaultSkinVisualID { get; set; }
-    [Column("d2")] public string? SkinBoostGroupID { get; set; }
-    [Column("d3")] public string? StrikePackageName { get; set; }
+    [Column("b5")]
+    public string? Bio { get; private set; }
+
+    [Column("b6")]
+    public string StockWeapon { get; private set; } = "";
+
+    [Column("c5")]
+    public int CollectionID { get; private set; }
+
+    [Column("c6")]
+    public string SuperstarStyle { get; private set; } = "";
+
+    [Column("c7")]
+    public bool CanBeTrainer { get; private set; }
+
+    [Column("c8")]
+    public string? RosterBG { get; private set; }
+
+    [Column("d1")]
+    public string? DefaultSkinVisualID { get; set; }
+
+    [Column("d2")]
+    public string? SkinBoostGroupID { get; set; }
+
+    [Column("d3")]
+    public string? StrikePackageName { get; set; }
 
     /// <summary>The rarity at which he is activated.</summary>
-    [Column("d4")] public int BaseRarity { get; set; }
-    [Column("d5")] public string? AllInOnePackageName { get; set; }
-    [Column("d6")] public string? RecruitTLName { get; set; }
-    [Column("d7")] public string? RosterIdlePkgName { get; set; }
-    [Column("i1")] string? basic2PInclusion { get; set; }
-    [Column("i2")] string? basic3PInclusion { get; set; }
-    [Column("i3")] string? fastbreakInclusion { get; set; }
-    [Column("i4")] string? landingInclusion { get; set; }
-    [Column("inc1")] public string[]? BasicShot2PInclusions { get; set; }
-    [Column("inc2")] public string[]? BasicShot3PInclusions { get; set; }
-    [Column("inc3")] public string[]? FastBreakInclusions { get; set; }
-    [Column("inc4")] public string[]? LandingInclusions { get; set; }
-    [Column("inc5")] public string[]? RecruitInclusions { get; set; }
-    [Column("inc6")] public string[]? LastShot2PInclusions { get; set; }
-    [Column("inc7")] public string[]? LastShot3PInclusions { get; set; }
+    [Column("d4")]
+    public int BaseRarity { get; set; }
+
+    [Column("d5")]
+    public string? AllInOnePackageName { get; set; }
+
+    [Column("d6")]
+    public string? RecruitTLName { get; set; }
+
+    [Column("d7")]
+    public string? RosterIdlePkgName { get; set; }
+
+    [Column("i1")]
+    string? basic2PInclusion { get; set; }
+
+    [Column("i2")]
+    string? basic3PInclusion { get; set; }
+
+    [Column("i3")]
+    string? fastbreakInclusion { get; set; }
+
+    [Column("i4")]
+    string? landingInclusion { get; set; }
+
+    [Column("inc1")]
+    public string[]? BasicShot2PInclusions { get; set; }
+
+    [Column("inc2")]
+    public string[]? BasicShot3PInclusions { get; set; }
+
+    [Column("inc3")]
+    public string[]? FastBreakInclusions { get; set; }
+
+    [Column("inc4")]
+    public string[]? LandingInclusions { get; set; }
+
+    [Column("inc5")]
+    public string[]? RecruitInclusions { get; set; }
+
+    [Column("inc6")]
+    public string[]? LastShot2PInclusions { get; set; }
+
+    [Column("inc7")]
+    public string[]? LastShot3PInclusions { get; set; }
 
     public CharacterType CharacterType { get; set; }
     public BodyGroup BodyGroup { get; private set; }
@@ -108,7 +241,11 @@ public sealed class SSGroupData : LoadableData
             BodyType = Enum.Parse<BodyThicknessType>(build, ignoreCase: true);
         CharacterType = EnumNames.Find<CharacterType>(TextAt(dict, "a2")) ?? default;
         InventoryPortraitState = EnumNames.Find<PortraitState>(TextAt(dict, "c4")) ?? default;
-        RosterFidgets.AddRange(dict.Where(entry => entry.Key is "fp1" or "fp2" or "fp3" or "fp4").Select(entry => Json.TextOf(entry.Value)).Where(name => name != ""));
+        RosterFidgets.AddRange(
+            dict.Where(entry => entry.Key is "fp1" or "fp2" or "fp3" or "fp4")
+                .Select(entry => Json.TextOf(entry.Value))
+                .Where(name => name != "")
+        );
 
         SkinVisuals.Add(Resolve(SkinVisualDataManager.Instance, DefaultSkinVisualID));
         SkinVisuals.AddRange(SkinDataManager.Instance.FindAll(ID).Select(skin => skin.SkinVisual));
@@ -133,13 +270,16 @@ public sealed class SSGroupData : LoadableData
     }
 
     /// <summary>Lets every kind of animation be drawn anew.</summary>
-    public void ResetInclusionIndex() => basic2p = basic3p = fastbreak = landing = recruit = lastshot2p = lastshot3p = default;
+    public void ResetInclusionIndex() =>
+        basic2p = basic3p = fastbreak = landing = recruit = lastshot2p = lastshot3p = default;
 
     public void DebugSetStrikePackageName(string name) => StrikePackageName = name;
 
-    public string GetAllInONeAssetBundleName() => QJAssetBundleDownloader.GetBundleNameByPackageType(ODBPackageType.ALLINONE, AllInOnePackageName ?? "");
+    public string GetAllInONeAssetBundleName() =>
+        QJAssetBundleDownloader.GetBundleNameByPackageType(ODBPackageType.ALLINONE, AllInOnePackageName ?? "");
 
-    public string GetODBAssetBundleName(ODBPackageType type) => type == ODBPackageType.ALLINONE ? GetAllInONeAssetBundleName() : "";
+    public string GetODBAssetBundleName(ODBPackageType type) =>
+        type == ODBPackageType.ALLINONE ? GetAllInONeAssetBundleName() : "";
 
     public string GetCharacterAssetBundleName(SkinVisualData visual) =>
         QJAssetBundleDownloader.GetCharacterAssetBundleName(CharacterGroup ?? "", visual.Prefab ?? "");
@@ -153,11 +293,13 @@ public sealed class SSGroupData : LoadableData
     {
         string? chosen;
 
-        public string? Of(string[]? alternatives) => alternatives is { Length: > 0 } ? chosen ??= ZVNRandom.GetRandomElement(alternatives) : null;
+        public string? Of(string[]? alternatives) =>
+            alternatives is { Length: > 0 } ? chosen ??= ZVNRandom.GetRandomElement(alternatives) : null;
     }
 }
 
-public sealed class SSGroupDataManager() : DataManager<SSGroupDataManager, SSGroupData>("SSGroup", SkinVisualDataManager.Instance, SkinDataManager.Instance);
+public sealed class SSGroupDataManager()
+    : DataManager<SSGroupDataManager, SSGroupData>("SSGroup", SkinVisualDataManager.Instance, SkinDataManager.Instance);
 
 public static class SportsSSGroupExtensions
 {

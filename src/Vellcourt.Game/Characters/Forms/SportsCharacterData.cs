@@ -28,12 +28,17 @@ public sealed class SportsCharacterData : CharacterData
         offenseStats = ReadRatings(VQUtils.TryLoadDict(dict, "off") ?? []);
         defenseStats = ReadRatings(VQUtils.TryLoadDict(dict, "def") ?? []);
         zoneExclusions = ByZone("zx", Convert.ToBoolean);
-        zoneEfficiency = ByZone("ze", (value, culture) => Math.Clamp(Convert.ToInt32(value, culture), 0, BestEfficiency));
+        zoneEfficiency = ByZone(
+            "ze",
+            (value, culture) => Math.Clamp(Convert.ToInt32(value, culture), 0, BestEfficiency)
+        );
         zoneEfficiencyMod = ByZone("zem", Convert.ToSingle);
         zoneEfficiencyModAbs = ByZone("zema", Convert.ToInt32);
 
         T[]? ByZone<T>(string key, Func<object?, IFormatProvider, T> convert) =>
-            (dict.GetValueOrDefault(key) as JsonList)?.Select(value => convert(value, CultureInfo.InvariantCulture)).ToArray();
+            (dict.GetValueOrDefault(key) as JsonList)
+                ?.Select(value => convert(value, CultureInfo.InvariantCulture))
+                .ToArray();
     }
 
     public bool IsAllowedInZone(int zone) => !At(zoneExclusions, zone, false);
@@ -48,14 +53,19 @@ public sealed class SportsCharacterData : CharacterData
             _ => 1,
         };
 
-    static T At<T>(T[]? values, int index, T fallback) => index >= 0 && index < values?.Length ? values[index] : fallback;
+    static T At<T>(T[]? values, int index, T fallback) =>
+        index >= 0 && index < values?.Length ? values[index] : fallback;
 
     static SportStatRangeSet ReadRatings(JsonMap set) =>
         new()
         {
             rating = new(VQUtils.LoadInt(set, "rt_mn", DefaultRating), VQUtils.LoadInt(set, "rt_mx", DefaultRating)),
-            ratingWeight = new(VQUtils.LoadFloat(set, "rw_mn", DefaultRatingWeight), VQUtils.LoadFloat(set, "rw_mx", DefaultRatingWeight)),
+            ratingWeight = new(
+                VQUtils.LoadFloat(set, "rw_mn", DefaultRatingWeight),
+                VQUtils.LoadFloat(set, "rw_mx", DefaultRatingWeight)
+            ),
         };
 }
 
-public sealed class SportsCharacterDataManager : DataManagerWrapper<SportsCharacterDataManager, SportsCharacterData, CharacterDataManager, CharacterData>;
+public sealed class SportsCharacterDataManager
+    : DataManagerWrapper<SportsCharacterDataManager, SportsCharacterData, CharacterDataManager, CharacterData>;

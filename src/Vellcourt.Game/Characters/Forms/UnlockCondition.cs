@@ -15,7 +15,8 @@ public sealed class UnlockCondition
     public UnlockCondition(LoadableDataCore parent, string? data)
     {
         Data = data ?? "";
-        conditions = Data == "" ? [] : [.. Data.Split(TERM_SEPARATOR, StringSplitOptions.TrimEntries).Select(Term.Parse)];
+        conditions =
+            Data == "" ? [] : [.. Data.Split(TERM_SEPARATOR, StringSplitOptions.TrimEntries).Select(Term.Parse)];
         foreach (var term in conditions.Where(term => term.IsGroup))
             groupCondition = parent.Resolve(SSGroupDataManager.Instance, term.Key);
     }
@@ -23,7 +24,11 @@ public sealed class UnlockCondition
     public string Data { get; }
 
     public bool IsUnlocked(CharacterItem character, WeaponItem? weapon = null) =>
-        conditions.All(term => term.IsGroup ? IsOfGroup(character) : (term.Key == "wlevel" ? weapon?.Level : Reached(character, term.Key)) >= term.Value);
+        conditions.All(term =>
+            term.IsGroup
+                ? IsOfGroup(character)
+                : (term.Key == "wlevel" ? weapon?.Level : Reached(character, term.Key)) >= term.Value
+        );
 
     /// <summary>Whether one kind of requirement, named in lower case, is met. A kind that the condition lacks is not.</summary>
     public bool IsUnlocked(CharacterItem character, string key)
@@ -38,12 +43,19 @@ public sealed class UnlockCondition
         return conditions.Length == 0;
     }
 
-    public Dictionary<string, int> GetConditionDict() => conditions.Where(term => !term.IsGroup).ToDictionary(term => term.Key, term => term.Value);
+    public Dictionary<string, int> GetConditionDict() =>
+        conditions.Where(term => !term.IsGroup).ToDictionary(term => term.Key, term => term.Value);
 
     public string GetConditionText() =>
-        string.Join(" & ", conditions.Where(term => !term.IsGroup && LabelOf(term.Key) is not null).Select(term => $"{ZVNLocalization.Get(LabelOf(term.Key))} {term.Value}"));
+        string.Join(
+            " & ",
+            conditions
+                .Where(term => !term.IsGroup && LabelOf(term.Key) is not null)
+                .Select(term => $"{ZVNLocalization.Get(LabelOf(term.Key))} {term.Value}")
+        );
 
-    public int GetConditionCharacterLevel() => Array.Find(conditions, term => term is { IsGroup: false, Key: "level" })?.Value ?? -1;
+    public int GetConditionCharacterLevel() =>
+        Array.Find(conditions, term => term is { IsGroup: false, Key: "level" })?.Value ?? -1;
 
     bool IsOfGroup(CharacterItem character) => groupCondition?.ID == character.Form.SSGroupID;
 
@@ -70,6 +82,8 @@ public sealed class UnlockCondition
     sealed record Term(string Key, int Value, bool IsGroup)
     {
         public static Term Parse(string text) =>
-            text.Split(VALUE_SEPARATOR) is [var key, var value, ..] ? new(key.ToLowerInvariant(), CharacterData.GetIntValue(value), IsGroup: false) : new(text, 0, IsGroup: true);
+            text.Split(VALUE_SEPARATOR) is [var key, var value, ..]
+                ? new(key.ToLowerInvariant(), CharacterData.GetIntValue(value), IsGroup: false)
+                : new(text, 0, IsGroup: true);
     }
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Items;
 using ZVNCore;
 
@@ -8,14 +8,29 @@ namespace Vellcourt.Characters;
 /// <summary>One tier of a character's gear track: slots to fill, then an upgrade to the next tier.</summary>
 public sealed class CharacterGearData : LoadableDataV2
 {
-    [Column("gid")] public string CharacterGroupID { get; private set; } = "";
-    [Column("t")] public int Tier { get; private set; }
-    [Column("pl")] public float PowerLevel { get; private set; }
-    [Column("ps")] public float PowerSlot { get; private set; }
-    [Column("s")] public GearSlot[] Slots { get; private set; } = [];
-    [Column("b")] public string[] BaseBoosts { get; private set; } = [];
-    [Column("ub")] public string? ContextualUpsellBag { get; private set; }
-    [Column("c")] string UpgradeCostText { get; set; } = "";
+    [Column("gid")]
+    public string CharacterGroupID { get; private set; } = "";
+
+    [Column("t")]
+    public int Tier { get; private set; }
+
+    [Column("pl")]
+    public float PowerLevel { get; private set; }
+
+    [Column("ps")]
+    public float PowerSlot { get; private set; }
+
+    [Column("s")]
+    public GearSlot[] Slots { get; private set; } = [];
+
+    [Column("b")]
+    public string[] BaseBoosts { get; private set; } = [];
+
+    [Column("ub")]
+    public string? ContextualUpsellBag { get; private set; }
+
+    [Column("c")]
+    string UpgradeCostText { get; set; } = "";
 
     /// <summary>The boosts earned on the tiers below.</summary>
     public BoostItem[] PersistentBoosts { get; set; } = [];
@@ -27,7 +42,17 @@ public sealed class CharacterGearData : LoadableDataV2
     /// <summary>The top tier is the one that has nothing left to give.</summary>
     public bool MaxLevel => BasePower <= 0;
 
-    public bool IsSlotUnlocked(CharacterItem character, int slot) => MaxLevel || Slots[slot].Unlock.IsUnlocked(character);
+    public bool IsSlotUnlocked(CharacterItem character, int slot) =>
+        MaxLevel || Slots[slot].Unlock.IsUnlocked(character);
 }
 
-public enum GearSlotState { GEAR_EQUIP, GEAR_FIND, GEAR_CRAFT, GEAR_LOCKED_EQUIP, GEAR_LOCKED_FIND, GEAR_LOCKED_CRAFT, GEAR_EQUIPPED }
+public enum GearSlotState
+{
+    GEAR_EQUIP,
+    GEAR_FIND,
+    GEAR_CRAFT,
+    GEAR_LOCKED_EQUIP,
+    GEAR_LOCKED_FIND,
+    GEAR_LOCKED_CRAFT,
+    GEAR_EQUIPPED,
+}

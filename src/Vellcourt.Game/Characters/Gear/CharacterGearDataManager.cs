@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using ZVNCore;
@@ -7,14 +7,21 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 /// <summary>Every character's gear track, and where a character stands on his.</summary>
-public sealed class CharacterGearDataManager() : DataManagerV2<CharacterGearDataManager, CharacterGearData>("CharacterGear", CharacterDataManager.Instance, SSGroupDataManager.Instance, BoostDataManager.Instance)
+public sealed class CharacterGearDataManager()
+    : DataManagerV2<CharacterGearDataManager, CharacterGearData>(
+        "CharacterGear",
+        CharacterDataManager.Instance,
+        SSGroupDataManager.Instance,
+        BoostDataManager.Instance
+    )
 {
     /// <summary>Asks <see cref="GetPower"/> for the whole of a character's gear.</summary>
     public const int ALL_SLOTS = -1;
 
     Dictionary<string, CharacterGearData[]> tracks = [];
 
-    public CharacterGearData? GetData(string groupID, int tier) => Array.Find(GetDataTiers(groupID), row => row.Tier == tier);
+    public CharacterGearData? GetData(string groupID, int tier) =>
+        Array.Find(GetDataTiers(groupID), row => row.Tier == tier);
 
     public CharacterGearData[] GetDataTiers(string groupID) => tracks.GetValueOrDefault(groupID, []);
 
@@ -24,7 +31,14 @@ public sealed class CharacterGearDataManager() : DataManagerV2<CharacterGearData
         GetGearSlotStateWithCraft(character, index, slot, out _, out _, out _);
 
     /// <summary>The slot's state and, if its item would have to be crafted, what that takes.</summary>
-    public GearSlotState GetGearSlotStateWithCraft(CharacterItem? character, int index, GearSlot? slot, out Dictionary<string, int> gearCosts, out Dictionary<string, int> nonGearCosts, out List<(RecipeData Recipe, int Count)> recipesUsed)
+    public GearSlotState GetGearSlotStateWithCraft(
+        CharacterItem? character,
+        int index,
+        GearSlot? slot,
+        out Dictionary<string, int> gearCosts,
+        out Dictionary<string, int> nonGearCosts,
+        out List<(RecipeData Recipe, int Count)> recipesUsed
+    )
     {
         (gearCosts, nonGearCosts, recipesUsed) = ([], [], []);
         if (character is null || index < 0 || index >= MiscParams.VortakGearSlotCount)
@@ -40,7 +54,16 @@ public sealed class CharacterGearDataManager() : DataManagerV2<CharacterGearData
         var isOpen = slot.Unlock.IsUnlocked(character);
         if (LocalPlayer.CanPay(item))
             return isOpen ? GearSlotState.GEAR_EQUIP : GearSlotState.GEAR_LOCKED_EQUIP;
-        if (RecipeDataManager.Instance.CanCraftNowRecursive(item.CurrencyID, true, 1, out gearCosts, out nonGearCosts, out recipesUsed))
+        if (
+            RecipeDataManager.Instance.CanCraftNowRecursive(
+                item.CurrencyID,
+                true,
+                1,
+                out gearCosts,
+                out nonGearCosts,
+                out recipesUsed
+            )
+        )
             return isOpen ? GearSlotState.GEAR_CRAFT : GearSlotState.GEAR_LOCKED_CRAFT;
         return isOpen ? GearSlotState.GEAR_FIND : GearSlotState.GEAR_LOCKED_FIND;
     }
@@ -54,7 +77,9 @@ public sealed class CharacterGearDataManager() : DataManagerV2<CharacterGearData
         if (slot != ALL_SLOTS)
             return tier?.PowerSlot ?? 0;
 
-        var power = tier is null ? 0 : tier.PowerSlot * character.GearSlotState.Take(tier.Slots.Length).Count(filled => filled);
+        var power = tier is null
+            ? 0
+            : tier.PowerSlot * character.GearSlotState.Take(tier.Slots.Length).Count(filled => filled);
         for (var lower = 1; lower < character.GearLevel; lower++)
             power += GetData(character.Form.SSGroupID, lower)?.BasePower ?? 0;
         return power;
@@ -78,7 +103,12 @@ public sealed class CharacterGearDataManager() : DataManagerV2<CharacterGearData
 
     protected override void PostLoad()
     {
-        CharacterGearData[] sorted = [.. DatabaseArray.OrderBy(row => row.CharacterGroupID, StringComparer.OrdinalIgnoreCase).ThenBy(row => row.Tier)];
+        CharacterGearData[] sorted =
+        [
+            .. DatabaseArray
+                .OrderBy(row => row.CharacterGroupID, StringComparer.OrdinalIgnoreCase)
+                .ThenBy(row => row.Tier),
+        ];
         DatabaseArray.Clear();
         DatabaseArray.AddRange(sorted);
         tracks = sorted.GroupBy(row => row.CharacterGroupID).ToDictionary(track => track.Key, track => track.ToArray());

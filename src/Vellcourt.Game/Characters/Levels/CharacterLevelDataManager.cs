@@ -6,7 +6,8 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 /// <summary>The XP curves that the forms name, and everything that follows from them: levels, caps and prices.</summary>
-public sealed class CharacterLevelDataManager() : DataManagerV2<CharacterLevelDataManager, CharacterLevelData>("CharacterLevels", CharacterDataManager.Instance)
+public sealed class CharacterLevelDataManager()
+    : DataManagerV2<CharacterLevelDataManager, CharacterLevelData>("CharacterLevels", CharacterDataManager.Instance)
 {
     const int NoCap = int.MaxValue;
 
@@ -26,7 +27,8 @@ public sealed class CharacterLevelDataManager() : DataManagerV2<CharacterLevelDa
     public int GetMaxLevel(string curve) => Steps(curve).Length + 1;
 
     /// <summary>0 for a level beyond the curve.</summary>
-    public int GetXPToReachLevel(int level, string curve) => Steps(curve).ElementAtOrDefault(level - 2)?.totalXpCost ?? 0;
+    public int GetXPToReachLevel(int level, string curve) =>
+        Steps(curve).ElementAtOrDefault(level - 2)?.totalXpCost ?? 0;
 
     public int GetLevelAtXp(int xp, string curve, int levelCap = NoCap) =>
         Math.Min(Steps(curve).TakeWhile(step => xp >= step.totalXpCost).Count() + 1, levelCap);
@@ -53,7 +55,9 @@ public sealed class CharacterLevelDataManager() : DataManagerV2<CharacterLevelDa
     public float GetXpFillRatio(int xp, string curve)
     {
         var level = GetLevelAtXp(xp, curve);
-        return Steps(curve).ElementAtOrDefault(level - 1) is { } step ? (float)(xp - GetXPToReachLevel(level, curve)) / step.xpCost : 1;
+        return Steps(curve).ElementAtOrDefault(level - 1) is { } step
+            ? (float)(xp - GetXPToReachLevel(level, curve)) / step.xpCost
+            : 1;
     }
 
     /// <summary>A character cannot outgrow the player's rank, except for the first few levels.</summary>
@@ -87,16 +91,29 @@ public sealed class CharacterLevelDataManager() : DataManagerV2<CharacterLevelDa
         GetLevelData(GetLevelCap(character), character.Xp, GetCurrentLevel(character), character.Form.CostCurve);
 
     public XPLevelData GetLevelData(CharacterItem character, int level) =>
-        GetLevelData(GetLevelCap(character), GetXPToReachLevel(level, character.Form.CostCurve), level, character.Form.CostCurve);
+        GetLevelData(
+            GetLevelCap(character),
+            GetXPToReachLevel(level, character.Form.CostCurve),
+            level,
+            character.Form.CostCurve
+        );
 
     public XPLevelData GetLevelData(int levelCap, int xp, int level, string curve)
     {
         var start = GetXPToReachLevel(level, curve);
-        var data = new XPLevelData { mCurrentXP = xp, mCurrentLevel = level, mXPToReachCurrentLevel = start, mMaxLevel = levelCap, mIsAtMaxLevel = level >= levelCap };
+        var data = new XPLevelData
+        {
+            mCurrentXP = xp,
+            mCurrentLevel = level,
+            mXPToReachCurrentLevel = start,
+            mMaxLevel = levelCap,
+            mIsAtMaxLevel = level >= levelCap,
+        };
         if (data.mIsAtMaxLevel)
         {
             data.mXPToPassCurrentLevel = data.mRemainingXPToLevelUp = int.MaxValue;
-            data.mTotalXPInCurrentLevel = data.mXPEarnedWithinCurrentLevel = start - GetXPToReachLevel(level - 1, curve);
+            data.mTotalXPInCurrentLevel = data.mXPEarnedWithinCurrentLevel =
+                start - GetXPToReachLevel(level - 1, curve);
             data.mPercentThroughCurrentLevel = 1;
             return data;
         }
@@ -117,7 +134,13 @@ public sealed class CharacterLevelDataManager() : DataManagerV2<CharacterLevelDa
 
         // A curve ends at the first level that has no valid cost on it.
         foreach (var curve in curveNames)
-            costCurves[curve] = [.. DatabaseArray.Select(row => row.GetCost(curve)).TakeWhile(cost => cost?.IsValid() == true).OfType<CharacterLevelData.Cost>()];
+            costCurves[curve] =
+            [
+                .. DatabaseArray
+                    .Select(row => row.GetCost(curve))
+                    .TakeWhile(cost => cost?.IsValid() == true)
+                    .OfType<CharacterLevelData.Cost>(),
+            ];
     }
 
     CharacterLevelData.Cost[] Steps(string curve) => costCurves.GetValueOrDefault(curve, []);

@@ -6,8 +6,11 @@ namespace Vellcourt.Characters;
 /// <summary>A currency that characters gain XP from.</summary>
 public sealed class VortakXPCurrencyValues : LoadableData
 {
-    [Column("cid")] public string CurrencyID { get; private set; } = "";
-    [Column("xp")] public int XPValue { get; private set; }
+    [Column("cid")]
+    public string CurrencyID { get; private set; } = "";
+
+    [Column("xp")]
+    public int XPValue { get; private set; }
 
     public CurrencyData? Currency { get; private set; }
 
@@ -18,9 +21,14 @@ public sealed class VortakXPCurrencyValues : LoadableData
     }
 }
 
-public sealed class VortakXPCurrencyValuesDataManager() : DataManager<VortakXPCurrencyValuesDataManager, VortakXPCurrencyValues>("VortakXPCurrencyValues", CurrencyDataManager.Instance)
+public sealed class VortakXPCurrencyValuesDataManager()
+    : DataManager<VortakXPCurrencyValuesDataManager, VortakXPCurrencyValues>(
+        "VortakXPCurrencyValues",
+        CurrencyDataManager.Instance
+    )
 {
-    public int CalcXPValue(string currencyID, int amount) => amount * (Find(row => row.CurrencyID == currencyID)?.XPValue ?? 0);
+    public int CalcXPValue(string currencyID, int amount) =>
+        amount * (Find(row => row.CurrencyID == currencyID)?.XPValue ?? 0);
 
     public int CalcXPValue(CurrencyData currency, int amount) => CalcXPValue(currency.ID, amount);
 }

@@ -15,14 +15,16 @@ public partial class CharacterItem
     public bool IsSkinLocked { get; set; }
 
     public string Prefab => $"{Form.CharacterGroup}/{EquipedSkinVisual?.Prefab}/{EquipedSkinVisual?.Prefab}";
-    public string EntrancePrefab => $"{Form.CharacterGroup}/{EquipedSkinVisual?.Prefab}/{EquipedSkinVisual?.EntrancePrefab}";
+    public string EntrancePrefab =>
+        $"{Form.CharacterGroup}/{EquipedSkinVisual?.Prefab}/{EquipedSkinVisual?.EntrancePrefab}";
     public string? IntroFX => EquipedSkinVisual?.IntroFX;
     public string? IntroProp => EquipedSkinVisual?.IntroProp;
     public string? IntroCharacterAnimator => EquipedSkinVisual?.IntroCharacterAnimator;
     public string? SkinIcon => EquipedSkinVisual?.SkinIcon;
     public string? PortraitTextureBig => EquipedSkinVisual?.PortraitTextureBig;
     public string? PortraitTexture => EquipedSkinVisual?.PortraitTexture ?? Form.PortraitTexture;
-    public string? PortraitTextureAltCombined => EquipedSkinVisual?.PortraitTextureAltCombined ?? Form.PortraitTextureAltCombined;
+    public string? PortraitTextureAltCombined =>
+        EquipedSkinVisual?.PortraitTextureAltCombined ?? Form.PortraitTextureAltCombined;
     public string? PortraitAbilityTexture => EquipedSkinVisual?.PortraitAbilityTexture ?? PortraitTexture;
     public string? PortraitCriticalTexture => EquipedSkinVisual?.PortraitCriticalTexture ?? PortraitTexture;
     public string PortraitTextureODL => "UI/Wrestlers/" + PortraitTexture;
@@ -42,18 +44,23 @@ public partial class CharacterItem
 
     public static string GetClassInfo(GemType gem) => ZVNLocalization.Get(GetClassLocID(gem));
 
-    public static string GetClassAndStyleInfo(GemType gem, string ss_style) => ZVNLocalization.Get($"{GetClassLocID(gem)}_{ss_style.ToUpperInvariant()}");
+    public static string GetClassAndStyleInfo(GemType gem, string ss_style) =>
+        ZVNLocalization.Get($"{GetClassLocID(gem)}_{ss_style.ToUpperInvariant()}");
 
     public static string GetSubclassName(string? style) =>
-        EnumNames.Find<SSGroupData.Style>(style) is not (null or SSGroupData.Style.None) ? ZVNLocalization.Get("!!CLASS_" + style!.ToUpperInvariant()) : "";
+        EnumNames.Find<SSGroupData.Style>(style) is not (null or SSGroupData.Style.None)
+            ? ZVNLocalization.Get("!!CLASS_" + style!.ToUpperInvariant())
+            : "";
 
     /// <summary>No ID means his default look; one that is not his changes nothing.</summary>
-    public void EquipSkin(string? skinVisualID) => EquipedSkinVisual = Form.SSGroup?.GetSkinVisualData(skinVisualID) ?? EquipedSkinVisual;
+    public void EquipSkin(string? skinVisualID) =>
+        EquipedSkinVisual = Form.SSGroup?.GetSkinVisualData(skinVisualID) ?? EquipedSkinVisual;
 
     public void EquipOpponentSkin(string? skinVisualID) => EquipSkin(skinVisualID);
 
     public bool IsAcquiredSkin(SkinVisualData skinVisual) =>
-        skinVisual.ID == Form.SSGroup.DefaultSkinVisualID || (skinVisual.GetSkinData() is { } skin && IsAcquiredSkin(skin));
+        skinVisual.ID == Form.SSGroup.DefaultSkinVisualID
+        || (skinVisual.GetSkinData() is { } skin && IsAcquiredSkin(skin));
 
     public bool IsAcquiredSkin(SkinData skin) => acquiredSkinIDs.Contains(skin.ID);
 
@@ -82,7 +89,9 @@ public partial class CharacterItem
     {
         var style = EnumNames.Find<SSGroupData.Style>(Form.SSGroup.SuperstarStyle);
         if (style is null)
-            Log.Warning($"The SS Style [{Form.SSGroup.SuperstarStyle}] for ss group [{Form.SSGroupID}] is not defined in the game.");
+            Log.Warning(
+                $"The SS Style [{Form.SSGroup.SuperstarStyle}] for ss group [{Form.SSGroupID}] is not defined in the game."
+            );
         return style switch
         {
             SSGroupData.Style.Focused => SSGroupData.Style.Chaotic,
@@ -94,7 +103,8 @@ public partial class CharacterItem
     }
 
     /// <summary>His name as it is sorted.</summary>
-    public string GetSortLetter() => Form.Name.StartsWith("The ", StringComparison.OrdinalIgnoreCase) ? Form.Name[4..] : Form.Name;
+    public string GetSortLetter() =>
+        Form.Name.StartsWith("The ", StringComparison.OrdinalIgnoreCase) ? Form.Name[4..] : Form.Name;
 
     public CharacterCategoryData? GetEraData() => Form.GetCategory(Link_Category.Era);
 
@@ -140,13 +150,21 @@ public partial class CharacterItem
     public bool HasRPSAdvantage(IEnumerable<CharacterItem?> opponents) =>
         RPSDataManager.Instance.CompareAdvantage(Form, [.. opponents.Select(opponent => opponent?.Form)]) > 0;
 
-    public bool IsLTBoosted(MatchMode mode) => BoostDataManager.Instance.IsIndividualBoostActive(BoostDataManager.Instance.GetActiveBoosts(Form, null, mode));
+    public bool IsLTBoosted(MatchMode mode) =>
+        BoostDataManager.Instance.IsIndividualBoostActive(BoostDataManager.Instance.GetActiveBoosts(Form, null, mode));
 
     public bool IsLTFormationBoosted(FormationData? formationData) =>
-        formationData?.GetBoosts().Any(boost => boost.IsTargetingAllRoles() || boost.r?.All(Form.HasCategory) == true) ?? false;
+        formationData?.GetBoosts().Any(boost => boost.IsTargetingAllRoles() || boost.r?.All(Form.HasCategory) == true)
+        ?? false;
 
     public List<BoostData> GetLTBoosts() =>
-        [.. BoostDataManager.Instance.GetLTBoostedCharactersWithBoosts().Where(pair => pair.Character.SSGroupID == Form.SSGroupID).Select(pair => pair.Boost).Distinct()];
+        [
+            .. BoostDataManager
+                .Instance.GetLTBoostedCharactersWithBoosts()
+                .Where(pair => pair.Character.SSGroupID == Form.SSGroupID)
+                .Select(pair => pair.Boost)
+                .Distinct(),
+        ];
 
     bool IsOrBelongsTo(string id) => Form.ID == id || Form.HasCategory(id);
 }

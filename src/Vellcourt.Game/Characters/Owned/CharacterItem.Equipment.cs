@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Items;
 using ZVNCore;
 
@@ -36,7 +36,14 @@ public partial class CharacterItem
     public void PopulatePersistentBuffs()
     {
         PersistentBuffs = GearTier(_GearLevel) is { } tier
-            ? [.. tier.PersistentBoosts, .. tier.Slots.Zip(GearSlotState).Where(slot => slot.Second).SelectMany(slot => slot.First.CreateBoostItems())]
+            ?
+            [
+                .. tier.PersistentBoosts,
+                .. tier
+                    .Slots.Zip(GearSlotState)
+                    .Where(slot => slot.Second)
+                    .SelectMany(slot => slot.First.CreateBoostItems()),
+            ]
             : [];
         RefreshPersistentParameterBoostValue();
     }
@@ -46,7 +53,14 @@ public partial class CharacterItem
     public bool CanUpgradeGear() => !GearSlotState.Contains(false) && !IsGearAtMaxLevel();
 
     public int GetEquippableGearCount() =>
-        GearTier(_GearLevel)?.Slots.Where((slot, index) => CharacterGearDataManager.Instance.GetGearSlotState(this, index, slot) == Characters.GearSlotState.GEAR_EQUIP).Count() ?? 0;
+        GearTier(_GearLevel)
+            ?.Slots.Where(
+                (slot, index) =>
+                    CharacterGearDataManager.Instance.GetGearSlotState(this, index, slot)
+                    == Characters.GearSlotState.GEAR_EQUIP
+            )
+            .Count()
+        ?? 0;
 
     public void ResetTrainerSlot() => Trainers = new Trainer?[MiscParams.TrainerSlotsMax];
 
@@ -56,12 +70,15 @@ public partial class CharacterItem
 
     public int GetTrainerCount() => Trainers?.Count(trainer => trainer is not null) ?? 0;
 
-    public int GetUnlockedTrainerSlotCount() => Enumerable.Range(0, MiscParams.TrainerSlotsMax).Count(slot => !MiscParams.IsTrainerSlotLocked(slot));
+    public int GetUnlockedTrainerSlotCount() =>
+        Enumerable.Range(0, MiscParams.TrainerSlotsMax).Count(slot => !MiscParams.IsTrainerSlotLocked(slot));
 
     /// <summary>One for each slot; "" for an empty one.</summary>
-    public string[] GetTrainerIDs() => [.. Enumerable.Range(0, MiscParams.TrainerSlotsMax).Select(slot => GetTrainerAt(slot)?.CharacterID ?? "")];
+    public string[] GetTrainerIDs() =>
+        [.. Enumerable.Range(0, MiscParams.TrainerSlotsMax).Select(slot => GetTrainerAt(slot)?.CharacterID ?? "")];
 
-    public int FindTrainerIndex(string characterID) => Array.FindIndex(Trainers ?? [], trainer => trainer?.CharacterID == characterID);
+    public int FindTrainerIndex(string characterID) =>
+        Array.FindIndex(Trainers ?? [], trainer => trainer?.CharacterID == characterID);
 
     /// <summary>Puts these trainers in his open slots, and leaves the other slots as they are.</summary>
     public void UpdateTrainerInfo(IReadOnlyList<Trainer?>? trainers, bool player_owned)
@@ -85,12 +102,19 @@ public partial class CharacterItem
     public override WeaponItem? GetEquippedWeapon() => GetEquippedWeapon(useStockWeapon: true);
 
     public WeaponItem? GetEquippedWeapon(bool useStockWeapon) =>
-        base.GetEquippedWeapon() ?? (useStockWeapon && Form.SSGroup.StockWeapon is not "" and var stock ? new(stock, 1, -1, true) : null);
+        base.GetEquippedWeapon()
+        ?? (useStockWeapon && Form.SSGroup.StockWeapon is not "" and var stock ? new(stock, 1, -1, true) : null);
 
     public override bool CanEquip(WeaponItem weapon) => weapon.Weapon.Color == Form.GetCharacterClass();
 
     /// <summary>How each of his moves would change if he swapped one weapon for the other.</summary>
-    public void GetWeaponComparison(WeaponItem? wBase, WeaponItem? wTarget, out AbilityItem.AbilityPreviewState[] changes, out string?[] descriptions, out string?[] paths)
+    public void GetWeaponComparison(
+        WeaponItem? wBase,
+        WeaponItem? wTarget,
+        out AbilityItem.AbilityPreviewState[] changes,
+        out string?[] descriptions,
+        out string?[] paths
+    )
     {
         var (now, next) = (BuffsOf(wBase), BuffsOf(wTarget));
         AbilityItem[] moves = [.. AbilitySet, .. PassiveAbilitySet];
@@ -98,7 +122,14 @@ public partial class CharacterItem
         descriptions = new string?[moves.Length];
         paths = [.. moves.Select(move => move.Form.MoveCardIconTexture)];
         for (var i = 0; i < moves.Length; i++)
-            descriptions[i] = moves[i].GetWeaponComparisonDescription(now, next, AbilityItem.UP_COLOR, AbilityItem.DOWN_COLOR, out changes[i]);
+            descriptions[i] = moves[i]
+                .GetWeaponComparisonDescription(
+                    now,
+                    next,
+                    AbilityItem.UP_COLOR,
+                    AbilityItem.DOWN_COLOR,
+                    out changes[i]
+                );
 
         BuffData[] BuffsOf(WeaponItem? weapon) =>
             [.. weapon?.GetActiveEffect(this).Select(effect => new BuffData(weapon, effect, weapon.VariantNo)) ?? []];

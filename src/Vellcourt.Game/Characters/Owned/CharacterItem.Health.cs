@@ -33,7 +33,11 @@ public partial class CharacterItem
     {
         if (!IsPlayerOwned || !IsInEvent || FeatureGateManager.IsFeatureActive(FeatureGate.gate_health_on))
             return -1;
-        if (InFightCard && FightCardFeature.IfActive?.Manager is { } cards && cards.TryGetCharacterHP(Form.ID, out var carried))
+        if (
+            InFightCard
+            && FightCardFeature.IfActive?.Manager is { } cards
+            && cards.TryGetCharacterHP(Form.ID, out var carried)
+        )
             return (int)carried;
         var member = InFactionFeud ? FactionFeudFeature.IfActive?.Manager.curAllianceMatchup?.GetPlayerMember() : null;
         return Math.Max(-1, member?.FindCharacterHP(Form.ID) ?? -1);
@@ -72,7 +76,9 @@ public partial class CharacterItem
         if (HPUpdatedTime > Now)
         {
             var lead = HPUpdatedTime - Now;
-            Log.Warning($"HPUpdatedTime is ahead of server by: {lead}, setting it to server time...Wrestler: {Form.Name} ID: {Form.ID}");
+            Log.Warning(
+                $"HPUpdatedTime is ahead of server by: {lead}, setting it to server time...Wrestler: {Form.Name} ID: {Form.ID}"
+            );
             HPUpdatedTime = Now - lead;
         }
         var hp = _CurrentHPBase + (IsInEvent ? 0 : (long)(RecoveryRate(HP_BASE) * (Now - HPUpdatedTime)));
@@ -99,9 +105,11 @@ public partial class CharacterItem
     /// <summary>In seconds. A rarity without an injury time never recovers by waiting.</summary>
     public int GetRecoveryTimeFromInjury() => int.CreateSaturating(60L * MiscParams.GetInjuryMinute(Form.Rarity));
 
-    public uint GetTimeOfRecovery() => HPInjuredTime == 0 ? 0 : uint.CreateSaturating((long)HPInjuredTime + GetRecoveryTimeFromInjury());
+    public uint GetTimeOfRecovery() =>
+        HPInjuredTime == 0 ? 0 : uint.CreateSaturating((long)HPInjuredTime + GetRecoveryTimeFromInjury());
 
-    public int GetTimeUntilRecoveryFromInjury() => HPInjuredTime == 0 ? 0 : int.CreateSaturating((long)GetTimeOfRecovery() - (IsInEvent ? 0 : Now));
+    public int GetTimeUntilRecoveryFromInjury() =>
+        HPInjuredTime == 0 ? 0 : int.CreateSaturating((long)GetTimeOfRecovery() - (IsInEvent ? 0 : Now));
 
     public int GetTimeUntilFullHealth()
     {
@@ -109,7 +117,9 @@ public partial class CharacterItem
         var injury = current <= 0 ? GetTimeUntilRecoveryFromInjury() : 0;
         if (current >= HP)
             return injury;
-        return RecoveryRate(HP) is > 0 and var rate ? int.CreateSaturating(injury + (double)MathF.Truncate((HP - current) / rate)) : int.MaxValue;
+        return RecoveryRate(HP) is > 0 and var rate
+            ? int.CreateSaturating(injury + (double)MathF.Truncate((HP - current) / rate))
+            : int.MaxValue;
     }
 
     public int GetRequiredHealthPackCountToMaxHealth()
@@ -129,10 +139,15 @@ public partial class CharacterItem
         return packs;
     }
 
-    static int Rescale(int hp, int from, int to) => hp == 0 ? 0 : hp == from || from == 0 ? to : Maths.RoundToInt((float)to / from * hp);
+    static int Rescale(int hp, int from, int to) =>
+        hp == 0 ? 0
+        : hp == from || from == 0 ? to
+        : Maths.RoundToInt((float)to / from * hp);
 
     float RecoveryRate(int fullHealth) =>
-        MiscParams.HPRecoveryScalingWithHP && Form.MaxHP != 0 ? Form.HpRecoveryRate * fullHealth / Form.MaxHP : Form.HpRecoveryRate;
+        MiscParams.HPRecoveryScalingWithHP && Form.MaxHP != 0
+            ? Form.HpRecoveryRate * fullHealth / Form.MaxHP
+            : Form.HpRecoveryRate;
 
     void RestoreHealth() => (_CurrentHPBase, HPUpdatedTime, HPInjuredTime) = (HP_BASE, 0, 0);
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Features;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -27,17 +27,25 @@ public partial class CharacterItem
     IEnumerable<AbilityItem> KnownMoves => InnateMoves.Concat(PassiveAbilitySet);
 
     public void PopulateInnateCards() =>
-        InnateCards = Fitted(Form.InnateCards.Select(config => config?.data).OfType<AbilityData>().Select(data => new AbilityItem(data)), CharacterData.INNATE_PER_CHARACTER);
+        InnateCards = Fitted(
+            Form.InnateCards.Select(config => config?.data).OfType<AbilityData>().Select(data => new AbilityItem(data)),
+            CharacterData.INNATE_PER_CHARACTER
+        );
 
-    public void PopulateDefaultAbilitySet() => AbilitySet = [.. InnateMoves.Where(IsInnateCardUnlocked).Take(Form.AbilitySlot)];
+    public void PopulateDefaultAbilitySet() =>
+        AbilitySet = [.. InnateMoves.Where(IsInnateCardUnlocked).Take(Form.AbilitySlot)];
 
-    public void PopulatePassiveAbility() => PassiveAbilitySet = Form.PassiveAbility?.data is { } passive ? [new(passive, ispassive: true)] : [];
+    public void PopulatePassiveAbility() =>
+        PassiveAbilitySet = Form.PassiveAbility?.data is { } passive ? [new(passive, ispassive: true)] : [];
 
     /// <summary>The level at which he learns the move; -1 if it is not his.</summary>
     public int GetInnateCardUnlockLevel(AbilityItem ability) =>
-        Array.FindIndex(InnateCards, move => move?.Form.ID == ability.Form.ID) is >= 0 and var index ? Form.InnateCards[index]?.unlockLevel ?? 1 : -1;
+        Array.FindIndex(InnateCards, move => move?.Form.ID == ability.Form.ID) is >= 0 and var index
+            ? Form.InnateCards[index]?.unlockLevel ?? 1
+            : -1;
 
-    public bool IsInnateCardUnlocked(AbilityItem ability) => GetInnateCardUnlockLevel(ability) is >= 1 and var needed && Level >= needed;
+    public bool IsInnateCardUnlocked(AbilityItem ability) =>
+        GetInnateCardUnlockLevel(ability) is >= 1 and var needed && Level >= needed;
 
     public AbilityItem? GetAbility(string id) => KnownMoves.FirstOrDefault(move => move.Form.ID == id);
 
@@ -61,7 +69,8 @@ public partial class CharacterItem
     }
 
     public bool HasAbilityGemModifierEquipped(GemModifier modifier) =>
-        modifier != GemModifier.None && AbilitySet.Any(move => move.Form.triggerScriptData?.GetGemModifierUsedInScript() == modifier);
+        modifier != GemModifier.None
+        && AbilitySet.Any(move => move.Form.triggerScriptData?.GetGemModifierUsedInScript() == modifier);
 
     /// <summary>The moves that he has in place of his own when the computer plays him, at the levels of his own.</summary>
     public IEnumerable<AbilityItem> GetAlternateAbilities()
@@ -98,10 +107,16 @@ public partial class CharacterItem
         var (results, nextInnate, nextPassive) = (new List<AbilityResult>(), 0, 0);
         for (var rarity = Form.Rarity; rarity <= highest; rarity++)
         {
-            var source = rarity == Form.Rarity ? this : Form.SSGroup.GetCharacterByRarity(rarity) is { } form ? Create().Populate(form) : null;
+            var source =
+                rarity == Form.Rarity ? this
+                : Form.SSGroup.GetCharacterByRarity(rarity) is { } form ? Create().Populate(form)
+                : null;
             if (source is null)
                 continue;
-            var added = source.InnateCards.Skip(nextInnate).OfType<AbilityItem>().Concat(source.PassiveAbilitySet.Skip(nextPassive));
+            var added = source
+                .InnateCards.Skip(nextInnate)
+                .OfType<AbilityItem>()
+                .Concat(source.PassiveAbilitySet.Skip(nextPassive));
             results.AddRange(added.Select(move => new AbilityResult(move, source, source == this, rarity)));
             nextInnate = Math.Max(nextInnate, Array.FindLastIndex(source.InnateCards, move => move is not null) + 1);
             nextPassive = Math.Max(nextPassive, source.PassiveAbilitySet.Length);
@@ -113,8 +128,16 @@ public partial class CharacterItem
     }
 
     void EquipLoadout() =>
-        AbilitySet = [.. Loadout.Select(id => InnateMoves.FirstOrDefault(move => move.Form.ID == id)).OfType<AbilityItem>().Take(Form.AbilitySlot)];
+        AbilitySet = [
+            .. Loadout
+                .Select(id => InnateMoves.FirstOrDefault(move => move.Form.ID == id))
+                .OfType<AbilityItem>()
+                .Take(Form.AbilitySlot),
+        ];
 
     void RewriteLoadout(string? emptySlot) =>
-        Loadout = [.. Fitted(AbilitySet.Select(move => move.Form.ID), Math.Max(CharacterData.MAX_LOADOUT, AbilitySet.Length)).Select(id => id ?? emptySlot)];
+        Loadout = [
+            .. Fitted(AbilitySet.Select(move => move.Form.ID), Math.Max(CharacterData.MAX_LOADOUT, AbilitySet.Length))
+                .Select(id => id ?? emptySlot),
+        ];
 }

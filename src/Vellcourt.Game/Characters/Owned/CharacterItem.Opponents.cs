@@ -16,7 +16,12 @@ public partial class CharacterItem
     [GeneratedRegex("_([0-9]+)Star_")]
     private static partial Regex StarInfix { get; }
 
-    public virtual CharacterItem Populate(QJOpponentCharacterData opData, int ailevel, bool player_own, bool useAltAbilities)
+    public virtual CharacterItem Populate(
+        QJOpponentCharacterData opData,
+        int ailevel,
+        bool player_own,
+        bool useAltAbilities
+    )
     {
         (IsPlayerOwned, IsBot, AILevel) = (player_own, !player_own, ailevel);
         if (FindForm(opData.ID, "DATA ERROR wrestler generation from PVP Opponent Data not found: ") is not { } form)
@@ -27,7 +32,12 @@ public partial class CharacterItem
         PopulateOpponentAbilitySet(opData.cards ?? []);
         if (UIManager.HasInstance)
         {
-            Trainers = [.. (opData.trainers ?? []).Select(trainer => trainer is null ? null : new Trainer(trainer.ID, trainer.level, player_own, true))];
+            Trainers =
+            [
+                .. (opData.trainers ?? []).Select(trainer =>
+                    trainer is null ? null : new Trainer(trainer.ID, trainer.level, player_own, true)
+                ),
+            ];
             WearOpponentSkin(opData.skinVisualID, opData.skinBoostCount);
         }
         if (opData.weapons is not null)
@@ -50,13 +60,24 @@ public partial class CharacterItem
     }
 
     public void PopulateWeapons(QuestLoadoutData loadout) =>
-        WeaponSet = string.IsNullOrEmpty(loadout.WeaponID) ? null : [new(loadout.WeaponID, loadout.WeaponLevel, -1, false)];
+        WeaponSet = string.IsNullOrEmpty(loadout.WeaponID)
+            ? null
+            : [new(loadout.WeaponID, loadout.WeaponLevel, -1, false)];
 
     public void PopulateOpponentAbilitySet(QuestLoadoutData loadout) =>
-        Equip([.. loadout.Entries.TakeWhile(entry => entry?.Ability is not null).Select(entry => new AbilityItem(entry, Form.Rarity))]);
+        Equip([
+            .. loadout
+                .Entries.TakeWhile(entry => entry?.Ability is not null)
+                .Select(entry => new AbilityItem(entry, Form.Rarity)),
+        ]);
 
     public void PopulateOpponentAbilitySet(IEnumerable<QJOpponentItemInfo> cards) =>
-        Equip([.. ValidateOpponentAbilitySet(cards).Take(CharacterData.MAX_LOADOUT).Select(card => AbilityItem.Find(card.ID, card.level)).OfType<AbilityItem>()]);
+        Equip([
+            .. ValidateOpponentAbilitySet(cards)
+                .Take(CharacterData.MAX_LOADOUT)
+                .Select(card => AbilityItem.Find(card.ID, card.level))
+                .OfType<AbilityItem>(),
+        ]);
 
     /// <summary>The server may still hold the moves of an earlier form: each is replaced by one of this form's, or dropped.</summary>
     public List<QJOpponentItemInfo> ValidateOpponentAbilitySet(IEnumerable<QJOpponentItemInfo> cards)
@@ -89,7 +110,8 @@ public partial class CharacterItem
     {
         if (loadout is null)
             return;
-        List<AbilityItem> actives = [], passives = [];
+        List<AbilityItem> actives = [],
+            passives = [];
         foreach (var (index, entry) in loadout.Entries.Index())
         {
             if (entry?.Ability?.ID is not { } id)
@@ -101,7 +123,11 @@ public partial class CharacterItem
             }
             else if (index >= AbilitySet.Length - 1)
                 Log.Warning("Data Problem related to Ability Data");
-            else if (AbilitySet[index] is var own && own.Form.ID != id && AbilityDataManager.Instance.GetData(CombineAbilityID(own.Form.ID, id), allowNull: true) is { } active)
+            else if (
+                AbilitySet[index] is var own
+                && own.Form.ID != id
+                && AbilityDataManager.Instance.GetData(CombineAbilityID(own.Form.ID, id), allowNull: true) is { } active
+            )
                 actives.Add(new(active, own.AbilityLevel, own.AbilityPriority, Form.Rarity, false));
         }
 
@@ -125,7 +151,10 @@ public partial class CharacterItem
     void Equip(AbilityItem[] moves)
     {
         PassiveAbilitySet = Array.FindAll(moves, move => move.isPassive);
-        AbilitySet = [.. moves.Where(move => !move.isPassive).Take(Math.Min(CharacterData.MAX_LOADOUT, Form.AbilitySlot))];
+        AbilitySet =
+        [
+            .. moves.Where(move => !move.isPassive).Take(Math.Min(CharacterData.MAX_LOADOUT, Form.AbilitySlot)),
+        ];
     }
 
     /// <summary>Only the number of an opponent's skins matters, for the boosts that they bring.</summary>

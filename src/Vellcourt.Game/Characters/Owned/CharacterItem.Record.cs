@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -49,7 +49,10 @@ public partial class CharacterItem
 
     public void Deserialize(JsonMap dict)
     {
-        if (FindForm(VQUtils.TryLoadString(dict, "ID"), "DATA ERROR wrestler generation from Deserialize not found: ") is not { } form)
+        if (
+            FindForm(VQUtils.TryLoadString(dict, "ID"), "DATA ERROR wrestler generation from Deserialize not found: ")
+            is not { } form
+        )
             return;
         Form = form;
         TakeUniqueId(UniqueIdIn(dict));
@@ -68,7 +71,9 @@ public partial class CharacterItem
         ReadTrainers(dict);
         if (dict.ContainsKey("SkinsOwned"))
             acquiredSkinIDs = [.. ListAt(dict, "SkinsOwned", Json.TextOf)];
-        EquipSkin(SkinDataManager.Instance.GetData(VQUtils.TryLoadString(dict, "SkinID") ?? "", allowNull: true)?.SkinVisualID);
+        EquipSkin(
+            SkinDataManager.Instance.GetData(VQUtils.TryLoadString(dict, "SkinID") ?? "", allowNull: true)?.SkinVisualID
+        );
         PopulatePersistentBuffs();
     }
 
@@ -106,7 +111,8 @@ public partial class CharacterItem
         (dict.GetValueOrDefault(key) as IList)?.Cast<object?>().Select(read) ?? [];
 
     /// <summary>An array of that length: what doesn't fit is dropped, and what is lacking is empty.</summary>
-    static T?[] Fitted<T>(IEnumerable<T> values, int length) => [.. values.Cast<T?>().Concat(Enumerable.Repeat(default(T), length)).Take(length)];
+    static T?[] Fitted<T>(IEnumerable<T> values, int length) =>
+        [.. values.Cast<T?>().Concat(Enumerable.Repeat(default(T), length)).Take(length)];
 
     static string UniqueIdIn(JsonMap dict) => Json.TextOf(dict.GetValueOrDefault("UniqueID") ?? "0");
 
@@ -128,7 +134,11 @@ public partial class CharacterItem
     void UpdateGear(JsonMap dict)
     {
         var filled = ListAt(dict, "Slots", Json.TextOf).Append(Json.TextOf(dict.GetValueOrDefault("Slot")));
-        foreach (var slot in filled.Select(text => CharacterData.GetIntValue(text, -1)).Where(slot => slot >= 0 && slot < GearSlotState.Length))
+        foreach (
+            var slot in filled
+                .Select(text => CharacterData.GetIntValue(text, -1))
+                .Where(slot => slot >= 0 && slot < GearSlotState.Length)
+        )
             GearSlotState[slot] = true;
         if (dict.ContainsKey("GearSlots"))
             ReadGearSlots(dict);
@@ -136,18 +146,28 @@ public partial class CharacterItem
             _GearLevel = tier;
     }
 
-    void ReadGearSlots(JsonMap dict) => GearSlotState = Fitted(ListAt(dict, "GearSlots", Convert.ToBoolean), MiscParams.VortakGearSlotCount);
+    void ReadGearSlots(JsonMap dict) =>
+        GearSlotState = Fitted(ListAt(dict, "GearSlots", Convert.ToBoolean), MiscParams.VortakGearSlotCount);
 
     void ReadMoves(JsonMap dict)
     {
-        InnateCards = Fitted(ListAt(dict, "InnateCards", entry => ReadMove(entry, isPassive: false)), CharacterData.INNATE_PER_CHARACTER);
-        PassiveAbilitySet = [.. ListAt(dict, "PassiveAbilities", entry => ReadMove(entry, isPassive: true)).OfType<AbilityItem>()];
+        InnateCards = Fitted(
+            ListAt(dict, "InnateCards", entry => ReadMove(entry, isPassive: false)),
+            CharacterData.INNATE_PER_CHARACTER
+        );
+        PassiveAbilitySet =
+        [
+            .. ListAt(dict, "PassiveAbilities", entry => ReadMove(entry, isPassive: true)).OfType<AbilityItem>(),
+        ];
         Loadout = Fitted(ListAt(dict, "Loadout", Json.TextOf), CharacterData.MAX_LOADOUT);
         EquipLoadout();
 
         static AbilityItem? ReadMove(object? entry, bool isPassive)
         {
-            if (entry is not JsonMap { Count: > 0 } saved || new AbilityItem(saved, isPassive) is not { Form: not null } move)
+            if (
+                entry is not JsonMap { Count: > 0 } saved
+                || new AbilityItem(saved, isPassive) is not { Form: not null } move
+            )
                 return null;
             move.AbilityLevel = Math.Max(1, move.AbilityLevel);
             return move;
@@ -163,6 +183,13 @@ public partial class CharacterItem
         TraineeID = VQUtils.TryLoadString(dict, "TrainingID") ?? "";
 
         Trainer? TrainerOf(string id) =>
-            id == "" ? null : new(id, VQUtils.LoadInt(VQUtils.TryLoadDict(talents, id) ?? [], "Talent", 0), IsPlayerOwned, !IsPlayerOwned);
+            id == ""
+                ? null
+                : new(
+                    id,
+                    VQUtils.LoadInt(VQUtils.TryLoadDict(talents, id) ?? [], "Talent", 0),
+                    IsPlayerOwned,
+                    !IsPlayerOwned
+                );
     }
 }

@@ -22,16 +22,21 @@ public partial class CharacterItem
     public int GetBaseStat(CharacterStat stat) => (int)Form.GetStat(stat).GetInterpolatedParamsValue(LevelGrowth);
 
     public int GetStat(CharacterStat stat) =>
-        stat is >= CharacterStat.HP and < CharacterStat.Count ? GetBaseStat(stat) + PersistentParameterBoost[(int)stat] : 0;
+        stat is >= CharacterStat.HP and < CharacterStat.Count
+            ? GetBaseStat(stat) + PersistentParameterBoost[(int)stat]
+            : 0;
 
     public int GetStatForGemType(GemType gemType) => GetStat(PlayerState.GetCharacterStatForGemType(gemType));
 
-    public int GetLevelPower() => Form.MinTalentScoreStats + (int)(LevelGrowth * (Form.MaxTalentScoreStats - Form.MinTalentScoreStats));
+    public int GetLevelPower() =>
+        Form.MinTalentScoreStats + (int)(LevelGrowth * (Form.MaxTalentScoreStats - Form.MinTalentScoreStats));
 
     public int GetAbilityPower() => AbilitySet.Concat(PassiveAbilitySet).Sum(move => move.GetPower(this));
 
     public virtual int GetPower() =>
-        Maths.RoundToInt((WeaponSet?.Sum(weapon => weapon.GetPower()) ?? 0) + (GearPower + (GetLevelPower() + GetAbilityPower())));
+        Maths.RoundToInt(
+            (WeaponSet?.Sum(weapon => weapon.GetPower()) ?? 0) + (GearPower + (GetLevelPower() + GetAbilityPower()))
+        );
 
     /// <summary>Moves every boost that changes a stat out of <see cref="PersistentBuffs"/> and into the stats.</summary>
     public void RefreshPersistentParameterBoostValue()
@@ -48,7 +53,10 @@ public partial class CharacterItem
         foreach (var colour in GemType.Rainbow.GetGemTypes(expandRainbow: true).Where(GemTypeExtensions.IsColoredGem))
         {
             var stat = PlayerState.GetCharacterStatForGemType(colour);
-            var defence = (int)BoostController.GetDebuffOpponentEffect(BuffData.BuffEffectType.GemDamage, buff, gemColor: colour).Absolute;
+            var defence = (int)
+                BoostController
+                    .GetDebuffOpponentEffect(BuffData.BuffEffectType.GemDamage, buff, gemColor: colour)
+                    .Absolute;
             PersistentParameterDefenseBoost[(int)stat] += defence;
             changesStats |= Raise(stat, BuffData.BuffEffectType.GemDamage, colour) | defence > 0;
         }
@@ -56,7 +64,9 @@ public partial class CharacterItem
 
         bool Raise(CharacterStat stat, BuffData.BuffEffectType effect, GemType colour)
         {
-            var gain = BoostController.GetBoostEffectR15(effect, buff, GetBaseStat(stat), gemColor: colour) - GetBaseStat(stat);
+            var gain =
+                BoostController.GetBoostEffectR15(effect, buff, GetBaseStat(stat), gemColor: colour)
+                - GetBaseStat(stat);
             PersistentParameterBoost[(int)stat] += gain;
             return gain > 0;
         }

@@ -38,7 +38,9 @@ public partial class CharacterItem
     {
         if (allowLevelOverride)
         {
-            LevelGrowth = new MinMax(Form.MinTalentScoreStats, Form.MaxTalentScoreStats).GetLevelGrowthFromTargetValue(targetPower);
+            LevelGrowth = new MinMax(Form.MinTalentScoreStats, Form.MaxTalentScoreStats).GetLevelGrowthFromTargetValue(
+                targetPower
+            );
             return;
         }
 
@@ -77,7 +79,11 @@ public partial class CharacterItem
 
     void RaiseMovesTo(int power)
     {
-        while (GetAbilityPower() < power && AbilitySet.Where(move => move.AbilityLevel < move.Form.MaxLevel).MinBy(move => move.AbilityLevel) is { } weakest)
+        while (
+            GetAbilityPower() < power
+            && AbilitySet.Where(move => move.AbilityLevel < move.Form.MaxLevel).MinBy(move => move.AbilityLevel)
+                is { } weakest
+        )
             weakest.AbilityLevel++;
     }
 

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Hub;
 using ZVNCore;
 
@@ -9,7 +9,8 @@ namespace Vellcourt.Characters;
 public partial class CharacterItem
 {
     public static bool CanActivateNow(string groupID) =>
-        SSGroupDataManager.Instance.GetData(groupID, allowNull: true)?.BaseCharacter?.UnlockCurrency is { } costs && LocalPlayer.CanPay(costs);
+        SSGroupDataManager.Instance.GetData(groupID, allowNull: true)?.BaseCharacter?.UnlockCurrency is { } costs
+        && LocalPlayer.CanPay(costs);
 
     public bool IsAtLevelCap() => Level >= CappedLevel;
 
@@ -17,7 +18,8 @@ public partial class CharacterItem
 
     public bool IsLevelCapped() => Level >= LevelData.mMaxLevel;
 
-    public bool IsLevelCappedByUserLevelMax() => LocalPlayer.Rank is { mIsAtMaxLevel: true } rank && Level >= rank.mMaxLevel;
+    public bool IsLevelCappedByUserLevelMax() =>
+        LocalPlayer.Rank is { mIsAtMaxLevel: true } rank && Level >= rank.mMaxLevel;
 
     /// <summary>How many levels the player's XP items would give him.</summary>
     public int GetLevelupStackCount() => Math.Max(0, Levels.GetMaxLevelWithCurrentInventory(this) - Level);
@@ -27,25 +29,39 @@ public partial class CharacterItem
     /// <summary>There is XP for the next level, and money to pay for it.</summary>
     public bool CanLevelupNow() =>
         CanLevelup()
-        && LocalPlayer.Resources.GetCurrencyAmount(MiscParams.CharacterLevelUpCurrency) >= Levels.CalcCostForXP(Xp, Levels.CalcLevelUpXPCost(Xp, Level + 1, Form.CostCurve), Form.CostCurve);
+        && LocalPlayer.Resources.GetCurrencyAmount(MiscParams.CharacterLevelUpCurrency)
+            >= Levels.CalcCostForXP(Xp, Levels.CalcLevelUpXPCost(Xp, Level + 1, Form.CostCurve), Form.CostCurve);
 
-    public bool CanPromote() => Form.Rarity < CharacterDataManager.Instance.GetData(GetOriginalCharacterID(), allowNull: true)?.EvoMaxRarity;
+    public bool CanPromote() =>
+        Form.Rarity < CharacterDataManager.Instance.GetData(GetOriginalCharacterID(), allowNull: true)?.EvoMaxRarity;
 
     /// <summary>There are shards enough, whatever else it costs.</summary>
-    public bool CanPromoteNow() => CanPromote() && Form.ShardType is { } shard && LocalPlayer.Resources.GetCurrencyAmount(shard.ID) >= Form.PromotionShardCost;
+    public bool CanPromoteNow() =>
+        CanPromote()
+        && Form.ShardType is { } shard
+        && LocalPlayer.Resources.GetCurrencyAmount(shard.ID) >= Form.PromotionShardCost;
 
     public bool CanAffordPromoteNow() => CanPromoteNow() && Form.hasEnoughCurrencyForPromote();
 
     /// <summary>The place of the first equipped move whose next level the player can pay for, or -1.</summary>
     public int CanUpgradeAbilityNow() =>
-        Array.FindIndex(AbilitySet, move => AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel)?.hasEnoughCurrencyForUpgrade(this) == true);
+        Array.FindIndex(
+            AbilitySet,
+            move =>
+                AbilityUpgradeCostDataManager
+                    .Instance.GetEntry(move.Form.Pattern, move.AbilityLevel)
+                    ?.hasEnoughCurrencyForUpgrade(this) == true
+        );
 
-    public bool IsMoveUpgradeAvailable(AbilityItem? move) => move is not null && !move.IsAtMaxLevel(this) && move.isUpgradeAvailable(this);
+    public bool IsMoveUpgradeAvailable(AbilityItem? move) =>
+        move is not null && !move.IsAtMaxLevel(this) && move.isUpgradeAvailable(this);
 
     public bool IsMoveUpgradeAvailable(bool active, bool passive) =>
-        (active && InnateMoves.Any(IsMoveUpgradeAvailable)) || (passive && PassiveAbilitySet.Any(IsMoveUpgradeAvailable));
+        (active && InnateMoves.Any(IsMoveUpgradeAvailable))
+        || (passive && PassiveAbilitySet.Any(IsMoveUpgradeAvailable));
 
-    public int GetAvailableMoveUpgrades() => LocalPlayer.HasUnlocked(MenuType.Moves) ? InnateMoves.Count(IsMoveUpgradeAvailable) : 0;
+    public int GetAvailableMoveUpgrades() =>
+        LocalPlayer.HasUnlocked(MenuType.Moves) ? InnateMoves.Count(IsMoveUpgradeAvailable) : 0;
 
     public bool IsAllMovesAtMaxLevel() => InnateMoves.All(move => move.AbilityLevel >= move.AbilityMaxLevel(this));
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
@@ -37,7 +37,10 @@ public partial class CharacterItem : WeaponHolder
     /// <summary>The loadout that a computer opponent was built from.</summary>
     public QuestLoadoutData? QuestLoadout { get; set; }
 
-    public bool IsLockedByFightCard => InFightCard && FightCardFeature.HasInstance && !FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations);
+    public bool IsLockedByFightCard =>
+        InFightCard
+        && FightCardFeature.HasInstance
+        && !FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations);
 
     /// <summary>It may be set above the cap.</summary>
     public int Level
@@ -47,7 +50,8 @@ public partial class CharacterItem : WeaponHolder
     }
 
     /// <summary>Follows the cap, which rises with the player's rank.</summary>
-    public XPLevelData LevelData => _levelData?.mMaxLevel == CappedLevel ? _levelData : _levelData = Levels.GetLevelData(this, Level);
+    public XPLevelData LevelData =>
+        _levelData?.mMaxLevel == CappedLevel ? _levelData : _levelData = Levels.GetLevelData(this, Level);
 
     /// <summary>XP is not kept: a character always stands at the start of his level.</summary>
     public int Xp => Levels.GetXPToReachLevel(Level, Form.CostCurve);
@@ -61,7 +65,13 @@ public partial class CharacterItem : WeaponHolder
     /// <remarks>Setting it tunes a bot more finely than levels can; the level follows as near as it may.</remarks>
     public float LevelGrowth
     {
-        get => _LevelGrowthOverride ?? (GrowsOnACurve ? (float)((Math.Pow(Form.GrowthFactor, LevelPct) - 1) / (Form.GrowthFactor - 1)) : LevelPct);
+        get =>
+            _LevelGrowthOverride
+            ?? (
+                GrowsOnACurve
+                    ? (float)((Math.Pow(Form.GrowthFactor, LevelPct) - 1) / (Form.GrowthFactor - 1))
+                    : LevelPct
+            );
         set
         {
             _LevelGrowthOverride = value;
@@ -95,11 +105,14 @@ public partial class CharacterItem : WeaponHolder
         return id;
     }
 
-    public static string GetHighestCharacterIDOnSSGroup(string? groupID) => FirstFormAmong(groupID, Enumerable.Range(1, MiscParams.CharacterRarityMax).Reverse());
+    public static string GetHighestCharacterIDOnSSGroup(string? groupID) =>
+        FirstFormAmong(groupID, Enumerable.Range(1, MiscParams.CharacterRarityMax).Reverse());
 
-    public string GetCharacterIDWithSSGroupRarity(int rarity) => GetCharacterIDWithSSGroupRarity(Form.SSGroupID, rarity);
+    public string GetCharacterIDWithSSGroupRarity(int rarity) =>
+        GetCharacterIDWithSSGroupRarity(Form.SSGroupID, rarity);
 
-    public string GetOriginalCharacterID() => Form.Rarity == StartedRarity ? Form.ID : GetCharacterIDWithSSGroupRarity(StartedRarity);
+    public string GetOriginalCharacterID() =>
+        Form.Rarity == StartedRarity ? Form.ID : GetCharacterIDWithSSGroupRarity(StartedRarity);
 
     public void AssignUniqueId() => UniqueId = Json.TextOf(++mMaxUniqueId);
 
@@ -125,7 +138,9 @@ public partial class CharacterItem : WeaponHolder
 
     /// <summary>An unknown ID is logged, and leaves a record without a form.</summary>
     public virtual CharacterItem Populate(string characterID, int ailevel = 0) =>
-        FindForm(characterID, "DATA ERROR character generation from CharacterID not found: ") is { } form ? Populate(form, ailevel) : this;
+        FindForm(characterID, "DATA ERROR character generation from CharacterID not found: ") is { } form
+            ? Populate(form, ailevel)
+            : this;
 
     public CharacterItem Clone() => CreateNextSS(false, false, false)!;
 

@@ -6,10 +6,23 @@ namespace Vellcourt.Characters;
 
 /// <summary>The ends of the court that a character has moves for.</summary>
 [Flags]
-public enum SportsCharacterPhaseType { none = 0, offense = 1, defense = 2, both = offense | defense }
+public enum SportsCharacterPhaseType
+{
+    none = 0,
+    offense = 1,
+    defense = 2,
+    both = offense | defense,
+}
 
 /// <summary>A character's three ratings, with the boosts of a match-up and without.</summary>
-public readonly record struct BoostedRatings(int BoostedOverall, int Overall, int BoostedOffense, int Offense, int BoostedDefense, int Defense);
+public readonly record struct BoostedRatings(
+    int BoostedOverall,
+    int Overall,
+    int BoostedOffense,
+    int Offense,
+    int BoostedDefense,
+    int Defense
+);
 
 /// <summary>A character as a basketball player. Every character in the game is one.</summary>
 public sealed class SportsCharacterItem : CharacterItem
@@ -29,26 +42,49 @@ public sealed class SportsCharacterItem : CharacterItem
 
     /// <summary>His offence or defence rating with his gear.</summary>
     public int GetPhaseRating(bool isOffense) =>
-        BoostController.GetBoostEffectR15(EffectOn(isOffense), BoostController.GetBuffList(PersistentBuffs, BuffData.BuffSource.Gear), BareRating(isOffense));
+        BoostController.GetBoostEffectR15(
+            EffectOn(isOffense),
+            BoostController.GetBuffList(PersistentBuffs, BuffData.BuffSource.Gear),
+            BareRating(isOffense)
+        );
 
     /// <summary>The rating with every buff that the boost controller holds for that side.</summary>
     public int GetBoostedPhaseRating(bool isOffense, PlayerType playerType, CharacterItem? targetCharacter) =>
-        Maths.RoundToInt(BoostController.Instance.GetWrestlerDamageBoostFloat(playerType, EffectOn(isOffense), Form, targetCharacter?.Form, BareRating(isOffense)));
+        Maths.RoundToInt(
+            BoostController.Instance.GetWrestlerDamageBoostFloat(
+                playerType,
+                EffectOn(isOffense),
+                Form,
+                targetCharacter?.Form,
+                BareRating(isOffense)
+            )
+        );
 
     /// <summary>How much of the overall rating hangs on that end of the court.</summary>
-    public float GetPhaseRatingWeight(bool isOffense) => RangesOf(isOffense).ratingWeight.GetInterpolatedParamsValue(LevelGrowth);
+    public float GetPhaseRatingWeight(bool isOffense) =>
+        RangesOf(isOffense).ratingWeight.GetInterpolatedParamsValue(LevelGrowth);
 
     public BoostedRatings GetBoostedRatings(PlayerType playerType, CharacterItem? targetCharacter)
     {
-        var (offense, boostedOffense) = (GetPhaseRating(true), GetBoostedPhaseRating(true, playerType, targetCharacter));
-        var (defense, boostedDefense) = (GetPhaseRating(false), GetBoostedPhaseRating(false, playerType, targetCharacter));
-        var factor = Gain(boostedOffense, offense) * GetPhaseRatingWeight(true) + 1 + Gain(boostedDefense, defense) * GetPhaseRatingWeight(false);
+        var (offense, boostedOffense) = (
+            GetPhaseRating(true),
+            GetBoostedPhaseRating(true, playerType, targetCharacter)
+        );
+        var (defense, boostedDefense) = (
+            GetPhaseRating(false),
+            GetBoostedPhaseRating(false, playerType, targetCharacter)
+        );
+        var factor =
+            Gain(boostedOffense, offense) * GetPhaseRatingWeight(true)
+            + 1
+            + Gain(boostedDefense, defense) * GetPhaseRatingWeight(false);
         return new(Maths.RoundToInt(factor * Talent), Talent, boostedOffense, offense, boostedDefense, defense);
 
         static float Gain(int boosted, int plain) => plain == 0 ? 0 : (float)boosted / plain - 1;
     }
 
-    public int GetBoostedOverallRating(PlayerType playerType, CharacterItem? targetCharacter) => GetBoostedRatings(playerType, targetCharacter).BoostedOverall;
+    public int GetBoostedOverallRating(PlayerType playerType, CharacterItem? targetCharacter) =>
+        GetBoostedRatings(playerType, targetCharacter).BoostedOverall;
 
     public string GetFullName(bool forceTwoLine = false) => forceTwoLine ? ForceTwoLine(Form.Title) : Form.Title;
 
@@ -57,11 +93,22 @@ public sealed class SportsCharacterItem : CharacterItem
     public string GetNickName() => Form.NickName;
 
     public SportsCharacterPhaseType GetPhaseType() =>
-        AbilitySet.Aggregate(SportsCharacterPhaseType.none, (phases, move) => phases | (move.Form is SportsAbilityData { IsDefensive: true } ? SportsCharacterPhaseType.defense : SportsCharacterPhaseType.offense));
+        AbilitySet.Aggregate(
+            SportsCharacterPhaseType.none,
+            (phases, move) =>
+                phases
+                | (
+                    move.Form is SportsAbilityData { IsDefensive: true }
+                        ? SportsCharacterPhaseType.defense
+                        : SportsCharacterPhaseType.offense
+                )
+        );
 
-    static BuffData.BuffEffectType EffectOn(bool isOffense) => isOffense ? BuffData.BuffEffectType.Offense : BuffData.BuffEffectType.Defense;
+    static BuffData.BuffEffectType EffectOn(bool isOffense) =>
+        isOffense ? BuffData.BuffEffectType.Offense : BuffData.BuffEffectType.Defense;
 
     SportStatRangeSet RangesOf(bool isOffense) => isOffense ? Form.offenseStats : Form.defenseStats;
 
-    int BareRating(bool isOffense) => Maths.RoundToInt(RangesOf(isOffense).rating.GetInterpolatedParamsValue(LevelGrowth));
+    int BareRating(bool isOffense) =>
+        Maths.RoundToInt(RangesOf(isOffense).rating.GetInterpolatedParamsValue(LevelGrowth));
 }

@@ -8,11 +8,24 @@ namespace Vellcourt.Characters;
 [IdColumn("PosterID")]
 public sealed class PosterData : LoadableData
 {
-    [Column("PosterName")] public string Name { get; private set; } = "";
-    [Column("WrestlerToUnlock")] public string WrestlerID { get; private set; } = "";
-    [Column("PosterTexture")] public string PosterTexture { get => "UI/Posters/" + field; private set; } = "";
-    [Column("AbilityColor")] public GemType AbilityColor { get; private set; }
-    [Column("DupeValue")] public int DupeValue { get; private set; }
+    [Column("PosterName")]
+    public string Name { get; private set; } = "";
+
+    [Column("WrestlerToUnlock")]
+    public string WrestlerID { get; private set; } = "";
+
+    [Column("PosterTexture")]
+    public string PosterTexture
+    {
+        get => "UI/Posters/" + field;
+        private set;
+    } = "";
+
+    [Column("AbilityColor")]
+    public GemType AbilityColor { get; private set; }
+
+    [Column("DupeValue")]
+    public int DupeValue { get; private set; }
 
     public CharacterData? CharacterToRecruit { get; private set; }
     public string? ConvertToShardId => CharacterToRecruit?.ShardType?.ID;
@@ -46,9 +59,12 @@ public sealed class PosterData : LoadableData
         };
 }
 
-public sealed class PosterDataManager() : DataManager<PosterDataManager, PosterData>("Poster", CharacterDataManager.Instance)
+public sealed class PosterDataManager()
+    : DataManager<PosterDataManager, PosterData>("Poster", CharacterDataManager.Instance)
 {
-    public PosterData? GetPosterThatRecruitWrestler(string characterID) => Find(poster => poster.CharacterToRecruit?.ID == characterID);
+    public PosterData? GetPosterThatRecruitWrestler(string characterID) =>
+        Find(poster => poster.CharacterToRecruit?.ID == characterID);
 
-    public PosterData? GetPosterBySSGroupId(string groupID) => Find(poster => poster.CharacterToRecruit?.SSGroupID == groupID);
+    public PosterData? GetPosterBySSGroupId(string groupID) =>
+        Find(poster => poster.CharacterToRecruit?.SSGroupID == groupID);
 }

@@ -4,7 +4,13 @@ using ZVNCore;
 
 namespace Vellcourt.Characters;
 
-public enum EvoSequenceMode { LevelUp, Activate, Promote, None }
+public enum EvoSequenceMode
+{
+    LevelUp,
+    Activate,
+    Promote,
+    None,
+}
 
 /// <summary>The promotions and activations that the roster screens still have to present. It outlasts a restart.</summary>
 public sealed class EvoSequenceController : Singleton<EvoSequenceController>
@@ -23,7 +29,10 @@ public sealed class EvoSequenceController : Singleton<EvoSequenceController>
 
     public void LoadFromPlayerPrefs()
     {
-        newActivates = [.. Preferences.GetString(NEW_ACTIVATES_KEY).Split(SEPARATOR, StringSplitOptions.RemoveEmptyEntries)];
+        newActivates =
+        [
+            .. Preferences.GetString(NEW_ACTIVATES_KEY).Split(SEPARATOR, StringSplitOptions.RemoveEmptyEntries),
+        ];
         newPromotes = Preferences.GetString(NEW_PROMOTES_KEY) is not "" and var saved ? Json.ParseMap(saved) ?? [] : [];
     }
 
@@ -58,10 +67,16 @@ public sealed class EvoSequenceController : Singleton<EvoSequenceController>
     public bool ShouldShowPresentation(string groupId) => newPromotes.ContainsKey(groupId);
 
     public bool ShouldShowPresentation(string groupId, out EvoSequenceMode mode) =>
-        (mode = ShouldShowPresentation(groupId) ? EvoSequenceMode.Promote : EvoSequenceMode.None) == EvoSequenceMode.Promote;
+        (mode = ShouldShowPresentation(groupId) ? EvoSequenceMode.Promote : EvoSequenceMode.None)
+        == EvoSequenceMode.Promote;
 
     public bool TryGetPrevWrestler(string groupId, [NotNullWhen(true)] out CharacterItem? previous) =>
-        (previous = newPromotes.GetValueOrDefault(groupId) is JsonMap record ? CharacterItem.Create().Populate(record, false) : null) is not null;
+        (
+            previous = newPromotes.GetValueOrDefault(groupId) is JsonMap record
+                ? CharacterItem.Create().Populate(record, false)
+                : null
+        )
+            is not null;
 
     // TODO(Hub): HideBottomMenu, LockBottomMenu and UnlockBottomMenu, which keep the bar and the back key out of a presentation.
 

@@ -3,7 +3,12 @@ using ZVNCore;
 
 namespace Vellcourt.Characters;
 
-public enum SkinStackType { Locked, New, None }
+public enum SkinStackType
+{
+    Locked,
+    New,
+    None,
+}
 
 /// <summary>Remembers on this machine which skins are new to the player, and which of them still await their reveal.</summary>
 public sealed class NewSkinsStackManager : Singleton<NewSkinsStackManager>
@@ -44,7 +49,15 @@ public sealed class NewSkinsStackManager : Singleton<NewSkinsStackManager>
 
     /// <summary>The skins that await their reveal: one character's, or without a group everybody's.</summary>
     public string[] GetSkinIDsForUnlockPresentation(string? groupID) =>
-        [.. newSkins.Keys.Where(id => newSkins[id] && (string.IsNullOrEmpty(groupID) || SkinDataManager.Instance.GetData(id, allowNull: true)?.SSGroupID == groupID))];
+        [
+            .. newSkins.Keys.Where(id =>
+                newSkins[id]
+                && (
+                    string.IsNullOrEmpty(groupID)
+                    || SkinDataManager.Instance.GetData(id, allowNull: true)?.SSGroupID == groupID
+                )
+            ),
+        ];
 
     public void SubscribeToNewSkinCountChanged(Action<int> listener) => NewSkinCountChangedCallbacks += listener;
 

@@ -8,9 +8,14 @@ namespace Vellcourt.Characters;
 [IdColumn("SkinID")]
 public sealed class SkinData : LoadableData
 {
-    [Column("SSGroupID")] public string SSGroupID { get; set; } = "";
-    [Column("DisplayOrder")] public int DisplayOrder { get; set; }
-    [Column("SkinVisualsID")] public string SkinVisualID { get; set; } = "";
+    [Column("SSGroupID")]
+    public string SSGroupID { get; set; } = "";
+
+    [Column("DisplayOrder")]
+    public int DisplayOrder { get; set; }
+
+    [Column("SkinVisualsID")]
+    public string SkinVisualID { get; set; } = "";
 
     public CurrencyData? Currency { get; set; }
     public int Cost { get; set; }
@@ -30,7 +35,10 @@ public sealed class SkinData : LoadableData
         if (string.IsNullOrEmpty(text))
             return (null, 0);
         var parts = text.Split(':');
-        return (Resolve(CurrencyDataManager.Instance, parts[0]), parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 1);
+        return (
+            Resolve(CurrencyDataManager.Instance, parts[0]),
+            parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 1
+        );
     }
 }
 
@@ -43,7 +51,9 @@ public sealed class SkinDataManager() : DataManager<SkinDataManager, SkinData>("
 
     /// <summary>Null for a character without skins.</summary>
     public string? GetSkinBoostGroupID(string groupID) =>
-        FindAll(groupID).Count == 0 ? null : SSGroupDataManager.Instance.GetData(groupID, allowNull: true)?.SkinBoostGroupID;
+        FindAll(groupID).Count == 0
+            ? null
+            : SSGroupDataManager.Instance.GetData(groupID, allowNull: true)?.SkinBoostGroupID;
 
     public static int SortByDisplayOrder(SkinVisualData a, SkinVisualData b) => OrderOf(a).CompareTo(OrderOf(b));
 

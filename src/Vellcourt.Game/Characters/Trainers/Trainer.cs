@@ -4,7 +4,8 @@ namespace Vellcourt.Characters;
 
 /// <summary>A character in another's trainer slot. An owned one always stands for the player's current form of him.</summary>
 [Shared]
-public sealed class Trainer(string characterID, int talent, bool isPlayerOwned, bool isPvPOpponent) : IEquatable<Trainer>
+public sealed class Trainer(string characterID, int talent, bool isPlayerOwned, bool isPvPOpponent)
+    : IEquatable<Trainer>
 {
     readonly string _CharacterID = characterID;
     readonly int _Talent = talent;
@@ -24,13 +25,17 @@ public sealed class Trainer(string characterID, int talent, bool isPlayerOwned, 
     /// <summary>The stored ID names a form, or else a group.</summary>
     CharacterData? Form =>
         CharacterDataManager.Instance.GetData(_CharacterID, allowNull: true)
-        ?? CharacterDataManager.Instance.GetData(CharacterItem.GetLowestCharacterIDOnSSGroup(_CharacterID), allowNull: true);
+        ?? CharacterDataManager.Instance.GetData(
+            CharacterItem.GetLowestCharacterIDOnSSGroup(_CharacterID),
+            allowNull: true
+        );
 
     public static bool operator ==(Trainer? left, Trainer? right) => Equals(left, right);
 
     public static bool operator !=(Trainer? left, Trainer? right) => !Equals(left, right);
 
-    public bool Equals(Trainer? other) => other is not null && CharacterID == other.CharacterID && talent == other.talent;
+    public bool Equals(Trainer? other) =>
+        other is not null && CharacterID == other.CharacterID && talent == other.talent;
 
     public override bool Equals(object? obj) => Equals(obj as Trainer);
 

@@ -8,22 +8,49 @@ public sealed class TrainerData : LoadableData
 {
     /// <summary>Whose teams a buff is for: those that people run, or those that the computer does.</summary>
     [Flags]
-    public enum TrainerType { User = 1, AI = 2, Both = User | AI }
+    public enum TrainerType
+    {
+        User = 1,
+        AI = 2,
+        Both = User | AI,
+    }
 
     /// <summary>How a candidate for a slot stands.</summary>
-    public enum TrainerState { Current, Available, Set, InTrain, Loot, NoEffect, SetInAnotherSlot, NoBuff, NotAvailable }
+    public enum TrainerState
+    {
+        Current,
+        Available,
+        Set,
+        InTrain,
+        Loot,
+        NoEffect,
+        SetInAnotherSlot,
+        NoBuff,
+        NotAvailable,
+    }
 
-    [Column("a")] public string SSGroup { get; private set; } = "";
-    [Column("b")] public int minTalentScore { get; private set; }
-    [Column("c")] public int maxTalentScore { get; private set; } = int.MaxValue;
-    [Column("d")] public TrainerType trainerType { get; private set; } = TrainerType.Both;
-    [Column("e")] public string BuffID { get; private set; } = "";
+    [Column("a")]
+    public string SSGroup { get; private set; } = "";
+
+    [Column("b")]
+    public int minTalentScore { get; private set; }
+
+    [Column("c")]
+    public int maxTalentScore { get; private set; } = int.MaxValue;
+
+    [Column("d")]
+    public TrainerType trainerType { get; private set; } = TrainerType.Both;
+
+    [Column("e")]
+    public string BuffID { get; private set; } = "";
 
     /// <summary>The buff's second value.</summary>
-    [Column("f")] public string param1 { get; private set; } = "";
+    [Column("f")]
+    public string param1 { get; private set; } = "";
 
     /// <summary>The buff's value.</summary>
-    [Column("g")] public float param2 { get; private set; }
+    [Column("g")]
+    public float param2 { get; private set; }
 
     public string buffDesc => TrainerBuffDescDataManager.Instance.GetData(BuffID, allowNull: true)?.desc ?? "";
 
@@ -32,7 +59,10 @@ public sealed class TrainerData : LoadableData
         (currency, amount) = (null, -1);
         if (text.Split(':') is not [var id, var count])
             return false;
-        (currency, amount) = (CurrencyDataManager.Instance.GetData(id, allowNull: true), CharacterData.GetIntValue(count));
+        (currency, amount) = (
+            CurrencyDataManager.Instance.GetData(id, allowNull: true),
+            CharacterData.GetIntValue(count)
+        );
         return true;
     }
 }

@@ -7,7 +7,12 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 /// <summary>Turns trainers into buffs.</summary>
-public sealed class TrainerDataManager() : DataManager<TrainerDataManager, TrainerData>("Trainer", TrainerBuffDescDataManager.Instance, CurrencyDataManager.Instance)
+public sealed class TrainerDataManager()
+    : DataManager<TrainerDataManager, TrainerData>(
+        "Trainer",
+        TrainerBuffDescDataManager.Instance,
+        CurrencyDataManager.Instance
+    )
 {
     /// <summary>The rows of each group.</summary>
     public static Dictionary<string, List<TrainerData>> TrainerBuffs { get; private set; } = [];
@@ -25,7 +30,12 @@ public sealed class TrainerDataManager() : DataManager<TrainerDataManager, Train
         requirement?.Split(':') is ["Trainer", var count] ? CharacterData.GetIntValue(count, -1) : -1;
 
     public List<BuffData> GetActiveBuffsAsTrainer(string groupID, int talent, bool sort) =>
-        Listed(RowsOf(groupID).Where(row => row.minTalentScore <= talent && talent <= row.maxTalentScore).Select(row => new BuffData(row)), sort);
+        Listed(
+            RowsOf(groupID)
+                .Where(row => row.minTalentScore <= talent && talent <= row.maxTalentScore)
+                .Select(row => new BuffData(row)),
+            sort
+        );
 
     public List<BuffData> GetActiveBuffsAsTrainer(Trainer trainer, bool sort)
     {
@@ -57,7 +67,11 @@ public sealed class TrainerDataManager() : DataManager<TrainerDataManager, Train
         var groupID = trainer?.Form?.SSGroupID ?? "";
         var talents = RowsOf(groupID)
             .Where(row => row.trainerType != TrainerData.TrainerType.AI)
-            .SelectMany(row => row.maxTalentScore >= int.MaxValue - 1 ? [row.minTalentScore] : new[] { row.minTalentScore, row.maxTalentScore + 1 });
+            .SelectMany(row =>
+                row.maxTalentScore >= int.MaxValue - 1
+                    ? [row.minTalentScore]
+                    : new[] { row.minTalentScore, row.maxTalentScore + 1 }
+            );
         return [.. talents.Distinct().Order().Select(StepAt).Where(step => step.Buffs.Count > 0)];
 
         TrainerBuffs StepAt(int talent)
@@ -71,7 +85,10 @@ public sealed class TrainerDataManager() : DataManager<TrainerDataManager, Train
     /// <summary>1 if anything that the trainer grants would make a difference to the trainee, else 0.</summary>
     public int GetBuffEffectiveness(CharacterItem? trainer, CharacterItem? trainee)
     {
-        BuffData[] buffs = [.. GetFilteredBuff(GetActiveBuffAsTrainer(trainer, sort: true), TrainerData.TrainerType.User) ?? []];
+        BuffData[] buffs =
+        [
+            .. GetFilteredBuff(GetActiveBuffAsTrainer(trainer, sort: true), TrainerData.TrainerType.User) ?? [],
+        ];
         return buffs.Any(Helps) ? 1 : 0;
 
         bool ImprovesAMove(bool checkLose) => GetMoveBuffEffectiveness(trainee, buffs, checkLose) > 0;
@@ -79,10 +96,21 @@ public sealed class TrainerDataManager() : DataManager<TrainerDataManager, Train
         bool Helps(BuffData buff) =>
             buff.Effect switch
             {
-                BuffData.BuffEffectType.GemDamage or BuffData.BuffEffectType.GemDamageAndMoveEffectImprove =>
-                    buff.Type != BuffData.BuffType.Buff || buff.Gem != GemType.None || ImprovesAMove(false) || ImprovesAMove(true),
-                BuffData.BuffEffectType.Health or BuffData.BuffEffectType.Droprate or BuffData.BuffEffectType.StartDroprate or BuffData.BuffEffectType.PinBarModifier or BuffData.BuffEffectType.TagCounterReduce or BuffData.BuffEffectType.ChanceToRegainHealth or BuffData.BuffEffectType.DangerPinBarModifier or BuffData.BuffEffectType.FactionFeudScoreMultiplier => true,
-                BuffData.BuffEffectType.StartCharge => UnlockedMoves(trainee).Any(move => move.Form.CostType == buff.Gem),
+                BuffData.BuffEffectType.GemDamage or BuffData.BuffEffectType.GemDamageAndMoveEffectImprove => buff.Type
+                    != BuffData.BuffType.Buff
+                    || buff.Gem != GemType.None
+                    || ImprovesAMove(false)
+                    || ImprovesAMove(true),
+                BuffData.BuffEffectType.Health
+                or BuffData.BuffEffectType.Droprate
+                or BuffData.BuffEffectType.StartDroprate
+                or BuffData.BuffEffectType.PinBarModifier
+                or BuffData.BuffEffectType.TagCounterReduce
+                or BuffData.BuffEffectType.ChanceToRegainHealth
+                or BuffData.BuffEffectType.DangerPinBarModifier
+                or BuffData.BuffEffectType.FactionFeudScoreMultiplier => true,
+                BuffData.BuffEffectType.StartCharge => UnlockedMoves(trainee)
+                    .Any(move => move.Form.CostType == buff.Gem),
                 _ => ImprovesAMove(false),
             };
     }
@@ -90,20 +118,35 @@ public sealed class TrainerDataManager() : DataManager<TrainerDataManager, Train
     /// <summary>1 if the buffs hold a debuff, or raise the numbers of one of the trainee's moves and lower none of them.</summary>
     public int GetMoveBuffEffectiveness(CharacterItem? trainee, BuffData[] buffs, bool checkLose)
     {
-        return trainee is not null && (buffs.Any(buff => buff.Type != BuffData.BuffType.Buff) || UnlockedMoves(trainee).Any(Rises)) ? 1 : 0;
+        return
+            trainee is not null
+            && (buffs.Any(buff => buff.Type != BuffData.BuffType.Buff) || UnlockedMoves(trainee).Any(Rises))
+            ? 1
+            : 0;
 
         bool Rises(AbilityItem move)
         {
-            move.ReplaceTokensForPreview(move.Form.triggerScriptData?.Description, null, buffs, AbilityItem.UP_COLOR, AbilityItem.DOWN_COLOR, out var state, checkLose: checkLose);
+            move.ReplaceTokensForPreview(
+                move.Form.triggerScriptData?.Description,
+                null,
+                buffs,
+                AbilityItem.UP_COLOR,
+                AbilityItem.DOWN_COLOR,
+                out var state,
+                checkLose: checkLose
+            );
             return state == AbilityItem.AbilityPreviewState.UP;
         }
     }
 
-    protected override void PostLoad() => TrainerBuffs = DatabaseArray.GroupBy(row => row.SSGroup).ToDictionary(rows => rows.Key, rows => rows.ToList());
+    protected override void PostLoad() =>
+        TrainerBuffs = DatabaseArray.GroupBy(row => row.SSGroup).ToDictionary(rows => rows.Key, rows => rows.ToList());
 
     static List<TrainerData> RowsOf(string groupID) => TrainerBuffs.GetValueOrDefault(groupID) ?? [];
 
-    static IEnumerable<AbilityItem> UnlockedMoves(CharacterItem? character) => character?.InnateMoves.Where(character.IsInnateCardUnlocked) ?? [];
+    static IEnumerable<AbilityItem> UnlockedMoves(CharacterItem? character) =>
+        character?.InnateMoves.Where(character.IsInnateCardUnlocked) ?? [];
 
-    static List<BuffData> Listed(IEnumerable<BuffData> buffs, bool sort) => [.. sort ? buffs.OrderByDescending(buff => buff.MinTalent) : buffs];
+    static List<BuffData> Listed(IEnumerable<BuffData> buffs, bool sort) =>
+        [.. sort ? buffs.OrderByDescending(buff => buff.MinTalent) : buffs];
 }

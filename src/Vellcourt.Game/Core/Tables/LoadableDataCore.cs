@@ -53,10 +53,12 @@ public abstract class LoadableDataCore : ILoadableData
     }
 
     /// <summary>A column as text, whatever its JSON type; null if the row lacks it.</summary>
-    public static string? TextAt(JsonMap dict, string key) => dict.TryGetValue(key, out var value) ? Json.TextOf(value) : null;
+    public static string? TextAt(JsonMap dict, string key) =>
+        dict.TryGetValue(key, out var value) ? Json.TextOf(value) : null;
 
     /// <summary>A date column; the earliest date if the row lacks it.</summary>
-    public static DateTime UtcAt(JsonMap dict, string key) => DateTime.SpecifyKind(VQUtils.LoadDateTime(dict, key, noDataOK: true), DateTimeKind.Utc);
+    public static DateTime UtcAt(JsonMap dict, string key) =>
+        DateTime.SpecifyKind(VQUtils.LoadDateTime(dict, key, noDataOK: true), DateTimeKind.Utc);
 
     public void LogMissingRequiredField(string columnName) =>
         Log.Error($"DATA ERROR: column '{columnName}' is undefined for '{ID}' in '{GetParentFilePath()}'");

@@ -4,7 +4,10 @@ using ZVNCore;
 namespace Vellcourt.Battle;
 
 /// <summary>A number that remembers its working, and prints it. It can itself be a step of another.</summary>
-public sealed class CalculatedNumberComposite(string? type, CalculatedNumberEntry.Operation operation = CalculatedNumberEntry.Operation.Add) : CalculatedNumberEntry(0, type, operation)
+public sealed class CalculatedNumberComposite(
+    string? type,
+    CalculatedNumberEntry.Operation operation = CalculatedNumberEntry.Operation.Add
+) : CalculatedNumberEntry(0, type, operation)
 {
     readonly List<CalculatedNumberEntry> entries = [];
 
@@ -102,7 +105,9 @@ public sealed class CalculatedNumberComposite(string? type, CalculatedNumberEntr
             var before = value;
             value = entry.AppliedTo(value);
             var matters = false;
-            var line = (entry as CalculatedNumberComposite)?.BuildStringComposite(indent + 1, out matters) ?? entry.BuildString(indent + 1);
+            var line =
+                (entry as CalculatedNumberComposite)?.BuildStringComposite(indent + 1, out matters)
+                ?? entry.BuildString(indent + 1);
             if (!matters && value == before)
                 continue;
             lines.Add(line);
@@ -120,5 +125,6 @@ public sealed class CalculatedNumberComposite(string? type, CalculatedNumberEntr
         Append(how, label, operand);
     }
 
-    void Append(Operation how, string? label = null, float operand = 0) => AddEntry(new CalculatedNumberSingle(operand, label, how));
+    void Append(Operation how, string? label = null, float operand = 0) =>
+        AddEntry(new CalculatedNumberSingle(operand, label, how));
 }

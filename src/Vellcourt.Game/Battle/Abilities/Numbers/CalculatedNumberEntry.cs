@@ -3,14 +3,46 @@ using System.Globalization;
 namespace Vellcourt.Battle;
 
 /// <summary>The labels that a match gives the steps of its sums.</summary>
-public enum CalculatedNumberType { AllGemsTotal, GemMatch, GemGroup, GemTotal, GemBaseAmount, GemMultiplier, GemDamageBoostPercent, BoostAdditions, BoostPercentages, AbilityGems, PinnedDamageUniversalMultiplier, PinnedDamageBonusMultiplier, StrikeGem, PowerGem, BlockGem, ComboMultiplier, AbilityDamageTotal, AbilityDamageBase, AbilityDamageBoostPercent }
+public enum CalculatedNumberType
+{
+    AllGemsTotal,
+    GemMatch,
+    GemGroup,
+    GemTotal,
+    GemBaseAmount,
+    GemMultiplier,
+    GemDamageBoostPercent,
+    BoostAdditions,
+    BoostPercentages,
+    AbilityGems,
+    PinnedDamageUniversalMultiplier,
+    PinnedDamageBonusMultiplier,
+    StrikeGem,
+    PowerGem,
+    BlockGem,
+    ComboMultiplier,
+    AbilityDamageTotal,
+    AbilityDamageBase,
+    AbilityDamageBoostPercent,
+}
 
 /// <summary>One labelled step in the working of a number.</summary>
 public abstract class CalculatedNumberEntry(float value, string? type, CalculatedNumberEntry.Operation operation)
 {
     const int IndentWidth = 4;
 
-    public enum Operation { Set, Add, Multiply, Divide, Round, RoundUp, RoundDown, Min, Max }
+    public enum Operation
+    {
+        Set,
+        Add,
+        Multiply,
+        Divide,
+        Round,
+        RoundUp,
+        RoundDown,
+        Min,
+        Max,
+    }
 
     public string type { get; set; } = string.IsNullOrEmpty(type) ? operation.ToString() : type;
     public float value { get; set; } = value;
@@ -56,7 +88,8 @@ public abstract class CalculatedNumberEntry(float value, string? type, Calculate
         };
 }
 
-public sealed class CalculatedNumberSingle(float value, string? type, CalculatedNumberEntry.Operation operation) : CalculatedNumberEntry(value, type, operation)
+public sealed class CalculatedNumberSingle(float value, string? type, CalculatedNumberEntry.Operation operation)
+    : CalculatedNumberEntry(value, type, operation)
 {
     public void Set(float newValue) => value = newValue;
 }

@@ -17,30 +17,79 @@ public class AbilityData : LoadableData
     string? selectedAnimTrigger;
     bool loading;
 
-    [Column("a0")] public string Name { get => ZVNLocalization.Get(field); private set; } = "";
-    [Column("a1")] string? SingleAnimTrigger { get; set; }
-    [Column("anim")] public string[]? AnimTriggers { get; private set; }
-    [Column("a2")] public string? MoveCardIconTexture { get; private set => field = value == "" ? "" : "UI/Gems/" + value; }
-    [Column("lgico")] public string? LargeIcon { get; private set => field = value == "" ? "" : "UI/Ability/" + value; }
+    [Column("a0")]
+    public string Name
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
+
+    [Column("a1")]
+    string? SingleAnimTrigger { get; set; }
+
+    [Column("anim")]
+    public string[]? AnimTriggers { get; private set; }
+
+    [Column("a2")]
+    public string? MoveCardIconTexture
+    {
+        get;
+        private set => field = value == "" ? "" : "UI/Gems/" + value;
+    }
+
+    [Column("lgico")]
+    public string? LargeIcon
+    {
+        get;
+        private set => field = value == "" ? "" : "UI/Ability/" + value;
+    }
 
     /// <summary>Names the costs of its upgrades.</summary>
-    [Column("a3")] public string? Pattern { get; private set; }
-    [Column("b0")] public int MaxLevel { get; set; } = 2;
-    [Column("b4")] public string? TriggerScriptID { get; private set; }
-    [Column("b7")] public bool Defensive { get; protected set; }
-    [Column("b8")] public bool EndTurn { get; private set; }
-    [Column("b9")] public bool ExtraTurn { get; protected set; }
-    [Column("ba")] public bool FreezePinMeter { get; protected set; }
-    [Column("bb")] public bool IsTeamEffect { get; private set; }
-    [Column("si")] public bool IsSimpleAbility { get; private set; }
+    [Column("a3")]
+    public string? Pattern { get; private set; }
+
+    [Column("b0")]
+    public int MaxLevel { get; set; } = 2;
+
+    [Column("b4")]
+    public string? TriggerScriptID { get; private set; }
+
+    [Column("b7")]
+    public bool Defensive { get; protected set; }
+
+    [Column("b8")]
+    public bool EndTurn { get; private set; }
+
+    [Column("b9")]
+    public bool ExtraTurn { get; protected set; }
+
+    [Column("ba")]
+    public bool FreezePinMeter { get; protected set; }
+
+    [Column("bb")]
+    public bool IsTeamEffect { get; private set; }
+
+    [Column("si")]
+    public bool IsSimpleAbility { get; private set; }
 
     /// <summary>The move is a finisher.</summary>
-    [Column("c0")] public bool AutomaticPin { get; protected set; }
-    [Column("c1")] public bool PlayAnimAfterScript { get; private set; }
-    [Column("c2")] public bool GenerateMP { get; private set; } = true;
-    [Column("c3")] public int CostToLearn { get; private set; }
-    [Column("c4")] public int MinTalentScoreAbility { get; private set; }
-    [Column("c5")] public int MaxTalentScoreAbility { get; private set; }
+    [Column("c0")]
+    public bool AutomaticPin { get; protected set; }
+
+    [Column("c1")]
+    public bool PlayAnimAfterScript { get; private set; }
+
+    [Column("c2")]
+    public bool GenerateMP { get; private set; } = true;
+
+    [Column("c3")]
+    public int CostToLearn { get; private set; }
+
+    [Column("c4")]
+    public int MinTalentScoreAbility { get; private set; }
+
+    [Column("c5")]
+    public int MaxTalentScoreAbility { get; private set; }
 
     /// <summary>The colours whose gems charge it.</summary>
     public GemType CostType { get; private set; }
@@ -60,7 +109,10 @@ public class AbilityData : LoadableData
     public string? TriggerScript => triggerScriptData?.TriggerScript;
 
     /// <summary>Of several, one is drawn and then kept, so that the one loaded is the one played.</summary>
-    public string? AnimTrigger => AnimTriggers is { Length: > 0 } ? selectedAnimTrigger ??= ZVNRandom.GetRandomElement(AnimTriggers) : SingleAnimTrigger;
+    public string? AnimTrigger =>
+        AnimTriggers is { Length: > 0 }
+            ? selectedAnimTrigger ??= ZVNRandom.GetRandomElement(AnimTriggers)
+            : SingleAnimTrigger;
 
     /// <summary>Reads a script's value, which "Damage:" in front marks as damage.</summary>
     public static object ParseValData(string? input, out bool damage_flag)
@@ -76,7 +128,12 @@ public class AbilityData : LoadableData
         if (int.TryParse(input, CultureInfo.InvariantCulture, out var number))
             return number;
         var name = input?.Trim();
-        return Named<GemType>() ?? Named<GemModifier>() ?? Named<GemModifierRow.AffectedPlayer>() ?? Named<GemSelectionType>() ?? input ?? "";
+        return Named<GemType>()
+            ?? Named<GemModifier>()
+            ?? Named<GemModifierRow.AffectedPlayer>()
+            ?? Named<GemSelectionType>()
+            ?? input
+            ?? "";
 
         object? Named<T>()
             where T : struct, Enum => EnumNames.Find<T>(name);
@@ -88,7 +145,10 @@ public class AbilityData : LoadableData
         Cost1 = new(Whole("b2"), Whole("b3"));
         Cooldown = new(Whole("b5"), Whole("b6"));
         if (TextAt(dict, "b1") is { } colours)
-            CostType = colours == "" ? GemType.Red : colours.Split(',').Aggregate(GemType.None, (all, name) => all | ReadColour(name));
+            CostType =
+                colours == ""
+                    ? GemType.Red
+                    : colours.Split(',').Aggregate(GemType.None, (all, name) => all | ReadColour(name));
         triggerScriptData = GetTriggerScriptData();
         foreach (var key in dict.Keys.Except(OtherKeys).Except(JsonBinder.KeysOf(GetType())))
             Log.Warning($"unexpected ability field: {key}, value: {dict[key]}");
@@ -102,7 +162,8 @@ public class AbilityData : LoadableData
     public void ResetSelectedAbilityIndex() => selectedAnimTrigger = null;
 
     /// <summary>"" for a move of several colours.</summary>
-    public string GetColorName() => CostType.IsColoredGem() ? ZVNLocalization.Get("!!GEM_" + CostType.ToString().ToUpperInvariant()) : "";
+    public string GetColorName() =>
+        CostType.IsColoredGem() ? ZVNLocalization.Get("!!GEM_" + CostType.ToString().ToUpperInvariant()) : "";
 
     public Color GetGemColor() => SharedSpritesHolder.Instance.GetGemColor(CostType);
 
@@ -113,7 +174,9 @@ public class AbilityData : LoadableData
     public string GetMoveType() => MoveCardIconTexture?.Contains("Gem_Frame_Finisher") == true ? "FINISHER" : "";
 
     public string GetResultAssetBundleName() =>
-        string.IsNullOrEmpty(AnimTrigger) ? "" : QJAssetBundleDownloader.GetBundleNameByPackageType(ODBPackageType.GENERIC_ANIM, AnimTrigger);
+        string.IsNullOrEmpty(AnimTrigger)
+            ? ""
+            : QJAssetBundleDownloader.GetBundleNameByPackageType(ODBPackageType.GENERIC_ANIM, AnimTrigger);
 
     /// <summary>Loads the package with the move's animation. The callback gets null if that fails.</summary>
     public Routine LoadResultAssetBundleAsync(Action<Bundle?, object?>? callback, object? param = null) =>
@@ -126,7 +189,8 @@ public class AbilityData : LoadableData
         resultPackageBundle = null;
     }
 
-    public void DebugSetTriggerScript(string triggerName) => triggerScriptData = TriggerScriptDataManager.Instance.GetData(triggerName, allowNull: true);
+    public void DebugSetTriggerScript(string triggerName) =>
+        triggerScriptData = TriggerScriptDataManager.Instance.GetData(triggerName, allowNull: true);
 
     public void DebugSetConsumableAbility(string consumableName) => (Name, SingleAnimTrigger) = (consumableName, "");
 
@@ -150,7 +214,14 @@ public class AbilityData : LoadableData
             try
             {
                 var type = ZVNResourceManager.LoadSSFromODB() ? AssetBundleType.OnDemandBundle : AssetBundleType.None;
-                yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(false, name, (bundle, _) => resultPackageBundle = bundle, showProgressBar: false, bundleType: type, retryOnError: false);
+                yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(
+                    false,
+                    name,
+                    (bundle, _) => resultPackageBundle = bundle,
+                    showProgressBar: false,
+                    bundleType: type,
+                    retryOnError: false
+                );
             }
             finally
             {
@@ -164,7 +235,8 @@ public class AbilityData : LoadableData
     }
 }
 
-public sealed class AbilityDataManager() : DataManager<AbilityDataManager, AbilityData>("Ability", TriggerScriptDataManager.Instance)
+public sealed class AbilityDataManager()
+    : DataManager<AbilityDataManager, AbilityData>("Ability", TriggerScriptDataManager.Instance)
 {
     public void UnloadAllResultPackage()
     {

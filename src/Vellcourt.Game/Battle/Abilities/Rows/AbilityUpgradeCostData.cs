@@ -8,9 +8,14 @@ namespace Vellcourt.Battle;
 /// <summary>What it takes to raise the moves of one pattern to one level. Its ID is "level_pattern".</summary>
 public sealed class AbilityUpgradeCostData : LoadableData
 {
-    [Column("p")] public string Pattern { get; private set; } = "Pattern_1";
-    [Column("l")] public int Level { get; private set; } = 99;
-    [Column("bag")] public string ContextualUpsellBag { get; private set; } = "";
+    [Column("p")]
+    public string Pattern { get; private set; } = "Pattern_1";
+
+    [Column("l")]
+    public int Level { get; private set; } = 99;
+
+    [Column("bag")]
+    public string ContextualUpsellBag { get; private set; } = "";
 
     public ItemDataStrings UpgradeCost { get; private set; } = null!;
     public ItemDataStrings[] RequireTokens { get; private set; } = [];
@@ -27,10 +32,15 @@ public sealed class AbilityUpgradeCostData : LoadableData
         AbilityUpgradeCostDataManager.Instance.RegisterToDict(this);
     }
 
-    public bool hasEnoughCurrencyForUpgrade(CharacterItem character) => LocalPlayer.CanPay(UpgradeCost) && Unlocks.IsUnlocked(character) && LocalPlayer.CanPay(RequireTokens);
+    public bool hasEnoughCurrencyForUpgrade(CharacterItem character) =>
+        LocalPlayer.CanPay(UpgradeCost) && Unlocks.IsUnlocked(character) && LocalPlayer.CanPay(RequireTokens);
 }
 
-public sealed class AbilityUpgradeCostDataManager() : DataManager<AbilityUpgradeCostDataManager, AbilityUpgradeCostData>("AbilityUpgradeCost", CurrencyDataManager.Instance)
+public sealed class AbilityUpgradeCostDataManager()
+    : DataManager<AbilityUpgradeCostDataManager, AbilityUpgradeCostData>(
+        "AbilityUpgradeCost",
+        CurrencyDataManager.Instance
+    )
 {
     /// <summary>The last row of each ID.</summary>
     public Dictionary<string, AbilityUpgradeCostData> AbilityCostDB { get; } = [];
@@ -38,5 +48,6 @@ public sealed class AbilityUpgradeCostDataManager() : DataManager<AbilityUpgrade
     public void RegisterToDict(AbilityUpgradeCostData row) => AbilityCostDB[row.ID] = row;
 
     /// <summary>The step from that level to the next; null if there is none.</summary>
-    public AbilityUpgradeCostData? GetEntry(string? patternID, int moveLevel) => AbilityCostDB.GetValueOrDefault($"{moveLevel + 1}_{patternID}");
+    public AbilityUpgradeCostData? GetEntry(string? patternID, int moveLevel) =>
+        AbilityCostDB.GetValueOrDefault($"{moveLevel + 1}_{patternID}");
 }

@@ -7,11 +7,20 @@ namespace Vellcourt.Battle;
 public sealed class SportsAbilityData : AbilityData
 {
     /// <summary>The size of group that sets it off.</summary>
-    [Column("msr")] public int MatchSizeReq { get; private set; }
-    [Column("pts")] public int PointsValue { get; private set; }
-    [Column("mom")] public float MomentumValue { get; private set; }
-    [Column("def")] public bool IsDefensive { get; private set; }
-    [Column("anim2")] public string? AnimTrigger2 { get; private set; }
+    [Column("msr")]
+    public int MatchSizeReq { get; private set; }
+
+    [Column("pts")]
+    public int PointsValue { get; private set; }
+
+    [Column("mom")]
+    public float MomentumValue { get; private set; }
+
+    [Column("def")]
+    public bool IsDefensive { get; private set; }
+
+    [Column("anim2")]
+    public string? AnimTrigger2 { get; private set; }
 
     public bool HasMatchSizeReq => MatchSizeReq > 1;
 
@@ -25,11 +34,17 @@ public sealed class SportsAbilityData : AbilityData
     public override void Validate()
     {
         base.Validate();
-        if (IsDefensive && AnimTrigger?.ToUpperInvariant() is { } trigger && (trigger.Contains("2P") || trigger.Contains("3P")))
+        if (
+            IsDefensive
+            && AnimTrigger?.ToUpperInvariant() is { } trigger
+            && (trigger.Contains("2P") || trigger.Contains("3P"))
+        )
             Log.Error($"DATA ERROR: defensive ability has scoring anim: {ID}, anim: {AnimTrigger}");
     }
 
-    public IEnumerable<string> GetAnimTriggers() => new[] { AnimTrigger, AnimTrigger2 }.OfType<string>().Where(trigger => trigger != "");
+    public IEnumerable<string> GetAnimTriggers() =>
+        new[] { AnimTrigger, AnimTrigger2 }.OfType<string>().Where(trigger => trigger != "");
 }
 
-public sealed class SportsAbilityDataManager : DataManagerWrapper<SportsAbilityDataManager, SportsAbilityData, AbilityDataManager, AbilityData>;
+public sealed class SportsAbilityDataManager
+    : DataManagerWrapper<SportsAbilityDataManager, SportsAbilityData, AbilityDataManager, AbilityData>;

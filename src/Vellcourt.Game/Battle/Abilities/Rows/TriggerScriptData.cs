@@ -12,13 +12,16 @@ public class TriggerScriptData : LoadableData
     const int HighestVariant = 3;
 
     /// <summary>The name of the script's class.</summary>
-    [Column("a0")] public string? TriggerScript { get; private set; }
+    [Column("a0")]
+    public string? TriggerScript { get; private set; }
 
     /// <summary>A text key.</summary>
-    [Column("a1")] public string? Description { get; private set; }
+    [Column("a1")]
+    public string? Description { get; private set; }
 
     /// <summary>A text key.</summary>
-    [Column("a2")] public string? Instructions { get; private set; }
+    [Column("a2")]
+    public string? Instructions { get; private set; }
 
     /// <summary>The script is a side effect, which no buff improves.</summary>
     public bool SecondlyEffect { get; private set; }
@@ -57,7 +60,9 @@ public class TriggerScriptData : LoadableData
     {
         if (param.ElementAtOrDefault(variantIndex) is { } variant)
             return variant;
-        Log.Error($"TriggerScriptData [{ID}]  has variant NO.[{variantIndex}] (Start from 0).  param has only [{param.Count}] variants.");
+        Log.Error(
+            $"TriggerScriptData [{ID}]  has variant NO.[{variantIndex}] (Start from 0).  param has only [{param.Count}] variants."
+        );
         return param.Find(first => first is not null) ?? new([]);
     }
 
@@ -71,22 +76,43 @@ public class TriggerScriptData : LoadableData
         };
 
     public TriggerScriptBuffTableData? GetBuffTable() =>
-        BuffTable ??= TriggerScriptBuffTableDataManager.Instance.GetData(TriggerScript ?? "", allowNull: true) ?? TriggerScriptBuffTableDataManager.Instance.GetData("default", allowNull: true);
+        BuffTable ??=
+            TriggerScriptBuffTableDataManager.Instance.GetData(TriggerScript ?? "", allowNull: true)
+            ?? TriggerScriptBuffTableDataManager.Instance.GetData("default", allowNull: true);
 
-    public GemModifier GetGemModifierUsedInScript() => GetTargetObject(GetBuffTable()?.mod_gem) as GemModifier? ?? GemModifier.None;
+    public GemModifier GetGemModifierUsedInScript() =>
+        GetTargetObject(GetBuffTable()?.mod_gem) as GemModifier? ?? GemModifier.None;
 
     /// <summary>Which buffs improve the damage and each of the six values, and the gems that the script is about.</summary>
-    public BuffData.BuffEffectType[] GetBoostTypeArray(int size, out GemType targetGemType, out GemModifier targetGemModifier)
+    public BuffData.BuffEffectType[] GetBoostTypeArray(
+        int size,
+        out GemType targetGemType,
+        out GemModifier targetGemModifier
+    )
     {
         targetGemType = GetTargetObject(GetBuffTable()?.gem) as GemType? ?? GemType.None;
         targetGemModifier = GetGemModifierUsedInScript();
         return [.. Enumerable.Range(0, size).Select(index => BuffTable?.type.ElementAtOrDefault(index) ?? default)];
     }
 
-    public void DebugSetTriggerScript(string triggerScript, string triggerMin1, string triggerMax1, string triggerMin2, string triggerMax2)
+    public void DebugSetTriggerScript(
+        string triggerScript,
+        string triggerMin1,
+        string triggerMax1,
+        string triggerMin2,
+        string triggerMax2
+    )
     {
         TriggerScript = triggerScript;
-        param[0] = new(new() { ["b0"] = triggerMin1, ["b1"] = triggerMax1, ["b2"] = triggerMin2, ["b3"] = triggerMax2 });
+        param[0] = new(
+            new()
+            {
+                ["b0"] = triggerMin1,
+                ["b1"] = triggerMax1,
+                ["b2"] = triggerMin2,
+                ["b3"] = triggerMax2,
+            }
+        );
     }
 
     static int VariantNumberIn(JsonMap dict) => Math.Max(0, CharacterData.GetIntValue(TextAt(dict, "v0")));
@@ -103,7 +129,10 @@ public sealed class TriggerScriptDataVariant
     {
         Damage = new(AbilityData.ParseValData(Text("a3")), AbilityData.ParseValData(Text("a4")));
         for (var pair = 0; pair < VALUE_PAIRS; pair++)
-            TriggerVals[pair] = new(AbilityData.ParseValData(Text($"b{2 * pair}"), out _), AbilityData.ParseValData(Text($"b{2 * pair + 1}"), out val_damage_flags[pair]));
+            TriggerVals[pair] = new(
+                AbilityData.ParseValData(Text($"b{2 * pair}"), out _),
+                AbilityData.ParseValData(Text($"b{2 * pair + 1}"), out val_damage_flags[pair])
+            );
 
         string Text(string key) => Json.TextOf(values.GetValueOrDefault(key));
     }

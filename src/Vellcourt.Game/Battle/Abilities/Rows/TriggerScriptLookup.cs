@@ -14,27 +14,42 @@ public static class TriggerScriptLookup
     {
         if (abilityItem is null)
             Log.Warning("ability item is null, assuming trigger script is not passive and not consumable.");
-        return GetTriggerScript(triggerScriptId, abilityItem is { isPassive: true }, abilityItem is { isConsumable: true });
+        return GetTriggerScript(
+            triggerScriptId,
+            abilityItem is { isPassive: true },
+            abilityItem is { isConsumable: true }
+        );
     }
 
-    public static TriggerScriptData? GetTriggerScript(string triggerScriptId, AbilityState? abilityState) => GetTriggerScript(triggerScriptId, abilityState?.Item);
+    public static TriggerScriptData? GetTriggerScript(string triggerScriptId, AbilityState? abilityState) =>
+        GetTriggerScript(triggerScriptId, abilityState?.Item);
 
     public static TriggerScriptData? GetTriggerScriptSlow(string triggerName)
     {
-        var row = GetTriggerScript(triggerName, false, false) ?? GetTriggerScript(triggerName, true, false) ?? GetTriggerScript(triggerName, false, true);
+        var row =
+            GetTriggerScript(triggerName, false, false)
+            ?? GetTriggerScript(triggerName, true, false)
+            ?? GetTriggerScript(triggerName, false, true);
         if (row is null)
             Log.Error("Trigger script is not found: " + triggerName);
         return row;
     }
 
     /// <summary>What a modified gem says about the script that it holds: its "Description", or one of its values.</summary>
-    public static string DescribeForGem(string id, AbilityState? abilityState, string what, float levelGrowth, Func<object?, string> toText)
+    public static string DescribeForGem(
+        string id,
+        AbilityState? abilityState,
+        string what,
+        float levelGrowth,
+        Func<object?, string> toText
+    )
     {
         if (GetTriggerScript(id, abilityState) is not { } row)
             return "";
         var item = abilityState?.Item;
         return what == "Description"
-            ? item?.ReplaceTokens(row.Description, row, abilityState, item.CalcDamage(row, levelGrowth), levelGrowth) ?? ""
+            ? item?.ReplaceTokens(row.Description, row, abilityState, item.CalcDamage(row, levelGrowth), levelGrowth)
+                ?? ""
             : toText(AbilityItem.ValueNamed(what, row.GetVariant(item?.VariantNo ?? 0), levelGrowth));
     }
 }

@@ -3,14 +3,23 @@ using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-public sealed class TriggerScriptDataManager() : DataManager<TriggerScriptDataManager, TriggerScriptData>("AbilityTriggerScript");
+public sealed class TriggerScriptDataManager()
+    : DataManager<TriggerScriptDataManager, TriggerScriptData>("AbilityTriggerScript");
 
-public sealed class SportsTriggerScriptDataManager : DataManagerWrapper<SportsTriggerScriptDataManager, SportsTriggerScriptData, TriggerScriptDataManager, TriggerScriptData>;
+public sealed class SportsTriggerScriptDataManager
+    : DataManagerWrapper<
+        SportsTriggerScriptDataManager,
+        SportsTriggerScriptData,
+        TriggerScriptDataManager,
+        TriggerScriptData
+    >;
 
-public sealed class ConsumableTriggerScriptDataManager() : DataManager<ConsumableTriggerScriptDataManager, TriggerScriptData>("ConsumableTriggerScript");
+public sealed class ConsumableTriggerScriptDataManager()
+    : DataManager<ConsumableTriggerScriptDataManager, TriggerScriptData>("ConsumableTriggerScript");
 
 /// <summary>In this table a repeated ID adds a variant to the first row.</summary>
-public sealed class PassiveTriggerScriptDataManager() : DataManager<PassiveTriggerScriptDataManager, TriggerScriptData>("PassiveTriggerScript")
+public sealed class PassiveTriggerScriptDataManager()
+    : DataManager<PassiveTriggerScriptDataManager, TriggerScriptData>("PassiveTriggerScript")
 {
     public void AddDataRow(JsonMap dict)
     {
@@ -27,10 +36,12 @@ public sealed class PassiveTriggerScriptDataManager() : DataManager<PassiveTrigg
 public sealed class TriggerScriptBuffTableData : LoadableData
 {
     /// <summary>Which of the script's values names a gem colour, such as "min1".</summary>
-    [Column("a0")] public string? gem { get; private set; }
+    [Column("a0")]
+    public string? gem { get; private set; }
 
     /// <summary>Which of them names a gem modifier.</summary>
-    [Column("a1")] public string? mod_gem { get; private set; }
+    [Column("a1")]
+    public string? mod_gem { get; private set; }
 
     /// <summary>For the damage, then for each value.</summary>
     public BuffData.BuffEffectType[] type { get; } = new BuffData.BuffEffectType[AbilityItem.VALUE_COUNT];
@@ -46,4 +57,5 @@ public sealed class TriggerScriptBuffTableData : LoadableData
     }
 }
 
-public sealed class TriggerScriptBuffTableDataManager() : DataManager<TriggerScriptBuffTableDataManager, TriggerScriptBuffTableData>("AbilityTriggerBuffTable");
+public sealed class TriggerScriptBuffTableDataManager()
+    : DataManager<TriggerScriptBuffTableDataManager, TriggerScriptBuffTableData>("AbilityTriggerBuffTable");
