@@ -50,7 +50,8 @@ static class PopupFrameTemplate
                 .Animates(out frame.onFocusTween, Entrance())
                 .Animates(out frame.focusLostTween, Playing.ThenHidden, Exit())
                 .Animates(out frame.hideCloseButtonsTween, Playing.ThenHidden, Motion.Fade(close, 1, 0));
-            frame.onFocusTween.TweenToCancel = frame.focusLostTween;
+            // A popup that comes back while it is still fading out of focus must not be hidden when that fade ends.
+            frame.onFocusTween.TweenToCancel = frame.showPopupTween.TweenToCancel = frame.focusLostTween;
             frame.hidePopupTween.AdditionalTweensToCancel = frame.focusLostTween.AdditionalTweensToCancel = [
                 frame.showPopupTween,
                 frame.onFocusTween,
