@@ -14,8 +14,8 @@ public sealed class LoadingManagerTests : GameTest
         var tables = loader.GetLoadableList();
         Assert.Equal(
             "FeatureGate ProfanityFilter Localization CurrencyFindPriority Currency Recipe BattleBackground "
-                + "CharacterCategory SkinVisual SSGroup Boost Store MiscParams XPTable",
-            string.Join(' ', tables.Take(14).Select(table => table.GetType().Name.Replace("DataManager", "")))
+                + "CharacterCategory SkinVisual Skin SSGroup Boost Store MiscParams XPTable",
+            string.Join(' ', tables.Take(15).Select(table => table.GetType().Name.Replace("DataManager", "")))
         );
         Assert.All(tables, (table, place) => Assert.Empty(table.Dependencies.Except(tables.Take(place))));
         Assert.All(tables, table => Assert.True(table.IsLoaded));

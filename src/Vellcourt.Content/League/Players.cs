@@ -1,0 +1,264 @@
+namespace Vellcourt.Content.League;
+
+public enum Role
+{
+    PG,
+    SG,
+    SF,
+    PF,
+    C,
+}
+
+/// <summary>One player of the league, in his first form.</summary>
+/// <param name="Group">His ID, "SS_" + club code + "_" + two digits; each of his forms adds "_R" + rarity.</param>
+/// <param name="Color">His class and the gems that he scores with: "Red", "Blue", "Green", "Yellow" or "Purple".</param>
+/// <param name="Height">In centimetres.</param>
+sealed record Player(
+    string Group,
+    Team Team,
+    string FirstName,
+    string LastName,
+    Role Role,
+    string Color,
+    int Rarity,
+    int Height,
+    int Number,
+    int Order
+)
+{
+    public const int TopRarity = 5;
+
+    public string Key => "!!" + Group;
+    public string FullName => $"{FirstName} {LastName}";
+
+    /// <summary>A player can be promoted twice above the rarity he is signed at.</summary>
+    public int MaxRarity => Math.Min(TopRarity, Rarity + 2);
+
+    public IEnumerable<int> Rarities => Enumerable.Range(Rarity, MaxRarity - Rarity + 1);
+
+    public string FormId(int rarity) => $"{Group}_R{rarity}";
+}
+
+/// <summary>Everyone who plays: eight for each club and the academy's ten. The same sources always give the same people.</summary>
+static class Players
+{
+    public static readonly string[] Colors = ["Red", "Blue", "Green", "Yellow", "Purple"];
+
+    /// <summary>A club's depth chart: five starters, then a guard, a wing and a big off the bench.</summary>
+    static readonly Role[] ClubRoles = [Role.PG, Role.SG, Role.SF, Role.PF, Role.C, Role.PG, Role.SF, Role.C];
+
+    /// <summary>Every club has one player of the top rarity and one or two of each below it.</summary>
+    static readonly int[] ClubRarities = [5, 3, 4, 2, 3, 1, 2, 1];
+
+    /// <summary>Two for each role, and each of the five colours at both ends of the court.</summary>
+    static readonly (Role Role, string Color, int Rarity)[] Academy =
+    [
+        (Role.PG, "Red", 2),
+        (Role.PG, "Purple", 1),
+        (Role.SG, "Blue", 2),
+        (Role.SG, "Red", 1),
+        (Role.SF, "Green", 2),
+        (Role.SF, "Yellow", 1),
+        (Role.PF, "Yellow", 2),
+        (Role.PF, "Blue", 1),
+        (Role.C, "Purple", 2),
+        (Role.C, "Green", 1),
+    ];
+
+    static readonly string[] FirstNames =
+    [
+        "Adair",
+        "Bram",
+        "Caspian",
+        "Dorian",
+        "Emeric",
+        "Fenwick",
+        "Gideon",
+        "Hollis",
+        "Idris",
+        "Jasper",
+        "Kellan",
+        "Lazlo",
+        "Marek",
+        "Nico",
+        "Orrin",
+        "Pascal",
+        "Quill",
+        "Rafferty",
+        "Silas",
+        "Tobin",
+        "Ulric",
+        "Vaughn",
+        "Wendell",
+        "Xander",
+        "Yorick",
+        "Zane",
+        "Anselm",
+        "Barnaby",
+        "Cormac",
+        "Dashiell",
+        "Ezra",
+        "Florian",
+        "Griffin",
+        "Hale",
+        "Ivo",
+        "Jovan",
+        "Kasimir",
+        "Leland",
+        "Milo",
+        "Nestor",
+        "Oren",
+        "Percival",
+        "Rowan",
+        "Sterling",
+        "Thaddeus",
+        "Virgil",
+        "Wyatt",
+        "Amos",
+        "Booker",
+        "Cyrus",
+        "Darnell",
+        "Elias",
+        "Fabian",
+        "Gus",
+        "Hector",
+        "Isaiah",
+        "Jules",
+        "Kofi",
+        "Lionel",
+        "Malcolm",
+    ];
+
+    static readonly string[] LastNames =
+    [
+        "Ashgrove",
+        "Blackwood",
+        "Calloway",
+        "Dunmore",
+        "Everhart",
+        "Fairbanks",
+        "Galloway",
+        "Hartwell",
+        "Ingram",
+        "Jessup",
+        "Kingsley",
+        "Lockhart",
+        "Merriweather",
+        "Northcott",
+        "Okafor",
+        "Pemberton",
+        "Quarles",
+        "Radcliffe",
+        "Sallow",
+        "Thornbury",
+        "Underhill",
+        "Vance",
+        "Whitlock",
+        "Yardley",
+        "Zabriskie",
+        "Abernathy",
+        "Bellamy",
+        "Crane",
+        "Delacroix",
+        "Ellery",
+        "Fitzroy",
+        "Greaves",
+        "Holloway",
+        "Iverson-Kade",
+        "Jarrow",
+        "Kettering",
+        "Langford",
+        "Maddox",
+        "Nakamura",
+        "Oyelaran",
+        "Prescott",
+        "Rourke",
+        "Stanhope",
+        "Tremaine",
+        "Ulloa",
+        "Valdez",
+        "Winslow",
+        "Achebe",
+        "Brennan",
+        "Castellanos",
+        "Draper",
+        "Eastwick",
+        "Fenn",
+        "Grimsby",
+        "Hask",
+        "Isherwood",
+        "Juarez",
+        "Kowalczyk",
+        "Lindqvist",
+        "Moreau",
+        "Ngata",
+    ];
+
+    public static readonly Player[] All = [.. Build()];
+
+    public static IEnumerable<Player> Starters => All.Where(player => player.Team == Teams.Academy);
+
+    public static IEnumerable<Player> OfTeam(Team team) => All.Where(player => player.Team == team);
+
+    static IEnumerable<Player> Build()
+    {
+        var names = new HashSet<string>();
+        var order = 0;
+        foreach (var (team, teamIndex) in Teams.League.Select((team, index) => (team, index)))
+        {
+            for (var slot = 0; slot < ClubRoles.Length; slot++)
+            {
+                var color = Colors[(slot + teamIndex) % Colors.Length];
+                yield return Make(
+                    team,
+                    slot,
+                    ClubRoles[slot],
+                    color,
+                    ClubRarities[(slot + teamIndex) % 8],
+                    names,
+                    order++
+                );
+            }
+        }
+        for (var slot = 0; slot < Academy.Length; slot++)
+            yield return Make(
+                Teams.Academy,
+                slot,
+                Academy[slot].Role,
+                Academy[slot].Color,
+                Academy[slot].Rarity,
+                names,
+                order++
+            );
+    }
+
+    static Player Make(Team team, int slot, Role role, string color, int rarity, HashSet<string> names, int order)
+    {
+        var seed = Seed(team.Code) + slot * 7919;
+        string first,
+            last;
+        var attempt = 0;
+        do
+        {
+            first = FirstNames[Wrap(seed + attempt * 31, FirstNames.Length)];
+            last = LastNames[Wrap(seed / 7 + attempt * 17 + slot, LastNames.Length)];
+            attempt++;
+        } while (!names.Add($"{first} {last}"));
+
+        var (shortest, tallest) = role switch
+        {
+            Role.PG => (183, 193),
+            Role.SG => (190, 199),
+            Role.SF => (198, 206),
+            Role.PF => (203, 211),
+            _ => (208, 220),
+        };
+        var height = shortest + Wrap(seed / 3, tallest - shortest + 1);
+        var number = 1 + Wrap(seed / 11 + slot * 5, 55);
+        return new($"SS_{team.Code}_{slot + 1:00}", team, first, last, role, color, rarity, height, number, order);
+    }
+
+    static int Seed(string text) => text.Aggregate(17, (hash, letter) => unchecked(hash * 31 + letter)) & 0x7FFFFFF;
+
+    static int Wrap(int value, int modulus) => ((value % modulus) + modulus) % modulus;
+}

@@ -1,0 +1,227 @@
+using System.Globalization;
+using Vellcourt.Content.Tables;
+
+namespace Vellcourt.Content.League;
+
+/// <summary>The clubs and their players as the client's category, group, form and look tables.</summary>
+static class RosterTables
+{
+    sealed record Category(
+        string Id,
+        string Kind,
+        string Name,
+        string ShortName,
+        string Description,
+        string Logo,
+        string SmallLogo,
+        string[] Colors,
+        string[] Parents
+    );
+
+    sealed record Group(
+        string Id,
+        string Name,
+        string ShortName,
+        string Number,
+        string JerseyName,
+        string Bio,
+        string Body,
+        string Build,
+        string Scale,
+        int CollectionOrder,
+        string Look,
+        int BaseRarity
+    );
+
+    sealed record Look(string Id, string Portrait, string BigPortrait, string Name, int Rarity);
+
+    sealed record Rating(int Min, int Max, float MinWeight, float MaxWeight);
+
+    sealed record Form(
+        string Id,
+        string Group,
+        int Rarity,
+        int MaxRarity,
+        int MaxLevel,
+        string[] Categories,
+        int MinHealth,
+        int MaxHealth,
+        int MinTalent,
+        int MaxTalent,
+        int MinBlack,
+        int MaxBlack,
+        int MinRed,
+        int MaxRed,
+        int MinBlue,
+        int MaxBlue,
+        int MinGreen,
+        int MaxGreen,
+        int MinYellow,
+        int MaxYellow,
+        int MinPurple,
+        int MaxPurple,
+        int MoveSlots,
+        Rating Offense,
+        Rating Defense,
+        int[] ZoneGrades,
+        float[] ZoneFactors
+    );
+
+    [GeneratedRows("CharacterCategories")]
+    static IEnumerable<Category> Clubs(ContentTables tables) =>
+        Teams.League.Select(team => new Category(
+            team.Id,
+            "Team",
+            team.Key + "_NAME",
+            team.Key + "_SHORT",
+            team.Key + "_CITY",
+            team.Logo,
+            team.Logo,
+            [team.Color.TrimStart('#'), team.Trim.TrimStart('#')],
+            [team.Conference]
+        ));
+
+    [GeneratedRows("SSGroup")]
+    static IEnumerable<Group> Groups(ContentTables tables) =>
+        Players.All.Select(player => new Group(
+            player.Group,
+            player.Key + "_NAME",
+            player.Key + "_SHORT",
+            $"{player.Number}",
+            player.LastName.ToUpperInvariant(),
+            player.Key + "_BIO",
+            player.Height switch
+            {
+                < 195 => "Small",
+                < 207 => "Medium",
+                _ => "Large",
+            },
+            player.Role is Role.C ? "Big" : "Normal",
+            (player.Height / 200f).ToString("0.00", CultureInfo.InvariantCulture),
+            player.Order,
+            LookOf(player),
+            player.Rarity
+        ));
+
+    [GeneratedRows("SkinVisual")]
+    static IEnumerable<Look> Looks(ContentTables tables) =>
+        Players.All.Select(player => new Look(
+            LookOf(player),
+            PortraitOf(player),
+            PortraitOf(player),
+            player.Key + "_NAME",
+            player.Rarity
+        ));
+
+    [GeneratedRows("Character")]
+    static IEnumerable<Form> Forms(ContentTables tables) =>
+        Players.All.SelectMany(player => player.Rarities.Select(rarity => FormOf(player, rarity)));
+
+    [GeneratedTexts]
+    static IEnumerable<(string, string)> Names(ContentTables tables)
+    {
+        foreach (var team in Teams.League)
+        {
+            yield return (team.Key + "_NAME", team.Name);
+            yield return (team.Key + "_SHORT", team.Nickname);
+            yield return (team.Key + "_CITY", team.City);
+            yield return (team.Key + "_ARENA", team.Arena);
+        }
+        foreach (var player in Players.All)
+        {
+            yield return (player.Key + "_NAME", player.FullName);
+            yield return (player.Key + "_SHORT", player.LastName);
+            yield return (player.Key + "_BIO", BioOf(player));
+        }
+    }
+
+    public static string LookOf(Player player) => "SV_" + player.Group;
+
+    public static string PortraitOf(Player player) => "Icons/Portraits/" + player.Group;
+
+    static string BioOf(Player player)
+    {
+        var inches = (int)Math.Round(player.Height / 2.54);
+        var where = player.Team == Teams.Academy ? "Vellcourt Academy" : player.Team.Name;
+        return $"{RoleName(player.Role)}, {inches / 12} ft {inches % 12} in ({player.Height} cm). {where}, number {player.Number}.";
+    }
+
+    static string RoleName(Role role) =>
+        role switch
+        {
+            Role.PG => "Point guard",
+            Role.SG => "Shooting guard",
+            Role.SF => "Small forward",
+            Role.PF => "Power forward",
+            _ => "Center",
+        };
+
+    static Form FormOf(Player player, int rarity)
+    {
+        // Guards score from outside and forwards from anywhere; bigs live under the basket and guard it.
+        var (offense, defense, grades) = player.Role switch
+        {
+            Role.PG => (8, 2, new[] { 0, 0, 1, 2, 1, 2, 3, 2 }),
+            Role.SG => (9, 1, new[] { 0, 0, 2, 1, 2, 3, 2, 3 }),
+            Role.SF => (6, 4, new[] { 1, 1, 2, 2, 2, 2, 1, 2 }),
+            Role.PF => (4, 6, new[] { 2, 2, 2, 1, 2, 1, 0, 1 }),
+            _ => (2, 8, new[] { 3, 3, 1, 2, 1, 0, 0, 0 }),
+        };
+        var step = rarity - 1;
+        var talent = 48 + 9 * step + player.Order % 4;
+        int Gem(string color, bool max) =>
+            color == player.Color ? (max ? 60 + 12 * step : 24 + 6 * step) : (max ? 16 + 2 * step : 6 + step);
+
+        return new(
+            player.FormId(rarity),
+            player.Group,
+            rarity,
+            player.MaxRarity,
+            10 + 10 * rarity,
+            [.. TeamOf(player), player.Role.ToString(), "Color_" + player.Color, $"Tier_{rarity}"],
+            900 + 160 * step,
+            1900 + 320 * step,
+            talent,
+            talent + 14,
+            10 + step,
+            24 + 3 * step,
+            Gem("Red", false),
+            Gem("Red", true),
+            Gem("Blue", false),
+            Gem("Blue", true),
+            Gem("Green", false),
+            Gem("Green", true),
+            Gem("Yellow", false),
+            Gem("Yellow", true),
+            Gem("Purple", false),
+            Gem("Purple", true),
+            Math.Min(3, 1 + rarity / 2),
+            new(
+                40 + 5 * offense + 6 * step,
+                60 + 5 * offense + 8 * step,
+                0.3f + 0.04f * offense,
+                0.3f + 0.04f * offense
+            ),
+            new(
+                40 + 5 * defense + 6 * step,
+                60 + 5 * defense + 8 * step,
+                0.3f + 0.04f * defense,
+                0.3f + 0.04f * defense
+            ),
+            grades,
+            [
+                .. grades.Select(grade =>
+                    grade switch
+                    {
+                        0 => 0.9f,
+                        1 => 1f,
+                        2 => 1.05f,
+                        _ => 1.1f,
+                    }
+                ),
+            ]
+        );
+    }
+
+    static IEnumerable<string> TeamOf(Player player) => player.Team == Teams.Academy ? [] : [player.Team.Id];
+}
