@@ -18,4 +18,7 @@ public sealed class PVPFeature : GameFeature
 
     // TODO(Modes): the chosen opponent.
     public QJOpponentData? Opponent { get; set; }
+
+    // TODO(Modes): what the server paid for the last PVP battle.
+    public QJBattleReward? PVPBattleReward { get; set; }
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Modes;
@@ -13,4 +14,10 @@ public class QuestData : LoadableData
     public List<WaveData> Waves { get; } = [];
     public string c7 => "";
     public string c8 => "";
+
+    // TODO(Modes): the drops that a won match of this quest always pays.
+    public List<RewardEntry> GuaranteedDrops { get; } = [];
+
+    // TODO(Modes): the rank XP that a won match of this quest pays.
+    public int b5 => 0;
 }
