@@ -6,4 +6,7 @@ namespace Vellcourt.Battle;
 public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>
 {
     public IBattleGame? BattleGame { get; private set; }
+
+    // TODO(Battle): hand the match to the boost controller too, and take it back when the scene goes.
+    public void SetBattleGame(IBattleGame? game) => BattleGame = game;
 }
