@@ -47,4 +47,21 @@ public class DZGameBoard : PZGameBoard
     {
         yield break;
     }
+
+    // TODO(Puzzle): turn a gem into another type with its effect; until then it is replaced where it stands.
+    public void ConvertGem(PZGameBlock block, GemType gemType, DestroyType destroyType, bool silent, bool noPoints)
+    {
+        if (block.gridCell is not { } cell)
+            return;
+        Discard(block, atOnce: true);
+        cell.SetBlock(null);
+        SpawnBlock(
+            cell.gridColumn,
+            cell.gridRow,
+            GetWorldBlockX(cell.gridColumn),
+            GetWorldBlockY(cell.gridRow),
+            blockColorOverride: gemType,
+            silent: silent
+        );
+    }
 }

@@ -32,7 +32,9 @@ public class PZGame : Singleton<PZGame>
     {
         None = 0,
         FillingBoard = 4,
+        Ready = 6,
         Play = 7,
+        WaitForBlocksToDrop = 13,
         UsingAbility = 25,
         DropBlocksDone = 30,
     }
@@ -151,4 +153,43 @@ public class PZGame : Singleton<PZGame>
     public void OnGridCellDragOver(PZGameGridCell draggedGridcell, PZGameGridCell targetGridcell, int touchID) { }
 
     public void OnGridCellDragEnd(PZGameGridCell droppedOnGridcell, int touchID) { }
+
+    // TODO(Puzzle): destroy the block of a cell as part of a match, after its delays.
+    public void DestroyGridCell(
+        PZGameGridCell cell,
+        GemMatch match,
+        PZGameBlock.BlockDestroyedCallback? callback,
+        DestroyType destroyType,
+        bool silent,
+        bool noPoints,
+        int matchIndex,
+        float delay1,
+        float delay2
+    )
+    {
+        if (cell.block is { } block)
+            DestroyBlock(block, match, callback, destroyType, delay1, delay2, silent, noPoints, matchIndex);
+    }
+
+    // TODO(Puzzle): wait for the destroys, then drop and refill the board.
+    public void WaitAndDropBlocks() => SetPuzzleState(PuzzleState.WaitForBlocksToDrop, false);
+
+    // TODO(Puzzle): pass the next tapped cell to the callback, running the update callback each frame until then.
+    public void SelectGridCell(Action<PZGameGridCell?> callback, Action? updateCallback) { }
+
+    // TODO(Puzzle): leave cell selection, calling its callback with no cell when asked.
+    public void CancelSelectGridCell(bool callCallback) { }
+
+    // TODO(Puzzle): refill a board that has run out of moves.
+    public void Reshuffle(bool dontCreateMatches, bool destroyAllGems) =>
+        PZGameBoard.Instance?.Reshuffle(dontCreateMatches, null, destroyAllGems);
+
+    // TODO(Puzzle): go back from play to ready.
+    public void StopPuzzleGameplay() { }
+
+    // TODO(Puzzle): whether the board rests and waits for a move.
+    public bool IsReady() => true;
+
+    // TODO(Puzzle): change the count of turns played.
+    public void AddTurnCount(int count) { }
 }

@@ -73,6 +73,12 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
     public sealed record BoostVfx(string ConsumableTriggerScriptID, SceneObject? Vfx);
 
     /// <summary>Loot, and unless asked otherwise every unlisted type, shares white's row.</summary>
+    /// <summary>The block template of an obstacle type; none for the type None.</summary>
+    public static PZGameBlock? GetObstaclePrefab(ObstacleType type) =>
+        type == ObstacleType.None
+            ? null
+            : PuzzleScene.LoadTemplate<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + type);
+
     public static int GetGemTypeIndex(GemType gem, bool returnNegativeIfInvalid = false) =>
         Array.IndexOf(IndexedTypes, gem) is var index and >= 0 ? index
         : returnNegativeIfInvalid && gem != GemType.Loot ? -1
