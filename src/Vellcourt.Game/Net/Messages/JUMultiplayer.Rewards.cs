@@ -144,7 +144,7 @@ public sealed partial class JUMultiplayer
             return;
         if (payload.List() is not [JsonMap progress, ..])
             Log.Error("Server response with 0 result. (daily login progress - get_login_progress)");
-        else if (NextLoginRewardTime(progress) < VQUtils.ServerTimeUtc)
+        else if (DailyLoginRewardController.IsCollectable(progress))
             DailyRewardNotice.Create(progress);
         else
             DailyLoginRewardController.SAVED_DATA = progress;
@@ -156,9 +156,9 @@ public sealed partial class JUMultiplayer
         if (Refused(type) || payload.List() is not [JsonMap claim, ..])
             return;
         var progress = (JsonMap)claim["progress_dict"]!;
-        var next = NextLoginRewardTime(progress);
-        if (next < VQUtils.ServerTimeUtc)
-            DailyRewardNotice.Create(DailyLoginRewardController.SAVED_DATA ?? progress);
+        var next = DailyLoginRewardController.NextRewardTime(progress);
+        if (DailyLoginRewardController.IsCollectable(progress))
+            DailyRewardNotice.Create(progress);
         else
             DailyLoginRewardController.SAVED_DATA = progress;
 
@@ -169,7 +169,7 @@ public sealed partial class JUMultiplayer
                 .Select(RewardManager.GachaResultToRewardEntry)
                 .OfType<RewardEntry>()
         )
-            Analytics.TrackDailyLoginReward(reward.GetItemID(), day, SecondsUntil(next));
+            Analytics.TrackDailyLoginReward(reward.GetItemID(), day, next is { } time ? SecondsUntil(time) : -1);
     }
 
     [CommMessageHandler(GET_DAILY_GACHA_TOKEN)]
@@ -198,17 +198,6 @@ public sealed partial class JUMultiplayer
                 Log.Warning(complaint(result));
         }
         return rewards;
-    }
-
-    static DateTime NextLoginRewardTime(JsonMap progress)
-    {
-        var board = DailyLoginScheduleDataManager.Instance.GetData(VQUtils.LoadString(progress, "data_id", ""));
-        var rewards =
-            DailyLoginRewardDataManager.Instance.GetRewardDataByID(board.Entries[0].eventID)
-            ?? throw new KeyNotFoundException($"The login board {board.ID} has no rewards.");
-        return VQUtils
-            .EpochTimeMillisToUTC(VQUtils.LoadLong(progress, "last_collected_ts"))
-            .AddMinutes(rewards.Entries[0].minutesBetweenRewards);
     }
 
     static int SecondsUntil(DateTime time) => (int)(time - VQUtils.ServerTimeUtc).TotalSeconds;

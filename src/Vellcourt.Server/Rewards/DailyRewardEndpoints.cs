@@ -1,0 +1,59 @@
+using Vellcourt.Server.Items;
+
+namespace Vellcourt.Server.Rewards;
+
+/// <summary>The classic daily reward: the first visit of each day, by the server's clock, pays the next day of the table.</summary>
+static class DailyRewardEndpoints
+{
+    const int GetDailyRewards = 3080;
+
+    /// <summary>A row of the table; a day of "^" adds to the day above it.</summary>
+    sealed record DayRow(string Day, string? Reward1, string? Reward2, string? Reward3, string? Reward4);
+
+    sealed record Progress(int NextDay, long GrantedAt);
+
+    [Endpoint("qj_userdata/get_daily_rewards/", GetDailyRewards)]
+    static Payload Grant(Player player, Inventory inventory)
+    {
+        var days = Days(player);
+        var progress = player.Db.Find<Progress>(
+            $"SELECT next_day, granted_at FROM daily_rewards WHERE player_id = {player.Id}"
+        );
+        var today = player.Now.UtcDateTime.Date;
+        if (days.Count == 0 || (progress is not null && Moment(progress.GrantedAt).Date >= today))
+            return new Payload(new List<object> { (progress?.NextDay ?? 1) - 1 }, progress?.GrantedAt ?? -1);
+
+        var day = (progress?.NextDay ?? 0) % days.Count;
+        var rewards = days[day];
+        inventory.Grant(rewards);
+        var now = player.Now.ToUnixTimeMilliseconds();
+        player.Db.Execute(
+            $"""
+            INSERT INTO daily_rewards (player_id, next_day, granted_at) VALUES ({player.Id}, {day + 1}, {now})
+            ON CONFLICT (player_id) DO UPDATE SET next_day = excluded.next_day, granted_at = excluded.granted_at
+            """
+        );
+        return new Payload(
+            new List<object> { day }
+                .Concat(rewards.Select(reward => (object)reward.ToString()))
+                .ToList(),
+            now
+        );
+    }
+
+    /// <summary>The rewards of each day, in table order.</summary>
+    static List<List<ItemAmount>> Days(Player player)
+    {
+        List<List<ItemAmount>> days = [];
+        foreach (var row in player.Call.Server.Tables.Rows<DayRow>("DailyReward"))
+        {
+            if (row.Day != "^" || days.Count == 0)
+                days.Add([]);
+            days[^1].AddRange(ItemAmount.ParseList($"{row.Reward1},{row.Reward2},{row.Reward3},{row.Reward4}"));
+        }
+        return days;
+    }
+
+    static DateTime Moment(long epochMilliseconds) =>
+        DateTimeOffset.FromUnixTimeMilliseconds(epochMilliseconds).UtcDateTime;
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Profiles;
+
+namespace Vellcourt.Server.Rewards;
+
+/// <summary>
+/// Login boards: a reward each time the player comes back after a set wait, while the board runs. The board is chosen by
+/// rank and date; a player's place on it is kept here.
+/// </summary>
+static class LoginEventEndpoints
+{
+    const string GetProgress = "get_login_progress";
+    const string ClaimProgress = "claim_login_progress";
+
+    sealed record EventRow(string Id, int MinutesBetween, int MinutesToComplete, string? Rewards);
+
+    sealed record BoardRow(string Id, int MinLevel, int MaxLevel, string? Start, int Days, string? Event);
+
+    sealed record Progress(string BoardId, long StartedAt, int Collected, long CollectedAt);
+
+    [Endpoint("login_events/get_login_progress/", GetProgress)]
+    static List<object> Get(Player player, Ranks ranks) =>
+        Current(player, ranks) is { } progress ? [Describe(progress)] : [];
+
+    [Endpoint("login_events/claim_login_progress/", ClaimProgress)]
+    static List<object> Claim(Player player, Ranks ranks, Inventory inventory)
+    {
+        var progress = Current(player, ranks) ?? throw new Refusal(ErrorCode.NotFound);
+        var loginEvent = EventOf(player, progress.BoardId) ?? throw new Refusal(ErrorCode.NotFound);
+        var rewards = ItemAmount.ParseList(loginEvent.Rewards?.Replace(';', ',') ?? "");
+        var now = player.Now.ToUnixTimeMilliseconds();
+        Refusal.Unless(progress.Collected < rewards.Length, ErrorCode.AlreadyFinished);
+        Refusal.Unless(progress.CollectedAt + loginEvent.MinutesBetween * 60_000L < now, ErrorCode.NotReady);
+
+        var reward = rewards[progress.Collected];
+        inventory.Grant(reward);
+        player.Db.Execute(
+            $"UPDATE login_progress SET collected = collected + 1, collected_at = {now} WHERE player_id = {player.Id}"
+        );
+        var collected = progress with { Collected = progress.Collected + 1, CollectedAt = now };
+        return
+        [
+            new Dictionary<string, object?>
+            {
+                ["progress_dict"] = Describe(collected),
+                ["rewards"] = new[] { GrantedReward(reward, inventory.Wallet[reward.Id]) },
+            },
+        ];
+    }
+
+    /// <summary>The player's progress on the board that runs for them now; a board that changed or ended starts anew.</summary>
+    static Progress? Current(Player player, Ranks ranks)
+    {
+        var stored = player.Db.Find<Progress>(
+            $"SELECT board_id, started_at, collected, collected_at FROM login_progress WHERE player_id = {player.Id}"
+        );
+        if (ActiveBoard(player, ranks.Rank) is not { } board)
+            return stored;
+        var now = player.Now;
+        var over =
+            stored is not null
+            && EventOf(player, stored.BoardId) is { } running
+            && DateTimeOffset.FromUnixTimeMilliseconds(stored.StartedAt).AddMinutes(running.MinutesToComplete) <= now;
+        if (stored is not null && stored.BoardId == board.Id && !over)
+            return stored;
+
+        var fresh = new Progress(board.Id, now.ToUnixTimeMilliseconds(), 0, 0);
+        player.Db.Execute(
+            $"""
+            INSERT INTO login_progress (player_id, board_id, started_at, collected, collected_at)
+            VALUES ({player.Id}, {fresh.BoardId}, {fresh.StartedAt}, 0, 0)
+            ON CONFLICT (player_id) DO UPDATE SET board_id = excluded.board_id, started_at = excluded.started_at,
+                collected = 0, collected_at = 0
+            """
+        );
+        return fresh;
+    }
+
+    /// <summary>Of the boards that run now and fit the rank, the one for the highest ranks; the earlier on a tie.</summary>
+    static BoardRow? ActiveBoard(Player player, int rank)
+    {
+        BoardRow? best = null;
+        foreach (
+            var board in player.Call.Server.Tables.Rows<BoardRow>("LoginEventSchedule").Where(row => row.Id != "^")
+        )
+        {
+            var start = Start(board.Start);
+            var running = start < player.Now && (board.Days == 0 || start.AddDays(board.Days) > player.Now);
+            var fits = board.MinLevel <= rank && (board.MaxLevel <= 0 || rank <= board.MaxLevel);
+            if (running && fits && (best is null || (board.MinLevel > 0 && board.MinLevel > best.MinLevel)))
+                best = board;
+        }
+        return best;
+    }
+
+    static EventRow? EventOf(Player player, string boardId)
+    {
+        var tables = player.Call.Server.Tables;
+        var eventId = tables.Rows<BoardRow>("LoginEventSchedule").FirstOrDefault(row => row.Id == boardId)?.Event;
+        return tables.Rows<EventRow>("LoginEvents").FirstOrDefault(row => row.Id == eventId);
+    }
+
+    static DateTimeOffset Start(string? text) =>
+        string.IsNullOrWhiteSpace(text)
+            ? DateTimeOffset.MinValue
+            : DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
+
+    static Dictionary<string, object?> Describe(Progress progress) =>
+        new()
+        {
+            ["data_id"] = progress.BoardId,
+            ["started_ts"] = progress.StartedAt,
+            ["current_progress"] = progress.Collected,
+            ["last_collected_ts"] = progress.CollectedAt,
+        };
+
+    /// <summary>A reward as every reply that pays reports it.</summary>
+    static Dictionary<string, object?> GrantedReward(ItemAmount reward, int balance) =>
+        new()
+        {
+            ["item_id"] = reward.Id,
+            ["amount"] = reward.Amount,
+            ["drop_level"] = 0,
+            ["balance"] = balance,
+            ["poster_usage"] = 2,
+            ["converted_to"] = null,
+            ["converted_to_amount"] = 0,
+        };
+}
