@@ -26,3 +26,9 @@ public sealed class DZBattleEffectPreventSpawn(GemType gemType) : DZBattleEffect
 {
     public GemType targetGemType => gemType;
 }
+
+// TODO(Puzzle): multiply the points of destroyed blocks where a score keeper reads it.
+public sealed class DZBattleEffectMultiplyScore(float multiplier) : DZBattleEffect
+{
+    public float scoreMultiplier => multiplier;
+}

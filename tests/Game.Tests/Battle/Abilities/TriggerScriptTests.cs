@@ -13,6 +13,7 @@ public sealed class TriggerScriptTests : GameTest
             .Assembly.GetTypes()
             .Where(type => type.IsSubclassOf(typeof(AbilityTriggerScript)))
             .ToList();
+        Assert.Equal(169, TriggerScriptRegistry.ClassNames.Count);
         Assert.Equal(
             scripts.Where(type => !type.IsAbstract).Select(type => type.FullName).Order(),
             TriggerScriptRegistry.ClassNames.Order()
