@@ -9,4 +9,8 @@ public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>
 
     // TODO(Battle): hand the match to the boost controller too, and take it back when the scene goes.
     public void SetBattleGame(IBattleGame? game) => BattleGame = game;
+
+    public Vellcourt.Puzzle.IPuzzleGame? PuzzleGame { get; private set; }
+
+    public void RegisterPuzzleGame(Vellcourt.Puzzle.IPuzzleGame puzzleGame) => PuzzleGame = puzzleGame;
 }

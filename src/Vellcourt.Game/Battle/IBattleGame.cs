@@ -14,6 +14,18 @@ public interface IBattleGame
 
     // TODO(Battle): whom he faces.
     PlayerState? GetCurrentTarget(PlayerState? attacker);
+
+    // TODO(Battle): whether the player may press the board now.
+    bool OKToAcceptInputForMove() => true;
+
+    // TODO(Battle): the same without the checks that a held press can wait out.
+    bool OKToAcceptInputForMoveSimple() => true;
+
+    // TODO(Battle): whether a tap may start a move or an ability now.
+    bool OKToAcceptInputForAbility() => true;
+
+    // TODO(Battle): whether the match has ended.
+    bool isMatchOver => false;
 }
 
 /// <summary>Whom a move aims at.</summary>

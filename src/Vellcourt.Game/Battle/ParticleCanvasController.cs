@@ -10,6 +10,9 @@ public sealed class ParticleCanvasController : Singleton<ParticleCanvasControlle
 
     public Vector3 GetProjectedGemUIPos(Vector3 position) => position;
 
+    /// <summary>Effects are switched off, as in quick play.</summary>
+    public bool ForceDisableVFX { get; set; }
+
     // TODO(Battle): where effects appear by default.
     public Transform VFXSpawnPoint => Transform;
 }

@@ -6,4 +6,7 @@ namespace DZProto;
 public sealed class BattleTopPanel : Singleton<BattleTopPanel>
 {
     public BattleCounterIcon? itemCounter;
+
+    // TODO(Prototype): show the boosts that are left after one was used.
+    public void RefreshBoosts() { }
 }

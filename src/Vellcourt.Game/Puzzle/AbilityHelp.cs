@@ -7,6 +7,9 @@ namespace DZProto;
 public sealed class AbilityHelp : Singleton<AbilityHelp>
 {
     public List<PZGameGridCell> selectedGridCells { get; } = [];
+
+    /// <summary>The window is up and a side is choosing.</summary>
+    public bool abilityHelpShown { get; private set; }
     public int selectionCount { get; private set; }
     public GemType exclusiveColor { get; private set; }
     public Func<PZGameBlock, bool>? isCandidate { get; private set; }
@@ -32,6 +35,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     {
         var help = Instance;
         help.selectedGridCells.Clear();
+        help.abilityHelpShown = true;
         (help.selectionCount, help.exclusiveColor, help.isCandidate, help.confirmCallback) = (
             count,
             exclusiveColor,
@@ -70,7 +74,11 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     public void ClearSelection() => selectedGridCells.Clear();
 
     // TODO(Puzzle): hide the window, telling it whether the targets were affected.
-    public void Hide(bool targetsAffected) => ClearSelection();
+    public void Hide(bool targetsAffected)
+    {
+        abilityHelpShown = false;
+        ClearSelection();
+    }
 
     bool Accepts(PZGameGridCell cell) =>
         cell.block is { } block

@@ -1,6 +1,6 @@
 namespace DZProto;
 
-// TODO(Puzzle): the rest of what the puzzle reports to the match.
+/// <summary>What the puzzle tells the match. Without a handler the puzzle plays on alone.</summary>
 public interface IPZGameEventHandler
 {
     void OnCreateGemMatch(GemMatch match, bool clearList);
@@ -8,10 +8,25 @@ public interface IPZGameEventHandler
     void OnConvertBlock(PZGameBlock block, GemType oldGemType);
     void OnDestroyBlock(PZGameBlock block, GemMatch? match, int matchIndex);
 
-    // TODO(Puzzle): the match enters its ability-input state while a person chooses cells.
+    void OnSetupBoard() { }
+
+    /// <summary>True when the first fill starts, false when it is done.</summary>
+    void UpdateDropRate(bool initial) { }
+
+    /// <summary>Once a turn, with the cascades of its move (always 0 when tapping).</summary>
+    void OnFinishGemCascade(int cascadeCount) { }
+
+    void OnBreakReinforcedModifierEvent(PZGameBlock block) { }
+
+    /// <summary>A group is about to be destroyed.</summary>
+    void OnDestroyMatch(GemMatch match) { }
+
+    void OnFinishDestroyBlocksEvent() { }
+
+    /// <summary>A person must pick cells: 1 for the opponent's side, else 0. The match enters its ability-input state.</summary>
     void OnSelectGridCell(int playerIndex) { }
 
-    // TODO(Puzzle): the match picks cells for the computer, one a frame, then passes null.
+    /// <summary>The computer must pick: the match picks cells, one a frame, then passes null.</summary>
     void OnSelectGridCellAI(
         ZVN.Ability.TriggerScript.AbilityTriggerScript.ParameterValues values,
         int count,
@@ -19,4 +34,6 @@ public interface IPZGameEventHandler
         Action? updateCallback,
         GemType matchGemType
     ) { }
+
+    void OnSelectGridCellConfirm(int playerIndex) { }
 }

@@ -26,7 +26,8 @@ public abstract class BoardTest : GameTest
         ["x"] = "Crate",
     };
 
-    protected BoardTest()
+    protected BoardTest(int seed = 1)
+        : base(seed)
     {
         Load(DZProto.GemDataManager.Instance, DZProto.GemModifierDataManager.Instance, ObstacleDataManager.Instance);
         Templates.Instantiate(BlockTemplates.SharedSpritesPath);

@@ -82,7 +82,7 @@ public abstract class DZPowerScript : AbilityTriggerScript
         var match = new GemMatch(false);
         match.Add(cell);
         Game?.EventHandler?.OnCreateGemMatch(match, true);
-        Game?.DestroyGridCell(cell, match, null, DestroyType.Ability, false, false, -1, delay1, 0);
+        Game?.DestroyGridCell(cell, match, null, DestroyType.Ability, delay1, 0, false, false, -1);
     }
 
     protected static IEnumerator WaitForTheBoardToSettle()

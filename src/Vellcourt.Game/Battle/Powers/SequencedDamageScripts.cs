@@ -86,11 +86,11 @@ public abstract class SequencedDamageScript : DZPowerScript
                     match,
                     null,
                     DestroyType.Ability,
-                    false,
-                    false,
-                    -1,
-                    sweeping ? 0 : delay,
-                    0
+                    delay1: sweeping ? 0 : delay,
+                    delay2: 0,
+                    silent: false,
+                    noPoints: false,
+                    matchIndex: -1
                 );
             }
         }

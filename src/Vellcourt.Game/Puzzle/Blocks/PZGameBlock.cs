@@ -66,7 +66,7 @@ public partial class PZGameBlock : Component, IModifiedGem
     /// <summary>What shakes and flips. Without one, the block's own transform.</summary>
     public Transform? translationRoot;
 
-    protected PZGameBoard? board;
+    protected internal PZGameBoard? board;
     protected int counter;
 
     public enum IconGemSpriteType

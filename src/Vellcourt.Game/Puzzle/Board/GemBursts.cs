@@ -20,7 +20,22 @@ public sealed class GemBursts : Graphic
     public Sprite shard = null!,
         flash = null!;
 
+    const float BeamTime = 0.4f,
+        BlastTime = 0.35f,
+        SpinTime = 1.5f;
+
     readonly List<Burst> bursts = [];
+    readonly List<Flare> flares = [];
+
+    enum FlareKind
+    {
+        Beam,
+        Blast,
+        Spin,
+    }
+
+    /// <summary>A light over the board that a power gem leaves: a beam along its line, a blast, or a charging glow.</summary>
+    readonly record struct Flare(FlareKind Kind, Vector2 Place, Vector2 Size, Color Color, float Start);
 
     readonly record struct Burst(
         Sprite Sprite,
@@ -57,16 +72,156 @@ public sealed class GemBursts : Graphic
         MarkMeshDirty();
     }
 
+    /// <summary>Light along the rows and columns that a line or cross clear sweeps.</summary>
+    public void AddBeams(PZGameGridCell from, DZGameBlock.PowerEffectType type, bool quiet)
+    {
+        if (quiet || from.board is not { } board)
+            return;
+        var (across, along) = type switch
+        {
+            DZGameBlock.PowerEffectType.ClearVertical => (false, true),
+            DZGameBlock.PowerEffectType.ClearVertical3 => (false, true),
+            DZGameBlock.PowerEffectType.ClearHorizontal => (true, false),
+            DZGameBlock.PowerEffectType.ClearHorizontal3 => (true, false),
+            DZGameBlock.PowerEffectType.ClearCross or DZGameBlock.PowerEffectType.ClearCross3x3 => (true, true),
+            _ => (false, false),
+        };
+        var wide = type
+            is DZGameBlock.PowerEffectType.ClearVertical3
+                or DZGameBlock.PowerEffectType.ClearHorizontal3
+                or DZGameBlock.PowerEffectType.ClearCross3x3
+            ? 3
+            : 1;
+        var place = PlaceOf(from);
+        var cell = board.gridCellSpacing.X;
+        var color = ColorOf(from);
+        if (across)
+            flares.Add(
+                new(
+                    FlareKind.Beam,
+                    place with
+                    {
+                        X = 0,
+                    },
+                    new(board.gridWidth * cell, cell * 0.7f * wide),
+                    color,
+                    Time.Now
+                )
+            );
+        if (along)
+            flares.Add(
+                new(
+                    FlareKind.Beam,
+                    place with
+                    {
+                        Y = 0,
+                    },
+                    new(cell * 0.7f * wide, board.gridHeight * cell),
+                    color,
+                    Time.Now
+                )
+            );
+        MarkMeshDirty();
+    }
+
+    /// <summary>A flash that grows to the size of the area it clears.</summary>
+    public void AddBlast(PZGameGridCell at, DZGameBlock.PowerEffectType type, bool quiet)
+    {
+        if (quiet || at.board is not { } board)
+            return;
+        var cells = type switch
+        {
+            DZGameBlock.PowerEffectType.ClearArea5x5 => new Vector2(5),
+            DZGameBlock.PowerEffectType.ClearArea7x5 => new Vector2(7, 5),
+            DZGameBlock.PowerEffectType.ClearBoard => new Vector2(2 * Math.Max(board.gridWidth, board.gridHeight)),
+            _ => new Vector2(3),
+        };
+        flares.Add(new(FlareKind.Blast, PlaceOf(at), cells * board.gridCellSpacing.X * 1.3f, ColorOf(at), Time.Now));
+        MarkMeshDirty();
+    }
+
+    /// <summary>A glow that pulses and swells while a colour clear winds up.</summary>
+    public void AddSpin(PZGameGridCell at, GemType look, bool quiet)
+    {
+        if (quiet || at.board is not { } board)
+            return;
+        var color = PuzzleScene.Art.GetGemColor(look.IsColorClearGem() ? look.GetClearedColor() : look);
+        flares.Add(new(FlareKind.Spin, PlaceOf(at), new(board.gridCellSpacing.X * 1.6f), color, Time.Now));
+        MarkMeshDirty();
+    }
+
     protected override void OnUpdate()
     {
-        if (bursts.Count == 0)
+        if (bursts.Count == 0 && flares.Count == 0)
             return;
         bursts.RemoveAll(static burst => Time.Now - burst.Start > SwellTime + ShardTime);
+        flares.RemoveAll(static flare => Time.Now - flare.Start > LifeOf(flare.Kind));
         MarkMeshDirty();
+    }
+
+    static float LifeOf(FlareKind kind) =>
+        kind switch
+        {
+            FlareKind.Beam => BeamTime,
+            FlareKind.Blast => BlastTime,
+            _ => SpinTime,
+        };
+
+    Vector2 PlaceOf(PZGameGridCell cell) => Transform.InverseTransformPoint(cell.Transform.Position).XY();
+
+    static Color ColorOf(PZGameGridCell cell) =>
+        cell.block is { } block ? block.ShardColor.Lighter(0.35f) : Color.White;
+
+    void DrawFlares(QuadMesh mesh)
+    {
+        foreach (var flare in flares)
+        {
+            var t = (Time.Now - flare.Start) / LifeOf(flare.Kind);
+            switch (flare.Kind)
+            {
+                case FlareKind.Beam:
+                    // Opens fast along its line, then thins and fades.
+                    var open = Maths.Clamp01(t * 4);
+                    var size =
+                        flare.Size.X > flare.Size.Y
+                            ? new Vector2(flare.Size.X * open, flare.Size.Y * (1.2f - t))
+                            : new Vector2(flare.Size.X * (1.2f - t), flare.Size.Y * open);
+                    Draw(mesh, flash, flare.Place, size, 0, flare.Color.WithAlpha(1 - t * t));
+                    Draw(
+                        mesh,
+                        flash,
+                        flare.Place,
+                        size
+                            * new Vector2(
+                                flare.Size.X > flare.Size.Y ? 1 : 0.35f,
+                                flare.Size.X > flare.Size.Y ? 0.35f : 1
+                            ),
+                        0,
+                        Color.White.WithAlpha(1 - t)
+                    );
+                    break;
+                case FlareKind.Blast:
+                    var grow = 1 - (1 - t) * (1 - t);
+                    Draw(mesh, flash, flare.Place, flare.Size * (0.3f + 0.7f * grow), 0, flare.Color.WithAlpha(1 - t));
+                    break;
+                case FlareKind.Spin:
+                    var pulse = 0.85f + 0.15f * MathF.Sin(MathF.Tau * 4 * t * SpinTime);
+                    Draw(
+                        mesh,
+                        flash,
+                        flare.Place,
+                        flare.Size * pulse * (1 + t),
+                        t * 6,
+                        flare.Color.WithAlpha(0.4f + 0.4f * t)
+                    );
+                    break;
+            }
+        }
     }
 
     protected override void BuildMesh(QuadMesh mesh)
     {
+        DrawFlares(mesh);
         foreach (var burst in bursts)
         {
             var age = Time.Now - burst.Start - SwellTime;

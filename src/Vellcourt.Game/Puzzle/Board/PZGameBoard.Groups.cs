@@ -268,7 +268,7 @@ public partial class PZGameBoard
     IEnumerator MergePowerGems(GemMatch match, PZGameGridCell tapped, List<int> places, Action<PZGameBlock> absorb)
     {
         var colorLocked = GetColorLockedArray();
-        var dominant = (this as DZGameBoard)?.GetDominantGem(match);
+        var dominant = DZGameBoard.GetDominantGem(match);
         var effect = (dominant as DZGameBlock)?.powerEffectType ?? PowerEffectType.None;
         var moving = places
             .Select(index => gridCells[index].block!)

@@ -29,7 +29,7 @@ public partial class PZGameGridCell
     /// <summary>Falling blocks pass through this cell although it can't hold one.</summary>
     public bool passThrough;
 
-    protected PZGameBoard? board;
+    protected internal PZGameBoard? board;
     readonly Dictionary<string, Component> gemDamageIndicators = [];
     float gemDamageIndicatorsUpdateTime;
     PZGameBlock? blockToBeSpawnedNext;

@@ -9,9 +9,9 @@ public sealed class QVACharacterGemAreaClear : QVACharacterGemCountdown
 
     public override void CountdownAction()
     {
-        if (gridCell is not null && board is DZGameBoard battleBoard)
+        if (gridCell is not null && board is DZGameBoard)
             board.StartRoutine(
-                battleBoard.TriggerAreaClearSequence(
+                DZGameBoard.TriggerAreaClearSequence(
                     this,
                     silent: false,
                     noPoints: true,

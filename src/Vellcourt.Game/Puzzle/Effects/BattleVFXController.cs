@@ -1,21 +1,124 @@
+using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.World;
 using ZVNCore;
 
 namespace DZProto;
 
-// TODO(Puzzle): the effects that abilities and power gems play on the board.
+/// <summary>The effects that abilities and power gems play over the board, and the flags that scripts wait on.</summary>
 public sealed class BattleVFXController : Singleton<BattleVFXController>
 {
+    /// <summary>How long the colour-clear gem spins before its targets go.</summary>
+    public float BlenderSpinWaitTime = 1.2f;
+
+    readonly Dictionary<PZGameGridCell, float> preGlows = [];
+
     public static List<PZGameGridCell> usedGCs { get; } = [];
+
+    /// <summary>Many effects at once: lighter ones are used.</summary>
     public bool optimizeParticles { get; set; }
     public bool needShuffleVFX { get; set; }
 
-    public Vector3 GetUIParticleCamPos(Vector3 pos) => pos;
+    public Vector3 GetUIParticleCamPos(Vector3 pos) =>
+        ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.GetProjectedGemUIPos(pos) : pos;
+
+    /// <summary>Thins out an effect while many play at once.</summary>
+    public void OptimizeParticle(SceneObject? effect)
+    {
+        if (effect is null || !optimizeParticles)
+            return;
+        foreach (var particles in effect.GetAllInChildren<Particles>(includeInactive: true))
+            particles.PerSecond *= 0.5f;
+    }
+
+    public static void ColorizeVFXToGem(SceneObject? effect, GemType gemType) =>
+        ColorizeVFX(effect, PuzzleScene.Art.GetGemColor(gemType), false);
+
+    public static void ColorizeVFX(SceneObject? effect, Color color, bool keepAlpha)
+    {
+        if (effect is null)
+            return;
+        foreach (var particles in effect.GetAllInChildren<Particles>(includeInactive: true))
+            particles.Color = keepAlpha ? color with { A = particles.Color.A } : color;
+    }
+
+    /// <summary>The stay time of an effect, from its parameters when it has them.</summary>
+    public static float GetPropTimer(SceneObject? effect, float defaultTime) =>
+        effect?.GetInChildren<PropParamScript>() is { WaitTime: > 0 and var time } ? time : defaultTime;
+
+    /// <summary>The spinning colour-clear gem over the board, in the look of its colour.</summary>
+    public static SceneObject? SpawnBlenderSpinTemplate(
+        GemType look,
+        DZGameBlock.PowerEffectType type,
+        Vector3 position
+    )
+    {
+        var template =
+            type == DZGameBlock.PowerEffectType.ClearBoard && PuzzleScene.Art.rainbowSpinVfx is { } rainbow
+                ? rainbow
+                : PuzzleScene.Art.GetColorClearSpinVfx(look);
+        if (template is null || !ParticleCanvasController.HasInstance)
+            return null;
+        var effect = ParticleCanvasController.Instance.SpawnVFX(template, null);
+        effect?.Transform.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(position);
+        return effect;
+    }
+
+    /// <summary>Lets an effect's particles run out; a negative delay keeps the object.</summary>
+    public static void TemplateFinish(SceneObject? effect, float destroyDelay)
+    {
+        if (!effect.Exists())
+            return;
+        foreach (var particles in effect.GetAllInChildren<Particles>())
+            particles.Stop();
+        if (destroyDelay >= 0)
+            effect.Destroy(destroyDelay);
+    }
+
+    public static void StopParticles(ParticleFinisher? finisher) => finisher.IfExists()?.StopParticles();
+
+    /// <summary>Lights the targets of a clear one after another over the given time.</summary>
+    public IEnumerator TargetGemsPreglowCo(List<PZGameGridCell> targets, GemType color, float time, Vector3? lineStart)
+    {
+        var step = targets.Count > 0 ? time / targets.Count : 0;
+        foreach (var cell in targets.ToArray())
+        {
+            TargetGemPreglow(cell);
+            if (step > 0 && !PuzzleScene.IsSilent)
+                yield return Wait.Seconds(step);
+        }
+    }
+
+    public void TargetGemPreglow(PZGameGridCell cell)
+    {
+        if (cell.block is not { } block)
+            return;
+        preGlows[cell] = Time.Now;
+        block.isHighlighted = true;
+        block.UpdateSpriteColor();
+    }
+
+    /// <summary>Puts out a target's glow after a delay.</summary>
+    public void PreGlowGemsDestroy(PZGameGridCell cell, float delay)
+    {
+        if (!preGlows.Remove(cell))
+            return;
+        var block = cell.block;
+        After(delay, () => Unglow(block));
+    }
+
+    public void PreGlowGemsDestroyAll()
+    {
+        foreach (var cell in preGlows.Keys)
+            Unglow(cell.block);
+        preGlows.Clear();
+    }
 
     public void WholeBoardShuffleVFX() { }
 
     public IEnumerator AbilitySpreadVFX(PZGameGridCell gridCell, PZGameGridCell targetGC, Action? doneCallback)
     {
+        doneCallback?.Invoke();
         yield break;
     }
 
@@ -26,6 +129,7 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
         Func<PZGameBlock, PZGameGridCell?>? findTargetGCCallback
     )
     {
+        doneCallback?.Invoke(targetGC ?? findTargetGCCallback?.Invoke(fallingBlock));
         yield break;
     }
 
@@ -126,4 +230,22 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
 
     // TODO(Puzzle): mark the user's character tiles that a colour-lock obstacle locks.
     public void AbilityEndVFXonPortrait(string? blockParams) { }
+
+    static void Unglow(PZGameBlock? block)
+    {
+        if (!block.Exists())
+            return;
+        block.isHighlighted = false;
+        block.UpdateSpriteColor();
+    }
+}
+
+/// <summary>Stops an effect's particles so that they fade instead of vanishing.</summary>
+public sealed class ParticleFinisher : Component
+{
+    public void StopParticles()
+    {
+        foreach (var particles in SceneObject.GetAllInChildren<Particles>())
+            particles.Stop();
+    }
 }

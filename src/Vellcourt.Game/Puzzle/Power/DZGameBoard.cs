@@ -1,0 +1,32 @@
+using DZProto.DZGameGoal;
+using Vellcourt.Engine;
+
+namespace DZProto;
+
+/// <summary>The battle's board: power gems and their effects, and the goals of a level.</summary>
+public partial class DZGameBoard : PZGameBoard
+{
+    public bool useGoals;
+    public GoalInfo[] goals = [];
+    public int maxJellySpawnsPerTurn = 1;
+
+    /// <summary>The pause between the rings of a line clear.</summary>
+    public float LINE_CLEAR_DELAY = 0.03f;
+
+    public static new DZGameBoard? Instance => PZGameBoard.Instance as DZGameBoard;
+
+    public GoalInfo? FindGoal(GoalInfo info) => null;
+
+    public GoalInfo? GetCurrentActiveAssemblePiecesGoal() => null;
+
+    public IEnumerator SpawnObjectiveSprite(
+        SceneObject? gemToDuplicate,
+        BattleCounterIcon icon,
+        Transform target,
+        Color trailColor,
+        Vector3 offset
+    )
+    {
+        yield break;
+    }
+}
