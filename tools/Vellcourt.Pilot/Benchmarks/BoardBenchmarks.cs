@@ -52,4 +52,48 @@ static class BoardBenchmarks
                     return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 });
     }
+
+    /// <summary>The puzzle game waiting for a move, and the slowest frame of two colour-clear gems clearing the board.</summary>
+    [Benchmark]
+    static void Puzzle(Figures figures)
+    {
+        using var pilot = new Pilot(new() { LaunchGame = false });
+        Templates.Instantiate(BlockTemplates.SharedSpritesPath);
+        var board = Templates
+            .Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform)
+            .Get<PZGameBoard>()!;
+        var game = new SceneObject("Puzzle").Add(new PZGame());
+        game.StartGame(0, false, null, skipsetup: false);
+        while (!game.IsReady() || board.Blocks.Exists(block => block.IsDropping()))
+            pilot.Host.Frame();
+        game.BeginPuzzleGameplay(allowShuffle: false);
+
+        var idle = Samples.Of(() => pilot.Host.Frame());
+        figures.Add("puzzle_idle_frame_ms", idle.Median);
+        figures.Add("puzzle_idle_alloc_bytes", idle.BytesPerRun);
+
+        List<double> worstFrames = [];
+        for (var round = 0; round < 15; round++)
+        {
+            var (left, right) = (board.GetGridCell(4, 4)!, board.GetGridCell(5, 4)!);
+            left.block!.ChangeGemType(DZProto.GemType.Power_ClearRed);
+            right.block!.ChangeGemType(DZProto.GemType.Power_ClearBlue);
+            var worst = 0.0;
+            var start = Stopwatch.GetTimestamp();
+            game.OnGridCellClick(left, -1);
+            for (var frame = 0; frame < 2000 && !(game.IsReady() && frame > 0); frame++)
+            {
+                if (frame > 0)
+                    start = Stopwatch.GetTimestamp();
+                pilot.Host.Frame();
+                worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            worstFrames.Add(worst);
+            while (board.Blocks.Exists(block => block.IsDropping()))
+                pilot.Host.Frame();
+            game.BeginPuzzleGameplay(allowShuffle: false);
+        }
+        worstFrames.Sort();
+        figures.Add("puzzle_board_clear_worst_frame_ms", worstFrames[worstFrames.Count / 2]);
+    }
 }
