@@ -1,7 +1,0 @@
-using Vellcourt.Core;
-using ZVNCore;
-
-namespace Vellcourt.Puzzle;
-
-// TODO(Puzzle): give the table its file and its rows.
-public sealed class AILevelDataManagerQVA : UnbuiltTable<AILevelDataManagerQVA, DummyData>;
