@@ -9,4 +9,7 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>
 
     // TODO(Prototype): show the boosts that are left after one was used.
     public void RefreshBoosts() { }
+
+    // TODO(Prototype): the moves-left display.
+    public Vellcourt.Engine.SceneObject? movesLeft;
 }

@@ -18,4 +18,7 @@ public sealed class DZGame : Singleton<DZGame>
         (retSpawnItems, retBlockTemplate) = (null, null);
         return -1;
     }
+
+    // TODO(Prototype): add to the moves the level allows; a negative count takes some away.
+    public void AddExtraMoves(int count) { }
 }
