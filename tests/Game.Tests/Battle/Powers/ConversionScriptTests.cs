@@ -28,9 +28,12 @@ public sealed class ConversionScriptTests : PowerTest
         Lay(
             """
             G G G
+            B Y B
+            Y B Y
             """
         );
-        var cells = Board.GetGridCells().Cast<object>().ToList();
+        Game.SceneObject.DestroyNow();
+        var cells = Board.Row(0).Cast<object>().ToList();
         cells[1] = "not a cell";
         var done = false;
         Run(
@@ -47,16 +50,30 @@ public sealed class ConversionScriptTests : PowerTest
             )
         );
         Assert.True(done);
-        AssertShows("R G B");
+        AssertShows(
+            """
+            R G B
+            B Y B
+            Y B Y
+            """
+        );
     }
 
     [Fact]
     public void None_raises_the_multiplier_and_converts_nothing()
     {
-        Lay("R B G");
+        Lay(
+            """
+            R B G
+            R B G
+            Y P Y
+            """
+        );
+        Game.SceneObject.DestroyNow();
+        var top = Board.Row(0).Select(cell => cell.block!).ToList();
         Run(
             ConvertGemsDZPowerScript.ConvertGemsCoroutine(
-                [.. Board.GetGridCells().Where(cell => cell.block is not null)],
+                [.. Board.Row(0)],
                 "None:3",
                 false,
                 null,
@@ -67,44 +84,43 @@ public sealed class ConversionScriptTests : PowerTest
                 null
             )
         );
-        AssertShows("R B G");
-        Assert.All(
-            Board.GetGridCells().Where(cell => cell.block is not null),
-            cell => Assert.Equal(3, cell.block!.GetMultiplier())
-        );
+        Assert.Equal(top, Board.Row(0).Select(cell => cell.block));
+        Assert.All(top, block => Assert.Equal(3, block.GetMultiplier()));
+        Assert.All(Board.Row(1), cell => Assert.Equal(1, cell.block!.GetMultiplier()));
     }
 
     [Fact]
     public void Random_gems_of_a_colour_become_the_type_that_the_row_names()
     {
-        Lay(
+        Start(
             """
             R B R
             B R B
+            G G P
             """
         );
-        Fire("ConvertGemsByColor", "2", "2", "Red", "Yellow");
-        AssertShows(
-            """
-            ? B ?
-            B ? B
-            """
-        );
-        Assert.Equal(2, Board.GetGridCells().Count(cell => cell.block?.gemType == GemType.Yellow));
+        var targets = Fire("ConvertGemsByColor", "2", "2", "Red", "Yellow");
+        Assert.Equal(2, targets.Count);
+        Assert.All(targets.Cast<PZGameGridCell>(), cell => Assert.Equal(GemType.Yellow, cell.block?.gemType));
+        Assert.Equal(1, Board.GetGridCells().Count(cell => cell.block?.gemType == GemType.Red));
     }
 
     [Fact]
     public void A_colour_clear_conversion_never_takes_the_moves_own_colour()
     {
-        Lay(
+        Start(
             """
             R B B
             B R B
+            R R G
             """
         );
         var targets = Fire("ConvertToColorClear", "6", "6");
-        Assert.Equal(4, targets.Count);
-        Assert.All(targets.Cast<PZGameGridCell>(), cell => Assert.NotEqual(GemType.Red, cell.block?.gemType));
+        Assert.Equal(
+            ["A2", "B1", "C1", "C2", "C3"],
+            targets.Cast<PZGameGridCell>().Select(cell => cell.GetGridCellString()).Order()
+        );
+        Assert.NotEmpty(Hit);
     }
 
     [Fact]
@@ -125,10 +141,11 @@ public sealed class ConversionScriptTests : PowerTest
     [Fact]
     public void Chosen_gems_turn_on_confirmation()
     {
-        Lay(
+        Start(
             """
             R B G
             Y P R
+            R G G
             """
         );
         Fire("ConvertGemsToPowerGemsByColorChoose", "2", "2", "Red", "Power_ClearArea");
@@ -137,6 +154,7 @@ public sealed class ConversionScriptTests : PowerTest
             """
             @ B G
             Y P @
+            R G G
             """
         );
     }

@@ -9,7 +9,7 @@ public sealed class MeterScriptTests : PowerTest
     [Fact]
     public void A_player_without_a_class_colour_is_of_no_colour_and_keeps_his_charge()
     {
-        Lay("R B G");
+        Start("R R G\nB B G\nY Y P");
         var rivalMove = Bench.Move(Rival, "DoNothing", cost: 10);
         rivalMove.SetAbilityMeter(3, false);
         var ownMove = Bench.Move(User, "DoNothing", cost: 10);
@@ -22,7 +22,7 @@ public sealed class MeterScriptTests : PowerTest
     [Fact]
     public void Filling_by_colour_fills_the_users_side_whoever_uses_it()
     {
-        Lay("R B G");
+        Start("R R G\nB B G\nY Y P");
         var userMove = Bench.Move(User, "DoNothing", color: "Red", cost: 10);
         var blueMove = Bench.Move(User, "DoNothing", color: "Blue", cost: 10);
         Fire(Rival, "FillAbilityByColor", "4", "4", "Red", "Red");
@@ -33,7 +33,7 @@ public sealed class MeterScriptTests : PowerTest
     [Fact]
     public void Spawn_effects_last_their_turns_on_the_board()
     {
-        Lay("R B G");
+        Start("R R G\nB B G\nY Y P");
         Fire("IncreaseSpawnRate", "Red", "Red", "0.5", "0.5", "3", "3");
         Assert.Contains(
             DZBattleEffectManager.Instance.GetBattleEffects(),

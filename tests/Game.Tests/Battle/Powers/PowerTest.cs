@@ -8,11 +8,10 @@ using ZVNCore;
 namespace Game.Tests.Battle.Powers;
 
 /// <summary>A board drawn in text inside a match, and moves fired on it as the match fires them.</summary>
-public abstract class PowerTest : BoardTest
+public abstract class PowerTest : PuzzleGameTest
 {
     protected PowerTest()
     {
-        Spawn<PZGame>();
         Spawn<BattleVFXController>();
         Bench = new();
         User = Bench.Player(PlayerType.User);
@@ -28,6 +27,8 @@ public abstract class PowerTest : BoardTest
 
     protected List<object> Fire(PlayerState owner, string script, params string[] values)
     {
+        var names = Board.Blocks.ToDictionary(block => block, block => block.gridCell!.GetGridCellString());
+        Destroyed.Clear();
         var move = Bench.Move(owner, script, values: values);
         var done = 0;
         var power = (DZPowerScript)move.GetTriggerScript()!;
@@ -43,16 +44,34 @@ public abstract class PowerTest : BoardTest
         power.TriggerWithCallback(parameters);
         Host.RunUntil(() => done > 0, limitSeconds: 20);
         Assert.Equal(1, done);
-        Host.Run(seconds: 1);
+        Settle();
+        Hit = [.. Destroyed.Select(block => names.GetValueOrDefault(block, "new")).Order()];
         return targets;
     }
+
+    /// <summary>The cells whose blocks the last move destroyed, in reading order.</summary>
+    protected List<string> Hit { get; private set; } = [];
 
     /// <summary>The cells a side has chosen, confirmed as the computer confirms.</summary>
     protected void Choose(params string[] cells)
     {
+        var names = Board.Blocks.ToDictionary(block => block, block => block.gridCell!.GetGridCellString());
+        Destroyed.Clear();
         var help = AbilityHelp.Instance;
         help.Select(cells.Select(cell => Board.GetGridCell(cell)!));
         help.confirmCallback!();
         Host.Run(seconds: 3);
+        Settle();
+        Hit = [.. Destroyed.Select(block => names.GetValueOrDefault(block, "new")).Order()];
     }
+
+    /// <summary>Waits until the board rests, back in play or ready for the next move.</summary>
+    void Settle() =>
+        Host.RunUntil(
+            () =>
+                Game.GetPuzzleState() is PZGame.PuzzleState.None or PZGame.PuzzleState.Play or PZGame.PuzzleState.Ready
+                && Game.IsDoneDestroyingBlocks(0, 0)
+                && !Board.Blocks.Exists(block => block.IsDropping()),
+            limitSeconds: 20
+        );
 }

@@ -13,7 +13,7 @@ public sealed class ShuffleScriptTests : PowerTest
     [Fact]
     public void Swapping_two_chosen_rows_exchanges_them()
     {
-        Lay(Rows);
+        Start(Rows);
         Fire("SwapRowChoose", "2", "2");
         Choose("A1", "A3");
         AssertSettles();
@@ -29,7 +29,7 @@ public sealed class ShuffleScriptTests : PowerTest
     [Fact]
     public void A_random_swap_draws_its_rows_once_and_keeps_every_gem()
     {
-        Lay(Rows);
+        Start(Rows);
         var targets = Fire("SwapRowRandom", "5", "5");
         Assert.Equal(9, targets.Count);
         AssertSettles();
@@ -43,6 +43,7 @@ public sealed class ShuffleScriptTests : PowerTest
             """
             . . .
             . . .
+            . . .
             """
         );
         Assert.Empty(Fire("ShuffleAreaRandom", "2", "2", "2", "2"));
@@ -51,11 +52,12 @@ public sealed class ShuffleScriptTests : PowerTest
     [Fact]
     public void Gathering_pulls_the_gems_of_a_colour_together()
     {
-        Lay(
+        Start(
             """
             R B G Y
             B G Y B
             G Y B R
+            G Y B Y
             """
         );
         Fire("GatherGems", "2", "2", "Red", "Red");
