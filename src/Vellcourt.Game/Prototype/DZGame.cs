@@ -13,6 +13,12 @@ public sealed class DZGame : Singleton<DZGame>
 
     public GameState gameState { get; private set; }
 
+    // TODO(Prototype): whether the level has been won.
+    public bool won { get; private set; }
+
+    // TODO(Prototype): the product of the score multipliers of the level's running effects.
+    public float GetScoreMultiplier() => 1;
+
     public int CheckForItemDrop(out SpawnItemsData? retSpawnItems, out PZGameBlock? retBlockTemplate)
     {
         (retSpawnItems, retBlockTemplate) = (null, null);

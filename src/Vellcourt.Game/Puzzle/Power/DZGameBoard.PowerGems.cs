@@ -186,13 +186,7 @@ public partial class DZGameBoard
     }
 
     /// <summary>Turns a block into another gem where it stands. An ability's conversion counts nothing as destroyed.</summary>
-    public void ConvertGem(
-        PZGameBlock? block,
-        GemType gemType,
-        DestroyType destroyType,
-        bool silent,
-        bool noPoints
-    )
+    public void ConvertGem(PZGameBlock? block, GemType gemType, DestroyType destroyType, bool silent, bool noPoints)
     {
         if (block?.gridCell is not { } cell || !cell.AllowDestroyBlock(block, destroyType, GemType.None))
             return;

@@ -14,19 +14,4 @@ public partial class DZGameBoard : PZGameBoard
     public float LINE_CLEAR_DELAY = 0.03f;
 
     public static new DZGameBoard? Instance => PZGameBoard.Instance as DZGameBoard;
-
-    public GoalInfo? FindGoal(GoalInfo info) => null;
-
-    public GoalInfo? GetCurrentActiveAssemblePiecesGoal() => null;
-
-    public IEnumerator SpawnObjectiveSprite(
-        SceneObject? gemToDuplicate,
-        BattleCounterIcon icon,
-        Transform target,
-        Color trailColor,
-        Vector3 offset
-    )
-    {
-        yield break;
-    }
 }
