@@ -1,0 +1,343 @@
+using Vellcourt.Analytics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Features;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Economy;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+using Label = Vellcourt.Engine.Text.Label;
+
+namespace Vellcourt.Boot;
+
+/// <summary>
+/// What the player sees while start-up runs: the loading line, a retry when the connection fails, and once the session
+/// is ready the first prompts in order (ads permission, terms, favourite team), then the way on.
+/// </summary>
+public sealed class ConnectScreenController : Component
+{
+    public const string TOS_VERSION_TRACKER = "ToS_Version";
+    public const string ADS_PERMISSIONS_TRACKER = "AdsPermissions";
+    public const float SESSION_TIMEOUT_TIME = 5.0f;
+    const string SoftPermissionsScreen = "frontEnd_ads_permissions_popup";
+
+    /// <summary>The system's answer while the player has not been asked.</summary>
+    const int NotDetermined = 0;
+
+    public Label mBuildVersion = null!;
+    public Label LoadingText = null!;
+    public SceneObject? nonReleaseLoadingSpinnerRoot;
+
+    /// <summary>Whether the system asks the player's leave to track for adverts. A computer does not.</summary>
+    public bool mOSRequiresPermissions;
+
+    float mConnectionWaitTime;
+    string origLoadingText = "";
+    bool tutorialRestartProcessed;
+    bool TosUpdated;
+    bool AdsPermssionsUpdated;
+    bool mInitializedVersionInfo;
+    bool mShowingErrorMessage;
+    bool mWaitingForPermissions;
+    bool hasShownPermissionsScreen;
+    float savedAlpha = 1;
+
+    /// <summary>Set by the maker's logo once its animation has ended; nothing happens here before.</summary>
+    public bool IsLogoTweenCompleted { get; set; }
+
+    static SessionManager Sessions => SessionManager.Instance;
+
+    protected override void OnCreate()
+    {
+        origLoadingText = LoadingText.Text;
+        mWaitingForPermissions = false;
+    }
+
+    protected override void OnEnable()
+    {
+        mConnectionWaitTime = 0;
+        ApplySoundSettings();
+        if (SessionManager.HasInstance)
+            Sessions.OnUserLoginFail += OnConnectionError;
+    }
+
+    protected override void OnDisable()
+    {
+        if (SessionManager.HasInstance)
+            Sessions.OnUserLoginFail -= OnConnectionError;
+    }
+
+    protected override void OnStart()
+    {
+        if (SessionManager.HasInstance && Sessions.UserLoginFailed)
+            OnConnectionError();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsLogoTweenCompleted)
+            return;
+        if (!mInitializedVersionInfo)
+        {
+            mInitializedVersionInfo = true;
+            mBuildVersion.Text = "";
+            if (JUWaitIndicator.HasInstance)
+                (savedAlpha, JUWaitIndicator.Instance.darkPanel.Alpha) = (JUWaitIndicator.Instance.darkPanel.Alpha, 0);
+        }
+
+        if (!Network.IsInternetReachable())
+        {
+            mConnectionWaitTime += Time.Delta;
+            if (mConnectionWaitTime > SESSION_TIMEOUT_TIME)
+                OnConnectionError();
+        }
+
+        if (!SessionManager.HasInstance || !UpdateLoadingLabel() || !Sessions.IsReady())
+            return;
+
+        CheckOpenAdsConfirmationDialogs();
+        if (mWaitingForPermissions)
+        {
+            if (CheckDoneWithAdsPermissions())
+                StartRoutine(DoneWithAdsPermissions());
+            return;
+        }
+        if (mShowingErrorMessage)
+            return;
+
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.first_playable))
+        {
+            TosUpdated = PlayerInfoScript.Profile.GetExperience(TOS_VERSION_TRACKER, out var accepted);
+            if (!TosUpdated || accepted != MiscParams.ToSVersion)
+                StartRoutine(OpenTermsOnceCameraSpawns());
+        }
+        if (mShowingErrorMessage)
+            return;
+
+        if (JUWaitIndicator.HasInstance)
+            JUWaitIndicator.Instance.darkPanel.Alpha = savedAlpha;
+        mConnectionWaitTime = 0;
+        Route();
+    }
+
+    /// <returns>False when this frame's work ends here: a table is loading whose name is not known yet.</returns>
+    bool UpdateLoadingLabel()
+    {
+        switch (Sessions.State)
+        {
+            case SessionManager.States.LOAD_DATA:
+                var loader = LoadingManager.Instance;
+                if (loader.CurrentLoadingJson.Length == 0)
+                    return false;
+                LoadingText.Text =
+                    $"{ZVNLocalization.Get("!!CONNECT_LOADING")} {loader.CurrentLoadingJson} {loader.CurrentJsonProgressDotCount}";
+                return true;
+            case SessionManager.States.WAITING_FOR_USERID:
+                LoadingText.Text = "";
+                return true;
+            default:
+                LoadingText.Text = origLoadingText;
+                return true;
+        }
+    }
+
+    void Route()
+    {
+        if (PlayerInfoScript.Profile.FavoriteCharacterCategoryId is not null)
+        {
+            var ui = UIManager.Instance;
+            if (
+                ui.QueueCount == 0
+                && !ui.isScreenBusy
+                && !Tutorials.IsActive
+                && (TutorialFeature.HasInstance || PopupTipsFeature.HasInstance)
+                && !JUMultiplayer.Instance.IsBlocked()
+            )
+                LaunchTutorial();
+        }
+        else if (UIManager.Instance.QueueCount == 0 && UIManager.Instance.TopScreen() is null)
+            ChangeTeamScreen.RaiseChangeTeamScreen(true);
+    }
+
+    static void ApplySoundSettings()
+    {
+        if (!Preferences.Has("SFX_Volume"))
+        {
+            SetEffectsVolume(1);
+            return;
+        }
+        SetEffectsVolume(Preferences.GetFloat("SFX_Volume"));
+        var music = Preferences.Has("Music_Volume") ? Preferences.GetFloat("Music_Volume") : 1;
+        if (ZVNMusicController.HasInstance)
+            ZVNMusicController.Instance.SetMusicVolume(music);
+    }
+
+    static void SetEffectsVolume(float level) =>
+        Mixer.Main.SetLevel(Mixer.Main.Effects.Parameter, ZVNMusicController.LinearToDecibel(level));
+
+    void CheckOpenAdsConfirmationDialogs()
+    {
+        if (!mOSRequiresPermissions || !ShouldAskPermissions() || mWaitingForPermissions)
+            return;
+        AdsPermssionsUpdated = PlayerInfoScript.Profile.GetExperience(ADS_PERMISSIONS_TRACKER, out var answered);
+        if (AdsPermssionsUpdated && answered == MiscParams.PermissionsVersion)
+            return;
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_soft_prompt))
+        {
+            Log.Info("OpenAdsPermissonSoftPopupAfterCameraSpawn");
+            mWaitingForPermissions = true;
+            StartRoutine(OpenSoftPermissionsOnceCameraSpawns());
+        }
+        else if (FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_hard_prompt))
+        {
+            StartRoutine(AskHardPermissionsOnceCameraSpawns());
+            StartRoutine(DoneWithAdsPermissions());
+        }
+    }
+
+    bool ShouldAskPermissions() =>
+        mOSRequiresPermissions
+        && ZVNAdjustManager.HasInstance
+        && ZVNAdjustManager.Instance.GetNativeAppTrackingStatus() == NotDetermined;
+
+    bool CheckDoneWithAdsPermissions()
+    {
+        if (!mOSRequiresPermissions)
+            return true;
+        if (UIManager.Instance.TopScreen()?.m_PrefabShortName == SoftPermissionsScreen)
+        {
+            hasShownPermissionsScreen = true;
+            return false;
+        }
+        return hasShownPermissionsScreen;
+    }
+
+    IEnumerator DoneWithAdsPermissions()
+    {
+        Log.Info("DoneWithAdsPermissions");
+        PlayerInfoScript.Profile.SetExperience(ADS_PERMISSIONS_TRACKER, MiscParams.PermissionsVersion);
+        PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete();
+        mWaitingForPermissions = false;
+        yield return null;
+    }
+
+    static Wait WaitForPopupCamera() => Wait.Until(() => Scenes.Find("PopupCamera") is not null);
+
+    IEnumerator OpenSoftPermissionsOnceCameraSpawns()
+    {
+        yield return WaitForPopupCamera();
+        AdsPermissionsSoftController.OpenAdsPermissionsSoftPopup(AdsPermssionsUpdated);
+    }
+
+    IEnumerator AskHardPermissionsOnceCameraSpawns()
+    {
+        mWaitingForPermissions = true;
+        yield return WaitForPopupCamera();
+        if (!ZVNAdjustManager.HasInstance)
+            yield break;
+        Log.Info("Segmentation force hard permissions popup");
+        ZVNAdjustManager.Instance.RequestNativeAuthorization(ZVNAdjustManager.adjustStatusCallback);
+    }
+
+    IEnumerator OpenTermsOnceCameraSpawns()
+    {
+        mShowingErrorMessage = true;
+        yield return WaitForPopupCamera();
+        LegalPopupViewController.OpenLegalPopup(TosUpdated, LegalPopupConfirmedCallback);
+    }
+
+    public void LegalPopupConfirmedCallback() => mShowingErrorMessage = false;
+
+    void LaunchTutorial()
+    {
+        if (tutorialRestartProcessed)
+            return;
+        tutorialRestartProcessed = true;
+        if (!UserSuspensionManager.BlockOnlyIfPermaBanned())
+        {
+            StopLoaderMusic();
+            return;
+        }
+
+        var scenes = ZVNSceneManager.Instance;
+        scenes.levelLoadedCallback -= OnSceneManagerLevelLoadedCallback;
+        scenes.levelLoadedCallback += OnSceneManagerLevelLoadedCallback;
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.auto_skip_tutorial))
+        {
+            if (FeatureGateManager.IsFeatureActive(FeatureGate.popup_tips))
+            {
+                var tips = new PopupTipsController();
+                if (!tips.ViewedList.Contains(PopupTipsController.FIRST_TIME_TAG))
+                {
+                    tips.ViewPopupTip(PopupTipsController.FIRST_TIME_TAG);
+                    BattleManager.SetGameStateData(BattleManager.GetFurthestPVESportsQuest(difficulty: 0));
+                    BattleManager.StartMatch(StartMatchCallback);
+                    return;
+                }
+            }
+            else if (!FTUEManager.IsComplete())
+            {
+                FTUEManager.LoadScene();
+                return;
+            }
+        }
+        SceneFlowManager.Instance.LoadFrontEndScene();
+    }
+
+    void StartMatchCallback(bool success, JsonMap? data)
+    {
+        if (success)
+            return;
+        ZVNSceneManager.Instance.levelLoadedCallback -= OnSceneManagerLevelLoadedCallback;
+        StopLoaderMusic();
+    }
+
+    void OnSceneManagerLevelLoadedCallback()
+    {
+        ZVNSceneManager.Instance.levelLoadedCallback -= OnSceneManagerLevelLoadedCallback;
+        StopLoaderMusic();
+    }
+
+    static void StopLoaderMusic()
+    {
+        if (QJAssetBundleDownloader.HasInstance)
+            QJAssetBundleDownloader.Instance.StopMusic();
+    }
+
+    /// <summary>A failed login, or too long without a network: one popup at a time, whose button starts again.</summary>
+    public void OnConnectionError()
+    {
+        if (mShowingErrorMessage)
+            return;
+        mShowingErrorMessage = true;
+        var title = ZVNLocalization.Get("!!WARNING_CONNECTIONERROR");
+        var text = ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC");
+        QJAnalyticsManager.Instance.TrackErrorNotification("no_connection", null, title, text);
+        SimplePopupController.Instance.ShowMessage(
+            title,
+            text,
+            OnClickRetry,
+            ZVNLocalization.Get("!!BUTTON_RETRY"),
+            PopupPriority.ServerError
+        );
+        ZVNDebug.LogCriticalError($"{title} - {text}");
+    }
+
+    public void OnClickRetry()
+    {
+        mConnectionWaitTime = 0;
+        mShowingErrorMessage = false;
+        SetActive(false);
+        InputLock.ForceUnlock();
+        if (Sessions.session is { } session)
+            session.ReloadGame();
+        else
+            ZVNSceneManager.Instance.LoadLevel(
+                SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AppReloadScene)
+            );
+    }
+}

@@ -1,0 +1,172 @@
+using Vellcourt.Analytics;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using Vellcourt.Core;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Boot;
+
+/// <summary>Where the player picks the club whose colours the front end wears, on the first start and later from home.</summary>
+public sealed class ChangeTeamScreen : UIScreen
+{
+    public const string PREFAB_NAME = "UI_FrontEnd_ChangeTeam_Screen";
+    public const string infoIsFirstTime = "infoIsFirstTime";
+
+    public Transform tileGrid = null!;
+    public ChangeTeamTile tileTemplate = null!;
+    public Button selectButton = null!;
+    public SceneObject signInRow = null!;
+    public SceneObject facebookMark = null!;
+    public SceneObject googlePlayMark = null!;
+    public SceneObject appleMark = null!;
+    public Button appleButton = null!;
+
+    [NotCopied]
+    readonly List<ChangeTeamTile> teamTiles = [];
+
+    bool isFirstTime;
+    readonly bool isSIWAAvailable = false;
+    CharacterCategoryData? selectedCategoryData;
+
+    public static void RaiseChangeTeamScreen(bool firstTime) =>
+        UIManager.Instance.QueuePush(PREFAB_NAME, new ScreenInfo { [infoIsFirstTime] = firstTime });
+
+    public IReadOnlyList<ChangeTeamTile> Tiles => teamTiles;
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        isFirstTime = info.TryGet<bool>(infoIsFirstTime);
+        if (!isFirstTime)
+            selectedCategoryData = PlayerInfoScript.Profile.FavoriteCharacterCategory;
+        Build(refresh: false);
+        return base.PushRoutine(info);
+    }
+
+    public void SelectTeam(CharacterCategoryData team)
+    {
+        selectedCategoryData = team;
+        Build(refresh: true);
+    }
+
+    void Build(bool refresh)
+    {
+        selectButton.Interactable = selectedCategoryData is not null;
+        if (!refresh)
+        {
+            tileGrid.DestroyAllChildren();
+            teamTiles.Clear();
+            var teams = CharacterCategoryDataManager.Instance.GetAllOfType(Link_Category.Team, exclude: true).ToList();
+            if (selectedCategoryData is { } chosen && teams.Remove(chosen))
+                teams.Insert(0, chosen);
+            foreach (var team in teams)
+            {
+                var tile = tileTemplate.Instantiate(tileGrid);
+                tile.SceneObject.Name = team.ID;
+                tile.SetActive(true);
+                tile.Populate(team, this);
+                teamTiles.Add(tile);
+            }
+        }
+        foreach (var tile in teamTiles)
+            tile.SetSelected(selectedCategoryData is { } selected && tile.teamCategoryData?.ID == selected.ID);
+        signInRow.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.account_management));
+        RefreshMarks();
+    }
+
+    void RefreshMarks()
+    {
+        var auth = AuthManager.Instance;
+        facebookMark.SetActive(auth.IsServiceAutoLoggedIn(QJFacebookManager.Key));
+        googlePlayMark.SetActive(auth.IsServiceAutoLoggedIn(QJGameCenterManager.Key));
+        appleMark.SetActive(isSIWAAvailable && auth.IsServiceAutoLoggedIn(ZVNSignInWithAppleManager.Key));
+        appleButton.SetActive(isSIWAAvailable);
+    }
+
+    protected override void OnUpdate() => RefreshMarks();
+
+    public void OnFBConnectClicked()
+    {
+        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJFacebookManager.Key))
+            QJFacebookManager.Unlink(() => { });
+        else
+            QJFacebookManager.Link();
+    }
+
+    public void OnGCConnectClicked()
+    {
+        Preferences.Delete(QJGameCenterManager.DeclineSignInKey);
+        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJGameCenterManager.Key))
+            QJGameCenterManager.Logout();
+        else
+            QJGameCenterManager.Link();
+    }
+
+    public void OnAppleConnectClicked() { }
+
+    public void OnClickChange()
+    {
+        if (selectedCategoryData is not { } team)
+            return;
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.team_select_confirm))
+        {
+            Choose(team, refreshAttributes: false);
+            return;
+        }
+        SimplePopupController.Instance.ShowPrompt(
+            ZVNLocalization.Get("!!TEAM_CHANGE_TITLE"),
+            ZVNLocalization.Get("!!TEAM_CHANGE_BODY").Replace("<Team Name>", team.Name),
+            () => Choose(team, refreshAttributes: true),
+            null,
+            "!!BUTTON_SELECT",
+            "!!BUTTON_CANCEL"
+        );
+    }
+
+    void Choose(CharacterCategoryData team, bool refreshAttributes)
+    {
+        PlayerInfoScript.Profile.FavoriteCharacterCategoryId = team.ID;
+        PlayerInfoScript.Instance.SaveQJ();
+        if (refreshAttributes)
+            QJAnalyticsManager.Instance.ForceUpdateUserAttributeForLeanplum();
+        var conference = team.GetParentCategories(Link_Category.Conference).FirstOrDefault();
+        QJAnalyticsManager.Instance.TrackTeamSelect(team.ID, conference?.ID);
+        CloseScreen();
+    }
+}
+
+/// <summary>One club on the team choice: its crest, and a mark while it is the one chosen.</summary>
+public sealed class ChangeTeamTile : Component
+{
+    public Image logo = null!;
+    public ZVNTextComponent teamName = null!;
+    public SceneObject selectedMark = null!;
+
+    public CharacterCategoryData? teamCategoryData { get; private set; }
+
+    ChangeTeamScreen? owner;
+
+    public bool isSelected { get; private set; }
+
+    public void Populate(CharacterCategoryData team, ChangeTeamScreen screen)
+    {
+        (teamCategoryData, owner) = (team, screen);
+        teamName.SetLocText(team.ShortName);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetMainLogo(), logo, fadeInTime: 0.25f);
+    }
+
+    public void SetSelected(bool selected)
+    {
+        isSelected = selected;
+        selectedMark.SetActive(selected);
+    }
+
+    public void OnClickSelect()
+    {
+        if (teamCategoryData is not null)
+            owner?.SelectTeam(teamCategoryData);
+    }
+}

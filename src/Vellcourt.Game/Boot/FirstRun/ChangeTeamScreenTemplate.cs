@@ -1,0 +1,63 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Boot;
+
+static class ChangeTeamScreenTemplate
+{
+    const float TileWidth = 124;
+    const float TileHeight = 148;
+    const float CrestSize = 84;
+
+    [Screen(ChangeTeamScreen.PREFAB_NAME, Title = "!!CHOOSE_TEAM_TITLE")]
+    static SceneObject Build() =>
+        Page<ChangeTeamScreen>(
+            screen =>
+                [
+                    Label("!!CHOOSE_TEAM_TITLE", Theme.Title).Centred(),
+                    Label("!!CHOOSE_TEAM_HINT", Theme.Note).Centred(),
+                    Scroll(Axis.Vertical, Grid(TileWidth, TileHeight).Gap(Theme.Gap).Centred().Into(out screen.tileGrid))
+                        .Grow(),
+                    Row(
+                            SignIn("Facebook", "Person", "!!FACEBOOK", screen.OnFBConnectClicked, out _)
+                                .Over(Mark(out screen.facebookMark)),
+                            SignIn("GooglePlay", "Play", "!!GOOGLE_PLAY", screen.OnGCConnectClicked, out _)
+                                .Over(Mark(out screen.googlePlayMark)),
+                            SignIn(
+                                    "SIWA",
+                                    "LockClosed",
+                                    "!!APPLE_ID_LOGIN",
+                                    screen.OnAppleConnectClicked,
+                                    out screen.appleButton
+                                )
+                                .Over(Mark(out screen.appleMark))
+                        )
+                        .Gap(Theme.Gap)
+                        .Centred()
+                        .Into(out screen.signInRow),
+                    Button("Select", "!!BUTTON_SELECT", screen.OnClickChange).Into(out screen.selectButton),
+                    TeamTile().Hidden().Into(out screen.tileTemplate),
+                ],
+            PageBars.None
+        );
+
+    static Node TeamTile() =>
+        Make<ChangeTeamTile>(tile =>
+                Tile(
+                        Image().Size(CrestSize, CrestSize).Into(out tile.logo),
+                        Label("", Theme.Small).Centred().Into(out tile.teamName)
+                    )
+                    .Size(TileWidth, TileHeight)
+                    .Over(Halo().Fill(-6).Hidden().Into(out tile.selectedMark))
+                    .OnClick(tile.OnClickSelect)
+            )
+            .Named("TeamTile");
+
+    static Node SignIn(string name, string icon, string text, Action onClick, out Button button) =>
+        IconButton(name, icon, onClick, ButtonStyle.Secondary, text).Into(out button);
+
+    static Node Mark(out SceneObject mark) =>
+        Icon("GreenCheck", 24).Size(24, 24).At(Alignment.TopRight, -4, 4).Hidden().Into(out mark);
+}

@@ -1,0 +1,114 @@
+using Vellcourt.Analytics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Boot;
+
+/// <summary>The terms, which the player ticks and accepts before the game goes on; accepting records their version.</summary>
+public sealed class LegalPopupViewController : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_legal_popup";
+    public const string infoUpgrade = "upgrade";
+    public const string infoCallback = "callback";
+
+    public Button acceptButton = null!;
+    public Toggle checkBox = null!;
+    public SceneObject signInRow = null!;
+    public Button facebookButton = null!;
+    public Button googlePlayButton = null!;
+    public Button appleButton = null!;
+    public SceneObject facebookMark = null!;
+    public SceneObject googlePlayMark = null!;
+    public SceneObject appleMark = null!;
+    public Vellcourt.Engine.Text.Label body = null!;
+
+    bool updata;
+    bool check;
+    bool lastKnownCheck;
+    bool isSIWAAvailable;
+    Action? callback;
+
+    public static void OpenLegalPopup(bool upgrade, Action? callback) =>
+        UIManager.Instance.QueuePush(
+            PREFAB_NAME,
+            new ScreenInfo { [infoUpgrade] = upgrade, [infoCallback] = callback }
+        );
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        updata = info.TryGet<bool>(infoUpgrade);
+        callback = info.TryGet<Action>(infoCallback);
+        Populate();
+        Track("prompt");
+        return base.PushRoutine(info);
+    }
+
+    void Populate()
+    {
+        signInRow.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.account_management));
+        isSIWAAvailable = false;
+        RefreshMarks();
+    }
+
+    void RefreshMarks()
+    {
+        var auth = AuthManager.Instance;
+        facebookMark.SetActive(auth.IsServiceAutoLoggedIn(QJFacebookManager.Key));
+        googlePlayMark.SetActive(auth.IsServiceAutoLoggedIn(QJGameCenterManager.Key));
+        appleMark.SetActive(isSIWAAvailable && auth.IsServiceAutoLoggedIn(ZVNCore.ZVNSignInWithAppleManager.Key));
+        appleButton.SetActive(isSIWAAvailable);
+    }
+
+    protected override void OnUpdate()
+    {
+        acceptButton.Interactable = check;
+        if (check != lastKnownCheck)
+            lastKnownCheck = check;
+        RefreshMarks();
+    }
+
+    public void OnTapCheckmark(bool ticked)
+    {
+        check = ticked;
+        if (ticked)
+            Track("check");
+    }
+
+    public void OnTaOpenLink() => Track("open");
+
+    public void OnTapAccept()
+    {
+        if (!check)
+            return;
+        callback?.Invoke();
+        Track("accept");
+        PlayerInfoScript.Profile.SetExperience(ConnectScreenController.TOS_VERSION_TRACKER, MiscParams.ToSVersion);
+        PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete();
+        CloseScreen();
+    }
+
+    public void OnFBConnectClicked()
+    {
+        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJFacebookManager.Key))
+            QJFacebookManager.Unlink(() => { });
+        else
+            QJFacebookManager.Link();
+    }
+
+    public void OnGCConnectClicked()
+    {
+        Preferences.Delete(QJGameCenterManager.DeclineSignInKey);
+        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJGameCenterManager.Key))
+            QJGameCenterManager.Logout();
+        else
+            QJGameCenterManager.Link();
+    }
+
+    public void OnAppleConnectClicked() { }
+
+    void Track(string action) => QJAnalyticsManager.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);
+}

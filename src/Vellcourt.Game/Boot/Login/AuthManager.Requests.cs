@@ -1,0 +1,141 @@
+using System.Net;
+using Vellcourt.Analytics;
+using Vellcourt.Net;
+using ZVNCore;
+
+namespace Vellcourt.Boot;
+
+// The requests of the login, their fields, and the session token that the login brings.
+public sealed partial class AuthManager
+{
+    public const string ADID_FIELD = "adid_in_use";
+    public const string LAST_USER_ID = "lastUserId";
+    public const string PRE_AUTH_URL = "account/preAuth/";
+    public const string UPDATE_CHAT_URL = "account/update_chat/";
+    public const string GET_SERVER_TIME = "time/";
+    public const string GET_SERVER_SETTINGS = "ju_multiplayer/settings/";
+    public const string POST_FEATURE_GATE_URL = "ju_multiplayer/gates/";
+    public const string POST_BLUEPRINT_VARIANTS_URL = "ju_multiplayer/variants/";
+    public const string GET_MATCHING_USERS = "account/get_users_matching_params/";
+    public const string PERFORM_LOGIN = "account/perform_login/";
+    public const string PERFORM_FORCE_CONNECT = "account/perform_connect/";
+    public const string PERFORM_DISCONNECT = "account/perform_disconnect/";
+
+    /// <summary>The key that signs requests: a setting of this installation, never a text in the code.</summary>
+    public static string SECRET_KEY => HBSettings.SigningKey;
+
+    static ZVNWebRequestManager Web => ZVNWebRequestManager.Instance;
+
+    static string Url(string path) => HBSettings.SERVER_URL + path;
+
+    public static string SignDictionary(JsonMap fields, string? nonce, string key) =>
+        RequestSignature.Sign(fields, nonce, key);
+
+    /// <inheritdoc cref="RequestSignature.Sign"/>
+    public string SignDictionary(JsonMap fields) => SignDictionary(fields, currentNonce, SECRET_KEY);
+
+    public void InitServerCookies(CookieContainer cookies) => vqServer = new VQServer(cookies);
+
+    public static bool IsNetworkError(JsonMap reply) =>
+        reply.GetValueOrDefault(VQServer.ERROR_KEY) is string error && error == VQServer.NETWORK_ERROR;
+
+    public void PreAuth(ZVNWebRequestManager.JsonResponseHandler handler) => Web.GetToJSON(Url(PRE_AUTH_URL), handler);
+
+    public void GetMatchingUsers(List<string> accountIds) =>
+        Post(
+            GET_MATCHING_USERS,
+            new()
+            {
+                ["device_id"] = GetDeviceId(),
+                ["auth_ids"] = string.Join(",", accountIds),
+                ["old_device_id"] = GetOldPlayerName(),
+            },
+            OnMatched
+        );
+
+    public void PerformLogin(ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Post(PERFORM_LOGIN, LoginFields(null), handler);
+
+    public void PerformForceConnect(string accountId, ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Post(PERFORM_FORCE_CONNECT, LoginFields(accountId), handler);
+
+    public void PerformDisconnect(string accountId, ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Post(
+            PERFORM_DISCONNECT,
+            new()
+            {
+                ["user_id"] = userId ?? "NA",
+                ["device_id"] = GetDeviceId(),
+                ["device_info"] = GetDeviceInfo(),
+                ["auth_ids"] = accountId,
+            },
+            handler
+        );
+
+    public void UpdateChat(string globalChatId, ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Post(UPDATE_CHAT_URL, new() { ["global_chat_id"] = globalChatId }, handler);
+
+    public void PostFeatureGateUpdate(string gates, ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Post(POST_FEATURE_GATE_URL, new() { ["feature_gate"] = gates }, handler);
+
+    public void PostBlueprintVariantsUpdate(string variants, ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Post(POST_BLUEPRINT_VARIANTS_URL, new() { ["leanplum_tag"] = variants }, handler);
+
+    public void GetTime(ZVNWebRequestManager.JsonResponseHandler handler) => Web.GetToJSON(Url(GET_SERVER_TIME), handler);
+
+    public void GetSettings(ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Web.GetToJSON(Url(GET_SERVER_SETTINGS), handler);
+
+    /// <summary>The token by which the dispatcher notices a login of the same account elsewhere.</summary>
+    public static void LoadSessionTokenFromDataDict(JsonMap reply)
+    {
+        var data = reply.GetValueOrDefault("data") as JsonMap ?? reply;
+        if (data.GetValueOrDefault("session_token") is string token)
+            JUMultiplayer.sessionToken = token;
+        if (data.GetValueOrDefault("session_token_time") is long or int)
+            JUMultiplayer.sessionTokenTime = Convert.ToInt64(data["session_token_time"]);
+        if (data.GetValueOrDefault("country_code") is string country)
+            JUMultiplayer.country_code = country;
+        if (data.GetValueOrDefault("external_ip") is string address)
+            JUMultiplayer.external_ip = address;
+    }
+
+    public static void ResetSessionTokenData()
+    {
+        JUMultiplayer.sessionToken = null;
+        JUMultiplayer.sessionTokenTime = 0;
+        JUMultiplayer.country_code = "-";
+        JUMultiplayer.external_ip = "0.0.0.0";
+    }
+
+    JsonMap LoginFields(string? connecting)
+    {
+        var linked = matchedAuthenticationData.Where(entry => entry.LoginType != LoginType.DEVICEID).ToList();
+        var ids = linked.ConvertAll(entry => entry.Id ?? "");
+        var tags = linked.ConvertAll(entry => entry.AuthServiceKey ?? "");
+        if (connecting is not null && !ids.Contains(connecting))
+        {
+            ids.Add(connecting);
+            tags.Add(GetAuthTagForAuthId(connecting));
+        }
+        var segmentation = GameSegmentationManager.Instance;
+        return new()
+        {
+            ["user_id"] = userId ?? "NA",
+            ["device_id"] = GetDeviceId(),
+            ["device_info"] = GetDeviceInfo(),
+            ["auth_ids"] = string.Join(",", ids),
+            ["auth_tags"] = string.Join(",", tags),
+            ["leanplum_tag"] = string.Join(",", segmentation.BlueprintVariants ?? []),
+            ["device_token"] = QJAnalyticsManager.Instance.DeviceToken,
+            ["feature_gate"] = string.Join(",", segmentation.FeatureGates),
+            ["force_new"] = forceNew,
+        };
+    }
+
+    void Post(string path, JsonMap fields, ZVNWebRequestManager.JsonResponseHandler handler)
+    {
+        fields["signature"] = SignDictionary(fields);
+        Web.PostToJSON(Url(path), fields, handler);
+    }
+}

@@ -1,0 +1,33 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+
+namespace ZVNCore;
+
+/// <summary>Keeps the screen awake while a match runs, however many ask for that.</summary>
+public sealed class DeviceSleepManager : ZVNSingleton<DeviceSleepManager>
+{
+    bool sleepDisabled;
+    int sleepDisabledCount;
+
+    public void DisableSleep()
+    {
+        if (!sleepDisabled)
+        {
+            ScreenSleep.KeepAwake(true);
+            sleepDisabled = true;
+            Log.Info("*&^ Sleep timeout set to never sleep!");
+        }
+        sleepDisabledCount++;
+    }
+
+    public void EnableSleep()
+    {
+        sleepDisabledCount = Math.Max(sleepDisabledCount - 1, 0);
+        if (sleepDisabledCount > 0 || !sleepDisabled)
+            return;
+        ScreenSleep.KeepAwake(false);
+        sleepDisabled = false;
+    }
+
+    protected override void OnStart() => ScreenSleep.KeepAwake(false);
+}

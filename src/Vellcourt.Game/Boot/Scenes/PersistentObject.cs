@@ -1,0 +1,51 @@
+using Vellcourt.Engine;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN;
+
+namespace ZVNCore;
+
+/// <summary>The managers that live from the first scene to the end of the run, or to the next reload.</summary>
+public sealed class PersistentObject : Component
+{
+    public const string TemplatePath = "Managers/Persistent";
+
+    /// <summary>True once the managers have been made: a scene entered later must not start the road again.</summary>
+    public static bool PersistentObjectAwake { get; private set; }
+
+    /// <summary>Makes the managers, unless they are there already.</summary>
+    public static void Ensure()
+    {
+        if (!Scenes.Find<PersistentObject>().Exists())
+            Templates.Instantiate(TemplatePath, null);
+    }
+
+    protected override void OnCreate()
+    {
+        PersistentObjectAwake = true;
+        SceneObject.KeepAcrossScenes();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!Scenes.FindAll<PersistentObject>().Exists(other => other != this))
+            PersistentObjectAwake = false;
+    }
+
+    [Template(TemplatePath)]
+    static SceneObject Build()
+    {
+        var root = new SceneObject("PersistentManagers");
+        root.Add<PersistentObject>();
+        Templates.Instantiate(UiManagersTemplate.Path, root.Transform);
+        Templates.Instantiate(ServerTemplate.Path, root.Transform);
+        new SceneObject("LoadingManager", root.Transform).Add<LoadingManager>();
+        new SceneObject("PlayerInfoScript", root.Transform).Add<PlayerInfoScript>();
+        new SceneObject("CurrencyManager", root.Transform).Add<CurrencyManager>();
+        new SceneObject("ZVNPlatform", root.Transform).Add<ZVNPlatform>();
+        // Prompts of start-up wait for it, as the sign that popups can be shown.
+        _ = new SceneObject("PopupCamera", root.Transform);
+        return root;
+    }
+}

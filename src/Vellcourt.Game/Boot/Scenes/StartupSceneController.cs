@@ -1,0 +1,67 @@
+using Vellcourt.Assets;
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using ZVNCore;
+
+namespace Vellcourt.Boot;
+
+/// <summary>The start-up scene: the first managers, the expansion file, then the connect scene.</summary>
+public sealed class StartupSceneController : Component
+{
+    public string DebugLanguageCode = "";
+
+    bool shouldStartup;
+
+    protected override void OnCreate()
+    {
+        _ = ZVNLogger.Instance;
+        _ = ZVNMemoryManager.Instance;
+        _ = ZVNNotificationsManager.Instance;
+        ZVNMusicController.UpdateMusicStatus();
+        ZVNRuntimeLODManager.SetQualityLevelQVA();
+        if (BattleSceneRegistry.HasInstance)
+            BattleSceneRegistry.Instance.Destroy();
+        if (DebugLanguageCode.Length > 0 && Enum.TryParse(DebugLanguageCode, out LanguageCode language))
+            Language.SwitchLanguage(language);
+    }
+
+    protected override void OnStart() => StartDownload();
+
+    protected override void OnUpdate()
+    {
+        if (!shouldStartup)
+            return;
+        shouldStartup = false;
+        Startup();
+    }
+
+    public void Retry() => StartDownload();
+
+    void StartDownload()
+    {
+        NativeProgressDialog.Hide();
+        NativeProgressDialog.Show("", "Downloading OBB...");
+        ZVNOBBDownloader.Instance.DownloadOBB(DownloadOBBDoneCallback);
+    }
+
+    void DownloadOBBDoneCallback(bool success, string? error)
+    {
+        NativeProgressDialog.Hide();
+        if (success)
+        {
+            shouldStartup = true;
+            return;
+        }
+        Log.Warning(error ?? "The expansion file could not be fetched.");
+        // Its button, like its dismissal, tries again.
+        NativeAlert.Show("OBB download failed.", error ?? "", "Retry", StartDownload);
+    }
+
+    static void Startup()
+    {
+        PerfSwitchController.Instance.PerfSwitchInit();
+        SceneFlowManager.Instance.LoadConnectSceneDirect(async: true);
+    }
+}

@@ -1,0 +1,327 @@
+using System.IO.Compression;
+using System.Net;
+using System.Text;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Boot;
+
+// The tables come in zip archives: the base one, one for each variant of this player, and the texts of their language.
+// Each is found by asking the server where it is, and is revalidated by its tag, so an unchanged one is not fetched.
+public sealed partial class SessionManager
+{
+    const string BaseArchive = "blueprints.zip";
+    const string LocalizationArchive = "localization.zip";
+    const string LocalizationEntry = "blueprints/db_Localization.json";
+    const string ArchiveUrlPath = "ju_blueprint/get_blueprints_zip_url/";
+
+    string? blueprintURL;
+    string? localizationURL;
+
+    /// <summary>Which variant's archive holds an entry; an entry that is not here comes from the base archive.</summary>
+    public Dictionary<string, string> BlueprintsVariantLookup { get; } = [];
+
+    /// <summary>Tables parsed before their managers ask for them.</summary>
+    public Dictionary<string, object?> BlueprintsDict { get; } = [];
+
+    public bool UseZipBlueprints { get; private set; }
+
+    static string CacheFolder => HBSettings.PERSISTENT_ASSETS_PATH;
+
+    public static string BlueprintAssetName(string? variant) =>
+        variant is null ? BaseArchive : $"blueprints@{variant}.zip";
+
+    public static string BlueprintsCachePath(string? variant) =>
+        CacheFolder + Path.DirectorySeparatorChar + BlueprintAssetName(SafeVariant(variant));
+
+    public static string LocalizationCachePath() => CacheFolder + Path.DirectorySeparatorChar + LocalizationArchive;
+
+    /// <summary>
+    /// A variant's name comes from outside and becomes part of a file name, so one that could lead out of the cache
+    /// folder, or name another file, is refused.
+    /// </summary>
+    static string? SafeVariant(string? variant) =>
+        variant is null || IsSafeVariant(variant)
+            ? variant
+            : throw new ArgumentException($"'{variant}' cannot name a blueprint variant.");
+
+    public static bool IsSafeVariant(string variant) =>
+        variant.Length is > 0 and <= 64 && variant.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '_' or '-');
+
+    static string LocalizationTag => $"localization_{Language.CurrentLanguage()}";
+
+    public void GetBlueprintsURL(string? variant)
+    {
+        if (variant is not null && !IsSafeVariant(variant))
+        {
+            Log.Error($"blueprint variant name invalid: {variant}");
+            blueprintLoadState = BlueprintLoadState.urlNoneLoaded;
+            return;
+        }
+        ZVNWebRequestManager.Instance.GetAssetURL(
+            ArchiveUrlPath,
+            BlueprintAssetName(variant),
+            SaveBlueprintsURL,
+            variant ?? "Default"
+        );
+    }
+
+    public void SaveBlueprintsURL(byte[]? reply, HttpStatusCode status)
+    {
+        blueprintURL = null;
+        if (status == HttpStatusCode.NotModified)
+        {
+            SaveRawBlueprintData(null, status);
+            return;
+        }
+        if (status == HttpStatusCode.OK && reply is not null)
+            blueprintURL = Encoding.UTF8.GetString(reply);
+
+        var isNone = string.Equals(blueprintURL, "none", StringComparison.OrdinalIgnoreCase);
+        if (string.IsNullOrEmpty(blueprintURL) || isNone)
+        {
+            if (status != HttpStatusCode.NotFound && !isNone)
+            {
+                Log.Error($"blueprint URL invalid: {blueprintURL}");
+                blueprintLoadState = BlueprintLoadState.urlFailedToLoad;
+            }
+            else
+                blueprintLoadState = BlueprintLoadState.urlNoneLoaded;
+            return;
+        }
+        blueprintLoadState = BlueprintLoadState.urlLoaded;
+    }
+
+    public void LoadBlueprintsData(string? variant)
+    {
+        m_MemUsed_RetrieveBPBegin = MemoryInUse;
+        m_Profile_RetrieveBP = true;
+        Analytics.QJAnalyticsManager.Instance.TrackStartupBPProcessing("pre_retrieve", m_MemUsed_RetrieveBPBegin);
+        Log.Info("LoadBlueprintsData...............");
+        ZVNWebRequestManager.Instance.GetAssetData(blueprintURL ?? "", BlueprintAssetName(variant), SaveRawBlueprintData);
+    }
+
+    /// <summary>The bytes are not needed: the request layer has stored the archive, or kept the cached one.</summary>
+    public void SaveRawBlueprintData(byte[]? reply, HttpStatusCode status)
+    {
+        var stored = status is HttpStatusCode.OK or HttpStatusCode.NotModified;
+        if (string.IsNullOrEmpty(blueprintVariantId))
+        {
+            if (stored)
+                UseZipBlueprints = true;
+            blueprintLoadState = stored ? BlueprintLoadState.blueprintLoaded : BlueprintLoadState.blueprintFailedToLoad;
+            return;
+        }
+
+        var variant = blueprintVariantId;
+        if (!stored)
+        {
+            Log.Error($"variant blueprint was expected but not received. {status}");
+            blueprintLoadState = BlueprintLoadState.blueprintLoaded;
+            return;
+        }
+
+        var path = BlueprintsCachePath(variant);
+        var (entries, size) = ListEntries(path);
+        if (size <= 0)
+        {
+            Log.Error(
+                $"Error reading blueprint variant ZIP. variant: {variant}, size: {size} zipPath: {path}, tempFolder: {CacheFolder}"
+            );
+            blueprintLoadState = BlueprintLoadState.blueprintFailedToLoad;
+            return;
+        }
+
+        Log.Info($"Blueprint files in variant '{variant}' zip:\n{string.Join("\n", entries)}");
+        foreach (var entry in entries)
+        {
+            if (BlueprintsVariantLookup.TryGetValue(entry, out var previous))
+                Log.Error(
+                    $"Multiple variants contain the same file '{entry}': this variant='{variant}', previous variant='{previous}'"
+                );
+            BlueprintsVariantLookup[entry] = variant;
+        }
+        UseZipBlueprints = true;
+        blueprintLoadState = BlueprintLoadState.blueprintLoaded;
+    }
+
+    public void GetLocalizationURL() =>
+        ZVNWebRequestManager.Instance.GetAssetURL(
+            ArchiveUrlPath,
+            LocalizationArchive,
+            SaveLocalizationURL,
+            LocalizationTag
+        );
+
+    public void SaveLocalizationURL(byte[]? reply, HttpStatusCode status)
+    {
+        if (status == HttpStatusCode.NotModified)
+        {
+            SaveRawLocalizationData(null, status);
+            return;
+        }
+        localizationURL = reply is null ? null : Encoding.UTF8.GetString(reply);
+        if (string.IsNullOrEmpty(localizationURL) || localizationURL.Equals("none", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Error($"localization URL invalid: {localizationURL}");
+            blueprintLoadState = BlueprintLoadState.urlFailedToLoad;
+            return;
+        }
+        blueprintLoadState = BlueprintLoadState.urlLoaded;
+    }
+
+    public void LoadLocalizationsData() =>
+        ZVNWebRequestManager.Instance.GetAssetData(localizationURL ?? "", LocalizationArchive, SaveRawLocalizationData);
+
+    public void SaveRawLocalizationData(byte[]? reply, HttpStatusCode status)
+    {
+        if (status is not (HttpStatusCode.OK or HttpStatusCode.NotModified))
+        {
+            blueprintLoadState = BlueprintLoadState.blueprintFailedToLoad;
+            return;
+        }
+        if (TryExtract(LocalizationCachePath(), LocalizationEntry, out var text, out var code))
+        {
+            BlueprintsDict["db_Localization.json"] = Json.Deserialize(text);
+            Log.Info("loaded localization data");
+        }
+        else
+            Log.Error($"The texts could not be read from their archive: {code}");
+        blueprintLoadState = BlueprintLoadState.blueprintLoaded;
+    }
+
+    /// <param name="filePath">"Blueprints", the directory separator, and the table's file name.</param>
+    public string? GetJsonStringFromZip(string filePath)
+    {
+        if (filePath.Split(Path.DirectorySeparatorChar) is not ["Blueprints", var fileName])
+            return null;
+        var entry = "blueprints/" + fileName;
+        var archive =
+            entry == LocalizationEntry ? LocalizationCachePath()
+            : BlueprintsVariantLookup.TryGetValue(entry, out var variant) ? BlueprintsCachePath(variant)
+            : BlueprintsCachePath(null);
+
+        var exists = File.Exists(archive);
+        if (!exists)
+            Log.Warning($"Blueprints Zip File Does not exist: {archive}");
+        if (TryExtract(archive, entry, out var text, out var code))
+            return text;
+
+        if (exists && !ZVNWebRequestManager.ValidateZipFile(archive))
+        {
+            Log.Error($"file appears to be invalid. deleting to force re-download for: {archive}");
+            ZVNWebRequestManager.DeleteAssetAndETag(archive);
+        }
+        Log.Warning($"Could not read {entry} from its archive: {code}");
+        return null;
+    }
+
+    public T? GetJsonAssetFromZip<T>(string filePath)
+        where T : class => GetJsonStringFromZip(filePath) is { Length: > 0 } text ? Json.Deserialize(text) as T : null;
+
+    public T? GetJsonAsset<T>(string filePath)
+        where T : class
+    {
+        if (filePath.Split(Path.DirectorySeparatorChar) is not ["Blueprints", var fileName])
+            return null;
+        return BlueprintsDict.Remove(fileName, out var value) ? value as T : null;
+    }
+
+    public void ParseBluprintsData(string? json)
+    {
+        foreach (var (name, table) in Json.ParseMap(json) ?? [])
+            BlueprintsDict[name] = table;
+        blueprintLoadState = BlueprintLoadState.blueprintLoaded;
+    }
+
+    public void UnloadBlueprint() => BlueprintsDict.Clear();
+
+    /// <summary>A downloaded copy in the cache wins over the one that ships.</summary>
+    public static string GetStreamingAssetsPath(string fileName) =>
+        CacheFolder.Length > 0 && Path.Combine(CacheFolder, fileName) is var cached && File.Exists(cached)
+            ? cached
+            : VQUtils.GetStreamingAssetsFile(fileName);
+
+    /// <summary>Removes the cached archives, and their tags, of variants that supplied nothing this time.</summary>
+    public void DeleteUnusedVariantFiles()
+    {
+        if (!Directory.Exists(CacheFolder))
+            return;
+        var inUse = BlueprintsVariantLookup.Values.Select(variant => variant.ToLowerInvariant()).ToHashSet();
+        foreach (var path in Directory.GetFiles(CacheFolder))
+        {
+            // Only the file's own name is looked at: an "@" in the folder's path names no variant.
+            var name = Path.GetFileName(path);
+            var at = name.LastIndexOf('@');
+            var end = name.LastIndexOf(".zip", StringComparison.Ordinal);
+            if (end < 0)
+                end = name.LastIndexOf(".etag", StringComparison.Ordinal);
+            if (at < 0 || at >= end)
+                continue;
+            var variant = name[(at + 1)..end];
+            if (inUse.Contains(variant.ToLowerInvariant()))
+                continue;
+            Log.Info($"deleting unused variant '{variant}' file: {path}");
+            VQUtils.DeleteFile(path);
+        }
+    }
+
+    /// <summary>Fetches the texts of the language just chosen, then loads them.</summary>
+    public IEnumerator ReloadLocSheets(Action? doneCallback)
+    {
+        LocalizationDataManager.Instance.Unload();
+        blueprintLoadState = BlueprintLoadState.none;
+        localizationURL = "";
+        GetLocalizationURL();
+        yield return Wait.Until(() =>
+            blueprintLoadState is BlueprintLoadState.urlLoaded or BlueprintLoadState.blueprintLoaded
+        );
+        if (blueprintLoadState == BlueprintLoadState.urlLoaded)
+        {
+            LoadLocalizationsData();
+            yield return Wait.Until(() => blueprintLoadState == BlueprintLoadState.blueprintLoaded);
+        }
+        yield return LoadingManager.Instance.LoadOneDirect(LocalizationDataManager.Instance, null, null);
+        doneCallback?.Invoke();
+    }
+
+    static (List<string> Entries, long Size) ListEntries(string path)
+    {
+        try
+        {
+            using var archive = ZipFile.OpenRead(path);
+            return (
+                archive.Entries.Where(entry => entry.Name.Length > 0).Select(entry => entry.FullName).ToList(),
+                archive.Entries.Sum(entry => entry.Length)
+            );
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return ([], 0);
+        }
+    }
+
+    static bool TryExtract(string path, string entryName, out string text, out string code)
+    {
+        text = "";
+        try
+        {
+            using var archive = ZipFile.OpenRead(path);
+            if (archive.GetEntry(entryName) is not { } entry)
+            {
+                code = "no such entry";
+                return false;
+            }
+            using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
+            text = reader.ReadToEnd();
+            code = "1";
+            return true;
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            code = error.Message;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vellcourt.Players;
+
+public static class UserSuspensionManager
+{
+    // TODO(Players): false, with the ban popup that quits the game, when the player is banned for good.
+    public static bool BlockOnlyIfPermaBanned() => true;
+}
