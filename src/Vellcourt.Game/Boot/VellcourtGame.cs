@@ -1,4 +1,6 @@
 using Vellcourt.Engine;
+using Vellcourt.Features;
+using ZVNCore;
 
 namespace Vellcourt.Boot;
 
@@ -10,10 +12,10 @@ public static class VellcourtGame
     /// <summary>Makes the game's templates known to the engine.</summary>
     public static void Register() => Templates.RegisterAll(typeof(VellcourtGame).Assembly);
 
-    /// <summary>Opens the first scene.</summary>
+    /// <summary>Opens the first scene: the asset loader, from which every launch takes the same road in.</summary>
     public static void Launch()
     {
         Register();
-        // TODO(Boot): load the asset-loader scene.
+        ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AssetLoader));
     }
 }

@@ -75,6 +75,14 @@ static class AccountEndpoints
         return Reply.Envelope(login) with { HoldsSecret = true };
     }
 
+    /// <summary>Linking another service's account needs that service to vouch for it, and this server knows none.</summary>
+    [Endpoint("account/perform_connect/", Access = Access.Session)]
+    static object Connect(string deviceId, string authIds = "") => throw new Refusal(ErrorCode.NotEnoughPrivileges);
+
+    /// <summary>No account of another service is ever linked here, so there is never one to take off.</summary>
+    [Endpoint("account/perform_disconnect/", Access = Access.Session)]
+    static object Disconnect(string deviceId, string authIds = "") => Reply.Envelope(Array.Empty<object>());
+
     [Endpoint("time/", Access = Access.Public)]
     static object GetTime(Call call) => new { server_time = TimeText(call.Now) };
 

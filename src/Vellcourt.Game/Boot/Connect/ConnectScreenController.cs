@@ -53,7 +53,7 @@ public sealed class ConnectScreenController : Component
 
     protected override void OnCreate()
     {
-        origLoadingText = LoadingText.Text;
+        origLoadingText = ZVNLocalization.Get(LoadingText.Text);
         mWaitingForPermissions = false;
     }
 

@@ -1,0 +1,256 @@
+using Vellcourt.Analytics;
+using Vellcourt.Assets;
+using Vellcourt.Characters;
+using Vellcourt.City;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Features;
+using Vellcourt.Net;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVNCore;
+using Label = Vellcourt.Engine.Text.Label;
+
+namespace Vellcourt.Boot;
+
+/// <summary>
+/// The scene between two others: it loads the next one beside itself, has the bundles that scene needs at once fetched,
+/// shows tips meanwhile, and goes when the front end is ready.
+/// </summary>
+public sealed class LoadingScreenController : Singleton<LoadingScreenController>
+{
+    const float SettleSeconds = 0.5f;
+    const float LineupSeconds = 1.5f;
+
+    public Camera? LoadingCamera;
+    public Label mBuildVersion = null!;
+    public bool LoadNextSceneManually;
+    public bool LoadBattleDirectly;
+
+    /// <summary>Wait-indicator shows that the loading screen owes; a battle pays back the last one when it begins.</summary>
+    static int waitShowCount;
+
+    [NotCopied]
+    readonly List<string> shouldLoadList = [];
+
+    [NotCopied]
+    readonly List<string> doneLoadList = [];
+
+    bool mInitializedVersionInfo;
+    bool mIsLocked;
+    float startTime;
+    float preloadStartTime;
+    int shouldLoadCount;
+    int doneLoadingCount;
+
+    public bool ReadyToMoveForward { get; private set; }
+
+    public bool isDoneGeneratingLoadList { get; private set; }
+
+    public bool IsPreloadDone() => shouldLoadCount == doneLoadingCount;
+
+    public int GetDoneCount() => doneLoadingCount;
+
+    public int ScheduledCount => shouldLoadCount;
+
+    public string GetUndone() => string.Concat(shouldLoadList.Except(doneLoadList).Select(name => "\n" + name));
+
+    public void PrintLoadingScreenState() =>
+        Log.Warning($"LoadingScreenController: doneLoadingCount={doneLoadingCount} shouldLoadCount={shouldLoadCount}");
+
+    public void SetLock(bool locked) => mIsLocked = locked;
+
+    public bool AddToLoadList(string name)
+    {
+        if (shouldLoadList.Contains(name))
+            return false;
+        shouldLoadList.Add(name);
+        shouldLoadCount++;
+        return true;
+    }
+
+    public void PreloadDoneCallback(object? param) => PreloadDoneCallback(null, param);
+
+    public void PreloadDoneCallback(Bundle? bundle, object? param)
+    {
+        var name = param as string;
+        doneLoadList.Add(name ?? "");
+        doneLoadingCount++;
+        QJAnalyticsManager.Instance.ReportStartupTime("ODB_PRELOAD_DONE:" + name);
+        Log.Info(
+            $"EO : preload done : {doneLoadingCount}/{shouldLoadCount}\t{Math.Round(Time.RealNow - preloadStartTime, 2)}\t{name}"
+        );
+    }
+
+    public static void HideWaitIndicator()
+    {
+        if (waitShowCount <= 0)
+            return;
+        if (--waitShowCount > 0)
+            return;
+        if (JUWaitIndicator.HasInstance)
+            JUWaitIndicator.Instance.Hide();
+        if (HasInstance)
+            Instance.HideODBProgressBar();
+    }
+
+    public void StartSlideShow(TipsType tipType)
+    {
+        if (!SlideShowController.HasInstance)
+            Templates.Instantiate(SlideShowController.TemplatePath, null);
+        SlideShowController.Instance.TriggerSlideShow(tipType);
+        if (BusyIcon3DController.HasInstance)
+            BusyIcon3DController.Instance.EnableBusyIcon(true);
+    }
+
+    public void StopSlideShow()
+    {
+        Log.Info("GGGGG 1 StopSlideShow called");
+        StopSlideShow(DestroySelf);
+    }
+
+    public void StopSlideShow(Action? callback)
+    {
+        if (SlideShowController.HasInstance)
+            SlideShowController.Instance.StopSlideShow(callback);
+        else
+            callback?.Invoke();
+        if (BusyIcon3DController.HasInstance)
+            BusyIcon3DController.Instance.EnableBusyIcon(false);
+    }
+
+    public void ShowODBProgressBar()
+    {
+        if (!LoadingODBProgressBarController.HasInstance)
+            Templates.Instantiate(LoadingODBProgressBarController.TemplatePath, null);
+    }
+
+    public void HideODBProgressBar()
+    {
+        if (LoadingODBProgressBarController.HasInstance)
+            LoadingODBProgressBarController.Instance.SceneObject.Destroy();
+    }
+
+    public void DestroySelf()
+    {
+        Log.Info("GGGGG DestroySelf called");
+        QJAnalyticsManager.Instance.OnSceneFullyLoaded();
+        if (LoadingCamera.Exists())
+            LoadingCamera.SceneObject.Destroy();
+        SceneObject.Destroy();
+    }
+
+    protected override void OnStart()
+    {
+        ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
+        StartRoutine(LoadRoutine());
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!mInitializedVersionInfo && SessionManager.HasInstance && SessionManager.Instance.IsReady())
+        {
+            mInitializedVersionInfo = true;
+            mBuildVersion.Text = "";
+        }
+        if (LoadNextSceneManually)
+        {
+            LoadNextSceneManually = false;
+            ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
+            ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.GetCurrentScene()));
+        }
+        if (LoadBattleDirectly)
+        {
+            LoadBattleDirectly = false;
+            ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
+            SceneFlowManager.Instance.LoadBattleScene(bypass: true, async: false);
+        }
+    }
+
+    IEnumerator LoadRoutine()
+    {
+        startTime = Time.RealNow;
+        if (SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.Battle)
+        {
+            LineupsPopupKeeper.StartLineupsPopup();
+            yield return Wait.Seconds(LineupSeconds);
+        }
+        else
+        {
+            if (LoadingAnimPanelController.HasInstance)
+                LoadingAnimPanelController.Instance.ShowAnimPanel(isFirstTime: false, remapCamera: true);
+            StartSlideShow(TipsType.Common);
+        }
+        yield return null;
+        StartRoutine(DisplayRoutine());
+    }
+
+    IEnumerator DisplayRoutine()
+    {
+        while (waitShowCount > 0)
+            HideWaitIndicator();
+        yield return Wait.Seconds(SettleSeconds);
+
+        var scene = SceneFlowManager.GetCurrentScene();
+        var previous = SceneFlowManager.Instance.GetPreviousScene();
+        if (ZVNResourceManager.HasInstance)
+            ZVNResourceManager.Instance.ForceStopAllResourceCoroutine();
+        if (
+            previous == SceneFlowManager.Scene.Battle
+            && scene == SceneFlowManager.Scene.FrontEnd
+            && FeatureGateManager.IsFeatureActive(FeatureGate.gate_interstitial_ads)
+            && GameSegmentationManager.Instance.IsAdvertPlacementActive(QJAdsPlacementType.Interstitial)
+        )
+            QJAdsManager.Instance.ShowInterstitial(QJAdsPlacementType.Interstitial);
+
+        var loadStart = Time.RealNow;
+        yield return ZVNSceneManager.Instance.LoadLevelAdditiveAsync(SceneFlowManager.GetNameFromScene(scene));
+        Log.Info($"BBBBBB : BATTLE LOADING 00-2 : LoadBattleAsync Done\t\n took [{Time.RealNow - loadStart}]");
+
+        var preloadStart = Time.RealNow;
+        PreloadAssetBundles(scene);
+        ShowODBProgressBar();
+        if (scene is SceneFlowManager.Scene.FrontEnd or SceneFlowManager.Scene.Battle)
+        {
+            yield return Wait.While(() => mIsLocked);
+            yield return Wait.While(() => doneLoadingCount < shouldLoadCount);
+            Log.Info(
+                $"BBBBBB : BATTLE LOADING 00-3 : PreloadODB ({doneLoadingCount}/{shouldLoadCount})Done\t\n took [{Time.RealNow - preloadStart}]"
+            );
+            if (scene == SceneFlowManager.Scene.Battle)
+            {
+                waitShowCount++;
+                JUWaitIndicator.Instance.Show();
+            }
+            ReadyToMoveForward = true;
+            if (scene == SceneFlowManager.Scene.FrontEnd)
+            {
+                HideODBProgressBar();
+                if (SceneFlowManager.GetCurrentScene() != SceneFlowManager.Scene.Battle)
+                    StopSlideShow();
+            }
+        }
+        QJAnalyticsManager.Instance.TrackLoadingEnds(Time.RealNow - startTime, $"LoadingScreen_{scene}");
+    }
+
+    /// <summary>Has the bundles fetched that the next scene shows at once, and counts them in as they arrive.</summary>
+    void PreloadAssetBundles(SceneFlowManager.Scene scene)
+    {
+        QJAnalyticsManager.Instance.ReportStartupTime("ODB_PRELOAD_START");
+        preloadStartTime = Time.RealNow;
+        if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.FrontEnd)
+        {
+            if (
+                FeatureGateManager.IsFeatureActive(FeatureGate.city)
+                && !FeatureGateManager.IsFeatureActive(FeatureGate.landing_home)
+                && AddToLoadList("city")
+            )
+                CityODBManager.LoadCityAssetBundleAsync(PreloadDoneCallback, "city");
+            if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && AddToLoadList("landingBG"))
+                RosterODBManager.PreLoadRosterBGPackages(PreloadDoneCallback, "landingBG");
+        }
+        isDoneGeneratingLoadList = true;
+    }
+}

@@ -1,0 +1,16 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The maker's mark on the connect screen. The screen waits until it has played.</summary>
+public sealed class CompanyLogoTweenController : Component
+{
+    public UITweenController logoTween = null!;
+    public ConnectScreenController connectScreen = null!;
+
+    protected override void OnStart() => logoTween.PlayWithCallback(OnLogoTweenCompleted, doNotDisableInput: true);
+
+    public void OnLogoTweenCompleted() => connectScreen.IsLogoTweenCompleted = true;
+}

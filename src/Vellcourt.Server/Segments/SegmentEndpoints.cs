@@ -1,0 +1,31 @@
+namespace Vellcourt.Server.Segments;
+
+/// <summary>The client reports its player's segment: which gates are open, and which blueprint variants it plays.</summary>
+static class SegmentEndpoints
+{
+    const int LongestList = 4096;
+
+    [Endpoint("ju_multiplayer/gates/")]
+    static void PostGates(Call call, Player player, string featureGate)
+    {
+        Refusal.Unless(featureGate.Length <= LongestList, ErrorCode.InvalidInput);
+        call.Db.Execute(
+            $"""
+            INSERT INTO segments (player_id, feature_gates) VALUES ({player.Id}, {featureGate})
+            ON CONFLICT (player_id) DO UPDATE SET feature_gates = excluded.feature_gates
+            """
+        );
+    }
+
+    [Endpoint("ju_multiplayer/variants/")]
+    static void PostVariants(Call call, Player player, string leanplumTag)
+    {
+        Refusal.Unless(leanplumTag.Length <= LongestList, ErrorCode.InvalidInput);
+        call.Db.Execute(
+            $"""
+            INSERT INTO segments (player_id, variants) VALUES ({player.Id}, {leanplumTag})
+            ON CONFLICT (player_id) DO UPDATE SET variants = excluded.variants
+            """
+        );
+    }
+}
