@@ -23,6 +23,8 @@ public sealed record QJAdsPlacementInfo(QJAdsPlacementType type, int dailyLimit,
         return new QJAdsPlacementInfo(type, Limit(1), Limit(2));
 
         int Limit(int at) =>
-            at < parts.Length && int.TryParse(parts[at].Trim(), CultureInfo.InvariantCulture, out var limit) ? limit : 0;
+            at < parts.Length && int.TryParse(parts[at].Trim(), CultureInfo.InvariantCulture, out var limit)
+                ? limit
+                : 0;
     }
 }

@@ -39,10 +39,7 @@ public sealed class LoadingODBProgressBarController : Singleton<LoadingODBProgre
         Make<LoadingODBProgressBarController>(progress =>
             Layer(
                 CanvasOrder.Loading + 1,
-                Column(
-                        Bar("amber").Into(out progress.bar),
-                        Label("", Theme.Caption).Centred().Into(out progress.count)
-                    )
+                Column(Bar("amber").Into(out progress.bar), Label("", Theme.Caption).Centred().Into(out progress.count))
                     .Named("Progress")
                     .Size(Theme.PopupWidth, 48)
                     .Dock(Alignment.Bottom, Theme.Margin)

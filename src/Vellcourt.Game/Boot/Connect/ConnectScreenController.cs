@@ -1,11 +1,11 @@
 using Vellcourt.Analytics;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Economy;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,10 +1,10 @@
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Players;
-using Vellcourt.Core;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -19,17 +19,12 @@ public sealed class ChangeTeamScreen : UIScreen
     public Transform tileGrid = null!;
     public ChangeTeamTile tileTemplate = null!;
     public Button selectButton = null!;
-    public SceneObject signInRow = null!;
-    public SceneObject facebookMark = null!;
-    public SceneObject googlePlayMark = null!;
-    public SceneObject appleMark = null!;
-    public Button appleButton = null!;
+    public SignInButtons signIn = null!;
 
     [NotCopied]
     readonly List<ChangeTeamTile> teamTiles = [];
 
     bool isFirstTime;
-    readonly bool isSIWAAvailable = false;
     CharacterCategoryData? selectedCategoryData;
 
     public static void RaiseChangeTeamScreen(bool firstTime) =>
@@ -73,39 +68,8 @@ public sealed class ChangeTeamScreen : UIScreen
         }
         foreach (var tile in teamTiles)
             tile.SetSelected(selectedCategoryData is { } selected && tile.teamCategoryData?.ID == selected.ID);
-        signInRow.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.account_management));
-        RefreshMarks();
+        signIn.RefreshMarks();
     }
-
-    void RefreshMarks()
-    {
-        var auth = AuthManager.Instance;
-        facebookMark.SetActive(auth.IsServiceAutoLoggedIn(QJFacebookManager.Key));
-        googlePlayMark.SetActive(auth.IsServiceAutoLoggedIn(QJGameCenterManager.Key));
-        appleMark.SetActive(isSIWAAvailable && auth.IsServiceAutoLoggedIn(ZVNSignInWithAppleManager.Key));
-        appleButton.SetActive(isSIWAAvailable);
-    }
-
-    protected override void OnUpdate() => RefreshMarks();
-
-    public void OnFBConnectClicked()
-    {
-        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJFacebookManager.Key))
-            QJFacebookManager.Unlink(() => { });
-        else
-            QJFacebookManager.Link();
-    }
-
-    public void OnGCConnectClicked()
-    {
-        Preferences.Delete(QJGameCenterManager.DeclineSignInKey);
-        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJGameCenterManager.Key))
-            QJGameCenterManager.Logout();
-        else
-            QJGameCenterManager.Link();
-    }
-
-    public void OnAppleConnectClicked() { }
 
     public void OnClickChange()
     {

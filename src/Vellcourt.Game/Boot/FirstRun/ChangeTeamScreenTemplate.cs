@@ -18,25 +18,12 @@ static class ChangeTeamScreenTemplate
                 [
                     Label("!!CHOOSE_TEAM_TITLE", Theme.Title).Centred(),
                     Label("!!CHOOSE_TEAM_HINT", Theme.Note).Centred(),
-                    Scroll(Axis.Vertical, Grid(TileWidth, TileHeight).Gap(Theme.Gap).Centred().Into(out screen.tileGrid))
-                        .Grow(),
-                    Row(
-                            SignIn("Facebook", "Person", "!!FACEBOOK", screen.OnFBConnectClicked, out _)
-                                .Over(Mark(out screen.facebookMark)),
-                            SignIn("GooglePlay", "Play", "!!GOOGLE_PLAY", screen.OnGCConnectClicked, out _)
-                                .Over(Mark(out screen.googlePlayMark)),
-                            SignIn(
-                                    "SIWA",
-                                    "LockClosed",
-                                    "!!APPLE_ID_LOGIN",
-                                    screen.OnAppleConnectClicked,
-                                    out screen.appleButton
-                                )
-                                .Over(Mark(out screen.appleMark))
+                    Scroll(
+                            Axis.Vertical,
+                            Grid(TileWidth, TileHeight).Gap(Theme.Gap).Centred().Into(out screen.tileGrid)
                         )
-                        .Gap(Theme.Gap)
-                        .Centred()
-                        .Into(out screen.signInRow),
+                        .Grow(),
+                    SignInButtons.Build().Into(out screen.signIn),
                     Button("Select", "!!BUTTON_SELECT", screen.OnClickChange).Into(out screen.selectButton),
                     TeamTile().Hidden().Into(out screen.tileTemplate),
                 ],
@@ -54,10 +41,4 @@ static class ChangeTeamScreenTemplate
                     .OnClick(tile.OnClickSelect)
             )
             .Named("TeamTile");
-
-    static Node SignIn(string name, string icon, string text, Action onClick, out Button button) =>
-        IconButton(name, icon, onClick, ButtonStyle.Secondary, text).Into(out button);
-
-    static Node Mark(out SceneObject mark) =>
-        Icon("GreenCheck", 24).Size(24, 24).At(Alignment.TopRight, -4, 4).Hidden().Into(out mark);
 }

@@ -17,19 +17,12 @@ public sealed class LegalPopupViewController : PopupContentScreen
 
     public Button acceptButton = null!;
     public Toggle checkBox = null!;
-    public SceneObject signInRow = null!;
-    public Button facebookButton = null!;
-    public Button googlePlayButton = null!;
-    public Button appleButton = null!;
-    public SceneObject facebookMark = null!;
-    public SceneObject googlePlayMark = null!;
-    public SceneObject appleMark = null!;
+    public SignInButtons signIn = null!;
     public Vellcourt.Engine.Text.Label body = null!;
 
     bool updata;
     bool check;
     bool lastKnownCheck;
-    bool isSIWAAvailable;
     Action? callback;
 
     public static void OpenLegalPopup(bool upgrade, Action? callback) =>
@@ -42,25 +35,9 @@ public sealed class LegalPopupViewController : PopupContentScreen
     {
         updata = info.TryGet<bool>(infoUpgrade);
         callback = info.TryGet<Action>(infoCallback);
-        Populate();
+        signIn.RefreshMarks();
         Track("prompt");
         return base.PushRoutine(info);
-    }
-
-    void Populate()
-    {
-        signInRow.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.account_management));
-        isSIWAAvailable = false;
-        RefreshMarks();
-    }
-
-    void RefreshMarks()
-    {
-        var auth = AuthManager.Instance;
-        facebookMark.SetActive(auth.IsServiceAutoLoggedIn(QJFacebookManager.Key));
-        googlePlayMark.SetActive(auth.IsServiceAutoLoggedIn(QJGameCenterManager.Key));
-        appleMark.SetActive(isSIWAAvailable && auth.IsServiceAutoLoggedIn(ZVNCore.ZVNSignInWithAppleManager.Key));
-        appleButton.SetActive(isSIWAAvailable);
     }
 
     protected override void OnUpdate()
@@ -68,7 +45,6 @@ public sealed class LegalPopupViewController : PopupContentScreen
         acceptButton.Interactable = check;
         if (check != lastKnownCheck)
             lastKnownCheck = check;
-        RefreshMarks();
     }
 
     public void OnTapCheckmark(bool ticked)
@@ -90,25 +66,6 @@ public sealed class LegalPopupViewController : PopupContentScreen
         PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete();
         CloseScreen();
     }
-
-    public void OnFBConnectClicked()
-    {
-        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJFacebookManager.Key))
-            QJFacebookManager.Unlink(() => { });
-        else
-            QJFacebookManager.Link();
-    }
-
-    public void OnGCConnectClicked()
-    {
-        Preferences.Delete(QJGameCenterManager.DeclineSignInKey);
-        if (AuthManager.Instance.IsServiceAutoLoggedIn(QJGameCenterManager.Key))
-            QJGameCenterManager.Logout();
-        else
-            QJGameCenterManager.Link();
-    }
-
-    public void OnAppleConnectClicked() { }
 
     void Track(string action) => QJAnalyticsManager.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);
 }

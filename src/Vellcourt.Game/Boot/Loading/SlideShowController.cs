@@ -135,8 +135,8 @@ public sealed class SlideShowController : Singleton<SlideShowController>
     public void SetSuperstarTextureFromODL(int n)
     {
         if (
-            SSGroupDataManager.Instance.GetData(texturePaths[n], allowNull: true) is not
-            { PortraitTextureBig: { Length: > 0 } portrait }
+            SSGroupDataManager.Instance.GetData(texturePaths[n], allowNull: true)
+            is not { PortraitTextureBig: { Length: > 0 } portrait }
         )
             return;
         RemoveIndicators(SuperstarTexture);

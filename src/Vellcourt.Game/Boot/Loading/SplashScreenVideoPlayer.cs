@@ -63,7 +63,9 @@ public sealed class SplashScreenVideoPlayer : Component
             var video = entry.videoPlayer;
             video.Prepare();
             yield return Wait.Until(() => video.IsPrepared);
-            Log.Info($"EEEEE : video prepare finished : {video.SceneObject.Name}\npreparing video took  {Time.RealNow - started}");
+            Log.Info(
+                $"EEEEE : video prepare finished : {video.SceneObject.Name}\npreparing video took  {Time.RealNow - started}"
+            );
 
             yield return Wait.While(HideWhiteFGTween.AnyTweenPlaying);
             video.Play();

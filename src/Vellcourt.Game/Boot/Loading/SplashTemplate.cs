@@ -18,7 +18,10 @@ static class SplashTemplate
             var video = Make<VideoPlayerClass>(entry =>
             {
                 var ball = Icon("SportBasketball", 120).Size(120, 120).At(Alignment.Centre, 0, -40).Named("Ball");
-                var word = Label("!!GAME_TITLE", Theme.Hero).Centred().Size(Theme.PopupWidth, 96).At(Alignment.Centre, 0, 80);
+                var word = Label("!!GAME_TITLE", Theme.Hero)
+                    .Centred()
+                    .Size(Theme.PopupWidth, 96)
+                    .At(Alignment.Centre, 0, 80);
                 var film = Group("Render", Halo().Size(320, 320).At(Alignment.Centre, 0, -40), ball, word)
                     .Fill()
                     .Hidden();

@@ -81,7 +81,8 @@ public sealed partial class AuthManager
     public void PostBlueprintVariantsUpdate(string variants, ZVNWebRequestManager.JsonResponseHandler handler) =>
         Post(POST_BLUEPRINT_VARIANTS_URL, new() { ["leanplum_tag"] = variants }, handler);
 
-    public void GetTime(ZVNWebRequestManager.JsonResponseHandler handler) => Web.GetToJSON(Url(GET_SERVER_TIME), handler);
+    public void GetTime(ZVNWebRequestManager.JsonResponseHandler handler) =>
+        Web.GetToJSON(Url(GET_SERVER_TIME), handler);
 
     public void GetSettings(ZVNWebRequestManager.JsonResponseHandler handler) =>
         Web.GetToJSON(Url(GET_SERVER_SETTINGS), handler);

@@ -31,7 +31,13 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     }
 
     /// <summary>One sign-in service: how it reports its account, signs in when asked, and signs out.</summary>
-    public sealed record AuthRegistrar(Action autoLoginCB, Action loginCB, Action logoutCB, string shortName, string locName);
+    public sealed record AuthRegistrar(
+        Action autoLoginCB,
+        Action loginCB,
+        Action logoutCB,
+        string shortName,
+        string locName
+    );
 
     // Both maps keep the order of insertion: a key that is set again keeps its place.
     readonly OrderedDictionary<string, AuthRegistrar> registeredAuthServices = [];
@@ -74,13 +80,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
 
     public IReadOnlyList<MatchingAuthData> MatchedAccounts => matchedAuthenticationData;
 
-    public void RegisterAuthenticationService(
-        string key,
-        string locName,
-        Action autoLogin,
-        Action login,
-        Action logout
-    )
+    public void RegisterAuthenticationService(string key, string locName, Action autoLogin, Action login, Action logout)
     {
         registeredAuthServices[key] = new AuthRegistrar(autoLogin, login, logout, key, locName);
         registeredServicesCount++;
@@ -107,10 +107,10 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     public string GetAuthTagForAuthId(string id) =>
         authenticationIds.FirstOrDefault(entry => entry.Value == id).Key ?? "generic";
 
-    public MatchingAuthData? GetAuthDataForService(string id) => matchedAuthenticationData.Find(entry => entry.Id == id);
+    public MatchingAuthData? GetAuthDataForService(string id) =>
+        matchedAuthenticationData.Find(entry => entry.Id == id);
 
-    public string GetOldPlayerName() =>
-        PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.PlayerName ?? "" : "";
+    public string GetOldPlayerName() => PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.PlayerName ?? "" : "";
 
     public string GetDeviceInfo() => Core.ThisDevice.Model;
 
@@ -190,7 +190,9 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     }
 
     static string StatusName(HttpStatusCode status) =>
-        Enum.IsDefined(status) ? status.ToString() : ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Enum.IsDefined(status)
+            ? status.ToString()
+            : ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     void OnPreAuthenticated(JsonMap? reply, HttpStatusCode status)
     {

@@ -70,33 +70,35 @@ static class BootScenesTemplate
 
     static Node ConnectScreen() =>
         Make<ConnectScreenController>(connect =>
-            {
-                var logo = Column(
-                        Icon("SportBasketball", 120).Size(120, 120),
-                        Label("!!GAME_TITLE", Theme.Hero).Centred(),
-                        Label("!!GAME_TAGLINE", Theme.Subheading).Centred()
-                    )
-                    .Named("CompanyLogo")
-                    .Gap(Theme.Gap)
-                    .Size(Theme.PopupWidth, 320)
-                    .At(Alignment.Centre, 0, -80)
-                    .Faded(0);
-                var status = Column(
-                        Spinner().Into(out connect.nonReleaseLoadingSpinnerRoot),
-                        Label("!!LOADING", Theme.Small).Centred().Into(out connect.LoadingText)
-                    )
-                    .Named("Status")
-                    .Gap(Theme.Gap)
-                    .Size(Theme.PopupWidth, 96)
-                    .Dock(Alignment.Bottom, Theme.BottomBarHeight);
-                var version = Label("", Theme.Caption).Dock(Alignment.BottomRight, Theme.Margin).Into(out connect.mBuildVersion);
-                // Over the loading cover, which gives it its backdrop, and under every screen.
-                return Layer(LoadingAnimPanelTemplate.Order + 1, logo, status, version)
-                    .Named("ConnectScreen")
-                    .With(new CompanyLogoTweenController { connectScreen = connect })
-                    .Animates(out var tween, Motion.Fade(logo, 0, 1, 0.6f), Motion.Pop(logo, 0.9f, 0.6f))
-                    .Set<CompanyLogoTweenController>(controller => controller.logoTween = tween);
-            });
+        {
+            var logo = Column(
+                    Icon("SportBasketball", 120).Size(120, 120),
+                    Label("!!GAME_TITLE", Theme.Hero).Centred(),
+                    Label("!!GAME_TAGLINE", Theme.Subheading).Centred()
+                )
+                .Named("CompanyLogo")
+                .Gap(Theme.Gap)
+                .Size(Theme.PopupWidth, 320)
+                .At(Alignment.Centre, 0, -80)
+                .Faded(0);
+            var status = Column(
+                    Spinner().Into(out connect.nonReleaseLoadingSpinnerRoot),
+                    Label("!!LOADING", Theme.Small).Centred().Into(out connect.LoadingText)
+                )
+                .Named("Status")
+                .Gap(Theme.Gap)
+                .Size(Theme.PopupWidth, 96)
+                .Dock(Alignment.Bottom, Theme.BottomBarHeight);
+            var version = Label("", Theme.Caption)
+                .Dock(Alignment.BottomRight, Theme.Margin)
+                .Into(out connect.mBuildVersion);
+            // Over the loading cover, which gives it its backdrop, and under every screen.
+            return Layer(LoadingAnimPanelTemplate.Order + 1, logo, status, version)
+                .Named("ConnectScreen")
+                .With(new CompanyLogoTweenController { connectScreen = connect })
+                .Animates(out var tween, Motion.Fade(logo, 0, 1, 0.6f), Motion.Pop(logo, 0.9f, 0.6f))
+                .Set<CompanyLogoTweenController>(controller => controller.logoTween = tween);
+        });
 
     /// <summary>Clears the picture behind the scene's canvases; it draws no world.</summary>
     static Camera SceneCamera(SceneObject scene) =>

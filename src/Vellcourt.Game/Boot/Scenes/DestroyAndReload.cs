@@ -64,9 +64,7 @@ public sealed class DestroyAndReload : Component
     {
         var camera = Camera.Main?.SceneObject;
         var singletons = Scenes.Find(ZVNCore.ZVNSingletonParent.Name);
-        var candidates = Scenes.Roots.Concat(
-            singletons?.Transform.Children.Select(child => child.SceneObject) ?? []
-        );
+        var candidates = Scenes.Roots.Concat(singletons?.Transform.Children.Select(child => child.SceneObject) ?? []);
         foreach (var candidate in candidates.ToList())
         {
             if (candidate == SceneObject.Transform.Root.SceneObject || candidate == camera)

@@ -221,8 +221,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
         var changed =
             groups.Count != Offers.Count
             || groups.Any(group =>
-                !Offers.TryGetValue(group.Key, out var held)
-                || !held.All(offer => group.Value.Contains(offer.offerId))
+                !Offers.TryGetValue(group.Key, out var held) || !held.All(offer => group.Value.Contains(offer.offerId))
             );
 
         Offers.Clear();

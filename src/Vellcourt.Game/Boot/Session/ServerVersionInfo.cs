@@ -52,7 +52,12 @@ public sealed class ServerVersionInfo
                 }
                 expiry = DateTime.SpecifyKind(day, DateTimeKind.Utc);
             }
-            return new LegacyVersionInfo { version = version, url = url, expiry = expiry };
+            return new LegacyVersionInfo
+            {
+                version = version,
+                url = url,
+                expiry = expiry,
+            };
         }
 
         public bool IsExpired(DateTime when) => expiry is { } end && when.ToUniversalTime() >= end;
@@ -95,7 +100,8 @@ public sealed class ServerVersionInfo
         if (legacyVersionInfo is null || !IsLegacyVersion(version))
             return "";
         var time = when ?? VQUtils.ServerTimeUtc;
-        return legacyVersionInfo.FirstOrDefault(entry => entry.version <= version) is { } match && !match.IsExpired(time)
+        return
+            legacyVersionInfo.FirstOrDefault(entry => entry.version <= version) is { } match && !match.IsExpired(time)
             ? match.url
             : "";
     }

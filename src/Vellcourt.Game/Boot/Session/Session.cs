@@ -384,7 +384,8 @@ public sealed class Session
     }
 
     /// <summary>Starts the whole game again, from the scene that tears everything down.</summary>
-    public void ReloadGame() => ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AppReloadScene));
+    public void ReloadGame() =>
+        ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AppReloadScene));
 
     public void OnDestroy()
     {

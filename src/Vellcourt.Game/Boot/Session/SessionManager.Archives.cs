@@ -47,7 +47,8 @@ public sealed partial class SessionManager
             : throw new ArgumentException($"'{variant}' cannot name a blueprint variant.");
 
     public static bool IsSafeVariant(string variant) =>
-        variant.Length is > 0 and <= 64 && variant.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '_' or '-');
+        variant.Length is > 0 and <= 64
+        && variant.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '_' or '-');
 
     static string LocalizationTag => $"localization_{Language.CurrentLanguage()}";
 
@@ -99,7 +100,11 @@ public sealed partial class SessionManager
         m_Profile_RetrieveBP = true;
         Analytics.QJAnalyticsManager.Instance.TrackStartupBPProcessing("pre_retrieve", m_MemUsed_RetrieveBPBegin);
         Log.Info("LoadBlueprintsData...............");
-        ZVNWebRequestManager.Instance.GetAssetData(blueprintURL ?? "", BlueprintAssetName(variant), SaveRawBlueprintData);
+        ZVNWebRequestManager.Instance.GetAssetData(
+            blueprintURL ?? "",
+            BlueprintAssetName(variant),
+            SaveRawBlueprintData
+        );
     }
 
     /// <summary>The bytes are not needed: the request layer has stored the archive, or kept the cached one.</summary>

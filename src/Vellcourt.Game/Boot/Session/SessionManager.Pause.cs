@@ -48,7 +48,10 @@ public sealed partial class SessionManager
                 var collectable = SSGroupDataManager
                     .Instance.GetDatabase()
                     .Count(group => group.InventoryPortraitState != SSGroupData.PortraitState.Excluded);
-                var level = PlayerInfoScript.Profile.RankXpLevelData?.mCurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "0";
+                var level =
+                    PlayerInfoScript.Profile.RankXpLevelData?.mCurrentLevel.ToString(
+                        System.Globalization.CultureInfo.InvariantCulture
+                    ) ?? "0";
                 QJAnalyticsManager.Instance.TrackAppOpen(
                     level,
                     new() { ["collection_size"] = collected, ["collection_max"] = collectable }

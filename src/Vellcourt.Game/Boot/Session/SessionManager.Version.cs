@@ -69,7 +69,8 @@ public sealed partial class SessionManager
             return;
 
         // A failed request can bring an error page: only a reply that succeeded is the version file.
-        serverVersionInfo = reply.StatusCode == HttpStatusCode.OK ? ServerVersionInfo.ReadJson(ReadObject(reply)) : null;
+        serverVersionInfo =
+            reply.StatusCode == HttpStatusCode.OK ? ServerVersionInfo.ReadJson(ReadObject(reply)) : null;
         IsServerVersionInfoReady = true;
         if (serverVersionInfo is null)
         {
@@ -86,7 +87,13 @@ public sealed partial class SessionManager
             return;
         }
         NeedsForcedUpdate = true;
-        ShowPopup("!!APP_NEEDS_UPDATE_TITLE", "!!APP_NEEDS_UPDATE_DESC", "!!BUTTON_OK", PopupPriority.Normal, OpenAppStoreURL);
+        ShowPopup(
+            "!!APP_NEEDS_UPDATE_TITLE",
+            "!!APP_NEEDS_UPDATE_DESC",
+            "!!BUTTON_OK",
+            PopupPriority.Normal,
+            OpenAppStoreURL
+        );
     }
 
     public void OpenAppStoreURL()

@@ -65,7 +65,13 @@ public sealed partial class SessionManager
             ShowRetryPopup(OnFinalError);
         else
         {
-            ShowPopup("!!WARNING_CONNECTIONERROR", "!!SLOW_INTERNET", "!!BUTTON_OK", PopupPriority.ServerError, Restamp);
+            ShowPopup(
+                "!!WARNING_CONNECTIONERROR",
+                "!!SLOW_INTERNET",
+                "!!BUTTON_OK",
+                PopupPriority.ServerError,
+                Restamp
+            );
             if (JUWaitIndicator.HasInstance && JUWaitIndicator.Instance is { Enabled: true, Shown: true } indicator)
                 indicator.Hide();
         }
@@ -77,7 +83,12 @@ public sealed partial class SessionManager
         var auth = AuthManager.Instance;
         var payload = new JsonMap();
         payload["signature"] = auth.SignDictionary(payload);
-        new VQServerOpPostJson(auth.vqServer, HBSettings.SERVER_URL + AuthManager.GET_SERVER_TIME, payload, OnPinged).Execute();
+        new VQServerOpPostJson(
+            auth.vqServer,
+            HBSettings.SERVER_URL + AuthManager.GET_SERVER_TIME,
+            payload,
+            OnPinged
+        ).Execute();
     }
 
     public void OnFinalError()

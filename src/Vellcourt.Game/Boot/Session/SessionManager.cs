@@ -5,8 +5,8 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 using ZVN;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Boot;
@@ -91,7 +91,9 @@ public sealed partial class SessionManager : Singleton<SessionManager>
 
     public bool UserLoginFailed { get; private set; }
     public event Action? OnUserLoginFail;
-    public string PlayerID { get; private set; } = "";
+
+    /// <summary>The logged-in player's user id.</summary>
+    public string PlayerID => session?.player?.playerId ?? "";
     public bool IsVersionCheckStarted { get; private set; }
     public bool IsDataLoadingStarted { get; private set; }
 
@@ -217,8 +219,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             pastInitStates.Add(counted);
     }
 
-    static void Report(States left) =>
-        QJAnalyticsManager.Instance.ReportStartupTime(left.ToString());
+    static void Report(States left) => QJAnalyticsManager.Instance.ReportStartupTime(left.ToString());
 
     /// <summary>Counts, reports and leaves the current state.</summary>
     void Pass(States next)
@@ -359,7 +360,11 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             OnReadyCallback?.Invoke();
         }
 
-        if (state == States.GET_CURRENCY && IsGetResourceDone() && ZVNPlatform.Instance.EnableLocalPushNotification(true))
+        if (
+            state == States.GET_CURRENCY
+            && IsGetResourceDone()
+            && ZVNPlatform.Instance.EnableLocalPushNotification(true)
+        )
             Ready();
     }
 
@@ -450,8 +455,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     void AfterLogin()
     {
         Count(state);
-        PlayerID = session!.player!.playerId;
-        session.GetServerSettingsAsync();
+        session!.GetServerSettingsAsync();
         if (!initializedZVN)
         {
             initializedZVN = true;
