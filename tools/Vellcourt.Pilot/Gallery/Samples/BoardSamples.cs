@@ -74,6 +74,39 @@ static class BoardSamples
         board.DestroyGemMatch(group, () => board.After(0.3f, () => board.DropBlocks(silent: false)));
     }
 
+    /// <summary>A power gem, or touching power gems, tapped in the middle of a full board, as a strip of frames.</summary>
+    [Sample("Board/Power/Vertical", "E5:Power_ClearVertical", Frames = 8, Seconds = 0.7f)]
+    [Sample("Board/Power/Horizontal", "E5:Power_ClearHorizontal", Frames = 8, Seconds = 0.7f)]
+    [Sample("Board/Power/Area", "E5:Power_ClearArea", Frames = 8, Seconds = 0.7f)]
+    [Sample("Board/Power/Colour", "E5:Power_ClearRed", Frames = 8, Seconds = 2.6f)]
+    [Sample("Board/Power/Cross", "E5:Power_ClearVertical D5:Power_ClearHorizontal", Frames = 8, Seconds = 1.2f)]
+    [Sample(
+        "Board/Power/Wide",
+        "E5:Power_ClearArea D5:Power_ClearVertical F5:Power_ClearHorizontal",
+        Frames = 8,
+        Seconds = 1.2f
+    )]
+    [Sample("Board/Power/BigArea", "E5:Power_ClearArea D5:Power_ClearArea", Frames = 8, Seconds = 1.2f)]
+    [Sample("Board/Power/ColourToLines", "E5:Power_ClearBlue D5:Power_ClearVertical", Frames = 8, Seconds = 4f)]
+    [Sample("Board/Power/ColourToAreas", "E5:Power_ClearGreen D5:Power_ClearArea", Frames = 8, Seconds = 4f)]
+    [Sample("Board/Power/Board", "E5:Power_ClearRed D5:Power_ClearYellow", Frames = 8, Seconds = 3.4f)]
+    static void Power(Showcase stage, string gems)
+    {
+        var board = Filled(stage);
+        var game = new SceneObject("Puzzle").Add(new PZGame());
+        var tapped = gems.Split(' ')[0].Split(':')[0];
+        foreach (var pair in gems.Split(' ').Select(gem => gem.Split(':')))
+            board.GetGridCell(pair[0])!.block!.ChangeGemType(Enum.Parse<DZProto.GemType>(pair[1]));
+        board.After(
+            0.05f,
+            () =>
+            {
+                game.BeginPuzzleGameplay(allowShuffle: false);
+                game.OnGridCellClick(board.GetGridCell(tapped)!, -1);
+            }
+        );
+    }
+
     static PZGameBoard Filled(Showcase stage)
     {
         stage.Run(DZProto.GemDataManager.Instance.Load());
