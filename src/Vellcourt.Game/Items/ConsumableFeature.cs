@@ -12,6 +12,9 @@ public sealed class ConsumableFeature : GameFeature
     // TODO(Items): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
 
+    // TODO(Items): made with the module.
+    public ConsumableServerController ServerController { get; } = new();
+
     // TODO(Items): the consumables for the next match.
     public List<string> SelectedConsumableIDs { get; } = [];
 }

@@ -12,4 +12,10 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>
 
     // TODO(Prototype): the moves-left display.
     public Vellcourt.Engine.SceneObject? movesLeft;
+
+    // TODO(Prototype): hide the help of the running powerup.
+    public void HideAbilityHelp() { }
+
+    // TODO(Prototype): show the powerups that are left.
+    public void UpdateBoosts() => RefreshBoosts();
 }

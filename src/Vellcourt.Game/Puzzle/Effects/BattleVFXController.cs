@@ -158,6 +158,12 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     public bool isLastTargetgem { get; set; }
     public bool isAbilityGemEffectDone { get; set; } = true;
 
+    /// <summary>Where the pressed powerup button is, for the effects that fly from it.</summary>
+    public Vector3 currentPowerUpItemPos { get; set; }
+
+    // TODO(Puzzle): move a powerup's effect from its button to a gem.
+    public void MovePowerUpItemtoGemPo(Vector3 gemPosition, SceneObject? effect, float seconds) { }
+
     public AbilityLineClearDir GetAbilityLineClearDirection() => abilityLineClearDir;
 
     public float ReturnConvertGemDelay(int index) => BetweenConvertGemsDelay.ElementAtOrDefault(index);

@@ -161,6 +161,9 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
     public SceneObject? GetPowerupVfxTemplate(string powerupID) =>
         Array.Find(BoostVfxs, boost => boost.ConsumableTriggerScriptID == powerupID)?.Vfx;
 
+    // TODO(Puzzle): the effect that a powerup of that script row plays.
+    public SceneObject? GetPowerupVfxPrefab(string? scriptID) => null;
+
     public Sprite? GetPowerupIcon(string powerupID) => powerupIconImages.GetValueOrDefault(powerupID);
 
     public PZGameBlock? GetGemTemplate(GemType gemType, bool returnNullIfInvalid = false) =>

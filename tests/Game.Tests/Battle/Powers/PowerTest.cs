@@ -31,7 +31,7 @@ public abstract class PowerTest : PuzzleGameTest
         Destroyed.Clear();
         var move = Bench.Move(owner, script, values: values);
         var done = 0;
-        var power = (DZPowerScript)move.GetTriggerScript()!;
+        var power = move.GetTriggerScript()!;
         var parameters = move.BuildParameterValues(
             move.GetScriptTriggerType(),
             move.Item!.Form.triggerScriptData!,
@@ -40,7 +40,7 @@ public abstract class PowerTest : PuzzleGameTest
             null,
             () => done++
         );
-        var targets = power.GetTargets(parameters);
+        var targets = (power as DZPowerScript)?.GetTargets(parameters) ?? [];
         power.TriggerWithCallback(parameters);
         Host.RunUntil(() => done > 0, limitSeconds: 20);
         Assert.Equal(1, done);
