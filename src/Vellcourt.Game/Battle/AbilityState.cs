@@ -29,7 +29,7 @@ public class AbilityState : IComparable<AbilityState>
     public Dictionary<string, AbilityTriggerScript?> TriggerScripts { get; } = [];
     public float CurrentCooldown { get; set; }
     public float CostFilled { get; private set; }
-    public int MaxFillAmount { get; private set; }
+    public int MaxFillAmount { get; set; }
     public List<object> assignedVarDatas { get; } = [];
     public int chargedTurnCount { get; private set; }
 

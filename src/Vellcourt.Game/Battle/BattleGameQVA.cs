@@ -1,38 +1,675 @@
+using DZProto;
+using Vellcourt.Boot;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 using ZVNCore;
 using GemType = DZProto.GemType;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): drive the match.
-public class BattleGameQVA : Singleton<BattleGameQVA>
+/// <summary>
+/// The match: two teams take turns with the ball over the shared board, on a clock split into periods. The user makes
+/// every move; the moves fill the turn's action bar, whose fill is the chance of the turn's shot.
+/// </summary>
+public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, IScoringGame, IMoveLimitGame
 {
+    public const int MATCH_MOMENT_COOLDOWN = 2;
+    public const int SECONDS_PER_GAME_PERIOD = 720;
+    public const int SECONDS_PER_OVERTIME_PERIOD = 300;
+    public const int SECONDS_PER_SHOT_CLOCK = 24;
+    public const int SECONDS_FOR_CLOSE_TO_GAME_END = 30;
+    public const int GAME_PERIOD_COUNT = 4;
+    const string LoadingLog = "BBBBBB : BATTLE LOADING ";
+
     public enum GameState
     {
-        None = 0,
-        UseAbility = 19,
+        Idle,
+        LoadingData,
+        GetPlayerProfile,
+        LoadingLevel,
+        RunSimulation,
+        AnimationBeforeTurn,
+        TutorialStart,
+        Tutorial,
+        PlayerTurnStart,
+        PassiveAbilityTurnStart,
+        PlayerTurnContinue,
+        PlayerTurn,
+        PlayerTurnAI,
+        PlayerSelectGridCellAI,
+        InvalidMove,
+        ProcessingGemMatch,
+        ProcessingAbility,
+        WaitForReshuffle,
+        AbilityUserInput,
+        UseAbility,
+        BoardLock_ShowUI,
+        BoardLock_RepopulateBoard,
+        GameOver,
     }
 
-    // TODO(Battle): the state of the match.
-    public GameState gameState { get; set; }
+    public enum MatchMoment
+    {
+        none,
+        playerCouldTakeLead,
+        opponentCouldTakeLead,
+        playerCouldWinGame,
+        opponentCouldWinGame,
+        crunchTime,
+        closeToGameEnd,
+    }
 
-    // TODO(Battle): where on screen a move is used from: its consumable tile, the user's character tile, or the opponent's portrait.
-    public Transform? GetAbilitySource(AbilityState? ability) => null;
+    public enum Early1v1SetupState
+    {
+        none,
+        onAbilityAnimFinished,
+        onShotResolutionFinished,
+        running,
+        finished,
+    }
 
-    public float GetFullBarFill() => 0;
+    /// <summary>Real seconds since the application started, when the match began to load.</summary>
+    public static float battleLoadingStartTime { get; set; }
 
-    public void FillAbilities(GemType gemType, int fillAmount, Transform fxOrigin) { }
+    public static float elapsedTime => Time.RealNow - battleLoadingStartTime;
 
-    public void FillOpponentAbilities(GemType gemType, int fillAmount, Transform fxOrigin) { }
+    public MatchMoment CurrentMatchMoment { get; set; }
+    public int CurrentMatchMomentCooldown { get; set; } = 1;
+    public int GemMatchLimit { get; private set; }
+    public bool IsLeadingQuest { get; set; }
+    public float SecondsPerAction { get; private set; }
+    public int GamePeriod { get; private set; }
+    public int LastGamePeriodActivePlay { get; private set; } = -1;
+    public float GameSecondsRemaining { get; private set; }
+    public float ShotClockSecondsRemaining { get; set; }
+    public int TurnCount { get; private set; }
+    public int GameClockTime { get; private set; }
+    public float ObjectiveBarFill { get; private set; }
+    public float AccumulatedActionBarFill { get; private set; }
+    public float PlayerMomentum { get; set; }
+    public int ScoringRunEarned { get; set; }
+    public bool isMatchOver { get; private set; }
+    public PlayerType CurrentTeam { get; set; } = PlayerType.User;
+    public PlayerType HomeTeam { get; private set; } = PlayerType.User;
+    public BattleBackgroundData? BattleBG { get; private set; }
+    public int boardLockCount { get; private set; }
+    public int moveCount { get; private set; }
+    public int autoplayMoveCount { get; private set; }
+    public string PVEQuestName { get; set; } = "";
+    public TeamInfo?[] Teams { get; } = new TeamInfo?[2];
+    public AbilityState? OffensiveAbility { get; private set; }
+    public List<ConsumableAbilityState> Consumables { get; } = [];
+    public AbilityState? usingAbilityState { get; private set; }
+    public List<FlyFXInfo> flyFXInfoList { get; } = [];
+    public Early1v1SetupState early1v1Setup { get; set; }
+    public SportsPlayerState? next1v1SetupFocusedActor { get; set; }
+    public long pvpGamesPlayed { get; private set; } = -1;
 
-    public void FillActionBar(GemType gemType, Transform fxOrigin, float fillAmount) { }
+    /// <summary>Raised when the first turn of a period begins.</summary>
+    public event Action? StartingGamePeriodActivePlay;
 
-    public void FlyFX(
-        Transform from,
-        Transform to,
-        Action<object?>? doneCallback,
-        object? param,
-        Color? colour,
-        bool waitForDrop
-    ) { }
+    /// <summary>The state of the match; other parts of the match park it while a sequence of theirs runs.</summary>
+    public GameState gameState { get; set; } = GameState.LoadingData;
+    PopupData? popupData;
+    bool updateLockedGems;
+    bool isLoadBGDone;
+    bool isPriorityTLLoadDone;
+    bool isSetupUniformsDone;
+    bool waitingOnAbilityTimelineMarker;
+    bool waitingOnFadeoutTimelineMarker;
+    bool waitingOnAbilityAnimationFinished;
+    bool waitingToShowEndGameUI;
+    Routine? ApplyAccumulatedActionBarFillCo;
+    Routine? characterGemDecay;
+
+    // Switches of this game.
+    public bool UsePlayerStatsDisplays => false;
+    public bool UseOffenseBar => true;
+    public bool UseDefenseBar => true;
+    public bool UsePhaseShutters => false;
+    public static bool UseCharacterChargePhaseLimit => false;
+    public bool UseFirstToX => SportsBattleParams.GetFirstToXPoints() > 0;
+
+    public IPuzzleGame? PuzzleGame => BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.PuzzleGame : null;
+
+    public PZGame? CollapseGame => PZGame.HasInstance ? PZGame.Instance : null;
+
+    // IBattleGame
+    public int TeamCount => Teams.Length;
+
+    public float GetBattleTimeScale() => AutoplayManager.Instance.GetAutoplaySpeed();
+
+    public bool OKToPause() => true;
+
+    public bool OKToAcceptInputForMoveSimple() => gameState is GameState.PlayerTurn or GameState.AbilityUserInput;
+
+    public bool OKToAcceptInputForMove() => !TutorialBlocksInput() && OKToAcceptInputForMoveSimple();
+
+    public bool OKToAcceptInputForAbility() => gameState is GameState.PlayerTurn or GameState.AbilityUserInput;
+
+    public GameState GetCurrentGameState() => gameState;
+
+    // IMoveLimitGame
+    public int GetMoveLimit() => GemMatchLimit;
+
+    public void SetMoveLimit(int limit) => SetMoveLimit(limit, false);
+
+    public void AddMoveLimit(int delta) => SetMoveLimit(GemMatchLimit + delta, true);
+
+    public void SetMoveLimit(int limit, bool animate)
+    {
+        GemMatchLimit = Math.Max(0, limit);
+        Hud.SetMoveLimit(GemMatchLimit, animate);
+    }
+
+    /// <summary>The only way for other parts of the match to change the state. Entering the turn may be taken over.</summary>
+    public void SetGameState(GameState state, bool updateNow = false)
+    {
+        if (state == GameState.PlayerTurn)
+        {
+            IdentifyOpponentCharacterAbilityGems();
+            if (FeatureGates.IsOpen("board_lock") && CheckForBoardLock())
+                return;
+            if (AutoplayManager.Instance.IsAutoplayEnabled())
+            {
+                gameState = GameState.PlayerTurnAI;
+                AutoplayManager.Instance.RunPlayerAI();
+                return;
+            }
+        }
+        gameState = state;
+        if (updateNow)
+            UpdateGameState();
+    }
+
+    /// <summary>Starts a wait of scaled game time on the match.</summary>
+    public Routine WaitForSeconds(float seconds, Action? callback) =>
+        StartRoutine(WaitForSecondsAsync(seconds, callback));
+
+    static IEnumerator WaitForSecondsAsync(float seconds, Action? callback)
+    {
+        yield return Wait.Seconds(seconds);
+        callback?.Invoke();
+    }
+
+    /// <summary>Calls back in the first frame, this one included, in which the condition has the expected value.</summary>
+    public Routine WaitForBool(Func<bool> condition, bool expected, Action? callback) =>
+        StartRoutine(WaitForBoolAsync(condition, expected, callback));
+
+    public Routine WaitForFlyFX(Action? doneCallback) =>
+        StartRoutine(WaitForBoolAsync(() => Hud.IsFlyDone, true, doneCallback));
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Log.Info($"{LoadingLog}01-0 : Awake\t{elapsedTime}");
+        CurrentTeam = HomeTeam = PlayerType.User;
+        BattleSceneRegistry.Instance.Register(this);
+        _ = DZBattleEffectManager.Instance;
+        if (PlayerControlTypeManager.HasInstance && AutoplayManager.Instance.IsAutoplayEnabled())
+            PlayerControlTypeManager.Instance.SetAIvsAI(true);
+    }
+
+    protected override void OnStart()
+    {
+        Hud.SubscribeForfeit(ForfeitGame);
+        if (BackButtonManager.HasInstance)
+            BackButtonManager.Instance.AddBackCall(OnPressBack);
+        PerfSwitchController.Instance.PerfSwitchInit();
+    }
+
+    protected override void OnUpdate()
+    {
+        UpdateGameState();
+        if (updateLockedGems)
+        {
+            updateLockedGems = false;
+            UpdateLockedGems();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Hud.UnsubscribeForfeit(ForfeitGame);
+        if (BackButtonManager.HasInstance)
+            BackButtonManager.Instance.RemoveBackCall(OnPressBack);
+        Tutorials.UnsubscribeDisplayedState(TutorialDisplayedState);
+        ResetTimeScale();
+        base.OnDestroy();
+    }
+
+    /// <summary>One frame of the match's state machine.</summary>
+    public void UpdateGameState()
+    {
+        if (Tutorials.IsBattlePaused)
+            return;
+        switch (gameState)
+        {
+            case GameState.LoadingData:
+                UpdateLoadingData();
+                break;
+            case GameState.LoadingLevel:
+                UpdateLoadingLevel();
+                break;
+            case GameState.RunSimulation:
+                RunGamePeriodStartState();
+                break;
+            case GameState.AnimationBeforeTurn:
+                UpdateAnimationBeforeTurn();
+                break;
+            case GameState.PlayerTurnStart:
+                if (early1v1Setup != Early1v1SetupState.running)
+                    StartPlayerTurn();
+                break;
+            case GameState.TutorialStart:
+                UpdateTutorialStart();
+                break;
+            case GameState.Tutorial:
+                if (!Tutorials.IsShowingPopupTip)
+                    gameState = GameState.PassiveAbilityTurnStart;
+                break;
+            case GameState.PassiveAbilityTurnStart:
+                UpdatePassiveAbilityTurnStart();
+                break;
+            case GameState.PlayerTurnContinue:
+                UpdatePlayerTurnContinue();
+                break;
+            case GameState.PlayerTurn:
+                UpdatePlayerTurn();
+                break;
+            case GameState.PlayerTurnAI:
+                UpdatePlayerTurnAI();
+                break;
+            case GameState.InvalidMove:
+                if (CollapseGame?.GetPuzzleState() == PZGame.PuzzleState.Play)
+                    SetGameState(GameState.PlayerTurn);
+                break;
+            case GameState.ProcessingGemMatch:
+                if (PuzzleGame?.IsReady() != false)
+                    StartRoutine(OnFinishedProcessingGemMatchingAsync(false));
+                break;
+            case GameState.WaitForReshuffle:
+                if (CollapseGame?.GetPuzzleState() == PZGame.PuzzleState.Play)
+                {
+                    PuzzleGame?.BeginPuzzleGameplay(true);
+                    SetGameState(GameState.PlayerTurn);
+                }
+                else
+                    CheckForGameOver();
+                break;
+            case GameState.BoardLock_RepopulateBoard:
+                UpdateBoardLockRepopulate();
+                break;
+        }
+    }
+
+    void UpdateLoadingData()
+    {
+        if (SessionManager.HasInstance && !SessionManager.Instance.IsReady() || !PlayerInfoScript.HasInstance)
+            return;
+        _ = AutoplayManager.Instance;
+        Log.Info($"{LoadingLog}01-1 : InitializeTeams\t{elapsedTime}");
+        if (!Tutorials.IsFtueComplete)
+            Tutorials.SubscribeDisplayedState(TutorialDisplayedState);
+        InitializeTeams(0);
+        if (FeatureGates.IsOpen("battle_replay_tool") && BattleReplayController.HasInstance)
+            BattleReplayController.Instance.RecordReplayConfigGame();
+        InitializeBoosts();
+        InitializeConsumables();
+        pvpGamesPlayed = -1;
+        if (PlayerInfoScript.Instance.StateData.IsPVP && FeatureGates.IsOpen("pvp_auto_win"))
+        {
+            gameState = GameState.GetPlayerProfile;
+            RequestPlayerStats(OnPlayerStats);
+        }
+        else
+            gameState = GameState.LoadingLevel;
+    }
+
+    void OnPlayerStats(bool success, JsonMap? data)
+    {
+        pvpGamesPlayed = -1;
+        if (success && PlayerProfileScreen.playerStats is { } stats)
+            pvpGamesPlayed = VQUtils.LoadLong(stats, "pvp_wins", 0) + VQUtils.LoadLong(stats, "pvp_losses", 0);
+        else if (!success)
+            Log.Warning("GetPlayerStats() failed.  Disabling PVP auto-win");
+        gameState = GameState.LoadingLevel;
+    }
+
+    void UpdateLoadingLevel()
+    {
+        if (LoadingScreen.IsPreloading)
+            return;
+        if (ZVNMusicController.HasInstance)
+            ZVNMusicController.Instance.StartPlayListMusic(1, true, ZVNMusicController.FadeMode.None, -1);
+        Log.Info($"{LoadingLog}02-0 : start loading BG\t{elapsedTime}");
+        gameState = GameState.Idle;
+        World.LoadBattleBG(
+            BattleBG,
+            Teams[(int)HomeTeam]?.TeamData,
+            () =>
+            {
+                isLoadBGDone = true;
+                Log.Info($"{LoadingLog}02-1 : done loading BG\t{elapsedTime}");
+            }
+        );
+        Cinema.LoadResultPackages(
+            BattleBG,
+            () =>
+            {
+                Log.Info($"{LoadingLog}02-2 : done loading priorty TL\t{elapsedTime}");
+                isPriorityTLLoadDone = true;
+            }
+        );
+        Log.Info($"{LoadingLog}03-0 : start loading models\t{elapsedTime}");
+        World.SetupUniformToAll(
+            Teams[0]?.Costume,
+            Teams[1]?.Costume,
+            () =>
+            {
+                Log.Info($"{LoadingLog}03-1 : done setting up uniformTL\t{elapsedTime}");
+                isSetupUniformsDone = true;
+            }
+        );
+        World.LoadPlayerModels(OnPlayerModelsLoaded);
+        Hud.InitializeTeams(this);
+        UpdateScoreDisplay(PlayerType.User, false, null);
+        UpdateScoreDisplay(PlayerType.Opponent, false, null);
+        if (
+            PlayerInfoScript.Instance.StateData.QuestOverrides.TryGetValue(
+                Tutorial.TutorialQuestOverride.StartingAbilityPoints,
+                out var points
+            ) && points is int[] starting
+        )
+        {
+            var users = GetTeamPlayers(0);
+            for (var i = 0; i < Math.Min(starting.Length, users.Count); i++)
+                (users[i] as SportsPlayerState)?.FillAbilityMeter(starting[i], false);
+        }
+        Hud.PopulateCharacterTiles(GetTeamPlayers(0), CurrentTeam, false);
+        InitializePuzzle();
+        Hud.ShowUserActiveTurn(false);
+    }
+
+    void OnPlayerModelsLoaded() =>
+        WaitForBool(
+            () => isLoadBGDone && isPriorityTLLoadDone && isSetupUniformsDone,
+            true,
+            () =>
+            {
+                Log.Info($"{LoadingLog}03-2 : done Loading character models\t{elapsedTime}");
+                SetGameState(GameState.RunSimulation);
+            }
+        );
+
+    void UpdateAnimationBeforeTurn()
+    {
+        GetOrSetNextFocusedTeammate(CurrentTeam, true, 0);
+        SetMatchMoment();
+        TryStartingGamePeriodActivePlay();
+        if (!Hud.TryShowPhaseFeedbackBanner(CurrentMatchMoment))
+            ShowPhaseBanner();
+        if (early1v1Setup is Early1v1SetupState.running or Early1v1SetupState.finished)
+        {
+            gameState = GameState.PlayerTurnStart;
+            return;
+        }
+        gameState = GameState.Idle;
+        var focused = GetFocusedTeammate((int)CurrentTeam);
+        Cinema.PlayShotResolution(
+            CurrentTeam,
+            World.GetReboundPlayer(focused),
+            focused,
+            ShotResolutionType.SideInbound,
+            () => Cinema.PlaySetupTLTo1v1(focused, () => gameState = GameState.PlayerTurnStart)
+        );
+    }
+
+    /// <summary>The start of a turn: its moves, its clock cost, its shot and the bars.</summary>
+    void StartPlayerTurn()
+    {
+        early1v1Setup = Early1v1SetupState.none;
+        var userHasBall = CurrentTeam == PlayerType.User;
+        var limit = Params.GetNumberOfMoves(userHasBall);
+        if (limit < 1)
+        {
+            Log.Error(
+                "Move limit was not positive at turn start. This should never happen. Setting move limit to 1 to avoid soft lock."
+            );
+            limit = 1;
+        }
+        SecondsPerAction = SECONDS_PER_SHOT_CLOCK / limit;
+        if (!UseFirstToX)
+            limit = Math.Min(limit, (int)MathF.Ceiling(GameSecondsRemaining / SecondsPerAction));
+        SetMoveLimit(limit, false);
+        SelectOffenseAbility();
+
+        var userFocused = GetFocusedTeammate(0) as SportsPlayerState;
+        var pointsValue = (OffensiveAbility?.Item?.Form as SportsAbilityData)?.PointsValue ?? 0;
+        Hud.InitActionBars(
+            userFocused,
+            GetFullBarFill(),
+            pointsValue,
+            CurrentTeam,
+            GetUserGemBreakStatsDeltaMultiplier()
+        );
+        if (GetFocusedTeammate(1) is SportsPlayerState opponentFocused)
+        {
+            var forced = GetForceUserLuckAbilityFillAmount(opponentFocused, 0);
+            if (forced != 0)
+                opponentFocused.FillAbilityMeter(forced, false);
+        }
+        Hud.SetNextMatchupsInfo(this);
+
+        SetActionBarFill(GetFullBarFill() * Math.Clamp(StartingBarPercent(userHasBall), 0, 100) * 0.01f, false);
+        OnFinishedShowingStartingPercentageBonus();
+
+        Hud.PopulateCharacterTiles(GetTeamPlayers(0), null, true);
+        TrySetLastMoveForOpponentCharacterAbilityReady(false);
+        if (CurrentTeam != HomeTeam)
+            PlayDefenseSFX();
+        if (AutoplayBattle.HasInstance)
+            AutoplayBattle.Instance.Initialize();
+
+        gameState = GameState.Idle;
+        Hud.ShowUserActiveTurn(true);
+        Hud.ShowActionBars(() => gameState = GameState.TutorialStart);
+    }
+
+    /// <summary>The bar's starting percent: the tutorial's, or the table's for the ball handler's spot on the court.</summary>
+    float StartingBarPercent(bool userHasBall)
+    {
+        var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
+        if (userHasBall && overrides.TryGetValue(Tutorial.TutorialQuestOverride.StartingUsrActionBarPer, out var user))
+            return Convert.ToSingle(user, System.Globalization.CultureInfo.InvariantCulture);
+        if (!userHasBall && overrides.TryGetValue(Tutorial.TutorialQuestOverride.StartingOppActionBarPer, out var opp))
+            return 100 - Convert.ToSingle(opp, System.Globalization.CultureInfo.InvariantCulture);
+        var slot = (GetFocusedTeammate((int)CurrentTeam) as SportsPlayerState)?.formationSlot;
+        var zone = slot?.SubZone ?? BasketballSubZoneEnum.None;
+        var percent = Params.GetActionBarStartingPercent(userHasBall, zone, slot?.GetPointsValue() == 2);
+        return userHasBall ? percent : 100 - percent;
+    }
+
+    void UpdateTutorialStart()
+    {
+        if (!FeatureGates.IsOpen("popup_tips"))
+        {
+            gameState = GameState.PassiveAbilityTurnStart;
+            return;
+        }
+        var tip = TurnCount switch
+        {
+            0 => "LevelStart",
+            1 => "FirstDefense",
+            2 => "SecondOffense",
+            4 => "ThirdOffense",
+            _ => null,
+        };
+        if (
+            tip is not null
+            && PlayerInfoScript.Instance.StateData.CurrentActiveQuest is SportsQuestData quest
+            && quest.League?.QuestLine == Modes.QuestLineEnum.PVESimple
+        )
+            Tutorials.TipEvent(tip, quest);
+        gameState = GameState.Tutorial;
+    }
+
+    void UpdatePassiveAbilityTurnStart()
+    {
+        if (!FeatureGates.IsOpen("board_lock") && CheckForGameOver())
+            return;
+        if (PuzzleGame?.IsReady() == false || !Hud.IsActionBarShown)
+            return;
+        if (!Params.FasterGemMatching && Hud.IsWaitingForZoneGradeBonus)
+            return;
+        ResetPuzzleGemTurnCount();
+        World.ReturnCrowdToIdle(3);
+        gameState = GameState.Idle;
+        StartRoutine(FillActionBarFromCarryOverGemsAsync(() => gameState = GameState.PlayerTurnContinue));
+    }
+
+    void UpdatePlayerTurnContinue()
+    {
+        if (PuzzleGame?.IsReady() == false)
+            return;
+        if (TryUseActionBarAbility(GemMatchLimit > 0))
+            return;
+        if (GemMatchLimit >= 1)
+        {
+            PuzzleGame?.OnBeginTurn();
+            PuzzleGame?.BeginPuzzleGameplay(true);
+            DZBattleEffectManager.Instance.RemoveExpiredBattleEffects();
+            Hud.ShowUserActiveTurn(true);
+        }
+        if (CollapseGame?.GetPuzzleState() == PZGame.PuzzleState.Reshuffling)
+            gameState = GameState.WaitForReshuffle;
+        else if (!CheckForGameOver())
+        {
+            Tutorials.CheckModuleTrigger("battle");
+            SetGameState(GameState.PlayerTurn);
+        }
+    }
+
+    void UpdatePlayerTurn()
+    {
+        if (AutoplayManager.Instance.IsAutoplayEnabled())
+        {
+            gameState = GameState.PlayerTurnAI;
+            AutoplayManager.Instance.RunPlayerAI();
+            return;
+        }
+        var puzzle = CollapseGame;
+        if (puzzle is null)
+            return;
+        if (puzzle.IsPuzzleStateInvalidMove())
+            gameState = GameState.InvalidMove;
+        else if (puzzle.GetPuzzleState() is not (PZGame.PuzzleState.Play or PZGame.PuzzleState.Ready))
+            PlayMove(false);
+    }
+
+    void UpdatePlayerTurnAI()
+    {
+        var autoplay = AutoplayManager.Instance;
+        if (!autoplay.IsAutoplayEnabled())
+        {
+            autoplay.StopPlayerAI();
+            SetGameState(GameState.PlayerTurn);
+        }
+        else if (!autoplay.runningAI)
+            gameState = GameState.ProcessingGemMatch;
+    }
+
+    void UpdateBoardLockRepopulate()
+    {
+        if (PuzzleGame?.IsReady() == false)
+        {
+            CheckForGameOver();
+            return;
+        }
+        foreach (var player in GetTeamPlayers(1))
+        {
+            foreach (var ability in player.AbilitySet)
+                ability?.FillAbilityMeter(Params.BoardLockOpponentAbilityChargeAmount, true);
+        }
+        SetActionBarFill(0, true);
+        ConsumeSecondsForAction(GetSecondsToConsumeForAbility(true));
+        SetMoveLimit(0, false);
+        StartRoutine(OnFinishedProcessingGemMatchingAsync(false));
+    }
+
+    /// <summary>Ends the turn: the period or the match when due, otherwise the next turn.</summary>
+    public Routine EndTurn(bool shouldSwitchTeams, bool isLastPlayDramatic) =>
+        StartRoutine(EndTurnAsync(shouldSwitchTeams, isLastPlayDramatic));
+
+    IEnumerator EndTurnAsync(bool shouldSwitchTeams, bool isLastPlayDramatic)
+    {
+        TurnCount++;
+        foreach (var player in GetTeamPlayers(0))
+            player.IncrementAbilityChargedTurnCount();
+        CollapseGame?.IncrementMatchIgnoredTurnCount();
+        CollapseGame?.IncrementPowerGemIngoredTurnCount();
+        Hud.HideBarsForEndOfTurn();
+        if (TryEndGamePeriod(isLastPlayDramatic))
+            yield break;
+        OffensiveAbility = null;
+        if (shouldSwitchTeams)
+            CurrentTeam = !CurrentTeam;
+        characterGemDecay ??= StartRoutine(ProcessCharacterGemDecay());
+        yield return characterGemDecay;
+        characterGemDecay = null;
+        gameState = GameState.Idle;
+        SwitchTeams_FadeIn();
+    }
+
+    public void SwitchTeams_FadeIn() => SetGameState(GameState.AnimationBeforeTurn, true);
+
+    public void OnShotResolutionFinished()
+    {
+        if (early1v1Setup == Early1v1SetupState.onShotResolutionFinished)
+            StartEarly1v1Setup();
+    }
+
+    /// <summary>Sets up the next turn's one-on-one while the current shot is still ending.</summary>
+    public void StartEarly1v1Setup()
+    {
+        Log.Info("using early 1v1 setup for next phase before end of current phase.");
+        var actor = next1v1SetupFocusedActor;
+        if (actor is null)
+        {
+            Log.Error("Early 1v1 setup does not have the next focused actor! The current one will probably be wrong.");
+            actor = GetFocusedTeammate((int)CurrentTeam) as SportsPlayerState;
+        }
+        early1v1Setup = Early1v1SetupState.running;
+        Cinema.PlaySetupTLTo1v1(actor, () => early1v1Setup = Early1v1SetupState.finished);
+        next1v1SetupFocusedActor = null;
+    }
+
+    static IEnumerator WaitForBoolAsync(Func<bool> condition, bool expected, Action? callback)
+    {
+        while (condition() != expected)
+            yield return null;
+        callback?.Invoke();
+    }
+
+    static SportsBattleParams Params => SportsBattleParams.Instance;
+}
+
+/// <summary>A match with scores.</summary>
+public interface IScoringGame
+{
+    int GetScore(PlayerType playerType);
+    void SetScore(PlayerType playerType, int amount);
+    void AddScore(PlayerType playerType, int amount);
+}
+
+/// <summary>A match whose turns have a number of moves.</summary>
+public interface IMoveLimitGame
+{
+    int GetMoveLimit();
+    void SetMoveLimit(int limit);
+    void AddMoveLimit(int delta);
 }

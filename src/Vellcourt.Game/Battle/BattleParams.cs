@@ -3,11 +3,12 @@ using ZVNCore;
 
 namespace Vellcourt.Battle;
 
+/// <summary>The class-advantage settings of the battle table.</summary>
 public static class BattleParams
 {
-    // TODO(Battle): read from the table.
-    public static BuffData.BuffEffectType RPSBuffEffectType => BuffData.BuffEffectType.GemDamage;
+    public static BuffData.BuffEffectType RPSBuffEffectType => SportsBattleParams.Instance.RPSBuffEffectType;
 
-    // TODO(Battle): false for the side that class advantage is kept from.
-    public static bool AllowRPSBuffPlayerType(PlayerType side) => true;
+    /// <summary>Whether class advantage may help that side; both sides when the table names neither.</summary>
+    public static bool AllowRPSBuffPlayerType(PlayerType side) =>
+        SportsBattleParams.Instance.RPSBuffPlayerType is not { } allowed || allowed == side;
 }

@@ -1,62 +1,94 @@
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): the match as the rest of its scene sees it.
+/// <summary>The match as the rest of its scene sees it. Team 0 is the user's, team 1 the opponent's.</summary>
 public interface IBattleGame
 {
-    PlayerType CurrentTeam { get; }
-    List<PlayerState> GetActivePlayers(int teamIndex);
-    List<PlayerState> GetTeamPlayers(int teamIndex);
-
-    // TODO(Battle): how many sides there are.
     int TeamCount { get; }
-
-    // TODO(Battle): whom he faces.
-    PlayerState? GetCurrentTarget(PlayerState? attacker);
-
-    // TODO(Battle): whether the player may press the board now.
-    bool OKToAcceptInputForMove() => true;
-
-    // TODO(Battle): the same without the checks that a held press can wait out.
-    bool OKToAcceptInputForMoveSimple() => true;
-
-    // TODO(Battle): whether a tap may start a move or an ability now.
-    bool OKToAcceptInputForAbility() => true;
-
-    // TODO(Battle): whether the match has ended.
+    PlayerType CurrentTeam { get; }
     bool isMatchOver => false;
+    int TurnCount => 0;
+    AbilityState? usingAbilityState => null;
+    float GetBattleTimeScale() => 1;
+    int boardLockCount => 0;
+    int moveCount => 0;
+    int autoplayMoveCount => 0;
+    int GetTeamSize(int teamIndex) => GetTeamPlayers(teamIndex).Count;
+    bool TeamExists(int teamIndex) => teamIndex >= 0 && teamIndex < TeamCount;
+    List<PlayerState> GetTeamPlayers(int teamIndex);
+    PlayerState? GetTeammate(int teamIndex, int teammateIndex) =>
+        GetTeamPlayers(teamIndex).ElementAtOrDefault(teammateIndex);
+    int GetTeammateIndex(PlayerState? player) => player is null ? -1 : GetTeamPlayers(player.Type).IndexOf(player);
+    List<PlayerState> GetActivePlayers(int teamIndex);
+    PlayerState? GetFocusedTeammate(int teamIndex) => GetTeamPlayers(teamIndex).FirstOrDefault();
+    PlayerState? GetCurrentTarget(PlayerState? attacker);
+    PlayerState? GetTeamTarget(PlayerType attackerTeam) => GetTeamPlayers(!attackerTeam).FirstOrDefault();
+    bool OKToPause() => true;
+    bool OKToAcceptInputForMoveSimple() => true;
+    bool OKToAcceptInputForMove() => OKToAcceptInputForMoveSimple();
+    bool OKToAcceptInputForAbility() => true;
 }
 
-/// <summary>Whom a move aims at.</summary>
+/// <summary>Questions about the players of a match and whom a move aims at.</summary>
 public static class IBattleGameExtensions
 {
-    /// <summary>The other side's player at the owner's place in his team; the first of them for a move without an owner.</summary>
-    public static PlayerState? GetCurrentTarget(this IBattleGame battleGame, AbilityState? ability)
+    public static IEnumerable<PlayerState> GetAllPlayers(this IBattleGame game) =>
+        Enumerable.Range(0, game.TeamCount).SelectMany(game.GetTeamPlayers);
+
+    public static List<PlayerState> GetUserPlayers(this IBattleGame game) => game.GetTeamPlayers(PlayerType.User);
+
+    public static List<PlayerState> GetOpponentPlayers(this IBattleGame game) =>
+        game.GetTeamPlayers(PlayerType.Opponent);
+
+    /// <summary>The owner alone of a move for one; otherwise the team's players who may act this turn.</summary>
+    public static IEnumerable<PlayerState> GetActiveAttackers(
+        this IBattleGame game,
+        int teamIndex,
+        AbilityState? abilityState
+    )
     {
-        if (ability?.ownerPlayer is { } owner)
-            return battleGame.GetCurrentTarget(owner);
-        return battleGame.GetTeamPlayers(1 - (int)(ability?.Owner ?? PlayerType.User)).FirstOrDefault();
+        if (abilityState is not null && abilityState.Item?.Form?.IsTeamEffect != true)
+        {
+            if (abilityState.OwnerPlayer is { } owner)
+                yield return owner;
+            else
+                Log.Error("could not determine attacker for this ability");
+            yield break;
+        }
+        foreach (var player in game.GetActivePlayers(teamIndex))
+        {
+            if (player is null || player.Eliminated || player.ShouldSkipTurn())
+                continue;
+            if (player.CanTakeActiveTurn() || abilityState?.OwnerPlayer == player)
+                yield return player;
+        }
     }
 
-    /// <summary>A team move aims at a whole side; any other at the current target, or at its own owner.</summary>
+    /// <summary>The opposite number of the move's owner, or the first of the other side for a move without one.</summary>
+    public static PlayerState? GetCurrentTarget(this IBattleGame game, AbilityState? ability) =>
+        ability?.OwnerPlayer is { } owner
+            ? game.GetCurrentTarget(owner)
+            : game.GetTeamTarget(ability?.Owner ?? PlayerType.User);
+
     public static List<PlayerState> GetCurrentTargets(
-        this IBattleGame battleGame,
-        AbilityState? ability,
+        this IBattleGame game,
+        AbilityState? abilityState,
         bool targetEnemy
     )
     {
-        var teamEffect = ability?.Item?.Form?.IsTeamEffect == true;
-        var side = (int)(ability?.Owner ?? PlayerType.User);
+        var teamEffect = abilityState?.Item?.Form?.IsTeamEffect == true;
+        var side = abilityState?.Owner ?? PlayerType.User;
         if (targetEnemy)
-            return teamEffect ? [.. battleGame.GetActivePlayers(1 - side)]
-                : battleGame.GetCurrentTarget(ability) is { } target ? [target]
+            return teamEffect ? game.GetActivePlayers(!side)
+                : game.GetCurrentTarget(abilityState) is { } target ? [target]
                 : [];
         if (teamEffect)
-            return [.. battleGame.GetActivePlayers(side)];
-        if (ability?.ownerPlayer is { } owner)
+            return game.GetActivePlayers(side);
+        if (abilityState?.OwnerPlayer is { } owner)
             return [owner];
-        Vellcourt.Engine.Log.Error("AbilityState targets its owner, but owner is null: " + ability?.Item?.Form?.ID);
+        Log.Error("AbilityState targets its owner, but owner is null: " + abilityState?.Item?.Form?.ID);
         return [];
     }
 }

@@ -11,9 +11,13 @@ public sealed class MatchFeature : GameFeature
 
     public override bool IsGlobalDependency => true;
 
-    // TODO(Battle): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public BattleServerController BattleServer { get; private set; } = null!;
 
-    // TODO(Battle): create it when the module starts.
-    public LoadoutRequirements Requirements { get; } = new();
+    public LoadoutRequirements Requirements { get; private set; } = new();
+
+    public override void Initialize()
+    {
+        BattleServer = new BattleServerController(this);
+        Requirements = new LoadoutRequirements();
+    }
 }

@@ -1,62 +1,275 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
 using BoardColor = DZProto.GemType;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): the state of one character in a match.
+/// <summary>How a character's portrait shows him.</summary>
+public enum CharacterState
+{
+    Normal,
+    Attack,
+    Charged,
+    Critical,
+    Dead,
+    Unknown,
+}
+
+/// <summary>One character in a match: his side, stats and health, his moves as live abilities, and his status effects.</summary>
 public class PlayerState
 {
-    public int TurnCount { get; set; }
-    public GemType ClassColor => GemType.None;
+    const string PortraitFolder = "UI/Wrestlers/";
 
-    // TODO(Battle): his side.
+    int _MaxHP;
+    readonly int[] _CharacterStats = new int[(int)CharacterStat.Count];
+
+    public PlayerState() => statusEffects = new(this);
+
+    /// <summary>The level bonus of his moves per cost colour, that scripts add during the match.</summary>
+    public Dictionary<GemType, int> increasedAbilityLevels { get; } = [];
+
     public PlayerType Type { get; set; } = PlayerType.User;
-
-    // TODO(Battle): who he is.
     public CharacterItem Character { get; set; } = null!;
-
-    // TODO(Battle): his health.
-    public int CurrentHP => 0;
-
-    // TODO(Battle): his health in the match, and its most.
-    public int HP { get; set; }
-    public int MaxHP { get; set; }
-
-    // TODO(Battle): the states of his moves, in his order.
+    public int allPlayersIndex { get; set; }
+    public int TurnCount { get; set; }
+    public bool cantLose { get; set; }
+    public int totalDamageDealt { get; set; }
     public List<AbilityState?> AbilitySet { get; } = [];
+    public List<AbilityState?> PassiveAbilitySet { get; } = [];
+    public StatusEffectOwner statusEffects { get; }
+    public PlayerState? targetCharacter { get; private set; }
+    public bool isTargetLocked { get; private set; }
 
-    // TODO(Battle): flags of the earlier game, false in a match.
+    public int MaxHP
+    {
+        get => _MaxHP;
+        set => _MaxHP = Math.Max(0, value);
+    }
+
+    public int MatchStartHP { get; private set; }
+
+    public int HP
+    {
+        get => GetStat(CharacterStat.HP);
+        set => SetStat(CharacterStat.HP, value);
+    }
+
+    public int CurrentHP => HP;
+    public bool Eliminated => HP < 1;
+    public GemType ClassColor => Character?.GetMainGemType() ?? GemType.None;
+
+    /// <summary>Flags of the wrestling rules; nothing in basketball sets them.</summary>
     public bool pinned => false;
+
     public bool inSubmission => false;
 
-    // TODO(Battle): what he is under.
-    public List<StatusEffectInfo> statusEffectList { get; } = [];
+    public List<StatusEffectInfo> statusEffectList => statusEffects.statusEffectList;
 
-    // TODO(Battle): keep this map of colours to stats.
+    public static PlayerState Create(int allPlayersIndex) => new() { allPlayersIndex = allPlayersIndex };
+
     public static CharacterStat GetCharacterStatForGemType(GemType gem) =>
-        gem.IsColoredGem() ? CharacterStat.ATK + BitOperations.Log2((uint)gem) : CharacterStat.None;
+        gem switch
+        {
+            GemType.Black => CharacterStat.ATK,
+            GemType.Red => CharacterStat.PWR,
+            GemType.Blue => CharacterStat.AGI,
+            GemType.Green => CharacterStat.TEC,
+            GemType.Yellow => CharacterStat.RES,
+            GemType.Purple => CharacterStat.CHT,
+            _ => CharacterStat.None,
+        };
 
-    // TODO(Battle): his stat for gems of a colour, 1 for loot and 0 for any other.
-    public int GetStatForGemType(GemType gem) => 0;
+    public static GemType GetGemTypeForCharacterStat(CharacterStat stat) =>
+        stat switch
+        {
+            CharacterStat.ATK => GemType.Black,
+            CharacterStat.PWR => GemType.Red,
+            CharacterStat.AGI => GemType.Blue,
+            CharacterStat.TEC => GemType.Green,
+            CharacterStat.RES => GemType.Yellow,
+            CharacterStat.CHT => GemType.Purple,
+            _ => GemType.None,
+        };
 
-    // TODO(Battle): the product of his charge multipliers that match the colour.
-    public float GetAbilityChargeMultiplier(BoardColor color) => 1;
+    public virtual void Init(
+        PlayerType player,
+        CharacterItem character,
+        Func<BoardColor, bool>? isAbilityLockedCallback
+    )
+    {
+        Type = player;
+        Character = character;
+        if (FeatureGateManager.IsFeatureActive("first_playable"))
+            character.SetCurrentHP(character.HP);
+        MatchStartHP = character.CalculateCurrentHP();
+        for (var i = 0; i < character.AbilitySet.Length; i++)
+        {
+            var state = character.AbilitySet[i] is { } item
+                ? AbilityState.Create(this, item, false, GetAbilityLevelBonus, isAbilityLockedCallback)
+                : null;
+            if (state is not null)
+                state.Index = i;
+            AbilitySet.Add(state);
+        }
+        CalcAbilityPriorityOrdinals();
+        foreach (var item in character.PassiveAbilitySet)
+            PassiveAbilitySet.Add(item is null ? null : AbilityState.Create(this, item, false, null, null));
+        InitStats();
+    }
 
-    // TODO(Battle): whether a charge block of his matches the colour.
-    public bool IsAbilityChargeBlocked(BoardColor color) => false;
+    public virtual void InitStats()
+    {
+        var boosts = BoostController.Instance;
+        HP = boosts.ApplyHealth((int)Type, MatchStartHP, Character.Form);
+        MaxHP = boosts.ApplyHealth((int)Type, Character.HP, Character.Form);
+        for (var stat = CharacterStat.ATK; stat < CharacterStat.Count; stat++)
+            SetStat(stat, Character.GetStat(stat));
+        ApplyQuestLoadoutFactors();
+        TurnCount = 0;
+        cantLose = false;
+        totalDamageDealt = 0;
+        InitAbilityStats();
+    }
 
-    // TODO(Battle): whether a stun makes him skip his turn.
-    public bool MustSkipTurn() => false;
+    public void Reset() => InitStats();
 
-    // TODO(Battle): whether he holds a recurring effect of that type.
-    public bool HasRecurringEffect(RecurringEffectInfo.Types type) => false;
+    public void InitAbilityStats()
+    {
+        foreach (var ability in AbilitySet.Concat(PassiveAbilitySet))
+            ability?.Reset();
+    }
 
-    // TODO(Battle): the percent by which his damage of that kind and colour is boosted now.
-    public int CalculateDamageBoostPercent(GemType color, DamageBoostInfo.DamageType damageType) => 0;
+    public void UpdateAbilityMaxFillAmount()
+    {
+        foreach (var ability in AbilitySet.Concat(PassiveAbilitySet))
+            ability?.UpdateMaxFillAmount();
+    }
 
-    // TODO(Battle): add or extend a recurring effect, unless he is out or immune to it.
+    public int GetStat(CharacterStat stat) => stat is < 0 or >= CharacterStat.Count ? 0 : _CharacterStats[(int)stat];
+
+    public void SetStat(CharacterStat stat, int value) => _CharacterStats[(int)stat] = Math.Max(0, value);
+
+    public int GetStatForGemType(GemType gem) =>
+        gem == GemType.Loot ? 1
+        : GetStat(GetCharacterStatForGemType(gem)) is var value && gem.IsColoredGem() ? value
+        : 0;
+
+    public void Eliminate()
+    {
+        HP = 0;
+        foreach (var ability in AbilitySet)
+            ability?.SetAbilityMeter(0, false);
+    }
+
+    public void Resurrect()
+    {
+        HP = MaxHP;
+        MatchStartHP = MaxHP;
+    }
+
+    public float CalcAverageDamagePerTurn() => TurnCount < 1 ? 0 : (float)totalDamageDealt / TurnCount;
+
+    public int GetAbilityLevelBonus(GemType color) => increasedAbilityLevels.GetValueOrDefault(color);
+
+    public void IncreaseAbilityLevel(GemType color, int amount) =>
+        increasedAbilityLevels[color] = GetAbilityLevelBonus(color) + amount;
+
+    public bool CanUseAbility(AbilityState? ability) =>
+        ability?.Item?.Form is not null && ability.CanBeUsed() && IsAbilityEligible(ability);
+
+    /// <summary>Only defensive moves while pinned; otherwise only the others.</summary>
+    public bool IsAbilityEligible(AbilityState ability) => ability.Item?.Form?.Defensive == (pinned || inSubmission);
+
+    public bool HasUseableAbility() => AbilitySet.Any(CanUseAbility);
+
+    public List<int> GetUseableAbilitySlots() =>
+        [.. Enumerable.Range(0, AbilitySet.Count).Where(slot => CanUseAbility(AbilitySet[slot]))];
+
+    public int GetUseableAbilitySlot(bool prioritize)
+    {
+        var slots = GetUseableAbilitySlots();
+        if (slots.Count == 0)
+            return -1;
+        if (!prioritize)
+            return slots[0];
+        foreach (var slot in slots)
+            AbilitySet[slot]!.CacheAIAbilityPriority();
+        slots.Sort((a, b) => AbilitySet[b]!.Priority.CompareTo(AbilitySet[a]!.Priority));
+        var top = AbilitySet[slots[0]]!.Priority;
+        var ties = top < 0 ? slots.Count : slots.TakeWhile(slot => AbilitySet[slot]!.Priority == top).Count();
+        return slots[ties > 1 ? ZVNRandom.GetRandomIndex(ties) : 0];
+    }
+
+    public void IncrementAbilityChargedTurnCount()
+    {
+        foreach (var ability in AbilitySet)
+        {
+            if (ability is not null && ability.CalcRemainingFillAmount() <= 0)
+                ability.IncrementChargedTurnCount();
+        }
+    }
+
+    public int GetPlayerIndex() => (int)Type;
+
+    public bool CanTakeActiveTurn() =>
+        (AbilitySet.Count > 0 || PassiveAbilitySet.Count == 0) && Type == PlayerType.User;
+
+    public void SetTargetCharacter(PlayerState? target, bool shouldLockTarget)
+    {
+        if (shouldLockTarget && isTargetLocked)
+            return;
+        targetCharacter = target;
+        isTargetLocked = shouldLockTarget;
+    }
+
+    public CharacterState GetCharacterState() =>
+        Eliminated ? CharacterState.Dead
+        : HasUseableAbility() ? CharacterState.Charged
+        : HP < (int)(0.2f * MaxHP) ? CharacterState.Critical
+        : CharacterState.Normal;
+
+    public string GetPortraitTexturePath(CharacterState state, bool tall, bool altCombined)
+    {
+        if (state == CharacterState.Dead)
+            return PortraitFolder + "Portrait_Character_Dead";
+        var character = Character;
+        var path = state switch
+        {
+            _ when altCombined => "",
+            CharacterState.Normal => PortraitFolder + character.PortraitTexture,
+            CharacterState.Critical => PortraitFolder + character.PortraitCriticalTexture,
+            CharacterState.Attack or CharacterState.Charged => PortraitFolder + character.PortraitAbilityTexture,
+            _ => "",
+        };
+        return path != "" ? path
+            : altCombined ? character.PortraitTextureAltCombinedODL
+            : PortraitFolder + character.PortraitTexture;
+    }
+
+    public int GetAILevel() => Character.AILevel;
+
+    // Status effects, kept by the owner of the list.
+    public event Action<StatusEffectOwner>? OnStatusEffectAddOrRemove
+    {
+        add => statusEffects.OnStatusEffectAddOrRemove += value;
+        remove => statusEffects.OnStatusEffectAddOrRemove -= value;
+    }
+
+    public List<StatusEffectInfo> GetStatusEffects() => statusEffects.GetStatusEffects();
+
+    public void RemoveStatusEffect(StatusEffectInfo effect) => statusEffects.RemoveStatusEffect(effect);
+
+    public void AddHealthEffect(int hp, int turnCount, bool isAreaOfEffect)
+    {
+        if (!Eliminated)
+            statusEffects.AddHealthEffect(hp, turnCount, isAreaOfEffect);
+    }
+
     public void AddRecurringEffect(
         AbilityState? abilityState,
         int turnCount,
@@ -66,52 +279,148 @@ public class PlayerState
         bool ignoreWhenPinned,
         bool processNow,
         bool addToExistingEffect
-    ) { }
+    )
+    {
+        if (!Eliminated)
+            statusEffects.AddRecurringEffect(
+                abilityState,
+                turnCount,
+                callback,
+                param,
+                type,
+                ignoreWhenPinned,
+                processNow,
+                addToExistingEffect
+            );
+    }
 
-    // TODO(Battle): add or extend a targeting effect.
-    public void AddTargetingEffect(TargetingEffectInfo.Types type, int turnCount, int percentChance) { }
+    public void AddTargetingEffect(TargetingEffectInfo.Types type, int turnCount, int percentChance)
+    {
+        if (!Eliminated)
+            statusEffects.AddTargetingEffect(type, turnCount, percentChance);
+    }
 
-    // TODO(Battle): add health over time: bleeding, burning or healing.
-    public void AddHealthEffect(int hp, int turnCount, bool isAreaOfEffect) { }
-
-    // TODO(Battle): add a boost of gem, move or all damage of a colour.
-    public void AddDamageBoost(
+    public DamageBoostInfo? AddDamageBoost(
         GemType color,
         int damageBoostPercent,
         int turnCount,
         DamageBoostInfo.DamageType damageType,
         DamageBoostInfo.Phase phase
-    ) { }
+    ) => statusEffects.AddDamageBoost(color, damageBoostPercent, turnCount, damageType, phase);
 
-    // TODO(Battle): the same with a colour of the board.
-    public void AddDamageBoost(
+    public DamageBoostInfo? AddDamageBoost(
         BoardColor color,
         int damageBoostPercent,
         int turnCount,
         DamageBoostInfo.DamageType damageType,
         DamageBoostInfo.Phase phase
-    ) { }
+    ) => statusEffects.AddDamageBoost(color, damageBoostPercent, turnCount, damageType, phase);
 
-    // TODO(Battle): add an offense or defense boost; both adds one of each.
-    public void AddOffenseDefenseBoost(int boostPercent, int turnCount, OffenseDefenseBoostInfo.Phase phase) { }
+    /// <summary>Both phases add one effect for offense and one for defense.</summary>
+    public void AddOffenseDefenseBoost(int boostPercent, int turnCount, OffenseDefenseBoostInfo.Phase phase)
+    {
+        if (phase != OffenseDefenseBoostInfo.Phase.Both)
+        {
+            statusEffects.AddOffenseDefenseBoost(boostPercent, turnCount, phase);
+            return;
+        }
+        statusEffects.AddOffenseDefenseBoost(boostPercent, turnCount, OffenseDefenseBoostInfo.Phase.Offense);
+        statusEffects.AddOffenseDefenseBoost(boostPercent, turnCount, OffenseDefenseBoostInfo.Phase.Defense);
+    }
 
-    // TODO(Battle): multiply the charge of his moves of a colour.
-    public void AddAbilityChargeMultiplier(BoardColor color, float multiplier, int turnCount) { }
+    public AbilityChargeMultiplierInfo? AddAbilityChargeMultiplier(BoardColor color, float multiplier, int turnCount) =>
+        statusEffects.AddAbilityChargeMultiplier(color, multiplier, turnCount);
 
-    // TODO(Battle): refuse charge to his moves of a colour.
-    public void AddAbilityChargeBlock(BoardColor color, int turnCount) { }
+    public AbilityChargeBlockInfo? AddAbilityChargeBlock(BoardColor color, int turnCount) =>
+        statusEffects.AddAbilityChargeBlock(color, turnCount);
 
-    // TODO(Battle): take up to that many effects of that sign from the front of his list; how many went.
-    public int ClearStatusEffects(bool positive, int count) => 0;
+    public bool HasRecurringEffect(RecurringEffectInfo.Types type) => statusEffects.HasRecurringEffect(type);
 
-    // TODO(Battle): add to the level bonus of his moves of a colour.
-    public void IncreaseAbilityLevel(GemType color, int amount) { }
-}
+    public RecurringEffectInfo? FindRecurringEffect(RecurringEffectInfo.Types type) =>
+        statusEffects.FindRecurringEffect(type);
 
-// TODO(Battle): the state of a basketball player in a match.
-public class SportsPlayerState : PlayerState
-{
-    // TODO(Battle): fill every one of his moves, and count a move that this fills.
-    public float FillAbilityMeter(float amount, bool raiseEvent) =>
-        AbilitySet.Sum(ability => ability?.FillAbilityMeter(amount, raiseEvent) ?? 0);
+    public bool HasTargetingEffect(TargetingEffectInfo.Types type) => statusEffects.HasTargetingEffect(type);
+
+    public TargetingEffectInfo? FindTargetingEffect(TargetingEffectInfo.Types type, int percentChance) =>
+        statusEffects.FindTargetingEffect(type, percentChance);
+
+    public int ClearStatusEffects(bool positive, int count) => statusEffects.ClearStatusEffects(positive, count);
+
+    public Dictionary<StatusEffectData.EffectType, int> CalculateHealthEffects() =>
+        statusEffects.CalculateHealthEffects();
+
+    public void SetTurnPassedForHealthEffects() => statusEffects.SetTurnPassedForHealthEffects();
+
+    public int CalculateDamageBoostPercent(GemType color, DamageBoostInfo.DamageType damageType) =>
+        statusEffects.CalculateDamageBoostPercent(color, damageType);
+
+    public int CalculateDamageBoostPercent(BoardColor color, DamageBoostInfo.DamageType damageType) =>
+        statusEffects.CalculateDamageBoostPercent(color, damageType);
+
+    public float CalculateAbilityChargeMultiplier(BoardColor color) =>
+        statusEffects.CalculateAbilityChargeMultiplier(color);
+
+    public float GetAbilityChargeMultiplier(BoardColor color) => CalculateAbilityChargeMultiplier(color);
+
+    public bool IsAbilityChargeBlocked(BoardColor color) => statusEffects.IsAbilityChargeBlocked(color);
+
+    public void ProcessNewRecurringEffects(bool isMyTeamsTurn) =>
+        statusEffects.ProcessNewRecurringEffects(isMyTeamsTurn);
+
+    public void ProcessRecurringEffects(bool isMyTeamsTurn) => statusEffects.ProcessRecurringEffects(isMyTeamsTurn);
+
+    public void ProcessTargetingEffects(bool isMyTeamsTurn) =>
+        statusEffects.ProcessTargetingEffects(isMyTeamsTurn, !(pinned || inSubmission));
+
+    public bool ShouldSkipTurn() => HasRecurringEffect(RecurringEffectInfo.Types.SkipNumberOfTurns);
+
+    public bool MustSkipTurn() => ShouldSkipTurn();
+
+    /// <summary>1 plus the rating boosts that cover that end of the court.</summary>
+    public float GetStatMultiplier(bool offense) =>
+        1
+        + 0.01f
+            * statusEffectList
+                .OfType<OffenseDefenseBoostInfo>()
+                .Where(boost => offense ? boost.isOffense : boost.isDefense)
+                .Sum(boost => boost.boostPercent);
+
+    void CalcAbilityPriorityOrdinals()
+    {
+        var sorted = AbilitySet
+            .OfType<AbilityState>()
+            .OrderByDescending(ability => ability.Item?.AbilityPriority ?? -1)
+            .ToList();
+        var (ordinal, previous) = (1, -1);
+        for (var i = sorted.Count - 1; i >= 0; i--)
+        {
+            var priority = sorted[i].Item?.AbilityPriority ?? -1;
+            if (previous >= 0 && priority >= 0 && previous != priority)
+                ordinal++;
+            sorted[i].AbilityPriorityOrdinal = priority < 0 ? 1 : ordinal;
+            previous = priority;
+        }
+    }
+
+    /// <summary>A quest's opponents play to its factors, outside PVP.</summary>
+    void ApplyQuestLoadoutFactors()
+    {
+        if (Type != PlayerType.Opponent || !PlayerInfoScript.HasInstance)
+            return;
+        var match = PlayerInfoScript.Instance.StateData;
+        if (match.IsPVP || Character.QuestLoadout is not { } loadout)
+            return;
+        var hpFactor = loadout.GetAIStatsFactor(CharacterStat.HP);
+        if (!match.IsFactionFeud)
+            HP = (int)MathF.Ceiling(hpFactor * HP);
+        if (!match.IsFightCard && !match.IsFactionFeud)
+            MaxHP = (int)MathF.Ceiling(hpFactor * MaxHP);
+        if (!match.IsFactionFeud)
+        {
+            for (var stat = CharacterStat.ATK; stat < CharacterStat.Count; stat++)
+                SetStat(stat, (int)MathF.Ceiling(loadout.GetAIStatsFactor(stat) * GetStat(stat)));
+        }
+        if (!match.IsFightCard)
+            Character.SetCurrentHP(HP);
+    }
 }

@@ -1,4 +1,31 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using ZVNCore;
+
 namespace Vellcourt.Battle;
 
-// TODO(Battle): a move without a cost that works by chance.
-public class RandomizedAbilityState : AbilityState;
+/// <summary>A move that works by chance: the turn's shot, whose chance is its meter in hundredths.</summary>
+public class RandomizedAbilityState : AbilityState
+{
+    float successChance;
+
+    public bool? IsSuccessful { get; private set; }
+
+    public float SuccessChance
+    {
+        get => MaxFillAmount >= 1 ? CostFilled / MaxFillAmount : successChance;
+        set => successChance = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>Succeeds when a draw in 0..1 is at most the chance.</summary>
+    public bool DetermineSuccess()
+    {
+        var value = ZVNRandom.GetValue();
+        var chance = SuccessChance;
+        IsSuccessful = value <= chance;
+        Log.Info($"Random chance ability: Is success chance ({chance}) >= random value ({value})? {IsSuccessful}");
+        return IsSuccessful.Value;
+    }
+
+    public void ResetSuccess() => IsSuccessful = null;
+}

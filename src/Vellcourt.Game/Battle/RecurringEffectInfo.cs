@@ -1,7 +1,14 @@
 namespace Vellcourt.Battle;
 
-// TODO(Battle): a condition that sits on a player for some turns, with its row and its turns.
-public class RecurringEffectInfo
+/// <summary>A condition on a player for some turns: a stun, a block, a counter, a dodge, an exposure or an immunity.</summary>
+public sealed class RecurringEffectInfo(
+    AbilityState? abilityState,
+    int turns,
+    Func<object?, bool>? effectCallback,
+    object? effectCallbackParam,
+    bool ignoreWhenPinned,
+    RecurringEffectInfo.Types type
+) : StatusEffectInfo(type.ToString(), turns)
 {
     public enum Types
     {
@@ -13,4 +20,11 @@ public class RecurringEffectInfo
         HealBlock,
         Immunity,
     }
+
+    public AbilityState? abilityState { get; } = abilityState;
+    public Func<object?, bool>? effectCallback { get; } = effectCallback;
+    public object? effectCallbackParam { get; } = effectCallbackParam;
+    public bool ignoreWhenPinned { get; } = ignoreWhenPinned;
+    public Types Type { get; } = type;
+    public override bool isPositiveEffect => Type is Types.Counter or Types.Dodge or Types.Immunity;
 }

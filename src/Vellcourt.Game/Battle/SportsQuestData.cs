@@ -1,6 +1,114 @@
+using System.Globalization;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
 using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): a quest that is a game against a team.
-public class SportsQuestData : QuestData;
+/// <summary>A quest that is a game against a team: its opponent, arena clock, head start, gem weights and no-lose flag.</summary>
+public class SportsQuestData : QuestData
+{
+    public const string CURRENT_PLAYER_COLOR_WEIGHT = "Current";
+
+    // TODO(Modes): the quest's level-name text, with its value text in place of "<val>".
+    public string LevelName => "";
+
+    CharacterCategoryData? team;
+    FormationData? formation;
+    Dictionary<string, float>? gemWeights;
+
+    [Column("j0")]
+    string? TeamID { get; set; }
+
+    [Column("j2")]
+    string? FormationID { get; set; }
+
+    [Column("j3")]
+    string? CostumeID { get; set; }
+
+    [Column("ovr")]
+    public float[]? OverallRatingOverrides { get; private set; }
+
+    /// <summary>Points added to the player's starting score.</summary>
+    [Column("scr")]
+    public int PlayerStartingScoreModifier { get; private set; }
+
+    /// <summary>Seconds of a regular period; 0 or less leaves the battle table's.</summary>
+    [Column("secs")]
+    public int GameClockTotalSeconds { get; private set; }
+
+    [Column("gems")]
+    string? GemWeightsText { get; set; }
+
+    [Column("nolose")]
+    public bool NoLose { get; private set; }
+
+    /// <summary>The opponent team, or the one that a tutorial override puts in its place.</summary>
+    public CharacterCategoryData? TeamData
+    {
+        get
+        {
+            if (TeamID is { } id)
+            {
+                team = CharacterCategoryDataManager.Instance.GetData(id, allowNull: true);
+                if (team is null)
+                    Log.Error("DATA ERROR: team does not exist for ID: " + id);
+                TeamID = null;
+            }
+            return team;
+        }
+    }
+
+    public FormationData? Formation
+    {
+        get
+        {
+            if (FormationID is { } id)
+            {
+                formation = FormationDataManager.Instance.GetData(id, allowNull: true);
+                if (formation is null)
+                    Log.Error($"DATA ERROR: quest {ID}'s formation does not exist for ID: {id}");
+                FormationID = null;
+            }
+            return formation;
+        }
+    }
+
+    // TODO(Teams): the costume row, once costumes have their table.
+    public CostumeData? Costume => null;
+
+    /// <summary>The gem weights by name, ignoring case; none when the quest has none.</summary>
+    public Dictionary<string, float>? GemWeightPercentages
+    {
+        get
+        {
+            if (GemWeightsText is { } text)
+            {
+                gemWeights = new(StringComparer.OrdinalIgnoreCase);
+                foreach (var entry in text.Split(','))
+                {
+                    var parts = entry.Split(':');
+                    if (
+                        parts.Length < 2
+                        || !float.TryParse(
+                            parts[1].Trim(),
+                            NumberStyles.Float,
+                            CultureInfo.InvariantCulture,
+                            out var share
+                        )
+                    )
+                    {
+                        Log.Error("gem weight float value is not valid: " + entry);
+                        continue;
+                    }
+                    gemWeights[parts[0].Trim()] = share;
+                }
+                GemWeightsText = null;
+            }
+            return gemWeights;
+        }
+    }
+}

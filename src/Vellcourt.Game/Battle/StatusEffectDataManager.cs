@@ -1,7 +1,10 @@
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): give the table its file and its rows.
-public sealed class StatusEffectDataManager : UnbuiltTable<StatusEffectDataManager, DummyData>;
+/// <summary>The names, descriptions and icons of the status effects.</summary>
+public sealed class StatusEffectDataManager()
+    : DataManagerV2<StatusEffectDataManager, StatusEffectData>("StatusEffects")
+{
+    public StatusEffectData? Find(string id) => GetData(id, allowNull: true);
+}

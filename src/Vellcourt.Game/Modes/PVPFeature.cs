@@ -21,4 +21,7 @@ public sealed class PVPFeature : GameFeature
 
     // TODO(Modes): what the server paid for the last PVP battle.
     public QJBattleReward? PVPBattleReward { get; set; }
+
+    // TODO(Modes): apply the reward record of a PVP match's end.
+    public void ProcessEndMatch(JsonMap? reward) { }
 }

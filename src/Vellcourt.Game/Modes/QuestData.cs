@@ -15,6 +15,12 @@ public class QuestData : LoadableData
     public string c7 => "";
     public string c8 => "";
 
+    // TODO(Modes): the team sizes of the quest's match type, the user's first.
+    public (int, int) GetXvYMatchType(bool forUser) => (PlayerTeamSize > 0 ? PlayerTeamSize : 5, 5);
+
+    // TODO(Modes): the quest's own arena.
+    public BattleBackgroundData? BattleBG => null;
+
     // TODO(Modes): the drops that a won match of this quest always pays.
     public List<RewardEntry> GuaranteedDrops { get; } = [];
 

@@ -35,6 +35,9 @@ public sealed class QuestLoadoutData : LoadableDataV2
 
     // TODO(Modes): read from the row.
     public List<QuestLoadoutEntry> Entries => [];
+
+    // TODO(Modes): the factor on a stat of this opponent in a match, 1 unless the row says otherwise.
+    public float GetAIStatsFactor(CharacterStat stat) => 1;
 }
 
 // TODO(Modes): the opponents of the first difficulty.

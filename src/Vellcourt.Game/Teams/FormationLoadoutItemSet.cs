@@ -4,4 +4,7 @@ namespace Vellcourt.Teams;
 public sealed class FormationLoadoutItemSet
 {
     public FormationLoadoutItem? SelectedLoadoutItem => null;
+
+    // TODO(Teams): the index of the selected loadout, -1 for none.
+    public int SelectedIndex => -1;
 }

@@ -32,9 +32,6 @@ public sealed partial class QJAnalyticsManager
         string? transactionId
     ) { }
 
-    // TODO(Analytics): record what a tap on the board did ("make match", "use power gem", ...).
-    public void TrackBattleAction(string action_type) { }
-
     // TODO(Analytics): count a simulated match's loot.
     public void UpdateSimBattleResult(List<RewardEntry> rewards) { }
 

@@ -90,14 +90,14 @@ public sealed partial class BoostController
         player.statusEffectList.ConvertAll(effect =>
         {
             var text =
-                $"{effect.Data.Name} - {(effect.TurnsLeft < 0 ? "" : effect.GetTurnsLeftText() + " - ")}{effect.Data.Description}";
+                $"{effect.name} - {(effect.TurnsLeft < 0 ? "" : effect.GetTurnsLeftText() + " - ")}{effect.description}";
             return new BuffData
             {
-                BuffID = effect.Data.Name,
+                BuffID = effect.Data?.Name ?? "",
                 Desc = text,
                 DescAI = text,
-                IconName = effect.Data.IconPath,
-                Type = effect.Data.IsPositive ? BuffData.BuffType.Buff : BuffData.BuffType.DebuffSelf,
+                IconName = effect.iconPath,
+                Type = effect.isPositiveEffect ? BuffData.BuffType.Buff : BuffData.BuffType.DebuffSelf,
             };
         });
 

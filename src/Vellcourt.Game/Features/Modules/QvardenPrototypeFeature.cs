@@ -14,7 +14,7 @@ public sealed class QvardenPrototypeFeature : GameFeature
 
     public override IEnumerable<IDataManager> GetDataManagers() =>
         [
-            // TODO(Battle): SportsBattleParams.Instance,
+            SportsBattleParams.Instance,
             // TODO(Cinematics): AnimationVariationDataManager.Instance,
             // TODO(Characters): CostumeDataManager.Instance, CostumeTagDataManager.Instance,
             CharacterAccessoryDataManager.Instance,

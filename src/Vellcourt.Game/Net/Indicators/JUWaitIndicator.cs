@@ -8,6 +8,9 @@ namespace Vellcourt.Net;
 /// <summary>The spinner that shows while the game waits for the server, and a dark panel for longer waits. Both are counted.</summary>
 public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
 {
+    // TODO(Net): show the blocking spinner on a clear background while set.
+    public bool ClearColorBG { get; set; }
+
     /// <summary>Most answers come sooner than this, and a spinner that flashed up for each would only distract.</summary>
     const float PatienceSeconds = 0.3f;
     const float FadeSeconds = 0.15f;

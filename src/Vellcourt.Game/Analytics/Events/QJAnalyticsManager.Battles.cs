@@ -1,0 +1,437 @@
+using System.Globalization;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Analytics;
+
+// The record of one match, from its first period to its result, and the events of what happens in it.
+public sealed partial class QJAnalyticsManager
+{
+    public const string EventBattleStart = "battle.start";
+    public const string EventBattleComplete = "battle.complete";
+    public const string EventBattleAction = "ftue_battle_actions";
+    public const string EventAutoplay = "autoplay";
+    public const string EventPVPAction = "pvp";
+    public const string ParamBattleId = "battle_id";
+    public const string ParamBattleType = "battle_type";
+    public const string ParamLengthMs = "length_ms";
+    public const string ParamPauseTimeMs = "pause_time_ms";
+    public const string ParamMinFrameRate = "min_frame_rate";
+    public const string ParamAvgFrameRate = "avg_frame_rate";
+    public const string ParamActionType = "type";
+
+    static readonly string[] CopiedStartKeys =
+    [
+        "mission_number",
+        "fame_start",
+        "team_1_elo_start",
+        "team_2_elo_start",
+        "team_2_power",
+        "tournament_id",
+        "autofill",
+        "character_boosts",
+        "formation_boosts",
+    ];
+
+    static readonly string[] CopiedRuleKeys =
+    [
+        "rule_mode",
+        "team_1_ovr",
+        "team_1_off",
+        "team_1_def",
+        "team_1_formation",
+        "team_1_score_start",
+        "team_2_ovr",
+        "team_2_off",
+        "team_2_def",
+        "team_2_formation",
+        "team_2_score_start",
+    ];
+
+    static string? lastMatchTransaction;
+
+    JsonMap? mBattleTrackInfo;
+    uint mBattleStartTime;
+    uint mBattleLoadingStartTime;
+    uint mBattleLoadingTime;
+    int mBattlePlayerMovesUsed;
+    DateTime mBattleStartDateTime;
+    DateTime mBattleEndDateTime;
+    double mBattlePauseTimeMS;
+    float mBattleMinFPS = 120;
+    float mBattleAvgFPSTotal;
+    int mBattleAvgFPSCount;
+    int mBattleBeginHardCurrency;
+    int mBattleBeginSoftCurrency;
+
+    public string mBattleType { get; private set; } = "";
+    public JsonMap? BattleConsumableUsed { get; private set; }
+
+    static uint Timestamp => (uint)Math.Max(0, VQUtils.EpochTime());
+
+    /// <summary>The first period of a match has started: a new record, and the start event with both sides.</summary>
+    public void TrackBattleStart()
+    {
+        mBattleTrackInfo = [];
+        mBattleLoadingStartTime = Timestamp;
+        var record = mBattleTrackInfo;
+        var game = BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+        var match = game as BattleGameQVA;
+        var stamp = Timestamp.ToString(CultureInfo.InvariantCulture);
+        var stateData = PlayerInfoScript.Instance.StateData;
+        var quest = stateData.CurrentActiveQuest;
+        string battleId;
+        var rivalTalent = -1;
+        if (stateData.IsPVP)
+        {
+            mBattleType = "PvP";
+            var rival = PVPFeature.IfActive?.Opponent;
+            battleId = "PVP__" + rival?.ID + "__" + stamp;
+            record["opponent_id"] = rival?.ID;
+            record["tournament_id"] = "";
+            record["season_id"] = "";
+            if (rival is not null)
+            {
+                record["team_2_elo_start"] = rival.elo;
+                rivalTalent = rival.talent;
+            }
+        }
+        else
+        {
+            mBattleType =
+                stateData.IsFightCard ? "fight_card"
+                : stateData.IsFactionFeud ? "faction_feud"
+                : "PvE";
+            if (quest is not null)
+            {
+                if (quest.League?.LimitedTimeLeague == true)
+                    mBattleType = "Limited Time Quest";
+                record["stage_id"] = quest.ID;
+                record["level_difficulty"] = Player.GetGameDifficultyAnalyticsText();
+                if (quest.c8.Length > 0)
+                    record["mission_number"] = quest.c8;
+            }
+            else
+                record["match_type"] = stateData.IsFactionFeud ? "1v1" : "Unknown";
+            battleId = Player.PlayerName + "__" + stamp;
+        }
+        record["difficulty"] = quest?.Difficulty ?? 0;
+        mBattleID = battleId;
+        PlayerInfoScript.Instance.currentBattleID = battleId;
+        record[ParamBattleId] = battleId;
+        record[ParamBattleType] = mBattleType;
+        record["fame_start"] = 0;
+        record["team_1_elo_start"] = 0;
+
+        var userFormation = match?.GetTeamInfo(0)?.Formation;
+        var opponentFormation = match?.GetTeamInfo(1)?.Formation;
+        AttachCharacterData([.. stateData.PlayerCharacters], null, true, userFormation);
+        if (game is not null)
+            AttachCharacterData([.. game.GetTeamPlayers(1)], null, false, opponentFormation);
+        if (rivalTalent >= 0)
+            record["team_2_power"] = rivalTalent;
+        record["position"] = "attacker";
+        if (match is not null)
+        {
+            record["rule_mode"] = match.UseFirstToX ? "First To X" : "Clutch Time";
+            for (var side = 0; side < 2; side++)
+            {
+                var team = match.GetTeamInfo(side);
+                record[$"team_{side + 1}_ovr"] = team?.OverallRating ?? 0;
+                record[$"team_{side + 1}_off"] = team?.OffensiveStat ?? 0;
+                record[$"team_{side + 1}_def"] = team?.DefensiveStat ?? 0;
+                record[$"team_{side + 1}_formation"] = team?.Formation?.ID ?? "";
+            }
+        }
+        if (game is IScoringGame scoring)
+        {
+            record["team_1_score_start"] = scoring.GetScore(PlayerType.User);
+            record["team_2_score_start"] = scoring.GetScore(PlayerType.Opponent);
+        }
+        record["character_boosts"] = "";
+        record["formation_boosts"] = "";
+        SetLeagueWinLossRecord(true);
+        SetBattleStartTimeForBattleDataTrack();
+        SetLoadingTimeParametersForBattleDataTrack();
+        TrackEvent(EventBattleStart, record);
+        if (stateData.IsPVP)
+            TrackPVPAction("battle", "?", battleId, null, null, int.MinValue, null);
+    }
+
+    /// <summary>The match's result has come: the complete event, then the record is dropped.</summary>
+    public void TrackBattleComplete(
+        int gameEndType,
+        int starCount,
+        int warScore,
+        JsonMap? scoreBreakdown,
+        string? transactionId
+    )
+    {
+        if (mBattleTrackInfo is not { } start || !BattleSceneRegistry.HasInstance)
+            return;
+        SetBattleDurationForBattleDataTrack();
+        var game = BattleSceneRegistry.Instance.BattleGame;
+        var match = game as BattleGameQVA;
+        JsonMap record = [];
+        mBattleTrackInfo = record;
+        foreach (var key in CopiedStartKeys)
+            CopyParameter(start, record, key);
+        record[ParamBattleType] = mBattleType;
+        record["load_time"] = mBattleLoadingTime;
+        record["score"] = warScore;
+        record["stars"] = starCount;
+        record["fame_end"] = 0;
+        record["team_1_elo_end"] = -1;
+        record["outcome"] = gameEndType switch
+        {
+            1 => "win",
+            3 => "quit",
+            _ => "lose",
+        };
+        if (game is not null)
+        {
+            AttachCharacterData([.. game.GetTeamPlayers(0)], null, true, match?.GetTeamInfo(0)?.Formation);
+            AttachCharacterData([.. game.GetTeamPlayers(1)], null, false, match?.GetTeamInfo(1)?.Formation);
+        }
+        for (var side = 1; side <= 2; side++)
+        {
+            record[$"team_{side}_health_end"] = record.GetValueOrDefault($"team_{side}_health_start");
+            record.Remove($"team_{side}_health_start");
+            CopyParameter(start, record, $"team_{side}_health_start");
+        }
+        if (BattleConsumableUsed is not null)
+        {
+            record["resources_change"] = Json.Serialize(BattleConsumableUsed);
+            BattleConsumableUsed = null;
+        }
+        record["level_difficulty"] = Player.GetGameDifficultyAnalyticsText();
+        record["position"] = "attacker";
+        record[ParamBattleId] = mBattleID;
+        record[ParamLengthMs] = (long)(mBattleEndDateTime - mBattleStartDateTime).TotalMilliseconds;
+        record[ParamPauseTimeMs] = mBattlePauseTimeMS;
+        if (mBattleAvgFPSCount > 0)
+        {
+            record[ParamMinFrameRate] = (int)mBattleMinFPS;
+            record[ParamAvgFrameRate] = (int)(mBattleAvgFPSTotal / mBattleAvgFPSCount);
+        }
+        record["hard_currency_change"] = Resources.HardCurrency - mBattleBeginHardCurrency;
+        record["soft_currency_change"] = Resources.SoftCurrency - mBattleBeginSoftCurrency;
+        record["transaction_id"] = lastMatchTransaction;
+        record["num_turns"] = game?.TurnCount ?? 0;
+        record["locked_states"] = game?.boardLockCount ?? 0;
+        record["num_moves"] = (game?.moveCount ?? 0) + (game?.autoplayMoveCount ?? 0);
+        record["num_auto_moves"] = game?.autoplayMoveCount ?? 0;
+        record["difficulty"] = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.Difficulty ?? 0;
+        foreach (var key in CopiedRuleKeys)
+            CopyParameter(start, record, key);
+        if (match is not null)
+        {
+            record["num_abilities_used"] = match.GetTeamInfo(0)?.AbilitiesUsedCount ?? 0;
+            record["num_abilities_charged"] = match.GetTeamInfo(0)?.AbilitiesChargedCount ?? 0;
+            record["overtimes"] = match.GamePeriod - BattleGameQVA.GAME_PERIOD_COUNT;
+        }
+        if (game is IScoringGame scoring)
+        {
+            record["team_1_score_end"] = scoring.GetScore(PlayerType.User);
+            record["team_2_score_end"] = scoring.GetScore(PlayerType.Opponent);
+        }
+        SetLeagueWinLossRecord(gameEndType == 1);
+        record["replay"] = -1;
+        TrackEvent(EventBattleComplete, record);
+        lastMatchTransaction = null;
+        mBattleTrackInfo = null;
+    }
+
+    /// <summary>One side's characters: one description each, and the side's size, health and power.</summary>
+    public void AttachCharacterData(
+        CharacterItem?[] characters,
+        JsonMap? record,
+        bool isSide1,
+        FormationData? formation
+    )
+    {
+        if (mBattleTrackInfo is not { } target)
+            return;
+        var prefix = isSide1 ? "team_1_" : "team_2_";
+        JsonList loadout = [];
+        var (count, health, power) = (0, 0, 0);
+        for (var i = 0; i < characters.Length; i++)
+        {
+            if (characters[i] is not { } character)
+                continue;
+            var description = new JsonMap
+            {
+                ["id"] = character.Form.ID,
+                ["class"] = character.GetClassName(),
+                ["level"] = character.Level,
+                ["power"] = character.Talent.ToString(CultureInfo.InvariantCulture),
+                ["gear_level"] = character.GearLevel,
+            };
+            loadout.Add(description);
+            target[prefix + "char_" + (i + 1)] = Json.Serialize(description);
+            count++;
+            health += character.CalculateCurrentHP();
+            power += character.Talent;
+        }
+        target[prefix + "loadout"] = Json.Serialize(loadout);
+        target[prefix + "size"] = count;
+        target[prefix + "health_start"] = health;
+        target[prefix + "power"] = power;
+    }
+
+    public void AttachCharacterData(PlayerState[] players, JsonMap? record, bool isSide1, FormationData? formation)
+    {
+        AttachCharacterData(
+            [.. players.Select(player => (CharacterItem?)player.Character)],
+            record,
+            isSide1,
+            formation
+        );
+        if (mBattleTrackInfo is { } target)
+            target[(isSide1 ? "team_1_" : "team_2_") + "health_start"] = players.Sum(player => player.HP);
+    }
+
+    public void SetLeagueWinLossRecord(bool isWin)
+    {
+        var stateData = PlayerInfoScript.Instance.StateData;
+        if (
+            mBattleTrackInfo is not { } record
+            || stateData.matchMode != MatchMode.PVE
+            || stateData.CurrentActiveQuest is not { } quest
+        )
+            return;
+        if (quest.League is not { } league || league.QuestLine == QuestLineEnum.Tutorial)
+            return;
+        record["league"] = league.ID;
+    }
+
+    public void SetWinForBattleDataTrack(int gameEndType)
+    {
+        if (mBattleTrackInfo is { } record)
+            record["outcome"] = gameEndType switch
+            {
+                1 => "Win",
+                3 => "Quit",
+                _ => "Lose",
+            };
+    }
+
+    public string GetStoredBattleID() => mBattleTrackInfo?.GetValueOrDefault(ParamBattleId) as string ?? "";
+
+    public void AddBattlePauseTime(float seconds) => mBattlePauseTimeMS += seconds * 1000;
+
+    public void AddBattleConsumableUsed(int slotIndex, string consumableID)
+    {
+        BattleConsumableUsed ??= [];
+        BattleConsumableUsed[consumableID] =
+            Convert.ToInt32(BattleConsumableUsed.GetValueOrDefault(consumableID) ?? 0) + 1;
+    }
+
+    public void SetBattleStartTimeForBattleDataTrack()
+    {
+        mBattleStartTime = Timestamp;
+        mBattleStartDateTime = VQUtils.ServerTimeUtc;
+        mBattlePauseTimeMS = 0;
+        mBattleAvgFPSCount = 0;
+        mBattleMinFPS = 120;
+        mBattleAvgFPSTotal = 0;
+        if (PlayerInfoScript.HasInstance)
+            (mBattleBeginHardCurrency, mBattleBeginSoftCurrency) = (Resources.HardCurrency, Resources.SoftCurrency);
+    }
+
+    /// <summary>The seconds from the start of the battle's loading to its first period.</summary>
+    public void SetLoadingTimeParametersForBattleDataTrack() =>
+        mBattleLoadingTime = mBattleTrackInfo is null ? 0 : (uint)Math.Max(0, BattleGameQVA.elapsedTime);
+
+    public void SetBattleDurationForBattleDataTrack()
+    {
+        if (mBattleTrackInfo is { } record)
+            record["duration"] = Timestamp - mBattleStartTime;
+        mBattleEndDateTime = VQUtils.ServerTimeUtc;
+    }
+
+    public void AddBattlePlayerMovesUsed()
+    {
+        mBattlePlayerMovesUsed++;
+        if (mBattleTrackInfo is { } record)
+            record["abilities_used"] = mBattlePlayerMovesUsed;
+    }
+
+    public void SetParametersForBattleDataTrack() => mBattleTrackInfo = [];
+
+    /// <summary>The frame rate of a stretch of the match.</summary>
+    public void AddBattleFrameRate(float low, float average)
+    {
+        mBattleMinFPS = Math.Min(mBattleMinFPS, low);
+        mBattleAvgFPSTotal += average;
+        mBattleAvgFPSCount++;
+    }
+
+    public void TrackPVPAction(
+        string? action,
+        string? transactionId,
+        string? playId,
+        string? seasonId,
+        string? tournamentId,
+        int rewardNumber,
+        JsonMap? extras
+    )
+    {
+        var parameters = new JsonMap
+        {
+            ["action"] = action,
+            ["transaction_id"] = transactionId,
+            ["play_id"] = playId,
+        };
+        if (seasonId is not null || tournamentId is not null)
+            (parameters["season_id"], parameters["tournament_id"]) = (seasonId, tournamentId);
+        if (rewardNumber != int.MinValue)
+            parameters["reward_number"] = rewardNumber;
+        foreach (var (key, value) in extras ?? [])
+            parameters[key] = value;
+        TrackEvent(EventPVPAction, parameters);
+    }
+
+    /// <summary>A player's action in a match, while tutorials still run.</summary>
+    public void TrackBattleAction(string actionType)
+    {
+        if (TutorialFeature.IfActive?.controller.AreAllTutorialsComplete == true)
+            return;
+        if (string.IsNullOrEmpty(mBattleID) && PlayerInfoScript.HasInstance)
+            mBattleID = Player.PlayerName + "__" + Timestamp.ToString(CultureInfo.InvariantCulture);
+        var parameters = new JsonMap
+        {
+            [ParamActionType] = actionType,
+            ["play_id"] = mBattleID,
+            ["map_name"] = PlayerInfoScript.HasInstance
+                ? PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "unknown"
+                : "unknown",
+        };
+        if (BattleGameQVA.HasInstance && BattleGameQVA.Instance.GetTeamInfo(0) is { } team)
+        {
+            parameters["num_abilities_used"] = team.AbilitiesUsedCount;
+            parameters["num_abilities_charged"] = team.AbilitiesChargedCount;
+        }
+        TrackEvent(EventBattleAction, parameters);
+    }
+
+    public void TrackAutoplay(bool autoplayOn, float battleSpeed) =>
+        TrackEvent(
+            EventAutoplay,
+            new()
+            {
+                ["play_id"] = mBattleID ?? "",
+                ["auto_battle_on"] = autoplayOn,
+                ["battle_speed"] = battleSpeed,
+            }
+        );
+
+    // TODO(Modes): report a step of tower mode.
+    public void TrackTower(string action, QuestData quest) { }
+}

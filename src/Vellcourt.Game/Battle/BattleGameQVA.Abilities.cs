@@ -1,0 +1,547 @@
+using Vellcourt.Analytics;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+// Every move that acts in the match: the turn's shot, a defensive play, a character's move, a consumable.
+public partial class BattleGameQVA
+{
+    /// <summary>How long a result timeline may keep the match waiting for its score marker beyond its own length.</summary>
+    public const float ABILITY_ANIMATION_TIMEOUT_GRACE = 2;
+
+    public void UseAbility(
+        AbilityState ability,
+        TriggerScriptData? extraTriggerScriptData,
+        bool trackMoveCount,
+        bool trackAutoplayMoveCount
+    )
+    {
+        if (trackMoveCount)
+            moveCount++;
+        if (trackAutoplayMoveCount)
+            autoplayMoveCount++;
+        StartRoutine(UseAbilityAsync(ability, extraTriggerScriptData));
+    }
+
+    /// <summary>A move from a tile, taken only while the player may move.</summary>
+    public bool TryUseAbility(AbilityState ability, bool trackMoveCount, bool trackAutoplayMoveCount)
+    {
+        if (gameState != GameState.PlayerTurn)
+        {
+            Log.Error("cannot use ability during gameState: " + gameState);
+            return false;
+        }
+        UseAbility(ability, null, trackMoveCount, trackAutoplayMoveCount);
+        return true;
+    }
+
+    public void UseConsumable(string consumableID, Action? doneCallback)
+    {
+        if (gameState != GameState.PlayerTurn)
+        {
+            Log.Error("cannot use consumable during gameState: " + gameState);
+            return;
+        }
+        var consumable = Consumables.FirstOrDefault(state => state.ConsumableID == consumableID);
+        if (consumable is null || consumable.quantity < 1)
+        {
+            Log.Error("consumable is missing or out of stock: " + consumableID);
+            return;
+        }
+        if (GemMatchLimit <= 0)
+        {
+            Log.Error(
+                "consumable move limit cost is more than available, or move limit is down to zero: " + consumableID
+            );
+            return;
+        }
+        UseConsumableApproved(consumable);
+        doneCallback?.Invoke();
+    }
+
+    public void UseConsumableApproved(ConsumableAbilityState consumable)
+    {
+        QJAnalyticsManager.Instance.AddBattleConsumableUsed(consumable.Index, consumable.ConsumableID ?? "");
+        if (consumable.quantity > 0)
+            consumable.quantity--;
+        StartRoutine(UseAbilityAsync(consumable, null));
+    }
+
+    /// <summary>One run of a move, from its draw to the end of its turn or back to the moves.</summary>
+    IEnumerator UseAbilityAsync(AbilityState ability, TriggerScriptData? extraTriggerScriptData)
+    {
+        SetGameState(GameState.ProcessingAbility);
+        usingAbilityState = ability;
+        QJAnalyticsManager.Instance.TrackBattleAction("use power");
+        if (PuzzleGame is { } puzzle && CollapseGame?.GetPuzzleState() == DZProto.PZGame.PuzzleState.Play)
+            puzzle.StopPuzzleGameplay();
+
+        var item = ability.Item;
+        var row = item?.Form as SportsAbilityData;
+        var owner = ability.OwnerPlayer as SportsPlayerState;
+        var ownerSide = ability.Owner;
+        var active = item is { isPassive: false, isConsumable: false } && ability is not ConsumableAbilityState;
+        var characterAbility = owner?.AbilitySet.Contains(ability) == true;
+        var basicOffensive = ability == OffensiveAbility;
+        var successful = true;
+        var endsTurn = active;
+        float filledShare;
+        if (ability is RandomizedAbilityState randomized)
+        {
+            successful = randomized.DetermineSuccess();
+            filledShare = randomized.SuccessChance;
+        }
+        else
+            filledShare = ability.MaxFillAmount > 0 ? ability.CostFilled / ability.MaxFillAmount : 0;
+
+        if (characterAbility && owner is not null)
+        {
+            if (BattleGoalManager.HasInstance)
+                BattleGoalManager.Instance.UpdateUseAbility(owner.Character);
+            yield return null;
+        }
+
+        if (characterAbility && owner is not null)
+        {
+            owner.AbilitiesUsedCount++;
+            if (GetTeamInfo(ownerSide) is { } ownerTeam && item?.Form is { } form)
+                ownerTeam.AbilityUsage[form.CostType] = ownerTeam.AbilityUsage.GetValueOrDefault(form.CostType) + 1;
+            foreach (var each in owner.AbilitySet.OfType<AbilityState>())
+            {
+                each.SetAbilityMeter(0, false);
+                each.CurrentCooldown = item?.CoolDown ?? 0;
+            }
+        }
+        else
+        {
+            ability.SetAbilityMeter(0, false);
+            ability.CurrentCooldown = item?.Form is null ? 0 : item.CoolDown;
+        }
+
+        var pointsValue = row?.PointsValue ?? 0;
+        var defensive = ownerSide != CurrentTeam;
+        var fastBreak = defensive && pointsValue > 0;
+        var defensiveNonScoring = defensive && pointsValue < 1;
+        var animTriggers = row?.GetAnimTriggers().ToList() ?? [];
+
+        if (!UseFirstToX)
+        {
+            var seconds = active && characterAbility ? Math.Max(0, GetSecondsToConsumeForAbility(endsTurn)) : 0;
+            if (!characterAbility && endsTurn)
+            {
+                seconds = GetSecondsToConsumeForAbility(true);
+                if (SecondsPerAction > GameSecondsRemaining + float.Epsilon)
+                    seconds = GameSecondsRemaining + 1;
+            }
+            ConsumeSecondsForAction(seconds);
+        }
+
+        var (dramatic, couldTie, couldWin) = LastPlayDrama(ownerSide, pointsValue);
+        var dramaticEndOfGame = dramatic;
+        if (dramatic && basicOffensive && filledShare < 1 && LastPlayTriggers(pointsValue) is { } lastPlay)
+            animTriggers = lastPlay;
+        else if (!(dramatic && basicOffensive && filledShare < 1))
+            (dramatic, couldTie, couldWin) = (false, false, 0);
+
+        SportsPlayerState? putbackPlayer = null;
+        PlayerState? fastBreakPlayer = null;
+        float putbackChance = 0,
+            fastBreakChance = 0;
+        if (ability is RandomizedAbilityState && (ShouldForceUserLuck(ability) || IsNoLoseActive()))
+        {
+            if (IsNoLoseActive())
+                successful = ownerSide == PlayerType.User;
+            else if (filledShare is > 0 and < 1)
+                successful = ownerSide == PlayerType.User;
+        }
+        else if (basicOffensive && pointsValue >= 1 && filledShare > 0 && (GameSecondsRemaining > 0 || UseFirstToX))
+        {
+            putbackChance = Params.PutbackChance * 0.01f;
+            if (ZVNRandom.GetValue() <= putbackChance && !successful)
+                putbackPlayer = ChoosePutbackPlayer(owner);
+        }
+        else if (defensiveNonScoring && characterAbility)
+        {
+            fastBreakChance = Params.FastBreakChance * 0.01f;
+            if (ZVNRandom.GetValue() <= fastBreakChance)
+            {
+                fastBreak = true;
+                fastBreakPlayer = World.GetFastbreakPlayer(owner, GetFocusedTeammate(!CurrentTeam));
+                pointsValue = 2;
+                if (Cinema.FastBreakTriggers() is { Count: > 0 } replaced)
+                    animTriggers = replaced;
+                else
+                    Log.Error(
+                        "Fast break animation was not found to replace the defensive character ability animation."
+                    );
+            }
+        }
+        if (animTriggers.Count == 0)
+            animTriggers.Add("");
+
+        if (putbackPlayer is not null)
+            AddScore(ownerSide, 2);
+        else if (successful && pointsValue > 0)
+            AddScore(ownerSide, pointsValue);
+        Tutorials.UpdateController();
+
+        var endsMatch = ShouldEndGamePeriod() && (UseFirstToX || GamePeriod > 3 && GetScore(0) != GetScore(1));
+        if (endsMatch && !dramaticEndOfGame && PlayerInfoScript.Instance.StateData.CurrentActiveQuest is { } quest)
+        {
+            var userLeads = GetScore(PlayerType.User) > GetScore(PlayerType.Opponent);
+            if (userLeads && quest.League?.QuestLine == QuestLineEnum.Playoffs && QuestSeriesWins(quest) + 1 > 3)
+                dramaticEndOfGame = true;
+        }
+
+        var switchTeams = false;
+        if (endsTurn)
+        {
+            switchTeams = !fastBreak;
+            var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
+            if (overrides.TryGetValue(TutorialQuestOverride.StartingTeam, out var startingTeam))
+            {
+                switchTeams = Math.Clamp(Convert.ToInt32(startingTeam), 0, 1) != CurrentTeam;
+                overrides.Remove(TutorialQuestOverride.StartingTeam);
+            }
+        }
+        var nextTeam = switchTeams ? !CurrentTeam : CurrentTeam;
+        next1v1SetupFocusedActor = GetNextFocusedTeammate(nextTeam, 0);
+        if (endsTurn)
+            ApplyModifiedGemWeights(next1v1SetupFocusedActor);
+
+        var waitingOnAbilityText = false;
+        if (active)
+            Hud.PresentAbility(
+                ability,
+                owner,
+                characterAbility,
+                basicOffensive,
+                pointsValue,
+                couldWin,
+                putbackChance,
+                filledShare,
+                fastBreakChance,
+                defensiveNonScoring,
+                () => waitingOnAbilityText = false,
+                out waitingOnAbilityText
+            );
+
+        if (endsTurn && (!characterAbility || ownerSide == PlayerType.Opponent) && Hud.IsShowingActionBar)
+        {
+            while (Hud.IsBarTweening(CurrentTeam))
+                yield return null;
+            Hud.ShowEchoEffect(CurrentTeam);
+            if (characterAbility)
+                yield return Wait.Seconds(0.4f);
+        }
+
+        var cutOffAnimation = endsMatch && characterAbility;
+        Routine? shotResolution = null;
+        if (active)
+        {
+            if (
+                ownerSide == PlayerType.User
+                && owner is not null
+                && GetFocusedTeammate(0) != owner
+                && GetTeamInfo(0) is { } userTeam
+            )
+            {
+                var holder = userTeam.FocusedTeammateIndex;
+                userTeam.FocusedTeammateIndex = GetTeammateIndex(owner);
+                if (CurrentTeam == PlayerType.User)
+                {
+                    var passed = false;
+                    World.PassBallToAbilityPlayer(owner, () => passed = true, holder);
+                    while (!passed)
+                        yield return null;
+                }
+            }
+            var flashed = false;
+            Hud.ShowAbilityFlash(true, () => flashed = true);
+            while (!flashed)
+                yield return null;
+            Hud.ShowAbilityFlash(false, null);
+
+            foreach (var trigger in animTriggers.SkipLast(1))
+            {
+                var done = false;
+                Cinema.PlayResultTL(
+                    CurrentTeam,
+                    owner,
+                    trigger,
+                    successful,
+                    characterAbility,
+                    dramatic,
+                    couldTie,
+                    () => done = true
+                );
+                while (!done)
+                    yield return null;
+            }
+            waitingOnAbilityTimelineMarker = waitingOnFadeoutTimelineMarker = waitingOnAbilityAnimationFinished = true;
+            Cinema.PlayResultTL(
+                CurrentTeam,
+                fastBreak && fastBreakPlayer is not null ? fastBreakPlayer : owner,
+                animTriggers[^1],
+                successful,
+                characterAbility,
+                dramatic,
+                couldTie,
+                OnAbilityAnimationFinished,
+                OnAbilityMarkerReceived,
+                OnAbilityFadeoutMarkerReceived
+            );
+            yield return WaitForScoreMarker();
+
+            Hud.HideBarsAfterPlay(characterAbility);
+            if (putbackPlayer is not null)
+            {
+                pointsValue = 2;
+                successful = true;
+                GetTeamInfo(CurrentTeam)!.FocusedTeammate = putbackPlayer;
+                if (GetTeamInfo(!CurrentTeam) is { } others)
+                    others.FocusedTeammate = GetDefender(putbackPlayer);
+                Hud.ShowBlurBanner("!!OFFENSIVE_REBOUND", CurrentTeam == PlayerType.User);
+                waitingOnAbilityTimelineMarker =
+                    waitingOnFadeoutTimelineMarker =
+                    waitingOnAbilityAnimationFinished =
+                        true;
+                Cinema.PlayResultTL(
+                    CurrentTeam,
+                    putbackPlayer,
+                    "Putback",
+                    true,
+                    characterAbility,
+                    dramatic,
+                    couldTie,
+                    OnAbilityAnimationFinished,
+                    OnAbilityMarkerReceived,
+                    OnAbilityFadeoutMarkerReceived
+                );
+                yield return WaitForScoreMarker();
+            }
+            if (endsTurn && defensive)
+                GetTeamInfo(CurrentTeam)?.AddRecentMiss();
+
+            if (pointsValue > 0 && !ShouldEndGamePeriod())
+            {
+                var resolution = successful ? ShotResolutionType.Make : ShotResolutionType.Miss;
+                PlayerType resolutionTeam = switchTeams ? CurrentTeam : !CurrentTeam;
+                var start = () =>
+                    Cinema.PlayShotResolution(
+                        resolutionTeam,
+                        putbackPlayer ?? World.GetReboundPlayer(next1v1SetupFocusedActor),
+                        next1v1SetupFocusedActor,
+                        resolution,
+                        OnShotResolutionFinished
+                    );
+                shotResolution = characterAbility
+                    ? WaitForBool(() => waitingOnFadeoutTimelineMarker, false, start)
+                    : WaitForSeconds(putbackPlayer is not null ? 0 : 0.3f, start);
+            }
+            if (!ShouldEndGamePeriod())
+            {
+                if (shotResolution is { IsRunning: true })
+                    early1v1Setup = Early1v1SetupState.onShotResolutionFinished;
+                else
+                {
+                    early1v1Setup = Early1v1SetupState.onAbilityAnimFinished;
+                    if (!waitingOnAbilityAnimationFinished)
+                        StartEarly1v1Setup();
+                }
+            }
+            if (ownerSide == HomeTeam && successful && characterAbility)
+                World.PlayCrowdSuccessSound();
+            if (waitingOnAbilityText)
+            {
+                Log.Info("Ability text banner will be cut short because the score marker is quick.");
+                Hud.HideAbilityPresentation();
+            }
+        }
+
+        // The ending, for every move.
+        if (endsTurn && ShouldEndGamePeriod())
+            Hud.PlayBuzzer();
+        var waitingOnTriggerScripts = false;
+        if (!endsMatch && successful)
+        {
+            waitingOnTriggerScripts = true;
+            var scripts = UseAbilityTriggerScript(
+                ability,
+                extraTriggerScriptData,
+                () => waitingOnTriggerScripts = false
+            );
+            if (scripts.IsDone)
+                Hud.SetFocusAllTeammates(false);
+        }
+        if (successful && (pointsValue > 0 || characterAbility))
+            World.PlayCrowdReaction(ownerSide == HomeTeam, characterAbility, pointsValue);
+        if (successful && pointsValue != 0)
+        {
+            var banner = false;
+            Hud.ShowPointsBanner(pointsValue, couldWin, ownerSide == PlayerType.User, () => banner = true);
+            while (!banner && !(cutOffAnimation && !waitingOnAbilityAnimationFinished))
+                yield return null;
+            var shown = false;
+            UpdateScoreDisplay(ownerSide, true, () => shown = true);
+            while (!shown)
+                yield return null;
+        }
+        else if (!successful && pointsValue != 0)
+        {
+            GetTeamInfo(ownerSide)?.AddRecentMiss();
+            var banner = false;
+            Hud.ShowBlurBanner("!!BATTLE_ABILITY_MISS", ownerSide == PlayerType.User, () => banner = true);
+            while (!banner && !(cutOffAnimation && !waitingOnAbilityAnimationFinished))
+                yield return null;
+        }
+        while (waitingOnTriggerScripts)
+            yield return null;
+        Hud.EndOfPlay();
+        usingAbilityState = null;
+        (ability as RandomizedAbilityState)?.ResetSuccess();
+        if (characterAbility || dramatic)
+        {
+            while (waitingOnFadeoutTimelineMarker)
+                yield return null;
+        }
+        if (endsMatch)
+            Hud.ShowAbilityFlash(true, null);
+        if (shotResolution is not null)
+            yield return shotResolution;
+        while (
+            early1v1Setup
+                is Early1v1SetupState.onAbilityAnimFinished
+                    or Early1v1SetupState.onShotResolutionFinished
+                    or Early1v1SetupState.running
+        )
+            yield return null;
+        if (endsTurn)
+            EndTurn(switchTeams, dramaticEndOfGame);
+        else
+            OnFinishedProcessingGemMatching(!item?.isPassive ?? true);
+        if (pointsValue < 1)
+            Hud.ShowScoreboard(true);
+    }
+
+    /// <summary>
+    /// Waits for the result timeline's score marker. A timeline that never sends it is cut off after its length and a
+    /// grace, and so is a wait with no timeline playing at all.
+    /// </summary>
+    IEnumerator WaitForScoreMarker()
+    {
+        var started = Time.Now;
+        while (waitingOnAbilityTimelineMarker)
+        {
+            var limit = Cinema.ActiveTimelineDuration + ABILITY_ANIMATION_TIMEOUT_GRACE;
+            if (Time.Now - started > limit)
+            {
+                Log.Error(
+                    $"Timeout occurred for ability animation as it did not finish in duration + 2.0f seconds [{limit}] with timeScale [{Time.Scale}]"
+                );
+                OnAbilityAnimationFinished();
+                break;
+            }
+            yield return null;
+        }
+    }
+
+    (bool Dramatic, bool CouldTie, int CouldWin) LastPlayDrama(PlayerType ownerSide, int pointsValue)
+    {
+        if (ownerSide != CurrentTeam)
+            return (false, false, 0);
+        var firstToX = SportsBattleParams.GetFirstToXPoints();
+        if (firstToX >= 1)
+            return GetScore(ownerSide) + pointsValue >= firstToX
+                ? (true, false, ownerSide == PlayerType.User ? 1 : -1)
+                : (false, false, 0);
+        if (GameSecondsRemaining > 0)
+            return (false, false, 0);
+        var d = GetScore(PlayerType.User) - GetScore(PlayerType.Opponent);
+        var a = ownerSide == PlayerType.User ? d + pointsValue : d - pointsValue;
+        if (ownerSide == PlayerType.Opponent)
+            return (a < 1 && d >= 0, a == 0, a < 1 && d >= 0 && a < 0 ? -1 : 0);
+        return (d < 1 && a >= 0, a == 0, d < 1 && a >= 0 && a > 0 ? 1 : 0);
+    }
+
+    List<string>? LastPlayTriggers(int pointsValue)
+    {
+        var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
+        var ids =
+            overrides.GetValueOrDefault(TutorialQuestOverride.LastPlayBasicAbilityIDs) as string[]
+            ?? [.. Params.LastPlayBasicAbilityIDs];
+        if (ids.Length == 0)
+            return null;
+        var rows = ids.Select(id => SportsAbilityDataManager.Instance.GetData(id, allowNull: true))
+            .OfType<SportsAbilityData>()
+            .Where(data => data.PointsValue == pointsValue)
+            .ToList();
+        if (rows.Count == 0)
+        {
+            Log.Error($"could not find a last play basic ability for {pointsValue} points");
+            return null;
+        }
+        return [.. ZVNRandom.GetRandomElement(rows)!.GetAnimTriggers()];
+    }
+
+    /// <summary>A big man grabs the miss: centres, then power forwards, then by zone from the basket out.</summary>
+    SportsPlayerState? ChoosePutbackPlayer(SportsPlayerState? shooter)
+    {
+        var candidates = (GetTeamInfo(CurrentTeam)?.Players ?? []).Where(player => player != shooter).ToList();
+        if (candidates.Count == 0)
+            return null;
+        var groups = new Func<SportsPlayerState, bool>[]
+        {
+            player => player.Character?.Form?.HasCategory("C") == true,
+            player => player.Character?.Form?.HasCategory("PF") == true,
+            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZone.Interior,
+            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZone.MidRange,
+            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZone.Perimeter,
+        };
+        var group =
+            groups.Select(test => candidates.Where(test).ToList()).FirstOrDefault(list => list.Count > 0) ?? candidates;
+        return ZVNRandom.GetRandomElement(group);
+    }
+
+    static int QuestSeriesWins(QuestData quest) =>
+        QJPVEProgressionData
+            .GetBestOfSeriesWinLossRecord(
+                QuestFeature.IfActive?.PVEProgressionData.GetQuestDictObject(quest.Difficulty, quest, quest.League)
+            )
+            .Wins;
+
+    public void OnAbilityMarkerReceived(TimelineMarkerKind marker)
+    {
+        if (
+            marker == TimelineMarkerKind.Score
+            || marker == TimelineMarkerKind.DefensiveScore && !Cinema.IsPlayingPutback
+        )
+            waitingOnAbilityTimelineMarker = false;
+    }
+
+    public void OnAbilityFadeoutMarkerReceived(TimelineMarkerKind marker)
+    {
+        if (marker == TimelineMarkerKind.Fadeout)
+            waitingOnFadeoutTimelineMarker = false;
+    }
+
+    public void OnAbilityAnimationFinished()
+    {
+        waitingOnAbilityTimelineMarker = waitingOnFadeoutTimelineMarker = waitingOnAbilityAnimationFinished = false;
+        if (early1v1Setup == Early1v1SetupState.onAbilityAnimFinished)
+            StartEarly1v1Setup();
+    }
+
+    public void OnAbilityPopupChoiceTweenFinished() => Hud.ShowUserActiveTurn(true);
+
+    /// <summary>A crowd sound for the visitors' possession; the single clip keeps one share of the draw.</summary>
+    public void PlayDefenseSFX() => World.PlayDefenseCrowdSound();
+}

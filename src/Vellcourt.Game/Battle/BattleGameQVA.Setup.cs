@@ -1,0 +1,216 @@
+using DZProto;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+// Before the first period: the two teams, the arena, the boosts, the consumables and the board.
+public partial class BattleGameQVA
+{
+    public const int TeamSize = 5;
+
+    public void InitializeTeams(int waveIndex)
+    {
+        GetQuestAndStateData(out var quest, out var stateData);
+        PVEQuestName = quest?.LevelName ?? "";
+        BattleBG = GetBattleBackground(quest);
+        if (
+            FeatureGates.IsOpen("battle_replay_tool")
+            && BattleReplayController.HasInstance
+            && BattleReplayController.Instance.GetReplayBattleBG() is { } replayed
+        )
+            BattleBG = BattleBackgroundDataManager.Instance.GetData(replayed, allowNull: true) ?? BattleBG;
+        HomeTeam = BattleBG is not null && BattleBG.IsPlayerHome() ? PlayerType.User : PlayerType.Opponent;
+        IsLeadingQuest =
+            stateData.matchMode == MatchMode.PVE
+            && quest is not null
+            && QuestFeature.IfActive?.PVEProgressionData.IsQuestCompleted(quest.Difficulty, quest) == false;
+        InitializeTeams(Teams, quest, stateData, HomeTeam);
+    }
+
+    public static void GetQuestAndStateData(out SportsQuestData? quest, out GameStateData stateData)
+    {
+        stateData = PlayerInfoScript.Instance.StateData;
+        quest = stateData.CurrentActiveQuest as SportsQuestData;
+    }
+
+    /// <summary>The arena of a quest: the home team's court by quest line and mode, or the special courts of PVP and the tower.</summary>
+    public static BattleBackgroundData? GetBattleBackground(QuestData? quest = null)
+    {
+        var stateData = PlayerInfoScript.Instance.StateData;
+        quest ??= stateData.CurrentActiveQuest;
+        var data = quest?.BattleBG;
+        var line = quest?.League?.QuestLine;
+        CharacterCategoryData? home = null;
+        var hasHome = true;
+        if (line == QuestLineEnum.Tutorial)
+            home = (quest as SportsQuestData)?.TeamData ?? PlayerInfoScript.Profile.FavoriteCharacterCategory;
+        else if (line == QuestLineEnum.Tower)
+        {
+            data = Arena(SportsBattleParams.Instance.TowerModeBattleBG);
+            hasHome = false;
+        }
+        else if (stateData.IsPVP || stateData.IsFactionFeud)
+            home = PVPFeature.IfActive?.Opponent?.team;
+        else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.HasInstance)
+            home = (quest as SportsQuestData)?.TeamData;
+        else
+            hasHome = false;
+
+        if (hasHome && stateData.IsPVP)
+            data = Arena(SportsBattleParams.Instance.PVPBattleBG);
+        else if (hasHome)
+        {
+            if (home?.BattleBG is { bg.Length: > 0 } court)
+                data = court;
+            else
+                Log.Error($"DATA ERROR: home team background not found for: '{home?.ID ?? ""}'");
+        }
+        if (data is not { bg.Length: > 0 })
+            Log.Error("GetBattleBackground: battleBG package is empty!");
+        return data;
+
+        static BattleBackgroundData? Arena(string? id) =>
+            id is null ? null : BattleBackgroundDataManager.Instance.GetData(id, allowNull: true);
+    }
+
+    /// <summary>Both sides of a match, as the match plays them and the pre-match screen shows them.</summary>
+    public static void InitializeTeams(
+        TeamInfo?[] teams,
+        SportsQuestData? questData,
+        GameStateData stateData,
+        PlayerType homeTeam
+    )
+    {
+        var userSize = questData is null ? TeamSize : Math.Max(1, questData.GetXvYMatchType(true).Item1);
+        var versus = stateData.IsPVP || stateData.IsFactionFeud;
+        for (var t = 0; t < 2; t++)
+        {
+            var teamRow =
+                t == 0 ? PlayerInfoScript.Profile.FavoriteCharacterCategory
+                : versus ? PVPFeature.IfActive?.Opponent?.team
+                : questData?.TeamData;
+            var characters = (
+                t == 0 ? stateData.PlayerCharacters
+                : versus ? stateData.OpponentCharacters
+                : (IEnumerable<CharacterItem?>?)stateData.GetCurrentWaveCharacters(-1, false)
+                    ?? stateData.OpponentCharacters
+            ).ToList();
+            var formation =
+                t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.Formation
+                : versus ? PVPFeature.IfActive?.Opponent?.formation
+                : questData?.Formation;
+
+            var size =
+                t == 0 ? userSize
+                : versus ? TeamSize
+                : characters.Count;
+            List<CharacterItem> players = [];
+            for (var i = 0; i < size; i++)
+            {
+                var character = characters.ElementAtOrDefault(i);
+                if (t == 0 && character is not null && !stateData.IsOverrideBattleCharacterAtIndex(i))
+                    character = PlayerInfoScript.Resources.GetCharacter(character.Form.ID) ?? character;
+                character = AutoplayManager.Instance.GetCharacterItem(t, i) ?? character;
+                if (character is null)
+                {
+                    Log.Error(string.Format("Not enough WrestlerItems. team: {0}, char: {1}", t, i));
+                    break;
+                }
+                if (t == 1)
+                    character.UseAlternateAbilities();
+                players.Add(character);
+            }
+
+            var owner = teamRow?.Name ?? "";
+            if (
+                t == 1
+                && stateData.IsPVP
+                && PVPFeature.IfActive?.Opponent is { } rival
+                && !string.IsNullOrWhiteSpace(rival.playerName)
+                && rival.playerName != rival.ID
+            )
+                owner = rival.playerName;
+            if (
+                t == 0
+                && stateData.IsPVP
+                && PlayerInfoScript.Profile.MultiplayerPlayerName is { } name
+                && name != PlayerInfoScript.Profile.ID
+            )
+                owner = name;
+            CostumeData? costume = null;
+            if (costume is null)
+                Log.Info($"using default costume for team index: {t}, id: {teamRow?.ID}");
+            teams[t] = new TeamInfo(owner, teamRow, t, players, formation, costume);
+        }
+    }
+
+    /// <summary>The boost controller learns the match mode and both formations' boosts; then each player rates himself against his opposite number.</summary>
+    public void InitializeBoosts()
+    {
+        var stateData = PlayerInfoScript.Instance.StateData;
+        BoostController.Instance.UpdateFightBoosts(stateData.matchMode);
+        var sides = Teams.OfType<TeamInfo>().ToArray();
+        var loadouts = sides.Select(team => team.GetLoadout()).ToArray();
+        var talents = sides.Select(team => team.Players.Sum(player => player?.Character?.Talent ?? 0)).ToArray();
+        BoostController.Instance.AddExternalBoosts(
+            FormationLoadoutItem.GetTeamBoosts(loadouts, talents, stateData.IsFightCard)
+        );
+        foreach (var player in sides.SelectMany(team => team.Players))
+            player.InitSportsStats(GetDefender(player));
+    }
+
+    public void InitializeConsumables()
+    {
+        if (ConsumableFeature.IfActive is not { } feature)
+            return;
+        foreach (var id in feature.SelectedConsumableIDs)
+        {
+            if (ConsumableDataManager.Instance.GetData(id, allowNull: true) is not { } row)
+            {
+                Log.Error("DATA ERROR: consumable ID not found: " + id);
+                continue;
+            }
+            Consumables.Add(ConsumableAbilityState.Create(row, 1, Consumables.Count));
+        }
+        Hud.ShowConsumables(Consumables, UseConsumable);
+    }
+
+    /// <summary>Starts the puzzle held before its first fill; the board fills when the player continues.</summary>
+    public void InitializePuzzle()
+    {
+        if (PZGameBoard.Instance is not null)
+        {
+            PZGameBoard.Instance!.OnGemBoardFilled -= OnFirstBoardFilled;
+            PZGameBoard.Instance!.OnGemBoardFilled += OnFirstBoardFilled;
+        }
+        if (CollapseGame is { } puzzle)
+        {
+            puzzle.onBlockDestroyed -= OnCollapseBlockDestroyed;
+            puzzle.onBlockDestroyed += OnCollapseBlockDestroyed;
+            puzzle.Reset();
+            puzzle.ForceSilent = false;
+            puzzle.waitToFillBoard = true;
+            puzzle.StartGame(0, false, null, false);
+        }
+        boardLockCount = moveCount = autoplayMoveCount = 0;
+    }
+
+    public void StartPuzzle()
+    {
+        if (CollapseGame is { } puzzle)
+            puzzle.waitToFillBoard = false;
+    }
+
+    void OnFirstBoardFilled()
+    {
+        PZGameBoard.Instance!.OnGemBoardFilled -= OnFirstBoardFilled;
+        PlaceStartingSpecialGems();
+    }
+}

@@ -1,0 +1,221 @@
+using System.Globalization;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>Tells the server of a match's start, its end and its abandonment, and applies its replies.</summary>
+public sealed class BattleServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
+{
+    public const string START_MATCH_URL = "qj_match/match/start_match/";
+    public const string END_MATCH_URL = "qj_match/match/end_match/";
+    public const string MATCH_INTERRUPTED = "match_interrupted";
+    public const int START_MATCH = 8000;
+    public const int END_MATCH = 8001;
+    public const string InBattleKey = "DNF_InBattle";
+    public const string MinimizedKey = "DNF_IsMinimized";
+
+    public void StartMatch(
+        string[] wrestler_ids,
+        string match_type,
+        string book_id,
+        int difficulty,
+        string league_id,
+        string quest_id,
+        string[]? consumable_ids,
+        int loadoutIndex,
+        bool doBlock,
+        MessageCallback? callback
+    )
+    {
+        var parameters = new JsonMap
+        {
+            ["wrestler_ids"] = Json.Serialize(TrainersOf(wrestler_ids)),
+            ["match_type"] = match_type,
+        };
+        if (loadoutIndex != -1)
+            parameters["loadout_index"] = loadoutIndex;
+        if (match_type == "pve")
+        {
+            parameters["book_id"] = book_id;
+            parameters["difficulty"] = difficulty;
+            parameters["league_id"] = league_id;
+            parameters["quest_id"] = quest_id;
+        }
+        if (match_type is "pve" or "ff" && consumable_ids is { Length: > 0 })
+            parameters["consumable_ids"] = Json.Serialize(new JsonList(consumable_ids.Cast<object?>()));
+        JUMultiplayer.Instance.SetMessageResponse(START_MATCH, NoReply, false);
+        LegacyRequestFromServer(START_MATCH_URL, parameters, callback, doBlock ? START_MATCH : NoBlock);
+    }
+
+    public void EndMatch(
+        string match_type,
+        string book_id,
+        string league_id,
+        string quest_id,
+        int match_outcome,
+        int lootGemsDestroyed,
+        int four_match,
+        int five_match,
+        string[] wrestler_ids,
+        int[] damage_list,
+        int stars,
+        int pins,
+        int pinned,
+        int totalPlayerTalent,
+        int totalOpponentTalent,
+        int difficulty,
+        float[] opponent_damage,
+        string[] op_wrestler_ids,
+        string battleId,
+        Dictionary<string, int> damageDealtByCharacterId,
+        JsonMap? battleStats,
+        int loadoutIndex,
+        bool doBlock,
+        MessageCallback? callback
+    )
+    {
+        var parameters = new JsonMap
+        {
+            ["match_type"] = match_type,
+            ["wrestler_ids"] = Json.Serialize(new JsonList(wrestler_ids.Cast<object?>())),
+            ["damage_list"] = Json.Serialize(new JsonList(damage_list.Cast<object?>())),
+            ["damage_per_character"] = Json.Serialize(
+                new JsonMap(damageDealtByCharacterId.ToDictionary(p => p.Key, p => (object?)p.Value))
+            ),
+            ["book_id"] = book_id,
+            ["league_id"] = league_id,
+            ["quest_id"] = quest_id,
+            ["difficulty"] = difficulty,
+            ["stars"] = stars,
+            ["pins"] = pins,
+            ["pinned"] = pinned,
+            ["win"] = Math.Sign(match_outcome).ToString(CultureInfo.InvariantCulture),
+            ["loot_gems_destroyed"] = lootGemsDestroyed,
+            ["total_player_talent"] = totalPlayerTalent,
+            ["total_opponent_talent"] = totalOpponentTalent,
+        };
+        if (battleStats is not null)
+            parameters["battle_stats"] = Json.Serialize(battleStats);
+        if (loadoutIndex != -1)
+            parameters["loadout_index"] = loadoutIndex;
+        parameters["opponent_damage_list"] = Json.Serialize(new JsonList(opponent_damage.Cast<object?>()));
+        if (Vellcourt.Features.FeatureGateManager.IsFeatureActive("gate_faction_wars"))
+        {
+            parameters["op_wrestler_ids"] = Json.Serialize(new JsonList(op_wrestler_ids.Cast<object?>()));
+            parameters["four_match"] = four_match;
+            parameters["five_match"] = five_match;
+        }
+        parameters["battle_id"] = battleId;
+        JUMultiplayer.Instance.SetMessageResponse(END_MATCH, NoReply, false);
+        LegacyRequestFromServer(END_MATCH_URL, parameters, callback, doBlock ? END_MATCH : NoBlock);
+    }
+
+    /// <summary>At start-up, a match that a crash or leaving the app cut off is reported once, as exit or crash.</summary>
+    public void MatchInterrupted(MessageCallback? callback)
+    {
+        if (Preferences.GetInt(InBattleKey) == 0)
+            return;
+        var reason = Preferences.GetInt(MinimizedKey) != 0 ? "exit" : "crash";
+        Preferences.SetInt(InBattleKey, 0);
+        Preferences.SetInt(MinimizedKey, 0);
+        var op = RequestFromServer(
+            Feature.PrefixString(MATCH_INTERRUPTED) + "/",
+            new() { ["reason"] = reason },
+            callback
+        );
+        BlockTillMessage(Feature.PrefixString(MATCH_INTERRUPTED), null, op);
+        op.Execute();
+    }
+
+    /// <summary>The code with which no reply has come yet; checked after the callback, it counts as an error.</summary>
+    public const int NoReply = -1_000_000;
+
+    [CommMessageHandler(START_MATCH)]
+    void ProcessStartMatch(int messageType, MessageCursor payload)
+    {
+        if (!CheckMessageResponseError(messageType, allowErrorPrompt: false))
+            return;
+        var profile = PlayerInfoScript.Profile;
+        profile.PreMatchRankXP = profile.RankXP;
+        if (payload.Current is JsonList updates)
+        {
+            JUMultiplayer.Instance.ProcessUpdateWrestlersAndPVP(updates);
+            Log.Warning("KRT: Start Match SS Payload\n" + Json.Serialize(updates));
+        }
+        PostMatchUtils.ResetEndMatchResult();
+        if (CountsForProgress())
+            Preferences.SetInt(InBattleKey, 1);
+    }
+
+    [CommMessageHandler(END_MATCH)]
+    void ProcessEndMatch(int messageType, MessageCursor payload)
+    {
+        if (!CheckMessageResponseError(messageType, allowErrorPrompt: false))
+            return;
+        if (CountsForProgress())
+        {
+            Preferences.SetInt(InBattleKey, 0);
+            Preferences.SetInt(MinimizedKey, 0);
+        }
+        var matchType = payload.Text();
+        payload.MoveNext();
+        payload.MoveNext();
+        if (payload.Current is JsonList updates)
+            JUMultiplayer.Instance.ProcessUpdateWrestlersAndPVP(updates);
+        payload.MoveNext();
+        switch (matchType)
+        {
+            case "pvp":
+                PVPFeature.IfActive?.ProcessEndMatch(payload.Current as JsonMap);
+                PostMatchUtils.MarkEndMatchResultReceived(PVPFeature.IfActive?.PVPBattleReward);
+                PostMatchUtils.ProcessMatchResult();
+                break;
+            case "pve":
+                PostMatchUtils.SetQuestRewards(payload.Current as JsonMap);
+                PostMatchUtils.MarkEndMatchResultReceived(null);
+                PostMatchUtils.ProcessMatchResult();
+                payload.MoveNext();
+                var progress = payload.Current as JsonMap;
+                if (QuestFeature.IfActive is { } quests && progress is not null)
+                    quests.PVEProgressionData.UpdatePVEProgress(progress);
+                break;
+            case "ff":
+                PlayerInfoScript.Instance.SaveQJ();
+                PostMatchUtils.MarkEndMatchResultReceived(null);
+                PostMatchUtils.ProcessMatchResult();
+                break;
+        }
+    }
+
+    [CommMessageHandler(MATCH_INTERRUPTED)]
+    void ProcessMatchInterrupted(string messageType, MessageCursor payload) =>
+        CheckMessageResponseError(messageType, allowErrorPrompt: false);
+
+    static bool CountsForProgress()
+    {
+        var match = PlayerInfoScript.Instance.StateData;
+        return !match.IsPVP
+            && !match.IsFightCard
+            && !match.IsFactionFeud
+            && match.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Tower;
+    }
+
+    static JsonMap TrainersOf(string[] ids)
+    {
+        var map = new JsonMap();
+        foreach (var id in ids)
+            map[id] = new JsonList(
+                PlayerInfoScript
+                    .Resources.GetCharacter(id)
+                    ?.Trainers?.OfType<Trainer>()
+                    .Select(t => (object?)t.CharacterID)
+                    ?? []
+            );
+        return map;
+    }
+}
