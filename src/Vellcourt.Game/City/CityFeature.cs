@@ -18,4 +18,7 @@ public sealed class CityFeature : GameFeature
 
     // TODO(City): the highest built level of a building.
     public int GetHighestLevel(string baseID) => -1;
+
+    // TODO(City): whether the city's parameters let buildings be upgraded.
+    public bool AllowsUpgrades => false;
 }

@@ -13,4 +13,35 @@ public sealed class CashContractFeature : GameFeature
 
     // TODO(Economy): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Economy): the player's cash contract, once the server has sent it.
+    public CashContractRecord? PlayerContract => null;
+
+    // TODO(Economy): the first contract offer that can be bought now.
+    public CashContractOffer? FindAnyValidOffer() => null;
+
+    // TODO(Economy): open the ready bag, the running contract's details, or the buy screen of a valid offer.
+    public void TryOpenCashContractUI(bool testReveal) { }
+}
+
+/// <summary>The player's contract.</summary>
+public sealed class CashContractRecord
+{
+    // TODO(Economy): the contract's schedule and claims.
+    public bool IsFinished => true;
+
+    public int SecondsUntilNextBag => 0;
+
+    public string SideBarAttractIcon => "";
+
+    public string FirstBagStoreImage => "";
+}
+
+/// <summary>A contract on sale.</summary>
+public sealed class CashContractOffer
+{
+    // TODO(Economy): the offer's row and expiry.
+    public int SecondsToExpiry => int.MaxValue;
+
+    public string SideBarAttractIcon => "";
 }

@@ -3,4 +3,25 @@ using Vellcourt.Ui;
 namespace Vellcourt.Economy;
 
 // TODO(Economy): the store.
-public sealed class StoreMain : UIScreen;
+public sealed class StoreMain : UIScreen
+{
+    public const string PREFAB_NAME = "frontEnd_store";
+
+    /// <summary>The store's tabs, by the names that links and buttons give.</summary>
+    public enum StoreTab
+    {
+        Featured,
+        Currency,
+        Gold,
+        Offers,
+    }
+
+    // TODO(Economy): open the store on a tab.
+    public static void Show(StoreTab tab) => ComingSoon.Show();
+
+    // TODO(Economy): true while the store's menu is on screen.
+    public static bool IsStoreMenuActive => false;
+
+    // TODO(Economy): leave a single-offer or single-currency view for the store's usual tabs.
+    public void RestoreScreenMode() { }
+}

@@ -7,4 +7,7 @@ public sealed class AllianceData
 
     public long XPtoNext { get; set; }
     public string? Name { get; set; }
+
+    /// <summary>A player outside any faction holds a record without a name.</summary>
+    public bool hasRealAllianceName => !string.IsNullOrEmpty(Name);
 }

@@ -10,4 +10,7 @@ public sealed class AllianceManager
 
     // TODO(Factions): store a member's new looks and announce them.
     public void UpdateUserIconAndFrame(AllianceUserData member, string icon, string frame) { }
+
+    // TODO(Factions): empty the cache of other players' records once it holds more than 2,000.
+    public void TrimUserDataCache() { }
 }

@@ -3,4 +3,7 @@ using Vellcourt.Ui;
 namespace Vellcourt.Factions;
 
 // TODO(Factions): the faction's chat screen.
-public sealed class FactionChatHubScreen : UIScreen;
+public sealed class FactionChatHubScreen : UIScreen
+{
+    public const string PREFAB_NAME = "UI_FrontEnd_Faction_Chat_Hub";
+}

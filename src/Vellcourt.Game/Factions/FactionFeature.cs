@@ -17,6 +17,9 @@ public sealed class FactionFeature : GameFeature
     // TODO(Factions): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
 
+    // TODO(Factions): let the faction's toasts show, now that home has loaded once.
+    public void MarkInitialLoadComplete() { }
+
     // TODO(Factions): fill an AllianceUserData from it and give that to AllianceManager.AddAllianceUserData.
     public void AddProfileOfOtherPlayer(JsonMap profile) { }
 

@@ -19,6 +19,12 @@ public sealed class FactionFeudManager
     // TODO(Factions): the current feud.
     public FactionFeudData? curFactionFeud => null;
 
+    // TODO(Factions): whether the player has seen the start notification of the current feud.
+    public bool HasSeenFeudStart => true;
+
+    // TODO(Factions): remember that the player has seen the start notification of the current feud.
+    public void MarkFeudStartSeen() { }
+
     // TODO(Factions): the player's team in it.
     public FactionFeudMember? curPlayerRoster => null;
 

@@ -15,4 +15,7 @@ public sealed class FactionRequestFeature : GameFeature
 
     // TODO(Factions): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    // TODO(Factions): let the help requests' toasts show, now that home has loaded once.
+    public void MarkInitialLoadComplete() { }
 }

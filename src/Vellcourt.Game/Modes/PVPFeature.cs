@@ -16,6 +16,9 @@ public sealed class PVPFeature : GameFeature
     // TODO(Modes): create it when the module starts.
     public PVPManager Manager { get; } = new();
 
+    // TODO(Modes): the tournament that is running, if any.
+    public PVPTournamentEntry? ActiveTournamentEntry => null;
+
     // TODO(Modes): the chosen opponent.
     public QJOpponentData? Opponent { get; set; }
 

@@ -18,6 +18,9 @@ public sealed class QuestFeature : GameFeature
     // TODO(Modes): whether the quest is a boss quest of a league in the character-story line.
     public bool IsCharacterStoryBoss(string questID) => false;
 
+    // TODO(Modes): the tower's controller, when the tower mode is in the content.
+    public object? towerController => null;
+
     // TODO(Modes): load it from the server.
     public QJPVEProgressionData PVEProgressionData { get; } = new();
 }

@@ -7,4 +7,16 @@ public sealed class ZARManager
 
     // TODO(Modes): the number of unclaimed event milestones.
     public int GetCurrentZARStackCount() => 0;
+
+    // TODO(Modes): the events of the last update.
+    public List<ZAREventData>? lastZAREvents => null;
+
+    // TODO(Modes): true for twenty minutes of server time after a successful progress reply.
+    public bool ShouldThrottleServerQuery() => false;
+
+    // TODO(Modes): fetch the rules-based events; report whether the reply succeeded.
+    public void GetRulesBasedEvents(Action<bool> done) => done(true);
+
+    // TODO(Modes): fetch the events' progress, throttling further queries for twenty minutes on success.
+    public void GetRulesBasedEventsProgress(Action<bool> done) => done(true);
 }

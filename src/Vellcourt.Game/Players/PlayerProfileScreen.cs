@@ -7,4 +7,10 @@ public sealed class PlayerProfileScreen
 
     // TODO(Players): the statistics of the last PLAYER_STATS message.
     public static JsonMap? playerStats => null;
+
+    /// <summary>Where the profile was opened from, for the analytics of the screen.</summary>
+    public static string incomingAccessPoint = "";
+
+    // TODO(Players): open the player's own profile, fetching the statistics first.
+    public static void OpenPlayerProfile() => Ui.ComingSoon.Show();
 }

@@ -4,7 +4,7 @@ using ZVNCore;
 namespace Vellcourt.Tutorial;
 
 // TODO(Tutorial): the tutorial engine. Until it runs there is no tutorial left to do.
-public sealed class TutorialController : ZVNSingleton<TutorialController>
+public sealed partial class TutorialController : ZVNSingleton<TutorialController>
 {
     public bool IsFTUEComplete => true;
 
@@ -12,8 +12,11 @@ public sealed class TutorialController : ZVNSingleton<TutorialController>
 
     public string? CurrentStateID => null;
 
-    // TODO(Tutorial): act on the server's verdict on a name.
-    public void ProcessUniqueName(int message, string alternateName) { }
+    // TODO(Tutorial): whether the current step is in its active phase.
+    public bool IsStepActive => false;
+
+    // TODO(Tutorial): go on to the tutorial's next state.
+    public void AdvanceState() { }
 
     // TODO(Tutorial): keep these tappable during a tutorial.
     public static List<SceneObject> ColliderRestrictionList { get; } = [];

@@ -13,6 +13,9 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     /// <summary>True while a splash video asks the downloads to wait for it.</summary>
     public bool IsYieldingForVideo { get; set; }
 
+    // TODO(Assets): start the loading tips of a kind over the screen, until the slide show is stopped.
+    public static void StartSlideShow(string kind) { }
+
     // TODO(Assets): download the start-up bundles in their fixed order, with the retry prompt, then end.
     public IEnumerator DownloadStartupBundles()
     {

@@ -46,6 +46,13 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
 
     public void PlayClickSound1() => PlayClick(clickSound1);
 
+    /// <summary>The usual click, when there is a sound player.</summary>
+    public static void PlayClick()
+    {
+        if (HasInstance)
+            Instance.PlayClickSound1();
+    }
+
     public void PlayClickSound2() => PlayClick(clickSound2);
 
     /// <summary>One click a frame: a control's own and the one that its handler asks for are the same click.</summary>

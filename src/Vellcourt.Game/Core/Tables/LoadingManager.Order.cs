@@ -83,6 +83,7 @@ public sealed partial class LoadingManager
             .. GeoTagsIfOpen(),
             RPSDataManager.Instance,
             SidebarLinkDataManager.Instance,
+            CreditsDataManager.Instance,
             GrabBagMysteryDataManager.Instance,
             ODLMiscDataManager.Instance,
             TrainerBuffDescDataManager.Instance,

@@ -27,6 +27,16 @@ public sealed partial class JUMultiplayer
     readonly List<QJNotification> _notifications = [];
     readonly List<string> pendingAckNotifyIds = [];
     ulong broadcastLastTimestamp;
+
+    /// <summary>The time of the last broadcast that the player has seen, kept in the save between launches.</summary>
+    public ulong BroadcastLastTimestamp
+    {
+        get => broadcastLastTimestamp;
+        set => broadcastLastTimestamp = value;
+    }
+
+    // TODO(Net): the number of notifications that the last fetch brought.
+    public int NotificationCount => 0;
     bool processPendingAckNotifications;
 
     public ulong notifyLastTimestamp { get; private set; }

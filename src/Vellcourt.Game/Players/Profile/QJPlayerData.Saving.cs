@@ -177,7 +177,12 @@ public sealed partial class QJPlayerData
     void LoadLists(JsonMap dict)
     {
         Notices.Clear();
-        Notices.AddRange(SavedRecords.In(dict["Notices"]).Select(GameNotice.LoadFromDict).OfType<GameNotice>());
+        Notices.AddRange(
+            SavedRecords
+                .In(dict.GetValueOrDefault("Notices") ?? new JsonList())
+                .Select(GameNotice.LoadFromDict)
+                .OfType<GameNotice>()
+        );
         if (dict.TryGetValue("Boosts", out var boosts))
         {
             ActiveBoosts.Clear();

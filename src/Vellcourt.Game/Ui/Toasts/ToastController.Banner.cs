@@ -42,7 +42,7 @@ public sealed partial class ToastController
             case Links + "inventory" when stack.GetScreen<InventoryScreen>() is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
                 if (stack.TopScreen() is CashContractDetailsScreen or MissionsScreen)
-                    MainMenuController.Instance.HideTween.Play();
+                    MainMenuController.Instance.HideTween?.Play();
                 break;
             case var _ when link.Contains(Links + "survivorStoryLeague") && item.CharacterItem is { } character:
                 finishToast =

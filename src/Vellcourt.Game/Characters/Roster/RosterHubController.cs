@@ -1,0 +1,15 @@
+using Vellcourt.Ui;
+
+namespace Vellcourt.Characters;
+
+/// <summary>The roster hub.</summary>
+public sealed class RosterHubController : UIScreen
+{
+    public const string PREFAB_NAME = "frontEnd_roster_hub";
+
+    // TODO(Characters): open the roster hub with its arguments ("Mode" = "Boosted" lists the boosted characters).
+    public static void PushRosterHub(ScreenInfo info) => ComingSoon.Show();
+
+    // TODO(Characters): when the inventory tab is active, drop its required groups and stables and refresh it fully.
+    public static void ResetInventoryRequirements() { }
+}

@@ -1,0 +1,198 @@
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+// The carousel of live events at the top of the home screen: one tile a live item, sliding to the next every few
+// seconds. Two items are laid out twice, so that the loop always has a tile coming in from the right.
+public sealed partial class MainMenuController
+{
+    public enum EventCarouselLoadState
+    {
+        Uninitialized,
+        Loading,
+        Loaded,
+    }
+
+    public bool isEventCarouselOn = true;
+    public float mAdScrollSec = 1;
+    public float RegularAdCycleSec = 9;
+    public Vector2 CarouselCellSize = new(440, 104);
+    public Vector2 CarouselSpacing = new(16, 0);
+
+    [NotCopied]
+    public ScrollView? mScrollRect;
+
+    [NotCopied]
+    SceneObject? carouselRoot;
+
+    [NotCopied]
+    ZVNTextComponent? carouselTimer;
+
+    [NotCopied]
+    bool mAdvertisementPopulated;
+
+    [NotCopied]
+    EventCarouselLoadState mEventCarouselGrabBagState;
+
+    [NotCopied]
+    List<LimitedTimeEventItem> mEventList = [];
+
+    [NotCopied]
+    readonly List<SceneObject> mAdTileScripts = [];
+
+    [NotCopied]
+    int mCurrentAd;
+
+    [NotCopied]
+    Routine? mAutoScroll;
+
+    public bool isAdvertisementPopulated => mAdvertisementPopulated;
+
+    public IReadOnlyList<LimitedTimeEventItem> EventList => mEventList;
+
+    public int TileCount => mAdTileScripts.Count;
+
+    /// <summary>The root screen hands over its carousel when it is set up.</summary>
+    public void AttachCarousel(SceneObject root, ScrollView view, ZVNTextComponent timer) =>
+        (carouselRoot, mScrollRect, carouselTimer) = (root, view, timer);
+
+    /// <summary>The first fill after each reset waits for the list of grab bags on sale.</summary>
+    public bool CheckEventCarouselLoadingStates()
+    {
+        if (mEventCarouselGrabBagState == EventCarouselLoadState.Uninitialized)
+        {
+            mEventCarouselGrabBagState = EventCarouselLoadState.Loading;
+            GrabBagManager.RequestPurchasableBags("Currency", OnGrabBagsLoaded);
+        }
+        return mEventCarouselGrabBagState == EventCarouselLoadState.Loaded;
+    }
+
+    void OnGrabBagsLoaded(bool success) => mEventCarouselGrabBagState = EventCarouselLoadState.Loaded;
+
+    public void PopulateEventAdvertisement()
+    {
+        if (!isEventCarouselOn)
+            return;
+        mEventList = LiveEventAdvertisementTileScript.SortLimitedTimeEvent(
+            LiveEventAdvertisementTileScript.GetLimitedTimeEventList()
+        );
+        RefreshEventAdvertisement();
+    }
+
+    void RefreshEventAdvertisement()
+    {
+        if (!isEventCarouselOn || mScrollRect is null)
+            return;
+        foreach (var tile in mAdTileScripts)
+            tile.DestroyNow();
+        mAdTileScripts.Clear();
+        var shown = mEventList.Count == 2 ? [.. mEventList, .. mEventList] : mEventList;
+        foreach (var item in shown)
+            mAdTileScripts.Add(SpawnTile(item));
+        mScrollRect.Horizontal = mEventList.Count != 1;
+        carouselRoot?.SetActive(mEventList.Count > 0);
+        RefreshEventCarouselPosition();
+    }
+
+    SceneObject SpawnTile(LimitedTimeEventItem item)
+    {
+        var tile = Column(
+                Label(item.GetCaption(), Theme.Caption, Theme.Amber),
+                Label(item.GetName(), Theme.Title).Lines(1),
+                Label(item.GetCountDownTime(), Theme.Small, Theme.Muted)
+            )
+            .Named("EventTile")
+            .Gap(2)
+            .Pad(16, 12)
+            .Size(CarouselCellSize.X, CarouselCellSize.Y)
+            .OnClick(item.JumpToEvent);
+        tile.Rect.SetParent(mScrollRect!.Content.Transform);
+        return tile;
+    }
+
+    void RefreshEventCarouselPosition()
+    {
+        for (var i = 0; i < mAdTileScripts.Count; i++)
+        {
+            var rect = (LayoutRect)mAdTileScripts[i].Transform;
+            rect.AnchoredPosition = rect.AnchoredPosition with
+            {
+                X = CarouselCellSize.X / 2 + i * (CarouselCellSize.X + CarouselSpacing.X),
+            };
+        }
+        mCurrentAd = 0;
+        if (mAdTileScripts.Count > 1)
+            RestartScrollCoroutine();
+        mAdvertisementPopulated = true;
+    }
+
+    /// <summary>The content's x at which the tile of an index is centred.</summary>
+    public float GetAdPosition(int index) => -(index + 0.5f) * CarouselCellSize.X - index * CarouselSpacing.X;
+
+    IEnumerator AdScrollSequence(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        var start = GetAdPosition(mCurrentAd);
+        var end = start - (CarouselCellSize.X + CarouselSpacing.X);
+        var content = mScrollRect!.Content;
+        for (var t = 0f; t < mAdScrollSec; t += Time.Delta)
+        {
+            content.AnchoredPosition = content.AnchoredPosition with
+            {
+                X = start + (end - start) * MathF.Sin(t / mAdScrollSec * MathF.PI / 2),
+            };
+            yield return null;
+        }
+        mCurrentAd = (mCurrentAd + 1) % Math.Max(1, mAdTileScripts.Count);
+        content.AnchoredPosition = content.AnchoredPosition with
+        {
+            X = GetAdPosition(mCurrentAd) + CarouselCellSize.X / 2,
+        };
+        mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
+    }
+
+    public void CheckEventAvailability()
+    {
+        if (StoreMain.IsStoreMenuActive || !mFocused)
+            return;
+        if (mEventList.Exists(item => !item.IsEventActive))
+        {
+            UpdateOffers(false);
+            mEventList.RemoveAll(item => !item.IsEventActive);
+            RefreshEventAdvertisement();
+        }
+        if (carouselTimer is not null && mEventList.Count > 0)
+            carouselTimer.Text = mEventList[Math.Min(mCurrentAd % Math.Max(1, mEventList.Count), mEventList.Count - 1)]
+                .GetCountDownTime();
+    }
+
+    public void ResetAdvertisementPopulated()
+    {
+        mAdvertisementPopulated = false;
+        mEventCarouselGrabBagState = EventCarouselLoadState.Uninitialized;
+    }
+
+    public void RestartScrollCoroutine()
+    {
+        StopScrollCoroutine();
+        if (mAdTileScripts.Count > 1)
+            mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
+    }
+
+    public void OnEndDragAndRefresh() => RestartScrollCoroutine();
+
+    public void StopScrollCoroutine()
+    {
+        mAutoScroll?.Stop();
+        mAutoScroll = null;
+    }
+
+    /// <summary>Adverts have no video on this machine, so no advert tile ever waits for one.</summary>
+    public void StartAdvertLoadRetryCoroutine(Action? callback = null) { }
+}

@@ -1,0 +1,160 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// The home screen, always at the bottom of the stack in the front end. It ties the home hub to the stack, puts the
+/// landing court behind its buttons, and asks before the back key quits the game.
+/// </summary>
+public sealed class MainMenuStackRoot : UIScreen
+{
+    public const string LandingScene = "LandingScene";
+    public const string CityScene = "CityScene";
+
+    public SceneObject eventCarouselRoot = null!;
+    public ScrollView eventCarousel = null!;
+    public ZVNTextComponent val_CarouselTimer = null!;
+
+    /// <summary>The usual test for being on the home screen.</summary>
+    public static bool isTop => UIManager.HasInstance && UIManager.Instance.TopScreen() is MainMenuStackRoot;
+
+    static MainMenuController? HomeHub => MainMenuController.HasInstance ? MainMenuController.Instance : null;
+
+    public override void Setup()
+    {
+        base.Setup();
+        HomeHub?.AttachCarousel(eventCarouselRoot, eventCarousel, val_CarouselTimer);
+        var city = FeatureGateManager.IsFeatureActive(FeatureGate.city);
+        var landing = FeatureGateManager.IsFeatureActive(FeatureGate.landing_home);
+        if (HomeHub?.Get<MenuBaseScript>() is { } panel)
+        {
+            if (!city)
+            {
+                IntroTween = panel.ShowTweens.FirstOrDefault() ?? IntroTween;
+                OutroTween = panel.HideTweens.FirstOrDefault() ?? OutroTween;
+            }
+            hideFocusRoot = panel.Root;
+            hideFocusRootArray = [.. new[] { panel.Root, HomeHub!.bgGroupRoot }.OfType<SceneObject>()];
+        }
+        if (city)
+        {
+            HomeHub?.HideOldMainMenu();
+            if (!landing)
+                ZVNSceneManager.Instance.LoadLevelAdditiveAsync(CityScene);
+        }
+        if (landing)
+        {
+            HomeHub?.HideOldMainMenu();
+            if (!LandingWorldController.HasInstance)
+                ZVNSceneManager.Instance.LoadLevelAdditiveAsync(LandingScene);
+        }
+    }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        InfoParam = info;
+        Stack.onScreenPopped += OnScreenPopped;
+        var returning = SceneFlowManager.HasInstance ? SceneFlowManager.Instance.mReturnLocation : default;
+        if (returning is not (SceneFlowManager.ReturnLocation.NotSet or SceneFlowManager.ReturnLocation.MainMenu))
+            HomeHub?.QuestMapDirectJumpInProcess = true;
+        yield return null;
+    }
+
+    public override IEnumerator PopRoutine()
+    {
+        Stack.onScreenPopped -= OnScreenPopped;
+        yield return null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UIManager.HasInstance)
+            UIManager.Instance.onScreenPopped -= OnScreenPopped;
+        base.OnDestroy();
+    }
+
+    public override void PostPush()
+    {
+        base.PostPush();
+        HomeHub?.UpdateBoosted();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        HomeHub?.MenuShowFunc();
+        HomeHub?.OnEndDragAndRefresh();
+        if (GameNoticeManager.HasInstance)
+            GameNoticeManager.Instance.RefreshQue();
+        HomeHub?.UpdateBoosted();
+        if (BottomMenuController.HasInstance)
+        {
+            var bar = BottomMenuController.Instance;
+            bar.ShowBottomMenuButtons();
+            bar.ActivatedMenu = MenuType.Main;
+            if (bar.GetCurrentMenu() == MenuType.Main && HomeHub?.Get<MenuBaseScript>() is { IsActive: false } panel)
+                panel.ShowMenuWithLayerDepth(0);
+        }
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.city))
+            HomeHub?.HideOldMainMenu();
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
+            LandingWorldController.Instance.StartLandingSequence();
+        if (TopMenuController.HasInstance)
+            TopMenuController.Instance.OnFocus();
+    }
+
+    public override void OnLostFocus()
+    {
+        HomeHub?.StopScrollCoroutine();
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
+            LandingWorldController.Instance.PauseLandingScreen(instant: false);
+        if (TopMenuController.HasInstance)
+            TopMenuController.Instance.OnLostFocus();
+        base.OnLostFocus();
+    }
+
+    /// <summary>The root screen is never closed.</summary>
+    public override void CloseScreen() { }
+
+    public override void Back() =>
+        SimplePopupController.Instance.ShowPrompt("!!QUIT_GAME_TITLE", "!!QUIT_GAME_MESSAGE", Quit, null);
+
+    static void Quit() => Engine.GameLoop.RequestQuit();
+
+    // The home screen's buttons, for the bars and the hub that stand behind them.
+
+    static TopMenuController? Top => TopMenuController.HasInstance ? TopMenuController.Instance : null;
+
+    public void OnClickSettings() => Top?.OnClickSettings();
+
+    public void OnClickNotices() => Top?.OnClickNotices();
+
+    public void OnClickPlayMain() => Top?.OnClickPlayMain();
+
+    public void OnClickPlayModes() => Top?.OnClickPlayModes();
+
+    public void OnClickVersus() => Top?.OnClickStandaloneEvents();
+
+    public void OnClickFree() => Top?.OnClickRewards();
+
+    public void OnClickBoosts() => Top?.OnClickFeatured();
+
+    public void OnClickBuild() => Top?.OnClickBuild();
+
+    public void OnClickMail() => HomeHub?.OnClickMail();
+
+    public void OnClickMissions() => HomeHub?.OnClickMissions();
+
+    public void OnClickItems() => HomeHub?.OnClickInventory();
+
+    void OnScreenPopped(UIScreen screen)
+    {
+        if (screen is StackBaseController && BottomMenuController.HasInstance)
+            BottomMenuController.Instance.RevertCurrentFocusedToMain();
+    }
+}

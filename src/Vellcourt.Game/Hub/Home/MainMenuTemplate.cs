@@ -1,0 +1,149 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The home screen: the event tile and settings at the top, feature buttons down both sides, the court in the
+/// middle, and the way into the next game at the bottom, over the bar.</summary>
+static class MainMenuTemplate
+{
+    const float SideButton = 80;
+    const float AboveBar = Theme.BottomBarHeight + 36;
+
+    [Template(UIManager.MainMenuRoot)]
+    static SceneObject Build() =>
+        Screen<MainMenuStackRoot>(root =>
+        {
+            var layout = new MainMenuButtonLayout();
+            var layouts = new MainMenuButtonLayoutController();
+            return Group(
+                    "Home",
+                    Group("Landing", Top(root, layout), Sides(root, layout), Play(root, layout))
+                        .Fill()
+                        .With(layout)
+                        .Into(out layouts.landingScreenLayout),
+                    Group("City").Fill().Hidden().With<MainMenuButtonLayout>().Into(out layouts.cityScreenLayout)
+                )
+                .Fill()
+                .With(layouts);
+        });
+
+    static Node Top(MainMenuStackRoot root, MainMenuButtonLayout layout) =>
+        Row(
+                Stack(
+                        Strip().Named("Carousel").Into(out root.eventCarousel).Fill(),
+                        Row(
+                                Icon("Clock", 18, Theme.Muted),
+                                Label("", Theme.Small, Theme.Muted).Into(out root.val_CarouselTimer)
+                            )
+                            .Gap(6)
+                            .Dock(Alignment.BottomLeft, new Edges(16, 0, 0, 12))
+                    )
+                    .Named("Events")
+                    .On("surface/panel")
+                    .Hidden()
+                    .Into(out root.eventCarouselRoot)
+                    .Grow(),
+                Spacer(),
+                Column(
+                        IconButton("Settings", "Settings", root.OnClickSettings),
+                        IconButton("Notices", "Alert", root.OnClickNotices)
+                    )
+                    .Gap(Theme.Gap)
+            )
+            .Named("Top")
+            .Gap(Theme.Gap)
+            .Height(104)
+            .Dock(Alignment.Top, new Edges(Theme.Margin, Theme.TopBarHeight + Theme.Gap, Theme.Margin, 0));
+
+    static Node Sides(MainMenuStackRoot root, MainMenuButtonLayout layout)
+    {
+        layout.mailButton = new SidebarButton();
+        layout.inventoryButton = new SidebarButton();
+        layout.boostedButton = new SidebarBoostedButton();
+        var left = Column(
+                Side("Mail", "Mail", "!!HOME_MAIL", root.OnClickMail, layout.mailButton),
+                Side("Missions", "ClipboardTask", "!!HOME_MISSIONS", root.OnClickMissions, null),
+                Side("Items", "Box", "!!HOME_ITEMS", root.OnClickItems, layout.inventoryButton)
+            )
+            .Named("Left")
+            .Gap(Theme.Gap)
+            .Width(SideButton)
+            .Dock(Alignment.Left, new Edges(Theme.Margin, Theme.TopBarHeight + 128, 0, 0));
+        var right = Column(
+                Side("Free", "Gift", "!!HOME_FREE", root.OnClickFree, null).Into(out layout.obj_freeRewardsButton),
+                Side("Boosts", "ChevronDoubleUp", "!!HOME_BOOSTS", root.OnClickBoosts, null)
+                    .Over(BadgeSpot().Into(out layout.ltBoostStackSpawner))
+                    .Into(out layout.obj_LTBoostButton),
+                Side("Build", "Wrench", "!!HOME_BUILD", root.OnClickBuild, null).Into(out layout.obj_buildButton)
+            )
+            .Named("Right")
+            .Gap(Theme.Gap)
+            .Width(SideButton)
+            .Dock(Alignment.Right, new Edges(0, Theme.TopBarHeight + 128, Theme.Margin, 0));
+        return Group("Sides", left, right).Fill();
+    }
+
+    static Node Side(string name, string icon, string text, Action onClick, SidebarButton? record)
+    {
+        var button = IconButton(name, icon, onClick, text: text).Size(SideButton);
+        if (record is null)
+            return button;
+        var badge = BadgeSpot();
+        button.Over(badge).Into(out record.ButtonParent).Into(out record.button).Into(out record.label);
+        badge.Into(out record.stackSpawner);
+        return button;
+    }
+
+    static Node Play(MainMenuStackRoot root, MainMenuButtonLayout layout)
+    {
+        var next = Button(
+                "NextGame",
+                root.OnClickPlayMain,
+                ButtonStyle.Primary,
+                Column(
+                        Row(
+                                Label("", Theme.Caption, Theme.OnAmber).Into(out layout.val_SeasonGame),
+                                Label("!!NAV_TITLE_BATTLE", Theme.Caption, Theme.OnAmber)
+                                    .Into(layout.val_NextOpposingTeam)
+                            )
+                            .Gap(8),
+                        Label("!!HOME_NEXT_GAME", Theme.Display, Theme.OnAmber)
+                    )
+                    .Gap(0)
+                    .Grow(),
+                Stack(Icon("Play", 28, Theme.Amber)).On("shape/circle", Theme.Night).Size(52)
+            )
+            .Height(96)
+            .Into(out layout.nextMatchRoot);
+        var modes = Row(
+                Mode("GameModes", "Trophy", "!!HOME_GAME_MODES", "!!HOME_GAME_MODES_HINT", root.OnClickPlayModes),
+                Mode("Versus", "Crown", "!!HOME_VERSUS", "", root.OnClickVersus).Into(out layout.playPVPButton)
+            )
+            .Named("Modes")
+            .Gap(Theme.Gap)
+            .Height(64);
+        return Column(next, modes)
+            .Named("Play")
+            .Gap(12)
+            .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, AboveBar));
+    }
+
+    static Node Mode(string name, string icon, string title, string hint, Action onClick) =>
+        Button(
+                name,
+                onClick,
+                ButtonStyle.Secondary,
+                Icon(icon, 28, Theme.Amber),
+                Column(
+                        Label(title, Theme.Subheading),
+                        hint.Length > 0 ? Label(hint, Theme.Small, Theme.Muted).Lines(1) : null
+                    )
+                    .Gap(0)
+                    .Grow()
+            )
+            .Height(64)
+            .Grow();
+}

@@ -1,0 +1,366 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+// What the player sees of the bar: the bar, its highlights and badges, the chat line and the title strip of full screens.
+public sealed partial class BottomMenuController
+{
+    public const int HighlightEvents = 0;
+    public const int HighlightRoster = 1;
+    public const int HighlightHome = 2;
+    public const int HighlightFaction = 3;
+    public const int HighlightStore = 4;
+
+    public UITweenController HideTween = null!;
+    public UITweenController ShowTween = null!;
+    public StackBubbleSpawner teamStackSpawner = null!;
+    public StackBubbleSpawner storeStackSpawner = null!;
+    public StackBubbleSpawner clubStackSpawner = null!;
+    public StackBubbleSpawner missionStackSpawner_1 = null!;
+    public StackBubbleSpawner missionStackSpawner_2 = null!;
+    public List<SceneObject> ButtonSelectedRoots = [];
+    public ZVNTextComponent MiniChatText = null!;
+    public LayoutRect newMissionIconDestination = null!;
+    public SceneObject titleBarMissionButton = null!;
+    public SceneObject standAloneCloseButton = null!;
+    public LayoutRect FTUEmissionHintSpawnTarget = null!;
+    public ZVNTextComponent val_Title = null!;
+    public UITweenController ShowTitleBarTween = null!;
+    public UITweenController HideTitleBarTween = null!;
+    public UITweenController SwapOutTitleTween = null!;
+    public UITweenController SwapInTitleTween = null!;
+    public UITweenController ShowScrimTween = null!;
+    public UITweenController HideScrimTween = null!;
+    public float tooltipDelay = 5;
+
+    [NotCopied]
+    bool isShowingTitleBar;
+
+    [NotCopied]
+    bool isSemiHidingTitleBar;
+
+    [NotCopied]
+    string lastKnownTitle = "";
+
+    [NotCopied]
+    float timeTillUpdateLootStackCount;
+
+    [NotCopied]
+    Routine? showTrainingMissionHintCo;
+
+    [NotCopied]
+    Action? ftueMissionsStackSub;
+
+    [NotCopied]
+    string? miniChatEntry;
+
+    protected override void OnStart()
+    {
+        teamStackSpawner.Subscribe(["roster", "formations"], showBang: true);
+        storeStackSpawner.Subscribe(["loot", "storeoffer"], showBang: true);
+        clubStackSpawner.Subscribe(["factionchat", "factionrequest", "factionicon"]);
+        string[] missions = ["zar", "missions", "ftuemissions", "weeklyMissions", "achievements"];
+        missionStackSpawner_1.Subscribe(missions);
+        missionStackSpawner_2.Subscribe(missions);
+        ftueMissionsStackSub = StackCountManager.Instance.Subscribe("ftuemissions", OnFTUEMissionStackCountChanged);
+        if (UIManager.HasInstance)
+            UIManager.Instance.onScreenPostUpdate += OnScreenPostUpdateProcess;
+        OnGlobalChatClear();
+        ApplyHubCounters();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (StackCountManager.HasInstance)
+            StackCountManager.Instance.Unsubscribe("ftuemissions", ftueMissionsStackSub);
+        if (UIManager.HasInstance)
+            UIManager.Instance.onScreenPostUpdate -= OnScreenPostUpdateProcess;
+        base.OnDestroy();
+    }
+
+    protected override void OnEnable() => ApplyHubCounters();
+
+    // The bar.
+
+    public bool IsShowingBottomMenu()
+    {
+        var under = UIManager.Instance.UnderFullScreen();
+        var hub =
+            under
+                is EventsHubController
+                    or RosterHubController
+                    or FactionChatHubScreen
+                    or FactionJoinHubScreen
+                    or StoreMain
+            || MainMenuStackRoot.isTop;
+        if (under is FactionJoinHubScreen && UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is not null)
+            return false;
+        return hub;
+    }
+
+    public void ShowBottomMenuButtons()
+    {
+        if (isExpandLocked)
+            return;
+        ApplyHubCounters();
+        if (mStatus == BottomMenuStatus.Show)
+            return;
+        HideTween.StopAndReset();
+        ShowTween.Play();
+        mStatus = BottomMenuStatus.Show;
+    }
+
+    public void HideBottomMenuButtons()
+    {
+        ApplyHubCounters();
+        ShowTween.StopAndReset();
+        HideTween.Play();
+        mStatus = BottomMenuStatus.Hide;
+    }
+
+    public void SetMenuStatus(BottomMenuStatus status, Action? finished = null, bool playSounds = true)
+    {
+        var tween = status switch
+        {
+            BottomMenuStatus.Show => ShowTween,
+            BottomMenuStatus.Hide => HideTween,
+            _ => null,
+        };
+        tween?.PlayWithCallback(finished, playSounds);
+    }
+
+    /// <summary>After every push and focus: the bar belongs on the hub screens alone, and lights the one in view.</summary>
+    public void UpdateBottomButtonsState()
+    {
+        var stack = UIManager.Instance;
+        var top = stack.TopScreen();
+        var events = top is ZAREventListController or ZAREventDetailsScreen;
+        if (top is not null && !events && (top is PopupContentScreen || top.OverlayPopup))
+            return;
+        if (!IsShowingBottomMenu())
+        {
+            if (mStatus != BottomMenuStatus.Hide)
+            {
+                if (!HideTween.AnyTweenPlaying())
+                    HideTween.Play();
+                mStatus = BottomMenuStatus.Hide;
+            }
+            return;
+        }
+        var under = stack.UnderFullScreen();
+        Highlight(HighlightEvents, top is EventsHubController);
+        Highlight(HighlightRoster, !events && under is RosterHubController);
+        Highlight(HighlightHome, MainMenuStackRoot.isTop);
+        Highlight(HighlightFaction, (!events && under is FactionChatHubScreen) || under is FactionJoinHubScreen);
+        Highlight(HighlightStore, !events && under is StoreMain);
+        if (mStatus == BottomMenuStatus.Show)
+            return;
+        if (!ShowTween.AnyTweenPlaying())
+        {
+            ShowTween.Play();
+            if (isShowingTitleBar)
+                HideTitleBar();
+        }
+        if (TopMenuController.HasInstance)
+            TopMenuController.Instance.HideTopBar(false);
+        mStatus = BottomMenuStatus.Show;
+    }
+
+    void Highlight(int index, bool on)
+    {
+        if (index < ButtonSelectedRoots.Count)
+            ButtonSelectedRoots[index].SetActive(on);
+    }
+
+    /// <summary>The energy counters and the battle button stand beside the bar on the home screen alone.</summary>
+    void ApplyHubCounters() { }
+
+    public void LockExpandButton(bool locked) => isExpandLocked = locked;
+
+    // Badges.
+
+    void UpdateLootStackCount()
+    {
+        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+            return;
+        if (!IsMenuUnlocked(MenuType.Gacha))
+            return;
+        timeTillUpdateLootStackCount -= Time.Delta;
+        if (timeTillUpdateLootStackCount > 0)
+            return;
+        timeTillUpdateLootStackCount = 60;
+        StackCountManager.Instance.Refresh("loot");
+    }
+
+    public void OnGlobalChatStackCountChanged(int count) { }
+
+    // The training-mission hint.
+
+    bool checkTooltipAval() =>
+        TutorialController.Instance.IsFTUEComplete
+        && PlayerInfoScript.Profile.Notices.Count == 0
+        && !(GameNoticeManager.HasInstance && GameNoticeManager.Instance.isShowingNotice)
+        && IsMenuUnlocked(MenuType.Missions)
+        && mStatus == BottomMenuStatus.Show
+        && UIToolTipController.HasInstance
+        && !UIToolTipController.Instance.IsActiveNotClosing();
+
+    void OnFTUEMissionStackCountChanged(int count)
+    {
+        if (showTrainingMissionHintCo is null && count != 0 && checkTooltipAval())
+            showTrainingMissionHintCo = StartRoutine(ShowTrainingMissionHint());
+    }
+
+    IEnumerator ShowTrainingMissionHint()
+    {
+        yield return Wait.Seconds(tooltipDelay);
+        if (checkTooltipAval())
+        {
+            UIToolTipController.Instance.Show(
+                FTUEmissionHintSpawnTarget.SceneObject,
+                ZVNLocalization.Get("!!TRAINING_MISSION_HINT")
+            );
+            yield return Wait.Seconds(3);
+        }
+        showTrainingMissionHintCo = null;
+    }
+
+    // The chat line.
+
+    public void SetMiniChat(string sender, string text)
+    {
+        miniChatEntry = $"{RichText.Escape(sender)}: {RichText.Escape(text)}";
+        MiniChatText.Text = $"<b>{RichText.Escape(sender)}:</b> {RichText.Escape(text)}";
+        MiniChatText.SceneObject.SetActive(true);
+    }
+
+    public void OnGlobalChatClear()
+    {
+        miniChatEntry = null;
+        MiniChatText.Text = "";
+        MiniChatText.SceneObject.SetActive(false);
+    }
+
+    public string? MiniChatEntry => miniChatEntry;
+
+    // The title strip of full screens.
+
+    public void SetTitle(
+        string titleKey,
+        bool showBackButton = true,
+        bool showMissionButton = false,
+        bool hideTopBar = false,
+        bool semiHideTitle = false
+    )
+    {
+        if (TopMenuController.HasInstance)
+            TopMenuController.Instance.HideTopBar(hideTopBar, onlyHidePlayerXP: false);
+        if (IsShowingBottomMenu())
+            return;
+        var stack = UIManager.Instance;
+        if (stack.TryGetScreen<MissionsScreen>() is not null)
+            showMissionButton = false;
+        if (!isShowingTitleBar)
+        {
+            SetTitleAfterSwap(titleKey, showBackButton, showMissionButton);
+            ShowTitleBar();
+        }
+        else if (titleKey != lastKnownTitle)
+        {
+            SwapOutTitleTween.PlayWithCallback(() => SetTitleAfterSwap(titleKey, showBackButton, showMissionButton));
+        }
+        isSemiHidingTitleBar = semiHideTitle;
+    }
+
+    public void SetTitleAfterSwap(string titleKey, bool showBackButton, bool showMissionButton)
+    {
+        lastKnownTitle = titleKey;
+        val_Title.SetLocText(titleKey);
+        titleBarMissionButton.SetActive(showMissionButton);
+        standAloneCloseButton.SetActive(showBackButton);
+        SwapInTitleTween.Play();
+    }
+
+    public bool IsShowingTitleBar => isShowingTitleBar;
+
+    public bool IsSemiHidingTitleBar => isSemiHidingTitleBar;
+
+    public void ShowTitleBar()
+    {
+        HideTitleBarTween.StopAndReset();
+        ShowTitleBarTween.PlayWithCallback(MarkTitleBarShown);
+        isShowingTitleBar = true;
+    }
+
+    public void HideTitleBar()
+    {
+        ShowTitleBarTween.StopAndReset();
+        HideTitleBarTween.PlayWithCallback(MarkTitleBarHidden);
+        isShowingTitleBar = false;
+    }
+
+    void MarkTitleBarShown() => isShowingTitleBar = true;
+
+    void MarkTitleBarHidden() => isShowingTitleBar = false;
+
+    // The title strip's and the bar's buttons.
+
+    public void OnClickTitleBack()
+    {
+        UIToolTipController.CloseAny();
+        UIManager.Instance.TopScreen()?.Back();
+    }
+
+    public void OnClickTitleMissions()
+    {
+        if (MainMenuController.HasInstance)
+            MainMenuController.Instance.OnClickMissions();
+    }
+
+    public void OnClickEvents() => OnClickButton(MenuType.EventsHub);
+
+    public void OnClickRoster() => OnClickButton(MenuType.Roster);
+
+    public void OnClickHome()
+    {
+        if (TopMenuController.HasInstance)
+            TopMenuController.Instance.OnClickHome();
+        else
+            BackToHomeMenu();
+    }
+
+    public void OnClickStore() => OnClickButton(MenuType.Store);
+
+    // Presentations that other screens start.
+
+    public void OnScreenPostUpdateProcess(UIScreen screen) { }
+
+    /// <summary>Flies collected currency into its counter; here the counters are always in view, so it ends at once.</summary>
+    public void StartFlyIcon(
+        MenuType menu,
+        string currencyID,
+        Transform source,
+        int startingCount,
+        string sourceText,
+        int numberOfIcons,
+        Action? completion,
+        bool UseInputLock
+    ) => completion?.Invoke();
+
+    public Vector3 GetMapExpMenuItemPosition(int type) => Vector3.Zero;
+
+    public void OpenMapExpMenuItem(int type) { }
+
+    public void CloseMapExpMenuItem(int type) { }
+}

@@ -1,0 +1,117 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The bar of hub buttons at the bottom, the chat line over it, and the title strip of full screens.</summary>
+static class BottomMenuTemplate
+{
+    public const string Path = "frontEnd_bottom_menu";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<BottomMenuController>(bar =>
+            {
+                bar.DynamicPrefabs = Prefabs();
+                var buttons = Row(
+                        HubButton("Events", "Calendar", "!!NAV_EVENTS", bar.OnClickEvents, bar.ButtonSelectedRoots),
+                        HubButton("Roster", "People", "!!NAV_ROSTER", bar.OnClickRoster, bar.ButtonSelectedRoots)
+                            .Over(BadgeSpot().Into(out bar.teamStackSpawner)),
+                        HubButton("Home", "Home", "!!NAV_HOME", bar.OnClickHome, bar.ButtonSelectedRoots),
+                        HubButton("Club", "Shield", "!!NAV_CLUB", bar.OnClickAllianceMenu, bar.ButtonSelectedRoots)
+                            .Over(BadgeSpot().Into(out bar.clubStackSpawner)),
+                        HubButton("Store", "BuildingShop", "!!NAV_STORE", bar.OnClickStore, bar.ButtonSelectedRoots)
+                            .Over(BadgeSpot().Into(out bar.storeStackSpawner))
+                    )
+                    .Named("Buttons")
+                    .Gap(0)
+                    .Stretched()
+                    .Fill();
+                var strip = Group(
+                        "Bar",
+                        Box(Theme.Night).Fill(),
+                        Box(Theme.Line).Height(1.5f).Dock(Alignment.Top),
+                        buttons
+                    )
+                    .Height(Theme.BottomBarHeight)
+                    .Dock(Alignment.Bottom);
+                strip.Animates(out bar.ShowTween, Motion.Slide(strip, new(0, -Theme.BottomBarHeight - 8), default));
+                strip.Animates(out bar.HideTween, Motion.Slide(strip, default, new(0, -Theme.BottomBarHeight - 8)));
+                var chat = Row(
+                        Icon("Chat", 18, Theme.Muted),
+                        Label("", Theme.Note).Lines(1).Into(out bar.MiniChatText).Grow()
+                    )
+                    .Named("MiniChat")
+                    .Gap(6)
+                    .Height(24)
+                    .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));
+                var missions = IconButton("Missions", "ClipboardTask", bar.OnClickTitleMissions)
+                    .Over(BadgeSpot().Into(out bar.missionStackSpawner_1))
+                    .Into(out bar.titleBarMissionButton);
+                var title = Row(
+                        IconButton("Back", "ChevronLeft", bar.OnClickTitleBack).Into(out bar.standAloneCloseButton),
+                        Label("", Theme.Title).Into(out bar.val_Title).Grow(),
+                        missions
+                    )
+                    .Named("TitleStrip")
+                    .Gap(Theme.Margin)
+                    .Height(Theme.ControlHeight)
+                    .Dock(Alignment.Top, new Edges(Theme.Margin, Theme.TopBarHeight + Theme.Gap, Theme.Margin, 0))
+                    .Hidden();
+                var strip2 = Group("TitleMotion", title).Fill();
+                strip2
+                    .Animates(out bar.ShowTitleBarTween, Motion.Fade(title, 0, 1))
+                    .Animates(out bar.HideTitleBarTween, Playing.ThenHidden, Motion.Fade(title, 1, 0));
+                title
+                    .Animates(out bar.SwapOutTitleTween, Motion.Fade(new Node(bar.val_Title.SceneObject), 1, 0, 0.1f))
+                    .Animates(out bar.SwapInTitleTween, Motion.Fade(new Node(bar.val_Title.SceneObject), 0, 1, 0.1f));
+                var scrim = Box(Theme.Night).Fill().Faded(0).Named("Scrim");
+                scrim
+                    .Animates(out bar.ShowScrimTween, Motion.Fade(scrim, 0, 1, 0.2f))
+                    .Animates(out bar.HideScrimTween, Motion.Fade(scrim, 1, 0, 0.2f));
+                var hidden = Group(
+                    "Anchors",
+                    Space(1).Into(out bar.newMissionIconDestination).At(Alignment.Bottom, 0, 44),
+                    Space(1).Into(out bar.FTUEmissionHintSpawnTarget).At(Alignment.TopRight, 40, 112),
+                    BadgeSpot().Into(out bar.missionStackSpawner_2).Hidden()
+                );
+                return Layer(CanvasOrder.MenuBars, strip2, chat, strip, hidden);
+            })
+            .Fill();
+
+    static Node HubButton(string name, string icon, string text, Action onClick, List<SceneObject> highlights) =>
+        Stack(
+                Box(Theme.Amber.WithAlpha(0.16f), 12)
+                    .Over(Box(Theme.Amber).Height(3).Dock(Alignment.Top))
+                    .Fill(new Edges(4, 6, 4, 6))
+                    .Named("Selected")
+                    .Hidden()
+                    .Into(highlights),
+                Column(Icon(icon, 30, Theme.Muted), Label(text, Theme.Small, Theme.Muted).Centred()).Gap(2).Centred()
+            )
+            .Named(name)
+            .Grow()
+            .OnClick(onClick);
+
+    static BottomMenuController.MenuTypePrefabs[] Prefabs() =>
+        [
+            Link(MenuType.EventsHub, EventsHubController.PREFAB_NAME),
+            Link(MenuType.Roster, Characters.RosterHubController.PREFAB_NAME),
+            Link(MenuType.Store, Economy.StoreMain.PREFAB_NAME),
+            Link(MenuType.Alliance, FactionChatHubScreen.PREFAB_NAME),
+            Link(MenuType.No_Alliance, FactionJoinHubScreen.PREFAB_NAME),
+            Link(MenuType.ZAREvent, Modes.ZAREventListController.PREFAB_NAME),
+            Link(MenuType.Inventory, "frontEnd_inventory_grid"),
+            Link(MenuType.Mailbox, "frontEnd_mail_main"),
+            Link(MenuType.Missions, "frontEnd_mission_main"),
+            Link(MenuType.PVPHub, "frontEnd_pvp_hub"),
+            Link(MenuType.Gacha, "frontEnd_gacha_main"),
+            Link(MenuType.More, MoreMenuController.PREFAB_NAME),
+        ];
+
+    static BottomMenuController.MenuTypePrefabs Link(MenuType menu, string prefab) =>
+        new() { menuType = menu, prefabID = prefab };
+}

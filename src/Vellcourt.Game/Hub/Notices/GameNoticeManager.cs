@@ -1,0 +1,268 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Mail;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// Runs the server checks that follow an arrival home, one at a time, and shows the stored notices one at a time once
+/// nothing else is moving on the screen.
+/// </summary>
+public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
+{
+    /// <summary>A failed check waits this long before it is tried again, and gives up after so many tries.</summary>
+    public const float RetryDelay = 5;
+    public const int MaxTries = 3;
+
+    /// <summary>One check of the queue: an action that starts its request and reports whether it succeeded.</summary>
+    public sealed class ServerOpQueItem(string name, Action<Action<bool>> start)
+    {
+        public string Name { get; } = name;
+        public int Tries;
+        public float NotBefore;
+
+        public void Execute(Action<bool> done) => start(done);
+    }
+
+    [NotCopied]
+    readonly List<ServerOpQueItem> que = [];
+
+    [NotCopied]
+    bool active;
+
+    [NotCopied]
+    int generation;
+
+    [NotCopied]
+    bool isBroadcastTimestampRestored;
+
+    public bool GameNoticeReceiveDone { get; private set; }
+
+    public bool isPauseActivatePromoteNotices { get; set; }
+
+    public GameNotice? showingNotice { get; private set; }
+
+    public bool isShowingNotice => showingNotice is not null;
+
+    public IReadOnlyList<ServerOpQueItem> Queue => que;
+
+    static List<GameNotice>? notices => PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.Notices : null;
+
+    public bool IsGameNoticeReceiveDone() => GameNoticeReceiveDone;
+
+    protected override void OnStart() => StartRoutine(WaitForSession());
+
+    IEnumerator WaitForSession()
+    {
+        yield return Wait.Until(() => SessionManager.HasInstance && SessionManager.Instance.IsReady());
+        ZVN.GameFeatures.ZARFeature.IfActive?.Manager.ResetServerQueryTime();
+        RefreshQue();
+    }
+
+    /// <summary>Stores a notice of kind T with an immediate save.</summary>
+    public static void CreateNotice<T>(string id, JsonMap? data, float waitSec)
+        where T : GameNotice
+    {
+        var stored = new JsonMap
+        {
+            [GameNotice.KEY_TYPE] = typeof(T).Name,
+            [GameNotice.KEY_ID] = id,
+            [GameNotice.KEY_DATA] = Json.Serialize(data),
+            [GameNotice.KEY_WAIT] = waitSec,
+        };
+        if (GameNotice.LoadFromDict(stored) is { } notice)
+            PlayerInfoScript.Profile.AddNotice(notice, save: true);
+    }
+
+    // Showing.
+
+    public void ShowNoticeByType(Type type)
+    {
+        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+            return;
+        if (!TutorialController.Instance.IsFTUEComplete && type != typeof(RankupRewardNotice))
+            return;
+        if (TutorialController.Instance.IsStepActive)
+            return;
+        foreach (var notice in (notices ?? []).ToList())
+        {
+            if (notice.GetType() != type)
+                continue;
+            StartRoutine(ShowSequence(notice));
+            if (isShowingNotice)
+                break;
+        }
+    }
+
+    /// <summary>The home hub's pass over the stored notices, in their order.</summary>
+    public void ProcessNotices()
+    {
+        if (notices is not { } stored || isPauseActivatePromoteNotices)
+            return;
+        foreach (var notice in stored.ToList())
+        {
+            switch (notice)
+            {
+                case SetTeamNotice:
+                    StartRoutine(ShowSequence(notice));
+                    return;
+                default:
+                    if (notice.GetType().Name == "ActivatePromoteNotice")
+                        PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
+                    break;
+            }
+        }
+    }
+
+    IEnumerator ShowSequence(GameNotice notice)
+    {
+        showingNotice = notice;
+        var elapsed = 0f;
+        var stack = UIManager.Instance;
+        while (
+            LoadingScreenController.HasInstance
+            || DeepLinkManager.JumpActive
+            || stack.isScreenBusy
+            || stack.QueueCount > 0
+        )
+        {
+            yield return null;
+            elapsed += Time.Delta;
+        }
+        while (elapsed < notice.waitSec)
+        {
+            yield return null;
+            elapsed += Time.Delta;
+        }
+        notice.Show();
+        yield return Wait.While(() => notice.IsActive);
+        if (showingNotice == notice)
+            showingNotice = null;
+    }
+
+    // The check queue.
+
+    public void RefreshQue()
+    {
+        que.Clear();
+        active = false;
+        generation++;
+        if (SceneFlowManager.InBattleScene())
+            return;
+        if (TutorialController.Instance.IsFTUEComplete)
+        {
+            if (BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
+                que.Add(new("PvpNotifications", RetrieveNotifications));
+            if (!TutorialController.Instance.IsAnyTutorialActive() && UIManager.HasInstance)
+                que.Add(new("DailyRewards", FetchDailyRewards));
+        }
+        if (ZVN.GameFeatures.ZARFeature.IfActive is { } zar && !zar.Manager.ShouldThrottleServerQuery())
+        {
+            que.Add(new("Events", zar.Manager.GetRulesBasedEvents));
+            que.Add(new("EventProgress", zar.Manager.GetRulesBasedEventsProgress));
+        }
+    }
+
+    public void ForceRefreshCashContract() => que.Add(new("CashContract", CheckCashContract));
+
+    /// <summary>Puts a check at the end of the queue.</summary>
+    public void Enqueue(ServerOpQueItem check) => que.Add(check);
+
+    protected override void OnUpdate()
+    {
+        if (PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.IsReady() && !DeepLinkManager.JumpActive)
+            StepQueue();
+    }
+
+    /// <summary>Starts the head of the queue unless a check is under way, or notes that every check has come back.</summary>
+    public void StepQueue()
+    {
+        if (que.Count == 0)
+        {
+            GameNoticeReceiveDone = true;
+            return;
+        }
+        if (active || Time.RealNow < que[0].NotBefore)
+            return;
+        var head = que[0];
+        var asked = generation;
+        active = true;
+        head.Tries++;
+        head.Execute(success => ServerOpDone(head, asked, success));
+    }
+
+    /// <summary>
+    /// A check that failed goes to the back of the queue and waits before its next try, so that the checks behind it
+    /// run; after its last try it is dropped. A reply to a check from before the queue was rebuilt is ignored.
+    /// </summary>
+    void ServerOpDone(ServerOpQueItem item, int askedIn, bool success)
+    {
+        if (askedIn != generation || que.Count == 0 || que[0] != item)
+            return;
+        active = false;
+        que.RemoveAt(0);
+        if (success)
+            return;
+        if (item.Tries >= MaxTries)
+        {
+            Log.Warning($"The check {item.Name} failed {item.Tries} times and is dropped until the next arrival home.");
+            return;
+        }
+        item.NotBefore = Time.RealNow + RetryDelay;
+        que.Add(item);
+    }
+
+    void RestoreBroadcastTimestamp()
+    {
+        if (isBroadcastTimestampRestored)
+            return;
+        isBroadcastTimestampRestored = true;
+        JUMultiplayer.Instance.BroadcastLastTimestamp = PlayerInfoScript.Profile.MultiplayerBroadcastTimeLast;
+    }
+
+    void RetrieveNotifications(Action<bool> done)
+    {
+        RestoreBroadcastTimestamp();
+        JUMultiplayer
+            .Instance.RetrieveNotifications(
+                (success, _) =>
+                {
+                    if (success)
+                    {
+                        var profile = PlayerInfoScript.Profile;
+                        profile.MultiplayerBroadcastTimeLast = JUMultiplayer.Instance.BroadcastLastTimestamp;
+                        if (
+                            JUMultiplayer.Instance.NotificationCount > 0
+                            && profile.Notices.RemoveAll(n => n is SetTeamNotice) > 0
+                        )
+                            PlayerInfoScript.Instance.SaveQJ();
+                    }
+                    done(true);
+                }
+            )
+            .Execute();
+    }
+
+    void FetchDailyRewards(Action<bool> done)
+    {
+        RestoreBroadcastTimestamp();
+        CurrencyManager
+            .Instance.GetDailyRewards(
+                (_, _) =>
+                {
+                    if (MainMenuController.HasInstance)
+                        MainMenuController.Instance.StartNoticeSequence();
+                    done(true);
+                }
+            )
+            .Execute();
+    }
+
+    void CheckCashContract(Action<bool> done) => done(true);
+}

@@ -1,0 +1,207 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// The settings: music and effects volumes that apply at once and are kept on this device, the player's id and name,
+/// the version, and the ways to the notification settings, the credits and the other options.
+/// </summary>
+public sealed class MoreMenuController : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_more_menu";
+    public const string SfxMixerParameter = "sfxVol";
+
+    public Slider mSliderMusic = null!;
+    public Slider mSliderSFX = null!;
+    public ZVNTextComponent UserId = null!;
+    public ZVNTextComponent UserName = null!;
+    public ZVNTextComponent mVersionNo = null!;
+    public SceneObject showWarningButtonObj = null!;
+
+    [NotCopied]
+    bool bVolumeUpdated;
+
+    [NotCopied]
+    bool mNameSet;
+
+    public float SFXVolume { get; private set; } = 1;
+
+    public float MusicVolume { get; private set; } = 1;
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        MenuShowFunc();
+        SetTitle("!!SETTINGS_TITLE");
+        return base.PushRoutine(info);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        mVersionNo.Text = VersionText;
+        (mSliderMusic.Min, mSliderMusic.Max, mSliderSFX.Min, mSliderSFX.Max) = (0, 1, 0, 1);
+        if (Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY))
+            SetSfxVolume(Preferences.GetFloat(ZVNSoundPlayer.SFX_VOLUME_KEY));
+        else
+            SetSfxVolume(1);
+        if (Preferences.Has(ZVNMusicController.MUSIC_VOLUME_KEY))
+            SetMusicVolume(Preferences.GetFloat(ZVNMusicController.MUSIC_VOLUME_KEY));
+        else
+            SetMusicVolume(1);
+        bVolumeUpdated = false;
+    }
+
+    static string VersionText => typeof(MoreMenuController).Assembly.GetName().Version?.ToString(3) ?? "";
+
+    public void MenuShowFunc()
+    {
+        bVolumeUpdated = false;
+        showWarningButtonObj.SetActive(PlayerInfoScript.Profile.DisableWarnings.Any(off => off));
+        UpdateUserInfo();
+    }
+
+    public void MenuHideFunc() => SaveVolumeSettings();
+
+    public void UpdateUserInfo()
+    {
+        var profile = PlayerInfoScript.Profile;
+        UserId.Text = profile.ID;
+        UserName.Text = profile.MultiplayerPlayerName ?? "";
+        Log.Info("UpdateUserInfo Name: " + UserName.Text);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mNameSet || !PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+            return;
+        UpdateUserInfo();
+        mNameSet = true;
+    }
+
+    /// <summary>Decibels for a linear level: silence at zero.</summary>
+    public static float ToDecibels(float level) => level <= 0 ? -144 : 20 * MathF.Log10(level);
+
+    public void SetSfxVolume(float level)
+    {
+        Mixer.Main.SetLevel(SfxMixerParameter, ToDecibels(level));
+        mSliderSFX.SetQuietly(level);
+        SFXVolume = level;
+        bVolumeUpdated = true;
+    }
+
+    public void SetMusicVolume(float level)
+    {
+        Log.Info("SetMusicVolume " + level);
+        if (ZVNMusicController.HasInstance)
+            ZVNMusicController.Instance.SetMusicVolume(level);
+        else
+            Mixer.Main.SetLevel("musicVol", ToDecibels(level));
+        MusicVolume = level;
+        mSliderMusic.SetQuietly(level);
+        bVolumeUpdated = true;
+    }
+
+    public void SaveVolumeSettings()
+    {
+        if (!bVolumeUpdated)
+            return;
+        bVolumeUpdated = false;
+        Preferences.SetFloat(ZVNSoundPlayer.SFX_VOLUME_KEY, SFXVolume);
+        Preferences.SetFloat(ZVNMusicController.MUSIC_VOLUME_KEY, MusicVolume);
+        Preferences.Save();
+    }
+
+    public override IEnumerator PopRoutine()
+    {
+        SaveVolumeSettings();
+        return base.PopRoutine();
+    }
+
+    public override void CloseScreen()
+    {
+        SaveVolumeSettings();
+        base.CloseScreen();
+    }
+
+    public override void Back()
+    {
+        SaveVolumeSettings();
+        base.Back();
+    }
+
+    public void OnClickNotifications() => Stack.QueuePush(NotificationsController.PREFAB_NAME, new());
+
+    public void OnCreditsButtonClicked() => Stack.QueuePush(CreditsScreen.PREFAB_NAME, new());
+
+    public void OnPowerOptionButtonClicked() => Stack.QueuePush(PowerOptionsScreen.PREFAB_NAME, new());
+
+    public void OnEnableWarningsClick()
+    {
+        Array.Fill(PlayerInfoScript.Profile.DisableWarnings, false);
+        SimplePopupController.Instance.ShowMessage("!!SHOW_WARNINGS_TITLE", "!!SHOW_WARNINGS_MESSAGE");
+        showWarningButtonObj.SetActive(false);
+    }
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Kit.Popup<MoreMenuController>(
+            "!!SETTINGS_TITLE",
+            screen =>
+                [
+                    Kit.Row(
+                        Kit.Icon("MusicNote2", 28, Theme.Muted),
+                        Kit.Label("!!SETTINGS_MUSIC", Theme.Strong).Width(120),
+                        Kit.Slider("Music", screen.SetMusicVolume).Into(out screen.mSliderMusic).Grow()
+                    ),
+                    Kit.Row(
+                        Kit.Icon("Speaker2", 28, Theme.Muted),
+                        Kit.Label("!!SETTINGS_SFX", Theme.Strong).Width(120),
+                        Kit.Slider("Effects", screen.SetSfxVolume).Into(out screen.mSliderSFX).Grow()
+                    ),
+                    Kit.Well(
+                        Kit.Row(
+                            Kit.Label("!!SETTINGS_PLAYER_ID", Theme.Caption).Width(120),
+                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.UserId).Grow()
+                        ),
+                        Kit.Row(
+                            Kit.Label("!!SETTINGS_PLAYER_NAME", Theme.Caption).Width(120),
+                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.UserName).Grow()
+                        ),
+                        Kit.Row(
+                            Kit.Label("!!SETTINGS_VERSION", Theme.Caption).Width(120),
+                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.mVersionNo).Grow()
+                        )
+                    ),
+                    Kit.Row(
+                        Kit.Button(
+                            "Notifications",
+                            "!!NOTIFICATIONS_TITLE",
+                            screen.OnClickNotifications,
+                            ButtonStyle.Secondary
+                        ),
+                        Kit.Button("Credits", "!!CREDITS_BUTTON", screen.OnCreditsButtonClicked, ButtonStyle.Secondary)
+                    ),
+                    Kit.Row(
+                        Kit.Button(
+                            "Power",
+                            "!!POWER_SETTINGS",
+                            screen.OnPowerOptionButtonClicked,
+                            ButtonStyle.Secondary
+                        ),
+                        Kit.Button(
+                                "Warnings",
+                                "!!SHOW_WARNINGS_BUTTON",
+                                screen.OnEnableWarningsClick,
+                                ButtonStyle.Secondary
+                            )
+                            .Into(out screen.showWarningButtonObj)
+                    ),
+                ]
+        );
+}

@@ -1,0 +1,122 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>Which notifications the game may send: each kind, all at once, and whether at night.</summary>
+public sealed class NotificationsController : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_notifications";
+
+    public TallyBoxScript toggleAll = null!;
+    public SceneObject toggleLayout = null!;
+    public TallyBoxScript toggleLateNight = null!;
+
+    [NotCopied]
+    readonly List<string> types = [];
+
+    static ZVNNotificationsManager Notifications => ZVNNotificationsManager.Instance;
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        SetTitle("!!NOTIFICATIONS_TITLE");
+        Populate();
+        return base.PushRoutine(info);
+    }
+
+    bool IsDisabledInOS(string type) =>
+        PlayerInfoScript.Profile.LocalNotificationsEnabled && Notifications.IsNotificationTypeDisabledInOS(type);
+
+    public void Populate()
+    {
+        var allowed = PlayerInfoScript.Profile.LocalNotificationsEnabled;
+        var added = new List<TallyBoxScript>();
+        foreach (var (type, switchedOff) in Notifications.DisabledNotificationTypes.ToList())
+        {
+            if (types.Contains(type))
+                continue;
+            types.Add(type);
+            var row = Templates.Instantiate(TallyBoxScript.PREFAB_NAME, toggleLayout.Transform).Get<TallyBoxScript>()!;
+            row.SceneObject.SetActive(true);
+            var key = "!!NOTIFICATION_TYPE_" + type.ToUpperInvariant();
+            var osOff = IsDisabledInOS(type);
+            row.Populate(
+                allowed && !switchedOff && !osOff,
+                CheckToggleAndSave,
+                type,
+                ZVNLocalization.Get(key),
+                ZVNLocalization.Get(key + "_DESC")
+            );
+            row.Interactable = !allowed || !osOff;
+            added.Add(row);
+        }
+        toggleAll.Populate(allowed && added.TrueForAll(row => row.IsOn), OnToggleAll, "All");
+        toggleAll.Interactable = added.Exists(row => row.Interactable);
+        toggleLateNight.Populate(allowed && Notifications.EnableLateNightNotifications, OnToggleNight, "Night");
+        toggleLateNight.Interactable = toggleAll.Interactable && added.Exists(row => row.IsOn);
+    }
+
+    IEnumerable<TallyBoxScript> Rows =>
+        toggleLayout.GetAllInChildren<TallyBoxScript>().Where(row => row.SceneObject.IsActive);
+
+    public void CheckToggleAndSave()
+    {
+        var rows = Rows.ToList();
+        foreach (var row in rows)
+            Notifications.DisabledNotificationTypes[row.ID!] = !row.IsOn;
+        var anyOn = rows.Exists(row => row.IsOn);
+        if (!anyOn)
+            toggleLateNight.IsOn = false;
+        toggleLateNight.Interactable = anyOn;
+        Notifications.EnableLateNightNotifications = toggleLateNight.IsOn;
+        toggleAll.IsOn = rows.TrueForAll(row => row.IsOn);
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    public void OnToggleAll()
+    {
+        if (!PlayerInfoScript.Profile.LocalNotificationsEnabled)
+        {
+            PlayerInfoScript.Profile.LocalNotificationsEnabled = true;
+            PlayerInfoScript.Instance.SaveQJ();
+        }
+        foreach (var row in Rows)
+            row.IsOn = toggleAll.IsOn;
+        CheckToggleAndSave();
+    }
+
+    public void OnToggleNight()
+    {
+        var on = toggleLateNight.IsOn;
+        var (title, body, fallback) = on
+            ? (
+                "!!ENABLE_NIGHT_NOTIFICATIONS_TITLE",
+                "!!ENABLE_NIGHT_NOTIFICATIONS_BODY",
+                "{0}<br>Agreed to receiving overnight notifications for Vellcourt."
+            )
+            : (
+                "!!DISABLE_NIGHT_NOTIFICATIONS_TITLE",
+                "!!DISABLE_NIGHT_NOTIFICATIONS_BODY",
+                "{0}<br>Declined to receiving overnight notifications for Vellcourt."
+            );
+        var text = ZVNLocalization.Get(body, fallback);
+        SimplePopupController.Instance.ShowMessage(title, text.Replace("{0}", Time.LocalNow.ToString()));
+        CheckToggleAndSave();
+    }
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Kit.Popup<NotificationsController>(
+            "!!NOTIFICATIONS_TITLE",
+            screen =>
+                [
+                    Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleAll),
+                    Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout)).Height(360),
+                    Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleLateNight),
+                ]
+        );
+}

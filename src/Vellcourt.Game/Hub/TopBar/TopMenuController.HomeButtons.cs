@@ -1,0 +1,172 @@
+using Vellcourt.Battle;
+using Vellcourt.Features;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+// The play buttons and side buttons of the home screen's current layout.
+public sealed partial class TopMenuController
+{
+    public const string NoLogo = "--";
+
+    public void PopulatePlayButtons()
+    {
+        PopulateMainPlayButton();
+        if (Layout is not { } layout)
+            return;
+        var shortcut = FeatureGateManager.IsFeatureActive(FeatureGate.pvp_shortcut_playbutton);
+        layout.gameModesRoot?.SetActive(shortcut);
+        layout.nextMatchRoot?.SetActive(!shortcut);
+        if (layout.val_PVPSessionCountdown is null)
+            return;
+        coUpdatePVPSeasonEndTimer?.Stop();
+        coUpdatePVPSeasonEndTimer = StartRoutine(UpdatePVPSeasonEndTimer(layout));
+    }
+
+    /// <summary>The next league game, the playoffs, or the plain way into a match when no season is on.</summary>
+    public void PopulateMainPlayButton()
+    {
+        if (Layout is not { } layout)
+            return;
+        var season = SportsQuestDataManager.GetCurrentSeason();
+        var ready = season?.AllQuestsComplete == true && !season.IsPlayoffsLeague && !season.PlayoffsInProgress;
+        var over = season is { PlayoffsWon: true } or { PlayoffsLost: true };
+        var inProgress = season?.PlayoffsInProgress == true;
+        SetAll(layout.objs_NextGameInfo, !ready && !over);
+        SetAll(layout.objs_PlayoffsReady, ready && !over);
+        SetAll(layout.objs_PlayoffsInProgress, inProgress && !over);
+        SetAll(layout.objs_playoffsFinalsLogo, inProgress && season!.IsFinals);
+        SetAll(layout.objs_playoffsLogo, inProgress && !season!.IsFinals);
+        SetAll(layout.objs_PlayoffsOver, over);
+        var opponent = season?.NextOpponent;
+        var name = opponent?.Name ?? "!!NAV_TITLE_BATTLE";
+        foreach (var text in layout.val_NextOpposingTeam)
+            text.SetLocText(name);
+        if (layout.val_SeasonGame is { } seasonGame)
+            seasonGame.Text = season is null ? "" : season.GameLabel;
+        foreach (var logo in layout.img_OpposingTeamLogo)
+            logo.SceneObject.SetActive(opponent?.LogoPath is not null and not NoLogo);
+    }
+
+    static void SetAll(List<Engine.SceneObject> objects, bool active)
+    {
+        foreach (var item in objects)
+            item.SetActive(active);
+    }
+
+    IEnumerator UpdatePVPSeasonEndTimer(MainMenuButtonLayout layout)
+    {
+        var countdown = layout.val_PVPSessionCountdown!;
+        while (!countdown.SceneObject.IsDestroyed && countdown.SceneObject.IsActive)
+        {
+            if (PVPFeature.IfActive?.ActiveTournamentEntry is { } tournament)
+            {
+                var seconds = tournament.SecondsUntilEnd;
+                countdown.Text =
+                    seconds < 1 ? ZVNLocalization.Get("!!ENDED") : PlayerInfoScript.BuildSeasonDaysString(seconds);
+                layout.playPVPButton?.Interactable = true;
+                layout.val_PVPSessionName?.SetLocText(tournament.SeasonName);
+            }
+            else
+            {
+                countdown.Text = ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON");
+                layout.playPVPButton?.Interactable = false;
+                layout.val_PVPSessionName?.Text = "";
+            }
+            yield return Engine.Wait.Seconds(1);
+        }
+    }
+
+    public void PopulateSidebarButtons()
+    {
+        if (Layout is not { } layout)
+            return;
+        var landing = FeatureGateManager.IsFeatureActive(FeatureGate.landing_home);
+        layout.obj_buildButton?.SetActive(landing && CityFeature.IfActive?.AllowsUpgrades == true);
+        layout.obj_freeRewardsButton?.SetActive(landing && CityFeature.HasInstance);
+        layout.obj_LTBoostButton?.SetActive(
+            PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)
+                && (BoostDataManager.Instance.IsLTBoostRunning() || FormationDataManager.Instance.IsLTFormationActive())
+        );
+    }
+
+    public void CheckForFeaturedStack()
+    {
+        if (Layout?.ltBoostStackSpawner is not { } badge)
+            return;
+        if (!PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts))
+            return;
+        badge.SetCount(LTBoostPopup.CheckForNewFeaturedOrNewFormation() ? StackCountManager.Attention : 0);
+    }
+
+    public void OnClickPlayMain()
+    {
+        if (SportsQuestDataManager.GetFurthestQuest() is not null)
+            PlayHubController.PushPlayHub_Main(MatchMode.PVE);
+        else
+            ComingSoon.Show();
+    }
+
+    public void OnClickPlayModes()
+    {
+        var bar = BottomMenuController.Instance;
+        var missions = MenuType.PVECircuitSelect_Missions;
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.pvp_shortcut_playbutton))
+        {
+            if (bar.IsMenuUnlocked(missions))
+                ModeSelectPVEController.PushPVEModes();
+            else
+                bar.HandleLockedMenu(missions);
+            return;
+        }
+        if (bar.IsMenuUnlocked(MenuType.PVPHub) || bar.IsMenuUnlocked(missions))
+        {
+            ModeSelectPVEController.PushPVEModes();
+            return;
+        }
+        var ranks = PlayerRankRewardsDataManager.Instance;
+        bar.HandleLockedMenu(
+            ranks.GetModeUnlockedLevel(missions) < ranks.GetModeUnlockedLevel(MenuType.PVPHub)
+                ? missions
+                : MenuType.PVPHub
+        );
+    }
+
+    public void OnClickStandaloneEvents()
+    {
+        if (BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVECircuitSelect_Missions))
+            PlayEventsStandaloneScreen.PushPlayEventsStandalone();
+        else
+            BottomMenuController.Instance.HandleLockedMenu(MenuType.PVECircuitSelect_Missions);
+    }
+
+    public void OnClickFeatured()
+    {
+        ZVNSoundPlayer.PlayClick();
+        Layout?.ltBoostStackSpawner?.SetCount(0);
+        LTBoostPopup.RaiseLTBoostPopup();
+    }
+
+    public void OnClickBuild()
+    {
+        ZVNSoundPlayer.PlayClick();
+        NotBuiltYet.Push("UI_FrontEnd_City_BuildMenu");
+    }
+
+    public void OnClickRewards()
+    {
+        ZVNSoundPlayer.PlayClick();
+        NotBuiltYet.Push("UI_FrontEnd_City_Collect");
+    }
+
+    public void OnClickInventory()
+    {
+        ZVNSoundPlayer.PlayClick();
+        NotBuiltYet.Push("frontEnd_inventory_grid");
+    }
+}

@@ -1,0 +1,352 @@
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// The top of every front-end screen: the currency counters that each screen chooses, the player's level, and, on the
+/// home screen, the play buttons and side buttons of the current home layout. It also owns the trip home.
+/// </summary>
+public sealed partial class TopMenuController : Singleton<TopMenuController>
+{
+    public ResourceCounterBar KRT_ResourceBar = null!;
+    public ResourceCounterBar SCO_ResourceBar = null!;
+    public ResourceCounterBar HC_ResourceBar = null!;
+    public ResourceCounterBar PVE_ResourceBar = null!;
+    public ResourceCounterBar PVP_ResourceBar = null!;
+    public ResourceCounterBar LTE_ResourceBar = null!;
+    public ResourceCounterBar FCT_ResourceBar = null!;
+    public ResourceCounterBar SIM_ResourceBar = null!;
+    public ResourceCounterBar XP_ResourceBar = null!;
+    public ResourceCounterBar SC_ResourceBar = null!;
+    public SceneObject PlayerXP_Root = null!;
+    public SceneObject Other_ResourceBar_Grid = null!;
+    public FramedAvatar framedAvatar = null!;
+    public SceneObject framedAvatarBadge = null!;
+    public Image xpFillBar = null!;
+    public ZVNTextComponent PlayerLevel = null!;
+    public ZVNTextComponent PlayerXpCount = null!;
+    public SceneObject playerXpToolTipRoot = null!;
+    public SceneObject missionRoot = null!;
+
+    public bool isShowingSC1Bar = true;
+    public bool isShowingSC2Bar = true;
+    public bool isShowingHCBar = true;
+    public bool isShowingPVEBar;
+    public bool isShowingPVPBar;
+    public bool isShowingLTEBar;
+    public bool isShowingFCTBar;
+    public bool isShowingSIMBar;
+    public bool isShowingXPBar;
+    public bool isShowingOther;
+
+    [NotCopied]
+    public List<string> otherCurrencyIDs = [];
+
+    [NotCopied]
+    public bool isHeadingHome;
+
+    [NotCopied]
+    public bool isAnimatingCurrency;
+
+    [NotCopied]
+    int isAnimatingCurrencySafetyTick;
+
+    [NotCopied]
+    public bool hasFocus;
+
+    [NotCopied]
+    bool mPopulated;
+
+    [NotCopied]
+    bool isTopBarInHiddenMode;
+
+    [NotCopied]
+    float refreshMainPlayButtonTimer;
+
+    [NotCopied]
+    Routine? coUpdatePVPSeasonEndTimer;
+
+    const float refreshMainPlayButtonTime = 1;
+    const int CurrencyPauseFrames = 1000;
+
+    public bool isLockCurrency { get; set; }
+
+    public bool IsTopBarInHiddenMode => isTopBarInHiddenMode;
+
+    static MainMenuButtonLayout? Layout =>
+        MainMenuButtonLayoutController.HasInstance ? MainMenuButtonLayoutController.Instance.currentLayout : null;
+
+    (ResourceCounterBar Bar, string Currency)[] Counters =>
+        [
+            (KRT_ResourceBar, CurrencyIds.Supply),
+            (SCO_ResourceBar, CurrencyIds.Oil),
+            (HC_ResourceBar, CurrencyIds.Hard),
+            (PVE_ResourceBar, "EnergyCurrency_PVE"),
+            (PVP_ResourceBar, "EnergyCurrency_PVP"),
+            (LTE_ResourceBar, "EnergyCurrency_LTEPVE"),
+            (FCT_ResourceBar, "EnergyCurrency_BOTD"),
+            (SIM_ResourceBar, CurrencyIds.SimTicket),
+            (XP_ResourceBar, "XP_Vortak_1"),
+            (SC_ResourceBar, CurrencyIds.Soft),
+        ];
+
+    bool[] Flags =>
+        [
+            isShowingSC1Bar,
+            isShowingSC2Bar,
+            isShowingHCBar,
+            isShowingPVEBar,
+            isShowingPVPBar,
+            isShowingLTEBar,
+            isShowingFCTBar,
+            isShowingSIMBar,
+            isShowingXPBar,
+        ];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        ResourceCounterBar.IsPaused = IsAnimatingCurrency;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+            return;
+        PopulateIfReady();
+        PopulatePlayerInfo();
+        if (hasFocus && (refreshMainPlayButtonTimer += Time.Delta) > refreshMainPlayButtonTime)
+        {
+            refreshMainPlayButtonTimer = 0;
+            PopulateMainPlayButton();
+        }
+        if (isHeadingHome && MainMenuStackRoot.isTop)
+            isHeadingHome = false;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!isAnimatingCurrency)
+            UpdateCurrencies();
+        else if (++isAnimatingCurrencySafetyTick > CurrencyPauseFrames)
+            ResumeUpdatingCurrenciesForAnimation();
+    }
+
+    void PopulateIfReady()
+    {
+        if (!mPopulated)
+            Populate();
+    }
+
+    /// <summary>Binds the counters and fills the player's block and the home buttons.</summary>
+    public void Populate()
+    {
+        mPopulated = true;
+        foreach (var (bar, currency) in Counters)
+            bar.PopulateResourceCounterBar(currency);
+        UpdateCurrencies();
+        PopulatePlayerInfo();
+        PopulatePlayButtons();
+        PopulateSidebarButtons();
+        UpdatePlayerAvatar();
+        SetCurrencyBars(Flags, null);
+    }
+
+    // Counters.
+
+    public void SetCurrencyBars(
+        bool sc1,
+        bool sc2,
+        bool hc,
+        bool pve = false,
+        bool pvp = false,
+        bool lte = false,
+        bool fct = false,
+        bool sim = false,
+        bool xp = false,
+        List<string>? otherIDs = null
+    ) => SetCurrencyBars([sc1, sc2, hc, pve, pvp, lte, fct, sim, xp], otherIDs);
+
+    void SetCurrencyBars(bool[] flags, List<string>? otherIDs)
+    {
+        (isShowingSC1Bar, isShowingSC2Bar, isShowingHCBar) = (flags[0], flags[1] && SCO_ResourceBar.IsValid, flags[2]);
+        (isShowingPVEBar, isShowingPVPBar, isShowingLTEBar) = (flags[3], flags[4], flags[5]);
+        (isShowingFCTBar, isShowingSIMBar, isShowingXPBar) = (flags[6], flags[7], flags[8]);
+        foreach (var child in Other_ResourceBar_Grid.Transform.Children.ToList())
+            child.SceneObject.DestroyNow();
+        if (otherIDs is not null)
+        {
+            isShowingOther = true;
+            otherCurrencyIDs = otherIDs;
+            foreach (var id in otherIDs.Distinct())
+                Templates
+                    .Instantiate(ResourceCounterBar.PREFAB_NAME, Other_ResourceBar_Grid.Transform)
+                    .Get<ResourceCounterBar>()!
+                    .PopulateResourceCounterBar(id);
+        }
+        else
+        {
+            otherCurrencyIDs = [];
+            isShowingOther = false;
+        }
+        Other_ResourceBar_Grid.SetActive(isShowingOther);
+        UpdateCurrencies();
+    }
+
+    /// <summary>The number of counters that a choice shows, as the spacers of the bar count them.</summary>
+    public int CountRequested() => Flags.Count(flag => flag) + (isShowingOther ? otherCurrencyIDs.Count : 0);
+
+    public void ResetCurrencyBarsToStandard()
+    {
+        isTopBarInHiddenMode = false;
+        SetCurrencyBars(true, true, true);
+    }
+
+    public void RefreshCurrencyBars() => SetCurrencyBars(Flags, isShowingOther ? otherCurrencyIDs : null);
+
+    public void HideTopBar(bool isHiding, bool onlyHidePlayerXP = false)
+    {
+        isTopBarInHiddenMode = isHiding;
+        if (isHiding && !onlyHidePlayerXP)
+            SetCurrencyBars(false, false, false);
+        else
+            UpdateCurrencies();
+    }
+
+    public void AddOrRemoveCurrencyToDisplay(string currencyID, bool removeInstead)
+    {
+        var index = Array.FindIndex(Counters[..9], counter => counter.Currency == currencyID);
+        var flags = Flags;
+        if (index >= 0)
+            flags[index] = !removeInstead;
+        else if (removeInstead)
+            otherCurrencyIDs.Remove(currencyID);
+        else
+            otherCurrencyIDs.Add(currencyID);
+        SetCurrencyBars(flags, otherCurrencyIDs);
+    }
+
+    public void UpdateCurrencies()
+    {
+        if (isLockCurrency)
+            return;
+        var flags = Flags;
+        var counters = Counters;
+        for (var i = 0; i < flags.Length; i++)
+            counters[i].Bar.SceneObject.SetActive(flags[i] && counters[i].Bar.IsValid);
+        SC_ResourceBar.SceneObject.SetActive(SC_ResourceBar.IsValid);
+        Other_ResourceBar_Grid.SetActive(isShowingOther);
+        PlayerXP_Root.SetActive(!isTopBarInHiddenMode);
+    }
+
+    public bool IsResourceBarVisible(string currencyID) =>
+        Counters.Any(counter => counter.Currency == currencyID && counter.Bar.SceneObject.IsActive)
+        || (isShowingOther && otherCurrencyIDs.Contains(currencyID));
+
+    public void StopUpdatingCurrenciesForAnimation() =>
+        (isAnimatingCurrency, isAnimatingCurrencySafetyTick) = (true, 0);
+
+    public void ResumeUpdatingCurrenciesForAnimation() =>
+        (isAnimatingCurrency, isAnimatingCurrencySafetyTick) = (false, 0);
+
+    public bool IsAnimatingCurrency() => isAnimatingCurrency;
+
+    // The player.
+
+    public void PopulatePlayerInfo()
+    {
+        if (PlayerInfoScript.Profile.RankXpLevelData is not { } rank)
+            return;
+        PlayerLevel.Text = ZVNLocalization.Get("!!LEVEL_SHORT").Replace("{0}", rank.mCurrentLevel.ToString());
+        PlayerXpCount.Text = rank.mIsAtMaxLevel
+            ? ""
+            : $"{rank.mXPEarnedWithinCurrentLevel}/{rank.mTotalXPInCurrentLevel}";
+        xpFillBar.FillAmount = Maths.Clamp01(rank.mPercentThroughCurrentLevel);
+    }
+
+    public void UpdatePlayerAvatar()
+    {
+        var profile = PlayerInfoScript.Profile;
+        framedAvatar.PopulateAvatarFromCurrencies(profile.AvatarIcon, profile.AvatarFrame);
+        framedAvatarBadge.SetActive(
+            profile.HasNewIconOrFrame(CurrencyCategoryEnum.PlayerIcon)
+                || profile.HasNewIconOrFrame(CurrencyCategoryEnum.PlayerFrame)
+        );
+    }
+
+    public void OnClickPlayerXP()
+    {
+        UIToolTipController.CloseAny();
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.player_profile))
+        {
+            PlayerProfileScreen.incomingAccessPoint = "Top Menu";
+            PlayerProfileScreen.OpenPlayerProfile();
+            return;
+        }
+        var rank = CurrencyDataManager.Instance.GetData("PlayerRankXP");
+        var text = $"{ZVNLocalization.Get(rank?.Description ?? "")}\n\n{PlayerXpCount.Text}";
+        UIToolTipController.Instance.Show(playerXpToolTipRoot, text);
+    }
+
+    // Navigation.
+
+    public void OnClickSettings()
+    {
+        UIToolTipController.CloseAny();
+        var stack = UIManager.Instance;
+        if (TutorialController.Instance.CurrentStateID is not null || stack.isScreenBusy || stack.QueueCount > 0)
+            return;
+        if (BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuChanging())
+            return;
+        stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
+    }
+
+    /// <summary>The bell: which notifications the game may send.</summary>
+    public void OnClickNotices()
+    {
+        UIToolTipController.CloseAny();
+        if (!UIManager.Instance.isScreenBusy && UIManager.Instance.QueueCount == 0)
+            UIManager.Instance.QueuePush(NotificationsController.PREFAB_NAME, new());
+    }
+
+    public void OnClickHome()
+    {
+        UIToolTipController.CloseAny();
+        isHeadingHome = true;
+        var accepted = BottomMenuController.Instance.OnClickButton(MenuType.Main);
+        isHeadingHome = accepted && UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot;
+    }
+
+    public void ShowStore(string tabName)
+    {
+        var stack = UIManager.HasInstance ? UIManager.Instance : null;
+        if (stack is not null && (stack.isScreenBusy || stack.QueueCount > 0))
+            return;
+        if (!Enum.TryParse<StoreMain.StoreTab>(tabName, ignoreCase: true, out var tab))
+        {
+            Log.Error($"No store tab is called {tabName}");
+            return;
+        }
+        StoreMain.Show(tab);
+    }
+
+    public void OnFocus()
+    {
+        hasFocus = true;
+        PopulatePlayButtons();
+        CheckForFeaturedStack();
+        PopulateSidebarButtons();
+    }
+
+    public void OnLostFocus() => hasFocus = false;
+}

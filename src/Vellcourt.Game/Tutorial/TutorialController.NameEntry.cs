@@ -1,0 +1,143 @@
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+// The dialogue that asks for the player's public name, checks it here and then on the server, and sends the player
+// back to the input after every refusal until a name is accepted or the player cancels.
+public sealed partial class TutorialController
+{
+    public const int MIN_NAME_LENGTH = 3;
+    public const int MAX_NAME_LENGTH = 15;
+
+    bool allowCancel;
+    Action? onSuccess;
+    Action? onCancel;
+    string? defaultText;
+
+    public static bool IsPlayerNameSet() => !string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName);
+
+    static SimplePopupController Popups => SimplePopupController.Instance;
+
+    public void Func_ShowNameEntry(bool allowCancel, Action? onSuccess, string? defaultText, Action? onCancel)
+    {
+        (this.allowCancel, this.onSuccess, this.defaultText, this.onCancel) = (
+            allowCancel,
+            onSuccess,
+            defaultText,
+            onCancel
+        );
+        var input = new InputFieldConfig(characterLimit: MAX_NAME_LENGTH);
+        var title = ZVNLocalization.Get("!!TYPE_YOUR_NAME");
+        if (allowCancel)
+            Popups.ShowInput(
+                title,
+                NameEntryDoneCallback,
+                NameEntryCancelCallback,
+                primaryInputConfig: input,
+                default_text1: defaultText
+            );
+        else
+            Popups.ShowInputNoCancel(title, NameEntryDoneCallback, primaryInputConfig: input);
+    }
+
+    public void NameEntryDoneCallback()
+    {
+        var name = Popups.GetInputValue();
+        if (
+            ProfanityFilterDataManager.Instance.IsLoaded
+            && ProfanityFilterDataManager.Instance.ContainsProfanity(name.ToLowerInvariant())
+        )
+            ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", critical: true);
+        else if (name.Trim(' ').Length == 0)
+            ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", critical: true);
+        else if (name.Length is < MIN_NAME_LENGTH or > MAX_NAME_LENGTH)
+            ShowWarning(
+                "!!ERR_INVALID_NAME_TITLE",
+                ZVNLocalization
+                    .Get("!!ERR_NAME_CHARLIMIT")
+                    .Replace("{0}", $"{MIN_NAME_LENGTH}")
+                    .Replace("{1}", $"{MAX_NAME_LENGTH}"),
+                critical: true
+            );
+        else
+            Multiplayer
+                .Multiplayer.CheckAndSetUniquePlayerName(SessionManager.Instance.session!, name, MAX_NAME_LENGTH, null)
+                .ExecuteBlocking(JUMPMessageType.UNIQUE_PLAYERNAME_CHECK);
+    }
+
+    public void NameEntryCancelCallback()
+    {
+        var cancel = onCancel;
+        (allowCancel, onSuccess) = (false, null);
+        cancel?.Invoke();
+        onCancel = null;
+    }
+
+    /// <summary>The server's verdict on the name.</summary>
+    public void ProcessUniqueName(int message, string alternateName)
+    {
+        switch (JUMultiplayer.Instance.GetMessageResponse(message)?.errorCode ?? 0)
+        {
+            case 0:
+                var name = Popups.GetInputValue();
+                var profile = PlayerInfoScript.Profile;
+                (profile.MultiplayerPlayerName, profile.Name) = (name, name);
+                QJAnalyticsManager.Instance.SetUserAttributeForLeanplum("player_name", name);
+                PlayerInfoScript.Instance.SaveQJ();
+                if (onSuccess is not null)
+                    ZVNResourceManager.Instance.StartRoutine(RunSuccess());
+                break;
+            case -60:
+                defaultText = alternateName;
+                ShowWarning("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE_DEFER", critical: false);
+                break;
+            case -44:
+                ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", critical: true);
+                break;
+            case -36:
+                ShowWarning("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE", critical: false);
+                break;
+            default:
+                ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_INVALID_NAME_BODY", critical: false);
+                break;
+        }
+    }
+
+    void ShowWarning(string title, string body, bool critical) =>
+        ZVNResourceManager.Instance.StartRoutine(WarnAfterHide(title, body, critical));
+
+    static bool PopupHiding => Popups.popupFrame?.hidePopupTween.AnyTweenPlaying() == true;
+
+    IEnumerator WarnAfterHide(string title, string body, bool critical)
+    {
+        yield return Wait.While(() => PopupHiding);
+        if (critical)
+        {
+            Popups.PlayErrorSound();
+            ZVNDebug.LogCriticalError($"{ZVNLocalization.Get(title)} - {ZVNLocalization.Get(body)}");
+        }
+        Popups.ShowMessage(title, body, ShowNameEntryAgain);
+    }
+
+    public void ShowNameEntryAgain() => ZVNResourceManager.Instance.StartRoutine(ReopenAfterHide());
+
+    IEnumerator ReopenAfterHide()
+    {
+        yield return Wait.While(() => PopupHiding);
+        Func_ShowNameEntry(allowCancel, onSuccess, defaultText, onCancel);
+    }
+
+    IEnumerator RunSuccess()
+    {
+        yield return Wait.While(() => PopupHiding || InputLock.IsLocked());
+        var success = onSuccess;
+        onSuccess = null;
+        success?.Invoke();
+    }
+}

@@ -1,0 +1,53 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Hub;
+
+public sealed class NavigationTests : HubTest
+{
+    [Fact]
+    public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing()
+    {
+        Do("tap Store; wait \"Coming soon!\"");
+        Assert.Equal(UIManager.MainMenuRoot, TopScreen);
+        Assert.False(Bar.IsMenuChanging());
+        Assert.False(InputLock.IsLocked());
+    }
+
+    [Fact]
+    public void Escape_on_home_asks_before_quitting_and_no_keeps_the_game()
+    {
+        Do("back; wait \"Leave the court?\"; tap No");
+        Assert.False(GameLoop.IsQuitRequested);
+        Assert.Equal(UIManager.MainMenuRoot, TopScreen);
+        Do("back; wait \"Leave the court?\"; tap Yes");
+        Assert.True(GameLoop.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData("Main", MenuType.Main)]
+    [InlineData("Mailbox", MenuType.Mailbox)]
+    [InlineData("AutoBattle_Speed_1", MenuType.AutoBattle_Speed_1)]
+    [InlineData("mailbox", MenuType.Main)]
+    [InlineData("63", MenuType.Main)]
+    [InlineData("Nowhere", MenuType.Main)]
+    public void Menu_types_are_read_by_their_exact_names_and_anything_else_means_home(string name, MenuType menu)
+    {
+        Assert.Equal(menu, BottomMenuController.GetMenuTypeFromString(name));
+    }
+
+    [Fact]
+    public void The_menu_history_keeps_the_newest_twenty_entries()
+    {
+        var panels = Enumerable
+            .Range(0, 21)
+            .Select(_ => new SceneObject("Panel").Add(new MenuBaseScript { Type = MenuType.Stats }))
+            .ToList();
+        foreach (var panel in panels)
+            Bar.SetMenuHistory(panel, forceSet: true);
+        Assert.Equal(BottomMenuController.MENU_HISTORY_RECORD_MAX, Bar.GetHistoryCount());
+        Assert.Equal([MenuType.Stats], Bar.GetMenuHistory(0));
+        Assert.Null(Bar.GetMenuHistory(20));
+    }
+}

@@ -1,0 +1,95 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class NoticeTests : HubTest
+{
+    static GameNoticeManager Notices => GameNoticeManager.Instance;
+
+    [Fact]
+    public void A_notice_is_stored_with_its_kind_and_data_as_text_and_an_unknown_kind_is_dropped()
+    {
+        var record = new JsonMap();
+        new SetTeamNotice("setteam", null, 0).SaveToDict(record);
+        Assert.Equal("SetTeamNotice", record["Type"]);
+        Assert.Equal("null", record["Data"]);
+        Assert.Null(GameNotice.LoadFromDict(record)!.data);
+
+        var rank = new JsonMap();
+        new RankupRewardNotice("5", new() { ["RankupReward_Level"] = 5 }, 2).SaveToDict(rank);
+        var back = (RankupRewardNotice)GameNotice.LoadFromDict(rank)!;
+        Assert.Equal(("5", 5, 2f), (back.ID, back.level, back.waitSec));
+
+        Assert.Null(GameNotice.LoadFromDict(new() { ["Type"] = "GameNoticeManager", ["ID"] = "x" }));
+        Assert.Null(GameNotice.LoadFromDict(new() { ["ID"] = "no kind" }));
+    }
+
+    [Fact]
+    public void A_rank_up_at_or_below_the_highest_shown_stays_stored_and_a_higher_one_is_shown_and_removed()
+    {
+        var profile = PlayerInfoScript.Profile;
+        profile.HighestRankUpShown = 4;
+        RankupRewardNotice.Create(4);
+        RankupRewardNotice.Create(5);
+        foreach (var notice in profile.Notices.ToList())
+            notice.Show();
+        Assert.Equal(5, profile.HighestRankUpShown);
+        Assert.Equal(["4"], profile.Notices.Select(notice => notice.ID));
+    }
+
+    [Fact]
+    public void A_failing_check_waits_at_the_back_of_the_queue_and_gives_up_while_the_others_run()
+    {
+        var asked = new List<string>();
+        Notices.Enqueue(
+            new(
+                "Failing",
+                done =>
+                {
+                    asked.Add("failing");
+                    done(false);
+                }
+            )
+        );
+        Notices.Enqueue(
+            new(
+                "Working",
+                done =>
+                {
+                    asked.Add("working");
+                    done(true);
+                }
+            )
+        );
+        Notices.StepQueue();
+        Notices.StepQueue();
+        Assert.Equal(["failing", "working"], asked);
+        Assert.False(Notices.GameNoticeReceiveDone);
+
+        for (var second = 0; second < GameNoticeManager.RetryDelay * GameNoticeManager.MaxTries + 1; second++)
+        {
+            Pilot.Run(1);
+            Notices.StepQueue();
+        }
+        Assert.Equal(GameNoticeManager.MaxTries, asked.Count(check => check == "failing"));
+        Assert.Empty(Notices.Queue);
+        Assert.True(Notices.GameNoticeReceiveDone);
+    }
+
+    [Fact]
+    public void A_reply_to_a_check_from_before_the_queue_was_rebuilt_is_ignored()
+    {
+        Action<bool>? late = null;
+        Notices.Enqueue(new("Slow", done => late = done));
+        Notices.StepQueue();
+        Notices.RefreshQue();
+        var rebuilt = Notices.Queue.Select(check => check.Name).ToList();
+        late!(true);
+        Assert.NotEmpty(rebuilt);
+        Assert.Equal(rebuilt, Notices.Queue.Select(check => check.Name));
+    }
+}

@@ -1,0 +1,70 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class SettingsTests : HubTest
+{
+    static MoreMenuController Settings =>
+        Stack.TopScreen() as MoreMenuController ?? throw new InvalidOperationException("No settings on top.");
+
+    static Slider SliderOf(string name) => Sight.Find(name)[0].Get<Slider>()!;
+
+    [Fact]
+    public void A_volume_applies_at_once_and_is_kept_when_the_settings_close()
+    {
+        Do("tap Settings; wait MoreMenuController");
+        SliderOf("Effects").Value = 0.25f;
+        Assert.Equal(MoreMenuController.ToDecibels(0.25f), Mixer.Main.Effects.Decibels, 3);
+        Assert.False(Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY));
+
+        Do("back");
+        Assert.Equal(UIManager.MainMenuRoot, Stack.TopScreen()!.m_PrefabShortName);
+        Assert.Equal(0.25f, Preferences.GetFloat(ZVNSoundPlayer.SFX_VOLUME_KEY));
+        Assert.Equal(1f, Preferences.GetFloat(ZVNMusicController.MUSIC_VOLUME_KEY));
+
+        Do("tap Settings; wait MoreMenuController");
+        Assert.Equal(0.25f, SliderOf("Effects").Value);
+    }
+
+    [Fact]
+    public void Opening_and_closing_without_a_change_writes_nothing()
+    {
+        Do("tap Settings; wait MoreMenuController; back");
+        Assert.False(Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY));
+        Assert.False(Preferences.Has(ZVNMusicController.MUSIC_VOLUME_KEY));
+    }
+
+    [Theory]
+    [InlineData(0f, -144f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.1f, -20f)]
+    public void Volumes_become_decibels_with_silence_at_zero(float level, float decibels) =>
+        Assert.Equal(decibels, MoreMenuController.ToDecibels(level), 3);
+
+    [Fact]
+    public void The_credits_name_every_library_and_the_font_with_its_licence()
+    {
+        Do("tap Settings; wait MoreMenuController; tap Credits; wait CreditsScreen");
+        var lines = CreditsScreen.creditsList.Select(credit => credit.Credit).ToList();
+        Assert.Contains("Inter by Rasmus Andersson — SIL Open Font License 1.1", lines);
+        Assert.All(lines.Where(line => line.Contains(" — ")), line => Assert.Matches("License|public domain", line));
+        Assert.Contains(lines, line => line.StartsWith("SDL 3"));
+        Do("back; back");
+        Assert.Equal(UIManager.MainMenuRoot, Stack.TopScreen()!.m_PrefabShortName);
+    }
+
+    [Fact]
+    public void A_credit_row_without_size_or_colours_is_white_at_thirty()
+    {
+        CreditsDataManager.Instance.Load("""[{ "ID": "plain", "Credit": "Plain" }]""");
+        var row = CreditsDataManager.Instance.GetData("plain")!;
+        Assert.Equal((30, Color.White, Color.Black), (row.FontSize, row.TextColor, row.OutlineColor));
+    }
+}

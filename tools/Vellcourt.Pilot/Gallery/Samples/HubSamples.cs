@@ -1,0 +1,55 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>The home screen with its bars, as a player of rank 12 with some coins would see it.</summary>
+public static class HubSamples
+{
+    [Sample(UIManager.MainMenuRoot)]
+    static void Home(Showcase stage)
+    {
+        FrontEnd(stage);
+        BottomMenuController.Instance.SetMiniChat("Rookwell", "Two spots open in our club, all welcome");
+        stage.Pilot.Run(1);
+    }
+
+    [Sample(MoreMenuController.PREFAB_NAME, MoreMenuController.PREFAB_NAME)]
+    [Sample(NotificationsController.PREFAB_NAME, NotificationsController.PREFAB_NAME)]
+    [Sample(CreditsScreen.PREFAB_NAME, CreditsScreen.PREFAB_NAME)]
+    [Sample(LTBoostPopup.PREFAB_NAME, LTBoostPopup.PREFAB_NAME)]
+    static void Popup(Showcase stage, string name)
+    {
+        FrontEnd(stage);
+        UIManager.Instance.QueuePush(name, new());
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The front end as start-up leaves it, with the home screen on the stack.</summary>
+    public static void FrontEnd(Showcase stage)
+    {
+        if (!LoadingManager.HasInstance)
+            stage.LoadTables();
+        if (!UIManager.HasInstance)
+        {
+            Templates.Instantiate(GlobalBGScreenFadeController.PREFAB_NAME);
+            Templates.Instantiate(UiManagersTemplate.Path);
+        }
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        new SceneObject("Player").Add<PlayerInfoScript>();
+        var resources = PlayerInfoScript.Resources;
+        resources.SetCurrencyToInventoryLocal(CurrencyIds.Soft, 48250, null);
+        resources.SetCurrencyToInventoryLocal(CurrencyIds.Supply, 3120, null);
+        resources.SetCurrencyToInventoryLocal(CurrencyIds.Hard, 640, null);
+        Templates.Instantiate(Scenes.TemplateFolder + FrontEndSceneTemplate.Name);
+        UIManager.Instance.QueuePush(UIManager.MainMenuRoot, new());
+        stage.Pilot.Run(0.6f);
+        PlayerInfoScript.Profile.RankXPTable = XPTableDataManager.Instance.Lookup(XPTableDataManager.PlayerRank);
+        PlayerInfoScript.Profile.RankXP = 2400;
+        TopMenuController.Instance.Populate();
+    }
+}
