@@ -31,6 +31,7 @@ public sealed partial class BottomMenuController
     public StackBubbleSpawner missionStackSpawner_2 = null!;
     public List<SceneObject> ButtonSelectedRoots = [];
     public ZVNTextComponent MiniChatText = null!;
+    public SceneObject MiniChatRoot = null!;
     public LayoutRect newMissionIconDestination = null!;
     public SceneObject titleBarMissionButton = null!;
     public SceneObject standAloneCloseButton = null!;
@@ -242,14 +243,14 @@ public sealed partial class BottomMenuController
     {
         miniChatEntry = $"{RichText.Escape(sender)}: {RichText.Escape(text)}";
         MiniChatText.Text = $"<b>{RichText.Escape(sender)}:</b> {RichText.Escape(text)}";
-        MiniChatText.SceneObject.SetActive(true);
+        MiniChatRoot.SetActive(true);
     }
 
     public void OnGlobalChatClear()
     {
         miniChatEntry = null;
         MiniChatText.Text = "";
-        MiniChatText.SceneObject.SetActive(false);
+        MiniChatRoot.SetActive(false);
     }
 
     public string? MiniChatEntry => miniChatEntry;

@@ -45,6 +45,7 @@ static class BottomMenuTemplate
                         Label("", Theme.Note).Lines(1).Into(out bar.MiniChatText).Grow()
                     )
                     .Named("MiniChat")
+                    .Into(out bar.MiniChatRoot)
                     .Gap(6)
                     .Height(24)
                     .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));

@@ -102,7 +102,8 @@ public sealed partial class QJPlayerData
                     CharacterItem.GetCharacterIDWithSSGroupRarity(group.ID, group.BaseRarity)
                 )
             )
-            .FirstOrDefault(form => form?.isActivatable() == true);
+            // A character without a shard cost is got some other way; it has no shards to complete.
+            .FirstOrDefault(form => form?.UnlockCurrency is { Length: > 0 } && form.isActivatable());
 
     void OnRevealEnded()
     {
