@@ -29,6 +29,12 @@ public interface IBattleGame
     bool OKToAcceptInputForMoveSimple() => true;
     bool OKToAcceptInputForMove() => OKToAcceptInputForMoveSimple();
     bool OKToAcceptInputForAbility() => true;
+
+    // TODO(Battle): the team that side plays as.
+    Characters.CharacterCategoryData? GetTeamData(int teamIndex) => null;
+
+    // TODO(Battle): the player who guards him.
+    PlayerState? GetDefender(PlayerState? player) => null;
 }
 
 /// <summary>Questions about the players of a match and whom a move aims at.</summary>

@@ -1,0 +1,365 @@
+using Vellcourt.Content.Bundles;
+using Vellcourt.Content.Models;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Content.Arena;
+
+/// <summary>
+/// The arenas, each a package of its own: a honey floor with true markings, team-coloured apron and centre, stands
+/// with seat rows for the crowd, the jumbotron, lights and the one goal pole that the game mirrors for the other end.
+/// </summary>
+/// <remarks>The court runs along x: 28 m by 15 m, rims 1.575 m in from each baseline, 3.05 m up.</remarks>
+sealed class CourtArenas : IContentStep
+{
+    const float HalfLength = 14,
+        HalfWidth = 7.5f;
+    const float RimX = 12.425f,
+        RimHeight = 3.05f;
+    const float Line = 0.05f;
+
+    static readonly Color cream = Color.Hex(0xFFF3D6);
+    static readonly Color keyNavy = Color.Hex(0x22397F);
+    static readonly Color seatNavy = Color.Hex(0x17234A);
+    static readonly Color stepNavy = Color.Hex(0x1C2A57);
+
+    /// <summary>Each arena: its package name, how many tiers its end stands have, and the colour of its seats.</summary>
+    static readonly (string Name, int EndTiers, Color Seats)[] Arenas =
+    [
+        ("Arena_Harbor", 5, seatNavy),
+        ("Arena_Foundry", 4, Color.Hex(0x2A1F3D)),
+    ];
+
+    public void Build(ContentBuild build)
+    {
+        foreach (var (name, tiers, seats) in Arenas)
+        {
+            var package = BundleWriter.Package("odb/battlebg/" + name.ToLowerInvariant());
+            package.AddModel($"Arena/{name}Model", Arena(name, tiers, seats));
+            package.AddTemplate(name, "Court/Arena", package.Asset($"Arena/{name}Model.glb"), FrontRow);
+            package.Write(build);
+        }
+    }
+
+    /// <summary>The height of the first tier's seats, from which the crowd fades into the dark.</summary>
+    const float FrontRow = 0.55f;
+
+    static ModelNode Arena(string name, int endTiers, Color seats)
+    {
+        var root = new ModelNode(name);
+        var ground = new Material
+        {
+            Name = "Floor",
+            IsGround = true,
+            Gloss = 0.35f,
+        };
+        var flat = new Material
+        {
+            Name = "Markings",
+            IsGround = true,
+            Gloss = 0.2f,
+        };
+
+        root.Add(
+            Node(
+                "Floor_Outer_TeamColor",
+                new MeshBuilder().Paint(Color.White).Floor(new Vector3(0, 0, 0), 44, 30),
+                flat
+            )
+        );
+        root.Add(Node("Floor_Court", Planks(), ground));
+        root.Add(Node("Court_Keys", Keys(), flat));
+        root.Add(
+            Node(
+                "Center_TeamColor",
+                new MeshBuilder().Paint(Color.White).Arc(new Vector3(0, 0.006f, 0), 0, 1.8f - Line, segments: 28),
+                flat
+            )
+        );
+        root.Add(Node("Court_Lines", Lines(), flat));
+        root.Add(
+            Node(
+                "CenterCrest",
+                new MeshBuilder().Paint(Color.White).Floor(new Vector3(0, 0.009f, 0), 2.4f, 2.4f),
+                new Material
+                {
+                    Name = "Crest",
+                    IsGround = true,
+                    Blend = BlendMode.Alpha,
+                }
+            )
+        );
+        root.Add(Node("Stands", Stands(endTiers), new Material { Name = "Stands" }));
+        root.Add(Jumbotron("Jumbotron_Low", 8));
+        root.Add(Jumbotron("Jumbotron_High", 16));
+        root.Add(Lights());
+        root.Add(Pole());
+        root.Add(Crowd(endTiers));
+        return root;
+    }
+
+    static ModelNode Node(string name, MeshBuilder shape, Material material, ShadowMode shadows = ShadowMode.Off) =>
+        new(name)
+        {
+            Mesh = shape.Build(name),
+            Materials = [material],
+            Shadows = shadows,
+        };
+
+    static MeshBuilder Planks()
+    {
+        var planks = new MeshBuilder();
+        var count = (int)(2 * HalfWidth / 0.25f);
+        for (var i = 0; i < count; i++)
+        {
+            var shade = (i * 7 % 5) / 4f;
+            planks
+                .Paint(Color.Lerp(Color.Hex(0xC98E4C), Color.Hex(0xE0AB68), shade))
+                .Floor(new Vector3(0, 0.002f, -HalfWidth + 0.125f + i * 0.25f), 2 * HalfLength, 0.25f);
+        }
+        return planks;
+    }
+
+    static MeshBuilder Keys()
+    {
+        var keys = new MeshBuilder().Paint(keyNavy);
+        foreach (var end in new[] { -1, 1 })
+            keys.Floor(new Vector3(end * (HalfLength - 2.9f), 0.004f, 0), 5.8f, 4.9f);
+        return keys;
+    }
+
+    /// <summary>Sidelines, baselines, the half-way line and circles, lanes, free-throw circles and three-point arcs.</summary>
+    static MeshBuilder Lines()
+    {
+        var lines = new MeshBuilder().Paint(cream);
+        const float y = 0.008f;
+        foreach (var side in new[] { -1, 1 })
+        {
+            lines.Floor(new Vector3(0, y, side * HalfWidth), 2 * HalfLength + Line, Line);
+            lines.Floor(new Vector3(side * HalfLength, y, 0), Line, 2 * HalfWidth);
+        }
+        lines.Floor(new Vector3(0, y, 0), Line, 2 * HalfWidth);
+        lines.Arc(new Vector3(0, y, 0), 1.8f - Line, 1.8f, segments: 32);
+        foreach (var end in new[] { -1, 1 })
+        {
+            var freeThrowX = end * (HalfLength - 5.8f);
+            foreach (var side in new[] { -1, 1 })
+            {
+                lines.Floor(new Vector3(end * (HalfLength - 2.9f), y, side * 2.45f), 5.8f, Line);
+                // The corner threes run straight from the baseline until the arc meets them.
+                lines.Floor(new Vector3(end * (HalfLength - 1.5f), y, side * 6.6f), 3, Line);
+            }
+            lines.Floor(new Vector3(freeThrowX, y, 0), Line, 4.9f);
+            lines.Arc(
+                new Vector3(freeThrowX, y, 0),
+                1.8f - Line,
+                1.8f,
+                end > 0 ? 180 : 0,
+                end > 0 ? 360 : 180,
+                segments: 16
+            );
+            var corner = MathF.Acos(6.6f / 6.75f) * 180 / MathF.PI;
+            var (from, to) = end > 0 ? (180 + corner, 360 - corner) : (corner, 180 - corner);
+            lines.Arc(new Vector3(end * RimX, y, 0), 6.75f - Line, 6.75f, from, to, segments: 40);
+        }
+        return lines;
+    }
+
+    /// <summary>Tiers behind both baselines and two along each side, stepping up into the dark.</summary>
+    static MeshBuilder Stands(int endTiers)
+    {
+        var stands = new MeshBuilder();
+        for (var tier = 0; tier < endTiers + 3; tier++)
+        {
+            var colour = Color.Lerp(stepNavy, Color.Hex(0x0E1733), tier / (endTiers + 3f));
+            stands.Paint(colour);
+            foreach (var end in new[] { -1, 1 })
+                stands.Box(
+                    new Vector3(end * (16.6f + 0.45f + tier * 0.9f), 0.25f + tier * 0.45f, 0),
+                    new Vector3(0.9f, 0.5f + tier * 0.9f, 20)
+                );
+            if (tier < 3)
+            {
+                foreach (var side in new[] { -1, 1 })
+                    stands.Box(
+                        new Vector3(0, 0.25f + tier * 0.45f, side * (9.9f + 0.45f + tier * 0.9f)),
+                        new Vector3(29, 0.5f + tier * 0.9f, 0.9f)
+                    );
+            }
+        }
+        // Advertising boards along the sidelines and baselines.
+        stands.Paint(Color.Hex(0x1C2A57));
+        foreach (var side in new[] { -1, 1 })
+        {
+            stands.Box(new Vector3(0, 0.45f, side * 9.4f), new Vector3(28, 0.9f, 0.08f));
+            stands.Box(new Vector3(side * 16.1f, 0.45f, 0), new Vector3(0.08f, 0.9f, 18));
+        }
+        return stands;
+    }
+
+    static ModelNode Jumbotron(string name, int segments)
+    {
+        var shape = new MeshBuilder()
+            .Paint(Color.Hex(0x0E1733))
+            .Box(new Vector3(0, 11, 0), new Vector3(3.2f, 2.2f, 3.2f));
+        shape.Paint(Color.Hex(0x364A88)).Prism(new Vector3(0, 12.1f, 0), new Vector3(0, 16, 0), 0.05f, 0.05f, sides: 4);
+        shape.Paint(Color.Hex(0xFFB224)).Box(new Vector3(0, 9.85f, 0), new Vector3(2.4f, 0.08f, 2.4f));
+        var node = Node(name, shape, new Material { Name = "Jumbotron" });
+        foreach (var (index, (x, z)) in new[] { (0f, 1.61f), (1.61f, 0f), (0f, -1.61f), (-1.61f, 0f) }.Index())
+        {
+            var facing = new Vector3(x, 0, z).Normalized();
+            var across = Vector3.Cross(Vector3.UnitY, facing);
+            node.Add(
+                new ModelNode($"JumbotronScreen_{index}")
+                {
+                    Mesh = new MeshBuilder()
+                        .Paint(Color.White)
+                        .Quad(new Vector3(x, 11, z), -across * 2.9f, Vector3.UnitY * 1.8f)
+                        .Build(),
+                    Materials = [new Material { Name = "Screen" + index, Shader = Shader.Unlit }],
+                }
+            );
+        }
+        _ = segments;
+        return node;
+    }
+
+    /// <summary>The lamp rigs over the court: bright faces that the court's light seems to come from.</summary>
+    static ModelNode Lights()
+    {
+        var lamps = new MeshBuilder();
+        foreach (var x in new[] { -9f, -3, 3, 9 })
+        {
+            foreach (var z in new[] { -6f, 6 })
+                lamps.Paint(Color.Hex(0xFFF3D6)).Box(new Vector3(x, 14, z), new Vector3(1.4f, 0.12f, 0.6f));
+        }
+        return Node("Lights_Rig", lamps, new Material { Name = "Lamps", Shader = Shader.Unlit });
+    }
+
+    /// <summary>
+    /// The goal at the +x end. Like every authored pole its frame stands with z up; the game mirrors it for the other
+    /// end by turning it half round that axis.
+    /// </summary>
+    static ModelNode Pole()
+    {
+        const float PoleX = 15.6f;
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        var level = Quaternion.Inverse(upright);
+        var pole = new ModelNode("Dummy_Pole") { Position = new Vector3(PoleX, 0, 0), Rotation = upright };
+        var body = pole.Add(new ModelNode("PoleBody") { Rotation = level });
+        var boardX = RimX + 0.375f - PoleX;
+        var post = new MeshBuilder()
+            .Paint(Color.Hex(0x23283A))
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1, 1.4f))
+            .Paint(Color.Hex(0x364A88))
+            .Prism(new Vector3(0, 1, 0), new Vector3(0, 3.6f, 0), 0.14f, 0.12f, sides: 8)
+            .Prism(new Vector3(0, 3.6f, 0), new Vector3(boardX + 0.1f, 3.35f, 0), 0.09f, 0.08f, sides: 6);
+        body.Add(
+            new ModelNode("M_Pole")
+            {
+                Mesh = post.Build("Pole"),
+                Materials = [new Material { Name = "Pole" }],
+                Shadows = ShadowMode.On,
+            }
+        );
+        body.Add(new ModelNode("HoopSpawnPoint") { Position = new Vector3(RimX - PoleX, RimHeight, 0) });
+        var frame = new MeshBuilder()
+            .Paint(Color.Hex(0xF4F7FF))
+            .Box(new Vector3(boardX + 0.025f, 3.425f, 0), new Vector3(0.05f, 1.05f, 1.8f));
+        body.Add(
+            new ModelNode("M_Backboard_Frame")
+            {
+                Mesh = frame.Build("Frame"),
+                Materials = [new Material { Name = "BoardBack" }],
+            }
+        );
+        var glass = new MeshBuilder()
+            .Paint(new Color(0.64f, 0.7f, 0.85f, 0.5f))
+            .Box(new Vector3(boardX - 0.004f, 3.425f, 0), new Vector3(0.01f, 1.0f, 1.74f));
+        glass.Paint(Color.Hex(0xFF5A2A));
+        foreach (
+            var (dy, dz, w, h) in new[]
+            {
+                (0.15f, 0f, 0.6f, 0.03f),
+                (0.6f, 0f, 0.6f, 0.03f),
+                (0.375f, -0.3f, 0.03f, 0.45f),
+                (0.375f, 0.3f, 0.03f, 0.45f),
+            }
+        )
+            glass.Box(new Vector3(boardX - 0.012f, RimHeight + dy, dz), new Vector3(0.005f, h, w));
+        pole.Add(
+            new ModelNode("M_Backboard_Frame_Mesh")
+            {
+                Rotation = level,
+                Mesh = glass.Build("Glass"),
+                Materials =
+                [
+                    new Material
+                    {
+                        Name = "Glass",
+                        Blend = BlendMode.Alpha,
+                        Gloss = 0.6f,
+                    },
+                ],
+            }
+        );
+        return pole;
+    }
+
+    /// <summary>
+    /// The seat rows. Each row faces the court, its x scale is its length, and the crowd sits along its right axis.
+    /// Section A is the lower bowl; section B the upper rows behind the ends; section C the upper deck, flat.
+    /// </summary>
+    static ModelNode Crowd(int endTiers)
+    {
+        var package = new ModelNode("CrowdPackage");
+        var sectionA = package.Add(new ModelNode("SectionA"));
+        var sectionB = package.Add(new ModelNode("SectionB"));
+        var sectionC = package.Add(new ModelNode("SectionC"));
+        var lowerTiers = Math.Min(endTiers, 4);
+        EndRows(sectionA.Add(new ModelNode("Left")), 1, 0, lowerTiers);
+        EndRows(sectionA.Add(new ModelNode("Right")), -1, 0, lowerTiers);
+        SideRows(sectionA.Add(new ModelNode("Front")), 1);
+        SideRows(sectionA.Add(new ModelNode("Back")), -1);
+        EndRows(sectionB.Add(new ModelNode("Left")), 1, lowerTiers, endTiers + 1);
+        EndRows(sectionB.Add(new ModelNode("Right")), -1, lowerTiers, endTiers + 1);
+        EndRows(sectionC.Add(new ModelNode("Left")), 1, endTiers + 1, endTiers + 3);
+        EndRows(sectionC.Add(new ModelNode("Right")), -1, endTiers + 1, endTiers + 3);
+        return package;
+    }
+
+    static void EndRows(ModelNode partition, int end, int first, int last)
+    {
+        for (var tier = first; tier < last; tier++)
+        {
+            partition.Add(
+                new ModelNode($"Row_{tier}")
+                {
+                    Position = new Vector3(end * (16.6f + 0.45f + tier * 0.9f), FrontRow + tier * 0.9f, 0),
+                    Rotation = Facing(new Vector3(-end, 0, 0)),
+                    Scale = new Vector3(17, 1, 1),
+                }
+            );
+        }
+    }
+
+    static void SideRows(ModelNode partition, int side)
+    {
+        for (var tier = 0; tier < 2; tier++)
+        {
+            foreach (var end in new[] { -1, 1 })
+            {
+                partition.Add(
+                    new ModelNode($"Row_{tier}_{(end > 0 ? 'E' : 'W')}")
+                    {
+                        Position = new Vector3(end * 8.5f, FrontRow + tier * 0.9f, side * (9.9f + 0.45f + tier * 0.9f)),
+                        Rotation = Facing(new Vector3(0, 0, -side)),
+                        Scale = new Vector3(10, 1, 1),
+                    }
+                );
+            }
+        }
+    }
+
+    static Quaternion Facing(Vector3 forward) => Rotations.Facing(forward);
+}

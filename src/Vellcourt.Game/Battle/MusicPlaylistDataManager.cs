@@ -1,7 +1,0 @@
-using Vellcourt.Core;
-using ZVNCore;
-
-namespace Vellcourt.Battle;
-
-// TODO(Battle): give the table its file and its rows.
-public sealed class MusicPlaylistDataManager : UnbuiltTable<MusicPlaylistDataManager, DummyData>;

@@ -1,0 +1,500 @@
+using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Physics;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+public sealed partial class BallShooterController
+{
+    public float BouncePassSpeed = 10,
+        NormalPassSpeed = 14;
+    public float MinShootSpeed = 4,
+        MaxShootSpeed = 8;
+    public Vector3 minAngularVelocity = new(0, 0, 10),
+        maxAngularVelocity = new(0, 0, 13);
+    public Vector3 minLayupAngularVelocity = new(0, 0, 0),
+        maxLayupAngularVelocity = new(0, 0, 2);
+    public int bankShotWeight = 1,
+        rimShotWeight = 2,
+        swishWeight = 1;
+    public float layupBankShotWeight = 9;
+    public int layupRimShotWeight = 2,
+        layupSwishWeight = 1;
+    public float minShotAngle = 45,
+        maxShotAngle = 64;
+    public float minBankShotAngle = 48,
+        maxBankShotAngle = 52;
+    public float minSwishAngle = 65,
+        maxSwishAngle = 66;
+    public float minLayupAngle = 70,
+        maxLayupAngle = 75;
+    public float minLayupAngle_BankShot = 70,
+        maxLayupAngle_BankShot = 70;
+    public float minMissedLayupAngle = 40,
+        maxMissedLayupAngle = 70;
+    public float minMissedLayupAngle_BankShot = 40,
+        maxMissedLayupAngle_BankShot = 70;
+    public float minShotOffsetPercent = 50,
+        maxShotOffsetPercent = 100;
+    public float minSwishOffsetPercent = 10,
+        maxSwishOffsetPercent = 10;
+    public float minLayupOffsetPercent = 0,
+        maxLayupOffsetPercent = 50;
+    public float minMissedOffsetPercent = -100,
+        maxMissedOffsetPercent = 100;
+    public float minMissedLayupOffsetPercent = 0,
+        maxMissedLayupOffsetPercent = 0;
+    public float minMissedLateralOffsetPercent = 150,
+        maxMissedLateralOffsetPercent = 170;
+    public float minMissedLayupLateralOffsetPercent = 150,
+        maxMissedLayupLateralOffsetPercent = 170;
+    public float minBankShotOffset = 0,
+        maxBankShotOffset = 0;
+    public float minForcedShotOffsetPercent = 0,
+        maxForcedShotOffsetPercent = 10;
+    public float minForcedSwishOffsetPercent = 10,
+        maxForcedSwishOffsetPercent = 10;
+    public float forceAmount_up = 0.1f,
+        forceAmount_down = 0.2f;
+    public float forceAmount_missed = 0.1f,
+        forceAmount_missedLayup = 0.2f;
+    public float torqueAmount_missed = 10;
+    public float detachVelocityScale = 0.5f;
+    public float inBasketVelocityScale = 0.9f,
+        inBasketMaxVelocity = 6;
+    public float missedInBasketRadiusPercent = 0.1f;
+    public float minMissedShotRepelVelocity = 0.1f;
+
+    [NotCopied]
+    readonly HashSet<Collider> physicsBallColliders = [];
+
+    [NotCopied]
+    int? applyForceToBall;
+
+    [NotCopied]
+    float? ballCollisionTime;
+
+    [NotCopied]
+    bool ignoreScoreMarker;
+
+    [NotCopied]
+    CharacterModelScript? thrower,
+        catcher;
+
+    [field: NotCopied]
+    public bool shot { get; private set; }
+
+    [field: NotCopied]
+    public ShotType shotType { get; private set; }
+
+    [field: NotCopied]
+    public ShotSubType shotSubType { get; private set; }
+
+    [field: NotCopied]
+    public bool shotMissed { get; private set; }
+
+    [field: NotCopied]
+    public PlayerType shootBallPlayerType { get; private set; } = PlayerType.User;
+
+    [field: NotCopied]
+    public Transform? shootBallTarget { get; private set; }
+
+    [field: NotCopied]
+    public bool scoreMarkerReceived { get; set; }
+
+    [field: NotCopied]
+    public bool isBouncePass { get; private set; }
+
+    [field: NotCopied]
+    public float PassDistance { get; private set; }
+
+    public float PassSpeed => isBouncePass ? BouncePassSpeed : NormalPassSpeed;
+    public float bounceDurationMinus => PassDistance / 10 * 0.2f;
+    public float bounceStrength => PassDistance / 10 * 2 + 4.5f;
+    public float PassDuration => PassDistance / PassSpeed - (isBouncePass ? bounceDurationMinus : 0);
+
+    static float Gravity => PhysicsWorld.Current.Gravity.Y;
+
+    QVABasketballScoreDetector? TargetDetector =>
+        BattleWorldController.HasInstance
+            ? BattleWorldController.Instance.GetOpponentScoreDetector(shootBallPlayerType)
+            : null;
+
+    /// <summary>Launches the ball at the hoop or at the board; false when a shot is already in the air.</summary>
+    public bool ShootBall(PlayerType shooter, Transform target, ShotType type)
+    {
+        if (shot)
+            return false;
+        (ballCollisionTime, applyForceToBall, approachArmed) = (null, null, false);
+        (shotType, shootBallPlayerType, shootBallTarget, shot) = (type, shooter, target, true);
+        shotMissed = IsDecidedMiss;
+        if (physicsBall is not null)
+        {
+            physicsBall.collisionCallback = null;
+            physicsBall.ResetCollisionCount();
+        }
+        DetachBall();
+
+        var origin = ballRb.Position;
+        var detector = TargetDetector;
+        var aim = detector is not null && target == detector.Transform ? detector.shotTargetPos : target.Position;
+        var relative = aim - origin;
+        var distance = relative.Length();
+        isBouncePass = false;
+        var reference = CalculateVelocity(relative, Vector3.Zero, distance / ShootingSpeed(distance)).Length();
+
+        if (detector is not null)
+        {
+            detector.detectMiss = shotMissed;
+            if (detector.IsBallInScoreDetector(physicsBall) || detector.IsBallInScoreDetector(riggedBall))
+            {
+                shotSubType = ShotSubType.None;
+                return false;
+            }
+        }
+        if (physicsBall is not null)
+            physicsBall.collisionCallback = PhysicsBallCollisionCallback;
+
+        var hoopRadius = detector?.hoopRadius ?? 0;
+        if (target.Get<QVABasketballScoreDetector>() is not null)
+        {
+            var (rim, swish) =
+                shotType == ShotType.Layup ? (layupRimShotWeight, layupSwishWeight) : (rimShotWeight, swishWeight);
+            var chance = rim * 100f / (rim + swish);
+            shotSubType = ZVNRandom.GetRandomIndex(100) + 1 > chance ? ShotSubType.Swish : ShotSubType.RimShot;
+            var along = CourtMath.Flat(relative).Normalized();
+            relative += along * hoopRadius * GetShotOffsetPercent() * 0.01f;
+            if (shotMissed)
+            {
+                var lateral =
+                    shotType == ShotType.Layup
+                        ? ZVNRandom.GetValue(minMissedLayupLateralOffsetPercent, maxMissedLayupLateralOffsetPercent)
+                        : ZVNRandom.GetValue(minMissedLateralOffsetPercent, maxMissedLateralOffsetPercent);
+                relative.Z += lateral * hoopRadius * 0.01f * (ZVNRandom.GetRandomIndex(100) < 50 ? 1 : -1);
+            }
+        }
+        else
+        {
+            shotSubType = ShotSubType.BankShot;
+            relative.Z +=
+                ZVNRandom.GetValue(minBankShotOffset, maxBankShotOffset) * MathF.Sign(origin.Z - target.Position.Z);
+        }
+
+        if (
+            BattleWorldController.HasInstance
+            && BattleWorldController.Instance.GetOpponentBasketRim(shooter) is { } hoopRim
+        )
+            hoopRim.EnableShotBlocker(shotMissed);
+        QVABasketRim.EnableBallCollision(!(shotSubType == ShotSubType.Swish && !shotMissed));
+
+        // Solve the flight in the upright plane through the ball and the aim point.
+        var heading = MathF.Atan2(relative.Z, relative.X);
+        var toPlane = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        var planar = Vector3.Transform(relative, toPlane);
+        var targetInPlane = new Vector2(planar.X, planar.Y);
+        var (low, high) = LaunchAngles();
+        var launch = float.IsNaN(low)
+            ? reference * new Vector2(-0.6156615f, 0.7880107f)
+            : CalculateVelocityGivenAngle(Vector2.Zero, targetInPlane, ZVNRandom.GetValue(low, high) * MathF.PI / 180);
+        var fromPlane = Quaternion.Inverse(toPlane);
+        ballRb.Velocity = Vector3.Transform(new Vector3(launch, 0), fromPlane);
+        ballRb.MaxAngularVelocity = 1000;
+        ballRb.AngularVelocity = Vector3.Zero;
+        ballRb.AddTorque(Vector3.Transform(GetShotAngularVelocity(), fromPlane));
+        return true;
+    }
+
+    (float Min, float Max) LaunchAngles()
+    {
+        var layup = shotType == ShotType.Layup;
+        return (shotSubType, layup, shotMissed) switch
+        {
+            (ShotSubType.Swish, false, _) => (minSwishAngle, maxSwishAngle),
+            (ShotSubType.BankShot, false, _) => (minBankShotAngle, maxBankShotAngle),
+            (ShotSubType.BankShot, true, false) => (minLayupAngle_BankShot, maxLayupAngle_BankShot),
+            (ShotSubType.BankShot, true, true) => (minMissedLayupAngle_BankShot, maxMissedLayupAngle_BankShot),
+            (_, true, false) => (minLayupAngle, maxLayupAngle),
+            (_, true, true) => (minMissedLayupAngle, maxMissedLayupAngle),
+            _ => (minShotAngle, maxShotAngle),
+        };
+    }
+
+    public float GetShotOffsetPercent()
+    {
+        var layup = shotType == ShotType.Layup;
+        if (shotMissed)
+            return layup
+                ? ZVNRandom.GetValue(minMissedLayupOffsetPercent, maxMissedLayupOffsetPercent)
+                : ZVNRandom.GetValue(minMissedOffsetPercent, maxMissedOffsetPercent);
+        return layup ? ZVNRandom.GetValue(minLayupOffsetPercent, maxLayupOffsetPercent)
+            : shotSubType == ShotSubType.Swish ? ZVNRandom.GetValue(minSwishOffsetPercent, maxSwishOffsetPercent)
+            : shotSubType == ShotSubType.RimShot ? ZVNRandom.GetValue(minShotOffsetPercent, maxShotOffsetPercent)
+            : 0;
+    }
+
+    public Vector3 GetShotAngularVelocity()
+    {
+        var (min, max) =
+            shotType == ShotType.Layup
+                ? (minLayupAngularVelocity, maxLayupAngularVelocity)
+                : (minAngularVelocity, maxAngularVelocity);
+        return new Vector3(
+            ZVNRandom.GetValue(min.X, max.X),
+            ZVNRandom.GetValue(min.Y, max.Y),
+            ZVNRandom.GetValue(min.Z, max.Z)
+        );
+    }
+
+    public float GetBankShotChance(ShotType type)
+    {
+        var (bank, rim, swish) =
+            type == ShotType.Layup
+                ? (layupBankShotWeight, (float)layupRimShotWeight, (float)layupSwishWeight)
+                : (bankShotWeight, (float)rimShotWeight, (float)swishWeight);
+        return bank * 100 / (bank + rim + swish);
+    }
+
+    public float GetRimShotVsSwishChance(ShotType type)
+    {
+        var (rim, swish) =
+            type == ShotType.Layup ? (layupRimShotWeight, layupSwishWeight) : (rimShotWeight, swishWeight);
+        return rim * 100f / (rim + swish);
+    }
+
+    /// <summary>A shot from far out to the side, which the board cannot help.</summary>
+    public bool IsSideShot(PlayerType shooter)
+    {
+        var detector = BattleWorldController.HasInstance
+            ? BattleWorldController.Instance.GetOpponentScoreDetector(shooter)
+            : null;
+        if (detector is null)
+            return false;
+        var court = CourtMath.Flat(
+            detector.Transform.Position - BattleWorldController.Instance.BackgroundSpawnPoint.Position
+        );
+        var toTarget = detector.shotTargetPos - ballRb.Position;
+        return CourtMath.Degrees(court, toTarget) >= 67;
+    }
+
+    /// <summary>Ends the shot: the detectors start afresh and the world chooses a new aim.</summary>
+    public void ResetScoreDetectors(bool ignoreScoreMarker = false)
+    {
+        shot = false;
+        if (BattleWorldController.HasInstance)
+        {
+            foreach (var detector in BattleWorldController.Instance.scoreDetectors)
+                detector?.Reset();
+            BattleWorldController.Instance.ResetForShot();
+        }
+        (scoreMarkerReceived, shotMissed) = (false, false);
+        this.ignoreScoreMarker = ignoreScoreMarker;
+    }
+
+    public void OnScoreMarkerReceived()
+    {
+        if (!ignoreScoreMarker)
+            scoreMarkerReceived = true;
+    }
+
+    public bool DidScoreOrMiss() =>
+        CinemaTLController.HasInstance
+        && BattleWorldController.HasInstance
+        && BattleWorldController.Instance.GetOpponentScoreDetector(CinemaTLController.Instance.CurrentTeam)
+            is { } detector
+        && (detector.scored || detector.disqualified);
+
+    public void SetApplyForceToBall(bool apply)
+    {
+        if (!apply)
+            applyForceToBall = null;
+        else
+            applyForceToBall ??= Time.Frame;
+    }
+
+    public void PhysicsBallCollisionCallback(Contact contact, bool touching)
+    {
+        if (!touching)
+        {
+            physicsBallColliders.Remove(contact.Other);
+            return;
+        }
+        physicsBallColliders.Add(contact.Other);
+        if (!shotMissed && physicsBall is not null)
+            physicsBall.collisionCallback = null;
+        if (physicsBall?.collisionCount_Backboard > 0)
+            applyForceToBall = Time.Frame;
+        ballCollisionTime ??= Time.Now;
+    }
+
+    /// <summary>How near the hoop, along the floor, a made shot coming down starts to be guided.</summary>
+    public float finalApproachDistance = 1.2f;
+
+    [NotCopied]
+    bool approachArmed;
+
+    /// <summary>
+    /// A made shot is guided only on its way down into the hoop: guided from the hand, the pull would add to its
+    /// whole flight and carry it past the rim into the board.
+    /// </summary>
+    void ArmFinalApproach()
+    {
+        if (!shot || shotMissed || approachArmed || ballRb.Velocity.Y >= 0 || TargetDetector is not { } detector)
+            return;
+        if (CourtMath.Flat(detector.Transform.Position - ballRb.Position).Length() > finalApproachDistance)
+            return;
+        approachArmed = true;
+        SetApplyForceToBall(true);
+    }
+
+    /// <summary>Guides a made shot into the basket, and pushes a missed one away from it.</summary>
+    void Steer()
+    {
+        var detector = TargetDetector;
+        var ball = ballRb.Position;
+        if (
+            detector is not null
+            && ball.Y > detector.Transform.Position.Y
+            && !detector.scored
+            && !detector.disqualified
+        )
+        {
+            var aimRight =
+                BattleWorldController.Instance.GetShootTarget(shootBallPlayerType, shotMissed, ShotType.None)?.Right
+                ?? Vector3.UnitX;
+            var forced =
+                shotSubType == ShotSubType.Swish
+                    ? ZVNRandom.GetValue(minForcedSwishOffsetPercent, maxForcedSwishOffsetPercent)
+                    : ZVNRandom.GetValue(minForcedShotOffsetPercent, maxForcedShotOffsetPercent);
+            var steerTo = detector.Transform.Position - aimRight.Normalized() * detector.hoopRadius * forced * 0.01f;
+            var toward = (steerTo - ball).Normalized();
+            if (!shotMissed && shotSubType != ShotSubType.BankShot)
+                ballRb.AddImpulse(toward * (ballRb.Velocity.Y < 0 ? forceAmount_down : forceAmount_up));
+            else if (!shotMissed && physicsBall?.collisionCount_Backboard > 0)
+                ballRb.Velocity = toward * ballRb.Velocity.Length();
+            else if (
+                shotMissed
+                && ballCollisionTime is { } first
+                && Time.Now - first > 0.1f
+                && physicsBallColliders.Count > 0
+            )
+            {
+                var share = Maths.Clamp01((Time.Now - first) / 4.9f);
+                var push = shotType == ShotType.Layup ? forceAmount_missedLayup : forceAmount_missed;
+                if (push != 0)
+                    ballRb.AddImpulse(-toward * share * push);
+                if (torqueAmount_missed != 0)
+                    ballRb.AddTorque(Vector3.Cross(-toward, Vector3.UnitY) * share * torqueAmount_missed);
+            }
+        }
+        if (shotMissed)
+        {
+            applyForceToBall = null;
+            return;
+        }
+        if (
+            detector is not null
+            && detector.IsBallInScoreDetector(physicsBall)
+            && !detector.scored
+            && !detector.disqualified
+        )
+        {
+            var velocity = ballRb.Velocity;
+            velocity.Y = MathF.Min(velocity.Y, 0);
+            (velocity.X, velocity.Z) = (velocity.X * inBasketVelocityScale, velocity.Z * inBasketVelocityScale);
+            ballRb.Velocity =
+                velocity.Length() > inBasketMaxVelocity ? velocity.Normalized() * inBasketMaxVelocity : velocity;
+        }
+    }
+
+    /// <summary>A ball that must miss is never let down through the hoop.</summary>
+    void KeepMissOut()
+    {
+        var detector = TargetDetector;
+        if (!shot || !shotMissed || !ballRb.SceneObject.IsActive || detector is null || physicsBall is null)
+            return;
+        if (ballRb.Velocity.Length() < minMissedShotRepelVelocity)
+            return;
+        var center = detector.Transform.Position;
+        var offset = ballRb.Position - center;
+        var keepOut = physicsBall.ballRadius + missedInBasketRadiusPercent * detector.hoopRadius * 0.01f;
+        if (offset.Length() >= keepOut)
+            return;
+        if (ballRb.Position.Y < center.Y)
+            offset = -offset;
+        ballRb.Position = center + offset.Normalized() * keepOut;
+    }
+
+    public float ShootingSpeed(float distance) =>
+        Maths.Lerp(MinShootSpeed, MaxShootSpeed, Maths.Clamp01(distance / 10));
+
+    /// <summary>The launch that reaches the target in that time; a bounce pass is thrown flatter.</summary>
+    public Vector3 CalculateVelocity(Vector3 target, Vector3 origin, float time)
+    {
+        var offset = target - origin;
+        var vertical = offset.Y / time + MathF.Abs(Gravity) * 0.5f * time;
+        if (isBouncePass)
+            vertical -= bounceStrength;
+        return new Vector3(offset.X / time, vertical, offset.Z / time);
+    }
+
+    /// <summary>
+    /// The launch at an angle that reaches the target. An angle too flat to reach it at any speed is raised to the one
+    /// that needs the least speed, halfway between the line to the target and straight up.
+    /// </summary>
+    public static Vector2 CalculateVelocityGivenAngle(Vector2 origin, Vector2 target, float angle)
+    {
+        var (dx, dy) = (target.X - origin.X, target.Y - origin.Y);
+        var rise = MathF.Abs(dx) * MathF.Tan(angle) - dy;
+        if (!(rise > 1e-4f) || MathF.Abs(angle) >= MathF.PI / 2)
+        {
+            angle = (MathF.Atan2(dy, MathF.Abs(dx)) + MathF.PI / 2) / 2;
+            rise = MathF.Abs(dx) * MathF.Tan(angle) - dy;
+        }
+        var horizontal = MathF.Sqrt(dx * dx * Gravity / (-2 * rise));
+        return horizontal / MathF.Cos(angle) * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    /// <summary>The two angles, in degrees, at which a throw at that speed reaches the target; not numbers when none does.</summary>
+    public static (float Low, float High) CalculateAnglesGivenVelocity(Vector2 origin, Vector2 target, float speed)
+    {
+        var (dx, dy, g, v2) = (target.X - origin.X, target.Y - origin.Y, Gravity, speed * speed);
+        var root = MathF.Sqrt(v2 * v2 - g * g * dx * dx + 2 * g * dy * v2);
+        return (MathF.Atan((v2 - root) / (dx * g)) * -57.29578f, MathF.Atan((v2 + root) / (dx * g)) * -57.29578f);
+    }
+
+    public void SetPassActors(CharacterModelScript? passer, CharacterModelScript? receiver) =>
+        (thrower, catcher) = (passer, receiver);
+
+    /// <summary>A pass by physics, from the thrower's right hand to the catcher's catch point.</summary>
+    public void ThrowBall(bool bounce)
+    {
+        applyForceToBall = null;
+        isBouncePass = bounce;
+        if (thrower?.ThrowCatchNodeR is not { } hand || catcher?.GetCatchTarget(0) is not { } catchPoint)
+            return;
+        PassDistance = Vector3.Distance(hand.Position, catchPoint.Position);
+        DetachBall();
+        ballRb.Position = hand.Position;
+        ballRb.Velocity = CalculateVelocity(catchPoint.Position, hand.Position, MathF.Max(PassDuration, 0.05f));
+    }
+
+    /// <summary>When, in the catcher's catch clip, the ball arrives in his hands.</summary>
+    public float GetCatchEventTime()
+    {
+        if (catcher?.animator is not { } animator)
+            return 0;
+        var side = animator.GetFloat("LeftRightMid") switch
+        {
+            1 => "R",
+            2 => "M",
+            _ => "L",
+        };
+        var kind = (PassCatchEnum)animator.GetInt("CatchType");
+        var suffix = kind is PassCatchEnum.CatchGen or PassCatchEnum.None ? "" : "_" + kind;
+        var clip = animator.Graph?.Clips.FirstOrDefault(clip => clip.Name == $"Pass_Catch_{side}{suffix}_OB");
+        return clip?.Events.FirstOrDefault(e => e.Method == "Catch")?.Time ?? 0;
+    }
+}

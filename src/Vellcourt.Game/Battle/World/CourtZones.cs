@@ -1,0 +1,68 @@
+namespace Vellcourt.Battle;
+
+/// <summary>The three bands of the half court, from the basket out.</summary>
+public enum BasketballZoneEnum
+{
+    None = -1,
+    Interior = 0,
+    MidRange = 1,
+    Perimeter = 2,
+    Count = 3,
+}
+
+/// <summary>The eight spots of a formation, left and right as the attacker sees the basket.</summary>
+public enum BasketballSubZoneEnum
+{
+    None = -1,
+    LeftPost = 0,
+    RightPost = 1,
+    LeftMid = 2,
+    CenterMid = 3,
+    RightMid = 4,
+    LeftPerim = 5,
+    CenterPerim = 6,
+    RightPerim = 7,
+    Count = 8,
+}
+
+/// <summary>The set-up timeline that brings a player from his spot into a one-on-one.</summary>
+public enum SetupTimelineType
+{
+    None = -1,
+    LPerMid = 0,
+    LPost = 1,
+    RPerMid = 2,
+    RPost = 3,
+    CPerMid = 4,
+}
+
+public static class BasketballSubZoneEnumExtensions
+{
+    public static BasketballZoneEnum GetParentZone(this BasketballSubZoneEnum subZone) =>
+        subZone switch
+        {
+            BasketballSubZoneEnum.LeftPost or BasketballSubZoneEnum.RightPost => BasketballZoneEnum.Interior,
+            BasketballSubZoneEnum.LeftMid or BasketballSubZoneEnum.CenterMid or BasketballSubZoneEnum.RightMid =>
+                BasketballZoneEnum.MidRange,
+            BasketballSubZoneEnum.LeftPerim or BasketballSubZoneEnum.CenterPerim or BasketballSubZoneEnum.RightPerim =>
+                BasketballZoneEnum.Perimeter,
+            _ => BasketballZoneEnum.None,
+        };
+
+    public static SetupTimelineType GetSetupTimelineType(this BasketballSubZoneEnum subZone) =>
+        subZone switch
+        {
+            BasketballSubZoneEnum.LeftPost => SetupTimelineType.LPost,
+            BasketballSubZoneEnum.RightPost => SetupTimelineType.RPost,
+            BasketballSubZoneEnum.LeftMid or BasketballSubZoneEnum.LeftPerim => SetupTimelineType.LPerMid,
+            BasketballSubZoneEnum.CenterMid or BasketballSubZoneEnum.CenterPerim => SetupTimelineType.CPerMid,
+            BasketballSubZoneEnum.RightMid or BasketballSubZoneEnum.RightPerim => SetupTimelineType.RPerMid,
+            _ => SetupTimelineType.None,
+        };
+}
+
+public static class BasketballZoneEnumExtensions
+{
+    public static bool ContainsSubZone(this BasketballZoneEnum parentZone, BasketballSubZoneEnum subZone) =>
+        subZone.GetParentZone() == parentZone;
+}

@@ -1,0 +1,245 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Physics;
+using Vellcourt.Engine.World;
+
+namespace Vellcourt.Battle;
+
+/// <summary>
+/// The battle scene's world: its cameras, the ball, the crowd and the board sounds, ready for an arena. The court runs
+/// along x, with the user attacking the hoop at +x.
+/// </summary>
+public static class WorldTemplates
+{
+    public const string WorldPath = "Battle/World";
+    public const string HoopPath = "Court/Hoop";
+    public const string NetRigPath = "Court/NetRig";
+    public const string ArenaPath = "Court/Arena";
+
+    /// <summary>The court's built-in models.</summary>
+    public const string Models = "court/";
+
+    public const float BallRadius = 0.14f;
+    public const float RimRadius = 0.245f;
+
+    /// <summary>How far from centre court the rims hang, and how high.</summary>
+    public const float HoopX = 12.425f;
+
+    public const float RimHeight = 3.05f;
+
+    /// <summary>Where the battle camera stands behind the half court it frames, and how it looks down.</summary>
+    public static readonly Vector3 GameCameraOffset = new(-16.4f, 6, 0);
+    public const float GameCameraPitch = 16;
+    public const float GameCameraFieldOfView = 33;
+
+    static SceneObject Model(string name) => AssetFolder.BuiltIn.Require<Model>(Models + name).Build();
+
+    [Template(WorldPath)]
+    static SceneObject World()
+    {
+        var root = new SceneObject("BattleWorld") { Layer = CourtLayers.BattleSceneAssets };
+        var background = new SceneObject("BackgroundSpawnPoint", root.Transform);
+        var characters = new SceneObject("CharacterSpawnPoint", root.Transform);
+
+        var cameraObject = new SceneObject("BattleCamera", root.Transform);
+        var camera = cameraObject.Add(
+            new Camera
+            {
+                FieldOfView = GameCameraFieldOfView,
+                Viewport = new Rect(0, 0.475f, 1, 0.525f),
+                Depth = -2,
+                Vignette = 0.45f,
+                Near = 0.3f,
+                Far = 120,
+                LayerMask = ~(1 << CourtLayers.FocusCamera),
+            }
+        );
+        cameraObject.Add(new CameraDirector { BlendSeconds = 0.6f });
+        cameraObject.Add<ScreenOverlay>();
+        cameraObject.Add<MainCameraShadowExtractor>();
+        cameraObject.Add<SoundListener>();
+
+        var focusObject = new SceneObject("FocusCamera", root.Transform);
+        var focus = focusObject.Add(
+            new Camera
+            {
+                FieldOfView = GameCameraFieldOfView,
+                Viewport = camera.Viewport,
+                Depth = -1,
+                Clear = CameraClear.Depth,
+                LayerMask = CourtLayers.Mask("FocusCamera"),
+            }
+        );
+        focusObject.Add(new FocusCameraScript { MainCam = camera });
+
+        var mixing = new SceneObject("VirtualGameCamera", root.Transform).Add(new MixingCamera { Priority = 10 });
+        mixing.Cameras =
+        [
+            GameCamera(mixing.Transform, "CM_GameCam_L", -1),
+            GameCamera(mixing.Transform, "CM_GameCam_R", 1),
+        ];
+        mixing.Weights = [0, 1];
+        mixing.FieldOfView = GameCameraFieldOfView;
+
+        var oneOnOne = new SceneObject("CM_vcam_Focus1on1", root.Transform);
+        var duel = new SceneObject("CM_1v1", oneOnOne.Transform).Add(
+            new VirtualCamera { Priority = 20, FieldOfView = 30 }
+        );
+        duel.Transform.LocalPosition = new Vector3(6, 1.6f, 0);
+        oneOnOne.Add(new TargetGroup());
+        oneOnOne.Add<Virtual1on1CamScriptBattle>();
+        oneOnOne.SetActive(false);
+
+        var thrower = PassCamera(root.Transform, "CM_PassThrower");
+        var catcher = PassCamera(root.Transform, "CM_PassCatcher");
+        var container = root.Add<Camera1v1InfoContainer>();
+
+        var lightReference = new SceneObject("RimLightReference", root.Transform);
+        lightReference.Transform.Position = new Vector3(0, 9, -6);
+
+        root.Add(
+            new BattleWorldController
+            {
+                BackgroundSpawnPoint = background.Transform,
+                CharacterSpawnPoint = characters.Transform,
+                BattleCamera = camera,
+                FocusCamera = focus,
+                VirtualGameCamera = mixing,
+                VirtualCamThrower = thrower.Camera,
+                VirtualCamThrowerTG = thrower.Group,
+                VirtualCamCatcher = catcher.Camera,
+                VirtualCamCatcherTG = catcher.Group,
+                camera1v1InfoContainer = container,
+                lightCtrlObj = lightReference.Transform,
+                NetRigPrefab = Templates.Get(NetRigPath),
+                HoopObj = Templates.Get(HoopPath),
+                GoalPostFader = new Material { Name = "GoalPostFade", Shader = CourtShaders.GoalPostFade },
+                commandBufferMat = new Material { Name = "GlowMap", Color = new Color(1, 0.82f, 0.5f) },
+            }
+        );
+
+        Ball(root.Transform);
+        root.Add(
+            new CrowdController
+            {
+                CrowdMemberPrefabs = [CrowdMember("crowd_a"), CrowdMember("crowd_b"), CrowdMember("crowd_c")],
+                crowdClapSound = Sounds.Find("court/crowd_clap"),
+                crowdCheerSound = Sounds.Find("court/crowd_cheer"),
+                crowdBooSound = Sounds.Find("court/crowd_boo"),
+            }
+        );
+        root.Add(
+            new BoardSFXManager
+            {
+                BoardSounds = [Sounds.Find("court/board_1"), Sounds.Find("court/board_2")],
+                RimSounds = [Sounds.Find("court/rim_1"), Sounds.Find("court/rim_2")],
+                NetSounds = [Sounds.Find("court/swish_1"), Sounds.Find("court/swish_2")],
+            }
+        );
+        root.Add<VFXManagerQVABattle>();
+        return root;
+    }
+
+    /// <summary>A camera 6 m up behind the half court, looking down at the hoop of its end.</summary>
+    static VirtualCamera GameCamera(Transform parent, string name, int end)
+    {
+        var camera = new SceneObject(name, parent).Add(
+            new VirtualCamera { FieldOfView = GameCameraFieldOfView, Priority = 0 }
+        );
+        camera.Transform.Position = new Vector3(end * (HoopX + GameCameraOffset.X), GameCameraOffset.Y, 0);
+        var down = MathF.Tan(GameCameraPitch * MathF.PI / 180);
+        camera.Transform.Rotation = Rotations.Facing(Vector3.Normalize(new Vector3(end, -down, 0)));
+        return camera;
+    }
+
+    static (VirtualCamera Camera, TargetGroup Group) PassCamera(Transform parent, string name)
+    {
+        var holder = new SceneObject(name, parent);
+        var group = holder.Add<TargetGroup>();
+        var camera = holder.Add(
+            new VirtualCamera
+            {
+                Priority = 30,
+                FieldOfView = 34,
+                LookAt = holder.Transform,
+            }
+        );
+        holder.SetActive(false);
+        return (camera, group);
+    }
+
+    static void Ball(Transform parent)
+    {
+        var shooterObject = new SceneObject("BallShooter", parent);
+        var physics = Model("ball");
+        physics.Name = "PhysicsBall";
+        physics.Transform.SetParent(shooterObject.Transform);
+        physics.Layer = CourtLayers.Ball;
+        physics.Add(new SphereCollider { Radius = BallRadius, Surface = new PhysicsSurface("Ball", 0.78f, 0.6f) });
+        physics.Add(
+            new CapsuleCollider
+            {
+                Radius = BallRadius,
+                Height = 2 * BallRadius,
+                IsTrigger = true,
+            }
+        );
+        // Heavy enough that the shooter's steering nudges rather than throws: its impulses are tuned for this mass.
+        var body = physics.Add(new Body { Mass = 4, AngularDrag = 0.4f });
+        physics.Add<QVABasketballPhysics>();
+        foreach (var renderer in physics.GetAllInChildren<Renderer>(includeInactive: true))
+            renderer.Shadows = ShadowMode.On;
+
+        var rig = new SceneObject("BallRig", shooterObject.Transform) { Layer = CourtLayers.Ball };
+        var rootBone = Model("ball");
+        rootBone.Name = "Ball_Root";
+        rootBone.Transform.SetParent(rig.Transform);
+        rootBone.Layer = CourtLayers.Ball;
+        rootBone.Add(new SphereCollider { Radius = BallRadius, IsTrigger = true });
+        rootBone.Add(
+            new CapsuleCollider
+            {
+                Radius = BallRadius,
+                Height = 2 * BallRadius,
+                IsTrigger = true,
+            }
+        );
+        rig.Add(new QVABasketballRigged { rootBone = rootBone.Transform });
+
+        shooterObject.Add(
+            new BallShooterController
+            {
+                ballRb = body,
+                ballRig = rig.Transform,
+                ballRootBone = rootBone.Transform,
+            }
+        );
+    }
+
+    static SceneObject CrowdMember(string name)
+    {
+        var member = Model(name);
+        var material = new Material { Name = "Crowd_" + name, Shader = CourtShaders.Crowd };
+        material.SetVector("_AnimLen", new Vector4(2.4f, 0.9f, 1.2f, 1.6f));
+        // Sway, bounce, arms up, clap.
+        material.SetTexture("_AnimMap", Amplitudes("Idle", 1, 0, 0, 0));
+        material.SetTexture("_AnimMap2", Amplitudes("Clap", 0.4f, 0.2f, 0.35f, 1));
+        material.SetTexture("_AnimMap3", Amplitudes("Cheer", 0.3f, 1, 1, 0));
+        material.SetTexture("_AnimMap4", Amplitudes("Boo", 1.6f, 0, 0.15f, 0));
+        material.SetColor("_SpotColor", Color.White);
+        foreach (var renderer in member.GetAllInChildren<Renderer>(includeInactive: true))
+            renderer.Materials = [material];
+        return member;
+    }
+
+    /// <summary>Two texels: sway, bounce and arms up, then clap.</summary>
+    static Texture Amplitudes(string name, float sway, float bounce, float armsUp, float clap) =>
+        Texture.Paint(
+            "CrowdAnim_" + name,
+            2,
+            1,
+            uv => uv.X < 0.5f ? new Color(sway / 2, bounce, armsUp) : new Color(clap, 0, 0)
+        );
+}

@@ -1,0 +1,62 @@
+using Vellcourt.Battle;
+using Vellcourt.Cinematics;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
+
+namespace Vellcourt.Characters;
+
+// TODO(Characters): a character on the court: his rig, uniform, idles, look-at, rim light, cloth and detail levels.
+public class CharacterModelScript : Component
+{
+    // TODO(Characters): the player he shows in the match.
+    public PlayerState? player;
+
+    // TODO(Characters): the hand that holds the ball.
+    public BallAttachHandEnum ballAttachHand = BallAttachHandEnum.RHand;
+
+    // TODO(Characters): the points where the ball sits in each hand.
+    public Transform? ThrowCatchNodeR;
+    public Transform? ThrowCatchNodeL;
+
+    // TODO(Characters): the pelvis bone.
+    public Transform? Pelvis;
+
+    // TODO(Characters): his height as a scale of the rig.
+    public float sizeScale = 1;
+
+    // TODO(Characters): his spot in the formation.
+    public BasketballSubZoneEnum subZone = BasketballSubZoneEnum.None;
+
+    public MotionPlayer? animator => GetInChildren<MotionPlayer>(includeInactive: true);
+
+    public BasketballZoneEnum parentZone => subZone.GetParentZone();
+
+    // TODO(Characters): the finer place inside his sub-zone: -1, 0 or 1.
+    public int GetSubZoneIndex() => 0;
+
+    // TODO(Characters): build him for his player: uniform, catch targets, hands and idle.
+    public virtual void CharacterSetup(PlayerState? newPlayer) => player = newPlayer;
+
+    // TODO(Characters): the catch point of a pass at that position of his catch targets.
+    public Transform? GetCatchTarget(int target) => ThrowCatchNodeR;
+
+    // TODO(Characters): light the rim of his skin and uniform from that direction.
+    public void SetRimLightShaderVal(Vector3 lightVector, Engine.Color color, float spread) { }
+
+    /// <summary>Lets the ball go at the hoop his side attacks, when his shooting clip says so.</summary>
+    public void ShootBall(string shotParameter, ShotType shotType)
+    {
+        // TODO(Characters): the ball trail and the shot effects of the clip's parameter.
+        if (!BallShooterController.HasInstance || !BattleWorldController.HasInstance)
+            return;
+        var side =
+            player?.Type
+            ?? (CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : ZVNCore.PlayerType.User);
+        var shooter = BallShooterController.Instance;
+        var target = BattleWorldController.Instance.GetShootTarget(side, shooter.IsDecidedMiss, shotType);
+        if (target is null || !shooter.ShootBall(side, target, shotType))
+            return;
+        if (CinemaTLController.HasInstance)
+            CinemaTLController.Instance.UseColliderForScoreMarker(side);
+    }
+}
