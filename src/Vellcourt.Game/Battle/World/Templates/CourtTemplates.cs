@@ -82,9 +82,15 @@ static class CourtTemplates
     /// backboard their sounds.
     /// </summary>
     [Template(WorldTemplates.ArenaPath)]
-    static SceneObject Arena(object model, float frontRow)
+    /// <remarks>Without a model, as when it is listed, it is an empty arena.</remarks>
+    static SceneObject Arena(object? model = null, float frontRow = 0.55f)
     {
-        var arena = model is Model built ? built.Build() : ((SceneObject)model).Instantiate();
+        var arena = model switch
+        {
+            Model built => built.Build(),
+            SceneObject scene => scene.Instantiate(),
+            _ => new SceneObject("Arena"),
+        };
         foreach (var floor in arena.SelfAndDescendants().Where(member => member.Name.Contains("Floor_Outer")))
             floor.Add<PlaneCollider>();
         if (arena.FindInChildren("M_Backboard_Frame") is { } board)

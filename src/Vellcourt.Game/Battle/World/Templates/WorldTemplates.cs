@@ -85,7 +85,7 @@ public static class WorldTemplates
 
         var oneOnOne = new SceneObject("CM_vcam_Focus1on1", root.Transform);
         var duel = new SceneObject("CM_1v1", oneOnOne.Transform).Add(
-            new VirtualCamera { Priority = 20, FieldOfView = 30 }
+            new VirtualCamera { Priority = 5, FieldOfView = 30 }
         );
         duel.Transform.LocalPosition = new Vector3(6, 1.6f, 0);
         oneOnOne.Add(new TargetGroup());

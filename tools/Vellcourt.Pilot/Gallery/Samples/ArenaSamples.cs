@@ -1,0 +1,82 @@
+using Vellcourt.Battle;
+using Vellcourt.Content;
+using Vellcourt.Engine;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>The arena as a battle shows it, and the ball's flight into and off the hoop.</summary>
+static class ArenaSamples
+{
+    static readonly Color homeColor = Color.Hex(0x14A8A4);
+
+    /// <summary>Where the two fives stand around the key of the hoop the home side attacks, and which way they face.</summary>
+    static readonly (Vector3 Place, float Heading)[] fives =
+    [
+        (new(7.6f, 0, 0.3f), 90),
+        (new(9.4f, 0, -4.6f), 70),
+        (new(9.6f, 0, 4.4f), 110),
+        (new(11.2f, 0, -1.6f), 100),
+        (new(11.0f, 0, 2.1f), 80),
+        (new(8.5f, 0, 0.1f), -90),
+        (new(10.0f, 0, -3.7f), -110),
+        (new(10.2f, 0, 3.6f), -70),
+        (new(11.8f, 0, -0.7f), -80),
+        (new(11.6f, 0, 1.1f), -100),
+    ];
+
+    [Sample("Court/Battle view")]
+    static void Arena(Showcase stage)
+    {
+        var court = Open();
+        foreach (var (index, (place, heading)) in fives.Index())
+        {
+            var athlete = PracticeCourt.Athlete(index);
+            PracticeCourt
+                .Clip(
+                    index == 0 ? "idle_ball"
+                    : index < 5 ? "ready"
+                    : "stance"
+                )
+                .Sample(athlete, index * 0.3f);
+            athlete.Transform.Position = place;
+            athlete.Transform.Rotation = Rotations.FromAngles(0, heading, 0);
+        }
+        court.Hold(fives[0].Place + new Vector3(0.35f, 0.85f, 0.25f));
+    }
+
+    [Sample("Court/Made shot", Frames = 8, Seconds = 1.75f)]
+    static void Made(Showcase stage) => Shot(made: true);
+
+    [Sample("Court/Missed shot", Frames = 8, Seconds = 1.75f)]
+    static void Missed(Showcase stage) => Shot(made: false);
+
+    static void Shot(bool made)
+    {
+        var court = Open();
+        var camera = court.World.BattleCamera;
+        camera.Viewport = new Rect(0, 0, 1, 1);
+        court.World.DisableGameCam();
+        camera.Transform.Position = new Vector3(9.2f, 3.4f, -4.2f);
+        camera.Transform.LookAt(new Vector3(11.3f, 3.1f, 0));
+        court.Hold(new Vector3(WorldTemplates.HoopX - 4.4f, 2.35f, -1.2f));
+        court.Shooter.StartRoutine(ShootSoon(court, made));
+    }
+
+    static IEnumerator ShootSoon(PracticeArena court, bool made)
+    {
+        // Two frames in the hand, rising, so that the ball leaves with the hand's motion.
+        for (var frame = 0; frame < 2; frame++)
+        {
+            court.Shooter.ThrowCatchNodeR!.Position += new Vector3(0, 0.015f, 0);
+            yield return null;
+        }
+        court.Shoot(ShotType.ThreePointer, made);
+    }
+
+    static PracticeArena Open() =>
+        PracticeArena.Open(
+            Path.Combine(ContentTree.Locate().Served, "odb", "Android", "odb", "battlebg", "arena_harbor"),
+            "Arena_Harbor",
+            homeColor
+        );
+}
