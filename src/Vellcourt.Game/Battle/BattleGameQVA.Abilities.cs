@@ -502,9 +502,9 @@ public partial class BattleGameQVA
         {
             player => player.Character?.Form?.HasCategory("C") == true,
             player => player.Character?.Form?.HasCategory("PF") == true,
-            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZone.Interior,
-            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZone.MidRange,
-            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZone.Perimeter,
+            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZoneEnum.Interior,
+            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZoneEnum.MidRange,
+            player => player.formationSlot?.SubZone.GetParentZone() == BasketballZoneEnum.Perimeter,
         };
         var group =
             groups.Select(test => candidates.Where(test).ToList()).FirstOrDefault(list => list.Count > 0) ?? candidates;

@@ -25,15 +25,15 @@ public enum BasketballSubZoneEnum
     Count = 8,
 }
 
-/// <summary>The set-up timeline that brings a player from his spot into a one-on-one.</summary>
-public enum SetupTimelineType
+/// <summary>How well a character plays from a spot.</summary>
+public enum ZoneEfficiencyGrade
 {
-    None = -1,
-    LPerMid = 0,
-    LPost = 1,
-    RPerMid = 2,
-    RPost = 3,
-    CPerMid = 4,
+    Excluded = -1,
+    Low,
+    Mid,
+    High,
+    Best,
+    Count,
 }
 
 public static class BasketballSubZoneEnumExtensions
@@ -49,6 +49,10 @@ public static class BasketballSubZoneEnumExtensions
             _ => BasketballZoneEnum.None,
         };
 
+    public static bool IsPerimeter(this BasketballSubZoneEnum zone) =>
+        zone.GetParentZone() == BasketballZoneEnum.Perimeter;
+
+    /// <summary>The set-up timeline that brings a player from this spot into a one-on-one.</summary>
     public static SetupTimelineType GetSetupTimelineType(this BasketballSubZoneEnum subZone) =>
         subZone switch
         {
