@@ -205,25 +205,25 @@ public abstract class DZPowerScript : AbilityTriggerScript
         var help = AbilityHelp.Instance;
         if (HoldsBlock(cell))
         {
-            if (help.IsSelected(cell!))
+            if (help.IsGridCellSelected(cell))
             {
                 if (area)
-                    help.ClearSelection();
+                    help.ClearSelectedGridCells();
                 else if (row)
-                    help.Unselect(Board!.Row(cell!.gridRow));
+                    help.RemoveSelectedRow(cell);
                 else if (column)
-                    help.Unselect(Board!.Column(cell!.gridColumn));
+                    help.RemoveSelectedColumn(cell);
                 else
-                    help.Unselect([cell!]);
+                    help.RemoveSelectedGridCell(cell, unchecktally: true);
             }
             else if (area)
-                help.SelectArea(cell!, xSize, ySize);
+                help.AddSelectedArea(cell, xSize, ySize);
             else if (row)
-                help.Select(Board!.Row(cell!.gridRow));
+                help.AddSelectedRow(cell);
             else if (column)
-                help.Select(Board!.Column(cell!.gridColumn));
+                help.AddSelectedColumn(cell);
             else
-                help.Select([cell!]);
+                help.AddSelectedGridCell(cell, isSingleGridCell: true, count: -1, forceHighlight: false);
         }
         var playerIndex = values.abilityState?.Owner == PlayerType.Opponent ? 1 : 0;
         if (PlayerControlTypeManager.IsHuman(playerIndex))
@@ -231,7 +231,7 @@ public abstract class DZPowerScript : AbilityTriggerScript
         else if (cell is null)
         {
             confirmCallback();
-            help.ClearSelection();
+            help.ClearSelectedGridCells();
         }
     }
 }

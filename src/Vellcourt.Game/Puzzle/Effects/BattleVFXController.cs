@@ -75,6 +75,17 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
             effect.Destroy(destroyDelay);
     }
 
+    /// <summary>Sizes an outline to an area of cells and puts it at the area's middle.</summary>
+    public static void SetupAreaOutlineVFX(SceneObject? outline, int xSize, int ySize, Vector3 position)
+    {
+        if (outline is null)
+            return;
+        var cell = PZGameBoard.Instance?.gridCellSpacing.X ?? 52;
+        if (outline.Get<Vellcourt.Engine.Ui.LayoutRect>() is { } rect)
+            rect.Size = new Vector2(xSize, ySize) * cell;
+        outline.Transform.Position = position;
+    }
+
     public static void StopParticles(ParticleFinisher? finisher) => finisher.IfExists()?.StopParticles();
 
     /// <summary>Lights the targets of a clear one after another over the given time.</summary>

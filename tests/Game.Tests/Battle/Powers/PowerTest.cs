@@ -58,8 +58,12 @@ public abstract class PowerTest : PuzzleGameTest
         var names = Board.Blocks.ToDictionary(block => block, block => block.gridCell!.GetGridCellString());
         Destroyed.Clear();
         var help = AbilityHelp.Instance;
-        help.Select(cells.Select(cell => Board.GetGridCell(cell)!));
-        help.confirmCallback!();
+
+        // The choice opens when the move's presentation allows, or after five seconds.
+        Host.RunUntil(() => help.selectCount > 0, limitSeconds: 6);
+        foreach (var cell in cells)
+            help.AddSelectedGridCell(Board.GetGridCell(cell), isSingleGridCell: true, count: -1, forceHighlight: false);
+        help.confirmedCallback!();
         Host.Run(seconds: 3);
         Settle();
         Hit = [.. Destroyed.Select(block => names.GetValueOrDefault(block, "new")).Order()];

@@ -2,6 +2,7 @@ using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
@@ -105,6 +106,21 @@ static class BoardSamples
                 game.OnGridCellClick(board.GetGridCell(tapped)!, -1);
             }
         );
+    }
+
+    /// <summary>The banner and the choice panel of an ability that wants three gems, with two picked.</summary>
+    [Sample("Battle/AbilityHelp", Seconds = 1)]
+    static void AbilityChoice(Showcase stage)
+    {
+        var board = Filled(stage);
+        var help = AbilityHelp.Instance;
+        help.ShowBanner("Alley-Oop", "icon/Star", Theme.Amber);
+        help.showChooseWindow = true;
+        help.StartRoutine(
+            AbilityHelp.ShowChoice(0, null, "Pick three gems to turn red.", 3, null, false, false, false, default, null)
+        );
+        help.AddSelectedGridCell(board.GetGridCell("C4"), true, -1, false);
+        help.AddSelectedGridCell(board.GetGridCell("F6"), true, -1, false);
     }
 
     static PZGameBoard Filled(Showcase stage)
