@@ -94,19 +94,19 @@ public class DZPowerupScript : AbilityTriggerScript
         int ySize
     )
     {
-        if (gc is not null && Board is { } board)
+        if (gc is not null && Board is not null)
         {
             var help = AbilityHelp.Instance;
             if (area)
-                help.SelectArea(gc, xSize, ySize);
+                help.AddSelectedArea(gc, xSize, ySize);
             else if (row)
-                help.Select(board.Row(gc.gridRow));
+                help.AddSelectedRow(gc);
             else if (col)
-                help.Select(board.Column(gc.gridColumn));
-            else if (help.IsSelected(gc))
-                help.Unselect([gc]);
+                help.AddSelectedColumn(gc);
+            else if (help.IsGridCellSelected(gc))
+                help.RemoveSelectedGridCell(gc, unchecktally: true);
             else
-                help.Select([gc]);
+                help.AddSelectedGridCell(gc, isSingleGridCell: true, count: -1, forceHighlight: false);
         }
         SelectGridCell(null, -1, selectedCallback, null, null, null, GemType.None);
     }
