@@ -88,7 +88,7 @@ public partial class BattleGameQVA
         PlayerType homeTeam
     )
     {
-        var userSize = questData is null ? TeamSize : Math.Max(1, questData.GetXvYMatchType(true).Item1);
+        var userSize = questData is null ? TeamSize : Math.Max(1, questData.GetXvYMatchType(true).playerTeamSize);
         var versus = stateData.IsPVP || stateData.IsFactionFeud;
         for (var t = 0; t < 2; t++)
         {

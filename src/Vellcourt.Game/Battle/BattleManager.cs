@@ -43,8 +43,8 @@ public sealed class BattleManager
     public void SetGameStateData(QuestData questData, TutorialQuestOverrideDict? overrides)
     {
         var players = FormationsFeature.IfActive?.Loadouts.SelectedLoadoutItem?.Characters ?? [];
-        var opponents = questData
-            .Waves.SelectMany(wave => wave.Loadouts)
+        var opponents = (questData.Waves ?? [])
+            .SelectMany(wave => wave.Loadouts)
             .Select(loadout => (CharacterItem?)CharacterItem.Create().Populate(loadout, false));
         var stateData = new GameStateData(MatchMode.PVE, questData, players, opponents, overrides: overrides);
         PlayerInfoScript.Instance.StateData = stateData;

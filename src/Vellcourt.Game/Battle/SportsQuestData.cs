@@ -13,8 +13,8 @@ public class SportsQuestData : QuestData
 {
     public const string CURRENT_PLAYER_COLOR_WEIGHT = "Current";
 
-    // TODO(Modes): the quest's level-name text, with its value text in place of "<val>".
-    public string LevelName => "";
+    /// <summary>The quest's level-name text, with its number in place of "<val>".</summary>
+    public override string LevelName => ZVNLocalization.Get(a1).Replace("<val>", c8);
 
     CharacterCategoryData? team;
     FormationData? formation;

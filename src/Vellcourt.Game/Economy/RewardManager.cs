@@ -82,7 +82,7 @@ public static class RewardManager
         }
         if (won && quest is not null)
         {
-            rewards.GuaranteedRewards.AddRange(quest.GuaranteedDrops);
+            rewards.GuaranteedRewards.AddRange(quest.GuaranteedDrops ?? []);
             if (quest.b5 >= 1)
                 rewards.XP += quest.b5;
         }

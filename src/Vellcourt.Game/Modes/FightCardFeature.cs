@@ -19,5 +19,5 @@ public sealed class FightCardFeature : GameFeature
     public FightCardManager Manager { get; } = new();
 
     // TODO(Modes): the fight-card teams.
-    public FormationLoadoutItemSet Loadouts { get; } = new();
+    public FormationLoadoutItemSet Loadouts { get; } = new(EvergreenLoadoutParamDataManager.Instance);
 }

@@ -1,25 +1,22 @@
 namespace Vellcourt.Battle;
 
-/// <summary>How many play on each side, as in "3v3v2": the player's team, then each wave.</summary>
-public readonly record struct XvYMatchType(int playerTeamSize, int[] opponentWaveSizes)
+/// <summary>The sizes of a match: the player's team against each opponent wave, as in "3v3" or "2v1v1".</summary>
+public sealed class XvYMatchType(int playerTeamSize, int[] opponentWaveSizes) : IEquatable<XvYMatchType>
 {
     public static readonly XvYMatchType SINGLE = new(1, [1]);
 
-    public bool isValid => playerTeamSize > 0 && Waves.Length > 0 && Waves.All(size => size > 0);
+    public int playerTeamSize { get; } = playerTeamSize;
+    public int[] opponentWaveSizes { get; } = opponentWaveSizes;
 
-    int[] Waves => opponentWaveSizes ?? [];
+    public bool Equals(XvYMatchType? other) =>
+        other is not null
+        && other.playerTeamSize == playerTeamSize
+        && other.opponentWaveSizes.SequenceEqual(opponentWaveSizes);
 
-    public int getOpponentWaveSize(int waveIndex) => Waves.ElementAtOrDefault(waveIndex);
+    public override bool Equals(object? obj) => Equals(obj as XvYMatchType);
 
-    public bool Equals(XvYMatchType other) => Equals(other.playerTeamSize, other.Waves);
+    public override int GetHashCode() =>
+        opponentWaveSizes.Aggregate(playerTeamSize, (hash, size) => HashCode.Combine(hash, size));
 
-    public bool Equals(int playerTeamSize, params int[] opponentTeamSizes) =>
-        this.playerTeamSize == playerTeamSize && Waves.SequenceEqual(opponentTeamSizes);
-
-    public bool EqualsWaveMatchup(int playerTeamSize, int opponentTeamSize, int wave) =>
-        this.playerTeamSize == playerTeamSize && wave < Waves.Length && Waves[wave] == opponentTeamSize;
-
-    public override int GetHashCode() => Waves.Aggregate(playerTeamSize, HashCode.Combine);
-
-    public override string ToString() => $"{playerTeamSize}v{string.Join('v', Waves)}";
+    public override string ToString() => $"{playerTeamSize}v{string.Join('v', opponentWaveSizes)}";
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -26,7 +27,9 @@ public sealed class QvardenPrototypeFeature : GameFeature
         AbilityDataManager.Instance.SetTypeToInstantiate<SportsAbilityData>();
         TriggerScriptDataManager.Instance.SetTypeToInstantiate<SportsTriggerScriptData>();
         CharacterDataManager.Instance.SetTypeToInstantiate<SportsCharacterData>();
-        // TODO(Modes): QuestDataManager makes SportsQuestData rows.
+        QuestDataManager.Instance.SetTypeToInstantiate<SportsQuestData>();
+        QuestDataManager_1.Instance.SetTypeToInstantiate<SportsQuestData>();
+        QuestDataManager_2.Instance.SetTypeToInstantiate<SportsQuestData>();
         CharacterItem.SetTypeToInstantiate<SportsCharacterItem>();
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class GameAchievementDataDataManager
         )
             CreateFactionMileStonePVESystemMessage(
                 GetOpponentWrestlerID(),
-                league.BookName,
+                league.BookName ?? "",
                 _quest.c8,
                 OpponentWrestlerIDs(),
                 PlayerWrestlerIDs()

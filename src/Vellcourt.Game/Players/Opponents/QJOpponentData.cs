@@ -33,7 +33,7 @@ public sealed class QJOpponentData
             if (FormationDataManager.Instance.Lookup(formationID) is { } named)
                 return named;
             Log.Error($"DATA ERROR: pvp opponent formation is not valid: {formationID}");
-            return FormationDataManager.Instance.Find(row => row.o && row.Type == FormationType.Normal);
+            return FormationDataManager.Instance.Find(row => row.o && row.FormationType == FormationType.Normal);
         }
     }
 

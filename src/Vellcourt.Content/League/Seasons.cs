@@ -1,0 +1,250 @@
+using Vellcourt.Content.Tables;
+
+namespace Vellcourt.Content.League;
+
+/// <summary>
+/// The three seasons. Each is a regular season, in which every club meets each of its seven conference rivals once,
+/// then playoffs of four best-of-seven rounds. Each season the clubs field stronger forms at higher levels.
+/// </summary>
+static class Seasons
+{
+    public const int Count = 3;
+    public const int PlayoffRounds = 4;
+    public const int SeriesGames = 7;
+
+    /// <summary>A club's five starters take the court; the other three are the bench.</summary>
+    const int LineupSize = 5;
+
+    static readonly string[] Formations = ["FR_Rock", "FR_Paper", "FR_Scissors", "FR_Dark", "FR_Light"];
+
+    public static string SeasonId(int season) => $"Season_{season}";
+
+    public static string PlayoffsId(int season) => $"Playoffs_{season}";
+
+    public static string GameId(int season, int game) => $"S{season}_G{game}";
+
+    public static string RoundId(int season, int round) => $"P{season}_R{round}";
+
+    public static string LineupId(Team team, int season) => $"TL_{team.Code}_S{season}";
+
+    /// <summary>The games of one season in calendar order, a round of both conferences at a time.</summary>
+    public static IEnumerable<(int Round, Team Home, Team Away)> Calendar(int season)
+    {
+        foreach (var conference in new[] { Teams.East, Teams.West })
+        {
+            var clubs = Teams.League.Where(team => team.Conference == conference).ToArray();
+            foreach (var (round, home, away) in RoundRobin(clubs, season))
+                yield return (round, home, away);
+        }
+    }
+
+    public static int GamesPerSeason => Teams.League.Count(team => team.Conference == Teams.East) - 1;
+
+    /// <summary>The circle method: the first club stays, the others turn one place each round.</summary>
+    static IEnumerable<(int Round, Team Home, Team Away)> RoundRobin(Team[] clubs, int season)
+    {
+        var ring = clubs.Skip(1).ToList();
+        for (var round = 1; round <= clubs.Length - 1; round++)
+        {
+            var line = new[] { clubs[0] }.Concat(ring).ToArray();
+            for (var pair = 0; pair < line.Length / 2; pair++)
+            {
+                var (first, second) = (line[pair], line[^(pair + 1)]);
+                // Alternate who hosts, and turn it around each season, so that home games even out.
+                var swap = (round + pair + season) % 2 == 0;
+                yield return swap ? (round, second, first) : (round, first, second);
+            }
+            ring.Insert(0, ring[^1]);
+            ring.RemoveAt(ring.Count - 1);
+        }
+    }
+
+    sealed record LeagueRow(string Id, string Name, string QuestLine, string[] Rewards, string? Logo);
+
+    sealed record QuestRow(
+        string Id,
+        string League,
+        string LevelName,
+        string TeamSize,
+        int Xp,
+        string[] Drops,
+        string? Unlocks,
+        string Number,
+        bool Boss,
+        int Order,
+        int SeriesGames,
+        int[]? SeriesLineups,
+        float SeriesStrength
+    );
+
+    sealed record LoadoutRow(string Id, string Character, int Level, int Ai, int GearLevel, float[] Factors);
+
+    sealed record TeamLineupRow(string Id, string Team, int Lineup, string Formation, string[] Loadouts);
+
+    sealed record Side(string Team, int Lineup);
+
+    sealed record MatchupRow(string Id, Side[] Teams, int Winner, string League, int Order);
+
+    sealed record Tier(string Reward, int Needs);
+
+    sealed record RewardRow(string Id, Tier[] Tiers, string Requirement);
+
+    [GeneratedRows("Leagues")]
+    static IEnumerable<LeagueRow> Leagues(ContentTables tables) =>
+        Enumerable
+            .Range(1, Count)
+            .SelectMany(season =>
+                new[]
+                {
+                    new LeagueRow(
+                        SeasonId(season),
+                        $"!!SEASON_{season}",
+                        "PVESimple",
+                        [$"Reward_{SeasonId(season)}"],
+                        "Season"
+                    ),
+                    new LeagueRow(
+                        PlayoffsId(season),
+                        $"!!PLAYOFFS_{season}",
+                        "Playoffs",
+                        [$"Reward_{PlayoffsId(season)}"],
+                        "Playoffs"
+                    ),
+                }
+            );
+
+    [GeneratedRows("Quest")]
+    static IEnumerable<QuestRow> Quests(ContentTables tables)
+    {
+        for (var season = 1; season <= Count; season++)
+        {
+            for (var game = 1; game <= GamesPerSeason; game++)
+                yield return new(
+                    GameId(season, game),
+                    SeasonId(season),
+                    $"!!SEASON_GAME_{game}",
+                    "5",
+                    40 + 20 * season,
+                    [$"SoftCurrency:{150 + 100 * season}"],
+                    game == GamesPerSeason ? PlayoffsId(season) : null,
+                    $"{game}",
+                    game == GamesPerSeason,
+                    game,
+                    0,
+                    null,
+                    0
+                );
+            for (var round = 1; round <= PlayoffRounds; round++)
+                yield return new(
+                    RoundId(season, round),
+                    PlayoffsId(season),
+                    $"!!PLAYOFFS_ROUND_{round}",
+                    "5",
+                    60 + 30 * season,
+                    [$"SoftCurrency:{250 + 150 * season}"],
+                    round == PlayoffRounds && season < Count ? SeasonId(season + 1) : null,
+                    $"{round}",
+                    round == PlayoffRounds,
+                    round,
+                    SeriesGames,
+                    [season - 1],
+                    1.03f
+                );
+        }
+    }
+
+    [GeneratedRows("QuestLoadoutsV2")]
+    static IEnumerable<LoadoutRow> Loadouts(ContentTables tables) =>
+        from team in Teams.League
+        from season in Enumerable.Range(1, Count)
+        from player in Players.OfTeam(team).Take(LineupSize).Select((player, slot) => (player, slot))
+        select new LoadoutRow(
+            $"{LineupId(team, season)}_{player.slot + 1}",
+            player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + season - 1)),
+            LevelOf(season, player.slot),
+            season * 2 - 1,
+            season,
+            [.. Enumerable.Repeat(1 + 0.1f * (season - 1), 7)]
+        );
+
+    [GeneratedRows("QuestTeamLoadouts")]
+    static IEnumerable<TeamLineupRow> Lineups(ContentTables tables) =>
+        from team in Teams.League.Select((team, index) => (team, index))
+        from season in Enumerable.Range(1, Count)
+        select new TeamLineupRow(
+            LineupId(team.team, season),
+            team.team.Id,
+            season - 1,
+            Formations[(team.index + season) % Formations.Length],
+            [.. Enumerable.Range(1, LineupSize).Select(slot => $"{LineupId(team.team, season)}_{slot}")]
+        );
+
+    [GeneratedRows("QuestTeamMatchups")]
+    static IEnumerable<MatchupRow> Matchups(ContentTables tables) =>
+        Enumerable
+            .Range(1, Count)
+            .SelectMany(season =>
+                Calendar(season)
+                    .OrderBy(game => game.Round)
+                    .Select(
+                        (game, index) =>
+                            new MatchupRow(
+                                $"{SeasonId(season)}_{index + 1:000}",
+                                [new(game.Home.Id, season - 1), new(game.Away.Id, season - 1)],
+                                Strength(game.Home) >= Strength(game.Away) ? 0 : 1,
+                                SeasonId(season),
+                                index + 1
+                            )
+                    )
+            );
+
+    [GeneratedRows("LeagueRewards")]
+    static IEnumerable<RewardRow> Rewards(ContentTables tables) =>
+        Enumerable
+            .Range(1, Count)
+            .SelectMany(season =>
+                new[]
+                {
+                    new RewardRow(
+                        $"Reward_{SeasonId(season)}",
+                        [
+                            new($"SoftCurrency:{1000 * season}", 0),
+                            new($"HardCurrency:{20 * season}", 4),
+                            new($"HardCurrency:{30 * season}", GamesPerSeason),
+                        ],
+                        "wins"
+                    ),
+                    new RewardRow(
+                        $"Reward_{PlayoffsId(season)}",
+                        [new($"SoftCurrency:{2500 * season}", 0), new($"HardCurrency:{100 * season}", PlayoffRounds)],
+                        "wins"
+                    ),
+                }
+            );
+
+    [GeneratedTexts]
+    static IEnumerable<(string, string)> Names(ContentTables tables)
+    {
+        for (var season = 1; season <= Count; season++)
+        {
+            yield return ($"!!SEASON_{season}", $"Season {season}");
+            yield return ($"!!PLAYOFFS_{season}", $"Season {season} Playoffs");
+        }
+        for (var game = 1; game <= GamesPerSeason; game++)
+            yield return ($"!!SEASON_GAME_{game}", $"Game {game}");
+        string[] rounds = ["First Round", "Conference Semifinals", "Conference Finals", "Finals"];
+        for (var round = 1; round <= PlayoffRounds; round++)
+            yield return ($"!!PLAYOFFS_ROUND_{round}", rounds[round - 1]);
+    }
+
+    /// <summary>Stars first, then the bench; the levels climb each season.</summary>
+    static int LevelOf(int season, int slot) =>
+        season switch
+        {
+            1 => 4 + slot,
+            2 => 13 + slot,
+            _ => 24 + slot,
+        } + (slot == 0 ? 2 : 0);
+
+    static int Strength(Team team) => Players.OfTeam(team).Take(LineupSize).Sum(player => player.Rarity);
+}

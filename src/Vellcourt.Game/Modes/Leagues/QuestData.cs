@@ -1,0 +1,508 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+/// <summary>One match node of the campaign: its league, its opponents, the player's side and what it pays.</summary>
+[IdColumn("QuestID")]
+public partial class QuestData : LoadableDataV2, IComparable<QuestData>
+{
+    public const int MAX_LOOT_DROP = 3;
+    public const int MAX_LOOT_ITEMS_DISPLAYED = 10;
+    public const int MAX_CHARACTER_PER_TEAM = 5;
+    public const string PREFIX_FC_REWARD = "RewardTable";
+
+    LeagueData? league;
+    bool leagueResolved;
+    int playerTeamSize = -1;
+    List<RewardEntry>? guaranteedDrops;
+    List<WaveData>? waves;
+    string[]? questRequirements;
+    ItemDataStrings[]? itemRequirements;
+    ItemDataStrings[]? questCosts;
+    int recommendedTalent = -1;
+    int recommendedCount;
+
+    [Column("a0")]
+    public string LeagueID { get; private set; } = "";
+
+    [Column("a1")]
+    public string? a1 { get; private set; }
+
+    [Column("a2")]
+    public string? a2 { get; private set; }
+
+    [Column("b")]
+    public string[]? b { get; private set; }
+
+    [Column("b5")]
+    public int b5 { get; private set; }
+
+    [Column("c")]
+    public string[]? c { get; private set; }
+
+    [Column("c1")]
+    public string? c1 { get; private set; }
+
+    [Column("c2")]
+    public string? c2 { get; private set; }
+
+    [Column("c3")]
+    public string? c3 { get; private set; }
+
+    [Column("e1")]
+    public string? e1 { get; private set; }
+
+    [Column("e2")]
+    public string? e2 { get; private set; }
+
+    [Column("e3")]
+    public string? e3 { get; private set; }
+
+    [Column("c4")]
+    public bool EasyPin { get; private set; }
+
+    [Column("c5")]
+    public string? StableGroupRequirement { get; private set; }
+
+    [Column("starreq")]
+    public QuestStarRequirement StarRequirement { get; private set; } = new();
+
+    [Column("c6")]
+    public string? c6 { get; private set; }
+
+    /// <summary>The league that winning this quest opens.</summary>
+    [Column("c7")]
+    public string c7 { get; private set; } = "";
+
+    /// <summary>The quest's number as the player sees it.</summary>
+    [Column("c8")]
+    public string c8 { get; private set; } = "";
+
+    [Column("c9")]
+    public bool IsBoss { get; private set; }
+
+    [Column("c10")]
+    public string? c10 { get; private set; }
+
+    [Column("c11")]
+    public int FreePlays { get; set; }
+
+    [Column("c12")]
+    public string? c12 { get; private set; }
+
+    [Column("d1")]
+    public int FactionXP { get; private set; }
+
+    [Column("f1")]
+    public int ReplayLimit { get; private set; }
+
+    [Column("f2")]
+    public int LimitRefresh { get; private set; }
+
+    [Column("f3")]
+    public int RefreshCost { get; private set; }
+
+    [Column("g0")]
+    public string? g0 { get; private set; }
+
+    [Column("g1")]
+    public bool FirstNonTutorialQuest { get; private set; }
+
+    [Column("h0")]
+    public string? h0 { get; private set; }
+
+    [Column("h1")]
+    public string? h1 { get; private set; }
+
+    [Column("h2")]
+    public string? PreNodeNarrative { get; private set; }
+
+    [Column("h4")]
+    public string? PostNodeNarrative { get; private set; }
+
+    [Column("o")]
+    public int SortOrder { get; private set; }
+
+    [Column("ser")]
+    public int BestOfSeriesCount { get; private set; }
+
+    [Column("serld")]
+    public int[] BestOfSeriesLoadoutIndices { get; private set; } = [];
+
+    [Column("sermd")]
+    public float BestOfSeriesDifficultyModifier { get; private set; }
+
+    [Column("fr")]
+    public bool FeaturedReward { get; private set; }
+
+    [Column("qc1r")]
+    public string[]? qc1r { get; private set; }
+
+    [Column("qc2r")]
+    public string[]? qc2r { get; private set; }
+
+    [Column("qc3r")]
+    public string[]? qc3r { get; private set; }
+
+    [Column("qc4r")]
+    public string[]? qc4r { get; private set; }
+
+    [Column("qc5r")]
+    public string[]? qc5r { get; private set; }
+
+    [Column("qfr")]
+    public string QuestFormationRequirement { get; private set; } = "";
+
+    /// <summary>Set by the table that loaded the row: 0 normal, 1 hard, 2 hell.</summary>
+    public int Difficulty { get; private set; }
+
+    BattleBackgroundData? battleBG;
+
+    /// <summary>The quest's own arena; an unknown one is a data error and the table's first arena stands in.</summary>
+    public BattleBackgroundData? BattleBG
+    {
+        get
+        {
+            if (battleBG is not null || string.IsNullOrEmpty(g0))
+                return battleBG;
+            battleBG = BattleBackgroundDataManager.Instance.GetData(g0, allowNull: true);
+            if (battleBG is null)
+            {
+                Log.Error($"DATA ERROR: quest battle background data is missing: {g0}. Using default.");
+                battleBG = BattleBackgroundDataManager.Instance.GetData(0);
+            }
+            g0 = null;
+            return battleBG;
+        }
+    }
+
+    public string UnlockLeagueID => c7;
+    public string LevelNo => c8;
+    public virtual string LevelName => a1 ?? "";
+    public bool IsBestOfSeries => BestOfSeriesCount >= 2;
+
+    public LeagueData? League
+    {
+        get
+        {
+            if (!leagueResolved)
+                (league, leagueResolved) = (LeagueDataManager.Instance.Lookup(LeagueID), true);
+            return league;
+        }
+    }
+
+    /// <summary>"Single" is one, "TagTeam" five, otherwise a count; −1 without a size.</summary>
+    public virtual int PlayerTeamSize
+    {
+        get
+        {
+            if (playerTeamSize >= 0 || a2 is null)
+                return playerTeamSize;
+            return playerTeamSize = a2 switch
+            {
+                "Single" => 1,
+                "TagTeam" => 5,
+                _ => int.TryParse(a2, CultureInfo.InvariantCulture, out var size) ? size : 0,
+            };
+        }
+    }
+
+    public List<RewardEntry>? GuaranteedDrops
+    {
+        get
+        {
+            if (guaranteedDrops is not null || c is not { Length: > 0 })
+                return guaranteedDrops;
+            var fightCard = League?.IsFightCard == true;
+            return guaranteedDrops = [
+                .. c.Where(text => !(fightCard && text.StartsWith(PREFIX_FC_REWARD, StringComparison.Ordinal)))
+                    .Select(text => LoadableData.CreateRewardEntry(text))
+                    .OfType<RewardEntry>(),
+            ];
+        }
+    }
+
+    public int XPReward => b5;
+
+    public List<RewardEntry> CurrencyRewards => [new("PlayerRankXP:" + XPReward)];
+
+    public string[] WeightsTableIDs =>
+        [
+            .. new[] { c1, c2, c3 }
+                .TakeWhile((id, at) => at > 0 || !string.IsNullOrEmpty(id))
+                .OfType<string>()
+                .Where(id => id != ""),
+        ];
+
+    public string[] BaseRewardWeightsTableIDs =>
+        [
+            .. new[] { e1, e2, e3 }
+                .TakeWhile((id, at) => at > 0 || !string.IsNullOrEmpty(id))
+                .OfType<string>()
+                .Where(id => id != ""),
+        ];
+
+    public ItemDataStrings[]? ItemRequirements => itemRequirements ??= ParseItems(c10);
+    public ItemDataStrings[]? QuestCosts => questCosts ??= ParseItems(c12);
+    public ItemDataStrings? ItemRequirement => ItemRequirements?.FirstOrDefault();
+    public ItemDataStrings? QuestCost => QuestCosts?.FirstOrDefault();
+
+    /// <summary>The quest's one opponent wave, or null without opponents.</summary>
+    public List<WaveData>? Waves
+    {
+        get
+        {
+            if (waves is not null || b is not { Length: > 0 })
+                return waves;
+            var wave = new WaveData
+            {
+                BackgroundID = g0 ?? "",
+                PreWaveNarrative = h0 ?? "",
+                PostWaveNarrative = h1 ?? "",
+            };
+            foreach (var id in b.Where(id => !string.IsNullOrEmpty(id)))
+            {
+                if (GetQuestData(id, Difficulty) is { } loadout)
+                    wave.Loadouts.Add(loadout);
+            }
+            return waves = [wave];
+        }
+    }
+
+    public List<QuestLoadoutData>? SetLoadouts => Waves?.FirstOrDefault()?.Loadouts;
+    public QuestLoadoutData? SetLoadout => SetLoadouts?.FirstOrDefault();
+
+    /// <summary>What each slot of the player's team must be; an empty entry takes anyone.</summary>
+    public string[]? QuestRequirements
+    {
+        get
+        {
+            if (questRequirements is not null || StableGroupRequirement is null)
+                return questRequirements;
+            var size = Math.Max(PlayerTeamSize, 0);
+            var parts = StableGroupRequirement.Split(',');
+            if (parts.Length != size)
+                Log.Error(
+                    $"PlayerTeamSize and GroupRequirement do not match!\nQuest ID:\t{ID}\nPlayerTeamSize:\t{size}\nStableGroupRequirement:\t{parts.Length}"
+                );
+            var repeat = !Regex.IsMatch(parts[0], "^SS_") && !Regex.IsMatch(parts[0], "^Trainer:");
+            return questRequirements = [
+                .. Enumerable
+                    .Range(0, size)
+                    .Select(slot =>
+                        slot < parts.Length ? parts[slot]
+                        : repeat ? parts[0]
+                        : ""
+                    )
+                    .Select(entry => entry == "any" ? "" : entry),
+            ];
+        }
+    }
+
+    public void SetQuestRequirements(IEnumerable<string>? requirements) => questRequirements = requirements?.ToArray();
+
+    public string[]? GetQuestRequirements(int index) =>
+        QuestRequirements is { } all && index < all.Length && all[index] is { Length: > 0 } entry
+            ? [.. entry.Split(',').Select(part => part.Trim())]
+            : null;
+
+    public string[]? GetQuestCharacterRequirements(int index)
+    {
+        var list = index switch
+        {
+            0 => qc1r,
+            1 => qc2r,
+            2 => qc3r,
+            3 => qc4r,
+            4 => qc5r,
+            _ => null,
+        };
+        if (list is [{ Length: > 0 } first, var second] && first == second)
+            Log.Error($"Quest {ID} has the same category type in qc{index + 1}r which is not allowed.");
+        return list;
+    }
+
+    public void SetDifficulty(int difficulty) => Difficulty = difficulty;
+
+    public int GetNodeNumberInLeague() => League?.GetNodeNumberFromQuest(Difficulty, ID) ?? -1;
+
+    public XvYMatchType GetXvYMatchType(bool isInBattle) =>
+        new(PlayerTeamSize, Waves is { } all ? [.. all.Select(wave => wave.LoadoutCount)] : [0]);
+
+    public int GetOpponentCharacterCount(int wave) =>
+        Waves?.ElementAtOrDefault(wave) is { LoadoutCount: > 0 } found ? found.LoadoutCount : PlayerTeamSize;
+
+    public CharacterItem?[] CreateCharactersFromSetLoadouts() =>
+        [.. (SetLoadouts ?? []).Select(loadout => CharacterItem.Create().Populate(loadout))];
+
+    public bool ContainsDumbAI() => Waves?.Any(wave => wave.Loadouts.Any(loadout => loadout.AILevel < 0)) == true;
+
+    /// <summary>The summed talent of the first wave's opponents, or its average.</summary>
+    public int GetRecommendedTalentScore(bool average)
+    {
+        if (recommendedTalent < 0)
+        {
+            if (SetLoadouts is not { Count: > 0 } loadouts)
+                return 0;
+            var characters = loadouts.Select(loadout => CharacterItem.Create().Populate(loadout)).ToList();
+            (recommendedTalent, recommendedCount) = (characters.Sum(character => character.Talent), characters.Count);
+        }
+        return average ? (recommendedCount == 0 ? 0 : recommendedTalent / recommendedCount) : recommendedTalent;
+    }
+
+    /// <summary>Opponents of a best-of series grow stronger with every game that the player has won in it.</summary>
+    public void ApplyBestOfSeriesDifficultyModifier(IEnumerable<CharacterItem?> characters)
+    {
+        if (BestOfSeriesCount < 2 || BestOfSeriesDifficultyModifier <= 1 || !QuestFeature.HasInstance)
+            return;
+        var progress = QuestFeature.Instance.PVEProgressionData;
+        var (wins, _) = QJPVEProgressionData.GetBestOfSeriesWinLossRecord(
+            progress.GetQuestDictObject(Difficulty, this, null)
+        );
+        if (wins == 0)
+            return;
+        foreach (var character in characters.OfType<CharacterItem>())
+            character.SetBotWrestler(
+                (int)((1 + (BestOfSeriesDifficultyModifier - 1) * wins) * character.GetPower()),
+                0,
+                0,
+                true
+            );
+    }
+
+    /// <summary>The quest before this one on the way through the campaign.</summary>
+    public QuestData? GetPrevious()
+    {
+        var node = GetNodeNumberInLeague();
+        if (node > 1)
+            return League?.GetQuestByNodeNumber(Difficulty, node - 1);
+        if (node != 1 || League is not { IsBook: true } owner)
+            return null;
+        var chapters = LeagueDataManager.GetLeagueListByBookID(owner.BookID!);
+        var place = chapters?.IndexOf(owner) ?? -1;
+        return place > 0 ? chapters![place - 1].GetLastQuest(Difficulty) : null;
+    }
+
+    public QuestLoadoutData? GetQuestData(string id, int difficulty)
+    {
+        if (QuestLoadoutDataManager.DataDict.Count < difficulty)
+        {
+            Log.Error($"DATA ERROR: '{GetParentFilePath()}' has no matching QuestLoadouts json");
+            return null;
+        }
+        return QuestLoadoutDataManager.GetDataWithDifficulty(id, difficulty, allowNull: true);
+    }
+
+    /// <summary>League, then order in it, then ID.</summary>
+    public override void Validate()
+    {
+        base.Validate();
+        _ = BattleBG;
+    }
+
+    public virtual int CompareTo(QuestData? other)
+    {
+        if (other is null)
+            return 1;
+        var byLeague = string.CompareOrdinal(LeagueID, other.LeagueID);
+        if (byLeague != 0)
+            return byLeague;
+        var byOrder = SortOrder.CompareTo(other.SortOrder);
+        return byOrder != 0 ? byOrder : string.CompareOrdinal(ID, other.ID);
+    }
+
+    /// <summary>Runs once the row knows its difficulty and its league.</summary>
+    public virtual void PostLoad()
+    {
+        if (FreePlays > 0 && League?.IsFightCard == true)
+        {
+            Log.Error(
+                $"DATA ERROR: FreePlays on FightCard quest '{ID}' will be ignored. Set FreePlays in the FightCard data instead."
+            );
+            FreePlays = 0;
+        }
+    }
+
+    public static int GetIntValue(string? text) =>
+        int.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    public static float GetFloatValue(string? text) =>
+        float.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    public static bool GetBoolValue(string? text) => bool.TryParse(text, out var value) && value;
+
+    ItemDataStrings[]? ParseItems(string? text) =>
+        text is null ? null : [.. text.Split(',').Select(part => new ItemDataStrings(this, part.Trim()))];
+}
+
+/// <summary>How many stars the player must hold in the quest's league before the quest opens.</summary>
+public sealed class QuestStarRequirement
+{
+    public enum ReqType
+    {
+        none,
+        wins,
+        oneStars,
+        twoStars,
+        threeStars,
+        leagueStars,
+    }
+
+    ReqType? parsed;
+
+    [Column("t")]
+    public string? t { get; private set; }
+
+    [Column("amt")]
+    public int RequiredAmount { get; private set; }
+
+    public ReqType RequirementType =>
+        parsed ??= Enum.TryParse(t, ignoreCase: true, out ReqType type) ? type : ReqType.none;
+
+    public bool IsValid() => RequirementType != ReqType.none && RequiredAmount > 0;
+
+    public static int GetRequirementsSatisfied(ReqType type, IReadOnlyList<int> starCounts) =>
+        type switch
+        {
+            ReqType.wins or ReqType.oneStars => starCounts.Count(stars => stars >= 1),
+            ReqType.twoStars => starCounts.Count(stars => stars >= 2),
+            ReqType.threeStars => starCounts.Count(stars => stars >= 3),
+            _ => starCounts.Where(stars => stars > 0).Sum(),
+        };
+
+    public int GetRequirementsNeeded(IReadOnlyList<int> starCounts) =>
+        Math.Max(0, RequiredAmount - GetRequirementsSatisfied(RequirementType, starCounts));
+
+    public bool IsRequirementMet(IReadOnlyList<int> starCounts) => GetRequirementsNeeded(starCounts) < 1;
+}
+
+public partial class QuestData
+{
+    /// <summary>Makes a quest of that shape from the first opponents of the normal table, for a mode that has none.</summary>
+    public virtual void PopulateTestData(XvYMatchType matchType)
+    {
+        ID = "RUNTIME_TEST_QUEST_DATA_" + matchType.ToString().ToUpperInvariant();
+        playerTeamSize = matchType.playerTeamSize;
+        if (LeagueID == "")
+            LeagueID = "PVE_Simple";
+        var loadouts = QuestLoadoutDataManager
+            .Instance.DatabaseArray.Where(loadout => !loadout.ID.Contains("FTUE"))
+            .ToList();
+        waves = [];
+        foreach (var size in matchType.opponentWaveSizes)
+        {
+            var wave = new WaveData();
+            wave.Loadouts.AddRange(loadouts.Take(size));
+            waves.Add(wave);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Vellcourt.Server.Leagues;
+
+/// <summary>The campaign's requests: the progress, a league's rewards, and starting a lost series again.</summary>
+static class SeasonEndpoints
+{
+    [Endpoint("pve/progress/", answers: 3150)]
+    static Dictionary<string, object?> GetProgress(Seasons seasons) => seasons.Progress();
+
+    [Endpoint("pve/claim_league_rewards/", answers: 3158)]
+    static Payload ClaimLeagueRewards(Seasons seasons, string bookId, int difficulty, string leagueId)
+    {
+        var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
+        return new Payload(
+            paid.Select(item => new Dictionary<string, object?> { ["item_id"] = item.Id, ["amount"] = item.Amount })
+                .ToList(),
+            seasons.Progress()
+        );
+    }
+
+    [Endpoint("pve/reset_best_of_series/", answers: 3159)]
+    static Dictionary<string, object?> ResetBestOfSeries(
+        Seasons seasons,
+        string bookId,
+        int difficulty,
+        string leagueId,
+        string questId
+    )
+    {
+        seasons.ResetBestOfSeries(questId, difficulty);
+        return seasons.Progress();
+    }
+}

@@ -1,0 +1,235 @@
+using System.Text.Json;
+using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Items;
+
+namespace Vellcourt.Server.Leagues;
+
+/// <summary>What a finished game of a season or playoffs paid, and the player's progress afterwards.</summary>
+public sealed record SeasonGame(IReadOnlyList<ItemAmount> Rewards, Dictionary<string, object?> Progress);
+
+/// <summary>
+/// The player's way through the campaign: which leagues and quests are open, the result of each game, and the
+/// best-of-seven series of the playoffs. A season's games are played once each, won or lost; a playoff round is a
+/// series that is won at four wins, and that can be started again once it is lost.
+/// </summary>
+public sealed class Seasons(Player player, Campaign campaign) : IService
+{
+    sealed record QuestState(
+        string LeagueId,
+        string QuestId,
+        int Stars,
+        bool Completed,
+        int Played,
+        int SeriesPlays,
+        int SeriesWins,
+        int SeriesResets,
+        string SeriesStats
+    )
+    {
+        public int SeriesLosses => SeriesPlays - SeriesWins;
+        public bool SeriesDecided => SeriesWins >= 4 || SeriesLosses >= 4;
+    }
+
+    Database Db => player.Db;
+
+    public bool IsLeagueOpen(string leagueId, int difficulty) =>
+        Db.Find<long>(
+            $"SELECT COUNT(*) FROM pve_leagues WHERE player_id = {player.Id} AND league_id = {leagueId} AND difficulty = {difficulty}"
+        ) > 0;
+
+    public bool IsQuestOpen(string questId, int difficulty) => State(questId, difficulty) is not null;
+
+    /// <summary>
+    /// Records a finished match of a season or playoffs quest and opens what it earns. The match's end calls this
+    /// with the quest that was played; the progress it returns is the one the reply carries.
+    /// </summary>
+    public SeasonGame RecordGame(string questId, int difficulty, bool won, int playerScore, int opponentScore)
+    {
+        var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(ErrorCode.NotFound);
+        var state = State(questId, difficulty) ?? throw new Refusal(ErrorCode.PveProgressQuestLocked);
+        var rewards = new List<ItemAmount>();
+        if (quest.IsSeries)
+        {
+            Refusal.Unless(!state.SeriesDecided, ErrorCode.AlreadyFinished);
+            var games = JsonSerializer.Deserialize<List<Dictionary<string, int>>>(state.SeriesStats) ?? [];
+            games.Add(new() { ["playerScore"] = playerScore, ["opponentScore"] = opponentScore });
+            var wins = state.SeriesWins + (won ? 1 : 0);
+            Db.Execute(
+                $"UPDATE pve_quests SET series_plays = series_plays + 1, series_wins = {wins}, played = played + 1, series_stats = {JsonSerializer.Serialize(games)} WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
+            );
+            if (wins >= 4)
+                rewards.AddRange(Complete(quest, difficulty, stars: 3));
+        }
+        else
+        {
+            Refusal.Unless(!state.Completed, ErrorCode.AlreadyFinished);
+            Db.Execute(
+                $"UPDATE pve_quests SET played = played + 1 WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
+            );
+            rewards.AddRange(Complete(quest, difficulty, stars: won ? StarsFor(playerScore, opponentScore) : 0));
+        }
+        player.Inventory.Grant(rewards);
+        return new SeasonGame(rewards, Progress());
+    }
+
+    /// <summary>A win by a wide margin earns every star; a close one fewer.</summary>
+    static int StarsFor(int playerScore, int opponentScore) =>
+        (playerScore - opponentScore) switch
+        {
+            >= 10 => 3,
+            >= 4 => 2,
+            _ => 1,
+        };
+
+    /// <summary>Marks the quest done, pays a won one, and opens the next quest, or the next league after the last.</summary>
+    IEnumerable<ItemAmount> Complete(Campaign.QuestRow quest, int difficulty, int stars)
+    {
+        Db.Execute(
+            $"UPDATE pve_quests SET completed = 1, stars = MAX(stars, {stars}) WHERE player_id = {player.Id} AND quest_id = {quest.Id} AND difficulty = {difficulty}"
+        );
+        var line = campaign.QuestsOf(quest.League, difficulty);
+        var next = line.SkipWhile(other => other.Id != quest.Id).Skip(1).FirstOrDefault();
+        if (next is not null)
+            OpenQuest(next, difficulty);
+        else if (
+            campaign.League(quest.Unlocks) is { } following
+            && campaign.QuestsOf(following.Id, difficulty).FirstOrDefault() is { } first
+        )
+            OpenQuest(first, difficulty);
+        if (stars <= 0)
+            return [];
+        return [.. (quest.Drops ?? []).SelectMany(ItemAmount.ParseList), new ItemAmount("PlayerRankXP", quest.Xp)];
+    }
+
+    void OpenQuest(Campaign.QuestRow quest, int difficulty)
+    {
+        Db.Execute(
+            $"INSERT OR IGNORE INTO pve_leagues (player_id, league_id, difficulty) VALUES ({player.Id}, {quest.League}, {difficulty})"
+        );
+        Db.Execute(
+            $"INSERT OR IGNORE INTO pve_quests (player_id, league_id, quest_id, difficulty) VALUES ({player.Id}, {quest.League}, {quest.Id}, {difficulty})"
+        );
+    }
+
+    /// <summary>Pays a finished league once, every tier up to what the player reached in it.</summary>
+    public List<ItemAmount> ClaimLeagueRewards(string leagueId, int difficulty)
+    {
+        var league = campaign.League(leagueId) ?? throw new Refusal(ErrorCode.NotFound);
+        Refusal.Unless(IsLeagueOpen(leagueId, difficulty), ErrorCode.PveProgressQuestLocked);
+        var quests = campaign.QuestsOf(leagueId, difficulty);
+        var states = quests.Select(quest => State(quest.Id, difficulty)).ToList();
+        Refusal.Unless(quests.Count > 0 && states.All(state => state?.Completed == true), ErrorCode.NotReady);
+        Refusal.Unless(
+            Db.Find<long>(
+                $"SELECT rewards_claimed FROM pve_leagues WHERE player_id = {player.Id} AND league_id = {leagueId} AND difficulty = {difficulty}"
+            ) == 0,
+            ErrorCode.AlreadyPurchased
+        );
+        var reward = campaign.Reward(league.Rewards?.ElementAtOrDefault(difficulty));
+        var reached = Qualifier(reward?.Requirement, [.. states.Select(state => state!.Stars)]);
+        var paid = (reward?.Tiers ?? [])
+            .TakeWhile(tier => tier.Needs <= reached)
+            .SelectMany(tier => ItemAmount.ParseList(tier.Reward))
+            .ToList();
+        Db.Execute(
+            $"UPDATE pve_leagues SET rewards_claimed = 1 WHERE player_id = {player.Id} AND league_id = {leagueId} AND difficulty = {difficulty}"
+        );
+        player.Inventory.Grant(paid);
+        return paid;
+    }
+
+    /// <summary>What a league's stars come to, by the kind of requirement its reward names.</summary>
+    static int Qualifier(string? requirement, int[] stars) =>
+        requirement?.ToLowerInvariant() switch
+        {
+            "wins" or "onestars" => stars.Count(star => star >= 1),
+            "twostars" => stars.Count(star => star >= 2),
+            "threestars" => stars.Count(star => star >= 3),
+            _ => stars.Where(star => star > 0).Sum(),
+        };
+
+    /// <summary>Starts a lost playoff series again from nothing.</summary>
+    public void ResetBestOfSeries(string questId, int difficulty)
+    {
+        var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(ErrorCode.NotFound);
+        var state = State(questId, difficulty) ?? throw new Refusal(ErrorCode.PveProgressQuestLocked);
+        Refusal.Unless(quest.IsSeries && state.SeriesLosses >= 4, ErrorCode.NotReady);
+        Db.Execute(
+            $"UPDATE pve_quests SET series_plays = 0, series_wins = 0, series_resets = series_resets + 1, series_stats = '[]' WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
+        );
+    }
+
+    QuestState? State(string questId, int difficulty) =>
+        Db.Find<QuestState>(
+            $"SELECT league_id, quest_id, stars, completed, played, series_plays, series_wins, series_resets, series_stats FROM pve_quests WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
+        );
+
+    /// <summary>The progress as the client reads it: every open league and quest, by difficulty, in one book.</summary>
+    public Dictionary<string, object?> Progress()
+    {
+        var difficulties = new Dictionary<string, object?>();
+        var last = "";
+        for (var difficulty = 0; difficulty < Campaign.DifficultyNames.Length; difficulty++)
+        {
+            var leagues = new Dictionary<string, object?>();
+            var open = Db.Query<(string, bool)>(
+                    $"SELECT league_id, rewards_claimed FROM pve_leagues WHERE player_id = {player.Id} AND difficulty = {difficulty}"
+                )
+                .OrderBy(league => campaign.Leagues.ToList().FindIndex(row => row.Id == league.Item1));
+            foreach (var (leagueId, claimed) in open)
+            {
+                var quests = new Dictionary<string, object?>();
+                var fresh = new List<string>();
+                foreach (var quest in campaign.QuestsOf(leagueId, difficulty))
+                {
+                    if (State(quest.Id, difficulty) is not { } state)
+                        continue;
+                    var entry = new Dictionary<string, object?>
+                    {
+                        ["completed"] = state.Completed,
+                        ["played"] = state.Played,
+                        ["series_plays"] = state.SeriesPlays,
+                        ["series_wins"] = state.SeriesWins,
+                        ["series_resets"] = state.SeriesResets,
+                        ["series_stats"] = JsonSerializer.Deserialize<List<Dictionary<string, int>>>(state.SeriesStats),
+                    };
+                    if (state.Stars < 0)
+                        fresh.Add(quest.Id);
+                    else
+                        entry["stars"] = state.Stars;
+                    quests[quest.Id] = entry;
+                    last = quest.Id;
+                }
+                leagues[leagueId] = new Dictionary<string, object?>
+                {
+                    ["rewards_claimed"] = claimed,
+                    ["new"] = fresh,
+                    ["quests"] = quests,
+                };
+            }
+            if (leagues.Count > 0)
+                difficulties[Campaign.DifficultyNames[difficulty]] = new Dictionary<string, object?>
+                {
+                    ["leagues"] = leagues,
+                };
+        }
+        var progress = new Dictionary<string, object?>
+        {
+            ["books"] = new Dictionary<string, object?>
+            {
+                ["Default"] = new Dictionary<string, object?> { ["difficulties"] = difficulties },
+            },
+        };
+        if (last != "")
+            progress["last_active_quest"] = new[] { last };
+        return progress;
+    }
+
+    /// <summary>Everyone starts at the first game of the first season.</summary>
+    [Listener]
+    static void OpenTheFirstSeason(PlayerCreated _, Seasons seasons, Campaign campaign)
+    {
+        if (campaign.Quest(campaign.FirstQuest, Campaign.Normal) is { } first)
+            seasons.OpenQuest(first, Campaign.Normal);
+    }
+}

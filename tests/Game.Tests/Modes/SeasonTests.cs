@@ -1,0 +1,187 @@
+using System.Text.Json;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Server.Leagues;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+public sealed class SeasonTests : OnlineTest
+{
+    const int Games = 7;
+
+    QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
+
+    static LeagueData League(string id) => LeagueDataManager.Instance.GetData(id);
+
+    static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
+
+    void Play(string questId, bool won) =>
+        OnServer(player => player.Call.Get<Seasons>().RecordGame(questId, 0, won, won ? 104 : 96, won ? 96 : 104));
+
+    void Fetch() => Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
+
+    [Fact]
+    public void A_season_and_its_playoffs_advance_through_the_server_with_standings_that_add_up()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "Team_RDF";
+        Fetch();
+        Assert.Equal("S1_G1", SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.ID);
+
+        bool[] results = [true, false, true, true, false, true, true];
+        for (var game = 1; game <= Games; game++)
+        {
+            var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
+            Assert.Equal($"S1_G{game}", quest.ID);
+            var matchup = QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)!;
+            Assert.NotEqual("Team_RDF", matchup.opponent.TeamID);
+            Assert.NotNull(matchup.opponent.GetLoadout());
+            Play(quest.ID, results[game - 1]);
+            Fetch();
+
+            var standings = Standings(game);
+            Assert.Equal(game, standings.Single(record => record.team.ID == "Team_RDF").total);
+        }
+        Assert.False(PlayoffsController.IsPlayoffsInProgress());
+        Assert.True(PlayoffsController.CanClaimSeasonReward());
+
+        var coins = PlayerInfoScript.Instance.SaveData.ResourcesData.SoftCurrency;
+        Assert.True(
+            Link.Await(done => QuestFeature.Instance.Server.ClaimLeagueRewards("", 0, "Season_1", done)).Success
+        );
+        Assert.True(PlayerInfoScript.Instance.SaveData.ResourcesData.SoftCurrency > coins);
+        Assert.False(PlayoffsController.CanClaimSeasonReward());
+        Assert.True(PlayoffsController.IsPlayoffsInProgress());
+
+        // The first round is lost and played again; the next three series are won.
+        for (var loss = 0; loss < 4; loss++)
+            Play("P1_R1", false);
+        Fetch();
+        Assert.True(PlayoffsController.IsPlayoffsLost());
+        Assert.True(
+            Link.Await(done =>
+                QuestFeature.Instance.Server.ResetBestOfSeries("", 0, "Playoffs_1", "P1_R1", done)
+            ).Success
+        );
+        for (var round = 1; round <= 4; round++)
+        {
+            var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
+            Assert.Equal($"P1_R{round}", quest.ID);
+            var (opponent, home) = PlayoffsController.GetOpponentAndHomeTeam(quest);
+            Assert.NotNull(home);
+            Assert.NotEqual("Team_RDF", opponent!.TeamID);
+            foreach (var won in new[] { true, false, true, true, true })
+                Play(quest.ID, won);
+            Fetch();
+
+            var bracket = PlayoffsController.GetMatchupResults(
+                League("Playoffs_1"),
+                0,
+                PlayerInfoScript.Profile.FavoriteCharacterCategory,
+                null
+            );
+            var mine =
+                round < 4
+                    ? bracket["Conference_East"]
+                        [round - 1]
+                        .Single(series => series.HasTeam(PlayerInfoScript.Profile.FavoriteCharacterCategory))
+                    : bracket[PlayoffsController.FINALS_KEY][0][0];
+            Assert.Equal(
+                (4, 1),
+                mine.team1!.team!.ID == "Team_RDF" ? (mine.wins1, mine.wins2) : (mine.wins2, mine.wins1)
+            );
+            Assert.All(bracket.Values.SelectMany(rounds => rounds[0]), series => Assert.True(series.matchCount <= 7));
+        }
+        Assert.True(PlayoffsController.IsPlayoffsWon());
+        Assert.Equal("Season_2", Progress.FindFurthestLeague(0)?.ID);
+        Assert.True(Progress.IsQuestUnlocked(0, Quest("S2_G1"), null));
+    }
+
+    [Fact]
+    public void Every_favourite_team_plays_a_full_calendar_and_reaches_the_playoffs()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var clubs = CharacterCategoryDataManager
+            .Instance.DatabaseArray.Where(team => team.Category == Link_Category.Team)
+            .ToList();
+        Assert.Equal(16, clubs.Count);
+        foreach (var (club, index) in clubs.Select((club, index) => (club, index)))
+        {
+            var playerId = Server.Transact(call => Vellcourt.Server.Accounts.Player.Create(call));
+            Server.As(playerId, player => player.Raise(new Vellcourt.Server.Accounts.PlayerCreated()));
+            PlayerInfoScript.Profile.FavoriteCharacterCategoryId = club.ID;
+            QuestTeamMatchupFeature.Instance.WinnerBitsPerLeague.Clear();
+
+            var won = 0;
+            for (var game = 1; game <= Games; game++)
+            {
+                var win = (game + index) % 3 != 0;
+                won += win ? 1 : 0;
+                Server.As(playerId, player => player.Call.Get<Seasons>().RecordGame($"S1_G{game}", 0, win, 0, 0));
+            }
+            Mirror(playerId);
+
+            var standings = Standings(int.MaxValue);
+            Assert.Equal(16, standings.Count);
+            Assert.All(standings, record => Assert.Equal(Games, record.total));
+            Assert.Equal(standings.Sum(record => record.wins), standings.Sum(record => record.losses));
+            Assert.Equal(won, standings.Single(record => record.team == club).wins);
+            Assert.True(PlayoffsController.CanClaimSeasonReward(), club.ID);
+
+            var bracket = PlayoffsController.GetFirstRoundMatchups(League("Playoffs_1"), 0);
+            Assert.Equal(2, bracket.Count);
+            Assert.All(
+                bracket.Values,
+                round => Assert.Equal(8, round.SelectMany(series => series.GetTeamsArray()).Distinct().Count())
+            );
+            Assert.Single(bracket.Values.SelectMany(round => round), series => series.HasTeam(club));
+        }
+    }
+
+    [Fact]
+    public void A_game_is_recorded_once_and_only_once_it_is_open()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var seasons = (Func<Vellcourt.Server.Accounts.Player, Seasons>)(player => player.Call.Get<Seasons>());
+        Assert.Throws<Vellcourt.Server.Requests.Refusal>(() =>
+            OnServer(player => seasons(player).RecordGame("S1_G2", 0, true, 0, 0))
+        );
+        Play("S1_G1", true);
+        Assert.Throws<Vellcourt.Server.Requests.Refusal>(() =>
+            OnServer(player => seasons(player).RecordGame("S1_G1", 0, true, 0, 0))
+        );
+        Assert.Throws<Vellcourt.Server.Requests.Refusal>(() =>
+            OnServer(player => seasons(player).ResetBestOfSeries("P1_R1", 0))
+        );
+        Fetch();
+        Assert.True(Progress.IsQuestCompleted(0, Quest("S1_G1")));
+        Assert.True(Progress.IsQuestUnlocked(0, Quest("S1_G2"), null));
+        Assert.False(Progress.IsQuestUnlocked(0, Quest("S1_G3"), null));
+    }
+
+    List<QuestTeamMatchupDataManager.TeamWinLossRecord> Standings(int completed)
+    {
+        var season = League("Season_1");
+        Progress.GetLeagueQuestCompletedRate(0, season, out _, out var done);
+        return QuestTeamMatchupDataManager.Instance.GetTeamWinLossRecords(
+            season.ID,
+            PlayerInfoScript.Profile.FavoriteCharacterCategoryId,
+            completed == int.MaxValue ? completed : done,
+            [.. Progress.GetLeagueStarCounts(0, season).Select(stars => stars > 0)],
+            QuestTeamMatchupFeature.Instance.GetOrCreateWinnerBits(season.ID)
+        );
+    }
+
+    void Mirror(string playerId)
+    {
+        var progress = Server.Transact(call => call.ActAs(playerId).Call.Get<Seasons>().Progress());
+        Progress.DeserializePVEProgress(Json.ParseMap(JsonSerializer.Serialize(progress))!);
+    }
+}
