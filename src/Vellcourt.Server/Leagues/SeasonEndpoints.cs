@@ -1,3 +1,6 @@
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Rewards;
+
 namespace Vellcourt.Server.Leagues;
 
 /// <summary>The campaign's requests: the progress, a league's rewards, and starting a lost series again.</summary>
@@ -7,12 +10,11 @@ static class SeasonEndpoints
     static Dictionary<string, object?> GetProgress(Seasons seasons) => seasons.Progress();
 
     [Endpoint("pve/claim_league_rewards/", answers: 3158)]
-    static Payload ClaimLeagueRewards(Seasons seasons, string bookId, int difficulty, string leagueId)
+    static Payload ClaimLeagueRewards(Seasons seasons, Wallet wallet, string bookId, int difficulty, string leagueId)
     {
         var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
         return new Payload(
-            paid.Select(item => new Dictionary<string, object?> { ["item_id"] = item.Id, ["amount"] = item.Amount })
-                .ToList(),
+            paid.Select(item => LoginEventEndpoints.GrantedReward(item, wallet[item.Id])).ToList(),
             seasons.Progress()
         );
     }

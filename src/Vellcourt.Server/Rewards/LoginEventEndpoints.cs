@@ -116,7 +116,7 @@ static class LoginEventEndpoints
         };
 
     /// <summary>A reward as every reply that pays reports it.</summary>
-    static Dictionary<string, object?> GrantedReward(ItemAmount reward, int balance) =>
+    internal static Dictionary<string, object?> GrantedReward(ItemAmount reward, int balance) =>
         new()
         {
             ["item_id"] = reward.Id,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Tutorial;
@@ -15,18 +16,6 @@ public enum QuestAvailabilityType
     Annual,
     FixedDate,
     Unset,
-}
-
-public enum QuestBonusType
-{
-    None,
-    ReducedStamina,
-    BonusXp,
-    BonusSoftCurrencyQuantity,
-    BonusCreatureDrop,
-    BonusEvoMaterialDrop,
-    BonusCardDrop,
-    BonusSocialCurrencyDrop,
 }
 
 // When a limited-time league is open: windows that repeat weekly, monthly or yearly, or one fixed span. All in UTC.
