@@ -16,7 +16,6 @@ public enum BasketPositionEnum
     None,
 }
 
-
 /// <summary>Where one player of a formation stands, what he must be, and what his shot is worth from there.</summary>
 public sealed class FormationSlotData
 {
