@@ -51,20 +51,24 @@ public static class SportsQuestDataManager
     {
         if (!QuestFeature.HasInstance || GetFurthestPVESportsQuest(0) is not { League: { } furthest } quest)
             return null;
-        var league = furthest.QuestLine == QuestLineEnum.Playoffs
-            ? QuestDataManager.Instance.GetQuestRequiredToUnlockLeague(furthest.ID)?.League ?? furthest
-            : furthest;
+        var league =
+            furthest.QuestLine == QuestLineEnum.Playoffs
+                ? QuestDataManager.Instance.GetQuestRequiredToUnlockLeague(furthest.ID)?.League ?? furthest
+                : furthest;
         return (league, quest.Difficulty, quest);
     }
 
     static SeasonOpponent? NextOpponentOf(QuestData quest)
     {
-        var team = quest.League?.QuestLine == QuestLineEnum.Playoffs
-            ? PlayoffsController.GetOpponentAndHomeTeam(quest).Opponent?.Team
+        var team =
+            quest.League?.QuestLine == QuestLineEnum.Playoffs
+                ? PlayoffsController.GetOpponentAndHomeTeam(quest).Opponent?.Team
             : QuestTeamMatchupFeature.HasInstance
                 ? QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.opponent.GetTeam()
-                : null;
-        return team is null ? null : new SeasonOpponent(team.Name, team.LogoTexture2 is { Length: > 0 } small ? small : team.LogoTexture);
+            : null;
+        return team is null
+            ? null
+            : new SeasonOpponent(team.Name, team.LogoTexture2 is { Length: > 0 } small ? small : team.LogoTexture);
     }
 
     /// <summary>The furthest quest that the player has reached at difficulty 0.</summary>
@@ -79,9 +83,11 @@ public static class SportsQuestDataManager
         return completed >= total;
     }
 
-    public static bool IsSeasonComplete() => GetSeasonLeague() is var (league, difficulty, _) && IsSeasonComplete(league, difficulty);
+    public static bool IsSeasonComplete() =>
+        GetSeasonLeague() is var (league, difficulty, _) && IsSeasonComplete(league, difficulty);
 
-    public static bool IsSeasonRewardClaimed(LeagueData league, int difficulty) => Progress.GetLeagueRewardsClaimed(league, difficulty);
+    public static bool IsSeasonRewardClaimed(LeagueData league, int difficulty) =>
+        Progress.GetLeagueRewardsClaimed(league, difficulty);
 
     public static bool IsSeasonRewardClaimed() =>
         GetSeasonLeague() is var (league, difficulty, _) && IsSeasonRewardClaimed(league, difficulty);
@@ -89,6 +95,9 @@ public static class SportsQuestDataManager
     /// <summary>How many requirements of the season's reward its stars meet: its games won, for a season.</summary>
     public static int GetSeasonRequirementsSatisfiedCount(LeagueData league, int difficulty) =>
         league.GetLeagueRewardData(difficulty) is { } reward
-            ? QuestStarRequirement.GetRequirementsSatisfied(reward.RequirementType, Progress.GetLeagueStarCounts(difficulty, league))
+            ? QuestStarRequirement.GetRequirementsSatisfied(
+                reward.RequirementType,
+                Progress.GetLeagueStarCounts(difficulty, league)
+            )
             : 0;
 }
