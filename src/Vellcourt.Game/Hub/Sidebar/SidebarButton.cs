@@ -144,7 +144,11 @@ public sealed class SidebarBoostedButton : SidebarIconCyclingButton<Characters.C
         a.PortraitTexture != b.PortraitTexture;
 
     public override void UpdateStack() =>
-        stackSpawner?.SetCount(Battle.BoostsStackCountManager.HasNew() ? StackCountManager.Attention : 0);
+        stackSpawner?.SetCount(
+            Battle.BoostsStackCountManager.HasInstance && Battle.BoostsStackCountManager.Instance.HasNew()
+                ? StackCountManager.Attention
+                : 0
+        );
 
     public override void UpdateIcon(Characters.CharacterData item) =>
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(item.PortraitTexture, Icon, fadeInTime: 0);
