@@ -15,4 +15,7 @@ public sealed class TempAbilityHelp : Singleton<TempAbilityHelp>
         Action? confirmCallback,
         bool areaSelection
     ) { }
+
+    // TODO(Prototype): add or take away the cell, or its row, column or area, in the powerup's selection.
+    public void ToggleSelection(PZGameGridCell gc, bool row, bool col, bool area, int xSize, int ySize) { }
 }

@@ -94,20 +94,8 @@ public class DZPowerupScript : AbilityTriggerScript
         int ySize
     )
     {
-        if (gc is not null && Board is not null)
-        {
-            var help = AbilityHelp.Instance;
-            if (area)
-                help.AddSelectedArea(gc, xSize, ySize);
-            else if (row)
-                help.AddSelectedRow(gc);
-            else if (col)
-                help.AddSelectedColumn(gc);
-            else if (help.IsGridCellSelected(gc))
-                help.RemoveSelectedGridCell(gc, unchecktally: true);
-            else
-                help.AddSelectedGridCell(gc, isSingleGridCell: true, count: -1, forceHighlight: false);
-        }
+        if (gc is not null && TempAbilityHelp.HasInstance)
+            TempAbilityHelp.Instance.ToggleSelection(gc, row, col, area, xSize, ySize);
         SelectGridCell(null, -1, selectedCallback, null, null, null, GemType.None);
     }
 

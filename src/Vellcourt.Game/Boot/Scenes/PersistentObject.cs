@@ -44,7 +44,7 @@ public sealed class PersistentObject : Component
         new SceneObject("PlayerInfoScript", root.Transform).Add<PlayerInfoScript>();
         new SceneObject("CurrencyManager", root.Transform).Add<CurrencyManager>();
         new SceneObject("ZVNPlatform", root.Transform).Add<ZVNPlatform>();
-        new SceneObject("BoostsStackCountManager", root.Transform).Add<Battle.BoostsStackCountManager>();
+        new SceneObject("BoostsStackCountManager", root.Transform).Add<Vellcourt.Battle.BoostsStackCountManager>();
         // Prompts of start-up wait for it, as the sign that popups can be shown.
         _ = new SceneObject("PopupCamera", root.Transform);
         return root;
