@@ -2,5 +2,8 @@ using Vellcourt.Engine;
 
 namespace DZProto;
 
-// TODO(Puzzle): free the material copies of an effect that goes away.
+/// <summary>
+/// Put on the particle objects under a block so that an effect's own copies go with it. Effects here share their looks, so
+/// it has nothing of its own to free.
+/// </summary>
 public sealed class VFX_ParticleCleanup : Component;

@@ -134,6 +134,7 @@ public sealed class GemBursts : Graphic
             DZGameBlock.PowerEffectType.ClearArea5x5 => new Vector2(5),
             DZGameBlock.PowerEffectType.ClearArea7x5 => new Vector2(7, 5),
             DZGameBlock.PowerEffectType.ClearBoard => new Vector2(board.gridWidth, board.gridHeight) * 0.8f,
+            DZGameBlock.PowerEffectType.None => new Vector2(1.3f),
             _ => new Vector2(3),
         };
         flares.Add(new(FlareKind.Blast, PlaceOf(at), cells * board.gridCellSpacing.X * 1.3f, ColorOf(at), Time.Now));

@@ -10,6 +10,39 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
 {
     /// <summary>How long the colour-clear gem spins before its targets go.</summary>
     public float BlenderSpinWaitTime = 1.2f;
+    public float AbilityTrailFlyTime = 1;
+    public float BlenderTrailFlyTime = 0.5f;
+
+    /// <summary>The step between pre-glows of a row of targets.</summary>
+    public float gemGlowTimer = 0.1f;
+
+    // Effect templates, set with the scene; an effect without one shows only the board's own light.
+    public SceneObject? convertVtoH,
+        convertHtoV,
+        AreaOutlineVFX,
+        ColumnRowOutlineVFX,
+        convertGemGenVFX,
+        swapColumnVFX,
+        shuffleVFX,
+        BoardShuffleVFX,
+        lightningTrailVFX,
+        spreadGemVFX,
+        spreadGemBlockVFX,
+        carryOverVFX,
+        carryOverDestroyVFX,
+        abilityLockPortraitVFX,
+        fallingGemVFX,
+        fallingGemBlockVFX;
+
+    /// <summary>Convert effects that stay on the board until the ability's effects are reset.</summary>
+    public List<SceneObject> AbilityGemVFXs { get; } = [];
+
+    /// <summary>Ability trails still in flight.</summary>
+    public int doneTrailCount { get; set; }
+
+    // The HUD's timing of fly effects.
+    const float FlyTime = 0.5f,
+        FlyStartDelay = 0.2f;
 
     readonly Dictionary<PZGameGridCell, float> preGlows = [];
 
@@ -22,13 +55,14 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     public Vector3 GetUIParticleCamPos(Vector3 pos) =>
         ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.GetProjectedGemUIPos(pos) : pos;
 
-    /// <summary>Thins out an effect while many play at once.</summary>
+    /// <summary>While many effects play at once, their parts marked as extras are left out.</summary>
     public void OptimizeParticle(SceneObject? effect)
     {
         if (effect is null || !optimizeParticles)
             return;
-        foreach (var particles in effect.GetAllInChildren<Particles>(includeInactive: true))
-            particles.PerSecond *= 0.5f;
+        foreach (var particles in effect.GetAllInChildren<Particles>())
+            if (particles.SceneObject != effect && particles.SceneObject.Tag is "FxTemporaire" or "DestroyInLow")
+                particles.SceneObject.SetActive(false);
     }
 
     public static void ColorizeVFXToGem(SceneObject? effect, GemType gemType) =>
@@ -125,7 +159,42 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
         preGlows.Clear();
     }
 
-    public void WholeBoardShuffleVFX() { }
+    /// <summary>Only the shuffle character gem's shuffles show the whole-board effect.</summary>
+    public void WholeBoardShuffleVFX()
+    {
+        if (BoardShuffleVFX is not null && needShuffleVFX && PZGameBoard.Instance is { } board)
+            SpawnOnCanvas(BoardShuffleVFX, board.Transform.Position)?.Destroy(4);
+    }
+
+    /// <summary>An effect on the particle canvas over a board position, or on the board itself without a canvas.</summary>
+    SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition)
+    {
+        SceneObject? effect;
+        if (ParticleCanvasController.HasInstance)
+            effect = ParticleCanvasController.Instance.SpawnVFX(template, null);
+        else if (PZGameBoard.Instance is { } board)
+            effect = Templates.Instantiate(template, board.GetOverlayTileParent());
+        else
+            return null;
+        if (effect is null)
+            return null;
+        effect.Transform.Position = GetUIParticleCamPos(boardPosition);
+        OptimizeParticle(effect);
+        return effect;
+    }
+
+    static IEnumerator Glide(SceneObject effect, Vector3 from, Vector3 to, float seconds, bool destroy = false)
+    {
+        for (var t = 0f; t < 1 && effect.Exists(); t += Time.Delta / Math.Max(seconds, 0.01f))
+        {
+            effect.Transform.Position = Vector3.Lerp(from, to, 1 - (1 - t) * (1 - t));
+            yield return null;
+        }
+        if (effect.Exists())
+            effect.Transform.Position = to;
+        if (destroy)
+            effect.IfExists()?.Destroy();
+    }
 
     public IEnumerator AbilitySpreadVFX(PZGameGridCell gridCell, PZGameGridCell targetGC, Action? doneCallback)
     {
@@ -172,80 +241,278 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     /// <summary>Where the pressed powerup button is, for the effects that fly from it.</summary>
     public Vector3 currentPowerUpItemPos { get; set; }
 
-    // TODO(Puzzle): move a powerup's effect from its button to a gem.
-    public void MovePowerUpItemtoGemPo(Vector3 gemPosition, SceneObject? effect, float seconds) { }
+    /// <summary>Flies a power-up's effect from its button to a gem.</summary>
+    public void MovePowerUpItemtoGemPo(Vector3 gemPosition, SceneObject? effect, float seconds)
+    {
+        if (effect is not null)
+            StartRoutine(Glide(effect, currentPowerUpItemPos, GetUIParticleCamPos(gemPosition), seconds));
+    }
 
     public AbilityLineClearDir GetAbilityLineClearDirection() => abilityLineClearDir;
 
     public float ReturnConvertGemDelay(int index) => BetweenConvertGemsDelay.ElementAtOrDefault(index);
 
-    // TODO(Puzzle): sweep the line-clear effect across a row or a column.
-    public void PlayLineClearVFX(Vector3 position, Vector3 direction, bool isRow) { }
-
-    // TODO(Puzzle): show an object, and hide it after a while.
-    public void DelayActivate(float seconds, SceneObject? target, bool activate) { }
-
-    // TODO(Puzzle): play the conversion of the current target, converting it when the effect reaches it.
-    public IEnumerator AbilityConvertGemVFX(GemType fromType, GemType toType, bool preGlow)
+    /// <summary>The sweep of an ability's line clear: the scene's sweeping line, or a beam of light along the line.</summary>
+    public void PlayLineClearVFX(Vector3 position, Vector3 direction, bool isRow)
     {
-        isAbilityGemEffectDone = false;
-        if (currentAbTarget?.block is { } block && PZGameBoard.Instance is DZGameBoard board)
-            board.ConvertGem(block, toType, DestroyType.Ability, false, false);
-        if (isLastTargetgem)
-            isAbilityGemEffectDone = true;
-        yield break;
+        if (LineClearVFX is { } sweep)
+        {
+            sweep.Transform.Position = GetUIParticleCamPos(position);
+            sweep.SetActive(true);
+        }
+        else if (PZGameBoard.Instance is { } board && board.FindGridAtPosition(position) is { } cell)
+            board.bursts?.AddBeams(
+                cell,
+                isRow ? DZGameBlock.PowerEffectType.ClearHorizontal : DZGameBlock.PowerEffectType.ClearVertical,
+                PuzzleScene.IsSilent
+            );
     }
 
-    // TODO(Puzzle): after a while, take away the ability effects and highlights and undarken the board.
+    /// <summary>Sets an object active or not at once, and the other way after a while.</summary>
+    public void DelayActivate(float seconds, SceneObject? target, bool activate)
+    {
+        target?.SetActive(activate);
+        After(seconds, () => target.IfExists()?.SetActive(!activate));
+    }
+
+    public IEnumerator VFXSwitch(bool onoff, SceneObject? vfxObj, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        vfxObj.IfExists()?.SetActive(onoff);
+    }
+
+    public IEnumerator DelayDestroyObj(SceneObject? obj, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        obj.IfExists()?.Destroy();
+    }
+
+    /// <summary>The current target glows, the ability's effect reaches it, and it turns into the new gem.</summary>
+    public IEnumerator AbilityConvertGemVFX(GemType changeFromGemType, GemType changeToGemType, bool preglowTargets)
+    {
+        isAbilityGemEffectDone = false;
+        if (currentAbTarget is null)
+        {
+            Log.Error("Need Ability Convert Target Gem");
+            yield return null;
+        }
+        if (currentAbTarget is not { } cell)
+            yield break;
+        PreGlowGemsDestroy(cell, 0);
+        var quiet = PuzzleScene.IsSilent;
+        if (preglowTargets && cell.block is { } glowing)
+        {
+            (glowing.isDarkened, glowing.isHighlighted) = (false, true);
+            glowing.UpdateSpriteColor();
+            if (!quiet)
+                yield return Wait.Seconds(1.5f);
+        }
+        var template = changeFromGemType is GemType.Power_ClearHorizontal or GemType.Power_ClearVertical
+            ? changeToGemType == GemType.Power_ClearVertical
+                ? convertHtoV
+                : changeToGemType == GemType.Power_ClearHorizontal
+                    ? convertVtoH
+                    : null
+            : null;
+        template ??= convertGemGenVFX;
+        var wait = 0.2f;
+        if (template is not null && !quiet && cell.block is { } block)
+        {
+            var effect = SpawnOnCanvas(template, block.Transform.Position);
+            if (effect is not null)
+            {
+                AbilityGemVFXs.Add(effect);
+                if (changeToGemType.IsColoredGem())
+                    ColorizeVFXToGem(effect, changeToGemType);
+                wait = GetPropTimer(effect, wait);
+            }
+        }
+        PZGameBoard.Instance?.bursts?.AddSpin(cell, changeToGemType, quiet);
+        if (!quiet)
+            yield return Wait.Seconds(wait);
+        if (cell.block is { } target)
+        {
+            (PZGameBoard.Instance as DZGameBoard)?.ConvertGem(
+                target,
+                changeToGemType,
+                DestroyType.Ability,
+                false,
+                false
+            );
+            target.isHighlighted = true;
+            target.isDarkened = false;
+            target.UpdateSpriteColor();
+            if (!highlightedCells.Contains(cell))
+                highlightedCells.Add(cell);
+        }
+        if (isLastTargetgem)
+            isAbilityGemEffectDone = true;
+    }
+
+    /// <summary>After a while the ability's effects go, and the board is lit again.</summary>
     public IEnumerator ResetAbilityGemVFXs(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        highlightedCells.Clear();
+        AbilityGemVFXs.ForEach(effect => effect.IfExists()?.DestroyNow());
+        AbilityGemVFXs.Clear();
+        PuzzleScene.Game?.UpdateMatchedGemIcons(false);
+        if (PZGameBoard.Instance is { } board)
+        {
+            if (PuzzleScene.Game?.GetPuzzleState() == PZGame.PuzzleState.UsingAbility)
+                board.UpdateOnlyDarkenFlagOnBlocks(false);
+            else
+                board.ForceDarkenGridCells(false);
+        }
+        StartRoutine(ResetHighlightedGems(0));
     }
 
-    // TODO(Puzzle): clear the highlight of the listed cells after a while.
     public IEnumerator ResetHighlightedGems(float seconds)
     {
         yield return Wait.Seconds(seconds);
         foreach (var cell in highlightedCells)
             if (cell.block is { } block)
+            {
                 block.isHighlighted = false;
-        highlightedCells.Clear();
+                block.UpdateSpriteColor();
+            }
+        highlightedCells = [];
     }
 
-    // TODO(Puzzle): give the targets of a move back their colour.
-    public void UndarkenAbilityTargetGems(IEnumerable<PZGameGridCell> cells) { }
+    public void UndarkenAbilityTargetGems(IEnumerable<PZGameGridCell> cells)
+    {
+        foreach (var cell in cells)
+            UndarkenAbilityTargetGem(cell, true);
+    }
 
-    // TODO(Puzzle): give one target its colour back, clearing its darkened flag when asked.
-    public void UndarkenAbilityTargetGem(PZGameGridCell cell, bool darkenedFlagOff) { }
+    /// <summary>Lights a target again while the rest of the board stays dark.</summary>
+    public void UndarkenAbilityTargetGem(PZGameGridCell cell, bool darkenedFlagOff)
+    {
+        if (cell.block is not { } block)
+            return;
+        if (darkenedFlagOff)
+            block.isDarkened = false;
+        block.isHighlighted = true;
+        block.UpdateSpriteColor();
+    }
 
-    // TODO(Puzzle): dim the targets of a shuffle again after a while.
+    /// <summary>The targets of a shuffle go dark again once it has played.</summary>
     public IEnumerator DarkenAbilityShuffleGems(List<object> targets, float delay)
     {
         yield return Wait.Seconds(delay);
+        foreach (var cell in targets.OfType<PZGameGridCell>())
+            if (cell.block is { } block)
+            {
+                (block.isHighlighted, block.isDarkened) = (false, true);
+                block.UpdateSpriteColor();
+            }
     }
 
-    // TODO(Puzzle): fly a trail from the user of a move to each target, then call back.
+    /// <summary>Effects fly from the ability's user to each target; the damage follows when they arrive.</summary>
     public IEnumerator AbilityDamageGemsVFX(List<object> targets, Vector3 source, bool lightning, Action? callback)
     {
-        yield return Wait.Seconds(1.5f);
+        var quiet = PuzzleScene.IsSilent;
+        if (!quiet)
+            yield return Wait.Seconds(1.5f);
+        var trail = lightning ? lightningTrailVFX ?? abilityFlyTrail : abilityFlyTrail;
+        foreach (var cell in targets.OfType<PZGameGridCell>())
+        {
+            if (trail is not null && !quiet && SpawnOnCanvas(trail, source) is { } flight)
+                StartRoutine(
+                    Glide(
+                        flight,
+                        flight.Transform.Position,
+                        GetUIParticleCamPos(cell.Transform.Position),
+                        FlyTime,
+                        destroy: true
+                    )
+                );
+            PZGameBoard.Instance?.bursts?.AddBlast(cell, DZGameBlock.PowerEffectType.None, quiet);
+        }
+        if (!quiet)
+            yield return Wait.Seconds(2 * FlyTime + FlyStartDelay);
         callback?.Invoke();
     }
 
-    // TODO(Puzzle): one line effect for each row or column of the targets, then call back.
+    /// <summary>A light over each row or column that the ability hits, then the damage.</summary>
     public IEnumerator AbilityRowColumnDamageVFX(List<object> targets, bool isRow, Action? callback)
     {
-        yield return Wait.Seconds(1.5f);
+        var quiet = PuzzleScene.IsSilent;
+        if (PZGameBoard.Instance is { } board)
+        {
+            var cells = targets.OfType<PZGameGridCell>();
+            var lines = (isRow ? cells.Select(cell => cell.gridRow) : cells.Select(cell => cell.gridColumn)).Distinct();
+            var template = AbilityHelp.HasInstance
+                ? isRow
+                    ? AbilityHelp.Instance.rowHighlightTemplate
+                    : AbilityHelp.Instance.columnHighlightTemplate
+                : null;
+            foreach (var line in lines)
+            {
+                var middle = isRow
+                    ? board.GetGridCell(board.gridWidth / 2, line)
+                    : board.GetGridCell(line, board.gridHeight / 2);
+                if (middle is null)
+                    continue;
+                if (template is not null && !quiet && SpawnOnCanvas(template, middle.Transform.Position) is { } light)
+                    light.Destroy(1.7f);
+                board.bursts?.AddBeams(
+                    middle,
+                    isRow ? DZGameBlock.PowerEffectType.ClearHorizontal : DZGameBlock.PowerEffectType.ClearVertical,
+                    quiet
+                );
+            }
+        }
+        if (!quiet)
+            yield return Wait.Seconds(1.5f);
         callback?.Invoke();
     }
 
-    // TODO(Puzzle): the effect of an area shuffle, with its outline.
-    public void AbilityShuffleVFX(List<object> targets, int xSize, int ySize, bool needOutline) { }
+    /// <summary>The shuffle of an area, with its outline when asked.</summary>
+    public void AbilityShuffleVFX(List<object> targets, int xSize, int ySize, bool needOutline)
+    {
+        var cells = targets.OfType<PZGameGridCell>().ToList();
+        if (cells.Count == 0 || PuzzleScene.IsSilent)
+            return;
+        var centre = (cells[0].Transform.Position + cells[^1].Transform.Position) / 2;
+        if (shuffleVFX is not null && SpawnOnCanvas(shuffleVFX, centre) is { } effect)
+            foreach (var child in effect.Transform.Children.Where(child => child.SceneObject.IsActive))
+                child.LocalScale = new(xSize * 0.2f, ySize * 0.2f, 1);
+        if (needOutline && AreaOutlineVFX is not null && SpawnOnCanvas(AreaOutlineVFX, centre) is { } outline)
+        {
+            SetupAreaOutlineVFX(outline, xSize, ySize, outline.Transform.Position);
+            outline.Destroy(1.5f);
+        }
+    }
 
-    // TODO(Puzzle): one swap effect across the swapped columns.
-    public void AbilitySwapVFX(List<int> columns) { }
+    /// <summary>One effect across the swapped columns.</summary>
+    public void AbilitySwapVFX(List<int> columns)
+    {
+        if (
+            swapColumnVFX is null
+            || columns.Count == 0
+            || PZGameBoard.Instance is not { } board
+            || PuzzleScene.IsSilent
+        )
+            return;
+        var (left, right) = (
+            board.GetGridCell(columns.Min(), board.gridHeight / 2),
+            board.GetGridCell(columns.Max(), board.gridHeight / 2)
+        );
+        if (left is null || right is null)
+            return;
+        var at = new Vector3(
+            (left.Transform.Position.X + right.Transform.Position.X) / 2,
+            left.Transform.Position.Y,
+            left.Transform.Position.Z
+        );
+        if (SpawnOnCanvas(swapColumnVFX, at) is { } effect)
+            effect.Transform.LocalScale = effect.Transform.LocalScale with
+            {
+                X = (Math.Abs(left.Transform.Position.X) + Math.Abs(right.Transform.Position.X)) * 0.01f,
+            };
+    }
 
-    // TODO(Puzzle): mark the user's character tiles that a colour-lock obstacle locks.
+    // TODO(Battle): mark the portraits of the user's characters of the locked colour, when the HUD has character tiles.
     public void AbilityEndVFXonPortrait(string? blockParams) { }
 
     static void Unglow(PZGameBlock? block)
@@ -257,12 +524,21 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     }
 }
 
-/// <summary>Stops an effect's particles so that they fade instead of vanishing.</summary>
+/// <summary>Lets an effect's particles play out, then takes the effect away.</summary>
 public sealed class ParticleFinisher : Component
 {
-    public void StopParticles()
+    public List<Particles>? mSystems;
+
+    protected override void OnStart() => Collect();
+
+    protected override void OnUpdate()
     {
-        foreach (var particles in SceneObject.GetAllInChildren<Particles>())
-            particles.Stop();
+        if (!Collect().Exists(particles => particles.Exists() && particles.IsAlive))
+            SceneObject.Destroy();
     }
+
+    /// <summary>They stop emitting and play out.</summary>
+    public void StopParticles() => Collect().ForEach(particles => particles.IfExists()?.Stop());
+
+    List<Particles> Collect() => mSystems ??= SceneObject.GetAllInChildren<Particles>();
 }
