@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using ZVN.Ability.TriggerScript;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Abilities;
@@ -96,4 +97,19 @@ public sealed class MoveBench
         owner?.AbilitySet.Add(state);
         return state;
     }
+
+    /// <summary>Uses a move as the match does, and says whether its use ended.</summary>
+    public bool Fire(AbilityState move, ScriptTriggerType type = ScriptTriggerType.ActiveAbility)
+    {
+        var done = false;
+        move.GetTriggerScript()!
+            .TriggerWithCallback(
+                move.BuildParameterValues(type, move.Item!.Form.triggerScriptData!, null, null, null, () => done = true)
+            );
+        return done;
+    }
+
+    /// <summary>Values 1 to 6 of a row, each the same at every level.</summary>
+    public static string[] Flat(params object[] values) =>
+        [.. values.SelectMany(value => new[] { $"{value}", $"{value}" })];
 }
