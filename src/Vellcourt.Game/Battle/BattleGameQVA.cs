@@ -309,7 +309,10 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
 
     void UpdateLoadingData()
     {
-        if (SessionManager.HasInstance && !SessionManager.Instance.IsReady() || !PlayerInfoScript.HasInstance)
+        if (
+            SessionManager.HasInstance && SessionManager.Instance.Enabled && !SessionManager.Instance.IsReady()
+            || !PlayerInfoScript.HasInstance
+        )
             return;
         _ = AutoplayManager.Instance;
         Log.Info($"{LoadingLog}01-1 : InitializeTeams\t{elapsedTime}");
@@ -489,7 +492,8 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         if (!userHasBall && overrides.TryGetValue(Tutorial.TutorialQuestOverride.StartingOppActionBarPer, out var opp))
             return 100 - Convert.ToSingle(opp, System.Globalization.CultureInfo.InvariantCulture);
         var slot = (GetFocusedTeammate((int)CurrentTeam) as SportsPlayerState)?.formationSlot;
-        var zone = slot?.SubZone ?? BasketballSubZoneEnum.None;
+        // A player without a formation slot plays from the middle of the court.
+        var zone = slot is { SubZone: not BasketballSubZoneEnum.None } ? slot.SubZone : BasketballSubZoneEnum.CenterMid;
         var percent = Params.GetActionBarStartingPercent(userHasBall, zone, slot?.GetPointsValue() == 2);
         return userHasBall ? percent : 100 - percent;
     }

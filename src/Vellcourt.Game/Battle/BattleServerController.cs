@@ -138,7 +138,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     [CommMessageHandler(START_MATCH)]
     void ProcessStartMatch(int messageType, MessageCursor payload)
     {
-        if (!CheckMessageResponseError(messageType, allowErrorPrompt: false))
+        if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
             return;
         var profile = PlayerInfoScript.Profile;
         profile.PreMatchRankXP = profile.RankXP;
@@ -155,7 +155,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     [CommMessageHandler(END_MATCH)]
     void ProcessEndMatch(int messageType, MessageCursor payload)
     {
-        if (!CheckMessageResponseError(messageType, allowErrorPrompt: false))
+        if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
             return;
         if (CountsForProgress())
         {

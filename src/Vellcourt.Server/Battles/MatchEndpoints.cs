@@ -1,0 +1,216 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Profiles;
+
+namespace Vellcourt.Server.Battles;
+
+/// <summary>Raised when a match has been played to its end (a loss or a forfeit included), after it is paid.</summary>
+public sealed record MatchPlayed(
+    string MatchType,
+    string QuestId,
+    string LeagueId,
+    int Difficulty,
+    bool Won,
+    int Stars,
+    int PlayerScore,
+    int OpponentScore
+);
+
+/// <summary>Raised when an open match is closed without an end: a new start, or a crash or exit reported at launch.</summary>
+public sealed record MatchInterrupted(long BattleId, string Reason);
+
+/// <summary>The start and the end of every match. What a match pays and what it opens depends on its kind.</summary>
+static class MatchEndpoints
+{
+    const int StartMatch = 8000;
+    const int EndMatch = 8001;
+    const string Interrupted = "qj_match/match_interrupted";
+
+    sealed record OpenBattle(long Id, string MatchType, string QuestId, string LeagueId, int Difficulty);
+
+    /// <summary>Charges the match, closes an open one as interrupted, and opens this one.</summary>
+    [Endpoint("qj_match/match/start_match/", StartMatch)]
+    static Payload Start(
+        Player player,
+        string wrestlerIds,
+        string matchType,
+        int loadoutIndex = -1,
+        string bookId = "Default",
+        int difficulty = 0,
+        string leagueId = "Default",
+        string questId = "Unknown",
+        string consumableIds = "[]"
+    )
+    {
+        var kind = MatchKinds.Of(matchType);
+        Refusal.Unless(
+            ParseObject(wrestlerIds) is not null && ParseArray(consumableIds) is not null,
+            ErrorCode.InvalidInput
+        );
+        CloseOpen(player, "restart");
+        kind.Charge(player);
+        player.Db.Execute(
+            $"INSERT INTO battles (player_id, match_type, quest_id, league_id, difficulty, started_at) VALUES ({player.Id}, {matchType}, {questId}, {leagueId}, {difficulty}, {player.Now.ToUnixTimeSeconds()})"
+        );
+        return new(new List<object>());
+    }
+
+    /// <summary>Pays the open match once, by its kind, keeps its statistics, and tells what it opened.</summary>
+    [Endpoint("qj_match/match/end_match/", EndMatch)]
+    static Payload End(
+        Player player,
+        string matchType,
+        int win,
+        int stars = 0,
+        string questId = "Unknown",
+        string leagueId = "Default",
+        int difficulty = 0,
+        string battleStats = "",
+        string wrestlerIds = "[]",
+        string damageList = "[]"
+    )
+    {
+        var open = FindOpen(player);
+        Refusal.Unless(open is not null && open.MatchType == matchType, ErrorCode.MatchNotStarted);
+        Refusal.Unless(
+            win is >= -1 and <= 1 && ParseArray(wrestlerIds) is not null && ParseArray(damageList) is not null,
+            ErrorCode.InvalidInput
+        );
+        var stats = battleStats.Length == 0 ? null : ParseObject(battleStats);
+        Refusal.Unless(battleStats.Length == 0 || stats is not null, ErrorCode.InvalidInput);
+        var won = win == 1;
+        var earned = won ? Math.Clamp(stars, 1, 3) : 0;
+        var (playerScore, opponentScore) = (ScoreOf(stats, "playerScore"), ScoreOf(stats, "opponentScore"));
+        player.Db.Execute(
+            $"UPDATE battles SET state = 'ended', outcome = {win}, stars = {earned}, player_score = {playerScore}, opponent_score = {opponentScore}, stats = {stats?.ToJsonString()}, ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {open!.Id}"
+        );
+        var kind = MatchKinds.Of(matchType);
+        var rewards = kind.Pay(player, won, forfeited: win == -1);
+        var played = new MatchPlayed(
+            matchType,
+            open.QuestId,
+            open.LeagueId,
+            open.Difficulty,
+            won,
+            earned,
+            playerScore,
+            opponentScore
+        );
+        player.Raise(played);
+        var results = new Dictionary<string, object>
+        {
+            ["win"] = won,
+            ["stars"] = earned,
+            ["rewards"] = rewards
+                .Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })
+                .ToList(),
+        };
+        var progress = new Dictionary<string, object?>
+        {
+            ["quest_id"] = open.QuestId,
+            ["league_id"] = open.LeagueId,
+            ["difficulty"] = open.Difficulty,
+            ["stars"] = earned,
+            ["stats"] = stats is null
+                ? null
+                : JsonSerializer.Deserialize<Dictionary<string, object>>(stats.ToJsonString()),
+        };
+        return new(matchType, won, new List<object>(), results, progress, 0L);
+    }
+
+    /// <summary>The client found at launch that a match was cut off: it closes as interrupted, unpaid and unplayed.</summary>
+    [Endpoint("qj_match/match_interrupted/", Interrupted)]
+    static void Interrupt(Player player, string reason)
+    {
+        Refusal.Unless(reason is "crash" or "exit", ErrorCode.InvalidInput);
+        CloseOpen(player, reason);
+    }
+
+    static void CloseOpen(Player player, string reason)
+    {
+        if (FindOpen(player) is not { } open)
+            return;
+        player.Db.Execute(
+            $"UPDATE battles SET state = 'interrupted', ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {open.Id}"
+        );
+        player.Raise(new MatchInterrupted(open.Id, reason));
+    }
+
+    static OpenBattle? FindOpen(Player player) =>
+        player.Db.Find<OpenBattle>(
+            $"SELECT id, match_type, quest_id, league_id, difficulty FROM battles WHERE player_id = {player.Id} AND state = 'open'"
+        );
+
+    static int ScoreOf(JsonObject? stats, string key) =>
+        stats?[key] is JsonValue value && value.TryGetValue(out int score) ? score : -1;
+
+    static JsonObject? ParseObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static JsonArray? ParseArray(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonArray;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>What one kind of match costs to start and pays at its end.</summary>
+interface IMatchKind
+{
+    void Charge(Player player);
+
+    List<ItemAmount> Pay(Player player, bool won, bool forfeited);
+}
+
+/// <summary>The kinds of match by their name on the wire. PVP, fight cards and the feud join here.</summary>
+static class MatchKinds
+{
+    static readonly Dictionary<string, IMatchKind> Kinds = new() { ["pve"] = new QuestMatches() };
+
+    public static IMatchKind Of(string matchType) =>
+        Kinds.GetValueOrDefault(matchType) ?? throw new Refusal(ErrorCode.InvalidMatchType);
+}
+
+/// <summary>Quests and season games: energy to start; coins and rank XP at the end, more for a win, nothing for a forfeit.</summary>
+sealed class QuestMatches : IMatchKind
+{
+    public void Charge(Player player)
+    {
+        var tables = player.Call.Server.Tables;
+        player.Inventory.Charge(
+            tables.Parameter<string>("MiscParams", "MatchEnergyCurrency"),
+            tables.Parameter<int>("MiscParams", "MatchEnergyCost")
+        );
+    }
+
+    public List<ItemAmount> Pay(Player player, bool won, bool forfeited)
+    {
+        if (forfeited)
+            return [];
+        var tables = player.Call.Server.Tables;
+        var suffix = won ? "Win" : "Loss";
+        List<ItemAmount> rewards =
+        [
+            new("SoftCurrency", tables.Parameter<int>("MiscParams", $"Match{suffix}SoftCurrency")),
+            new(Ranks.XpItem, tables.Parameter<int>("MiscParams", $"Match{suffix}RankXP")),
+        ];
+        player.Inventory.Grant(rewards);
+        return rewards;
+    }
+}

@@ -1,0 +1,121 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Battle.Match;
+
+public sealed class MatchPlayTests : MatchPlayTest
+{
+    [Fact]
+    public void A_season_game_runs_to_its_end_and_the_server_keeps_the_same_score()
+    {
+        Begin(SeasonGame());
+        PlayToTheEnd();
+
+        Assert.True(Match.isMatchOver);
+        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
+        Assert.NotEqual(user.Score, opponent.Score);
+        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
+        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
+        Assert.Equal(BattleGameQVA.GAME_PERIOD_COUNT, Match.GamePeriod);
+        Assert.InRange(Match.TurnCount, 8, 14);
+        AwaitEndReply();
+        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
+        TakeArenaErrors();
+    }
+
+    [Fact]
+    public void A_tie_at_the_end_of_the_fourth_period_goes_to_overtime_and_overtime_decides()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
+        Puzzle.StopPuzzleGameplay();
+        Match.SetGameClockSecondsRemaining(0, false);
+        Match.SetScore(PlayerType.User, 70);
+        Match.SetScore(PlayerType.Opponent, 70);
+
+        Assert.True(Match.TryEndGamePeriod(false));
+        Assert.False(Match.isMatchOver);
+        Host.RunUntil(() => Match.GamePeriod == 5, 5);
+        Assert.Equal(SportsBattleParams.Instance.OvertimeClockTotalSeconds, Match.GameSecondsRemaining);
+        PlayToTheEnd();
+
+        Assert.True(Match.isMatchOver);
+        Assert.True(Match.GamePeriod >= 5);
+        Assert.NotEqual(Match.GetScore(PlayerType.User), Match.GetScore(PlayerType.Opponent));
+        TakeArenaErrors();
+    }
+
+    [Fact]
+    public void A_first_to_match_ends_when_a_side_reaches_the_target()
+    {
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.FirstToXPoints] = 9;
+        Begin(game);
+        PlayToTheEnd();
+
+        Assert.True(Match.UseFirstToX);
+        Assert.Equal(0, Match.GameSecondsRemaining);
+        Assert.True(Math.Max(Match.GetScore(0), Match.GetScore(1)) >= 9);
+        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
+        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
+        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
+        AwaitEndReply();
+        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
+        TakeArenaErrors();
+    }
+
+    [Fact]
+    public void Autoplay_plays_the_match_fast_and_leaves_the_game_at_normal_speed()
+    {
+        var autoplay = Spawn<AutoplayBattle>();
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
+        autoplay.battleAutoplaySpeedIdx = autoplay.battleAutoplaySpeed_Values.Count - 1;
+        autoplay.OnAutoplayToggleButtonPress();
+        Host.RunUntil(() => Match.autoplayMoveCount > 0, 10);
+        Assert.True(Time.Scale > 1);
+
+        Host.RunUntil(() => Match.isMatchOver, 900);
+        Assert.True(Match.autoplayMoveCount > 8);
+        Assert.Equal(1f, Time.Scale);
+        AwaitEndReply();
+        TakeArenaErrors();
+    }
+
+    [Fact]
+    public void A_forfeit_during_fast_autoplay_is_a_quit_on_the_server_and_restores_the_speed()
+    {
+        var autoplay = Spawn<AutoplayBattle>();
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
+        autoplay.battleAutoplaySpeedIdx = autoplay.battleAutoplaySpeed_Values.Count - 1;
+        autoplay.OnAutoplayToggleButtonPress();
+        Host.RunUntil(() => Time.Scale > 1, 5);
+
+        Match.ForfeitGame();
+        Assert.Equal(1f, Time.Scale);
+        Host.RunUntil(
+            () =>
+                OnServer(player =>
+                    player.Db.Find<int>(
+                        $"SELECT outcome FROM battles WHERE player_id = {player.Id} AND state = 'ended'"
+                    )
+                ) == -1,
+            30
+        );
+        Assert.Equal((-1, -1, "ended"), ServerRecordOf());
+        TakeArenaErrors();
+    }
+
+    (int, int, string) ServerRecordOf()
+    {
+        var record = ServerRecord();
+        return (record.Player, record.Opponent, record.State);
+    }
+
+    // The tables have no arenas yet, so a match without a quest finds none.
+    static void TakeArenaErrors() => Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
+}
