@@ -47,18 +47,8 @@ sealed class CourtArenas : IContentStep
     static ModelNode Arena(string name, int endTiers, Color seats)
     {
         var root = new ModelNode(name);
-        var ground = new Material
-        {
-            Name = "Floor",
-            IsGround = true,
-            Gloss = 0.35f,
-        };
-        var flat = new Material
-        {
-            Name = "Markings",
-            IsGround = true,
-            Gloss = 0.2f,
-        };
+        var ground = new Material { Name = "Floor", IsGround = true };
+        var flat = new Material { Name = "Markings", IsGround = true };
 
         root.Add(
             Node(
@@ -67,8 +57,8 @@ sealed class CourtArenas : IContentStep
                 flat
             )
         );
-        root.Add(Node("Floor_Court", Planks(), ground));
-        root.Add(Node("Court_Keys", Keys(), flat));
+        // Planks, keys and lines share one mesh and one draw; the team's colours have theirs.
+        root.Add(Node("Floor_Court", Lines(Keys(Planks())), ground));
         root.Add(
             Node(
                 "Center_TeamColor",
@@ -76,7 +66,6 @@ sealed class CourtArenas : IContentStep
                 flat
             )
         );
-        root.Add(Node("Court_Lines", Lines(), flat));
         root.Add(
             Node(
                 "CenterCrest",
@@ -120,18 +109,18 @@ sealed class CourtArenas : IContentStep
         return planks;
     }
 
-    static MeshBuilder Keys()
+    static MeshBuilder Keys(MeshBuilder keys)
     {
-        var keys = new MeshBuilder().Paint(keyNavy);
+        keys.Paint(keyNavy);
         foreach (var end in new[] { -1, 1 })
             keys.Floor(new Vector3(end * (HalfLength - 2.9f), 0.004f, 0), 5.8f, 4.9f);
         return keys;
     }
 
     /// <summary>Sidelines, baselines, the half-way line and circles, lanes, free-throw circles and three-point arcs.</summary>
-    static MeshBuilder Lines()
+    static MeshBuilder Lines(MeshBuilder lines)
     {
-        var lines = new MeshBuilder().Paint(cream);
+        lines.Paint(cream);
         const float y = 0.008f;
         foreach (var side in new[] { -1, 1 })
         {
@@ -205,21 +194,20 @@ sealed class CourtArenas : IContentStep
         shape.Paint(Color.Hex(0x364A88)).Prism(new Vector3(0, 12.1f, 0), new Vector3(0, 16, 0), 0.05f, 0.05f, sides: 4);
         shape.Paint(Color.Hex(0xFFB224)).Box(new Vector3(0, 9.85f, 0), new Vector3(2.4f, 0.08f, 2.4f));
         var node = Node(name, shape, new Material { Name = "Jumbotron" });
-        foreach (var (index, (x, z)) in new[] { (0f, 1.61f), (1.61f, 0f), (0f, -1.61f), (-1.61f, 0f) }.Index())
+        var screens = new MeshBuilder().Paint(Color.White);
+        foreach (var (x, z) in new[] { (0f, 1.61f), (1.61f, 0f), (0f, -1.61f), (-1.61f, 0f) })
         {
             var facing = new Vector3(x, 0, z).Normalized();
             var across = Vector3.Cross(Vector3.UnitY, facing);
-            node.Add(
-                new ModelNode($"JumbotronScreen_{index}")
-                {
-                    Mesh = new MeshBuilder()
-                        .Paint(Color.White)
-                        .Quad(new Vector3(x, 11, z), -across * 2.9f, Vector3.UnitY * 1.8f)
-                        .Build(),
-                    Materials = [new Material { Name = "Screen" + index, Shader = Shader.Unlit }],
-                }
-            );
+            screens.Quad(new Vector3(x, 11, z), -across * 2.9f, Vector3.UnitY * 1.8f);
         }
+        node.Add(
+            new ModelNode("JumbotronScreen")
+            {
+                Mesh = screens.Build("Screens"),
+                Materials = [new Material { Name = "Screen", Shader = Shader.Unlit }],
+            }
+        );
         _ = segments;
         return node;
     }
@@ -252,8 +240,8 @@ sealed class CourtArenas : IContentStep
             .Paint(Color.Hex(0x23283A))
             .Box(new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1, 1.4f))
             .Paint(Color.Hex(0x364A88))
-            .Prism(new Vector3(0, 1, 0), new Vector3(0, 3.6f, 0), 0.14f, 0.12f, sides: 8)
-            .Prism(new Vector3(0, 3.6f, 0), new Vector3(boardX + 0.1f, 3.35f, 0), 0.09f, 0.08f, sides: 6);
+            .Prism(new Vector3(0, 1, 0), new Vector3(0, 3.6f, 0), 0.14f, 0.12f, sides: 6)
+            .Prism(new Vector3(0, 3.6f, 0), new Vector3(boardX + 0.1f, 3.35f, 0), 0.09f, 0.08f, sides: 4);
         body.Add(
             new ModelNode("M_Pole")
             {
@@ -345,7 +333,7 @@ sealed class CourtArenas : IContentStep
 
     static void SideRows(ModelNode partition, int side)
     {
-        for (var tier = 0; tier < 2; tier++)
+        for (var tier = 0; tier < 1; tier++)
         {
             foreach (var end in new[] { -1, 1 })
             {

@@ -32,12 +32,12 @@ sealed class CourtModels : IContentStep
         {
             Mesh = new MeshBuilder()
                 .Paint(orange)
-                .Sphere(default, BallRadius, sides: 14)
+                .Sphere(default, BallRadius, sides: 12)
                 .Paint(Color.Hex(0x3A1C0A))
-                .Torus(default, BallRadius - 0.001f, 0.012f, segments: 18, sides: 4)
+                .Torus(default, BallRadius - 0.001f, 0.012f, segments: 12, sides: 3)
                 .At(
                     Matrix4x4.CreateRotationX(MathF.PI / 2),
-                    shape => shape.Torus(default, BallRadius - 0.001f, 0.012f, segments: 18, sides: 4)
+                    shape => shape.Torus(default, BallRadius - 0.001f, 0.012f, segments: 12, sides: 3)
                 )
                 .Build("Ball"),
             Materials = [new Material { Name = "Ball", Gloss = 0.25f }],
@@ -53,11 +53,10 @@ sealed class CourtModels : IContentStep
             {
                 Mesh = new MeshBuilder()
                     .Paint(Color.Hex(0xFF5A2A))
-                    .Torus(default, RimRadius, 0.035f, segments: 20, sides: 6)
+                    .Torus(default, RimRadius, 0.035f, segments: 16, sides: 4)
                     .Box(new Vector3(RimRadius + 0.07f, -0.02f, 0), new Vector3(0.16f, 0.05f, 0.16f))
                     .Build("Rim"),
                 Materials = [new Material { Name = "Rim", Gloss = 0.4f }],
-                Shadows = ShadowMode.On,
             }
         );
         root.Add(new ModelNode("HoopCenter"));
@@ -68,7 +67,7 @@ sealed class CourtModels : IContentStep
     /// <summary>Twelve chains of four bones hanging from the rim, and white cord lofted between them in diamonds.</summary>
     static ModelNode Net()
     {
-        const int Chains = 12;
+        const int Chains = 10;
         const int Levels = 4;
         var root = new ModelNode("Net");
         var bones = new List<ModelNode>();
@@ -134,23 +133,25 @@ sealed class CourtModels : IContentStep
     /// </summary>
     static ModelNode Spectator(string name, Color skin, Color shirt)
     {
-        var shirtColour = shirt == Color.White ? Color.White : shirt;
+        // Seen only from the court: no caps underneath or behind, flat arms. Twenty triangles.
         var torso = new MeshBuilder()
-            .Paint(shirtColour)
-            .Prism(new Vector3(0, 0, 0), new Vector3(0, 0.68f, 0), 0.24f, 0.21f, sides: 4);
-        var head = new MeshBuilder()
-            .Paint(skin)
-            .Prism(new Vector3(0, 0.72f, 0), new Vector3(0, 0.98f, 0), 0.14f, 0.13f, sides: 4);
-        var arms = new MeshBuilder().Paint(skin);
-        foreach (var side in new[] { -1, 1 })
-            arms.Loft(
-                3,
-                [
-                    Ring.Round(new Vector3(side * 0.21f, 0.62f, 0.02f), 0.08f),
-                    Ring.Round(new Vector3(side * 0.25f, 0.3f, 0.08f), 0.07f),
-                ],
+            .Paint(shirt)
+            .Loft(
+                4,
+                [Ring.Round(new Vector3(0, 0, 0), 0.24f), Ring.Round(new Vector3(0, 0.68f, 0), 0.21f)],
                 capped: false
             );
+        var head = new MeshBuilder()
+            .Paint(skin)
+            .Loft(
+                4,
+                [Ring.Round(new Vector3(0, 0.72f, 0), 0.14f), Ring.Round(new Vector3(0, 0.98f, 0), 0.13f)],
+                capped: false
+            )
+            .Quad(new Vector3(0, 0.98f, 0), Vector3.UnitX * 0.18f, Vector3.UnitZ * -0.18f);
+        var arms = new MeshBuilder().Paint(skin);
+        foreach (var side in new[] { -1, 1 })
+            arms.Quad(new Vector3(side * 0.25f, 0.46f, 0.12f), Vector3.UnitX * 0.09f, Vector3.UnitY * 0.34f);
         return new ModelNode(name)
         {
             Mesh = Tagged(name, (torso, shirt == Color.White ? 0.5f : 0), (head, 0), (arms, 1)),

@@ -278,43 +278,78 @@ public partial class BattleGameQVA
     /// <summary>The court, its players and its crowd.</summary>
     static class World
     {
-        // TODO(World): load the arena, then call back.
+        static BattleWorldController? Court =>
+            BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+
+        static CrowdController? Crowd => CrowdController.HasInstance ? CrowdController.Instance : null;
+
         public static void LoadBattleBG(
             BattleBackgroundData? bg,
             Characters.CharacterCategoryData? homeTeam,
             Action done
-        ) => done();
+        )
+        {
+            if (Court is { } court)
+                court.StartRoutine(court.LoadBattleBG(bg, homeTeam, done));
+            else
+                done();
+        }
 
-        // TODO(World): dress every model in its team's uniform, then call back.
+        // TODO(Characters): dress every model in its team's uniform, then call back.
         public static void SetupUniformToAll(Teams.CostumeData? user, Teams.CostumeData? opponent, Action done) =>
             done();
 
-        // TODO(World): load the players' models, then call back.
-        public static void LoadPlayerModels(Action done) => done();
+        public static void LoadPlayerModels(Action done)
+        {
+            if (BattleCharacterController.HasInstance)
+                BattleCharacterController.Instance.LoadPlayerModels(done, useGreybox: false);
+            else
+                done();
+        }
 
-        public static void ReturnCrowdToIdle(float seconds) { }
+        public static void ReturnCrowdToIdle(float seconds) =>
+            Crowd?.PlayAnimationAfterDelay(CrowdController.AnimState.Idle, seconds);
 
-        // TODO(World): who goes for the rebound after this player's shot.
-        public static SportsPlayerState? GetReboundPlayer(PlayerState? focused) => focused as SportsPlayerState;
+        public static SportsPlayerState? GetReboundPlayer(PlayerState? focused) =>
+            (Court?.GetReboundPlayer(focused) ?? focused) as SportsPlayerState;
 
-        // TODO(World): who runs the break with this defender.
-        public static PlayerState? GetFastbreakPlayer(PlayerState? owner, PlayerState? ballHandler) => owner;
+        public static PlayerState? GetFastbreakPlayer(PlayerState? owner, PlayerState? ballHandler) =>
+            Court is { } court ? court.GetFastbreakPlayer(owner, ballHandler) : owner;
 
+        // TODO(World): show the pass from the ball holder to the user of the ability, then call back.
         public static void PassBallToAbilityPlayer(PlayerState player, Action done, int ballHolderIndex) => done();
 
-        public static void PlayCrowdSuccessSound() { }
+        public static void PlayCrowdSuccessSound() => Crowd?.PlayCrowdSFX(CrowdController.AnimState.Cheer);
 
-        public static void PlayCrowdReaction(bool homeTeam, bool characterAbility, int points) { }
+        /// <summary>The home crowd cheers its own team's plays, claps a long one of the other side's and boos the rest.</summary>
+        public static void PlayCrowdReaction(bool homeTeam, bool characterAbility, int points) =>
+            Crowd?.PlayAnimation(
+                homeTeam
+                    ? (
+                        characterAbility || points >= 3
+                            ? CrowdController.AnimState.Cheer
+                            : CrowdController.AnimState.Clap
+                    )
+                    : CrowdController.AnimState.Boo,
+                CrowdController.AnimState.Idle,
+                3
+            );
 
-        public static void PlayDefenseCrowdSound() { }
+        public static void PlayDefenseCrowdSound() => Crowd?.PlayCrowdSFX(CrowdController.AnimState.Clap);
 
-        public static void PlayEndOfMatchCrowd(bool homeTeamWon) { }
+        public static void PlayEndOfMatchCrowd(bool homeTeamWon) =>
+            Crowd?.PlayAnimation(homeTeamWon ? CrowdController.AnimState.Cheer : CrowdController.AnimState.Boo);
 
-        public static void HideCourtForEnd() { }
+        public static void HideCourtForEnd()
+        {
+            if (BallShooterController.HasInstance)
+                BallShooterController.Instance.EnableBall(false);
+        }
 
-        public static void TurnOnOffScreenOverlay(bool on) { }
+        public static void TurnOnOffScreenOverlay(bool on) =>
+            Court?.TurnOnOffScreenOverlay(on, usingCommandBuffer: false);
 
-        public static void HighlightTheFocusedOp(bool on) { }
+        public static void HighlightTheFocusedOp(bool on) => Court?.HighlightTheFocusedOp(on);
     }
 
     /// <summary>The timelines of the match.</summary>

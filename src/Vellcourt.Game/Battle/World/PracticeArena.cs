@@ -27,7 +27,12 @@ public sealed class PracticeArena
     public CharacterModelScript Shooter { get; }
 
     /// <summary>Puts up the world and the arena of a package read from a file, as a battle does once it has loaded it.</summary>
-    public static PracticeArena Open(string packageFile, string arena, Color homeColor)
+    public static PracticeArena Open(
+        string packageFile,
+        string arena,
+        Color homeColor,
+        CrowdQualityMode crowd = CrowdQualityMode.HighUseCutoutForSectionC
+    )
     {
         var world = Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
         new SceneObject("CinemaTLController").Add<CinemaTLController>();
@@ -40,7 +45,7 @@ public sealed class PracticeArena
         world.Init();
         world.ApplyHomeColors(homeColor, null);
         BallShooterController.Instance.EnableBall(true);
-        CrowdController.Instance.Initialize(homeColor, CrowdQualityMode.HighUseCutoutForSectionC);
+        CrowdController.Instance.Initialize(homeColor, crowd);
         world.EnableBattleCam(true);
         world.VirtualGameCamera?.Weights.AsSpan().Clear();
         if (world.VirtualGameCamera is { Weights.Length: 2 } mixing)

@@ -194,7 +194,7 @@ public sealed partial class CrowdController : Singleton<CrowdController>
         var (rowCounter, previousTemplate) = (0, 0);
         foreach (var parent in crowdParents)
         {
-            foreach (var row in SeatRowsOf(parent))
+            foreach (var row in SeatRowsOf(parent).ToList())
             {
                 var random = new Random(rowCounter + seed);
                 var distance = GetDistanceToFrontRow(layout, row);

@@ -43,7 +43,7 @@ public enum CrowdPartitionEnum
 public sealed class CrowdPackage : Component
 {
     public bool RandomPerLoad;
-    public float MemberSpacing = 0.55f;
+    public float MemberSpacing = 0.6f;
     public Vector3 MemberPositionRandomness = new(0.2f, 0.03f, 0.05f);
     public float AnimSpeedRandomness = 0.15f;
     public Vector2 ScaleRange = new(1, 1.1f);

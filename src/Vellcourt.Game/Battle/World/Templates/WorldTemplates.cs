@@ -121,10 +121,14 @@ public static class WorldTemplates
         );
 
         Ball(root.Transform);
+        var crowdLook = CrowdLook();
         root.Add(
             new CrowdController
             {
-                CrowdMemberPrefabs = [CrowdMember("crowd_a"), CrowdMember("crowd_b"), CrowdMember("crowd_c")],
+                CrowdMemberPrefabs =
+                [
+                    .. new[] { "crowd_a", "crowd_b", "crowd_c" }.Select(name => CrowdMember(name, crowdLook)),
+                ],
                 crowdClapSound = Sounds.Find("court/crowd_clap"),
                 crowdCheerSound = Sounds.Find("court/crowd_cheer"),
                 crowdBooSound = Sounds.Find("court/crowd_boo"),
@@ -218,10 +222,13 @@ public static class WorldTemplates
         );
     }
 
-    static SceneObject CrowdMember(string name)
+    /// <summary>
+    /// The one material of every spectator: their colours are in their vertices, so the stands take a single draw per
+    /// partition and one blend drives them all.
+    /// </summary>
+    static Material CrowdLook()
     {
-        var member = Model(name);
-        var material = new Material { Name = "Crowd_" + name, Shader = CourtShaders.Crowd };
+        var material = new Material { Name = "Crowd", Shader = CourtShaders.Crowd };
         material.SetVector("_AnimLen", new Vector4(2.4f, 0.9f, 1.2f, 1.6f));
         // Sway, bounce, arms up, clap.
         material.SetTexture("_AnimMap", Amplitudes("Idle", 1, 0, 0, 0));
@@ -229,8 +236,14 @@ public static class WorldTemplates
         material.SetTexture("_AnimMap3", Amplitudes("Cheer", 0.3f, 1, 1, 0));
         material.SetTexture("_AnimMap4", Amplitudes("Boo", 1.6f, 0, 0.15f, 0));
         material.SetColor("_SpotColor", Color.White);
+        return material;
+    }
+
+    static SceneObject CrowdMember(string name, Material look)
+    {
+        var member = Model(name);
         foreach (var renderer in member.GetAllInChildren<Renderer>(includeInactive: true))
-            renderer.Materials = [material];
+            renderer.Materials = [look];
         return member;
     }
 
