@@ -79,7 +79,8 @@ public sealed class GameStateData(
 
     public int GetWaveCount() => CurrentActiveQuest?.Waves?.Count ?? 0;
 
-    public List<QuestLoadoutData>? GetCurrentWaveLoadouts() => CurrentActiveQuest?.Waves?[CurrentWave].Loadouts.ToList();
+    public List<QuestLoadoutData>? GetCurrentWaveLoadouts() =>
+        CurrentActiveQuest?.Waves?[CurrentWave].Loadouts.ToList();
 
     /// <summary>The opponents of a wave, or of the current one. They are fresh unless the mode carries their health over.</summary>
     public CharacterItem[]? GetCurrentWaveCharacters(int wave = -1, bool useAltAbilities = false)

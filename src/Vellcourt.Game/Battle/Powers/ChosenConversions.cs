@@ -37,11 +37,7 @@ public abstract class ChosenConversion : ConvertGemsDZPowerScript
         GridCellSelected(values, cell, SelectGridCellCallback, ConfirmedCallback, false, false, area, width, height);
     }
 
-    public void UpdateCallback()
-    {
-        if (Board?.GetBlockCount() < 1 && Game?.IsDoneDestroyingBlocks(0, 0) != false)
-            Game?.Reshuffle(true, false);
-    }
+    public void UpdateCallback() => RefillWhenEmpty();
 
     public void ConfirmedCallback() => ZVNCoroutineManager.Instance.StartRoutine(ConfirmedCoroutine());
 
@@ -103,6 +99,10 @@ public sealed class ConvertGemsChoose : ChosenConversion
     protected override (int, GemType) Choice(ParameterValues values) => (values.vals[0], GemType.Rainbow);
 
     protected override IEnumerator Convert(List<object> cells, ParameterValues values, Action? done) =>
+        IntoSecondMin(cells, values, done);
+
+    /// <summary>The chosen cells into the type of the row's second min, shown by the board's effect.</summary>
+    public static IEnumerator IntoSecondMin(List<object> cells, ParameterValues values, Action? done) =>
         ConvertGemsCoroutine(
             cells,
             $"{NameOf(values.minVals[1])}:{values.vals[0]}",
@@ -121,17 +121,7 @@ public sealed class ConvertGemsToPowerGemsChoose : ChosenConversion
     protected override (int, GemType) Choice(ParameterValues values) => (values.vals[0], GemType.None);
 
     protected override IEnumerator Convert(List<object> cells, ParameterValues values, Action? done) =>
-        ConvertGemsCoroutine(
-            cells,
-            $"{NameOf(values.minVals[1])}:{values.vals[0]}",
-            false,
-            done,
-            0,
-            null,
-            1,
-            null,
-            ConvertEffect(GemType.None, ParamToEnum<GemType>(values.minVals[1]), false)
-        );
+        ConvertGemsChoose.IntoSecondMin(cells, values, done);
 }
 
 public sealed class ConvertGemsToPowerGemsByColorChoose : ChosenConversion
@@ -201,11 +191,7 @@ public sealed class ChooseAndDestroyGems : DZPowerScript
             GridCellSelected(values, cell, SelectGridCellCallback, ConfirmedCallback, false, false, false, 0, 0);
     }
 
-    public void UpdateCallback()
-    {
-        if (Board?.GetBlockCount() < 1 && Game?.IsDoneDestroyingBlocks(0, 0) != false)
-            Game?.Reshuffle(true, false);
-    }
+    public void UpdateCallback() => RefillWhenEmpty();
 
     public void ConfirmedCallback() => ZVNCoroutineManager.Instance.StartRoutine(ConfirmedCoroutine());
 

@@ -85,13 +85,21 @@ public abstract class DZPowerScript : AbilityTriggerScript
         Game?.DestroyGridCell(cell, match, null, DestroyType.Ability, delay1, 0, false, false, -1);
     }
 
-    protected static IEnumerator WaitForTheBoardToSettle()
+    /// <summary>Waits for the pending destroys, drops the board and waits until every block has landed.</summary>
+    public static IEnumerator WaitForTheBoardToSettle()
     {
         while (Game?.IsDoneDestroyingBlocks(0, 0) == false)
             yield return null;
         Game?.DropBlocks();
         while (Board?.IsDoneDroppingBlocks(true, false) == false)
             yield return null;
+    }
+
+    /// <summary>While a side chooses: a board that has run out of blocks is refilled.</summary>
+    public static void RefillWhenEmpty()
+    {
+        if (Board?.GetBlockCount() < 1 && Game?.IsDoneDestroyingBlocks(0, 0) != false)
+            Game?.Reshuffle(true, false);
     }
 
     public static bool ChooseTargets(

@@ -114,11 +114,7 @@ public class DZPowerupScript : AbilityTriggerScript
 
     protected static IEnumerator SettleAndFinish()
     {
-        while (Game?.IsDoneDestroyingBlocks(0, 0) == false)
-            yield return null;
-        Game?.DropBlocks();
-        while (Board?.IsDoneDroppingBlocks(true, false) == false)
-            yield return null;
+        yield return DZPowerScript.WaitForTheBoardToSettle();
         Finish();
     }
 

@@ -16,11 +16,7 @@ public abstract class QVATriggerScript : DZPowerScript
     public virtual void TriggerAction(List<object> targets) { }
 
     /// <summary>While choosing: a board that has run out of blocks is refilled.</summary>
-    public void UpdateCallback()
-    {
-        if (Board?.GetBlockCount() < 1 && Game?.IsDoneDestroyingBlocks(0, 0) != false)
-            Game?.Reshuffle(true, false);
-    }
+    public void UpdateCallback() => RefillWhenEmpty();
 
     public void ConfirmedCallback() => ZVNCoroutineManager.Instance.StartRoutine(ConfirmedCoroutine());
 

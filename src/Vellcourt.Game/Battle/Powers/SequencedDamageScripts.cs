@@ -65,10 +65,26 @@ public abstract class SequencedDamageScript : DZPowerScript
                 ? SortTargetsforZigZagLineClear(cells, vector, !forColumn)
                 : SortTargetsBasedOnRowOrColumns(cells, !forColumn, vector.X < 0 || vector.Y < 0);
         var delay = effects?.AbilityGemDestroyDelay ?? 0;
-        foreach (var cell in cells)
+        var towardSmallerX = true;
+        for (var k = 0; k < cells.Count; k++)
         {
+            var cell = cells[k];
             if (!cell.Exists())
                 continue;
+            if (k == 0 && sweeping)
+            {
+                var at = cell.Transform.Position;
+                if (!forColumn)
+                {
+                    (vector, towardSmallerX) = (new(-1, 1, 1), true);
+                    effects!.PlayLineClearVFX(new(160, at.Y, at.Z), vector, true);
+                }
+                if (effects!.LineClearInPlace)
+                {
+                    towardSmallerX = true;
+                    effects.PlayLineClearVFX(at, vector, !forColumn);
+                }
+            }
             var match = new GemMatch(false);
             match.Add(cell);
             Game?.EventHandler?.OnCreateGemMatch(match, true);
@@ -77,23 +93,42 @@ public abstract class SequencedDamageScript : DZPowerScript
                 + (cell.block is PZGameBlockObstacle obstacle ? extraHits.GetValueOrDefault(obstacle.obstacleType) : 0);
             for (var hit = 0; hit < hits; hit++)
             {
-                if (sweeping && forColumn)
+                if (!sweeping)
+                    Hit(cell, match, delay);
+                else if (forColumn)
+                {
                     yield return Wait.Seconds(0.05f);
-                else if (sweeping && effects!.LineIndexes.Remove(cell.gridRow))
-                    yield return Wait.Seconds(effects.BetweenLineClearDelay);
-                Game?.DestroyGridCell(
-                    cell,
-                    match,
-                    null,
-                    DestroyType.Ability,
-                    delay1: sweeping ? 0 : delay,
-                    delay2: 0,
-                    silent: false,
-                    noPoints: false,
-                    matchIndex: -1
-                );
+                    Hit(cell, match, delay);
+                }
+                else
+                {
+                    if (effects!.LineIndexes.Remove(cell.gridRow))
+                    {
+                        yield return Wait.Seconds(effects.BetweenLineClearDelay);
+                        towardSmallerX = false;
+                        var at = cell.Transform.Position;
+                        effects.PlayLineClearVFX(new(-260, at.Y, at.Z), Vector3.One, true);
+                    }
+                    // The sweep hits each cell as it passes over its column.
+                    while (effects.LineClearVFX.Exists() && cell.block is not null)
+                    {
+                        if (!SweepHasReached(effects, cell, towardSmallerX))
+                        {
+                            yield return null;
+                            continue;
+                        }
+                        Hit(cell, match, 0);
+                        if (cell.block is not null)
+                            break;
+                        yield return null;
+                    }
+                    if (cell.block is { gemType: not GemType.Obstacle })
+                        Hit(cell, match, 0);
+                }
             }
         }
+        if (sweeping)
+            effects!.DelayActivate(1.5f, effects.LineClearVFX, true);
         while (Game?.IsDoneDestroyingBlocks(0, 0) == false)
             yield return null;
         if (sweeping)
@@ -102,6 +137,17 @@ public abstract class SequencedDamageScript : DZPowerScript
         while (Board?.IsDoneDroppingBlocks(false, false) == false)
             yield return null;
         doneCallback?.Invoke();
+    }
+
+    static void Hit(PZGameGridCell cell, GemMatch match, float delay) =>
+        Game?.DestroyGridCell(cell, match, null, DestroyType.Ability, delay, 0, false, false, -1);
+
+    static bool SweepHasReached(BattleVFXController effects, PZGameGridCell cell, bool towardSmallerX)
+    {
+        var sweep = effects.GetUIParticleCamPos(effects.LineClearVFX!.Transform.Position).X;
+        var columnTop = cell.board?.GetGridCell(cell.gridColumn, 0)?.Transform.Position ?? cell.Transform.Position;
+        var column = effects.GetUIParticleCamPos(columnTop).X;
+        return towardSmallerX ? sweep <= column : sweep >= column;
     }
 
     /// <summary>Lines in the order they come, every second one backwards; lines after the first wait their turn.</summary>

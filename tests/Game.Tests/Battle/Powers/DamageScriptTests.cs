@@ -47,6 +47,16 @@ public sealed class DamageScriptTests : PowerTest
     }
 
     [Fact]
+    public void With_the_line_clear_on_a_row_hit_still_takes_the_whole_row()
+    {
+        Start(Board3);
+        BattleVFXController.Instance.abilityLineClearDir = BattleVFXController.AbilityLineClearDir.ToRight;
+        Fire("DamageRows", "1", "1");
+        Assert.Equal(3, Hit.Count);
+        Assert.Single(Hit.Select(cell => cell[1..]).Distinct());
+    }
+
+    [Fact]
     public void Areas_of_a_size_hit_their_cells()
     {
         Start(Board3);
