@@ -1,0 +1,117 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Roster;
+
+namespace Vellcourt.Server.Teams;
+
+/// <summary>
+/// The player's formations and the teams that he keeps in them. The server owns the formations; it takes the teams as
+/// the client arranges them, once it has checked that each names formations, characters and slots that may be his.
+/// </summary>
+public sealed class Formations(Player player, Call call) : IService
+{
+    public sealed record FormationRow(string Id, string? Type, string? Layout, bool Owned, JsonArray? Schedules);
+
+    sealed record LayoutRow(string Id, JsonArray? Slots);
+
+    sealed record GroupRow(string Id);
+
+    sealed record ParameterRow(string Name, string Value);
+
+    IReadOnlyList<FormationRow> Table => call.Server.Tables.Rows<FormationRow>("Formations");
+
+    public List<string> Owned() =>
+        [.. player.Db.Query<string>($"SELECT formation_id FROM formations_owned WHERE player_id = {player.Id}")];
+
+    public void Grant(string formationId) =>
+        player.Db.Execute(
+            $"INSERT OR IGNORE INTO formations_owned (player_id, formation_id) VALUES ({player.Id}, {formationId})"
+        );
+
+    /// <summary>The teams as last saved; an empty list until the first save.</summary>
+    public string Loadouts() =>
+        player.Db.Find<string>($"SELECT loadouts FROM formation_loadouts WHERE player_id = {player.Id}") ?? "[]";
+
+    /// <summary>Stores the whole set, after checking every team in it.</summary>
+    public void Save(string loadouts)
+    {
+        JsonArray? list;
+        try
+        {
+            list = JsonNode.Parse(loadouts) as JsonArray;
+        }
+        catch (JsonException)
+        {
+            list = null;
+        }
+        Refusal.Unless(list is not null, ErrorCode.InvalidInput);
+        var owned = Owned();
+        var roster = call.Get<Roster.Roster>();
+        var groups = call.Server.Tables.Rows<GroupRow>("SSGroup").Select(group => group.Id).ToHashSet();
+        var slotMax = call
+            .Server.Tables.Rows<ParameterRow>("LoadoutParams")
+            .FirstOrDefault(row => row.Name == "LoadoutSlotMax")
+            ?.Value
+            is { } max
+            ? int.Parse(max, System.Globalization.CultureInfo.InvariantCulture)
+            : 5;
+        foreach (var entry in list!)
+        {
+            Refusal.Unless(entry is JsonObject, ErrorCode.InvalidInput);
+            var loadout = entry!.AsObject();
+            var formationId =
+                loadout["formation_id"]?.GetValueKind() == JsonValueKind.String
+                    ? loadout["formation_id"]!.GetValue<string>()
+                    : "";
+            var formation = Table.FirstOrDefault(row => row.Id == formationId);
+            Refusal.Unless(formation is not null, ErrorCode.NotFound);
+            Refusal.Unless(owned.Contains(formationId) || formation!.Schedules is { Count: > 0 }, ErrorCode.NotOwned);
+            var costume = loadout["costume_id"];
+            Refusal.Unless(
+                costume is null || costume.GetValueKind() == JsonValueKind.Null || costume.GetValue<string>() == "",
+                ErrorCode.NotOwned
+            );
+            Refusal.Unless(loadout["item_ids"] is JsonArray, ErrorCode.InvalidInput);
+            var ids = loadout["item_ids"]!.AsArray();
+            Refusal.Unless(ids.Count <= slotMax, ErrorCode.InvalidInput);
+            var seen = new HashSet<string>();
+            foreach (var id in ids)
+            {
+                if (id is null || id.GetValueKind() == JsonValueKind.Null)
+                    continue;
+                Refusal.Unless(id.GetValueKind() == JsonValueKind.String, ErrorCode.InvalidInput);
+                var group = id.GetValue<string>();
+                if (group == "")
+                    continue;
+                Refusal.Unless(groups.Contains(group), ErrorCode.CharacterNotFound);
+                Refusal.Unless(seen.Add(group), ErrorCode.InvalidInput);
+                Refusal.Unless(roster.OwnsGroup(group), ErrorCode.NotOwned);
+            }
+        }
+        player.Db.Execute(
+            $"INSERT INTO formation_loadouts (player_id, loadouts) VALUES ({player.Id}, {list.ToJsonString()}) ON CONFLICT (player_id) DO UPDATE SET loadouts = excluded.loadouts"
+        );
+    }
+
+    /// <summary>Every player starts with the formations that everyone owns.</summary>
+    [Listener]
+    static void GrantStartingFormations(PlayerCreated _, Formations formations)
+    {
+        foreach (var formation in formations.Table.Where(row => row.Owned))
+            formations.Grant(formation.Id);
+    }
+}
+
+/// <summary>The formations feature's requests: owned formations, and the whole set of teams to fetch or to save.</summary>
+static class FormationEndpoints
+{
+    [Endpoint("formations/get_formations/", answers: "formations/get_formations")]
+    static List<Dictionary<string, string>> GetFormations(Formations formations) =>
+        [.. formations.Owned().Select(id => new Dictionary<string, string> { ["formation_id"] = id })];
+
+    [Endpoint("formations/get_loadouts/", answers: "formations/get_loadouts")]
+    static JsonNode? GetLoadouts(Formations formations) => JsonNode.Parse(formations.Loadouts());
+
+    [Endpoint("formations/save_loadouts/", answers: "formations/save_loadouts")]
+    static void SaveLoadouts(Formations formations, string loadouts) => formations.Save(loadouts);
+}

@@ -1,0 +1,101 @@
+using Vellcourt.Modes;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+public sealed class ProgressionTests : GameTest
+{
+    static JsonMap Progress(string leagues) =>
+        Json.ParseMap(
+            "{\"books\":{\"Default\":{\"difficulties\":{\"normal\":{\"leagues\":{"
+                + leagues
+                + "}}}}},\"last_active_quest\":[\"x\",\"S1_G2\"]}"
+        )!;
+
+    [Fact]
+    public void The_server_s_progress_fills_the_tree_and_a_partial_one_changes_only_what_it_carries()
+    {
+        LoadTables();
+        var progress = new QJPVEProgressionData();
+        progress.DeserializePVEProgress(
+            Progress(
+                """
+                "Season_1":{"rewards_claimed":"true","new":["S1_G2"],"quests":{"S1_G1":{"stars":3,"completed":true},"S1_G2":{"stars":3}}},
+                "Playoffs_1":{"quests":{"P1_R1":{"series_plays":5,"series_wins":4}}}
+                """
+            )
+        );
+        var (g1, g2, r1) = (Quest("S1_G1"), Quest("S1_G2"), Quest("P1_R1"));
+        Assert.Equal("S1_G2", progress.LastActiveQuest);
+        Assert.True(progress.GetLeagueRewardsClaimed(g1.League, 0));
+        Assert.Equal([3, -1, -1, -1, -1, -1, -1], progress.GetLeagueStarCounts(0, g1.League!));
+        Assert.True(progress.IsQuestUnlocked(0, g2, null) && !progress.IsQuestCompleted(0, g2));
+        Assert.Equal(
+            (4, 1),
+            QJPVEProgressionData.GetBestOfSeriesWinLossRecord(progress.GetQuestDictObject(0, r1, null))
+        );
+
+        progress.UpdatePVEProgress(Progress("""  "Playoffs_1":{"quests":{"P1_R1":{"series_plays":6}}}  """));
+        Assert.Equal(
+            (4, 2),
+            QJPVEProgressionData.GetBestOfSeriesWinLossRecord(progress.GetQuestDictObject(0, r1, null))
+        );
+        Assert.True(progress.GetLeagueRewardsClaimed(g1.League, 0));
+
+        // A local result never lowers the stars that the server gave.
+        progress.AddQuestToCompList(0, g1, 1, 3);
+        Assert.Equal(3, progress.GetLeagueStarCounts(0, g1.League!)[0]);
+    }
+
+    [Fact]
+    public void The_saved_labels_and_lists_come_back_as_they_were_saved()
+    {
+        LoadTables();
+        var saved = new QJPVEProgressionData();
+        saved.AlreadyCollectedItems.Add("Poster_1");
+        saved.viewedPopupTips.Add("Tip_1");
+        saved.SetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY, "Season_1", "1");
+        saved.SetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY, "Season_1", "2");
+
+        var loaded = new QJPVEProgressionData();
+        loaded.LoadFromDict(Json.ParseMap(saved.Serialize())!);
+        Assert.Equal(["Poster_1"], loaded.AlreadyCollectedItems);
+        Assert.Equal(["Tip_1"], loaded.viewedPopupTips);
+        Assert.Equal("Season_1", loaded.GetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY, out var value));
+        Assert.Equal("2", value);
+        Assert.True(loaded.ClearAllUnlockFeatures(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY));
+        Assert.Null(loaded.GetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY));
+    }
+
+    [Fact]
+    public void Every_league_and_season_row_holds_together()
+    {
+        LoadTables();
+        foreach (
+            var table in new IDataManagerV2Validation[]
+            {
+                new(QuestDataManager.Instance.Validate),
+                new(QuestTeamLoadoutDataManager.Instance.Validate),
+                new(QuestTeamMatchupDataManager.Instance.Validate),
+                new(LeagueRewardDataManager.Instance.Validate),
+                new(Vellcourt.Teams.FormationDataManager.Instance.Validate),
+                new(Vellcourt.Teams.FormationBoostDataManager.Instance.Validate),
+                new(Vellcourt.Teams.FormationBoostConditionDataManager.Instance.Validate),
+                new(Vellcourt.Teams.FormationLayoutDataManager.Instance.Validate),
+            }
+        )
+            table.Run();
+        Assert.Equal(6, LeagueDataManager.Instance.DatabaseArray.Count);
+        Assert.All(
+            LeagueDataManager.Instance.DatabaseArray,
+            league =>
+                Assert.Equal(league.QuestLine == QuestLineEnum.Playoffs ? 4 : 7, league.QuestsWithDifficulty[0].Count)
+        );
+        Assert.Equal("Playoffs_1", Quest("S1_G7").UnlockLeagueID);
+        Assert.Equal("Season_2", Quest("P1_R4").UnlockLeagueID);
+    }
+
+    sealed record IDataManagerV2Validation(Action Run);
+
+    static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
+}
