@@ -7,6 +7,9 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>
 {
     public BattleCounterIcon? itemCounter;
 
+    // TODO(Prototype): show the star scores and goals of the level just loaded.
+    public void SetupPanel() { }
+
     // TODO(Prototype): show the boosts that are left after one was used.
     public void RefreshBoosts() { }
 

@@ -331,12 +331,16 @@ public partial class PZGameBoard : Component
 
     protected override void OnCreate()
     {
+        OnCreateBoard();
         canvas = GetInParent<Canvas>();
         gameCamera = Scenes.Find<PZGameCamera>();
         origScale = Transform.LocalScale;
     }
 
     protected override void OnStart() => new SceneObject(" DummyBlock", Transform).SetActive(false);
+
+    /// <summary>The first step of a new board object, before its own.</summary>
+    protected virtual void OnCreateBoard() { }
 
     /// <summary>Sequences that the turn waits for run on the puzzle game, which stops them when it starts over.</summary>
     Routine StartOnGame(IEnumerator sequence) => (Game as Component ?? this).StartRoutine(sequence);

@@ -26,6 +26,8 @@ public partial class DZGameBoard
             .. Enumerable.Range(0, 3).Select(i => VQUtils.LoadInt(dict, $"overrideStarScores{i}", 0)),
         ];
         maxJellySpawnsPerTurn = VQUtils.LoadInt(dict, "maxJellySpawnsPerTurn", 1);
+        if (BattleTopPanel.HasInstance)
+            BattleTopPanel.Instance.SetupPanel();
     }
 
     public override void Reset()
