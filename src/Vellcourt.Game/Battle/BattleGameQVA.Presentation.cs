@@ -214,6 +214,12 @@ public partial class BattleGameQVA
 
         public static void PreGlowGemsDestroyAll() { }
 
+        // TODO(Hud): hide the ability help overlay, telling whether a script affected its target.
+        public static void HideAbilityHelp(bool? didAffectTarget) { }
+
+        // TODO(Hud): put a target of a board script in focus: a character tile, or the cell's gem.
+        public static void SetTargetInFocus(Component target) { }
+
         public static void TargetGemPreglow(PZGameGridCell? cell) { }
 
         public static void ShowOpponentAbilityReadySequence() { }
@@ -359,6 +365,9 @@ public partial class BattleGameQVA
         public static float ActiveTimelineDuration => 0;
 
         public static bool IsPlayingPutback => false;
+
+        // TODO(Cinematics): whether a one-on-one view is on screen.
+        public static bool In1v1 => false;
 
         public static void LoadResultPackages(BattleBackgroundData? bg, Action done) => done();
 

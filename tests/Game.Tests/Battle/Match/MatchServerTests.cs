@@ -1,0 +1,109 @@
+using ZVNCore;
+
+namespace Game.Tests.Battle.Match;
+
+/// <summary>The server's side of a match, spoken to as the client does.</summary>
+public sealed class MatchServerTests : OnlineTest
+{
+    const string Start = "qj_match/match/start_match";
+    const string End = "qj_match/match/end_match";
+
+    public MatchServerTests()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+    }
+
+    static Dictionary<string, object?> StartFields() =>
+        new()
+        {
+            ["wrestler_ids"] = "{}",
+            ["match_type"] = "pve",
+            ["book_id"] = "Default",
+            ["difficulty"] = 0,
+            ["league_id"] = "L1",
+            ["quest_id"] = "Q1",
+        };
+
+    static Dictionary<string, object?> EndFields(int win, int playerScore, int opponentScore) =>
+        new()
+        {
+            ["match_type"] = "pve",
+            ["wrestler_ids"] = "[]",
+            ["damage_list"] = "[]",
+            ["win"] = win,
+            ["stars"] = 3,
+            ["battle_stats"] = $$"""{"playerScore": {{playerScore}}, "opponentScore": {{opponentScore}}}""",
+        };
+
+    (int Energy, int Coins, int Xp) Wallet() =>
+        OnServer(player =>
+            (
+                player.Call.Get<Vellcourt.Server.Items.Wallet>()["EnergyCurrency_PVE"],
+                player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"],
+                player.Call.Get<Vellcourt.Server.Profiles.Profile>().RankXp
+            )
+        );
+
+    [Fact]
+    public void A_won_match_costs_its_energy_and_pays_once_with_its_score_kept()
+    {
+        var before = Wallet();
+        Assert.True(Post(Start, StartFields()).Success);
+        Assert.True(Post(End, EndFields(1, 90, 85)).Success);
+
+        var after = Wallet();
+        Assert.Equal((before.Energy - 5, before.Coins + 250, before.Xp + 30), after);
+        Assert.Equal(
+            (90, 85, 3, "ended"),
+            OnServer(player =>
+                player.Db.Find<(int, int, int, string)>(
+                    $"SELECT player_score, opponent_score, stars, state FROM battles WHERE player_id = {player.Id}"
+                )
+            )
+        );
+
+        Assert.False(Post(End, EndFields(1, 90, 85)).Success);
+        Assert.Equal(-3008, (int?)ErrorOf(8001));
+        Assert.Equal(after, Wallet());
+    }
+
+    [Fact]
+    public void A_new_start_closes_the_open_match_unpaid_and_an_end_needs_an_open_match()
+    {
+        Assert.False(Post(End, EndFields(0, 70, 80)).Success);
+        Assert.Equal(-3008, (int?)ErrorOf(8001));
+
+        Assert.True(Post(Start, StartFields()).Success);
+        var coins = Wallet().Coins;
+        Assert.True(Post(Start, StartFields()).Success);
+        Assert.Equal(
+            ["interrupted", "open"],
+            OnServer(player =>
+                player.Db.Query<string>($"SELECT state FROM battles WHERE player_id = {player.Id} ORDER BY id")
+            )
+        );
+        Assert.Equal(coins, Wallet().Coins);
+
+        Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "crash" }).Success);
+        Assert.Equal(
+            0,
+            OnServer(player =>
+                player.Db.Find<int>($"SELECT COUNT(*) FROM battles WHERE player_id = {player.Id} AND state = 'open'")
+            )
+        );
+    }
+
+    [Fact]
+    public void A_lost_match_still_pays_the_loss_and_a_forfeit_pays_nothing()
+    {
+        var before = Wallet().Coins;
+        Post(Start, StartFields());
+        Post(End, EndFields(0, 70, 80));
+        Assert.Equal(before + 75, Wallet().Coins);
+        Post(Start, StartFields());
+        Post(End, EndFields(-1, -1, -1));
+        Assert.Equal(before + 75, Wallet().Coins);
+        Assert.False(Post(Start, new(StartFields()) { ["match_type"] = "tennis" }).Success);
+    }
+}
