@@ -35,12 +35,7 @@ public partial class DZGameBoard
         PowerEffectType powerEffectType
     )
     {
-        if (
-            block?.gridCell is not { } start
-            || block is DZGameBlock { isPowerGemTriggered: true }
-            || Game is not { } game
-            || (block.board ?? PZGameBoard.Instance) is not { } board
-        )
+        if (!CanFire(block, out var game, out var board) || block!.gridCell is not { } start)
             yield break;
         var gem = block as DZGameBlock;
         gem?.isPowerGemTriggered = true;
@@ -227,12 +222,7 @@ public partial class DZGameBoard
         PowerEffectType powerEffectType
     )
     {
-        if (
-            block?.gridCell is not { } start
-            || block is DZGameBlock { isPowerGemTriggered: true }
-            || Game is not { } game
-            || (block.board ?? PZGameBoard.Instance) is not { } board
-        )
+        if (!CanFire(block, out var game, out var board) || block!.gridCell is not { } start)
             yield break;
         var gem = block as DZGameBlock;
         gem?.isPowerGemTriggered = true;

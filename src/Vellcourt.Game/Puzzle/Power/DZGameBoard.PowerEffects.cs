@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
@@ -234,12 +235,7 @@ public partial class DZGameBoard
         bool instant
     )
     {
-        if (
-            block?.gridCell is null
-            || block is DZGameBlock { isPowerGemTriggered: true }
-            || Game is not { } game
-            || (block.board ?? PZGameBoard.Instance) is not { } board
-        )
+        if (!CanFire(block, out var game, out var board))
             yield break;
         var gem = block as DZGameBlock;
         gem?.isPowerGemTriggered = true;
@@ -592,6 +588,20 @@ public partial class DZGameBoard
 
     static List<PZGameGridCell> Cells(PZGameBoard board, List<ShapeCell> shape) =>
         [.. shape.Select(cell => board.GetGridCell(cell.col, cell.row)!)];
+
+    /// <summary>Whether a block's power may go now: it stands on a board in play and has not fired yet.</summary>
+    static bool CanFire(
+        [NotNullWhen(true)] PZGameBlock? block,
+        [NotNullWhen(true)] out PZGame? game,
+        [NotNullWhen(true)] out PZGameBoard? board
+    )
+    {
+        (game, board) = (Game, block?.board ?? PZGameBoard.Instance);
+        return block?.gridCell is not null
+            && block is not DZGameBlock { isPowerGemTriggered: true }
+            && game is not null
+            && board is not null;
+    }
 
     static GemMatch? OwnGroup(PZGameBlock? block)
     {
