@@ -1,0 +1,94 @@
+using Vellcourt.Content.Tables;
+
+namespace Vellcourt.Content.Moves;
+
+/// <summary>
+/// The moves that players can learn: two for each class colour, each carried out by one script. A move is a shot worth
+/// its points, or a defensive move.
+/// </summary>
+static class MoveTables
+{
+    /// <summary>A move: its class colour, its script and the script's values, at the first level and the last.</summary>
+    sealed record Move(string Id, string Name, string Description, string Color, int Points, string Script, params (string Min, string Max)[] Values);
+
+    sealed record ScriptRow(
+        string Id,
+        string Script,
+        string Description,
+        string? Min1,
+        string? Max1,
+        string? Min2,
+        string? Max2,
+        string? Min3,
+        string? Max3
+    );
+
+    sealed record AbilityRow(
+        string Id,
+        string Name,
+        string Color,
+        int MaxLevel,
+        int MinCharge,
+        int MaxCharge,
+        string Script,
+        int? Points,
+        bool? Defensive
+    );
+
+    const int Defensive = 0;
+
+    const int MaxLevel = 5;
+
+    static readonly Move[] All =
+    [
+        new("FastBreak", "Fast Break", "Clears whole rows at random.", "Red", 2, "DamageRowRandom", ("1", "2")),
+        new("HeatCheck", "Heat Check", "Turns gems into colour clears and sets them off.", "Red", 3, "ConvertToColorClear", ("1", "3")),
+        new("Lockdown", "Lockdown", "Blocks the other side's charge for a few turns.", "Blue", Defensive, "BlockOpponentMP", ("Rainbow", "Rainbow"), ("1", "2")),
+        new("ResetOffense", "Reset the Offense", "Shuffles the whole board.", "Blue", Defensive, "ShuffleBoard", ("3", "3"), ("3", "3")),
+        new("Playmaker", "Playmaker", "Charges the moves of your green players.", "Green", 2, "GenerateColorMP", ("4", "10"), ("Green", "Green")),
+        new("ScreenAndRoll", "Screen and Roll", "Pulls green gems together.", "Green", Defensive, "GatherGems", ("4", "8"), ("Green", "Green")),
+        new("Spotlight", "Spotlight", "Turns yellow gems into line clears.", "Yellow", 3, "ConvertGemsByColor", ("2", "4"), ("Yellow", "Power_ClearVertical")),
+        new("AlleyOop", "Alley-Oop", "Sets off power gems on the board.", "Yellow", 2, "TriggerPowerGems", ("1", "3")),
+        new("MindGames", "Mind Games", "Drains the other side's purple players.", "Purple", Defensive, "ReduceOpponentMP", ("3", "8"), ("Purple", "Purple")),
+        new("PaintPressure", "Paint Pressure", "Clears an area of the board.", "Purple", 3, "DamageAreaRandom", ("2", "3"), ("2", "3")),
+    ];
+
+    [GeneratedRows("AbilityTriggerScript")]
+    static IEnumerable<ScriptRow> Scripts(ContentTables tables) =>
+        All.Select(move => new ScriptRow(
+            move.Id,
+            move.Script,
+            DescriptionKey(move),
+            Value(move, 0)?.Min,
+            Value(move, 0)?.Max,
+            Value(move, 1)?.Min,
+            Value(move, 1)?.Max,
+            Value(move, 2)?.Min,
+            Value(move, 2)?.Max
+        ));
+
+    [GeneratedRows("Ability")]
+    static IEnumerable<AbilityRow> Abilities(ContentTables tables) =>
+        All.Select(move => new AbilityRow(
+            move.Id,
+            NameKey(move),
+            move.Color,
+            MaxLevel,
+            10,
+            7,
+            move.Id,
+            move.Points == Defensive ? null : move.Points,
+            move.Points == Defensive ? true : null
+        ));
+
+    [GeneratedTexts]
+    static IEnumerable<(string, string)> Texts(ContentTables tables) =>
+        All.SelectMany(move => new[] { (NameKey(move), move.Name), (DescriptionKey(move), move.Description) });
+
+    static (string Min, string Max)? Value(Move move, int index) =>
+        index < move.Values.Length ? move.Values[index] : null;
+
+    static string NameKey(Move move) => $"!!MOVE_{move.Id.ToUpperInvariant()}";
+
+    static string DescriptionKey(Move move) => $"!!MOVE_{move.Id.ToUpperInvariant()}_DESC";
+}
