@@ -9,7 +9,15 @@ namespace Vellcourt.Content.Moves;
 static class MoveTables
 {
     /// <summary>A move: its class colour, its script and the script's values, at the first level and the last.</summary>
-    sealed record Move(string Id, string Name, string Description, string Color, int Points, string Script, params (string Min, string Max)[] Values);
+    sealed record Move(
+        string Id,
+        string Name,
+        string Description,
+        string Color,
+        int Points,
+        string Script,
+        params (string Min, string Max)[] Values
+    );
 
     sealed record ScriptRow(
         string Id,
@@ -42,15 +50,86 @@ static class MoveTables
     static readonly Move[] All =
     [
         new("FastBreak", "Fast Break", "Clears whole rows at random.", "Red", 2, "DamageRowRandom", ("1", "2")),
-        new("HeatCheck", "Heat Check", "Turns gems into colour clears and sets them off.", "Red", 3, "ConvertToColorClear", ("1", "3")),
-        new("Lockdown", "Lockdown", "Blocks the other side's charge for a few turns.", "Blue", Defensive, "BlockOpponentMP", ("Rainbow", "Rainbow"), ("1", "2")),
-        new("ResetOffense", "Reset the Offense", "Shuffles the whole board.", "Blue", Defensive, "ShuffleBoard", ("3", "3"), ("3", "3")),
-        new("Playmaker", "Playmaker", "Charges the moves of your green players.", "Green", 2, "GenerateColorMP", ("4", "10"), ("Green", "Green")),
-        new("ScreenAndRoll", "Screen and Roll", "Pulls green gems together.", "Green", Defensive, "GatherGems", ("4", "8"), ("Green", "Green")),
-        new("Spotlight", "Spotlight", "Turns yellow gems into line clears.", "Yellow", 3, "ConvertGemsByColor", ("2", "4"), ("Yellow", "Power_ClearVertical")),
+        new(
+            "HeatCheck",
+            "Heat Check",
+            "Turns gems into colour clears and sets them off.",
+            "Red",
+            3,
+            "ConvertToColorClear",
+            ("1", "3")
+        ),
+        new(
+            "Lockdown",
+            "Lockdown",
+            "Blocks the other side's charge for a few turns.",
+            "Blue",
+            Defensive,
+            "BlockOpponentMP",
+            ("Rainbow", "Rainbow"),
+            ("1", "2")
+        ),
+        new(
+            "ResetOffense",
+            "Reset the Offense",
+            "Shuffles the whole board.",
+            "Blue",
+            Defensive,
+            "ShuffleBoard",
+            ("3", "3"),
+            ("3", "3")
+        ),
+        new(
+            "Playmaker",
+            "Playmaker",
+            "Charges the moves of your green players.",
+            "Green",
+            2,
+            "GenerateColorMP",
+            ("4", "10"),
+            ("Green", "Green")
+        ),
+        new(
+            "ScreenAndRoll",
+            "Screen and Roll",
+            "Pulls green gems together.",
+            "Green",
+            Defensive,
+            "GatherGems",
+            ("4", "8"),
+            ("Green", "Green")
+        ),
+        new(
+            "Spotlight",
+            "Spotlight",
+            "Turns yellow gems into line clears.",
+            "Yellow",
+            3,
+            "ConvertGemsByColor",
+            ("2", "4"),
+            ("Yellow", "Power_ClearVertical")
+        ),
         new("AlleyOop", "Alley-Oop", "Sets off power gems on the board.", "Yellow", 2, "TriggerPowerGems", ("1", "3")),
-        new("MindGames", "Mind Games", "Drains the other side's purple players.", "Purple", Defensive, "ReduceOpponentMP", ("3", "8"), ("Purple", "Purple")),
-        new("PaintPressure", "Paint Pressure", "Clears an area of the board.", "Purple", 3, "DamageAreaRandom", ("2", "3"), ("2", "3")),
+        new(
+            "MindGames",
+            "Mind Games",
+            "Drains the other side's purple players.",
+            "Purple",
+            Defensive,
+            "ReduceOpponentMP",
+            ("3", "8"),
+            ("Purple", "Purple")
+        ),
+        new(
+            "PaintPressure",
+            "Paint Pressure",
+            "Clears an area of the board.",
+            "Purple",
+            3,
+            "DamageAreaRandom",
+            ("2", "3"),
+            ("2", "3")
+        ),
     ];
 
     [GeneratedRows("AbilityTriggerScript")]

@@ -31,7 +31,14 @@ public sealed class ContentMoveTests : PowerTest
             if (form.triggerScriptData is not { } row || move.GetTriggerScript() is not { } script)
                 continue;
             var done = 0;
-            var values = move.BuildParameterValues(move.GetScriptTriggerType(), row, null, form.Name, row.Instructions, () => done++);
+            var values = move.BuildParameterValues(
+                move.GetScriptTriggerType(),
+                row,
+                null,
+                form.Name,
+                row.Instructions,
+                () => done++
+            );
             (script as DZPowerScript)?.GetTargets(values);
             script.TriggerWithCallback(values);
             Host.RunUntil(() => done > 0, limitSeconds: 10);
