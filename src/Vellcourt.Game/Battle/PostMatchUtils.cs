@@ -1,12 +1,21 @@
+using Vellcourt.Boot;
+using Vellcourt.Characters;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
 using GameEndType = Vellcourt.Battle.BattleGameQVA.GameEndType;
+using ReturnLocation = ZVNCore.SceneFlowManager.ReturnLocation;
 
 namespace Vellcourt.Battle;
 
-/// <summary>What the screens after a match need to know of its end, and the way back to the front end.</summary>
+/// <summary>The result of the match that just ended, what it changes once the server has it, and the way back.</summary>
 public static class PostMatchUtils
 {
+    /// <summary>What a paid loot box held, once the server has said.</summary>
     public static bool resultRewardsReceived { get; set; }
 
     public static RewardEntry[]? resultRewards { get; set; }
@@ -14,28 +23,174 @@ public static class PostMatchUtils
     /// <summary>How the last match ended, as it was reported.</summary>
     public static GameEndType EndType { get; private set; }
 
-    /// <summary>Whether the server's answer to the last match's end has come.</summary>
+    /// <summary>True once the server's result of the match has been applied; false again when the next match starts.</summary>
     public static bool EndMatchResultReceived { get; private set; }
 
     public static QJBattleReward? PVPReward { get; private set; }
 
     public static JsonMap? QuestRewards { get; private set; }
 
+    public static int? matchWarScore { get; set; }
+    public static Dictionary<string, object?>? scoreBreakdown { get; set; }
+
+    public static event Action? onMatchResultReceived;
+
+    static GameStateData? Match => LocalPlayer.Match;
+
     public static void SetEndType(GameEndType endType) => EndType = endType;
 
-    public static void ResetEndMatchResult() => (EndMatchResultReceived, PVPReward, QuestRewards) = (false, null, null);
+    public static void ResetEndMatchResult() =>
+        (EndType, EndMatchResultReceived, PVPReward, QuestRewards) = (GameEndType.none, false, null, null);
 
     public static void MarkEndMatchResultReceived(QJBattleReward? pvpReward) =>
         (EndMatchResultReceived, PVPReward) = (true, pvpReward);
 
-    public static void SetQuestRewards(JsonMap? results) => QuestRewards = results;
+    public static void SetQuestRewards(JsonMap? results)
+    {
+        QuestRewards = results;
+        var rewards = new RewardManager.QuestRewards();
+        rewards.Populate(results);
+        RewardManager.mQuestRewards = rewards;
+    }
 
-    // TODO(Hud): the rewards that the client knows of a quest, for a match played without the server.
-    public static void SetClientQuestRewards(Modes.QuestData? quest, bool win) => QuestRewards = null;
+    /// <summary>A match played without the server pays what the client knows the quest pays.</summary>
+    public static void SetClientQuestRewards(QuestData? quest, bool win) =>
+        RewardManager.mQuestRewards = RewardManager.GetClientQuestReward(quest, win);
 
-    // TODO(Hud): show the results and the rewards of the match that has ended.
-    public static void ProcessMatchResult() { }
+    public static void SetFFResult(int warScore, Dictionary<string, object?> breakdown) =>
+        (matchWarScore, scoreBreakdown) = (warScore, breakdown);
 
-    // TODO(Hud): leave the battle for the saved place of the front end.
-    public static void Exit() { }
+    /// <summary>What follows from a result the server has applied: records, the save and the back key.</summary>
+    public static void ProcessMatchResult()
+    {
+        var win = EndType == GameEndType.win;
+        var match = Match;
+        if (win && match is not null && !match.IsPVP && !match.IsFactionFeud)
+            HandleAnalytics(true);
+        if (win && match?.IsPVP == true)
+            RewardManager.mQuestRewards = RewardManager.GetClientQuestReward(match.CurrentActiveQuest, win);
+        if (PlayerInfoScript.HasInstance)
+            PlayerInfoScript.Instance.SaveQJ();
+        if (BackButtonManager.HasInstance)
+            BackButtonManager.Instance.AddBackCall(OnClickExit);
+        onMatchResultReceived?.Invoke();
+    }
+
+    // TODO(Analytics): count the battle won in the player's properties and segments.
+    public static void HandleAnalytics(bool win) { }
+
+    public static void Exit() => Exit(ReturnLocation.NotSet);
+
+    public static void OnClickExit() => Exit();
+
+    /// <summary>Leaves the battle for the front end: the tournament, tower, fight card, feud or wherever the player came from.</summary>
+    public static void Exit(ReturnLocation location)
+    {
+        if (BackButtonManager.HasInstance)
+            BackButtonManager.Instance.RemoveBackCall(OnClickExit);
+        var flow = SceneFlowManager.Instance;
+        var match = Match;
+        var linkPending = !string.IsNullOrEmpty(Mail.DeepLinkManager.CachedTargetURI);
+        switch (location)
+        {
+            case ReturnLocation.NotSet:
+                if (match?.IsPVP == true && !linkPending)
+                    flow.mReturnLocation = ReturnLocation.Pvp;
+                if (match?.IsFightCard == true && !linkPending)
+                    flow.mDeepLinkJumpLocation = ReturnLocation.FightCard;
+                else if (match?.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Tower && !linkPending)
+                    flow.mReturnLocation = ReturnLocation.Tower;
+                if (match?.IsFactionFeud == true && !linkPending)
+                {
+                    FactionRule(ReturnLocation.FactionFeud);
+                    return;
+                }
+                FadeToFrontEnd();
+                break;
+            case ReturnLocation.FightMenu or ReturnLocation.FightCardHub:
+                flow.mReturnLocation = ReturnLocation.NotSet;
+                GotoFrontEnd.To(location);
+                break;
+            case ReturnLocation.FactionFeudPrep:
+                FactionRule(location);
+                break;
+            default:
+                flow.mReturnLocation = location;
+                FadeToFrontEnd();
+                break;
+        }
+    }
+
+    static void FactionRule(ReturnLocation location)
+    {
+        var alliance = FactionFeature.IfActive?.Manager.PlayerAlliance?.ID;
+        var target = string.IsNullOrEmpty(alliance) || alliance == " " ? ReturnLocation.MainMenu : location;
+        SceneFlowManager.Instance.mReturnLocation = ReturnLocation.NotSet;
+        GotoFrontEnd.To(target);
+    }
+
+    static void FadeToFrontEnd()
+    {
+        if (ScreenFadeController.HasInstance)
+            ScreenFadeController.Instance.ShowBlackFade(LoadFrontEndSceneAfterFade);
+        else
+            LoadFrontEndSceneAfterFade();
+    }
+
+    public static void LoadFrontEndSceneAfterFade()
+    {
+        if (UIManager.InitDone)
+            UIManager.Instance.ForceClearQueue();
+        SceneFlowManager.Instance.LoadFrontEndScene();
+    }
+}
+
+/// <summary>Goes back to the front end and on to one screen there, surviving the change of scene.</summary>
+public sealed class GotoFrontEnd : Component
+{
+    static GotoFrontEnd? mInstance;
+
+    ReturnLocation location;
+
+    public static bool IsReturning => mInstance.Exists();
+
+    public static void To(ReturnLocation location)
+    {
+        if (mInstance.Exists())
+            return;
+        var holder = new SceneObject("_GotoFrontEnd");
+        mInstance = holder.Add(new GotoFrontEnd { location = location });
+        holder.KeepAcrossScenes();
+        mInstance.StartRoutine(mInstance.Return());
+    }
+
+    IEnumerator Return()
+    {
+        var fading = ScreenFadeController.HasInstance;
+        if (fading)
+            ScreenFadeController.Instance.ShowBlackFade(() => fading = false);
+        while (fading)
+            yield return null;
+        SceneFlowManager.Instance.LoadFrontEndScene();
+        while (!LoadingScreenController.HasInstance && !Hub.MainMenuController.HasInstance)
+            yield return null;
+        var waited = 0f;
+        while (!Hub.MainMenuController.HasInstance && waited < 3)
+        {
+            waited += Time.Delta;
+            yield return null;
+        }
+        var flow = SceneFlowManager.Instance;
+        switch (location)
+        {
+            case ReturnLocation.FightMenu or ReturnLocation.FightCardHub or ReturnLocation.FactionFeud
+                or ReturnLocation.FactionFeudPrep or ReturnLocation.PvpPreMatch:
+                flow.mDeepLinkJumpLocation = location;
+                break;
+        }
+        while (Mail.DeepLinkManager.JumpActive)
+            yield return null;
+        mInstance = null;
+        SceneObject.Destroy();
+    }
 }

@@ -4,6 +4,9 @@ namespace Vellcourt.Mail;
 
 public static class DeepLinkManager
 {
+    // TODO(Mail): the link that waits to be followed, if any.
+    public static string? CachedTargetURI => null;
+
     // TODO(Mail): true while a link is being followed through the menus.
     public static bool JumpActive => false;
 

@@ -18,6 +18,9 @@ public sealed class FightCardFeature : GameFeature
     // TODO(Modes): create it when the module starts.
     public FightCardManager Manager { get; } = new();
 
+    // TODO(Modes): the scores of the match just played, for the fight-card hub.
+    public static int[] PreviousScores { get; set; } = [];
+
     // TODO(Modes): the fight-card teams.
     public FormationLoadoutItemSet Loadouts { get; } = new(EvergreenLoadoutParamDataManager.Instance);
 }

@@ -22,6 +22,9 @@ public sealed class PVPFeature : GameFeature
     // TODO(Modes): the chosen opponent.
     public QJOpponentData? Opponent { get; set; }
 
+    // TODO(Modes): the scores of the match just played, for the tournament screens.
+    public static int[] PreviousScores { get; set; } = [];
+
     // TODO(Modes): what the server paid for the last PVP battle.
     public QJBattleReward? PVPBattleReward { get; set; }
 

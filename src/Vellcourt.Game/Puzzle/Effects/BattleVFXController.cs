@@ -52,6 +52,11 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     public bool optimizeParticles { get; set; }
     public bool needShuffleVFX { get; set; }
 
+    // TODO(Puzzle): the glow that marks a kept gem on a character's tile, and its end.
+    public SceneObject? AbilityCarryOverVFX(SceneObject target, Color color) => null;
+
+    public void AbilityCarryOverDestroyVFX(SceneObject target, Color color) { }
+
     public Vector3 GetUIParticleCamPos(Vector3 pos) =>
         ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.GetProjectedGemUIPos(pos) : pos;
 

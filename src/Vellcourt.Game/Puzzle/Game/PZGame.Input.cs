@@ -521,12 +521,12 @@ public partial class PZGame
             ? ParticleCanvasController.Instance.GetProjectedGemUIPos(block.Transform.Position)
             : block.Transform.Position;
         BattleHudControllerQVA.Instance.ShowGemHelpTooltip(
+            position,
             block.GetDisplayName(),
             block.GetDescription(PuzzleScene.CurrentSide),
             block.blockSprite,
             PuzzleScene.Art.GetGemColor(block.gemType),
-            block.GetModDisplayName(),
-            position
+            block.GetModDisplayName()
         );
     }
 }

@@ -49,6 +49,14 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
 
     public Sprite[] RarityStarSprite => [Sprites.Get("prize/star"), Sprites.Get("prize/star_prism")];
 
+    /// <summary>The colours of an earned star and of one still to come, on tiles that tint their stars.</summary>
+    public Color RarityStarFillColor = Color.Hex(0xFFD061);
+    public Color RarityStarEmptyColor = Theme.Line;
+
+    public Sprite GetRarityStarSprite(int index) => RarityStarSprite[Math.Clamp(index, 0, 1)];
+
+    public Sprite GetBlankRarityStarSprite() => Sprites.Get("prize/star_empty");
+
     public SceneObject LoadingIconPrefab => Templates.Get(LoadingODLScript.TemplatePath);
 
     public static int GetGemTypeIndex(GemType type) =>

@@ -1,0 +1,138 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Battle;
+
+/// <summary>The character tile of the battle: a portrait on his class, his frame in its colour, the charge under it.</summary>
+static class BattleHudCharacterTileTemplate
+{
+    public const string Path = "battle_character_tile";
+    public const string NoNamePath = "battle_character_tile_noname";
+    const float Width = 100;
+    const float Height = 128;
+
+    [Template(Path)]
+    static SceneObject WithName() => Build(named: true);
+
+    [Template(NoNamePath)]
+    static SceneObject WithoutName() => Build(named: false);
+
+    static SceneObject Build(bool named) =>
+        Make<BattleHudCharacterTileScript>(tile =>
+        {
+            var backdrop = Image("backdrop/plain").Into(tile.coloredParts_Dark);
+            var portrait = Image(null).Into(out tile.characterImage).Span(new(0, 0.12f), new(1, 1), new(6, 6, 4, 0));
+            var fill = Image("shape/round4", Theme.Amber).Into(out tile.img_AbilityFillBar).Named("Fill");
+            var track = Group("Meter", Box(Theme.Night.WithAlpha(0.85f), 4), fill.Dock(Alignment.Left))
+                .Size(Width - 20, 8)
+                .At(Alignment.Bottom, 0, 8)
+                .With(new UIWidthFillBar { minWidth = 6 })
+                .Into(out tile.abilityFillBar);
+            tile.abilityFillBar.Track = track.Rect;
+            tile.abilityFillBar.Fill = fill.Rect;
+
+            var counter = Stack(Label("", Theme.Small).Centred().Into(out tile.val_abilityCounterText))
+                .On("shape/circle", Theme.Night.WithAlpha(0.9f))
+                .Size(26)
+                .At(Alignment.TopRight, -4, -4)
+                .Into(out tile.abilityCounterRoot);
+            var lockIcon = Group(
+                    "Lock",
+                    Image("shape/circle", Theme.Night.WithAlpha(0.9f)),
+                    Icon("LockClosed", 18).At(Alignment.Centre)
+                )
+                .Size(26)
+                .At(Alignment.TopRight, -4, -4)
+                .Into(out tile.phaseIcon_Lock)
+                .Hidden();
+            var classGem = Image("shape/circle").Size(22).At(Alignment.TopLeft, 5, -5).Into(tile.coloredParts_Lighter);
+            var ready = Tag("!!BATTLE_READY").At(Alignment.Bottom, 0, 20).Into(out tile.obj_ReadyText).Hidden();
+            var halo = Characters.WrestlerTileTemplate.Ring().Into(tile.readyArt).Hidden();
+            var dim = Box(Theme.Night.WithAlpha(0.15f), 12).Fill().Into(tile.notReadyArt);
+            var frame = Image("frame/white").Fill().Into(tile.coloredParts);
+            var name = named
+                ? Label("", Theme.Small with { Size = 15 }, Theme.Text)
+                    .Centred()
+                    .Outlined()
+                    .Size(Width - 8, 20)
+                    .At(Alignment.Bottom, 0, 18)
+                    .Into(out tile.val_characterName)
+                : null;
+            var points = Stack(Label("", Theme.Small, Theme.OnAmber).Centred().Into(out tile.val_points))
+                .On("shape/pill", Theme.Amber)
+                .Size(30, 20)
+                .At(Alignment.TopLeft, 28, -6)
+                .Into(out tile.pointsRoot)
+                .Hidden();
+            var abilityName = Label("", Theme.Caption, Theme.Text)
+                .Size(Width - 30, 16)
+                .At(Alignment.Top, 0, -8)
+                .Into(out tile.val_abilityName)
+                .Into(out tile.cg_AbiltyName);
+            var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))
+                .On("shape/circle", Theme.Night)
+                .Size(24)
+                .At(Alignment.Left, -6, 10)
+                .Into(out tile.offensePhaseBadge)
+                .Hidden();
+            var phase = Icon("Shield", 16, Theme.Muted).At(Alignment.TopLeft, 8, -28).Into(out tile.phaseIcon_OffDef).Hidden();
+            var twoWay = Icon("ArrowSwap", 16, Theme.Text).At(Alignment.TopLeft, 8, -28).Into(out tile.phaseIcon_TwoWay).Hidden();
+            var status = Icon("ChevronDoubleUp", 18, Theme.Good).At(Alignment.Right, -4, 12).Into(out tile.statusEffectRoot);
+            var boost = Icon("Flash", 18, Theme.Amber).At(Alignment.Left, 4, -14).Into(out tile.obj_ltBoostIcon).Hidden();
+            var formation = Icon("PeopleTeam", 18, Theme.Amber).At(Alignment.Left, 4, -34).Into(out tile.obj_ltFormationIcon).Hidden();
+            var carry = Embed(CarryOverGemTemplate.Path).At(Alignment.Right, 8, -10).Into(out tile.carryOverGemTile).Hidden();
+            var fxTarget = Group("AbilityFXTarget").Size(10).At(Alignment.Centre).Into(out tile.abilityFXTarget);
+            var tipRoot = Group("ToolTipRoot").Size(10).At(Alignment.Top, 0, 4).Into(out tile.toolTipRoot);
+
+            var root = Group(
+                    named ? "BattleTile" : "BattleTileNoName",
+                    Box(Theme.Night, 12).Masked().Over(backdrop.Fill(2), portrait),
+                    dim,
+                    frame,
+                    halo,
+                    track,
+                    name,
+                    classGem,
+                    counter,
+                    lockIcon,
+                    ready,
+                    points,
+                    abilityName,
+                    possession,
+                    phase,
+                    twoWay,
+                    status,
+                    boost,
+                    formation,
+                    carry,
+                    fxTarget,
+                    tipRoot
+                )
+                .Size(Width, Height)
+                .OnClick(tile.OnClick)
+                .Animates(out tile.abilityFillTween, Motion.Scale(track, 1, 1.12f, 0.12f).BackAndForth())
+                .Animates(out tile.abilityReadyTextTween, Motion.Pop(ready, 0.6f))
+                .Animates(out tile.abilityReadyStartTween, Motion.Fade(halo, 0, 1, 0.2f))
+                .Animates(out tile.abilityReadyStopTween, Motion.Fade(halo, 1, 0, 0.15f))
+                .Animates(out tile.abilityUseTween, Motion.Scale(frame, 1.1f, 1, 0.2f));
+            var hold = new HoldGesture { button = root.SceneObject.Get<Button>()! };
+            hold.Held.Add(tile.OnHold);
+            tile.holdGesture = hold;
+            tile.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
+            return root.With(hold);
+        });
+}
+
+/// <summary>The gem a character keeps for his next possession, on the edge of his tile.</summary>
+static class CarryOverGemTemplate
+{
+    public const string Path = "battle_carry_over_gem";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<BattleHudCarryOverGemTileScript>(tile =>
+            Stack(Image("shape/circle", Theme.Night), Image(null).Fill(3).Into(out tile.GemTile)).Size(28)
+        );
+}

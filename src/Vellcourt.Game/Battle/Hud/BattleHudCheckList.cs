@@ -1,0 +1,84 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+// TODO(Battle): the goals of a match, built from pairs of a goal type and a value.
+public sealed class BattleGoalManager
+{
+    public sealed record BattleGoal(string DisplayText, bool IsComplete);
+}
+
+/// <summary>The goals of a match with their ticks, shown while any is open.</summary>
+public sealed class BattleHudCheckList : Component
+{
+    public SceneObject Checklist_Grid = null!;
+    public SceneObject Checklist_Tile = null!;
+    public UITweenController ShowListTween = null!;
+    public UITweenController HideListTween = null!;
+
+    public bool isShown { get; private set; }
+    public List<bool> lastKnownCompletionStatus { get; private set; } = [];
+    public List<BattleHudCheckListTile> checkListTiles { get; private set; } = [];
+
+    public void PopulateNewCheckList(IReadOnlyList<BattleGoalManager.BattleGoal> goals)
+    {
+        checkListTiles = [];
+        lastKnownCompletionStatus = [.. goals.Select(_ => false)];
+        Checklist_Grid.Transform.DestroyAllChildren();
+        for (var i = 0; i < goals.Count; i++)
+        {
+            var row = Checklist_Tile.Instantiate(Checklist_Grid.Transform);
+            row.SetActive(true);
+            checkListTiles.Add(row.Get<BattleHudCheckListTile>()!);
+            UpdateCheckListTile(i, goals[i]);
+        }
+        SetHideDelay(0);
+        ShowCheckList(true);
+    }
+
+    public void UpdateCheckListTile(int index, BattleGoalManager.BattleGoal goal)
+    {
+        var animate = goal.IsComplete && !lastKnownCompletionStatus[index];
+        lastKnownCompletionStatus[index] = goal.IsComplete;
+        checkListTiles[index].Populate(goal.DisplayText, goal.IsComplete, animate);
+        ShowCheckList(true);
+        if (lastKnownCompletionStatus.TrueForAll(done => done))
+        {
+            SetHideDelay(1);
+            ShowCheckList(false);
+        }
+    }
+
+    void SetHideDelay(float delay)
+    {
+        foreach (var tween in HideListTween.Tweens)
+            tween.delay = delay;
+    }
+
+    public void ShowCheckList(bool show)
+    {
+        if (show && !isShown)
+            ShowListTween.Play();
+        else if (!show && isShown)
+            HideListTween.Play();
+        isShown = show;
+    }
+}
+
+/// <summary>One goal and its tick.</summary>
+public sealed class BattleHudCheckListTile : Component
+{
+    public ZVNTextComponent val_CheckListMetric = null!;
+    public ClearCheck clearCheck = null!;
+
+    public void Populate(string text, bool isChecked, bool animate)
+    {
+        val_CheckListMetric.Text = ZVNLocalization.Get(text);
+        clearCheck.SetCheckDisplay(isChecked, includeBG: false, animateFirst: animate);
+    }
+}

@@ -1,0 +1,285 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Battle;
+
+/// <summary>
+/// The battle interface over the court and the board: the scoreboard and clock on top, the moves and the bar of the side
+/// with the ball under the court, the user's players above the board, banners across the court.
+/// </summary>
+static class BattleHudTemplate
+{
+    public const string Path = "Battle/Hud";
+
+    /// <summary>Where the user's players stand, from the top: just above the board, which takes the lower half.</summary>
+    const float TilesTop = 406;
+    const float BarsTop = 360;
+    const float CourtMiddle = -250;
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<BattleHudControllerQVA>(hud =>
+        {
+            var top = TopBar(hud);
+            var bars = Bars(hud);
+            var tiles = Row()
+                .Gap(Theme.Gap)
+                .Centred()
+                .Height(128)
+                .Dock(Alignment.Top, new Edges(0, TilesTop, 0, 0))
+                .Into(out hud.CharacterTilesRoot)
+                .Named("CharacterTiles");
+            hud.CharacterTilePrefab = Templates.Get(BattleHudCharacterTileTemplate.Path);
+            hud.matchupCharcterTileNoName_Prefab = Templates.Get(BattleHudCharacterTileTemplate.NoNamePath);
+            hud.GameSimulationPrefab = Templates.Get(QuickStartTemplate.Path);
+            hud.GameEndPrefab = Templates.Get(GameEndTemplate.Path);
+
+            var cover = Box(Theme.Night).Fill().Into(out hud.obj_SceneCover).Hidden();
+            var flash = Box(Color.White.WithAlpha(0.85f)).Fill().Named("AbilityFlash").Hidden();
+            var overlays = Group("GameOverlay").Fill().Into(out hud.GameOverlayRoot);
+            var anchor = Group("GemHelpAnchor").Size(4).At(Alignment.Centre).Into(out hud.gemHelpTooltipAnchor);
+            hud.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
+
+            var popup = Embed(BattleHudMatchupPopupTemplate.Path).Fill().Into(out hud.matchupPopup).Hidden();
+            return Layer(
+                    CanvasOrder.Page,
+                    cover,
+                    top,
+                    bars,
+                    tiles,
+                    Banners(hud),
+                    Captions(hud),
+                    TapToContinue(hud),
+                popup,
+                    flash,
+                    overlays,
+                    anchor
+                )
+                .Named("BattleHud")
+                .Animates(out hud.ShowSceneCoverTween, Motion.Fade(cover, 0, 1, 0.3f))
+                .Animates(out hud.HideSceneCoverTween, Hide(Motion.Fade(cover, 1, 0, 0.3f)))
+                .Animates(out hud.ShowAbilityFlashTween, Motion.Fade(flash, 0, 1, 0.08f))
+                .Animates(out hud.HideAbilityFlashTween, Hide(Motion.Fade(flash, 1, 0, 0.25f)))
+                .Animates(out hud.ShowMatchupPopupTween, Motion.Fade(popup, 0, 1, Motion.EnterSeconds))
+                .Animates(out hud.HideMatchupPopupTween, Hide(Motion.Fade(popup, 1, 0, Motion.LeaveSeconds)));
+        });
+
+    static T Hide<T>(T tween)
+        where T : UITweener
+    {
+        tween.disableWhenFinished = true;
+        return tween;
+    }
+
+    static Node TopBar(BattleHudControllerQVA hud)
+    {
+        var board = Row(
+                Embed(ScoreboardTemplate.UserTilePath).Named("UserScore"),
+                Embed(GameClockTemplate.Path).Into(out hud.gameClock),
+                Embed(ScoreboardTemplate.OpponentTilePath).Named("OpponentScore")
+            )
+            .Gap(0)
+            .Centred()
+            .With(new ScoreboardView())
+            .Size(392, 64)
+            .At(Alignment.Top, 0, -8)
+            .Named("Scoreboard");
+        var pause = IconButton("Pause", "Pause", hud.OnTapPause).At(Alignment.TopLeft, Theme.Margin, -16).Into(out hud.pauseButton);
+        var nextUser = Group("NextUser", TilePlace.Shrunk(0.5f, out hud.playerMatchupTile_AttachPoint))
+            .Size(50, 64)
+            .At(Alignment.TopLeft, Theme.Margin, -80)
+            .Into(out hud.playerMatchupParent);
+        var nextOpponent = Group("NextOpponent", TilePlace.Shrunk(0.5f, out hud.opponentMatchupTile_AttachPoint))
+            .Size(50, 64)
+            .At(Alignment.TopRight, -Theme.Margin, -80)
+            .Into(out hud.opponentMatchupParent);
+        var next = Stack(Label("!!BATTLE_NEXT", Theme.Caption, Theme.Text).Centred())
+            .On("surface/pill")
+            .Size(64, 24)
+            .At(Alignment.TopLeft, Theme.Margin + 58, -100)
+            .OnClick(hud.OnClickMatchupPopup)
+            .Named("Matchups");
+        return Group("Top", board, pause, nextUser, nextOpponent, next)
+            .Height(160)
+            .Dock(Alignment.Top)
+            .Animates(out hud.ShowScoreboardTween, Motion.Slide(board, new(0, 90), Vector2.Zero))
+            .Animates(out hud.HideScoreboardTween, Motion.Slide(board, Vector2.Zero, new(0, 90)));
+    }
+
+    static Node Bars(BattleHudControllerQVA hud)
+    {
+        var moves = Embed(MovesTileTemplate.Path).Into(out hud.movesTile).Hidden();
+        var userBar = Embed(ActionBarTemplate.UserPath).Into(out hud.actionBar).Fill().Hidden();
+        var opponentBar = Embed(ActionBarTemplate.OpponentPath).Into(out hud.opponentAbilityDisplay).Fill().Hidden();
+        var chance = Embed(ChanceDisplayTemplate.Path).Into(out hud.userChanceDisplay).At(Alignment.Top, 0, 52).Hidden();
+        return Row(moves, Group("ActionBars", userBar, opponentBar).Height(40).Grow())
+            .Gap(Theme.Gap)
+            .Pad(Theme.Margin, 0)
+            .Height(40)
+            .Dock(Alignment.Top, new Edges(0, BarsTop, 0, 0))
+            .Over(chance)
+            .Named("Bars");
+    }
+
+    static Node Banners(BattleHudControllerQVA hud)
+    {
+        var pql = Column(
+                Label("", Theme.Hero with { Size = 64 }).Centred().Into(out hud.val_PQLBannerTopLine),
+                Label("", Theme.Display, Theme.Amber).Centred().Into(out hud.val_PQLBannerBottomLine)
+            )
+            .Gap(0)
+            .Pad(16, 8)
+            .On("surface/popup_header")
+            .Size(480, 140)
+            .At(Alignment.Centre, 0, 200)
+            .Hidden()
+            .Named("PQLBanner");
+        var moment = Stack(
+                Label("", Theme.Display, Theme.Amber).Centred().Into(out hud.val_MomentBannerCopy).Faded(0.4f),
+                Label("", Theme.Display).Centred().Into(out hud.val_MomentBanner)
+            )
+            .On("surface/popup_header")
+            .Size(440, 80)
+            .At(Alignment.Centre, 0, 200)
+            .Hidden()
+            .Named("MomentBanner");
+
+        var blurPrimary = Image("shape/slant").Fill();
+        var blurSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
+        var blurText = Label("", Theme.Display).Centred().Outlined().Into(out hud.val_BlurBanner);
+        var blurLayout = Stack(blurPrimary, blurSecondary, Label("", Theme.Display).Centred().Faded(0.3f).Into(out hud.val_BlurBannerCopy), blurText)
+            .Size(360, 72)
+            .Into(out hud.blurBannerLayout);
+        var blur = Group("BlurBanner", blurLayout).Size(360, 72).At(Alignment.Centre, 0, 180).Into(out hud.blurBannerOffset).Hidden();
+        hud.colorizeBlurBannerPrimary = Colorizer(blurLayout, blurPrimary);
+        hud.colorizeBlurBannerSecondary = Colorizer(blurLayout, blurSecondary, alpha: 0.7f);
+
+        var pointsPrimary = Image("shape/slant").Fill();
+        var pointsSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
+        var pointsText = Label("", Theme.Title).Centred().Outlined().Into(out hud.val_PointBanner);
+        var pointsLayout = Stack(pointsPrimary, pointsSecondary, Label("", Theme.Title).Centred().Faded(0.3f).Into(out hud.val_PointBannerCopy), pointsText)
+            .Size(340, 64);
+        var origins = Group("PointsOrigin").Size(10).At(Alignment.Top, 0, 40).Into(out hud.pointsTransformOrigins);
+        var flyingPoints = Label("", Theme.Score with { Material = Theme.Gilded }).Centred().Size(120, 60).At(Alignment.Top, 0, 40).Into(out hud.val_PointBannerPoints);
+        var points = Group("PointsBanner", pointsLayout, origins).Size(340, 64).At(Alignment.Centre, 0, 180).Into(out hud.pointsBannerOffset).Hidden();
+        hud.colorizePointsBannerPrimary = Colorizer(pointsLayout, pointsPrimary);
+        hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
+        var start = Group("PointsStart").Size(4).At(Alignment.Centre).Into(out hud.pointsStartObj);
+        var end = Group("PointsEnd").Size(4).At(Alignment.Top, -70, -40).Into(out hud.pointsEndObj);
+        var pointsRoot = Group("PointsFlight", flyingPoints).Fill().Into(out hud.pointsTransformRoot);
+        var userTarget = Group("UserScoreTarget").Size(4).At(Alignment.Top, -70, -40).Into(out hud.playerScoreTarget);
+        var opponentTarget = Group("OpponentScoreTarget").Size(4).At(Alignment.Top, 70, -40).Into(out hud.opponentScoreTarget);
+
+        var oarPrimary = Image("shape/round16").Fill();
+        var oarSecondary = Image("light/fade_down").Fill(new Edges(0, 0, 0, 40));
+        var oar = Stack(
+                oarPrimary,
+                oarSecondary,
+                Row(
+                        Image(null).Size(56).Into(out hud.img_TeamLogo_OppBanner),
+                        Label("!!BATTLE_OPPONENT_ABILITY_READY", Theme.Title).Outlined().Grow()
+                    )
+                    .Gap(12)
+                    .Pad(16, 0)
+            )
+            .Size(440, 80)
+            .At(Alignment.Centre, 0, 200)
+            .Hidden()
+            .Named("OpponentAbilityReady");
+        hud.colorizeOARBannerPrimary = Colorizer(oar, oarPrimary);
+        hud.colorizeOARBannerSecondary = Colorizer(oar, oarSecondary, alpha: 0.8f);
+
+        var firstTo = Stack(
+                Column(
+                        Label("!!FIRST_TO_BANNER_TOP", Theme.Caption, Theme.Text).Centred(),
+                        Label("", Theme.Score with { Material = Theme.Gilded }).Centred().Into(out hud.val_FirstToX),
+                        Label("!!FIRST_TO_BANNER_BOTTOM", Theme.Caption, Theme.Text).Centred()
+                    )
+                    .Gap(0)
+                    .Pad(12)
+            )
+            .On("surface/popup_header")
+            .Size(220, 130)
+            .At(Alignment.Centre, 0, 200)
+            .Hidden()
+            .Named("FirstToX");
+
+        var scored = Label("", Theme.Score with { Material = Theme.Gilded }).Centred().Size(160, 64).At(Alignment.Centre, 0, 220).Into(out hud.ScoredText).Hidden();
+
+        var banners = Group("Banners", pql, moment, blur, points, oar, firstTo, scored, start, end, pointsRoot, userTarget, opponentTarget)
+            .Fill()
+            .Animates(out hud.ShowPQLBannerTween, Motion.Fade(pql, 0, 1, 0.2f), Motion.Pop(pql, 0.7f), Motion.Fade(pql, 1, 1, 0.9f))
+            .Animates(out hud.HidePQLBannerTween, Hide(Motion.Fade(pql, 1, 0, 0.25f)))
+            .Animates(out hud.ShowMomentBannerTween, Motion.Fade(moment, 0, 1, 0.2f), Motion.Pop(moment, 0.8f), Motion.Fade(moment, 1, 1, 1))
+            .Animates(out hud.HideMomentBannerTween, Hide(Motion.Fade(moment, 1, 0, 0.25f)))
+            .Animates(out hud.ShowBlurBannerTween, Motion.Fade(blur, 0, 1, 0.15f), Motion.Slide(blurLayout, new(-200, 0), Vector2.Zero), Motion.Fade(blur, 1, 1, 1.1f))
+            .Animates(out hud.HideBlurBannerTween, Hide(Motion.Fade(blur, 1, 0, 0.2f)))
+            .Animates(out hud.ShowPointsBannerTween, Motion.Fade(points, 0, 1, 0.15f), Motion.Pop(pointsLayout, 0.7f), Motion.Fade(points, 1, 1, 1))
+            .Animates(out hud.HidePointsBannerTween, Hide(Motion.Fade(points, 1, 0, 0.3f)), Motion.Scale(flyingPoints, 1, 0.4f, 0.45f))
+            .Animates(out hud.ShowOpponentAbilityReadyBannerTween, Motion.Fade(oar, 0, 1, 0.2f), Motion.Slide(oar, new(300, 0), Vector2.Zero))
+            .Animates(out hud.HideOpponentAbilityReadyBannerTween, Hide(Motion.Fade(oar, 1, 0, 0.2f)))
+            .Animates(out hud.ShowFirstToXTween, Motion.Fade(firstTo, 0, 1, 0.2f), Motion.Pop(firstTo, 0.7f))
+            .Animates(out hud.HideFirstToXTween, Hide(Motion.Fade(firstTo, 1, 0, 0.25f)))
+            .Animates(out hud.ShowScoredTween, Motion.Fade(scored, 0, 1, 0.15f), Motion.Pop(scored, 0.5f))
+            .Animates(out var hideToUser, Hide(Motion.Fade(scored, 1, 0, 0.3f)), Motion.Slide(scored, Vector2.Zero, new(-80, 180), 0.3f))
+            .Animates(out var hideToOpponent, Hide(Motion.Fade(scored, 1, 0, 0.3f)), Motion.Slide(scored, Vector2.Zero, new(80, 180), 0.3f));
+        hud.HideScoredTweens = [hideToUser, hideToOpponent];
+        return banners;
+    }
+
+    static Node Captions(BattleHudControllerQVA hud)
+    {
+        var caption = Label("", Theme.Title, Theme.Text).Outlined().Size(520, 48).At(Alignment.Centre, 0, 120).Into(out hud.AbilityText).Hidden();
+        var flyout = Column(
+                Row(Label("", Theme.Caption).Into(out hud.val_StatFlyout_PlayerPhase).Grow(), Label("", Theme.Caption).Into(out hud.val_StatFlyout_OpponentPhase)),
+                Row(Label("", Theme.Heading).Into(out hud.val_StatFlyout_PlayerStat).Grow(), Label("", Theme.Heading).Into(out hud.val_StatFlyout_OpponentStat))
+            )
+            .On("surface/well")
+            .Pad(8)
+            .Size(200, 72)
+            .At(Alignment.Centre, 0, 40)
+            .Hidden()
+            .Named("StatFlyout");
+        var group = Group("Captions", caption, flyout).Fill();
+        UITweenController[] show = new UITweenController[3];
+        UITweenController[] hide = new UITweenController[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var from = i switch { 0 => new Vector2(-260, 0), 1 => new Vector2(260, 0), _ => new Vector2(0, -30) };
+            group
+                .Animates(out show[i], Motion.Fade(caption, 0, 1, 0.15f), Motion.Slide(caption, from, Vector2.Zero))
+                .Animates(out hide[i], Hide(Motion.Fade(caption, 1, 0, 0.2f)));
+        }
+        hud.ShowAbilityTextTweens = show;
+        hud.HideAbilityTextTweens = hide;
+        hud.abilityBannerSound = Sounds.Find("ui/swipe");
+        hud.pqlBannerSound = Sounds.Find("ui/notice");
+        hud.opponentAbilitySound = Sounds.Find("ui/error");
+        hud.scoreCrowdSound = Sounds.Find("ui/reward");
+        return group;
+    }
+
+    static Node TapToContinue(BattleHudControllerQVA hud)
+    {
+        var button = Button("TapToContinue", "!!BATTLE_TAP_TO_CONTINUE", hud.OnTapToContinuePressed)
+            .Size(320, Theme.ButtonHeight)
+            .At(Alignment.Centre, 0, CourtMiddle + 560)
+            .Hidden();
+        return Group("Continue", button)
+            .Fill()
+            .Animates(out hud.ShowTapToContinueTween, Motion.Fade(button, 0, 1, 0.2f), Motion.Pop(button))
+            .Animates(out hud.HideTapToContinueTween, Hide(Motion.Fade(button, 1, 0, 0.15f)));
+    }
+
+    /// <summary>Colours one part of a piece in the shades of the colour it is given.</summary>
+    static ColorizeImageAdjuster Colorizer(Node host, Node part, float alpha = 0)
+    {
+        var colorizer = new ColorizeImageAdjuster { ColorizeImageData = [new(part.SceneObject.Get<Image>()!, alphaValue: alpha)] };
+        host.With(colorizer);
+        return colorizer;
+    }
+}

@@ -1,0 +1,270 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Battle;
+
+/// <summary>One side of the scoreboard: its logo on the team colour and its score.</summary>
+static class ScoreboardTemplate
+{
+    public const string UserTilePath = "battle_scoreboard_user";
+    public const string OpponentTilePath = "battle_scoreboard_opponent";
+
+    [Template(UserTilePath)]
+    static SceneObject User() => Side(logoFirst: true);
+
+    [Template(OpponentTilePath)]
+    static SceneObject Opponent() => Side(logoFirst: false);
+
+    static SceneObject Side(bool logoFirst) =>
+        Make<ScoreboardTile>(tile =>
+        {
+            var band = Image("shape/round12", Theme.Control);
+            var shade = Image("light/fade_down", Theme.Night.WithAlpha(0.35f));
+            var logo = Stack(Image("shape/circle", Theme.Night.WithAlpha(0.35f)), Image(null).Fill(4).Into(out tile.img_Logo))
+                .Size(44);
+            var score = Embed(CountDownTemplate.ScorePath).Into(out tile.val_Score).Size(64, 56);
+            var team = Label("", Theme.Caption, Theme.Text).Centred().Into(out tile.val_TeamName).Size(124, 14).Hidden();
+            var owner = Label("", Theme.Caption).Into(out tile.val_PlayerName).Hidden();
+            var row = logoFirst ? Row(logo, score) : Row(score, logo);
+            tile.colorizeImages = new ColorizeImageAdjuster { ColorizeImageData = [new(band.SceneObject.Get<Image>()!)] };
+            return Stack(band, shade, row.Gap(6).Centred().Pad(8, 0), owner)
+                .Over(team.At(Alignment.Bottom, 0, -2))
+                .With(tile.colorizeImages)
+                .Size(132, 60);
+        });
+}
+
+/// <summary>A rolling number: the score of a side, or a count of moves.</summary>
+static class CountDownTemplate
+{
+    public const string ScorePath = "battle_score_number";
+
+    [Template(ScorePath)]
+    static SceneObject Score() =>
+        Make<QVACountDownPlayer>(counter =>
+        {
+            var current = Label("0", Theme.Score).Centred().Outlined().Into(out counter.val_currentNumber).Fill();
+            var next = Label("0", Theme.Score).Centred().Outlined().Into(out counter.val_newNumber).Fill();
+            return Group("Score", current, next)
+                .Masked()
+                .Size(64, 56)
+                .Animates(
+                    out counter.countDownTween,
+                    Motion.Slide(current, Vector2.Zero, new(0, 40), 0.18f),
+                    Motion.Fade(current, 1, 0, 0.18f),
+                    Motion.Slide(next, new(0, -40), Vector2.Zero, 0.18f),
+                    Motion.Fade(next, 0, 1, 0.18f)
+                );
+        });
+}
+
+/// <summary>The period and the time left between the two scores, or the points that win a first-to match.</summary>
+static class GameClockTemplate
+{
+    public const string Path = "battle_game_clock";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<GameClockTile>(clock =>
+        {
+            var warning = Image("shape/round12", Theme.Bad.WithAlpha(0.85f)).Fill().Hidden();
+            var period = Label("", Theme.Caption, Theme.Amber).Centred().Into(out clock.val_GamePeriod);
+            var time = Label("0:00", Theme.Heading).Centred().Into(out clock.val_Time);
+            var regular = Column(period, time).Gap(0).Centred().Fill(new Edges(0, 6, 0, 4));
+            var firstTo = Label("", Theme.Small, Theme.Text).Centred().Into(out clock.val_FirstToX).Fill().Hidden();
+            clock.objs_RegularMode = [regular];
+            clock.objs_WarningMode = [warning];
+            clock.objs_FirstToXMode = [firstTo];
+            clock.buzzerSound = Sounds.Find("ui/error");
+            return Group("Clock", Image("shape/round12", Theme.Night.WithAlpha(0.9f)).Fill(), warning, regular, firstTo)
+                .Size(112, 60)
+                .Animates(out clock.ShowWarningPopTween, Motion.Pop(regular, 1.25f))
+                .Animates(out clock.WarningPulseTween, Motion.Fade(warning, 1, 0.35f, 1).BackAndForth());
+        });
+}
+
+/// <summary>"Moves" and a pip for each move of the turn, in the colour of the player with the ball.</summary>
+static class MovesTileTemplate
+{
+    public const string Path = "battle_moves_tile";
+    public const string PipPath = "battle_moves_pip";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<BattleHudMovesTile>(moves =>
+        {
+            moves.PipPrefab = Templates.Get(PipPath);
+            var body = Pill(
+                    Label("!!PVP_OFFENSE", Theme.Caption, Theme.Text).Into(out moves.val_PipBar_Phase),
+                    Row().Gap(4).Centred().Into(out moves.PipGrid).Named("Pips")
+                )
+                .Height(36)
+                .Named("Moves");
+            return body.Animates(out moves.ShowTween, Motion.Fade(body, 0, 1, 0.15f), Motion.Pop(body, 0.8f))
+                .Animates(out moves.HideTween, Motion.Fade(body, 1, 0, 0.15f));
+        });
+
+    [Template(PipPath)]
+    static SceneObject Pip() =>
+        Make<BattleHudMovesTilePip>(pip =>
+        {
+            var empty = Image("shape/circle", Theme.Night).Fill().Into(out pip.EmptyRoot);
+            var filled = Image("shape/circle", Theme.Amber).Fill(2).Into(out pip.FilledRoot);
+            pip.ColorizeImages = new ColorizeImageAdjuster { ColorizeImageData = [new(filled.SceneObject.Get<Image>()!)] };
+            return Group("Pip", empty, filled)
+                .Size(16)
+                .With(pip.ColorizeImages)
+                .Animates(out pip.ClearTween, Motion.Scale(filled, 1, 0, 0.15f, Ease.InQuad));
+        });
+}
+
+/// <summary>A percentage with the kind of chance it is, and a tick when the shot goes in.</summary>
+static class ChanceDisplayTemplate
+{
+    public const string Path = "battle_chance_display";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<PlayerChanceDisplay>(chance =>
+        {
+            var check = Embed(ClearCheck.PREFAB_NAME).Into(out chance.clearCheck).Size(36).Hidden();
+            var body = Pill(
+                    Label("", Theme.Caption, Theme.Text).Into(out chance.val_ChanceType),
+                    Label("", Theme.Heading, Theme.Amber).Into(out chance.val_ChancePercentage),
+                    check
+                )
+                .Height(40)
+                .Hidden()
+                .Named("Chance");
+            return Group("ChanceDisplay", body)
+                .Size(240, 40)
+                .Animates(out chance.ShowTween, Motion.Fade(body, 0, 1, 0.15f), Motion.Pop(body, 0.8f))
+                .Animates(out chance.HideTween, Motion.Fade(body, 1, 0, 0.2f))
+                .Animates(out chance.ResetClearCheck, Motion.Fade(check, 1, 0, 0.01f));
+        });
+}
+
+/// <summary>The bar of the side with the ball: how full its action is, the gem multiplier and what gains are on the way.</summary>
+static class ActionBarTemplate
+{
+    public const string UserPath = "battle_action_bar";
+    public const string OpponentPath = "battle_opponent_action_bar";
+
+    [Template(UserPath)]
+    static SceneObject User() => Make<BattleHudActionBar>(bar => Body(bar, null));
+
+    [Template(OpponentPath)]
+    static SceneObject Opponent() => Make<OpponentAbilityDisplay>(bar => Body(bar, bar));
+
+    static Node Body(BattleHudActionBar bar, OpponentAbilityDisplay? opponent)
+    {
+        var trackFill = Bar("white");
+        trackFill.Into(out bar.img_BarFill);
+        var caption = Label("", Theme.Caption, Theme.Text).Into(out bar.val_BarText);
+        var percent = Label("", Theme.Heading).Into(bar.val_Percentages);
+        var multiplierText = Label("x1.0", Theme.Small, Theme.Text).Into(out bar.val_Multiplier);
+        var glow = Image("light/glow").Size(64).Into(out bar.img_MultiplierGlow);
+        var multiplier = Stack(glow, Stack(multiplierText).On("surface/pill").Pad(8, 0).Height(24).Into(out bar.multiplier_Scaler))
+            .Size(56, 24)
+            .OnClick(bar.OnClickMultiplier)
+            .Into(out bar.MultiplierRoot)
+            .Named("Multiplier");
+        var accumulatorText = Label("", Theme.Small, Theme.Night).Centred().Into(out bar.val_PercentageAccumulator);
+        var accumulatorArt = Image("shape/pill", Theme.Amber).Fill();
+        var accumulator = Stack(accumulatorArt, accumulatorText)
+            .Size(64, 24)
+            .At(Alignment.Top, 0, 28)
+            .Into(out bar.cg_Accumulator)
+            .Faded(0)
+            .Named("Accumulator");
+        bar.ColorizeAccumulatorArt = new ColorizeImageAdjuster { ColorizeImageData = [new(accumulatorArt.SceneObject.Get<Image>()!)] };
+        bar.clrs_AccumulatorRanges = [Theme.Muted, Theme.Text, Theme.Yellow, Theme.Amber, Theme.Good];
+        var shine = Image("light/fade_right", Color.White.WithAlpha(0)).Fill().Into(out bar.BarShineImage);
+        var stat = Tag("!!STAT_ADV").At(Alignment.Top, -60, 28).Into(out bar.obj_StatAdvDis).Hidden();
+        var classLabel = Tag("!!CLASS_ADV").At(Alignment.Top, 60, 28).Into(out bar.obj_ClassAdvDis).Hidden();
+        stat.Set<ZVNTextComponent>(text => bar.val_StatAdvDis = text);
+        classLabel.Set<ZVNTextComponent>(text => bar.val_ClassAdvDis = text);
+        var zone = Tag("").At(Alignment.Top, 0, 56).Named("ZoneBonus").Hidden();
+        zone.Set<ZVNTextComponent>(text => bar.val_ZoneGrade = text);
+        var fxDestination = Group("GemFXDestination").Size(8).At(Alignment.Right, -40, 0).Into(out bar.GemFXDestination);
+        var fxOrigin = Group("MultiplierFXOrigin").Size(8).At(Alignment.Right, -20, 0).Into(out bar.MultiplierFXOrigin);
+        var accent = Image("shape/round4").Size(6, 28);
+        var colorParts = new ColorizeImageAdjuster { ColorizeImageData = [new(accent.SceneObject.Get<Image>()!)] };
+
+        var face = Row(
+                accent,
+                caption.Width(120),
+                Group("Track", trackFill.Fill(), shine).Height(18).Grow(),
+                multiplier,
+                percent.Width(64)
+            )
+            .Gap(8)
+            .Pad(12, 0)
+            .On("surface/panel")
+            .Fill()
+            .Named("Face");
+        var root = Group("ActionBar", face, accumulator, stat, classLabel, zone, fxDestination, fxOrigin)
+            .With(colorParts)
+            .Height(40);
+        bar.ColorizeImages = colorParts;
+        if (opponent is not null)
+        {
+            var abilityName = Label("", Theme.Caption, Theme.Text).Into(out opponent.val_AbilityName);
+            var abilityBar = Bar("purple").Width(80).Height(8);
+            var progress = new ProgressBarTile();
+            abilityBar.Into(out progress.img_BarFill).With(progress);
+            opponent.abilityProgressBar = progress;
+            var cover = Box(Theme.Night.WithAlpha(0.6f), 4).Fill().Into(out opponent.abilityBarCover).Hidden();
+            var phaseHolder = Group(
+                    "Phase",
+                    Icon("SportBasketball", 14, Theme.Amber).Into(out opponent.skillObj_Off).Hidden(),
+                    Icon("Shield", 14, Theme.Muted).Into(out opponent.skillObj_Def).Hidden(),
+                    Icon("ArrowSwap", 14, Theme.Text).Into(out opponent.skillObj_Both).Hidden()
+                )
+                .Size(16)
+                .Into(out opponent.skillObj_Holder)
+                .Hidden();
+            var ability = Row(phaseHolder, Column(abilityName, Stack(abilityBar, cover)).Gap(2).Width(110))
+                .Gap(4)
+                .At(Alignment.Top, 0, 44)
+                .Into(out opponent.characterGemRoot)
+                .OnClick(opponent.OnClick)
+                .Named("OpponentAbility");
+            var tipRoot = Group("ToolTipRoot").Size(8).At(Alignment.Top, 0, 60).Into(out opponent.toolTipRoot);
+            var origin = Group("FXOrigin").Size(8).At(Alignment.Top, 0, 50).Into(out opponent.FXOriginPoint);
+            root.Add(ability, tipRoot, origin)
+                .Animates(out opponent.AbilityReadyTransitionTween, Motion.Pop(ability, 1.2f))
+                .Animates(out opponent.AbilityReadyStartTween, Motion.Scale(ability, 1, 1.06f, 0.6f).BackAndForth())
+                .Animates(out opponent.AbilityReadyStopTween, Motion.Scale(ability, 1.06f, 1, 0.1f))
+                .Animates(out opponent.ActivateStartTween, Motion.Pop(ability, 1.3f))
+                .Animates(out opponent.ActivatePulseTween, Motion.Scale(ability, 1, 1.1f, 0.2f).BackAndForth())
+                .Animates(out opponent.ActivateDoneTween, Motion.Fade(ability, 1, 0.6f, 0.2f));
+            opponent.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
+        }
+        bar.showPercentSound = Sounds.Find("ui/tick");
+        bar.colorMatchSound = Sounds.Find("ui/coin");
+        bar.gemMultToolTipRoot = multiplier.SceneObject;
+        bar.gemMultToolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
+        return root
+            .Animates(out bar.ShowTween, Motion.Fade(root, 0, 1, 0.15f), Motion.Slide(root, new(0, -20), Vector2.Zero))
+            .Animates(out bar.HideTween, Motion.Fade(root, 1, 0, 0.15f))
+            .Animates(out bar.ColorBonusTween, Motion.Scale(face, 1, 1.05f, 0.15f).BackAndForth())
+            .Animates(out bar.FillEchoTween, Motion.Fade(shine, 0.8f, 0, 0.4f))
+            .Animates(out bar.PlayerBarShineTween, Motion.Fade(shine, 0, 0.7f, 0.25f).BackAndForth())
+            .Animates(out bar.OpponentBarShineTween, Motion.Fade(shine, 0, 0.5f, 0.25f).BackAndForth())
+            .Animates(out bar.ShowAccumulatorTween, Motion.Fade(accumulator, 0, 1, 0.1f), Motion.Pop(accumulator, 0.7f))
+            .Animates(out bar.PopAccumulatorTween, Motion.Scale(accumulator, 1, 1.25f, 0.12f).BackAndForth())
+            .Animates(out bar.MoveAccumulatorTween, Motion.Fade(accumulator, 1, 0, 0.2f), Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f))
+            .Animates(out bar.ApplyMultiplierTween, Motion.Scale(multiplier, 1, 1.3f, 0.12f).BackAndForth())
+            .Animates(out bar.ShowStatAdvDisTween, Motion.Fade(stat, 0, 1, 0.15f), Motion.Pop(stat, 0.6f))
+            .Animates(out bar.ApplyStatAdvDisTween, Motion.Fade(stat, 1, 0, 0.2f), Motion.Slide(stat, Vector2.Zero, new(60, -28), 0.2f))
+            .Animates(out bar.ShowClassAdvDisTween, Motion.Fade(classLabel, 0, 1, 0.15f), Motion.Pop(classLabel, 0.6f))
+            .Animates(out bar.ApplyClassAdvDisTween, Motion.Fade(classLabel, 1, 0, 0.2f), Motion.Slide(classLabel, Vector2.Zero, new(-60, -28), 0.2f))
+            .Animates(out bar.ShowZoneBonusTween, Motion.Fade(zone, 0, 1, 0.15f), Motion.Pop(zone, 0.6f))
+            .Animates(out bar.ApplyZoneBonusTween, Motion.Fade(zone, 1, 0, 0.2f));
+    }
+}

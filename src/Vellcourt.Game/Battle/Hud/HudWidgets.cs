@@ -1,0 +1,124 @@
+using Vellcourt.Assets;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+/// <summary>The gem a character keeps for his next possession, shown on his tile.</summary>
+public sealed class BattleHudCarryOverGemTileScript : Component
+{
+    public Image GemTile = null!;
+
+    public SportsPlayerState? playerState { get; private set; }
+    public SceneObject? vfx { get; private set; }
+
+    public void Initialize(SportsPlayerState player)
+    {
+        playerState = player;
+        if (player.AbilitySet.FirstOrDefault()?.Item?.Form?.MoveCardIconTexture is { } icon)
+        {
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, GemTile.SceneObject.Get<Image>());
+            GemTile.Color = Color.White;
+        }
+    }
+
+    public void Show(bool show, DZProto.GemType gemType)
+    {
+        var wasShown = SceneObject.IsActiveSelf;
+        if (show && gemType != DZProto.GemType.None && !wasShown)
+            GemTile.Color = DZProto.SharedSpritesHolderDZ.HasInstance
+                ? DZProto.SharedSpritesHolderDZ.Instance.GetGemColor(gemType)
+                : Color.White;
+        var tile = playerState is null ? null : BattleHudControllerQVA.Instance.GetCharacterTile(playerState);
+        vfx.IfExists()?.Destroy();
+        vfx = null;
+        if (tile is not null && playerState is not null && DZProto.BattleVFXController.HasInstance)
+        {
+            var (effects, color) = (DZProto.BattleVFXController.Instance, playerState.Character.GetClassColor());
+            if (show)
+                vfx = effects.AbilityCarryOverVFX(tile.abilityFXTarget, color);
+            else if (wasShown)
+                effects.AbilityCarryOverDestroyVFX(tile.abilityFXTarget, color);
+        }
+        SceneObject.SetActive(show);
+    }
+}
+
+/// <summary>One move of a turn on the moves tile: whole until the move is spent.</summary>
+public sealed class BattleHudMovesTilePip : Component
+{
+    public ColorizeImageAdjuster ColorizeImages = null!;
+    public SceneObject EmptyRoot = null!;
+    public SceneObject FilledRoot = null!;
+    public UITweenController ClearTween = null!;
+
+    public bool isCleared { get; private set; }
+
+    public void Init()
+    {
+        EmptyRoot.SetActive(true);
+        FilledRoot.SetActive(true);
+    }
+
+    public void Clear()
+    {
+        if (SceneObject.IsActive)
+            ClearTween.Play();
+        else
+            FilledRoot.SetActive(false);
+        isCleared = true;
+    }
+
+    public void Reset()
+    {
+        ClearTween.End();
+        ClearTween.ResetToBeginning();
+        isCleared = false;
+        Init();
+    }
+
+    public void Colorize(Color color) => ColorizeImages.Colorize(color);
+}
+
+/// <summary>The caption that sweeps across the court when possession changes.</summary>
+public sealed class BattleHudPhaseTurnBanner : Component
+{
+    public SceneObject animRoot = null!;
+    public MotionPlayer? animator;
+    public ZVNTextComponent val_PhaseText = null!;
+    public ZVNTextComponent? val_PhaseText2;
+
+    /// <summary>The side the caption comes from, as last shown.</summary>
+    public bool FromRight { get; private set; }
+
+    public void Show(string phase, bool rightOrLeft)
+    {
+        val_PhaseText.Text = phase;
+        val_PhaseText2?.Text = phase;
+        FromRight = rightOrLeft;
+        animator?.SetTrigger(rightOrLeft ? "right" : "left");
+    }
+}
+
+/// <summary>The number over a board cell when gems deal damage or heal.</summary>
+public sealed class GemDamageIndicator : Component
+{
+    public ZVNTextComponent? label;
+    public ColorizeImageAdjuster? colorize;
+
+    protected override void OnStart() => label ??= GetInChildren<ZVNTextComponent>();
+
+    public void Populate(string text, Color color)
+    {
+        label ??= GetInChildren<ZVNTextComponent>();
+        label?.Text = text;
+        if (color != default)
+            colorize?.Colorize(color);
+    }
+}

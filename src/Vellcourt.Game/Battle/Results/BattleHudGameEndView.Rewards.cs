@@ -1,0 +1,248 @@
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+// The lower half of the summary: the match's rewards, the playoffs series, or advice after a defeat.
+public sealed partial class BattleHudGameEndView
+{
+    public const string RankXPItem = "PlayerRankXP";
+
+    public SceneObject RewardGrid = null!;
+    public SceneObject grid_WinTrack = null!;
+    public SceneObject tile_WinTrackNode = null!;
+    public SceneObject tile_LossTrackNode = null!;
+    public SceneObject tile_TrackDash = null!;
+    public Color clr_Empty = Theme.Line;
+    public Color clr_Won = Theme.Good;
+    public Color clr_Lost = Theme.Bad;
+    public ZVNTextComponent val_PlayoffsInfo = null!;
+    public ContextualTipsView? defeatTipsView;
+    public UITweenController ShowRewardsTween = null!;
+    public UITweenController ShowPlayoffsWinsTween = null!;
+    public UITweenController ShowAdviceTween = null!;
+    public SoundClip? showRewardsSound;
+
+    public List<int> playoffsWinLoss { get; private set; } = [];
+    public int playoffsWinCount { get; private set; }
+    public int playoffsLossCount { get; private set; }
+    public UITweenController? currentNodeTween { get; private set; }
+
+    /// <summary>The tiles of the rewards shown, in order; the last is the rank experience.</summary>
+    public List<ItemTileScript> RewardTiles { get; private set; } = [];
+
+    /// <summary>What the summary shows: the match's rewards as the server paid them, rank and fame points first in PVP.</summary>
+    public List<RewardEntry> RewardsToShow()
+    {
+        List<RewardEntry> rewards = [.. RewardManager.mQuestRewards.GetAllRewards()];
+        if (matchMode == MatchMode.FC && isLastQuestMatch && ChasePrize() is { } chase)
+        {
+            var index = rewards.FindLastIndex(entry =>
+                entry.GetItemID() == chase.GetItemID() && entry.Amount == chase.Amount
+            );
+            if (index >= 0)
+                rewards.RemoveAt(index);
+        }
+        if (isPVP)
+        {
+            var fame = rewards.Find(entry => entry.GetItemID() == "PVPFamePoint");
+            var rank = rewards.Find(entry => entry.GetItemID() == "PVPRankPoint");
+            foreach (var first in new[] { fame, rank })
+                if (first is not null)
+                {
+                    rewards.Remove(first);
+                    rewards.Insert(0, first);
+                }
+        }
+        return rewards;
+    }
+
+    // TODO(Modes): the chase prize of the fight card's tier.
+    static RewardEntry? ChasePrize() => null;
+
+    IEnumerator DisplayRewardsSeq(bool isSkipping)
+    {
+        var rewards = RewardsToShow();
+        if (isVictory)
+        {
+            var opening = isPlayoffs ? ShowPlayoffsWinsTween : ShowRewardsTween;
+            if (isSkipping)
+            {
+                opening.Play(playSounds: false);
+                opening.End();
+            }
+            else
+            {
+                opening.Play();
+                Sound.PlayOnce(showRewardsSound);
+                yield return Wait.Seconds(0.2f);
+            }
+            if (isSkipping)
+            {
+                RewardGrid.Transform.DestroyAllChildren();
+                grid_WinTrack.Transform.DestroyAllChildren();
+            }
+            if (isPlayoffs)
+            {
+                var track = SeriesTrack(isSkipping);
+                while (track.MoveNext())
+                    yield return track.Current;
+                yield break;
+            }
+            RewardTiles = [];
+            foreach (var reward in rewards)
+                AddRewardTile(reward, new(0.666f, 0.666f, 0), shardBar: true, shown: isSkipping);
+            if (rewards.Count > 0)
+                AddRewardTile(
+                    new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
+                    new(0.666f, 0.66f, 0),
+                    shardBar: false,
+                    shown: isSkipping
+                );
+            yield return isSkipping ? null : Wait.Seconds(0.05f);
+            if (isSkipping)
+                yield break;
+            foreach (var tile in RewardTiles)
+            {
+                tile.mainRoot.SetActive(true);
+                tile.RevealRewardFrameTween?.Play();
+                yield return Wait.Seconds(0.1f);
+            }
+            yield break;
+        }
+
+        defeatTipsView?.Populate(new() { ["playoffs"] = isPlayoffs });
+        if (isSkipping)
+        {
+            grid_WinTrack.Transform.DestroyAllChildren();
+            if (isPlayoffs)
+            {
+                ShowPlayoffsWinsTween.Play(playSounds: false);
+                ShowPlayoffsWinsTween.End();
+            }
+        }
+        else
+        {
+            if (isPlayoffs)
+                ShowPlayoffsWinsTween.Play();
+            Sound.PlayOnce(showRewardsSound);
+            yield return Wait.Seconds(0.2f);
+        }
+        if (isPlayoffs)
+        {
+            var track = SeriesTrack(isSkipping);
+            while (track.MoveNext())
+                yield return track.Current;
+        }
+        ShowAdviceTween.Play();
+        if (isSkipping)
+            ShowAdviceTween.End();
+    }
+
+    void AddRewardTile(RewardEntry reward, Vector3 scale, bool shardBar, bool shown)
+    {
+        if (ItemTileScript.CreateItemTile(RewardGrid.Transform) is not { } tile)
+            return;
+        tile.Transform.LocalScale = scale;
+        tile.Populate(reward, ItemNumberOrientation.RewardFrame, showShardBar: shardBar);
+        tile.mainRoot.SetActive(shown);
+        RewardTiles.Add(tile);
+    }
+
+    IEnumerator SeriesTrack(bool isSkipping)
+    {
+        PopulatePlayoffsWinLoss1();
+        yield return isSkipping ? null : Wait.Seconds(0.05f);
+        PopulatePlayoffsWinLoss2();
+        yield return Wait.Seconds(0.3f);
+        if (currentNodeTween is not null)
+        {
+            currentNodeTween.Play();
+            yield return Wait.Seconds(0.3f);
+        }
+    }
+
+    /// <summary>Won 1 and lost 0 for each decided game; a game recorded as -1 to -1 was lost.</summary>
+    public static List<int> WinLoss(IEnumerable<(int Player, int Opponent)> games) =>
+    [
+        .. games
+            .Select(game =>
+                game.Opponent < game.Player ? 1
+                : game.Player < game.Opponent || game is (-1, -1) ? 0
+                : -1
+            )
+            .Where(result => result >= 0),
+    ];
+
+    void PopulatePlayoffsWinLoss1()
+    {
+        playoffsWinLoss = WinLoss(BestOfSeriesGames());
+        playoffsWinCount = playoffsWinLoss.Count(result => result == 1);
+        playoffsLossCount = playoffsWinLoss.Count(result => result == 0);
+        val_PlayoffsInfo.Text =
+            playoffsWinCount >= totalPlayoffsWins ? ZVNLocalization.Get("!!PLAYOFFS_SERIES_WON")
+            : playoffsLossCount < totalPlayoffsWins
+                ? ZVNLocalization
+                    .Get("!!PLAYOFFS_X_WINS_TO_ADVANCE")
+                    .Replace("[0]", (totalPlayoffsWins - playoffsWinCount).ToString())
+            : ZVNLocalization.Get("!!PLAYOFFS_LOST_TITLE");
+    }
+
+    /// <summary>One node for each game until a side has won the series, dashes between, the game just played last lit.</summary>
+    public sealed record SeriesNode(bool Won, bool Lost, bool IsCurrent, bool Dash);
+
+    public static List<SeriesNode> SeriesLayout(IReadOnlyList<int> winLoss, int gameNumInSeries, int seriesGames, int winsNeeded)
+    {
+        List<SeriesNode> nodes = [];
+        var (wins, losses) = (0, 0);
+        for (var i = 0; i < seriesGames && wins < winsNeeded && losses < winsNeeded; i++)
+        {
+            var won = i < winLoss.Count && winLoss[i] == 1;
+            var lost = i < winLoss.Count && winLoss[i] == 0;
+            var dash = i != seriesGames - 1 && wins + 1 != winsNeeded;
+            nodes.Add(new(won, lost, i == gameNumInSeries - 1, dash));
+            wins += won ? 1 : 0;
+            losses += lost ? 1 : 0;
+        }
+        return nodes;
+    }
+
+    void PopulatePlayoffsWinLoss2()
+    {
+        currentNodeTween = null;
+        foreach (var node in SeriesLayout(playoffsWinLoss, gameNumInSeries, totalSeriesGames, totalPlayoffsWins))
+        {
+            var tile = (node.Won ? tile_WinTrackNode : tile_LossTrackNode).Instantiate(grid_WinTrack.Transform);
+            tile.SetActive(true);
+            var (image, text) = (tile.GetInChildren<Image>(), tile.GetInChildren<ZVNTextComponent>(includeInactive: true));
+            var color = node.IsCurrent || !(node.Won || node.Lost) ? clr_Empty : node.Won ? clr_Won : clr_Lost;
+            image?.Color = color;
+            text?.SceneObject.SetActive((node.Won || node.Lost) && !node.IsCurrent);
+            if (node.IsCurrent)
+                currentNodeTween = tile.GetInChildren<UITweenController>();
+            if (!node.Dash)
+                continue;
+            var dash = tile_TrackDash.Instantiate(grid_WinTrack.Transform);
+            dash.SetActive(true);
+            dash.GetInChildren<Image>()?.Color = node.IsCurrent || !(node.Won || node.Lost) ? clr_Empty
+                : node.Won ? clr_Won
+                : clr_Lost;
+        }
+    }
+
+    // TODO(Modes): the (player, opponent) scores of each game of the active quest's best-of series.
+    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() => [];
+
+    static int BestOfSeriesPlays() => BestOfSeriesGames().Count();
+}

@@ -1,0 +1,397 @@
+using Vellcourt.Assets;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Mail;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+/// <summary>
+/// The summary that closes every match: the banner, what the result changes, a wipe while the server answers, the
+/// rewards, and the way on. A skip jumps over the banner, the change and the rewards, never over a reward.
+/// </summary>
+public sealed partial class BattleHudGameEndView : Component
+{
+    public enum Step
+    {
+        None = -1,
+        Banner,
+        Shuffle,
+        Transition,
+        Summary,
+        Buttons,
+    }
+
+    /// <summary>One side of a finished match.</summary>
+    public sealed record TeamInfo(int score, string? logoTexturePath, string teamName, string teamCode, string userName, int ovr);
+
+    /// <summary>One side's corner of the summary.</summary>
+    public sealed class TeamTile
+    {
+        public ZVNTextComponent[] val_Scores = [];
+        public Image TeamLogo = null!;
+        public ZVNTextComponent val_TeamCode = null!;
+        public ZVNTextComponent? val_Username;
+
+        public void Populate(int score, string? logoPath, string? teamCode, string? userName, Color textColor, bool victor)
+        {
+            var scale = victor ? Vector3.One : new Vector3(0.8f, 0.8f, 1);
+            foreach (var text in val_Scores)
+            {
+                text.Text = score.ToString();
+                text.Transform.LocalScale = scale;
+            }
+            val_Username?.Text = userName ?? "";
+            if (!string.IsNullOrEmpty(logoPath))
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(logoPath, TeamLogo);
+            TeamLogo.Transform.LocalScale = scale;
+        }
+    }
+
+    public SetCanvasBounds? canvasBounds;
+    public TeamTile PlayerTile = new();
+    public TeamTile OpponentTile = new();
+    public ZVNTextComponent val_GameName = null!;
+    public SceneObject BG_Root = null!;
+    public SceneObject btn_SkipFullScreen = null!;
+    public Image img_ODLBackground = null!;
+    public Image img_GemBoardCoverBG = null!;
+    public ZVNTextComponent[] val_VicDef = [];
+    public ColorizeImageAdjuster VicDefColorize = null!;
+    public ColorizeImageAdjuster VicDefBGColorize = null!;
+    public Color TextColorVictory = Theme.Amber;
+    public Color TextColorDefeat = Theme.Muted;
+    public Color BGColorVictory = Theme.Amber;
+    public Color BGColorDefeat = Theme.Control;
+    public SceneObject? FX_Victory_Start;
+    public SceneObject? FX_Defeat_Start;
+    public SceneObject? FX_Victory_End;
+    public SceneObject? FX_Defeat_End;
+    public SceneObject? VictoryLensFlare;
+    public SceneObject RewardsRoot = null!;
+    public SceneObject PlayoffsWinsRoot = null!;
+    public SceneObject AdviceRoot = null!;
+    public Image? img_Elo;
+    public SceneObject? PVPWinToolTipRoot;
+    public SceneObject? PVPLostToolTipRoot;
+    public UIToolTipController.Config toolTipConfig = new();
+    public UITweenController ShowVicDefBannerTween = null!;
+    public UITweenController ShowGemBoardBlockerTween = null!;
+    public UITweenController ShowTopBlockerTween = null!;
+    public UITweenController ShuffleToFullScreenTween = null!;
+    public UITweenController ShowTransitionInTween = null!;
+    public UITweenController ShowTransitionOutTween = null!;
+    public UITweenController ShowFinalTween = null!;
+    public UITweenController ShowVictoryButtonsTween = null!;
+    public UITweenController ShowTowerModeRedirectButtonTween = null!;
+    public SoundClip? transitionSound;
+    public SoundClip? showScoreSound;
+
+    Routine? CurrentCo;
+    Routine? RewardCo;
+    InputLock.Lease transitionHold;
+
+    public MatchMode matchMode { get; private set; } = MatchMode.ALL;
+    public bool isPVP { get; private set; }
+    public bool isPlayoffs { get; private set; }
+    public bool isVictory { get; private set; }
+    public int scoreDelta { get; private set; }
+    public TeamInfo? playerTeamInfo { get; private set; }
+    public TeamInfo? opponentTeamInfo { get; private set; }
+    public int gameNumInSeries { get; private set; }
+    public int totalPlayoffsWins { get; } = 4;
+    public int totalSeriesGames { get; } = 7;
+    public bool isODLloaded { get; private set; }
+    public Step currentSequenceIndex { get; private set; } = Step.None;
+    public bool isShuffling { get; private set; }
+
+    /// <summary>Raised by the continue button once the buttons have come.</summary>
+    public event Action? OnContinue;
+
+    static GameStateData? Match => LocalPlayer.Match;
+
+    static LeagueData? League => Match?.CurrentActiveQuestLeague;
+
+    public void Populate(TeamInfo player, TeamInfo opponent)
+    {
+        (playerTeamInfo, opponentTeamInfo) = (player, opponent);
+        HideTemplates();
+        matchMode = Match?.matchMode ?? MatchMode.PVE;
+        isPVP = matchMode == MatchMode.PVP;
+        isPlayoffs = League?.QuestLine == QuestLineEnum.Playoffs;
+        switch (matchMode)
+        {
+            case MatchMode.FC:
+                val_GameName.Text = ZVNLocalization.Get(Match?.CurrentActiveQuest?.LevelName);
+                break;
+            case MatchMode.PVP:
+                val_GameName.Text = ZVNLocalization.Get(PVPFeature.IfActive?.Opponent?.playerName);
+                break;
+            case MatchMode.PVE when isPlayoffs:
+                gameNumInSeries = BestOfSeriesPlays() + 1;
+                val_GameName.Text =
+                    ZVNLocalization.Get(Match?.CurrentActiveQuest?.LevelName)
+                    + " - "
+                    + ZVNLocalization.Get("!!PVE_LEVEL_X_SHORT_NAME").Replace("<val>", gameNumInSeries.ToString());
+                break;
+            case MatchMode.PVE:
+                RememberStoreStandings();
+                break;
+        }
+        if (GetInParent<Canvas>() is { } canvas && canvasBounds is not null)
+        {
+            canvasBounds.canvasScaler = canvas;
+            canvasBounds.ApplyCanvasScale();
+        }
+        isVictory = opponent.score < player.score;
+        VictoryLensFlare?.SetActive(isVictory);
+
+        // An arena without a picture, or one whose picture fails, still lets the wipe go on.
+        var picture = BattleGameQVA.GetBattleBackground(Match?.CurrentActiveQuest)?.img;
+        isODLloaded = string.IsNullOrEmpty(picture);
+        if (!isODLloaded)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(picture, img_ODLBackground, (_, _, _) => isODLloaded = true);
+        if (isPVP)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage("UI/Currency/UI_Trophy", img_Elo);
+
+        VicDefColorize.Colorize(isVictory ? TextColorVictory : TextColorDefeat);
+        VicDefBGColorize.Colorize(isVictory ? BGColorVictory : BGColorDefeat);
+        PlayerTile.Populate(player.score, player.logoTexturePath, player.teamCode, player.userName, default, isVictory);
+        OpponentTile.Populate(opponent.score, opponent.logoTexturePath, opponent.teamCode, opponent.userName, default, !isVictory);
+        if (isPVP)
+            PVPFeature.PreviousScores = [player.score, opponent.score];
+        else if (matchMode == MatchMode.FC)
+            FightCardFeature.PreviousScores = [player.score, opponent.score];
+        scoreDelta = player.score - opponent.score;
+    }
+
+    public void ShowIntroAnimation() => ShowBanner();
+
+    void Go(Step step, IEnumerator sequence)
+    {
+        currentSequenceIndex = step;
+        CurrentCo?.Stop();
+        CurrentCo = StartRoutine(sequence);
+    }
+
+    void ShowBanner()
+    {
+        btn_SkipFullScreen.SetActive(true);
+        Go(Step.Banner, ShowBannerSeq());
+    }
+
+    void ShowShuffle() => Go(Step.Shuffle, ShowShuffleSeq());
+
+    void ShowTransition() => Go(Step.Transition, ShowTransitionSeq());
+
+    void ShowSummary() => Go(Step.Summary, ShowSummarySeq());
+
+    void ShowButtons() => Go(Step.Buttons, ShowButtonsSeq());
+
+    IEnumerator ShowBannerSeq()
+    {
+        isShuffling = true;
+        UIToolTipController.CloseAny();
+        isVictory = scoreDelta > 0;
+        foreach (var text in val_VicDef)
+            text.SetLocText(isVictory ? "!!ENDMATCH_VICTORY" : "!!ENDMATCH_DEFEAT");
+        ShowVicDefBannerTween.Play();
+        FX_Victory_Start?.SetActive(isVictory);
+        FX_Defeat_Start?.SetActive(!isVictory);
+        yield return Wait.Seconds(1.8f);
+        ShowGemBoardBlockerTween.Play();
+        yield return Wait.Seconds(0.2f);
+        ShowShuffle();
+    }
+
+    IEnumerator ShowShuffleSeq()
+    {
+        isShuffling = true;
+        img_GemBoardCoverBG.SceneObject.SetActive(true);
+        switch (matchMode)
+        {
+            case MatchMode.FC:
+                ShowQuestProgressShuffle();
+                break;
+            case MatchMode.PVP:
+                ShowPVPLeagueShuffle();
+                break;
+            case MatchMode.PVE when League?.QuestLine is QuestLineEnum.Playoffs or QuestLineEnum.Tower:
+                ShowQuestProgressShuffle();
+                break;
+            case MatchMode.PVE when League?.QuestLine == QuestLineEnum.Tutorial:
+                isShuffling = false;
+                img_GemBoardCoverBG.SceneObject.SetActive(false);
+                yield break;
+            case MatchMode.PVE:
+                ShowStandingsChange();
+                break;
+            default:
+                yield break;
+        }
+        while (isShuffling)
+            yield return null;
+    }
+
+    public void ShowFinalAnimation()
+    {
+        if (currentSequenceIndex > Step.Shuffle)
+            return;
+        if (isShuffling)
+            StartRoutine(FinishShufflingSeq());
+        else
+        {
+            Log.Info("ShowTransition from ShowFinalAnimation");
+            ShowTransition();
+        }
+    }
+
+    IEnumerator FinishShufflingSeq()
+    {
+        ShowTopBlockerTween.Play();
+        ShuffleToFullScreenTween.Play();
+        while (isShuffling)
+            yield return null;
+        if (currentSequenceIndex != Step.Shuffle)
+            yield break;
+        Log.Info("ShowTransition from FinishShufflingSequence");
+        ShowTransition();
+    }
+
+    IEnumerator ShowTransitionSeq()
+    {
+        Log.Info("ShowTransitionSeq");
+        transitionHold.Dispose();
+        transitionHold = InputLock.Hold();
+        while (!isODLloaded)
+            yield return null;
+        ShowTransitionInTween.Play();
+        Sound.PlayOnce(transitionSound);
+        yield return Wait.Seconds(0.25f);
+        BG_Root.SetActive(true);
+        while (!PostMatchUtils.EndMatchResultReceived)
+            yield return null;
+        ShowTransitionOutTween.Play();
+        yield return Wait.Seconds(0.25f);
+        transitionHold.Dispose();
+        ShowSummary();
+    }
+
+    IEnumerator ShowSummarySeq()
+    {
+        Log.Info("ShowSummarySeq");
+        ShowFinalTween.Play();
+        Sound.PlayOnce(showScoreSound);
+        FX_Victory_End?.SetActive(isVictory);
+        FX_Defeat_End?.SetActive(!isVictory);
+        RewardsRoot.SetActive(isVictory && !isPlayoffs);
+        PlayoffsWinsRoot.SetActive(isVictory && isPlayoffs);
+        AdviceRoot.SetActive(!isVictory);
+        yield return Wait.Seconds(1);
+        RewardCo = StartRoutine(DisplayRewardsSeq(false));
+        while (RewardCo.IsRunning)
+            yield return null;
+        yield return Wait.Seconds(0.5f);
+        ShowButtons();
+    }
+
+    IEnumerator ShowButtonsSeq()
+    {
+        btn_SkipFullScreen.SetActive(false);
+        CheckForLevelUp();
+        if (CheckShouldShowRedirectButton())
+        {
+            ShowTowerModeRedirectButtonTween.Play();
+            yield return Wait.Seconds(0.5f);
+        }
+        ShowVictoryButtonsTween.Play();
+        InputLock.ForceUnlock();
+    }
+
+    /// <summary>Stores a rank-up notice for each rank the match's experience reached.</summary>
+    public static bool CheckForLevelUp()
+    {
+        if (!PlayerInfoScript.HasInstance)
+            return false;
+        var xp = RewardManager.mQuestRewards.XP;
+        var profile = LocalPlayer.Profile;
+        if (xp <= 0 || profile.RankXP == profile.PreMatchRankXP)
+            return false;
+        return profile.CheckForLevelUp(
+            profile.GetPlayerRankFromXp(profile.RankXP - xp),
+            profile.GetPlayerRankFromXp(profile.RankXP),
+            immediate: false
+        );
+    }
+
+    // TODO(Modes): true in a tower league, not a limited-time one, whose guaranteed gacha token the player can spend.
+    static bool CheckShouldShowRedirectButton() => false;
+
+    public void OnClickSkip()
+    {
+        switch (currentSequenceIndex)
+        {
+            case Step.Banner:
+                CurrentCo?.Stop();
+                foreach (var tween in new[] { ShowVicDefBannerTween, ShowGemBoardBlockerTween })
+                {
+                    if (!tween.AnyTweenPlaying())
+                        tween.Play(playSounds: false);
+                    tween.End();
+                }
+                ShowShuffle();
+                break;
+            case Step.Shuffle:
+                CurrentCo?.Stop();
+                ShowTransition();
+                break;
+            case Step.Summary:
+                CurrentCo?.Stop();
+                RewardCo?.Stop();
+                ShowFinalTween.Play(playSounds: false);
+                ShowFinalTween.End();
+                RewardCo = StartRoutine(DisplayRewardsSeq(true));
+                ShowButtons();
+                break;
+        }
+    }
+
+    public void OnPressContinue()
+    {
+        if (currentSequenceIndex < Step.Buttons)
+            return;
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayClickSound1();
+        OnContinue?.Invoke();
+    }
+
+    public void OnClickTowerModeRedirect() => RedirectFromContextualTips.Follow("zvnqvagame://dat.action.draft");
+
+    public void OnClickPVPWon() => ShowPVPTooltip(PVPWinToolTipRoot);
+
+    public void OnClickPVPLost() => ShowPVPTooltip(PVPLostToolTipRoot);
+
+    void ShowPVPTooltip(SceneObject? anchor)
+    {
+        if (anchor is null || CurrencyDataManager.Instance.GetData("PVPRankPoint") is not { } points)
+            return;
+        var text =
+            "<size=+6><b>"
+            + points.CurrencyName.ToUpperInvariant()
+            + "</b></size>\r\n"
+            + ZVNLocalization.Get(points.Description);
+        UIToolTipController.Instance.Show(anchor, toolTipConfig, text, -1);
+    }
+
+    protected override void OnDestroy() => transitionHold.Dispose();
+}

@@ -1,0 +1,194 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Battle;
+
+/// <summary>
+/// The close of a match: the banner over the court, the change over the board, then the arena with the final score,
+/// the rewards and the way on.
+/// </summary>
+static class GameEndTemplate
+{
+    public const string Path = "battle_game_end";
+    public const string WinNodePath = "battle_series_win";
+    public const string LossNodePath = "battle_series_loss";
+    public const string DashPath = "battle_series_dash";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<BattleHudGameEndView>(view =>
+        {
+            var banner = Banner(view);
+            var cover = Image("shape/box", Theme.Night.WithAlpha(0.92f))
+                .Span(new(0, 0), new(1, 0.52f))
+                .Into(out view.img_GemBoardCoverBG)
+                .Hidden();
+            var topBlocker = Box(Theme.Night.WithAlpha(0.6f)).Span(new(0, 0.52f), new(1, 1)).Named("TopBlocker").Hidden();
+            var shuffles = Shuffles(view).Span(new(0, 0), new(1, 0.52f), new(Theme.Margin));
+            var summary = Summary(view);
+            var skip = Group("Skip").Fill().OnClick(view.OnClickSkip).Into(out view.btn_SkipFullScreen).Hidden();
+            var wipe = Image("shape/slant", Theme.Amber).Size(1400, 1400).At(Alignment.Centre, 1400, 0).Turned(0).Named("Wipe");
+            view.transitionSound = Sounds.Find("ui/swipe");
+            view.showScoreSound = Sounds.Find("ui/confirm");
+            view.showRewardsSound = Sounds.Find("ui/reward");
+            view.showTrophySound = Sounds.Find("ui/star3");
+            return Layer(CanvasOrder.Page + 10, cover, topBlocker, shuffles, summary, banner, skip, wipe)
+                .Named("GameEnd")
+                .With(new SetCanvasBounds())
+                .Into(out view.canvasBounds)
+                .Animates(out view.ShowGemBoardBlockerTween, Motion.Fade(cover, 0, 1, 0.25f))
+                .Animates(out view.ShowTopBlockerTween, Motion.Fade(topBlocker, 0, 1, 0.25f))
+                .Animates(out view.ShuffleToFullScreenTween, Motion.Fade(shuffles, 1, 0.9f, 0.25f))
+                .Animates(out view.ShowTransitionInTween, Motion.Slide(wipe, Vector2.Zero, new(-1400, 0), 0.3f, Ease.InCubic))
+                .Animates(out view.ShowTransitionOutTween, Motion.Slide(wipe, new(-1400, 0), new(-2800, 0), 0.3f, Ease.OutCubic));
+        });
+
+    static Node Banner(BattleHudGameEndView view)
+    {
+        var backing = Image("shape/slant", Theme.Amber).Fill();
+        var texts = new List<ZVNTextComponent>();
+        var word = Stack(
+                backing,
+                Label("!!ENDMATCH_VICTORY", Theme.Hero, Theme.OnAmber).Centred().Into(texts),
+                Label("!!ENDMATCH_VICTORY", Theme.Hero, Theme.OnAmber).Centred().Faded(0.15f).Into(texts)
+            )
+            .Size(520, 128)
+            .At(Alignment.Top, 0, -120)
+            .Hidden()
+            .Named("VictoryBanner");
+        view.val_VicDef = [.. texts];
+        view.VicDefColorize = new ColorizeImageAdjuster { ColorizeImageData = [.. texts.Select(text => new ColorizeImageData(text))] };
+        view.VicDefBGColorize = new ColorizeImageAdjuster { ColorizeImageData = [new(backing.SceneObject.Get<Image>()!)] };
+        view.TextColorVictory = Theme.OnAmber;
+        view.TextColorDefeat = Theme.Text;
+        view.BGColorVictory = Theme.Amber;
+        view.BGColorDefeat = Theme.Control;
+        var victoryStart = Rays(520).At(Alignment.Top, 0, -60).Into(out view.FX_Victory_Start).Hidden();
+        var flare = Glow(Theme.Amber, 360).At(Alignment.Top, 0, -100).Into(out view.VictoryLensFlare).Hidden();
+        return Group("Banner", victoryStart, flare, word)
+            .Fill()
+            .With(view.VicDefColorize)
+            .With(view.VicDefBGColorize)
+            .Animates(out view.ShowVicDefBannerTween, Motion.Fade(word, 0, 1, 0.2f), Motion.Pop(word, 1.6f, 0.35f));
+    }
+
+    static Node Shuffles(BattleHudGameEndView view)
+    {
+        view.leagueTile_Prefab = new Node("LeagueTile").With(new PVPLeagueTileScript()).Size(120, 120);
+        view.fightCardProgress_Prefab = new Node("MatchupTile").With(new FightCardMatchupTile()).Size(480, 72);
+        var ladder = Column(
+                Row(
+                        Label("0", Theme.Display).Into(out view.val_PVPScore),
+                        Label("", Theme.Heading, Theme.Good).Into(out view.val_PVPWin2),
+                        Label("", Theme.Heading, Theme.Bad).Into(out view.val_PVPLoss2)
+                    )
+                    .Centred(),
+                Group("Leagues", Row().Gap(Theme.Gap).Into(out view.leagueTile_Gird).At(Alignment.Centre)).Height(130)
+            )
+            .Hidden()
+            .Named("Ladder");
+        var scroller = Scroll(Column().Gap(Theme.Gap).Into(out view.fightCardProgress_Gird)).Height(300).Into(out view.fightCardProgress_Scroller);
+        var track = Column(scroller).Hidden().Named("Track");
+        view.standingChangeDisplay = null;
+        return Column(ladder, track)
+            .Centred()
+            .Named("Shuffles")
+            .Animates(out view.ShowLeagueDisplayTween, Motion.Fade(ladder, 0, 1, 0.25f))
+            .Animates(out view.ApplyNewScoreTween, Motion.Pop(ladder, 1.08f))
+            .Animates(out view.PVPLeagueUpTween, Motion.Scale(ladder, 1, 1.1f, 0.3f).BackAndForth())
+            .Animates(out view.PVPLeagueDownTween, Motion.Scale(ladder, 1, 0.95f, 0.3f).BackAndForth())
+            .Animates(out view.ShowFightCardProgressTween, Motion.Fade(track, 0, 1, 0.25f));
+    }
+
+    static Node Summary(BattleHudGameEndView view)
+    {
+        var background = Image(null).Fill().Into(out view.img_ODLBackground);
+        var shade = Image("light/fade_up", Theme.Night.WithAlpha(0.9f)).Fill();
+        var title = Label("", Theme.Caption, Theme.Text).Centred().Into(out view.val_GameName);
+        var final = ScorePanel(view);
+        var rewards = Panel(
+                Label("!!ENDMATCH_REWARDS", Theme.Caption).Centred(),
+                Row().Gap(12).Centred().Height(96).Into(out view.RewardGrid).Named("RewardGrid")
+            )
+            .Into(out view.RewardsRoot)
+            .Hidden();
+        var series = Panel(
+                Label("", Theme.Heading).Centred().Into(out view.val_PlayoffsInfo),
+                Row().Gap(4).Centred().Height(48).Into(out view.grid_WinTrack).Named("Series")
+            )
+            .Into(out view.PlayoffsWinsRoot)
+            .Hidden();
+        view.tile_WinTrackNode = Templates.Get(WinNodePath);
+        view.tile_LossTrackNode = Templates.Get(LossNodePath);
+        view.tile_TrackDash = Templates.Get(DashPath);
+        var advice = Panel(
+                Label("!!ENDMATCH_ADVICE_TITLE", Theme.Heading).Centred(),
+                Label("!!ENDMATCH_ADVICE", Theme.Body).Centred()
+            )
+            .Into(out view.AdviceRoot)
+            .Hidden();
+        var buttons = Column(Button("Continue", "!!BUTTON_CONTINUE", view.OnPressContinue).Height(Theme.LargeButtonHeight))
+            .Hidden()
+            .Named("Buttons");
+        var redirect = Button("TowerRedirect", "!!ENDMATCH_TOWER_REDIRECT", view.OnClickTowerModeRedirect, ButtonStyle.Secondary)
+            .Hidden();
+        var defeatEnd = Glow(Theme.Control, 300).At(Alignment.Top, 0, -120).Into(out view.FX_Defeat_End).Hidden();
+        var victoryEnd = Rays(480).At(Alignment.Top, 0, -140).Into(out view.FX_Victory_End).Hidden();
+        var content = Column(title, Space(190), final, rewards, series, advice, Spacer(), redirect, buttons)
+            .Gap(Theme.Margin)
+            .Pad(new Edges(Theme.Margin, 84, Theme.Margin, 36))
+            .Fill()
+            .Named("Content");
+        return Group("Summary", Box(Theme.Night).Fill(), background, shade, victoryEnd, defeatEnd, content)
+            .Fill()
+            .Into(out view.BG_Root)
+            .Hidden()
+            .Animates(out view.ShowFinalTween, Motion.Fade(content, 0, 1, 0.3f), Motion.Pop(final, 0.85f))
+            .Animates(out view.ShowRewardsTween, Motion.Fade(rewards, 0, 1, 0.2f), Motion.Pop(rewards, 0.9f))
+            .Animates(out view.ShowPlayoffsWinsTween, Motion.Fade(series, 0, 1, 0.2f))
+            .Animates(out view.ShowAdviceTween, Motion.Fade(advice, 0, 1, 0.2f))
+            .Animates(out view.ShowVictoryButtonsTween, Motion.Fade(buttons, 0, 1, 0.2f), Motion.Pop(buttons, 0.8f))
+            .Animates(out view.ShowTowerModeRedirectButtonTween, Motion.Fade(redirect, 0, 1, 0.2f));
+    }
+
+    static Node ScorePanel(BattleHudGameEndView view)
+    {
+        Node Side(BattleHudGameEndView.TeamTile tile, Alignment align, out Node score)
+        {
+            var logo = Image(null).Size(72).Into(out tile.TeamLogo);
+            var code = Label("", Theme.Subheading).Centred().Into(out tile.val_TeamCode);
+            var user = Label("", Theme.Caption).Centred().Into(out tile.val_Username);
+            score = Label("0", Theme.Hero with { Material = Theme.Gilded }).Align(align);
+            tile.val_Scores = [score.SceneObject.Get<ZVNTextComponent>()!];
+            return Column(logo, code, user).Gap(2).Centred().Width(112);
+        }
+        var user = Side(view.PlayerTile, Alignment.Right, out var userScore);
+        var opponent = Side(view.OpponentTile, Alignment.Left, out var opponentScore);
+        return Panel(
+                Label("!!ENDMATCH_FINAL", Theme.Caption).Centred(),
+                Row(user, userScore.Grow(), Label("-", Theme.Display, Theme.Muted), opponentScore.Grow(), opponent).Gap(8).Centred()
+            )
+            .Gap(0)
+            .Named("FinalScore");
+    }
+
+    [Template(WinNodePath)]
+    static SceneObject Win() => Node(Theme.Good, "W");
+
+    [Template(LossNodePath)]
+    static SceneObject Loss() => Node(Theme.Bad, "L");
+
+    static SceneObject Node(Color color, string letter)
+    {
+        var dot = Stack(Image("shape/circle", color), Label(letter, Theme.Small).Centred()).Size(36);
+        return Group("Game", dot).Size(36).Animates(out _, Motion.Pop(dot, 1.4f));
+    }
+
+    [Template(DashPath)]
+    static SceneObject Dash() => Image("shape/round4", Theme.Line).Size(16, 6);
+}

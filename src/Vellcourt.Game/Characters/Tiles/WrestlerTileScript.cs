@@ -1,0 +1,840 @@
+using System.Text.RegularExpressions;
+using Vellcourt.Assets;
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+public enum WrestlerTileMode
+{
+    None,
+    RosterMain,
+    CustomMoveButton,
+    PrepScreenWrestlerSelect,
+    OffensiveSS,
+    OffensiveSSWrestlerSelect,
+    DefensiveSSWrestlerSelect,
+    MatchMakingDisplayOnly,
+    PostMatchPVP,
+    AddInventory,
+    RosterFullView,
+    RosterInventory,
+    RosterInventoryNewSS,
+    RosterInventorySecret,
+    RosterInventoryGreyedout,
+    RosterInventoryWeapon,
+    RosterInventoryLTEBoost,
+    MapPortrait,
+    MoveMain,
+    FeudOppSelect,
+    TrainerBuild,
+    TrainerSelect,
+    TrainerPreview,
+    GetInLoot,
+    PreMatchSelect,
+    PreMatchSelectOpponent,
+    PVPBattleLog,
+    WeaponAssign,
+    LoadingScreen,
+    Default,
+}
+
+public enum WrestlerDisplayStatus
+{
+    Normal,
+    Healing,
+    Injured,
+    Empty,
+    AddInventory,
+    Greyedout,
+    InFightCardOrFactionFeud,
+    InDefence,
+    FeudOppInjured,
+    Count,
+}
+
+public enum WrestlerSortDisplayType
+{
+    Stardom,
+    Class,
+    Eras,
+    Talent,
+    Level,
+    CollectionID,
+    Upgrades,
+    NewSS,
+    None,
+    Trainer,
+    Skin,
+    Count,
+}
+
+/// <summary>The row of a list of character tiles.</summary>
+public sealed class WrestlerTileCell
+{
+    public CharacterItem? wrester { get; init; }
+    public string GachaIDToJump { get; init; } = "";
+}
+
+/// <summary>
+/// The card of one character in every list and picker: portrait, name, level, stars, overall rating, tier and class,
+/// badges, the shard bar and how he is (healing, injured, busy in a fight card or feud, greyed, empty).
+/// </summary>
+public sealed partial class WrestlerTileScript : Component
+{
+    public delegate void CallbackDelegate(WrestlerTileScript tile);
+
+    public const string PREFAB_NAME = "all_character_tile";
+
+    static readonly Color InjuredRed = new(0.9f, 0, 0, 1);
+
+    public CharacterItem? Wrestler { get; private set; }
+    public CharacterItem? TargetCharacter { get; private set; }
+    public WrestlerTileMode TileMode = WrestlerTileMode.Default;
+    public CallbackDelegate? OnClickCallback;
+
+    public Image WrestlerPortrait = null!;
+    public Sprite? BlackWrestlerIcon;
+    public UITweenController? fadeInTween;
+    public Image?[] ClassColorize = [];
+    public SceneObject?[] TierFrames = [];
+    public SceneObject?[] TierGlows = [];
+    public Image? img_TierIcon;
+    public Image? img_TierFrame;
+    public Image? img_TierFrame2;
+    public Image? img_ClassBG;
+    public Image? img_basicBGFrame;
+    public SceneObject? basicBG;
+    public ZVNTextComponent? val_Level;
+    public ZVNTextComponent? val_Name;
+    public ZVNTextComponent? mTextTalent;
+    public ZVNTextComponent? mLTBoostedTalent;
+    public SceneObject? RarityGroup;
+    public SceneObject? TalentGroup;
+    public SceneObject? LevelGroup;
+    public SceneObject? RarityStarsGrid;
+    public SceneObject? RarityStar;
+    public SceneObject? OVRRoot;
+    public SceneObject? RarityRoot;
+    public SceneObject? ShardBarRoot;
+    public SceneObject? LevelRoot;
+    public SceneObject? NoRaritySpacer;
+    public SceneObject? NoShardBarSpacer;
+    public SceneObject? RoleRoot;
+    public ZVNTextComponent? val_PreferredRole;
+    public SceneObject?[] mWrestlerStatusGroup = [];
+    public SceneObject?[] mSortDisplayGroup = [];
+    public SceneObject? LockedGroup;
+    public Image? WhyLockedIcon;
+    public Sprite?[] WhyLockedSprites = [];
+    public SceneObject? injuredNoticeObject;
+    public SceneObject? healthBarRoot;
+    public HealthBarScript? healthBarScript;
+    public SceneObject? mHighlight;
+    public SceneObject? mSelectedGroup;
+    public SceneObject? mCheckedGroup;
+    public SceneObject? mCheckedGroup2;
+    public SceneObject? newStack;
+    public SceneObject? miniStack;
+    public LTBoostIndicator? ltBoostIndicator;
+    public SceneObject? LTFormationBoostIcon;
+    public SceneObject? LTBoostGroupObj;
+    public SceneObject? LTBoostFrame;
+    public UIButtonArt? BoostActionButton;
+    public SceneObject? BuffDebuffRoot;
+    public SceneObject? BuffArrow;
+    public SceneObject? DebuffArrow;
+    public ClassAdvDisadvIcon? classAdvDisadv;
+    public SceneObject? deltaUp;
+    public SceneObject? deltaDown;
+    public SceneObject? WeaponGroup;
+    public SceneObject? WeaponAttachPoint;
+    public SceneObject? ShardGroup;
+    public UIWidthFillBar? ShardFillBar;
+    public Image? img_ShardBarFill;
+    public Color shardFillColor = Theme.Good;
+    public ZVNTextComponent? ShardText;
+    public SceneObject? FX_PromoteBarReady;
+    public SceneObject? GearGroup;
+    public SceneObject?[] disabledWhenEmptyObjs = [];
+    public UITweenController? flyInTween;
+    public UITweenController? flyOutTween;
+    public Button? button;
+
+    CharacterItem? previousCharacter;
+    bool portraitHasReset;
+    bool rarityShown, shardBarShown, levelShown, roleShown;
+    Action? gearStackSub;
+
+    public WrestlerDisplayStatus mWrestlerStatus { get; private set; }
+    public WrestlerSortDisplayType mSortDisplayType { get; private set; } = WrestlerSortDisplayType.Talent;
+    public bool mSelected => mSelectedGroup?.IsActiveSelf == true;
+    public bool mNew { get; private set; }
+    public bool mGet { get; private set; }
+    public bool mLocked { get; private set; }
+    public bool mPromote { get; private set; }
+    public bool mMoveUpgrade { get; private set; }
+    public bool mIgnoreFightCardOrFactionFeudStatus { get; private set; }
+    public bool mBoostedByLT { get; private set; }
+    public bool mBoostedByFormationBoost { get; private set; }
+    public bool isBuffedByLineUp { get; private set; }
+    public bool isDebuffedByLineUp { get; private set; }
+
+    static readonly Regex Parenthesised = new(@"\(.*\)");
+
+    static bool InRosterDefenceSelect =>
+        RosterInventoryController.ActiveMode == RosterInventoryController.MenuMode.PVP_DefenseSelect;
+
+    public void Populate(
+        CharacterItem? character,
+        CharacterItem? targetCharacter = null,
+        bool showCheckMark = false,
+        CharacterCategoryData? overrideRole = null,
+        bool fadeInODL = false,
+        string objNameSuffix = ""
+    )
+    {
+        previousCharacter = Wrestler;
+        LockedGroup?.SetActive(false);
+        Unsubscribe();
+        (Wrestler, mIgnoreFightCardOrFactionFeudStatus, TargetCharacter) = (character, false, targetCharacter);
+        SceneObject.Name = Parenthesised.Replace(SceneObject.Name, "(" + (character?.Form?.SSGroupID ?? "?") + ")", 1);
+        if (!SceneObject.Name.Contains('('))
+            SceneObject.Name += "(" + (character?.Form?.SSGroupID ?? "?") + ")";
+        SceneObject.Name += objNameSuffix;
+
+        mHighlight?.SetActive(false);
+        (mBoostedByLT, mBoostedByFormationBoost) = (false, false);
+        UpdateBoostedRatingDisplay();
+        (mPromote, mMoveUpgrade, mNew, mGet) = (false, false, false, false);
+        FX_PromoteBarReady?.SetActive(false);
+        ShowPortrait(character, fadeInODL);
+
+        if (character?.Form is not null)
+            PopulateCharacter(character);
+        else
+            PopulateEmpty();
+
+        UpdateSortDisplay();
+        UpdateStatusDisplay();
+        CheckLTBoost();
+        OVRRoot?.SetActive(true);
+        RarityRoot?.SetActive(rarityShown);
+        RarityGroup?.SetActive(rarityShown);
+        NoRaritySpacer?.SetActive(!rarityShown);
+        ShardBarRoot?.SetActive(shardBarShown);
+        NoShardBarSpacer?.SetActive(!shardBarShown);
+        LevelRoot?.SetActive(levelShown);
+        ShowRole(roleShown, overrideRole);
+        UpdateClassAdvDisArrows(roleShown, "");
+        SetLineUpBuffDebuff(isBuffedByLineUp, isDebuffedByLineUp);
+
+        if (character?.Form is not null)
+        {
+            if (TileMode is not (WrestlerTileMode.RosterInventorySecret or WrestlerTileMode.TrainerBuild))
+            {
+                PopulateRarityStars(RarityStarsGrid, RarityStar, character.Form.Rarity, false, false);
+                WriteTalent();
+            }
+            button?.Interactable = TileMode is not (WrestlerTileMode.MoveMain or WrestlerTileMode.MatchMakingDisplayOnly);
+        }
+        mCheckedGroup?.SetActive(showCheckMark);
+        mCheckedGroup2?.SetActive(showCheckMark);
+        if (character?.Form is not null)
+        {
+            if (TileMode != WrestlerTileMode.WeaponAssign && ShardFillBar is not null && img_ShardBarFill is not null)
+                mPromote = UpdateShardUI(character, ShardFillBar, img_ShardBarFill, shardFillColor, FX_PromoteBarReady, ShardText);
+            UpdateBadgeCount();
+        }
+        else
+            foreach (var part in disabledWhenEmptyObjs)
+                part?.SetActive(false);
+    }
+
+    void ShowPortrait(CharacterItem? character, bool fadeIn)
+    {
+        var secret = TileMode is WrestlerTileMode.None or WrestlerTileMode.RosterInventorySecret;
+        if (character is null || secret)
+        {
+            WrestlerPortrait.Sprite = BlackWrestlerIcon;
+        }
+        else if (!ReferenceEquals(character, previousCharacter) || portraitHasReset)
+        {
+            WrestlerPortrait.Sprite = BlackWrestlerIcon;
+            portraitHasReset = false;
+            var pooled = ODLPooler.isODLPooled(character.PortraitTextureODL);
+            if (fadeIn && !pooled)
+                fadeInTween?.ResetToBeginning();
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                character.PortraitTextureODL,
+                WrestlerPortrait,
+                (_, texture, _) =>
+                {
+                    if (fadeIn && !pooled && texture is not null)
+                        fadeInTween?.Play();
+                }
+            );
+        }
+        WrestlerPortrait.Enabled = true;
+        WrestlerPortrait.Color = Color.White;
+    }
+
+    void PopulateCharacter(CharacterItem character)
+    {
+        var color = SharedSpritesHolder.Instance.GetGemColor(character.GetMainGemType());
+        (rarityShown, levelShown, shardBarShown, roleShown) = (true, true, true, false);
+        switch (TileMode)
+        {
+            case WrestlerTileMode.GetInLoot:
+                ColorizeByClass(color, 0.15f, 0.3f);
+                (rarityShown, levelShown) = (false, false);
+                break;
+            case WrestlerTileMode.RosterInventoryGreyedout:
+                ColorizeByClass(color, 0.2f, 0.4f);
+                (rarityShown, levelShown) = (false, false);
+                break;
+            default:
+                ColorizeByClass(color, 0, 0);
+                break;
+        }
+
+        var secret = TileMode is WrestlerTileMode.None or WrestlerTileMode.RosterInventorySecret;
+        if (!secret)
+        {
+            val_Level?.SceneObject.Parent?.SetActive(levelShown);
+            if (levelShown)
+                val_Level?.Text = ZVNLocalization.Get("!!LV") + " " + character.Level;
+            ShowTier(character);
+            var title = character.Form.Title;
+            var fullName = string.IsNullOrEmpty(title) ? ZVNLocalization.Get(character.Form.Name) : title;
+            val_Name?.Text = TileMode == WrestlerTileMode.LoadingScreen ? fullName : SportsCharacterItem.ForceTwoLine(fullName);
+        }
+        else
+        {
+            ColorizeByClass(Color.Grey, 0, 0);
+            val_Level?.SceneObject.Parent?.SetActive(false);
+            val_Name?.Text = "";
+        }
+
+        switch (TileMode)
+        {
+            case WrestlerTileMode.OffensiveSS:
+                SetSort(WrestlerSortDisplayType.Class);
+                UpdateStatus();
+                break;
+            case WrestlerTileMode.RosterInventory or WrestlerTileMode.RosterInventoryNewSS or WrestlerTileMode.RosterInventoryWeapon:
+                SetSort(WrestlerSortDisplayType.Talent);
+                UpdateStatus();
+                Subscribe();
+                mNew = TileMode == WrestlerTileMode.RosterInventoryNewSS;
+                if (TileMode == WrestlerTileMode.RosterInventoryWeapon)
+                    ShowAssignedWeapon(true);
+                break;
+            case WrestlerTileMode.RosterInventorySecret:
+                SetSort(WrestlerSortDisplayType.None);
+                SetStatus(WrestlerDisplayStatus.Empty);
+                break;
+            case WrestlerTileMode.RosterInventoryGreyedout or WrestlerTileMode.GetInLoot:
+                SetSort(IsMatchSortType(WrestlerSortDisplayType.CollectionID) ? WrestlerSortDisplayType.Talent : WrestlerSortDisplayType.None);
+                SetStatus(WrestlerDisplayStatus.Greyedout);
+                mGet = TileMode == WrestlerTileMode.GetInLoot;
+                Subscribe();
+                rarityShown = false;
+                break;
+            case WrestlerTileMode.MapPortrait:
+                SetSort(WrestlerSortDisplayType.None);
+                UpdateStatus();
+                break;
+            case WrestlerTileMode.FeudOppSelect:
+                UpdateStatus();
+                break;
+            case WrestlerTileMode.PreMatchSelect:
+                (roleShown, shardBarShown) = (true, false);
+                break;
+            case WrestlerTileMode.PreMatchSelectOpponent:
+                (roleShown, shardBarShown, rarityShown, levelShown) = (true, false, false, false);
+                break;
+            case WrestlerTileMode.PVPBattleLog or WrestlerTileMode.LoadingScreen:
+                (shardBarShown, rarityShown, levelShown) = (false, false, false);
+                break;
+            case WrestlerTileMode.WeaponAssign:
+                ShardGroup?.SetActive(false);
+                break;
+            default:
+                SetSort(WrestlerSortDisplayType.Talent);
+                UpdateStatus();
+                break;
+        }
+    }
+
+    void ShowTier(CharacterItem character)
+    {
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.expose_character_tier))
+        {
+            img_TierIcon?.Sprite = GetTierSprite(character, false, false, false, false);
+            var frame = GetTierSprite(character, false, true, TileMode == WrestlerTileMode.LoadingScreen, false);
+            img_TierFrame?.Sprite = frame;
+            img_TierFrame2?.Sprite = frame;
+            img_ClassBG?.Sprite = SharedSpritesHolder.Instance.GetClassBackground(
+                character.GetMainGemType(),
+                wide: TileMode == WrestlerTileMode.LoadingScreen
+            );
+            basicBG?.SetActive(false);
+            img_basicBGFrame?.Enabled = false;
+        }
+        else
+        {
+            img_TierIcon?.SceneObject.SetActive(false);
+            img_TierFrame?.SceneObject.SetActive(false);
+            img_TierFrame2?.SceneObject.SetActive(false);
+            img_ClassBG?.SceneObject.SetActive(false);
+        }
+    }
+
+    void PopulateEmpty()
+    {
+        ColorizeByClass(Color.Grey, 0, 0);
+        SetSort(WrestlerSortDisplayType.None);
+        SetStatus(
+            TileMode is WrestlerTileMode.PreMatchSelectOpponent or WrestlerTileMode.PVPBattleLog or WrestlerTileMode.LoadingScreen
+                ? WrestlerDisplayStatus.Normal
+                : WrestlerDisplayStatus.Empty
+        );
+        ltBoostIndicator?.SceneObject.SetActive(false);
+        miniStack?.SetActive(false);
+        newStack?.SetActive(false);
+        img_TierIcon?.SceneObject.SetActive(false);
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.expose_character_tier))
+        {
+            img_TierFrame?.Sprite = SharedSpritesHolder.Instance.GetTierFrame(0);
+            img_TierFrame2?.Sprite = SharedSpritesHolder.Instance.GetTierFrame(0);
+        }
+        else
+        {
+            img_TierFrame?.SceneObject.SetActive(false);
+            img_TierFrame2?.SceneObject.SetActive(false);
+        }
+        img_ClassBG?.SceneObject.SetActive(false);
+        basicBG?.SetActive(true);
+        img_basicBGFrame?.Enabled = true;
+        (shardBarShown, rarityShown, levelShown) = (false, false, false);
+    }
+
+    void SetSort(WrestlerSortDisplayType type) => mSortDisplayType = type;
+
+    void SetStatus(WrestlerDisplayStatus status) => mWrestlerStatus = status;
+
+    /// <summary>How the character is, the first that holds: busy in a fight card or feud, injured, healing, well.</summary>
+    public void UpdateStatus()
+    {
+        var previous = mWrestlerStatus;
+        mWrestlerStatus = WrestlerDisplayStatus.Normal;
+        if (InRosterDefenceSelect)
+            return;
+        if (Wrestler is { } character && TileMode is not (WrestlerTileMode.MapPortrait or WrestlerTileMode.TrainerBuild or WrestlerTileMode.TrainerSelect))
+            mWrestlerStatus = StatusOf(character, TileMode, mIgnoreFightCardOrFactionFeudStatus);
+        if (mWrestlerStatus != previous)
+            UpdateStatusDisplay();
+    }
+
+    public static WrestlerDisplayStatus StatusOf(CharacterItem character, WrestlerTileMode mode, bool ignoreBusy)
+    {
+        if (!ignoreBusy && (character.InFightCard || character.InFactionFeud))
+            return WrestlerDisplayStatus.InFightCardOrFactionFeud;
+        var injured = character.CalculateIsInjured();
+        if (mode == WrestlerTileMode.FeudOppSelect && injured)
+            return WrestlerDisplayStatus.FeudOppInjured;
+        if (injured)
+            return WrestlerDisplayStatus.Injured;
+        return character.CalculateCurrentHP() < character.HP ? WrestlerDisplayStatus.Healing : WrestlerDisplayStatus.Normal;
+    }
+
+    void UpdateStatusDisplay()
+    {
+        for (var i = 0; i < mWrestlerStatusGroup.Length; i++)
+            mWrestlerStatusGroup[i]?.SetActive(i == (int)mWrestlerStatus);
+        switch (mWrestlerStatus)
+        {
+            case WrestlerDisplayStatus.Injured when Wrestler?.InFactionFeud == true:
+                healthBarRoot?.SetActive(false);
+                break;
+            case WrestlerDisplayStatus.Empty:
+                WrestlerPortrait.Sprite = BlackWrestlerIcon;
+                break;
+            case WrestlerDisplayStatus.InFightCardOrFactionFeud:
+                WhyLockedIcon?.SceneObject.SetActive(true);
+                WhyLockedIcon?.Sprite = WhyLockedSprites.FirstOrDefault();
+                break;
+            case WrestlerDisplayStatus.FeudOppInjured:
+                WrestlerPortrait.Color = InjuredRed;
+                injuredNoticeObject?.SetActive(true);
+                break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        switch (mWrestlerStatus)
+        {
+            case WrestlerDisplayStatus.Healing when Wrestler is { } healing:
+                BoostController.GetWrestlerHealthWithTrainerBuffR15(healing, out var hp, out var max);
+                ShowHealth(hp, max, null, showFraction: true);
+                UpdateStatus();
+                break;
+            case WrestlerDisplayStatus.Injured when Wrestler is { } injured:
+                var text =
+                    ZVNLocalization.Get("!!INJURED_LABEL").ToUpperInvariant()
+                    + " <i>"
+                    + PlayerInfoScript.BuildSeasonDaysString((int)injured.GetTimeUntilRecoveryFromInjury());
+                ShowHealth(0, 1, text, showFraction: false);
+                UpdateStatus();
+                break;
+            default:
+                healthBarRoot?.SetActive(false);
+                break;
+        }
+    }
+
+    void ShowHealth(float current, float full, string? text, bool showFraction)
+    {
+        if (healthBarRoot is null)
+            return;
+        healthBarScript ??= HealthBarScript.CreateHealthBar(healthBarRoot);
+        healthBarRoot.SetActive(true);
+        healthBarScript?.SetHealth(current, full, text, showFraction);
+    }
+
+    void UpdateSortDisplay()
+    {
+        foreach (var part in mSortDisplayGroup)
+            part?.SetActive(false);
+        if (mSortDisplayType == WrestlerSortDisplayType.None)
+            return;
+        mSortDisplayGroup.ElementAtOrDefault((int)mSortDisplayType)?.SetActive(true);
+        WriteTalent();
+    }
+
+    void WriteTalent()
+    {
+        if (mTextTalent is null || Wrestler is not { } character)
+            return;
+        var sports = character as SportsCharacterItem;
+        mTextTalent.Text = TileMode switch
+        {
+            WrestlerTileMode.RosterInventory or WrestlerTileMode.RosterInventoryLTEBoost or WrestlerTileMode.PreMatchSelect
+                when sports is not null => sports.GetBoostedOverallRating(PlayerType.User, TargetCharacter).ToString(),
+            WrestlerTileMode.PreMatchSelectOpponent when sports is not null =>
+                sports.GetBoostedOverallRating(PlayerType.Opponent, TargetCharacter).ToString(),
+            _ => character.Talent.ToString(),
+        };
+        UpdateBoostedRatingDisplay();
+    }
+
+    void UpdateBoostedRatingDisplay()
+    {
+        var boosted = mBoostedByLT || mBoostedByFormationBoost;
+        if (mLTBoostedTalent is not null)
+        {
+            mLTBoostedTalent.Text = mTextTalent?.Text ?? "";
+            mLTBoostedTalent.SceneObject.SetActive(boosted);
+        }
+        LTBoostFrame?.SetActive(boosted);
+    }
+
+    void CheckLTBoost()
+    {
+        ltBoostIndicator?.SceneObject.SetActive(false);
+        if (Wrestler is not { } character || !character.IsLTBoosted(RosterInventoryController.GetPreMatchMode()))
+            return;
+        PopulateLTBoost(BoostDataManager.Instance.GetActiveBoosts(character.Form, null, RosterInventoryController.GetPreMatchMode()));
+        var owned = PlayerInfoScript.HasInstance && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
+        if (!owned && TileMode != WrestlerTileMode.PreMatchSelectOpponent)
+        {
+            mBoostedByLT = false;
+            UpdateBoostedRatingDisplay();
+        }
+    }
+
+    public void PopulateLTBoost(List<BoostData> boosts)
+    {
+        ltBoostIndicator?.SceneObject.SetActive(true);
+        ltBoostIndicator?.PopulateBoost(boosts);
+        mBoostedByLT = true;
+        UpdateBoostedRatingDisplay();
+    }
+
+    public void ShowLTBoostIcon(bool show) => LTBoostGroupObj?.SetActive(show);
+
+    public void SetBoostedByFormation(bool boosted)
+    {
+        LTFormationBoostIcon?.SetActive(boosted);
+        mBoostedByFormationBoost = boosted;
+        UpdateBoostedRatingDisplay();
+    }
+
+    public void SetBoostedUI(bool owned)
+    {
+        if (BoostActionButton is null)
+            return;
+        BoostActionButton.UpdateButtonName(owned ? "!!GO" : "!!ROSTER_ACTIVATE");
+        mBoostedByLT = owned;
+        UpdateBoostedRatingDisplay();
+    }
+
+    void ShowRole(bool show, CharacterCategoryData? overrideRole)
+    {
+        RoleRoot?.SetActive(show);
+        if (!show)
+            return;
+        var role = overrideRole
+            ?? Wrestler?.Form?.GetCategories(Link_Category.Role).FirstOrDefault(category => !string.IsNullOrEmpty(category.ShortName));
+        val_PreferredRole?.Text = ZVNLocalization.Get(role?.ShortName ?? "");
+    }
+
+    public void UpdateClassAdvDisArrows(bool isShow, string opponentClassID)
+    {
+        if (isShow && string.IsNullOrEmpty(opponentClassID))
+            return;
+        if (isShow && Wrestler?.Form is { } form && LocalPlayer.HasUnlocked(MenuType.RPS))
+        {
+            var mine = form.GetClassID();
+            var strong = RPSDataManager.Instance.GetStrongAgainstColor(mine) == opponentClassID;
+            var weak = RPSDataManager.Instance.GetWeakAgainstColor(mine) == opponentClassID;
+            if (strong || weak)
+            {
+                classAdvDisadv?.SceneObject.SetActive(true);
+                classAdvDisadv?.Populate(Wrestler.GetMainGemType(), strong);
+                return;
+            }
+        }
+        classAdvDisadv?.Populate(Puzzle.GemType.None, true);
+        classAdvDisadv?.SceneObject.SetActive(false);
+    }
+
+    void UpdateBadgeCount()
+    {
+        if (Wrestler is not { } character)
+            return;
+        if (character.IsComingSoon)
+        {
+            miniStack?.SetActive(false);
+            return;
+        }
+        var count = TileMode switch
+        {
+            WrestlerTileMode.RosterInventory => CharacterGearDataManager.Instance.GetGearStackCount(character)
+                + (character.CanAffordPromoteNow() ? 1 : 0)
+                + (character.CanLevelupNow() ? 1 : 0),
+            WrestlerTileMode.RosterInventoryNewSS => character.Form.isActivatable() ? 1 : 0,
+            _ => 0,
+        };
+        miniStack?.SetActive(count >= 1);
+        var isNew = PlayerInfoScript.HasInstance && LocalPlayer.Profile.IsCharacterNew(character.Form.SSGroupID);
+        var owned = PlayerInfoScript.HasInstance && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
+        var show = !owned && character.Form.ShardType is { } shards
+            ? isNew || LocalPlayer.Resources.GetCurrencyAmount(shards.ID) >= character.Form.UnlockShardCost
+            : isNew;
+        if (TileMode == WrestlerTileMode.PreMatchSelectOpponent)
+            show = false;
+        if (show)
+            miniStack?.SetActive(false);
+        newStack?.SetActive(show);
+    }
+
+    void Subscribe()
+    {
+        if (!StackCountManager.HasInstance)
+            return;
+        gearStackSub = StackCountManager.Instance.Subscribe("gear", _ => UpdateBadgeCount());
+    }
+
+    void Unsubscribe()
+    {
+        if (gearStackSub is null || !StackCountManager.HasInstance)
+            return;
+        StackCountManager.Instance.Unsubscribe("gear", gearStackSub);
+        gearStackSub = null;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    public void ColorizeByClass(Color color, float whiteMultiplier, float blackMultiplier)
+    {
+        if (whiteMultiplier > 0)
+            color = Color.Lerp(color, Color.White, whiteMultiplier);
+        if (blackMultiplier > 0)
+            color = Color.Lerp(color, Color.Black, blackMultiplier);
+        foreach (var image in ClassColorize)
+            image?.Color = color;
+    }
+
+    public void SetLockStatus(bool locked)
+    {
+        LockedGroup?.SetActive(locked);
+        mLocked = locked;
+        if (locked || mWrestlerStatus != WrestlerDisplayStatus.InFightCardOrFactionFeud || Wrestler is not { } character)
+            return;
+        mIgnoreFightCardOrFactionFeudStatus = true;
+        var status = StatusOf(character, TileMode, ignoreBusy: true);
+        if (status is WrestlerDisplayStatus.Injured or WrestlerDisplayStatus.Healing)
+        {
+            mWrestlerStatus = status;
+            UpdateStatusDisplay();
+        }
+    }
+
+    public bool IsLocked() => mLocked;
+
+    public void SetDarkenedFilter(bool darkened)
+    {
+        LockedGroup?.SetActive(darkened);
+        WhyLockedIcon?.SceneObject.SetActive(!darkened);
+    }
+
+    public bool SetSelected(string blueprintID)
+    {
+        if (Wrestler?.Form?.ID != blueprintID)
+            return false;
+        mSelectedGroup?.SetActive(true);
+        return true;
+    }
+
+    public bool SetSelected(IEnumerable<string> blueprintIDs) => blueprintIDs.Any(SetSelected);
+
+    public void SetSelected(bool selected) => mSelectedGroup?.SetActive(selected);
+
+    public bool GetSelected() => mSelected;
+
+    public void SetHighlight(bool highlight) => mHighlight?.SetActive(highlight);
+
+    public void SetRarityGroup(bool show) => RarityGroup?.SetActive(show);
+
+    public void SetTalentGroup(bool show) => TalentGroup?.SetActive(show);
+
+    public void SetLevelGroup(bool show) => LevelGroup?.SetActive(show);
+
+    public void DisplayOVR(bool show) => OVRRoot?.SetActive(show);
+
+    public void DisplayName(bool show) => val_Name?.SceneObject.SetActive(show);
+
+    public void DisplayLevel(bool show) => val_Level?.SceneObject.Parent?.SetActive(show);
+
+    public void OverrideTalent(int talent) => mTextTalent?.Text = talent.ToString();
+
+    public void UpdatePowerDelta(int comparePower)
+    {
+        var talent = Wrestler?.Talent ?? 0;
+        deltaUp?.SetActive(comparePower != -1 && comparePower < talent);
+        deltaDown?.SetActive(comparePower != -1 && comparePower > talent);
+    }
+
+    public void SetLineUpBuffDebuff(bool buffed, bool debuffed)
+    {
+        (isBuffedByLineUp, isDebuffedByLineUp) = (buffed, debuffed);
+        BuffDebuffRoot?.SetActive(buffed || debuffed);
+        BuffArrow?.SetActive(buffed);
+        DebuffArrow?.SetActive(debuffed);
+    }
+
+    public void ShowAssignedWeapon(bool isShown)
+    {
+        WeaponGroup?.SetActive(isShown);
+        WeaponAttachPoint?.Transform.DestroyAllChildren();
+        if (isShown && WeaponAttachPoint is not null && Wrestler?.GetEquippedWeapon() is { } weapon)
+            Items.WeaponTileScript.CreateWeaponTile(WeaponAttachPoint.Transform)?.Populate(weapon);
+    }
+
+    public void SetShardBarFill(float percent)
+    {
+        percent = Math.Clamp(percent, 0, 1);
+        ShardFillBar?.fillPercent = percent;
+        img_ShardBarFill?.Color = percent >= 1 ? shardFillColor : Color.White;
+        mPromote = Wrestler?.CanPromote() == true && percent >= 1;
+        newStack?.SetActive(false);
+        FX_PromoteBarReady?.SetActive(mPromote);
+    }
+
+    public void TriggerFlyIn(float x, float y, float delay) => Fly(flyInTween, x, y, delay);
+
+    public void TriggerFlyOut(float x, float y, float delay) => Fly(flyOutTween, x, y, delay);
+
+    static void Fly(UITweenController? tween, float x, float y, float delay)
+    {
+        if (tween is null)
+            return;
+        if (tween.Tweens.FirstOrDefault() is TweenPosition move)
+            move.from = new(x, y, 0);
+        foreach (var step in tween.Tweens)
+            step.delay = delay;
+        tween.Play();
+    }
+
+    public void ResetPortrait()
+    {
+        portraitHasReset = true;
+        WrestlerPortrait.Sprite = BlackWrestlerIcon;
+    }
+
+    public void SetWrestlerPortraitValue(float v) => WrestlerPortrait.Color = new(v, v, v, 1);
+
+    public void SetButtonInteractability(bool interactable) => button?.Interactable = interactable;
+
+    public void ShowTierFrame(CharacterItem? character)
+    {
+        foreach (var part in TierFrames.Concat(TierGlows))
+            part?.SetActive(false);
+    }
+
+    public void UpdateGearUI() => GearGroup?.SetActive(false);
+
+    public void SetSortDisplayType(WrestlerSortDisplayType type) => mSortDisplayType = WrestlerSortDisplayType.Talent;
+
+    public void SetSortDisplayTypeForRosterInventory() => mSortDisplayType = WrestlerSortDisplayType.Talent;
+
+    public static bool IsMatchSortType(WrestlerSortDisplayType type) =>
+        RosterInventoryController.ActiveMode is not null && RosterInventoryController.PrimarySort == type;
+
+    public void OnClickPortrait()
+    {
+        if (Wrestler is null && TileMode is not (WrestlerTileMode.PreMatchSelect or WrestlerTileMode.PreMatchSelectOpponent))
+        {
+            OnClickCallback?.Invoke(this);
+            return;
+        }
+        switch (TileMode)
+        {
+            case WrestlerTileMode.None or WrestlerTileMode.Default:
+                return;
+            case WrestlerTileMode.RosterMain or WrestlerTileMode.CustomMoveButton or WrestlerTileMode.RosterFullView:
+                if (Wrestler is not null && PlayerInfoScript.HasInstance)
+                    LocalPlayer.Resources.SetCurrentCharacter(Wrestler);
+                return;
+            case WrestlerTileMode.RosterInventory
+                or WrestlerTileMode.RosterInventoryNewSS
+                or WrestlerTileMode.RosterInventoryGreyedout
+                or WrestlerTileMode.RosterInventoryWeapon
+                or WrestlerTileMode.RosterInventoryLTEBoost
+                or WrestlerTileMode.FeudOppSelect
+                or WrestlerTileMode.GetInLoot
+                or WrestlerTileMode.PreMatchSelect
+                or WrestlerTileMode.PreMatchSelectOpponent:
+                OnClickCallback?.Invoke(this);
+                if (ZVNSoundPlayer.HasInstance)
+                    ZVNSoundPlayer.Instance.PlayClickSound1();
+                return;
+            case WrestlerTileMode.RosterInventorySecret or WrestlerTileMode.LoadingScreen:
+                OnClickCallback?.Invoke(this);
+                return;
+        }
+    }
+}

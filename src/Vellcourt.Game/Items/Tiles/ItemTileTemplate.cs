@@ -1,0 +1,91 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Items;
+
+/// <summary>
+/// The item tile: a 96 square plate with the item's picture and its count. Owners scale it; a smaller tile keeps its count
+/// readable by scaling the count back up.
+/// </summary>
+static class ItemTileTemplate
+{
+    const float Side = 96;
+
+    [Template(ItemTileScript.PREFAB_NAME)]
+    static SceneObject Build() =>
+        Make<ItemTileScript>(tile =>
+        {
+            var plate = Image("surface/tile").Fill();
+            var frame = Image("surface/tile_special").Fill().Hidden();
+            tile.rewardFrameObjects = [frame];
+            var icon = Image(null).Size(64).At(Alignment.Centre, 0, 10).Into(out tile.img_Item);
+            var ghost = Image(null).Size(64).At(Alignment.Centre, -6, 4).Faded(0.4f).Into(out tile.img_Item_GrayDown).Hidden();
+            var weapon = Group("Weapon").Fill(8).Into(out tile.weaponSpawnTarget).Hidden();
+            var count = Label("", Theme.Subheading with { Size = 18, Style = default }).Centred().Outlined().Into(out tile.numAmountText);
+            var number = Stack(count).Size(Side, 26).At(Alignment.Centre, 0, -60).Into(out tile.numRoot).Named("Count");
+            var frameCount = Label("", Theme.Subheading with { Size = 18, Style = default }).Centred().Outlined().Into(out tile.val_RewardFrameAmount);
+            var frameNumber = Stack(frameCount)
+                .Size(Side - 8, 24)
+                .At(Alignment.Bottom, 0, 6)
+                .Into(out tile.rewardAmountFrameScaleRoot)
+                .Into(out tile.rewardAmountMaxWidthField)
+                .Named("FrameCount");
+            frame.Add(frameNumber);
+            var star = Image("prize/star").Size(14);
+            var stars = Row().Gap(1).Centred().Into(out tile.RarityStarsGrid).Named("Stars");
+            var starGroup = Group("RarityStars", stars.Fill(), star.Named("Star").Into(out tile.RarityStar).Hidden())
+                .Size(Side, 16)
+                .At(Alignment.Bottom, 0, 24)
+                .Into(out tile.RarityStarGroup)
+                .Hidden();
+            var crates = Row().Gap(2).Centred().Size(Side, 16).At(Alignment.Top, 0, -6).Into(out tile.LootCrateGroup).Hidden();
+            tile.StarEmptySprite = Sprites.Get("prize/star_empty");
+            tile.StarFilledSprite = Sprites.Get("prize/star");
+            var extra = Tag("").At(Alignment.TopRight, 6, 6).Into(out tile.GachaXtraGroup).Hidden();
+            extra.Set<ZVNTextComponent>(text => tile.GachaXtraAmountText = text);
+            var shardFill = Image("shape/round4", Theme.Amber).Named("Fill");
+            var shardBar = Group("Shards", Box(Theme.Night.WithAlpha(0.85f), 4), shardFill.Dock(Alignment.Left))
+                .Size(Side - 16, 8)
+                .At(Alignment.Bottom, 0, 8)
+                .With(new UIWidthFillBar { minWidth = 6 })
+                .Into(out tile.ShardFillBar)
+                .Into(out tile.ShardGroup)
+                .Hidden();
+            tile.ShardFillBar!.Track = shardBar.Rect;
+            tile.ShardFillBar.Fill = shardFill.Rect;
+            tile.img_ShardBarFill = shardFill.SceneObject.Get<Image>();
+            var badge = BadgeSpot().Into(out tile.stackSpawner).Hidden();
+            var high = Group("TipHigh").Size(8).At(Alignment.Top).Into(out tile.toolTipRootHigh);
+            var low = Group("TipLow").Size(8).At(Alignment.Bottom).Into(out tile.toolTipRootLow);
+            tile.clearCheckPrefab = Templates.Get(ClearCheck.PREFAB_NAME);
+            tile.clickSound = Sounds.Find("ui/click");
+            tile.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
+            var main = Group("Main", plate, frame, ghost, icon, weapon, starGroup, crates, shardBar, number, extra, badge)
+                .Fill()
+                .Into(out tile.mainRoot);
+            return Group("ItemTile", main, high, low)
+                .Size(Side)
+                .OnClick(tile.OnClickItem)
+                .Animates(out tile.RevealRewardFrameTween, Motion.Fade(main, 0, 1, 0.15f), Motion.Pop(main, 0.6f))
+                .Animates(out tile.PreapreToRevealRewardFrameTween, Motion.Fade(main, 0, 0, 0.01f))
+                .Animates(out tile.RevealAmountTween, Motion.Pop(number, 1.4f))
+                .Animates(out tile.ShowIconOnlyTween, Motion.Fade(number, 1, 0, 0.1f))
+                .Animates(out tile.setStarsLargeTween, Motion.Scale(starGroup, 1, 1.15f, 0.15f))
+                .Animates(out tile.setStarsSmallTween, Motion.Scale(starGroup, 1, 0.85f, 0.15f));
+        });
+
+    [Template(HealthBarScript.prefabName)]
+    static SceneObject HealthBar() =>
+        Make<HealthBarScript>(bar =>
+        {
+            var track = Image("bar/track").Fill().Into(out bar.healthBarTrackRect);
+            var fill = Image("bar/good").Dock(Alignment.Left).Into(out bar.healthBarFillRect).Into(out bar.FillBar);
+            var text = Label("", Theme.Caption, Theme.Text).Centred().Outlined().Fill().Into(out bar.Val_FillText);
+            return Group("HealthBar", track, fill, text).Size(88, 16);
+        });
+}

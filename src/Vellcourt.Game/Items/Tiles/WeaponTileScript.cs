@@ -1,0 +1,16 @@
+using Vellcourt.Engine;
+
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Items;
+
+// TODO(Items): the tile of a weapon.
+public sealed class WeaponTileScript : Component
+{
+    // TODO(Items): make a weapon tile under a parent.
+    public static WeaponTileScript? CreateWeaponTile(Transform parent) => null;
+
+    // TODO(Items): show a weapon.
+    public void Populate(WeaponItem weapon) { }
+}

@@ -1,0 +1,132 @@
+using Vellcourt.Battle;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using static Vellcourt.Battle.BattleHudGameEndView;
+
+namespace Game.Tests.Battle.Results;
+
+public sealed class GameEndTests : GameTest
+{
+    public GameEndTests() => LoadTables();
+
+    BattleHudGameEndView ShowEnd(int score, int opponent)
+    {
+        RewardManager.mQuestRewards = new() { XP = 150 };
+        RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 1200));
+        RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
+        PostMatchUtils.ResetEndMatchResult();
+        var view = Templates.Instantiate("battle_game_end").Get<BattleHudGameEndView>()!;
+        view.Populate(new(score, null, "Lanterns", "KBL", "Rookwell", 84), new(opponent, null, "Anvils", "OSA", "", 81));
+        view.ShowIntroAnimation();
+        return view;
+    }
+
+    [Fact]
+    public void The_summary_waits_for_the_server_and_then_shows_each_reward_and_the_experience()
+    {
+        var view = ShowEnd(78, 74);
+        Host.Run(2.5f);
+        view.ShowFinalAnimation();
+        Host.Run(3);
+
+        // An arena without a picture does not hold the wipe: only the server's answer does.
+        Assert.Equal(Step.Transition, view.currentSequenceIndex);
+        Assert.Empty(view.RewardTiles);
+        view.OnPressContinue();
+
+        var continued = 0;
+        view.OnContinue += () => continued++;
+        PostMatchUtils.MarkEndMatchResultReceived(null);
+        Host.Run(4);
+
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
+        Assert.Equal(["SoftCurrency", "HardCurrency", "PlayerRankXP"], view.RewardTiles.Select(tile => tile.rewardEntry!.GetItemID()));
+        Assert.All(view.RewardTiles, tile => Assert.True(tile.mainRoot.IsActiveSelf));
+        Assert.False(InputLock.IsLocked());
+        view.OnPressContinue();
+        Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void Tapping_through_the_summary_skips_the_reveal_but_never_a_reward()
+    {
+        var view = ShowEnd(78, 74);
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.MarkEndMatchResultReceived(null);
+        Host.Run(0.6f);
+        Assert.Equal(Step.Summary, view.currentSequenceIndex);
+
+        view.OnClickSkip();
+        Host.Run(0.1f);
+
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
+        Assert.Equal(3, view.RewardTiles.Count);
+        Assert.All(view.RewardTiles, tile => Assert.True(tile.mainRoot.IsActiveSelf));
+    }
+
+    [Fact]
+    public void A_draw_is_a_defeat_and_shows_advice_instead_of_rewards()
+    {
+        var view = ShowEnd(70, 70);
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.MarkEndMatchResultReceived(null);
+        Host.Run(3);
+
+        Assert.False(view.isVictory);
+        Assert.Equal(ZVNLocalizationOf("!!ENDMATCH_DEFEAT"), view.val_VicDef[0].Text);
+        Assert.True(view.AdviceRoot.IsActiveSelf);
+        Assert.False(view.RewardsRoot.IsActiveSelf);
+        Assert.Empty(view.RewardTiles);
+    }
+
+    static string ZVNLocalizationOf(string key) => ZVNCore.ZVNLocalization.Get(key);
+
+    [Fact]
+    public void A_series_shows_a_node_a_game_until_a_side_has_four()
+    {
+        var decided = SeriesLayout(WinLoss([(90, 80), (80, 90), (90, 80), (90, 70), (99, 98)]), 5, 7, 4);
+        Assert.Equal(5, decided.Count);
+
+        var seventh = SeriesLayout(WinLoss([(1, 0), (0, 1), (1, 0), (0, 1), (1, 0), (0, 1), (5, 2)]), 7, 7, 4);
+        Assert.Equal(7, seventh.Count);
+        Assert.True(seventh[^1].IsCurrent);
+        Assert.False(seventh[^1].Dash);
+        Assert.True(seventh[0].Dash);
+    }
+
+    [Fact]
+    public void A_game_recorded_at_minus_one_counts_as_lost_and_an_unplayed_tie_not_at_all() =>
+        Assert.Equal([1, 0, 0], WinLoss([(3, 1), (-1, -1), (1, 3), (2, 2)]));
+
+    [Theory]
+    [InlineData(2, true, false, 5, 2, 3, false)]
+    [InlineData(2, false, false, 5, 2, 2, false)]
+    [InlineData(4, true, false, 5, 4, 4, true)]
+    [InlineData(3, false, true, 7, 2, 3, false)]
+    public void The_track_moves_one_match_on_after_a_win_unless_it_was_the_last(
+        int active,
+        bool victory,
+        bool playoffs,
+        int count,
+        int previous,
+        int next,
+        bool last
+    ) => Assert.Equal((previous, next, last), TrackIndexes(active, victory, playoffs, count));
+
+    [Fact]
+    public void A_track_of_one_match_stays_at_the_top_instead_of_dividing_by_nought()
+    {
+        var grid = new SceneObject("Grid");
+        var only = new SceneObject("Only", grid.Transform);
+        Assert.Equal(1, GetFightCardTilePct(only, grid));
+
+        var (first, last) = (only, new SceneObject("Last", grid.Transform));
+        Assert.Equal(1, GetFightCardTilePct(first, grid));
+        Assert.Equal(0, GetFightCardTilePct(last, grid));
+        Assert.Equal(0, GetFightCardTilePct(null, grid));
+    }
+}

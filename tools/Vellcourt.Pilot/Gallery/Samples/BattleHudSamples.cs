@@ -1,0 +1,229 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>The battle interface and the close of a match, on a match made of the league's own clubs.</summary>
+static class BattleHudSamples
+{
+    [Sample("Battle/Hud", Seconds = 1.2f)]
+    static void Hud(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        var user = driver.Teams[0].Players;
+        SampleMatch.StartTurn(hud, driver, user[0], moves: 2);
+        hud.actionBar.SetFilledAmount(68, false);
+        hud.actionBar.UpdateMultiplier(1.4f);
+        if (user[0].OffensiveAbility is { } ready)
+            ready.SetAbilityMeter(ready.MaxFillAmount, true);
+        user[2].OffensiveAbility?.SetAbilityMeter(2, true);
+        hud.UpdateCharacterTileAbilityDisplays();
+    }
+
+    [Sample("Battle/HudOpponent", Seconds = 1.2f)]
+    static void OpponentTurn(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        driver.CurrentTeam = PlayerType.Opponent;
+        var attacker = driver.Teams[1].Players[1];
+        hud.PopulateCharacterTiles(driver.Teams[0].Players, null, true);
+        hud.SetFocusedTeammate(driver.GetDefender(attacker), true);
+        hud.ShowMoveLimit(true, true, null);
+        hud.SetMoveLimit(1, false, true);
+        hud.opponentAbilityDisplay.Init(attacker, 100, 3, PlayerType.Opponent);
+        hud.ShowOpponentActionBar(true, null);
+        hud.opponentAbilityDisplay.SetFilledAmount(30, false);
+        hud.ShowPQLBanner("!!MATCH_MOMENT_DEFEND_THE_LEAD", null);
+    }
+
+    [Sample("Battle/Banners", Frames = 4, Seconds = 1.6f)]
+    static void Banners(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, driver.Teams[0].Players[0], moves: 3);
+        hud.ShowPointsBanner(3, "!!BATTLE_POINTS_VALUE_SUCCESS", true, null);
+        hud.SetAbilityText("Deep Three", default, default);
+        hud.ShowAbilityText(true, 2, null);
+    }
+
+    [Sample(BattleHudMatchupPopupTemplate.Path)]
+    static void Matchups(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, driver.Teams[0].Players[0], moves: 3);
+        hud.matchupPopup.SceneObject.SetActive(true);
+        hud.ShowMatchupPopup();
+    }
+
+    [Sample(GameEndTemplate.Path, Seconds = 6)]
+    static void Victory(Showcase stage) => SampleMatch.End(stage, 78, 74);
+
+    [Sample("Battle/Defeat", Seconds = 6)]
+    static void Defeat(Showcase stage) => SampleMatch.End(stage, 70, 70);
+
+    [Sample(QuickStartTemplate.Path, Seconds = 0.8f)]
+    static void QuickStart(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        driver.Teams[0].Score = 40;
+        driver.Teams[1].Score = 44;
+        hud.GetGameStartView().Populate(driver.Teams, 307, 3);
+    }
+
+    [Sample(BattlePauseTemplate.Path, Seconds = 0.5f)]
+    static void Pause(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        SampleMatch.ShowHud(stage, driver);
+        var pause = Templates.Instantiate(BattlePauseTemplate.Path).Get<BattlePauseController>()!;
+        stage.Pilot.Frame();
+        pause.ShowPauseMenu();
+    }
+
+    [Sample(ItemTileScript.PREFAB_NAME)]
+    static void ItemTiles(Showcase stage)
+    {
+        stage.LoadTables();
+        var row = LayoutRect.Create("Items", stage.Canvas.Transform);
+        row.SceneObject.Add(new RowLayout { Spacing = 12, Alignment = Alignment.Centre });
+        row.SceneObject.Add(new LayoutElement { PreferredHeight = 120, PreferredWidth = 560 });
+        foreach (var (id, amount, scale) in new[] { ("SoftCurrency", 1200, 1f), ("HardCurrency", 80, 1f), ("PlayerRankXP", 150, 0.8f), ("SoftCurrency", 1, 0.666f) })
+        {
+            var tile = ItemTileScript.CreateItemTile(row)!;
+            tile.Transform.LocalScale = new(scale, scale, 1);
+            tile.Populate(new RewardEntry(id, amount), ItemNumberOrientation.Below);
+        }
+    }
+
+    [Sample(WrestlerTileScript.PREFAB_NAME)]
+    static void CharacterTiles(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var row = LayoutRect.Create("Characters", stage.Canvas.Transform);
+        row.SceneObject.Add(new RowLayout { Spacing = 8, Alignment = Alignment.Centre });
+        row.SceneObject.Add(new LayoutElement { PreferredHeight = 140, PreferredWidth = 560 });
+        foreach (var (player, i) in driver.Teams[0].Players.Select((player, i) => (player, i)))
+        {
+            var tile = Templates.Instantiate(WrestlerTileScript.PREFAB_NAME, row).Get<WrestlerTileScript>()!;
+            tile.TileMode = i == 4 ? WrestlerTileMode.PreMatchSelectOpponent : WrestlerTileMode.PreMatchSelect;
+            tile.Populate(player.Character);
+            tile.SetSelected(i == 0);
+        }
+    }
+}
+
+/// <summary>A match between two clubs of the league, for samples of the battle interface.</summary>
+static class SampleMatch
+{
+    public static BattleGameQVA Make(Showcase stage)
+    {
+        stage.LoadTables();
+        var driver = new SceneObject("Match").Add(new BattleGameQVA());
+        driver.SceneObject.Add(new BoostController());
+        var clubs = CharacterCategoryDataManager
+            .Instance.DatabaseArray.FindAll(category => category.Category == Link_Category.Team)
+            .Take(2)
+            .ToList();
+        for (var side = 0; side < 2; side++)
+        {
+            var club = clubs.ElementAtOrDefault(side);
+            var forms = CharacterDataManager
+                .Instance.DatabaseArray.FindAll(form => club is not null && form.GetCategory(Link_Category.Team) == club && form.Rarity == form.SSGroup.BaseRarity)
+                .Take(5)
+                .ToList();
+            var players = forms.Select((form, i) => Player(form, side, i)).ToArray();
+            driver.Teams[side] = new BattleGameQVA.TeamInfo { OwnerName = side == 0 ? "Rookwell" : "", Players = players, TeamData = club };
+        }
+        for (var i = 0; i < driver.Teams[0].Players.Length; i++)
+        {
+            var (mine, theirs) = (driver.Teams[0].Players[i], driver.Teams[1].Players.ElementAtOrDefault(i));
+            mine.Target = theirs;
+            theirs?.Target = mine;
+        }
+        driver.Teams[0].Score = 71;
+        driver.Teams[1].Score = 70;
+        return driver;
+    }
+
+    static SportsPlayerState Player(CharacterData form, int side, int index)
+    {
+        var character = CharacterItem.Create().Populate(form);
+        var player = new SportsPlayerState { Type = side, Character = character };
+        AbilityItem[] moves = [.. character.AbilitySet, .. character.InnateMoves];
+        player.OffensiveAbility = moves.Length > 0 ? AbilityState.Create(player, moves[0], false, null, null) : null;
+        player.DefensiveAbility = moves.Length > 1 ? AbilityState.Create(player, moves[1], false, null, null) : null;
+        foreach (var move in new[] { player.OffensiveAbility, player.DefensiveAbility }.OfType<AbilityState>())
+            player.AbilitySet.Add(move);
+        player.OffenseStats.rating = 70 + (index * 7 + side * 3) % 20;
+        player.DefenseStats.rating = 68 + (index * 5 + side * 4) % 20;
+        return player;
+    }
+
+    public static BattleHudControllerQVA ShowHud(Showcase stage, BattleGameQVA driver)
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var hud = Templates.Instantiate("Battle/Hud").Get<BattleHudControllerQVA>()!;
+        stage.Pilot.Frame();
+        hud.Initialize(driver.Teams);
+        for (var side = 0; side < 2; side++)
+            hud.scoreboard.GetScoreboardTile(side).SetScore(driver.Teams[side].Score, false);
+        hud.gameClock.SetGamePeriod(4, true);
+        hud.gameClock.SetSecondsRemaining(84, false);
+        hud.PopulateCharacterTiles(driver.Teams[0].Players, driver.CurrentTeam, false);
+        hud.ShowUserActiveTurn(false);
+        return hud;
+    }
+
+    public static void StartTurn(BattleHudControllerQVA hud, BattleGameQVA driver, SportsPlayerState attacker, int moves)
+    {
+        driver.CurrentTeam = PlayerType.User;
+        hud.SetNextMatchupsInfo();
+        hud.PopulateCharacterTiles(driver.Teams[0].Players, null, true);
+        hud.SetFocusedTeammate(attacker, true);
+        hud.ShowUserActiveTurn(true);
+        hud.movesTile!.Populate(PlayerType.User, attacker.Character.GetMainGemType());
+        hud.ShowMoveLimit(true, true, null);
+        hud.SetMoveLimit(moves, false, true);
+        hud.ShowCharacterTiles(true);
+        hud.actionBar.Init(attacker, 100, 3, PlayerType.User);
+        hud.ShowPlayerActionBar(true, null);
+    }
+
+    public static void End(Showcase stage, int score, int opponentScore)
+    {
+        var driver = Make(stage);
+        var hud = ShowHud(stage, driver);
+        RewardManager.mQuestRewards = SampleRewards();
+        PostMatchUtils.ResetEndMatchResult();
+        var view = hud.GetGameEndView();
+        var (user, opponent) = (driver.Teams[0].TeamData, driver.Teams[1].TeamData);
+        view.Populate(
+            new(score, user?.GetMainLogo(), ZVNLocalization.Get(user?.Name), ZVNLocalization.Get(user?.ShortName), "Rookwell", 84),
+            new(opponentScore, opponent?.GetMainLogo(), ZVNLocalization.Get(opponent?.Name), ZVNLocalization.Get(opponent?.ShortName), "", 81)
+        );
+        view.ShowIntroAnimation();
+        view.ShowFinalAnimation();
+        PostMatchUtils.MarkEndMatchResultReceived(null);
+    }
+
+    static RewardManager.QuestRewards SampleRewards()
+    {
+        var rewards = new RewardManager.QuestRewards { XP = 150 };
+        rewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 1200));
+        rewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
+        return rewards;
+    }
+}
