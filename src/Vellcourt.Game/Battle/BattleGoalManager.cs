@@ -116,6 +116,9 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
 
         public abstract bool IsComplete();
 
+        // TODO(Battle): what the goal asks, as the check list shows it.
+        public virtual string GetDisplayText() => "";
+
         public virtual void Skip() { }
 
         internal abstract void Unsubscribe();

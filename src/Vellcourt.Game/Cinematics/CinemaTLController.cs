@@ -36,6 +36,12 @@ public sealed class CinemaTLController : Singleton<CinemaTLController>
     // TODO(Cinematics): take the score marker from the hoop's colliders instead of the timeline's marker.
     public void UseColliderForScoreMarker(PlayerType shooter) { }
 
+    // TODO(Cinematics): play the opening of a period for the side with the ball, and call back at its end.
+    public void PlayBattleOpeningTL(PlayerType team, Action onEnd) => onEnd();
+
+    // TODO(Cinematics): fade out what the opening left on the court.
+    public void FadeFXAfterBattleSequence() { }
+
     // TODO(Cinematics): finish a pass catch, or the placement that a cut asks for.
     public void CMCameraCutEvent() { }
 

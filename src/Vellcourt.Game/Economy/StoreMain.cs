@@ -22,6 +22,9 @@ public sealed class StoreMain : UIScreen
     // TODO(Economy): true while the store's menu is on screen.
     public static bool IsStoreMenuActive => false;
 
+    // TODO(Economy): open the store at one currency, opening its single offer when asked, or only to look.
+    public static void ShowSingleCurrency(string currencyID, bool openSingleOption, bool preview) => ComingSoon.Show();
+
     // TODO(Economy): leave a single-offer or single-currency view for the store's usual tabs.
     public void RestoreScreenMode() { }
 }

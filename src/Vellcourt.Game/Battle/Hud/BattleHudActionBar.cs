@@ -114,7 +114,7 @@ public class BattleHudActionBar : ProgressBarTile
         UpdateBarText();
         ColorizeImages.Colorize(GetBarColor());
         img_ClassIcon?.Sprite = SharedSpritesHolder.Instance.GetClassIcon(gemType);
-        val_PlayerName?.Text = player.SportsCharacter.GetGameName();
+        val_PlayerName?.Text = player.SportsCharacter?.GetGameName() ?? "";
         BasicAbilityFillRoot?.SetActive(player.Type == currentOffense);
         ShowBoostedOutline(player, teamIndex: 0);
     }
@@ -442,10 +442,10 @@ public class BattleHudActionBar : ProgressBarTile
     {
         isSettingMultiplier = true;
         UpdateMultiplier(1);
-        var driver = BattleGameQVA.Instance;
-        var team = driver.CurrentTeam;
-        var attacker = driver.GetFocusedTeammate(team);
-        var defender = driver.GetDefender(attacker);
+        var driver = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+        var team = driver?.CurrentTeam ?? PlayerType.User;
+        var attacker = driver?.GetFocusedTeammate(team) as SportsPlayerState;
+        var defender = driver?.GetDefender(attacker);
         var (user, opponent) = team == PlayerType.User ? (attacker, defender) : (defender, attacker);
         var a = user?.GetCurrentPhaseStats(team).rating ?? 0;
         var b = opponent?.GetCurrentPhaseStats(team).rating ?? 0;
@@ -513,8 +513,8 @@ public class BattleHudActionBar : ProgressBarTile
             return (false, false);
         var (mine, theirs) = (user.Form.GetClassID(), opponent.Form.GetClassID());
         return (
-            RPSDataManager.Instance.GetStrongAgainstColor(mine) == theirs && theirs is not null,
-            RPSDataManager.Instance.GetWeakAgainstColor(mine) == theirs && theirs is not null
+            RPSDataManager.Instance.GetStrongAgainstColor(mine ?? "") == theirs && theirs is not null,
+            RPSDataManager.Instance.GetWeakAgainstColor(mine ?? "") == theirs && theirs is not null
         );
     }
 

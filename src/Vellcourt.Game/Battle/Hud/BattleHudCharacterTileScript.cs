@@ -298,7 +298,7 @@ public sealed class BattleHudCharacterTileScript : Component
 
     public bool CanUseAbility(bool callHold, bool ignoreGameState)
     {
-        if (!ignoreGameState && Driver?.AcceptsInput != true)
+        if (!ignoreGameState && Driver?.OKToAcceptInputForMoveSimple() != true)
             return false;
         if (isAbilityLockedByGem)
         {
@@ -329,9 +329,9 @@ public sealed class BattleHudCharacterTileScript : Component
             return;
         // TODO(Cinematics): tell the cinematic controller who uses the ability and that no pass is under way.
         if (isAI)
-            driver.UseAbility(ability, null, countMove: false, countAutoplayMove: true);
+            driver.UseAbility(ability, null, trackMoveCount: false, trackAutoplayMoveCount: true);
         else
-            driver.TryUseAbility(ability, countMove: true, countAutoplayMove: false);
+            driver.TryUseAbility(ability, trackMoveCount: true, trackAutoplayMoveCount: false);
         ActivateAbility();
     }
 

@@ -7,12 +7,6 @@ using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): the goals of a match, built from pairs of a goal type and a value.
-public sealed class BattleGoalManager
-{
-    public sealed record BattleGoal(string DisplayText, bool IsComplete);
-}
-
 /// <summary>The goals of a match with their ticks, shown while any is open.</summary>
 public sealed class BattleHudCheckList : Component
 {
@@ -43,9 +37,10 @@ public sealed class BattleHudCheckList : Component
 
     public void UpdateCheckListTile(int index, BattleGoalManager.BattleGoal goal)
     {
-        var animate = goal.IsComplete && !lastKnownCompletionStatus[index];
-        lastKnownCompletionStatus[index] = goal.IsComplete;
-        checkListTiles[index].Populate(goal.DisplayText, goal.IsComplete, animate);
+        var complete = goal.IsComplete();
+        var animate = complete && !lastKnownCompletionStatus[index];
+        lastKnownCompletionStatus[index] = complete;
+        checkListTiles[index].Populate(goal.GetDisplayText(), goal.IsComplete(), animate);
         ShowCheckList(true);
         if (lastKnownCompletionStatus.TrueForAll(done => done))
         {

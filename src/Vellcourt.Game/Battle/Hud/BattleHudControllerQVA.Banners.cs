@@ -157,7 +157,7 @@ public sealed partial class BattleHudControllerQVA
         ColorizeImageAdjuster secondary
     )
     {
-        var teams = Driver.Teams;
+        var teams = Driver?.Teams ?? [playerTeamInfo, opponentTeamInfo];
         var scoring = teams.ElementAtOrDefault(usersTurn ? 0 : 1)?.TeamData;
         var other = usersTurn ? null : teams.ElementAtOrDefault(0)?.TeamData;
         var first = scoring?.GetTeamUIColor(true, true, other) ?? (usersTurn ? Theme.Blue : Theme.Red);
@@ -220,7 +220,7 @@ public sealed partial class BattleHudControllerQVA
 
     void StartOpening()
     {
-        Log.Info("BATTLE LOADING 04-1 : Start Battle Opening\t" + Driver.elapsedTime);
+        Log.Info("BATTLE LOADING 04-1 : Start Battle Opening\t" + BattleGameQVA.elapsedTime);
         var world = BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
         world?.EnableBattleCam();
         var match = Match;
@@ -230,10 +230,10 @@ public sealed partial class BattleHudControllerQVA
             (playerTeam, opponentTeam) = (lineups.playerTeam, lineups.opponentTeam);
         else if (match is not null)
             (playerTeam, opponentTeam) = (match.CreatePlayerTeam(), match.CreateOpponentTeam());
-        jumbos = world?.SpawnJumbotronCanvases(BattleGameQVA.GetBattleBackground(match?.CurrentActiveQuest)) ?? [];
+        jumbos = BattleGameQVA.GetBattleBackground(match?.CurrentActiveQuest) is { } arena ? world?.SpawnJumbotronCanvases(arena) ?? [] : [];
         foreach (var screen in jumbos.Where(screen => screen.Exists()))
         {
-            screen.PrepareScreens(playerTeam, opponentTeam, Driver.Teams, Driver.SecondsRemaining, Driver.GamePeriod);
+            screen.PrepareScreens(playerTeam, opponentTeam, [.. Driver?.Teams.OfType<BattleGameQVA.TeamInfo>() ?? []], Driver?.GameSecondsRemaining ?? 0, Driver?.GamePeriod ?? 1);
             screen.TriggerLineupTransitionAnimation();
         }
         world?.JumbotronVisibility(true);
@@ -244,14 +244,14 @@ public sealed partial class BattleHudControllerQVA
             ShowTapToContinueButton(true, false);
         }
         if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.PlayBattleOpeningTL(Driver.CurrentTeam, Ended);
+            CinemaTLController.Instance.PlayBattleOpeningTL(Driver?.CurrentTeam ?? PlayerType.User, Ended);
         else
             Ended();
     }
 
     public void ShowTapToContinueButton(bool show, bool forceClose)
     {
-        if (AutoplayManager.IsAutoplayEnabled)
+        if ((AutoplayManager.HasInstance && AutoplayManager.Instance.IsAutoplayEnabled()))
         {
             if (show)
                 OnTapToContinuePressed(true);

@@ -37,9 +37,11 @@ public sealed partial class BattleHudControllerQVA
 
     public void SetNextMatchupsInfo()
     {
-        var nextSide = !Driver.CurrentTeam;
-        var attacker = Driver.GetNextFocusedTeammate(nextSide, 0);
-        var defender = Driver.GetDefender(attacker);
+        if (Driver is not { } driver)
+            return;
+        var nextSide = !driver.CurrentTeam;
+        var attacker = driver.GetNextFocusedTeammate(nextSide, 0);
+        var defender = driver.GetDefender(attacker);
         var (mine, theirs) = nextSide == PlayerType.User ? (attacker, defender) : (defender, attacker);
         var hide = Match?.QuestOverrides.Get(TutorialQuestOverride.HideNextMatchup, false) == true;
         foreach (var child in playerMatchupParent.Transform.Children.Concat(opponentMatchupParent.Transform.Children))
@@ -58,7 +60,7 @@ public sealed partial class BattleHudControllerQVA
 
     public void SetMatchupPopupInfo()
     {
-        var matchups = Driver.Get1v1Matchups(4);
+        var matchups = Driver?.Get1v1Matchups(4) ?? [];
         if (matchups.Count == 0)
             return;
         matchupPopup.Populate(matchups[0], [.. matchups.Skip(1)]);
@@ -74,7 +76,7 @@ public sealed partial class BattleHudControllerQVA
 
     public void ShowMatchupPopup()
     {
-        if (!Driver.AcceptsInput || !AllowBattleTooltips)
+        if (Driver?.OKToAcceptInputForMoveSimple() != true || !AllowBattleTooltips)
             return;
         SetMatchupPopupInfo();
         BackButtonManager.Instance.AddBackCall(HideMatchupPopup);

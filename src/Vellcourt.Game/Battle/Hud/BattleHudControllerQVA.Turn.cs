@@ -68,7 +68,7 @@ public sealed partial class BattleHudControllerQVA
 
     public void ShowMoveCountEffect(int moves, bool animate)
     {
-        var threshold = Driver.CurrentTeam == PlayerType.User ? 3 : 1;
+        var threshold = (Driver?.CurrentTeam ?? PlayerType.User) == PlayerType.User ? 3 : 1;
         var mood = moves < 1 ? ShowZeroMovesTween
             : moves > threshold ? ShowManyMovesTween
             : ShowLowMovesTween;

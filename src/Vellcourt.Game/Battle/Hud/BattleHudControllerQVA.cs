@@ -79,7 +79,8 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public bool isShowingMatchupPopup { get; private set; }
     public List<JumbotronCanvases> jumbos { get; private set; } = [];
 
-    static BattleGameQVA Driver => BattleGameQVA.Instance;
+    /// <summary>The match; none before one starts, where tiles and match-ups also show.</summary>
+    static BattleGameQVA? Driver => BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
 
     static GameStateData? Match => LocalPlayer.Match;
 
@@ -103,7 +104,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public void PreloadPlayerPortraitODL()
     {
         foreach (var side in new[] { 0, 1 })
-        foreach (var player in Driver.GetActivePlayers(side))
+        foreach (var player in Driver?.GetActivePlayers(side) ?? [])
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
                 player.Character.PortraitTextureODL,
                 null,
@@ -158,7 +159,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     public void SetTeamInfo(int teamIndex, Color teamColor, string? teamImagePath)
     {
-        if (Driver.UsePhaseShutters)
+        if (Driver?.UsePhaseShutters == true)
             phaseShutters?.SetTeamInfo(teamIndex, teamColor, teamImagePath);
         if (teamIndex == 0)
             playerAbilityPresentation?.SetTeamInfo(0, teamColor, teamImagePath);
@@ -297,7 +298,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public void OnBoardLockUIClosed()
     {
         if (FeatureGateManager.IsFeatureActive(FeatureGate.board_lock))
-            Driver.OnBoardLockUIClosed();
+            Driver?.OnBoardLockUIClosed();
     }
 
     /// <summary>False only in a quest of the tutorial's league.</summary>

@@ -70,7 +70,7 @@ public sealed class BattleHudGameQuickStartView : Component
     /// <summary>The caption of the phase banner, empty for none, and the welcome line.</summary>
     public static (string Phase, string Welcome) Texts(int score, int opponentScore, float secondsRemaining, int period)
     {
-        var target = SportsBattleParams.Instance.GetFirstToXPoints();
+        var target = SportsBattleParams.GetFirstToXPoints();
         if (target >= 1)
             return (
                 "",

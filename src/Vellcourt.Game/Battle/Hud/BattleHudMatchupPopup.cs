@@ -39,14 +39,14 @@ public sealed class BattleHudMatchupPopup : Component
     public void Populate(BattleGameQVA.SportsPlayerMatchupData current, BattleGameQVA.SportsPlayerMatchupData[] next)
     {
         Initialize();
-        var driver = BattleGameQVA.Instance;
+        var driver = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
         currentMatchupTile!.SceneObject.SetActive(true);
         currentMatchupTile.Populate(
             current.player,
             current.opponent,
             current.currentOffense,
             -1,
-            multiplier: driver.GetUserGemBreakStatsDeltaMultiplier()
+            multiplier: driver?.GetUserGemBreakStatsDeltaMultiplier() ?? 1
         );
         for (var i = 0; i < nextMatchupTiles!.Length; i++)
         {
@@ -64,7 +64,7 @@ public sealed class BattleHudMatchupPopup : Component
                 matchup.opponent,
                 matchup.currentOffense,
                 -1,
-                multiplier: driver.GetUserGemBreakStatsDeltaMultiplier(
+                multiplier: BattleGameQVA.GetUserGemBreakStatsDeltaMultiplier(
                     offender.OffenseStats.rating,
                     defender.DefenseStats.rating,
                     matchup.currentOffense

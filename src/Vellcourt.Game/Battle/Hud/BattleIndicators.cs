@@ -44,7 +44,7 @@ public sealed class PlayerAbilityPresentation : Component
             copy.Transform.LocalScale = Vector3.One;
         }
         var moment = !string.IsNullOrEmpty(matchMomentText);
-        val_PlayerName.Text = moment ? "" : player.SportsCharacter.GetFullName();
+        val_PlayerName.Text = moment ? "" : player.SportsCharacter?.GetFullName() ?? "";
         val_AbilityName.Text = moment ? "" : abilityName ?? "";
         val_MatchMomentText.Text = moment ? ZVNLocalization.Get(matchMomentText) : "";
         isShowing = true;

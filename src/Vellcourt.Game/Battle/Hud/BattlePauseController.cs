@@ -79,7 +79,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
 
     public void TryShowPauseMenu()
     {
-        if (BattleGameQVA.HasInstance && !BattleGameQVA.Instance.AcceptsInput)
+        if (BattleGameQVA.HasInstance && !BattleGameQVA.Instance.OKToAcceptInputForMoveSimple())
             return;
         if (UIManager.Instance.TryGetScreen<ResurrectionPopup>() is { } revive && revive.ResurrectionPopupOpen())
             return;

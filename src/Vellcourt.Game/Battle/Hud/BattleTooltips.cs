@@ -120,7 +120,7 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
     {
         var driver = BattleGameQVA.Instance;
         var team = driver.CurrentTeam;
-        var attacker = driver.GetFocusedTeammate(team);
+        var attacker = (SportsPlayerState?)driver.GetFocusedTeammate(team);
         var defender = driver.GetDefender(attacker);
         var withBall = team == PlayerType.User;
         var (mine, theirs) = withBall ? (attacker, defender) : (defender, attacker);

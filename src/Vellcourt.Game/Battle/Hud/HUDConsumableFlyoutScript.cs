@@ -10,16 +10,6 @@ using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-// TODO(Items): a consumable chosen for the match, with its row and how many are left.
-public sealed class ConsumableAbilityState : AbilityState
-{
-    public string consumableId { get; init; } = "";
-    public string DisplayName { get; init; } = "";
-    public string? LargeIcon { get; init; }
-    public string Description { get; init; } = "";
-    public int quantity { get; set; }
-}
-
 /// <summary>The tray of up to three consumables chosen before the match, with the flyout that uses one.</summary>
 public sealed class HUDConsumableFlyoutScript : Component
 {
@@ -55,7 +45,7 @@ public sealed class HUDConsumableFlyoutScript : Component
         for (var slot = 0; slot < SlotCount; slot++)
         {
             var state = consumables.ElementAtOrDefault(slot);
-            var has = state is not null && !string.IsNullOrEmpty(state.consumableId);
+            var has = state is not null && !string.IsNullOrEmpty(state.ConsumableID);
             if (slot < tileParents.Length || tileParents.Length < 2)
                 Anchor(slot).SceneObject.SetActive(has || (tileParents.Length < 2 && consumables.Count > 0));
             if (!has)
@@ -105,7 +95,7 @@ public sealed class HUDConsumableFlyoutScript : Component
     {
         currentConsumableTile = tile;
         var state = tile.consumableAbility!;
-        Fill(state.LargeIcon, state.DisplayName, state.Description, ZVNLocalization.Get("!!BATTLE_ACTIVATE_STRAT_PROMPT"), Color.White);
+        Fill(state.IconOf(), state.NameOf(), state.DescriptionOf(), ZVNLocalization.Get("!!BATTLE_ACTIVATE_STRAT_PROMPT"), Color.White);
         Place(tile.Transform.Position);
         showFlyoutTween.Play();
     }
@@ -170,7 +160,7 @@ public sealed class HUDConsumableFlyoutTileScript : Component
     public ConsumableAbilityState? consumableAbility { get; private set; }
     public Button? ConsumableButton { get; private set; }
     public HUDConsumableFlyoutScript? hudConsumableFlyoutScript { get; private set; }
-    public string consumableId => consumableAbility?.consumableId ?? "";
+    public string consumableId => consumableAbility?.ConsumableID ?? "";
 
     protected override void OnCreate() => ConsumableButton = SceneObject.Get<Button>();
 
@@ -178,10 +168,10 @@ public sealed class HUDConsumableFlyoutTileScript : Component
     {
         (consumableAbility, hudConsumableFlyoutScript) = (state, tray);
         ConsumableButton?.Interactable = true; // the user's side is always played by hand here
-        if (consumableImage is not null && state.LargeIcon is { } icon)
+        if (consumableImage is not null && state.IconOf() is { } icon)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, consumableImage);
-        nameText?.Text = state.DisplayName;
-        descriptionText?.Text = state.Description;
+        nameText?.Text = state.NameOf();
+        descriptionText?.Text = state.DescriptionOf();
         UpdateAmountDisplay();
     }
 
@@ -195,7 +185,7 @@ public sealed class HUDConsumableFlyoutTileScript : Component
         quantityRoot?.SetActive(quantity > 0);
     }
 
-    static bool AcceptsAbility => BattleGameQVA.HasInstance && BattleGameQVA.Instance.AcceptsInput;
+    static bool AcceptsAbility => BattleGameQVA.HasInstance && BattleGameQVA.Instance.OKToAcceptInputForMoveSimple();
 
     public void OnClickForFlyout()
     {
@@ -241,4 +231,15 @@ public sealed class HUDConsumableFlyoutTileScript : Component
         foreach (var text in GetAllInChildren<ZVNTextComponent>())
             text.Alpha = interactable ? 1 : 0.5f;
     }
+}
+
+static class ConsumableTexts
+{
+    public static string? IconOf(this ConsumableAbilityState state) => state.Item?.Form?.LargeIcon;
+
+    /// <summary>A consumable is named after the currency that counts it.</summary>
+    public static string NameOf(this ConsumableAbilityState state) =>
+        Players.CurrencyDataManager.Instance.Lookup(state.ConsumableID)?.CurrencyName ?? "";
+
+    public static string DescriptionOf(this ConsumableAbilityState state) => state.Item?.GetParsedDescription(state) ?? "";
 }

@@ -43,7 +43,7 @@ public sealed class OpponentAbilityDisplay : BattleHudActionBar
         ShowBoostedOutline(player, teamIndex: 1);
 
         var holder = false;
-        var phaseType = player.SportsCharacter.GetPhaseType();
+        var phaseType = player.SportsCharacter?.GetPhaseType() ?? SportsCharacterPhaseType.none;
         var progress = 1f;
         var disabled = LocalPlayer.Match?.QuestOverrides.Get(TutorialQuestOverride.DisableOppAbility, false) ?? false;
         if (!disabled && LocalPlayer.HasUnlocked(MenuType.OpponentAbilities))
@@ -118,7 +118,7 @@ public sealed class OpponentAbilityDisplay : BattleHudActionBar
     {
         if (
             !BattleGameQVA.HasInstance
-            || !BattleGameQVA.Instance.AcceptsInput
+            || !BattleGameQVA.Instance.OKToAcceptInputForMoveSimple()
             || !BattleHudControllerQVA.AllowBattleTooltips
             || ability?.Item is not { } item
             || sportsCharacterItem is null

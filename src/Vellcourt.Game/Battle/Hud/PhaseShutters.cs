@@ -64,8 +64,8 @@ public sealed class PhaseShutters : Component
         opponentCharactersRoot.Transform.DestroyAllChildren();
         (playerPortraits, opponentPortraits, playerIDs, opponentIDs) = ([], [], [], []);
         var driver = BattleGameQVA.Instance;
-        Fill(driver.GetTeamPlayers(0), playerCharactersPrefab, playerCharactersRoot, playerPortraits, playerIDs);
-        Fill(driver.GetTeamPlayers(1), opponentCharactersPrefab, opponentCharactersRoot, opponentPortraits, opponentIDs);
+        Fill([.. driver.GetTeamPlayers(0).OfType<SportsPlayerState>()], playerCharactersPrefab, playerCharactersRoot, playerPortraits, playerIDs);
+        Fill([.. driver.GetTeamPlayers(1).OfType<SportsPlayerState>()], opponentCharactersPrefab, opponentCharactersRoot, opponentPortraits, opponentIDs);
         playerCharactersPrefab.SetActive(false);
         opponentCharactersPrefab.SetActive(false);
 
@@ -109,7 +109,7 @@ public sealed class PhaseShutters : Component
     {
         phaseCo?.Stop();
         var driver = BattleGameQVA.Instance;
-        var attacker = driver.GetFocusedTeammate(driver.CurrentTeam);
+        var attacker = (SportsPlayerState?)driver.GetFocusedTeammate(driver.CurrentTeam);
         var defender = driver.GetDefender(attacker);
         var userOnOffense = driver.CurrentTeam == PlayerType.User;
         vsOffense.SetActive(false);

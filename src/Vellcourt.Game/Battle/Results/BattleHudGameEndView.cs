@@ -157,7 +157,9 @@ public sealed partial class BattleHudGameEndView : Component
         VictoryLensFlare?.SetActive(isVictory);
 
         // An arena without a picture, or one whose picture fails, still lets the wipe go on.
-        var picture = BattleGameQVA.GetBattleBackground(Match?.CurrentActiveQuest)?.img;
+        var picture = Match is { } match && (match.CurrentActiveQuest is not null || match.IsPVP)
+            ? BattleGameQVA.GetBattleBackground(match.CurrentActiveQuest)?.img
+            : null;
         isODLloaded = string.IsNullOrEmpty(picture);
         if (!isODLloaded)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(picture, img_ODLBackground, (_, _, _) => isODLloaded = true);

@@ -25,6 +25,18 @@ public sealed class JumbotronCanvases : Component
             decoration.IfExists()?.SetActive(!hide);
     }
 
+    // TODO(Battle): show both line-ups, the sides, the time left and the period.
+    public void PrepareScreens(
+        Teams.SportsCharacterTeam? playerTeam,
+        Teams.SportsCharacterTeam? opponentTeam,
+        BattleGameQVA.TeamInfo[] teams,
+        float secondsRemaining,
+        int gamePeriod
+    ) { }
+
+    // TODO(Battle): play the move from the line-ups to the match.
+    public void TriggerLineupTransitionAnimation() { }
+
     public void UpdateScores(PlayerType playerType, int score)
     {
         foreach (var panel in jumbotronGameStarts)

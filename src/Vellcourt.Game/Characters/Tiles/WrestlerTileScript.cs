@@ -608,8 +608,8 @@ public sealed partial class WrestlerTileScript : Component
         if (isShow && Wrestler?.Form is { } form && LocalPlayer.HasUnlocked(MenuType.RPS))
         {
             var mine = form.GetClassID();
-            var strong = RPSDataManager.Instance.GetStrongAgainstColor(mine) == opponentClassID;
-            var weak = RPSDataManager.Instance.GetWeakAgainstColor(mine) == opponentClassID;
+            var strong = RPSDataManager.Instance.GetStrongAgainstColor(mine ?? "") == opponentClassID;
+            var weak = RPSDataManager.Instance.GetWeakAgainstColor(mine ?? "") == opponentClassID;
             if (strong || weak)
             {
                 classAdvDisadv?.SceneObject.SetActive(true);

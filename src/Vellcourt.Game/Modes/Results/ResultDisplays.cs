@@ -47,8 +47,3 @@ public sealed class StandingChangeDisplay : Component
         done();
 }
 
-// TODO(Modes): the teams of a league and their records.
-public static class QuestTeamMatchupDataManager
-{
-    public sealed record TeamWinLossRecord(string TeamID, int Wins, int Losses);
-}

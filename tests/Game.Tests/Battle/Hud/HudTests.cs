@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -62,7 +63,9 @@ public sealed class HudTests : GameTest
     [Fact]
     public void A_multiplier_grows_toward_the_highest_of_the_table_and_no_further()
     {
-        SportsBattleParams.Instance.GemBreakPercentMultipliers = [0.5f, 1, 2];
+        var table = SportsBattleParams.Instance.GemBreakPercentStatsDeltaMultipliers;
+        table.Clear();
+        table.AddRange([new(-10, 0.5f), new(0, 1), new(10, 2)]);
 
         Assert.Equal((0f, 1f), BattleHudActionBar.MultiplierStrength(2));
         Assert.Equal((0f, 1f), BattleHudActionBar.MultiplierStrength(3));
@@ -122,6 +125,7 @@ public sealed class HudTests : GameTest
         string margin
     )
     {
+        Spawn<PlayerInfoScript>();
         var (phase, welcome) = BattleHudGameQuickStartView.Texts(score, opponent, seconds, period);
 
         Assert.Equal(ZVNLocalization.Get(key).Replace("<val1>", margin), welcome);
@@ -130,8 +134,11 @@ public sealed class HudTests : GameTest
     }
 
     [Fact]
-    public void Overtime_has_its_caption_and_no_welcome_line() =>
+    public void Overtime_has_its_caption_and_no_welcome_line()
+    {
+        Spawn<PlayerInfoScript>();
         Assert.Equal((ZVNLocalization.Get("!!OVERTIME"), ""), BattleHudGameQuickStartView.Texts(90, 90, 300, 5));
+    }
 
     [Theory]
     [InlineData("Tier_7", 6)]

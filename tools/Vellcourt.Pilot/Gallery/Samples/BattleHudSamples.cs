@@ -19,7 +19,7 @@ static class BattleHudSamples
     {
         var driver = SampleMatch.Make(stage);
         var hud = SampleMatch.ShowHud(stage, driver);
-        var user = driver.Teams[0].Players;
+        var user = SampleMatch.Team(driver, 0).Players;
         SampleMatch.StartTurn(hud, driver, user[0], moves: 2);
         hud.actionBar.SetFilledAmount(68, false);
         hud.actionBar.UpdateMultiplier(1.4f);
@@ -35,9 +35,9 @@ static class BattleHudSamples
         var driver = SampleMatch.Make(stage);
         var hud = SampleMatch.ShowHud(stage, driver);
         driver.CurrentTeam = PlayerType.Opponent;
-        var attacker = driver.Teams[1].Players[1];
-        hud.PopulateCharacterTiles(driver.Teams[0].Players, null, true);
-        hud.SetFocusedTeammate(driver.GetDefender(attacker), true);
+        var attacker = SampleMatch.Team(driver, 1).Players[1];
+        hud.PopulateCharacterTiles(SampleMatch.Team(driver, 0).Players, null, true);
+        hud.SetFocusedTeammate(SampleMatch.Team(driver, 0).Players[1], true);
         hud.ShowMoveLimit(true, true, null);
         hud.SetMoveLimit(1, false, true);
         hud.opponentAbilityDisplay.Init(attacker, 100, 3, PlayerType.Opponent);
@@ -51,7 +51,7 @@ static class BattleHudSamples
     {
         var driver = SampleMatch.Make(stage);
         var hud = SampleMatch.ShowHud(stage, driver);
-        SampleMatch.StartTurn(hud, driver, driver.Teams[0].Players[0], moves: 3);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 3);
         hud.ShowPointsBanner(3, "!!BATTLE_POINTS_VALUE_SUCCESS", true, null);
         hud.SetAbilityText("Deep Three", default, default);
         hud.ShowAbilityText(true, 2, null);
@@ -62,9 +62,14 @@ static class BattleHudSamples
     {
         var driver = SampleMatch.Make(stage);
         var hud = SampleMatch.ShowHud(stage, driver);
-        SampleMatch.StartTurn(hud, driver, driver.Teams[0].Players[0], moves: 3);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 3);
+        var (user, opponent) = (SampleMatch.Team(driver, 0).Players, SampleMatch.Team(driver, 1).Players);
         hud.matchupPopup.SceneObject.SetActive(true);
-        hud.ShowMatchupPopup();
+        hud.ShowMatchupPopupTween.Play();
+        hud.matchupPopup.Populate(
+            new(user[0], opponent[0], PlayerType.User),
+            [new(user[1], opponent[1], PlayerType.Opponent), new(user[1], opponent[1], PlayerType.User), new(user[2], opponent[2], PlayerType.Opponent)]
+        );
     }
 
     [Sample(GameEndTemplate.Path, Seconds = 6)]
@@ -78,9 +83,9 @@ static class BattleHudSamples
     {
         var driver = SampleMatch.Make(stage);
         var hud = SampleMatch.ShowHud(stage, driver);
-        driver.Teams[0].Score = 40;
-        driver.Teams[1].Score = 44;
-        hud.GetGameStartView().Populate(driver.Teams, 307, 3);
+        SampleMatch.Team(driver, 0).SetScore(40, 3);
+        SampleMatch.Team(driver, 1).SetScore(44, 3);
+        hud.GetGameStartView().Populate(SampleMatch.Teams(driver), 307, 3);
     }
 
     [Sample(BattlePauseTemplate.Path, Seconds = 0.5f)]
@@ -115,7 +120,7 @@ static class BattleHudSamples
         var row = LayoutRect.Create("Characters", stage.Canvas.Transform);
         row.SceneObject.Add(new RowLayout { Spacing = 8, Alignment = Alignment.Centre });
         row.SceneObject.Add(new LayoutElement { PreferredHeight = 140, PreferredWidth = 560 });
-        foreach (var (player, i) in driver.Teams[0].Players.Select((player, i) => (player, i)))
+        foreach (var (player, i) in SampleMatch.Team(driver, 0).Players.Select((player, i) => (player, i)))
         {
             var tile = Templates.Instantiate(WrestlerTileScript.PREFAB_NAME, row).Get<WrestlerTileScript>()!;
             tile.TileMode = i == 4 ? WrestlerTileMode.PreMatchSelectOpponent : WrestlerTileMode.PreMatchSelect;
@@ -128,11 +133,14 @@ static class BattleHudSamples
 /// <summary>A match between two clubs of the league, for samples of the battle interface.</summary>
 static class SampleMatch
 {
-    public static BattleGameQVA Make(Showcase stage)
+    public static SampleDriver Make(Showcase stage)
     {
         stage.LoadTables();
-        var driver = new SceneObject("Match").Add(new BattleGameQVA());
-        driver.SceneObject.Add(new BoostController());
+        if (!PlayerInfoScript.HasInstance)
+            new SceneObject("Player").Add<PlayerInfoScript>();
+        var match = new SceneObject("Match");
+        match.Add(new BoostController());
+        var driver = new SampleDriver();
         var clubs = CharacterCategoryDataManager
             .Instance.DatabaseArray.FindAll(category => category.Category == Link_Category.Team)
             .Take(2)
@@ -140,58 +148,42 @@ static class SampleMatch
         for (var side = 0; side < 2; side++)
         {
             var club = clubs.ElementAtOrDefault(side);
-            var forms = CharacterDataManager
-                .Instance.DatabaseArray.FindAll(form => club is not null && form.GetCategory(Link_Category.Team) == club && form.Rarity == form.SSGroup.BaseRarity)
+            var characters = CharacterDataManager
+                .Instance.DatabaseArray.FindAll(form =>
+                    club is not null && form.GetCategory(Link_Category.Team) == club && form.Rarity == form.SSGroup.BaseRarity
+                )
                 .Take(5)
-                .ToList();
-            var players = forms.Select((form, i) => Player(form, side, i)).ToArray();
-            driver.Teams[side] = new BattleGameQVA.TeamInfo { OwnerName = side == 0 ? "Rookwell" : "", Players = players, TeamData = club };
+                .Select(form => CharacterItem.Create().Populate(form));
+            driver.Teams[side] = new BattleGameQVA.TeamInfo(side == 0 ? "Rookwell" : "", club, side, characters, null, null);
         }
-        for (var i = 0; i < driver.Teams[0].Players.Length; i++)
-        {
-            var (mine, theirs) = (driver.Teams[0].Players[i], driver.Teams[1].Players.ElementAtOrDefault(i));
-            mine.Target = theirs;
-            theirs?.Target = mine;
-        }
-        driver.Teams[0].Score = 71;
-        driver.Teams[1].Score = 70;
+        Team(driver, 0).SetScore(71, 4);
+        Team(driver, 1).SetScore(70, 4);
         return driver;
     }
 
-    static SportsPlayerState Player(CharacterData form, int side, int index)
-    {
-        var character = CharacterItem.Create().Populate(form);
-        var player = new SportsPlayerState { Type = side, Character = character };
-        AbilityItem[] moves = [.. character.AbilitySet, .. character.InnateMoves];
-        player.OffensiveAbility = moves.Length > 0 ? AbilityState.Create(player, moves[0], false, null, null) : null;
-        player.DefensiveAbility = moves.Length > 1 ? AbilityState.Create(player, moves[1], false, null, null) : null;
-        foreach (var move in new[] { player.OffensiveAbility, player.DefensiveAbility }.OfType<AbilityState>())
-            player.AbilitySet.Add(move);
-        player.OffenseStats.rating = 70 + (index * 7 + side * 3) % 20;
-        player.DefenseStats.rating = 68 + (index * 5 + side * 4) % 20;
-        return player;
-    }
+    public static BattleGameQVA.TeamInfo Team(SampleDriver driver, int side) => driver.Teams[side]!;
 
-    public static BattleHudControllerQVA ShowHud(Showcase stage, BattleGameQVA driver)
+    public static IReadOnlyList<BattleGameQVA.TeamInfo> Teams(SampleDriver driver) => [Team(driver, 0), Team(driver, 1)];
+
+    public static BattleHudControllerQVA ShowHud(Showcase stage, SampleDriver driver)
     {
         Templates.Instantiate(UiManagersTemplate.Path);
         var hud = Templates.Instantiate("Battle/Hud").Get<BattleHudControllerQVA>()!;
         stage.Pilot.Frame();
-        hud.Initialize(driver.Teams);
+        hud.Initialize(Teams(driver));
         for (var side = 0; side < 2; side++)
-            hud.scoreboard.GetScoreboardTile(side).SetScore(driver.Teams[side].Score, false);
+            hud.scoreboard.GetScoreboardTile(side).SetScore(Team(driver, side).Score, false);
         hud.gameClock.SetGamePeriod(4, true);
         hud.gameClock.SetSecondsRemaining(84, false);
-        hud.PopulateCharacterTiles(driver.Teams[0].Players, driver.CurrentTeam, false);
+        hud.PopulateCharacterTiles(SampleMatch.Team(driver, 0).Players, driver.CurrentTeam, false);
         hud.ShowUserActiveTurn(false);
         return hud;
     }
 
-    public static void StartTurn(BattleHudControllerQVA hud, BattleGameQVA driver, SportsPlayerState attacker, int moves)
+    public static void StartTurn(BattleHudControllerQVA hud, SampleDriver driver, SportsPlayerState attacker, int moves)
     {
         driver.CurrentTeam = PlayerType.User;
-        hud.SetNextMatchupsInfo();
-        hud.PopulateCharacterTiles(driver.Teams[0].Players, null, true);
+        hud.PopulateCharacterTiles(SampleMatch.Team(driver, 0).Players, null, true);
         hud.SetFocusedTeammate(attacker, true);
         hud.ShowUserActiveTurn(true);
         hud.movesTile!.Populate(PlayerType.User, attacker.Character.GetMainGemType());
@@ -209,7 +201,7 @@ static class SampleMatch
         RewardManager.mQuestRewards = SampleRewards();
         PostMatchUtils.ResetEndMatchResult();
         var view = hud.GetGameEndView();
-        var (user, opponent) = (driver.Teams[0].TeamData, driver.Teams[1].TeamData);
+        var (user, opponent) = (Team(driver, 0).TeamData, Team(driver, 1).TeamData);
         view.Populate(
             new(score, user?.GetMainLogo(), ZVNLocalization.Get(user?.Name), ZVNLocalization.Get(user?.ShortName), "Rookwell", 84),
             new(opponentScore, opponent?.GetMainLogo(), ZVNLocalization.Get(opponent?.Name), ZVNLocalization.Get(opponent?.ShortName), "", 81)
@@ -226,4 +218,11 @@ static class SampleMatch
         rewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
         return rewards;
     }
+}
+
+/// <summary>The two sides of a sample match, without a match to drive them.</summary>
+sealed class SampleDriver
+{
+    public BattleGameQVA.TeamInfo?[] Teams { get; } = new BattleGameQVA.TeamInfo?[2];
+    public PlayerType CurrentTeam { get; set; } = PlayerType.User;
 }
