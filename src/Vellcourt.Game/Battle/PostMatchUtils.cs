@@ -183,8 +183,11 @@ public sealed class GotoFrontEnd : Component
         var flow = SceneFlowManager.Instance;
         switch (location)
         {
-            case ReturnLocation.FightMenu or ReturnLocation.FightCardHub or ReturnLocation.FactionFeud
-                or ReturnLocation.FactionFeudPrep or ReturnLocation.PvpPreMatch:
+            case ReturnLocation.FightMenu
+            or ReturnLocation.FightCardHub
+            or ReturnLocation.FactionFeud
+            or ReturnLocation.FactionFeudPrep
+            or ReturnLocation.PvpPreMatch:
                 flow.mDeepLinkJumpLocation = location;
                 break;
         }

@@ -168,7 +168,9 @@ public class BattleHudActionBar : ProgressBarTile
         );
 
     public Color GetBarColor() =>
-        gemType.IsColoredGem() ? SharedSpritesHolder.Instance.GetGemColor((Puzzle.GemType)gemType) : new(0.8f, 0.8f, 0.8f, 1);
+        gemType.IsColoredGem()
+            ? SharedSpritesHolder.Instance.GetGemColor((Puzzle.GemType)gemType)
+            : new(0.8f, 0.8f, 0.8f, 1);
 
     public Transform GetFXTarget() => GemFXDestination.Transform;
 
@@ -303,15 +305,18 @@ public class BattleHudActionBar : ProgressBarTile
         MultiplierRoot?.SetActive(!(Overrides?.Get(TutorialQuestOverride.DisableGemMultiplier, false) ?? false));
         val_Multiplier?.Text = "x" + m.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         var (weaker, stronger) = MultiplierStrength(m);
-        val_Multiplier?.Color = m < 1
-            ? Color.Lerp(Color.White, clr_MultiplierNegative, weaker)
-            : Color.Lerp(Color.White, clr_MultiplierPositive, stronger);
+        val_Multiplier?.Color =
+            m < 1
+                ? Color.Lerp(Color.White, clr_MultiplierNegative, weaker)
+                : Color.Lerp(Color.White, clr_MultiplierPositive, stronger);
         var scale = m < 1 ? float.Lerp(1, 0.666f, weaker) : float.Lerp(1, 1.333f, stronger);
         multiplier_Scaler?.Transform.LocalScale = new(scale, scale, 1);
         if (img_MultiplierGlow is not null)
         {
             var glow = m < 0 ? Color.Black : Color.Lerp(clr_MultiplierPositive, Color.Grey, 0.5f);
-            img_MultiplierGlow.Color = glow.WithAlpha(float.Lerp(0, 0.15f, Math.Clamp(Math.Max(weaker, stronger), 0, 1)));
+            img_MultiplierGlow.Color = glow.WithAlpha(
+                float.Lerp(0, 0.15f, Math.Clamp(Math.Max(weaker, stronger), 0, 1))
+            );
         }
     }
 
@@ -394,11 +399,20 @@ public class BattleHudActionBar : ProgressBarTile
 
     protected override void OnDisable() => coUpdateAccumulatedFill = null;
 
-    public void ShowZoneGradeBonus(int zoneGrade, int percentBonus, float fillAmountAfterBonus, float startDelay, Action? done)
+    public void ShowZoneGradeBonus(
+        int zoneGrade,
+        int percentBonus,
+        float fillAmountAfterBonus,
+        float startDelay,
+        Action? done
+    )
     {
         val_ZoneGrade?.Text = ZVNLocalization.Get("!!ZONE_BONUS") + ": +" + percentBonus;
         ZoneBestEffectRoot?.SetActive(zoneGrade == 3);
-        Array.ForEach(ZoneGradeColors, image => image.Color = SharedSpritesHolder.Instance.GetEfficiencyColor(zoneGrade + 1));
+        Array.ForEach(
+            ZoneGradeColors,
+            image => image.Color = SharedSpritesHolder.Instance.GetEfficiencyColor(zoneGrade + 1)
+        );
         SceneObject.SetActive(true);
         coShowZoneGradeBonusSequence?.Stop();
         coShowZoneGradeBonusSequence = StartRoutine(ZoneGradeBonus(fillAmountAfterBonus, startDelay, done));
@@ -486,7 +500,8 @@ public class BattleHudActionBar : ProgressBarTile
                 var tween = running[i];
                 if (tween.AnyTweenPlaying())
                     continue;
-                var apply = tween == ShowStatAdvDisTween ? ApplyStatAdvDisTween
+                var apply =
+                    tween == ShowStatAdvDisTween ? ApplyStatAdvDisTween
                     : tween == ShowClassAdvDisTween ? ApplyClassAdvDisTween
                     : null;
                 if (apply is null)

@@ -244,7 +244,10 @@ public sealed class BattleHudCharacterTileScript : Component
         }
         else if (!ready && wasReady)
             abilityReadyStopTween.Play();
-        cg_AbiltyName?.Alpha = locked ? 0.5f : ready ? 1 : 0.75f;
+        cg_AbiltyName?.Alpha =
+            locked ? 0.5f
+            : ready ? 1
+            : 0.75f;
         obj_ReadyText?.SetActive(ready && !locked);
     }
 

@@ -77,12 +77,29 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.Left, -6, 10)
                 .Into(out tile.offensePhaseBadge)
                 .Hidden();
-            var phase = Icon("Shield", 16, Theme.Muted).At(Alignment.TopLeft, 8, -28).Into(out tile.phaseIcon_OffDef).Hidden();
-            var twoWay = Icon("ArrowSwap", 16, Theme.Text).At(Alignment.TopLeft, 8, -28).Into(out tile.phaseIcon_TwoWay).Hidden();
-            var status = Icon("ChevronDoubleUp", 18, Theme.Good).At(Alignment.Right, -4, 12).Into(out tile.statusEffectRoot);
-            var boost = Icon("Flash", 18, Theme.Amber).At(Alignment.Left, 4, -14).Into(out tile.obj_ltBoostIcon).Hidden();
-            var formation = Icon("PeopleTeam", 18, Theme.Amber).At(Alignment.Left, 4, -34).Into(out tile.obj_ltFormationIcon).Hidden();
-            var carry = Embed(CarryOverGemTemplate.Path).At(Alignment.Right, 8, -10).Into(out tile.carryOverGemTile).Hidden();
+            var phase = Icon("Shield", 16, Theme.Muted)
+                .At(Alignment.TopLeft, 8, -28)
+                .Into(out tile.phaseIcon_OffDef)
+                .Hidden();
+            var twoWay = Icon("ArrowSwap", 16, Theme.Text)
+                .At(Alignment.TopLeft, 8, -28)
+                .Into(out tile.phaseIcon_TwoWay)
+                .Hidden();
+            var status = Icon("ChevronDoubleUp", 18, Theme.Good)
+                .At(Alignment.Right, -4, 12)
+                .Into(out tile.statusEffectRoot);
+            var boost = Icon("Flash", 18, Theme.Amber)
+                .At(Alignment.Left, 4, -14)
+                .Into(out tile.obj_ltBoostIcon)
+                .Hidden();
+            var formation = Icon("PeopleTeam", 18, Theme.Amber)
+                .At(Alignment.Left, 4, -34)
+                .Into(out tile.obj_ltFormationIcon)
+                .Hidden();
+            var carry = Embed(CarryOverGemTemplate.Path)
+                .At(Alignment.Right, 8, -10)
+                .Into(out tile.carryOverGemTile)
+                .Hidden();
             var fxTarget = Group("AbilityFXTarget").Size(10).At(Alignment.Centre).Into(out tile.abilityFXTarget);
             var tipRoot = Group("ToolTipRoot").Size(10).At(Alignment.Top, 0, 4).Into(out tile.toolTipRoot);
 

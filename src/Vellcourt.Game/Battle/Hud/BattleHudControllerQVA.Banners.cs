@@ -230,10 +230,18 @@ public sealed partial class BattleHudControllerQVA
             (playerTeam, opponentTeam) = (lineups.playerTeam, lineups.opponentTeam);
         else if (match is not null)
             (playerTeam, opponentTeam) = (match.CreatePlayerTeam(), match.CreateOpponentTeam());
-        jumbos = BattleGameQVA.GetBattleBackground(match?.CurrentActiveQuest) is { } arena ? world?.SpawnJumbotronCanvases(arena) ?? [] : [];
+        jumbos = BattleGameQVA.GetBattleBackground(match?.CurrentActiveQuest) is { } arena
+            ? world?.SpawnJumbotronCanvases(arena) ?? []
+            : [];
         foreach (var screen in jumbos.Where(screen => screen.Exists()))
         {
-            screen.PrepareScreens(playerTeam, opponentTeam, [.. Driver?.Teams.OfType<BattleGameQVA.TeamInfo>() ?? []], Driver?.GameSecondsRemaining ?? 0, Driver?.GamePeriod ?? 1);
+            screen.PrepareScreens(
+                playerTeam,
+                opponentTeam,
+                [.. Driver?.Teams.OfType<BattleGameQVA.TeamInfo>() ?? []],
+                Driver?.GameSecondsRemaining ?? 0,
+                Driver?.GamePeriod ?? 1
+            );
             screen.TriggerLineupTransitionAnimation();
         }
         world?.JumbotronVisibility(true);
@@ -292,6 +300,11 @@ public sealed partial class BattleHudControllerQVA
     static void PlaySound(SoundClip? clip, bool unlessPlaying)
     {
         if (clip is not null && ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(clip, dontPlayIfAlreadyPlaying: unlessPlaying, maxInstanceCount: 20, spatialBlend: 1);
+            ZVNSoundPlayer.Instance.PlaySound(
+                clip,
+                dontPlayIfAlreadyPlaying: unlessPlaying,
+                maxInstanceCount: 20,
+                spatialBlend: 1
+            );
     }
 }

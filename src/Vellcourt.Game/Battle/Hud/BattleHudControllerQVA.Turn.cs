@@ -69,7 +69,8 @@ public sealed partial class BattleHudControllerQVA
     public void ShowMoveCountEffect(int moves, bool animate)
     {
         var threshold = (Driver?.CurrentTeam ?? PlayerType.User) == PlayerType.User ? 3 : 1;
-        var mood = moves < 1 ? ShowZeroMovesTween
+        var mood =
+            moves < 1 ? ShowZeroMovesTween
             : moves > threshold ? ShowManyMovesTween
             : ShowLowMovesTween;
         if (mood is null || mood == showingMoveCountTween)

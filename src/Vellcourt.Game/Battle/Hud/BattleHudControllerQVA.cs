@@ -210,7 +210,8 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     public void ShowCharacterTiles(bool show) => CharacterTilesRoot.SetActive(show);
 
-    public void UpdateCharacterTileAbilityDisplays() => CharacterTileScripts.ForEach(tile => tile.UpdateAbilityDisplay());
+    public void UpdateCharacterTileAbilityDisplays() =>
+        CharacterTileScripts.ForEach(tile => tile.UpdateAbilityDisplay());
 
     public void UpdateCharacterTileStatusEffects() => CharacterTileScripts.ForEach(tile => tile.UpdateStatusEffects());
 
@@ -255,7 +256,9 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public BattleHudGameQuickStartView GetGameStartView()
     {
         if (!gameStartView.Exists())
-            gameStartView = GameSimulationPrefab.Instantiate(GameOverlayRoot.Transform).Get<BattleHudGameQuickStartView>()!;
+            gameStartView = GameSimulationPrefab
+                .Instantiate(GameOverlayRoot.Transform)
+                .Get<BattleHudGameQuickStartView>()!;
         gameStartView!.SceneObject.SetActive(true);
         return gameStartView;
     }

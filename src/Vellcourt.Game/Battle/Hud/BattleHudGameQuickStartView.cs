@@ -5,7 +5,6 @@ using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -57,7 +56,12 @@ public sealed class BattleHudGameQuickStartView : Component
             if (string.IsNullOrEmpty(team.TeamData?.LogoTexture))
                 ODLsLoaded++;
             else
-                loader.LoadOnDemandLooseTextureToImage(team.TeamData.LogoTexture, logo, BackgroundLoadedCallback, checkIfLoadedFirst: false);
+                loader.LoadOnDemandLooseTextureToImage(
+                    team.TeamData.LogoTexture,
+                    logo,
+                    BackgroundLoadedCallback,
+                    checkIfLoadedFirst: false
+                );
         foreach (var image in colorize_PlayerTeam)
             image?.Color = teams[0].TeamData?.GetColor(0) ?? Theme.Blue;
         foreach (var image in colorize_OpponentTeam)
@@ -74,14 +78,21 @@ public sealed class BattleHudGameQuickStartView : Component
         if (target >= 1)
             return (
                 "",
-                ZVNLocalization.Get("!!FIRST_TO_BANNER_TOP") + " " + target + " " + ZVNLocalization.Get("!!FIRST_TO_BANNER_BOTTOM")
+                ZVNLocalization.Get("!!FIRST_TO_BANNER_TOP")
+                    + " "
+                    + target
+                    + " "
+                    + ZVNLocalization.Get("!!FIRST_TO_BANNER_BOTTOM")
             );
         if (period >= 5)
             return (ZVNLocalization.Get("!!OVERTIME"), "");
         var time = TimeSpan.FromSeconds(secondsRemaining);
-        var phase = ZVNLocalization.Get("!!QUICKSTART_X_TIME_REMAINING").Replace("<val1>", $"{(int)time.TotalMinutes}:{time.Seconds:D2}");
+        var phase = ZVNLocalization
+            .Get("!!QUICKSTART_X_TIME_REMAINING")
+            .Replace("<val1>", $"{(int)time.TotalMinutes}:{time.Seconds:D2}");
         var lead = score - opponentScore;
-        var key = lead == 0 ? "!!QUICKSTART_TIED"
+        var key =
+            lead == 0 ? "!!QUICKSTART_TIED"
             : lead < 1 ? "!!QUICKSTART_DOWN_BY_X"
             : "!!QUICKSTART_UP_BY_X";
         return (phase, ZVNLocalization.Get(key).Replace("<val1>", Math.Abs(lead).ToString()));

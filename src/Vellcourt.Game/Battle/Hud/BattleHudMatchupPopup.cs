@@ -127,10 +127,21 @@ public sealed class BattleHudMatchupTile : Component
     {
         Initialize();
         var userOnOffense = sideOnOffense == PlayerType.User;
-        const BattleHudCharacterTileScript.TileDisplayMode Mode = BattleHudCharacterTileScript.TileDisplayMode.NextMatchups;
+        const BattleHudCharacterTileScript.TileDisplayMode Mode = BattleHudCharacterTileScript
+            .TileDisplayMode
+            .NextMatchups;
         playerScript!.Populate(user, sideOnOffense, Mode, true, userItem, true, userFormation, inFrontEnd);
         playerScript.ShowPossession(userOnOffense);
-        opponentScript!.Populate(opponent, sideOnOffense, Mode, true, opponentItem, false, opponentFormation, inFrontEnd);
+        opponentScript!.Populate(
+            opponent,
+            sideOnOffense,
+            Mode,
+            true,
+            opponentItem,
+            false,
+            opponentFormation,
+            inFrontEnd
+        );
         opponentScript.ShowPossession(!userOnOffense);
 
         val_PlayerPhase?.SetLocText(userOnOffense ? "!!BATTLE_OFFENSE_SHORT" : "!!BATTLE_DEFENSE_SHORT");
@@ -143,9 +154,10 @@ public sealed class BattleHudMatchupTile : Component
         if (multiplier > 0)
             val_Multiplier?.Text = "x" + multiplier.ToString("0.0", CultureInfo.InvariantCulture);
         var (weaker, stronger) = BattleHudActionBar.MultiplierStrength(multiplier);
-        var (color, scale) = multiplier >= 1
-            ? (Color.Lerp(Color.White, clr_MultiplierPositive, stronger), float.Lerp(1, LargestScale, stronger))
-            : (Color.Lerp(Color.White, clr_MultiplierNegative, weaker), float.Lerp(1, SmallestScale, weaker));
+        var (color, scale) =
+            multiplier >= 1
+                ? (Color.Lerp(Color.White, clr_MultiplierPositive, stronger), float.Lerp(1, LargestScale, stronger))
+                : (Color.Lerp(Color.White, clr_MultiplierNegative, weaker), float.Lerp(1, SmallestScale, weaker));
         val_Multiplier?.Color = color;
         multiplier_Scaler?.Transform.LocalScale = new(scale, scale, 1);
     }

@@ -39,11 +39,7 @@ static class BattleHudMatchupPopupTemplate
             Node Side(out SceneObject attach, out ZVNTextComponent? phase, out ZVNTextComponent? stat) =>
                 Row(
                         Shrunk(0.6f, out attach),
-                        Column(
-                                Label("", Theme.Caption).Into(out phase),
-                                Label("", Theme.Display).Into(out stat)
-                            )
-                            .Gap(0)
+                        Column(Label("", Theme.Caption).Into(out phase), Label("", Theme.Display).Into(out stat)).Gap(0)
                     )
                     .Gap(4)
                     .Width(150);

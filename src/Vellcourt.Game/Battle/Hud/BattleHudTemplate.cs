@@ -54,7 +54,7 @@ static class BattleHudTemplate
                     Banners(hud),
                     Captions(hud),
                     TapToContinue(hud),
-                popup,
+                    popup,
                     flash,
                     overlays,
                     anchor
@@ -88,7 +88,9 @@ static class BattleHudTemplate
             .Size(392, 64)
             .At(Alignment.Top, 0, -8)
             .Named("Scoreboard");
-        var pause = IconButton("Pause", "Pause", hud.OnTapPause).At(Alignment.TopLeft, Theme.Margin, -16).Into(out hud.pauseButton);
+        var pause = IconButton("Pause", "Pause", hud.OnTapPause)
+            .At(Alignment.TopLeft, Theme.Margin, -16)
+            .Into(out hud.pauseButton);
         var nextUser = Group("NextUser", TilePlace.Shrunk(0.5f, out hud.playerMatchupTile_AttachPoint))
             .Size(50, 64)
             .At(Alignment.TopLeft, Theme.Margin, -80)
@@ -115,7 +117,10 @@ static class BattleHudTemplate
         var moves = Embed(MovesTileTemplate.Path).Into(out hud.movesTile).Hidden();
         var userBar = Embed(ActionBarTemplate.UserPath).Into(out hud.actionBar).Fill().Hidden();
         var opponentBar = Embed(ActionBarTemplate.OpponentPath).Into(out hud.opponentAbilityDisplay).Fill().Hidden();
-        var chance = Embed(ChanceDisplayTemplate.Path).Into(out hud.userChanceDisplay).At(Alignment.Top, 0, 52).Hidden();
+        var chance = Embed(ChanceDisplayTemplate.Path)
+            .Into(out hud.userChanceDisplay)
+            .At(Alignment.Top, 0, 52)
+            .Hidden();
         return Row(moves, Group("ActionBars", userBar, opponentBar).Height(40).Grow())
             .Gap(Theme.Gap)
             .Pad(Theme.Margin, 0)
@@ -151,28 +156,53 @@ static class BattleHudTemplate
         var blurPrimary = Image("shape/slant").Fill();
         var blurSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
         var blurText = Label("", Theme.Display).Centred().Outlined().Into(out hud.val_BlurBanner);
-        var blurLayout = Stack(blurPrimary, blurSecondary, Label("", Theme.Display).Centred().Faded(0.3f).Into(out hud.val_BlurBannerCopy), blurText)
+        var blurLayout = Stack(
+                blurPrimary,
+                blurSecondary,
+                Label("", Theme.Display).Centred().Faded(0.3f).Into(out hud.val_BlurBannerCopy),
+                blurText
+            )
             .Size(360, 72)
             .Into(out hud.blurBannerLayout);
-        var blur = Group("BlurBanner", blurLayout).Size(360, 72).At(Alignment.Centre, 0, 180).Into(out hud.blurBannerOffset).Hidden();
+        var blur = Group("BlurBanner", blurLayout)
+            .Size(360, 72)
+            .At(Alignment.Centre, 0, 180)
+            .Into(out hud.blurBannerOffset)
+            .Hidden();
         hud.colorizeBlurBannerPrimary = Colorizer(blurLayout, blurPrimary);
         hud.colorizeBlurBannerSecondary = Colorizer(blurLayout, blurSecondary, alpha: 0.7f);
 
         var pointsPrimary = Image("shape/slant").Fill();
         var pointsSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
         var pointsText = Label("", Theme.Title).Centred().Outlined().Into(out hud.val_PointBanner);
-        var pointsLayout = Stack(pointsPrimary, pointsSecondary, Label("", Theme.Title).Centred().Faded(0.3f).Into(out hud.val_PointBannerCopy), pointsText)
+        var pointsLayout = Stack(
+                pointsPrimary,
+                pointsSecondary,
+                Label("", Theme.Title).Centred().Faded(0.3f).Into(out hud.val_PointBannerCopy),
+                pointsText
+            )
             .Size(340, 64);
         var origins = Group("PointsOrigin").Size(10).At(Alignment.Top, 0, 40).Into(out hud.pointsTransformOrigins);
-        var flyingPoints = Label("", Theme.Score with { Material = Theme.Gilded }).Centred().Size(120, 60).At(Alignment.Top, 0, 40).Into(out hud.val_PointBannerPoints);
-        var points = Group("PointsBanner", pointsLayout, origins).Size(340, 64).At(Alignment.Centre, 0, 180).Into(out hud.pointsBannerOffset).Hidden();
+        var flyingPoints = Label("", Theme.Score with { Material = Theme.Gilded })
+            .Centred()
+            .Size(120, 60)
+            .At(Alignment.Top, 0, 40)
+            .Into(out hud.val_PointBannerPoints);
+        var points = Group("PointsBanner", pointsLayout, origins)
+            .Size(340, 64)
+            .At(Alignment.Centre, 0, 180)
+            .Into(out hud.pointsBannerOffset)
+            .Hidden();
         hud.colorizePointsBannerPrimary = Colorizer(pointsLayout, pointsPrimary);
         hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
         var start = Group("PointsStart").Size(4).At(Alignment.Centre).Into(out hud.pointsStartObj);
         var end = Group("PointsEnd").Size(4).At(Alignment.Top, -70, -40).Into(out hud.pointsEndObj);
         var pointsRoot = Group("PointsFlight", flyingPoints).Fill().Into(out hud.pointsTransformRoot);
         var userTarget = Group("UserScoreTarget").Size(4).At(Alignment.Top, -70, -40).Into(out hud.playerScoreTarget);
-        var opponentTarget = Group("OpponentScoreTarget").Size(4).At(Alignment.Top, 70, -40).Into(out hud.opponentScoreTarget);
+        var opponentTarget = Group("OpponentScoreTarget")
+            .Size(4)
+            .At(Alignment.Top, 70, -40)
+            .Into(out hud.opponentScoreTarget);
 
         var oarPrimary = Image("shape/round16").Fill();
         var oarSecondary = Image("light/fade_down").Fill(new Edges(0, 0, 0, 40));
@@ -208,35 +238,101 @@ static class BattleHudTemplate
             .Hidden()
             .Named("FirstToX");
 
-        var scored = Label("", Theme.Score with { Material = Theme.Gilded }).Centred().Size(160, 64).At(Alignment.Centre, 0, 220).Into(out hud.ScoredText).Hidden();
+        var scored = Label("", Theme.Score with { Material = Theme.Gilded })
+            .Centred()
+            .Size(160, 64)
+            .At(Alignment.Centre, 0, 220)
+            .Into(out hud.ScoredText)
+            .Hidden();
 
-        var banners = Group("Banners", pql, moment, blur, points, oar, firstTo, scored, start, end, pointsRoot, userTarget, opponentTarget)
+        var banners = Group(
+                "Banners",
+                pql,
+                moment,
+                blur,
+                points,
+                oar,
+                firstTo,
+                scored,
+                start,
+                end,
+                pointsRoot,
+                userTarget,
+                opponentTarget
+            )
             .Fill()
-            .Animates(out hud.ShowPQLBannerTween, Motion.Fade(pql, 0, 1, 0.2f), Motion.Pop(pql, 0.7f), Motion.Fade(pql, 1, 1, 0.9f))
+            .Animates(
+                out hud.ShowPQLBannerTween,
+                Motion.Fade(pql, 0, 1, 0.2f),
+                Motion.Pop(pql, 0.7f),
+                Motion.Fade(pql, 1, 1, 0.9f)
+            )
             .Animates(out hud.HidePQLBannerTween, Hide(Motion.Fade(pql, 1, 0, 0.25f)))
-            .Animates(out hud.ShowMomentBannerTween, Motion.Fade(moment, 0, 1, 0.2f), Motion.Pop(moment, 0.8f), Motion.Fade(moment, 1, 1, 1))
+            .Animates(
+                out hud.ShowMomentBannerTween,
+                Motion.Fade(moment, 0, 1, 0.2f),
+                Motion.Pop(moment, 0.8f),
+                Motion.Fade(moment, 1, 1, 1)
+            )
             .Animates(out hud.HideMomentBannerTween, Hide(Motion.Fade(moment, 1, 0, 0.25f)))
-            .Animates(out hud.ShowBlurBannerTween, Motion.Fade(blur, 0, 1, 0.15f), Motion.Slide(blurLayout, new(-200, 0), Vector2.Zero), Motion.Fade(blur, 1, 1, 1.1f))
+            .Animates(
+                out hud.ShowBlurBannerTween,
+                Motion.Fade(blur, 0, 1, 0.15f),
+                Motion.Slide(blurLayout, new(-200, 0), Vector2.Zero),
+                Motion.Fade(blur, 1, 1, 1.1f)
+            )
             .Animates(out hud.HideBlurBannerTween, Hide(Motion.Fade(blur, 1, 0, 0.2f)))
-            .Animates(out hud.ShowPointsBannerTween, Motion.Fade(points, 0, 1, 0.15f), Motion.Pop(pointsLayout, 0.7f), Motion.Fade(points, 1, 1, 1))
-            .Animates(out hud.HidePointsBannerTween, Hide(Motion.Fade(points, 1, 0, 0.3f)), Motion.Scale(flyingPoints, 1, 0.4f, 0.45f))
-            .Animates(out hud.ShowOpponentAbilityReadyBannerTween, Motion.Fade(oar, 0, 1, 0.2f), Motion.Slide(oar, new(300, 0), Vector2.Zero))
+            .Animates(
+                out hud.ShowPointsBannerTween,
+                Motion.Fade(points, 0, 1, 0.15f),
+                Motion.Pop(pointsLayout, 0.7f),
+                Motion.Fade(points, 1, 1, 1)
+            )
+            .Animates(
+                out hud.HidePointsBannerTween,
+                Hide(Motion.Fade(points, 1, 0, 0.3f)),
+                Motion.Scale(flyingPoints, 1, 0.4f, 0.45f)
+            )
+            .Animates(
+                out hud.ShowOpponentAbilityReadyBannerTween,
+                Motion.Fade(oar, 0, 1, 0.2f),
+                Motion.Slide(oar, new(300, 0), Vector2.Zero)
+            )
             .Animates(out hud.HideOpponentAbilityReadyBannerTween, Hide(Motion.Fade(oar, 1, 0, 0.2f)))
             .Animates(out hud.ShowFirstToXTween, Motion.Fade(firstTo, 0, 1, 0.2f), Motion.Pop(firstTo, 0.7f))
             .Animates(out hud.HideFirstToXTween, Hide(Motion.Fade(firstTo, 1, 0, 0.25f)))
             .Animates(out hud.ShowScoredTween, Motion.Fade(scored, 0, 1, 0.15f), Motion.Pop(scored, 0.5f))
-            .Animates(out var hideToUser, Hide(Motion.Fade(scored, 1, 0, 0.3f)), Motion.Slide(scored, Vector2.Zero, new(-80, 180), 0.3f))
-            .Animates(out var hideToOpponent, Hide(Motion.Fade(scored, 1, 0, 0.3f)), Motion.Slide(scored, Vector2.Zero, new(80, 180), 0.3f));
+            .Animates(
+                out var hideToUser,
+                Hide(Motion.Fade(scored, 1, 0, 0.3f)),
+                Motion.Slide(scored, Vector2.Zero, new(-80, 180), 0.3f)
+            )
+            .Animates(
+                out var hideToOpponent,
+                Hide(Motion.Fade(scored, 1, 0, 0.3f)),
+                Motion.Slide(scored, Vector2.Zero, new(80, 180), 0.3f)
+            );
         hud.HideScoredTweens = [hideToUser, hideToOpponent];
         return banners;
     }
 
     static Node Captions(BattleHudControllerQVA hud)
     {
-        var caption = Label("", Theme.Title, Theme.Text).Outlined().Size(520, 48).At(Alignment.Centre, 0, 120).Into(out hud.AbilityText).Hidden();
+        var caption = Label("", Theme.Title, Theme.Text)
+            .Outlined()
+            .Size(520, 48)
+            .At(Alignment.Centre, 0, 120)
+            .Into(out hud.AbilityText)
+            .Hidden();
         var flyout = Column(
-                Row(Label("", Theme.Caption).Into(out hud.val_StatFlyout_PlayerPhase).Grow(), Label("", Theme.Caption).Into(out hud.val_StatFlyout_OpponentPhase)),
-                Row(Label("", Theme.Heading).Into(out hud.val_StatFlyout_PlayerStat).Grow(), Label("", Theme.Heading).Into(out hud.val_StatFlyout_OpponentStat))
+                Row(
+                    Label("", Theme.Caption).Into(out hud.val_StatFlyout_PlayerPhase).Grow(),
+                    Label("", Theme.Caption).Into(out hud.val_StatFlyout_OpponentPhase)
+                ),
+                Row(
+                    Label("", Theme.Heading).Into(out hud.val_StatFlyout_PlayerStat).Grow(),
+                    Label("", Theme.Heading).Into(out hud.val_StatFlyout_OpponentStat)
+                )
             )
             .On("surface/well")
             .Pad(8)
@@ -249,7 +345,12 @@ static class BattleHudTemplate
         UITweenController[] hide = new UITweenController[3];
         for (var i = 0; i < 3; i++)
         {
-            var from = i switch { 0 => new Vector2(-260, 0), 1 => new Vector2(260, 0), _ => new Vector2(0, -30) };
+            var from = i switch
+            {
+                0 => new Vector2(-260, 0),
+                1 => new Vector2(260, 0),
+                _ => new Vector2(0, -30),
+            };
             group
                 .Animates(out show[i], Motion.Fade(caption, 0, 1, 0.15f), Motion.Slide(caption, from, Vector2.Zero))
                 .Animates(out hide[i], Hide(Motion.Fade(caption, 1, 0, 0.2f)));
@@ -278,7 +379,10 @@ static class BattleHudTemplate
     /// <summary>Colours one part of a piece in the shades of the colour it is given.</summary>
     static ColorizeImageAdjuster Colorizer(Node host, Node part, float alpha = 0)
     {
-        var colorizer = new ColorizeImageAdjuster { ColorizeImageData = [new(part.SceneObject.Get<Image>()!, alphaValue: alpha)] };
+        var colorizer = new ColorizeImageAdjuster
+        {
+            ColorizeImageData = [new(part.SceneObject.Get<Image>()!, alphaValue: alpha)],
+        };
         host.With(colorizer);
         return colorizer;
     }

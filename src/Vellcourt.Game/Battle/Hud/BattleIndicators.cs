@@ -34,7 +34,12 @@ public sealed class PlayerAbilityPresentation : Component
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(imagePath, img_TeamLogo, fadeInTime: 0);
     }
 
-    public void SetAndShowAbility(SportsPlayerState player, string? abilityName, string? matchMomentText, Action? callback)
+    public void SetAndShowAbility(
+        SportsPlayerState player,
+        string? abilityName,
+        string? matchMomentText,
+        Action? callback
+    )
     {
         if (BattleHudControllerQVA.Instance.GetCharacterTileScript(player) is { } tile)
         {
@@ -111,10 +116,18 @@ public sealed class CharacterActionFlyout : Component
 
     public void Populate(CharacterItem character, CharacterCategoryData? club, string actionKey)
     {
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(character.PortraitTextureODL, img_Portrait, fadeInTime: 0);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            character.PortraitTextureODL,
+            img_Portrait,
+            fadeInTime: 0
+        );
         if (club is not null)
         {
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(club.GetMainLogoOnTeamColor(), img_TeamLogo, fadeInTime: 0);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                club.GetMainLogoOnTeamColor(),
+                img_TeamLogo,
+                fadeInTime: 0
+            );
             var own = LocalPlayer.Match is null ? null : PlayerInfoTeam();
             colorizeTeam1.Colorize(club.GetTeamUIColor(true, true, own));
             colorizeTeam2.Colorize(club.GetTeamUIColor(false, true, own));
@@ -152,6 +165,11 @@ static class Sound
     public static void PlayOnce(SoundClip? clip, bool unlessPlaying = false)
     {
         if (clip is not null && ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(clip, dontPlayIfAlreadyPlaying: unlessPlaying, maxInstanceCount: 20, spatialBlend: 1);
+            ZVNSoundPlayer.Instance.PlaySound(
+                clip,
+                dontPlayIfAlreadyPlaying: unlessPlaying,
+                maxInstanceCount: 20,
+                spatialBlend: 1
+            );
     }
 }

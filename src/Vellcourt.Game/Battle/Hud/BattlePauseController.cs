@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
-
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -38,7 +37,9 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
     {
         PauseMenu.SetActive(false);
         (mSliderSFX.Min, mSliderSFX.Max, mSliderMusic.Min, mSliderMusic.Max) = (0, 1, 0, 1);
-        SetSfxVolume(Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY) ? Preferences.GetFloat(ZVNSoundPlayer.SFX_VOLUME_KEY) : 1);
+        SetSfxVolume(
+            Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY) ? Preferences.GetFloat(ZVNSoundPlayer.SFX_VOLUME_KEY) : 1
+        );
         SetMusicVolume(
             Preferences.Has(ZVNMusicController.MUSIC_VOLUME_KEY)
                 ? Preferences.GetFloat(ZVNMusicController.MUSIC_VOLUME_KEY)
@@ -92,8 +93,8 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
         PauseMenu.SetActive(true);
         quitButton.Interactable = false;
         popupFrame.showPopupTween.PlayWithCallback(() =>
-            quitButton.Interactable = !Tutorial.TutorialController.HasInstance
-                || Tutorial.TutorialController.Instance.IsFTUEComplete
+            quitButton.Interactable =
+                !Tutorial.TutorialController.HasInstance || Tutorial.TutorialController.Instance.IsFTUEComplete
         );
         StartPauseTimer();
         if (BattleAudioController.HasInstance)

@@ -51,7 +51,10 @@ static class BattleTooltipTemplates
         Make<GemMultiplierTooltip>(tip =>
         {
             Node Side(out ZVNTextComponent phase, out ZVNTextComponent stat) =>
-                Column(Label("", Theme.Caption).Centred().Into(out phase), Label("", Theme.Display).Centred().Into(out stat))
+                Column(
+                        Label("", Theme.Caption).Centred().Into(out phase),
+                        Label("", Theme.Display).Centred().Into(out stat)
+                    )
                     .Gap(0)
                     .Width(90);
             var statBlock = Row(
@@ -94,13 +97,25 @@ static class BattlePauseTemplate
     static SceneObject Build() =>
         Make<BattlePauseController>(pause =>
         {
-            var frame = PopupFrameTemplate.Frame(PopupFrameController.Theme.Vortak).Into(out pause.popupFrame).Named("PopupFrame");
+            var frame = PopupFrameTemplate
+                .Frame(PopupFrameController.Theme.Vortak)
+                .Into(out pause.popupFrame)
+                .Named("PopupFrame");
             var content = Column(
-                    Row(Label("!!PAUSE_MUSIC", Theme.Strong).Width(120), Slider("Music", pause.SetMusicVolume).Grow().Into(out pause.mSliderMusic)),
-                    Row(Label("!!PAUSE_SOUND", Theme.Strong).Width(120), Slider("Sound", pause.SetSfxVolume).Grow().Into(out pause.mSliderSFX)),
-                    Button("PowerOptions", "!!PAUSE_POWER_OPTIONS", pause.OnClickPowerOptions, ButtonStyle.Quiet).Into(out pause.powerOptionButton),
                     Row(
-                            Button("GiveUp", "!!PAUSE_QUIT", pause.OnClickQuitBattle, ButtonStyle.Secondary).Into(out pause.quitButton).Grow(),
+                        Label("!!PAUSE_MUSIC", Theme.Strong).Width(120),
+                        Slider("Music", pause.SetMusicVolume).Grow().Into(out pause.mSliderMusic)
+                    ),
+                    Row(
+                        Label("!!PAUSE_SOUND", Theme.Strong).Width(120),
+                        Slider("Sound", pause.SetSfxVolume).Grow().Into(out pause.mSliderSFX)
+                    ),
+                    Button("PowerOptions", "!!PAUSE_POWER_OPTIONS", pause.OnClickPowerOptions, ButtonStyle.Quiet)
+                        .Into(out pause.powerOptionButton),
+                    Row(
+                            Button("GiveUp", "!!PAUSE_QUIT", pause.OnClickQuitBattle, ButtonStyle.Secondary)
+                                .Into(out pause.quitButton)
+                                .Grow(),
                             Button("Resume", "!!BUTTON_RESUME", pause.OnClicResume).Grow()
                         )
                         .Gap(Theme.Margin)

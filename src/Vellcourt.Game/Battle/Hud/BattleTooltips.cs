@@ -61,7 +61,9 @@ public sealed class BattlePlayerAbilityTooltip : Component, UIToolTipScreen
         }
         else
         {
-            val_CharcaterName.SetLocText(info?.TryGet<bool>(infoIsGemAbility) == true ? "!!CHARACTER_GEM_ABILITY" : "!!CHARACTER_ABILITY");
+            val_CharcaterName.SetLocText(
+                info?.TryGet<bool>(infoIsGemAbility) == true ? "!!CHARACTER_GEM_ABILITY" : "!!CHARACTER_ABILITY"
+            );
             val_Charge?.Text = item.isPassive
                 ? ZVNLocalization.Get("!!CHARACTER_UI_PASSIVE_TURN").Replace("<value>", item.CoolDown.ToString())
                 : ZVNLocalization.Get("!!PREMATCH_ABILITY_CHARGE").Replace("<total>", item.Cost1.ToString());
@@ -71,7 +73,11 @@ public sealed class BattlePlayerAbilityTooltip : Component, UIToolTipScreen
         img_FillBar.Color = character.GetClassColor();
         var offense = info?.TryGet<bool>(infoIsOffense) == true;
         var twoWay = offense && info?.TryGet<bool>(infoIsTwoWay) == true;
-        val_Phase.SetLocText(twoWay ? "!!ABILITY_PHASE_TWO_WAY" : offense ? "!!ABILITY_PHASE_OFFENSE" : "!!ABILITY_PHASE_DEFENSE");
+        val_Phase.SetLocText(
+            twoWay ? "!!ABILITY_PHASE_TWO_WAY"
+            : offense ? "!!ABILITY_PHASE_OFFENSE"
+            : "!!ABILITY_PHASE_DEFENSE"
+        );
         phaseIcon_OffDef.SetActive(!twoWay);
         phaseIcon_OffDef.Transform.LocalScale = new(offense ? -1 : 1, 1, 1);
         phaseIcon_TwoWay.SetActive(twoWay);
@@ -124,7 +130,9 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
         var defender = driver.GetDefender(attacker);
         var withBall = team == PlayerType.User;
         var (mine, theirs) = withBall ? (attacker, defender) : (defender, attacker);
-        const BattleHudCharacterTileScript.TileDisplayMode Mode = BattleHudCharacterTileScript.TileDisplayMode.NextMatchups;
+        const BattleHudCharacterTileScript.TileDisplayMode Mode = BattleHudCharacterTileScript
+            .TileDisplayMode
+            .NextMatchups;
         playerMatchupTile?.Populate(mine, team, Mode, true);
         playerMatchupTile?.ShowPossession(withBall);
         opponentMatchupTile?.Populate(theirs, team, Mode, true);

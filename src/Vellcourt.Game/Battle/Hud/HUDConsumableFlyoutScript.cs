@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -95,12 +94,25 @@ public sealed class HUDConsumableFlyoutScript : Component
     {
         currentConsumableTile = tile;
         var state = tile.consumableAbility!;
-        Fill(state.IconOf(), state.NameOf(), state.DescriptionOf(), ZVNLocalization.Get("!!BATTLE_ACTIVATE_STRAT_PROMPT"), Color.White);
+        Fill(
+            state.IconOf(),
+            state.NameOf(),
+            state.DescriptionOf(),
+            ZVNLocalization.Get("!!BATTLE_ACTIVATE_STRAT_PROMPT"),
+            Color.White
+        );
         Place(tile.Transform.Position);
         showFlyoutTween.Play();
     }
 
-    public void OpenGenericFlyout(Vector3 position, string? iconPath, string name, string description, string instructions, Color instructionColor)
+    public void OpenGenericFlyout(
+        Vector3 position,
+        string? iconPath,
+        string name,
+        string description,
+        string instructions,
+        Color instructionColor
+    )
     {
         currentConsumableTile = null;
         Fill(iconPath, name, description, instructions, instructionColor);
@@ -123,7 +135,8 @@ public sealed class HUDConsumableFlyoutScript : Component
         flyoutPositionRoot.Position = position;
         var before = flyoutPositionRoot.LocalPosition.X;
         var (flyout, bounds) = (flyoutPositionRoot.WorldRect, flyoutBounds.WorldRect);
-        var shift = bounds.X > flyout.X ? bounds.X - flyout.X
+        var shift =
+            bounds.X > flyout.X ? bounds.X - flyout.X
             : bounds.Right < flyout.Right ? bounds.Right - flyout.Right
             : 0;
         flyoutPositionRoot.Position += new Vector3(shift, 0, 0);
@@ -241,5 +254,6 @@ static class ConsumableTexts
     public static string NameOf(this ConsumableAbilityState state) =>
         Players.CurrencyDataManager.Instance.Lookup(state.ConsumableID)?.CurrencyName ?? "";
 
-    public static string DescriptionOf(this ConsumableAbilityState state) => state.Item?.GetParsedDescription(state) ?? "";
+    public static string DescriptionOf(this ConsumableAbilityState state) =>
+        state.Item?.GetParsedDescription(state) ?? "";
 }

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 

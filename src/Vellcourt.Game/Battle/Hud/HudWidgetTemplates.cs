@@ -24,13 +24,23 @@ static class ScoreboardTemplate
         {
             var band = Image("shape/round12", Theme.Control);
             var shade = Image("light/fade_down", Theme.Night.WithAlpha(0.35f));
-            var logo = Stack(Image("shape/circle", Theme.Night.WithAlpha(0.35f)), Image(null).Fill(4).Into(out tile.img_Logo))
+            var logo = Stack(
+                    Image("shape/circle", Theme.Night.WithAlpha(0.35f)),
+                    Image(null).Fill(4).Into(out tile.img_Logo)
+                )
                 .Size(44);
             var score = Embed(CountDownTemplate.ScorePath).Into(out tile.val_Score).Size(64, 56);
-            var team = Label("", Theme.Caption, Theme.Text).Centred().Into(out tile.val_TeamName).Size(124, 14).Hidden();
+            var team = Label("", Theme.Caption, Theme.Text)
+                .Centred()
+                .Into(out tile.val_TeamName)
+                .Size(124, 14)
+                .Hidden();
             var owner = Label("", Theme.Caption).Into(out tile.val_PlayerName).Hidden();
             var row = logoFirst ? Row(logo, score) : Row(score, logo);
-            tile.colorizeImages = new ColorizeImageAdjuster { ColorizeImageData = [new(band.SceneObject.Get<Image>()!)] };
+            tile.colorizeImages = new ColorizeImageAdjuster
+            {
+                ColorizeImageData = [new(band.SceneObject.Get<Image>()!)],
+            };
             return Stack(band, shade, row.Gap(6).Centred().Pad(8, 0), owner)
                 .Over(team.At(Alignment.Bottom, 0, -2))
                 .With(tile.colorizeImages)
@@ -114,7 +124,10 @@ static class MovesTileTemplate
         {
             var empty = Image("shape/circle", Theme.Night).Fill().Into(out pip.EmptyRoot);
             var filled = Image("shape/circle", Theme.Amber).Fill(2).Into(out pip.FilledRoot);
-            pip.ColorizeImages = new ColorizeImageAdjuster { ColorizeImageData = [new(filled.SceneObject.Get<Image>()!)] };
+            pip.ColorizeImages = new ColorizeImageAdjuster
+            {
+                ColorizeImageData = [new(filled.SceneObject.Get<Image>()!)],
+            };
             return Group("Pip", empty, filled)
                 .Size(16)
                 .With(pip.ColorizeImages)
@@ -168,7 +181,10 @@ static class ActionBarTemplate
         var percent = Label("", Theme.Heading).Into(bar.val_Percentages);
         var multiplierText = Label("x1.0", Theme.Small, Theme.Text).Into(out bar.val_Multiplier);
         var glow = Image("light/glow").Size(64).Into(out bar.img_MultiplierGlow);
-        var multiplier = Stack(glow, Stack(multiplierText).On("surface/pill").Pad(8, 0).Height(24).Into(out bar.multiplier_Scaler))
+        var multiplier = Stack(
+                glow,
+                Stack(multiplierText).On("surface/pill").Pad(8, 0).Height(24).Into(out bar.multiplier_Scaler)
+            )
             .Size(56, 24)
             .OnClick(bar.OnClickMultiplier)
             .Into(out bar.MultiplierRoot)
@@ -181,7 +197,10 @@ static class ActionBarTemplate
             .Into(out bar.cg_Accumulator)
             .Faded(0)
             .Named("Accumulator");
-        bar.ColorizeAccumulatorArt = new ColorizeImageAdjuster { ColorizeImageData = [new(accumulatorArt.SceneObject.Get<Image>()!)] };
+        bar.ColorizeAccumulatorArt = new ColorizeImageAdjuster
+        {
+            ColorizeImageData = [new(accumulatorArt.SceneObject.Get<Image>()!)],
+        };
         bar.clrs_AccumulatorRanges = [Theme.Muted, Theme.Text, Theme.Yellow, Theme.Amber, Theme.Good];
         var shine = Image("light/fade_right", Color.White.WithAlpha(0)).Fill().Into(out bar.BarShineImage);
         var stat = Tag("!!STAT_ADV").At(Alignment.Top, -60, 28).Into(out bar.obj_StatAdvDis).Hidden();
@@ -190,7 +209,10 @@ static class ActionBarTemplate
         classLabel.Set<ZVNTextComponent>(text => bar.val_ClassAdvDis = text);
         var zone = Tag("").At(Alignment.Top, 0, 56).Named("ZoneBonus").Hidden();
         zone.Set<ZVNTextComponent>(text => bar.val_ZoneGrade = text);
-        var fxDestination = Group("GemFXDestination").Size(8).At(Alignment.Right, -40, 0).Into(out bar.GemFXDestination);
+        var fxDestination = Group("GemFXDestination")
+            .Size(8)
+            .At(Alignment.Right, -40, 0)
+            .Into(out bar.GemFXDestination);
         var fxOrigin = Group("MultiplierFXOrigin").Size(8).At(Alignment.Right, -20, 0).Into(out bar.MultiplierFXOrigin);
         var accent = Image("shape/round4").Size(6, 28);
         var colorParts = new ColorizeImageAdjuster { ColorizeImageData = [new(accent.SceneObject.Get<Image>()!)] };
@@ -249,8 +271,11 @@ static class ActionBarTemplate
         bar.colorMatchSound = Sounds.Find("ui/coin");
         bar.gemMultToolTipRoot = multiplier.SceneObject;
         bar.gemMultToolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
-        return root
-            .Animates(out bar.ShowTween, Motion.Fade(root, 0, 1, 0.15f), Motion.Slide(root, new(0, -20), Vector2.Zero))
+        return root.Animates(
+                out bar.ShowTween,
+                Motion.Fade(root, 0, 1, 0.15f),
+                Motion.Slide(root, new(0, -20), Vector2.Zero)
+            )
             .Animates(out bar.HideTween, Motion.Fade(root, 1, 0, 0.15f))
             .Animates(out bar.ColorBonusTween, Motion.Scale(face, 1, 1.05f, 0.15f).BackAndForth())
             .Animates(out bar.FillEchoTween, Motion.Fade(shine, 0.8f, 0, 0.4f))
@@ -258,12 +283,24 @@ static class ActionBarTemplate
             .Animates(out bar.OpponentBarShineTween, Motion.Fade(shine, 0, 0.5f, 0.25f).BackAndForth())
             .Animates(out bar.ShowAccumulatorTween, Motion.Fade(accumulator, 0, 1, 0.1f), Motion.Pop(accumulator, 0.7f))
             .Animates(out bar.PopAccumulatorTween, Motion.Scale(accumulator, 1, 1.25f, 0.12f).BackAndForth())
-            .Animates(out bar.MoveAccumulatorTween, Motion.Fade(accumulator, 1, 0, 0.2f), Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f))
+            .Animates(
+                out bar.MoveAccumulatorTween,
+                Motion.Fade(accumulator, 1, 0, 0.2f),
+                Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f)
+            )
             .Animates(out bar.ApplyMultiplierTween, Motion.Scale(multiplier, 1, 1.3f, 0.12f).BackAndForth())
             .Animates(out bar.ShowStatAdvDisTween, Motion.Fade(stat, 0, 1, 0.15f), Motion.Pop(stat, 0.6f))
-            .Animates(out bar.ApplyStatAdvDisTween, Motion.Fade(stat, 1, 0, 0.2f), Motion.Slide(stat, Vector2.Zero, new(60, -28), 0.2f))
+            .Animates(
+                out bar.ApplyStatAdvDisTween,
+                Motion.Fade(stat, 1, 0, 0.2f),
+                Motion.Slide(stat, Vector2.Zero, new(60, -28), 0.2f)
+            )
             .Animates(out bar.ShowClassAdvDisTween, Motion.Fade(classLabel, 0, 1, 0.15f), Motion.Pop(classLabel, 0.6f))
-            .Animates(out bar.ApplyClassAdvDisTween, Motion.Fade(classLabel, 1, 0, 0.2f), Motion.Slide(classLabel, Vector2.Zero, new(-60, -28), 0.2f))
+            .Animates(
+                out bar.ApplyClassAdvDisTween,
+                Motion.Fade(classLabel, 1, 0, 0.2f),
+                Motion.Slide(classLabel, Vector2.Zero, new(-60, -28), 0.2f)
+            )
             .Animates(out bar.ShowZoneBonusTween, Motion.Fade(zone, 0, 1, 0.15f), Motion.Pop(zone, 0.6f))
             .Animates(out bar.ApplyZoneBonusTween, Motion.Fade(zone, 1, 0, 0.2f));
     }

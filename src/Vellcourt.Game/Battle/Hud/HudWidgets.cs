@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 

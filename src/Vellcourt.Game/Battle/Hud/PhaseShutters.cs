@@ -64,12 +64,30 @@ public sealed class PhaseShutters : Component
         opponentCharactersRoot.Transform.DestroyAllChildren();
         (playerPortraits, opponentPortraits, playerIDs, opponentIDs) = ([], [], [], []);
         var driver = BattleGameQVA.Instance;
-        Fill([.. driver.GetTeamPlayers(0).OfType<SportsPlayerState>()], playerCharactersPrefab, playerCharactersRoot, playerPortraits, playerIDs);
-        Fill([.. driver.GetTeamPlayers(1).OfType<SportsPlayerState>()], opponentCharactersPrefab, opponentCharactersRoot, opponentPortraits, opponentIDs);
+        Fill(
+            [.. driver.GetTeamPlayers(0).OfType<SportsPlayerState>()],
+            playerCharactersPrefab,
+            playerCharactersRoot,
+            playerPortraits,
+            playerIDs
+        );
+        Fill(
+            [.. driver.GetTeamPlayers(1).OfType<SportsPlayerState>()],
+            opponentCharactersPrefab,
+            opponentCharactersRoot,
+            opponentPortraits,
+            opponentIDs
+        );
         playerCharactersPrefab.SetActive(false);
         opponentCharactersPrefab.SetActive(false);
 
-        static void Fill(List<SportsPlayerState> players, SceneObject template, SceneObject root, List<SceneObject> portraits, List<string> ids)
+        static void Fill(
+            List<SportsPlayerState> players,
+            SceneObject template,
+            SceneObject root,
+            List<SceneObject> portraits,
+            List<string> ids
+        )
         {
             foreach (var player in players)
             {

@@ -31,10 +31,19 @@ static class QuickStartTemplate
                 .Gap(24)
                 .Centred()
                 .At(Alignment.Centre, 0, 120);
-            var welcome = Label("", Theme.Title).Centred().Outlined().Size(520, 48).At(Alignment.Centre, 0, -40).Into(out view.val_WelcomeText);
-            var banner = Embed(PhaseTurnBannerTemplate.Path).At(Alignment.Centre, 0, -120).Into(out view.phaseTurnBanner).Hidden();
+            var welcome = Label("", Theme.Title)
+                .Centred()
+                .Outlined()
+                .Size(520, 48)
+                .At(Alignment.Centre, 0, -40)
+                .Into(out view.val_WelcomeText);
+            var banner = Embed(PhaseTurnBannerTemplate.Path)
+                .At(Alignment.Centre, 0, -120)
+                .Into(out view.phaseTurnBanner)
+                .Hidden();
             var blackout = Box(Theme.Night).Fill().Into(out view.img_Blackout);
-            var stage = Group("Stage", left, right, overlayLeft, overlayRight, userColor, opponentColor, logos, welcome).Fill();
+            var stage = Group("Stage", left, right, overlayLeft, overlayRight, userColor, opponentColor, logos, welcome)
+                .Fill();
             view.buzzerSound = Sounds.Find("ui/error");
             return Layer(CanvasOrder.Page + 5, blackout, stage, banner)
                 .Named("QuickStart")

@@ -1,5 +1,4 @@
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -96,7 +96,8 @@ public sealed class ScoreboardTile : Component
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(smallLogoPath, img_Logo2);
     }
 
-    public void SetScore(int score, bool animate) => (val_Score ??= GetInChildren<QVACountDownPlayer>())?.SetCountDown(score, animate);
+    public void SetScore(int score, bool animate) =>
+        (val_Score ??= GetInChildren<QVACountDownPlayer>())?.SetCountDown(score, animate);
 }
 
 /// <summary>The period and the time left, or the points that win a first-to match.</summary>
@@ -205,7 +206,8 @@ public sealed class GameClockTile : Component
     }
 
     /// <summary>How long the time takes to roll from one value to another.</summary>
-    public static float RollSeconds(float from, float to) => Math.Clamp(Math.Abs(from - to), 0.1f, tweenDurationSeconds);
+    public static float RollSeconds(float from, float to) =>
+        Math.Clamp(Math.Abs(from - to), 0.1f, tweenDurationSeconds);
 
     IEnumerator Roll(float target)
     {

@@ -8,7 +8,6 @@ using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -175,15 +174,15 @@ public sealed partial class BattleHudGameEndView
 
     /// <summary>Won 1 and lost 0 for each decided game; a game recorded as -1 to -1 was lost.</summary>
     public static List<int> WinLoss(IEnumerable<(int Player, int Opponent)> games) =>
-    [
-        .. games
-            .Select(game =>
-                game.Opponent < game.Player ? 1
-                : game.Player < game.Opponent || game is (-1, -1) ? 0
-                : -1
-            )
-            .Where(result => result >= 0),
-    ];
+        [
+            .. games
+                .Select(game =>
+                    game.Opponent < game.Player ? 1
+                    : game.Player < game.Opponent || game is (-1, -1) ? 0
+                    : -1
+                )
+                .Where(result => result >= 0),
+        ];
 
     void PopulatePlayoffsWinLoss1()
     {
@@ -202,7 +201,12 @@ public sealed partial class BattleHudGameEndView
     /// <summary>One node for each game until a side has won the series, dashes between, the game just played last lit.</summary>
     public sealed record SeriesNode(bool Won, bool Lost, bool IsCurrent, bool Dash);
 
-    public static List<SeriesNode> SeriesLayout(IReadOnlyList<int> winLoss, int gameNumInSeries, int seriesGames, int winsNeeded)
+    public static List<SeriesNode> SeriesLayout(
+        IReadOnlyList<int> winLoss,
+        int gameNumInSeries,
+        int seriesGames,
+        int winsNeeded
+    )
     {
         List<SeriesNode> nodes = [];
         var (wins, losses) = (0, 0);
@@ -225,8 +229,14 @@ public sealed partial class BattleHudGameEndView
         {
             var tile = (node.Won ? tile_WinTrackNode : tile_LossTrackNode).Instantiate(grid_WinTrack.Transform);
             tile.SetActive(true);
-            var (image, text) = (tile.GetInChildren<Image>(), tile.GetInChildren<ZVNTextComponent>(includeInactive: true));
-            var color = node.IsCurrent || !(node.Won || node.Lost) ? clr_Empty : node.Won ? clr_Won : clr_Lost;
+            var (image, text) = (
+                tile.GetInChildren<Image>(),
+                tile.GetInChildren<ZVNTextComponent>(includeInactive: true)
+            );
+            var color =
+                node.IsCurrent || !(node.Won || node.Lost) ? clr_Empty
+                : node.Won ? clr_Won
+                : clr_Lost;
             image?.Color = color;
             text?.SceneObject.SetActive((node.Won || node.Lost) && !node.IsCurrent);
             if (node.IsCurrent)
@@ -235,7 +245,8 @@ public sealed partial class BattleHudGameEndView
                 continue;
             var dash = tile_TrackDash.Instantiate(grid_WinTrack.Transform);
             dash.SetActive(true);
-            dash.GetInChildren<Image>()?.Color = node.IsCurrent || !(node.Won || node.Lost) ? clr_Empty
+            dash.GetInChildren<Image>()?.Color =
+                node.IsCurrent || !(node.Won || node.Lost) ? clr_Empty
                 : node.Won ? clr_Won
                 : clr_Lost;
         }

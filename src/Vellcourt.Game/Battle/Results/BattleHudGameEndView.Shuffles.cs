@@ -6,7 +6,6 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -147,9 +146,10 @@ public sealed partial class BattleHudGameEndView
                 isPlayoffs,
                 entries.Count
             );
-            var highlight = matchMode == MatchMode.PVE && League?.QuestLine == QuestLineEnum.Tower
-                ? FurthestTowerIndex(entries)
-                : -1;
+            var highlight =
+                matchMode == MatchMode.PVE && League?.QuestLine == QuestLineEnum.Tower
+                    ? FurthestTowerIndex(entries)
+                    : -1;
             var towerOnly = matchMode == MatchMode.PVE && League?.QuestLine == QuestLineEnum.Tower;
             for (var i = entries.Count - 1; i >= 0; i--)
             {
@@ -163,9 +163,16 @@ public sealed partial class BattleHudGameEndView
     }
 
     /// <summary>Where the track starts and ends: a win moves one match on, unless it was the last.</summary>
-    public static (int Previous, int Next, bool IsLast) TrackIndexes(int activeIndex, bool victory, bool playoffs, int count)
+    public static (int Previous, int Next, bool IsLast) TrackIndexes(
+        int activeIndex,
+        bool victory,
+        bool playoffs,
+        int count
+    )
     {
-        var (previous, next) = playoffs ? (activeIndex - 1, activeIndex) : (activeIndex, victory ? activeIndex + 1 : activeIndex);
+        var (previous, next) = playoffs
+            ? (activeIndex - 1, activeIndex)
+            : (activeIndex, victory ? activeIndex + 1 : activeIndex);
         return next >= count ? (previous, previous, true) : (previous, next, false);
     }
 
@@ -176,9 +183,23 @@ public sealed partial class BattleHudGameEndView
         var view = tile.Get<FightCardMatchupTile>();
         var (player, opponent) = (playerTeamInfo!, opponentTeamInfo!);
         if (entry.oppTeamCatData is { } team)
-            view?.PopulateTeams(player.userName, player.logoTexturePath, player.ovr, team.Name, team.GetMainLogo(), entry.oppTeamOVR);
+            view?.PopulateTeams(
+                player.userName,
+                player.logoTexturePath,
+                player.ovr,
+                team.Name,
+                team.GetMainLogo(),
+                entry.oppTeamOVR
+            );
         else
-            view?.PopulateTeams(player.userName, player.logoTexturePath, player.ovr, opponent.teamCode, opponent.logoTexturePath, opponent.ovr);
+            view?.PopulateTeams(
+                player.userName,
+                player.logoTexturePath,
+                player.ovr,
+                opponent.teamCode,
+                opponent.logoTexturePath,
+                opponent.ovr
+            );
         view?.SetCleared(i < prevGameIndex);
         view?.SetHighlight(i == highlight - 1);
         if (i == prevGameIndex)
@@ -190,8 +211,10 @@ public sealed partial class BattleHudGameEndView
             view?.CollapseTile();
         if (i == nextGameIndex)
             myNewQuestTile = tile;
-        var scores = i == prevGameIndex ? (player.score, opponent.score)
-            : i < prevGameIndex && (matchMode == MatchMode.FC || League?.QuestLine is QuestLineEnum.Tower or QuestLineEnum.Playoffs)
+        var scores =
+            i == prevGameIndex ? (player.score, opponent.score)
+            : i < prevGameIndex
+            && (matchMode == MatchMode.FC || League?.QuestLine is QuestLineEnum.Tower or QuestLineEnum.Playoffs)
                 ? (entry.playerScore, entry.opponentScore)
             : (-1, -1);
         view?.PopulateMatchInfo(ZVNLocalization.Get(entry.LevelName), scores.Item1, scores.Item2);

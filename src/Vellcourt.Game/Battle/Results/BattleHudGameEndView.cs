@@ -10,7 +10,6 @@ using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -33,7 +32,14 @@ public sealed partial class BattleHudGameEndView : Component
     }
 
     /// <summary>One side of a finished match.</summary>
-    public sealed record TeamInfo(int score, string? logoTexturePath, string teamName, string teamCode, string userName, int ovr);
+    public sealed record TeamInfo(
+        int score,
+        string? logoTexturePath,
+        string teamName,
+        string teamCode,
+        string userName,
+        int ovr
+    );
 
     /// <summary>One side's corner of the summary.</summary>
     public sealed class TeamTile
@@ -43,7 +49,14 @@ public sealed partial class BattleHudGameEndView : Component
         public ZVNTextComponent val_TeamCode = null!;
         public ZVNTextComponent? val_Username;
 
-        public void Populate(int score, string? logoPath, string? teamCode, string? userName, Color textColor, bool victor)
+        public void Populate(
+            int score,
+            string? logoPath,
+            string? teamCode,
+            string? userName,
+            Color textColor,
+            bool victor
+        )
         {
             var scale = victor ? Vector3.One : new Vector3(0.8f, 0.8f, 1);
             foreach (var text in val_Scores)
@@ -157,19 +170,31 @@ public sealed partial class BattleHudGameEndView : Component
         VictoryLensFlare?.SetActive(isVictory);
 
         // An arena without a picture, or one whose picture fails, still lets the wipe go on.
-        var picture = Match is { } match && (match.CurrentActiveQuest is not null || match.IsPVP)
-            ? BattleGameQVA.GetBattleBackground(match.CurrentActiveQuest)?.img
-            : null;
+        var picture =
+            Match is { } match && (match.CurrentActiveQuest is not null || match.IsPVP)
+                ? BattleGameQVA.GetBattleBackground(match.CurrentActiveQuest)?.img
+                : null;
         isODLloaded = string.IsNullOrEmpty(picture);
         if (!isODLloaded)
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(picture, img_ODLBackground, (_, _, _) => isODLloaded = true);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                picture,
+                img_ODLBackground,
+                (_, _, _) => isODLloaded = true
+            );
         if (isPVP)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage("UI/Currency/UI_Trophy", img_Elo);
 
         VicDefColorize.Colorize(isVictory ? TextColorVictory : TextColorDefeat);
         VicDefBGColorize.Colorize(isVictory ? BGColorVictory : BGColorDefeat);
         PlayerTile.Populate(player.score, player.logoTexturePath, player.teamCode, player.userName, default, isVictory);
-        OpponentTile.Populate(opponent.score, opponent.logoTexturePath, opponent.teamCode, opponent.userName, default, !isVictory);
+        OpponentTile.Populate(
+            opponent.score,
+            opponent.logoTexturePath,
+            opponent.teamCode,
+            opponent.userName,
+            default,
+            !isVictory
+        );
         if (isPVP)
             PVPFeature.PreviousScores = [player.score, opponent.score];
         else if (matchMode == MatchMode.FC)

@@ -28,11 +28,18 @@ static class GameEndTemplate
                 .Span(new(0, 0), new(1, 0.52f))
                 .Into(out view.img_GemBoardCoverBG)
                 .Hidden();
-            var topBlocker = Box(Theme.Night.WithAlpha(0.6f)).Span(new(0, 0.52f), new(1, 1)).Named("TopBlocker").Hidden();
+            var topBlocker = Box(Theme.Night.WithAlpha(0.6f))
+                .Span(new(0, 0.52f), new(1, 1))
+                .Named("TopBlocker")
+                .Hidden();
             var shuffles = Shuffles(view).Span(new(0, 0), new(1, 0.52f), new(Theme.Margin));
             var summary = Summary(view);
             var skip = Group("Skip").Fill().OnClick(view.OnClickSkip).Into(out view.btn_SkipFullScreen).Hidden();
-            var wipe = Image("shape/slant", Theme.Amber).Size(1400, 1400).At(Alignment.Centre, 1400, 0).Turned(0).Named("Wipe");
+            var wipe = Image("shape/slant", Theme.Amber)
+                .Size(1400, 1400)
+                .At(Alignment.Centre, 1400, 0)
+                .Turned(0)
+                .Named("Wipe");
             view.transitionSound = Sounds.Find("ui/swipe");
             view.showScoreSound = Sounds.Find("ui/confirm");
             view.showRewardsSound = Sounds.Find("ui/reward");
@@ -44,8 +51,14 @@ static class GameEndTemplate
                 .Animates(out view.ShowGemBoardBlockerTween, Motion.Fade(cover, 0, 1, 0.25f))
                 .Animates(out view.ShowTopBlockerTween, Motion.Fade(topBlocker, 0, 1, 0.25f))
                 .Animates(out view.ShuffleToFullScreenTween, Motion.Fade(shuffles, 1, 0.9f, 0.25f))
-                .Animates(out view.ShowTransitionInTween, Motion.Slide(wipe, Vector2.Zero, new(-1400, 0), 0.3f, Ease.InCubic))
-                .Animates(out view.ShowTransitionOutTween, Motion.Slide(wipe, new(-1400, 0), new(-2800, 0), 0.3f, Ease.OutCubic));
+                .Animates(
+                    out view.ShowTransitionInTween,
+                    Motion.Slide(wipe, Vector2.Zero, new(-1400, 0), 0.3f, Ease.InCubic)
+                )
+                .Animates(
+                    out view.ShowTransitionOutTween,
+                    Motion.Slide(wipe, new(-1400, 0), new(-2800, 0), 0.3f, Ease.OutCubic)
+                );
         });
 
     static Node Banner(BattleHudGameEndView view)
@@ -62,8 +75,14 @@ static class GameEndTemplate
             .Hidden()
             .Named("VictoryBanner");
         view.val_VicDef = [.. texts];
-        view.VicDefColorize = new ColorizeImageAdjuster { ColorizeImageData = [.. texts.Select(text => new ColorizeImageData(text))] };
-        view.VicDefBGColorize = new ColorizeImageAdjuster { ColorizeImageData = [new(backing.SceneObject.Get<Image>()!)] };
+        view.VicDefColorize = new ColorizeImageAdjuster
+        {
+            ColorizeImageData = [.. texts.Select(text => new ColorizeImageData(text))],
+        };
+        view.VicDefBGColorize = new ColorizeImageAdjuster
+        {
+            ColorizeImageData = [new(backing.SceneObject.Get<Image>()!)],
+        };
         view.TextColorVictory = Theme.OnAmber;
         view.TextColorDefeat = Theme.Text;
         view.BGColorVictory = Theme.Amber;
@@ -92,7 +111,9 @@ static class GameEndTemplate
             )
             .Hidden()
             .Named("Ladder");
-        var scroller = Scroll(Column().Gap(Theme.Gap).Into(out view.fightCardProgress_Gird)).Height(300).Into(out view.fightCardProgress_Scroller);
+        var scroller = Scroll(Column().Gap(Theme.Gap).Into(out view.fightCardProgress_Gird))
+            .Height(300)
+            .Into(out view.fightCardProgress_Scroller);
         var track = Column(scroller).Hidden().Named("Track");
         view.standingChangeDisplay = null;
         return Column(ladder, track)
@@ -132,10 +153,17 @@ static class GameEndTemplate
             )
             .Into(out view.AdviceRoot)
             .Hidden();
-        var buttons = Column(Button("Continue", "!!BUTTON_CONTINUE", view.OnPressContinue).Height(Theme.LargeButtonHeight))
+        var buttons = Column(
+                Button("Continue", "!!BUTTON_CONTINUE", view.OnPressContinue).Height(Theme.LargeButtonHeight)
+            )
             .Hidden()
             .Named("Buttons");
-        var redirect = Button("TowerRedirect", "!!ENDMATCH_TOWER_REDIRECT", view.OnClickTowerModeRedirect, ButtonStyle.Secondary)
+        var redirect = Button(
+                "TowerRedirect",
+                "!!ENDMATCH_TOWER_REDIRECT",
+                view.OnClickTowerModeRedirect,
+                ButtonStyle.Secondary
+            )
             .Hidden();
         var defeatEnd = Glow(Theme.Control, 300).At(Alignment.Top, 0, -120).Into(out view.FX_Defeat_End).Hidden();
         var victoryEnd = Rays(480).At(Alignment.Top, 0, -140).Into(out view.FX_Victory_End).Hidden();
@@ -171,7 +199,9 @@ static class GameEndTemplate
         var opponent = Side(view.OpponentTile, Alignment.Left, out var opponentScore);
         return Panel(
                 Label("!!ENDMATCH_FINAL", Theme.Caption).Centred(),
-                Row(user, userScore.Grow(), Label("-", Theme.Display, Theme.Muted), opponentScore.Grow(), opponent).Gap(8).Centred()
+                Row(user, userScore.Grow(), Label("-", Theme.Display, Theme.Muted), opponentScore.Grow(), opponent)
+                    .Gap(8)
+                    .Centred()
             )
             .Gap(0)
             .Named("FinalScore");

@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -53,7 +52,10 @@ public sealed partial class WrestlerTileScript
         if (grid is null || star is null)
             return;
         star.SetActive(false);
-        var stars = grid.Transform.Children.Select(child => child.SceneObject).Where(child => child.IsActiveSelf).ToList();
+        var stars = grid
+            .Transform.Children.Select(child => child.SceneObject)
+            .Where(child => child.IsActiveSelf)
+            .ToList();
         var target = maxAtCurrentRarity ? rarity : Math.Max(MiscParams.CharacterRarityMax, rarity);
         while (stars.Count < target)
         {
@@ -86,7 +88,13 @@ public sealed partial class WrestlerTileScript
 
     static string? TierID(CharacterItem? character) => character?.Form?.GetCategory(Link_Category.Tier)?.ID;
 
-    public static Sprite? GetTierSprite(string? tierID, bool getLarge, bool getFrame, bool getPrematchFrame, bool getTeamFrame)
+    public static Sprite? GetTierSprite(
+        string? tierID,
+        bool getLarge,
+        bool getFrame,
+        bool getPrematchFrame,
+        bool getTeamFrame
+    )
     {
         if (!SharedSpritesHolder.HasInstance)
             return null;
@@ -98,8 +106,13 @@ public sealed partial class WrestlerTileScript
         return getTeamFrame ? holder.GetTierTeamFrame(index) : holder.GetTierIcon(index, getLarge);
     }
 
-    public static Sprite? GetTierSprite(CharacterItem? character, bool getLarge, bool getFrame, bool getPrematchFrame, bool getTeamFrame) =>
-        GetTierSprite(TierID(character), getLarge, getFrame, getPrematchFrame, getTeamFrame);
+    public static Sprite? GetTierSprite(
+        CharacterItem? character,
+        bool getLarge,
+        bool getFrame,
+        bool getPrematchFrame,
+        bool getTeamFrame
+    ) => GetTierSprite(TierID(character), getLarge, getFrame, getPrematchFrame, getTeamFrame);
 
     /// <summary>The index of the five tiers that have a colour and a name; any other tier is the first.</summary>
     public static int GetTierIndex(CharacterItem? character) =>
@@ -112,10 +125,14 @@ public sealed partial class WrestlerTileScript
             _ => 0,
         };
 
-    public static Color GetTierColor(CharacterItem? character) => SharedSpritesHolder.Instance.GetTierColor(GetTierIndex(character));
+    public static Color GetTierColor(CharacterItem? character) =>
+        SharedSpritesHolder.Instance.GetTierColor(GetTierIndex(character));
 
     public static string GetLocalizedTierName(CharacterItem? character, bool isVerbose) =>
-        TierID(character) is { } id && id.StartsWith("Tier_", StringComparison.Ordinal) && int.TryParse(id[5..], out var n) && n is >= 1 and <= 5
+        TierID(character) is { } id
+        && id.StartsWith("Tier_", StringComparison.Ordinal)
+        && int.TryParse(id[5..], out var n)
+        && n is >= 1 and <= 5
             ? ZVNLocalization.Get(isVerbose ? $"!!GROUP_TIER_VERBOSE_{n}" : $"!!GROUP_TIER_{n}")
             : ZVNLocalization.Get("");
 
@@ -130,8 +147,12 @@ public sealed partial class WrestlerTileScript
         ZVNLocalization.Get(
             character?.Form?.GetCategory(Link_Category.Country)?.LogoTexture switch
             {
-                "UI/ErasAndStables/Country_France" => isAbbreviated ? "!!GROUP_COUNTRY_FRANCE_ABBR" : "!!GROUP_COUNTRY_FRANCE",
-                "UI/ErasAndStables/Country_Germany" => isAbbreviated ? "!!GROUP_COUNTRY_GERMANY_ABBR" : "!!GROUP_COUNTRY_GERMANY",
+                "UI/ErasAndStables/Country_France" => isAbbreviated
+                    ? "!!GROUP_COUNTRY_FRANCE_ABBR"
+                    : "!!GROUP_COUNTRY_FRANCE",
+                "UI/ErasAndStables/Country_Germany" => isAbbreviated
+                    ? "!!GROUP_COUNTRY_GERMANY_ABBR"
+                    : "!!GROUP_COUNTRY_GERMANY",
                 "UI/ErasAndStables/Country_UK" => "!!GROUP_COUNTRY_UK",
                 "UI/ErasAndStables/Country_USA" => "!!GROUP_COUNTRY_USA",
                 "UI/ErasAndStables/Country_USSR" => "!!GROUP_COUNTRY_USSR",
@@ -170,7 +191,12 @@ public sealed partial class WrestlerTileScript
         return ready;
     }
 
-    public static void ColorizeVariants(Color color, Image?[]? colorize, Image?[]? colorizeBright, Image?[]? colorizeDark)
+    public static void ColorizeVariants(
+        Color color,
+        Image?[]? colorize,
+        Image?[]? colorizeBright,
+        Image?[]? colorizeDark
+    )
     {
         foreach (var image in colorize ?? [])
             image?.Color = color;

@@ -173,7 +173,10 @@ public sealed partial class WrestlerTileScript : Component
 
     CharacterItem? previousCharacter;
     bool portraitHasReset;
-    bool rarityShown, shardBarShown, levelShown, roleShown;
+    bool rarityShown,
+        shardBarShown,
+        levelShown,
+        roleShown;
     Action? gearStackSub;
 
     public WrestlerDisplayStatus mWrestlerStatus { get; private set; }
@@ -246,14 +249,22 @@ public sealed partial class WrestlerTileScript : Component
                 PopulateRarityStars(RarityStarsGrid, RarityStar, character.Form.Rarity, false, false);
                 WriteTalent();
             }
-            button?.Interactable = TileMode is not (WrestlerTileMode.MoveMain or WrestlerTileMode.MatchMakingDisplayOnly);
+            button?.Interactable =
+                TileMode is not (WrestlerTileMode.MoveMain or WrestlerTileMode.MatchMakingDisplayOnly);
         }
         mCheckedGroup?.SetActive(showCheckMark);
         mCheckedGroup2?.SetActive(showCheckMark);
         if (character?.Form is not null)
         {
             if (TileMode != WrestlerTileMode.WeaponAssign && ShardFillBar is not null && img_ShardBarFill is not null)
-                mPromote = UpdateShardUI(character, ShardFillBar, img_ShardBarFill, shardFillColor, FX_PromoteBarReady, ShardText);
+                mPromote = UpdateShardUI(
+                    character,
+                    ShardFillBar,
+                    img_ShardBarFill,
+                    shardFillColor,
+                    FX_PromoteBarReady,
+                    ShardText
+                );
             UpdateBadgeCount();
         }
         else
@@ -317,7 +328,8 @@ public sealed partial class WrestlerTileScript : Component
             ShowTier(character);
             var title = character.Form.Title;
             var fullName = string.IsNullOrEmpty(title) ? ZVNLocalization.Get(character.Form.Name) : title;
-            val_Name?.Text = TileMode == WrestlerTileMode.LoadingScreen ? fullName : SportsCharacterItem.ForceTwoLine(fullName);
+            val_Name?.Text =
+                TileMode == WrestlerTileMode.LoadingScreen ? fullName : SportsCharacterItem.ForceTwoLine(fullName);
         }
         else
         {
@@ -332,7 +344,9 @@ public sealed partial class WrestlerTileScript : Component
                 SetSort(WrestlerSortDisplayType.Class);
                 UpdateStatus();
                 break;
-            case WrestlerTileMode.RosterInventory or WrestlerTileMode.RosterInventoryNewSS or WrestlerTileMode.RosterInventoryWeapon:
+            case WrestlerTileMode.RosterInventory
+            or WrestlerTileMode.RosterInventoryNewSS
+            or WrestlerTileMode.RosterInventoryWeapon:
                 SetSort(WrestlerSortDisplayType.Talent);
                 UpdateStatus();
                 Subscribe();
@@ -345,7 +359,11 @@ public sealed partial class WrestlerTileScript : Component
                 SetStatus(WrestlerDisplayStatus.Empty);
                 break;
             case WrestlerTileMode.RosterInventoryGreyedout or WrestlerTileMode.GetInLoot:
-                SetSort(IsMatchSortType(WrestlerSortDisplayType.CollectionID) ? WrestlerSortDisplayType.Talent : WrestlerSortDisplayType.None);
+                SetSort(
+                    IsMatchSortType(WrestlerSortDisplayType.CollectionID)
+                        ? WrestlerSortDisplayType.Talent
+                        : WrestlerSortDisplayType.None
+                );
                 SetStatus(WrestlerDisplayStatus.Greyedout);
                 mGet = TileMode == WrestlerTileMode.GetInLoot;
                 Subscribe();
@@ -406,7 +424,10 @@ public sealed partial class WrestlerTileScript : Component
         ColorizeByClass(Color.Grey, 0, 0);
         SetSort(WrestlerSortDisplayType.None);
         SetStatus(
-            TileMode is WrestlerTileMode.PreMatchSelectOpponent or WrestlerTileMode.PVPBattleLog or WrestlerTileMode.LoadingScreen
+            TileMode
+                is WrestlerTileMode.PreMatchSelectOpponent
+                    or WrestlerTileMode.PVPBattleLog
+                    or WrestlerTileMode.LoadingScreen
                 ? WrestlerDisplayStatus.Normal
                 : WrestlerDisplayStatus.Empty
         );
@@ -441,7 +462,11 @@ public sealed partial class WrestlerTileScript : Component
         mWrestlerStatus = WrestlerDisplayStatus.Normal;
         if (InRosterDefenceSelect)
             return;
-        if (Wrestler is { } character && TileMode is not (WrestlerTileMode.MapPortrait or WrestlerTileMode.TrainerBuild or WrestlerTileMode.TrainerSelect))
+        if (
+            Wrestler is { } character
+            && TileMode
+                is not (WrestlerTileMode.MapPortrait or WrestlerTileMode.TrainerBuild or WrestlerTileMode.TrainerSelect)
+        )
             mWrestlerStatus = StatusOf(character, TileMode, mIgnoreFightCardOrFactionFeudStatus);
         if (mWrestlerStatus != previous)
             UpdateStatusDisplay();
@@ -456,7 +481,9 @@ public sealed partial class WrestlerTileScript : Component
             return WrestlerDisplayStatus.FeudOppInjured;
         if (injured)
             return WrestlerDisplayStatus.Injured;
-        return character.CalculateCurrentHP() < character.HP ? WrestlerDisplayStatus.Healing : WrestlerDisplayStatus.Normal;
+        return character.CalculateCurrentHP() < character.HP
+            ? WrestlerDisplayStatus.Healing
+            : WrestlerDisplayStatus.Normal;
     }
 
     void UpdateStatusDisplay()
@@ -531,10 +558,14 @@ public sealed partial class WrestlerTileScript : Component
         var sports = character as SportsCharacterItem;
         mTextTalent.Text = TileMode switch
         {
-            WrestlerTileMode.RosterInventory or WrestlerTileMode.RosterInventoryLTEBoost or WrestlerTileMode.PreMatchSelect
-                when sports is not null => sports.GetBoostedOverallRating(PlayerType.User, TargetCharacter).ToString(),
-            WrestlerTileMode.PreMatchSelectOpponent when sports is not null =>
-                sports.GetBoostedOverallRating(PlayerType.Opponent, TargetCharacter).ToString(),
+            WrestlerTileMode.RosterInventory
+            or WrestlerTileMode.RosterInventoryLTEBoost
+            or WrestlerTileMode.PreMatchSelect when sports is not null => sports
+                .GetBoostedOverallRating(PlayerType.User, TargetCharacter)
+                .ToString(),
+            WrestlerTileMode.PreMatchSelectOpponent when sports is not null => sports
+                .GetBoostedOverallRating(PlayerType.Opponent, TargetCharacter)
+                .ToString(),
             _ => character.Talent.ToString(),
         };
         UpdateBoostedRatingDisplay();
@@ -556,8 +587,12 @@ public sealed partial class WrestlerTileScript : Component
         ltBoostIndicator?.SceneObject.SetActive(false);
         if (Wrestler is not { } character || !character.IsLTBoosted(RosterInventoryController.GetPreMatchMode()))
             return;
-        PopulateLTBoost(BoostDataManager.Instance.GetActiveBoosts(character.Form, null, RosterInventoryController.GetPreMatchMode()));
-        var owned = PlayerInfoScript.HasInstance && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
+        PopulateLTBoost(
+            BoostDataManager.Instance.GetActiveBoosts(character.Form, null, RosterInventoryController.GetPreMatchMode())
+        );
+        var owned =
+            PlayerInfoScript.HasInstance
+            && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
         if (!owned && TileMode != WrestlerTileMode.PreMatchSelectOpponent)
         {
             mBoostedByLT = false;
@@ -596,8 +631,11 @@ public sealed partial class WrestlerTileScript : Component
         RoleRoot?.SetActive(show);
         if (!show)
             return;
-        var role = overrideRole
-            ?? Wrestler?.Form?.GetCategories(Link_Category.Role).FirstOrDefault(category => !string.IsNullOrEmpty(category.ShortName));
+        var role =
+            overrideRole
+            ?? Wrestler
+                ?.Form?.GetCategories(Link_Category.Role)
+                .FirstOrDefault(category => !string.IsNullOrEmpty(category.ShortName));
         val_PreferredRole?.Text = ZVNLocalization.Get(role?.ShortName ?? "");
     }
 
@@ -640,10 +678,13 @@ public sealed partial class WrestlerTileScript : Component
         };
         miniStack?.SetActive(count >= 1);
         var isNew = PlayerInfoScript.HasInstance && LocalPlayer.Profile.IsCharacterNew(character.Form.SSGroupID);
-        var owned = PlayerInfoScript.HasInstance && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
-        var show = !owned && character.Form.ShardType is { } shards
-            ? isNew || LocalPlayer.Resources.GetCurrencyAmount(shards.ID) >= character.Form.UnlockShardCost
-            : isNew;
+        var owned =
+            PlayerInfoScript.HasInstance
+            && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
+        var show =
+            !owned && character.Form.ShardType is { } shards
+                ? isNew || LocalPlayer.Resources.GetCurrencyAmount(shards.ID) >= character.Form.UnlockShardCost
+                : isNew;
         if (TileMode == WrestlerTileMode.PreMatchSelectOpponent)
             show = false;
         if (show)
@@ -682,7 +723,11 @@ public sealed partial class WrestlerTileScript : Component
     {
         LockedGroup?.SetActive(locked);
         mLocked = locked;
-        if (locked || mWrestlerStatus != WrestlerDisplayStatus.InFightCardOrFactionFeud || Wrestler is not { } character)
+        if (
+            locked
+            || mWrestlerStatus != WrestlerDisplayStatus.InFightCardOrFactionFeud
+            || Wrestler is not { } character
+        )
             return;
         mIgnoreFightCardOrFactionFeudStatus = true;
         var status = StatusOf(character, TileMode, ignoreBusy: true);
@@ -806,7 +851,10 @@ public sealed partial class WrestlerTileScript : Component
 
     public void OnClickPortrait()
     {
-        if (Wrestler is null && TileMode is not (WrestlerTileMode.PreMatchSelect or WrestlerTileMode.PreMatchSelectOpponent))
+        if (
+            Wrestler is null
+            && TileMode is not (WrestlerTileMode.PreMatchSelect or WrestlerTileMode.PreMatchSelectOpponent)
+        )
         {
             OnClickCallback?.Invoke(this);
             return;
@@ -820,14 +868,14 @@ public sealed partial class WrestlerTileScript : Component
                     LocalPlayer.Resources.SetCurrentCharacter(Wrestler);
                 return;
             case WrestlerTileMode.RosterInventory
-                or WrestlerTileMode.RosterInventoryNewSS
-                or WrestlerTileMode.RosterInventoryGreyedout
-                or WrestlerTileMode.RosterInventoryWeapon
-                or WrestlerTileMode.RosterInventoryLTEBoost
-                or WrestlerTileMode.FeudOppSelect
-                or WrestlerTileMode.GetInLoot
-                or WrestlerTileMode.PreMatchSelect
-                or WrestlerTileMode.PreMatchSelectOpponent:
+            or WrestlerTileMode.RosterInventoryNewSS
+            or WrestlerTileMode.RosterInventoryGreyedout
+            or WrestlerTileMode.RosterInventoryWeapon
+            or WrestlerTileMode.RosterInventoryLTEBoost
+            or WrestlerTileMode.FeudOppSelect
+            or WrestlerTileMode.GetInLoot
+            or WrestlerTileMode.PreMatchSelect
+            or WrestlerTileMode.PreMatchSelectOpponent:
                 OnClickCallback?.Invoke(this);
                 if (ZVNSoundPlayer.HasInstance)
                     ZVNSoundPlayer.Instance.PlayClickSound1();

@@ -32,8 +32,15 @@ static class WrestlerTileTemplate
             basicFrame.SceneObject.Get<Image>()!.Enabled = false;
 
             var talent = Label("", Theme.Heading with { Size = 20 }, Theme.Text).Outlined().Into(out tile.mTextTalent);
-            var boosted = Label("", Theme.Heading with { Size = 20 }, Theme.Amber).Outlined().Into(out tile.mLTBoostedTalent).Hidden();
-            var ovr = Stack(talent, boosted).Size(36, 24).At(Alignment.TopLeft, 6, -4).Into(out tile.OVRRoot).Named("Overall");
+            var boosted = Label("", Theme.Heading with { Size = 20 }, Theme.Amber)
+                .Outlined()
+                .Into(out tile.mLTBoostedTalent)
+                .Hidden();
+            var ovr = Stack(talent, boosted)
+                .Size(36, 24)
+                .At(Alignment.TopLeft, 6, -4)
+                .Into(out tile.OVRRoot)
+                .Named("Overall");
             var tier = Image(null).Size(16).At(Alignment.TopLeft, 8, -28).Into(out tile.img_TierIcon).Hidden();
             var role = Stack(Label("", Theme.Caption, Theme.OnAmber).Centred().Into(out tile.val_PreferredRole))
                 .On("shape/pill", Theme.Amber)
@@ -55,7 +62,10 @@ static class WrestlerTileTemplate
                 .Into(out tile.RarityRoot)
                 .Into(out tile.RarityGroup);
             var level = Label("", Theme.Caption, Theme.Text).Outlined().Into(out tile.val_Level);
-            var levelRoot = Group("Level", level.Fill()).Size(40, 14).At(Alignment.TopLeft, 8, -28).Into(out tile.LevelRoot);
+            var levelRoot = Group("Level", level.Fill())
+                .Size(40, 14)
+                .At(Alignment.TopLeft, 8, -28)
+                .Into(out tile.LevelRoot);
 
             var shardFill = Image("shape/round4", Theme.Amber).Named("Fill");
             var shardBar = Group("Shards", Box(Theme.Night.WithAlpha(0.85f), 4), shardFill.Dock(Alignment.Left))
@@ -69,7 +79,10 @@ static class WrestlerTileTemplate
             tile.ShardFillBar!.Track = shardBar.Rect;
             tile.ShardFillBar.Fill = shardFill.Rect;
             tile.img_ShardBarFill = shardFill.SceneObject.Get<Image>();
-            var promoteReady = Icon("ArrowUp", 16, Theme.Good).At(Alignment.BottomRight, -2, 2).Into(out tile.FX_PromoteBarReady).Hidden();
+            var promoteReady = Icon("ArrowUp", 16, Theme.Good)
+                .At(Alignment.BottomRight, -2, 2)
+                .Into(out tile.FX_PromoteBarReady)
+                .Hidden();
 
             var healing = Group("Healing").Fill().Hidden();
             var injured = Box(Theme.Bad.WithAlpha(0.25f), 12).Fill().Hidden().Named("Injured");
@@ -78,20 +91,39 @@ static class WrestlerTileTemplate
             var busy = Box(Theme.Night.WithAlpha(0.45f), 12).Fill().Hidden().Named("Busy");
             var feudInjured = Box(Theme.Bad.WithAlpha(0.35f), 12).Fill().Hidden().Named("FeudInjured");
             tile.mWrestlerStatusGroup = [null, healing, injured, empty, null, greyed, busy, null, feudInjured];
-            var health = Group("Health").Size(Width - 12, 16).At(Alignment.Centre, 0, -6).Into(out tile.healthBarRoot).Hidden();
-            var whyLocked = Image("icon/LockClosed", Theme.Text).Size(24).At(Alignment.Centre).Into(out tile.WhyLockedIcon).Hidden();
+            var health = Group("Health")
+                .Size(Width - 12, 16)
+                .At(Alignment.Centre, 0, -6)
+                .Into(out tile.healthBarRoot)
+                .Hidden();
+            var whyLocked = Image("icon/LockClosed", Theme.Text)
+                .Size(24)
+                .At(Alignment.Centre)
+                .Into(out tile.WhyLockedIcon)
+                .Hidden();
             tile.WhyLockedSprites = [Sprites.Get("icon/LockClosed")];
-            var locked = Stack(Box(Theme.Night.WithAlpha(0.6f), 12), Icon("LockClosed", 28, Theme.Muted)).Fill().Into(out tile.LockedGroup).Hidden();
+            var locked = Stack(Box(Theme.Night.WithAlpha(0.6f), 12), Icon("LockClosed", 28, Theme.Muted))
+                .Fill()
+                .Into(out tile.LockedGroup)
+                .Hidden();
 
             var highlight = Ring().Into(out tile.mHighlight).Hidden();
             var selected = Group("Selected", Ring()).Fill().Into(out tile.mSelectedGroup).Hidden();
-            var check = Stack(Image("shape/circle", Theme.Good), Icon("Checkmark", 16, Theme.Night)).Size(24).At(Alignment.TopRight, 6, 6);
+            var check = Stack(Image("shape/circle", Theme.Good), Icon("Checkmark", 16, Theme.Night))
+                .Size(24)
+                .At(Alignment.TopRight, 6, 6);
             var checkGroup = Group("Checked", check).Fill().Into(out tile.mCheckedGroup).Hidden();
             var newTag = Tag("!!NEW").At(Alignment.Top, 0, 10).Into(out tile.newStack).Hidden();
             var mini = Badge().Into(out tile.miniStack).Hidden();
             var ltFrame = Image("frame/gold").Fill().Into(out tile.LTBoostFrame).Hidden();
-            var ltGroup = Icon("Flash", 18, Theme.Amber).At(Alignment.Left, 2, 8).Into(out tile.LTBoostGroupObj).Hidden();
-            var ltFormation = Icon("PeopleTeam", 18, Theme.Amber).At(Alignment.Left, 2, -12).Into(out tile.LTFormationBoostIcon).Hidden();
+            var ltGroup = Icon("Flash", 18, Theme.Amber)
+                .At(Alignment.Left, 2, 8)
+                .Into(out tile.LTBoostGroupObj)
+                .Hidden();
+            var ltFormation = Icon("PeopleTeam", 18, Theme.Amber)
+                .At(Alignment.Left, 2, -12)
+                .Into(out tile.LTFormationBoostIcon)
+                .Hidden();
             var buffs = Group(
                     "Buffs",
                     Icon("arrowDeltaUp", 16, Theme.Good).Into(out tile.BuffArrow).Hidden(),
@@ -101,10 +133,24 @@ static class WrestlerTileTemplate
                 .At(Alignment.Right, -4, 10)
                 .Into(out tile.BuffDebuffRoot)
                 .Hidden();
-            var deltaUp = Icon("arrowDeltaUp", 14, Theme.Good).At(Alignment.TopLeft, 40, -8).Into(out tile.deltaUp).Hidden();
-            var deltaDown = Icon("arrowDeltaDown", 14, Theme.Bad).At(Alignment.TopLeft, 40, -8).Into(out tile.deltaDown).Hidden();
-            var classIcon = Embed(ClassAdvDisadvIcon.PREFAB_NAME).Size(22).At(Alignment.Right, -4, -14).Into(out tile.classAdvDisadv).Hidden();
-            var weapon = Group("Weapon", Group("Attach").Fill().Into(out tile.WeaponAttachPoint)).Size(36).At(Alignment.BottomRight, -2, 40).Into(out tile.WeaponGroup).Hidden();
+            var deltaUp = Icon("arrowDeltaUp", 14, Theme.Good)
+                .At(Alignment.TopLeft, 40, -8)
+                .Into(out tile.deltaUp)
+                .Hidden();
+            var deltaDown = Icon("arrowDeltaDown", 14, Theme.Bad)
+                .At(Alignment.TopLeft, 40, -8)
+                .Into(out tile.deltaDown)
+                .Hidden();
+            var classIcon = Embed(ClassAdvDisadvIcon.PREFAB_NAME)
+                .Size(22)
+                .At(Alignment.Right, -4, -14)
+                .Into(out tile.classAdvDisadv)
+                .Hidden();
+            var weapon = Group("Weapon", Group("Attach").Fill().Into(out tile.WeaponAttachPoint))
+                .Size(36)
+                .At(Alignment.BottomRight, -2, 40)
+                .Into(out tile.WeaponGroup)
+                .Hidden();
 
             var root = Group(
                     "CharacterTile",

@@ -6,7 +6,6 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -136,7 +135,13 @@ public sealed class ItemTileScript : Component
             {
                 RarityStarGroup.SetActive(true);
                 setStarsLargeTween?.Play();
-                WrestlerTileScript.PopulateRarityStars(RarityStarsGrid, RarityStar, item.Rarity, useSpriteSwap: false, maxAtCurrentRarity: false);
+                WrestlerTileScript.PopulateRarityStars(
+                    RarityStarsGrid,
+                    RarityStar,
+                    item.Rarity,
+                    useSpriteSwap: false,
+                    maxAtCurrentRarity: false
+                );
             }
             itemCount = entry!.Amount;
         }
@@ -148,8 +153,8 @@ public sealed class ItemTileScript : Component
             countPrefix = "x";
         var showOne = forceOne || showOneCount;
         if (numAmountText is not null)
-            itemCountString = item?.Boost is not null
-                ? PlayerInfoScript.BuildSeasonDaysString(entry!.Amount)
+            itemCountString =
+                item?.Boost is not null ? PlayerInfoScript.BuildSeasonDaysString(entry!.Amount)
                 : itemCount > (showOne ? 0 : 1) ? countPrefix + itemCount.ToString("N0") + countSuffix
                 : "";
         itemNumberOrientation = orientation;
@@ -174,7 +179,18 @@ public sealed class ItemTileScript : Component
     )
     {
         itemCount = count;
-        Populate(new RewardEntry(item, count), orientation, -1, null, onClick, false, true, showExtraAmt, reloadImage, showShardBar);
+        Populate(
+            new RewardEntry(item, count),
+            orientation,
+            -1,
+            null,
+            onClick,
+            false,
+            true,
+            showExtraAmt,
+            reloadImage,
+            showShardBar
+        );
     }
 
     void ShowPicture(RewardEntry? entry, Sprite? spriteOverride, int showExtraAmt, bool reloadImage)
@@ -184,7 +200,9 @@ public sealed class ItemTileScript : Component
         {
             img_Item.Color = Color.White.WithAlpha(0);
             weaponSpawnTarget.SetActive(true);
-            WeaponTileScript.CreateWeaponTile(weaponSpawnTarget.Transform)?.Populate(new WeaponItem(weapon.ID, 1, 0, false));
+            WeaponTileScript
+                .CreateWeaponTile(weaponSpawnTarget.Transform)
+                ?.Populate(new WeaponItem(weapon.ID, 1, 0, false));
             return;
         }
         img_Item.Color = Color.White;
@@ -225,7 +243,14 @@ public sealed class ItemTileScript : Component
         if (CharacterDataManager.Instance.Lookup(id) is not { } row || ShardFillBar is null || img_ShardBarFill is null)
             return;
         ShardGroup?.SetActive(true);
-        WrestlerTileScript.UpdateShardUI(CharacterItem.Create().Populate(row), ShardFillBar, img_ShardBarFill, shardFillColor, FX_PromoteBarReady, null);
+        WrestlerTileScript.UpdateShardUI(
+            CharacterItem.Create().Populate(row),
+            ShardFillBar,
+            img_ShardBarFill,
+            shardFillColor,
+            FX_PromoteBarReady,
+            null
+        );
     }
 
     public void SetNumberOrientation(ItemNumberOrientation orientation, bool showOneCount)
@@ -291,7 +316,10 @@ public sealed class ItemTileScript : Component
     /// <summary>A tile drawn small keeps its count readable: the count grows as the tile shrinks.</summary>
     void CompensateScale()
     {
-        var p = Transform.LocalScale.X * (Transform.Parent?.LocalScale.X ?? 1) * (Transform.Parent?.Parent?.LocalScale.X ?? 1);
+        var p =
+            Transform.LocalScale.X
+            * (Transform.Parent?.LocalScale.X ?? 1)
+            * (Transform.Parent?.Parent?.LocalScale.X ?? 1);
         if (p >= 1)
             return;
         var k = 2 - p;
@@ -336,7 +364,14 @@ public sealed class ItemTileScript : Component
         if (item?.ItemType == InventoryItemType.Weapon)
             UIToolTipController.Instance.Show(toolTipRootHigh, toolTipConfig, tooltipWeaponPrefab, new());
         else if (item?.Currency is not { RegenerationType: CurrencyRegenType.Delay })
-            UIToolTipController.Instance.Show(toolTipRootHigh, toolTipConfig, DescribeText(item), -1, null, toolTipRootLow);
+            UIToolTipController.Instance.Show(
+                toolTipRootHigh,
+                toolTipConfig,
+                DescribeText(item),
+                -1,
+                null,
+                toolTipRootLow
+            );
         else
             ShowRegenCurrencyTooltip(tile);
         Sound(clickSound);
@@ -349,7 +384,8 @@ public sealed class ItemTileScript : Component
         + "</b></size>\r\n"
         + (item?.GetItemDescription() ?? "");
 
-    public void ShowRegenCurrencyTooltip(SceneObject tile) => ShowResourceTooltip(hideButton: true, useButton: false, null);
+    public void ShowRegenCurrencyTooltip(SceneObject tile) =>
+        ShowResourceTooltip(hideButton: true, useButton: false, null);
 
     public void ShowUseItemTooltip(SceneObject tile)
     {
@@ -361,7 +397,12 @@ public sealed class ItemTileScript : Component
     public void ShowPreviewItemTooltip(SceneObject tile)
     {
         var id = rewardEntry?.GetItemID() ?? "";
-        ShowResourceTooltip(hideButton: false, useButton: false, () => Economy.StoreMain.ShowSingleCurrency(id, true, true), preview: true);
+        ShowResourceTooltip(
+            hideButton: false,
+            useButton: false,
+            () => Economy.StoreMain.ShowSingleCurrency(id, true, true),
+            preview: true
+        );
     }
 
     void ShowResourceTooltip(bool hideButton, bool useButton, Action? callback, bool preview = false)

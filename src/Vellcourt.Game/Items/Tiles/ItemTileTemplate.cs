@@ -24,11 +24,22 @@ static class ItemTileTemplate
             var frame = Image("surface/tile_special").Fill().Hidden();
             tile.rewardFrameObjects = [frame];
             var icon = Image(null).Size(64).At(Alignment.Centre, 0, 10).Into(out tile.img_Item);
-            var ghost = Image(null).Size(64).At(Alignment.Centre, -6, 4).Faded(0.4f).Into(out tile.img_Item_GrayDown).Hidden();
+            var ghost = Image(null)
+                .Size(64)
+                .At(Alignment.Centre, -6, 4)
+                .Faded(0.4f)
+                .Into(out tile.img_Item_GrayDown)
+                .Hidden();
             var weapon = Group("Weapon").Fill(8).Into(out tile.weaponSpawnTarget).Hidden();
-            var count = Label("", Theme.Subheading with { Size = 18, Style = default }).Centred().Outlined().Into(out tile.numAmountText);
+            var count = Label("", Theme.Subheading with { Size = 18, Style = default })
+                .Centred()
+                .Outlined()
+                .Into(out tile.numAmountText);
             var number = Stack(count).Size(Side, 26).At(Alignment.Centre, 0, -60).Into(out tile.numRoot).Named("Count");
-            var frameCount = Label("", Theme.Subheading with { Size = 18, Style = default }).Centred().Outlined().Into(out tile.val_RewardFrameAmount);
+            var frameCount = Label("", Theme.Subheading with { Size = 18, Style = default })
+                .Centred()
+                .Outlined()
+                .Into(out tile.val_RewardFrameAmount);
             var frameNumber = Stack(frameCount)
                 .Size(Side - 8, 24)
                 .At(Alignment.Bottom, 0, 6)
@@ -43,7 +54,13 @@ static class ItemTileTemplate
                 .At(Alignment.Bottom, 0, 24)
                 .Into(out tile.RarityStarGroup)
                 .Hidden();
-            var crates = Row().Gap(2).Centred().Size(Side, 16).At(Alignment.Top, 0, -6).Into(out tile.LootCrateGroup).Hidden();
+            var crates = Row()
+                .Gap(2)
+                .Centred()
+                .Size(Side, 16)
+                .At(Alignment.Top, 0, -6)
+                .Into(out tile.LootCrateGroup)
+                .Hidden();
             tile.StarEmptySprite = Sprites.Get("prize/star_empty");
             tile.StarFilledSprite = Sprites.Get("prize/star");
             var extra = Tag("").At(Alignment.TopRight, 6, 6).Into(out tile.GachaXtraGroup).Hidden();
@@ -65,7 +82,20 @@ static class ItemTileTemplate
             tile.clearCheckPrefab = Templates.Get(ClearCheck.PREFAB_NAME);
             tile.clickSound = Sounds.Find("ui/click");
             tile.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
-            var main = Group("Main", plate, frame, ghost, icon, weapon, starGroup, crates, shardBar, number, extra, badge)
+            var main = Group(
+                    "Main",
+                    plate,
+                    frame,
+                    ghost,
+                    icon,
+                    weapon,
+                    starGroup,
+                    crates,
+                    shardBar,
+                    number,
+                    extra,
+                    badge
+                )
                 .Fill()
                 .Into(out tile.mainRoot);
             return Group("ItemTile", main, high, low)

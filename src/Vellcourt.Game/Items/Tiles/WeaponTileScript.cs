@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-
 using ZVN.GameFeatures;
 using ZVNCore;
 

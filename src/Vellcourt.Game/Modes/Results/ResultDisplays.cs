@@ -16,7 +16,14 @@ public sealed class PVPLeagueTileScript : Component
 public sealed class FightCardMatchupTile : Component
 {
     // TODO(Modes): both teams, their logos and ratings.
-    public void PopulateTeams(string? playerName, string? playerLogo, int playerOvr, string? opponentName, string? opponentLogo, int opponentOvr) { }
+    public void PopulateTeams(
+        string? playerName,
+        string? playerLogo,
+        int playerOvr,
+        string? opponentName,
+        string? opponentLogo,
+        int opponentOvr
+    ) { }
 
     // TODO(Modes): the match's name and scores; -1 shows no score.
     public void PopulateMatchInfo(string name, int playerScore, int opponentScore) { }
@@ -43,7 +50,10 @@ public sealed class FightCardMatchupTile : Component
 public sealed class StandingChangeDisplay : Component
 {
     // TODO(Modes): move the player's team up or down, and call back at the end.
-    public void ShowChange(bool victory, bool isLeadingQuest, List<QuestTeamMatchupDataManager.TeamWinLossRecord> records, Action done) =>
-        done();
+    public void ShowChange(
+        bool victory,
+        bool isLeadingQuest,
+        List<QuestTeamMatchupDataManager.TeamWinLossRecord> records,
+        Action done
+    ) => done();
 }
-

@@ -17,7 +17,11 @@ public sealed class HudTests : GameTest
     [InlineData(59.9f, false, "0:59")]
     [InlineData(0.04f, true, "00.1")]
     [InlineData(5.3f, true, "05.3")]
-    public void The_clock_shows_minutes_or_tenths_and_never_zero_while_time_is_left(float seconds, bool split, string shown)
+    public void The_clock_shows_minutes_or_tenths_and_never_zero_while_time_is_left(
+        float seconds,
+        bool split,
+        string shown
+    )
     {
         var clock = Spawn<GameClockTile>();
         clock.val_Time = Vellcourt.Engine.Ui.LayoutRect.Create("Time").SceneObject.Add(new ZVNTextComponent());
@@ -32,8 +36,11 @@ public sealed class HudTests : GameTest
     [InlineData(10, 9, 0.8f)]
     [InlineData(10, 9.95f, 0.1f)]
     [InlineData(3, 60, 0.8f)]
-    public void A_roll_of_the_clock_takes_as_long_as_the_change_within_its_bounds(float from, float to, float seconds) =>
-        Assert.Equal(seconds, GameClockTile.RollSeconds(from, to), 3);
+    public void A_roll_of_the_clock_takes_as_long_as_the_change_within_its_bounds(
+        float from,
+        float to,
+        float seconds
+    ) => Assert.Equal(seconds, GameClockTile.RollSeconds(from, to), 3);
 
     [Theory]
     [InlineData(0, 0)]
@@ -57,8 +64,10 @@ public sealed class HudTests : GameTest
     [InlineData(12.34f, 2)]
     [InlineData(19.9f, 3)]
     [InlineData(35, 4)]
-    public void The_accumulator_rates_its_percent_in_steps_of_five_without_ranges_of_its_own(float percent, int rating) =>
-        Assert.Equal(rating, BattleHudActionBar.AccumulatorRating(percent));
+    public void The_accumulator_rates_its_percent_in_steps_of_five_without_ranges_of_its_own(
+        float percent,
+        int rating
+    ) => Assert.Equal(rating, BattleHudActionBar.AccumulatorRating(percent));
 
     [Fact]
     public void A_multiplier_grows_toward_the_highest_of_the_table_and_no_further()

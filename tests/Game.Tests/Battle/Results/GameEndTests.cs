@@ -18,7 +18,10 @@ public sealed class GameEndTests : GameTest
         RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
         PostMatchUtils.ResetEndMatchResult();
         var view = Templates.Instantiate("battle_game_end").Get<BattleHudGameEndView>()!;
-        view.Populate(new(score, null, "Lanterns", "KBL", "Rookwell", 84), new(opponent, null, "Anvils", "OSA", "", 81));
+        view.Populate(
+            new(score, null, "Lanterns", "KBL", "Rookwell", 84),
+            new(opponent, null, "Anvils", "OSA", "", 81)
+        );
         view.ShowIntroAnimation();
         return view;
     }
@@ -42,7 +45,10 @@ public sealed class GameEndTests : GameTest
         Host.Run(4);
 
         Assert.Equal(Step.Buttons, view.currentSequenceIndex);
-        Assert.Equal(["SoftCurrency", "HardCurrency", "PlayerRankXP"], view.RewardTiles.Select(tile => tile.rewardEntry!.GetItemID()));
+        Assert.Equal(
+            ["SoftCurrency", "HardCurrency", "PlayerRankXP"],
+            view.RewardTiles.Select(tile => tile.rewardEntry!.GetItemID())
+        );
         Assert.All(view.RewardTiles, tile => Assert.True(tile.mainRoot.IsActiveSelf));
         Assert.False(InputLock.IsLocked());
         view.OnPressContinue();

@@ -68,7 +68,11 @@ static class BattleHudSamples
         hud.ShowMatchupPopupTween.Play();
         hud.matchupPopup.Populate(
             new(user[0], opponent[0], PlayerType.User),
-            [new(user[1], opponent[1], PlayerType.Opponent), new(user[1], opponent[1], PlayerType.User), new(user[2], opponent[2], PlayerType.Opponent)]
+            [
+                new(user[1], opponent[1], PlayerType.Opponent),
+                new(user[1], opponent[1], PlayerType.User),
+                new(user[2], opponent[2], PlayerType.Opponent),
+            ]
         );
     }
 
@@ -105,7 +109,15 @@ static class BattleHudSamples
         var row = LayoutRect.Create("Items", stage.Canvas.Transform);
         row.SceneObject.Add(new RowLayout { Spacing = 12, Alignment = Alignment.Centre });
         row.SceneObject.Add(new LayoutElement { PreferredHeight = 120, PreferredWidth = 560 });
-        foreach (var (id, amount, scale) in new[] { ("SoftCurrency", 1200, 1f), ("HardCurrency", 80, 1f), ("PlayerRankXP", 150, 0.8f), ("SoftCurrency", 1, 0.666f) })
+        foreach (
+            var (id, amount, scale) in new[]
+            {
+                ("SoftCurrency", 1200, 1f),
+                ("HardCurrency", 80, 1f),
+                ("PlayerRankXP", 150, 0.8f),
+                ("SoftCurrency", 1, 0.666f),
+            }
+        )
         {
             var tile = ItemTileScript.CreateItemTile(row)!;
             tile.Transform.LocalScale = new(scale, scale, 1);
@@ -150,11 +162,20 @@ static class SampleMatch
             var club = clubs.ElementAtOrDefault(side);
             var characters = CharacterDataManager
                 .Instance.DatabaseArray.FindAll(form =>
-                    club is not null && form.GetCategory(Link_Category.Team) == club && form.Rarity == form.SSGroup.BaseRarity
+                    club is not null
+                    && form.GetCategory(Link_Category.Team) == club
+                    && form.Rarity == form.SSGroup.BaseRarity
                 )
                 .Take(5)
                 .Select(form => CharacterItem.Create().Populate(form));
-            driver.Teams[side] = new BattleGameQVA.TeamInfo(side == 0 ? "Rookwell" : "", club, side, characters, null, null);
+            driver.Teams[side] = new BattleGameQVA.TeamInfo(
+                side == 0 ? "Rookwell" : "",
+                club,
+                side,
+                characters,
+                null,
+                null
+            );
         }
         Team(driver, 0).SetScore(71, 4);
         Team(driver, 1).SetScore(70, 4);
@@ -163,7 +184,8 @@ static class SampleMatch
 
     public static BattleGameQVA.TeamInfo Team(SampleDriver driver, int side) => driver.Teams[side]!;
 
-    public static IReadOnlyList<BattleGameQVA.TeamInfo> Teams(SampleDriver driver) => [Team(driver, 0), Team(driver, 1)];
+    public static IReadOnlyList<BattleGameQVA.TeamInfo> Teams(SampleDriver driver) =>
+        [Team(driver, 0), Team(driver, 1)];
 
     public static BattleHudControllerQVA ShowHud(Showcase stage, SampleDriver driver)
     {
@@ -203,8 +225,22 @@ static class SampleMatch
         var view = hud.GetGameEndView();
         var (user, opponent) = (Team(driver, 0).TeamData, Team(driver, 1).TeamData);
         view.Populate(
-            new(score, user?.GetMainLogo(), ZVNLocalization.Get(user?.Name), ZVNLocalization.Get(user?.ShortName), "Rookwell", 84),
-            new(opponentScore, opponent?.GetMainLogo(), ZVNLocalization.Get(opponent?.Name), ZVNLocalization.Get(opponent?.ShortName), "", 81)
+            new(
+                score,
+                user?.GetMainLogo(),
+                ZVNLocalization.Get(user?.Name),
+                ZVNLocalization.Get(user?.ShortName),
+                "Rookwell",
+                84
+            ),
+            new(
+                opponentScore,
+                opponent?.GetMainLogo(),
+                ZVNLocalization.Get(opponent?.Name),
+                ZVNLocalization.Get(opponent?.ShortName),
+                "",
+                81
+            )
         );
         view.ShowIntroAnimation();
         view.ShowFinalAnimation();
