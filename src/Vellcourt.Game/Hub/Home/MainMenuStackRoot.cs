@@ -19,6 +19,7 @@ public sealed class MainMenuStackRoot : UIScreen
     public SceneObject eventCarouselRoot = null!;
     public ScrollView eventCarousel = null!;
     public ZVNTextComponent val_CarouselTimer = null!;
+    public RawImage landingView = null!;
 
     /// <summary>The usual test for being on the home screen.</summary>
     public static bool isTop => UIManager.HasInstance && UIManager.Instance.TopScreen() is MainMenuStackRoot;
@@ -53,6 +54,16 @@ public sealed class MainMenuStackRoot : UIScreen
             if (!LandingWorldController.HasInstance)
                 ZVNSceneManager.Instance.LoadLevelAdditiveAsync(LandingScene);
         }
+    }
+
+    /// <summary>The court shows behind the buttons once its camera has something to show.</summary>
+    protected override void OnUpdate()
+    {
+        var view = LandingWorldController.HasInstance ? LandingWorldController.Instance.View : null;
+        if (landingView.Texture == view)
+            return;
+        landingView.Texture = view;
+        landingView.SceneObject.SetActive(view is not null);
     }
 
     public override IEnumerator PushRoutine(ScreenInfo info)

@@ -18,8 +18,10 @@ static class MainMenuTemplate
         {
             var layout = new MainMenuButtonLayout();
             var layouts = new MainMenuButtonLayoutController();
+            var view = new RawImage { ReceivesPointer = false };
             return Group(
                     "Home",
+                    new Node("LandingView").With(view).Fill().Hidden().Into(out root.landingView),
                     Group("Landing", Top(root, layout), Sides(root, layout), Play(root, layout))
                         .Fill()
                         .With(layout)

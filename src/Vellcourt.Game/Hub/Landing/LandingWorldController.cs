@@ -1,9 +1,21 @@
+using Vellcourt.Boot;
+using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Timelines;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using ZVNCore;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The court behind the home screen, on which the player's own athletes take turns.</summary>
+/// <summary>
+/// The court behind the home screen: the player's own athletes take the floor one after another, each for one play,
+/// while the next is loaded. Home starts it on focus and pauses it when another screen comes over.
+/// </summary>
 public sealed class LandingWorldController : Singleton<LandingWorldController>
 {
     public enum LandingSeqenceState
@@ -13,35 +25,280 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         Stopped,
     }
 
+    /// <summary>How long an athlete holds the floor while the landing plays come without a timeline.</summary>
+    public const float IdlePlaySeconds = 8;
+
+    public Transform EnvironmentSpawnPoint = null!;
+    public Transform CharacterSpawnPoint = null!;
+    public Camera LandingCamera = null!;
+
+    [NotCopied]
+    public SceneObject? LandingBG;
+
     [NotCopied]
     LandingSeqenceState landingSeqState = LandingSeqenceState.Stopped;
 
     [NotCopied]
     bool needToPause;
 
+    [NotCopied]
+    readonly OrderedDictionary<CharacterItem, string> LandingDict = [];
+
+    [NotCopied]
+    CharacterItem? loadedCharacter;
+
+    [NotCopied]
+    SceneObject? loadedCharacterModel;
+
+    [NotCopied]
+    CharacterItem? pooledCharacter;
+
+    [NotCopied]
+    SceneObject? pooledCharacterModel;
+
+    [NotCopied]
+    bool isLandingOnPlay;
+
+    [NotCopied]
+    bool isNextGuyPooled;
+
+    [NotCopied]
+    bool isFirstGuyPooled;
+
+    [NotCopied]
+    int currentLandingIdx = -1;
+
+    [NotCopied]
+    int currentCacheIndex;
+
+    [NotCopied]
+    Routine? landingLoop;
+
+    [NotCopied]
+    Routine? pooling;
+
+    [NotCopied]
+    bool startLandingSequence;
+
+    [NotCopied]
+    bool stopLandingSequence;
+
+    [NotCopied]
+    public TimelinePlayer? activeTL;
+
+    /// <summary>What the camera sees, for the home screen to lay behind its buttons.</summary>
+    public RenderTarget? View => LandingCamera.Target;
+
     public LandingSeqenceState LandingSeqState => landingSeqState;
+
+    public bool LandingBGDoneLoading => LandingBG is not null;
+
+    public bool FirstGuyLoaded => isFirstGuyPooled;
+
+    public CharacterItem? LoadedCharacter => loadedCharacter;
+
+    public SceneObject? LoadedCharacterModel => loadedCharacterModel;
+
+    public IReadOnlyList<CharacterItem> OrderOfPlay => [.. LandingDict.Keys];
+
+    protected override void OnStart() => StartRoutine(StartUp());
+
+    IEnumerator StartUp()
+    {
+        yield return Wait.Until(() => SessionManager.HasInstance && SessionManager.Instance.IsReady());
+        LoadLandingBG("");
+        GenerateLandingDict();
+        TLPackageODBManager.LoadCommonODBPackage();
+        StartLandingSequence();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (startLandingSequence)
+            (startLandingSequence, _) = (false, Do(StartLandingSequence));
+        if (stopLandingSequence)
+            (stopLandingSequence, _) = (false, Do(StopLandingSequence));
+        if (needToPause)
+            PauseLandingScreen(instant: true);
+    }
+
+    static bool Do(Action action)
+    {
+        action();
+        return true;
+    }
+
+    public void LoadLandingBG(string name)
+    {
+        if (LandingBG is not null)
+            return;
+        RosterODBManager.Instance.LoadRosterBG(
+            string.IsNullOrEmpty(name) ? RosterODBManager.LANDING_RESOURCE_PATH : name,
+            InitalizeLandingBG
+        );
+    }
+
+    void InitalizeLandingBG(SceneObject? background)
+    {
+        if (background is null)
+            return;
+        LandingBG = background;
+        background.Transform.SetParent(EnvironmentSpawnPoint);
+        (background.Transform.LocalPosition, background.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        background.ChangeLayer(EnvironmentSpawnPoint.SceneObject.Layer);
+    }
+
+    /// <summary>Every owned character once, in a random order; each with the landing play that it will act.</summary>
+    public void GenerateLandingDict()
+    {
+        LandingDict.Clear();
+        var owned = PlayerInfoScript.Resources.Characters.ToList();
+        while (owned.Count > 0)
+        {
+            var character = ZVNRandom.GetRandomElement(owned, remove: true)!;
+            // TODO(Cinematics): with the inclusion system, the landing variation of the character's group.
+            LandingDict[character] = "";
+        }
+    }
+
+    string PackageAt(int index) => LandingDict.GetAt(index).Value;
 
     public void StartLandingSequence()
     {
-        if (landingSeqState == LandingSeqenceState.Paused)
+        if (landingSeqState == LandingSeqenceState.Stopped)
+        {
+            // The roster may come after the court: a first launch picks its team on the way home.
+            if (LandingDict.Count == 0)
+                GenerateLandingDict();
+            LandingCamera.Enabled = true;
+            if (LandingDict.Count == 0)
+                // An empty roster shows the bare court, and the next focus looks again.
+                return;
+            isNextGuyPooled = false;
+            if (LandingDict.Count > 0)
+            {
+                pooling = StartRoutine(PoolNext(MarkFirstPooled));
+                landingLoop = StartRoutine(LandingLoop());
+            }
+        }
+        else if (landingSeqState == LandingSeqenceState.Paused)
             ResumeLandingScreen(instant: false);
         landingSeqState = LandingSeqenceState.Playing;
     }
 
-    public void StopLandingSequence() => landingSeqState = LandingSeqenceState.Stopped;
+    void MarkFirstPooled() => (isNextGuyPooled, isFirstGuyPooled) = (true, true);
+
+    void MarkPooled() => isNextGuyPooled = true;
+
+    IEnumerator LandingLoop()
+    {
+        CharacterSpawnPoint.LocalPosition = Vector3.Zero;
+        yield return Wait.Until(() => isNextGuyPooled);
+        while (true)
+        {
+            currentLandingIdx = (currentLandingIdx + 1) % LandingDict.Count;
+            (loadedCharacter, loadedCharacterModel) = (pooledCharacter, pooledCharacterModel);
+            loadedCharacterModel?.SetActive(true);
+            var package = PackageAt(currentLandingIdx);
+            activeTL = TLPackageODBManager.GetLandingTLPkg(package);
+            isLandingOnPlay = true;
+            if (activeTL is null)
+                // The plays come with the cinematics; until then each athlete stands his idle for a while.
+                After(IdlePlaySeconds, EndPlay);
+            else
+            {
+                activeTL.Stopped.Add(EndPlayOf);
+                activeTL.Play();
+            }
+            isNextGuyPooled = false;
+            if (LandingDict.Count > 1)
+                yield return pooling = StartRoutine(PoolNext(MarkPooled));
+            else
+                isNextGuyPooled = true;
+            yield return Wait.While(() => isLandingOnPlay);
+            if (LandingDict.Count > 1)
+            {
+                UnloadLandingModel(loadedCharacterModel);
+                if (PackageAt((currentLandingIdx + 1) % LandingDict.Count) != package)
+                    TLPackageODBManager.UnloadTLPackageSingle(package);
+            }
+            yield return Wait.Until(() => isNextGuyPooled);
+        }
+    }
+
+    void EndPlay() => isLandingOnPlay = false;
+
+    void EndPlayOf(TimelinePlayer _) => EndPlay();
+
+    IEnumerator PoolNext(Action done)
+    {
+        var index = (currentLandingIdx + 1) % LandingDict.Count;
+        var character = LandingDict.GetAt(index).Key;
+        var packageDone = false;
+        TLPackageODBManager.LoadSingleTLPackageForLanding(PackageAt(index), () => packageDone = true);
+        if (character == loadedCharacter && loadedCharacterModel.Exists())
+        {
+            (pooledCharacter, pooledCharacterModel) = (character, loadedCharacterModel);
+        }
+        else
+        {
+            CharacterModelScript? made = null;
+            yield return RosterWorldController.Instance.LoadPlayerModel(
+                character,
+                CharLoadingMode.Landing,
+                model => made = model
+            );
+            (pooledCharacter, pooledCharacterModel) = (character, made?.SceneObject);
+            if (pooledCharacterModel is { } model)
+            {
+                model.Transform.SetParent(CharacterSpawnPoint);
+                (model.Transform.LocalPosition, model.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+                model.ChangeLayer(CharacterSpawnPoint.SceneObject.Layer);
+                model.SetActive(LandingDict.Count == 1);
+            }
+        }
+        yield return Wait.Until(() => packageDone);
+        done();
+        currentCacheIndex = 1 - currentCacheIndex;
+    }
+
+    public void StopLandingSequence()
+    {
+        if (landingSeqState == LandingSeqenceState.Stopped)
+            return;
+        landingSeqState = LandingSeqenceState.Stopped;
+        landingLoop?.Stop();
+        pooling?.Stop();
+        (landingLoop, pooling) = (null, null);
+        StopRoutines();
+        UnloadAllLandingModels();
+        activeTL?.Stop();
+        activeTL = null;
+        LandingCamera.Enabled = false;
+    }
 
     public void PauseLandingScreen(bool instant)
     {
         if (landingSeqState == LandingSeqenceState.Stopped)
         {
-            needToPause = Tutorial.TutorialController.Instance.IsFTUEComplete;
+            needToPause = TutorialController.Instance.IsFTUEComplete;
             return;
         }
         needToPause = false;
         landingSeqState = LandingSeqenceState.Paused;
+        LandingCamera.Enabled = false;
+        activeTL?.Speed = 0;
+        Log.Info("EEEEE : Landing Paused");
     }
 
-    public void ResumeLandingScreen(bool instant) { }
+    public void ResumeLandingScreen(bool instant)
+    {
+        if (landingSeqState != LandingSeqenceState.Paused)
+            return;
+        LandingCamera.Enabled = true;
+        activeTL?.Speed = 1;
+        Log.Info("EEEEE : Landing Resumed");
+    }
 
     public void RefreshLandingScreen()
     {
@@ -51,21 +308,82 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             PauseLandingScreen(instant: false);
     }
 
-    protected override void OnUpdate()
+    /// <summary>The gacha hub asks before it unloads a character that the landing court may be showing.</summary>
+    public bool CanUnloadPlayer(CharacterItem character) =>
+        character.Form.SSGroup != loadedCharacter?.Form.SSGroup
+        && character.Form.SSGroup != pooledCharacter?.Form.SSGroup;
+
+    void UnloadLandingModel(SceneObject? model)
     {
-        if (needToPause && landingSeqState == LandingSeqenceState.Playing)
-            PauseLandingScreen(instant: true);
+        if (model is null || model == pooledCharacterModel)
+            return;
+        model.DestroyNow();
+    }
+
+    void UnloadAllLandingModels()
+    {
+        loadedCharacterModel?.DestroyNow();
+        pooledCharacterModel?.DestroyNow();
+        (loadedCharacterModel, pooledCharacterModel, loadedCharacter, pooledCharacter) = (null, null, null, null);
+        currentLandingIdx = -1;
+        TLPackageODBManager.UnloadAllTLPackagesLanding();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopLandingSequence();
+        if (RosterODBManager.HasInstance)
+            RosterODBManager.Instance.UnloadRosterBG();
+        base.OnDestroy();
     }
 }
 
-/// <summary>The scene that the home screen loads behind itself.</summary>
+/// <summary>The scene that the home screen loads behind itself: the court, a place for the athlete, and its camera.</summary>
 static class LandingSceneTemplate
 {
+    public const string CourtTemplate = "Landing/Court";
+    public const int ViewWidth = 720;
+    public const int ViewHeight = 1280;
+
     [Template(Scenes.TemplateFolder + MainMenuStackRoot.LandingScene)]
     static SceneObject Build()
     {
         var scene = new SceneObject(MainMenuStackRoot.LandingScene);
-        new SceneObject("LandingWorld", scene.Transform).Add<LandingWorldController>();
+        var world = new SceneObject("LandingWorld", scene.Transform);
+        var landing = world.Add<LandingWorldController>();
+        landing.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", world.Transform).Transform;
+        var athlete = new SceneObject("Athlete", world.Transform);
+        athlete.Transform.LocalPosition = new Vector3(0, 0, 2.4f);
+        athlete.Transform.LocalRotation = Rotations.FromAngles(0, 180, 0);
+        landing.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", athlete.Transform).Transform;
+        var eye = new SceneObject("LandingCamera", world.Transform);
+        // Eye level, far enough back that the whole athlete stands between the home screen's top and bottom buttons.
+        eye.Transform.LocalPosition = new Vector3(0, 1.5f, -5.6f);
+        eye.Transform.LookAt(new Vector3(0, 0.72f, 2.4f));
+        landing.LandingCamera = eye.Add(
+            new Camera
+            {
+                FieldOfView = 33,
+                Vignette = 0.4f,
+                Depth = -5,
+                Enabled = false,
+                Target = new RenderTarget(ViewWidth, ViewHeight),
+            }
+        );
+        var stage = new SceneObject("RosterWorld", world.Transform);
+        var roster = stage.Add<RosterWorldController>();
+        roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
+        roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
         return scene;
     }
+
+    /// <summary>A court from its model, as its package gives it.</summary>
+    [Template(CourtTemplate)]
+    static SceneObject Court(object? model = null) =>
+        model switch
+        {
+            Model built => built.Build(),
+            SceneObject scene => scene.Instantiate(),
+            _ => new SceneObject("LandingBG"),
+        };
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
@@ -17,6 +18,28 @@ public static class HubSamples
         BottomMenuController.Instance.SetMiniChat("Rookwell", "Two spots open in our club, all welcome");
         stage.Pilot.Run(1);
     }
+
+    /// <summary>The landing court with one of the player's own athletes, taken straight from the built packages.</summary>
+    [Sample("Hub/Landing", "SS_HBL_01")]
+    [Sample("Hub/Landing big", "SS_IRV_05")]
+    static void Landing(Showcase stage, string group)
+    {
+        FrontEnd(stage);
+        Scenes.LoadNow(MainMenuStackRoot.LandingScene, SceneLoadMode.Additive);
+        var landing = LandingWorldController.Instance;
+        var court = Package(stage, "rosterbg/landingbg")
+            .Load<SceneObject>(ZVNResourceManager.FixPath("LandingBG", bundleType: AssetBundleType.OnDemandBundle))!
+            .Instantiate(landing.EnvironmentSpawnPoint);
+        court.ChangeLayer(landing.EnvironmentSpawnPoint.SceneObject.Layer);
+        Package(stage, "characters/" + group.ToLowerInvariant())
+            .Load<SceneObject>(ZVNResourceManager.FixPath(group, bundleType: AssetBundleType.OnDemandBundle))!
+            .Instantiate(landing.CharacterSpawnPoint);
+        landing.LandingCamera.Enabled = true;
+        stage.Pilot.Run(1.5f);
+    }
+
+    static Engine.Assets.Bundle Package(Showcase stage, string name) =>
+        Engine.Assets.Bundle.FromFile(Path.Combine(stage.Pilot.Content.Served, "odb", "Android", "odb", name)).Value!;
 
     [Sample(MoreMenuController.PREFAB_NAME, MoreMenuController.PREFAB_NAME)]
     [Sample(NotificationsController.PREFAB_NAME, NotificationsController.PREFAB_NAME)]

@@ -1,0 +1,84 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+
+namespace Game.Tests.Hub;
+
+public sealed class LandingTests : HubTest
+{
+    static LandingWorldController Landing => LandingWorldController.Instance;
+
+    static List<CharacterItem> Own(int count)
+    {
+        var owned = CharacterDataManager
+            .Instance.DatabaseArray.DistinctBy(form => form.SSGroup.ID)
+            .Take(count)
+            .Select(form =>
+            {
+                var character = CharacterItem.Create();
+                character.Form = form;
+                return character;
+            })
+            .ToList();
+        PlayerInfoScript.Resources.Characters.AddRange(owned);
+        return owned;
+    }
+
+    void Open()
+    {
+        Scenes.LoadNow(MainMenuStackRoot.LandingScene, SceneLoadMode.Additive);
+        Pilot.Run(0.1f);
+    }
+
+    [Fact]
+    public void Every_owned_athlete_takes_the_floor_once_a_round_in_a_drawn_order()
+    {
+        var owned = Own(3);
+        Open();
+        Landing.StartLandingSequence();
+        Assert.Equal(owned.ToHashSet(), Landing.OrderOfPlay.ToHashSet());
+        var seen = new List<CharacterItem?>();
+        for (var play = 0; play < 6; play++)
+        {
+            Pilot.Run(0.5f);
+            seen.Add(Landing.LoadedCharacter);
+            Pilot.Run(LandingWorldController.IdlePlaySeconds);
+        }
+        Assert.Equal([.. Landing.OrderOfPlay, .. Landing.OrderOfPlay], seen);
+        Assert.Equal(LandingWorldController.LandingSeqenceState.Playing, Landing.LandingSeqState);
+    }
+
+    [Fact]
+    public void One_athlete_stays_on_the_floor_and_an_empty_roster_leaves_the_court_bare()
+    {
+        Open();
+        Landing.StartLandingSequence();
+        Pilot.Run(1);
+        Assert.Null(Landing.LoadedCharacter);
+        Assert.Equal(LandingWorldController.LandingSeqenceState.Stopped, Landing.LandingSeqState);
+
+        var only = Own(1)[0];
+        Landing.StartLandingSequence();
+        Pilot.Run(0.5f);
+        var model = Landing.LoadedCharacterModel;
+        Pilot.Run(LandingWorldController.IdlePlaySeconds * 2);
+        Assert.Same(only, Landing.LoadedCharacter);
+        Assert.True(model.Exists() && model == Landing.LoadedCharacterModel);
+    }
+
+    [Fact]
+    public void Another_screen_pauses_the_court_and_coming_home_plays_it_on()
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        Pilot.Run(0.5f);
+        Do("tap Settings; wait MoreMenuController");
+        Assert.Equal(LandingWorldController.LandingSeqenceState.Paused, Landing.LandingSeqState);
+        Assert.False(Landing.LandingCamera.Enabled);
+        Do("back");
+        Assert.Equal(LandingWorldController.LandingSeqenceState.Playing, Landing.LandingSeqState);
+        Assert.True(Landing.LandingCamera.Enabled);
+    }
+}

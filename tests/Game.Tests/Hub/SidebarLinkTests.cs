@@ -1,0 +1,63 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class SidebarLinkTests : HubTest
+{
+    static string Schedule(int fromHours, int toHours) =>
+        $"[\"{Now.AddHours(fromHours):O}\", \"{Now.AddHours(toHours):O}\", false]";
+
+    static DateTime Now => VQUtils.ServerTimeUtc;
+
+    static SidebarLinkDataManager Links => SidebarLinkDataManager.Instance;
+
+    [Theory]
+    [InlineData("", SidebarLinkLocation.All)]
+    [InlineData("\"Locations\": [\"Map\"],", SidebarLinkLocation.Map)]
+    [InlineData("\"Locations\": [\"Home, Home2\"],", SidebarLinkLocation.Home | SidebarLinkLocation.Home2)]
+    [InlineData("\"Locations\": [\"map\"],", (SidebarLinkLocation)0)]
+    public void A_link_is_offered_where_its_locations_say_and_nowhere_for_a_name_it_misspells(
+        string locations,
+        SidebarLinkLocation where
+    )
+    {
+        Links.Load($$"""[{ "ID": "a", "Type": "NonOffer", {{locations}} "Schedules": [{{Schedule(-1, 1)}}] }]""");
+        Assert.Equal(where, Links.GetData("a")!.OfferLocationConditions);
+    }
+
+    [Fact]
+    public void Active_links_come_by_their_earliest_start_and_one_out_of_its_schedules_stays_away()
+    {
+        Links.Load(
+            $$"""
+            [
+              { "ID": "late", "Type": "Offer", "Schedules": [{{Schedule(-1, 5)}}] },
+              { "ID": "early", "Type": "NonOffer", "Schedules": [{{Schedule(-6, 1)}}, {{Schedule(-2, 9)}}] },
+              { "ID": "over", "Type": "NonOffer", "Schedules": [{{Schedule(-6, -1)}}] },
+              { "ID": "map", "Type": "NonOffer", "Locations": ["Map"], "Schedules": [{{Schedule(-3, 1)}}] }
+            ]
+            """
+        );
+        var home = Links.GetActiveLinks(SidebarLinkLocation.Home, SidebarLinkType.All);
+        Assert.Equal(["early", "late"], home.Select(link => link.ID));
+        Assert.Equal(Now.AddHours(9), home[0].GetActiveEnd()!.Value, TimeSpan.FromSeconds(1));
+        Assert.Equal(
+            ["early", "map"],
+            Links.GetActiveLinks(SidebarLinkLocation.Map, SidebarLinkType.NonOffer).Select(link => link.ID)
+        );
+    }
+
+    [Fact]
+    public void A_schedule_entry_that_is_not_valid_is_dropped_and_reported()
+    {
+        Links.Load("""[{ "ID": "bad", "Schedules": [["soon", "later", false]] }]""");
+        Assert.Empty(Links.GetData("bad")!.Schedules);
+        Assert.Contains(
+            Log.TakeErrors(),
+            error => error.Message.StartsWith("DATA ERROR: sidebar link schedule entry is not valid:")
+        );
+    }
+}
