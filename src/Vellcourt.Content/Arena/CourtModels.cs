@@ -22,6 +22,18 @@ sealed class CourtModels : IContentStep
         Write(build, "net", Net());
         foreach (var (name, skin, shirt) in Spectators)
             Write(build, name, Spectator(name, skin, shirt));
+        // Stands on the court for a character whose own model cannot be found, so that the match can go on.
+        build.WriteBuiltIn(
+            "PlaceholderPackages/PH_Character.glb",
+            ModelWriter.ToGlb(
+                Athletes.Athlete.Dressed(
+                    "PH_Character",
+                    Art.Appearance.For("placeholder"),
+                    Athletes.Physique.Normal,
+                    new Athletes.Kit(Color.Hex(0x8793B3), Color.Hex(0xF4F7FF), Color.Hex(0x23283A))
+                )
+            )
+        );
     }
 
     static void Write(ContentBuild build, string name, ModelNode model) =>

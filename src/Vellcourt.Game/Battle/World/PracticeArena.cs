@@ -26,12 +26,16 @@ public sealed class PracticeArena
     /// <summary>A bare model whose right hand holds the ball for a shot.</summary>
     public CharacterModelScript Shooter { get; }
 
-    /// <summary>Puts up the world and the arena of a package read from a file, as a battle does once it has loaded it.</summary>
+    /// <summary>
+    /// Puts up the world and the arena of a package read from a file, as a battle does once it has loaded it. With the
+    /// arena's row the crowd chooses its quality as in a match.
+    /// </summary>
     public static PracticeArena Open(
         string packageFile,
         string arena,
         Color homeColor,
-        CrowdQualityMode crowd = CrowdQualityMode.HighUseCutoutForSectionC
+        CrowdQualityMode crowd = CrowdQualityMode.HighUseCutoutForSectionC,
+        BattleBackgroundData? row = null
     )
     {
         var world = Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
@@ -45,7 +49,10 @@ public sealed class PracticeArena
         world.Init();
         world.ApplyHomeColors(homeColor, null);
         BallShooterController.Instance.EnableBall(true);
-        CrowdController.Instance.Initialize(homeColor, crowd);
+        if (row is not null)
+            CrowdController.Instance.Initialize(homeColor, row);
+        else
+            CrowdController.Instance.Initialize(homeColor, crowd);
         world.EnableBattleCam(true);
         world.VirtualGameCamera?.Weights.AsSpan().Clear();
         if (world.VirtualGameCamera is { Weights.Length: 2 } mixing)

@@ -8,7 +8,14 @@ public abstract class CourtTest : GameTest
 {
     protected CourtTest()
     {
-        Court = PracticeArena.Open(ArenaPackage("arena_harbor"), "Arena_Harbor", Color.Hex(0x14A8A4));
+        LoadGates();
+        Load(BattleBackgroundDataManager.Instance);
+        Court = PracticeArena.Open(
+            ArenaPackage("arena_harbor"),
+            "Arena_Harbor",
+            Color.Hex(0x14A8A4),
+            row: BattleBackgroundDataManager.Instance.GetData("Arena_Harbor")
+        );
         Host.Frames(2);
     }
 

@@ -1,0 +1,185 @@
+using Vellcourt.Boot;
+using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+/// <summary>One lighting of the arena: the court's own lights and the lights that each side's duellists bring.</summary>
+public sealed class LightConfig
+{
+    public string ConfigName = "";
+    public SceneObject? BaseLightSet;
+    public SceneObject? OCharLightSet;
+    public SceneObject? DCharLightSet;
+}
+
+/// <summary>Keeps one of the arena's light configurations switched on: the one that <see cref="CurrentConfig"/> names.</summary>
+public sealed class QVALightConfigSwitcher : Singleton<QVALightConfigSwitcher>
+{
+    public float CharLightIntensity = 30;
+
+    /// <summary>Set by the scene or a timeline.</summary>
+    public int CurrentConfig;
+
+    public List<LightConfig> LightConfigs = [];
+
+    [NotCopied]
+    int prevConfig = -1;
+
+    [field: NotCopied]
+    public LightConfig? ActiveConfig { get; private set; }
+
+    public static List<SceneObject> AttachActors =>
+        CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTLActors : [];
+
+    protected override void OnUpdate()
+    {
+        if (!SessionManager.HasInstance || !SessionManager.Instance.IsReady() || CurrentConfig == prevConfig)
+            return;
+        if (CurrentConfig < 0 || CurrentConfig >= LightConfigs.Count)
+            return;
+        ActiveConfig = LightConfigs[CurrentConfig];
+        foreach (var (index, config) in LightConfigs.Index())
+        {
+            config.BaseLightSet?.SetActive(index == CurrentConfig);
+            config.OCharLightSet?.SetActive(false);
+            config.DCharLightSet?.SetActive(false);
+        }
+        prevConfig = CurrentConfig;
+    }
+
+    /// <summary>Lights the actors of the current timeline and puts them on the duel's layers.</summary>
+    public void AttachLightsToFocusActors()
+    {
+        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
+        foreach (var actor in AttachActors)
+        {
+            if (actor.Get<CharacterModelScript>() is not { } model)
+                continue;
+            actor.GetOrAdd<QVALightAttacher>().AttachLightObject(true);
+            actor.ChangeLayer(model.player?.Type == team ? CourtLayers.Offense1v1 : CourtLayers.Defense1v1);
+        }
+    }
+
+    public void RemoveLightsFromFocusActors()
+    {
+        foreach (var actor in AttachActors)
+            actor.Get<QVALightAttacher>()?.AttachLightObject(false);
+    }
+}
+
+/// <summary>A character's own light set, which stands at his feet, faces the camera and fades in and out.</summary>
+public sealed class QVALightAttacher : Component
+{
+    [NotCopied]
+    public SceneObject? LightObject;
+
+    [NotCopied]
+    List<Light> lights = [];
+
+    [NotCopied]
+    CharacterModelScript? attachCharacter;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    protected override void OnStart() => attachCharacter = Get<CharacterModelScript>();
+
+    public void AttachLightObject(bool attach)
+    {
+        if (!attach)
+        {
+            FadeLight(fadeIn: false, destroyAfter: true);
+            return;
+        }
+        if (!QVALightConfigSwitcher.HasInstance || QVALightConfigSwitcher.Instance.ActiveConfig is not { } config)
+            return;
+        attachCharacter ??= Get<CharacterModelScript>();
+        var template =
+            attachCharacter?.player?.Type == PlayerType.Opponent ? config.DCharLightSet : config.OCharLightSet;
+        if (template is null)
+            return;
+        LightObject = template.Instantiate(QVALightConfigSwitcher.Instance.Transform);
+        lights = LightObject.GetAllInChildren<Light>(includeInactive: true);
+        lights.ForEach(light => light.Intensity = 0);
+        LightObject.SetActive(true);
+        FadeLight(fadeIn: true, destroyAfter: false);
+    }
+
+    public void FadeLight(bool fadeIn, bool destroyAfter)
+    {
+        var full = QVALightConfigSwitcher.HasInstance ? QVALightConfigSwitcher.Instance.CharLightIntensity : 30;
+        CourtTween.Run(
+            this,
+            1,
+            Ease.Linear,
+            t => FadeLightIntensity(fadeIn ? full * t : full * (1 - t)),
+            destroyAfter ? DestroyAfterFade : null
+        );
+    }
+
+    public void FadeLightIntensity(float intensity) => lights.ForEach(light => light.Intensity = intensity);
+
+    public void DestroyAfterFade()
+    {
+        if (LightObject.Exists())
+            LightObject.Destroy();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (attachCharacter?.Pelvis is not { } pelvis || !LightObject.Exists())
+            return;
+        LightObject.Transform.Position = pelvis.Position with { Y = 0 };
+        if (BattleWorldController.HasInstance)
+            LightObject.Transform.LookAt(BattleWorldController.Instance.BattleCamera.Transform.Position);
+    }
+}
+
+/// <summary>
+/// Tints the whole picture of its camera with a colour filter, and fades the tint. White leaves the picture as it is;
+/// a colour darkens it towards that colour, black to black.
+/// </summary>
+public sealed class QVAColorShifter : Component
+{
+    public Color fadingColor = Color.White;
+
+    /// <summary>Key-pad 7 and 8 fade to and from black, for developers only.</summary>
+    public static bool DeveloperKeys => HBSettings.DebugDisplayControllers;
+
+    public void FadeColor(bool fadeIn, Color color, float time) =>
+        CourtTween.Run(
+            this,
+            time,
+            Ease.InCubic,
+            t => UpdateColor(fadeIn ? Color.Lerp(Color.White, color, t) : Color.Lerp(color, Color.White, t))
+        );
+
+    public void UpdateColor(Color color) => fadingColor = color;
+
+    protected override void OnStart() => Apply();
+
+    protected override void OnUpdate()
+    {
+        if (!DeveloperKeys)
+            return;
+        if (Input.WasPressed(Key.Keypad7))
+            FadeColor(true, Color.Black, 0.5f);
+        else if (Input.WasPressed(Key.Keypad8))
+            FadeColor(false, Color.Black, 0.5f);
+    }
+
+    protected override void OnLateUpdate() => Apply();
+
+    void Apply()
+    {
+        if (Get<Camera>() is not { } camera || (camera.Get<ScreenOverlay>() is { Enabled: true }))
+            return;
+        var filter = fadingColor;
+        var darkening = 1 - (filter.R + filter.G + filter.B) / 3;
+        camera.Wash = darkening <= 0 ? default : filter with { A = Maths.Clamp01(darkening) };
+    }
+}

@@ -1,0 +1,95 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+
+namespace Game.Tests.Battle.World;
+
+public sealed class CrowdTests : CourtTest
+{
+    static CrowdController Crowd => CrowdController.Instance;
+
+    static List<(string Name, Vector3 Position)> Seated() =>
+        [.. Crowd.Members.Values.SelfAndAll().Select(member => (member.Name, member.Transform.Position))];
+
+    void Rebuild(CrowdQualityMode quality)
+    {
+        Crowd.StartRoutine(Crowd.ReInitializeCrowd(quality));
+        Host.Frames(3);
+    }
+
+    [Fact]
+    public void The_same_rows_seat_the_same_crowd_and_neighbours_never_share_a_look()
+    {
+        var first = Seated();
+        Rebuild(CrowdQualityMode.HighUseCutoutForSectionC);
+
+        Assert.True(first.Count > 200, $"Only {first.Count} seated.");
+        Assert.Equal(first, Seated());
+        foreach (var members in Crowd.Members.Values)
+        {
+            var looks = members.Select(member => member.Name.Split('_').Last()).ToList();
+            Assert.All(looks.Zip(looks.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        }
+    }
+
+    [Fact]
+    public void A_crowd_of_one_kind_still_fills_the_stands()
+    {
+        Crowd.CrowdMemberPrefabs = [Crowd.CrowdMemberPrefabs[0]];
+        Rebuild(CrowdQualityMode.HighUseCutoutForSectionC);
+
+        Assert.True(Crowd.TotalCrowdCount > 200);
+        Assert.Equal(0, CrowdController.GetDifferentRandom(new Random(3), 0, 1));
+    }
+
+    [Fact]
+    public void Switching_the_crowd_off_leaves_no_one_seated_and_on_again_seats_them_all()
+    {
+        var count = Crowd.TotalCrowdCount;
+        Rebuild(CrowdQualityMode.Low);
+        Assert.Equal(0, Crowd.TotalCrowdCount);
+        Assert.Empty(Crowd.Members);
+
+        Crowd.Enabled = true;
+        Rebuild(CrowdQualityMode.HighUseCutoutForSectionC);
+        Assert.Equal(count, Crowd.TotalCrowdCount);
+    }
+
+    [Fact]
+    public void A_reaction_during_a_blend_waits_its_turn_and_hurries_the_blend()
+    {
+        Crowd.PlayAnimation(CrowdController.AnimState.Cheer);
+        Host.Run(0.5f);
+        Crowd.PlayAnimation(CrowdController.AnimState.Clap);
+        Crowd.PlayAnimation(CrowdController.AnimState.Boo);
+
+        Assert.Equal(
+            ((int)CrowdController.AnimState.Cheer, (int)CrowdController.AnimState.Boo),
+            (Crowd.BlendingToAnim, Crowd.QueuedAnimBlend)
+        );
+        // Six seconds alone; five times faster with one queued.
+        Host.Run(1.2f);
+        Assert.Equal(CrowdController.AnimState.Cheer, Crowd.ActiveAnim);
+        Assert.Equal((int)CrowdController.AnimState.Boo, Crowd.BlendingToAnim);
+        Assert.Equal(
+            Crowd.DrivenMaterials[0].GetTexture("_AnimMap4"),
+            Crowd.DrivenMaterials[0].GetTexture("_TargetMap")
+        );
+    }
+
+    [Fact]
+    public void A_row_sits_as_far_from_the_front_as_it_is_above_the_nearest_front_row_below_it()
+    {
+        var layout = new SceneObject("Layout").Add(new CrowdPackage { FrontRowHeights = [0.5f, 3] });
+        var row = new SceneObject("Row").Transform;
+        foreach (var (height, distance) in new[] { (0.5f, 0f), (2f, 1.5f), (3.4f, 0.4f), (0.1f, 0f) })
+        {
+            row.Position = new Vector3(0, height, 0);
+            Assert.Equal(distance, CrowdController.GetDistanceToFrontRow(layout, row), 0.001f);
+        }
+    }
+}
+
+static class Flatten
+{
+    public static IEnumerable<T> SelfAndAll<T>(this IEnumerable<List<T>> lists) => lists.SelectMany(list => list);
+}
