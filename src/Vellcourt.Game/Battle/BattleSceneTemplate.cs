@@ -1,0 +1,40 @@
+using DZProto;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Battle;
+
+/// <summary>The battle scene: the match and what it stands on, and the board on its canvas.</summary>
+static class BattleSceneTemplate
+{
+    public const string ScenePath = "Scenes/BattleScene";
+
+    [Template(ScenePath)]
+    static SceneObject Scene()
+    {
+        var scene = new SceneObject("BattleScene");
+        new SceneObject("SceneCamera", scene.Transform).Add(
+            new Camera
+            {
+                Depth = float.MinValue,
+                LayerMask = 0,
+                Background = Theme.Night,
+            }
+        );
+        new SceneObject("BattleSceneRegistry", scene.Transform).Add<BattleSceneRegistry>();
+        new SceneObject("BoostController", scene.Transform).Add<BoostController>();
+        new SceneObject("PlayerControlTypeManager", scene.Transform).Add<PlayerControlTypeManager>();
+        new SceneObject("AutoplayBattle", scene.Transform).Add<AutoplayBattle>();
+        var canvas = Canvas.Create("BattleCanvas");
+        canvas.SceneObject.Transform.SetParent(scene.Transform);
+        Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
+        Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform);
+        new SceneObject("PuzzleGame", canvas.Transform).Add<PZGame>();
+        new SceneObject("BattleGame", scene.Transform).Add<BattleGameQVA>();
+        return scene;
+    }
+}
