@@ -29,7 +29,7 @@ public sealed class RandomPlayTests
         Assert.Equal(first, second);
     }
 
-    sealed class RandomPlay(int seed) : PuzzleGameTest(seed)
+    sealed class RandomPlay : PuzzleGameTest
     {
         static readonly string[] Words =
         [
@@ -59,7 +59,15 @@ public sealed class RandomPlayTests
             "*",
         ];
 
-        readonly Random random = new(seed);
+        readonly Random random;
+
+        // With the effects of the board, which play their glows and lights.
+        public RandomPlay(int seed)
+            : base(seed)
+        {
+            random = new(seed);
+            Spawn<BattleVFXController>();
+        }
 
         public int Moves { get; private set; }
         public int PowerGemsFired { get; private set; }

@@ -12,6 +12,10 @@ public abstract class VFXManagerQVA : Singleton<VFXManagerQVA>
     /// <summary>Intensity that a fading impact light loses each frame.</summary>
     public float BallGlowFadeSpeed = 10;
 
+    /// <summary>The glow over a gem that an ability or a clear is about to hit, and the laser line drawn to it.</summary>
+    public SceneObject? preGlowVFX,
+        preGlowLaserLineVFX;
+
     // TODO(Battle): start the foot trails and floor impacts of an ability's clip on that model.
     public void ClipEventFootTrailVFX(Characters.CharacterModelScript model) { }
 

@@ -44,7 +44,7 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     const float FlyTime = 0.5f,
         FlyStartDelay = 0.2f;
 
-    readonly Dictionary<PZGameGridCell, float> preGlows = [];
+    readonly Dictionary<PZGameGridCell, SceneObject> preGlowVFXs = [];
 
     public static List<PZGameGridCell> usedGCs { get; } = [];
 
@@ -128,40 +128,275 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     public static void StopParticles(ParticleFinisher? finisher) => finisher.IfExists()?.StopParticles();
 
     /// <summary>Lights the targets of a clear one after another over the given time.</summary>
-    public IEnumerator TargetGemsPreglowCo(List<PZGameGridCell> targets, GemType color, float time, Vector3? lineStart)
+    /// <summary>Lights the targets of a clear one after another, 0.1 s apart or faster to fit the time, with lines to them.</summary>
+    public IEnumerator TargetGemsPreglowCo(
+        List<PZGameGridCell> targets,
+        GemType targetGemType,
+        float duration,
+        Vector3? lineStartPos
+    )
     {
-        var step = targets.Count > 0 ? time / targets.Count : 0;
+        preGlowVFXs.Clear();
+        var total = gemGlowTimer * targets.Count;
         foreach (var cell in targets.ToArray())
         {
-            TargetGemPreglow(cell);
-            if (step > 0 && !PuzzleScene.IsSilent)
-                yield return Wait.Seconds(step);
+            TargetGemPreglow(cell, false, default, true, true, targetGemType);
+            if (lineStartPos is { } from && from != Vector3.Zero)
+                LineToTargetGem(from, cell, targets.Count, targetGemType);
+            if (PuzzleScene.IsSilent)
+                continue;
+            yield return Wait.Seconds(duration < total ? duration / targets.Count : gemGlowTimer);
         }
     }
 
-    public void TargetGemPreglow(PZGameGridCell cell)
+    /// <summary>One glow over a target gem, which lights the gem until the glow goes.</summary>
+    public void TargetGemPreglow(
+        PZGameGridCell? gc,
+        bool useforceColor = false,
+        Color forceColor = default,
+        bool addAutoDestory = true,
+        bool needsHighlight = true,
+        GemType overrideGemType = GemType.None
+    )
     {
-        if (cell.block is not { } block)
+        if (gc is null)
             return;
-        preGlows[cell] = Time.Now;
-        block.isHighlighted = true;
-        block.UpdateSpriteColor();
+        if (preGlowVFXs.TryGetValue(gc, out var held))
+        {
+            Log.Error($"pre glow is already here! {held}");
+            if (held.Exists())
+                return;
+            preGlowVFXs.Remove(gc);
+        }
+        var template = VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.preGlowVFX : null;
+        var glow = template is not null ? SpawnOnCanvas(template, gc.Transform.Position) : new SceneObject("PreGlow");
+        if (glow is null)
+            return;
+        if (gc.block is { } block)
+        {
+            if (useforceColor)
+                ColorizeVFX(glow, forceColor, false);
+            else
+                ColorizeVFXToGem(glow, overrideGemType == GemType.None ? block.gemType : overrideGemType);
+            block.isHighlighted |= needsHighlight;
+            block.UpdateSpriteColor();
+        }
+        else
+            ColorizeVFX(glow, Color.White, false);
+        if (addAutoDestory)
+        {
+            var timer = glow.Get<FX_Destroy>() ?? glow.Add(new FX_Destroy { timer = 0.75f });
+            timer.AddDestroyCallback(gc.block?.SceneObject, _ => Unglow(gc.block));
+        }
+        preGlowVFXs[gc] = glow;
     }
 
-    /// <summary>Puts out a target's glow after a delay.</summary>
-    public void PreGlowGemsDestroy(PZGameGridCell cell, float delay)
+    /// <summary>Puts out a target's glow after a delay, with a last flare.</summary>
+    public void PreGlowGemsDestroy(PZGameGridCell? gc, float delay)
     {
-        if (!preGlows.Remove(cell))
+        if (gc is null || !preGlowVFXs.TryGetValue(gc, out var glow) || !glow.Exists())
             return;
-        var block = cell.block;
-        After(delay, () => Unglow(block));
+        glow.Transform.LocalScale *= 2;
+        var block = gc.block;
+        After(
+            delay,
+            () =>
+            {
+                glow.IfExists()?.Destroy();
+                Unglow(block);
+            }
+        );
     }
 
     public void PreGlowGemsDestroyAll()
     {
-        foreach (var cell in preGlows.Keys)
+        foreach (var (cell, glow) in preGlowVFXs)
+        {
+            glow.IfExists()?.Destroy();
             Unglow(cell.block);
-        preGlows.Clear();
+        }
+        preGlowVFXs.Clear();
+    }
+
+    /// <summary>A laser line from a start to a target gem, fainter when many are drawn at once.</summary>
+    public void LineToTargetGem(Vector3 startPos, PZGameGridCell? gc, int lineCount, GemType gemType)
+    {
+        if (gc is null || !VFXManagerQVA.HasInstance || VFXManagerQVA.Instance.preGlowLaserLineVFX is not { } template)
+            return;
+        if (SpawnOnCanvas(template, gc.Transform.Position) is not { } line)
+            return;
+        ReduceParticleBrightness(line, lineCount);
+        var target = line.Transform.Position;
+        line.Transform.Position = new(startPos.X, startPos.Y + 20, target.Z);
+        var color =
+            gemType != GemType.None && gc.block is not null ? PuzzleScene.Art.GetGemColor(gemType) : Color.White;
+        ColorizeVFX(line, color, false);
+        line.Transform.LookAt(target);
+    }
+
+    /// <summary>Many lines at once are drawn fainter.</summary>
+    public static void ReduceParticleBrightness(SceneObject? vfx, int count)
+    {
+        var alpha =
+            count <= 9 ? 1f
+            : count <= 15 ? 0.7f
+            : 0.3f;
+        foreach (var particles in vfx?.GetAllInChildren<Particles>() ?? [])
+            particles.Color = particles.Color with { A = alpha };
+    }
+
+    /// <summary>The 21 laser lines of a board clear, nearest first.</summary>
+    public IEnumerator LineVFXToRandomTargetsForBoardClear(List<PZGameGridCell> targets, Vector3 startPos)
+    {
+        if (targets.Count == 0)
+            yield break;
+        HashSet<int> drawn = [];
+        List<(PZGameGridCell cell, float distance)> picked = [];
+        while (drawn.Count <= 20 && drawn.Count < targets.Count)
+        {
+            var index = (int)Chance.Cosmetic.Range(0f, targets.Count - 0.001f);
+            if (drawn.Add(index))
+                picked.Add(
+                    (targets[index], Vector3.Distance(startPos, GetUIParticleCamPos(targets[index].Transform.Position)))
+                );
+            yield return null;
+        }
+        yield return Wait.Seconds(0.02f);
+        foreach (var (cell, _) in picked.OrderBy(entry => entry.distance).ThenBy(entry => entry.cell.gridColumn))
+        {
+            LineToTargetGem(startPos, cell, 1, cell.block?.gemType ?? GemType.None);
+            yield return Wait.Seconds(0.07f);
+        }
+    }
+
+    /// <summary>Flies a trail along its set's curve; what is attached flies with it.</summary>
+    public SceneObject? PlaySingleTrail(
+        TrailVFXSet trailVFXSet,
+        SceneObject? attachObj,
+        bool isAbility,
+        bool hideObjectImmediately,
+        Vector3 offset
+    )
+    {
+        if (trailVFXSet.TrailVFX is not { } template)
+            return null;
+        var trail =
+            SpawnOnCanvas(template, default)
+            ?? new SceneObject(
+                $"{attachObj?.Name}_trail",
+                ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.VFXSpawnPoint : null
+            );
+        if (trailVFXSet.useTrailColor)
+            ColorizeVFX(trail, trailVFXSet.TrailColor, false);
+        if (attachObj is not null)
+        {
+            attachObj.Transform.SetParent(trail.Transform, keepWorldPose: false);
+            attachObj.Transform.LocalPosition = Vector3.Zero;
+        }
+        trailVFXSet.StartPos += offset;
+        trail.Transform.Position = trailVFXSet.StartPos;
+        var path = trailVFXSet.CalculateSplineControlPoints(Vector3.Zero);
+        var time = trailVFXSet.CalculateFlyTime(path);
+        doneTrailCount++;
+        StartRoutine(Fly(trail, trailVFXSet, path, time * 0.95f, hideObjectImmediately));
+        return trail;
+    }
+
+    public void PlayDestVFX(object?[] param) =>
+        StartRoutine(
+            DelayVFXDestroy(
+                param.ElementAtOrDefault(0) as SceneObject,
+                1,
+                param.ElementAtOrDefault(1) as TrailVFXSet,
+                true,
+                false
+            )
+        );
+
+    public void PlayDestVFX_HideImmediately(object?[] param) =>
+        StartRoutine(
+            DelayVFXDestroy(
+                param.ElementAtOrDefault(0) as SceneObject,
+                1,
+                param.ElementAtOrDefault(1) as TrailVFXSet,
+                false,
+                true
+            )
+        );
+
+    /// <summary>A trail has arrived: its destination effect plays, and the trail goes after a while.</summary>
+    public IEnumerator DelayVFXDestroy(
+        SceneObject? obj,
+        float delay,
+        TrailVFXSet? trailVFXSet,
+        bool isCharacterTrail,
+        bool hideObjectImmediately
+    )
+    {
+        doneTrailCount--;
+        if (hideObjectImmediately)
+            obj.IfExists()?.SetActive(false);
+        if (trailVFXSet?.DestVFX is { } destination && SpawnOnCanvas(destination, default) is { } arrival)
+        {
+            if (obj.Exists())
+                arrival.Transform.Position = obj.Transform.Position;
+            if (trailVFXSet.useTrailColor)
+                ColorizeVFX(arrival, trailVFXSet.TrailColor, false);
+        }
+        yield return Wait.Seconds(trailVFXSet?.TrailVFX is not null && !isCharacterTrail ? 2 * delay : delay);
+        obj.IfExists()?.Destroy();
+    }
+
+    /// <summary>An objective sprite flies with its trail to its counter.</summary>
+    public IEnumerator PlayObjectiveTrailVFX(
+        ObjectiveTrailScript trailScript,
+        Action<object?>? doneCallback,
+        object? doneCallbackParam,
+        Vector3 offset
+    )
+    {
+        if (trailScript.ObjectiveTrailSet is { } set)
+        {
+            var trail = PlaySingleTrail(set, trailScript.SceneObject, false, true, offset);
+            yield return DZGameBoard.WaitForSecondsOrSkip(set.CalculateFlyTime(null));
+            trail.IfExists()?.Destroy();
+        }
+        doneCallback?.Invoke(doneCallbackParam);
+    }
+
+    IEnumerator Fly(SceneObject trail, TrailVFXSet set, Vector3[] path, float time, bool hideImmediately)
+    {
+        var scales = set.scaleValues;
+        var spinStart = trail.Transform.LocalRotation;
+        for (var elapsed = 0f; elapsed < time && trail.Exists(); elapsed += Time.Delta)
+        {
+            var t = time > 0 ? elapsed / time : 1;
+            trail.Transform.Position = set.PointAt(path, t);
+            if (set.SpinSpeed != 0)
+                trail.Transform.LocalRotation =
+                    spinStart
+                    * Quaternion.CreateFromAxisAngle(
+                        Vector3.UnitZ,
+                        set.SpinSpeed * Math.Min(elapsed, set.FlyTime) * MathF.PI / 180
+                    );
+            if (scales is { Length: > 0 })
+            {
+                var at = Math.Min(t * (scales.Length - 1), scales.Length - 1);
+                var low = (int)at;
+                var scale = float.Lerp(scales[low], scales[Math.Min(low + 1, scales.Length - 1)], at - low);
+                trail.Transform.LocalScale = trail.Transform.LocalScale with { X = scale, Y = scale };
+            }
+            if (PuzzleScene.IsSilent)
+                break;
+            yield return null;
+        }
+        if (trail.Exists())
+            trail.Transform.Position = set.DestPos;
+        object?[] param = [trail, set];
+        if (hideImmediately)
+            PlayDestVFX_HideImmediately(param);
+        else
+            PlayDestVFX(param);
     }
 
     /// <summary>Only the shuffle character gem's shuffles show the whole-board effect.</summary>

@@ -63,6 +63,7 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
         defaultTrailVFXSet;
     public GoalInfo[] defaultGoals = [];
     public SoundClip? colorClearSound;
+    public Sprite? rainbowBlenderSprite;
     public BoostVfx[] BoostVfxs = [];
     public Dictionary<string, Sprite> powerupIconImages = [];
 

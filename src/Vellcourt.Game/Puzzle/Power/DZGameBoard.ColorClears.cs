@@ -245,6 +245,12 @@ public partial class DZGameBoard
             board.SortGridCellsByDistance(cells, start);
             effects?.optimizeParticles = true;
             effects?.StartRoutine(effects.TargetGemsPreglowCo(cells, GemType.None, 1.5f, null));
+            effects?.StartRoutine(
+                effects.LineVFXToRandomTargetsForBoardClear(
+                    cells,
+                    effects.GetUIParticleCamPos(block.Transform.Position)
+                )
+            );
 
             while (!quiet && Time.Now - spinStarted < 1.5f)
                 yield return null;
