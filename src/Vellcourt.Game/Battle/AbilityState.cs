@@ -1,5 +1,6 @@
 using DZProto;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVN.Ability.TriggerScript;
@@ -30,7 +31,7 @@ public class AbilityState : IComparable<AbilityState>
     public float CurrentCooldown { get; set; }
     public float CostFilled { get; private set; }
     public int MaxFillAmount { get; set; }
-    public List<object> assignedVarDatas { get; } = [];
+    public List<AnimationVariationData.VariationData> assignedVarDatas { get; } = [];
     public int chargedTurnCount { get; private set; }
 
     Func<GemType, bool>? isAbilityLockedCallback;

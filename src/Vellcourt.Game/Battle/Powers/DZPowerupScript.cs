@@ -197,7 +197,7 @@ public abstract class SelectingPowerup : DZPowerupScript
             }
             if (KeepsCell)
                 selectedGC = gc;
-            if (UseConsumable(Used))
+            if (UseConsumable(UseConsumableCallback))
                 return;
         }
         Game?.CancelSelectGridCell(false);
@@ -205,7 +205,10 @@ public abstract class SelectingPowerup : DZPowerupScript
         CoroutineRunner.StartRoutine(Effect(null, null));
     }
 
-    bool Used(int messageType)
+    /// <summary>The server's answer: the effect runs on the kept cell, or without one when the use was refused.</summary>
+    protected virtual bool UseConsumableCallback(int messageType) => Used(messageType);
+
+    protected bool Used(int messageType)
     {
         var refused = WasRefused(messageType);
         CoroutineRunner.StartRoutine(
@@ -270,6 +273,10 @@ public sealed class DestroyColumn() : LinePowerup(column: true)
 {
     public void DestroyColumn_SelectGridCellCallback(PZGameGridCell? gc) => Selected(gc);
 
+    public bool UseConsumableDestroyColumnCallback(int messageType) => Used(messageType);
+
+    protected override bool UseConsumableCallback(int messageType) => UseConsumableDestroyColumnCallback(messageType);
+
     public void DestroyColumn_UpdateSelectionCallback(PZGameGridCell gc, List<PZGameGridCell> selectedGCs) =>
         UpdateSelection(gc, selectedGCs);
 }
@@ -277,6 +284,10 @@ public sealed class DestroyColumn() : LinePowerup(column: true)
 public sealed class DestroyRow() : LinePowerup(column: false)
 {
     public void DestroyRow_SelectGridCellCallback(PZGameGridCell? gc) => Selected(gc);
+
+    public bool UseConsumableDestroyRowCallback(int messageType) => Used(messageType);
+
+    protected override bool UseConsumableCallback(int messageType) => UseConsumableDestroyRowCallback(messageType);
 
     public void DestroyRow_UpdateSelectionCallback(PZGameGridCell gc, List<PZGameGridCell> selectedGCs) =>
         UpdateSelection(gc, selectedGCs);
@@ -290,6 +301,10 @@ public sealed class DestroyTile : SelectingPowerup
     protected override IEnumerable<PZGameGridCell> Highlighted(PZGameGridCell cell) => [cell];
 
     public void DestroyTile_SelectGridCellCallback(PZGameGridCell? gc) => Selected(gc);
+
+    public bool UseConsumableDestroyTileCallback(int messageType) => Used(messageType);
+
+    protected override bool UseConsumableCallback(int messageType) => UseConsumableDestroyTileCallback(messageType);
 
     public void DestroyTile_UpdateSelectionCallback(PZGameGridCell gc, List<PZGameGridCell> selectedGCs) =>
         UpdateSelection(gc, selectedGCs);
@@ -338,6 +353,10 @@ public sealed class Shuffle : SelectingPowerup
                 .Where(gc => gc.CanBeShuffled());
 
     public void Shuffle_SelectGridCellCallback(PZGameGridCell? gc) => Selected(gc);
+
+    public bool UseConsumableShuffleCallback(int messageType) => Used(messageType);
+
+    protected override bool UseConsumableCallback(int messageType) => UseConsumableShuffleCallback(messageType);
 
     public void Shuffle_UpdateSelectionCallback(PZGameGridCell gc, List<PZGameGridCell> selectedGCs) =>
         UpdateSelection(gc, selectedGCs);

@@ -88,6 +88,23 @@ public sealed class TriggerScriptTests : GameTest
         Assert.Equal(3, calls);
     }
 
+    [Fact]
+    public void A_sequence_that_fails_half_way_still_ends_its_use()
+    {
+        _ = new MoveBench();
+        var done = 0;
+        AbilityTriggerScript.RunSequence(FailsAfterAFrame(), () => done++);
+        Host.Run(seconds: 0.5f);
+        Assert.Equal(1, done);
+        Assert.NotEmpty(TakeErrors());
+    }
+
+    static IEnumerator FailsAfterAFrame()
+    {
+        yield return null;
+        throw new InvalidOperationException("the board went away");
+    }
+
     [Theory]
     [InlineData(ScriptTriggerType.None, false, true)]
     [InlineData(ScriptTriggerType.ActiveAbility, true, true)]
