@@ -1,3 +1,4 @@
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;
@@ -78,8 +79,11 @@ public sealed partial class QJAWSAnalyticsManager
         "color_color",
     ];
 
-    // TODO(Modes): the ID and the difficulty of the active quest in the match's state.
-    static (string? Id, int Difficulty) ActiveQuest => (null, 0);
+    /// <summary>The ID and the difficulty of the active quest in the match's state.</summary>
+    static (string? Id, int Difficulty) ActiveQuest =>
+        Players.PlayerInfoScript.HasInstance && Players.PlayerInfoScript.Instance.StateData is { } state
+            ? (state.CurrentActiveQuest?.ID, state.GetCurrentQuestDifficulty())
+            : (null, 0);
 
     public static void CreateLoadoutDictionary(JsonMap parameters, JsonMap loadoutEventObject)
     {
@@ -96,7 +100,11 @@ public sealed partial class QJAWSAnalyticsManager
             if (character.TryGetValue("zen", out var zoneEfficiency))
                 loadoutEventObject[$"{slot}_zen"] = zoneEfficiency;
         }
-        // TODO(Teams): LoadoutRequirements.AddAnalyticsData adds what the active quest requires of the team.
+        if (Players.PlayerInfoScript.HasInstance)
+            MatchFeature.IfActive?.Requirements.AddAnalyticsData(
+                Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest,
+                loadoutEventObject
+            );
     }
 
     static JsonMap Play(JsonMap battle) =>

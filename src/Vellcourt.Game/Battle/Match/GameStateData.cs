@@ -52,7 +52,7 @@ public sealed class GameStateData(
                 && MatchFeature.IfActive?.Requirements is { } rules
                 && rules.IsRequirementsEnabled(active)
             )
-                return rules.RequirementLoadout.Characters;
+                return rules.RequirementLoadout?.Characters ?? [];
             return _PlayerCharacters?.Select(
                     (character, slot) => ScriptedGroupAt(slot) is { } group ? CharacterOfGroup(group) : character
                 )

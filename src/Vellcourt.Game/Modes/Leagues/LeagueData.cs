@@ -282,6 +282,16 @@ public sealed partial class LeagueData : LoadableData
 
     public int GetIntLeagueId() => int.TryParse(ID, CultureInfo.InvariantCulture, out var id) ? id : -1;
 
+    /// <summary>Whether every group that the story asks for is among those given and owned by the player.</summary>
+    public bool CanStartSurvivorStory(IEnumerable<string> groupIDs)
+    {
+        if (LeagueRequirements is null)
+            return true;
+        var given = groupIDs.Select(id => id.Trim()).ToList();
+        var resources = PlayerInfoScript.Instance.SaveData.ResourcesData;
+        return LeagueRequirements.All(id => given.Contains(id) && resources.GetCharacterBySSGroupID(id) is not null);
+    }
+
     /// <summary>A character story opens once the player owns a character of each group it names.</summary>
     public bool IsLeaguePlayable()
     {

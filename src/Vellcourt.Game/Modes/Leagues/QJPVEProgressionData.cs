@@ -268,13 +268,48 @@ public sealed partial class QJPVEProgressionData
 
     public void LoadFromDict(JsonMap dict)
     {
+        DeserializeQuestProgression(dict);
+        DeserializeAlreadyCollectedItems(dict.GetValueOrDefault("AlreadyCollectedItems") as JsonList);
+    }
+
+    /// <summary>The viewed tips and the new-label store of the save block.</summary>
+    public void DeserializeQuestProgression(JsonMap dict)
+    {
         viewedPopupTips = dict.GetValueOrDefault(POPUP_TIPS) is JsonList tips ? [.. tips.Select(Json.TextOf)] : [];
         if (dict.GetValueOrDefault(NewStatusKey) is JsonMap labels)
             NewLabelStatus = labels;
         Log.Info(Json.Serialize(NewLabelStatus));
+    }
+
+    public void DeserializeAlreadyCollectedItems(JsonList? array)
+    {
         AlreadyCollectedItems.Clear();
-        if (dict.GetValueOrDefault("AlreadyCollectedItems") is JsonList collected)
-            AlreadyCollectedItems.AddRange(collected.Select(Json.TextOf));
+        AlreadyCollectedItems.AddRange((array ?? []).Select(Json.TextOf));
+    }
+
+    public static void DeserializeCompletedMapNodes(List<string> list, JsonList array) => Refill(list, array);
+
+    public static void DeserializeUnlockedAndNeverPlayedMapNodes(List<string> list, JsonList array) =>
+        Refill(list, array);
+
+    public static void DeserializeUnlockedMapNodes(List<string> list, JsonList array) => Refill(list, array);
+
+    static void Refill(List<string> list, JsonList array)
+    {
+        list.Clear();
+        list.AddRange(array.Select(Json.TextOf));
+    }
+
+    /// <summary>Whether the book is the one that the first quest after the tutorial belongs to.</summary>
+    public static bool IsMainBook(string book_id) =>
+        QuestDataManager.GetDataWithDifficulty(Tutorial.TutorialParamsDataManager.FirstPostFtueQuest, 0)?.League?.BookID
+            is { } book
+        && book == book_id;
+
+    public static void SetIntToTargetObject(object? o, string key, int value)
+    {
+        if (o is JsonMap map)
+            map[key] = value;
     }
 
     // Paths through the trees.

@@ -1,0 +1,133 @@
+using Vellcourt.Characters;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Teams;
+
+public sealed class TeamBoostTests : GameTest
+{
+    static readonly string[] Starters = ["SS_ACD_01", "SS_ACD_03", "SS_ACD_05", "SS_ACD_07", "SS_ACD_09"];
+
+    [Fact]
+    public void Formations_boost_their_roles_and_the_stronger_formation_gains_on_both_ends()
+    {
+        LoadTables();
+        var table = EvergreenLoadoutParamDataManager.Instance;
+        var rock = new FormationLoadoutItem(Starters, "FR_Rock", null);
+        var scissors = new FormationLoadoutItem(Starters, "FR_Scissors", null);
+        var maps = FormationLoadoutItem.GetTeamBoosts([rock, scissors], null, table);
+
+        var pointGuard = maps[0]["SS_ACD_01"].Select(buff => (buff.BuffID, buff.Value)).ToList();
+        Assert.Contains(("FormationRPSAgainst_FR_Scissors", 0.2f), pointGuard);
+        Assert.Contains(("FormationBoost_FB_Iso_Guards", 0.12f), pointGuard);
+        Assert.DoesNotContain(maps[0]["SS_ACD_03"], buff => buff.BuffID == "FormationBoost_FB_Iso_Guards");
+        // Five Out boosts everyone, but only when each stands in a spot he is good at; Rock's guards beat Scissors.
+        Assert.DoesNotContain(
+            maps[1].Values.SelectMany(buffs => buffs),
+            buff => buff.BuffID.StartsWith("FormationRPSAgainst_")
+        );
+        Assert.All(
+            maps[1].Values,
+            buffs => Assert.Contains(buffs, buff => buff.BuffID == "FormationBoost_FB_Out_Shooters")
+        );
+
+        // A guard in his best spot plays better there; the zone grade turns into a percentage buff.
+        var grade = maps[0]["SS_ACD_01"].Single(buff => buff.BuffID == "ZoneGradeBuff_CenterPerim");
+        Assert.Equal((0.1f, BuffData.BuffParamType.Percent), (grade.Value, grade.ParamType), new ToleranceComparer());
+
+        var alone = FormationLoadoutItem.GetTeamBoosts([rock, null], null, table);
+        Assert.Empty(alone[1]);
+        Assert.DoesNotContain(
+            alone[0].Values.SelectMany(buffs => buffs),
+            buff => buff.BuffID.StartsWith("FormationRPSAgainst_")
+        );
+    }
+
+    [Fact]
+    public void A_boost_line_shows_its_amount_stat_and_roles()
+    {
+        LoadTables();
+        var boost = FormationBoostDataManager.Instance.GetData("FB_Iso_Guards");
+        Assert.Equal(
+            "<color=#FEC01A><b><sprite=\"arrowDeltaUpWhite\" index=0 tint=1> 12%</color> Offense</b> <i>for</i> <b>PG</b>",
+            boost.ToString(1)
+        );
+        Assert.StartsWith(
+            "-6%</color> Offense</b> ",
+            FormationBoostDataManager.Instance.GetData("FB_Big_Opponents").ToString(1)
+        );
+        var formation = FormationDataManager.Instance.GetData("FR_Rock");
+        Assert.True(formation.IsStrongAgainst("FR_Scissors") && formation.IsStrongAgainst("FR_Dark"));
+        Assert.True(formation.IsWeakAgainst("FR_Paper") && formation.IsWeakAgainst("FR_Light"));
+        Assert.Equal("UI/Formations/PerimeterIso", formation.IconPath);
+    }
+
+    [Fact]
+    public void Classes_beat_each_other_round_the_wheel()
+    {
+        LoadTables();
+        var rps = RPSDataManager.Instance;
+        Assert.Equal(0.2f, rps.GetRPSModifier("Color_Red", "Color_Green"));
+        Assert.Equal(
+            (1, -1, 0),
+            (
+                rps.CompareAdvantage("Color_Red", "Color_Green"),
+                rps.CompareAdvantage("Color_Green", "Color_Red"),
+                rps.CompareAdvantage("Color_Yellow", "Color_Purple")
+            )
+        );
+        Assert.Equal(0, rps.CompareAdvantage("Color_Red", "Color_Yellow"));
+        Assert.Equal(
+            ("Color_Green", "Color_Blue"),
+            (rps.GetStrongAgainstColor("Color_Red"), rps.GetWeakAgainstColor("Color_Red"))
+        );
+    }
+
+    [Fact]
+    public void A_quest_s_slot_requirements_pick_the_players_that_meet_them()
+    {
+        Tables["Quest"] =
+            """[{"QuestID":"Q","a0":"Season_1","a2":"5","qfr":"FR_Rock","qc1r":["Color_Red",""],"qc2r":["Color_Blue"]}]""";
+        LoadGates("quest_character_requirements");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        PlayerInfoScript.Instance.SaveData.ResourcesData.DeserializeCharacters([
+            .. SSGroupDataManager
+                .Instance.DatabaseArray.Where(group => group.ID.StartsWith("SS_ACD_"))
+                .Select(group => (object?)new JsonMap { ["ID"] = group.BaseCharacter!.ID, ["Level"] = 1 }),
+        ]);
+        FormationsFeature.Instance.FormationsOwned.Populate([new JsonMap { ["formation_id"] = "FR_Rock" }]);
+        FormationsFeature.Instance.Loadouts.Add(new FormationLoadoutItem(Starters, "FR_Rock", null));
+        var quest = QuestDataManager.GetDataWithDifficulty("Q", 0)!;
+        var rules = new LoadoutRequirements();
+
+        Assert.True(rules.IsRequirementsEnabled(quest));
+        Assert.False(rules.IsLoadoutValid(quest));
+        rules.CreateTempRequirementsLoadout(quest);
+        Assert.True(rules.HasFormation);
+        // The red point guard and the blue shooting guard of the academy fill the first two slots.
+        Assert.Equal(["SS_ACD_01", "SS_ACD_03"], rules.RequirementLoadout!.ItemIDs![..2]);
+        Assert.True(rules.IsLoadoutValid(quest));
+        var analytics = new JsonMap();
+        rules.AddAnalyticsData(quest, analytics);
+        Assert.Equal(
+            ("FR_Rock", "Color_Red", "Color_Blue"),
+            (
+                (string)analytics["team_1_formation_req"]!,
+                (string)analytics["team_1_char_1_req_1"]!,
+                (string)analytics["team_1_char_2_req_1"]!
+            )
+        );
+    }
+
+    sealed class ToleranceComparer : IEqualityComparer<(float, BuffData.BuffParamType)>
+    {
+        public bool Equals((float, BuffData.BuffParamType) x, (float, BuffData.BuffParamType) y) =>
+            Math.Abs(x.Item1 - y.Item1) < 1e-5 && x.Item2 == y.Item2;
+
+        public int GetHashCode((float, BuffData.BuffParamType) obj) => obj.Item2.GetHashCode();
+    }
+}
