@@ -29,7 +29,9 @@ static class MainMenuTemplate
                     Group("City").Fill().Hidden().With<MainMenuButtonLayout>().Into(out layouts.cityScreenLayout)
                 )
                 .Fill()
-                .With(layouts);
+                .With(layouts)
+                .Animates(out layout.HideMainButtonsTween!, Motion.Fade(new Node(layout.SceneObject), 1, 0))
+                .Animates(out layout.ShowMainButtonsTweens!, Motion.Fade(new Node(layout.SceneObject), 0, 1));
         });
 
     static Node Top(MainMenuStackRoot root, MainMenuButtonLayout layout) =>
@@ -51,7 +53,7 @@ static class MainMenuTemplate
                 Spacer(),
                 Column(
                         IconButton("Settings", "Settings", root.OnClickSettings),
-                        IconButton("Notices", "Alert", root.OnClickNotices)
+                        IconButton("Notices", "Alert", root.OnClickNotices).Over(BadgeSpot().Into(out root.noticeBadge))
                     )
                     .Gap(Theme.Gap)
             )

@@ -56,7 +56,7 @@ static class TopMenuTemplate
                     .Dock(Alignment.Top)
                     .On(Theme.Night.WithAlpha(0.6f));
                 var banners = Group("Missions").Fill().Into(out bar.missionRoot);
-                return Layer(CanvasOrder.MenuBars + 1, top, banners);
+                return Layer(CanvasOrder.MenuBars + 1, top, banners).With<TopMenuTitleBarController>();
             })
             .Fill();
 
