@@ -227,7 +227,9 @@ public class AbilityState : IComparable<AbilityState>
         var damage = Item.CalcDamage(growth: Item.LevelGrowth);
         if (Item.Form.AutomaticPin)
         {
-            var target = BattleSceneRegistry.Instance?.BattleGame?.GetCurrentTarget(this);
+            var target = BattleSceneRegistry.HasInstance
+                ? BattleSceneRegistry.Instance.BattleGame?.GetCurrentTarget(this)
+                : null;
             if (target is not null && target.HP - damage < 1)
                 Priority += AbilityTriggerScript.PIN_PRIORITY;
             else if (

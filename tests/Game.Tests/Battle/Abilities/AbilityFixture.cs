@@ -71,10 +71,27 @@ public sealed class MoveBench
         int cost = 10,
         bool teamEffect = false,
         params string[] values
+    ) => Move(owner, script, color, cost, teamEffect, damage: 0, finisher: false, values);
+
+    public AbilityState Move(
+        PlayerState? owner,
+        string script,
+        string color,
+        int cost,
+        bool teamEffect,
+        int damage,
+        bool finisher,
+        params string[] values
     )
     {
         var id = $"Move{moveRows.Count + 1}";
-        var row = new Dictionary<string, string> { ["ID"] = id, ["a0"] = script };
+        var row = new Dictionary<string, string>
+        {
+            ["ID"] = id,
+            ["a0"] = script,
+            ["a3"] = $"{damage}",
+            ["a4"] = $"{damage}",
+        };
         for (var i = 0; i < values.Length; i++)
             row[$"b{i}"] = values[i];
         scriptRows.Add(row);
@@ -88,6 +105,7 @@ public sealed class MoveBench
                 ["b3"] = $"{cost}",
                 ["b4"] = id,
                 ["bb"] = teamEffect ? "true" : "false",
+                ["c0"] = finisher ? "true" : "false",
             }
         );
         TriggerScriptDataManager.Instance.Load(JsonSerializer.Serialize(scriptRows));

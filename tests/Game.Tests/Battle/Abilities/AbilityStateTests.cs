@@ -73,4 +73,33 @@ public sealed class AbilityStateTests : GameTest
         Assert.Same(high, moves[0]);
         Assert.Same(high.GetTriggerScript(), high.GetTriggerScript());
     }
+
+    [Theory]
+    [InlineData(40, AbilityTriggerScriptPin + 40 + 10000000)]
+    [InlineData(41, 0)]
+    public void A_finisher_is_worth_most_when_it_would_finish_and_waits_for_other_moves_when_not(
+        int targetHP,
+        int priority
+    )
+    {
+        var owner = bench.Player(PlayerType.User);
+        bench.Player(PlayerType.Opponent, hp: targetHP);
+        var finisher = bench.Move(owner, "Heal", "Red", 0, false, damage: 40, finisher: true);
+        finisher.Item!.UpdateAbilityType();
+        var other = bench.Move(owner, "DoNothing", cost: 0);
+        other.CurrentCooldown = 0;
+        Assert.Equal(priority, finisher.CacheAIAbilityPriority());
+    }
+
+    const int AbilityTriggerScriptPin = ZVN.Ability.TriggerScript.AbilityTriggerScript.PIN_PRIORITY;
+
+    [Fact]
+    public void Boosted_damage_without_an_owner_is_the_damage_rounded_up_and_a_breakdown_keeps_the_value()
+    {
+        var move = bench.Move(null, "DoNothing", "Red", 10, false, damage: 7, finisher: false);
+        Assert.Equal(8, move.CalcDamageBoosted(null, 7.2f, null, null));
+        var breakdown = new CalculatedNumberComposite("AbilityDamageTotal", true);
+        Assert.Equal(AbilityState.NoBreakdownResult, move.CalcDamageBoosted(null, 7.2f, null, breakdown));
+        Assert.Equal(8, breakdown.GetFinalValue());
+    }
 }
