@@ -12,7 +12,25 @@ public sealed class PZGameGridCellBorderBG : Component
         SE = 8;
 
     /// <summary>The shape of a cell with no neighbour but diagonal ones, by which of those it has.</summary>
-    static readonly int[] shapeByDiagonals = [0, 16, 17, 22, 18, 8, 20, 24, 19, 21, 4, 23, 2, 10, 6, 12];
+    static readonly GridCellConnectionType[] shapeByDiagonals =
+    [
+        GridCellConnectionType.Unconnected,
+        GridCellConnectionType.Unconnected_NW,
+        GridCellConnectionType.Unconnected_NE,
+        GridCellConnectionType.Unconnected_NENW,
+        GridCellConnectionType.Unconnected_SW,
+        GridCellConnectionType.Left,
+        GridCellConnectionType.Unconnected_NESW,
+        GridCellConnectionType.Unconnected_NENWSW,
+        GridCellConnectionType.Unconnected_SE,
+        GridCellConnectionType.Unconnected_NWSE,
+        GridCellConnectionType.Right,
+        GridCellConnectionType.Unconnected_NENWSE,
+        GridCellConnectionType.Down,
+        GridCellConnectionType.LeftDown,
+        GridCellConnectionType.RightDown,
+        GridCellConnectionType.LeftRight,
+    ];
 
     public Image? bgImage;
     public Sprite[] bgSprites = [];
@@ -26,17 +44,74 @@ public sealed class PZGameGridCellBorderBG : Component
 
     GridCellConnectionType? currentConnectionType;
 
-    /// <summary>The sides on which a cell has a neighbour inside the play area.</summary>
-    [Flags]
+    /// <summary>
+    /// The sides on which a cell has a neighbour inside the play area; past those, the shapes that diagonal neighbours
+    /// alone give. The values also number the background shapes.
+    /// </summary>
     public enum GridCellConnectionType
     {
         None = -1,
         Unconnected = 0,
         Up = 1,
         Down = 2,
+        UpDown = 3,
         Right = 4,
+        RightUp = 5,
+        RightDown = 6,
+        RightUpDown = 7,
         Left = 8,
+        LeftUp = 9,
+        LeftDown = 10,
+        LeftUpDown = 11,
+        LeftRight = 12,
+        LeftRightUp = 13,
+        LeftRightDown = 14,
+        LeftRightUpDown = 15,
+        Unconnected_NW = 16,
+        Unconnected_NE = 17,
+        Unconnected_SW = 18,
+        Unconnected_SE = 19,
+        Unconnected_NESW = 20,
+        Unconnected_NWSE = 21,
+        Unconnected_NENW = 22,
+        Unconnected_NENWSE = 23,
+        Unconnected_NENWSW = 24,
     }
+
+    /// <summary>The border pieces: the side, then the part of it; then the four convex corners.</summary>
+    public enum BorderImageType
+    {
+        BorderLT,
+        BorderLM,
+        BorderLB,
+        BorderRT,
+        BorderRM,
+        BorderRB,
+        BorderTL,
+        BorderTM,
+        BorderTR,
+        BorderBL,
+        BorderBM,
+        BorderBR,
+        CornerLT,
+        CornerRT,
+        CornerLB,
+        CornerRB,
+        Count,
+    }
+
+    public enum OutsideCornerType
+    {
+        TopLeft,
+        TopRight,
+        BottomLeft,
+        BottomRight,
+    }
+
+    public static bool IsGridCellConnected(PZGameGridCell? cell) => cell is { canContainBlock: true };
+
+    public static bool IsGridCellConnected(int column, int row) =>
+        IsGridCellConnected(PZGameBoard.Instance?.GetGridCell(column, row));
 
     public static GridCellConnectionType GetConnectionType(PZGameGridCell? cell) =>
         cell is not { canContainBlock: true }
@@ -48,7 +123,7 @@ public sealed class PZGameGridCellBorderBG : Component
         var diagonals = Bits(cell, (-1, -1), (1, -1), (-1, 1), (1, 1));
         return (int)connectionType switch
         {
-            0 => shapeByDiagonals[diagonals],
+            0 => (int)shapeByDiagonals[diagonals],
             1 => Has(SW | SE) ? 3
             : Has(SE) ? 5
             : Has(SW) ? 9
@@ -83,10 +158,21 @@ public sealed class PZGameGridCellBorderBG : Component
         var shape = bgSprites.ElementAtOrDefault(GetBGSpriteIndex(cell, type));
         bgImage?.Sprite = shape;
         bgImage?.SetActive(shape is not null);
-        for (var i = 0; i < borderImages.Length; i++)
-            borderImages[i]?.SetActive(shape is not null && HasBorder(cell, i));
-        foreach (var (i, piece) in outsideCornerImages.Index().Concat(outsideCornerBorderImages.Index()))
-            piece?.SetActive(shape is null && cell.IsInside(Corner(i).X, 0) && cell.IsInside(0, Corner(i).Y));
+        for (var i = 0; i < borderImages.Length && i < (int)BorderImageType.Count; i++)
+            borderImages[i]?.SetActive(shape is not null && HasBorder(cell, (BorderImageType)i));
+        SetupOutsideCornerImages(cell, outsideCornerImages, shape is null);
+        SetupOutsideCornerImages(cell, outsideCornerBorderImages, shape is null);
+    }
+
+    /// <summary>An outside cell fills each corner where the cells on both of its sides are inside.</summary>
+    public static void SetupOutsideCornerImages(PZGameGridCell cell, Image?[] images, bool isOutside = true)
+    {
+        foreach (var (i, piece) in images.Index())
+            piece?.SetActive(
+                isOutside
+                    && cell.IsInside(Corner((OutsideCornerType)i).X, 0)
+                    && cell.IsInside(0, Corner((OutsideCornerType)i).Y)
+            );
     }
 
     public void MoveBackgroundImages(PZGameGridCell cell, Transform parent) =>
@@ -96,20 +182,25 @@ public sealed class PZGameGridCellBorderBG : Component
         Array.ForEach([.. borderImages, .. outsideCornerBorderImages], piece => cell.MoveBorderBGImage(parent, piece));
 
     /// <summary>In columns and rows.</summary>
-    internal static (int X, int Y) Corner(int index) => (index % 2 * 2 - 1, index / 2 * 2 - 1);
+    internal static (int X, int Y) Corner(OutsideCornerType corner) =>
+        ((int)corner % 2 * 2 - 1, (int)corner / 2 * 2 - 1);
 
     /// <summary>For one of the twelve side pieces: the way out of the cell, and the way along the side to the piece.</summary>
-    internal static ((int X, int Y) Out, (int X, int Y) Along) SidePiece(int index)
+    internal static ((int X, int Y) Out, (int X, int Y) Along) SidePiece(BorderImageType piece)
     {
+        var index = (int)piece;
         var (side, along) = (index / 3 % 2 * 2 - 1, index % 3 - 1);
         return index < 6 ? ((side, 0), (0, along)) : ((0, side), (along, 0));
     }
 
-    static bool HasBorder(PZGameGridCell cell, int index)
+    static bool HasBorder(PZGameGridCell cell, BorderImageType piece)
     {
-        if (index >= 12)
-            return cell.IsOpenCorner(Corner(index - 12).X, Corner(index - 12).Y);
-        var (outwards, along) = SidePiece(index);
+        if (piece >= BorderImageType.CornerLT)
+        {
+            var (x, y) = Corner((OutsideCornerType)(piece - BorderImageType.CornerLT));
+            return cell.IsOpenCorner(x, y);
+        }
+        var (outwards, along) = SidePiece(piece);
         return !cell.IsInside(outwards.X, outwards.Y)
             && cell.IsInside(along.X, along.Y)
             && !cell.IsInside(outwards.X + along.X, outwards.Y + along.Y);

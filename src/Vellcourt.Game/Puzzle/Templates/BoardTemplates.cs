@@ -120,7 +120,7 @@ public static class BoardTemplates
 
         Image Side(int index)
         {
-            var (outwards, along) = PZGameGridCellBorderBG.SidePiece(index);
+            var (outwards, along) = PZGameGridCellBorderBG.SidePiece((PZGameGridCellBorderBG.BorderImageType)index);
             var piece = Placed(
                 "board/edge",
                 Upright(outwards) * (Half + Margin / 2) + Upright(along) * (Half - Margin / 2),
@@ -133,7 +133,7 @@ public static class BoardTemplates
         Image Corner(int index, string sprite, float reach) =>
             Placed(
                 sprite,
-                Upright(PZGameGridCellBorderBG.Corner(index)) * reach,
+                Upright(PZGameGridCellBorderBG.Corner((PZGameGridCellBorderBG.OutsideCornerType)index)) * reach,
                 index switch
                 {
                     0 => 0,
