@@ -137,4 +137,16 @@ public sealed class BoostsBadgeTests : GameTest
         Assert.False(New("B9"));
         Assert.True(New("B10"));
     }
+
+    [Fact]
+    public void Logging_rewrites_the_seen_boosts_whole_and_drops_those_that_no_longer_run()
+    {
+        Preferences.SetString(BoostsStackCountManager.BOOSTS_STACK_KEY, """{ "Gone:G1": 1000 }""");
+        BoostDataManager.Instance.Load("[]");
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        var badges = Spawn<BoostsStackCountManager>();
+        badges.Log();
+        Assert.Equal("{}", Preferences.GetString(BoostsStackCountManager.BOOSTS_STACK_KEY));
+        Assert.False(badges.HasNew());
+    }
 }
