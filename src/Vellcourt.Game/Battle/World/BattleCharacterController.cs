@@ -82,6 +82,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     public void AddCharacterComponentsRuntime(PlayerState player, SceneObject model, int team, int slot)
     {
         var script = model.Get<CharacterModelScript>() ?? model.Add<CharacterModelScript>();
+        model.GetOrAdd<CharacterClipEventReceiver>();
         PlayerModels[team][slot] = script;
         script.CharacterSetup(player);
     }

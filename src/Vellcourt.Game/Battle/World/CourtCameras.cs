@@ -136,3 +136,86 @@ public sealed class MainCameraShadowExtractor : Component
         }
     }
 }
+
+/// <summary>Moves its camera and its viewport between two set-ups by the screen's aspect ratio.</summary>
+public sealed class CameraAdjustByAspectRatio : Component
+{
+    public Vector3[] cameraPositions = [Vector3.Zero, Vector3.Zero];
+    public float[] cameraRectYs = [0, 0];
+    public float[] aspectRatios = [1.5f, 2];
+    public bool isClampLow;
+    public bool isClampHigh;
+
+    [NotCopied]
+    Camera? cam;
+
+    protected override void OnStart() => cam = Get<Camera>();
+
+    protected override void OnUpdate()
+    {
+        if (cam is null || aspectRatios.Length < 2 || cameraPositions.Length < 2 || cameraRectYs.Length < 2)
+            return;
+        var t = (Display.Size.X / Display.Size.Y - aspectRatios[0]) / (aspectRatios[1] - aspectRatios[0]);
+        if (isClampLow)
+            t = Math.Clamp(t, 0, 9999);
+        if (isClampHigh)
+            t = Math.Clamp(t, -9999, 1);
+        Transform.LocalPosition = cameraPositions[0] + (cameraPositions[1] - cameraPositions[0]) * t;
+        cam.Viewport = new Rect(0, cameraRectYs[0] + (cameraRectYs[1] - cameraRectYs[0]) * t, 1, 1);
+    }
+}
+
+public enum CameraBlitMode
+{
+    Blit = 0,
+    Skip = 1,
+}
+
+/// <summary>Renders its camera only now and then: a still background that costs little.</summary>
+/// <remarks>The engine's cameras draw only when asked, so both modes redraw every <see cref="everyNframe"/> frames.</remarks>
+public sealed class CameraBlits : Component
+{
+    public int everyNframe = 20;
+    public CameraBlitMode Mode;
+
+    [NotCopied]
+    float elapsed;
+
+    [NotCopied]
+    Camera? cam;
+
+    protected override void OnStart()
+    {
+        cam = Get<Camera>();
+        if (cam is not null)
+            cam.Enabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (cam is null)
+            return;
+        var due =
+            Mode == CameraBlitMode.Skip ? (elapsed += Time.Delta) > everyNframe / 60f : Time.Frame % everyNframe == 0;
+        if (!due)
+            return;
+        elapsed = 0;
+        cam.DrawOnce();
+    }
+}
+
+/// <summary>A camera that could hold its picture; nothing reads its switches.</summary>
+public sealed class CameraFreezer : Component
+{
+    public int everyNframe = 20;
+    public bool freeze;
+}
+
+/// <summary>A state behaviour of camera clips, with nothing to do on entering or leaving.</summary>
+public sealed class CameraAnimSmb : Vellcourt.Engine.Animation.StateBehaviour;
+
+/// <summary>A camera of an earlier fight scene; nothing reads its switch.</summary>
+public sealed class FightCamera : Component
+{
+    public bool clearRenderBuffer = true;
+}

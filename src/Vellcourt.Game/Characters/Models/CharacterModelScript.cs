@@ -21,6 +21,9 @@ public class CharacterModelScript : Component
     // TODO(Characters): the pelvis bone.
     public Transform? Pelvis;
 
+    // TODO(Characters): the catch he plays, which the pass chooses.
+    public PassCatchEnum catchType = PassCatchEnum.CatchGen;
+
     // TODO(Characters): his height as a scale of the rig.
     public float sizeScale = 1;
 
