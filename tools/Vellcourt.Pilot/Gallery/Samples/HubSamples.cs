@@ -52,6 +52,18 @@ public static class HubSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The sort and role bar, with two roles chosen.</summary>
+    [Sample(Characters.RosterSortBar.PREFAB_NAME)]
+    static void SortBar(Showcase stage)
+    {
+        stage.LoadTables();
+        var bar = stage.Show<Characters.RosterSortBar>();
+        bar.PopulateFilterBar();
+        bar.UpdateSortButton();
+        bar.OnClickFilterButton(1);
+        bar.OnClickFilterButton(2);
+    }
+
     /// <summary>The front end as start-up leaves it, with the home screen on the stack.</summary>
     public static void FrontEnd(Showcase stage)
     {

@@ -1,0 +1,205 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Characters;
+
+/// <summary>One role of the filter bar, lit while its role is chosen.</summary>
+public sealed class RosterFilterButton : Component
+{
+    public const string PREFAB_NAME = "frontEnd_roster_filter_button";
+
+    public ZVNTextComponent val_Label = null!;
+    public SceneObject obj_Selected = null!;
+
+    [NotCopied]
+    int index;
+
+    [NotCopied]
+    Action<int>? listener;
+
+    public bool IsSelected => obj_Selected.IsActiveSelf;
+
+    public void PopulateButton(string label, int buttonIndex, Action<int> onClick, string iconName)
+    {
+        val_Label.Text = label;
+        (index, listener) = (buttonIndex, onClick);
+    }
+
+    public void SetSelected(bool on)
+    {
+        obj_Selected.SetActive(on);
+        val_Label.Color = on ? Theme.OnAmber : Theme.Text;
+    }
+
+    public void OnClick() => listener?.Invoke(index);
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Make<RosterFilterButton>(button =>
+            Stack(
+                    Box(Theme.Amber, 12).Fill().Hidden().Into(out button.obj_Selected),
+                    Label("", Theme.Caption, Theme.Text).Centred().Lines(2).Into(out button.val_Label)
+                )
+                .Named("Filter")
+                .On("surface/well")
+                .Size(84, Theme.ControlHeight)
+                .Grow()
+                .OnClick(button.OnClick)
+        );
+}
+
+/// <summary>
+/// The bar over character lists: a button that cycles the sort, and a filter by court role that keeps at least one
+/// role chosen. Every change goes to the owner through <see cref="OnActionSortFilterChanged"/>.
+/// </summary>
+public sealed class RosterSortBar : Component
+{
+    public const string PREFAB_NAME = "frontEnd_roster_sort_bar";
+    public const string All = "ALL";
+
+    /// <summary>The roles in the order that the bar shows them.</summary>
+    public static readonly string[] filterOrder =
+    [
+        nameof(BasketPositionEnum.PG),
+        nameof(BasketPositionEnum.SG),
+        nameof(BasketPositionEnum.SF),
+        nameof(BasketPositionEnum.PF),
+        nameof(BasketPositionEnum.C),
+    ];
+
+    public SceneObject filterGrid = null!;
+    public ZVNTextComponent val_Sort = null!;
+    public SceneObject sortBox = null!;
+    public bool isSingleFilterOnly;
+
+    [NotCopied]
+    public Action<SortTypeEnum, List<string>>? OnActionSortFilterChanged;
+
+    [NotCopied]
+    List<string>? filterRoles;
+
+    [NotCopied]
+    public List<string> currentFilters = [];
+
+    [NotCopied]
+    readonly List<RosterFilterButton> filterButtons = [];
+
+    [NotCopied]
+    List<SortTypeEnum>? sortOptions;
+
+    [NotCopied]
+    int currentSortIndex;
+
+    public SortTypeEnum currentSort { get; set; } = SortTypeEnum.Talent;
+
+    public bool showSort
+    {
+        get => sortBox.IsActiveSelf;
+        set => sortBox.SetActive(value);
+    }
+
+    public IReadOnlyList<RosterFilterButton> FilterButtons => filterButtons;
+
+    public static string GetLocTag(string role) =>
+        role switch
+        {
+            All => "!!SORT_ALL",
+            "PG" or "SG" or "SF" or "PF" or "C" => "!!ROLE_" + role,
+            _ => role,
+        };
+
+    public void PopulateFilterBar()
+    {
+        if (filterRoles is not null)
+            return;
+        filterRoles = [All, .. filterOrder];
+        for (var index = 0; index < filterRoles.Count; index++)
+        {
+            var button = Templates
+                .Instantiate(RosterFilterButton.PREFAB_NAME, filterGrid.Transform)
+                .Get<RosterFilterButton>()!;
+            button.SceneObject.SetActive(true);
+            button.PopulateButton(ZVNLocalization.Get(GetLocTag(filterRoles[index])), index, OnClickFilterButton, "");
+            filterButtons.Add(button);
+        }
+        currentFilters = [];
+        OnClickFilterButton(0);
+    }
+
+    public void OnClickFilterButton(int index)
+    {
+        var everyRole = filterRoles!.Count - 1;
+        var allChosen = currentFilters.Count >= everyRole;
+        if (index == 0)
+        {
+            if (allChosen)
+                return;
+            currentFilters = [.. filterOrder];
+        }
+        else
+        {
+            var role = filterRoles[index];
+            var wasChosen = currentFilters.Contains(role) && !allChosen;
+            if (allChosen)
+                currentFilters.Clear();
+            if (isSingleFilterOnly)
+                currentFilters = wasChosen ? [.. filterOrder] : [role];
+            else if (!currentFilters.Remove(role))
+                currentFilters.Add(role);
+            if (currentFilters.Count == 0)
+                currentFilters = [.. filterOrder];
+        }
+        OnActionSortFilterChanged?.Invoke(currentSort, currentFilters);
+        UpdateFilterButtons();
+    }
+
+    public void UpdateFilterButtons()
+    {
+        var all = currentFilters.Count >= filterOrder.Length;
+        for (var index = 1; index < filterButtons.Count; index++)
+            filterButtons[index].SetSelected(!all && currentFilters.Contains(filterRoles![index]));
+        if (filterButtons.Count > 0)
+            filterButtons[0].SetSelected(all);
+    }
+
+    public void UpdateSortButton()
+    {
+        sortOptions ??= [SortTypeEnum.Talent, SortTypeEnum.Level, SortTypeEnum.Rarity];
+        val_Sort.Text = SortEntry.GetName(currentSort);
+    }
+
+    public void OnClickSort()
+    {
+        sortOptions ??= [SortTypeEnum.Talent, SortTypeEnum.Level, SortTypeEnum.Rarity];
+        currentSortIndex = (currentSortIndex + 1) % sortOptions.Count;
+        currentSort = sortOptions[currentSortIndex];
+        OnActionSortFilterChanged?.Invoke(currentSort, currentFilters);
+        UpdateSortButton();
+    }
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Make<RosterSortBar>(bar =>
+            Column(
+                    Row(
+                            Label("!!SORT_BY", Theme.Caption).Grow(),
+                            Button(
+                                    "Sort",
+                                    bar.OnClickSort,
+                                    ButtonStyle.Secondary,
+                                    Icon("ArrowSort", 20),
+                                    Label("", Theme.Small).Into(out bar.val_Sort)
+                                )
+                                .Height(40)
+                                .Width(160)
+                        )
+                        .Into(out bar.sortBox),
+                    Row().Named("Filters").Gap(4).Stretched().Into(out bar.filterGrid)
+                )
+                .Gap(Theme.Gap)
+        );
+}
