@@ -253,6 +253,42 @@ public class PlayerState
 
     public int GetAILevel() => Character.AILevel;
 
+    public AILevelData? GetAILevelData() =>
+        GetAILevel() < 0
+            ? null
+            : AILevelDataManager.Instance.GetData(
+                GetAILevel().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                allowNull: true
+            );
+
+    /// <summary>A negative level n looks n - 1 moves ahead; any other takes its row's depth.</summary>
+    public int GetAILookaheadLevel() => GetAILevel() < 0 ? -GetAILevel() - 1 : GetAILevelData()?.LookaheadLevel ?? 0;
+
+    public float GetAITagHPThresholdPercent_Self() => GetAILevelData()?.TagHPThresholdPercent_Self ?? 0;
+
+    public float GetAITagHPThresholdPercent_Partner() => GetAILevelData()?.TagHPThresholdPercent_Partner ?? 0;
+
+    public int GetAIFiveMatchPriority() => GetAILevelData()?.FiveMatchPriority ?? 0;
+
+    public float GetAIHighestDamageChancePercent() => GetAILevelData()?.HighestDamageChancePercent ?? 0;
+
+    public int GetAIGemModifierPriority_AffectsSelf(GemModifier modifier) =>
+        GetAILevelData()?.GetGemModifierPriority_AffectsSelf(modifier) ?? 0;
+
+    public int GetAIGemModifierPriority_AffectsOpponent(GemModifier modifier) =>
+        GetAILevelData()?.GetGemModifierPriority_AffectsOpponent(modifier) ?? 0;
+
+    public List<AITargetingPriority>? GetAITargetingPriorityList() => GetAILevelData()?.TargetingPriorityList;
+
+    public void ClearIncreasedAbilityLevel(GemType color) => increasedAbilityLevels.Remove(color);
+
+    /// <summary>The same for the cost colour of one of his character's moves.</summary>
+    public void IncreaseAbilityLevel(int abilityIndex, int amount)
+    {
+        if (Character?.AbilitySet.ElementAtOrDefault(abilityIndex)?.Form is { } move)
+            IncreaseAbilityLevel(move.CostType, amount);
+    }
+
     // Status effects, kept by the owner of the list.
     public event Action<StatusEffectOwner>? OnStatusEffectAddOrRemove
     {

@@ -432,6 +432,81 @@ public sealed partial class QJAnalyticsManager
             }
         );
 
+    public const string EventSimBattle = "battle_sim";
+    const int SimLootPositions = 10;
+
+    JsonMap? simBattleDict;
+    readonly int[] simLootCount = new int[SimLootPositions];
+    List<RewardRangeEntry>? simLootRewards;
+
+    /// <summary>A simulation of one quest is asked for.</summary>
+    public void StartSimBattle(
+        int simulationCount,
+        QuestData quest,
+        int difficulty,
+        List<RewardRangeEntry>? lootRewards
+    ) =>
+        StartSimBattle(
+            quest.ID,
+            simulationCount,
+            difficulty,
+            quest.League?.IsFightCard == true ? "Invasion"
+                : quest.League?.LimitedTimeLeague == true ? "Limited Time Quest"
+                : "PvE",
+            lootRewards
+        );
+
+    /// <summary>A simulation of a whole event or fight card is asked for.</summary>
+    public void StartSimBattle(
+        int simTicketsUsed,
+        LeagueData league,
+        int difficulty,
+        List<RewardRangeEntry>? lootRewards
+    ) => StartSimBattle(league.ID, simTicketsUsed, difficulty, "Invasion", lootRewards);
+
+    void StartSimBattle(string mapName, int count, int difficulty, string mode, List<RewardRangeEntry>? lootRewards)
+    {
+        simBattleDict = new()
+        {
+            ["map_name"] = mapName,
+            ["concurrent_sims"] = count,
+            ["difficulty"] = difficulty,
+            ["mode"] = mode,
+        };
+        Array.Clear(simLootCount);
+        simLootRewards = lootRewards;
+    }
+
+    /// <summary>Counts the loot boxes one simulated result opened: position k holds the results that opened more than k.</summary>
+    public void UpdateSimBattleResult(List<RewardEntry> rewards)
+    {
+        if (simLootRewards is null)
+            return;
+        var position = 0;
+        foreach (var reward in rewards)
+        {
+            if (
+                position < SimLootPositions
+                && simLootRewards.Exists(loot => loot.Entry.GetItemID() == reward.GetItemID())
+            )
+                simLootCount[position++]++;
+        }
+    }
+
+    public void TrackSimBattle(string battleId)
+    {
+        if (simBattleDict is not { } record)
+        {
+            Vellcourt.Engine.Log.Warning("QJAnalytics: NO Sim Battle Information");
+            return;
+        }
+        record["transaction_id"] = battleId;
+        for (var k = 1; k <= SimLootPositions && simLootCount[k - 1] > 0; k++)
+            record["loot_box" + k.ToString(CultureInfo.InvariantCulture) + "_opens"] = simLootCount[k - 1];
+        TrackEvent(EventSimBattle, record);
+        (simBattleDict, simLootRewards) = (null, null);
+    }
+
     // TODO(Modes): report a step of tower mode.
     public void TrackTower(string action, QuestData quest) { }
 }

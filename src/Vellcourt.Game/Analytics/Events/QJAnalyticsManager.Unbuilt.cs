@@ -32,12 +32,6 @@ public sealed partial class QJAnalyticsManager
         string? transactionId
     ) { }
 
-    // TODO(Analytics): count a simulated match's loot.
-    public void UpdateSimBattleResult(List<RewardEntry> rewards) { }
-
     // TODO(Analytics): report a new weapon.
     public void TrackUpgradableEntityActivate(WeaponItem weapon, QJAnalyticsTransaction? transaction) { }
-
-    // TODO(Analytics): report a simulated match.
-    public void TrackSimBattle(string battleId) { }
 }

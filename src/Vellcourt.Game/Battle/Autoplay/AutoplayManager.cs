@@ -2,6 +2,7 @@ using DZProto;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 using Vellcourt.Teams;
 using ZVNCore;
 using GemType = DZProto.GemType;
@@ -14,26 +15,22 @@ namespace Vellcourt.Battle;
 /// </summary>
 public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
 {
-    /// <summary>The kinds of move, in the order they are looked for.</summary>
-    public enum AutoplayLogicType
-    {
-        TriggerAbility,
-        AnyColorClearCombo,
-        CurrentColorClear,
-        AnyPowerGemCombo,
-        CurrentMakePowerGem,
-        AnyMakePowerGems,
-        AnyPowerGem,
-        CurrentGems,
-        OpponentGems,
-        AnyGems,
-    }
-
     /// <summary>How many frames a move that the puzzle refuses is asked again before the AI gives the move up.</summary>
     public const int MaxRefusedMoveFrames = 30;
 
-    /// <summary>The weights of a level table row, used when the table has none: bigger groups of the right colour first.</summary>
-    static readonly int[] FallbackWeights = [0, 0, 0, 0, 60, 50, 0, 40, 20, 10];
+    /// <summary>The obstacles that each obstacle kind of the level table goes after.</summary>
+    static readonly ObstacleType[] AutoplayObstacleGemTypeToObstacleType =
+    [
+        ObstacleType.CharacterGem_AbilityLock,
+        ObstacleType.CharacterGem_ColorLock,
+        ObstacleType.CharacterGem_Spreader,
+        ObstacleType.CharacterGem_Shuffle,
+        ObstacleType.CharacterGem_Shuffle,
+        ObstacleType.CharacterGem_Basic,
+    ];
+
+    /// <summary>One candidate move: its kind (obstacle kinds after the ten others) and the cell to tap.</summary>
+    public sealed record AIAction(int logicType, object param);
 
     public static int currentAIvsAIMatchIndex { get; private set; }
     public static int currentAIvsAIMatchRunCount { get; private set; }
@@ -101,8 +98,12 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
 
     public bool CheckAIvsAISettings() => false;
 
-    static int GetLogicTypeWeight(int logicType) =>
-        logicType >= 0 && logicType < FallbackWeights.Length ? FallbackWeights[logicType] : 0;
+    static int GetLogicTypeWeight(AILevelDataQVA row, int logicType) =>
+        logicType < LogicTypeCount
+            ? row.GetLogicTypeWeight(logicType)
+            : row.GetObstacleGemTypeWeight(logicType - LogicTypeCount);
+
+    const int LogicTypeCount = (int)AutoplayLogicType.AnyGems + 1;
 
     /// <summary>One move for the user: the candidate of the heaviest kind, or none.</summary>
     IEnumerator PlayerAI()
@@ -110,7 +111,8 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
         runningAI = true;
         var puzzle = PZGame.HasInstance ? PZGame.Instance : null;
         var board = PZGameBoard.Instance;
-        if (puzzle is null || board is null)
+        var level = AILevelDataManagerQVA.Instance.GetAILevelData(GetAILevel());
+        if (puzzle is null || board is null || level is null)
         {
             runningAI = false;
             yield break;
@@ -126,10 +128,10 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
         var match = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
         var focused = ColourOf(match?.GetFocusedTeammate(0));
         var opposing = ColourOf(match?.GetActivePlayer(1));
-        List<(int Logic, PZGameGridCell Cell)> actions = [];
-        for (var logic = 0; logic <= (int)AutoplayLogicType.AnyGems; logic++)
+        List<AIAction> actions = [];
+        for (var logic = 0; logic < LogicTypeCount; logic++)
         {
-            if (GetLogicTypeWeight(logic) < 1)
+            if (GetLogicTypeWeight(level, logic) < 1)
                 continue;
             var cell = (AutoplayLogicType)logic switch
             {
@@ -146,7 +148,26 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
                 _ => null,
             };
             if (cell is not null)
-                actions.Add((logic, cell));
+                actions.Add(new(logic, cell));
+            if (ZVNCoroutineManager.ShouldYield())
+                yield return null;
+        }
+        for (var kind = 0; groups.Count > 0 && kind < AutoplayObstacleGemTypeToObstacleType.Length; kind++)
+        {
+            if (level.GetObstacleGemTypeWeight(kind) < 1)
+                continue;
+            var type = AutoplayObstacleGemTypeToObstacleType[kind];
+            var near = board
+                .FindBlocks(GemType.Obstacle, type)
+                .Select(obstacle => FindGroupNextTo(board, groups, obstacle))
+                .OfType<GemMatch>()
+                .ToList();
+            if (near.Count > 0)
+            {
+                RectTransformExtensions.Shuffle(near);
+                if (TapCell(near.MaxBy(group => group.matches.Count)) is { } target)
+                    actions.Add(new(LogicTypeCount + kind, target));
+            }
             if (ZVNCoroutineManager.ShouldYield())
                 yield return null;
         }
@@ -154,11 +175,21 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
         if (actions.Count > 0)
         {
             RectTransformExtensions.Shuffle(actions);
-            var best = actions.Aggregate((a, b) => GetLogicTypeWeight(b.Logic) > GetLogicTypeWeight(a.Logic) ? b : a);
-            Log.Info("****AUTOPLAY**** chosen logic type: " + (AutoplayLogicType)best.Logic);
+            var best = actions.Aggregate(
+                (a, b) => GetLogicTypeWeight(level, b.logicType) > GetLogicTypeWeight(level, a.logicType) ? b : a
+            );
+            Log.Info(
+                "****AUTOPLAY**** chosen logic type: "
+                    + (
+                        best.logicType < LogicTypeCount
+                            ? ((AutoplayLogicType)best.logicType).ToString()
+                            : "ObstacleGems:" + (AutoplayObstacleGemType)(best.logicType - LogicTypeCount)
+                    )
+            );
+            var cellToTap = (PZGameGridCell)best.param;
             for (var frame = 0; ; frame++)
             {
-                if (puzzle.PlayMove(best.Cell))
+                if (puzzle.PlayMove(cellToTap))
                 {
                     match?.PlayMove(true);
                     break;
@@ -194,6 +225,22 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
             PZGame.Instance.inputMode = PZGame.InputMode.SwapBlocks;
         callback(null);
         runningAI = false;
+    }
+
+    /// <summary>The biggest group touching an obstacle's cell from one of its four sides.</summary>
+    static GemMatch? FindGroupNextTo(PZGameBoard board, List<GemMatch> groups, PZGameBlock obstacle)
+    {
+        if (obstacle.gridCell is not { } cell)
+            return null;
+        var sides = new[] { (-1, 0), (1, 0), (0, -1), (0, 1) }
+            .Select(step => board.GetGridCell(cell.gridColumn + step.Item1, cell.gridRow + step.Item2))
+            .Where(side => side?.block?.gemType.IsColoredGem() == true)
+            .ToList();
+        var touching = groups.Where(group => sides.Any(group.Contains)).ToList();
+        if (touching.Count == 0)
+            return null;
+        RectTransformExtensions.Shuffle(touching);
+        return touching.MaxBy(group => group.matches.Count);
     }
 
     static GemType ColourOf(PlayerState? player) => player?.Character?.GetMainGemType().ToDZGemType() ?? GemType.None;
