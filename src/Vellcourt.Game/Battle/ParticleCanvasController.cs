@@ -10,6 +10,9 @@ public sealed class ParticleCanvasController : Singleton<ParticleCanvasControlle
 
     public Vector3 GetProjectedGemUIPos(Vector3 position) => position;
 
+    // TODO(Hud): a point of the court as the focus camera sees it, on the effects canvas.
+    public Vector3 GetProjectedUIPosQVA(Vector3 world) => world;
+
     /// <summary>Effects are switched off, as in quick play.</summary>
     public bool ForceDisableVFX { get; set; }
 

@@ -25,6 +25,9 @@ public sealed class CinemaTLController : Singleton<CinemaTLController>
     // TODO(Cinematics): the copies of actors that a play's ghost effect uses.
     public List<SceneObject> ghostActorObjs = [];
 
+    // TODO(Cinematics): the kind of result that the playing timeline shows.
+    public Battle.ResultTLType resultTLType;
+
     // TODO(Cinematics): whether a timeline plays a one-on-one now.
     public bool isIn1v1;
 

@@ -24,6 +24,9 @@ public class CharacterModelScript : Component
     // TODO(Characters): the catch he plays, which the pass chooses.
     public PassCatchEnum catchType = PassCatchEnum.CatchGen;
 
+    // TODO(Characters): whether a play's highlight is on him.
+    public bool isHiLighted;
+
     // TODO(Characters): his height as a scale of the rig.
     public float sizeScale = 1;
 
