@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using ZVNCore;
@@ -16,6 +17,7 @@ public static class VellcourtGame
     public static void Launch()
     {
         Register();
+        AnalyticsServices.Install();
         ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AssetLoader));
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     // TODO(Tutorial): the buttons below a target that share its click actions.
     public static List<SceneObject> TryGetExpanders(SceneObject target) => [];
 
+    // TODO(Tutorial): move the running tutorial on to its next state.
+    public void AdvanceToNextState() { }
+
     // TODO(Tutorial): whether a tutorial is running.
     public bool IsAnyTutorialActive() => false;
 

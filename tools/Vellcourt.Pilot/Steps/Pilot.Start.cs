@@ -1,4 +1,7 @@
+using Vellcourt.Assets;
 using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -8,36 +11,49 @@ public sealed partial class Pilot
     /// <summary>Start-up downloads, logs in and loads every table; a first launch also asks for the terms and a club.</summary>
     const float StartSeconds = 180;
 
-    /// <summary>Goes from the launch to the front end, answering the first-run screens by taps.</summary>
+    /// <summary>
+    /// Goes from the launch to the front end, answering the first-run screens by taps, and a popup's one button as a
+    /// player would, which after a failure is the retry.
+    /// </summary>
     [Step("start")]
-    public void Start()
-    {
+    public void Start() =>
         RunUntil(
             () =>
             {
-                if (Sight.Find(LegalPopupViewController.PREFAB_NAME).Count > 0 && AnswerTerms())
+                if (PointerSystem.IsBlocked && !NativeAlert.IsShowing)
                     return false;
-                if (Sight.Find(ChangeTeamScreen.PREFAB_NAME).Count > 0 && ChooseClub())
+                if (AnswerPopup() || AnswerTerms() || ChooseClub())
                     return false;
                 return IsAtFrontEnd;
             },
             "the front end, past the first-run screens",
             StartSeconds
         );
-    }
 
     static bool IsAtFrontEnd =>
         SceneFlowManager.InFrontEnd()
         && SceneFlowManager.Instance.IsCurrentSceneLoaded()
         && !LoadingScreenController.HasInstance
-        && !PointerSystemBlocked;
+        && !PointerSystem.IsBlocked;
 
-    static bool PointerSystemBlocked => Engine.Ui.PointerSystem.IsBlocked;
+    /// <returns>Whether it tapped something.</returns>
+    bool AnswerPopup()
+    {
+        var button =
+            NativeAlert.IsShowing ? "AlertButton"
+            : SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive ? "OK"
+            : null;
+        if (button is null || Sight.Find(button) is not [var found, ..] || Sight.Reach(found) is null)
+            return false;
+        Tap(found);
+        RunUntil(() => !found.Exists() || !found.IsActive, "the popup to close");
+        return true;
+    }
 
     /// <returns>Whether it tapped something.</returns>
     bool AnswerTerms()
     {
-        if (PointerSystemBlocked || Sight.Find("Accept").Count == 0)
+        if (Sight.Find(LegalPopupViewController.PREFAB_NAME).Count == 0 || Sight.Find("Accept").Count == 0)
             return false;
         Tap("Agree");
         Tap("Accept");
@@ -47,7 +63,7 @@ public sealed partial class Pilot
     /// <returns>Whether it tapped something.</returns>
     bool ChooseClub()
     {
-        if (PointerSystemBlocked)
+        if (Sight.Find(ChangeTeamScreen.PREFAB_NAME).Count == 0)
             return false;
         // The club may be asked for once more, in a prompt over the choice.
         if (SimplePopupController.Instance.IsActive)

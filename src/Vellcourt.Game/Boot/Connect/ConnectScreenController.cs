@@ -61,14 +61,15 @@ public sealed class ConnectScreenController : Component
     {
         mConnectionWaitTime = 0;
         ApplySoundSettings();
-        if (SessionManager.HasInstance)
-            Sessions.OnUserLoginFail += OnConnectionError;
+        // The scene's session manager may not have been made ready yet, so it is looked for rather than asked.
+        if (Scenes.Find<SessionManager>() is { } sessions)
+            sessions.OnUserLoginFail += OnConnectionError;
     }
 
     protected override void OnDisable()
     {
-        if (SessionManager.HasInstance)
-            Sessions.OnUserLoginFail -= OnConnectionError;
+        if (Scenes.Find<SessionManager>() is { } sessions)
+            sessions.OnUserLoginFail -= OnConnectionError;
     }
 
     protected override void OnStart()

@@ -109,7 +109,7 @@ public sealed partial class AuthManager
         JUMultiplayer.external_ip = "0.0.0.0";
     }
 
-    JsonMap LoginFields(string? connecting)
+    internal JsonMap LoginFields(string? connecting)
     {
         var linked = matchedAuthenticationData.Where(entry => entry.LoginType != LoginType.DEVICEID).ToList();
         var ids = linked.ConvertAll(entry => entry.Id ?? "");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
@@ -168,7 +169,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
                 GetMatchingUsers(ids);
                 break;
             case AuthStates.SELECT_FROM_MULTIPLE:
-                OpenAccountChoice();
+                AccountManagementPopup.Show(AccountChoice(out var platform), platform);
                 authState = AuthStates.WAITING_FOR_PROFILE_CHOICE;
                 break;
             case AuthStates.PERFORM_LOGIN:
@@ -178,10 +179,13 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         }
     }
 
-    /// <summary>A request that fails on its way counts as a failed login, whose popup offers a retry.</summary>
-    static bool Failed(string step, JsonMap? reply, HttpStatusCode status)
+    /// <summary>
+    /// A request that fails on its way, or whose answer cannot be read, counts as a failed login, whose popup offers a
+    /// retry.
+    /// </summary>
+    static bool Failed(string step, [NotNullWhen(false)] JsonMap? reply, HttpStatusCode status)
     {
-        if (status == HttpStatusCode.OK)
+        if (status == HttpStatusCode.OK && reply is not null)
             return false;
         Log.Warning($"{StatusName(status)} - {(reply is null ? VQServer.NETWORK_ERROR_JSON : Json.Serialize(reply))}");
         Log.Warning($"The {step} did not get through.");
@@ -205,7 +209,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         authState = AuthStates.CHECK_AUTH_IDS;
     }
 
-    void OnMatched(JsonMap? reply, HttpStatusCode status)
+    internal void OnMatched(JsonMap? reply, HttpStatusCode status)
     {
         matchedAuthenticationData = [];
         if (Failed("account search", reply, status))
@@ -279,7 +283,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
                 : AuthStates.PERFORM_LOGIN;
     }
 
-    void OpenAccountChoice()
+    internal List<MatchingAuthData> AccountChoice(out string platform)
     {
         List<MatchingAuthData> choice = [];
         if (matchedAuthenticationData.Find(entry => entry.LoginType == LoginType.DEVICEID) is { } device)
@@ -291,8 +295,8 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
             if (entry.LoginType != LoginType.DEVICEID && choice.TrueForAll(taken => taken.UserId != entry.UserId))
                 choice.Add(entry);
         }
-        var platform = choice.LastOrDefault(entry => entry.LoginType != LoginType.DEVICEID)?.AuthServiceName ?? "";
-        AccountManagementPopup.Show(choice, platform);
+        platform = choice.LastOrDefault(entry => entry.LoginType != LoginType.DEVICEID)?.AuthServiceName ?? "";
+        return choice;
     }
 
     public void SelectAndProceedToLogin(string? chosenUserId)
@@ -335,7 +339,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     {
         if (Failed("login", reply, status))
             return;
-        ProcessLoginData(reply!);
+        ProcessLoginData(reply);
     }
 
     void ProcessLoginData(JsonMap reply)

@@ -45,7 +45,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
     public string[] BlueprintVariants { get; internal set; } = [];
     public string[] FeatureGates { get; internal set; } = [];
     public Dictionary<QJAdsPlacementType, QJAdsPlacementInfo> AdvertPlacements { get; private set; } = [];
-    public int AgeGate { get; private set; }
+    public int AgeGate { get; internal set; }
     public bool AdsConsentRequired { get; private set; }
     public string[] CSLabels { get; private set; } = [];
     public bool IsOverridingOffers { get; private set; }

@@ -39,6 +39,8 @@ public sealed class Session
     bool isPostingFeatureGate;
     bool needsPostingFeatureGate;
     bool runningWaitRoutine;
+    bool gatesWaitForPlayer;
+    bool variantsWaitForPlayer;
     Queue<ServerLoadAction>? serverLoadActions;
 
     readonly Lock storeLock = new();
@@ -138,6 +140,7 @@ public sealed class Session
         if (player is null)
         {
             Log.Warning("updating feature gates, but player isn't logged in yet!");
+            gatesWaitForPlayer = true;
             return;
         }
         if (isPostingFeatureGate)
@@ -165,6 +168,7 @@ public sealed class Session
         if (player is null)
         {
             Log.Warning("updating blueprint variants, but player isn't logged in yet!");
+            variantsWaitForPlayer = true;
             return;
         }
         Server.PostBlueprintVariantsUpdate(
@@ -172,6 +176,26 @@ public sealed class Session
             (_, _) => BlueprintVariantsPostedToServer = true
         );
         CheckMigrateIconsAndFrames();
+    }
+
+    /// <summary>
+    /// Posts what segmentation changed before there was a player. A session that is made after a reload hears its
+    /// segment at once, before it logs in, and start-up would otherwise wait for those posts for ever.
+    /// </summary>
+    public void PostUpdatesHeldForPlayer()
+    {
+        if (player is null)
+            return;
+        if (gatesWaitForPlayer)
+        {
+            gatesWaitForPlayer = false;
+            OnFeatureGatesUpdated();
+        }
+        if (variantsWaitForPlayer)
+        {
+            variantsWaitForPlayer = false;
+            OnBlueprintVariantsUpdated();
+        }
     }
 
     public void CheckMigrateIconsAndFrames()

@@ -91,7 +91,18 @@ public sealed partial class SessionManager
                 blueprintLoadState = BlueprintLoadState.urlNoneLoaded;
             return;
         }
-        blueprintLoadState = BlueprintLoadState.urlLoaded;
+        blueprintLoadState = IsDownloadUrl(blueprintURL, "blueprint")
+            ? BlueprintLoadState.urlLoaded
+            : BlueprintLoadState.urlFailedToLoad;
+    }
+
+    /// <summary>A damaged answer must not become a request: only a web address is fetched.</summary>
+    static bool IsDownloadUrl(string url, string what)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "https" or "http")
+            return true;
+        Log.Error($"{what} URL invalid: {url}");
+        return false;
     }
 
     public void LoadBlueprintsData(string? variant)
@@ -173,7 +184,9 @@ public sealed partial class SessionManager
             blueprintLoadState = BlueprintLoadState.urlFailedToLoad;
             return;
         }
-        blueprintLoadState = BlueprintLoadState.urlLoaded;
+        blueprintLoadState = IsDownloadUrl(localizationURL, "localization")
+            ? BlueprintLoadState.urlLoaded
+            : BlueprintLoadState.urlFailedToLoad;
     }
 
     public void LoadLocalizationsData() =>

@@ -111,6 +111,8 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     long m_MemUsed_PopulateFinished;
 
     public States State => state;
+
+    public BlueprintLoadState CurrentBlueprintLoadState => blueprintLoadState;
     public Session? theSession => session;
 
     public bool IsReady() => IsLoggedIn() && state == States.READY;
@@ -456,6 +458,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     {
         Count(state);
         session!.GetServerSettingsAsync();
+        session.PostUpdatesHeldForPlayer();
         if (!initializedZVN)
         {
             initializedZVN = true;

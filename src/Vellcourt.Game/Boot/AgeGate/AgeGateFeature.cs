@@ -1,8 +1,10 @@
+using Vellcourt.Boot;
 using Vellcourt.Features;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
-/// <summary>Asks a new player's age.</summary>
+/// <summary>Asks a new player's age, and keeps under-age players out of the menus that its table names.</summary>
 public sealed class AgeGateFeature : GameFeature
 {
     public const string FEATURE_ID = "age_gate";
@@ -11,6 +13,7 @@ public sealed class AgeGateFeature : GameFeature
 
     public override bool IsFeatureActive => FeatureGateManager.IsFeatureActive(FeatureGate.age_gate);
 
-    // TODO(Boot): create what the module owns, and give it its tables, load steps and player data.
+    public override IEnumerable<IDataManager> GetDataManagers() => [AgeFeaturesDataManager.Instance];
+
     public override void Initialize() { }
 }
