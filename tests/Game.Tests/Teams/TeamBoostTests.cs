@@ -72,18 +72,19 @@ public sealed class TeamBoostTests : GameTest
         var rps = RPSDataManager.Instance;
         Assert.Equal(0.2f, rps.GetRPSModifier("Color_Red", "Color_Green"));
         Assert.Equal(
-            (1, -1, 0),
+            (1, -1, 1, 0),
             (
                 rps.CompareAdvantage("Color_Red", "Color_Green"),
                 rps.CompareAdvantage("Color_Green", "Color_Red"),
-                rps.CompareAdvantage("Color_Yellow", "Color_Purple")
+                rps.CompareAdvantage("Color_Purple", "Color_Red"),
+                rps.CompareAdvantage("Color_Red", "Color_Blue")
             )
         );
-        Assert.Equal(0, rps.CompareAdvantage("Color_Red", "Color_Yellow"));
         Assert.Equal(
-            ("Color_Green", "Color_Blue"),
+            ("Color_Green", "Color_Purple"),
             (rps.GetStrongAgainstColor("Color_Red"), rps.GetWeakAgainstColor("Color_Red"))
         );
+        Assert.Equal(1, rps.CompareAdvantage(["Color_Red", "Color_Blue"], ["Color_Green", "Color_Yellow"]));
     }
 
     [Fact]

@@ -1,0 +1,13 @@
+using Vellcourt.Teams;
+
+namespace Vellcourt.Piloting;
+
+static class TeamSamples
+{
+    [Sample(RPSPopupController.PREFAB_NAME)]
+    static void ClassWheel(Showcase stage)
+    {
+        stage.LoadTables();
+        stage.Show<RPSPopupController>(RPSPopupController.PREFAB_NAME);
+    }
+}
