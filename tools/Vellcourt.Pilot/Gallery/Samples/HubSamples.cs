@@ -44,11 +44,22 @@ public static class HubSamples
     [Sample(MoreMenuController.PREFAB_NAME, MoreMenuController.PREFAB_NAME)]
     [Sample(NotificationsController.PREFAB_NAME, NotificationsController.PREFAB_NAME)]
     [Sample(CreditsScreen.PREFAB_NAME, CreditsScreen.PREFAB_NAME)]
-    [Sample(LTBoostPopup.PREFAB_NAME, LTBoostPopup.PREFAB_NAME)]
     static void Popup(Showcase stage, string name)
     {
         FrontEnd(stage);
         UIManager.Instance.QueuePush(name, new());
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The featured boosts with one boost running for two clubs' worth of players.</summary>
+    [Sample(LTBoostPopup.PREFAB_NAME)]
+    static void Boosts(Showcase stage)
+    {
+        FrontEnd(stage);
+        Battle.BoostDataManager.Instance.Load(
+            """[{ "ID": "sample", "Name": "!!LT_BOOST_TITLE", "Type": "Automatic", "WrestlerGroupID": "SS_HBL_01", "BuffType": "OffenseAndDefense_Perc", "BoostResultValue1": 10 }]"""
+        );
+        UIManager.Instance.QueuePush(LTBoostPopup.PREFAB_NAME, new());
         stage.Pilot.Run(1.5f);
     }
 
