@@ -33,8 +33,8 @@ public interface IBattleGame
     // TODO(Battle): the team that side plays as.
     Characters.CharacterCategoryData? GetTeamData(int teamIndex) => null;
 
-    // TODO(Battle): the player who guards him.
-    PlayerState? GetDefender(PlayerState? player) => null;
+    /// <summary>The player who guards him: the one he faces.</summary>
+    PlayerState? GetDefender(PlayerState? player) => GetCurrentTarget(player);
 }
 
 /// <summary>Questions about the players of a match and whom a move aims at.</summary>

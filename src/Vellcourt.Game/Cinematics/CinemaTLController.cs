@@ -36,6 +36,9 @@ public sealed class CinemaTLController : Singleton<CinemaTLController>
 
     public static bool IsTimelineActive => HasInstance && Instance.activeTL.Exists();
 
+    // TODO(Cinematics): show or hide every player's model.
+    public void ShowAllModels(bool show) { }
+
     // TODO(Cinematics): take the score marker from the hoop's colliders instead of the timeline's marker.
     public void UseColliderForScoreMarker(PlayerType shooter) { }
 

@@ -141,6 +141,12 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
 
     public BallShooterController? shooter => BallShooterController.HasInstance ? BallShooterController.Instance : null;
 
+    public CharacterPassController? passController =>
+        CharacterPassController.HasInstance ? CharacterPassController.Instance : null;
+
+    public ScenarioController? scenarioController =>
+        ScenarioController.HasInstance ? ScenarioController.Instance : null;
+
     /// <summary>Weak devices draw no depth effects: no focus highlight.</summary>
     public static bool disableCameraDepth =>
         !ZVNLODConfigManager.Entity.isHighRez || ZVNLODConfigManager.isAdreno500Models;

@@ -20,6 +20,9 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             Log.Error("PLACEMENT ERROR : CPer or CMid not found in " + missing);
     }
 
+    // TODO(Teams): where a formation slot of that side stands on the court, in the world.
+    public virtual Vector3 GetActorPositionInWorld(FormationSlotData? slot, PlayerType team) => Vector3.Zero;
+
     /// <summary>The layouts that the placement cannot use, one a line; null when there are none.</summary>
     public virtual string? ValidatePlacementPrefabs() => null;
 }

@@ -143,6 +143,9 @@ public static class WorldTemplates
             }
         );
         root.Add<VFXManagerQVABattle>();
+        root.Add<ScenarioController>();
+        root.Add<CharacterPassController>();
+        root.Add<BattleCharacterController>();
         return root;
     }
 
