@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;
@@ -436,12 +437,82 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
             effect.IfExists()?.Destroy();
     }
 
+    /// <summary>A spreading character gem jumps onto a neighbour and leaves a blank character gem where it stood.</summary>
     public IEnumerator AbilitySpreadVFX(PZGameGridCell gridCell, PZGameGridCell targetGC, Action? doneCallback)
     {
+        var spreader = gridCell.block as QVACharacterGemSpreader;
+        var game = PuzzleScene.Game;
+        var board = PZGameBoard.Instance;
+        var quiet = PuzzleScene.IsSilent;
+        if (game is not null)
+            game.directionalGemCount++;
+        PZGameGridCell? target = targetGC;
+        usedGCs.Add(target);
+        try
+        {
+            while (InMotion(gridCell.block) || InMotion(target?.block))
+                yield return null;
+            Reaim();
+            if (spreadGemVFX is not null && !quiet)
+                game?.SpawnBoardVfx(gridCell.Transform.Position, spreadGemVFX, null);
+            if (!quiet)
+                yield return Wait.Seconds(1);
+            Reaim();
+            if (target?.block is { } victim && game is not null)
+            {
+                if (game.IsColorLocked(victim))
+                    victim.ChangeGemType(GemType.Obstacle);
+                var match = new GemMatch(iscombo: false);
+                match.Add(target);
+                victim.DestroyBlock(match, 0, null, DestroyType.CharacterGem, false, true);
+                target.SetBlock(null);
+            }
+            if (target is not null && spreader?.gridCell is { } from && board is not null)
+            {
+                var flight = 0.75f;
+                if (
+                    spreadGemBlockVFX is not null
+                    && !quiet
+                    && SpawnOnCanvas(spreadGemBlockVFX, spreader.Transform.Position) is { } jump
+                )
+                {
+                    flight = GetPropTimer(jump, flight);
+                    StartRoutine(
+                        Glide(
+                            jump,
+                            jump.Transform.Position,
+                            GetUIParticleCamPos(target.Transform.Position),
+                            flight,
+                            destroy: true
+                        )
+                    );
+                }
+                board.SwapBlocks(from, target, instant: true, silent: false);
+                SpawnBlankCharacterGem(board, from, silent: false);
+                if (!quiet)
+                    yield return Wait.Seconds(flight);
+            }
+        }
+        finally
+        {
+            if (target is not null)
+                usedGCs.Remove(target);
+            game?.directionalGemCount = Math.Max(0, game.directionalGemCount - 1);
+        }
         doneCallback?.Invoke();
-        yield break;
+
+        void Reaim()
+        {
+            gridCell = spreader?.gridCell ?? gridCell;
+            if (target is not null)
+                usedGCs.Remove(target);
+            target = spreader?.GetSpreaderTargetGC(gridCell.gridColumn, gridCell.gridRow, usedGCs);
+            if (target is not null)
+                usedGCs.Add(target);
+        }
     }
 
+    /// <summary>A falling character gem drops through the board onto its target, leaving a blank one behind.</summary>
     public IEnumerator AbilityFallingVFX(
         PZGameBlock fallingBlock,
         PZGameGridCell? targetGC,
@@ -449,8 +520,79 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
         Func<PZGameBlock, PZGameGridCell?>? findTargetGCCallback
     )
     {
-        doneCallback?.Invoke(targetGC ?? findTargetGCCallback?.Invoke(fallingBlock));
-        yield break;
+        var game = PuzzleScene.Game;
+        var board = PZGameBoard.Instance;
+        var quiet = PuzzleScene.IsSilent;
+        if (game is not null)
+            game.directionalGemCount++;
+        PZGameGridCell? target = null;
+        try
+        {
+            if (fallingGemVFX is not null && !quiet && fallingBlock.gridCell is { } at)
+                game?.SpawnBoardVfx(at.Transform.Position, fallingGemVFX, null);
+            if (!quiet)
+                yield return Wait.Seconds(1);
+            if (fallingBlock.gridCell is not { } cell || board is null || !fallingBlock.Exists())
+                yield break;
+            target = findTargetGCCallback?.Invoke(fallingBlock) ?? targetGC;
+            var destination = target is not null
+                ? fallingBlock.RestingPlace(target)
+                : new Vector2(cell.Transform.Position.X, board.GetWorldBlockY(board.gridHeight));
+            if (cell.block == fallingBlock)
+            {
+                board.Vacate(fallingBlock);
+                SpawnBlankCharacterGem(board, cell, silent: true);
+                fallingBlock.Transform.SetParent(board.GetOverlayTileParent(), keepWorldPose: true);
+                fallingBlock.FallTo(destination, silent: quiet, initialDelay: quiet ? 0 : 1);
+                while (fallingBlock.Exists() && fallingBlock.IsDropping() && !PuzzleScene.IsSilent)
+                    yield return null;
+                fallingBlock.IfExists()?.FinishFalling();
+            }
+            if (target?.block is { } victim && victim != fallingBlock)
+            {
+                var match = new GemMatch(iscombo: false);
+                match.Add(target);
+                victim.DestroyBlock(match, 0, null, DestroyType.CharacterGem, false, true);
+                target.SetBlock(null);
+            }
+            if (target is not null && fallingBlock.Exists())
+                board.MoveBlockTo(fallingBlock, target, 0);
+        }
+        finally
+        {
+            game?.directionalGemCount = Math.Max(0, game.directionalGemCount - 1);
+        }
+        doneCallback?.Invoke(target);
+    }
+
+    static bool InMotion(PZGameBlock? block) => block is not null && (block.IsMoving() || block.IsDropping());
+
+    /// <summary>The plain character gem that a moving one leaves where it stood.</summary>
+    static void SpawnBlankCharacterGem(PZGameBoard board, PZGameGridCell cell, bool silent)
+    {
+        if (
+            cell.block is not null
+            || PuzzleScene.Art.GetObstacleTemplate(ObstacleType.CharacterGem_Basic) is not { } template
+        )
+            return;
+        var blank = board.SpawnBlock(
+            cell.gridColumn,
+            cell.gridRow,
+            board.GetWorldBlockX(cell.gridColumn),
+            board.GetWorldBlockY(cell.gridRow),
+            blockColorOverride: GemType.Obstacle,
+            blockTemplateOverride: template,
+            blockTemplateParams: ",,,",
+            silent: silent
+        );
+        if (blank is PZGameBlockObstacle obstacle)
+        {
+            obstacle.obstacleData = ObstacleDataManager.Instance.Find(row =>
+                row.ObstacleType == ObstacleType.CharacterGem_Basic
+            );
+            obstacle.obstacleParams = ",,,";
+            obstacle.decayRate = 0;
+        }
     }
 
     public enum AbilityLineClearDir
