@@ -404,7 +404,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     }
 
     /// <summary>A service that signed in from a menu: the matching and the login run again for the player.</summary>
-    public void LinkAuthAccount(string key, string accountId)
+    public void LinkAuthAccount(string key, string? accountId)
     {
         ResetSessionTokenData();
         authenticationIds[key] = accountId;
