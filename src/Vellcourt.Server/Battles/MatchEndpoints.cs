@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vellcourt.Server.Items;
+using Vellcourt.Server.Leagues;
 using Vellcourt.Server.Profiles;
 
 namespace Vellcourt.Server.Battles;
@@ -33,6 +34,8 @@ static class MatchEndpoints
     [Endpoint("qj_match/match/start_match/", StartMatch)]
     static Payload Start(
         Player player,
+        Seasons seasons,
+        Campaign campaign,
         string wrestlerIds,
         string matchType,
         int loadoutIndex = -1,
@@ -48,6 +51,8 @@ static class MatchEndpoints
             ParseObject(wrestlerIds) is not null && ParseArray(consumableIds) is not null,
             ErrorCode.InvalidInput
         );
+        if (matchType == "pve" && campaign.Quest(questId, difficulty) is not null)
+            Refusal.Unless(seasons.IsQuestOpen(questId, difficulty), ErrorCode.PveProgressQuestLocked);
         CloseOpen(player, "restart");
         kind.Charge(player);
         player.Db.Execute(
@@ -60,6 +65,8 @@ static class MatchEndpoints
     [Endpoint("qj_match/match/end_match/", EndMatch)]
     static Payload End(
         Player player,
+        Seasons seasons,
+        Campaign campaign,
         string matchType,
         int win,
         int stars = 0,
@@ -87,6 +94,14 @@ static class MatchEndpoints
         );
         var kind = MatchKinds.Of(matchType);
         var rewards = kind.Pay(player, won, forfeited: win == -1);
+        // A season game is played once it has ended, lost or given up: the season's calendar goes on.
+        Dictionary<string, object?>? season = null;
+        if (matchType == "pve" && campaign.Quest(open!.QuestId, open.Difficulty) is not null)
+        {
+            var game = seasons.RecordGame(open.QuestId, open.Difficulty, won, playerScore, opponentScore);
+            rewards.AddRange(game.Rewards);
+            season = game.Progress;
+        }
         var played = new MatchPlayed(
             matchType,
             open.QuestId,
@@ -106,16 +121,18 @@ static class MatchEndpoints
                 .Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })
                 .ToList(),
         };
-        var progress = new Dictionary<string, object?>
-        {
-            ["quest_id"] = open.QuestId,
-            ["league_id"] = open.LeagueId,
-            ["difficulty"] = open.Difficulty,
-            ["stars"] = earned,
-            ["stats"] = stats is null
-                ? null
-                : JsonSerializer.Deserialize<Dictionary<string, object>>(stats.ToJsonString()),
-        };
+        var progress =
+            season
+            ?? new Dictionary<string, object?>
+            {
+                ["quest_id"] = open.QuestId,
+                ["league_id"] = open.LeagueId,
+                ["difficulty"] = open.Difficulty,
+                ["stars"] = earned,
+                ["stats"] = stats is null
+                    ? null
+                    : JsonSerializer.Deserialize<Dictionary<string, object>>(stats.ToJsonString()),
+            };
         return new(matchType, won, new List<object>(), results, progress, 0L);
     }
 

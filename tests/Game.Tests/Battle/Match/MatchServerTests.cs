@@ -95,6 +95,33 @@ public sealed class MatchServerTests : OnlineTest
     }
 
     [Fact]
+    public void A_lost_season_game_still_counts_as_played_and_a_locked_game_cannot_start()
+    {
+        var (first, locked) = OnServer(player =>
+        {
+            var (campaign, seasons) = (
+                player.Call.Get<Vellcourt.Server.Leagues.Campaign>(),
+                player.Call.Get<Vellcourt.Server.Leagues.Seasons>()
+            );
+            return (campaign.FirstQuest, campaign.Quests(0).First(quest => !seasons.IsQuestOpen(quest.Id, 0)).Id);
+        });
+        var refused = Post(Start, new(StartFields()) { ["quest_id"] = locked });
+        Assert.False(refused.Success);
+        Assert.Equal(-2112, (int?)ErrorOf(8000));
+
+        Assert.True(Post(Start, new(StartFields()) { ["quest_id"] = first }).Success);
+        Assert.True(Post(End, EndFields(0, 70, 80)).Success);
+        Assert.Equal(
+            (1, 1),
+            OnServer(player =>
+                player.Db.Find<(int, int)>(
+                    $"SELECT played, completed FROM pve_quests WHERE player_id = {player.Id} AND quest_id = {first}"
+                )
+            )
+        );
+    }
+
+    [Fact]
     public void A_lost_match_still_pays_the_loss_and_a_forfeit_pays_nothing()
     {
         var before = Wallet().Coins;
