@@ -68,3 +68,20 @@ public sealed class SettingsTests : HubTest
         Assert.Equal((30, Color.White, Color.Black), (row.FontSize, row.TextColor, row.OutlineColor));
     }
 }
+
+public sealed class LegalPageTests
+{
+    [Theory]
+    [InlineData("ja", "en", "ja", "ko", "ja")]
+    [InlineData("ja", "en", "", "ko", "en")]
+    [InlineData("ko", "en", "ja", "ko", "ko")]
+    [InlineData("fr", "en", "ja", "ko", "en")]
+    [InlineData("en", "", "ja", "ko", null)]
+    public void The_page_in_the_players_language_opens_else_the_english_one_else_none(
+        string language,
+        string english,
+        string japanese,
+        string korean,
+        string? opened
+    ) => Assert.Equal(opened, MoreMenuController.LegalPage(english, japanese, korean, language));
+}

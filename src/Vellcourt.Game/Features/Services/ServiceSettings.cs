@@ -33,6 +33,14 @@ public sealed record ServiceSettings
     /// <summary>The host and path of the direct variable download.</summary>
     public string SegmentationApi { get; init; } = "";
 
+    /// <summary>The legal pages that the settings open, in English, Japanese and Korean; an empty one is not offered.</summary>
+    public string PrivacyUrl { get; init; } = "";
+    public string TermsUrl { get; init; } = "";
+    public string PrivacyUrlJa { get; init; } = "";
+    public string TermsUrlJa { get; init; } = "";
+    public string PrivacyUrlKo { get; init; } = "";
+    public string TermsUrlKo { get; init; } = "";
+
     public string AnalyticsIdentityPoolId { get; init; } = "";
     public string AnalyticsAppId { get; init; } = "";
     public string AnalyticsIdentityRegion { get; init; } = "";

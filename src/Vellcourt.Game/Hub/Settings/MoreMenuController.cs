@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
@@ -23,6 +24,22 @@ public sealed class MoreMenuController : PopupContentScreen
     public ZVNTextComponent UserName = null!;
     public ZVNTextComponent mVersionNo = null!;
     public SceneObject showWarningButtonObj = null!;
+    public ZVNTextComponent val_GPLabel = null!;
+    public SceneObject facebookLoginButton = null!;
+    public SceneObject facebookLogoutButton = null!;
+    public SceneObject privacyButton = null!;
+    public SceneObject termsButton = null!;
+
+    /// <summary>Whether the player is signed in with a service, as the last frame saw it.</summary>
+    public enum SocialLoginStatus
+    {
+        Uninitialized = -1,
+        NotLoggedIn,
+        LoggedIn,
+    }
+
+    [NotCopied]
+    SocialLoginStatus facebookLoginStatus = SocialLoginStatus.Uninitialized;
 
     [NotCopied]
     bool bVolumeUpdated;
@@ -62,6 +79,10 @@ public sealed class MoreMenuController : PopupContentScreen
     public void MenuShowFunc()
     {
         bVolumeUpdated = false;
+        privacyButton.SetActive(
+            LegalPage(Pages.PRIVACY_URL, Pages.PRIVACY_URL_JA, Pages.PRIVACY_URL_KO, Language) is not null
+        );
+        termsButton.SetActive(LegalPage(Pages.TOS_URL, Pages.TOS_URL_JA, Pages.TOS_URL_KO, Language) is not null);
         showWarningButtonObj.SetActive(PlayerInfoScript.Profile.DisableWarnings.Any(off => off));
         UpdateUserInfo();
     }
@@ -78,10 +99,87 @@ public sealed class MoreMenuController : PopupContentScreen
 
     protected override void OnUpdate()
     {
-        if (mNameSet || !PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
             return;
-        UpdateUserInfo();
+        if (!mNameSet)
+            UpdateUserInfo();
         mNameSet = true;
+        UpdateFacebookLoginButton();
+        UpdateGooglePlayButton();
+    }
+
+    static bool SignedIn(string service) =>
+        AuthManager.HasInstance && AuthManager.Instance.IsServiceAutoLoggedIn(service);
+
+    public void UpdateGooglePlayButton() =>
+        val_GPLabel.SetLocText(SignedIn(QJGameCenterManager.Key) ? "!!GOOGLE_PLAY_SIGNOUT" : "!!GOOGLE_PLAY");
+
+    public void UpdateFacebookLoginButton()
+    {
+        var status = SignedIn(QJFacebookManager.Key) ? SocialLoginStatus.LoggedIn : SocialLoginStatus.NotLoggedIn;
+        if (status == facebookLoginStatus)
+            return;
+        facebookLoginStatus = status;
+        facebookLoginButton.SetActive(status == SocialLoginStatus.NotLoggedIn);
+        facebookLogoutButton.SetActive(status == SocialLoginStatus.LoggedIn);
+    }
+
+    public void OnGPLoginClicked()
+    {
+        if (SignedIn(QJGameCenterManager.Key))
+            QJGameCenterManager.Logout();
+        else
+            QJGameCenterManager.Link();
+    }
+
+    public void OnFacebookLoginButtonClicked() => QJFacebookManager.Link();
+
+    public void OnFacebookLogoutButtonClicked()
+    {
+        if (SignedIn(QJFacebookManager.Key))
+            SimplePopupController.Instance.ShowPrompt(
+                "!!FB_SETTINGS_LOGOUT",
+                ZVNLocalization.Get("!!FB_SETTINGS_LOGOUT_DESC"),
+                OnLogoutConfirmed,
+                null
+            );
+    }
+
+    public void OnLogoutConfirmed()
+    {
+        if (!SignedIn(QJFacebookManager.Key))
+            return;
+        QJFacebookManager.Unlink(SavedAfterUnlink);
+    }
+
+    static void SavedAfterUnlink()
+    {
+        PlayerInfoScript.Profile.UsingFacebook = false;
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    /// <summary>The page for the player's language when there is one, else the English page; none opens nothing.</summary>
+    public static string? LegalPage(string? english, string? japanese, string? korean, string language) =>
+        language switch
+        {
+            "ja" when !string.IsNullOrEmpty(japanese) => japanese,
+            "ko" when !string.IsNullOrEmpty(korean) => korean,
+            _ => string.IsNullOrEmpty(english) ? null : english,
+        };
+
+    static string Language => Core.Language.CurrentLanguage().ToString().ToLowerInvariant();
+
+    static LegalPages Pages => LegalPages.Current;
+
+    public void OnPrivacyPolicyClick() =>
+        Open(LegalPage(Pages.PRIVACY_URL, Pages.PRIVACY_URL_JA, Pages.PRIVACY_URL_KO, Language));
+
+    public void OnTOSClick() => Open(LegalPage(Pages.TOS_URL, Pages.TOS_URL_JA, Pages.TOS_URL_KO, Language));
+
+    static void Open(string? page)
+    {
+        if (page is not null)
+            GameLoop.Host.OpenUrl(page);
     }
 
     /// <summary>Decibels for a linear level: silence at zero.</summary>
@@ -177,6 +275,31 @@ public sealed class MoreMenuController : PopupContentScreen
                             Kit.Label("!!SETTINGS_VERSION", Theme.Caption).Width(120),
                             Kit.Label("", Theme.Small).Verbatim().Into(out screen.mVersionNo).Grow()
                         )
+                    ),
+                    Kit.Row(
+                        Kit.Button("GooglePlay", "!!GOOGLE_PLAY", screen.OnGPLoginClicked, ButtonStyle.Secondary)
+                            .Into(out screen.val_GPLabel),
+                        Kit.Button(
+                                "FacebookLogin",
+                                "!!FACEBOOK",
+                                screen.OnFacebookLoginButtonClicked,
+                                ButtonStyle.Secondary
+                            )
+                            .Into(out screen.facebookLoginButton),
+                        Kit.Button(
+                                "FacebookLogout",
+                                "!!FB_SETTINGS_LOGOUT",
+                                screen.OnFacebookLogoutButtonClicked,
+                                ButtonStyle.Secondary
+                            )
+                            .Hidden()
+                            .Into(out screen.facebookLogoutButton)
+                    ),
+                    Kit.Row(
+                        Kit.Button("Privacy", "!!SETTINGS_PRIVACY", screen.OnPrivacyPolicyClick, ButtonStyle.Quiet)
+                            .Into(out screen.privacyButton),
+                        Kit.Button("Terms", "!!SETTINGS_TERMS", screen.OnTOSClick, ButtonStyle.Quiet)
+                            .Into(out screen.termsButton)
                     ),
                     Kit.Row(
                         Kit.Button(
