@@ -15,6 +15,9 @@ public class SetCanvasBounds : Component
 
     Rect lastSafeArea;
 
+    /// <summary>The canvas has been fitted to the safe area at least once.</summary>
+    public bool isCanvasScaleDone { get; private set; }
+
     /// <summary>Below 1 on a screen that is narrower than the design.</summary>
     public static float ScaleRatioFromAspect => Math.Min(1, Display.Size.X / Display.Size.Y / BaseAspectRatio);
 
@@ -35,6 +38,7 @@ public class SetCanvasBounds : Component
     {
         if (!lastSafeArea.IsEmpty)
             canvasScaler?.MatchHeight = lastSafeArea.Width / lastSafeArea.Height < NarrowestScaledByHeight ? 0 : 1;
+        isCanvasScaleDone = true;
     }
 
     protected override void OnEnable() => ApplySafeArea(GetSafeArea());
