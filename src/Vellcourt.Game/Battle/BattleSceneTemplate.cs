@@ -32,8 +32,14 @@ static class BattleSceneTemplate
         var canvas = Canvas.Create("BattleCanvas");
         canvas.SceneObject.Transform.SetParent(scene.Transform);
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
-        Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform);
+        // The board takes the lower part of the picture, under the court and the players' tiles.
+        var board = (LayoutRect)Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform).Transform;
+        (board.AnchorMin, board.AnchorMax) = (new(0.5f, 0), new(0.5f, 0));
+        board.AnchoredPosition = new(0, 20 + board.Height / 2);
         new SceneObject("PuzzleGame", canvas.Transform).Add<PZGame>();
+        Templates.Instantiate(BattleHudTemplate.Path, scene.Transform);
+        Templates.Instantiate(BattlePauseTemplate.Path, scene.Transform);
+        new SceneObject("BattleAudio", scene.Transform).Add<BattleAudioController>();
         new SceneObject("BattleGame", scene.Transform).Add<BattleGameQVA>();
         return scene;
     }

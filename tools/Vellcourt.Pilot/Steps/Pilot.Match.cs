@@ -30,6 +30,13 @@ public sealed partial class Pilot
             {
                 if (match.isMatchOver)
                     return true;
+                // A period opens on the interface's tip-off, which waits for a tap.
+                if (Time.Frame - lastTap > 2 && !PointerSystem.IsBlocked && TipOff() is { } tipOff)
+                {
+                    TapScreen(((LayoutRect)tipOff.Transform).ScreenRect.Center);
+                    lastTap = Time.Frame;
+                    return false;
+                }
                 if (
                     Time.Frame - lastTap > 2
                     && match.OKToAcceptInputForMove()
@@ -65,6 +72,11 @@ public sealed partial class Pilot
         )
             Log.Write(error);
     }
+
+    static SceneObject? TipOff() =>
+        Sight
+            .Find("TapToContinue")
+            .FirstOrDefault(button => button.IsActive && button.Get<CanvasGroup>() is not { Alpha: < 0.99f });
 
     static void StartSeasonGame()
     {

@@ -89,11 +89,11 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.Right, -4, 12)
                 .Into(out tile.statusEffectRoot);
             var boost = Icon("Flash", 18, Theme.Amber)
-                .At(Alignment.Left, 4, -14)
+                .At(Alignment.TopLeft, 6, -30)
                 .Into(out tile.obj_ltBoostIcon)
                 .Hidden();
             var formation = Icon("PeopleTeam", 18, Theme.Amber)
-                .At(Alignment.Left, 4, -34)
+                .At(Alignment.TopLeft, 6, -48)
                 .Into(out tile.obj_ltFormationIcon)
                 .Hidden();
             var carry = Embed(CarryOverGemTemplate.Path)
@@ -129,7 +129,7 @@ static class BattleHudCharacterTileTemplate
                 )
                 .Size(Width, Height)
                 .OnClick(tile.OnClick)
-                .Animates(out tile.abilityFillTween, Motion.Scale(track, 1, 1.12f, 0.12f).BackAndForth())
+                .Animates(out tile.abilityFillTween, HudMotion.Bump(track, 1.12f, 0.12f))
                 .Animates(out tile.abilityReadyTextTween, Motion.Pop(ready, 0.6f))
                 .Animates(out tile.abilityReadyStartTween, Motion.Fade(halo, 0, 1, 0.2f))
                 .Animates(out tile.abilityReadyStopTween, Motion.Fade(halo, 1, 0, 0.15f))

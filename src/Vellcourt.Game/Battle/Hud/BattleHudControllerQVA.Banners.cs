@@ -224,25 +224,28 @@ public sealed partial class BattleHudControllerQVA
         var world = BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
         world?.EnableBattleCam();
         var match = Match;
-        SportsCharacterTeam? playerTeam = null,
-            opponentTeam = null;
-        if (UIManager.Instance.TryGetScreen<LineupsPopup>() is { } lineups)
-            (playerTeam, opponentTeam) = (lineups.playerTeam, lineups.opponentTeam);
-        else if (match is not null)
-            (playerTeam, opponentTeam) = (match.CreatePlayerTeam(), match.CreateOpponentTeam());
         jumbos = BattleGameQVA.GetBattleBackground(match?.CurrentActiveQuest) is { } arena
             ? world?.SpawnJumbotronCanvases(arena) ?? []
             : [];
-        foreach (var screen in jumbos.Where(screen => screen.Exists()))
+        if (jumbos.Count > 0)
         {
-            screen.PrepareScreens(
-                playerTeam,
-                opponentTeam,
-                [.. Driver?.Teams.OfType<BattleGameQVA.TeamInfo>() ?? []],
-                Driver?.GameSecondsRemaining ?? 0,
-                Driver?.GamePeriod ?? 1
-            );
-            screen.TriggerLineupTransitionAnimation();
+            SportsCharacterTeam? playerTeam = null,
+                opponentTeam = null;
+            if (UIManager.Instance.TryGetScreen<LineupsPopup>() is { } lineups)
+                (playerTeam, opponentTeam) = (lineups.playerTeam, lineups.opponentTeam);
+            else if (match is not null)
+                (playerTeam, opponentTeam) = (match.CreatePlayerTeam(), match.CreateOpponentTeam());
+            foreach (var screen in jumbos.Where(screen => screen.Exists()))
+            {
+                screen.PrepareScreens(
+                    playerTeam,
+                    opponentTeam,
+                    [.. Driver?.Teams.OfType<BattleGameQVA.TeamInfo>() ?? []],
+                    Driver?.GameSecondsRemaining ?? 0,
+                    Driver?.GamePeriod ?? 1
+                );
+                screen.TriggerLineupTransitionAnimation();
+            }
         }
         world?.JumbotronVisibility(true);
         void Ended()
@@ -284,7 +287,9 @@ public sealed partial class BattleHudControllerQVA
 
     public void OnTapToContinuePressed(bool forceClose)
     {
-        InputLock.Lock();
+        // The cinematic that starts play gives this back at its fade-out; without one nobody would.
+        if (CinemaTLController.HasInstance)
+            InputLock.Lock();
         ShowTapToContinueButton(false, forceClose);
         OnTapToContinueEvent?.Invoke();
         if (CinemaTLController.HasInstance)

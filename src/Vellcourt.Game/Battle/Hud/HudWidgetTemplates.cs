@@ -30,21 +30,13 @@ static class ScoreboardTemplate
                 )
                 .Size(44);
             var score = Embed(CountDownTemplate.ScorePath).Into(out tile.val_Score).Size(64, 56);
-            var team = Label("", Theme.Caption, Theme.Text)
-                .Centred()
-                .Into(out tile.val_TeamName)
-                .Size(124, 14)
-                .Hidden();
             var owner = Label("", Theme.Caption).Into(out tile.val_PlayerName).Hidden();
             var row = logoFirst ? Row(logo, score) : Row(score, logo);
             tile.colorizeImages = new ColorizeImageAdjuster
             {
                 ColorizeImageData = [new(band.SceneObject.Get<Image>()!)],
             };
-            return Stack(band, shade, row.Gap(6).Centred().Pad(8, 0), owner)
-                .Over(team.At(Alignment.Bottom, 0, -2))
-                .With(tile.colorizeImages)
-                .Size(132, 60);
+            return Stack(band, shade, row.Gap(6).Centred().Pad(8, 0), owner).With(tile.colorizeImages).Size(132, 60);
         });
 }
 
@@ -263,7 +255,7 @@ static class ActionBarTemplate
                 .Animates(out opponent.AbilityReadyStartTween, Motion.Scale(ability, 1, 1.06f, 0.6f).BackAndForth())
                 .Animates(out opponent.AbilityReadyStopTween, Motion.Scale(ability, 1.06f, 1, 0.1f))
                 .Animates(out opponent.ActivateStartTween, Motion.Pop(ability, 1.3f))
-                .Animates(out opponent.ActivatePulseTween, Motion.Scale(ability, 1, 1.1f, 0.2f).BackAndForth())
+                .Animates(out opponent.ActivatePulseTween, HudMotion.Bump(ability, 1.1f, 0.2f))
                 .Animates(out opponent.ActivateDoneTween, Motion.Fade(ability, 1, 0.6f, 0.2f));
             opponent.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
         }
@@ -277,18 +269,18 @@ static class ActionBarTemplate
                 Motion.Slide(root, new(0, -20), Vector2.Zero)
             )
             .Animates(out bar.HideTween, Motion.Fade(root, 1, 0, 0.15f))
-            .Animates(out bar.ColorBonusTween, Motion.Scale(face, 1, 1.05f, 0.15f).BackAndForth())
+            .Animates(out bar.ColorBonusTween, HudMotion.Bump(face, 1.05f, 0.15f))
             .Animates(out bar.FillEchoTween, Motion.Fade(shine, 0.8f, 0, 0.4f))
-            .Animates(out bar.PlayerBarShineTween, Motion.Fade(shine, 0, 0.7f, 0.25f).BackAndForth())
-            .Animates(out bar.OpponentBarShineTween, Motion.Fade(shine, 0, 0.5f, 0.25f).BackAndForth())
+            .Animates(out bar.PlayerBarShineTween, HudMotion.Flash(shine, 0.7f, 0.25f))
+            .Animates(out bar.OpponentBarShineTween, HudMotion.Flash(shine, 0.5f, 0.25f))
             .Animates(out bar.ShowAccumulatorTween, Motion.Fade(accumulator, 0, 1, 0.1f), Motion.Pop(accumulator, 0.7f))
-            .Animates(out bar.PopAccumulatorTween, Motion.Scale(accumulator, 1, 1.25f, 0.12f).BackAndForth())
+            .Animates(out bar.PopAccumulatorTween, HudMotion.Bump(accumulator, 1.25f, 0.12f))
             .Animates(
                 out bar.MoveAccumulatorTween,
                 Motion.Fade(accumulator, 1, 0, 0.2f),
                 Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f)
             )
-            .Animates(out bar.ApplyMultiplierTween, Motion.Scale(multiplier, 1, 1.3f, 0.12f).BackAndForth())
+            .Animates(out bar.ApplyMultiplierTween, HudMotion.Bump(multiplier, 1.3f, 0.12f))
             .Animates(out bar.ShowStatAdvDisTween, Motion.Fade(stat, 0, 1, 0.15f), Motion.Pop(stat, 0.6f))
             .Animates(
                 out bar.ApplyStatAdvDisTween,
@@ -304,4 +296,17 @@ static class ActionBarTemplate
             .Animates(out bar.ShowZoneBonusTween, Motion.Fade(zone, 0, 1, 0.15f), Motion.Pop(zone, 0.6f))
             .Animates(out bar.ApplyZoneBonusTween, Motion.Fade(zone, 1, 0, 0.2f));
     }
+}
+
+/// <summary>One-shot swells and flashes, which end, so that what waits on them goes on.</summary>
+static class HudMotion
+{
+    public static UITweener[] Bump(Node target, float scale, float seconds) =>
+        [
+            Motion.Scale(target, 1, scale, seconds, Ease.OutQuad),
+            Motion.Scale(target, scale, 1, seconds, Ease.InQuad).After(seconds),
+        ];
+
+    public static UITweener[] Flash(Node target, float alpha, float seconds) =>
+        [Motion.Fade(target, 0, alpha, seconds), Motion.Fade(target, alpha, 0, seconds).After(seconds)];
 }

@@ -121,8 +121,8 @@ static class GameEndTemplate
             .Named("Shuffles")
             .Animates(out view.ShowLeagueDisplayTween, Motion.Fade(ladder, 0, 1, 0.25f))
             .Animates(out view.ApplyNewScoreTween, Motion.Pop(ladder, 1.08f))
-            .Animates(out view.PVPLeagueUpTween, Motion.Scale(ladder, 1, 1.1f, 0.3f).BackAndForth())
-            .Animates(out view.PVPLeagueDownTween, Motion.Scale(ladder, 1, 0.95f, 0.3f).BackAndForth())
+            .Animates(out view.PVPLeagueUpTween, HudMotion.Bump(ladder, 1.1f, 0.3f))
+            .Animates(out view.PVPLeagueDownTween, HudMotion.Bump(ladder, 0.95f, 0.3f))
             .Animates(out view.ShowFightCardProgressTween, Motion.Fade(track, 0, 1, 0.25f));
     }
 

@@ -1,0 +1,503 @@
+using DZProto;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using ZVNCore;
+using GemType = DZProto.GemType;
+
+namespace Vellcourt.Battle;
+
+public partial class BattleGameQVA
+{
+    /// <summary>
+    /// The battle interface as the match asks for it. Without an interface in the scene (a match played headless) every
+    /// request finishes at once.
+    /// </summary>
+    static class Hud
+    {
+        static BattleHudControllerQVA? View =>
+            BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance : null;
+
+        static BattleHudActionBar? Bar(PlayerType offense) =>
+            View is { } hud
+                ? offense == PlayerType.User
+                    ? hud.actionBar
+                    : hud.opponentAbilityDisplay
+                : null;
+
+        static Action? tapToContinue;
+        static Action? overtimeContinue;
+
+        // TODO(Hud): whether every gem flight has landed, once the interface flies gems.
+        public static bool IsFlyDone => true;
+
+        public static bool IsActionBarShown => View?.IsFullyShowingActionBar() ?? true;
+
+        public static Transform? AbilitySource(AbilityState? ability)
+        {
+            if (View is not { } hud || ability is null)
+                return null;
+            if (hud.consumablesView?.GetConsumableTile(ability) is { } consumable)
+                return consumable.Transform;
+            if (ability.OwnerPlayer is { } owner && hud.GetCharacterTile(owner) is { } tile)
+                return tile.abilityFXTarget.Transform;
+            return hud.characterActionFlyout?.GetCharacterPortrait();
+        }
+
+        public static bool IsShowingActionBar => View?.IsShowingActionBar() ?? true;
+        public static bool IsWaitingForZoneGradeBonus => View?.actionBar.waitingForZoneGradeBonus ?? false;
+        public static bool IsShowingOpponentAbilityReadySequence =>
+            View?.IsShowingOpponentAbilityReadySequence ?? false;
+        public static Transform? OpponentAbilityOrigin => View?.opponentAbilityDisplay.FXOriginPoint.Transform;
+
+        public static void SetMoveLimit(int limit, bool animate)
+        {
+            View?.SetMoveLimit(limit, animate, showEffect: true);
+            View?.UpdateConsumableButtonInteractability(limit);
+        }
+
+        public static void SubscribeForfeit(Action forfeit)
+        {
+            if (BattlePauseController.HasInstance)
+                BattlePauseController.Instance.OnForfeitEvent += forfeit;
+        }
+
+        public static void UnsubscribeForfeit(Action forfeit)
+        {
+            if (BattlePauseController.HasInstance)
+                BattlePauseController.Instance.OnForfeitEvent -= forfeit;
+        }
+
+        static List<TeamInfo> TeamsOf(BattleGameQVA match) => [.. match.Teams.OfType<TeamInfo>()];
+
+        public static void InitializeTeams(BattleGameQVA match)
+        {
+            if (View is not { } hud)
+                return;
+            hud.Initialize(TeamsOf(match));
+            for (var side = 0; side < match.Teams.Length; side++)
+                hud.scoreboard.GetScoreboardTile(side).SetScore(match.Teams[side]?.Score ?? 0, false);
+        }
+
+        public static void PopulateCharacterTiles(
+            List<PlayerState> players,
+            PlayerType? currentOffense,
+            bool isInFocus
+        ) => View?.PopulateCharacterTiles([.. players.OfType<SportsPlayerState>()], currentOffense, isInFocus);
+
+        public static void ShowUserActiveTurn(bool show) => View?.ShowUserActiveTurn(show);
+
+        public static bool TryShowPhaseFeedbackBanner(MatchMoment moment) =>
+            View?.TryShowPhaseFeedbackBanner(moment) ?? false;
+
+        public static void ShowPhaseTurnBanner(string text, bool userHasBall)
+        {
+            if (View?.phaseTurnBanner is not { } banner)
+                return;
+            banner.SceneObject.SetActive(true);
+            banner.Show(ZVNLocalization.Get(text), !userHasBall);
+        }
+
+        public static void InitActionBars(
+            SportsPlayerState? userFocused,
+            int fullBar,
+            int pointsValue,
+            PlayerType offense,
+            float multiplier
+        )
+        {
+            if (View is not { } hud)
+                return;
+            if (userFocused is not null)
+                hud.actionBar.Init(userFocused, fullBar, pointsValue, offense);
+            var match = HasInstance ? Instance : null;
+            var opponent =
+                offense == PlayerType.Opponent
+                    ? match?.GetFocusedTeammate(PlayerType.Opponent)
+                    : match?.GetDefender(userFocused);
+            if (opponent is SportsPlayerState rival)
+                hud.opponentAbilityDisplay.Init(
+                    rival,
+                    fullBar,
+                    offense == PlayerType.Opponent ? pointsValue : 0,
+                    offense
+                );
+            hud.actionBar.SetMultiplier(multiplier, false);
+            hud.actionBar.ShowMultiplierEffectors(0, 0, null);
+        }
+
+        public static void SetNextMatchupsInfo(BattleGameQVA match) => View?.SetNextMatchupsInfo();
+
+        public static void ShowActionBars(Action shown)
+        {
+            if (View is not { } hud || !HasInstance)
+            {
+                shown();
+                return;
+            }
+            var userBall = Instance.CurrentTeam == PlayerType.User;
+            var (show, hide) = userBall
+                ? (hud.actionBar, (BattleHudActionBar)hud.opponentAbilityDisplay)
+                : (hud.opponentAbilityDisplay, hud.actionBar);
+            hide.Show(false, null);
+            if (show.isShowing)
+                shown();
+            else
+                show.Show(true, shown);
+        }
+
+        public static void SetGameClock(float seconds, bool regular, bool animate)
+        {
+            View?.gameClock.SetSecondsRemaining(seconds, animate);
+            View?.gameClock.SetBackgroundType(regular, animate);
+        }
+
+        public static void SetClockSpecialText(string text) => View?.gameClock.SetSpecialText(text);
+
+        public static void SetGamePeriodText(string text) => View?.gameClock.SetGamePeriod(text);
+
+        public static void SetGamePeriod(int period) => View?.gameClock.SetGamePeriod(period, true);
+
+        public static void ShowScore(PlayerType side, int score, bool animate, Action? shown)
+        {
+            if (View is { } hud)
+            {
+                hud.scoreboard.GetScoreboardTile(side).SetScore(score, animate);
+                foreach (var screen in hud.jumbos.Where(screen => screen.Exists()))
+                    screen.UpdateScores(side, score);
+                if (animate)
+                    hud.HighlightTeamScore(side, null);
+            }
+            shown?.Invoke();
+        }
+
+        public static void ShowOvertimeStart(BattleGameQVA match, bool blackBackdrop, Action onContinue)
+        {
+            if (View is not { } hud)
+            {
+                onContinue();
+                return;
+            }
+            var view = hud.GetGameStartView();
+            overtimeContinue = onContinue;
+            view.OnContinue -= ContinueOvertime;
+            view.OnContinue += ContinueOvertime;
+            view.ShowBlackout(blackBackdrop);
+            view.Populate(TeamsOf(match), match.GameSecondsRemaining, match.GamePeriod);
+        }
+
+        static void ContinueOvertime() => Interlocked.Exchange(ref overtimeContinue, null)?.Invoke();
+
+        public static void ShowTapToContinue(Action onContinue)
+        {
+            if (View is not { } hud)
+            {
+                onContinue();
+                return;
+            }
+            tapToContinue = onContinue;
+            hud.OnTapToContinueEvent -= ContinueTap;
+            hud.OnTapToContinueEvent += ContinueTap;
+            hud.PlayBattleOpeningTL();
+        }
+
+        static void ContinueTap() => Interlocked.Exchange(ref tapToContinue, null)?.Invoke();
+
+        // TODO(Hud): the floating number over a cell, once the interface has its effects controller.
+        public static void ShowGemDamageIndicator(PZGameGridCell? cell, string text, Color color) { }
+
+        public static void ResetForNewTurn() => View?.ResetForNewTurn();
+
+        public static void UpdateAbilityDisplay(PlayerState player, bool playFillEffect = false)
+        {
+            if (View?.GetCharacterTile(player) is not { } tile)
+                return;
+            tile.UpdateAbilityDisplay();
+            if (playFillEffect)
+                tile.PlayAbilityFillEffect();
+        }
+
+        public static void ShowHeadlineBanner(string key, Action done)
+        {
+            if (View is { } hud)
+                hud.ShowPQLBanner(key, done);
+            else
+                done();
+        }
+
+        public static bool ShowBoardLockScreen(bool show)
+        {
+            if ((show ? View?.showBoardLockUI : View?.hideBoardLockUI) is not { } tween)
+                return false;
+            tween.Play();
+            return true;
+        }
+
+        public static void SetBarFill(PlayerType offense, float fill, bool animate) =>
+            Bar(offense)?.SetFilledAmount(fill, animate);
+
+        public static void SetAccumulatedFill(PlayerType offense, float fill, bool animate, Action? done)
+        {
+            if (Bar(offense) is { } bar)
+                bar.SetAccumulatedFill(fill, animate, done);
+            else
+                done?.Invoke();
+        }
+
+        /// <summary>The gem multiplier pops and flies into the accumulator, which then pops and moves into the bar.</summary>
+        public static IEnumerator PlayApplyAccumulator(PlayerType offense, float multiplier, float added)
+        {
+            if (Bar(offense) is not { } bar)
+                yield break;
+            while (bar.IsTweening())
+                yield return null;
+            if (Math.Abs(multiplier - 1) > 0.001f)
+            {
+                bar.PopMultiplier(null);
+                yield return Wait.Seconds(0.1f);
+                var multiplied = false;
+                bar.SetAccumulatedFill(added * multiplier, true, () => multiplied = true);
+                while (!multiplied)
+                    yield return null;
+            }
+            var popped = false;
+            bar.PopAccumulator(() => popped = true);
+            while (!popped)
+                yield return null;
+            var moved = false;
+            bar.MoveAccumulator(() => moved = true);
+            while (!moved)
+                yield return null;
+        }
+
+        public static void ForceEndAccumulatorTweens(PlayerType offense) => Bar(offense)?.ForceEndAccumulatorTweens();
+
+        public static bool ForceEndZoneGradeBonus(PlayerType offense)
+        {
+            if (Bar(offense) is not { waitingForZoneGradeBonus: true } bar)
+                return false;
+            bar.ForceEndZoneGradeBonus();
+            return true;
+        }
+
+        public static void ShowMoveLimit(bool show, bool animate, Action? done)
+        {
+            if (View is not { } hud || hud.movesTile is not { } moves || moves.isShowing == show)
+            {
+                if (!show && View?.isShowingMatchupPopup == true)
+                    View.HideMatchupPopup();
+                done?.Invoke();
+                return;
+            }
+            hud.ShowMoveLimit(show, animate, done);
+        }
+
+        // TODO(Hud): fly a gem's trail between two points, once the interface flies gems.
+        public static void Fly(Transform? from, Transform? to, Color color, FlyFxType type, Action landed) => landed();
+
+        public static bool IsBarShowing(PlayerType offense) => Bar(offense)?.isShowing ?? true;
+
+        public static Transform? BarDestination(PlayerType offense) => Bar(offense)?.GetFXTarget();
+
+        public static Transform? CarryOverDestination(PlayerState? player) =>
+            player is null ? null : View?.GetCharacterTile(player)?.carryOverGemTile?.Transform;
+
+        public static Transform? CharacterTileDestination(PlayerState player) =>
+            View?.GetCharacterTile(player)?.abilityFXTarget.Transform;
+
+        public static Transform? OpponentTileDestination(PlayerState player) =>
+            View?.GetOpponentTileScript(player)?.abilityFXTarget.Transform;
+
+        public static Color GemColor(GemType gem) =>
+            SharedSpritesHolderDZ.HasInstance ? SharedSpritesHolderDZ.Instance.GetGemColor(gem) : Color.White;
+
+        public static void OnFlyingBlockArrived(PlayerType offense, GemType gem) =>
+            Bar(offense)?.OnFlyingBlockArrived(gem);
+
+        public static void ShowCarryOverGem(PlayerState player, GemType gem)
+        {
+            if (View?.GetCharacterTile(player)?.carryOverGemTile is { } tile)
+                tile.Show(true, gem);
+        }
+
+        public static void HideCarryOverGems(PlayerState player)
+        {
+            if (View?.GetCharacterTile(player)?.carryOverGemTile is { } tile)
+                tile.Show(false, GemType.None);
+        }
+
+        public static void TryPlayMatchingColorEffect(GemType gem)
+        {
+            if (View?.actionBar is { } bar && gem == bar.gemType && gem.IsColoredGem())
+                bar.TryPlayMatchingColorEffect();
+        }
+
+        // TODO(Hud): the glow of every gem that a move will destroy.
+        public static void PreGlowGemsDestroyAll() { }
+
+        // TODO(Hud): hide the ability help overlay, telling whether a script affected its target.
+        public static void HideAbilityHelp(bool? didAffectTarget) { }
+
+        // TODO(Hud): put a target of a board script in focus: a character tile, or the cell's gem.
+        public static void SetTargetInFocus(Component target) { }
+
+        // TODO(Hud): the glow of one gem that a move will destroy.
+        public static void TargetGemPreglow(PZGameGridCell? cell) { }
+
+        public static void ShowOpponentAbilityReadySequence()
+        {
+            if (View is { IsShowingOpponentAbilityReadySequence: false } hud)
+                hud.ShowOpponentAbilityReadySequence();
+        }
+
+        public static void ShowLastMove() => View?.movesTile?.ShowLastMove();
+
+        public static void SetTileInFocus(PlayerState player, bool inFocus) =>
+            View?.GetCharacterTile(player)?.SetInFocus(inFocus, true);
+
+        public static void PresentAbility(
+            AbilityState ability,
+            SportsPlayerState? owner,
+            bool characterAbility,
+            bool basicOffensive,
+            int pointsValue,
+            int couldWin,
+            float putbackChance,
+            float filledShare,
+            float fastBreakChance,
+            bool defensiveNonScoring,
+            Action textShown,
+            out bool waitingOnText
+        )
+        {
+            waitingOnText = false;
+            if (View is not { } hud || owner is null)
+                return;
+            var name = ZVNLocalization.Get(ability.Item?.Form?.Name);
+            if (owner.Type == PlayerType.User && hud.playerAbilityPresentation is { } presentation)
+            {
+                presentation.SetAndShowAbility(owner, name, null, textShown);
+                waitingOnText = true;
+            }
+            else if (owner.Type == PlayerType.Opponent && hud.characterActionFlyout is { } flyout)
+            {
+                flyout.Populate(
+                    owner.Character,
+                    Instance.Teams.ElementAtOrDefault(1)?.TeamData,
+                    ability.Item?.Form?.Name ?? ""
+                );
+                flyout.Show(true, textShown);
+                waitingOnText = true;
+            }
+            if (owner.Type == PlayerType.User && hud.userChanceDisplay is { } chance && filledShare > 0)
+                chance.ShowPlayerChanceDispaly(
+                    basicOffensive ? "!!BATTLE_SHOT_CHANCE" : "!!BATTLE_MOVE_CHANCE",
+                    Maths.RoundToInt(filledShare * 100)
+                );
+        }
+
+        public static bool IsBarTweening(PlayerType offense) => Bar(offense)?.IsTweening() ?? false;
+
+        public static void ShowEchoEffect(PlayerType offense) => Bar(offense)?.ShowEchoEffect();
+
+        public static void ShowAbilityFlash(bool show, Action? shown)
+        {
+            if (View is not { } hud || hud.isShowingAbilityFlash == show)
+            {
+                shown?.Invoke();
+                return;
+            }
+            hud.ShowAbilityFlash(show, shown);
+        }
+
+        public static void HideBarsAfterPlay(bool characterAbility)
+        {
+            View?.ShowPlayerActionBar(false, null);
+            View?.ShowOpponentActionBar(false, null);
+            View?.StopOpponentAbilityReadySequence();
+        }
+
+        public static void ShowBlurBanner(string key, bool userSide, Action? done = null)
+        {
+            if (View is { } hud)
+                hud.ShowBlurBanner(key, userSide, done);
+            else
+                done?.Invoke();
+        }
+
+        public static void HideAbilityPresentation()
+        {
+            View?.playerAbilityPresentation?.HideAbilityTween();
+            View?.characterActionFlyout?.Show(false, null);
+            if (View?.userChanceDisplay is { isShowing: true } chance)
+                chance.HidePlayerChanceDisplay();
+        }
+
+        public static void PlayBuzzer() => View?.gameClock.PlayBuzzerSound();
+
+        public static void SetFocusAllTeammates(bool focus) => View?.SetFocusAllTeammates(focus, true);
+
+        public static void ShowPointsBanner(int points, int couldWin, bool userSide, Action done)
+        {
+            if (View is { } hud)
+                hud.ShowPointsBanner(points, "!!BATTLE_POINTS_VALUE_SUCCESS", userSide, done);
+            else
+                done();
+        }
+
+        public static void EndOfPlay() => View?.ShowAbilityText(false, 0, null);
+
+        public static void ShowScoreboard(bool show) => View?.ShowScoreboard(show, true, null);
+
+        public static void HideBarsForEndOfTurn()
+        {
+            View?.ShowPlayerActionBar(false, null);
+            View?.ShowOpponentActionBar(false, null);
+            View?.StopOpponentAbilityReadySequence();
+            View?.ShowMoveLimit(false, true, null);
+        }
+
+        public static void PopulateEndView(BattleGameQVA match, Action onContinue)
+        {
+            if (View is not { } hud)
+                return;
+            var view = hud.GetGameEndView();
+            view.OnContinue -= onContinue;
+            view.OnContinue += onContinue;
+            var (user, opponent) = (match.Teams.ElementAtOrDefault(0), match.Teams.ElementAtOrDefault(1));
+            view.Populate(EndInfo(user), EndInfo(opponent));
+            view.ShowIntroAnimation();
+        }
+
+        static BattleHudGameEndView.TeamInfo EndInfo(TeamInfo? team) =>
+            new(
+                team?.Score ?? 0,
+                team?.TeamData?.GetMainLogo(),
+                ZVNLocalization.Get(team?.TeamData?.Name),
+                ZVNLocalization.Get(team?.TeamData?.ShortName),
+                team?.OwnerName ?? "",
+                team?.OverallRating ?? 0
+            );
+
+        public static IEnumerator HideAbilityFlashAndScoreboard()
+        {
+            if (View is not { } hud)
+                yield break;
+            hud.ShowAbilityFlash(false, null);
+            hud.ShowScoreboard(false, true, null);
+            while (hud.isTweeningAbilityFlash())
+                yield return null;
+        }
+
+        public static void ShowEndViewFinal() => View?.GetGameEndView().ShowFinalAnimation();
+
+        public static void ShowConsumables(List<ConsumableAbilityState> consumables, Action<string, Action?> use)
+        {
+            if (View?.consumablesView is not { } tray)
+                return;
+            tray.OnUseConsumable += (id, done) => use(id, done);
+            tray.Populate(consumables);
+            tray.Show();
+        }
+    }
+}
