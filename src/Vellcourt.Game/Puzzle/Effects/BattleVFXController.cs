@@ -53,11 +53,6 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
     public bool optimizeParticles { get; set; }
     public bool needShuffleVFX { get; set; }
 
-    // TODO(Puzzle): the glow that marks a kept gem on a character's tile, and its end.
-    public SceneObject? AbilityCarryOverVFX(SceneObject target, Color color) => null;
-
-    public void AbilityCarryOverDestroyVFX(SceneObject target, Color color) { }
-
     public Vector3 GetUIParticleCamPos(Vector3 pos) =>
         ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.GetProjectedGemUIPos(pos) : pos;
 
@@ -892,6 +887,97 @@ public sealed class BattleVFXController : Singleton<BattleVFXController>
             {
                 X = (Math.Abs(left.Transform.Position.X) + Math.Abs(right.Transform.Position.X)) * 0.01f,
             };
+    }
+
+    /// <summary>Recolours every sprite under an effect, keeping each one's own alpha.</summary>
+    public static void ColorizeSprite(SceneObject? obj, Color col)
+    {
+        foreach (var sprite in obj?.GetAllInChildren<SpriteRenderer>(includeInactive: true) ?? [])
+            sprite.Color = col with { A = sprite.Color.A };
+    }
+
+    /// <summary>Lights a gem for a while, then darkens it again.</summary>
+    public IEnumerator BlockHighlightTimer(PZGameBlock? block, float duration)
+    {
+        if (block is null)
+            yield break;
+        block.isHighlighted = true;
+        block.UpdateSpriteColor();
+        yield return Wait.Seconds(duration);
+        if (!block.Exists())
+            yield break;
+        (block.isHighlighted, block.isDarkened) = (false, true);
+        block.UpdateSpriteColor();
+    }
+
+    /// <summary>A carried-over gem on a character's tile, in the class colour.</summary>
+    public SceneObject? AbilityCarryOverVFX(SceneObject parentObj, Color color) =>
+        AttachTo(parentObj, carryOverVFX, color);
+
+    public void AbilityCarryOverDestroyVFX(SceneObject parentObj, Color color) =>
+        AttachTo(parentObj, carryOverDestroyVFX, color)?.Destroy(3);
+
+    /// <summary>The ability gems' destroy effect over each target.</summary>
+    public void EndofAbilityVFX(IEnumerable<Component> targets)
+    {
+        if (PuzzleScene.Art.AbilityGems.destroyVfx is not { } template)
+            return;
+        foreach (var target in targets.Where(target => target.Exists()))
+            if (SpawnOnCanvas(template, target.Transform.Position) is { } effect)
+                effect.Transform.Position = effect.Transform.Position with { Z = 0 };
+    }
+
+    /// <summary>The electric flow laid along a blender trail from its start to its end.</summary>
+    public IEnumerator ElectricityFlowSetup(TrailVFXSet set)
+    {
+        if (set.ConstantFlowVFX is not { } template || SpawnOnCanvas(template, default) is not { } flow)
+            yield break;
+        flow.SetActive(false);
+        flow.Transform.Position = set.StartPos;
+        ColorizeVFX(flow, set.TrailColor, false);
+        flow.Transform.LookAt(set.DestPos);
+        flow.SetActive(true);
+        yield return null;
+    }
+
+    /// <summary>A trail from a colour clear to one of its gems; the step for that gem follows once it lands.</summary>
+    public IEnumerator PlayBlenderTrailVFX(
+        PZGameBlock start,
+        PZGameBlock dest,
+        Action<DZGameBoard.LineStretchDoneCallbackParam>? stretchDoneCallback,
+        DZGameBoard.LineStretchDoneCallbackParam? param
+    )
+    {
+        if (PuzzleScene.Art.BlenderTrailSet is not { } set)
+            yield break;
+        set.SetTrailParam(
+            true,
+            GetUIParticleCamPos(start.Transform.Position),
+            GetUIParticleCamPos(dest.Transform.Position),
+            1,
+            set.CurveAmount,
+            PuzzleScene.Art.GetGemColor(dest.gemType)
+        );
+        yield return ElectricityFlowSetup(set);
+        PlaySingleTrail(set, null, false, false, Vector3.Zero);
+        var started = Time.Now;
+        while (Time.Now - started < BlenderTrailFlyTime && dest.Exists() && !PuzzleScene.IsSilent)
+            yield return null;
+        if (stretchDoneCallback is null || param is null)
+            yield break;
+        yield return Wait.Seconds(0.7f);
+        stretchDoneCallback(param);
+    }
+
+    SceneObject? AttachTo(SceneObject parent, SceneObject? template, Color color)
+    {
+        if (template is null)
+            return null;
+        var effect = Templates.Instantiate(template, parent.Transform);
+        effect.Transform.LocalPosition = Vector3.Zero;
+        ColorizeVFX(effect, color, false);
+        ZVNUtils.SetLayerRecursive(effect, parent.Layer);
+        return effect;
     }
 
     // TODO(Battle): mark the portraits of the user's characters of the locked colour, when the HUD has character tiles.
