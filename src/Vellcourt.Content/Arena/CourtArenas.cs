@@ -32,6 +32,7 @@ sealed class CourtArenas : IContentStep
 
     public void Build(ContentBuild build)
     {
+        build.WriteBuiltIn("court/cutout_standard.glb", ModelWriter.ToGlb(Cutout(Arenas.Max(arena => arena.EndTiers))));
         foreach (var (name, tiers, seats) in Arenas)
         {
             var package = BundleWriter.Package("odb/battlebg/" + name.ToLowerInvariant());
@@ -50,22 +51,19 @@ sealed class CourtArenas : IContentStep
         var ground = new Material { Name = "Floor", IsGround = true };
         var flat = new Material { Name = "Markings", IsGround = true };
 
+        // The apron and the centre circle take the home colour: the apron darkened by its vertices, one draw for both.
         root.Add(
             Node(
                 "Floor_Outer_TeamColor",
-                new MeshBuilder().Paint(Color.White).Floor(new Vector3(0, 0, 0), 44, 30),
+                new MeshBuilder()
+                    .Paint(new Color(0.3f, 0.3f, 0.32f))
+                    .Floor(new Vector3(0, 0, 0), 44, 30)
+                    .Paint(Color.White)
+                    .Arc(new Vector3(0, 0.006f, 0), 0, 1.8f - Line, segments: 28),
                 flat
             )
         );
-        // Planks, keys and lines share one mesh and one draw; the team's colours have theirs.
         root.Add(Node("Floor_Court", Lines(Keys(Planks())), ground));
-        root.Add(
-            Node(
-                "Center_TeamColor",
-                new MeshBuilder().Paint(Color.White).Arc(new Vector3(0, 0.006f, 0), 0, 1.8f - Line, segments: 28),
-                flat
-            )
-        );
         root.Add(
             Node(
                 "CenterCrest",
@@ -350,4 +348,65 @@ sealed class CourtArenas : IContentStep
     }
 
     static Quaternion Facing(Vector3 forward) => Rotations.Facing(forward);
+
+    /// <summary>
+    /// The flat crowd: a painted figure for each seat of every row, facing the court, one piece for each stand. Weak
+    /// devices show it in place of the spectators, strong ones for the upper deck (the pieces named "SecC").
+    /// </summary>
+    static ModelNode Cutout(int endTiers)
+    {
+        var root = new ModelNode("Cutout_Standard");
+        var random = new Random(7);
+        Color[] shirts = [Color.White, Color.Hex(0x3B54A3), Color.Hex(0x8793B3), Color.White, Color.Hex(0x23283A)];
+        Color[] skins = [Color.Hex(0xF0C8A0), Color.Hex(0xB97A4E), Color.Hex(0x6B4128)];
+        void Piece(string name, IEnumerable<(Vector3 Start, Vector3 Along, float Length, int Tier)> rows)
+        {
+            var figures = new MeshBuilder();
+            foreach (var (start, along, length, tier) in rows)
+            {
+                var toCourt = Vector3.Cross(along, Vector3.UnitY);
+                var fade = Math.Clamp(tier / 7f, 0, 0.9f);
+                for (var seat = 0f; seat < length; seat += 0.6f)
+                {
+                    if (random.NextSingle() > 0.88f)
+                        continue;
+                    var at = start + along * (seat - length / 2 + random.NextSingle() * 0.2f);
+                    var shirt = Color.Lerp(shirts[random.Next(shirts.Length)], Color.Hex(0x0E1733), fade);
+                    var skin = Color.Lerp(skins[random.Next(skins.Length)], Color.Hex(0x0E1733), fade);
+                    figures
+                        .Paint(shirt)
+                        .Quad(at + new Vector3(0, 0.35f, 0) + toCourt * 0.01f, along * 0.44f, Vector3.UnitY * 0.7f);
+                    figures
+                        .Paint(skin)
+                        .Quad(at + new Vector3(0, 0.85f, 0) + toCourt * 0.01f, along * 0.24f, Vector3.UnitY * 0.26f);
+                }
+            }
+            root.Add(
+                new ModelNode(name) { Mesh = figures.Build(name), Materials = [new Material { Name = "Cutout" }] }
+            );
+        }
+        IEnumerable<(Vector3, Vector3, float, int)> End(int end, int first, int last) =>
+            Enumerable
+                .Range(first, last - first)
+                .Select(tier =>
+                    (
+                        new Vector3(end * (16.6f + 0.45f + tier * 0.9f), FrontRow + tier * 0.9f, 0),
+                        Vector3.UnitZ * -end,
+                        17f,
+                        tier
+                    )
+                );
+        IEnumerable<(Vector3, Vector3, float, int)> Side(int side) =>
+            [(new Vector3(0, FrontRow, side * (9.9f + 0.45f)), Vector3.UnitX * side, 27f, 0)];
+        var lower = Math.Min(endTiers, 4);
+        Piece("Cutout_SecA_E", End(1, 0, lower));
+        Piece("Cutout_SecA_W", End(-1, 0, lower));
+        Piece("Cutout_SecA_N", Side(1));
+        Piece("Cutout_SecA_S", Side(-1));
+        Piece("Cutout_SecB_E", End(1, lower, endTiers + 1));
+        Piece("Cutout_SecB_W", End(-1, lower, endTiers + 1));
+        Piece("Cutout_SecC_E", End(1, endTiers + 1, endTiers + 3));
+        Piece("Cutout_SecC_W", End(-1, endTiers + 1, endTiers + 3));
+        return root;
+    }
 }

@@ -25,11 +25,13 @@ static class ArenaBenchmarks
         using var window = new GlWindow("Benchmark", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
         VellcourtGame.Register();
         Quality.Level = quality;
+        BattleBackgroundDataManager.Instance.Load(BuiltTables.ReadAll(tree)["BattleBackgrounds"]);
         var court = PracticeArena.Open(
             Path.Combine(tree.Served, "odb", "Android", "odb", "battlebg", "arena_harbor"),
             "Arena_Harbor",
             Color.Hex(0x14A8A4),
-            crowd
+            crowd,
+            BattleBackgroundDataManager.Instance.GetData("Arena_Harbor")
         );
         var athleteTriangles = 0;
         for (var i = 0; i < 10; i++)

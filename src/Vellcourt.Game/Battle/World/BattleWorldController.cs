@@ -491,8 +491,8 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     }
 
     /// <summary>
-    /// Dresses the arena for the home team: the apron dark and the centre circle bright in its colour, its crest at
-    /// centre court.
+    /// Dresses the arena for the home team: its colour on the apron and the centre circle (the apron's vertices darken
+    /// it), its crest at centre court.
     /// </summary>
     public void ApplyHomeColors(Color teamColor, Texture? crest)
     {
@@ -501,9 +501,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
         foreach (var renderer in BattleBGObject.GetAllInChildren<Renderer>(includeInactive: true))
         {
             var name = renderer.SceneObject.Name;
-            if (name.Contains("Floor_Outer") && name.Contains("TeamColor"))
-                renderer.OwnMaterial.Color = Color.Lerp(Color.Hex(0x070C1D), teamColor, 0.32f);
-            else if (name.Contains("TeamColor"))
+            if (name.Contains("TeamColor"))
                 renderer.OwnMaterial.Color = Color.Lerp(teamColor, Color.White, 0.12f);
             else if (name == "CenterCrest")
             {

@@ -34,7 +34,7 @@ public sealed class PracticeArena
         string packageFile,
         string arena,
         Color homeColor,
-        CrowdQualityMode crowd = CrowdQualityMode.HighUseCutoutForSectionC,
+        CrowdQualityMode? crowd = null,
         BattleBackgroundData? row = null
     )
     {
@@ -49,10 +49,12 @@ public sealed class PracticeArena
         world.Init();
         world.ApplyHomeColors(homeColor, null);
         BallShooterController.Instance.EnableBall(true);
-        if (row is not null)
+        if (row is not null && crowd is { } quality)
+            CrowdController.Instance.Initialize(homeColor, row, quality);
+        else if (row is not null)
             CrowdController.Instance.Initialize(homeColor, row);
         else
-            CrowdController.Instance.Initialize(homeColor, crowd);
+            CrowdController.Instance.Initialize(homeColor, crowd ?? CrowdQualityMode.HighUseCutoutForSectionC);
         world.EnableBattleCam(true);
         world.VirtualGameCamera?.Weights.AsSpan().Clear();
         if (world.VirtualGameCamera is { Weights.Length: 2 } mixing)

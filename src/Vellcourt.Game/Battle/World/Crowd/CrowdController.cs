@@ -119,6 +119,13 @@ public sealed partial class CrowdController : Singleton<CrowdController>
         Initialize(crowdTeamColor, quality);
     }
 
+    /// <summary>Seats the crowd of an arena at a quality chosen by the caller, as tools and benchmarks do.</summary>
+    public void Initialize(Color crowdTeamColor, BattleBackgroundData battleBG, CrowdQualityMode crowdQuality)
+    {
+        (currentBattleBG, originalCrowdQualityMode) = (battleBG, crowdQuality);
+        Initialize(crowdTeamColor, crowdQuality);
+    }
+
     public void Initialize(Color crowdTeamColor, CrowdQualityMode crowdQuality)
     {
         if (mInitialized)

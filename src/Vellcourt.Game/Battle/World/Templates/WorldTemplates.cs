@@ -129,6 +129,7 @@ public static class WorldTemplates
                 [
                     .. new[] { "crowd_a", "crowd_b", "crowd_c" }.Select(name => CrowdMember(name, crowdLook)),
                 ],
+                CutoutPrefabs = [Cutout()],
                 crowdClapSound = Sounds.Find("court/crowd_clap"),
                 crowdCheerSound = Sounds.Find("court/crowd_cheer"),
                 crowdBooSound = Sounds.Find("court/crowd_boo"),
@@ -240,6 +241,14 @@ public static class WorldTemplates
         material.SetTexture("_AnimMap4", Amplitudes("Boo", 1.6f, 0, 0.15f, 0));
         material.SetColor("_SpotColor", Color.White);
         return material;
+    }
+
+    /// <summary>The flat crowd that every arena's row names as "Cutout_Standard".</summary>
+    static SceneObject Cutout()
+    {
+        var cutout = Model("cutout_standard");
+        cutout.Name = "Cutout_Standard";
+        return cutout;
     }
 
     static SceneObject CrowdMember(string name, Material look)
