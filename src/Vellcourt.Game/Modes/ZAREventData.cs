@@ -5,4 +5,14 @@ public sealed class ZAREventData
 {
     // TODO(Modes): the event's row.
     public string EventSidebarIcon { get; init; } = "";
+
+    // TODO(Modes): the event's point-method group, whose methods say how points are earned.
+    public List<ZARPointMethodData>? PointMethods { get; init; }
+}
+
+/// <summary>One way to earn an event's points.</summary>
+public sealed class ZARPointMethodData
+{
+    // TODO(Modes): the method's row.
+    public string PointTypeDescription { get; init; } = "";
 }

@@ -11,6 +11,9 @@ public sealed class ZARManager
     // TODO(Modes): the events of the last update.
     public List<ZAREventData>? lastZAREvents => null;
 
+    // TODO(Modes): the rules-based event row of an id.
+    public ZAREventData? GetEventData(string eventID) => null;
+
     // TODO(Modes): true for twenty minutes of server time after a successful progress reply.
     public bool ShouldThrottleServerQuery() => false;
 

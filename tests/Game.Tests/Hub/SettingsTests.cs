@@ -21,7 +21,7 @@ public sealed class SettingsTests : HubTest
     {
         Do("tap Settings; wait MoreMenuController");
         SliderOf("Effects").Value = 0.25f;
-        Assert.Equal(MoreMenuController.ToDecibels(0.25f), Mixer.Main.Effects.Decibels, 3);
+        Assert.Equal(20 * MathF.Log10(0.25f), Mixer.Main.Effects.Decibels, 3);
         Assert.False(Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY));
 
         Do("back");
@@ -40,13 +40,6 @@ public sealed class SettingsTests : HubTest
         Assert.False(Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY));
         Assert.False(Preferences.Has(ZVNMusicController.MUSIC_VOLUME_KEY));
     }
-
-    [Theory]
-    [InlineData(0f, -144f)]
-    [InlineData(1f, 0f)]
-    [InlineData(0.1f, -20f)]
-    public void Volumes_become_decibels_with_silence_at_zero(float level, float decibels) =>
-        Assert.Equal(decibels, MoreMenuController.ToDecibels(level), 3);
 
     [Fact]
     public void The_credits_name_every_library_and_the_font_with_its_licence()

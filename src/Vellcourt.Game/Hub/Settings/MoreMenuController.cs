@@ -182,12 +182,9 @@ public sealed class MoreMenuController : PopupContentScreen
             GameLoop.Host.OpenUrl(page);
     }
 
-    /// <summary>Decibels for a linear level: silence at zero.</summary>
-    public static float ToDecibels(float level) => level <= 0 ? -144 : 20 * MathF.Log10(level);
-
     public void SetSfxVolume(float level)
     {
-        Mixer.Main.SetLevel(SfxMixerParameter, ToDecibels(level));
+        Mixer.Main.SetLevel(SfxMixerParameter, ZVNMusicController.LinearToDecibel(level));
         mSliderSFX.SetQuietly(level);
         SFXVolume = level;
         bVolumeUpdated = true;
@@ -199,7 +196,7 @@ public sealed class MoreMenuController : PopupContentScreen
         if (ZVNMusicController.HasInstance)
             ZVNMusicController.Instance.SetMusicVolume(level);
         else
-            Mixer.Main.SetLevel("musicVol", ToDecibels(level));
+            Mixer.Main.SetLevel("musicVol", ZVNMusicController.LinearToDecibel(level));
         MusicVolume = level;
         mSliderMusic.SetQuietly(level);
         bVolumeUpdated = true;

@@ -63,6 +63,18 @@ public static class HubSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The banner of a new training mission over home.</summary>
+    [Sample(NewMissionBannerController.PREFAB_NAME)]
+    static void Banner(Showcase stage)
+    {
+        FrontEnd(stage);
+        Templates
+            .Instantiate(NewMissionBannerController.PREFAB_NAME, TopMenuController.Instance.missionRoot.Transform)
+            .Get<NewMissionBannerController>()!
+            .ShowBanner("!!TRAINING_MISSION_HINT", 5);
+        stage.Pilot.Run(0.6f);
+    }
+
     /// <summary>The sort and role bar, with two roles chosen.</summary>
     [Sample(Characters.RosterSortBar.PREFAB_NAME)]
     static void SortBar(Showcase stage)
