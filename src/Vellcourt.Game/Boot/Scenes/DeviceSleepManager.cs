@@ -27,6 +27,7 @@ public sealed class DeviceSleepManager : ZVNSingleton<DeviceSleepManager>
             return;
         ScreenSleep.KeepAwake(false);
         sleepDisabled = false;
+        Log.Info("*&^ Sleep timeout reset to system setting");
     }
 
     protected override void OnStart() => ScreenSleep.KeepAwake(false);

@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Ui;
@@ -131,7 +132,12 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
         return null;
     }
 
-    public void LoadFrontEndScene() => LoadScene(Scene.FrontEnd);
+    public void LoadFrontEndScene()
+    {
+        if (QJGame.HasInstance)
+            QJGame.Instance.UnloadWrestlers();
+        LoadScene(Scene.FrontEnd);
+    }
 
     public Wait? LoadBattleScene(bool bypass = false, bool async = false) => LoadScene(Scene.Battle, bypass, async);
 

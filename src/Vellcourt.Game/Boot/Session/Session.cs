@@ -293,6 +293,12 @@ public sealed class Session
         if (response.StatusCode != HttpStatusCode.OK)
         {
             Log.Warning($"Server returned status {response.StatusCode}. Loading from local data");
+            if (response.StatusCode == HttpStatusCode.NotFound)
+                Log.Info("Initializing new game");
+            else
+                Log.Warning(
+                    $"What is going on? This is not an expected outcome: response status {response.StatusCode} Network down: {response.NetworkDown}"
+                );
             if (response.StatusCode is HttpStatusCode.NotFound or HttpStatusCode.NotModified)
                 ZVNWebRequestManager.Instance.DeleteETagFile();
             TriggerLoginFail();
@@ -311,7 +317,7 @@ public sealed class Session
         var clientData = PlayerInfoScript.GetClientDataFromDict(reply, out var playerData);
         if (clientData is null)
         {
-            Log.Warning("Server returned save game with no client_data");
+            Log.Warning($"Server returned save game with no client_data: {response.Data}");
             TriggerLoginFail();
             return;
         }

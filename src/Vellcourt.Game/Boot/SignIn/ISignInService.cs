@@ -29,8 +29,6 @@ public sealed class AbsentSignIn : ISignInService
 /// <summary>The sign-in services of this platform.</summary>
 public static class SignInServices
 {
-    public static ISignInService GooglePlay { get; set; } = new AbsentSignIn();
-
     public static ISignInService Facebook { get; set; } = new AbsentSignIn();
 
     public static ISignInService Apple { get; set; } = new AbsentSignIn();

@@ -1,7 +1,12 @@
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Net;
+using ZVNCore;
+
 namespace Vellcourt.Boot;
 
-/// <summary>The games service of the platform, under the key "gp".</summary>
-public static class QJGameCenterManager
+/// <summary>The platform's games service as the login knows it, under the key "gp", and its achievements screen.</summary>
+public sealed class QJGameCenterManager : ZVNGameCenterManager
 {
     public const string Key = "gp";
 
@@ -10,19 +15,144 @@ public static class QJGameCenterManager
 
     public const string UsingKey = "UsingGooglePlay";
 
-    static ISignInService Service => SignInServices.GooglePlay;
+    /// <summary>The game-services singleton, made as this class; none when another class holds the place.</summary>
+    public static new QJGameCenterManager? Instance =>
+        GetInstance(typeOverride: typeof(QJGameCenterManager)) as QJGameCenterManager;
 
-    public static void CheckLogin() => LinkedSignIn.ReportAccount(Key, Service);
+    public override bool IsGameCenterAvailable() => true;
 
-    public static void Login() => LinkedSignIn.SignIn(Key, Service);
+    protected override void OnStart()
+    {
+        if (Scenes.FindAll<QJGameCenterManager>(includeInactive: true).Count > 1)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        if (!Preferences.Has(UsingKey))
+            Preferences.SetInt(UsingKey, 1);
+        SceneObject.KeepAcrossScenes();
+        base.OnStart();
+        StartRoutine(SignInNextFrame());
+    }
 
-    /// <summary>Signs in from a menu and links the account to this player.</summary>
-    public static void Link() => LinkedSignIn.SignIn(Key, Service);
+    IEnumerator SignInNextFrame()
+    {
+        yield return null;
+        if (!Preferences.Has(UsingKey) || Preferences.GetInt(UsingKey) > 0)
+        {
+            Init();
+            Log.Info("GGGGG GameCenterInit() called");
+        }
+    }
 
-    /// <summary>Unlinks the account from the player first, then signs out of the service.</summary>
+    /// <summary>The login's question: the platform's id of the signed-in player, unless the player declined.</summary>
+    public static void CheckLogin()
+    {
+        var manager = Instance;
+        var id =
+            manager is not null
+            && manager.IsGameCenterAvailable()
+            && PlatformLoginMode != LoginMode.NEVER
+            && manager.IsSignedIn()
+                ? manager.GetPlatformID()
+                : null;
+        AuthManager.Instance.AddAuthenticationId(Key, id);
+    }
+
+    public static void Login()
+    {
+        if (PlatformLoginMode != LoginMode.NEVER)
+            Link();
+    }
+
+    /// <summary>Signs in if need be, then links the account to this player.</summary>
+    public static void Link()
+    {
+        if (Instance is not { } manager || !manager.IsGameCenterAvailable())
+            return;
+        if (PlatformLoginMode == LoginMode.NEVER)
+            PlatformLoginMode = LoginMode.AUTOMATIC;
+        if (manager.IsSignedIn())
+            AuthManager.Instance.LinkAuthAccount(Key, manager.GetPlatformID());
+        else if (!manager.IsSigningIn)
+            manager.SignIn(success =>
+            {
+                if (success)
+                    AuthManager.Instance.LinkAuthAccount(Key, manager.GetPlatformID());
+            });
+    }
+
     public static void Logout()
     {
         AuthManager.Instance.UnlinkAuthAccount(Key);
-        Service.SignOut();
+        Instance?.SignOut();
+        PlatformLoginMode = LoginMode.NEVER;
     }
+
+    public override bool SignOut()
+    {
+        if (!base.SignOut())
+            return false;
+        Preferences.SetInt(UsingKey, 0);
+        Preferences.Save();
+        return true;
+    }
+
+    public override void UserAuthenticatedCallback(bool success)
+    {
+        Log.Info($"UserAuthenticatedCallback success={(success ? "True" : "False")}");
+        Preferences.SetInt(UsingKey, success ? 1 : 0);
+        Log.Info($"{(success ? "GGGGG PlayerPref set to " : "GGGGG Callback fail ")}{Preferences.GetInt(UsingKey)}");
+        Preferences.Save();
+        base.UserAuthenticatedCallback(success);
+    }
+
+    public void ShowAchievementsUI()
+    {
+        Log.Info("QJGameCenterManager: ShowAchievementsUI()");
+        if (IsSignedIn())
+        {
+            Log.Info("QJGameCenterManager: ShowAchievementsUI():  Signed in, showing platform achievements UI");
+            ShowPlatformAchievements();
+            return;
+        }
+        if (OperatingSystem.IsIOS())
+        {
+            ShowNotLoggedInPrompt();
+            return;
+        }
+        Log.Info("QJGameCenterManager: ShowAchievementsUI():  Not signed in, initiating sign in");
+        OnLoginResponse -= OnAchievementsSignIn;
+        OnLoginResponse += OnAchievementsSignIn;
+        JUWaitIndicator.Instance.Show();
+        SignIn();
+    }
+
+    public static void ShowNotLoggedInPrompt()
+    {
+        Log.Warning("QJGameCenterManager: Auth Failed, Prompt Simple Pop-Up");
+        var service = ZVNLocalization.Get("!!GOOGLE_PLAY");
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get("!!ACHIEVEMENTS_NOT_LOGGED_IN_TITLE").Replace("{0}", service),
+            ZVNLocalization.Get("!!ACHIEVEMENTS_NOT_LOGGED_IN_BODY").Replace("{0}", service)
+        );
+    }
+
+    void OnAchievementsSignIn(bool success)
+    {
+        OnLoginResponse -= OnAchievementsSignIn;
+        JUWaitIndicator.Instance.Hide();
+        if (success)
+            ShowPlatformAchievements();
+        else
+            ShowNotLoggedInPrompt();
+    }
+
+    void ShowPlatformAchievements() => Service.ShowAchievements();
+}
+
+/// <summary>A scene singleton kept from an earlier game; its one operation does nothing.</summary>
+public sealed class QJGame : Singleton<QJGame>
+{
+    public void UnloadWrestlers() { }
 }

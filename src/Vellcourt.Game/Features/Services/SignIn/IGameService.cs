@@ -14,6 +14,9 @@ public interface IGameService
 
     void SignOut();
 
+    /// <summary>Opens the platform's own screen of achievements, where there is one.</summary>
+    void ShowAchievements() { }
+
     void ReportProgress(string achievementId, double percent, Action<bool> answered) => answered(false);
 
     void ReportScore(string leaderboardId, long score, Action<bool> answered) => answered(false);
