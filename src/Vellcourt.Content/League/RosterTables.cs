@@ -30,7 +30,8 @@ static class RosterTables
         string Scale,
         int CollectionOrder,
         string Look,
-        int BaseRarity
+        int BaseRarity,
+        bool Starter
     );
 
     sealed record Look(string Id, string Portrait, string BigPortrait, string Name, int Rarity);
@@ -100,7 +101,8 @@ static class RosterTables
             (player.Height / 200f).ToString("0.00", CultureInfo.InvariantCulture),
             player.Order,
             LookOf(player),
-            player.Rarity
+            player.Rarity,
+            player.Team == Teams.Academy
         ));
 
     [GeneratedRows("SkinVisual")]

@@ -1,8 +1,114 @@
 namespace Vellcourt.Server.Roster;
 
-/// <summary>The characters that a player owns.</summary>
-public sealed class Roster : IService
+/// <summary>
+/// The characters that a player owns, one form of each player at most. A new player starts with the squad that the
+/// content marks as the starters, each in the form he is signed at, at level 1 and at full health.
+/// </summary>
+public sealed class Roster(Player player, Call call) : IService
 {
-    // TODO(Characters): whether the player owns a character of that group; until the roster is kept here, every group passes.
-    public bool OwnsGroup(string groupId) => true;
+    /// <summary>A row of the character table, as far as the roster cares.</summary>
+    public sealed record FormRow(
+        string Id,
+        string Group,
+        int Rarity,
+        int MinHealth,
+        int MoveSlots,
+        string? Move1,
+        string? Move2,
+        int Move2Level
+    )
+    {
+        /// <summary>His moves in the order that the form lists them, with the level at which each is learnt.</summary>
+        public IEnumerable<(string Id, int UnlockLevel)> Moves =>
+            new[] { (Move1, 1), (Move2, Math.Max(1, Move2Level)) }
+                .Where(move => !string.IsNullOrEmpty(move.Item1))
+                .Select(move => (move.Item1!, move.Item2));
+    }
+
+    sealed record GroupRow(string Id, int BaseRarity, bool Starter);
+
+    /// <summary>One owned character as stored.</summary>
+    public sealed record Character(
+        long UniqueId,
+        string FormId,
+        string GroupId,
+        int Level,
+        int StartedRarity,
+        int CurrentHp,
+        long HpUpdatedTime,
+        long HpInjuredTime,
+        bool Favorite,
+        int GearLevel,
+        string[] Loadout
+    );
+
+    IReadOnlyList<FormRow> Forms => call.Server.Tables.Rows<FormRow>("Character");
+
+    public List<Character> All() =>
+        player.Db.Query<Character>(
+            $"SELECT unique_id, form_id, group_id, level, started_rarity, current_hp, hp_updated_time, hp_injured_time, favorite, gear_level, loadout FROM roster_characters WHERE player_id = {player.Id} ORDER BY unique_id"
+        );
+
+    public bool OwnsGroup(string groupId) =>
+        player.Db.Find<long>(
+            $"SELECT COUNT(*) FROM roster_characters WHERE player_id = {player.Id} AND group_id = {groupId}"
+        ) > 0;
+
+    /// <summary>
+    /// Signs the character of that form at level 1 and full health, with the moves that he knows at that level
+    /// equipped. Returns false, and changes nothing, if the player has a form of that group already.
+    /// </summary>
+    public bool Add(string formId)
+    {
+        var form = Forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        if (OwnsGroup(form.Group))
+            return false;
+        var uniqueId =
+            player.Db.Find<long>(
+                $"SELECT COALESCE(MAX(unique_id), 0) FROM roster_characters WHERE player_id = {player.Id}"
+            ) + 1;
+        string[] loadout =
+        [
+            .. form.Moves.Where(move => move.UnlockLevel <= 1).Select(move => move.Id).Take(form.MoveSlots),
+        ];
+        player.Db.Execute(
+            $"INSERT INTO roster_characters (player_id, unique_id, form_id, group_id, level, started_rarity, current_hp, loadout) VALUES ({player.Id}, {uniqueId}, {form.Id}, {form.Group}, {1}, {form.Rarity}, {form.MinHealth}, {loadout})"
+        );
+        return true;
+    }
+
+    /// <summary>A character as the client's roster reads it.</summary>
+    public Dictionary<string, object> RecordOf(Character character)
+    {
+        var form = Forms.FirstOrDefault(row => row.Id == character.FormId);
+        return new()
+        {
+            ["ID"] = character.FormId,
+            ["UniqueID"] = character.UniqueId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Level"] = character.Level,
+            ["StartedRarity"] = character.StartedRarity,
+            ["CurrentHP"] = character.CurrentHp,
+            ["HPUpdatedTime"] = character.HpUpdatedTime,
+            ["HPInjuredTime"] = character.HpInjuredTime,
+            ["Favorite"] = character.Favorite,
+            ["GearLevel"] = character.GearLevel,
+            ["InnateCards"] = (form?.Moves ?? []).Select(move => new { ID = move.Id, Level = 1 }).ToList(),
+            ["Loadout"] = character.Loadout,
+            ["PassiveAbilities"] = Array.Empty<object>(),
+        };
+    }
+
+    /// <summary>Everyone starts with the same squad, whatever team he follows.</summary>
+    [Listener]
+    static void SignTheStarters(PlayerCreated _, Roster roster, Call call)
+    {
+        var forms = roster.Forms;
+        foreach (var group in call.Server.Tables.Rows<GroupRow>("SSGroup").Where(group => group.Starter))
+        {
+            var form =
+                forms.FirstOrDefault(row => row.Group == group.Id && row.Rarity == group.BaseRarity)
+                ?? throw new InvalidDataException($"The starter {group.Id} has no form of rarity {group.BaseRarity}.");
+            roster.Add(form.Id);
+        }
+    }
 }

@@ -6,9 +6,9 @@ static class RosterEndpoints
     const int GetAllWrestlers = 7004;
     const int GetAllPosters = 3026;
 
-    // TODO(Characters): the player's characters, each as the client's roster record.
     [Endpoint("ju_multiplayer/superstars/get/", answers: GetAllWrestlers)]
-    static object GetAll(Player player) => new { wrestler_data = Wire.Text(Array.Empty<object>()) };
+    static object GetAll(Roster roster) =>
+        new { wrestler_data = Wire.Text(roster.All().Select(roster.RecordOf).ToList()) };
 
     // TODO(Characters): the player's posters, by poster id.
     [Endpoint("qj_userdata/get_all_user_posters/", answers: GetAllPosters)]
