@@ -1,6 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Content;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
 
 namespace Vellcourt.Piloting;
 
@@ -44,20 +46,22 @@ static class ArenaSamples
         court.Hold(fives[0].Place + new Vector3(0.35f, 0.85f, 0.25f));
     }
 
-    [Sample("Court/Made shot", Frames = 8, Seconds = 1.75f)]
+    [Sample("Court/Made shot", Frames = 12, Seconds = 2.2f)]
     static void Made(Showcase stage) => Shot(made: true);
 
-    [Sample("Court/Missed shot", Frames = 8, Seconds = 1.75f)]
+    [Sample("Court/Missed shot", Frames = 12, Seconds = 2.2f)]
     static void Missed(Showcase stage) => Shot(made: false);
 
     static void Shot(bool made)
     {
         var court = Open();
+        // The court's own camera, held still beside the hoop instead of following the game's view.
         var camera = court.World.BattleCamera;
+        camera.SceneObject.Get<CameraDirector>()?.RemoveNow();
         camera.Viewport = new Rect(0, 0, 1, 1);
-        court.World.DisableGameCam();
-        camera.Transform.Position = new Vector3(9.2f, 3.4f, -4.2f);
-        camera.Transform.LookAt(new Vector3(11.3f, 3.1f, 0));
+        camera.FieldOfView = 62;
+        camera.Transform.Position = new Vector3(4.6f, 3.1f, -2.6f);
+        camera.Transform.LookAt(new Vector3(11.2f, 3.1f, -0.3f));
         court.Hold(new Vector3(WorldTemplates.HoopX - 4.4f, 2.35f, -1.2f));
         court.Shooter.StartRoutine(ShootSoon(court, made));
     }
