@@ -33,3 +33,18 @@ public sealed class BannerTests : HubTest
         Assert.Null(Scenes.Find<NewMissionBannerController>());
     }
 }
+
+public sealed class FlyInTests : HubTest
+{
+    [Fact]
+    public void Faction_experience_shows_its_amount_flies_to_the_club_button_and_is_gone()
+    {
+        Bar.CreateMapExpPresentation(25);
+        var flyIn = Scenes.Find<MapExperienceController>()!;
+        Pilot.Run(1.2f);
+        Assert.Equal(MapExperienceController.RewardType.FactionXP, flyIn.rewardType);
+        Assert.True(Sees("25"));
+        Pilot.Run(2);
+        Assert.False(flyIn.Exists());
+    }
+}

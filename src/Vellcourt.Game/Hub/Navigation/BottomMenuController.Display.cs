@@ -359,7 +359,26 @@ public sealed partial class BottomMenuController
         bool UseInputLock
     ) => completion?.Invoke();
 
-    public Vector3 GetMapExpMenuItemPosition(int type) => Vector3.Zero;
+    /// <summary>Where map-experience fly-ins go: faction experience to the club button.</summary>
+    public enum MapExperienceType
+    {
+        FactionXP,
+        Inventory,
+    }
+
+    public List<Transform> nodeMapExperienceTargetRoot = [];
+
+    /// <summary>A fly-in of faction experience, from the middle of the screen to the club button.</summary>
+    public void CreateMapExpPresentation(int amount)
+    {
+        var flyIn = Templates
+            .Instantiate(MapExperienceController.PREFAB_NAME, SceneObject.Transform)
+            .Get<MapExperienceController>()!;
+        flyIn.Populate(1, amount, MapExperienceController.RewardType.None, Vector3.Zero);
+    }
+
+    public Vector3 GetMapExpMenuItemPosition(int type) =>
+        type < nodeMapExperienceTargetRoot.Count ? nodeMapExperienceTargetRoot[type].Position : Vector3.Zero;
 
     public void OpenMapExpMenuItem(int type) { }
 

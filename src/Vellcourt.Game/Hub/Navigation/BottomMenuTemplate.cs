@@ -22,6 +22,7 @@ static class BottomMenuTemplate
                             .Over(BadgeSpot().Into(out bar.teamStackSpawner)),
                         HubButton("Home", "Home", "!!NAV_HOME", bar.OnClickHome, bar.ButtonSelectedRoots),
                         HubButton("Club", "Shield", "!!NAV_CLUB", bar.OnClickAllianceMenu, bar.ButtonSelectedRoots)
+                            .Into(bar.nodeMapExperienceTargetRoot)
                             .Over(BadgeSpot().Into(out bar.clubStackSpawner)),
                         HubButton("Store", "BuildingShop", "!!NAV_STORE", bar.OnClickStore, bar.ButtonSelectedRoots)
                             .Over(BadgeSpot().Into(out bar.storeStackSpawner))
