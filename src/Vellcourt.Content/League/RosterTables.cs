@@ -15,7 +15,8 @@ static class RosterTables
         string Logo,
         string SmallLogo,
         string[] Colors,
-        string[] Parents
+        string[] Parents,
+        string Arena
     );
 
     sealed record Group(
@@ -79,8 +80,44 @@ static class RosterTables
             team.Logo,
             team.Logo,
             [team.Color.TrimStart('#'), team.Trim.TrimStart('#')],
-            [team.Conference]
+            [team.Conference],
+            ArenaOf(team)
         ));
+
+    sealed record Arena(
+        string Id,
+        string Name,
+        string City,
+        string Package,
+        Pin Pin,
+        string JumbotronCanvases,
+        string Cutout,
+        int JumbotronSpawnPoints
+    );
+
+    sealed record Pin(float X, float Y);
+
+    static string ArenaOf(Team team) => "Arena_" + team.Code;
+
+    /// <summary>
+    /// Every club has its own arena, by its own name, so that a game is home or away by whose court it is on; the
+    /// eastern clubs play in the harbour hall's build and the western ones in the foundry's.
+    /// </summary>
+    [GeneratedRows("BattleBackgrounds")]
+    static IEnumerable<Arena> Arenas(ContentTables tables) =>
+        Teams.League.Select(
+            (team, i) =>
+                new Arena(
+                    ArenaOf(team),
+                    team.Key + "_ARENA",
+                    team.Key + "_CITY",
+                    team.Conference == Teams.East ? "Arena_Harbor" : "Arena_Foundry",
+                    new Pin(-150 + i % 4 * 100, 90 - i / 4 * 60),
+                    "JumbotronCanvases_Standard",
+                    "Cutout_Standard",
+                    team.Conference == Teams.East ? 0 : 1
+                )
+        );
 
     [GeneratedRows("SSGroup")]
     static IEnumerable<Group> Groups(ContentTables tables) =>

@@ -27,8 +27,8 @@ sealed record Team(
 /// <summary>The sixteen clubs, eight in each conference, and the academy that the player's first squad comes from.</summary>
 static class Teams
 {
-    public const string East = "Conference_East";
-    public const string West = "Conference_West";
+    public const string East = "Conference_Eastern";
+    public const string West = "Conference_Western";
 
     public static readonly Team[] League =
     [

@@ -56,10 +56,12 @@ public partial class BattleGameQVA
             data = Arena(SportsBattleParams.Instance.TowerModeBattleBG);
             hasHome = false;
         }
+        else if (line == QuestLineEnum.Playoffs && quest is not null)
+            home = PlayoffsController.GetOpponentAndHomeTeam(quest).Home;
+        else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.HasInstance)
+            home = quest is null ? null : QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.homeTeam;
         else if (stateData.IsPVP || stateData.IsFactionFeud)
             home = PVPFeature.IfActive?.Opponent?.team;
-        else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.HasInstance)
-            home = (quest as SportsQuestData)?.TeamData;
         else
             hasHome = false;
 

@@ -10,4 +10,35 @@ public sealed class FightCard
 
     // TODO(Modes): the characters, slot after slot.
     public List<CharacterItem?> Wrestlers { get; } = [];
+
+    // TODO(Modes): the league of the card's quests.
+    public LeagueData League { get; init; } = new();
+
+    // TODO(Modes): the index of the next quest that the player may play.
+    public int GetNextUnlockedQuestIndex() => 0;
+
+    // TODO(Modes): the player's characters on the card, with the health they have left.
+    public IReadOnlyList<CharacterItem?> Characters => Wrestlers;
+
+    // TODO(Modes): whether the player has joined the card.
+    public bool IsJoined => false;
+
+    // TODO(Modes): the one formation that the card's teams play in.
+    public Teams.FormationData? Formation => null;
+
+    // TODO(Modes): the card's tier, and the highest the player has completed.
+    public int Tier => 0;
+    public int? HighestCompletedTier => null;
+
+    // TODO(Modes): tiers partly played, with the number of their quests done.
+    public List<(int Tier, int Count)> PartiallyCompletedTiers { get; } = [];
+
+    // TODO(Modes): what simulating matches costs.
+    public Dictionary<string, int> GetSimulationCosts(int matches) => [];
+
+    // TODO(Modes): the reward items of the card's tier, one list a quest.
+    public List<List<Players.CurrencyAmount>> TierRewardItems { get; } = [];
+
+    // TODO(Modes): the opponents of each of the card's quests, wave after wave, with the health they have left.
+    public Dictionary<string, List<CharacterItem?[]>> Opponents { get; } = [];
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Modes;
+using ZVNCore;
 using Vellcourt.Teams;
 
 namespace ZVN.GameFeatures;
@@ -20,6 +21,15 @@ public sealed class FightCardFeature : GameFeature
 
     // TODO(Modes): the scores of the match just played, for the fight-card hub.
     public static int[] PreviousScores { get; set; } = [];
+    // TODO(Modes): set as a fight-card match starts, so that the pre-match screen shows its result on return.
+    public bool IsReturningFromMatch { get; set; }
+
+    // TODO(Modes): saves the fight-card teams.
+    public LoadoutServerController? LoadoutServer => null;
+
+    // TODO(Modes): play matches of a card out of sight, paid with simulation tickets.
+    public void SimulateFightCardQuest(FightCard card, QuestData quest, int matches, MessageCallback callback) =>
+        callback(false, null);
 
     // TODO(Modes): the fight-card teams.
     public FormationLoadoutItemSet Loadouts { get; } = new(EvergreenLoadoutParamDataManager.Instance);

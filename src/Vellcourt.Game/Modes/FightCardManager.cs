@@ -17,4 +17,7 @@ public sealed class FightCardManager
 
     // TODO(Modes): the card of that league.
     public FightCard? GetFightCardOfLeagueID(string leagueID) => null;
+
+    // TODO(Modes): build the fight-card match record for a quest; false when no card of its league runs.
+    public bool SetGameStateData(QuestData quest) => false;
 }

@@ -19,6 +19,23 @@ public sealed class PVPFeature : GameFeature
     // TODO(Modes): the tournament that is running, if any.
     public PVPTournamentEntry? ActiveTournamentEntry => null;
 
+    public const string Stack_PVP = "pvp";
+
+    // TODO(Modes): the opponent picked for the next match.
+    public QJOpponentData? SelectedOpponent { get; set; }
+
+    // TODO(Modes): the opponent of the match just played, until the pre-match screen has shown its result.
+    public QJOpponentData? PreviousOpponent { get; set; }
+
+    // TODO(Modes): how often the player has asked for another opponent in this tournament.
+    public int OpponentRefreshCount => 0;
+
+    // TODO(Modes): the player's league tier in the tournament.
+    public string PlayerLeagueID => "Unranked";
+
+    // TODO(Modes): the player's standing in the running tournament.
+    public PVPTournamentPlayerData? TournamentPlayerData => null;
+
     // TODO(Modes): the chosen opponent.
     public QJOpponentData? Opponent { get; set; }
 

@@ -7,4 +7,13 @@ public sealed class PVPTournamentEntry
     public string SeasonName { get; init; } = "";
 
     public int SecondsUntilEnd { get; init; }
+
+    // TODO(Modes): the quest that the tournament plays.
+    public QuestData? Quest { get; init; }
+
+    // TODO(Modes): what an entry costs when it is paid.
+    public Items.ItemDataStrings? EntryCurrencyCost { get; init; }
+
+    // TODO(Modes): the leaderboard's rewards by league tier.
+    public PVPLeaderboardRewardData? LeaderboardReward { get; init; }
 }

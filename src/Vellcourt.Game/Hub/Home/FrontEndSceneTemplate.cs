@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The front end's scene: the home hub behind the screens, and the bars over them.</summary>
+/// <summary>The front end's scene: the home hub behind the screens, the bars over them, and the boosts that the pre-match screen previews.</summary>
 public static class FrontEndSceneTemplate
 {
     public const string Name = "FrontEndScene";
@@ -12,6 +12,8 @@ public static class FrontEndSceneTemplate
     {
         var scene = new SceneObject(Name);
         new SceneObject("MainMenu", scene.Transform).Add<MainMenuController>();
+        // The pre-match screen previews both sides' boosts before a match.
+        new SceneObject("BoostController", scene.Transform).Add<Battle.BoostController>();
         Templates.Instantiate(TopMenuTemplate.Path, scene.Transform);
         Templates.Instantiate(BottomMenuTemplate.Path, scene.Transform);
         return scene;

@@ -14,7 +14,7 @@ namespace Vellcourt.Items;
 /// </summary>
 static class ItemTileTemplate
 {
-    const float Side = 96;
+    public const float Side = 96;
 
     [Template(ItemTileScript.PREFAB_NAME)]
     static SceneObject Build() =>

@@ -78,6 +78,13 @@ public static class Motion
     public static Node Animates(this Node host, out UITweenController group, params UITweener[] tweens) =>
         host.Animates(out group, Playing.Freely, tweens);
 
+    /// <summary>A tween of the piece itself, for pieces that are built in one expression.</summary>
+    public static Node Animates(this Node host, out UITweenController group, Func<Node, UITweener> tween) =>
+        host.Animates(out group, Playing.Freely, tween(host));
+
+    public static Node Animates(this Node host, out UITweenController group, Playing playing, Func<Node, UITweener> tween) =>
+        host.Animates(out group, playing, tween(host));
+
     /// <summary>Gives a piece a group of tweens. The piece must stay active: it is what plays them.</summary>
     public static Node Animates(this Node host, out UITweenController group, Playing playing, params UITweener[] tweens)
     {

@@ -1,0 +1,433 @@
+using System.Globalization;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The season's games, one a row, with their results and rewards; in the playoffs, the games of the series.</summary>
+public sealed class PlayCalendarTabScreen : UITabScreen
+{
+    public const string infoLeague = "infoLeague";
+
+    /// <summary>Rows that fit the list, for keeping the next game in the middle of it.</summary>
+    const float VisibleRows = 10.3f;
+
+    public const string TILE_PREFAB_NAME = "UI_FrontEnd_Play_Calendar_Tile";
+
+    public ScrollView scroller = null!;
+    public ScrollerController scrollerController = null!;
+    public LayoutRect parallelContainer = null!;
+    public SceneObject rewardsLabel = null!;
+
+    public int numPlayoffsWins = 1;
+    public int totalPlayoffsWins = PlayoffsController.MAJORITY_WINS;
+
+    [NotCopied]
+    public LeagueData? leagueData;
+
+    [NotCopied]
+    readonly List<PlayCalendarTileData> mEntryCellList = [];
+
+    int firstReplayableGame = -1;
+
+    static QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
+
+    public override void Populate(UIScreen.ScreenInfo? info)
+    {
+        leagueData = PlayoffsController.IsPlayoffsWon()
+            ? PlayoffsController.GetFurthestPlayoffs(0)
+            : SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.League;
+        if (leagueData?.QuestLine == QuestLineEnum.Playoffs)
+        {
+            if (PlayoffsController.IsPlayoffsInProgress())
+            {
+                PopulatePlayoff();
+                return;
+            }
+            leagueData = SportsQuestDataManager.GetCurrentSeason()?.League;
+        }
+        PopulateSeason();
+    }
+
+    /// <summary>Opens the pre-match screen for a game of the calendar, to play it again.</summary>
+    public static void OnClickReplay(QuestData quest) =>
+        PlayHubStandaloneScreen.PushPlayHubStandalone(MatchMode.PVE, quest as SportsQuestData);
+
+    public void PopulateSeason()
+    {
+        mEntryCellList.Clear();
+        if (leagueData is not { } league)
+        {
+            ShowRows(0, 0, towardsNext: true);
+            return;
+        }
+        var favorite = PlayerInfoScript.Profile.FavoriteCharacterCategory;
+        var matchups = QuestTeamMatchupDataManager.Instance.GetAllPlayerMatchups(league.ID, favorite?.ID ?? "").ToArray();
+        var seasonClaimed = Progress.GetLeagueRewardsClaimed(league, 0);
+        firstReplayableGame = -1;
+        var (wins, completedGames, rows, nextRow) = (0, 0, 0, 0);
+        var previousCompleted = true;
+        var winReqAdded = false;
+        var nextBehindRequirement = false;
+        var quests = league.GetQuests(0);
+
+        for (var i = 0; i < quests.Count; i++)
+        {
+            var quest = quests[i];
+            var record = SeasonQueries.Record(quest, 0);
+            var stars = record is null ? -1 : SeasonQueries.Stars(quest, 0);
+            var completed = record is not null && SeasonQueries.IsCompleted(quest, 0);
+            var scores = record is null ? (-1, -1) : SeasonQueries.Score(quest, 0);
+            if (stars > 0)
+                wins++;
+            if (completed)
+                completedGames++;
+            var isNext = previousCompleted && !completed;
+            if (isNext)
+                nextRow = rows;
+            var opponent = i < matchups.Length ? matchups[i].opponent?.GetTeam() : null;
+            var row = new PlayCalendarTileData
+            {
+                questID = quest.ID,
+                gameName = quest.LevelName,
+                hasBeenPlayed = completed,
+                hasWon = stars > 0,
+                isNextGame = isNext,
+                iconPath = opponent is null ? "" : isNext ? opponent.GetSmallLogoOnWhite() : opponent.GetSmallLogo(),
+                retryCallback = () => OnClickReplay(quest),
+                rewards = [.. quest.GuaranteedDrops ?? []],
+                xpReward = quest.b5,
+                playerScore = scores.Item1,
+                opponentScore = scores.Item2,
+                mode = PlayCalendarTileData.Mode.Normal,
+                index = i,
+                seasonRewardClaimed = seasonClaimed,
+            };
+            if (quest.StarRequirement is { } requirement && requirement.IsValid() && wins < requirement.RequiredAmount)
+            {
+                nextBehindRequirement |= isNext;
+                if (!winReqAdded)
+                {
+                    winReqAdded = true;
+                    mEntryCellList.Add(
+                        new PlayCalendarTileData
+                        {
+                            mode = PlayCalendarTileData.Mode.WinReq,
+                            winReq = Progress.GetQuestStarRequirementsNeeded(quest),
+                        }
+                    );
+                    rows++;
+                    if (isNext)
+                        nextRow = rows;
+                }
+            }
+            mEntryCellList.Add(row);
+            rows++;
+            if (completed && stars <= 0 && firstReplayableGame == -1)
+                firstReplayableGame = i;
+            previousCompleted = completed;
+        }
+        var everyGameDone = completedGames == quests.Count;
+        if (everyGameDone && (wins == quests.Count || seasonClaimed))
+            firstReplayableGame = rows - 1;
+        var towardsNext = !everyGameDone && !nextBehindRequirement;
+        ShowRows(rows, towardsNext ? nextRow : firstReplayableGame, towardsNext: true);
+        rewardsLabel.SetActive(true);
+    }
+
+    /// <summary>The games of the series under way, with the prize that it pays in a tile beside them.</summary>
+    public void PopulatePlayoff()
+    {
+        mEntryCellList.Clear();
+        if (leagueData is not { } league)
+            return;
+        var season = SportsQuestDataManager.GetCurrentSeason();
+        var difficulty = season?.Difficulty ?? 0;
+        var favorite = PlayerInfoScript.Profile.FavoriteCharacterCategory;
+        var conference = favorite?.GetConference();
+        var results = PlayoffsController.GetMatchupResults(
+            league,
+            difficulty,
+            favorite,
+            CharacterCategoryDataManager.Instance.GetData("Conf_Eastern", allowNull: true)
+        );
+        var quests = league.GetQuests(difficulty);
+        var (notFound, currentRound, rows, nextRow) = (true, -1, 0, 0);
+        List<PlayCalendarTileData> current = [];
+
+        for (var round = 0; round < quests.Count; round++)
+        {
+            var quest = quests[round];
+            List<PlayCalendarTileData> roundRows = [];
+            CharacterCategoryData? opponent = null;
+            if (notFound)
+            {
+                var series =
+                    round == quests.Count - 1
+                        ? results.GetValueOrDefault(PlayoffsController.FINALS_KEY)?.FirstOrDefault()?.FirstOrDefault()
+                        : results
+                            .GetValueOrDefault(conference?.ID ?? "")
+                            ?.ElementAtOrDefault(round)
+                            ?.FirstOrDefault(matchup => matchup.HasTeam(favorite));
+                opponent = series?.GetOtherTeam(favorite)?.team;
+            }
+            roundRows.Add(new() { mode = PlayCalendarTileData.Mode.PlayoffSeriesName, questID = quest.ID, roundIndex = round });
+            rows++;
+            numPlayoffsWins = 0;
+            var games = SeasonQueries.SeriesGames(quest);
+            for (var game = 0; game < games.Count; game++)
+            {
+                var (player, theirs) = games[game];
+                roundRows.Add(GameRow(quest, game, round, opponent, played: true, won: theirs < player, player, theirs, isNext: false));
+                rows++;
+                if (theirs < player)
+                    numPlayoffsWins++;
+            }
+            for (var game = games.Count; game < quest.BestOfSeriesCount; game++)
+            {
+                var isNext = notFound && !SeasonQueries.IsCompleted(quest, quest.Difficulty);
+                roundRows.Add(GameRow(quest, game, round, opponent, played: false, won: false, -1, -1, isNext));
+                if (isNext)
+                {
+                    currentRound = round;
+                    nextRow = rows;
+                }
+                rows++;
+                if (isNext)
+                    notFound = false;
+            }
+            var spaceHolder = new PlayCalendarTileData { mode = PlayCalendarTileData.Mode.SpaceHolder, roundIndex = round };
+            roundRows.Add(spaceHolder);
+            roundRows.Add(spaceHolder);
+            if (round == currentRound)
+            {
+                current = roundRows;
+                var prize = Templates
+                    .Get<PlayCalendarPlayoffRewardsTile>(PlayCalendarPlayoffRewardsTile.PREFAB_NAME)
+                    .Instantiate(parallelContainer);
+                prize.PopulateRewards(
+                    [.. quest.GuaranteedDrops ?? []],
+                    quest.b5,
+                    totalPlayoffsWins - numPlayoffsWins,
+                    isFinals: round == 3,
+                    isCollected: numPlayoffsWins >= totalPlayoffsWins,
+                    localYPos: -790,
+                    scroller
+                );
+            }
+        }
+        mEntryCellList.AddRange(current);
+        ShowRows(rows, nextRow, towardsNext: true);
+        rewardsLabel.SetActive(false);
+    }
+
+    PlayCalendarTileData GameRow(
+        QuestData quest,
+        int game,
+        int round,
+        CharacterCategoryData? opponent,
+        bool played,
+        bool won,
+        int playerScore,
+        int opponentScore,
+        bool isNext
+    ) =>
+        new()
+        {
+            questID = quest.ID,
+            gameName = ZVNLocalization.Get("!!PVE_LEVEL_X_SHORT_NAME").Replace("<val>", (game + 1).ToString(CultureInfo.InvariantCulture)),
+            hasBeenPlayed = played,
+            hasWon = won,
+            rewards = [.. quest.GuaranteedDrops ?? []],
+            xpReward = quest.b5,
+            playerScore = playerScore,
+            opponentScore = opponentScore,
+            isNextGame = isNext,
+            index = game,
+            roundIndex = round,
+            iconPath = opponent is null ? "" : isNext ? opponent.GetSmallLogoOnWhite() : opponent.GetSmallLogo(),
+            mode = PlayCalendarTileData.Mode.Normal,
+            retryCallback = () => OnClickReplay(quest),
+        };
+
+    void ShowRows(int rows, int targetRow, bool towardsNext)
+    {
+        mEntryCellList.ForEach(row => row.DataPopulateCallback = PopulateCalendarTile);
+        scrollerController.SetData(mEntryCellList);
+        scrollerController.Reset();
+        var share = Math.Clamp((targetRow + 0.5f - VisibleRows / 2) / (rows - VisibleRows), 0, 1);
+        var seconds = Math.Clamp(share * scroller.Content.Height / 1000 * 0.2f, 0.2f, 2);
+        PercentageAutoScroller.CreateAutoScroll(scroller, true, 1 - share, animTime: seconds, startDelay: 0.3f, lockInput: true);
+    }
+
+    public static void PopulateCalendarTile(ScrollerTileCellView cell, ScrollerDataBase data, SceneObject row)
+    {
+        if (data is PlayCalendarTileData game && row.Get<PlayCalendarTile>() is { } tile)
+            tile.Populate(game);
+    }
+}
+
+/// <summary>What one row of the calendar shows.</summary>
+public sealed class PlayCalendarTileData : ScrollerDataBase
+{
+    public enum Mode
+    {
+        Normal,
+        WinReq,
+        PlayoffSeriesName,
+        SpaceHolder,
+    }
+
+    public Mode mode;
+    public string questID = "";
+    public string gameName = "";
+    public bool hasBeenPlayed;
+    public bool hasWon;
+    public bool isNextGame;
+    public string iconPath = "";
+    public Action? retryCallback;
+    public List<RewardEntry> rewards = [];
+    public int xpReward;
+    public int playerScore = -1;
+    public int opponentScore = -1;
+    public int index;
+    public int roundIndex;
+    public int winReq;
+    public bool seasonRewardClaimed;
+}
+
+/// <summary>One row of the calendar: a game with its result and rewards, or a line of text.</summary>
+public sealed class PlayCalendarTile : Component
+{
+    public Color HighlightTextColor = Theme.Amber;
+    public SceneObject Calendar_Root = null!;
+    public SceneObject WinReq_Root = null!;
+    public ZVNTextComponent val_WinReq = null!;
+    public SceneObject BG_Highlight = null!;
+    public SceneObject BG_Dull = null!;
+    public ZVNTextComponent val_GameName = null!;
+    public SceneObject lbl_NextGame = null!;
+    public Image img_TeamIcon = null!;
+    public Sprite? spr_NoTeam;
+    public ZVNTextComponent val_WinOrLose = null!;
+    public ZVNTextComponent val_Scores = null!;
+    public LayoutRect itemGrid = null!;
+    public SceneObject rewardHolder = null!;
+    public Button buttonReplay = null!;
+    public Color winColor = Theme.Good;
+    public Color loseColor = Theme.Bad;
+
+    [NotCopied]
+    public Action? retryCallback;
+
+    public int index;
+
+    public void Populate(PlayCalendarTileData data)
+    {
+        retryCallback = data.retryCallback;
+        Calendar_Root.SetActive(data.mode == PlayCalendarTileData.Mode.Normal);
+        WinReq_Root.SetActive(data.mode is PlayCalendarTileData.Mode.WinReq or PlayCalendarTileData.Mode.PlayoffSeriesName);
+        switch (data.mode)
+        {
+            case PlayCalendarTileData.Mode.PlayoffSeriesName:
+                val_WinReq.Text = ZVNLocalization
+                    .Get(QuestDataManager.Instance.GetData(data.questID, allowNull: true)?.LevelName)
+                    .ToUpper(CultureInfo.CurrentCulture);
+                return;
+            case PlayCalendarTileData.Mode.WinReq:
+                val_WinReq.Text = ZVNLocalization
+                    .Get("!!CALENDAR_WINS_REQUIRED_TO_CONTINUE")
+                    .Replace("<val1>", data.winReq.ToString(CultureInfo.InvariantCulture));
+                return;
+            case PlayCalendarTileData.Mode.SpaceHolder:
+                return;
+        }
+
+        index = data.index;
+        BG_Highlight.SetActive(data.isNextGame);
+        lbl_NextGame.SetActive(data.isNextGame);
+        BG_Dull.SetActive(!data.hasBeenPlayed && !data.isNextGame);
+        val_GameName.Text = ZVNLocalization.Get(data.gameName);
+        val_GameName.Color = data.isNextGame ? HighlightTextColor : Color.White;
+        if (data.iconPath.Length == 0)
+            img_TeamIcon.Sprite = spr_NoTeam;
+        else
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(data.iconPath, img_TeamIcon);
+
+        val_WinOrLose.Text = data.hasBeenPlayed
+            ? ZVNLocalization.Get(data.hasWon ? "!!STANDINGS_WIN_LETTER" : "!!STANDINGS_LOSE_LETTER")
+            : "";
+        val_WinOrLose.Color = data.hasWon ? winColor : loseColor;
+        val_Scores.Text =
+            !data.hasBeenPlayed ? ""
+            : data.playerScore < 0 || data.opponentScore < 0 ? ZVNLocalization.Get("!!QUIT")
+            : $"{data.playerScore}-{data.opponentScore}";
+        rewardHolder.SetActive(PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Playoffs);
+
+        if (data.hasBeenPlayed && !data.hasWon)
+        {
+            itemGrid.SceneObject.SetActive(false);
+            buttonReplay.SceneObject.SetActive(!PlayoffsController.IsPlayoffsInProgress());
+            buttonReplay.Interactable = !data.seasonRewardClaimed;
+            return;
+        }
+        itemGrid.SceneObject.SetActive(true);
+        buttonReplay.SceneObject.SetActive(false);
+        itemGrid.DestroyAllChildren();
+        foreach (var reward in data.rewards.Append(new RewardEntry("PlayerRankXP", data.xpReward)))
+        {
+            var tile = ItemTiles.Add(itemGrid, reward, ItemNumberOrientation.RewardFrame);
+            if (data.hasWon)
+                tile?.SetClearCheck(false);
+        }
+    }
+
+    public void OnClickReplay() => retryCallback?.Invoke();
+}
+
+/// <summary>The prize of a playoff round, floating beside its games.</summary>
+public sealed class PlayCalendarPlayoffRewardsTile : Component
+{
+    public const string PREFAB_NAME = "UI_FrontEnd_Play_Calendar_PlayoffRewards";
+
+    public ZVNTextComponent val_RewardsHeader = null!;
+    public LayoutRect Rewards_Grid = null!;
+    public float localYPos;
+
+    public void PopulateRewards(
+        List<RewardEntry> rewards,
+        int xpReward,
+        int winsToCollect,
+        bool isFinals,
+        bool isCollected,
+        float localYPos,
+        ScrollView scrollView
+    )
+    {
+        Rewards_Grid.DestroyAllChildren();
+        foreach (var reward in rewards.Append(new RewardEntry("PlayerRankXP", xpReward)))
+        {
+            var tile = ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
+            if (isCollected)
+                tile?.SetClearCheck(false);
+        }
+        val_RewardsHeader.Text =
+            winsToCollect < 1
+                ? ZVNLocalization.Get("!!COLLECTED")
+                : ZVNLocalization
+                    .Get(isFinals ? "!!PLAYOFFS_X_WINS_TO_COLLECT_AND_WIN" : "!!PLAYOFFS_X_WINS_TO_COLLECT_AND_ADVANCE")
+                    .Replace("[0]", winsToCollect.ToString(CultureInfo.InvariantCulture));
+        this.localYPos = localYPos;
+    }
+
+    protected override void OnLateUpdate() => Transform.LocalPosition = new Vector3(0, localYPos, 0);
+}

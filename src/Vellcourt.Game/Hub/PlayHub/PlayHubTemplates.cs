@@ -1,0 +1,424 @@
+using Vellcourt.Core;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The Play hub and its pre-match tab, after the matchup picture: a game card, both line-ups, the rewards.</summary>
+public static class PlayHubTemplates
+{
+    public const string WinTrackNodePath = "UI_FrontEnd_Prematch_WinTrackNode";
+    public const string LossTrackNodePath = "UI_FrontEnd_Prematch_LossTrackNode";
+    public const string TrackDashPath = "UI_FrontEnd_Prematch_TrackDash";
+    const int LineupSize = 5;
+    const float CrestSize = 88;
+    const float CharacterTileWidth = 98;
+
+    [Template(PlayHubController.PREFAB_NAME)]
+    static SceneObject PlayHub() =>
+        Page<PlayHubController>(hub =>
+        {
+            var tabs = new UITabManager
+            {
+                dynamicallyGenerateTabButtons = true,
+                tabs =
+                [
+                    Tab("Match", "!!PLAY_TAB_MATCH", PlayHubController.PREMATCH_TAB_PREFAB_NAME),
+                    Tab("Standings", "!!PLAY_TAB_STANDINGS", PlayHubController.STANDINGS_TAB_PREFAB_NAME),
+                    Tab("Calendar", "!!PLAY_TAB_CALENDAR", PlayHubController.CALENDAR_TAB_PREFAB_NAME),
+                ],
+            };
+            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
+            tabs.tabScreenParent = pageRect;
+            return
+            [
+                Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                Row()
+                    .Called("Tabs")
+                    .On("surface/well")
+                    .Gap(0)
+                    .Pad(4)
+                    .Stretched()
+                    .Height(Theme.ControlHeight)
+                    .With(tabs)
+                    .Into(out hub.tabManager)
+                    .Into(out hub.tabRoot),
+                pages,
+            ];
+        });
+
+    static UITabManager.TabConfig Tab(string id, string text, string page) =>
+        new() { tabId = id, tabLocString = text, tabScreenPrefabName = page };
+
+    [Template(PlayHubStandaloneScreen.PREFAB_NAME)]
+    static SceneObject Standalone() =>
+        Page<PlayHubStandaloneScreen>(
+            screen =>
+            [
+                Space(Theme.ControlHeight).Named("TitleBarRoom").Into(out screen.topBarSpacer),
+                Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME).Grow().Into(out screen.prematchTabScreen),
+            ]
+        );
+
+    [Template(PlayHubController.PREMATCH_TAB_PREFAB_NAME)]
+    static SceneObject Prematch() =>
+        Make<PlayPreMatchTabScreen>(tab =>
+        {
+            var body = Column(
+                    Group("FightCard").Hidden().Into(out tab.fightCardRoot),
+                    Stack(
+                            GameCard(tab).Into(out tab.matchupPanel),
+                            WinRequirement(tab).Hidden().Into(out tab.WinReqContent),
+                            PlayoffsReady(tab).Hidden().Into(out tab.PlayoffsReadyContent),
+                            PlayoffsWon(tab).Hidden().Into(out tab.PlayoffsWonContent),
+                            PlayoffsLost(tab).Hidden().Into(out tab.PlayoffsLostContent)
+                        )
+                        .Named("Panels"),
+                    Lineups(tab).Into(out tab.controlsRoot),
+                    Rewards(tab),
+                    Spacer(),
+                    Actions(tab).Into(out tab.buttonGroup)
+                )
+                .Gap(Theme.Gap)
+                .Fill();
+            var flyout = FormationFlyout(tab);
+            var backdrop = Stack(
+                    Box(Theme.Navy).Fill().Named("Court").Into(out tab.courtBackground),
+                    Group("TeamLogo", Image().Size(320).Faded(0.08f).At(Alignment.Centre).Into(out tab.img_LargeLogo))
+                        .Fill()
+                        .Hidden()
+                        .Into(out tab.LogoBackgroundRoot),
+                    Image().Fill().Faded(0.12f).Into(out tab.img_Overlay)
+                )
+                .Fill();
+            var screen = Stack(backdrop, body, flyout).Fill();
+            return screen
+                .Animates(out tab.introTween, Motion.Fade(body, 0, 1))
+                .Reveals(flyout, out tab.ShowFlyoutTween, out tab.HideFlyoutTween);
+        });
+
+    /// <summary>The formations the player may field, over the foot of the screen while it is open.</summary>
+    static Node FormationFlyout(PlayPreMatchTabScreen tab) =>
+        Column(
+                Scrim().OnClick(tab.CloseFormationFlyout).Grow(),
+                Panel(
+                        Row(Label("!!PREMATCH_FORMATION", Theme.Title).Grow(), IconButton("Close", "Dismiss", tab.CloseFormationFlyout, ButtonStyle.Quiet)),
+                        Row().Gap(Theme.Gap).Into(out tab.flyoutGrid)
+                    )
+                    .Gap(Theme.Gap)
+            )
+            .Fill()
+            .Hidden();
+
+    /// <summary>The game in a card: number and arena, both crests, the score to start from and the clock.</summary>
+    static Node GameCard(PlayPreMatchTabScreen tab) =>
+        Panel(
+                Row(
+                        Label("", Theme.Caption, Theme.Amber).Named("GameNumber").Into(out tab.val_PlayoffSeriesName),
+                        Spacer(),
+                        Label("", Theme.Small, Theme.Muted).Into(out tab.val_HomeAway),
+                        Label("", Theme.Small, Theme.Muted).Into(out tab.val_ArenaName),
+                        Row(IconButton("PVPInfo", "Info", tab.OnClickShowPVPTooltip, ButtonStyle.Quiet).Into(out tab.tooltipRoot))
+                            .Hidden()
+                            .Into(out tab.PVPPlayerRoot)
+                    )
+                    .Gap(4),
+                Row(
+                        TeamCrest(tab, player: true),
+                        Column(
+                                Label("!!PREMATCH_STARTS_AT", Theme.Caption, Theme.Muted).Centred(),
+                                Row(
+                                        Label("", Theme.Score).Into(out tab.val_PlayerScore),
+                                        Label("–", Theme.Score),
+                                        Label("", Theme.Score).Into(out tab.val_OpponentScore)
+                                    )
+                                    .Centred()
+                                    .Gap(4),
+                                Pill(
+                                        Label("", Theme.Small).Into(out tab.val_Quarter),
+                                        Label("", Theme.Small).Into(out tab.val_Timer)
+                                    )
+                                    .Centred(),
+                                Label("", Theme.Small, Theme.Muted).Centred().Hidden().Into(out tab.val_Instruction)
+                            )
+                            .Gap(4)
+                            .Grow(),
+                        TeamCrest(tab, player: false)
+                    )
+                    .Gap(Theme.Gap),
+                Divider(),
+                Row(
+                        TeamRating(tab.playerTeamTile, tab, player: true).Grow(),
+                        TeamRating(tab.opponentTeamTile, tab, player: false).Grow()
+                    )
+                    .Gap(Theme.Margin),
+                SeriesTrack(tab)
+            )
+            .Gap(Theme.Gap)
+            .Over(Image("shape/round16").Fill().Faded(0.18f).Into(tab.colorize_PlayerTeam))
+            .Animates(out tab.SwapOutOppTween, self => Motion.Fade(self, 1, 0))
+            .Animates(out tab.SwapInOppTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out tab.SwapOutGameTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0))
+            .Animates(out tab.SwapOutScoresTween, self => Motion.Fade(self, 1, 0.4f))
+            .Animates(out tab.PrevGameTween, self => Motion.Pop(self))
+            .Animates(out tab.PrevGameVictoryTween, self => Motion.Pop(self))
+            .Animates(out tab.PrevGameDefeatTween, self => Motion.Pop(self))
+            .Animates(out tab.VicDefBannerTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out tab.ScoreChangeAdvPlayerTween, self => Motion.Pop(self))
+            .Animates(out tab.ScoreChangeAdvOpponentTween, self => Motion.Pop(self))
+            .Animates(out tab.ScoreChangeTieTween, self => Motion.Pop(self))
+            .Animates(out tab.SwapInPlayoffsMatchTween, self => Motion.Fade(self, 0, 1));
+
+    /// <summary>A crest with the team's code under it; the tile that fills it lies on it.</summary>
+    static Node TeamCrest(PlayPreMatchTabScreen tab, bool player)
+    {
+        var tile = new PreMatchTeamTile();
+        if (player)
+            tab.playerTeamTile = tile;
+        else
+            tab.opponentTeamTile = tile;
+        return Column(
+                Image().Size(CrestSize).Into(out tile.img_TeamLogo),
+                Label("", Theme.Heading).Centred().Into(out tile.val_TeamCode),
+                Label("", Theme.Small, Theme.Muted).Centred().Hidden().Into(out tile.val_UserName)
+            )
+            .Gap(4)
+            .Width(132)
+            .With(tile);
+    }
+
+    /// <summary>The rating and formation of one side, with its class advantage.</summary>
+    static Node TeamRating(PreMatchTeamTile tile, PlayPreMatchTabScreen tab, bool player)
+    {
+        var rating = Row(
+                Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
+                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage)
+            )
+            .Gap(4);
+        var formation = Label("", Theme.Small).Into(out tile.val_FormationName);
+        var advantage = Row(
+                Icon("ArrowUp", 16, Theme.Good).Into(out tile.advatageArrow),
+                Icon("ArrowDown", 16, Theme.Bad).Hidden().Into(out tile.disadvantageArrow),
+                Label("!!PREMATCH_CLASS_ADVANTAGE", Theme.Small, Theme.Good)
+            )
+            .Gap(2)
+            .Hidden()
+            .OnClick(tile.OnClickRPS)
+            .Into(out tile.advDisArrows_Root)
+            .Into(out tile.formationToolTipButton)
+            .Into(out tile.rpsToolTipRoot);
+        return player
+            ? Column(rating, Row(formation, advantage).Gap(Theme.Gap)).Gap(2)
+            : Column(Row(Spacer(), rating), Row(Spacer(), advantage, formation).Gap(Theme.Gap)).Gap(2);
+    }
+
+    /// <summary>Seven games of a playoff series, over the card's foot.</summary>
+    static Node SeriesTrack(PlayPreMatchTabScreen tab) =>
+        Row(
+                Icon("Trophy", 20, Theme.Amber).Into(out tab.playoffsLogo),
+                Icon("Trophy", 20, Theme.Gilded.Gradient!.Value.Top).Hidden().Into(out tab.playoffsFinalsLogo),
+                Label("", Theme.Heading).Into(out tab.val_FirstScore),
+                Label("–", Theme.Heading),
+                Label("", Theme.Heading).Into(out tab.val_SecondScore),
+                Row().Gap(2).Grow().Into(out tab.grid_WinTrack)
+            )
+            .Gap(Theme.Gap)
+            .Hidden()
+            .Into(out tab.PlayoffHeader);
+
+    static Node Lineups(PlayPreMatchTabScreen tab) =>
+        Column(
+                Section("!!PREMATCH_YOUR_LINEUP"),
+                LineupRow(tab.playerCharTiles),
+                Section("!!PREMATCH_OPPONENTS"),
+                LineupRow(tab.opponentCharTiles)
+            )
+            .Gap(Theme.Gap)
+            .With<CanvasGroup>()
+            .Into(out tab.controlGroup);
+
+    static Node LineupRow(List<WrestlerTileScript> tiles) =>
+        Row([
+                .. Enumerable
+                    .Range(0, LineupSize)
+                    .Select(_ => Embed(WrestlerTileScript.PREFAB_NAME).Width(CharacterTileWidth).Into(tiles)),
+            ])
+            .Gap(Theme.Gap)
+            .Centred();
+
+    static Node Rewards(PlayPreMatchTabScreen tab) =>
+        Panel(
+                Row(
+                    Column(
+                            Label("!!PREMATCH_REWARDS", Theme.Heading).Into(out tab.standardRewardHeader),
+                            Label("!!PREMATCH_PLAYOFF_REWARDS", Theme.Heading).Hidden().Into(out tab.playoffRewardHeader),
+                            Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note)
+                        )
+                        .Gap(2)
+                        .Grow(),
+                    Row(
+                            Icon("Trophy", 24, Theme.Amber),
+                            Label("", Theme.Strong, Theme.Good).Into(out tab.val_PVPWin),
+                            Label("", Theme.Strong, Theme.Bad).Into(out tab.val_PVPLoss)
+                        )
+                        .Gap(4)
+                        .Hidden()
+                        .Into(out tab.WinLoss_Root),
+                    Row().Gap(Theme.Gap).Into(out tab.Rewards_Grid)
+                )
+            )
+            .Pad(12)
+            .Animates(out tab.SwapInRewardsTween, self => Motion.Fade(self, 0, 1));
+
+    static Node Actions(PlayPreMatchTabScreen tab) =>
+        Row(
+                IconButton("EditTeam", "Edit", tab.OnClickEditTeams, text: "!!PREMATCH_EDIT_TEAM")
+                    .Width(104)
+                    .Into(out tab.editTeamButton),
+                IconButton("ChangeFormation", "PeopleTeam", tab.OnClickChangeFormation, text: "!!PREMATCH_FORMATION")
+                    .Width(104)
+                    .Hidden()
+                    .Into(out tab.changeFormationButton),
+                IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS").Width(104),
+                IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
+                    .Width(104)
+                    .Hidden()
+                    .Into(out tab.newOpponentButton),
+                IconButton("Simulate", "FastForward", tab.OnClickSimFightCardMatch, text: "!!PREMATCH_SIMULATE")
+                    .Width(104)
+                    .Hidden()
+                    .Into(out tab.simButton),
+                Stack(
+                        Button("Play", "!!PREMATCH_PLAY", tab.OnClickPlay).Into(out tab.playButton),
+                        Button("PlayCost", tab.OnClickPlayCost, ButtonStyle.Primary, Label("!!PREMATCH_PLAY", Theme.Title))
+                            .Add(Space(8), Label("", Theme.Heading).Into(out tab.val_PlayCost))
+                            .Hidden()
+                            .Into(out tab.playCostButton)
+                    )
+                    .Height(Theme.LargeButtonHeight)
+                    .Grow()
+            )
+            .Gap(Theme.Gap)
+            .With<CanvasGroup>();
+
+    static Node WinRequirement(PlayPreMatchTabScreen tab) =>
+        Panel(
+                SpeakingDialogNode(out tab.winReqSpeakingDialog, "!!WINREQ_SPEAKER", "!!WINREQ_DESC"),
+                Row(Label("", Theme.Display, Theme.Amber).Into(out tab.val_WinReqCount), Label("", Theme.Body).Grow().Into(out tab.val_WinReq))
+                    .Gap(Theme.Margin),
+                Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
+            )
+            .Gap(Theme.Margin)
+            .Animates(out tab.SwapInWinReqTween, self => Motion.Fade(self, 0, 1));
+
+    static Node PlayoffsReady(PlayPreMatchTabScreen tab) =>
+        Panel(
+                Row(Image().Size(72).Into(out tab.img_PlayoffsLogo), Label("", Theme.Body).Grow().Into(out tab.val_PlayoffsReadyDesc))
+                    .Gap(Theme.Margin),
+                Embed(StandingsTemplates.RankRowPath).Into(out tab.standingsRankTeamTile),
+                Row(Label("!!PLAYOFFS_SEASON_WINS", Theme.Caption, Theme.Muted), Label("", Theme.Heading).Into(out tab.val_CurrentWins))
+                    .Gap(Theme.Gap),
+                Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
+                Row(
+                        Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
+                            .Into(out tab.replayGamesButton),
+                        Button("StartPlayoffs", "!!PLAYOFFS_START", tab.OnClickStartPlayoffs).Into(out tab.startPlayoffsButton)
+                    )
+                    .Into(out tab.obj_PlayoffsReadyButtons),
+                Label("!!PLAYOFFS_COMING_SOON", Theme.Heading, Theme.Amber).Centred().Hidden().Into(out tab.obj_PlayoffsReadyComingSoon)
+            )
+            .Gap(Theme.Margin)
+            .Animates(out tab.SwapInPlayoffsReadyTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out tab.SwapOutPlayoffsReadyTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0));
+
+    static Node PlayoffsWon(PlayPreMatchTabScreen tab) =>
+        Panel(
+                Stack(
+                        Image("shape/round16").Fill().Into(out tab.img_BannerMain),
+                        Image("shape/round16").Fill().Faded(0.4f).Into(out tab.img_BannerEdge),
+                        Label("", Theme.Title).Centred().Into(out tab.val_PlayoffsWonTitle)
+                    )
+                    .Height(64),
+                Image().Size(120).Into(out tab.img_PlayoffsTrophy),
+                Column(
+                        Label("!!PLAYOFFS_NEXT_SEASON_READY", Theme.Body).Centred(),
+                        Button("NextSeason", "!!PLAYOFFS_NEXT_SEASON", tab.OnClickNextSeason)
+                    )
+                    .Into(out tab.NextSeasonReadyBlock),
+                Column(
+                        Label("!!PLAYOFFS_NEXT_SEASON_SOON", Theme.Body).Centred(),
+                        Button("Versus", "!!PLAYOFFS_PLAY_VERSUS", tab.OnClickPVP, ButtonStyle.Secondary).Into(out tab.PVPButtonArt)
+                    )
+                    .Hidden()
+                    .Into(out tab.NextSeasonNotReadyBlock)
+            )
+            .Gap(Theme.Margin)
+            .Animates(out tab.SwapInPlayoffsWonTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out tab.SwapOutPlayoffsWonTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0));
+
+    static Node PlayoffsLost(PlayPreMatchTabScreen tab) =>
+        Panel(
+                SpeakingDialogNode(out tab.playoffsLostSpeakingDialog, "!!PLAYOFFS_LOST_SPEAKER", "!!PLAYOFFS_LOST_DESC"),
+                Button("RestartSeries", "!!PLAYOFFS_RESTART_SERIES", tab.OnClickResetPlayoff)
+            )
+            .Gap(Theme.Margin)
+            .Animates(out tab.SwapInPlayoffsLostTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out tab.SwapOutPlayoffsLostTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0));
+
+    static Node SpeakingDialogNode(out SpeakingDialog dialog, string speaker, string text)
+    {
+        var made = new SpeakingDialog();
+        dialog = made;
+        return Row(
+                Image().Size(88).Into(out made.img_Speaker),
+                Column(
+                        Label(speaker, Theme.Subheading).Into(out made.val_SpeakerName),
+                        Label("!!SPEAKER_TITLE_OWNER", Theme.Caption, Theme.Muted).Into(out made.val_SpeakerTitle),
+                        Label(text, Theme.Body).Into(out made.val_Desc)
+                    )
+                    .Gap(2)
+                    .Grow()
+            )
+            .Gap(Theme.Margin)
+            .With(made);
+    }
+
+    [Template(WinTrackNodePath)]
+    static SceneObject WinTrackNode() => Box(Theme.Good, 8).Size(16).Over(Label("W", Theme.Small, Theme.Night).Centred().Fill());
+
+    [Template(LossTrackNodePath)]
+    static SceneObject LossTrackNode() => Box(Theme.Bad, 8).Size(16).Over(Label("L", Theme.Small, Theme.Night).Centred().Fill());
+
+    [Template(TrackDashPath)]
+    static SceneObject TrackDash() => Box(Theme.Line).Size(10, 3);
+
+    [Template(PrematchMatchupsPopup.PREFAB_NAME)]
+    static SceneObject Matchups() =>
+        Popup<PrematchMatchupsPopup>(
+            "!!NAV_TITLE_MATCHUPS",
+            popup =>
+            [
+                Row(
+                        Image().Size(56).Into(out popup.img_PlayerTeamLogo),
+                        Spacer(),
+                        Label("!!MATCHUPS_VS", Theme.Heading),
+                        Spacer(),
+                        Image().Size(56).Into(out popup.img_OppTeamLogo)
+                    )
+                    .Into(out popup.toolTipRoot),
+                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.grid_Matchups)).Height(420),
+                Row(
+                    IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet),
+                    IconButton("Wheel5", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet).Into(out popup.obj_5PointWheel_RPS),
+                    IconButton("Wheel32", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet).Into(out popup.obj_32Wheel_RPS),
+                    Spacer(),
+                    Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
+                        .Into(out popup.editButton)
+                        .Into(out popup.editButtonText)
+                ),
+            ]
+        );
+}

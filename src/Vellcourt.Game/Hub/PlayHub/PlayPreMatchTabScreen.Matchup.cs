@@ -1,0 +1,250 @@
+using System.Globalization;
+using Vellcourt.Core;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+// The matchup panel: arena, clock, both sides with their ratings and line-ups, the starting score and the rewards.
+public sealed partial class PlayPreMatchTabScreen
+{
+    const float ScoreCountSeconds = 0.5f;
+
+    public ZVNTextComponent val_ArenaName = null!;
+    public ZVNTextComponent val_HomeAway = null!;
+    public Image img_Overlay = null!;
+    public ZVNTextComponent val_Quarter = null!;
+    public ZVNTextComponent val_Timer = null!;
+    public ZVNTextComponent val_Instruction = null!;
+    public SceneObject PVPPlayerRoot = null!;
+    public PreMatchTeamTile playerTeamTile = null!;
+    public PreMatchTeamTile opponentTeamTile = null!;
+    public List<Image> colorize_PlayerTeam = [];
+    public List<Image> colorize_OpponentTeam = [];
+    public Color advantageTextColor = Theme.Good;
+    public List<WrestlerTileScript> playerCharTiles = [];
+    public List<WrestlerTileScript> opponentCharTiles = [];
+    public ZVNTextComponent val_PlayerScore = null!;
+    public ZVNTextComponent val_OpponentScore = null!;
+    public UITweenController ScoreChangeAdvPlayerTween = null!;
+    public UITweenController ScoreChangeAdvOpponentTween = null!;
+    public UITweenController ScoreChangeTieTween = null!;
+    public UITweenController SwapOutOppTween = null!;
+    public UITweenController SwapInOppTween = null!;
+    public LayoutRect Rewards_Grid = null!;
+    public SceneObject WinLoss_Root = null!;
+    public ZVNTextComponent val_PVPWin = null!;
+    public ZVNTextComponent val_PVPLoss = null!;
+    public SceneObject standardRewardHeader = null!;
+    public SceneObject playoffRewardHeader = null!;
+
+    Routine? scoreChangeCo;
+
+    public void PopulateMatchInfo(bool usePrevQuest, bool newPVPOpponent)
+    {
+        if (newPVPOpponent)
+        {
+            SwapOutOppTween.PlayWithCallback(() =>
+            {
+                PopulateMatchInfo(false, false);
+                SwapInOppTween.Play();
+            });
+            return;
+        }
+        PVPPlayerRoot.SetActive(matchMode == MatchMode.PVP);
+        PopulateArenaInfo(usePrevQuest);
+        PopulateTeamTiles(usePrevQuest);
+        PopulatePlayoffInfo(usePrevQuest);
+        PopulateRewards(usePrevQuest);
+        PopulatePlayCost(usePrevQuest);
+        PopulateTeamTiles(usePrevQuest);
+        PopulateScores(usePrevQuest, animateChange: false);
+    }
+
+    /// <summary>A timed game shows its last period and clock; a race shows the points to reach; a past game says final.</summary>
+    public void PopulateGameClock(int firstToXPoints, bool isFinal)
+    {
+        val_Quarter.SceneObject.SetActive(firstToXPoints < 1 || isFinal);
+        val_Timer.SceneObject.SetActive(firstToXPoints < 1 && !isFinal);
+        val_Instruction.SceneObject.SetActive(firstToXPoints >= 1 && !isFinal);
+        if (isFinal)
+        {
+            val_Quarter.Text = ZVNLocalization.Get("!!FINAL_SCORE");
+            return;
+        }
+        if (firstToXPoints < 1)
+        {
+            val_Quarter.Text = $"{ZVNLocalization.GetOrdinalNumber(4)} {ZVNLocalization.Get("!!GAME_PERIOD")}";
+            var seconds = questData?.GameClockTotalSeconds is >= 1 and var secs ? secs : SportsBattleParams.Instance.GameClockTotalSeconds;
+            val_Timer.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", seconds / 60, seconds % 60);
+            return;
+        }
+        val_Instruction.Text = ZVNLocalization
+            .Get("!!FIRST_TO_X")
+            .Replace("<val1>", firstToXPoints.ToString(CultureInfo.InvariantCulture));
+    }
+
+    SportsQuestData? ShownQuest(bool usePrevQuest) => usePrevQuest ? prevQuestData ?? questData : questData;
+
+    public void PopulateArenaInfo(bool usePrevQuest)
+    {
+        var background = BattleGameQVA.GetBattleBackground(ShownQuest(usePrevQuest));
+        val_ArenaName.Text = ZVNLocalization.Get(background?.Name);
+        val_HomeAway.Text = ZVNLocalization
+            .Get(background?.IsPlayerHome() == true ? "!!HOME_GAME" : "!!AWAY_GAME")
+            .ToUpper(CultureInfo.CurrentCulture);
+        var overlay = DEFAULT_IMG_OVERLAY;
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(overlay, img_Overlay);
+    }
+
+    public void PopulateTeamGrid(bool usePrevQuest) => PopulateTeamTiles(usePrevQuest);
+
+    public void RefreshTeamTiles() => PopulateTeamTiles(usePrevQuest: false);
+
+    public void PopulateTeamTiles(bool usePrevQuest)
+    {
+        CheckFormationValid();
+        playerTeam = CreatePlayerTeam();
+        opponentTeam = CreateOpponentTeam(usePrevQuest);
+        playerTeam.PopulateBoosts(opponentTeam);
+
+        var (playerName, playerElo, opponentName, opponentElo) = ("", -1, "", -1);
+        if (matchMode == MatchMode.PVP)
+        {
+            var pvp = PVPFeature.Instance;
+            playerName = PlayerInfoScript.Profile.MultiplayerPlayerName is { Length: > 0 } name ? name : "!!PLAYER_TEAM";
+            playerElo = pvp.TournamentPlayerData?.RankPoints ?? -1;
+            if (GetPVPOpponent(usePrevQuest) is { } opponent)
+                (opponentName, opponentElo) = (opponent.playerName, opponent.elo);
+        }
+        playerTeamTile.Populate(playerTeam, opponentTeam, false, 1, 0, playerName, playerElo, isPlayer: true);
+        opponentTeamTile.Populate(opponentTeam, playerTeam, false, 1, 0, opponentName, opponentElo, isPlayer: false);
+
+        var parameters = EvergreenLoadoutParamDataManager.Instance;
+        playerTeamTile.SetFormationComparison(opponentTeam.Formation, showDisadvantage: parameters.UseRPSV2);
+        if (!parameters.UseRPSV2)
+            opponentTeamTile.SetFormationComparison(playerTeam.Formation, showDisadvantage: false);
+
+        var playerAhead = playerTeam.OverallRating > opponentTeam.OverallRating;
+        playerTeamTile.colorizeAdvantage.ForEach(text => text.Color = playerAhead ? advantageTextColor : Color.White);
+        opponentTeamTile.colorizeAdvantage.ForEach(text => text.Color = playerAhead ? Color.White : advantageTextColor);
+
+        var playerColor = playerTeam.TeamData?.GetTeamUIColor(true, true, null) ?? Theme.Blue;
+        var opponentColor = opponentTeam.TeamData?.GetTeamUIColor(true, true, playerTeam.TeamData) ?? Theme.Red;
+        colorize_PlayerTeam.ForEach(image => image.Color = playerColor);
+        colorize_OpponentTeam.ForEach(image => image.Color = opponentColor);
+        PopulateCharacterTiles(playerTeam, opponentTeam);
+    }
+
+    /// <summary>Both line-ups in the order in which they take their turns, each tile against the one it faces.</summary>
+    public void PopulateCharacterTiles(SportsCharacterTeam player, SportsCharacterTeam opponent)
+    {
+        var turnOrder = currentLoadout?.Formation?.GetLayout()?.TurnOrder ?? [];
+        rotationCount = turnOrder.Length;
+        var players = SportsCharacterTeam.SortByTurnOrder(player.Characters, turnOrder);
+        var opponents = SportsCharacterTeam.SortByTurnOrder(opponent.Characters, turnOrder);
+        cycleCharacters = [];
+        for (var i = 0; i < playerCharTiles.Count; i++)
+        {
+            var (mine, theirs) = (players.ElementAtOrDefault(i), opponents.ElementAtOrDefault(i));
+            var tile = playerCharTiles[i];
+            tile.TileMode = WrestlerTileMode.LoadingScreen;
+            tile.Populate(mine, theirs);
+            tile.OnClickCallback = OnClickPlayerCharcater;
+            tile.UpdateClassAdvDisArrows(true, theirs?.Form?.GetClassID() ?? "");
+            cycleCharacters.Add(mine);
+        }
+        for (var i = 0; i < opponentCharTiles.Count; i++)
+        {
+            var tile = opponentCharTiles[i];
+            tile.TileMode = WrestlerTileMode.LoadingScreen;
+            tile.Populate(opponents.ElementAtOrDefault(i), players.ElementAtOrDefault(i));
+            tile.OnClickCallback = OnClickOpponent;
+            tile.UpdateClassAdvDisArrows(false, "");
+        }
+    }
+
+    /// <summary>The head start that the better rated side gets.</summary>
+    public void PopulateScores(bool usePrevQuest, bool animateChange)
+    {
+        if (usePrevQuest || playerTeam is null || opponentTeam is null)
+            return;
+        var scores = BattleGameQVA.CalculateStartingScores(playerTeam.OverallRating, opponentTeam.OverallRating);
+        var (player, opponent) = (scores[0], scores[1]);
+        if (!animateChange)
+        {
+            val_PlayerScore.Text = player.ToString(CultureInfo.InvariantCulture);
+            val_OpponentScore.Text = opponent.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        scoreChangeCo?.Stop();
+        scoreChangeCo = StartRoutine(ScoreChangeSeq(player, opponent));
+    }
+
+    public IEnumerator ScoreChangeSeq(int newPlayerScore, int newOpponentScore)
+    {
+        var fromPlayer = int.TryParse(val_PlayerScore.Text, out var shownPlayer) ? shownPlayer : newPlayerScore;
+        var fromOpponent = int.TryParse(val_OpponentScore.Text, out var shownOpponent) ? shownOpponent : newOpponentScore;
+        (newPlayerScore > newOpponentScore ? ScoreChangeAdvPlayerTween
+            : newPlayerScore < newOpponentScore ? ScoreChangeAdvOpponentTween
+            : ScoreChangeTieTween).Play();
+        for (var elapsed = 0f; ; elapsed += Engine.Time.Delta)
+        {
+            var t = Math.Clamp(elapsed / ScoreCountSeconds, 0, 1);
+            val_PlayerScore.Text = Maths.RoundToInt(Maths.Lerp(fromPlayer, newPlayerScore, t)).ToString(CultureInfo.InvariantCulture);
+            val_OpponentScore.Text = Maths.RoundToInt(Maths.Lerp(fromOpponent, newOpponentScore, t)).ToString(CultureInfo.InvariantCulture);
+            if (t >= 1)
+                yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>What a win pays: the quest's drops and its rank XP, a fight card's tier, or a tournament's rank points.</summary>
+    public void PopulateRewards(bool usePrevQuest)
+    {
+        var quest = usePrevQuest && matchMode != MatchMode.PVP ? prevQuestData ?? questData : questData;
+        List<RewardEntry> rewards = [.. quest?.GuaranteedDrops ?? []];
+        WinLoss_Root.SetActive(matchMode == MatchMode.PVP);
+        Rewards_Grid.DestroyAllChildren();
+
+        if (matchMode == MatchMode.FC && fightCard is not null)
+        {
+            var items = fightCard.TierRewardItems;
+            var index = Math.Clamp(fightCard.GetNextUnlockedQuestIndex() - (usePrevQuest ? 1 : 0), 0, Math.Max(0, items.Count - 1));
+            rewards = items.Count == 0 ? [] : [.. items[index].Select(item => new RewardEntry(item.itemID, item.amount))];
+        }
+        else if (matchMode == MatchMode.PVP)
+        {
+            var opponent = GetPVPOpponent(usePrevQuest);
+            val_PVPWin.Text = $"+{opponent?.rankpointWinDelta ?? 0}";
+            val_PVPLoss.Text = $"-{opponent?.rankpointLoseDelta ?? 0}";
+            var league = PVPFeature.Instance.TournamentPlayerData?.League ?? "Unranked";
+            var row = PVPFeature.Instance.ActiveTournamentEntry?.LeaderboardReward?.RowFor(league);
+            rewards = [.. row?.OneTimeRewards ?? []];
+            if (row is not null)
+                rewards.Insert(0, new RewardEntry("PVPFamePoint", row.FameWin));
+        }
+
+        var playoff = PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Playoffs;
+        playoffRewardHeader.SetActive(playoff);
+        standardRewardHeader.SetActive(!playoff);
+        if (playoff)
+        {
+            claimRewardsOnSwap = numPlayoffsWins > 3;
+            BuildWinTrack();
+        }
+        foreach (var reward in rewards)
+            ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
+        if (rewards.Count > 0 && quest is not null)
+            ItemTiles.Add(Rewards_Grid, new RewardEntry("PlayerRankXP", quest.b5), ItemNumberOrientation.RewardFrame);
+    }
+}

@@ -1,0 +1,338 @@
+using System.Globalization;
+using Vellcourt.Core;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+// Back from a match: the game just played shows its final score and banner first, then gives way to the next one.
+public sealed partial class PlayPreMatchTabScreen
+{
+    const float NoticeCheckSeconds = 1;
+
+    public List<ZVNTextComponent> val_DefeatTitles = [];
+    public UITweenController PrevGameTween = null!;
+    public UITweenController PrevGameVictoryTween = null!;
+    public UITweenController PrevGameDefeatTween = null!;
+    public UITweenController VicDefBannerTween = null!;
+    public UITweenController SwapOutScoresTween = null!;
+    public UITweenController SwapOutGameTween = null!;
+    public UITweenController SwapInRewardsTween = null!;
+    public UITweenController SwapInWinReqTween = null!;
+    public UITweenController SwapInPlayoffsWonTween = null!;
+    public UITweenController SwapInPlayoffsLostTween = null!;
+
+    Routine? swapCo;
+
+    /// <summary>The quest of the game that the player has just come back from, if the tab is to show it.</summary>
+    public SportsQuestData? prevQuestData
+    {
+        get
+        {
+            switch (matchMode)
+            {
+                case MatchMode.FC:
+                    return lastFCQuestData;
+                case MatchMode.PVE:
+                    if (Progress.LastPVESimpleQuest is not { } id)
+                        return null;
+                    var previous = QuestDataManager.GetDataWithDifficulty(id, 0) as SportsQuestData;
+                    // A regular-season game is never shown ahead of a playoff game.
+                    if (
+                        questData?.League?.QuestLine == QuestLineEnum.Playoffs
+                        && previous?.League?.QuestLine == QuestLineEnum.PVESimple
+                    )
+                    {
+                        Progress.LastPVESimpleQuest = null;
+                        return null;
+                    }
+                    return previous;
+                default:
+                    return null;
+            }
+        }
+    }
+
+    public bool CheckForPreviousQuest() => prevQuestData is not null;
+
+    /// <summary>Shows the last game's final score and starts the sequence that leads to the next one.</summary>
+    public void SwapFromPrevGame(bool simVictory)
+    {
+        BattleGameQVA.GameEndType result;
+        if (matchMode == MatchMode.PVP)
+            result = ShowScores(PVPFeature.PreviousScores);
+        else if (matchMode == MatchMode.FC && simVictory)
+        {
+            var target = FirstToXPoints;
+            ShowScores([target, target - 1]);
+            result = BattleGameQVA.GameEndType.win;
+        }
+        else if (matchMode == MatchMode.FC)
+            result = ShowScores(FightCardFeature.PreviousScores);
+        else if (prevQuestData is { } previous && previous.League?.QuestLine == QuestLineEnum.PVESimple)
+            result = ShowSeasonGame(previous);
+        else
+        {
+            var games = prevQuestData is { } playoff ? SeasonQueries.SeriesGames(playoff) : [];
+            result = games.Count == 0 ? BattleGameQVA.GameEndType.lose : ShowScores([games[^1].Player, games[^1].Opponent]);
+        }
+        StopSwapSeq(clearPrevGame: false);
+        swapCo = StartRoutine(SwapSeq(result));
+    }
+
+    BattleGameQVA.GameEndType ShowScores(IReadOnlyList<int>? scores)
+    {
+        var (player, opponent) = scores is [var first, var second, ..] ? (first, second) : (0, 0);
+        val_PlayerScore.Text = player.ToString(CultureInfo.InvariantCulture);
+        val_OpponentScore.Text = opponent.ToString(CultureInfo.InvariantCulture);
+        return player > opponent ? BattleGameQVA.GameEndType.win : BattleGameQVA.GameEndType.lose;
+    }
+
+    BattleGameQVA.GameEndType ShowSeasonGame(SportsQuestData previous)
+    {
+        if (SeasonQueries.Record(previous, questData?.Difficulty ?? 0) is null)
+            return BattleGameQVA.GameEndType.lose;
+        var stars = SeasonQueries.Stars(previous, questData?.Difficulty ?? 0);
+        var (player, opponent) = SeasonQueries.Score(previous, 0);
+        var quit = player < 0 && opponent < 0;
+        val_PlayerScore.Text = player < 0 || opponent < 0 ? "" : player.ToString(CultureInfo.InvariantCulture);
+        val_OpponentScore.Text = player < 0 || opponent < 0 ? "" : opponent.ToString(CultureInfo.InvariantCulture);
+        return stars >= 1 ? BattleGameQVA.GameEndType.win
+            : quit ? BattleGameQVA.GameEndType.quit
+            : BattleGameQVA.GameEndType.lose;
+    }
+
+    IEnumerator SwapSeq(BattleGameQVA.GameEndType result)
+    {
+        InputLock.Lock();
+        var locked = true;
+        try
+        {
+            while (Boot.LoadingAnimPanelController.HasInstance && Boot.LoadingAnimPanelController.Instance.SHOWING)
+                yield return null;
+            yield return Wait.Seconds(0.5f);
+
+            var timeToClear = 0f;
+            if (!oldScoresCleared)
+            {
+                timeToClear = 1.5f;
+                var title = result switch
+                {
+                    BattleGameQVA.GameEndType.win => "!!ENDMATCH_VICTORY",
+                    BattleGameQVA.GameEndType.quit => "!!QUIT",
+                    _ => "!!ENDMATCH_DEFEAT",
+                };
+                val_DefeatTitles.ForEach(text => text.SetLocText(title));
+                PrevGameTween.Play();
+                (result == BattleGameQVA.GameEndType.win ? PrevGameVictoryTween : PrevGameDefeatTween).Play();
+                VicDefBannerTween.Play();
+                if (result == BattleGameQVA.GameEndType.win)
+                {
+                    timeToClear -= 0.2f;
+                    yield return Wait.Seconds(0.2f);
+                    if (claimRewardsOnSwap)
+                    {
+                        foreach (var tile in Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>())
+                        {
+                            tile.SetClearCheck(true);
+                            timeToClear -= 0.1f;
+                            yield return Wait.Seconds(0.1f);
+                        }
+                    }
+                }
+            }
+            yield return Wait.Seconds(Math.Clamp(timeToClear, 0.2f, 2));
+            InputLock.Unlock();
+            locked = false;
+            yield return WaitForRankUpNotice();
+        }
+        finally
+        {
+            if (locked)
+                InputLock.Unlock();
+        }
+        yield return StartRoutine(SwapSeq2());
+        swapCo = null;
+    }
+
+    /// <summary>A rank-up notice holds the sequence while it shows, but not one that shows nothing for a second.</summary>
+    static IEnumerator WaitForRankUpNotice()
+    {
+        GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+        var timer = 0f;
+        while (GameNoticeManager.Instance.isShowingNotice)
+        {
+            timer += Engine.Time.Delta;
+            if (timer > NoticeCheckSeconds)
+            {
+                timer = 0;
+                if (UIManager.Instance.TryGetScreen<PlayerRankupController>() is null)
+                    yield break;
+            }
+            yield return null;
+        }
+    }
+
+    IEnumerator SwapSeq2()
+    {
+        InputLock.Lock();
+        var locked = true;
+        try
+        {
+            if (!oldScoresCleared)
+            {
+                var panelFollows = showWinReq || showPlayoffsReady;
+                UITweenController swapOut;
+                if (panelFollows)
+                {
+                    PopulateLargeLogo();
+                    (swapOut = SwapOutGameTween).Play();
+                }
+                else
+                {
+                    SwapOutScoresTween.Play();
+                    (swapOut = SwapOutOppTween).Play();
+                }
+                yield return Wait.Until(() => !swapOut.AnyTweenPlaying());
+            }
+            oldScoresCleared = true;
+
+            if (PlayoffsController.IsPlayoffsInProgress() && swapPlayoffSeries && !seriesPresentationShown)
+            {
+                // The lock goes when the presentation closes and this tab has the focus again.
+                ShowPlayoffsSeriesPresentation();
+                locked = false;
+                yield break;
+            }
+
+            switch (matchMode)
+            {
+                case MatchMode.FC:
+                    isSwappingFC = false;
+                    break;
+                case MatchMode.PVP:
+                    PVPFeature.Instance.PreviousOpponent = null;
+                    break;
+                default:
+                    Progress.LastPVESimpleQuest = null;
+                    break;
+            }
+            if (UIManager.Instance.TopScreen() is PlayHubStandaloneScreen standalone && matchMode == MatchMode.PVE)
+            {
+                standalone.CloseScreen();
+                yield break;
+            }
+
+            switch (matchMode)
+            {
+                case MatchMode.PVP:
+                    isSwappingPVP = true;
+                    PopulatePVP(null);
+                    break;
+                case MatchMode.FC:
+                    isSwappingFC = true;
+                    PopulateFC(null);
+                    break;
+                default:
+                    PopulateMatchInfo(usePrevQuest: false, newPVPOpponent: false);
+                    PopulateGameClock(0, isFinal: false);
+                    break;
+            }
+
+            if (showWinReq)
+            {
+                matchupPanel.SetActive(false);
+                SwapInWinReqTween.Play();
+            }
+            else if (showPlayoffsReady)
+                SwapInPlayoffsReadyTween.Play();
+            else if (showPlayoffsWon)
+                SwapInPlayoffsWonTween.Play();
+            else if (showPlayoffsLost)
+                SwapInPlayoffsLostTween.Play();
+            else if (swapInPlayoffsMatchOnFocus)
+            {
+                swapInPlayoffsMatchOnFocus = false;
+                SwapInPlayoffsMatchTween.Play();
+                SwapInOppTween.Play();
+                SwapInRewardsTween.Play();
+            }
+            else if (matchMode != MatchMode.PVP)
+            {
+                SwapInOppTween.Play();
+                SwapInRewardsTween.Play();
+            }
+
+            yield return Wait.Seconds(0.5f);
+        }
+        finally
+        {
+            if (locked)
+                InputLock.Unlock();
+        }
+        swapPlayoffSeries = swapInPlayoffsMatchOnFocus = finishSwapSeq = restartSwapSeq = false;
+        oldScoresCleared = seriesPresentationShown = false;
+
+        while (Tutorials.IsActive)
+            yield return null;
+        yield return WaitForRankUpNotice();
+        PlayerInfoScript.Profile.CheckForUnlockableCharacters(true, null);
+        if (UIManager.Instance.TopScreen() is { } top)
+            Tutorials.CheckTrigger(top.m_PrefabShortName);
+    }
+
+    public void StopSwapSeq(bool clearPrevGame)
+    {
+        if (swapCo is not null)
+        {
+            // Stopping it runs its finally, which lets go of its hold on input.
+            swapCo.Stop();
+            swapCo = null;
+            finishSwapSeq = true;
+        }
+        if (!clearPrevGame)
+            return;
+        Progress.LastPVESimpleQuest = null;
+        restartSwapSeq = false;
+    }
+
+    public override void OnFocus()
+    {
+        restartSwapSeq = false;
+        if (WaitForFightCardResultsAndClose)
+        {
+            WaitForFightCardResultsAndClose = false;
+            UIManager.Instance.TopScreen()?.CloseScreen();
+        }
+        else if (finishSwapSeq)
+        {
+            finishSwapSeq = false;
+            StartRoutine(SwapSeq2());
+        }
+        else
+        {
+            PopulateTeamTiles(usePrevQuest: false);
+            PopulateScores(usePrevQuest: false, animateChange: true);
+            if (UIManager.Instance.TopScreen() is { } top)
+                Tutorials.CheckTrigger(top.m_PrefabShortName);
+        }
+        InputLock.ForceUnlock();
+    }
+
+    public override void OnLostFocus()
+    {
+        if (!doNotCloseFlyout)
+            CloseFormationFlyout();
+        doNotCloseFlyout = false;
+        StopSwapSeq(clearPrevGame: false);
+        if (CheckForPreviousQuest())
+            restartSwapSeq = finishSwapSeq;
+    }
+}

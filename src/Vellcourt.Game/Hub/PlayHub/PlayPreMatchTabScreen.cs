@@ -1,0 +1,646 @@
+using Vellcourt.Core;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// The pre-match tab: the next matchup, both sides and what the match costs, and the road into it. It serves season
+/// games, PVP tournament matches and fight cards.
+/// </summary>
+public sealed partial class PlayPreMatchTabScreen : UITabScreen
+{
+    public const string INFO_MATCHMODE = "info_matchmode";
+    public const string INFO_QUESTDATA = "info_questdata";
+    public const string INFO_FIGHTCARD = "info_fightcard";
+    public const string INFO_ISPVPREVENGE = "info_ispvprevenge";
+    public const string DEFAULT_IMG_OVERLAY = "UI/Misc/Prematch_Court_Overlay";
+
+    // What the tab shows, from its template.
+    public SceneObject matchupPanel = null!;
+    public SceneObject courtBackground = null!;
+    public SceneObject controlsRoot = null!;
+    public CanvasGroup controlGroup = null!;
+    public CanvasGroup buttonGroup = null!;
+    public SceneObject playButton = null!;
+    public SceneObject playCostButton = null!;
+    public ZVNTextComponent val_PlayCost = null!;
+    public SceneObject changeFormationButton = null!;
+    public SceneObject editTeamButton = null!;
+    public SceneObject newOpponentButton = null!;
+    public SceneObject simButton = null!;
+    public SceneObject fightCardRoot = null!;
+    public LayoutRect tooltipRoot = null!;
+    public LayoutRect flyoutGrid = null!;
+    public UITweenController ShowFlyoutTween = null!;
+    public UITweenController HideFlyoutTween = null!;
+    FormationTileSet? formationFlyout;
+
+    public int rotationCount;
+    public bool usePrevQuest;
+    public bool showWinReq;
+    public bool showPlayoffsReady;
+    public bool showPlayoffsWon;
+    public bool showPlayoffsLost;
+    public int numPlayoffsWins = 1;
+    public List<int>? playoffsWinLoss;
+    public bool swapPlayoffSeries;
+    public bool swapInPlayoffsMatchOnFocus;
+    public bool WaitForFightCardResultsAndClose;
+    public bool doNotCloseFlyout;
+    public bool claimRewardsOnSwap = true;
+    public bool isSimUnlocked;
+    public Dictionary<string, int> simCosts = [];
+    public List<CharacterItem?>? cycleCharacters;
+    public SportsQuestData? lastFCQuestData;
+    public MatchMode matchMode = MatchMode.PVE;
+    public FightCard? fightCard;
+    public bool isPVPRevenge;
+    public SportsCharacterTeam? playerTeam;
+    public SportsCharacterTeam? opponentTeam;
+    public Dictionary<string, int> newOpponentCosts = [];
+    public string[]? formationSelection;
+    public LoadoutServerController? loadoutServerController;
+    public bool validateFormationOwnership;
+    public bool isFlyoutOpen;
+    public bool finishSwapSeq;
+    public bool restartSwapSeq;
+    public bool oldScoresCleared;
+    public bool seriesPresentationShown;
+    public bool isSwappingPVP;
+    public bool isSwappingFC;
+
+    readonly Dictionary<string, int> playCostDict = [];
+    SportsQuestData? _QuestData;
+    FormationLoadoutItemSet? _originalLoadoutSet;
+
+    /// <summary>The quest of the match; setting it also sets what playing costs.</summary>
+    public SportsQuestData? questData
+    {
+        get => _QuestData;
+        set
+        {
+            _QuestData = value;
+            FillPlayCost(value);
+        }
+    }
+
+    /// <summary>The set the player picks a team from; a change of its selection redraws both sides.</summary>
+    public FormationLoadoutItemSet? originalLoadoutSet
+    {
+        get => _originalLoadoutSet;
+        set
+        {
+            if (_originalLoadoutSet is not null)
+                _originalLoadoutSet.OnSelectedIndexChanged -= RefreshTeamTiles;
+            _originalLoadoutSet = value;
+            if (_originalLoadoutSet is not null)
+                _originalLoadoutSet.OnSelectedIndexChanged += RefreshTeamTiles;
+        }
+    }
+
+    public FormationLoadoutItem? currentLoadout => originalLoadoutSet?.SelectedLoadoutItem;
+
+    public IReadOnlyDictionary<string, int> PlayCostDict => playCostDict;
+
+    int FirstToXPoints =>
+        matchMode == MatchMode.FC ? SportsBattleParams.Instance.FirstToXPointsFC : SportsBattleParams.Instance.FirstToXPointsPVP;
+
+    static PlayHubController? Hub => UIManager.Instance.TryGetScreen<PlayHubController>();
+
+    static PlayHubStandaloneScreen? Standalone => UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>();
+
+    public override void Populate(UIScreen.ScreenInfo? info)
+    {
+        questData = info?.TryGet<SportsQuestData>(INFO_QUESTDATA);
+        matchMode = info?.TryGet<MatchMode>(INFO_MATCHMODE) ?? MatchMode.PVE;
+        switch (matchMode)
+        {
+            case MatchMode.FC:
+                PopulateFC(info);
+                break;
+            case MatchMode.PVP:
+                PopulatePVP(info);
+                break;
+            case MatchMode.PVE:
+                PopulatePVE(deferActivation: false, skipTransition: false);
+                break;
+        }
+        if (questData is null)
+        {
+            Log.Error("missing quest data");
+            playCostDict.Clear();
+        }
+    }
+
+    /// <summary>A season game: the furthest quest unless one was given, and the season's panels.</summary>
+    public void PopulatePVE(bool deferActivation, bool skipTransition)
+    {
+        var openedWithQuest = questData is not null;
+        questData ??= SportsQuestDataManager.GetFurthestPVESportsQuest(0);
+        SetUpLoadoutSet();
+        editTeamButton.SetActive(formationSelection!.Length < 2);
+        SetGameStateData();
+        usePrevQuest = CheckForPreviousQuest();
+
+        showPlayoffsReady =
+            !openedWithQuest && CheckAndPopulatePlayoffsReady() && !PlayoffsController.IsPlayoffsInProgress();
+        showPlayoffsWon = PlayoffsController.IsPlayoffsWon();
+        showPlayoffsLost = PlayoffsController.IsPlayoffsLost();
+        showWinReq = CheckAndPopulateWinReq();
+        if (showPlayoffsWon)
+            PopulatePlayoffsWon();
+        if (showPlayoffsWon || showPlayoffsLost)
+        {
+            usePrevQuest = false;
+            QuestFeature.Instance.PVEProgressionData.LastPVESimpleQuest = null;
+        }
+
+        PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
+        PopulateGameClock(0, isFinal: usePrevQuest);
+
+        var anyPanel = showWinReq || showPlayoffsReady || showPlayoffsWon || showPlayoffsLost;
+        if (!usePrevQuest || skipTransition)
+        {
+            matchupPanel.SetActive(!anyPanel && !deferActivation);
+            WinReqContent.SetActive(showWinReq && !deferActivation);
+            PlayoffsReadyContent.SetActive(showPlayoffsReady && !deferActivation);
+            PlayoffsWonContent.SetActive(showPlayoffsWon && !deferActivation);
+            PlayoffsLostContent.SetActive(showPlayoffsLost && !deferActivation);
+            if (!deferActivation)
+                SwapInRewardsTween.ForceEnd();
+            GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+        }
+        else
+        {
+            matchupPanel.SetActive(true);
+            HideSeasonPanels();
+            SwapFromPrevGame(simVictory: false);
+        }
+        newOpponentButton.SetActive(false);
+        simButton.SetActive(false);
+        if (!deferActivation)
+            UpdateTitles();
+    }
+
+    /// <summary>A tournament match against another player's team.</summary>
+    public void PopulatePVP(UIScreen.ScreenInfo? info)
+    {
+        if (info is not null)
+            isPVPRevenge = info.TryGet<bool>(INFO_ISPVPREVENGE);
+        var pvp = PVPFeature.Instance;
+        if (pvp.ActiveTournamentEntry is not { } tournament)
+        {
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"),
+                ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC")
+            );
+            SimplePopupController.Instance.PlayErrorSound();
+            UITabManager.CloseParentScreen<PlayHubStandaloneScreen>();
+            return;
+        }
+        questData ??= tournament.Quest as SportsQuestData;
+        SetUpLoadoutSet();
+        if (Standalone?.isGainingFocus != true && !isSwappingPVP)
+        {
+            matchupPanel.SetActive(false);
+            courtBackground.SetActive(false);
+            WinReqContent.SetActive(false);
+            PlayoffsReadyContent.SetActive(false);
+        }
+        simButton.SetActive(false);
+        usePrevQuest = pvp.PreviousOpponent is not null;
+        if (usePrevQuest)
+        {
+            isSwappingPVP = true;
+            ShowMatchup(usePrevQuest);
+            SwapFromPrevGame(simVictory: false);
+        }
+        else if (!isSwappingPVP && isPVPRevenge)
+        {
+            pvp.SelectedOpponent = PVPServerController.RevengeOpponent;
+            SetGameStateData();
+            ShowMatchup(usePrevQuest: false);
+        }
+        else
+        {
+            if (isSwappingPVP)
+            {
+                SwapInOppTween.ResetToBeginning();
+                SwapInRewardsTween.ResetToBeginning();
+                isPVPRevenge = false;
+            }
+            PVPServerController.RequestOpponents(0, OnOpponentsReceived);
+        }
+        UpdateTitles();
+    }
+
+    void OnOpponentsReceived(bool success, JsonMap? reply)
+    {
+        if (!success || !this.Exists())
+            return;
+        var pvp = PVPFeature.Instance;
+        pvp.SelectedOpponent = PVPServerController.RequestedOpponents.FirstOrDefault();
+        SetGameStateData();
+        ShowMatchup(usePrevQuest: false);
+        if (!isSwappingPVP)
+            return;
+        SwapInOppTween.Play();
+        SwapInRewardsTween.Play();
+        isSwappingPVP = false;
+    }
+
+    void ShowMatchup(bool usePrevQuest)
+    {
+        PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
+        PopulateGameClock(FirstToXPoints, isFinal: false);
+        matchupPanel.SetActive(true);
+        courtBackground.SetActive(true);
+    }
+
+    /// <summary>A fight card: the next of its quests, or its results once nothing is left to play.</summary>
+    public void PopulateFC(UIScreen.ScreenInfo? info)
+    {
+        fightCard ??= info?.TryGet<FightCard>(INFO_FIGHTCARD);
+        if (fightCard is not { } card)
+            return;
+        var quests = card.League.Quests;
+        var next = card.GetNextUnlockedQuestIndex();
+        questData = quests[Math.Min(next, quests.Count - 1)] as SportsQuestData;
+        var allInjured = card.Characters.All(character => character is null || character.CalculateCurrentHP() <= 0);
+        var feature = FightCardFeature.Instance;
+        lastFCQuestData =
+            allInjured || next < 1 || (next >= quests.Count - 1 && feature.IsReturningFromMatch)
+                ? questData
+                : quests[Math.Min(next - 1, quests.Count - 1)] as SportsQuestData;
+
+        fightCardRoot.SetActive(true);
+        controlsRoot.SetActive(true);
+        courtBackground.SetActive(true);
+        usePrevQuest = feature.IsReturningFromMatch;
+        feature.IsReturningFromMatch = false;
+        isSimUnlocked = false;
+
+        if (
+            (allInjured && !WaitForFightCardResultsAndClose && !usePrevQuest)
+            || (card.IsJoined && next >= quests.Count && !usePrevQuest)
+        )
+        {
+            FightClubResultsScript.WaitAndShow(card);
+            WaitForFightCardResultsAndClose = true;
+            UpdateTitles();
+            return;
+        }
+
+        originalLoadoutSet = feature.Loadouts;
+        loadoutServerController = feature.LoadoutServer;
+        formationSelection = card.Formation is { } formation ? [formation.ID] : [];
+        editTeamButton.SetActive(true);
+        validateFormationOwnership = false;
+        SelectFormation(formationSelection.FirstOrDefault());
+
+        SetGameStateData();
+        PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
+        PopulateGameClock(FirstToXPoints, isFinal: false);
+        matchupPanel.SetActive(true);
+        WinReqContent.SetActive(false);
+        PlayoffsReadyContent.SetActive(false);
+        newOpponentButton.SetActive(false);
+        simButton.SetActive(FightCardParamsDataManager.AllowPartialSim);
+        isSimUnlocked = card.HighestCompletedTier is { } tier ? tier >= card.Tier || CanPartialSim(next) : CanPartialSim(next);
+        simCosts = card.GetSimulationCosts(1);
+        GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+        if (usePrevQuest)
+            SwapFromPrevGame(simVictory: false);
+        UpdateTitles();
+    }
+
+    /// <summary>Whether a partly played tier of the fight card may be simulated from a quest on.</summary>
+    public bool CanPartialSim(int questIndex)
+    {
+        if (!FightCardParamsDataManager.AllowPartialSim || fightCard is not { } card)
+            return false;
+        var done = card.PartiallyCompletedTiers.FindLast(pair => pair.Tier == card.Tier);
+        return done != default && questIndex < done.Count;
+    }
+
+    /// <summary>Selects the first team in a formation.</summary>
+    void SelectFormation(string? formationID)
+    {
+        if (originalLoadoutSet?.FindIndex(loadout => loadout.FormationID == formationID) is >= 0 and var index)
+            originalLoadoutSet.SelectedLoadoutIndex = index;
+    }
+
+    void SetUpLoadoutSet()
+    {
+        var formations = FormationsFeature.Instance;
+        originalLoadoutSet = formations.Loadouts;
+        loadoutServerController = formations.Server;
+        formationSelection = [.. formations.GetSelectableFormations().Select(formation => formation.ID)];
+        changeFormationButton.SetActive(formationSelection.Length > 1);
+        validateFormationOwnership = true;
+    }
+
+    /// <summary>An expired limited-time formation gives way to the first team in a lasting one.</summary>
+    public void CheckFormationValid()
+    {
+        if (originalLoadoutSet is not { } set || currentLoadout?.GetFormationData() is not { IsLimitedTime: true } formation)
+            return;
+        if (formation.IsScheduleActive())
+            return;
+        if (set.FirstOrDefault(loadout => loadout.GetFormationData() is { IsLimitedTime: false }) is { } lasting)
+            SelectFormation(lasting.FormationID);
+    }
+
+    public SportsCharacterTeam CreatePlayerTeam() =>
+        new(
+            PlayerInfoScript.Profile.PlayerName,
+            PlayerInfoScript.Profile.FavoriteCharacterCategory,
+            PlayerType.User,
+            matchMode == MatchMode.FC && fightCard is not null ? fightCard.Characters : currentLoadout?.Characters ?? [],
+            currentLoadout?.Formation,
+            null
+        );
+
+    public SportsCharacterTeam CreateOpponentTeam(bool usePrevQuest) =>
+        matchMode switch
+        {
+            MatchMode.FC => SportsCharacterTeam.Create(usePrevQuest ? prevQuestData : questData, fightCard),
+            MatchMode.PVP => SportsCharacterTeam.Create(GetPVPOpponent(usePrevQuest)),
+            _ => SportsCharacterTeam.Create(usePrevQuest ? prevQuestData ?? questData : questData),
+        };
+
+    public QJOpponentData? GetPVPOpponent(bool usePrevQuest)
+    {
+        var pvp = PVPFeature.Instance;
+        if (usePrevQuest && pvp.PreviousOpponent is { } previous)
+            return previous;
+        return isPVPRevenge ? PVPServerController.RevengeOpponent : pvp.SelectedOpponent;
+    }
+
+    void FillPlayCost(QuestData? quest)
+    {
+        playCostDict.Clear();
+        if (quest is null || !QuestDataManager.GetRequiredItems(quest, quest.Difficulty, out var currencies, out var amounts))
+            return;
+        foreach (var (currency, amount) in currencies.Zip(amounts))
+            playCostDict[currency] = amount;
+    }
+
+    /// <summary>Shows what playing costs on the play button, or the plain button when it costs nothing.</summary>
+    public void PopulatePlayCost(bool usePrevQuest)
+    {
+        controlGroup.Alpha = buttonGroup.Alpha = usePrevQuest ? 0 : 1;
+        if (usePrevQuest)
+            return;
+        if (matchMode == MatchMode.PVP)
+        {
+            var pvp = PVPFeature.Instance;
+            if (
+                pvp.Manager.GetActiveTournamentDefactoEntryType() != PVPEntryType.Free
+                && pvp.ActiveTournamentEntry?.EntryCurrencyCost is { IsValid: true } entry
+            )
+                playCostDict[entry.CurrencyID] = entry.CurrencyAmount;
+            newOpponentCosts = NextOpponentCost();
+            newOpponentButton.SetActive(newOpponentCosts.Count > 0 && !isPVPRevenge);
+            Standalone?.SetTitle(currencyOnly: false);
+        }
+        else
+            FillPlayCost(questData);
+
+        var free = playCostDict.Count == 0;
+        playButton.SetActive(free);
+        playCostButton.SetActive(!free);
+        val_PlayCost.Text = string.Join("  ", playCostDict.Values);
+    }
+
+    static Dictionary<string, int> NextOpponentCost()
+    {
+        var pvp = PVPFeature.Instance;
+        return PVPConfigDataManager.Instance.GetNewOpponentCost(pvp.PlayerLeagueID, pvp.OpponentRefreshCount) is { } cost
+            ? new() { [cost.itemID] = cost.amount }
+            : [];
+    }
+
+    // The formation flyout and the team editor.
+
+    public void OnClickChangeFormation()
+    {
+        if (isFlyoutOpen)
+            return;
+        PopulateFormationFlyout();
+        ShowFlyoutTween.Play();
+        BottomMenuController.Instance.HideTitleBar();
+        isFlyoutOpen = true;
+    }
+
+    public void OnClickSelectFormation() => CloseFormationFlyout();
+
+    public void CloseFormationFlyout()
+    {
+        if (!isFlyoutOpen)
+            return;
+        HideFlyoutTween.Play();
+        BottomMenuController.Instance.ShowTitleBar();
+        isFlyoutOpen = false;
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    public void PopulateFormationFlyout()
+    {
+        formationFlyout ??= FormationTileSet.Create(
+            flyoutGrid,
+            formationSelection ?? [],
+            validateFormationOwnership,
+            OnChangeFormation,
+            OnSetupFormation
+        );
+        formationFlyout.Populate(originalLoadoutSet, currentLoadout, opponentTeam);
+        formationFlyout.PlayUnlockSequence();
+    }
+
+    public void OnChangeFormation(string formationID) => SwitchTeam(formationID);
+
+    public void SwitchTeam(string formationID)
+    {
+        if (originalLoadoutSet?.FindIndex(loadout => loadout.FormationID == formationID) is not (>= 0 and var index))
+            return;
+        originalLoadoutSet.SelectedLoadoutIndex = index;
+        if (matchMode == MatchMode.PVP && PVPConfigDataManager.Instance.UseFormations)
+            PVPFeature.Instance.Manager.OffensiveTeam.Set(index);
+        formationFlyout?.Populate(originalLoadoutSet, currentLoadout, opponentTeam);
+        PopulateScores(usePrevQuest: false, animateChange: true);
+        PopulateTeamTiles(usePrevQuest: false);
+    }
+
+    public void OnSetupFormation(string formationID)
+    {
+        SwitchTeam(formationID);
+        TeamsController.PushTeams(
+            originalLoadoutSet!,
+            loadoutServerController!,
+            formationSelection ?? [],
+            formationID,
+            OnTeamChosen,
+            setupDefence: false,
+            validateOwnership: true,
+            opponentTeam,
+            isFightCard: false,
+            quest: null
+        );
+    }
+
+    public void OnClickEditTeams()
+    {
+        formationSelection =
+            matchMode == MatchMode.FC
+                ? fightCard?.Formation is { } formation ? [formation.ID] : []
+                : [.. FormationsFeature.Instance.GetSelectableFormations().Select(formation => formation.ID)];
+        TeamsController.PushTeams(
+            originalLoadoutSet!,
+            loadoutServerController!,
+            formationSelection,
+            currentLoadout?.Formation?.ID,
+            OnTeamChosen,
+            setupDefence: false,
+            validateOwnership: true,
+            opponentTeam,
+            isFightCard: matchMode == MatchMode.FC,
+            quest: null
+        );
+    }
+
+    void OnTeamChosen(int index)
+    {
+        if (originalLoadoutSet is null)
+            return;
+        originalLoadoutSet.SelectedLoadoutIndex = index;
+        if (matchMode == MatchMode.PVP && PVPConfigDataManager.Instance.UseFormations)
+            PVPFeature.Instance.Manager.OffensiveTeam.Set(index);
+    }
+
+    public void OnClickFormationRPS()
+    {
+        Hub?.SkipSetTitleOnFocus();
+        Standalone?.SkipSetTitleOnFocus();
+        doNotCloseFlyout = true;
+        FormationRPSPopupController.RaiseFormationRPSPopup();
+    }
+
+    public void OnClickNewOpponent()
+    {
+        var cost = NextOpponentCost();
+        City.CityUpsellPopup.AttemptPurchase(cost, RequestNewOpponent);
+    }
+
+    void RequestNewOpponent() =>
+        PVPServerController.RequestOpponents(1, (_, _) => ShowNextOpponent());
+
+    /// <summary>The server refused the opponent; the player gets a fresh one.</summary>
+    public void OnInvalidOpponent() => RequestNewOpponent();
+
+    void ShowNextOpponent()
+    {
+        if (!this.Exists())
+            return;
+        var pvp = PVPFeature.Instance;
+        pvp.SelectedOpponent = PVPServerController.RequestedOpponents.FirstOrDefault();
+        PopulateMatchInfo(usePrevQuest: false, newPVPOpponent: true);
+    }
+
+    // Views and ways to other screens.
+
+    public void OnClickViewLineups() =>
+        LineupsPopup.RaiseLineupsPopup(CreatePlayerTeam(), CreateOpponentTeam(false), canEdit: matchMode != MatchMode.FC);
+
+    public void OnClickViewMatchups()
+    {
+        if (playerTeam is null || opponentTeam is null)
+            return;
+        PrematchMatchupsPopup.RaisePrematchMatchupsPopup(
+            playerTeam,
+            opponentTeam,
+            rotationCount,
+            this,
+            matchMode == MatchMode.FC,
+            towerTile: null
+        );
+    }
+
+    public void OnClickPlayerCharcater(WrestlerTileScript tile)
+    {
+        if (tile.Wrestler is not { } character)
+            return;
+        PlayerInfoScript.Resources.SetCurrentCharacter(character);
+        UIManager.Instance.QueuePush(
+            "frontEnd_roster_ss",
+            new() { ["wrestler"] = character, ["character_list"] = cycleCharacters }
+        );
+    }
+
+    public void OnClickOpponent(WrestlerTileScript tile) { }
+
+    public void OnClickShowPVPTooltip()
+    {
+        var currency = CurrencyDataManager.Instance.GetData("PVPRankPoint", allowNull: true);
+        var name = (currency?.CurrencyName ?? "").ToUpper(System.Globalization.CultureInfo.CurrentCulture);
+        UIToolTipController.Instance.Show(
+            tooltipRoot.SceneObject,
+            $"<size=+6><b>{name}</b></size>\r\n{ZVNLocalization.Get(currency?.Description)}"
+        );
+    }
+
+    public void OnClickInfoButton()
+    {
+        if (questData?.League is { } league && FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(league.ID) is { } card)
+            FightCardRewardsScreen.Show(card);
+    }
+
+    public void OnClickStandaloneEvents() => OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
+
+    public void OnClickPVP() => OpenMenuIfUnlocked(MenuType.PVPHub, () => BottomMenuController.Instance.OnClickButtonScreenInfo(MenuType.PVPHub, null));
+
+    static void OpenMenuIfUnlocked(MenuType menu, Action open)
+    {
+        if (BottomMenuController.Instance.IsMenuUnlocked(menu))
+            open();
+        else
+            BottomMenuController.Instance.HandleOnClickLockedMenu(menu);
+    }
+
+    /// <summary>Plays one match of the fight card out of sight, when its tier allows it and the player pays for it.</summary>
+    public void OnClickSimFightCardMatch()
+    {
+        if (!isSimUnlocked)
+        {
+            SimplePopupController.Instance.ShowNotice(ZVNLocalization.Get("!!SIM_LOCKED_HELP"), 1.5f);
+            return;
+        }
+        City.CityUpsellPopup.AttemptPurchase(
+            new(simCosts),
+            () => FightCardFeature.Instance.SimulateFightCardQuest(fightCard!, questData!, 1, SimCallback)
+        );
+    }
+
+    public void SimCallback(bool success, JsonMap? reply) => SwapFromPrevGame(simVictory: true);
+
+    public void OnClickCalendar() => Hub?.SelectCalendarTab();
+
+    public void OnClickReplayGames() => Hub?.SelectCalendarTab();
+
+    public void UpdateTitles()
+    {
+        Hub?.SetTitle(currencyOnly: false);
+        Standalone?.SetTitle(currencyOnly: false);
+    }
+
+    public override void Cleanup() => originalLoadoutSet = null;
+}

@@ -1,0 +1,177 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The title is won: the trophy, the season in figures, and the prize, claimed as the player leaves.</summary>
+public sealed class PlayoffsCompleteScreen : PopupContentScreen
+{
+    public const string PREFAB_NAME = "UI_FrontEnd_Playoffs_Complete";
+
+    public SceneObject primaryButton = null!;
+    public PlayoffsRewardTile playoffsRewardTile = null!;
+    public Image img_PlayoffsTrophy = null!;
+    public Image img_LargeLogo = null!;
+    public Image img_BGFlat = null!;
+    public PlayoffsSummary playoffsSummary = null!;
+    public UITweenController ShowStartTextTween = null!;
+    public UITweenController ShowSummaryTween = null!;
+    public UITweenController HideSummaryTween = null!;
+    public UITweenController ShowTrophyTween = null!;
+    public UITweenController MinimizeTrophyTween = null!;
+    public UITweenController ShowTextTween = null!;
+    public UITweenController ShowRewardTween = null!;
+    public UITweenController ShowButtonsTween = null!;
+    public SoundClip? playoffCompleteSound;
+
+    [NotCopied]
+    List<ItemTileScript> rewardedItems = [];
+
+    bool backPressed;
+
+    public static void RaisePlayoffsComplete(LeagueData? playoffs = null) => UIManager.Instance.QueuePush(PREFAB_NAME, new());
+
+    public override void Setup() { }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        Populate();
+        return base.PushRoutine(info);
+    }
+
+    void Populate()
+    {
+        rewardedItems = [];
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage("UI/Misc/PlayoffsTrophy", img_PlayoffsTrophy, fadeInTime: 0.25f);
+        if (PlayerInfoScript.Profile.FavoriteCharacterCategory is { } team)
+        {
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetMainLogoOnTeamColor(), img_LargeLogo, fadeInTime: 0.25f);
+            img_BGFlat.Color = team.GetTeamUIColor(true, true, null);
+        }
+        if (PlayoffsController.GetFurthestPlayoffs(0)?.GetLeagueRewardData(0)?.GetReward(0) is { } reward)
+        {
+            playoffsRewardTile.PopulatePlayoffsRewardTile(reward);
+            rewardedItems = playoffsRewardTile.SceneObject.GetAllInChildren<ItemTileScript>().FindAll(tile => tile.SceneObject.IsActive);
+        }
+        playoffsSummary.PopulateSummary();
+        StartRoutine(StartSequence());
+    }
+
+    IEnumerator StartSequence()
+    {
+        InputLock.Lock();
+        try
+        {
+            yield return Wait.Seconds(0.1f);
+            ShowStartTextTween.Play();
+            yield return Wait.Seconds(0.3f);
+            ShowTrophyTween.Play();
+            if (playoffCompleteSound is not null)
+                ZVNSoundPlayer.Instance.PlaySound(playoffCompleteSound);
+            yield return Wait.Seconds(2);
+            MinimizeTrophyTween.Play();
+            yield return Wait.Seconds(0.1f);
+            ShowSummaryTween.Play();
+            yield return Wait.Seconds(0.2f);
+        }
+        finally
+        {
+            InputLock.Unlock();
+        }
+    }
+
+    public void OnClickContinue() => ShowCompleteSequence();
+
+    public void ShowCompleteSequence() => StartRoutine(CompleteSequence());
+
+    IEnumerator CompleteSequence()
+    {
+        InputLock.Lock();
+        try
+        {
+            HideSummaryTween.Play();
+            yield return Wait.Seconds(0.2f);
+        }
+        finally
+        {
+            InputLock.Unlock();
+        }
+        var tutorialWasOpen = false;
+        while (TutorialController.Instance.TutPanel is not null)
+        {
+            tutorialWasOpen = true;
+            yield return null;
+        }
+        if (tutorialWasOpen)
+            yield return Wait.Seconds(0.2f);
+        InputLock.Lock();
+        try
+        {
+            ShowTextTween.Play();
+            yield return Wait.Seconds(0.5f);
+            ShowRewardTween.Play();
+            yield return Wait.Seconds(1);
+            ShowButtonsTween.Play();
+        }
+        finally
+        {
+            InputLock.Unlock();
+        }
+    }
+
+    /// <summary>The first leave claims the prize; a failed claim lets the next one try again.</summary>
+    public override void Back()
+    {
+        if (backPressed)
+        {
+            base.Back();
+            return;
+        }
+        backPressed = true;
+        var progress = QuestFeature.Instance.PVEProgressionData;
+        if (PlayoffsController.GetFurthestPlayoffs(0) is { } league && !progress.GetLeagueRewardsClaimed(league, 0))
+        {
+            QuestFeature.Instance.Server.ClaimLeagueRewards(
+                league.BookID ?? "Default",
+                0,
+                league.ID,
+                (success, _) =>
+                {
+                    if (!this.Exists())
+                        return;
+                    if (success)
+                        StartRoutine(BackSequence());
+                    else
+                        backPressed = false;
+                }
+            );
+            return;
+        }
+        StartRoutine(BackSequence());
+    }
+
+    IEnumerator BackSequence()
+    {
+        for (var i = 0; i < rewardedItems.Count; i++)
+            rewardedItems[i].PlayClearCheckAfterDelay(i * 0.1f);
+        yield return Wait.Seconds(rewardedItems.Count * 0.1f + 0.5f);
+        AlsoOnOutroTween?.Play();
+        Back();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (contentRoot.Transform is LayoutRect content)
+            content.Stretch();
+    }
+}

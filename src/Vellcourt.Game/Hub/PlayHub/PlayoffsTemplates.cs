@@ -1,0 +1,88 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The champions' popup: the trophy, the season summary and the playoffs' prize.</summary>
+static class PlayoffsTemplates
+{
+    const int Rounds = 4;
+    const int Metrics = 6;
+
+    [Template(PlayoffsCompleteScreen.PREFAB_NAME)]
+    static SceneObject PlayoffsComplete() =>
+        Popup<PlayoffsCompleteScreen>(
+            "!!PLAYOFFS_COMPLETE_TITLE",
+            screen =>
+            [
+                Stack(
+                        Image("shape/round16").Fill().Faded(0.35f).Into(out screen.img_BGFlat),
+                        Image().Size(160).At(Alignment.Right, 8, 0).Faded(0.5f).Into(out screen.img_LargeLogo),
+                        Image().Size(140).Into(out screen.img_PlayoffsTrophy)
+                    )
+                    .Height(170)
+                    .Animates(out screen.ShowTrophyTween, self => Motion.Pop(self))
+                    .Animates(out screen.MinimizeTrophyTween, self => Motion.Scale(self, 1, 0.8f, 0.3f, Ease.OutQuad)),
+                Label("!!PLAYOFF_WON_TITLE", Theme.Display, Theme.Amber)
+                    .Centred()
+                    .Animates(out screen.ShowStartTextTween, self => Motion.Fade(self, 0, 1))
+                    .Animates(out screen.ShowTextTween, self => Motion.Pop(self)),
+                Summary(out screen.playoffsSummary)
+                    .Animates(out screen.ShowSummaryTween, self => Motion.Fade(self, 0, 1))
+                    .Animates(out screen.HideSummaryTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0)),
+                Embed(PlayoffsRewardTile.PREFAB_NAME)
+                    .Into(out screen.playoffsRewardTile)
+                    .Animates(out screen.ShowRewardTween, self => Motion.Pop(self)),
+                Row(
+                        Button("Continue", "!!PLAYOFFS_COMPLETE_CONTINUE", screen.OnClickContinue, ButtonStyle.Secondary),
+                        Button("Claim", "!!PLAYOFFS_COMPLETE_CLAIM", screen.Back).Into(out screen.primaryButton)
+                    )
+                    .Animates(out screen.ShowButtonsTween, self => Motion.Fade(self, 0, 1)),
+            ]
+        );
+
+    static Node Summary(out PlayoffsSummary summary)
+    {
+        var made = summary = new PlayoffsSummary();
+        return Panel(
+                Row(
+                        Image().Size(48).Into(out made.img_TeamLogo),
+                        Column(Label("", Theme.Subheading).Into(out made.val_TeamName), Label("", Theme.Small, Theme.Muted).Into(out made.val_Champs))
+                            .Gap(2)
+                            .Grow(),
+                        Label("", Theme.Heading).Into(out made.val_SeasonWinLoss)
+                    )
+                    .Gap(Theme.Gap),
+                Column([
+                        .. Enumerable
+                            .Range(0, Rounds)
+                            .Select(_ =>
+                                Row(
+                                    Label("", Theme.Small, Theme.Muted).Width(120).Into(made.val_SeriesNames),
+                                    Label("", Theme.Small).Grow().Into(made.val_SeriesOppName),
+                                    Label("", Theme.Strong).Into(made.val_SeriesWinLoss)
+                                )
+                            ),
+                    ])
+                    .Gap(2),
+                Grid(
+                    200,
+                    28,
+                    [
+                        .. Enumerable
+                            .Range(0, Metrics)
+                            .Select(_ =>
+                                Row(
+                                    Label("", Theme.Small, Theme.Muted).Grow().Into(made.val_Metrics),
+                                    Label("", Theme.Strong, Theme.Amber).Into(made.val_Stats)
+                                )
+                            ),
+                    ]
+                )
+            )
+            .Gap(Theme.Gap)
+            .With(made);
+    }
+}

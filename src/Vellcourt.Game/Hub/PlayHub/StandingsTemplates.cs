@@ -1,0 +1,286 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The standings and calendar tabs, their rows and tiles, and the season's reward tiles.</summary>
+static class StandingsTemplates
+{
+    public const string RankRowPath = "UI_FrontEnd_Standings_RankRow";
+    const string MatchupTilePath = "UI_FrontEnd_Standings_MatchupTile";
+    const float RowHeight = 52;
+    const float CalendarRowHeight = 76;
+    const int PlayoffSpots = 4;
+
+    /// <summary>A game's rewards, two tiles side by side, drawn small enough to fit its row.</summary>
+    const float RewardScale = 0.6f;
+    const float RewardsWidth = 2 * Items.ItemTileTemplate.Side + 4;
+
+    [Template(PlayHubController.STANDINGS_TAB_PREFAB_NAME)]
+    static SceneObject Standings() =>
+        Make<PlayStandingsTabScreen>(tab =>
+        {
+            var table = Column(
+                    Row(
+                            Label("!!STANDINGS_RANK", Theme.Caption, Theme.Muted).Width(36),
+                            Label("!!STANDINGS_TEAM", Theme.Caption, Theme.Muted).Grow(),
+                            Label("!!STANDINGS_WINS", Theme.Caption, Theme.Muted).Width(40),
+                            Label("!!STANDINGS_LOSSES", Theme.Caption, Theme.Muted).Width(40),
+                            Label("!!STANDINGS_PERCENT", Theme.Caption, Theme.Muted).Width(56)
+                        )
+                        .Pad(12, 0),
+                    Row(
+                            // The clubs above the line go to the playoffs.
+                            Column(Box(Theme.Amber, 4).Width(4).Height(PlayoffSpots * RowHeight + (PlayoffSpots - 1) * 4), Spacer())
+                                .Named("playoffsSpotsFrame"),
+                            Scroll(Axis.Vertical, Column().Gap(4).Into(out tab.standingsGrid))
+                                .Grow()
+                                .Into(out tab.standingsScroller)
+                        )
+                        .Gap(6)
+                        .Grow(),
+                    Row(Box(Theme.Amber, 4).Size(12, 4), Label("", Theme.Caption, Theme.Amber).Into(out tab.val_PlayoffSpots))
+                        .Gap(6)
+                        .Pad(12, 0),
+                    Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
+                    Label("!!STANDINGS_REWARDS_CLAIMED", Theme.Strong, Theme.Good).Centred().Hidden().Into(out tab.obj_RewardsClaimed)
+                )
+                .Gap(Theme.Gap)
+                .Grow()
+                .Into(tab.conferenceObjs);
+            var bracket = Column(
+                    Row(
+                            Image().Size(56).Into(out tab.img_PlayoffsLogo),
+                            Image().Size(56).Hidden().Into(out tab.img_PlayoffsFinalsLogo),
+                            Spacer(),
+                            Image().Size(56).Into(out tab.img_PlayoffsTrophy)
+                        )
+                        .Gap(Theme.Gap),
+                    Scroll(Axis.Horizontal, Bracket(tab)).Grow().Into(out tab.playoffsScroller),
+                    Embed(PlayoffsRewardTile.PREFAB_NAME).Into(out tab.playoffsRewardTile)
+                )
+                .Gap(Theme.Gap)
+                .Grow()
+                .Hidden()
+                .Into(tab.playoffObjs);
+            var body = Column(
+                    Row()
+                        .Called("SubTabs")
+                        .On("surface/well")
+                        .Gap(0)
+                        .Pad(4)
+                        .Stretched()
+                        .Height(Theme.ControlHeight)
+                        .With(
+                            new UITabManager
+                            {
+                                dynamicallyGenerateTabButtons = true,
+                                tabSwitchingMethod = UITabManager.TabSwitchingMethod.persistentEvent,
+                                tabs =
+                                [
+                                    new() { tabId = "Western", tabLocString = "!!STANDINGS_WESTERN" },
+                                    new() { tabId = "Eastern", tabLocString = "!!STANDINGS_EASTERN" },
+                                    new() { tabId = "Playoffs", tabLocString = "!!STANDINGS_PLAYOFFS" },
+                                ],
+                            }
+                        )
+                        .Into(out tab.subTabs),
+                    Stack(table, bracket).Grow()
+                )
+                .Gap(Theme.Gap)
+                .Fill();
+            return body.Animates(out tab.introTween, Motion.Fade(body, 0, 1))
+                .Animates(out tab.BeginSwapScroller, Motion.Fade(table, 1, 0))
+                .Animates(out tab.FinishSwapScroller, Motion.Fade(table, 0, 1))
+                .Animates(out tab.BeginSwapContent, Motion.Fade(body, 1, 0))
+                .Animates(out tab.FinishSwapContent, Motion.Fade(body, 0, 1));
+        });
+
+    /// <summary>The three rounds of each conference facing each other, and the finals between them.</summary>
+    static Node Bracket(PlayStandingsTabScreen tab)
+    {
+        var brackets = new PlayStandingsBrackets();
+        tab.playStandingsBrackets = brackets;
+        Node Round(List<StandingsMatchupTile> tiles, int count) =>
+            Column([.. Enumerable.Range(0, count).Select(_ => Embed(MatchupTilePath).Into(tiles))]).Gap(Theme.Gap).Centred();
+        return Row(
+                Round(brackets.westernTiles, 4),
+                Round(brackets.westernTiles, 2),
+                Round(brackets.westernTiles, 1),
+                Embed(MatchupTilePath).Into(out brackets.finalsTile),
+                Round(brackets.easternTiles, 1),
+                Round(brackets.easternTiles, 2),
+                Round(brackets.easternTiles, 4)
+            )
+            .Gap(Theme.Margin)
+            .Pad(Theme.Margin)
+            .With(brackets);
+    }
+
+    [Template(RankRowPath)]
+    static SceneObject RankRow() =>
+        Make<StandingsRankTeamTile>(row =>
+            Stack(
+                    Image("surface/highlight").Fill().Hidden().Into(out row.bg_Highlight),
+                    ListRow(
+                            Label("", Theme.Strong).Width(28).Into(out row.val_Rank),
+                            Image().Size(36).Into(out row.img_TeamLogo),
+                            Label("", Theme.Strong).Grow().Into(out row.val_TeamName),
+                            Label("", Theme.Strong).Width(40).Into(out row.val_Wins),
+                            Label("", Theme.Strong).Width(40).Into(out row.val_Losses),
+                            Label("", Theme.Small).Width(56).Into(out row.val_WinLoss)
+                        )
+                        .Fill()
+                )
+                .Height(RowHeight)
+        );
+
+    [Template(MatchupTilePath)]
+    static SceneObject MatchupTile() =>
+        Make<StandingsMatchupTile>(tile =>
+            Column(MatchupTeam(tile), MatchupTeam(tile))
+                .Gap(2)
+                .Width(148)
+                .On("surface/tile")
+                .Pad(4)
+                .Over(
+                    Image("light/halo", Theme.Amber).Fill(-6).Hidden().Into(out tile.highlightObj),
+                    Tag("!!STANDINGS_NEXT").At(Alignment.TopRight, -4, -10).Hidden().Into(out tile.nextMatchObj)
+                )
+        );
+
+    static Node MatchupTeam(StandingsMatchupTile tile)
+    {
+        var team = new StandingsMatchupTeamTile();
+        tile.teamTiles.Add(team);
+        return Row(
+                Stack(Image().Size(32).Into(out team.img_Logo), Icon("Shield", 24, Theme.Muted).Into(out team.emptyLogo))
+                    .With<CanvasGroup>()
+                    .Into(out team.cg_Logo),
+                Label("", Theme.Small).Grow().Into(out team.val_TeamCode),
+                Label("", Theme.Strong).Width(20).Into(out team.val_Score)
+            )
+            .Gap(6)
+            .Height(36)
+            .On("surface/row")
+            .Into(out team.img_BG)
+            .Over(Image("shape/round8").Fill().Faded(0.9f).Into(out team.img_Bar))
+            .With(team);
+    }
+
+    [Template(PlayHubController.CALENDAR_TAB_PREFAB_NAME)]
+    static SceneObject Calendar() =>
+        Make<PlayCalendarTabScreen>(tab =>
+        {
+            var body = Column(
+                    Row(Label("!!CALENDAR_GAME", Theme.Caption, Theme.Muted).Grow(), Label("!!CALENDAR_REWARDS", Theme.Caption, Theme.Muted))
+                        .Pad(12, 0)
+                        .Into(out tab.rewardsLabel),
+                    Stack(
+                            CellList(PlayCalendarTabScreen.TILE_PREFAB_NAME, CalendarRowHeight, gap: 4)
+                                .Into(out tab.scrollerController)
+                                .Into(out tab.scroller)
+                                .Fill(),
+                            Group("Prize").Fill().Into(out tab.parallelContainer)
+                        )
+                        .Grow()
+                )
+                .Gap(Theme.Gap)
+                .Fill();
+            return body.Animates(out tab.introTween, Motion.Fade(body, 0, 1));
+        });
+
+    [Template(PlayCalendarTabScreen.TILE_PREFAB_NAME)]
+    static SceneObject CalendarRow() =>
+        Make<ScrollerTileCellView>(_ =>
+        {
+            var tile = new PlayCalendarTile();
+            var rewards = Row().Gap(4).Size(RewardsWidth, Items.ItemTileTemplate.Side).At(Alignment.Centre);
+            rewards.Rect.LocalScale = new(RewardScale, RewardScale, 1);
+            return Stack(
+                    Image("surface/highlight").Fill().Hidden().Into(out tile.BG_Highlight),
+                    ListRow(
+                            Column(
+                                    Label("!!CALENDAR_NEXT_GAME", Theme.Caption, Theme.Amber).Hidden().Into(out tile.lbl_NextGame),
+                                    Label("", Theme.Strong).Into(out tile.val_GameName)
+                                )
+                                .Gap(2)
+                                .Width(120),
+                            Image().Size(44).Into(out tile.img_TeamIcon),
+                            Label("", Theme.Heading).Width(28).Into(out tile.val_WinOrLose),
+                            Label("", Theme.Strong).Width(72).Into(out tile.val_Scores),
+                            Spacer(),
+                            Group("Rewards", rewards.Into(out tile.itemGrid))
+                                .Size(RewardsWidth * RewardScale, Items.ItemTileTemplate.Side * RewardScale)
+                                .Into(out tile.rewardHolder),
+                            Button("Replay", "!!CALENDAR_REPLAY", tile.OnClickReplay, ButtonStyle.Secondary)
+                                .Size(104, 44)
+                                .Hidden()
+                                .Into(out tile.buttonReplay)
+                        )
+                        .Into(out tile.Calendar_Root),
+                    Label("", Theme.Strong, Theme.Amber).Centred().Hidden().Into(out tile.val_WinReq).Into(out tile.WinReq_Root)
+                )
+                .Height(CalendarRowHeight)
+                .Over(Box(Theme.Night.WithAlpha(0.45f), 12).Fill().Hidden().Into(out tile.BG_Dull))
+                .With(tile);
+        });
+
+    [Template(PlayCalendarPlayoffRewardsTile.PREFAB_NAME)]
+    static SceneObject PlayoffPrize() =>
+        Make<PlayCalendarPlayoffRewardsTile>(tile =>
+            Panel(Label("", Theme.Subheading).Into(out tile.val_RewardsHeader), Row().Gap(Theme.Gap).Into(out tile.Rewards_Grid))
+                .Width(220)
+                .At(Alignment.TopRight)
+        );
+
+    [Template(ConferenceRewardsTile.PREFAB_NAME)]
+    static SceneObject ConferenceRewards() =>
+        Make<ConferenceRewardsTile>(tile =>
+            Panel(Label("!!PLAYOFFS_SEASON_PRIZES", Theme.Subheading), Row().Gap(Theme.Gap).Into(out tile.nodeGrid))
+                .Gap(Theme.Gap)
+                .Animates(out tile.completeTween, self => Motion.Fade(self, 1, 1))
+        );
+
+    [Template(ConferenceRewardsTileNode.PREFAB_NAME)]
+    static SceneObject ConferenceRewardNode() =>
+        Make<ConferenceRewardsTileNode>(node =>
+            Column(
+                    Group("Item").Size(Items.ItemTileTemplate.Side).Into(out node.itemAttachPoint),
+                    Label("", Theme.Small).Centred().Into(out node.val_WinReq),
+                    Icon("Checkmark", 20, Theme.Good).Into(node.objs_Earned),
+                    Icon("LockClosed", 20, Theme.Muted).Into(node.objs_NotEarned)
+                )
+                .Gap(4)
+                .Animates(out node.failedTween, self => Motion.Fade(self, 1, 0.4f))
+        );
+
+    [Template(PlayoffsRewardTile.PREFAB_NAME)]
+    static SceneObject PlayoffsReward() =>
+        Make<PlayoffsRewardTile>(tile =>
+            Stack(
+                Panel(
+                        Row(
+                            Group("Item").Size(Items.ItemTileTemplate.Side).Into(out tile.itemAttachPoint),
+                            Stack(
+                                    Label("", Theme.Strong).Into(out tile.val_RewardName).Into(out tile.NonCharacterRewardRoot),
+                                    Column(
+                                            Label("", Theme.Strong).Into(out tile.val_ChacaterName),
+                                            Row(Icon("prize/star", 16).Into(out tile.RarityStar)).Gap(2).Into(out tile.RarityStarsGrid)
+                                        )
+                                        .Hidden()
+                                        .Into(out tile.CharacterRewardRoot)
+                                )
+                                .Grow()
+                        )
+                    )
+                    .Into(out tile.obj_FullBG),
+                Panel(Label("", Theme.Strong, Theme.Muted).Centred().Into(out tile.val_ErrorMessage))
+                    .Hidden()
+                    .Into(out tile.obj_ErrorBG)
+            )
+        );
+}

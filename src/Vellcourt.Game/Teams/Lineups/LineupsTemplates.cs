@@ -1,0 +1,122 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Teams;
+
+/// <summary>The line-ups: two panels over two columns of players, and behind them, when a match loads, both teams' colours.</summary>
+static class LineupsTemplates
+{
+    const int LineupSize = 5;
+
+    [Template(LineupsPopup.PREFAB_NAME)]
+    static SceneObject Lineups()
+    {
+        LineupsPopup owner = null!;
+        var node = Popup<LineupsPopup>(
+            "!!NAV_TITLE_LINEUPS",
+            popup =>
+            {
+                owner = popup;
+                return
+            [
+                Row(TeamPanel(popup, player: true).Grow(), Label("!!MATCHUPS_VS", Theme.Display, Theme.Amber), TeamPanel(popup, player: false).Grow())
+                    .Gap(Theme.Gap)
+                    .Animates(out popup.SpecialTransitionInTeamsTween, self => Motion.Fade(self, 0, 1))
+                    .Animates(out popup.SpecialTransitionOutTeamsTween, self => Motion.Fade(self, 1, 0)),
+                Embed(TeamsSelectorWidget.PREFAB_NAME).Hidden().Into(out popup.teamsSelectorWidget),
+                Column([
+                        .. Enumerable
+                            .Range(0, LineupSize)
+                            .Select(_ =>
+                                Row(
+                                        Group("Holder", Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.playerCharTiles)).Size(98, 132),
+                                        Spacer(),
+                                        Group("Holder", Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.opponentCharTiles)).Size(98, 132)
+                                    )
+                                    .Named("Pair")
+                            ),
+                    ])
+                    .Gap(4),
+                Row(
+                    IconButton("Wheel", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet),
+                    Spacer(),
+                    Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
+                ),
+            ];
+            }
+        );
+        return node.Over(FullBackground(owner))
+            .Animates(out owner.FastIntroTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out owner.SpecialTransitionInTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out owner.SpecialTransitionLoopTween, self => Motion.Fade(self, 1, 1))
+            .Animates(out owner.SpecialTransitionOutTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0))
+            .Animates(out owner.SpecialTransitionOutPVPFadeTween, self => Motion.Fade(self, 1, 0));
+    }
+
+    /// <summary>Both teams' colours meeting on a slant, their crests large in each half.</summary>
+    static Node FullBackground(LineupsPopup popup) =>
+        Stack(
+                Box(Theme.Navy).Fill(),
+                Image("shape/slant").Fill().Into(out Image playerHalf).With(popup.playerColor = new ColorizeImageAdjuster()),
+                Image("shape/slant").Fill().Turned(180).With(popup.opponentColor = new ColorizeImageAdjuster()),
+                Image("light/fade_down").Fill().Faded(0.4f).With(popup.playerAltColor = new ColorizeImageAdjuster()),
+                Image("light/fade_up").Fill().Faded(0.4f).With(popup.opponentAltColor = new ColorizeImageAdjuster()),
+                Image().Size(240).At(Alignment.TopLeft, 40, 140).Faded(0.35f).Into(popup.playerMainLogos),
+                Image().Size(240).At(Alignment.BottomRight, 40, 140).Faded(0.35f).Into(popup.opponentMainLogos)
+            )
+            .Named("FullBackground")
+            .Fill()
+            .Hidden()
+            .Into(out popup.fullBackground);
+
+    static Node TeamPanel(LineupsPopup popup, bool player)
+    {
+        var tile = new LineupsTeamTile();
+        if (player)
+            popup.playerTeamTile = tile;
+        else
+            popup.opponentTeamTile = tile;
+        return Column(
+                Stack(Image().Size(64).Into(out tile.img_TeamLogo)).Into(out tile.logoBox),
+                Row(Image().Size(40).Into(player ? popup.playerSmallLogos : popup.opponentSmallLogos), Label("", Theme.Heading).Into(out tile.val_TeamCode))
+                    .Gap(Theme.Gap)
+                    .Hidden()
+                    .Into(out tile.transitionBand)
+                    .Into(tile.transitionBandMirrors),
+                Label("", Theme.Small, Theme.Muted).Centred().Into(out tile.val_UserName),
+                Row(Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted), Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue))
+                    .Gap(4)
+                    .Centred()
+                    .OnClick(tile.OnClickOVR),
+                Label("", Theme.Small).Centred().Into(out tile.val_FormationName)
+            )
+            .Gap(4)
+            .With(tile);
+    }
+
+    [Template(TeamsSelectorWidget.PREFAB_NAME)]
+    static SceneObject Selector() =>
+        Make<TeamsSelectorWidget>(widget =>
+            Row(
+                    IconButton("Previous", "ChevronLeft", widget.OnClickPrevTeam, ButtonStyle.Quiet),
+                    Column(Label("", Theme.Strong).Centred().Into(out widget.val_TeamName), Row().Gap(6).Centred().Into(out widget.PipGrid))
+                        .Gap(4)
+                        .Grow(),
+                    IconButton("Next", "ChevronRight", widget.OnClickNextTeam, ButtonStyle.Quiet)
+                )
+                .Gap(Theme.Gap)
+        );
+
+    [Template(TeamsSelectorWidget.PipPath)]
+    static SceneObject Pip() =>
+        Make<TeamSelectorPip>(pip =>
+            Stack(
+                    Box(Theme.Amber, 5).Size(10).Into(out pip.SelectedRoot),
+                    Box(Theme.Line, 5).Size(10).Hidden().Into(out pip.DeselectedRoot)
+                )
+                .Size(10)
+        );
+}
