@@ -142,6 +142,28 @@ public static class PostMatchUtils
         if (UIManager.InitDone)
             UIManager.Instance.ForceClearQueue();
         SceneFlowManager.Instance.LoadFrontEndScene();
+        LiftFadeOnceHome();
+    }
+
+    /// <summary>The black that covered the way out goes once home is there to be seen.</summary>
+    static void LiftFadeOnceHome()
+    {
+        var holder = new SceneObject("_LiftFade");
+        holder.KeepAcrossScenes();
+        holder.StartRoutine(Lift(holder));
+
+        static IEnumerator Lift(SceneObject holder)
+        {
+            var waited = 0f;
+            while (!Hub.MainMenuController.HasInstance && waited < 30)
+            {
+                waited += Time.RealDelta;
+                yield return null;
+            }
+            if (ScreenFadeController.HasInstance)
+                ScreenFadeController.Instance.HideBlackFade();
+            holder.Destroy();
+        }
     }
 }
 

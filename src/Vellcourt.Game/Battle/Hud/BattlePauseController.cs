@@ -225,7 +225,7 @@ public sealed class BattleAudioController : Singleton<BattleAudioController>
             FilterMusicDown();
         else
             FilterMusicUp();
-        if ((shown ? GemInfoShowSound : GemInfoHideSound) is { } clip)
+        if ((shown ? GemInfoShowSound : GemInfoHideSound) is { } clip && ZVNSoundPlayer.HasInstance)
             ZVNSoundPlayer.Instance.PlaySound(audioSource, clip);
     }
 }

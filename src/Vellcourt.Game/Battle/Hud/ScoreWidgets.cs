@@ -162,11 +162,7 @@ public sealed class GameClockTile : Component
             ShowWarningPopTween.Play();
     }
 
-    public void PlayBuzzerSound()
-    {
-        if (buzzerSound is not null)
-            ZVNSoundPlayer.Instance.PlaySound(buzzerSound, maxInstanceCount: 20, spatialBlend: 1);
-    }
+    public void PlayBuzzerSound() => Sound.PlayOnce(buzzerSound);
 
     public void SetSecondsRemaining(float seconds, bool animate)
     {

@@ -321,7 +321,8 @@ public sealed partial class BattleHudGameEndView : Component
         Sound.PlayOnce(showScoreSound);
         FX_Victory_End?.SetActive(isVictory);
         FX_Defeat_End?.SetActive(!isVictory);
-        RewardsRoot.SetActive(isVictory && !isPlayoffs);
+        // A win that paid nothing shows no empty panel.
+        RewardsRoot.SetActive(isVictory && !isPlayoffs && RewardsToShow().Count > 0);
         PlayoffsWinsRoot.SetActive(isVictory && isPlayoffs);
         AdviceRoot.SetActive(!isVictory);
         yield return Wait.Seconds(1);

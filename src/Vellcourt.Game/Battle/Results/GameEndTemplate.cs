@@ -190,7 +190,7 @@ static class GameEndTemplate
         {
             var logo = Image(null).Size(72).Into(out tile.TeamLogo);
             var code = Label("", Theme.Subheading).Centred().Into(out tile.val_TeamCode);
-            var user = Label("", Theme.Caption).Centred().Into(out tile.val_Username);
+            var user = Label("", Theme.Caption).Centred().Lines(2).Height(34).Into(out tile.val_Username);
             score = Label("0", Theme.Hero with { Material = Theme.Gilded }).Align(align);
             tile.val_Scores = [score.SceneObject.Get<ZVNTextComponent>()!];
             return Column(logo, code, user).Gap(2).Centred().Width(112);
