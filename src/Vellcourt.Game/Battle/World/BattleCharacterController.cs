@@ -2,9 +2,22 @@ using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Graphics;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
+
+/// <summary>Where in an idle clip a character should be when a set-up timeline takes him into a duel.</summary>
+public sealed class IdleCycleOffset
+{
+    public MotionClip? clip;
+    public BasketballZoneEnum parentZone = BasketballZoneEnum.None;
+    public float animVar;
+    public SetupTimelineType applyOffsetWhen = SetupTimelineType.None;
+    public float offset { get; set; }
+    public float branchFrameOverride;
+}
 
 /// <summary>The 3D models of both teams: loaded at the start of a match, found by player, shown and hidden around duels.</summary>
 public sealed class BattleCharacterController : Singleton<BattleCharacterController>
@@ -19,6 +32,19 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
 
     [NotCopied]
     readonly List<Routine> loadingCos = [];
+
+    public bool HidePlayersAfter1v1 = true;
+    public IdleCycleOffset[] IdleCycleOffsets = [];
+    public SceneObject? CatchTargetPrefab;
+    public SceneObject? AnimOffsetBaseRig;
+    public Material? SweatMat;
+    public float animVariationCount = 2;
+    public const int MaxIntVar = 4;
+    public const int MaxMidVar = 2;
+    public const int MaxPerVar = 3;
+
+    public static BattleWorldController? worldController =>
+        BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
 
     public CharacterModelScript? GetCharacterModel(PlayerState? player) =>
         player is null
@@ -87,10 +113,124 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
         script.CharacterSetup(player);
     }
 
+    /// <summary>Shows every model again; those that were hidden stand in the idle of their side.</summary>
     public void UnhideAllPlayers()
     {
+        for (var team = 0; team < 2; team++)
+        {
+            foreach (var model in PlayerModels[team].Where(model => model.Exists()).Cast<CharacterModelScript>())
+            {
+                var wasHidden = !model.SceneObject.IsActiveSelf;
+                model.SceneObject.SetActive(true);
+                if (wasHidden)
+                    model.SetIdleState(team == 0, false, false);
+            }
+        }
+    }
+
+    public CharacterModelScript? GetOffensePositionedModel(PlayerType offense, int basketPosition) =>
+        PlayerModels[offense].ElementAtOrDefault(basketPosition);
+
+    /// <summary>Any other model of the player's side, each as likely.</summary>
+    public CharacterModelScript? GetRandomTeammateModel(PlayerState? player)
+    {
+        if (player is null)
+            return null;
+        var others = PlayerModels[player.Type].Where(model => model.Exists() && model!.player != player).ToList();
+        return others.Count == 0 ? null : others[Chance.Range(0, others.Count)];
+    }
+
+    public void FixShaderInPlayerModels()
+    {
         foreach (var model in AllModels())
-            model.SceneObject.SetActive(true);
+            ZVNResourceManager.FixLoadedResource(model.SceneObject);
+    }
+
+    public void InitSweatValue() => AllModels().ToList().ForEach(model => model.InitSweatValue());
+
+    public void ApplySweatToSkin() => AllModels().ToList().ForEach(model => model.ApplySweatMatToSkin());
+
+    public void SetSetupTimelineVar(int setupTimelineVar) =>
+        AllModels().ToList().ForEach(model => model.setupTimelineVar = setupTimelineVar);
+
+    public void DisableClothRuntime(bool disable) => AllModels().ToList().ForEach(model => model.DisableCloth(disable));
+
+    /// <summary>Only strong devices switch detail at run time; the duel's rim light follows.</summary>
+    public void DisableLOD0Runtime(bool disable)
+    {
+        if (!ZVNLODConfigManager.Entity.isHighRez)
+            return;
+        AllModels().ToList().ForEach(model => model.SwitchLODRuntime(disable));
+        if (BattleWorldController.HasInstance)
+            BattleWorldController.Instance.ApplyGlobalRimLightTo1on1Characters();
+    }
+
+    public IEnumerator DelayEnableCloth()
+    {
+        DisableClothRuntime(true);
+        yield return Wait.Seconds(0.5f);
+        DisableClothRuntime(false);
+    }
+
+    /// <summary>After a duel has started, hides the attackers whom no camera shows, with their defenders.</summary>
+    public void HideInvisiblePlayersDuring1v1(
+        PlayerType offense,
+        CharacterModelScript? off1v1,
+        CharacterModelScript? def1v1
+    )
+    {
+        foreach (var model in PlayerModels[offense].Where(model => model.Exists()).Cast<CharacterModelScript>())
+        {
+            var shown = model == off1v1 || model == def1v1 || model.isVisibleInCamera;
+            model.SceneObject.SetActive(shown);
+            if (GetCharacterModel(BattleWorldController.BattleGame?.GetDefender(model.player)) is { } defender)
+                defender.SceneObject.SetActive(shown);
+        }
+    }
+
+    public IEnumerator DelayHideInactiveCharacter(
+        PlayerType offense,
+        CharacterModelScript? off1v1,
+        CharacterModelScript? def1v1
+    )
+    {
+        if (!HidePlayersAfter1v1)
+            yield break;
+        // TODO(Characters): wait until the costumes are set up.
+        yield return Wait.Seconds(2);
+        if (Cinematics.CinemaTLController.HasInstance && Cinematics.CinemaTLController.Instance.isIn1v1)
+            HideInvisiblePlayersDuring1v1(offense, off1v1, def1v1);
+    }
+
+    /// <summary>When a clip's loop starts: its first "LoopStartOffset" event, or 0.</summary>
+    public static float Get1v1EventTime(MotionClip? clip) =>
+        clip?.Events.FirstOrDefault(clipEvent => clipEvent.Method == "LoopStartOffset")?.Time ?? 0;
+
+    /// <summary>Where in an idle a character enters a duel of that zone, variant and set-up; 0 when no record says.</summary>
+    public float GetCycleOffset(BasketballZoneEnum zone, float animVar, SetupTimelineType timelineType) =>
+        IdleCycleOffsets
+            .FirstOrDefault(record =>
+                record.parentZone == zone && record.animVar == animVar && record.applyOffsetWhen == timelineType
+            )
+            ?.offset
+        ?? 0;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        foreach (var record in IdleCycleOffsets)
+        {
+            var loopStart = Get1v1EventTime(record.clip);
+            if (record.branchFrameOverride != 0)
+                record.offset = record.branchFrameOverride;
+            else if (loopStart != 0 && record.clip is { Length: > 0 } clip)
+                record.offset = loopStart / clip.Length;
+        }
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.onLODSwitchRuntime += DisableLOD0Runtime;
+            PerfSwitchController.Instance.onClothSwitchRuntime += DisableClothRuntime;
+        }
     }
 
     public void UnloadAllPlayers()
@@ -100,6 +240,11 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
 
     protected override void OnDestroy()
     {
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
+            PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;
+        }
         UnloadAllPlayers();
         base.OnDestroy();
     }

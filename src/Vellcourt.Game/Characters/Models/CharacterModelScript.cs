@@ -46,6 +46,27 @@ public class CharacterModelScript : Component
     // TODO(Characters): the catch point of a pass at that position of his catch targets.
     public Transform? GetCatchTarget(int target) => ThrowCatchNodeR;
 
+    // TODO(Characters): the variant of the set-up timeline that brings him into a duel.
+    public int setupTimelineVar;
+
+    // TODO(Characters): whether a camera sees him now.
+    public bool isVisibleInCamera => SceneObject.IsActive;
+
+    // TODO(Characters): start his sweat for a new period.
+    public void InitSweatValue() { }
+
+    // TODO(Characters): let his skin shine with the sweat of play.
+    public void ApplySweatMatToSkin() { }
+
+    // TODO(Characters): switch his cloth off or on.
+    public void DisableCloth(bool disable) { }
+
+    // TODO(Characters): drop to his second level of detail, or come back.
+    public void SwitchLODRuntime(bool disable) { }
+
+    // TODO(Characters): the idle he stands in: attacking or defending, with the ball, dribbling.
+    public void SetIdleState(bool isOffense, bool hasBall, bool isDribbling) { }
+
     // TODO(Characters): light the rim of his skin and uniform from that direction.
     public void SetRimLightShaderVal(Vector3 lightVector, Engine.Color color, float spread) { }
 

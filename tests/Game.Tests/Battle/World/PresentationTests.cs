@@ -59,6 +59,38 @@ public sealed class PresentationTests : GameTest
     }
 
     [Fact]
+    public void An_idle_enters_a_duel_where_its_record_says()
+    {
+        var clip = new Vellcourt.Engine.Animation.MotionClip(2) { Events = [new(0.5f, "LoopStartOffset")] };
+        var characters = new SceneObject("Characters").Add(
+            new BattleCharacterController
+            {
+                IdleCycleOffsets =
+                [
+                    new()
+                    {
+                        clip = clip,
+                        parentZone = BasketballZoneEnum.Interior,
+                        animVar = 1,
+                        applyOffsetWhen = SetupTimelineType.LPost,
+                    },
+                    new()
+                    {
+                        clip = clip,
+                        parentZone = BasketballZoneEnum.Perimeter,
+                        applyOffsetWhen = SetupTimelineType.CPerMid,
+                        branchFrameOverride = 0.25f,
+                    },
+                ],
+            }
+        );
+
+        Assert.Equal(0.25f, characters.GetCycleOffset(BasketballZoneEnum.Interior, 1, SetupTimelineType.LPost));
+        Assert.Equal(0.25f, characters.GetCycleOffset(BasketballZoneEnum.Perimeter, 0, SetupTimelineType.CPerMid));
+        Assert.Equal(0, characters.GetCycleOffset(BasketballZoneEnum.MidRange, 0, SetupTimelineType.CPerMid));
+    }
+
+    [Fact]
     public void The_fade_to_black_keys_do_nothing_in_play()
     {
         var camera = new SceneObject("Camera").Add<Camera>();
