@@ -16,4 +16,19 @@ public sealed class ClassWheelTests : UiTest
         Do("tap Close");
         Assert.Equal(0, Stack.ScreenCount);
     }
+
+    [Fact]
+    public void The_formation_circle_names_what_each_formation_beats_and_closes_on_its_button()
+    {
+        FormationRPSPopupController.RaiseFormationRPSPopup();
+        Do("wait \"FORMATION MATCHUPS\"");
+        var popup = Assert.IsType<FormationRPSPopupController>(Stack.TopScreen());
+        Assert.Equal("Perimeter Iso", popup.names[0].Text);
+        Assert.Equal("Five Out, Stretch Big", popup.beats[0].Text);
+        Assert.Null(popup.formationFormData);
+        Assert.False(popup.arrowStrongAgainst_5Out!.IsActiveSelf);
+
+        Do("tap Close");
+        Assert.Equal(0, Stack.ScreenCount);
+    }
 }

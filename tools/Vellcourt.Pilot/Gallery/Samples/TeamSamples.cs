@@ -10,4 +10,11 @@ static class TeamSamples
         stage.LoadTables();
         stage.Show<RPSPopupController>(RPSPopupController.PREFAB_NAME);
     }
+
+    [Sample(FormationRPSPopupController.PREFAB_NAME)]
+    static void FormationCircle(Showcase stage)
+    {
+        stage.LoadTables();
+        stage.Show<FormationRPSPopupController>(FormationRPSPopupController.PREFAB_NAME).Populate();
+    }
 }
