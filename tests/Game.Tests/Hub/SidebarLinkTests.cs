@@ -61,3 +61,43 @@ public sealed class SidebarLinkTests : HubTest
         );
     }
 }
+
+public sealed class SidebarCarouselTests : HubTest
+{
+    static string Link(string id) =>
+        $$"""{ "ID": "{{id}}", "Text": "!!HOME_FREE", "Type": "NonOffer", "Locations": ["Home"], "Schedules": [["{{VQUtils.ServerTimeUtc.AddHours(-1):O}}", "{{VQUtils.ServerTimeUtc.AddHours(5):O}}", false]] }""";
+
+    static SidebarLinksCarousel Left =>
+        Vellcourt.Engine.Scenes.Find<SidebarLinksCarousel>(includeInactive: true) is var first
+        && first!.anchorIndex == 1
+            ? first
+            : MainMenuButtonLayoutController
+                .Instance
+                .currentLayout!
+                .sidebarLinksCarouselLayoutController!
+                .SidebarLinksCarousels[0];
+
+    [Fact]
+    public void Two_links_take_turns_under_their_pips()
+    {
+        SidebarLinkDataManager.Instance.Load($"[{Link("a")}, {Link("b")}]");
+        Home.UpdateOffers(false);
+        Pilot.Run(0.5f);
+        Assert.Equal(2, Left.pips.Count);
+        Assert.Equal("a", Left.Current!.ID);
+        Pilot.Run(Left.cycleTime);
+        Assert.Equal("b", Left.Current!.ID);
+        Pilot.Run(Left.cycleTime);
+        Assert.Equal("a", Left.Current!.ID);
+    }
+
+    [Fact]
+    public void One_link_stands_alone_without_pips()
+    {
+        SidebarLinkDataManager.Instance.Load($"[{Link("only")}]");
+        Home.UpdateOffers(false);
+        Pilot.Run(Left.cycleTime * 2);
+        Assert.Equal("only", Left.Current!.ID);
+        Assert.Empty(Left.pips);
+    }
+}

@@ -67,10 +67,12 @@ static class MainMenuTemplate
         layout.mailButton = new SidebarButton();
         layout.inventoryButton = new SidebarButton();
         layout.boostedButton = new SidebarBoostedButton();
+        var carousels = new SidebarLinksCarouselLayoutController();
         var left = Column(
                 Side("Mail", "Mail", "!!HOME_MAIL", root.OnClickMail, layout.mailButton),
                 Side("Missions", "ClipboardTask", "!!HOME_MISSIONS", root.OnClickMissions, null),
-                Side("Items", "Box", "!!HOME_ITEMS", root.OnClickItems, layout.inventoryButton)
+                Side("Items", "Box", "!!HOME_ITEMS", root.OnClickItems, layout.inventoryButton),
+                Carousel(1, carousels)
             )
             .Named("Left")
             .Gap(Theme.Gap)
@@ -87,8 +89,14 @@ static class MainMenuTemplate
             .Gap(Theme.Gap)
             .Width(SideButton)
             .Dock(Alignment.Right, new Edges(0, Theme.TopBarHeight + 128, Theme.Margin, 0));
-        return Group("Sides", left, right).Fill();
+        return Group("Sides", left, right).Fill().With(carousels).Into(out layout.sidebarLinksCarouselLayoutController);
     }
+
+    static Node Carousel(int anchor, SidebarLinksCarouselLayoutController carousels) =>
+        Embed("frontEnd_sidebar_links_carousel")
+            .Set<SidebarLinksCarousel>(carousel => carousel.anchorIndex = anchor)
+            .Hidden()
+            .Into(carousels.SidebarLinksCarousels);
 
     static Node Side(string name, string icon, string text, Action onClick, SidebarButton? record)
     {

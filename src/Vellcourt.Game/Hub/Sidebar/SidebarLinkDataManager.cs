@@ -43,7 +43,9 @@ public sealed class SidebarLinkData : LoadableData
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
-        IconTexture = "UI/SidebarLinks/" + VQUtils.LoadString(dict, "IconTexture", "");
+        IconTexture = VQUtils.LoadString(dict, "IconTexture", "") is { Length: > 0 } icon
+            ? "UI/SidebarLinks/" + icon
+            : "";
         LinkUri = VQUtils.LoadString(dict, "LinkUri", "") ?? "";
         var text = VQUtils.LoadString(dict, "Text", "") ?? "";
         Text = text.Length > 0 ? ZVNLocalization.Get(text) : "";

@@ -1,4 +1,11 @@
+using Vellcourt.Analytics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Hub;
 
@@ -32,38 +39,261 @@ public sealed class SidebarLinksCarouselLayoutController : Component
         foreach (var carousel in SidebarLinksCarousels.Where(carousel => carousel.Exists()))
         {
             var links = sidebarDataDict.GetValueOrDefault(carousel.anchorIndex);
-            carousel.SceneObject.SetActive(links is { Count: > 0 });
+            carousel.obj_AnchorRoot.SetActive(links is { Count: > 0 });
             if (links is { Count: > 0 })
                 carousel.InitButtons(links);
         }
     }
 }
 
-/// <summary>Shows one sidebar link at a time and swaps to the next every few seconds.</summary>
+/// <summary>
+/// Shows one sidebar link at a time at its anchor, swaps to the next every <see cref="cycleTime"/> seconds with the
+/// current one marked among a row of pips, and lets the link's glow rest while a swap runs.
+/// </summary>
 public sealed class SidebarLinksCarousel : Component
 {
+    public const float EffectLead = 0.666f;
+
     public int anchorIndex;
+    public SceneObject obj_AnchorRoot = null!;
+    public SceneObject buttonHolder_Grid = null!;
+    public SceneObject pip_Grid = null!;
+    public CanvasGroup cg_Buttons = null!;
+    public UITweenController SwapLinkTween = null!;
     public float cycleTime = 3;
 
     [NotCopied]
-    List<SidebarLinkData> links = [];
+    public List<SidebarLinksCarouselButton> sidebarLinksButtons = [];
 
     [NotCopied]
-    int currentIndex;
+    public List<SidebarLinksCarouselPip> pips = [];
 
-    public SidebarLinkData? Current => links.ElementAtOrDefault(currentIndex);
+    [NotCopied]
+    public int currentIndex;
+
+    [NotCopied]
+    Routine? cycle;
+
+    public SidebarLinkData? Current => sidebarLinksButtons.ElementAtOrDefault(currentIndex)?.data;
 
     public void InitButtons(List<SidebarLinkData> rows)
     {
-        links = [.. rows];
+        foreach (var button in sidebarLinksButtons)
+            button.SceneObject.DestroyNow();
+        sidebarLinksButtons = [];
+        foreach (var row in rows)
+        {
+            var button = Templates
+                .Instantiate(SidebarLinksCarouselButton.PREFAB_NAME, buttonHolder_Grid.Transform)
+                .Get<SidebarLinksCarouselButton>()!;
+            button.Populate(row);
+            sidebarLinksButtons.Add(button);
+        }
+        InitPips(rows.Count);
         currentIndex = 0;
-        cycleTime =
-            Core.MiscParams.SidebarLinksCarouselSpeedSeconds > 0 ? Core.MiscParams.SidebarLinksCarouselSpeedSeconds : 3;
+        Show(currentIndex);
+        cycle?.Stop();
+        if (rows.Count > 1)
+            cycle = StartRoutine(Cycle());
+        cycleTime = MiscParams.SidebarLinksCarouselSpeedSeconds > 0 ? MiscParams.SidebarLinksCarouselSpeedSeconds : 3;
+    }
+
+    public void InitPips(int count)
+    {
+        foreach (var pip in pips)
+            pip.SceneObject.DestroyNow();
+        pips = [];
+        if (count > 1)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var pip = Templates
+                    .Instantiate(SidebarLinksCarouselPip.PREFAB_NAME, pip_Grid.Transform)
+                    .Get<SidebarLinksCarouselPip>()!;
+                pip.HighlightPip(on: i == 0, instant: true);
+                pips.Add(pip);
+            }
+        }
+        pip_Grid.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (sidebarLinksButtons.Count > 1 && cycle is null)
+            cycle = StartRoutine(Cycle());
+    }
+
+    protected override void OnDisable() => cycle = null;
+
+    IEnumerator Cycle()
+    {
+        pip_Grid.SetActive(true);
+        while (sidebarLinksButtons.Count > 1)
+        {
+            yield return Wait.Seconds(cycleTime - EffectLead);
+            StartStopVFX(false);
+            yield return Wait.Seconds(EffectLead);
+            CycleSidebarLinks();
+        }
     }
 
     public void CycleSidebarLinks()
     {
-        if (links.Count > 1)
-            currentIndex = (currentIndex + 1) % links.Count;
+        if (sidebarLinksButtons.Count <= 1)
+            return;
+        var previous = currentIndex;
+        currentIndex = (currentIndex + 1) % sidebarLinksButtons.Count;
+        pips.ElementAtOrDefault(previous)?.HighlightPip(on: false, instant: false);
+        pips.ElementAtOrDefault(currentIndex)?.HighlightPip(on: true, instant: false);
+        cg_Buttons.Interactable = false;
+        Show(currentIndex);
+        SwapLinkTween.PlayWithCallback(OnSwapped);
+        StartStopVFX(true);
     }
+
+    void OnSwapped() => cg_Buttons.Interactable = true;
+
+    void Show(int index)
+    {
+        for (var i = 0; i < sidebarLinksButtons.Count; i++)
+            sidebarLinksButtons[i].SceneObject.SetActive(i == index);
+    }
+
+    public void StartStopVFX(bool start) =>
+        sidebarLinksButtons
+            .ElementAtOrDefault(currentIndex)
+            ?.VFXRoot.SetActive(start && sidebarLinksButtons[currentIndex].HasGlow);
+
+    [Template("frontEnd_sidebar_links_carousel")]
+    static SceneObject Build() =>
+        Make<SidebarLinksCarousel>(carousel =>
+        {
+            var holder = Stack()
+                .Named("Buttons")
+                .Size(80)
+                .Into(out carousel.buttonHolder_Grid)
+                .Into(out carousel.cg_Buttons);
+            return Column(holder, Row().Named("Pips").Gap(4).Centred().Height(8).Into(out carousel.pip_Grid))
+                .Named("Carousel")
+                .Gap(34)
+                .Into(out carousel.obj_AnchorRoot)
+                .Animates(out carousel.SwapLinkTween, Motion.Pop(holder, 0.9f));
+        });
+}
+
+/// <summary>One link of a carousel: its picture, caption and countdown.</summary>
+public sealed class SidebarLinksCarouselButton : Component
+{
+    public const string PREFAB_NAME = "frontEnd_sidebar_link_button";
+    public const string GlowName = "FX_UI_HomeBackGlow";
+
+    public SceneObject obj_Timer = null!;
+    public ZVNTextComponent val_Timer = null!;
+    public ZVNTextComponent val_ButtonName = null!;
+    public Image img_ButtonArt = null!;
+    public SceneObject VFXRoot = null!;
+
+    [NotCopied]
+    public SidebarLinkData? data;
+
+    [NotCopied]
+    DateTime? expirationTime;
+
+    public bool HasGlow => data?.VFXName == GlowName;
+
+    public void Populate(SidebarLinkData row)
+    {
+        data = row;
+        if (row.IconTexture.Length > 0)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(row.IconTexture, img_ButtonArt);
+        val_ButtonName.Text = row.Text;
+        obj_Timer.SetActive(row.RizeDezer);
+        VFXRoot.SetActive(HasGlow);
+        expirationTime = row.RizeDezer ? row.GetActiveEnd() : null;
+        if (expirationTime is not null && SceneObject.IsActive)
+            StartRoutine(Countdown());
+    }
+
+    IEnumerator Countdown()
+    {
+        for (var seconds = SecondsLeft(); seconds > 0; seconds = SecondsLeft())
+        {
+            val_Timer.Text = PlayerInfoScript.BuildSeasonDaysString(seconds);
+            yield return Wait.Seconds(1);
+        }
+        obj_Timer.SetActive(false);
+        Get<Button>()?.Interactable = false;
+        if (MainMenuController.HasInstance)
+            MainMenuController.Instance.UpdateOffers(false);
+    }
+
+    int SecondsLeft() => expirationTime is { } end ? (int)(end - VQUtils.ServerTimeUtc).TotalSeconds : 0;
+
+    public void OnClickButton()
+    {
+        if (data is null || data.LinkUri.Length == 0)
+            return;
+        QJAnalyticsManager.Instance.TrackSidebarlink(
+            "click",
+            data.ID,
+            data.GetOfferId(),
+            (int)data.OfferLocationConditions,
+            data.GetActiveStart(),
+            data.GetActiveEnd()
+        );
+        Mail.DeepLinkManager.HandleOnDeepLinkRequested(data.GetUri().ToString(), shade: false);
+    }
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Make<SidebarLinksCarouselButton>(button =>
+            Button(
+                    "SidebarLink",
+                    button.OnClickButton,
+                    ButtonStyle.Secondary,
+                    Column(
+                            Icon("Gift", 40).Into(out button.img_ButtonArt),
+                            Label("", Theme.Small).Lines(1).Into(out button.val_ButtonName)
+                        )
+                        .Gap(2)
+                        .Centred()
+                )
+                .Size(80)
+                .Over(
+                    Glow(Theme.Amber.WithAlpha(0.45f), 120).Hidden().Into(out button.VFXRoot),
+                    Pill(Label("", Theme.Caption).Into(out button.val_Timer))
+                        .Hidden()
+                        .Into(out button.obj_Timer)
+                        .Dock(Alignment.Bottom, new Edges(0, 0, 0, -30))
+                )
+        );
+}
+
+/// <summary>One pip under a carousel, lit for the link in view.</summary>
+public sealed class SidebarLinksCarouselPip : Component
+{
+    public const string PREFAB_NAME = "frontEnd_sidebar_link_pip";
+
+    public SceneObject obj_HighlightPip = null!;
+    public UITweenController HighlightPipTween = null!;
+    public UITweenController DeHighlightPipTween = null!;
+
+    public void HighlightPip(bool on, bool instant)
+    {
+        if (instant)
+            obj_HighlightPip.SetActive(on);
+        else
+            (on ? HighlightPipTween : DeHighlightPipTween).Play();
+    }
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Make<SidebarLinksCarouselPip>(pip =>
+        {
+            var lit = Box(Theme.Amber, 4).Fill().Into(out pip.obj_HighlightPip);
+            return Stack(Box(Theme.Line, 4).Fill(), lit)
+                .Size(8)
+                .Animates(out pip.HighlightPipTween, Motion.Fade(lit, 0, 1))
+                .Animates(out pip.DeHighlightPipTween, Playing.ThenHidden, Motion.Fade(lit, 1, 0));
+        });
 }

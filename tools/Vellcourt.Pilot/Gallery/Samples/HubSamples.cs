@@ -19,6 +19,21 @@ public static class HubSamples
         stage.Pilot.Run(1);
     }
 
+    /// <summary>Home with two sidebar links running at its left anchor.</summary>
+    [Sample("Hub/Sidebar links")]
+    static void Links(Showcase stage)
+    {
+        FrontEnd(stage);
+        var now = VQUtils.ServerTimeUtc;
+        var schedule = $"[\"{now.AddHours(-1):O}\", \"{now.AddHours(30):O}\", false]";
+        SidebarLinkDataManager.Instance.Load(
+            $"[{{ \"ID\": \"cup\", \"Text\": \"!!HOME_FREE\", \"Type\": \"NonOffer\", \"RizeDezer\": true, \"VFXName\": \"FX_UI_HomeBackGlow\", \"Locations\": [\"Home\"], \"Schedules\": [{schedule}] }},"
+                + $" {{ \"ID\": \"club\", \"Text\": \"!!NAV_CLUB\", \"Type\": \"NonOffer\", \"Locations\": [\"Home\"], \"Schedules\": [{schedule}] }}]"
+        );
+        MainMenuController.Instance.UpdateOffers(false);
+        stage.Pilot.Run(1);
+    }
+
     /// <summary>The landing court with one of the player's own athletes, taken straight from the built packages.</summary>
     [Sample("Hub/Landing", "SS_HBL_01")]
     [Sample("Hub/Landing big", "SS_IRV_05")]
