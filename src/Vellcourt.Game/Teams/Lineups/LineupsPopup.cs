@@ -56,10 +56,18 @@ public sealed class LineupsPopup : PopupContentScreen
     public SportsCharacterTeam? opponentTeam;
 
     public bool canEdit;
+
+    /// <summary>Shown only where the player may change his team: not over a loading match.</summary>
+    public SceneObject editTeamsButton = null!;
     public bool onLoadingScreen;
     public bool showFullBackground;
 
-    public static void RaiseLineupsPopup(SportsCharacterTeam playerTeam, SportsCharacterTeam opponentTeam, bool canEdit, bool onLoadingScreen = false) =>
+    public static void RaiseLineupsPopup(
+        SportsCharacterTeam playerTeam,
+        SportsCharacterTeam opponentTeam,
+        bool canEdit,
+        bool onLoadingScreen = false
+    ) =>
         UIManager.Instance.QueuePush(
             PREFAB_NAME,
             new()
@@ -110,11 +118,21 @@ public sealed class LineupsPopup : PopupContentScreen
     void ShowTitle()
     {
         if (BottomMenuController.HasInstance && !onLoadingScreen)
-            BottomMenuController.Instance.SetTitle("!!NAV_TITLE_LINEUPS", showBackButton: true, showMissionButton: true, hideTopBar: true);
+            BottomMenuController.Instance.SetTitle(
+                "!!NAV_TITLE_LINEUPS",
+                showBackButton: true,
+                showMissionButton: true,
+                hideTopBar: true
+            );
     }
 
     /// <summary>Fills a copy that is not on the screen stack: the one that covers a loading match, or a jumbotron's.</summary>
-    public void PopulateNested(SportsCharacterTeam player, SportsCharacterTeam opponent, bool canEdit, bool startVisible)
+    public void PopulateNested(
+        SportsCharacterTeam player,
+        SportsCharacterTeam opponent,
+        bool canEdit,
+        bool startVisible
+    )
     {
         (playerTeam, opponentTeam, this.canEdit, showFullBackground) = (player, opponent, canEdit, true);
         Fill();
@@ -160,7 +178,8 @@ public sealed class LineupsPopup : PopupContentScreen
         );
 
         var opponentName =
-            UIManager.Instance.TryGetScreen<Modes.PVPHubPanel>() is not null && PVPFeature.IfActive?.SelectedOpponent is { } rival
+            UIManager.Instance.TryGetScreen<Modes.PVPHubPanel>() is not null
+            && PVPFeature.IfActive?.SelectedOpponent is { } rival
                 ? rival.playerName
                 : ZVNLocalization.Get("!!OPPONENT_TEAM");
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 0, 0, opponentName, -1, isPlayer: false);
@@ -171,6 +190,7 @@ public sealed class LineupsPopup : PopupContentScreen
         );
 
         FillCharacterTiles();
+        editTeamsButton.SetActive(canEdit);
         if (!showFullBackground)
             return;
         var (player, opponent) = (playerTeam.TeamData, opponentTeam.TeamData);
@@ -205,7 +225,12 @@ public sealed class LineupsPopup : PopupContentScreen
             // The practice match keeps only the team's default players, in the order of their places.
             var kept = Enumerable
                 .Range(0, players.Count)
-                .Where(slot => players[slot] is { } character && EvergreenLoadoutParamDataManager.Instance.DefaultLoadoutGroupIDs.Contains(character.Form.SSGroupID))
+                .Where(slot =>
+                    players[slot] is { } character
+                    && EvergreenLoadoutParamDataManager.Instance.DefaultLoadoutGroupIDs.Contains(
+                        character.Form.SSGroupID
+                    )
+                )
                 .Select(slot => slot + 1)
                 .ToHashSet();
             turnOrder = turnOrder.FindAll(kept.Contains);
@@ -329,5 +354,7 @@ public sealed class LineupsTeamTile : PreMatchTeamTile
 
     /// <summary>A character's categories, of the roles only the one this panel stands for.</summary>
     public IEnumerable<CharacterCategoryData> GetRestrictedCharacterCategories(CharacterData character) =>
-        character.Categories.Where(category => Role is null || category.Category != Link_Category.Role || category == Role);
+        character.Categories.Where(category =>
+            Role is null || category.Category != Link_Category.Role || category == Role
+        );
 }

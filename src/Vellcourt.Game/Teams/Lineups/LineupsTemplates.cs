@@ -21,35 +21,51 @@ static class LineupsTemplates
             {
                 owner = popup;
                 return
-            [
-                Row(TeamPanel(popup, player: true).Grow(), Label("!!MATCHUPS_VS", Theme.Display, Theme.Amber), TeamPanel(popup, player: false).Grow())
-                    .Gap(Theme.Gap)
-                    .Animates(out popup.SpecialTransitionInTeamsTween, self => Motion.Fade(self, 0, 1))
-                    .Animates(out popup.SpecialTransitionOutTeamsTween, self => Motion.Fade(self, 1, 0)),
-                Embed(TeamsSelectorWidget.PREFAB_NAME).Hidden().Into(out popup.teamsSelectorWidget),
-                Column([
-                        .. Enumerable
-                            .Range(0, LineupSize)
-                            .Select(_ =>
-                                Row(
-                                        Group("Holder", Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.playerCharTiles)).Size(98, 132),
-                                        Spacer(),
-                                        Group("Holder", Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.opponentCharTiles)).Size(98, 132)
-                                    )
-                                    .Named("Pair")
-                            ),
-                    ])
-                    .Gap(4),
-                Row(
-                    IconButton("Wheel", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet),
-                    Spacer(),
-                    Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
-                ),
-            ];
+                [
+                    Row(
+                            TeamPanel(popup, player: true).Grow(),
+                            Label("!!MATCHUPS_VS", Theme.Display, Theme.Amber),
+                            TeamPanel(popup, player: false).Grow()
+                        )
+                        .Gap(Theme.Gap)
+                        .Animates(out popup.SpecialTransitionInTeamsTween, self => Motion.Fade(self, 0, 1))
+                        .Animates(out popup.SpecialTransitionOutTeamsTween, self => Motion.Fade(self, 1, 0)),
+                    Embed(TeamsSelectorWidget.PREFAB_NAME).Hidden().Into(out popup.teamsSelectorWidget),
+                    Column([
+                            .. Enumerable
+                                .Range(0, LineupSize)
+                                .Select(_ =>
+                                    Row(
+                                            Group(
+                                                    "Holder",
+                                                    Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.playerCharTiles)
+                                                )
+                                                .Size(98, 132),
+                                            Spacer(),
+                                            Group(
+                                                    "Holder",
+                                                    Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.opponentCharTiles)
+                                                )
+                                                .Size(98, 132)
+                                        )
+                                        .Named("Pair")
+                                ),
+                        ])
+                        .Gap(4),
+                    Row(
+                        IconButton("Wheel", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet),
+                        Spacer(),
+                        Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
+                            .Into(out popup.editTeamsButton)
+                    ),
+                ];
             }
         );
-        return node.Over(FullBackground(owner))
-            .Animates(out owner.FastIntroTween, self => Motion.Fade(self, 0, 1))
+        // The teams' colours lie behind the card: first of all, under the scrim too.
+        var background = FullBackground(owner);
+        node.Over(background);
+        background.Rect.MoveToFirstSibling();
+        return node.Animates(out owner.FastIntroTween, self => Motion.Fade(self, 0, 1))
             .Animates(out owner.SpecialTransitionInTween, self => Motion.Fade(self, 0, 1))
             .Animates(out owner.SpecialTransitionLoopTween, self => Motion.Fade(self, 1, 1))
             .Animates(out owner.SpecialTransitionOutTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0))
@@ -57,13 +73,20 @@ static class LineupsTemplates
     }
 
     /// <summary>Both teams' colours meeting on a slant, their crests large in each half.</summary>
-    static Node FullBackground(LineupsPopup popup) =>
-        Stack(
+    static Node FullBackground(LineupsPopup popup)
+    {
+        Node Tinted(string sprite, out ColorizeImageAdjuster adjuster, float alpha = 0)
+        {
+            var node = Image(sprite).Fill().Into(out Image image);
+            adjuster = new ColorizeImageAdjuster { ColorizeImageData = [new(image, alphaValue: alpha)] };
+            return node.With(adjuster);
+        }
+        return Stack(
                 Box(Theme.Navy).Fill(),
-                Image("shape/slant").Fill().Into(out Image playerHalf).With(popup.playerColor = new ColorizeImageAdjuster()),
-                Image("shape/slant").Fill().Turned(180).With(popup.opponentColor = new ColorizeImageAdjuster()),
-                Image("light/fade_down").Fill().Faded(0.4f).With(popup.playerAltColor = new ColorizeImageAdjuster()),
-                Image("light/fade_up").Fill().Faded(0.4f).With(popup.opponentAltColor = new ColorizeImageAdjuster()),
+                Tinted("shape/slant", out popup.playerColor),
+                Tinted("shape/slant", out popup.opponentColor).Turned(180),
+                Tinted("light/fade_down", out popup.playerAltColor, 0.4f),
+                Tinted("light/fade_up", out popup.opponentAltColor, 0.4f),
                 Image().Size(240).At(Alignment.TopLeft, 40, 140).Faded(0.35f).Into(popup.playerMainLogos),
                 Image().Size(240).At(Alignment.BottomRight, 40, 140).Faded(0.35f).Into(popup.opponentMainLogos)
             )
@@ -71,6 +94,7 @@ static class LineupsTemplates
             .Fill()
             .Hidden()
             .Into(out popup.fullBackground);
+    }
 
     static Node TeamPanel(LineupsPopup popup, bool player)
     {
@@ -81,13 +105,21 @@ static class LineupsTemplates
             popup.opponentTeamTile = tile;
         return Column(
                 Stack(Image().Size(64).Into(out tile.img_TeamLogo)).Into(out tile.logoBox),
-                Row(Image().Size(40).Into(player ? popup.playerSmallLogos : popup.opponentSmallLogos), Label("", Theme.Heading).Into(out tile.val_TeamCode))
-                    .Gap(Theme.Gap)
+                Stack(
+                        Image("shape/slant").Fill().Faded(0.5f).Into(tile.transitionBandMirrors),
+                        Row(
+                                Image().Size(40).Into(player ? popup.playerSmallLogos : popup.opponentSmallLogos),
+                                Label("", Theme.Heading).Into(out tile.val_TeamCode)
+                            )
+                            .Gap(Theme.Gap)
+                    )
                     .Hidden()
-                    .Into(out tile.transitionBand)
-                    .Into(tile.transitionBandMirrors),
+                    .Into(out tile.transitionBand),
                 Label("", Theme.Small, Theme.Muted).Centred().Into(out tile.val_UserName),
-                Row(Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted), Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue))
+                Row(
+                        Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
+                        Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue)
+                    )
                     .Gap(4)
                     .Centred()
                     .OnClick(tile.OnClickOVR),
@@ -102,7 +134,10 @@ static class LineupsTemplates
         Make<TeamsSelectorWidget>(widget =>
             Row(
                     IconButton("Previous", "ChevronLeft", widget.OnClickPrevTeam, ButtonStyle.Quiet),
-                    Column(Label("", Theme.Strong).Centred().Into(out widget.val_TeamName), Row().Gap(6).Centred().Into(out widget.PipGrid))
+                    Column(
+                            Label("", Theme.Strong).Centred().Into(out widget.val_TeamName),
+                            Row().Gap(6).Centred().Into(out widget.PipGrid)
+                        )
                         .Gap(4)
                         .Grow(),
                     IconButton("Next", "ChevronRight", widget.OnClickNextTeam, ButtonStyle.Quiet)
