@@ -130,8 +130,13 @@ public partial class BattleGameQVA
         public static PlayerState? GetFastbreakPlayer(PlayerState? owner, PlayerState? ballHandler) =>
             Court is { } court ? court.GetFastbreakPlayer(owner, ballHandler) : owner;
 
-        // TODO(World): show the pass from the ball holder to the user of the ability, then call back.
-        public static void PassBallToAbilityPlayer(PlayerState player, Action done, int ballHolderIndex) => done();
+        public static void PassBallToAbilityPlayer(PlayerState player, Action done, int ballHolderIndex)
+        {
+            if (Court is { } court)
+                court.PassBallToAbilityPlayer(player, done, ballHolderIndex);
+            else
+                done();
+        }
 
         public static void PlayCrowdSuccessSound() => Crowd?.PlayCrowdSFX(CrowdController.AnimState.Cheer);
 

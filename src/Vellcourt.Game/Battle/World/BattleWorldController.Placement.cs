@@ -85,4 +85,53 @@ public sealed partial class BattleWorldController
                 model.SceneObject.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// The pass to the user of an ability from the teammate who holds the ball: the thrower throws, the catcher's
+    /// camera frames the catch, and the callback comes when the ball is in the catcher's hands.
+    /// </summary>
+    public void PassBallToAbilityPlayer(PlayerState? abilityPlayer, Action? callback, int whohasBallId)
+    {
+        if (CinemaTLController.HasInstance)
+            CinemaTLController.Instance.ClearDelayHideCoroutine();
+        StartRoutine(Pass(callback, whohasBallId));
+    }
+
+    IEnumerator Pass(Action? callback, int whohasBallId)
+    {
+        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        characters?.UnhideAllPlayers();
+        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
+        var thrower = characters?.GetCharacterModel(team, whohasBallId);
+        var catcherPlayer = BattleGame is BattleGameQVA match ? match.usingAbilityState?.OwnerPlayer : null;
+        var catcher = characters?.GetCharacterModel(catcherPlayer);
+        var throwerDef = characters?.GetCharacterModel(BattleGame?.GetDefender(thrower?.player));
+        var catcherDef = characters?.GetCharacterModel(BattleGame?.GetDefender(catcherPlayer));
+        passController?.PassAnimatorSetup(thrower, throwerDef, catcher, catcherDef);
+        shooter?.SetPassActors(thrower, catcher);
+        if (CinemaTLController.HasInstance)
+            (CinemaTLController.Instance.isIn1v1, CinemaTLController.Instance.isInPassCatch) = (false, true);
+        // TODO(Characters): the thrower's and his defender's throw animations, and the hands' colliders.
+        if (thrower is not null && throwerDef is not null)
+            StartRoutine(TargetPositionFollow(thrower.Transform, throwerDef.Transform, 0.4f));
+        if (thrower is not null)
+        {
+            thrower.ballAttachHand = BallAttachHandEnum.RHand;
+            shooter?.AttachBallToChar(thrower);
+        }
+        if (virtual1on1CamScript is { } duel)
+        {
+            var from = duel.Transform.Position;
+            var to = duel.Transform.TransformPoint(new Vector3(0, 0, -1));
+            CourtTween.Run(this, 2, Ease.InOutQuad, t => duel.Transform.Position = Vector3.Lerp(from, to, t));
+        }
+        yield return Wait.Seconds(PassCameraTime);
+        if (catcher is not null)
+        {
+            catcher.ballAttachHand = BallAttachHandEnum.RHand;
+            shooter?.AttachBallToChar(catcher);
+        }
+        yield return Wait.Seconds(CatcherCamSwitch);
+        callback?.Invoke();
+    }
 }

@@ -88,4 +88,16 @@ public sealed class ScoreDetectorTests : CourtTest
         Assert.False(Court.Ball.ShootBall(PlayerType.User, Detector.Transform, ShotType.ThreePointer));
         Assert.Equal(velocity, Court.Ball.ballRb.Velocity);
     }
+
+    [Fact]
+    public void A_pass_to_the_ability_user_reports_once_the_catch_is_made()
+    {
+        var passed = 0;
+        Court.World.PassBallToAbilityPlayer(null, () => passed++, 0);
+
+        Host.Run(1.5f);
+        Assert.Equal(0, passed);
+        Host.Run(0.4f);
+        Assert.Equal(1, passed);
+    }
 }
