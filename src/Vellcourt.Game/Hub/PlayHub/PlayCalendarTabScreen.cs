@@ -71,7 +71,9 @@ public sealed class PlayCalendarTabScreen : UITabScreen
             return;
         }
         var favorite = PlayerInfoScript.Profile.FavoriteCharacterCategory;
-        var matchups = QuestTeamMatchupDataManager.Instance.GetAllPlayerMatchups(league.ID, favorite?.ID ?? "").ToArray();
+        var matchups = QuestTeamMatchupDataManager
+            .Instance.GetAllPlayerMatchups(league.ID, favorite?.ID ?? "")
+            .ToArray();
         var seasonClaimed = Progress.GetLeagueRewardsClaimed(league, 0);
         firstReplayableGame = -1;
         var (wins, completedGames, rows, nextRow) = (0, 0, 0, 0);
@@ -102,7 +104,10 @@ public sealed class PlayCalendarTabScreen : UITabScreen
                 hasBeenPlayed = completed,
                 hasWon = stars > 0,
                 isNextGame = isNext,
-                iconPath = opponent is null ? "" : isNext ? opponent.GetSmallLogoOnWhite() : opponent.GetSmallLogo(),
+                iconPath =
+                    opponent is null ? ""
+                    : isNext ? opponent.GetSmallLogoOnWhite()
+                    : opponent.GetSmallLogo(),
                 retryCallback = () => OnClickReplay(quest),
                 rewards = [.. quest.GuaranteedDrops ?? []],
                 xpReward = quest.b5,
@@ -180,14 +185,33 @@ public sealed class PlayCalendarTabScreen : UITabScreen
                             ?.FirstOrDefault(matchup => matchup.HasTeam(favorite));
                 opponent = series?.GetOtherTeam(favorite)?.team;
             }
-            roundRows.Add(new() { mode = PlayCalendarTileData.Mode.PlayoffSeriesName, questID = quest.ID, roundIndex = round });
+            roundRows.Add(
+                new()
+                {
+                    mode = PlayCalendarTileData.Mode.PlayoffSeriesName,
+                    questID = quest.ID,
+                    roundIndex = round,
+                }
+            );
             rows++;
             numPlayoffsWins = 0;
             var games = SeasonQueries.SeriesGames(quest);
             for (var game = 0; game < games.Count; game++)
             {
                 var (player, theirs) = games[game];
-                roundRows.Add(GameRow(quest, game, round, opponent, played: true, won: theirs < player, player, theirs, isNext: false));
+                roundRows.Add(
+                    GameRow(
+                        quest,
+                        game,
+                        round,
+                        opponent,
+                        played: true,
+                        won: theirs < player,
+                        player,
+                        theirs,
+                        isNext: false
+                    )
+                );
                 rows++;
                 if (theirs < player)
                     numPlayoffsWins++;
@@ -205,7 +229,11 @@ public sealed class PlayCalendarTabScreen : UITabScreen
                 if (isNext)
                     notFound = false;
             }
-            var spaceHolder = new PlayCalendarTileData { mode = PlayCalendarTileData.Mode.SpaceHolder, roundIndex = round };
+            var spaceHolder = new PlayCalendarTileData
+            {
+                mode = PlayCalendarTileData.Mode.SpaceHolder,
+                roundIndex = round,
+            };
             roundRows.Add(spaceHolder);
             roundRows.Add(spaceHolder);
             if (round == currentRound)
@@ -244,7 +272,9 @@ public sealed class PlayCalendarTabScreen : UITabScreen
         new()
         {
             questID = quest.ID,
-            gameName = ZVNLocalization.Get("!!PVE_LEVEL_X_SHORT_NAME").Replace("<val>", (game + 1).ToString(CultureInfo.InvariantCulture)),
+            gameName = ZVNLocalization
+                .Get("!!PVE_LEVEL_X_SHORT_NAME")
+                .Replace("<val>", (game + 1).ToString(CultureInfo.InvariantCulture)),
             hasBeenPlayed = played,
             hasWon = won,
             rewards = [.. quest.GuaranteedDrops ?? []],
@@ -254,7 +284,10 @@ public sealed class PlayCalendarTabScreen : UITabScreen
             isNextGame = isNext,
             index = game,
             roundIndex = round,
-            iconPath = opponent is null ? "" : isNext ? opponent.GetSmallLogoOnWhite() : opponent.GetSmallLogo(),
+            iconPath =
+                opponent is null ? ""
+                : isNext ? opponent.GetSmallLogoOnWhite()
+                : opponent.GetSmallLogo(),
             mode = PlayCalendarTileData.Mode.Normal,
             retryCallback = () => OnClickReplay(quest),
         };
@@ -266,7 +299,14 @@ public sealed class PlayCalendarTabScreen : UITabScreen
         scrollerController.Reset();
         var share = Math.Clamp((targetRow + 0.5f - VisibleRows / 2) / (rows - VisibleRows), 0, 1);
         var seconds = Math.Clamp(share * scroller.Content.Height / 1000 * 0.2f, 0.2f, 2);
-        PercentageAutoScroller.CreateAutoScroll(scroller, true, 1 - share, animTime: seconds, startDelay: 0.3f, lockInput: true);
+        PercentageAutoScroller.CreateAutoScroll(
+            scroller,
+            true,
+            1 - share,
+            animTime: seconds,
+            startDelay: 0.3f,
+            lockInput: true
+        );
     }
 
     public static void PopulateCalendarTile(ScrollerTileCellView cell, ScrollerDataBase data, SceneObject row)
@@ -335,7 +375,9 @@ public sealed class PlayCalendarTile : Component
     {
         retryCallback = data.retryCallback;
         Calendar_Root.SetActive(data.mode == PlayCalendarTileData.Mode.Normal);
-        WinReq_Root.SetActive(data.mode is PlayCalendarTileData.Mode.WinReq or PlayCalendarTileData.Mode.PlayoffSeriesName);
+        WinReq_Root.SetActive(
+            data.mode is PlayCalendarTileData.Mode.WinReq or PlayCalendarTileData.Mode.PlayoffSeriesName
+        );
         switch (data.mode)
         {
             case PlayCalendarTileData.Mode.PlayoffSeriesName:
@@ -371,7 +413,9 @@ public sealed class PlayCalendarTile : Component
             !data.hasBeenPlayed ? ""
             : data.playerScore < 0 || data.opponentScore < 0 ? ZVNLocalization.Get("!!QUIT")
             : $"{data.playerScore}-{data.opponentScore}";
-        rewardHolder.SetActive(PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Playoffs);
+        rewardHolder.SetActive(
+            PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Playoffs
+        );
 
         if (data.hasBeenPlayed && !data.hasWon)
         {

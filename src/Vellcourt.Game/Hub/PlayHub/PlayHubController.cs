@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -31,6 +31,9 @@ public sealed class PlayHubController : UIScreen, IUITabController
 
     public bool Initialized { get; private set; }
 
+    /// <summary>For trying the playoffs notice: raises it once, when the hub has opened.</summary>
+    public static bool TEST;
+
     public UITabScreen? ActiveTabScreen => tabManager.activeTabScreen;
 
     /// <summary>Opens the hub on its pre-match tab in a match mode.</summary>
@@ -51,7 +54,12 @@ public sealed class PlayHubController : UIScreen, IUITabController
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [DEFAULT_TAB] = CalendarTab, [INFO_HIDE_TABBAR] = false });
 
     /// <summary>What the pre-match tab needs to know of the match it prepares.</summary>
-    internal static ScreenInfo MatchArguments(MatchMode mode, SportsQuestData? quest, FightCard? fightCard, bool isRevenge)
+    internal static ScreenInfo MatchArguments(
+        MatchMode mode,
+        SportsQuestData? quest,
+        FightCard? fightCard,
+        bool isRevenge
+    )
     {
         if (mode == MatchMode.FC && fightCard is null)
             throw new ArgumentException("fightcard missing");
@@ -99,7 +107,15 @@ public sealed class PlayHubController : UIScreen, IUITabController
         // The counts that the rest of the front end shows as badges are brought up to date as the hub opens.
         StackCountManager.Instance.Refresh(PVPFeature.Stack_PVP);
         Initialized = true;
+        if (TEST)
+        {
+            TEST = false;
+            SpecialNoticePlayoffsPopup.RaiseSpecialNoticePlayoffsPopup();
+        }
     }
+
+    /// <summary>The title that the screens' registry gives the active tab.</summary>
+    public string GetScreenTitle() => UIPrefabs.GetTitle(tabManager.activeTabPrefabName ?? "");
 
     public ScreenInfo? GetScreenInfo(int index) => screenInfo;
 

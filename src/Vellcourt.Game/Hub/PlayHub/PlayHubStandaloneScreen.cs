@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -103,8 +103,8 @@ public sealed class PlayHubStandaloneScreen : UIScreen
         topBarSpacer?.SetActive(true);
         if (!TopMenuController.HasInstance)
             return;
-        var costs = prematchTabScreen.PlayCostDict.Keys
-            .Concat(prematchTabScreen.newOpponentCosts.Keys)
+        var costs = prematchTabScreen
+            .PlayCostDict.Keys.Concat(prematchTabScreen.newOpponentCosts.Keys)
             .Concat(prematchTabScreen.simCosts.Keys)
             .ToHashSet();
         bool Shows(string currency) => costs.Contains(currency);

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
@@ -51,12 +51,16 @@ public static class PlayHubTemplates
         });
 
     static UITabManager.TabConfig Tab(string id, string text, string page) =>
-        new() { tabId = id, tabLocString = text, tabScreenPrefabName = page };
+        new()
+        {
+            tabId = id,
+            tabLocString = text,
+            tabScreenPrefabName = page,
+        };
 
     [Template(PlayHubStandaloneScreen.PREFAB_NAME)]
     static SceneObject Standalone() =>
-        Page<PlayHubStandaloneScreen>(
-            screen =>
+        Page<PlayHubStandaloneScreen>(screen =>
             [
                 Space(Theme.ControlHeight).Named("TitleBarRoom").Into(out screen.topBarSpacer),
                 Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME).Grow().Into(out screen.prematchTabScreen),
@@ -105,7 +109,10 @@ public static class PlayHubTemplates
         Column(
                 Scrim().OnClick(tab.CloseFormationFlyout).Grow(),
                 Panel(
-                        Row(Label("!!PREMATCH_FORMATION", Theme.Title).Grow(), IconButton("Close", "Dismiss", tab.CloseFormationFlyout, ButtonStyle.Quiet)),
+                        Row(
+                            Label("!!PREMATCH_FORMATION", Theme.Title).Grow(),
+                            IconButton("Close", "Dismiss", tab.CloseFormationFlyout, ButtonStyle.Quiet)
+                        ),
                         Row().Gap(Theme.Gap).Into(out tab.flyoutGrid)
                     )
                     .Gap(Theme.Gap)
@@ -121,7 +128,10 @@ public static class PlayHubTemplates
                         Spacer(),
                         Label("", Theme.Small, Theme.Muted).Into(out tab.val_HomeAway),
                         Label("", Theme.Small, Theme.Muted).Into(out tab.val_ArenaName),
-                        Row(IconButton("PVPInfo", "Info", tab.OnClickShowPVPTooltip, ButtonStyle.Quiet).Into(out tab.tooltipRoot))
+                        Row(
+                                IconButton("PVPInfo", "Info", tab.OnClickShowPVPTooltip, ButtonStyle.Quiet)
+                                    .Into(out tab.tooltipRoot)
+                            )
                             .Hidden()
                             .Into(out tab.PVPPlayerRoot)
                     )
@@ -254,7 +264,9 @@ public static class PlayHubTemplates
                 Row(
                     Column(
                             Label("!!PREMATCH_REWARDS", Theme.Heading).Into(out tab.standardRewardHeader),
-                            Label("!!PREMATCH_PLAYOFF_REWARDS", Theme.Heading).Hidden().Into(out tab.playoffRewardHeader),
+                            Label("!!PREMATCH_PLAYOFF_REWARDS", Theme.Heading)
+                                .Hidden()
+                                .Into(out tab.playoffRewardHeader),
                             Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note)
                         )
                         .Gap(2)
@@ -293,7 +305,12 @@ public static class PlayHubTemplates
                     .Into(out tab.simButton),
                 Stack(
                         Button("Play", "!!PREMATCH_PLAY", tab.OnClickPlay).Into(out tab.playButton),
-                        Button("PlayCost", tab.OnClickPlayCost, ButtonStyle.Primary, Label("!!PREMATCH_PLAY", Theme.Title))
+                        Button(
+                                "PlayCost",
+                                tab.OnClickPlayCost,
+                                ButtonStyle.Primary,
+                                Label("!!PREMATCH_PLAY", Theme.Title)
+                            )
                             .Add(Space(8), Label("", Theme.Heading).Into(out tab.val_PlayCost))
                             .Hidden()
                             .Into(out tab.playCostButton)
@@ -307,7 +324,10 @@ public static class PlayHubTemplates
     static Node WinRequirement(PlayPreMatchTabScreen tab) =>
         Panel(
                 SpeakingDialogNode(out tab.winReqSpeakingDialog, "!!WINREQ_SPEAKER", "!!WINREQ_DESC"),
-                Row(Label("", Theme.Display, Theme.Amber).Into(out tab.val_WinReqCount), Label("", Theme.Body).Grow().Into(out tab.val_WinReq))
+                Row(
+                        Label("", Theme.Display, Theme.Amber).Into(out tab.val_WinReqCount),
+                        Label("", Theme.Body).Grow().Into(out tab.val_WinReq)
+                    )
                     .Gap(Theme.Margin),
                 Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
             )
@@ -316,19 +336,29 @@ public static class PlayHubTemplates
 
     static Node PlayoffsReady(PlayPreMatchTabScreen tab) =>
         Panel(
-                Row(Image().Size(72).Into(out tab.img_PlayoffsLogo), Label("", Theme.Body).Grow().Into(out tab.val_PlayoffsReadyDesc))
+                Row(
+                        Image().Size(72).Into(out tab.img_PlayoffsLogo),
+                        Label("", Theme.Body).Grow().Into(out tab.val_PlayoffsReadyDesc)
+                    )
                     .Gap(Theme.Margin),
                 Embed(StandingsTemplates.RankRowPath).Into(out tab.standingsRankTeamTile),
-                Row(Label("!!PLAYOFFS_SEASON_WINS", Theme.Caption, Theme.Muted), Label("", Theme.Heading).Into(out tab.val_CurrentWins))
+                Row(
+                        Label("!!PLAYOFFS_SEASON_WINS", Theme.Caption, Theme.Muted),
+                        Label("", Theme.Heading).Into(out tab.val_CurrentWins)
+                    )
                     .Gap(Theme.Gap),
                 Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
                 Row(
                         Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
                             .Into(out tab.replayGamesButton),
-                        Button("StartPlayoffs", "!!PLAYOFFS_START", tab.OnClickStartPlayoffs).Into(out tab.startPlayoffsButton)
+                        Button("StartPlayoffs", "!!PLAYOFFS_START", tab.OnClickStartPlayoffs)
+                            .Into(out tab.startPlayoffsButton)
                     )
                     .Into(out tab.obj_PlayoffsReadyButtons),
-                Label("!!PLAYOFFS_COMING_SOON", Theme.Heading, Theme.Amber).Centred().Hidden().Into(out tab.obj_PlayoffsReadyComingSoon)
+                Label("!!PLAYOFFS_COMING_SOON", Theme.Heading, Theme.Amber)
+                    .Centred()
+                    .Hidden()
+                    .Into(out tab.obj_PlayoffsReadyComingSoon)
             )
             .Gap(Theme.Margin)
             .Animates(out tab.SwapInPlayoffsReadyTween, self => Motion.Fade(self, 0, 1))
@@ -350,7 +380,8 @@ public static class PlayHubTemplates
                     .Into(out tab.NextSeasonReadyBlock),
                 Column(
                         Label("!!PLAYOFFS_NEXT_SEASON_SOON", Theme.Body).Centred(),
-                        Button("Versus", "!!PLAYOFFS_PLAY_VERSUS", tab.OnClickPVP, ButtonStyle.Secondary).Into(out tab.PVPButtonArt)
+                        Button("Versus", "!!PLAYOFFS_PLAY_VERSUS", tab.OnClickPVP, ButtonStyle.Secondary)
+                            .Into(out tab.PVPButtonArt)
                     )
                     .Hidden()
                     .Into(out tab.NextSeasonNotReadyBlock)
@@ -361,7 +392,11 @@ public static class PlayHubTemplates
 
     static Node PlayoffsLost(PlayPreMatchTabScreen tab) =>
         Panel(
-                SpeakingDialogNode(out tab.playoffsLostSpeakingDialog, "!!PLAYOFFS_LOST_SPEAKER", "!!PLAYOFFS_LOST_DESC"),
+                SpeakingDialogNode(
+                    out tab.playoffsLostSpeakingDialog,
+                    "!!PLAYOFFS_LOST_SPEAKER",
+                    "!!PLAYOFFS_LOST_DESC"
+                ),
                 Button("RestartSeries", "!!PLAYOFFS_RESTART_SERIES", tab.OnClickResetPlayoff)
             )
             .Gap(Theme.Margin)
@@ -387,10 +422,12 @@ public static class PlayHubTemplates
     }
 
     [Template(WinTrackNodePath)]
-    static SceneObject WinTrackNode() => Box(Theme.Good, 8).Size(16).Over(Label("W", Theme.Small, Theme.Night).Centred().Fill());
+    static SceneObject WinTrackNode() =>
+        Box(Theme.Good, 8).Size(16).Over(Label("W", Theme.Small, Theme.Night).Centred().Fill());
 
     [Template(LossTrackNodePath)]
-    static SceneObject LossTrackNode() => Box(Theme.Bad, 8).Size(16).Over(Label("L", Theme.Small, Theme.Night).Centred().Fill());
+    static SceneObject LossTrackNode() =>
+        Box(Theme.Bad, 8).Size(16).Over(Label("L", Theme.Small, Theme.Night).Centred().Fill());
 
     [Template(TrackDashPath)]
     static SceneObject TrackDash() => Box(Theme.Line).Size(10, 3);
@@ -400,25 +437,27 @@ public static class PlayHubTemplates
         Popup<PrematchMatchupsPopup>(
             "!!NAV_TITLE_MATCHUPS",
             popup =>
-            [
-                Row(
-                        Image().Size(56).Into(out popup.img_PlayerTeamLogo),
+                [
+                    Row(
+                            Image().Size(56).Into(out popup.img_PlayerTeamLogo),
+                            Spacer(),
+                            Label("!!MATCHUPS_VS", Theme.Heading),
+                            Spacer(),
+                            Image().Size(56).Into(out popup.img_OppTeamLogo)
+                        )
+                        .Into(out popup.toolTipRoot),
+                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.grid_Matchups)).Height(420),
+                    Row(
+                        IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet),
+                        IconButton("Wheel5", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet)
+                            .Into(out popup.obj_5PointWheel_RPS),
+                        IconButton("Wheel32", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet)
+                            .Into(out popup.obj_32Wheel_RPS),
                         Spacer(),
-                        Label("!!MATCHUPS_VS", Theme.Heading),
-                        Spacer(),
-                        Image().Size(56).Into(out popup.img_OppTeamLogo)
-                    )
-                    .Into(out popup.toolTipRoot),
-                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.grid_Matchups)).Height(420),
-                Row(
-                    IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet),
-                    IconButton("Wheel5", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet).Into(out popup.obj_5PointWheel_RPS),
-                    IconButton("Wheel32", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet).Into(out popup.obj_32Wheel_RPS),
-                    Spacer(),
-                    Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
-                        .Into(out popup.editButton)
-                        .Into(out popup.editButtonText)
-                ),
-            ]
+                        Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
+                            .Into(out popup.editButton)
+                            .Into(out popup.editButtonText)
+                    ),
+                ]
         );
 }

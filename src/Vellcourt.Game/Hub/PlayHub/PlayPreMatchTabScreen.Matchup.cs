@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
@@ -84,7 +84,9 @@ public sealed partial class PlayPreMatchTabScreen
         if (firstToXPoints < 1)
         {
             val_Quarter.Text = $"{ZVNLocalization.GetOrdinalNumber(4)} {ZVNLocalization.Get("!!GAME_PERIOD")}";
-            var seconds = questData?.GameClockTotalSeconds is >= 1 and var secs ? secs : SportsBattleParams.Instance.GameClockTotalSeconds;
+            var seconds = questData?.GameClockTotalSeconds is >= 1 and var secs
+                ? secs
+                : SportsBattleParams.Instance.GameClockTotalSeconds;
             val_Timer.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", seconds / 60, seconds % 60);
             return;
         }
@@ -121,7 +123,9 @@ public sealed partial class PlayPreMatchTabScreen
         if (matchMode == MatchMode.PVP)
         {
             var pvp = PVPFeature.Instance;
-            playerName = PlayerInfoScript.Profile.MultiplayerPlayerName is { Length: > 0 } name ? name : "!!PLAYER_TEAM";
+            playerName = PlayerInfoScript.Profile.MultiplayerPlayerName is { Length: > 0 } name
+                ? name
+                : "!!PLAYER_TEAM";
             playerElo = pvp.TournamentPlayerData?.RankPoints ?? -1;
             if (GetPVPOpponent(usePrevQuest) is { } opponent)
                 (opponentName, opponentElo) = (opponent.playerName, opponent.elo);
@@ -193,15 +197,23 @@ public sealed partial class PlayPreMatchTabScreen
     public IEnumerator ScoreChangeSeq(int newPlayerScore, int newOpponentScore)
     {
         var fromPlayer = int.TryParse(val_PlayerScore.Text, out var shownPlayer) ? shownPlayer : newPlayerScore;
-        var fromOpponent = int.TryParse(val_OpponentScore.Text, out var shownOpponent) ? shownOpponent : newOpponentScore;
-        (newPlayerScore > newOpponentScore ? ScoreChangeAdvPlayerTween
+        var fromOpponent = int.TryParse(val_OpponentScore.Text, out var shownOpponent)
+            ? shownOpponent
+            : newOpponentScore;
+        (
+            newPlayerScore > newOpponentScore ? ScoreChangeAdvPlayerTween
             : newPlayerScore < newOpponentScore ? ScoreChangeAdvOpponentTween
-            : ScoreChangeTieTween).Play();
+            : ScoreChangeTieTween
+        ).Play();
         for (var elapsed = 0f; ; elapsed += Engine.Time.Delta)
         {
             var t = Math.Clamp(elapsed / ScoreCountSeconds, 0, 1);
-            val_PlayerScore.Text = Maths.RoundToInt(Maths.Lerp(fromPlayer, newPlayerScore, t)).ToString(CultureInfo.InvariantCulture);
-            val_OpponentScore.Text = Maths.RoundToInt(Maths.Lerp(fromOpponent, newOpponentScore, t)).ToString(CultureInfo.InvariantCulture);
+            val_PlayerScore.Text = Maths
+                .RoundToInt(Maths.Lerp(fromPlayer, newPlayerScore, t))
+                .ToString(CultureInfo.InvariantCulture);
+            val_OpponentScore.Text = Maths
+                .RoundToInt(Maths.Lerp(fromOpponent, newOpponentScore, t))
+                .ToString(CultureInfo.InvariantCulture);
             if (t >= 1)
                 yield break;
             yield return null;
@@ -219,8 +231,13 @@ public sealed partial class PlayPreMatchTabScreen
         if (matchMode == MatchMode.FC && fightCard is not null)
         {
             var items = fightCard.TierRewardItems;
-            var index = Math.Clamp(fightCard.GetNextUnlockedQuestIndex() - (usePrevQuest ? 1 : 0), 0, Math.Max(0, items.Count - 1));
-            rewards = items.Count == 0 ? [] : [.. items[index].Select(item => new RewardEntry(item.itemID, item.amount))];
+            var index = Math.Clamp(
+                fightCard.GetNextUnlockedQuestIndex() - (usePrevQuest ? 1 : 0),
+                0,
+                Math.Max(0, items.Count - 1)
+            );
+            rewards =
+                items.Count == 0 ? [] : [.. items[index].Select(item => new RewardEntry(item.itemID, item.amount))];
         }
         else if (matchMode == MatchMode.PVP)
         {

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
@@ -208,8 +208,14 @@ public sealed partial class PlayPreMatchTabScreen
         {
             var won = results.ElementAtOrDefault(game) == 1 && game < results.Count;
             var lost = game < results.Count && results[game] == 0;
-            var node = Templates.Instantiate(won ? PlayHubTemplates.WinTrackNodePath : PlayHubTemplates.LossTrackNodePath, grid_WinTrack);
-            node.Get<Image>()!.Color = won ? clr_Won : lost ? clr_Lost : clr_Empty;
+            var node = Templates.Instantiate(
+                won ? PlayHubTemplates.WinTrackNodePath : PlayHubTemplates.LossTrackNodePath,
+                grid_WinTrack
+            );
+            node.Get<Image>()!.Color =
+                won ? clr_Won
+                : lost ? clr_Lost
+                : clr_Empty;
             node.GetInChildren<ZVNTextComponent>()?.SceneObject.SetActive(won || lost);
             if (game == PlayoffsController.GAMES_PER_SERIES - 1)
                 break;

@@ -1,10 +1,10 @@
-using Vellcourt.Players;
-using Vellcourt.Core;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -145,7 +145,9 @@ public sealed partial class PlayPreMatchTabScreen
                     return;
                 }
                 SceneFlowManager.Instance.SetReturnLocation(
-                    matchmode == MatchMode.PVP ? SceneFlowManager.ReturnLocation.Pvp : SceneFlowManager.ReturnLocation.PVEPrep
+                    matchmode == MatchMode.PVP
+                        ? SceneFlowManager.ReturnLocation.Pvp
+                        : SceneFlowManager.ReturnLocation.PVEPrep
                 );
                 if (questdata?.League?.QuestLine is QuestLineEnum.PVESimple or QuestLineEnum.Playoffs)
                     QuestFeature.Instance.PVEProgressionData.LastPVESimpleQuest = questdata.ID;
@@ -205,7 +207,8 @@ public sealed partial class PlayPreMatchTabScreen
         BattleGameQVA.InitializeTeams(teams, questData, PlayerInfoScript.Instance.StateData, PlayerType.User);
         var (user, opponent) = (teams[0]!, teams[1]!);
         var stats = SportsBattleStatsExtensions.CreateSportsBattleStats(user, opponent);
-        Action done = !series ? EndMatchDoneCallback
+        Action done =
+            !series ? EndMatchDoneCallback
             : win ? EndMatchDoneCallback_Series_Win
             : EndMatchDoneCallback_Series_Lose;
         CoreGameFeature.Instance.battle.EndMatch(

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Modes;
@@ -81,7 +81,8 @@ public sealed partial class PlayPreMatchTabScreen
         else
         {
             var games = prevQuestData is { } playoff ? SeasonQueries.SeriesGames(playoff) : [];
-            result = games.Count == 0 ? BattleGameQVA.GameEndType.lose : ShowScores([games[^1].Player, games[^1].Opponent]);
+            result =
+                games.Count == 0 ? BattleGameQVA.GameEndType.lose : ShowScores([games[^1].Player, games[^1].Opponent]);
         }
         StopSwapSeq(clearPrevGame: false);
         swapCo = StartRoutine(SwapSeq(result));

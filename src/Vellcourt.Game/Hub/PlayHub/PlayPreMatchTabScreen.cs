@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
@@ -112,7 +112,9 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     public IReadOnlyDictionary<string, int> PlayCostDict => playCostDict;
 
     int FirstToXPoints =>
-        matchMode == MatchMode.FC ? SportsBattleParams.Instance.FirstToXPointsFC : SportsBattleParams.Instance.FirstToXPointsPVP;
+        matchMode == MatchMode.FC
+            ? SportsBattleParams.Instance.FirstToXPointsFC
+            : SportsBattleParams.Instance.FirstToXPointsPVP;
 
     static PlayHubController? Hub => UIManager.Instance.TryGetScreen<PlayHubController>();
 
@@ -315,7 +317,9 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         PlayoffsReadyContent.SetActive(false);
         newOpponentButton.SetActive(false);
         simButton.SetActive(FightCardParamsDataManager.AllowPartialSim);
-        isSimUnlocked = card.HighestCompletedTier is { } tier ? tier >= card.Tier || CanPartialSim(next) : CanPartialSim(next);
+        isSimUnlocked = card.HighestCompletedTier is { } tier
+            ? tier >= card.Tier || CanPartialSim(next)
+            : CanPartialSim(next);
         simCosts = card.GetSimulationCosts(1);
         GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
         if (usePrevQuest)
@@ -352,7 +356,10 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     /// <summary>An expired limited-time formation gives way to the first team in a lasting one.</summary>
     public void CheckFormationValid()
     {
-        if (originalLoadoutSet is not { } set || currentLoadout?.GetFormationData() is not { IsLimitedTime: true } formation)
+        if (
+            originalLoadoutSet is not { } set
+            || currentLoadout?.GetFormationData() is not { IsLimitedTime: true } formation
+        )
             return;
         if (formation.IsScheduleActive())
             return;
@@ -365,7 +372,9 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
             PlayerInfoScript.Profile.PlayerName,
             PlayerInfoScript.Profile.FavoriteCharacterCategory,
             PlayerType.User,
-            matchMode == MatchMode.FC && fightCard is not null ? fightCard.Characters : currentLoadout?.Characters ?? [],
+            matchMode == MatchMode.FC && fightCard is not null
+                ? fightCard.Characters
+                : currentLoadout?.Characters ?? [],
             currentLoadout?.Formation,
             null
         );
@@ -389,7 +398,10 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     void FillPlayCost(QuestData? quest)
     {
         playCostDict.Clear();
-        if (quest is null || !QuestDataManager.GetRequiredItems(quest, quest.Difficulty, out var currencies, out var amounts))
+        if (
+            quest is null
+            || !QuestDataManager.GetRequiredItems(quest, quest.Difficulty, out var currencies, out var amounts)
+        )
             return;
         foreach (var (currency, amount) in currencies.Zip(amounts))
             playCostDict[currency] = amount;
@@ -425,7 +437,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     static Dictionary<string, int> NextOpponentCost()
     {
         var pvp = PVPFeature.Instance;
-        return PVPConfigDataManager.Instance.GetNewOpponentCost(pvp.PlayerLeagueID, pvp.OpponentRefreshCount) is { } cost
+        return
+            PVPConfigDataManager.Instance.GetNewOpponentCost(pvp.PlayerLeagueID, pvp.OpponentRefreshCount) is { } cost
             ? new() { [cost.itemID] = cost.amount }
             : [];
     }
@@ -502,7 +515,9 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     {
         formationSelection =
             matchMode == MatchMode.FC
-                ? fightCard?.Formation is { } formation ? [formation.ID] : []
+                ? fightCard?.Formation is { } formation
+                    ? [formation.ID]
+                    : []
                 : [.. FormationsFeature.Instance.GetSelectableFormations().Select(formation => formation.ID)];
         TeamsController.PushTeams(
             originalLoadoutSet!,
@@ -541,8 +556,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         City.CityUpsellPopup.AttemptPurchase(cost, RequestNewOpponent);
     }
 
-    void RequestNewOpponent() =>
-        PVPServerController.RequestOpponents(1, (_, _) => ShowNextOpponent());
+    void RequestNewOpponent() => PVPServerController.RequestOpponents(1, (_, _) => ShowNextOpponent());
 
     /// <summary>The server refused the opponent; the player gets a fresh one.</summary>
     public void OnInvalidOpponent() => RequestNewOpponent();
@@ -559,7 +573,11 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     // Views and ways to other screens.
 
     public void OnClickViewLineups() =>
-        LineupsPopup.RaiseLineupsPopup(CreatePlayerTeam(), CreateOpponentTeam(false), canEdit: matchMode != MatchMode.FC);
+        LineupsPopup.RaiseLineupsPopup(
+            CreatePlayerTeam(),
+            CreateOpponentTeam(false),
+            canEdit: matchMode != MatchMode.FC
+        );
 
     public void OnClickViewMatchups()
     {
@@ -600,13 +618,21 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
 
     public void OnClickInfoButton()
     {
-        if (questData?.League is { } league && FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(league.ID) is { } card)
+        if (
+            questData?.League is { } league
+            && FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(league.ID) is { } card
+        )
             FightCardRewardsScreen.Show(card);
     }
 
-    public void OnClickStandaloneEvents() => OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
+    public void OnClickStandaloneEvents() =>
+        OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
 
-    public void OnClickPVP() => OpenMenuIfUnlocked(MenuType.PVPHub, () => BottomMenuController.Instance.OnClickButtonScreenInfo(MenuType.PVPHub, null));
+    public void OnClickPVP() =>
+        OpenMenuIfUnlocked(
+            MenuType.PVPHub,
+            () => BottomMenuController.Instance.OnClickButtonScreenInfo(MenuType.PVPHub, null)
+        );
 
     static void OpenMenuIfUnlocked(MenuType menu, Action open)
     {

@@ -72,7 +72,13 @@ public sealed class PlayStandingsBrackets : Component
             HighlightBracketLines();
     }
 
-    void FillHalf(List<StandingsMatchupTile> tiles, List<List<PlayoffsController.Matchup>>? rounds, int completed, bool isFinal, bool leftSide)
+    void FillHalf(
+        List<StandingsMatchupTile> tiles,
+        List<List<PlayoffsController.Matchup>>? rounds,
+        int completed,
+        bool isFinal,
+        bool leftSide
+    )
     {
         var index = 0;
         for (var round = 0; round < RoundSizes.Length; round++)
@@ -187,9 +193,11 @@ public sealed class StandingsRankTeamTile : Component
     }
 
     public void SwapPos(bool reset, bool up, bool easeOut, bool easeIn) =>
-        (reset ? resetPosTween
+        (
+            reset ? resetPosTween
             : up ? swapUpLinearTween
-            : swapDownLinearTween)?.Play();
+            : swapDownLinearTween
+        )?.Play();
 }
 
 /// <summary>One series of the bracket.</summary>
@@ -204,14 +212,24 @@ public sealed class StandingsMatchupTile : Component
     [NotCopied]
     public CharacterCategoryData?[]? teamData;
 
-    public void Populate(CharacterCategoryData?[]? teams, int[]? scores, bool leftSide, bool isNextMatch, bool isFinished, bool isFinal)
+    public void Populate(
+        CharacterCategoryData?[]? teams,
+        int[]? scores,
+        bool leftSide,
+        bool isNextMatch,
+        bool isFinished,
+        bool isFinal
+    )
     {
         teamData = teams;
         finalsBG?.SetActive(isNextMatch && isFinal);
         var side = leftSide || isFinal;
         if (teams is [var first, var second] && scores is [var firstScore, var secondScore])
         {
-            int? loser = !isFinished ? null : firstScore >= secondScore ? 1 : 0;
+            int? loser =
+                !isFinished ? null
+                : firstScore >= secondScore ? 1
+                : 0;
             var both = first is not null && second is not null;
             for (var i = 0; i < teamTiles.Count && i < 2; i++)
                 teamTiles[i].Populate(teams[i], both ? scores[i] : -1, side, loser == i);
@@ -263,13 +281,24 @@ public sealed class StandingsMatchupTeamTile : Component
         }
         emptyLogo?.SetActive(false);
         img_Logo.SceneObject.SetActive(true);
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(dim ? logo : team.GetSmallLogoOnTeamColor(), img_Logo);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            dim ? logo : team.GetSmallLogoOnTeamColor(),
+            img_Logo
+        );
         val_TeamCode.Text = ZVNLocalization.Get(team.ShortName);
         img_Bar.Color = team.GetTeamUIColor(true, true, null);
         val_Score.Text = score < 0 ? "" : score.ToString(CultureInfo.InvariantCulture);
 
         var mirror = leftSide ? 1f : -1f;
-        foreach (var rect in new[] { (LayoutRect)Transform, img_Logo.LayoutRect, val_TeamCode.LayoutRect, val_Score.LayoutRect })
+        foreach (
+            var rect in new[]
+            {
+                (LayoutRect)Transform,
+                img_Logo.LayoutRect,
+                val_TeamCode.LayoutRect,
+                val_Score.LayoutRect,
+            }
+        )
             rect.LocalScale = rect.LocalScale with { X = mirror };
         val_TeamCode.Alignment = leftSide ? Alignment.Left : Alignment.Right;
         val_Score.Alignment = leftSide ? Alignment.Right : Alignment.Left;

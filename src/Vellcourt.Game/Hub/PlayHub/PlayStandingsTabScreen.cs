@@ -115,14 +115,15 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
 
         var name = conferenceTab.ToString();
         var conference = CharacterCategoryDataManager.Instance.DatabaseArray.FirstOrDefault(category =>
-            category.Category == Link_Category.Conference && category.ID.Contains(name, StringComparison.OrdinalIgnoreCase)
+            category.Category == Link_Category.Conference
+            && category.ID.Contains(name, StringComparison.OrdinalIgnoreCase)
         );
         if (conference is null)
             Log.Error($"DATA ERROR: conference is missing for tab: {name}");
 
         var favorite = FavoriteTeam;
-        var records = QuestTeamMatchupDataManager.Instance
-            .GetTeamWinLossRecords(league.ID, favorite?.ID ?? "", completed, won, winnerBits)
+        var records = QuestTeamMatchupDataManager
+            .Instance.GetTeamWinLossRecords(league.ID, favorite?.ID ?? "", completed, won, winnerBits)
             .Where(record => conference is null || record.team?.GetConference() == conference)
             .ToList();
         var row = 0;
@@ -168,7 +169,10 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
         var claimed = SportsQuestDataManager.IsSeasonRewardClaimed();
         conferenceRewardsTile.SceneObject.SetActive(!claimed);
         obj_RewardsClaimed.SetActive(claimed);
-        if (claimed || SportsQuestDataManager.GetCurrentSeason() is not { League: var league, Difficulty: var difficulty })
+        if (
+            claimed
+            || SportsQuestDataManager.GetCurrentSeason() is not { League: var league, Difficulty: var difficulty }
+        )
             return;
         if (league.GetLeagueRewardData(difficulty) is { } reward)
             conferenceRewardsTile.PopulateConferenceRewardsTile(
@@ -203,7 +207,15 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
         if (PlayoffsController.IsPlayoffsWon())
             target = 0.5f;
         playoffsScroller.HorizontalPosition = start;
-        PercentageAutoScroller.CreateAutoScroll(playoffsScroller, false, target, start, seconds, delay, lockInput: true);
+        PercentageAutoScroller.CreateAutoScroll(
+            playoffsScroller,
+            false,
+            target,
+            start,
+            seconds,
+            delay,
+            lockInput: true
+        );
     }
 
     void PopulatePlayoffsReward()
@@ -227,7 +239,9 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
             return;
         var changesView = newTab == ConferenceTab.Playoffs || conferenceTab == ConferenceTab.Playoffs;
         conferenceTab = newTab;
-        var (begin, finish) = changesView ? (BeginSwapContent, FinishSwapContent) : (BeginSwapScroller, FinishSwapScroller);
+        var (begin, finish) = changesView
+            ? (BeginSwapContent, FinishSwapContent)
+            : (BeginSwapScroller, FinishSwapScroller);
         begin.PlayWithCallback(() =>
         {
             if (newTab == ConferenceTab.Playoffs)

@@ -39,7 +39,8 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
 
     bool backPressed;
 
-    public static void RaisePlayoffsComplete(LeagueData? playoffs = null) => UIManager.Instance.QueuePush(PREFAB_NAME, new());
+    public static void RaisePlayoffsComplete(LeagueData? playoffs = null) =>
+        UIManager.Instance.QueuePush(PREFAB_NAME, new());
 
     public override void Setup() { }
 
@@ -52,16 +53,26 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
     void Populate()
     {
         rewardedItems = [];
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage("UI/Misc/PlayoffsTrophy", img_PlayoffsTrophy, fadeInTime: 0.25f);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            "UI/Misc/PlayoffsTrophy",
+            img_PlayoffsTrophy,
+            fadeInTime: 0.25f
+        );
         if (PlayerInfoScript.Profile.FavoriteCharacterCategory is { } team)
         {
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetMainLogoOnTeamColor(), img_LargeLogo, fadeInTime: 0.25f);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                team.GetMainLogoOnTeamColor(),
+                img_LargeLogo,
+                fadeInTime: 0.25f
+            );
             img_BGFlat.Color = team.GetTeamUIColor(true, true, null);
         }
         if (PlayoffsController.GetFurthestPlayoffs(0)?.GetLeagueRewardData(0)?.GetReward(0) is { } reward)
         {
             playoffsRewardTile.PopulatePlayoffsRewardTile(reward);
-            rewardedItems = playoffsRewardTile.SceneObject.GetAllInChildren<ItemTileScript>().FindAll(tile => tile.SceneObject.IsActive);
+            rewardedItems = playoffsRewardTile
+                .SceneObject.GetAllInChildren<ItemTileScript>()
+                .FindAll(tile => tile.SceneObject.IsActive);
         }
         playoffsSummary.PopulateSummary();
         StartRoutine(StartSequence());

@@ -90,7 +90,11 @@ public sealed class PlayoffsSummary : Component
         var team = PlayerInfoScript.Profile.FavoriteCharacterCategory;
         if (team is not null)
         {
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetMainLogoOnTeamColor(), img_TeamLogo, fadeInTime: 0.25f);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                team.GetMainLogoOnTeamColor(),
+                img_TeamLogo,
+                fadeInTime: 0.25f
+            );
             val_TeamName.Text = ZVNLocalization.Get(team.Name);
         }
 

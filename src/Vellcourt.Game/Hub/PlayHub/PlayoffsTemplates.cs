@@ -11,36 +11,66 @@ static class PlayoffsTemplates
     const int Rounds = 4;
     const int Metrics = 6;
 
+    [Template(SpecialNoticePlayoffsPopup.PREFAB_NAME)]
+    static SceneObject SpecialNotice() =>
+        Popup<SpecialNoticePlayoffsPopup>(
+            "!!PLAYOFFS_READY_TAB",
+            popup =>
+                [
+                    Label("!!PLAYOFFS_READY_DESC", Theme.Body).Centred(),
+                    Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out popup.conferenceRewardsTile),
+                    Row(
+                            Button(
+                                    "ReplayGames",
+                                    "!!PLAYOFFS_REPLAY_GAMES",
+                                    popup.OnClickReplayGames,
+                                    ButtonStyle.Secondary
+                                )
+                                .Grow(),
+                            Button("StartPlayoffs", "!!PLAYOFFS_START", popup.OnClickStartPlayoffs).Grow()
+                        )
+                        .Gap(Theme.Gap),
+                ]
+        );
+
     [Template(PlayoffsCompleteScreen.PREFAB_NAME)]
     static SceneObject PlayoffsComplete() =>
         Popup<PlayoffsCompleteScreen>(
             "!!PLAYOFFS_COMPLETE_TITLE",
             screen =>
-            [
-                Stack(
-                        Image("shape/round16").Fill().Faded(0.35f).Into(out screen.img_BGFlat),
-                        Image().Size(160).At(Alignment.Right, 8, 0).Faded(0.5f).Into(out screen.img_LargeLogo),
-                        Image().Size(140).Into(out screen.img_PlayoffsTrophy)
-                    )
-                    .Height(170)
-                    .Animates(out screen.ShowTrophyTween, self => Motion.Pop(self))
-                    .Animates(out screen.MinimizeTrophyTween, self => Motion.Scale(self, 1, 0.8f, 0.3f, Ease.OutQuad)),
-                Label("!!PLAYOFF_WON_TITLE", Theme.Display, Theme.Amber)
-                    .Centred()
-                    .Animates(out screen.ShowStartTextTween, self => Motion.Fade(self, 0, 1))
-                    .Animates(out screen.ShowTextTween, self => Motion.Pop(self)),
-                Summary(out screen.playoffsSummary)
-                    .Animates(out screen.ShowSummaryTween, self => Motion.Fade(self, 0, 1))
-                    .Animates(out screen.HideSummaryTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0)),
-                Embed(PlayoffsRewardTile.PREFAB_NAME)
-                    .Into(out screen.playoffsRewardTile)
-                    .Animates(out screen.ShowRewardTween, self => Motion.Pop(self)),
-                Row(
-                        Button("Continue", "!!PLAYOFFS_COMPLETE_CONTINUE", screen.OnClickContinue, ButtonStyle.Secondary),
-                        Button("Claim", "!!PLAYOFFS_COMPLETE_CLAIM", screen.Back).Into(out screen.primaryButton)
-                    )
-                    .Animates(out screen.ShowButtonsTween, self => Motion.Fade(self, 0, 1)),
-            ]
+                [
+                    Stack(
+                            Image("shape/round16").Fill().Faded(0.35f).Into(out screen.img_BGFlat),
+                            Image().Size(160).At(Alignment.Right, 8, 0).Faded(0.5f).Into(out screen.img_LargeLogo),
+                            Image().Size(140).Into(out screen.img_PlayoffsTrophy)
+                        )
+                        .Height(170)
+                        .Animates(out screen.ShowTrophyTween, self => Motion.Pop(self))
+                        .Animates(
+                            out screen.MinimizeTrophyTween,
+                            self => Motion.Scale(self, 1, 0.8f, 0.3f, Ease.OutQuad)
+                        ),
+                    Label("!!PLAYOFF_WON_TITLE", Theme.Display, Theme.Amber)
+                        .Centred()
+                        .Animates(out screen.ShowStartTextTween, self => Motion.Fade(self, 0, 1))
+                        .Animates(out screen.ShowTextTween, self => Motion.Pop(self)),
+                    Summary(out screen.playoffsSummary)
+                        .Animates(out screen.ShowSummaryTween, self => Motion.Fade(self, 0, 1))
+                        .Animates(out screen.HideSummaryTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0)),
+                    Embed(PlayoffsRewardTile.PREFAB_NAME)
+                        .Into(out screen.playoffsRewardTile)
+                        .Animates(out screen.ShowRewardTween, self => Motion.Pop(self)),
+                    Row(
+                            Button(
+                                "Continue",
+                                "!!PLAYOFFS_COMPLETE_CONTINUE",
+                                screen.OnClickContinue,
+                                ButtonStyle.Secondary
+                            ),
+                            Button("Claim", "!!PLAYOFFS_COMPLETE_CLAIM", screen.Back).Into(out screen.primaryButton)
+                        )
+                        .Animates(out screen.ShowButtonsTween, self => Motion.Fade(self, 0, 1)),
+                ]
         );
 
     static Node Summary(out PlayoffsSummary summary)
@@ -49,7 +79,10 @@ static class PlayoffsTemplates
         return Panel(
                 Row(
                         Image().Size(48).Into(out made.img_TeamLogo),
-                        Column(Label("", Theme.Subheading).Into(out made.val_TeamName), Label("", Theme.Small, Theme.Muted).Into(out made.val_Champs))
+                        Column(
+                                Label("", Theme.Subheading).Into(out made.val_TeamName),
+                                Label("", Theme.Small, Theme.Muted).Into(out made.val_Champs)
+                            )
                             .Gap(2)
                             .Grow(),
                         Label("", Theme.Heading).Into(out made.val_SeasonWinLoss)

@@ -1,7 +1,6 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
-using Vellcourt.Battle;
-
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
@@ -85,10 +84,19 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
             var matchups =
                 users.Length == 0 || opponents.Length == 0
                     ? []
-                    : BattleGameQVA.Get1v1Matchups(users, userTeam.Formation, opponents, oppTeam.Formation, rotationCount);
+                    : BattleGameQVA.Get1v1Matchups(
+                        users,
+                        userTeam.Formation,
+                        opponents,
+                        oppTeam.Formation,
+                        rotationCount
+                    );
             foreach (var (matchup, index) in matchups.Select((m, i) => (m, i)))
             {
-                var tile = Templates.Get(BattleHudMatchupPopupTemplate.TilePath).Instantiate(grid_Matchups).Get<BattleHudMatchupTile>()!;
+                var tile = Templates
+                    .Get(BattleHudMatchupPopupTemplate.TilePath)
+                    .Instantiate(grid_Matchups)
+                    .Get<BattleHudMatchupTile>()!;
                 tile.Initialize();
                 tile.Populate(
                     null,
@@ -103,10 +111,17 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
                     inFrontEnd: true
                 );
             }
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(userTeam.TeamData?.GetMainLogo(), img_PlayerTeamLogo);
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(oppTeam.TeamData?.GetMainLogo(), img_OppTeamLogo);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                userTeam.TeamData?.GetMainLogo(),
+                img_PlayerTeamLogo
+            );
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                oppTeam.TeamData?.GetMainLogo(),
+                img_OppTeamLogo
+            );
         }
-        var rpsUnlocked = BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.RPS);
+        var rpsUnlocked =
+            BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.RPS);
         var fivePoint = FeatureGateManager.IsFeatureActive(FeatureGate.rps_5node_wheel);
         obj_5PointWheel_RPS.SetActive(rpsUnlocked && fivePoint);
         obj_32Wheel_RPS.SetActive(rpsUnlocked && !fivePoint);
@@ -115,7 +130,8 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
             editButtonText.SetLocText("!!BUTTON_UPGRADE");
     }
 
-    public void OnClickInfo() => UIToolTipController.Instance.Show(toolTipRoot.SceneObject, toolTipConfig, "!!GEM_MOD_ADV_DESC");
+    public void OnClickInfo() =>
+        UIToolTipController.Instance.Show(toolTipRoot.SceneObject, toolTipConfig, "!!GEM_MOD_ADV_DESC");
 
     public void OnClickEditTeams()
     {

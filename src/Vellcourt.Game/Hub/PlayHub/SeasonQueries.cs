@@ -1,8 +1,8 @@
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Items;
-using Vellcourt.Players;
-using Vellcourt.Characters;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using ZVN.GameFeatures;
 
 namespace Vellcourt.Hub;
@@ -22,14 +22,19 @@ static class SeasonQueries
 
     /// <summary>The games of a playoff series so far, as (player, opponent) scores.</summary>
     public static List<(int Player, int Opponent)> SeriesGames(QuestData quest) =>
-        [.. QJPVEProgressionData.GetBestOfSeriesBattleStats(Progress.GetQuestDictObject(quest.Difficulty, quest, null))];
+        [
+            .. QJPVEProgressionData.GetBestOfSeriesBattleStats(
+                Progress.GetQuestDictObject(quest.Difficulty, quest, null)
+            ),
+        ];
 
     /// <summary>The stars of a quest, or -1 when it was never played.</summary>
     public static int Stars(QuestData quest, int difficulty) =>
         Progress.GetQuestStarCount(difficulty, quest, out var stars) ? stars : -1;
 
     /// <summary>A quest's record in the progress, or null when it was never played.</summary>
-    public static JsonMap? Record(QuestData quest, int difficulty) => Progress.GetQuestDictObject(difficulty, quest, null) as JsonMap;
+    public static JsonMap? Record(QuestData quest, int difficulty) =>
+        Progress.GetQuestDictObject(difficulty, quest, null) as JsonMap;
 
     /// <summary>The final score of a quest's last game, (-1, -1) when there is none.</summary>
     public static (int Player, int Opponent) Score(QuestData quest, int difficulty) =>

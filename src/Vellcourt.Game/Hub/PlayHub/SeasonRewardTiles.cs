@@ -133,14 +133,24 @@ public sealed class PlayoffsRewardTile : Component
             val_RewardName.Text = ZVNLocalization.Get(reward.DisplayName);
             return;
         }
-        var character = CharacterItem.GetCharacterIDWithSSGroupRarity(reward.ItemRewarded!.Currency!.CharacterShardGroupId, 1) is { } id
+        var character = CharacterItem.GetCharacterIDWithSSGroupRarity(
+            reward.ItemRewarded!.Currency!.CharacterShardGroupId,
+            1
+        )
+            is { } id
             ? CharacterDataManager.Instance.GetData(id, allowNull: true)
             : null;
         val_ChacaterName.Text = character is null
             ? ZVNLocalization.Get(reward.DisplayName)
             : ZVNLocalization.Get(character.Title);
         if (character is not null)
-            WrestlerTileScript.PopulateRarityStars(RarityStarsGrid.SceneObject, RarityStar, character.SSGroup.BaseRarity, useSpriteSwap: false, maxAtCurrentRarity: false);
+            WrestlerTileScript.PopulateRarityStars(
+                RarityStarsGrid.SceneObject,
+                RarityStar,
+                character.SSGroup.BaseRarity,
+                useSpriteSwap: false,
+                maxAtCurrentRarity: false
+            );
     }
 
     public void ShowComingSoon() => ShowMessage("!!PLAYOFFS_REWARD_COMING_SOON");

@@ -34,7 +34,12 @@ static class StandingsTemplates
                         .Pad(12, 0),
                     Row(
                             // The clubs above the line go to the playoffs.
-                            Column(Box(Theme.Amber, 4).Width(4).Height(PlayoffSpots * RowHeight + (PlayoffSpots - 1) * 4), Spacer())
+                            Column(
+                                    Box(Theme.Amber, 4)
+                                        .Width(4)
+                                        .Height(PlayoffSpots * RowHeight + (PlayoffSpots - 1) * 4),
+                                    Spacer()
+                                )
                                 .Named("playoffsSpotsFrame"),
                             Scroll(Axis.Vertical, Column().Gap(4).Into(out tab.standingsGrid))
                                 .Grow()
@@ -42,11 +47,17 @@ static class StandingsTemplates
                         )
                         .Gap(6)
                         .Grow(),
-                    Row(Box(Theme.Amber, 4).Size(12, 4), Label("", Theme.Caption, Theme.Amber).Into(out tab.val_PlayoffSpots))
+                    Row(
+                            Box(Theme.Amber, 4).Size(12, 4),
+                            Label("", Theme.Caption, Theme.Amber).Into(out tab.val_PlayoffSpots)
+                        )
                         .Gap(6)
                         .Pad(12, 0),
                     Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
-                    Label("!!STANDINGS_REWARDS_CLAIMED", Theme.Strong, Theme.Good).Centred().Hidden().Into(out tab.obj_RewardsClaimed)
+                    Label("!!STANDINGS_REWARDS_CLAIMED", Theme.Strong, Theme.Good)
+                        .Centred()
+                        .Hidden()
+                        .Into(out tab.obj_RewardsClaimed)
                 )
                 .Gap(Theme.Gap)
                 .Grow()
@@ -105,7 +116,9 @@ static class StandingsTemplates
         var brackets = new PlayStandingsBrackets();
         tab.playStandingsBrackets = brackets;
         Node Round(List<StandingsMatchupTile> tiles, int count) =>
-            Column([.. Enumerable.Range(0, count).Select(_ => Embed(MatchupTilePath).Into(tiles))]).Gap(Theme.Gap).Centred();
+            Column([.. Enumerable.Range(0, count).Select(_ => Embed(MatchupTilePath).Into(tiles))])
+                .Gap(Theme.Gap)
+                .Centred();
         return Row(
                 Round(brackets.westernTiles, 4),
                 Round(brackets.westernTiles, 2),
@@ -157,7 +170,10 @@ static class StandingsTemplates
         var team = new StandingsMatchupTeamTile();
         tile.teamTiles.Add(team);
         return Row(
-                Stack(Image().Size(32).Into(out team.img_Logo), Icon("Shield", 24, Theme.Muted).Into(out team.emptyLogo))
+                Stack(
+                        Image().Size(32).Into(out team.img_Logo),
+                        Icon("Shield", 24, Theme.Muted).Into(out team.emptyLogo)
+                    )
                     .With<CanvasGroup>()
                     .Into(out team.cg_Logo),
                 Label("", Theme.Small).Grow().Into(out team.val_TeamCode),
@@ -176,7 +192,10 @@ static class StandingsTemplates
         Make<PlayCalendarTabScreen>(tab =>
         {
             var body = Column(
-                    Row(Label("!!CALENDAR_GAME", Theme.Caption, Theme.Muted).Grow(), Label("!!CALENDAR_REWARDS", Theme.Caption, Theme.Muted))
+                    Row(
+                            Label("!!CALENDAR_GAME", Theme.Caption, Theme.Muted).Grow(),
+                            Label("!!CALENDAR_REWARDS", Theme.Caption, Theme.Muted)
+                        )
                         .Pad(12, 0)
                         .Into(out tab.rewardsLabel),
                     Stack(
@@ -204,7 +223,9 @@ static class StandingsTemplates
                     Image("surface/highlight").Fill().Hidden().Into(out tile.BG_Highlight),
                     ListRow(
                             Column(
-                                    Label("!!CALENDAR_NEXT_GAME", Theme.Caption, Theme.Amber).Hidden().Into(out tile.lbl_NextGame),
+                                    Label("!!CALENDAR_NEXT_GAME", Theme.Caption, Theme.Amber)
+                                        .Hidden()
+                                        .Into(out tile.lbl_NextGame),
                                     Label("", Theme.Strong).Into(out tile.val_GameName)
                                 )
                                 .Gap(2)
@@ -222,7 +243,11 @@ static class StandingsTemplates
                                 .Into(out tile.buttonReplay)
                         )
                         .Into(out tile.Calendar_Root),
-                    Label("", Theme.Strong, Theme.Amber).Centred().Hidden().Into(out tile.val_WinReq).Into(out tile.WinReq_Root)
+                    Label("", Theme.Strong, Theme.Amber)
+                        .Centred()
+                        .Hidden()
+                        .Into(out tile.val_WinReq)
+                        .Into(out tile.WinReq_Root)
                 )
                 .Height(CalendarRowHeight)
                 .Over(Box(Theme.Night.WithAlpha(0.45f), 12).Fill().Hidden().Into(out tile.BG_Dull))
@@ -232,7 +257,10 @@ static class StandingsTemplates
     [Template(PlayCalendarPlayoffRewardsTile.PREFAB_NAME)]
     static SceneObject PlayoffPrize() =>
         Make<PlayCalendarPlayoffRewardsTile>(tile =>
-            Panel(Label("", Theme.Subheading).Into(out tile.val_RewardsHeader), Row().Gap(Theme.Gap).Into(out tile.Rewards_Grid))
+            Panel(
+                    Label("", Theme.Subheading).Into(out tile.val_RewardsHeader),
+                    Row().Gap(Theme.Gap).Into(out tile.Rewards_Grid)
+                )
                 .Width(220)
                 .At(Alignment.TopRight)
         );
@@ -266,10 +294,14 @@ static class StandingsTemplates
                         Row(
                             Group("Item").Size(Items.ItemTileTemplate.Side).Into(out tile.itemAttachPoint),
                             Stack(
-                                    Label("", Theme.Strong).Into(out tile.val_RewardName).Into(out tile.NonCharacterRewardRoot),
+                                    Label("", Theme.Strong)
+                                        .Into(out tile.val_RewardName)
+                                        .Into(out tile.NonCharacterRewardRoot),
                                     Column(
                                             Label("", Theme.Strong).Into(out tile.val_ChacaterName),
-                                            Row(Icon("prize/star", 16).Into(out tile.RarityStar)).Gap(2).Into(out tile.RarityStarsGrid)
+                                            Row(Icon("prize/star", 16).Into(out tile.RarityStar))
+                                                .Gap(2)
+                                                .Into(out tile.RarityStarsGrid)
                                         )
                                         .Hidden()
                                         .Into(out tile.CharacterRewardRoot)

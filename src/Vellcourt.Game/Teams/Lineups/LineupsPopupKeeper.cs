@@ -77,15 +77,26 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
         if (popup.Exists())
             popup.SceneObject.Destroy();
         lineupsPopup = null;
+        // The loading screen goes with its slide show of tips, which would otherwise stay over the court and take
+        // the player's taps.
         if (LoadingScreenController.HasInstance)
-            LoadingScreenController.Instance.DestroySelf();
+            LoadingScreenController.Instance.StopSlideShow();
         if (BusyIcon3DController.HasInstance)
             BusyIcon3DController.Instance.EnableBusyIcon(false);
         isPopupRegistered = false;
     }
 
     /// <summary>The popup is drawn by the interface camera of whichever scene is loaded.</summary>
-    void OnSceneLoaded(LoadedScene scene) => UIScreen.AttachCamera(canvas);
+    /// <remarks>
+    /// The black fade that covered the change of scene outlives it; once the new scene is in, the line-ups are what
+    /// covers the load, so the fade lifts off them.
+    /// </remarks>
+    void OnSceneLoaded(LoadedScene scene)
+    {
+        UIScreen.AttachCamera(canvas);
+        if (lineupsPopup is not null && ScreenFadeController.HasInstance)
+            ScreenFadeController.Instance.HideBlackFade();
+    }
 
     protected override void OnDestroy()
     {

@@ -149,8 +149,8 @@ static class LineupsTemplates
     static SceneObject Pip() =>
         Make<TeamSelectorPip>(pip =>
             Stack(
-                    Box(Theme.Amber, 5).Size(10).Into(out pip.SelectedRoot),
-                    Box(Theme.Line, 5).Size(10).Hidden().Into(out pip.DeselectedRoot)
+                    Image("shape/circle", Theme.Amber).Size(10).Into(out pip.SelectedRoot),
+                    Image("shape/circle", Theme.Line).Size(10).Hidden().Into(out pip.DeselectedRoot)
                 )
                 .Size(10)
         );
