@@ -376,8 +376,8 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         blueprintLoadState = BlueprintLoadState.none;
         SetState(States.LOAD_BLUEPRINTS_DICT_URL);
         GetBlueprintsURL(null);
-        if (ZVNFacebookManager.HasInstance)
-            QJFacebookManager.Instance.Init();
+        // The manager is made here, as the game's own class, so that the login's question can be answered.
+        QJFacebookManager.Instance?.Init();
 
         var auth = AuthManager.Instance;
         auth.RegisterAuthenticationService(
@@ -392,7 +392,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             "!!FACEBOOK",
             QJFacebookManager.CheckLogin,
             QJFacebookManager.DoLogin,
-            QJFacebookManager.Logout
+            () => ZVNFacebookManager.Instance.Logout()
         );
         auth.RegisterAuthenticationService(
             "siwa",

@@ -29,7 +29,7 @@ public sealed class AbsentSignIn : ISignInService
 /// <summary>The sign-in services of this platform.</summary>
 public static class SignInServices
 {
-    public static ISignInService Facebook { get; set; } = new AbsentSignIn();
+    public static IFacebookSdk Facebook { get; set; } = new AbsentFacebookSdk();
 
     public static ISignInService Apple { get; set; } = new AbsentSignIn();
 }

@@ -1,34 +1,78 @@
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Vellcourt.Boot;
 
-/// <summary>The social network's sign-in, under the key "fb"; its account ids carry the prefix "fb_".</summary>
-public sealed class QJFacebookManager : ZVNSingleton<QJFacebookManager>
+/// <summary>The social network's sign-in as the login knows it, under the key "fb"; its account ids are "fb_" and the user.</summary>
+public sealed class QJFacebookManager : ZVNFacebookManager
 {
-    public const string Key = "fb";
+    public const string SERVICE_TAG = "fb";
+    public const string SERVICE_LOC_NAME = "!!FACEBOOK";
+    public const string Key = SERVICE_TAG;
 
-    static ISignInService Service => SignInServices.Facebook;
+    public static readonly string[] PERMISSIONS = ["email", "public_profile"];
 
-    public bool IsInitialized { get; private set; }
+    /// <summary>The social network's manager, made as this class; none when another class holds the place.</summary>
+    public static new QJFacebookManager? Instance =>
+        GetInstance(typeOverride: typeof(QJFacebookManager)) as QJFacebookManager;
 
-    public void Init() => IsInitialized = true;
+    public void Init() => Init(NothingMore);
 
-    public static string AccountIdOf(string userId) => "fb_" + userId;
+    public override string? GetURLSchemeSuffix() => null;
 
-    public static void CheckLogin() => LinkedSignIn.ReportAccount(Key, Service, AccountIdOf);
+    /// <summary>The login's question: the account that is signed in, once the library has started.</summary>
+    public static void CheckLogin()
+    {
+        if (Instance is { } manager)
+            manager.StartRoutine(manager.ReportWhenReady());
+        else
+            AuthManager.Instance.AddAuthenticationId(Key, null);
+    }
 
-    public static void DoLogin() => LinkedSignIn.SignIn(Key, Service, AccountIdOf);
+    /// <summary>The login never signs in on its own.</summary>
+    public static void DoLogin() { }
 
-    public static void Logout() => ZVNFacebookManager.Logout();
+    /// <summary>Signs in from a menu, then links the account to this player.</summary>
+    public static void Link()
+    {
+        if (Instance is not { } manager)
+            return;
+        manager.Login(
+            0,
+            PERMISSIONS,
+            (success, _) =>
+            {
+                if (!success)
+                {
+                    LinkedSignIn.SayUnavailable();
+                    return;
+                }
+                TrackFacebookConnect(
+                    GetMyFirstName(),
+                    GetMyLastName(),
+                    GetMyGender(),
+                    GetMyUserID(),
+                    "",
+                    GetMyBirthday()
+                );
+                AuthManager.Instance.LinkAuthAccount(Key, FbIdToken);
+            }
+        );
+    }
 
-    /// <summary>Signs in from a menu and links the account to this player.</summary>
-    public static void Link() => DoLogin();
-
-    /// <summary>Signs out of the service and takes its account off this player.</summary>
     public static void Unlink(Action done)
     {
-        Logout();
+        if (Instance is { } manager && manager.IsLoggedIn())
+            manager.Logout();
         AuthManager.Instance.UnlinkAuthAccount(Key);
         done();
     }
+
+    IEnumerator ReportWhenReady()
+    {
+        yield return Wait.Until(() => IsInitialized);
+        AuthManager.Instance.AddAuthenticationId(Key, IsLoggedIn() ? FbIdToken : null);
+    }
+
+    static void NothingMore() { }
 }
