@@ -29,8 +29,11 @@ static class SlideShowTemplate
                 var panel = Panel(Image().Hidden().Size(PictureSize, PictureSize).Into(out show.TipsImage), tip)
                     .Named("TipPanel")
                     .Dock(Alignment.Bottom, Theme.Margin + Theme.BottomBarHeight);
+                // The tips only tell: the pointer goes through to what lies below, as the faded panel stays for the
+                // next slide show over whatever screen comes.
                 return Layer(CanvasOrder.Loading, panel)
                     .Faded(0)
+                    .With<CanvasGroup>(group => group.BlocksPointer = false)
                     .Animates(out show.showPanelTween, Motion.Fade(panel, 0, 1))
                     .Animates(out show.hidePanelTween, Motion.Fade(panel, 1, 0))
                     .Animates(out show.showTipTween, Motion.Fade(tip, 0, 1))
