@@ -26,8 +26,9 @@ public sealed class BattleManager
 
     static BattleManager Current => CoreGameFeature.Instance.battle;
 
-    // TODO(Modes): the player's furthest quest of a difficulty in the season's progress.
-    public static QuestData? GetFurthestPVESportsQuest(int difficulty) => null;
+    /// <summary>The player's furthest quest of a difficulty in the season's progress.</summary>
+    public static QuestData? GetFurthestPVESportsQuest(int difficulty) =>
+        SportsQuestDataManager.GetFurthestPVESportsQuest(difficulty);
 
     /// <summary>The match record of a quest, without overrides; nothing without a quest.</summary>
     public static void SetGameStateData(object? quest)

@@ -252,8 +252,15 @@ public sealed partial class BattleHudGameEndView
         }
     }
 
-    // TODO(Modes): the (player, opponent) scores of each game of the active quest's best-of series.
-    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() => [];
+    /// <summary>The (player, opponent) scores of each game of the active quest's best-of series.</summary>
+    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() =>
+        Players.PlayerInfoScript.HasInstance
+        && ZVN.GameFeatures.QuestFeature.IfActive is { } quests
+        && Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest is { } quest
+            ? Modes.QJPVEProgressionData.GetBestOfSeriesBattleStats(
+                quests.PVEProgressionData.GetQuestDictObject(quest.Difficulty, quest, null)
+            )
+            : [];
 
     static int BestOfSeriesPlays() => BestOfSeriesGames().Count();
 }
