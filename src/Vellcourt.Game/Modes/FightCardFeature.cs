@@ -1,6 +1,6 @@
 using Vellcourt.Modes;
-using ZVNCore;
 using Vellcourt.Teams;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
@@ -21,6 +21,7 @@ public sealed class FightCardFeature : GameFeature
 
     // TODO(Modes): the scores of the match just played, for the fight-card hub.
     public static int[] PreviousScores { get; set; } = [];
+
     // TODO(Modes): set as a fight-card match starts, so that the pre-match screen shows its result on return.
     public bool IsReturningFromMatch { get; set; }
 

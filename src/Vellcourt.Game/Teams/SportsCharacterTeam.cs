@@ -49,7 +49,9 @@ public sealed class SportsCharacterTeam
     {
         var loadout = OpponentLoadout(quest);
         var team = loadout?.Team ?? quest?.TeamData;
-        var characters = loadout is not null ? [.. loadout.GetCharacterItems()] : quest?.CreateCharactersFromSetLoadouts() ?? [];
+        var characters = loadout is not null
+            ? [.. loadout.GetCharacterItems()]
+            : quest?.CreateCharactersFromSetLoadouts() ?? [];
         var formation = loadout?.Formation ?? quest?.Formation;
         if (quest is not null)
         {
@@ -84,7 +86,10 @@ public sealed class SportsCharacterTeam
         )
             return null;
         var favorite = PlayerInfoScript.Profile.FavoriteCharacterCategory?.ID;
-        if (QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, favorite)?.opponent?.GetLoadout() is { } opponent)
+        if (
+            QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, favorite)?.opponent?.GetLoadout() is
+            { } opponent
+        )
             return opponent;
         Log.Error($"DATA ERROR: quest matchups team not found for quest '{quest.ID}'");
         return null;
@@ -133,7 +138,9 @@ public sealed class SportsCharacterTeam
         boosts.UpdatePreviewBoosts(player?.Characters, opponent?.Characters, mode);
         FormationLoadoutItem?[] loadouts = [player?.GetLoadout(), opponent?.GetLoadout()];
         int[] talents = [TalentOf(player), TalentOf(opponent)];
-        boosts.AddExternalBoosts(FormationLoadoutItem.GetTeamBoosts(loadouts, talents, fightCardParameters: mode == MatchMode.FC));
+        boosts.AddExternalBoosts(
+            FormationLoadoutItem.GetTeamBoosts(loadouts, talents, fightCardParameters: mode == MatchMode.FC)
+        );
         player?.PopulateStats(useBoosts: true, opponent);
         opponent?.PopulateStats(useBoosts: true, player);
     }
@@ -160,7 +167,11 @@ public sealed class SportsCharacterTeam
                     OffensiveStat + ratings.BoostedOffense,
                     DefensiveStat + ratings.BoostedDefense
                 );
-                (overall, offense, defense) = (overall + ratings.Overall, offense + ratings.Offense, defense + ratings.Defense);
+                (overall, offense, defense) = (
+                    overall + ratings.Overall,
+                    offense + ratings.Offense,
+                    defense + ratings.Defense
+                );
             }
             else
                 (overall, offense, defense) = (
@@ -199,7 +210,11 @@ public sealed class SportsCharacterTeam
     /// Fits a fight card's opponents to their target ratings, one after another, each passing its shortfall or excess
     /// on to the next so that the team's total follows the targets.
     /// </summary>
-    public static void UpdateOpponentTeamTalent(string? formationID, IReadOnlyList<CharacterItem?> characters, float[] targets)
+    public static void UpdateOpponentTeamTalent(
+        string? formationID,
+        IReadOnlyList<CharacterItem?> characters,
+        float[] targets
+    )
     {
         var formation = FormationDataManager.Instance.GetData(formationID, allowNull: true);
         var team = new SportsCharacterTeam(null, null, PlayerType.Opponent, characters, formation, null);

@@ -252,15 +252,8 @@ public sealed partial class BattleHudGameEndView
         }
     }
 
-    /// <summary>The (player, opponent) scores of each game of the active quest's best-of series.</summary>
-    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() =>
-        Players.PlayerInfoScript.HasInstance
-        && ZVN.GameFeatures.QuestFeature.IfActive is { } quests
-        && Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest is { } quest
-            ? Modes.QJPVEProgressionData.GetBestOfSeriesBattleStats(
-                quests.PVEProgressionData.GetQuestDictObject(quest.Difficulty, quest, null)
-            )
-            : [];
+    // TODO(Modes): the (player, opponent) scores of each game of the active quest's best-of series.
+    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() => [];
 
     static int BestOfSeriesPlays() => BestOfSeriesGames().Count();
 }

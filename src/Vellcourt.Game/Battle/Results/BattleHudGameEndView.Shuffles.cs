@@ -319,27 +319,6 @@ public sealed partial class BattleHudGameEndView
     // TODO(Modes): the place on the track of the furthest tower quest.
     static int FurthestTowerIndex(List<QuestProgressShuffleData> entries) => -1;
 
-    /// <summary>The season's table of wins and losses as it stood before this match.</summary>
-    static List<QuestTeamMatchupDataManager.TeamWinLossRecord> LeagueRecordsBeforeMatch()
-    {
-        if (
-            !Players.PlayerInfoScript.HasInstance
-            || ZVN.GameFeatures.QuestFeature.IfActive is not { } quests
-            || ZVN.GameFeatures.QuestTeamMatchupFeature.IfActive is not { } calendar
-            || Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest
-                is not { League: { QuestLine: QuestLineEnum.PVESimple } league } quest
-        )
-            return [];
-        var progress = quests.PVEProgressionData;
-        progress.GetLeagueQuestCompletedRate(quest.Difficulty, league, out _, out var done);
-        if (progress.IsQuestCompleted(quest.Difficulty, quest))
-            done--;
-        return QuestTeamMatchupDataManager.Instance.GetTeamWinLossRecords(
-            league.ID,
-            Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId,
-            Math.Max(done, 0),
-            [.. progress.GetLeagueStarCounts(quest.Difficulty, league).Select(stars => stars > 0)],
-            calendar.GetOrCreateWinnerBits(league.ID)
-        );
-    }
+    // TODO(Modes): the league's table of wins and losses before this match.
+    static List<QuestTeamMatchupDataManager.TeamWinLossRecord> LeagueRecordsBeforeMatch() => [];
 }

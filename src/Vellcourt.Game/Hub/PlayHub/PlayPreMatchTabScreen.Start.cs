@@ -111,7 +111,13 @@ public sealed partial class PlayPreMatchTabScreen
 
     public void StartMatch()
     {
-        Log.Info($"BATTLE LOADING 00-0 : PreMatch::StartMatch\t{Engine.Time.RealNow}");
+        var analytics = Analytics.QJAnalyticsManager.Instance;
+        analytics.ResetLoadTimerFlagForBattle();
+        analytics.ReportStartupTime("BATTLE_LOAD_START");
+        BattleGameQVA.battleLoadingStartTime = Engine.Time.RealNow;
+        Log.Info(
+            $"BATTLE LOADING 00-0 : PreMatch::StartMatch\t{Engine.Time.RealNow - BattleGameQVA.battleLoadingStartTime}"
+        );
         delayExecutionCo?.Stop();
         delayExecutionCo = StartRoutine(DelayExecutionSeq());
     }
@@ -123,7 +129,7 @@ public sealed partial class PlayPreMatchTabScreen
         InputLock.Lock();
         try
         {
-            LineupsPopupKeeper.StartLineupsPopup();
+            PlayLineupsTransition();
             yield return Wait.Seconds(LineupsSeconds);
         }
         finally
@@ -132,6 +138,9 @@ public sealed partial class PlayPreMatchTabScreen
         }
         ExecuteStartMatchOp(matchMode, questData, skipServerCall: false);
     }
+
+    /// <summary>Both sides of the match, over the change of scene.</summary>
+    public void PlayLineupsTransition() => LineupsPopupKeeper.StartLineupsPopup();
 
     /// <summary>Starts the match on the server and hands over to the battle. The autoplay starts its test matches here.</summary>
     public static void ExecuteStartMatchOp(MatchMode matchmode, SportsQuestData? questdata, bool skipServerCall) =>

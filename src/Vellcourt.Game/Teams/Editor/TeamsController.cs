@@ -1,5 +1,5 @@
-using Vellcourt.Ui;
 using Vellcourt.Modes;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Teams;
 

@@ -9,6 +9,8 @@ public static class FormationSelection
         formations
             .GetFormationsByTypeExcludeInactive(FormationType.Normal)
             .Where(formation =>
-                formations.FormationsOwned.HasFormation(formation.ID) || !formation.IsLimitedTime || formation.IsScheduleActive()
+                formations.FormationsOwned.HasFormation(formation.ID)
+                || !formation.IsLimitedTime
+                || formation.IsScheduleActive()
             );
 }

@@ -16,7 +16,11 @@ public sealed class FormationTileSet : Component
     ) => grid.SceneObject.Add<FormationTileSet>();
 
     // TODO(Teams): show each formation against the opponent, the selected one marked.
-    public void Populate(FormationLoadoutItemSet? set, FormationLoadoutItem? selected, SportsCharacterTeam? opponent) { }
+    public void Populate(
+        FormationLoadoutItemSet? set,
+        FormationLoadoutItem? selected,
+        SportsCharacterTeam? opponent
+    ) { }
 
     // TODO(Teams): reveal formations that have just been unlocked.
     public void PlayUnlockSequence() { }

@@ -82,8 +82,12 @@ public static class Motion
     public static Node Animates(this Node host, out UITweenController group, Func<Node, UITweener> tween) =>
         host.Animates(out group, Playing.Freely, tween(host));
 
-    public static Node Animates(this Node host, out UITweenController group, Playing playing, Func<Node, UITweener> tween) =>
-        host.Animates(out group, playing, tween(host));
+    public static Node Animates(
+        this Node host,
+        out UITweenController group,
+        Playing playing,
+        Func<Node, UITweener> tween
+    ) => host.Animates(out group, playing, tween(host));
 
     /// <summary>Gives a piece a group of tweens. The piece must stay active: it is what plays them.</summary>
     public static Node Animates(this Node host, out UITweenController group, Playing playing, params UITweener[] tweens)
