@@ -1,6 +1,7 @@
 using System.Collections;
 using Vellcourt.Battle;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Hub;
 
@@ -31,7 +32,16 @@ public sealed class SpecialNoticePlayoffsPopup : PopupContentScreen
     public void OnClickReplayGames()
     {
         Back();
-        if (UIManager.Instance.GetScreen(PlayHubController.PREFAB_NAME) is PlayHubController hub)
+        ZVNCoroutineManager.Instance.StartRoutine(ToCalendar(this));
+    }
+
+    /// <summary>Once the notice has closed, so that the hub does not open under it.</summary>
+    static IEnumerator ToCalendar(SpecialNoticePlayoffsPopup notice)
+    {
+        var stack = UIManager.Instance;
+        while (stack.GetScreen(PREFAB_NAME) == notice || stack.isScreenBusy || stack.HasUnprocesssedScreens())
+            yield return null;
+        if (stack.GetScreen(PlayHubController.PREFAB_NAME) is PlayHubController hub)
             hub.SelectCalendarTab();
         else
             PlayHubController.PushPlayHub_Calendar();
