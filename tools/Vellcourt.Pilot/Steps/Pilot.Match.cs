@@ -4,6 +4,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -20,7 +21,9 @@ public sealed partial class Pilot
     {
         if (how is not ("best" or "random"))
             throw new PilotException($"'{how}' is no way to play: use best or random.");
-        if (!BattleGameQVA.HasInstance)
+        // A match that the Play button has started is on its way while its line-ups cover the load.
+        var starting = LineupsPopupKeeper.HasInstance && LineupsPopupKeeper.Instance.isPopupRegistered;
+        if (!BattleGameQVA.HasInstance && !starting)
             StartSeasonGame();
         RunUntil(() => BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
         var match = BattleGameQVA.Instance;
