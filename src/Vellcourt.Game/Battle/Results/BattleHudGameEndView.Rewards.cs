@@ -75,6 +75,9 @@ public sealed partial class BattleHudGameEndView
         var rewards = RewardsToShow();
         if (isVictory)
         {
+            // A win that paid nothing keeps its empty rewards panel hidden.
+            if (!isPlayoffs && rewards.Count == 0)
+                yield break;
             var opening = isPlayoffs ? ShowPlayoffsWinsTween : ShowRewardsTween;
             if (isSkipping)
             {

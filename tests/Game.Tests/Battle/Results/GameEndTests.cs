@@ -11,11 +11,14 @@ public sealed class GameEndTests : GameTest
 {
     public GameEndTests() => LoadTables();
 
-    BattleHudGameEndView ShowEnd(int score, int opponent)
+    BattleHudGameEndView ShowEnd(int score, int opponent, bool paid = true)
     {
-        RewardManager.mQuestRewards = new() { XP = 150 };
-        RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 1200));
-        RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
+        RewardManager.mQuestRewards = new() { XP = paid ? 150 : 0 };
+        if (paid)
+        {
+            RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 1200));
+            RewardManager.mQuestRewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
+        }
         PostMatchUtils.ResetEndMatchResult();
         var view = Templates.Instantiate("battle_game_end").Get<BattleHudGameEndView>()!;
         view.Populate(
@@ -71,6 +74,33 @@ public sealed class GameEndTests : GameTest
         Assert.Equal(Step.Buttons, view.currentSequenceIndex);
         Assert.Equal(3, view.RewardTiles.Count);
         Assert.All(view.RewardTiles, tile => Assert.True(tile.mainRoot.IsActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_that_paid_nothing_shows_no_rewards_panel(bool skipping)
+    {
+        var view = ShowEnd(78, 74, paid: false);
+        if (skipping)
+        {
+            view.OnClickSkip();
+            view.OnClickSkip();
+        }
+        else
+        {
+            Host.Run(2.5f);
+            view.ShowFinalAnimation();
+        }
+        PostMatchUtils.MarkEndMatchResultReceived(null);
+        Host.Run(8);
+        if (skipping)
+            view.OnClickSkip();
+        Host.Run(1);
+
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
+        Assert.Empty(view.RewardTiles);
+        Assert.False(view.RewardsRoot.IsActiveSelf);
     }
 
     [Fact]
