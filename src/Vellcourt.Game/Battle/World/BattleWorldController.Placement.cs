@@ -134,4 +134,159 @@ public sealed partial class BattleWorldController
         yield return Wait.Seconds(CatcherCamSwitch);
         callback?.Invoke();
     }
+
+    /// <summary>Whether the catcher takes the ball on his left, by where the two stand along the court.</summary>
+    public static bool isLeftCatch(CharacterModelScript thrower, CharacterModelScript catcher) =>
+        thrower.Transform.Position.Z > catcher.Transform.Position.Z
+            ? thrower.player?.Type == PlayerType.Opponent
+            : thrower.player?.Type == PlayerType.User;
+
+    public PassType GetAppropriatePassType(CharacterModelScript thrower, CharacterModelScript catcher)
+    {
+        var distance = Vector3.DistanceSquared(thrower.Transform.Position, catcher.Transform.Position);
+        if (distance > SkipPassThreshold * SkipPassThreshold)
+            return ZVNRandom.GetRandomIndex(2) == 0 ? PassType.SkipPass : PassType.Overhead;
+        if (distance < BouncePassThreshold * BouncePassThreshold)
+            return PassType.BouncePass;
+        return ZVNRandom.GetRandomIndex(2) == 0 ? PassType.Overhead : PassType.Chest;
+    }
+
+    public PassType GetAppropriatePassCatch(CharacterModelScript thrower, CharacterModelScript catcher)
+    {
+        var far =
+            Vector3.DistanceSquared(thrower.Transform.Position, catcher.Transform.Position)
+            > SkipPassThreshold * SkipPassThreshold;
+        var left = isLeftCatch(thrower, catcher);
+        List<PassType> choices = far ? [PassType.SkipPass] : [];
+        choices.AddRange(left ? [PassType.BouncePass, PassType.Overhead] : [PassType.Lob, PassType.Side]);
+        if (!far)
+            choices.Add(left ? PassType.Chest : PassType.None);
+        return choices[ZVNRandom.GetRandomIndex(choices.Count)];
+    }
+
+    /// <summary>The thrower's camera, behind and beside him on the side of the catch.</summary>
+    public void PassCamThrowerPlacement(CharacterModelScript thrower, CharacterModelScript catcher)
+    {
+        if (VirtualCamThrower is null)
+            return;
+        var side = isLeftCatch(thrower, catcher) ? OffsetSideTr : -OffsetSideTr;
+        VirtualCamThrower.Transform.Position = thrower.Transform.TransformPoint(
+            new Vector3(side, OffsetUpTr, OffsetBackTr)
+        );
+    }
+
+    public void BindActorsToPassThrowerTG(CharacterModelScript thrower, CharacterModelScript catcher)
+    {
+        if (VirtualCamThrowerTG is not null)
+            VirtualCamThrowerTG.Targets = [new(thrower.Pelvis ?? thrower.Transform, 1, 1)];
+    }
+
+    public void EnableThrowerCamera(CharacterModelScript? thrower, CharacterModelScript? catcher, bool enable)
+    {
+        if (enable && thrower is not null && catcher is not null)
+        {
+            PassCamThrowerPlacement(thrower, catcher);
+            BindActorsToPassThrowerTG(thrower, catcher);
+        }
+        VirtualCamThrower?.SceneObject.SetActive(enable);
+    }
+
+    /// <summary>Everyone looks at the ball holder, who looks at nobody.</summary>
+    public void SetLookatTargetForAll(CharacterModelScript? whoHasBall)
+    {
+        if (!BattleCharacterController.HasInstance)
+            return;
+        foreach (var model in BattleCharacterController.Instance.AllModels())
+            model.SetLookAtTarget(model == whoHasBall ? null : whoHasBall?.Head ?? whoHasBall?.Transform);
+    }
+
+    public void SetLookatTargetForAll(Transform? lookAtTarget)
+    {
+        if (BattleCharacterController.HasInstance)
+            BattleCharacterController
+                .Instance.AllModels()
+                .ToList()
+                .ForEach(model => model.SetLookAtTarget(lookAtTarget));
+    }
+
+    public void ResetLookatTargetsForAll() => SetLookatTargetForAll((Transform?)null);
+
+    /// <summary>The idle variant (0 to 3) of an attacker without the ball, by where he stands against the focus actor.</summary>
+    public int GetAmbientAnimVar(PlayerState offensePlayer, PlayerState focusActor)
+    {
+        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        if (
+            characters?.GetCharacterModel(offensePlayer) is not { } attacker
+            || characters.GetCharacterModel(focusActor) is not { } focus
+        )
+            return 0;
+        var (zA, zF) = (attacker.Transform.Position.Z, focus.Transform.Position.Z);
+        var ahead =
+            (offensePlayer.Type == PlayerType.User && zF > zA)
+            || (offensePlayer.Type == PlayerType.Opponent && zA > zF);
+        var (spot, focusSpot) = (SubZoneOf(offensePlayer), SubZoneOf(focusActor));
+        return spot.GetParentZone() switch
+        {
+            BasketballZoneEnum.Interior => focusSpot
+                is BasketballSubZoneEnum.CenterMid
+                    or BasketballSubZoneEnum.CenterPerim
+            && ((zF > 0 && zA > 0) || (zF < 0 && zA < 0))
+                ? 0
+            : ahead ? 3
+            : 1,
+            BasketballZoneEnum.MidRange => (focusSpot, spot)
+                is
+                    (BasketballSubZoneEnum.CenterPerim, BasketballSubZoneEnum.CenterMid)
+                    or
+                    (BasketballSubZoneEnum.RightPerim, BasketballSubZoneEnum.RightMid)
+                    or
+                    (BasketballSubZoneEnum.LeftPerim, BasketballSubZoneEnum.LeftMid)
+                ? 1
+                : 0,
+            BasketballZoneEnum.Perimeter => ahead ? 1 : 2,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Puts the rebounder and his marker under the hoop the current team attacks, on one side of it.</summary>
+    public void PlayReboundIdles(PlayerState reboundPlayer, bool isRight)
+    {
+        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
+        if (GetOpponentHoop(team) is not { } hoop || !BattleCharacterController.HasInstance)
+            return;
+        var characters = BattleCharacterController.Instance;
+        var (defenderSpot, offenseSpot) = isRight
+            ? (ReboundDefR, ReboundOffR)
+            : (ReboundDefR with { Y = -ReboundDefR.Y }, ReboundOffR with { Y = -ReboundOffR.Y });
+        void Place(CharacterModelScript? model, Vector3 local)
+        {
+            if (model is null)
+                return;
+            model.Transform.Position = hoop.TransformPoint(local) with { Y = 0 };
+            model.animator?.Set("OffenseDefense", model.player?.Type == team ? 0 : 1);
+            model.Transform.LookAt(hoop.Position with { Y = 0 });
+        }
+        var marker = characters.GetCharacterModel(BattleGame?.GetCurrentTarget(reboundPlayer));
+        var rebounder = characters.GetCharacterModel(reboundPlayer);
+        Place(marker, defenderSpot);
+        Place(rebounder, defenderSpot + offenseSpot);
+        rebounder?.animator?.SetTrigger("ReboundIdle");
+        marker?.animator?.SetTrigger("ReboundIdle");
+    }
+
+    /// <summary>Everyone's idle around a ball holder: his side attacking, the other defending.</summary>
+    public void ResetIdleParams(CharacterModelScript whoHasBall)
+    {
+        if (!BattleCharacterController.HasInstance || whoHasBall.player is not { } holder)
+            return;
+        var characters = BattleCharacterController.Instance;
+        var holderDefender = characters.GetCharacterModel(BattleGame?.GetDefender(holder));
+        foreach (var model in characters.AllModels())
+        {
+            if (model.player?.Type == holder.Type)
+                model.SetIdleState(true, model == whoHasBall, model == whoHasBall);
+            else
+                model.SetIdleState(false, model == holderDefender, false);
+        }
+    }
 }

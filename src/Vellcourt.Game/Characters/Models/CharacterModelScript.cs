@@ -67,6 +67,12 @@ public class CharacterModelScript : Component
     // TODO(Characters): the idle he stands in: attacking or defending, with the ball, dribbling.
     public void SetIdleState(bool isOffense, bool hasBall, bool isDribbling) { }
 
+    // TODO(Characters): turn his head towards a point, or with none stop looking.
+    public void SetLookAtTarget(Transform? target) { }
+
+    // TODO(Characters): his head bone.
+    public Transform? Head;
+
     // TODO(Characters): light the rim of his skin and uniform from that direction.
     public void SetRimLightShaderVal(Vector3 lightVector, Engine.Color color, float spread) { }
 

@@ -48,3 +48,29 @@ public sealed class PassChoiceTests : GameTest
         );
     }
 }
+
+public sealed class PassSideTests : GameTest
+{
+    [Theory]
+    [InlineData(1f, 0f, 1, true)]
+    [InlineData(1f, 0f, 0, false)]
+    [InlineData(0f, 1f, 0, true)]
+    [InlineData(0f, 1f, 1, false)]
+    public void A_catch_is_on_the_left_by_where_the_thrower_stands_and_for_whom(
+        float throwerZ,
+        float catcherZ,
+        int side,
+        bool left
+    )
+    {
+        Vellcourt.Characters.CharacterModelScript At(float z, int team)
+        {
+            var model = new Vellcourt.Engine.SceneObject("Model").Add<Vellcourt.Characters.CharacterModelScript>();
+            model.player = new Vellcourt.Battle.PlayerState { Type = team };
+            model.Transform.Position = new System.Numerics.Vector3(0, 0, z);
+            return model;
+        }
+
+        Assert.Equal(left, BattleWorldController.isLeftCatch(At(throwerZ, side), At(catcherZ, side)));
+    }
+}
