@@ -92,22 +92,30 @@ public partial class BattleGameQVA
     {
         var userSize = questData is null ? TeamSize : Math.Max(1, questData.GetXvYMatchType(true).playerTeamSize);
         var versus = stateData.IsPVP || stateData.IsFactionFeud;
+        // A season game's quest names no opponents of its own: they are its match-up's club, as the line-ups showed.
+        var matchup =
+            stateData.matchMode == MatchMode.PVE
+            && questData is { Waves: not { Count: > 0 } }
+            && !stateData.OpponentCharacters.Any()
+                ? stateData.CreateOpponentTeam()
+                : null;
         for (var t = 0; t < 2; t++)
         {
             var teamRow =
                 t == 0 ? PlayerInfoScript.Profile.FavoriteCharacterCategory
                 : versus ? PVPFeature.IfActive?.Opponent?.team
-                : questData?.TeamData;
+                : matchup?.TeamData ?? questData?.TeamData;
             var characters = (
                 t == 0 ? stateData.PlayerCharacters
                 : versus ? stateData.OpponentCharacters
-                : (IEnumerable<CharacterItem?>?)stateData.GetCurrentWaveCharacters(-1, false)
+                : matchup?.Characters
+                    ?? (IEnumerable<CharacterItem?>?)stateData.GetCurrentWaveCharacters(-1, false)
                     ?? stateData.OpponentCharacters
             ).ToList();
             var formation =
                 t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.Formation
                 : versus ? PVPFeature.IfActive?.Opponent?.formation
-                : questData?.Formation;
+                : matchup?.Formation ?? questData?.Formation;
 
             var size =
                 t == 0 ? userSize
