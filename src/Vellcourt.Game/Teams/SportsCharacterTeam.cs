@@ -133,6 +133,14 @@ public sealed class SportsCharacterTeam
     /// <summary>The boosts of the players, the formations and the class advantages, then each side's ratings with them.</summary>
     public static void PopulateBoosts(SportsCharacterTeam? player, SportsCharacterTeam? opponent)
     {
+        if (!BoostController.HasInstance)
+        {
+            // Between scenes, as a match started away from the front end loads, no boosts are kept: both sides are
+            // rated as they stand.
+            player?.PopulateStats(useBoosts: false, opponent);
+            opponent?.PopulateStats(useBoosts: false, player);
+            return;
+        }
         var mode = PlayerInfoScript.Instance.StateData.matchMode;
         var boosts = BoostController.Instance;
         boosts.UpdatePreviewBoosts(player?.Characters, opponent?.Characters, mode);

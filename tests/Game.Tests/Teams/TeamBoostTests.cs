@@ -124,6 +124,20 @@ public sealed class TeamBoostTests : GameTest
         );
     }
 
+    [Fact]
+    public void Line_ups_shown_between_scenes_without_boosts_are_rated_as_they_stand()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var squad = Starters.Select(id => (CharacterItem?)CharacterItem.Create().Populate(id + "_R2", 0)).ToList();
+        var state = new Vellcourt.Battle.GameStateData(Vellcourt.Battle.MatchMode.PVE, null, squad, null);
+        PlayerInfoScript.Instance.StateData = state;
+        var (player, opponent) = (state.CreatePlayerTeam(), state.CreateOpponentTeam());
+
+        player.PopulateBoosts(opponent);
+        Assert.Equal(squad.Sum(character => character!.Talent), player.OverallRating);
+    }
+
     sealed class ToleranceComparer : IEqualityComparer<(float, BuffData.BuffParamType)>
     {
         public bool Equals((float, BuffData.BuffParamType) x, (float, BuffData.BuffParamType) y) =>
