@@ -21,6 +21,9 @@ public sealed partial class DailyLoginRewardController
             .AddMinutes(rules.MinutesBetweenRewards);
     }
 
+    // TODO(Economy): raise the login board popup from a progress, or fetch the progress first when there is none.
+    public static void RaiseLoginRewardPopUp(JsonMap? progress) { }
+
     /// <summary>Whether the next reward of a progress can be collected now.</summary>
     public static bool IsCollectable(JsonMap progress) => NextRewardTime(progress) < VQUtils.ServerTimeUtc;
 }

@@ -90,6 +90,15 @@ public static class HubSamples
         stage.Pilot.Run(0.6f);
     }
 
+    /// <summary>The daily reward of the third day, granted and waiting to be collected.</summary>
+    [Sample(Economy.DailyRewardController.PREFAB_NAME)]
+    static void DailyReward(Showcase stage)
+    {
+        FrontEnd(stage);
+        Economy.DailyRewardController.Show(2, claim: true);
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>The sort and role bar, with two roles chosen.</summary>
     [Sample(Characters.RosterSortBar.PREFAB_NAME)]
     static void SortBar(Showcase stage)
