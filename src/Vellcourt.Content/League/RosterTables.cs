@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Content.Moves;
 using Vellcourt.Content.Tables;
 
 namespace Vellcourt.Content.League;
@@ -63,6 +64,10 @@ static class RosterTables
         int MinPurple,
         int MaxPurple,
         int MoveSlots,
+        string? Move1,
+        string? Move2,
+        string? Move3,
+        string? Move4,
         Rating Offense,
         Rating Defense,
         int[] ZoneGrades,
@@ -208,6 +213,8 @@ static class RosterTables
         };
         var step = rarity - 1;
         var talent = 48 + 9 * step + player.Order % 4;
+        // He knows every move of his colour from the start: a shot for each slot's points and his defensive moves.
+        var moves = MoveTables.Of(player.Color).ToArray();
         int Gem(string color, bool max) =>
             color == player.Color ? (max ? 60 + 12 * step : 24 + 6 * step) : (max ? 16 + 2 * step : 6 + step);
 
@@ -234,7 +241,11 @@ static class RosterTables
             Gem("Yellow", true),
             Gem("Purple", false),
             Gem("Purple", true),
-            Math.Min(3, 1 + rarity / 2),
+            moves.Length,
+            moves.ElementAtOrDefault(0),
+            moves.ElementAtOrDefault(1),
+            moves.ElementAtOrDefault(2),
+            moves.ElementAtOrDefault(3),
             new(
                 40 + 5 * offense + 6 * step,
                 60 + 5 * offense + 8 * step,

@@ -130,7 +130,55 @@ static class MoveTables
             ("2", "3"),
             ("2", "3")
         ),
+        new(
+            "BackdoorCut",
+            "Backdoor Cut",
+            "Clears whole columns at random.",
+            "Blue",
+            2,
+            "DamageColumnRandom",
+            ("1", "2")
+        ),
+        new(
+            "CornerThree",
+            "Corner Three",
+            "Clears blue gems from the board.",
+            "Blue",
+            3,
+            "DamageGemsByColor",
+            ("6", "12"),
+            ("Blue", "Blue")
+        ),
+        new(
+            "KickOut",
+            "Kick-Out",
+            "Clears gems all over the board.",
+            "Green",
+            3,
+            "DamageGemsRandom",
+            ("5", "10"),
+            ("Green", "Green")
+        ),
+        new(
+            "DropStep",
+            "Drop Step",
+            "Turns gems into area clears.",
+            "Purple",
+            2,
+            "ConvertGemsToPowerGems",
+            ("2", "4"),
+            ("Power_ClearArea", "Power_ClearArea")
+        ),
     ];
+
+    /// <summary>
+    /// The moves of a class colour in the order a player knows them: his 2-point shot, his 3-point shot, then his
+    /// defensive moves, so that every slot of a formation finds its shot.
+    /// </summary>
+    public static IEnumerable<string> Of(string color) =>
+        All.Where(move => move.Color == color)
+            .OrderBy(move => move.Points == Defensive ? int.MaxValue : move.Points)
+            .Select(move => move.Id);
 
     [GeneratedRows("AbilityTriggerScript")]
     static IEnumerable<ScriptRow> Scripts(ContentTables tables) =>
