@@ -120,6 +120,16 @@ static class MatchEndpoints
             ["rewards"] = rewards
                 .Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })
                 .ToList(),
+            // What was paid, in the form that the client's reward list reads for the match's summary.
+            ["guaranteed"] = rewards
+                .Select(item => new Dictionary<string, object>
+                {
+                    ["item_id"] = item.Id,
+                    ["amount"] = item.Amount,
+                    // Neither a new nor a repeated poster: a match pays no posters.
+                    ["poster_usage"] = 2,
+                })
+                .ToList(),
         };
         var progress =
             season

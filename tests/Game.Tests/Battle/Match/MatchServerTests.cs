@@ -54,6 +54,11 @@ public sealed class MatchServerTests : OnlineTest
 
         var after = Wallet();
         Assert.Equal((before.Energy - 5, before.Coins + 250, before.Xp + 30), after);
+        // The summary lists what was paid.
+        Assert.Contains(
+            Vellcourt.Economy.RewardManager.mQuestRewards.GetAllRewards(),
+            reward => reward.GetItemID() == "SoftCurrency" && reward.Amount == 250
+        );
         Assert.Equal(
             (90, 85, 3, "ended"),
             OnServer(player =>
