@@ -13,7 +13,7 @@ public sealed partial class Pilot
 
     /// <summary>
     /// Goes from the launch to the front end, answering the first-run screens by taps, and a popup's one button as a
-    /// player would, which after a failure is the retry.
+    /// player would, which after a failure is the retry; it collects the day's reward when home offers it.
     /// </summary>
     [Step("start")]
     public void Start() =>
@@ -22,9 +22,9 @@ public sealed partial class Pilot
             {
                 if (PointerSystem.IsBlocked && !NativeAlert.IsShowing)
                     return false;
-                if (AnswerPopup() || AnswerTerms() || ChooseClub())
+                if (AnswerPopup() || AnswerTerms() || ChooseClub() || CollectDailyReward())
                     return false;
-                return IsAtFrontEnd;
+                return IsAtFrontEnd && IsDayGreeted;
             },
             "the front end, past the first-run screens",
             StartSeconds
@@ -47,6 +47,29 @@ public sealed partial class Pilot
             return false;
         Tap(found);
         RunUntil(() => !found.Exists() || !found.IsActive, "the popup to close");
+        return true;
+    }
+
+    /// <summary>Home has heard from the server what the day pays, and the day's reward has been collected.</summary>
+    static bool IsDayGreeted =>
+        Hub.GameNoticeManager.HasInstance
+        && Hub.GameNoticeManager.Instance.GameNoticeReceiveDone
+        && !Players.PlayerInfoScript.Profile.Notices.OfType<Economy.DailyRewardNotice>().Any();
+
+    /// <returns>Whether it tapped something.</returns>
+    bool CollectDailyReward()
+    {
+        if (
+            Sight.Find(Economy.DailyRewardController.PREFAB_NAME).Count == 0
+            || Sight.Find("Collect") is not [var collect, ..]
+            || Sight.Reach(collect) is null
+        )
+            return false;
+        Tap(collect);
+        RunUntil(
+            () => Sight.Find(Economy.DailyRewardController.PREFAB_NAME).Count == 0 && !PointerSystem.IsBlocked,
+            "the day's reward to be collected"
+        );
         return true;
     }
 

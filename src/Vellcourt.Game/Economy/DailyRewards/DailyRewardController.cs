@@ -52,7 +52,8 @@ public sealed class DailyRewardController : PopupContentScreen
                 Log.Warning("KRT: Debug Text: " + debug);
             var reward = info.TryGet<DailyRewardData>(INFO_REWARD);
             var claim = info.TryGet<bool>(INFO_CLAIM);
-            popupFrame?.showCloseButton = !claim;
+            (popupFrame ?? SceneObject.GetInChildren<PopupFrameController>(includeInactive: true))?.showCloseButton =
+                !claim;
             claimCloseButton.SetActive(claim);
             ShowReward(reward, null);
         }

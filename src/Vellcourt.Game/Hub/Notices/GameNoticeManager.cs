@@ -112,6 +112,16 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                 case SetTeamNotice:
                     StartRoutine(ShowSequence(notice));
                     return;
+                case Economy.DailyRewardNotice:
+                    // The first notice of a day starts the day's counts afresh.
+                    StartRoutine(ShowSequence(notice));
+                    if (ZVN.GameFeatures.QuestFeature.IfActive is { } quests)
+                        quests.PVEProgressionData.ClearLimitedTimeLeagueProgress();
+                    var achievements = GameAchievementDataDataManager.Instance;
+                    achievements.ClearDailyAchievements();
+                    achievements.SetAchievement(AchievementConditionType.Login, 1);
+                    PlayerInfoScript.Instance.SaveQJ();
+                    return;
                 default:
                     if (notice.GetType().Name == "ActivatePromoteNotice")
                         PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
