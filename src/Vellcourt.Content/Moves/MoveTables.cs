@@ -169,6 +169,26 @@ static class MoveTables
             ("2", "4"),
             ("Power_ClearArea", "Power_ClearArea")
         ),
+        new(
+            "FullCourtPress",
+            "Full-Court Press",
+            "Drains the other side's red players.",
+            "Red",
+            Defensive,
+            "ReduceOpponentMP",
+            ("2", "6"),
+            ("Red", "Red")
+        ),
+        new(
+            "HelpDefense",
+            "Help Defense",
+            "Pulls yellow gems together.",
+            "Yellow",
+            Defensive,
+            "GatherGems",
+            ("4", "8"),
+            ("Yellow", "Yellow")
+        ),
     ];
 
     /// <summary>

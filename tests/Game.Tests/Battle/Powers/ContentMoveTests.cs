@@ -46,7 +46,7 @@ public sealed class ContentMoveTests : PowerTest
             Host.Run(seconds: 2);
             fired++;
         }
-        Assert.Equal(14, fired);
+        Assert.Equal(16, fired);
         Assert.Empty(TakeErrors());
     }
 }

@@ -33,7 +33,7 @@ public sealed class MovesInAMatchTests : MatchPlayTest
             );
             fired++;
         }
-        Assert.Equal(14, fired);
+        Assert.Equal(16, fired);
         Assert.True(destroyed > 0);
         Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
     }
