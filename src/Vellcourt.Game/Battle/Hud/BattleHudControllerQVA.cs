@@ -136,12 +136,13 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
             );
         foreach (var team in teams)
         foreach (var ability in team.Players.SelectMany(player => player.AbilitySet))
-            if (ability?.Item?.Form is { } row)
-                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-                    string.IsNullOrEmpty(row.LargeIcon) ? row.MoveCardIconTexture : row.LargeIcon,
-                    null,
-                    useODLPooler: true
-                );
+            // A move drawn without a picture of its own has nothing to fetch ahead.
+            if (
+                ability?.Item?.Form is { } row
+                && (string.IsNullOrEmpty(row.LargeIcon) ? row.MoveCardIconTexture : row.LargeIcon)
+                    is { Length: > 0 } icon
+            )
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, null, useODLPooler: true);
 
         if (HideAbilityTilesTween is not null)
         {

@@ -210,8 +210,11 @@ public sealed class LineupsPopup : PopupContentScreen
         LoadLogos(opponentSmallLogos, opponent?.GetSmallLogoOnTeamColor());
     }
 
+    /// <summary>A side without a club, as a jumbotron's copy may be filled before the teams are known, shows no crest.</summary>
     static void LoadLogos(List<Image> images, string? logo)
     {
+        if (string.IsNullOrEmpty(logo))
+            return;
         foreach (var image in images)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(logo, image, fadeInTime: 0.25f);
     }
