@@ -50,6 +50,17 @@ public sealed class ScreenStackTests : UiTest
     }
 
     [Fact]
+    public void A_page_pushed_as_a_popup_closes_arrives_over_the_page_below()
+    {
+        Push("first");
+        Push("framed");
+        Stack.TopScreen()!.Back();
+        Push("second");
+        Assert.Equal(("second first", false), (Screens, Sees("In a frame")));
+        Assert.False(Stack.isOutroTweenActive || Stack.QueueCount > 0);
+    }
+
+    [Fact]
     public void A_push_of_an_unknown_screen_does_nothing_and_is_recorded()
     {
         Push("nowhere");

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -29,11 +30,20 @@ public sealed partial class UIManager
         isOutroTweenActive = true;
         UIToolTipController.CloseAny();
 
-        var top = TopScreen();
+        // A screen on its way out asks for its pop only when its outro ends; a push that went first would be popped.
+        if (TopScreen() is { IsClosing: true } closing)
+            StartRoutine(PushOnceClosed(closing, request));
+        else
+            MakeWayFor(request);
+    }
+
+    void MakeWayFor(QueuedScreen request)
+    {
+        var (screen, top) = (request.Screen, TopScreen());
         // A screen that is pushed on itself only gets new arguments; were it to make way, nothing would bring it back.
         if (top is null || top.GetType() == screen.GetType() || (screen.KeepUnderlyingScreen && !top.OverlayPopup))
         {
-            QueuePushImmediate();
+            Enqueue(request);
             return;
         }
         var clearsSoFar = clears;
@@ -45,6 +55,14 @@ public sealed partial class UIManager
         });
         if (screen is { OverlayPopup: false } and not PopupContentScreen && top is PopupContentScreen)
             UnderFullScreen()?.ActivateOutroLostTween(null, useLostFocusTween: true);
+    }
+
+    IEnumerator PushOnceClosed(UIScreen closing, QueuedScreen request)
+    {
+        var clearsSoFar = clears;
+        yield return Wait.While(() => closing.IsClosing && pseudoStack.Contains(closing));
+        if (clearsSoFar == clears)
+            MakeWayFor(request);
     }
 
     /// <summary>Queues the latest push request without waiting for any tween.</summary>

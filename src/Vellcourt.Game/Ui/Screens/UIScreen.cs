@@ -22,6 +22,9 @@ public abstract partial class UIScreen : Component, IGoesBack
     bool closeScreenActive;
     bool screenClosed;
 
+    /// <summary>The screen plays its outro on the way out; its pop is asked for when the outro ends.</summary>
+    public bool IsClosing => closeScreenActive;
+
     /// <summary>The arguments of the latest push.</summary>
     public ScreenInfo InfoParam { get; protected set; } = new();
 
