@@ -3,7 +3,8 @@ using Vellcourt.Content.Bundles;
 
 namespace Vellcourt.Content.League;
 
-/// <summary>The loose pictures "Icons/Teams/TEAM" (crests) and "Icons/Portraits/PLAYER" (faces in the club's jersey).</summary>
+/// <summary>The loose pictures "Icons/Teams/TEAM" (crests) and the portraits "UI/Wrestlers/NAME" and
+/// "UI/WrestlersPortraitBig/NAME" (faces in the club's jersey).</summary>
 sealed class RosterArt : IContentStep
 {
     public void Build(ContentBuild build)
@@ -13,7 +14,10 @@ sealed class RosterArt : IContentStep
         foreach (var player in Players.All)
         {
             var face = Portrait.Of(player.Group, Appearance.For(player.Group), player.Team.Color, player.Team.Trim);
-            BundleWriter.WriteLoose(build, RosterTables.PortraitOf(player) + ".png", face.ToPng());
+            var picture = face.ToPng();
+            var name = RosterTables.PortraitOf(player) + ".png";
+            BundleWriter.WriteLoose(build, RosterTables.PortraitFolder + name, picture);
+            BundleWriter.WriteLoose(build, RosterTables.BigPortraitFolder + name, picture);
         }
     }
 }

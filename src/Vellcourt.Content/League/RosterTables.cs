@@ -181,7 +181,14 @@ static class RosterTables
 
     public static string LookOf(Player player) => "SV_" + player.Group;
 
-    public static string PortraitOf(Player player) => "Icons/Portraits/" + player.Group;
+    /// <summary>
+    /// The name of his portrait, without a folder: the game looks a small one up under "UI/Wrestlers/" and a big one
+    /// under "UI/WrestlersPortraitBig/".
+    /// </summary>
+    public static string PortraitOf(Player player) => "Portrait_" + player.Group;
+
+    public const string PortraitFolder = "UI/Wrestlers/";
+    public const string BigPortraitFolder = "UI/WrestlersPortraitBig/";
 
     static string BioOf(Player player)
     {

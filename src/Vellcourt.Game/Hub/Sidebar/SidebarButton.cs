@@ -151,7 +151,11 @@ public sealed class SidebarBoostedButton : SidebarIconCyclingButton<Characters.C
         );
 
     public override void UpdateIcon(Characters.CharacterData item) =>
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(item.PortraitTexture, Icon, fadeInTime: 0);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            Characters.CharacterItem.Create().Populate(item).PortraitTextureODL,
+            Icon,
+            fadeInTime: 0
+        );
 
     public bool UpdateCycle() =>
         Battle.BoostDataManager.Instance.IsLTBoostRunning()

@@ -64,7 +64,7 @@ public sealed partial class ToastController
         img_Background.Color = item.showAsWarning ? warningColor : Color.White;
         iconCrossOut.SetActive(item.showAsWarning);
         goButtonRoot.SetActive(item.CharacterItem is not null);
-        ShowIcon(style, item.CharacterItem?.Form.PortraitTexture ?? item.simpleODLPath);
+        ShowIcon(style, item.CharacterItem?.PortraitTextureODL ?? item.simpleODLPath);
         ShowText(
             title,
             style.id == RosterLock ? ""
