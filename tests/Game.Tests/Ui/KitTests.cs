@@ -114,6 +114,29 @@ public sealed class KitTests : GameTest
         Assert.Equal(Theme.Margin, last.LayoutRect.ScreenRect.Y, 0.5f);
     }
 
+    [Fact]
+    public void A_tween_that_shows_a_piece_never_shown_before_plays_at_once()
+    {
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [
+                    Kit.Panel(Kit.Label("Ready"))
+                        .Hidden()
+                        .Animates(out s.show, self => Motion.Fade(self, 0, 1))
+                        .Into(s.rects),
+                ]
+            )
+        );
+        var panel = page.rects[0].SceneObject;
+        Assert.False(panel.IsActive);
+
+        page.show.Play();
+        Assert.True(page.show.AnyTweenPlaying());
+        Host.Run(1);
+        Assert.True(panel.IsActive);
+        Assert.False(page.show.AnyTweenPlaying());
+    }
+
     Sample Show(Func<SceneObject> template)
     {
         var shown = Templates.Build(template).Instantiate(Canvas.Create("Canvas").Transform);
@@ -143,6 +166,7 @@ public sealed class KitTests : GameTest
         public Button button = null!;
         public ZVNTextComponent label = null!;
         public List<LayoutRect> rects = [];
+        public UITweenController show = null!;
 
         public List<string> Heard { get; } = [];
 

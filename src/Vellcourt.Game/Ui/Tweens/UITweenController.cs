@@ -43,6 +43,13 @@ public sealed class UITweenController : Component
     /// <summary>Ends the play that is running, if any, and starts anew.</summary>
     public void PlayWithCallback(Action? onFinished, bool playSounds = true, bool doNotDisableInput = false)
     {
+        // A group on a piece that has never been shown is created when the piece first shows. A play that would show
+        // it does so now; waiting for the showing that only the play brings would wait for ever.
+        if (!IsCreated && EnableOnPlayIfDisabled)
+        {
+            foreach (var tween in SceneObject.GetAll<UITweener>())
+                tween.target.IfExists()?.SetActive(true);
+        }
         if (!IsCreated)
         {
             playWhenCreated = () => PlayWithCallback(onFinished, playSounds, doNotDisableInput);
