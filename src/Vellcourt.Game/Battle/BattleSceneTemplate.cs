@@ -29,6 +29,8 @@ static class BattleSceneTemplate
         new SceneObject("BoostController", scene.Transform).Add<BoostController>();
         new SceneObject("PlayerControlTypeManager", scene.Transform).Add<PlayerControlTypeManager>();
         new SceneObject("AutoplayBattle", scene.Transform).Add<AutoplayBattle>();
+        // The court above the board: its cameras, ball, hoops and crowd, and the arena that the match loads into it.
+        Templates.Instantiate(WorldTemplates.WorldPath, scene.Transform);
         var canvas = Canvas.Create("BattleCanvas");
         canvas.SceneObject.Transform.SetParent(scene.Transform);
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);

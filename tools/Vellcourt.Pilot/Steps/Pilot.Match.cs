@@ -14,10 +14,11 @@ public sealed partial class Pilot
 {
     /// <summary>
     /// Plays a match to its end by tapping the board: the biggest group each move, or a random one. Without a match
-    /// under way it starts a season game of the player's club against another, through the server.
+    /// under way it starts a season game of the player's club against another, through the server. With a number of
+    /// moves it stops once it has made that many, to look at the match while it goes on; "match" again plays on.
     /// </summary>
     [Step("match")]
-    public void PlayMatch(string how = "best")
+    public void PlayMatch(string how = "best", int moves = 0)
     {
         if (how is not ("best" or "random"))
             throw new PilotException($"'{how}' is no way to play: use best or random.");
@@ -28,10 +29,11 @@ public sealed partial class Pilot
         RunUntil(() => BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
         var match = BattleGameQVA.Instance;
         var lastTap = -10;
+        var made = 0;
         RunUntil(
             () =>
             {
-                if (match.isMatchOver)
+                if (match.isMatchOver || (moves > 0 && made >= moves && match.OKToAcceptInputForMove()))
                     return true;
                 // A period opens on the interface's tip-off, which waits for a tap.
                 if (Time.Frame - lastTap > 2 && !PointerSystem.IsBlocked && TipOff() is { } tipOff)
@@ -50,12 +52,15 @@ public sealed partial class Pilot
                 {
                     TapScreen(((LayoutRect)cell.Transform).ScreenRect.Center);
                     lastTap = Time.Frame;
+                    made++;
                 }
                 return false;
             },
             "the match to end",
             limitSeconds: 900
         );
+        if (!match.isMatchOver)
+            return;
         RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to the match's end");
         ExcuseMissingArena();
     }
