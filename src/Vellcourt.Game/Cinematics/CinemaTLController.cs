@@ -5,7 +5,7 @@ using ZVNCore;
 namespace Vellcourt.Cinematics;
 
 // TODO(Cinematics): direct the match's timelines: bind actors, play set-ups, shots and results, and wait on the hoop for the score marker.
-public sealed class CinemaTLController : Singleton<CinemaTLController>
+public sealed partial class CinemaTLController : Singleton<CinemaTLController>
 {
     // TODO(Cinematics): whether the play that the match decided succeeds; set before its timeline plays.
     public bool isAbilitySuccess;

@@ -16,7 +16,7 @@ public sealed class QvardenPrototypeFeature : GameFeature
     public override IEnumerable<IDataManager> GetDataManagers() =>
         [
             SportsBattleParams.Instance,
-            // TODO(Cinematics): AnimationVariationDataManager.Instance,
+            Vellcourt.Cinematics.AnimationVariationDataManager.Instance,
             // TODO(Characters): CostumeDataManager.Instance, CostumeTagDataManager.Instance,
             CharacterAccessoryDataManager.Instance,
             PopupTipsDataManager.Instance,

@@ -108,7 +108,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         yield return Wait.Until(() => SessionManager.HasInstance && SessionManager.Instance.IsReady());
         LoadLandingBG("");
         GenerateLandingDict();
-        TLPackageODBManager.LoadCommonODBPackage();
+        TLPackageODBManager.Instance.LoadCommonODBPackage();
         StartLandingSequence();
     }
 
@@ -200,7 +200,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             (loadedCharacter, loadedCharacterModel) = (pooledCharacter, pooledCharacterModel);
             loadedCharacterModel?.SetActive(true);
             var package = PackageAt(currentLandingIdx);
-            activeTL = TLPackageODBManager.GetLandingTLPkg(package);
+            activeTL = TLPackageODBManager.Instance.GetLandingTLPkg(package);
             isLandingOnPlay = true;
             if (activeTL is null)
                 // The plays come with the cinematics; until then each athlete stands his idle for a while.
@@ -220,7 +220,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             {
                 UnloadLandingModel(loadedCharacterModel);
                 if (PackageAt((currentLandingIdx + 1) % LandingDict.Count) != package)
-                    TLPackageODBManager.UnloadTLPackageSingle(package);
+                    TLPackageODBManager.Instance.UnloadTLPackageSingle(package);
             }
             yield return Wait.Until(() => isNextGuyPooled);
         }
@@ -235,7 +235,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         var index = (currentLandingIdx + 1) % LandingDict.Count;
         var character = LandingDict.GetAt(index).Key;
         var packageDone = false;
-        TLPackageODBManager.LoadSingleTLPackageForLanding(PackageAt(index), () => packageDone = true);
+        TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(PackageAt(index), _ => packageDone = true);
         if (character == loadedCharacter && loadedCharacterModel.Exists())
         {
             (pooledCharacter, pooledCharacterModel) = (character, loadedCharacterModel);
@@ -326,7 +326,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         pooledCharacterModel?.DestroyNow();
         (loadedCharacterModel, pooledCharacterModel, loadedCharacter, pooledCharacter) = (null, null, null, null);
         currentLandingIdx = -1;
-        TLPackageODBManager.UnloadAllTLPackagesLanding();
+        if (TLPackageODBManager.HasInstance)
+            TLPackageODBManager.Instance.UnloadAllTLPackagesLanding();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,465 @@
+using Vellcourt.Content.Athletes;
+using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Timelines;
+
+namespace Vellcourt.Content.Plays;
+
+/// <summary>
+/// Every play on the court, written for the user's offence attacking +x; the game mirrors them for the other side.
+/// Actor tracks are named by side and place ("O1" the first attacker, "D1" the first defender) and role; cameras by
+/// their targets ("^O1_Follow^TG_O1_Hoop_LookAt"). Each play runs two to four seconds.
+/// </summary>
+public static class PlayBook
+{
+    /// <summary>The track that drives the court's camera.</summary>
+    public const string CameraTrack = "Camera Track";
+
+    static readonly Lazy<Dictionary<string, MotionClip>> clips = new(() =>
+        ClipStep.BakeAll().ToDictionary(clip => clip.Name)
+    );
+
+    public static IEnumerable<Play> All =>
+        [
+            .. Openings(),
+            .. Setups(),
+            .. ShotResolutions(),
+            .. Shots(),
+            .. Abilities(),
+            .. Defence(),
+            .. FastBreaks(),
+            .. Putbacks(),
+            .. Endings(),
+            .. Landings(),
+        ];
+
+    // The names that the tables hand out.
+
+    public static readonly string[] OpeningNames = ["Opening_Tipoff_v1", "Opening_Tipoff_v2"];
+    public static readonly string[] MakeNames = ["ShotRes_Make_v1", "ShotRes_Make_v2", "ShotRes_Make_v3"];
+    public static readonly string[] MissNames = ["ShotRes_Miss_v1", "ShotRes_Miss_v2", "ShotRes_Miss_v3"];
+    public static readonly string[] InboundNames = ["ShotRes_SideInbound_v1", "ShotRes_SideInbound_v2"];
+    public static readonly string[] SetupKinds = ["LPerMid", "LPost", "RPerMid", "RPost", "CPerMid"];
+    public static readonly string[] PutbackNames = ["Putback_v1", "Putback_v2", "Putback_v3"];
+    public static readonly string[] FastBreakNames = ["FastBreak_v1", "FastBreak_v2"];
+    public static readonly string[] LandingNames = ["Landing_Shootaround_v1", "Landing_Handles_v1", "Landing_Slam_v1"];
+
+    public static string SetupName(string kind, int variation) => $"Setup_{kind}_v{variation}";
+
+    // Openings, set-ups and the plays between possessions: every player on the floor.
+
+    static IEnumerable<Play> Openings() =>
+        OpeningNames.Select(
+            (name, index) =>
+                Play.Of(
+                    name,
+                    Versions(
+                        "Opening",
+                        seconds: 3,
+                        (side, v) =>
+                            Team("O", 0, "ready", lead: Clip("dribble", 0.4f), leadRole: "_Carrier")
+                                .Concat(Team("D", 0, "stance"))
+                                .Append(Ball(3))
+                                .Append(Cameras(side, v, ("Wide", 0, 1.6f), ("Lead", 1.6f, 1.4f))),
+                        [Marker("TimelineMarkerFadeout", 2.8f)]
+                    ),
+                    Wide(index + 1),
+                    Lead(index + 1)
+                )
+        );
+
+    static IEnumerable<Play> Setups() =>
+        SetupKinds.SelectMany(kind =>
+            Enumerable
+                .Range(1, kind == "CPerMid" ? 1 : 2)
+                .Select(v =>
+                    Play.Of(
+                        SetupName(kind, v),
+                        Versions(
+                            "Setup_" + kind,
+                            seconds: 2.4f,
+                            (side, cam) =>
+                                new Track[]
+                                {
+                                    Actor(
+                                        "O1_Carrier",
+                                        Clip(v == 1 ? "dribble" : "idle_ball", 0),
+                                        Clip("dribble", 1.2f)
+                                    ),
+                                    Actor(
+                                        "D1_Guard",
+                                        Clip(kind.StartsWith('L') ? "slide_left" : "slide_right", 0),
+                                        Clip("stance", 1.2f)
+                                    ),
+                                }
+                                    .Concat(Team("O", 1, "ready"))
+                                    .Concat(Team("D", 1, "stance"))
+                                    .Append(Ball(2.4f))
+                                    .Append(Cameras(side, cam, ("Lead", 0, 2.4f))),
+                            []
+                        ),
+                        Lead(v)
+                    )
+                )
+        );
+
+    static IEnumerable<Play> ShotResolutions() =>
+        MakeNames
+            .Select((name, v) => Resolution(name, v + 1, "catch", "pass_chest", "celebrate"))
+            .Concat(MissNames.Select((name, v) => Resolution(name, v + 1, "rebound", "pass_bounce", "dejected")))
+            .Concat(InboundNames.Select((name, v) => Resolution(name, v + 1, "catch", "pass_overhead", "ready", true)));
+
+    /// <summary>The ball goes back in play: one takes it out of the net or off the boards, and passes it up.</summary>
+    static Play Resolution(string name, int v, string first, string pass, string mood, bool sideline = false) =>
+        Play.Of(
+            name,
+            Versions(
+                "ShotRes",
+                seconds: 2.6f,
+                (side, cam) =>
+                    new Track[]
+                    {
+                        Actor("O1_Carrier", Clip("ready", 0), Clip("catch", 1.1f), Clip("dribble", 1.6f)),
+                        Actor("D1_Inbound", Clip(first, 0), Clip(pass, 0.8f)),
+                        Actor("D2_Mate", Clip(mood, 0)),
+                    }
+                        .Concat(Team("O", 1, "backpedal"))
+                        .Concat(Team("D", 2, "ready"))
+                        .Append(Ball(2.6f))
+                        .Append(Cameras(side, cam, ("Wide", 0, 1.3f), ("Lead", 1.3f, 1.3f))),
+                sideline ? [Marker("TimelineMarkerFadeout", 2.2f)] : []
+            ),
+            Wide(v),
+            Lead(v)
+        );
+
+    // Shots: the shooter, his guard, and the hoop in the picture.
+
+    static IEnumerable<Play> Shots() =>
+        [
+            Shot("Shot_Jumper_v1", "Basic", "jump_shot", "stance", 1),
+            Shot("Shot_Jumper_v2", "Basic", "fadeaway", "block", 2),
+            Shot("Shot_Jumper_v3", "Basic", "jump_shot", "slide_left", 3, lead: "dribble"),
+            Shot("Shot_Three_v1", "Basic", "jump_shot", "stance", 1, lead: "idle_ball"),
+            Shot("Shot_Three_v2", "Basic", "fadeaway", "slide_right", 2, lead: "dribble"),
+            Shot("Shot_Three_v3", "Basic", "jump_shot", "block", 3, lead: "catch"),
+            Shot("Shot_Layup_v1", "Basic", "layup", "slide_left", 1),
+            Shot("Shot_Dunk_v1", "Basic", "dunk", "block", 2, shake: true),
+            Shot("Shot_Dunk_v2", "Basic", "dunk_two_hands", "stance", 3, shake: true),
+            Shot("Shot_Buzzer2_v1", "Basic", "fadeaway", "block", 1, slowmo: true),
+            Shot("Shot_Buzzer3_v1", "Basic", "jump_shot", "block", 2, lead: "dribble", slowmo: true),
+        ];
+
+    static IEnumerable<Play> Abilities() =>
+        [
+            Shot("Ability_Drive_v1", "Ability", "layup", "slide_right", 1, lead: "dribble_run", trail: true),
+            Shot("Ability_Posterize_v1", "Ability", "dunk", "block", 2, lead: "dribble_run", shake: true, trail: true),
+            Shot("Ability_Stepback_v1", "Ability", "fadeaway", "slide_left", 3, lead: "dribble", trail: true),
+            Shot("Ability_Deep3_v1", "Ability", "jump_shot", "stance", 1, lead: "dribble", trail: true),
+            Shot("Ability_Splash3_v1", "Ability", "jump_shot", "block", 2, lead: "catch", trail: true),
+            Shot("Ability_Pullup3_v1", "Ability", "fadeaway", "slide_right", 3, lead: "dribble", trail: true),
+        ];
+
+    static IEnumerable<Play> Putbacks() =>
+        PutbackNames.Select(
+            (name, v) =>
+                Shot(name, "Basic", v == 2 ? "dunk" : "layup", "rebound", v + 1, lead: "rebound", shake: v == 2)
+        );
+
+    /// <summary>
+    /// A shot of the first attacker. Made, missed and tying versions differ in the end: the make has the shooter
+    /// celebrate, the miss drops his head. The score marker stands where the ball reaches the rim.
+    /// </summary>
+    static Play Shot(
+        string name,
+        string kind,
+        string finish,
+        string guard,
+        int v,
+        string lead = "idle_ball",
+        bool shake = false,
+        bool slowmo = false,
+        bool trail = false
+    )
+    {
+        var leadSeconds = Length(lead) * 0.7f;
+        var release = leadSeconds + ReleaseOf(finish);
+        var arrival = release + (finish.StartsWith("dunk") || finish == "layup" ? 0.2f : 0.9f);
+        var end = Math.Clamp(arrival + 1.1f, 2.2f, 4f);
+        List<object> markers = [Marker("TimelineMarkerScore", arrival), Marker("TimelineMarkerFadeout", end - 0.3f)];
+        if (finish.StartsWith("dunk") || finish == "layup" || finish == "fadeaway")
+            markers.Add(Marker("TimelineMarkerJump", leadSeconds + 0.3f));
+        if (shake)
+            markers.Add(Marker("TimelineMarkerCameraShake", arrival));
+        if (slowmo)
+        {
+            markers.Add(Marker("TimelineMarkerSlowmo", release - 0.2f));
+            markers.Add(Marker("TimelineMarkerSlowmo", release + 0.5f, off: true));
+        }
+        if (trail)
+        {
+            markers.Add(Vfx("VFXBallTrail", release, on: true));
+            markers.Add(Vfx("VFXBallTrail", arrival + 0.3f, on: false));
+            markers.Add(Vfx("VFXShooterFlash", release, on: true));
+        }
+        Track[] Tracks(string outcome, string side, int cam) =>
+            [
+                Actor(
+                    "O1_Shooter",
+                    Clip(lead, 0, 1 / 0.7f),
+                    Clip(finish, leadSeconds),
+                    Clip(outcome == "Fail" ? "dejected" : "celebrate", arrival + 0.2f)
+                ),
+                Actor("D1_Guard_H", Clip("stance", 0), Clip(guard, Math.Max(0, release - 0.45f))),
+                Actor("O2_Mate", Clip("ready", 0), Clip(outcome == "Fail" ? "dejected" : "fist_pump", arrival + 0.1f)),
+                Actor("D2_Mate", Clip("stance", 0), Clip(outcome == "Fail" ? "fist_pump" : "winded", arrival + 0.1f)),
+                Ball(end),
+                Cameras(side, cam, ("Close", 0, release), ("Hoop", release, end - release)),
+            ];
+        IEnumerable<PlaySheet> Of(string outcome) =>
+            new[] { "Off", "Def" }.Select(side => new PlaySheet(
+                $"{kind}_{outcome}_{side}_v{v}",
+                new Timeline(Tracks(outcome, side, v), []),
+                markers
+            ));
+        return Play.Of(name, [.. Of("Suc"), .. Of("Fail"), .. Of("Tie")], Close(v), Hoop(v));
+    }
+
+    // Defence: a block or steal of the first defender; the turnover ones turn into a run the other way.
+
+    static IEnumerable<Play> Defence() =>
+        [
+            Stop("Defense_Block_v1", "block", "dejected", 1),
+            Stop("Defense_Steal_v1", "steal", "dejected", 2),
+            Stop("Defense_Strip_v1", "steal", "winded", 3),
+            Stop("Defense_StealBreak_v1", "steal", "dejected", 1, breakaway: true),
+            Stop("Defense_BlockBreak_v1", "block", "winded", 2, breakaway: true),
+        ];
+
+    static Play Stop(string name, string move, string mood, int v, bool breakaway = false)
+    {
+        var moment = 0.4f + ReleaseOf(move);
+        var end = breakaway ? 3.2f : 2.6f;
+        object[] markers =
+        [
+            Marker("TimelineMarkerDefensiveScore", moment),
+            Marker("TimelineMarkerCameraShake", moment),
+            Marker("TimelineMarkerFadeout", end - 0.3f),
+        ];
+        Track[] Tracks(string side, int cam) =>
+            [
+                Actor("O1_Carrier", Clip("dribble", 0), Clip(mood, moment + 0.1f)),
+                Actor(
+                    "D1_Defender_Ability",
+                    Clip("stance", 0),
+                    Clip(move, 0.4f),
+                    Clip(breakaway ? "dribble_run" : "flex", moment + 0.4f)
+                ),
+                Actor("O2_Mate", Clip("ready", 0)),
+                Actor("D2_Mate", Clip("stance", 0), Clip(breakaway ? "run" : "fist_pump", moment + 0.3f)),
+                Ball(end),
+                Cameras(side, cam, ("Close", 0, moment + 0.3f), ("Wide", moment + 0.3f, end - moment - 0.3f)),
+            ];
+        PlaySheet[] sheets =
+        [
+            .. new[] { "Suc", "Fail" }.SelectMany(outcome =>
+                new[] { "Off", "Def" }.Select(side => new PlaySheet(
+                    $"Defensive_{outcome}_{side}_v{v}",
+                    new Timeline(Tracks(side, v), []),
+                    markers
+                ))
+            ),
+        ];
+        return Play.Of(name, sheets, Close(v), Wide(v));
+    }
+
+    static IEnumerable<Play> FastBreaks() =>
+        FastBreakNames.Select(
+            (name, index) =>
+                Play.Of(
+                    name,
+                    Versions(
+                        "FastBreak",
+                        seconds: 3.4f,
+                        (side, cam) =>
+                            [
+                                Actor(
+                                    "O1_Shooter",
+                                    Clip("dribble_run", 0),
+                                    Clip(index == 0 ? "layup" : "dunk", 1.4f),
+                                    Clip("celebrate", 2.6f)
+                                ),
+                                Actor("D1_Chaser", Clip("run", 0), Clip("dejected", 2.4f)),
+                                Actor("O2_Mate", Clip("run", 0), Clip("fist_pump", 2.4f)),
+                                Ball(3.4f),
+                                Cameras(side, cam, ("Lead", 0, 1.6f), ("Hoop", 1.6f, 1.8f)),
+                            ],
+                        [
+                            Marker("TimelineMarkerJump", 1.7f),
+                            Marker("TimelineMarkerScore", 2.25f),
+                            Marker("TimelineMarkerFadeout", 3.1f),
+                        ]
+                    ),
+                    Lead(index + 1),
+                    Hoop(index + 1)
+                )
+        );
+
+    static IEnumerable<Play> Endings() =>
+        [
+            Ending("EOG_Victory_v1", "celebrate", "fist_pump", "dejected"),
+            Ending("EOG_VictoryHigh_v1", "flex", "celebrate", "winded"),
+            Ending("EOG_Defeat_v1", "dejected", "winded", "celebrate"),
+        ];
+
+    static Play Ending(string name, string star, string mates, string others) =>
+        Play.Of(
+            name,
+            Versions(
+                "EOG",
+                seconds: 3.6f,
+                (side, cam) =>
+                    new Track[] { Actor("O1_Star", Clip("ready", 0), Clip(star, 0.5f)) }
+                        .Concat(Team("O", 1, mates))
+                        .Concat(Team("D", 0, others))
+                        .Append(Cameras(side, cam, ("Close", 0, 1.8f), ("Wide", 1.8f, 1.8f))),
+                [Marker("TimelineMarkerFadeout", 3.2f)]
+            ),
+            Close(1),
+            Wide(1)
+        );
+
+    // Home's landing plays: one player alone with the ball.
+
+    static IEnumerable<Play> Landings() =>
+        [
+            Landing(LandingNames[0], Clip("idle_ball", 0), Clip("jump_shot", 1.2f), Clip("celebrate", 2.6f)),
+            Landing(LandingNames[1], Clip("dribble", 0), Clip("dribble", 1.2f), Clip("flex", 2.4f)),
+            Landing(LandingNames[2], Clip("dribble_run", 0), Clip("dunk", 1.0f), Clip("fist_pump", 2.5f)),
+        ];
+
+    static Play Landing(string name, params Cue[] cues)
+    {
+        var seconds = cues.Max(cue => cue.End);
+        return Play.Of(
+            name,
+            [
+                new PlaySheet(
+                    name.Replace("_v1", "") + "_Play",
+                    new Timeline([Actor("D1_Main", cues), Ball(seconds), Cameras("Off", 1, ("Close", 0, seconds))], []),
+                    [Marker("TimelineMarkerJump", cues[1].Start + 0.3f)]
+                ),
+            ],
+            Close(1)
+        );
+    }
+
+    // Pieces
+
+    /// <summary>An offence and a defence version of one play, which differ in where the camera stands.</summary>
+    static PlaySheet[] Versions(
+        string kind,
+        float seconds,
+        Func<string, int, IEnumerable<Track>> tracks,
+        object[] markers
+    ) =>
+        [
+            .. new[] { "Off", "Def" }.Select(side => new PlaySheet(
+                $"{kind}_{side}_v1",
+                new Timeline([.. tracks(side, 1)], []),
+                [.. markers, Marker("TimelineMarkerGameplay", seconds, off: true)]
+            )),
+        ];
+
+    /// <summary>The players of a side from a place on, each standing in one clip, the first led by another.</summary>
+    static IEnumerable<Track> Team(string side, int from, string clip, Cue? lead = null, string leadRole = "")
+    {
+        for (var place = from + 1; place <= 5; place++)
+        {
+            var first = place == from + 1 && lead is not null;
+            yield return Actor($"{side}{place}{(first ? leadRole : "_Mate")}", first ? lead! : Clip(clip, 0));
+        }
+    }
+
+    static MotionTrack Actor(string name, params Cue[] cues) => new(name, cues);
+
+    static ActivationTrack Ball(float seconds) => new("Ball", new Cue(0, seconds)) { Lingers = true };
+
+    static CameraTrack Cameras(string side, int v, params (string Shot, float Start, float Seconds)[] shots) =>
+        new(CameraTrack, [.. shots.Select(shot => new Cue(shot.Start, shot.Seconds, CameraName(shot.Shot, side, v)))]);
+
+    /// <summary>Cuts into a clip at a time, playing it whole at its own pace unless a speed is given.</summary>
+    static Cue Clip(string name, float start, float speed = 1) =>
+        new(start, Length(name) / speed, "clips/" + name) { Speed = speed };
+
+    static float Length(string clip) => clips.Value[clip].Length;
+
+    /// <summary>When a clip lets the ball go or meets it.</summary>
+    static float ReleaseOf(string clip) =>
+        clips.Value[clip].Events.FirstOrDefault(e => e.Method is "Shoot" or "ShootLayup" or "Catch" or "Throw")?.Time
+        ?? clips.Value[clip].Length * 0.6f;
+
+    static object Marker(string kind, float time, bool off = false) =>
+        new
+        {
+            kind,
+            time,
+            tlMarkerStatus = off ? "Off" : "On",
+        };
+
+    static object Vfx(string effect, float time, bool on) =>
+        new
+        {
+            kind = "TimelineMarkerVFX",
+            time,
+            tlMarkerStatus = on ? "On" : "Off",
+            tlMarkerTypeVFX = effect,
+        };
+
+    // Cameras: each follows an actor from an offset that turns with him, and keeps a group of targets in frame.
+
+    public static string CameraName(string shot, string side, int v) =>
+        shot switch
+        {
+            "Wide" => $"Wide_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
+            "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
+        };
+
+    static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38);
+
+    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
+
+    static PlayCamera Close(int v) => new("Close", v, new(2.2f * (v % 2 == 0 ? -1 : 1), 1.9f, 3.4f), 30);
+
+    static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32);
+}
+
+/// <summary>One timeline player of a package and its markers.</summary>
+public sealed record PlaySheet(string Player, Timeline Timeline, IReadOnlyList<object> Markers);
+
+/// <summary>A camera of a package, its follow offset and lens, in the versions for each side.</summary>
+public sealed record PlayCamera(string Shot, int Variation, System.Numerics.Vector3 Offset, float FieldOfView)
+{
+    public IEnumerable<string> Describe() =>
+        new[] { "Off", "Def" }.Select(side =>
+            string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}"
+            )
+        );
+}
+
+/// <summary>A timeline package: its players, cameras and the target groups that its cameras look at.</summary>
+public sealed record Play(string Name, PlaySheet[] Sheets, PlayCamera[] Cameras)
+{
+    public static Play Of(string name, PlaySheet[] sheets, params PlayCamera[] cameras) => new(name, sheets, cameras);
+
+    public IEnumerable<string> TargetGroups =>
+        Cameras
+            .SelectMany(camera => camera.Describe())
+            .SelectMany(camera => camera.Split('|')[0].Split('^'))
+            .Where(part => part.StartsWith("TG_"))
+            .Select(part => part[..part.LastIndexOf('_')])
+            .Distinct();
+}

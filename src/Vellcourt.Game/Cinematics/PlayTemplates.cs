@@ -1,0 +1,88 @@
+using System.Globalization;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Timelines;
+using Vellcourt.Engine.World;
+
+namespace Vellcourt.Cinematics;
+
+/// <summary>How a play's package is put together from its bundle, and the stand-in for a package that is missing.</summary>
+static class PlayTemplates
+{
+    public const string PackagePath = "Cinematics/TLPackage";
+
+    /// <summary>
+    /// A package root with one timeline player for each timeline, each holding the play's cameras ("name|x,y,z|fov":
+    /// the offset from the actor followed, turning with him) and its target groups, so that a player finds them below it.
+    /// </summary>
+    [Template(PackagePath)]
+    static SceneObject Package(
+        AssetStore? store = null,
+        string[]? timelines = null,
+        string[]? cameras = null,
+        string[]? groups = null
+    )
+    {
+        var root = new SceneObject("TLPackage");
+        foreach (var path in timelines ?? [])
+        {
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            name = name.EndsWith(".timeline", StringComparison.Ordinal) ? name[..^".timeline".Length] : name;
+            Player(root, name, store?.Load<Timeline>(path), cameras ?? [], groups ?? []);
+        }
+        return root;
+    }
+
+    public static TimelinePlayer Player(
+        SceneObject root,
+        string name,
+        Timeline? timeline,
+        string[] cameras,
+        string[] groups
+    )
+    {
+        var player = new SceneObject(name, root.Transform).Add<TimelinePlayer>();
+        player.Timeline = timeline;
+        foreach (var camera in cameras)
+        {
+            var parts = camera.Split('|');
+            var made = new SceneObject(parts[0], player.Transform).Add<VirtualCamera>();
+            made.FollowsHeading = true;
+            made.FollowDamping = 0.35f;
+            made.Aim.HorizontalDamping = made.Aim.VerticalDamping = 0.3f;
+            if (parts.Length > 1)
+                made.FollowOffset = Vector(parts[1]);
+            if (parts.Length > 2 && float.TryParse(parts[2], CultureInfo.InvariantCulture, out var fov))
+                made.FieldOfView = fov;
+        }
+        foreach (var group in groups)
+        {
+            var members = group.Split('_').Count(piece => piece != "TG");
+            new SceneObject(group, player.Transform).Add(
+                new TargetGroup { Targets = [.. Enumerable.Repeat(new GroupTarget(null, 1, 0.6f), members)] }
+            );
+        }
+        return player;
+    }
+
+    static Vector3 Vector(string text)
+    {
+        var numbers = text.Split(',').Select(part => float.Parse(part, CultureInfo.InvariantCulture)).ToArray();
+        return numbers.Length == 3 ? new(numbers[0], numbers[1], numbers[2]) : Vector3.Zero;
+    }
+
+    /// <summary>Stands in for a play that could not be found: two quiet seconds with the moments the match waits for.</summary>
+    [Template(TLPackageODBManager.PH_TLPackage)]
+    static SceneObject Placeholder()
+    {
+        var root = new SceneObject("PH_TLPackage");
+        var timeline = new Timeline(
+            [],
+            new TimelineMarkerScore { Time = 1 },
+            new TimelineMarkerFadeout { Time = 1.6f },
+            new TimelineMarkerGameplay { Time = 2, TLMarkerStatus = TLMarkerStatus.Off }
+        );
+        Player(root, "PH_Play", timeline, [], []);
+        return root;
+    }
+}

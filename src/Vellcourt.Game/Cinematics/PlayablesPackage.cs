@@ -1,0 +1,139 @@
+using Vellcourt.Assets;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Timelines;
+using Vellcourt.Engine.World;
+using ZVNCore;
+
+namespace Vellcourt.Cinematics;
+
+/// <summary>
+/// A loaded play: its root, every timeline player below it in hierarchy order (inactive ones too), and the marker
+/// receiver of each, in the same order. It holds references only; the owner of the instance destroys it.
+/// </summary>
+public abstract class PlayablesPackageBase
+{
+    public SceneObject? packageRoot;
+    public List<TimelinePlayer> timelinePlayers = [];
+    public List<TimelineMarkerReceiver> timelineMarkerReceivers = [];
+
+    /// <summary>Subscribes the callback on every receiver, once each.</summary>
+    public void AddTimelineMarkerReceivedCallback(Action<TimelineMarker> callback)
+    {
+        foreach (var receiver in timelineMarkerReceivers)
+        {
+            receiver.onTimelineMarkerEvent -= callback;
+            receiver.onTimelineMarkerEvent += callback;
+        }
+    }
+
+    /// <summary>Subscribes the callback on the stop of every timeline player, once each.</summary>
+    public void AddStoppedCallback(Action<TimelinePlayer> callback)
+    {
+        foreach (var player in timelinePlayers.Where(ReportsStop))
+        {
+            player.Stopped.Remove(callback);
+            player.Stopped.Add(callback);
+        }
+    }
+
+    protected virtual bool ReportsStop(TimelinePlayer player) => true;
+
+    protected void Collect(SceneObject root)
+    {
+        packageRoot = root;
+        timelinePlayers =
+        [
+            .. root.SelfAndDescendants().Select(member => member.Get<TimelinePlayer>()).OfType<TimelinePlayer>(),
+        ];
+    }
+
+    protected static TimelineMarkerReceiver ReceiverOf(TimelinePlayer player) =>
+        player.SceneObject.Get<TimelineMarkerReceiver>() ?? player.SceneObject.Add<TimelineMarkerReceiver>();
+}
+
+/// <summary>A play loaded outside the match, for the landing, recruit and grab-bag scenes.</summary>
+public sealed class PlayablesPackage : PlayablesPackageBase
+{
+    public void Initialize(SceneObject root, Timeline? fallback)
+    {
+        Collect(root);
+        foreach (var player in timelinePlayers.Where(player => player.Timeline is null))
+        {
+            Log.Error($"EEEEEE : {player.SceneObject.Name} has no timeline asset");
+            if (fallback is not null)
+                player.Timeline = fallback;
+        }
+        root.SetActive(true);
+        foreach (var player in timelinePlayers)
+        {
+            player.SceneObject.SetActive(false);
+            timelineMarkerReceivers.Add(ReceiverOf(player));
+        }
+        if (TLPackageODBManager.HasInstance)
+        {
+            AddTimelineMarkerReceivedCallback(TLPackageODBManager.Instance.OnTimelineMarkerReceived);
+            AddStoppedCallback(TLPackageODBManager.Instance.OnTimelinePlayerStopped);
+        }
+    }
+}
+
+public sealed partial class CinemaTLController
+{
+    /// <summary>A play of the match, owned by the director.</summary>
+    public sealed class PlayablesPackage : PlayablesPackageBase
+    {
+        public void Initialize(SceneObject root, Timeline? fallback)
+        {
+            Collect(root);
+            foreach (var player in timelinePlayers.Where(player => player.Timeline is null))
+            {
+                if (fallback is not null)
+                {
+                    player.Timeline = fallback;
+                    Log.Warning($"EEEEEE : {player.SceneObject.Name} was given the package's fallback timeline");
+                }
+                else
+                    Log.Error($"EEEEEE : {player.SceneObject.Name} is missing its timeline asset");
+            }
+            root.SetActive(true);
+            foreach (var player in timelinePlayers)
+            {
+                player.SceneObject.SetActive(false);
+                // A basic play holds its last frame until the match moves on.
+                if (player.SceneObject.Name.Contains("Basic", StringComparison.Ordinal))
+                    player.AtEnd = TimelineEnd.Hold;
+                foreach (var camera in player.SceneObject.GetAllInChildren<VirtualCamera>(includeInactive: true))
+                    camera.Far = 100;
+                timelineMarkerReceivers.Add(ReceiverOf(player));
+            }
+        }
+
+        protected override bool ReportsStop(TimelinePlayer player) =>
+            !player.SceneObject.Name.EndsWith("_Base", StringComparison.Ordinal);
+    }
+}
+
+/// <summary>The bundle of a play outside the match: "odb/tlpackages/" and the package's name in lower case.</summary>
+public class TLPackageBundle(string packageName, ODBPackageType packageType = ODBPackageType.GENERIC_ANIM)
+    : PackageBundle(packageName, packageType);
+
+/// <summary>The bundle of a play of the match, with its instance and the timeline that stands in for a missing one.</summary>
+public sealed class ResultPackageBundle(string packageName, ODBPackageType packageType = ODBPackageType.GENERIC_ANIM)
+    : PackageBundle(packageName, packageType)
+{
+    public SceneObject? tlObject;
+    public Timeline? manualLoadedPlayable;
+}
+
+public static class CinemaTLControllerExtensions
+{
+    /// <summary>Moves a tree to a layer, except the objects already on a layer of the excluded mask; their children still move.</summary>
+    public static void ChangeLayer(this SceneObject root, int layer, int excludedLayerMask)
+    {
+        foreach (var member in root.SelfAndDescendants())
+        {
+            if ((excludedLayerMask & (1 << member.Layer)) == 0)
+                member.Layer = layer;
+        }
+    }
+}
