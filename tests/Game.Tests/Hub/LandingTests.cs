@@ -42,8 +42,11 @@ public sealed class LandingTests : HubTest
         for (var play = 0; play < 6; play++)
         {
             Pilot.Run(0.5f);
-            seen.Add(Landing.LoadedCharacter);
-            Pilot.Run(LandingWorldController.IdlePlaySeconds);
+            var current = Landing.LoadedCharacter;
+            seen.Add(current);
+            // Each athlete holds the floor for the length of his landing play.
+            for (var waited = 0f; Landing.LoadedCharacter == current && waited < 10; waited += 0.25f)
+                Pilot.Run(0.25f);
         }
         Assert.Equal([.. Landing.OrderOfPlay, .. Landing.OrderOfPlay], seen);
         Assert.Equal(LandingWorldController.LandingSeqenceState.Playing, Landing.LandingSeqState);

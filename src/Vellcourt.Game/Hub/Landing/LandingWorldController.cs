@@ -208,6 +208,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             else
             {
                 activeTL.Stopped.Add(EndPlayOf);
+                // A package keeps its players inactive until one is shown.
+                activeTL.SceneObject.SetActive(true);
                 activeTL.Play();
             }
             isNextGuyPooled = false;
