@@ -28,7 +28,7 @@ public sealed partial class BattleHudGameEndView
     public SceneObject fightCardProgress_Gird = null!;
     public ScrollView fightCardProgress_Scroller = null!;
     public UITweenController ShowFightCardProgressTween = null!;
-    public StandingChangeDisplay? standingChangeDisplay;
+    public Hub.StandingChangeDisplay? standingChangeDisplay;
 
     Routine? changeCo;
     Routine? fcChangeCo;
@@ -319,6 +319,7 @@ public sealed partial class BattleHudGameEndView
     // TODO(Modes): the place on the track of the furthest tower quest.
     static int FurthestTowerIndex(List<QuestProgressShuffleData> entries) => -1;
 
-    // TODO(Modes): the league's table of wins and losses before this match.
-    static List<QuestTeamMatchupDataManager.TeamWinLossRecord> LeagueRecordsBeforeMatch() => [];
+    /// <summary>The season's table of wins and losses as it stands before this match.</summary>
+    static List<QuestTeamMatchupDataManager.TeamWinLossRecord> LeagueRecordsBeforeMatch() =>
+        Hub.PlayStandingsTabScreen.SeasonRecords();
 }

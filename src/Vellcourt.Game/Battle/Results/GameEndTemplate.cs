@@ -115,8 +115,8 @@ static class GameEndTemplate
             .Height(300)
             .Into(out view.fightCardProgress_Scroller);
         var track = Column(scroller).Hidden().Named("Track");
-        view.standingChangeDisplay = null;
-        return Column(ladder, track)
+        var standings = Embed(Hub.StandingChangeDisplay.PREFAB_NAME).Into(out view.standingChangeDisplay);
+        return Column(ladder, track, standings)
             .Centred()
             .Named("Shuffles")
             .Animates(out view.ShowLeagueDisplayTween, Motion.Fade(ladder, 0, 1, 0.25f))

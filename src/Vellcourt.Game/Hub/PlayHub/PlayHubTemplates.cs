@@ -121,8 +121,15 @@ public static class PlayHubTemplates
             .Hidden();
 
     /// <summary>The game in a card: number and arena, both crests, the score to start from and the clock.</summary>
-    static Node GameCard(PlayPreMatchTabScreen tab) =>
-        Panel(
+    static Node GameCard(PlayPreMatchTabScreen tab)
+    {
+        // The last game's victory or defeat takes the place of the caption while its final score shows.
+        var banner = Label("", Theme.Title, Theme.Amber)
+            .Centred()
+            .Hidden()
+            .Named("PrevGameBanner")
+            .Into(tab.val_DefeatTitles);
+        return Panel(
                 Row(
                         Label("", Theme.Caption, Theme.Amber).Named("GameNumber").Into(out tab.val_PlayoffSeriesName),
                         Spacer(),
@@ -139,7 +146,12 @@ public static class PlayHubTemplates
                 Row(
                         TeamCrest(tab, player: true),
                         Column(
-                                Label("!!PREMATCH_STARTS_AT", Theme.Caption, Theme.Muted).Centred(),
+                                Stack(
+                                    Label("!!PREMATCH_STARTS_AT", Theme.Caption, Theme.Muted)
+                                        .Centred()
+                                        .Into(out tab.obj_StartsAt),
+                                    banner
+                                ),
                                 Row(
                                         Label("", Theme.Score).Into(out tab.val_PlayerScore),
                                         Label("–", Theme.Score),
@@ -174,13 +186,14 @@ public static class PlayHubTemplates
             .Animates(out tab.SwapOutGameTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0))
             .Animates(out tab.SwapOutScoresTween, self => Motion.Fade(self, 1, 0.4f))
             .Animates(out tab.PrevGameTween, self => Motion.Pop(self))
-            .Animates(out tab.PrevGameVictoryTween, self => Motion.Pop(self))
-            .Animates(out tab.PrevGameDefeatTween, self => Motion.Pop(self))
-            .Animates(out tab.VicDefBannerTween, self => Motion.Fade(self, 0, 1))
+            .Animates(out tab.PrevGameVictoryTween, Motion.Pop(banner))
+            .Animates(out tab.PrevGameDefeatTween, Motion.Pop(banner))
+            .Animates(out tab.VicDefBannerTween, Motion.Fade(banner, 0, 1))
             .Animates(out tab.ScoreChangeAdvPlayerTween, self => Motion.Pop(self))
             .Animates(out tab.ScoreChangeAdvOpponentTween, self => Motion.Pop(self))
             .Animates(out tab.ScoreChangeTieTween, self => Motion.Pop(self))
             .Animates(out tab.SwapInPlayoffsMatchTween, self => Motion.Fade(self, 0, 1));
+    }
 
     /// <summary>A crest with the team's code under it; the tile that fills it lies on it.</summary>
     static Node TeamCrest(PlayPreMatchTabScreen tab, bool player)

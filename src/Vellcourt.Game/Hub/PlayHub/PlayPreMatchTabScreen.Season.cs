@@ -260,11 +260,18 @@ public sealed partial class PlayPreMatchTabScreen
         QuestFeature.Instance.Server.ClaimLeagueRewards(league.BookID ?? "Default", 0, league.ID, OnClaimCallback);
     }
 
+    /// <summary>
+    /// A claim the server refused leaves the panel as it was, so the prizes are neither ticked nor lost to sight and the
+    /// player may claim again once the error has been dismissed.
+    /// </summary>
     public void OnClaimCallback(bool success, JsonMap? reply)
     {
-        if (success)
-            Log.Info($"Season rewards claimed: {Json.Serialize(reply)}");
-        // The panels that follow are drawn from what the server now says, claimed or not.
+        if (!success)
+        {
+            Log.Warning("The season's prizes could not be claimed; the playoffs wait for them.");
+            return;
+        }
+        Log.Info($"Season rewards claimed: {Json.Serialize(reply)}");
         conferenceRewardsTile.PlayClaim(RefreshScreenAfterRewardsSeasonRewardsClaimed);
         ZVNSoundPlayer.Instance.PlayClickSound2();
     }

@@ -18,6 +18,7 @@ public sealed partial class PlayPreMatchTabScreen
     const float NoticeCheckSeconds = 1;
 
     public List<ZVNTextComponent> val_DefeatTitles = [];
+    public SceneObject? obj_StartsAt;
     public UITweenController PrevGameTween = null!;
     public UITweenController PrevGameVictoryTween = null!;
     public UITweenController PrevGameDefeatTween = null!;
@@ -131,6 +132,7 @@ public sealed partial class PlayPreMatchTabScreen
                     _ => "!!ENDMATCH_DEFEAT",
                 };
                 val_DefeatTitles.ForEach(text => text.SetLocText(title));
+                ShowPrevGameBanner(true);
                 PrevGameTween.Play();
                 (result == BattleGameQVA.GameEndType.win ? PrevGameVictoryTween : PrevGameDefeatTween).Play();
                 VicDefBannerTween.Play();
@@ -203,6 +205,7 @@ public sealed partial class PlayPreMatchTabScreen
                 }
                 yield return Wait.Until(() => !swapOut.AnyTweenPlaying());
             }
+            ShowPrevGameBanner(false);
             oldScoresCleared = true;
 
             if (PlayoffsController.IsPlayoffsInProgress() && swapPlayoffSeries && !seriesPresentationShown)
@@ -289,8 +292,16 @@ public sealed partial class PlayPreMatchTabScreen
             Tutorials.CheckTrigger(top.m_PrefabShortName);
     }
 
+    /// <summary>The last game's banner in place of the caption of the game to come, or the caption back.</summary>
+    void ShowPrevGameBanner(bool show)
+    {
+        obj_StartsAt?.SetActive(!show);
+        val_DefeatTitles.ForEach(title => title.SceneObject.SetActive(show));
+    }
+
     public void StopSwapSeq(bool clearPrevGame)
     {
+        ShowPrevGameBanner(false);
         if (swapCo is not null)
         {
             // Stopping it runs its finally, which lets go of its hold on input.

@@ -656,7 +656,16 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         );
     }
 
-    public void SimCallback(bool success, JsonMap? reply) => SwapFromPrevGame(simVictory: true);
+    /// <summary>Only a simulation that the server played counts as a win; a failed one leaves the tab as it was.</summary>
+    public void SimCallback(bool success, JsonMap? reply)
+    {
+        if (!success)
+        {
+            Log.Warning("The fight card's match could not be simulated.");
+            return;
+        }
+        SwapFromPrevGame(simVictory: true);
+    }
 
     public void OnClickCalendar() => Hub?.SelectCalendarTab();
 

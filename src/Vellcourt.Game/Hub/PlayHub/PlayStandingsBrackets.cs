@@ -156,6 +156,7 @@ public sealed class PlayStandingsBrackets : Component
 public sealed class StandingsRankTeamTile : Component
 {
     public Color HighlightTextColor = Theme.Amber;
+    public LayoutRect? animRoot;
     public SceneObject? bb_Alt;
     public SceneObject bg_Highlight = null!;
     public Image img_TeamLogo = null!;

@@ -101,18 +101,36 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
 
     public void OnTabChanged(int index) => SwitchSubTab((ConferenceTab)index);
 
+    /// <summary>Every club's wins and losses in the current season so far, in the order of the table.</summary>
+    public static List<QuestTeamMatchupDataManager.TeamWinLossRecord> SeasonRecords()
+    {
+        if (!PlayerInfoScript.HasInstance || !QuestFeature.HasInstance)
+            return [];
+        if (SportsQuestDataManager.GetCurrentSeason() is not { League: var league, Difficulty: var difficulty })
+            return [];
+        var progress = QuestFeature.Instance.PVEProgressionData;
+        progress.GetLeagueQuestCompletedRate(difficulty, league, out _, out var completed);
+        var won = progress.GetLeagueStarCounts(difficulty, league).ConvertAll(stars => stars > 0);
+        var winnerBits = QuestTeamMatchupFeature.Instance.GetOrCreateWinnerBits(league.ID);
+        return
+        [
+            .. QuestTeamMatchupDataManager.Instance.GetTeamWinLossRecords(
+                league.ID,
+                FavoriteTeam?.ID ?? "",
+                completed,
+                won,
+                winnerBits
+            ),
+        ];
+    }
+
     /// <summary>The league table of the shown conference, the player's team highlighted and scrolled into view.</summary>
     public void PopulateConference()
     {
         conferenceObjs.ForEach(shown => shown.SetActive(true));
         playoffObjs.ForEach(shown => shown.SetActive(false));
-        if (SportsQuestDataManager.GetCurrentSeason() is not { League: var league, Difficulty: var difficulty })
+        if (SportsQuestDataManager.GetCurrentSeason() is null)
             return;
-        var progress = QuestFeature.Instance.PVEProgressionData;
-        progress.GetLeagueQuestCompletedRate(difficulty, league, out _, out var completed);
-        var won = progress.GetLeagueStarCounts(difficulty, league).ConvertAll(stars => stars > 0);
-        var winnerBits = QuestTeamMatchupFeature.Instance.GetOrCreateWinnerBits(league.ID);
-
         var name = conferenceTab.ToString();
         var conference = CharacterCategoryDataManager.Instance.DatabaseArray.FirstOrDefault(category =>
             category.Category == Link_Category.Conference
@@ -122,10 +140,8 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
             Log.Error($"DATA ERROR: conference is missing for tab: {name}");
 
         var favorite = FavoriteTeam;
-        var records = QuestTeamMatchupDataManager
-            .Instance.GetTeamWinLossRecords(league.ID, favorite?.ID ?? "", completed, won, winnerBits)
-            .Where(record => conference is null || record.team?.GetConference() == conference)
-            .ToList();
+        var records = SeasonRecords()
+            .FindAll(record => conference is null || record.team?.GetConference() == conference);
         var row = 0;
         foreach (var record in records)
         {

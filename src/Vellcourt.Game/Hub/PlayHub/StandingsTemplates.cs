@@ -12,6 +12,10 @@ static class StandingsTemplates
     public const string RankRowPath = "UI_FrontEnd_Standings_RankRow";
     const string MatchupTilePath = "UI_FrontEnd_Standings_MatchupTile";
     const float RowHeight = 52;
+    const float RowGap = 4;
+    const float SwapSeconds = 0.2f;
+    const float ChangeWidth = 480;
+    const int ChangeRows = 5;
     const float CalendarRowHeight = 76;
     const int PlayoffSpots = 4;
 
@@ -24,14 +28,7 @@ static class StandingsTemplates
         Make<PlayStandingsTabScreen>(tab =>
         {
             var table = Column(
-                    Row(
-                            Label("!!STANDINGS_RANK", Theme.Caption, Theme.Muted).Width(36),
-                            Label("!!STANDINGS_TEAM", Theme.Caption, Theme.Muted).Grow(),
-                            Label("!!STANDINGS_WINS", Theme.Caption, Theme.Muted).Width(40),
-                            Label("!!STANDINGS_LOSSES", Theme.Caption, Theme.Muted).Width(40),
-                            Label("!!STANDINGS_PERCENT", Theme.Caption, Theme.Muted).Width(56)
-                        )
-                        .Pad(12, 0),
+                    TableHeading(),
                     Row(
                             // The clubs above the line go to the playoffs.
                             Column(
@@ -133,10 +130,12 @@ static class StandingsTemplates
             .With(brackets);
     }
 
+    /// <summary>A row of a league table; when the table re-sorts, its face slides a row's height and snaps home.</summary>
     [Template(RankRowPath)]
     static SceneObject RankRow() =>
         Make<StandingsRankTeamTile>(row =>
-            Stack(
+        {
+            var face = Stack(
                     Image("surface/highlight").Fill().Hidden().Into(out row.bg_Highlight),
                     ListRow(
                             Label("", Theme.Strong).Width(28).Into(out row.val_Rank),
@@ -148,8 +147,49 @@ static class StandingsTemplates
                         )
                         .Fill()
                 )
+                .Fill()
+                .Named("animRoot")
+                .Into(out row.animRoot);
+            var step = new System.Numerics.Vector2(0, RowHeight + RowGap);
+            return Stack(face)
                 .Height(RowHeight)
-        );
+                .Animates(out row.swapUpLinearTween, Motion.Slide(face, default, step, SwapSeconds, Ease.Linear))
+                .Animates(out row.swapDownLinearTween, Motion.Slide(face, default, -step, SwapSeconds, Ease.Linear))
+                .Animates(out row.resetPosTween, Motion.Slide(face, default, default, 0.01f, Ease.Linear));
+        });
+
+    /// <summary>The captions over a league table's columns.</summary>
+    static Node TableHeading() =>
+        Row(
+                Label("!!STANDINGS_RANK", Theme.Caption, Theme.Muted).Width(36),
+                Label("!!STANDINGS_TEAM", Theme.Caption, Theme.Muted).Grow(),
+                Label("!!STANDINGS_WINS", Theme.Caption, Theme.Muted).Width(40),
+                Label("!!STANDINGS_LOSSES", Theme.Caption, Theme.Muted).Width(40),
+                Label("!!STANDINGS_PERCENT", Theme.Caption, Theme.Muted).Width(56)
+            )
+            .Pad(12, 0);
+
+    /// <summary>The conference table on the results of a season game, in a window of a few rows around the player's.</summary>
+    [Template(StandingChangeDisplay.PREFAB_NAME)]
+    static SceneObject StandingChange() =>
+        Make<StandingChangeDisplay>(display =>
+        {
+            var body = Column(
+                    TableHeading(),
+                    Group(
+                            "Window",
+                            Column().Gap(RowGap).Width(ChangeWidth).Into(out display.standingsGrid).At(Alignment.Centre)
+                        )
+                        .Height(ChangeRows * (RowHeight + RowGap))
+                        .Clipped()
+                        .Into(out display.standingsMask)
+                )
+                .Gap(RowGap)
+                .Width(ChangeWidth)
+                .Hidden();
+            // The widget itself stays awake while the table is hidden, to run its sequence when asked.
+            return Stack(body).Reveals(body, out display.showStandingsTween, out display.hideStandingsTween);
+        });
 
     [Template(MatchupTilePath)]
     static SceneObject MatchupTile() =>

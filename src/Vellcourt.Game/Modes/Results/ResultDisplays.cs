@@ -45,15 +45,3 @@ public sealed class FightCardMatchupTile : Component
 
     public void PlayPast() { }
 }
-
-// TODO(Modes): the league table that re-sorts after a match.
-public sealed class StandingChangeDisplay : Component
-{
-    // TODO(Modes): move the player's team up or down, and call back at the end.
-    public void ShowChange(
-        bool victory,
-        bool isLeadingQuest,
-        List<QuestTeamMatchupDataManager.TeamWinLossRecord> records,
-        Action done
-    ) => done();
-}

@@ -1,0 +1,53 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class PreMatchTabTests : HubTest
+{
+    public PreMatchTabTests() => new SceneObject("Sounds").Add<ZVNSoundPlayer>();
+
+    PlayPreMatchTabScreen Tab() =>
+        Place<PlayPreMatchTabScreen>(() => Kit.Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_season_prizes_play_as_claimed_only_when_the_server_has_paid_them(bool paid)
+    {
+        var tab = Tab();
+        tab.PlayoffsReadyContent.SetActive(true);
+        Pilot.Run(0.1f);
+
+        tab.OnClaimCallback(paid, paid ? new() : null);
+        Pilot.Run(0.2f);
+
+        Assert.Equal(paid, tab.conferenceRewardsTile.completeTween.AnyTweenPlaying());
+        if (!paid)
+        {
+            Pilot.Run(3);
+            Assert.True(tab.PlayoffsReadyContent.IsActive, "a refused claim keeps the panel and its button");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_simulated_fight_card_match_shows_a_result_only_when_the_server_has_played_it(bool played)
+    {
+        var tab = Tab();
+        tab.matchMode = MatchMode.FC;
+        tab.val_PlayerScore.Text = "";
+        Pilot.Run(0.1f);
+
+        tab.SimCallback(played, played ? new() : null);
+        Pilot.Run(1);
+
+        Assert.Equal(played, tab.val_PlayerScore.Text.Length > 0);
+        var victory = ZVNLocalization.Get("!!ENDMATCH_VICTORY");
+        Assert.Equal(played, tab.val_DefeatTitles.Any(title => title.Text == victory));
+    }
+}
