@@ -13,15 +13,18 @@ namespace Vellcourt.Piloting;
 public sealed partial class Pilot
 {
     /// <summary>
-    /// Plays a match to its end by tapping the board: the biggest group each move, or a random one. Without a match
-    /// under way it starts a season game of the player's club against another, through the server. With a number of
-    /// moves it stops once it has made that many, to look at the match while it goes on; "match" again plays on.
+    /// Plays a match to its end by tapping the board: the biggest group each move, or a random one; with "abilities", a
+    /// player's ability as soon as his tile says it is ready. Without a match under way it starts a season game of the
+    /// player's club against another, through the server. With a number of moves it stops once it has made that many, to
+    /// look at the match while it goes on; "match" again plays on. While the auto-battle is on it only waits.
     /// </summary>
     [Step("match")]
-    public void PlayMatch(string how = "best", int moves = 0)
+    public void PlayMatch(string how = "best", int moves = 0, string? also = null)
     {
         if (how is not ("best" or "random"))
             throw new PilotException($"'{how}' is no way to play: use best or random.");
+        if (also is not (null or "abilities"))
+            throw new PilotException($"'{also}' is not something to play with: use abilities.");
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.HasInstance && LineupsPopupKeeper.Instance.isPopupRegistered;
         if (!BattleGameQVA.HasInstance && !starting)
@@ -35,25 +38,29 @@ public sealed partial class Pilot
             {
                 if (match.isMatchOver || (moves > 0 && made >= moves && match.OKToAcceptInputForMove()))
                     return true;
+                var ready = Time.Frame - lastTap > 2 && !PointerSystem.IsBlocked;
                 // A period opens on the interface's tip-off, which waits for a tap.
-                if (Time.Frame - lastTap > 2 && !PointerSystem.IsBlocked && TipOff() is { } tipOff)
+                if (ready && TipOff() is { } tipOff)
                 {
                     TapScreen(((LayoutRect)tipOff.Transform).ScreenRect.Center);
                     lastTap = Time.Frame;
                     return false;
                 }
                 if (
-                    Time.Frame - lastTap > 2
-                    && match.OKToAcceptInputForMove()
-                    && PZGame.Instance.IsInPuzzleGameplay()
-                    && !PointerSystem.IsBlocked
-                    && ChooseCell(how == "best") is { } cell
+                    !ready
+                    || !match.OKToAcceptInputForMove()
+                    || !PZGame.Instance.IsInPuzzleGameplay()
+                    || (AutoplayBattle.HasInstance && AutoplayBattle.Instance.IsAutoplayEnabled())
                 )
-                {
-                    TapScreen(((LayoutRect)cell.Transform).ScreenRect.Center);
-                    lastTap = Time.Frame;
-                    made++;
-                }
+                    return false;
+                var target = also == "abilities" ? ReadyAbilityTile() : null;
+                target ??= ChooseCell(how == "best")?.SceneObject;
+                if (target is null)
+                    return false;
+                EachMove?.Invoke(match);
+                TapScreen(((LayoutRect)target.Transform).ScreenRect.Center);
+                lastTap = Time.Frame;
+                made++;
                 return false;
             },
             "the match to end",
@@ -64,6 +71,19 @@ public sealed partial class Pilot
         RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to the match's end");
         ExcuseMissingArena();
     }
+
+    /// <summary>Runs before each move that the pilot makes in a match, with the match as the player sees it then.</summary>
+    public Action<BattleGameQVA>? EachMove { get; set; }
+
+    /// <summary>The tile of one of the user's players whose ability may be used now.</summary>
+    static SceneObject? ReadyAbilityTile() =>
+        BattleHudControllerQVA.HasInstance
+            ? BattleHudControllerQVA
+                .Instance.CharacterTileScripts.FirstOrDefault(tile =>
+                    tile.SceneObject.IsActive && tile.CanUseAbility(callHold: false, ignoreGameState: false)
+                )
+                ?.SceneObject
+            : null;
 
     /// <summary>
     /// A season game started here has no quest, and the tables have no arenas yet, so the match rightly reports that it

@@ -1,7 +1,10 @@
+using System.Globalization;
 using Vellcourt.Analytics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
@@ -19,6 +22,18 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
     bool prevAutoplayEnabled;
     float prevBattleSpeedIndex;
     bool started;
+
+    /// <summary>The control's pieces, which the battle interface hands over when it is built (<see cref="Attach"/>).</summary>
+    public SceneObject? UIRoot;
+    public SceneObject? FullscreenBlocker;
+    public SceneObject? Autoplay_UI_On;
+    public SceneObject? Autoplay_UI_Off;
+    public SceneObject? Autoplay_UI_Unlocked;
+    public SceneObject? Autoplay_UI_Disabled;
+    public SceneObject? AutoplaySpeed_UI;
+    public ZVNTextComponent? AutoplaySpeed_Value;
+    public UITweenController? AutoplayTween_On;
+    public UITweenController? AutoplayTween_Off;
 
     public bool battleAutoplayEnabled { get; set; }
     public int battleAutoplaySpeedIdx { get; set; }
@@ -43,6 +58,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
         var unlockLevel = PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(battleType);
         isFeatureDisabled = unlockLevel == 0;
         isFeatureRankLocked = !isFeatureDisabled && profile.GetPlayerRank() < unlockLevel;
+        ShowAvailability();
         battleAutoplayEnabled = false;
         battleAutoplaySpeedIdx = profile.AutoplaySpeedIndex;
         prevBattleSpeedIndex = battleAutoplaySpeedIdx;
@@ -59,7 +75,64 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
                 Log.Info(SpeedMenus[j] + " speed not unlocked yet!");
         }
         started = true;
+        UpdateUIState();
+        UpdateAutoplaySpeed();
         TrackAnalytics();
+    }
+
+    /// <summary>Takes the pieces of the control that the battle interface shows, and brings them up to date.</summary>
+    public void Attach(AutoplayBattleControl control)
+    {
+        UIRoot = control.UIRoot;
+        FullscreenBlocker = control.FullscreenBlocker;
+        Autoplay_UI_On = control.Autoplay_UI_On;
+        Autoplay_UI_Off = control.Autoplay_UI_Off;
+        Autoplay_UI_Unlocked = control.Autoplay_UI_Unlocked;
+        Autoplay_UI_Disabled = control.Autoplay_UI_Disabled;
+        AutoplaySpeed_UI = control.AutoplaySpeed_UI;
+        AutoplaySpeed_Value = control.AutoplaySpeed_Value;
+        AutoplayTween_On = control.AutoplayTween_On;
+        AutoplayTween_Off = control.AutoplayTween_Off;
+        if (!started)
+        {
+            UIRoot?.SetActive(false);
+            FullscreenBlocker?.SetActive(false);
+            return;
+        }
+        ShowAvailability();
+        UpdateUIState();
+        UpdateAutoplaySpeed();
+    }
+
+    void ShowAvailability()
+    {
+        UIRoot?.SetActive(!isFeatureDisabled);
+        Autoplay_UI_Disabled?.SetActive(isFeatureRankLocked);
+        Autoplay_UI_Unlocked?.SetActive(!isFeatureRankLocked);
+    }
+
+    /// <summary>The switch's look: on or off, the speed while on, and the blocker that keeps taps off the board.</summary>
+    public void UpdateUIState()
+    {
+        FullscreenBlocker?.SetActive(battleAutoplayEnabled);
+        Autoplay_UI_On?.SetActive(battleAutoplayEnabled);
+        Autoplay_UI_Off?.SetActive(!battleAutoplayEnabled);
+        AutoplaySpeed_UI?.SetActive(battleAutoplayEnabled && !isFeatureRankLocked);
+        (battleAutoplayEnabled ? AutoplayTween_On : AutoplayTween_Off)?.Play();
+    }
+
+    public void UpdateAutoplaySpeed() =>
+        AutoplaySpeed_Value?.Text = "x" + GetAutoplaySpeed().ToString(CultureInfo.InvariantCulture);
+
+    public bool IsFeatureUnlocked(MenuType menu) => PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
+
+    /// <summary>The locked switch says what opens it.</summary>
+    public void OnAutoplayDisabledButtonPress()
+    {
+        PlayerInfoScript.Profile.IsFeatureUnlocked(battleType, out var requirement);
+        SimplePopupController.Instance.ShowNotice(
+            "<b>" + ZVNLocalization.Get("!!AUTOPLAY_ON_LABEL") + "</b><br>" + requirement
+        );
     }
 
     public bool IsAutoplayEnabled() => battleAutoplayEnabled;
@@ -80,6 +153,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
             return;
         battleAutoplayEnabled = !battleAutoplayEnabled;
         ApplyTimeScale();
+        UpdateUIState();
         TrackAnalytics();
     }
 
@@ -87,6 +161,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
     {
         battleAutoplaySpeedIdx =
             battleAutoplaySpeed_Values.Count == 0 ? 0 : (battleAutoplaySpeedIdx + 1) % battleAutoplaySpeed_Values.Count;
+        UpdateAutoplaySpeed();
         TrackAnalytics();
     }
 
@@ -99,6 +174,8 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
     /// <summary>The match is over: the switch goes off and the game runs at its own speed.</summary>
     public void BattleComplete()
     {
+        UIRoot?.SetActive(false);
+        FullscreenBlocker?.SetActive(false);
         battleAutoplayEnabled = false;
         prevAutoplayEnabled = false;
         Time.Scale = 1;
@@ -111,6 +188,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
         if (battleAutoplayEnabled != prevAutoplayEnabled)
         {
             prevAutoplayEnabled = battleAutoplayEnabled;
+            UpdateUIState();
             if (battleAutoplayEnabled)
                 AutoplayManager.Instance.ResetAIvsAI();
             ApplyTimeScale();

@@ -19,6 +19,7 @@ static class BattleHudTemplate
     const float TilesTop = 406;
     const float BarsTop = 360;
     const float CourtMiddle = -250;
+    static readonly Vector2 AutoSize = new(64, 56);
 
     [Template(Path)]
     static SceneObject Build() =>
@@ -51,6 +52,7 @@ static class BattleHudTemplate
                     top,
                     bars,
                     tiles,
+                    Autoplay(),
                     Banners(hud),
                     Captions(hud),
                     TapToContinue(hud),
@@ -111,6 +113,57 @@ static class BattleHudTemplate
             .Animates(out hud.ShowScoreboardTween, Motion.Slide(board, new(0, 90), Vector2.Zero))
             .Animates(out hud.HideScoreboardTween, Motion.Slide(board, Vector2.Zero, new(0, 90)));
     }
+
+    /// <summary>
+    /// The auto-battle switch in the top right corner, amber while the computer plays, with its speed under it; and the
+    /// cover of the players and the board, under the switch and the pause button, that keeps taps off them meanwhile.
+    /// </summary>
+    static Node Autoplay() =>
+        Make<AutoplayBattleControl>(control =>
+        {
+            var off = IconButton("Autoplay", "FastForward", control.OnTapToggle, ButtonStyle.Secondary, "!!BATTLE_AUTO")
+                .Size(AutoSize.X, AutoSize.Y)
+                .Into(out control.Autoplay_UI_Off);
+            var on = IconButton("AutoplayOn", "FastForward", control.OnTapToggle, ButtonStyle.Primary, "!!BATTLE_AUTO")
+                .Size(AutoSize.X, AutoSize.Y)
+                .Into(out control.Autoplay_UI_On)
+                .Hidden();
+            var unlocked = Stack(off, on).Into(out control.Autoplay_UI_Unlocked);
+            var locked = IconButton(
+                    "AutoplayLocked",
+                    "LockClosed",
+                    control.OnTapLocked,
+                    ButtonStyle.Quiet,
+                    "!!BATTLE_AUTO"
+                )
+                .Size(AutoSize.X, AutoSize.Y)
+                .Into(out control.Autoplay_UI_Disabled)
+                .Hidden();
+            var speed = Button(
+                    "AutoplaySpeed",
+                    control.OnTapSpeed,
+                    ButtonStyle.Secondary,
+                    Label("x1", Theme.Small).Centred().Into(out control.AutoplaySpeed_Value)
+                )
+                .Pad(4, 0)
+                .Size(AutoSize.X, 32)
+                .At(Alignment.TopRight, -Theme.Margin, -150)
+                .Into(out control.AutoplaySpeed_UI)
+                .Hidden();
+            var root = Group(
+                    "AutoplayControl",
+                    Stack(unlocked, locked).Size(AutoSize.X, AutoSize.Y).At(Alignment.TopRight, -Theme.Margin, -12),
+                    speed
+                )
+                .Fill()
+                .Into(out control.UIRoot);
+            var blocker = Group("FullscreenBlocker")
+                .With<HitArea>()
+                .Dock(Alignment.Top, new Edges(0, TilesTop, 0, 0))
+                .Into(out control.FullscreenBlocker)
+                .Hidden();
+            return Group("Autoplay", blocker, root).Fill();
+        });
 
     static Node Bars(BattleHudControllerQVA hud)
     {

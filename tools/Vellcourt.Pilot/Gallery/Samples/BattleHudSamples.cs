@@ -29,6 +29,21 @@ static class BattleHudSamples
         hud.UpdateCharacterTileAbilityDisplays();
     }
 
+    [Sample("Battle/HudAutoplay", Seconds = 1.2f)]
+    static void Autoplay(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var autoplay = new SceneObject("AutoplayBattle").Add<AutoplayBattle>();
+        PlayerInfoScript.Profile.RankXPTable ??= XPTableDataManager.Instance.Lookup(XPTableDataManager.PlayerRank);
+        PlayerInfoScript.Profile.RankXP = PlayerInfoScript.Profile.GetXpToReachRank(
+            PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(Hub.MenuType.AutoBattle_PVE)
+        );
+        autoplay.Initialize();
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 3);
+        autoplay.OnAutoplayToggleButtonPress();
+    }
+
     [Sample("Battle/HudOpponent", Seconds = 1.2f)]
     static void OpponentTurn(Showcase stage)
     {

@@ -1,0 +1,52 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Battle;
+
+/// <summary>
+/// The auto-battle switch in the corner of the battle interface, its speed and the cover that keeps the player's taps off
+/// the board while the computer plays. The switch itself is <see cref="AutoplayBattle"/>, which this hands its pieces.
+/// </summary>
+public sealed class AutoplayBattleControl : Component
+{
+    public SceneObject UIRoot = null!;
+    public SceneObject FullscreenBlocker = null!;
+    public SceneObject Autoplay_UI_On = null!;
+    public SceneObject Autoplay_UI_Off = null!;
+    public SceneObject Autoplay_UI_Unlocked = null!;
+    public SceneObject Autoplay_UI_Disabled = null!;
+    public SceneObject AutoplaySpeed_UI = null!;
+    public ZVNTextComponent AutoplaySpeed_Value = null!;
+    public UITweenController? AutoplayTween_On;
+    public UITweenController? AutoplayTween_Off;
+
+    protected override void OnStart()
+    {
+        if (AutoplayBattle.HasInstance)
+            AutoplayBattle.Instance.Attach(this);
+        else
+        {
+            UIRoot.SetActive(false);
+            FullscreenBlocker.SetActive(false);
+        }
+    }
+
+    public void OnTapToggle()
+    {
+        if (AutoplayBattle.HasInstance)
+            AutoplayBattle.Instance.OnAutoplayToggleButtonPress();
+    }
+
+    public void OnTapSpeed()
+    {
+        if (AutoplayBattle.HasInstance)
+            AutoplayBattle.Instance.OnAutoplaySpeedButtonPress();
+    }
+
+    public void OnTapLocked()
+    {
+        if (AutoplayBattle.HasInstance)
+            AutoplayBattle.Instance.OnAutoplayDisabledButtonPress();
+    }
+}
