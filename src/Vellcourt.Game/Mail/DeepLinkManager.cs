@@ -1,36 +1,261 @@
+using System.Collections;
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Ui;
+using ZVNCore;
+using static ZVNCore.SceneFlowManager;
 
 namespace Vellcourt.Mail;
 
+/// <summary>
+/// The link router. A link names a place in the game; in the front end it is followed at once, elsewhere it waits until
+/// home is ready. A jump is prepared by a <c>JumpTo</c> call that sets the scene flow's jump location and its
+/// parameters, and <see cref="StartDeepLinkJump"/> carries it out through the menus by the table of
+/// <see cref="JumpTargets"/>, to which later features add their places.
+/// </summary>
 public static class DeepLinkManager
 {
-    // TODO(Mail): the link that waits to be followed, if any.
-    public static string? CachedTargetURI => null;
+    /// <summary>A menu transition that never settles gives the player back the front end after this long.</summary>
+    const float MostJumpSeconds = 10;
 
-    // TODO(Mail): true while a link is being followed through the menus.
-    public static bool JumpActive => false;
+    static string? pendingLink;
+    static bool pendingShade;
+    static Routine? waitingForFrontEnd;
+
+    /// <summary>What each jump location opens; the shade flag covers the way with the dark panel.</summary>
+    public static readonly Dictionary<ReturnLocation, Action<bool>> JumpTargets = new()
+    {
+        [ReturnLocation.MainMenu] = shade => StartMenuTransition(MenuType.Main, shade),
+        [ReturnLocation.Roster] = shade => StartMenuTransition(MenuType.Roster, shade),
+        [ReturnLocation.Store] = shade => StartMenuTransition(MenuType.Store, shade),
+        [ReturnLocation.StoreProduct] = shade => StartMenuTransition(MenuType.Store, shade),
+        [ReturnLocation.Inbox] = shade => StartMenuTransition(MenuType.Mailbox, shade),
+        [ReturnLocation.Missions] = shade => StartMenuTransition(MenuType.Missions, shade),
+        [ReturnLocation.Inventory] = shade => StartMenuTransition(MenuType.Inventory, shade),
+        [ReturnLocation.Setting] = shade => StartMenuTransition(MenuType.More, shade),
+        [ReturnLocation.GachaMain] = shade => StartMenuTransition(MenuType.Gacha, shade),
+        [ReturnLocation.PVPMain] = shade => StartMenuTransition(MenuType.PVPHub, shade),
+        [ReturnLocation.PVPTournament] = shade => StartMenuTransition(MenuType.PVPHub, shade),
+        [ReturnLocation.Alliance] = shade => StartMenuTransition(MenuType.Alliance, shade),
+        [ReturnLocation.AllianceHelp] = shade => StartMenuTransition(MenuType.Alliance, shade),
+        [ReturnLocation.PVELeague] = _ => OpenLeague(),
+        [ReturnLocation.PVEMissions] = _ => OpenLeague(),
+    };
+
+    /// <summary>The link that waits for the front end, if any.</summary>
+    public static string? CachedTargetURI => pendingLink;
+
+    /// <summary>True while a jump runs through the menus.</summary>
+    public static bool JumpActive { get; private set; }
 
     /// <summary>Set by the first focus of the home screen in a process; the link router waits for it.</summary>
     public static bool DeepLinkManagerIsReady { get; set; }
 
-    // TODO(Mail): follow a link, or hold it until the front end is ready.
-    public static void HandleOnDeepLinkRequested(string link, bool shade) { }
+    /// <summary>Set while a link takes the player back to the tower mode.</summary>
+    public static bool mReturnToTowerMode { get; set; }
 
-    // TODO(Mail): open the menu of the pending jump location, or clear it when there is none.
-    public static void StartDeepLinkJump(bool shade) { }
+    // The parameters of the prepared jump.
+    public static string? LeagueID { get; private set; }
+    public static string? QuestID { get; private set; }
+    public static int Difficulty { get; private set; }
+    public static bool OpenPrepScreen { get; private set; }
+    public static QuestData? Quest { get; private set; }
+    public static LeagueData? LeagueToOpen { get; private set; }
+    public static string? TournamentID { get; private set; }
+    public static string LeaderboardRewardID { get; private set; } = "";
+    public static int FameReward { get; private set; } = -1;
+    public static string? GachaID { get; private set; }
+    public static string? OfferID { get; private set; }
 
-    // TODO(Mail): prepare a jump to a league's quest, optionally onto its preparation screen.
-    public static void JumpToPvELeague(
-        string leagueID,
-        string questID,
-        int difficulty,
-        bool openPrep,
-        QuestData? quest
-    ) { }
+    static bool FrontEndReady =>
+        DeepLinkManagerIsReady && SceneFlowManager.InFrontEnd() && BottomMenuController.HasInstance;
 
-    // TODO(Mail): prepare a jump to the faction chat.
-    public static void JumpToAllianceChat() { }
+    /// <summary>Follows a link in the front end, or keeps it until home is ready. A link that fails is logged.</summary>
+    public static void HandleOnDeepLinkRequested(string link, bool shade)
+    {
+        try
+        {
+            if (!FrontEndReady)
+            {
+                (pendingLink, pendingShade) = (link, shade);
+                waitingForFrontEnd ??= ZVNCoroutineManager.Instance.StartRoutine(FollowOnceReady());
+                return;
+            }
+            Follow(link);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(
+                string.Format("DeepLinkManager - Failed to handle deep link uri [{0}]: {1} ", link, exception.Message)
+            );
+        }
+    }
 
-    // TODO(Mail): prepare a jump to the PVP tournament hub.
-    public static void JumpToPVPTournamentHub(string? tournamentID, string rewardID, int fameReward) { }
+    static void Follow(string link)
+    {
+        if (Redirect.CreateFromUri(link) is { } redirect)
+            redirect.Go(null);
+        else
+            Log.Warning($"No place in the game for the link '{link}'");
+    }
+
+    static IEnumerator FollowOnceReady()
+    {
+        yield return Wait.Until(() => FrontEndReady && !InputLock.IsLocked());
+        waitingForFrontEnd = null;
+        if (pendingLink is { } link)
+        {
+            pendingLink = null;
+            HandleOnDeepLinkRequested(link, pendingShade);
+        }
+    }
+
+    /// <summary>Opens what the scene flow's jump location names, and clears the location in every case.</summary>
+    public static void StartDeepLinkJump(bool shade)
+    {
+        var flow = SceneFlowManager.Instance;
+        var location = flow.GetDeepLinkJumpLocation();
+        flow.ClearDeepLinkLocation();
+        if (location == ReturnLocation.NotSet)
+            return;
+        if (JumpTargets.TryGetValue(location, out var open))
+            open(shade);
+        else
+            Log.Warning($"No jump leads to {location}");
+    }
+
+    /// <summary>Opens a menu through the bottom bar's menu change, unless a jump or a change is running.</summary>
+    public static void StartMenuTransition(MenuType menu, bool shade)
+    {
+        if (JumpActive || !BottomMenuController.HasInstance || BottomMenuController.Instance.IsMenuChanging())
+            return;
+        var bar = BottomMenuController.Instance;
+        var wait = shade ? bar.GetPrefabID(menu) : null;
+        if (!bar.OnClickButtonScreenInfo(menu.ToString(), null, wait))
+            return;
+        RunJump(Settle(bar));
+    }
+
+    /// <summary>The hub of the prepared league, on the prepared quest.</summary>
+    static void OpenLeague()
+    {
+        if (JumpActive || LeagueID is null)
+            return;
+        var quest =
+            Quest as SportsQuestData
+            ?? (QuestID is null ? null : QuestDataManager.Instance.GetQuest(QuestID, Difficulty) as SportsQuestData);
+        PlayHubController.PushPlayHub_Main(MatchMode.PVE, quest);
+        RunJump(Settle(null));
+    }
+
+    static void RunJump(IEnumerator jump)
+    {
+        JumpActive = true;
+        ZVNCoroutineManager.Instance.StartRoutine(Guarded());
+
+        IEnumerator Guarded()
+        {
+            try
+            {
+                yield return jump;
+            }
+            finally
+            {
+                JumpActive = false;
+            }
+        }
+    }
+
+    /// <summary>Until the menu change and the screen stack have come to rest.</summary>
+    static IEnumerator Settle(BottomMenuController? bar)
+    {
+        var started = Time.RealNow;
+        var stack = UIManager.Instance;
+        yield return null;
+        yield return Wait.Until(() =>
+            (bar is null || !bar.Exists() || !bar.IsMenuChanging())
+                && !stack.isScreenBusy
+                && !stack.HasUnprocesssedScreens()
+                && !stack.isOutroTweenActive
+            || Time.RealNow - started > MostJumpSeconds
+        );
+    }
+
+    static void ClearParameters()
+    {
+        (LeagueID, QuestID, Difficulty, OpenPrepScreen, Quest, LeagueToOpen) = (null, null, 0, false, null, null);
+        (TournamentID, LeaderboardRewardID, FameReward, GachaID, OfferID) = (null, "", -1, null, null);
+        mReturnToTowerMode = false;
+    }
+
+    /// <summary>
+    /// A jump to a league's quest at a difficulty (at least 0), perhaps onto its preparation screen; nothing without the
+    /// league.
+    /// </summary>
+    public static void JumpToPvELeague(string leagueID, string questID, int difficulty, bool openPrep, QuestData? quest)
+    {
+        ClearParameters();
+        if (LeagueDataManager.Instance.Lookup(leagueID) is not { } league)
+        {
+            Log.Warning($"No league '{leagueID}' to jump to");
+            return;
+        }
+        (LeagueID, QuestID, Difficulty, OpenPrepScreen, Quest, LeagueToOpen) = (
+            league.ID,
+            questID,
+            Math.Max(0, difficulty),
+            openPrep,
+            quest,
+            league
+        );
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(
+            league.IsFightCard ? ReturnLocation.FightCardHub : ReturnLocation.PVELeague
+        );
+    }
+
+    public static void SetLeagueToOpen(LeagueData league)
+    {
+        ClearParameters();
+        LeagueToOpen = league;
+    }
+
+    public static void JumpToAllianceChat()
+    {
+        ClearParameters();
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.AllianceHelp);
+    }
+
+    public static void JumpToMissions()
+    {
+        ClearParameters();
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.Missions);
+    }
+
+    public static void JumpToGacha(string gachaID)
+    {
+        ClearParameters();
+        GachaID = gachaID;
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.GachaMain);
+    }
+
+    public static void JumpToSpecialOfferProduct(string offerID)
+    {
+        ClearParameters();
+        OfferID = offerID;
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.StoreProduct);
+    }
+
+    /// <summary>The PVP hub, with a leaderboard reward or a fame milestone to show.</summary>
+    public static void JumpToPvPTournament(string? tournamentID, string rewardID, int fameReward)
+    {
+        ClearParameters();
+        (TournamentID, LeaderboardRewardID, FameReward) = (tournamentID, rewardID, fameReward);
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.PVPMain);
+    }
+
+    public static void JumpToPVPTournamentHub(string? tournamentID, string rewardID, int fameReward) =>
+        JumpToPvPTournament(tournamentID, rewardID, fameReward);
 }

@@ -1,12 +1,25 @@
+using Vellcourt.Boot;
+using Vellcourt.Mail;
+
 namespace ZVN.GameFeatures;
 
-/// <summary>The player's mailboxes.</summary>
+/// <summary>The player's mailboxes: what other features pay as mail, and the messages of the game.</summary>
 public sealed class MailFeature : GameFeature
 {
     public const string FEATURE_ID = "ju_mail";
 
     public override string FeatureID => FEATURE_ID;
 
-    // TODO(Mail): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public MailServerController Server { get; private set; } = null!;
+
+    public MailManager Manager { get; private set; } = null!;
+
+    public override void Initialize()
+    {
+        Server = new MailServerController(this);
+        Manager = new MailManager(Server);
+        Manager.RegisterBadges();
+    }
+
+    public override IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() => [Server.GetMailCounts];
 }

@@ -1,15 +1,212 @@
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
 namespace Vellcourt.Mail;
 
+/// <summary>The player's mailboxes on this side: their counts, the mail fetched so far, reading, claiming and deleting.</summary>
 public sealed class MailManager
 {
-    public static MailManager Instance { get; } = new();
+    public const string StackMailRewards = "mailrewards";
+    public const string StackMailMessages = "mailmessages";
+    public const string CategoryPVP = "PVP";
+    const int MostFetched = 1000;
 
-    // TODO(Mail): the number of mails in every mailbox.
-    public int GetTotalMailCount() => 0;
+    static readonly MailManager Closed = new(null);
 
-    // TODO(Mail): the number of rewards waiting in every mailbox.
-    public int GetTotalRewardCount() => 0;
+    readonly MailServerController? server;
+    readonly Dictionary<string, Mailbox> boxes = [];
 
-    // TODO(Mail): the number of rewards not yet opened.
-    public int GetUnreadRewardCount() => 0;
+    public MailManager(MailServerController? server) => this.server = server;
+
+    /// <summary>The mail module's manager, or one with no mail when the module is off.</summary>
+    public static MailManager Instance => MailFeature.IfActive?.Manager ?? Closed;
+
+    public event Action<MailData>? OnReadMail;
+    public event Action<MailData>? OnDeleteMail;
+
+    /// <summary>The answer of the last claim: the mails claimed and the rewards paid.</summary>
+    public JsonMap? RewardsDict { get; set; }
+
+    public IReadOnlyCollection<Mailbox> Mailboxes => boxes.Values;
+
+    public Mailbox? GetMailBox(string category) => boxes.GetValueOrDefault(category);
+
+    public int GetTotalMailCount() => boxes.Values.Sum(box => box.TotalCount);
+
+    public int GetTotalRewardCount() => boxes.Values.Sum(box => box.RewardCount);
+
+    public int GetUnreadRewardCount() => boxes.Values.Sum(box => box.UnreadRewardCount);
+
+    public int GetUnreadCount() => boxes.Values.Sum(box => box.UnreadCount);
+
+    /// <summary>The fame rewards of a tournament that wait in the PVP mailbox.</summary>
+    public int GetUnclaimedFameRewards(string? tournamentId) =>
+        string.IsNullOrEmpty(tournamentId) || GetMailBox(CategoryPVP) is not { } box
+            ? 0
+            : box.List.Count(mail =>
+                mail.IsClaimable
+                && mail.CustomData?.GetValueOrDefault("tourney") is { } tourney
+                && Json.TextOf(tourney) == tournamentId
+                && mail.CustomData.ContainsKey("fame_idx")
+            );
+
+    /// <summary>The server's counts of every mailbox; a mailbox whose count grew has new mail to fetch.</summary>
+    public void ApplyCounts(JsonMap counts)
+    {
+        foreach (var (category, value) in counts)
+        {
+            if (value is not JsonMap count)
+                continue;
+            var box = BoxOf(category);
+            var total = VQUtils.LoadInt(count, "total", 0);
+            box.NewMailCount = Math.Max(0, total - box.List.Count);
+            (box.TotalCount, box.UnreadCount) = (total, VQUtils.LoadInt(count, "unread", 0));
+            (box.RewardCount, box.UnreadRewardCount) = (
+                VQUtils.LoadInt(count, "rewards", 0),
+                VQUtils.LoadInt(count, "unread_rewards", 0)
+            );
+        }
+        foreach (var box in boxes.Values.Where(box => !counts.ContainsKey(box.Category)))
+            (box.TotalCount, box.UnreadCount, box.RewardCount, box.UnreadRewardCount, box.NewMailCount) = (
+                0,
+                0,
+                0,
+                0,
+                0
+            );
+        UpdateBadges();
+    }
+
+    /// <summary>A mailbox's list as the server sent it, newest first.</summary>
+    public void ApplyMailbox(string category, JsonList mails)
+    {
+        var box = BoxOf(category);
+        box.List.Clear();
+        box.List.AddRange(mails.OfType<JsonMap>().Select(MailData.FromJson).OfType<MailData>());
+        (box.FetchCompleted, box.NewMailCount) = (true, 0);
+        Recount(box);
+    }
+
+    /// <summary>
+    /// Fetches a mailbox that needs it and answers true; one that doesn't calls back with success at once and answers false.
+    /// </summary>
+    public bool FetchMailbox(Mailbox box, MessageCallback? completion, bool block)
+    {
+        if (!box.NeedsFetch || server is null)
+        {
+            completion?.Invoke(true, null);
+            return false;
+        }
+        var limit = box.FetchCompleted ? Math.Max(box.NewMailCount, box.List.Count + box.NewMailCount) : MostFetched;
+        server.GetMailbox(box.Category, Math.Min(limit, MostFetched), completion, block);
+        return true;
+    }
+
+    /// <summary>Marks a mail read here at once and on the server.</summary>
+    public void ReadMail(MailData mail, MessageCallback? callback)
+    {
+        if (!mail.IsRead)
+        {
+            mail.IsRead = true;
+            if (GetMailBox(mail.Category) is { } box)
+                Recount(box);
+        }
+        OnReadMail?.Invoke(mail);
+        UpdateBadges();
+        if (server is null)
+            callback?.Invoke(true, null);
+        else
+            server.ReadMail(mail.Id, callback);
+    }
+
+    /// <summary>Claims the rewards of mails; they are marked claimed only when the server has paid them.</summary>
+    public void ClaimMailRewards(IReadOnlyList<MailData> mails, MessageCallback callback)
+    {
+        if (server is null || mails.Count == 0)
+        {
+            callback(mails.Count == 0 && server is not null, null);
+            return;
+        }
+        server.ClaimMailRewards(
+            [.. mails.Select(mail => mail.Id)],
+            (success, reply) =>
+            {
+                if (success)
+                    MarkClaimed(mails);
+                callback(success, reply);
+            }
+        );
+    }
+
+    /// <summary>Only a mail without waiting rewards can go.</summary>
+    public void DeleteMail(MailData mail, MessageCallback? callback)
+    {
+        if (mail.IsClaimable || server is null)
+        {
+            callback?.Invoke(false, null);
+            return;
+        }
+        if (GetMailBox(mail.Category) is { } box && box.List.Remove(mail))
+            Recount(box);
+        OnDeleteMail?.Invoke(mail);
+        UpdateBadges();
+        server.DeleteMail(mail.Id, callback);
+    }
+
+    /// <summary>What the last claim paid, as reward entries.</summary>
+    public List<RewardEntry> AddRewards() =>
+        RewardsDict?.GetValueOrDefault("rewards") is JsonList rewards
+            ?
+            [
+                .. rewards
+                    .OfType<JsonMap>()
+                    .Select(Economy.RewardManager.GachaResultToRewardEntry)
+                    .OfType<RewardEntry>(),
+            ]
+            : [];
+
+    void MarkClaimed(IEnumerable<MailData> mails)
+    {
+        foreach (var mail in mails)
+            (mail.IsClaimed, mail.IsRead) = (true, true);
+        foreach (var box in boxes.Values)
+            Recount(box);
+    }
+
+    Mailbox BoxOf(string category)
+    {
+        if (!boxes.TryGetValue(category, out var box))
+            boxes[category] = box = new Mailbox(category);
+        return box;
+    }
+
+    /// <summary>A fetched list is the truth of its box; mail beyond the list is only counted by the server.</summary>
+    void Recount(Mailbox box)
+    {
+        if (!box.FetchCompleted)
+            return;
+        box.TotalCount = box.List.Count + box.NewMailCount;
+        box.UnreadCount = box.List.Count(mail => !mail.IsRead);
+        box.RewardCount = box.List.Count(mail => mail.IsClaimable);
+        box.UnreadRewardCount = box.List.Count(mail => mail.IsClaimable && !mail.IsRead);
+        UpdateBadges();
+    }
+
+    /// <summary>Rewards that wait, and messages not yet read, each for a badge of its own.</summary>
+    internal void RegisterBadges()
+    {
+        StackCountManager.Instance.Register(StackMailRewards, GetTotalRewardCount);
+        StackCountManager.Instance.Register(StackMailMessages, () => GetUnreadCount() - GetUnreadRewardCount());
+    }
+
+    void UpdateBadges()
+    {
+        if (!StackCountManager.HasInstance)
+            return;
+        StackCountManager.Instance.Refresh(StackMailRewards);
+        StackCountManager.Instance.Refresh(StackMailMessages);
+    }
 }

@@ -1,10 +1,77 @@
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using ZVNCore;
+using static ZVNCore.SceneFlowManager;
+
 namespace Vellcourt.Mail;
 
-public class Redirect
+/// <summary>
+/// The place in the game that an in-app link names. A link reads "scheme://dat.action.TARGET/PATH"; the scheme is
+/// ignored, and the target is looked up in <see cref="Targets"/>, to which features add theirs.
+/// </summary>
+public class Redirect(string target, string path, Action<Redirect> go, MenuType gate = MenuType.None)
 {
-    // TODO(Mail): the place in the game that a link names.
-    public static Redirect? CreateFromUri(string uri) => null;
+    const string Host = "dat.action.";
 
-    // TODO(Mail): go there.
-    public void Go(Action? callback) { }
+    /// <summary>Each target's redirect, made from the link's path.</summary>
+    public static readonly Dictionary<string, Func<string, Redirect?>> Targets = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["home"] = path => Jump("home", path, ReturnLocation.MainMenu),
+        ["roster"] = path => Jump("roster", path, ReturnLocation.Roster, MenuType.Roster),
+        ["store"] = path => Jump("store", path, ReturnLocation.Store, MenuType.Store),
+        ["mail"] = path => Jump("mail", path, ReturnLocation.Inbox, MenuType.Mailbox),
+        ["settings"] = path => Jump("settings", path, ReturnLocation.Setting),
+        ["pvp"] = path => Jump("pvp", path, ReturnLocation.PVPMain, MenuType.PVPHub),
+        ["missions"] = path => new Redirect(
+            "missions",
+            path,
+            _ => NotBuiltYet.Push("frontEnd_mission_main", new() { ["startTabType"] = path }),
+            MenuType.Missions
+        ),
+        ["ltboost"] = path => new Redirect("ltboost", path, _ => LTBoostPopup.RaiseLTBoostPopup()),
+    };
+
+    public string Target { get; } = target;
+
+    /// <summary>What follows the target in the link, without its slashes.</summary>
+    public string Path { get; } = path;
+
+    /// <summary>Whether the place is behind a menu that the player has not unlocked.</summary>
+    public virtual bool IsGated =>
+        gate != MenuType.None && PlayerInfoScript.HasInstance && !PlayerInfoScript.Profile.IsFeatureUnlocked(gate);
+
+    /// <summary>The redirect of a link, or null for one that names no place or is not a link of the game.</summary>
+    public static Redirect? CreateFromUri(string uri)
+    {
+        var start = uri.IndexOf("://", StringComparison.Ordinal);
+        var rest = start < 0 ? uri : uri[(start + 3)..];
+        if (!rest.StartsWith(Host, StringComparison.OrdinalIgnoreCase))
+            return null;
+        var slash = rest.IndexOf('/', Host.Length);
+        var target = slash < 0 ? rest[Host.Length..] : rest[Host.Length..slash];
+        var path = slash < 0 ? "" : rest[(slash + 1)..].Trim('/');
+        return Targets.TryGetValue(target, out var make) ? make(Uri.UnescapeDataString(path)) : null;
+    }
+
+    /// <summary>Goes there, or says the place is locked; the callback comes either way.</summary>
+    public virtual void Go(Action? callback)
+    {
+        if (IsGated && BottomMenuController.HasInstance)
+            BottomMenuController.Instance.OnClickButton(gate);
+        else
+            go(this);
+        callback?.Invoke();
+    }
+
+    static Redirect Jump(string target, string path, ReturnLocation location, MenuType gate = MenuType.None) =>
+        new(
+            target,
+            path,
+            _ =>
+            {
+                SceneFlowManager.Instance.SetDeepLinkJumpLocation(location);
+                DeepLinkManager.StartDeepLinkJump(shade: true);
+            },
+            gate
+        );
 }

@@ -1,8 +1,17 @@
+using Vellcourt.Battle;
+using ZVNCore;
+
 namespace Vellcourt.Mail;
 
-// TODO(Mail): follows a link once the front end is ready for it.
+/// <summary>A link from a tip or a result screen: it may have to leave the match first, and waits for the front end.</summary>
 public static class RedirectFromContextualTips
 {
-    // TODO(Mail): hold the link until the front end is ready, then follow it.
-    public static void Follow(string link) { }
+    public static void Follow(string link)
+    {
+        if (string.IsNullOrEmpty(link))
+            return;
+        DeepLinkManager.HandleOnDeepLinkRequested(link, shade: false);
+        if (SceneFlowManager.InBattleScene())
+            PostMatchUtils.Exit();
+    }
 }

@@ -2,6 +2,6 @@ namespace Vellcourt.Mail;
 
 public static class RedirectToUIWithTooltip
 {
-    // TODO(Mail): true while a redirect that ends with a tooltip is under way.
-    public static bool RedirectTransition => false;
+    /// <summary>True while a redirect that ends with a tooltip is under way; the screen stack holds its checks meanwhile.</summary>
+    public static bool RedirectTransition { get; set; }
 }

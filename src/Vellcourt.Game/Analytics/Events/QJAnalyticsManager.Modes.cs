@@ -1,3 +1,5 @@
+using ZVNCore;
+
 namespace Vellcourt.Analytics;
 
 // Game modes, missions, daily rewards, teams and the city.
@@ -38,8 +40,27 @@ public sealed partial class QJAnalyticsManager
 
     // TODO(Modes): TrackTower, TrackZARProgress and TrackMissionProgress, which read QuestData, ZARUser and MissionTileCell.
     // TODO(Teams): TrackTeamFormation, which reads FormationData.
-    // TODO(Mail): TrackClaimMail, which reads MailData.
     // TODO(City): TrackBuildJobClaimed and TrackBuilding, which read JobHouse.
+
+    /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
+    public void TrackClaimMail(Mail.MailData mail)
+    {
+        if (
+            mail.CustomData is not { } custom
+            || Json.TextOf(custom.GetValueOrDefault(Mail.MailData.CustomKeyNotifyId)) != "MilestoneReward"
+        )
+            return;
+        var tournament = custom.GetValueOrDefault("tourney") is { } id ? Json.TextOf(id) : null;
+        TrackPVPAction(
+            "collect milestone",
+            null,
+            null,
+            null,
+            tournament,
+            VQUtils.LoadInt(custom, "fame_idx", int.MinValue),
+            null
+        );
+    }
 
     public void TrackFightCard(
         FightCardProgress progress,

@@ -1,0 +1,70 @@
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Mail;
+
+/// <summary>The mail module's line to the server.</summary>
+public sealed class MailServerController(MailFeature feature) : GameFeatureLegacyServerController(feature)
+{
+    public const int CLAIM_MAIL_REWARDS = 310;
+    const string GET_MAIL_COUNTS = "get_mail_counts";
+    const string GET_MAILBOX = "get_mailbox";
+    const string READ_MAIL = "read_mail";
+    const string DELETE_MAIL = "delete_mail";
+
+    MailManager Manager => feature.Manager;
+
+    /// <summary>A load step of start-up, and what the badges ask for later.</summary>
+    public void GetMailCounts(MessageCallback callback) => RequestFromServer(GET_MAIL_COUNTS, null, callback, null);
+
+    public void GetMailbox(string category, int limit, MessageCallback? callback, bool block) =>
+        RequestFromServer(
+            GET_MAILBOX,
+            new() { ["category"] = category, ["limit"] = limit },
+            callback,
+            block ? GET_MAILBOX : null
+        );
+
+    public void ReadMail(string mailId, MessageCallback? callback) =>
+        RequestFromServer(READ_MAIL, new() { ["mail_id"] = mailId }, callback, null);
+
+    public void DeleteMail(string mailId, MessageCallback? callback) =>
+        RequestFromServer(DELETE_MAIL, new() { ["mail_id"] = mailId }, callback, null);
+
+    public void ClaimMailRewards(string[] mailIds, MessageCallback callback) =>
+        LegacyRequestFromServer(
+            "ju_mail/claim_mail_rewards/",
+            new() { ["mail_ids"] = Json.Serialize(mailIds.ToList()) },
+            callback,
+            CLAIM_MAIL_REWARDS
+        );
+
+    [CommMessageHandler(GET_MAIL_COUNTS)]
+    void ProcessGetMailCounts(string messageType, MessageCursor payload)
+    {
+        if (!CheckMessageResponseError(messageType, allowErrorPrompt: false) && payload.Current is JsonMap counts)
+            Manager.ApplyCounts(counts);
+    }
+
+    [CommMessageHandler(GET_MAILBOX)]
+    void ProcessGetMailbox(string messageType, MessageCursor payload)
+    {
+        if (
+            !CheckMessageResponseError(messageType, allowErrorPrompt: false)
+            && payload.Current is JsonMap { } box
+            && box.GetValueOrDefault("mail") is JsonList mails
+        )
+            Manager.ApplyMailbox(Json.TextOf(box.GetValueOrDefault("category")), mails);
+    }
+
+    [CommMessageHandler(READ_MAIL, DELETE_MAIL)]
+    void ProcessMailChange(string messageType, MessageCursor payload) =>
+        CheckMessageResponseError(messageType, allowErrorPrompt: false);
+
+    [CommMessageHandler(CLAIM_MAIL_REWARDS)]
+    void ProcessClaimMailRewards(int messageType, MessageCursor payload)
+    {
+        if (!CheckMessageResponseError(messageType, allowErrorPrompt: false))
+            Manager.RewardsDict = payload.Current as JsonMap;
+    }
+}

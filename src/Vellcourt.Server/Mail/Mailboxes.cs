@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Rewards;
+
+namespace Vellcourt.Server.Mail;
+
+/// <summary>
+/// A player's mail. Other features send with <see cref="Send"/>: a milestone's reward arrives as a mail that pays once,
+/// when it is claimed. Mail past its expiry is neither listed nor paid.
+/// </summary>
+public sealed class Mailboxes(Call call) : IService
+{
+    const int ClaimMailRewards = 310;
+
+    /// <summary>Leaves a mail for a player. <paramref name="rewards"/> is "item:amount,item:amount" or empty.</summary>
+    public long Send(
+        string playerId,
+        string category,
+        string sender,
+        string title,
+        string body,
+        string rewards = "",
+        JsonObject? custom = null,
+        DateTimeOffset? expiresAt = null
+    )
+    {
+        ItemAmount.ParseList(rewards);
+        call.Db.Execute(
+            $"""
+            INSERT INTO mail (player_id, category, sent_at, expires_at, sender, title, body, rewards, custom)
+            VALUES ({playerId}, {category}, {call.Now.ToUnixTimeMilliseconds()}, {expiresAt?.ToUnixTimeMilliseconds()},
+                {sender}, {title}, {body}, {rewards}, {custom?.ToJsonString()})
+            """
+        );
+        return call.Db.Find<long>($"SELECT last_insert_rowid()");
+    }
+
+    sealed record Row(
+        long Id,
+        string Category,
+        long SentAt,
+        long? ExpiresAt,
+        string Sender,
+        string Title,
+        string Body,
+        string Rewards,
+        string? Custom,
+        bool IsRead,
+        bool IsClaimed
+    )
+    {
+        public bool HasRewards => ItemAmount.ParseList(Rewards).Length > 0;
+
+        public Dictionary<string, object?> ToWire() =>
+            new()
+            {
+                ["mail_id"] = Id.ToString(CultureInfo.InvariantCulture),
+                ["category"] = Category,
+                ["sent_ts"] = SentAt,
+                ["expire_ts"] = ExpiresAt ?? -1,
+                ["sender"] = Sender,
+                ["title"] = Title,
+                ["body"] = Body,
+                ["rewards"] = ItemAmount.ParseList(Rewards).Select(reward => reward.ToString()).ToList(),
+                ["custom_data"] = Custom is null ? null : JsonNode.Parse(Custom),
+                ["is_read"] = IsRead,
+                ["is_claimed"] = IsClaimed,
+            };
+    }
+
+    List<Row> Live(string playerId) =>
+        call.Db.Query<Row>(
+            $"""
+            SELECT id, category, sent_at, expires_at, sender, title, body, rewards, custom, is_read, is_claimed
+            FROM mail WHERE player_id = {playerId} AND (expires_at IS NULL OR expires_at > {call.Now.ToUnixTimeMilliseconds()})
+            ORDER BY sent_at DESC, id DESC
+            """
+        );
+
+    Row Own(Player player, string mailId) =>
+        long.TryParse(mailId, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+        && Live(player.Id).Find(mail => mail.Id == id) is { } mail
+            ? mail
+            : throw new Refusal(ErrorCode.MailNotFound);
+
+    /// <summary>For each mailbox: how many mails, how many unread, and how many rewards wait to be claimed.</summary>
+    [Endpoint("ju_mail/get_mail_counts/", answers: "ju_mail/get_mail_counts")]
+    static Dictionary<string, object> Counts(Player player, Mailboxes boxes) =>
+        boxes
+            .Live(player.Id)
+            .GroupBy(mail => mail.Category)
+            .ToDictionary(
+                box => box.Key,
+                box =>
+                    (object)
+                        new
+                        {
+                            total = box.Count(),
+                            unread = box.Count(mail => !mail.IsRead),
+                            rewards = box.Count(mail => mail.HasRewards && !mail.IsClaimed),
+                            unread_rewards = box.Count(mail => mail.HasRewards && !mail.IsClaimed && !mail.IsRead),
+                        }
+            );
+
+    /// <summary>The newest mail of one mailbox, at most <paramref name="limit"/> of them.</summary>
+    [Endpoint("ju_mail/get_mailbox/", answers: "ju_mail/get_mailbox")]
+    static object Get(Player player, Mailboxes boxes, string category, int limit = 1000) =>
+        new
+        {
+            category,
+            mail = boxes
+                .Live(player.Id)
+                .Where(mail => mail.Category == category)
+                .Take(Math.Clamp(limit, 0, 1000))
+                .Select(mail => mail.ToWire()),
+        };
+
+    [Endpoint("ju_mail/read_mail/", answers: "ju_mail/read_mail")]
+    static string Read(Player player, Mailboxes boxes, string mailId)
+    {
+        var mail = boxes.Own(player, mailId);
+        player.Db.Execute($"UPDATE mail SET is_read = 1 WHERE id = {mail.Id}");
+        return mail.Id.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pays every named mail's rewards once; one that was claimed before pays nothing again.</summary>
+    [Endpoint("ju_mail/claim_mail_rewards/", ClaimMailRewards)]
+    static object Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
+    {
+        var mails = mailIds.Distinct().Select(id => boxes.Own(player, id)).ToList();
+        var paid = new List<Dictionary<string, object?>>();
+        foreach (var mail in mails.Where(mail => !mail.IsClaimed))
+        {
+            foreach (var reward in ItemAmount.ParseList(mail.Rewards))
+            {
+                inventory.Grant(reward);
+                paid.Add(LoginEventEndpoints.GrantedReward(reward, inventory.Wallet[reward.Id]));
+            }
+            player.Db.Execute($"UPDATE mail SET is_claimed = 1, is_read = 1 WHERE id = {mail.Id}");
+        }
+        return new { mail_ids = mails.Select(mail => mail.Id.ToString(CultureInfo.InvariantCulture)), rewards = paid };
+    }
+
+    /// <summary>A mail whose rewards still wait can't be deleted, or they would be lost.</summary>
+    [Endpoint("ju_mail/delete_mail/", answers: "ju_mail/delete_mail")]
+    static string Delete(Player player, Mailboxes boxes, string mailId)
+    {
+        var mail = boxes.Own(player, mailId);
+        Refusal.Unless(!mail.HasRewards || mail.IsClaimed, ErrorCode.InvalidInput);
+        player.Db.Execute($"DELETE FROM mail WHERE id = {mail.Id}");
+        return mail.Id.ToString(CultureInfo.InvariantCulture);
+    }
+}
