@@ -1,3 +1,4 @@
+using System.Globalization;
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
@@ -10,80 +11,172 @@ using ZVNCore;
 
 namespace Vellcourt.Piloting;
 
+/// <summary>How one match went, as the pilot saw it.</summary>
+/// <param name="Quest">The season game or playoff round, or empty for a match the pilot set up itself.</param>
+/// <param name="Taps">Taps on the board and on the players, one thought each.</param>
+/// <param name="GameSeconds">The time that the match's own pictures and pauses took, without any thought.</param>
+/// <param name="Ready">How often each of the user's players had his ability come ready, by name.</param>
+public sealed record MatchReport(
+    string How,
+    string Quest,
+    bool Won,
+    int Score,
+    int OpponentScore,
+    int Turns,
+    int Taps,
+    int AbilitiesUsed,
+    double GameSeconds,
+    IReadOnlyDictionary<string, int> Ready
+)
+{
+    /// <summary>What a person would spend who thinks this long before each tap.</summary>
+    public double SecondsWithThought(double thought = ThoughtSeconds) => GameSeconds + Taps * thought;
+
+    public const double ThoughtSeconds = 1.5;
+
+    public override string ToString() =>
+        string.Create(
+            CultureInfo.InvariantCulture,
+            $"match {How}: {(Won ? "won" : "lost")} {Score}-{OpponentScore}{(Quest.Length > 0 ? $" in {Quest}" : "")}, "
+                + $"{Turns} turns, {Taps} taps, {AbilitiesUsed} abilities, {SecondsWithThought() / 60:0.0} min at {ThoughtSeconds} s a tap; "
+                + $"ready: {string.Join(", ", Ready.Select(pair => $"{pair.Key} {pair.Value}"))}"
+        );
+}
+
 public sealed partial class Pilot
 {
+    /// <summary>The last match that <see cref="PlayMatch"/> played.</summary>
+    public MatchReport? LastMatch { get; private set; }
+
     /// <summary>
-    /// Plays a match to its end by tapping the board: the biggest group each move, or a random one; with "abilities", a
-    /// player's ability as soon as his tile says it is ready. Without a match under way it starts a season game of the
-    /// player's club against another, through the server. With a number of moves it stops once it has made that many, to
-    /// look at the match while it goes on; "match" again plays on. While the auto-battle is on it only waits.
+    /// Plays a match to its end by tapping what is on the screen, and prints how it went. "best" is a greedy player:
+    /// it uses an ability whose tile shows it ready, else sets off a power gem, else clears the group that fills the bar
+    /// most by what the tiles and gems show. "random" taps any group; with "abilities" it also uses ready tiles. Without
+    /// a match under way it starts a season game of the player's club against another, through the server. With a
+    /// number of moves it stops once it has made that many, to look at the match while it goes on; "match" again plays
+    /// on. While the auto-battle is on it only waits.
     /// </summary>
     [Step("match")]
-    public void PlayMatch(string how = "best", int moves = 0, string? also = null)
+    public MatchReport? PlayMatch(string how = "best", int moves = 0, string? also = null)
     {
         if (how is not ("best" or "random"))
             throw new PilotException($"'{how}' is no way to play: use best or random.");
         if (also is not (null or "abilities"))
             throw new PilotException($"'{also}' is not something to play with: use abilities.");
+        var abilitiesToo = how == "best" || also == "abilities";
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.HasInstance && LineupsPopupKeeper.Instance.isPopupRegistered;
         if (!BattleGameQVA.HasInstance && !starting)
             StartSeasonGame();
         RunUntil(() => BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
         var match = BattleGameQVA.Instance;
-        var lastTap = -10;
-        var made = 0;
+        var quest = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "";
+        var began = Time.RealPrecise;
+        var ready = new Dictionary<string, int>();
+        var charging = new Dictionary<BattleHudCharacterTileScript, bool>();
+        var (lastTap, taps, abilities, made) = (-10, 0, 0, 0);
+        // A tile that a tap did not set going is not tried again until the turn changes.
+        var tried = new HashSet<SceneObject>();
+        var turn = -1;
         RunUntil(
             () =>
             {
+                CountReadyTiles(ready, charging);
                 if (match.isMatchOver || (moves > 0 && made >= moves && match.OKToAcceptInputForMove()))
                     return true;
-                var ready = Time.Frame - lastTap > 2 && !PointerSystem.IsBlocked;
+                if (Time.Frame - lastTap <= 2 || PointerSystem.IsBlocked)
+                    return false;
                 // A period opens on the interface's tip-off, which waits for a tap.
-                if (ready && TipOff() is { } tipOff)
+                if (TipOff() is { } tipOff)
                 {
                     TapScreen(((LayoutRect)tipOff.Transform).ScreenRect.Center);
                     lastTap = Time.Frame;
                     return false;
                 }
                 if (
-                    !ready
-                    || !match.OKToAcceptInputForMove()
+                    !match.OKToAcceptInputForMove()
                     || !PZGame.Instance.IsInPuzzleGameplay()
                     || (AutoplayBattle.HasInstance && AutoplayBattle.Instance.IsAutoplayEnabled())
                 )
                     return false;
-                var target = also == "abilities" ? ReadyAbilityTile() : null;
+                if (match.TurnCount != turn)
+                    (turn, tried) = (match.TurnCount, []);
+                var target = abilitiesToo ? ReadyAbilityTile(match, tried) : null;
+                if (target is not null)
+                {
+                    tried.Add(target);
+                    abilities++;
+                }
                 target ??= ChooseCell(how == "best")?.SceneObject;
                 if (target is null)
                     return false;
                 EachMove?.Invoke(match);
                 TapScreen(((LayoutRect)target.Transform).ScreenRect.Center);
-                lastTap = Time.Frame;
-                made++;
+                (lastTap, taps, made) = (Time.Frame, taps + 1, made + 1);
                 return false;
             },
             "the match to end",
             limitSeconds: 900
         );
         if (!match.isMatchOver)
-            return;
+            return null;
         RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to the match's end");
         ExcuseMissingArena();
+        var (mine, theirs) = (match.GetScore(PlayerType.User), match.GetScore(PlayerType.Opponent));
+        LastMatch = new MatchReport(
+            how,
+            quest,
+            mine > theirs,
+            mine,
+            theirs,
+            match.TurnCount,
+            taps,
+            abilities,
+            Time.RealPrecise - began,
+            ready
+        );
+        Options.Output.WriteLine(LastMatch);
+        return LastMatch;
     }
 
-    /// <summary>Runs before each move that the pilot makes in a match, with the match as the player sees it then.</summary>
-    public Action<BattleGameQVA>? EachMove { get; set; }
+    /// <summary>
+    /// Counts each time that a player's meter fills and his tile turns to show the ability ready. A tile that only
+    /// dims and brightens again as the possession changes has not charged anew.
+    /// </summary>
+    static void CountReadyTiles(Dictionary<string, int> ready, Dictionary<BattleHudCharacterTileScript, bool> charging)
+    {
+        if (!BattleHudControllerQVA.HasInstance)
+            return;
+        foreach (
+            var tile in BattleHudControllerQVA.Instance.CharacterTilesRoot.GetAllInChildren<BattleHudCharacterTileScript>()
+        )
+        {
+            var name = tile.val_characterName?.Text ?? tile.SceneObject.Name;
+            ready.TryAdd(name, 0);
+            if (tile.abilityFillBar.fillPercent < 0.99f)
+                charging[tile] = true;
+            else if (tile.obj_ReadyText?.IsActive == true && charging.GetValueOrDefault(tile, true))
+            {
+                charging[tile] = false;
+                ready[name]++;
+            }
+        }
+    }
 
-    /// <summary>The tile of one of the user's players whose ability may be used now.</summary>
-    static SceneObject? ReadyAbilityTile() =>
-        BattleHudControllerQVA.HasInstance
-            ? BattleHudControllerQVA
-                .Instance.CharacterTileScripts.FirstOrDefault(tile =>
-                    tile.SceneObject.IsActive && tile.CanUseAbility(callHold: false, ignoreGameState: false)
-                )
-                ?.SceneObject
-            : null;
+    /// <summary>The tile of one of the user's players that says his ability is ready, and can be reached.</summary>
+    static SceneObject? ReadyAbilityTile(BattleGameQVA match, HashSet<SceneObject> tried)
+    {
+        if (!BattleHudControllerQVA.HasInstance || match.usingAbilityState is not null)
+            return null;
+        return BattleHudControllerQVA
+            .Instance.CharacterTileScripts.Where(tile =>
+                tile.SceneObject.IsActive
+                && tile.obj_ReadyText?.IsActive == true
+                && Sight.Reach(tile.SceneObject) is not null
+            )
+            .Select(tile => tile.SceneObject)
+            .FirstOrDefault(tile => !tried.Contains(tile));
+    }
 
     /// <summary>
     /// A season game started here has no quest, and the tables have no arenas yet, so the match rightly reports that it
@@ -124,15 +217,20 @@ public sealed partial class Pilot
                 .Select(group => (CharacterItem?)CharacterItem.Create().Populate(group.First().ID, 0));
     }
 
-    /// <summary>The tapped cell of the biggest group (of the user's player's colour on a tie), or of a random group.</summary>
+    /// <summary>
+    /// The best: a power gem, else the group that is worth most to the player in focus, whose tile shows his colour;
+    /// his own gems count for more. Or else any group.
+    /// </summary>
     static PZGameGridCell? ChooseCell(bool best)
     {
         if (PZGameBoard.Instance is not { } board || board.FindMatches() is not { Count: > 0 } groups)
             return null;
+        if (!best)
+            return groups[Vellcourt.Core.ZVNRandom.GetRandomIndex(groups.Count)].matches[0];
         var colour = BattleGameQVA.Instance.GetFocusedTeammate(0)?.Character?.GetMainGemType().ToDZGemType();
-        var group = best
-            ? groups.OrderByDescending(g => g.matches.Count).ThenByDescending(g => g.GetGemType() == colour).First()
-            : groups[Vellcourt.Core.ZVNRandom.GetRandomIndex(groups.Count)];
-        return group.matches[0];
+        var power = groups.FirstOrDefault(group => group.GetGemType().IsPowerGem());
+        if (power is not null)
+            return power.matches[0];
+        return groups.MaxBy(group => group.matches.Count * (group.GetGemType() == colour ? 1.6 : 1))!.matches[0];
     }
 }
