@@ -44,7 +44,7 @@ static class SeasonRoad
         {
             ReachPlay(pilot);
             pilot.Tap("Play");
-            yield return pilot.PlayMatch(how);
+            yield return pilot.PlayMatch(how) ?? throw new PilotException("The match did not end.");
             Pilot.ExpectNoErrors();
         }
     }

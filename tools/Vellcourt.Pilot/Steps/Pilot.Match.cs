@@ -118,6 +118,7 @@ public sealed partial class Pilot
             "the match to end",
             limitSeconds: 900
         );
+        ExcuseMissingArena();
         if (!match.isMatchOver)
             return null;
         RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to the match's end");
@@ -139,6 +140,9 @@ public sealed partial class Pilot
         return LastMatch;
     }
 
+    /// <summary>Runs before each move that the pilot makes in a match, with the match as the player sees it then.</summary>
+    public Action<BattleGameQVA>? EachMove { get; set; }
+
     /// <summary>
     /// Counts each time that a player's meter fills and his tile turns to show the ability ready. A tile that only
     /// dims and brightens again as the possession changes has not charged anew.
@@ -147,9 +151,7 @@ public sealed partial class Pilot
     {
         if (!BattleHudControllerQVA.HasInstance)
             return;
-        foreach (
-            var tile in BattleHudControllerQVA.Instance.CharacterTilesRoot.GetAllInChildren<BattleHudCharacterTileScript>()
-        )
+        foreach (var tile in BattleHudControllerQVA.Instance.CharacterTileScripts)
         {
             var name = tile.val_characterName?.Text ?? tile.SceneObject.Name;
             ready.TryAdd(name, 0);
