@@ -10,6 +10,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     public bool AreAllTutorialsComplete => true;
 
+    // TODO(Tutorial): whether the tutorial of that ID has been played to its end.
+    public bool IsTutorialComplete(string tutorialID) => true;
+
     public string? CurrentStateID => null;
 
     // TODO(Tutorial): whether the current step is in its active phase.

@@ -15,6 +15,9 @@ public sealed class TutorialFeature : GameFeature
     // TODO(Tutorial): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
 
+    // TODO(Tutorial): the slots of the shown team that a tutorial wants empty when the team editor opens, once.
+    public List<int> HideTeamScreenCharacters { get; } = [];
+
     public TutorialController controller => TutorialController.Instance;
 
     // TODO(Tutorial): create it with the module.

@@ -39,7 +39,6 @@ public sealed partial class QJAnalyticsManager
     public static string? lastMissionTransaction { get; set; }
 
     // TODO(Modes): TrackTower, TrackZARProgress and TrackMissionProgress, which read QuestData, ZARUser and MissionTileCell.
-    // TODO(Teams): TrackTeamFormation, which reads FormationData.
     // TODO(City): TrackBuildJobClaimed and TrackBuilding, which read JobHouse.
 
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
@@ -102,6 +101,35 @@ public sealed partial class QJAnalyticsManager
 
     public void TrackTeamSelect(string teamID, string? conferenceID) =>
         TrackEvent(EventTeamSelect, new() { ["team"] = teamID, ["conference"] = conferenceID });
+
+    /// <summary>A team saved in the team editor: its formation, ratings, and each player with his grade in his slot.</summary>
+    public void TrackTeamFormation(
+        Teams.FormationData? formation,
+        int ovr,
+        int off,
+        int def,
+        IEnumerable<Characters.CharacterItem> characters
+    )
+    {
+        var parameters = new JsonMap
+        {
+            ["formation"] = formation?.ID,
+            ["ovr"] = ovr,
+            ["off"] = off,
+            ["def"] = def,
+        };
+        var layout = formation?.GetLayout();
+        var n = 0;
+        foreach (var character in characters)
+        {
+            n++;
+            var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, "character_{0}", n);
+            parameters[key] = character.Form.ID;
+            if (layout?.GetSlot(n - 1) is { } slot && character.Form is Characters.SportsCharacterData sports)
+                parameters[key + "_zen"] = sports.GetZoneEfficiency((int)slot.SubZone);
+        }
+        TrackEvent(EventTeamFormation, parameters);
+    }
 
     static void AddIfGiven(JsonMap parameters, string key, object? value)
     {

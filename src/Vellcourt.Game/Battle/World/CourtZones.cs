@@ -4,8 +4,14 @@ namespace Vellcourt.Battle;
 public enum BasketballZoneEnum
 {
     None = -1,
+
+    [System.ComponentModel.Description("!!ZONE_INTERIOR")]
     Interior = 0,
+
+    [System.ComponentModel.Description("!!ZONE_MIDRANGE")]
     MidRange = 1,
+
+    [System.ComponentModel.Description("!!ZONE_PERIMETER")]
     Perimeter = 2,
     Count = 3,
 }
@@ -29,9 +35,17 @@ public enum BasketballSubZoneEnum
 public enum ZoneEfficiencyGrade
 {
     Excluded = -1,
+
+    [System.ComponentModel.Description("!!EFF_LOW")]
     Low,
+
+    [System.ComponentModel.Description("!!EFF_MID")]
     Mid,
+
+    [System.ComponentModel.Description("!!EFF_HIGH")]
     High,
+
+    [System.ComponentModel.Description("!!EFF_BEST")]
     Best,
     Count,
 }

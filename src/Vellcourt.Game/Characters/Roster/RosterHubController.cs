@@ -10,6 +10,18 @@ public sealed class RosterHubController : UIScreen
     // TODO(Characters): open the roster hub with its arguments ("Mode" = "Boosted" lists the boosted characters).
     public static void PushRosterHub(ScreenInfo info) => ComingSoon.Show();
 
+    // TODO(Characters): the page of the tab that is open.
+    public UITabScreen? ActiveTab => null;
+
     // TODO(Characters): when the inventory tab is active, drop its required groups and stables and refresh it fully.
     public static void ResetInventoryRequirements() { }
+}
+
+/// <summary>The superstar screens: one character's details, levels, moves and gear.</summary>
+public sealed class RosterSuperstarHubController : UIScreen
+{
+    public const string PREFAB_NAME = "frontEnd_roster_ss";
+
+    // TODO(Characters): push the superstar screen on this character, darkening what is behind it.
+    public static void OpenCharacterHub(CharacterItem character) => ComingSoon.Show();
 }

@@ -2,9 +2,12 @@ using Vellcourt.Engine;
 
 namespace Vellcourt.Teams;
 
-// TODO(Teams): the badge of a limited-time formation, with the boosts that it gives.
+/// <summary>The badge of a limited-time formation, which keeps the boosts it gives for its tip.</summary>
 public sealed class LTFormationBoostIndicator : Component
 {
-    // TODO(Teams): show the formation's boosts.
-    public void PopulateBoosts(FormationData formation) { }
+    public List<FormationBoostData> Boosts { get; private set; } = [];
+
+    public void PopulateBoosts(FormationData formation) => Populate(formation.GetBoosts());
+
+    public void Populate(IEnumerable<FormationBoostData> boosts) => Boosts = [.. boosts];
 }
