@@ -32,8 +32,7 @@ static class FormationCourt
         return new(Width / 2 + (u - 0.5f) * row, Height * (1 - v));
     }
 
-    static SKPath Area(IEnumerable<(float U, float V)> outline) =>
-        Trace(outline, close: true);
+    static SKPath Area(IEnumerable<(float U, float V)> outline) => Trace(outline, close: true);
 
     static SKPath Line(IEnumerable<(float U, float V)> points) => Trace(points, close: false);
 
@@ -63,7 +62,12 @@ static class FormationCourt
         }
         var line = grey ? "#E4E7EE" : Cream;
         var keyWidth = 0.16f;
-        var keyArea = Area([(0.5f - keyWidth, 0), (0.5f + keyWidth, 0), (0.5f + keyWidth, 0.36f), (0.5f - keyWidth, 0.36f)]);
+        var keyArea = Area([
+            (0.5f - keyWidth, 0),
+            (0.5f + keyWidth, 0),
+            (0.5f + keyWidth, 0.36f),
+            (0.5f - keyWidth, 0.36f),
+        ]);
         p.Fill(keyArea, grey ? "#4A5268" : Key);
         p.Stroke(keyArea, line, 3);
         p.Stroke(Line(Arc(0.5f, 0.36f, keyWidth, 0, MathF.PI)), line, 3);

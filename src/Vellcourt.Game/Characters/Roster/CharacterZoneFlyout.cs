@@ -1,7 +1,7 @@
-using Vellcourt.Engine.Graphics;
-using Vellcourt.Core;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,14 +1,14 @@
-using Vellcourt.Engine.Graphics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Puzzle;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
 using DisplayMode = Vellcourt.Teams.TeamsController.DisplayMode;
@@ -85,6 +85,7 @@ public sealed class TeamsCharacterTile : Component
     public ZoneMapScript? zoneMap;
     public SceneObject ZoneMap_Root = null!;
     public DarkenAndRestoreColors darkenAndRestoreColors = null!;
+
     /// <summary>A sound of its own for a tap; the tile's button already clicks.</summary>
     public string? clickSound;
     public UIToolTipController.Config toolTipConfig = new();
@@ -165,7 +166,11 @@ public sealed class TeamsCharacterTile : Component
 
     public Color GetZoneEfficiencyColor()
     {
-        if (character?.Form is not SportsCharacterData form || teamsCharacterTileMode == TeamsCharacterTileMode.TurnOrder || slot is null)
+        if (
+            character?.Form is not SportsCharacterData form
+            || teamsCharacterTileMode == TeamsCharacterTileMode.TurnOrder
+            || slot is null
+        )
             return Color.Clear;
         return slot.IsAllowedInZone(form)
             ? CharacterZoneFlyout.GetZoneEfficiencyColor(Grade(form, slot))
@@ -219,7 +224,13 @@ public sealed class TeamsCharacterTile : Component
         img_ClassBG.SetActive(tier);
         if (tier)
         {
-            img_TierFrame.Sprite = img_TierFrame2.Sprite = WrestlerTileScript.GetTierSprite(character, false, true, false, false);
+            img_TierFrame.Sprite = img_TierFrame2.Sprite = WrestlerTileScript.GetTierSprite(
+                character,
+                false,
+                true,
+                false,
+                false
+            );
             img_ClassBG.Sprite = SharedSpritesHolder.Instance.GetClassBackground(character.GetMainGemType());
         }
         foreach (var image in disableForTier)
@@ -235,7 +246,9 @@ public sealed class TeamsCharacterTile : Component
     public void PopulateLTBoost(bool active)
     {
         if (active && ltBoostIndicator.Exists())
-            ltBoostIndicator.PopulateBoost([.. BoostDataManager.Instance.GetActiveBoosts(character!.Form, null, MatchMode.ALL)]);
+            ltBoostIndicator.PopulateBoost([
+                .. BoostDataManager.Instance.GetActiveBoosts(character!.Form, null, MatchMode.ALL),
+            ]);
         ltBoostIndicator?.SetActive(active);
         mBoostedByLT = active;
         ShowBoostedUI();
@@ -246,8 +259,14 @@ public sealed class TeamsCharacterTile : Component
     {
         if (Editor?.currentLoadout?.Formation is not { } formation || character is null)
             return [];
-        var seen = slot?.GetRestrictedCharacterCategories(character.Form).Select(category => category.ID).ToHashSet() ?? [];
-        return [.. formation.GetBoosts().Where(boost => boost.IsTargetingAllRoles() || (boost.TargetRoles ?? []).All(seen.Contains))];
+        var seen =
+            slot?.GetRestrictedCharacterCategories(character.Form).Select(category => category.ID).ToHashSet() ?? [];
+        return
+        [
+            .. formation
+                .GetBoosts()
+                .Where(boost => boost.IsTargetingAllRoles() || (boost.TargetRoles ?? []).All(seen.Contains)),
+        ];
     }
 
     public void PopulateLTFormationBoostStatus()
@@ -330,7 +349,9 @@ public sealed class TeamsCharacterTile : Component
     }
 
     void PopulatePoints(FormationSlotData? place) =>
-        val_AbilityPoints.Text = ZVNLocalization.Get("!!BATTLE_POINTS_VALUE_SHORT").Replace("<val>", place?.PlayType ?? "");
+        val_AbilityPoints.Text = ZVNLocalization
+            .Get("!!BATTLE_POINTS_VALUE_SHORT")
+            .Replace("<val>", place?.PlayType ?? "");
 
     void PopulateZoneGrade()
     {
@@ -339,7 +360,8 @@ public sealed class TeamsCharacterTile : Component
             var grade = Grade(form, slot);
             val_ZoneEfficiency.Text = CharacterZoneFlyout.GetZoneEfficiencyName(grade);
             BestEfficiencyObj.SetActive(CharacterZoneFlyout.IsHighestThreshold(grade));
-            var start = SportsBattleParams.Instance.GetActionBarStartingPercent(true, slot.SubZone, slot.GetPointsValue() == 2)
+            var start =
+                SportsBattleParams.Instance.GetActionBarStartingPercent(true, slot.SubZone, slot.GetPointsValue() == 2)
                 + SportsBattleParams.Instance.GetActionBarAddedPercentZoneGrade(true, grade);
             val_ZoneStartPercentage.Text = start.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         }
@@ -424,11 +446,7 @@ public sealed class TeamsCharacterTile : Component
                     {
                         TeamPictures.Load(required.PortraitTextureODL, img_Portrait);
                         grayDown.SetActive(false);
-                        TeamPictures.Load(
-                            required.PortraitTextureODL,
-                            img_Portrait2,
-                            ShowGrayDown
-                        );
+                        TeamPictures.Load(required.PortraitTextureODL, img_Portrait2, ShowGrayDown);
                     }
                     break;
                 default:
@@ -476,7 +494,8 @@ public sealed class TeamsCharacterTile : Component
     public void PopulateLabels(bool show)
     {
         var labels =
-            character?.Form.Categories.Where(category =>
+            character
+                ?.Form.Categories.Where(category =>
                     category.Category == Link_Category.Label && boostLabels.Contains(category.Name)
                 )
                 .ToList()

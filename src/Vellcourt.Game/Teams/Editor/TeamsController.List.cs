@@ -1,8 +1,8 @@
-using Vellcourt.Engine.Graphics;
-using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -39,11 +39,12 @@ public sealed partial class TeamsController
     public List<SceneObject> requirementsRarityStar5 = [];
     public List<SceneObject> requirementsPlayerEndBlock = [];
 
-    SportsCharacterItem? OpponentAtSlot =>
-        opponentTeam?.Characters.ElementAtOrDefault(currentMapCharacterSlotIndex);
+    SportsCharacterItem? OpponentAtSlot => opponentTeam?.Characters.ElementAtOrDefault(currentMapCharacterSlotIndex);
 
     LoadoutRequirements? QuestRequirements =>
-        questData is not null && MatchFeature.IfActive?.Requirements is { } rules && rules.IsRequirementsEnabled(questData)
+        questData is not null
+        && MatchFeature.IfActive?.Requirements is { } rules
+        && rules.IsRequirementsEnabled(questData)
             ? rules
             : null;
 
@@ -77,14 +78,19 @@ public sealed partial class TeamsController
         {
             if (role is not null && !character.Form.HasCategory(role))
                 continue;
-            var seen = slot.GetRestrictedCharacterCategories(character.Form).Select(category => category.ID).ToHashSet();
+            var seen = slot.GetRestrictedCharacterCategories(character.Form)
+                .Select(category => category.ID)
+                .ToHashSet();
             if (boosts.Any(boost => boost.IsTargetingAllRoles() || (boost.TargetRoles ?? []).All(seen.Contains)))
                 badge = true;
             if (
                 isBoostFilterOn
                 && !boosts.Any(boost =>
                     boost.GetCondition() is not { } condition
-                    || (currentLoadout is { } shown && condition.IsMetAny(shown, character.Form, currentMapCharacterSlotIndex))
+                    || (
+                        currentLoadout is { } shown
+                        && condition.IsMetAny(shown, character.Form, currentMapCharacterSlotIndex)
+                    )
                 )
             )
                 continue;
@@ -123,7 +129,11 @@ public sealed partial class TeamsController
             {
                 if (
                     requirements is not null
-                    && !requirements.DoesCharacterMeetRequirements(questData!, character.Form, currentMapCharacterSlotIndex)
+                    && !requirements.DoesCharacterMeetRequirements(
+                        questData!,
+                        character.Form,
+                        currentMapCharacterSlotIndex
+                    )
                 )
                     continue;
                 PreviewTeamBoosts(character, currentMapCharacterSlotIndex);
@@ -190,7 +200,12 @@ public sealed partial class TeamsController
     bool IsInShownTeam(CharacterItem character) => currentLoadout?.ItemIDs?.Contains(character.Form.SSGroupID) == true;
 
     static int ShownRating(TeamsCharacterTile tile) =>
-        int.TryParse(tile.val_OVR.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+        int.TryParse(
+            tile.val_OVR.Text,
+            System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out var value
+        )
             ? value
             : 0;
 
@@ -293,7 +308,9 @@ public sealed partial class TeamsController
             return;
         }
         additionalRequirementsGrid.SetActive(true);
-        foreach (var child in additionalRequirementsGrid.Children.Where(child => child.SceneObject.IsActiveSelf).ToList())
+        foreach (
+            var child in additionalRequirementsGrid.Children.Where(child => child.SceneObject.IsActiveSelf).ToList()
+        )
         {
             child.SetParent(null);
             child.SceneObject.Destroy();
@@ -342,14 +359,18 @@ public sealed partial class TeamsController
                     break;
                 case Link_Category.Color:
                     if (requirementsClassImage.ElementAtOrDefault(i) is { } icon)
-                        icon.Sprite = SharedSpritesHolder.Instance.GetClassIcon(LoadoutRequirements.GetGemType(category.ID));
+                        icon.Sprite = SharedSpritesHolder.Instance.GetClassIcon(
+                            LoadoutRequirements.GetGemType(category.ID)
+                        );
                     requirementsClassRoot.ElementAtOrDefault(i)?.SetActive(true);
                     break;
                 case Link_Category.Role:
                     break;
                 case Link_Category.Body:
                     var group = category.ID.Replace("Body", "CH");
-                    var form = CharacterDataManager.Instance.DatabaseArray.FirstOrDefault(row => row.SSGroupID == group);
+                    var form = CharacterDataManager.Instance.DatabaseArray.FirstOrDefault(row =>
+                        row.SSGroupID == group
+                    );
                     if (requirementsPlayerNameRoot.ElementAtOrDefault(i) is { } name)
                     {
                         name.Text = form?.Title ?? "";

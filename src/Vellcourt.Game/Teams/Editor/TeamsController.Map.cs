@@ -1,8 +1,8 @@
-using Vellcourt.Engine.Graphics;
-using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -77,7 +77,8 @@ public sealed partial class TeamsController
             loadout?.CalculateAverageZoneEfficiency(
                 originalLoadouts?.dataManager ?? loadoutCopies.dataManager,
                 loadout.GetCharacterDatas()
-            ) ?? 0
+            )
+            ?? 0
         );
         img_AverageZoneEfficienyBG.Color = CharacterZoneFlyout.GetZoneEfficiencyColor(efficiency);
         BestEfficiencyObj.SetActive(CharacterZoneFlyout.IsHighestThreshold(efficiency));
@@ -337,10 +338,9 @@ public sealed partial class TeamsController
         {
             if (!tile.IsActive)
                 continue;
-            tile.IsDarkened =
-                tile.character is not null
-                    ? !loadoutCopies.IsSelectedValid(tile.slotIndex)
-                    : isCurrentFormationLocked;
+            tile.IsDarkened = tile.character is not null
+                ? !loadoutCopies.IsSelectedValid(tile.slotIndex)
+                : isCurrentFormationLocked;
         }
     }
 

@@ -1,7 +1,7 @@
-using Vellcourt.Engine.Graphics;
-using Vellcourt.Core;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
@@ -167,7 +167,10 @@ public sealed partial class TeamsController
     /// <summary>A limited-time formation's boosts: the count of those filled, their texts, and a ring of one segment each.</summary>
     public void PopulateBoosts()
     {
-        if (!BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts))
+        if (
+            !BottomMenuController.HasInstance
+            && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts)
+        )
             return;
         boostLabels = [];
         boostStrings = [];
@@ -179,7 +182,9 @@ public sealed partial class TeamsController
             foreach (var requirement in boost.GetCondition()?.Requirements ?? [])
                 if (requirement is CharacterCategoryCondition byCategory)
                     boostLabels.AddRange(
-                        byCategory.categories.Where(category => category.Category == Link_Category.Label).Select(category => category.Name)
+                        byCategory
+                            .categories.Where(category => category.Category == Link_Category.Label)
+                            .Select(category => category.Name)
                     );
         }
         val_TeamRequirement.Text = "";
@@ -195,7 +200,9 @@ public sealed partial class TeamsController
 
         boostsSegments_Root.DestroyAllChildren();
         while (segmentPulseTweens.Count < count)
-            segmentPulseTweens.Add(SegmentPulseTween.SceneObject.Instantiate(SegmentPulseTween.Transform.Parent).Get<UITweenController>()!);
+            segmentPulseTweens.Add(
+                SegmentPulseTween.SceneObject.Instantiate(SegmentPulseTween.Transform.Parent).Get<UITweenController>()!
+            );
         boostsSegments_Root.LocalAngles = new(0, 0, RingTurnDegrees);
         boostsSegments_Prefab.SetActive(false);
         for (var d = 0; d < count; d++)
@@ -207,7 +214,11 @@ public sealed partial class TeamsController
             foreach (var tweener in pulse.SceneObject.GetAll<UITweener>())
                 tweener.target = segment.Transform;
             pulse.AwakeForPreview();
-            if (isCharacterFlyoutOpen && d >= Math.Min(filled, prevNumReqFilled) && d < Math.Max(filled, prevNumReqFilled))
+            if (
+                isCharacterFlyoutOpen
+                && d >= Math.Min(filled, prevNumReqFilled)
+                && d < Math.Max(filled, prevNumReqFilled)
+            )
                 pulse.Play();
             else
                 pulse.StopAndReset();
@@ -264,11 +275,14 @@ public sealed partial class TeamsController
     public void OnClickEfficiencyInfo() =>
         UIToolTipController.Instance.Show(effToolTipRoot, effToolTipConfig, effToolTipPrefab, new ScreenInfo());
 
-    public void OnClickOVRTooltip() => ShowStatTip(ovrToolTipRoot, ovrToolTipConfig, "!!TEAM_OVR_TOOLTIP", "!!TEAM_OVR_TOOLTIP_DESC");
+    public void OnClickOVRTooltip() =>
+        ShowStatTip(ovrToolTipRoot, ovrToolTipConfig, "!!TEAM_OVR_TOOLTIP", "!!TEAM_OVR_TOOLTIP_DESC");
 
-    public void OnClickOFFTooltip() => ShowStatTip(offToolTipRoot, offToolTipConfig, "!!TEAM_OFF_TOOLTIP", "!!TEAM_OFF_TOOLTIP_DESC");
+    public void OnClickOFFTooltip() =>
+        ShowStatTip(offToolTipRoot, offToolTipConfig, "!!TEAM_OFF_TOOLTIP", "!!TEAM_OFF_TOOLTIP_DESC");
 
-    public void OnClickDEFTooltip() => ShowStatTip(defToolTipRoot, defToolTipConfig, "!!TEAM_DEF_TOOLTIP", "!!TEAM_DEF_TOOLTIP_DESC");
+    public void OnClickDEFTooltip() =>
+        ShowStatTip(defToolTipRoot, defToolTipConfig, "!!TEAM_DEF_TOOLTIP", "!!TEAM_DEF_TOOLTIP_DESC");
 
     static void ShowStatTip(SceneObject root, UIToolTipController.Config config, string title, string body) =>
         UIToolTipController.Instance.Show(

@@ -1,9 +1,9 @@
-using Vellcourt.Engine.Graphics;
-using Vellcourt.Core;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -51,7 +51,10 @@ public sealed partial class TeamsController
         for (var i = 0; i < loadoutCopies.Count; i++)
         {
             var loadout = loadoutCopies[i];
-            if (loadoutCopies.IsValid(i) || (originalLoadouts?.HasLoadout(loadout.FormationID) != true && loadout.IsEmpty))
+            if (
+                loadoutCopies.IsValid(i)
+                || (originalLoadouts?.HasLoadout(loadout.FormationID) != true && loadout.IsEmpty)
+            )
                 continue;
             var index = i;
             var canceling = isCanceling;
@@ -152,7 +155,11 @@ public sealed partial class TeamsController
     /// <summary>Sends the whole set, in the caller's order, with the edited teams in place of their old ones.</summary>
     public void OnSaveLoadouts()
     {
-        if (questData is not null && MatchFeature.IfActive?.Requirements is { } rules && rules.IsRequirementsEnabled(questData))
+        if (
+            questData is not null
+            && MatchFeature.IfActive?.Requirements is { } rules
+            && rules.IsRequirementsEnabled(questData)
+        )
         {
             if (loadoutCopies.FirstOrDefault() is { } first)
                 rules.UpdateRequirementLoadout(first);

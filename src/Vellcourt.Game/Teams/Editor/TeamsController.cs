@@ -1,8 +1,8 @@
-using Vellcourt.Engine.Graphics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
@@ -489,7 +489,10 @@ public sealed partial class TeamsController : UIScreen
         }
         text.SetActive(true);
         tween.Play();
-        text.Text = delta < 0 ? delta.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+" + delta.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.Text =
+            delta < 0
+                ? delta.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "+" + delta.ToString(System.Globalization.CultureInfo.InvariantCulture);
         text.Color = HSVColorUtility.popLumHSV(delta < 0 ? boostsNegColor : boostsPosColor, 0.5f);
     }
 
@@ -502,7 +505,12 @@ public sealed partial class TeamsController : UIScreen
         prevNumReqFilled = WholeNumber(val_Boosts.Text.Split('/')[0]);
 
         static int WholeNumber(string text) =>
-            int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+            int.TryParse(
+                text,
+                System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out var value
+            )
                 ? value
                 : 0;
     }
@@ -512,9 +520,33 @@ public sealed partial class TeamsController : UIScreen
     {
         if (teamInfo is { } team)
         {
-            Apply(val_OffenseDelta, ApplyOffenseDeltaTween, PopPosOffenseDeltaTween, PopNegOffenseDeltaTween, currentOFFDelta, val_Offense, team.OffensiveStat);
-            Apply(val_DefenseDelta, ApplyDefenseDeltaTween, PopPosDefenseDeltaTween, PopNegDefenseDeltaTween, currentDEFDelta, val_Defense, team.DefensiveStat);
-            Apply(val_OVRDelta, ApplyOVRDeltaTween, PopPosOVRDeltaTween, PopNegOVRDeltaTween, currentOVRDelta, val_OVR, team.OverallRating);
+            Apply(
+                val_OffenseDelta,
+                ApplyOffenseDeltaTween,
+                PopPosOffenseDeltaTween,
+                PopNegOffenseDeltaTween,
+                currentOFFDelta,
+                val_Offense,
+                team.OffensiveStat
+            );
+            Apply(
+                val_DefenseDelta,
+                ApplyDefenseDeltaTween,
+                PopPosDefenseDeltaTween,
+                PopNegDefenseDeltaTween,
+                currentDEFDelta,
+                val_Defense,
+                team.DefensiveStat
+            );
+            Apply(
+                val_OVRDelta,
+                ApplyOVRDeltaTween,
+                PopPosOVRDeltaTween,
+                PopNegOVRDeltaTween,
+                currentOVRDelta,
+                val_OVR,
+                team.OverallRating
+            );
         }
         foreach (var pulse in segmentPulseTweens)
             pulse.StopAndReset();
@@ -562,7 +594,10 @@ public sealed partial class TeamsController : UIScreen
             if (beaten.IsLimitedTime && !beaten.IsScheduleActive())
                 continue;
             advantage =
-                advantage.Length == 0 ? beaten.Name : advantage + string.Format(System.Globalization.CultureInfo.InvariantCulture, " & {0}", beaten.Name);
+                advantage.Length == 0
+                    ? beaten.Name
+                    : advantage
+                        + string.Format(System.Globalization.CultureInfo.InvariantCulture, " & {0}", beaten.Name);
         }
         PopulateRPS(advantage);
     }
@@ -599,7 +634,9 @@ public sealed partial class TeamsController : UIScreen
         if (limited)
             TeamPictures.Load(formation!.IconPath, img_LTFormationIcon);
         obj_BoostButton.SetActive(
-            limited && BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts)
+            limited
+                && BottomMenuController.HasInstance
+                && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts)
         );
         if (!limited)
             return;

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
@@ -41,7 +41,11 @@ static class TeamsTemplates
                                     Tab("Skills", "!!TEAM_TAB_SKILLS", editor.OnSkillsTab),
                                     Tab("Order", "!!TEAM_TAB_ORDER", editor.OnTurnOrderTab)
                                 ),
-                                Box(Theme.Scrim, 12).Fill().Named("LockedTabsCover").Hidden().Into(out editor.LockedTabsCover)
+                                Box(Theme.Scrim, 12)
+                                    .Fill()
+                                    .Named("LockedTabsCover")
+                                    .Hidden()
+                                    .Into(out editor.LockedTabsCover)
                             )
                             .Height(Theme.ControlHeight),
                         Stack(Leave(editor), Flyouts(editor)).Grow()
@@ -62,9 +66,33 @@ static class TeamsTemplates
     static Node TeamHeader(TeamsController editor)
     {
         var ratings = Row(
-                Rating(editor, "Overall", "!!TEAM_OVERALL", out editor.val_OVR, out editor.val_OVRDelta, editor.OnClickOVRTooltip, out editor.ovrToolTipRoot),
-                Rating(editor, "Offense", "!!TEAM_OFFENSE", out editor.val_Offense, out editor.val_OffenseDelta, editor.OnClickOFFTooltip, out editor.offToolTipRoot),
-                Rating(editor, "Defense", "!!TEAM_DEFENSE", out editor.val_Defense, out editor.val_DefenseDelta, editor.OnClickDEFTooltip, out editor.defToolTipRoot)
+                Rating(
+                    editor,
+                    "Overall",
+                    "!!TEAM_OVERALL",
+                    out editor.val_OVR,
+                    out editor.val_OVRDelta,
+                    editor.OnClickOVRTooltip,
+                    out editor.ovrToolTipRoot
+                ),
+                Rating(
+                    editor,
+                    "Offense",
+                    "!!TEAM_OFFENSE",
+                    out editor.val_Offense,
+                    out editor.val_OffenseDelta,
+                    editor.OnClickOFFTooltip,
+                    out editor.offToolTipRoot
+                ),
+                Rating(
+                    editor,
+                    "Defense",
+                    "!!TEAM_DEFENSE",
+                    out editor.val_Defense,
+                    out editor.val_DefenseDelta,
+                    editor.OnClickDEFTooltip,
+                    out editor.defToolTipRoot
+                )
             )
             .Gap(12)
             .Grow();
@@ -83,7 +111,9 @@ static class TeamsTemplates
         var advantage = Row(
                 Icon("ArrowUp", 16, Theme.Good),
                 Label("", Theme.Small, Theme.Good).Grow().Into(out editor.val_RPS),
-                IconButton("RPSInfo", "Info", editor.OnClickRPS, ButtonStyle.Quiet).Size(32).Into(out editor.rpsToolTipRoot),
+                IconButton("RPSInfo", "Info", editor.OnClickRPS, ButtonStyle.Quiet)
+                    .Size(32)
+                    .Into(out editor.rpsToolTipRoot),
                 IconButton("Wheel5", "ArrowSync", editor.OnClickColorRPS, ButtonStyle.Quiet)
                     .Size(32)
                     .Hidden()
@@ -98,11 +128,7 @@ static class TeamsTemplates
             .Gap(4)
             .Height(32);
         return Panel(
-                Row(
-                        Image().Size(48).Named("TeamLogo").Into(out editor.img_TeamLogo),
-                        ratings,
-                        formation
-                    )
+                Row(Image().Size(48).Named("TeamLogo").Into(out editor.img_TeamLogo), ratings, formation)
                     .Gap(Theme.Gap),
                 advantage
             )
@@ -155,13 +181,26 @@ static class TeamsTemplates
     static Node BoostButton(TeamsController editor)
     {
         var segment = Image("shape/ring", Theme.Line).Size(28).Named("Segment").Set<Image>(FilledRadially);
-        var ring = Group("Segments", segment.Into(out editor.boostsSegments_Prefab)).Size(28).Into(out editor.boostsSegments_Root);
-        var unselected = Image("shape/ring", Theme.Line).Size(28).Set<Image>(FilledRadially).Into(out editor.boostsUnselSegment_Prefab);
-        var selected = Image("shape/ring", Theme.Amber).Size(28).Set<Image>(FilledRadially).Into(out editor.boostsSelSegment_Prefab);
-        var pulse = Group("Pulse").Size(1).Animates(out editor.SegmentPulseTween, self => Motion.Fade(self, 1, 0.4f).BackAndForth());
+        var ring = Group("Segments", segment.Into(out editor.boostsSegments_Prefab))
+            .Size(28)
+            .Into(out editor.boostsSegments_Root);
+        var unselected = Image("shape/ring", Theme.Line)
+            .Size(28)
+            .Set<Image>(FilledRadially)
+            .Into(out editor.boostsUnselSegment_Prefab);
+        var selected = Image("shape/ring", Theme.Amber)
+            .Size(28)
+            .Set<Image>(FilledRadially)
+            .Into(out editor.boostsSelSegment_Prefab);
+        var pulse = Group("Pulse")
+            .Size(1)
+            .Animates(out editor.SegmentPulseTween, self => Motion.Fade(self, 1, 0.4f).BackAndForth());
         var list = Column(
                 Label("", Theme.Small).Into(out editor.val_TeamRequirement),
-                Column(Label("", Theme.Small).Named("Text")).Named("Requirement").Hidden().Into(out editor.teamReq_Prefab)
+                Column(Label("", Theme.Small).Named("Text"))
+                    .Named("Requirement")
+                    .Hidden()
+                    .Into(out editor.teamReq_Prefab)
             )
             .Gap(4)
             .Into(out editor.teamReq_Grid);
@@ -175,7 +214,11 @@ static class TeamsTemplates
                     )
                     .Size(28),
                 Label("0/0", Theme.Small).Into(out editor.val_Boosts),
-                Image(null).Size(24).Into(out editor.img_LTFormationIcon).With(new LTFormationBoostIndicator()).Into(out editor.LTFormationIcon),
+                Image(null)
+                    .Size(24)
+                    .Into(out editor.img_LTFormationIcon)
+                    .With(new LTFormationBoostIndicator())
+                    .Into(out editor.LTFormationIcon),
                 Label("", Theme.Caption).Into(out editor.LTFormationTimerText)
             )
             .Gap(4)
@@ -210,7 +253,10 @@ static class TeamsTemplates
             )
             .ToArray();
         var turnOrder = Column([
-                Label("!!TEAM_TURN_ORDER_HINT", Theme.Note).Centred().Named("TurnOrderText").Into(out editor.TurnOrderText),
+                Label("!!TEAM_TURN_ORDER_HINT", Theme.Note)
+                    .Centred()
+                    .Named("TurnOrderText")
+                    .Into(out editor.TurnOrderText),
                 .. rows,
             ])
             .Gap(Theme.Gap)
@@ -232,7 +278,10 @@ static class TeamsTemplates
             .Named("FormationLocked")
             .Hidden()
             .Into(out editor.formationLockedRoot);
-        var warning = Row(Icon("Warning", 20, Theme.OnAmber), Label("", Theme.Small, Theme.OnAmber).Grow().Into(out editor.val_Warning))
+        var warning = Row(
+                Icon("Warning", 20, Theme.OnAmber),
+                Label("", Theme.Small, Theme.OnAmber).Grow().Into(out editor.val_Warning)
+            )
             .Gap(6)
             .Pad(12, 6)
             .On("shape/pill", Theme.Amber)
@@ -241,10 +290,18 @@ static class TeamsTemplates
             .Named("Warning")
             .Hidden()
             .Into(out editor.WarningRoot);
-        var zones = Group("CourtZones", Image("teams/court_zones").Fill().Faded(0.6f)).Fill().Hidden().Into(out editor.CourtZones);
+        var zones = Group("CourtZones", Image("teams/court_zones").Fill().Faded(0.6f))
+            .Fill()
+            .Hidden()
+            .Into(out editor.CourtZones);
         return Stack(
                 Image("teams/court").Fill().Named("CourtBG").Into(out editor.img_CourtBG),
-                Image("teams/court").Fill().Tint(Theme.Muted).Named("CourtBG_Locked").Hidden().Into(out editor.img_CourtBG_Locked),
+                Image("teams/court")
+                    .Fill()
+                    .Tint(Theme.Muted)
+                    .Named("CourtBG_Locked")
+                    .Hidden()
+                    .Into(out editor.img_CourtBG_Locked),
                 Image("teams/court").Fill().Named("CourtMask").Hidden().Into(out editor.img_Court_Mask),
                 zones,
                 Group("Reflections").Fill().Into(out editor.reflectionAttach),
@@ -263,7 +320,11 @@ static class TeamsTemplates
         Row(
                 Row(
                         Label("!!TEAM_AVERAGE_ZONE", Theme.Caption),
-                        Stack(Label("", Theme.Small, Theme.OnAmber).Centred().Into(out editor.val_AverageZoneEfficiency))
+                        Stack(
+                                Label("", Theme.Small, Theme.OnAmber)
+                                    .Centred()
+                                    .Into(out editor.val_AverageZoneEfficiency)
+                            )
                             .On("shape/pill")
                             .Size(72, 24)
                             .Into(out editor.img_AverageZoneEfficienyBG),
@@ -304,7 +365,10 @@ static class TeamsTemplates
                 Label("!!TEAM_CANNOT_EDIT", Theme.Note).Centred().Hidden().Into(out editor.lbl_CannotEdit),
                 Row(
                         Button("Close", "!!BUTTON_CANCEL", editor.OnClickClose, ButtonStyle.Secondary).Width(180),
-                        Button("Done", "!!BUTTON_DONE", editor.OnClickDone).Grow().Into(out editor.OkButton).Into(out editor.OkButtonLabel)
+                        Button("Done", "!!BUTTON_DONE", editor.OnClickDone)
+                            .Grow()
+                            .Into(out editor.OkButton)
+                            .Into(out editor.OkButtonLabel)
                     )
                     .Gap(Theme.Gap)
                     .Height(Theme.ButtonHeight)
@@ -325,25 +389,27 @@ static class TeamsTemplates
             .Fill()
             .Named("Flyouts")
             .Hidden();
-        return Group("FlyoutHolder", panel).Fill().Reveals(panel, out editor.ShowFlyoutTween, out editor.HideFlyoutTween);
+        return Group("FlyoutHolder", panel)
+            .Fill()
+            .Reveals(panel, out editor.ShowFlyoutTween, out editor.HideFlyoutTween);
     }
 
     static Node CharacterFlyout(TeamsController editor)
     {
-        var strip = Strip(Row().Gap(Theme.Gap).Pad(new Edges(0, 0, 0, 0)).Named("Grid").Into(out editor.CharacterFlyoutGrid))
+        var strip = Strip(
+                Row().Gap(Theme.Gap).Pad(new Edges(0, 0, 0, 0)).Named("Grid").Into(out editor.CharacterFlyoutGrid)
+            )
             .Height(TileHeight + 8)
             .Named("CharacterList");
         var requirement = Embed(SlotRequirementTile.PREFAB_NAME).Hidden().Into(out editor.additionalRequirementPrefab);
-        var quest = Row(
-                [
-                    .. Enumerable.Range(0, MaxRequirements).Select(i => QuestRequirement(editor)),
-                ]
-            )
-            .Gap(4);
+        var quest = Row([.. Enumerable.Range(0, MaxRequirements).Select(i => QuestRequirement(editor))]).Gap(4);
         return Column(
                 Row(
                         Label("!!TEAM_CHOOSE_PLAYER", Theme.Heading).Grow(),
-                        Row(Label("!!MATCHUPS_VS", Theme.Caption), Image(null).Size(24).Into(out editor.CharacteFlyoutVsColor))
+                        Row(
+                                Label("!!MATCHUPS_VS", Theme.Caption),
+                                Image(null).Size(24).Into(out editor.CharacteFlyoutVsColor)
+                            )
                             .Gap(4)
                             .Hidden()
                             .Into(out editor.CharacterFlyoutVsRoot),
@@ -353,7 +419,11 @@ static class TeamsTemplates
                     )
                     .Gap(Theme.Gap),
                 Label("", Theme.Small, Theme.Muted).Into(out editor.val_CharacterInstruction),
-                Row(requirement, quest).Gap(4).Named("Requirements").Hidden().Into(out editor.additionalRequirementsGrid),
+                Row(requirement, quest)
+                    .Gap(4)
+                    .Named("Requirements")
+                    .Hidden()
+                    .Into(out editor.additionalRequirementsGrid),
                 Stack(
                         strip,
                         Label("!!TEAM_NO_PLAYER_FITS", Theme.Body, Theme.Muted)
@@ -364,7 +434,8 @@ static class TeamsTemplates
                     )
                     .Height(TileHeight + 8),
                 Row(
-                        Button("Cancel", "!!BUTTON_CANCEL", editor.OnClickCancelCharacterFlyout, ButtonStyle.Secondary).Grow(),
+                        Button("Cancel", "!!BUTTON_CANCEL", editor.OnClickCancelCharacterFlyout, ButtonStyle.Secondary)
+                            .Grow(),
                         Button("Select", "!!BUTTON_SELECT", editor.OnClickSelectCharacter).Grow()
                     )
                     .Gap(Theme.Gap)
@@ -408,7 +479,9 @@ static class TeamsTemplates
                     Label("!!PREMATCH_FORMATION", Theme.Heading).Grow(),
                     IconButton("FormationRPS", "Info", editor.OnClickFormationRPS, ButtonStyle.Quiet).Size(36)
                 ),
-                Strip(Row().Gap(Theme.Gap).Named("Grid").Into(out editor.FormationFlyoutGrid)).Height(118).Named("FormationList"),
+                Strip(Row().Gap(Theme.Gap).Named("Grid").Into(out editor.FormationFlyoutGrid))
+                    .Height(118)
+                    .Named("FormationList"),
                 Button("SelectFormation", "!!BUTTON_SELECT", editor.OnClickSelectFormation).Height(Theme.ButtonHeight)
             )
             .Gap(6)
@@ -423,8 +496,15 @@ static class TeamsTemplates
                 Label("!!TEAM_JERSEYS", Theme.Heading),
                 Spacer(),
                 Row(
-                        Button("SelectJersey", "!!BUTTON_SELECT", editor.OnClickSelectJersey).Grow().Into(out editor.JerseySelectButton),
-                        Button("UnlockJersey", "!!TEAM_UNLOCK_JERSEY", editor.OnClickUnlockJersey, ButtonStyle.Secondary)
+                        Button("SelectJersey", "!!BUTTON_SELECT", editor.OnClickSelectJersey)
+                            .Grow()
+                            .Into(out editor.JerseySelectButton),
+                        Button(
+                                "UnlockJersey",
+                                "!!TEAM_UNLOCK_JERSEY",
+                                editor.OnClickUnlockJersey,
+                                ButtonStyle.Secondary
+                            )
                             .Grow()
                             .Hidden()
                             .Into(out editor.JerseyUnlockButton)
@@ -453,10 +533,7 @@ static class TeamsCharacterTileTemplate
             var classBG = Image("backdrop/plain").Fill().Hidden().Into(out tile.img_ClassBG);
             var portrait = Image(null).Span(new(0, 0.16f), new(1, 1), new(4, 4, 4, 0)).Into(out tile.img_Portrait);
             var shade = Image("light/fade_up", Theme.Night.WithAlpha(0.9f)).Span(new(0, 0), new(1, 0.5f));
-            tile.colorize = new ColorizeImageAdjuster
-            {
-                ColorizeImageData = [new(backdrop.SceneObject.Get<Image>()!)],
-            };
+            tile.colorize = new ColorizeImageAdjuster { ColorizeImageData = [new(backdrop.SceneObject.Get<Image>()!)] };
             var plainFrame = Image("frame/slate").Fill().Named("Frame");
             tile.disableForTier = [plainFrame.SceneObject.Get<Image>()!];
             var frame = Image("frame/slate").Fill().Hidden().Into(out tile.img_TierFrame);
@@ -464,7 +541,10 @@ static class TeamsCharacterTileTemplate
 
             var rating = Stack(
                     Label("", Theme.Heading with { Size = 20 }, Theme.Text).Outlined().Into(out tile.val_OVR),
-                    Label("", Theme.Heading with { Size = 20 }, Theme.Amber).Outlined().Hidden().Into(out tile.ltBoostOVR)
+                    Label("", Theme.Heading with { Size = 20 }, Theme.Amber)
+                        .Outlined()
+                        .Hidden()
+                        .Into(out tile.ltBoostOVR)
                 )
                 .Size(34, 24)
                 .At(Alignment.TopLeft, 5, -3)
@@ -495,7 +575,10 @@ static class TeamsCharacterTileTemplate
                 .At(Alignment.Bottom, 0, 4)
                 .Hidden()
                 .Into(out tile.Zone_Root);
-            var best = Icon("Star", 16, Theme.Amber).At(Alignment.TopRight, -4, -4).Hidden().Into(out tile.BestEfficiencyObj);
+            var best = Icon("Star", 16, Theme.Amber)
+                .At(Alignment.TopRight, -4, -4)
+                .Hidden()
+                .Into(out tile.BestEfficiencyObj);
             var phase = Row(
                     Icon("ArrowUp", 16, Theme.Good).Into(out tile.offenseArrow),
                     Icon("Shield", 16, Theme.Blue).Into(out tile.defenseArrow)
@@ -530,10 +613,16 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.infoRoot);
 
             var plus = Icon("Add", 32, Theme.Muted).At(Alignment.Centre).Hidden().Into(out tile.Empty_Plus);
-            var plusOffset = Icon("Add", 24, Theme.Muted).At(Alignment.Centre, 0, -24).Hidden().Into(out tile.Empty_Plus_Offset);
+            var plusOffset = Icon("Add", 24, Theme.Muted)
+                .At(Alignment.Centre, 0, -24)
+                .Hidden()
+                .Into(out tile.Empty_Plus_Offset);
             var requirements = Group(
                     "Requirements",
-                    Group("Class", Image(null).Size(28).Into(out tile.img_ReqClass)).Size(28).At(Alignment.Centre, 0, 10).Into(out tile.ReqClassRoot),
+                    Group("Class", Image(null).Size(28).Into(out tile.img_ReqClass))
+                        .Size(28)
+                        .At(Alignment.Centre, 0, 10)
+                        .Into(out tile.ReqClassRoot),
                     Image(null).Size(28).At(Alignment.Centre, -18, 10).Into(out tile.img_ReqTeamBG),
                     Image(null).Size(28).At(Alignment.Centre, 18, 10).Into(out tile.img_ReqMiscBG),
                     Group("Misc", Label("", Theme.Caption).Centred().Fill().Into(out tile.val_MiscReq))
@@ -558,7 +647,11 @@ static class TeamsCharacterTileTemplate
                 .At(Alignment.TopRight, 5, 5)
                 .Hidden()
                 .Into(out tile.selectedRoot1);
-            var selectedRing = Image("frame/white", Theme.Good).Fill(-2).Hidden().Named("SelectedRing").Into(out tile.selectedRoot2);
+            var selectedRing = Image("frame/white", Theme.Good)
+                .Fill(-2)
+                .Hidden()
+                .Named("SelectedRing")
+                .Into(out tile.selectedRoot2);
             var vs = Stack(Image("shape/circle", Theme.Night), Image(null).Size(16).Into(out tile.VsColor))
                 .Size(22)
                 .At(Alignment.BottomRight, 4, -4)
@@ -568,7 +661,10 @@ static class TeamsCharacterTileTemplate
                 .Size(20)
                 .At(Alignment.Right, 4, -14)
                 .Into(out tile.classAdvDisadv);
-            var boostable = Icon("PeopleTeam", 16, Theme.Amber).At(Alignment.Left, -4, 18).Hidden().Into(out tile.ltFormationBoostable);
+            var boostable = Icon("PeopleTeam", 16, Theme.Amber)
+                .At(Alignment.Left, -4, 18)
+                .Hidden()
+                .Into(out tile.ltFormationBoostable);
             var boosted = Icon("PeopleTeam", 16, Theme.Good)
                 .At(Alignment.Left, -4, 0)
                 .With(new LTFormationBoostIndicator())

@@ -60,8 +60,14 @@ static class FormationTemplates
                     Image("frame/gold", Theme.Amber).Fill(-2).Hidden().Into(out tile.LTSelectFrame),
                     locked,
                     Tag("!!NEW").At(Alignment.TopRight, 4, 6).Hidden().Into(out tile.newBadge),
-                    Icon("arrowDeltaUp", 16, Theme.Good).At(Alignment.TopLeft, 6, -6).Hidden().Into(out tile.arrow_Buff),
-                    Icon("arrowDeltaDown", 16, Theme.Bad).At(Alignment.TopLeft, 6, -6).Hidden().Into(out tile.arrow_Debuff),
+                    Icon("arrowDeltaUp", 16, Theme.Good)
+                        .At(Alignment.TopLeft, 6, -6)
+                        .Hidden()
+                        .Into(out tile.arrow_Buff),
+                    Icon("arrowDeltaDown", 16, Theme.Bad)
+                        .At(Alignment.TopLeft, 6, -6)
+                        .Hidden()
+                        .Into(out tile.arrow_Debuff),
                     timer
                 )
                 .Size(TileWidth, TileHeight)

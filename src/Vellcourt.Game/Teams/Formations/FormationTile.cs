@@ -1,7 +1,7 @@
-using Vellcourt.Engine.Graphics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -43,10 +43,7 @@ public sealed class FormationTilePlayerDot : Component
             return;
         }
         img_Background.Color = character.GetCharacterClassColor();
-        TeamPictures.Load(
-            CharacterItem.Create().Populate(character).PortraitTextureODL,
-            img_Portrait
-        );
+        TeamPictures.Load(CharacterItem.Create().Populate(character).PortraitTextureODL, img_Portrait);
     }
 }
 
@@ -76,6 +73,7 @@ public sealed class FormationTile : Component
     public ColorizeImageAdjuster? colorizeA;
     public ColorizeImageAdjuster? colorizeB;
     public UITweenController? unlockTween;
+
     /// <summary>A sound of its own for a tap; the tile's button already clicks.</summary>
     public string? clickSound;
 
@@ -95,7 +93,10 @@ public sealed class FormationTile : Component
     protected override void OnCreate()
     {
         if (StackCountManager.HasInstance)
-            formationStackSub = StackCountManager.Instance.Subscribe(FormationsFeature.Stack_Formations, OnFormationStackChanged);
+            formationStackSub = StackCountManager.Instance.Subscribe(
+                FormationsFeature.Stack_Formations,
+                OnFormationStackChanged
+            );
     }
 
     protected override void OnDestroy()
@@ -138,7 +139,10 @@ public sealed class FormationTile : Component
     {
         var datas = loadout?.GetCharacterDatas() ?? [];
         if (datas.Count > 0 && datas.All(data => data is not null) && sportsTeam is not null)
-            val_Info.Text = ZVNLocalization.Get("!!OVR") + " " + sportsTeam.OverallRating.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            val_Info.Text =
+                ZVNLocalization.Get("!!OVR")
+                + " "
+                + sportsTeam.OverallRating.ToString(System.Globalization.CultureInfo.InvariantCulture);
         else
             val_Info.Text = ZVNLocalization.Get(isLocked ? "!!LOCKED" : "!!FORMATION_TAP_TO_SETUP");
     }
@@ -159,7 +163,9 @@ public sealed class FormationTile : Component
         loadout = team;
         var limited = formation.IsLimitedTime;
         LTFormationFrame.SetActive(
-            limited && PlayerInfoScript.HasInstance && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)
+            limited
+                && PlayerInfoScript.HasInstance
+                && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)
         );
         LTSelectFrame.SetActive(limited);
 
@@ -167,7 +173,11 @@ public sealed class FormationTile : Component
         [
             .. Enumerable
                 .Range(0, maxSlots)
-                .Select(_ => (PlayerDotPrefab ??= Templates.Get(FormationTilePlayerDot.PREFAB_NAME)).Instantiate(MapSlate).Get<FormationTilePlayerDot>()!),
+                .Select(_ =>
+                    (PlayerDotPrefab ??= Templates.Get(FormationTilePlayerDot.PREFAB_NAME))
+                        .Instantiate(MapSlate)
+                        .Get<FormationTilePlayerDot>()!
+                ),
         ];
         var layout = formation.GetLayout();
         var datas = team?.GetCharacterDatas() ?? [];

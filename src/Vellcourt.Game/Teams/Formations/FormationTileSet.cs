@@ -47,12 +47,7 @@ public sealed class FormationTileSet : List<FormationTile>
         Action<string> onSetup
     )
     {
-        var set = new FormationTileSet(
-            grid,
-            Templates.Get(FormationTile.PREFAB_NAME),
-            formations,
-            validateOwnership
-        );
+        var set = new FormationTileSet(grid, Templates.Get(FormationTile.PREFAB_NAME), formations, validateOwnership);
         set.OnActionChangeFormation += onChange;
         set.OnActionSetupFormation += onSetup;
         return set;

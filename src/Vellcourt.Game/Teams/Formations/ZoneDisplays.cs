@@ -1,8 +1,8 @@
-using Vellcourt.Engine.Graphics;
-using Vellcourt.Core;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -117,9 +117,11 @@ public sealed class ZoneMapScript : Component
     public static bool IsHighestThreshold(ZoneEfficiencyGrade grade) => CharacterZoneFlyout.IsHighestThreshold(grade);
 
     /// <summary>An area's first child is the light of the best grade.</summary>
-    public static void ApplyBestAnimation(Image area) => area.Transform.Children.FirstOrDefault()?.SceneObject.SetActive(true);
+    public static void ApplyBestAnimation(Image area) =>
+        area.Transform.Children.FirstOrDefault()?.SceneObject.SetActive(true);
 
-    public static void ClearBestAnimation(Image area) => area.Transform.Children.FirstOrDefault()?.SceneObject.SetActive(false);
+    public static void ClearBestAnimation(Image area) =>
+        area.Transform.Children.FirstOrDefault()?.SceneObject.SetActive(false);
 }
 
 /// <summary>What each grade is worth: its colour and, once the zone bonus is open, the head start it gives an attack.</summary>
