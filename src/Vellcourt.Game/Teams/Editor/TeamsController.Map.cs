@@ -17,6 +17,9 @@ public sealed partial class TeamsController
     /// <summary>How much narrower the far end of the drawn court is than the near end.</summary>
     const float FarCourtWidth = 0.798828125f;
 
+    /// <summary>The slots of a formation stand close; on the court their tiles are drawn smaller than in the list.</summary>
+    const float MapTileScale = 0.78f;
+
     public LayoutRect MapSlate = null!;
     public SceneObject? TeamsCharacterTilePrefab;
     public LayoutRect reflectionAttach = null!;
@@ -59,6 +62,7 @@ public sealed partial class TeamsController
                 continue;
             }
             tile.SetActive(true);
+            tile.Transform.LocalScale = new(MapTileScale, MapTileScale, 1);
             var (x, y) = (place.Location.X, place.Location.Y);
             // The row at depth y is a share of the court's near width; the court's own width cancels out.
             var row = 1 + y * (FarCourtWidth - 1);

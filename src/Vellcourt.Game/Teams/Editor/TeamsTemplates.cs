@@ -265,7 +265,7 @@ static class TeamsTemplates
             .Named("TurnOrder")
             .Hidden();
         editor.turnOrderShowObj = [turnOrder.SceneObject];
-        var slate = Group("MapSlate").Fill(new Edges(44, 60, 44, 56)).Into(out editor.MapSlate);
+        var slate = Group("MapSlate").Fill(new Edges(40, 46, 40, 44)).Into(out editor.MapSlate);
         editor.turnOrderHideObj = [slate.SceneObject];
         var locked = Column(
                 Icon("LockClosed", 40, Theme.Muted),

@@ -1,0 +1,93 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Teams;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>The team editor, reached by taps from home: a new line-up and formation are what the next game plays.</summary>
+public sealed class TeamEditorTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+
+    PilotOptions Options =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = TextWriter.Null,
+        };
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    static FormationLoadoutItemSet Teams => FormationsFeature.Instance.Loadouts;
+
+    [Fact]
+    public void The_team_saved_in_the_editor_plays_the_next_game_and_is_still_there_after_a_relaunch()
+    {
+        string?[] perimeter;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            pilot.Do("tap NextGame");
+            pilot.Do("run 2");
+            pilot.Do("tap Matchups");
+            pilot.Do("run 1");
+            pilot.Do("tap Edit");
+            pilot.Do("wait MapSlot_SS_ACD_05");
+
+            // The small forward of the first formation makes way for the other one who plays his spot.
+            pilot.Do("tap MapSlot_SS_ACD_05");
+            pilot.Do("run 1");
+            pilot.Do("tap Character_SS_ACD_06");
+            pilot.Do("run 1");
+            var editor = Scenes.Find<TeamsController>()!;
+            Assert.Equal("-10", editor.val_OVRDelta.Text);
+            pilot.Do("tap Select");
+            pilot.Do("run 1");
+            perimeter = [.. editor.currentLoadout!.ItemIDs!];
+            Assert.Contains("SS_ACD_06", perimeter);
+            Assert.DoesNotContain("SS_ACD_05", perimeter);
+
+            // Then the team of the second formation, whose point guard is the only one at the three-point line.
+            pilot.Do("tap Formation");
+            pilot.Do("run 1");
+            pilot.Do("tap FormationTile(FR_Paper)");
+            pilot.Do("run 1");
+            pilot.Do("tap SelectFormation");
+            pilot.Do("run 1");
+            Assert.Equal("FR_Paper", editor.currentLoadout!.FormationID);
+            pilot.Do("tap Done");
+            pilot.Do("run 2");
+            Assert.Null(Scenes.Find<TeamsController>());
+
+            // Saved: the set that the match reads holds the new line-up, and the chosen formation is the selected one.
+            Assert.Equal(perimeter, Teams.GetLoadout("FR_Rock")!.ItemIDs);
+            Assert.Equal("FR_Paper", Teams.SelectedLoadoutItem!.FormationID);
+
+            pilot.Do("tap PopupFrame/Card/Close");
+            pilot.Do("run 1");
+            pilot.Do("tap Play");
+            pilot.Do("match best 1");
+            var user = BattleGameQVA.Instance.Teams[0]!;
+            Assert.Equal("FR_Paper", user.Formation!.ID);
+            Assert.Equal(
+                Teams.SelectedLoadoutItem.ItemIDs,
+                user.Players.Select(player => player.Character?.Form.SSGroupID)
+            );
+            // A slot's shot is worth what its place in the formation says: three at the arc, two inside it.
+            Assert.Equal(
+                user.Formation.GetLayout()!.GetSlots().Select(slot => slot!.GetPointsValue()),
+                user.Players.Select(player => player.formationSlot!.GetPointsValue())
+            );
+            Assert.Contains(user.Players, player => player.formationSlot!.GetPointsValue() == 3);
+            pilot.Do("match");
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start");
+        Assert.Equal(perimeter, Teams.GetLoadout("FR_Rock")!.ItemIDs);
+        Assert.Equal("FR_Paper", Teams.SelectedLoadoutItem!.FormationID);
+    }
+}
