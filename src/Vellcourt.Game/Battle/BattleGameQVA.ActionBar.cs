@@ -113,6 +113,9 @@ public partial class BattleGameQVA
         ApplyAccumulatedActionBarFillCo = null;
     }
 
+    /// <summary>Whether the bar is still showing a move's gathered fill on its way in.</summary>
+    public bool IsApplyingActionBarFill => ApplyAccumulatedActionBarFillCo is { IsRunning: true };
+
     public void ForceEndApplyAccumulatedActionBarFill()
     {
         if (ApplyAccumulatedActionBarFillCo is not { } running)

@@ -59,8 +59,8 @@ public sealed partial class Pilot
     [Step("match")]
     public MatchReport? PlayMatch(string how = "best", int moves = 0, string? also = null)
     {
-        if (how is not ("best" or "random"))
-            throw new PilotException($"'{how}' is no way to play: use best or random.");
+        if (how is not ("best" or "random" or "worst"))
+            throw new PilotException($"'{how}' is no way to play: use best, random or worst.");
         if (also is not (null or "abilities"))
             throw new PilotException($"'{also}' is not something to play with: use abilities.");
         var abilitiesToo = how == "best" || also == "abilities";
@@ -107,7 +107,7 @@ public sealed partial class Pilot
                     tried.Add(target);
                     abilities++;
                 }
-                target ??= ChooseCell(how == "best")?.SceneObject;
+                target ??= ChooseCell(how)?.SceneObject;
                 if (target is null)
                     return false;
                 EachMove?.Invoke(match);
@@ -221,15 +221,23 @@ public sealed partial class Pilot
 
     /// <summary>
     /// The best: a power gem, else the group that is worth most to the player in focus, whose tile shows his colour;
-    /// his own gems count for more. Or else any group.
+    /// his own gems count for more. The worst: the smallest plain group. Or else any group.
     /// </summary>
-    static PZGameGridCell? ChooseCell(bool best)
+    static PZGameGridCell? ChooseCell(string how)
     {
         if (PZGameBoard.Instance is not { } board || board.FindMatches() is not { Count: > 0 } groups)
             return null;
-        if (!best)
+        if (how == "random")
             return groups[Vellcourt.Core.ZVNRandom.GetRandomIndex(groups.Count)].matches[0];
         var colour = BattleGameQVA.Instance.GetFocusedTeammate(0)?.Character?.GetMainGemType().ToDZGemType();
+        // A poor player: the smallest group, rather not of the colour in focus, and never a power gem.
+        if (how == "worst")
+            return groups
+                .Where(group => !group.GetGemType().IsPowerGem())
+                .OrderBy(group => group.matches.Count)
+                .ThenBy(group => group.GetGemType() == colour)
+                .FirstOrDefault()
+                ?.matches[0];
         var power = groups.FirstOrDefault(group => group.GetGemType().IsPowerGem());
         if (power is not null)
             return power.matches[0];

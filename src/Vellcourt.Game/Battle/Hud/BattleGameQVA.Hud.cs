@@ -28,8 +28,8 @@ public partial class BattleGameQVA
         static Action? tapToContinue;
         static Action? overtimeContinue;
 
-        // TODO(Hud): whether every gem flight has landed, once the interface flies gems.
-        public static bool IsFlyDone => true;
+        public static bool IsFlyDone =>
+            !BattleHudVFXController.HasInstance || BattleHudVFXController.Instance.isFlyDone;
 
         public static bool IsActionBarShown => View?.IsFullyShowingActionBar() ?? true;
 
@@ -109,7 +109,10 @@ public partial class BattleGameQVA
             if (View is not { } hud)
                 return;
             if (userFocused is not null)
+            {
                 hud.actionBar.Init(userFocused, fullBar, pointsValue, offense);
+                hud.movesTile?.Populate(offense, userFocused.Character.GetMainGemType());
+            }
             var match = HasInstance ? Instance : null;
             var opponent =
                 offense == PlayerType.Opponent
@@ -292,8 +295,16 @@ public partial class BattleGameQVA
             hud.ShowMoveLimit(show, animate, done);
         }
 
-        // TODO(Hud): fly a gem's trail between two points, once the interface flies gems.
-        public static void Fly(Transform? from, Transform? to, Color color, FlyFxType type, Action landed) => landed();
+        /// <summary>A gem's trail from the board to a bar or a tile; it lands at once without an interface to fly over.</summary>
+        public static void Fly(Transform? from, Transform? to, Color color, FlyFxType type, Action landed)
+        {
+            if (!BattleHudVFXController.HasInstance || from is not Vellcourt.Engine.Ui.LayoutRect start)
+            {
+                landed();
+                return;
+            }
+            BattleHudVFXController.Instance.FlyTrail(start.ScreenRect.Center, to, color, landed);
+        }
 
         public static bool IsBarShowing(PlayerType offense) => Bar(offense)?.isShowing ?? true;
 

@@ -53,6 +53,7 @@ static class BattleHudTemplate
                     bars,
                     tiles,
                     Autoplay(),
+                    Make<BattleHudVFXController>(flights => Group("Flights").Into(out flights.FlightsRoot)).Fill(),
                     Banners(hud),
                     Captions(hud),
                     TapToContinue(hud),

@@ -1,0 +1,161 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Profiles;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Journeys;
+
+/// <summary>
+/// Season games played from the Play hub by taps, as a player plays them: with abilities, the pause, the auto-battle and
+/// giving up, and the interface checked against the match before every move.
+/// </summary>
+public sealed class MatchTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+    readonly List<string> faults = [];
+    int movesChecked;
+    int abilitiesReady;
+
+    PilotOptions Options(int seed) =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = TextWriter.Null,
+            Seed = seed,
+        };
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>What the scoreboard, clock, moves and bar say, beside what the match holds.</summary>
+    void CheckInterface(BattleGameQVA match)
+    {
+        var hud = BattleHudControllerQVA.Instance;
+        movesChecked++;
+        if (hud.CharacterTileScripts.Any(tile => tile.CanUseAbility(callHold: false, ignoreGameState: false)))
+            abilitiesReady++;
+        void Expect(string what, object expected, object? shown)
+        {
+            if (!Equals(expected, shown))
+                faults.Add($"move {movesChecked}: {what} shows {shown}, the match has {expected}");
+        }
+        foreach (var side in new[] { PlayerType.User, PlayerType.Opponent })
+        {
+            var score = hud.scoreboard.GetScoreboardTile(side).val_Score!;
+            if (!score.IsTweening())
+                Expect($"the {side}'s score", match.GetScore(side).ToString(), score.val_currentNumber.Text);
+        }
+        Expect("the period", ZVNLocalization.GetOrdinalNumber(match.GamePeriod), hud.gameClock.val_GamePeriod.Text);
+        if (!hud.gameClock.IsTweening())
+            Expect(
+                "the clock",
+                GameClockTile.FormatTime(Math.Max(match.GameSecondsRemaining, 1), false),
+                hud.gameClock.val_Time.Text
+            );
+        Expect("the moves left", match.GemMatchLimit, hud.movesTile!.Pips.Count(pip => !pip.isCleared));
+        Expect("the side on offense", (int)match.CurrentTeam, hud.movesTile.CurrentOffense?.IntValue);
+        if (!hud.actionBar.IsTweening() && !match.IsApplyingActionBarFill && match.CurrentTeam == PlayerType.User)
+            Expect(
+                "the shot's chance",
+                string.Format(
+                    BattleHudActionBar.PERCENTAGE_FORMAT,
+                    BattleHudActionBar.ShownPercent(match.ObjectiveBarFill / match.GetFullBarFill())
+                ),
+                hud.actionBar.val_Percentages[0].Text
+            );
+    }
+
+    void AssertInterfaceFollowedTheMatch()
+    {
+        Assert.True(movesChecked > 10, $"only {movesChecked} moves were checked");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    static BattleHudGameEndView Summary(Pilot pilot)
+    {
+        pilot.Do("run 4\nwait Continue");
+        return Scenes.Find<BattleHudGameEndView>()!;
+    }
+
+    static void AssertBackAtTheHub(Pilot pilot)
+    {
+        pilot.Do("run 3\nwait frontEnd_generic_tab_button_0");
+        Assert.False(BattleGameQVA.HasInstance);
+        Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
+    }
+
+    [Fact]
+    public void A_win_with_abilities_and_a_pause_pays_its_rewards_then_the_next_game_is_played_on_auto_and_given_up()
+    {
+        using var pilot = new Pilot(Options(seed: 2)) { EachMove = CheckInterface };
+        pilot.Do("start\ntap NextGame\nrun 2");
+        // A player one win short of the rank that opens the auto-battle.
+        var unlock = PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(MenuType.AutoBattle_PVE);
+        var needed = PlayerInfoScript.Profile.GetXpToReachRank(unlock) - 1;
+        pilot.Server.As(pilot.Link.PlayerId, player => player.Call.Get<Profile>().RankXp = needed);
+
+        pilot.Do("tap Play\nmatch best 3 abilities");
+        Assert.True(AutoplayBattle.Instance.isFeatureRankLocked);
+        pilot.Do("tap Pause\nrun 1\nwait Resume");
+        Assert.True(BattlePauseController.Instance.PauseMenuOpen());
+        var clock = BattleGameQVA.Instance.GameSecondsRemaining;
+        pilot.Do("run 3");
+        Assert.Equal(clock, BattleGameQVA.Instance.GameSecondsRemaining);
+        pilot.Do("tap Resume\nrun 1");
+        Assert.False(BattlePauseController.Instance.PauseMenuOpen());
+        pilot.Do("match best 0 abilities");
+
+        var summary = Summary(pilot);
+        Assert.True(summary.isVictory, "the pilot's team lost the game that it should win");
+        Assert.NotEmpty(summary.RewardTiles);
+        Assert.True(PlayerInfoScript.Profile.GetPlayerRank() >= unlock);
+        Assert.True(abilitiesReady > 0, "no ability was ready to use");
+        AssertInterfaceFollowedTheMatch();
+        pilot.Do("tap Continue");
+        AssertBackAtTheHub(pilot);
+
+        // The next game: the computer plays while the switch is on, and the player gives up by the back key.
+        pilot.EachMove = null;
+        pilot.Do("tap Play\nmatch best 1");
+        Assert.False(AutoplayBattle.Instance.isFeatureRankLocked);
+        pilot.Do("tap Autoplay\nrun 1");
+        Assert.True(AutoplayBattle.Instance.IsAutoplayEnabled());
+        Assert.True(AutoplayBattle.Instance.FullscreenBlocker!.IsActive);
+        var before = BattleGameQVA.Instance.GameSecondsRemaining;
+        pilot.Do("run 20");
+        Assert.True(BattleGameQVA.Instance.GameSecondsRemaining < before, "the auto-battle made no move");
+        pilot.Do("tap AutoplayOn\nrun 1");
+        Assert.False(AutoplayBattle.Instance.IsAutoplayEnabled());
+        pilot.Do("match best 1\nkey Escape\nrun 1\ntap \"Give Up\"");
+        pilot.RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to giving up");
+        Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
+        AssertBackAtTheHub(pilot);
+    }
+
+    [Fact]
+    public void A_lost_game_shows_advice_without_rewards_and_a_game_given_up_from_the_pause_counts_as_lost()
+    {
+        using var pilot = new Pilot(Options(seed: 4)) { EachMove = CheckInterface };
+        pilot.Do("start\ntap NextGame\nrun 2\ntap Play\nmatch worst");
+        var summary = Summary(pilot);
+        Assert.False(summary.isVictory, "the pilot's team won the game that it should lose");
+        Assert.True(summary.AdviceRoot.IsActive);
+        Assert.False(summary.RewardsRoot.IsActive);
+        AssertInterfaceFollowedTheMatch();
+        pilot.Do("tap Continue");
+        AssertBackAtTheHub(pilot);
+
+        pilot.EachMove = null;
+        pilot.Do("tap Play\nmatch worst 2");
+        pilot.Do("tap Pause\nrun 1\ntap GiveUp\nrun 1\ntap \"Stay\"\nrun 1");
+        Assert.False(BattleGameQVA.Instance.isMatchOver);
+        pilot.Do("tap GiveUp\nrun 1\ntap \"Give Up\"");
+        pilot.RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to giving up");
+        Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
+        AssertBackAtTheHub(pilot);
+    }
+}
