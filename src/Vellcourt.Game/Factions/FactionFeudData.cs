@@ -5,4 +5,17 @@ public sealed class FactionFeudData
 {
     // TODO(Factions): the teams to fill, with their bonuses.
     public List<(int SlotCount, string[] BonusIDs)> SlotTemplates { get; } = [];
+
+    // TODO(Factions): whole seconds until the feud starts, and then until it ends; never below 0.
+    public long priorTimeLeft => 0;
+    public long activeTimeLeft => 0;
+
+    // TODO(Factions): the feud's art on the events list.
+    public string battleHubOTAArt => "";
+
+    // TODO(Factions): whether the player last looked before the feud started.
+    public bool IsNew => false;
 }
+
+/// <summary>A faction's place on a feud's leaderboard.</summary>
+public sealed record FactionFeudLeaderboardEntry(string name, long score);

@@ -42,4 +42,20 @@ public sealed class FactionFeudManager
 
     // TODO(Factions): the boost IDs of the faction's trophy, joined by semicolons.
     public string? TrophyBoost => null;
+
+    // TODO(Factions): the feud before the current one.
+    public FactionFeudData? prevFactionFeud => null;
+
+    // TODO(Factions): raised when the answer to an update has been applied.
+    public event Action? OnFactionFeudUnifiedUpdate
+    {
+        add { }
+        remove { }
+    }
+
+    // TODO(Factions): the leading factions of the current feud, best first.
+    public IReadOnlyList<FactionFeudLeaderboardEntry> curFactionFeudLeaderboard => [];
+
+    // TODO(Factions): remember that the player has looked at the feud now.
+    public void LogLastSeenTime(FactionFeudData feud) { }
 }

@@ -14,6 +14,15 @@ public sealed class FightCard
     // TODO(Modes): the league of the card's quests.
     public LeagueData League { get; init; } = new();
 
+    // TODO(Modes): build the card's tiers and quests from its league.
+    public void Init() { }
+
+    // TODO(Modes): whether the player has joined the card, from his record.
+    public void RefreshJoinState() { }
+
+    // TODO(Modes): the player's characters on the card, with their health.
+    public void RefreshWrestlerList() { }
+
     // TODO(Modes): the index of the next quest that the player may play.
     public int GetNextUnlockedQuestIndex() => 0;
 

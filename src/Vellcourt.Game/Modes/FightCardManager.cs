@@ -5,6 +5,9 @@ public sealed class FightCardManager
     // TODO(Modes): refresh each current card's characters.
     public void RefreshWrestlerListInFightCards() { }
 
+    // TODO(Modes): the cards that are running now, rebuilt from the leagues when asked.
+    public List<FightCard> GetCurrentFightCards(bool forceRebuild) => [];
+
     // TODO(Modes): the card of a league.
     public FightCard? GetFightCard(string? leagueID) => null;
 

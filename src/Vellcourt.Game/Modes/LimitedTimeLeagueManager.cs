@@ -11,4 +11,7 @@ public static class LimitedTimeLeagueManager
 
     // TODO(Modes): when the player last looked at that book or league.
     public static DateTime GetLastSeenTime(string id) => DateTime.MinValue;
+
+    // TODO(Modes): remember that the player has looked at that book or league now.
+    public static void LogLastSeenTime(string id) { }
 }

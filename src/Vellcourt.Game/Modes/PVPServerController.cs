@@ -8,6 +8,9 @@ public static class PVPServerController
     // TODO(Modes): ask the server for the tournaments ("qj_tournament/r6/get_tournaments/").
     public static void GetTournaments(MessageCallback? callback) { }
 
+    // TODO(Modes): ask for the player's standing and teams in the running tournament.
+    public static void GetPVP(MessageCallback? callback) => callback?.Invoke(false, null);
+
     // TODO(Modes): ask the server for opponents, a fresh list when refreshing; the reply fills RequestedOpponents.
     public static void RequestOpponents(int refresh, MessageCallback callback) => callback(false, null);
 

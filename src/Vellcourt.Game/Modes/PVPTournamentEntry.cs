@@ -8,6 +8,9 @@ public sealed class PVPTournamentEntry
 
     public int SecondsUntilEnd { get; init; }
 
+    // TODO(Modes): the tournament's banner on the events list.
+    public string BannerArt { get; init; } = "";
+
     // TODO(Modes): the quest that the tournament plays.
     public QuestData? Quest { get; init; }
 

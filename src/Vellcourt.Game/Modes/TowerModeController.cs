@@ -8,4 +8,10 @@ public sealed class TowerModeController
 
     // TODO(Modes): the team that the tower sends out at this quest's level.
     public QuestTeamLoadoutData? GetOpponent(QuestData quest) => null;
+
+    // TODO(Modes): the furthest level the player has reached, from the league's "highest_level".
+    public QuestData? GetFurthestQuest(LeagueData league, int difficulty) => null;
+
+    // TODO(Modes): the level after the league's "current_level", or its first level.
+    public QuestData? GetCurrentQuest(LeagueData league, int difficulty) => null;
 }

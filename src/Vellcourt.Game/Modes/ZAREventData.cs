@@ -6,6 +6,8 @@ public sealed class ZAREventData
     // TODO(Modes): the event's row.
     public string EventSidebarIcon { get; init; } = "";
 
+    public string ID { get; init; } = "";
+
     // TODO(Modes): the event's point-method group, whose methods say how points are earned.
     public List<ZARPointMethodData>? PointMethods { get; init; }
 }

@@ -22,4 +22,7 @@ public sealed class ZARManager
 
     // TODO(Modes): fetch the events' progress, throttling further queries for twenty minutes on success.
     public void GetRulesBasedEventsProgress(Action<bool> done) => done(true);
+
+    // TODO(Modes): ask for one event's progress.
+    public void GetRulesBasedEventProgress(string eventID, Action<bool> done) => done(true);
 }

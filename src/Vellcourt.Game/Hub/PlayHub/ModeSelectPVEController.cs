@@ -1,12 +1,174 @@
+using Vellcourt.Engine;
+using Vellcourt.Factions;
+using Vellcourt.Modes;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The choice of game modes: towers, stories and the other leagues.</summary>
+/// <summary>
+/// The choice of modes: one tile per event book, fight card and feud, ordered and with the one in focus opened; the
+/// unlocks that the player has just earned play on it.
+/// </summary>
 public sealed class ModeSelectPVEController : UIScreen
 {
-    public const string PREFAB_NAME = "frontEnd_mode_select_pve";
+    public const string PREFAB_NAME = "frontEnd_battle_pve";
+    public const string INFO_FOCUS_LEAGUE = "focusLeague";
+    public const string INFO_MODE = "mode";
 
-    // TODO(Hub): open the mode selection, scrolled to a league when one is given.
-    public static void PushPVEModes(string? focusLeagueID = null) => NotBuiltYet.Push(PREFAB_NAME);
+    public enum Mode
+    {
+        PVE = 0,
+        LTE = 1,
+    }
+
+    public ModeTileList list = null!;
+
+    [NotCopied]
+    public Mode mode;
+
+    [NotCopied]
+    bool subscribed;
+
+    public LeagueData? FocusLeague
+    {
+        get => list.FocusLeague;
+        set => list.FocusLeague = value;
+    }
+
+    public FightCard? FocusFightCard
+    {
+        get => list.FocusFightCard;
+        set => list.FocusFightCard = value;
+    }
+
+    public FactionFeudData? FocusFactionFeud
+    {
+        get => list.FocusFactionFeud;
+        set => list.FocusFactionFeud = value;
+    }
+
+    public ModeSelectPVETile? FocusTile
+    {
+        get => list.FocusTile;
+        set => list.FocusTile = value;
+    }
+
+    public bool IsPopulating => list.IsPopulating;
+
+    public static void PushPVEModes(LeagueData? focusLeague = null) =>
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [INFO_FOCUS_LEAGUE] = focusLeague });
+
+    /// <summary>
+    /// Entering a league's map. The game has no map screen, so the league only becomes the focus of the mode
+    /// selection, and the player hears that it is coming.
+    /// </summary>
+    public static void ProceedToCylinderMap(LeagueData? league, MenuType mode, int difficulty, bool survivorStory)
+    {
+        if (league is not null && UIManager.Instance.TryGetScreen<ModeSelectPVEController>() is { } screen)
+            screen.FocusLeague = league;
+        Log.Warning("The league map is not in the game.");
+        ComingSoon.Show();
+    }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        ClearBackground();
+        Populate(info);
+        SetTitle();
+        return base.PushRoutine(info);
+    }
+
+    public void Populate(ScreenInfo info)
+    {
+        mode = info.TryGet<Mode>(INFO_MODE);
+        FocusLeague = info.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
+        list.PopulateLTE(null);
+        if (FactionFeudFeature.IfActive is { } feud && !subscribed)
+        {
+            feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
+            subscribed = true;
+        }
+    }
+
+    public void PopulateFactionFeudOnUnifiedUpdate() => list.PopulateFactionFeudOnUnifiedUpdate();
+
+    public override IEnumerator PopRoutine()
+    {
+        list.StopFocusing();
+        return base.PopRoutine();
+    }
+
+    public override void PostPush()
+    {
+        base.PostPush();
+        TopMenuController.Instance.SetCurrencyBars(true, true, true);
+    }
+
+    public override void OnFocus()
+    {
+        ClearBackground();
+        SetTitle();
+        base.OnFocus();
+        TopMenuController.Instance.SetCurrencyBars(true, true, true);
+        list.PopulateLTE(null);
+    }
+
+    public override void OnLostFocus()
+    {
+        list.StopFocusing();
+        base.OnLostFocus();
+    }
+
+    public override void CloseScreen()
+    {
+        Unsubscribe();
+        base.CloseScreen();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (subscribed && FactionFeudFeature.IfActive is { } feud)
+            feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
+        subscribed = false;
+    }
+
+    static void ClearBackground()
+    {
+        if (GlobalBGScreenFadeController.HasInstance)
+            GlobalBGScreenFadeController.Instance.SetODLBackground("");
+    }
+
+    static void SetTitle() =>
+        BottomMenuController.Instance.SetTitle("!!MODE_PVE", showBackButton: true, showMissionButton: true);
+
+    public bool CenteringPanel(string id) => list.CenteringPanel(id);
+
+    public IEnumerator OpenPVE(LeagueData league) => list.OpenPVE(league);
+
+    public bool EnterFightCard(string leagueID) => list.EnterFightCard(leagueID);
+
+    public SceneObject? GetEventTileGameObject(string leagueID) => list.GetEventTileGameObject(leagueID);
+
+    public PVEEventTileScript? GetEventTile(LeagueData league) => list.GetEventTile(league);
+
+    public PVEEventTileScript? GetEventTile(string id) => list.GetEventTile(id);
+
+    public FightCardSelectTile? GetFightCardTile(FightCard card) => list.GetFightCardTile(card);
+
+    public WarGamesTileScript? GetWarGamesTile(FactionFeudData feud) => list.GetWarGamesTile(feud);
+
+    public void SetBookUnlockSequence(string bookId) => list.SetBookUnlockSequence(bookId);
+
+    public void SetLeagueUnlockSequence(string leagueId) => list.SetLeagueUnlockSequence(leagueId);
+
+    public void SetDifficultyUnlockSequence(string leagueId, int difficulty)
+    {
+        list.SetDifficultyUnlockSequence(leagueId, difficulty);
+        if (UIManager.Instance.TryGetScreen<EventsHubController>() is { } hub)
+            (hub.unlockDifficultyLeagueId, hub.unlockDifficulty) = ("", -1);
+    }
 }

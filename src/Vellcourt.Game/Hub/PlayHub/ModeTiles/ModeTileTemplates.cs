@@ -1,0 +1,340 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The events page, the events hub, the mode selection and the tiles of their lists.</summary>
+static class ModeTileTemplates
+{
+    public const string EventTilePath = "UI_FrontEnd_ModeSelect_EventTile";
+    public const string ChapterTilePath = "UI_FrontEnd_ModeSelect_ChapterTile";
+    public const string FightCardTilePath = "UI_FrontEnd_ModeSelect_FightCardTile";
+    public const string WarGamesTilePath = "UI_FrontEnd_ModeSelect_WarGamesTile";
+    const float TileHeight = 132;
+    const float ChapterHeight = 64;
+    const int TopFactions = 3;
+
+    /// <summary>The list of modes in a scroll, with word that there is nothing to play when it is empty.</summary>
+    static Node TileList(ModeTileList list, string emptyText, Node? pinned = null)
+    {
+        var notice = Well(
+                Row(Icon("Calendar", 40, Theme.Muted)).Centred(),
+                Label(emptyText, Theme.Body, Theme.Muted).Centred()
+            )
+            .Gap(Theme.Gap)
+            .Hidden()
+            .Named("NoEvents")
+            .Into(out list.emptyNotice);
+        var column = Column(pinned, notice).Gap(Theme.Gap).Pad(Theme.Margin, 0).Into(out list.scrollContent);
+        return Scroll(Axis.Vertical, column).Grow().Into(out list.scrollRect).With(list);
+    }
+
+    [Template(PlayEventsTabScreen.PREFAB_NAME)]
+    static SceneObject EventsPage() =>
+        Make<PlayEventsTabScreen>(page =>
+        {
+            var list = page.list = new ModeTileList { unlockedFightCardsFirst = true };
+            var pvp = TournamentTile(page).Into(out page.pvpTile).Into(out list.pinnedTile);
+            var body = Column(TileList(list, "!!EVENTS_NONE_NOW", pvp)).Gap(Theme.Gap).Fill();
+            return body.Animates(out page.introTween, Motion.Fade(body, 0, 1));
+        });
+
+    /// <summary>The tournament: its art, name and time left, the player's rank points, or the lock over it.</summary>
+    static Node TournamentTile(PlayEventsTabScreen page) =>
+        Panel(
+                Row(
+                        Stack(
+                                Image("surface/tile").Size(72).Into(out page.img_PvPTournamentArt),
+                                Icon("Trophy", 40, Theme.Amber).At(Alignment.Centre)
+                            )
+                            .Size(72),
+                        Column(
+                                Label("!!EVENTS_TOURNAMENT", Theme.Caption, Theme.Amber),
+                                Label("", Theme.Title).Lines(1).Into(out page.val_PvPTournamentName),
+                                Row(
+                                        Icon("Clock", 16, Theme.Muted),
+                                        Label("", Theme.Small, Theme.Muted).Into(out page.val_PvPTournamentTimer)
+                                    )
+                                    .Gap(4)
+                                    .Hidden()
+                                    .Into(out page.pvpTimerBlade),
+                                Row(
+                                        Icon("LockClosed", 16, Theme.Muted),
+                                        Label("!!EVENTS_TOURNAMENT_LOCKED", Theme.Small, Theme.Muted)
+                                            .Into(out page.val_PvPLockedText)
+                                    )
+                                    .Gap(4)
+                                    .Hidden()
+                                    .Into(out page.pvpLockedOverlayObj)
+                            )
+                            .Gap(2)
+                            .Grow(),
+                        Column(
+                                Label("!!EVENTS_RANK_POINTS", Theme.Caption, Theme.Muted).Centred(),
+                                Label("0", Theme.Heading, Theme.Amber).Centred().Into(out page.val_NotorietyAmountText)
+                            )
+                            .Hidden()
+                            .Into(out page.NotorietyDisplayObject),
+                        Icon("ChevronRight", 24, Theme.Muted)
+                    )
+                    .Gap(Theme.Margin)
+            )
+            .Pad(12)
+            .Named("PvpTile")
+            .OnClick(page.OnClickPVP)
+            .Over(BadgeSpot().Into(out page.pvpStackSpawner));
+
+    [Template(PlayEventsStandaloneScreen.PREFAB_NAME)]
+    static SceneObject EventsStandalone() =>
+        Page<PlayEventsStandaloneScreen>(screen =>
+        {
+            var tabs = new UITabManager
+            {
+                dynamicallyGenerateTabButtons = true,
+                tabs =
+                [
+                    Tab("Events", "!!EVENTS_TAB_EVENTS", PlayEventsTabScreen.PREFAB_NAME),
+                    Tab("Towers", "!!EVENTS_TAB_TOWERS", PlayTowerModeTabScreen.PREFAB_NAME),
+                ],
+            };
+            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
+            tabs.tabScreenParent = pageRect;
+            return
+            [
+                Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                TabBar(tabs).Into(out screen.tabManager).Into(out screen.tabButtonRoot),
+                pages,
+            ];
+        });
+
+    [Template(EventsHubController.PREFAB_NAME)]
+    static SceneObject EventsHub() =>
+        Page<EventsHubController>(hub =>
+        {
+            var tabs = new UITabManager
+            {
+                dynamicallyGenerateTabButtons = true,
+                tabs =
+                [
+                    Tab("Scored", "!!EVENTS_TAB_SCORED", EventsHubController.ZAR_TAB_PREFAB_NAME),
+                    Tab("Events", "!!EVENTS_TAB_EVENTS", EventsHubController.EVENTS_TAB_PREFAB_NAME),
+                ],
+            };
+            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
+            tabs.tabScreenParent = pageRect;
+            // A hub of the bottom bar has no title strip above it.
+            return [TabBar(tabs).Into(out hub.tabManager), pages];
+        });
+
+    static Node TabBar(UITabManager tabs) =>
+        Row().Called("Tabs").On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight).With(tabs);
+
+    static UITabManager.TabConfig Tab(string id, string text, string page) =>
+        new()
+        {
+            tabId = id,
+            tabLocString = text,
+            tabScreenPrefabName = page,
+        };
+
+    [Template(EventsHubController.ZAR_TAB_PREFAB_NAME)]
+    static SceneObject ScoredEventsPage() =>
+        Make<EventsZARTabScreen>(page =>
+        {
+            var none = Well(
+                    Row(Icon("Trophy", 40, Theme.Muted)).Centred(),
+                    Label("!!EVENTS_NONE_SCORED", Theme.Body, Theme.Muted).Centred()
+                )
+                .Gap(Theme.Gap)
+                .Hidden()
+                .Into(out page.lbl_NoZARMessage);
+            var body = Column(
+                    none,
+                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out page.scrollContent))
+                        .Grow()
+                        .Into(out page.scrollRect)
+                )
+                .Gap(Theme.Gap)
+                .Pad(Theme.Margin, 0)
+                .Fill();
+            return body.Animates(out page.introTween, Motion.Fade(body, 0, 1));
+        });
+
+    [Screen(ModeSelectPVEController.PREFAB_NAME, Title = "!!MODE_PVE")]
+    static SceneObject ModeSelect() =>
+        Page<ModeSelectPVEController>(screen =>
+        {
+            var list = screen.list = new ModeTileList();
+            return [Space(Theme.ControlHeight).Named("TitleBarRoom"), TileList(list, "!!EVENTS_NONE_NOW")];
+        });
+
+    // The tiles.
+
+    [Template(EventTilePath)]
+    static SceneObject EventTile() =>
+        Make<PVEEventTileScript>(tile =>
+        {
+            var hard = Button(
+                    "HardMode",
+                    tile.OnClickDifficultyToggle,
+                    ButtonStyle.Secondary,
+                    Label("!!EVENTS_HARD", Theme.Small)
+                )
+                .Size(88, 36)
+                .Hidden()
+                .Into(out tile.hardModeButton);
+            var head = Row(
+                    Column(
+                            Label("", Theme.Title).Lines(1).Into(out tile.eventNameText),
+                            Label("", Theme.Small, Theme.Muted).Lines(2).Into(out tile.eventDescText),
+                            Row(
+                                    Row(
+                                            Icon("Star", 16, Theme.Amber),
+                                            Label("", Theme.Strong).Into(out tile.progressText)
+                                        )
+                                        .Gap(4)
+                                        .Into(out tile.progressGroup),
+                                    Tag("!!EVENTS_NEW").Hidden().Into(out tile.newBadgeObj),
+                                    Row(
+                                            Icon("Flash", 16, Theme.Muted),
+                                            Label("", Theme.Small, Theme.Muted).Into(out tile.minPowerText),
+                                            Label("–", Theme.Small, Theme.Muted),
+                                            Label("", Theme.Small, Theme.Muted).Into(out tile.maxPowerText)
+                                        )
+                                        .Gap(2)
+                                )
+                                .Gap(Theme.Margin)
+                        )
+                        .Gap(2)
+                        .Grow(),
+                    Column(
+                            Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out tile.timerText))
+                                .Hidden()
+                                .Into(out tile.timerGroup),
+                            Tag("!!EVENTS_HARD", Theme.Bad).Hidden().Into(out tile.hardModeBadge),
+                            hard
+                        )
+                        .Gap(4)
+                )
+                .Gap(Theme.Gap)
+                .Height(TileHeight - 24);
+            var locked = Row(Icon("LockClosed", 20, Theme.Muted), Label("!!LEAGUE_LOCKED", Theme.Small, Theme.Muted))
+                .Gap(4)
+                .Hidden()
+                .Into(out tile.lockedGroup);
+            var art = Image().Fill().Faded(0.25f).Into(out tile.BGImage).Into(out tile.hideBGArtGroup);
+            var panel = Panel(
+                    head,
+                    locked,
+                    Space(4).Hidden().Into(out tile.chapterTileSpacerObj),
+                    Column().Gap(4).Into(out tile.chapterGroup)
+                )
+                .Pad(12)
+                .Gap(4)
+                .Fill();
+            return Stack(art, panel)
+                .Height(TileHeight)
+                .Into(out tile.mainLayoutElement)
+                .OnClick(tile.OnClickTile)
+                .Animates(out tile.unlockTween, self => Motion.Pop(self, 0.9f))
+                .Animates(out tile.HardModeButtonSelectTween, Motion.Tint(hard, Color.White, Theme.Bad))
+                .Animates(out tile.HardModeButtonResetTween, Motion.Tint(hard, Theme.Bad, Color.White));
+        });
+
+    [Template(ChapterTilePath)]
+    static SceneObject ChapterTile() =>
+        Make<PVEChapterTileScript>(chapter =>
+        {
+            var open = Row(
+                    Row(Icon("Star", 16, Theme.Amber), Label("", Theme.Strong).Into(out chapter.progressText))
+                        .Gap(4)
+                        .Into(out chapter.progressGroupObj),
+                    Row(
+                            Icon("Flash", 16, Theme.Muted),
+                            Label("", Theme.Small, Theme.Muted).Into(out chapter.recPowerText)
+                        )
+                        .Gap(2)
+                )
+                .Gap(Theme.Margin)
+                .Into(out chapter.unlockedGroupObj);
+            var locked = Row(
+                    Icon("LockClosed", 16, Theme.Muted),
+                    Label("", Theme.Small, Theme.Muted).Grow().Into(out chapter.lockedReasonText)
+                )
+                .Gap(4)
+                .Hidden()
+                .Into(out chapter.lockedGroupObj);
+            var row = ListRow(Label("", Theme.Strong).Grow().Into(out chapter.chapterNameText), open, locked)
+                .Height(ChapterHeight)
+                .Into(out chapter.layoutElement)
+                .OnClick(chapter.OnClickTile);
+            return row.Animates(out chapter.introTween, Motion.Fade(row, 0, 1))
+                .Animates(out chapter.outroTween, Motion.Fade(row, 1, 0))
+                .Animates(out chapter.unlockTween, Motion.Pop(row, 0.9f))
+                .Animates(out chapter.unlockHardTween, Motion.Pop(row, 0.9f))
+                .Animates(out chapter.resetLockGroupTween, Motion.Fade(locked, 0, 1));
+        });
+
+    [Template(FightCardTilePath)]
+    static SceneObject FightCardTile() =>
+        Make<FightCardSelectTile>(tile =>
+            Panel(Row(Icon("Trophy", 32, Theme.Amber), Label("!!EVENTS_FIGHT_CARD", Theme.Title).Grow()).Gap(Theme.Gap))
+                .Pad(12)
+                .Height(TileHeight)
+                .OnClick(tile.OnClick)
+        );
+
+    [Template(WarGamesTilePath)]
+    static SceneObject WarGamesTile() =>
+        Make<WarGamesTileScript>(tile =>
+        {
+            var leaders = new Node[TopFactions];
+            var rows = new List<TopFactionNameScore>();
+            for (var i = 0; i < TopFactions; i++)
+            {
+                var row = new TopFactionNameScore();
+                rows.Add(row);
+                leaders[i] = Row(
+                        Label($"{i + 1}", Theme.Strong).Width(20),
+                        Label("", Theme.Small).Grow().Verbatim().Into(out row.TopFaction1Name),
+                        Label("", Theme.Strong, Theme.Amber).Into(out row.TopFaction1Score)
+                    )
+                    .Gap(4)
+                    .With(row);
+            }
+            tile.topFactionEntries = [.. rows];
+            return Stack(
+                    Image().Fill().Faded(0.25f).Into(out tile.BGImage),
+                    Panel(
+                            Row(
+                                    Image().Size(48).Into(out tile.FFLogoImage),
+                                    Column(
+                                            Label("!!EVENTS_FEUD", Theme.Title),
+                                            Row(
+                                                    Label("", Theme.Small, Theme.Muted).Into(out tile.TimeTilText),
+                                                    Label("", Theme.Small).Into(out tile.timerText),
+                                                    Label("", Theme.Small).Hidden().Into(out tile.timerText2)
+                                                )
+                                                .Gap(4)
+                                        )
+                                        .Grow(),
+                                    Tag("!!EVENTS_NEW").Hidden().Into(out tile.newObj)
+                                )
+                                .Gap(Theme.Gap),
+                            Label("!!EVENTS_FEUD_SET_TEAM", Theme.Small, Theme.Amber)
+                                .Hidden()
+                                .Into(out tile.teamSetupPrompt),
+                            Label("", Theme.Caption, Theme.Muted).Into(out tile.topFactionsTitle),
+                            Column(leaders).Gap(2)
+                        )
+                        .Pad(12)
+                        .Gap(4)
+                        .Fill()
+                )
+                .Height(TileHeight + 40)
+                .OnClick(tile.OnClickTile);
+        });
+}

@@ -1,0 +1,339 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Mail;
+using Vellcourt.Modes;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// Everything time-limited that the player can play now: the tournament at the top, then the feud, the event books and
+/// the fight cards, in their order, with the one in focus opened and in view.
+/// </summary>
+public sealed class PlayEventsTabScreen : UITabScreen
+{
+    public const string PREFAB_NAME = "frontEnd_playEventsTabScreen";
+    public const string INFO_FOCUS_LEAGUE = "focusLeague";
+    public const string INFO_MODE = "mode";
+    const string NoTournamentArt = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
+
+    public enum Mode
+    {
+        PVE = 0,
+        LTE = 1,
+    }
+
+    public ModeTileList list = null!;
+    public SceneObject pvpTile = null!;
+    public Image? img_PvPTournamentArt;
+    public ZVNTextComponent? val_PvPTournamentName;
+    public ZVNTextComponent? val_PvPTournamentTimer;
+    public ZVNTextComponent? val_PvPLockedText;
+    public SceneObject? pvpTimerBlade;
+    public SceneObject? pvpLockedOverlayObj;
+    public ZVNTextComponent? val_NotorietyAmountText;
+    public SceneObject? NotorietyDisplayObject;
+    public StackBubbleSpawner? pvpStackSpawner;
+
+    [NotCopied]
+    public Mode mode;
+
+    public bool IsBlockingCall { get; private set; }
+
+    [NotCopied]
+    bool mSeasonTimerOn;
+
+    [NotCopied]
+    bool subscribed;
+
+    public LeagueData? FocusLeague
+    {
+        get => list.FocusLeague;
+        set => list.FocusLeague = value;
+    }
+
+    public FightCard? FocusFightCard
+    {
+        get => list.FocusFightCard;
+        set => list.FocusFightCard = value;
+    }
+
+    public FactionFeudData? FocusFactionFeud
+    {
+        get => list.FocusFactionFeud;
+        set => list.FocusFactionFeud = value;
+    }
+
+    public ModeSelectPVETile? FocusTile
+    {
+        get => list.FocusTile;
+        set => list.FocusTile = value;
+    }
+
+    static PVPTournamentEntry? Tournament => PVPFeature.IfActive?.ActiveTournamentEntry;
+
+    protected override void OnStart() => pvpStackSpawner?.Subscribe(PVPFeature.Stack_PVP, showBang: true);
+
+    public override void Populate(UIScreen.ScreenInfo? info)
+    {
+        mode = info?.TryGet<Mode>(INFO_MODE) ?? Mode.PVE;
+        FocusLeague = info?.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
+        PopulateLTE();
+        SetBackground();
+        if (FactionFeudFeature.IfActive is { } feud && !subscribed)
+        {
+            feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
+            subscribed = true;
+        }
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        PopulateLTE();
+        SetBackground();
+    }
+
+    public override bool CloseScreen()
+    {
+        Unsubscribe();
+        return base.CloseScreen();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (subscribed && FactionFeudFeature.IfActive is { } feud)
+            feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
+        subscribed = false;
+    }
+
+    static void SetBackground()
+    {
+        if (GlobalBGScreenFadeController.HasInstance)
+            GlobalBGScreenFadeController.Instance.SetBGTheme("darker");
+    }
+
+    public void PopulateLTE()
+    {
+        PopulatePVP(refresh: true);
+        list.PopulateLTE(ShowRankUps);
+    }
+
+    static void ShowRankUps() => GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+
+    public void PopulateFactionFeudOnUnifiedUpdate() => list.PopulateFactionFeudOnUnifiedUpdate();
+
+    // The tournament's tile.
+
+    public void PopulatePVP(bool refresh)
+    {
+        pvpLockedOverlayObj?.SetActive(!BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub));
+        var entry = Tournament;
+        string art;
+        if (entry is not null)
+        {
+            val_PvPTournamentName?.Text = ZVNLocalization.Get(entry.SeasonName).ToUpperInvariant();
+            if (!mSeasonTimerOn)
+            {
+                mSeasonTimerOn = true;
+                StartRoutine(UpdateSeasonEndTimer());
+            }
+            val_NotorietyAmountText?.Text = (PVPFeature.Instance.TournamentPlayerData?.RankPoints ?? 0).ToString();
+            NotorietyDisplayObject?.SetActive(true);
+            art = Tournament is { } still && still.BannerArt.Length > 0 ? still.BannerArt : NoTournamentArt;
+        }
+        else
+        {
+            val_PvPTournamentName?.Text = ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE");
+            NotorietyDisplayObject?.SetActive(false);
+            art = NoTournamentArt;
+        }
+        if (img_PvPTournamentArt is not null && !ZVNResourceManager.Instance.IsODLLoading(art, img_PvPTournamentArt))
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(art, img_PvPTournamentArt);
+        pvpTimerBlade?.SetActive(entry is not null);
+        if (refresh)
+            PVPRefresh();
+    }
+
+    IEnumerator UpdateSeasonEndTimer()
+    {
+        while (mSeasonTimerOn)
+        {
+            if (Tournament is { } entry && val_PvPTournamentTimer is not null)
+            {
+                var left = PVPHubController.SecondsUntilTournamentEnd(entry);
+                val_PvPTournamentTimer.Text =
+                    left < 1 ? ZVNLocalization.Get("!!ENDED") : PlayerInfoScript.BuildSeasonDaysString((int)left);
+            }
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    /// <summary>Brings the tournament's data up to date, one request at a time, after any blocking one.</summary>
+    public void PVPRefresh()
+    {
+        if (IsBlockingCall || !PVPFeature.HasInstance)
+            return;
+        if (JUMultiplayer.Instance.IsBlocked())
+            StartRoutine(RefreshWhenFree());
+        else
+            RefreshCore();
+    }
+
+    IEnumerator RefreshWhenFree()
+    {
+        IsBlockingCall = true;
+        while (JUMultiplayer.Instance.IsBlocked())
+            yield return null;
+        IsBlockingCall = false;
+        RefreshCore();
+    }
+
+    void RefreshCore()
+    {
+        IsBlockingCall = true;
+        if (Tournament is { } entry && PVPHubController.SecondsUntilTournamentEnd(entry) > 0)
+            RefreshData(true, null);
+        else
+            PVPServerController.GetTournaments(RefreshData);
+    }
+
+    void RefreshData(bool success, JsonMap? reply)
+    {
+        if (PVPFeature.Instance.TournamentPlayerData is not null)
+            RefreshDone(true, null);
+        else
+            PVPServerController.GetPVP(RefreshDone);
+    }
+
+    void RefreshDone(bool success, JsonMap? reply)
+    {
+        if (success && Tournament is not null && PVPFeature.Instance.TournamentPlayerData is not null)
+            PopulatePVP(refresh: false);
+        IsBlockingCall = false;
+    }
+
+    public void OnClickPVP()
+    {
+        if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
+        {
+            BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.PVPHub);
+            return;
+        }
+        if (PVPHubController.SecondsUntilTournamentEnd(Tournament) < 1)
+        {
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"),
+                ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC")
+            );
+            return;
+        }
+        if (UserSuspensionManager.BlockTournamentAccessIfRequested())
+            PVPHubController.OnClickRivalries(null);
+    }
+
+    // For links and tutorials.
+
+    public PVEEventTileScript? GetEventTile(LeagueData league) => list.GetEventTile(league);
+
+    public PVEEventTileScript? GetEventTile(string id) => list.GetEventTile(id);
+
+    public FightCardSelectTile? GetFightCardTile(FightCard card) => list.GetFightCardTile(card);
+
+    public WarGamesTileScript? GetWarGamesTile(FactionFeudData feud) => list.GetWarGamesTile(feud);
+
+    public bool CenteringPanel(string id) => list.CenteringPanel(id);
+
+    public IEnumerator OpenPVE(LeagueData league) => list.OpenPVE(league);
+
+    public bool EnterFightCard(string leagueID) => list.EnterFightCard(leagueID);
+
+    public void SetBookUnlockSequence(string bookId) => list.SetBookUnlockSequence(bookId);
+
+    public void SetLeagueUnlockSequence(string leagueId) => list.SetLeagueUnlockSequence(leagueId);
+
+    public void SetDifficultyUnlockSequence(string leagueId, int difficulty) =>
+        list.SetDifficultyUnlockSequence(leagueId, difficulty);
+
+    /// <summary>Entering a league's map: the map is not in the game, so the mode selection only keeps it in focus.</summary>
+    public static void ProceedToCylinderMap(LeagueData? league, MenuType mode, int difficulty) =>
+        ModeSelectPVEController.ProceedToCylinderMap(league, mode, difficulty, false);
+}
+
+/// <summary>The events page, with the towers beside it, on a screen of its own.</summary>
+public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController
+{
+    public const string PREFAB_NAME = "frontEnd_playEventsStandalone";
+    public const string DEFAULT_TAB = "default_tab";
+    const int TowerTab = 1;
+
+    public UITabManager tabManager = null!;
+    public SceneObject tabButtonRoot = null!;
+
+    [NotCopied]
+    ScreenInfo info = new();
+
+    public static void PushPlayEventsStandalone() => UIManager.Instance.QueuePush(PREFAB_NAME, new());
+
+    public override void Setup()
+    {
+        base.Setup();
+        tabManager.dataProvider = this;
+        tabButtonRoot.SetActive(QuestFeature.IfActive?.towerCtrl is not null);
+    }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        this.info = info;
+        var tab = DeepLinkManager.mReturnToTowerMode ? TowerTab : info.TryGet<int>(DEFAULT_TAB);
+        if (tabManager.TabReady)
+            tabManager.OnClickTab(tab);
+        else
+            tabManager.SetDefaultOnTab(tab);
+        return base.PushRoutine(info);
+    }
+
+    public override void PostPush()
+    {
+        base.PostPush();
+        SetTitle();
+    }
+
+    public override void OnFocus()
+    {
+        tabManager.OnFocus();
+        base.OnFocus();
+        SetTitle();
+    }
+
+    public override void OnLostFocus()
+    {
+        base.OnLostFocus();
+        tabManager.OnLostFocus();
+    }
+
+    static void SetTitle()
+    {
+        BottomMenuController.Instance.SetTitle("!!BUTTON_PLAY_EVENTS", showBackButton: true, showMissionButton: true);
+        TopMenuController.Instance.ResetCurrencyBarsToStandard();
+    }
+
+    public override void CloseScreen()
+    {
+        if (tabManager.activeTabScreen is { } page && !page.CloseScreen())
+            return;
+        base.CloseScreen();
+    }
+
+    public ScreenInfo? GetScreenInfo(int index) => info;
+
+    public void OnTabChangeStart(int index) => info.Set(DEFAULT_TAB, index);
+}

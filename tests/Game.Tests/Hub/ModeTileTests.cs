@@ -1,0 +1,102 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class ModeTileTests : HubTest
+{
+    static LeagueData League(string id, int priority, bool fightCard = false, int minimumLevel = 0, string? book = null)
+    {
+        var league = new LeagueData();
+        league.Populate(
+            new JsonMap
+            {
+                ["ID"] = id,
+                ["QuestLine"] = fightCard ? "FightCard" : "Event",
+                ["Priority"] = $"{priority}",
+                ["IsFightCard"] = fightCard ? "true" : "false",
+                ["MinimumLevel"] = $"{minimumLevel}",
+                ["BookID"] = book,
+            }
+        );
+        return league;
+    }
+
+    static string Order(ModeTileList list) =>
+        string.Join(
+            ' ',
+            list.scrollContent.Children.Where(child => child.SceneObject.IsActiveSelf)
+                .Select(child =>
+                    child.Get<ModeSelectPVETile>() switch
+                    {
+                        PVEEventTileScript events => events.tileData!.League!.ID,
+                        FightCardSelectTile card => card.currentFightCard!.League.ID,
+                        WarGamesTileScript => "feud",
+                        _ => child.SceneObject == list.pinnedTile ? "pvp" : "-",
+                    }
+                )
+                .Where(name => name != "-")
+        );
+
+    [Theory]
+    [InlineData(true, "pvp feud Open Locked Event_A Event_B")]
+    [InlineData(false, "feud Locked Open Event_A Event_B Card_B")]
+    public void Tiles_go_feud_first_then_by_priority_with_events_before_fight_cards(bool eventsPage, string order)
+    {
+        var list = eventsPage
+            ? Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list
+            : Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME)).list;
+        void Event(LeagueData league) =>
+            Templates
+                .Get<PVEEventTileScript>(list.eventTilePrefab)
+                .Instantiate(list.scrollContent)
+                .Populate(new CircuitTileCell { League = league });
+        void Card(LeagueData league) =>
+            Templates
+                .Get<FightCardSelectTile>(list.FCTilePrefab)
+                .Instantiate(list.scrollContent)
+                .Populate(new FightCard { League = league });
+
+        // Only the events page puts the cards that the player's rank opens ahead of the others.
+        Card(League("Locked", 1, fightCard: true, minimumLevel: 50));
+        // Beside a locked card of a lower priority, a card and an event that tie leave the events page no order.
+        if (!eventsPage)
+            Card(League("Card_B", 5, fightCard: true));
+        Event(League("Event_B", 5));
+        Card(League("Open", 3, fightCard: true));
+        Event(League("Event_A", 5));
+        Templates.Get<WarGamesTileScript>(list.warGamesTilePrefab).Instantiate(list.scrollContent);
+        Pilot.Run(0.1f);
+
+        list.SortLTE();
+        Assert.Equal(order, Order(list));
+    }
+
+    [Fact]
+    public void An_empty_list_says_that_nothing_runs_and_the_chosen_difficulty_falls_back_to_normal_without_progress()
+    {
+        var list = Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME)).list;
+        list.PopulateLTE(null);
+        Pilot.Run(0.2f);
+        Assert.True(list.emptyNotice!.IsActive);
+
+        var book = League("Book_1_Chapter_1", 1, book: "Book_1");
+        Vellcourt.Players.PlayerInfoScript.Profile.SetBookDifficulty("Book_1", 1);
+        var tile = Templates.Get<PVEEventTileScript>(list.eventTilePrefab).Instantiate(list.scrollContent);
+        var cell = new CircuitTileCell
+        {
+            League = book,
+            ProgressInfo = new()
+            {
+                ["0"] = new() { BookCurrentStars = 4, BookTotalStars = 9 },
+            },
+        };
+        tile.Populate(cell);
+        Assert.Equal("4 / 9", tile.progressText.Text);
+        Assert.Equal(0, Vellcourt.Players.PlayerInfoScript.Profile.GetBookDifficulty("Book_1"));
+        Assert.False(tile.hardModeBadge.IsActiveSelf);
+    }
+}
