@@ -19,25 +19,13 @@ static class TowerTemplates
     [Template(PlayTowerModeTabScreen.PREFAB_NAME)]
     static SceneObject TowerPage() =>
         Make<PlayTowerModeTabScreen>(page =>
-        {
-            var none = Well(
-                    Row(Icon("Building", 40, Theme.Muted)).Centred(),
-                    Label("!!TOWERS_NONE_NOW", Theme.Body, Theme.Muted).Centred()
-                )
-                .Gap(Theme.Gap)
-                .Hidden()
-                .Into(out page.emptyNotice);
-            var body = Column(
-                    none,
-                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out page.scrollContent))
-                        .Grow()
-                        .Into(out page.scrollRect)
-                )
-                .Gap(Theme.Gap)
-                .Pad(Theme.Margin, 0)
-                .Fill();
-            return body.Animates(out page.introTween, Motion.Fade(body, 0, 1));
-        });
+            ModeTileTemplates.ScrollPage(
+                page,
+                ModeTileTemplates.NothingRuns("Building", "!!TOWERS_NONE_NOW").Into(out page.emptyNotice),
+                out page.scrollContent,
+                out page.scrollRect
+            )
+        );
 
     static Node Plate(out Image plate) => Image().Fill().Faded(0.3f).Into(out plate);
 

@@ -20,14 +20,7 @@ static class ModeTileTemplates
     /// <summary>The list of modes in a scroll, with word that there is nothing to play when it is empty.</summary>
     static Node TileList(ModeTileList list, string emptyText, Node? pinned = null)
     {
-        var notice = Well(
-                Row(Icon("Calendar", 40, Theme.Muted)).Centred(),
-                Label(emptyText, Theme.Body, Theme.Muted).Centred()
-            )
-            .Gap(Theme.Gap)
-            .Hidden()
-            .Named("NoEvents")
-            .Into(out list.emptyNotice);
+        var notice = NothingRuns("Calendar", emptyText).Named("NoEvents").Into(out list.emptyNotice);
         var column = Column(pinned, notice).Gap(Theme.Gap).Pad(Theme.Margin, 0).Into(out list.scrollContent);
         return Scroll(Axis.Vertical, column).Grow().Into(out list.scrollRect).With(list);
     }
@@ -90,44 +83,37 @@ static class ModeTileTemplates
     [Template(PlayEventsStandaloneScreen.PREFAB_NAME)]
     static SceneObject EventsStandalone() =>
         Page<PlayEventsStandaloneScreen>(screen =>
-        {
-            var tabs = new UITabManager
-            {
-                dynamicallyGenerateTabButtons = true,
-                tabs =
-                [
-                    Tab("Events", "!!EVENTS_TAB_EVENTS", PlayEventsTabScreen.PREFAB_NAME),
-                    Tab("Towers", "!!EVENTS_TAB_TOWERS", PlayTowerModeTabScreen.PREFAB_NAME),
-                ],
-            };
-            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
-            tabs.tabScreenParent = pageRect;
-            return
             [
                 Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                TabBar(tabs).Into(out screen.tabManager).Into(out screen.tabButtonRoot),
-                pages,
-            ];
-        });
+                .. TabbedPages(
+                    out screen.tabManager,
+                    out screen.tabButtonRoot,
+                    Tab("Events", "!!EVENTS_TAB_EVENTS", PlayEventsTabScreen.PREFAB_NAME),
+                    Tab("Towers", "!!EVENTS_TAB_TOWERS", PlayTowerModeTabScreen.PREFAB_NAME)
+                ),
+            ]
+        );
 
+    // A hub of the bottom bar has no title strip above it.
     [Template(EventsHubController.PREFAB_NAME)]
     static SceneObject EventsHub() =>
         Page<EventsHubController>(hub =>
-        {
-            var tabs = new UITabManager
-            {
-                dynamicallyGenerateTabButtons = true,
-                tabs =
-                [
-                    Tab("Scored", "!!EVENTS_TAB_SCORED", EventsHubController.ZAR_TAB_PREFAB_NAME),
-                    Tab("Events", "!!EVENTS_TAB_EVENTS", EventsHubController.EVENTS_TAB_PREFAB_NAME),
-                ],
-            };
-            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
-            tabs.tabScreenParent = pageRect;
-            // A hub of the bottom bar has no title strip above it.
-            return [TabBar(tabs).Into(out hub.tabManager), pages];
-        });
+            TabbedPages(
+                out hub.tabManager,
+                out _,
+                Tab("Scored", "!!EVENTS_TAB_SCORED", EventsHubController.ZAR_TAB_PREFAB_NAME),
+                Tab("Events", "!!EVENTS_TAB_EVENTS", EventsHubController.EVENTS_TAB_PREFAB_NAME)
+            )
+        );
+
+    /// <summary>A tab bar and the room where its pages open.</summary>
+    static Node[] TabbedPages(out UITabManager manager, out SceneObject bar, params UITabManager.TabConfig[] tabs)
+    {
+        manager = new UITabManager { dynamicallyGenerateTabButtons = true, tabs = tabs };
+        var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
+        manager.tabScreenParent = pageRect;
+        return [TabBar(manager).Into(out bar), pages];
+    }
 
     static Node TabBar(UITabManager tabs) =>
         Row().Called("Tabs").On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight).With(tabs);
@@ -143,25 +129,32 @@ static class ModeTileTemplates
     [Template(EventsHubController.ZAR_TAB_PREFAB_NAME)]
     static SceneObject ScoredEventsPage() =>
         Make<EventsZARTabScreen>(page =>
-        {
-            var none = Well(
-                    Row(Icon("Trophy", 40, Theme.Muted)).Centred(),
-                    Label("!!EVENTS_NONE_SCORED", Theme.Body, Theme.Muted).Centred()
-                )
-                .Gap(Theme.Gap)
-                .Hidden()
-                .Into(out page.lbl_NoZARMessage);
-            var body = Column(
-                    none,
-                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out page.scrollContent))
-                        .Grow()
-                        .Into(out page.scrollRect)
-                )
-                .Gap(Theme.Gap)
-                .Pad(Theme.Margin, 0)
-                .Fill();
-            return body.Animates(out page.introTween, Motion.Fade(body, 0, 1));
-        });
+            ScrollPage(
+                page,
+                NothingRuns("Trophy", "!!EVENTS_NONE_SCORED").Into(out page.lbl_NoZARMessage),
+                out page.scrollContent,
+                out page.scrollRect
+            )
+        );
+
+    /// <summary>Word that there is nothing to play here now.</summary>
+    internal static Node NothingRuns(string icon, string text) =>
+        Well(Row(Icon(icon, 40, Theme.Muted)).Centred(), Label(text, Theme.Body, Theme.Muted).Centred())
+            .Gap(Theme.Gap)
+            .Hidden();
+
+    /// <summary>A tab page that lists tiles in a scroll, under a notice for when there are none.</summary>
+    internal static Node ScrollPage(UITabScreen page, Node notice, out LayoutRect content, out ScrollView scroll)
+    {
+        var body = Column(
+                notice,
+                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out content)).Grow().Into(out scroll)
+            )
+            .Gap(Theme.Gap)
+            .Pad(Theme.Margin, 0)
+            .Fill();
+        return body.Animates(out page.introTween, Motion.Fade(body, 0, 1));
+    }
 
     [Screen(ModeSelectPVEController.PREFAB_NAME, Title = "!!MODE_PVE")]
     static SceneObject ModeSelect() =>
