@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellcourt.Content.Moves;
 using Vellcourt.Content.Tables;
 
@@ -30,13 +29,14 @@ static class RosterTables
         string Body,
         string Build,
         string Scale,
+        string ModelGroup,
         int CollectionOrder,
         string Look,
         int BaseRarity,
         bool Starter
     );
 
-    sealed record Look(string Id, string Portrait, string BigPortrait, string Name, int Rarity);
+    sealed record Look(string Id, string Model, string Portrait, string BigPortrait, string Name, int Rarity);
 
     sealed record Rating(int Min, int Max, float MinWeight, float MaxWeight);
 
@@ -139,8 +139,9 @@ static class RosterTables
                 < 207 => "Medium",
                 _ => "Large",
             },
-            player.Role is Role.C ? "Big" : "Normal",
-            (player.Height / 200f).ToString("0.00", CultureInfo.InvariantCulture),
+            $"{Athletes.AthleteBundles.PhysiqueOf(player)}",
+            Athletes.AthleteBundles.HeightText(player.Height),
+            player.Group,
             player.Order,
             LookOf(player),
             player.Rarity,
@@ -151,6 +152,7 @@ static class RosterTables
     static IEnumerable<Look> Looks(ContentTables tables) =>
         Players.All.Select(player => new Look(
             LookOf(player),
+            Athletes.AthleteBundles.Prefab,
             PortraitOf(player),
             PortraitOf(player),
             player.Key + "_NAME",

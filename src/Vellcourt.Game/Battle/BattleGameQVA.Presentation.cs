@@ -1,8 +1,10 @@
 using DZProto;
 using Vellcourt.Boot;
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
+using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -109,9 +111,27 @@ public partial class BattleGameQVA
                 done();
         }
 
-        // TODO(Characters): dress every model in its team's uniform, then call back.
-        public static void SetupUniformToAll(Teams.CostumeData? user, Teams.CostumeData? opponent, Action done) =>
-            done();
+        /// <summary>
+        /// Dresses both teams, then calls back. A side without a costume of its own wears its club's kit: the user's at
+        /// home, the opponent's away in whatever does not clash with it.
+        /// </summary>
+        public static void SetupUniformToAll(Teams.CostumeData? user, Teams.CostumeData? opponent, Action done)
+        {
+            var game = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+            var costumes = Vellcourt.Teams.CostumeDataManager.Instance;
+            user ??= costumes.GetDefaultForTeam(
+                game?.GetTeamData(0)?.ID ?? PlayerInfoScript.Profile.FavoriteCharacterCategoryId,
+                isHomeElseAway: true,
+                null
+            );
+            opponent ??= costumes.GetDefaultForTeam(game?.GetTeamData(1)?.ID, isHomeElseAway: false, user);
+            var parent = Court?.Transform;
+            var controller =
+                CostumeControllerBattle.Instance
+                ?? new SceneObject("CostumeController", parent).Add<CostumeControllerBattle>();
+            CostumeODBManager.Instance.LoadUniformPackages(user, opponent);
+            controller.SetupUniformToAll(done);
+        }
 
         public static void LoadPlayerModels(Action done)
         {

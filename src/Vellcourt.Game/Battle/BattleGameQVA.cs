@@ -398,7 +398,10 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         Hud.ShowUserActiveTurn(false);
     }
 
-    void OnPlayerModelsLoaded() =>
+    void OnPlayerModelsLoaded()
+    {
+        if (Characters.CostumeController.HasInstance)
+            Characters.CostumeController.Instance.isCharacterODBDone = true;
         WaitForBool(
             () => isLoadBGDone && isPriorityTLLoadDone && isSetupUniformsDone,
             true,
@@ -408,6 +411,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
                 SetGameState(GameState.RunSimulation);
             }
         );
+    }
 
     void UpdateAnimationBeforeTurn()
     {

@@ -40,7 +40,10 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
     static IEnumerator LoadIfListed(string name, Action<Bundle?, object?> loaded)
     {
         var source = ZVNResourceManager.LoadSSFromODB() ? AssetBundleType.OnDemandBundle : AssetBundleType.None;
-        if (doesExistInManifest(name))
+        // A bundle that another package or screen has loaded already is taken over as it is.
+        if (ZVNAssetBundleManager.GetAssetBundleByName(name) is { } held)
+            loaded(held, null);
+        else if (doesExistInManifest(name))
             yield return ZVNResourceManager.Instance.LoadAssetBundleCoroutine(
                 isODL: false,
                 name,

@@ -92,9 +92,20 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
             made = GreyboxCharPrefab.Instantiate(parent);
         else
         {
-            // TODO(Characters): the equipped skin's character bundle, and its texture bundle for a skin that is not the default.
-            yield return null;
-            var template = ZVNResourceManager.LoadResource<SceneObject>(PlaceholderModel) ?? GreyboxCharPrefab;
+            SceneObject? template = null;
+            if (player.Character.EquipedSkinVisual is { } visual)
+            {
+                yield return visual.LoadCharacterAssetBundleAsync(null, null);
+                if (visual.GetODBPackage(ODBPackageType.CHARACTER) is { } bundle)
+                    template = ZVNResourceManager.LoadResource<SceneObject>(
+                        bundle,
+                        visual.Prefab ?? "",
+                        AssetBundleType.OnDemandBundle
+                    );
+            }
+            else
+                yield return null;
+            template ??= ZVNResourceManager.LoadResource<SceneObject>(PlaceholderModel) ?? GreyboxCharPrefab;
             if (template is not null)
                 made = ZVNPrefabManager.FixPrefab(template)?.Instantiate(parent);
         }

@@ -23,6 +23,8 @@ public static class AthleteTemplate
             _ => new SceneObject("Athlete"),
         };
         athlete.Transform.LocalScale = new Vector3(scale);
+        // The costume controller fills the levels with the meshes it dresses him in.
+        athlete.Add(new DetailGroup { Levels = [new DetailLevel(0.1f, []), new DetailLevel(0, [])] });
         var script = athlete.Add<CharacterModelScript>();
         script.sizeScale = scale;
         script.Pelvis = athlete.FindInChildren("Puppet_Pelvis")?.Transform;

@@ -5,8 +5,11 @@ using Vellcourt.Engine.Animation;
 
 namespace Vellcourt.Characters;
 
-// TODO(Characters): a character on the court: his rig, uniform, idles, look-at, rim light, cloth and detail levels.
-public class CharacterModelScript : Component
+/// <summary>
+/// The root of every athlete: finds his bones, gives him hand colliders, scales him to his real height and names him
+/// after his side and slot. His idles, look-at, rim light, cloth and detail levels are driven from here.
+/// </summary>
+public partial class CharacterModelScript : Component
 {
     // TODO(Characters): the player he shows in the match.
     public PlayerState? player;
@@ -40,8 +43,13 @@ public class CharacterModelScript : Component
     // TODO(Characters): the finer place inside his sub-zone: -1, 0 or 1.
     public int GetSubZoneIndex() => 0;
 
-    // TODO(Characters): build him for his player: uniform, catch targets, hands and idle.
-    public virtual void CharacterSetup(PlayerState? newPlayer) => player = newPlayer;
+    /// <summary>Sets him up for the player he shows in a match.</summary>
+    public virtual void CharacterSetup(PlayerState? newPlayer)
+    {
+        player = newPlayer;
+        if (newPlayer?.Character is { } character)
+            CharacterSetup(character, forLanding: false);
+    }
 
     // TODO(Characters): the catch point of a pass at that position of his catch targets.
     public Transform? GetCatchTarget(int target) => ThrowCatchNodeR;

@@ -23,7 +23,7 @@ public sealed partial class SkinVisualData : LoadableData
     [Column("a5")]
     public string SkinVariant
     {
-        get => field == "" ? "Base" : field;
+        get => string.IsNullOrEmpty(field) ? "Base" : field;
         private set;
     } = "";
 
@@ -34,7 +34,7 @@ public sealed partial class SkinVisualData : LoadableData
     public string? PortraitTextureBig
     {
         get;
-        private set => field = "UI/WrestlersPortraitBig/" + value;
+        private set => field = GetPortraitBigTextureResourceName(value);
     }
 
     [Column("a8")]
@@ -47,13 +47,7 @@ public sealed partial class SkinVisualData : LoadableData
     public string? SkinIcon
     {
         get;
-        private set =>
-            field =
-                (
-                    value is { Length: > 8 } && value.StartsWith("SkinIcon", StringComparison.Ordinal)
-                        ? "UI/SkinIcons/"
-                        : "UI/WrestlersPortraitBig/"
-                ) + value;
+        private set => field = GetSkinIconTextureResourceName(value);
     }
 
     [Column("a11")]
@@ -84,8 +78,30 @@ public sealed partial class SkinVisualData : LoadableData
 
     public SkinData? GetSkinData() => SkinDataManager.Instance.Find(this);
 
-    // TODO(Characters): name, load and cache the look's bundles.
-    public Bundle? GetODBPackage(ODBPackageType type) => null;
+    public string GetSkinDataID() => GetSkinData()?.ID ?? "";
+
+    /// <summary>The group whose default look this is, else the group of the skin that shows it.</summary>
+    public SSGroupData? GetSSGroupData() =>
+        SSGroupDataManager.Instance.Find(group => group.DefaultSkinVisualID == ID)
+        ?? SSGroupDataManager.Instance.GetData(GetSkinData()?.SSGroupID, allowNull: true);
+
+    public static string GetPortraitBigTextureResourceName(string? name) => "UI/WrestlersPortraitBig/" + name;
+
+    /// <summary>Icons named "SkinIcon..." have a folder of their own; the rest are big portraits.</summary>
+    public static string GetSkinIconTextureResourceName(string? name) =>
+        (
+            name is { Length: > 8 } && name.StartsWith("SkinIcon", StringComparison.Ordinal)
+                ? "UI/SkinIcons/"
+                : "UI/WrestlersPortraitBig/"
+        ) + name;
+
+    public static string? GetPortraitTextureResourceName(string? name) => name;
+
+    public static string? GetPortraitTextureAltCombinedResourceName(string? name) => name;
 }
 
-public sealed class SkinVisualDataManager() : DataManager<SkinVisualDataManager, SkinVisualData>("SkinVisual");
+public sealed class SkinVisualDataManager() : DataManager<SkinVisualDataManager, SkinVisualData>("SkinVisual")
+{
+    public static void UnloadAllSkinVisualAssetBundles(ODBPackageType type) =>
+        Instance.DatabaseArray.ForEach(visual => visual.UnloadODBAssetBundle(type, unloadAllObjects: true));
+}

@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Modes;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -17,7 +18,8 @@ public sealed class QvardenPrototypeFeature : GameFeature
         [
             SportsBattleParams.Instance,
             Vellcourt.Cinematics.AnimationVariationDataManager.Instance,
-            // TODO(Characters): CostumeDataManager.Instance, CostumeTagDataManager.Instance,
+            CostumeDataManager.Instance,
+            CostumeTagDataManager.Instance,
             CharacterAccessoryDataManager.Instance,
             PopupTipsDataManager.Instance,
         ];

@@ -1,0 +1,191 @@
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+/// <summary>Dresses both teams of a match: letters every jersey, dresses one athlete a frame, then merges and tidies.</summary>
+public sealed class CostumeControllerBattle : CostumeController
+{
+    public const int Teams = 2;
+    public const int Teammates = 5;
+
+    public string CostumePkgName1 = "Lornex";
+    public string CostumePkgName2 = "Vastrel";
+
+    /// <summary>When set, it decides instead of the gate "costume_skip_decal".</summary>
+    public static bool? _costume_skip_decal;
+
+    [NotCopied]
+    public int BodyAccSetupShould;
+
+    [NotCopied]
+    public int BodyAccSetupDone;
+
+    public bool isAllBodyDone => BodyAccSetupShould == BodyAccSetupDone;
+
+    public static new CostumeControllerBattle? Instance =>
+        CostumeController.HasInstance ? CostumeController.Instance as CostumeControllerBattle : null;
+
+    static bool SkipDecals => _costume_skip_decal ?? Features.FeatureGateManager.IsFeatureActive("costume_skip_decal");
+
+    static IBattleGame? Game => BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+
+    static PlayerState? Teammate(int team, int index) => Game?.GetTeammate(team, index);
+
+    static SceneObject? ModelOf(int team, int index) =>
+        BattleCharacterController.HasInstance
+            ? BattleCharacterController.Instance.GetCharacterModel(Teammate(team, index))?.SceneObject
+            : null;
+
+    static UniformPackageBundle? PackageOf(int team) => CostumeODBManager.Instance.GetUniformPkgFromTeamIndex(team);
+
+    public Routine SetupUniformToAll(Action? callback) => StartRoutine(SetupAll(callback));
+
+    IEnumerator SetupAll(Action? callback)
+    {
+        var packages = CostumeODBManager.Instance;
+        while (!packages.isDoneUniformLoadingAll)
+            yield return null;
+        if (!SkipDecals)
+            yield return GenerateDecalTextures();
+        while (!isCharacterODBDone)
+            yield return null;
+        yield return Wait.Seconds(0.1f);
+
+        (BodyAccSetupShould, BodyAccSetupDone) = (Teams * Teammates, 0);
+        for (var team = 0; team < Teams; team++)
+        {
+            for (var index = 0; index < Teammates; index++)
+            {
+                var player = Teammate(team, index);
+                if (ModelOf(team, index) is { } model && PackageOf(team) is { } package)
+                {
+                    SetupUniform(model, player, package);
+                    SetupBodyAndAcc(model, player, package);
+                }
+                else
+                    BodyAccSetupDone++;
+                yield return null;
+            }
+        }
+
+        if (SkipDecals)
+            isTexture2DAllDone = true;
+        else
+        {
+            while (!packages.isDoneGeneratingDecalAll)
+                yield return null;
+            StartRoutine(RTToTextures());
+        }
+        while (!isTexture2DAllDone || !isAllBodyDone)
+            yield return null;
+
+        for (var team = 0; team < Teams; team++)
+        {
+            var package = PackageOf(team);
+            for (var index = 0; index < Teammates; index++)
+                AssignDecalToPlayer(ModelOf(team, index), package, index);
+            yield return null;
+            for (var index = 0; index < Teammates; index++)
+            {
+                if (ModelOf(team, index) is { } model)
+                    CombineMesheSingle(model);
+            }
+            yield return null;
+        }
+
+        yield return EndsOfFrame();
+        ForEachModel(PushToGPU);
+        yield return EndsOfFrame();
+        ForEachModel(RemoveHiddenMeshSingle);
+        yield return EndsOfFrame();
+        UnloadUniformRenderSpaceAll();
+        yield return EndsOfFrame();
+        packages.Cached.ForEach(package => package.DestroyCachedObjects());
+        yield return EndsOfFrame();
+
+        callback?.Invoke();
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.RestoreClothStatus();
+            PerfSwitchController.Instance.RestoreLODStatus();
+        }
+    }
+
+    static IEnumerator EndsOfFrame()
+    {
+        for (var i = 0; i < 3; i++)
+            yield return Wait.EndOfFrame;
+    }
+
+    static void ForEachModel(Action<SceneObject?> action)
+    {
+        for (var team = 0; team < Teams; team++)
+        for (var index = 0; index < Teammates; index++)
+            action(ModelOf(team, index));
+    }
+
+    /// <summary>One render space a teammate, one a frame; then the package's decals are ready to be copied.</summary>
+    IEnumerator GenerateDecalTextures()
+    {
+        for (var team = 0; team < Teams; team++)
+        {
+            if (PackageOf(team) is not { } package)
+                continue;
+            for (var index = 0; index < Teammates; index++)
+            {
+                if (Teammate(team, index)?.Character is { } character)
+                    LoadUniformRenderSpace(package, character, index);
+                yield return null;
+            }
+            package.IsGenerateDecalDone = true;
+        }
+    }
+
+    /// <summary>Copies each teammate's lettering into his package's decals, in team order.</summary>
+    IEnumerator RTToTextures()
+    {
+        for (var team = 0; team < Teams; team++)
+        {
+            var package = PackageOf(team);
+            for (var index = 0; index < Teammates; index++)
+            {
+                if (Teammate(team, index)?.Character is { } character && package is not null)
+                    yield return toTexture2DCo(character, texture => package.PreGeneratedTextures.Add(texture));
+            }
+        }
+        isTexture2DAllDone = true;
+    }
+
+    /// <summary>An athlete in his own shorts keeps them.</summary>
+    void SetupUniform(SceneObject model, PlayerState? player, UniformPackageBundle package)
+    {
+        var ownOutfit =
+            player is not null
+            && model
+                .GetAllInChildren<SkinnedMeshRenderer>()
+                .Any(renderer => renderer.SceneObject.IsActive && renderer.SceneObject.Name.Contains("Shorts"));
+        if (ownOutfit)
+            return;
+        SetupUniformSingle(player?.Character, model, package, BodyThicknessType.Unknown, null);
+        if (player is not null)
+            model.Get<CharacterModelScript>()?.SetupMeshCloth();
+    }
+
+    void SetupBodyAndAcc(SceneObject model, PlayerState? player, UniformPackageBundle package)
+    {
+        SetupBodySingle(player?.Character, model, package, BodyThicknessType.Unknown, null, null);
+        SetupAccSingle(player?.Character, model, package, BodyThicknessType.Unknown, null, null);
+        BodyAccSetupDone++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        base.OnDestroy();
+    }
+}

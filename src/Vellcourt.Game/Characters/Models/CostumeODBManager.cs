@@ -1,0 +1,208 @@
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// Which uniform packages a scene needs, keyed by team index: -1 the shared body package, 0 the first side, 1 the
+/// opponent. It outlives scenes, so that a package can download while the loading screen shows; its objects are made
+/// once a costume controller is in the scene.
+/// </summary>
+public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
+{
+    public const string SHARED_BODY_PACKAGE_ID = "BodyAcc_Shared";
+    public const string PH_TeamUniformPath = "PlaceholderPackages/PH/";
+    public const string PH_Character = "PlaceholderPackages/PH_Character";
+    public const string PH_Body = "PlaceholderPackages/PH_Body";
+    public const string PH_SharedUniform = "PlaceholderPackages/PH_Shared_Uniform";
+    public const int SharedBodyTeamIndex = -1;
+    public const int PoolTeamIndex = -5;
+
+    [NotCopied]
+    public readonly List<UniformPackageBundle> UniformPool = [];
+
+    /// <summary>The battle's, the roster's and the animation viewer's packages.</summary>
+    [NotCopied]
+    public readonly List<UniformPackageBundle> Cached = [];
+
+    public bool isDoneUniformLoadingAll => Cached.All(package => package.isDoneLoading);
+
+    public bool isDoneGeneratingDecalAll => Cached.All(package => package.IsGenerateDecalDone);
+
+    public UniformPackageBundle? SharedBodyPackage => Cached.Find(package => package.sharedBodyAccs.Count > 0);
+
+    public UniformPackageBundle? GetUniformPkgFromTeamIndex(int teamIndex) =>
+        Cached.Find(package => package.TeamIndex == teamIndex);
+
+    /// <summary>The second side is planned only in a match.</summary>
+    public void CacheUniformPackages(CostumeData? teamCostume1, CostumeData? teamCostume2) =>
+        Add(
+            Plan(
+                teamCostume1?.PackageName ?? "",
+                SceneFlowManager.InBattleScene() ? teamCostume2?.PackageName ?? "" : null
+            )
+        );
+
+    public void CacheUniformPackages(string team1PkgName, string team2PkgName) =>
+        Add(Plan(team1PkgName, CostumeController.HasInstance ? team2PkgName : null));
+
+    public void CacheUniformPackages(CharacterItem? character) => CacheUniformPackages(HomeCostumeOf(character), null);
+
+    public void LoadUniformPackages(CostumeData? teamCostume1, CostumeData? teamCostume2)
+    {
+        CacheUniformPackages(teamCostume1, teamCostume2);
+        LoadUniformPackages();
+    }
+
+    public void LoadUniformPackages(string team1PkgName, string team2PkgName)
+    {
+        CacheUniformPackages(team1PkgName, team2PkgName);
+        LoadUniformPackages();
+    }
+
+    public void LoadUniformPackages(CharacterItem? character)
+    {
+        CacheUniformPackages(character);
+        LoadUniformPackages();
+    }
+
+    /// <summary>Loads every planned package; one that is pooled already takes the planned one's place.</summary>
+    public void LoadUniformPackages()
+    {
+        for (var i = 0; i < Cached.Count; i++)
+        {
+            if (GetPooledUniform(Cached[i]) is { } pooled)
+            {
+                pooled.TeamIndex = Cached[i].TeamIndex;
+                Cached[i] = pooled;
+            }
+            else
+                StartRoutine(LoadPackageCo(Cached[i], null, null));
+        }
+    }
+
+    /// <summary>Fetches a package's bundles, waits for a costume controller in the scene, then makes its objects.</summary>
+    public IEnumerator LoadPackageCo(UniformPackageBundle package, Action<object?>? callback, object? callbackParam)
+    {
+        if (ZVNResourceManager.LoadSSFromODB() && !package.odbPackageBundle.Exists())
+            yield return package.LoadAssetBundleAsync();
+        while (!CostumeController.HasInstance)
+            yield return null;
+        if (package.packageName == SHARED_BODY_PACKAGE_ID)
+            package.LoadSharedBodyPrefab();
+        else
+            package.LoadUniformPrefab();
+        callback?.Invoke(callbackParam);
+    }
+
+    /// <summary>A character's own home kit, else his club's; without either, the player's favourite club's.</summary>
+    public static CostumeData? HomeCostumeOf(CharacterItem? character) =>
+        character?.Form is { } form && form.GetCostume(isHomeElseAway: true) is { } costume
+            ? costume
+            : CostumeDataManager.Instance.GetDefaultForTeam(
+                PlayerInfoScript.Profile.FavoriteCharacterCategoryId,
+                isHomeElseAway: true,
+                null
+            );
+
+    public void ReplaceUniformPackage(int teamIdx, CostumeData costume)
+    {
+        UnloadUniformAssetBundle(teamIdx, unloadAllLoadedObjects: true);
+        Cached.Add(new UniformPackageBundle(costume.PackageName, teamIdx));
+    }
+
+    public void UnloadUniformAssetBundle(int teamIndex, bool unloadAllLoadedObjects)
+    {
+        if (GetUniformPkgFromTeamIndex(teamIndex) is not { } package)
+            return;
+        Unload(package, unloadAllLoadedObjects);
+        Cached.Remove(package);
+    }
+
+    public void UnloadUniformAssetBundle(bool unloadAllLoadedObjects)
+    {
+        Cached.ForEach(package => Unload(package, unloadAllLoadedObjects));
+        Cached.Clear();
+    }
+
+    public void UnloadAllUniformAssetBundles()
+    {
+        UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        UniformPool.ForEach(package => Unload(package, unloadAllLoadedObjects: true));
+        UniformPool.Clear();
+    }
+
+    public void ResetDecalFlags() => Cached.ForEach(package => package.IsGenerateDecalDone = false);
+
+    public void ResetDecalFlag(int teamIdx) =>
+        Cached.FindAll(package => package.TeamIndex == teamIdx).ForEach(package => package.IsGenerateDecalDone = false);
+
+    public static Material InstantiateMaterial(Material material) => material.Copy();
+
+    /// <summary>Loads ahead the shared body package and each character's home kit; the callback comes once, after all.</summary>
+    public void PoolUniformPackages(IEnumerable<CharacterItem?> characters, Action? alldonecallback)
+    {
+        var names = new[] { SHARED_BODY_PACKAGE_ID }.Concat(
+            characters.Select(character => HomeCostumeOf(character)?.PackageName ?? "")
+        );
+        foreach (var name in names.Distinct())
+        {
+            if (UniformPool.All(package => package.packageName != name))
+                UniformPool.Add(new UniformPackageBundle(name, PoolTeamIndex));
+        }
+        var left = UniformPool.Count;
+        foreach (var package in UniformPool.ToList())
+            StartRoutine(
+                LoadPackageCo(
+                    package,
+                    _ =>
+                    {
+                        if (--left == 0)
+                            alldonecallback?.Invoke();
+                    },
+                    null
+                )
+            );
+    }
+
+    public UniformPackageBundle? GetPooledUniform(UniformPackageBundle package) =>
+        UniformPool.Find(pooled => pooled.packageName == package.packageName);
+
+    static List<(int TeamIndex, string Name)> Plan(string first, string? second)
+    {
+        List<(int, string)> plan = [(SharedBodyTeamIndex, SHARED_BODY_PACKAGE_ID), (0, first)];
+        if (second is not null)
+            plan.Add((1, second));
+        return plan;
+    }
+
+    void Add(List<(int TeamIndex, string Name)> plan)
+    {
+        if (Cached.Count > 0)
+            Log.Info("costume cache already has packages in it");
+        foreach (var (teamIndex, name) in plan)
+        {
+            if (GetUniformPkgFromTeamIndex(teamIndex) is { } held)
+            {
+                if (held.packageName != name)
+                    Log.Error(
+                        $"costume already added for team {teamIndex}. It has package '{held.packageName}'. Cannot set it to '{name}'."
+                    );
+            }
+            else
+                Cached.Add(new UniformPackageBundle(name, teamIndex));
+        }
+    }
+
+    static void Unload(UniformPackageBundle package, bool unloadAllLoadedObjects)
+    {
+        package.UnloadAssetBundle(unloadAllLoadedObjects);
+        package.DestroyCachedObjects();
+        package.DestroyPreGeneratedTexture();
+    }
+}

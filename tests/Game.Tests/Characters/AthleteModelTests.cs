@@ -1,0 +1,207 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using ZVNCore;
+
+namespace Game.Tests.Characters;
+
+public sealed class AthleteModelTests : GameTest
+{
+    [Theory]
+    [InlineData("6_9", 81, false)]
+    [InlineData("6_4", 76, true)]
+    [InlineData("6_5", 77, false)]
+    [InlineData("5_11", 71, true)]
+    [InlineData("7", 84, false)]
+    [InlineData("", 81, false)]
+    public void A_height_in_feet_and_inches_scales_the_rig_and_short_players_get_a_counter_scale(
+        string height,
+        int inches,
+        bool counterScale
+    )
+    {
+        var model = new SceneObject("Athlete").Add<CharacterModelScript>();
+        Assert.Equal(inches / 81f, model.CalculateCharacterSize(height), 5);
+        Assert.Equal(counterScale, model.useCounterScale);
+    }
+
+    [Fact]
+    public void A_height_that_is_no_number_is_a_data_error_and_the_rig_keeps_its_size()
+    {
+        var model = new SceneObject("Athlete").Add<CharacterModelScript>();
+        Assert.Equal(1, model.CalculateCharacterSize("six_9"));
+        Assert.Contains("DATA ERROR", Assert.Single(TakeErrors()));
+    }
+
+    [Theory]
+    [InlineData("Body_LOD0_Normal_arm_l", "armwrap_l", true)]
+    [InlineData("Body_LOD0_Normal_arm_l", "armwrap_r", false)]
+    [InlineData("Body_LOD1_Big_tshirt", "Acc_tshirt", true)]
+    [InlineData("Body_LOD0_Normal_leg_r", "legwrap_r", true)]
+    [InlineData("Body_LOD0_Normal_neck", "headband", false)]
+    [InlineData("Body_arm", "headband", false)]
+    public void A_bare_skin_piece_is_covered_only_by_the_accessory_that_goes_over_it(
+        string piece,
+        string accessory,
+        bool covered
+    ) => Assert.Equal(covered, CostumeController.IsBodyPieceReplaceWithAccesory([accessory], piece));
+
+    [Fact]
+    public void Accessories_and_body_parts_find_each_other_both_ways()
+    {
+        Assert.Equal("arm_l", CostumeController.GetAssociatedBodyPart("ArmWrap_L"));
+        Assert.Equal("", CostumeController.GetAssociatedBodyPart("socks_m"));
+        Assert.Equal("legwrap_r", CostumeController.GetAssociatedAccName("leg_r"));
+        Assert.Equal("", CostumeController.GetAssociatedAccName("neck"));
+        Assert.Equal(17, CostumeController.allAccessries.Length);
+        Assert.Equal(17, CostumeController.accessoryAssociatedBodyParts.Length);
+        Assert.InRange(CostumeController.RandomName().Length, 4, 17);
+    }
+
+    [Fact]
+    public void A_package_is_planned_once_a_team_and_a_second_plan_for_it_is_refused()
+    {
+        var packages = CostumeODBManager.Instance;
+        packages.CacheUniformPackages("Uniform_A_Home", "Uniform_B_Away");
+        Assert.Equal(
+            [(-1, "BodyAcc_Shared"), (0, "Uniform_A_Home")],
+            packages.Cached.Select(package => (package.TeamIndex, package.packageName))
+        );
+        packages.CacheUniformPackages("Uniform_C_Home", "Uniform_B_Away");
+        Assert.Equal(2, packages.Cached.Count);
+        Assert.Equal(
+            ["costume already added for team 0. It has package 'Uniform_A_Home'. Cannot set it to 'Uniform_C_Home'."],
+            TakeErrors()
+        );
+        Assert.False(packages.isDoneUniformLoadingAll);
+        Assert.Null(packages.SharedBodyPackage);
+        packages.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        Assert.True(packages.isDoneUniformLoadingAll && packages.isDoneGeneratingDecalAll);
+    }
+
+    [Fact]
+    public void A_missing_package_is_made_of_the_placeholders_and_the_shared_package_keeps_every_build()
+    {
+        ZVNResourceManager.ForceLoadODBSS = false;
+        new SceneObject("Costumes").Add<CostumeController>();
+        var team = new UniformPackageBundle("Uniform_Nowhere", 0);
+        team.LoadUniformPrefab();
+        Assert.True(team.isDoneLoading);
+        Assert.NotNull(team.uniMat?.Texture);
+        Assert.NotNull(team.rdMesh);
+        Assert.False(team.rdMesh.IsActiveSelf);
+
+        var shared = new UniformPackageBundle(CostumeODBManager.SHARED_BODY_PACKAGE_ID, -1);
+        shared.LoadSharedBodyPrefab();
+        Assert.Equal(4, shared.sharedBodyAccs.Count);
+        Assert.All(shared.sharedBodyAccs, made => Assert.NotNull(made));
+        Assert.NotNull(shared.GetUniformMesh(0, BodyThicknessType.Thick));
+        // Outside a match there is no opponent set.
+        Assert.Null(shared.GetUniformMesh(1, BodyThicknessType.Normal));
+        Assert.True(shared.IsGenerateDecalDone);
+        // Each missing asset is named once; the placeholders load without a word.
+        var missing = TakeErrors();
+        Assert.Equal(12, missing.Count);
+        Assert.All(missing, line => Assert.Matches("Uniform_Nowhere|BodyAcc_Shared/(BodyAcc|Uniform)_", line));
+
+        // The lettering sets a number in the decal's chest half.
+        var space = Templates.Get("Characters/UniformRenderSpace").Instantiate().Get<UniformRenderSpace>()!;
+        var decal = space.InitAndGetRT(team, 0, "HOLT", "23")!;
+        Assert.Equal((512, 256), (decal.Width, decal.Height));
+        Assert.Equal("23", space.NumLabelFront?.text);
+        Assert.Equal(40, space.NameLabel?.Arc);
+        Assert.True(Inked(decal, 0, 256), "the chest has no number");
+        Assert.True(Inked(decal, 256, 512), "the back has no number");
+    }
+
+    /// <summary>A club's player, from the built packages, dressed as a match dresses him.</summary>
+    [Fact]
+    public void A_player_from_his_package_is_dressed_in_his_clubs_kit_as_one_mesh_a_level()
+    {
+        LoadTables();
+        var costume = Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam("Team_HBL", true, null)!;
+        Register("odb/uniforms/bodyacc_shared");
+        Register("odb/uniforms/" + costume.PackageName.ToLowerInvariant());
+        var controller = new SceneObject("Costumes").Add<CostumeController>();
+        var packages = CostumeODBManager.Instance;
+        packages.LoadUniformPackages(costume, null);
+        Host.RunUntil(() => packages.isDoneUniformLoadingAll);
+        var package = packages.GetUniformPkgFromTeamIndex(0)!;
+
+        var form = CharacterDataManager.Instance.GetData(
+            "SS_HBL_01_R" + CharacterDataManager.Instance.GetData("SS_HBL_01_R5").SSGroup.BaseRarity
+        );
+        var character = CharacterItem.Create().Populate(form);
+        var visual = character.EquipedSkinVisual!;
+        Assert.Equal("odb/characters/ss_hbl_01_athlete", visual.GetCharacterAssetBundleName());
+        Register(visual.GetCharacterAssetBundleName());
+        Run(Load(visual));
+        var bundle = visual.GetODBPackage(ODBPackageType.CHARACTER)!;
+        var model = ZVNResourceManager
+            .LoadResource<SceneObject>(bundle, visual.Prefab!, AssetBundleType.OnDemandBundle)!
+            .Instantiate();
+        var script = model.Get<CharacterModelScript>()!;
+        script.CharacterSetup(character, forLanding: false);
+        Assert.StartsWith("Roster_Slot-1[", model.Name);
+        Assert.NotNull(script.HandColliderL);
+
+        controller.SetupUniformSingle(character, model, package, BodyThicknessType.Unknown, null);
+        controller.SetupBodySingle(character, model, package, BodyThicknessType.Unknown, null, null);
+        controller.SetupAccSingle(character, model, package, BodyThicknessType.Unknown, null, null);
+        controller.LoadUniformRenderSpace(package, character, 0);
+        Run(controller.toTexture2DCo(character, package.PreGeneratedTextures.Add));
+        CostumeController.AssignDecalToPlayer(model, package, 0);
+        controller.CombineMesheSingle(model);
+        CostumeController.RemoveHiddenMeshSingle(model);
+        Host.Run(0.05f);
+
+        var shown = model.GetAllInChildren<SkinnedMeshRenderer>().Where(renderer => renderer.Enabled).ToList();
+        var names = shown.Select(renderer => renderer.SceneObject.Name).Order().ToList();
+        Assert.Equal(
+            [
+                "Combined_LOD0_Acc",
+                "Combined_LOD0_Body",
+                "Combined_LOD1_Acc",
+                "Combined_LOD1_Body",
+                "Uniform_LOD0",
+                "Uniform_LOD1",
+            ],
+            names
+        );
+        // Everything he wears follows his own bones.
+        var bones = model.GetAllInChildren<Transform>(includeInactive: true).ToHashSet();
+        Assert.All(shown, renderer => Assert.All(renderer.Bones, bone => Assert.Contains(bone, bones)));
+        var uniform = shown.Single(renderer => renderer.SceneObject.Name == "Uniform_LOD0");
+        Assert.Same(package.PreGeneratedTextures[0], uniform.Material.GetTexture(CostumeController.DecalProperty));
+        var fullDetail = shown
+            .Where(renderer => !renderer.SceneObject.Name.Contains("LOD1"))
+            .Sum(r => r.Mesh!.TriangleCount);
+        Assert.InRange(fullDetail, 1500, 3500);
+        Assert.True(controller.isCostumeSetupDone);
+        // Without a package server the texture variants, which these packages do not have, cannot be looked up.
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    static IEnumerator Load(SkinVisualData visual)
+    {
+        yield return visual.LoadCharacterAssetBundleAsync(null, null);
+    }
+
+    void Register(string name)
+    {
+        var path = Path.Combine(BuiltContent.Served, "odb", "Android", name);
+        var bundle = Vellcourt.Engine.Assets.Bundle.FromFile(path, name).Value!;
+        Run(ZVNAssetBundleManager.Instance.CacheAssetBundle(bundle, name));
+    }
+
+    static bool Inked(Texture decal, int from, int to)
+    {
+        for (var y = 0; y < decal.Height; y++)
+        for (var x = from; x < to; x++)
+        {
+            if (decal.GetPixel(x, y).A > 0.5f)
+                return true;
+        }
+        return false;
+    }
+}
