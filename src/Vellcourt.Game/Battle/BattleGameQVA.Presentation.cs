@@ -119,12 +119,12 @@ public partial class BattleGameQVA
         {
             var game = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
             var costumes = Vellcourt.Teams.CostumeDataManager.Instance;
-            user ??= costumes.GetDefaultForTeam(
-                game?.GetTeamData(0)?.ID ?? PlayerInfoScript.Profile.FavoriteCharacterCategoryId,
-                isHomeElseAway: true,
-                null
-            );
-            opponent ??= costumes.GetDefaultForTeam(game?.GetTeamData(1)?.ID, isHomeElseAway: false, user);
+            // A side of no club (a test's, a sample's) is dressed in the placeholder kit.
+            var userTeam = game?.GetTeamData(0)?.ID ?? PlayerInfoScript.Profile.FavoriteCharacterCategoryId;
+            if (!string.IsNullOrEmpty(userTeam))
+                user ??= costumes.GetDefaultForTeam(userTeam, isHomeElseAway: true, null);
+            if (game?.GetTeamData(1)?.ID is { Length: > 0 } opponentTeam)
+                opponent ??= costumes.GetDefaultForTeam(opponentTeam, isHomeElseAway: false, user);
             var parent = Court?.Transform;
             var controller =
                 CostumeControllerBattle.Instance

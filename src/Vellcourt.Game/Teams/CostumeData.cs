@@ -120,7 +120,7 @@ public static class CostumeDataExtensions
     /// <summary>What a character wears when nothing else is chosen: his group's own costume, else his team's.</summary>
     public static CostumeData? GetCostume(this CharacterData characterData, bool isHomeElseAway)
     {
-        var groupCostume = characterData.SSGroup.CostumeID;
+        var groupCostume = characterData.SSGroup?.CostumeID;
         if (!string.IsNullOrEmpty(groupCostume))
         {
             if (CostumeDataManager.Instance.GetData(groupCostume, allowNull: true) is { } costume)

@@ -47,7 +47,7 @@ public partial class CharacterModelScript
         EyeBlinkL = Find("Puppet_Eye_L_Blink_Face");
         EyeBlinkR = Find("Puppet_Eye_R_Blink_Face");
         InitHandColliders();
-        sizeScale = CalculateCharacterSize(character.Form.SizeScale);
+        sizeScale = CalculateCharacterSize(character.Form?.SSGroup?.SizeScale);
         UseCounterScale();
         if (SceneFlowManager.InFrontEnd() || Scenes.Current.Name == "CharacterViewer")
             HandCounterScale();
@@ -58,7 +58,7 @@ public partial class CharacterModelScript
             player is null ? "Roster"
             : player.Type == PlayerType.User ? "Player"
             : "Enemy";
-        SceneObject.Name = $"{side}_Slot{GetSlotNumber()}[{SceneObject.Name}]{character.Form.ID}";
+        SceneObject.Name = $"{side}_Slot{GetSlotNumber()}[{SceneObject.Name}]{character.Form?.ID}";
         animator?.SetTrigger("CharacterTPoseTest");
     }
 

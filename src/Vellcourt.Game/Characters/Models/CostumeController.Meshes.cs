@@ -21,7 +21,7 @@ public partial class CostumeController
         template.SetActive(true);
         var copy = template.Instantiate(Transform);
         copy.Transform.LocalPosition += new Vector3(250 * playerIndex, 100 * package.TeamIndex, 0);
-        copy.Name = copy.Name.Replace("(Clone)", "") + "_" + character.Form.SSGroup.ID;
+        copy.Name = copy.Name.Replace("(Clone)", "") + "_" + character.Form?.SSGroup?.ID;
         if (copy.Get<UniformRenderSpace>() is not { } space)
             return;
         UnloadUniformRenderSpace(character);

@@ -84,7 +84,7 @@ public partial class CostumeController : Singleton<CostumeController>
 
     static BodyThicknessType Resolve(CharacterItem? character, BodyThicknessType overrideBodyType) =>
         overrideBodyType != BodyThicknessType.Unknown ? overrideBodyType
-        : character?.Form.SSGroup.BodyType is { } own and not BodyThicknessType.Unknown ? own
+        : character?.Form?.SSGroup?.BodyType is { } own and not BodyThicknessType.Unknown ? own
         : BodyThicknessType.Normal;
 
     static SkinnedMeshRenderer? FindSkinned(SceneObject root, Func<string, bool> match) =>
@@ -101,7 +101,8 @@ public partial class CostumeController : Singleton<CostumeController>
     )
     {
         var bodyType = Resolve(character, overrideBodyType);
-        var vNeck = character?.Form.GetCostume(isHomeElseAway: true)?.CollarType == "V";
+        var vNeck =
+            character?.Form?.SSGroup is not null && character.Form.GetCostume(isHomeElseAway: true)?.CollarType == "V";
         var set = sharedBodyPackage is null ? uniformPackage.TeamIndex : 0;
         var source = (sharedBodyPackage ?? CostumeODBManager.Instance.SharedBodyPackage)?.GetUniformMesh(set, bodyType);
         if (source is null)
@@ -226,9 +227,9 @@ public partial class CostumeController : Singleton<CostumeController>
     {
         if (overrideAccList is not null)
             return overrideAccList;
-        if (character is not null)
+        if (character?.Form?.SSGroup is { } group)
         {
-            var ids = new[] { character.Form.ID, character.Form.SSGroup.ID };
+            var ids = new[] { character.Form.ID, group.ID };
             if (CharacterAccessoryDataManager.Instance.Find(row => ids.Contains(row.CharacterID)) is { } row)
                 return [.. row.AccessoryIds];
         }

@@ -46,11 +46,12 @@ public sealed class UniformPackageBundle(
 
     T? Load<T>(string name, string resourcePath)
         where T : class =>
-        ZVNResourceManager.LoadSSFromODB()
+        string.IsNullOrEmpty(packageName) ? null
+        : ZVNResourceManager.LoadSSFromODB()
             ? odbPackageBundle.IfExists() is { } bundle
-                ? ZVNResourceManager.LoadResource<T>(bundle, name, AssetBundleType.OnDemandBundle)
+                    ? ZVNResourceManager.LoadResource<T>(bundle, name, AssetBundleType.OnDemandBundle)
                 : null
-            : ZVNResourceManager.LoadResource<T>(resourcePath);
+        : ZVNResourceManager.LoadResource<T>(resourcePath);
 
     /// <summary>A club's layout, colours and lettering; what the package lacks, the placeholder package gives.</summary>
     public void LoadUniformPrefab()

@@ -93,11 +93,11 @@ public sealed class UniformRenderSpace : Component
     /// <summary>His short name, or the name on his jersey when his group has one; his number, or "0".</summary>
     public Texture? InitAndGetRT(UniformPackageBundle package, CharacterItem character)
     {
-        var group = character.Form.SSGroup;
-        var name = group.ShortName;
-        if (group.GetJerseyName() is { Length: > 0 } jersey)
+        var group = character.Form?.SSGroup;
+        var name = group?.ShortName ?? "";
+        if (group?.GetJerseyName() is { Length: > 0 } jersey)
             name = ZVNCore.ZVNLocalization.Get(jersey).Trim();
-        var number = string.IsNullOrEmpty(group.NameAlt) ? "0" : group.NameAlt;
+        var number = string.IsNullOrEmpty(group?.NameAlt) ? "0" : group.NameAlt;
         return InitAndGetRT(package, 0, name, number);
     }
 
