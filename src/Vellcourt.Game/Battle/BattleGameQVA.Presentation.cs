@@ -195,7 +195,8 @@ public partial class BattleGameQVA
     static class Cinema
     {
         // TODO(Cinematics): the length of the timeline that plays now, 0 when none does.
-        public static float ActiveTimelineDuration => 0;
+        public static float ActiveTimelineDuration =>
+            CourtStaging.HasInstance ? CourtStaging.Instance.PlayingSeconds : 0;
 
         public static bool IsPlayingPutback => false;
 
@@ -242,9 +243,25 @@ public partial class BattleGameQVA
             Action<TimelineMarkerKind> fadeout
         )
         {
-            marker(TimelineMarkerKind.Score);
-            fadeout(TimelineMarkerKind.Fadeout);
-            finished();
+            // Until then the court shows the bare shot of a play of the side with the ball, flown as decided.
+            if (CourtStaging.HasInstance && player?.Type == team)
+                CourtStaging.Instance.PlayShot(
+                    player,
+                    trigger,
+                    success,
+                    () => marker(TimelineMarkerKind.Score),
+                    () =>
+                    {
+                        fadeout(TimelineMarkerKind.Fadeout);
+                        finished();
+                    }
+                );
+            else
+            {
+                marker(TimelineMarkerKind.Score);
+                fadeout(TimelineMarkerKind.Fadeout);
+                finished();
+            }
         }
 
         // TODO(Cinematics): the closing timeline of the match.

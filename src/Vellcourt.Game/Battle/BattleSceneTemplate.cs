@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -31,6 +32,7 @@ static class BattleSceneTemplate
         new SceneObject("AutoplayBattle", scene.Transform).Add<AutoplayBattle>();
         // The court above the board: its cameras, ball, hoops and crowd, and the arena that the match loads into it.
         Templates.Instantiate(WorldTemplates.WorldPath, scene.Transform);
+        Formations(scene.Transform);
         var canvas = Canvas.Create("BattleCanvas");
         canvas.SceneObject.Transform.SetParent(scene.Transform);
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
@@ -44,5 +46,21 @@ static class BattleSceneTemplate
         new SceneObject("BattleAudio", scene.Transform).Add<BattleAudioController>();
         new SceneObject("BattleGame", scene.Transform).Add<BattleGameQVA>();
         return scene;
+    }
+
+    /// <summary>Where each side's formation stands: at the baseline under the hoop it attacks, looking up the court.</summary>
+    static void Formations(Transform parent)
+    {
+        var layout = new SceneObject("FormationLayoutController", parent).Add<FormationLayoutControllerBattle>();
+        var baseline = FormationLayoutController.HalfCourtLength;
+        foreach (var side in new[] { PlayerType.User, PlayerType.Opponent })
+        {
+            var end = side == PlayerType.User ? 1 : -1;
+            var origin = new SceneObject(side == PlayerType.User ? "Origin_User" : "Origin_Opponent", layout.Transform);
+            origin.Transform.Rotation = Rotations.Facing(new Vector3(-end, 0, 0));
+            origin.Transform.Position =
+                new Vector3(end * baseline, 0, 0) - origin.Transform.Right * (FormationLayoutController.CourtWidth / 2);
+            layout.Origins[side] = origin.Transform;
+        }
     }
 }

@@ -58,7 +58,14 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
     float prevCharTime = -1,
         currCharTime = -1;
 
-    public bool IsDecidedMiss => CinemaTLController.HasInstance && !CinemaTLController.Instance.isAbilitySuccess;
+    /// <summary>The outcome that a shot without a timeline was given; the director's decision otherwise.</summary>
+    [NotCopied]
+    public bool? decidedMade;
+
+    public bool IsDecidedMiss =>
+        decidedMade is { } made
+            ? !made
+            : CinemaTLController.HasInstance && !CinemaTLController.Instance.isAbilitySuccess;
 
     /// <summary>Gives the ball to a player's model; ghosts of a play never take it.</summary>
     public void AttachBallToChar(PlayerState? player)

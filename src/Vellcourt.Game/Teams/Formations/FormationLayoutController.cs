@@ -1,13 +1,28 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
+using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Vellcourt.Teams;
 
-/// <summary>Places a formation's players on the court; when it starts it checks that the layouts give it what it needs.</summary>
+/// <summary>
+/// Places a formation's players on the court: each attacker on his slot of the half court his side attacks, each
+/// defender marking the attacker of his index. When it starts it checks that the layouts give it what it needs.
+/// </summary>
 public class FormationLayoutController : Singleton<FormationLayoutController>
 {
+    /// <summary>The width of the court and the length of a half court, which a slot's fractions measure.</summary>
+    public const float CourtWidth = 15.24f;
+    public const float HalfCourtLength = 14.325f;
+
+    /// <summary>How far in front of his man a defender stands, between him and the hoop.</summary>
+    public const float MarkingDistance = 0.95f;
+
+    /// <summary>The court frame of each attacking side (user 0, opponent 1): at its baseline, z up the court.</summary>
+    public Transform?[] Origins = new Transform?[2];
+
     protected override void OnStart() => StartRoutine(CheckPlacement());
 
     IEnumerator CheckPlacement()
@@ -20,8 +35,121 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             Log.Error("PLACEMENT ERROR : CPer or CMid not found in " + missing);
     }
 
-    // TODO(Teams): where a formation slot of that side stands on the court, in the world.
-    public virtual Vector3 GetActorPositionInWorld(FormationSlotData? slot, PlayerType team) => Vector3.Zero;
+    /// <summary>A slot's spot in the frame of the side that attacks from it.</summary>
+    public static Vector3 GetSlotPositionInCourt(FormationSlotData? slot) =>
+        slot is null ? default : new(slot.Location.X * CourtWidth, 0, slot.Location.Y * HalfCourtLength);
+
+    public virtual Vector3 GetActorPositionInWorld(FormationSlotData? slot, PlayerType team) =>
+        Origins.ElementAtOrDefault(team) is { } origin
+            ? origin.TransformPoint(GetSlotPositionInCourt(slot))
+            : GetSlotPositionInCourt(slot);
+
+    public void PlaceActorOnSlot(FormationSlotData? slot, CharacterModelScript? model, PlayerType team)
+    {
+        if (model.Exists())
+            model.Transform.Position = GetActorPositionInWorld(slot, team);
+    }
+
+    /// <summary>
+    /// Stands both fives for a play of the ball holder's side: the attackers on their slots, facing the holder (he
+    /// faces the hoop), and each defender a step in front of his man towards the hoop, facing him.
+    /// </summary>
+    public void PlacementPositionSetup(
+        CharacterModelScript? hasBallActor,
+        bool isDebug,
+        bool noPlayInto1v1,
+        Action? callback
+    )
+    {
+        var game = BattleWorldController.BattleGame;
+        var holder = hasBallActor?.player;
+        if (game is null || holder is null || !BattleCharacterController.HasInstance)
+        {
+            callback?.Invoke();
+            return;
+        }
+        var models = BattleCharacterController.Instance;
+        var offense = holder.Type;
+        var layout = (game as BattleGameQVA)?.GetTeamInfo(offense)?.Formation?.GetLayout();
+        var hoop = HoopOf(offense);
+        PlaceActorOnSlot(SlotOf(holder, layout, game), hasBallActor, offense);
+        for (var i = 0; i < BattleGameQVA.TeamSize; i++)
+        {
+            var attacker = models.GetCharacterModel(offense, i);
+            var defender = models.GetCharacterModel(!offense, i);
+            if (!attacker.Exists())
+                continue;
+            attacker.SetRimLightShaderVal(default, Color.Black, 0);
+            defender?.SetRimLightShaderVal(default, Color.Black, 0);
+            PlaceActorOnSlot(SlotOf(attacker.player, layout, game) ?? layout?.GetSlot(i), attacker, offense);
+            defender?.animator?.Set("ParentZone", (int)attacker.parentZone);
+            Face(attacker, attacker == hasBallActor ? hoop : hasBallActor!.Transform.Position);
+            var variant =
+                attacker == hasBallActor ? ZVNRandom.GetRandomIndex(2)
+                : attacker.player is { } player && BattleWorldController.HasInstance
+                    ? BattleWorldController.Instance.GetAmbientAnimVar(player, holder)
+                : 0;
+            attacker.animator?.Set("IdleVariant", variant);
+            if (defender.Exists())
+            {
+                var toHoop = CourtMath.Flat(hoop - attacker.Transform.Position);
+                var step = toHoop.LengthSquared() > 0.01f ? Vector3.Normalize(toHoop) * MarkingDistance : default;
+                defender.Transform.Position = attacker.Transform.Position + step;
+                Face(defender, attacker.Transform.Position);
+                defender.animator?.Set("IdleVariant", variant);
+                defender.SetIdleState(false, attacker == hasBallActor, false);
+            }
+            attacker.SetIdleState(true, attacker == hasBallActor, attacker == hasBallActor);
+        }
+        callback?.Invoke();
+    }
+
+    /// <summary>Starts everyone's idle together; the holder's plays into his duel unless told to idle.</summary>
+    public void TriggerIdleToSynchAnims(CharacterModelScript? hasBallActor, bool forceIdleTrigger)
+    {
+        if (hasBallActor?.player is not { } holder || !BattleCharacterController.HasInstance)
+            return;
+        var models = BattleCharacterController.Instance;
+        for (var i = 0; i < BattleGameQVA.TeamSize; i++)
+        {
+            var attacker = models.GetCharacterModel(holder.Type, i);
+            var defender = models.GetCharacterModel(!holder.Type, i);
+            var into1v1 = attacker == hasBallActor && !forceIdleTrigger;
+            attacker?.animator?.Set("PlayInto1v1", into1v1 ? 1 : 0);
+            attacker?.animator?.SetTrigger("Idle");
+            defender?.animator?.SetTrigger("Idle");
+        }
+    }
+
+    /// <summary>Puts one player back on his own slot, facing the hoop if he leads his side's play, else its leader.</summary>
+    public void PlaceCharInSlotSingle(CharacterModelScript? model)
+    {
+        var game = BattleWorldController.BattleGame;
+        if (!model.Exists() || model.player is not { } player || game is null)
+            return;
+        var layout = (game as BattleGameQVA)?.GetTeamInfo(player.Type)?.Formation?.GetLayout();
+        PlaceActorOnSlot(SlotOf(player, layout, game), model, player.Type);
+        var focused = game.GetFocusedTeammate(player.Type);
+        var leader = BattleCharacterController.HasInstance
+            ? BattleCharacterController.Instance.GetCharacterModel(focused)
+            : null;
+        Face(model, focused == player || leader is null ? HoopOf(player.Type) : leader.Transform.Position);
+    }
+
+    static FormationSlotData? SlotOf(PlayerState? player, FormationLayoutData? layout, IBattleGame game) =>
+        (player as SportsPlayerState)?.formationSlot ?? layout?.GetSlot(game.GetTeammateIndex(player));
+
+    static Vector3 HoopOf(PlayerType offense) =>
+        BattleWorldController.HasInstance
+            ? BattleWorldController.Instance.GetOpponentHoopPos(offense)
+            : new(offense == PlayerType.User ? WorldTemplates.HoopX : -WorldTemplates.HoopX, 0, 0);
+
+    static void Face(CharacterModelScript model, Vector3 point)
+    {
+        var flat = CourtMath.Flat(point - model.Transform.Position);
+        if (flat.LengthSquared() > 0.0001f)
+            model.Transform.Rotation = Rotations.Facing(Vector3.Normalize(flat));
+    }
 
     /// <summary>The layouts that the placement cannot use, one a line; null when there are none.</summary>
     public virtual string? ValidatePlacementPrefabs() => null;

@@ -29,10 +29,13 @@ public static class WorldTemplates
 
     public const float RimHeight = 3.05f;
 
-    /// <summary>Where the battle camera stands behind the half court it frames, and how it looks down.</summary>
-    public static readonly Vector3 GameCameraOffset = new(-16.4f, 6, 0);
-    public const float GameCameraPitch = 16;
-    public const float GameCameraFieldOfView = 33;
+    /// <summary>
+    /// Where the battle camera stands behind the half court it frames, and how it looks down: high enough that the
+    /// whole half court shows between the hoop, near the top of the picture, and the bars over its lower edge.
+    /// </summary>
+    public static readonly Vector3 GameCameraOffset = new(-24, 9.5f, 0);
+    public const float GameCameraPitch = 27;
+    public const float GameCameraFieldOfView = 38;
 
     static SceneObject Model(string name) => AssetFolder.BuiltIn.Require<Model>(Models + name).Build();
 
@@ -147,6 +150,7 @@ public static class WorldTemplates
         root.Add<ScenarioController>();
         root.Add<CharacterPassController>();
         root.Add<BattleCharacterController>();
+        root.Add<CourtStaging>();
         return root;
     }
 
