@@ -1,0 +1,191 @@
+using Game.Tests.Hub;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+using DisplayMode = Vellcourt.Teams.TeamsController.DisplayMode;
+
+namespace Game.Tests.Teams;
+
+/// <summary>The team editor over the front end, on the academy's ten and a team in each of two formations.</summary>
+public sealed class TeamEditorTests : HubTest
+{
+    static readonly string[] Rock = ["SS_ACD_01", "SS_ACD_03", "SS_ACD_05", "SS_ACD_07", "SS_ACD_09"];
+    static readonly string[] Selection = ["FR_Rock", "FR_Paper"];
+
+    readonly FormationLoadoutItemSet teams = new(EvergreenLoadoutParamDataManager.Instance);
+    readonly List<int> chosen = [];
+
+    public TeamEditorTests()
+    {
+        new SceneObject("Sounds").Add<ZVNSoundPlayer>();
+        PlayerInfoScript.Instance.SaveData.ResourcesData.DeserializeCharacters([
+            .. SSGroupDataManager
+                .Instance.DatabaseArray.Where(group => group.ID.StartsWith("SS_ACD_"))
+                .Select(group => (object?)new JsonMap { ["ID"] = group.BaseCharacter!.ID, ["Level"] = 1 }),
+        ]);
+        FormationsFeature.Instance.FormationsOwned.Populate(
+            Selection.Select(id => new JsonMap { ["formation_id"] = id })
+        );
+        teams.Add(new FormationLoadoutItem(Rock, "FR_Rock", null));
+    }
+
+    TeamsController Open(string formation = "FR_Rock")
+    {
+        // Without a server line a save fails, as when the server refuses it.
+        TeamsController.PushTeams(teams, null!, Selection, formation, chosen.Add, false, true, null, false, null);
+        Pilot.Run(1);
+        return Scenes.Find<TeamsController>()!;
+    }
+
+    static string? PopupBody => Popups.currentPopupData?.Body;
+
+    [Fact]
+    public void A_player_put_into_another_slot_leaves_his_old_one_and_the_ratings_show_the_change()
+    {
+        var editor = Open();
+        Do("tap MapSlot_SS_ACD_05");
+        Assert.Equal(TeamsController.TeamFlyoutMode.Character, editor.currentMode);
+
+        // The slot takes small forwards only: the list holds the two of the academy, the one on the court marked.
+        var listed = editor.CharacterSelectTiles.Select(tile => tile.character!.Form.SSGroupID).ToList();
+        Assert.Equal(["SS_ACD_05", "SS_ACD_06"], listed.Order());
+        Assert.All(
+            editor.CharacterSelectTiles,
+            tile => Assert.True(tile.character!.Form.HasCategory(editor.slot!.Role))
+        );
+        Assert.True(
+            editor.CharacterSelectTiles.Single(tile => tile.character!.Form.SSGroupID == "SS_ACD_05").IsSelected
+        );
+
+        Do("tap Character_SS_ACD_06");
+        Assert.Equal("SS_ACD_06", editor.currentLoadout!.ItemIDs![2]);
+        Assert.StartsWith("-", editor.val_OVRDelta.Text);
+        Do("tap Select");
+        Assert.Equal(TeamsController.TeamFlyoutMode.Closed, editor.currentMode);
+        Assert.Equal(Rock, teams[0].ItemIDs);
+
+        // A player who may not stand in a slot does not stay there, and the court says the team cannot play.
+        editor.currentMapCharacterSlotIndex = 0;
+        editor.OnChangeCharacter(PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_03")!);
+        Assert.Equal([null, "SS_ACD_03", "SS_ACD_06", "SS_ACD_07", "SS_ACD_09"], editor.currentLoadout!.ItemIDs);
+        editor.UpdateOKButton();
+        Assert.True(editor.WarningRoot.IsActive);
+        Assert.Equal(ZVNLocalization.Get("!!FORMATION_EMPTY_SLOT_WARNING"), editor.val_Warning.Text);
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_every_edit_on_screen_and_the_callers_teams_as_they_were()
+    {
+        var editor = Open();
+        editor.currentMapCharacterSlotIndex = 2;
+        editor.OnChangeCharacter(PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_06")!);
+        editor.OnClickDone();
+        Pilot.Run(1);
+
+        Assert.Equal(ZVNLocalization.Get("!!SAVE_LOADOUTS_FAILED_BODY"), ZVNLocalization.Get(PopupBody));
+        Assert.Equal(Rock, teams[0].ItemIDs);
+        Assert.NotNull(Scenes.Find<TeamsController>());
+        // Still one team for each formation, in the order of the formations, with the change in it.
+        Assert.Equal(Selection, editor.loadoutCopies.Select(loadout => loadout.FormationID));
+        Assert.Equal("SS_ACD_06", editor.currentLoadout!.ItemIDs![2]);
+
+        // Once the server has kept them, the caller's set takes the teams and hears which formation was chosen.
+        editor.OnSaveLoadoutsCallback(true, null);
+        Pilot.Run(1);
+        Assert.Equal("SS_ACD_06", teams[0].ItemIDs![2]);
+        Assert.Equal([0], chosen);
+        Assert.Null(Scenes.Find<TeamsController>());
+    }
+
+    [Fact]
+    public void Leaving_asks_only_about_what_changed_and_a_team_left_invalid_is_never_handed_back()
+    {
+        // Nothing changed: it closes without a question.
+        Open();
+        Do("back");
+        Assert.Null(Scenes.Find<TeamsController>());
+        Assert.False(Popups.IsActive);
+
+        // A changed team with an empty slot: back asks first, and "fix" shows that team.
+        var editor = Open();
+        editor.currentLoadout!.SetItemID(4, null);
+        Do("back");
+        Assert.Contains(teams[0].Formation!.Name, PopupBody);
+        Do($"tap \"{ZVNLocalization.Get("!!SAVE_LOADOUTS_INVALID_FIX_TEAMS")}\"");
+        Assert.NotNull(Scenes.Find<TeamsController>());
+        Assert.Equal("FR_Rock", editor.currentLoadout!.FormationID);
+
+        // The close button asks nothing about it: the invalid change is undone and nothing is left to save.
+        editor.OnClickClose();
+        Pilot.Run(1);
+        Assert.Null(Scenes.Find<TeamsController>());
+        Assert.Equal(Rock, teams[0].ItemIDs);
+    }
+
+    [Fact]
+    public void Discarding_on_the_way_out_leaves_the_callers_teams_untouched()
+    {
+        var editor = Open();
+        editor.currentMapCharacterSlotIndex = 2;
+        editor.OnChangeCharacter(PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_06")!);
+        editor.OnClickClose();
+        Pilot.Run(1);
+        Assert.Contains("- " + teams[0].Formation!.Name, PopupBody);
+
+        Do($"tap \"{ZVNLocalization.Get("!!SAVE_LOADOUTS_DISCARD")}\"");
+        Assert.Null(Scenes.Find<TeamsController>());
+        Assert.Equal(Rock, teams[0].ItemIDs);
+    }
+
+    [Theory]
+    [InlineData(0, DisplayMode.Score)]
+    [InlineData(1, DisplayMode.Efficiency)]
+    [InlineData(2, DisplayMode.Skills)]
+    [InlineData(3, DisplayMode.TurnOrder)]
+    [InlineData(7, DisplayMode.Empty)]
+    public void Each_tab_shows_its_display_mode_on_every_tile(int tab, DisplayMode mode)
+    {
+        var editor = Open();
+        editor.OnClickChangeDisplayMode(tab);
+
+        Assert.Equal(mode, editor.displayMode);
+        Assert.All(
+            editor.mapCharacterTiles!.Where(tile => tile.IsActive),
+            tile => Assert.Equal(mode, tile.displayMode)
+        );
+        Assert.Equal(mode == DisplayMode.Efficiency, editor.CourtZones.IsActive);
+        var turns = editor.turnOrderCharacterTiles;
+        if (mode == DisplayMode.TurnOrder)
+            Assert.Equal(
+                teams[0].Formation!.GetLayout()!.TurnOrder.Select(number => Rock[number - 1]),
+                turns.Select(tile => tile.character?.Form.SSGroupID)
+            );
+        Assert.Equal(mode != DisplayMode.Empty, editor.mapCharacterTiles![0].infoRoot.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_formation_without_a_team_asks_to_be_set_up_and_one_not_owned_is_locked()
+    {
+        FormationsFeature.Instance.FormationsOwned.Populate([new JsonMap { ["formation_id"] = "FR_Rock" }]);
+        var editor = Open();
+        var tiles = editor.formationFlyout!;
+
+        Assert.Equal(["FR_Rock", "FR_Paper"], tiles.Select(tile => tile.FormationID));
+        Assert.False(tiles[0].isLocked);
+        Assert.True(tiles[1].isLocked);
+        Assert.Equal(ZVNLocalization.Get("!!LOCKED"), tiles[1].val_Info.Text);
+
+        // A locked tile takes no tap; switching to the formation shows its court locked and its slots empty.
+        tiles[1].OnClickTile();
+        Assert.Equal("FR_Rock", editor.currentLoadout!.FormationID);
+        editor.SwitchTeam(1);
+        Assert.True(editor.isCurrentFormationLocked);
+        Assert.True(editor.formationLockedRoot.IsActive);
+        Assert.True(editor.currentLoadout!.IsEmpty);
+        Assert.Equal(TeamsController.EMPTY_STATE, editor.val_OVR.Text);
+    }
+}
