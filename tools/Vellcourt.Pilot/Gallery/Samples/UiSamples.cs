@@ -52,6 +52,41 @@ static class UiSamples
         );
     }
 
+    /// <summary>Five milestones: the first claimed, the second reached, the score between the second and the third.</summary>
+    [Sample("ui_milestone_reward_track")]
+    static void MilestoneTrack(Showcase stage)
+    {
+        Services(stage);
+        var track = stage.Show<MilestoneRewardTrack>();
+        stage.Pilot.Run(0.1f);
+        (int Points, string Reward)[] milestones =
+        [
+            (100, "SoftCurrency:500"),
+            (250, "HardCurrency:20"),
+            (500, "PlayerRankXP:150"),
+            (900, "SoftCurrency:2000"),
+            (1500, "HardCurrency:100"),
+        ];
+        const int score = 320;
+        track.Populate(
+            [
+                .. milestones.Select(
+                    (milestone, i) =>
+                        new MilestoneRewardTrackNodeData
+                        {
+                            milestoneIndex = i,
+                            pointValue = milestone.Points,
+                            rewardEntry = new(milestone.Reward),
+                            isClaimed = i == 0,
+                            isClaimable = i > 0 && score >= milestone.Points,
+                        }
+                ),
+            ],
+            score,
+            ""
+        );
+    }
+
     static SimplePopupController Services(Showcase stage)
     {
         stage.LoadTables();
