@@ -52,14 +52,10 @@ static class BattleSceneTemplate
     static void Formations(Transform parent)
     {
         var layout = new SceneObject("FormationLayoutController", parent).Add<FormationLayoutControllerBattle>();
-        var baseline = FormationLayoutController.HalfCourtLength;
         foreach (var side in new[] { PlayerType.User, PlayerType.Opponent })
         {
-            var end = side == PlayerType.User ? 1 : -1;
             var origin = new SceneObject(side == PlayerType.User ? "Origin_User" : "Origin_Opponent", layout.Transform);
-            origin.Transform.Rotation = Rotations.Facing(new Vector3(-end, 0, 0));
-            origin.Transform.Position =
-                new Vector3(end * baseline, 0, 0) - origin.Transform.Right * (FormationLayoutController.CourtWidth / 2);
+            (origin.Transform.Position, origin.Transform.Rotation) = FormationLayoutController.CourtFrame(side);
             layout.Origins[side] = origin.Transform;
         }
     }

@@ -15,7 +15,7 @@ namespace Vellcourt.Battle;
 public sealed class CourtStaging : Singleton<CourtStaging>
 {
     /// <summary>Where the ball leaves a shooter's hands, in his own space: above and in front of his head.</summary>
-    public Vector3 ReleasePoint = new(0.12f, 2.35f, 0.3f);
+    public static readonly Vector3 ReleasePoint = new(0.12f, 2.35f, 0.3f);
 
     /// <summary>The longest a shot may take to be decided by the hoop before the play goes on regardless.</summary>
     public float ShotPatienceSeconds = 4;

@@ -44,6 +44,25 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             ? origin.TransformPoint(GetSlotPositionInCourt(slot))
             : GetSlotPositionInCourt(slot);
 
+    /// <summary>
+    /// The court frame of a side in a court that runs along x, whose user attacks the hoop at +x: at the corner of the
+    /// baseline under that hoop, looking up the court, so that a slot's fractions run across and up from there.
+    /// </summary>
+    public static (Vector3 Position, Quaternion Rotation) CourtFrame(PlayerType attacking)
+    {
+        var end = attacking == PlayerType.User ? 1 : -1;
+        var rotation = Rotations.Facing(new Vector3(-end, 0, 0));
+        var across = Vector3.Transform(Vector3.UnitX, rotation);
+        return (new Vector3(end * HalfCourtLength, 0, 0) - across * (CourtWidth / 2), rotation);
+    }
+
+    /// <summary>Where a defender marks an attacker: a step from him towards the hoop his side attacks.</summary>
+    public static Vector3 MarkingSpot(Vector3 attacker, Vector3 hoop)
+    {
+        var toHoop = CourtMath.Flat(hoop - attacker);
+        return toHoop.LengthSquared() > 0.01f ? attacker + Vector3.Normalize(toHoop) * MarkingDistance : attacker;
+    }
+
     public void PlaceActorOnSlot(FormationSlotData? slot, CharacterModelScript? model, PlayerType team)
     {
         if (model.Exists())
@@ -92,9 +111,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             attacker.animator?.Set("IdleVariant", variant);
             if (defender.Exists())
             {
-                var toHoop = CourtMath.Flat(hoop - attacker.Transform.Position);
-                var step = toHoop.LengthSquared() > 0.01f ? Vector3.Normalize(toHoop) * MarkingDistance : default;
-                defender.Transform.Position = attacker.Transform.Position + step;
+                defender.Transform.Position = MarkingSpot(attacker.Transform.Position, hoop);
                 Face(defender, attacker.Transform.Position);
                 defender.animator?.Set("IdleVariant", variant);
                 defender.SetIdleState(false, attacker == hasBallActor, false);

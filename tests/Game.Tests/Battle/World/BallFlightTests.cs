@@ -52,6 +52,34 @@ public sealed class BallFlightTests : CourtTest
         );
     }
 
+    /// <summary>A match shoots from where its formations stand, with the ball above the shooter's head.</summary>
+    [Fact]
+    public void Shots_from_every_formation_slot_end_as_decided()
+    {
+        Load(Vellcourt.Teams.FormationLayoutDataManager.Instance);
+        var (origin, frame) = Vellcourt.Teams.FormationLayoutController.CourtFrame(PlayerType.User);
+        List<string> wrong = [];
+        foreach (var layout in Vellcourt.Teams.FormationLayoutDataManager.Instance.GetDatabase())
+        {
+            foreach (var slot in layout.GetSlots())
+            {
+                var spot =
+                    origin
+                    + Vector3.Transform(Vellcourt.Teams.FormationLayoutController.GetSlotPositionInCourt(slot), frame);
+                var facing = Rotations.Facing(Vector3.Normalize(new Vector3(RimX, 0, 0) - spot));
+                var release = spot + Vector3.Transform(CourtStaging.ReleasePoint, facing);
+                foreach (var made in new[] { true, false })
+                {
+                    if (Play(release, ShotType.ThreePointer, made) is var outcome && outcome != made)
+                        wrong.Add(
+                            $"{layout.ID} {slot?.SubZone} decided {(made ? "made" : "missed")}, ended {Describe(outcome)}"
+                        );
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
     static string Describe(bool? outcome) =>
         outcome switch
         {
