@@ -259,7 +259,7 @@ static class TeamsTemplates
                     .Into(out editor.TurnOrderText),
                 .. rows,
             ])
-            .Gap(Theme.Gap)
+            .Gap(20)
             .Centred()
             .Fill(12)
             .Named("TurnOrder")
