@@ -98,7 +98,13 @@ static class RosterTables
         string JumbotronCanvases,
         string Cutout,
         int JumbotronSpawnPoints
-    );
+    )
+    {
+        /// <summary>The plays that open a game and bring the ball in from the side, the same in every arena.</summary>
+        public string[] Openings { get; init; } = Plays.PlayBook.OpeningNames;
+
+        public string[] SideInbounds { get; init; } = Plays.PlayBook.InboundNames;
+    }
 
     sealed record Pin(float X, float Y);
 

@@ -1,6 +1,8 @@
 using DZProto;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
@@ -191,19 +193,32 @@ public partial class BattleGameQVA
         public static void HighlightTheFocusedOp(bool on) => Court?.HighlightTheFocusedOp(on);
     }
 
-    /// <summary>The timelines of the match.</summary>
+    /// <summary>The plays of the match, shown by the director once the battle scene has one.</summary>
     static class Cinema
     {
-        // TODO(Cinematics): the length of the timeline that plays now, 0 when none does.
+        static CinemaTLController? Director => CinemaTLController.HasInstance ? CinemaTLController.Instance : null;
+
         public static float ActiveTimelineDuration =>
-            CourtStaging.HasInstance ? CourtStaging.Instance.PlayingSeconds : 0;
+            Director?.activeTL?.Duration ?? (CourtStaging.HasInstance ? CourtStaging.Instance.PlayingSeconds : 0);
 
-        public static bool IsPlayingPutback => false;
+        public static bool IsPlayingPutback =>
+            Director is { currentResultTLType: ResultTLType.putback } director && director.activeTL is not null;
 
-        // TODO(Cinematics): whether a one-on-one view is on screen.
-        public static bool In1v1 => false;
+        public static bool In1v1 => Director?.in1v1 ?? false;
 
-        public static void LoadResultPackages(BattleBackgroundData? bg, Action done) => done();
+        /// <summary>The director joins the court when the match starts loading, and chooses the match's plays.</summary>
+        public static void LoadResultPackages(BattleBackgroundData? bg, Action done)
+        {
+            if (Director is null && BattleWorldController.HasInstance)
+                new SceneObject(
+                    "CinemaTLController",
+                    BattleWorldController.Instance.Transform
+                ).Add<CinemaTLController>();
+            if (Director is { } director)
+                director.LoadResultPackages(bg, done);
+            else
+                done();
+        }
 
         public static void PlayShotResolution(
             PlayerType team,
@@ -211,12 +226,26 @@ public partial class BattleGameQVA
             PlayerState? focused,
             ShotResolutionType type,
             Action done
-        ) => done();
+        )
+        {
+            if (Director is { } director)
+                director.PlayShotResolution(team, rebound, focused, type, done);
+            else
+                done();
+        }
 
-        public static void PlaySetupTLTo1v1(PlayerState? player, Action done) => done();
+        public static void PlaySetupTLTo1v1(PlayerState? player, Action done)
+        {
+            if (Director is { } director)
+                director.PlaySetupTLTo1v1(player, done);
+            else
+                done();
+        }
 
-        // TODO(Cinematics): one of the fast-break packages' trigger lists.
-        public static List<string>? FastBreakTriggers() => SportsBattleParams.Instance.FastBreakAnims.FirstOrDefault();
+        /// <summary>The fast-break plays that the match loaded, or else the first set of the battle parameters.</summary>
+        public static List<string>? FastBreakTriggers() =>
+            Director?.fastBreakPackageNames.FirstOrDefault()?.ToList()
+            ?? SportsBattleParams.Instance.FastBreakAnims.FirstOrDefault();
 
         public static void PlayResultTL(
             PlayerType team,
@@ -227,9 +256,12 @@ public partial class BattleGameQVA
             bool dramatic,
             bool couldTie,
             Action done
-        ) => done();
+        ) => PlayResultTL(team, player, trigger, success, isBestAbility, dramatic, couldTie, done, null, null);
 
-        // TODO(Cinematics): the result timeline: its score and fade-out markers, then its end.
+        /// <summary>
+        /// The play of an action's result. The match hears of its score, defensive-score and fade-out markers until it
+        /// stops; the kind of play follows from the trigger and the move in use.
+        /// </summary>
         public static void PlayResultTL(
             PlayerType team,
             PlayerState? player,
@@ -239,33 +271,118 @@ public partial class BattleGameQVA
             bool dramatic,
             bool couldTie,
             Action finished,
-            Action<TimelineMarkerKind> marker,
-            Action<TimelineMarkerKind> fadeout
+            Action<TimelineMarkerKind>? marker,
+            Action<TimelineMarkerKind>? fadeout
         )
         {
-            // Until then the court shows the bare shot of a play of the side with the ball, flown as decided.
-            if (CourtStaging.HasInstance && player?.Type == team)
-                CourtStaging.Instance.PlayShot(
-                    player,
-                    trigger,
-                    success,
-                    () => marker(TimelineMarkerKind.Score),
-                    () =>
-                    {
-                        fadeout(TimelineMarkerKind.Fadeout);
-                        finished();
-                    }
-                );
-            else
+            if (Director is not { } director)
             {
-                marker(TimelineMarkerKind.Score);
-                fadeout(TimelineMarkerKind.Fadeout);
-                finished();
+                // Without the director the court shows the bare shot of a play of the side with the ball.
+                if (CourtStaging.HasInstance && player?.Type == team)
+                    CourtStaging.Instance.PlayShot(
+                        player,
+                        trigger,
+                        success,
+                        () => marker?.Invoke(TimelineMarkerKind.Score),
+                        () =>
+                        {
+                            fadeout?.Invoke(TimelineMarkerKind.Fadeout);
+                            finished();
+                        }
+                    );
+                else
+                {
+                    marker?.Invoke(TimelineMarkerKind.Score);
+                    fadeout?.Invoke(TimelineMarkerKind.Fadeout);
+                    finished();
+                }
+                return;
             }
+            var type = ResultTLType.other;
+            if (trigger == PutbackTrigger)
+            {
+                type = ResultTLType.putback;
+                trigger = ZVNRandom.GetRandomElement(director.putbackPackageNames) ?? trigger;
+            }
+            else if (FastBreakTriggers()?.Contains(trigger) == true)
+                type = ResultTLType.fastBreak;
+            else if (isBestAbility && CinemaTLController.BattleGame?.usingAbilityState?.IsDefensive() == true)
+                type = ResultTLType.defense;
+            var forward = Forward(director, marker, fadeout);
+            director.PlayResultTL(
+                team,
+                player,
+                trigger,
+                null,
+                success,
+                isBestAbility,
+                useAnimVariation: true,
+                usePlayOnMarker: false,
+                usePlayOffMarker: false,
+                dramatic,
+                couldTie,
+                0,
+                type,
+                ResultTLType.other,
+                null,
+                null,
+                null,
+                () =>
+                {
+                    if (forward is not null)
+                        director.RemoveTLMarkerReceivedEvent(forward);
+                    finished();
+                }
+            );
         }
 
-        // TODO(Cinematics): the closing timeline of the match.
-        public static void PlayEndOfGameTL(EOGEnergyLevel level, Action<TimelineMarkerKind> marker, Action done) =>
-            done();
+        /// <summary>The trigger that the match asks for an offensive rebound; the director picks one of its put-backs.</summary>
+        const string PutbackTrigger = "Putback";
+
+        public static void PlayEndOfGameTL(EOGEnergyLevel level, Action<TimelineMarkerKind> marker, Action done)
+        {
+            if (Director is not { } director)
+            {
+                done();
+                return;
+            }
+            var forward = Forward(director, marker, null);
+            director.StartRoutine(
+                director.PlayEndOfGameTL(
+                    level,
+                    () =>
+                    {
+                        director.RemoveTLMarkerReceivedEvent(forward!);
+                        done();
+                    }
+                )
+            );
+        }
+
+        /// <summary>Hands the director's markers to the match in the kinds that it waits for.</summary>
+        static Action<Cinematics.TimelineMarker>? Forward(
+            CinemaTLController director,
+            Action<TimelineMarkerKind>? marker,
+            Action<TimelineMarkerKind>? fadeout
+        )
+        {
+            if (marker is null && fadeout is null)
+                return null;
+            void Heard(Cinematics.TimelineMarker heard)
+            {
+                var kind = heard switch
+                {
+                    TimelineMarkerScore => TimelineMarkerKind.Score,
+                    TimelineMarkerDefensiveScore => TimelineMarkerKind.DefensiveScore,
+                    TimelineMarkerFadeout => TimelineMarkerKind.Fadeout,
+                    _ => TimelineMarkerKind.Other,
+                };
+                marker?.Invoke(kind);
+                if (kind == TimelineMarkerKind.Fadeout)
+                    fadeout?.Invoke(kind);
+            }
+            director.SetTLMarkerReceivedEvent(Heard);
+            return Heard;
+        }
     }
 }

@@ -209,7 +209,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
             yield break;
         // TODO(Characters): wait until the costumes are set up.
         yield return Wait.Seconds(2);
-        if (Cinematics.CinemaTLController.HasInstance && Cinematics.CinemaTLController.Instance.isIn1v1)
+        if (Cinematics.CinemaTLController.HasInstance && Cinematics.CinemaTLController.Instance.in1v1)
             HideInvisiblePlayersDuring1v1(offense, off1v1, def1v1);
     }
 

@@ -30,7 +30,7 @@ public sealed partial class BattleWorldController
     public void CMCameraCutEvent()
     {
         if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.CMCameraCutEvent();
+            CinemaTLController.Instance.VcamCameraCutEvent();
     }
 
     /// <summary>Grows the court to the whole window, or shrinks it back above the board.</summary>

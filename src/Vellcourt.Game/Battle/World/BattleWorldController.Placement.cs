@@ -110,7 +110,7 @@ public sealed partial class BattleWorldController
         passController?.PassAnimatorSetup(thrower, throwerDef, catcher, catcherDef);
         shooter?.SetPassActors(thrower, catcher);
         if (CinemaTLController.HasInstance)
-            (CinemaTLController.Instance.isIn1v1, CinemaTLController.Instance.isInPassCatch) = (false, true);
+            (CinemaTLController.Instance.in1v1, CinemaTLController.Instance.inPassCatch) = (false, true);
         // TODO(Characters): the thrower's and his defender's throw animations, and the hands' colliders.
         if (thrower is not null && throwerDef is not null)
             StartRoutine(TargetPositionFollow(thrower.Transform, throwerDef.Transform, 0.4f));
@@ -289,4 +289,7 @@ public sealed partial class BattleWorldController
                 model.SetIdleState(false, model == holderDefender, false);
         }
     }
+
+    // TODO(Battle): place the players and the camera around the one with the ball, for a one-on-one or a caught pass.
+    public void PlaceActorsAndCamera(PlayerState? whoHasBall, bool is1v1) { }
 }

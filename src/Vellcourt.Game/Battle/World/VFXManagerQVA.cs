@@ -108,7 +108,7 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
 
     /// <summary>The kind of result the director plays now.</summary>
     public static ResultTLType ResultType =>
-        CinemaTLController.HasInstance ? CinemaTLController.Instance.resultTLType : ResultTLType.other;
+        CinemaTLController.HasInstance ? CinemaTLController.Instance.currentResultTLType : ResultTLType.other;
 
     static bool IsHighRez => ZVNLODConfigManager.Entity.isHighRez;
 

@@ -84,6 +84,21 @@ public partial class CharacterModelScript : Component
     // TODO(Characters): light the rim of his skin and uniform from that direction.
     public void SetRimLightShaderVal(Vector3 lightVector, Engine.Color color, float spread) { }
 
+    // TODO(Characters): how much his cloth follows his body.
+    public void SetClothWeight(float weight) { }
+
+    // TODO(Characters): switch his rim light off.
+    public void TurnOffRimLight() { }
+
+    // TODO(Characters): let physics drive his animation around a shot, or the clips again.
+    public void SetPhysicsAnimation(bool physics) { }
+
+    // TODO(Characters): take the ball of a pass into his hands.
+    public void CatchBall() { }
+
+    // TODO(Characters): draw his body on the focus camera's layer for a star's move.
+    public void AssignSkinnedMeshToFocusCam() { }
+
     /// <summary>Lets the ball go at the hoop his side attacks, when his shooting clip says so.</summary>
     public void ShootBall(string shotParameter, ShotType shotType)
     {
@@ -98,6 +113,6 @@ public partial class CharacterModelScript : Component
         if (target is null || !shooter.ShootBall(side, target, shotType))
             return;
         if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.UseColliderForScoreMarker(side);
+            CinemaTLController.Instance.UseColliderForScoreMarker();
     }
 }

@@ -1,0 +1,548 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Timelines;
+using Vellcourt.Engine.World;
+using ZVNCore;
+
+namespace Vellcourt.Cinematics;
+
+// Casting: who plays each track of a play, and who else stays on the floor.
+public sealed partial class CinemaTLController
+{
+    /// <summary>The track of a play that holds its nested plays.</summary>
+    public const string ControlTrack = "Control Track";
+
+    /// <summary>The track that drives the court's camera; the focus camera's has " Focus" after it.</summary>
+    public const string CameraTrackName = "Camera Track";
+
+    const int TeamSize = 5;
+
+    static int TeamOf(PlayerType side) => side == PlayerType.User ? 0 : 1;
+
+    static IEnumerable<CharacterModelScript> TeamModels(int team) =>
+        (characters?.PlayerModels.ElementAtOrDefault(team) ?? []).OfType<CharacterModelScript>().Where(m => m.Exists());
+
+    static IEnumerable<CharacterModelScript> AllModels() => TeamModels(0).Concat(TeamModels(1));
+
+    void ClearLists()
+    {
+        atList.Clear();
+        dfList.Clear();
+    }
+
+    void Append(List<CharacterModelScript> list, CharacterModelScript? model, string listName)
+    {
+        if (model is null)
+            return;
+        if (list.Contains(model))
+            // The carrier is often the one-on-one player too; the second place is then simply not repeated.
+            Log.Warning($"EEEEE : {model.SceneObject.Name} is already contained to {listName}");
+        else
+            list.Add(model);
+    }
+
+    public void AddToActorList(bool isAT, CharacterModelScript? actor)
+    {
+        if (actor is null)
+            return;
+        var list = isAT ? atList : dfList;
+        if (list.Contains(actor))
+            Log.Warning(
+                $"EEEEE : {actor.SceneObject.Name} is already contained to {(isAT ? "atList" : "dfList")}List. skipping"
+            );
+        else
+            list.Add(actor);
+    }
+
+    /// <summary>Fills the attacking side up to five from a team at random, and each pick's defender into the defence.</summary>
+    public void FillActorListWithRemaining(PlayerType atListTeam)
+    {
+        var pool = TeamModels(TeamOf(atListTeam)).Where(model => !atList.Contains(model)).ToList();
+        while (atList.Count < TeamSize && pool.Count > 0)
+        {
+            var pick = pool[Chance.Range(0, pool.Count)];
+            atList.Add(pick);
+            if (ModelOf(DefenderOf(pick.player)) is { } guard)
+                dfList.Add(guard);
+            pool.Remove(pick);
+        }
+    }
+
+    void FillFrom(List<CharacterModelScript> list, PlayerType team)
+    {
+        var pool = TeamModels(TeamOf(team)).Where(model => !list.Contains(model)).ToList();
+        for (var n = TeamSize - list.Count; n > 0 && pool.Count > 0; n--)
+        {
+            var pick = pool[Chance.Range(0, pool.Count)];
+            list.Add(pick);
+            pool.Remove(pick);
+        }
+    }
+
+    /// <summary>The ability player and his guard first, each side filled from its own team.</summary>
+    public void SetActorList(
+        PlayerType offense,
+        PlayerState? abilityPlayer,
+        TimelinePlayer? tl,
+        string? secondCharacterCheck
+    )
+    {
+        ClearLists();
+        var guard = DefenderOf(abilityPlayer);
+        var onOffence = abilityPlayer?.Type == offense;
+        Append(atList, ModelOf(onOffence ? abilityPlayer : guard), "atList");
+        Append(dfList, ModelOf(onOffence ? guard : abilityPlayer), "dfList");
+        if (IsGateOpen(InclusionGate) && GetSecondaryCharacter(abilityPlayer, secondCharacterCheck) is { } second)
+            Append(onOffence ? atList : dfList, second, onOffence ? "atList" : "dfList");
+        if (atList.FirstOrDefault()?.player is { } attacker)
+            FillFrom(atList, attacker.Type);
+        if (dfList.FirstOrDefault()?.player is { } defender)
+            FillFrom(dfList, defender.Type);
+    }
+
+    public void SetActorListForDefensiveAbility(
+        PlayerState? abilityOwner,
+        PlayerState? fastBreaker,
+        ResultTLType upcomingTimelineType,
+        TurnOverType currentTurnOverType
+    )
+    {
+        ClearLists();
+        var gate = IsGateOpen(InclusionGate);
+        var breaker =
+            gate && upcomingTimelineType == ResultTLType.fastBreak ? fastBreaker
+            : abilityOwner is null ? null
+            : ballCarriers[TeamOf(abilityOwner.Type)];
+        var (ownerGuard, breakerGuard) = (DefenderOf(abilityOwner), DefenderOf(breaker));
+        if (gate)
+        {
+            AddToActorList(true, ModelOf(current1v1PlayerSPS));
+            AddToActorList(false, ModelOf(DefenderOf(current1v1PlayerSPS)));
+            switch (currentTurnOverType)
+            {
+                case TurnOverType.A2 or TurnOverType.B2:
+                    AddToActorList(true, ModelOf(breakerGuard));
+                    AddToActorList(false, ModelOf(breaker));
+                    break;
+                case TurnOverType.B1:
+                    AddToActorList(true, ModelOf(ownerGuard));
+                    AddToActorList(false, ModelOf(abilityOwner));
+                    break;
+                case TurnOverType.B3:
+                    AddToActorList(true, ModelOf(ownerGuard));
+                    AddToActorList(false, ModelOf(abilityOwner));
+                    AddToActorList(true, ModelOf(breakerGuard));
+                    AddToActorList(false, ModelOf(breaker));
+                    break;
+            }
+        }
+        else
+        {
+            Append(atList, ModelOf(ownerGuard), "atList");
+            Append(atList, ModelOf(breakerGuard), "atList");
+            Append(dfList, ModelOf(abilityOwner), "dfList");
+            Append(dfList, ModelOf(breaker), "dfList");
+        }
+        if (ownerGuard is not null)
+            FillActorListWithRemaining(ownerGuard.Type);
+        SetTLScaleUseForATDF(true);
+    }
+
+    /// <summary>The one who takes the ball back into play against the next one-on-one, and the team's carrier.</summary>
+    public void SetActorListForShotResolution(PlayerState? reboundPlayer, PlayerState? next1v1player)
+    {
+        var rebound = reboundPlayer?.Type == next1v1player?.Type ? reboundPlayer : DefenderOf(reboundPlayer);
+        ClearLists();
+        var carrier = next1v1player is null ? null : ballCarriers[TeamOf(next1v1player.Type)];
+        Append(atList, ModelOf(next1v1player), "atList");
+        Append(dfList, ModelOf(DefenderOf(next1v1player)), "dfList");
+        Append(atList, ModelOf(rebound), "atList");
+        Append(dfList, ModelOf(DefenderOf(rebound)), "dfList");
+        Append(atList, ModelOf(carrier), "atList");
+        Append(dfList, ModelOf(DefenderOf(carrier)), "dfList");
+        if (next1v1player is not null)
+            FillActorListWithRemaining(next1v1player.Type);
+    }
+
+    public void SetActorListForSetupTL(PlayerState? next1v1player)
+    {
+        ClearLists();
+        var carrier = next1v1player is null ? null : ballCarriers[TeamOf(next1v1player.Type)];
+        Append(atList, ModelOf(next1v1player), "atList");
+        Append(dfList, ModelOf(DefenderOf(next1v1player)), "dfList");
+        Append(atList, ModelOf(carrier), "atList");
+        Append(dfList, ModelOf(DefenderOf(carrier)), "dfList");
+        if (next1v1player is not null)
+            FillActorListWithRemaining(next1v1player.Type);
+    }
+
+    /// <summary>The closing play: the focused player and as many teammates as the play has extra actors.</summary>
+    public void SetActorListForPostAbility(int extraActors)
+    {
+        ClearLists();
+        var team = CurrentTeam;
+        var focused = ModelOf(BattleGame?.GetFocusedTeammate(team));
+        Append(atList, focused, "atList");
+        var mates = TeamModels(TeamOf(team)).Where(model => model != focused).ToList();
+        foreach (var mate in extraActors < 0 ? mates : mates.Take(extraActors))
+            atList.Add(mate);
+        foreach (var other in TeamModels(1 - TeamOf(team)))
+            dfList.Add(other);
+    }
+
+    public void SetActorListForNav(PlayerType offense)
+    {
+        atList = [.. TeamModels(TeamOf(offense))];
+        dfList = [.. TeamModels(1 - TeamOf(offense))];
+    }
+
+    public void SetTLScaleUseForATDF(bool armRotOffsetOn)
+    {
+        foreach (var model in atList.Concat(dfList))
+        {
+            model.TLusingCharScale();
+            model.usingArmRotOffset = armRotOffsetOn;
+        }
+    }
+
+    /// <summary>The first piece of a track name that is two characters long, holds "O" or "D" and ends in a digit.</summary>
+    static (char Side, int Place)? ActorToken(string name)
+    {
+        foreach (var piece in name.Split('_'))
+        {
+            if (piece.Length == 2 && (piece.Contains('O') || piece.Contains('D')) && char.IsAsciiDigit(piece[1]))
+                return (piece.Contains('O') ? 'O' : 'D', piece[1] - '0');
+        }
+        return null;
+    }
+
+    /// <summary>What a track name stands for: an actor of either list, a focus actor, the ball, the hoop or an effect.</summary>
+    public SceneObject? GetActorObject(PlayerType offense, string streamName)
+    {
+        if (ActorToken(streamName) is { } token)
+        {
+            if (streamName.Contains("Focus"))
+            {
+                var focused = BattleGame?.GetFocusedTeammate(offense);
+                return streamName.Contains('O') ? ModelOf(focused)?.SceneObject
+                    : streamName.Contains('D') ? ModelOf(DefenderOf(focused))?.SceneObject
+                    : null;
+            }
+            if (atList.Count < token.Place - 1 || dfList.Count < token.Place - 1)
+                Log.Warning($"{token.Place - 1} is shorter than the array for {streamName}");
+            var list = token.Side == 'O' ? atList : dfList;
+            return token.Place >= 1 && list.Count >= token.Place ? list[token.Place - 1].SceneObject : null;
+        }
+        if (streamName == "Hoop")
+            return worldController?.GetOpponentHoop(offense)?.SceneObject;
+        if (streamName == "Ball")
+            return shooter?.ballRig.SceneObject;
+        if (streamName.Contains("Ball_Trail"))
+            return VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.BallTrailVFXObj : null;
+        if (streamName.Contains("Shoot_VFX"))
+            return VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.ShootVFXObj : null;
+        if (streamName.Contains("Focus_Camera"))
+            return worldController?.FocusCamera?.SceneObject;
+        return null;
+    }
+
+    /// <summary>Binds every track of a play, and of the plays nested in it, to the actors and things it names.</summary>
+    public void BindActors(PlayerType offense, TimelinePlayer tl, bool clearTLActors, bool isEndOfGame)
+    {
+        if (clearTLActors)
+        {
+            foreach (
+                var model in CurrentTLActors
+                    .Select(actor => actor.Get<CharacterModelScript>())
+                    .OfType<CharacterModelScript>()
+            )
+            {
+                model.NonTLusingCharScale();
+                model.isHiLighted = false;
+            }
+            if (VFXManagerQVA.HasInstance)
+                foreach (var ghost in VFXManagerQVA.Instance.ghostActors.Where(ghost => ghost.Exists()))
+                    ghost!.SetActive(false);
+            CurrentTLActors.Clear();
+            shooter?.UsingTLSetup(false);
+            currentTLShooter = null;
+            currentCarrier = [];
+        }
+        var shootTime = GetShootTime(tl);
+        var defensive = tl.SceneObject.Name.Contains("Defensive");
+        if (shootTime > 0 && !defensive)
+            StartRoutine(UpdateCharacterBallAnimMode(shootTime));
+        if (tl.Timeline is null)
+            return;
+        foreach (var track in tl.Tracks)
+        {
+            var name = track.Name;
+            if (track is CameraTrack)
+            {
+                if (name == CameraTrackName)
+                    tl.Bind(track, worldController?.Brain?.SceneObject);
+                else if (name == CameraTrackName + " Focus")
+                    tl.Bind(track, worldController?.FocusCamera?.SceneObject.Get<CameraDirector>()?.SceneObject);
+                continue;
+            }
+            var target = GetActorObject(offense, name);
+            var model = target?.Get<CharacterModelScript>();
+            if (target is not null && model is not null)
+            {
+                if (name.Contains("_Shooter"))
+                {
+                    currentTLShooter = target;
+                    currentShooterAnimTrack = track as MotionTrack;
+                    model.isHiLighted = true;
+                }
+                if (name.Contains("_Carrier"))
+                {
+                    currentCarrier.Add(target);
+                    model.isHiLighted = true;
+                }
+                if (name.Contains("_H") || name.Contains("_Ability"))
+                    model.isHiLighted = true;
+                if (!isShotResolution && !defensive && name.Contains("O1"))
+                    shooter?.AdjustBallRigSize(model.sizeScale < 1 ? model.sizeScale * 1.02f : model.sizeScale, 0);
+                else if ((isShotResolution || defensive) && name.Contains("D1"))
+                    shooter?.AdjustBallRigSize(model.sizeScale, 0);
+            }
+            if (target is not null && !name.Contains("Ghost"))
+            {
+                tl.Bind(track, target);
+                if (track is MotionTrack motion)
+                {
+                    if (CurrentTLActors.Contains(target))
+                        Log.Error($"EEEEEE : {target.Name} is already contained in the currentTLActors!!!!");
+                    else
+                        CurrentTLActors.Add(target);
+                    FitToActor(motion, target, offense, model);
+                }
+                if (model is not null)
+                {
+                    model.TLusingCharScale();
+                    model.TurnOffRimLight();
+                }
+            }
+            else if (name.Contains("Ghost"))
+            {
+                if (SetupGhostCharacter(target) is not { } ghost)
+                    return;
+                ghost.ChangeLayer(CourtLayers.NameToLayer("FocusCamera"));
+                tl.Bind(track, ghost);
+            }
+            if (track is NestedTrack && name == ControlTrack)
+            {
+                foreach (var cue in track.Cues)
+                {
+                    if (tl.Resolve(cue.Source) is not { } referenced)
+                        continue;
+                    currentNestedTL = referenced.Get<TimelinePlayer>();
+                    if (currentNestedTL is { } nested)
+                    {
+                        BindActorsToTargetGroup(offense, nested);
+                        BindCamera(offense, nested);
+                        BindActors(offense, nested, false, false);
+                        if (shootTime == 0)
+                            shootTime = GetShootTime(nested);
+                    }
+                }
+            }
+            var exempt =
+                name.Contains("Audio")
+                || name.Contains("Animation")
+                || name.Contains(ControlTrack)
+                || name.Contains("Ghost");
+            if (!exempt && track is not NestedTrack && tl.BindingOf(track) is null)
+                Log.Warning($"{tl.SceneObject.Name}:{name} not bound with any actor!");
+        }
+    }
+
+    /// <summary>
+    /// A play is authored for actors who stand at its origin facing the hoop they attack. Each actor plays it from
+    /// where he stands, turned as he faces, at his own height.
+    /// </summary>
+    static void FitToActor(MotionTrack motion, SceneObject actor, PlayerType offense, CharacterModelScript? model)
+    {
+        var local = actor.Transform.LocalPosition;
+        motion.Offset = new Vector3(local.X, model?.offsetY ?? 0, local.Z);
+        var heading = actor.Transform.LocalAngles.Y;
+        if (!authoredHeadings.TryGetValue(motion, out var authored))
+            authoredHeadings.Add(motion, authored = [.. motion.Cues.Select(cue => cue.Heading)]);
+        for (var i = 0; i < motion.Cues.Length; i++)
+            motion.Cues[i] = motion.Cues[i] with { Heading = authored[i] + heading };
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MotionTrack, float[]> authoredHeadings = [];
+
+    public void ResetControlTrackTrackOffsetPos(TimelinePlayer tl, NestedTrack control)
+    {
+        foreach (var cue in control.Cues)
+        {
+            if (tl.Resolve(cue.Source) is not { } referenced)
+                continue;
+            currentNestedTL = referenced.Get<TimelinePlayer>();
+            if (currentNestedTL is not { } nested)
+                continue;
+            foreach (var track in nested.Tracks)
+            {
+                if (track is MotionTrack motion)
+                    motion.Offset = motion.Offset with { Y = 0 };
+                else if (track is NestedTrack inner && track.Name == ControlTrack)
+                    ResetControlTrackTrackOffsetPos(nested, inner);
+            }
+        }
+    }
+
+    /// <summary>How many tracks name the text, counting the first nested play of each control track.</summary>
+    public int GetActorTrackCount(TimelinePlayer tl, string searchString)
+    {
+        var count = 0;
+        foreach (var track in tl.Tracks)
+        {
+            if (track.Name.Contains(searchString))
+                count++;
+            if (track is NestedTrack && track.Name == ControlTrack && track.Cues.FirstOrDefault() is { } first)
+            {
+                if (tl.Resolve(first.Source)?.Get<TimelinePlayer>() is { } nested)
+                    count += GetActorTrackCount(nested, searchString);
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Whether every camera and nested play that the play's cues name can be found.</summary>
+    public bool IsTimelineValid(TimelinePlayer tl)
+    {
+        foreach (var track in tl.Tracks)
+        {
+            if (track is not (CameraTrack or NestedTrack))
+                continue;
+            foreach (var cue in track.Cues.Where(cue => cue.Source.Length > 0))
+            {
+                var name = tl.SceneObject.Name;
+                if (tl.Resolve(cue.Source) is not { } found)
+                {
+                    Log.Error($"reference obj not found for : {name}:{track.Name}:{cue.Start}:{cue.Source}");
+                    return false;
+                }
+                if (track is CameraTrack && found.Get<VirtualCamera>() is null)
+                {
+                    Log.Error($"vcam fails to cast : {name}:{cue.Start}:{found.Name}");
+                    return false;
+                }
+                if (track is NestedTrack && !found.Name.EndsWith("_Base", StringComparison.Ordinal))
+                {
+                    Log.Error($"control track fails to cast : {name}:{track.Name}:{cue.Start}:{found.Name}");
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Mirrors a play for the other side's offence, with the goal turned about.</summary>
+    public void FlipPackageForOffenseSide(TimelinePlayer tl, PlayerType offense)
+    {
+        var mirror = offense == PlayerType.User ? 1 : -1;
+        if (worldController?.GoalParent is { } goal)
+            goal.LocalAngles = new Vector3(0, offense == PlayerType.User ? 0 : 180, 0);
+        tl.Transform.LocalScale = tl.Transform.LocalScale with { X = mirror };
+        if (tl.Timeline is null)
+        {
+            Log.Warning("!!!Missing Playable Asset in : " + tl.SceneObject.Name);
+            return;
+        }
+        foreach (var track in tl.Tracks.Where(track => track is NestedTrack && track.Name == ControlTrack))
+        {
+            foreach (var cue in track.Cues)
+            {
+                if (tl.Resolve(cue.Source) is { } referenced)
+                    referenced.Transform.LocalScale = referenced.Transform.LocalScale with { X = mirror };
+            }
+        }
+    }
+
+    /// <summary>Only the actors of the play stay on the floor.</summary>
+    public void SetActorVisibilityForTL()
+    {
+        ShowAllModels(true);
+        foreach (var model in AllModels().Where(model => !CurrentTLActors.Contains(model.SceneObject)))
+            model.SceneObject.SetActive(false);
+    }
+
+    public void HideAmbientFromSameSubZone(PlayerState? next1v1player)
+    {
+        ShowAllModels(true);
+        var player = next1v1player as SportsPlayerState;
+        var guard = DefenderOf(player);
+        foreach (var model in AllModels())
+        {
+            if (CurrentTLActors.Contains(model.SceneObject) || model.player == player || model.player == guard)
+                continue;
+            if (SlotOf(model.player)?.SubZone is { } zone && zone == player?.formationSlot?.SubZone)
+                model.SceneObject.SetActive(false);
+        }
+    }
+
+    public void HideAmbientIfinterfere(PlayerType offense, TimelinePlayer tl, PlayerState? reboundPlayer)
+    {
+        ShowAllModels(true);
+        var rebound = ModelOf(reboundPlayer);
+        foreach (var model in AllModels())
+        {
+            if (
+                !CurrentTLActors.Contains(model.SceneObject)
+                && model != rebound
+                && isModelInterfereWithTL(offense, tl, model)
+            )
+                model.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Whether a bystander's pelvis comes within reach of the shooter's path through the play.</summary>
+    public bool isModelInterfereWithTL(PlayerType offense, TimelinePlayer tl, CharacterModelScript ambientModel)
+    {
+        if (scenarioController is not { } scenario || checkTimeSegment < 2)
+            return false;
+        var at = (ambientModel.Pelvis ?? ambientModel.Transform).Position;
+        for (var i = 0; i < checkTimeSegment; i++)
+        {
+            var time = tl.Duration * i / (checkTimeSegment - 1);
+            var point = GetReorientRelativePos(scenario.GetPelvisFromTLAnimClipsSampling(offense, tl, time));
+            if ((at - point).LengthSquared() < closeDistance * closeDistance)
+                return true;
+        }
+        return false;
+    }
+
+    public Vector3 GetReorientRelativePos(Vector3 posOnTL)
+    {
+        if (worldController is not { ReOrientParent: { } pivot } world)
+            return posOnTL;
+        return pivot.TransformPoint(world.CharacterSpawnPoint.InverseTransformPoint(posOnTL));
+    }
+
+    public void HideHandColliders()
+    {
+        foreach (
+            var model in CurrentTLActors
+                .Select(actor => actor.Get<CharacterModelScript>())
+                .OfType<CharacterModelScript>()
+        )
+            model.HandColliderOnOff(false);
+    }
+
+    public void SetIKLookAtForResultTL(Transform? targetObj)
+    {
+        worldController?.SetLookatTargetForAll(targetObj);
+        foreach (
+            var model in CurrentTLActors
+                .Select(actor => actor.Get<CharacterModelScript>())
+                .OfType<CharacterModelScript>()
+        )
+            model.SetLookAtTarget(null);
+    }
+}
