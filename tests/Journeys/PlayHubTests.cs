@@ -62,4 +62,30 @@ public sealed class PlayHubTests : IDisposable
         Assert.Equal(games, tiles.Count);
         Assert.Single(tiles, tile => tile.lbl_NextGame.IsActive);
     }
+
+    [Fact]
+    public void The_playoffs_open_with_their_prize_then_slide_the_bracket_to_the_players_series_and_close()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        HubSamples.PlayoffsStarted(pilot);
+        PlayoffSeriesPresentationScreen.RaisePlayoffsSeriesPresentation();
+        pilot.Do("run 1");
+
+        var screen = Scenes.Find<PlayoffSeriesPresentationScreen>()!;
+        Assert.NotEmpty(screen.RewardedItems);
+        Assert.False(screen.playStandingsBrackets.SceneObject.IsActive);
+
+        pilot.Do("run 3");
+        var own = PlayerInfoScript.Profile.FavoriteCharacterCategory!;
+        var series = screen.playStandingsBrackets.GetCurrentMatchupTile();
+        Assert.NotNull(series);
+        Assert.NotNull(screen.playStandingsBrackets.GetCurrentOpponent(own));
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!PLAYOFFS_WELCOME"), screen.val_Title.Text);
+        Assert.True(Vellcourt.Ui.InputLock.IsLocked());
+
+        pilot.Do("run 4");
+        Assert.False(screen.Exists());
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
 }

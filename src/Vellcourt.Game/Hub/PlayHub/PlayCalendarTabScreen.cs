@@ -163,7 +163,7 @@ public sealed class PlayCalendarTabScreen : UITabScreen
             league,
             difficulty,
             favorite,
-            CharacterCategoryDataManager.Instance.GetData("Conf_Eastern", allowNull: true)
+            CharacterCategoryDataManager.Instance.GetData(SeasonQueries.EasternConference, allowNull: true)
         );
         var quests = league.GetQuests(difficulty);
         var (notFound, currentRound, rows, nextRow) = (true, -1, 0, 0);

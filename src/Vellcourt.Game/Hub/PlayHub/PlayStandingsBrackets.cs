@@ -59,15 +59,27 @@ public sealed class PlayStandingsBrackets : Component
                     league,
                     0,
                     FavoriteTeam,
-                    CharacterCategoryDataManager.Instance.GetData("Conf_Western", allowNull: true)
+                    CharacterCategoryDataManager.Instance.GetData(SeasonQueries.WesternConference, allowNull: true)
                 );
         previousMatchups = [];
         currentMatchup = null;
-        FillHalf(westernTiles, results?.GetValueOrDefault("Conf_Western"), completed, isFinal: false, leftSide: true);
-        FillHalf(easternTiles, results?.GetValueOrDefault("Conf_Eastern"), completed, isFinal: false, leftSide: false);
+        FillHalf(
+            westernTiles,
+            results?.GetValueOrDefault(SeasonQueries.WesternConference),
+            completed,
+            isFinal: false,
+            leftSide: true
+        );
+        FillHalf(
+            easternTiles,
+            results?.GetValueOrDefault(SeasonQueries.EasternConference),
+            completed,
+            isFinal: false,
+            leftSide: false
+        );
         var finals = results?.GetValueOrDefault(PlayoffsController.FINALS_KEY)?.FirstOrDefault()?.FirstOrDefault();
         FillTile(finalsTile, finals, completed, isFinal: true, leftSide: true, finalsRound: true);
-        isEastern = FavoriteTeam?.GetConference()?.ID == "Conf_Eastern";
+        isEastern = FavoriteTeam?.GetConference()?.ID == SeasonQueries.EasternConference;
         if (!showBlank)
             HighlightBracketLines();
     }

@@ -219,7 +219,7 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
         var (start, seconds, delay) =
             PlayoffsController.IsPlayoffsWon() ? (0.5f, 0.1f, 0.1f)
             : PlayoffsController.IsPlayoffsLost() ? (target, 0.1f, 0.1f)
-            : (FavoriteTeam?.GetConference()?.ID == "Conf_Western" ? 1f : 0f, 1f, 0.2f);
+            : (FavoriteTeam?.GetConference()?.ID == SeasonQueries.WesternConference ? 1f : 0f, 1f, 0.2f);
         if (PlayoffsController.IsPlayoffsWon())
             target = 0.5f;
         playoffsScroller.HorizontalPosition = start;

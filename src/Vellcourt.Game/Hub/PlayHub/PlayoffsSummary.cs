@@ -118,7 +118,7 @@ public sealed class PlayoffsSummary : Component
                 playoffs,
                 difficulty,
                 team,
-                CharacterCategoryDataManager.Instance.GetData("Conf_Eastern", allowNull: true)
+                CharacterCategoryDataManager.Instance.GetData(SeasonQueries.EasternConference, allowNull: true)
             );
             var conference = team?.GetConference()?.ID ?? "";
             var quests = playoffs.GetQuests(0);

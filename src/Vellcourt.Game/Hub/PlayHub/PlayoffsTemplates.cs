@@ -10,6 +10,7 @@ static class PlayoffsTemplates
 {
     const int Rounds = 4;
     const int Metrics = 6;
+    const float StartCardSeconds = 2.6f;
 
     [Template(SpecialNoticePlayoffsPopup.PREFAB_NAME)]
     static SceneObject SpecialNotice() =>
@@ -32,6 +33,58 @@ static class PlayoffsTemplates
                         .Gap(Theme.Gap),
                 ]
         );
+
+    /// <summary>The start of a series: the playoffs' card the first time, then the bracket under the two crests.</summary>
+    [Template(PlayoffSeriesPresentationScreen.prefabName)]
+    static SceneObject SeriesPresentation() =>
+        Overlay<PlayoffSeriesPresentationScreen>(screen =>
+        {
+            var start = Column(
+                    Label("!!PLAYOFFS_START_CARD", Theme.Display).Centred(),
+                    Embed(PlayoffsRewardTile.PREFAB_NAME).Into(out screen.playoffsRewardTile),
+                    Group("Banner").Height(120).Into(out screen.bannerAttachPoint)
+                )
+                .Gap(Theme.Margin)
+                .Pad(Theme.Margin)
+                .Width(Theme.PopupWidth)
+                .At(Alignment.Centre)
+                .Hidden();
+            var titles = Column(
+                    Row(
+                            Image().Size(96).Into(out screen.img_TeamLogo),
+                            Label("!!VS", Theme.Heading, Theme.Muted),
+                            Image().Size(96).Into(out screen.img_OppTeamLogo)
+                        )
+                        .Gap(Theme.Margin)
+                        .Centred(),
+                    Label("", Theme.Title).Centred().Lines(2).Into(out screen.val_Title),
+                    Label("", Theme.Subheading, Theme.Amber).Centred().Into(out screen.val_SubTitle)
+                )
+                .Gap(Theme.Gap)
+                .Width(Theme.PopupWidth)
+                .Dock(Alignment.Top, 120);
+            var bracket = StandingsTemplates.Bracket(out screen.playStandingsBrackets).At(Alignment.Centre);
+            var brackets = Group(
+                    "Brackets",
+                    bracket,
+                    Space(8).At(Alignment.Centre, 0, -80).Into(out screen.focusPoint),
+                    titles
+                )
+                .Fill()
+                .Hidden();
+            // The start card holds while its banner shows, and the bracket comes after it.
+            return Stack(Box(Theme.Night).Fill().Faded(0.94f), brackets, start)
+                .Fill()
+                .Animates(
+                    out screen.ShowPlayoffsStartTween,
+                    Motion.Fade(start, 0, 1),
+                    Motion.Pop(start),
+                    Motion.Fade(start, 1, 1, 0.01f).After(StartCardSeconds)
+                )
+                .Animates(out screen.HidePlayoffsStartTween, Playing.ThenHidden, Motion.Fade(start, 1, 0))
+                .Animates(out screen.ShowBracketsTween, Motion.Fade(brackets, 0, 1))
+                .Animates(out screen.HideBracketsTween, Motion.Fade(brackets, 1, 0));
+        });
 
     [Template(PlayoffsCompleteScreen.PREFAB_NAME)]
     static SceneObject PlayoffsComplete() =>

@@ -12,6 +12,10 @@ static class SeasonQueries
 {
     static QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
 
+    /// <summary>The conferences' categories, which also key the playoff bracket's halves.</summary>
+    public const string WesternConference = "Conference_Western";
+    public const string EasternConference = "Conference_Eastern";
+
     /// <summary>The conference that a club plays in.</summary>
     public static CharacterCategoryData? GetConference(this CharacterCategoryData team) =>
         team.GetParentCategories(Link_Category.Conference).FirstOrDefault();

@@ -67,7 +67,9 @@ static class StandingsTemplates
                             Image().Size(56).Into(out tab.img_PlayoffsTrophy)
                         )
                         .Gap(Theme.Gap),
-                    Scroll(Axis.Horizontal, Bracket(tab)).Grow().Into(out tab.playoffsScroller),
+                    Scroll(Axis.Horizontal, Bracket(out tab.playStandingsBrackets))
+                        .Grow()
+                        .Into(out tab.playoffsScroller),
                     Embed(PlayoffsRewardTile.PREFAB_NAME).Into(out tab.playoffsRewardTile)
                 )
                 .Gap(Theme.Gap)
@@ -108,10 +110,9 @@ static class StandingsTemplates
         });
 
     /// <summary>The three rounds of each conference facing each other, and the finals between them.</summary>
-    static Node Bracket(PlayStandingsTabScreen tab)
+    internal static Node Bracket(out PlayStandingsBrackets view)
     {
-        var brackets = new PlayStandingsBrackets();
-        tab.playStandingsBrackets = brackets;
+        var brackets = view = new PlayStandingsBrackets();
         Node Round(List<StandingsMatchupTile> tiles, int count) =>
             Column([.. Enumerable.Range(0, count).Select(_ => Embed(MatchupTilePath).Into(tiles))])
                 .Gap(Theme.Gap)
@@ -201,7 +202,7 @@ static class StandingsTemplates
                 .Pad(4)
                 .Over(
                     Image("light/halo", Theme.Amber).Fill(-6).Hidden().Into(out tile.highlightObj),
-                    Tag("!!STANDINGS_NEXT").At(Alignment.TopRight, -4, -10).Hidden().Into(out tile.nextMatchObj)
+                    Tag("!!STANDINGS_NEXT").At(Alignment.TopRight, -4, -22).Hidden().Into(out tile.nextMatchObj)
                 )
         );
 

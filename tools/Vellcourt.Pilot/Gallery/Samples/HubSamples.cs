@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -109,6 +110,33 @@ public static class HubSamples
         bar.UpdateSortButton();
         bar.OnClickFilterButton(1);
         bar.OnClickFilterButton(2);
+    }
+
+    /// <summary>The start of the playoffs after a season of wins: the start card, then the bracket sliding.</summary>
+    [Sample(PlayoffSeriesPresentationScreen.prefabName, LaunchGame = true, Frames = 3, Seconds = 4)]
+    static void SeriesPresentation(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        PlayoffsStarted(stage.Pilot);
+        PlayoffSeriesPresentationScreen.RaisePlayoffsSeriesPresentation();
+    }
+
+    /// <summary>Wins every game of the first season on the server, and claims its prizes, which starts the playoffs.</summary>
+    public static void PlayoffsStarted(Pilot pilot)
+    {
+        var link = pilot.Link;
+        var quests = QuestFeature.Instance;
+        var season = Modes.LeagueDataManager.Instance.GetData("Season_1");
+        link.Server.As(
+            link.PlayerId,
+            player =>
+            {
+                foreach (var quest in season.Quests)
+                    player.Call.Get<Server.Leagues.Seasons>().RecordGame(quest.ID, 0, true, 104, 96);
+            }
+        );
+        link.Await(quests.Server.GetPVEProgress);
+        link.Await(done => quests.Server.ClaimLeagueRewards("", 0, season.ID, done));
     }
 
     /// <summary>The front end as start-up leaves it, with the home screen on the stack.</summary>

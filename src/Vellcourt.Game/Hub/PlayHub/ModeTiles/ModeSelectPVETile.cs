@@ -228,7 +228,8 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
         if (League?.BookID is { Length: > 0 } book)
             PlayerInfoScript.Profile.SetBookDifficulty(book, difficulty);
         RefreshDifficulty();
-        ZVNSoundPlayer.Instance.PlayClickSound1();
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayClickSound1();
         UpdateChapters("");
     }
 
@@ -260,7 +261,8 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
                 false
             );
         OnClicked();
-        ZVNSoundPlayer.Instance.PlayClickSound1();
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayClickSound1();
     }
 
     public void SetExpandCollapse(bool toExpand)
@@ -270,7 +272,8 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
         activeTween = IsExpanded ? BuildChapterOutroTweens() : BuildChapterIntroTweens();
         activeTween.onComplete += OnTweenComplete;
         activeTween.Start();
-        ZVNSoundPlayer.Instance.PlayOneShot(ExpandSound);
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayOneShot(ExpandSound);
     }
 
     Command BuildChapterIntroTweens()
@@ -313,7 +316,8 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
                     new ActionCommand(() => chapter.SceneObject.SetActive(false))
                 )
             );
-        ZVNSoundPlayer.Instance.PlayOneShot(CollapseSound);
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayOneShot(CollapseSound);
         return new SerialCommand(
             closing,
             new CoroutineCommand(() =>
@@ -502,7 +506,8 @@ public sealed class PVEChapterTileScript : Component
     public void OnClickTile()
     {
         EnterMapIfUnlocked(true);
-        ZVNSoundPlayer.Instance.PlayClickSound1();
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayClickSound1();
     }
 
     public void PlayUnlockTween(Action? callback) => Play(unlockTween, callback);
