@@ -4,7 +4,11 @@ namespace Vellcourt.Piloting;
 
 /// <summary>Marks a static method that takes <see cref="Figures"/> and adds what it measures.</summary>
 [AttributeUsage(AttributeTargets.Method)]
-sealed class BenchmarkAttribute : Attribute;
+sealed class BenchmarkAttribute : Attribute
+{
+    /// <summary>A benchmark of many minutes runs only when a pattern names it.</summary>
+    public bool Slow { get; init; }
+}
 
 /// <summary>The named results of a benchmark run.</summary>
 sealed class Figures

@@ -12,7 +12,19 @@ namespace Vellcourt.Piloting;
 static class SeasonRoad
 {
     /// <summary>What may stand between the summary and the next game's Play button, and is tapped away.</summary>
-    static readonly string[] OnTheWay = ["Continue", "RestartSeries", "NextSeason", "TapToContinue", "Close", "OK"];
+    static readonly string[] OnTheWay =
+    [
+        "Continue",
+        "StartPlayoffs",
+        "RestartSeries",
+        "NextSeason",
+        "Yes",
+        "Claim",
+        "Collect",
+        "TapToContinue",
+        "Close",
+        "OK",
+    ];
 
     [PilotCommand]
     static Command Create()
@@ -29,7 +41,7 @@ static class SeasonRoad
         {
             var options = CommonOptions.Read(given);
             var output = options.Output;
-            using var pilot = new Pilot(options with { Output = TextWriter.Null });
+            using var pilot = new Pilot(options with { Output = Console.Error });
             foreach (var report in Play(pilot, given.GetRequiredValue(how), given.GetRequiredValue(matches)))
                 output.WriteLine(JsonSerializer.Serialize(report));
         });
@@ -45,12 +57,33 @@ static class SeasonRoad
             ReachPlay(pilot);
             pilot.Tap("Play");
             yield return pilot.PlayMatch(how) ?? throw new PilotException("The match did not end.");
+            // Back from the season's last game the game card still offers that game, whose end the server refuses;
+            // so the road goes home after each game and comes in afresh, as a player may.
+            pilot.Do("wait Continue");
+            pilot.Do("tap Continue");
+            pilot.Do("wait Back");
+            pilot.Do("tap Back");
+            pilot.Do("tap NextGame");
             Pilot.ExpectNoErrors();
         }
     }
 
     /// <summary>Taps through summaries, notices and the season's turns until a game's Play button can be reached.</summary>
     static void ReachPlay(Pilot pilot)
+    {
+        try
+        {
+            TapOnToPlay(pilot);
+        }
+        catch (PilotException)
+        {
+            pilot.Look();
+            pilot.Shot("road-stuck");
+            throw;
+        }
+    }
+
+    static void TapOnToPlay(Pilot pilot)
     {
         pilot.RunUntil(
             () =>

@@ -21,9 +21,12 @@ static class BenchCommand
     static void Run(string pattern)
     {
         var figures = new Figures();
-        foreach (var (method, _) in typeof(Pilot).Assembly.MethodsMarked<BenchmarkAttribute>())
+        foreach (var (method, mark) in typeof(Pilot).Assembly.MethodsMarked<BenchmarkAttribute>())
         {
-            if ($"{method.DeclaringType!.Name}.{method.Name}".Contains(pattern, StringComparison.OrdinalIgnoreCase))
+            if (
+                $"{method.DeclaringType!.Name}.{method.Name}".Contains(pattern, StringComparison.OrdinalIgnoreCase)
+                && (!mark.Slow || pattern.Length > 0)
+            )
                 method.CallStatic<object?>(figures);
         }
         Console.WriteLine(JsonSerializer.Serialize(figures.Values, new JsonSerializerOptions { WriteIndented = true }));

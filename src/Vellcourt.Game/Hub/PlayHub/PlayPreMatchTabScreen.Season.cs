@@ -273,7 +273,9 @@ public sealed partial class PlayPreMatchTabScreen
         }
         Log.Info($"Season rewards claimed: {Json.Serialize(reply)}");
         conferenceRewardsTile.PlayClaim(RefreshScreenAfterRewardsSeasonRewardsClaimed);
-        ZVNSoundPlayer.Instance.PlayClickSound2();
+        // The front end may have no sound player, and the claim must still go on to the playoffs.
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayClickSound2();
     }
 
     public void RefreshScreenAfterRewardsSeasonRewardsClaimed()

@@ -1,0 +1,187 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// Whether the seasons are fun: seeded matches along a new player's road, played by the greedy and the random player,
+/// each road in a process of its own, a few at a time. It prints how often each wins in each season and playoff round,
+/// how long a match takes a person who thinks 1.5 s before each tap, the final scores, and how often the starters'
+/// abilities come ready.
+/// </summary>
+static class FunBenchmarks
+{
+    const int MatchesPerRoad = 30;
+
+    [Benchmark(Slow = true)]
+    static void Fun(Figures figures) => Measure(figures, matches: 200, jobs: DefaultJobs, seed: 1);
+
+    static int DefaultJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    [PilotCommand]
+    static Command Create()
+    {
+        var matches = new Option<int>("--matches")
+        {
+            DefaultValueFactory = _ => 200,
+            Description = "Matches of each player",
+        };
+        var jobs = new Option<int>("--jobs")
+        {
+            DefaultValueFactory = _ => DefaultJobs,
+            Description = "Roads at a time",
+        };
+        var command = new Command(
+            "fun",
+            "Play seeded matches along the seasons and print win rates, lengths and scores"
+        )
+        {
+            matches,
+            jobs,
+        };
+        command.SetAction(given =>
+        {
+            var figures = new Figures();
+            Measure(
+                figures,
+                given.GetRequiredValue(matches),
+                given.GetRequiredValue(jobs),
+                CommonOptions.Read(given).Seed
+            );
+            Console.WriteLine(
+                JsonSerializer.Serialize(figures.Values, new JsonSerializerOptions { WriteIndented = true })
+            );
+        });
+        return command;
+    }
+
+    static void Measure(Figures figures, int matches, int jobs, int seed)
+    {
+        var roads = (matches + MatchesPerRoad - 1) / MatchesPerRoad;
+        var plan = (
+            from how in new[] { "best", "random" }
+            from road in Enumerable.Range(0, roads)
+            select (How: how, Seed: seed + road, Matches: Math.Min(MatchesPerRoad, matches - road * MatchesPerRoad))
+        ).ToList();
+        var reports = new List<MatchReport>[plan.Count];
+        Parallel.For(
+            0,
+            plan.Count,
+            new ParallelOptions { MaxDegreeOfParallelism = jobs },
+            i => reports[i] = PlayRoad(plan[i].How, plan[i].Seed, plan[i].Matches)
+        );
+        foreach (var how in new[] { "best", "random" })
+            Summarise(
+                figures,
+                $"fun_{how}",
+                [.. plan.Select((road, i) => (road, i)).Where(x => x.road.How == how).SelectMany(x => reports[x.i])]
+            );
+    }
+
+    /// <summary>One road from a fresh data folder, in a process of its own: the game's singletons are process-wide.</summary>
+    static List<MatchReport> PlayRoad(string how, int seed, int matches)
+    {
+        var folder = Directory.CreateTempSubdirectory("vellcourt-fun-").FullName;
+        try
+        {
+            string[] arguments =
+            [
+                typeof(Pilot).Assembly.Location,
+                "season-road",
+                "--how",
+                how,
+                "--matches",
+                $"{matches}",
+                "--seed",
+                $"{seed}",
+                "--data",
+                folder,
+                "--out",
+                folder,
+            ];
+            using var process = Process.Start(
+                new ProcessStartInfo("dotnet", arguments)
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                }
+            )!;
+            var errors = process.StandardError.ReadToEndAsync();
+            var reports = new List<MatchReport>();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith('{'))
+                    reports.Add(JsonSerializer.Deserialize<MatchReport>(line)!);
+            }
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+                Console.Error.WriteLine(
+                    $"The {how} road of seed {seed} stopped after {reports.Count} matches:\n{Tail(errors.Result)}"
+                );
+            return reports;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(12));
+
+    static void Summarise(Figures figures, string prefix, List<MatchReport> reports)
+    {
+        figures.Add($"{prefix}_matches", reports.Count);
+        if (reports.Count == 0)
+            return;
+        foreach (var phase in reports.GroupBy(report => PhaseOf(report.Quest)).OrderBy(phase => phase.Key))
+        {
+            figures.Add($"{prefix}_win_percent_{phase.Key}", 100.0 * phase.Count(report => report.Won) / phase.Count());
+            figures.Add($"{prefix}_games_{phase.Key}", phase.Count());
+        }
+        figures.Add($"{prefix}_turns_median", Median(reports.Select(report => (double)report.Turns)));
+        figures.Add($"{prefix}_taps_median", Median(reports.Select(report => (double)report.Taps)));
+        var minutes = reports.Select(report => report.SecondsWithThought() / 60).ToList();
+        figures.Add($"{prefix}_minutes_median", Median(minutes));
+        figures.Add($"{prefix}_minutes_p10", Percentile(minutes, 10));
+        figures.Add($"{prefix}_minutes_p90", Percentile(minutes, 90));
+        figures.Add($"{prefix}_score_median", Median(reports.Select(report => (double)report.Score)));
+        figures.Add($"{prefix}_opponent_score_median", Median(reports.Select(report => (double)report.OpponentScore)));
+        figures.Add(
+            $"{prefix}_margin_median",
+            Median(reports.Select(report => (double)report.Score - report.OpponentScore))
+        );
+        figures.Add($"{prefix}_abilities_used_median", Median(reports.Select(report => (double)report.AbilitiesUsed)));
+        // The starters in the order of their tiles: each one's charges in a typical match, and how often all came ready.
+        for (var slot = 0; slot < 5; slot++)
+            figures.Add(
+                $"{prefix}_ready_slot{slot + 1}_median",
+                Median(reports.Select(report => (double)report.Ready.Values.ElementAtOrDefault(slot)))
+            );
+        figures.Add(
+            $"{prefix}_all_starters_ready_percent",
+            100.0
+                * reports.Count(report => report.Ready.Count > 0 && report.Ready.Values.All(count => count > 0))
+                / reports.Count
+        );
+    }
+
+    /// <summary>"S1_G3" is season 1's regular season, "P1_R2" the second round of its playoffs.</summary>
+    static string PhaseOf(string quest) =>
+        quest.Split('_') switch
+        {
+            [['S', .. var season], _] => $"s{season}_season",
+            [['P', .. var season], ['R', .. var round]] => $"s{season}_playoffs_r{round}",
+            _ => "other",
+        };
+
+    static double Median(IEnumerable<double> values) => Percentile([.. values], 50);
+
+    static double Percentile(List<double> values, int percent)
+    {
+        if (values.Count == 0)
+            return double.NaN;
+        var sorted = values.Order().ToList();
+        return sorted[(sorted.Count - 1) * percent / 100];
+    }
+}
