@@ -1,5 +1,7 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Graphics;
 using ZVNCore;
 
@@ -31,6 +33,92 @@ public sealed class AthleteModelTests : GameTest
         var model = new SceneObject("Athlete").Add<CharacterModelScript>();
         Assert.Equal(1, model.CalculateCharacterSize("six_9"));
         Assert.Contains("DATA ERROR", Assert.Single(TakeErrors()));
+    }
+
+    [Theory]
+    [InlineData(BasketballSubZoneEnum.LeftPost, 11f, 0f, 0)]
+    [InlineData(BasketballSubZoneEnum.RightPost, 11.01f, 0f, 1)]
+    [InlineData(BasketballSubZoneEnum.CenterPerim, 0f, 2.5f, -1)]
+    [InlineData(BasketballSubZoneEnum.CenterPerim, 0f, -2.5f, 1)]
+    [InlineData(BasketballSubZoneEnum.CenterPerim, 0f, 2f, 0)]
+    [InlineData(BasketballSubZoneEnum.CenterMid, 0f, 1.6f, -1)]
+    [InlineData(BasketballSubZoneEnum.LeftPerim, -10.5f, 0f, 1)]
+    [InlineData(BasketballSubZoneEnum.RightMid, 0f, -3.6f, 1)]
+    [InlineData(BasketballSubZoneEnum.None, 20f, 20f, 0)]
+    public void A_sub_zone_splits_by_where_he_stands_with_strict_thresholds(
+        BasketballSubZoneEnum zone,
+        float x,
+        float z,
+        int index
+    ) => Assert.Equal(index, CharacterModelScript.SubZoneIndexOf(zone, new Vector3(x, 0, z)));
+
+    [Theory]
+    [InlineData(PassCatchEnum.Skip, 0f, CatchTargetEnum.Mid_L)]
+    [InlineData(PassCatchEnum.Post_Bounce, 1f, CatchTargetEnum.Mid_R)]
+    [InlineData(PassCatchEnum.High, 0.5f, CatchTargetEnum.High_R)]
+    [InlineData(PassCatchEnum.Post, 0f, CatchTargetEnum.Low_L)]
+    [InlineData(PassCatchEnum.CatchGen, 1f, CatchTargetEnum.Mid_R)]
+    [InlineData(PassCatchEnum.CatchGen, 0.5f, CatchTargetEnum.High_R)]
+    [InlineData(PassCatchEnum.None, 1f, CatchTargetEnum.Mid_L)]
+    public void A_pass_is_aimed_at_the_catch_point_of_his_catch_and_side(
+        PassCatchEnum catchType,
+        float side,
+        CatchTargetEnum target
+    ) => Assert.Equal(target, CharacterModelScript.CatchTargetOf(catchType, side));
+
+    [Fact]
+    public void Idles_tell_attack_from_defence_and_start_together()
+    {
+        var (model, motion) = Posable();
+        model.SetIdleState(isOffense: false, hasBall: true, isDribbling: false);
+        Assert.Equal(
+            (1f, 1f, 1f),
+            (motion.GetFloat("OffenseDefense"), motion.GetFloat("HasBall"), motion.GetFloat("IsDribbling"))
+        );
+        Assert.Equal(0, motion.GetFloat("ParentZone"));
+
+        model.SetIdleState(isOffense: true, hasBall: false, isDribbling: false);
+        Assert.Equal(0, motion.GetFloat("IsDribbling"));
+
+        // Still in his first pose, he only starts his first idle; into a duel he takes the offset he is given.
+        model.TriggerIdle(false, SetupTimelineType.LPost, 0);
+        Assert.True(motion.ResetTrigger("InitialIdle"));
+        model.TriggerIdle(true, SetupTimelineType.RPost, 0.25f);
+        Assert.Equal((3f, 0.25f), (motion.GetFloat("SetupTimelineType"), motion.GetFloat("IdleCycleOffset")));
+        Assert.False(motion.ResetTrigger("Idle"));
+    }
+
+    [Fact]
+    public void The_look_at_weight_blends_in_over_a_second_and_out_again()
+    {
+        var (model, _) = Posable();
+        var target = new SceneObject("Target").Transform;
+        model.SetLookatTarget(target);
+        Host.Run(0.5f);
+        Assert.Same(target, model.LookAtTarget);
+        Assert.InRange(model.CurrentLookWeight, 0.3f, 0.7f);
+        Host.Run(0.7f);
+        Assert.Equal(1, model.CurrentLookWeight);
+        model.SetLookatTarget(null);
+        Assert.Null(model.LookAtTarget);
+        Host.Run(1.2f);
+        Assert.Equal(0, model.CurrentLookWeight);
+    }
+
+    static (CharacterModelScript, MotionPlayer) Posable()
+    {
+        var root = new SceneObject("Athlete");
+        var head = new SceneObject("Puppet_Head", root.Transform);
+        var idle = new MotionClip(1);
+        var motion = root.Add(
+            new MotionPlayer
+            {
+                Graph = new MotionGraph(new MotionLayer("Body", new MotionState("Character_TPose", idle))),
+            }
+        );
+        var model = root.Add<CharacterModelScript>();
+        model.Head = head.Transform;
+        return (model, motion);
     }
 
     [Theory]

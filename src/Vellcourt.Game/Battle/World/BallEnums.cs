@@ -75,3 +75,15 @@ public enum PassZones
     RI = 4,
     None = 5,
 }
+
+/// <summary>The catch points of a character, in the order of his catch targets.</summary>
+public enum CatchTargetEnum
+{
+    AboveHead,
+    High_L,
+    Mid_L,
+    Low_L,
+    High_R,
+    Mid_R,
+    Low_R,
+}

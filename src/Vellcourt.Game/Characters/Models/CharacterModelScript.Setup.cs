@@ -31,6 +31,14 @@ public partial class CharacterModelScript
     public int sweatGroup;
     public float animVar;
 
+    /// <summary>Sets him up for the player he shows in a match.</summary>
+    public virtual void CharacterSetup(PlayerState? newPlayer)
+    {
+        player = newPlayer;
+        if (newPlayer?.Character is { } character)
+            CharacterSetup(character, forLanding: false);
+    }
+
     /// <summary>Finds his bones, adds his hand colliders and sets his height and name for the character he shows.</summary>
     public void CharacterSetup(CharacterItem character, bool forLanding)
     {
@@ -165,9 +173,6 @@ public partial class CharacterModelScript
         return $"{(slot < 0 ? -1 : slot + 1)}";
     }
 
-    // TODO(Characters): switch on the uniform cloth's fade with distance from the battle camera.
-    public void SetupMeshCloth() { }
-
     public void LateUpdateScales()
     {
         if (usingTL && Pelvis is not null)
@@ -178,6 +183,4 @@ public partial class CharacterModelScript
         foreach (var arm in new[] { ArmL, ArmR })
             arm.LocalRotation = Rotations.FromAngles(arm.LocalRotation.ToAngles() + new Vector3(k));
     }
-
-    protected override void OnLateUpdate() => LateUpdateScales();
 }

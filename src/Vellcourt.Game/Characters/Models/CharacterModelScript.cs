@@ -11,78 +11,43 @@ namespace Vellcourt.Characters;
 /// </summary>
 public partial class CharacterModelScript : Component
 {
-    // TODO(Characters): the player he shows in the match.
+    /// <summary>The player he shows in a match; none outside one.</summary>
     public PlayerState? player;
 
-    // TODO(Characters): the hand that holds the ball.
+    public PlayerState? Player
+    {
+        get => player;
+        set => player = value;
+    }
+
+    /// <summary>Where the ball sits while he holds it.</summary>
     public BallAttachHandEnum ballAttachHand = BallAttachHandEnum.RHand;
 
-    // TODO(Characters): the points where the ball sits in each hand.
+    /// <summary>The bones "Puppet_R_Prop" and "Puppet_L_Prop": the centre of a ball held in that hand.</summary>
     public Transform? ThrowCatchNodeR;
     public Transform? ThrowCatchNodeL;
 
-    // TODO(Characters): the pelvis bone.
     public Transform? Pelvis;
-
-    // TODO(Characters): the catch he plays, which the pass chooses.
-    public PassCatchEnum catchType = PassCatchEnum.CatchGen;
-
-    // TODO(Characters): whether a play's highlight is on him.
-    public bool isHiLighted;
-
-    // TODO(Characters): his height as a scale of the rig.
-    public float sizeScale = 1;
-
-    // TODO(Characters): his spot in the formation.
-    public BasketballSubZoneEnum subZone = BasketballSubZoneEnum.None;
-
-    public MotionPlayer? animator => GetInChildren<MotionPlayer>(includeInactive: true);
-
-    public BasketballZoneEnum parentZone => subZone.GetParentZone();
-
-    // TODO(Characters): the finer place inside his sub-zone: -1, 0 or 1.
-    public int GetSubZoneIndex() => 0;
-
-    /// <summary>Sets him up for the player he shows in a match.</summary>
-    public virtual void CharacterSetup(PlayerState? newPlayer)
-    {
-        player = newPlayer;
-        if (newPlayer?.Character is { } character)
-            CharacterSetup(character, forLanding: false);
-    }
-
-    // TODO(Characters): the catch point of a pass at that position of his catch targets.
-    public Transform? GetCatchTarget(int target) => ThrowCatchNodeR;
-
-    // TODO(Characters): the variant of the set-up timeline that brings him into a duel.
-    public int setupTimelineVar;
-
-    // TODO(Characters): whether a camera sees him now.
-    public bool isVisibleInCamera => SceneObject.IsActive;
-
-    // TODO(Characters): start his sweat for a new period.
-    public void InitSweatValue() { }
-
-    // TODO(Characters): let his skin shine with the sweat of play.
-    public void ApplySweatMatToSkin() { }
-
-    // TODO(Characters): switch his cloth off or on.
-    public void DisableCloth(bool disable) { }
-
-    // TODO(Characters): drop to his second level of detail, or come back.
-    public void SwitchLODRuntime(bool disable) { }
-
-    // TODO(Characters): the idle he stands in: attacking or defending, with the ball, dribbling.
-    public void SetIdleState(bool isOffense, bool hasBall, bool isDribbling) { }
-
-    // TODO(Characters): turn his head towards a point, or with none stop looking.
-    public void SetLookAtTarget(Transform? target) { }
-
-    // TODO(Characters): his head bone.
     public Transform? Head;
 
-    // TODO(Characters): light the rim of his skin and uniform from that direction.
-    public void SetRimLightShaderVal(Vector3 lightVector, Engine.Color color, float spread) { }
+    /// <summary>How he catches the next pass; the pass set-up chooses it.</summary>
+    public PassCatchEnum catchType = PassCatchEnum.CatchGen;
+
+    /// <summary>The model that throws the pass he will catch, from a skip or chest pass to his catch.</summary>
+    public CharacterModelScript? catchThrower;
+
+    public CatchTargetsScript? catchTargetScript;
+
+    /// <summary>A play's highlight is on him.</summary>
+    public bool isHiLighted;
+
+    /// <summary>His height as a scale of the rig.</summary>
+    public float sizeScale = 1;
+
+    /// <summary>The variant of the set-up timeline that brings him into a duel.</summary>
+    public int setupTimelineVar;
+
+    public MotionPlayer? animator => GetInChildren<MotionPlayer>(includeInactive: true);
 
     // TODO(Characters): how much his cloth follows his body.
     public void SetClothWeight(float weight) { }
@@ -102,14 +67,16 @@ public partial class CharacterModelScript : Component
     /// <summary>Lets the ball go at the hoop his side attacks, when his shooting clip says so.</summary>
     public void ShootBall(string shotParameter, ShotType shotType)
     {
-        // TODO(Characters): the ball trail and the shot effects of the clip's parameter.
-        if (!BallShooterController.HasInstance || !BattleWorldController.HasInstance)
+        if (isGhostCharacter || !BallShooterController.HasInstance || !BattleWorldController.HasInstance)
             return;
+        if (VFXManagerQVA.HasInstance)
+            VFXManagerQVA.Instance.SwitchBallTrailParent(true);
         var side =
             player?.Type
             ?? (CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : ZVNCore.PlayerType.User);
+        var missed = CinemaTLController.HasInstance && !CinemaTLController.Instance.isAbilitySuccess;
         var shooter = BallShooterController.Instance;
-        var target = BattleWorldController.Instance.GetShootTarget(side, shooter.IsDecidedMiss, shotType);
+        var target = BattleWorldController.Instance.GetShootTarget(side, missed, shotType);
         if (target is null || !shooter.ShootBall(side, target, shotType))
             return;
         if (CinemaTLController.HasInstance)

@@ -1,0 +1,104 @@
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+// His cloth, his two levels of detail and his blob shadows.
+public partial class CharacterModelScript
+{
+    [NotCopied]
+    public List<Material> clonedOriginalMats = [];
+
+    [NotCopied]
+    public List<SceneObject> shadowObjects = [];
+
+    [NotCopied]
+    MeshCloth? meshCloth;
+
+    MeshCloth? MeshClothOf => meshCloth.Exists() ? meshCloth : meshCloth = GetInChildren<MeshCloth>(true);
+
+    /// <summary>Beyond 15 m from the battle camera, fading over 5, his uniform's cloth rests.</summary>
+    public void SetupMeshCloth()
+    {
+        if (MeshClothOf is not { } cloth)
+            return;
+        cloth.Viewer = BattleWorldController.HasInstance ? BattleWorldController.Instance.BattleCamera.Transform : null;
+        (cloth.MaxDistance, cloth.FadeDistance) = (15, 5);
+    }
+
+    public void ResetCloth() => MeshClothOf?.Reset();
+
+    public void DisableCloth(bool disable) => MeshClothOf?.Enabled = !disable;
+
+    public void EnableDisableClothDeformer(bool enable)
+    {
+        MeshClothOf?.Enabled = enable;
+        ResetCloth();
+    }
+
+    public void EnableMeshCloth(bool enable)
+    {
+        if (ZVNLODConfigManager.Entity.isHighRez && MeshClothOf is not null)
+            EnableDisableClothDeformer(enable);
+    }
+
+    /// <summary>Nothing weighs the cloth: its stiffness is the art's.</summary>
+    public void SetClothWeight(float value) { }
+
+    /// <summary>The saved copy of a material: its name up to any "(" and "(clonedOriginal)".</summary>
+    public static string GetClonedName(string name)
+    {
+        var cut = name.IndexOf('(');
+        return (cut < 0 ? name : name[..cut]) + "(clonedOriginal)";
+    }
+
+    /// <summary>Drops to his second level of detail with cheaper shaders and no blob shadows, or comes back.</summary>
+    public void SwitchLODRuntime(bool goLOD1)
+    {
+        if (Get<DetailGroup>() is { } group)
+            group.ForcedLevel = goLOD1 ? 1 : 0;
+        foreach (var renderer in GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            var saved = GetClonedName(renderer.Material.Name);
+            var original = clonedOriginalMats.Find(material => material.Name == saved);
+            if (original is null)
+            {
+                original = renderer.Material.Copy();
+                original.Name = saved;
+                clonedOriginalMats.Add(original);
+            }
+            if (!goLOD1)
+                renderer.Materials = [original];
+        }
+        if (goLOD1)
+            ZVNRuntimeLODManager.ReplaceShadersInObject(SceneObject);
+        SetupShadow(goLOD1);
+    }
+
+    /// <summary>Hangs the costume controller's blob shadows on his bones, once; the low level hides them.</summary>
+    public void SetupShadow(bool isLow)
+    {
+        if (shadowObjects.Count > 0 || !CostumeController.HasInstance)
+            return;
+        if (CostumeController.Instance.charShadowMeshObj is not { } template)
+            return;
+        foreach (var renderer in template.GetAllInChildren<MeshRenderer>().Where(r => r.SceneObject.IsActive))
+        {
+            var name = renderer.SceneObject.Name;
+            if (SceneObject.FindInChildren(name.Replace("Shadow_", "Puppet_")) is not { } bone)
+                continue;
+            if (bone.FindInChildren(name + "(Clone)") is not { } shadow)
+            {
+                shadow = renderer.SceneObject.Instantiate(bone.Transform);
+                shadow.ChangeLayer(SceneObject.Layer);
+            }
+            shadow.Transform.LocalPosition = Vector3.Zero;
+            shadow.SetActive(!isLow);
+            shadowObjects.Add(shadow);
+        }
+    }
+}
