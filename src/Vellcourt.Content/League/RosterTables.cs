@@ -33,7 +33,8 @@ static class RosterTables
         int CollectionOrder,
         string Look,
         int BaseRarity,
-        bool Starter
+        bool Starter,
+        string? Costume
     );
 
     sealed record Look(string Id, string Model, string Portrait, string BigPortrait, string Name, int Rarity);
@@ -151,7 +152,11 @@ static class RosterTables
             player.Order,
             LookOf(player),
             player.Rarity,
+            player.Team == Teams.Academy,
+            // The academy is no club of the league: its players wear its own kit wherever they play.
             player.Team == Teams.Academy
+                ? Athletes.UniformBundles.CostumeOf(Teams.Academy, home: true)
+                : null
         ));
 
     [GeneratedRows("SkinVisual")]

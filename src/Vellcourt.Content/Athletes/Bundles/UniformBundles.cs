@@ -43,7 +43,7 @@ sealed class UniformBundles : IContentStep
 
         var glyphs = GlyphStrip();
         WritePlaceholders(build, glyphs);
-        foreach (var team in Teams.League)
+        foreach (var team in Teams.League.Append(Teams.Academy))
         {
             foreach (var home in new[] { true, false })
             {
@@ -100,19 +100,23 @@ sealed class UniformBundles : IContentStep
 
     sealed record CostumeRow(string Id, string Team, string Package, int Default, string Collar, string Tag);
 
+    public static string CostumeOf(Team team, bool home) => $"Costume_{team.Code}_{(home ? "Home" : "Away")}";
+
     [GeneratedRows("Costume")]
     static IEnumerable<CostumeRow> Costumes(ContentTables tables) =>
-        Teams.League.SelectMany(
-            (team, index) =>
-                new[] { true, false }.Select(home => new CostumeRow(
-                    $"Costume_{team.Code}_{(home ? "Home" : "Away")}",
-                    team.Id,
-                    PackageOf(team, home),
-                    home ? 1 : 2,
-                    index % 2 == 0 ? "V" : "Round",
-                    home ? "Dark" : "Light"
-                ))
-        );
+        Teams
+            .League.Append(Teams.Academy)
+            .SelectMany(
+                (team, index) =>
+                    new[] { true, false }.Select(home => new CostumeRow(
+                        CostumeOf(team, home),
+                        team.Id,
+                        PackageOf(team, home),
+                        home ? 1 : 2,
+                        index % 2 == 0 ? "V" : "Round",
+                        home ? "Dark" : "Light"
+                    ))
+            );
 
     static ModelNode Uniform(string name, Physique physique, Kit? kit = null)
     {

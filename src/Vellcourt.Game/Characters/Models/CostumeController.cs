@@ -186,6 +186,11 @@ public partial class CostumeController : Singleton<CostumeController>
         var parts = new[] { "LOD0_Head", "LOD1_Head", "LOD0_Hair", "LOD1_Hair" }
             .Select(part => FindSkinned(characterObj, name => name.Contains(part)))
             .ToArray();
+        // Both levels wear one skin and one hair, so that each merges into one part of each.
+        if (parts[0] is { } head0 && parts[1] is { } head1)
+            head1.Materials = head0.Materials;
+        if (parts[2] is { } hair0 && parts[3] is { } hair1)
+            hair1.Materials = hair0.Materials;
         if (!IsFullDetail)
         {
             parts[0]?.SceneObject.Destroy();
