@@ -121,7 +121,7 @@ public sealed class FormationTests : OnlineTest
 
         // A player moved into a second slot is a repeat only in the slot that he left.
         var moved = new FormationLoadoutItem(Starters, "FR_Rock", null);
-        moved.SetItemID(3, "SS_ACD_01");
+        moved.SetCharacterGroupID(3, "SS_ACD_01");
         Assert.Equal(Status.ItemNotUnique, moved.IsValid(table, 0).status);
         Assert.NotEqual(Status.ItemNotUnique, moved.IsValid(table, 3).status);
     }

@@ -112,7 +112,7 @@ public sealed class TeamEditorTests : HubTest
 
         // A changed team with an empty slot: back asks first, and "fix" shows that team.
         var editor = Open();
-        editor.currentLoadout!.SetItemID(4, null);
+        editor.currentLoadout!.SetCharacterGroupID(4, null);
         Do("back");
         Assert.Contains(teams[0].Formation!.Name, PopupBody);
         Do($"tap \"{ZVNLocalization.Get("!!SAVE_LOADOUTS_INVALID_FIX_TEAMS")}\"");
@@ -187,5 +187,52 @@ public sealed class TeamEditorTests : HubTest
         Assert.True(editor.formationLockedRoot.IsActive);
         Assert.True(editor.currentLoadout!.IsEmpty);
         Assert.Equal(TeamsController.EMPTY_STATE, editor.val_OVR.Text);
+    }
+}
+
+/// <summary>The roster's team tab, on the same two teams.</summary>
+public sealed class RosterTeamTabTests : HubTest
+{
+    public RosterTeamTabTests()
+    {
+        new SceneObject("Sounds").Add<ZVNSoundPlayer>();
+        PlayerInfoScript.Instance.SaveData.ResourcesData.DeserializeCharacters([
+            .. SSGroupDataManager
+                .Instance.DatabaseArray.Where(group => group.ID.StartsWith("SS_ACD_"))
+                .Select(group => (object?)new JsonMap { ["ID"] = group.BaseCharacter!.ID, ["Level"] = 1 }),
+        ]);
+        var formations = FormationsFeature.Instance;
+        formations.FormationsOwned.Populate([new JsonMap { ["formation_id"] = "FR_Rock" }]);
+        formations.Loadouts.Clear();
+        formations.Loadouts.Add(
+            new FormationLoadoutItem(["SS_ACD_01", "SS_ACD_03", null, "SS_ACD_07", "SS_ACD_09"], "FR_Rock", null)
+        );
+    }
+
+    [Fact]
+    public void Each_formation_has_a_row_whose_empty_places_open_the_editor_on_it()
+    {
+        var tab = Place<RosterTeamController>(() => Kit.Embed(RosterTeamController.PREFAB_NAME));
+        tab.Populate(null);
+        Pilot.Run(1);
+
+        var rows = Scenes.FindAll<RosterFormationTileScript>();
+        var rock = rows.Single(row => row.formation!.ID == "FR_Rock");
+        // Four players and one empty place make the five; a formation that is not the player's is locked.
+        var places = rock.val_CharacterSpawnTarget.SceneObject.GetAllInChildren<WrestlerTileScript>();
+        Assert.Equal(5, places.Count);
+        Assert.Equal(4, places.Count(place => place.Wrestler is not null));
+        Assert.All(rows.Where(row => row != rock), row => Assert.True(row.locked_enableObj.IsActiveSelf));
+
+        rock.OnPortraitClicked(places.Single(place => place.Wrestler is null));
+        Pilot.Run(1);
+        var editor = Scenes.Find<TeamsController>()!;
+        Assert.Equal("FR_Rock", editor.currentLoadout!.FormationID);
+
+        // Once the editor has saved, the tab builds its rows afresh when it has focus again.
+        tab.FlagForFullRefresh();
+        tab.OnFocus();
+        Assert.False(tab.bFullRefresh);
+        Assert.Equal(rows.Count, tab.teamTileCells.Count);
     }
 }

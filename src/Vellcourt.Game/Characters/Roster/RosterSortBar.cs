@@ -72,6 +72,9 @@ public sealed class RosterSortBar : Component
     ];
 
     public SceneObject filterGrid = null!;
+
+    /// <summary>The template of a filter button.</summary>
+    public string filterButtonPrefab = RosterFilterButton.PREFAB_NAME;
     public ZVNTextComponent val_Sort = null!;
     public SceneObject sortBox = null!;
     public bool isSingleFilterOnly;
@@ -119,9 +122,7 @@ public sealed class RosterSortBar : Component
         filterRoles = [All, .. filterOrder];
         for (var index = 0; index < filterRoles.Count; index++)
         {
-            var button = Templates
-                .Instantiate(RosterFilterButton.PREFAB_NAME, filterGrid.Transform)
-                .Get<RosterFilterButton>()!;
+            var button = Templates.Instantiate(filterButtonPrefab, filterGrid.Transform).Get<RosterFilterButton>()!;
             button.SceneObject.SetActive(true);
             button.PopulateButton(ZVNLocalization.Get(GetLocTag(filterRoles[index])), index, OnClickFilterButton, "");
             filterButtons.Add(button);

@@ -219,7 +219,7 @@ public sealed partial class TeamsController
     public void OnChangeCharacter(CharacterItem character)
     {
         areThereCharacterChanges = true;
-        currentLoadout?.SetItemID(currentMapCharacterSlotIndex, character.Form.SSGroupID);
+        currentLoadout?.SetCharacterGroupID(currentMapCharacterSlotIndex, character.Form.SSGroupID);
         RemoveInvalidCharactersFromMap();
         PopulateCharacterFlyout(refresh: true);
         PopulateFormationFlyout();
@@ -354,7 +354,7 @@ public sealed partial class TeamsController
             foreach (var tile in mapCharacterTiles ?? [])
             {
                 if (tile.IsActive && tile.character is not null && !loadoutCopies.IsSelectedValid(tile.slotIndex))
-                    loadout.SetItemID(tile.slotIndex, null);
+                    loadout.SetCharacterGroupID(tile.slotIndex, null);
             }
         Populate();
     }
@@ -365,7 +365,7 @@ public sealed partial class TeamsController
             foreach (var tile in mapCharacterTiles ?? [])
             {
                 if (tile.IsActive && tile.IsDarkened)
-                    loadout.SetItemID(tile.slotIndex, null);
+                    loadout.SetCharacterGroupID(tile.slotIndex, null);
             }
         Populate();
     }

@@ -281,7 +281,7 @@ public sealed partial class TeamsController : UIScreen
         if (TutorialFeature.IfActive is { } tutorial && currentLoadout is { } shown)
         {
             foreach (var index in tutorial.HideTeamScreenCharacters)
-                shown.SetItemID(index, null);
+                shown.SetCharacterGroupID(index, null);
             tutorial.HideTeamScreenCharacters.Clear();
         }
 

@@ -675,7 +675,7 @@ static class TeamsCharacterTileTemplate
                     Badge().At(Alignment.TopRight, 4, 4).Hidden().Into(out tile.DetailsStackSpawner)
                 )
                 .Size(28)
-                .At(Alignment.TopRight, 8, 8)
+                .At(Alignment.Right, 12, 4)
                 .Hidden()
                 .Into(out tile.DetailsButton_Root);
             var reflection = Group("Reflection", Image("light/glow", Theme.Night.WithAlpha(0.5f)).Fill())

@@ -23,6 +23,14 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
     /// <summary>The court frame of each attacking side (user 0, opponent 1): at its baseline, z up the court.</summary>
     public Transform?[] Origins = new Transform?[2];
 
+    // Set on the object for the scene's own tools; placing the players reads none of them.
+    public SceneObject? PlaceObject;
+    public SceneObject? DebugFormaitonPrefab;
+    public SceneObject? DebugPredefinedSlotsPrefab;
+    public float maxX;
+    public float maxZ;
+    public bool passToRight;
+
     protected override void OnStart() => StartRoutine(CheckPlacement());
 
     IEnumerator CheckPlacement()

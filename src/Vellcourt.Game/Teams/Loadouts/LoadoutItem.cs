@@ -144,7 +144,7 @@ public class CharacterLoadoutItem : LoadoutItem
     }
 
     /// <summary>Puts a character into one slot, as the latest change.</summary>
-    public void SetItemID(int slot, string? groupID)
+    public void SetCharacterGroupID(int slot, string? groupID)
     {
         if (ItemIDs is not { } ids || slot < 0 || slot >= ids.Length)
             return;
