@@ -270,7 +270,7 @@ public partial class CharacterModelScript
         var blinks =
             !SceneFlowManager.InFrontEnd()
             && CinemaTLController.HasInstance
-            && !CinemaTLController.Instance.isIn1v1
+            && !CinemaTLController.Instance.in1v1
             && !isGhostCharacter;
         if (blinks)
         {

@@ -49,20 +49,11 @@ public partial class CharacterModelScript : Component
 
     public MotionPlayer? animator => GetInChildren<MotionPlayer>(includeInactive: true);
 
-    // TODO(Characters): how much his cloth follows his body.
-    public void SetClothWeight(float weight) { }
-
-    // TODO(Characters): switch his rim light off.
-    public void TurnOffRimLight() { }
-
     // TODO(Characters): let physics drive his animation around a shot, or the clips again.
     public void SetPhysicsAnimation(bool physics) { }
 
-    // TODO(Characters): take the ball of a pass into his hands.
-    public void CatchBall() { }
-
-    // TODO(Characters): draw his body on the focus camera's layer for a star's move.
-    public void AssignSkinnedMeshToFocusCam() { }
+    /// <summary>Draws his body on the focus camera's layer, for a star's move.</summary>
+    public void AssignSkinnedMeshToFocusCam() => AssignSkinnedMeshToFocusCam(CourtLayers.FocusCamera);
 
     /// <summary>Lets the ball go at the hoop his side attacks, when his shooting clip says so.</summary>
     public void ShootBall(string shotParameter, ShotType shotType)
