@@ -1,5 +1,7 @@
 using Vellcourt.Boot;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -259,18 +261,25 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             .Execute();
     }
 
+    /// <summary>The day's reward, or with login boards on the board's progress, unless its popup is up already.</summary>
     void FetchDailyRewards(Action<bool> done)
     {
         RestoreBroadcastTimestamp();
-        CurrencyManager
-            .Instance.GetDailyRewards(
-                (_, _) =>
-                {
-                    if (MainMenuController.HasInstance)
-                        MainMenuController.Instance.StartNoticeSequence();
-                    done(true);
-                }
-            )
+        var boards = FeatureGateManager.IsFeatureActive(FeatureGate.daily_progression_reward);
+        if (boards && UIManager.Instance.GetScreen(DailyLoginRewardController.PREFAB_NAME) is not null)
+        {
+            done(true);
+            return;
+        }
+        var currencies = CurrencyManager.Instance;
+        (boards ? currencies.GetLoginProgress : (Func<MessageCallback?, VQServerOp>)currencies.GetDailyRewards)(
+            (_, _) =>
+            {
+                if (MainMenuController.HasInstance)
+                    MainMenuController.Instance.StartNoticeSequence();
+                done(true);
+            }
+        )
             .Execute();
     }
 

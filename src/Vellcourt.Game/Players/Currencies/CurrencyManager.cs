@@ -51,6 +51,9 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     /// <inheritdoc cref="GetDailyRewards"/>
     public VQServerOp GetLoginProgress(MessageCallback? callback) => Api.GetLoginProgress(Session, callback);
 
+    /// <inheritdoc cref="GetDailyRewards"/>
+    public VQServerOp ClaimLoginProgress(MessageCallback? callback) => Api.ClaimLoginProgress(Session, callback);
+
     public void ForceRefreshCurrencies() => refreshCurrencyTask = StartRoutine(Refresh(0));
 
     public bool ShouldRefreshHealthPack() =>
