@@ -240,26 +240,14 @@ sealed class CourtArenas : IContentStep
             .Paint(Color.Hex(0x364A88))
             .Prism(new Vector3(0, 1, 0), new Vector3(0, 3.6f, 0), 0.14f, 0.12f, sides: 6)
             .Prism(new Vector3(0, 3.6f, 0), new Vector3(boardX + 0.1f, 3.35f, 0), 0.09f, 0.08f, sides: 4);
-        body.Add(
-            new ModelNode("M_Pole")
-            {
-                Mesh = post.Build("Pole"),
-                Materials = [new Material { Name = "Pole" }],
-                Shadows = ShadowMode.On,
-            }
-        );
+        body.Add(new ModelNode("M_Pole") { Mesh = post.Build("Pole"), Materials = [new Material { Name = "Pole" }] });
         body.Add(new ModelNode("HoopSpawnPoint") { Position = new Vector3(RimX - PoleX, RimHeight, 0) });
-        var frame = new MeshBuilder()
-            .Paint(Color.Hex(0xF4F7FF))
-            .Box(new Vector3(boardX + 0.025f, 3.425f, 0), new Vector3(0.05f, 1.05f, 1.8f));
-        body.Add(
-            new ModelNode("M_Backboard_Frame")
-            {
-                Mesh = frame.Build("Frame"),
-                Materials = [new Material { Name = "BoardBack" }],
-            }
-        );
+        // The board's white frame is drawn with its glass, behind it, in the same draw; the frame's object keeps only
+        // its place and size, from which the game makes its collider.
+        body.Add(new ModelNode("M_Backboard_Frame") { Position = new Vector3(boardX + 0.025f, 3.425f, 0) });
         var glass = new MeshBuilder()
+            .Paint(Color.Hex(0xF4F7FF))
+            .Box(new Vector3(boardX + 0.025f, 3.425f, 0), new Vector3(0.05f, 1.05f, 1.8f))
             .Paint(new Color(0.64f, 0.7f, 0.85f, 0.5f))
             .Box(new Vector3(boardX - 0.004f, 3.425f, 0), new Vector3(0.01f, 1.0f, 1.74f));
         glass.Paint(Color.Hex(0xFF5A2A));

@@ -145,22 +145,10 @@ sealed class CourtModels : IContentStep
     /// </summary>
     static ModelNode Spectator(string name, Color skin, Color shirt)
     {
-        // Seen only from the court: no caps underneath or behind, flat arms. Twenty triangles.
-        var torso = new MeshBuilder()
-            .Paint(shirt)
-            .Loft(
-                4,
-                [Ring.Round(new Vector3(0, 0, 0), 0.24f), Ring.Round(new Vector3(0, 0.68f, 0), 0.21f)],
-                capped: false
-            );
-        var head = new MeshBuilder()
-            .Paint(skin)
-            .Loft(
-                4,
-                [Ring.Round(new Vector3(0, 0.72f, 0), 0.14f), Ring.Round(new Vector3(0, 0.98f, 0), 0.13f)],
-                capped: false
-            )
-            .Quad(new Vector3(0, 0.98f, 0), Vector3.UnitX * 0.18f, Vector3.UnitZ * -0.18f);
+        // Seen only from the court, a few pixels tall: the front halves of torso and head, bent like an open book, and
+        // flat arms. Twelve triangles.
+        var torso = Front(new MeshBuilder().Paint(shirt), 0, 0.68f, 0.24f, 0.21f);
+        var head = Front(new MeshBuilder().Paint(skin), 0.72f, 0.98f, 0.14f, 0.13f);
         var arms = new MeshBuilder().Paint(skin);
         foreach (var side in new[] { -1, 1 })
             arms.Quad(new Vector3(side * 0.25f, 0.46f, 0.12f), Vector3.UnitX * 0.09f, Vector3.UnitY * 0.34f);
@@ -169,6 +157,20 @@ sealed class CourtModels : IContentStep
             Mesh = Tagged(name, (torso, shirt == Color.White ? 0.5f : 0), (head, 0), (arms, 1)),
             Materials = [new Material { Name = "Crowd" }],
         };
+    }
+
+    /// <summary>Two quads from the sides to a ridge at the front, between two heights.</summary>
+    static MeshBuilder Front(MeshBuilder shape, float bottom, float top, float bottomRadius, float topRadius)
+    {
+        var radius = (bottomRadius + topRadius) / 2;
+        var up = Vector3.UnitY * (top - bottom);
+        foreach (var side in new[] { -1, 1 })
+            shape.Quad(
+                new Vector3(side * radius / 2, (bottom + top) / 2, radius / 2),
+                new Vector3(radius, 0, side * -radius),
+                up
+            );
+        return shape;
     }
 
     /// <summary>One mesh of several parts, each vertex's v set to its part's mark.</summary>
