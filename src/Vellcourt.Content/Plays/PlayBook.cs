@@ -218,7 +218,7 @@ public static class PlayBook
         IEnumerable<PlaySheet> Of(string outcome) =>
             new[] { "Off", "Def" }.Select(side => new PlaySheet(
                 $"{kind}_{outcome}_{side}_v{v}",
-                new Timeline(Tracks(outcome, side, v), []),
+                Cut(Tracks(outcome, side, v), end),
                 markers
             ));
         return Play.Of(name, [.. Of("Suc"), .. Of("Fail"), .. Of("Tie")], Close(v), Hoop(v));
@@ -264,7 +264,7 @@ public static class PlayBook
             .. new[] { "Suc", "Fail" }.SelectMany(outcome =>
                 new[] { "Off", "Def" }.Select(side => new PlaySheet(
                     $"Defensive_{outcome}_{side}_v{v}",
-                    new Timeline(Tracks(side, v), []),
+                    Cut(Tracks(side, v), end),
                     markers
                 ))
             ),
@@ -339,13 +339,13 @@ public static class PlayBook
 
     static Play Landing(string name, params Cue[] cues)
     {
-        var seconds = cues.Max(cue => cue.End);
+        var seconds = Math.Min(4, cues.Max(cue => cue.End));
         return Play.Of(
             name,
             [
                 new PlaySheet(
                     name.Replace("_v1", "") + "_Play",
-                    new Timeline([Actor("D1_Main", cues), Ball(seconds), Cameras("Off", 1, ("Close", 0, seconds))], []),
+                    Cut([Actor("D1_Main", cues), Ball(seconds), Cameras("Off", 1, ("Close", 0, seconds))], seconds),
                     [Marker("TimelineMarkerJump", cues[1].Start + 0.3f)]
                 ),
             ],
@@ -365,7 +365,7 @@ public static class PlayBook
         [
             .. new[] { "Off", "Def" }.Select(side => new PlaySheet(
                 $"{kind}_{side}_v1",
-                new Timeline([.. tracks(side, 1)], []),
+                Cut([.. tracks(side, 1)], seconds),
                 [.. markers, Marker("TimelineMarkerGameplay", seconds, off: true)]
             )),
         ];
@@ -381,6 +381,32 @@ public static class PlayBook
     }
 
     static MotionTrack Actor(string name, params Cue[] cues) => new(name, cues);
+
+    /// <summary>A play's timeline, every cue ending by the play's end however long its clip runs.</summary>
+    static Timeline Cut(IEnumerable<Track> tracks, float seconds) =>
+        new(
+            [
+                .. tracks.Select(track =>
+                    track switch
+                    {
+                        MotionTrack motion => new MotionTrack(motion.Name, Within(motion.Cues, seconds)),
+                        ActivationTrack on => new ActivationTrack(on.Name, Within(on.Cues, seconds))
+                        {
+                            Lingers = on.Lingers,
+                        },
+                        CameraTrack camera => new CameraTrack(camera.Name, Within(camera.Cues, seconds)),
+                        _ => track,
+                    }
+                ),
+            ],
+            []
+        );
+
+    static Cue[] Within(Cue[] cues, float seconds) =>
+        [
+            .. cues.Where(cue => cue.Start < seconds)
+                .Select(cue => cue with { Duration = Math.Min(cue.Duration, seconds - cue.Start) }),
+        ];
 
     static ActivationTrack Ball(float seconds) => new("Ball", new Cue(0, seconds)) { Lingers = true };
 

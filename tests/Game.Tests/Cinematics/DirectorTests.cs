@@ -1,0 +1,146 @@
+using Game.Tests.Battle.World;
+using Vellcourt.Battle;
+using Vellcourt.Cinematics;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Timelines;
+using Vellcourt.Net;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Cinematics;
+
+public sealed class DirectorTests : CourtTest
+{
+    CinemaTLController Director => Court.Director;
+
+    /// <summary>A package of timeline players by name, each a second long with a score marker.</summary>
+    CinemaTLController.PlayablesPackage Package(string name, params string[] players)
+    {
+        var root = new SceneObject(name);
+        foreach (var player in players)
+            new SceneObject(player, root.Transform).Add<TimelinePlayer>().Timeline = new Timeline(
+                [],
+                new TimelineMarkerScore { Time = 0.5f },
+                new TimelineMarkerFadeout { Time = 1 }
+            );
+        Director.InitializeTLObject(new ResultPackageBundle(name) { tlObject = root });
+        return Director.ResultPkgDict[name];
+    }
+
+    [Fact]
+    public void A_missing_opening_or_shot_resolution_still_calls_the_match_back()
+    {
+        var (opened, resolved, inbound) = (0, 0, 0);
+        Director.PlayBattleOpeningTL(PlayerType.User, () => opened++);
+        Director.PlayShotResolution(PlayerType.User, null, null, ShotResolutionType.Make, () => resolved++);
+        InputLock.Lock();
+        Director.PlayShotResolution(PlayerType.User, null, null, ShotResolutionType.SideInbound, () => inbound++);
+        Assert.Equal((1, 1, 1), (opened, resolved, inbound));
+        // The side inbound gives back the taps that its fade-out would have.
+        Assert.False(InputLock.IsLocked());
+        var errors = TakeErrors();
+        Assert.Contains("missing opening name", errors);
+        Assert.Contains("missing shot resolution TL name for: Make", errors);
+    }
+
+    [Fact]
+    public void The_opening_calls_back_once_at_its_markers_and_stops_listening_when_it_ends()
+    {
+        Package("Opening_Test", "Opening_Off_v1");
+        Director.openingTLName = "Opening_Test";
+        var reached = 0;
+        Director.PlayBattleOpeningTL(PlayerType.User, () => reached++);
+        Host.Run(1.5f);
+        Assert.Equal(1, reached);
+        Assert.Null(Director.activeTL);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_stopped_event_fires_once_and_keeps_what_its_callbacks_subscribe_for_the_next_stop()
+    {
+        var calls = new List<string>();
+        Director.SetTLStoppedEvent(() => calls.Add("a"));
+        Director.SetTLStoppedEvent(() =>
+        {
+            calls.Add("b");
+            Director.SetTLStoppedEvent(() => calls.Add("next"));
+        });
+        Director.InterruptTimeline();
+        Assert.Equal(["a", "b"], calls);
+        Director.InterruptTimeline();
+        Assert.Equal(["a", "b", "next"], calls);
+        Director.InterruptTimeline();
+        Assert.Equal(3, calls.Count);
+    }
+
+    [Theory]
+    [InlineData(true, false, true, 2, "A_Suc_Off_v2_Fixed", 2)]
+    [InlineData(false, false, true, 0, "_Off_", -1)]
+    [InlineData(true, true, false, 0, "A_Suc_Def_v1", 1)]
+    public void The_timeline_player_follows_outcome_side_and_camera(
+        bool success,
+        bool couldTie,
+        bool userAttacks,
+        int cameraInput,
+        string expected,
+        int expectedCamera
+    )
+    {
+        Package("A", "A_Suc_Off_v1", "A_Suc_Off_v2_Fixed", "A_Suc_Def_v1", "A_Base");
+        var offense = userAttacks ? PlayerType.User : PlayerType.Opponent;
+        var player = Director.GetResultPkg(offense, "A", out var camera, success, couldTie, false, cameraInput);
+        Assert.Contains(expected, player!.SceneObject.Name);
+        if (expectedCamera >= 0)
+            Assert.Equal(expectedCamera, camera);
+        else
+            Assert.InRange(camera, 1, 2);
+    }
+
+    [Fact]
+    public void Backspace_stops_a_play_only_for_developers()
+    {
+        var package = Package("Dev", "Dev_Off_v1");
+        var player = package.timelinePlayers[0];
+        player.SceneObject.SetActive(true);
+        Director.SetActiveTL(player, "Dev");
+        player.Play();
+        Input.Report(new InputEvent.KeyChanged(Key.Backspace, true));
+        Host.Frame();
+        Input.Report(new InputEvent.KeyChanged(Key.Backspace, false));
+        Host.Frame();
+        Assert.True(player.IsPlaying);
+        Assert.False(HBSettings.DebugDisplayControllers);
+    }
+
+    [Fact]
+    public void A_play_that_is_not_loaded_is_loaded_on_demand_and_a_missing_one_ends_at_once()
+    {
+        LoadGates();
+        var ended = 0;
+        Director.PlayResultTL(
+            PlayerType.User,
+            null,
+            "No_Such_Play",
+            null,
+            true,
+            false,
+            false,
+            false,
+            false,
+            false,
+            false,
+            0,
+            ResultTLType.other,
+            ResultTLType.other,
+            null,
+            null,
+            null,
+            () => ended++
+        );
+        Host.Run(3);
+        // Nothing of that name exists: the placeholder stands in, and the match is called back when it stops.
+        Assert.Equal(1, ended);
+        Assert.Contains(TakeErrors(), error => error.StartsWith("QVA : Timeline package not found for : No_Such_Play"));
+    }
+}

@@ -1,0 +1,103 @@
+using Game.Tests.Battle.World;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Timelines;
+using ZVNCore;
+
+namespace Game.Tests.Cinematics;
+
+/// <summary>Every built play, cast with ten players on the practice court, at the normal pace and the fastest.</summary>
+public sealed class EveryPlayTests : CourtTest
+{
+    static string PlaysFolder => Path.Combine(BuiltContent.Served, "odb", "Android", "odb", "tlpackages");
+
+    public static TheoryData<string> Packages =>
+        [
+            .. Directory
+                .GetFiles(PlaysFolder)
+                .Select(Path.GetFileName)
+                .Where(name => !name!.StartsWith('_'))
+                .Order()
+                .Select(name => name!),
+        ];
+
+    readonly CharacterModelScript[][] teams = new CharacterModelScript[2][];
+
+    public EveryPlayTests()
+    {
+        var cast = BattleCharacterController.Instance;
+        for (var team = 0; team < 2; team++)
+        {
+            teams[team] = new CharacterModelScript[5];
+            for (var place = 0; place < 5; place++)
+            {
+                var actor = new SceneObject($"Actor_{team}_{place}", Court.World.CharacterSpawnPoint);
+                actor.Transform.LocalPosition = new Vector3(2 + place, 0, team * 2 - 1);
+                var model = actor.Add<CharacterModelScript>();
+                model.player = new PlayerState { Type = team == 0 ? PlayerType.User : PlayerType.Opponent };
+                cast.PlayerModels[team][place] = teams[team][place] = model;
+            }
+        }
+    }
+
+    CinemaTLController.PlayablesPackage Load(string file)
+    {
+        var bundle = Bundle.FromFile(Path.Combine(PlaysFolder, file)).Value!;
+        var template = bundle.Require<SceneObject>(TLPackageODBManager.Resource(file));
+        var record = new ResultPackageBundle(file)
+        {
+            tlObject = template.Instantiate(),
+            manualLoadedPlayable = bundle.Load<Timeline>(TLPackageODBManager.Resource(file + "_TL")),
+        };
+        Court.Director.InitializeTLObject(record);
+        return Court.Director.ResultPkgDict[file];
+    }
+
+    [Theory]
+    [MemberData(nameof(Packages))]
+    public void Every_player_of_a_play_binds_every_track_fires_each_marker_once_in_order_and_ends(string file)
+    {
+        var director = Court.Director;
+        var package = Load(file);
+        Assert.NotEmpty(package.timelinePlayers);
+        foreach (var speed in new[] { 1f, 3f })
+        {
+            Time.Scale = speed;
+            foreach (var player in package.timelinePlayers)
+            {
+                director.atList = [.. teams[0]];
+                director.dfList = [.. teams[1]];
+                var heard = new List<TimelineMarker>();
+                var ends = 0;
+                director.SetTLMarkerReceivedEvent(heard.Add);
+                player.SceneObject.SetActive(true);
+                director.BindActors(PlayerType.User, player, true, false);
+                director.BindActorsToTargetGroup(PlayerType.User, player);
+                director.BindCamera(PlayerType.User, player);
+                director.SetActiveTL(player, file);
+                director.SetTLStoppedEvent(() => ends++);
+                var unbound = player.Tracks.Where(track => player.BindingOf(track) is null).Select(track => track.Name);
+                Assert.True(!unbound.Any(), $"{player.SceneObject.Name} leaves {string.Join(", ", unbound)} unbound");
+                Assert.InRange(player.Duration, 2, 4);
+
+                player.Play();
+                Host.RunUntil(() => player.Time >= player.Duration || !player.IsPlaying, 10);
+                Host.Frames(2);
+                // A basic play holds its last frame until the match moves on to the next one.
+                if (player.AtEnd == TimelineEnd.Hold)
+                    director.InterruptTimeline();
+
+                Assert.Equal(player.Timeline!.Markers, heard);
+                Assert.Equal(1, ends);
+                Assert.Null(director.activeTL);
+                Assert.False(player.SceneObject.IsActiveSelf);
+                director.RemoveTLMarkerReceivedEvent(heard.Add);
+            }
+        }
+        Time.Scale = 1;
+        TakeErrors();
+    }
+}
