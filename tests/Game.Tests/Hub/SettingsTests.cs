@@ -60,6 +60,44 @@ public sealed class SettingsTests : HubTest
         var row = CreditsDataManager.Instance.GetData("plain")!;
         Assert.Equal((30, Color.White, Color.Black), (row.FontSize, row.TextColor, row.OutlineColor));
     }
+
+    sealed class FakeSupport : ICustomerSupport
+    {
+        public JsonMap? Shown;
+
+        public bool IsAvailable => true;
+
+        public void Install(string apiKey, string domain, string appId) { }
+
+        public void ShowFAQs(JsonMap config) => Shown = config;
+
+        public void RequestNotificationCount(Action<int> received) => received(3);
+    }
+
+    [Fact]
+    public void Help_shows_only_with_a_support_service_which_hears_who_asks_and_counts_the_unread_answers()
+    {
+        Do("tap Settings; wait MoreMenuController");
+        Assert.False(Settings.helpButton.IsActive);
+        Do("back");
+
+        var (before, support) = (CustomerSupport.Service, new FakeSupport());
+        CustomerSupport.Service = support;
+        try
+        {
+            Do("tap Settings; wait MoreMenuController");
+            Assert.True(Settings.helpNotificationCountBadge.IsActive);
+            Assert.Equal("3", Settings.helpNotificationCountBadgeLabel.Text);
+            Do("tap Help");
+            var fields = (JsonMap)support.Shown!["hs-custom-issue-field"]!;
+            Assert.Equal(["player_id", "player_name", "player_level", "client_version", "spend_bucket"], fields.Keys);
+            Assert.Equal("sl", ((JsonList)fields["player_id"]!)[0]);
+        }
+        finally
+        {
+            CustomerSupport.Service = before;
+        }
+    }
 }
 
 public sealed class LegalPageTests

@@ -46,6 +46,11 @@ public sealed record ServiceSettings
     public string AnalyticsIdentityRegion { get; init; } = "";
     public string AnalyticsRegion { get; init; } = "";
 
+    /// <summary>The customer-support service's key, account domain and app id.</summary>
+    public string SupportApiKey { get; init; } = "";
+    public string SupportDomain { get; init; } = "";
+    public string SupportAppId { get; init; } = "";
+
     public string CrashReportHost { get; init; } = "";
     public string CrashReportToken { get; init; } = "";
 

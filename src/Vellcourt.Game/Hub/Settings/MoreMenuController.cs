@@ -1,9 +1,12 @@
 using Vellcourt.Boot;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -29,6 +32,19 @@ public sealed class MoreMenuController : PopupContentScreen
     public SceneObject facebookLogoutButton = null!;
     public SceneObject privacyButton = null!;
     public SceneObject termsButton = null!;
+    public SceneObject switchLanguageButton = null!;
+    public SceneObject helpButton = null!;
+    public SceneObject? AppleIdLogin;
+    public SceneObject? AppleIdLogout;
+    public Button dailyLoginButton = null!;
+    public SceneObject helpNotificationCountBadge = null!;
+    public ZVNTextComponent helpNotificationCountBadgeLabel = null!;
+
+    /// <summary>How often the count of unread support answers is asked for, in real seconds.</summary>
+    const float HelpCountInterval = 60;
+
+    [NotCopied]
+    float lastHelpNotificationCountUpdate = -1;
 
     /// <summary>Whether the player is signed in with a service, as the last frame saw it.</summary>
     public enum SocialLoginStatus
@@ -84,6 +100,16 @@ public sealed class MoreMenuController : PopupContentScreen
         );
         termsButton.SetActive(LegalPage(Pages.TOS_URL, Pages.TOS_URL_JA, Pages.TOS_URL_KO, Language) is not null);
         showWarningButtonObj.SetActive(PlayerInfoScript.Profile.DisableWarnings.Any(off => off));
+        switchLanguageButton.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.multilingual_support));
+        helpButton.SetActive(CustomerSupport.Service.IsAvailable);
+        lastHelpNotificationCountUpdate = -1;
+        SetHelpNotificationCount(0);
+        UpdateHelpNotificationCount();
+        var schedule = DailyLoginScheduleDataManager.Instance.GetActiveSchedule(
+            PlayerInfoScript.Profile.GetPlayerRank()
+        );
+        dailyLoginButton.Interactable = schedule is not null;
+        UpdateAppleIdLoginButton();
         UpdateUserInfo();
     }
 
@@ -105,6 +131,8 @@ public sealed class MoreMenuController : PopupContentScreen
             UpdateUserInfo();
         mNameSet = true;
         UpdateFacebookLoginButton();
+        UpdateHelpNotificationCount();
+        UpdateAppleIdLoginButton();
         UpdateGooglePlayButton();
     }
 
@@ -130,6 +158,91 @@ public sealed class MoreMenuController : PopupContentScreen
             QJGameCenterManager.Logout();
         else
             QJGameCenterManager.Link();
+    }
+
+    public void OnGPLogoutClicked() => OnGPLoginClicked();
+
+    public void OnGCLoginClicked() => OnGPLoginClicked();
+
+    public void OnGCLogoutClicked() => OnGPLoginClicked();
+
+    public void OnAppleIdLoginButtonClicked() { }
+
+    public void OnAppleIdLogoutButtonClicked() { }
+
+    /// <summary>Apple sign-in is not offered.</summary>
+    public void UpdateAppleIdLoginButton()
+    {
+        AppleIdLogin?.SetActive(false);
+        AppleIdLogout?.SetActive(false);
+    }
+
+    public void OnAchievementButtonClicked() => QJGameCenterManager.Instance?.ShowAchievementsUI();
+
+    public void OnBlockedUsersClicked() =>
+        NotBuiltYet.Push("frontEnd_blocked_user", new() { ["MenuType"] = MenuType.Blocked_Users });
+
+    public void OnLanguageButtonClicked() => SwitchLanguageScreen.Show();
+
+    /// <summary>The daily login rewards from what the server last sent; without that the settings close.</summary>
+    public void OnClickDailyReward()
+    {
+        if (TutorialController.Instance.IsStepActive)
+        {
+            ZVNSoundPlayer_Error();
+            return;
+        }
+        if (DailyLoginRewardController.SAVED_DATA is { } saved)
+            DailyLoginRewardController.RaiseLoginRewardPopUp(saved);
+        else
+            Back();
+    }
+
+    static void ZVNSoundPlayer_Error()
+    {
+        if (ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayErrorSound();
+    }
+
+    /// <summary>The help articles, with the player's id, name, level, version and spending group for the support team.</summary>
+    public void OnHelpButtonClicked()
+    {
+        var profile = PlayerInfoScript.Profile;
+        var fields = new JsonMap
+        {
+            ["player_id"] = new JsonList { "sl", profile.ID },
+            ["player_name"] = new JsonList { "sl", profile.MultiplayerPlayerName ?? "" },
+            ["player_level"] = new JsonList
+            {
+                "n",
+                profile.RankXpLevelData is null ? "0" : $"{profile.GetPlayerRank()}",
+            },
+            ["client_version"] = new JsonList { "sl", VersionText },
+            ["spend_bucket"] = new JsonList { "ml", GameSegmentationManager.Instance.CSLabelsRaw ?? "" },
+        };
+        CustomerSupport.Service.ShowFAQs(new JsonMap { ["hs-custom-issue-field"] = fields });
+    }
+
+    public void SetHelpNotificationCount(int count)
+    {
+        helpNotificationCountBadge.SetActive(count > 0);
+        helpNotificationCountBadgeLabel.Text = count.ToString();
+    }
+
+    /// <summary>Asks for the count of unread support answers, at most once a minute.</summary>
+    public void UpdateHelpNotificationCount()
+    {
+        if (lastHelpNotificationCountUpdate >= 0 && Time.RealNow - lastHelpNotificationCountUpdate < HelpCountInterval)
+            return;
+        lastHelpNotificationCountUpdate = Time.RealNow;
+        if (CustomerSupport.Service.IsAvailable)
+            CustomerSupport.Service.RequestNotificationCount(OnHelpNotificationCountReceived);
+    }
+
+    public void OnHelpNotificationCountReceived(int count)
+    {
+        if (this.Exists())
+            SetHelpNotificationCount(count);
     }
 
     public void OnFacebookLoginButtonClicked() => QJFacebookManager.Link();
@@ -308,6 +421,46 @@ public sealed class MoreMenuController : PopupContentScreen
                         Kit.Button("Credits", "!!CREDITS_BUTTON", screen.OnCreditsButtonClicked, ButtonStyle.Secondary)
                     ),
                     Kit.Row(
+                        Kit.Button(
+                            "Achievements",
+                            "!!SETTINGS_ACHIEVEMENTS",
+                            screen.OnAchievementButtonClicked,
+                            ButtonStyle.Secondary
+                        ),
+                        Kit.Button("Help", "!!SETTINGS_HELP", screen.OnHelpButtonClicked, ButtonStyle.Secondary)
+                            .Over(
+                                Kit.Badge()
+                                    .At(Alignment.TopRight, 4, 4)
+                                    .Hidden()
+                                    .Into(out screen.helpNotificationCountBadge)
+                                    .Into(out screen.helpNotificationCountBadgeLabel)
+                            )
+                            .Into(out screen.helpButton)
+                    ),
+                    Kit.Row(
+                        Kit.Button(
+                            "BlockedUsers",
+                            "!!SETTINGS_BLOCKED_USERS",
+                            screen.OnBlockedUsersClicked,
+                            ButtonStyle.Secondary
+                        ),
+                        Kit.Button(
+                                "Language",
+                                "!!CHANGE_LANGUAGE",
+                                screen.OnLanguageButtonClicked,
+                                ButtonStyle.Secondary
+                            )
+                            .Hidden()
+                            .Into(out screen.switchLanguageButton)
+                    ),
+                    Kit.Row(
+                        Kit.Button(
+                                "DailyLogin",
+                                "!!SETTINGS_DAILY_LOGIN",
+                                screen.OnClickDailyReward,
+                                ButtonStyle.Secondary
+                            )
+                            .Into(out screen.dailyLoginButton),
                         Kit.Button(
                             "Power",
                             "!!POWER_SETTINGS",
