@@ -44,6 +44,18 @@ public partial class CharacterModelScript
     {
         if (animator is null)
             SceneObject.Add(new MotionPlayer());
+        animator!.KeepsStateWhenDisabled = true;
+        var offsets = Get<WrestlerAnimOffset>() ?? SceneObject.Add<WrestlerAnimOffset>();
+        if (BattleGameQVA.HasInstance || forLanding)
+        {
+            SceneObject.GetOrAdd<CharacterClipEventReceiver>();
+            if (BattleGameQVA.HasInstance && BattleCharacterController.HasInstance)
+                catchTargetScript ??= BattleCharacterController
+                    .Instance.CatchTargetPrefab?.Instantiate(Transform)
+                    .GetInChildren<CatchTargetsScript>(includeInactive: true);
+        }
+        else
+            SceneObject.GetOrAdd<DummyClipEventReceiver>();
         Head = Find("Puppet_Head");
         Pelvis = Find("Puppet_Pelvis");
         ThrowCatchNodeL = Find("Puppet_L_Prop");
@@ -61,6 +73,7 @@ public partial class CharacterModelScript
             HandCounterScale();
         offsetY = sizeScale - 1;
         NonTLusingCharScale();
+        offsets.handRotOffset = (sizeScale - 1) * -30;
         sweatGroup = Chance.Range(0, 3);
         var side =
             player is null ? "Roster"
@@ -93,14 +106,15 @@ public partial class CharacterModelScript
     }
 
     /// <summary>
-    /// A short player's arms keep their girth: the clavicles grow across the arm by 2 - scale. Our arms hang along the
-    /// rig's y, so the length axis is left alone and x and z take the counter scale.
+    /// A short player's arms are counter-scaled by 2 - scale from the clavicles, so that they keep an athlete's reach.
+    /// The scale is the same on every axis: our arms hang from the shoulder, and a scale across them alone would shear
+    /// the arm as soon as a clip turns it.
     /// </summary>
     public void UseCounterScale()
     {
         if (ArmL is null || ArmR is null || !useCounterScale)
             return;
-        ArmL.LocalScale = ArmR.LocalScale = new Vector3(2 - sizeScale, 1, 2 - sizeScale);
+        ArmL.LocalScale = ArmR.LocalScale = new Vector3(2 - sizeScale);
     }
 
     /// <summary>A tall player's hands keep an ordinary size.</summary>

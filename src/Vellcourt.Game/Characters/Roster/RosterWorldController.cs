@@ -31,6 +31,9 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     public Transform CharacterSpawnPoint = null!;
     public Camera? RosterCamera;
 
+    /// <summary>The base rig that the roster's clips were made on; the athletes' eye correction measures against it.</summary>
+    public SceneObject? AnimOffsetBaseRig;
+
     [NotCopied]
     public CharLoadingMode loadingMode;
 
