@@ -181,7 +181,8 @@ public static class PlayBook
         bool trail = false
     )
     {
-        var leadSeconds = Length(lead) * 0.7f;
+        // The lead-in is a moment, so that the shot itself comes early in the play.
+        var leadSeconds = Math.Min(0.8f, Length(lead) * 0.7f);
         var release = leadSeconds + ReleaseOf(finish);
         var arrival = release + (finish.StartsWith("dunk") || finish == "layup" ? 0.2f : 0.9f);
         var end = Math.Clamp(arrival + 1.1f, 2.2f, 4f);
@@ -205,7 +206,10 @@ public static class PlayBook
             [
                 Actor(
                     "O1_Shooter",
-                    Clip(lead, 0, 1 / 0.7f),
+                    Clip(lead, 0) with
+                    {
+                        Duration = leadSeconds + 0.15f,
+                    },
                     Clip(finish, leadSeconds),
                     Clip(outcome == "Fail" ? "dejected" : "celebrate", arrival + 0.2f)
                 ),
@@ -456,7 +460,7 @@ public static class PlayBook
 
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
 
-    static PlayCamera Close(int v) => new("Close", v, new(2.2f * (v % 2 == 0 ? -1 : 1), 1.9f, 3.4f), 30);
+    static PlayCamera Close(int v) => new("Close", v, new(3.8f * (v % 2 == 0 ? -1 : 1), 2.1f, 1.4f), 36);
 
     static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32);
 }
