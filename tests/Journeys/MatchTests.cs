@@ -115,7 +115,13 @@ public sealed class MatchTests : IDisposable
         Assert.True(PlayerInfoScript.Profile.GetPlayerRank() >= unlock);
         Assert.True(abilitiesReady > 0, "no ability was ready to use");
         AssertInterfaceFollowedTheMatch();
-        pilot.Do("tap Continue");
+        // Back at the hub, the new rank is presented: it opens the auto-battle.
+        pilot.Do("tap Continue\nrun 3\nwait PlayerRankupController\nrun 3");
+        var rankUp = Scenes.Find<PlayerRankupController>()!;
+        Assert.Equal(unlock, rankUp.nLevel);
+        Assert.True(rankUp.isNewFeatureUnlocked);
+        Assert.NotEmpty(rankUp.rewardedItems);
+        pilot.Do("tap Later\nrun 2");
         AssertBackAtTheHub(pilot);
 
         // The next game: the computer plays while the switch is on, and the player gives up by the back key.

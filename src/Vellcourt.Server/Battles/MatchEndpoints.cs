@@ -120,8 +120,11 @@ static class MatchEndpoints
             ["rewards"] = rewards
                 .Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })
                 .ToList(),
-            // What was paid, in the form that the client's reward list reads for the match's summary.
+            // What was paid, in the form that the client's reward list reads for the match's summary: the rank
+            // experience on its own, which the summary shows in a tile of its own, and the rest as items.
+            ["xp"] = rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
             ["guaranteed"] = rewards
+                .Where(item => item.Id != Ranks.XpItem)
                 .Select(item => new Dictionary<string, object>
                 {
                     ["item_id"] = item.Id,

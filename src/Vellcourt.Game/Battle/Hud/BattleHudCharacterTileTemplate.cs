@@ -66,9 +66,17 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.TopLeft, 28, -6)
                 .Into(out tile.pointsRoot)
                 .Hidden();
-            var abilityName = Label("", Theme.Caption, Theme.Text)
-                .Size(Width - 30, 16)
-                .At(Alignment.Top, 0, -8)
+            // A tile without a name has room for the move's name where the player's would be.
+            var abilityName = (
+                named
+                    ? Label("", Theme.Caption, Theme.Text).Size(Width - 30, 16).At(Alignment.Top, 0, -8)
+                    : Label("", Theme.Caption, Theme.Text)
+                        .Centred()
+                        .Outlined()
+                        .Lines(2)
+                        .Size(Width - 8, 36)
+                        .At(Alignment.Bottom, 0, 16)
+            )
                 .Into(out tile.val_abilityName)
                 .Into(out tile.cg_AbiltyName);
             var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))

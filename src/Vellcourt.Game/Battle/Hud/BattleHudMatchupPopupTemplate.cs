@@ -22,7 +22,7 @@ static class BattleHudMatchupPopupTemplate
                     Label("!!BATTLE_MATCHUPS", Theme.Title),
                     popup.OnClickClose,
                     Section("!!BATTLE_THIS_TURN"),
-                    Group("Current").Height(92).Into(out popup.currentMatchup_AttachPoint),
+                    Column().Height(92).Into(out popup.currentMatchup_AttachPoint).Named("Current"),
                     Section("!!BATTLE_NEXT_TURNS"),
                     Column().Gap(Theme.Gap).Into(out popup.nextMatchups_Grid).Named("Next")
                 )

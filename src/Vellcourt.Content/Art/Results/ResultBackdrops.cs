@@ -1,0 +1,52 @@
+using Vellcourt.Content.Bundles;
+using static Vellcourt.Content.Art.Palette;
+
+namespace Vellcourt.Content.Art.Results;
+
+/// <summary>
+/// The loose backdrops of the screens after a match: a burst of light over the night for a new rank and a victory, and a
+/// cold, quiet glow for a defeat.
+/// </summary>
+sealed class ResultBackdrops : IContentStep
+{
+    const float Width = 576;
+    const float Height = 1024;
+
+    public void Build(ContentBuild build)
+    {
+        // The rank's number stands in a band across its popup; the screens after a match fill the whole screen.
+        Write(build, "BG_RankUp", 480, 200, Amber, rays: 16);
+        Write(build, "BG_PostMatchVictory", Width, Height, Amber, rays: 12);
+        Write(build, "BG_PostMatchDefeat", Width, Height, "#3B54A3", rays: 0);
+    }
+
+    static void Write(ContentBuild build, string name, float width, float height, string light, int rays) =>
+        BundleWriter.WriteLoose(
+            build,
+            $"UI/Backgrounds/{name}.png",
+            new Drawing(name, width, height, p => Paint(p, width, height, light, rays)) { Density = 1 }.ToPng()
+        );
+
+    static void Paint(Painter p, float width, float height, string light, int rays)
+    {
+        p.Fill(p.Bounds(), Brush.Down(Navy, Night));
+        var (x, y) = (width / 2, height < Width ? height / 2 : height * 0.3f);
+        for (var ray = 0; ray < rays; ray++)
+        {
+            var (from, to) = (ray * 2 * MathF.PI / rays, (ray * 2 + 0.8f) * MathF.PI / rays);
+            var reach = Math.Max(width, height);
+            p.Fill(
+                Shape.Polygon(
+                    x,
+                    y,
+                    x + reach * MathF.Cos(from),
+                    y + reach * MathF.Sin(from),
+                    x + reach * MathF.Cos(to),
+                    y + reach * MathF.Sin(to)
+                ),
+                Brush.Mix(light, Night, 0.82f)
+            );
+        }
+        p.Fill(Shape.Circle(x, y, Math.Min(width, height) * 0.7f), Brush.Radial(light + "70", light + "00"));
+    }
+}

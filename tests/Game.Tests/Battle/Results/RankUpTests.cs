@@ -1,0 +1,67 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Battle.Results;
+
+public sealed class RankUpTests : GameTest
+{
+    public RankUpTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+    }
+
+    PlayerRankupController Show(int level)
+    {
+        PlayerRankupController.Show(level);
+        Host.Run(4);
+        return Scenes.Find<PlayerRankupController>()!;
+    }
+
+    [Theory]
+    [InlineData(10, "", "1", "0", true)]
+    [InlineData(25, "", "2", "5", false)]
+    [InlineData(100, "1", "0", "0", true)]
+    public void The_number_rolls_from_the_last_rank_and_the_tens_only_when_they_change(
+        int level,
+        string hundreds,
+        string tens,
+        string ones,
+        bool tensRoll
+    )
+    {
+        var popup = Show(2);
+        popup.UpdateLevelUpDigits(level, showPrevious: true, animate: false);
+        Assert.Equal((level - 1) % 10, int.Parse(popup.val_Ones.Text));
+
+        popup.UpdateLevelUpDigits(level, showPrevious: false, animate: true);
+        Assert.Equal((hundreds, tens, ones), (popup.val_Hundreds.Text, popup.val_Tens.Text, popup.val_Ones.Text));
+        Assert.Equal(ones, popup.val_OnesEcho.Text);
+        Assert.True(popup.animOnesTween.AnyTweenPlaying());
+        Assert.Equal(tensRoll, popup.animTensTween.AnyTweenPlaying());
+    }
+
+    [Fact]
+    public void A_rank_that_opens_a_feature_says_so_and_one_that_only_pays_shows_its_rewards_and_the_plain_button()
+    {
+        var autoplay = Show(PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(MenuType.AutoBattle_PVE));
+        Assert.True(autoplay.isNewFeatureUnlocked);
+        Assert.True(autoplay.featureUnlockRoot.IsActiveSelf);
+        Assert.True(autoplay.passiveButton.IsActiveSelf);
+        Assert.False(autoplay.primaryButton.IsActiveSelf);
+        Assert.False(InputLock.IsLocked());
+        autoplay.Back();
+        Host.Run(3);
+
+        var plain = Show(4);
+        var row = PlayerRankRewardsDataManager.Instance.GetRewardData(4)!;
+        Assert.False(plain.isNewFeatureUnlocked);
+        Assert.True(plain.primaryButton.IsActiveSelf);
+        Assert.Equal(row.GetRewards().Keys, plain.rewardedItems.Select(tile => tile.rewardEntry!.GetItemID()));
+    }
+}
