@@ -145,7 +145,7 @@ public sealed class MatchTests : IDisposable
     [Fact]
     public void A_lost_game_shows_advice_without_rewards_and_a_game_given_up_from_the_pause_counts_as_lost()
     {
-        using var pilot = new Pilot(Options(seed: 4)) { EachMove = CheckInterface };
+        using var pilot = new Pilot(Options(seed: 6)) { EachMove = CheckInterface };
         pilot.Do("start\ntap NextGame\nrun 2\ntap Play\nmatch worst");
         var summary = Summary(pilot);
         Assert.False(summary.isVictory, "the pilot's team won the game that it should lose");
