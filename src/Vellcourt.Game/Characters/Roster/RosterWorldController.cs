@@ -34,6 +34,14 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     /// <summary>The base rig that the roster's clips were made on; the athletes' eye correction measures against it.</summary>
     public SceneObject? AnimOffsetBaseRig;
 
+    /// <summary>Seconds between a roster athlete's fidgets, give or take the random factor.</summary>
+    public float fidgetInterval = 8;
+
+    public float fidgetRandomFactor = 3;
+
+    /// <summary>How many promotion celebrations the roster's clips hold.</summary>
+    public int promoteVar = 1;
+
     [NotCopied]
     public CharLoadingMode loadingMode;
 
