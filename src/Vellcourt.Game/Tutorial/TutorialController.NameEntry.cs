@@ -53,18 +53,11 @@ public sealed partial class TutorialController
             ProfanityFilterDataManager.Instance.IsLoaded
             && ProfanityFilterDataManager.Instance.ContainsProfanity(name.ToLowerInvariant())
         )
-            ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", critical: true);
+            Start(ShowProfanityWarningAfterDelay());
         else if (name.Trim(' ').Length == 0)
-            ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", critical: true);
+            Start(ShowWarningAfterDelay());
         else if (name.Length is < MIN_NAME_LENGTH or > MAX_NAME_LENGTH)
-            ShowWarning(
-                "!!ERR_INVALID_NAME_TITLE",
-                ZVNLocalization
-                    .Get("!!ERR_NAME_CHARLIMIT")
-                    .Replace("{0}", $"{MIN_NAME_LENGTH}")
-                    .Replace("{1}", $"{MAX_NAME_LENGTH}"),
-                critical: true
-            );
+            Start(ShowLengthWarningAfterDelay());
         else
             Multiplayer
                 .Multiplayer.CheckAndSetUniquePlayerName(SessionManager.Instance.session!, name, MAX_NAME_LENGTH, null)
@@ -91,26 +84,68 @@ public sealed partial class TutorialController
                 QJAnalyticsManager.Instance.SetUserAttributeForLeanplum("player_name", name);
                 PlayerInfoScript.Instance.SaveQJ();
                 if (onSuccess is not null)
-                    ZVNResourceManager.Instance.StartRoutine(RunSuccess());
+                    Start(RunSuccess());
                 break;
             case -60:
-                defaultText = alternateName;
-                ShowWarning("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE_DEFER", critical: false);
+                Start(ShowAlternateNameNoticeAfterDelay(alternateName));
                 break;
             case -44:
-                ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", critical: true);
+                Start(ShowProfanityWarningAfterDelay());
                 break;
             case -36:
-                ShowWarning("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE", critical: false);
+                Start(ShowNameTakenNoticeAfterDelay());
                 break;
             default:
-                ShowWarning("!!ERR_INVALID_NAME_TITLE", "!!ERR_INVALID_NAME_BODY", critical: false);
+                Start(ShowNameInvalidAfterDelay());
                 break;
         }
     }
 
-    void ShowWarning(string title, string body, bool critical) =>
-        ZVNResourceManager.Instance.StartRoutine(WarnAfterHide(title, body, critical));
+    // The dialogue's tasks run on the resource manager, which outlives every screen.
+    static void Start(IEnumerator task) => ZVNResourceManager.Instance.StartRoutine(task);
+
+    IEnumerator ShowWarningAfterDelay() => WarnAfterHide("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", true);
+
+    IEnumerator ShowLengthWarningAfterDelay() =>
+        WarnAfterHide(
+            "!!ERR_INVALID_NAME_TITLE",
+            ZVNLocalization
+                .Get("!!ERR_NAME_CHARLIMIT")
+                .Replace("{0}", $"{MIN_NAME_LENGTH}")
+                .Replace("{1}", $"{MAX_NAME_LENGTH}"),
+            true
+        );
+
+    IEnumerator ShowProfanityWarningAfterDelay() =>
+        WarnAfterHide("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", true);
+
+    IEnumerator ShowNameTakenNoticeAfterDelay() => WarnAfterHide("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE", false);
+
+    /// <summary>The server's suggestion is typed into the field that opens again.</summary>
+    IEnumerator ShowAlternateNameNoticeAfterDelay(string suggestion)
+    {
+        defaultText = suggestion;
+        return WarnAfterHide("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE_DEFER", false);
+    }
+
+    IEnumerator ShowNameInvalidAfterDelay() =>
+        WarnAfterHide("!!ERR_INVALID_NAME_TITLE", "!!ERR_INVALID_NAME_BODY", false);
+
+    /// <summary>The trainer that a tutorial step names, until its text has been shown once.</summary>
+    public string? mTrainerSSName { get; set; }
+
+    /// <summary>A tutorial text with the player's name, or the trainer's, in place of its placeholder.</summary>
+    public string GetZVNLocalizationAndReplaceUserName(string key)
+    {
+        var text = ZVNLocalization.Get(key);
+        if (mTrainerSSName is { } trainer)
+        {
+            mTrainerSSName = null;
+            return text.Replace("<trainer_ss_name>", trainer);
+        }
+        var name = PlayerInfoScript.Profile.MultiplayerPlayerName;
+        return !string.IsNullOrEmpty(name) && key.Contains("<user_name>") ? text.Replace("<user_name>", name) : text;
+    }
 
     static bool PopupHiding => Popups.popupFrame?.hidePopupTween.AnyTweenPlaying() == true;
 
@@ -125,7 +160,7 @@ public sealed partial class TutorialController
         Popups.ShowMessage(title, body, ShowNameEntryAgain);
     }
 
-    public void ShowNameEntryAgain() => ZVNResourceManager.Instance.StartRoutine(ReopenAfterHide());
+    public void ShowNameEntryAgain() => Start(ReopenAfterHide());
 
     IEnumerator ReopenAfterHide()
     {

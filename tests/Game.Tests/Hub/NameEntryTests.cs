@@ -1,0 +1,56 @@
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class NameEntryTests : HubTest
+{
+    static TutorialController Tutorial => TutorialController.Instance;
+
+    /// <summary>Types a name into the dialogue and presses OK, then says what the popup that follows shows.</summary>
+    string Submit(string name)
+    {
+        Tutorial.Func_ShowNameEntry(true, null, null, null);
+        Pilot.Run(0.6f);
+        Popups.InputField.Text = name;
+        Do("tap \"OK\"; run 1");
+        return Shown();
+    }
+
+    static string Shown() =>
+        string.Join(" | ", Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf));
+
+    [Theory]
+    [InlineData("Al", "3", "15")]
+    [InlineData("   ", "", "")]
+    public void A_short_or_blank_name_is_refused_here_and_the_input_comes_back(string name, string low, string high)
+    {
+        var shown = Submit(name);
+        Assert.Contains(ZVNLocalization.Get("!!ERR_INVALID_NAME_TITLE"), shown, StringComparison.OrdinalIgnoreCase);
+        if (low.Length > 0)
+            Assert.Contains($"{low}", shown);
+        if (high.Length > 0)
+            Assert.Contains($"{high}", shown);
+        Do("tap \"OK\"; run 1");
+        Assert.Contains(ZVNLocalization.Get("!!TYPE_YOUR_NAME"), Shown(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_tutorial_text_takes_the_players_name_or_the_trainers_once()
+    {
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "Rook";
+        Assert.Equal("Nice pass, Rook!", Tutorial.GetZVNLocalizationAndReplaceUserName("Nice pass, <user_name>!"));
+        Tutorial.mTrainerSSName = "Coach Vell";
+        Assert.Equal(
+            "Coach Vell will help",
+            Tutorial.GetZVNLocalizationAndReplaceUserName("<trainer_ss_name> will help")
+        );
+        Assert.Equal(
+            "<trainer_ss_name> again",
+            Tutorial.GetZVNLocalizationAndReplaceUserName("<trainer_ss_name> again")
+        );
+    }
+}
