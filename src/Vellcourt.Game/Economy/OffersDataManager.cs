@@ -10,4 +10,7 @@ public sealed class OffersDataManager : UnbuiltTable<OffersDataManager, OffersDa
 
     // TODO(Economy): take one off an offer's stock.
     public void DecrementStock(string offerId) { }
+
+    // TODO(Economy): count the offers and bags that the store's badge shows.
+    public void UpdateStoreBadgeCount() { }
 }

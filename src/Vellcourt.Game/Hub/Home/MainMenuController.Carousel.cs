@@ -68,7 +68,7 @@ public sealed partial class MainMenuController
         if (mEventCarouselGrabBagState == EventCarouselLoadState.Uninitialized)
         {
             mEventCarouselGrabBagState = EventCarouselLoadState.Loading;
-            GrabBagManager.RequestPurchasableBags("Currency", OnGrabBagsLoaded);
+            GrabBagManager.Instance.RequestPurchasableBags(GrabBagManager.RequestBagsFilter.Currency, OnGrabBagsLoaded);
         }
         return mEventCarouselGrabBagState == EventCarouselLoadState.Loaded;
     }

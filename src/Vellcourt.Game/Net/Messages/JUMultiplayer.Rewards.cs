@@ -1,4 +1,3 @@
-using DZProto;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Economy;

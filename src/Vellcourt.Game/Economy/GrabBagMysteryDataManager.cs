@@ -1,9 +1,0 @@
-using Vellcourt.Core;
-using Vellcourt.Players;
-using ZVNCore;
-
-namespace Vellcourt.Economy;
-
-// TODO(Economy): give the table its file and its rows.
-public sealed class GrabBagMysteryDataManager()
-    : UnbuiltTable<GrabBagMysteryDataManager, DummyData>(CurrencyDataManager.Instance);

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Vellcourt.Server.Items;
+
+namespace Vellcourt.Server.Rewards;
+
+/// <summary>
+/// Grab bags: which are on for a player, and opening them. The server draws every item: first how many a bag holds,
+/// then for each a pool by the bag's pool weights, then an item by the pool's weights.
+/// </summary>
+static class GrabBagEndpoints
+{
+    const int GrabBagOpen = 6500;
+    const int GrabBagPurchasable = 6505;
+    const int MostAtOnce = 10;
+    const string Soft = "SoftCurrency";
+    const string Hard = "HardCurrency";
+
+    sealed record BagRow(
+        string Id,
+        string? Start,
+        string? End,
+        string? Cost,
+        int Stock,
+        int Pulls1,
+        int Pulls2,
+        int Pulls3,
+        int PullsWeight1,
+        int PullsWeight2,
+        int PullsWeight3,
+        string? Pool1,
+        string? Pool2,
+        string? Pool3,
+        string? Pool4,
+        string? Pool5,
+        string? Pool6,
+        string? Pool7,
+        int PoolWeight1,
+        int PoolWeight2,
+        int PoolWeight3,
+        int PoolWeight4,
+        int PoolWeight5,
+        int PoolWeight6,
+        int PoolWeight7
+    )
+    {
+        public ItemAmount? Price => string.IsNullOrEmpty(Cost) ? null : ItemAmount.ParseList(Cost)[0];
+
+        /// <summary>A bag opened with anything but coins or cash is opened with its own token.</summary>
+        public bool IsToken => Price is { Id: not (Soft or Hard) };
+
+        public bool IsOnAt(DateTimeOffset now) =>
+            (Moment(Start) is not { } start || start <= now) && (Moment(End) is not { } end || end >= now);
+
+        public IEnumerable<(string Pool, int Weight)> Pools =>
+            new[]
+            {
+                (Pool1, PoolWeight1),
+                (Pool2, PoolWeight2),
+                (Pool3, PoolWeight3),
+                (Pool4, PoolWeight4),
+                (Pool5, PoolWeight5),
+                (Pool6, PoolWeight6),
+                (Pool7, PoolWeight7),
+            }
+                .Where(pool => !string.IsNullOrEmpty(pool.Item1) && pool.Item2 > 0)
+                .Select(pool => (pool.Item1!, pool.Item2));
+
+        public IEnumerable<(int Pulls, int Weight)> PullCounts =>
+            new[] { (Pulls1, PullsWeight1), (Pulls2, PullsWeight2), (Pulls3, PullsWeight3) }.Where(pulls =>
+                pulls.Item1 > 0
+            );
+
+        static DateTimeOffset? Moment(string? text) =>
+            string.IsNullOrEmpty(text)
+                ? null
+                : DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
+    }
+
+    sealed record PoolItem(string Id, int Amt, int W);
+
+    sealed record PoolRow(string Id, PoolItem[]? Items);
+
+    /// <summary>The bags that are on, with what is left of each one's stock for this player.</summary>
+    [Endpoint("qj_grabbag/get_purchasable_bags/", GrabBagPurchasable)]
+    static List<object> Purchasable(Player player, int useToken = 0, int isStore = 0)
+    {
+        var now = player.Now;
+        return
+        [
+            .. Bags(player)
+                .Where(bag => bag.IsOnAt(now) && (useToken == 0 || bag.IsToken))
+                .Select(bag => new Dictionary<string, object?>
+                {
+                    ["bag_id"] = bag.Id,
+                    ["remaining_stock"] = Math.Max(0, bag.Stock - Bought(player, bag.Id)),
+                    ["stock_limit"] = bag.Stock,
+                    ["is_token"] = bag.IsToken,
+                    ["start"] = bag.Start,
+                    ["end"] = bag.End,
+                }),
+        ];
+    }
+
+    /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
+    [Endpoint("qj_grabbag/open_bag/", GrabBagOpen)]
+    static object Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
+    {
+        var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(ErrorCode.NotFound);
+        Refusal.Unless(bag.IsOnAt(player.Now), ErrorCode.GrabBagNotActive);
+        Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
+        var bought = Bought(player, bag.Id);
+        Refusal.Unless(bag.Stock < 1 || bought + amount <= bag.Stock, ErrorCode.GrabBagNoStock);
+        if (bag.Price is { } price)
+            inventory.Charge(price.Id, price.Amount * amount);
+
+        var pools = PoolsOf(player);
+        var records = new List<Dictionary<string, object?>>();
+        for (var opened = 0; opened < amount; opened++)
+        {
+            for (var pull = Draw(player, bag.PullCounts.ToList()); pull > 0; pull--)
+            {
+                if (
+                    Draw(player, bag.Pools.ToList()) is not { } poolId
+                    || pools.GetValueOrDefault(poolId) is not { } pool
+                )
+                    continue;
+                if (Draw(player, pool.Select(item => (item, item.W)).ToList()) is not { } item)
+                    continue;
+                inventory.Grant(item.Id, item.Amt);
+                var record = LoginEventEndpoints.GrantedReward(
+                    new ItemAmount(item.Id, item.Amt),
+                    inventory.Wallet[item.Id]
+                );
+                record["bag_id"] = bag.Id;
+                record["is_token"] = bag.IsToken;
+                records.Add(record);
+            }
+        }
+        Refusal.Unless(records.Count > 0, ErrorCode.NoGrabBagResults);
+        player.Db.Execute(
+            $"""
+            INSERT INTO grab_bag_purchases (player_id, bag_id, count) VALUES ({player.Id}, {bag.Id}, {amount})
+            ON CONFLICT (player_id, bag_id) DO UPDATE SET count = count + excluded.count
+            """
+        );
+        var left = bag.Stock < 1 ? 0 : bag.Stock - bought - amount;
+        records.ForEach(record => record["remaining_stock"] = left);
+        return new Payload(records, new Dictionary<string, object?>(), new List<string>());
+    }
+
+    static IReadOnlyList<BagRow> Bags(Player player) => player.Call.Server.Tables.Rows<BagRow>("GrabBags");
+
+    static Dictionary<string, PoolItem[]> PoolsOf(Player player) =>
+        player.Call.Server.Tables.Rows<PoolRow>("BagPoolsV2").ToDictionary(pool => pool.Id, pool => pool.Items ?? []);
+
+    static int Bought(Player player, string bagId) =>
+        player.Db.Find<int>($"SELECT count FROM grab_bag_purchases WHERE player_id = {player.Id} AND bag_id = {bagId}");
+
+    /// <summary>One of the choices by weight; the first when none has weight, none when there are none.</summary>
+    static T? Draw<T>(Player player, List<(T Choice, int Weight)> choices)
+    {
+        if (choices.Count == 0)
+            return default;
+        var total = choices.Sum(choice => Math.Max(0, choice.Weight));
+        if (total <= 0)
+            return choices[0].Choice;
+        var roll = player.Call.Chance.Next(total);
+        foreach (var (choice, weight) in choices)
+        {
+            roll -= Math.Max(0, weight);
+            if (roll < 0)
+                return choice;
+        }
+        return choices[^1].Choice;
+    }
+}
