@@ -1,5 +1,6 @@
 using Vellcourt.Assets;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Assets;
 using ZVNCore;
 
@@ -33,7 +34,14 @@ public sealed class RosterODBManager : ZVNSingleton<RosterODBManager>
     readonly Dictionary<string, PackageBundle> RosterBGBundleDict = [];
 
     [NotCopied]
-    readonly OrderedDictionary<string, PackageBundle> RosterAnimBundleDict = [];
+    readonly OrderedDictionary<string, RosterAnimBundle> RosterAnimBundleDict = [];
+
+    /// <summary>The object that carries the last combined idle package.</summary>
+    [NotCopied]
+    public SceneObject? animPkgObj;
+
+    [NotCopied]
+    readonly Random rnd = new((int)(Time.Clock.GetTimestamp() & int.MaxValue));
 
     /// <summary>The six scenery names are roster backgrounds; any other is a battle arena shown in their place.</summary>
     public static ODBPackageType KindOf(string name) =>
@@ -42,7 +50,7 @@ public sealed class RosterODBManager : ZVNSingleton<RosterODBManager>
     public PackageBundle Record(string name)
     {
         if (!RosterBGBundleDict.TryGetValue(name, out var record))
-            RosterBGBundleDict[name] = record = new PackageBundle(name, KindOf(name));
+            RosterBGBundleDict[name] = record = new RosterBGBundle(name, KindOf(name));
         return record;
     }
 
@@ -77,4 +85,148 @@ public sealed class RosterODBManager : ZVNSingleton<RosterODBManager>
 
     /// <summary>No registered idle package is still loading.</summary>
     public bool isDoneLoadingAllAnim => RosterAnimBundleDict.Values.All(record => record.isDoneLoading);
+
+    /// <summary>The package of idles and fidgets that every superstar shares, once it is registered.</summary>
+    public RosterAnimBundle? GetSharedAnimBundle => RosterAnimBundleDict.GetValueOrDefault(ROSTER_SHARED_FIDGET);
+
+    /// <summary>
+    /// Loads the superstar's idle package, once, then puts its idle into the model's animations. The model's stage keeps
+    /// it hidden until <see cref="isDoneLoadingAllAnim"/>.
+    /// </summary>
+    public Routine LoadRosterAnim(CharacterItem character, CharacterModelScript? model, Action? done) =>
+        StartRoutine(LoadIdles(character.Form.SSGroup.RosterIdlePkgName ?? "", model));
+
+    IEnumerator LoadIdles(string name, CharacterModelScript? model)
+    {
+        if (!RosterAnimBundleDict.ContainsKey(name))
+        {
+            var record = new RosterAnimBundle(name);
+            RosterAnimBundleDict[name] = record;
+            if (ZVNResourceManager.LoadSSFromODB())
+                yield return record.LoadAssetBundleAsync();
+            record.isDoneLoading = true;
+        }
+        StartRoutine(CombineIdles(name, model));
+    }
+
+    /// <summary>Once nothing is loading, gathers the idle of every package of that name into one and loads it into the model.</summary>
+    IEnumerator CombineIdles(string idleName, CharacterModelScript? model)
+    {
+        while (!isDoneLoadingAllAnim)
+            yield return null;
+        var clips = RosterAnimBundleDict
+            .Values.Where(record => record.packageName.Contains(idleName, StringComparison.Ordinal))
+            .Select(record => record.IdleClip())
+            .OfType<MotionClip>()
+            .ToList();
+        animPkgObj = new SceneObject((model?.SceneObject.Name ?? "") + "AnimPkg", Transform);
+        var package = animPkgObj.Add<RosterAnimationPackage>();
+        if (clips.Count == 0)
+            yield break;
+        package.Roster_Idle = clips[0];
+        if (model.Exists() && model.Get<MotionPlayer>() is { } animator)
+            LoadAnimPackageToController(animator, package);
+    }
+
+    public static void LoadAnimPackageToController(MotionPlayer? animator, AnimationPackage? package)
+    {
+        if (animator?.Graph is OverrideSet overrides && package.Exists())
+            package.LoadAnimationPackage(overrides);
+    }
+
+    /// <summary>
+    /// Lets go of the shared package and keeps every superstar's idles for the next visit; the combined package goes.
+    /// The shared one is what the stage may load again at once, and a record it releases is taken out of the table.
+    /// </summary>
+    public void UnloadRosterAnim(bool keepShared)
+    {
+        if (GetSharedAnimBundle is { } shared)
+        {
+            shared.Release();
+            RosterAnimBundleDict.Remove(ROSTER_SHARED_FIDGET);
+        }
+        animPkgObj?.Destroy();
+        animPkgObj = null;
+    }
+
+    /// <summary>The shared clips in an order of chance; past their number, random ones of them again.</summary>
+    public List<MotionClip> GetRandomSharedClips(int count)
+    {
+        var shuffled = GetSharedAnimBundle?.DistinctClips() ?? [];
+        for (var k = shuffled.Count - 1; k >= 1; k--)
+        {
+            var j = rnd.Next(k + 1);
+            (shuffled[j], shuffled[k]) = (shuffled[k], shuffled[j]);
+        }
+        if (shuffled.Count == 0)
+            return [];
+        var picked = shuffled.Take(count).ToList();
+        while (picked.Count < count)
+            picked.Add(shuffled[rnd.Next(shuffled.Count)]);
+        return picked;
+    }
+}
+
+/// <summary>The package record of a roster background.</summary>
+public sealed class RosterBGBundle(string name, ODBPackageType kind) : PackageBundle(name, kind);
+
+/// <summary>The package record of a superstar's roster idles, with the idle package that its bundle holds.</summary>
+public sealed class RosterAnimBundle(string name) : PackageBundle(name, ODBPackageType.ALLINONE)
+{
+    /// <summary>The package of its bundle, made once at the origin.</summary>
+    public RosterAnimationPackage? animPkg { get; private set; }
+
+    RosterAnimationPackage? Package()
+    {
+        if (animPkg.Exists() || !ZVNResourceManager.LoadSSFromODB() || odbPackageBundle.IfExists() is not { } bundle)
+            return animPkg;
+        var path = ZVNResourceManager.FixPath(packageName, bundleType: AssetBundleType.OnDemandBundle);
+        if (bundle.Load<SceneObject>(path) is { } template)
+            animPkg = ZVNPrefabManager.FixPrefab(template)?.Instantiate().Get<RosterAnimationPackage>();
+        return animPkg;
+    }
+
+    /// <summary>The last of its clips in the order idle, fidget 1 to 6.</summary>
+    public MotionClip? IdleClip() => Package()?.Clips.LastOrDefault(clip => clip is not null);
+
+    public List<MotionClip> DistinctClips() => [.. (Package()?.Clips ?? []).OfType<MotionClip>().Distinct()];
+
+    public void Release()
+    {
+        UnloadAssetBundle(unloadAllLoadedObjects: true);
+        animPkg?.SceneObject.Destroy();
+        animPkg = null;
+    }
+}
+
+/// <summary>A superstar's roster idle and fidgets; loaded into a model, they replace the placeholders of those names.</summary>
+public sealed class RosterAnimationPackage : AnimationPackage
+{
+    public MotionClip? Roster_Idle;
+    public MotionClip? Roster_Fidget_01;
+    public MotionClip? Roster_Fidget_02;
+    public MotionClip? Roster_Fidget_03;
+    public MotionClip? Roster_Fidget_04;
+    public MotionClip? Roster_Fidget_05;
+    public MotionClip? Roster_Fidget_06;
+
+    public MotionClip?[] Clips =>
+        [
+            Roster_Idle,
+            Roster_Fidget_01,
+            Roster_Fidget_02,
+            Roster_Fidget_03,
+            Roster_Fidget_04,
+            Roster_Fidget_05,
+            Roster_Fidget_06,
+        ];
+}
+
+/// <summary>The idles and intros that the menus share, kept by name; nothing reads it yet.</summary>
+public sealed class RosterSharedAnimPackage : Component
+{
+    public List<MotionClip> MenuIdles = [];
+    public List<MotionClip> MenuIntros = [];
+    public List<MotionClip> IntroTag = [];
+    public Dictionary<string, MotionClip> RosterDict = [];
 }

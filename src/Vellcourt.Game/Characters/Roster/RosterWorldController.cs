@@ -3,6 +3,9 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
+using Vellcourt.Features;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -30,6 +33,66 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     public Transform EnvironmentSpawnPoint = null!;
     public Transform CharacterSpawnPoint = null!;
     public Camera? RosterCamera;
+    public Camera? RosterCamera_Focus;
+
+    /// <summary>Background sprites tinted with the character's class colour, and their darker twins.</summary>
+    public SpriteRenderer[] ClassColorSprites = [];
+    public SpriteRenderer[] ClassColorDarkSprites = [];
+    public SceneObject? AnimOffsetBaseRig;
+    public SceneObject? StyleOverrideController;
+    public SceneObject? OVR_Root;
+    public SceneObject? OVR_TopLimit;
+    public SceneObject? OVR_ScaleOffset;
+    public SceneObject? RarityStarsGrid;
+    public SceneObject? RarityStar;
+    public SceneObject? UpgradeStar;
+    public SceneObject? PromoteStar;
+
+    /// <summary>How many promote poses a model picks from, and how often, give or take, it fidgets.</summary>
+    public int promoteVar = 10;
+    public float fidgetInterval = 10;
+    public float fidgetRandomFactor = 5;
+
+    static readonly string[] BackgroundlessScenes =
+    [
+        "AnimationViewer",
+        "ClipViewer",
+        "DebugGacha",
+        "DebugGachaHub",
+        "DebugGrabBag",
+    ];
+    static readonly string[] ViewerScenes = ["CharacterViewer", "AnimationViewer", "ClipViewer"];
+
+    [NotCopied]
+    readonly Dictionary<string, SceneObject> rosterBGDict = [];
+
+    [NotCopied]
+    public bool BGLoaded;
+
+    /// <summary>
+    /// The garage goes up behind the first character that the stage shows: at start-up the package list may not have
+    /// come yet, and a background asked for before it could never be found.
+    /// </summary>
+    [NotCopied]
+    bool wantsGarage;
+
+    [field: NotCopied]
+    public CharacterItem? loadedCharacter { get; private set; }
+
+    [field: NotCopied]
+    public SceneObject? loadedCharacterModel { get; private set; }
+
+    [field: NotCopied]
+    public CharacterModelScript? loadedCharacterModelScript { get; private set; }
+
+    [NotCopied]
+    Routine? setupUniformToAllCoroutine;
+
+    [NotCopied]
+    Routine? loadCharacterCoroutine;
+
+    [NotCopied]
+    Routine? loadRosterAnimCoroutine;
 
     /// <summary>The base rig that the roster's clips were made on; the athletes' eye correction measures against it.</summary>
     public SceneObject? AnimOffsetBaseRig;
@@ -97,12 +160,265 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
             package.UnloadAssetBundle(unloadAllLoadedObjects: false);
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.onClothSwitchRuntime += DisableClothRuntime;
+            PerfSwitchController.Instance.onLODSwitchRuntime += DisableLOD0Runtime;
+        }
+    }
+
+    /// <summary>Once start-up is ready, the garage goes up behind the stage; the camera waits for a first character.</summary>
+    protected override void OnUpdate()
+    {
+        if (BGLoaded || !Boot.SessionManager.HasInstance || !Boot.SessionManager.Instance.IsReady())
+            return;
+        var scene = SceneFlowManager.GetCurrentScene().ToString();
+        wantsGarage = !BackgroundlessScenes.Contains(scene);
+        EnableCamera(ViewerScenes.Contains(scene));
+        BGLoaded = true;
+    }
+
+    /// <summary>Shows one background behind the stage, loading it the first time; the others are put away.</summary>
+    public void ShowBackground(string? name)
+    {
+        name = string.IsNullOrEmpty(name) ? RosterODBManager.ROSTER_RESOURCE_PATH : name;
+        if (rosterBGDict.ContainsKey(name))
+        {
+            Activate(name, fixShaders: true);
+            return;
+        }
+        // A background that no package carries is none: the stage stands before the scene's own.
+        if (!PackageBundle.doesExistInManifest(RosterODBManager.Instance.Record(name).GetAssetBundleName()))
+            return;
+        RosterODBManager.Instance.LoadRosterBG(
+            name,
+            background =>
+            {
+                if (background is null)
+                    return;
+                rosterBGDict[name] = background;
+                background.Transform.SetParent(EnvironmentSpawnPoint);
+                background.ChangeLayer(EnvironmentSpawnPoint.SceneObject.Layer);
+                background.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity, background.Transform.LocalScale);
+                Activate(name, fixShaders: false);
+            }
+        );
+    }
+
+    void Activate(string name, bool fixShaders)
+    {
+        foreach (var (key, background) in rosterBGDict)
+            background.SetActive(key == name);
+        if (fixShaders && rosterBGDict.GetValueOrDefault(name) is { } shown)
+            ZVNRuntimeLODManager.FixShadersInWrestler(shown, forceLow: false);
+    }
+
+    /// <summary>
+    /// Puts the character on the stage in his skin and uniform. The model stays hidden until his idles are in, input is
+    /// locked until he is dressed, and the callback comes once he is.
+    /// </summary>
+    public void LoadRosterAssets(
+        CharacterItem? character,
+        Teams.CostumeData? overrideCostume,
+        BodyThicknessType overrideBodyType,
+        List<string>? overrideAccessories,
+        CharLoadingMode mode,
+        Action? callback
+    )
+    {
+        loadingMode = mode;
+        if (
+            FeatureGateManager.IsFeatureActive(FeatureGate.landing_home)
+            && mode != CharLoadingMode.Landing
+            && Hub.LandingWorldController.HasInstance
+        )
+            Hub.LandingWorldController.Instance.StopLandingSequence();
+        InputLock.Lock();
+        if (mode is CharLoadingMode.Roster or CharLoadingMode.CharViewer)
+        {
+            EnableCamera(true);
+            if (wantsGarage && rosterBGDict.Count == 0)
+                ShowBackground(RosterODBManager.ROSTER_RESOURCE_PATH);
+        }
+        if (ReferenceEquals(character, loadedCharacter))
+        {
+            InputLock.Unlock();
+            callback?.Invoke();
+            return;
+        }
+        character ??= loadedCharacter!;
+        var viewer = mode is CharLoadingMode.AnimViewer or CharLoadingMode.ClipViewer;
+        var costumes = CostumeController.HasInstance ? CostumeController.Instance : null;
+        if (costumes is not null)
+            (costumes.isCostumeSetupDone, costumes.isTexture2DAllDone) = (false, false);
+        if (!viewer)
+        {
+            HideCharacterAndBallByLayer(false);
+            if (CostumeODBManager.HasInstance)
+                CostumeODBManager.Instance.ResetDecalFlags();
+        }
+        if (overrideCostume is null)
+        {
+            costumes?.isCharacterODBDone = false;
+            loadCharacterCoroutine = StartRoutine(LoadModel(character, mode, model => ModelLoaded(character, model)));
+        }
+        setupUniformToAllCoroutine = StartRoutine(
+            Dress(character, overrideCostume, overrideBodyType, overrideAccessories, viewer, callback)
+        );
+    }
+
+    IEnumerator Dress(
+        CharacterItem character,
+        Teams.CostumeData? costume,
+        BodyThicknessType bodyType,
+        List<string>? accessories,
+        bool viewer,
+        Action? callback
+    )
+    {
+        try
+        {
+            if (CostumeControllerRoster.Instance is { } roster)
+                yield return roster.SetupUniformToAll(character, costume, bodyType, accessories, null);
+            else
+                while (loadCharacterCoroutine is not null)
+                    yield return null;
+            callback?.Invoke();
+            if (!viewer)
+                StartRoutine(Unhide());
+            if (loadedCharacterModel.Exists())
+            {
+                ZVNResourceManager.FixLoadedResource(loadedCharacterModel);
+                ZVNRuntimeLODManager.FixShadersInWrestler(loadedCharacterModel);
+            }
+        }
+        finally
+        {
+            setupUniformToAllCoroutine = null;
+            InputLock.Unlock();
+        }
+    }
+
+    void ModelLoaded(CharacterItem character, CharacterModelScript model)
+    {
+        if (
+            loadingMode is CharLoadingMode.Roster or CharLoadingMode.CharViewer
+            && model.Get<RosterSpinWithMouse>() is null
+        )
+            model.SceneObject.Add<RosterSpinWithMouse>();
+        if (CostumeController.HasInstance)
+            CostumeController.Instance.isCharacterODBDone = true;
+        (loadedCharacter, loadedCharacterModelScript, loadedCharacterModel) = (character, model, model.SceneObject);
+        loadCharacterCoroutine = null;
+        if (
+            loadingMode
+            is CharLoadingMode.Landing
+                or CharLoadingMode.AnimViewer
+                or CharLoadingMode.ClipViewer
+                or CharLoadingMode.Gacha
+        )
+            return;
+        loadRosterAnimCoroutine = RosterODBManager.Instance.LoadRosterAnim(character, model, null);
+    }
+
+    /// <summary>The model shows once every idle package has come, so that he never stands in a placeholder pose.</summary>
+    IEnumerator Unhide()
+    {
+        while (!RosterODBManager.Instance.isDoneLoadingAllAnim)
+            yield return null;
+        HideCharacterAndBallByLayer(true);
+    }
+
+    /// <summary>Takes the character off the stage and stops all that the stage started for him.</summary>
+    public void UnloadRosterAssets(bool fromRecruit)
+    {
+        var unloadAll = !fromRecruit;
+        UnloadRosterModel(unloadAll);
+        if (CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAll);
+        EnableCamera(false);
+        setupUniformToAllCoroutine?.Stop();
+        loadCharacterCoroutine?.Stop();
+        (setupUniformToAllCoroutine, loadCharacterCoroutine) = (null, null);
+        if (loadRosterAnimCoroutine is not null)
+        {
+            loadRosterAnimCoroutine.Stop();
+            RosterODBManager.Instance.UnloadRosterAnim(keepShared: true);
+        }
+    }
+
+    public void UnloadRosterModel(bool unloadAllObjects)
+    {
+        if (loadedCharacter is { } character)
+        {
+            UnloadCharacterPackage(character);
+            if (CostumeController.HasInstance)
+                CostumeController.Instance.UnloadUniformRenderSpace(character);
+        }
+        loadedCharacterModel?.DestroyNow();
+        foreach (var standing in CharacterSpawnPoint.Children.ToList())
+            standing.SceneObject.DestroyNow();
+        (loadedCharacter, loadedCharacterModel, loadedCharacterModelScript) = (null, null, null);
+    }
+
+    /// <summary>Hidden, the model stands on a layer that no camera draws; shown, on the stage's own.</summary>
+    public void HideCharacterAndBallByLayer(bool show) =>
+        CharacterSpawnPoint.SceneObject.ChangeLayer(show ? EnvironmentSpawnPoint.SceneObject.Layer : 0);
+
+    public void SetClassColor(Color color)
+    {
+        var tint = color.WithAlpha(0.5f);
+        foreach (var sprite in ClassColorSprites)
+            sprite.Color = tint;
+        foreach (var sprite in ClassColorDarkSprites)
+            sprite.Color = Color.Lerp(tint, Color.Black, 0.5f);
+    }
+
+    /// <summary>The body meshes that an accessory of that name is worn over.</summary>
+    public List<SkinnedMeshRenderer> FindCorrespondingBodyPiece(string accessoryName)
+    {
+        if (
+            !loadedCharacterModel.Exists()
+            || CostumeController.GetAssociatedBodyPart(accessoryName) is not { Length: > 0 } part
+        )
+            return [];
+        return
+        [
+            .. loadedCharacterModel
+                .GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true)
+                .Where(mesh =>
+                    mesh.SceneObject.Name.Contains("Body", StringComparison.Ordinal)
+                    && mesh.SceneObject.Name.ToLowerInvariant().Contains(part, StringComparison.Ordinal)
+                ),
+        ];
+    }
+
+    public void DisableLOD0Runtime(bool flag)
+    {
+        if (CostumeController.IsFullDetail && loadedCharacterModelScript.Exists())
+            loadedCharacterModelScript.SwitchLODRuntime(flag);
+    }
+
+    public void DisableClothRuntime(bool flag)
+    {
+        if (loadedCharacterModelScript.Exists())
+            loadedCharacterModelScript.SetClothWeight(flag ? 0 : 1);
+    }
+
     public void EnableCamera(bool on) => RosterCamera?.Enabled = on;
 
     public bool IsRosterCamEnabled => RosterCamera?.Enabled == true;
 
     protected override void OnDestroy()
     {
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;
+            PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
+        }
         foreach (var package in characterPackages.Values)
             package.UnloadAssetBundle(unloadAllLoadedObjects: true);
         characterPackages.Clear();

@@ -1,0 +1,32 @@
+using Vellcourt.Engine;
+using Vellcourt.Teams;
+
+namespace Vellcourt.Characters;
+
+/// <summary>Dresses the one character of the roster stage in his uniform.</summary>
+public sealed class CostumeControllerRoster : CostumeController
+{
+    public static new CostumeControllerRoster? Instance =>
+        HasInstance ? CostumeController.Instance as CostumeControllerRoster : null;
+
+    // TODO(Characters): dress the stage's model in his uniform, with the costume, body type and accessories given.
+    public IEnumerator SetupUniformToAll(
+        CharacterItem character,
+        CostumeData? overrideCostume,
+        BodyThicknessType overrideBodyType,
+        List<string>? overrideAccessories,
+        Action? done
+    )
+    {
+        while (!isCharacterODBDone)
+            yield return null;
+        isCostumeSetupDone = true;
+        done?.Invoke();
+    }
+}
+
+/// <summary>The model component of a character on the roster stage.</summary>
+public sealed class CharacterModelScriptRoster : CharacterModelScript
+{
+    // TODO(Characters): his roster fidgets now and then, and a promote pose picked from the stage's variants.
+}
