@@ -24,9 +24,3 @@ public sealed class CostumeControllerRoster : CostumeController
         done?.Invoke();
     }
 }
-
-/// <summary>The model component of a character on the roster stage.</summary>
-public sealed class CharacterModelScriptRoster : CharacterModelScript
-{
-    // TODO(Characters): his roster fidgets now and then, and a promote pose picked from the stage's variants.
-}

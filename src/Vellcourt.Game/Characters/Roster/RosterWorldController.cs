@@ -38,7 +38,6 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     /// <summary>Background sprites tinted with the character's class colour, and their darker twins.</summary>
     public SpriteRenderer[] ClassColorSprites = [];
     public SpriteRenderer[] ClassColorDarkSprites = [];
-    public SceneObject? AnimOffsetBaseRig;
     public SceneObject? StyleOverrideController;
     public SceneObject? OVR_Root;
     public SceneObject? OVR_TopLimit;
@@ -47,11 +46,6 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     public SceneObject? RarityStar;
     public SceneObject? UpgradeStar;
     public SceneObject? PromoteStar;
-
-    /// <summary>How many promote poses a model picks from, and how often, give or take, it fidgets.</summary>
-    public int promoteVar = 10;
-    public float fidgetInterval = 10;
-    public float fidgetRandomFactor = 5;
 
     static readonly string[] BackgroundlessScenes =
     [
