@@ -24,3 +24,17 @@ public sealed class CostumeControllerRoster : CostumeController
         done?.Invoke();
     }
 }
+
+/// <summary>Dresses the models of the animation and clip viewers, one after another.</summary>
+public sealed class CostumeControllerAnimViewer : CostumeController
+{
+    public static new CostumeControllerAnimViewer? Instance =>
+        HasInstance ? CostumeController.Instance as CostumeControllerAnimViewer : null;
+
+    // TODO(Characters): dress one viewer model in its character's uniform.
+    public IEnumerator SetupSingleCharacter(CharacterModelScript? model)
+    {
+        isCostumeSetupDone = true;
+        yield break;
+    }
+}

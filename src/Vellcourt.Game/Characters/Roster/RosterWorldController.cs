@@ -275,7 +275,9 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     {
         try
         {
-            if (CostumeControllerRoster.Instance is { } roster)
+            if (viewer && CostumeControllerAnimViewer.Instance is { } single)
+                yield return single.SetupSingleCharacter(loadedCharacterModelScript);
+            else if (CostumeControllerRoster.Instance is { } roster)
                 yield return roster.SetupUniformToAll(character, costume, bodyType, accessories, null);
             else
                 while (loadCharacterCoroutine is not null)
