@@ -85,7 +85,8 @@ public sealed class FormationTests : OnlineTest
         ];
         foreach (var loadout in refused)
         {
-            Link.Await(done => Feature.Server.SaveLoadouts([Dict(loadout)], done));
+            // A refused save is a failure to its caller: the team editor keeps its edits on it.
+            Assert.False(Link.Await(done => Feature.Server.SaveLoadouts([Dict(loadout)], done)).Success);
             Assert.True(
                 JUMultiplayer.Instance.GetMessageResponse("formations/save_loadouts")?.errorCode < 0,
                 string.Join(',', loadout.ItemIDs!)
