@@ -167,7 +167,8 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         generation++;
         if (SceneFlowManager.InBattleScene())
             return;
-        if (TutorialController.Instance.IsFTUEComplete)
+        var ftueComplete = TutorialController.Instance.IsFTUEComplete;
+        if (ftueComplete)
         {
             if (BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
                 que.Add(new("PvpNotifications", RetrieveNotifications));
@@ -179,7 +180,16 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             que.Add(new("Events", zar.Manager.GetRulesBasedEvents));
             que.Add(new("EventProgress", zar.Manager.GetRulesBasedEventsProgress));
         }
+        if (!ftueComplete)
+            return;
+        // The mailboxes that have something new, as they stand when the queue is made.
+        foreach (var category in (string[])[MailManager.CategoryPVP, "FACTIONFEUD", "Inbox"])
+            if (MailManager.Instance.GetMailBox(category) is { NeedsFetch: true } box)
+                que.Add(new($"Mailbox {category}", done => FetchMailbox(box, done)));
     }
+
+    static void FetchMailbox(Mailbox box, Action<bool> done) =>
+        MailManager.Instance.FetchMailbox(box, (success, _) => done(success), block: false);
 
     public void ForceRefreshCashContract() => que.Add(new("CashContract", CheckCashContract));
 
