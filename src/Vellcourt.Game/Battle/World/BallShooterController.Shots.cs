@@ -322,12 +322,22 @@ public sealed partial class BallShooterController
             return;
         }
         physicsBallColliders.Add(contact.Other);
+        // A made shot that clips the rim on its way up is guided from that touch: waiting for its fall would leave it
+        // bouncing off, away from the hoop and below the rim, where nothing guides it any more.
+        if (shot && !shotMissed && !approachArmed)
+        {
+            approachArmed = true;
+            SetApplyForceToBall(true);
+        }
         if (!shotMissed && physicsBall is not null)
             physicsBall.collisionCallback = null;
         if (physicsBall?.collisionCount_Backboard > 0)
             applyForceToBall = Time.Frame;
         ballCollisionTime ??= Time.Now;
     }
+
+    /// <summary>The most speed along the floor with which a made shot knocked off the rim is sent back over it.</summary>
+    public float reboundSpeedIntoHoop = 1.4f;
 
     /// <summary>How near the hoop, along the floor, a made shot coming down starts to be guided.</summary>
     public float finalApproachDistance = 1.2f;
@@ -370,7 +380,15 @@ public sealed partial class BallShooterController
                     : ZVNRandom.GetValue(minForcedShotOffsetPercent, maxForcedShotOffsetPercent);
             var steerTo = detector.Transform.Position - aimRight.Normalized() * detector.hoopRadius * forced * 0.01f;
             var toward = (steerTo - ball).Normalized();
-            if (!shotMissed && shotSubType != ShotSubType.BankShot)
+            var away = CourtMath.Flat(ballRb.Velocity);
+            var back = CourtMath.Flat(steerTo - ball);
+            if (!shotMissed && physicsBallColliders.Count > 0 && Vector3.Dot(away, back) < 0)
+            {
+                // Knocked away from the hoop by the rim: a made shot is turned back over it instead of pushed.
+                var speed = MathF.Min(away.Length(), reboundSpeedIntoHoop);
+                ballRb.Velocity = back.Normalized() * speed + Vector3.UnitY * MathF.Max(ballRb.Velocity.Y, 0);
+            }
+            else if (!shotMissed && shotSubType != ShotSubType.BankShot)
                 ballRb.AddImpulse(toward * (ballRb.Velocity.Y < 0 ? forceAmount_down : forceAmount_up));
             else if (!shotMissed && physicsBall?.collisionCount_Backboard > 0)
                 ballRb.Velocity = toward * ballRb.Velocity.Length();

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Teams;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
@@ -107,6 +108,8 @@ public sealed partial class BattleWorldController
         var catcher = characters?.GetCharacterModel(catcherPlayer);
         var throwerDef = characters?.GetCharacterModel(BattleGame?.GetDefender(thrower?.player));
         var catcherDef = characters?.GetCharacterModel(BattleGame?.GetDefender(catcherPlayer));
+        if (CinemaTLController.HasInstance && catcher is not null)
+            StartRoutine(CinemaTLController.Instance.PreTriggerAnim(catcher, "Pass_Catch", true, false));
         passController?.PassAnimatorSetup(thrower, throwerDef, catcher, catcherDef);
         shooter?.SetPassActors(thrower, catcher);
         if (CinemaTLController.HasInstance)
@@ -125,7 +128,9 @@ public sealed partial class BattleWorldController
             var to = duel.Transform.TransformPoint(new Vector3(0, 0, -1));
             CourtTween.Run(this, 2, Ease.InOutQuad, t => duel.Transform.Position = Vector3.Lerp(from, to, t));
         }
+        SetLookatTargetForAll(catcher);
         yield return Wait.Seconds(PassCameraTime);
+        EnableCatcherCamera(thrower, catcher, true);
         if (catcher is not null)
         {
             catcher.ballAttachHand = BallAttachHandEnum.RHand;
@@ -290,6 +295,110 @@ public sealed partial class BattleWorldController
         }
     }
 
-    // TODO(Battle): place the players and the camera around the one with the ball, for a one-on-one or a caught pass.
-    public void PlaceActorsAndCamera(PlayerState? whoHasBall, bool is1v1) { }
+    /// <summary>
+    /// At a camera cut: for a duel, both fives in place around the ball holder and the duel's camera on him and his
+    /// defender; for a caught pass, the catcher turned to the hoop and his defender in front of him. Nothing without
+    /// a defender.
+    /// </summary>
+    public void PlaceActorsAndCamera(PlayerState? hasBallActor, bool for1v1)
+    {
+        var actor = hasBallActor ?? BattleGame?.GetFocusedTeammate(CurrentTeam);
+        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        if (
+            characters?.GetCharacterModel(actor) is not { } offense
+            || characters.GetCharacterModel(BattleGame?.GetDefender(actor)) is not { } defense
+        )
+            return;
+        if (!for1v1)
+        {
+            var hoop = GetOpponentHoopPos(actor!.Type);
+            offense.Transform.Rotation = Rotations.Facing(
+                CourtMath.Flat(hoop - offense.Transform.Position).Normalized()
+            );
+            // The clips bring no offset of their own for a pair, so the defender marks a step nearer the hoop.
+            defense.Transform.Position = FormationLayoutController.MarkingSpot(offense.Transform.Position, hoop);
+            defense.Transform.Rotation = Rotations.Facing(
+                CourtMath.Flat(offense.Transform.Position - defense.Transform.Position).Normalized()
+            );
+            return;
+        }
+        if (FormationLayoutController.HasInstance)
+        {
+            FormationLayoutController.Instance.PlacementPositionSetup(offense, true, false, null);
+            FormationLayoutController.Instance.TriggerIdleToSynchAnims(offense, false);
+        }
+        ResetLookatTargetsForAll();
+        if (virtual1on1CamScript is { } duel)
+        {
+            duel.BindActorsTo1on1TargetGroup(offense, defense);
+            duel.Flip1on1CamForOffenseSide(PlayerType.User);
+        }
+        foreach (var model in new[] { offense, defense })
+        {
+            if (model.animator is { } animator)
+                animator.Speed = 1;
+        }
+        rimLightUpdateOn = true;
+        StartRoutine(DelayedRimLightUpdateOff());
+        if (virtual1on1CamScript?.GetVirtualCamera() is { } camera)
+            StartRoutine(HideCharactersBasedonCamera(camera.Transform, offense, defense));
+    }
+
+    /// <summary>The catcher's camera: placed between the catcher and his defender, framing both, hiding who is in the way.</summary>
+    public void EnableCatcherCamera(CharacterModelScript? thrower, CharacterModelScript? catcher, bool enable)
+    {
+        if (enable && catcher is not null && VirtualCamCatcher is not null)
+        {
+            var catcherDef = BattleCharacterController.HasInstance
+                ? BattleCharacterController.Instance.GetCharacterModel(BattleGame?.GetDefender(catcher.player))
+                : null;
+            if (catcherDef is not null)
+            {
+                PassCamCatcherPlacement(thrower, catcher, catcherDef);
+                BindActorsToPassCatcherTG(catcher, catcherDef);
+            }
+            StartRoutine(HideCharactersBasedonCamera(VirtualCamCatcher.Transform, catcher, catcherDef));
+        }
+        VirtualCamCatcher?.SceneObject.SetActive(enable);
+    }
+
+    /// <summary>
+    /// Between the two heads, looking at the catcher's, three units on; shifted two units sideways for a post or
+    /// perimeter spot (towards +x on the left), and six back for a bounce pass caught on the left.
+    /// </summary>
+    public void PassCamCatcherPlacement(
+        CharacterModelScript? thrower,
+        CharacterModelScript catcher,
+        CharacterModelScript catcherDef
+    )
+    {
+        if (VirtualCamCatcher is null)
+            return;
+        var camera = VirtualCamCatcher.Transform;
+        var head = catcher.Head ?? catcher.Transform;
+        camera.Position = Vector3.Lerp(head.Position, (catcherDef.Head ?? catcherDef.Transform).Position, 0.5f);
+        camera.LookAt(head.Position);
+        var local = camera.LocalPosition;
+        local.Z += 3;
+        var spot = catcher.subZone.ToString();
+        var left = spot.Contains("Left");
+        if (!spot.Contains("Center") && (spot.Contains("Post") || spot.Contains("Perim")))
+            local.X += left ? 2 : -2;
+        if (catcher.animator?.GetFloat("CatchType") == (float)PassCatchEnum.Post_Bounce && left)
+            local.Z -= 6;
+        camera.LocalPosition = local;
+    }
+
+    /// <summary>The catcher first, his defender nearly as much: a little less for a skip pass.</summary>
+    public void BindActorsToPassCatcherTG(CharacterModelScript catcher, CharacterModelScript catcherDef)
+    {
+        if (VirtualCamCatcherTG is null)
+            return;
+        var skip = catcher.animator?.GetFloat("CatchType") == (float)PassCatchEnum.Skip;
+        VirtualCamCatcherTG.Targets =
+        [
+            new(catcher.Pelvis ?? catcher.Transform, 1, 1),
+            new(catcherDef.Pelvis ?? catcherDef.Transform, skip ? 0.8f : 0.95f, 1),
+        ];
+    }
 }

@@ -74,3 +74,61 @@ public sealed class PassSideTests : GameTest
         Assert.Equal(left, BattleWorldController.isLeftCatch(At(throwerZ, side), At(catcherZ, side)));
     }
 }
+
+public sealed class CatcherCameraTests : GameTest
+{
+    [Theory]
+    [InlineData(Z.LeftMid, 0, 0.5f, 3)]
+    [InlineData(Z.CenterPerim, 0, 0.5f, 3)]
+    [InlineData(Z.LeftPerim, 0, 2.5f, 3)]
+    [InlineData(Z.RightPost, 0, -1.5f, 3)]
+    [InlineData(Z.LeftPost, 3, 2.5f, -3)]
+    [InlineData(Z.RightPost, 3, -1.5f, 3)]
+    public void The_catchers_camera_stands_between_the_heads_and_steps_aside_by_his_spot(
+        Z spot,
+        int catchType,
+        float x,
+        float z
+    )
+    {
+        var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
+        var catcher = Model(0, spot);
+        var defender = Model(1, Z.None);
+        catcher.SceneObject.Add(new Vellcourt.Engine.Animation.MotionPlayer()).Set("CatchType", catchType);
+
+        world.PassCamCatcherPlacement(null, catcher, defender);
+
+        var camera = world.VirtualCamCatcher!.Transform;
+        Assert.Equal(
+            (x, 1.8f, z),
+            (camera.LocalPosition.X, camera.LocalPosition.Y, camera.LocalPosition.Z),
+            new Close()
+        );
+        world.BindActorsToPassCatcherTG(catcher, defender);
+        // A skip pass (catch type 0) gives the defender a little less weight.
+        Assert.Equal(
+            [1f, catchType == 0 ? 0.8f : 0.95f],
+            world.VirtualCamCatcherTG!.Targets.Select(target => target.Weight)
+        );
+    }
+
+    static Vellcourt.Characters.CharacterModelScript Model(float x, Z spot)
+    {
+        var model = new Vellcourt.Engine.SceneObject("Model").Add<Vellcourt.Characters.CharacterModelScript>();
+        model.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+        model.Head = new Vellcourt.Engine.SceneObject("Head", model.Transform).Transform;
+        model.Head.LocalPosition = new System.Numerics.Vector3(0, 1.8f, 0);
+        model.subZone = spot;
+        return model;
+    }
+
+    sealed class Close : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) a, (float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 0.01f
+            && MathF.Abs(a.Item2 - b.Item2) < 0.01f
+            && MathF.Abs(a.Item3 - b.Item3) < 0.01f;
+
+        public int GetHashCode((float, float, float) value) => 0;
+    }
+}
