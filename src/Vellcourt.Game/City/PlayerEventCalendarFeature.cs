@@ -1,17 +1,20 @@
+using Vellcourt.Boot;
 using Vellcourt.City;
 
 namespace ZVN.GameFeatures;
 
-/// <summary>The server's calendar of events and boosts.</summary>
+/// <summary>The server's calendar of the player's timed events, such as boosts.</summary>
 public sealed class PlayerEventCalendarFeature : GameFeature
 {
     public const string FEATURE_ID = "event_calendar";
 
     public override string FeatureID => FEATURE_ID;
 
-    // TODO(City): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
-
-    // TODO(City): fill it from the server.
     public EventCalendar calendar { get; } = new();
+
+    public EventCalendarServerController Server { get; private set; } = null!;
+
+    public override void Initialize() => Server = new EventCalendarServerController(this, calendar);
+
+    public override IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() => [Server.GetEventCalendar];
 }

@@ -45,9 +45,8 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     public static IEnumerable<BoostItem> GetEventCalendarBoosts(string? targetID = null) =>
         BoostEventCalendar
-            .OfPlayer?.GetActiveBoosts(VQUtils.ServerTimeUtc, targetID)
-            .Select(running => new BoostItem(running.Boost, running.Growth))
-        ?? [];
+            .GetActiveBoosts(PlayerEventCalendarFeature.IfActive?.calendar, VQUtils.ServerTimeUtc, targetID)
+            .Select(running => new BoostItem(running.Boost, running.Growth));
 
     public static void AddBoostsToBoostItemList(List<BoostItem>? items, IEnumerable<BoostData>? boosts) =>
         items?.AddRange(ItemsOf(boosts ?? []));

@@ -61,11 +61,12 @@ public sealed partial class QJResourceData
             return 0;
         return stored
             + (
-                PlayerEventCalendarFeature.IfActive?.calendar.GetActiveBoostAbsolute(
+                City.BoostEventCalendar.GetActiveBoostAbsolute(
+                    PlayerEventCalendarFeature.IfActive?.calendar,
                     BuffData.BuffEffectType.CurrencyOwned,
                     null,
                     currencyName
-                ) ?? 0
+                )
             );
     }
 

@@ -1,0 +1,38 @@
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.City;
+
+/// <summary>Loads the calendar at start-up, and applies the updates that the server adds to its replies.</summary>
+public sealed class EventCalendarServerController(GameFeature feature, EventCalendar calendar)
+    : GameFeatureServerController(feature)
+{
+    public const string GET_CALENDAR = "get_calendar";
+    public const string UPDATE_CALENDAR = "update_calendar";
+
+    public EventCalendar calendar { get; } = calendar;
+
+    public void GetEventCalendar(MessageCallback callback) =>
+        RequestFromServer(GET_CALENDAR, null, callback, GET_CALENDAR);
+
+    [CommMessageHandler(GET_CALENDAR)]
+    void ProcessGetCalendar(string messageType, MessageCursor payload)
+    {
+        if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
+            return;
+        if (payload.Current is JsonList { Count: > 0 } events)
+            calendar.Populate(events.OfType<JsonMap>());
+        else
+            calendar.Reset();
+    }
+
+    [CommMessageHandler(UPDATE_CALENDAR)]
+    void ProcessUpdateCalendar(string messageType, MessageCursor payload)
+    {
+        if (
+            !CheckMessageResponseError(messageType, allowErrorPrompt: false)
+            && payload.Current is JsonList { Count: > 0 } updates
+        )
+            calendar.PopulateUpdates(updates.OfType<JsonMap>());
+    }
+}
