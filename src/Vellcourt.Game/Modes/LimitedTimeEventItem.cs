@@ -26,7 +26,7 @@ public sealed class LiveEventAdvertisementTileScript
     /// <summary>Lower priorities first.</summary>
     public static List<LimitedTimeEventItem> SortLimitedTimeEvent(List<LimitedTimeEventItem> items)
     {
-        items.Sort((a, b) => a.GetPriority().CompareTo(b.GetPriority()));
+        items.Sort(new EventItemComparer());
         return items;
     }
 }
