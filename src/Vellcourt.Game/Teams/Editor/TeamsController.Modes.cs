@@ -17,6 +17,9 @@ public sealed partial class TeamsController
     const float RingTurnDegrees = -5;
 
     public SceneObject AverageEfficiencyRoot = null!;
+
+    /// <summary>The tab bar's tabs, in the order of their indexes.</summary>
+    public List<TabToggle> displayTabs = [];
     public SceneObject InfoBarRoot = null!;
     public SceneObject SkillLegendRoot = null!;
     public SceneObject LockedInfoRoot = null!;
@@ -80,6 +83,8 @@ public sealed partial class TeamsController
             isChangingDisplayModeToOrFromEfficiency = toOrFromEfficiency;
         }
         displayMode = mode;
+        if (displayTabs.ElementAtOrDefault(tabIndex) is { IsOn: false } tab)
+            tab.SetQuietly(true);
         foreach (var tile in mapCharacterTiles ?? [])
             tile.ChangeDisplayMode(mode);
         if (toOrFromEfficiency)

@@ -36,10 +36,10 @@ static class TeamsTemplates
                         InfoBar(editor),
                         Stack(
                                 Tabs(
-                                    Tab("Ratings", "!!TEAM_TAB_RATINGS", editor.OnScoreTab),
-                                    Tab("Zones", "!!TEAM_TAB_ZONES", editor.OnZonesTab),
-                                    Tab("Skills", "!!TEAM_TAB_SKILLS", editor.OnSkillsTab),
-                                    Tab("Order", "!!TEAM_TAB_ORDER", editor.OnTurnOrderTab)
+                                    Tab("Ratings", "!!TEAM_TAB_RATINGS", editor.OnScoreTab).Into(editor.displayTabs),
+                                    Tab("Zones", "!!TEAM_TAB_ZONES", editor.OnZonesTab).Into(editor.displayTabs),
+                                    Tab("Skills", "!!TEAM_TAB_SKILLS", editor.OnSkillsTab).Into(editor.displayTabs),
+                                    Tab("Order", "!!TEAM_TAB_ORDER", editor.OnTurnOrderTab).Into(editor.displayTabs)
                                 ),
                                 Box(Theme.Scrim, 12)
                                     .Fill()

@@ -42,6 +42,7 @@ static class TeamSamples
                 .Instance.DatabaseArray.Where(group => group.ID.StartsWith("SS_ACD_"))
                 .Select(group => (object?)new JsonMap { ["ID"] = group.BaseCharacter!.ID, ["Level"] = 1 }),
         ]);
+        PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "Team_RDF";
         var formations = FormationsFeature.Instance;
         formations.FormationsOwned.Populate([
             new JsonMap { ["formation_id"] = "FR_Rock" },
