@@ -65,12 +65,24 @@ static class FunBenchmarks
             select (How: how, Seed: seed + road, Matches: Math.Min(MatchesPerRoad, matches - road * MatchesPerRoad))
         ).ToList();
         var reports = new List<MatchReport>[plan.Count];
+        var errors = new int[plan.Count];
         Parallel.For(
             0,
             plan.Count,
             new ParallelOptions { MaxDegreeOfParallelism = jobs },
-            i => reports[i] = PlayRoad(plan[i].How, plan[i].Seed, plan[i].Matches)
+            i =>
+                reports[i] = PlayRoad(
+                    plan[i].How,
+                    plan[i].Seed,
+                    plan[i].Matches,
+                    error =>
+                    {
+                        Interlocked.Increment(ref errors[i]);
+                        Console.Error.WriteLine(error);
+                    }
+                )
         );
+        figures.Add("fun_logged_errors", errors.Sum());
         foreach (var how in new[] { "best", "random" })
             Summarise(
                 figures,
@@ -80,7 +92,7 @@ static class FunBenchmarks
     }
 
     /// <summary>One road from a fresh data folder, in a process of its own: the game's singletons are process-wide.</summary>
-    static List<MatchReport> PlayRoad(string how, int seed, int matches)
+    static List<MatchReport> PlayRoad(string how, int seed, int matches, Action<string> logged)
     {
         var folder = Directory.CreateTempSubdirectory("vellcourt-fun-").FullName;
         try
@@ -107,7 +119,17 @@ static class FunBenchmarks
                     RedirectStandardError = true,
                 }
             )!;
-            var errors = process.StandardError.ReadToEndAsync();
+            var said = new List<string>();
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data is not { } text)
+                    return;
+                lock (said)
+                    said.Add(text);
+                if (text.StartsWith(SeasonRoad.LoggedError, StringComparison.Ordinal))
+                    logged(text);
+            };
+            process.BeginErrorReadLine();
             var reports = new List<MatchReport>();
             while (process.StandardOutput.ReadLine() is { } line)
             {
@@ -117,7 +139,7 @@ static class FunBenchmarks
             process.WaitForExit();
             if (process.ExitCode != 0)
                 Console.Error.WriteLine(
-                    $"The {how} road of seed {seed} stopped after {reports.Count} matches:\n{Tail(errors.Result)}"
+                    $"The {how} road of seed {seed} stopped after {reports.Count} matches:\n{Tail(said)}"
                 );
             return reports;
         }
@@ -127,7 +149,14 @@ static class FunBenchmarks
         }
     }
 
-    static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(12));
+    static string Tail(List<string> lines)
+    {
+        lock (lines)
+            return string.Join(
+                '\n',
+                lines.Where(line => !line.StartsWith("  ", StringComparison.Ordinal)).TakeLast(12)
+            );
+    }
 
     static void Summarise(Figures figures, string prefix, List<MatchReport> reports)
     {

@@ -22,6 +22,7 @@ static class SeasonRoad
         "Claim",
         "Collect",
         "TapToContinue",
+        "Later",
         "Close",
         "OK",
     ];
@@ -54,26 +55,39 @@ static class SeasonRoad
         pilot.Do("tap NextGame");
         for (var played = 0; played < matches; played++)
         {
-            ReachPlay(pilot);
-            pilot.Tap("Play");
+            ReportErrors();
+            ReachAndTap(pilot, "Play");
             yield return pilot.PlayMatch(how) ?? throw new PilotException("The match did not end.");
             // Back from the season's last game the game card still offers that game, whose end the server refuses;
             // so the road goes home after each game and comes in afresh, as a player may.
-            pilot.Do("wait Continue");
-            pilot.Do("tap Continue");
-            pilot.Do("wait Back");
-            pilot.Do("tap Back");
-            pilot.Do("tap NextGame");
-            Pilot.ExpectNoErrors();
+            foreach (var next in (string[])["Back", "NextGame"])
+            {
+                ReportErrors();
+                ReachAndTap(pilot, next);
+            }
+            ReportErrors();
         }
     }
 
-    /// <summary>Taps through summaries, notices and the season's turns until a game's Play button can be reached.</summary>
-    static void ReachPlay(Pilot pilot)
+    /// <summary>
+    /// An error that the game logs ends a journey; here it is printed as one line, counted, and the road goes on, so
+    /// that the balance is measured whatever else is at fault.
+    /// </summary>
+    static void ReportErrors()
+    {
+        foreach (var error in Log.TakeErrors())
+            Console.Error.WriteLine($"{LoggedError}{error.Message.ReplaceLineEndings(" ")}");
+    }
+
+    public const string LoggedError = "Logged error: ";
+
+    /// <summary>Taps through summaries, notices and the season's turns until the target can be reached, then taps it.</summary>
+    static void ReachAndTap(Pilot pilot, string target)
     {
         try
         {
-            TapOnToPlay(pilot);
+            TapOnTo(pilot, target);
+            pilot.Tap(target);
         }
         catch (PilotException)
         {
@@ -83,14 +97,14 @@ static class SeasonRoad
         }
     }
 
-    static void TapOnToPlay(Pilot pilot)
+    static void TapOnTo(Pilot pilot, string target)
     {
         pilot.RunUntil(
             () =>
             {
                 if (PointerSystem.IsBlocked)
                     return false;
-                if (Sight.Find("Play").Any(play => Sight.Reach(play) is not null))
+                if (Sight.Find(target).Any(found => Sight.Reach(found) is not null))
                     return true;
                 var next = OnTheWay.SelectMany(Sight.Find).FirstOrDefault(button => Sight.Reach(button) is not null);
                 if (next is not null)
@@ -100,7 +114,7 @@ static class SeasonRoad
                 }
                 return false;
             },
-            "the next game's Play button",
+            $"{target} on the way to the next game",
             limitSeconds: 120
         );
     }
