@@ -1,8 +1,13 @@
+using ZVN.GameFeatures;
+
 namespace Vellcourt.Modes;
 
 // TODO(Modes): the tournament hub, with its ladder, opponents and battle log.
 public static class PVPHubController
 {
+    // TODO(Modes): the tournament that the hub shows, if one runs.
+    public static PVPTournamentEntry? ActiveTournament => PVPFeature.IfActive?.ActiveTournamentEntry;
+
     // TODO(Modes): the seconds until the tournament ends, 0 without one.
     public static long SecondsUntilTournamentEnd(PVPTournamentEntry? entry) => entry?.SecondsUntilEnd ?? 0;
 

@@ -18,6 +18,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     // TODO(Tutorial): whether the current step is in its active phase.
     public bool IsStepActive => false;
 
+    // TODO(Tutorial): whether the tutorial block of that name is running.
+    public bool IsBlockActive(string block) => false;
+
     // TODO(Tutorial): go on to the tutorial's next state.
     public void AdvanceState() { }
 

@@ -44,7 +44,10 @@ public sealed class PlayEventsTabScreen : UITabScreen
     [NotCopied]
     public Mode mode;
 
-    public bool IsBlockingCall { get; private set; }
+    public bool IsBlockingCall => refresher?.IsBlockingCall == true;
+
+    [NotCopied]
+    TournamentRefresh? refresher;
 
     [NotCopied]
     bool mSeasonTimerOn;
@@ -76,7 +79,9 @@ public sealed class PlayEventsTabScreen : UITabScreen
         set => list.FocusTile = value;
     }
 
-    static PVPTournamentEntry? Tournament => PVPFeature.IfActive?.ActiveTournamentEntry;
+    static PVPTournamentEntry? Tournament => ActiveEntry();
+
+    static PVPTournamentEntry? ActiveEntry() => PVPFeature.IfActive?.ActiveTournamentEntry;
 
     protected override void OnStart() => pvpStackSpawner?.Subscribe(PVPFeature.Stack_PVP, showBang: true);
 
@@ -178,48 +183,9 @@ public sealed class PlayEventsTabScreen : UITabScreen
     }
 
     /// <summary>Brings the tournament's data up to date, one request at a time, after any blocking one.</summary>
-    public void PVPRefresh()
-    {
-        if (IsBlockingCall || !PVPFeature.HasInstance)
-            return;
-        if (JUMultiplayer.Instance.IsBlocked())
-            StartRoutine(RefreshWhenFree());
-        else
-            RefreshCore();
-    }
+    public void PVPRefresh() => (refresher ??= new(this, ActiveEntry)).Refresh(RefreshedPVP);
 
-    IEnumerator RefreshWhenFree()
-    {
-        IsBlockingCall = true;
-        while (JUMultiplayer.Instance.IsBlocked())
-            yield return null;
-        IsBlockingCall = false;
-        RefreshCore();
-    }
-
-    void RefreshCore()
-    {
-        IsBlockingCall = true;
-        if (Tournament is { } entry && PVPHubController.SecondsUntilTournamentEnd(entry) > 0)
-            RefreshData(true, null);
-        else
-            PVPServerController.GetTournaments(RefreshData);
-    }
-
-    void RefreshData(bool success, JsonMap? reply)
-    {
-        if (PVPFeature.Instance.TournamentPlayerData is not null)
-            RefreshDone(true, null);
-        else
-            PVPServerController.GetPVP(RefreshDone);
-    }
-
-    void RefreshDone(bool success, JsonMap? reply)
-    {
-        if (success && Tournament is not null && PVPFeature.Instance.TournamentPlayerData is not null)
-            PopulatePVP(refresh: false);
-        IsBlockingCall = false;
-    }
+    void RefreshedPVP() => PopulatePVP(refresh: false);
 
     public void OnClickPVP()
     {

@@ -71,6 +71,21 @@ public sealed class LeagueDataManager : DataManager<LeagueDataManager, LeagueDat
 
     public static List<LeagueData>? GetLeagueListByBookID(string bookID) => BookDict.GetValueOrDefault(bookID);
 
+    /// <summary>One cell per book of character stories, with its stars filled by <paramref name="fill"/>.</summary>
+    public static List<CircuitTileCell> GetSurvivorStoriesProgression(Action<CircuitTileCell> fill)
+    {
+        var cells = new List<CircuitTileCell>();
+        foreach (var (_, chapters) in BookDict)
+        {
+            if (chapters.FirstOrDefault() is not { QuestLine: QuestLineEnum.Character } first)
+                continue;
+            var cell = new CircuitTileCell { League = first };
+            fill(cell);
+            cells.Add(cell);
+        }
+        return cells;
+    }
+
     public static int GetActiveChapterCountInBook(List<LeagueData>? chapters) =>
         chapters?.Count(league => league.Active) ?? 0;
 

@@ -121,6 +121,26 @@ public static class HubSamples
         PlayoffSeriesPresentationScreen.RaisePlayoffsSeriesPresentation();
     }
 
+    /// <summary>The world tab over home, for a player of the first season.</summary>
+    [Sample(PlayWorldTabScreen.PREFAB_NAME, LaunchGame = true)]
+    static void WorldTab(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        ShowWorldTab().Populate(null);
+    }
+
+    /// <summary>The world tab on a page of its own over the front end.</summary>
+    public static PlayWorldTabScreen ShowWorldTab() =>
+        Templates
+            .Build(() =>
+                Kit.Layer(
+                    CanvasOrder.Popup,
+                    Kit.Page([Kit.Space(Theme.TopBarHeight), Kit.Embed(PlayWorldTabScreen.PREFAB_NAME).Grow()])
+                )
+            )
+            .Instantiate()
+            .GetInChildren<PlayWorldTabScreen>(includeInactive: true)!;
+
     /// <summary>Wins every game of the first season on the server, and claims its prizes, which starts the playoffs.</summary>
     public static void PlayoffsStarted(Pilot pilot)
     {

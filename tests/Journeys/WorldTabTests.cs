@@ -1,0 +1,45 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>The world tab's panels, each a way into play.</summary>
+public sealed class WorldTabTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+
+    PilotOptions Options =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = TextWriter.Null,
+        };
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_campaign_opens_the_game_modes_once_however_often_it_is_tapped_and_no_tournament_says_so()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        var page = HubSamples.ShowWorldTab();
+        page.Populate(null);
+        pilot.Do("run 1");
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"), page.PvPTournamentName!.Text);
+        Assert.False(page.TimerBlade!.IsActive);
+        Assert.NotNull(page.QuickNavQuest);
+
+        page.OnClickPVE();
+        page.OnClickPVE();
+        pilot.Do("run 1");
+        Assert.Equal(1, UIManager.Instance.ScreenList.Count(screen => screen is ModeSelectPVEController));
+
+        page.DeactivateSelect();
+        page.OnClickPVP();
+        pilot.Do("run 1");
+        Assert.True(Sight.Find($"\"{ZVNCore.ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC")}\"").Count > 0);
+    }
+}
