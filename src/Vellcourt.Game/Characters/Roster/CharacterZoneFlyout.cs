@@ -131,10 +131,8 @@ public sealed class CharacterZoneFlyout : Component
         }
     }
 
-    static Color Efficiency(int index) =>
-        SharedSpritesHolder.HasInstance
-            ? SharedSpritesHolder.Instance.EfficiencyColors.ElementAtOrDefault(index)
-            : Color.Clear;
+    /// <summary>Clear for a grade that the holder has no colour for.</summary>
+    static Color Efficiency(int index) => SharedSpritesHolder.Instance.EfficiencyColors.ElementAtOrDefault(index);
 
     public static Color GetExcludedColor() => Efficiency(0);
 

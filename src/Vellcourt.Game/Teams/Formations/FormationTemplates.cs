@@ -98,6 +98,17 @@ static class FormationTemplates
                     .Span(new(x, y), new(x + width, y + height), new(1))
                     .Over(Image("light/glow", Theme.Text.WithAlpha(0.5f)).Fill().Named("Best").Hidden())
                     .Into(out image);
+            Node Text(out ZVNTextComponent? text, float x, float width, float y, float height)
+            {
+                var node = Label("", Theme.Caption, Theme.Night)
+                    .Centred()
+                    .Span(new(x, y), new(x + width, y + height))
+                    .Named("Grade")
+                    .Hidden()
+                    .Into(out ZVNTextComponent label);
+                text = label;
+                return node;
+            }
             return Group(
                     "ZoneMap",
                     Area("PerLeft", out map.img_ZoneFill_PerLeft, 0, 0.2f, 0, 1),
@@ -109,9 +120,17 @@ static class FormationTemplates
                     Area("MidCenterRight", out map.img_ZoneFill_MidCenterRight, 0.5f, 0.18f, 0.4f, 0.26f),
                     Area("MidRight", out map.img_ZoneFill_MidRight, 0.68f, 0.12f, 0, 0.66f),
                     Area("PostLeft", out map.img_ZoneFill_PostLeft, 0.32f, 0.18f, 0, 0.4f),
-                    Area("PostRight", out map.img_ZoneFill_PostRight, 0.5f, 0.18f, 0, 0.4f)
+                    Area("PostRight", out map.img_ZoneFill_PostRight, 0.5f, 0.18f, 0, 0.4f),
+                    Text(out map.val_ZoneFill_PerLeft, 0, 0.2f, 0.3f, 0.3f),
+                    Text(out map.val_ZoneFill_PerCenter, 0.2f, 0.6f, 0.66f, 0.34f),
+                    Text(out map.val_ZoneFill_PerRight, 0.8f, 0.2f, 0.3f, 0.3f),
+                    Text(out map.val_ZoneFill_MidLeft, 0.2f, 0.12f, 0.1f, 0.3f),
+                    Text(out map.val_ZoneFill_MidCenter, 0.32f, 0.36f, 0.4f, 0.26f),
+                    Text(out map.val_ZoneFill_MidRight, 0.68f, 0.12f, 0.1f, 0.3f),
+                    Text(out map.val_ZoneFill_PostLeft, 0.32f, 0.18f, 0, 0.4f),
+                    Text(out map.val_ZoneFill_PostRight, 0.5f, 0.18f, 0, 0.4f)
                 )
-                .Size(72, 40);
+                .Size(320, 160);
         });
 
     [Template(SlotRequirementTile.PREFAB_NAME)]
