@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Hub;
 
@@ -16,6 +17,7 @@ public static class FrontEndSceneTemplate
         new SceneObject("BoostController", scene.Transform).Add<Battle.BoostController>();
         Templates.Instantiate(TopMenuTemplate.Path, scene.Transform);
         Templates.Instantiate(BottomMenuTemplate.Path, scene.Transform);
+        Templates.Instantiate(FullscreenBlocker.PREFAB_NAME, scene.Transform);
         return scene;
     }
 }

@@ -87,6 +87,20 @@ static class UiSamples
         );
     }
 
+    /// <summary>The demo build's cover with its levels, the first won.</summary>
+    [Sample(FullscreenBlocker.PREFAB_NAME)]
+    static void DemoLevels(Showcase stage)
+    {
+        Services(stage);
+        Boot.GameSegmentationManager.Instance.FeatureGates = ["first_playable"];
+        for (var step = Features.FeatureGateDataManager.Instance.Load(); step.MoveNext(); ) { }
+        var demo = stage.Show<FullscreenBlocker>();
+        stage.Pilot.Run(0.1f);
+        demo.OnTapUnlockLevels();
+        FullscreenBlocker.SetActive(true);
+        stage.Pilot.Run(0.3f);
+    }
+
     static SimplePopupController Services(Showcase stage)
     {
         stage.LoadTables();
