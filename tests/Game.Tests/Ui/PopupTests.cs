@@ -65,6 +65,7 @@ public sealed class PopupTests : UiTest
     [InlineData("banner")]
     [InlineData("scroller")]
     [InlineData("flex")]
+    [InlineData("track")]
     public void What_is_destroyed_while_it_holds_the_input_lock_gives_it_back(string kind)
     {
         var view = Place<Vellcourt.Engine.Ui.ScrollView>(() => Kit.Scroll(Kit.Space(3000)));
@@ -75,6 +76,21 @@ public sealed class PopupTests : UiTest
             BannerController.CreateAndShowBanner(holder, "Level up", autoHideTime: 2);
         else if (kind == "scroller")
             PercentageAutoScroller.CreateAutoScroll(view, isVertical: true, 0, lockInput: true);
+        else if (kind == "track")
+        {
+            var track = Templates
+                .Get(MilestoneRewardTrackTemplate.Path)
+                .Instantiate(holder.Transform)
+                .Get<MilestoneRewardTrack>()!;
+            Pilot.Run(0.1f);
+            track.Populate(
+                [.. Enumerable.Range(1, 12).Select(i => new MilestoneRewardTrackNodeData { pointValue = i * 100 })],
+                50,
+                ""
+            );
+            Pilot.Run(0.1f);
+            track.PlayPanSequence(5, 1000);
+        }
         else
             holder
                 .Add(new FlexBlocksController { flexBlocks = [new() { FlexObject = view.Content.SceneObject }] })
