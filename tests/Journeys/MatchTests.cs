@@ -91,7 +91,7 @@ public sealed class MatchTests : IDisposable
     [Fact]
     public void A_win_with_abilities_and_a_pause_pays_its_rewards_then_the_next_game_is_played_on_auto_and_given_up()
     {
-        using var pilot = new Pilot(Options(seed: 2)) { EachMove = CheckInterface };
+        using var pilot = new Pilot(Options(seed: 7)) { EachMove = CheckInterface };
         pilot.Do("start\ntap NextGame\nrun 2");
         // A player one win short of the rank that opens the auto-battle.
         var unlock = PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(MenuType.AutoBattle_PVE);

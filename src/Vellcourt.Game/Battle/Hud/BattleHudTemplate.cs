@@ -53,6 +53,7 @@ static class BattleHudTemplate
                     bars,
                     tiles,
                     Autoplay(),
+                    AbilityStamps(),
                     Make<BattleHudVFXController>(flights => Group("Flights").Into(out flights.FlightsRoot)).Fill(),
                     Banners(hud),
                     Captions(hud),
@@ -164,6 +165,30 @@ static class BattleHudTemplate
                 .Into(out control.FullscreenBlocker)
                 .Hidden();
             return Group("Autoplay", blocker, root).Fill();
+        });
+
+    /// <summary>The badge of a move that acts on cells or meters, over the middle of the court, and its stamps.</summary>
+    static Node AbilityStamps() =>
+        Make<BattleHudAbilityEffectsController>(stamps =>
+        {
+            var badge = Stack(Icon("Flash", 56, Theme.Text))
+                .On("shape/circle", Theme.Amber)
+                .Size(96)
+                .Faded(0)
+                .Into(out stamps.GemIcon)
+                .Named("AbilityBadge");
+            var point = Group("VFXSpawnPointAbility", badge)
+                .Size(96)
+                .At(Alignment.Centre, 0, -CourtMiddle)
+                .Into(out stamps.VFXSpawnPointAbility);
+            return Group("AbilityStamps", point)
+                .Fill()
+                .Animates(out stamps.StampEffectStartShow, Motion.Fade(badge, 0, 1, 0.15f), Motion.Pop(badge, 0.5f))
+                .Animates(
+                    out stamps.StampEffectStartHide,
+                    Motion.Fade(badge, 1, 0, 0.2f),
+                    Motion.Scale(badge, 1, 1.3f, 0.2f)
+                );
         });
 
     static Node Bars(BattleHudControllerQVA hud)
