@@ -6,6 +6,7 @@ namespace Vellcourt.Content.Plays;
 
 /// <summary>
 /// Every play on the court, written for the user's offence attacking +x; the game mirrors them for the other side.
+/// An action's play casts only its duel, so that the ball can come back into play from someone who was not in it.
 /// Actor tracks are named by side and place ("O1" the first attacker, "D1" the first defender) and role; cameras by
 /// their targets ("^O1_Follow^TG_O1_Hoop_LookAt"). Each play runs two to four seconds.
 /// </summary>
@@ -54,16 +55,20 @@ public static class PlayBook
                     name,
                     Versions(
                         "Opening",
+                        index + 1,
                         seconds: 3,
+                        // The opening casts the two players of the first duel, whoever the lists hold.
                         (side, v) =>
-                            Team("O", 0, "ready", lead: Clip("dribble", 0.4f), leadRole: "_Carrier")
-                                .Concat(Team("D", 0, "stance"))
-                                .Append(Ball(3))
-                                .Append(Cameras(side, v, ("Wide", 0, 1.6f), ("Lead", 1.6f, 1.4f))),
+                            [
+                                Actor("O1_Focus_Carrier", Clip("ready", 0), Clip("dribble", 0.4f)),
+                                Actor("D1_Focus", Clip("stance", 0)),
+                                Ball(3),
+                                Cameras(side, v, ("OpenWide", 0, 1.6f), ("OpenLead", 1.6f, 1.4f)),
+                            ],
                         [Marker("TimelineMarkerFadeout", 2.8f)]
                     ),
-                    Wide(index + 1),
-                    Lead(index + 1)
+                    new PlayCamera("OpenWide", index + 1, new(-7.5f, 5.2f, -9), 40),
+                    new PlayCamera("OpenLead", index + 1, new(-3.6f, 2.4f, -5.5f), 34)
                 )
         );
 
@@ -76,6 +81,7 @@ public static class PlayBook
                         SetupName(kind, v),
                         Versions(
                             "Setup_" + kind,
+                            v,
                             seconds: 2.4f,
                             (side, cam) =>
                                 new Track[]
@@ -114,6 +120,7 @@ public static class PlayBook
             name,
             Versions(
                 "ShotRes",
+                v,
                 seconds: 2.6f,
                 (side, cam) =>
                     new Track[]
@@ -214,8 +221,6 @@ public static class PlayBook
                     Clip(outcome == "Fail" ? "dejected" : "celebrate", arrival + 0.2f)
                 ),
                 Actor("D1_Guard_H", Clip("stance", 0), Clip(guard, Math.Max(0, release - 0.45f))),
-                Actor("O2_Mate", Clip("ready", 0), Clip(outcome == "Fail" ? "dejected" : "fist_pump", arrival + 0.1f)),
-                Actor("D2_Mate", Clip("stance", 0), Clip(outcome == "Fail" ? "fist_pump" : "winded", arrival + 0.1f)),
                 Ball(end),
                 Cameras(side, cam, ("Close", 0, release), ("Hoop", release, end - release)),
             ];
@@ -258,8 +263,6 @@ public static class PlayBook
                     Clip(move, 0.4f),
                     Clip(breakaway ? "dribble_run" : "flex", moment + 0.4f)
                 ),
-                Actor("O2_Mate", Clip("ready", 0)),
-                Actor("D2_Mate", Clip("stance", 0), Clip(breakaway ? "run" : "fist_pump", moment + 0.3f)),
                 Ball(end),
                 Cameras(side, cam, ("Close", 0, moment + 0.3f), ("Wide", moment + 0.3f, end - moment - 0.3f)),
             ];
@@ -283,6 +286,7 @@ public static class PlayBook
                     name,
                     Versions(
                         "FastBreak",
+                        index + 1,
                         seconds: 3.4f,
                         (side, cam) =>
                             [
@@ -293,7 +297,6 @@ public static class PlayBook
                                     Clip("celebrate", 2.6f)
                                 ),
                                 Actor("D1_Chaser", Clip("run", 0), Clip("dejected", 2.4f)),
-                                Actor("O2_Mate", Clip("run", 0), Clip("fist_pump", 2.4f)),
                                 Ball(3.4f),
                                 Cameras(side, cam, ("Lead", 0, 1.6f), ("Hoop", 1.6f, 1.8f)),
                             ],
@@ -320,6 +323,7 @@ public static class PlayBook
             name,
             Versions(
                 "EOG",
+                1,
                 seconds: 3.6f,
                 (side, cam) =>
                     new Track[] { Actor("O1_Star", Clip("ready", 0), Clip(star, 0.5f)) }
@@ -362,14 +366,15 @@ public static class PlayBook
     /// <summary>An offence and a defence version of one play, which differ in where the camera stands.</summary>
     static PlaySheet[] Versions(
         string kind,
+        int v,
         float seconds,
         Func<string, int, IEnumerable<Track>> tracks,
         object[] markers
     ) =>
         [
             .. new[] { "Off", "Def" }.Select(side => new PlaySheet(
-                $"{kind}_{side}_v1",
-                Cut([.. tracks(side, 1)], seconds),
+                $"{kind}_{side}_v{v}",
+                Cut([.. tracks(side, v)], seconds),
                 [.. markers, Marker("TimelineMarkerGameplay", seconds, off: true)]
             )),
         ];
@@ -451,6 +456,8 @@ public static class PlayBook
         shot switch
         {
             "Wide" => $"Wide_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
+            "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
+            "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",

@@ -172,6 +172,8 @@ public sealed partial class CinemaTLController
             shooter?.AttachBallToChar(offenseModel);
         }
         worldController?.Enable1on1Camera(true);
+        // The game camera frames the duel between plays for now; the one-on-one camera waits under it.
+        worldController?.EnableGameCam();
         callback?.Invoke();
         ShowAllModels(true);
         if (characters is { } cast)

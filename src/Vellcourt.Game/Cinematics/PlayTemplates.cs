@@ -47,6 +47,8 @@ static class PlayTemplates
         {
             var parts = camera.Split('|');
             var made = new SceneObject(parts[0], player.Transform).Add<VirtualCamera>();
+            // A play's cameras are live only while its camera track names them, never by priority.
+            made.Priority = -100;
             made.FollowsHeading = true;
             made.FollowDamping = 0.35f;
             made.Aim.HorizontalDamping = made.Aim.VerticalDamping = 0.3f;

@@ -26,9 +26,31 @@ public sealed class EveryPlayTests : CourtTest
 
     readonly CharacterModelScript[][] teams = new CharacterModelScript[2][];
 
+    /// <summary>Two fives, each player guarded by the one at his place on the other side, the first of each in focus.</summary>
+    sealed class Fives(List<PlayerState>[] players) : IBattleGame
+    {
+        public int TeamCount => 2;
+
+        public PlayerType CurrentTeam => PlayerType.User;
+
+        public List<PlayerState> GetTeamPlayers(int teamIndex) => players[teamIndex];
+
+        public List<PlayerState> GetActivePlayers(int teamIndex) => players[teamIndex];
+
+        public PlayerState? GetCurrentTarget(PlayerState? attacker) =>
+            attacker is null
+                ? null
+                : players[1 - attacker.Type].ElementAtOrDefault(players[attacker.Type].IndexOf(attacker));
+    }
+
     public EveryPlayTests()
     {
         var cast = BattleCharacterController.Instance;
+        List<PlayerState>[] players =
+        [
+            [],
+            [],
+        ];
         for (var team = 0; team < 2; team++)
         {
             teams[team] = new CharacterModelScript[5];
@@ -39,8 +61,11 @@ public sealed class EveryPlayTests : CourtTest
                 var model = actor.Add<CharacterModelScript>();
                 model.player = new PlayerState { Type = team == 0 ? PlayerType.User : PlayerType.Opponent };
                 cast.PlayerModels[team][place] = teams[team][place] = model;
+                players[team].Add(model.player);
             }
         }
+        Spawn<BoostController>();
+        Spawn<BattleSceneRegistry>().Register(new Fives(players));
     }
 
     CinemaTLController.PlayablesPackage Load(string file)
