@@ -54,6 +54,24 @@ public sealed class SettingsTests : HubTest
     }
 
     [Fact]
+    public void The_credits_roll_between_two_screens_of_blank_and_start_again_at_the_end()
+    {
+        Do("tap Settings; wait MoreMenuController; tap Credits; wait CreditsScreen");
+        var credits = (CreditsScreen)Stack.TopScreen()!;
+        Assert.Equal(CreditsScreen.creditsList.Count + 2, credits.Rows.Count);
+        Assert.Equal(credits.scrollRectTransform.Size.Y + CreditsData.DefaultFontSize, credits.Rows[0].height);
+        Assert.Equal(CreditsScreen.creditsList[0].FontSize + CreditsScreen.LineSpacing, credits.Rows[1].height);
+
+        var before = credits.scrollRect.ScrollPosition;
+        Pilot.Run(1);
+        Assert.InRange(credits.scrollRect.ScrollPosition - before, 90, 110);
+
+        credits.scrollSpeed = 1_000_000;
+        Pilot.Run(0.1f);
+        Assert.Equal(0, credits.scrollRect.ScrollPosition);
+    }
+
+    [Fact]
     public void A_credit_row_without_size_or_colours_is_white_at_thirty()
     {
         CreditsDataManager.Instance.Load("""[{ "ID": "plain", "Credit": "Plain" }]""");
