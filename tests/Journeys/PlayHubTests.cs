@@ -88,4 +88,61 @@ public sealed class PlayHubTests : IDisposable
         Assert.False(screen.Exists());
         Assert.False(Vellcourt.Ui.InputLock.IsLocked());
     }
+
+    /// <summary>The player's row of the standings and the first two rows of the calendar, as they show.</summary>
+    static (string Wins, string Losses, string FirstResult, bool SecondIsNext) Season(Pilot pilot)
+    {
+        pilot.Do("tap frontEnd_generic_tab_button_1");
+        pilot.Do("run 1");
+        var mine = Assert.Single(Scenes.FindAll<StandingsRankTeamTile>(), row => row.bg_Highlight.IsActive);
+        pilot.Do("tap frontEnd_generic_tab_button_2");
+        pilot.Do("run 1");
+        var games = Scenes.FindAll<PlayCalendarTile>().OrderBy(tile => tile.index).ToList();
+        return (mine.val_Wins.Text, mine.val_Losses.Text, games[0].val_WinOrLose.Text, games[1].lbl_NextGame.IsActive);
+    }
+
+    [Fact]
+    public void A_game_played_from_the_hub_moves_its_standings_and_calendar_on_and_they_stay_so_after_a_relaunch()
+    {
+        (string, string, string, bool) after;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            pilot.Do("tap NextGame");
+            pilot.Do("wait frontEnd_generic_tab_button_2");
+            pilot.Do("run 1");
+            var before = Season(pilot);
+            Assert.Equal(("0", "0", "", false), before);
+
+            pilot.Do("tap frontEnd_generic_tab_button_0");
+            pilot.Do("run 1");
+            pilot.Do("tap Play");
+            pilot.Do("match");
+            pilot.Do("wait Continue");
+            pilot.Do("tap Continue");
+            pilot.Do("wait frontEnd_generic_tab_button_2");
+            pilot.Do("run 6");
+
+            after = Season(pilot);
+            var won = QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(
+                0,
+                QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!
+            );
+            Assert.Equal(won ? ("1", "0") : ("0", "1"), (after.Item1, after.Item2));
+            Assert.NotEqual("", after.Item3);
+            Assert.True(after.Item4);
+
+            // Escape leads back to home, a screen at a time.
+            pilot.Do("key Escape");
+            pilot.Do("run 1");
+            Assert.True(MainMenuStackRoot.isTop);
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start");
+        again.Do("tap NextGame");
+        again.Do("wait frontEnd_generic_tab_button_2");
+        again.Do("run 1");
+        Assert.Equal(after, Season(again));
+    }
 }
