@@ -34,7 +34,7 @@ public sealed partial class CinemaTLController
         this.priorityPkgDoneCallback = priorityPkgDoneCallback;
         var queue = new List<(string Name, string Category, string Detail)>();
         var parameters = SportsBattleParams.Instance;
-        var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
+        var overrides = PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData.QuestOverrides : [];
         var forceLuck = overrides.Get(TutorialQuestOverride.ForceUserLuck, false);
         var replay = Replaying;
         var gate = IsGateOpen(InclusionGate);

@@ -1,0 +1,47 @@
+using Game.Tests.Battle.World;
+using Vellcourt.Battle;
+using Vellcourt.Cinematics;
+using ZVNCore;
+
+namespace Game.Tests.Cinematics;
+
+public sealed class PackageLoadingTests : CourtTest
+{
+    [Fact]
+    public void A_match_draws_its_plays_once_marks_what_it_waits_for_and_is_told_when_those_are_in()
+    {
+        LoadTables();
+        var director = Court.Director;
+        var parameters = SportsBattleParams.Instance;
+        var arena = BattleBackgroundDataManager.Instance.GetData("Arena_Harbor");
+        var told = 0;
+        director.LoadResultPackages(arena, () => told++);
+        Host.Run(2);
+
+        Assert.Equal(1, told);
+        Assert.Contains(director.openingTLName, arena.BattleOpeningTLs);
+        Assert.Equal(arena.SideInboundTLs.Order(), director.shotResTLNames[ShotResolutionType.SideInbound].Order());
+        foreach (var type in new[] { ShotResolutionType.Make, ShotResolutionType.Miss })
+        {
+            var drawn = director.shotResTLNames[type];
+            Assert.InRange(drawn.Count, 1, CinemaTLController.MAX_SHOT_RESOLUTION_PKG);
+            Assert.All(drawn, name => Assert.Contains(name, parameters.ODBShotResolutions[(int)type]));
+        }
+        Assert.Equal(5, director.setupTLNames.Count);
+        Assert.Equal(3, director.eogTLNames.Count);
+        Assert.Equal(parameters.PutbackAnims.Order(), director.putbackPackageNames.Order());
+        // What the match waits for: the opening, the shot resolutions, the set-ups and the endings.
+        var priority = director.PriorityPkgList;
+        Assert.Contains(director.openingTLName, priority);
+        Assert.All(director.shotResTLNames.Values.SelectMany(names => names), name => Assert.Contains(name, priority));
+        Assert.All(director.setupTLNames.Values.SelectMany(names => names), name => Assert.Contains(name, priority));
+        Assert.All(director.eogTLNames.Values, name => Assert.Contains(name, priority));
+        Assert.DoesNotContain(director.putbackPackageNames[0], priority);
+        // Each distinct name is registered once, and the ones waited for are built.
+        var cache = TLPackageODBManagerBattle.Instance.Cached;
+        Assert.Equal(cache.Count, cache.Keys.Distinct().Count());
+        Assert.All(priority, name => Assert.True(director.ResultPkgDict.ContainsKey(name), name));
+        Assert.True(director.isAllPkgLoadDone);
+        TakeErrors();
+    }
+}
