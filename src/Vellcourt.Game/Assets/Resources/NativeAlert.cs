@@ -61,7 +61,7 @@ public sealed class NativeAlert : Component
                 Popup(
                     Label("!!ERROR_LOADING_ASSETS_TITLE", Theme.Title).Into(out alert.title),
                     onClose: null,
-                    Label("!!ERROR_LOADING_ASSETS_BODY").Centred().Verbatim().Into(out alert.body),
+                    Label("!!ERROR_LOADING_ASSETS_BODY").Centred().Into(out alert.body),
                     Button("AlertButton", "!!BUTTON_RETRY", alert.OnClickButton).Into(out alert.buttonText)
                 )
             )
