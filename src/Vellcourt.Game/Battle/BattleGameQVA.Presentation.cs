@@ -128,6 +128,9 @@ public partial class BattleGameQVA
             if (game?.GetTeamData(1)?.ID is { Length: > 0 } opponentTeam)
                 opponent ??= costumes.GetDefaultForTeam(opponentTeam, isHomeElseAway: false, user);
             var parent = Court?.Transform;
+            // The front end's stage may still stand while the match loads: its dresser and kits make way.
+            if (CostumeController.HasInstance && CostumeControllerBattle.Instance is null)
+                CostumeController.Instance.SceneObject.DestroyNow();
             var controller =
                 CostumeControllerBattle.Instance
                 ?? new SceneObject("CostumeController", parent).Add<CostumeControllerBattle>();

@@ -270,6 +270,44 @@ public sealed class AthleteModelTests : GameTest
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
     }
 
+    /// <summary>The front end's stage dresses one athlete after another in the same kit: each keeps his own number.</summary>
+    [Fact]
+    public void Athletes_dressed_one_after_another_on_the_stage_each_wear_their_own_lettering()
+    {
+        LoadTables();
+        Register("odb/uniforms/bodyacc_shared");
+        Register("odb/uniforms/uniform_acd_home");
+        var controller = new SceneObject("Costumes").Add<CostumeControllerRoster>();
+        List<Texture?> decals = [];
+        foreach (var group in new[] { "SS_ACD_01", "SS_ACD_02" })
+        {
+            var form = CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group);
+            var character = CharacterItem.Create().Populate(form);
+            var visual = character.EquipedSkinVisual!;
+            Register(visual.GetCharacterAssetBundleName());
+            Run(Load(visual));
+            var model = ZVNResourceManager
+                .LoadResource<SceneObject>(
+                    visual.GetODBPackage(ODBPackageType.CHARACTER),
+                    visual.Prefab!,
+                    AssetBundleType.OnDemandBundle
+                )!
+                .Instantiate();
+            model.Get<CharacterModelScript>()!.CharacterSetup(character, forLanding: true);
+            var done = false;
+            controller.SetupUniformToAll(character, model, null, BodyThicknessType.Unknown, null, () => done = true);
+            Host.RunUntil(() => done);
+            Host.Run(1);
+            var uniform = model
+                .GetAllInChildren<SkinnedMeshRenderer>()
+                .Single(r => r.SceneObject.Name == "Uniform_LOD0");
+            decals.Add(uniform.Material.GetTexture(CostumeController.DecalProperty));
+        }
+        Assert.All(decals, decal => Assert.NotNull(decal));
+        Assert.NotSame(decals[0], decals[1]);
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
     static IEnumerator Load(SkinVisualData visual)
     {
         yield return visual.LoadCharacterAssetBundleAsync(null, null);

@@ -1,15 +1,44 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Teams;
 
 namespace Vellcourt.Characters;
 
-/// <summary>Dresses the one character of the roster stage in his uniform.</summary>
+/// <summary>Dresses the one athlete that the front end's stage shows, in his own home kit or in the kit it is given.</summary>
 public sealed class CostumeControllerRoster : CostumeController
 {
+    public bool LoadUniformsSingle;
+    public bool SetUniformTo1;
+    public bool SetUniformTo2;
+
+    [NotCopied]
+    public int BodyAccSetupShould;
+
+    [NotCopied]
+    public int BodyAccSetupDone;
+
+    public bool isAllBodyDone => BodyAccSetupShould == BodyAccSetupDone;
+
     public static new CostumeControllerRoster? Instance =>
         HasInstance ? CostumeController.Instance as CostumeControllerRoster : null;
 
-    // TODO(Characters): dress the stage's model in his uniform, with the costume, body type and accessories given.
+    /// <summary>The stage's dresser, made under it when the scene has none; a match's dresser that outlives its scene makes way.</summary>
+    public static CostumeControllerRoster For(Transform stage)
+    {
+        if (HasInstance && Instance is null)
+            CostumeController.Instance.SceneObject.DestroyNow();
+        return Instance ?? new SceneObject("CostumeController", stage).Add<CostumeControllerRoster>();
+    }
+
+    /// <summary>The stage's packages go with it: their objects were made under this controller.</summary>
+    protected override void OnDestroy()
+    {
+        if (CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: false);
+        base.OnDestroy();
+    }
+
+    /// <summary>Dresses the stage's loaded model once it has come, in the costume given or his own home kit.</summary>
     public IEnumerator SetupUniformToAll(
         CharacterItem character,
         CostumeData? overrideCostume,
@@ -20,8 +49,67 @@ public sealed class CostumeControllerRoster : CostumeController
     {
         while (!isCharacterODBDone)
             yield return null;
-        isCostumeSetupDone = true;
+        var model = RosterWorldController.HasInstance ? RosterWorldController.Instance.loadedCharacterModel : null;
+        if (model.Exists())
+            yield return Dress(character, model, overrideCostume, overrideBodyType, overrideAccessories, done);
+        else
+        {
+            isCostumeSetupDone = true;
+            done?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Letters his jersey, fits his kit, body and accessories, copies his decal and, unless he tries on another
+    /// costume, merges his meshes; the callback comes then, and half a second later the hidden pieces go.
+    /// </summary>
+    public IEnumerator Dress(
+        CharacterItem character,
+        SceneObject model,
+        CostumeData? overrideCostume,
+        BodyThicknessType overrideBodyType,
+        List<string>? overrideAccessories,
+        Action? done
+    )
+    {
+        var packages = CostumeODBManager.Instance;
+        var costume = overrideCostume ?? CostumeODBManager.HomeCostumeOf(character);
+        // The stage shows one athlete: a kit of another club takes the place of the last one's.
+        if (packages.GetUniformPkgFromTeamIndex(0) is { } held && held.packageName != (costume?.PackageName ?? ""))
+            packages.UnloadUniformAssetBundle(0, unloadAllLoadedObjects: false);
+        packages.CacheUniformPackages(costume, null);
+        packages.LoadUniformPackages();
+        while (!packages.isDoneUniformLoadingAll)
+            yield return null;
+        if (packages.GetUniformPkgFromTeamIndex(0) is not { } package || !model.Exists())
+        {
+            done?.Invoke();
+            yield break;
+        }
+        LoadUniformRenderSpace(package, character, 0);
+        (BodyAccSetupShould, BodyAccSetupDone) = (1, 0);
+        SetupUniformSingle(character, model, package, overrideBodyType, null);
+        SetupBodySingle(character, model, package, overrideBodyType, overrideAccessories, null);
+        SetupAccSingle(character, model, package, overrideBodyType, overrideAccessories, null);
+        BodyAccSetupDone++;
+
+        yield return toTexture2DCo(character, package.PreGeneratedTextures.Add);
+        isTexture2DAllDone = true;
+        // His own decal is the one just made: the package serves every athlete the stage shows in this kit.
+        AssignDecalToPlayer(model, package, package.PreGeneratedTextures.Count - 1);
+        if (overrideCostume is null)
+            CombineMesheSingle(model);
+        else
+            isCostumeSetupDone = true;
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.RestoreClothStatus();
+            PerfSwitchController.Instance.RestoreLODStatus();
+        }
         done?.Invoke();
+        yield return Wait.Seconds(0.5f);
+        RemoveHiddenMeshSingle(model);
+        PushToGPU(model);
     }
 }
 

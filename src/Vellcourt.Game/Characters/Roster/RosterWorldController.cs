@@ -103,11 +103,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     public CharLoadingMode loadingMode;
 
     [NotCopied]
-    readonly Dictionary<string, PackageBundle> characterPackages = [];
-
-    /// <summary>The package that a character's model comes from: his equipped skin's model, else his group's.</summary>
-    public static string PackageNameOf(CharacterItem character) =>
-        character.EquipedSkinVisual?.Prefab is { Length: > 0 } prefab ? prefab : character.Form.SSGroup.ID;
+    readonly HashSet<SkinVisualData> loadedLooks = [];
 
     /// <summary>Makes a model of the character under <see cref="CharacterSpawnPoint"/>; the callback always comes.</summary>
     public Routine LoadPlayerModel(
@@ -120,19 +116,28 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         return StartRoutine(LoadModel(character, mode, callback));
     }
 
+    /// <summary>
+    /// The model comes from the character bundle of his equipped look, or stands in as the placeholder. The stage
+    /// dresses the roster's models itself; those it makes for the landing and gacha scenes are dressed here.
+    /// </summary>
     IEnumerator LoadModel(CharacterItem character, CharLoadingMode mode, Action<CharacterModelScript>? callback)
     {
-        var name = PackageNameOf(character);
+        // The dresser stands before the stage asks it for anything.
+        var costumes = CostumeControllerRoster.For(Transform);
+        var visual = character.EquipedSkinVisual;
         SceneObject? template = null;
-        if (ZVNResourceManager.LoadSSFromODB())
+        if (visual is not null)
         {
-            if (!characterPackages.TryGetValue(name, out var package))
-                characterPackages[name] = package = new PackageBundle(name, ODBPackageType.CHARACTER);
-            if (package.odbPackageBundle is null)
-                yield return package.LoadAssetBundleAsync();
-            var path = ZVNResourceManager.FixPath(name, bundleType: AssetBundleType.OnDemandBundle);
-            template = package.odbPackageBundle.IfExists()?.Load<SceneObject>(path);
+            loadedLooks.Add(visual);
+            yield return visual.LoadCharacterAssetBundleAsync(null, null);
+            if (visual.GetODBPackage(ODBPackageType.CHARACTER) is { } bundle)
+                template = ZVNResourceManager.LoadResource<SceneObject>(
+                    bundle,
+                    visual.Prefab ?? "",
+                    AssetBundleType.OnDemandBundle
+                );
         }
+        var dressable = template is not null;
         template ??= ZVNResourceManager.LoadResource<SceneObject>(PlaceholderTemplate);
         if (mode is not (CharLoadingMode.AnimViewer or CharLoadingMode.ClipViewer))
         {
@@ -141,18 +146,25 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         }
         var model =
             ZVNPrefabManager.FixPrefab(template)?.Instantiate(CharacterSpawnPoint)
-            ?? new SceneObject(name, CharacterSpawnPoint);
+            ?? new SceneObject(character.Form?.SSGroupID ?? "Athlete", CharacterSpawnPoint);
         model.ChangeLayer(CharacterSpawnPoint.SceneObject.Layer);
         var script = model.Get<CharacterModelScript>() ?? model.Add<CharacterModelScript>();
+        if (dressable)
+        {
+            script.CharacterSetup(character, forLanding: mode == CharLoadingMode.Landing);
+            if (mode is CharLoadingMode.Landing or CharLoadingMode.Gacha or CharLoadingMode.GachaHub)
+            {
+                costumes.UnloadUniformRenderSpaceAll();
+                yield return costumes.Dress(character, model, null, BodyThicknessType.Unknown, null, null);
+                model.ChangeLayer(CharacterSpawnPoint.SceneObject.Layer);
+            }
+        }
         callback?.Invoke(script);
     }
 
     /// <summary>Releases a character's package once no model of it is wanted.</summary>
-    public void UnloadCharacterPackage(CharacterItem character)
-    {
-        if (characterPackages.Remove(PackageNameOf(character), out var package))
-            package.UnloadAssetBundle(unloadAllLoadedObjects: false);
-    }
+    public void UnloadCharacterPackage(CharacterItem character) =>
+        character.EquipedSkinVisual?.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: false);
 
     protected override void OnCreate()
     {
@@ -415,9 +427,9 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
             PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;
             PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
         }
-        foreach (var package in characterPackages.Values)
-            package.UnloadAssetBundle(unloadAllLoadedObjects: true);
-        characterPackages.Clear();
+        foreach (var visual in loadedLooks)
+            visual.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: false);
+        loadedLooks.Clear();
         if (RosterODBManager.HasInstance)
             RosterODBManager.Instance.UnloadRosterBG();
         base.OnDestroy();
