@@ -295,7 +295,9 @@ public sealed class AthleteModelTests : GameTest
                 .Instantiate();
             model.Get<CharacterModelScript>()!.CharacterSetup(character, forLanding: true);
             var done = false;
-            controller.SetupUniformToAll(character, model, null, BodyThicknessType.Unknown, null, () => done = true);
+            controller.StartRoutine(
+                controller.Dress(character, model, null, BodyThicknessType.Unknown, null, () => done = true)
+            );
             Host.RunUntil(() => done);
             Host.Run(1);
             var uniform = model

@@ -33,7 +33,7 @@ public sealed class CharacterAnimSmb : StateBehaviour
         mIsInBattle = SceneFlowManager.InBattleScene();
         if (state.Name == "M_Idle" && firsttimeLoaded && mIsInBattle)
         {
-            model?.TimedAnimTrigger("Idle", Chance.Range(0.1f, 2.5f));
+            model?.TimedAnimTrigger("Idle", Chance.Cosmetic.Range(0.1f, 2.5f));
             firsttimeLoaded = false;
         }
         if (model is not null)
@@ -44,7 +44,7 @@ public sealed class CharacterAnimSmb : StateBehaviour
             {
                 model.SetCharacterOffset(true);
                 if (model.IsOpponent)
-                    model.fidgetTimer = Chance.Range(5f, 35f);
+                    model.fidgetTimer = Chance.Cosmetic.Range(5f, 35f);
             }
         }
         if (!mIsInBattle || model is null || NameOf(state) != "Ability")

@@ -291,7 +291,7 @@ public partial class CharacterModelScript
             // A face without eyelids does not blink; the wait starts again so that no blink is asked for each frame.
             if (EyeBlinkL is null || EyeBlinkR is null)
             {
-                (blinkTimer, currentTimer) = (Chance.Range(2f, 6f), 0);
+                (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
                 yield break;
             }
         }
@@ -300,7 +300,7 @@ public partial class CharacterModelScript
         yield return Wait.Seconds(0.1f);
         foreach (var lid in new[] { EyeBlinkL, EyeBlinkR })
             lid.LocalScale = lid.LocalScale with { Z = 1 };
-        (blinkTimer, currentTimer) = (Chance.Range(2f, 6f), 0);
+        (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
     }
 
     /// <summary>Some camera sees one of his meshes now.</summary>
@@ -332,7 +332,7 @@ public partial class CharacterModelScript
     /// <summary>How much his skin shines this period: more for the sweaty kind, none in the first-time tutorial.</summary>
     public void InitSweatValue()
     {
-        var value = Math.Clamp(Chance.Range(-0.1f, 0.1f) + (sweatGroup + 1) * 0.25f, 0, 1);
+        var value = Math.Clamp(Chance.Cosmetic.Range(-0.1f, 0.1f) + (sweatGroup + 1) * 0.25f, 0, 1);
         if (TutorialController.HasInstance && !TutorialController.Instance.IsFTUEComplete)
             value = 0;
         foreach (var renderer in GetAllInChildren<SkinnedMeshRenderer>().Where(r => r.SceneObject.IsActive))

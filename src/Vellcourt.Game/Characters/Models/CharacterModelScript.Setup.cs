@@ -74,7 +74,7 @@ public partial class CharacterModelScript
         offsetY = sizeScale - 1;
         NonTLusingCharScale();
         offsets.handRotOffset = (sizeScale - 1) * -30;
-        sweatGroup = Chance.Range(0, 3);
+        sweatGroup = Chance.Cosmetic.Next(0, 3);
         var side =
             player is null ? "Roster"
             : player.Type == PlayerType.User ? "Player"

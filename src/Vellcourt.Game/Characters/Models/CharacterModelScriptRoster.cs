@@ -34,7 +34,7 @@ public sealed class CharacterModelScriptRoster : CharacterModelScript
     /// <summary>One of the roster's promotion celebrations.</summary>
     public void TriggerPromoteInRoster()
     {
-        animator?.Set("Promote_Var", Chance.Range(0, Math.Max(World?.promoteVar ?? 1, 1)));
+        animator?.Set("Promote_Var", Chance.Cosmetic.Next(0, Math.Max(World?.promoteVar ?? 1, 1)));
         animator?.SetTrigger("Promote");
     }
 
@@ -42,21 +42,21 @@ public sealed class CharacterModelScriptRoster : CharacterModelScript
     public void TriggerFidgetInRoster()
     {
         currentFidgetTimer = 0;
-        var fidget = Chance.Range(0, 6);
+        var fidget = Chance.Cosmetic.Next(0, 6);
         if (animator is { } motion && motion.State().Name == "Idle")
         {
             motion.SetTrigger("Fidget");
             motion.Set("Fidget_Index", fidget);
         }
         var spread = World?.fidgetRandomFactor ?? 0;
-        fidgetTimer = (World?.fidgetInterval ?? 0) + Chance.Range(-spread, spread);
+        fidgetTimer = (World?.fidgetInterval ?? 0) + Chance.Cosmetic.Range(-spread, spread);
         StartRoutine(NextIdle());
     }
 
     IEnumerator NextIdle()
     {
         yield return Wait.Seconds(1);
-        animator?.Set("Idle_Index", Chance.Range(0, 2));
+        animator?.Set("Idle_Index", Chance.Cosmetic.Next(0, 2));
     }
 }
 

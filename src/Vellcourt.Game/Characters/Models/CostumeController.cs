@@ -302,7 +302,8 @@ public partial class CostumeController : Singleton<CostumeController>
         return index < 0 ? "" : accessoryAssociatedBodyParts[index];
     }
 
-    public static List<string> GetRandomAccNamesForDebug() => [.. allAccessries.Where(_ => Chance.Range(0, 2) == 0)];
+    public static List<string> GetRandomAccNamesForDebug() =>
+        [.. allAccessries.Where(_ => Chance.Cosmetic.Next(0, 2) == 0)];
 
     /// <summary>Destroys what he has hidden: the pieces his accessories cover, and accessories he does not wear.</summary>
     public static void RemoveHiddenMeshSingle(SceneObject? characterObj)
@@ -339,7 +340,7 @@ public partial class CostumeController : Singleton<CostumeController>
 
     public static string RandomName()
     {
-        var length = Chance.Range(min, max);
-        return new string([.. Enumerable.Range(0, length).Select(_ => glyphs[Chance.Range(0, glyphs.Length)])]);
+        var length = Chance.Cosmetic.Next(min, max);
+        return new string([.. Enumerable.Range(0, length).Select(_ => glyphs[Chance.Cosmetic.Next(0, glyphs.Length)])]);
     }
 }
