@@ -74,7 +74,8 @@ public partial class CharacterModelScript
         offsetY = sizeScale - 1;
         NonTLusingCharScale();
         offsets.handRotOffset = (sizeScale - 1) * -30;
-        sweatGroup = Chance.Cosmetic.Next(0, 3);
+        // A match draws its players' sweat from its own stream, so that a replay of its seed sweats alike.
+        sweatGroup = player is not null ? Chance.Range(0, 3) : Chance.Cosmetic.Next(0, 3);
         var side =
             player is null ? "Roster"
             : player.Type == PlayerType.User ? "Player"
