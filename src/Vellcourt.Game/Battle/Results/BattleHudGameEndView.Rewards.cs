@@ -154,8 +154,23 @@ public sealed partial class BattleHudGameEndView
 
     void AddRewardTile(RewardEntry reward, Vector3 scale, bool shardBar, bool shown)
     {
-        if (ItemTileScript.CreateItemTile(RewardGrid.Transform) is not { } tile)
+        // The row makes room for the tile as it is drawn, so that a long list of rewards stays inside its panel.
+        var slot = LayoutRect.Create("RewardSlot", RewardGrid.Transform);
+        var (width, height) = (ItemTileTemplate.Side * scale.X, ItemTileTemplate.Side * scale.Y);
+        slot.SceneObject.Add(
+            new LayoutElement
+            {
+                MinWidth = width,
+                PreferredWidth = width,
+                MinHeight = height,
+                PreferredHeight = height,
+            }
+        );
+        if (ItemTileScript.CreateItemTile(slot) is not { } tile)
             return;
+        var rect = (LayoutRect)tile.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero);
+        rect.SizeDelta = new(ItemTileTemplate.Side, ItemTileTemplate.Side);
         tile.Transform.LocalScale = scale;
         tile.Populate(reward, ItemNumberOrientation.RewardFrame, showShardBar: shardBar);
         tile.mainRoot.SetActive(shown);

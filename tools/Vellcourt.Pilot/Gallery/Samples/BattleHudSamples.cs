@@ -267,6 +267,10 @@ static class SampleMatch
         var rewards = new RewardManager.QuestRewards { XP = 150 };
         rewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 1200));
         rewards.BaseRewards.Add(new RewardEntry("HardCurrency", 80));
+        // A season game that also pays its own drops: more tiles than the row has room for at full size.
+        rewards.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 250));
+        rewards.GuaranteedRewards.Add(new RewardEntry("SimTicket", 3));
+        rewards.GuaranteedRewards.Add(new RewardEntry("EnergyCurrency_PVE", 30));
         return rewards;
     }
 }
