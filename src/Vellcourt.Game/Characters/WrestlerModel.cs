@@ -23,4 +23,13 @@ public class WrestlerModel : Component
 
     // TODO(Characters): switch its arm aiming correction on or off.
     public void SetCharacterOffset(bool on) { }
+
+    // TODO(Characters): its group turns the head alone, as a turret does.
+    public bool TurretRotatable => false;
+
+    // TODO(Characters): the bone "Puppet_Muzzle" of its weapon.
+    public SceneObject? MuzzleBone => null;
+
+    // TODO(Characters): send it back to its idle.
+    public void ForceBackToIdle() { }
 }

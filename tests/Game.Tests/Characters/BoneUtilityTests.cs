@@ -60,4 +60,19 @@ public sealed class BoneUtilityTests : GameTest
         Assert.Equal(new Vector3(1.5f), prop.Transform.LocalScale);
         Assert.Null(scale.BoneListArray[1]);
     }
+
+    [Fact]
+    public void A_wheel_turns_a_radian_for_each_half_diameter_the_model_rolls()
+    {
+        var root = new SceneObject("Tank");
+        var puppet = new SceneObject("Puppet", root.Transform);
+        var wheel = new SceneObject("Puppet_Wheel_L", puppet.Transform).Transform;
+        var offsets = root.Add(new CharacterAnimOffsetScript { baseHierarchy = new SceneObject("Base") });
+        Host.Run(0.05f);
+        var before = wheel.LocalRotation;
+        puppet.Transform.LocalPosition += new Vector3(0, 0, 0.34f);
+        Host.Run(1 / 60f);
+        Assert.Equal(57.3f, Rotations.Angle(before, wheel.LocalRotation), 0);
+        Assert.Null(offsets.baseHierarchy);
+    }
 }

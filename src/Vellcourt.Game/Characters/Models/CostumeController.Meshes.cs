@@ -179,6 +179,15 @@ public partial class CostumeController
         ];
     }
 
+    /// <summary>Writes a decal as a picture into the data folder's "/Scenes_Debug/", for a look at it.</summary>
+    public static void saveToPNG(Texture texture, string name)
+    {
+        var folder = Folders.Data + "/Scenes_Debug/";
+        Directory.CreateDirectory(folder);
+        // Only the name's last part names the file, so that a name cannot lead it out of the folder.
+        File.WriteAllBytes(Path.Combine(folder, Path.GetFileName(name) + ".png"), texture.ToPng());
+    }
+
     /// <summary>Makes his merges final: the combiners go, and with them the way back.</summary>
     public static void PushToGPU(SceneObject? model)
     {
