@@ -156,21 +156,7 @@ static class GrabBagEndpoints
     static int Bought(Player player, string bagId) =>
         player.Db.Find<int>($"SELECT count FROM grab_bag_purchases WHERE player_id = {player.Id} AND bag_id = {bagId}");
 
-    /// <summary>One of the choices by weight; the first when none has weight, none when there are none.</summary>
-    static T? Draw<T>(Player player, List<(T Choice, int Weight)> choices)
-    {
-        if (choices.Count == 0)
-            return default;
-        var total = choices.Sum(choice => Math.Max(0, choice.Weight));
-        if (total <= 0)
-            return choices[0].Choice;
-        var roll = player.Call.Chance.Next(total);
-        foreach (var (choice, weight) in choices)
-        {
-            roll -= Math.Max(0, weight);
-            if (roll < 0)
-                return choice;
-        }
-        return choices[^1].Choice;
-    }
+    /// <summary>One of the choices by weight; none when there are none.</summary>
+    static T? Draw<T>(Player player, List<(T Choice, int Weight)> choices) =>
+        choices.Count == 0 ? default : Gacha.LootPools.Draw(player, choices, choice => choice.Weight).Choice;
 }

@@ -1,7 +1,0 @@
-namespace Vellcourt.Economy;
-
-public sealed class GachaDetailInfo
-{
-    // TODO(Economy): read the server's record.
-    public GachaDetailInfo(JsonMap record) { }
-}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Text.Json;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Rewards;
+
+namespace Vellcourt.Server.Gacha;
+
+/// <summary>Loot pools as items: granting a pool grants one of its items per count, drawn by weight.</summary>
+public sealed class LootPools(Player player) : IItemKind
+{
+    sealed record PoolItem(string Id, int Amt, int W);
+
+    sealed record PoolRow(string Id, PoolItem[]? Items);
+
+    IReadOnlyList<PoolRow> Pools => player.Call.Server.Tables.Rows<PoolRow>("GachaPools");
+
+    public bool Covers(string itemId) => Pools.Any(pool => pool.Id == itemId);
+
+    public void Grant(ItemAmount item) => Roll(item.Id, item.Amount);
+
+    /// <summary>Draws <paramref name="count"/> items from a pool and grants them; what was granted, in order.</summary>
+    public List<ItemAmount> Roll(string poolId, int count)
+    {
+        var granted = new List<ItemAmount>();
+        var items = Pools.FirstOrDefault(pool => pool.Id == poolId)?.Items ?? [];
+        for (var i = 0; i < count && items.Length > 0; i++)
+        {
+            var item = Draw(player, items, item => item.W);
+            var drawn = new ItemAmount(item.Id, item.Amt);
+            player.Inventory.Grant(drawn);
+            granted.Add(drawn);
+        }
+        return granted;
+    }
+
+    /// <summary>One of the choices by weight; the first when none has weight.</summary>
+    internal static T Draw<T>(Player player, IReadOnlyList<T> choices, Func<T, int> weightOf)
+    {
+        var total = choices.Sum(choice => Math.Max(0, weightOf(choice)));
+        if (total <= 0)
+            return choices[0];
+        var roll = player.Call.Chance.Next(total);
+        foreach (var choice in choices)
+        {
+            roll -= Math.Max(0, weightOf(choice));
+            if (roll < 0)
+                return choice;
+        }
+        return choices[^1];
+    }
+}
+
+/// <summary>Loot events: which are on for the player, and opening them.</summary>
+static class GachaEndpoints
+{
+    const int OpenGacha = 6000;
+    const int GetGachaDetails = 6005;
+    const int MostAtOnce = 10;
+
+    sealed record PoolWeight(string Id, int W);
+
+    sealed record WeightRow(string Id, PoolWeight[]? Pools);
+
+    sealed record EventRow(string Id, string? Cost, string? Start, string? End, string? Weights)
+    {
+        public bool IsOnAt(DateTimeOffset now) =>
+            (Moment(Start) is not { } start || start <= now) && (Moment(End) is not { } end || end >= now);
+
+        static DateTimeOffset? Moment(string? text) =>
+            string.IsNullOrEmpty(text)
+                ? null
+                : DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
+    }
+
+    static IEnumerable<EventRow> Running(Player player) =>
+        player.Call.Server.Tables.Rows<EventRow>("GachaEvents").Where(row => row.IsOnAt(player.Now));
+
+    [Endpoint("qj_gacha/r7/get_gacha_details/", GetGachaDetails)]
+    static List<Dictionary<string, object?>> Details(Player player) =>
+        [
+            .. Running(player)
+                .Select(row => new Dictionary<string, object?>
+                {
+                    ["ID"] = row.Id,
+                    ["New"] = 0,
+                    ["Available"] = 1,
+                    ["Value"] = 0,
+                    ["Timestamp"] = player.Now.ToUnixTimeMilliseconds(),
+                    ["Claimed"] = 0,
+                    ["Rewards"] = Array.Empty<object>(),
+                }),
+        ];
+
+    /// <summary>Charges for <paramref name="amount"/> pulls of a running event and grants what each draws.</summary>
+    [Endpoint("qj_gacha/r7/open_gacha/", OpenGacha)]
+    static List<string> Open(Player player, Inventory inventory, LootPools pools, string eventTypeId, int amount)
+    {
+        var row = Running(player).FirstOrDefault(row => row.Id == eventTypeId) ?? throw new Refusal(ErrorCode.NotFound);
+        Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
+        if (!string.IsNullOrEmpty(row.Cost) && ItemAmount.ParseList(row.Cost) is [var price, ..])
+            inventory.Charge(price.Id, price.Amount * amount);
+        var table = player
+            .Call.Server.Tables.Rows<WeightRow>("GachaWeights")
+            .FirstOrDefault(table => table.Id == row.Weights);
+        Refusal.Unless(table?.Pools is { Length: > 0 }, ErrorCode.NoGachaResults);
+        var results = new List<string>();
+        for (var pull = 0; pull < amount; pull++)
+        {
+            var pool = LootPools.Draw(player, table!.Pools!, pool => pool.W);
+            foreach (var item in pools.Roll(pool.Id, 1))
+                results.Add(
+                    JsonSerializer.Serialize(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]))
+                );
+        }
+        Refusal.Unless(results.Count > 0, ErrorCode.NoGachaResults);
+        return results;
+    }
+}
