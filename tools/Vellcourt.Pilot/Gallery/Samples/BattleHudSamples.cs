@@ -79,6 +79,12 @@ static class BattleHudSamples
         var hud = SampleMatch.ShowHud(stage, driver);
         SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 3);
         var (user, opponent) = (SampleMatch.Team(driver, 0).Players, SampleMatch.Team(driver, 1).Players);
+        // Each side's ratings as the match gives them, against the player he faces.
+        for (var i = 0; i < Math.Min(user.Count(), opponent.Count()); i++)
+        {
+            (user[i] as SportsPlayerState)?.InitSportsStats(opponent[i]);
+            (opponent[i] as SportsPlayerState)?.InitSportsStats(user[i]);
+        }
         hud.matchupPopup.SceneObject.SetActive(true);
         hud.ShowMatchupPopupTween.Play();
         hud.matchupPopup.Populate(
