@@ -1,7 +1,0 @@
-using Vellcourt.Core;
-using ZVNCore;
-
-namespace Vellcourt.Characters;
-
-// TODO(Characters): give the table its file and its rows.
-public sealed class SSPreviewDataManager : UnbuiltTable<SSPreviewDataManager, DummyData>;
