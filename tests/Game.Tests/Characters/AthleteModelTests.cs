@@ -168,6 +168,33 @@ public sealed class AthleteModelTests : GameTest
     }
 
     [Fact]
+    public void Landing_and_gacha_hub_keep_lists_of_their_own_by_their_models_places()
+    {
+        ZVNResourceManager.ForceLoadODBSS = false;
+        var packages = CostumeODBManager.Instance;
+        packages.LoadUniformPackagesForLanding(null, 0);
+        packages.LoadUniformPackagesForLanding(null, 1);
+        Assert.Equal([-1, 0, 1], packages.CachedForLanding.Select(package => package.TeamIndex));
+        Assert.Empty(packages.Cached);
+
+        var models = Enumerable
+            .Range(0, 3)
+            .Select(_ => new SceneObject("Hub").Add<CharacterModelScriptRoster>())
+            .ToList();
+        packages.LoadUniformPackagesForGachaHub(models);
+        Assert.Equal([0, 1, 2, 3], packages.CachedForGachaHub.Select(package => package.TeamIndex));
+        Assert.Same(packages.CachedForGachaHub[1], packages.GetPkgForGachaHub(0));
+        Assert.Equal(CostumeODBManager.SHARED_BODY_PACKAGE_ID, packages.CachedForGachaHub[0].packageName);
+
+        packages.UnloadUniformAssetBundleLanding(1, unloadAllLoadedObjects: true);
+        Assert.Null(packages.GetUniformPkgForLanding(1));
+        packages.UnloadGachaHubUniformAssetBundle();
+        Assert.Empty(packages.CachedForGachaHub);
+        packages.UnloadAllUniformAssetBundles();
+        Assert.Empty(packages.CachedForLanding);
+    }
+
+    [Fact]
     public void A_missing_package_is_made_of_the_placeholders_and_the_shared_package_keeps_every_build()
     {
         ZVNResourceManager.ForceLoadODBSS = false;

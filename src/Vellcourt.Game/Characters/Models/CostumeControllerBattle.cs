@@ -18,6 +18,14 @@ public sealed class CostumeControllerBattle : CostumeController
     /// <summary>When set, it decides instead of the gate "costume_skip_decal".</summary>
     public static bool? _costume_skip_decal;
 
+    /// <summary>Developer switches, read each frame; each runs once and switches itself off.</summary>
+    public bool LoadUniformsFull,
+        SetUniformsToAllDebug,
+        UndoCombineMeshDebug,
+        RTToTextures,
+        RemoveUnused,
+        UnloadTest;
+
     [NotCopied]
     public int BodyAccSetupShould;
 
@@ -78,7 +86,7 @@ public sealed class CostumeControllerBattle : CostumeController
         {
             while (!packages.isDoneGeneratingDecalAll)
                 yield return null;
-            StartRoutine(RTToTextures());
+            StartRoutine(CopyDecals());
         }
         while (!isTexture2DAllDone || !isAllBodyDone)
             yield return null;
@@ -146,7 +154,7 @@ public sealed class CostumeControllerBattle : CostumeController
     }
 
     /// <summary>Copies each teammate's lettering into his package's decals, in team order.</summary>
-    IEnumerator RTToTextures()
+    IEnumerator CopyDecals()
     {
         for (var team = 0; team < Teams; team++)
         {
@@ -181,6 +189,53 @@ public sealed class CostumeControllerBattle : CostumeController
         SetupAccSingle(player?.Character, model, package, BodyThicknessType.Unknown, null, null);
         BodyAccSetupDone++;
     }
+
+    protected override void OnUpdate()
+    {
+        if (LoadUniformsFull)
+        {
+            LoadUniformsFull = false;
+            var game = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+            var packages = CostumeODBManager.Instance;
+            if (game is not null)
+                packages.CacheUniformPackages(game.Teams[0]?.Costume, game.Teams[1]?.Costume);
+            else
+                packages.CacheUniformPackages(CostumePkgName1, CostumePkgName2);
+            packages.LoadUniformPackages();
+            isCharacterODBDone = true;
+        }
+        if (SetUniformsToAllDebug)
+        {
+            SetUniformsToAllDebug = false;
+            debugSetUniform();
+        }
+        if (UndoCombineMeshDebug)
+        {
+            UndoCombineMeshDebug = false;
+            ForEachModel(model => model?.Get<Engine.World.MeshCombiner>()?.Undo());
+        }
+        if (RTToTextures)
+        {
+            RTToTextures = false;
+            debugRTToTexture();
+        }
+        if (RemoveUnused)
+        {
+            RemoveUnused = false;
+            ForEachModel(RemoveHiddenMeshSingle);
+        }
+        if (UnloadTest)
+        {
+            UnloadTest = false;
+            UnloadUniformRenderSpaceAll();
+        }
+    }
+
+    public void debugSetUniform() => SetupUniformToAll(null);
+
+    public void debugRTToTexture() => StartRoutine(CopyDecals());
+
+    public void debugGenerateTextures() => StartRoutine(GenerateDecalTextures());
 
     protected override void OnDestroy()
     {

@@ -30,6 +30,25 @@ public sealed class CostumeControllerRoster : CostumeController
         return Instance ?? new SceneObject("CostumeController", stage).Add<CostumeControllerRoster>();
     }
 
+    /// <summary>Shows or hides the stage athlete's accessories, with the bare skin that they cover shown again.</summary>
+    public void HidAllAcc(bool hide)
+    {
+        if (!RosterWorldController.HasInstance || RosterWorldController.Instance.loadedCharacterModel is not { } model)
+            return;
+        UndoCombineMeshSingle(model);
+        foreach (var renderer in model.GetAllInChildren<Engine.Graphics.SkinnedMeshRenderer>(includeInactive: true))
+        {
+            var name = renderer.SceneObject.Name;
+            if (name.Contains("Acc"))
+                renderer.SceneObject.SetActive(!hide);
+            if (name.Contains("Body"))
+                renderer.SceneObject.SetActive(true);
+        }
+        if (model.Parent is { } parent)
+            model.ChangeLayer(parent.Layer);
+        ReDoLODGroup(model);
+    }
+
     /// <summary>The stage's packages go with it: their objects were made under this controller.</summary>
     protected override void OnDestroy()
     {

@@ -30,7 +30,89 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
     [NotCopied]
     public readonly List<UniformPackageBundle> Cached = [];
 
+    /// <summary>The landing scene's packages: -1 the shared body package, else the viewer team index of the model dressed.</summary>
+    [NotCopied]
+    public readonly List<UniformPackageBundle> CachedForLanding = [];
+
+    /// <summary>The gacha hub's packages: 0 the shared body package, 1 + i for its i-th model.</summary>
+    [NotCopied]
+    public readonly List<UniformPackageBundle> CachedForGachaHub = [];
+
     public bool isDoneUniformLoadingAll => Cached.All(package => package.isDoneLoading);
+
+    public bool isDoneUniformLoadingAllForLanding => CachedForLanding.All(package => package.isDoneLoading);
+
+    public bool isDoneUniformLoadingAllForGachaHub => CachedForGachaHub.All(package => package.isDoneLoading);
+
+    public bool isDoneGeneratingDecalAllForGachaHub => CachedForGachaHub.All(package => package.IsGenerateDecalDone);
+
+    public UniformPackageBundle? SharedBodyPackageForLanding =>
+        CachedForLanding.Find(package => package.sharedBodyAccs.Count > 0);
+
+    public UniformPackageBundle? SharedBodyPackageForGachaHub =>
+        CachedForGachaHub.Find(package => package.sharedBodyAccs.Count > 0);
+
+    public UniformPackageBundle? GetUniformPkgForLanding(int teamIndex) =>
+        CachedForLanding.Find(package => package.TeamIndex == teamIndex);
+
+    /// <summary>A hub model asks with its own viewer team index, counted from 0.</summary>
+    public UniformPackageBundle? GetPkgForGachaHub(int teamIndex) =>
+        CachedForGachaHub.Find(package => package.TeamIndex == teamIndex + 1);
+
+    /// <summary>One package a landing model, and the shared body package unless one is loaded already.</summary>
+    public void LoadUniformPackagesForLanding(CharacterItem? character, int teamIndex)
+    {
+        // One shared body package serves every landing model, also while the first is still loading.
+        if (CachedForLanding.All(package => package.packageName != SHARED_BODY_PACKAGE_ID))
+            CachedForLanding.Add(new UniformPackageBundle(SHARED_BODY_PACKAGE_ID, SharedBodyTeamIndex));
+        CachedForLanding.Add(new UniformPackageBundle(HomeCostumeOf(character)?.PackageName ?? "", teamIndex));
+        foreach (var package in CachedForLanding.ToList())
+            StartRoutine(LoadPackageCo(package, null, null));
+    }
+
+    public void LoadUniformPackagesForGachaHub(IReadOnlyList<CharacterModelScriptRoster?> models)
+    {
+        for (var index = 0; index <= models.Count; index++)
+        {
+            var name =
+                index == 0 ? SHARED_BODY_PACKAGE_ID : HomeCostumeOf(models[index - 1]?.CharItem)?.PackageName ?? "";
+            CachedForGachaHub.Add(new UniformPackageBundle(name, index));
+        }
+        for (var i = 0; i < CachedForGachaHub.Count; i++)
+        {
+            if (GetPooledUniform(CachedForGachaHub[i]) is { } pooled)
+            {
+                pooled.TeamIndex = CachedForGachaHub[i].TeamIndex;
+                CachedForGachaHub[i] = pooled;
+            }
+            else
+                StartRoutine(LoadPackageCo(CachedForGachaHub[i], null, null));
+        }
+    }
+
+    /// <summary>Lets one landing package go; its loaded objects stay while another landing model wears the same kit.</summary>
+    public void UnloadUniformAssetBundleLanding(int teamIndex, bool unloadAllLoadedObjects)
+    {
+        if (GetUniformPkgForLanding(teamIndex) is not { } package)
+            return;
+        var shared = CachedForLanding.Any(other => other != package && other.packageName == package.packageName);
+        Unload(package, unloadAllLoadedObjects && !shared);
+        CachedForLanding.Remove(package);
+    }
+
+    public void UnloadUniformAssetBundleLandingAll()
+    {
+        CachedForLanding.ForEach(package => Unload(package, unloadAllLoadedObjects: true));
+        CachedForLanding.Clear();
+    }
+
+    /// <summary>The hub's packages go; what the landing scene below it still wears keeps its loaded objects.</summary>
+    public void UnloadGachaHubUniformAssetBundle()
+    {
+        foreach (var package in CachedForGachaHub)
+            Unload(package, CachedForLanding.All(landing => landing.packageName != package.packageName));
+        CachedForGachaHub.Clear();
+    }
 
     public bool isDoneGeneratingDecalAll => Cached.All(package => package.IsGenerateDecalDone);
 
@@ -101,14 +183,16 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
     }
 
     /// <summary>A character's own home kit, else his club's; without either, the player's favourite club's.</summary>
-    public static CostumeData? HomeCostumeOf(CharacterItem? character) =>
-        character?.Form is { } form && form.GetCostume(isHomeElseAway: true) is { } costume
-            ? costume
-            : CostumeDataManager.Instance.GetDefaultForTeam(
-                PlayerInfoScript.Profile.FavoriteCharacterCategoryId,
-                isHomeElseAway: true,
-                null
-            );
+    public static CostumeData? HomeCostumeOf(CharacterItem? character)
+    {
+        if (character?.Form is { SSGroup: not null } form && form.GetCostume(isHomeElseAway: true) is { } costume)
+            return costume;
+        // Without a player yet (a sample, a test) there is no favourite club, and the kit is the placeholder's.
+        var favourite = PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId : null;
+        return string.IsNullOrEmpty(favourite)
+            ? null
+            : CostumeDataManager.Instance.GetDefaultForTeam(favourite, isHomeElseAway: true, null);
+    }
 
     public void ReplaceUniformPackage(int teamIdx, CostumeData costume)
     {
@@ -133,6 +217,9 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
     public void UnloadAllUniformAssetBundles()
     {
         UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        CachedForGachaHub.ForEach(package => Unload(package, unloadAllLoadedObjects: true));
+        CachedForGachaHub.Clear();
+        UnloadUniformAssetBundleLandingAll();
         UniformPool.ForEach(package => Unload(package, unloadAllLoadedObjects: true));
         UniformPool.Clear();
     }
