@@ -10,6 +10,7 @@ public sealed partial class QJAnalyticsManager
     public enum ProposalLocation
     {
         store,
+        roster,
     }
 
     // TODO(Analytics): what the player did with an offer.

@@ -97,7 +97,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             JUWaitIndicator.Instance.Hide();
         }
         if (TutorialController.Instance.IsFTUEComplete)
-            PVPServerController.GetTournaments(null);
+            PVPFeature.Instance.Server.GetTournaments(null);
         var badges = StackCountManager.Instance;
         mailStackUnsub = badges.Subscribe(["mailrewards", "mailmessages"], OnMailStackCountChanged);
         inventoryStackUnsub = badges.Subscribe("inventory", OnInventoryStackCountChanged);

@@ -151,9 +151,9 @@ public sealed class PlayEventsTabScreen : UITabScreen
                 mSeasonTimerOn = true;
                 StartRoutine(UpdateSeasonEndTimer());
             }
-            val_NotorietyAmountText?.Text = (PVPFeature.Instance.TournamentPlayerData?.RankPoints ?? 0).ToString();
+            val_NotorietyAmountText?.Text = (PVPFeature.Instance.TournamentPlayerData?.rankpoint ?? 0).ToString();
             NotorietyDisplayObject?.SetActive(true);
-            art = Tournament is { } still && still.BannerArt.Length > 0 ? still.BannerArt : NoTournamentArt;
+            art = Tournament is { } still && still.BannerArt is { Length: > 0 } banner ? banner : NoTournamentArt;
         }
         else
         {

@@ -126,7 +126,7 @@ public sealed partial class PlayPreMatchTabScreen
             playerName = PlayerInfoScript.Profile.MultiplayerPlayerName is { Length: > 0 } name
                 ? name
                 : "!!PLAYER_TEAM";
-            playerElo = pvp.TournamentPlayerData?.RankPoints ?? -1;
+            playerElo = pvp.TournamentPlayerData?.rankpoint ?? -1;
             if (GetPVPOpponent(usePrevQuest) is { } opponent)
                 (opponentName, opponentElo) = (opponent.playerName, opponent.elo);
         }
@@ -244,9 +244,14 @@ public sealed partial class PlayPreMatchTabScreen
             var opponent = GetPVPOpponent(usePrevQuest);
             val_PVPWin.Text = $"+{opponent?.rankpointWinDelta ?? 0}";
             val_PVPLoss.Text = $"-{opponent?.rankpointLoseDelta ?? 0}";
-            var league = PVPFeature.Instance.TournamentPlayerData?.League ?? "Unranked";
-            var row = PVPFeature.Instance.ActiveTournamentEntry?.LeaderboardReward?.RowFor(league);
-            rewards = [.. row?.OneTimeRewards ?? []];
+            var row = PVPLeaderboardDataManager.Instance.Lookup(PVPFeature.Instance.LeagueID);
+            rewards =
+            [
+                .. (row?.OneTimeRewards ?? []).Select(reward => new RewardEntry(
+                    reward.CurrencyID,
+                    reward.CurrencyAmount
+                )),
+            ];
             if (row is not null)
                 rewards.Insert(0, new RewardEntry("PVPFamePoint", row.FameWin));
         }

@@ -57,7 +57,7 @@ public sealed partial class PlayPreMatchTabScreen
             PVPStartMatch();
             return;
         }
-        PVPServerController.ClearPVPCooldown(
+        PVPFeature.Instance.Server.ClearPVPCooldown(
             (success, _) =>
             {
                 if (success)

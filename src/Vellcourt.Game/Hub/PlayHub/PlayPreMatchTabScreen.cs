@@ -228,7 +228,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         }
         else if (!isSwappingPVP && isPVPRevenge)
         {
-            pvp.SelectedOpponent = PVPServerController.RevengeOpponent;
+            pvp.SelectedOpponent = pvp.RevengeOpponent;
             SetGameStateData();
             ShowMatchup(usePrevQuest: false);
         }
@@ -240,7 +240,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
                 SwapInRewardsTween.ResetToBeginning();
                 isPVPRevenge = false;
             }
-            PVPServerController.RequestOpponents(0, OnOpponentsReceived);
+            PVPFeature.Instance.Server.RequestOpponents(0, OnOpponentsReceived);
         }
         UpdateTitles();
     }
@@ -250,7 +250,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         if (!success || !this.Exists())
             return;
         var pvp = PVPFeature.Instance;
-        pvp.SelectedOpponent = PVPServerController.RequestedOpponents.FirstOrDefault();
+        pvp.SelectedOpponent = pvp.RequestedOpponents.FirstOrDefault();
         SetGameStateData();
         ShowMatchup(usePrevQuest: false);
         if (!isSwappingPVP)
@@ -392,7 +392,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         var pvp = PVPFeature.Instance;
         if (usePrevQuest && pvp.PreviousOpponent is { } previous)
             return previous;
-        return isPVPRevenge ? PVPServerController.RevengeOpponent : pvp.SelectedOpponent;
+        return isPVPRevenge ? pvp.RevengeOpponent : pvp.SelectedOpponent;
     }
 
     void FillPlayCost(QuestData? quest)
@@ -437,8 +437,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     static Dictionary<string, int> NextOpponentCost()
     {
         var pvp = PVPFeature.Instance;
-        return
-            PVPConfigDataManager.Instance.GetNewOpponentCost(pvp.PlayerLeagueID, pvp.OpponentRefreshCount) is { } cost
+        return PVPConfigDataManager.Instance.GetNewOpponentCost(pvp.LeagueID, pvp.OpponentRefreshCount) is { } cost
             ? new() { [cost.itemID] = cost.amount }
             : [];
     }
@@ -556,7 +555,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         City.CityUpsellPopup.AttemptPurchase(cost, RequestNewOpponent);
     }
 
-    void RequestNewOpponent() => PVPServerController.RequestOpponents(1, (_, _) => ShowNextOpponent());
+    void RequestNewOpponent() => PVPFeature.Instance.Server.RequestOpponents(1, (_, _) => ShowNextOpponent());
 
     /// <summary>The server refused the opponent; the player gets a fresh one.</summary>
     public void OnInvalidOpponent() => RequestNewOpponent();
@@ -566,7 +565,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         if (!this.Exists())
             return;
         var pvp = PVPFeature.Instance;
-        pvp.SelectedOpponent = PVPServerController.RequestedOpponents.FirstOrDefault();
+        pvp.SelectedOpponent = pvp.RequestedOpponents.FirstOrDefault();
         PopulateMatchInfo(usePrevQuest: false, newPVPOpponent: true);
     }
 

@@ -96,7 +96,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
         if (Tournament is { } entry)
         {
             PvPTournamentName?.Text = ZVNLocalization.Get(entry.SeasonName).ToUpperInvariant();
-            NotorietyAmountText?.Text = (PVPFeature.Instance.TournamentPlayerData?.RankPoints ?? 0).ToString();
+            NotorietyAmountText?.Text = (PVPFeature.Instance.TournamentPlayerData?.rankpoint ?? 0).ToString();
             art = PVPFeature.Instance.ActiveTournamentEntry?.BannerArt is { Length: > 0 } banner
                 ? banner
                 : NoTournamentArt;

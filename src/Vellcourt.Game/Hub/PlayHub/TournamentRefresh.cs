@@ -40,7 +40,7 @@ public sealed class TournamentRefresh(Component owner, Func<PVPTournamentEntry?>
         if (tournament() is { } entry && PVPHubController.SecondsUntilTournamentEnd(entry) > 0)
             Data(true, null);
         else
-            PVPServerController.GetTournaments(Data);
+            PVPFeature.Instance.Server.GetTournaments(Data);
     }
 
     void Data(bool success, JsonMap? reply)
@@ -48,7 +48,7 @@ public sealed class TournamentRefresh(Component owner, Func<PVPTournamentEntry?>
         if (PVPFeature.Instance.TournamentPlayerData is not null)
             Done(true, null);
         else
-            PVPServerController.GetPVP(Done);
+            PVPFeature.Instance.Server.GetPVP(Done);
     }
 
     void Done(bool success, JsonMap? reply)

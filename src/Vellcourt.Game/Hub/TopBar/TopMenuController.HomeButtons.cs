@@ -66,7 +66,7 @@ public sealed partial class TopMenuController
         {
             if (PVPFeature.IfActive?.ActiveTournamentEntry is { } tournament)
             {
-                var seconds = tournament.SecondsUntilEnd;
+                var seconds = (int)PVPHubController.SecondsUntilTournamentEnd(tournament);
                 countdown.Text =
                     seconds < 1 ? ZVNLocalization.Get("!!ENDED") : PlayerInfoScript.BuildSeasonDaysString(seconds);
                 layout.playPVPButton?.Interactable = true;

@@ -1,0 +1,62 @@
+using Vellcourt.Core;
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+/// <summary>One PVP season: consecutive tournaments of the schedule.</summary>
+public sealed class PVPScheduleData : LoadableData
+{
+    public string SeasonName = "";
+    public PVPLeaderboardRewardData LeaderboardReward = null!;
+    public List<PVPTournamentEntry> Tournaments { get; } = [];
+
+    public DateTime SeasonStartTime => Tournaments.FirstOrDefault()?.TournamentStartTime ?? default;
+    public DateTime SeasonEndTime => Tournaments.LastOrDefault()?.TournamentEndTime ?? default;
+
+    /// <summary>The manager builds the seasons from their rows.</summary>
+    public override void Populate(JsonMap dict) { }
+
+    public void AddTournamentEntry(PVPTournamentEntry entry)
+    {
+        entry.SeasonID = ID;
+        Tournaments.Add(entry);
+    }
+}
+
+/// <summary>The tournament schedule: each row a tournament, "^" in "SeasonID" continues the season above.</summary>
+public sealed class PVPScheduleDataManager()
+    : DataManager<PVPScheduleDataManager, PVPScheduleData>(
+        "PVPSchedule",
+        QuestDataManager.Instance,
+        PVPMilestoneRewardDataManager.Instance,
+        PVPLeaderboardRewardDataManager.Instance,
+        PVPLeaderboardRankRewardsDataManager.Instance
+    )
+{
+    protected override void ParseRows(JsonList rows)
+    {
+        PVPScheduleData? season = null;
+        foreach (var row in rows)
+        {
+            var dict = row as JsonMap ?? throw new InvalidDataException("A schedule row is not an object.");
+            var seasonId = LoadableDataCore.TextAt(dict, "SeasonID") ?? "";
+            if (season is null || seasonId != EntryRows.Continuation)
+            {
+                season = new PVPScheduleData
+                {
+                    ID = seasonId,
+                    SeasonName = LoadableDataCore.TextAt(dict, "SeasonDisplayName") ?? "",
+                    LeaderboardReward = PVPLeaderboardRewardDataManager.Instance.GetData(
+                        LoadableDataCore.TextAt(dict, "LeaderboardRewardTable") ?? ""
+                    ),
+                };
+                AddToDatabase(season, dict);
+            }
+            season.AddTournamentEntry(new PVPTournamentEntry(season, dict, convertTime: true));
+        }
+    }
+
+    /// <summary>The first season in file order that holds the tournament.</summary>
+    public PVPScheduleData? GetPVPScheduleDataForTournament(string? tournamentID) =>
+        DatabaseArray.Find(season => season.Tournaments.Any(entry => entry.TournamentID == tournamentID));
+}

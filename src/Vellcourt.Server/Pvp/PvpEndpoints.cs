@@ -1,0 +1,300 @@
+using System.Globalization;
+
+namespace Vellcourt.Server.Pvp;
+
+/// <summary>
+/// The versus ladder: each player's standing and stored defence team, the tournaments that run, and the ladder's
+/// leaderboards. Matches against other players are offered only while a tournament runs.
+/// </summary>
+static class PvpEndpoints
+{
+    const string Api = "qj_tournament/r6/";
+    const int GetTournaments = 2001;
+    const int RequestOpponents = 2005;
+    const int MatchStart = 2007;
+    const int MatchCancel = 2008;
+    const int MatchRevenge = 2009;
+    const int TournamentLeaderboard = 2020;
+    const int UserLeaderboard = 2030;
+    const int GlobalLeaderboard = 2031;
+    const int FactionLeaderboard = 2032;
+    const int LeagueLeaderboard = 2033;
+    const int SetPvp = 2040;
+    const int GetPvp = 2050;
+    const int GetBattleLog = 2080;
+    const int ClearMatchCooldown = 2081;
+
+    /// <summary>The longest defence team a player may store; five characters fit with room to spare.</summary>
+    const int LoadoutLimit = 16_384;
+    const int OpponentCount = 3;
+
+    sealed record Standing(
+        string PlayerName,
+        string Loadout,
+        string LeagueId,
+        int Battles,
+        int AtkWins,
+        int DefWins,
+        int WinStreak,
+        int Fame,
+        int LastMilestoneFame,
+        int Elo,
+        int UsedFreePlays,
+        long MatchCooldown
+    );
+
+    sealed record Tournament(
+        string TournamentId,
+        string DisplayName,
+        string SeasonId,
+        string SeasonDisplayName,
+        long StartTime,
+        long EndTime,
+        string QuestId,
+        string LeaderboardRewardTable,
+        string MilestoneRewardTable,
+        string EntryType,
+        int FreePlayCount,
+        int CooldownTime
+    );
+
+    sealed record Defender(string PlayerId, string PlayerName, string Loadout, int Talent, string LeagueId, int Elo);
+
+    [Endpoint(Api + "get_pvp/", GetPvp)]
+    static Dictionary<string, object?> Get(Player player)
+    {
+        var standing = StandingOf(player);
+        var reply = new Dictionary<string, object?>
+        {
+            ["player_name"] = standing?.PlayerName ?? player.Name,
+            ["league_id"] = standing?.LeagueId ?? "",
+            ["battles"] = standing?.Battles ?? 0,
+            ["atk_wins"] = standing?.AtkWins ?? 0,
+            ["def_wins"] = standing?.DefWins ?? 0,
+            ["win_streak"] = standing?.WinStreak ?? 0,
+            ["fame"] = standing?.Fame ?? 0,
+            ["last_milestone_fame"] = standing?.LastMilestoneFame ?? 0,
+            ["elo"] = standing?.Elo ?? 0,
+            ["used_free_plays"] = standing?.UsedFreePlays ?? 0,
+            ["match_cooldown"] = (standing?.MatchCooldown ?? 0) * 1000,
+        };
+        if (standing is { Loadout.Length: > 0 })
+            reply["loadout"] = int.TryParse(standing.Loadout, CultureInfo.InvariantCulture, out var index)
+                ? index
+                : standing.Loadout;
+        return reply;
+    }
+
+    /// <summary>Stores the defence team that others will play against, under the name they will see.</summary>
+    [Endpoint(Api + "set_pvp/", SetPvp)]
+    static void Set(Player player, Call call, string loadout, int talent)
+    {
+        // The client names this field in camel case, unlike the others.
+        var pName = call.Fields.GetValueOrDefault("pName") ?? "";
+        Refusal.Unless(pName.Trim().Length is > 0 and <= 64, ErrorCode.InvalidInput);
+        Refusal.Unless(loadout.Length <= LoadoutLimit && talent >= 0, ErrorCode.InvalidInput);
+        player.Db.Execute(
+            $"""
+            INSERT INTO pvp_players (player_id, player_name, loadout, talent) VALUES ({player.Id}, {pName}, {loadout}, {talent})
+            ON CONFLICT (player_id) DO UPDATE SET player_name = excluded.player_name, loadout = excluded.loadout,
+                talent = excluded.talent
+            """
+        );
+    }
+
+    /// <summary>The tournaments running now, the earliest to end first; an empty list between tournaments.</summary>
+    [Endpoint(Api + "get_tournaments/", GetTournaments)]
+    static List<Dictionary<string, object?>> Tournaments(Player player) => [.. Running(player).Select(Describe)];
+
+    [Endpoint(Api + "join_tournament/", 2003)]
+    static void Join(Player player) => RunningTournament(player);
+
+    [Endpoint(Api + "clear_match_cooldown/", ClearMatchCooldown)]
+    static void ClearCooldown(Player player)
+    {
+        RunningTournament(player);
+        player.Db.Execute($"UPDATE pvp_players SET match_cooldown = 0 WHERE player_id = {player.Id}");
+    }
+
+    /// <summary>Other players' stored defence teams, the nearest in rank points first.</summary>
+    [Endpoint(Api + "request_opponents/", RequestOpponents)]
+    static Dictionary<string, object?> Opponents(Player player, int refresh = 0)
+    {
+        RunningTournament(player);
+        var elo = StandingOf(player)?.Elo ?? 0;
+        var defenders = player
+            .Db.Query<Defender>(
+                $"""
+                SELECT player_id, player_name, loadout, talent, league_id, elo FROM pvp_players
+                WHERE player_id <> {player.Id} AND loadout <> '' ORDER BY abs(elo - {elo}), player_id
+                """
+            )
+            .Skip(refresh > 0 ? OpponentCount : 0)
+            .Take(OpponentCount);
+        return new() { ["refresh_count"] = refresh > 0 ? 1 : 0, ["opponents"] = defenders.Select(Opponent).ToList() };
+    }
+
+    [Endpoint(Api + "match_start/", MatchStart)]
+    static void Start(Player player, string opponentId)
+    {
+        RunningTournament(player);
+        Refusal.Unless(
+            opponentId != player.Id
+                && player.Db.Find<long>($"SELECT count(*) FROM pvp_players WHERE player_id = {opponentId}") > 0,
+            ErrorCode.InvalidOpponent
+        );
+    }
+
+    [Endpoint(Api + "match_cancel/", MatchCancel)]
+    static Dictionary<string, object?> Cancel(Player player)
+    {
+        RunningTournament(player);
+        var standing = StandingOf(player);
+        return new()
+        {
+            ["win_streak"] = 0,
+            ["fame"] = standing?.Fame ?? 0,
+            ["fame_delta"] = 0,
+            ["elo"] = standing?.Elo ?? 0,
+            ["elo_delta"] = 0,
+            ["opponent_elo"] = 0,
+            ["opponent_elo_delta"] = 0,
+            ["xp"] = 0,
+        };
+    }
+
+    /// <summary>Nobody has attacked a defence yet, so there is nobody to take revenge on.</summary>
+    [Endpoint(Api + "match_revenge/", MatchRevenge)]
+    static void Revenge(Player player, string revengeId)
+    {
+        RunningTournament(player);
+        throw new Refusal(ErrorCode.InvalidOpponent);
+    }
+
+    [Endpoint(Api + "get_battle_log/", GetBattleLog)]
+    static Payload BattleLog(Player player) => new(new List<string>());
+
+    [Endpoint(Api + "tourny_lb/", TournamentLeaderboard)]
+    static Dictionary<string, object?> TournamentBoard(Player player, int start = 0, int stop = 50) =>
+        Leaderboard(
+            player,
+            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
+        );
+
+    [Endpoint(Api + "user_lb/", UserLeaderboard)]
+    static Dictionary<string, object?> UserBoard(Player player) =>
+        Leaderboard(
+            player,
+            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
+        );
+
+    [Endpoint(Api + "global_lb/", GlobalLeaderboard)]
+    static Dictionary<string, object?> GlobalBoard(Player player, bool isGeo = false) =>
+        Leaderboard(
+            player,
+            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
+        );
+
+    [Endpoint(Api + "faction_lb/", FactionLeaderboard)]
+    static Dictionary<string, object?> FactionBoard(Player player) =>
+        new() { ["lb"] = new List<object>(), ["my_rank"] = 0 };
+
+    [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
+    static Dictionary<string, object?> LeagueBoard(Player player, bool isGeo = false)
+    {
+        var league = StandingOf(player)?.LeagueId ?? "";
+        return Leaderboard(
+            player,
+            $"SELECT player_id, player_name, league_id, elo FROM pvp_players WHERE league_id = {league} ORDER BY elo DESC, player_id"
+        );
+    }
+
+    sealed record Ranked(string PlayerId, string PlayerName, string LeagueId, int Elo);
+
+    static Dictionary<string, object?> Leaderboard(Player player, FormattableString query)
+    {
+        var rows = player.Db.Query<Ranked>(query).Take(100).ToList();
+        var mine = rows.FindIndex(row => row.PlayerId == player.Id);
+        return new()
+        {
+            ["lb"] = rows.Select(
+                    (row, at) =>
+                        new Dictionary<string, object?>
+                        {
+                            ["name"] = row.PlayerName,
+                            ["rank"] = at + 1,
+                            ["elo"] = row.Elo,
+                            ["league"] = row.LeagueId,
+                            ["icon_id"] = "",
+                            ["frame_id"] = "",
+                            ["user_id"] = row.PlayerId,
+                        }
+                )
+                .ToList(),
+            ["my_rank"] = mine + 1,
+        };
+    }
+
+    static Standing? StandingOf(Player player) =>
+        player
+            .Db.Query<Standing>(
+                $"""
+                SELECT player_name, loadout, league_id, battles, atk_wins, def_wins, win_streak, fame,
+                    last_milestone_fame, elo, used_free_plays, match_cooldown
+                FROM pvp_players WHERE player_id = {player.Id}
+                """
+            )
+            .FirstOrDefault();
+
+    static IEnumerable<Tournament> Running(Player player)
+    {
+        var now = player.Now.ToUnixTimeSeconds();
+        return player.Db.Query<Tournament>(
+            $"""
+            SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
+                leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time
+            FROM pvp_tournaments WHERE start_time <= {now} AND end_time > {now} ORDER BY end_time, tournament_id
+            """
+        );
+    }
+
+    /// <summary>The tournament in play, or a refusal: every match of the ladder belongs to one.</summary>
+    static Tournament RunningTournament(Player player) =>
+        Running(player).FirstOrDefault() ?? throw new Refusal(ErrorCode.InvalidTournament);
+
+    /// <summary>A tournament in the form of a schedule row, its times in UTC.</summary>
+    static Dictionary<string, object?> Describe(Tournament tournament) =>
+        new()
+        {
+            ["TournamentID"] = tournament.TournamentId,
+            ["TournamentDisplayName"] = tournament.DisplayName,
+            ["SeasonID"] = tournament.SeasonId,
+            ["SeasonDisplayName"] = tournament.SeasonDisplayName,
+            ["Start"] = Time(tournament.StartTime),
+            ["End"] = Time(tournament.EndTime),
+            ["QuestID"] = tournament.QuestId,
+            ["LeaderboardRewardTable"] = tournament.LeaderboardRewardTable,
+            ["MilestoneRewardTable"] = tournament.MilestoneRewardTable,
+            ["EntryType"] = tournament.EntryType,
+            ["FreePlayCount"] = tournament.FreePlayCount,
+            ["CooldownTime"] = tournament.CooldownTime,
+        };
+
+    static string Time(long epochSeconds) =>
+        DateTimeOffset
+            .FromUnixTimeSeconds(epochSeconds)
+            .UtcDateTime.ToString("M/d/yyyy h:mm:ss tt", CultureInfo.GetCultureInfo("en-US"));
+
+    static Dictionary<string, object?> Opponent(Defender defender) =>
+        new()
+        {
+            ["user_id"] = defender.PlayerId,
+            ["player_name"] = defender.PlayerName,
+            ["talent"] = defender.Talent,
+            ["elo"] = defender.Elo,
+            ["league_id"] = defender.LeagueId,
+            ["formation_id"] = "",
+            ["elos_expected"] = new Dictionary<string, object?> { ["p1_win_delta"] = 20, ["p1_lose_delta"] = -20 },
+            ["loadout"] = defender.Loadout,
+        };
+}

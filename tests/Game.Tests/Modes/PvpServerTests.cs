@@ -1,0 +1,215 @@
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The PVP module against the local server, and its handlers of the tournament replies.</summary>
+public sealed class PvpServerTests : OnlineTest
+{
+    PVPFeature Pvp => PVPFeature.Instance;
+
+    void Start()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static void Dispatch(params object?[] message) =>
+        JUMultiplayer.Instance.ProcessMessage(new MessageCursor([.. message]));
+
+    [Fact]
+    public void Start_up_gets_a_standing_and_no_tournament_and_a_stored_defence_comes_back()
+    {
+        Start();
+        Assert.All(Pvp.GetServerLoadSteps(), step => Assert.True(Link.Await(done => step(done)).Success));
+        Assert.Null(Pvp.ActiveTournamentEntry);
+        Assert.Equal(
+            ("Unranked", 999, 0),
+            (
+                Pvp.TournamentPlayerData!.leagueID,
+                Pvp.TournamentPlayerData.currentRank,
+                Pvp.TournamentPlayerData.pvpCooldownTime
+            )
+        );
+        Assert.Equal(PVPEntryType.Free, Pvp.Manager.GetActiveTournamentDefactoEntryType());
+        Assert.False(Pvp.Manager.CheckTournamentAvailability());
+
+        // Without a name nothing is sent; with one, the defence team is stored and comes back.
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "";
+        Assert.False(Pvp.Manager.SetPVP(null, block: true));
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "Rival";
+        Pvp.Manager.defensiveTeam.loadoutIndex = 2;
+        Assert.True(Link.Await(done => Pvp.Manager.SetPVP(done, block: true)).Success);
+        Pvp.Manager.defensiveTeam.loadoutIndex = 0;
+        Assert.True(Link.Await(Pvp.Server.GetPVP).Success);
+        Assert.Equal(2, Pvp.Manager.defensiveTeam.loadoutIndex);
+        Assert.Equal("Rival", Pvp.TournamentPlayerData!.playerName);
+
+        // Matches belong to a tournament: without one the server turns them down.
+        Assert.False(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        Assert.Equal(
+            -2000,
+            JUMultiplayer.Instance.GetMessageResponse(PVPServerController.REQUEST_OPPONENTS_MSG)!.errorCode
+        );
+        Assert.True(Link.Await(Pvp.Server.GetBattleLog).Success);
+        Assert.Null(Pvp.BattleLog!.Entries);
+        Assert.DoesNotContain(TakeErrors(), error => !error.Contains("-2000", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_running_tournament_comes_in_UTC_and_opens_matches_against_stored_defences()
+    {
+        Start();
+        OnServer(player =>
+        {
+            var now = player.Now.ToUnixTimeSeconds();
+            player.Db.Execute(
+                $"INSERT INTO pvp_tournaments (tournament_id, display_name, start_time, end_time, entry_type) VALUES ('T1', 'Opening', {now - 60}, {now + 3600}, 'Paid')"
+            );
+            var other = Vellcourt.Server.Accounts.Player.Create(player.Call, "Other");
+            player.Db.Execute(
+                $"INSERT INTO pvp_players (player_id, player_name, loadout, talent, elo) VALUES ({other}, 'Other', '[]', 700, 40)"
+            );
+        });
+        Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
+        var entry = Pvp.ActiveTournamentEntry!;
+        Assert.Equal(("T1", PVPEntryType.Paid), (entry.TournamentID, entry.EntryType));
+        Assert.InRange(entry.GetSecondsUntilTournamentEnd(), 3500, 3600);
+        Assert.True(Pvp.Manager.CheckTournamentAvailability());
+
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        var rival = Assert.Single(Pvp.RequestedOpponents);
+        Assert.Equal(("Other", 700, 0), (rival.playerName, rival.talent, rival.numCharacters));
+        Assert.True(Link.Await(done => Pvp.Server.MatchStart(rival.ID, done)).Success);
+        Assert.False(Link.Await(done => Pvp.Server.MatchStart("nobody", done)).Success);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Replies_fill_the_records_as_the_server_words_them()
+    {
+        Start();
+        Dispatch(
+            2050,
+            0,
+            new JsonMap
+            {
+                ["player_name"] = "Me",
+                ["league_id"] = "",
+                ["battles"] = 3,
+                ["atk_wins"] = 2,
+                ["def_wins"] = 1,
+                ["win_streak"] = 1,
+                ["fame"] = 30,
+                ["last_milestone_fame"] = 0,
+                ["elo"] = 55,
+                ["used_free_plays"] = 1,
+                ["match_cooldown"] = 1_700_000_123_456L,
+            }
+        );
+        Assert.Equal(
+            ("Unranked", 999, 1_700_000_123),
+            (
+                Pvp.TournamentPlayerData!.leagueID,
+                Pvp.TournamentPlayerData.currentRank,
+                Pvp.TournamentPlayerData.pvpCooldownTime
+            )
+        );
+        Assert.Equal("Me", PlayerInfoScript.Profile.MultiplayerPlayerName);
+        Dispatch(2050, 0, new JsonMap());
+        Assert.Null(Pvp.TournamentPlayerData);
+
+        JsonMap Opponent(string id, string loadout, int talent) =>
+            new()
+            {
+                ["user_id"] = id,
+                ["player_name"] = id,
+                ["talent"] = talent,
+                ["elo"] = 1,
+                ["league_id"] = "Gold",
+                ["formation_id"] = "",
+                ["elos_expected"] = new JsonMap { ["p1_win_delta"] = 12, ["p1_lose_delta"] = -9 },
+                ["loadout"] = loadout,
+            };
+        Dispatch(
+            2005,
+            0,
+            new JsonMap
+            {
+                ["refresh_count"] = 2,
+                ["opponents"] = new JsonList
+                {
+                    Opponent("A", "[]", 600),
+                    Opponent("Gone", "", 600),
+                    Opponent("B", "not json", 599),
+                },
+            }
+        );
+        Assert.Equal(["A", "B"], Pvp.RequestedOpponents.Select(opponent => opponent.ID));
+        Assert.Equal([600, 0], Pvp.RequestedOpponents.Select(opponent => opponent.talent));
+        Assert.Equal(
+            (12, -9),
+            (Pvp.RequestedOpponents[0].rankpointWinDelta, Pvp.RequestedOpponents[0].rankpointLoseDelta)
+        );
+        Dispatch(2005, 0, new JsonMap { ["refresh_count"] = 3, ["opponents"] = new JsonList() });
+        Assert.Equal((2, 3), (Pvp.RequestedOpponents.Count, Pvp.OpponentRefreshCount));
+        Assert.Contains(
+            TakeErrors(),
+            error => error.StartsWith("Exception trying to parse the loadout for user B (B).", StringComparison.Ordinal)
+        );
+
+        Dispatch(
+            2080,
+            0,
+            new JsonList
+            {
+                """{"win":true,"timestamp":"3/1/2021 10:00:00 AM","revenge_id":"r1","elo_delta":5,"opponent_elo":9,"current_elo":60,"opponent_name":"Ola","opponent_league_id":"Gold","opponent_talent":640,"opponent_id":"u9","wrestlers":"[\"A\",\"B\"]","opponent_data":"[{\"cards\":[\"X\",2,\"Y\",5],\"ID\":\"C1\",\"level\":3,\"GearSlots\":[1,0,1]}]"}""",
+                """{"win":false,"timestamp":"3/2/2021 10:00:00 AM","revenge_id":"","elo_delta":-5,"opponent_elo":9,"current_elo":55,"opponent_name":"Ola","opponent_league_id":"Gold","opponent_talent":640,"opponent_id":"u9","battle_stats":{"playerScore":88,"opponentScore":91}}""",
+            }
+        );
+        var log = Pvp.BattleLog!.Entries!;
+        Assert.Equal([true, false], log.Select(battle => battle.defender));
+        Assert.Equal(["A", "B"], log[0].wrestlers);
+        Assert.Equal((-1, 88), (log[0].playerScore, log[1].playerScore));
+        Assert.Equal(new DateTime(2021, 3, 1, 10, 0, 0, DateTimeKind.Utc), log[0].battleTime);
+        var character = log[0].opponent.characterData.Single();
+        Assert.Equal([("X", 2), ("Y", 5)], character.cards.Select(card => (card.ID, card.level)));
+        Assert.Equal([true, false, true], character.gearSlots);
+
+        var heard = new List<QJLeaderboard>();
+        Pvp.Server.onProcessLeaderboard += (_, board) => heard.Add(board);
+        Dispatch(
+            2031,
+            0,
+            new JsonMap
+            {
+                ["my_rank"] = 4,
+                ["lb"] = new JsonList
+                {
+                    new JsonMap
+                    {
+                        ["name"] = "N",
+                        ["rank"] = 1,
+                        ["elo"] = 10,
+                        ["league"] = "Gold",
+                        ["icon_id"] = "",
+                        ["frame_id"] = "",
+                    },
+                    new JsonMap
+                    {
+                        ["name"] = "NoFrame",
+                        ["rank"] = 2,
+                        ["elo"] = 9,
+                        ["league"] = "Gold",
+                        ["icon_id"] = "",
+                    },
+                },
+            }
+        );
+        var board = Assert.Single(heard);
+        Assert.Equal((4, -1f), (board.myrank, board.mypercentile));
+        Assert.Equal(["N"], board.leaderboard.Select(row => row.playername));
+    }
+}
