@@ -11,6 +11,7 @@ namespace Vellcourt.Piloting;
 /// <summary>A club's starting five in its home or away kit, loaded from the built packages and dressed as a match does.</summary>
 static class UniformSamples
 {
+    [Sample("Athletes/HBL home backs", "HBL", true, true)]
     [Sample("Athletes/HBL home", "HBL", true)]
     [Sample("Athletes/HBL away", "HBL", false)]
     [Sample("Athletes/IRV home", "IRV", true)]
@@ -43,7 +44,7 @@ static class UniformSamples
     [Sample("Athletes/CGW away", "CGW", false)]
     [Sample("Athletes/PLN home", "PLN", true)]
     [Sample("Athletes/PLN away", "PLN", false)]
-    static void Five(Showcase stage, string club, bool home)
+    static void Five(Showcase stage, string club, bool home, bool backs = false)
     {
         stage.LoadTables();
         var served = Path.Combine(stage.Pilot.Content.Served, "odb", "Android");
@@ -87,7 +88,10 @@ static class UniformSamples
             controller.CombineMesheSingle(model);
             CostumeController.RemoveHiddenMeshSingle(model);
             PracticeCourt.Clip("idle").Sample(model, slot);
-            (model.Transform.Position, model.Transform.Forward) = (places[slot], -Vector3.UnitZ);
+            (model.Transform.Position, model.Transform.Forward) = (
+                places[slot],
+                backs ? Vector3.UnitZ : -Vector3.UnitZ
+            );
         }
         controller.UnloadUniformRenderSpaceAll();
         stage.Pilot.Run(0.2f);
