@@ -77,7 +77,10 @@ public sealed partial class CinemaTLController
 
     public IEnumerator RunCollisionForScoreMarkerTimeoutAsync()
     {
-        yield return Wait.Seconds(ScoreByColliderTimeout);
+        // The match waits for the score moment only until a second after the play would end, so the forced moment
+        // comes before then.
+        var left = activeTL is { } play ? play.Duration - play.Time + 1 : ScoreByColliderTimeout;
+        yield return Wait.Seconds(Math.Clamp(left, 0.5f, ScoreByColliderTimeout));
         coRunCollisionForScoreMarkerTimeoutAsync = null;
         Log.Warning("Physics collision score marker timed out. Forcing a miss marker.");
         OnCollisionForScoreMarkerMiss(false);

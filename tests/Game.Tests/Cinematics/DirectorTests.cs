@@ -143,4 +143,26 @@ public sealed class DirectorTests : CourtTest
         Assert.Equal(1, ended);
         Assert.Contains(TakeErrors(), error => error.StartsWith("QVA : Timeline package not found for : No_Such_Play"));
     }
+
+    [Fact]
+    public void A_shot_flown_by_physics_gets_one_score_moment_before_the_match_stops_waiting()
+    {
+        var player = Package("Flown", "Flown_Off_v1").timelinePlayers[0];
+        player.SceneObject.SetActive(true);
+        Director.SetActiveTL(player, "Flown");
+        var scores = new List<float>();
+        Director.SetTLMarkerReceivedEvent(marker =>
+        {
+            if (marker is TimelineMarkerScore)
+                scores.Add(Time.Now);
+        });
+        var start = Time.Now;
+        player.Play();
+        Director.UseColliderForScoreMarker();
+        Host.Run(3);
+        // The play's own score marker is ignored; the forced one comes a second after the play would end.
+        Assert.Single(scores);
+        Assert.InRange(scores[0] - start, 1.5f, 2.5f);
+        TakeErrors();
+    }
 }
