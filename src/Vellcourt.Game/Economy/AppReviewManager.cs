@@ -4,4 +4,7 @@ public static class AppReviewManager
 {
     // TODO(Economy): the review conditions that the player has met.
     public static Dictionary<string, bool> ConditionDict { get; } = [];
+
+    // TODO(Economy): ask for a store review once the player has risen a PVP tier.
+    public static void CheckTierIncreasePVP() { }
 }

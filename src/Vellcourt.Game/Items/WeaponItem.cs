@@ -13,6 +13,9 @@ public sealed class WeaponItem(JsonMap record)
     public WeaponItem(string id, int level, int variant, bool isStock)
         : this([]) { }
 
+    // TODO(Items): the weapon as it is stored: "ID", "Xp", "Variant", "Level", and its unique ID when asked.
+    public JsonMap ToDict(bool includeUniqueID = true) => [];
+
     // TODO(Items): its level.
     public int Level => 1;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Vellcourt.Characters;
 using Vellcourt.Ui;
 
@@ -41,6 +42,9 @@ public static class MPDebug
                 text.Append(",\"SkinVisualID\":").Append(Quoted(skin.ID));
             if (character.acquiredSkinIDs.Length > 0)
                 text.Append(",\"SkinBoostCount\":").Append(Number(character.acquiredSkinIDs.Length));
+            if (character.WeaponSet is { Length: > 0 } weapons)
+                text.Append(",\"Weapons\":")
+                    .Append(JsonSerializer.Serialize(weapons.Select(weapon => weapon.ToDict(includeUniqueID: false))));
         }
         text.Append(",\"StartStar\":").Append(Number(character.StartedRarity));
         text.Append(",\"ID\":").Append(Quoted(character.Form.ID));
@@ -54,7 +58,7 @@ public static class MPDebug
     static void Pairs(StringBuilder text, IEnumerable<(string Id, int Level)> pairs) =>
         text.AppendJoin(',', pairs.Select(pair => Quoted(pair.Id) + "," + Number(pair.Level)));
 
-    static string Quoted(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+    static string Quoted(string text) => JsonSerializer.Serialize(text);
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -216,7 +217,8 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
         TournamentPlayerData = data;
         if (PlayerInfoScript.HasInstance)
             PlayerInfoScript.Profile.MultiplayerPlayerName = data.playerName;
-        // TODO(Features): ask for a store review when the player has risen a PVP tier.
+        if (AppReviewFeature.HasInstance)
+            AppReviewManager.CheckTierIncreasePVP();
     }
 
     void SetDefence(object? loadout)
@@ -469,8 +471,8 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     [CommMessageHandler(DEBUG_CONSOLE_MSG)]
     void ProcessDebugConsole(int type, MessageCursor payload)
     {
-        // TODO(Dev): hand the reply to the remote debug console.
-        _ = ErrorOf(type);
+        if (ErrorOf(type) is null)
+            DebugRemoteConsoleController.SetDebugConsoleResponse(payload.Text());
     }
 
     [CommMessageHandler(SET_PVP_MSG, NOTIFICATION_ACK_MSG, JOIN_TOURNAMENT_MSG)]
