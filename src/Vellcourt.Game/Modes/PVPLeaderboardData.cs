@@ -96,26 +96,30 @@ public sealed class PVPLeaderboardRewardDataManager()
 {
     protected override void ParseRows(JsonList rows)
     {
-        PVPLeaderboardRewardData? group = null;
-        foreach (var row in rows)
+        foreach (var record in EntryRows.Group(rows, "LeaderboardRewardID"))
         {
-            var dict = row as JsonMap ?? throw new InvalidDataException("A leaderboard reward row is not an object.");
-            var id = LoadableDataCore.TextAt(dict, "LeaderboardRewardID") ?? "";
-            if (group is null || id != EntryRows.Continuation)
+            var group = new PVPLeaderboardRewardData
             {
-                group = new PVPLeaderboardRewardData { ID = id };
-                AddToDatabase(group, dict);
-            }
-            var entry = new PVPLeaderboardEntry
-            {
-                LeaderboardID = LoadableDataCore.TextAt(dict, "LeaderboardID") ?? "",
+                ID = LoadableDataCore.TextAt(record[0], "LeaderboardRewardID") ?? "",
             };
-            entry.LeaderboardLeague = PVPLeaderboardDataManager.Instance.GetData(entry.LeaderboardID);
-            for (var n = 1; n <= 4; n++)
-                if (RewardText.Read(LoadableDataCore.TextAt(dict, $"LeaderboardReward{n}")) is { } reward)
-                    entry.RewardEntries.Add(reward);
-            group.LeaderboardEntries.Add(entry);
+            AddToDatabase(group, record[0]);
+            foreach (var row in record)
+                group.LeaderboardEntries.Add(Entry(row));
         }
+    }
+
+    static PVPLeaderboardEntry Entry(JsonMap row)
+    {
+        var id = LoadableDataCore.TextAt(row, "LeaderboardID") ?? "";
+        var entry = new PVPLeaderboardEntry
+        {
+            LeaderboardID = id,
+            LeaderboardLeague = PVPLeaderboardDataManager.Instance.GetData(id),
+        };
+        for (var n = 1; n <= 4; n++)
+            if (RewardText.Read(LoadableDataCore.TextAt(row, $"LeaderboardReward{n}")) is { } reward)
+                entry.RewardEntries.Add(reward);
+        return entry;
     }
 }
 

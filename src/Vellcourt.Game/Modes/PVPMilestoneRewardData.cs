@@ -44,21 +44,18 @@ public sealed class PVPMilestoneRewardDataManager()
 {
     protected override void ParseRows(JsonList rows)
     {
-        PVPMilestoneRewardData? table = null;
-        foreach (var row in rows)
+        foreach (var record in EntryRows.Group(rows, "MilestoneID"))
         {
-            var dict = row as JsonMap ?? throw new InvalidDataException("A milestone row is not an object.");
-            var id = LoadableDataCore.TextAt(dict, "MilestoneID") ?? "";
-            if (table is null || id != EntryRows.Continuation)
+            var table = new PVPMilestoneRewardData { ID = LoadableDataCore.TextAt(record[0], "MilestoneID") ?? "" };
+            AddToDatabase(table, record[0]);
+            foreach (var row in record)
             {
-                table = new PVPMilestoneRewardData { ID = id };
-                AddToDatabase(table, dict);
+                var entry = new PVPMilestoneEntry { FamePointRequired = VQUtils.LoadInt(row, "FamePointRequired", 0) };
+                for (var n = 1; n <= 4; n++)
+                    if (LoadableDataCore.TextAt(row, $"MilestoneReward{n}") is { Length: > 0 } text)
+                        entry.AddRewardEntry(table, text);
+                table.AddMilestoneEntry(entry);
             }
-            var entry = new PVPMilestoneEntry { FamePointRequired = VQUtils.LoadInt(dict, "FamePointRequired", 0) };
-            for (var n = 1; n <= 4; n++)
-                if (LoadableDataCore.TextAt(dict, $"MilestoneReward{n}") is { Length: > 0 } text)
-                    entry.AddRewardEntry(table, text);
-            table.AddMilestoneEntry(entry);
         }
     }
 }

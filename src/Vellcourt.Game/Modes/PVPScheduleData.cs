@@ -35,24 +35,20 @@ public sealed class PVPScheduleDataManager()
 {
     protected override void ParseRows(JsonList rows)
     {
-        PVPScheduleData? season = null;
-        foreach (var row in rows)
+        foreach (var record in EntryRows.Group(rows, "SeasonID"))
         {
-            var dict = row as JsonMap ?? throw new InvalidDataException("A schedule row is not an object.");
-            var seasonId = LoadableDataCore.TextAt(dict, "SeasonID") ?? "";
-            if (season is null || seasonId != EntryRows.Continuation)
+            var first = record[0];
+            var season = new PVPScheduleData
             {
-                season = new PVPScheduleData
-                {
-                    ID = seasonId,
-                    SeasonName = LoadableDataCore.TextAt(dict, "SeasonDisplayName") ?? "",
-                    LeaderboardReward = PVPLeaderboardRewardDataManager.Instance.GetData(
-                        LoadableDataCore.TextAt(dict, "LeaderboardRewardTable") ?? ""
-                    ),
-                };
-                AddToDatabase(season, dict);
-            }
-            season.AddTournamentEntry(new PVPTournamentEntry(season, dict, convertTime: true));
+                ID = LoadableDataCore.TextAt(first, "SeasonID") ?? "",
+                SeasonName = LoadableDataCore.TextAt(first, "SeasonDisplayName") ?? "",
+                LeaderboardReward = PVPLeaderboardRewardDataManager.Instance.GetData(
+                    LoadableDataCore.TextAt(first, "LeaderboardRewardTable") ?? ""
+                ),
+            };
+            AddToDatabase(season, first);
+            foreach (var row in record)
+                season.AddTournamentEntry(new PVPTournamentEntry(season, row, convertTime: true));
         }
     }
 

@@ -116,8 +116,9 @@ public sealed class PVPTeam
 
     public bool Deseralize(object? saved)
     {
+        // A save from the other team mode starts the team afresh.
         if (UseFormations)
-            return Set(Convert.ToInt32(saved, CultureInfo.InvariantCulture));
+            return Set(saved is IConvertible number ? Convert.ToInt32(number, CultureInfo.InvariantCulture) : 0);
         return Set(
             (saved as IEnumerable<object?> ?? [])
                 .OfType<JsonMap>()

@@ -82,8 +82,16 @@ public sealed class PvpServerTests : OnlineTest
         Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
         var rival = Assert.Single(Pvp.RequestedOpponents);
         Assert.Equal(("Other", 700, 0), (rival.playerName, rival.talent, rival.numCharacters));
-        Assert.True(Link.Await(done => Pvp.Server.MatchStart(rival.ID, done)).Success);
         Assert.False(Link.Await(done => Pvp.Server.MatchStart("nobody", done)).Success);
+
+        // Until the defence menu opens, the attack team of each match becomes the stored defence.
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "Me";
+        Pvp.Manager.offensiveTeam.Set(1);
+        Pvp.Opponent = rival;
+        Assert.True(Link.Await(Pvp.Manager.MatchStart).Success);
+        Pvp.Manager.defensiveTeam.Set(0);
+        Assert.True(Link.Await(Pvp.Server.GetPVP).Success);
+        Assert.Equal(1, Pvp.Manager.defensiveTeam.GetLoadoutIndex());
         TakeErrors();
     }
 
