@@ -1,3 +1,4 @@
+using Vellcourt.Economy;
 using Vellcourt.Features;
 
 namespace ZVN.GameFeatures;
@@ -22,6 +23,9 @@ public sealed class CashContractFeature : GameFeature
 
     // TODO(Economy): open the ready bag, the running contract's details, or the buy screen of a valid offer.
     public void TryOpenCashContractUI(bool testReveal) { }
+
+    // TODO(Economy): the contract offers, and which of them can be bought.
+    public QJCashContractOffers Offers { get; } = new();
 }
 
 /// <summary>The player's contract.</summary>

@@ -13,4 +13,7 @@ public sealed class StoreData : LoadableData
     public string UpsellText { get; init; } = "";
 
     public string Description { get; init; } = "";
+
+    // TODO(Economy): read from the row.
+    public string ProductID_Google { get; init; } = "";
 }

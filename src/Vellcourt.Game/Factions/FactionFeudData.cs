@@ -1,8 +1,21 @@
 namespace Vellcourt.Factions;
 
 // TODO(Factions): the state of a feud.
-public sealed class FactionFeudData
+public sealed class FactionFeudData : ZVNCore.LoadableData
 {
+    // TODO(Factions): the carousel row of the preparation phase while the feud has prior time left, else of the open phase.
+    public string EventCarouselID => "";
+
+    // TODO(Factions): when the feud starts and ends.
+    public DateTime startTime { get; init; }
+    public DateTime endTime { get; init; }
+
+    // TODO(Factions): when the preparation phase starts.
+    public DateTime priorTime { get; init; }
+
+    // TODO(Factions): move the feud on to its current occurrence.
+    public void UpdateSchedule() { }
+
     // TODO(Factions): the teams to fill, with their bonuses.
     public List<(int SlotCount, string[] BonusIDs)> SlotTemplates { get; } = [];
 

@@ -14,6 +14,12 @@ public sealed class FightCard
     // TODO(Modes): the league of the card's quests.
     public LeagueData League { get; init; } = new();
 
+    // TODO(Modes): the card's row.
+    public FightCardData Data { get; init; } = new();
+
+    // TODO(Modes): whole seconds until the card closes.
+    public long GetTimeRemaining() => 0;
+
     // TODO(Modes): build the card's tiers and quests from its league.
     public void Init() { }
 

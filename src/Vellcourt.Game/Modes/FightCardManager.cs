@@ -8,6 +8,9 @@ public sealed class FightCardManager
     // TODO(Modes): the cards that are running now, rebuilt from the leagues when asked.
     public List<FightCard> GetCurrentFightCards(bool forceRebuild) => [];
 
+    // TODO(Modes): rebuild the current cards when a league's window opens or closes.
+    public void UpdateActiveFightCards() { }
+
     // TODO(Modes): the card of a league.
     public FightCard? GetFightCard(string? leagueID) => null;
 

@@ -1,32 +1,335 @@
+using Vellcourt.Assets;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Hub;
+using Vellcourt.Mail;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
 namespace Vellcourt.Modes;
 
-/// <summary>One entry of the home screen's carousel of live events.</summary>
-public class LimitedTimeEventItem
+/// <summary>
+/// One entry of the home screen's carousel of live events (and of the mail screen's event tiles): a wrapper over one
+/// source (a gacha event, a league, a tournament, an offer, a grab bag, a fight card, a feud or a rules-based event) or
+/// a bare carousel row, answering the same questions for each: priority, whether it runs, its texts, its tile and where
+/// a tap leads. The source's carousel row, when it names one, presents it in place of the source's own texts.
+/// </summary>
+public partial class LimitedTimeEventItem
 {
-    // TODO(Modes): the entry's carousel row, priority, texts and jump.
-    public virtual bool IsEventActive => true;
+    public const string ASSET_PATH = "UI/Advertisements/";
+    const string LinkScheme = "rennoch://";
+    const string FightCardHost = "fightcard";
 
-    public virtual int GetPriority() => 0;
+    /// <summary>Fixed priorities of the kinds without a carousel row; smaller sorts first.</summary>
+    public const int OfferPriority = 9,
+        GachaPriority = 29,
+        GrabBagPriority = 39,
+        FightCardPriority = 49,
+        LeaguePriority = 59,
+        FactionFeudPriority = 69,
+        ZAREventPriority = 159,
+        PvPTournamentPriority = 199,
+        BarePriority = EventCarouselData.DefaultPriority;
 
-    public virtual string GetName() => "";
+    public GachaEventStatus? Gacha;
+    public LeagueData? League;
+    public PVPTournamentEntry? PvPTournament;
+    public OffersData? Offer;
+    public EventCarouselData? EventCarousel;
+    public GrabBagData? GrabBag;
+    public FightCardData? FightCardD;
+    public FactionFeudData? FactionFeudD { get; set; }
+    public ZAREventData? ZAREventD { get; set; }
+    public int Priority { get; set; }
+    public DateTime? offerEndDate;
+    public bool isFactionFeudPrepState;
+    public bool isAdvert;
 
-    public virtual string GetCountDownTime() => "";
+    /// <summary>The link of a rules-based event carries the event's ID; the shared row's link is left alone.</summary>
+    string? ownLink;
 
-    public virtual string GetCaption() => "";
+    public LimitedTimeEventItem() => GetPriority();
 
-    public virtual void JumpToEvent() { }
-}
-
-/// <summary>The tile of a carousel entry, and the gathering of the entries.</summary>
-public sealed class LiveEventAdvertisementTileScript
-{
-    // TODO(Modes): gather onboarding, gacha, grab-bag, fight-card, feud, league, tournament, offer, advert and event entries.
-    public static List<LimitedTimeEventItem> GetLimitedTimeEventList() => [];
-
-    /// <summary>Lower priorities first.</summary>
-    public static List<LimitedTimeEventItem> SortLimitedTimeEvent(List<LimitedTimeEventItem> items)
+    public LimitedTimeEventItem(GachaEventStatus gacha)
     {
-        items.Sort(new EventItemComparer());
-        return items;
+        Gacha = gacha;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(LeagueData league)
+    {
+        League = league;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(PVPTournamentEntry tournament)
+    {
+        PvPTournament = tournament;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(GrabBagData grabBag)
+    {
+        GrabBag = grabBag;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(FightCardData fightCard)
+    {
+        FightCardD = fightCard;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(FactionFeudData feud)
+    {
+        FactionFeudD = feud;
+        isFactionFeudPrepState = feud.priorTimeLeft > 0;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(OffersData offer, DateTime? startDate, DateTime? endDate)
+    {
+        Offer = offer;
+        offerEndDate = endDate;
+        GetPriority();
+    }
+
+    public LimitedTimeEventItem(ZAREventData zarEvent)
+    {
+        ZAREventD = zarEvent;
+        GetPriority();
+        if (EventCarousel is { } row)
+            ownLink = row.LinkUri + "/" + zarEvent.ID;
+    }
+
+    /// <summary>A bare item presented by a carousel row alone: the onboarding entry and the advert entry.</summary>
+    public LimitedTimeEventItem(EventCarouselData row, bool advert = false)
+    {
+        EventCarousel = row;
+        isAdvert = advert;
+        GetPriority();
+    }
+
+    /// <summary>The carousel ID that the source names, in the order of the kinds; empty for a bare item.</summary>
+    string CarouselID =>
+        Gacha?.Event.EventCarouselID
+        ?? League?.EventCarouselID
+        ?? TournamentCarouselID(PvPTournament)
+        ?? Offer?.EventCarousel_ID
+        ?? GrabBag?.EventCarouselID
+        ?? FightCardD?.EventCarouselID
+        ?? FactionFeudD?.EventCarouselID
+        ?? ZAREventD?.EventCarouselID
+        ?? "";
+
+    public virtual int GetPriority()
+    {
+        Priority = BarePriority;
+        GetEventCarouselData();
+        Priority = EventCarousel is { } row ? row.Priority : FixedPriority();
+        return Priority;
+    }
+
+    int FixedPriority() =>
+        this switch
+        {
+            { Offer: not null } => OfferPriority,
+            { Gacha: not null } => GachaPriority,
+            { GrabBag: not null } => GrabBagPriority,
+            { FightCardD: not null } => FightCardPriority,
+            { League: not null } => LeaguePriority,
+            { FactionFeudD: not null } => FactionFeudPriority,
+            { ZAREventD: not null } => ZAREventPriority,
+            { PvPTournament: not null } => PvPTournamentPriority,
+            _ => BarePriority,
+        };
+
+    public void GetEventCarouselData()
+    {
+        if (EventCarousel is null && CarouselID is { Length: > 0 } id)
+            EventCarousel = EventCarouselDataManager.Instance.Lookup(id);
+    }
+
+    public bool IsCarouselActive()
+    {
+        GetEventCarouselData();
+        return EventCarousel is { IsActive: true } && GrabBag?.IsActive != false;
+    }
+
+    public virtual bool IsEventActive()
+    {
+        if (Gacha is { } gacha)
+            return GachaEventDataManager.IsEventActive(gacha.Event);
+        if (League is { } league)
+            return league.Active;
+        if (PvPTournament is not null)
+            return true;
+        if (Offer is { } offer)
+            return offer.IsActive && (offer.OfferType != OfferTypeEnum.CashContract || IsValidCashContract(offer));
+        if (FightCardD is { } card)
+            return card.CheckAvailability();
+        if (FactionFeudD is { } feud)
+            return isFactionFeudPrepState ? feud.priorTimeLeft > 0 : feud.activeTimeLeft > 0;
+        return true;
+    }
+
+    public static bool IsValidCashContract(OffersData offer) =>
+        CashContractFeature.IfActive?.Offers.IsOfferValidCashContract(offer) == true;
+
+    public virtual string GetName()
+    {
+        GetEventCarouselData();
+        if (EventCarousel is { } row)
+            return row.Title;
+        return this switch
+        {
+            { Gacha: { } gacha } => gacha.Event.HideTitle ? "" : gacha.Event.Name,
+            { League: { } league } => league.Name,
+            { PvPTournament: { } tournament } => tournament.SeasonName,
+            { Offer: { } offer } => offer.Title,
+            { ZAREventD: { } zar } => zar.EventName,
+            _ => "",
+        };
+    }
+
+    public virtual string GetDescription()
+    {
+        GetEventCarouselData();
+        if (EventCarousel is { } row)
+            return row.Description;
+        return this switch
+        {
+            { Gacha: { } gacha } => gacha.Event.Description,
+            { League: { } league } => league.Name,
+            { PvPTournament: { } tournament } => TournamentDescription(tournament),
+            { Offer: { } offer } => offer.Description,
+            { ZAREventD: { } zar } => zar.Description,
+            _ => "",
+        };
+    }
+
+    public virtual string GetCountDownTime()
+    {
+        long? seconds = this switch
+        {
+            { Gacha: { } gacha } => GachaEventDataManager.GetEventGachaTimeLeft(gacha),
+            { League: { } league } => league.GetTimeLeft(),
+            { PvPTournament: { } tournament } => PVPHubController.SecondsUntilTournamentEnd(tournament),
+            { Offer: not null } => offerEndDate is { } end && end > VQUtils.ServerTimeUtc
+                ? (long)(end - VQUtils.ServerTimeUtc).TotalSeconds
+                : null,
+            { FightCardD: { } card } => FightCardSecondsLeft(card),
+            { FactionFeudD: not null } => FactionFeudSecondsLeft(),
+            _ => null,
+        };
+        return seconds is { } left ? PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue)) : "";
+    }
+
+    static long? FightCardSecondsLeft(FightCardData card) =>
+        FightCardFeature.IfActive is { } feature
+            ? feature
+                .Manager.GetCurrentFightCards(false)
+                .FirstOrDefault(current => current.Data == card)
+                ?.GetTimeRemaining()
+                ?? 0
+            : null;
+
+    long? FactionFeudSecondsLeft()
+    {
+        if (FactionFeudFeature.IfActive?.Manager.curFactionFeud is not { } current)
+            return null;
+        var until = isFactionFeudPrepState ? current.startTime : current.endTime;
+        return (long)(until - VQUtils.ServerTimeUtc).TotalSeconds;
+    }
+
+    public static string GetAssetPath(string fileName) => ASSET_PATH + fileName;
+
+    /// <summary>The item's tile under the parent, populated; nothing when the item has no template.</summary>
+    public SceneObject? SpawnAdvertisementTile(SceneObject parent, ScrollView? scrollView)
+    {
+        if (Gacha is { } gacha && string.IsNullOrEmpty(gacha.Event.EventCarouselID))
+            return null;
+        SceneObject? template = null;
+        if (CarouselID is { Length: > 0 } id)
+        {
+            EventCarousel = EventCarouselDataManager.Instance.Lookup(id);
+            if (EventCarousel is { } row)
+                template = LoadTemplate(GetAssetPath(row.Prefab));
+        }
+        else if (OwnTemplatePath is { Length: > 0 } path)
+            template = LoadTemplate(path);
+        if (template is null && EventCarousel is { } bare)
+            template = LoadTemplate(GetAssetPath(bare.Prefab));
+        if (template is null)
+            return null;
+
+        var tile = template.Instantiate(parent.Transform);
+        if (scrollView is not null)
+            tile.Get<ScrollerTileAutoHide>()?.Init(scrollView);
+        if (tile.Get<GachaEventAdvertisementTileScript>() is { } gachaTile)
+            gachaTile.Populate(this);
+        else
+            tile.Get<LiveEventAdvertisementTileScript>()?.Populate(this);
+        return tile;
+    }
+
+    /// <summary>The template path a league, tournament or offer names of its own, without the folder prefix.</summary>
+    string? OwnTemplatePath =>
+        League?.AdvertisementPrefab ?? TournamentTemplatePath(PvPTournament) ?? Offer?.AdvertisementPrefab;
+
+    /// <summary>Whether the item names a template of its own or a carousel row.</summary>
+    public bool HasOwnTemplateOrRow => !string.IsNullOrEmpty(OwnTemplatePath) || CarouselID.Length > 0;
+
+    static SceneObject? LoadTemplate(string path) => ZVNResourceManager.LoadResource<SceneObject>(path);
+
+    /// <summary>The row's link (with the event's ID for a rules-based event), or empty.</summary>
+    public string Link => ownLink ?? EventCarousel?.LinkUri ?? "";
+
+    public virtual void JumpToEvent()
+    {
+        if (EventCarousel is not null && IsEventActive() && Link is { Length: > 0 } link)
+        {
+            var uri = LinkScheme + link;
+            if (
+                IsFightCardLink(uri)
+                && !BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVECircuitSelect_Missions)
+            )
+                BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.PVECircuitSelect_Missions);
+            else
+                DeepLinkManager.HandleOnDeepLinkRequested(uri, true);
+            return;
+        }
+        switch (this)
+        {
+            case { Gacha: { LimitedTimeGacha: true, Active: true } gacha }:
+                DeepLinkManager.JumpToGacha(gacha.Event.ID);
+                break;
+            case { League: { LimitedTimeLeague: true, Active: true } league }:
+                DeepLinkManager.JumpToPvELeague(league.ID, "", -1, false, null);
+                break;
+            case { PvPTournament: { } tournament }
+                when PVPFeature.IfActive?.ActiveTournamentEntry is { } active && IsSameTournament(active, tournament):
+                DeepLinkManager.JumpToPvPTournament("", "", -1);
+                break;
+            case { Offer: { } offer }:
+                DeepLinkManager.JumpToSpecialOfferProduct(offer.ID);
+                break;
+            default:
+                return;
+        }
+        DeepLinkManager.StartDeepLinkJump(true);
+    }
+
+    /// <summary>A host whose third part, split at ".", is the fight-card target.</summary>
+    static bool IsFightCardLink(string uri)
+    {
+        var start = uri.IndexOf("://", StringComparison.Ordinal) + 3;
+        var end = uri.IndexOfAny(['/', '?'], start);
+        var parts = uri[start..(end < 0 ? uri.Length : end)].Split('.');
+        return parts.Length >= 3 && parts[2] == FightCardHost;
     }
 }

@@ -1,17 +1,83 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
 namespace Vellcourt.Modes;
 
-/// <summary>Watches the limited-time leagues open and close.</summary>
-public static class LimitedTimeLeagueManager
+/// <summary>
+/// Watches the limited-time leagues open and close, keeps the "new" badges of the daily and event leagues, and
+/// remembers when the player last looked at each league. The last-seen times live in the device's preferences.
+/// </summary>
+public sealed class LimitedTimeLeagueManager : ZVNSingleton<LimitedTimeLeagueManager>
 {
-    // TODO(Modes): start watching the limited-time leagues of the table just loaded.
-    public static void Init() { }
+    public const string Stack_Daily = "daily";
+    public const string Stack_LTPVE = "event";
 
-    // TODO(Modes): stop watching them.
-    public static void Stop() { }
+    [NotCopied]
+    bool watching;
 
-    // TODO(Modes): when the player last looked at that book or league.
-    public static DateTime GetLastSeenTime(string id) => DateTime.MinValue;
+    /// <summary>The league table has loaded: start watching it and register the badges.</summary>
+    public void Init()
+    {
+        watching = true;
+        var stacks = StackCountManager.Instance;
+        stacks.Register(Stack_Daily, GetDailyStack);
+        stacks.Register(Stack_LTPVE, GetEventStack);
+        stacks.AddShouldHide(Stack_LTPVE, MenuType.PVECircuitSelect_Missions);
+    }
 
-    // TODO(Modes): remember that the player has looked at that book or league now.
-    public static void LogLastSeenTime(string id) { }
+    public void Stop() => watching = false;
+
+    public static string GetID(LeagueData league) => string.IsNullOrEmpty(league.BookID) ? league.ID : league.BookID;
+
+    public static DateTime GetLastSeenTime(LeagueData league) => PlayerInfoScript.GetLastSeenTime(GetID(league));
+
+    public void LogLastSeenTime(LeagueData league)
+    {
+        PlayerInfoScript.LogLastSeenTime(GetID(league));
+        UpdateActiveLimitedTimeLeagues();
+    }
+
+    public void UpdateActiveLimitedTimeLeagues()
+    {
+        StackCountManager.Instance.Refresh(Stack_Daily);
+        StackCountManager.Instance.Refresh(Stack_LTPVE);
+        FightCardFeature.IfActive?.Manager.UpdateActiveFightCards();
+        QuestFeature.IfActive?.towerController?.UpdateActiveTowers();
+    }
+
+    public static int GetDailyStack() => CountNew(QuestLineEnum.Daily);
+
+    public static int GetEventStack() => CountNew(QuestLineEnum.Event);
+
+    static int CountNew(QuestLineEnum line) =>
+        LeagueDataManager
+            .Instance.GetActiveEvents(limitedOnly: true, oneEntryPerBook: true, [line])
+            .Count(league => league.IsNew());
+
+    protected override void OnUpdate()
+    {
+        if (!watching || !SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+            return;
+        var now = VQUtils.ServerTimeUtc;
+        var changed = false;
+        foreach (var league in LeagueDataManager.Instance.DatabaseArray)
+        {
+            if (!league.LimitedTimeLeague)
+                continue;
+            league.UpdateAvailabilityCheck(now);
+            if (!league.didUpdateAvailability)
+                continue;
+            if (!league.IsFightCard)
+                QuestFeature.IfActive?.PVEProgressionData.TryUnlockLimitedTimePVELeague(league);
+            league.didUpdateAvailability = false;
+            changed = true;
+        }
+        if (changed)
+            UpdateActiveLimitedTimeLeagues();
+    }
 }

@@ -6,6 +6,9 @@ public sealed class TowerModeController
     // TODO(Modes): when the tower of that league last started again.
     public DateTime? GetLastResetTime(LeagueData league) => null;
 
+    // TODO(Modes): refresh the running towers when a league's window opens or closes.
+    public void UpdateActiveTowers() { }
+
     // TODO(Modes): the team that the tower sends out at this quest's level.
     public QuestTeamLoadoutData? GetOpponent(QuestData quest) => null;
 

@@ -8,6 +8,14 @@ public sealed class ZAREventData
 
     public string ID { get; init; } = "";
 
+    // TODO(Modes): read from the row.
+    public string EventName { get; init; } = "";
+    public string Description { get; init; } = "";
+    public string EventCarouselID { get; init; } = "";
+
+    // TODO(Modes): whether the event runs now.
+    public bool IsActive => false;
+
     // TODO(Modes): the event's point-method group, whose methods say how points are earned.
     public List<ZARPointMethodData>? PointMethods { get; init; }
 }

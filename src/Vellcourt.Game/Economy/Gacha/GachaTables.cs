@@ -117,6 +117,9 @@ public sealed class GachaEventData : LoadableData
     public int GetSecondsUntilGachaEnd() =>
         EndTime is { } end && end > VQUtils.ServerTimeUtc ? (int)(end - VQUtils.ServerTimeUtc).TotalSeconds : 0;
 
+    /// <summary>For trying a tile out.</summary>
+    public void DebugSetEndTime(DateTime end) => EndTime = end;
+
     public void SetInteractedTime() => InteractedDate ??= VQUtils.ServerTimeUtc;
 
     public override void Populate(JsonMap dict)

@@ -94,26 +94,13 @@ public sealed partial class MainMenuController
         mAdTileScripts.Clear();
         var shown = mEventList.Count == 2 ? [.. mEventList, .. mEventList] : mEventList;
         foreach (var item in shown)
-            mAdTileScripts.Add(SpawnTile(item));
+        {
+            if (item.SpawnAdvertisementTile(mScrollRect.Content.SceneObject, mScrollRect) is { } tile)
+                mAdTileScripts.Add(tile);
+        }
         mScrollRect.Horizontal = mEventList.Count != 1;
         carouselRoot?.SetActive(mEventList.Count > 0);
         RefreshEventCarouselPosition();
-    }
-
-    SceneObject SpawnTile(LimitedTimeEventItem item)
-    {
-        var tile = Column(
-                Label(item.GetCaption(), Theme.Caption, Theme.Amber),
-                Label(item.GetName(), Theme.Title).Lines(1),
-                Label(item.GetCountDownTime(), Theme.Small, Theme.Muted)
-            )
-            .Named("EventTile")
-            .Gap(2)
-            .Pad(16, 12)
-            .Size(CarouselCellSize.X, CarouselCellSize.Y)
-            .OnClick(item.JumpToEvent);
-        tile.Rect.SetParent(mScrollRect!.Content.Transform);
-        return tile;
     }
 
     void RefreshEventCarouselPosition()
@@ -161,10 +148,10 @@ public sealed partial class MainMenuController
     {
         if (StoreMain.IsStoreMenuActive || !mFocused)
             return;
-        if (mEventList.Exists(item => !item.IsEventActive))
+        if (mEventList.Exists(item => !item.IsEventActive()))
         {
             UpdateOffers(false);
-            mEventList.RemoveAll(item => !item.IsEventActive);
+            mEventList.RemoveAll(item => !item.IsEventActive());
             RefreshEventAdvertisement();
         }
         if (carouselTimer is not null && mEventList.Count > 0)

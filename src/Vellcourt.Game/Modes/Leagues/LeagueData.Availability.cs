@@ -312,7 +312,7 @@ public sealed partial class LeagueData
         var last = GetLastStartTime();
         if (GetLastResetTime() is { } reset && reset > last)
             last = reset;
-        return last == DateTime.MinValue || LimitedTimeLeagueManager.GetLastSeenTime(IsBook ? BookID! : ID) < last;
+        return last == DateTime.MinValue || LimitedTimeLeagueManager.GetLastSeenTime(this) < last;
     }
 
     /// <summary>A story is new until its first quest's opening scene has been seen.</summary>

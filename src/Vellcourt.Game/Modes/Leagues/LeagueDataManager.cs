@@ -34,7 +34,7 @@ public sealed class LeagueDataManager : DataManager<LeagueDataManager, LeagueDat
     protected override void PostLoad()
     {
         base.PostLoad();
-        LimitedTimeLeagueManager.Init();
+        LimitedTimeLeagueManager.Instance.Init();
     }
 
     public override void Unload()
@@ -42,7 +42,8 @@ public sealed class LeagueDataManager : DataManager<LeagueDataManager, LeagueDat
         base.Unload();
         BookDict.Clear();
         NonBookData.Clear();
-        LimitedTimeLeagueManager.Stop();
+        if (LimitedTimeLeagueManager.HasInstance)
+            LimitedTimeLeagueManager.Instance.Stop();
     }
 
     public void SortQuests() => DatabaseArray.ForEach(league => league.SortQuests());

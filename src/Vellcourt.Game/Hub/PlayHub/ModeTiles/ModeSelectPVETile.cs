@@ -151,7 +151,7 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
             progressGroup.SetActive(false);
             newBadgeObj.SetActive(true);
             if (!lockedGroup.IsActive)
-                LimitedTimeLeagueManager.LogLastSeenTime(league.IsBook ? league.BookID! : league.ID);
+                LimitedTimeLeagueManager.Instance.LogLastSeenTime(league);
         }
         else
         {
