@@ -18,7 +18,7 @@ namespace Vellcourt.Modes;
 /// a bare carousel row, answering the same questions for each: priority, whether it runs, its texts, its tile and where
 /// a tap leads. The source's carousel row, when it names one, presents it in place of the source's own texts.
 /// </summary>
-public partial class LimitedTimeEventItem
+public class LimitedTimeEventItem
 {
     public const string ASSET_PATH = "UI/Advertisements/";
     const string LinkScheme = "rennoch://";
@@ -118,7 +118,7 @@ public partial class LimitedTimeEventItem
     string CarouselID =>
         Gacha?.Event.EventCarouselID
         ?? League?.EventCarouselID
-        ?? TournamentCarouselID(PvPTournament)
+        ?? PvPTournament?.EventCarouselID
         ?? Offer?.EventCarousel_ID
         ?? GrabBag?.EventCarouselID
         ?? FightCardD?.EventCarouselID
@@ -205,7 +205,7 @@ public partial class LimitedTimeEventItem
         {
             { Gacha: { } gacha } => gacha.Event.Description,
             { League: { } league } => league.Name,
-            { PvPTournament: { } tournament } => TournamentDescription(tournament),
+            { PvPTournament: { } tournament } => tournament.TournamentName,
             { Offer: { } offer } => offer.Description,
             { ZAREventD: { } zar } => zar.Description,
             _ => "",
@@ -279,7 +279,7 @@ public partial class LimitedTimeEventItem
 
     /// <summary>The template path a league, tournament or offer names of its own, without the folder prefix.</summary>
     string? OwnTemplatePath =>
-        League?.AdvertisementPrefab ?? TournamentTemplatePath(PvPTournament) ?? Offer?.AdvertisementPrefab;
+        League?.AdvertisementPrefab ?? PvPTournament?.PVPTournamentAdvertisementPrefab ?? Offer?.AdvertisementPrefab;
 
     /// <summary>Whether the item names a template of its own or a carousel row.</summary>
     public bool HasOwnTemplateOrRow => !string.IsNullOrEmpty(OwnTemplatePath) || CarouselID.Length > 0;
@@ -312,7 +312,7 @@ public partial class LimitedTimeEventItem
                 DeepLinkManager.JumpToPvELeague(league.ID, "", -1, false, null);
                 break;
             case { PvPTournament: { } tournament }
-                when PVPFeature.IfActive?.ActiveTournamentEntry is { } active && IsSameTournament(active, tournament):
+                when PVPFeature.IfActive?.ActiveTournamentEntry?.TournamentID == tournament.TournamentID:
                 DeepLinkManager.JumpToPvPTournament("", "", -1);
                 break;
             case { Offer: { } offer }:

@@ -338,7 +338,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         else if (mEvent?.League?.AvailabilityTimes.FirstOrDefault() is { } window)
             window.EndTime = end;
         else if (mEvent?.PvPTournament is { } tournament)
-            LimitedTimeEventItem.DebugSetTournamentEnd(tournament, end);
+            tournament.TournamentEndTime = end;
     }
 
     protected override void OnUpdate()
