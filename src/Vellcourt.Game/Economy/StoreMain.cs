@@ -25,6 +25,15 @@ public sealed class StoreMain : UIScreen
     // TODO(Economy): open the store at one currency, opening its single offer when asked, or only to look.
     public static void ShowSingleCurrency(string currencyID, bool openSingleOption, bool preview) => ComingSoon.Show();
 
+    // TODO(Economy): the tab that the store shows.
+    public StoreTab CurrentTab { get; private set; } = StoreTab.Featured;
+
+    // TODO(Economy): build the tabs and tiles anew, keeping the scroll position unless asked to reset it.
+    public void SetupUIElements(bool resetScroll) { }
+
+    // TODO(Economy): rebuild the store when it next gains focus, for a list that changed underneath it.
+    public static void RepopulateOnFocus(bool repopulate) { }
+
     // TODO(Economy): leave a single-offer or single-currency view for the store's usual tabs.
     public void RestoreScreenMode() { }
 }

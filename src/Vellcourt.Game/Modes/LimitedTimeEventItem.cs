@@ -119,7 +119,7 @@ public class LimitedTimeEventItem
         Gacha?.Event.EventCarouselID
         ?? League?.EventCarouselID
         ?? PvPTournament?.EventCarouselID
-        ?? Offer?.EventCarousel_ID
+        ?? Offer?.EventCarouselID
         ?? GrabBag?.EventCarouselID
         ?? FightCardD?.EventCarouselID
         ?? FactionFeudD?.EventCarouselID
@@ -279,7 +279,7 @@ public class LimitedTimeEventItem
 
     /// <summary>The template path a league, tournament or offer names of its own, without the folder prefix.</summary>
     string? OwnTemplatePath =>
-        League?.AdvertisementPrefab ?? PvPTournament?.PVPTournamentAdvertisementPrefab ?? Offer?.AdvertisementPrefab;
+        League?.AdvertisementPrefab ?? PvPTournament?.PVPTournamentAdvertisementPrefab ?? Offer?.Prefab;
 
     /// <summary>Whether the item names a template of its own or a carousel row.</summary>
     public bool HasOwnTemplateOrRow => !string.IsNullOrEmpty(OwnTemplatePath) || CarouselID.Length > 0;

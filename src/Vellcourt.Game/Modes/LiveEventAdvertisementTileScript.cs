@@ -155,7 +155,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         List<string> products =
         [
             .. offers
-                .Select(offer => StoreDataManager.Instance.Lookup(offer.hardCurrencyPackageID)?.ProductID_Google)
+                .Select(offer => StoreDataManager.Instance.Lookup(offer.HardCurrencyPackageID)?.ProductID_Google)
                 .OfType<string>(),
         ];
         QJIAPManager.GetAllProductData(products, false);

@@ -44,7 +44,7 @@ public sealed class LiveEventItemTests : GameTest
     static LimitedTimeEventItem Of(string kind) =>
         kind switch
         {
-            "offer" => new(new OffersData { EventCarousel_ID = "missing" }, null, null),
+            "offer" => new(new OffersData { EventCarouselID = "missing" }, null, null),
             "gacha" => new(Gacha("missing")),
             "grab bag" => new(new GrabBagData()),
             "fight card" => new(new FightCardData()),
@@ -73,8 +73,8 @@ public sealed class LiveEventItemTests : GameTest
             """
         );
         var gacha = new LimitedTimeEventItem(Gacha("ranked"));
-        var offer = new LimitedTimeEventItem(new OffersData { EventCarousel_ID = "unranked" }, null, null);
-        var ended = new LimitedTimeEventItem(new OffersData { EventCarousel_ID = "over" }, null, null);
+        var offer = new LimitedTimeEventItem(new OffersData { EventCarouselID = "unranked" }, null, null);
+        var ended = new LimitedTimeEventItem(new OffersData { EventCarouselID = "over" }, null, null);
         Assert.Equal(
             (3, "Row title", "Row tagline", true),
             (gacha.Priority, gacha.GetName(), gacha.GetDescription(), gacha.IsCarouselActive())

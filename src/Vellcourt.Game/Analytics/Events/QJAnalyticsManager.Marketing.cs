@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using ZVNCore;
@@ -23,7 +24,7 @@ public sealed partial class QJAnalyticsManager
 
     readonly record struct ShelfItem(string Id, bool WasSeen, bool WasPurchased, bool IsInStock);
 
-    // TODO(Economy): list the rows of OffersDataManager, GachaEventDataManager and GrabBagDataManager as shelf items.
+    // TODO(Economy): list the rows of GachaEventDataManager and GrabBagDataManager as shelf items.
     static Shelf? ShelfOf(string kind) =>
         kind switch
         {
@@ -33,7 +34,13 @@ public sealed partial class QJAnalyticsManager
                 LP_OFFER_PURCHASED,
                 LP_OFFER_PURCHASED_PREF_KEY,
                 LP_OFFER_STOCK,
-                () => []
+                () =>
+                    OffersDataManager.Instance.DatabaseArray.Select(offer => new ShelfItem(
+                        offer.ID,
+                        offer.IsOfferInteracted,
+                        offer.OfferLastPurchaseDate is not null,
+                        offer.HasAvailableStock
+                    ))
             ),
             "Gacha" => new(
                 LP_GACHA_SEEN,

@@ -33,6 +33,22 @@ public sealed partial class QJAnalyticsManager
         string? transactionId
     ) { }
 
+    // TODO(Analytics): report an offer made to the player, with how long it runs and how long it has left.
+    public void TrackProposal_Offer(
+        OffersData offer,
+        ProposalContext context,
+        ProposalAction action,
+        int order,
+        string tagline,
+        string bodyText,
+        long initialSeconds,
+        long remainingSeconds,
+        string? analyticsId
+    ) { }
+
+    // TODO(Analytics): report what each offer holds: its package, bonuses, gifts, stock and price.
+    public void TrackOfferContents(IEnumerable<OffersData> offers) { }
+
     // TODO(Analytics): report a new weapon.
     public void TrackUpgradableEntityActivate(WeaponItem weapon, QJAnalyticsTransaction? transaction) { }
 }

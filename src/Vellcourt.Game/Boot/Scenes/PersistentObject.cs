@@ -44,6 +44,7 @@ public sealed class PersistentObject : Component
         new SceneObject("PlayerInfoScript", root.Transform).Add<PlayerInfoScript>();
         new SceneObject("CurrencyManager", root.Transform).Add<CurrencyManager>();
         new SceneObject("GrabBagManager", root.Transform).Add<Vellcourt.Economy.GrabBagManager>();
+        new SceneObject("OffersManager", root.Transform).Add<Vellcourt.Economy.OffersManager>();
         new SceneObject("ZVNPlatform", root.Transform).Add<ZVNPlatform>();
         new SceneObject("BoostsStackCountManager", root.Transform).Add<Vellcourt.Battle.BoostsStackCountManager>();
         // Prompts of start-up wait for it, as the sign that popups can be shown.

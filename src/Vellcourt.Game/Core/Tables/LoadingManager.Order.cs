@@ -40,6 +40,7 @@ public sealed partial class LoadingManager
             CurrencyDataManager.Instance,
             RecipeDataManager.Instance,
             StoreDataManager.Instance,
+            OffersDataManager.Instance,
             MiscParams.Instance,
             XPTableDataManager.Instance,
             TriggerScriptDataManager.Instance,

@@ -98,7 +98,7 @@ public sealed partial class QJPlayerData
     public void TrackAdNoFillSeen()
     {
         AdvertNoFillSeenTime = Now;
-        OffersManager.Instance.RefreshOffersAndDisplays();
+        OffersManager.UpdateOffersAndDisplays();
     }
 
     static int SecondsUntil(uint start, int minutes) => (int)Math.Max(0, start + minutes * 60L - Now);
