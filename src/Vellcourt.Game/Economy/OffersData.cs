@@ -135,7 +135,7 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
 
         base.Populate(dict);
         ID = Text("OffersID");
-        prefab = PrefabFolder + Text("Prefab");
+        prefab = Text("Prefab") is { Length: > 0 } visual ? PrefabFolder + visual : "";
         hardCurrencyPackageID = Text("HardCurrencyPackageID");
         _EventCarousel_ID = Text("EventCarousel_ID");
         stock = Int("StockQuantity");
