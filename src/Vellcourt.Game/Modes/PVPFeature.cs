@@ -1,5 +1,6 @@
 using Vellcourt.Boot;
 using Vellcourt.Hub;
+using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -101,6 +102,11 @@ public sealed class PVPFeature : GameFeature
         Server = new PVPServerController(this);
         StackCountManager.Instance.Register(Stack_PVP, Manager.GetPVPStack);
         StackCountManager.Instance.AddShouldHide(Stack_PVP, MenuType.PVPHub);
+        // An ended tournament sends the player back to the fight menu.
+        DeepLinkManager.JumpTargets.TryAdd(
+            SceneFlowManager.ReturnLocation.FightMenu,
+            shade => DeepLinkManager.StartMenuTransition(MenuType.FightModal, shade)
+        );
     }
 
     /// <summary>The battle's end of a PVP match hands its reward record here.</summary>
