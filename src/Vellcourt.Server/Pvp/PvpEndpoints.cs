@@ -27,6 +27,7 @@ static class PvpEndpoints
     /// <summary>The longest defence team a player may store; five characters fit with room to spare.</summary>
     const int LoadoutLimit = 16_384;
     const int OpponentCount = 3;
+    const int BoardLength = 100;
 
     sealed record Standing(
         string PlayerName,
@@ -175,11 +176,16 @@ static class PvpEndpoints
     static Payload BattleLog(Player player) => new(new List<string>());
 
     [Endpoint(Api + "tourny_lb/", TournamentLeaderboard)]
-    static Dictionary<string, object?> TournamentBoard(Player player, int start = 0, int stop = 50) =>
-        Leaderboard(
+    static Dictionary<string, object?> TournamentBoard(Player player, int start = 0, int stop = 50)
+    {
+        Refusal.Unless(start >= 0 && stop >= start, ErrorCode.InvalidInput);
+        return Leaderboard(
             player,
-            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
+            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id",
+            start,
+            Math.Min(stop - start + 1, BoardLength)
         );
+    }
 
     [Endpoint(Api + "user_lb/", UserLeaderboard)]
     static Dictionary<string, object?> UserBoard(Player player) =>
@@ -211,10 +217,17 @@ static class PvpEndpoints
 
     sealed record Ranked(string PlayerId, string PlayerName, string LeagueId, int Elo);
 
-    static Dictionary<string, object?> Leaderboard(Player player, FormattableString query)
+    /// <summary>The rows of a board from a rank on, ranked from 1, with the player's own rank (0 when not on it).</summary>
+    static Dictionary<string, object?> Leaderboard(
+        Player player,
+        FormattableString query,
+        int start = 0,
+        int length = BoardLength
+    )
     {
-        var rows = player.Db.Query<Ranked>(query).Take(100).ToList();
-        var mine = rows.FindIndex(row => row.PlayerId == player.Id);
+        var all = player.Db.Query<Ranked>(query).ToList();
+        var mine = all.FindIndex(row => row.PlayerId == player.Id);
+        var rows = all.Skip(start).Take(length);
         return new()
         {
             ["lb"] = rows.Select(
@@ -222,7 +235,7 @@ static class PvpEndpoints
                         new Dictionary<string, object?>
                         {
                             ["name"] = row.PlayerName,
-                            ["rank"] = at + 1,
+                            ["rank"] = start + at + 1,
                             ["elo"] = row.Elo,
                             ["league"] = row.LeagueId,
                             ["icon_id"] = "",

@@ -92,6 +92,13 @@ public sealed class PvpServerTests : OnlineTest
         Pvp.Manager.defensiveTeam.Set(0);
         Assert.True(Link.Await(Pvp.Server.GetPVP).Success);
         Assert.Equal(1, Pvp.Manager.defensiveTeam.GetLoadoutIndex());
+
+        var boards = new List<QJLeaderboard>();
+        Pvp.Server.onProcessLeaderboard += (_, board) => boards.Add(board);
+        Assert.True(Link.Await(done => Pvp.Server.GetGlobalLeaderboard(false, done)).Success);
+        var global = Assert.Single(boards);
+        Assert.Equal([("Other", 1), ("Me", 2)], global.leaderboard.Select(row => (row.playername, row.rank)));
+        Assert.Equal(2, global.myrank);
         TakeErrors();
     }
 
