@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace Vellcourt.Server.Pvp;
 
@@ -117,12 +118,29 @@ static class PvpEndpoints
         player.Db.Execute($"UPDATE pvp_players SET match_cooldown = 0 WHERE player_id = {player.Id}");
     }
 
-    /// <summary>Other players' stored defence teams, the nearest in rank points first.</summary>
+    /// <summary>
+    /// Other players' stored defence teams, the nearest in rank points first. New opponents are paid for at the price
+    /// of the settings table, for the player's league when it has its own list; the last price repeats.
+    /// </summary>
     [Endpoint(Api + "request_opponents/", RequestOpponents)]
     static Dictionary<string, object?> Opponents(Player player, int refresh = 0)
     {
         RunningTournament(player);
-        var elo = StandingOf(player)?.Elo ?? 0;
+        // Asking for opponents puts a player on the ladder, with no defence team yet.
+        player.Db.Execute(
+            $"INSERT INTO pvp_players (player_id, player_name) VALUES ({player.Id}, {player.Name}) ON CONFLICT DO NOTHING"
+        );
+        var mine = player
+            .Db.Query<Ladder>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
+            .First();
+        var (elo, league, refreshes) = (mine.Elo, mine.LeagueId, mine.RefreshCount);
+        if (refresh > 0)
+        {
+            if (RefreshCost(player, league, refreshes) is { Amount: > 0 } cost)
+                player.Inventory.Charge(cost.Id, cost.Amount);
+            refreshes++;
+            player.Db.Execute($"UPDATE pvp_players SET refresh_count = {refreshes} WHERE player_id = {player.Id}");
+        }
         var defenders = player
             .Db.Query<Defender>(
                 $"""
@@ -130,10 +148,46 @@ static class PvpEndpoints
                 WHERE player_id <> {player.Id} AND loadout <> '' ORDER BY abs(elo - {elo}), player_id
                 """
             )
-            .Skip(refresh > 0 ? OpponentCount : 0)
-            .Take(OpponentCount);
-        return new() { ["refresh_count"] = refresh > 0 ? 1 : 0, ["opponents"] = defenders.Select(Opponent).ToList() };
+            .ToList();
+        var first = defenders.Count == 0 ? 0 : refreshes * OpponentCount % defenders.Count;
+        return new()
+        {
+            ["refresh_count"] = refreshes,
+            ["opponents"] = defenders
+                .Skip(first)
+                .Concat(defenders.Take(first))
+                .Take(OpponentCount)
+                .Select(Opponent)
+                .ToList(),
+        };
     }
+
+    sealed record Ladder(int Elo, string LeagueId, int RefreshCount);
+
+    sealed record ConfigRow(string Key, JsonElement Value);
+
+    const string RefreshCostKey = "PVPCostToFindNewMatch";
+
+    static (string Id, int Amount)? RefreshCost(Player player, string league, int refreshes)
+    {
+        var rows = player.Call.Server.Tables.Rows<ConfigRow>("PVPConfig");
+        string? List(string key) =>
+            rows.LastOrDefault(row => row.Key == key)?.Value is { } value
+                ? value.ValueKind == JsonValueKind.String
+                    ? value.GetString()
+                    : value.GetRawText()
+                : null;
+        var text = List(RefreshCostKey + "_" + league) is { Length: > 0 } own ? own : List(RefreshCostKey);
+        if (string.IsNullOrEmpty(text))
+            return null;
+        var prices = text.Split(',');
+        var price = prices[Math.Clamp(refreshes, 0, prices.Length - 1)].Split(':', StringSplitOptions.TrimEntries);
+        return price.Length > 1
+            ? (price[0], int.TryParse(price[1], CultureInfo.InvariantCulture, out var amount) ? amount : 0)
+            : (HardCurrency, int.TryParse(price[0], CultureInfo.InvariantCulture, out var coins) ? coins : 0);
+    }
+
+    const string HardCurrency = "HardCurrency";
 
     [Endpoint(Api + "match_start/", MatchStart)]
     static void Start(Player player, string opponentId)

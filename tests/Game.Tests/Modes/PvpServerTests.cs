@@ -84,6 +84,18 @@ public sealed class PvpServerTests : OnlineTest
         Assert.Equal(("Other", 700, 0), (rival.playerName, rival.talent, rival.numCharacters));
         Assert.False(Link.Await(done => Pvp.Server.MatchStart("nobody", done)).Success);
 
+        // New opponents cost what the settings say, dearer each time.
+        OnServer(player => player.Inventory.Grant("HardCurrency", 100));
+        var coins = () => OnServer(player => player.Inventory.Wallet["HardCurrency"]);
+        var before = coins();
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(1, done)).Success);
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(1, done)).Success);
+        Assert.Equal((2, before - 10), (Pvp.OpponentRefreshCount, coins()));
+        Assert.Equal(
+            25,
+            PVPConfigDataManager.Instance.GetNewOpponentCost(Pvp.LeagueID, Pvp.OpponentRefreshCount)!.amount
+        );
+
         // Until the defence menu opens, the attack team of each match becomes the stored defence.
         PlayerInfoScript.Profile.MultiplayerPlayerName = "Me";
         Pvp.Manager.offensiveTeam.Set(1);
