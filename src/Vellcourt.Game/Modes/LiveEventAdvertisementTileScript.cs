@@ -210,6 +210,8 @@ public sealed class LiveEventAdvertisementTileScript : Component
             amount.SceneObject.SetActive(false);
         foreach (var label in mStarBurst)
             label.SceneObject.Parent?.SetActive(false);
+        foreach (var logo in mLogos)
+            logo.SceneObject.SetActive(false);
 
         if (item.EventCarousel is { } row)
             ShowRow(row);
@@ -223,8 +225,8 @@ public sealed class LiveEventAdvertisementTileScript : Component
     public void Initialize()
     {
         var timerByName = mTextTimer is null;
-        mTextName ??= SceneObject.Find("Val_EventName")?.Get<ZVNTextComponent>();
-        mTextTimer ??= SceneObject.Find("Val_ActiveTimer")?.Get<ZVNTextComponent>();
+        mTextName ??= Named("Val_EventName");
+        mTextTimer ??= Named("Val_ActiveTimer");
         mTextDesc ??= mDescriptionRoots.FirstOrDefault()?.GetInChildren<ZVNTextComponent>(true);
         if (timerByName && mTextTimer is { } timer && (mEvent?.GetCountDownTime() is null or "" || HideTimer()))
         {
@@ -233,6 +235,9 @@ public sealed class LiveEventAdvertisementTileScript : Component
         }
     }
 
+    ZVNTextComponent? Named(string name) =>
+        SceneObject.SelfAndDescendants().FirstOrDefault(part => part.Name == name)?.Get<ZVNTextComponent>();
+
     void ShowRow(EventCarouselData row)
     {
         var resources = ZVNResourceManager.Instance;
@@ -240,6 +245,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         for (var i = 0; i < Math.Min(logos.Count, mLogos.Count); i++)
         {
             var slot = mLogos[i];
+            slot.SceneObject.SetActive(true);
             resources.LoadOnDemandLooseTextureToImage(
                 LimitedTimeEventItem.GetAssetPath(logos[i]),
                 slot,
@@ -347,7 +353,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
             mTextTimer.Text = mEvent.GetCountDownTime();
     }
 
-    [Template(PREFAB_NAME)]
+    [Template(LimitedTimeEventItem.ASSET_PATH + PREFAB_NAME)]
     static SceneObject Build() =>
         Make<LiveEventAdvertisementTileScript>(tile =>
             Button(
@@ -358,7 +364,9 @@ public sealed class LiveEventAdvertisementTileScript : Component
                         Icon(null, 64).Into(tile.mLogos),
                         Column(
                                 Label("", Theme.Title).Lines(1).Named("Val_EventName"),
-                                Group("Description", Label("", Theme.Small, Theme.Muted).Lines(1))
+                                Label("", Theme.Small, Theme.Muted)
+                                    .Lines(1)
+                                    .Named("Description")
                                     .Into(tile.mDescriptionRoots),
                                 Row(
                                         Group("Prize", Icon(null, 24).Into(tile.mPrizeImageGroup1)),
@@ -370,11 +378,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
                             )
                             .Gap(2)
                             .Grow(),
-                        Column(
-                                Pill(Label("", Theme.Caption, Theme.Amber).Into(tile.mStarBurst)),
-                                Pill(Label("", Theme.Caption).Named("Val_ActiveTimer"))
-                            )
-                            .Gap(4)
+                        Pill(Label("", Theme.Caption, Theme.Amber).Into(tile.mStarBurst))
                     )
                     .Gap(12)
                     .Pad(12)

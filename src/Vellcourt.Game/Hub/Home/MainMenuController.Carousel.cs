@@ -22,7 +22,7 @@ public sealed partial class MainMenuController
     public bool isEventCarouselOn = true;
     public float mAdScrollSec = 1;
     public float RegularAdCycleSec = 9;
-    public Vector2 CarouselCellSize = new(440, 104);
+    public Vector2 CarouselCellSize = new(488, 104);
     public Vector2 CarouselSpacing = new(16, 0);
 
     [NotCopied]
@@ -95,12 +95,15 @@ public sealed partial class MainMenuController
         var shown = mEventList.Count == 2 ? [.. mEventList, .. mEventList] : mEventList;
         foreach (var item in shown)
         {
-            if (item.SpawnAdvertisementTile(mScrollRect.Content.SceneObject, mScrollRect) is { } tile)
-                mAdTileScripts.Add(tile);
+            if (item.SpawnAdvertisementTile(mScrollRect.Content.SceneObject, mScrollRect) is not { } tile)
+                continue;
+            new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
+            mAdTileScripts.Add(tile);
         }
         mScrollRect.Horizontal = mEventList.Count != 1;
         carouselRoot?.SetActive(mEventList.Count > 0);
         RefreshEventCarouselPosition();
+        UpdateCarouselTimer();
     }
 
     void RefreshEventCarouselPosition()
@@ -154,6 +157,12 @@ public sealed partial class MainMenuController
             mEventList.RemoveAll(item => !item.IsEventActive());
             RefreshEventAdvertisement();
         }
+        UpdateCarouselTimer();
+    }
+
+    /// <summary>The countdown of the event in view.</summary>
+    void UpdateCarouselTimer()
+    {
         if (carouselTimer is not null && mEventList.Count > 0)
             carouselTimer.Text = mEventList[Math.Min(mCurrentAd % Math.Max(1, mEventList.Count), mEventList.Count - 1)]
                 .GetCountDownTime();

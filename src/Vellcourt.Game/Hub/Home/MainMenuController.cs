@@ -392,7 +392,6 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
     public void HideOldMainMenu()
     {
         bgGroupRoot?.SetActive(false);
-        mScrollRect?.SceneObject.SetActive(false);
     }
 
     public void SetSSPreviewLightObject(bool on) { }

@@ -49,8 +49,8 @@ static class MainMenuTemplate
                     .On("surface/panel")
                     .Hidden()
                     .Into(out root.eventCarouselRoot)
+                    .Height(2 * Theme.ControlHeight + Theme.Gap)
                     .Grow(),
-                Spacer(),
                 Column(
                         IconButton("Settings", "Settings", root.OnClickSettings),
                         IconButton("Notices", "Alert", root.OnClickNotices).Over(BadgeSpot().Into(out root.noticeBadge))
