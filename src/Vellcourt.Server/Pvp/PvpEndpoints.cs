@@ -57,7 +57,8 @@ static class PvpEndpoints
         string MilestoneRewardTable,
         string EntryType,
         int FreePlayCount,
-        int CooldownTime
+        int CooldownTime,
+        string EntryCurrencyCost
     );
 
     sealed record Defender(string PlayerId, string PlayerName, string Loadout, int Talent, string LeagueId, int Elo);
@@ -114,7 +115,9 @@ static class PvpEndpoints
     [Endpoint(Api + "clear_match_cooldown/", ClearMatchCooldown)]
     static void ClearCooldown(Player player)
     {
-        RunningTournament(player);
+        var tournament = RunningTournament(player);
+        if (Price(tournament.EntryCurrencyCost) is { Amount: > 0 } cost)
+            player.Inventory.Charge(cost.Id, cost.Amount);
         player.Db.Execute($"UPDATE pvp_players SET match_cooldown = 0 WHERE player_id = {player.Id}");
     }
 
@@ -181,7 +184,13 @@ static class PvpEndpoints
         if (string.IsNullOrEmpty(text))
             return null;
         var prices = text.Split(',');
-        var price = prices[Math.Clamp(refreshes, 0, prices.Length - 1)].Split(':', StringSplitOptions.TrimEntries);
+        return Price(prices[Math.Clamp(refreshes, 0, prices.Length - 1)]);
+    }
+
+    /// <summary>"HardCurrency:100", or a bare number of hard currency.</summary>
+    static (string Id, int Amount)? Price(string text)
+    {
+        var price = text.Split(':', StringSplitOptions.TrimEntries);
         return price.Length > 1
             ? (price[0], int.TryParse(price[1], CultureInfo.InvariantCulture, out var amount) ? amount : 0)
             : (HardCurrency, int.TryParse(price[0], CultureInfo.InvariantCulture, out var coins) ? coins : 0);
@@ -319,7 +328,8 @@ static class PvpEndpoints
         return player.Db.Query<Tournament>(
             $"""
             SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
-                leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time
+                leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
+                entry_currency_cost
             FROM pvp_tournaments WHERE start_time <= {now} AND end_time > {now} ORDER BY end_time, tournament_id
             """
         );
@@ -345,6 +355,7 @@ static class PvpEndpoints
             ["EntryType"] = tournament.EntryType,
             ["FreePlayCount"] = tournament.FreePlayCount,
             ["CooldownTime"] = tournament.CooldownTime,
+            ["EntryCurrencyCost"] = tournament.EntryCurrencyCost,
         };
 
     static string Time(long epochSeconds) =>

@@ -96,6 +96,21 @@ public sealed class PvpServerTests : OnlineTest
             PVPConfigDataManager.Instance.GetNewOpponentCost(Pvp.LeagueID, Pvp.OpponentRefreshCount)!.amount
         );
 
+        // Clearing the cooldown costs the tournament's entry price, and fails without the coins.
+        Assert.Equal(
+            ("HardCurrency", 100),
+            (entry.EntryCurrencyCost!.CurrencyID, entry.EntryCurrencyCost.CurrencyAmount)
+        );
+        OnServer(player => player.Inventory.Wallet.Set("HardCurrency", 99));
+        Assert.False(Link.Await(Pvp.Server.ClearPVPCooldown).Success);
+        Assert.Equal(
+            -2090,
+            JUMultiplayer.Instance.GetMessageResponse(PVPServerController.CLEAR_PVP_COOLDOWN_MSG)!.errorCode
+        );
+        OnServer(player => player.Inventory.Grant("HardCurrency", 1));
+        Assert.True(Link.Await(Pvp.Server.ClearPVPCooldown).Success);
+        Assert.Equal(0, coins());
+
         // Until the defence menu opens, the attack team of each match becomes the stored defence.
         PlayerInfoScript.Profile.MultiplayerPlayerName = "Me";
         Pvp.Manager.offensiveTeam.Set(1);
