@@ -22,7 +22,7 @@ public sealed partial class MainMenuController
     public bool isEventCarouselOn = true;
     public float mAdScrollSec = 1;
     public float RegularAdCycleSec = 9;
-    public Vector2 CarouselCellSize = new(488, 104);
+    public Vector2 CarouselCellSize = new(480, 104);
     public Vector2 CarouselSpacing = new(16, 0);
 
     [NotCopied]

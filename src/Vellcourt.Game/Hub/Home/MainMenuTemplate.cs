@@ -51,6 +51,8 @@ static class MainMenuTemplate
                     .Into(out root.eventCarouselRoot)
                     .Height(2 * Theme.ControlHeight + Theme.Gap)
                     .Grow(),
+                // Holds the buttons at the right while no event runs; beside the carousel it takes next to nothing.
+                Spacer().Grow(0.001f),
                 Column(
                         IconButton("Settings", "Settings", root.OnClickSettings),
                         IconButton("Notices", "Alert", root.OnClickNotices).Over(BadgeSpot().Into(out root.noticeBadge))
