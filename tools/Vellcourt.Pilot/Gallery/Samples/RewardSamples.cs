@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -19,6 +20,30 @@ static class RewardSamples
                 ["current_progress"] = 3,
                 ["last_collected_ts"] = now - (long)TimeSpan.FromHours(21).TotalMilliseconds,
             }
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The rewards of a bought offer: six, in two rows.</summary>
+    [Sample(OfferResultListPopup.prefabName)]
+    static void OfferResults(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        OfferResultListPopup.RaiseOfferResultListPopup(
+            [
+                .. new[]
+                {
+                    "HardCurrency:500",
+                    "SoftCurrency:20000",
+                    "HardCurrency:50",
+                    "SoftCurrency:1500",
+                    "SimTicket:5",
+                    "SoftCurrency:250",
+                }
+                    .Select(reward => LoadableData.CreateRewardEntry(reward))
+                    .OfType<RewardEntry>(),
+            ],
+            refreshStoreTabOnClose: false
         );
         stage.Pilot.Run(1.5f);
     }

@@ -1,0 +1,30 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Economy;
+
+/// <summary>The popup of a bought offer's rewards: a line of text over a grid of reward tiles, four to a row.</summary>
+static class OfferResultListTemplates
+{
+    const float Cell = 108;
+
+    [Template(OfferResultListPopup.prefabName)]
+    static SceneObject Popup() =>
+        Popup<OfferResultListPopup>(
+            "!!OFFER_PURCHASED_TITLE",
+            popup =>
+                [
+                    Label("", Theme.Body).Centred().Into(out popup.val_Desc),
+                    Scroll(
+                            Axis.Vertical,
+                            Grid(Cell, Cell)
+                                .Width(OfferResultListPopup.Columns * (Cell + Theme.Gap))
+                                .Into(out popup.grid_Rewards)
+                        )
+                        .Height(OfferResultListPopup.ViewHeight(1))
+                        .Into(out popup.scroller),
+                ]
+        );
+}
