@@ -289,8 +289,8 @@ public sealed class LiveEventAdvertisementTileScript : Component
         {
             images[i].SceneObject.Parent?.SetActive(true);
             images[i].SceneObject.SetActive(true);
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(rewards[i].IconPath, images[i]);
-            amounts[i].Text = rewards[i].GetItemCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var amount = Items.ItemManager.LoadItemSpriteToImage(rewards[i], images[i]);
+            amounts[i].Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             amounts[i].SceneObject.SetActive(true);
         }
     }
@@ -304,8 +304,36 @@ public sealed class LiveEventAdvertisementTileScript : Component
         root.SetActive(true);
     }
 
-    // TODO(Economy): ask the platform for the offer's product and show its price in the badge, fading in.
-    void ShowOfferPrice(OffersData offer) => StorePriceGroup?.SetActive(false);
+    const float PriceFadeSeconds = 0.5f;
+
+    /// <summary>The badge shows the product's price once the platform has named it, fading in.</summary>
+    void ShowOfferPrice(OffersData offer)
+    {
+        StorePriceGroup?.SetActive(false);
+        if (StoreDataManager.Instance.Lookup(offer.HardCurrencyPackageID) is not { } store)
+            return;
+        QJIAPManager.GetProductInfoWithCallback(store.ProductID_Google, OnProductInfo);
+    }
+
+    void OnProductInfo(ZVNIAPProduct? product)
+    {
+        if (product is null || StorePriceGroup is null || StorePriceText is null)
+            return;
+        StorePriceGroup.SetActive(true);
+        StorePriceText.Text = product.priceFormatted;
+        // The resource manager hosts the fade, so it ends even while the tile is hidden.
+        ZVNResourceManager.Instance.StartRoutine(FadeInPrice(StorePriceText));
+    }
+
+    static System.Collections.IEnumerator FadeInPrice(ZVNTextComponent price)
+    {
+        for (var alpha = 0f; alpha < 1; alpha += Time.Delta / PriceFadeSeconds)
+        {
+            price.Alpha = alpha;
+            yield return null;
+        }
+        price.Alpha = 1;
+    }
 
     public void OnClickAdButton() => mEvent?.JumpToEvent();
 
