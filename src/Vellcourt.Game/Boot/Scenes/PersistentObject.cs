@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -47,6 +48,19 @@ public sealed class PersistentObject : Component
         new SceneObject("OffersManager", root.Transform).Add<Vellcourt.Economy.OffersManager>();
         new SceneObject("ZVNPlatform", root.Transform).Add<ZVNPlatform>();
         new SceneObject("BoostsStackCountManager", root.Transform).Add<Vellcourt.Battle.BoostsStackCountManager>();
+        new SceneObject("MusicController", root.Transform).Add<Vellcourt.Battle.QVAMusicController>();
+        // Every sound effect plays through it; clip events ask for the court's by index: dribble, whistle, buzzer.
+        new SceneObject("SoundPlayer", root.Transform).Add(
+            new ZVNSoundPlayer
+            {
+                GenericSoundList =
+                [
+                    Sounds.Find("court/dribble"),
+                    Sounds.Find("court/whistle"),
+                    Sounds.Find("court/buzzer"),
+                ],
+            }
+        );
         // Prompts of start-up wait for it, as the sign that popups can be shown.
         _ = new SceneObject("PopupCamera", root.Transform);
         return root;
