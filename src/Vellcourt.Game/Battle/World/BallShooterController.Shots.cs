@@ -382,9 +382,16 @@ public sealed partial class BallShooterController
             var toward = (steerTo - ball).Normalized();
             var away = CourtMath.Flat(ballRb.Velocity);
             var back = CourtMath.Flat(steerTo - ball);
-            if (!shotMissed && physicsBallColliders.Count > 0 && Vector3.Dot(away, back) < 0)
+            if (
+                !shotMissed
+                && !CinemaTLController.IsTimelineActive
+                && shotSubType != ShotSubType.BankShot
+                && physicsBallColliders.Count > 0
+                && Vector3.Dot(away, back) < 0
+            )
             {
-                // Knocked away from the hoop by the rim: a made shot is turned back over it instead of pushed.
+                // Knocked away from the hoop by the rim: a made shot is turned back over it instead of pushed. A
+                // timeline's shot keeps to its play, whose score marker the hoop sends however the ball goes in.
                 var speed = MathF.Min(away.Length(), reboundSpeedIntoHoop);
                 ballRb.Velocity = back.Normalized() * speed + Vector3.UnitY * MathF.Max(ballRb.Velocity.Y, 0);
             }
