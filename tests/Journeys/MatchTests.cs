@@ -75,34 +75,6 @@ public sealed class MatchTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>
-    /// Faults of the plays on the court, which log an error and go on; they are not the interface's, and every other
-    /// error still fails the journey.
-    /// </summary>
-    static readonly string[] CourtFaults = ["rebound player is null", "Timeout occurred for ability animation"];
-
-    /// <summary>Plays by taps as the match step does.</summary>
-    static void Play(Pilot pilot, string how, int moves = 0, string? also = null)
-    {
-        pilot.PlayMatch(how, moves, also);
-        ExcuseCourtFaults();
-    }
-
-    /// <summary>Lets game time pass, as the run step does.</summary>
-    static void Run(Pilot pilot, float seconds)
-    {
-        pilot.Run(seconds);
-        ExcuseCourtFaults();
-    }
-
-    static void ExcuseCourtFaults()
-    {
-        foreach (var error in Log.TakeErrors())
-            if (!CourtFaults.Any(fault => error.Message.StartsWith(fault, StringComparison.Ordinal)))
-                Log.Write(error);
-        Pilot.ExpectNoErrors();
-    }
-
     static BattleHudGameEndView Summary(Pilot pilot)
     {
         pilot.Do("run 4\nwait Continue");
@@ -127,7 +99,7 @@ public sealed class MatchTests : IDisposable
         pilot.Server.As(pilot.Link.PlayerId, player => player.Call.Get<Profile>().RankXp = needed);
 
         pilot.Do("tap Play");
-        Play(pilot, "best", 3, "abilities");
+        pilot.Do("match best 3 abilities");
         Assert.True(AutoplayBattle.Instance.isFeatureRankLocked);
         pilot.Do("tap Pause\nrun 1\nwait Resume");
         Assert.True(BattlePauseController.Instance.PauseMenuOpen());
@@ -136,7 +108,7 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(clock, BattleGameQVA.Instance.GameSecondsRemaining);
         pilot.Do("tap Resume\nrun 1");
         Assert.False(BattlePauseController.Instance.PauseMenuOpen());
-        Play(pilot, "best", 0, "abilities");
+        pilot.Do("match best 0 abilities");
 
         var summary = Summary(pilot);
         Assert.True(summary.isVictory, "the pilot's team lost the game that it should win");
@@ -156,17 +128,17 @@ public sealed class MatchTests : IDisposable
         // The next game: the computer plays while the switch is on, and the player gives up by the back key.
         pilot.EachMove = null;
         pilot.Do("tap Play");
-        Play(pilot, "best", 1);
+        pilot.Do("match best 1");
         Assert.False(AutoplayBattle.Instance.isFeatureRankLocked);
         pilot.Do("tap Autoplay\nrun 1");
         Assert.True(AutoplayBattle.Instance.IsAutoplayEnabled());
         Assert.True(AutoplayBattle.Instance.FullscreenBlocker!.IsActive);
         var before = BattleGameQVA.Instance.GameSecondsRemaining;
-        Run(pilot, 20);
+        pilot.Do("run 20");
         Assert.True(BattleGameQVA.Instance.GameSecondsRemaining < before, "the auto-battle made no move");
         pilot.Do("tap AutoplayOn\nrun 1");
         Assert.False(AutoplayBattle.Instance.IsAutoplayEnabled());
-        Play(pilot, "best", 1);
+        pilot.Do("match best 1");
         pilot.Do("key Escape\nrun 1\ntap \"Give Up\"");
         pilot.RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to giving up");
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
@@ -178,7 +150,7 @@ public sealed class MatchTests : IDisposable
     {
         using var pilot = new Pilot(Options(seed: 6)) { EachMove = CheckInterface };
         pilot.Do("start\ntap NextGame\nrun 2\ntap Play");
-        Play(pilot, "worst");
+        pilot.Do("match worst");
         var summary = Summary(pilot);
         Assert.False(summary.isVictory, "the pilot's team won the game that it should lose");
         Assert.True(summary.AdviceRoot.IsActive);
@@ -189,7 +161,7 @@ public sealed class MatchTests : IDisposable
 
         pilot.EachMove = null;
         pilot.Do("tap Play");
-        Play(pilot, "worst", 2);
+        pilot.Do("match worst 2");
         pilot.Do("tap Pause\nrun 1\ntap GiveUp\nrun 1\ntap \"Stay\"\nrun 1");
         Assert.False(BattleGameQVA.Instance.isMatchOver);
         pilot.Do("tap GiveUp\nrun 1\ntap \"Give Up\"");
