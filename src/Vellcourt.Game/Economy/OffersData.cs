@@ -54,7 +54,14 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
     }
     public bool ShowInStore { get; set; } = true;
     public bool Featured { get; set; }
-    public bool NotificationActive { get; set; }
+    bool notificationActive;
+    bool mAutoClickBuyButton;
+
+    public bool NotificationActive
+    {
+        get => notificationActive;
+        set => notificationActive = value;
+    }
     public string NotificationID { get; set; } = "";
     public IReadOnlyList<RewardEntry> Bonuses => bonuses;
     public IReadOnlyList<RewardEntry> Gifts => gifts;
@@ -76,7 +83,11 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
     public string? SpecialValue { get; set; }
 
     /// <summary>Set, the sales popup that shows the offer presses its own buy button once.</summary>
-    public bool AutoClickBuyButton { get; set; }
+    public bool AutoClickBuyButton
+    {
+        get => mAutoClickBuyButton;
+        set => mAutoClickBuyButton = value;
+    }
 
     public bool LimitedTimeOffer => DurationInMin > 0;
 
