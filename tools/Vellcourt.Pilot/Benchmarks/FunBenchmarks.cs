@@ -154,7 +154,12 @@ static class FunBenchmarks
         lock (lines)
             return string.Join(
                 '\n',
-                lines.Where(line => !line.StartsWith("  ", StringComparison.Ordinal)).TakeLast(12)
+                lines
+                    .Where(line =>
+                        !line.StartsWith("  tap", StringComparison.Ordinal)
+                        && !line.StartsWith("  text", StringComparison.Ordinal)
+                    )
+                    .TakeLast(16)
             );
     }
 
