@@ -28,7 +28,7 @@ public sealed partial class Pilot
 
     /// <summary>Taps a point given in canvas units from the top left, whatever is there.</summary>
     [Step("tap-at")]
-    public void TapAt(float x, float y) => TapScreen(new Vector2(x, Display.ReferenceHeight - y) * Display.Scale);
+    public void TapAt(float x, float y) => TapScreen(ScreenPoint(x, y));
 
     /// <summary>Taps a point given in screen pixels.</summary>
     public void TapScreen(Vector2 point)
@@ -51,6 +51,21 @@ public sealed partial class Pilot
             Report(new InputEvent.PointerMoved(Vector2.Lerp(from, to, Math.Min(1, (float)frame / DragFrames))));
         Report(new InputEvent.PointerButton(false));
     }
+
+    /// <summary>Drags between two points given in canvas units from the top left, whatever is there.</summary>
+    [Step("drag-at")]
+    public void DragAt(float fromX, float fromY, float toX, float toY) =>
+        DragScreen(ScreenPoint(fromX, fromY), ScreenPoint(toX, toY));
+
+    /// <summary>Turns the wheel at a point given in canvas units from the top left; positive notches go down.</summary>
+    [Step("wheel-at")]
+    public void WheelAt(float x, float y, float notches)
+    {
+        Report(new InputEvent.PointerMoved(ScreenPoint(x, y)));
+        Report(new InputEvent.Wheel(new(0, -notches)));
+    }
+
+    static Vector2 ScreenPoint(float x, float y) => new Vector2(x, Display.ReferenceHeight - y) * Display.Scale;
 
     /// <summary>Turns the wheel over something; positive notches go down the page.</summary>
     [Step("scroll")]

@@ -23,15 +23,17 @@ public sealed partial class Pilot
     private static partial Regex Word { get; }
 
     /// <summary>Runs steps, one a line; empty lines and those that start with # are skipped.</summary>
-    public void Do(string script)
+    /// <returns>What the last step said it did, for a step that says so.</returns>
+    public string? Do(string script)
     {
+        string? said = null;
         foreach (var line in script.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
             if (line.StartsWith('#'))
                 continue;
             try
             {
-                RunStep(line);
+                said = RunStep(line)?.ToString();
                 ExcuseFaultReports();
                 ExpectNoErrors();
             }
@@ -43,9 +45,10 @@ public sealed partial class Pilot
                 );
             }
         }
+        return said;
     }
 
-    void RunStep(string line)
+    object? RunStep(string line)
     {
         var words = Word.Matches(line).Select(match => match.Value).ToList();
         if (!steps.TryGetValue(words[0], out var step))
@@ -55,7 +58,7 @@ public sealed partial class Pilot
             words = [words[0], line[words[0].Length..].Trim()];
         if (words.Count - 1 > parameters.Length)
             throw new PilotException("It has too many arguments.");
-        step.Invoke(
+        return step.Invoke(
             this,
             BindingFlags.DoNotWrapExceptions,
             null,
@@ -94,7 +97,8 @@ public sealed partial class Pilot
             _ => throw new FormatException(),
         };
 
-    void ShowFailure()
+    /// <summary>Prints what is on the screen and saves its picture as failure.png.</summary>
+    internal void ShowFailure()
     {
         if (steps.ContainsKey("look"))
             RunStep("look");

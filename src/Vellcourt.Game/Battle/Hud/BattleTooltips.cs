@@ -47,7 +47,10 @@ public sealed class BattlePlayerAbilityTooltip : Component, UIToolTipScreen
         }
         if (item.Form is { } row)
         {
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(row.MoveCardIconTexture, img_Icon);
+            // A move that has no card picture shows its name alone.
+            if (row.MoveCardIconTexture is { Length: > 0 } icon)
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, img_Icon);
+            img_Icon.SceneObject.SetActive(row.MoveCardIconTexture is { Length: > 0 });
             val_AbilityName.Text = ZVNLocalization.Get(row.Name);
         }
         val_Description.Text = item.GetParsedDescription(state) ?? "";

@@ -597,7 +597,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         if (tile.Wrestler is not { } character)
             return;
         PlayerInfoScript.Resources.SetCurrentCharacter(character);
-        UIManager.Instance.QueuePush(
+        NotBuiltYet.Push(
             "frontEnd_roster_ss",
             new() { ["wrestler"] = character, ["character_list"] = cycleCharacters }
         );

@@ -395,7 +395,8 @@ public static class PlayoffsController
         }
         return (
             QuestTeamLoadoutDataManager.Instance.GetTeamLoadout(opponent?.team?.ID, index),
-            GetHomeTeam(series, plays + 1)
+            // A series that went the distance has no next game: its court is that of its last.
+            GetHomeTeam(series, Math.Min(plays + 1, GAMES_PER_SERIES))
         );
     }
 

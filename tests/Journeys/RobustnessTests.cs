@@ -1,0 +1,53 @@
+using Vellcourt.Piloting;
+
+namespace Journeys;
+
+/// <summary>
+/// Short runs of what a player can do to the game that he shouldn't: tap at random, and kill it mid-game. The long
+/// runs are <c>./pilot.sh monkey --taps 20000 --seed N</c> and <c>./pilot.sh crash --kills 100</c>.
+/// </summary>
+public sealed class RobustnessTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-robust-").FullName;
+    readonly StringWriter output = new();
+
+    PilotOptions Options =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = output,
+        };
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Random_taps_raise_no_error_and_never_lock_input_for_long()
+    {
+        var monkey = new Monkey(Options);
+        try
+        {
+            monkey.Play(300);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.InRange(monkey.LongestLockSeconds, 0, Monkey.MostLockedSeconds);
+    }
+
+    [Fact]
+    public void A_game_killed_at_random_moments_starts_again_with_all_it_showed_paid_once()
+    {
+        var run = new CrashRun(Options with { Seed = 2 });
+        try
+        {
+            run.Run(kills: 3);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Equal(3, run.Kills);
+    }
+}

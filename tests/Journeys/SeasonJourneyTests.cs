@@ -1,0 +1,99 @@
+using Vellcourt.Battle;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+
+namespace Journeys;
+
+/// <summary>
+/// A new player's first season, by taps alone and with relaunches between: the terms and a club, every game of the
+/// regular season, the season's prizes, the playoffs with a series lost and started again, and then, in the full run,
+/// every round to the title, the champions' prize and the first game of the second season.
+/// </summary>
+/// <remarks>The full run is <c>scripts/journey.sh</c>; the tests' own run stops once the lost series starts again.</remarks>
+public sealed class SeasonJourneyTests : IDisposable
+{
+    /// <summary>More than a season and its playoffs can take, with a lost series or two.</summary>
+    const int MostSteps = 80;
+
+    static readonly bool Full = Environment.GetEnvironmentVariable("VELLCOURT_JOURNEY") == "full";
+
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-journey-").FullName;
+    readonly StringWriter output = new();
+    readonly List<string> done = [];
+
+    PilotOptions Options =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = output,
+        };
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_new_player_plays_the_season_and_its_playoffs_by_taps()
+    {
+        using (var first = Launch())
+        {
+            Assert.NotNull(PlayerInfoScript.Profile.FavoriteCharacterCategory);
+            PlayOnUntil(first, "best", did => Games("S1_G").Count() == 3);
+        }
+        using (var second = Launch())
+            PlayOnUntil(second, "best", did => did == "StartPlayoffs");
+        Assert.Equal([.. Enumerable.Range(1, 7).Select(game => $"S1_G{game}")], Games("S1_G"));
+
+        // A random player loses a series before long, and starts it again.
+        using (var third = Launch())
+            PlayOnUntil(third, "random", did => did == "RestartSeries");
+        Assert.Contains(done, did => did.StartsWith("P1_R", StringComparison.Ordinal));
+        if (!Full)
+            return;
+
+        using (var fourth = Launch())
+        {
+            PlayOnUntil(fourth, "best", did => did == "NextSeason");
+            PlayOnUntil(fourth, "best", did => did.StartsWith("S2_G1 ", StringComparison.Ordinal));
+            Assert.Equal("S2_G2", SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.ID);
+        }
+        Assert.Contains("Claim", done);
+        Assert.Equal([.. Enumerable.Range(1, 4).Select(round => $"P1_R{round}")], Games("P1_R").Distinct());
+    }
+
+    Pilot Launch()
+    {
+        var pilot = new Pilot(Options);
+        Do(pilot, "start");
+        return pilot;
+    }
+
+    /// <summary>Plays on until a step did what was hoped for, and fails after too many.</summary>
+    void PlayOnUntil(Pilot pilot, string how, Func<string, bool> hoped)
+    {
+        for (var steps = 0; steps < MostSteps; steps++)
+        {
+            var did = Do(pilot, $"play-on {how}")!;
+            done.Add(did);
+            if (hoped(did))
+                return;
+        }
+        Assert.Fail($"Too many steps without the hoped-for one:\n{string.Join('\n', done)}");
+    }
+
+    /// <summary>The games played, by quest, in order.</summary>
+    IEnumerable<string> Games(string prefix) =>
+        done.Where(did => did.StartsWith(prefix, StringComparison.Ordinal)).Select(did => did.Split(' ')[0]);
+
+    string? Do(Pilot pilot, string step)
+    {
+        try
+        {
+            return pilot.Do(step);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\nSo far:\n{string.Join('\n', done)}\n{output}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.CommandLine;
+
+namespace Vellcourt.Piloting;
+
+static class CrashCommand
+{
+    [PilotCommand]
+    static Command Create()
+    {
+        var kills = new Option<int>("--kills")
+        {
+            Description = "How many times to kill the game while it plays",
+            DefaultValueFactory = _ => 100,
+        };
+        var command = new Command(
+            "crash",
+            "Kill the game at random moments of the season; check that it starts again and lost nothing"
+        )
+        {
+            kills,
+        };
+        command.SetAction(given => Run(CommonOptions.Read(given), given.GetValue(kills)));
+        return command;
+    }
+
+    static int Run(PilotOptions options, int kills)
+    {
+        var data = options.DataFolder ?? Directory.CreateTempSubdirectory("vellcourt-crash-").FullName;
+        try
+        {
+            var run = new CrashRun(options with { DataFolder = data });
+            run.Run(kills);
+            Console.WriteLine($"crash: {run.Kills} kills, {run.GamesShown} games shown, nothing lost or paid twice");
+            return 0;
+        }
+        finally
+        {
+            if (options.DataFolder is null)
+                Directory.Delete(data, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// Plays the season in a process of its own and kills it without warning at random moments, again and again on one
+/// data folder. After each kill the game must start again, keep every game whose results it showed and every coin it
+/// showed, and have paid each game once.
+/// </summary>
+public sealed partial class CrashRun(PilotOptions options)
+{
+    /// <summary>The longest a launch plays before it is killed, in real seconds: start-up and a game or two.</summary>
+    const double MostSecondsAlive = 25;
+
+    /// <summary>More steps than a launch can take before it is killed.</summary>
+    const int StepsALaunch = 200;
+
+    readonly Random random = new(options.Seed);
+    readonly List<(string Quest, int Coins)> shown = [];
+
+    /// <summary>A game as <c>play-on</c> prints it: its quest, its score and the coins that the player then had.</summary>
+    [GeneratedRegex(@"^(?<quest>\S+) \d+-\d+, (?<coins>\d+) coins$")]
+    private static partial Regex ShownGame { get; }
+
+    public int Kills { get; private set; }
+
+    /// <summary>The games whose results the killed launches showed.</summary>
+    public int GamesShown => shown.Count;
+
+    /// <exception cref="PilotException">A launch failed, or something shown was lost or paid twice.</exception>
+    public void Run(int kills)
+    {
+        while (Kills < kills)
+        {
+            var steps = "start\n" + string.Concat(Enumerable.Repeat("play-on best\n", StepsALaunch));
+            var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
+            var (killed, printed) = PlayUntilKilled(steps, alive);
+            if (!killed)
+                throw new PilotException($"A launch ended by itself before it was killed:\n{printed}");
+            Kills++;
+            foreach (var line in printed.Split('\n'))
+            {
+                if (ShownGame.Match(line.Trim()) is { Success: true } game)
+                    shown.Add(
+                        (
+                            game.Groups["quest"].Value,
+                            int.Parse(game.Groups["coins"].Value, CultureInfo.InvariantCulture)
+                        )
+                    );
+            }
+            Check();
+            options.Output.WriteLine(
+                $"kill {Kills} after {alive.TotalSeconds:0.0} s: {shown.Count} games shown so far"
+            );
+        }
+        // The last kill must not keep the game from starting.
+        if (!PilotProcess.Play("start", options))
+            throw new PilotException("The game did not start again after the last kill.");
+    }
+
+    /// <returns>Whether the launch was killed, and what it printed.</returns>
+    (bool Killed, string Printed) PlayUntilKilled(string steps, TimeSpan alive)
+    {
+        using var process = Process.Start(
+            new ProcessStartInfo(
+                "dotnet",
+                [
+                    typeof(Pilot).Assembly.Location,
+                    "play",
+                    "--data",
+                    options.DataFolder!,
+                    "--out",
+                    options.PictureFolder,
+                    "--seed",
+                    $"{random.Next()}",
+                ]
+            )
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+            }
+        )!;
+        var printed = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, line) =>
+        {
+            lock (printed)
+                printed.AppendLine(line.Data);
+        };
+        process.BeginOutputReadLine();
+        process.StandardInput.Write(steps);
+        process.StandardInput.Close();
+        var killed = !process.WaitForExit(alive);
+        if (killed)
+        {
+            // As a phone does to an app that it needs the memory of: no warning, no clean-up.
+            process.Kill(entireProcessTree: true);
+        }
+        process.WaitForExit();
+        lock (printed)
+            return (killed, printed.ToString());
+    }
+
+    /// <summary>What the server holds must cover what the game showed, and each game must be counted once.</summary>
+    void Check()
+    {
+        var database = Path.Combine(options.DataFolder!, "server", "vellcourt.db");
+        // Killed before the server first opened: there is nothing to keep yet.
+        if (!File.Exists(database))
+            return;
+        using var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = database,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()
+        );
+        connection.Open();
+        foreach (var quest in shown.Select(game => game.Quest).Distinct())
+        {
+            var times = shown.Count(game => game.Quest == quest);
+            var ended = Count(
+                connection,
+                "SELECT COUNT(*) FROM battles WHERE quest_id = $quest AND state = 'ended'",
+                quest
+            );
+            if (ended < times)
+                throw new PilotException(
+                    $"{quest} showed its results {times} times, but only {ended} games of it were kept."
+                );
+        }
+        if (shown.Count > 0)
+        {
+            var coins = Count(
+                connection,
+                "SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = 'SoftCurrency'"
+            );
+            if (coins < shown[^1].Coins)
+                throw new PilotException($"The player was shown {shown[^1].Coins} coins, but has {coins}.");
+        }
+        var played = Count(connection, "SELECT COALESCE(SUM(played), 0) FROM pve_quests");
+        var ends = Count(connection, "SELECT COUNT(*) FROM battles WHERE state = 'ended' AND match_type = 'pve'");
+        if (played != ends)
+            throw new PilotException(
+                $"{ends} games ended, but the season counted {played}: a game was paid twice or never."
+            );
+    }
+
+    static long Count(SqliteConnection connection, string sql, string? quest = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        if (quest is not null)
+            command.Parameters.AddWithValue("$quest", quest);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+}

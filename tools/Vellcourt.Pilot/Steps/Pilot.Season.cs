@@ -1,0 +1,88 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+public sealed partial class Pilot
+{
+    /// <summary>The buttons that stand before the next game, in the order in which a player would take them.</summary>
+    static readonly string[] SeasonPanels = ["Claim", "RestartSeries", "NextSeason", "StartPlayoffs"];
+
+    /// <summary>
+    /// Goes one step along the season from home or the Play hub, by taps: the next game played to its results and back
+    /// to the hub, or else the one button that stands before it (the season's prizes and the playoffs' start, a lost
+    /// series' restart, the champions' prize, the next season). It prints what it did.
+    /// </summary>
+    /// <returns>What it did: the game, its score and the coins that its results showed, or the button that it tapped.</returns>
+    [Step("play-on")]
+    public string PlayOn(string how = "best")
+    {
+        var done = "";
+        RunUntil(
+            () =>
+            {
+                if (PointerSystem.IsBlocked || IsSwapping)
+                    return false;
+                if (AnswerPopup() || AnswerPrompt())
+                    return false;
+                if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
+                {
+                    TapIfReachable("NextGame");
+                    return false;
+                }
+                if (SeasonPanels.FirstOrDefault(IsReachable) is { } panel)
+                {
+                    Tap(panel);
+                    done = panel;
+                    return true;
+                }
+                if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is not { } quest)
+                    return false;
+                Tap("Play");
+                PlayMatch(how);
+                var match = BattleGameQVA.Instance;
+                var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
+                done =
+                    $"{quest.ID} {match.GetScore(PlayerType.User)}-{match.GetScore(PlayerType.Opponent)}, {coins} coins";
+                Tap(WaitFor("Continue"));
+                return true;
+            },
+            "the next game of the season, or a button before it",
+            StartSeconds
+        );
+        Options.Output.WriteLine(done);
+        return done;
+    }
+
+    /// <summary>The pre-match tab is still showing the last game give way to the next.</summary>
+    static bool IsSwapping =>
+        Scenes.Find<PlayPreMatchTabScreen>() is { } tab
+        && (tab.SwapInPlayoffsReadyTween.AnyTweenPlaying() || tab.SwapOutGameTween.AnyTweenPlaying());
+
+    static bool IsReachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
+
+    void TapIfReachable(string target)
+    {
+        if (IsReachable(target))
+            Tap(target);
+    }
+
+    /// <returns>Whether it tapped something.</returns>
+    bool AnswerPrompt()
+    {
+        if (
+            !SimplePopupController.HasInstance
+            || !SimplePopupController.Instance.IsActive
+            || Sight.Find("Yes") is not [var yes, ..]
+            || Sight.Reach(yes) is null
+        )
+            return false;
+        Tap(yes);
+        RunUntil(() => !SimplePopupController.Instance.IsActive, "the prompt to close");
+        return true;
+    }
+}
