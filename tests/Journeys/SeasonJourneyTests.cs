@@ -6,10 +6,10 @@ namespace Journeys;
 
 /// <summary>
 /// A new player's first season, by taps alone and with relaunches between: the terms and a club, every game of the
-/// regular season, the season's prizes, the playoffs with a series lost and started again, and then, in the full run,
-/// every round to the title, the champions' prize and the first game of the second season.
+/// regular season, the season's prizes and the first playoff game, and then, in the full run, a series lost and
+/// started again, every round to the title, the champions' prize and the first game of the second season.
 /// </summary>
-/// <remarks>The full run is <c>scripts/journey.sh</c>; the tests' own run stops once the lost series starts again.</remarks>
+/// <remarks>The full run is <c>scripts/journey.sh</c>; the tests' own run stops at the first playoff game.</remarks>
 public sealed class SeasonJourneyTests : IDisposable
 {
     /// <summary>More than a season and its playoffs can take, with a lost series or two.</summary>
@@ -43,13 +43,14 @@ public sealed class SeasonJourneyTests : IDisposable
             PlayOnUntil(second, "best", did => did == "StartPlayoffs");
         Assert.Equal([.. Enumerable.Range(1, 7).Select(game => $"S1_G{game}")], Games("S1_G"));
 
-        // A random player loses a series before long, and starts it again.
         using (var third = Launch())
-            PlayOnUntil(third, "random", did => did == "RestartSeries");
-        Assert.Contains(done, did => did.StartsWith("P1_R", StringComparison.Ordinal));
+            PlayOnUntil(third, "best", did => did.StartsWith("P1_R1 ", StringComparison.Ordinal));
         if (!Full)
             return;
 
+        // A random player loses a series before long, and starts it again.
+        using (var again = Launch())
+            PlayOnUntil(again, "random", did => did == "RestartSeries");
         using (var fourth = Launch())
         {
             PlayOnUntil(fourth, "best", did => did == "NextSeason");
