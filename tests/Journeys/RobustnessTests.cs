@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Vellcourt.Piloting;
 
 namespace Journeys;
@@ -49,5 +50,32 @@ public sealed class RobustnessTests : IDisposable
             Assert.Fail($"{failure.Message}\n{output}");
         }
         Assert.Equal(3, run.Kills);
+    }
+
+    [Fact]
+    public void A_match_cut_off_is_closed_unpaid_at_the_next_launch()
+    {
+        using (var first = new Pilot(Options))
+            first.Do("start\ntap NextGame\ntap Play\nmatch best 3");
+        Assert.Equal(["open"], BattleStates());
+
+        using var second = new Pilot(Options);
+        second.Do("start");
+        Assert.Equal(["interrupted"], BattleStates());
+    }
+
+    List<string> BattleStates()
+    {
+        using var connection = new SqliteConnection(
+            $"Data Source={Path.Combine(folder, "server", "vellcourt.db")};Pooling=False"
+        );
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText = "SELECT state FROM battles ORDER BY id";
+        using var rows = query.ExecuteReader();
+        var states = new List<string>();
+        while (rows.Read())
+            states.Add(rows.GetString(0));
+        return states;
     }
 }

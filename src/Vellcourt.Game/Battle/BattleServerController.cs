@@ -123,11 +123,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         var reason = Preferences.GetInt(MinimizedKey) != 0 ? "exit" : "crash";
         Preferences.SetInt(InBattleKey, 0);
         Preferences.SetInt(MinimizedKey, 0);
-        var op = RequestFromServer(
-            Feature.PrefixString(MATCH_INTERRUPTED) + "/",
-            new() { ["reason"] = reason },
-            callback
-        );
+        var op = RequestFromServer(MATCH_INTERRUPTED + "/", new() { ["reason"] = reason }, callback);
         BlockTillMessage(Feature.PrefixString(MATCH_INTERRUPTED), null, op);
         op.Execute();
     }
@@ -149,7 +145,12 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         }
         PostMatchUtils.ResetEndMatchResult();
         if (CountsForProgress())
+        {
             Preferences.SetInt(InBattleKey, 1);
+            // Written at once: a crash in the match leaves no later moment to write it, and it is how the next launch
+            // knows that it must report the match.
+            Preferences.Save();
+        }
     }
 
     [CommMessageHandler(END_MATCH)]

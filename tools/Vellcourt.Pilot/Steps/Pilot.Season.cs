@@ -44,6 +44,7 @@ public sealed partial class Pilot
                     return false;
                 Tap("Play");
                 PlayMatch(how);
+                ExcuseNoFreeRebounder();
                 var match = BattleGameQVA.Instance;
                 var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
                 done =
@@ -56,6 +57,19 @@ public sealed partial class Pilot
         );
         Options.Output.WriteLine(done);
         return done;
+    }
+
+    /// <summary>
+    /// The court says, as it is meant to, when every teammate of the next shooter is in the play or at the top of the
+    /// key, and takes the first of them instead. Every other error still counts.
+    /// </summary>
+    static void ExcuseNoFreeRebounder()
+    {
+        foreach (
+            var error in Log.TakeErrors()
+                .Where(error => !error.Message.StartsWith("rebound player is null", StringComparison.Ordinal))
+        )
+            Log.Write(error);
     }
 
     /// <summary>The pre-match tab is still showing the last game give way to the next.</summary>

@@ -99,8 +99,9 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
             RESET_BEST_OF_SERIES
         );
 
-    // TODO(Battle): the match feature's battle server reports the match that was started and never finished.
-    public void CheckMatchInterrupted(MessageCallback callback) => callback(true, null);
+    /// <summary>The match feature's battle server reports the match that was started and never finished.</summary>
+    public void CheckMatchInterrupted(MessageCallback callback) =>
+        MatchFeature.Instance.BattleServer.MatchInterrupted(callback);
 
     [CommMessageHandler(GET_PVE_PROGRESS)]
     void ProcessGetPVEProgress(int type, MessageCursor payload)
