@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Battle;
 using Vellcourt.Piloting;
 
 namespace Journeys;
@@ -47,15 +48,15 @@ public sealed class LocaleTests : IDisposable
         Assert.Contains(" coins", played);
 
         using var again = new Pilot(Options);
-        var next = Play(again, "start\nplay-on best");
-        Assert.NotEqual(played.Split(' ')[0], next.Split(' ')[0]);
+        Play(again, "start");
+        Assert.Equal("S1_G2", SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.ID);
     }
 
     string Play(Pilot pilot, string steps)
     {
         try
         {
-            return pilot.Do(steps)!;
+            return pilot.Do(steps) ?? "";
         }
         catch (PilotException failure)
         {

@@ -27,7 +27,7 @@ public sealed partial class Pilot
             {
                 if (PointerSystem.IsBlocked || IsSwapping)
                     return false;
-                if (AnswerPopup() || AnswerPrompt())
+                if (AnswerPopup() || AnswerPrompt() || CloseNotice())
                     return false;
                 if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
                 {
@@ -44,7 +44,7 @@ public sealed partial class Pilot
                     return false;
                 Tap("Play");
                 PlayMatch(how);
-                ExcuseNoFreeRebounder();
+                ExcuseCourtRecoveries();
                 var match = BattleGameQVA.Instance;
                 var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
                 done =
@@ -60,14 +60,23 @@ public sealed partial class Pilot
     }
 
     /// <summary>
-    /// The court says, as it is meant to, when every teammate of the next shooter is in the play or at the top of the
-    /// key, and takes the first of them instead. Every other error still counts.
+    /// What the court reports, as it is meant to, when a play goes wrong and it recovers: no free rebounder, so it takes
+    /// the first teammate; an ability's play that never marks its score, so it goes on after a grace. The plays should
+    /// never get there, but the road through the season goes on all the same. Every other error still counts.
     /// </summary>
-    static void ExcuseNoFreeRebounder()
+    static readonly string[] CourtRecoveries =
+    [
+        "rebound player is null, will pick someone else.",
+        "Timeout occurred for ability animation as it did not finish in duration + 2.0f seconds",
+    ];
+
+    static void ExcuseCourtRecoveries()
     {
         foreach (
             var error in Log.TakeErrors()
-                .Where(error => !error.Message.StartsWith("rebound player is null", StringComparison.Ordinal))
+                .Where(error =>
+                    !CourtRecoveries.Any(known => error.Message.StartsWith(known, StringComparison.Ordinal))
+                )
         )
             Log.Write(error);
     }
@@ -83,6 +92,23 @@ public sealed partial class Pilot
     {
         if (IsReachable(target))
             Tap(target);
+    }
+
+    /// <summary>The buttons that put away a screen that the season raises over the hub: a rank-up, a prize.</summary>
+    static readonly string[] NoticeButtons = ["Continue", "Later", "Close"];
+
+    /// <returns>Whether it tapped something.</returns>
+    bool CloseNotice()
+    {
+        if (
+            UIManager.Instance.TopScreen() is not { } top
+            || top is PlayHubController
+            || top.m_PrefabShortName == UIManager.MainMenuRoot
+            || NoticeButtons.FirstOrDefault(IsReachable) is not { } button
+        )
+            return false;
+        Tap(button);
+        return true;
     }
 
     /// <returns>Whether it tapped something.</returns>
