@@ -44,7 +44,6 @@ public sealed partial class Pilot
                     return false;
                 Tap("Play");
                 PlayMatch(how);
-                ExcuseCourtRecoveries();
                 var match = BattleGameQVA.Instance;
                 var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
                 done =
@@ -57,28 +56,6 @@ public sealed partial class Pilot
         );
         Options.Output.WriteLine(done);
         return done;
-    }
-
-    /// <summary>
-    /// What the court reports, as it is meant to, when a play goes wrong and it recovers: no free rebounder, so it takes
-    /// the first teammate; an ability's play that never marks its score, so it goes on after a grace. The plays should
-    /// never get there, but the road through the season goes on all the same. Every other error still counts.
-    /// </summary>
-    static readonly string[] CourtRecoveries =
-    [
-        "rebound player is null, will pick someone else.",
-        "Timeout occurred for ability animation as it did not finish in duration + 2.0f seconds",
-    ];
-
-    static void ExcuseCourtRecoveries()
-    {
-        foreach (
-            var error in Log.TakeErrors()
-                .Where(error =>
-                    !CourtRecoveries.Any(known => error.Message.StartsWith(known, StringComparison.Ordinal))
-                )
-        )
-            Log.Write(error);
     }
 
     /// <summary>The pre-match tab is still showing the last game give way to the next.</summary>
