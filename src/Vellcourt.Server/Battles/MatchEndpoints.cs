@@ -123,12 +123,14 @@ static class MatchEndpoints
             // What was paid, in the form that the client's reward list reads for the match's summary: the rank
             // experience on its own, which the summary shows in a tile of its own, and the rest as items.
             ["xp"] = rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
+            // The match and the season game may pay the same item: the summary shows it once, with the sum.
             ["guaranteed"] = rewards
                 .Where(item => item.Id != Ranks.XpItem)
-                .Select(item => new Dictionary<string, object>
+                .GroupBy(item => item.Id)
+                .Select(paid => new Dictionary<string, object>
                 {
-                    ["item_id"] = item.Id,
-                    ["amount"] = item.Amount,
+                    ["item_id"] = paid.Key,
+                    ["amount"] = paid.Sum(item => item.Amount),
                     // Neither a new nor a repeated poster: a match pays no posters.
                     ["poster_usage"] = 2,
                 })

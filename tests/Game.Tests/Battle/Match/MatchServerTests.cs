@@ -127,6 +127,23 @@ public sealed class MatchServerTests : OnlineTest
     }
 
     [Fact]
+    public void A_won_season_game_lists_each_item_once_with_what_the_match_and_the_game_paid_together()
+    {
+        var first = OnServer(player => player.Call.Get<Vellcourt.Server.Leagues.Campaign>().FirstQuest);
+        var before = Wallet();
+        Assert.True(Post(Start, new(StartFields()) { ["quest_id"] = first }).Success);
+        Assert.True(Post(End, EndFields(1, 104, 90)).Success);
+
+        var after = Wallet();
+        var rewards = Vellcourt.Economy.RewardManager.mQuestRewards;
+        var listed = rewards.GetAllRewards().ToList();
+        Assert.Equal(listed.Count, listed.Select(reward => reward.GetItemID()).Distinct().Count());
+        Assert.Equal(after.Coins - before.Coins, listed.Single(reward => reward.GetItemID() == "SoftCurrency").Amount);
+        Assert.DoesNotContain(listed, reward => reward.GetItemID() == "PlayerRankXP");
+        Assert.Equal(after.Xp - before.Xp, rewards.XP);
+    }
+
+    [Fact]
     public void A_lost_match_still_pays_the_loss_and_a_forfeit_pays_nothing()
     {
         var before = Wallet().Coins;
