@@ -49,20 +49,23 @@ public sealed class PairedCamAnimationSet
     public MotionClip? P2;
 }
 
-/// <summary>A skin's animation package: its moves with their cameras, sounds and hit effects.</summary>
-public sealed class TankAnimPackage : AnimationPackage
+/// <summary>A character's moves, each a clip of his own and one of the camera's.</summary>
+public abstract class MoveSetPackage : AnimationPackage
 {
     public SingleAnimationSet Attack = new(),
         HR = new(),
         Defeat = new(),
         AB1 = new(),
-        AB2 = new(),
-        Idle = new();
-    public SingleAnimationSet Victory = new(),
+        Idle = new(),
+        Victory = new(),
         RosterIdle = new(),
         Evo = new(),
         Fidget = new();
-    public Engine.Audio.SoundClip?[] AudioClips = [];
+}
+
+/// <summary>The moves of a character who carries a weapon, with how it is held and how it hits.</summary>
+public abstract class WeaponMovesPackage : MoveSetPackage
+{
     public bool isOneHand;
     public bool AttachLeftHand;
     public Vector3 HandWeaponOffset;
@@ -77,6 +80,13 @@ public sealed class TankAnimPackage : AnimationPackage
     public float P2AbilityCamYoffset;
     public AbilityCameraPresets camPreset;
     public bool LowerCam;
+}
+
+/// <summary>A skin's animation package: its moves with their cameras, sounds and hit effects.</summary>
+public sealed class TankAnimPackage : WeaponMovesPackage
+{
+    public SingleAnimationSet AB2 = new();
+    public Engine.Audio.SoundClip?[] AudioClips = [];
 
     /// <summary>Without a second ability of its own, the opponent's shared one plays.</summary>
     public bool UseSharedP2Ability => AB2.Char is null;
@@ -305,4 +315,12 @@ public sealed class DummyClipEventReceiver : Component
     public void AttachBall(ClipEvent clipEvent) { }
 
     public void PlayGenSound(int index, float pitchAdjust) { }
+}
+
+/// <summary>A monster's whole set in one package: its moves, sounds, hit effect and way of attacking.</summary>
+public sealed class MMAllInOnePackage : MoveSetPackage
+{
+    public Engine.Audio.SoundClip?[] AudioClips = [];
+    public AttackEffectType HitEffectType;
+    public OpponentAttackBehavior OpponentAtkBehavior;
 }

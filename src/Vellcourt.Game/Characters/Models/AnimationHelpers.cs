@@ -33,7 +33,7 @@ public sealed class CharacterAnimSmb : StateBehaviour
         mIsInBattle = SceneFlowManager.InBattleScene();
         if (state.Name == "M_Idle" && firsttimeLoaded && mIsInBattle)
         {
-            model?.TimedAnimTrigger("Idle", Chance.Cosmetic.Range(0.1f, 2.5f));
+            model?.TimedAnimTrigger(Chance.Cosmetic.Range(0.1f, 2.5f), "Idle");
             firsttimeLoaded = false;
         }
         if (model is not null)
@@ -375,30 +375,7 @@ public sealed class ATLWeaponModelPackage : AnimationPackage
 }
 
 /// <summary>The clips and settings of a weapon's animations; filled by the art.</summary>
-public sealed class ATLWeaponPackage : AnimationPackage
+public sealed class ATLWeaponPackage : WeaponMovesPackage
 {
-    public SingleAnimationSet Attack = new(),
-        HR = new(),
-        Defeat = new(),
-        AB1 = new(),
-        Idle = new(),
-        Victory = new(),
-        RosterIdle = new(),
-        Evo = new(),
-        Fidget = new();
     public List<SoundClip?> AudioClips = [];
-    public bool isOneHand;
-    public bool AttachLeftHand;
-    public Vector3 HandWeaponOffset;
-    public float HitInterval;
-    public AttackEffectType HitEffectType;
-    public SceneObject? HitEffectPrefab;
-    public OpponentAttackBehavior OpponentAtkBehavior;
-    public bool P2AtkAimCam;
-    public MotionClip? Idle_Weapon,
-        Attack_Weapon,
-        AB1_Weapon;
-    public float P2AbilityCamYoffset;
-    public AbilityCameraPresets camPreset;
-    public bool LowerCam;
 }
