@@ -84,3 +84,33 @@ static class ArenaSamples
             homeColor
         );
 }
+
+/// <summary>The jumbotron's screens at the tip-off, seen from the stands.</summary>
+static class JumbotronSamples
+{
+    [Sample(JumbotronTemplates.StandardPath, Frames = 3, Seconds = 1.2f)]
+    static void TipOff(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var court = PracticeArena.Open(
+            Path.Combine(ContentTree.Locate().Served, "odb", "Android", "odb", "battlebg", "arena_harbor"),
+            "Arena_Harbor",
+            Color.Hex(0x14A8A4)
+        );
+        var row = BattleBackgroundDataManager.Instance.DatabaseArray.First();
+        foreach (var screen in court.World.SpawnJumbotronCanvases(row))
+        {
+            screen.PrepareScreens(null, null, [.. SampleMatch.Teams(driver)], 163, 4);
+            screen.HideStartObjects(false);
+            screen.TriggerLineupTransitionAnimation();
+        }
+        court.World.JumbotronVisibility(true);
+        var camera = court.World.BattleCamera;
+        camera.SceneObject.Get<CameraDirector>()?.RemoveNow();
+        camera.Viewport = new Rect(0, 0, 1, 1);
+        camera.FieldOfView = 30;
+        var face = WorldTemplates.JumbotronCentre - Vector3.UnitX * WorldTemplates.JumbotronFaceDistance;
+        camera.Transform.Position = face + new Vector3(-10, -2.2f, -1.2f);
+        camera.Transform.LookAt(face);
+    }
+}

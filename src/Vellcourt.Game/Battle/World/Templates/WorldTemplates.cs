@@ -99,6 +99,8 @@ public static class WorldTemplates
         var catcher = PassCamera(root.Transform, "CM_PassCatcher");
         var container = root.Add<Camera1v1InfoContainer>();
 
+        var jumbotronAnchors = JumbotronAnchors(root.Transform);
+
         var lightReference = new SceneObject("RimLightReference", root.Transform);
         lightReference.Transform.Position = new Vector3(0, 9, -6);
 
@@ -120,6 +122,9 @@ public static class WorldTemplates
                 HoopObj = Templates.Get(HoopPath),
                 GoalPostFader = new Material { Name = "GoalPostFade", Shader = CourtShaders.GoalPostFade },
                 commandBufferMat = new Material { Name = "GlowMap", Color = new Color(1, 0.82f, 0.5f) },
+                JumbotronCanvasesPVE_SpawnPoints = jumbotronAnchors.PVE,
+                JumbotronCanvasesPVP_SpawnPoints = jumbotronAnchors.PVP,
+                JumbotronCanvases_Prefabs = [Templates.Get(JumbotronTemplates.StandardPath)],
             }
         );
 
@@ -164,6 +169,36 @@ public static class WorldTemplates
         var down = MathF.Tan(GameCameraPitch * MathF.PI / 180);
         camera.Transform.Rotation = Rotations.Facing(Vector3.Normalize(new Vector3(end, -down, 0)));
         return camera;
+    }
+
+    /// <summary>Where the jumbotron hangs over centre court, and how far out from its middle its four faces lie.</summary>
+    public static readonly Vector3 JumbotronCentre = new(0, 11, 0);
+
+    public const float JumbotronFaceDistance = 1.63f;
+
+    /// <summary>
+    /// A place on each of the jumbotron's four faces for the screens the arena's row names, one set for league games
+    /// and one for versus games. Each canvas looks out from its face.
+    /// </summary>
+    static (Transform[] PVE, Transform[] PVP) JumbotronAnchors(Transform parent)
+    {
+        Transform[] Set(string name)
+        {
+            var set = new SceneObject(name, parent);
+            return
+            [
+                .. new[] { Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ }.Select(
+                    (facing, index) =>
+                    {
+                        var anchor = new SceneObject($"Face_{index}", set.Transform).Transform;
+                        anchor.Position = JumbotronCentre + facing * JumbotronFaceDistance;
+                        anchor.Rotation = Rotations.Facing(-facing);
+                        return anchor;
+                    }
+                ),
+            ];
+        }
+        return (Set("JumbotronCanvasesPVE"), Set("JumbotronCanvasesPVP"));
     }
 
     static (VirtualCamera Camera, TargetGroup Group) PassCamera(Transform parent, string name)
