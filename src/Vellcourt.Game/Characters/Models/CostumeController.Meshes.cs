@@ -188,6 +188,13 @@ public partial class CostumeController
         File.WriteAllBytes(Path.Combine(folder, Path.GetFileName(name) + ".png"), texture.ToPng());
     }
 
+    /// <summary>The pause between the stages of a tidy-up: three ends of frame, so that a merge has been drawn.</summary>
+    public static IEnumerator EndsOfFrame()
+    {
+        for (var i = 0; i < 3; i++)
+            yield return Wait.EndOfFrame;
+    }
+
     /// <summary>Makes his merges final: the combiners go, and with them the way back.</summary>
     public static void PushToGPU(SceneObject? model)
     {

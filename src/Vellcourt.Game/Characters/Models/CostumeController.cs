@@ -77,6 +77,15 @@ public partial class CostumeController : Singleton<CostumeController>
 
     public bool isCostumeSetupDone { get; set; }
 
+    /// <summary>How many models the scene's set-up dresses, and how many have their body pieces and accessories.</summary>
+    [NotCopied]
+    public int BodyAccSetupShould;
+
+    [NotCopied]
+    public int BodyAccSetupDone;
+
+    public bool isAllBodyDone => BodyAccSetupShould == BodyAccSetupDone;
+
     public SceneObject? charShadowMeshObj => m_charShadowMeshObj ??= charShadowMeshPrefab?.Instantiate(Transform);
 
     /// <summary>Full detail needs the high-resolution configuration and a strong processor.</summary>

@@ -26,14 +26,6 @@ public sealed class CostumeControllerBattle : CostumeController
         RemoveUnused,
         UnloadTest;
 
-    [NotCopied]
-    public int BodyAccSetupShould;
-
-    [NotCopied]
-    public int BodyAccSetupDone;
-
-    public bool isAllBodyDone => BodyAccSetupShould == BodyAccSetupDone;
-
     public static new CostumeControllerBattle? Instance =>
         CostumeController.HasInstance ? CostumeController.Instance as CostumeControllerBattle : null;
 
@@ -121,12 +113,6 @@ public sealed class CostumeControllerBattle : CostumeController
             PerfSwitchController.Instance.RestoreClothStatus();
             PerfSwitchController.Instance.RestoreLODStatus();
         }
-    }
-
-    static IEnumerator EndsOfFrame()
-    {
-        for (var i = 0; i < 3; i++)
-            yield return Wait.EndOfFrame;
     }
 
     static void ForEachModel(Action<SceneObject?> action)

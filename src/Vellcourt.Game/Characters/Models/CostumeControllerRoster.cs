@@ -11,14 +11,6 @@ public sealed class CostumeControllerRoster : CostumeController
     public bool SetUniformTo1;
     public bool SetUniformTo2;
 
-    [NotCopied]
-    public int BodyAccSetupShould;
-
-    [NotCopied]
-    public int BodyAccSetupDone;
-
-    public bool isAllBodyDone => BodyAccSetupShould == BodyAccSetupDone;
-
     public static new CostumeControllerRoster? Instance =>
         HasInstance ? CostumeController.Instance as CostumeControllerRoster : null;
 
@@ -129,19 +121,5 @@ public sealed class CostumeControllerRoster : CostumeController
         yield return Wait.Seconds(0.5f);
         RemoveHiddenMeshSingle(model);
         PushToGPU(model);
-    }
-}
-
-/// <summary>Dresses the models of the animation and clip viewers, one after another.</summary>
-public sealed class CostumeControllerAnimViewer : CostumeController
-{
-    public static new CostumeControllerAnimViewer? Instance =>
-        HasInstance ? CostumeController.Instance as CostumeControllerAnimViewer : null;
-
-    // TODO(Characters): dress one viewer model in its character's uniform.
-    public IEnumerator SetupSingleCharacter(CharacterModelScript? model)
-    {
-        isCostumeSetupDone = true;
-        yield break;
     }
 }

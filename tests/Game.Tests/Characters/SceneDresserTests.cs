@@ -1,0 +1,163 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using ZVNCore;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The dressers of home's court, the gacha hub and the viewers, on the built academy packages.</summary>
+public sealed class SceneDresserTests : GameTest
+{
+    static readonly string[] Groups = ["SS_ACD_01", "SS_ACD_02"];
+
+    CharacterModelScriptRoster Athlete(string group, int slot)
+    {
+        var form = CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group);
+        var character = CharacterItem.Create().Populate(form);
+        var visual = character.EquipedSkinVisual!;
+        Register(visual.GetCharacterAssetBundleName());
+        Run(Load(visual));
+        var model = ZVNResourceManager
+            .LoadResource<SceneObject>(
+                visual.GetODBPackage(ODBPackageType.CHARACTER),
+                visual.Prefab!,
+                AssetBundleType.OnDemandBundle
+            )!
+            .Instantiate();
+        model.Get<CharacterModelScript>()?.RemoveNow();
+        var script = model.Add<CharacterModelScriptRoster>();
+        script.CharacterSetup(character, forLanding: true);
+        (script.ViewerTeamIndex, script.ViewerPlayerIndex) = (slot, slot);
+        return script;
+    }
+
+    static SkinnedMeshRenderer Uniform(CharacterModelScriptRoster model) =>
+        model.GetAllInChildren<SkinnedMeshRenderer>().Single(r => r.SceneObject.Name == "Uniform_LOD0");
+
+    static bool Merged(CharacterModelScriptRoster model) =>
+        model.GetAllInChildren<SkinnedMeshRenderer>().Any(r => r.SceneObject.Name.StartsWith("Combined_"));
+
+    void Academy()
+    {
+        LoadTables();
+        Register("odb/uniforms/bodyacc_shared");
+        Register("odb/uniforms/uniform_acd_home");
+    }
+
+    [Fact]
+    public void Each_landing_athlete_wears_the_lettering_of_his_own_slot_and_hears_twice_that_he_is_dressed()
+    {
+        Academy();
+        var costumes = new SceneObject("Costumes").Add<CostumeController>();
+        var landing = new SceneObject("LandingWorld").Add<CostumeControllerLanding>();
+        var packages = CostumeODBManager.Instance;
+        List<Texture?> decals = [];
+        for (var slot = 0; slot < Groups.Length; slot++)
+        {
+            var model = Athlete(Groups[slot], slot);
+            costumes.isCharacterODBDone = true;
+            var calls = 0;
+            landing.SetupUniformToAll(model, () => calls++, slot);
+            Host.RunUntil(() => calls == 2);
+            Host.Run(0.1f);
+            Assert.Equal(2, calls);
+
+            var package = packages.GetUniformPkgForLanding(slot)!;
+            var decal = Uniform(model).Material.GetTexture(CostumeController.DecalProperty);
+            Assert.Same(package.PreGeneratedTextures[0], decal);
+            decals.Add(decal);
+            Assert.True(Merged(model));
+            Assert.Empty(costumes.UniformRenderSpaceDict);
+            Assert.Equal(landing.BodyAccSetupShould, landing.BodyAccSetupDone);
+        }
+        Assert.NotSame(decals[0], decals[1]);
+        // One shared body package serves both slots.
+        Assert.Equal(3, packages.CachedForLanding.Count);
+        landing.SceneObject.DestroyNow();
+        Assert.Empty(packages.CachedForLanding);
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_gacha_hub_dresses_and_merges_every_featured_athlete_and_letters_them_unless_the_gate_says_not(
+        bool skipDecals
+    )
+    {
+        Academy();
+        CostumeControllerGachaHub._costume_skip_decal = skipDecals;
+        try
+        {
+            var costumes = new SceneObject("Costumes").Add<CostumeController>();
+            var hub = new SceneObject("GachaHub").Add<CostumeControllerGachaHub>();
+            var models = Groups.Select((group, slot) => Athlete(group, slot)).ToList();
+            costumes.isCharacterODBDone = true;
+            var done = false;
+            hub.SetupUniformToAll([.. models], () => done = true);
+            Host.RunUntil(() => done);
+
+            var decals = models.Select(model => Uniform(model).Material.GetTexture(CostumeController.DecalProperty));
+            if (skipDecals)
+                Assert.All(decals, Assert.Null);
+            else
+            {
+                Assert.All(decals, Assert.NotNull);
+                Assert.NotSame(decals.First(), decals.Last());
+                Assert.Same(CostumeODBManager.Instance.GetPkgForGachaHub(1)!.PreGeneratedTextures[0], decals.Last());
+            }
+            Assert.True(costumes.isTexture2DAllDone);
+            Assert.All(models, model => Assert.True(Merged(model)));
+            Assert.Empty(costumes.UniformRenderSpaceDict);
+            Assert.True(hub.isAllBodyDone);
+        }
+        finally
+        {
+            CostumeControllerGachaHub._costume_skip_decal = null;
+        }
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    [Fact]
+    public void A_viewer_athlete_in_the_named_kits_is_lettered_in_his_slot_and_never_swings_cloth()
+    {
+        LoadTables();
+        Register("odb/uniforms/bodyacc_shared");
+        var viewer = new SceneObject("Costumes").Add<CostumeControllerAnimViewer>();
+        Register("odb/uniforms/uniform_acd_home");
+        var model = Athlete(Groups[0], 0);
+        viewer.CostumePkgName1 = viewer.CostumePkgName2 = CostumeODBManager.HomeCostumeOf(model.CharItem)!.PackageName;
+        viewer.isCharacterODBDone = true;
+        var done = false;
+        viewer.StartRoutine(viewer.SetupSingleCharacter(model, () => done = true));
+        Host.RunUntil(() => done);
+
+        var package = CostumeODBManager.Instance.GetUniformPkgFromTeamIndex(0)!;
+        var decal = package.PreGeneratedTextures[0];
+        Assert.Equal("num_" + model.SceneObject.Name, decal.Name);
+        Assert.Same(decal, Uniform(model).Material.GetTexture(CostumeController.DecalProperty));
+        Assert.Empty(model.GetAllInChildren<Vellcourt.Engine.World.Cloth>(includeInactive: true));
+        Assert.True(Merged(model));
+
+        // A new lettering for the slot takes the old one's place, and the old one goes.
+        var again = new Texture(4, 4);
+        CostumeControllerAnimViewer.Keep(package.PreGeneratedTextures, 0, again, "num_again");
+        Assert.Same(again, Assert.Single(package.PreGeneratedTextures));
+        Assert.True(decal.IsDestroyed);
+        CostumeControllerAnimViewer.Keep(package.PreGeneratedTextures, 3, new Texture(4, 4), "num_next");
+        Assert.Equal(2, package.PreGeneratedTextures.Count);
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    static IEnumerator Load(SkinVisualData visual)
+    {
+        yield return visual.LoadCharacterAssetBundleAsync(null, null);
+    }
+
+    void Register(string name)
+    {
+        var path = Path.Combine(BuiltContent.Served, "odb", "Android", name);
+        var bundle = Vellcourt.Engine.Assets.Bundle.FromFile(path, name).Value!;
+        Run(ZVNAssetBundleManager.Instance.CacheAssetBundle(bundle, name));
+    }
+}
