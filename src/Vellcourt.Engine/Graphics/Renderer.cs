@@ -45,6 +45,15 @@ public abstract class Renderer : Component, IDrawable
         }
     }
 
+    /// <summary>Frees the copies that <see cref="OwnMaterials"/> made, and goes back to no materials; shared ones stay.</summary>
+    public void DestroyOwnMaterials()
+    {
+        if (ownMaterials is null || Materials != ownMaterials)
+            return;
+        Array.ForEach(ownMaterials, copy => copy.Destroy());
+        Materials = ownMaterials = [];
+    }
+
     /// <summary>The box around it in world space.</summary>
     public abstract Bounds Bounds { get; }
 

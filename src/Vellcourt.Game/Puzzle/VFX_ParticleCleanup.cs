@@ -1,9 +1,10 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 
 namespace DZProto;
 
-/// <summary>
-/// Put on the particle objects under a block so that an effect's own copies go with it. Effects here share their looks, so
-/// it has nothing of its own to free.
-/// </summary>
-public sealed class VFX_ParticleCleanup : Component;
+/// <summary>Put on the particle objects of an effect so that the material copies its renderer made go with it.</summary>
+public sealed class VFX_ParticleCleanup : Component
+{
+    protected override void OnDestroy() => Get<Renderer>()?.DestroyOwnMaterials();
+}
