@@ -27,10 +27,12 @@ need_packages() {
   "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
 
-# Builds a project or the solution for release, silently unless it fails.
+# Builds a project or the solution for release, silently unless it fails. Builds that start together take turns: one
+# would otherwise rewrite the assemblies that the other has just built and started to run.
 build() {
   local output
-  output=$(dotnet build "$root/$1" --configuration Release --verbosity quiet 2>&1) || {
+  mkdir -p "$root/artifacts"
+  output=$(flock "$root/artifacts/build.lock" dotnet build "$root/$1" --configuration Release --verbosity quiet 2>&1) || {
     echo "$output" >&2
     exit 1
   }

@@ -53,6 +53,16 @@ public sealed class RobustnessTests : IDisposable
     }
 
     [Fact]
+    public void The_tip_off_waits_for_a_tap_with_input_free_and_no_spinner()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\ntap Play\nwait TapToContinue");
+
+        Assert.False(Vellcourt.Net.JUWaitIndicator.Instance.Shown);
+        pilot.Do("tap TapToContinue\nmatch best 2");
+    }
+
+    [Fact]
     public void A_match_cut_off_is_closed_unpaid_at_the_next_launch()
     {
         using (var first = new Pilot(Options))

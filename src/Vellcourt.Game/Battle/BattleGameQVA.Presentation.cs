@@ -60,8 +60,8 @@ public partial class BattleGameQVA
         // TODO(Boot): whether a loading screen is still preloading for the battle.
         public static bool IsPreloading => false;
 
-        // TODO(Boot): hide the loading screen's wait indicator.
-        public static void HideWaitIndicator() { }
+        /// <summary>The loading screen's spinner, and the input lock with it, last until the first period begins.</summary>
+        public static void HideWaitIndicator() => LoadingScreenController.HideWaitIndicator();
     }
 
     static class Tutorials

@@ -30,7 +30,7 @@ static class MatchEndpoints
 
     sealed record OpenBattle(long Id, string MatchType, string QuestId, string LeagueId, int Difficulty);
 
-    /// <summary>Charges the match, closes an open one as interrupted, and opens this one.</summary>
+    /// <summary>Closes an open match as interrupted, charges this one, and opens it.</summary>
     [Endpoint("qj_match/match/start_match/", StartMatch)]
     static Payload Start(
         Player player,
@@ -151,7 +151,10 @@ static class MatchEndpoints
         return new(matchType, won, new List<object>(), results, progress, 0L);
     }
 
-    /// <summary>The client found at launch that a match was cut off: it closes as interrupted, unpaid and unplayed.</summary>
+    /// <summary>
+    /// The client found at launch that a match was cut off: it closes as interrupted, unpaid and unplayed, and its entry
+    /// comes back, so that playing the game again does not cost it twice.
+    /// </summary>
     [Endpoint("qj_match/match_interrupted/", Interrupted)]
     static void Interrupt(Player player, string reason)
     {
@@ -166,6 +169,7 @@ static class MatchEndpoints
         player.Db.Execute(
             $"UPDATE battles SET state = 'interrupted', ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {open.Id}"
         );
+        MatchKinds.Of(open.MatchType).Refund(player);
         player.Raise(new MatchInterrupted(open.Id, reason));
     }
 
@@ -207,6 +211,9 @@ interface IMatchKind
 {
     void Charge(Player player);
 
+    /// <summary>Gives back what <see cref="Charge"/> took, for a match that closed without an end.</summary>
+    void Refund(Player player);
+
     List<ItemAmount> Pay(Player player, bool won, bool forfeited);
 }
 
@@ -222,10 +229,14 @@ static class MatchKinds
 /// <summary>Quests and season games: energy to start; coins and rank XP at the end, more for a win, nothing for a forfeit.</summary>
 sealed class QuestMatches : IMatchKind
 {
-    public void Charge(Player player)
+    public void Charge(Player player) => player.Inventory.Charge([Entry(player)]);
+
+    public void Refund(Player player) => player.Inventory.Grant(Entry(player));
+
+    static ItemAmount Entry(Player player)
     {
         var tables = player.Call.Server.Tables;
-        player.Inventory.Charge(
+        return new(
             tables.Parameter<string>("MiscParams", "MatchEnergyCurrency"),
             tables.Parameter<int>("MiscParams", "MatchEnergyCost")
         );

@@ -94,6 +94,26 @@ public sealed class ServiceTests : GameTest
     }
 
     [Fact]
+    public void A_manager_torn_down_by_a_reload_no_longer_waits_for_the_notification_table()
+    {
+        Tables["Notifications"] = """[{"id":"energy","type":"regen"}]""";
+        var table = ZVNNotifications.NotificationsDataManager.Instance;
+        ZVNNotificationsManager.Instance.EnableNotificationsFromBlueprint();
+        ZVNNotificationsManager.Instance.SceneObject.DestroyNow();
+
+        var successor = ZVNNotificationsManager.Instance;
+        var provider = new RecordingProvider();
+        successor.Impl = provider;
+        var enabled = 0;
+        provider.RegisterOnNotificationsEnabled(() => enabled++);
+        successor.EnableNotificationsFromBlueprint();
+        Load(table);
+
+        Assert.Equal(1, enabled);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void Only_a_first_refusal_of_the_session_counts_as_a_disconnect()
     {
         UpdateStatus(HttpStatusCode.InternalServerError);

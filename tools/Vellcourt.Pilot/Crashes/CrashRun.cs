@@ -13,7 +13,7 @@ namespace Vellcourt.Piloting;
 public sealed partial class CrashRun(PilotOptions options)
 {
     /// <summary>The longest a launch plays before it is killed, in real seconds: start-up and a game or two.</summary>
-    const double MostSecondsAlive = 25;
+    const double MostSecondsAlive = 45;
 
     /// <summary>More steps than a launch can take before it is killed.</summary>
     const int StepsALaunch = 200;

@@ -74,13 +74,13 @@ public sealed class MatchServerTests : OnlineTest
     }
 
     [Fact]
-    public void A_new_start_closes_the_open_match_unpaid_and_an_end_needs_an_open_match()
+    public void A_match_cut_off_closes_unpaid_with_its_energy_back_and_an_end_needs_an_open_match()
     {
         Assert.False(Post(End, EndFields(0, 70, 80)).Success);
         Assert.Equal(-3008, (int?)ErrorOf(8001));
 
+        var before = Wallet();
         Assert.True(Post(Start, StartFields()).Success);
-        var coins = Wallet().Coins;
         Assert.True(Post(Start, StartFields()).Success);
         Assert.Equal(
             ["interrupted", "open"],
@@ -88,9 +88,13 @@ public sealed class MatchServerTests : OnlineTest
                 player.Db.Query<string>($"SELECT state FROM battles WHERE player_id = {player.Id} ORDER BY id")
             )
         );
-        Assert.Equal(coins, Wallet().Coins);
+        // Only the match that is still open has cost its energy.
+        Assert.Equal(before with { Energy = before.Energy - 5 }, Wallet());
 
         Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "crash" }).Success);
+        Assert.Equal(before, Wallet());
+        Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "exit" }).Success);
+        Assert.Equal(before, Wallet());
         Assert.Equal(
             0,
             OnServer(player =>

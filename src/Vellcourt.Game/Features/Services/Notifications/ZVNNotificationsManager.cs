@@ -148,6 +148,13 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
             NotificationsDataManager.OnPostLoad += EnableBlueprintNotifications;
     }
 
+    /// <summary>A reload tears this manager down and loads the tables again; its successor listens for them.</summary>
+    protected override void OnDestroy()
+    {
+        NotificationsDataManager.OnPostLoad -= EnableBlueprintNotifications;
+        base.OnDestroy();
+    }
+
     public void EnableBlueprintNotifications()
     {
         AddTableTypes();
