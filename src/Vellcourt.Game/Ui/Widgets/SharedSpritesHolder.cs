@@ -2,6 +2,7 @@ using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
@@ -90,6 +91,31 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
             return "";
         var logo = CharacterCategoryDataManager.Instance.GetData($"Color_{gems[gemTypeIndex].Type}")?.LogoTexture ?? "";
         return string.IsNullOrEmpty(style) ? logo : $"{logo}_{style[0]}";
+    }
+
+    /// <summary>Loads a reward's picture into an image: a currency's icon or a poster's texture. Others have none.</summary>
+    public static void LoadMapRewardSpriteToImage(
+        Image? image,
+        RewardEntry reward,
+        LoadTextureCallback? callback = null,
+        object? callbackParam = null
+    )
+    {
+        if (image is null)
+            return;
+        var item = reward.ItemRewarded;
+        var path = item?.Currency?.IconTexture ?? item?.Poster?.PosterTexture ?? "";
+        if (path.Length == 0)
+        {
+            callback?.Invoke("", null, callbackParam);
+            return;
+        }
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            path,
+            image,
+            callback,
+            callbackParam: callbackParam
+        );
     }
 
     public void SetClassGemSpriteODL(Image image, int gemTypeIndex, string? style)

@@ -1,0 +1,43 @@
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Piloting;
+
+static class CurrencySamples
+{
+    /// <summary>Energy three quarters full, with its maximum and the time to its next refill.</summary>
+    [Sample(ResourceCounterBar.PREFAB_NAME)]
+    static void EnergyCounter(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("EnergyCurrency_PVE", 45, null);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CurrencyIds.CapOf("EnergyCurrency_PVE"), 60, null);
+        var bar = stage.Show<ResourceCounterBar>();
+        stage.Pilot.Run(0.1f);
+        bar.PopulateResourceCounterBar("EnergyCurrency_PVE");
+        bar.UpdateRegenLabel(max: false, time: 125);
+        stage.Pilot.Run(0.5f);
+    }
+
+    /// <summary>What a coin is, in the bubble that opens from its counter.</summary>
+    [Sample(ResourceCounterTooltip.PREFAB_NAME)]
+    static void CoinsTooltip(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var info = new UIScreen.ScreenInfo();
+        info.Add(ResourceCounterTooltip.infoCurrencyID, CurrencyIds.Soft);
+        info.Add(ResourceCounterTooltip.infoShowUseButton, true);
+        info.Add(ResourceCounterTooltip.infoUseCallback, (Action)(() => { }));
+        stage.Show<ResourceCounterTooltip>().Populate(info);
+        stage.Pilot.Run(0.5f);
+    }
+
+    [Sample(CurrencyTileScript.PREFAB_NAME)]
+    static void CoinsTile(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        stage.Show<CurrencyTileScript>().Populate(CurrencyDataManager.Instance.GetData(CurrencyIds.Soft), 1200);
+        stage.Pilot.Run(0.5f);
+    }
+}
