@@ -5,6 +5,7 @@ using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Journeys;
 
@@ -62,6 +63,47 @@ public sealed class PlayHubTests : IDisposable
         Assert.Equal(games, tiles.Count);
         Assert.Single(tiles, tile => tile.lbl_NextGame.IsActive);
     }
+
+    [Fact]
+    public void After_the_last_game_home_and_the_hub_offer_the_playoffs_and_not_the_game_already_played()
+    {
+        using (var first = new Pilot(Options))
+        {
+            first.Do("start");
+            HubSamples.SeasonWon(first);
+        }
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do("run 1");
+        Assert.True(Reachable($"\"{ZVNLocalization.Get("!!HOME_SEASON_COMPLETE")}\""));
+        Assert.False(Reachable($"\"{ZVNLocalization.Get("!!HOME_NEXT_GAME")}\""));
+
+        pilot.Do("tap NextGame");
+        pilot.Do("wait StartPlayoffs");
+        pilot.Do("run 1");
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        Assert.False(
+            tab.playButton.IsActive || tab.playCostButton.IsActive,
+            "the season's last game is not offered again"
+        );
+        Assert.False(Reachable("Rewards_Grid"));
+        Assert.True(Reachable("EditTeam"));
+        Assert.True(Reachable("StartPlayoffs"), "the ready panel and the line-up fit on the screen");
+
+        pilot.Do("tap StartPlayoffs");
+        pilot.Do("tap Yes");
+        var waited = false;
+        for (var step = 0; step < 40 && tab.PlayoffsReadyContent.IsActive; step++)
+        {
+            waited |= !tab.startPlayoffsButton.Interactable;
+            pilot.Do("run 0.05");
+        }
+        Assert.True(waited, "the button waits for the claim's answer: one claim at a time");
+        pilot.Do("wait UI_FrontEnd_Playoffs_Presentation_Screen");
+        Assert.True(PlayoffsController.IsPlayoffsInProgress());
+    }
+
+    static bool Reachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
 
     [Fact]
     public void The_playoffs_open_with_their_prize_then_slide_the_bracket_to_the_players_series_and_close()

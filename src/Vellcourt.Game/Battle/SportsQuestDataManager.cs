@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
@@ -66,9 +67,7 @@ public static class SportsQuestDataManager
             : QuestTeamMatchupFeature.HasInstance
                 ? QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.opponent.GetTeam()
             : null;
-        return team is null
-            ? null
-            : new SeasonOpponent(team.Name, team.LogoTexture2 is { Length: > 0 } small ? small : team.LogoTexture);
+        return team is null ? null : new SeasonOpponent(team.Name, team.GetSmallLogoOnWhite());
     }
 
     /// <summary>The furthest quest that the player has reached at difficulty 0.</summary>

@@ -20,6 +20,7 @@ public sealed class PreMatchTabTests : HubTest
     {
         var tab = Tab();
         tab.PlayoffsReadyContent.SetActive(true);
+        tab.startPlayoffsButton.Interactable = false;
         Pilot.Run(0.1f);
 
         tab.OnClaimCallback(paid, paid ? new() : null);
@@ -30,6 +31,7 @@ public sealed class PreMatchTabTests : HubTest
         {
             Pilot.Run(3);
             Assert.True(tab.PlayoffsReadyContent.IsActive, "a refused claim keeps the panel and its button");
+            Assert.True(tab.startPlayoffsButton.Interactable, "and the button may be tapped again");
         }
     }
 

@@ -117,14 +117,28 @@ static class MainMenuTemplate
                 "NextGame",
                 root.OnClickPlayMain,
                 ButtonStyle.Primary,
+                Image().Size(56).Hidden().Into(layout.img_OpposingTeamLogo),
                 Column(
                         Row(
+                                Icon("Trophy", 18, Theme.OnAmber).Hidden().Into(layout.objs_playoffsLogo),
+                                Icon("Crown", 18, Theme.OnAmber).Hidden().Into(layout.objs_playoffsFinalsLogo),
                                 Label("", Theme.Caption, Theme.OnAmber).Into(out layout.val_SeasonGame),
                                 Label("!!NAV_TITLE_BATTLE", Theme.Caption, Theme.OnAmber)
+                                    .Grow()
                                     .Into(layout.val_NextOpposingTeam)
                             )
-                            .Gap(8),
-                        Label("!!HOME_NEXT_GAME", Theme.Display, Theme.OnAmber)
+                            .Gap(8)
+                            .Into(layout.objs_NextGameInfo),
+                        Label("!!HOME_NEXT_GAME", Theme.Display, Theme.OnAmber).Into(layout.objs_NextGameInfo),
+                        // The regular season done, the playoffs waiting; and the playoffs over, won or lost.
+                        Label("!!HOME_SEASON_COMPLETE", Theme.Caption, Theme.OnAmber)
+                            .Hidden()
+                            .Into(layout.objs_PlayoffsReady),
+                        Label("!!HOME_PLAYOFFS_OVER", Theme.Caption, Theme.OnAmber)
+                            .Hidden()
+                            .Into(layout.objs_PlayoffsOver),
+                        Label("!!HOME_PLAYOFFS", Theme.Display, Theme.OnAmber).Hidden().Into(layout.objs_PlayoffsReady),
+                        Label("!!HOME_PLAYOFFS", Theme.Display, Theme.OnAmber).Hidden().Into(layout.objs_PlayoffsOver)
                     )
                     .Gap(0)
                     .Grow(),

@@ -256,8 +256,8 @@ public static class PlayHubTemplates
         Column(
                 Section("!!PREMATCH_YOUR_LINEUP"),
                 LineupRow(tab.playerCharTiles),
-                Section("!!PREMATCH_OPPONENTS"),
-                LineupRow(tab.opponentCharTiles)
+                Section("!!PREMATCH_OPPONENTS").Into(tab.objs_NextGameOnly),
+                LineupRow(tab.opponentCharTiles).Into(tab.objs_NextGameOnly)
             )
             .Gap(Theme.Gap)
             .With<CanvasGroup>()
@@ -296,6 +296,7 @@ public static class PlayHubTemplates
                 )
             )
             .Pad(12)
+            .Into(tab.objs_NextGameOnly)
             .Animates(out tab.SwapInRewardsTween, self => Motion.Fade(self, 0, 1));
 
     static Node Actions(PlayPreMatchTabScreen tab) =>
@@ -307,7 +308,9 @@ public static class PlayHubTemplates
                     .Width(104)
                     .Hidden()
                     .Into(out tab.changeFormationButton),
-                IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS").Width(104),
+                IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
+                    .Width(104)
+                    .Into(tab.objs_NextGameOnly),
                 IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
                     .Width(104)
                     .Hidden()
@@ -330,6 +333,7 @@ public static class PlayHubTemplates
                     )
                     .Height(Theme.LargeButtonHeight)
                     .Grow()
+                    .Into(tab.objs_NextGameOnly)
             )
             .Gap(Theme.Gap)
             .With<CanvasGroup>();

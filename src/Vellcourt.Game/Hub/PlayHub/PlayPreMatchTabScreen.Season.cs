@@ -99,7 +99,10 @@ public sealed partial class PlayPreMatchTabScreen
             return false;
         obj_PlayoffsReadyButtons.SetActive(false);
         obj_PlayoffsReadyComingSoon.SetActive(false);
-        if (SportsQuestDataManager.IsSeasonRewardClaimed(league, difficulty))
+        // The playoffs' logo is loaded only for the coming-soon form; an empty frame would stand beside the text.
+        var claimed = SportsQuestDataManager.IsSeasonRewardClaimed(league, difficulty);
+        img_PlayoffsLogo.SceneObject.SetActive(claimed);
+        if (claimed)
         {
             if (PlayoffsController.IsPlayoffsInProgress())
                 return false;
@@ -257,6 +260,8 @@ public sealed partial class PlayPreMatchTabScreen
             && !Progress.GetLeagueRewardsClaimed(earlier, 0)
         )
             league = earlier;
+        // One claim at a time: the buttons wait for the server's answer.
+        SetPlayoffsReadyButtonsInteractable(false);
         QuestFeature.Instance.Server.ClaimLeagueRewards(league.BookID ?? "Default", 0, league.ID, OnClaimCallback);
     }
 
@@ -266,9 +271,12 @@ public sealed partial class PlayPreMatchTabScreen
     /// </summary>
     public void OnClaimCallback(bool success, JsonMap? reply)
     {
+        if (!this.Exists())
+            return;
         if (!success)
         {
             Log.Warning("The season's prizes could not be claimed; the playoffs wait for them.");
+            SetPlayoffsReadyButtonsInteractable(true);
             return;
         }
         Log.Info($"Season rewards claimed: {Json.Serialize(reply)}");
@@ -277,6 +285,16 @@ public sealed partial class PlayPreMatchTabScreen
         if (ZVNSoundPlayer.HasInstance)
             ZVNSoundPlayer.Instance.PlayClickSound2();
     }
+
+    void SetPlayoffsReadyButtonsInteractable(bool interactable)
+    {
+        startPlayoffsButton.Interactable = interactable;
+        replayGamesButton.Interactable = interactable && !AllSeasonGamesWon();
+    }
+
+    bool AllSeasonGamesWon() =>
+        SportsQuestDataManager.GetCurrentSeason() is not { } season
+        || Progress.GetLeagueStarCounts(season.Difficulty, season.League).All(count => count > 0);
 
     public void RefreshScreenAfterRewardsSeasonRewardsClaimed()
     {

@@ -250,6 +250,7 @@ public sealed partial class PlayPreMatchTabScreen
                     break;
             }
 
+            ShowNextGameControls(!IsSeasonPanelShowing);
             if (showWinReq)
             {
                 matchupPanel.SetActive(false);

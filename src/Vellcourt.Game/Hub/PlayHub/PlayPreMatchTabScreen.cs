@@ -38,6 +38,9 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     public SceneObject newOpponentButton = null!;
     public SceneObject simButton = null!;
     public SceneObject fightCardRoot = null!;
+
+    /// <summary>What belongs to a game still to be played: the opponents, the prizes of a win and the play buttons.</summary>
+    public List<SceneObject> objs_NextGameOnly = [];
     public LayoutRect tooltipRoot = null!;
     public LayoutRect flyoutGrid = null!;
     public UITweenController ShowFlyoutTween = null!;
@@ -149,7 +152,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         var openedWithQuest = questData is not null;
         questData ??= SportsQuestDataManager.GetFurthestPVESportsQuest(0);
         SetUpLoadoutSet();
-        editTeamButton.SetActive(formationSelection!.Length < 2);
+        // The team editor stays in reach whatever the formations: the formation button only adds a quicker way.
+        editTeamButton.SetActive(true);
         SetGameStateData();
         usePrevQuest = CheckForPreviousQuest();
 
@@ -172,6 +176,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         var anyPanel = showWinReq || showPlayoffsReady || showPlayoffsWon || showPlayoffsLost;
         if (!usePrevQuest || skipTransition)
         {
+            ShowNextGameControls(!anyPanel);
             matchupPanel.SetActive(!anyPanel && !deferActivation);
             WinReqContent.SetActive(showWinReq && !deferActivation);
             PlayoffsReadyContent.SetActive(showPlayoffsReady && !deferActivation);
@@ -193,6 +198,20 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
             UpdateTitles();
     }
 
+    /// <summary>
+    /// A season panel stands in place of the next game: a game already won, or one that waits for wins, is not offered
+    /// to play, and the panel keeps the player's own line-up in sight beneath it.
+    /// </summary>
+    public void ShowNextGameControls(bool nextGame)
+    {
+        foreach (var shown in objs_NextGameOnly)
+            shown.SetActive(nextGame);
+    }
+
+    /// <summary>Whether a season panel stands in place of the next game.</summary>
+    public bool IsSeasonPanelShowing =>
+        matchMode == MatchMode.PVE && (showWinReq || showPlayoffsReady || showPlayoffsWon || showPlayoffsLost);
+
     /// <summary>A tournament match against another player's team.</summary>
     public void PopulatePVP(UIScreen.ScreenInfo? info)
     {
@@ -211,6 +230,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         }
         questData ??= tournament.Quest as SportsQuestData;
         SetUpLoadoutSet();
+        ShowNextGameControls(true);
         if (Standalone?.isGainingFocus != true && !isSwappingPVP)
         {
             matchupPanel.SetActive(false);
@@ -286,6 +306,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
 
         fightCardRoot.SetActive(true);
         controlsRoot.SetActive(true);
+        ShowNextGameControls(true);
         courtBackground.SetActive(true);
         usePrevQuest = feature.IsReturningFromMatch;
         feature.IsReturningFromMatch = false;

@@ -202,7 +202,8 @@ static class StandingsTemplates
                 .Pad(4)
                 .Over(
                     Image("light/halo", Theme.Amber).Fill(-6).Hidden().Into(out tile.highlightObj),
-                    Tag("!!STANDINGS_NEXT").At(Alignment.TopRight, -4, -22).Hidden().Into(out tile.nextMatchObj)
+                    // Astride the top edge, clear of the names beneath it.
+                    Tag("!!STANDINGS_NEXT").At(Alignment.TopRight, -4, 14).Hidden().Into(out tile.nextMatchObj)
                 )
         );
 
@@ -317,11 +318,24 @@ static class StandingsTemplates
     [Template(ConferenceRewardsTileNode.PREFAB_NAME)]
     static SceneObject ConferenceRewardNode() =>
         Make<ConferenceRewardsTileNode>(node =>
+            // The tick or the lock sits on the prize's corner, above the wins that it takes.
             Column(
-                    Group("Item").Size(Items.ItemTileTemplate.Side).Into(out node.itemAttachPoint),
-                    Label("", Theme.Small).Centred().Into(out node.val_WinReq),
-                    Icon("Checkmark", 20, Theme.Good).Into(node.objs_Earned),
-                    Icon("LockClosed", 20, Theme.Muted).Into(node.objs_NotEarned)
+                    Group(
+                            "Prize",
+                            Group("Item").Size(Items.ItemTileTemplate.Side).Into(out node.itemAttachPoint),
+                            Stack(Icon("Checkmark", 16, Theme.Good))
+                                .On("shape/circle", Theme.Night)
+                                .Size(24)
+                                .At(Alignment.TopRight, 6, 6)
+                                .Into(node.objs_Earned),
+                            Stack(Icon("LockClosed", 16, Theme.Muted))
+                                .On("shape/circle", Theme.Night)
+                                .Size(24)
+                                .At(Alignment.TopRight, 6, 6)
+                                .Into(node.objs_NotEarned)
+                        )
+                        .Size(Items.ItemTileTemplate.Side),
+                    Label("", Theme.Small).Centred().Into(out node.val_WinReq)
                 )
                 .Gap(4)
                 .Animates(out node.failedTween, self => Motion.Fade(self, 1, 0.4f))

@@ -49,8 +49,13 @@ public sealed partial class TopMenuController
             text.SetLocText(name);
         if (layout.val_SeasonGame is { } seasonGame)
             seasonGame.Text = season is null ? "" : season.GameLabel;
+        var logoPath = opponent?.LogoPath ?? NoLogo;
         foreach (var logo in layout.img_OpposingTeamLogo)
-            logo.SceneObject.SetActive(opponent?.LogoPath is not null and not NoLogo);
+        {
+            logo.SceneObject.SetActive(logoPath != NoLogo);
+            if (logoPath != NoLogo)
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(logoPath, logo);
+        }
     }
 
     static void SetAll(List<Engine.SceneObject> objects, bool active)

@@ -144,8 +144,14 @@ public static class HubSamples
     /// <summary>Wins every game of the first season on the server, and claims its prizes, which starts the playoffs.</summary>
     public static void PlayoffsStarted(Pilot pilot)
     {
+        var season = SeasonWon(pilot);
+        pilot.Link.Await(done => QuestFeature.Instance.Server.ClaimLeagueRewards("", 0, season.ID, done));
+    }
+
+    /// <summary>Wins every game of the first season on the server: its prizes wait, and the playoffs with them.</summary>
+    public static Modes.LeagueData SeasonWon(Pilot pilot)
+    {
         var link = pilot.Link;
-        var quests = QuestFeature.Instance;
         var season = Modes.LeagueDataManager.Instance.GetData("Season_1");
         link.Server.As(
             link.PlayerId,
@@ -155,8 +161,8 @@ public static class HubSamples
                     player.Call.Get<Server.Leagues.Seasons>().RecordGame(quest.ID, 0, true, 104, 96);
             }
         );
-        link.Await(quests.Server.GetPVEProgress);
-        link.Await(done => quests.Server.ClaimLeagueRewards("", 0, season.ID, done));
+        link.Await(QuestFeature.Instance.Server.GetPVEProgress);
+        return season;
     }
 
     /// <summary>The front end as start-up leaves it, with the home screen on the stack.</summary>
