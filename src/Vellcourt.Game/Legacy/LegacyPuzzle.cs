@@ -23,6 +23,9 @@ public sealed class PZGameBoard
 {
     public static PZGameBoard? Instance => null;
 
+    // TODO(Legacy): empty the tutorial's queue of gems to spawn, its forced-pick cells and its forced gems after a move.
+    public void ClearTutorialForcedMoves() { }
+
     // TODO(Legacy): how many of its gems match the colour, each counted by its multiplier when asked.
     public int GetBlockCount(GemType gemType, DZProto.BlockColorMatchType matchType, bool useMultipliers, int owner) =>
         0;

@@ -11,6 +11,9 @@ public enum NarrativeNode
 
 public static class NarrativeController
 {
+    // TODO(Tutorial): forget that the player has seen the story scenes of the quest, so that they play again.
+    public static void RemoveSeenNarrative(QuestData quest) { }
+
     // TODO(Tutorial): whether the player has seen that scene of the quest.
     public static bool SeenQuestNarrative(QuestData quest, NarrativeNode node, int wave) => false;
 }

@@ -1,25 +1,40 @@
 using Vellcourt.Features;
 using Vellcourt.Tutorial;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
-/// <summary>The scripted tutorials.</summary>
+/// <summary>The scripted tutorials: the first-time flow and the module tutorials that start later.</summary>
 public sealed class TutorialFeature : GameFeature
 {
     public const string FEATURE_ID = "tutorial";
 
     public override string FeatureID => FEATURE_ID;
 
+    /// <summary>Off while the popup tips teach instead.</summary>
     public override bool IsFeatureActive => !FeatureGateManager.IsFeatureActive(FeatureGate.popup_tips);
 
-    // TODO(Tutorial): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public TutorialModuleController moduleController { get; private set; } = new();
 
-    // TODO(Tutorial): the slots of the shown team that a tutorial wants empty when the team editor opens, once.
+    public FTUEManager ftue { get; private set; } = new();
+
+    /// <summary>The slots of the shown team that a tutorial wants empty when the team editor opens next.</summary>
     public List<int> HideTeamScreenCharacters { get; } = [];
 
     public TutorialController controller => TutorialController.Instance;
 
-    // TODO(Tutorial): create it with the module.
-    public TutorialModuleController moduleController { get; } = new();
+    public TutorialState? currentState => controller.currentState;
+
+    public override IEnumerable<IDataManager> GetDataManagers() =>
+        [TutorialParamsDataManager.Instance, TutorialDataManager.Instance];
+
+    public override void LoadClientPlayerData(JsonMap dict) => TutorialDataManager.Instance.LoadFromDict(dict);
+
+    public override void SaveClientPlayerData(JsonMap dict) => TutorialDataManager.Instance.SaveToDict(dict);
+
+    public override void Initialize()
+    {
+        moduleController = new TutorialModuleController();
+        ftue = new FTUEManager();
+    }
 }

@@ -1,0 +1,117 @@
+using DZProto;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+// What the engine asks of the panel and the screen. Each part may be missing, and is then passed over.
+public sealed partial class TutorialController
+{
+    public void Func_HideArrows() => TutPanel?.HideArrows();
+
+    public void ResetForceObjects() => TutPanel?.ResetForceObjects();
+
+    public void HideFullScreenText() => TutPanel?.HideFullScreenText();
+
+    public void HideFullScreenODL() => TutPanel?.HideFullScreenODL();
+
+    public void SetHandVisible(bool visible)
+    {
+        if (currentState is not null)
+            TutPanel?.SetHandVisible(visible);
+    }
+
+    public void UnlockButtonInput() => InputLock.StopButtonLock();
+
+    /// <summary>The cell of the last forced move that a hook set up.</summary>
+    public PZGameGridCell? lastForcePlayMatchCell { get; set; }
+
+    // TODO(Tutorial): point the swipe chevron along the targets, one way or there and back.
+    public void ShowChevron(List<SceneObject> targets, bool oneWay) { }
+
+    // TODO(Tutorial): the name of the low-detail copy of an object, for devices that show less.
+    public static string NameConvertToLowEndDevice(string name) => name;
+
+    /// <summary>The top and bottom menu bars, which the name entry hides behind it.</summary>
+    public void ShowNameEntryBackgroundElements(bool show)
+    {
+        if (TopMenuController.HasInstance)
+            TopMenuController.Instance.HideTopBar(!show);
+        if (!BottomMenuController.HasInstance)
+            return;
+        if (show)
+            BottomMenuController.Instance.ShowBottomMenuButtons();
+        else
+            BottomMenuController.Instance.HideBottomMenuButtons();
+    }
+
+    /// <summary>Shows a message and waits until its button is pressed.</summary>
+    public IEnumerator ShowMessageCoroutine(string title, string message)
+    {
+        var pressed = false;
+        SimplePopupController.Instance.ShowMessage(title, message, () => pressed = true);
+        while (!pressed)
+            yield return null;
+    }
+
+    /// <summary>For developers: does the tap that the running step waits for; whether there was one to do.</summary>
+    public bool DebugSkipCurrentTutorialStep()
+    {
+        if (PZGameBoard.Instance?.GetForcedMoveGridCells().FirstOrDefault() is { } cell)
+        {
+            Tap(cell.SceneObject, clickOnly: true);
+            return true;
+        }
+        if (TutPanel is { IsOpen: true } panel)
+        {
+            if (!panel.IsFullScreenColliderActive || !panel.TakeFullScreenClick())
+                if (panel.ForcedTapObject is { } forced)
+                    Tap(forced, clickOnly: false);
+            return true;
+        }
+        var target = currentState?.ObjectList.FirstOrDefault(item =>
+            item.Exists()
+            && item.Get<TutorialObjectMarker>() is { Clicked: false }
+            && item.Get<IgnoreButtonInput>() is null
+        );
+        if (target is not null)
+        {
+            Tap(target, clickOnly: false);
+            return true;
+        }
+        if (BattleGoalManager.HasInstance)
+            BattleGoalManager.Instance.SkipGoals();
+        PZGameBoard.Instance?.EndForcedMove();
+        return false;
+    }
+
+    static void Tap(SceneObject target, bool clickOnly)
+    {
+        var pointer = new PointerEvent();
+        if (!clickOnly)
+        {
+            target.GetAll<IPointerEnterHandler>().ForEach(handler => handler.OnPointerEnter(pointer));
+            target.GetAll<IPointerDownHandler>().ForEach(handler => handler.OnPointerDown(pointer));
+            target.GetAll<IPointerUpHandler>().ForEach(handler => handler.OnPointerUp(pointer));
+        }
+        target.GetAll<IPointerClickHandler>().ForEach(handler => handler.OnPointerClick(pointer));
+    }
+
+    // TODO(Tutorial): move the step into a phase and do what the phase begins with, frame by frame to its end.
+    void SetPhase(TutorialState state, TutorialPhase phase) => state.State = phase;
+
+    // TODO(Tutorial): the objects on screen that the step's target entries name.
+    public List<SceneObject> GetTargetObject(TutorialState state) => [];
+
+    // TODO(Tutorial): the buttons below a target that share its click actions.
+    public static List<SceneObject> TryGetExpanders(SceneObject target) => [];
+}
+
+static class LegacyBoardTutorial
+{
+    public static void ClearForcedMoves() => Vellcourt.Legacy.PZGameBoard.Instance?.ClearTutorialForcedMoves();
+}

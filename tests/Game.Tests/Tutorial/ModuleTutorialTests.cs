@@ -1,0 +1,147 @@
+using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
+using ZVNCore;
+using Condition = Vellcourt.Tutorial.TutorialModuleData.Condition;
+
+namespace Game.Tests.Tutorial;
+
+public sealed class ModuleTutorialTests : GameTest
+{
+    static TutorialDataManager Data => TutorialDataManager.Instance;
+    static TutorialModuleController Modules => TutorialFeature.Instance.moduleController;
+
+    public ModuleTutorialTests()
+    {
+        LoadGates();
+        CreateFeatures();
+    }
+
+    static TutorialModuleData Module(string condition, string depend = "")
+    {
+        Data.Unload();
+        Data.Load($$"""[{ "State": "M1", "Block": "M", "Condition": "{{condition}}", "Depend": "{{depend}}" }]""");
+        return new TutorialModuleData(Data.GetData("M1"));
+    }
+
+    [Theory]
+    [InlineData("[Menu:UI_FrontEnd_Teams][TeamsDisplayMode:TurnOrder]", "UI_FrontEnd_Teams", 0, "TeamsDisplayMode")]
+    [InlineData("[LevelUpReady:Team][Repeat:2]", "battle", 2, "LevelUpReady")]
+    [InlineData("[Flyout:GearFlyout][GearUpgradeReady:Current][Repeat]", "GearFlyout", -1, "GearUpgradeReady")]
+    [InlineData("[Menu: A , B ]", "A,B", 0, "")]
+    [InlineData("[Menu]", "battle", 0, "")]
+    [InlineData("[Menu:hub/missions] text outside", "hub/missions", 0, "")]
+    public void A_condition_text_gives_the_places_the_repeats_and_the_conditions(
+        string text,
+        string location,
+        int repeat,
+        string conditions
+    )
+    {
+        var module = Module(text);
+        Assert.Equal(location, module.Location);
+        Assert.Equal(repeat, module.Repeat);
+        Assert.Equal(conditions, string.Join(' ', module.Conditions.Select(condition => condition.Type)));
+    }
+
+    [Fact]
+    public void An_unknown_condition_is_reported_and_keeps_its_tutorial_from_ever_starting()
+    {
+        var module = Module("[NoSuchCheck:1]");
+        Assert.Contains("Tutorial condition unknown: NoSuchCheck", TakeErrors());
+        Assert.False(TutorialModuleData.CheckTrigger(module.Conditions));
+        Assert.DoesNotContain(TakeErrors(), error => error.StartsWith("CheckTrigger method not found"));
+
+        var unbuilt = Module("[Activate_Ready]");
+        Assert.False(TutorialModuleData.CheckTrigger(unbuilt.Conditions));
+        Assert.Contains("CheckTrigger method not found: Check_Activate_Ready", TakeErrors());
+        Assert.True(TutorialModuleData.CheckTrigger([]));
+        Assert.False(TutorialModuleData.CheckTrigger(null));
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("[Repeat:0]", 1)]
+    [InlineData("[Repeat:1]", 2)]
+    public void A_module_starts_once_more_than_its_repeat_number(string repeat, int starts)
+    {
+        var module = Module(repeat);
+        Assert.True(module.IsRepeatDone);
+        var count = 1;
+        while (!module.IncrementRepeat())
+            count++;
+        Assert.Equal(starts, count);
+    }
+
+    [Fact]
+    public void A_module_without_a_limit_never_counts_its_starts()
+    {
+        var module = Module("[Repeat]");
+        Assert.False(module.IncrementRepeat());
+        Assert.Equal(-1, module.RepeatedCount);
+        Assert.False(module.IsRepeatDone);
+    }
+
+    [Fact]
+    public void A_dependency_text_gives_block_ids_or_conditions()
+    {
+        Assert.Equal(["X", "Y"], Module("", "X, Y").Dependencies!);
+        var conditional = Module("", "[CharacterOwn:SS_1]");
+        Assert.Null(conditional.Dependencies);
+        Assert.Equal([Condition.CharacterOwn], conditional.DependencyConditions!.Select(condition => condition.Type));
+    }
+
+    [Theory]
+    [InlineData("HasMatch:x", 1, 7, 0)]
+    [InlineData("HasMatch:4", 1, 7, 4)]
+    [InlineData("HasMatch", 1, 7, 7)]
+    [InlineData("HasMatch::5", 1, 7, 0)]
+    public void Integer_parameters_read_a_bad_number_as_zero_and_a_missing_one_as_the_default(
+        string text,
+        int index,
+        int fallback,
+        int expected
+    )
+    {
+        Assert.Equal(expected, TutorialModuleController.GetIntParameter(index, text, fallback));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_repeat_counts_are_saved_beside_the_completed_blocks_and_read_back()
+    {
+        Data.Unload();
+        Data.Load(
+            """
+            [
+              { "State": "M1", "Block": "M", "Condition": "[Menu:screen_a][Repeat:3]" },
+              { "State": "N1", "Block": "N", "Condition": "[Menu:screen_a]" }
+            ]
+            """
+        );
+        Assert.True(Modules.TryGetModules("screen_a", "tab", out var stored));
+        Assert.Equal(2, stored.Count);
+        stored[0].RepeatedCount = 1;
+
+        var saved = new JsonMap();
+        TutorialFeature.Instance.SaveClientPlayerData(saved);
+        var counts = (JsonMap)saved[TutorialModuleController.TutorialsRepeatedKey]!;
+        Assert.Equal(["MM1"], counts.Keys);
+
+        stored[0].RepeatedCount = -1;
+        saved[TutorialDataManager.TutorialsDoneKey] = new List<object?> { "M", "N" };
+        TutorialFeature.Instance.LoadClientPlayerData(saved);
+        Assert.Equal(1, stored[0].RepeatedCount);
+
+        // M may still run twice more and stays open; N is done and leaves the place.
+        Assert.False(Data.GetDefaultBlock("M")!.Completed);
+        Assert.True(Data.GetDefaultBlock("N")!.Completed);
+        Assert.Equal(["M1"], Modules.Dict["screen_a"].Select(module => module.State.ID));
+    }
+
+    [Fact]
+    public void No_module_starts_while_the_popup_tips_teach_instead()
+    {
+        LoadGates("popup_tips");
+        Assert.False(new TutorialModuleController().CheckTrigger("battle"));
+    }
+}
