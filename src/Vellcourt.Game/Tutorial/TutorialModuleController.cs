@@ -75,20 +75,12 @@ public sealed class TutorialModuleController
                     .OfType<TutorialModuleData>(),
             ];
 
+        // Steps that continue a block come first, then the blocks that start afresh.
         foreach (var module in candidates)
         {
-            if (module.State.SimpleIndicator || BlockHere(module) is not { } block || block.StartState == module.State)
+            if (Qualifying(module, startState: false) is null)
                 continue;
-            if (!TutorialModuleData.CheckTrigger(module.Conditions))
-                continue;
-            if (TutorialModuleData.CheckTrigger(module.DependencyConditions))
-            {
-                Log.Info(
-                    $"Tutorial Trigger [{module.State.BlockId}] Activated. But Due to Dependency, didn't start this Tutorial."
-                );
-                RemoveModule(module);
-            }
-            else if (Engine.StartTutorialIfPrevStateComplete(module.State.ID))
+            if (Engine.StartTutorialIfPrevStateComplete(module.State.ID))
             {
                 RemoveModule(module);
                 return true;
@@ -100,19 +92,7 @@ public sealed class TutorialModuleController
 
         foreach (var module in candidates)
         {
-            if (module.State.SimpleIndicator || BlockHere(module) is not { } block || block.StartState != module.State)
-                continue;
-            if (!TutorialModuleData.CheckTrigger(module.Conditions))
-                continue;
-            if (TutorialModuleData.CheckTrigger(module.DependencyConditions))
-            {
-                Log.Info(
-                    $"Tutorial Trigger [{module.State.BlockId}] Activated. But Due to Dependency, didn't start this Tutorial."
-                );
-                RemoveModule(module);
-                continue;
-            }
-            if (!PrerequisitesDone(block))
+            if (Qualifying(module, startState: true) is not { } block || !PrerequisitesDone(block))
                 continue;
             if (!Engine.StartTutorialBlock(block.ID, false))
                 continue;
@@ -141,6 +121,25 @@ public sealed class TutorialModuleController
         }
         dropped.ForEach(RemoveModule);
         return false;
+    }
+
+    /// <summary>
+    /// The block of a module whose step is (or is not) its block's first and whose conditions hold here. One whose
+    /// dependency conditions hold too is no longer needed, and is dropped.
+    /// </summary>
+    TutorialBlock? Qualifying(TutorialModuleData module, bool startState)
+    {
+        if (module.State.SimpleIndicator || BlockHere(module) is not { } block)
+            return null;
+        if ((block.StartState == module.State) != startState || !TutorialModuleData.CheckTrigger(module.Conditions))
+            return null;
+        if (!TutorialModuleData.CheckTrigger(module.DependencyConditions))
+            return block;
+        Log.Info(
+            $"Tutorial Trigger [{module.State.BlockId}] Activated. But Due to Dependency, didn't start this Tutorial."
+        );
+        RemoveModule(module);
+        return null;
     }
 
     public void RemoveModule(TutorialModuleData module)

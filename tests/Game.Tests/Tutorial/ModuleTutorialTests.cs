@@ -1,3 +1,4 @@
+using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -5,7 +6,7 @@ using Condition = Vellcourt.Tutorial.TutorialModuleData.Condition;
 
 namespace Game.Tests.Tutorial;
 
-public sealed class ModuleTutorialTests : GameTest
+public sealed class ModuleTutorialTests : OnlineTest
 {
     static TutorialDataManager Data => TutorialDataManager.Instance;
     static TutorialModuleController Modules => TutorialFeature.Instance.moduleController;
@@ -14,6 +15,8 @@ public sealed class ModuleTutorialTests : GameTest
     {
         LoadGates();
         CreateFeatures();
+        if (!PlayerInfoScript.HasInstance)
+            Spawn<PlayerInfoScript>();
     }
 
     static TutorialModuleData Module(string condition, string depend = "")
@@ -136,6 +139,43 @@ public sealed class ModuleTutorialTests : GameTest
         Assert.False(Data.GetDefaultBlock("M")!.Completed);
         Assert.True(Data.GetDefaultBlock("N")!.Completed);
         Assert.Equal(["M1"], Modules.Dict["screen_a"].Select(module => module.State.ID));
+    }
+
+    [Fact]
+    public void A_module_starts_at_its_place_as_often_as_its_limit_allows_and_then_leaves()
+    {
+        Data.Unload();
+        Data.Load(
+            """
+            [
+              { "State": "M1", "Block": "M", "Condition": "[Menu:screen_a][Repeat:1]" },
+              { "State": "M2" },
+              { "State": "W1", "Block": "W", "PrerequisiteBlocks": "Missing", "Condition": "[Menu:screen_a]" }
+            ]
+            """
+        );
+        var engine = TutorialController.Instance;
+        Assert.False(Modules.CheckTrigger("screen_b"));
+
+        for (var start = 0; start < 2; start++)
+        {
+            Assert.True(Modules.CheckTrigger("screen_a"));
+            Assert.Equal("M1", engine.CurrentStateID);
+            Assert.False(Modules.CheckTrigger("screen_a"));
+            engine.AdvanceTutorialState();
+            engine.AdvanceTutorialState();
+            Assert.True(engine.IsBlockComplete("M"));
+
+            // The next scene opens again a block whose module may still repeat.
+            Data.ResetBlockCompletionForRepeat();
+        }
+        Assert.True(engine.IsBlockComplete("M"));
+
+        // M has gone; W waits for a block that the table lacks, and stays.
+        Assert.False(Modules.CheckTrigger("screen_a"));
+        Assert.Null(engine.CurrentStateID);
+        Assert.Equal(["W1"], Modules.Dict["screen_a"].Select(module => module.State.ID));
+        TakeErrors();
     }
 
     [Fact]
