@@ -12,7 +12,8 @@ namespace Vellcourt.Piloting;
 /// </summary>
 static class FunBenchmarks
 {
-    const int MatchesPerRoad = 30;
+    // Long enough for the greedy player to come through the first playoffs into the next season.
+    const int MatchesPerRoad = 50;
 
     [Benchmark(Slow = true)]
     static void Fun(Figures figures) => Measure(figures, matches: 200, jobs: DefaultJobs, seed: 1);

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Piloting;
 
@@ -11,22 +10,6 @@ namespace Vellcourt.Piloting;
 /// </summary>
 static class SeasonRoad
 {
-    /// <summary>What may stand between the summary and the next game's Play button, and is tapped away.</summary>
-    static readonly string[] OnTheWay =
-    [
-        "Continue",
-        "StartPlayoffs",
-        "RestartSeries",
-        "NextSeason",
-        "Yes",
-        "Claim",
-        "Collect",
-        "TapToContinue",
-        "Later",
-        "Close",
-        "OK",
-    ];
-
     [PilotCommand]
     static Command Create()
     {
@@ -49,23 +32,24 @@ static class SeasonRoad
         return command;
     }
 
+    /// <summary>
+    /// Goes along the season one step at a time, as <c>play-on</c> does: the next game, or the button before it (the
+    /// playoffs' start, a lost series' restart, the prizes, the next season), until it has played enough matches.
+    /// </summary>
     public static IEnumerable<MatchReport> Play(Pilot pilot, string how, int matches)
     {
         pilot.Do("start");
-        pilot.Do("tap NextGame");
-        for (var played = 0; played < matches; played++)
+        for (var played = 0; played < matches; )
         {
             ReportErrors();
-            ReachAndTap(pilot, "Play");
-            yield return pilot.PlayMatch(how) ?? throw new PilotException("The match did not end.");
-            // Back from the season's last game the game card still offers that game, whose end the server refuses;
-            // so the road goes home after each game and comes in afresh, as a player may.
-            foreach (var next in (string[])["Back", "NextGame"])
-            {
-                ReportErrors();
-                ReachAndTap(pilot, next);
-            }
+            var before = pilot.LastMatch;
+            StepOn(pilot, how);
             ReportErrors();
+            if (pilot.LastMatch is { } match && !ReferenceEquals(match, before))
+            {
+                played++;
+                yield return match;
+            }
         }
     }
 
@@ -81,13 +65,11 @@ static class SeasonRoad
 
     public const string LoggedError = "Logged error: ";
 
-    /// <summary>Taps through summaries, notices and the season's turns until the target can be reached, then taps it.</summary>
-    static void ReachAndTap(Pilot pilot, string target)
+    static void StepOn(Pilot pilot, string how)
     {
         try
         {
-            TapOnTo(pilot, target);
-            pilot.Tap(target);
+            pilot.PlayOn(how);
         }
         catch (PilotException)
         {
@@ -95,27 +77,5 @@ static class SeasonRoad
             pilot.Shot("road-stuck");
             throw;
         }
-    }
-
-    static void TapOnTo(Pilot pilot, string target)
-    {
-        pilot.RunUntil(
-            () =>
-            {
-                if (PointerSystem.IsBlocked)
-                    return false;
-                if (Sight.Find(target).Any(found => Sight.Reach(found) is not null))
-                    return true;
-                var next = OnTheWay.SelectMany(Sight.Find).FirstOrDefault(button => Sight.Reach(button) is not null);
-                if (next is not null)
-                {
-                    pilot.Tap(next);
-                    pilot.Run(0.5f);
-                }
-                return false;
-            },
-            $"{target} on the way to the next game",
-            limitSeconds: 120
-        );
     }
 }
