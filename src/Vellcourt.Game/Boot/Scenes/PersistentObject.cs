@@ -44,6 +44,7 @@ public sealed class PersistentObject : Component
         new SceneObject("LoadingManager", root.Transform).Add<LoadingManager>();
         new SceneObject("PlayerInfoScript", root.Transform).Add<PlayerInfoScript>();
         new SceneObject("CurrencyManager", root.Transform).Add<CurrencyManager>();
+        new SceneObject("UserSuspensionManager", root.Transform).Add<UserSuspensionManager>();
         new SceneObject("GrabBagManager", root.Transform).Add<Vellcourt.Economy.GrabBagManager>();
         new SceneObject("OffersManager", root.Transform).Add<Vellcourt.Economy.OffersManager>();
         new SceneObject("ZVNPlatform", root.Transform).Add<ZVNPlatform>();
