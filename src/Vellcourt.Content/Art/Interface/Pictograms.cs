@@ -13,7 +13,8 @@ static class Pictograms
             ArrowLeft ArrowRight ArrowUp ArrowDown ArrowSync ArrowSwap ArrowSort Filter Search Edit Delete Copy Send
             Info Question Warning LockClosed LockOpen Clock Timer Play Pause FastForward Settings Alert Mail Gift Chat
             Home Calendar People PeopleTeam Person Shield BuildingShop Building Box Wrench ClipboardTask Trophy Crown
-            Star Heart Flash Fire Flag Target Sparkle SportBasketball Speaker2 MusicNote2 Globe Eye MoreHorizontal
+            Star Heart Flash Fire Flag Target Sparkle SportBasketball Speaker2 MusicNote2 Globe Eye MoreHorizontal Laptop
+            Cloud
             """
         );
 

@@ -46,7 +46,15 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
         Theme.Good,
         Color.Hex(0x8CF3FF),
     ];
-    public PlatformSprite[] PlatformSprites = [];
+
+    /// <summary>The marks of the places that an account can live: this device, or a sign-in service.</summary>
+    public PlatformSprite[] PlatformSprites =
+    [
+        new("Device", Sprites.Get("icon/Laptop")),
+        new("GooglePlay", Sprites.Get("icon/Play")),
+        new("Facebook", Sprites.Get("icon/Person")),
+        new("SIWA", Sprites.Get("icon/Cloud")),
+    ];
 
     public Sprite[] RarityStarSprite => [Sprites.Get("prize/star"), Sprites.Get("prize/star_prism")];
 

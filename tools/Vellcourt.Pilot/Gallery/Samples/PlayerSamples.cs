@@ -1,10 +1,11 @@
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
-static class CurrencySamples
+static class PlayerSamples
 {
     /// <summary>Energy three quarters full, with its maximum and the time to its next refill.</summary>
     [Sample(ResourceCounterBar.PREFAB_NAME)]
@@ -39,5 +40,44 @@ static class CurrencySamples
         HubSamples.FrontEnd(stage);
         stage.Show<CurrencyTileScript>().Populate(CurrencyDataManager.Instance.GetData(CurrencyIds.Soft), 1200);
         stage.Pilot.Run(0.5f);
+    }
+
+    /// <summary>A sign-in that holds another player than this computer's.</summary>
+    [Sample(AccountManagementPopup.PREFAB_NAME)]
+    static void AccountChoice(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        AccountManagementPopup.Show(
+            new List<MatchingAuthData>
+            {
+                new()
+                {
+                    Id = "device",
+                    UserId = "A",
+                    Name = "Ada",
+                    LoginType = LoginType.DEVICEID,
+                    AuthServiceName = "!!THIS_DEVICE",
+                    Level = 4,
+                    RosterCount = 9,
+                    Created = "2026-10-02T09:00:00Z",
+                    LastUpdated = "2026-12-27T18:00:00Z",
+                },
+                new()
+                {
+                    Id = "fb_1",
+                    UserId = "B",
+                    Name = "Bram",
+                    LoginType = LoginType.FACEBOOK,
+                    AuthServiceName = "!!FACEBOOK",
+                    AuthServiceKey = "fb",
+                    Level = 12,
+                    RosterCount = 21,
+                    Created = "2026-03-01T10:00:00Z",
+                    LastUpdated = "2026-12-01T10:00:00Z",
+                },
+            },
+            "!!FACEBOOK"
+        );
+        stage.Pilot.Run(1.5f);
     }
 }
