@@ -63,6 +63,7 @@ public static class PlayBook
                                 Actor("O1_Focus_Carrier", Clip("ready", 0), Clip("dribble", 0.4f)),
                                 Actor("D1_Focus", Clip("stance", 0)),
                                 Ball(3),
+                                Whistle(0.1f),
                                 Cameras(side, v, ("OpenWide", 0, 1.6f), ("OpenLead", 1.6f, 1.4f)),
                             ],
                         [Marker("TimelineMarkerFadeout", 2.8f)]
@@ -132,6 +133,8 @@ public static class PlayBook
                         .Concat(Team("O", 1, "backpedal"))
                         .Concat(Team("D", 2, "ready"))
                         .Append(Ball(2.6f))
+                        // The official blows for the throw-in from the sideline.
+                        .Concat(sideline ? [Whistle(0.15f)] : Array.Empty<Track>())
                         .Append(Cameras(side, cam, ("Wide", 0, 1.3f), ("Lead", 1.3f, 1.3f))),
                 sideline ? [Marker("TimelineMarkerFadeout", 2.2f)] : []
             ),
@@ -353,7 +356,12 @@ public static class PlayBook
             [
                 new PlaySheet(
                     name.Replace("_v1", "") + "_Play",
-                    Cut([Actor("D1_Main", cues), Ball(seconds), Cameras("Off", 1, ("Close", 0, seconds))], seconds),
+                    // Home's plays stay quiet under its music.
+                    Cut(
+                        [Actor("D1_Main", cues), Ball(seconds), Cameras("Off", 1, ("Close", 0, seconds))],
+                        seconds,
+                        sounding: false
+                    ),
                     [Marker("TimelineMarkerJump", cues[1].Start + 0.3f)]
                 ),
             ],
@@ -391,25 +399,64 @@ public static class PlayBook
 
     static MotionTrack Actor(string name, params Cue[] cues) => new(name, cues);
 
-    /// <summary>A play's timeline, every cue ending by the play's end however long its clip runs.</summary>
-    static Timeline Cut(IEnumerable<Track> tracks, float seconds) =>
-        new(
-            [
-                .. tracks.Select(track =>
-                    track switch
+    /// <summary>
+    /// A play's timeline, every cue ending by the play's end however long its clip runs. Its sounds are on one track: those
+    /// the play asks for and those its clips call for, such as each bounce of a dribble.
+    /// </summary>
+    static Timeline Cut(IEnumerable<Track> tracks, float seconds, bool sounding = true)
+    {
+        var cut = tracks
+            .Select(track =>
+                track switch
+                {
+                    MotionTrack motion => new MotionTrack(motion.Name, Within(motion.Cues, seconds)),
+                    ActivationTrack on => new ActivationTrack(on.Name, Within(on.Cues, seconds))
                     {
-                        MotionTrack motion => new MotionTrack(motion.Name, Within(motion.Cues, seconds)),
-                        ActivationTrack on => new ActivationTrack(on.Name, Within(on.Cues, seconds))
-                        {
-                            Lingers = on.Lingers,
-                        },
-                        CameraTrack camera => new CameraTrack(camera.Name, Within(camera.Cues, seconds)),
-                        _ => track,
-                    }
-                ),
-            ],
-            []
-        );
+                        Lingers = on.Lingers,
+                    },
+                    CameraTrack camera => new CameraTrack(camera.Name, Within(camera.Cues, seconds)),
+                    SoundTrack sound => new SoundTrack(sound.Name, Within(sound.Cues, seconds)),
+                    _ => track,
+                }
+            )
+            .ToList();
+        Cue[] sounds =
+        [
+            .. cut.OfType<SoundTrack>().SelectMany(track => track.Cues),
+            .. cut.OfType<MotionTrack>().SelectMany(track => track.Cues).SelectMany(ClipSounds),
+        ];
+        cut.RemoveAll(track => track is SoundTrack);
+        if (sounding && sounds.Length > 0)
+            cut.Add(new SoundTrack(SoundTrackName, [.. sounds.OrderBy(cue => cue.Start)]));
+        return new Timeline([.. cut], []);
+    }
+
+    /// <summary>The track that plays the court's sounds of a play.</summary>
+    public const string SoundTrackName = "Court Sounds";
+
+    /// <summary>The court's sounds that clip events ask for by index: dribble, whistle, buzzer.</summary>
+    static readonly string[] courtSounds = ["court/dribble", "court/whistle", "court/buzzer"];
+
+    static Cue Sound(int index, float time) => new(time, 0.2f, "sounds/" + courtSounds[index]);
+
+    static SoundTrack Whistle(float time) => new(SoundTrackName, Sound(1, time));
+
+    /// <summary>Each sound that a cue's clip calls for, at the play's time, however often a looping clip comes round.</summary>
+    static IEnumerable<Cue> ClipSounds(Cue cue)
+    {
+        if (!cue.Source.StartsWith("clips/") || !clips.Value.TryGetValue(cue.Source[6..], out var clip))
+            yield break;
+        var (from, to) = (cue.Skip, cue.Skip + cue.Duration * cue.Speed);
+        foreach (var moment in clip.Events.Where(moment => moment.Method == Move.GenericSound))
+        {
+            for (var lap = MathF.Floor(from / clip.Length); lap * clip.Length + moment.Time < to; lap++)
+            {
+                var time = lap * clip.Length + moment.Time;
+                if (time >= from && moment.Number < courtSounds.Length)
+                    yield return Sound(moment.Number, cue.Start + (time - cue.Skip) / cue.Speed);
+            }
+        }
+    }
 
     static Cue[] Within(Cue[] cues, float seconds) =>
         [

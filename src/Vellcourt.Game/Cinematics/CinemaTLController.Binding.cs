@@ -287,6 +287,12 @@ public sealed partial class CinemaTLController
                     tl.Bind(track, worldController?.FocusCamera?.SceneObject.Get<CameraDirector>()?.SceneObject);
                 continue;
             }
+            if (track is SoundTrack)
+            {
+                // The court's sounds of a play come from the ball, wherever it is.
+                tl.Bind(track, shooter.IfExists()?.SceneObject ?? tl.SceneObject);
+                continue;
+            }
             var target = GetActorObject(offense, name);
             var model = target?.Get<CharacterModelScript>();
             if (target is not null && model is not null)

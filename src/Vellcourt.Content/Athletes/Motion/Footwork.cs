@@ -106,26 +106,28 @@ static class Footwork
     [Clip("dribble")]
     static Move Dribble() =>
         Move.Cycle(
-            1,
-            phase =>
-                Bouncing(
-                    Ready with
-                    {
-                        Hips = new(0.02f * Swing(phase), 0.88f + 0.018f * Swing(2 * phase + 0.25f), -0.06f),
-                        Lean = 26,
-                        Turn = 16,
-                        LeftFoot = new(-0.3f, 0.14f),
-                        RightFoot = new(0.34f, -0.2f, Heel: 12, Splay: 22),
-                        LeftHand = Hand.At(-0.26f, 0.16f, 0.58f).Facing(Down + Ahead, Right + Ahead),
-                    },
-                    2 * phase,
-                    new(0.5f, 0.86f, 0.3f)
-                )
-        );
+                1,
+                phase =>
+                    Bouncing(
+                        Ready with
+                        {
+                            Hips = new(0.02f * Swing(phase), 0.88f + 0.018f * Swing(2 * phase + 0.25f), -0.06f),
+                            Lean = 26,
+                            Turn = 16,
+                            LeftFoot = new(-0.3f, 0.14f),
+                            RightFoot = new(0.34f, -0.2f, Heel: 12, Splay: 22),
+                            LeftHand = Hand.At(-0.26f, 0.16f, 0.58f).Facing(Down + Ahead, Right + Ahead),
+                        },
+                        2 * phase,
+                        new(0.5f, 0.86f, 0.3f)
+                    )
+            )
+            .Sounding(Move.DribbleSound, 0.25f, 0.75f);
 
     [Clip("dribble_run")]
     static Move DribbleRun() =>
-        Move.Cycle(0.65f, phase => Bouncing(Running(phase) with { Twist = 0 }, phase, new(0.44f, 0.94f, 0.48f)));
+        Move.Cycle(0.65f, phase => Bouncing(Running(phase) with { Twist = 0 }, phase, new(0.44f, 0.94f, 0.48f)))
+            .Sounding(Move.DribbleSound, 0.325f);
 
     /// <summary>The right foot lands at phase 0.</summary>
     public static Posture Running(float phase)

@@ -60,11 +60,20 @@ public sealed record Move(float Seconds, Func<float, Posture> At)
             (values[key + 1][channel] - values[key][channel]) / (times[key + 1] - times[key]);
     }
 
-    public Move Calling(string method, float time, string text = "") =>
+    public Move Calling(string method, float time, string text = "", int number = 0) =>
         this with
         {
-            Events = [.. Events, new(time, method, text)],
+            Events = [.. Events, new(time, method, text, number)],
         };
+
+    /// <summary>Asks for the court's sound of that index at each of these moments.</summary>
+    public Move Sounding(int sound, params float[] times) =>
+        times.Aggregate(this, (move, time) => move.Calling(GenericSound, time, number: sound));
+
+    /// <summary>The clip event that plays one of the court's sounds by its index: dribble, whistle, buzzer.</summary>
+    public const string GenericSound = "PlayIndexedGenericSound";
+
+    public const int DribbleSound = 0;
 
     public MotionClip Bake(string name)
     {
