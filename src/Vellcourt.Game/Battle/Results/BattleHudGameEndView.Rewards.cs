@@ -124,7 +124,7 @@ public sealed partial class BattleHudGameEndView
             yield break;
         }
 
-        defeatTipsView?.Populate(new() { ["playoffs"] = isPlayoffs });
+        defeatTipsView?.Populate(suppressRedirect: isPlayoffs);
         if (isSkipping)
         {
             grid_WinTrack.Transform.DestroyAllChildren();
