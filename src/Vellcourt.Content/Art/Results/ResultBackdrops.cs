@@ -5,7 +5,7 @@ namespace Vellcourt.Content.Art.Results;
 
 /// <summary>
 /// The loose backdrops of the screens after a match: a burst of light over the night for a new rank and a victory, and a
-/// cold, quiet glow for a defeat.
+/// cold, quiet glow for a defeat; and the welcome behind the terms of a first launch, in the league's blue.
 /// </summary>
 sealed class ResultBackdrops : IContentStep
 {
@@ -18,6 +18,7 @@ sealed class ResultBackdrops : IContentStep
         Write(build, "BG_RankUp", 480, 200, Amber, rays: 16);
         Write(build, "BG_PostMatchVictory", Width, Height, Amber, rays: 12);
         Write(build, "BG_PostMatchDefeat", Width, Height, "#3B54A3", rays: 0);
+        Write(build, "BG_FlashyLogo", Width, Height, "#3B54A3", rays: 20);
     }
 
     static void Write(ContentBuild build, string name, float width, float height, string light, int rays) =>

@@ -8,8 +8,9 @@ namespace Vellcourt.Boot;
 static class LegalPopupTemplate
 {
     [Template(LegalPopupViewController.PREFAB_NAME)]
-    static SceneObject Build() =>
-        Popup<LegalPopupViewController>(
+    static SceneObject Build()
+    {
+        var root = Popup<LegalPopupViewController>(
             "!!LEGAL_TITLE",
             popup =>
                 [
@@ -25,9 +26,21 @@ static class LegalPopupTemplate
                         )
                         .Named("Terms"),
                     SignInButtons.Build().Into(out popup.signIn),
-                    Checkbox("Agree", "!!LEGAL_AGREE", popup.OnTapCheckmark).Into(out popup.checkBox),
+                    Checkbox("Agree", "!!LEGAL_AGREE", popup.OnTapCheckmark)
+                        .Into(out popup.checkBox)
+                        .Animates(out popup.checkTween, box => Motion.Pop(box, 0.8f))
+                        .Animates(out popup.unCheckTween, box => Motion.Scale(box, 1, 0.92f, Motion.LeaveSeconds)),
                     Button("Accept", "!!LEGAL_ACCEPT", popup.OnTapAccept).Into(out popup.acceptButton),
                 ],
             closable: false
         );
+        var screen = root.SceneObject.Get<LegalPopupViewController>()!;
+        // The welcome backdrop comes as a file of its own; the terms fade in with it, or at the latest after a while.
+        var backdrop = Image().Named("ODL_BG").Fill().Tint(Color.White.WithAlpha(0)).Into(out screen.ODL_BG);
+        root.Over(backdrop);
+        backdrop.Rect.MoveToFirstSibling();
+        screen.cg_Content = screen.contentRoot.GetOrAdd<CanvasGroup>();
+        screen.cg_Logo = screen.frameRoot.GetOrAdd<CanvasGroup>();
+        return root;
+    }
 }

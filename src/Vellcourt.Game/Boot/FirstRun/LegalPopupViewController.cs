@@ -14,12 +14,23 @@ public sealed class LegalPopupViewController : PopupContentScreen
     public const string PREFAB_NAME = "frontEnd_legal_popup";
     public const string infoUpgrade = "upgrade";
     public const string infoCallback = "callback";
+    public const string BackgroundPath = "UI/Backgrounds/BG_FlashyLogo";
 
     public Button acceptButton = null!;
     public Toggle checkBox = null!;
     public SignInButtons signIn = null!;
     public Vellcourt.Engine.Text.Label body = null!;
+    public Image ODL_BG = null!;
+    public UITweenController checkTween = null!;
+    public UITweenController unCheckTween = null!;
+    public CanvasGroup cg_Content = null!;
+    public CanvasGroup cg_Logo = null!;
 
+    /// <summary>How long the terms wait for their backdrop before they show without it.</summary>
+    public float ODLTimeMax = 3;
+
+    float ODLTime;
+    bool isODLtimeout;
     bool updata;
     bool check;
     bool lastKnownCheck;
@@ -33,6 +44,8 @@ public sealed class LegalPopupViewController : PopupContentScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
+        ZVNCore.ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(BackgroundPath, ODL_BG, fadeInTime: 0.2f);
+        (ODLTime, isODLtimeout) = (0, false);
         updata = info.TryGet<bool>(infoUpgrade);
         callback = info.TryGet<Action>(infoCallback);
         signIn.RefreshMarks();
@@ -44,7 +57,13 @@ public sealed class LegalPopupViewController : PopupContentScreen
     {
         acceptButton.Interactable = check;
         if (check != lastKnownCheck)
+        {
             lastKnownCheck = check;
+            (check ? checkTween : unCheckTween).Play(playSounds: false, doNotDisableInput: true);
+        }
+        ODLTime += Time.Delta;
+        isODLtimeout = ODLTime > ODLTimeMax;
+        cg_Content.Alpha = cg_Logo.Alpha = isODLtimeout ? 1 : ODL_BG.Color.A;
     }
 
     public void OnTapCheckmark(bool ticked)

@@ -1,0 +1,59 @@
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Boot;
+
+public sealed class TermsTests : OnlineTest
+{
+    public TermsTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+    }
+
+    LegalPopupViewController Open(Action callback)
+    {
+        LegalPopupViewController.OpenLegalPopup(upgrade: false, callback);
+        Host.Run(0.5f);
+        return (LegalPopupViewController)UIManager.Instance.GetScreen(LegalPopupViewController.PREFAB_NAME)!;
+    }
+
+    [Fact]
+    public void The_terms_are_accepted_only_once_ticked_and_their_version_is_kept()
+    {
+        var accepted = 0;
+        var terms = Open(() => accepted++);
+        Assert.False(terms.acceptButton.Interactable);
+
+        terms.OnTapCheckmark(true);
+        Host.Run(0.1f);
+        Assert.True(terms.acceptButton.Interactable);
+        Assert.True(terms.checkTween.AnyTweenPlaying());
+
+        terms.OnTapAccept();
+        Assert.Equal(1, accepted);
+        Assert.True(
+            PlayerInfoScript.Profile.GetExperience(ConnectScreenController.TOS_VERSION_TRACKER, out var version)
+        );
+        Assert.Equal(MiscParams.ToSVersion, version);
+    }
+
+    [Fact]
+    public void Without_their_backdrop_the_terms_show_in_full_after_three_seconds()
+    {
+        var terms = Open(() => { });
+        ZVNCore.ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage("UI/Backgrounds/Missing", terms.ODL_BG);
+        terms.ODL_BG.Color = Color.White.WithAlpha(0);
+        Host.Run(1);
+        Assert.True(terms.cg_Content.Alpha < 1);
+
+        Host.Run(2);
+        Assert.Equal(1, terms.cg_Content.Alpha);
+        Assert.Equal(1, terms.cg_Logo.Alpha);
+    }
+}
