@@ -49,6 +49,9 @@ public sealed class LegalPopupViewController : PopupContentScreen
         updata = info.TryGet<bool>(infoUpgrade);
         callback = info.TryGet<Action>(infoCallback);
         signIn.RefreshMarks();
+        // The loader's bar would show through the terms.
+        if (ZVNCore.QJAssetBundleDownloaderUI.HasInstance)
+            ZVNCore.QJAssetBundleDownloaderUI.Instance.HideBarTween?.Play();
         Track("prompt");
         return base.PushRoutine(info);
     }
@@ -84,6 +87,8 @@ public sealed class LegalPopupViewController : PopupContentScreen
         PlayerInfoScript.Profile.SetExperience(ConnectScreenController.TOS_VERSION_TRACKER, MiscParams.ToSVersion);
         PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete();
         CloseScreen();
+        if (ZVNCore.QJAssetBundleDownloaderUI.HasInstance)
+            ZVNCore.QJAssetBundleDownloaderUI.Instance.ShowBarTween?.Play();
     }
 
     void Track(string action) => QJAnalyticsManager.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);
