@@ -339,16 +339,17 @@ public static class PlayBook
             Wide(1)
         );
 
-    // Home's landing plays: one player alone with the ball.
+    // Home's landing plays: one player alone with the ball, filmed from in front so that the home screen's buttons
+    // frame him. He faces the camera throughout: the camera turns with him.
 
     static IEnumerable<Play> Landings() =>
         [
-            Landing(LandingNames[0], Clip("idle_ball", 0), Clip("jump_shot", 1.2f), Clip("celebrate", 2.6f)),
-            Landing(LandingNames[1], Clip("dribble", 0), Clip("dribble", 1.2f), Clip("flex", 2.4f)),
-            Landing(LandingNames[2], Clip("dribble_run", 0), Clip("dunk", 1.0f), Clip("fist_pump", 2.5f)),
+            Landing(LandingNames[0], 1, Clip("idle_ball", 0), Clip("jump_shot", 1.2f), Clip("celebrate", 2.6f)),
+            Landing(LandingNames[1], 2, Clip("dribble", 0), Clip("dribble", 1.2f), Clip("flex", 2.4f)),
+            Landing(LandingNames[2], 3, Clip("dribble", 0), Clip("dunk", 1.0f), Clip("fist_pump", 2.5f)),
         ];
 
-    static Play Landing(string name, params Cue[] cues)
+    static Play Landing(string name, int v, params Cue[] cues)
     {
         var seconds = Math.Min(4, cues.Max(cue => cue.End));
         return Play.Of(
@@ -358,14 +359,14 @@ public static class PlayBook
                     name.Replace("_v1", "") + "_Play",
                     // Home's plays stay quiet under its music.
                     Cut(
-                        [Actor("D1_Main", cues), Ball(seconds), Cameras("Off", 1, ("Close", 0, seconds))],
+                        [Actor("D1_Main", cues), Ball(seconds), Cameras("Off", v, ("Front", 0, seconds))],
                         seconds,
                         sounding: false
                     ),
                     [Marker("TimelineMarkerJump", cues[1].Start + 0.3f)]
                 ),
             ],
-            Close(1)
+            Front(v)
         );
     }
 
@@ -507,6 +508,7 @@ public static class PlayBook
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
             _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
         };
 
@@ -515,6 +517,9 @@ public static class PlayBook
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
 
     static PlayCamera Close(int v) => new("Close", v, new(3.8f * (v % 2 == 0 ? -1 : 1), 2.1f, 1.4f), 36);
+
+    /// <summary>Far enough in front of a lone player that all of him stands between the home screen's buttons.</summary>
+    static PlayCamera Front(int v) => new("Front", v, new(1.6f * (v - 2), 1.4f, 9), 33);
 
     static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32);
 }

@@ -63,6 +63,8 @@ public sealed class SceneDresserTests : GameTest
             Assert.Equal(2, calls);
 
             var package = packages.GetUniformPkgForLanding(slot)!;
+            // The kit's layout mesh lends its lettering layout and is never drawn beside him.
+            Assert.False(package.uvMesh!.IsActive);
             var decal = Uniform(model).Material.GetTexture(CostumeController.DecalProperty);
             Assert.Same(package.PreGeneratedTextures[0], decal);
             decals.Add(decal);

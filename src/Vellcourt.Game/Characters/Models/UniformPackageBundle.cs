@@ -70,8 +70,12 @@ public sealed class UniformPackageBundle(
             uniMat ??= PlaceholderMaterial(placeholders + "Materials/" + Placeholder + "_Uniform");
             space ??= ZVNResourceManager.LoadResource<SceneObject>(placeholders + Placeholder + "_RenderSpace");
 
+            // The layout mesh only lends its lettering layout to the kits; it is never worn or drawn.
             if (uv is not null)
+            {
                 uvMesh = ZVNPrefabManager.FixPrefab(uv)?.Instantiate(Parent);
+                uvMesh?.SetActive(false);
+            }
             if (space is not null)
             {
                 rdMesh = ZVNPrefabManager.FixPrefab(space)?.Instantiate(Parent);

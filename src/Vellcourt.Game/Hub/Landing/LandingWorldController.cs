@@ -156,8 +156,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         while (owned.Count > 0)
         {
             var character = ZVNRandom.GetRandomElement(owned, remove: true)!;
-            // TODO(Cinematics): with the inclusion system, the landing variation of the character's group.
-            LandingDict[character] = "";
+            LandingDict[character] = LandingPlays.PlayFor(character);
         }
     }
 
@@ -210,6 +209,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
                 activeTL.Stopped.Add(EndPlayOf);
                 // A package keeps its players inactive until one is shown.
                 activeTL.SceneObject.SetActive(true);
+                Cast().Bind(activeTL);
                 activeTL.Play();
             }
             isNextGuyPooled = false;
@@ -227,6 +227,15 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             yield return Wait.Until(() => isNextGuyPooled);
         }
     }
+
+    /// <summary>The athlete on the floor plays every part; the court's hoop and the landing camera play theirs.</summary>
+    LandingCast Cast() =>
+        new()
+        {
+            Model = loadedCharacterModel?.Get<CharacterModelScript>(),
+            Hoop = LandingBG?.FindInChildren("HoopCenter")?.Transform,
+            CameraDriver = LandingCamera.SceneObject.GetOrAdd<Engine.World.CameraDirector>().SceneObject,
+        };
 
     void EndPlay() => isLandingOnPlay = false;
 
