@@ -1,21 +1,83 @@
+using DZProto;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-// TODO(Battle): the canvas that carries the effects over the board.
+/// <summary>
+/// The flat canvas that carries the effects over the board and the interface: it puts an effect at a spawn point, and
+/// finds where a board cell or a point of the court lies on it.
+/// </summary>
 public sealed class ParticleCanvasController : Singleton<ParticleCanvasController>
 {
-    public SceneObject? SpawnVFX(SceneObject vfxTemplate, Transform? spawnPoint) => null;
+    /// <summary>Where effects appear by default; its depth is the depth of every effect on the canvas.</summary>
+    public Transform VFXSpawnPoint = null!;
 
-    public Vector3 GetProjectedGemUIPos(Vector3 position) => position;
+    /// <summary>Where the interface starts the effects of a move.</summary>
+    public Transform? VFXSpawnPointAbility;
 
-    // TODO(Hud): a point of the court as the focus camera sees it, on the effects canvas.
-    public Vector3 GetProjectedUIPosQVA(Vector3 world) => world;
-
-    /// <summary>Effects are switched off, as in quick play.</summary>
+    /// <summary>Effects are switched off, as in quick play: they are made, but stay inactive.</summary>
     public bool ForceDisableVFX { get; set; }
 
-    // TODO(Battle): where effects appear by default.
-    public Transform VFXSpawnPoint => Transform;
+    public LayoutRect? rectTransform { get; private set; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        rectTransform = Transform as LayoutRect;
+        if (!VFXSpawnPoint.Exists())
+            VFXSpawnPoint = Transform;
+    }
+
+    /// <summary>A copy of the effect at the spawn point, or at the default one, moved onto the canvas.</summary>
+    public SceneObject SpawnVFX(SceneObject vfxTemplate, Transform? spawnPoint)
+    {
+        var effect = (spawnPoint ?? VFXSpawnPoint).InstantiateAsChild(vfxTemplate);
+        InitVFX(effect);
+        return effect;
+    }
+
+    /// <summary>An empty object on the canvas, for an effect that its caller builds and places.</summary>
+    public SceneObject SpawnEmptyVFX(Transform? spawnPoint)
+    {
+        var effect = new SceneObject("VFXObject");
+        effect.Transform.SetParent(spawnPoint ?? VFXSpawnPoint, keepWorldPose: true);
+        InitVFX(effect);
+        return effect;
+    }
+
+    /// <summary>Hangs an object straight under the canvas where it stands, at the canvas's depth and on its layer.</summary>
+    public void InitVFX(SceneObject effect)
+    {
+        effect.Transform.SetParent(Transform, keepWorldPose: true);
+        var position = effect.Transform.Position;
+        effect.Transform.Position = position with { Z = VFXSpawnPoint.Position.Z };
+        effect.ChangeLayer(SceneObject.Layer);
+        effect.SetActive(!ForceDisableVFX);
+    }
+
+    /// <summary>A point of the board, as the board's camera shows it, on the canvas.</summary>
+    public Vector3 GetProjectedGemUIPos(Vector3 position) =>
+        Project(position, PZGameCamera.Instance?.theCamera, CanvasCamera());
+
+    /// <summary>A point of the court, as the focus camera (or another) shows it, on the canvas.</summary>
+    public Vector3 GetProjectedUIPosQVA(Vector3 world, Camera? source = null, Camera? canvasCamera = null) =>
+        Project(
+            world,
+            source ?? (BattleWorldController.HasInstance ? BattleWorldController.Instance.FocusCamera : null),
+            canvasCamera ?? CanvasCamera()
+        );
+
+    Camera? CanvasCamera() => ZVNUtils.FindCameraForLayer(SceneObject.Layer);
+
+    /// <summary>Through the screen: the point where the source shows it, at the same depth before the canvas's camera.</summary>
+    static Vector3 Project(Vector3 world, Camera? source, Camera? canvasCamera)
+    {
+        if (source is null || canvasCamera is null || ReferenceEquals(source, canvasCamera))
+            return world;
+        return canvasCamera.ScreenToWorld(source.WorldToScreen(world));
+    }
 }
