@@ -140,7 +140,7 @@ public sealed class MatchTests : IDisposable
         Assert.False(AutoplayBattle.Instance.IsAutoplayEnabled());
         pilot.Do("match best 1");
         pilot.Do("key Escape\nrun 1\ntap \"Give Up\"");
-        pilot.RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to giving up");
+        pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
         AssertBackAtTheHub(pilot);
     }
@@ -165,7 +165,7 @@ public sealed class MatchTests : IDisposable
         pilot.Do("tap Pause\nrun 1\ntap GiveUp\nrun 1\ntap \"Stay\"\nrun 1");
         Assert.False(BattleGameQVA.Instance.isMatchOver);
         pilot.Do("tap GiveUp\nrun 1\ntap \"Give Up\"");
-        pilot.RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to giving up");
+        pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
         AssertBackAtTheHub(pilot);
     }

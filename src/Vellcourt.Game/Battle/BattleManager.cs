@@ -208,7 +208,7 @@ public sealed class BattleManager
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
         if (skipServerCall)
         {
-            PostMatchUtils.MarkEndMatchResultReceived(null);
+            PostMatchUtils.EndMatchResultReceived(null);
             PostMatchUtils.SetClientQuestRewards(quest, win);
             return;
         }

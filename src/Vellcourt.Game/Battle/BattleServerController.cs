@@ -173,12 +173,12 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         {
             case "pvp":
                 PVPFeature.IfActive?.ProcessEndMatch(payload.Current as JsonMap);
-                PostMatchUtils.MarkEndMatchResultReceived(PVPFeature.IfActive?.PVPBattleReward);
+                PostMatchUtils.EndMatchResultReceived(PVPFeature.IfActive?.PVPBattleReward);
                 PostMatchUtils.ProcessMatchResult();
                 break;
             case "pve":
                 PostMatchUtils.SetQuestRewards(payload.Current as JsonMap);
-                PostMatchUtils.MarkEndMatchResultReceived(null);
+                PostMatchUtils.EndMatchResultReceived(null);
                 PostMatchUtils.ProcessMatchResult();
                 payload.MoveNext();
                 var progress = payload.Current as JsonMap;
@@ -187,7 +187,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
                 break;
             case "ff":
                 PlayerInfoScript.Instance.SaveQJ();
-                PostMatchUtils.MarkEndMatchResultReceived(null);
+                PostMatchUtils.EndMatchResultReceived(null);
                 PostMatchUtils.ProcessMatchResult();
                 break;
         }

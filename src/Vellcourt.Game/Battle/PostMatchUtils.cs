@@ -13,7 +13,7 @@ using ReturnLocation = ZVNCore.SceneFlowManager.ReturnLocation;
 namespace Vellcourt.Battle;
 
 /// <summary>The result of the match that just ended, what it changes once the server has it, and the way back.</summary>
-public static class PostMatchUtils
+public static partial class PostMatchUtils
 {
     /// <summary>What a paid loot box held, once the server has said.</summary>
     public static bool resultRewardsReceived { get; set; }
@@ -24,7 +24,7 @@ public static class PostMatchUtils
     public static GameEndType EndType { get; private set; }
 
     /// <summary>True once the server's result of the match has been applied; false again when the next match starts.</summary>
-    public static bool EndMatchResultReceived { get; private set; }
+    public static bool resultReceived { get; private set; }
 
     public static QJBattleReward? PVPReward { get; private set; }
 
@@ -40,10 +40,10 @@ public static class PostMatchUtils
     public static void SetEndType(GameEndType endType) => EndType = endType;
 
     public static void ResetEndMatchResult() =>
-        (EndType, EndMatchResultReceived, PVPReward, QuestRewards) = (GameEndType.none, false, null, null);
+        (EndType, resultReceived, PVPReward, QuestRewards) = (GameEndType.none, false, null, null);
 
-    public static void MarkEndMatchResultReceived(QJBattleReward? pvpReward) =>
-        (EndMatchResultReceived, PVPReward) = (true, pvpReward);
+    public static void EndMatchResultReceived(QJBattleReward? pvpReward) =>
+        (resultReceived, PVPReward) = (true, pvpReward);
 
     public static void SetQuestRewards(JsonMap? results)
     {

@@ -23,6 +23,9 @@ public sealed class FactionFeudData : ZVNCore.LoadableData
     public long priorTimeLeft => 0;
     public long activeTimeLeft => 0;
 
+    // TODO(Factions): the scoring rules of the feud's war score.
+    public string scoringID => "";
+
     // TODO(Factions): the feud's art on the events list.
     public string battleHubOTAArt => "";
 

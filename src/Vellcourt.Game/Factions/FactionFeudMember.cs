@@ -4,6 +4,9 @@ namespace Vellcourt.Factions;
 
 public sealed class FactionFeudMember
 {
+    // TODO(Factions): the member's player name.
+    public string name => "";
+
     // TODO(Factions): refresh the team from the roster.
     public void RefreshPlayerWrestlers() { }
 

@@ -17,6 +17,13 @@ public sealed class FightCard
     // TODO(Modes): the card's row.
     public FightCardData Data { get; init; } = new();
 
+    // TODO(Modes): what the card pays the first time that quest of it is won.
+    public IEnumerable<Players.RewardEntry> GetOneTimeRewards(string questId) => [];
+
+    // TODO(Modes): the gacha weight tables of the loot boxes of that quest, from the card's loot table row for the
+    // opponent talent of the quest's first wave; null when a step finds nothing.
+    public IReadOnlyList<string>? GetLootBoxWeightTables(QuestData quest) => null;
+
     // TODO(Modes): whole seconds until the card closes.
     public long GetTimeRemaining() => 0;
 

@@ -121,7 +121,7 @@ public sealed partial class Pilot
         ExcuseMissingArena();
         if (!match.isMatchOver)
             return null;
-        RunUntil(() => PostMatchUtils.EndMatchResultReceived, "the server's answer to the match's end");
+        RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to the match's end");
         ExcuseMissingArena();
         var (mine, theirs) = (match.GetScore(PlayerType.User), match.GetScore(PlayerType.Opponent));
         LastMatch = new MatchReport(

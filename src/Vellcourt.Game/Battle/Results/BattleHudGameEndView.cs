@@ -306,7 +306,7 @@ public sealed partial class BattleHudGameEndView : Component
         Sound.PlayOnce(transitionSound);
         yield return Wait.Seconds(0.25f);
         BG_Root.SetActive(true);
-        while (!PostMatchUtils.EndMatchResultReceived)
+        while (!PostMatchUtils.resultReceived)
             yield return null;
         ShowTransitionOutTween.Play();
         yield return Wait.Seconds(0.25f);

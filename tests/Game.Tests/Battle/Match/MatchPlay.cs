@@ -62,7 +62,7 @@ public abstract class MatchPlayTest : OnlineTest
     }
 
     /// <summary>Lets the end of the match reach the server and its reply come back.</summary>
-    protected void AwaitEndReply() => Host.RunUntil(() => PostMatchUtils.EndMatchResultReceived, limitSeconds: 30);
+    protected void AwaitEndReply() => Host.RunUntil(() => PostMatchUtils.resultReceived, limitSeconds: 30);
 
     protected (int Player, int Opponent, int Stars, string State) ServerRecord() =>
         OnServer(player =>

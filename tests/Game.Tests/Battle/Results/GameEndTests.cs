@@ -44,7 +44,7 @@ public sealed class GameEndTests : GameTest
 
         var continued = 0;
         view.OnContinue += () => continued++;
-        PostMatchUtils.MarkEndMatchResultReceived(null);
+        PostMatchUtils.EndMatchResultReceived(null);
         Host.Run(4);
 
         Assert.Equal(Step.Buttons, view.currentSequenceIndex);
@@ -64,7 +64,7 @@ public sealed class GameEndTests : GameTest
         var view = ShowEnd(78, 74);
         view.OnClickSkip();
         view.OnClickSkip();
-        PostMatchUtils.MarkEndMatchResultReceived(null);
+        PostMatchUtils.EndMatchResultReceived(null);
         Host.Run(0.6f);
         Assert.Equal(Step.Summary, view.currentSequenceIndex);
 
@@ -92,7 +92,7 @@ public sealed class GameEndTests : GameTest
             Host.Run(2.5f);
             view.ShowFinalAnimation();
         }
-        PostMatchUtils.MarkEndMatchResultReceived(null);
+        PostMatchUtils.EndMatchResultReceived(null);
         Host.Run(8);
         if (skipping)
             view.OnClickSkip();
@@ -109,7 +109,7 @@ public sealed class GameEndTests : GameTest
         var view = ShowEnd(70, 70);
         view.OnClickSkip();
         view.OnClickSkip();
-        PostMatchUtils.MarkEndMatchResultReceived(null);
+        PostMatchUtils.EndMatchResultReceived(null);
         Host.Run(3);
 
         Assert.False(view.isVictory);

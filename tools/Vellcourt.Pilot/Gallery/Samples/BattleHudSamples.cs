@@ -265,7 +265,7 @@ static class SampleMatch
         );
         view.ShowIntroAnimation();
         view.ShowFinalAnimation();
-        PostMatchUtils.MarkEndMatchResultReceived(null);
+        PostMatchUtils.EndMatchResultReceived(null);
     }
 
     static RewardManager.QuestRewards SampleRewards()

@@ -45,4 +45,71 @@ static class ResultsSamples
                 tile.SetMilestoneTicks(5, 15, 30);
         }
     }
+
+    /// <summary>A first win of a season game: three stars, three boxes, a first-time prize and the rank's bar.</summary>
+    [Sample(PostMatchVictoryController.prefabName, Seconds = 7)]
+    static void Victory(Showcase stage)
+    {
+        var team = PostMatchTeam(stage);
+        var rewards = new Economy.RewardManager.QuestRewards { XP = 150 };
+        rewards.GuaranteedRewards.Add(new Players.RewardEntry("SimTicket", 3));
+        rewards.BaseRewards.Add(new Players.RewardEntry("SoftCurrency", 1200));
+        rewards.BaseRewards.Add(new Players.RewardEntry("HardCurrency", 80));
+        rewards.LootBoxRewards.Add(new Players.RewardEntry("SoftCurrency", 400));
+        rewards.LootBoxRewards.Add(new Players.RewardEntry("EnergyCurrency_PVE", 20));
+        rewards.LootBoxRewards.Add(new Players.RewardEntry("HardCurrency", 15));
+        Economy.RewardManager.mQuestRewards = rewards;
+        Players.PlayerInfoScript.Instance.StateData = new(MatchMode.PVE, FirstQuest(), team);
+        PostMatchUtils.EndMatchResultReceived(null);
+        PostMatchVictoryController.StartPostMatch();
+    }
+
+    /// <summary>A lost season game: the beaten starting five and the three ways on.</summary>
+    [Sample(PostMatchDefeatController.prefabName, Seconds = 4)]
+    static void Defeat(Showcase stage)
+    {
+        var team = PostMatchTeam(stage);
+        Economy.RewardManager.mQuestRewards = new();
+        Players.PlayerInfoScript.Instance.StateData = new(MatchMode.PVE, FirstQuest(), team);
+        PostMatchUtils.EndMatchResultReceived(null);
+        PostMatchDefeatController.StartPostMatch();
+    }
+
+    /// <summary>A feud match's war score: three rules that paid, counted up and raised by half.</summary>
+    [Sample(PostMatchWarScoreRewardsScript.prefabName, Seconds = 3)]
+    static void WarScore(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var panel = PostMatchWarScoreRewardsScript.CreatePostMatchWarScoreRewards(stage.Canvas.Transform)!;
+        panel.Populate(
+            new Dictionary<string, object?>
+            {
+                ["damage_score"] = 120,
+                ["ss_defeat_score"] = 60,
+                ["match_5_score"] = 45,
+                ["score_multiplier"] = 1.5,
+            },
+            [
+                new("FW_Damage", 10, "5", ""),
+                new("FW_DefeatOpponent", 1, "20", ""),
+                new("FW_GemMatchBonus", 5, "15", ""),
+                new("FW_GemMatchBonus", 4, "10", ""),
+            ]
+        );
+        panel.StartRoutine(panel.RevealSequence());
+    }
+
+    static Characters.CharacterItem[] PostMatchTeam(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        return
+        [
+            .. Characters
+                .CharacterDataManager.Instance.DatabaseArray.Where(form => form.Rarity == form.SSGroup.BaseRarity)
+                .Take(5)
+                .Select(form => Characters.CharacterItem.Create().Populate(form)),
+        ];
+    }
+
+    static Modes.QuestData? FirstQuest() => Modes.QuestDataManager.GetDataWithDifficulty("S1_G1", 0);
 }
