@@ -56,16 +56,13 @@ public sealed class PostMatchDefeatController : PostMatchUIScreen
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         (isModePVP, isModeFF) = (LocalPlayer.Match?.IsPVP == true, LocalPlayer.Match?.IsFactionFeud == true);
-        Populate();
-        var routine = base.PushRoutine(info);
-        while (routine.MoveNext())
-            yield return routine.Current;
+        return base.PushRoutine(info);
     }
 
     /// <summary>Leaving is by its buttons only.</summary>
     public override void Back() { }
 
-    public void Populate()
+    public override void Populate()
     {
         InitializeScreen();
         defeatSequenceCo ??= StartRoutine(DefeatSequence());

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellcourt.Characters;
 using Vellcourt.Mail;
 using Vellcourt.Players;
@@ -14,6 +15,17 @@ public abstract class PostMatchUIScreen : UIScreen
     public bool mExitTriggeredByDeepLink { get; private set; }
 
     public override void Setup() { }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        Populate();
+        var routine = base.PushRoutine(info);
+        while (routine.MoveNext())
+            yield return routine.Current;
+    }
+
+    /// <summary>Fills the screen and starts its reveal, unless one is under way.</summary>
+    public abstract void Populate();
 
     protected override void OnUpdate()
     {

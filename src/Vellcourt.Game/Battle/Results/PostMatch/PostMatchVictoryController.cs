@@ -114,15 +114,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
         ContinueButtonStackSpawner?.Subscribe(CONTINUE_FLAGS);
     }
 
-    public override IEnumerator PushRoutine(ScreenInfo info)
-    {
-        Populate();
-        var routine = base.PushRoutine(info);
-        while (routine.MoveNext())
-            yield return routine.Current;
-    }
-
-    public void Populate()
+    public override void Populate()
     {
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(Background, ODLBackground);
         PostMatchUtils.GetTitles(val_NodeTitle, val_NodeSubTitle);
