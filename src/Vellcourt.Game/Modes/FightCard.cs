@@ -58,9 +58,27 @@ public sealed class FightCard
     // TODO(Modes): what simulating matches costs.
     public Dictionary<string, int> GetSimulationCosts(int matches) => [];
 
+    // TODO(Modes): the costs of simulating n runs of the card, in order: simulation tickets, the tier's ticket, and
+    // health packs when the health gate is open; fromPreMatch gives the pre-match screen's single-match price.
+    public Dictionary<string, int> GetSimCosts(int runs, bool fromPreMatch) => GetSimulationCosts(runs);
+
+    // TODO(Modes): the tier the card is played at, with its rewards.
+    public FightCardTierData TierData { get; init; } = new();
+
     // TODO(Modes): the reward items of the card's tier, one list a quest.
     public List<List<Players.CurrencyAmount>> TierRewardItems { get; } = [];
 
     // TODO(Modes): the opponents of each of the card's quests, wave after wave, with the health they have left.
     public Dictionary<string, List<CharacterItem?[]>> Opponents { get; } = [];
+}
+
+// TODO(Modes): one tier of a fight card: its number and the rewards its quests give.
+public sealed class FightCardTierData
+{
+    // TODO(Modes): the tier's number.
+    public int Tier { get; init; }
+
+    // TODO(Modes): the rewards of one run of the tier's quests, least and most of each, in display order; a partial
+    // run counts only the first partialComplete quests.
+    public List<Players.RewardRangeEntry> GetSortedRewards(bool partialSim, int partialComplete) => [];
 }

@@ -32,6 +32,13 @@ public sealed class FightCardFeature : GameFeature
     public void SimulateFightCardQuest(FightCard card, QuestData quest, int matches, MessageCallback callback) =>
         callback(false, null);
 
+    // TODO(Modes): create it with the module: it sends the card's operations and raises their results.
+    public FightCardServerController Server { get; } = new();
+
+    // TODO(Modes): send the card's "simulate_fight_card" for so many runs; the rewards come back through the
+    // server controller's simulation result event.
+    public void Simulate(FightCard card, int runs, MessageCallback? callback) => callback?.Invoke(false, null);
+
     // TODO(Modes): the fight-card teams.
     public FormationLoadoutItemSet Loadouts { get; } = new(EvergreenLoadoutParamDataManager.Instance);
 }

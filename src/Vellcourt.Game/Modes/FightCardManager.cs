@@ -21,6 +21,9 @@ public sealed class FightCardManager
         return false;
     }
 
+    // TODO(Modes): the tiers of a fight-card league that are partly played, each with the number of its quests done.
+    public List<(int Tier, int Count)> GetPartialCompleteTiers(LeagueData league) => [];
+
     // TODO(Modes): the card of that league.
     public FightCard? GetFightCardOfLeagueID(string leagueID) => null;
 

@@ -79,6 +79,24 @@ public static class HubSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>Ten runs of a fight card simulated: the rewards they earned, revealed and ready to collect.</summary>
+    [Sample(SimulationPopupScreen.prefabName)]
+    static void Simulation(Showcase stage)
+    {
+        FrontEnd(stage);
+        SimulationPopupScreen.RaiseFightCardSimulation(new Modes.FightCard(), partial: false);
+        stage.Pilot.Run(1);
+        var popup = UIManager.Instance.TryGetScreen<SimulationPopupScreen>()!;
+        popup.ChangeSimCount(10);
+        popup.SimCallback([
+            new("SoftCurrency:2500"),
+            new("PlayerRankXP:900"),
+            new("HardCurrency:40"),
+            new("SoftCurrency:500"),
+        ]);
+        stage.Pilot.Run(2);
+    }
+
     /// <summary>The banner of a new training mission over home.</summary>
     [Sample(NewMissionBannerController.PREFAB_NAME)]
     static void Banner(Showcase stage)
