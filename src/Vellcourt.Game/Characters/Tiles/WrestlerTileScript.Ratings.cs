@@ -1,0 +1,130 @@
+using System.Text.RegularExpressions;
+using Vellcourt.Assets;
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+// His rating as the boosts make it: limited-time and formation boosts, class advantage, lineup buffs and power.
+public sealed partial class WrestlerTileScript
+{
+    void WriteTalent()
+    {
+        if (mTextTalent is null || Wrestler is not { } character)
+            return;
+        var sports = character as SportsCharacterItem;
+        mTextTalent.Text = TileMode switch
+        {
+            WrestlerTileMode.RosterInventory
+            or WrestlerTileMode.RosterInventoryLTEBoost
+            or WrestlerTileMode.PreMatchSelect when sports is not null => sports
+                .GetBoostedOverallRating(PlayerType.User, TargetCharacter)
+                .ToString(),
+            WrestlerTileMode.PreMatchSelectOpponent when sports is not null => sports
+                .GetBoostedOverallRating(PlayerType.Opponent, TargetCharacter)
+                .ToString(),
+            _ => character.Talent.ToString(),
+        };
+        UpdateBoostedRatingDisplay();
+    }
+
+    void UpdateBoostedRatingDisplay()
+    {
+        var boosted = mBoostedByLT || mBoostedByFormationBoost;
+        if (mLTBoostedTalent is not null)
+        {
+            mLTBoostedTalent.Text = mTextTalent?.Text ?? "";
+            mLTBoostedTalent.SceneObject.SetActive(boosted);
+        }
+        LTBoostFrame?.SetActive(boosted);
+    }
+
+    void CheckLTBoost()
+    {
+        ltBoostIndicator?.SceneObject.SetActive(false);
+        if (Wrestler is not { } character || !character.IsLTBoosted(RosterInventoryController.GetPreMatchMode()))
+            return;
+        PopulateLTBoost(
+            BoostDataManager.Instance.GetActiveBoosts(character.Form, null, RosterInventoryController.GetPreMatchMode())
+        );
+        var owned =
+            PlayerInfoScript.HasInstance
+            && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
+        if (!owned && TileMode != WrestlerTileMode.PreMatchSelectOpponent)
+        {
+            mBoostedByLT = false;
+            UpdateBoostedRatingDisplay();
+        }
+    }
+
+    public void PopulateLTBoost(List<BoostData> boosts)
+    {
+        ltBoostIndicator?.SceneObject.SetActive(true);
+        ltBoostIndicator?.PopulateBoost(boosts);
+        mBoostedByLT = true;
+        UpdateBoostedRatingDisplay();
+    }
+
+    public void ShowLTBoostIcon(bool show) => LTBoostGroupObj?.SetActive(show);
+
+    public void SetBoostedByFormation(bool boosted)
+    {
+        LTFormationBoostIcon?.SetActive(boosted);
+        mBoostedByFormationBoost = boosted;
+        UpdateBoostedRatingDisplay();
+    }
+
+    public void SetBoostedUI(bool owned)
+    {
+        if (BoostActionButton is null)
+            return;
+        BoostActionButton.UpdateButtonName(owned ? "!!GO" : "!!ROSTER_ACTIVATE");
+        mBoostedByLT = owned;
+        UpdateBoostedRatingDisplay();
+    }
+
+    public void UpdateClassAdvDisArrows(bool isShow, string opponentClassID)
+    {
+        if (isShow && string.IsNullOrEmpty(opponentClassID))
+            return;
+        if (isShow && Wrestler?.Form is { } form && LocalPlayer.HasUnlocked(MenuType.RPS))
+        {
+            var mine = form.GetClassID();
+            var strong = RPSDataManager.Instance.GetStrongAgainstColor(mine ?? "") == opponentClassID;
+            var weak = RPSDataManager.Instance.GetWeakAgainstColor(mine ?? "") == opponentClassID;
+            if (strong || weak)
+            {
+                classAdvDisadv?.SceneObject.SetActive(true);
+                classAdvDisadv?.Populate(Wrestler.GetMainGemType(), strong);
+                return;
+            }
+        }
+        classAdvDisadv?.Populate(Puzzle.GemType.None, true);
+        classAdvDisadv?.SceneObject.SetActive(false);
+    }
+
+    public void UpdatePowerDelta(int comparePower)
+    {
+        var talent = Wrestler?.Talent ?? 0;
+        deltaUp?.SetActive(comparePower != -1 && comparePower < talent);
+        deltaDown?.SetActive(comparePower != -1 && comparePower > talent);
+    }
+
+    public void SetLineUpBuffDebuff(bool buffed, bool debuffed)
+    {
+        (isBuffedByLineUp, isDebuffedByLineUp) = (buffed, debuffed);
+        BuffDebuffRoot?.SetActive(buffed || debuffed);
+        BuffArrow?.SetActive(buffed);
+        DebuffArrow?.SetActive(debuffed);
+    }
+}
