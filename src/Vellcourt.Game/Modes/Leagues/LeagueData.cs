@@ -256,8 +256,9 @@ public sealed partial class LeagueData : LoadableData
         return leadsBack;
     }
 
-    public MapNodeTemplateData.Node? GetNodeByQuestID(int difficulty, string questID) =>
-        TemplateAt(difficulty)?.Nodes.FirstOrDefault(node => node.NodeType == 0 && node.qid == questID);
+    public MapNodeClass? GetNodeByQuestID(int difficulty, string questID) =>
+        TemplateAt(difficulty)
+            ?.Nodes.FirstOrDefault(node => node.NodeType == CylinderMapNodeType.Quest && node.qid == questID);
 
     public string? GetCurrencyFromFirstQuestOfLeague() =>
         Quests.Count > 0 && QuestDataManager.GetRequiredItems(Quests[0], 0, out var currencies, out _)
