@@ -6,7 +6,10 @@ namespace Vellcourt.Content.Athletes;
 
 public sealed partial class Figure
 {
-    /// <summary>What <see cref="Accessory"/> can make. A headband belongs to its head.</summary>
+    /// <summary>
+    /// What <see cref="Accessory"/> can make: the names, in order, that the game's dresser looks for (a test holds the
+    /// two lists together). A headband belongs to its head.
+    /// </summary>
     public static readonly string[] Accessories =
     [
         "tshirt",
