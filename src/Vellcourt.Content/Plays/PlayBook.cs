@@ -31,6 +31,7 @@ public static class PlayBook
             .. Putbacks(),
             .. Endings(),
             .. Landings(),
+            Recruit(),
         ];
 
     // The names that the tables hand out.
@@ -43,6 +44,9 @@ public static class PlayBook
     public static readonly string[] PutbackNames = ["Putback_v1", "Putback_v2", "Putback_v3"];
     public static readonly string[] FastBreakNames = ["FastBreak_v1", "FastBreak_v2"];
     public static readonly string[] LandingNames = ["Landing_Shootaround_v1", "Landing_Handles_v1", "Landing_Slam_v1"];
+
+    /// <summary>The reveal of a newly recruited player, which the recruit stage plays when it names none of its own.</summary>
+    public const string RecruitName = "Recruit_Stage_v0";
 
     public static string SetupName(string kind, int variation) => $"Setup_{kind}_v{variation}";
 
@@ -367,6 +371,24 @@ public static class PlayBook
                 ),
             ],
             Front(v)
+        );
+    }
+
+    /// <summary>A new recruit steps up, shows off and celebrates; the picture fades out before he is done.</summary>
+    static Play Recruit()
+    {
+        Cue[] cues = [Clip("ready", 0), Clip("flex", 0.6f), Clip("celebrate", 1.9f)];
+        var seconds = Math.Min(4, cues.Max(cue => cue.End));
+        return Play.Of(
+            RecruitName,
+            [
+                new PlaySheet(
+                    "Recruit_Stage_Play",
+                    Cut([Actor("O1_Main", cues), Cameras("Off", 2, ("Front", 0, seconds))], seconds, sounding: false),
+                    [Marker("TimelineMarkerFadeout", seconds - 0.4f)]
+                ),
+            ],
+            Front(2)
         );
     }
 

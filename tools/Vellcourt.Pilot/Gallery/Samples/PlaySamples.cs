@@ -48,6 +48,7 @@ static class PlaySamples
     [Sample("Plays/landing_handles_v1", "landing_handles_v1", Frames = 8, Seconds = 3.2f)]
     [Sample("Plays/landing_shootaround_v1", "landing_shootaround_v1", Frames = 8, Seconds = 3.2f)]
     [Sample("Plays/landing_slam_v1", "landing_slam_v1", Frames = 8, Seconds = 3.2f)]
+    [Sample("Plays/recruit_stage_v0", "recruit_stage_v0", Frames = 8, Seconds = 3.2f)]
     [Sample("Plays/opening_tipoff_v1", "opening_tipoff_v1", Frames = 8, Seconds = 3.2f)]
     [Sample("Plays/opening_tipoff_v2", "opening_tipoff_v2", Frames = 8, Seconds = 3.2f)]
     [Sample("Plays/putback_v1", "putback_v1", Frames = 8, Seconds = 3.2f)]
