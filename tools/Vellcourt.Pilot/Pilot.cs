@@ -53,18 +53,23 @@ public sealed partial class Pilot : IDisposable
 
     string? ClockFile => Options.DataFolder is { } folder ? Path.Combine(folder, "pilot-clock.txt") : null;
 
+    /// <summary>Runs after each frame that the pilot lets pass.</summary>
+    public Action? EachFrame { get; set; }
+
     public void Frame()
     {
         WatchFault();
         if (!Options.Watch)
         {
             Host.Frame();
+            EachFrame?.Invoke();
             return;
         }
         var pace = Task.Delay(TimeSpan.FromSeconds(ManualHost.FrameSeconds));
         GlWindow.DiscardEvents();
         Host.Frame(draw: Draw);
         Window.Present();
+        EachFrame?.Invoke();
         pace.Wait();
     }
 

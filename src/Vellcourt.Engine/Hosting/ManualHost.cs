@@ -61,6 +61,9 @@ public sealed class ManualHost : IHost, IDisposable
             LogLines.TryDequeue(out _);
     }
 
+    /// <summary>How long the last frame's own work took, without the wait for work in flight.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
     /// <summary>Lets the work in flight finish, then runs one frame.</summary>
     public void Frame(float seconds = FrameSeconds, Action? draw = null)
     {
@@ -71,7 +74,9 @@ public sealed class ManualHost : IHost, IDisposable
                 throw new TimeoutException("Background work has not finished in a minute.");
         }
         Clock.Advance(TimeSpan.FromSeconds(seconds));
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
         GameLoop.Frame(seconds, draw);
+        LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
     public void Frames(int count)

@@ -42,6 +42,26 @@ sealed class SceneIndex
             .SelectMany(entry => entry.Value)
             .OrderBy(component => component.Serial);
 
+    public bool AnyActiveNamed(Func<string, bool> test)
+    {
+        foreach (var (name, members) in byName)
+        {
+            if (test(name) && members.Any(member => member.IsActive))
+                return true;
+        }
+        return false;
+    }
+
+    public bool AnyActiveOfTypeNamed(string typeName)
+    {
+        foreach (var (type, components) in byType)
+        {
+            if (type.Name == typeName && components.Any(component => component.SceneObject.IsActive))
+                return true;
+        }
+        return false;
+    }
+
     void Unname(SceneObject member, string name)
     {
         if (byName.TryGetValue(name, out var set) && set.Remove(member) && set.Count == 0)

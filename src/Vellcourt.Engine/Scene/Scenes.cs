@@ -100,6 +100,15 @@ public static class Scenes
             .Named(path[(path.LastIndexOf('/') + 1)..])
             .FirstOrDefault(member => (includeInactive || member.IsActive) && IsAt(member, path));
 
+    /// <summary>
+    /// Whether an active object has a name that passes the test. Each distinct name is tested once, so this is cheap
+    /// enough to ask every frame before a costlier search.
+    /// </summary>
+    public static bool AnyActiveNamed(Func<string, bool> test) => Index.AnyActiveNamed(test);
+
+    /// <summary>Whether an active object has a component whose type has this short name.</summary>
+    public static bool AnyActiveOfTypeNamed(string typeName) => Index.AnyActiveOfTypeNamed(typeName);
+
     public static List<SceneObject> FindTagged(string tag) =>
         [.. Index.Objects.Where(member => member.IsActive && member.Tag == tag)];
 

@@ -102,9 +102,15 @@ public sealed class LifecycleTests : IDisposable
 
         older.SetActive(false);
         Assert.Same(newer, Scenes.Find<Probe>());
+        Assert.True(Scenes.AnyActiveNamed(name => name == "Play"));
         newer.SceneObject.Name = "Go";
         Assert.Null(Scenes.Find("Play"));
+        Assert.False(Scenes.AnyActiveNamed(name => name == "Play"));
         Assert.Same(newer.SceneObject, Scenes.Find("/Hub/Go"));
+
+        Assert.True(Scenes.AnyActiveOfTypeNamed(nameof(Probe)));
+        newer.SetActive(false);
+        Assert.False(Scenes.AnyActiveOfTypeNamed(nameof(Probe)));
     }
 
     [Fact]

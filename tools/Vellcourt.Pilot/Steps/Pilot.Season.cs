@@ -43,6 +43,7 @@ public sealed partial class Pilot
                 if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is not { } quest)
                     return false;
                 Tap("Play");
+                PlayTapped = System.Diagnostics.Stopwatch.GetTimestamp();
                 PlayMatch(how);
                 var match = BattleGameQVA.Instance;
                 var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
@@ -57,6 +58,9 @@ public sealed partial class Pilot
         Options.Output.WriteLine(done);
         return done;
     }
+
+    /// <summary>When <see cref="PlayOn"/> last tapped the Play button, as a stopwatch's timestamp.</summary>
+    public long PlayTapped { get; private set; }
 
     /// <summary>The pre-match tab is still showing the last game give way to the next.</summary>
     static bool IsSwapping =>

@@ -52,7 +52,7 @@ public static class Sight
         )
             return [.. Find(all).Skip(place - 1).Take(1)];
         if (target is not ['"', .. var text, '"'])
-            return [.. Objects().Where(member => IsCalled(member, target))];
+            return MayBeCalled(target) ? [.. Objects().Where(member => IsCalled(member, target))] : [];
         var labels = Graphics().OfType<Label>().ToList();
         var exact = labels.FindAll(label => TextOf(label).Equals(text, StringComparison.OrdinalIgnoreCase));
         var found =
@@ -100,7 +100,21 @@ public static class Sight
             || member.Components.Any(component => component.GetType().Name == target);
     }
 
-    static string NameOf(SceneObject member) => member.Name.Replace("(Clone)", "");
+    /// <summary>
+    /// Whether anything active could answer to the target at all: asked of the scene's indexes, it spares the survey of
+    /// the whole screen on each frame that a step waits for something that is not there yet.
+    /// </summary>
+    static bool MayBeCalled(string target)
+    {
+        var last = target[(target.LastIndexOf('/') + 1)..];
+        return Scenes.AnyActiveNamed(name => NameOf(name) == last)
+            || Scenes.AnyActiveOfTypeNamed(target)
+            || Scenes.FindAll<UIScreen>().Exists(screen => screen.m_PrefabShortName == target);
+    }
+
+    static string NameOf(SceneObject member) => NameOf(member.Name);
+
+    static string NameOf(string name) => name.Replace("(Clone)", "");
 
     static IEnumerable<SceneObject> Lineage(SceneObject? member)
     {

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+
+namespace Vellcourt.Piloting;
+
+static class MatchBenchmarks
+{
+    const int Matches = 20;
+
+    /// <summary>The moves made in the first match before it is measured while it waits for the next one.</summary>
+    const int MovesBeforeIdle = 3;
+
+    /// <summary>
+    /// A returning player along the season, as the pilot plays it headless: the launch to home, home drawn, the Play
+    /// button to the board, a match waiting for a move and drawn, our own work in each frame of the matches, whole
+    /// matches from the hub back to the hub, and what twenty of them leave behind in memory.
+    /// </summary>
+    [Benchmark]
+    static void Season(Figures figures)
+    {
+        var data = Directory.CreateTempSubdirectory("vellcourt-bench-").FullName;
+        try
+        {
+            using (var first = new Pilot(new() { DataFolder = data, Output = TextWriter.Null }))
+                first.Start();
+            figures.Add("launch_to_home_s", LaunchToHome(data));
+            PlaySeason(figures, data);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static void PlaySeason(Figures figures, string data)
+    {
+        using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
+        pilot.Start();
+        figures.Add("home_frame_ms_median", DrawnFrames(pilot).Median);
+
+        List<double> updates = [];
+        List<double> matchSeconds = [];
+        var (heapAfterSecond, rss, moves) = (0L, 0L, 0);
+        pilot.EachFrame = () =>
+        {
+            if (moves > 0 && BattleGameQVA.HasInstance && !BattleGameQVA.Instance.isMatchOver)
+                updates.Add(pilot.Host.LastFrameMilliseconds);
+        };
+        pilot.EachMove = _ =>
+        {
+            if (moves++ == 0 && matchSeconds.Count == 0)
+                figures.Add("play_to_board_s", Stopwatch.GetElapsedTime(pilot.PlayTapped).TotalSeconds);
+            if (moves == MovesBeforeIdle + 1 && matchSeconds.Count == 0)
+                rss = MeasureWaitingMatch(figures, pilot);
+        };
+        while (matchSeconds.Count < Matches)
+        {
+            var (before, began) = (pilot.LastMatch, Stopwatch.GetTimestamp());
+            pilot.PlayOn();
+            if (pilot.LastMatch == before)
+                continue;
+            matchSeconds.Add(Stopwatch.GetElapsedTime(began).TotalSeconds);
+            moves = 0;
+            if (matchSeconds.Count == 2)
+                heapAfterSecond = GC.GetTotalMemory(forceFullCollection: true);
+        }
+        var heapAfterLast = GC.GetTotalMemory(forceFullCollection: true);
+        figures.Add("heap_growth_percent", (heapAfterLast - heapAfterSecond) * 100.0 / heapAfterSecond);
+        figures.Add("rss_mb", Math.Max(rss, Process.GetCurrentProcess().WorkingSet64) / (1024.0 * 1024));
+
+        updates.Sort();
+        figures.Add("update_ms_median", updates[updates.Count / 2]);
+        figures.Add("update_ms_p99", updates[(updates.Count - 1) * 99 / 100]);
+        matchSeconds.Sort();
+        figures.Add("headless_match_s", matchSeconds[matchSeconds.Count / 2]);
+    }
+
+    /// <returns>The memory that the process holds meanwhile.</returns>
+    static long MeasureWaitingMatch(Figures figures, Pilot pilot)
+    {
+        var idle = Samples.Of(() => pilot.Host.Frame(), runs: 300, warmUpSeconds: 0.5);
+        figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
+        figures.Add("match_frame_ms_median", DrawnFrames(pilot).Median);
+        figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        return Process.GetCurrentProcess().WorkingSet64;
+    }
+
+    /// <summary>Frames with their pictures, finished by the driver.</summary>
+    static Samples DrawnFrames(Pilot pilot) =>
+        Samples.Of(
+            () =>
+            {
+                pilot.Host.Frame(draw: pilot.Draw);
+                pilot.Window.Renderer.Finish();
+            },
+            runs: 100
+        );
+
+    /// <summary>
+    /// A returning player's launch in a process of its own, as the game starts: from the process's start to home, its
+    /// day's greeting included. Without a display, the splash and the animations cost only the frames that draw them.
+    /// </summary>
+    static double LaunchToHome(string data)
+    {
+        var began = Stopwatch.GetTimestamp();
+        using var launch = Process.Start(
+            new ProcessStartInfo("dotnet", [typeof(Pilot).Assembly.Location, "play", "--data", data])
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+            }
+        )!;
+        launch.StandardInput.Write("start\n");
+        launch.StandardInput.Close();
+        var said = launch.StandardOutput.ReadToEnd();
+        launch.WaitForExit();
+        if (launch.ExitCode != 0)
+            throw new PilotException($"The launch to home failed:\n{said}");
+        return Stopwatch.GetElapsedTime(began).TotalSeconds;
+    }
+}
