@@ -1,5 +1,7 @@
+using System.IO.Compression;
 using System.Net;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
 using Vellcourt.Features;
 using ZVNCore;
 using static Vellcourt.Features.ZVNHttpHealthMonitor;
@@ -147,6 +149,27 @@ public sealed class ServiceTests : GameTest
         Host.Frame();
         Assert.Equal(["Gym"], told);
         Assert.Equal((false, null, "Gym"), (scenes.IsBusy, scenes.PrevLevelName, scenes.CurrentLevelName));
+    }
+
+    [Fact]
+    public void A_scene_change_lets_go_of_the_bundles_queued_for_unloading()
+    {
+        Templates.Register("Scenes/Court", () => new SceneObject("Court"));
+        var zip = new MemoryStream();
+        using (var archive = new ZipArchive(zip, ZipArchiveMode.Create, leaveOpen: true))
+        using (var writer = new StreamWriter(archive.CreateEntry("note.txt").Open()))
+            writer.Write("kit");
+        var bundle = Bundle.FromBytes("kit", zip.ToArray()).Value!;
+
+        ZVNAssetBundleManager.UnloadAssetBundle(bundle, queued: true);
+        Assert.True(ZVNAssetBundleManager.HasQueuedUnloads);
+        Host.Frame();
+        Assert.True(bundle.Exists(), "a queued bundle waits for the next scene");
+
+        ZVNSceneManager.Instance.LoadLevel("Court");
+        Host.Frames(2);
+        Assert.False(bundle.Exists());
+        Assert.False(ZVNAssetBundleManager.HasQueuedUnloads);
     }
 
     sealed class RecordingProvider : ZVNNotifications.IProvider

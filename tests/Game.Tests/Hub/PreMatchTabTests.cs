@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -12,6 +13,18 @@ public sealed class PreMatchTabTests : HubTest
 
     PlayPreMatchTabScreen Tab() =>
         Place<PlayPreMatchTabScreen>(() => Kit.Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME));
+
+    [Fact]
+    public void A_closed_tab_lets_go_of_the_teams_that_outlive_it()
+    {
+        var tab = Tab();
+        var teams = new FormationLoadoutItemSet((IFormationParamsDataManager)null!);
+        tab.originalLoadoutSet = teams;
+        Assert.NotNull(teams.OnSelectedIndexChanged);
+
+        tab.SceneObject.DestroyNow();
+        Assert.Null(teams.OnSelectedIndexChanged);
+    }
 
     [Theory]
     [InlineData(true)]

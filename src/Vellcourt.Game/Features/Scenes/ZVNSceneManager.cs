@@ -92,7 +92,8 @@ public sealed class ZVNSceneManager : ZVNSingleton<ZVNSceneManager>
         if (string.IsNullOrEmpty(name))
             return false;
 
-        if (ZVNResourceManager.m_UsingAssetBundles)
+        // The on-demand bundles queue their unloads as well, with or without the start-up bundles.
+        if (ZVNResourceManager.m_UsingAssetBundles || ZVNAssetBundleManager.HasQueuedUnloads)
             ZVNAssetBundleManager.UnloadQueuedAssetBundles(force: false);
         if (FPSRecorder.HasInstance)
             FPSRecorder.Instance.RecordAndReset();

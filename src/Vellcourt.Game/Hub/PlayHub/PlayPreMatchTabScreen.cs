@@ -123,6 +123,9 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
 
     static PlayHubStandaloneScreen? Standalone => UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>();
 
+    /// <summary>The loadout set outlives the screen: left subscribed, it would keep every closed hub alive.</summary>
+    protected override void OnDestroy() => originalLoadoutSet = null;
+
     public override void Populate(UIScreen.ScreenInfo? info)
     {
         questData = info?.TryGet<SportsQuestData>(INFO_QUESTDATA);
