@@ -11,6 +11,7 @@ public sealed partial class QJAnalyticsManager
     {
         store,
         roster,
+        battle = 5,
     }
 
     // TODO(Analytics): what the player did with an offer.

@@ -99,6 +99,14 @@ static class ResultsSamples
         panel.StartRoutine(panel.RevealSequence());
     }
 
+    /// <summary>The offer to revive the team, at the price of a second revive.</summary>
+    [Sample(ResurrectionPopup.prefabName, Seconds = 1)]
+    static void Revive(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        ResurrectionPopup.ShowPopup(1, null, null);
+    }
+
     static Characters.CharacterItem[] PostMatchTeam(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
