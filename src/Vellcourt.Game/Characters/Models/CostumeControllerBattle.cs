@@ -55,6 +55,49 @@ public sealed class CostumeControllerBattle : CostumeController
             yield return null;
         yield return Wait.Seconds(0.1f);
 
+        yield return SetupUniformMeshesToPlayers();
+
+        if (SkipDecals)
+            isTexture2DAllDone = true;
+        else
+        {
+            while (!packages.isDoneGeneratingDecalAll)
+                yield return null;
+            StartRoutine(CopyDecals());
+        }
+        while (!isTexture2DAllDone || !isAllBodyDone)
+            yield return null;
+
+        // The two teams' packages; the shared body package has no lettering and dresses no one of its own.
+        foreach (var package in packages.Cached.Where(package => package.sharedBodyAccs.Count == 0).ToList())
+        {
+            AssignDecalToPlayers(package);
+            yield return null;
+            CombineMeshes(package.TeamIndex);
+            yield return null;
+        }
+
+        yield return EndsOfFrame();
+        PushToGPUAll();
+        yield return EndsOfFrame();
+        RemoveHiddenMesh();
+        yield return EndsOfFrame();
+        UnloadUniformRenderSpaceAll();
+        yield return EndsOfFrame();
+        RemoveCachedObjectsAll();
+        yield return EndsOfFrame();
+
+        callback?.Invoke();
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.RestoreClothStatus();
+            PerfSwitchController.Instance.RestoreLODStatus();
+        }
+    }
+
+    /// <summary>Fits every teammate's uniform, body pieces and accessories, one athlete a frame.</summary>
+    IEnumerator SetupUniformMeshesToPlayers()
+    {
         (BodyAccSetupShould, BodyAccSetupDone) = (Teams * Teammates, 0);
         for (var team = 0; team < Teams; team++)
         {
@@ -71,49 +114,31 @@ public sealed class CostumeControllerBattle : CostumeController
                 yield return null;
             }
         }
+    }
 
-        if (SkipDecals)
-            isTexture2DAllDone = true;
-        else
+    /// <summary>Teammate j of the package's team wears its j-th lettering.</summary>
+    static void AssignDecalToPlayers(UniformPackageBundle package)
+    {
+        for (var index = 0; index < Teammates; index++)
+            AssignDecalToPlayer(ModelOf(package.TeamIndex, index), package, index);
+    }
+
+    void CombineMeshes(int team)
+    {
+        for (var index = 0; index < Teammates; index++)
         {
-            while (!packages.isDoneGeneratingDecalAll)
-                yield return null;
-            StartRoutine(CopyDecals());
-        }
-        while (!isTexture2DAllDone || !isAllBodyDone)
-            yield return null;
-
-        for (var team = 0; team < Teams; team++)
-        {
-            var package = PackageOf(team);
-            for (var index = 0; index < Teammates; index++)
-                AssignDecalToPlayer(ModelOf(team, index), package, index);
-            yield return null;
-            for (var index = 0; index < Teammates; index++)
-            {
-                if (ModelOf(team, index) is { } model)
-                    CombineMesheSingle(model);
-            }
-            yield return null;
-        }
-
-        yield return EndsOfFrame();
-        ForEachModel(PushToGPU);
-        yield return EndsOfFrame();
-        ForEachModel(RemoveHiddenMeshSingle);
-        yield return EndsOfFrame();
-        UnloadUniformRenderSpaceAll();
-        yield return EndsOfFrame();
-        packages.Cached.ForEach(package => package.DestroyCachedObjects());
-        yield return EndsOfFrame();
-
-        callback?.Invoke();
-        if (PerfSwitchController.HasInstance)
-        {
-            PerfSwitchController.Instance.RestoreClothStatus();
-            PerfSwitchController.Instance.RestoreLODStatus();
+            if (ModelOf(team, index) is { } model)
+                CombineMesheSingle(model);
         }
     }
+
+    static void PushToGPUAll() => ForEachModel(PushToGPU);
+
+    static void RemoveHiddenMesh() => ForEachModel(RemoveHiddenMeshSingle);
+
+    /// <summary>The packages' layout, lettering and source objects go once every athlete wears his copy.</summary>
+    static void RemoveCachedObjectsAll() =>
+        CostumeODBManager.Instance.Cached.ForEach(package => package.DestroyCachedObjects());
 
     static void ForEachModel(Action<SceneObject?> action)
     {
@@ -208,7 +233,7 @@ public sealed class CostumeControllerBattle : CostumeController
         if (RemoveUnused)
         {
             RemoveUnused = false;
-            ForEachModel(RemoveHiddenMeshSingle);
+            RemoveHiddenMesh();
         }
         if (UnloadTest)
         {
