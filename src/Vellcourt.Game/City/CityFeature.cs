@@ -21,4 +21,10 @@ public sealed class CityFeature : GameFeature
 
     // TODO(City): whether the city's parameters let buildings be upgraded.
     public bool AllowsUpgrades => false;
+
+    // TODO(City): every build job of the city's job houses.
+    public List<Vellcourt.City.CityBuildJob> GetAllBuildJobs() => [];
+
+    // TODO(City): how many build jobs the city's parameters let run at once.
+    public int MaxConcurrentBuildJobs => 1;
 }

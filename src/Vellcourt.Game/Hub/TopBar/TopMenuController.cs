@@ -8,6 +8,7 @@ using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Hub;
@@ -29,7 +30,28 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     public ResourceCounterBar XP_ResourceBar = null!;
     public ResourceCounterBar SC_ResourceBar = null!;
     public SceneObject PlayerXP_Root = null!;
+
+    /// <summary>Takes the player's block's room in hidden mode while few counters show.</summary>
+    public SceneObject? PlayerXPHiddenSpacer;
+
+    /// <summary>Fill the bar's left while fewer counters than spacers show.</summary>
+    public List<SceneObject> noCurrencySpacers = [];
+
+    /// <summary>The counter made for each other currency.</summary>
+    public string Other_ResourceBar = ResourceCounterBar.PREFAB_NAME;
     public SceneObject Other_ResourceBar_Grid = null!;
+    public SceneObject? PlayerXpBG;
+    public SceneObject? PlayerXpTip;
+    public UIToolTipController.Config playerXpToolTipConfig = new();
+    public SceneObject? collectSupplyParticles;
+    public SceneObject? collectOilParticles;
+    public SceneObject? collectHCParticles;
+    public StackBubbleSpawner? pvpButtonStack;
+    public StackBubbleSpawner? lteButtonStack;
+
+    /// <summary>A developer switch: the next frame opens the store on <see cref="TEST_CurrencyID"/>.</summary>
+    public bool TEST;
+    public string TEST_CurrencyID = "";
     public FramedAvatar framedAvatar = null!;
     public SceneObject framedAvatarBadge = null!;
     public Image xpFillBar = null!;
@@ -79,7 +101,14 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     const float refreshMainPlayButtonTime = 1;
     const int CurrencyPauseFrames = 1000;
 
-    public bool isLockCurrency { get; set; }
+    [NotCopied]
+    bool mIsLockCurrency;
+
+    public bool isLockCurrency
+    {
+        get => mIsLockCurrency;
+        set => mIsLockCurrency = value;
+    }
 
     public bool IsTopBarInHiddenMode => isTopBarInHiddenMode;
 
@@ -132,6 +161,11 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         }
         if (isHeadingHome && MainMenuStackRoot.isTop)
             isHeadingHome = false;
+        if (TEST)
+        {
+            TEST = false;
+            StoreMain.ShowSingleCurrency(TEST_CurrencyID, openSingleOption: true, preview: false);
+        }
     }
 
     protected override void OnLateUpdate()
@@ -159,6 +193,13 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         PopulatePlayButtons();
         PopulateSidebarButtons();
         UpdatePlayerAvatar();
+        List<string> modes = ["Fightcard", "event"];
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.pvp_shortcut_playbutton))
+            modes.Add("pvp");
+        if (QuestFeature.HasInstance && QuestFeature.Instance.towerController is not null)
+            modes.Add("tower");
+        lteButtonStack?.Subscribe([.. modes]);
+        pvpButtonStack?.Subscribe("pvp");
         SetCurrencyBars(Flags, null);
     }
 
@@ -190,7 +231,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
             otherCurrencyIDs = otherIDs;
             foreach (var id in otherIDs.Distinct())
                 Templates
-                    .Instantiate(ResourceCounterBar.PREFAB_NAME, Other_ResourceBar_Grid.Transform)
+                    .Instantiate(Other_ResourceBar, Other_ResourceBar_Grid.Transform)
                     .Get<ResourceCounterBar>()!
                     .PopulateResourceCounterBar(id);
         }
@@ -200,6 +241,11 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
             isShowingOther = false;
         }
         Other_ResourceBar_Grid.SetActive(isShowingOther);
+        var size = CountRequested();
+        PlayerXPHiddenSpacer?.SetActive(isTopBarInHiddenMode && size < 4);
+        var spacers = Math.Clamp(noCurrencySpacers.Count - size, 0, 3);
+        for (var i = 0; i < noCurrencySpacers.Count; i++)
+            noCurrencySpacers[i].SetActive(i < spacers);
         UpdateCurrencies();
     }
 
@@ -247,6 +293,23 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         SC_ResourceBar.SceneObject.SetActive(SC_ResourceBar.IsValid);
         Other_ResourceBar_Grid.SetActive(isShowingOther);
         PlayerXP_Root.SetActive(!isTopBarInHiddenMode);
+        JustifyLeftmostBar();
+    }
+
+    /// <summary>In hidden mode the first counter that shows stands against the left edge, where the player's block was.</summary>
+    public void JustifyLeftmostBar()
+    {
+        var parent = SC_ResourceBar.SceneObject.Transform.Parent;
+        if (parent is null)
+            return;
+        var first = true;
+        foreach (var counter in parent.SceneObject.GetAllInChildren<ResourceCounterBar>(includeInactive: true))
+        {
+            var active = counter.SceneObject.IsActive;
+            counter.SetJustification(isTopBarInHiddenMode && active && first);
+            if (active)
+                first = false;
+        }
     }
 
     public bool IsResourceBarVisible(string currencyID) =>
@@ -271,7 +334,16 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         PlayerXpCount.Text = rank.mIsAtMaxLevel
             ? ""
             : $"{rank.mXPEarnedWithinCurrentLevel}/{rank.mTotalXPInCurrentLevel}";
-        xpFillBar.FillAmount = Maths.Clamp01(rank.mPercentThroughCurrentLevel);
+        var progress = Maths.Clamp01(rank.mPercentThroughCurrentLevel);
+        xpFillBar.FillAmount = progress;
+        // The radial indicator and its tip turn with the level's progress.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -360 * progress * MathF.PI / 180);
+        PlayerXpBG?.Transform.LocalRotation = turn;
+        if (PlayerXpTip is { } tip)
+        {
+            tip.Transform.LocalRotation = turn;
+            tip.GetOrAdd<CanvasGroup>().Alpha = Math.Min(1, 16 * progress);
+        }
     }
 
     public void UpdatePlayerAvatar()
@@ -290,13 +362,50 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         if (FeatureGateManager.IsFeatureActive(FeatureGate.player_profile))
         {
             PlayerProfileScreen.incomingAccessPoint = "Top Menu";
-            PlayerProfileScreen.OpenPlayerProfile();
+            if (!SessionManager.HasInstance || SessionManager.Instance.session is not { } session)
+            {
+                OpenPlayerProfileCallback(false, null);
+                return;
+            }
+            var op = Multiplayer.Multiplayer.GetPlayerStats(
+                session,
+                PlayerInfoScript.Profile.ID,
+                OpenPlayerProfileCallback
+            );
+            JUMultiplayer.Instance.BlockTillMessage(JUMPMessageType.PLAYER_STATS, null, op);
+            op.Execute();
             return;
         }
         var rank = CurrencyDataManager.Instance.GetData("PlayerRankXP");
         var text = $"{ZVNLocalization.Get(rank?.Description ?? "")}\n\n{PlayerXpCount.Text}";
         UIToolTipController.Instance.Show(playerXpToolTipRoot, text);
     }
+
+    /// <summary>The player's own profile, whatever the stats' reply: what they could not bring, the profile lacks.</summary>
+    public void OpenPlayerProfileCallback(bool success, JsonMap? reply) => PlayerProfileScreen.OpenPlayerProfile();
+
+    public void OnClickXPBar() => PlayerProfileScreen.OpenPlayerProfile();
+
+    /// <summary>A flash over each main counter whose currency was just rewarded.</summary>
+    public void PlayRewardFlashes(IReadOnlyCollection<string> rewardIDs)
+    {
+        foreach (
+            var (id, flash) in new[]
+            {
+                (CurrencyIds.Hard, collectHCParticles),
+                (CurrencyIds.Oil, collectOilParticles),
+                (CurrencyIds.Supply, collectSupplyParticles),
+            }
+        )
+        {
+            if (!rewardIDs.Contains(id) || flash is null || flash.Transform.Parent is not { } parent)
+                continue;
+            var copy = flash.Instantiate(parent);
+            copy.SetActive(true);
+        }
+    }
+
+    public Canvas? GetCanvas() => SceneObject.GetInParent<Canvas>();
 
     // Navigation.
 

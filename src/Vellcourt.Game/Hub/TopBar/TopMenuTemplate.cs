@@ -11,6 +11,10 @@ static class TopMenuTemplate
 {
     public const string Path = "frontEnd_top_menu";
 
+    /// <summary>The room of one counter, and of the player's block, for the spacers that stand in for them.</summary>
+    const float CounterRoom = 96;
+    const float PlayerRoom = 106;
+
     [Template(Path)]
     static SceneObject Build() =>
         Make<TopMenuController>(bar =>
@@ -32,6 +36,9 @@ static class TopMenuTemplate
                     .Into(out bar.PlayerXP_Root)
                     .Into(out bar.playerXpToolTipRoot);
                 var counters = Row(
+                        Space(CounterRoom).Named("Spacer").Hidden().Into(bar.noCurrencySpacers),
+                        Space(CounterRoom).Named("Spacer").Hidden().Into(bar.noCurrencySpacers),
+                        Space(CounterRoom).Named("Spacer").Hidden().Into(bar.noCurrencySpacers),
                         Counter(out bar.SC_ResourceBar),
                         Counter(out bar.KRT_ResourceBar),
                         Counter(out bar.SCO_ResourceBar),
@@ -48,7 +55,11 @@ static class TopMenuTemplate
                     .Gap(6)
                     .Align(Alignment.Right)
                     .Grow();
-                var top = Row(player, counters)
+                var hiddenSpacer = Space(PlayerRoom)
+                    .Named("PlayerXPHiddenSpacer")
+                    .Hidden()
+                    .Into(out bar.PlayerXPHiddenSpacer);
+                var top = Row(player, hiddenSpacer, counters)
                     .Named("TopBar")
                     .Gap(Theme.Gap)
                     .Pad(Theme.Margin, 10)

@@ -1,5 +1,10 @@
+using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Hub;
@@ -26,6 +31,25 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
         "jobhousebuild",
     ];
 
+    public const string JobListInfo = "infoJobList";
+    const float WorkerTickSeconds = 1;
+
+    public StackBubbleSpawner? NoticeStackSpawner;
+    public StackBubbleSpawner? MissionStackSpawner;
+    public StackBubbleSpawner? DuplicateMissionStackSpawner;
+
+    /// <summary>One bar a build job, the soonest done first.</summary>
+    public Image[] workerFillBars = [];
+    public string workerToolTipTemplate = "";
+    public UIToolTipController.Config workerToolTipConfig = new();
+    public SceneObject? workerToolTipRoot;
+
+    [NotCopied]
+    public List<CityBuildJob> jobList = [];
+
+    [NotCopied]
+    Routine? workerProgressCo;
+
     [NotCopied]
     public string CurrentScreenName = HomeScreenName;
 
@@ -35,6 +59,63 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
     public bool AreMainButtonsHidden => areMainButtonsHidden;
 
     public bool IsTitlebarEnabled() => true;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        MissionStackSpawner?.Subscribe("missions");
+        DuplicateMissionStackSpawner?.Subscribe("missions");
+        NoticeStackSpawner?.Subscribe(NOTICE_FLAGS);
+        StartTrackingWorkerProgress();
+    }
+
+    /// <summary>With a city, the workers' bars follow their build jobs every second while home has the focus.</summary>
+    public void StartTrackingWorkerProgress()
+    {
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.city))
+            return;
+        workerProgressCo?.Stop();
+        workerProgressCo = StartRoutine(workerProgressSeq());
+    }
+
+    public IEnumerator workerProgressSeq()
+    {
+        while (true)
+        {
+            if (!TopMenuController.HasInstance || !TopMenuController.Instance.hasFocus)
+                yield break;
+            var now = VQUtils.ServerTimeUtc;
+            jobList = CityFeature.HasInstance ? CityFeature.Instance.GetAllBuildJobs() : [];
+            jobList.Sort(SortJobBySecondsLeft);
+            for (var i = 0; i < workerFillBars.Length; i++)
+                workerFillBars[i].FillAmount = i < jobList.Count ? jobList[i].Progress(now) : 0;
+            if (workerFillBars.Length > 1)
+                workerFillBars[1]
+                    .SceneObject.Parent?.SetActive(
+                        CityFeature.HasInstance && CityFeature.Instance.MaxConcurrentBuildJobs > 1
+                    );
+            yield return Wait.Seconds(WorkerTickSeconds);
+        }
+    }
+
+    /// <summary>The soonest done first, at server time.</summary>
+    public static int SortJobBySecondsLeft(CityBuildJob a, CityBuildJob b)
+    {
+        var now = VQUtils.ServerTimeUtc;
+        return a.SecondsLeft(now).CompareTo(b.SecondsLeft(now));
+    }
+
+    public void OnClickWorkerButton()
+    {
+        if (workerToolTipRoot is null || workerToolTipTemplate.Length == 0)
+            return;
+        UIToolTipController.Instance.Show(
+            workerToolTipRoot,
+            workerToolTipConfig,
+            workerToolTipTemplate,
+            new() { [JobListInfo] = jobList }
+        );
+    }
 
     public void SetCurrentScreenName(string name) => CurrentScreenName = name;
 

@@ -1,0 +1,37 @@
+using Vellcourt.Hub;
+using Vellcourt.Players;
+
+namespace Game.Tests.Hub;
+
+public sealed class TopBarTests : HubTest
+{
+    static TopMenuController Top => TopMenuController.Instance;
+
+    static int SpacersShown => Top.noCurrencySpacers.Count(spacer => spacer.IsActiveSelf);
+
+    [Fact]
+    public void Spacers_stand_in_for_the_counters_that_a_screen_leaves_out_and_a_repeated_other_currency_counts_twice()
+    {
+        Top.SetCurrencyBars(true, false, false);
+        Assert.Equal(2, SpacersShown);
+
+        Top.SetCurrencyBars(false, false, false, otherIDs: [CurrencyIds.SimTicket, CurrencyIds.SimTicket]);
+        Assert.Single(Top.Other_ResourceBar_Grid.Transform.Children);
+        Assert.Equal(2, Top.CountRequested());
+        Assert.Equal(1, SpacersShown);
+
+        Top.ResetCurrencyBarsToStandard();
+        Assert.Equal(0, SpacersShown);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void In_hidden_mode_a_spacer_takes_the_players_block_while_few_counters_show(bool hidden, bool spacer)
+    {
+        Top.HideTopBar(hidden, onlyHidePlayerXP: true);
+        Top.SetCurrencyBars(true, true, true);
+        Assert.Equal(spacer, Top.PlayerXPHiddenSpacer!.IsActiveSelf);
+        Assert.Equal(!hidden, Top.PlayerXP_Root.IsActiveSelf);
+    }
+}
