@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Players;
 using Vellcourt.Teams;
 
 namespace Vellcourt.Characters;
@@ -20,6 +21,28 @@ public sealed class CostumeControllerRoster : CostumeController
         if (HasInstance && Instance is null)
             CostumeController.Instance.SceneObject.DestroyNow();
         return Instance ?? new SceneObject("CostumeController", stage).Add<CostumeControllerRoster>();
+    }
+
+    /// <summary>Developer switches, read each frame; each runs once and switches itself off.</summary>
+    protected override void OnUpdate()
+    {
+        if (LoadUniformsSingle)
+        {
+            LoadUniformsSingle = false;
+            var favourite = PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId : null;
+            var packages = CostumeODBManager.Instance;
+            packages.CacheUniformPackages(
+                CostumeDataManager.Instance.GetDefaultForTeam(favourite, isHomeElseAway: true, null),
+                null
+            );
+            packages.LoadUniformPackages();
+            isCharacterODBDone = true;
+        }
+        if (SetUniformTo1 || SetUniformTo2)
+        {
+            (SetUniformTo1, SetUniformTo2) = (false, false);
+            StartRoutine(SetupUniformToAll(CharacterItem.Create(), null, BodyThicknessType.Unknown, null, null));
+        }
     }
 
     /// <summary>Shows or hides the stage athlete's accessories, with the bare skin that they cover shown again.</summary>
