@@ -229,7 +229,7 @@ public static class PlayBook
                 ),
                 Actor("D1_Guard_H", Clip("stance", 0), Clip(guard, Math.Max(0, release - 0.45f))),
                 Ball(end),
-                Cameras(side, cam, ("Close", 0, release), ("Hoop", release, end - release)),
+                Cameras(side, cam, ("Duel", 0, release), ("Hoop", release, end - release)),
             ];
         IEnumerable<PlaySheet> Of(string outcome) =>
             new[] { "Off", "Def" }.Select(side => new PlaySheet(
@@ -237,7 +237,7 @@ public static class PlayBook
                 Cut(Tracks(outcome, side, v), end),
                 markers
             ));
-        return Play.Of(name, [.. Of("Suc"), .. Of("Fail"), .. Of("Tie")], Close(v), Hoop(v));
+        return Play.Of(name, [.. Of("Suc"), .. Of("Fail"), .. Of("Tie")], Duel(v), Hoop(v));
     }
 
     // Defence: a block or steal of the first defender; the turnover ones turn into a run the other way.
@@ -531,6 +531,7 @@ public static class PlayBook
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
+            "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
         };
 
@@ -541,22 +542,35 @@ public static class PlayBook
     static PlayCamera Close(int v) => new("Close", v, new(3.8f * (v % 2 == 0 ? -1 : 1), 2.1f, 1.4f), 36);
 
     /// <summary>Far enough in front of a lone player that all of him stands between the home screen's buttons.</summary>
-    static PlayCamera Front(int v) => new("Front", v, new(1.6f * (v - 2), 1.4f, 9), 33);
+    static PlayCamera Front(int v) => new("Front", v, new(1.6f * (v - 2), 1.4f, 9), 33, ScreenY: 0.5f);
 
-    static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32);
+    /// <summary>
+    /// From behind the attacker and low, so that the hoop he faces stands over him and his guard at the top of the picture.
+    /// </summary>
+    static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 0.6f, -8.0f), 44);
+
+    /// <summary>The hoop high in the picture, so that the players under it stay clear of the match's bars.</summary>
+    static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32, ScreenY: 0.3f);
 }
 
 /// <summary>One timeline player of a package and its markers.</summary>
 public sealed record PlaySheet(string Player, Timeline Timeline, IReadOnlyList<object> Markers);
 
 /// <summary>A camera of a package, its follow offset and lens, in the versions for each side.</summary>
-public sealed record PlayCamera(string Shot, int Variation, System.Numerics.Vector3 Offset, float FieldOfView)
+/// <param name="ScreenY">How far down the court's picture the camera puts what it looks at.</param>
+public sealed record PlayCamera(
+    string Shot,
+    int Variation,
+    System.Numerics.Vector3 Offset,
+    float FieldOfView,
+    float ScreenY = 0.4f
+)
 {
     public IEnumerable<string> Describe() =>
         new[] { "Off", "Def" }.Select(side =>
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}"
+                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}"
             )
         );
 }

@@ -9,6 +9,9 @@ namespace Vellcourt.Cinematics;
 /// <summary>How a play's package is put together from its bundle, and the stand-in for a package that is missing.</summary>
 static class PlayTemplates
 {
+    /// <summary>How far down the court's picture, from its top, a play's camera puts the point it looks at, unless it says.</summary>
+    public const float PlayAimScreenY = 0.4f;
+
     public const string PackagePath = "Cinematics/TLPackage";
 
     /// <summary>
@@ -52,10 +55,14 @@ static class PlayTemplates
             made.FollowsHeading = true;
             made.FollowDamping = 0.35f;
             made.Aim.HorizontalDamping = made.Aim.VerticalDamping = 0.3f;
+            // The bars and tiles of the match cover the lower third of the court: what a play looks at sits above them.
+            made.Aim.ScreenY = PlayAimScreenY;
             if (parts.Length > 1)
                 made.FollowOffset = Vector(parts[1]);
             if (parts.Length > 2 && float.TryParse(parts[2], CultureInfo.InvariantCulture, out var fov))
                 made.FieldOfView = fov;
+            if (parts.Length > 3 && float.TryParse(parts[3], CultureInfo.InvariantCulture, out var screenY))
+                made.Aim.ScreenY = screenY;
         }
         foreach (var group in groups)
         {
