@@ -382,7 +382,9 @@ static class LandingSceneTemplate
                 Target = new RenderTarget(ViewWidth, ViewHeight),
             }
         );
+        // The stage loads and dresses the next athlete while this one plays: behind the camera, out of the picture.
         var stage = new SceneObject("RosterWorld", world.Transform);
+        stage.Transform.LocalPosition = new Vector3(0, 0, -40);
         var roster = stage.Add<RosterWorldController>();
         roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
         roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
