@@ -1,84 +1,583 @@
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Vellcourt.Modes;
 
-// TODO(Modes): a fight card in progress.
+/// <summary>
+/// One running fight card: its row and league, its tiers and slots, the opponents of each quest built to a curve of
+/// talent, the health they carry from match to match, and who won each quest.
+/// </summary>
 public sealed class FightCard
 {
-    // TODO(Modes): the slots, with their sizes and bonuses.
-    public List<(int SlotCount, string[] BonusIDs)> SlotTemplates { get; } = [];
+    /// <summary>The opponents of one wave, built on first use to their target talents.</summary>
+    public sealed class OpponentWave(FightCard card, WaveData waveData, float[] talents)
+    {
+        List<CharacterItem>? characters;
 
-    // TODO(Modes): the characters, slot after slot.
-    public List<CharacterItem?> Wrestlers { get; } = [];
+        public float[] Talents => talents;
 
-    // TODO(Modes): the league of the card's quests.
-    public LeagueData League { get; init; } = new();
+        public List<CharacterItem> Characters
+        {
+            get => characters ??= card.BuildWave(waveData, talents);
+            set => characters = value;
+        }
+    }
 
-    // TODO(Modes): the card's row.
-    public FightCardData Data { get; init; } = new();
+    /// <summary>How much of one opponent is left after the matches played.</summary>
+    public sealed record FightCardMatchHealth(string QuestID, int OpponentIndex, float PercentRemaining);
 
-    // TODO(Modes): what the card pays the first time that quest of it is won.
-    public IEnumerable<Players.RewardEntry> GetOneTimeRewards(string questId) => [];
+    public static event Action<string, List<CharacterItem>, float[]>? OnOpponentWaveUpdated;
 
-    // TODO(Modes): the gacha weight tables of the loot boxes of that quest, from the card's loot table row for the
-    // opponent talent of the quest's first wave; null when a step finds nothing.
-    public IReadOnlyList<string>? GetLootBoxWeightTables(QuestData quest) => null;
+    readonly FightCardManager manager;
 
-    // TODO(Modes): whole seconds until the card closes.
-    public long GetTimeRemaining() => 0;
+    public FightCardData Data { get; }
+    public List<FightCardTierData> Tiers { get; }
+    public List<FightCardSlotTemplateData>? Slots { get; }
+    public LeagueData League { get; }
+    public Dictionary<string, List<OpponentWave>> Opponents { get; private set; } = [];
+    public Dictionary<string, List<CharacterItem>> VictoriousSuperStars { get; } = [];
+    public Dictionary<string, List<List<FightCardMatchHealth?>>>? HealthStatus { get; private set; }
+    public uint EndTimestamp { get; }
+    public string UniqueId { get; }
+    public int lowestTalent { get; private set; } = 300;
+    public int highestTalent { get; private set; }
 
-    // TODO(Modes): build the card's tiers and quests from its league.
-    public void Init() { }
+    static bool FormationsGate => FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations);
+    static bool RewardTierGate => FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_reward_tiers);
+    string LeagueId => League.ID;
 
-    // TODO(Modes): whether the player has joined the card, from his record.
+    public FightCard(FightCardManager manager, FightCardData data)
+    {
+        (this.manager, Data) = (manager, data);
+        Tiers = FightCardTiersDataManager.Instance.GetTiersForID(data.TierID);
+        if (!FormationsGate)
+        {
+            Slots =
+            [
+                .. new[] { data.SlotID_1, data.SlotID_2, data.SlotID_3 }
+                    .Where(id => id.Length > 0)
+                    .Select(id => FightCardSlotTemplateDataManager.Instance.GetData(id, allowNull: true))
+                    .OfType<FightCardSlotTemplateData>(),
+            ];
+            HealthStatus = [];
+        }
+        League = data.League ?? throw new ArgumentException($"The fight card {data.ID} has no league.");
+        EndTimestamp = (uint)Math.Max(0, League.GetEndTimestamp(refresh: false));
+        UniqueId = $"{data.ID}:{EndTimestamp}";
+        BuildOpponents();
+    }
+
+    public FightCard(FightCard other)
+        : this(other.manager, other.Data) { }
+
+    public void Init()
+    {
+        LoadOpponentHealth();
+        LoadVictoriousSuperStars();
+    }
+
     public void RefreshJoinState() { }
 
-    // TODO(Modes): the player's characters on the card, with their health.
-    public void RefreshWrestlerList() { }
+    /// <summary>A team member who has left the card ends the player's run on it.</summary>
+    public void RefreshWrestlerList()
+    {
+        if (FormationsGate || Characters is not { Count: > 0 } team)
+            return;
+        if (team.Any(character => character is { InFightCard: false }))
+            Quit();
+    }
 
-    // TODO(Modes): the index of the next quest that the player may play.
-    public int GetNextUnlockedQuestIndex() => 0;
+    // The player's team and progress, kept by the manager per league.
 
-    // TODO(Modes): the player's characters on the card, with the health they have left.
-    public IReadOnlyList<CharacterItem?> Characters => Wrestlers;
+    public CharacterLoadoutItem? Loadout
+    {
+        get => manager.GetLeagueLoadout(LeagueId);
+        set
+        {
+            if (Joined)
+                Log.Error("changing loadout is not allowed whiled joined");
+            else
+                manager.SetLeagueLoadout(LeagueId, value);
+        }
+    }
 
-    // TODO(Modes): whether the player has joined the card.
-    public bool IsJoined => false;
+    /// <summary>The team, slot by slot; empty without one.</summary>
+    public IReadOnlyList<CharacterItem?> Characters => GetCharactersFromLoadout(Loadout) ?? [];
 
-    // TODO(Modes): the one formation that the card's teams play in.
-    public Teams.FormationData? Formation => null;
+    public IReadOnlyList<CharacterItem?> Wrestlers => Characters;
 
-    // TODO(Modes): the card's tier, and the highest the player has completed.
-    public int Tier => 0;
-    public int? HighestCompletedTier => null;
+    public static CharacterItem?[]? GetCharactersFromLoadout(CharacterLoadoutItem? loadout)
+    {
+        if (loadout is null)
+            return null;
+        if (FormationsGate)
+            return [.. loadout.GetCharacterItems()];
+        var owned = PlayerInfoScript.Resources.Characters;
+        return [.. (loadout.ItemIDs ?? []).Select(id => owned.Find(character => character.Form.ID == id))];
+    }
 
-    // TODO(Modes): tiers partly played, with the number of their quests done.
-    public List<(int Tier, int Count)> PartiallyCompletedTiers { get; } = [];
+    public int TotalTalent =>
+        Joined
+            ? manager.GetLeagueTotalTalent(LeagueId)
+            : Characters.OfType<CharacterItem>().Sum(character => character.Talent);
 
-    // TODO(Modes): what simulating matches costs.
-    public Dictionary<string, int> GetSimulationCosts(int matches) => [];
+    public int Tier
+    {
+        get =>
+            Joined || RewardTierGate
+                ? manager.GetLeagueTier(LeagueId)
+                : Tiers.Find(tier => tier.MinTalent <= TotalTalent && TotalTalent <= tier.MaxTalent)?.Tier ?? 1;
+        set
+        {
+            if (Joined || !RewardTierGate)
+            {
+                Log.Error("Set tier is not allowed with this feature gate or while joined");
+                return;
+            }
+            manager.SetLeagueTier(LeagueId, value);
+            BuildOpponents();
+        }
+    }
 
-    // TODO(Modes): the costs of simulating n runs of the card, in order: simulation tickets, the tier's ticket, and
-    // health packs when the health gate is open; fromPreMatch gives the pre-match screen's single-match price.
-    public Dictionary<string, int> GetSimCosts(int runs, bool fromPreMatch) => GetSimulationCosts(runs);
+    public FightCardTierData? TierData => Tiers.Find(tier => tier.Tier == Tier);
 
-    // TODO(Modes): the tier the card is played at, with its rewards.
-    public FightCardTierData TierData { get; init; } = new();
+    public FightCardTierData? HighestCompletedTierData =>
+        manager.GetCompletedTiers(LeagueId).ToList() is { Count: > 0 } completed
+            ? Tiers.ElementAtOrDefault(completed.Max() - 1)
+            : null;
 
-    // TODO(Modes): the reward items of the card's tier, one list a quest.
-    public List<List<Players.CurrencyAmount>> TierRewardItems { get; } = [];
+    public string? TransactionID => manager.GetLeagueTransID(LeagueId);
 
-    // TODO(Modes): the opponents of each of the card's quests, wave after wave, with the health they have left.
-    public Dictionary<string, List<CharacterItem?[]>> Opponents { get; } = [];
-}
+    public int UsedFreePlayCount => manager.GetLeagueFreePlays(LeagueId);
 
-// TODO(Modes): one tier of a fight card: its number and the rewards its quests give.
-public sealed class FightCardTierData
-{
-    // TODO(Modes): the tier's number.
-    public int Tier { get; init; }
+    /// <summary>Whether the player's run is on; setting it, to anything, ends the run here.</summary>
+    public bool Joined
+    {
+        get => manager.GetLeagueJoined(LeagueId);
+        set => manager.RemoveLeagueJoined(LeagueId);
+    }
 
-    // TODO(Modes): the rewards of one run of the tier's quests, least and most of each, in display order; a partial
-    // run counts only the first partialComplete quests.
-    public List<Players.RewardRangeEntry> GetSortedRewards(bool partialSim, int partialComplete) => [];
+    public bool IsJoined => Joined;
+
+    public bool FreePlaysAvailable => UsedFreePlayCount < Data.FreePlays;
+
+    public int difficulty => 0;
+
+    public FormationData? Formation => FormationDataManager.Instance.GetData(Data.FormationID, allowNull: true);
+
+    public int? HighestCompletedTier => HighestCompletedTierData?.Tier;
+
+    /// <summary>Tiers played in part, with the number of their quests completed.</summary>
+    public List<(int Tier, int Count)> PartiallyCompletedTiers => [.. manager.GetPartialCompleteTiers(LeagueId)];
+
+    /// <summary>The team as the server takes it: a formation team's record, or the list of its characters.</summary>
+    public string SerializeLoadoutAsJson()
+    {
+        if (FormationsGate && Loadout is FormationLoadoutItem formation)
+        {
+            var dict = new JsonMap();
+            formation.SaveToDict(dict);
+            return Json.Serialize(dict);
+        }
+        return Json.Serialize((Loadout?.ItemIDs ?? []).Cast<object?>().ToList());
+    }
+
+    public void Quit() => manager.RemoveLeagueJoined(LeagueId);
+
+    /// <summary>The player leaves a finished or abandoned card: its health and team go, and the progress is asked again.</summary>
+    public void ApplyQuitState(bool isQuit)
+    {
+        Quit();
+        FlushOpponentHealth();
+        Loadout = null;
+        QuestFeature.IfActive?.Server.GetPVEProgress(null);
+    }
+
+    public bool CheckAllWrestlersInjured()
+    {
+        if (!Joined || Loadout is null)
+            return false;
+        if (RizedezePrototypeFeature.HasInstance && HasLostMatch)
+            return true;
+        return Characters.OfType<CharacterItem>().All(character => character.CalculateIsInjured());
+    }
+
+    public bool HasLostMatch => League.Quests.Any(quest => StarsOf(quest) is 0);
+
+    /// <summary>The index of the quest to play next.</summary>
+    public int GetNextUnlockedQuestIndex()
+    {
+        var next = 0;
+        for (var i = 0; i < League.Quests.Count; i++)
+            if (StarsOf(League.Quests[i]) is { } stars)
+                next = stars > 0 ? i + 1 : i;
+        return next;
+    }
+
+    static int? StarsOf(QuestData quest) =>
+        QuestFeature.IfActive is { } quests && quests.PVEProgressionData.GetQuestStarCount(0, quest, out var stars)
+            ? stars
+            : null;
+
+    // The opponents.
+
+    public int GetOpponentTalent(string questId, bool total)
+    {
+        if (!Opponents.TryGetValue(questId, out var waves))
+            return 0;
+        var talents = waves.SelectMany(wave => wave.Characters).Select(character => character.Talent).ToList();
+        if (total)
+            return talents.Sum();
+        return talents.Count == 0 ? 0 : (int)Math.Round((double)talents.Sum() / talents.Count);
+    }
+
+    public static int CompareTalent(CharacterItem? a, CharacterItem? b) => (a?.Talent ?? 0).CompareTo(b?.Talent ?? 0);
+
+    public void BuildOpponents()
+    {
+        Opponents = [];
+        var talents = RewardTierGate ? TierCurve(TierData) : CharacterCurve();
+        var position = 0;
+        foreach (var quest in League.Quests)
+        {
+            var waves = new List<OpponentWave>();
+            foreach (var wave in quest.Waves ?? [])
+            {
+                var share = new float[wave.LoadoutCount];
+                for (var i = 0; i < share.Length; i++, position++)
+                    share[i] = position < talents.Count ? talents[position] : 0;
+                waves.Add(new OpponentWave(this, wave, share));
+            }
+            Opponents[quest.ID] = waves;
+        }
+    }
+
+    /// <summary>Wave totals that climb evenly from the tier's lowest talent to its highest, fanned out within a wave.</summary>
+    List<float> TierCurve(FightCardTierData? tier)
+    {
+        var talents = new List<float>();
+        if (tier is null)
+            return talents;
+        var waves = League.Quests.SelectMany(quest => quest.Waves ?? []).ToList();
+        var step = waves.Count < 2 ? 0 : (float)(tier.MaxTalent - tier.MinTalent) / (waves.Count - 1);
+        var slots = Math.Max(1, FightCardLoadoutParamDataManager.Instance.LoadoutSlotMax);
+        var spread = step / (slots * slots);
+        for (var c = 0; c < waves.Count; c++)
+        {
+            var n = waves[c].LoadoutCount;
+            var mean = (step * c + tier.MinTalent) / Math.Max(1, n);
+            for (var i = 0; i < n; i++)
+                talents.Add(
+                    Math.Max(1, (float)Math.Round(mean + spread * (i - (n - 1) * 0.5), MidpointRounding.ToEven))
+                );
+        }
+        return talents;
+    }
+
+    /// <summary>
+    /// Talents that start below the weakest of the team and climb, steeply up to the player where the team's talent
+    /// jumps most and more gently after.
+    /// </summary>
+    List<float> CharacterCurve()
+    {
+        var team = Characters.OfType<CharacterItem>().Select(character => character.Talent).Order().ToList();
+        var talents = new List<float>();
+        if (team.Count == 0)
+            return talents;
+        lowestTalent = Math.Min(lowestTalent, team[0]);
+        highestTalent = Math.Max(highestTalent, team[^1]);
+        var m = team.Count;
+        var k = GetMaxInflexionPointPlayer(team);
+        var data = Data;
+        var p = data.DefaultMaxPoint * (k + 1) / m;
+        var a = Math.Max(team[k], data.MinTalentScore);
+        var b = Math.Max(team[0], data.MinTalentScore);
+        var s1 = Math.Max((a - b) / (p >= 2 ? p - 1 : 1), data.DefaultSlope);
+        var s2 = s1;
+        if (p != data.DefaultMaxPoint)
+        {
+            var rise = Math.Max(team[^1], data.MinTalentScore) - a;
+            if (p >= 2)
+                rise /= data.DefaultMaxPoint - p;
+            s2 = Math.Max(rise, data.DefaultSlope);
+        }
+        var count = League.GetOpponentCharacterCount();
+        if (count <= 0)
+            return talents;
+        var first = (float)Math.Round(data.FCDifficultyMod * (count == 1 ? team.Sum() : b), MidpointRounding.ToEven);
+        talents.Add(first);
+        for (var i = 1; i < count; i++)
+            talents.Add(
+                (float)Math.Round(talents[^1] + data.FCDifficultyMod * (i < p ? s1 : s2), MidpointRounding.ToEven)
+            );
+        return talents;
+    }
+
+    /// <summary>The player after the largest rise in talent; 0 when talents never rise.</summary>
+    public static int GetMaxInflexionPointPlayer(IReadOnlyList<int> sortedTalents)
+    {
+        var (k, largest) = (0, 0);
+        for (var i = 0; i + 1 < sortedTalents.Count; i++)
+        {
+            var rise = sortedTalents[i + 1] - sortedTalents[i];
+            if (rise > largest)
+                (k, largest) = (i + 1, rise);
+        }
+        return k;
+    }
+
+    /// <summary>An older formula of one match's talent, kept for its callers to come.</summary>
+    public int GetTalentOfMatch(int index)
+    {
+        var team = Characters.OfType<CharacterItem>().ToList();
+        var average = team.Count == 0 ? 0 : team.Average(character => (double)character.Talent);
+        if (index < 2)
+            return (int)Math.Round(Data.LowestTalent * average, MidpointRounding.ToEven);
+        var highest = (double)highestTalent;
+        var quests = Math.Max(1, League.Quests.Count);
+        var step = (average + highest) * 0.5 * (((highest - average) / highest + 1) * ((double)index / quests));
+        return (int)Math.Round(step * Data.ModifierAdjustment + GetTalentOfMatch(index - 1), MidpointRounding.ToEven);
+    }
+
+    List<CharacterItem> BuildWave(WaveData wave, float[] talents)
+    {
+        var built = new List<CharacterItem>();
+        for (var i = 0; i < wave.Loadouts.Count; i++)
+        {
+            var loadout = wave.Loadouts[i];
+            try
+            {
+                var talent = i < talents.Length ? talents[i] : 0;
+                var character = BotConstructionDataManager.Instance.BuildBaseSuperStar(
+                    Data.BotConstructID,
+                    loadout.CharacterID ?? "",
+                    (int)talent,
+                    out var bot
+                );
+                if (bot is null)
+                    throw new InvalidOperationException($"The bot table '{Data.BotConstructID}' is missing.");
+                character.UpdateTrainerInfo(loadout.Trainers, false);
+                character.EquipOpponentSkin(loadout.SkinVisualID);
+                character.EquipOpponentAbilities(loadout);
+                character.PopulateWeapons(loadout);
+                character.SetBotWrestler(talent, bot.GearPercentMod, bot.MovePercentMod, true);
+                built.Add(character);
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                Log.Warning($"could not build fight card opponent: {loadout.CharacterID}\n{error.Message}");
+            }
+        }
+        OnOpponentWaveUpdated?.Invoke(Data.FormationID, built, talents);
+        return built;
+    }
+
+    /// <summary>The match of a quest of the card, against the opponents that are left, from the first wave not beaten.</summary>
+    public GameStateData BuildGameStateData(QuestData quest, TutorialQuestOverrideDict? overrides)
+    {
+        var waves = Opponents.GetValueOrDefault(quest.ID) ?? [];
+        var opponents = new List<CharacterItem?>();
+        var defeated = 0;
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var all = true;
+            var characters = waves[w].Characters;
+            for (var o = 0; o < characters.Count; o++)
+            {
+                var left = GetOpponentHealthPercentageRemaining(quest.ID, w, o);
+                var opponent = characters[o];
+                var hp = (int)Math.Round(left * opponent.HP, MidpointRounding.ToEven);
+                opponent.SetCurrentHP(hp);
+                opponents.Add(opponent);
+                all &= hp <= 0 && opponent.HP != 0;
+            }
+            if (all)
+                defeated++;
+        }
+        var index = League.Quests.FindIndex(other => other.ID == quest.ID);
+        var next = League.Quests.Skip(index + 1).Take(1);
+        return new GameStateData(
+            MatchMode.FC,
+            quest,
+            Loadout?.GetCharacterItems() ?? [],
+            opponents,
+            next,
+            defeated,
+            overrides
+        );
+    }
+
+    // Health and victories.
+
+    public void SetOpponentHealth(string questId, int wave, int opponent, float percentRemaining)
+    {
+        if (FormationsGate)
+            return;
+        HealthStatus ??= [];
+        if (!HealthStatus.TryGetValue(questId, out var waves))
+            HealthStatus[questId] = waves = [];
+        while (waves.Count <= wave)
+            waves.Add([]);
+        while (waves[wave].Count <= opponent)
+            waves[wave].Add(null);
+        waves[wave][opponent] = new FightCardMatchHealth(questId, opponent, percentRemaining);
+    }
+
+    public float GetOpponentHealthPercentageRemaining(string questId, int wave, int opponent) =>
+        !FormationsGate
+        && HealthStatus?.GetValueOrDefault(questId)?.ElementAtOrDefault(wave)?.ElementAtOrDefault(opponent)
+            is { } health
+            ? health.PercentRemaining
+            : 1;
+
+    public void LoadOpponentHealth()
+    {
+        if (QuestFeature.IfActive is not { } quests)
+            return;
+        foreach (var quest in League.Quests)
+        {
+            if (
+                quests
+                    .PVEProgressionData.GetQuestDictInStatusList(0, quest, false)
+                    ?.GetValueOrDefault("opponent_damage")
+                is not JsonList left
+            )
+                continue;
+            var next = 0;
+            var waves = quest.Waves ?? [];
+            for (var w = 0; w < waves.Count && next < left.Count; w++)
+            for (var o = 0; o < waves[w].LoadoutCount && next < left.Count; o++)
+                SetOpponentHealth(quest.ID, w, o, Convert.ToSingle(left[next++], CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void FlushOpponentHealth() => HealthStatus = [];
+
+    public void RecordPlayerVictory(string questId, IEnumerable<CharacterItem> characters) =>
+        VictoriousSuperStars.TryAdd(questId, [.. characters]);
+
+    public void LoadVictoriousSuperStars()
+    {
+        if (QuestFeature.IfActive is not { } quests)
+            return;
+        foreach (var quest in League.Quests)
+            if (
+                quests.PVEProgressionData.GetQuestDictInStatusList(0, quest, false)?.GetValueOrDefault("winner_ids")
+                is JsonList ids
+            )
+                RecordPlayerVictory(
+                    quest.ID,
+                    ids.OfType<object>().Select(id => CharacterItem.Create().Populate(Json.TextOf(id)))
+                );
+    }
+
+    // Time.
+
+    public long GetTimeRemaining() => Math.Max(0, EndTimestamp - VQUtils.UTCToEpochTime(VQUtils.ServerTimeUtc));
+
+    public bool CheckAvailability()
+    {
+        if (Data.StartTime == DateTime.MinValue && Data.EndTime == DateTime.MinValue)
+            return true;
+        var now = VQUtils.ServerTimeUtc;
+        return Data.StartTime <= now && now <= Data.EndTime;
+    }
+
+    public bool IsNew() => League.IsNew();
+
+    // What simulating costs.
+
+    public List<(CurrencyData? currency, int amount)> GetSimCosts(int matches, bool fromPreMatch)
+    {
+        var costs = new List<(CurrencyData?, int)>
+        {
+            (Currency("SimTicket"), GetSimTicketCostToSim(matches, fromPreMatch ? 1 : QuestCount)),
+        };
+        if (fromPreMatch)
+            return costs;
+        costs.Add((TierData?.TicketCurrency, GetFightCardTicketCostToSim(matches)));
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.gate_health_on))
+            costs.Add((Currency("HealthPack"), GetHealthPackCostToSim()));
+        return costs;
+    }
+
+    /// <summary>The same costs by currency ID, for the screens; a currency named twice is summed.</summary>
+    public Dictionary<string, int> GetSimCostsByCurrency(int matches, bool fromPreMatch)
+    {
+        var costs = new Dictionary<string, int>();
+        foreach (var (currency, amount) in GetSimCosts(matches, fromPreMatch))
+            if (currency is not null)
+                costs[currency.ID] = costs.GetValueOrDefault(currency.ID) + amount;
+        return costs;
+    }
+
+    public Dictionary<string, int> GetSimulationCosts(int matches) => GetSimCostsByCurrency(matches, fromPreMatch: true);
+
+    /// <summary>What the card pays the first time that quest of it is won.</summary>
+    public IEnumerable<RewardEntry> GetOneTimeRewards(string questId) =>
+        League.Quests.Find(quest => quest.ID == questId) is { } quest
+            ? manager.GetOneTimeRewards(this, quest) ?? []
+            : [];
+
+    /// <summary>
+    /// The drop tables of the loot boxes of a quest: the card's loot band for the talent of the quest's first wave;
+    /// null when the card has no loot table or the quest no opponents.
+    /// </summary>
+    public IReadOnlyList<string>? GetLootBoxWeightTables(QuestData quest)
+    {
+        if (FightCardLootDataManager.Instance.Lookup(Data.LootTableID) is not { } loot)
+            return null;
+        if (Opponents.GetValueOrDefault(quest.ID)?.FirstOrDefault() is not { } wave)
+            return null;
+        return loot.GetEntryForPower(wave.Characters.Sum(character => character.Talent))?.LootBox;
+    }
+
+    public int GetSimTicketCostToSim(int matches, int quests) => matches * quests;
+
+    public int GetFightCardTicketCostToSim(int matches) =>
+        (TierData?.TicketCost ?? 0) * Math.Max(matches - Math.Max(Data.FreePlays - UsedFreePlayCount, 0), 0);
+
+    public int GetHealthPackCostToSim() =>
+        FeatureGateManager.IsFeatureActive(FeatureGate.gate_health_on)
+            ? Characters.OfType<CharacterItem>().Sum(character => character.GetRequiredHealthPackCountToMaxHealth())
+            : 0;
+
+    int QuestCount => League.QuestsWithDifficulty.FirstOrDefault()?.Count ?? 0;
+
+    static CurrencyData? Currency(string id) => CurrencyDataManager.Instance.GetData(id, allowNull: true);
+
+    /// <summary>The reward items of the card's tier, one list a quest.</summary>
+    public List<List<CurrencyAmount>> TierRewardItems =>
+        [
+            .. (TierData?.Items ?? []).Select(table =>
+                table.Select(item => new CurrencyAmount(item.reward.GetItemID(), item.reward.Amount)).ToList()
+            ),
+        ];
+
+    /// <summary>The slots with their sizes and bonuses.</summary>
+    public List<(int SlotCount, string[] BonusIDs)> SlotTemplates =>
+        [.. (Slots ?? []).Select(slot => (slot.SlotCount, slot.BonusIDs.ToArray()))];
+
+    public void SendFightCardEndAnalytics(bool isQuit) =>
+        QJAnalyticsManager.Instance.TrackFightCard(
+            isQuit ? QJAnalyticsManager.FightCardProgress.forfiet : QJAnalyticsManager.FightCardProgress.end,
+            TransactionID,
+            Data.ID,
+            Tier,
+            Characters.Count(character => character is not null),
+            TotalTalent,
+            null,
+            TierData?.TicketCost
+        );
+
+    public void DebugHealthStatus(string id) { }
 }

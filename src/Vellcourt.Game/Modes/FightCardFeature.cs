@@ -1,44 +1,184 @@
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Economy;
+using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Teams;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
-/// <summary>Fight-card events.</summary>
+/// <summary>Fight-card events: their tables, the player's teams for them, and joining, leaving and simulating a card.</summary>
 public sealed class FightCardFeature : GameFeature
 {
     public const string FEATURE_ID = "fightcard";
+    public const string Stack_FightCard = "Fightcard";
 
     public override string FeatureID => FEATURE_ID;
 
     public override IEnumerable<string> GetDependencyFeatureIDs() => ["quest"];
 
-    // TODO(Modes): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public FightCardServerController Server { get; private set; } = null!;
 
-    // TODO(Modes): create it when the module starts.
-    public FightCardManager Manager { get; } = new();
+    public FightCardLoadoutServerController LoadoutServer { get; private set; } = null!;
 
-    // TODO(Modes): the scores of the match just played, for the fight-card hub.
+    public FightCardManager Manager { get; private set; } = new();
+
+    /// <summary>The player's and the opponent's score of the last fight-card match, for the pre-match tab.</summary>
     public static int[] PreviousScores { get; set; } = [];
 
-    // TODO(Modes): set as a fight-card match starts, so that the pre-match screen shows its result on return.
+    /// <summary>Set as a fight-card match starts, so that the pre-match tab shows its quest again on return.</summary>
     public bool IsReturningFromMatch { get; set; }
 
-    // TODO(Modes): saves the fight-card teams.
-    public LoadoutServerController? LoadoutServer => null;
+    public FormationLoadoutItemSet Loadouts { get; private set; } = new(FightCardLoadoutParamDataManager.Instance);
 
-    // TODO(Modes): play matches of a card out of sight, paid with simulation tickets.
-    public void SimulateFightCardQuest(FightCard card, QuestData quest, int matches, MessageCallback callback) =>
-        callback(false, null);
+    public override void Initialize()
+    {
+        Manager = new FightCardManager();
+        Loadouts = new FormationLoadoutItemSet(FightCardLoadoutParamDataManager.Instance);
+        Server = new FightCardServerController(this);
+        LoadoutServer = new FightCardLoadoutServerController(this, Loadouts);
+        QuestFeature.Instance.PVEProgressionData.onUpdate += OnPVEProgressUpdate;
+        StackCountManager.Instance.Register(Stack_FightCard, GetFightCardStack);
+        StackCountManager.Instance.AddShouldHide(Stack_FightCard, MenuType.PVECircuitSelect_Missions);
+    }
 
-    // TODO(Modes): create it with the module: it sends the card's operations and raises their results.
-    public FightCardServerController Server { get; } = new();
+    public override IEnumerable<IDataManager> GetDataManagers()
+    {
+        yield return FightCardParamsDataManager.Instance;
+        yield return FightCardLoadoutParamDataManager.Instance;
+        yield return FightCardDataManager.Instance;
+        yield return FightCardTiersDataManager.Instance;
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations))
+            yield return FightCardSlotTemplateDataManager.Instance;
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_reward_tiers))
+            yield return FightCardLootDataManager.Instance;
+        yield return BotConstructionDataManager.Instance;
+    }
 
-    // TODO(Modes): send the card's "simulate_fight_card" for so many runs; the rewards come back through the
-    // server controller's simulation result event.
-    public void Simulate(FightCard card, int runs, MessageCallback? callback) => callback?.Invoke(false, null);
+    public override IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() => [LoadoutServer.GetLoadouts];
 
-    // TODO(Modes): the fight-card teams.
-    public FormationLoadoutItemSet Loadouts { get; } = new(EvergreenLoadoutParamDataManager.Instance);
+    /// <summary>A notice for each future window of every fight-card league that asks for one.</summary>
+    public override IEnumerable<LocalNotification?> GetLocalNotificationData()
+    {
+        foreach (var league in LeagueDataManager.Instance.GetLeagues(QuestLineEnum.FightCard))
+        {
+            if (!league.NotificationActive)
+                continue;
+            foreach (var window in league.AvailabilityTimes)
+            {
+                var now = VQUtils.ServerTimeUtc;
+                if (window.StartTime > now)
+                    yield return new LocalNotification(
+                        league.NotificationID ?? "",
+                        (int)(window.StartTime - now).TotalSeconds
+                    );
+            }
+        }
+    }
+
+    public FormationLoadoutItem? GetLoadout(string formationId) =>
+        Loadouts.OfType<FormationLoadoutItem>().FirstOrDefault(loadout => loadout.FormationID == formationId);
+
+    /// <summary>Joins a card; the caller hears of it once the progress that the join changed has come back.</summary>
+    public void Join(FightCard fightCard, MessageCallback? callback)
+    {
+        Manager.FlagFightCardForJoinPending(fightCard);
+        Server.JoinFightCard(
+            fightCard.Data.ID,
+            fightCard.SerializeLoadoutAsJson(),
+            fightCard.Tier,
+            (success, data) =>
+            {
+                if (!success)
+                {
+                    callback?.Invoke(false, data);
+                    return;
+                }
+                QuestFeature.Instance.Server.GetPVEProgress((_, _) => callback?.Invoke(true, data));
+            }
+        );
+    }
+
+    /// <summary>Leaves a joined card; a card that is not joined is left alone, and the callback is not called.</summary>
+    public void Exit(FightCard fightCard, MessageCallback? callback)
+    {
+        if (!fightCard.Joined)
+            return;
+        Server.ExitFightCard(
+            fightCard.Data.ID,
+            (success, data) =>
+            {
+                callback?.Invoke(success, data);
+                ExitCallback(success, fightCard);
+            }
+        );
+    }
+
+    public void ExitCallback(bool success, FightCard fightCard)
+    {
+        if (success)
+            QuestFeature.Instance.Server.GetPVEProgress(null);
+    }
+
+    /// <summary>Plays whole-card matches out of sight, paid with simulation tickets.</summary>
+    public void Simulate(FightCard fightCard, int matchCount, MessageCallback? callback)
+    {
+        var talents = OpponentTalentByQuest(fightCard);
+        QJAnalyticsManager.Instance.StartSimBattle(matchCount, fightCard.League, fightCard.difficulty, []);
+        Server.SimulateFightCard(
+            fightCard.Data.ID,
+            fightCard.SerializeLoadoutAsJson(),
+            matchCount,
+            talents,
+            fightCard.Tier,
+            callback
+        );
+    }
+
+    /// <summary>Simulates one quest of the card from the pre-match tab; a quest that is not the card's simulates nothing.</summary>
+    public void SimulateFightCardQuest(FightCard fightCard, QuestData questData, int simCount, MessageCallback callback)
+    {
+        if (!OpponentTalentByQuest(fightCard).TryGetValue(questData.ID, out var talent))
+        {
+            callback(false, null);
+            return;
+        }
+        var league = questData.League;
+        var op = Multiplayer.Multiplayer.SimulateMatch(
+            SessionManager.Instance.session!,
+            league?.BookID,
+            league?.ID ?? "",
+            questData.ID,
+            fightCard.difficulty,
+            simCount,
+            talent,
+            callback
+        );
+        JUMultiplayer.Instance.BlockTillMessage(JUMPMessageType.SIMULATE_MATCH, null, op);
+        op.Execute();
+    }
+
+    /// <summary>The new fight-card leagues that have a card.</summary>
+    public int GetFightCardStack() =>
+        LeagueDataManager
+            .Instance.GetActiveEvents(true, true, [QuestLineEnum.FightCard])
+            .Count(league => league.IsNew() && FightCardDataManager.Instance.FindByLeagueID(league.ID) is not null);
+
+    public void OnPVEProgressUpdate(QJPVEProgressionData data)
+    {
+        var key = nameof(QuestLineEnum.FightCard);
+        if (!data.MapNodeStatus.TryGetValue(key, out var progress))
+            return;
+        Manager.UpdateProgress(progress, data.MapNodePersistentStatus.GetValueOrDefault(key));
+    }
+
+    static Dictionary<string, int> OpponentTalentByQuest(FightCard card) =>
+        card.Opponents.ToDictionary(
+            pair => pair.Key,
+            pair => pair.Value.SelectMany(wave => wave.Characters).Sum(character => character.Talent)
+        );
 }

@@ -99,7 +99,7 @@ public sealed class SportsCharacterTeam
     public static SportsCharacterTeam Create(SportsQuestData? quest, FightCard? card)
     {
         var team = quest?.TeamData;
-        var wave = quest is null ? null : card?.Opponents.GetValueOrDefault(quest.ID)?.FirstOrDefault();
+        var wave = quest is null ? null : card?.Opponents.GetValueOrDefault(quest.ID)?.FirstOrDefault()?.Characters;
         return new SportsCharacterTeam(
             ZVNLocalization.Get(team?.Name),
             team,

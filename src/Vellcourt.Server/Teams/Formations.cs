@@ -35,6 +35,18 @@ public sealed class Formations(Player player, Call call) : IService
     /// <summary>Stores the whole set, after checking every team in it.</summary>
     public void Save(string loadouts)
     {
+        var list = Checked(loadouts);
+        player.Db.Execute(
+            $"INSERT INTO formation_loadouts (player_id, loadouts) VALUES ({player.Id}, {list.ToJsonString()}) ON CONFLICT (player_id) DO UPDATE SET loadouts = excluded.loadouts"
+        );
+    }
+
+    /// <summary>
+    /// A set of teams as the client sent it, once every team names a formation that may be the player's and only
+    /// characters that are his, each once; anything else is refused.
+    /// </summary>
+    public JsonArray Checked(string loadouts)
+    {
         JsonArray? list;
         try
         {
@@ -88,9 +100,7 @@ public sealed class Formations(Player player, Call call) : IService
                 Refusal.Unless(roster.OwnsGroup(group), ErrorCode.NotOwned);
             }
         }
-        player.Db.Execute(
-            $"INSERT INTO formation_loadouts (player_id, loadouts) VALUES ({player.Id}, {list.ToJsonString()}) ON CONFLICT (player_id) DO UPDATE SET loadouts = excluded.loadouts"
-        );
+        return list;
     }
 
     /// <summary>Every player starts with the formations that everyone owns.</summary>

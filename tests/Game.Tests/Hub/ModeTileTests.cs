@@ -25,6 +25,14 @@ public sealed class ModeTileTests : HubTest
         return league;
     }
 
+    static FightCard CardOf(LeagueData league)
+    {
+        LeagueDataManager.Instance.Database[league.ID] = league;
+        var row = new FightCardData();
+        row.Populate(new JsonMap { ["FightCardID"] = "FC_" + league.ID, ["LeagueID"] = league.ID });
+        return new FightCard(new FightCardManager(), row);
+    }
+
     static string Order(ModeTileList list) =>
         string.Join(
             ' ',
@@ -58,7 +66,7 @@ public sealed class ModeTileTests : HubTest
             Templates
                 .Get<FightCardSelectTile>(list.FCTilePrefab)
                 .Instantiate(list.scrollContent)
-                .Populate(new FightCard { League = league });
+                .Populate(CardOf(league));
 
         // Only the events page puts the cards that the player's rank opens ahead of the others.
         Card(League("Locked", 1, fightCard: true, minimumLevel: 50));

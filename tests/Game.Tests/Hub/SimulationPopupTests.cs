@@ -9,7 +9,7 @@ public sealed class SimulationPopupTests : HubTest
 {
     SimulationPopupScreen Open()
     {
-        SimulationPopupScreen.RaiseFightCardSimulation(new FightCard(), partial: false);
+        SimulationPopupScreen.RaiseFightCardSimulation(Vellcourt.Piloting.HubSamples.SampleFightCard(), partial: false);
         Do("wait SimulationPopupScreen");
         return Stack.TryGetScreen<SimulationPopupScreen>()!;
     }

@@ -122,12 +122,12 @@ public sealed class SimulationPopupScreen : PopupContentScreen
         var partialComplete = 0;
         if (card is not null && FightCardFeature.HasInstance)
             partialComplete = FightCardFeature
-                .Instance.Manager.GetPartialCompleteTiers(card.League)
-                .Where(pair => pair.Tier == card.TierData.Tier)
+                .Instance.Manager.GetPartialCompleteTiers(card.League.ID)
+                .Where(pair => pair.Tier == card.Tier)
                 .Select(pair => pair.Count)
                 .DefaultIfEmpty(0)
                 .Last();
-        var rewards = card?.TierData.GetSortedRewards(partialSim, partialComplete) ?? [];
+        var rewards = card?.TierData?.GetSortedRewards(partialSim, partialComplete) ?? [];
         for (var i = 0; i < rewards.Count; i++)
         {
             if (i == 1)
@@ -216,7 +216,7 @@ public sealed class SimulationPopupScreen : PopupContentScreen
     public void ChangeSimCount(int n)
     {
         numGames = Math.Clamp(n, minGames, maxGames);
-        simCosts = currentFightCard is { } card ? new(card.GetSimCosts(numGames, fromPreMatch: false)) : [];
+        simCosts = currentFightCard is { } card ? card.GetSimCostsByCurrency(numGames, fromPreMatch: false) : [];
         foreach (var currency in simCosts.Keys)
             CreateResourceBar(currency);
         simButton.UpdateMultipurchaseByCostsDictionary(simCosts);

@@ -79,12 +79,23 @@ public static class HubSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>A fight card of a league of its own, with no quests, team or tiers.</summary>
+    public static Modes.FightCard SampleFightCard()
+    {
+        var league = new Modes.LeagueData();
+        league.Populate(new Dictionary<string, object?> { ["ID"] = "League_SampleCard", ["QuestLine"] = "FightCard", ["IsFightCard"] = "true" });
+        Modes.LeagueDataManager.Instance.Database[league.ID] = league;
+        var row = new Modes.FightCardData();
+        row.Populate(new Dictionary<string, object?> { ["FightCardID"] = "FC_Sample", ["LeagueID"] = league.ID });
+        return new Modes.FightCard(new Modes.FightCardManager(), row);
+    }
+
     /// <summary>Ten runs of a fight card simulated: the rewards they earned, revealed and ready to collect.</summary>
     [Sample(SimulationPopupScreen.prefabName)]
     static void Simulation(Showcase stage)
     {
         FrontEnd(stage);
-        SimulationPopupScreen.RaiseFightCardSimulation(new Modes.FightCard(), partial: false);
+        SimulationPopupScreen.RaiseFightCardSimulation(SampleFightCard(), partial: false);
         stage.Pilot.Run(1);
         var popup = UIManager.Instance.TryGetScreen<SimulationPopupScreen>()!;
         popup.ChangeSimCount(10);
