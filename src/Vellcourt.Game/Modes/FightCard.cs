@@ -520,7 +520,8 @@ public sealed class FightCard
         return costs;
     }
 
-    public Dictionary<string, int> GetSimulationCosts(int matches) => GetSimCostsByCurrency(matches, fromPreMatch: true);
+    public Dictionary<string, int> GetSimulationCosts(int matches) =>
+        GetSimCostsByCurrency(matches, fromPreMatch: true);
 
     /// <summary>What the card pays the first time that quest of it is won.</summary>
     public IEnumerable<RewardEntry> GetOneTimeRewards(string questId) =>

@@ -83,7 +83,14 @@ public static class HubSamples
     public static Modes.FightCard SampleFightCard()
     {
         var league = new Modes.LeagueData();
-        league.Populate(new Dictionary<string, object?> { ["ID"] = "League_SampleCard", ["QuestLine"] = "FightCard", ["IsFightCard"] = "true" });
+        league.Populate(
+            new Dictionary<string, object?>
+            {
+                ["ID"] = "League_SampleCard",
+                ["QuestLine"] = "FightCard",
+                ["IsFightCard"] = "true",
+            }
+        );
         Modes.LeagueDataManager.Instance.Database[league.ID] = league;
         var row = new Modes.FightCardData();
         row.Populate(new Dictionary<string, object?> { ["FightCardID"] = "FC_Sample", ["LeagueID"] = league.ID });
