@@ -58,4 +58,28 @@ public sealed class DuelStatsTests : GameTest
         panel.ShowStats(false, null);
         Assert.False(panel.isShowingStats);
     }
+
+    [Fact]
+    public void The_labels_clash_in_from_the_sides_and_fade_out_when_the_duel_is_over()
+    {
+        LoadTables();
+        var panel = Templates.Instantiate(DuelStatsTemplates.Path).Get<Player1v1StatsController>()!;
+        Host.Frame();
+        var left = (LayoutRect)panel.statsScripts[0]!.Transform;
+        var labels = left.Parent!.SceneObject.Get<CanvasGroup>()!;
+        var home = left.AnchoredPosition;
+        Assert.Equal(0, labels.Alpha);
+
+        panel.MoveStats(true, null);
+        Host.Frame();
+        Assert.True(left.AnchoredPosition.X < home.X - 50, "The left label comes in from the left.");
+        Host.Run(0.4f);
+        Assert.Equal((1f, home), (labels.Alpha, left.AnchoredPosition));
+
+        var hidden = 0;
+        panel.ShowStats(false, () => hidden++);
+        Host.Run(0.3f);
+        Assert.Equal((0f, 1), (labels.Alpha, hidden));
+        Assert.False(panel.isShowingStats);
+    }
 }

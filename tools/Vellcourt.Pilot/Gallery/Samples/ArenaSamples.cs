@@ -46,6 +46,18 @@ static class ArenaSamples
         court.Hold(fives[0].Place + new Vector3(0.35f, 0.85f, 0.25f));
     }
 
+    /// <summary>The duel's labels clashing in over the battle view: the attacker has the edge.</summary>
+    [Sample(DuelStatsTemplates.Path, Frames = 3, Seconds = 0.5f)]
+    static void DuelStats(Showcase stage)
+    {
+        stage.LoadTables();
+        Arena(stage);
+        var panel = Vellcourt.Engine.Templates.Instantiate(DuelStatsTemplates.Path).Get<Player1v1StatsController>()!;
+        panel.statsScripts[0]!.Populate(null, "Leland Whitlock", 67, isOffense: true, hasAdvantage: true);
+        panel.statsScripts[1]!.Populate(null, "Pascal Everhart", 58, isOffense: false, hasAdvantage: false);
+        panel.ClashTween!.Play();
+    }
+
     [Sample("Court/Made shot", Frames = 12, Seconds = 2.2f)]
     static void Made(Showcase stage) => Shot(made: true);
 
