@@ -115,6 +115,14 @@ public static class HubSamples
         stage.Pilot.Run(2);
     }
 
+    /// <summary>A character's gauges before an upgrade that raises his offense and leaves his defense.</summary>
+    [Sample(Characters.RosterHubStatsDisplay.PREFAB_NAME)]
+    static void StatGauges(Showcase stage)
+    {
+        stage.LoadTables();
+        stage.Show<Characters.RosterHubStatsDisplay>().PopulateRadials(540, 610, 480, 480, null, false);
+    }
+
     /// <summary>The banner of a new training mission over home.</summary>
     [Sample(NewMissionBannerController.PREFAB_NAME)]
     static void Banner(Showcase stage)
