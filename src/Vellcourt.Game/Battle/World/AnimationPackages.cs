@@ -324,3 +324,46 @@ public sealed class MMAllInOnePackage : MoveSetPackage
     public AttackEffectType HitEffectType;
     public OpponentAttackBehavior OpponentAtkBehavior;
 }
+
+/// <summary>The five waves of a camera's moves, which the on-demand loader lays into a controller.</summary>
+public sealed class WaveCamAnimPackage : AnimationPackage
+{
+    public SingleAnimationSet Wave1 = new(),
+        Wave2 = new(),
+        Wave3 = new(),
+        Wave4 = new(),
+        Wave5 = new();
+}
+
+/// <summary>Idles for a character standing, leaning in a corner or sitting on the ground; authored data only.</summary>
+public sealed class IdleAnimationPackage : Component
+{
+    public Engine.Animation.MotionClip? Stand_A,
+        Stand_B,
+        Corner_A,
+        Corner_B,
+        Ground_A,
+        Ground_B;
+}
+
+/// <summary>Follows a camera's animation state without acting on it; it can tell which clips a layer plays.</summary>
+public sealed class MMCameraAnimSmb : Engine.Animation.StateBehaviour
+{
+    public bool IsIdle;
+
+    /// <summary>The clips of the state that the layer is in, each followed by a line break.</summary>
+    public static string GetAnimClipName(Engine.Animation.MotionPlayer animator, int layer)
+    {
+        var state = animator.State(layer).Name;
+        var motion = animator.Graph?.Layers.ElementAtOrDefault(layer)?.Find(state)?.Motion;
+        return string.Concat(ClipsOf(motion).Select(clip => clip.Name + "\n"));
+    }
+
+    static IEnumerable<Engine.Animation.MotionClip> ClipsOf(Engine.Animation.IMotion? motion) =>
+        motion switch
+        {
+            Engine.Animation.MotionClip clip => [clip],
+            Engine.Animation.MotionBlend blend => blend.Choices.SelectMany(choice => ClipsOf(choice.Motion)),
+            _ => [],
+        };
+}

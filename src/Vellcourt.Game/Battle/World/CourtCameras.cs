@@ -68,27 +68,27 @@ public sealed class FocusCameraScript : Component
     public bool shouldFollow;
 
     [NotCopied]
-    Camera? focusCam;
+    public Camera? FocusCam;
 
     public void FollowMainCam(bool follow) => shouldFollow = follow;
 
     protected override void OnCreate()
     {
-        focusCam = Get<Camera>();
+        FocusCam = Get<Camera>();
         if (MainCam is null && BattleWorldController.HasInstance)
             MainCam = BattleWorldController.Instance.BattleCamera;
     }
 
     protected override void OnLateUpdate()
     {
-        if (!shouldFollow || focusCam is null)
+        if (!shouldFollow || FocusCam is null)
             return;
         MainCam ??= BattleWorldController.HasInstance ? BattleWorldController.Instance.BattleCamera : null;
         if (MainCam is null)
             return;
-        focusCam.Transform.Position = MainCam.Transform.Position;
-        focusCam.Transform.Rotation = MainCam.Transform.Rotation;
-        focusCam.FieldOfView = MainCam.FieldOfView;
+        FocusCam.Transform.Position = MainCam.Transform.Position;
+        FocusCam.Transform.Rotation = MainCam.Transform.Rotation;
+        FocusCam.FieldOfView = MainCam.FieldOfView;
     }
 }
 

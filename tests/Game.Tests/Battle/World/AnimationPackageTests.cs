@@ -43,4 +43,18 @@ public sealed class AnimationPackageTests : GameTest
         Assert.Equal(valid, exclusions.isVarInExclusionList(1, 2, idle));
         Assert.Equal(2, exclusions.ProcessExclusionList(1, 2, idle));
     }
+
+    [Fact]
+    public void A_camera_state_names_every_clip_of_the_blend_it_plays()
+    {
+        var (near, far) = (new MotionClip(1) { Name = "Cam_Near" }, new MotionClip(1) { Name = "Cam_Far" });
+        var graph = new MotionGraph(
+            new MotionLayer("Base", new MotionState("Idle", new MotionBlend("Zoom", (0, near), (1, far))))
+        );
+        var camera = new SceneObject("Camera").Add(new MotionPlayer { Graph = graph });
+        Host.Frame();
+
+        Assert.Equal("Cam_Near\nCam_Far\n", MMCameraAnimSmb.GetAnimClipName(camera, 0));
+        Assert.Equal("", MMCameraAnimSmb.GetAnimClipName(camera, 1));
+    }
 }
