@@ -21,12 +21,14 @@ public sealed class CostumeControllerLanding : Component
 
     /// <summary>The callback comes twice: once he is merged, and again once his hidden pieces and letters are gone.</summary>
     public Routine SetupUniformToAll(CharacterModelScriptRoster model, Action? callback, int teamIndex) =>
-        StartRoutine(Setup(model, callback, teamIndex));
+        SetupUniformToAll(model.CharItem, model.SceneObject, callback, teamIndex);
 
-    IEnumerator Setup(CharacterModelScriptRoster model, Action? callback, int teamIndex)
+    public Routine SetupUniformToAll(CharacterItem? character, SceneObject athlete, Action? callback, int teamIndex) =>
+        StartRoutine(Setup(character, athlete, callback, teamIndex));
+
+    IEnumerator Setup(CharacterItem? character, SceneObject athlete, Action? callback, int teamIndex)
     {
         var packages = CostumeODBManager.Instance;
-        var character = model.CharItem;
         packages.LoadUniformPackagesForLanding(character, teamIndex);
         while (!packages.isDoneUniformLoadingAllForLanding)
             yield return null;
@@ -38,7 +40,6 @@ public sealed class CostumeControllerLanding : Component
             yield return null;
         yield return Wait.Seconds(0.1f);
 
-        var athlete = model.SceneObject;
         (BodyAccSetupShould, BodyAccSetupDone) = (1, 0);
         if (package is not null && athlete.Exists())
         {

@@ -152,7 +152,8 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         if (dressable)
         {
             script.CharacterSetup(character, forLanding: mode == CharLoadingMode.Landing);
-            if (mode is CharLoadingMode.Landing or CharLoadingMode.Gacha or CharLoadingMode.GachaHub)
+            // Home's court dresses its athletes itself, each in the kit of his own cache slot.
+            if (mode is CharLoadingMode.Gacha or CharLoadingMode.GachaHub)
             {
                 costumes.UnloadUniformRenderSpaceAll();
                 yield return costumes.Dress(character, model, null, BodyThicknessType.Unknown, null, null);

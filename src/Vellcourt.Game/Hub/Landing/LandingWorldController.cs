@@ -86,6 +86,12 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     [NotCopied]
     public TimelinePlayer? activeTL;
 
+    /// <summary>The landing kit slot that each athlete on the court was dressed in.</summary>
+    [NotCopied]
+    readonly Dictionary<SceneObject, int> kitSlots = [];
+
+    CostumeControllerLanding Dresser => SceneObject.GetOrAdd<CostumeControllerLanding>();
+
     /// <summary>What the camera sees, for the home screen to lay behind its buttons.</summary>
     public RenderTarget? View => LandingCamera.Target;
 
@@ -246,6 +252,13 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         var index = (currentLandingIdx + 1) % LandingDict.Count;
         var character = LandingDict.GetAt(index).Key;
         var packageDone = false;
+        if (CostumeController.HasInstance)
+            (CostumeController.Instance.isCharacterODBDone, CostumeController.Instance.isTexture2DAllDone) = (
+                false,
+                false
+            );
+        if (CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.ResetDecalFlags();
         TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(PackageAt(index), _ => packageDone = true);
         if (character == loadedCharacter && loadedCharacterModel.Exists())
         {
@@ -259,12 +272,23 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
                 CharLoadingMode.Landing,
                 model => made = model
             );
+            // He is dressed where the stage loaded him, out of the picture, in the kit of this cache slot.
+            if (made is { Pelvis: not null } dressable && CostumeController.HasInstance)
+            {
+                var dressed = 0;
+                CostumeController.Instance.isCharacterODBDone = true;
+                Dresser.SetupUniformToAll(character, dressable.SceneObject, () => dressed++, currentCacheIndex);
+                yield return Wait.Until(() => dressed == 2 || !dressable.Exists());
+                kitSlots[dressable.SceneObject] = currentCacheIndex;
+            }
             (pooledCharacter, pooledCharacterModel) = (character, made?.SceneObject);
             if (pooledCharacterModel is { } model)
             {
                 model.Transform.SetParent(CharacterSpawnPoint);
                 (model.Transform.LocalPosition, model.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
                 model.ChangeLayer(CharacterSpawnPoint.SceneObject.Layer);
+                foreach (var hand in new[] { made!.HandColliderL, made.HandColliderR })
+                    hand?.Layer = Battle.CourtLayers.Hand;
                 model.SetActive(LandingDict.Count == 1);
             }
         }
@@ -329,6 +353,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         if (model is null || model == pooledCharacterModel)
             return;
         model.DestroyNow();
+        if (kitSlots.Remove(model, out var slot) && CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.UnloadUniformAssetBundleLanding(slot, unloadAllLoadedObjects: true);
     }
 
     void UnloadAllLandingModels()
@@ -337,6 +363,9 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         pooledCharacterModel?.DestroyNow();
         (loadedCharacterModel, pooledCharacterModel, loadedCharacter, pooledCharacter) = (null, null, null, null);
         currentLandingIdx = -1;
+        kitSlots.Clear();
+        if (CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.UnloadUniformAssetBundleLandingAll();
         if (TLPackageODBManager.HasInstance)
             TLPackageODBManager.Instance.UnloadAllTLPackagesLanding();
     }
