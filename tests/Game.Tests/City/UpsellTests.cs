@@ -1,0 +1,68 @@
+using Vellcourt.City;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.City;
+
+public sealed class UpsellTests : GameTest
+{
+    public UpsellTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Vellcourt.Engine.Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        var resources = PlayerInfoScript.Resources;
+        resources.SetCurrencyToInventoryLocal("SoftCurrency", 500, null);
+        resources.SetCurrencyToInventoryLocal("HardCurrency", 20, null);
+    }
+
+    [Fact]
+    public void A_purchase_that_the_player_can_pay_for_runs_at_once()
+    {
+        var bought = 0;
+        CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency"] = 500, ["HardCurrency"] = 20 }, () => bought++);
+        Assert.Equal(1, bought);
+    }
+
+    [Fact]
+    public void A_currency_that_nothing_sells_is_named_to_the_player_and_nothing_is_bought()
+    {
+        var bought = 0;
+        CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency"] = 501 }, () => bought++);
+        Assert.Equal(0, bought);
+        var name = CurrencyDataManager.Instance.GetData("SoftCurrency").CurrencyName;
+        Assert.Equal(
+            ZVNLocalization.Get("!!UPSELL_CANNOT_UPSELL_CURRENCY").Replace("[0]", name),
+            SimplePopupController.Instance.SimpleNotice.Text
+        );
+        Assert.DoesNotContain("!!", SimplePopupController.Instance.SimpleNotice.Text);
+    }
+
+    [Theory]
+    [InlineData(100, 400, true)]
+    [InlineData(100, 50, false)]
+    [InlineData(-1, 400, false)]
+    public void A_cost_beyond_the_cap_opens_the_over_limit_view_only_while_the_player_holds_less(
+        int capacity,
+        int cost,
+        bool raised
+    )
+    {
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CurrencyIds.CapOf("SoftCurrency_Oil"), capacity, null);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SoftCurrency_Oil", 80, null);
+        Assert.Equal(raised, CityUpsellPopup.RaiseIfCostOverLimit("SoftCurrency_Oil", cost, null));
+    }
+
+    [Fact]
+    public void A_run_of_conversions_with_nothing_to_convert_goes_straight_to_the_purchase()
+    {
+        var bought = 0;
+        var process = new MultiPurchaseProcess(new() { ["HardCurrency"] = 5 }, () => bought++);
+        Assert.Equal(0, process.HCCost);
+        process.Start();
+        Assert.Equal(1, bought);
+        Assert.False(process.isMakingPurchases);
+    }
+}
