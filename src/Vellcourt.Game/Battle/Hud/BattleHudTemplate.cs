@@ -15,9 +15,15 @@ static class BattleHudTemplate
 {
     public const string Path = "Battle/Hud";
 
+    /// <summary>
+    /// The court shows in the top 52.5% of the screen. The bars and the user's players take the lower third of it, down
+    /// to the board, and the arena's cameras keep the play above them.
+    /// </summary>
+    public const float CourtCoverTop = 360;
+
     /// <summary>Where the user's players stand, from the top: just above the board, which takes the lower half.</summary>
     const float TilesTop = 406;
-    const float BarsTop = 360;
+    const float BarsTop = CourtCoverTop;
     const float CourtMiddle = -250;
     static readonly Vector2 AutoSize = new(64, 56);
 

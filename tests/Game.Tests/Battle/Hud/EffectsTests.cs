@@ -66,4 +66,19 @@ public sealed class EffectsTests : GameTest
         );
         Assert.Equal(2, applied.Count);
     }
+
+    [Fact]
+    public void The_bars_and_the_players_take_only_the_lower_third_of_the_court_and_stop_at_the_board()
+    {
+        var hud = BattleHudControllerQVA.Instance;
+        var root = hud.SceneObject.Find("Bars")!;
+        Canvas.UpdateAll();
+        var height = Display.Size.Y;
+        // Screen rectangles count up from the bottom; the court's camera shows the top 52.5% of the screen.
+        var (courtBottom, courtHeight) = (height * (1 - 0.525f), height * 0.525f);
+        var bars = ((LayoutRect)root.Transform).ScreenRect;
+        var tiles = ((LayoutRect)hud.CharacterTilesRoot.Transform).ScreenRect;
+        Assert.InRange(bars.Y + bars.Height, courtBottom, courtBottom + courtHeight / 3 + 1);
+        Assert.True(tiles.Y >= courtBottom - 1, $"the players reach {tiles.Y}, under the court's {courtBottom}");
+    }
 }
