@@ -174,12 +174,12 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
             case "pvp":
                 PVPFeature.IfActive?.ProcessEndMatch(payload.Current as JsonMap);
                 PostMatchUtils.EndMatchResultReceived(PVPFeature.IfActive?.PVPBattleReward);
-                PostMatchUtils.ProcessMatchResult();
+                PostMatchUtils.MatchResultReceived();
                 break;
             case "pve":
                 PostMatchUtils.SetQuestRewards(payload.Current as JsonMap);
                 PostMatchUtils.EndMatchResultReceived(null);
-                PostMatchUtils.ProcessMatchResult();
+                PostMatchUtils.MatchResultReceived();
                 payload.MoveNext();
                 var progress = payload.Current as JsonMap;
                 if (QuestFeature.IfActive is { } quests && progress is not null)
@@ -188,7 +188,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
             case "ff":
                 PlayerInfoScript.Instance.SaveQJ();
                 PostMatchUtils.EndMatchResultReceived(null);
-                PostMatchUtils.ProcessMatchResult();
+                PostMatchUtils.MatchResultReceived();
                 break;
         }
     }

@@ -1,9 +1,13 @@
+using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -60,15 +64,66 @@ public static partial class PostMatchUtils
     public static void SetFFResult(int warScore, Dictionary<string, object?> breakdown) =>
         (matchWarScore, scoreBreakdown) = (warScore, breakdown);
 
-    /// <summary>What follows from a result the server has applied: records, the save and the back key.</summary>
-    public static void ProcessMatchResult()
+    public static void StartPostMatch(GameEndType endType) => EndType = endType;
+
+    public static void SetMatchResult(GameEndType endType, QJBattleReward? pvpReward) =>
+        (EndType, PVPReward) = (endType, pvpReward);
+
+    /// <summary>
+    /// What follows from a result the server has applied: an advert made ready, achievements, the quest's unlocks,
+    /// what the summary shows as paid, the analytics, the save and the back key.
+    /// </summary>
+    public static void MatchResultReceived()
     {
+        if (
+            FeatureGateManager.IsFeatureActive(FeatureGate.gate_interstitial_ads)
+            && GameSegmentationManager.HasInstance
+            && GameSegmentationManager.Instance.IsAdvertPlacementActive(QJAdsPlacementType.Interstitial)
+        )
+            QJAdsManager.Instance.LoadInterstitial();
+        var analytics = QJAnalyticsManager.HasInstance ? QJAnalyticsManager.Instance : null;
+        analytics?.SetBattleOutcome((int)EndType);
         var win = EndType == GameEndType.win;
         var match = Match;
-        if (win && match is not null && !match.IsPVP && !match.IsFactionFeud)
+        var progress = QuestFeature.IfActive?.PVEProgressionData;
+        progress?.RatingRequestTrigger = win;
+        var stars = RewardManager.GetStarCount(win);
+        if (win && PlayerInfoScript.HasInstance)
+        {
+            var achievements = GameAchievementDataDataManager.Instance;
+            if (match?.IsPVP == true)
+                achievements.SetAchievement(AchievementConditionType.Win_PVP, 1);
+            else
+            {
+                achievements.SetAchievement(AchievementConditionType.Win_PVE, 1);
+                achievements.SetAchievement(AchievementConditionType.Daily_Win_PVE, 1);
+            }
+        }
+        if (win && match is { IsPVP: false })
+        {
+            if (!match.IsFactionFeud && match.CurrentActiveQuest is { } quest)
+            {
+                progress?.ProcessUnlocks(match.GetCurrentQuestDifficulty(), quest, stars);
+                if (!match.IsFightCard)
+                    progress?.WonQuestInLastPVEBattle = quest.ID;
+            }
             HandleAnalytics(true);
-        if (win && match?.IsPVP == true)
+        }
+        if (match?.IsPVP == true)
             RewardManager.mQuestRewards = RewardManager.GetClientQuestReward(match.CurrentActiveQuest, win);
+        else if (win && match?.IsFactionFeud == true)
+            RewardManager.mQuestRewards = FeudLoot();
+        analytics?.TrackBattleComplete(
+            (int)EndType,
+            win ? stars : 0,
+            matchWarScore ?? 0,
+            scoreBreakdown is null ? null : new JsonMap(scoreBreakdown),
+            match is { IsFightCard: true, CurrentActiveQuest: { } card }
+                ? FightCardFeature.IfActive?.Manager.GetFightCard(card.League?.ID)?.TransactionID ?? ""
+                : ""
+        );
+        if (match?.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Tower && match.CurrentActiveQuest is { } tower)
+            analytics?.TrackTower("end play", tower);
         if (PlayerInfoScript.HasInstance)
             PlayerInfoScript.Instance.SaveQJ();
         if (BackButtonManager.HasInstance)
@@ -76,8 +131,57 @@ public static partial class PostMatchUtils
         onMatchResultReceived?.Invoke();
     }
 
-    // TODO(Analytics): count the battle won in the player's properties and segments.
-    public static void HandleAnalytics(bool win) { }
+    /// <summary>A won feud match pays its three loot boxes in health packs, as the feud's tuning sets them.</summary>
+    static RewardManager.QuestRewards FeudLoot()
+    {
+        var rewards = new RewardManager.QuestRewards();
+        try
+        {
+            foreach (var amount in FactionFeudParamsDataManager.LootBoxHealBonus.Take(3))
+                rewards.LootBoxRewards.Add(new RewardEntry(CurrencyIds.HealthPack, amount));
+        }
+        catch (ArgumentException)
+        {
+            rewards.LootBoxRewards.Clear();
+        }
+        return rewards;
+    }
+
+    /// <summary>A won match counts in the player's properties and, past the first-time tutorial, in his segments.</summary>
+    public static void HandleAnalytics(bool win)
+    {
+        if (!win || !QJAnalyticsManager.HasInstance)
+            return;
+        var analytics = QJAnalyticsManager.Instance;
+        var pvp = Match?.IsPVP == true;
+        analytics.IncrementUserProperty("battles_completed", 1);
+        analytics.IncrementUserProperty(pvp ? "num_pvp_played" : "num_pve_played", 1);
+        if (!FTUEManager.IsComplete() || Match is not { } match)
+            return;
+        match.FailedQuestCount = 0;
+        match.PreviouslyFailedQuestID = "";
+        if (ZVNSegmentationManager.HasInstance)
+        {
+            var segments = ZVNSegmentationManager.Instance;
+            var progress = QuestFeature.IfActive?.PVEProgressionData;
+            var league = match.CurrentActiveQuestLeague;
+            segments.SetUserAttribute("lp.failed_same_quest_count", match.FailedQuestCount);
+            segments.SetUserAttribute("lp.completed_quest", match.CurrentActiveQuest?.ID ?? "");
+            segments.SetUserAttribute(
+                "lp.completed_circuit",
+                progress?.GetUnlockFeature(QJPVEProgressionData.UNLOCK_LEAGUE_KEY) is not null ? league?.ID ?? "" : ""
+            );
+            segments.SetUserAttribute(
+                "lp.completed_tour",
+                progress?.GetUnlockFeature(QJPVEProgressionData.UNLOCK_BOOK_KEY) is not null ? league?.BookID ?? "" : ""
+            );
+        }
+        analytics.IncrementUserProperty("battles_won", 1);
+        analytics.IncrementUserProperty(pvp ? "num_pvp_won" : "num_pve_won", 1);
+    }
+
+    /// <summary>The tutorial's way out of a match.</summary>
+    public static void Func_Exit() => Exit();
 
     public static void Exit() => Exit(ReturnLocation.NotSet);
 
@@ -86,6 +190,8 @@ public static partial class PostMatchUtils
     /// <summary>Leaves the battle for the front end: the tournament, tower, fight card, feud or wherever the player came from.</summary>
     public static void Exit(ReturnLocation location)
     {
+        // The front end reads the season as the server has it after this match.
+        QuestFeature.IfActive?.Server.GetPVEProgress(null);
         if (BackButtonManager.HasInstance)
             BackButtonManager.Instance.RemoveBackCall(OnClickExit);
         var flow = SceneFlowManager.Instance;

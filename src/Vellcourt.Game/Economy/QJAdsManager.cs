@@ -8,6 +8,9 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     // TODO(Economy): finish a rewarded video.
     public void GrantVideoRewardCallback() { }
 
+    // TODO(Economy): fetch an interstitial advert ahead of the next chance to show one.
+    public void LoadInterstitial() { }
+
     // TODO(Economy): show an interstitial advert for a placement; whoever asks does not wait for it.
     public void ShowInterstitial(QJAdsPlacementType placement) { }
 

@@ -52,4 +52,10 @@ public sealed partial class QJAnalyticsManager
 
     // TODO(Analytics): report a new weapon.
     public void TrackUpgradableEntityActivate(WeaponItem weapon, QJAnalyticsTransaction? transaction) { }
+
+    // TODO(Analytics): note how the battle being tracked ended, by its end type, in its record.
+    public void SetBattleOutcome(int gameEndType) { }
+
+    // TODO(Analytics): add to one of the player's numeric user properties.
+    public void IncrementUserProperty(string name, int by) { }
 }

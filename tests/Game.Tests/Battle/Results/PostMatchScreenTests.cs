@@ -12,7 +12,7 @@ using ZVNCore;
 namespace Game.Tests.Battle.Results;
 
 /// <summary>The victory and defeat screens, their loot boxes and the feud's war score, driven as a player would.</summary>
-public sealed class PostMatchScreenTests : GameTest
+public sealed class PostMatchScreenTests : OnlineTest
 {
     public PostMatchScreenTests()
     {
