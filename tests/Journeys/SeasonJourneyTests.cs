@@ -1,13 +1,15 @@
 using Vellcourt.Battle;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using ZVN.GameFeatures;
 
 namespace Journeys;
 
 /// <summary>
-/// A new player's first season, by taps alone and with relaunches between: the terms and a club, every game of the
-/// regular season, the season's prizes and the first playoff game, and then, in the full run, a series lost and
-/// started again, every round to the title, the champions' prize and the first game of the second season.
+/// A new player's first season, by taps alone and with relaunches between: the terms and a club, a change of line-up
+/// in the team editor, every game of the regular season, the season's prizes and the first playoff game, and then, in
+/// the full run, a series lost and started again, every round to the title, the champions' prize and the first game of
+/// the second season.
 /// </summary>
 /// <remarks>The full run is <c>scripts/journey.sh</c>; the tests' own run stops at the first playoff game.</remarks>
 public sealed class SeasonJourneyTests : IDisposable
@@ -40,7 +42,10 @@ public sealed class SeasonJourneyTests : IDisposable
             PlayOnUntil(first, "best", did => Games("S1_G").Count() == 3);
         }
         using (var second = Launch())
+        {
+            ChangeLineUp(second);
             PlayOnUntil(second, "best", did => did == "StartPlayoffs");
+        }
         Assert.Equal([.. Enumerable.Range(1, 7).Select(game => $"S1_G{game}")], Games("S1_G"));
 
         using (var third = Launch())
@@ -59,6 +64,34 @@ public sealed class SeasonJourneyTests : IDisposable
         }
         Assert.Contains("Claim", done);
         Assert.Equal([.. Enumerable.Range(1, 4).Select(round => $"P1_R{round}")], Games("P1_R").Distinct());
+    }
+
+    /// <summary>From home to the editor and back: the other small forward takes the first one's spot.</summary>
+    void ChangeLineUp(Pilot pilot)
+    {
+        foreach (
+            var step in (string[])
+                [
+                    "tap NextGame",
+                    "run 2",
+                    "tap Matchups",
+                    "run 1",
+                    "tap Edit",
+                    "tap MapSlot_SS_ACD_05",
+                    "run 1",
+                    "tap Character_SS_ACD_06",
+                    "run 1",
+                    "tap Select",
+                    "run 1",
+                    "tap Done",
+                    "run 2",
+                    "tap PopupFrame/Card/Close",
+                    "run 1",
+                ]
+        )
+            Do(pilot, step);
+        Assert.Contains("SS_ACD_06", FormationsFeature.Instance.Loadouts.SelectedLoadoutItem!.ItemIDs!);
+        done.Add("EditTeam");
     }
 
     Pilot Launch()
