@@ -51,6 +51,23 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void The_same_model_in_two_bundles_loads_as_two_that_do_not_share_their_meshes()
+    {
+        Mesh UpperOf(Bundle bundle) => bundle.Load<Model>(Folder + "arm.glb")!.Root.Find("Upper")!.Mesh!;
+        var (first, second) = (
+            Open(BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm())),
+            Open(BundleWriter.Package("arm2").AddModel("Arm", SampleModel.Arm()))
+        );
+        var (mine, theirs) = (UpperOf(first), UpperOf(second));
+        Assert.NotSame(mine, theirs);
+        Assert.Equal(mine.Vertices.ToArray(), theirs.Vertices.ToArray());
+
+        first.Unload(destroyAssets: true);
+        Assert.False(mine.Exists());
+        Assert.True(theirs.Exists());
+    }
+
+    [Fact]
     public void An_object_entry_calls_its_template_with_assets_of_its_bundle()
     {
         Templates.RegisterAll(typeof(BundleTests).Assembly);

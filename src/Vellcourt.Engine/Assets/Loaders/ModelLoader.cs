@@ -13,12 +13,11 @@ sealed class ModelLoader : AssetLoader
 {
     public override string Extension => ".glb";
 
-    public override object Load(AssetFile file)
-    {
-        // Strict checking refuses broken links and accessors that overrun their buffers.
-        var document = Gltf.ModelRoot.ParseGLB(file.Bytes, SharpGLTF.Validation.ValidationMode.Strict);
-        return new Model(new Reader().Read(document, file.Name)) { Name = file.Name };
-    }
+    public override object Load(AssetFile file) =>
+        ParsedDocuments.Read(
+            file.Bytes,
+            document => new Model(new Reader().Read(document, file.Name)) { Name = file.Name }
+        );
 
     public override object? Convert(object asset, Type wanted) =>
         wanted == typeof(SceneObject) ? Templates.Build(() => ((Model)asset).Build()) : null;
