@@ -53,7 +53,21 @@ public sealed class Camera : Component
     public static IReadOnlyList<Camera> All => Stage.Current.Cameras;
 
     /// <summary>The camera under all the others on the screen.</summary>
-    public static Camera? Main => All.Where(camera => camera.Target is null).MinBy(camera => camera.Depth);
+    public static Camera? Main
+    {
+        get
+        {
+            // Asked by every hit test of a world canvas, so it walks the list without allocating.
+            Camera? lowest = null;
+            var all = All;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (all[i].Target is null && (lowest is null || all[i].Depth < lowest.Depth))
+                    lowest = all[i];
+            }
+            return lowest;
+        }
+    }
 
     internal static List<Camera> Requested => Stage.Current.RequestedCameras;
 

@@ -46,10 +46,18 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     public static BattleWorldController? worldController =>
         BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
 
-    public CharacterModelScript? GetCharacterModel(PlayerState? player) =>
-        player is null
-            ? null
-            : PlayerModels[player.Type].FirstOrDefault(model => model.Exists() && model.player == player);
+    /// <summary>Asked every frame while the court waits for a move, so it searches without allocating.</summary>
+    public CharacterModelScript? GetCharacterModel(PlayerState? player)
+    {
+        if (player is null)
+            return null;
+        foreach (var model in PlayerModels[player.Type])
+        {
+            if (model.Exists() && model.player == player)
+                return model;
+        }
+        return null;
+    }
 
     public CharacterModelScript? GetCharacterModel(int teamId, int teammateId) =>
         teamId is 0 or 1 && teammateId >= 0 && teammateId < 5 ? PlayerModels[teamId][teammateId] : null;

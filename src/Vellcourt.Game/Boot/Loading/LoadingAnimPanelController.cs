@@ -108,8 +108,14 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
         if (!tryPopulateUserID || !PlayerInfoScript.HasInstance)
             return;
         var id = PlayerInfoScript.Profile.ID;
+        if (id == shownUserID)
+            return;
+        shownUserID = id;
         val_UserID.Text = id == UnknownPlayer ? "" : $"User ID: {id}";
     }
+
+    /// <summary>The line is written again only when the player changes, not on every frame.</summary>
+    string? shownUserID;
 
     void OnSceneLoaded(LoadedScene scene)
     {
