@@ -1,9 +1,19 @@
 using Vellcourt.Piloting;
+using Vellcourt.Server.Hosting;
 
 namespace Journeys;
 
-public sealed class FaultTests
+/// <summary>
+/// The server failing on the main road. The full run, every request of every stretch by every fault, is
+/// <c>./pilot.sh faults</c>; start-up's own requests are each tried here, in <see cref="StartUpTests"/>.
+/// </summary>
+public sealed class FaultTests : IDisposable
 {
+    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-faults-").FullName;
+    readonly StringWriter output = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
     [Fact]
     public void The_fault_step_fails_as_many_replies_as_it_is_told_to()
     {
@@ -20,5 +30,25 @@ public sealed class FaultTests
             );
 
         Assert.Equal([false, false, true], answered.ToList());
+    }
+
+    /// <summary>A season game's start and end, each failing by two of the faults; the game still ends paid once.</summary>
+    [Theory]
+    [InlineData(FaultKind.Refuse, "start_match")]
+    [InlineData(FaultKind.Drop, "start_match")]
+    [InlineData(FaultKind.Stall, "end_match")]
+    [InlineData(FaultKind.Garble, "end_match")]
+    public void A_season_game_whose_start_or_end_fails_is_played_on_and_paid_once(FaultKind kind, string path)
+    {
+        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
+        try
+        {
+            run.Run(["game"], [kind], path, most: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Equal(1, run.Faults);
     }
 }

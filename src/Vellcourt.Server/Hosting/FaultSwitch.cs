@@ -35,6 +35,9 @@ public sealed class FaultSwitch
     /// <summary>How many requests have been struck since the server started.</summary>
     public int Struck => Volatile.Read(ref struck);
 
+    /// <summary>The path of the last request struck.</summary>
+    public string? LastStruck { get; private set; }
+
     /// <summary>Lets <paramref name="after"/> requests through, then strikes the next <paramref name="count"/>.</summary>
     public void Inject(Fault fault, int count = int.MaxValue, int after = 0)
     {
@@ -61,6 +64,7 @@ public sealed class FaultSwitch
             }
             remaining--;
             struck++;
+            LastStruck = path;
             return fault;
         }
     }

@@ -41,17 +41,8 @@ public sealed partial class CrashRun(PilotOptions options)
             if (!killed)
                 throw new PilotException($"A launch ended by itself before it was killed:\n{printed}");
             Kills++;
-            foreach (var line in printed.Split('\n'))
-            {
-                if (ShownGame.Match(line.Trim()) is { Success: true } game)
-                    shown.Add(
-                        (
-                            game.Groups["quest"].Value,
-                            int.Parse(game.Groups["coins"].Value, CultureInfo.InvariantCulture)
-                        )
-                    );
-            }
-            Check();
+            shown.AddRange(ShownGames(printed));
+            Check(options.DataFolder!, shown);
             options.Output.WriteLine(
                 $"kill {Kills} after {alive.TotalSeconds:0.0} s: {shown.Count} games shown so far"
             );
@@ -103,10 +94,20 @@ public sealed partial class CrashRun(PilotOptions options)
             return (killed, printed.ToString());
     }
 
+    /// <summary>The games whose results a run printed, as <c>play-on</c> prints them, in order.</summary>
+    public static List<(string Quest, int Coins)> ShownGames(string printed) =>
+        [
+            .. from line in printed.Split('\n')
+            let game = ShownGame.Match(line.Trim())
+            where game.Success
+            select (game.Groups["quest"].Value, int.Parse(game.Groups["coins"].Value, CultureInfo.InvariantCulture)),
+        ];
+
     /// <summary>What the server holds must cover what the game showed, and each game must be counted once.</summary>
-    void Check()
+    /// <exception cref="PilotException">Something shown was lost, or a game was paid twice or never.</exception>
+    public static void Check(string dataFolder, IReadOnlyList<(string Quest, int Coins)> shown)
     {
-        var database = Path.Combine(options.DataFolder!, "server", "vellcourt.db");
+        var database = Path.Combine(dataFolder, "server", "vellcourt.db");
         // Killed before the server first opened: there is nothing to keep yet.
         if (!File.Exists(database))
             return;

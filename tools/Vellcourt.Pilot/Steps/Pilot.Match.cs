@@ -68,7 +68,7 @@ public sealed partial class Pilot
         var starting = LineupsPopupKeeper.HasInstance && LineupsPopupKeeper.Instance.isPopupRegistered;
         if (!BattleGameQVA.HasInstance && !starting)
             StartSeasonGame();
-        RunUntil(() => BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
+        RunUntil(() => !AnswerPopup() && BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
         var match = BattleGameQVA.Instance;
         var quest = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "";
         var began = Time.RealPrecise;
@@ -84,7 +84,7 @@ public sealed partial class Pilot
                 CountReadyTiles(ready, charging);
                 if (match.isMatchOver || (moves > 0 && made >= moves && match.OKToAcceptInputForMove()))
                     return true;
-                if (Time.Frame - lastTap <= 2 || PointerSystem.IsBlocked)
+                if (Time.Frame - lastTap <= 2 || AnswerPopup() || PointerSystem.IsBlocked)
                     return false;
                 // A period opens on the interface's tip-off, which waits for a tap.
                 if (TipOff() is { } tipOff)
@@ -121,7 +121,12 @@ public sealed partial class Pilot
         ExcuseMissingArena();
         if (!match.isMatchOver)
             return null;
-        RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to the match's end");
+        // A reply that is slow to come may take the whole of a request's time and a retry.
+        RunUntil(
+            () => !AnswerPopup() && PostMatchUtils.resultReceived,
+            "the server's answer to the match's end",
+            limitSeconds: 180
+        );
         ExcuseMissingArena();
         var (mine, theirs) = (match.GetScore(PlayerType.User), match.GetScore(PlayerType.Opponent));
         LastMatch = new MatchReport(

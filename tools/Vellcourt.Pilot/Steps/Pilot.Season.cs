@@ -1,4 +1,7 @@
+using DZProto;
+using Vellcourt.Assets;
 using Vellcourt.Battle;
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -15,7 +18,8 @@ public sealed partial class Pilot
     /// <summary>
     /// Goes one step along the season from home or the Play hub, by taps: the next game played to its results and back
     /// to the hub, or else the one button that stands before it (the season's prizes and the playoffs' start, a lost
-    /// series' restart, the champions' prize, the next season). It prints what it did.
+    /// series' restart, the champions' prize, the next season). A game under way, or its results, it finishes first.
+    /// It answers a popup as a player would, which after a failure is the retry. It prints what it did.
     /// </summary>
     /// <returns>What it did: the game, its score and the coins that its results showed, or the button that it tapped.</returns>
     [Step("play-on")]
@@ -25,9 +29,16 @@ public sealed partial class Pilot
         RunUntil(
             () =>
             {
+                if (AnswerPopup())
+                    return false;
+                if (IsInMatch)
+                {
+                    done = FinishMatch(how);
+                    return true;
+                }
                 if (PointerSystem.IsBlocked || IsSwapping)
                     return false;
-                if (AnswerPopup() || AnswerPrompt() || CloseNotice())
+                if (AnswerPrompt() || CloseNotice())
                     return false;
                 if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
                 {
@@ -40,17 +51,16 @@ public sealed partial class Pilot
                     done = panel;
                     return true;
                 }
-                if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is not { } quest)
+                if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is null)
                     return false;
                 Tap("Play");
                 PlayTapped = System.Diagnostics.Stopwatch.GetTimestamp();
-                PlayMatch(how);
-                var match = BattleGameQVA.Instance;
-                var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
-                done =
-                    $"{quest.ID} {match.GetScore(PlayerType.User)}-{match.GetScore(PlayerType.Opponent)}, {coins} coins";
-                Tap(WaitFor("Continue"));
-                return true;
+                // The match loads behind its line-ups; a failed start comes back as a popup over the hub.
+                RunUntil(
+                    () => IsMatchStarting || SimplePopupController.Instance.IsActive || NativeAlert.IsShowing,
+                    "the match to start"
+                );
+                return false;
             },
             "the next game of the season, or a button before it",
             StartSeconds
@@ -61,6 +71,30 @@ public sealed partial class Pilot
 
     /// <summary>When <see cref="PlayOn"/> last tapped the Play button, as a stopwatch's timestamp.</summary>
     public long PlayTapped { get; private set; }
+
+    /// <summary>The match whose results were last left, which stays about while the hub comes back.</summary>
+    BattleGameQVA? leftMatch;
+
+    bool IsInMatch =>
+        SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.Battle
+        && BattleGameQVA.HasInstance
+        && PZGame.HasInstance
+        && BattleGameQVA.Instance != leftMatch;
+
+    bool IsMatchStarting =>
+        IsInMatch || (Teams.LineupsPopupKeeper.HasInstance && Teams.LineupsPopupKeeper.Instance.isPopupRegistered);
+
+    /// <summary>Plays the match under way to its end, and leaves its results for the hub.</summary>
+    /// <returns>The game, its score and the coins that its results showed.</returns>
+    string FinishMatch(string how)
+    {
+        var match = PlayMatch(how) ?? throw new PilotException("The match did not end.");
+        var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
+        var done = $"{match.Quest} {match.Score}-{match.OpponentScore}, {coins} coins";
+        Tap(WaitFor("Continue"));
+        leftMatch = BattleGameQVA.Instance;
+        return done;
+    }
 
     /// <summary>The pre-match tab is still showing the last game give way to the next.</summary>
     static bool IsSwapping =>

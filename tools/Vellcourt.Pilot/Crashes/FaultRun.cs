@@ -1,0 +1,187 @@
+using Vellcourt.Server.Hosting;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// Walks the main road of a new player with the server failing one request at a time: each request of each stretch of
+/// the road in turn, by each kind of fault. Whatever fails, the player must get on by a working screen or a working
+/// retry, and the server must keep every game whose results were shown, paid once.
+/// </summary>
+public sealed class FaultRun(PilotOptions options)
+{
+    /// <summary>One stretch of the road: from a saved data folder, what is played before the faults, and under them.</summary>
+    /// <param name="Before">Steps played with the server sound, to reach the start of the stretch.</param>
+    /// <param name="Act">Steps played while one of their requests fails.</param>
+    public sealed record Stretch(string Name, string Before, string Act);
+
+    /// <summary>
+    /// The main road: a first launch, a returning one to home, a season game from the hub to its results and back, the
+    /// start of the playoffs with their first game, and the season's prize.
+    /// </summary>
+    public static readonly Stretch[] Road =
+    [
+        new("launch", "", "start"),
+        new("home", "", "start"),
+        new("game", "start", "play-on best"),
+        new("playoffs", "start", "play-on best\nplay-on best"),
+        new("claim", "start", "play-on best\nplay-on best"),
+    ];
+
+    /// <summary>More games than a season and its playoffs take, with a lost series or two.</summary>
+    const int MostSteps = 60;
+
+    readonly string saved = Directory.CreateTempSubdirectory("vellcourt-road-").FullName;
+
+    /// <summary>How many times a request was made to fail.</summary>
+    public int Faults { get; private set; }
+
+    /// <summary>
+    /// Tries every request of the stretches named, by every kind given; a request is picked by its position along the
+    /// stretch, and the stretch is done once a fault set for the next position never struck.
+    /// </summary>
+    /// <param name="onlyPath">Strikes only requests whose path holds this.</param>
+    /// <param name="most">How many requests of a stretch to try by each kind, from its first.</param>
+    /// <exception cref="PilotException">A fault left the player with no way on, or lost or paid twice what was shown.</exception>
+    public void Run(
+        IEnumerable<string> stretches,
+        IEnumerable<FaultKind> kinds,
+        string onlyPath = "",
+        int most = int.MaxValue
+    )
+    {
+        try
+        {
+            var walked = Road.Where(stretch => stretches.Contains(stretch.Name)).ToList();
+            var road = SaveTheRoad(walked.Any(stretch => stretch.Name is "playoffs" or "claim"));
+            foreach (var stretch in walked)
+            {
+                foreach (var kind in kinds)
+                {
+                    var fault = new Fault(kind, Path: onlyPath);
+                    for (var spared = 0; spared < most && Try(stretch, road[stretch.Name], fault, spared); spared++)
+                        Faults++;
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(saved, recursive: true);
+        }
+    }
+
+    /// <summary>Plays the road once without faults, and keeps the data folder as it stands where each stretch starts.</summary>
+    /// <param name="toTheEnd">Whether to play the season on to its playoffs and prize, which takes a few minutes.</param>
+    Dictionary<string, string> SaveTheRoad(bool toTheEnd)
+    {
+        var work = Path.Combine(saved, "work");
+        Directory.CreateDirectory(work);
+        var road = new Dictionary<string, string> { ["launch"] = Keep(work, "launch") };
+        using (var first = Launch(work))
+            first.Do("start");
+        road["home"] = road["game"] = Keep(work, "home");
+        if (!toTheEnd)
+            return road;
+        for (var step = 0; step < MostSteps && !(road.ContainsKey("playoffs") && road.ContainsKey("claim")); step++)
+        {
+            // Each launch plays on to the end of a game: a button's screens are the game's own until then.
+            var before = Keep(work, "before");
+            List<string> did = [];
+            using (var pilot = Launch(work))
+            {
+                pilot.Do("start");
+                do did.Add(pilot.Do("play-on best")!);
+                while (CrashRun.ShownGames(did[^1]).Count == 0 && did.Count < MostSteps);
+            }
+            if (did[0] is "StartPlayoffs" && !road.ContainsKey("playoffs"))
+                road["playoffs"] = Keep(before, "playoffs");
+            else if (did[0] is "Claim" && !road.ContainsKey("claim"))
+                road["claim"] = Keep(before, "claim");
+        }
+        foreach (var stretch in Road.Where(stretch => !road.ContainsKey(stretch.Name)))
+            throw new PilotException($"The road never reached the {stretch.Name} in {MostSteps} steps.");
+        return road;
+    }
+
+    /// <returns>Whether the fault struck, and so whether a later request may still be tried.</returns>
+    bool Try(Stretch stretch, string start, Fault fault, int spared)
+    {
+        var work = Path.Combine(saved, "trial");
+        if (Directory.Exists(work))
+            Directory.Delete(work, recursive: true);
+        Copy(start, work);
+        var where = $"the {stretch.Name}'s request {spared + 1} failing by {fault.Kind}";
+        var printed = new StringWriter();
+        bool struck;
+        string? path;
+        using (var pilot = new Pilot(options with { DataFolder = work, Output = printed }))
+        {
+            pilot.Do(stretch.Before);
+            pilot.Server.Faults.Inject(fault, count: 1, after: spared);
+            try
+            {
+                pilot.Do(stretch.Act);
+            }
+            catch (PilotException failure)
+            {
+                // The fault showed and stopped the player; he answers it and goes on from the screen it left him at.
+                options.Output.Write(printed);
+                options.Output.WriteLine($"With {where}: {failure.Message.Split('\n')[0]}");
+                GoOn(pilot, where, printed);
+            }
+            struck = pilot.Server.Faults.Struck > 0;
+            path = pilot.Server.Faults.LastStruck;
+        }
+        try
+        {
+            CrashRun.Check(work, CrashRun.ShownGames(printed.ToString()));
+        }
+        catch (PilotException lost)
+        {
+            throw new PilotException($"With {where}: {lost.Message}");
+        }
+        if (struck)
+            options.Output.WriteLine($"With {where} ({path}) the player got on.");
+        return struck;
+    }
+
+    /// <summary>Plays on from a game that a fault left on some screen, or that a reload took back to its start.</summary>
+    void GoOn(Pilot pilot, string where, StringWriter printed)
+    {
+        try
+        {
+            pilot.Do("play-on best");
+        }
+        catch (PilotException)
+        {
+            try
+            {
+                pilot.Do("start\nplay-on best");
+            }
+            catch (PilotException stuck)
+            {
+                options.Output.Write(printed);
+                throw new PilotException($"With {where} the player could not go on. {stuck.Message}");
+            }
+        }
+    }
+
+    Pilot Launch(string data) => new(options with { DataFolder = data });
+
+    string Keep(string folder, string name)
+    {
+        var copy = Path.Combine(saved, name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Copy(folder, copy);
+        return copy;
+    }
+
+    static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
