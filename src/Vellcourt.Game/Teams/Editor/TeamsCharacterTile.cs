@@ -281,7 +281,7 @@ public sealed class TeamsCharacterTile : Component
         var any = boosts.Count > 0;
         ltFormationBoosted.SetActive(any && (IsSelected || teamsCharacterTileMode == TeamsCharacterTileMode.Map));
         ltFormationBoostable.SetActive(any && !IsSelected);
-        ltFormationBoosted.Populate(boosts);
+        ltFormationBoosted.PopulateFormationBoostTip(boosts);
         mBoostedByFormationBoost = any;
         ShowBoostedUI();
     }
@@ -295,7 +295,7 @@ public sealed class TeamsCharacterTile : Component
         if (editor.currentLoadout?.Formation?.IsLimitedTime == true)
         {
             var boosts = FormationBoosts();
-            ltFormationBoosted.Populate(boosts);
+            ltFormationBoosted.PopulateFormationBoostTip(boosts);
             parts.AddRange(boosts.Select(boost => "<size=24><sprite=\"LT_Formation\" index=0> " + boost + "\t"));
         }
         boostsTipString = string.Join("<br><br>", parts);

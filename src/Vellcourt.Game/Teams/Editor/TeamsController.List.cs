@@ -100,7 +100,7 @@ public sealed partial class TeamsController
         {
             FlyoutLTFormationIcon.SetActive(badge);
             if (badge)
-                FlyoutLTFormationIcon.Get<LTFormationBoostIndicator>()?.Populate(boosts);
+                FlyoutLTFormationIcon.Get<LTFormationBoostIndicator>()?.PopulateFormationBoostTip(boosts);
         }
 
         sortingSubZone = displayMode == DisplayMode.Efficiency ? (int)slot.SubZone : -1;

@@ -583,7 +583,7 @@ public sealed partial class TeamsController : UIScreen
         {
             LTFormationIcon.SetActive(limited);
             if (limited)
-                LTFormationIcon.Populate(formation!.GetBoosts());
+                LTFormationIcon.PopulateBoosts(formation!);
         }
         val_FormationName.Text = formation?.Name ?? "";
         var advantage = "";
