@@ -1,3 +1,4 @@
+using Vellcourt.Content.Moves;
 using Vellcourt.Content.Tables;
 
 namespace Vellcourt.Content.League;
@@ -77,7 +78,18 @@ static class Seasons
         float SeriesStrength
     );
 
-    sealed record LoadoutRow(string Id, string Character, int Level, int Ai, int GearLevel, float[] Factors);
+    sealed record LoadoutRow(
+        string Id,
+        string Character,
+        int Level,
+        int Ai,
+        int GearLevel,
+        float[] Factors,
+        MoveEntry[] Moves
+    );
+
+    /// <summary>One of an opponent's moves and the level that he has trained it to.</summary>
+    sealed record MoveEntry(string Id, int Level, int Priority);
 
     sealed record TeamLineupRow(string Id, string Team, int Lineup, string Formation, string[] Loadouts);
 
@@ -164,7 +176,8 @@ static class Seasons
             LevelOf(season, player.slot),
             season * 2 - 1,
             season,
-            [.. Enumerable.Repeat(1 + 0.1f * (season - 1), 7)]
+            [.. Enumerable.Repeat(1 + 0.1f * (season - 1), 7)],
+            [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, MoveLevelOf(season), 0))]
         );
 
     [GeneratedRows("QuestTeamLoadouts")]
@@ -245,6 +258,9 @@ static class Seasons
             2 => 13 + slot,
             _ => 24 + slot,
         } + (slot == 0 ? 2 : 0);
+
+    /// <summary>An opponent's moves charge faster and hit harder each season.</summary>
+    static int MoveLevelOf(int season) => season + 2;
 
     static int Strength(Team team) => Players.OfTeam(team).Take(LineupSize).Sum(player => player.Rarity);
 }

@@ -221,8 +221,8 @@ static class MoveTables
             NameKey(move),
             move.Color,
             MaxLevel,
-            10,
-            7,
+            24,
+            12,
             move.Id,
             move.Points == Defensive ? null : move.Points,
             move.Points == Defensive ? true : null

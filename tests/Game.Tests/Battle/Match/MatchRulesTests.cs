@@ -61,11 +61,11 @@ public sealed class MatchRulesTests : GameTest
     }
 
     [Theory]
-    [InlineData(-400, 0.75f)]
-    [InlineData(-150, 0.875f)]
+    [InlineData(-400, 0.7f)]
+    [InlineData(-50, 0.85f)]
     [InlineData(0, 1f)]
-    [InlineData(150, 1.125f)]
-    [InlineData(900, 1.25f)]
+    [InlineData(50, 1.15f)]
+    [InlineData(900, 1.3f)]
     public void The_gem_multiplier_is_read_between_the_table_steps(int delta, float multiplier)
     {
         Load(SportsBattleParams.Instance);

@@ -43,4 +43,35 @@ public sealed class SeasonLineupTests : OnlineTest
         );
         Assert.Equal(shown.Formation, teams[1]!.Formation);
     }
+
+    /// <summary>
+    /// The clubs grow stronger from season to season in the ratings that the match reads, and take the court with
+    /// their moves: a shot and a defensive move each, trained further each season, so that they charge sooner.
+    /// </summary>
+    [Fact]
+    public void Each_season_the_clubs_field_higher_ratings_and_bring_their_moves_trained_further()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var lineups = QuestTeamLoadoutDataManager.Instance.GetDatabase().GroupBy(lineup => lineup.TeamID).ToList();
+        Assert.Equal(16, lineups.Count);
+        foreach (var club in lineups)
+        {
+            var seasons = club.OrderBy(lineup => lineup.TeamLoadoutIndex)
+                .Select(lineup => lineup.GetCharacterItems().OfType<SportsCharacterItem>().ToList())
+                .ToList();
+            Assert.Equal(3, seasons.Count);
+            var ratings = seasons.Select(players => players.Sum(p => p.GetPhaseRating(true) + p.GetPhaseRating(false)));
+            Assert.True(ratings.Zip(ratings.Skip(1)).All(pair => pair.Second > pair.First), club.Key);
+            var charges = seasons.Select(players => players.Average(p => p.AbilitySet[0].Cost1)).ToList();
+            Assert.True(charges.Zip(charges.Skip(1)).All(pair => pair.Second < pair.First), club.Key);
+            foreach (var player in seasons.SelectMany(players => players))
+            {
+                var moves = player.AbilitySet.Select(move => move.Form).OfType<SportsAbilityData>().ToList();
+                Assert.Contains(moves, move => move.PointsValue > 0);
+                Assert.Contains(moves, move => move.IsDefensive);
+            }
+        }
+        Assert.Empty(TakeErrors());
+    }
 }
