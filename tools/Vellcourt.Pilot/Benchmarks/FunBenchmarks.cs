@@ -193,6 +193,10 @@ static class FunBenchmarks
                 $"{prefix}_ready_slot{slot + 1}_median",
                 Median(reports.Select(report => (double)report.Ready.Values.ElementAtOrDefault(slot)))
             );
+        // A new player must never wait for stamina in his first season: the least that a first-season game left him.
+        var firstSeason = reports.Where(report => PhaseOf(report.Quest).StartsWith("s1_", StringComparison.Ordinal));
+        if (firstSeason.Any())
+            figures.Add($"{prefix}_stamina_left_min_s1", firstSeason.Min(report => report.StaminaLeft));
         figures.Add(
             $"{prefix}_all_starters_ready_percent",
             100.0

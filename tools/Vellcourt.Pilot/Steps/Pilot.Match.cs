@@ -16,6 +16,7 @@ namespace Vellcourt.Piloting;
 /// <param name="Taps">Taps on the board and on the players, one thought each.</param>
 /// <param name="GameSeconds">The time that the match's own pictures and pauses took, without any thought.</param>
 /// <param name="Ready">How often each of the user's players had his ability come ready, by name.</param>
+/// <param name="StaminaLeft">The season's stamina that the player had left once the match had been paid for.</param>
 public sealed record MatchReport(
     string How,
     string Quest,
@@ -26,7 +27,8 @@ public sealed record MatchReport(
     int Taps,
     int AbilitiesUsed,
     double GameSeconds,
-    IReadOnlyDictionary<string, int> Ready
+    IReadOnlyDictionary<string, int> Ready,
+    int StaminaLeft
 )
 {
     /// <summary>What a person would spend who thinks this long before each tap.</summary>
@@ -71,6 +73,7 @@ public sealed partial class Pilot
         RunUntil(() => !AnswerPopup() && BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
         var match = BattleGameQVA.Instance;
         var quest = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "";
+        var stamina = PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault(CurrencyIds.SeasonEnergy);
         var began = Time.RealPrecise;
         var ready = new Dictionary<string, int>();
         var charging = new Dictionary<BattleHudCharacterTileScript, bool>();
@@ -139,7 +142,8 @@ public sealed partial class Pilot
             taps,
             abilities,
             Time.RealPrecise - began,
-            ready
+            ready,
+            stamina
         );
         Options.Output.WriteLine(LastMatch);
         return LastMatch;

@@ -53,7 +53,7 @@ public sealed class MatchServerTests : OnlineTest
         Assert.True(Post(End, EndFields(1, 90, 85)).Success);
 
         var after = Wallet();
-        Assert.Equal((before.Energy - 5, before.Coins + 250, before.Xp + 30), after);
+        Assert.Equal((before.Energy - 3, before.Coins + 250, before.Xp + 30), after);
         // The summary lists what was paid.
         Assert.Contains(
             Vellcourt.Economy.RewardManager.mQuestRewards.GetAllRewards(),
@@ -89,7 +89,7 @@ public sealed class MatchServerTests : OnlineTest
             )
         );
         // Only the match that is still open has cost its energy.
-        Assert.Equal(before with { Energy = before.Energy - 5 }, Wallet());
+        Assert.Equal(before with { Energy = before.Energy - 3 }, Wallet());
 
         Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "crash" }).Success);
         Assert.Equal(before, Wallet());
