@@ -151,7 +151,7 @@ public sealed class WarScoreMetricTileScript : Component
 
     public void Populate(string metric, int score)
     {
-        scoringMetric.Text = metric;
-        val_scoringMetricScore.Text = score.ToString("N0", CultureInfo.CurrentCulture);
+        scoringMetric.Text = ZVNLocalization.Get(metric);
+        val_scoringMetricScore.Text = score.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,90 @@
+using Vellcourt.Battle;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Battle.Hud;
+
+public sealed class IndicatorTests : GameTest
+{
+    static UITweenController Flight()
+    {
+        var flight = Kit.Group("Flight").Size(8);
+        flight.Animates(out _, Motion.Fade(flight, 0, 1, 0.2f));
+        return flight.SceneObject.Instantiate().GetInChildren<UITweenController>()!;
+    }
+
+    static ZVNTextComponent Text() => LayoutRect.Create("Text").SceneObject.Add(new ZVNTextComponent());
+
+    [Theory]
+    [InlineData(0.12345f, "12.34%")]
+    [InlineData(0.99999f, "99.99%")]
+    [InlineData(1f, "100.00%")]
+    [InlineData(0f, "0.00%")]
+    public void The_meter_shows_two_decimals_and_never_rounds_up(float value, string shown) =>
+        Assert.Equal(shown, QVAAbilityMeter.PercentText(value));
+
+    [Fact]
+    public void The_meter_runs_to_its_new_value_in_its_own_time()
+    {
+        var label = Text();
+        var meter = Spawn(new QVAAbilityMeter { val_ProgressionTexts = [label] });
+        meter.SetValue(0.5f, animate: false);
+        Assert.Equal("50.00%", label.Text);
+
+        meter.SetValue(1, animate: true);
+        Host.Run(0.4f);
+        Assert.InRange(meter.currentNumber, 0.51f, 0.99f);
+        Host.Run(0.4f);
+        Assert.Equal(1, meter.currentNumber);
+        Assert.Equal("100.00%", label.Text);
+    }
+
+    [Fact]
+    public void A_new_requirement_slot_is_made_from_the_first_and_an_icon_without_a_picture_hides()
+    {
+        var row = LayoutRect.Create("Icons");
+        var first = LayoutRect
+            .Create("Icon", row)
+            .SceneObject.Add(
+                new QVAAbilityRequirementIcon
+                {
+                    RequirementIcon = LayoutRect.Create("Picture").SceneObject.Add(new Image()),
+                    val_RequirementTexts = [Text()],
+                }
+            );
+        var meter = Spawn(new QVAAbilityMeter { RequirementIcons = [first] });
+        meter.SetIcon(Sprites.Get("prize/coin"), "x3", Theme.Amber, 2);
+
+        Assert.Equal(3, meter.RequirementIcons.Length);
+        Assert.Null(meter.RequirementIcons[1]);
+        Assert.NotSame(first, meter.RequirementIcons[2]);
+        Assert.Equal(2, row.Children.Count);
+        meter.SetIcon(null, null, default, 0);
+        Assert.False(first.RequirementIcon.SceneObject.IsActiveSelf);
+    }
+
+    [Fact]
+    public void Indicators_of_one_side_take_its_flights_in_turn_and_a_heal_shows_green()
+    {
+        DamageIndicator Make(int damage)
+        {
+            var indicator = Spawn(
+                new DamageIndicator { damageLabel = Text(), tweenControllers_P1 = [Flight(), Flight()] }
+            );
+            indicator.Setup(0, damage);
+            return indicator;
+        }
+        var heal = Make(-12);
+        Make(30);
+        var third = Make(7);
+        Assert.Equal([0, 1, 0], DamageIndicator.Playing(0));
+        Assert.Equal(("12", Theme.Good), (heal.damageLabel!.Text, heal.damageLabel.Color));
+        Assert.Equal(Theme.Bad, third.damageLabel!.Color);
+
+        Host.Run(0.5f);
+        Assert.Empty(DamageIndicator.Playing(0));
+        Assert.False(heal.Exists());
+    }
+}
