@@ -80,6 +80,7 @@ sealed class CourtArenas : IContentStep
         root.Add(Jumbotron("Jumbotron_Low", 8));
         root.Add(Jumbotron("Jumbotron_High", 16));
         root.Add(Lights());
+        root.Add(Projectors());
         root.Add(Pole());
         root.Add(Crowd(endTiers));
         return root;
@@ -208,6 +209,39 @@ sealed class CourtArenas : IContentStep
         );
         _ = segments;
         return node;
+    }
+
+    /// <summary>
+    /// Four panels on the sideline boards onto which a versus match throws both teams' logos, each team's on two
+    /// corners across from each other. Until a logo lands they show nothing.
+    /// </summary>
+    static ModelNode Projectors()
+    {
+        var blank = new Material
+        {
+            Name = "Projector",
+            Shader = Shader.Unlit,
+            Blend = BlendMode.Alpha,
+            Texture = Texture.Paint("ProjectorBlank", 1, 1, _ => Color.Clear),
+        };
+        var group = new ModelNode("Projectors");
+        foreach (var (side, z) in new[] { ('A', -1f), ('B', 1f) })
+        {
+            foreach (var (half, x) in new[] { ('L', -1f), ('R', 1f) })
+            {
+                var face = new MeshBuilder()
+                    .Paint(Color.White)
+                    .Quad(new Vector3(x * 6, 0.45f, z * 9.34f), Vector3.UnitX * z * 0.8f, Vector3.UnitY * 0.8f);
+                group.Add(
+                    new ModelNode($"Projector_{side}_{half}")
+                    {
+                        Mesh = face.Build($"Projector_{side}_{half}"),
+                        Materials = [blank],
+                    }
+                );
+            }
+        }
+        return group;
     }
 
     /// <summary>The lamp rigs over the court: bright faces that the court's light seems to come from.</summary>

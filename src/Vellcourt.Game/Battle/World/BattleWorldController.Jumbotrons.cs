@@ -119,7 +119,10 @@ public sealed partial class BattleWorldController
                 : (name.Contains("A_R") || name.Contains("B_L")) ? "1"
                 : null;
             if (material is not null && wanted is not null && Equals(side, wanted))
+            {
                 material.SetTexture(Material.TextureProperty, texture);
+                projector.Show();
+            }
             if (projector.Get<UVScroll>() is { } scroll)
                 scroll.Enabled = true;
         }
@@ -133,9 +136,21 @@ public sealed partial class BattleWorldController
     }
 }
 
-/// <summary>Throws a picture onto the floor or the stands: a flat quad whose material takes a team's logo.</summary>
+/// <summary>
+/// Throws a picture onto the floor or the stands: a flat quad whose material takes a team's logo. It costs no draw
+/// until it has a picture.
+/// </summary>
 public sealed class Projector : Component
 {
+    protected override void OnStart() => Show();
+
+    /// <summary>Draws the quad only while its material holds a picture.</summary>
+    public void Show()
+    {
+        if (Get<Renderer>() is { } renderer)
+            renderer.Enabled = renderer.Materials.FirstOrDefault()?.Texture is { Width: > 1 };
+    }
+
     public Material? material
     {
         get => Get<Renderer>()?.Materials.FirstOrDefault();

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 
 namespace Game.Tests.Battle.World;
@@ -35,5 +36,28 @@ public sealed class JumbotronScreenTests : CourtTest
         Assert.Single(world.JumbotronCanvasesPVE_SpawnPoints[0].Children);
         world.SpawnJumbotronCanvases(row);
         Assert.Single(world.JumbotronCanvasesPVE_SpawnPoints[0].Children);
+    }
+
+    [Fact]
+    public void Each_team_s_logo_lands_on_its_two_corner_projectors_whichever_arrives_first()
+    {
+        var world = Court.World;
+        var projectors = world.BattleBGObject!.GetAllInChildren<Projector>(includeInactive: true);
+        var (home, away) = (new Texture(2, 2) { Name = "Home" }, new Texture(2, 2) { Name = "Away" });
+        var blank = projectors[0].material!;
+        // Without a logo a projector shows nothing and costs no draw.
+        Assert.All(projectors, projector => Assert.False(projector.Get<Renderer>()!.Enabled));
+
+        world.AssignTeamTextureODLToProjector("", away, "1");
+        world.AssignTeamTextureODLToProjector("", home, "0");
+
+        Assert.Equal(4, projectors.Count);
+        string Logo(string name) =>
+            projectors.Single(p => p.SceneObject.Name == "Projector_" + name).material!.Texture?.Name ?? "";
+        Assert.Equal(("Home", "Away", "Away", "Home"), (Logo("A_L"), Logo("A_R"), Logo("B_L"), Logo("B_R")));
+        // Each projector took its own copy; the arena's blank stays blank.
+        Assert.Equal(4, projectors.Select(p => p.material).Distinct().Count());
+        Assert.NotEqual("Home", blank.Texture?.Name);
+        Assert.All(projectors, projector => Assert.True(projector.Get<Renderer>()!.Enabled));
     }
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Content;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
@@ -124,5 +125,38 @@ static class JumbotronSamples
         var face = WorldTemplates.JumbotronCentre - Vector3.UnitX * WorldTemplates.JumbotronFaceDistance;
         camera.Transform.Position = face + new Vector3(-10, -2.2f, -1.2f);
         camera.Transform.LookAt(face);
+    }
+
+    /// <summary>A versus match's projectors: each club's logo on two sideline corners across from each other.</summary>
+    [Sample("Court/Projectors", Frames = 2, Seconds = 1)]
+    static void Projectors(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var court = PracticeArena.Open(
+            Path.Combine(ContentTree.Locate().Served, "odb", "Android", "odb", "battlebg", "arena_harbor"),
+            "Arena_Harbor",
+            Color.Hex(0x14A8A4)
+        );
+        foreach (var side in new[] { 0, 1 })
+        {
+            if (SampleMatch.Team(driver, side).TeamData?.GetMainLogoOnTeamColor() is not { Length: > 0 } logo)
+                continue;
+            ZVNCore.ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                logo,
+                null,
+                court.World.AssignTeamTextureODLToProjector,
+                retryOnError: false,
+                callbackParam: side.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                fadeInTime: 0,
+                useODLPooler: true
+            );
+        }
+        var camera = court.World.BattleCamera;
+        camera.SceneObject.Get<CameraDirector>()?.RemoveNow();
+        camera.Viewport = new Rect(0, 0, 1, 1);
+        camera.FieldOfView = 40;
+        camera.FieldOfView = 30;
+        camera.Transform.Position = new Vector3(-4.6f, 2.2f, -2.5f);
+        camera.Transform.LookAt(new Vector3(-6, 0.5f, -9.3f));
     }
 }
