@@ -290,10 +290,3 @@ public sealed class MultiPurchaseProcess
         callback?.Invoke();
     }
 }
-
-// TODO(City): the popup "UI_FrontEnd_CityUpsell" with its builder, currency and over-limit views.
-public sealed class CityUpsellPopupScreen : UIScreen
-{
-    // TODO(City): come back to the cash pack offer until the player holds the amount, then run the callback.
-    public void ReRaiseStorePackPopup(string currency, int amount, Action? callback) => callback?.Invoke();
-}

@@ -1,0 +1,268 @@
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+using static Vellcourt.City.CityUpsellPopup;
+
+namespace Vellcourt.City;
+
+/// <summary>
+/// The upsell popup: the missing currencies bought with cash through the store's conversions, or word that a cost is
+/// more than a currency can hold. A success closes it once it has the focus again, and then runs the purchase.
+/// </summary>
+public sealed class CityUpsellPopupScreen : PopupContentScreen
+{
+    public ZVNTextComponent val_Message = null!;
+    public LayoutRect itemAttach = null!;
+    public SceneObject overLimitRoot = null!;
+    public Image overLimitIcon = null!;
+    public ZVNTextComponent val_OverLimitCount = null!;
+    public UIButtonArt purchaseButton = null!;
+    public UIButtonArt routeButton = null!;
+
+    public PurchaseType purchaseType { get; private set; }
+    public Dictionary<string, int> costs { get; private set; } = [];
+    public CurrencyData? lowCurrency { get; private set; }
+    public int lowAmount { get; private set; }
+    public StoreData? package { get; private set; }
+    public int amountToBuy { get; private set; }
+    public string purchaseCurrency { get; private set; } = HardCurrency;
+    public int purchaseCost { get; private set; }
+    public bool isFromStore { get; private set; }
+    public bool closeOnFocus { get; private set; }
+    public bool fireCallBackOnDisable { get; private set; }
+    public MultiPurchaseProcess? multiPurchase { get; private set; }
+
+    Action? callback;
+    bool hasFocus;
+
+    static QJResourceData Resources => PlayerInfoScript.Resources;
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        costs = info.TryGet<Dictionary<string, int>>(InfoShortCostsList) ?? [];
+        callback = info.TryGet<Action>(InfoCallback);
+        isFromStore = info.TryGet<bool>(InfoFromStore);
+        lowAmount = info.TryGet<int>(InfoLowAmount);
+        lowCurrency = Currency(info.TryGet<string>(InfoLowCurrency));
+        if (info.TryGet<StoreData>(InfoStoreDataOverride) is { } store)
+        {
+            package = store;
+            lowCurrency = Currency(store.CurrencyConvertTo);
+            lowAmount = store.CurrencyCountTo;
+        }
+        var overLimitId = info.TryGet<string>(InfoOverLimitID);
+        var overLimitAmount = info.TryGet<int>(InfoOverLimitAmt);
+        overLimitRoot.SetActive(false);
+        itemAttach.SceneObject.SetActive(false);
+        if (info.TryGet<bool>(InfoBusyBuilder))
+            SetUpBuilders();
+        else if (Currency(overLimitId) is { } capped)
+            SetUpOverLimit(capped, overLimitAmount);
+        else if (costs.Count > 0)
+            SetUpMultiCurrency();
+        else if (lowCurrency is not null)
+            SetUpNormalCurrency();
+        else
+            Log.Warning("Upsell Data is Invalid");
+        hasFocus = true;
+        return base.PushRoutine(info);
+    }
+
+    // TODO(City): the builder view: the busy build job, its progress and its speed-up, and the second builder.
+    void SetUpBuilders()
+    {
+        purchaseType = PurchaseType.BuildersBusy;
+        SetTitle(ZVNLocalization.Get("!!CITY_NO_FREE_BUILDER"));
+        val_Message.Text = ZVNLocalization.Get("!!CITY_NO_FREE_BUILDER_DESC");
+        purchaseButton.SceneObject.SetActive(false);
+    }
+
+    void SetUpOverLimit(CurrencyData currency, int amount)
+    {
+        purchaseType = PurchaseType.OverLimit;
+        SetTitle(ZVNLocalization.Get("!!CITY_OVERLIMIT_TITLE"));
+        val_Message.Text = ZVNLocalization.Get(
+            currency.ID switch
+            {
+                "SoftCurrency_Supply" => "!!CITY_OVERLIMIT_SUPPLY_DESC",
+                "SoftCurrency_Oil" => "!!CITY_OVERLIMIT_OIL_DESC",
+                _ => "!!CITY_OVERLIMIT_DESC",
+            }
+        );
+        overLimitRoot.SetActive(true);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            currency.IconTexture,
+            overLimitIcon,
+            fadeInTime: 0.15f
+        );
+        val_OverLimitCount.Text = $"<color=#D02626>{amount}</color> / {Resources.GetCurrencyCapacity(currency.ID)}";
+        routeButton.SceneObject.SetActive(true);
+        routeButton.UpdateButtonName(ZVNLocalization.Get("!!CONTINUE"));
+        purchaseButton.SceneObject.SetActive(false);
+    }
+
+    void SetUpNormalCurrency()
+    {
+        purchaseType = PurchaseType.NormalCurrency;
+        var currency = lowCurrency!;
+        var name = currency.CurrencyName;
+        SetTitle(isFromStore ? name : ZVNLocalization.Get("!!CITY_NOT_ENOUGH_TITLE").Replace("<val1>", name));
+        package ??= MiscParams.GetUpsellForCurrency(currency.ID);
+        if (package is null)
+        {
+            Log.Warning($"store data expected for {currency.ID}.  City Upsell will fail!!!");
+            purchaseButton.SceneObject.SetActive(false);
+            return;
+        }
+        amountToBuy = isFromStore
+            ? package.CurrencyCountTo
+            : package.GetToAmountInSmallestMultiple(lowAmount - Resources.GetCurrencyAmount(currency.ID));
+        purchaseCurrency = package.CurrencyConvertFrom;
+        purchaseCost = package.GetFromAmount(amountToBuy);
+        val_Message.Text = isFromStore
+            ? ZVNLocalization
+                .Get("!!SIM_GET_TICKETS_PURCHASE_DESC")
+                .Replace("<cost>", $"{purchaseCost}")
+                .Replace("<currency>", Currency(purchaseCurrency)?.CurrencyName ?? purchaseCurrency)
+                .Replace("<cost2>", $"{amountToBuy}")
+                .Replace("<currency2>", name)
+            : ZVNLocalization.Get("!!CITY_NOT_ENOUGH_DESC").Replace("<val1>", $"{amountToBuy} {name}");
+        ShowPrice();
+        AddTile(currency.ID, amountToBuy);
+    }
+
+    void SetUpMultiCurrency()
+    {
+        purchaseType = PurchaseType.MultiCurrency;
+        SetTitle(ZVNLocalization.Get("!!CITY_NOT_ENOUGH_GEN_TITLE"));
+        val_Message.Text = ZVNLocalization.Get("!!CITY_NOT_ENOUGH_GEN_DESC");
+        purchaseCurrency = HardCurrency;
+        var conversions = new Dictionary<string, int>();
+        foreach (var (id, cost) in costs.Where(cost => Resources.GetCurrencyAmount(cost.Key) < cost.Value))
+        {
+            if (id == HardCurrency)
+            {
+                purchaseCost += cost;
+                continue;
+            }
+            conversions[id] = cost;
+            if (MiscParams.GetUpsellForCurrency(id) is { } conversion)
+                AddTile(id, conversion.GetToAmountInSmallestMultiple(cost));
+        }
+        multiPurchase = new MultiPurchaseProcess(conversions, CloseWithSuccess);
+        purchaseCost += multiPurchase.HCCost;
+        ShowPrice();
+    }
+
+    void ShowPrice()
+    {
+        purchaseButton.SceneObject.SetActive(true);
+        purchaseButton.UpdateButtonName(ZVNLocalization.Get("!!BUTTON_BUY"));
+        purchaseButton.UpdateMultipurchaseByCostsDictionary(
+            new Dictionary<string, int> { [purchaseCurrency] = purchaseCost }
+        );
+        CreateResourceBar(purchaseCurrency);
+    }
+
+    void AddTile(string currencyId, int amount)
+    {
+        itemAttach.SceneObject.SetActive(true);
+        if (ItemTileScript.CreateItemTile(itemAttach) is { } tile)
+            tile.Populate(new RewardEntry($"{currencyId}:{amount}"), ItemNumberOrientation.RewardFrame, amount);
+    }
+
+    public void OnClickPurchase()
+    {
+        switch (purchaseType)
+        {
+            case PurchaseType.NormalCurrency:
+                PurchaseNormalCurrency();
+                break;
+            case PurchaseType.MultiCurrency:
+                PurchaseMultiCurrency();
+                break;
+        }
+    }
+
+    public void PurchaseNormalCurrency()
+    {
+        if (package is null)
+            return;
+        if (Resources.GetCurrencyAmount(purchaseCurrency) >= purchaseCost)
+            CurrencyManager.Instance.ConvertCurrency(package.ID, CurrencyConversionCallBack, amountToBuy);
+        else
+            RaiseUpsellPopup(purchaseCurrency, purchaseCost, PurchaseNormalCurrency, this);
+    }
+
+    public void PurchaseMultiCurrency()
+    {
+        if (multiPurchase is null)
+            return;
+        if (Resources.GetCurrencyAmount(purchaseCurrency) >= purchaseCost)
+            multiPurchase.Start();
+        else
+            RaiseUpsellPopup(purchaseCurrency, purchaseCost, PurchaseMultiCurrency, this);
+    }
+
+    /// <summary>The route button: away, without the purchase.</summary>
+    public void OnClickRoute() => UIManager.Instance.QueuePop();
+
+    public void CurrencyConversionCallBack(bool success, JsonMap? data)
+    {
+        if (success)
+            CloseWithSuccess();
+    }
+
+    void CloseWithSuccess() => closeOnFocus = fireCallBackOnDisable = true;
+
+    /// <summary>
+    /// Back from the cash pack offer: the purchase runs when the player now holds the amount, or the offer comes up
+    /// again for what is still missing. Nothing waits here with input locked.
+    /// </summary>
+    public void ReRaiseStorePackPopup(string currency, int amount, Action? then)
+    {
+        if (Resources.GetCurrencyAmount(currency) >= amount)
+            then?.Invoke();
+        else
+            RaiseUpsellPopup(currency, amount, then, this);
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        hasFocus = true;
+    }
+
+    public override void OnLostFocus()
+    {
+        base.OnLostFocus();
+        hasFocus = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (closeOnFocus && hasFocus)
+        {
+            closeOnFocus = false;
+            UIManager.Instance.QueuePop();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!fireCallBackOnDisable)
+            return;
+        fireCallBackOnDisable = false;
+        callback?.Invoke();
+    }
+
+    static CurrencyData? Currency(string? id) =>
+        string.IsNullOrEmpty(id) ? null : CurrencyDataManager.Instance.GetData(id, allowNull: true);
+}

@@ -1,0 +1,40 @@
+using Game.Tests.Hub;
+using Vellcourt.City;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using ZVNCore;
+
+namespace Game.Tests.City;
+
+public sealed class UpsellPopupTests : HubTest
+{
+    [Fact]
+    public void A_shortfall_is_offered_in_whole_packages_at_their_price_in_cash()
+    {
+        CitySamples.LoadSupplyConversion();
+        var supplies = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency_Supply");
+        CityUpsellPopup.RaiseUpsellPopup("SoftCurrency_Supply", supplies + 120, null);
+        Do("wait CityUpsellPopupScreen");
+        var popup = Stack.TryGetScreen<CityUpsellPopupScreen>()!;
+
+        Assert.Equal(CityUpsellPopup.PurchaseType.NormalCurrency, popup.purchaseType);
+        Assert.Equal((200, "HardCurrency", 20), (popup.amountToBuy, popup.purchaseCurrency, popup.purchaseCost));
+        Assert.True(Sees(ZVNLocalization.Get("!!CITY_NOT_ENOUGH_DESC").Replace("<val1>", "200 Supplies")));
+        Assert.True(Sees("x200"));
+    }
+
+    [Fact]
+    public void Over_the_limit_continue_closes_the_popup_without_the_purchase()
+    {
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CurrencyIds.CapOf("SoftCurrency_Oil"), 250, null);
+        var bought = 0;
+        CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency_Oil"] = 400 }, () => bought++);
+        Do("wait CityUpsellPopupScreen");
+        Assert.Equal(CityUpsellPopup.PurchaseType.OverLimit, Stack.TryGetScreen<CityUpsellPopupScreen>()!.purchaseType);
+        Assert.True(Sees("/ 250"));
+
+        Do("tap Route; run 1");
+        Assert.Null(Stack.TryGetScreen<CityUpsellPopupScreen>());
+        Assert.Equal(0, bought);
+    }
+}
