@@ -3,7 +3,10 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Hub;
@@ -83,6 +86,71 @@ public sealed partial class MainMenuController
             LiveEventAdvertisementTileScript.GetLimitedTimeEventList()
         );
         RefreshEventAdvertisement();
+        if (
+            !LiveEventAdvertisementTileScript.IsPvPTournamentExist(mEventList)
+            && BottomMenuController.HasInstance
+            && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub)
+            && PVPFeature.HasInstance
+        )
+            StartRoutine(LiveEventGetTournamentEvent());
+    }
+
+    /// <summary>The running tournament joins the carousel once the stored notices are in and nothing blocks the line.</summary>
+    IEnumerator LiveEventGetTournamentEvent()
+    {
+        while (!GameNoticeManager.Instance.GameNoticeReceiveDone)
+            yield return null;
+        while (JUMultiplayer.Instance.IsBlocked())
+            yield return null;
+        PVPFeature.Instance.Server.GetTournaments(GetPvPTournamentCallback);
+    }
+
+    public void GetPvPTournamentCallback(bool success, JsonMap? reply)
+    {
+        if (!this.Exists())
+            return;
+        if (PVPFeature.IfActive?.ActiveTournamentEntry is not { } entry || !isEventCarouselOn || mScrollRect is null)
+        {
+            Log.Info("GetPvPTournamentCallback  success = false");
+            return;
+        }
+        if (LiveEventAdvertisementTileScript.CreatePVPTournamentItem(entry) is not { } item)
+            return;
+        if (item.SpawnAdvertisementTile(mScrollRect.Content.SceneObject, mScrollRect) is not { } tile)
+            return;
+        new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
+        mAdTileScripts.Add(tile);
+        mEventList.Add(item);
+        mEventList = LiveEventAdvertisementTileScript.SortLimitedTimeEvent(mEventList);
+        carouselRoot?.SetActive(true);
+        RefreshEventCarouselPosition();
+        mScrollRect.Horizontal = mEventList.Count != 1;
+    }
+
+    /// <summary>Fills the carousel once the grab bags on sale are known.</summary>
+    public void RefreshEventCarousel()
+    {
+        if (CheckEventCarouselLoadingStates())
+            PopulateEventAdvertisement();
+    }
+
+    /// <summary>Takes the item of an event-carousel row out of the carousel.</summary>
+    public void RemoveEventAdvertisement(string eventCarouselID)
+    {
+        var index = mEventList.FindIndex(item => item.EventCarousel?.ID == eventCarouselID);
+        if (index < 0)
+            return;
+        mEventList.RemoveAt(index);
+        RefreshEventAdvertisement();
+    }
+
+    /// <summary>A developer hook: the second tile's event ends in so many seconds.</summary>
+    public void SetCountdownSec(int seconds)
+    {
+        if (mAdTileScripts.Count >= 2)
+            mAdTileScripts[1]
+                .Get<LiveEventAdvertisementTileScript>()
+                ?.DebugSetEndTime(VQUtils.ServerTimeUtc.AddSeconds(seconds));
     }
 
     void RefreshEventAdvertisement()
@@ -92,18 +160,29 @@ public sealed partial class MainMenuController
         foreach (var tile in mAdTileScripts)
             tile.DestroyNow();
         mAdTileScripts.Clear();
-        var shown = mEventList.Count == 2 ? [.. mEventList, .. mEventList] : mEventList;
-        foreach (var item in shown)
-        {
-            if (item.SpawnAdvertisementTile(mScrollRect.Content.SceneObject, mScrollRect) is not { } tile)
-                continue;
-            new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
-            mAdTileScripts.Add(tile);
-        }
+        mEventList = FinishPopulate(mEventList);
+        // Two items go round twice, so that a tile always comes in from the right.
+        if (mEventList.Count == 2)
+            FinishPopulate(mEventList);
         mScrollRect.Horizontal = mEventList.Count != 1;
         carouselRoot?.SetActive(mEventList.Count > 0);
         RefreshEventCarouselPosition();
         UpdateCarouselTimer();
+    }
+
+    /// <summary>Spawns a tile for each item, and keeps the items whose tile could be made.</summary>
+    List<LimitedTimeEventItem> FinishPopulate(List<LimitedTimeEventItem> items)
+    {
+        List<LimitedTimeEventItem> made = [];
+        foreach (var item in items)
+        {
+            if (item.SpawnAdvertisementTile(mScrollRect!.Content.SceneObject, mScrollRect) is not { } tile)
+                continue;
+            new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
+            mAdTileScripts.Add(tile);
+            made.Add(item);
+        }
+        return made;
     }
 
     void RefreshEventCarouselPosition()
