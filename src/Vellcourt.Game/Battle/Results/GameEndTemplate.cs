@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -147,10 +148,18 @@ static class GameEndTemplate
         view.tile_WinTrackNode = Templates.Get(WinNodePath);
         view.tile_LossTrackNode = Templates.Get(LossNodePath);
         view.tile_TrackDash = Templates.Get(DashPath);
+        var tips = new ContextualTipsView();
+        view.defeatTipsView = tips;
         var advice = Panel(
                 Label("!!ENDMATCH_ADVICE_TITLE", Theme.Heading).Centred(),
-                Label("!!ENDMATCH_ADVICE", Theme.Body).Centred()
+                Label("!!ENDMATCH_ADVICE", Theme.Body).Centred().Into(out tips.defeatTipDesc),
+                Button("DefeatTipGo", "", tips.OnGoButtonPressed, ButtonStyle.Secondary)
+                    .Into(out tips.redirectDesc)
+                    .Into(out tips.redirectRoot)
+                    .Hidden()
             )
+            .Gap(Theme.Gap)
+            .With(tips)
             .Into(out view.AdviceRoot)
             .Hidden();
         var buttons = Column(
