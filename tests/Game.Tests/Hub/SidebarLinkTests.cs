@@ -85,8 +85,13 @@ public sealed class SidebarCarouselTests : HubTest
         Pilot.Run(0.5f);
         Assert.Equal(2, Left.pips.Count);
         Assert.Equal("a", Left.Current!.ID);
+        Assert.Equal(Left.swappingOut_Root, Left.sidebarLinksButtonHolders[0].Parent);
         Pilot.Run(Left.cycleTime);
         Assert.Equal("b", Left.Current!.ID);
+        // The link in view came in by the swap; the one that went out rests again, out of sight.
+        Assert.Equal(Left.swappingIn_Root, Left.sidebarLinksButtonHolders[1].Parent);
+        Assert.Equal(Left.buttonHolder_Grid, Left.sidebarLinksButtonHolders[0].Parent);
+        Assert.False(Left.sidebarLinksButtonHolders[0].IsActive);
         Pilot.Run(Left.cycleTime);
         Assert.Equal("a", Left.Current!.ID);
     }

@@ -54,13 +54,28 @@ public sealed class SidebarLinksCarousel : Component
 {
     public const float EffectLead = 0.666f;
 
+    public const string HolderPrefab = "frontEnd_sidebar_link_holder";
+    const float SwapDistance = 96;
+
     public int anchorIndex;
     public SceneObject obj_AnchorRoot = null!;
+
+    /// <summary>Where the holders rest, out of sight, while another link is in view.</summary>
     public SceneObject buttonHolder_Grid = null!;
+    public string buttonHolder_Template = HolderPrefab;
+    public string sidebarLinkDefault_Template = SidebarLinksCarouselButton.PREFAB_NAME;
     public SceneObject pip_Grid = null!;
+    public string pip_Template = SidebarLinksCarouselPip.PREFAB_NAME;
     public CanvasGroup cg_Buttons = null!;
+
+    /// <summary>The parents of the outgoing and the incoming link, which the swap moves.</summary>
+    public SceneObject swappingOut_Root = null!;
+    public SceneObject swappingIn_Root = null!;
     public UITweenController SwapLinkTween = null!;
     public float cycleTime = 3;
+
+    [NotCopied]
+    public List<SceneObject> sidebarLinksButtonHolders = [];
 
     [NotCopied]
     public List<SidebarLinksCarouselButton> sidebarLinksButtons = [];
@@ -78,20 +93,24 @@ public sealed class SidebarLinksCarousel : Component
 
     public void InitButtons(List<SidebarLinkData> rows)
     {
-        foreach (var button in sidebarLinksButtons)
-            button.SceneObject.DestroyNow();
+        foreach (var holder in sidebarLinksButtonHolders)
+            holder.DestroyNow();
+        sidebarLinksButtonHolders = [];
         sidebarLinksButtons = [];
         foreach (var row in rows)
         {
+            var holder = Templates.Instantiate(buttonHolder_Template, buttonHolder_Grid.Transform);
             var button = Templates
-                .Instantiate(SidebarLinksCarouselButton.PREFAB_NAME, buttonHolder_Grid.Transform)
+                .Instantiate(sidebarLinkDefault_Template, holder.Transform)
                 .Get<SidebarLinksCarouselButton>()!;
-            button.Populate(row);
+            sidebarLinksButtonHolders.Add(holder);
             sidebarLinksButtons.Add(button);
+            button.Populate(row);
         }
         InitPips(rows.Count);
         currentIndex = 0;
-        Show(currentIndex);
+        if (sidebarLinksButtonHolders.Count > 0)
+            MoveTo(sidebarLinksButtonHolders[0], swappingOut_Root);
         cycle?.Stop();
         if (rows.Count > 1)
             cycle = StartRoutine(Cycle());
@@ -107,9 +126,7 @@ public sealed class SidebarLinksCarousel : Component
         {
             for (var i = 0; i < count; i++)
             {
-                var pip = Templates
-                    .Instantiate(SidebarLinksCarouselPip.PREFAB_NAME, pip_Grid.Transform)
-                    .Get<SidebarLinksCarouselPip>()!;
+                var pip = Templates.Instantiate(pip_Template, pip_Grid.Transform).Get<SidebarLinksCarouselPip>()!;
                 pip.HighlightPip(on: i == 0, instant: true);
                 pips.Add(pip);
             }
@@ -145,18 +162,27 @@ public sealed class SidebarLinksCarousel : Component
         currentIndex = (currentIndex + 1) % sidebarLinksButtons.Count;
         pips.ElementAtOrDefault(previous)?.HighlightPip(on: false, instant: false);
         pips.ElementAtOrDefault(currentIndex)?.HighlightPip(on: true, instant: false);
+        sidebarLinksButtons[previous].VFXRoot.SetActive(false);
+        MoveTo(sidebarLinksButtonHolders[previous], swappingOut_Root);
+        MoveTo(sidebarLinksButtonHolders[currentIndex], swappingIn_Root);
         cg_Buttons.Interactable = false;
-        Show(currentIndex);
-        SwapLinkTween.PlayWithCallback(OnSwapped);
+        var outgoing = sidebarLinksButtonHolders[previous];
+        SwapLinkTween.PlayWithCallback(() => OnSwapped(outgoing));
         StartStopVFX(true);
     }
 
-    void OnSwapped() => cg_Buttons.Interactable = true;
-
-    void Show(int index)
+    /// <summary>The link that went out rests again; the one that came in stays in view.</summary>
+    void OnSwapped(SceneObject outgoing)
     {
-        for (var i = 0; i < sidebarLinksButtons.Count; i++)
-            sidebarLinksButtons[i].SceneObject.SetActive(i == index);
+        if (outgoing.Exists() && outgoing.Parent == swappingOut_Root)
+            MoveTo(outgoing, buttonHolder_Grid);
+        cg_Buttons.Interactable = true;
+    }
+
+    static void MoveTo(SceneObject holder, SceneObject parent)
+    {
+        holder.Transform.SetParent(parent.Transform);
+        ((LayoutRect)holder.Transform).AnchoredPosition = Vector2.Zero;
     }
 
     public void StartStopVFX(bool start) =>
@@ -168,17 +194,27 @@ public sealed class SidebarLinksCarousel : Component
     static SceneObject Build() =>
         Make<SidebarLinksCarousel>(carousel =>
         {
-            var holder = Stack()
-                .Named("Buttons")
-                .Size(80)
-                .Into(out carousel.buttonHolder_Grid)
-                .Into(out carousel.cg_Buttons);
-            return Column(holder, Row().Named("Pips").Gap(4).Centred().Height(8).Into(out carousel.pip_Grid))
+            var outgoing = Group("SwappingOut").Size(80).At(Alignment.Centre).Into(out carousel.swappingOut_Root);
+            var incoming = Group("SwappingIn").Size(80).At(Alignment.Centre).Into(out carousel.swappingIn_Root);
+            var resting = Group("Holders").Size(80).At(Alignment.Centre).Hidden().Into(out carousel.buttonHolder_Grid);
+            var view = Group("Buttons", resting, outgoing, incoming).Size(80).Clipped().Into(out carousel.cg_Buttons);
+            return Column(view, Row().Named("Pips").Gap(4).Centred().Height(8).Into(out carousel.pip_Grid))
                 .Named("Carousel")
                 .Gap(34)
                 .Into(out carousel.obj_AnchorRoot)
-                .Animates(out carousel.SwapLinkTween, Motion.Pop(holder, 0.9f));
+                .Animates(
+                    out carousel.SwapLinkTween,
+                    Motion.Slide(outgoing, Vector2.Zero, new(0, SwapDistance)),
+                    Motion.Slide(incoming, new(0, -SwapDistance), Vector2.Zero)
+                );
         });
+}
+
+/// <summary>A link's place in a carousel, moved between the resting grid and the two swapping roots.</summary>
+static class SidebarLinkHolderTemplate
+{
+    [Template(SidebarLinksCarousel.HolderPrefab)]
+    static SceneObject Build() => Group("Holder").Size(80);
 }
 
 /// <summary>One link of a carousel: its picture, caption and countdown.</summary>
