@@ -270,8 +270,13 @@ public sealed partial class BattleHudGameEndView
         }
     }
 
-    // TODO(Modes): the (player, opponent) scores of each game of the active quest's best-of series.
-    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() => [];
+    /// <summary>The (player, opponent) scores of each game of the active quest's best-of series, as the server keeps them.</summary>
+    static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() =>
+        Match?.CurrentActiveQuest is { } quest && QuestFeature.IfActive is { } quests
+            ? QJPVEProgressionData
+                .GetBestOfSeriesBattleStats(quests.PVEProgressionData.GetQuestDictObject(quest.Difficulty, quest, null))
+                .Select(game => (game.PlayerScore, game.OpponentScore))
+            : [];
 
     static int BestOfSeriesPlays() => BestOfSeriesGames().Count();
 }

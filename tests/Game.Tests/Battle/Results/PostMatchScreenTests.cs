@@ -309,3 +309,32 @@ public sealed class PostMatchScreenTests : OnlineTest
         Assert.DoesNotContain("middle", log);
     }
 }
+
+public sealed class PostMatchPanelLoaderTests : GameTest
+{
+    public sealed class Panel : Component;
+
+    [Fact]
+    public void The_panel_is_made_once_shown_through_the_scene_camera_and_gone_when_destroyed()
+    {
+        Templates.Register(
+            PostMatchPanelLoader.PanelPath,
+            () => Kit.Group("Panel").With(new Canvas { Enabled = false }).With(new Panel())
+        );
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        var camera = new SceneObject("UICamera").Add(new Vellcourt.Engine.Graphics.Camera());
+        var loader = Spawn(new PostMatchPanelLoader { UICameraFromScene = camera });
+        Host.Run(0.1f);
+        Assert.False(loader.HasController());
+
+        var panel = loader.GetController<Panel>()!;
+        Assert.Same(panel, loader.GetController<Panel>());
+        var canvas = panel.Get<Canvas>()!;
+        Assert.Same(camera, canvas.Camera);
+        Assert.True(canvas.Enabled);
+
+        loader.DestroyController();
+        Assert.False(loader.HasController());
+    }
+}
