@@ -24,49 +24,13 @@ public sealed class EveryPlayTests : CourtTest
                 .Select(name => name!),
         ];
 
-    readonly CharacterModelScript[][] teams = new CharacterModelScript[2][];
+    readonly CharacterModelScript[][] teams;
 
-    /// <summary>Two fives, each player guarded by the one at his place on the other side, the first of each in focus.</summary>
-    sealed class Fives(List<PlayerState>[] players) : IBattleGame
-    {
-        public int TeamCount => 2;
-
-        public PlayerType CurrentTeam => PlayerType.User;
-
-        public List<PlayerState> GetTeamPlayers(int teamIndex) => players[teamIndex];
-
-        public List<PlayerState> GetActivePlayers(int teamIndex) => players[teamIndex];
-
-        public PlayerState? GetCurrentTarget(PlayerState? attacker) =>
-            attacker is null
-                ? null
-                : players[1 - attacker.Type].ElementAtOrDefault(players[attacker.Type].IndexOf(attacker));
-    }
-
-    public EveryPlayTests()
-    {
-        var cast = BattleCharacterController.Instance;
-        List<PlayerState>[] players =
-        [
-            [],
-            [],
-        ];
-        for (var team = 0; team < 2; team++)
-        {
-            teams[team] = new CharacterModelScript[5];
-            for (var place = 0; place < 5; place++)
-            {
-                var actor = new SceneObject($"Actor_{team}_{place}", Court.World.CharacterSpawnPoint);
-                actor.Transform.LocalPosition = new Vector3(2 + place, 0, team * 2 - 1);
-                var model = actor.Add<CharacterModelScript>();
-                model.player = new PlayerState { Type = team == 0 ? PlayerType.User : PlayerType.Opponent };
-                cast.PlayerModels[team][place] = teams[team][place] = model;
-                players[team].Add(model.player);
-            }
-        }
-        Spawn<BoostController>();
-        Spawn<BattleSceneRegistry>().Register(new Fives(players));
-    }
+    public EveryPlayTests() =>
+        teams = PracticeFives.Cast(
+            Court,
+            (model, team, place) => model.Transform.LocalPosition = new Vector3(2 + place, 0, team * 2 - 1)
+        );
 
     CinemaTLController.PlayablesPackage Load(string file)
     {

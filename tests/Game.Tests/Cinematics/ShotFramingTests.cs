@@ -12,51 +12,21 @@ namespace Game.Tests.Cinematics;
 /// <summary>A three-point attempt played on the practice court, seen through the court's own camera.</summary>
 public sealed class ShotFramingTests : CourtTest
 {
-    sealed class Fives(List<PlayerState>[] players) : IBattleGame
-    {
-        public int TeamCount => 2;
+    readonly CharacterModelScript[][] teams;
 
-        public PlayerType CurrentTeam => PlayerType.User;
-
-        public List<PlayerState> GetTeamPlayers(int teamIndex) => players[teamIndex];
-
-        public List<PlayerState> GetActivePlayers(int teamIndex) => players[teamIndex];
-
-        public PlayerState? GetCurrentTarget(PlayerState? attacker) =>
-            attacker is null
-                ? null
-                : players[1 - attacker.Type].ElementAtOrDefault(players[attacker.Type].IndexOf(attacker));
-    }
-
-    readonly CharacterModelScript[][] teams = [new CharacterModelScript[5], new CharacterModelScript[5]];
-
-    public ShotFramingTests()
-    {
-        List<PlayerState>[] players =
-        [
-            [],
-            [],
-        ];
-        for (var team = 0; team < 2; team++)
-        {
-            for (var place = 0; place < 5; place++)
+    public ShotFramingTests() =>
+        teams = PracticeFives.Cast(
+            Court,
+            (model, team, place) =>
             {
-                var actor = new SceneObject($"Actor_{team}_{place}", Court.World.CharacterSpawnPoint);
                 // The shooter stands at the top of the arc facing the hoop at +x, his guard a step in front of him.
-                actor.Transform.Position =
+                model.Transform.Position =
                     place == 0 ? new Vector3(team == 0 ? 5.6f : 6.6f, 0, 0) : new Vector3(4 + place, 0, team * 6 - 3);
-                actor.Transform.Rotation = Rotations.Facing(team == 0 ? Vector3.UnitX : -Vector3.UnitX);
-                var model = actor.Add<CharacterModelScript>();
-                model.Pelvis = new SceneObject("Pelvis", actor.Transform).Transform;
+                model.Transform.Rotation = Rotations.Facing(team == 0 ? Vector3.UnitX : -Vector3.UnitX);
+                model.Pelvis = new SceneObject("Pelvis", model.Transform).Transform;
                 model.Pelvis.LocalPosition = new Vector3(0, 1, 0);
-                model.player = new PlayerState { Type = team == 0 ? PlayerType.User : PlayerType.Opponent };
-                BattleCharacterController.Instance.PlayerModels[team][place] = teams[team][place] = model;
-                players[team].Add(model.player);
             }
-        }
-        Spawn<BoostController>();
-        Spawn<BattleSceneRegistry>().Register(new Fives(players));
-    }
+        );
 
     TimelinePlayer Shot(string package, string sheet)
     {
