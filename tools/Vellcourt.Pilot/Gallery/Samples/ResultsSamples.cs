@@ -107,6 +107,39 @@ static class ResultsSamples
         ResurrectionPopup.ShowPopup(1, null, null);
     }
 
+    /// <summary>The box of a missed star, locked and for sale at its price, beside one that a star opened.</summary>
+    [Sample("battle_postmatch_loot", Seconds = 1)]
+    static void Loot(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        Players.PlayerInfoScript.Profile.RankXP = 1_000_000;
+        var row = Engine.Ui.LayoutRect.Create("Boxes", stage.Canvas.Transform);
+        row.SceneObject.Add(new Engine.Ui.RowLayout { Spacing = 24, Alignment = Engine.Ui.Alignment.Centre });
+        row.SceneObject.Add(new Engine.Ui.LayoutElement { PreferredHeight = 180, PreferredWidth = 400 });
+        for (var i = 0; i < 2; i++)
+        {
+            var slot = Engine.Ui.LayoutRect.Create("Slot", row);
+            slot.SceneObject.Add(new Engine.Ui.LayoutElement { PreferredWidth = 156, PreferredHeight = 164 });
+            var box = Engine
+                .Templates.Instantiate("battle_postmatch_loot", slot)
+                .Get<PostMatchVictoryStarLootScript>()!;
+            box.Populate(
+                i,
+                new Players.RewardEntry("SoftCurrency", 400),
+                Core.MiscParams.LootOpenCost.ElementAtOrDefault(1),
+                isLocked: i == 1,
+                showAsPercentBoost: false
+            );
+            if (i == 0)
+                box.ShowWonLoot();
+            else
+            {
+                box.ShowLostLoot();
+                box.ShowUnlockButtonIfLocked();
+            }
+        }
+    }
+
     static Characters.CharacterItem[] PostMatchTeam(Showcase stage)
     {
         HubSamples.FrontEnd(stage);

@@ -24,7 +24,8 @@ static class PostMatchTemplates
 
     const float RewardScale = 0.7f;
     const float LootRewardScale = 0.5f;
-    const float LootSize = 112;
+    const float LootSize = 156;
+    const float LootHeight = 164;
     const int Slots = 3;
 
     [Template(PostMatchVictoryController.prefabName)]
@@ -47,7 +48,7 @@ static class PostMatchTemplates
             var loot = Row(Anchors("Loot", LootSize, out screen.starLoot_AttachPoints))
                 .Gap(Theme.Margin)
                 .Centred()
-                .Height(LootSize + 52);
+                .Height(LootHeight);
             var guaranteed = Group("Guaranteed")
                 .Size(ItemTileTemplate.Side)
                 .At(Alignment.Centre, 0, 40)
@@ -185,7 +186,7 @@ static class PostMatchTemplates
                 .Hidden();
             var lockGlyph = Icon("LockClosed", 28, Theme.Muted).At(Alignment.Centre, 0, -8).Hidden().Named("Locked");
             return Group("Loot", closed, open, reward, lockGlyph, odds, unlock)
-                .Size(LootSize, LootSize + 52)
+                .Size(LootSize, LootHeight)
                 .At(Alignment.Centre)
                 .Animates(out box.ShowSetupTween, Motion.Fade(closed, 0, 1, 0.15f))
                 .Animates(
