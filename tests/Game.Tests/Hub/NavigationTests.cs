@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
 
@@ -49,5 +50,22 @@ public sealed class NavigationTests : HubTest
         Assert.Equal(BottomMenuController.MENU_HISTORY_RECORD_MAX, Bar.GetHistoryCount());
         Assert.Equal([MenuType.Stats], Bar.GetMenuHistory(0));
         Assert.Null(Bar.GetMenuHistory(20));
+    }
+
+    [Fact]
+    public void A_screen_may_dim_the_title_strip_to_a_trace_and_the_next_one_brings_it_back()
+    {
+        Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
+        Pilot.Run(1);
+        Bar.SetTitle("!!HOME_MISSIONS", semiHideTitle: true);
+        Pilot.Run(0.5f);
+        Assert.True(Bar.IsSemiHidingTitleBar);
+        var strip = Bar.val_Title.SceneObject.Parent!.GetOrAdd<CanvasGroup>();
+        Assert.True(strip.Alpha < 0.5f, $"the strip stays dimmed, at {strip.Alpha}");
+
+        Bar.SetTitle("!!HOME_MISSIONS");
+        Pilot.Run(0.5f);
+        Assert.False(Bar.IsSemiHidingTitleBar);
+        Assert.True(strip.Alpha > 0.9f);
     }
 }

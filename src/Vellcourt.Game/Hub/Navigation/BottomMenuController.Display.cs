@@ -43,6 +43,16 @@ public sealed partial class BottomMenuController
     public UITweenController SwapInTitleTween = null!;
     public UITweenController ShowScrimTween = null!;
     public UITweenController HideScrimTween = null!;
+
+    /// <summary>Dim the title strip to a trace, and bring it back, for screens that want their top to themselves.</summary>
+    public UITweenController? SemiHideTitleTween;
+    public UITweenController? ShowSemiHidTitleTween;
+
+    /// <summary>The effect played on a badge that has just risen.</summary>
+    public string ButtonStackVfxPrefab = "";
+
+    /// <summary>The spinner of the chat list while it loads.</summary>
+    public SceneObject? Spinner_Root;
     public float tooltipDelay = 5;
 
     [NotCopied]
@@ -206,6 +216,26 @@ public sealed partial class BottomMenuController
 
     public void OnGlobalChatStackCountChanged(int count) { }
 
+    /// <summary>Plays the badge effect on a button, on the particle canvas so that it lies over the bar.</summary>
+    public void ButtonStackVFX(SceneObject button)
+    {
+        if (ButtonStackVfxPrefab.Length == 0 || !Battle.ParticleCanvasController.HasInstance)
+            return;
+        var effects = Battle.ParticleCanvasController.Instance;
+        var effect = Templates.Instantiate(ButtonStackVfxPrefab, button.Transform);
+        effect.Transform.SetParent(effects.Transform, keepWorldPose: true);
+        effect.ChangeLayer(effects.SceneObject.Layer);
+    }
+
+    /// <summary>The front end's background comes back to full light.</summary>
+    public void DelayBrightenGlobalBG()
+    {
+        if (GlobalBGScreenFadeController.HasInstance)
+            GlobalBGScreenFadeController.Instance.BrightenPanel(null, 0.2f);
+    }
+
+    public void SetLoadingSpinnerActive(bool on) => Spinner_Root?.SetActive(on);
+
     // The training-mission hint.
 
     bool checkTooltipAval() =>
@@ -281,7 +311,16 @@ public sealed partial class BottomMenuController
         {
             SwapOutTitleTween.PlayWithCallback(() => SetTitleAfterSwap(titleKey, showBackButton, showMissionButton));
         }
-        isSemiHidingTitleBar = semiHideTitle;
+        if (semiHideTitle && !isSemiHidingTitleBar)
+        {
+            SemiHideTitleTween?.Play();
+            isSemiHidingTitleBar = true;
+        }
+        else if (!semiHideTitle && isSemiHidingTitleBar)
+        {
+            ShowSemiHidTitleTween?.Play();
+            isSemiHidingTitleBar = false;
+        }
     }
 
     public void SetTitleAfterSwap(string titleKey, bool showBackButton, bool showMissionButton)
