@@ -1,0 +1,127 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Game.Tests.Boot;
+
+public sealed class StartUpDownloadTests : GameTest
+{
+    const string CarrierKey = QJAssetBundleDownloader.DOWNLOAD_VIA_CARRIER_DATA_WARNIUNG;
+
+    static QJAssetBundleDownloader Loader => QJAssetBundleDownloader.Instance;
+
+    static QJAssetBundleDownloaderUI Screen() =>
+        Templates.Get(QJAssetBundleDownloaderUI.TemplatePath).Instantiate().Get<QJAssetBundleDownloaderUI>()!;
+
+    void StartAssetLoader()
+    {
+        Scenes.LoadNow("AssetLoaderScene");
+        Host.RunUntil(() => Loader.DoneLoadingStartupBundles());
+    }
+
+    [Fact]
+    public void The_start_up_bundles_come_one_after_the_other_and_then_the_start_up_scene_opens()
+    {
+        StartAssetLoader();
+
+        Assert.Equal(
+            [null, "MUSIC", "qj_common", "qj_resources_tex", "qj_resources", "qj_scenes"],
+            Loader.StartUpAssetBundleList.Select(entry => entry?.Name)
+        );
+        Assert.Equal((6, 6, 5f), (Loader.loadCount, Loader.doneCount, Loader.currentLoadProgress));
+        Assert.True(ZVNAssetBundleManager.IsAssetBundleLoaded("qj_scenes"));
+        Assert.True(ZVNResourceManager.IsUsingAssetBundles());
+        // A computer is on a local network: the first download needs no answer, and later ones never ask.
+        Assert.Equal(1, Preferences.GetInt(CarrierKey));
+        Assert.True(Loader.GetProgressCallback(out _, out var progress));
+        Assert.Equal(1f, progress);
+
+        Host.RunUntil(() => SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.StartUp);
+        Assert.Equal("", Loader.nextSceneToLoad);
+        Assert.False(Loader.checkConnection);
+    }
+
+    [Fact]
+    public void A_new_client_version_empties_the_bundle_cache_and_the_same_one_keeps_it()
+    {
+        Preferences.SetString(QJAssetBundleDownloader.ClientVersionKey, "0.9");
+        var cached = Path.Combine(Folders.Cache, "Bundles", "keep.bundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllText(cached, "");
+        _ = Loader;
+        Assert.False(File.Exists(cached));
+        Assert.Equal(
+            SessionManager.GetClientVersionString(),
+            Preferences.GetString(QJAssetBundleDownloader.ClientVersionKey)
+        );
+    }
+
+    [Theory]
+    // warning shown, carrier answer, force hide, times completion was shown, progress, expected
+    [InlineData(true, 1, false, 0, 0.5f, false)]
+    [InlineData(false, null, false, 0, 0.5f, false)]
+    [InlineData(false, 0, false, 0, 0.5f, false)]
+    [InlineData(false, 1, false, 0, 0.5f, true)]
+    [InlineData(false, 1, false, 0, -1f, false)]
+    [InlineData(false, 1, true, 0, 0.5f, true)]
+    [InlineData(false, 1, true, 2, 1f, true)]
+    [InlineData(false, 1, true, 3, 1f, false)]
+    public void The_bar_shows_only_once_the_download_is_allowed_and_a_hidden_one_goes_after_showing_completion(
+        bool warning,
+        int? answer,
+        bool forceHide,
+        int doneShown,
+        float progress,
+        bool shown
+    )
+    {
+        if (answer is { } value)
+            Preferences.SetInt(CarrierKey, value);
+        var screen = Screen();
+        if (warning)
+            screen.ShowDownloadWarning();
+        (screen.ForceHideProgressBar, screen.progressBarDone) = (forceHide, doneShown);
+        Assert.Equal(shown, screen.ShouldDisplayProgressBar(progress));
+    }
+
+    [Fact]
+    public void Each_phase_fills_its_share_of_the_bar_and_the_connect_scene_starts_past_the_bundles()
+    {
+        Spawn<SceneFlowManager>();
+        var screen = Screen();
+        Assert.Equal(
+            0.1f + 0.1f + 0.6f,
+            Enumerable.Range(1, 3).Sum(phase => screen.GetSegmentRatio((ABLoadingPhase)phase)),
+            5
+        );
+        Assert.Equal(0.2f, screen.GetSegmentRatio(ABLoadingPhase.ServerLoading));
+        Assert.Equal(1f, screen.GetSegmentRatio(ABLoadingPhase.SceneLoading));
+        Assert.Equal(10, QJAssetBundleDownloaderUI.GetPhaseTotalProgress(ABLoadingPhase.None));
+
+        SceneFlowManager.Instance.mCurrentScene = SceneFlowManager.Scene.AssetLoader;
+        Loader.currentLoadProgress = 3;
+        screen.GetProgressCallback(out _, out var value);
+        Assert.Equal(0.1f * 3 / Loader.totalLoadProgress(), value, 5);
+
+        SceneFlowManager.Instance.mCurrentScene = SceneFlowManager.Scene.Loading;
+        screen.GetProgressCallback(out _, out value);
+        Assert.Equal(1f, value);
+        Assert.Equal(1f, screen.currentProgress);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_carrier_data_answer_is_stored_before_the_question_goes_and_a_refusal_quits(bool accept, int stored)
+    {
+        var screen = Screen();
+        screen.ShowDownloadWarning();
+        if (accept)
+            screen.OnClickDownloadWarningYes();
+        else
+            screen.OnClickDownloadWarningNo();
+        Host.RunUntil(() => !screen.IsDownloadWarningShown);
+        Assert.Equal(stored, Preferences.GetInt(CarrierKey));
+        Assert.Equal(!accept, GameLoop.IsQuitRequested);
+    }
+}

@@ -1,0 +1,27 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+static class StartUpSamples
+{
+    /// <summary>The question before a first download over a carrier's data network, which a computer never asks.</summary>
+    [Sample("StartUp/DownloadWarning")]
+    static void DownloadWarning(Showcase stage)
+    {
+        Preferences.SetInt(QJAssetBundleDownloader.DOWNLOAD_VIA_CARRIER_DATA_WARNIUNG, 0);
+        stage.Show<QJAssetBundleDownloaderUI>(QJAssetBundleDownloaderUI.TemplatePath).ShowDownloadWarning();
+    }
+
+    /// <summary>The start-up bar part-way through the start-up bundles.</summary>
+    [Sample("StartUp/DownloadBar")]
+    static void DownloadBar(Showcase stage)
+    {
+        Preferences.SetInt(QJAssetBundleDownloader.DOWNLOAD_VIA_CARRIER_DATA_WARNIUNG, 1);
+        var ui = stage.Show<QJAssetBundleDownloaderUI>(QJAssetBundleDownloaderUI.TemplatePath);
+        ui.fillBar!.FillAmount = 0.37f;
+        ui.dataLabel!.Text = ZVNLocalization.Get("!!LOADING");
+        ui.percentLabel!.Text = "37%";
+        ui.Enabled = false;
+    }
+}
