@@ -95,11 +95,7 @@ public sealed partial class QJAssetBundleDownloader
             RequestVersionFile();
 
         yield return Wait.Until(() => isGetFromS3Done);
-        var resources = ZVNResourceManager.Instance;
-        resources.assetBundleBaseURL = GetAssetBundleBaseURL();
-        resources.ODLassetBundleBaseURL = GetODLAssetBundleBaseURL();
-        resources.ODBassetBundleBaseURL = GetODBAssetBundleBaseURL();
-        resources.areBaseURLsLoaded = true;
+        GiveBaseUrlsToResources();
     }
 
     static void GetAssetBundleURLFromLocal()
