@@ -52,6 +52,11 @@ public sealed class PlayerAbilityPresentation : Component
         val_PlayerName.Text = moment ? "" : player.SportsCharacter?.GetFullName() ?? "";
         val_AbilityName.Text = moment ? "" : abilityName ?? "";
         val_MatchMomentText.Text = moment ? ZVNLocalization.Get(matchMomentText) : "";
+        ShowAbilityTween(callback);
+    }
+
+    public void ShowAbilityTween(Action? callback)
+    {
         isShowing = true;
         ShowTween.PlayWithCallback(callback);
         Sound.PlayOnce(showBannerSound);
@@ -62,9 +67,12 @@ public sealed class PlayerAbilityPresentation : Component
         if (!isShowing)
             return;
         isShowing = false;
-        HideTween.PlayWithCallback(() => copyTileAttachPoint.Transform.DestroyAllChildren());
+        HideTween.PlayWithCallback(ClearCopy);
         Sound.PlayOnce(hideBannerSound);
     }
+
+    /// <summary>The copy of the player's tile goes once the banner has left.</summary>
+    public void ClearCopy() => copyTileAttachPoint.Transform.DestroyAllChildren();
 }
 
 /// <summary>The chance of a shot, with a tick when it goes in.</summary>

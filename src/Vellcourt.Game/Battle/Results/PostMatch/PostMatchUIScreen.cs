@@ -1,5 +1,7 @@
 using System.Collections;
 using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -47,4 +49,38 @@ public abstract class PostMatchUIScreen : UIScreen
     public void OnClickStayAfterDeeplink() { }
 
     public void OnClickQuitAfterDeeplink() => PostMatchUtils.Exit();
+}
+
+/// <summary>What a victory summary's layout holds: the words, names, standings and war scores of both sides.</summary>
+public sealed class PostMatchSummaryVictory : Component
+{
+    public ZVNTextComponent? val_SpeechBubble;
+    public ZVNTextComponent? val_PlayerName;
+    public ZVNTextComponent? val_PlayerTagline;
+    public ZVNTextComponent? val_OpponentName;
+    public ZVNTextComponent? val_OpponentTagline;
+    public ZVNTextComponent? val_OpponentStanding;
+    public ZVNTextComponent? val_PlayerStanding;
+    public ZVNTextComponent? val_WinStreak;
+    public ZVNTextComponent? val_NextOpponent;
+    public SceneObject? prizeSpawnPoint;
+    public ZVNTextComponent? val_PlayerFactionName;
+    public ZVNTextComponent? val_OpponentFactionName;
+    public Engine.Ui.Image? img_PlayerFactionLogo;
+    public Engine.Ui.Image? img_OpponentFactionLogo;
+    public ZVNTextComponent? val_PlayerWarScore;
+    public ZVNTextComponent? val_OpponentWarScore;
+    public UITweenController? ShowTween;
+    public UITweenController? HideTween;
+}
+
+/// <summary>What a defeat summary's layout holds: its words, the health packs left, a reward and a tip.</summary>
+public sealed class PostMatchSummaryDefeat : Component
+{
+    public ZVNTextComponent? val_DefeatTitle;
+    public ZVNTextComponent? val_DefeatMessage;
+    public ZVNTextComponent? val_HealthPackCount;
+    public SceneObject? rewardSpawnPoint;
+    public PostMatchDefeatTip? defeatTip;
+    public UITweenController? ShowTween;
 }
