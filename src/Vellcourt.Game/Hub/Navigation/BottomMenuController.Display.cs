@@ -51,6 +51,11 @@ public sealed partial class BottomMenuController
     /// <summary>The effect played on a badge that has just risen.</summary>
     public string ButtonStackVfxPrefab = "";
 
+    /// <summary>The energies beside the bar on home, and the button into a match; a layout may leave them out.</summary>
+    public ResourceCounterBar? PVEResourceBar;
+    public ResourceCounterBar? PVPResourceBar;
+    public SceneObject? BattleButton;
+
     /// <summary>The spinner of the chat list while it loads.</summary>
     public SceneObject? Spinner_Root;
     public float tooltipDelay = 5;
@@ -88,6 +93,8 @@ public sealed partial class BottomMenuController
         if (UIManager.HasInstance)
             UIManager.Instance.onScreenPostUpdate += OnScreenPostUpdateProcess;
         OnGlobalChatClear();
+        PVEResourceBar?.PopulateResourceCounterBar("EnergyCurrency_PVE");
+        PVPResourceBar?.PopulateResourceCounterBar("EnergyCurrency_PVP");
         ApplyHubCounters();
     }
 
@@ -195,7 +202,13 @@ public sealed partial class BottomMenuController
     }
 
     /// <summary>The energy counters and the battle button stand beside the bar on the home screen alone.</summary>
-    void ApplyHubCounters() { }
+    void ApplyHubCounters()
+    {
+        var home = MainMenuStackRoot.isTop;
+        PVEResourceBar?.SceneObject.SetActive(home);
+        PVPResourceBar?.SceneObject.SetActive(home && IsMenuUnlocked(MenuType.PVPHub));
+        BattleButton?.SetActive(home);
+    }
 
     public void LockExpandButton(bool locked) => isExpandLocked = locked;
 
