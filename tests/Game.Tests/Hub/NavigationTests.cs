@@ -53,19 +53,20 @@ public sealed class NavigationTests : HubTest
     }
 
     [Fact]
-    public void A_screen_may_dim_the_title_strip_to_a_trace_and_the_next_one_brings_it_back()
+    public void A_screen_may_dim_the_title_to_a_trace_with_back_still_in_reach_and_the_next_one_brings_it_back()
     {
         Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
         Pilot.Run(1);
         Bar.SetTitle("!!HOME_MISSIONS", semiHideTitle: true);
         Pilot.Run(0.5f);
         Assert.True(Bar.IsSemiHidingTitleBar);
-        var strip = Bar.val_Title.SceneObject.Parent!.GetOrAdd<CanvasGroup>();
-        Assert.True(strip.Alpha < 0.5f, $"the strip stays dimmed, at {strip.Alpha}");
+        var words = Bar.val_Title.SceneObject.GetOrAdd<CanvasGroup>();
+        Assert.True(words.Alpha < 0.5f, $"the title stays dimmed, at {words.Alpha}");
+        Assert.Equal(1, Bar.standAloneCloseButton.GetOrAdd<CanvasGroup>().Alpha);
 
         Bar.SetTitle("!!HOME_MISSIONS");
         Pilot.Run(0.5f);
         Assert.False(Bar.IsSemiHidingTitleBar);
-        Assert.True(strip.Alpha > 0.9f);
+        Assert.True(words.Alpha > 0.9f);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class BottomMenuController
     public UITweenController ShowScrimTween = null!;
     public UITweenController HideScrimTween = null!;
 
-    /// <summary>Dim the title strip to a trace, and bring it back, for screens that want their top to themselves.</summary>
+    /// <summary>Dim the title's words to a trace, and bring them back; back and missions stay in reach.</summary>
     public UITweenController? SemiHideTitleTween;
     public UITweenController? ShowSemiHidTitleTween;
 

@@ -70,8 +70,11 @@ static class BottomMenuTemplate
                 title
                     .Animates(out bar.SwapOutTitleTween, Motion.Fade(new Node(bar.val_Title.SceneObject), 1, 0, 0.1f))
                     .Animates(out bar.SwapInTitleTween, Motion.Fade(new Node(bar.val_Title.SceneObject), 0, 1, 0.1f))
-                    .Animates(out bar.SemiHideTitleTween, Motion.Fade(title, 1, 0.25f))
-                    .Animates(out bar.ShowSemiHidTitleTween, Motion.Fade(title, 0.25f, 1));
+                    .Animates(out bar.SemiHideTitleTween, Motion.Fade(new Node(bar.val_Title.SceneObject), 1, 0.25f))
+                    .Animates(
+                        out bar.ShowSemiHidTitleTween,
+                        Motion.Fade(new Node(bar.val_Title.SceneObject), 0.25f, 1)
+                    );
                 var scrim = Box(Theme.Night).Fill().Faded(0).Named("Scrim");
                 scrim
                     .Animates(out bar.ShowScrimTween, Motion.Fade(scrim, 0, 1, 0.2f))
