@@ -68,7 +68,9 @@ public sealed class ManualHost : IHost, IDisposable
     public void Frame(float seconds = FrameSeconds, Action? draw = null)
     {
         var waited = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (!Background.WaitForAll(TimeSpan.FromMilliseconds(1)) && !LetsTimeOutrunWork())
+        // While time may outrun the work in flight, a frame does not wait for it even briefly: a stalled reply would
+        // cost every frame of its wait a millisecond.
+        while (!LetsTimeOutrunWork() && !Background.WaitForAll(TimeSpan.FromMilliseconds(1)))
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) > TimeSpan.FromMinutes(1))
                 throw new TimeoutException("Background work has not finished in a minute.");

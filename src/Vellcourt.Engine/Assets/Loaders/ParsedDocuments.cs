@@ -9,8 +9,8 @@ namespace Vellcourt.Engine.Assets;
 /// </summary>
 static class ParsedDocuments
 {
-    /// <summary>More than the models of a match and of the screens around it take together.</summary>
-    const long KeptBytes = 32 << 20;
+    /// <summary>The files of a match's shared body, both kits and the court, with room to spare.</summary>
+    const long KeptBytes = 8 << 20;
 
     static readonly LinkedList<Entry> Recent = [];
     static readonly Lock Guard = new();

@@ -100,7 +100,9 @@ public sealed partial class SessionManager
     void OnPinged(JsonMap? reply, System.Net.HttpStatusCode status)
     {
         ZVNHttpHealthMonitor.UpdateStatus(status);
-        AuthManager.Instance.vqServer.lastServerResponseDateTime = Time.UtcNow;
+        // A ping that was slow to come back may land after a reload, before the new session has its connection.
+        if (AuthManager.Instance.vqServer is { } server)
+            server.lastServerResponseDateTime = Time.UtcNow;
         if (JUWaitIndicator.HasInstance && JUWaitIndicator.Instance is { Enabled: true, Shown: true } indicator)
             indicator.Hide();
     }
