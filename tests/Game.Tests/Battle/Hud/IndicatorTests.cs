@@ -88,3 +88,48 @@ public sealed class IndicatorTests : GameTest
         Assert.False(heal.Exists());
     }
 }
+
+public sealed class PeriodSummaryTests : GameTest
+{
+    public PeriodSummaryTests() => LoadTables();
+
+    [Theory]
+    [InlineData(-1, true, false, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void A_period_line_shows_its_name_scores_and_clock_and_whether_it_is_over_now_or_to_come(
+        int when,
+        bool past,
+        bool present,
+        bool future
+    )
+    {
+        var tile = Templates.Instantiate(PeriodSummaryTemplates.PeriodPath).Get<BattleHudGamePeriodTile>()!;
+        tile.Populate(2, 44, 36, when, 305);
+        Assert.Equal(
+            ("2nd", "44", "36", "5:05"),
+            (
+                tile.val_GamePeriodName[0].Text.ToLowerInvariant(),
+                tile.val_ScorePlayer[0].Text,
+                tile.val_ScoreOpponent[0].Text,
+                tile.val_GameClock.Text
+            )
+        );
+        Assert.Equal(
+            (past, present, future),
+            (tile.pastRoot.IsActiveSelf, tile.presentRoot.IsActiveSelf, tile.futureRoot.IsActiveSelf)
+        );
+    }
+
+    [Fact]
+    public void A_simulated_players_points_add_up_and_his_marker_starts_hidden()
+    {
+        var tile = Templates.Instantiate(PeriodSummaryTemplates.SimCharacterPath).Get<BattleHudGameSimCharacterTile>()!;
+        Assert.False(tile.statusEffectRoot.IsActiveSelf);
+        tile.SetPointsEarned(4);
+        tile.AddPointsEarned(3);
+        Assert.Equal((7, "7"), (tile.pointsEarned, tile.statLabel.Text));
+        tile.ShowStatusEffect(true);
+        Assert.True(tile.statusEffectRoot.IsActiveSelf);
+    }
+}

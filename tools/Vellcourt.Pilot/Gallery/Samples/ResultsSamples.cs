@@ -140,6 +140,37 @@ static class ResultsSamples
         }
     }
 
+    /// <summary>A match's periods, one over, one under way and one to come, over a simulated period's players.</summary>
+    [Sample(PeriodSummaryTemplates.PeriodPath, Seconds = 1)]
+    static void Periods(Showcase stage)
+    {
+        var team = PostMatchTeam(stage);
+        var column = Engine.Ui.LayoutRect.Create("Periods", stage.Canvas.Transform);
+        column.SceneObject.Add(new Engine.Ui.ColumnLayout { Spacing = 8, Alignment = Engine.Ui.Alignment.Centre });
+        column.SceneObject.Add(new Engine.Ui.LayoutElement { PreferredHeight = 400, PreferredWidth = 520 });
+        foreach (var (period, when) in new[] { (1, -1), (2, 0), (3, 1) })
+        {
+            var tile = Engine
+                .Templates.Instantiate(PeriodSummaryTemplates.PeriodPath, column)
+                .Get<BattleHudGamePeriodTile>()!;
+            tile.Populate(period, 20 * period + 4, 18 * period, when, when > 0 ? 720 : 305);
+            tile.PopulateColors(Ui.Theme.Amber, Ui.Theme.Bad);
+        }
+        var row = Engine.Ui.LayoutRect.Create("Players", column);
+        row.SceneObject.Add(new Engine.Ui.RowLayout { Spacing = 8, Alignment = Engine.Ui.Alignment.Centre });
+        row.SceneObject.Add(new Engine.Ui.LayoutElement { PreferredHeight = 110, PreferredWidth = 520 });
+        var points = 2;
+        foreach (var character in team)
+        {
+            var player = new PlayerState();
+            player.Init(ZVNCore.PlayerType.User, character, null);
+            Engine
+                .Templates.Instantiate(PeriodSummaryTemplates.SimCharacterPath, row)
+                .Get<BattleHudGameSimCharacterTile>()!
+                .Populate(player, points += 3);
+        }
+    }
+
     static Characters.CharacterItem[] PostMatchTeam(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
