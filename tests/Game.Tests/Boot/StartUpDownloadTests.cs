@@ -42,6 +42,31 @@ public sealed class StartUpDownloadTests : GameTest
     }
 
     [Fact]
+    public void A_full_disk_stops_the_start_up_at_a_message_whose_retry_downloads_the_same_bundle()
+    {
+        ZVNAssetBundleManager.DiskSpace = () => (100, 1000);
+        Scenes.LoadNow("AssetLoaderScene");
+        Host.RunUntil(() => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive);
+        Assert.Equal(
+            ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY_NO_SPACE"),
+            SimplePopupController.Instance.Body.Text.Trim()
+        );
+        Assert.Equal((1, 0), (Loader.loadCount, Loader.doneCount));
+        TakeErrors();
+
+        // Still full: the same message again, and nothing downloaded.
+        SimplePopupController.Instance.OnClickYes();
+        Host.RunUntil(() => SimplePopupController.Instance.IsActive);
+        Assert.Equal((1, 0), (Loader.loadCount, Loader.doneCount));
+        TakeErrors();
+
+        ZVNAssetBundleManager.DiskSpace = () => (100_000, 200_000);
+        SimplePopupController.Instance.OnClickYes();
+        Host.RunUntil(() => Loader.DoneLoadingStartupBundles());
+        Assert.Equal((6, 6), (Loader.loadCount, Loader.doneCount));
+    }
+
+    [Fact]
     public void A_new_client_version_empties_the_bundle_cache_and_the_same_one_keeps_it()
     {
         Preferences.SetString(QJAssetBundleDownloader.ClientVersionKey, "0.9");

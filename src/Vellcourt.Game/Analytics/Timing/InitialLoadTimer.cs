@@ -73,7 +73,9 @@ public sealed class InitialLoadTimer : ZVNSingleton<InitialLoadTimer>
             return;
 
         var (reserved, allocated) = (Environment.WorkingSet, GC.GetTotalMemory(forceFullCollection: false));
-        // TODO(Assets): the progress of QJAssetBundleDownloaderUI, while that screen exists.
+        var progress = 0f;
+        if (QJAssetBundleDownloaderUI.HasInstance)
+            QJAssetBundleDownloaderUI.Instance.GetProgressCallback(out _, out progress);
         loadTimeInfos.Add(
             new(
                 startupTotalCount++,
@@ -81,7 +83,7 @@ public sealed class InitialLoadTimer : ZVNSingleton<InitialLoadTimer>
                 Scenes.Current.Name,
                 phaseTime,
                 totalTime,
-                progressBar: 0,
+                progressBar: progress,
                 reserved,
                 allocated,
                 reserved - allocated

@@ -474,6 +474,21 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     public float GetCharacterAssetBundleProgress() =>
         requiredCharacterBundles.Count == 0 ? 1 : (float)characterIndex / requiredCharacterBundles.Count;
 
-    // TODO(Assets): start the loading tips of a kind over the screen, until the slide show is stopped.
-    public static void StartSlideShow(string kind) { }
+    /// <summary>Starts the loading tips of a kind over the screen, until the slide show is stopped.</summary>
+    public static void StartSlideShow(TipsType tipType)
+    {
+        if (!SlideShowController.HasInstance)
+            Templates.Instantiate(SlideShowController.TemplatePath, null);
+        SlideShowController.Instance.TriggerSlideShow(tipType);
+    }
+
+    /// <inheritdoc cref="StartSlideShow(TipsType)"/>
+    public static void StartSlideShow(string kind) =>
+        StartSlideShow(Enum.TryParse<TipsType>(kind, ignoreCase: true, out var type) ? type : TipsType.Common);
+
+    public static void StopSlideShow()
+    {
+        if (SlideShowController.HasInstance)
+            SlideShowController.Instance.StopSlideShow(null);
+    }
 }

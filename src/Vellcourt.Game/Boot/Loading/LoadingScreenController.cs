@@ -47,7 +47,7 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
 
     public bool ReadyToMoveForward { get; private set; }
 
-    public bool isDoneGeneratingLoadList { get; private set; }
+    public bool isDoneGeneratingLoadList { get; internal set; }
 
     public bool IsPreloadDone() => shouldLoadCount == doneLoadingCount;
 
