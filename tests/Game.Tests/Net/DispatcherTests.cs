@@ -40,6 +40,22 @@ public sealed class DispatcherTests : GameTest
         TakeErrors();
     }
 
+    /// <summary>A request that ends well but with a body that is not an answer has failed, and can be tried again.</summary>
+    [Theory]
+    [InlineData("""{"success":true,"data":[[8001,0""", 200, 500)]
+    [InlineData("[1,2]", 200, 500)]
+    [InlineData("", 200, 200)]
+    [InlineData("""{"success":true}""", 200, 200)]
+    [InlineData("<html>", 503, 503)]
+    public void A_reply_that_is_no_answer_counts_as_a_failed_request(string reply, int status, int seen)
+    {
+        HttpStatusCode? heard = null;
+        ZVNWebRequestManager.JsCallback((_, answered) => heard = answered)(reply, (HttpStatusCode)status);
+
+        Assert.Equal((HttpStatusCode)seen, heard);
+        TakeErrors();
+    }
+
     [Fact]
     public void Ten_thousand_mutated_replies_lose_no_callback()
     {

@@ -16,7 +16,7 @@ public sealed class FaultRun(PilotOptions options)
 
     /// <summary>
     /// The main road: a first launch, a returning one to home, a season game from the hub to its results and back, the
-    /// start of the playoffs with their first game, and the season's prize.
+    /// start of the playoffs with their first game, and the title game with the season's prize and the next season.
     /// </summary>
     public static readonly Stretch[] Road =
     [
@@ -81,6 +81,7 @@ public sealed class FaultRun(PilotOptions options)
         road["home"] = road["game"] = Keep(work, "home");
         if (!toTheEnd)
             return road;
+        string? previous = null;
         for (var step = 0; step < MostSteps && !(road.ContainsKey("playoffs") && road.ContainsKey("claim")); step++)
         {
             // Each launch plays on to the end of a game: a button's screens are the game's own until then.
@@ -93,9 +94,11 @@ public sealed class FaultRun(PilotOptions options)
                 while (CrashRun.ShownGames(did[^1]).Count == 0 && did.Count < MostSteps);
             }
             if (did[0] is "StartPlayoffs" && !road.ContainsKey("playoffs"))
-                road["playoffs"] = Keep(before, "playoffs");
-            else if (did[0] is "Claim" && !road.ContainsKey("claim"))
-                road["claim"] = Keep(before, "claim");
+                road["playoffs"] = before;
+            // The launch before the next season's first played the title game and was given the season's prize.
+            else if (did[0] is "NextSeason" && previous is not null && !road.ContainsKey("claim"))
+                road["claim"] = previous;
+            previous = before;
         }
         foreach (var stretch in Road.Where(stretch => !road.ContainsKey(stretch.Name)))
             throw new PilotException($"The road never reached the {stretch.Name} in {MostSteps} steps.");

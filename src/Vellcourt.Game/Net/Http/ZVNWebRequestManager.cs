@@ -32,8 +32,9 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
     public static JsonStringHandler JsCallback(JsonResponseHandler? callback) =>
         (text, status) =>
         {
+            // A body cut short reads as nothing, like an empty one, but it is no answer: the request failed.
             var reply = Json.Deserialize(text);
-            if (reply is not (null or JsonMap))
+            if (reply is not (null or JsonMap) || (reply is null && !string.IsNullOrWhiteSpace(text)))
             {
                 Log.Warning($"expecting JSON response, but could not deserialize: {NetLog.Safe(text)}");
                 reply = new JsonMap();
