@@ -112,7 +112,7 @@ public sealed class FaultRun(PilotOptions options)
         if (Directory.Exists(work))
             Directory.Delete(work, recursive: true);
         Copy(start, work);
-        var where = $"the {stretch.Name}'s request {spared + 1} failing by {fault.Kind}";
+        var where = $"request {spared + 1} of the {stretch.Name} failing by {fault.Kind}";
         var printed = new StringWriter();
         bool struck;
         string? path;
