@@ -50,7 +50,7 @@ public partial class BattleGameQVA
             Log.Error("cannot use consumable during gameState: " + gameState);
             return;
         }
-        var consumable = Consumables.FirstOrDefault(state => state.ConsumableID == consumableID);
+        var consumable = Consumables.FirstOrDefault(state => state.consumableId == consumableID);
         if (consumable is null || consumable.quantity < 1)
         {
             Log.Error("consumable is missing or out of stock: " + consumableID);
@@ -69,7 +69,7 @@ public partial class BattleGameQVA
 
     public void UseConsumableApproved(ConsumableAbilityState consumable)
     {
-        QJAnalyticsManager.Instance.AddBattleConsumableUsed(consumable.Index, consumable.ConsumableID ?? "");
+        QJAnalyticsManager.Instance.AddBattleConsumableUsed(consumable.Index, consumable.consumableId ?? "");
         if (consumable.quantity > 0)
             consumable.quantity--;
         StartRoutine(UseAbilityAsync(consumable, null));

@@ -2,12 +2,27 @@ using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
-// TODO(Items): the server side of consumables.
-public sealed class ConsumableServerController
+/// <summary>Spends consumables on the server, one at a time, as the player fires them in a match.</summary>
+public sealed class ConsumableServerController(ConsumableFeature feature) : GameFeatureLegacyServerController(feature)
 {
+    public const string USE_CONSUMABLE = "qj_consumables/use_consumable/";
+
     /// <summary>The reply that tells whether a consumable was used.</summary>
     public const int USE_CONSUMABLE_MSG = 3200;
 
-    // TODO(Items): post "qj_consumables/use_consumable/" with "consumable_id", blocking until message 3200 arrives.
-    public void UseConsumable(string consumableId, bool doBlock, MessageCallback? callback) { }
+    public void UseConsumable(string consumableId, bool doBlock, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            USE_CONSUMABLE,
+            new() { ["consumable_id"] = consumableId },
+            callback,
+            doBlock ? USE_CONSUMABLE_MSG : NoBlock
+        );
+
+    /// <summary>The server's count of the currency is the truth; the reply only needs its error read.</summary>
+    [CommMessageHandler(USE_CONSUMABLE_MSG)]
+    void ProcessUseConsumable(int messageType, MessageCursor payload)
+    {
+        if (JUMultiplayer.Instance.GetMessageResponse(messageType) is { errorCode: < 0 } response)
+            JUMultiplayer.LogErrorToConsole(response, messageType);
+    }
 }

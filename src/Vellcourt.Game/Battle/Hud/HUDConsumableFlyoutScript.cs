@@ -44,7 +44,7 @@ public sealed class HUDConsumableFlyoutScript : Component
         for (var slot = 0; slot < SlotCount; slot++)
         {
             var state = consumables.ElementAtOrDefault(slot);
-            var has = state is not null && !string.IsNullOrEmpty(state.ConsumableID);
+            var has = state is not null && !string.IsNullOrEmpty(state.consumableId);
             if (slot < tileParents.Length || tileParents.Length < 2)
                 Anchor(slot).SceneObject.SetActive(has || (tileParents.Length < 2 && consumables.Count > 0));
             if (!has)
@@ -173,7 +173,7 @@ public sealed class HUDConsumableFlyoutTileScript : Component
     public ConsumableAbilityState? consumableAbility { get; private set; }
     public Button? ConsumableButton { get; private set; }
     public HUDConsumableFlyoutScript? hudConsumableFlyoutScript { get; private set; }
-    public string consumableId => consumableAbility?.ConsumableID ?? "";
+    public string consumableId => consumableAbility?.consumableId ?? "";
 
     protected override void OnCreate() => ConsumableButton = SceneObject.Get<Button>();
 
@@ -252,7 +252,7 @@ static class ConsumableTexts
 
     /// <summary>A consumable is named after the currency that counts it.</summary>
     public static string NameOf(this ConsumableAbilityState state) =>
-        Players.CurrencyDataManager.Instance.Lookup(state.ConsumableID)?.CurrencyName ?? "";
+        state.consumableData?.ConsumableCurrency?.CurrencyName ?? "";
 
     public static string DescriptionOf(this ConsumableAbilityState state) =>
         state.Item?.GetParsedDescription(state) ?? "";

@@ -38,7 +38,7 @@ public class DZPowerupScript : AbilityTriggerScript
     {
         if (
             ConsumableFeature.IfActive is not { } feature
-            || abilityState is not ConsumableAbilityState { ConsumableID: { Length: > 0 } id }
+            || abilityState is not ConsumableAbilityState { consumableId: { Length: > 0 } id }
         )
             return false;
         Game?.CancelSelectGridCell(false);

@@ -67,7 +67,7 @@ public class AbilityData : LoadableData
     public bool FreezePinMeter { get; protected set; }
 
     [Column("bb")]
-    public bool IsTeamEffect { get; private set; }
+    public bool IsTeamEffect { get; protected set; }
 
     [Column("si")]
     public bool IsSimpleAbility { get; private set; }

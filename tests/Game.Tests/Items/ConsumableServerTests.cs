@@ -1,0 +1,56 @@
+using Vellcourt.Server.Items;
+using ZVN.GameFeatures;
+
+namespace Game.Tests.Items;
+
+/// <summary>Firing a consumable spends one on the server, only in an open match and only of one that is owned.</summary>
+public sealed class ConsumableServerTests : OnlineTest
+{
+    public ConsumableServerTests()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        controller = new(new ConsumableFeature());
+    }
+
+    readonly ConsumableServerController controller;
+
+    int Drinks() => OnServer(player => player.Call.Get<Wallet>()["Consumable_SportsDrink"]);
+
+    bool Use(string id) => Link.Await(done => controller.UseConsumable(id, doBlock: false, done)).Success;
+
+    [Fact]
+    public void A_consumable_costs_one_of_its_currency_in_a_match_and_none_is_spent_otherwise()
+    {
+        var owned = Drinks();
+        Assert.True(owned > 0);
+        Assert.False(Use("SportsDrink"));
+        Assert.Equal(-3008, (int?)ErrorOf(ConsumableServerController.USE_CONSUMABLE_MSG));
+        TakeErrors();
+
+        Assert.True(
+            Post(
+                "qj_match/match/start_match",
+                new()
+                {
+                    ["wrestler_ids"] = "{}",
+                    ["match_type"] = "pve",
+                    ["book_id"] = "Default",
+                    ["difficulty"] = 0,
+                    ["league_id"] = "L1",
+                    ["quest_id"] = "Q1",
+                }
+            ).Success
+        );
+        Assert.True(Use("SportsDrink"));
+        Assert.Equal(owned - 1, Drinks());
+
+        Assert.False(Use("Nowhere"));
+        Assert.False(Use("'; DROP TABLE battles; --"));
+        for (var left = owned - 1; left > 0; left--)
+            Assert.True(Use("SportsDrink"));
+        Assert.False(Use("SportsDrink"));
+        Assert.Equal(0, Drinks());
+        TakeErrors();
+    }
+}
