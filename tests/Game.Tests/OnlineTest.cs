@@ -31,6 +31,23 @@ public abstract class OnlineTest : GameTest
     protected Outcome Post(string path, Dictionary<string, object?>? fields = null) =>
         Link.Send((session, callback) => Multiplayer.Multiplayer.GenericRequest(session, path, fields, callback));
 
+    /// <summary>Opens a league match on the server for the logged-in player.</summary>
+    protected void StartLeagueMatch() =>
+        Assert.True(
+            Post(
+                "qj_match/match/start_match",
+                new()
+                {
+                    ["wrestler_ids"] = "{}",
+                    ["match_type"] = "pve",
+                    ["book_id"] = "Default",
+                    ["difficulty"] = 0,
+                    ["league_id"] = "L1",
+                    ["quest_id"] = "Q1",
+                }
+            ).Success
+        );
+
     /// <summary>The code with which the last message of a type came.</summary>
     protected static CordavelErrorCode? ErrorOf(int messageType) =>
         (CordavelErrorCode?)JUMultiplayer.Instance.GetMessageResponse(messageType)?.errorCode;

@@ -28,20 +28,7 @@ public sealed class ConsumableServerTests : OnlineTest
         Assert.Equal(-3008, (int?)ErrorOf(ConsumableServerController.USE_CONSUMABLE_MSG));
         TakeErrors();
 
-        Assert.True(
-            Post(
-                "qj_match/match/start_match",
-                new()
-                {
-                    ["wrestler_ids"] = "{}",
-                    ["match_type"] = "pve",
-                    ["book_id"] = "Default",
-                    ["difficulty"] = 0,
-                    ["league_id"] = "L1",
-                    ["quest_id"] = "Q1",
-                }
-            ).Success
-        );
+        StartLeagueMatch();
         Assert.True(Use("SportsDrink"));
         Assert.Equal(owned - 1, Drinks());
 

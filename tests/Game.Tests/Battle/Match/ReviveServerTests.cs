@@ -36,21 +36,7 @@ public sealed class ReviveServerTests : OnlineTest
             ["battle_id"] = "b1",
         };
 
-    void Start() =>
-        Assert.True(
-            Post(
-                "qj_match/match/start_match",
-                new()
-                {
-                    ["wrestler_ids"] = "{}",
-                    ["match_type"] = "pve",
-                    ["book_id"] = "Default",
-                    ["difficulty"] = 0,
-                    ["league_id"] = "L1",
-                    ["quest_id"] = "Q1",
-                }
-            ).Success
-        );
+    void Start() => StartLeagueMatch();
 
     [Fact]
     public void A_revive_costs_each_player_by_rarity_and_the_next_one_more_and_a_repeat_is_refused_unpaid()
