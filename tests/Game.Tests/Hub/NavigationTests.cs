@@ -69,4 +69,30 @@ public sealed class NavigationTests : HubTest
         Assert.False(Bar.IsSemiHidingTitleBar);
         Assert.True(words.Alpha > 0.9f);
     }
+
+    [Fact]
+    public void Collected_coins_fly_into_a_counter_over_the_bar_which_counts_up_goes_and_frees_the_input()
+    {
+        var done = 0;
+        var coins = Vellcourt.Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
+        Bar.StartFlyIcon(
+            MenuType.Main,
+            "SoftCurrency",
+            TopMenuController.Instance.PlayerXP_Root.Transform,
+            coins - 250,
+            "",
+            3,
+            () => done++,
+            UseInputLock: true
+        );
+        Pilot.Run(0.1f);
+        Assert.True(Bar.FlyIconTargetBar!.SceneObject.IsActive);
+        Assert.True(InputLock.IsLocked());
+
+        Pilot.Run(6);
+        Assert.Equal(1, done);
+        Assert.False(Bar.FlyIconTargetBar.SceneObject.IsActive);
+        Assert.False(Bar.IsFlying);
+        Assert.False(InputLock.IsLocked());
+    }
 }

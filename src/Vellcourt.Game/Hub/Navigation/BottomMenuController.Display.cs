@@ -399,7 +399,10 @@ public sealed partial class BottomMenuController
 
     public void OnScreenPostUpdateProcess(UIScreen screen) { }
 
-    /// <summary>Flies collected currency into its counter; here the counters are always in view, so it ends at once.</summary>
+    /// <summary>
+    /// Flies collected currency from where it was won into a counter over the bar, which counts up and goes; away from
+    /// home the bar comes up for it and goes down again.
+    /// </summary>
     public void StartFlyIcon(
         MenuType menu,
         string currencyID,
@@ -409,7 +412,81 @@ public sealed partial class BottomMenuController
         int numberOfIcons,
         Action? completion,
         bool UseInputLock
-    ) => completion?.Invoke();
+    )
+    {
+        if (FlyIconTargetBar is null)
+        {
+            completion?.Invoke();
+            return;
+        }
+        flyIconCo?.Stop();
+        flyIconCo = StartRoutine(
+            FlyIconSequence(
+                menu,
+                currencyID,
+                source,
+                startingCount,
+                sourceText,
+                numberOfIcons,
+                completion,
+                UseInputLock
+            )
+        );
+    }
+
+    IEnumerator FlyIconSequence(
+        MenuType menu,
+        string currencyID,
+        Transform source,
+        int startingCount,
+        string sourceText,
+        int numberOfIcons,
+        Action? completion,
+        bool useInputLock
+    )
+    {
+        var target = FlyIconTargetBar!;
+        using var hold = useInputLock ? InputLock.Hold() : default;
+        target.SceneObject.SetActive(true);
+        if (menu == MenuType.Inventory && InventoryButton is not null)
+            target.Transform.Position = target.Transform.Position with { X = InventoryButton.Transform.Position.X };
+        target.PopulateResourceCounterBar(currencyID);
+        yield return null;
+        var home = MainMenuStackRoot.isTop;
+        if (!home)
+        {
+            ShowTween.Play();
+            yield return Wait.Seconds(0.2f);
+        }
+        for (var frame = 0; frame < 100 && !target.isFlyIconImageReady; frame++)
+            yield return null;
+        isFlying = true;
+        target.TriggerFlyIcons(source.SceneObject, startingCount, sourceText, numberOfIcons, completion);
+        yield return null;
+        while (target.IsAnimating)
+            yield return null;
+        target.SceneObject.SetActive(false);
+        isFlying = false;
+        if (!home)
+        {
+            HideTween.Play();
+            yield return Wait.Seconds(0.2f);
+        }
+        flyIconCo = null;
+    }
+
+    /// <summary>The counter that collected currency flies into, and the buttons whose place it may take.</summary>
+    public ResourceCounterBar? FlyIconTargetBar;
+    public SceneObject? InventoryButton;
+    public SceneObject? TeamButton;
+
+    [NotCopied]
+    Routine? flyIconCo;
+
+    [NotCopied]
+    bool isFlying;
+
+    public bool IsFlying => isFlying;
 
     /// <summary>Where map-experience fly-ins go: faction experience to the club button.</summary>
     public enum MapExperienceType

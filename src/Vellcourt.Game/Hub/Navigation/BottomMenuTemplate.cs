@@ -19,6 +19,7 @@ static class BottomMenuTemplate
                 var buttons = Row(
                         HubButton("Events", "Calendar", "!!NAV_EVENTS", bar.OnClickEvents, bar.ButtonSelectedRoots),
                         HubButton("Roster", "People", "!!NAV_ROSTER", bar.OnClickRoster, bar.ButtonSelectedRoots)
+                            .Into(out bar.TeamButton)
                             .Over(BadgeSpot().Into(out bar.teamStackSpawner)),
                         HubButton("Home", "Home", "!!NAV_HOME", bar.OnClickHome, bar.ButtonSelectedRoots),
                         HubButton("Club", "Shield", "!!NAV_CLUB", bar.OnClickAllianceMenu, bar.ButtonSelectedRoots)
@@ -83,6 +84,10 @@ static class BottomMenuTemplate
                     "Anchors",
                     Space(1).Into(out bar.newMissionIconDestination).At(Alignment.Bottom, 0, 44),
                     Space(1).Into(out bar.FTUEmissionHintSpawnTarget).At(Alignment.TopRight, 40, 112),
+                    Embed(Players.ResourceCounterBar.PREFAB_NAME)
+                        .At(Alignment.Bottom, 0, Theme.BottomBarHeight + 12)
+                        .Hidden()
+                        .Into(out bar.FlyIconTargetBar),
                     BadgeSpot().Into(out bar.missionStackSpawner_2).Hidden()
                 );
                 return Layer(CanvasOrder.MenuBars, strip2, chat, strip, hidden);
