@@ -133,3 +133,25 @@ public sealed class PeriodSummaryTests : GameTest
         Assert.True(tile.statusEffectRoot.IsActiveSelf);
     }
 }
+
+public sealed class IconPreloaderTests : GameTest
+{
+    public IconPreloaderTests() => LoadTables();
+
+    [Fact]
+    public void An_icon_asked_for_twice_while_it_loads_loads_once_and_one_that_cannot_load_leaves_nothing_behind()
+    {
+        var preloader = Spawn<BattleIconPreloader>();
+        var coins = new Vellcourt.Players.RewardEntry("SoftCurrency", 10);
+        preloader.CacheRewardEntrySprite(coins);
+        preloader.CacheRewardEntrySprite(coins);
+        Assert.True(preloader.IsLoading());
+        Assert.Single(preloader.busyImages);
+
+        // Without the picture server here the load fails: the entry may be asked for again, and no sprite is kept.
+        Host.RunUntil(() => !preloader.IsLoading(), limitSeconds: 5);
+        Assert.Empty(preloader.loadingRewardEntries);
+        Assert.Null(preloader.GetCachedRewardEntrySprite(coins));
+        Assert.Empty(preloader.Transform.Children);
+    }
+}
