@@ -60,6 +60,34 @@ public sealed class PopupTests : UiTest
         Assert.False(Sees("Visit"));
     }
 
+    [Fact]
+    public void The_two_button_menu_runs_a_choice_once_and_a_disabled_button_is_greyed_and_dead()
+    {
+        Popups.ShowContext(
+            Display.Size / 2,
+            "Trade",
+            "Release",
+            () => heard.Add("trade"),
+            () => heard.Add("release"),
+            button1Disabled: true
+        );
+        Do("run 0.3");
+        Assert.False(Popups.Context1Label.GetInParent<Vellcourt.Engine.Ui.Button>()!.Interactable);
+        Assert.NotEqual(Popups.Context0Label.Color, Popups.Context1Label.Color);
+        Do("tap \"Trade\"");
+        Assert.Equal(["trade"], heard);
+        Assert.False(Sees("Trade"));
+
+        // The close area runs nothing, and a new menu starts with both buttons alive.
+        Popups.ShowContext(Display.Size / 2, "Trade", "Release", () => heard.Add("trade"), () => heard.Add("release"));
+        Do("run 0.1");
+        Assert.True(Popups.Context1Label.GetInParent<Vellcourt.Engine.Ui.Button>()!.Interactable);
+        Popups.OnContextCloseClicked();
+        Do("run 0.3");
+        Assert.Equal(["trade"], heard);
+        Assert.False(Sees("Release"));
+    }
+
     [Theory]
     [InlineData("input")]
     [InlineData("banner")]

@@ -14,7 +14,13 @@ public sealed partial class SimplePopupController
     public ZVNTextComponent SimpleNotice = null!;
     public UITweenController ShowNoticeTween = null!;
     public UITweenController HideNoticeTween = null!;
+    public LayoutRect ContextMenu = null!;
+    public ZVNTextComponent Context0Label = null!;
+    public ZVNTextComponent Context1Label = null!;
+    public UITweenController ShowContextTween = null!;
+    public UITweenController HideContextTween = null!;
     public LayoutRect NewContextMenu = null!;
+    public LayoutRect NewContext_Root = null!;
     public UITweenController ShowNewContextTween = null!;
     public UITweenController HideNewContextTween = null!;
 
@@ -22,6 +28,13 @@ public sealed partial class SimplePopupController
     public List<Button> ButtonSource = [];
 
     Routine? NoticeCoroutine;
+    PopupButtonCallback? mContext0Callback;
+    PopupButtonCallback? mContext1Callback;
+    Button? context0Button;
+    Button? context1Button;
+    readonly List<Action?> contextActions = [];
+    int clickedContextIndex = -1;
+    Action? postTweenContextAction;
 
     /// <summary>Floats a short text above the pointer.</summary>
     public void ShowNotice(string notice, float time = 1) =>
@@ -47,37 +60,99 @@ public sealed partial class SimplePopupController
         bool button1Disabled = false
     )
     {
-        OpenContextMenu(
-            screenPosition,
-            () =>
-            {
-                AddContextButton(nameButton0, ButtonColor.Blue, () => Choose(button0Callback)).Interactable =
-                    !button0Disabled;
-                AddContextButton(nameButton1, ButtonColor.Blue, () => Choose(button1Callback)).Interactable =
-                    !button1Disabled;
-            }
-        );
+        FindContextParts();
+        Context0Label.Text = nameButton0;
+        Context1Label.Text = nameButton1;
+        SetContextButtonDisabled(context0Button, button0Disabled);
+        SetContextButtonDisabled(context1Button, button1Disabled);
+        PlaceOnScreen(ContextMenu, screenPosition);
+        (mContext0Callback, mContext1Callback) = (button0Callback, button1Callback);
+        ShowContextTween.Play();
+    }
 
-        void Choose(PopupButtonCallback? callback)
-        {
-            CloseContextMenu(null);
-            callback?.Invoke();
-        }
+    public void OnContextButton0()
+    {
+        var callback = mContext0Callback;
+        mContext0Callback = null;
+        callback?.Invoke();
+        HideContextTween.Play();
+    }
+
+    public void OnContextButton1()
+    {
+        var callback = mContext1Callback;
+        mContext1Callback = null;
+        callback?.Invoke();
+        HideContextTween.Play();
+    }
+
+    public void OnContextCloseClicked() => HideContextTween.Play();
+
+    /// <summary>The button of each two-button label: on its object or the nearest parent that has one.</summary>
+    void FindContextParts()
+    {
+        context0Button ??= Context0Label.GetInParent<Button>();
+        context1Button ??= Context1Label.GetInParent<Button>();
+    }
+
+    /// <summary>A disabled button takes the kit's disabled look, greyed face and text, and answers no press.</summary>
+    static void SetContextButtonDisabled(Button? button, bool disabled)
+    {
+        if (button is not null)
+            button.Interactable = !disabled;
     }
 
     /// <summary>A context menu of coloured buttons. The chosen entry's action runs once the menu has gone.</summary>
-    public void ShowNewContext(Vector2 screenPosition, NewButtonContext[] list) =>
-        OpenContextMenu(
-            screenPosition,
-            () =>
-                Array.ForEach(
-                    list,
-                    entry =>
-                        AddContextButton(entry.Title, entry.BtnColor, () => CloseContextMenu(entry.OnClickCallback))
-                )
-        );
+    public void ShowNewContext(Vector2 screenPosition, NewButtonContext[] list)
+    {
+        NewContext_Root.DestroyAllChildren();
+        contextActions.Clear();
+        clickedContextIndex = -1;
+        postTweenContextAction = null;
+        foreach (var (index, entry) in list.Index())
+        {
+            var source = ButtonSource[(int)entry.BtnColor].Instantiate(NewContext_Root);
+            if (source.Get<Button>() is { } button)
+            {
+                button.Clicked.Add(() => SetContextClickedIndex(index));
+                contextActions.Add(entry.OnClickCallback);
+            }
+            else
+                contextActions.Add(null);
+            if (source.GetInChildren<ZVNTextComponent>(includeInactive: true) is { } title)
+                title.Text = entry.Title;
+            source.SetActive(true);
+        }
+        PlaceOnScreen(NewContextMenu, screenPosition);
+        BackButtonManager.Register(OnNewContextCloseClicked);
+        ShowNewContextTween.Play();
+    }
 
-    public void OnNewContextCloseClicked() => CloseContextMenu(null);
+    public void SetContextClickedIndex(int index)
+    {
+        clickedContextIndex = index;
+        if (index != -1 && index < contextActions.Count && contextActions[index] is { } action)
+            postTweenContextAction = action;
+    }
+
+    /// <summary>Every button of the list menu ends here, after it has said which it is.</summary>
+    public void OnNewContextCommonClick() =>
+        HideNewContextTween.PlayWithCallback(() =>
+        {
+            NewContext_Root.DestroyAllChildren();
+            BackButtonManager.Unregister(OnNewContextCloseClicked);
+            OnContextTweenFinish();
+        });
+
+    public void OnNewContextCloseClicked() =>
+        HideNewContextTween.PlayWithCallback(() => BackButtonManager.Unregister(OnNewContextCloseClicked));
+
+    public void OnContextTweenFinish()
+    {
+        var action = postTweenContextAction;
+        postTweenContextAction = null;
+        action?.Invoke();
+    }
 
     /// <summary>Centres something on a point of the screen, as nearly as lets all of it stay in the picture.</summary>
     static void PlaceOnScreen(LayoutRect floating, Vector2 screenPosition)
@@ -86,31 +161,5 @@ public sealed partial class SimplePopupController
         var room = (LayoutRect)floating.Parent!;
         var slack = Vector2.Max(Vector2.Zero, (room.Size - floating.Size) / 2 - new Vector2(Theme.Gap));
         floating.AnchoredPosition = Vector2.Clamp(room.ScreenToLocal(screenPosition) - room.Rect.Center, -slack, slack);
-    }
-
-    void OpenContextMenu(Vector2 screenPosition, Action addButtons)
-    {
-        ShowNewContextTween.Play();
-        NewContextMenu.DestroyAllChildren();
-        addButtons();
-        PlaceOnScreen(NewContextMenu, screenPosition);
-        BackButtonManager.Register(OnNewContextCloseClicked);
-    }
-
-    Button AddContextButton(string title, ButtonColor color, Action onClick)
-    {
-        var button = ButtonSource[(int)color].Instantiate(NewContextMenu);
-        button.GetInChildren<ZVNTextComponent>(includeInactive: true)!.Text = title;
-        button.Clicked.Add(onClick);
-        button.SetActive(true);
-        return button;
-    }
-
-    void CloseContextMenu(Action? afterwards)
-    {
-        if (HideNewContextTween.AnyTweenPlaying())
-            return;
-        BackButtonManager.Unregister(OnNewContextCloseClicked);
-        HideNewContextTween.PlayWithCallback(afterwards);
     }
 }

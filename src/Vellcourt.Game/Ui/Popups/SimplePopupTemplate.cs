@@ -27,17 +27,36 @@ static class SimplePopupTemplate
                 .With<CanvasGroup>(group => group.BlocksPointer = false)
                 .Into(out popup.noticeBubble)
                 .Hidden();
-            var menu = Panel().Width(280).At(Alignment.Centre).Into(out popup.NewContextMenu);
+            var menu = Panel(Column().Gap(8).Into(out popup.NewContext_Root))
+                .Width(280)
+                .At(Alignment.Centre)
+                .Into(out popup.NewContextMenu);
             var outside = new Node("Outside").OnClick(popup.OnNewContextCloseClicked);
             var context = Group("Context", outside, menu).Hidden();
+            var pair = Panel(
+                    Row(
+                            Button("Context0", "", popup.OnContextButton0).Into(out popup.Context0Label),
+                            Button("Context1", "", popup.OnContextButton1, ButtonStyle.Secondary)
+                                .Into(out popup.Context1Label)
+                        )
+                        .Gap(8)
+                )
+                .Width(360)
+                .At(Alignment.Centre)
+                .Into(out popup.ContextMenu);
+            var pairOutside = new Node("Outside").OnClick(popup.OnContextCloseClicked);
+            var twoButtons = Group("TwoButtonContext", pairOutside, pair).Hidden();
             var sources = Column([
                 .. Enum.GetValues<ButtonColor>()
-                    .Select(color => Button($"{color}", "", null, StyleOf(color)).Into(popup.ButtonSource)),
+                    .Select(color =>
+                        Button($"{color}", "", popup.OnNewContextCommonClick, StyleOf(color)).Into(popup.ButtonSource)
+                    ),
             ]);
 
-            return Layer(CanvasOrder.Modal, context, frame, notice, sources.Hidden())
+            return Layer(CanvasOrder.Modal, context, twoButtons, frame, notice, sources.Hidden())
                 .Reveals(notice, out popup.ShowNoticeTween, out popup.HideNoticeTween, card: notice)
-                .Reveals(context, out popup.ShowNewContextTween, out popup.HideNewContextTween, card: menu);
+                .Reveals(context, out popup.ShowNewContextTween, out popup.HideNewContextTween, card: menu)
+                .Reveals(twoButtons, out popup.ShowContextTween, out popup.HideContextTween, card: pair);
         });
 
     static Node Content(SimplePopupController popup) =>

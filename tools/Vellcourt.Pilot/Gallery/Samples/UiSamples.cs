@@ -52,6 +52,11 @@ static class UiSamples
         );
     }
 
+    /// <summary>The two-button menu, its second choice unavailable.</summary>
+    [Sample("Popups/TwoButtonContext")]
+    static void TwoButtonContext(Showcase stage) =>
+        Services(stage).ShowContext(Display.Size / 2, "Trade", "Release", null, null, button1Disabled: true);
+
     /// <summary>Five milestones: the first claimed, the second reached, the score between the second and the third.</summary>
     [Sample("ui_milestone_reward_track")]
     static void MilestoneTrack(Showcase stage)
