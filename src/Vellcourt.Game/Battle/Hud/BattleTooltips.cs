@@ -183,3 +183,35 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
         label.Transform.LocalScale = new(scale, scale, 1);
     }
 }
+
+/// <summary>One boost of a player in a list: its picture, what it does, and the rarity it comes with.</summary>
+public sealed class BattleSuperstarInfoBoostTileController : Component
+{
+    public ZVNTextComponent BoostText = null!;
+    public Image BoostIcon = null!;
+    public SceneObject? StarsGridObject;
+    public Image?[] RarityStars = [];
+
+    public void Populate(string? iconPath, string text, int rarity)
+    {
+        BoostIcon.SceneObject.SetActive(!string.IsNullOrEmpty(iconPath));
+        if (!string.IsNullOrEmpty(iconPath))
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(iconPath, BoostIcon, OnIconLoaded);
+        BoostText.Text = text;
+        if (rarity > 0)
+            for (var i = 0; i < RarityStars.Length; i++)
+                if (RarityStars[i] is { } star)
+                {
+                    star.SceneObject.SetActive(i < rarity);
+                    if (i < rarity)
+                        star.Sprite = Sprites.Get("prize/star");
+                }
+        StarsGridObject?.SetActive(rarity > 0);
+    }
+
+    void OnIconLoaded(string path, Engine.Graphics.Texture? texture, object? param)
+    {
+        if (texture is null)
+            BoostIcon.SceneObject.SetActive(false);
+    }
+}

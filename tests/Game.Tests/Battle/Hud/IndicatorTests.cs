@@ -155,3 +155,40 @@ public sealed class IconPreloaderTests : GameTest
         Assert.Empty(preloader.Transform.Children);
     }
 }
+
+public sealed class BoostTileTests : GameTest
+{
+    static Image Picture() => LayoutRect.Create("Picture").SceneObject.Add(new Image());
+
+    [Theory]
+    [InlineData(2, true, true, false, true)]
+    [InlineData(0, true, true, true, false)]
+    public void A_boost_row_shows_as_many_stars_as_its_rarity_and_hides_them_all_without_one(
+        int rarity,
+        bool first,
+        bool second,
+        bool third,
+        bool grid
+    )
+    {
+        var stars = new[] { Picture(), Picture(), Picture() };
+        var tile = Spawn(
+            new BattleSuperstarInfoBoostTileController
+            {
+                BoostText = LayoutRect.Create("Text").SceneObject.Add(new ZVNTextComponent()),
+                BoostIcon = Picture(),
+                StarsGridObject = new SceneObject("Stars"),
+                RarityStars = stars,
+            }
+        );
+        tile.Populate("", "+10% points", rarity);
+
+        Assert.False(tile.BoostIcon.SceneObject.IsActiveSelf);
+        Assert.Equal("+10% points", tile.BoostText.Text);
+        Assert.Equal(
+            (first, second, third),
+            (stars[0].SceneObject.IsActiveSelf, stars[1].SceneObject.IsActiveSelf, stars[2].SceneObject.IsActiveSelf)
+        );
+        Assert.Equal(grid, tile.StarsGridObject!.IsActiveSelf);
+    }
+}
