@@ -397,7 +397,40 @@ public sealed partial class BottomMenuController
 
     // Presentations that other screens start.
 
-    public void OnScreenPostUpdateProcess(UIScreen screen) { }
+    /// <summary>After every change of the stack: the city shows behind home, and nowhere else.</summary>
+    public void OnScreenPostUpdateProcess(UIScreen screen)
+    {
+        if (UIManager.Instance.GetNonOverlayPopupTopScreen() is { } top && City.CityCameraController.HasInstance)
+            RevealCityCam(top.m_PrefabShortName == UIManager.MainMenuRoot);
+    }
+
+    public void RevealCityCam(bool show)
+    {
+        RevealCityCamCo?.Stop();
+        RevealCityCamCo = StartRoutine(RevealCityCamSequence(show));
+    }
+
+    IEnumerator RevealCityCamSequence(bool show)
+    {
+        var city = City.CityCameraController.Instance;
+        if (city.IsCityCameraActive == show)
+            yield break;
+        isScrimAnimating = true;
+        ShowScrimTween.Play();
+        yield return Wait.Until(() => !ShowScrimTween.AnyTweenPlaying());
+        city.SetCityCameraActive(show);
+        HideScrimTween.Play();
+        yield return Wait.Until(() => !HideScrimTween.AnyTweenPlaying());
+        isScrimAnimating = false;
+    }
+
+    [NotCopied]
+    Routine? RevealCityCamCo;
+
+    [NotCopied]
+    bool isScrimAnimating;
+
+    public bool IsScrimAnimating => isScrimAnimating;
 
     /// <summary>
     /// Flies collected currency from where it was won into a counter over the bar, which counts up and goes; away from
@@ -509,7 +542,19 @@ public sealed partial class BottomMenuController
     public Vector3 GetMapExpMenuItemPosition(int type) =>
         type < nodeMapExperienceTargetRoot.Count ? nodeMapExperienceTargetRoot[type].Position : Vector3.Zero;
 
-    public void OpenMapExpMenuItem(int type) { }
+    public UITweenController?[] showMapExperienceTweens = [];
+    public UITweenController?[] hideMapExperienceTweens = [];
 
-    public void CloseMapExpMenuItem(int type) { }
+    /// <summary>While the bar is down, a map-experience target shows itself for a fly-in, and goes after.</summary>
+    public void OpenMapExpMenuItem(int type)
+    {
+        if (mStatus != BottomMenuStatus.Show)
+            showMapExperienceTweens.ElementAtOrDefault(type)?.Play();
+    }
+
+    public void CloseMapExpMenuItem(int type)
+    {
+        if (mStatus != BottomMenuStatus.Show)
+            hideMapExperienceTweens.ElementAtOrDefault(type)?.Play();
+    }
 }

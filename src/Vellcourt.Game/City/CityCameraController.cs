@@ -1,0 +1,13 @@
+using ZVNCore;
+
+namespace Vellcourt.City;
+
+// TODO(City): the camera over the city that home shows behind its buttons: switched on while home is on top.
+public sealed class CityCameraController : Singleton<CityCameraController>
+{
+    // TODO(City): whether the city's camera draws now.
+    public bool IsCityCameraActive { get; private set; }
+
+    // TODO(City): switch the city's camera, and the city scene's lights with it, on or off.
+    public void SetCityCameraActive(bool active) => IsCityCameraActive = active;
+}
