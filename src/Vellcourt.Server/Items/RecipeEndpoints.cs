@@ -1,0 +1,22 @@
+namespace Vellcourt.Server.Items;
+
+/// <summary>Making gear from its parts: a recipe's inputs are taken and its outputs given, so many times over.</summary>
+static class RecipeEndpoints
+{
+    const int CurrencyCraft = 13000;
+
+    sealed record RecipeRow(string Id, string Out, string In);
+
+    [Endpoint("qj_userdata/create_from_recipe/", CurrencyCraft)]
+    static void Craft(Player player, string recipeId, int amount)
+    {
+        var recipe = player.Call.Server.Tables.Rows<RecipeRow>("Recipes").FirstOrDefault(row => row.Id == recipeId);
+        Refusal.Unless(recipe is not null, ErrorCode.CurrencyCraftInvalidRecipe);
+        Refusal.Unless(amount is > 0 and <= 1000, ErrorCode.InvalidInput);
+        player.Inventory.Charge(Times(recipe!.In, amount), ErrorCode.CurrencyCraftNotEnoughComponents);
+        player.Inventory.Grant(Times(recipe.Out, amount));
+    }
+
+    static IEnumerable<ItemAmount> Times(string items, int amount) =>
+        ItemAmount.ParseList(items).Select(item => item with { Amount = checked(item.Amount * amount) });
+}
