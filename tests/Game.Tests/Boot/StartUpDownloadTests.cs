@@ -67,6 +67,33 @@ public sealed class StartUpDownloadTests : GameTest
     }
 
     [Fact]
+    public void Without_network_the_first_loss_is_told_at_once_and_each_later_one_after_three_seconds()
+    {
+        var online = false;
+        Network.Reachability = () => online;
+        Scenes.LoadNow("AssetLoaderScene");
+        Host.RunUntil(() => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive);
+        var popups = SimplePopupController.Instance;
+        Assert.InRange(Time.RealNow, 0.2f, 0.5f);
+        Assert.Equal(ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC"), popups.Body.Text.Trim());
+        Assert.Equal(0, Loader.loadCount);
+        TakeErrors();
+
+        var retried = Time.RealNow;
+        popups.OnClickYes();
+        Host.RunUntil(() => !popups.IsActive);
+        Host.RunUntil(() => popups.IsActive);
+        Assert.InRange(Time.RealNow - retried, 3, 3.6f);
+        TakeErrors();
+
+        // Back on the network, the retry lets the start-up go on.
+        online = true;
+        popups.OnClickYes();
+        Host.RunUntil(() => Loader.DoneLoadingStartupBundles());
+        Assert.False(popups.IsActive);
+    }
+
+    [Fact]
     public void A_new_client_version_empties_the_bundle_cache_and_the_same_one_keeps_it()
     {
         Preferences.SetString(QJAssetBundleDownloader.ClientVersionKey, "0.9");
