@@ -362,7 +362,8 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         mConnectionWaitTime = 0;
     }
 
-    public bool IsDone() => DoneLoadingStartupBundles() && characterIndex >= requiredCharacterBundles.Count;
+    // TODO(Assets): also wait for the required-character bundles, once the table of required characters exists.
+    public bool IsDone() => DoneLoadingStartupBundles();
 
     public bool DoneLoadingStartupBundles() => loadCount >= 1 && doneCount >= loadCount;
 
@@ -462,17 +463,8 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         resources.areBaseURLsLoaded = true;
     }
 
-    /// <summary>The bundles of the characters that must be there before play; none until the table that names them exists.</summary>
-    readonly List<string> requiredCharacterBundles = [];
-    int characterIndex => 0;
-
-    /// <summary>The number of required-character bundles.</summary>
-    public int GetCharacterLoadSteps() => requiredCharacterBundles.Count;
-
-    public int GetCharLoadProgress() => characterIndex;
-
-    public float GetCharacterAssetBundleProgress() =>
-        requiredCharacterBundles.Count == 0 ? 1 : (float)characterIndex / requiredCharacterBundles.Count;
+    // TODO(Assets): the number of required-character bundles, once the table of required characters exists.
+    public int GetCharacterLoadSteps() => 0;
 
     /// <summary>Starts the loading tips of a kind over the screen, until the slide show is stopped.</summary>
     public static void StartSlideShow(TipsType tipType)
