@@ -39,16 +39,23 @@ static class SeasonRoad
     public static IEnumerable<MatchReport> Play(Pilot pilot, string how, int matches)
     {
         pilot.Do("start");
-        for (var played = 0; played < matches; )
+        for (var (played, idle) = (0, 0); played < matches; )
         {
             ReportErrors();
             var before = pilot.LastMatch;
-            StepOn(pilot, how);
+            var done = StepOn(pilot, how);
             ReportErrors();
             if (pilot.LastMatch is { } match && !ReferenceEquals(match, before))
             {
-                played++;
+                (played, idle) = (played + 1, 0);
                 yield return match;
+            }
+            // The buttons before a game are a few at most; a button that stays after its tap would hold the road for ever.
+            else if (++idle > MostStepsWithoutAGame)
+            {
+                pilot.Look();
+                pilot.Shot("road-stuck");
+                throw new PilotException($"{idle} steps along the season without a game; the last tapped {done}.");
             }
         }
     }
@@ -65,11 +72,13 @@ static class SeasonRoad
 
     public const string LoggedError = "Logged error: ";
 
-    static void StepOn(Pilot pilot, string how)
+    const int MostStepsWithoutAGame = 12;
+
+    static string StepOn(Pilot pilot, string how)
     {
         try
         {
-            pilot.PlayOn(how);
+            return pilot.PlayOn(how);
         }
         catch (PilotException)
         {
