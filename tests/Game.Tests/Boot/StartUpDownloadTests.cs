@@ -94,6 +94,23 @@ public sealed class StartUpDownloadTests : GameTest
     }
 
     [Fact]
+    public void A_fatal_lack_of_space_comes_back_each_time_it_is_closed()
+    {
+        Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        var popups = SimplePopupController.Instance;
+        new SceneObject("Fatal").StartRoutine(Loader.FatalError());
+        Host.RunUntil(() => popups.IsActive);
+        for (var time = 0; time < 3; time++)
+        {
+            Assert.Equal(ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY_NO_SPACE"), popups.Body.Text.Trim());
+            popups.OnClickYes();
+            Host.Frames(60);
+            Assert.True(popups.IsActive);
+        }
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_new_client_version_empties_the_bundle_cache_and_the_same_one_keeps_it()
     {
         Preferences.SetString(QJAssetBundleDownloader.ClientVersionKey, "0.9");

@@ -342,6 +342,26 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         then();
     }
 
+    /// <summary>A disk too full to go on: the message comes back each time it is closed, for as long as the game runs.</summary>
+    public IEnumerator FatalError()
+    {
+        while (true)
+        {
+            var closed = false;
+            ShowMessage(
+                ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_TITLE"),
+                ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY_NO_SPACE"),
+                () => closed = true,
+                ZVNLocalization.Get("!!Btn_Retry")
+            );
+            yield return Wait.Until(() => closed);
+            yield return AfterPopups(() => { });
+        }
+    }
+
+    /// <summary>Sizes the downloads again once no popup shows.</summary>
+    public IEnumerator ErrorRetryCallbackCalc() => AfterPopups(CalculateDownloadSize);
+
     void OnConnectionError()
     {
         if (mShowingErrorMessage)
