@@ -105,7 +105,11 @@ public sealed class ManualHost : IHost, IDisposable
     public void Dispose()
     {
         if (GameLoop.IsRunning && GameLoop.Host == this)
+        {
+            // Work still in flight may be writing into the data folder: it ends before the launch does.
+            Background.WaitForAll(TimeSpan.FromSeconds(10));
             GameLoop.Stop();
+        }
         if (ownsDataFolder && Directory.Exists(Folders.Data))
             Directory.Delete(Folders.Data, recursive: true);
         if (Log.TakeErrors() is [_, ..] errors)
