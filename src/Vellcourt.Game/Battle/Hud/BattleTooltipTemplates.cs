@@ -81,7 +81,17 @@ static class BattleTooltipTemplates
                     statBlock,
                     Label("", Theme.Note).Into(out tip.val_StatDesc),
                     classBlock,
-                    Label("", Theme.Note).Into(out tip.val_ClassDesc)
+                    Label("", Theme.Note).Into(out tip.val_ClassDesc),
+                    Row(Icon("Flash", 20, Theme.Amber), Label("!!BATTLE_LT_BOOST", Theme.Small, Theme.Amber))
+                        .Gap(4)
+                        .Into(out tip.obj_ltBoost)
+                        .Hidden(),
+                    Label("", Theme.Note).Lines(4).Into(out tip.val_ltBoostDesc).Hidden(),
+                    Row(Icon("PeopleTeam", 20, Theme.Amber), Label("!!BATTLE_LT_FORMATION", Theme.Small, Theme.Amber))
+                        .Gap(4)
+                        .Into(out tip.obj_ltFormation)
+                        .Hidden(),
+                    Label("", Theme.Note).Lines(4).Into(out tip.val_ltFormationDesc).Hidden()
                 )
                 .Gap(6)
                 .Width(300);

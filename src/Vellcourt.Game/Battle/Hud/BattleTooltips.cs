@@ -124,6 +124,10 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
     public ZVNTextComponent val_ClassDesc = null!;
     public Color clr_Pos = Theme.Good;
     public Color clr_Neg = Theme.Bad;
+    public SceneObject? obj_ltFormation;
+    public SceneObject? obj_ltBoost;
+    public ZVNTextComponent? val_ltFormationDesc;
+    public ZVNTextComponent? val_ltBoostDesc;
 
     public void Populate(UIScreen.ScreenInfo? info)
     {
@@ -147,7 +151,9 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
         val_opponentPhase.SetLocText(withBall ? "!!DEF" : "!!OFF");
         Rating(val_playerStat, a, b);
         Rating(val_opponentStat, b, a);
-        val_Multiplier.Text = BattleHudControllerQVA.Instance.actionBar.val_Multiplier?.Text ?? "";
+        val_Multiplier.Text = BattleHudControllerQVA.HasInstance
+            ? BattleHudControllerQVA.Instance.actionBar.val_Multiplier?.Text ?? ""
+            : "";
         val_Desc.SetLocText("!!GEM_MOD_ADV_DESC");
 
         var (own, other) = (withBall ? "!!PVP_OFFENSE" : "!!PVP_DEFENSE", withBall ? "!!PVP_DEFENSE" : "!!PVP_OFFENSE");
@@ -174,6 +180,31 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
                 .Replace("[0]", mine!.Character.GetClassName().ToUpperInvariant())
                 .Replace("[1]", theirs!.Character.GetClassName().ToUpperInvariant())
                 .Replace("[2]", ZVNLocalization.Get(own));
+        ShowLimitedTimeBoosts(mine?.Character, driver.GetTeamInfo(0)?.Formation);
+    }
+
+    /// <summary>What of the user's player is raised for a while: his own boosts, and his formation's.</summary>
+    void ShowLimitedTimeBoosts(Characters.CharacterItem? character, Teams.FormationData? formation)
+    {
+        if (obj_ltBoost is not null)
+        {
+            var boosted = character?.IsLTBoosted(LocalPlayer.MatchMode) == true;
+            obj_ltBoost.SetActive(boosted);
+            val_ltBoostDesc?.SetActive(boosted);
+            if (boosted)
+                val_ltBoostDesc?.Text = string.Join(
+                    "\n",
+                    character!.GetLTBoosts().Select(boost => boost.GetBoostDescription())
+                );
+        }
+        if (obj_ltFormation is not null)
+        {
+            var boosted = character?.IsLTFormationBoosted(formation) == true;
+            obj_ltFormation.SetActive(boosted);
+            val_ltFormationDesc?.SetActive(boosted);
+            if (boosted)
+                val_ltFormationDesc?.Text = formation!.GetBoostsToString();
+        }
     }
 
     static void Rating(ZVNTextComponent label, int rating, int other)
