@@ -1,9 +1,280 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Mail;
 
-// TODO(Mail): the mail screen, with its "MenuType" and "NoticeType" arguments.
+/// <summary>
+/// The mail screen: the player's mail in two lists, plain messages and mail that carries rewards. A tapped mail is read
+/// and opens below the list; rewards are paid when claimed, one mail or all of them, and a mail without waiting rewards
+/// can be deleted.
+/// </summary>
 public sealed class MailMainController : UIScreen
 {
     public const string PREFAB_NAME = "frontEnd_mail_main";
+    public const string InfoMenuType = "MenuType";
+    public const string InfoNoticeType = "NoticeType";
+
+    /// <summary>Which of the two lists is shown; the number is the one stored and sent by callers.</summary>
+    public enum NoticeType
+    {
+        Messages = 0,
+        Rewards = 1,
+    }
+
+    public TabToggle messagesTab = null!;
+    public TabToggle rewardsTab = null!;
+    public Transform rowParent = null!;
+    public MailTileScript rowTemplate = null!;
+    public SceneObject emptyRoot = null!;
+    public SceneObject detailRoot = null!;
+    public ZVNTextComponent val_Title = null!;
+    public ZVNTextComponent val_Sender = null!;
+    public ZVNTextComponent val_Body = null!;
+    public LayoutRect rewardAttach = null!;
+    public Button claimButton = null!;
+    public Button deleteButton = null!;
+    public Button claimAllButton = null!;
+
+    [NotCopied]
+    readonly List<MailTileScript> rows = [];
+
+    public NoticeType noticeType { get; private set; }
+    public MenuType menuType { get; private set; } = MenuType.Mailbox;
+    public MailData? selected { get; private set; }
+    public bool isClaiming { get; private set; }
+
+    static MailManager Manager => MailManager.Instance;
+
+    public IReadOnlyList<MailTileScript> Rows => rows;
+
+    /// <summary>The mail of the list shown, newest first.</summary>
+    public IEnumerable<MailData> ShownMail =>
+        Manager
+            .Mailboxes.SelectMany(box => box.List)
+            .Where(mail => mail.HasRewards == (noticeType == NoticeType.Rewards))
+            .OrderByDescending(mail => mail.SentAt);
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        noticeType = ReadNoticeType(info.TryGet<object>(InfoNoticeType));
+        if (info.TryGet<object>(InfoMenuType) is MenuType menu)
+            menuType = menu;
+        (noticeType == NoticeType.Rewards ? rewardsTab : messagesTab).SetQuietly(true);
+        (noticeType == NoticeType.Rewards ? messagesTab : rewardsTab).SetQuietly(false);
+        Refresh();
+        FetchAll();
+        return base.PushRoutine(info);
+    }
+
+    /// <summary>The argument comes as the enumeration, its number or its name; anything else shows the messages.</summary>
+    public static NoticeType ReadNoticeType(object? value) =>
+        value switch
+        {
+            NoticeType type => type,
+            int number when Enum.IsDefined((NoticeType)number) => (NoticeType)number,
+            string name when Enum.TryParse<NoticeType>(name, ignoreCase: true, out var parsed) => parsed,
+            _ => NoticeType.Messages,
+        };
+
+    public void OnMessagesTab(bool on)
+    {
+        if (on)
+            ShowList(NoticeType.Messages);
+    }
+
+    public void OnRewardsTab(bool on)
+    {
+        if (on)
+            ShowList(NoticeType.Rewards);
+    }
+
+    public void ShowList(NoticeType type)
+    {
+        if (noticeType == type)
+            return;
+        (noticeType, selected) = (type, null);
+        Refresh();
+    }
+
+    /// <summary>Opens a mail and marks it read.</summary>
+    public void Select(MailData mail)
+    {
+        selected = mail;
+        if (!mail.IsRead)
+            Manager.ReadMail(mail, null);
+        Refresh();
+    }
+
+    /// <summary>Opens the mail of a row of the list shown.</summary>
+    public void OnClickRow(int index)
+    {
+        if (index >= 0 && index < rows.Count && rows[index].mail is { } mail)
+            Select(mail);
+    }
+
+    public void OnClickClaim()
+    {
+        if (selected is { IsClaimable: true } mail)
+            Claim([mail]);
+    }
+
+    public void OnClickClaimAll()
+    {
+        var waiting = ShownMail.Where(mail => mail.IsClaimable).ToList();
+        if (waiting.Count > 0)
+            Claim(waiting);
+    }
+
+    public void OnClickDelete()
+    {
+        if (selected is not { IsClaimable: false } mail)
+            return;
+        selected = null;
+        Manager.DeleteMail(mail, OnMailChanged);
+        Refresh();
+    }
+
+    void Claim(List<MailData> mails)
+    {
+        if (isClaiming)
+            return;
+        isClaiming = true;
+        Refresh();
+        Manager.ClaimMailRewards(mails, OnClaimed);
+    }
+
+    void OnClaimed(bool success, JsonMap? reply)
+    {
+        isClaiming = false;
+        if (success)
+        {
+            var paid = Manager.AddRewards();
+            foreach (var reward in paid)
+                Credit(reward);
+            ToastController.ShowSimpleText(
+                paid.Count > 0
+                    ? ZVNLocalization
+                        .Get("!!MAIL_CLAIMED")
+                        .Replace("<val1>", string.Join(", ", paid.Select(r => r.DisplayName)))
+                    : ZVNLocalization.Get("!!MAIL_CLAIMED_NOTHING")
+            );
+        }
+        else
+            SimplePopupController.Instance.ShowMessage(
+                "!!MAIL_CLAIM_FAILED_TITLE",
+                "!!MAIL_CLAIM_FAILED",
+                playErrorSound: true
+            );
+        if (!SceneObject.IsDestroyed)
+            Refresh();
+    }
+
+    void OnMailChanged(bool success, JsonMap? reply)
+    {
+        if (!SceneObject.IsDestroyed)
+            Refresh();
+    }
+
+    /// <summary>A paid currency takes the server's new balance; anything else is added as it came.</summary>
+    static void Credit(RewardEntry reward)
+    {
+        if (reward.ItemRewarded is { Currency: { } currency } item)
+            PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(currency.ID, item.Balance, null);
+        else
+            PlayerInfoScript.Resources.AddRewardInventoryItemLocal(reward, null);
+    }
+
+    /// <summary>Every mailbox that has mail the list lacks is fetched; each answer fills the list again.</summary>
+    void FetchAll()
+    {
+        foreach (var box in Manager.Mailboxes.ToList())
+            Manager.FetchMailbox(box, OnMailChanged, block: false);
+    }
+
+    public void Refresh()
+    {
+        var shown = ShownMail.ToList();
+        if (selected is not null && !shown.Contains(selected))
+            selected = null;
+        FillRows(shown);
+        emptyRoot.SetActive(shown.Count == 0);
+        claimAllButton.Interactable = !isClaiming && shown.Any(mail => mail.IsClaimable);
+        claimAllButton.SceneObject.SetActive(noticeType == NoticeType.Rewards);
+        FillDetail();
+    }
+
+    void FillRows(List<MailData> shown)
+    {
+        while (rows.Count > shown.Count)
+        {
+            rows[^1].SceneObject.Destroy();
+            rows.RemoveAt(rows.Count - 1);
+        }
+        while (rows.Count < shown.Count)
+        {
+            var row = rowTemplate.Instantiate(rowParent);
+            row.SceneObject.SetActive(true);
+            row.screen = this;
+            rows.Add(row);
+        }
+        for (var i = 0; i < shown.Count; i++)
+            rows[i].Show(shown[i], shown[i] == selected);
+    }
+
+    void FillDetail()
+    {
+        detailRoot.SetActive(selected is not null);
+        rewardAttach.DestroyAllChildren();
+        if (selected is not { } mail)
+            return;
+        val_Title.Text = mail.Title;
+        val_Sender.Text = ZVNLocalization.Get("!!MAIL_FROM").Replace("<val1>", mail.Sender);
+        val_Body.Text = mail.Body;
+        rewardAttach.SceneObject.SetActive(mail.HasRewards);
+        foreach (var reward in mail.Rewards)
+            if (ItemTileScript.CreateItemTile(rewardAttach) is { } tile)
+                tile.Populate(reward, ItemNumberOrientation.RewardFrame, reward.Amount);
+        claimButton.SceneObject.SetActive(mail.HasRewards);
+        claimButton.Interactable = mail.IsClaimable && !isClaiming;
+        deleteButton.SceneObject.SetActive(!mail.IsClaimable);
+    }
+}
+
+/// <summary>One mail in the list: its title, sender, when it came, and marks for unread and for waiting rewards.</summary>
+public sealed class MailTileScript : Component
+{
+    public ZVNTextComponent val_Title = null!;
+    public ZVNTextComponent val_Sender = null!;
+    public ZVNTextComponent val_Date = null!;
+    public SceneObject unreadMark = null!;
+    public SceneObject rewardMark = null!;
+    public SceneObject selectedMark = null!;
+
+    [NotCopied]
+    public MailMainController? screen;
+
+    public MailData? mail { get; private set; }
+
+    public void Show(MailData shown, bool isSelected)
+    {
+        mail = shown;
+        val_Title.Text = shown.Title;
+        val_Sender.Text = shown.Sender;
+        val_Date.Text = shown.SentAt.ToLocalTime().ToString("d MMM", System.Globalization.CultureInfo.CurrentCulture);
+        unreadMark.SetActive(!shown.IsRead);
+        rewardMark.SetActive(shown.IsClaimable);
+        selectedMark.SetActive(isSelected);
+    }
+
+    public void OnClickRow()
+    {
+        if (mail is not null)
+            screen?.Select(mail);
+    }
 }

@@ -1,0 +1,65 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Mail;
+
+/// <summary>The mail screen: the two lists, the mail that is open, and the claim and delete buttons.</summary>
+static class MailMainTemplate
+{
+    [Screen(MailMainController.PREFAB_NAME, Title = "!!MAIL_TITLE")]
+    static SceneObject Build() =>
+        Page<MailMainController>(screen =>
+            [
+                Tabs(
+                    Tab("Messages", "!!MAIL_TAB_MESSAGES", screen.OnMessagesTab).Into(out screen.messagesTab),
+                    Tab("Rewards", "!!MAIL_TAB_REWARDS", screen.OnRewardsTab).Into(out screen.rewardsTab)
+                ),
+                Stack(
+                        Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(6).Into(out screen.rowParent)),
+                        Label("!!MAIL_EMPTY", Theme.Note).Centred().Into(out screen.emptyRoot)
+                    )
+                    .Grow(),
+                Panel(
+                        Label("", Theme.Subheading).Into(out screen.val_Title),
+                        Label("", Theme.Caption).Into(out screen.val_Sender),
+                        Label("", Theme.Body).Lines(4).Into(out screen.val_Body),
+                        Row()
+                            .Gap(Theme.Gap)
+                            .Align(Alignment.Centre)
+                            .Height(ItemTileTemplate.Side)
+                            .Into(out screen.rewardAttach),
+                        Row(
+                                Button("Delete", "!!MAIL_DELETE", screen.OnClickDelete, ButtonStyle.Secondary)
+                                    .Into(out screen.deleteButton),
+                                Button("Claim", "!!MAIL_CLAIM", screen.OnClickClaim).Into(out screen.claimButton)
+                            )
+                            .Gap(Theme.Gap)
+                            .Align(Alignment.Centre)
+                    )
+                    .Into(out screen.detailRoot),
+                Button("ClaimAll", "!!MAIL_CLAIM_ALL", screen.OnClickClaimAll).Into(out screen.claimAllButton),
+                MailRow().Hidden().Into(out screen.rowTemplate),
+            ]
+        );
+
+    static Node MailRow() =>
+        Make<MailTileScript>(tile =>
+                ListRow(
+                        Box(Theme.Amber, 4).Size(10, 10).Into(out tile.unreadMark),
+                        Column(
+                                Label("", Theme.Strong).Into(out tile.val_Title),
+                                Label("", Theme.Caption).Into(out tile.val_Sender)
+                            )
+                            .Grow(),
+                        Icon("prize/chest", 32).Into(out tile.rewardMark),
+                        Label("", Theme.Small).Into(out tile.val_Date)
+                    )
+                    .Gap(Theme.Gap)
+                    .Over(Halo().Fill(-4).Hidden().Into(out tile.selectedMark))
+                    .OnClick(tile.OnClickRow)
+            )
+            .Named("MailRow");
+}

@@ -1,0 +1,70 @@
+using Game.Tests.Hub;
+using Vellcourt.Hub;
+using Vellcourt.Mail;
+using Vellcourt.Piloting;
+
+namespace Game.Tests.Mail;
+
+public sealed class MailScreenTests : HubTest
+{
+    MailMainController Open(object? noticeType)
+    {
+        Stack.QueuePush(
+            MailMainController.PREFAB_NAME,
+            new()
+            {
+                [MailMainController.InfoMenuType] = MenuType.Mailbox,
+                [MailMainController.InfoNoticeType] = noticeType,
+            }
+        );
+        Do("wait MailMainController");
+        return Stack.TryGetScreen<MailMainController>()!;
+    }
+
+    [Theory]
+    [InlineData("Rewards", MailMainController.NoticeType.Rewards)]
+    [InlineData(MailMainController.NoticeType.Rewards, MailMainController.NoticeType.Rewards)]
+    [InlineData(1, MailMainController.NoticeType.Rewards)]
+    [InlineData("Messages", MailMainController.NoticeType.Messages)]
+    [InlineData(7, MailMainController.NoticeType.Messages)]
+    [InlineData("nonsense", MailMainController.NoticeType.Messages)]
+    [InlineData(null, MailMainController.NoticeType.Messages)]
+    public void The_notice_type_argument_picks_the_list(object? argument, MailMainController.NoticeType expected) =>
+        Assert.Equal(expected, MailMainController.ReadNoticeType(argument));
+
+    [Fact]
+    public void The_tabs_split_messages_from_rewards_and_a_tapped_mail_opens_with_what_it_allows()
+    {
+        MailSamples.LoadSampleMail();
+        var screen = Open("Rewards");
+        Assert.Equal(["Fame milestone", "Opening week"], screen.Rows.Select(row => row.mail!.Title));
+        Assert.True(Sees("CLAIM ALL") || Sees("Claim all"));
+        Assert.False(screen.detailRoot.IsActive);
+
+        // The claimed one can only be deleted; the waiting one only claimed.
+        screen.OnClickRow(1);
+        Do("run 0.2");
+        Assert.True(Sees("Thanks for playing the opening week."));
+        Assert.True(screen.deleteButton.SceneObject.IsActive);
+        Assert.False(screen.claimButton.Interactable);
+        Do("tap MailRow");
+        Assert.Equal("Fame milestone", screen.selected!.Title);
+        Assert.True(screen.claimButton.Interactable);
+        Assert.False(screen.deleteButton.SceneObject.IsActive);
+
+        Do("tap Messages");
+        Assert.Equal(MailMainController.NoticeType.Messages, screen.noticeType);
+        Assert.Null(screen.selected);
+        Assert.Equal(["Welcome to the league", "New season soon"], screen.Rows.Select(row => row.mail!.Title));
+        Assert.False(screen.claimAllButton.SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void An_empty_mailbox_says_so()
+    {
+        var screen = Open(MailMainController.NoticeType.Messages);
+        Assert.Empty(screen.Rows);
+        Assert.True(screen.emptyRoot.IsActive);
+        Assert.True(Sees("Nothing here yet. News and prizes from the league arrive in this box."));
+    }
+}

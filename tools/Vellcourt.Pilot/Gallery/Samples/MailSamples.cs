@@ -1,0 +1,84 @@
+using Vellcourt.Hub;
+using Vellcourt.Mail;
+using Vellcourt.Ui;
+using ZVNCore;
+using JsonList = System.Collections.Generic.List<object?>;
+using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>The mail screen over home, with a few mails of each kind.</summary>
+public static class MailSamples
+{
+    /// <summary>Two messages and two reward mails, one of them already claimed, as the server would list them.</summary>
+    public static void LoadSampleMail()
+    {
+        var sent = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        JsonMap Mail(string id, string category, string title, string body, string? rewards, bool read, bool claimed) =>
+            new()
+            {
+                ["mail_id"] = id,
+                ["category"] = category,
+                ["sender"] = "League office",
+                ["title"] = title,
+                ["body"] = body,
+                ["sent_ts"] = sent - id.Length * 3_600_000L,
+                ["rewards"] = rewards is null ? new JsonList() : new JsonList { rewards },
+                ["is_read"] = read,
+                ["is_claimed"] = claimed,
+            };
+        var manager = MailManager.Instance;
+        manager.ApplyMailbox(
+            "Messages",
+            [
+                Mail(
+                    "1",
+                    "Messages",
+                    "Welcome to the league",
+                    "Your club is ready. Win five to reach the playoffs.",
+                    null,
+                    false,
+                    false
+                ),
+                Mail("22", "Messages", "New season soon", "The calendar for next season is out.", null, true, false),
+            ]
+        );
+        manager.ApplyMailbox(
+            "Rewards",
+            [
+                Mail(
+                    "333",
+                    "Rewards",
+                    "Fame milestone",
+                    "You reached 500 fame. Here is your prize.",
+                    "SoftCurrency:250",
+                    true,
+                    false
+                ),
+                Mail(
+                    "4444",
+                    "Rewards",
+                    "Opening week",
+                    "Thanks for playing the opening week.",
+                    "HardCurrency:20",
+                    true,
+                    true
+                ),
+            ]
+        );
+    }
+
+    [Sample(MailMainController.PREFAB_NAME)]
+    static void Rewards(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadSampleMail();
+        UIManager.Instance.QueuePush(
+            MailMainController.PREFAB_NAME,
+            new() { ["MenuType"] = MenuType.Mailbox, ["NoticeType"] = "Rewards" }
+        );
+        stage.Pilot.Run(1);
+        UIManager.Instance.TryGetScreen<MailMainController>()?.OnClickRow(0);
+        stage.Pilot.Run(1);
+    }
+}
