@@ -87,7 +87,8 @@ public sealed class FaultRun(PilotOptions options)
             // Each launch plays on to the end of a game: a button's screens are the game's own until then.
             var before = Keep(work, "before");
             List<string> did = [];
-            using (var pilot = Launch(work))
+            // Each launch plays its games by a randomness of its own, so that a lost series is not lost the same way again.
+            using (var pilot = Launch(work, options.Seed + step + 1))
             {
                 pilot.Do("start");
                 do did.Add(pilot.Do("play-on best")!);
@@ -168,7 +169,7 @@ public sealed class FaultRun(PilotOptions options)
         }
     }
 
-    Pilot Launch(string data) => new(options with { DataFolder = data });
+    Pilot Launch(string data, int? seed = null) => new(options with { DataFolder = data, Seed = seed ?? options.Seed });
 
     string Keep(string folder, string name)
     {

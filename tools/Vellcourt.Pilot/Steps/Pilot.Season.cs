@@ -96,10 +96,18 @@ public sealed partial class Pilot
         return done;
     }
 
-    /// <summary>The pre-match tab is still showing the last game give way to the next.</summary>
+    /// <summary>The pre-match tab is still showing the last game, or the season's last panel, give way to the next.</summary>
     static bool IsSwapping =>
         Scenes.Find<PlayPreMatchTabScreen>() is { } tab
-        && (tab.SwapInPlayoffsReadyTween.AnyTweenPlaying() || tab.SwapOutGameTween.AnyTweenPlaying());
+        && new[]
+        {
+            tab.SwapOutGameTween,
+            tab.SwapOutPlayoffsReadyTween,
+            tab.SwapInPlayoffsReadyTween,
+            tab.SwapOutPlayoffsWonTween,
+            tab.SwapOutPlayoffsLostTween,
+            tab.SwapInPlayoffsMatchTween,
+        }.Any(tween => tween.AnyTweenPlaying());
 
     static bool IsReachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
 
