@@ -92,6 +92,7 @@ public sealed class Roster(Player player, Call call) : IService
             ["HPInjuredTime"] = character.HpInjuredTime,
             ["Favorite"] = character.Favorite,
             ["GearLevel"] = character.GearLevel,
+            ["GearSlots"] = Gear.FilledGearSlots.Of(player, character.UniqueId),
             ["InnateCards"] = (form?.Moves ?? []).Select(move => new { ID = move.Id, Level = 1 }).ToList(),
             ["Loadout"] = character.Loadout,
             ["PassiveAbilities"] = Array.Empty<object>(),

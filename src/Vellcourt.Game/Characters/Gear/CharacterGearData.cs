@@ -43,7 +43,7 @@ public sealed class CharacterGearData : LoadableDataV2
     public bool MaxLevel => BasePower <= 0;
 
     public bool IsSlotUnlocked(CharacterItem character, int slot) =>
-        MaxLevel || Slots[slot].Unlock.IsUnlocked(character);
+        MaxLevel || (Slots[slot].Unlock?.IsUnlocked(character) ?? true);
 }
 
 public enum GearSlotState

@@ -51,7 +51,7 @@ public sealed class CharacterGearDataManager()
         if (slot?.GearCurrency is not { } item)
             return GearSlotState.GEAR_EQUIPPED;
 
-        var isOpen = slot.Unlock.IsUnlocked(character);
+        var isOpen = slot.Unlock?.IsUnlocked(character) ?? true;
         if (LocalPlayer.CanPay(item))
             return isOpen ? GearSlotState.GEAR_EQUIP : GearSlotState.GEAR_LOCKED_EQUIP;
         if (

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Characters;
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>
+/// Filling gear slots and raising a character's gear tier. The server decides; the client only applies the character
+/// that comes back.
+/// </summary>
+public sealed class GearServerController(GearFeature feature) : GameFeatureLegacyServerController(feature)
+{
+    public const string GEAR_EQUIP = "rn_gear/equip/";
+    public const string GEAR_MULTI_EQUIP = "rn_gear/multi_equip/";
+    public const string GEAR_LEVEL_UPGRADE = "rn_gear/upgrade/";
+    public const int GEAR_EQUIP_MSG = 12000;
+    public const int GEAR_LEVEL_UPGRADE_MSG = 12001;
+    public const int GEAR_MULTI_EQUIP_MSG = 12002;
+
+    public void GearEquip(string characterId, int slot, MessageCallback? callback) =>
+        Send(characterId, GEAR_EQUIP, new() { ["slot"] = slot }, callback, GEAR_EQUIP_MSG);
+
+    public void GearMultiEquip(string characterId, IEnumerable<int> slots, MessageCallback? callback) =>
+        Send(
+            characterId,
+            GEAR_MULTI_EQUIP,
+            new()
+            {
+                ["slots"] = $"[{string.Join(',', slots.Select(slot => slot.ToString(CultureInfo.InvariantCulture)))}]",
+            },
+            callback,
+            GEAR_MULTI_EQUIP_MSG
+        );
+
+    public void GearLevelUpgrade(string characterId, MessageCallback? callback) =>
+        Send(characterId, GEAR_LEVEL_UPGRADE, [], callback, GEAR_LEVEL_UPGRADE_MSG);
+
+    void Send(string characterId, string path, JsonMap parameters, MessageCallback? callback, int message)
+    {
+        JUMultiplayer.OnGoingTransactionSubType = characterId;
+        parameters["vortak_id"] = characterId;
+        LegacyRequestFromServer(path, parameters, callback, message);
+    }
+
+    [CommMessageHandler(GEAR_EQUIP_MSG)]
+    void ProcessGearEquip(int messageType, MessageCursor payload) => Apply(messageType, payload, upgrade: false);
+
+    [CommMessageHandler(GEAR_LEVEL_UPGRADE_MSG)]
+    void ProcessVortakGearUpgrade(int messageType, MessageCursor payload) => Apply(messageType, payload, upgrade: true);
+
+    [CommMessageHandler(GEAR_MULTI_EQUIP_MSG)]
+    void ProcessVortakGearMultiEquip(int messageType, MessageCursor payload) =>
+        Apply(messageType, payload, upgrade: false);
+
+    static void Apply(int messageType, MessageCursor payload, bool upgrade)
+    {
+        var dispatcher = JUMultiplayer.Instance;
+        if (dispatcher.GetMessageResponse(messageType) is { errorCode: < 0 } response)
+        {
+            JUMultiplayer.LogErrorToConsole(response, messageType);
+            return;
+        }
+        if (payload.Current is JsonMap update)
+        {
+            // A new tier always starts with all of its slots empty.
+            if (upgrade)
+                update["GearSlots"] = new JsonList(Enumerable.Repeat<object?>(false, 6));
+            dispatcher.ProcessUpdateWrestlersAndPVP(update);
+            var transaction = dispatcher.OnGoingTransaction?.mTransactionID ?? "";
+            if (LocalPlayer.Resources.GetCharacter(Json.TextOf(update.GetValueOrDefault("ID"))) is { } character)
+            {
+                if (upgrade)
+                    QJAnalyticsManager.Instance.TrackCharacterGearLevelUpgrade(character, transaction);
+                else
+                    QJAnalyticsManager.Instance.TrackCharacterGearEquip(character, transaction);
+            }
+        }
+        ZARFeature.IfActive?.Manager.ResetServerQueryTime();
+    }
+}

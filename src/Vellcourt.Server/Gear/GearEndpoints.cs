@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text.Json;
+using Vellcourt.Server.Roster;
+
+namespace Vellcourt.Server.Gear;
+
+/// <summary>
+/// Filling a character's gear slots with owned gear, and raising his gear tier once every slot is filled. Each answers
+/// with the character as the roster writes him, with his filled slots.
+/// </summary>
+static class GearEndpoints
+{
+    const int Equip = 12000;
+    const int Upgrade = 12001;
+    const int MultiEquip = 12002;
+    const int SlotCount = FilledGearSlots.Count;
+
+    sealed record SlotRow(string Item, string[] Boosts, string Unlock);
+
+    sealed record TierRow(string Group, int Tier, SlotRow[] Slots, string UpgradeCost);
+
+    sealed record CharacterRow(string Id, string Group, int Rarity);
+
+    [Endpoint("rn_gear/equip/", Equip)]
+    static Dictionary<string, object> EquipOne(Player player, Roster.Roster roster, string vortakId, int slot) =>
+        Fill(player, roster, vortakId, [slot]);
+
+    [Endpoint("rn_gear/multi_equip/", MultiEquip)]
+    static Dictionary<string, object> EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
+    {
+        int[]? named;
+        try
+        {
+            named = JsonSerializer.Deserialize<int[]>(slots);
+        }
+        catch (JsonException)
+        {
+            named = null;
+        }
+        Refusal.Unless(named is { Length: > 0 } && named.Distinct().Count() == named.Length, ErrorCode.GearInvalidSlot);
+        return Fill(player, roster, vortakId, named!);
+    }
+
+    [Endpoint("rn_gear/upgrade/", Upgrade)]
+    static Dictionary<string, object> RaiseTier(Player player, Roster.Roster roster, string vortakId)
+    {
+        var character = Owned(roster, vortakId);
+        var tier = TierOf(player, character);
+        Refusal.Unless(tier is { Slots.Length: > 0 }, ErrorCode.GearAtMaxLevel);
+        Refusal.Unless(FilledSlots(player, character).Count >= tier!.Slots.Length, ErrorCode.GearNotFullyEquipped);
+        player.Inventory.Charge(Items.ItemAmount.ParseList(tier.UpgradeCost));
+        player.Db.Execute($"DELETE FROM gear_slots WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}");
+        player.Db.Execute(
+            $"UPDATE roster_characters SET gear_level = gear_level + 1 WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
+        );
+        return RecordOf(player, roster, Owned(roster, vortakId));
+    }
+
+    /// <summary>Every slot must be open, empty and paid for, or nothing is filled.</summary>
+    static Dictionary<string, object> Fill(Player player, Roster.Roster roster, string vortakId, int[] slots)
+    {
+        var character = Owned(roster, vortakId);
+        var tier = TierOf(player, character);
+        Refusal.Unless(tier is not null, ErrorCode.GearInvalidInfo);
+        var filled = FilledSlots(player, character);
+        var form = player
+            .Call.Server.Tables.Rows<CharacterRow>("Character")
+            .FirstOrDefault(row => row.Id == character.FormId);
+        foreach (var slot in slots)
+        {
+            Refusal.Unless(slot is >= 0 and < SlotCount && slot < tier!.Slots.Length, ErrorCode.GearInvalidSlot);
+            Refusal.Unless(!filled.Contains(slot), ErrorCode.GearAlreadyEquipped);
+            var row = tier!.Slots[slot];
+            Refusal.Unless(IsOpen(row.Unlock, character, form), ErrorCode.GearNotEnoughLevel);
+            player.Inventory.Charge(Items.ItemAmount.ParseList(row.Item), ErrorCode.GearNotOwned);
+            player.Db.Execute(
+                $"INSERT INTO gear_slots (player_id, unique_id, slot) VALUES ({player.Id}, {character.UniqueId}, {slot})"
+            );
+        }
+        return RecordOf(player, roster, character);
+    }
+
+    /// <summary>The terms "level", "gear" and "rarity" of the slot's lock; a group named in it must be his own.</summary>
+    static bool IsOpen(string unlock, Roster.Roster.Character character, CharacterRow? form) =>
+        unlock
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .All(term =>
+            {
+                var pieces = term.Split(':', StringSplitOptions.TrimEntries);
+                if (pieces.Length < 2)
+                    return pieces[0] == character.GroupId;
+                var needed = int.TryParse(pieces[1], CultureInfo.InvariantCulture, out var value) ? value : 0;
+                return pieces[0] switch
+                {
+                    "level" => character.Level >= needed,
+                    "gear" => character.GearLevel >= needed,
+                    "rarity" => (form?.Rarity ?? 0) >= needed,
+                    _ => true,
+                };
+            });
+
+    static Roster.Roster.Character Owned(Roster.Roster roster, string vortakId) =>
+        roster.All().FirstOrDefault(character => character.FormId == vortakId)
+        ?? throw new Refusal(ErrorCode.CharacterNotFound);
+
+    static TierRow? TierOf(Player player, Roster.Roster.Character character) =>
+        player
+            .Call.Server.Tables.Rows<TierRow>("CharacterGear")
+            .FirstOrDefault(row => row.Group == character.GroupId && row.Tier == character.GearLevel);
+
+    static HashSet<int> FilledSlots(Player player, Roster.Roster.Character character) =>
+        [
+            .. FilledGearSlots
+                .Of(player, character.UniqueId)
+                .Select((filled, slot) => filled ? slot : -1)
+                .Where(slot => slot >= 0),
+        ];
+
+    static Dictionary<string, object> RecordOf(
+        Player player,
+        Roster.Roster roster,
+        Roster.Roster.Character character
+    ) => roster.RecordOf(character);
+}
+
+/// <summary>Which of a character's six gear slots are filled, as the roster hands him to the client.</summary>
+public static class FilledGearSlots
+{
+    public const int Count = 6;
+
+    public static bool[] Of(Player player, long uniqueId)
+    {
+        var filled = player.Db.Query<long>(
+            $"SELECT slot FROM gear_slots WHERE player_id = {player.Id} AND unique_id = {uniqueId}"
+        );
+        return [.. Enumerable.Range(0, Count).Select(slot => filled.Contains(slot))];
+    }
+}
