@@ -76,4 +76,19 @@ public sealed class MessageTests : GameTest
         Host.Run(1);
         Assert.False(spinner.IsActive || JUWaitIndicator.Instance.Shown);
     }
+
+    [Fact]
+    public void A_clear_background_lasts_until_the_spinner_has_gone()
+    {
+        var indicator = JUWaitIndicator.Instance;
+        indicator.ClearColorBG = true;
+        Dispatcher.BlockTillMessage("first", null, null);
+        Host.Run(1);
+        Assert.True(indicator.ClearColorBG);
+
+        Dispatcher.UpdateMessagesHandler("""["first",0]""");
+        Assert.True(indicator.ClearColorBG);
+        Host.Run(1);
+        Assert.False(indicator.Shown || indicator.ClearColorBG);
+    }
 }

@@ -8,7 +8,7 @@ namespace Vellcourt.Net;
 /// <summary>The spinner that shows while the game waits for the server, and a dark panel for longer waits. Both are counted.</summary>
 public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
 {
-    // TODO(Net): show the blocking spinner on a clear background while set.
+    /// <summary>Shows the background transparent instead of its own colour, until the spinner has next gone.</summary>
     public bool ClearColorBG { get; set; }
 
     /// <summary>Most answers come sooner than this, and a spinner that flashed up for each would only distract.</summary>
@@ -19,9 +19,17 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
     public CanvasGroup darkPanel = null!;
     public SceneObject largeLoadingIcon = null!;
 
+    /// <summary>A background behind the spinner, if the scene gives one; it is taken away at start.</summary>
+    public Image? BG;
+
+    public Color defaultBGColor { get; private set; }
+
     int mShownCounter;
     int mDarkPanelCount;
     float waited;
+
+    /// <summary>A full hide is under way: once the spinner has faded out, the clear background is forgotten.</summary>
+    bool clearWhenGone;
 
     /// <summary>While set, requests to show or hide the spinner are ignored.</summary>
     public bool disabled { get; set; }
@@ -35,6 +43,9 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
         if (disabled)
             return;
         InputLock.Lock();
+        if (mShownCounter < 1)
+            SetBGColor();
+        clearWhenGone = false;
         ShowWithoutInputlock();
     }
 
@@ -44,6 +55,7 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
             return;
         InputLock.Unlock();
         HideWithoutInputlock();
+        clearWhenGone |= !Shown;
     }
 
     public void ShowWithoutInputlock()
@@ -62,9 +74,21 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
 
     public void HideDarkPanelWithoutInputlock() => mDarkPanelCount = Math.Max(mDarkPanelCount - 1, 0);
 
+    public void SetBGColor()
+    {
+        if (BG.Exists())
+            BG.Color = ClearColorBG ? Color.Clear : defaultBGColor;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (BG.Exists())
+        {
+            defaultBGColor = BG.Color;
+            BG.SceneObject.Destroy();
+            BG = null;
+        }
         hidableRoot.Alpha = darkPanel.Alpha = 0;
         OnUpdate();
     }
@@ -74,6 +98,11 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
         waited = Shown ? waited + Time.RealDelta : 0;
         Fade(hidableRoot, waited > PatienceSeconds && !ShownDarkPanel);
         Fade(darkPanel, ShownDarkPanel);
+        if (clearWhenGone && !Shown && hidableRoot.Alpha <= 0)
+        {
+            (clearWhenGone, ClearColorBG) = (false, false);
+            SetBGColor();
+        }
     }
 
     static void Fade(CanvasGroup group, bool visible)
