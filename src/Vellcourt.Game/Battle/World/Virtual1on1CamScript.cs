@@ -224,6 +224,26 @@ public abstract class Virtual1on1CamScript : Component
         }
     }
 
+    /// <summary>
+    /// Hangs the look-at object under the formation origin of the attacker's side, half a metre above his slot; with no
+    /// formation on the court, above where he stands.
+    /// </summary>
+    static void LookAtSlot(Transform lookAt, CharacterModelScript attacker, PlayerTypeEnum side)
+    {
+        var origin = FormationLayoutController.HasInstance
+            ? FormationLayoutController.Instance.Origins.ElementAtOrDefault(side == PlayerTypeEnum.User ? 0 : 1)
+            : null;
+        var raised = new Vector3(0, 0.5f, 0);
+        if (origin is null)
+        {
+            lookAt.SetParent(null);
+            lookAt.Position = attacker.Transform.Position + raised;
+            return;
+        }
+        lookAt.SetParent(origin);
+        lookAt.LocalPosition = attacker.GetSlotPosInCourt() + raised;
+    }
+
     /// <summary>Before a set-up timeline: the table's place for the attacker's spot, looking at his slot.</summary>
     public void PrePlacementFor1v1Cam(CharacterModelScript offModel)
     {
@@ -233,8 +253,7 @@ public abstract class Virtual1on1CamScript : Component
         Transform.LocalPosition = info.CM_vcam_Focus1on1_Pos;
         Transform.LocalAngles = info.CM_vcam_Focus1on1_Rot;
         temp1v1CamLookAtTarget ??= new SceneObject("Temp1v1LookAt").Transform;
-        // TODO(Teams): hang the look-at object under the formation origin of the attacker's side, at his slot.
-        temp1v1CamLookAtTarget.Position = offModel.Transform.Position + new Vector3(0, 0.5f, 0);
+        LookAtSlot(temp1v1CamLookAtTarget, offModel, side);
         if (Virtual1on1TargetGroup is not null)
             Virtual1on1TargetGroup.Targets = [new GroupTarget(temp1v1CamLookAtTarget, 1, 1)];
         if (Virtual1on1Camera is { } camera)

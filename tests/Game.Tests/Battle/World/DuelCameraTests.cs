@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Teams;
 using ZVNCore;
 
 namespace Game.Tests.Battle.World;
@@ -41,6 +42,34 @@ public sealed class DuelCameraTests : CourtTest
         table.camera1v1infoList = [Entry(3)];
         table.camera1v1infoList[0].OffenseSide = PlayerTypeEnum.Opponent;
         Assert.False(Camera.CheckForSpecifiedZoneCamera(attacker));
+    }
+
+    [Fact]
+    public void A_set_up_duel_looks_at_the_attacker_s_slot_in_his_side_s_formation_frame()
+    {
+        var attacker = Model(PlayerType.Opponent, BasketballSubZoneEnum.LeftMid, new(-8, 0, -3));
+        Court.World.camera1v1InfoContainer!.camera1v1infoList =
+        [
+            new()
+            {
+                OffenseSide = PlayerTypeEnum.Opponent,
+                parentZone = BasketballZoneEnum.MidRange,
+                subZone = BasketballSubZoneEnum.LeftMid,
+            },
+        ];
+        Transform LookAt() => Camera.Virtual1on1TargetGroup!.Targets[0].Target!;
+
+        Camera.PrePlacementFor1v1Cam(attacker);
+        Assert.Equal(new Vector3(-8, 0.5f, -3), LookAt().Position);
+
+        var layout = Spawn<FormationLayoutController>();
+        var origins = new[] { new SceneObject("User origin"), new SceneObject("Opponent origin") };
+        origins[1].Transform.Position = new(12, 0, 4);
+        layout.Origins = [origins[0].Transform, origins[1].Transform];
+
+        Camera.PrePlacementFor1v1Cam(attacker);
+        Assert.Same(origins[1].Transform, LookAt().Parent);
+        Assert.Equal(new Vector3(12, 0.5f, 4), LookAt().Position);
     }
 
     [Fact]
