@@ -1,5 +1,6 @@
 using Vellcourt.Boot;
 using Vellcourt.Mail;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
@@ -19,6 +20,11 @@ public sealed class MailFeature : GameFeature
         Server = new MailServerController(this);
         Manager = new MailManager(Server);
         Manager.RegisterBadges();
+    }
+
+    public override IEnumerable<IDataManager> GetDataManagers()
+    {
+        yield return FindItemSourceDataManager.Instance;
     }
 
     public override IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() => [Server.GetMailCounts];

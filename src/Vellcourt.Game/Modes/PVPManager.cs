@@ -112,11 +112,13 @@ public sealed class PVPManager(PVPFeature feature)
             FindItemController.ShowUpsellAndFind(
                 cost.CurrencyID,
                 cost.CurrencyAmount,
+                convertExactAmount: false,
                 success =>
                 {
                     if (success)
                         Send();
-                }
+                },
+                showConfirmation: true
             );
     }
 

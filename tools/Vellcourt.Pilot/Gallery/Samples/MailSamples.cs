@@ -1,5 +1,6 @@
 using Vellcourt.Hub;
 using Vellcourt.Mail;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 using JsonList = System.Collections.Generic.List<object?>;
@@ -79,6 +80,26 @@ public static class MailSamples
         );
         stage.Pilot.Run(1);
         UIManager.Instance.TryGetScreen<MailMainController>()?.OnClickRow(0);
+        stage.Pilot.Run(1);
+    }
+
+    /// <summary>Short of coins, with supplies and drinks offered beside them.</summary>
+    [Sample(FindItemController.PREFAB_NAME)]
+    static void FindItem(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        FindItemController.ShowUpsellAndFind(
+            new Dictionary<string, object?>
+            {
+                [FindItemController.InfoTargetCurrency] = new RewardEntry("SoftCurrency", 500),
+                [FindItemController.InfoTargetCurrencyList] = new List<RewardEntry>
+                {
+                    new("SoftCurrency", 0),
+                    new("SoftCurrency_Supply", 0),
+                    new("SoftCurrency_Oil", 0),
+                },
+            }
+        );
         stage.Pilot.Run(1);
     }
 }
