@@ -18,6 +18,7 @@ public class SportsQuestData : QuestData
 
     CharacterCategoryData? team;
     FormationData? formation;
+    CostumeData? costume;
     Dictionary<string, float>? gemWeights;
 
     [Column("j0")]
@@ -77,8 +78,20 @@ public class SportsQuestData : QuestData
         }
     }
 
-    // TODO(Teams): the costume row, once costumes have their table.
-    public CostumeData? Costume => null;
+    public CostumeData? Costume
+    {
+        get
+        {
+            if (CostumeID is { } id)
+            {
+                costume = CostumeDataManager.Instance.GetData(id, allowNull: true);
+                if (costume is null)
+                    Log.Error($"DATA ERROR: quest {ID}'s costume does not exist for ID: {id}");
+                CostumeID = null;
+            }
+            return costume;
+        }
+    }
 
     /// <summary>The gem weights by name, ignoring case; none when the quest has none.</summary>
     public Dictionary<string, float>? GemWeightPercentages

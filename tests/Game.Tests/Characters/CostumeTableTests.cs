@@ -1,4 +1,6 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Modes;
 using Vellcourt.Teams;
 
 namespace Game.Tests.Characters;
@@ -85,6 +87,25 @@ public sealed class CostumeTableTests : GameTest
             Assert.Empty(errors);
         else
             Assert.Contains(errors, line => line.Contains(error) && line.StartsWith("DATA ERROR: "));
+    }
+
+    [Fact]
+    public void A_quest_dresses_its_opponent_in_its_costume_row_and_names_a_missing_one_once()
+    {
+        LoadFixture();
+        QuestDataManager.Instance.SetTypeToInstantiate<SportsQuestData>();
+        QuestDataManager.Instance.Load(
+            """[{ "QuestID": "Q_Dressed", "j3": "B_Home" }, { "QuestID": "Q_Odd", "j3": "Nope" }]"""
+        );
+        var (dressed, odd) = (
+            (SportsQuestData)QuestDataManager.Instance.GetData("Q_Dressed"),
+            (SportsQuestData)QuestDataManager.Instance.GetData("Q_Odd")
+        );
+
+        Assert.Same(Row("B_Home"), dressed.Costume);
+        Assert.Null(odd.Costume);
+        Assert.Null(odd.Costume);
+        Assert.Equal(["DATA ERROR: quest Q_Odd's costume does not exist for ID: Nope"], TakeErrors());
     }
 
     [Fact]
