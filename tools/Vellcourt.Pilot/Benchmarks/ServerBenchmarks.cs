@@ -9,7 +9,8 @@ static class ServerBenchmarks
     [Benchmark]
     static void SignedWrite(Figures figures)
     {
-        using var host = new ManualHost();
+        // The session reads its server settings from the client's built-in files.
+        using var host = new ManualHost(Vellcourt.Content.ContentTree.Locate().BuiltIn);
         using var link = new ServerLink(host).LogIn();
         var writes = Samples.Of(() => link.Send(Report));
         figures.Add("signed_write_ms", writes.Median);
