@@ -78,4 +78,15 @@ public sealed class PvpMilestoneScreenTests : HubTest
         Assert.False(loader.HasController);
         Assert.NotSame(first, loader.GetController());
     }
+
+    [Fact]
+    public void The_rules_popup_has_its_title_and_hides_tier_pictures_the_game_lacks()
+    {
+        Stack.QueuePush(PVPTournamentRulesScript.PREFAB_NAME);
+        Do("wait PVPTournamentRulesScript");
+        var rules = Stack.TryGetScreen<PVPTournamentRulesScript>()!;
+        Assert.True(Sees("TOURNAMENT RULES") || Sees("Tournament rules"));
+        Assert.Equal(3, rules.beltImages.Length);
+        Assert.All(rules.beltImages, image => Assert.False(image.SceneObject.IsActive));
+    }
 }

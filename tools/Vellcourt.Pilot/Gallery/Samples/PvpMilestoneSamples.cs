@@ -64,4 +64,12 @@ public static class PvpMilestoneSamples
             .Populate(box, Tournament(), new QJTournamentPlayerData { fame = 300 });
         stage.Pilot.Run(1);
     }
+
+    [Sample(PVPTournamentRulesScript.PREFAB_NAME)]
+    static void Rules(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        UIManager.Instance.QueuePush(PVPTournamentRulesScript.PREFAB_NAME);
+        stage.Pilot.Run(1);
+    }
 }
