@@ -1,6 +1,23 @@
+using Vellcourt.Battle;
 using ZVNCore;
 
 namespace Vellcourt.Items;
 
-// TODO(Items): give the table its file and its rows.
-public sealed class WeaponDataManager : UnbuiltTable<WeaponDataManager, WeaponData>;
+/// <summary>The weapon blueprints. Each registers its level curves as it is read.</summary>
+public sealed class WeaponDataManager()
+    : DataManager<WeaponDataManager, WeaponData>(
+        "Weapon",
+        WeaponEffectDataManager.Instance,
+        PassiveAbilityDataManager.Instance,
+        BoostDataManager.Instance
+    )
+{
+    /// <summary>Equipping a weapon is not gated by a level.</summary>
+    public bool NoLevelGateToEquip => true;
+
+    protected override void ParseRows(JsonList rows)
+    {
+        ClearRows();
+        base.ParseRows(rows);
+    }
+}

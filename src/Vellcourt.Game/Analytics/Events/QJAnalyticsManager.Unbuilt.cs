@@ -53,6 +53,12 @@ public sealed partial class QJAnalyticsManager
     // TODO(Analytics): report a new weapon.
     public void TrackUpgradableEntityActivate(WeaponItem weapon, QJAnalyticsTransaction? transaction) { }
 
+    // TODO(Analytics): report a weapon equipped on a character.
+    public void TrackUpgradeUpgradableEntity_Equip() { }
+
+    // TODO(Analytics): report a weapon upgraded, under lastUpgradableEntityUpgradeTransaction.
+    public void TrackUpgradeUpgradableEntity_Upgrade(WeaponItem weapon) { }
+
     // TODO(Analytics): note how the battle being tracked ended, by its end type, in its record.
     public void SetBattleOutcome(int gameEndType) { }
 

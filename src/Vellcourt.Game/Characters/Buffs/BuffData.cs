@@ -111,7 +111,7 @@ public sealed partial class BuffData
         (BuffID, Source, TrainerType) = (effect.ID, BuffSource.Weapon, TrainerData.TrainerType.Both);
         (IsTeamBuff, MinTalent) = (effect.IsTeamBuff, weapon.Weapon.MinTalent);
         Value = effect.GetCurrentParamValue(weapon.GrowthFactor(), variant);
-        LoadValue2(effect.GetVariantData(variant).param1);
+        LoadValue2(effect.GetVariantData(variant)?.param1 ?? "");
         RegisterBuffData(effect.BuffID);
         Describe(effect.BuffID);
     }

@@ -132,7 +132,13 @@ public partial class CharacterItem
                 );
 
         BuffData[] BuffsOf(WeaponItem? weapon) =>
-            [.. weapon?.GetActiveEffect(this).Select(effect => new BuffData(weapon, effect, weapon.VariantNo)) ?? []];
+            [
+                .. weapon
+                    ?.GetActiveEffect(this)
+                    .Where(group => group.Effect is not null)
+                    .Select(group => new BuffData(weapon, group.Effect, weapon.VariantNo))
+                    ?? [],
+            ];
     }
 
     CharacterGearData? GearTier(int tier) => CharacterGearDataManager.Instance.GetData(Form.SSGroupID, tier);
