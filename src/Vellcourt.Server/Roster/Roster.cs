@@ -93,6 +93,7 @@ public sealed class Roster(Player player, Call call) : IService
             ["Favorite"] = character.Favorite,
             ["GearLevel"] = character.GearLevel,
             ["GearSlots"] = Gear.FilledGearSlots.Of(player, character.UniqueId),
+            ["Weapons"] = Weapons.OwnedWeapons.HeldBy(player, character.UniqueId),
             ["InnateCards"] = (form?.Moves ?? []).Select(move => new { ID = move.Id, Level = 1 }).ToList(),
             ["Loadout"] = character.Loadout,
             ["PassiveAbilities"] = Array.Empty<object>(),

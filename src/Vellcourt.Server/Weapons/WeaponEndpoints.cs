@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vellcourt.Server.Weapons;
+
+/// <summary>
+/// The player's signature kit: the list of what he owns, putting a piece on a character, throwing one away, feeding
+/// pieces to another for XP, and raising the size of his kit bag.
+/// </summary>
+static class WeaponEndpoints
+{
+    const int Owned = 12100;
+    const int Equip = 12101;
+    const int Drop = 12102;
+    const int Upgrade = 12103;
+    const int IncreaseLimit = 12104;
+
+    sealed record WeaponRow(string Id, int MaxLevel, int FeedXp);
+
+    sealed record LevelRow(string Level, int Xp);
+
+    sealed record CacheRow(string Limit, int Gems);
+
+    [Endpoint("weapons/owned/", Owned)]
+    static List<Dictionary<string, object>> List(Player player) =>
+        [.. OwnedWeapons.All(player).Select(weapon => RecordOf(player, weapon))];
+
+    /// <summary>A character carries one piece at a time: the one he had goes back to the bag.</summary>
+    [Endpoint("weapons/equip/", Equip)]
+    static List<Dictionary<string, object>> Wear(
+        Player player,
+        Roster.Roster roster,
+        string characterId,
+        string weaponUid
+    )
+    {
+        var character =
+            roster.All().FirstOrDefault(character => character.FormId == characterId)
+            ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
+        var changed = new List<long> { character.UniqueId };
+        if (weapon.Holder is { } previous && previous != character.UniqueId)
+            changed.Add(previous);
+        player.Db.Execute(
+            $"UPDATE weapons SET holder = NULL WHERE player_id = {player.Id} AND holder = {character.UniqueId}"
+        );
+        player.Db.Execute(
+            $"UPDATE weapons SET holder = {character.UniqueId} WHERE player_id = {player.Id} AND unique_id = {weaponUid}"
+        );
+        return Characters(roster, changed);
+    }
+
+    [Endpoint("weapons/drop/", Drop)]
+    static List<Dictionary<string, object>> Throw(Player player, Roster.Roster roster, string weaponUid)
+    {
+        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
+        player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
+        return weapon.Holder is { } holder ? Characters(roster, [holder]) : [];
+    }
+
+    /// <summary>The fed pieces are used up and give their XP, up to the top level of the piece that eats them.</summary>
+    [Endpoint("weapons/upgrade/", Upgrade)]
+    static Payload Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
+    {
+        string[]? eaten;
+        try
+        {
+            eaten = JsonSerializer.Deserialize<string[]>(consumedWeaponUids);
+        }
+        catch (JsonException)
+        {
+            eaten = null;
+        }
+        Refusal.Unless(
+            eaten is { Length: > 0 } && eaten.Distinct().Count() == eaten.Length && !eaten.Contains(weaponUid),
+            ErrorCode.InvalidInput
+        );
+        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
+        var blueprints = player.Call.Server.Tables.Rows<WeaponRow>("Weapon").ToDictionary(row => row.Id);
+        var blueprint = blueprints.GetValueOrDefault(weapon.WeaponId) ?? throw new Refusal(ErrorCode.NotFound);
+        var topXp = XpToReach(player, blueprint.MaxLevel);
+        Refusal.Unless(weapon.Xp < topXp, ErrorCode.AlreadyAtMaxLevel);
+
+        var changed = new List<long>();
+        var gained = 0L;
+        foreach (var uid in eaten!)
+        {
+            var food = OwnedWeapons.Find(player, uid) ?? throw new Refusal(ErrorCode.NotOwned);
+            // Kit that someone is wearing has to come off before it can be fed.
+            Refusal.Unless(food.Holder is null, ErrorCode.CannotEquip);
+            gained += blueprints.GetValueOrDefault(food.WeaponId)?.FeedXp ?? 0;
+            player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {uid}");
+        }
+        var xp = (int)Math.Min(topXp, weapon.Xp + gained);
+        player.Db.Execute($"UPDATE weapons SET xp = {xp} WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
+        if (weapon.Holder is { } holder)
+            changed.Add(holder);
+        return new Payload(RecordOf(player, OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
+    }
+
+    [Endpoint("weapons/increase_limit/", IncreaseLimit)]
+    static int Enlarge(Player player)
+    {
+        var size = OwnedWeapons.CacheSize(player);
+        var next =
+            player
+                .Call.Server.Tables.Rows<CacheRow>("WeaponCacheLimits")
+                .FirstOrDefault(row => int.Parse(row.Limit, CultureInfo.InvariantCulture) > size)
+            ?? throw new Refusal(ErrorCode.AlreadyAtMaxLevel);
+        if (next.Gems > 0)
+            player.Inventory.Charge("HardCurrency", next.Gems);
+        var limit = int.Parse(next.Limit, CultureInfo.InvariantCulture);
+        player.Db.Execute(
+            $"INSERT INTO weapon_cache (player_id, size) VALUES ({player.Id}, {limit}) ON CONFLICT (player_id) DO UPDATE SET size = excluded.size"
+        );
+        return limit;
+    }
+
+    /// <summary>The XP that the default curve asks to reach a level: the sum of the steps of the levels below it.</summary>
+    static int XpToReach(Player player, int level) =>
+        player
+            .Call.Server.Tables.Rows<LevelRow>("WeaponLevels")
+            .OrderBy(row => int.Parse(row.Level, CultureInfo.InvariantCulture))
+            .Take(Math.Max(0, level - 1))
+            .Sum(row => row.Xp);
+
+    static Dictionary<string, object> RecordOf(Player player, OwnedWeapons.Weapon weapon) =>
+        new()
+        {
+            ["UniqueID"] = weapon.UniqueId,
+            ["ID"] = weapon.WeaponId,
+            ["Xp"] = weapon.Xp,
+            ["Variant"] = weapon.Variant,
+        };
+
+    static List<Dictionary<string, object>> Characters(Roster.Roster roster, List<long> uniqueIds) =>
+        [.. roster.All().Where(character => uniqueIds.Contains(character.UniqueId)).Select(roster.RecordOf)];
+}
+
+/// <summary>The kit that a player owns, and the pieces that each character carries, as the roster hands him out.</summary>
+public static class OwnedWeapons
+{
+    public sealed record Weapon(string UniqueId, string WeaponId, int Xp, int Variant, long? Holder);
+
+    public static List<Weapon> All(Player player) =>
+        player.Db.Query<Weapon>(
+            $"SELECT unique_id, weapon_id, xp, variant, holder FROM weapons WHERE player_id = {player.Id} ORDER BY rowid"
+        );
+
+    public static Weapon? Find(Player player, string uniqueId) =>
+        player
+            .Db.Query<Weapon>(
+                $"SELECT unique_id, weapon_id, xp, variant, holder FROM weapons WHERE player_id = {player.Id} AND unique_id = {uniqueId}"
+            )
+            .FirstOrDefault();
+
+    /// <summary>The unique IDs of the pieces that a character carries.</summary>
+    public static List<string> HeldBy(Player player, long characterUniqueId) =>
+        player.Db.Query<string>(
+            $"SELECT unique_id FROM weapons WHERE player_id = {player.Id} AND holder = {characterUniqueId} ORDER BY rowid"
+        );
+
+    /// <summary>A new piece of kit in the bag, with a variant of its own.</summary>
+    public static string Add(Player player, string weaponId, int variant)
+    {
+        var uniqueId = Guid.NewGuid().ToString("D");
+        player.Db.Execute(
+            $"INSERT INTO weapons (player_id, unique_id, weapon_id, variant) VALUES ({player.Id}, {uniqueId}, {weaponId}, {variant})"
+        );
+        return uniqueId;
+    }
+
+    /// <summary>The smallest size of the table until the player raises it.</summary>
+    public static int CacheSize(Player player) =>
+        player
+            .Db.Query<long>($"SELECT size FROM weapon_cache WHERE player_id = {player.Id}")
+            .Select(size => (int)size)
+            .FirstOrDefault(DefaultCacheSize(player));
+
+    static int DefaultCacheSize(Player player) =>
+        player
+            .Call.Server.Tables.Rows<CacheSizeRow>("WeaponCacheLimits")
+            .Select(row => int.Parse(row.Limit, CultureInfo.InvariantCulture))
+            .DefaultIfEmpty(0)
+            .Min();
+
+    sealed record CacheSizeRow(string Limit);
+}

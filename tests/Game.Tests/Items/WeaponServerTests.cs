@@ -1,0 +1,117 @@
+using Vellcourt.Characters;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Server.Weapons;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Items;
+
+/// <summary>Owned kit, carrying it, throwing it away, feeding it and a bigger bag, through the client's requests.</summary>
+public sealed class WeaponServerTests : OnlineTest
+{
+    readonly string formId;
+    readonly CharacterItem character;
+
+    public WeaponServerTests()
+    {
+        LoadGates("weapons");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        formId = OnServer(player => player.Call.Get<Vellcourt.Server.Roster.Roster>().All()[0].FormId);
+        character = CharacterItem.Create();
+        character.Form = CharacterDataManager.Instance.GetData(formId)!;
+        PlayerInfoScript.Resources.Characters.Add(character);
+    }
+
+    static WeaponFeature Feature => WeaponFeature.Instance;
+
+    bool Send(Action<MessageCallback> request) => Link.Await(request).Success;
+
+    string Own(string weaponId, int variant = 0) => OnServer(player => OwnedWeapons.Add(player, weaponId, variant));
+
+    [Fact]
+    public void Saved_sets_hold_placeholders_that_the_owned_list_fills_and_unowned_ids_are_dropped()
+    {
+        var ball = Own("Kit_LuckyBall", 3);
+        character.UpdateCharacter(new() { ["ID"] = formId, ["Weapons"] = new JsonList([ball, "gone"]) });
+        var placeholder = character.WeaponSet![0];
+        Assert.Equal(2, character.WeaponSet.Length);
+
+        PlayerInfoScript.Profile.SetFavoriteWeapon("gone", true);
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        Assert.True(Feature.WeaponsLoaded);
+        Assert.Same(placeholder, Assert.Single(character.WeaponSet!));
+        Assert.Equal(("Kit_LuckyBall", 3), (placeholder.Weapon.ID, placeholder.VariantNo));
+        Assert.False(PlayerInfoScript.Profile.IsFavoriteWeapon("gone"));
+        Assert.Null(Feature.GetWeaponByUniqueID("gone"));
+        Assert.Contains(TakeErrors(), error => error.Contains("owned weapon not found for uid: gone"));
+    }
+
+    [Fact]
+    public void Equipping_goes_through_the_server_and_comes_back_on_the_character()
+    {
+        var (ball, towel) = (Own("Kit_LuckyBall"), Own("Kit_TeamTowel"));
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        Assert.True(Send(done => Feature.ServerController.WeaponEquip(formId, ball, done)));
+        Assert.Same(Feature.Weapons[ball], character.GetEquippedWeapon(useStockWeapon: false));
+        Assert.Same(character, Feature.GetCharacterWithWeapon(Feature.Weapons[ball]));
+        Assert.Equal([ball], Feature.GetEquippedWeaponUniqueIds());
+        Assert.Same(Feature.Weapons[towel], Feature.GetFirstWeapon("Kit_TeamTowel"));
+        Assert.Null(Feature.GetFirstWeapon("Kit_LuckyBall"));
+
+        // A second piece replaces the first: a character carries one at a time.
+        Assert.True(Send(done => Feature.ServerController.WeaponEquip(formId, towel, done)));
+        Assert.Equal([towel], character.WeaponSet!.Select(weapon => weapon.UniqueID));
+
+        Assert.False(Send(done => Feature.ServerController.WeaponEquip(formId, "not mine", done)));
+        Assert.False(Send(done => Feature.ServerController.WeaponEquip("NotOwned", ball, done)));
+        Assert.Equal([towel], character.WeaponSet!.Select(weapon => weapon.UniqueID));
+
+        Assert.True(Send(done => Feature.ServerController.WeaponDrop(towel, done)));
+        Assert.Empty(character.WeaponSet!);
+        Assert.DoesNotContain(OnServer(player => OwnedWeapons.All(player)), weapon => weapon.UniqueId == towel);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Feeding_kit_spends_it_for_xp_up_to_the_top_level_and_updates_the_carried_piece()
+    {
+        var ball = Own("Kit_LuckyBall");
+        var food = Enumerable.Range(0, 3).Select(_ => Own("Kit_Clipboard")).ToArray();
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        Assert.True(Send(done => Feature.ServerController.WeaponEquip(formId, ball, done)));
+        var talent = character.Talent;
+
+        Assert.True(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food[0], food[1]], done)));
+        var upgraded = Feature.Weapons[ball];
+        Assert.Equal(180, upgraded.Xp);
+        Assert.Same(upgraded, character.GetEquippedWeapon(useStockWeapon: false));
+        Assert.True(character.Talent > talent);
+        var left = OnServer(player => OwnedWeapons.All(player)).Select(weapon => weapon.UniqueId).ToList();
+        Assert.Equal([ball, food[2]], left);
+
+        // Food that is gone, worn, or the piece itself is refused, and nothing is spent.
+        Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food[0]], done)));
+        Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [ball], done)));
+        Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food[2], food[2]], done)));
+        Assert.Equal(2, OnServer(player => OwnedWeapons.All(player)).Count);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_bag_grows_a_step_at_a_time_for_gems_until_the_last_step()
+    {
+        var gems = OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["HardCurrency"]);
+        Assert.True(Send(Feature.ServerController.WeaponIncreaseLimit));
+        Assert.Equal(30, Feature.WeaponInventorySpace);
+        Assert.Equal(gems - 100, OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["HardCurrency"]));
+        OnServer(player => player.Inventory.Grant("HardCurrency", 1000));
+        Assert.True(Send(Feature.ServerController.WeaponIncreaseLimit));
+        Assert.True(Send(Feature.ServerController.WeaponIncreaseLimit));
+        Assert.Equal(50, Feature.WeaponInventorySpace);
+        Assert.False(Send(Feature.ServerController.WeaponIncreaseLimit));
+        Assert.Equal(50, Feature.WeaponInventorySpace);
+        TakeErrors();
+    }
+}
