@@ -61,8 +61,13 @@ public sealed class SeasonJourneyTests : IDisposable
             PlayOnUntil(fourth, "best", did => did == "NextSeason");
             PlayOnUntil(fourth, "best", did => did.StartsWith("S2_G1 ", StringComparison.Ordinal));
             Assert.Equal("S2_G2", SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.ID);
+            // The champions' prize is claimed on its own screen, which play-on answers as a notice.
+            var playoffs = Vellcourt.Modes.PlayoffsController.GetFurthestPlayoffs(0)!;
+            Assert.True(
+                QuestFeature.Instance.PVEProgressionData.GetLeagueRewardsClaimed(playoffs, 0),
+                $"The champions' prize was never claimed:\n{string.Join('\n', done)}"
+            );
         }
-        Assert.Contains("Claim", done);
         Assert.Equal([.. Enumerable.Range(1, 4).Select(round => $"P1_R{round}")], Games("P1_R").Distinct());
     }
 
