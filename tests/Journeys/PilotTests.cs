@@ -2,21 +2,8 @@ using Vellcourt.Piloting;
 
 namespace Journeys;
 
-public sealed class PilotTests : IDisposable
+public sealed class PilotTests : JourneyFolder
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-    readonly StringWriter output = new();
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = output,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [Fact]
     public void A_relaunch_goes_on_in_the_same_folder_and_from_the_same_time()
     {

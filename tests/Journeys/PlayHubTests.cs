@@ -10,20 +10,8 @@ using ZVNCore;
 namespace Journeys;
 
 /// <summary>The season's hub, reached from home by its "Next game" button, as a new player first sees it.</summary>
-public sealed class PlayHubTests : IDisposable
+public sealed class PlayHubTests : JourneyFolder
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = TextWriter.Null,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [Fact]
     public void Next_game_opens_the_first_game_of_the_season_with_its_standings_and_calendar()
     {

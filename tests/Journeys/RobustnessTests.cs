@@ -7,20 +7,10 @@ namespace Journeys;
 /// Short runs of what a player can do to the game that he shouldn't: tap at random, and kill it mid-game. The long
 /// runs are <c>./pilot.sh monkey --taps 20000 --seed N</c> and <c>./pilot.sh crash --kills 100</c>.
 /// </summary>
-public sealed class RobustnessTests : IDisposable
+public sealed class RobustnessTests : JourneyFolder
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-robust-").FullName;
-    readonly StringWriter output = new();
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = output,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public RobustnessTests()
+        : base("vellcourt-robust-") { }
 
     [Fact]
     public void Random_taps_raise_no_error_and_never_lock_input_for_long()

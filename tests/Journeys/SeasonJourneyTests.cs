@@ -12,26 +12,17 @@ namespace Journeys;
 /// the second season.
 /// </summary>
 /// <remarks>The full run is <c>scripts/journey.sh</c>; the tests' own run stops at the first playoff game.</remarks>
-public sealed class SeasonJourneyTests : IDisposable
+public sealed class SeasonJourneyTests : JourneyFolder
 {
+    public SeasonJourneyTests()
+        : base("vellcourt-journey-") { }
+
     /// <summary>More than a season and its playoffs can take, with a lost series or two.</summary>
     const int MostSteps = 80;
 
     static readonly bool Full = Environment.GetEnvironmentVariable("VELLCOURT_JOURNEY") == "full";
 
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-journey-").FullName;
-    readonly StringWriter output = new();
     readonly List<string> done = [];
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = output,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void A_new_player_plays_the_season_and_its_playoffs_by_taps()

@@ -7,20 +7,8 @@ using ZVNCore;
 
 namespace Journeys;
 
-public sealed class StartUpTests : IDisposable
+public sealed class StartUpTests : JourneyFolder
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = TextWriter.Null,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [Fact]
     public void A_first_launch_asks_for_the_terms_and_a_club_and_a_relaunch_is_the_same_player_without_downloads()
     {

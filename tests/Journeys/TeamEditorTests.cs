@@ -7,20 +7,8 @@ using ZVN.GameFeatures;
 namespace Journeys;
 
 /// <summary>The team editor, reached by taps from home: a new line-up and formation are what the next game plays.</summary>
-public sealed class TeamEditorTests : IDisposable
+public sealed class TeamEditorTests : JourneyFolder
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = TextWriter.Null,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     static FormationLoadoutItemSet Teams => FormationsFeature.Instance.Loadouts;
 
     [Fact]

@@ -6,20 +6,8 @@ using Vellcourt.Ui;
 namespace Journeys;
 
 /// <summary>The world tab's panels, each a way into play.</summary>
-public sealed class WorldTabTests : IDisposable
+public sealed class WorldTabTests : JourneyFolder
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-
-    PilotOptions Options =>
-        new()
-        {
-            DataFolder = folder,
-            PictureFolder = folder,
-            Output = TextWriter.Null,
-        };
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [Fact]
     public void The_campaign_opens_the_game_modes_once_however_often_it_is_tapped_and_no_tournament_says_so()
     {

@@ -1,0 +1,29 @@
+using Vellcourt.Piloting;
+
+namespace Journeys;
+
+/// <summary>
+/// A journey's own data and picture folder, deleted when the test ends, and the pilot options that launch the game in
+/// it. What the pilot writes goes to <see cref="Output"/>, which a test can read back when a run fails.
+/// </summary>
+public abstract class JourneyFolder : IDisposable
+{
+    protected readonly string folder;
+    protected readonly StringWriter output = new();
+
+    protected JourneyFolder(string prefix = "vellcourt-") => folder = Directory.CreateTempSubdirectory(prefix).FullName;
+
+    protected PilotOptions Options =>
+        new()
+        {
+            DataFolder = folder,
+            PictureFolder = folder,
+            Output = output,
+        };
+
+    public virtual void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
