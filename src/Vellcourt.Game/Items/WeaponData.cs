@@ -11,7 +11,7 @@ namespace Vellcourt.Items;
 /// A piece of signature kit that a player carries into games: its class colour, its talent from level 1 to its top
 /// level, the curves that it levels along and the effects that it grants.
 /// </summary>
-public class WeaponData : LoadableData
+public partial class WeaponData : LoadableData
 {
     string nameKey = "";
     string descriptionKey = "";

@@ -15,6 +15,8 @@ public sealed class WeaponDataManager()
     /// <summary>Equipping a weapon is not gated by a level.</summary>
     public bool NoLevelGateToEquip => true;
 
+    public void UnloadAllWeaponAssetBundles() => DatabaseArray.ForEach(row => row.UnloadweaponAssetBundle());
+
     protected override void ParseRows(JsonList rows)
     {
         ClearRows();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using ZVNCore;
 
 namespace Vellcourt.Items;
@@ -152,6 +153,23 @@ public sealed class WeaponItem
 
     public string GetAllEffectPreviewDescriptions(int newLevel, string color) =>
         string.Join("\n", (EffectItems ?? []).Select((_, i) => GetEffectPreviewDescription(i, newLevel, color)));
+
+    /// <summary>Shows one line for each effect, and hides the rows of the lines that it has no effect for.</summary>
+    public void UpdateEffectDescription(IReadOnlyList<Label?>? lines)
+    {
+        if (lines is null)
+            return;
+        foreach (var line in lines)
+            line?.SceneObject.Parent?.SetActive(false);
+        var count = Math.Min(Weapon?.WeaponEffects.Length ?? 0, lines.Count);
+        for (var i = 0; i < count; i++)
+        {
+            if (lines[i] is not { } line)
+                continue;
+            line.SceneObject.Parent?.SetActive(true);
+            line.Text = GetEffectDescription(i, -1);
+        }
+    }
 
     public bool IsEffectActive(int index, CharacterItem character) =>
         Weapon?.WeaponEffects.ElementAtOrDefault(index) is { } group

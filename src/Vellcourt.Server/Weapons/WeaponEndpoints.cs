@@ -116,6 +116,11 @@ static class WeaponEndpoints
         return limit;
     }
 
+    /// <summary>The player's record tells the client how big his kit bag is.</summary>
+    [Listener]
+    static void TellBagSize(Profiles.PlayerDataRequested request, Player player) =>
+        request.Members["WeaponInventorySpace"] = OwnedWeapons.CacheSize(player);
+
     /// <summary>The XP that the default curve asks to reach a level: the sum of the steps of the levels below it.</summary>
     static int XpToReach(Player player, int level) =>
         player

@@ -112,6 +112,17 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.Equal(50, Feature.WeaponInventorySpace);
         Assert.False(Send(Feature.ServerController.WeaponIncreaseLimit));
         Assert.Equal(50, Feature.WeaponInventorySpace);
+
+        // The next launch reads the size from the player's record.
+        var record = OnServer(player =>
+        {
+            var asked = new Vellcourt.Server.Profiles.PlayerDataRequested([]);
+            player.Raise(asked);
+            return asked.Members;
+        });
+        Feature.SetWeaponInventorySpace(0);
+        Feature.LoadServerAuthPlayerData(new() { ["WeaponInventorySpace"] = record["WeaponInventorySpace"] });
+        Assert.Equal(50, Feature.WeaponInventorySpace);
         TakeErrors();
     }
 }

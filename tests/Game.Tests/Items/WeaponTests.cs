@@ -304,4 +304,40 @@ public sealed class WeaponTests : GameTest
         }
         Assert.Equal(20, WeaponCacheLimitDataManager.Instance.GetDefaultLimit());
     }
+
+    [Fact]
+    public void Effect_lines_show_one_row_per_effect_and_hide_the_rest()
+    {
+        LoadKit();
+        var lines = Enumerable
+            .Range(0, 3)
+            .Select(i =>
+            {
+                var row = new Vellcourt.Engine.SceneObject($"Row {i}", null, new Vellcourt.Engine.Ui.LayoutRect());
+                var text = new Vellcourt.Engine.SceneObject(
+                    "Text",
+                    row.Transform,
+                    new Vellcourt.Engine.Ui.LayoutRect()
+                );
+                return text.Add<Vellcourt.Engine.Text.Label>();
+            })
+            .ToList();
+        new WeaponItem("Ball", 1, 0, false).UpdateEffectDescription(lines);
+        Assert.Equal([true, false, false], lines.Select(line => line.SceneObject.Parent!.IsActiveSelf));
+        Assert.StartsWith("<sprite=\"arrowRight\" index=0><color=#9DB6CA>", lines[0].Text);
+    }
+
+    [Fact]
+    public void Kit_bundles_are_named_by_their_kind_and_the_model_has_a_texture_bundle()
+    {
+        LoadKit(""", {"ID": "Art", "a8": "Kit_Ball", "a4": "Kit_Ball_Model"}""");
+        var art = Blueprints.GetData("Art");
+        var model = art.GetWeaponAssetBundleName(ODBPackageType.WEAPON_MODEL);
+        Assert.EndsWith("kit_ball_model", model);
+        Assert.StartsWith(model + "_tex.", art.GetWeaponAssetBundleName(ODBPackageType.WEAPON_MODEL_TEX_VARIANT));
+        Assert.EndsWith("kit_ball", art.GetWeaponAssetBundleName(ODBPackageType.WEAPON));
+        Assert.Equal("", art.GetWeaponAssetBundleName(ODBPackageType.CHARACTER));
+        art.SetDebugWeaponPackage("Other");
+        Assert.EndsWith("other", art.GetWeaponAssetBundleName(ODBPackageType.WEAPON));
+    }
 }
