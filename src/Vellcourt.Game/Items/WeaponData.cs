@@ -120,6 +120,7 @@ public sealed class WeaponEffectGroup
     public PassiveAbilityData? Ability { get; }
     public WeaponEffectData? Effect { get; }
     public BoostData? Boost { get; }
+    public LatentJobData? Job { get; }
     public UnlockCondition? Unlock { get; }
 
     public WeaponEffectGroup(LoadableDataCore weapon, string actionId, string? unlock)
@@ -130,8 +131,11 @@ public sealed class WeaponEffectGroup
             Effect = Ability is null ? WeaponEffectDataManager.Instance.GetData(actionId, allowNull: true) : null;
             Boost =
                 Ability is null && Effect is null ? BoostDataManager.Instance.GetData(actionId, allowNull: true) : null;
-            // TODO(Items): building jobs are the last place to look, once the city has its job table.
-            if (Ability is null && Effect is null && Boost is null)
+            Job =
+                Ability is null && Effect is null && Boost is null
+                    ? LatentJobDataManager.Instance.GetData(actionId, allowNull: true)
+                    : null;
+            if (Ability is null && Effect is null && Boost is null && Job is null)
                 Vellcourt.Engine.Log.Error(
                     $"DATA ERROR: weapon action is not an Ability, WeaponEffect, Boost, nor Job: {actionId}"
                 );

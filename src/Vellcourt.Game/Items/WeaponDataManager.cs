@@ -9,7 +9,8 @@ public sealed class WeaponDataManager()
         "Weapon",
         WeaponEffectDataManager.Instance,
         PassiveAbilityDataManager.Instance,
-        BoostDataManager.Instance
+        BoostDataManager.Instance,
+        LatentJobDataManager.Instance
     )
 {
     /// <summary>Equipping a weapon is not gated by a level.</summary>
