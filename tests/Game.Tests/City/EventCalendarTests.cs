@@ -124,15 +124,24 @@ public sealed class EventCalendarTests : GameTest
 
     EventCalendar Boosts(params Event[] events)
     {
-        Tables["Boost_Tamsel"] = """
-            [
-              {"ID": "craft50", "Type": "Automatic", "BuffType": "Craft_Perc", "BoostResultValue1": "50"},
-              {"ID": "craft25", "Type": "Automatic", "BuffType": "Craft_Perc", "BoostResultValue1": "25", "BoostResultValue2": "Gloves"},
-              {"ID": "build10", "Type": "Automatic", "BuffType": "Build_Perc", "BoostResultValue1": "10"},
-              {"ID": "coins27", "Type": "Automatic", "BuffType": "CurrencyOwned_Abs", "BoostResultValue1": "2.7", "BoostResultValue2": "SoftCurrency"},
-              {"ID": "coins39", "Type": "Automatic", "BuffType": "CurrencyOwned_Abs", "BoostResultValue1": "3.9", "BoostResultValue2": "SoftCurrency"}
-            ]
-            """;
+        // The calendar's own boosts beside the shipped ones, which gear and kit rows name.
+        var boosts = System.Text.Json.Nodes.JsonNode.Parse(Tables["Boost_Tamsel"])!.AsArray();
+        var calendarBoosts = System
+            .Text.Json.Nodes.JsonNode.Parse(
+                """
+                [
+                  {"ID": "craft50", "Type": "Automatic", "BuffType": "Craft_Perc", "BoostResultValue1": "50"},
+                  {"ID": "craft25", "Type": "Automatic", "BuffType": "Craft_Perc", "BoostResultValue1": "25", "BoostResultValue2": "Gloves"},
+                  {"ID": "build10", "Type": "Automatic", "BuffType": "Build_Perc", "BoostResultValue1": "10"},
+                  {"ID": "coins27", "Type": "Automatic", "BuffType": "CurrencyOwned_Abs", "BoostResultValue1": "2.7", "BoostResultValue2": "SoftCurrency"},
+                  {"ID": "coins39", "Type": "Automatic", "BuffType": "CurrencyOwned_Abs", "BoostResultValue1": "3.9", "BoostResultValue2": "SoftCurrency"}
+                ]
+                """
+            )!
+            .AsArray();
+        foreach (var boost in calendarBoosts.ToList())
+            boosts.Add(boost!.DeepClone());
+        Tables["Boost_Tamsel"] = boosts.ToJsonString();
         LoadTables();
         var calendar = new EventCalendar();
         Array.ForEach(events, calendar.AddEvent);
