@@ -138,32 +138,6 @@ public abstract class LevelDataManagerBase<TSelf, TRow>(string table, params IDa
         return to > from ? (float)(xp - from) / (to - from) : 1;
     }
 
-    public XPLevelData GetLevelData(int levelCap, int xp, int currentLevel, string? pattern = DEFAULT_PATTERN_KEY)
-    {
-        var start = GetXPToReachLevel(currentLevel, pattern);
-        var data = new XPLevelData
-        {
-            mCurrentXP = xp,
-            mCurrentLevel = currentLevel,
-            mXPToReachCurrentLevel = start,
-            mMaxLevel = levelCap,
-            mIsAtMaxLevel = currentLevel >= levelCap,
-        };
-        if (data.mIsAtMaxLevel)
-        {
-            data.mXPToPassCurrentLevel = data.mRemainingXPToLevelUp = int.MaxValue;
-            data.mTotalXPInCurrentLevel = data.mXPEarnedWithinCurrentLevel =
-                start - GetXPToReachLevel(currentLevel - 1, pattern);
-            data.mPercentThroughCurrentLevel = 1;
-            return data;
-        }
-        var end = GetXPToReachLevel(currentLevel + 1, pattern);
-        data.mXPToPassCurrentLevel = end;
-        data.mTotalXPInCurrentLevel = end - start;
-        data.mRemainingXPToLevelUp = end - xp;
-        data.mXPEarnedWithinCurrentLevel = xp - start;
-        data.mPercentThroughCurrentLevel = end > start ? Math.Clamp((float)(xp - start) / (end - start), 0, 1) : 1;
-        data.mXPToReachMaxLevel = GetXPToReachLevel(levelCap, pattern) - xp;
-        return data;
-    }
+    public XPLevelData GetLevelData(int levelCap, int xp, int currentLevel, string? pattern = DEFAULT_PATTERN_KEY) =>
+        XPLevelData.Of(levelCap, xp, currentLevel, level => GetXPToReachLevel(level, pattern));
 }

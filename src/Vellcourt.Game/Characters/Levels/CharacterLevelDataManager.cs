@@ -98,35 +98,8 @@ public sealed class CharacterLevelDataManager()
             character.Form.CostCurve
         );
 
-    public XPLevelData GetLevelData(int levelCap, int xp, int level, string curve)
-    {
-        var start = GetXPToReachLevel(level, curve);
-        var data = new XPLevelData
-        {
-            mCurrentXP = xp,
-            mCurrentLevel = level,
-            mXPToReachCurrentLevel = start,
-            mMaxLevel = levelCap,
-            mIsAtMaxLevel = level >= levelCap,
-        };
-        if (data.mIsAtMaxLevel)
-        {
-            data.mXPToPassCurrentLevel = data.mRemainingXPToLevelUp = int.MaxValue;
-            data.mTotalXPInCurrentLevel = data.mXPEarnedWithinCurrentLevel =
-                start - GetXPToReachLevel(level - 1, curve);
-            data.mPercentThroughCurrentLevel = 1;
-            return data;
-        }
-
-        var end = GetXPToReachLevel(level + 1, curve);
-        data.mXPToPassCurrentLevel = end;
-        data.mTotalXPInCurrentLevel = end - start;
-        data.mRemainingXPToLevelUp = end - xp;
-        data.mXPEarnedWithinCurrentLevel = xp - start;
-        data.mPercentThroughCurrentLevel = Maths.InverseLerp(start, end, xp);
-        data.mXPToReachMaxLevel = GetXPToReachLevel(levelCap, curve) - xp;
-        return data;
-    }
+    public XPLevelData GetLevelData(int levelCap, int xp, int level, string curve) =>
+        XPLevelData.Of(levelCap, xp, level, next => GetXPToReachLevel(next, curve));
 
     protected override void PostLoad()
     {
