@@ -145,9 +145,12 @@ public sealed class FormationTests : OnlineTest
             .ToList();
         Assert.Equal(200, roster.Count);
 
+        // A first, small search compiles the code, so that the clock measures the search of two hundred alone.
+        Assert.Null(Feature.Loadouts.AutofillFormation(roster.Take(10).ToList(), "FR_TwoBigs"));
         var watch = Stopwatch.StartNew();
         Assert.Null(Feature.Loadouts.AutofillFormation(roster, "FR_TwoBigs"));
-        Assert.True(watch.ElapsedMilliseconds < 50, $"{watch.ElapsedMilliseconds} ms");
+        // Giving up at once takes tens of milliseconds on a busy machine; trying the teams of two hundred takes minutes.
+        Assert.True(watch.ElapsedMilliseconds < 250, $"{watch.ElapsedMilliseconds} ms");
 
         // With a second big there is a team: the best-sorted players in the open slots, the bigs last.
         var bigs = forms

@@ -1,0 +1,116 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+// The views of the line-ups and match-ups, and the ways from the tab to other screens.
+public sealed partial class PlayPreMatchTabScreen
+{
+    public void OnClickViewLineups() =>
+        LineupsPopup.RaiseLineupsPopup(
+            CreatePlayerTeam(),
+            CreateOpponentTeam(false),
+            canEdit: matchMode != MatchMode.FC
+        );
+
+    public void OnClickViewMatchups()
+    {
+        if (playerTeam is null || opponentTeam is null)
+            return;
+        PrematchMatchupsPopup.RaisePrematchMatchupsPopup(
+            playerTeam,
+            opponentTeam,
+            rotationCount,
+            this,
+            matchMode == MatchMode.FC,
+            towerTile: null
+        );
+    }
+
+    public void OnClickPlayerCharcater(WrestlerTileScript tile)
+    {
+        if (tile.Wrestler is not { } character)
+            return;
+        PlayerInfoScript.Resources.SetCurrentCharacter(character);
+        NotBuiltYet.Push(
+            "frontEnd_roster_ss",
+            new() { ["wrestler"] = character, ["character_list"] = cycleCharacters }
+        );
+    }
+
+    public void OnClickOpponent(WrestlerTileScript tile) { }
+
+    public void OnClickShowPVPTooltip()
+    {
+        var currency = CurrencyDataManager.Instance.GetData("PVPRankPoint", allowNull: true);
+        var name = (currency?.CurrencyName ?? "").ToUpper(System.Globalization.CultureInfo.CurrentCulture);
+        UIToolTipController.Instance.Show(
+            tooltipRoot.SceneObject,
+            $"<size=+6><b>{name}</b></size>\r\n{ZVNLocalization.Get(currency?.Description)}"
+        );
+    }
+
+    public void OnClickInfoButton()
+    {
+        if (
+            questData?.League is { } league
+            && FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(league.ID) is { } card
+        )
+            FightCardRewardsScreen.Show(card);
+    }
+
+    public void OnClickStandaloneEvents() =>
+        OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
+
+    public void OnClickPVP() =>
+        OpenMenuIfUnlocked(
+            MenuType.PVPHub,
+            () => BottomMenuController.Instance.OnClickButtonScreenInfo(MenuType.PVPHub, null)
+        );
+
+    static void OpenMenuIfUnlocked(MenuType menu, Action open)
+    {
+        if (BottomMenuController.Instance.IsMenuUnlocked(menu))
+            open();
+        else
+            BottomMenuController.Instance.HandleOnClickLockedMenu(menu);
+    }
+
+    /// <summary>Plays one match of the fight card out of sight, when its tier allows it and the player pays for it.</summary>
+    public void OnClickSimFightCardMatch()
+    {
+        if (!isSimUnlocked)
+        {
+            SimplePopupController.Instance.ShowNotice(ZVNLocalization.Get("!!SIM_LOCKED_HELP"), 1.5f);
+            return;
+        }
+        City.CityUpsellPopup.AttemptPurchase(
+            new(simCosts),
+            () => FightCardFeature.Instance.SimulateFightCardQuest(fightCard!, questData!, 1, SimCallback)
+        );
+    }
+
+    /// <summary>Only a simulation that the server played counts as a win; a failed one leaves the tab as it was.</summary>
+    public void SimCallback(bool success, JsonMap? reply)
+    {
+        if (!success)
+        {
+            Log.Warning("The fight card's match could not be simulated.");
+            return;
+        }
+        SwapFromPrevGame(simVictory: true);
+    }
+
+    public void OnClickCalendar() => Hub?.SelectCalendarTab();
+
+    public void OnClickReplayGames() => Hub?.SelectCalendarTab();
+}
