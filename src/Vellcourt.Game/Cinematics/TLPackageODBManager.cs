@@ -94,7 +94,8 @@ public sealed class TLPackageODBManager : ZVNSingleton<TLPackageODBManager>
             package.LoadAssetBundleAsync(
                 (_, _) =>
                 {
-                    if (instantiate)
+                    // A reload can take the manager, and the scene it builds into, away while the bundle comes.
+                    if (instantiate && this.Exists())
                         LoadPrefab(package, done);
                 }
             );
