@@ -46,9 +46,11 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public PhysicsSurface BoardPMat = new("Backboard", 0.55f, 0.3f);
     public PhysicsSurface HoopPMat = new("Rim", 0.45f, 0.4f);
     public SceneObject[] JumbotronCanvases_Prefabs = [];
-    public RimLightSetting Global1on1RimLight = new();
-    public RimLightSetting BodyRimLight = new();
-    public RimLightSetting UniformRimLight = new();
+
+    // The court's rim lights are tight: a narrow spread.
+    public RimLightSetting Global1on1RimLight = new() { RimSpread_Off = 1, RimSpread_Def = 1 };
+    public RimLightSetting BodyRimLight = new() { RimSpread_Off = 1, RimSpread_Def = 1 };
+    public RimLightSetting UniformRimLight = new() { RimSpread_Off = 1, RimSpread_Def = 1 };
 
     public float CameraShakeDuration = 0.5f;
     public float CameraSlowmoSpeed = 0.2f;
@@ -513,15 +515,4 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
 
     /// <summary>The engine's cloth reads its colliders every step, so there is nothing to refresh.</summary>
     public void UpdateClothColliders() { }
-}
-
-/// <summary>Where a rim light stands for the attacker and the defender of a duel, and how it looks.</summary>
-public sealed class RimLightSetting
-{
-    public Vector3 RimLightPos_Off,
-        RimLightPos_Def;
-    public float RimSpread_Off = 1,
-        RimSpread_Def = 1;
-    public Color RimLightColor_Off = Color.White,
-        RimLightColor_Def = Color.White;
 }

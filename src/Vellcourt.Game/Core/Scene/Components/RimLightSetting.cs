@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 
 namespace Vellcourt.Core;
 
-/// <summary>A character's rim light when it is off, and by default.</summary>
+/// <summary>Where a rim light stands for the attacker (Off) and the defender (Def) of a duel, and how it looks.</summary>
 public sealed class RimLightSetting
 {
     public Vector3 RimLightPos_Off;
