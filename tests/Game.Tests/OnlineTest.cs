@@ -32,7 +32,7 @@ public abstract class OnlineTest : GameTest
         Link.Send((session, callback) => Multiplayer.Multiplayer.GenericRequest(session, path, fields, callback));
 
     /// <summary>Opens a league match on the server for the logged-in player.</summary>
-    protected void StartLeagueMatch() =>
+    protected void StartLeagueMatch(string leagueId = "L1", string questId = "Q1") =>
         Assert.True(
             Post(
                 "qj_match/match/start_match",
@@ -42,8 +42,8 @@ public abstract class OnlineTest : GameTest
                     ["match_type"] = "pve",
                     ["book_id"] = "Default",
                     ["difficulty"] = 0,
-                    ["league_id"] = "L1",
-                    ["quest_id"] = "Q1",
+                    ["league_id"] = leagueId,
+                    ["quest_id"] = questId,
                 }
             ).Success
         );

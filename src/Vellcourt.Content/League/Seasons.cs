@@ -76,7 +76,13 @@ static class Seasons
         int SeriesGames,
         int[]? SeriesLineups,
         float SeriesStrength
-    );
+    )
+    {
+        // Every game's loot boxes after a win draw from the same three tables, the third the richest.
+        public string LootBox1 { get; init; } = "weights_star_box_1";
+        public string LootBox2 { get; init; } = "weights_star_box_2";
+        public string LootBox3 { get; init; } = "weights_star_box_3";
+    }
 
     sealed record LoadoutRow(
         string Id,

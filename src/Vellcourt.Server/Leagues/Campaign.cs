@@ -13,10 +13,16 @@ public sealed class Campaign(Call call) : IService
         string? Unlocks,
         int SeriesGames,
         string[]? Drops,
-        int Xp
+        int Xp,
+        string? LootBox1 = null,
+        string? LootBox2 = null,
+        string? LootBox3 = null
     )
     {
         public bool IsSeries => SeriesGames >= 2;
+
+        /// <summary>The weight tables that the loot boxes after a win draw from, the first box first.</summary>
+        public string?[] LootBoxes => [LootBox1, LootBox2, LootBox3];
     }
 
     public sealed record LeagueRow(string Id, string QuestLine, string[]? Rewards);
