@@ -28,6 +28,9 @@ public static class CityUpsellPopup
     public const string InfoBuilderInfo = "infoBuilderInfo";
     public const string InfoLatentJobData = "infoLatentJobData";
     public const string InfoCallback = "infoCallback";
+
+    /// <summary>Run instead when the popup closes without the purchase, for a caller that must hear either way.</summary>
+    public const string InfoClosedCallback = "infoClosedCallback";
     public const string InfoOverLimitID = "infoOverLimitID";
     public const string InfoOverLimitAmt = "infoOverLimitAmt";
     public const string InfoOverLimitIDCrew = "infoOverLimitIDCrew";
@@ -145,7 +148,8 @@ public static class CityUpsellPopup
 
     /// <summary>
     /// Opens the upsell of one currency: the cash pack offer for the shortfall of cash, this popup for any other. The
-    /// pack offer's action runs once a pack has been bought, and comes back here while the shortfall remains.
+    /// pack offer's action runs once a pack has been bought, and comes back here while the shortfall remains;
+    /// <paramref name="closed"/> runs when the offer or the popup is closed without a purchase.
     /// </summary>
     public static void RaiseUpsellPopup(
         string currency,
@@ -153,7 +157,8 @@ public static class CityUpsellPopup
         Action? callback,
         CityUpsellPopupScreen? popup = null,
         bool isFromStore = false,
-        StoreData? store = null
+        StoreData? store = null,
+        Action? closed = null
     )
     {
         if (currency == HardCurrency)
@@ -168,7 +173,8 @@ public static class CityUpsellPopup
                     else
                         callback?.Invoke();
                 },
-                null
+                null,
+                closed
             );
             return;
         }
@@ -178,14 +184,22 @@ public static class CityUpsellPopup
                 [InfoLowCurrency] = currency,
                 [InfoLowAmount] = amount,
                 [InfoCallback] = callback,
+                [InfoClosedCallback] = closed,
                 [InfoFromStore] = isFromStore,
                 [InfoStoreDataOverride] = store,
             }
         );
     }
 
-    public static void RaiseMultiUpsellPopup(Dictionary<string, int> costs, Action? callback) =>
-        Push(new() { [InfoShortCostsList] = costs, [InfoCallback] = callback });
+    public static void RaiseMultiUpsellPopup(Dictionary<string, int> costs, Action? callback, Action? closed = null) =>
+        Push(
+            new()
+            {
+                [InfoShortCostsList] = costs,
+                [InfoCallback] = callback,
+                [InfoClosedCallback] = closed,
+            }
+        );
 
     public static void RaiseUpsellBuilderPopup(object? job, Action? callback, int newJobTime, bool fromHud) =>
         Push(
@@ -209,7 +223,13 @@ public static class CityUpsellPopup
             }
         );
 
-    static void Push(UIScreen.ScreenInfo info) => NotBuiltYet.Push(PREFAB_NAME, info);
+    static void Push(UIScreen.ScreenInfo info)
+    {
+        if (NotBuiltYet.Intercepts(PREFAB_NAME))
+            info.TryGet<Action>(InfoClosedCallback)?.Invoke();
+        else
+            UIManager.Instance.QueuePush(PREFAB_NAME, info);
+    }
 }
 
 /// <summary>

@@ -38,6 +38,7 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     public MultiPurchaseProcess? multiPurchase { get; private set; }
 
     Action? callback;
+    Action? closed;
     bool hasFocus;
 
     static QJResourceData Resources => PlayerInfoScript.Resources;
@@ -46,6 +47,7 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     {
         costs = info.TryGet<Dictionary<string, int>>(InfoShortCostsList) ?? [];
         callback = info.TryGet<Action>(InfoCallback);
+        closed = info.TryGet<Action>(InfoClosedCallback);
         isFromStore = info.TryGet<bool>(InfoFromStore);
         lowAmount = info.TryGet<int>(InfoLowAmount);
         lowCurrency = Currency(info.TryGet<string>(InfoLowCurrency));
@@ -252,6 +254,17 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
             closeOnFocus = false;
             UIManager.Instance.QueuePop();
         }
+    }
+
+    /// <summary>A popup that goes without a success tells whoever asked to hear of it, once.</summary>
+    public override IEnumerator PopRoutine()
+    {
+        if (!fireCallBackOnDisable && closed is { } then)
+        {
+            closed = null;
+            then();
+        }
+        return base.PopRoutine();
     }
 
     protected override void OnDisable()

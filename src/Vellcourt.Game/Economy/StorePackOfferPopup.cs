@@ -5,6 +5,7 @@ namespace Vellcourt.Economy;
 
 public static class StorePackOfferPopup
 {
+    /// <summary>Until the store sells packs, the offer is a notice that closes at once without a purchase.</summary>
     // TODO(Economy): offer a cash pack that covers the shortfall.
     public static void ShowCashPackOffer(
         int amountRequired,
@@ -12,5 +13,9 @@ public static class StorePackOfferPopup
         Action? action,
         QJAnalyticsManager.ProposalContext? context,
         Action? closeAction = null
-    ) => ComingSoon.Show();
+    )
+    {
+        ComingSoon.Show();
+        closeAction?.Invoke();
+    }
 }

@@ -64,7 +64,7 @@ public sealed class FindItemController : PopupContentScreen
     /// <summary>
     /// Covers every cost: at once when all is owned; else by conversion with cash (after the upsell popup when a
     /// confirmation is asked, or when the cash is short); a currency that no conversion sells opens this dialogue for it
-    /// and counts as not covered.
+    /// and counts as not covered, and so does an upsell closed without buying.
     /// </summary>
     public static void ShowUpsellAndFind(
         Dictionary<string, int> costs,
@@ -75,6 +75,7 @@ public sealed class FindItemController : PopupContentScreen
     {
         bool Covered() => costs.All(cost => Resources.GetCurrencyAmount(cost.Key) >= cost.Value);
         void Done() => finished?.Invoke(Covered());
+        void Closed() => finished?.Invoke(false);
 
         var shortOf = costs
             .Where(cost => Resources.GetCurrencyAmount(cost.Key) < cost.Value)
@@ -101,7 +102,8 @@ public sealed class FindItemController : PopupContentScreen
                 CityUpsellPopup.RaiseUpsellPopup(
                     currency,
                     convertExactAmount ? Owned(currency) + amount : amount,
-                    Done
+                    Done,
+                    closed: Closed
                 );
                 return;
             }
@@ -110,7 +112,7 @@ public sealed class FindItemController : PopupContentScreen
         if (!showConfirmation && !shortOf.ContainsKey(CityUpsellPopup.HardCurrency) && CanPay(process))
             process.Start();
         else
-            CityUpsellPopup.RaiseMultiUpsellPopup(shortOf, Done);
+            CityUpsellPopup.RaiseMultiUpsellPopup(shortOf, Done, Closed);
     }
 
     /// <summary>The dialogue for one item, with the ways to get it.</summary>

@@ -47,7 +47,7 @@ public sealed class FindItemTests : HubTest
     }
 
     [Fact]
-    public void A_currency_the_store_converts_is_offered_for_cash_and_reports_once_bought()
+    public void A_currency_the_store_converts_is_offered_for_cash_and_closing_unbought_reports_not_covered()
     {
         CitySamples.LoadSupplyConversion();
         var results = new List<bool>();
@@ -61,6 +61,20 @@ public sealed class FindItemTests : HubTest
         Do("wait CityUpsellPopupScreen");
         Assert.Empty(results);
         Assert.Null(Stack.TryGetScreen<FindItemController>());
+
+        // Closed without buying, the flow says so once, and nothing was bought.
+        Do("tap Close; run 1");
+        Assert.Null(Stack.TryGetScreen<CityUpsellPopupScreen>());
+        Assert.Equal([false], results);
+    }
+
+    [Fact]
+    public void Short_of_cash_the_pack_offer_that_closes_unbought_reports_not_covered()
+    {
+        var results = new List<bool>();
+        FindItemController.ShowUpsellAndFind("HardCurrency", Owned("HardCurrency") + 500, false, results.Add, false);
+        Do("run 1");
+        Assert.Equal([false], results);
     }
 
     [Fact]
