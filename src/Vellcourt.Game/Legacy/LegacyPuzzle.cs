@@ -23,6 +23,9 @@ public sealed class PZGameBoard
 {
     public static PZGameBoard? Instance => null;
 
+    // TODO(Legacy): the camera has its size: lay the board out for it.
+    public void OnCameraSetupDone() { }
+
     // TODO(Legacy): empty the tutorial's queue of gems to spawn, its forced-pick cells and its forced gems after a move.
     public void ClearTutorialForcedMoves() { }
 

@@ -42,4 +42,50 @@ public sealed class BoardEffectTests : PuzzleGameTest
         Host.Run(seconds: 3);
         Assert.False(trail.Exists());
     }
+
+    [Fact]
+    public void A_trail_band_fades_out_on_a_material_of_its_own_before_the_trail_goes()
+    {
+        Start("R B G\nB G R\nG R B");
+        var spark = new SceneObject("Spark");
+        var shared = new Vellcourt.Engine.Graphics.Material { Color = new(1, 0.5f, 0, 0) };
+        spark.Add(new Vellcourt.Engine.World.Trail()).Material = shared;
+        var set = new TrailVFXSet
+        {
+            TrailVFX = spark,
+            DestPos = new(100, 0, 0),
+            FlyTime = 0.2f,
+        };
+        var trail = effects.PlaySingleTrail(set, null, false, hideObjectImmediately: true, Vector3.Zero)!;
+        var band = trail.GetInChildren<Vellcourt.Engine.World.Trail>()!;
+
+        // It lands, waits half a second, and fades from half (its tint has no alpha) over the next half.
+        Host.RunUntil(() => effects.doneTrailCount == 0, limitSeconds: 2);
+        Host.Run(seconds: 0.75f);
+        Assert.NotSame(shared, band.Material);
+        Assert.InRange(band.Material.Color.A, 0.1f, 0.4f);
+        Host.Run(seconds: 0.5f);
+        Assert.Equal(0, band.Material.Color.A);
+        Assert.Equal(new(1, 0.5f, 0, 0), shared.Color);
+        Host.Run(seconds: 1.25f);
+        Assert.False(trail.Exists());
+    }
+
+    [Fact]
+    public void Ability_trails_are_done_once_the_last_has_set_off_and_all_have_landed()
+    {
+        Start("R B G\nB G R\nG R B");
+        List<object> targets = [Board.GetGridCell("A1")!, Board.GetGridCell("C3")!];
+        effects.SetupAbilityTrailTargets(targets);
+        var set = new TrailVFXSet { TrailVFX = new SceneObject("Spark"), FlyTime = 0.3f };
+
+        Run(effects.TrailAbilityTargetSetup(targets[0], set, 0, 0));
+        Assert.False(effects.isTrailDone);
+        Assert.Equal(Board.GetGridCell("A1")!.block!.GetCenter().XY(), set.DestPos.XY());
+        Run(effects.TrailAbilityTargetSetup(targets[1], set, 0, 1));
+        Assert.Equal(2, effects.doneTrailCount);
+        Assert.False(effects.isTrailDone);
+        Host.RunUntil(() => effects.isTrailDone, limitSeconds: 3);
+        Assert.Equal(0, effects.doneTrailCount);
+    }
 }

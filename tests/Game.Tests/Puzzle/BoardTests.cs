@@ -78,6 +78,36 @@ public sealed class BoardTests : BoardTest
     }
 
     [Fact]
+    public void Tallies_follow_the_turns_and_count_an_obstacle_by_its_kind_only_while_it_is_one()
+    {
+        Lay("R R B\nB G Y\nx Y B");
+        Board.OnBeginTurn();
+        Clear("A1");
+        Assert.Equal(
+            (2, 2, 0),
+            (
+                Board.GetDestroyedBlockCount(GemType.Red),
+                Board.GetDestroyedBlockCountThisTurn(GemType.Red),
+                Board.GetDestroyedBlockCountPrevTurn(GemType.Red)
+            )
+        );
+        Board.OnBeginTurn();
+        Assert.Equal(
+            (0, 2),
+            (Board.GetDestroyedBlockCountThisTurn(GemType.Red), Board.GetDestroyedBlockCountPrevTurn(GemType.Red))
+        );
+
+        var crate = this["A3"];
+        var kind = crate.GetObstacleType();
+        Board.AddBlockTally(crate, DestroyType.Ability);
+        crate.gemType = GemType.Blue;
+        Board.AddBlockTally(crate, DestroyType.Ability);
+        Assert.Equal(1, Board.GetDestroyedBlockCount(GemType.Obstacle, kind));
+        Assert.Equal(1, Board.GetDestroyedBlockCount(GemType.Blue));
+        Assert.Equal(4, Board.GetDestroyedBlockCount(GemType.None));
+    }
+
+    [Fact]
     public void A_board_without_a_move_is_shuffled_into_one_with_the_same_gems()
     {
         Lay(

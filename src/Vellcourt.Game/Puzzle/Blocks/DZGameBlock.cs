@@ -179,7 +179,7 @@ public class DZGameBlock : PZGameBlock
             template is null
             || board is null
             || !ParticleCanvasController.HasInstance
-            || PuzzleScene.Effects is { optimizeParticles: true }
+            || PuzzleScene.Effects is { optimizeParticle: true }
         )
             return;
         if (ParticleCanvasController.Instance.SpawnVFX(template, null) is not { } effect)

@@ -201,7 +201,7 @@ public partial class PZGameBlock
         };
         if (elapsed > HINT_SHINE_TIME)
             hintShineStartTime = Off;
-        else if (isFirstInHintFX && PuzzleScene.Effects is not { optimizeParticles: true })
+        else if (isFirstInHintFX && PuzzleScene.Effects is not { optimizeParticle: true })
             Shader.Globals.SetFloat("_BrightShineTime", 1 - Math.Abs(1 - 2 * elapsed / HINT_SHINE_TIME));
     }
 }

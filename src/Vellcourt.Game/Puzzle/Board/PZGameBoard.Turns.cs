@@ -82,8 +82,10 @@ public partial class PZGameBoard
     {
         if (block.gemType == GemType.None)
             return;
-        destroyed.Add(block, 1);
-        destroyedThisTurn.Add(block, 1);
+        // A character gem that still wears a colour counts by its colour only.
+        var byObstacle = block.gemType == GemType.Obstacle;
+        destroyed.Add(block, 1, byObstacle);
+        destroyedThisTurn.Add(block, 1, byObstacle);
         onAddBlockTally?.Invoke(block, destroyType);
     }
 
@@ -103,7 +105,7 @@ public partial class PZGameBoard
     public void AddSpawnCount(PZGameBlock block, int count)
     {
         Bump(spawnedBlockTally, block.SceneObject.Name, count);
-        spawned.Add(block, count);
+        spawned.Add(block, count, byObstacle: true);
     }
 
     public int GetSpawnCount(string blockTemplateName) =>
@@ -184,10 +186,10 @@ public partial class PZGameBoard
         public Dictionary<GemType, int> Colors { get; } = [];
         public Dictionary<ObstacleType, int> Obstacles { get; } = [];
 
-        public void Add(PZGameBlock block, int count)
+        public void Add(PZGameBlock block, int count, bool byObstacle)
         {
             Bump(Colors, block.gemType, count);
-            if (block is PZGameBlockObstacle)
+            if (byObstacle && block is PZGameBlockObstacle)
                 Bump(Obstacles, block.GetObstacleType(), count);
         }
 

@@ -557,8 +557,37 @@ public sealed partial class BattleVFXController
         return effect;
     }
 
-    // TODO(Battle): mark the portraits of the user's characters of the locked colour, when the HUD has character tiles.
-    public void AbilityEndVFXonPortrait(string? blockParams) { }
+    /// <summary>The user's portraits that show the lock of their colour.</summary>
+    public List<BattleHudCharacterTileScript> AbilityLockedPortraits { get; private set; } = [];
+
+    /// <summary>
+    /// A colour has been locked: every portrait puts its lock away, and those of the locked class colour show it
+    /// again after a while, under a lock effect in their colour.
+    /// </summary>
+    public void AbilityEndVFXonPortrait(string? lockColor)
+    {
+        if (abilityLockPortraitVFX is null || !BattleHudControllerQVA.HasInstance)
+            return;
+        AbilityLockedPortraits = [];
+        foreach (var tile in BattleHudControllerQVA.Instance.CharacterTileScripts)
+        {
+            if (tile.Character is not { } character)
+                continue;
+            tile.LockIconVisibility(false, 0);
+            if ($"{character.GetMainGemType()}" == lockColor)
+                AbilityLockedPortraits.Add(tile);
+        }
+        foreach (var tile in AbilityLockedPortraits)
+        {
+            tile.LockIconVisibility(true, 3);
+            var color = tile.Character!.GetClassColor();
+            var effect = Templates.Instantiate(abilityLockPortraitVFX, tile.abilityFXTarget.Transform);
+            effect.Transform.LocalPosition = Vector3.Zero;
+            ColorizeSprite(effect, color);
+            ColorizeVFX(effect, color, keepAlpha: true);
+            effect.Destroy(5);
+        }
+    }
 
     static void Unglow(PZGameBlock? block)
     {

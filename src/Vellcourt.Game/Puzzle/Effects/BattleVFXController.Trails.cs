@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -33,6 +34,68 @@ public sealed partial class BattleVFXController
         }
     }
 
+    /// <summary>What the ability trails fly to.</summary>
+    public List<object> abilityTrailTargets { get; private set; } = [];
+
+    /// <summary>The trail to the last of the targets has set off.</summary>
+    public bool allTrailsSpawned { get; private set; }
+
+    /// <summary>Every ability trail has set off and landed.</summary>
+    public bool isTrailDone => allTrailsSpawned && doneTrailCount < 1;
+
+    public void SetupAbilityTrailTargets(List<object> targets)
+    {
+        abilityTrailTargets = targets;
+        doneTrailCount = 0;
+        allTrailsSpawned = false;
+    }
+
+    /// <summary>
+    /// Flies one ability trail to a target: a gem's middle, the middle of an empty cell's picture, or where the
+    /// target stands. The trail to the last target of <see cref="abilityTrailTargets"/> marks them all as spawned.
+    /// </summary>
+    public IEnumerator TrailAbilityTargetSetup(object? obj, TrailVFXSet trailVFXSet, float interval, int index)
+    {
+        if (obj is not Component target || !target.Exists())
+            yield break;
+        var destination = target switch
+        {
+            PZGameGridCell { block: { } block } => block.GetCenter(),
+            PZGameGridCell { mainImage: { } image } => image.SceneObject.Get<Vellcourt.Engine.Ui.LayoutRect>()
+                is { } rect
+                ? rect.TransformPoint(rect.Rect.Center.WithZ(0))
+                : image.Transform.Position,
+            _ => target.Transform.Position,
+        };
+        if (ParticleCanvasController.HasInstance)
+            destination = ParticleCanvasController.Instance.GetProjectedUIPos(
+                destination,
+                ZVNUtils.FindCameraForLayer(target.SceneObject.Layer),
+                uiParticleCam
+            );
+        trailVFXSet.SetTrailParam(
+            false,
+            Vector3.Zero,
+            destination,
+            TrailVFXSet.DefaultFlyTime,
+            TrailVFXSet.DefaultCurveAmount,
+            default
+        );
+        var trail = PlaySingleTrail(trailVFXSet, null, true, false, Vector3.Zero);
+        if (index >= abilityTrailTargets.Count - 1)
+            allTrailsSpawned = true;
+        if (trail is null)
+            yield break;
+        if (interval > 0)
+            yield return Wait.Seconds(interval);
+    }
+
+    /// <summary>The trails are started one by one with <see cref="TrailAbilityTargetSetup"/>; this has nothing left to do.</summary>
+    public IEnumerator PlayAbilityTrailVFXs(int index, float interval)
+    {
+        yield break;
+    }
+
     /// <summary>Flies a trail along its set's curve; what is attached flies with it.</summary>
     public SceneObject? PlaySingleTrail(
         TrailVFXSet trailVFXSet,
@@ -45,7 +108,7 @@ public sealed partial class BattleVFXController
         if (trailVFXSet.TrailVFX is not { } template)
             return null;
         var trail =
-            SpawnOnCanvas(template, default)
+            SpawnOnCanvas(template, default, applyBoardScale: true)
             ?? new SceneObject(
                 $"{attachObj?.Name}_trail",
                 ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.VFXSpawnPoint : null
@@ -100,15 +163,50 @@ public sealed partial class BattleVFXController
         doneTrailCount--;
         if (hideObjectImmediately)
             obj.IfExists()?.SetActive(false);
-        if (trailVFXSet?.DestVFX is { } destination && SpawnOnCanvas(destination, default) is { } arrival)
+        if (
+            trailVFXSet?.DestVFX is { } destination
+            && SpawnOnCanvas(destination, default, applyBoardScale: true) is { } arrival
+        )
         {
             if (obj.Exists())
                 arrival.Transform.Position = obj.Transform.Position;
             if (trailVFXSet.useTrailColor)
                 ColorizeVFX(arrival, trailVFXSet.TrailColor, false);
         }
-        yield return Wait.Seconds(trailVFXSet?.TrailVFX is not null && !isCharacterTrail ? 2 * delay : delay);
+
+        // A trail's band fades out on a material of its own before the trail goes, hidden or not.
+        if (
+            trailVFXSet?.TrailVFX is not null
+            && !isCharacterTrail
+            && obj.IfExists()?.GetInChildren<Trail>(includeInactive: true) is { Enabled: true } band
+        )
+        {
+            var material = band.OwnMaterial;
+            yield return Wait.Seconds(delay / 2);
+            StartRoutine(FadeInOutMaterial(material, delay / 2, fadeIn: false));
+            yield return Wait.Seconds(delay / 2);
+        }
+        yield return Wait.Seconds(delay);
         obj.IfExists()?.Destroy();
+    }
+
+    /// <summary>Fades a material's tint in from nothing or out to nothing; a tint without alpha counts as half.</summary>
+    public static IEnumerator FadeInOutMaterial(Material? material, float duration, bool fadeIn)
+    {
+        if (material is null || !material.HasProperty(Material.ColorProperty))
+            yield break;
+        var tint = material.Color;
+        var full = tint.A == 0 ? 0.5f : tint.A;
+        var (from, to) = fadeIn ? (0f, full) : (full, 0f);
+        for (var elapsed = 0f; ; )
+        {
+            elapsed += Time.Delta;
+            var rate = duration > 0 ? Math.Clamp(elapsed / duration, 0, 1) : 1;
+            material.Color = tint with { A = float.Lerp(from, to, rate) };
+            yield return null;
+            if (rate >= 1)
+                yield break;
+        }
     }
 
     /// <summary>An objective sprite flies with its trail to its counter.</summary>
@@ -171,11 +269,11 @@ public sealed partial class BattleVFXController
     }
 
     /// <summary>An effect on the particle canvas over a board position, or on the board itself without a canvas.</summary>
-    SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition)
+    SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition, bool applyBoardScale = false)
     {
         SceneObject? effect;
         if (ParticleCanvasController.HasInstance)
-            effect = ParticleCanvasController.Instance.SpawnVFX(template, null);
+            effect = ParticleCanvasController.Instance.SpawnVFX(template, null, applyBoardScale);
         else if (PZGameBoard.Instance is { } board)
             effect = Templates.Instantiate(template, board.GetOverlayTileParent());
         else

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -50,16 +51,26 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     public static List<PZGameGridCell> usedGCs { get; } = [];
 
     /// <summary>Many effects at once: lighter ones are used.</summary>
-    public bool optimizeParticles { get; set; }
+    public bool optimizeParticle { get; set; }
     public bool needShuffleVFX { get; set; }
 
+    /// <summary>The camera that shows the board.</summary>
+    public static Camera? puzzleCam => PZGameCamera.Instance?.theCamera;
+
+    /// <summary>The camera of the particle canvas, when it carries one of its own.</summary>
+    public static Camera? uiParticleCam =>
+        ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.Get<Camera>() : null;
+
+    /// <summary>A board point on the particle canvas, where the board's camera shows it.</summary>
     public Vector3 GetUIParticleCamPos(Vector3 pos) =>
-        ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.GetProjectedGemUIPos(pos) : pos;
+        ParticleCanvasController.HasInstance
+            ? ParticleCanvasController.Instance.GetProjectedUIPos(pos, puzzleCam, uiParticleCam)
+            : pos;
 
     /// <summary>While many effects play at once, their parts marked as extras are left out.</summary>
     public void OptimizeParticle(SceneObject? effect)
     {
-        if (effect is null || !optimizeParticles)
+        if (effect is null || !optimizeParticle)
             return;
         foreach (var particles in effect.GetAllInChildren<Particles>())
             if (particles.SceneObject != effect && particles.SceneObject.Tag is "FxTemporaire" or "DestroyInLow")

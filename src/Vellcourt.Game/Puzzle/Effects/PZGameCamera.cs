@@ -12,17 +12,40 @@ public sealed class PZGameCamera : Component
 
     public static PZGameCamera? Instance => instance = instance.IfExists() ?? Scenes.Find<PZGameCamera>();
 
-    public Camera? theCamera => Get<Camera>();
+    /// <summary>The earlier swap game's board, when the scene has one.</summary>
+    public Vellcourt.Legacy.PZGameBoard? board;
 
-    // TODO(Legacy): once the camera has a size, tell the swap puzzle's board, and retry every frame until then.
-    public void Setup() { }
+    /// <summary>The camera has a size, and the swap board has been told.</summary>
+    public bool gotBounds;
+
+    Camera? camera;
+
+    public Camera? theCamera => camera ??= Get<Camera>();
+
+    protected override void OnStart() => board = Vellcourt.Legacy.PZGameBoard.Instance;
+
+    /// <summary>Once the camera has a size, the swap board is told; until then this is tried every frame.</summary>
+    public void Setup()
+    {
+        if (board is null || theCamera is null)
+            return;
+        gotBounds = theCamera.OrthographicSize > 0;
+        if (gotBounds)
+            board.OnCameraSetupDone();
+    }
 
     protected override void OnUpdate()
     {
+        if (!gotBounds)
+            Setup();
+        if (theCamera is not { } camera)
+            return;
         foreach (var copy in copies)
         {
+            if (copy is null)
+                continue;
             copy.Transform.SetLocalPose(Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale);
-            copy.OrthographicSize = theCamera?.OrthographicSize ?? copy.OrthographicSize;
+            copy.OrthographicSize = camera.OrthographicSize;
         }
     }
 }

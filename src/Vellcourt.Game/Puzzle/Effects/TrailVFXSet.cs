@@ -12,7 +12,7 @@ public sealed class TrailVFXSet
         Sine,
     }
 
-    const float DefaultFlyTime = 0.5f,
+    public const float DefaultFlyTime = 0.5f,
         DefaultCurveAmount = -0.2f;
 
     public SceneObject? BurstVFX,

@@ -75,7 +75,7 @@ public partial class DZGameBoard
             }
             board.SortGridCellsByDistance(targets, match.TappedGridCell ?? start);
             if ((converts && targets.Count > 4) || targets.Count >= 10)
-                effects?.optimizeParticles = true;
+                effects?.optimizeParticle = true;
 
             yield return Wait.Seconds(0.4f);
 
@@ -166,7 +166,7 @@ public partial class DZGameBoard
         finally
         {
             game.directionalGemCount = Math.Max(0, game.directionalGemCount - 1);
-            effects?.optimizeParticles = false;
+            effects?.optimizeParticle = false;
         }
     }
 
@@ -243,7 +243,7 @@ public partial class DZGameBoard
 
             List<PZGameGridCell> cells = [.. board.GetGridCells()];
             board.SortGridCellsByDistance(cells, start);
-            effects?.optimizeParticles = true;
+            effects?.optimizeParticle = true;
             effects?.StartRoutine(effects.TargetGemsPreglowCo(cells, GemType.None, 1.5f, null));
             effects?.StartRoutine(
                 effects.LineVFXToRandomTargetsForBoardClear(
@@ -301,7 +301,7 @@ public partial class DZGameBoard
         finally
         {
             game.directionalGemCount = Math.Max(0, game.directionalGemCount - 1);
-            effects?.optimizeParticles = false;
+            effects?.optimizeParticle = false;
         }
     }
 
