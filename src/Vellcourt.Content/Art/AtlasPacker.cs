@@ -6,7 +6,7 @@ namespace Vellcourt.Content.Art;
 /// <summary>Paints drawings and packs them into atlases, for the built-in art and for bundles alike.</summary>
 public static class AtlasPacker
 {
-    const int PageSize = 2048;
+    const int PageSize = 4096;
 
     /// <summary>The gap round each sprite that keeps neighbours out of it when it is drawn small.</summary>
     const int Gutter = 4;

@@ -32,6 +32,18 @@ public sealed class AtlasPackerTests
         );
     }
 
+    /// <summary>Quads of one texture share a draw call; a board whose gems lay on two pages cost one call a gem.</summary>
+    [Fact]
+    public void The_built_in_interface_art_fits_one_texture()
+    {
+        var interfaceArt = typeof(AtlasPacker)
+            .Assembly.MethodsMarked<SpritesAttribute>()
+            .Where(found => found.Mark.Atlas == "ui")
+            .SelectMany(found => found.Method.CallStatic<IEnumerable<Drawing>>())
+            .DistinctBy(drawing => drawing.Name);
+        Assert.Equal(["ui.json", "ui.png"], AtlasPacker.Pack("ui", interfaceArt).Select(file => file.File).Order());
+    }
+
     [Fact]
     public void A_misspelt_icon_fails_with_the_names_near_it()
     {
@@ -42,6 +54,6 @@ public sealed class AtlasPackerTests
     static Drawing Patch(int number)
     {
         var color = $"#{number * 6:X2}8040";
-        return new(color, 60 + number * 7, 300 - number * 5, p => p.Fill(p.Bounds(), color));
+        return new(color, 120 + number * 14, 600 - number * 10, p => p.Fill(p.Bounds(), color));
     }
 }
