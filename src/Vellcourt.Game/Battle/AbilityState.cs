@@ -78,7 +78,10 @@ public class AbilityState : IComparable<AbilityState>
     }
 
     public void UpdateMaxFillAmount() =>
-        MaxFillAmount = Item?.Form is null ? 0 : Boosts.ApplyAbilityCostReduce(ownerPlayer, Item.Cost1);
+        MaxFillAmount =
+            Item?.Form is null ? 0
+            : BoostController.HasInstance ? Boosts.ApplyAbilityCostReduce(ownerPlayer, Item.Cost1)
+            : Item.Cost1;
 
     public void Reset()
     {
@@ -315,7 +318,9 @@ public class AbilityState : IComparable<AbilityState>
             null
         );
 
-    float StartingCharge() => Boosts.GetExtraMP(ownerPlayer, Item?.Form?.CostType ?? ClassColor.None);
+    // Outside a match (a character's state made to read his stats) no boost gives a head start.
+    float StartingCharge() =>
+        BoostController.HasInstance ? Boosts.GetExtraMP(ownerPlayer, Item?.Form?.CostType ?? ClassColor.None) : 0;
 
     /// <summary>The board's colour of the cost; a cost of no colour or of several has none.</summary>
     GemType CostColor()

@@ -124,9 +124,10 @@ public class PlayerState
 
     public virtual void InitStats()
     {
-        var boosts = BoostController.Instance;
-        HP = boosts.ApplyHealth((int)Type, MatchStartHP, Character.Form);
-        MaxHP = boosts.ApplyHealth((int)Type, Character.HP, Character.Form);
+        // Outside a match (a roster sorted by HP) no boost applies.
+        var boosts = BoostController.HasInstance ? BoostController.Instance : null;
+        HP = boosts?.ApplyHealth((int)Type, MatchStartHP, Character.Form) ?? MatchStartHP;
+        MaxHP = boosts?.ApplyHealth((int)Type, Character.HP, Character.Form) ?? Character.HP;
         for (var stat = CharacterStat.ATK; stat < CharacterStat.Count; stat++)
             SetStat(stat, Character.GetStat(stat));
         ApplyQuestLoadoutFactors();
