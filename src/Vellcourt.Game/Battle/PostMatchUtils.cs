@@ -82,7 +82,7 @@ public static partial class PostMatchUtils
         )
             QJAdsManager.Instance.LoadInterstitial();
         var analytics = QJAnalyticsManager.HasInstance ? QJAnalyticsManager.Instance : null;
-        analytics?.SetBattleOutcome((int)EndType);
+        analytics?.SetWinForBattleDataTrack((int)EndType);
         var win = EndType == GameEndType.win;
         var match = Match;
         var progress = QuestFeature.IfActive?.PVEProgressionData;
@@ -154,8 +154,8 @@ public static partial class PostMatchUtils
             return;
         var analytics = QJAnalyticsManager.Instance;
         var pvp = Match?.IsPVP == true;
-        analytics.IncrementUserProperty("battles_completed", 1);
-        analytics.IncrementUserProperty(pvp ? "num_pvp_played" : "num_pve_played", 1);
+        analytics.UpdateProperty(QJAnalyticsManager.PPT_BattlesCompleted, 1);
+        analytics.UpdateProperty(pvp ? QJAnalyticsManager.PPT_PVPPlayed : QJAnalyticsManager.PPT_PVEPlayed, 1);
         if (!FTUEManager.IsComplete() || Match is not { } match)
             return;
         match.FailedQuestCount = 0;
@@ -176,8 +176,8 @@ public static partial class PostMatchUtils
                 progress?.GetUnlockFeature(QJPVEProgressionData.UNLOCK_BOOK_KEY) is not null ? league?.BookID ?? "" : ""
             );
         }
-        analytics.IncrementUserProperty("battles_won", 1);
-        analytics.IncrementUserProperty(pvp ? "num_pvp_won" : "num_pve_won", 1);
+        analytics.UpdateProperty(QJAnalyticsManager.PPT_BattlesWon, 1);
+        analytics.UpdateProperty(pvp ? QJAnalyticsManager.PPT_PVPWon : QJAnalyticsManager.PPT_PVEWon, 1);
     }
 
     /// <summary>The tutorial's way out of a match.</summary>

@@ -110,7 +110,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
             JUMultiplayer.Instance.ProcessUpdateWrestlersAndPVP(updates, forcePvp);
         if (JUMultiplayer.Instance.OnGoingTransaction is { } transaction)
             QJAnalyticsManager.lastUpgradableEntityUpgradeTransaction = transaction.mTransactionID;
-        QJAnalyticsManager.Instance.TrackUpgradeUpgradableEntity_Upgrade(weapon);
+        QJAnalyticsManager.Instance.TrackUpgradeUpgradableEntity_Upgrade();
     }
 
     [CommMessageHandler(INCREASE_WEAPON_LIMIT_MSG)]

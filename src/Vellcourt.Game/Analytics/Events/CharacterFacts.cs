@@ -18,6 +18,21 @@ public sealed record CharacterFacts(
     (int Offense, int Defense)? Ratings = null
 )
 {
-    // TODO(Characters): read these from the character and its row; until then no character can be reported.
-    public static CharacterFacts? Of(CharacterItem? character) => null;
+    /// <summary>None for no character, or one that has no row.</summary>
+    public static CharacterFacts? Of(CharacterItem? character) =>
+        character?.Form is not { } form
+            ? null
+            : new(
+                form.ID,
+                form.GroupID,
+                form.Name,
+                character.GetMainGemType().ToString(),
+                form.Rarity,
+                character.Level,
+                character.GearLevel,
+                character.Talent,
+                character is SportsCharacterItem sports
+                    ? (sports.GetPhaseRating(isOffense: true), sports.GetPhaseRating(isOffense: false))
+                    : null
+            );
 }

@@ -1,6 +1,4 @@
 using Vellcourt.Economy;
-using Vellcourt.Items;
-using Vellcourt.Players;
 
 namespace Vellcourt.Analytics;
 
@@ -49,19 +47,4 @@ public sealed partial class QJAnalyticsManager
 
     // TODO(Analytics): report what each offer holds: its package, bonuses, gifts, stock and price.
     public void TrackOfferContents(IEnumerable<OffersData> offers) { }
-
-    // TODO(Analytics): report a new weapon.
-    public void TrackUpgradableEntityActivate(WeaponItem weapon, QJAnalyticsTransaction? transaction) { }
-
-    // TODO(Analytics): report a weapon equipped on a character.
-    public void TrackUpgradeUpgradableEntity_Equip() { }
-
-    // TODO(Analytics): report a weapon upgraded, under lastUpgradableEntityUpgradeTransaction.
-    public void TrackUpgradeUpgradableEntity_Upgrade(WeaponItem weapon) { }
-
-    // TODO(Analytics): note how the battle being tracked ended, by its end type, in its record.
-    public void SetBattleOutcome(int gameEndType) { }
-
-    // TODO(Analytics): add to one of the player's numeric user properties.
-    public void IncrementUserProperty(string name, int by) { }
 }

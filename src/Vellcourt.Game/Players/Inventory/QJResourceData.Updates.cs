@@ -229,7 +229,7 @@ public sealed partial class QJResourceData
 
             var weapon = new WeaponItem(record);
             if (!feature.Weapons.ContainsKey(weapon.UniqueID))
-                Analytics.TrackUpgradableEntityActivate(weapon, transaction);
+                Analytics.TrackUpgradeUpgradableEntity_Activate(weapon);
             feature.Weapons[weapon.UniqueID] = weapon;
         }
     }
