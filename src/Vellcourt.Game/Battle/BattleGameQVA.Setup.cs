@@ -20,11 +20,7 @@ public partial class BattleGameQVA
         GetQuestAndStateData(out var quest, out var stateData);
         PVEQuestName = quest?.LevelName ?? "";
         BattleBG = GetBattleBackground(quest);
-        if (
-            FeatureGates.IsOpen("battle_replay_tool")
-            && BattleReplayController.HasInstance
-            && BattleReplayController.Instance.GetReplayBattleBG() is { } replayed
-        )
+        if (ReplayInUse()?.GetReplayBattleBG() is { } replayed)
             BattleBG = BattleBackgroundDataManager.Instance.GetData(replayed, allowNull: true) ?? BattleBG;
         HomeTeam = BattleBG is not null && BattleBG.IsPlayerHome() ? PlayerType.User : PlayerType.Opponent;
         IsLeadingQuest =
@@ -33,6 +29,12 @@ public partial class BattleGameQVA
             && QuestFeature.IfActive?.PVEProgressionData.IsQuestCompleted(quest.Difficulty, quest) == false;
         InitializeTeams(Teams, quest, stateData, HomeTeam);
     }
+
+    /// <summary>The replay being staged again, while the developer's replay tool is switched on.</summary>
+    static BattleReplayController? ReplayInUse() =>
+        FeatureGates.IsOpen("battle_replay_tool") && BattleReplayController.HasInstance
+            ? BattleReplayController.Instance
+            : null;
 
     public static void GetQuestAndStateData(out SportsQuestData? quest, out GameStateData stateData)
     {
@@ -99,12 +101,15 @@ public partial class BattleGameQVA
             && !stateData.OpponentCharacters.Any()
                 ? stateData.CreateOpponentTeam()
                 : null;
+        var replay = ReplayInUse();
         for (var t = 0; t < 2; t++)
         {
             var teamRow =
                 t == 0 ? PlayerInfoScript.Profile.FavoriteCharacterCategory
                 : versus ? PVPFeature.IfActive?.Opponent?.team
                 : matchup?.TeamData ?? questData?.TeamData;
+            if (replay?.GetReplayTeamId(t) is { } replayTeam)
+                teamRow = CharacterCategoryDataManager.Instance.GetData(replayTeam, allowNull: true) ?? teamRow;
             var characters = (
                 t == 0 ? stateData.PlayerCharacters
                 : versus ? stateData.OpponentCharacters
@@ -116,6 +121,12 @@ public partial class BattleGameQVA
                 t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.Formation
                 : versus ? PVPFeature.IfActive?.Opponent?.formation
                 : matchup?.Formation ?? questData?.Formation;
+            // The match-up's team was tuned to the quest when it was made; a quest's own opponents are tuned here.
+            if (t == 1 && !versus && matchup is null && questData is not null)
+            {
+                questData.ApplyOverallRatingOverrides(characters, formation?.ID);
+                questData.ApplyBestOfSeriesDifficultyModifier(characters);
+            }
 
             var size =
                 t == 0 ? userSize
@@ -128,6 +139,13 @@ public partial class BattleGameQVA
                 if (t == 0 && character is not null && !stateData.IsOverrideBattleCharacterAtIndex(i))
                     character = PlayerInfoScript.Resources.GetCharacter(character.Form.ID) ?? character;
                 character = AutoplayManager.Instance.GetCharacterItem(t, i) ?? character;
+                if (replay?.GetReplayPlayer(t, i) is { } replayPlayer)
+                {
+                    if (CharacterDataManager.Instance.GetData(replayPlayer, allowNull: true) is not null)
+                        character = CharacterItem.Create().Populate(replayPlayer, 0);
+                    else
+                        Log.Error("debug wrestler does not exist in data: " + replayPlayer);
+                }
                 if (character is null)
                 {
                     Log.Error(string.Format("Not enough WrestlerItems. team: {0}, char: {1}", t, i));
@@ -154,9 +172,23 @@ public partial class BattleGameQVA
                 && name != PlayerInfoScript.Profile.ID
             )
                 owner = name;
-            CostumeData? costume = null;
+            if (replay?.GetReplayFormation(t) is { } replayFormation)
+                formation = FormationDataManager.Instance.GetData(replayFormation, allowNull: true) ?? formation;
+            var costume = t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.GetCostumeData() : null;
             if (costume is null)
                 Log.Info($"using default costume for team index: {t}, id: {teamRow?.ID}");
+            // The opponent's kit is chosen knowing the user's, so that the two never look alike. A side of no club
+            // (a test's, a sample's) keeps none and is dressed in the placeholder kit.
+            if (costume is null && teamRow is { ID.Length: > 0 })
+            {
+                costume = CostumeDataManager.Instance.GetDefaultForTeam(
+                    teamRow?.ID,
+                    isHomeElseAway: (PlayerType)t == homeTeam,
+                    t == 1 ? teams[0]?.Costume : null
+                );
+            }
+            if (replay?.GetReplayCostume(t) is { } replayCostume)
+                costume = CostumeDataManager.Instance.GetData(replayCostume, allowNull: true) ?? costume;
             teams[t] = new TeamInfo(owner, teamRow, t, players, formation, costume);
         }
     }

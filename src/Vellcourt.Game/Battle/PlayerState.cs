@@ -26,6 +26,7 @@ public class PlayerState
     const string PortraitFolder = "UI/Wrestlers/";
 
     int _MaxHP;
+    int _MatchStartHP;
     readonly int[] _CharacterStats = new int[(int)CharacterStat.Count];
 
     public PlayerState() => statusEffects = new(this);
@@ -51,7 +52,11 @@ public class PlayerState
         set => _MaxHP = Math.Max(0, value);
     }
 
-    public int MatchStartHP { get; private set; }
+    public int MatchStartHP
+    {
+        get => _MatchStartHP;
+        private set => _MatchStartHP = value;
+    }
 
     public int HP
     {
@@ -205,6 +210,30 @@ public class PlayerState
         var ties = top < 0 ? slots.Count : slots.TakeWhile(slot => AbilitySet[slot]!.Priority == top).Count();
         return slots[ties > 1 ? ZVNRandom.GetRandomIndex(ties) : 0];
     }
+
+    /// <summary>Orders moves by their priority, the highest first.</summary>
+    public static int CompareAbilityStates(AbilityState a1, AbilityState a2) => a2.Priority.CompareTo(a1.Priority);
+
+    /// <summary>His finishing move, if he has one; with <paramref name="readyOnly"/> only while he can use it.</summary>
+    public AbilityState? GetFinisherAbility(bool readyOnly) =>
+        AbilitySet.FirstOrDefault(ability =>
+            ability is not null && ability.IsFinisher() && (!readyOnly || CanUseAbility(ability))
+        );
+
+    public bool IsFinisherReady() => GetFinisherAbility(readyOnly: true) is not null;
+
+    /// <summary>His moves that cost gems of that colour.</summary>
+    public IEnumerable<AbilityState> GetAbilitiesOfType(GemType color) =>
+        AbilitySet.OfType<AbilityState>().Where(ability => ability.Item?.Form?.CostType == color);
+
+    public bool HasDefensiveAbility() => AbilitySet.Any(ability => ability?.Item?.Form?.Defensive == true);
+
+    public AbilityState? GetAbilityState(string abilityID) => FindByID(AbilitySet, abilityID);
+
+    public AbilityState? GetPassiveAbilityState(string abilityID) => FindByID(PassiveAbilitySet, abilityID);
+
+    static AbilityState? FindByID(List<AbilityState?> abilities, string abilityID) =>
+        abilities.FirstOrDefault(ability => ability?.Item?.Form?.ID == abilityID);
 
     public void IncrementAbilityChargedTurnCount()
     {

@@ -16,6 +16,28 @@ public class SportsQuestData : QuestData
     /// <summary>The quest's level-name text, with its number in place of "<val>".</summary>
     public override string LevelName => ZVNLocalization.Get(a1).Replace("<val>", c8);
 
+    /// <summary>A row without a league belongs to no season: it is a data error.</summary>
+    public override void Validate()
+    {
+        base.Validate();
+        if (League is null)
+            Log.Error("DATA ERROR: quest league does not exist: " + LeagueID);
+    }
+
+    /// <summary>
+    /// Sets the opponents to the ratings that the quest asks for, in slot order, as far as it names ratings: each is
+    /// rebuilt as a generated opponent of that rating, then the team is tuned so that its boosted ratings in this
+    /// formation meet them.
+    /// </summary>
+    public void ApplyOverallRatingOverrides(IReadOnlyList<CharacterItem?> characters, string? formationID)
+    {
+        if (OverallRatingOverrides is not { Length: > 0 } ratings)
+            return;
+        for (var i = 0; i < characters.Count && i < ratings.Length; i++)
+            characters[i]?.SetBotWrestler(ratings[i], 0, 0, allowLevelOverride: true);
+        SportsCharacterTeam.UpdateOpponentTeamTalent(formationID, characters, ratings);
+    }
+
     CharacterCategoryData? team;
     FormationData? formation;
     CostumeData? costume;

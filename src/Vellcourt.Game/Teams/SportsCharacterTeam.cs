@@ -55,8 +55,7 @@ public sealed class SportsCharacterTeam
         var formation = loadout?.Formation ?? quest?.Formation;
         if (quest is not null)
         {
-            if (quest.OverallRatingOverrides is { Length: > 0 } ratings)
-                UpdateOpponentTeamTalent(formation?.ID, characters, ratings);
+            quest.ApplyOverallRatingOverrides(characters, formation?.ID);
             quest.ApplyBestOfSeriesDifficultyModifier(characters);
         }
         return new SportsCharacterTeam(
@@ -73,7 +72,7 @@ public sealed class SportsCharacterTeam
     {
         // Without a quest there is no opponent to find; only a test match between two computer teams comes so.
         if (quest is null)
-            return null;
+            return AutoplayManager.HasInstance ? AutoplayManager.Instance.GetCurrentOpponentTeamLoadout() : null;
         var line = quest.League?.QuestLine;
         if (line == QuestLineEnum.Playoffs)
             return PlayoffsController.GetOpponentAndHomeTeam(quest).Opponent;
@@ -224,7 +223,9 @@ public sealed class SportsCharacterTeam
         float[] targets
     )
     {
-        var formation = FormationDataManager.Instance.GetData(formationID, allowNull: true);
+        var formation = formationID is null
+            ? null
+            : FormationDataManager.Instance.GetData(formationID, allowNull: true);
         var team = new SportsCharacterTeam(null, null, PlayerType.Opponent, characters, formation, null);
         PopulateBoosts(null, team);
         var carry = 0f;

@@ -1,9 +1,16 @@
 using DZProto;
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Teams;
+using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
 using ZVNCore;
 using GemType = DZProto.GemType;
 
@@ -79,24 +86,150 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
     protected override void OnCreate()
     {
         base.OnCreate();
+        usingAIvsAISettings = null;
         if (PlayerControlTypeManager.HasInstance)
             PlayerControlTypeManager.Instance.SetAIvsAI(IsAutoplayEnabled());
     }
 
-    // The hooks of test battles between two computer teams. Nothing attaches a list of test matches.
+    // Test battles between two computer teams: a developer attaches a list of test matches, each played a number of
+    // times between two fixed line-ups. The game itself attaches none, so these answer that nothing is configured.
+
+    /// <summary>The test matches being played, or none.</summary>
+    public AIvsAISettingsQVA? usingAIvsAISettings { get; set; }
+
     public void ResetAIvsAI() => currentAIvsAIMatchIndex = currentAIvsAIMatchRunCount = 0;
 
-    public bool InitAIvsAISettings() => true;
+    public bool InitAIvsAISettings()
+    {
+        usingAIvsAISettings = null;
+        return true;
+    }
 
     public bool UseAIvsAISettings() => false;
 
-    public string GetMatchIdForAIvsAI() => "auto";
+    AIvsAISettingsQVA.MatchSetting? CurrentMatchSetting =>
+        usingAIvsAISettings?.GetMatchSetting(currentAIvsAIMatchIndex);
 
-    public CharacterItem? GetCharacterItem(int sideIndex, int teammateIndex) => null;
+    /// <summary>The line-up that one side of the current test match plays, when the test matches are sound.</summary>
+    QuestTeamLoadoutData? CurrentLoadout(int sideIndex)
+    {
+        if (usingAIvsAISettings is not { } settings || !settings.IsValid() || CurrentMatchSetting is not { } setting)
+            return null;
+        var id = sideIndex == 1 ? setting.opponentQuestTeamLoadoutID : setting.playerQuestTeamLoadoutID;
+        return QuestTeamLoadoutDataManager.Instance.GetData(id, allowNull: true);
+    }
 
-    public FormationData? GetFormationData(int sideIndex) => null;
+    public string GetMatchIdForAIvsAI() => CurrentMatchSetting?.gameID is { Length: > 0 } id ? id : "auto";
 
-    public bool CheckAIvsAISettings() => false;
+    /// <summary>The test match's player at that place of a side, made fresh from his line-up's row; none otherwise.</summary>
+    public CharacterItem? GetCharacterItem(int sideIndex, int teammateIndex)
+    {
+        if (CurrentLoadout(sideIndex)?.GetQuestLoadout(teammateIndex) is not { } loadout)
+            return null;
+        if (CharacterDataManager.Instance.GetData(loadout.CharacterID ?? "", allowNull: true) is null)
+        {
+            Log.Error("ERROR: invalid character ID " + loadout.CharacterID);
+            return null;
+        }
+        return CharacterItem.Create().Populate(loadout);
+    }
+
+    public FormationData? GetFormationData(int sideIndex) => CurrentLoadout(sideIndex)?.Formation;
+
+    public QuestTeamLoadoutData? GetCurrentOpponentTeamLoadout() => CurrentLoadout(1);
+
+    /// <summary>
+    /// After a test match: counts the run, steps to the next test match once this one has had its runs, and plays
+    /// again; after the last one the test leaves the battle. False when no test matches are being played.
+    /// </summary>
+    public bool CheckAIvsAISettings()
+    {
+        if (usingAIvsAISettings is not { } settings)
+            return false;
+        var matches = settings.matches ?? [];
+        if (matches.Length > 0)
+        {
+            currentAIvsAIMatchRunCount++;
+            var index = currentAIvsAIMatchIndex;
+            if (
+                index < 0
+                || index < matches.Length
+                    && matches[index].numLoops >= 0
+                    && currentAIvsAIMatchRunCount >= matches[index].numLoops
+            )
+            {
+                currentAIvsAIMatchRunCount = 0;
+                currentAIvsAIMatchIndex++;
+            }
+            if (currentAIvsAIMatchIndex < 0 || currentAIvsAIMatchIndex >= matches.Length)
+            {
+                usingAIvsAISettings = null;
+                Time.Scale = 1;
+                PostMatchUtils.Exit();
+                return true;
+            }
+        }
+        SceneFlowManager.Instance.LoadBattleScene();
+        return true;
+    }
+
+    /// <summary>
+    /// A test battle: between the test match's two line-ups when test matches are attached, otherwise the first quest
+    /// after the tutorial, started as a season game through the pre-match screen's own start.
+    /// </summary>
+    public void StartTestBattle()
+    {
+        usingAIvsAISettings = null;
+        if (CurrentLoadout(0) is { } player && CurrentLoadout(1) is { } opponent)
+        {
+            PlayerInfoScript.Instance.StateData = new GameStateData(
+                MatchMode.PVE,
+                null,
+                player.GetCharacterItems(),
+                opponent.GetCharacterItems()
+            );
+            PlayPreMatchTabScreen.ExecuteStartMatchOp(MatchMode.PVE, null, skipServerCall: false);
+            return;
+        }
+        var quest =
+            QuestDataManager.Instance.GetData(TutorialParamsDataManager.FirstPostFtueQuest, allowNull: true)
+            as SportsQuestData;
+        if (quest is not null)
+            CoreGameFeature.Instance.battle.SetGameStateData(quest, null);
+        var analytics = QJAnalyticsManager.Instance;
+        analytics.ResetLoadTimerFlagForBattle();
+        analytics.ReportStartupTime("BATTLE_LOAD_START");
+        PlayPreMatchTabScreen.ExecuteStartMatchOp(MatchMode.PVE, quest, skipServerCall: false);
+    }
+
+    /// <summary>The kind of power gem in the test statistics' tallies; the two line gems are counted by the line they clear.</summary>
+    public enum PowerGemType
+    {
+        Invalid = -1,
+        LineClearH = 0,
+        LineClearV = 1,
+        AreaClear = 2,
+        ColorClearRed = 3,
+        ColorClearBlue = 4,
+        ColorClearGreen = 5,
+        ColorClearYellow = 6,
+        ColorClearPurple = 7,
+        Count = 8,
+    }
+
+    public static PowerGemType GemTypeToPowerGemType(GemType type) =>
+        type switch
+        {
+            GemType.Power_ClearVertical => PowerGemType.LineClearH,
+            GemType.Power_ClearHorizontal => PowerGemType.LineClearV,
+            GemType.Power_ClearArea => PowerGemType.AreaClear,
+            GemType.Power_ClearRed => PowerGemType.ColorClearRed,
+            GemType.Power_ClearBlue => PowerGemType.ColorClearBlue,
+            GemType.Power_ClearGreen => PowerGemType.ColorClearGreen,
+            GemType.Power_ClearYellow => PowerGemType.ColorClearYellow,
+            GemType.Power_ClearPurple => PowerGemType.ColorClearPurple,
+            _ => PowerGemType.Invalid,
+        };
 
     static int GetLogicTypeWeight(AILevelDataQVA row, int logicType) =>
         logicType < LogicTypeCount

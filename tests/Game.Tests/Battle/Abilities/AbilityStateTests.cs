@@ -91,6 +91,33 @@ public sealed class AbilityStateTests : GameTest
         Assert.Equal(priority, finisher.CacheAIAbilityPriority());
     }
 
+    [Fact]
+    public void A_player_finds_his_moves_by_id_by_colour_and_his_finisher_only_once_it_is_ready()
+    {
+        var owner = bench.Player(PlayerType.User);
+        var red = bench.Move(owner, "DoNothing", "Red", 10, false);
+        var finisher = bench.Move(owner, "DoNothing", "Blue", 10, false, damage: 0, finisher: true);
+        finisher.Item!.UpdateAbilityType();
+        owner.AbilitySet.Add(null);
+        owner.PassiveAbilitySet.Add(red);
+
+        Assert.Same(finisher, owner.GetAbilityState(finisher.Item.Form.ID));
+        Assert.Null(owner.GetAbilityState("Nobody"));
+        Assert.Same(red, owner.GetPassiveAbilityState(red.Item!.Form.ID));
+        Assert.Equal([red], owner.GetAbilitiesOfType(Vellcourt.Puzzle.GemType.Red));
+        Assert.False(owner.HasDefensiveAbility());
+
+        Assert.Same(finisher, owner.GetFinisherAbility(readyOnly: false));
+        Assert.False(owner.IsFinisherReady());
+        finisher.SetAbilityMeter(10, false);
+        Assert.True(owner.IsFinisherReady());
+
+        (red.Priority, finisher.Priority) = (1, 7);
+        List<AbilityState> moves = [red, finisher];
+        moves.Sort(PlayerState.CompareAbilityStates);
+        Assert.Same(finisher, moves[0]);
+    }
+
     const int AbilityTriggerScriptPin = ZVN.Ability.TriggerScript.AbilityTriggerScript.PIN_PRIORITY;
 
     [Fact]

@@ -1,5 +1,7 @@
 using Vellcourt.Battle;
+using Vellcourt.Engine;
 using Vellcourt.Modes;
+using ZVNCore;
 
 namespace Game.Tests.Battle.Autoplay;
 
@@ -72,5 +74,88 @@ public sealed class AIvsAISettingsTests : GameTest
         Assert.Null(settings.GetMatchSetting(1));
         Assert.Null(new AIvsAISettings().GetMatchSetting(0));
         Assert.False(new AIvsAISettings().IsValid());
+    }
+}
+
+public sealed class AIvsAIHookTests : OnlineTest
+{
+    readonly AutoplayManager autoplay;
+
+    public AIvsAIHookTests()
+    {
+        LoadTables();
+        autoplay = AutoplayManager.Instance;
+        autoplay.ResetAIvsAI();
+        TakeErrors();
+    }
+
+    static AIvsAISettingsQVA TwoLineups(int numLoops, params string[] ids) =>
+        new()
+        {
+            matches =
+            [
+                new()
+                {
+                    gameID = "derby",
+                    numLoops = numLoops,
+                    playerQuestTeamLoadoutID = ids[0],
+                    opponentQuestTeamLoadoutID = ids[1],
+                },
+            ],
+        };
+
+    [Fact]
+    public void Without_test_matches_the_hooks_answer_that_nothing_is_configured()
+    {
+        autoplay.usingAIvsAISettings = TwoLineups(1, "", "");
+        Assert.True(autoplay.InitAIvsAISettings());
+
+        Assert.Null(autoplay.usingAIvsAISettings);
+        Assert.Equal("auto", autoplay.GetMatchIdForAIvsAI());
+        Assert.Null(autoplay.GetCharacterItem(0, 0));
+        Assert.Null(autoplay.GetFormationData(1));
+        Assert.Null(autoplay.GetCurrentOpponentTeamLoadout());
+        Assert.False(autoplay.CheckAIvsAISettings());
+        Assert.False(autoplay.UseAIvsAISettings());
+    }
+
+    [Fact]
+    public void A_test_match_plays_each_side_from_its_own_lineup()
+    {
+        var lineups = QuestTeamLoadoutDataManager.Instance.DatabaseArray;
+        var (home, away) = (lineups[0], lineups.First(row => row.TeamID != lineups[0].TeamID));
+        autoplay.usingAIvsAISettings = TwoLineups(1, home.ID, away.ID);
+
+        Assert.Equal("derby", autoplay.GetMatchIdForAIvsAI());
+        Assert.Equal(home.GetQuestLoadout(2)!.CharacterID, autoplay.GetCharacterItem(0, 2)?.Form.ID);
+        Assert.Equal(away.GetQuestLoadout(2)!.CharacterID, autoplay.GetCharacterItem(1, 2)?.Form.ID);
+        Assert.NotSame(autoplay.GetCharacterItem(1, 2), autoplay.GetCharacterItem(1, 2));
+        Assert.Null(autoplay.GetCharacterItem(1, 9));
+        Assert.Equal(away.Formation, autoplay.GetFormationData(1));
+        Assert.Same(away, autoplay.GetCurrentOpponentTeamLoadout());
+        Assert.Empty(TakeErrors());
+
+        // A line-up naming a missing one makes the whole list unsound: nobody is taken from it.
+        autoplay.usingAIvsAISettings = TwoLineups(1, home.ID, "Nobody");
+        Assert.Null(autoplay.GetCharacterItem(0, 0));
+        Assert.NotEmpty(TakeErrors());
+    }
+
+    [Fact]
+    public void After_its_runs_the_test_steps_on_and_after_the_last_match_it_leaves_the_battle()
+    {
+        Spawn<SceneFlowManager>();
+        autoplay.usingAIvsAISettings = TwoLineups(2, "", "");
+        Time.Scale = 3;
+
+        Assert.True(autoplay.CheckAIvsAISettings());
+        Assert.Equal((0, 1), (AutoplayManager.currentAIvsAIMatchIndex, AutoplayManager.currentAIvsAIMatchRunCount));
+        Assert.NotNull(autoplay.usingAIvsAISettings);
+
+        Assert.True(autoplay.CheckAIvsAISettings());
+        Assert.Equal((1, 0), (AutoplayManager.currentAIvsAIMatchIndex, AutoplayManager.currentAIvsAIMatchRunCount));
+        Assert.Null(autoplay.usingAIvsAISettings);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(autoplay.CheckAIvsAISettings());
     }
 }

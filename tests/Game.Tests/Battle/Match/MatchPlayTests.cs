@@ -81,7 +81,11 @@ public sealed class MatchPlayTests : MatchPlayTest
         Host.RunUntil(() => Match.isMatchOver, 900);
         Assert.True(Match.autoplayMoveCount > 8);
         Assert.Equal(1f, Time.Scale);
+        var (user, opponent) = (Match.GetTeamInfo(0)!, Match.GetTeamInfo(1)!);
+        Assert.Equal(user.StartScore + PointsMade(user), user.Score);
+        Assert.Equal(opponent.StartScore + PointsMade(opponent), opponent.Score);
         AwaitEndReply();
+        Assert.Equal((user.Score, opponent.Score, "ended"), ServerRecordOf());
         TakeArenaErrors();
     }
 

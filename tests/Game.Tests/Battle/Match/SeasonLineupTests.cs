@@ -42,6 +42,50 @@ public sealed class SeasonLineupTests : OnlineTest
             teams[1]!.Players.Select(player => player.Character?.Form.ID)
         );
         Assert.Equal(shown.Formation, teams[1]!.Formation);
+
+        // The home side wears its home kit; the visitors their own kit in whatever does not clash with it.
+        var costumes = Vellcourt.Teams.CostumeDataManager.Instance;
+        Assert.NotNull(teams[0]!.Costume);
+        Assert.Equal(costumes.GetDefaultForTeam("Team_RDF", true, null), teams[0]!.Costume);
+        Assert.Equal(costumes.GetDefaultForTeam(matchup.opponent.TeamID, false, teams[0]!.Costume), teams[1]!.Costume);
+    }
+
+    [Fact]
+    public void A_quest_sets_its_opponents_to_the_ratings_it_names_and_leaves_the_rest()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<BoostController>();
+        QuestDataManager.Instance.Load("""[{ "QuestID": "Q_Rated", "ovr": [60, 70, 80] }]""");
+        var quest = (SportsQuestData)QuestDataManager.Instance.GetData("Q_Rated");
+        List<CharacterItem?> five =
+        [
+            .. CharacterDataManager
+                .Instance.GetDatabase()
+                .GroupBy(form => form.SSGroupID)
+                .Take(5)
+                .Select(group => CharacterItem.Create().Populate(group.First().ID, 0)),
+        ];
+        var untouched = five.Skip(3).Select(Rating).ToList();
+
+        quest.ApplyOverallRatingOverrides(five, null);
+
+        Assert.Equal(
+            [60, 70, 80],
+            five.Take(3).Select(character => (double)Rating(character)),
+            new ToleranceComparer(1)
+        );
+        Assert.Equal(untouched, five.Skip(3).Select(Rating));
+    }
+
+    static int Rating(CharacterItem? character) =>
+        ((SportsCharacterItem)character!).GetBoostedOverallRating(PlayerType.Opponent, null);
+
+    sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double>
+    {
+        public bool Equals(double a, double b) => Math.Abs(a - b) <= tolerance;
+
+        public int GetHashCode(double value) => 0;
     }
 
     /// <summary>
