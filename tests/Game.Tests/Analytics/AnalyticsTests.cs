@@ -1,4 +1,5 @@
 using Vellcourt.Analytics;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
@@ -165,6 +166,63 @@ public sealed class AnalyticsTests : GameTest
             (-50, 0),
             (VQUtils.LoadInt(sent, "soft_currency_change"), VQUtils.LoadInt(sent, "hard_currency_change"))
         );
+    }
+
+    [Fact]
+    public void An_opened_bag_is_one_bag_less_named_by_its_row_or_else_by_its_id()
+    {
+        GrabBagDataManager.Instance.Load("""[{"BagID": "gold", "DisplayName": "!!GOLD_BAG"}]""");
+        var heard = new List<JsonMap>();
+        Facade.SubscribeEvent("sys.transaction", (_, sent) => heard.Add(new(sent)));
+        BecomeReady();
+
+        foreach (var bag in new[] { "gold", "lost" })
+            Facade.TrackGrabBagOpenItem(new(new JsonMap { ["bag_id"] = bag }), new("buy", "Grab Bag"));
+
+        Assert.Equal<object?>(
+            ["gold", "!!GOLD_BAG", -1.0, "lost", "lost"],
+            [
+                heard[0]["item_id"],
+                heard[0]["item_name"],
+                heard[0]["quantity"],
+                heard[1]["item_id"],
+                heard[1]["item_name"],
+            ]
+        );
+    }
+
+    [Fact]
+    public void Bags_and_gachas_are_listed_as_seen_bought_and_in_stock_in_table_order()
+    {
+        GrabBagDataManager.Instance.Load("""[{"BagID": "a"}, {"BagID": "b", "BagStock": 2}, {"BagID": "c"}]""");
+        GachaEventDataManager.Instance.Load("""[{"ID": "old"}, {"ID": "new"}]""");
+        var (bags, gachas) = (GrabBagDataManager.Instance, GachaEventDataManager.Instance);
+        bags.GetData("c").SetInteractedTime();
+        bags.GetData("a").SetInteractedTime();
+        bags.GetData("a").SetLastPurchasedTime();
+        gachas.GetData("new").SetLastPurchasedTime();
+        JsonMap attributes = [];
+        ZVNSegmentationManager.Instance.UserAttributesPersister = held => attributes = new(held);
+
+        foreach (var kind in new[] { "GrabBag", "Gacha", "Mystery" })
+        {
+            Facade.TrackSeenEvent(kind, forceUpdate: false);
+            Facade.TrackPurchasedEvent(kind, forceUpdate: false);
+            Facade.TrackStockEvent(kind, forceUpdate: false);
+        }
+
+        Assert.Equal<object?>(
+            ["a;c", "a", "a;b;c", "new", "old;new", "a;c"],
+            [
+                attributes["lp.grabbag_seen"],
+                attributes["lp.grabbag_purchased"],
+                attributes["lp.grabbag_stock"],
+                attributes["lp.gacha_purchased"],
+                attributes["lp.gacha_stock"],
+                Preferences.GetString("grabbag_seen_list"),
+            ]
+        );
+        Assert.False(attributes.ContainsKey("lp.gacha_seen"));
     }
 
     [Fact]

@@ -24,7 +24,6 @@ public sealed partial class QJAnalyticsManager
 
     readonly record struct ShelfItem(string Id, bool WasSeen, bool WasPurchased, bool IsInStock);
 
-    // TODO(Economy): list the rows of GachaEventDataManager and GrabBagDataManager as shelf items.
     static Shelf? ShelfOf(string kind) =>
         kind switch
         {
@@ -48,7 +47,13 @@ public sealed partial class QJAnalyticsManager
                 LP_GACHA_PURCHASED,
                 LP_GACHA_PURCHASED_PREF_KEY,
                 LP_GACHA_STOCK,
-                () => []
+                () =>
+                    GachaEventDataManager.Instance.DatabaseArray.Select(gacha => new ShelfItem(
+                        gacha.ID,
+                        gacha.GachaInteractedDate is not null,
+                        gacha.GachaLastPurchasedDate is not null,
+                        IsInStock: true
+                    ))
             ),
             "GrabBag" => new(
                 LP_GRABBAG_SEEN,
@@ -56,7 +61,13 @@ public sealed partial class QJAnalyticsManager
                 LP_GRABBAG_PURCHASED,
                 LP_GRABBAG_PURCHASED_PREF_KEY,
                 LP_GRABBAG_STOCK,
-                () => []
+                () =>
+                    GrabBagDataManager.Instance.DatabaseArray.Select(bag => new ShelfItem(
+                        bag.ID,
+                        bag.GrabBagInteractedDate is not null,
+                        bag.GrabBagLastPurchasedDate is not null,
+                        bag.HasUnlimitedStock || bag.Stock > 0
+                    ))
             ),
             _ => null,
         };

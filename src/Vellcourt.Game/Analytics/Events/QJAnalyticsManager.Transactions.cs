@@ -1,3 +1,4 @@
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using ZVNCore;
@@ -113,7 +114,12 @@ public sealed partial class QJAnalyticsManager
         );
     }
 
-    // TODO(Economy): TrackGrabBagOpenItem, which reads GrabBagOpenData and the bag's row.
+    /// <summary>One bag less, named by the first row of the bag table that has its ID.</summary>
+    public void TrackGrabBagOpenItem(GrabBagOpenData opened, QJAnalyticsTransaction? transaction)
+    {
+        var row = GrabBagDataManager.Instance.DatabaseArray.FirstOrDefault(bag => bag.ID == opened.bagID);
+        TrackGameTransaction(opened.bagID, row?.DisplayName ?? opened.bagID, -1, 0, null, transaction);
+    }
 
     public void TrackStartingQuantities()
     {

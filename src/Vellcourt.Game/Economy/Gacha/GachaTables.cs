@@ -106,7 +106,8 @@ public sealed class GachaEventData : LoadableData
     public bool NotificationActive { get; private set; }
     public string NotificationID { get; private set; } = "";
     public GachaWeightTable? WeightsTable { get; private set; }
-    public DateTime? InteractedDate { get; private set; }
+    public DateTime? GachaInteractedDate { get; private set; }
+    public DateTime? GachaLastPurchasedDate { get; private set; }
 
     public bool IsPerpetual => StartTime is null && EndTime is null;
 
@@ -120,7 +121,9 @@ public sealed class GachaEventData : LoadableData
     /// <summary>For trying a tile out.</summary>
     public void DebugSetEndTime(DateTime end) => EndTime = end;
 
-    public void SetInteractedTime() => InteractedDate ??= VQUtils.ServerTimeUtc;
+    public void SetInteractedTime() => GachaInteractedDate ??= VQUtils.ServerTimeUtc;
+
+    public void SetLastPurchasedTime() => GachaLastPurchasedDate = VQUtils.ServerTimeUtc;
 
     public override void Populate(JsonMap dict)
     {
