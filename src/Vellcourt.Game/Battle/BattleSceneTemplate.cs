@@ -30,6 +30,7 @@ static class BattleSceneTemplate
         new SceneObject("BoostController", scene.Transform).Add<BoostController>();
         new SceneObject("PlayerControlTypeManager", scene.Transform).Add<PlayerControlTypeManager>();
         new SceneObject("AutoplayBattle", scene.Transform).Add<AutoplayBattle>();
+        new SceneObject("BattleVFXContainer", scene.Transform).Add<BattleVFXContainerScript>();
         // The court above the board: its cameras, ball, hoops and crowd, and the arena that the match loads into it.
         Templates.Instantiate(WorldTemplates.WorldPath, scene.Transform);
         Formations(scene.Transform);

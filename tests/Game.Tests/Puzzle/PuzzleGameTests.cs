@@ -1,4 +1,6 @@
 using DZProto;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
 namespace Game.Tests.Puzzle;
@@ -95,6 +97,34 @@ public sealed class PuzzleGameTests : PuzzleGameTest
         );
         Assert.True(Tap("C1"));
         Assert.Equal(Cells("C1", "C2", "C3", "C4", "C5", "A3", "B3", "D3", "E3"), string.Join(' ', DestroyedCells));
+    }
+
+    [Fact]
+    public void A_line_gems_effects_are_bounded_by_the_board_and_an_area_gems_are_not()
+    {
+        var effects = new SceneObject("Effects");
+        effects.Add(new ParticleCanvasController { VFXSpawnPoint = effects.Transform });
+        var spark = new SceneObject("Spark");
+        SharedSpritesHolderDZ.Instance.powerEffectTriggerTemplates = [.. Enumerable.Repeat(spark, 32)];
+        Start(
+            """
+            R B | Y R
+            B G P B G
+            R Y Y B P
+            G Y B @ R
+            B P R G Y
+            """
+        );
+        Assert.True(Tap("C1"));
+        var lineEffects = effects.Transform.Children.Select(child => child.SceneObject).ToList();
+        Assert.NotEmpty(lineEffects);
+        Assert.All(lineEffects, effect => Assert.Same(Board.Transform, effect.Get<FX_Bounded>()?.bounds));
+
+        Assert.True(Tap("D4"));
+        Assert.Contains(
+            effects.Transform.Children,
+            child => !lineEffects.Contains(child.SceneObject) && child.SceneObject.Get<FX_Bounded>() is null
+        );
     }
 
     [Theory]

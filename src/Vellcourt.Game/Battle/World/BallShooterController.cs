@@ -117,7 +117,7 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
             ballRb.Transform.Rotation = hand.Rotation;
             var elapsed = currCharTime - prevCharTime;
             velocity = elapsed > 0 ? (currCharPosition - prevCharPosition) / elapsed : Vector3.Zero;
-            spin = AngularVelocity(prevCharRotation, currCharRotation, elapsed);
+            spin = CalcAngularVelocity(prevCharRotation, currCharRotation, elapsed);
             Release(velocity, spin);
         }
         velocity.Y = MathF.Min(velocity.Y, 0);
@@ -299,11 +299,11 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
     {
         var elapsed = ball.currTime - ball.prevTime;
         var velocity = elapsed > 0 ? (ball.currPosition - ball.prevPosition) / elapsed : Vector3.Zero;
-        return (velocity, AngularVelocity(ball.prevRotation, ball.currRotation, elapsed));
+        return (velocity, CalcAngularVelocity(ball.prevRotation, ball.currRotation, elapsed));
     }
 
     /// <summary>Degrees a second about each axis, from the turn between two samples.</summary>
-    static Vector3 AngularVelocity(Quaternion previous, Quaternion current, float elapsed)
+    static Vector3 CalcAngularVelocity(Quaternion previous, Quaternion current, float elapsed)
     {
         if (elapsed <= 0)
             return Vector3.Zero;

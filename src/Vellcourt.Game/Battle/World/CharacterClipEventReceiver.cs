@@ -18,6 +18,9 @@ public sealed class CharacterClipEventReceiver : Component
 
     static BallShooterController? shooter => BallShooterController.HasInstance ? BallShooterController.Instance : null;
 
+    static BallShooterControllerLanding? landingShooter =>
+        BallShooterControllerLanding.HasInstance ? BallShooterControllerLanding.Instance : null;
+
     static bool InBattle => BattleGameQVA.HasInstance;
 
     /// <summary>Shots are taken in a battle, or in the viewers that preview clips.</summary>
@@ -69,10 +72,16 @@ public sealed class CharacterClipEventReceiver : Component
         {
             case BallAttachHandEnum.RHand or BallAttachHandEnum.LHand:
                 characterModel.ballAttachHand = hand;
-                shooter?.AttachBallToChar(characterModel);
+                if (shooter is { } battleBall)
+                    battleBall.AttachBallToChar(characterModel);
+                else
+                    landingShooter?.AttachBallToChar(characterModel);
                 break;
             case BallAttachHandEnum.Ball:
-                shooter?.FollowBallRbToBallRig();
+                if (shooter is { } riggedBall)
+                    riggedBall.FollowBallRbToBallRig();
+                else
+                    landingShooter?.FollowBallRbToBallRig();
                 break;
         }
     }

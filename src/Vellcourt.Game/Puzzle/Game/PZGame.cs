@@ -142,6 +142,9 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
     }
 
     public Canvas? canvas => ownCanvas ??= Get<Canvas>() ?? GetInParent<Canvas>();
+
+    /// <summary>The puzzle's rectangle on the interface: the board's. Effects over the board die outside it.</summary>
+    public LayoutRect? PuzzleRect => Board?.Transform as LayoutRect;
     public bool ForceSilent { get; set; }
     public bool needToDropBlocks { get; set; }
     public int directionalGemCount { get; set; }

@@ -167,9 +167,9 @@ public partial class DZGameBoard
                     block.isBeingDestroyed = false;
                 else if (block.gemType is GemType.Power_ClearVertical or GemType.Power_ClearHorizontal && !quiet)
                 {
-                    var spawned = SpawnTrigger(powerEffectType, gridCell);
+                    var spawned = SpawnTrigger(powerEffectType, gridCell, bounded: true);
                     if (powerEffectType == PowerEffectType.ClearCross)
-                        spawned |= SpawnTrigger(PowerEffectType.ClearVertical, gridCell);
+                        spawned |= SpawnTrigger(PowerEffectType.ClearVertical, gridCell, bounded: true);
                     if (spawned)
                         yield return null;
                 }
@@ -184,9 +184,9 @@ public partial class DZGameBoard
             {
                 var isCross = powerEffectType is PowerEffectType.ClearCross or PowerEffectType.ClearCross3x3;
                 if (isCross)
-                    SpawnTrigger(PowerEffectType.ClearCross3x3, gridCell);
+                    SpawnTrigger(PowerEffectType.ClearCross3x3, gridCell, bounded: true);
                 else if (reach.U >= 1 || reach.L >= 1)
-                    SpawnOnCanvas(mainEffect, gridCell.Transform.Position);
+                    SpawnOnCanvas(mainEffect, gridCell.Transform.Position, bounded: true);
             }
 
             List<PZGameGridCell> used = [];
@@ -615,12 +615,12 @@ public partial class DZGameBoard
     static void StartOnGame(PZGameBlock block, IEnumerator sequence) =>
         ((Component?)Game ?? block.board ?? (Component)block).StartRoutine(sequence);
 
-    static bool SpawnTrigger(PowerEffectType type, PZGameGridCell cell) =>
+    static bool SpawnTrigger(PowerEffectType type, PZGameGridCell cell, bool bounded = false) =>
         PuzzleScene.Art.GetPowerEffectTriggerTemplate(type) is { } template
-        && SpawnOnCanvas(template, cell.Transform.Position) is not null;
+        && SpawnOnCanvas(template, cell.Transform.Position, bounded) is not null;
 
-    /// <summary>An effect over the board, kept inside the puzzle's rectangle.</summary>
-    static SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition)
+    /// <summary>An effect over the board; a bounded one loses its particles once they leave the puzzle's rectangle.</summary>
+    static SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition, bool bounded = false)
     {
         if (!ParticleCanvasController.HasInstance || ParticleCanvasController.Instance.ForceDisableVFX)
         {
@@ -632,6 +632,8 @@ public partial class DZGameBoard
         effect.Transform.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(boardPosition);
         PuzzleScene.Effects?.OptimizeParticle(effect);
         ScaleParticlesBasedOnCanvasScale(effect);
+        if (bounded)
+            (effect.Get<FX_Bounded>() ?? effect.Add<FX_Bounded>()).bounds = Game?.PuzzleRect;
         return effect;
     }
 
