@@ -157,15 +157,17 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
             ballRigCollider.Enabled = !enableRb;
     }
 
+    public void DisableBallPhysics(bool disable) => DisablePhysics(ballRb, ballRbCollider, disable);
+
     /// <summary>The sphere stays on either way; a held ball is only carried.</summary>
-    public void DisableBallPhysics(bool disable)
+    internal static void DisablePhysics(Body ball, SphereCollider? collider, bool disable)
     {
-        if (ballRbCollider.Exists())
-            ballRbCollider.Enabled = true;
-        ballRb.IsKinematic = disable;
-        ballRb.UsesGravity = !disable;
-        ballRb.PositionFrozen = disable;
-        ballRb.DetectsCollisions = !disable;
+        if (collider.Exists())
+            collider.Enabled = true;
+        ball.IsKinematic = disable;
+        ball.UsesGravity = !disable;
+        ball.PositionFrozen = disable;
+        ball.DetectsCollisions = !disable;
     }
 
     public void DisableBallClothColliders(bool disable)
@@ -281,11 +283,14 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
         prevAttachMode = ballAttachMode;
     }
 
-    Transform? HandNode() =>
-        CharacterToAttachBall?.ballAttachHand switch
+    Transform? HandNode() => HandNode(CharacterToAttachBall);
+
+    /// <summary>The node of the hand that a model holds the ball in, if it holds it in a hand.</summary>
+    internal static Transform? HandNode(CharacterModelScript? model) =>
+        model?.ballAttachHand switch
         {
-            BallAttachHandEnum.RHand => CharacterToAttachBall.ThrowCatchNodeR,
-            BallAttachHandEnum.LHand => CharacterToAttachBall.ThrowCatchNodeL,
+            BallAttachHandEnum.RHand => model.ThrowCatchNodeR,
+            BallAttachHandEnum.LHand => model.ThrowCatchNodeL,
             _ => null,
         };
 

@@ -78,16 +78,8 @@ public sealed class BallShooterControllerLanding : Singleton<BallShooterControll
             collider.Enabled = true;
     }
 
-    /// <summary>The sphere stays on either way; a held ball is only carried.</summary>
-    public void DisableBallPhysics(bool disable)
-    {
-        if (ballRbCollider.Exists())
-            ballRbCollider.Enabled = true;
-        ballRb.IsKinematic = disable;
-        ballRb.UsesGravity = !disable;
-        ballRb.PositionFrozen = disable;
-        ballRb.DetectsCollisions = !disable;
-    }
+    public void DisableBallPhysics(bool disable) =>
+        BallShooterController.DisablePhysics(ballRb, ballRbCollider, disable);
 
     protected override void OnStart()
     {
@@ -104,7 +96,9 @@ public sealed class BallShooterControllerLanding : Singleton<BallShooterControll
         var carrier = ballAttachMode switch
         {
             BallAttachMode.ToBallRig => ballRootBone,
-            BallAttachMode.ToChar when CharacterToAttachBall.Exists() => HandNode(),
+            BallAttachMode.ToChar when CharacterToAttachBall.Exists() => BallShooterController.HandNode(
+                CharacterToAttachBall
+            ),
             _ => null,
         };
         if (carrier is null)
@@ -114,12 +108,4 @@ public sealed class BallShooterControllerLanding : Singleton<BallShooterControll
         (ballRb.Velocity, ballRb.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
         prevAttachMode = ballAttachMode;
     }
-
-    Transform? HandNode() =>
-        CharacterToAttachBall?.ballAttachHand switch
-        {
-            BallAttachHandEnum.RHand => CharacterToAttachBall.ThrowCatchNodeR,
-            BallAttachHandEnum.LHand => CharacterToAttachBall.ThrowCatchNodeL,
-            _ => null,
-        };
 }
