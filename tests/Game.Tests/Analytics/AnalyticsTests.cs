@@ -2,6 +2,7 @@ using Vellcourt.Analytics;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -223,6 +224,34 @@ public sealed class AnalyticsTests : GameTest
             ]
         );
         Assert.False(attributes.ContainsKey("lp.gacha_seen"));
+    }
+
+    [Fact]
+    public void A_tower_play_says_where_in_the_tower_it_is_and_when_the_tower_resets()
+    {
+        var (from, to) = (VQUtils.ServerTimeUtc.AddDays(-1), VQUtils.ServerTimeUtc.AddDays(1));
+        LeagueDataManager.Instance.Load(
+            $$"""
+            [{ "ID": "T", "QuestLine": "Tower", "StartTime1": "{{from:MM/dd/yyyy HH:mm}}", "EndTime1": "{{to:MM/dd/yyyy HH:mm}}",
+               "ProgressResetTime": "R/{{from:yyyy-MM-ddTHH:mm:ss}}Z/P1D" }]
+            """
+        );
+        QuestDataManager.Instance.Load("""[{ "QuestID": "T1", "a0": "T" }, { "QuestID": "T2", "a0": "T" }]""");
+        var heard = new List<JsonMap>();
+        Facade.SubscribeEvent("tower", (_, sent) => heard.Add(new(sent)));
+        BecomeReady();
+
+        Facade.TrackTower("open", QuestDataManager.Instance.GetData("T2"));
+        Facade.TrackTower("start play", QuestDataManager.Instance.GetData("T2"));
+
+        Assert.Equal(["action"], heard[0].Keys);
+        var play = heard[1];
+        Assert.Equal<object?>(
+            ["start play", "T", 2, 2],
+            [play["action"], play["tower_id"], play["tower_node"], play["tower_size"]]
+        );
+        Assert.InRange((double)play["reset_timer_remaining"]!, 0, 86400);
+        Assert.True(play.ContainsKey("start_time") && play.ContainsKey("end_time"));
     }
 
     [Fact]

@@ -507,6 +507,28 @@ public sealed partial class QJAnalyticsManager
         (simBattleDict, simLootRewards) = (null, null);
     }
 
-    // TODO(Modes): report a step of tower mode.
-    public void TrackTower(string action, QuestData quest) { }
+    /// <summary>"open", "unlock", "start play" or "end play"; only the plays speak of their quest.</summary>
+    public void TrackTower(string action, QuestData? quest)
+    {
+        var parameters = new JsonMap { ["action"] = action };
+        if (action is "start play" or "end play" && quest?.League is { } league)
+        {
+            parameters["play_id"] = mBattleID;
+            parameters["tower_id"] = league.ID;
+            parameters["tower_node"] = quest.GetNodeNumberInLeague();
+            parameters["tower_size"] = league.Quests.Count;
+            if (
+                ZVNISO8601.TryParse(league.ProgressResetTimeStr, out var reset)
+                && reset.GetTimeSpanToNextReset() is { } untilReset
+            )
+            {
+                parameters["reset_timer_remaining"] = untilReset.TotalSeconds;
+                parameters["start_time"] = PlayerInfoScript.BuildSeasonDaysString((int)league.GetStartTimestamp());
+                parameters["end_time"] = PlayerInfoScript.BuildSeasonDaysString(
+                    (int)league.GetEndTimestamp(refresh: false)
+                );
+            }
+        }
+        TrackEvent(EventTower, parameters);
+    }
 }

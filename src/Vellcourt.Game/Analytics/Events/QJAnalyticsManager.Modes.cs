@@ -38,7 +38,7 @@ public sealed partial class QJAnalyticsManager
     /// <inheritdoc cref="lastInvasionTransaction"/>
     public static string? lastMissionTransaction { get; set; }
 
-    // TODO(Modes): TrackTower, TrackZARProgress and TrackMissionProgress, which read QuestData, ZARUser and MissionTileCell.
+    // TODO(Modes): TrackZARProgress and TrackMissionProgress, which read ZARUser and MissionTileCell.
     // TODO(City): TrackBuildJobClaimed and TrackBuilding, which read JobHouse.
 
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
