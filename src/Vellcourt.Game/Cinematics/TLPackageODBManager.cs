@@ -94,8 +94,9 @@ public sealed class TLPackageODBManager : ZVNSingleton<TLPackageODBManager>
             package.LoadAssetBundleAsync(
                 (_, _) =>
                 {
-                    // A reload can take the manager, and the scene it builds into, away while the bundle comes.
-                    if (instantiate && this.Exists())
+                    // A reload can take the manager, and the scene it builds into, away while the bundle comes;
+                    // and a scene that leaves unloads the plays it asked for, which nobody waits for any more.
+                    if (instantiate && this.Exists() && Cached.GetValueOrDefault(package.packageName) == package)
                         LoadPrefab(package, done);
                 }
             );

@@ -19,6 +19,10 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
     /// <summary>A load has finished, with or without bundles.</summary>
     public bool isABDone { get; set; }
 
+    /// <summary>Count the unloads and the loads, so that a load can tell it was dropped while it ran.</summary>
+    int unloads,
+        loads;
+
     public static bool doesExistInManifest(string bundleName) => ZVNAssetBundleManager.IsListedPackage(bundleName);
 
     public string GetAssetBundleName() =>
@@ -32,6 +36,7 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
 
     public void UnloadAssetBundle(bool unloadAllLoadedObjects)
     {
+        unloads++;
         ZVNAssetBundleManager.UnloadAssetBundle(odbPackageBundle, unloadAllLoadedObjects);
         ZVNAssetBundleManager.UnloadAssetBundle(odbPackageBundleTex, unloadAllLoadedObjects);
         (odbPackageBundle, odbPackageBundleTex, isDoneLoading) = (null, null, false);
@@ -56,6 +61,7 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
 
     IEnumerator Load(Action<Bundle?, object?>? callback, object? param)
     {
+        var (dropped, ticket) = (unloads, ++loads);
         // One failed request for the manifest at start-up must not cost the player every package.
         yield return ZVNResourceManager.Instance.LoadPackageManifest();
         var name = GetAssetBundleName();
@@ -66,6 +72,16 @@ public class PackageBundle(string packageName = "", ODBPackageType packageType =
             );
         if (!odbPackageBundle.Exists())
             yield return LoadIfListed(name, (bundle, _) => odbPackageBundle = bundle);
+        if (dropped != unloads)
+        {
+            // Unloaded while it loaded: what came in goes again, unless a later load wants it, and the caller hears
+            // of no bundle.
+            if (ticket == loads)
+                UnloadAssetBundle(unloadAllLoadedObjects: true);
+            isABDone = true;
+            callback?.Invoke(null, param);
+            yield break;
+        }
         isABDone = true;
         callback?.Invoke(odbPackageBundle.IfExists(), param);
     }
