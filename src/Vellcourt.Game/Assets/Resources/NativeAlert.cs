@@ -21,6 +21,12 @@ public sealed class NativeAlert : Component
 
     Action? closed;
 
+    /// <summary>Every subscriber hears each alert's button, whoever opened it.</summary>
+    public static event Action? AlertButtonClickedEvent;
+
+    /// <summary>Every subscriber hears each alert that was cancelled, by the back key, without its button.</summary>
+    public static event Action? AlertCancelledEvent;
+
     /// <summary>While one is open the input lock does not apply, or the player could never answer.</summary>
     public static bool IsShowing => openCount > 0;
 
@@ -40,6 +46,19 @@ public sealed class NativeAlert : Component
 
     public void OnClickButton()
     {
+        Close();
+        AlertButtonClickedEvent?.Invoke();
+    }
+
+    public void OnCancel()
+    {
+        Close();
+        AlertCancelledEvent?.Invoke();
+    }
+
+    /// <summary>The alert's own callback runs whichever way it was closed.</summary>
+    void Close()
+    {
         SetActive(false);
         SceneObject.Destroy();
         closed?.Invoke();
@@ -52,7 +71,7 @@ public sealed class NativeAlert : Component
     protected override void OnUpdate()
     {
         if (Input.WasPressed(Key.Escape) && Get<Canvas>()!.SortingOrder >= AboveEverything + openCount)
-            OnClickButton();
+            OnCancel();
     }
 
     [Template(TemplatePath)]

@@ -3,13 +3,22 @@ using ZVNCore;
 
 namespace Vellcourt.Assets;
 
-/// <summary>The asset-loader scene: the persistent managers, then the downloader, which opens the start-up scene.</summary>
+/// <summary>
+/// The asset-loader scene: the persistent managers, the pre-download with its bar, then the downloader, which waits for
+/// the pre-download and opens the start-up scene.
+/// </summary>
 public sealed class AssetLoaderScene : Component
 {
     protected override void OnStart()
     {
         PersistentObject.Ensure();
-        QJAssetBundleDownloader.Instance.nextSceneToLoad =
-            SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.StartUp) ?? "";
+        var loader = QJAssetBundleDownloader.Instance;
+        loader.nextSceneToLoad = SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.StartUp) ?? "";
+        if (!ODBPreloader.HasInstance)
+        {
+            loader.IsYieldingForPreload = true;
+            _ = ODBPreloader.Instance;
+            Templates.Instantiate(ODBPreloaderUI.TemplatePath, null);
+        }
     }
 }

@@ -22,6 +22,11 @@ public sealed partial class QJAssetBundleDownloader
     Routine? GetODLUrlCo;
     bool isGetFromS3Done;
 
+    /// <summary>The retries of the plain alerts that are open, the newest first: it is the one that closes first.</summary>
+    readonly List<Action?> alertRetryCallbackStack = [];
+
+    bool listensToAlerts;
+
     static ZVNAssetBundleManager Bundles => ZVNAssetBundleManager.Instance;
 
     public static string GetAssetBundleBaseURL() => Bundles.AssetBundleURL;
@@ -70,7 +75,9 @@ public sealed partial class QJAssetBundleDownloader
     {
         if (!SimplePopupController.HasInstance)
         {
-            NativeAlert.Show(titleText, bodyText, retryButtonText, retryCallback);
+            ListenToAlerts();
+            alertRetryCallbackStack.Insert(0, retryCallback);
+            NativeAlert.Show(titleText, bodyText, retryButtonText, closed: null);
             return;
         }
         SimplePopupController.Instance.ShowMessage(
@@ -82,6 +89,31 @@ public sealed partial class QJAssetBundleDownloader
             ignoreBackButton: !BackButtonManager.HasInstance
         );
         ZVNDebug.LogCriticalError($"{titleText} - {bodyText}");
+    }
+
+    void ListenToAlerts()
+    {
+        if (listensToAlerts)
+            return;
+        listensToAlerts = true;
+        NativeAlert.AlertButtonClickedEvent += RunNewestAlertCallback;
+        NativeAlert.AlertCancelledEvent += RunNewestAlertCallback;
+    }
+
+    protected override void OnDestroy()
+    {
+        NativeAlert.AlertButtonClickedEvent -= RunNewestAlertCallback;
+        NativeAlert.AlertCancelledEvent -= RunNewestAlertCallback;
+        base.OnDestroy();
+    }
+
+    void RunNewestAlertCallback()
+    {
+        if (alertRetryCallbackStack.Count == 0)
+            return;
+        var callback = alertRetryCallbackStack[0];
+        alertRetryCallbackStack.RemoveAt(0);
+        callback?.Invoke();
     }
 
     /// <summary>Ends once the resource manager has its three base URLs. The version file is read once, however many ask.</summary>

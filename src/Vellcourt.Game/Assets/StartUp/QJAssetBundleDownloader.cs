@@ -382,8 +382,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         mConnectionWaitTime = 0;
     }
 
-    // TODO(Assets): also wait for the required-character bundles, once the table of required characters exists.
-    public bool IsDone() => DoneLoadingStartupBundles();
+    public bool IsDone() => DoneLoadingStartupBundles() && !HasCharacterBundlesLeft;
 
     public bool DoneLoadingStartupBundles() => loadCount >= 1 && doneCount >= loadCount;
 
@@ -482,9 +481,6 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         resources.ODBassetBundleBaseURL = GetODBAssetBundleBaseURL();
         resources.areBaseURLsLoaded = true;
     }
-
-    // TODO(Assets): the number of required-character bundles, once the table of required characters exists.
-    public int GetCharacterLoadSteps() => 0;
 
     /// <summary>Starts the loading tips of a kind over the screen, until the slide show is stopped.</summary>
     public static void StartSlideShow(TipsType tipType)

@@ -252,6 +252,9 @@ public sealed class SSGroupData : LoadableData
     }
 
     /// <summary>One of his looks; no ID means the default one.</summary>
+    /// <summary>A group holds no package of its own: its looks hold them, and let them go themselves.</summary>
+    public void UnloadSinglePackageAssetBundle() { }
+
     public SkinVisualData? GetSkinVisualData(string? visualID)
     {
         var wanted = string.IsNullOrEmpty(visualID) ? DefaultSkinVisualID : visualID;
@@ -299,7 +302,16 @@ public sealed class SSGroupData : LoadableData
 }
 
 public sealed class SSGroupDataManager()
-    : DataManager<SSGroupDataManager, SSGroupData>("SSGroup", SkinVisualDataManager.Instance, SkinDataManager.Instance);
+    : DataManager<SSGroupDataManager, SSGroupData>("SSGroup", SkinVisualDataManager.Instance, SkinDataManager.Instance)
+{
+    /// <summary>Asks every group to let its own package go, once the game runs from bundles.</summary>
+    public static void UnloadAllCharacterAssetBundles()
+    {
+        if (!ZVNResourceManager.m_UsingAssetBundles)
+            return;
+        Instance.DatabaseArray.ForEach(group => group.UnloadSinglePackageAssetBundle());
+    }
+}
 
 public static class SportsSSGroupExtensions
 {

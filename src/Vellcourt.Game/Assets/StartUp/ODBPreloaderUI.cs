@@ -1,0 +1,92 @@
+using System.Globalization;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+using Label = Vellcourt.Engine.Text.Label;
+
+namespace ZVNCore;
+
+/// <summary>The pre-download's bar with its labels: true bytes done of true bytes due, shown only while the downloads run.</summary>
+public sealed class ODBPreloaderUI : Component
+{
+    public const string TemplatePath = "UI/All/UI_All_ODBPreloader";
+
+    const long Mebibyte = 1048576;
+
+    public UIWidthFillBar fillBar = null!;
+    public Label? percentLabel;
+    public Label? msgLabel;
+
+    protected override void OnCreate()
+    {
+        if (!ODBPreloader.HasInstance)
+            return;
+        ODBPreloader.Instance.onVideoDoneCallback.Add(ShowFillBar);
+        ODBPreloader.Instance.onPreloadDoneCallback.Add(HideFillBar);
+    }
+
+    protected override void OnStart()
+    {
+        if (ODBPreloader.HasInstance && ODBPreloader.Instance.UseThis)
+            return;
+        if (ODBPreloader.HasInstance)
+        {
+            ODBPreloader.Instance.onVideoDoneCallback.Remove(ShowFillBar);
+            ODBPreloader.Instance.onPreloadDoneCallback.Remove(HideFillBar);
+        }
+        SceneObject.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ODBPreloader.HasInstance)
+            return;
+        ODBPreloader.Instance.onVideoDoneCallback.Remove(ShowFillBar);
+        ODBPreloader.Instance.onPreloadDoneCallback.Remove(HideFillBar);
+    }
+
+    public void ShowFillBar() => fillBar.SceneObject.SetActive(true);
+
+    public void HideFillBar() => fillBar.SceneObject.SetActive(false);
+
+    protected override void OnUpdate()
+    {
+        if (!ODBPreloader.HasInstance)
+            return;
+        var preloader = ODBPreloader.Instance;
+        fillBar.fillPercent = preloader.progress;
+        percentLabel?.Text = SizeText(preloader.currentSize, preloader.totalSize);
+        msgLabel?.Text = "Downloading";
+    }
+
+    /// <summary>Whole mebibytes, as in "12mb / 340 mb".</summary>
+    public static string SizeText(long done, long total) =>
+        string.Create(CultureInfo.InvariantCulture, $"{done / Mebibyte}mb / {total / Mebibyte} mb");
+
+    [Template(TemplatePath)]
+    static SceneObject Build() =>
+        Make<ODBPreloaderUI>(ui =>
+        {
+            var fill = Image("shape/round4", Theme.Amber).Named("Fill");
+            var track = Group("Track", Box(Theme.Night, 4), fill.Dock(Alignment.Left)).Height(12);
+            var bar = Column(
+                    Row(
+                            Label("", Theme.Caption).Grow().Into(out ui.msgLabel),
+                            Label("", Theme.Caption, Theme.Amber).Into(out ui.percentLabel)
+                        )
+                        .Gap(Theme.Margin),
+                    track
+                )
+                .Named("PreDownload")
+                .Gap(4)
+                .Size(Theme.PopupWidth, 48)
+                .Dock(Alignment.Bottom, 190)
+                .With(new UIWidthFillBar { minWidth = 6 })
+                .Into(out ui.fillBar)
+                .Hidden();
+            ui.fillBar.Track = track.Rect;
+            ui.fillBar.Fill = fill.Rect;
+            return Layer(CanvasOrder.Loading + 1, bar);
+        });
+}
