@@ -55,3 +55,20 @@ public enum AssetBundleAssetType
     Weapon_Model,
     Weapon_Model_Tex,
 }
+
+public static class AssetBundleAssetTypes
+{
+    /// <summary>The package that holds a character's asset of this kind, or none for a kind that no package holds.</summary>
+    public static ODBPackageType ToPackageType(this AssetBundleAssetType type) =>
+        type switch
+        {
+            AssetBundleAssetType.Character => ODBPackageType.CHARACTER,
+            AssetBundleAssetType.AllInOne => ODBPackageType.ALLINONE,
+            AssetBundleAssetType.Character_Tex => ODBPackageType.TEX_VARIANT,
+            AssetBundleAssetType.AllInOne_Tex => ODBPackageType.ALLINONE_TEX_VARIANT,
+            AssetBundleAssetType.Weapon => ODBPackageType.WEAPON,
+            AssetBundleAssetType.Weapon_Model => ODBPackageType.WEAPON_MODEL,
+            AssetBundleAssetType.Weapon_Model_Tex => ODBPackageType.WEAPON_MODEL_TEX_VARIANT,
+            _ => ODBPackageType.NONE,
+        };
+}

@@ -18,18 +18,7 @@ public sealed partial class QJAssetBundleDownloader
         public string groupID { get; } = groupID;
         public AssetBundleAssetType assetType { get; } = assetType;
 
-        public ODBPackageType odbType { get; } =
-            assetType switch
-            {
-                AssetBundleAssetType.Character => ODBPackageType.CHARACTER,
-                AssetBundleAssetType.AllInOne => ODBPackageType.ALLINONE,
-                AssetBundleAssetType.Character_Tex => ODBPackageType.TEX_VARIANT,
-                AssetBundleAssetType.AllInOne_Tex => ODBPackageType.ALLINONE_TEX_VARIANT,
-                AssetBundleAssetType.Weapon => ODBPackageType.WEAPON,
-                AssetBundleAssetType.Weapon_Model => ODBPackageType.WEAPON_MODEL,
-                AssetBundleAssetType.Weapon_Model_Tex => ODBPackageType.WEAPON_MODEL_TEX_VARIANT,
-                _ => ODBPackageType.NONE,
-            };
+        public ODBPackageType odbType { get; } = assetType.ToPackageType();
     }
 
     const string SharedRosterResource = "RosterPackages/_RosterSharedPackage";

@@ -9,18 +9,7 @@ public sealed class RequiredWrestlerData : LoadableData
     [Column("BundleType")]
     public AssetBundleAssetType AssetBundleType { get; private set; }
 
-    public ODBPackageType ODBType =>
-        AssetBundleType switch
-        {
-            AssetBundleAssetType.Character => ODBPackageType.CHARACTER,
-            AssetBundleAssetType.AllInOne => ODBPackageType.ALLINONE,
-            AssetBundleAssetType.Character_Tex => ODBPackageType.TEX_VARIANT,
-            AssetBundleAssetType.AllInOne_Tex => ODBPackageType.ALLINONE_TEX_VARIANT,
-            AssetBundleAssetType.Weapon => ODBPackageType.WEAPON,
-            AssetBundleAssetType.Weapon_Model => ODBPackageType.WEAPON_MODEL,
-            AssetBundleAssetType.Weapon_Model_Tex => ODBPackageType.WEAPON_MODEL_TEX_VARIANT,
-            _ => ODBPackageType.NONE,
-        };
+    public ODBPackageType ODBType => AssetBundleType.ToPackageType();
 }
 
 public sealed class RequiredWrestlerDataManager()
