@@ -293,13 +293,18 @@ public sealed class PZGameBlockSpawner : Component
     /// <summary>Only what the board is short of, if it is short of anything; otherwise all that it has room for.</summary>
     List<SpawnInfo> WithinLimits(List<SpawnInfo> candidates)
     {
-        var required = Board.GetRequiredSpawns(candidates);
-        var prohibited = Board.GetProhibitedSpawns(candidates);
+        // The board's own list may hold gaps; they are told of and passed over.
         for (var i = 0; !HasOwnList && i < candidates.Count; i++)
         {
-            if (candidates[i].blockTemplate is null)
+            if (candidates[i] is null)
+                Log.Info($"spawns[{i}] is null");
+            else if (candidates[i].blockTemplate is null)
                 Log.Info($"spawn is null (i={i})");
         }
+        if (!HasOwnList)
+            candidates = candidates.FindAll(entry => entry?.blockTemplate is not null);
+        var required = Board.GetRequiredSpawns(candidates);
+        var prohibited = Board.GetProhibitedSpawns(candidates);
 
         var allowed = candidates.FindAll(entry => (entry.weight >= 1 || !HasOwnList) && !IsIn(prohibited, entry));
         var urgent = (HasOwnList ? allowed : candidates).FindAll(entry =>

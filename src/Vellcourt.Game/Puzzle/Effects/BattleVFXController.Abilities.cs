@@ -176,7 +176,9 @@ public sealed partial class BattleVFXController
         ToRight,
     }
 
-    // TODO(Puzzle): the settings of the ability effects, set on the battle scene.
+    // The pace and shape of the abilities' sweeps and conversions, as the battle scene's template gives them. Even
+    // without it the conversions keep a wait between targets: they share the current target, so with none a later
+    // one would take the place of an earlier.
     public AbilityLineClearDir abilityLineClearDir { get; set; }
     public bool ZigZag { get; set; }
     public bool LineClearInPlace { get; set; }

@@ -162,8 +162,9 @@ public sealed class SharedSpritesHolderDZ : Singleton<SharedSpritesHolderDZ>
     public SceneObject? GetPowerupVfxTemplate(string powerupID) =>
         Array.Find(BoostVfxs, boost => boost.ConsumableTriggerScriptID == powerupID)?.Vfx;
 
-    // TODO(Puzzle): the effect that a powerup of that script row plays.
-    public SceneObject? GetPowerupVfxPrefab(string? scriptID) => null;
+    /// <summary>The effect that the powerup of a consumable's trigger-script row plays.</summary>
+    public SceneObject? GetPowerupVfxPrefab(string? scriptID) =>
+        scriptID is null ? null : GetPowerupVfxTemplate(scriptID);
 
     public Sprite? GetPowerupIcon(string powerupID) => powerupIconImages.GetValueOrDefault(powerupID);
 
