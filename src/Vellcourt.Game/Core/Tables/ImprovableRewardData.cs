@@ -53,3 +53,9 @@ public abstract class ImprovableRewardDataManager<TSelf, TRow>(string? table = n
     : DataManagerV2<TSelf, TRow>(table, dependencies)
     where TSelf : class, new()
     where TRow : ImprovableRewardData;
+
+/// <summary>What a crafting result pays at each tier.</summary>
+public sealed class CraftingRewardData : ImprovableRewardData;
+
+public sealed class CraftingRewardDataManager()
+    : ImprovableRewardDataManager<CraftingRewardDataManager, CraftingRewardData>("ImprovableReward");

@@ -260,7 +260,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                         var profile = PlayerInfoScript.Profile;
                         profile.MultiplayerBroadcastTimeLast = JUMultiplayer.Instance.BroadcastLastTimestamp;
                         if (
-                            JUMultiplayer.Instance.NotificationCount > 0
+                            JUMultiplayer.Instance.notifications.Count > 0
                             && profile.Notices.RemoveAll(n => n is SetTeamNotice) > 0
                         )
                             PlayerInfoScript.Instance.SaveQJ();

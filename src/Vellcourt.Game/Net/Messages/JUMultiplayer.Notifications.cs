@@ -35,8 +35,6 @@ public sealed partial class JUMultiplayer
         set => broadcastLastTimestamp = value;
     }
 
-    // TODO(Net): the number of notifications that the last fetch brought.
-    public int NotificationCount => 0;
     bool processPendingAckNotifications;
 
     public ulong notifyLastTimestamp { get; private set; }
