@@ -40,6 +40,7 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
             )
                 goals.Add(goal);
         }
+        CheckList?.PopulateNewCheckList(goals);
         TrackProgressAnalytics(true);
     }
 
@@ -78,8 +79,16 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
             goal.Skip();
     }
 
-    // TODO(Hud): refresh the goal's tile of the checklist.
-    public void RefreshUI(BattleGoal goal) { }
+    /// <summary>Brings the goal's tile of the checklist up to date; a goal that is not on the list has none.</summary>
+    public void RefreshUI(BattleGoal goal)
+    {
+        var index = goals.IndexOf(goal);
+        if (index >= 0 && CheckList is { } list && index < list.checkListTiles.Count)
+            list.UpdateCheckListTile(index, goal);
+    }
+
+    static BattleHudCheckList? CheckList =>
+        BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance.checkList : null;
 
     public void TrackProgressAnalytics(bool initial)
     {
@@ -116,8 +125,8 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
 
         public abstract bool IsComplete();
 
-        // TODO(Battle): what the goal asks, as the check list shows it.
-        public virtual string GetDisplayText() => "";
+        /// <summary>What the goal asks, as the checklist shows it.</summary>
+        public string GetDisplayText() => ToString() ?? "";
 
         public virtual void Skip() { }
 

@@ -9,8 +9,15 @@ namespace Vellcourt.Tutorial;
 public static class TutorialCalls
 {
     // TODO(Tutorial): the actions and conditions of the hooks, each under "Func_" and its name.
-    public static readonly Dictionary<string, Action<string?>> Actions = [];
-    public static readonly Dictionary<string, Func<string?, bool>> Conditions = [];
+    public static readonly Dictionary<string, Action<string?>> Actions = new()
+    {
+        [nameof(TutorialController.Func_LoadGoals)] = TutorialController.Func_LoadGoals,
+    };
+
+    public static readonly Dictionary<string, Func<string?, bool>> Conditions = new()
+    {
+        [nameof(TutorialController.Func_GoalsCompleted)] = _ => TutorialController.Func_GoalsCompleted(),
+    };
 
     /// <summary>Runs an action; one that no hook answers to is a data error and does nothing.</summary>
     public static void RunAction(string call, TutorialState state)

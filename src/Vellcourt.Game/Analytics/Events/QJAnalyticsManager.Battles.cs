@@ -1,7 +1,10 @@
 using System.Globalization;
+using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Teams;
@@ -96,6 +99,8 @@ public sealed partial class QJAnalyticsManager
             record["opponent_id"] = rival?.ID;
             record["tournament_id"] = "";
             record["season_id"] = "";
+            if (PVPFeature.IfActive?.IsRevenge == true)
+                record["battle_subtype"] = "revenge";
             if (rival is not null)
             {
                 record["team_2_elo_start"] = rival.elo;
@@ -186,8 +191,18 @@ public sealed partial class QJAnalyticsManager
         record["load_time"] = mBattleLoadingTime;
         record["score"] = warScore;
         record["stars"] = starCount;
-        record["fame_end"] = 0;
-        record["team_1_elo_end"] = -1;
+        var (endRankPoints, endFame) = EndStanding();
+        if (endRankPoints >= 0)
+        {
+            record["team_1_elo_end"] = endRankPoints;
+            if (
+                start.GetValueOrDefault("team_1_elo_start") is { } own
+                && start.GetValueOrDefault("team_2_elo_start") is { } rival
+            )
+                record["team_2_elo_end"] = IntOf(own) + IntOf(rival) - endRankPoints;
+        }
+        record["fame_end"] = endFame;
+        record["team_1_elo_end"] = endRankPoints;
         record["outcome"] = gameEndType switch
         {
             1 => "win",
@@ -243,6 +258,7 @@ public sealed partial class QJAnalyticsManager
         }
         SetLeagueWinLossRecord(gameEndType == 1);
         record["replay"] = -1;
+        SetGemBreaks(record);
         TrackEvent(EventBattleComplete, record);
         lastMatchTransaction = null;
         mBattleTrackInfo = null;
@@ -273,6 +289,8 @@ public sealed partial class QJAnalyticsManager
                 ["power"] = character.Talent.ToString(CultureInfo.InvariantCulture),
                 ["gear_level"] = character.GearLevel,
             };
+            if (character.WeaponSet is { } weapons)
+                DescribeWeapons(weapons, description);
             loadout.Add(description);
             target[prefix + "char_" + (i + 1)] = Json.Serialize(description);
             count++;
@@ -297,6 +315,70 @@ public sealed partial class QJAnalyticsManager
             target[(isSide1 ? "team_1_" : "team_2_") + "health_start"] = players.Sum(player => player.HP);
     }
 
+    /// <summary>
+    /// Rank points and fame after the match: for PVP those its reward brings, otherwise the tournament's standing;
+    /// −1 rank points and no fame when neither is known.
+    /// </summary>
+    (int RankPoints, int Fame) EndStanding()
+    {
+        var pvp = PVPFeature.IfActive;
+        var standing = pvp?.TournamentPlayerData;
+        if (mBattleType != "PvP")
+            return (standing?.rankpoint ?? -1, standing?.fame ?? 0);
+        if (pvp?.PVPBattleReward is not { } reward)
+            return (-1, 0);
+        SetProperty("elo_score", reward.rankpoint);
+        SetProperty("pvp_points", reward.famepoint);
+        return (reward.rankpoint, (standing?.fame ?? 0) + reward.famepointdelta);
+    }
+
+    static int IntOf(object? value) => Convert.ToInt32(value ?? 0, CultureInfo.InvariantCulture);
+
+    /// <summary>Each weapon slot's key holds the weapons of every occupied slot up to its own.</summary>
+    static void DescribeWeapons(IReadOnlyList<WeaponItem?> weapons, JsonMap description)
+    {
+        string? running = null;
+        for (var w = 0; w < weapons.Count; w++)
+        {
+            if (weapons[w] is not { } weapon)
+                continue;
+            var variant = weapon.VariantNo;
+            if (variant < 0)
+            {
+                Log.Warning($"Weapon variant No is Negative!!! [{variant}]  ID [{weapon.Weapon?.ID}]");
+                variant = 0;
+            }
+            var entry = weapon.Weapon?.ID + "_" + variant + "_" + weapon.Level;
+            running = running is null ? entry : running + "," + entry;
+            description["weapon" + (w + 1)] = running;
+        }
+    }
+
+    /// <summary>
+    /// The board's counts of what was broken: each colour by name, the line, area and colour-clear power gems by kind,
+    /// and each power combination made, with "_" for "+". Into the battle record when no destination is given.
+    /// </summary>
+    public void SetGemBreaks(JsonMap? destination = null)
+    {
+        if ((destination ?? mBattleTrackInfo) is not { } target || DZProto.PZGameBoard.Instance is not { } board)
+            return;
+        foreach (var (type, count) in board.DestroyedColorTally)
+        {
+            if (type.IsColoredGem())
+                target[type.ToString().ToLowerInvariant()] = count;
+            else if ((type & DZProto.GemType.Power_ClearLine) != 0)
+                Add("directional", count);
+            else if ((type & DZProto.GemType.Power_ClearArea) != 0)
+                Add("area", count);
+            else if ((type & DZProto.GemType.Power_ClearColor) != 0)
+                Add("color", count);
+        }
+        foreach (var (combo, count) in board.PowerCombosTally)
+            target[combo.Replace('+', '_')] = count;
+
+        void Add(string key, int count) => target[key] = IntOf(target.GetValueOrDefault(key)) + count;
+    }
+
     public void SetLeagueWinLossRecord(bool isWin)
     {
         var stateData = PlayerInfoScript.Instance.StateData;
@@ -309,6 +391,12 @@ public sealed partial class QJAnalyticsManager
         if (quest.League is not { } league || league.QuestLine == QuestLineEnum.Tutorial)
             return;
         record["league"] = league.ID;
+        if (QuestFeature.IfActive?.PVEProgressionData is not { } progress)
+            return;
+        progress.GetLeagueQuestCompletedRate(quest.Difficulty, league, out _, out var played);
+        var wins = progress.GetLeagueStarCounts(quest.Difficulty, league).Count(stars => stars > 0);
+        record["league_wins"] = wins;
+        record["league_losses"] = played - wins + (isWin ? 0 : 1);
     }
 
     public void SetWinForBattleDataTrack(int gameEndType)
@@ -418,6 +506,7 @@ public sealed partial class QJAnalyticsManager
             parameters["num_abilities_used"] = team.AbilitiesUsedCount;
             parameters["num_abilities_charged"] = team.AbilitiesChargedCount;
         }
+        SetGemBreaks(parameters);
         TrackEvent(EventBattleAction, parameters);
     }
 
