@@ -206,8 +206,11 @@ public partial class BattleGameQVA
 
         static void ContinueTap() => Interlocked.Exchange(ref tapToContinue, null)?.Invoke();
 
-        // TODO(Hud): the floating number over a cell, once the interface has its effects controller.
-        public static void ShowGemDamageIndicator(PZGameGridCell? cell, string text, Color color) { }
+        public static void ShowGemDamageIndicator(PZGameGridCell? cell, string text, Color color)
+        {
+            if (BattleHudVFXController.HasInstance)
+                BattleHudVFXController.Instance.ShowGemDamageIndicator(cell, text, color);
+        }
 
         public static void ResetForNewTurn() => View?.ResetForNewTurn();
 

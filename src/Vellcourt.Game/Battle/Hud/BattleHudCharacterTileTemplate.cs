@@ -66,10 +66,15 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.TopLeft, 28, -6)
                 .Into(out tile.pointsRoot)
                 .Hidden();
-            // A tile without a name has room for the move's name where the player's would be.
+            // A tile without a name has room for the move's name where the player's would be; a named tile has it just
+            // above the name, clear of the class gem, the level and the counter along the top.
             var abilityName = (
                 named
-                    ? Label("", Theme.Caption, Theme.Text).Size(Width - 30, 16).At(Alignment.Top, 0, -8)
+                    ? Label("", Theme.Caption, Theme.Text)
+                        .Centred()
+                        .Outlined()
+                        .Size(Width - 8, 16)
+                        .At(Alignment.Bottom, 0, 40)
                     : Label("", Theme.Caption, Theme.Text)
                         .Centred()
                         .Outlined()

@@ -141,6 +141,7 @@ public sealed partial class BattleHudControllerQVA
         var flying = val_PointBannerPoints.Transform;
         flying.SetParent(pointsTransformOrigins.Transform, keepWorldPose: true);
         flying.Position = pointsTransformOrigins.Transform.Position;
+        flying.LocalScale = Vector3.One;
         ShowPointsBannerTween.PlayWithCallback(() =>
         {
             flying.SetParent(pointsTransformRoot.Transform, keepWorldPose: true);

@@ -60,7 +60,12 @@ static class BattleHudTemplate
                     tiles,
                     Autoplay(),
                     AbilityStamps(),
-                    Make<BattleHudVFXController>(flights => Group("Flights").Into(out flights.FlightsRoot)).Fill(),
+                    Make<BattleHudVFXController>(flights =>
+                        {
+                            flights.GemDamagePrefab = Templates.Get(GemDamageTemplate.Path);
+                            return Group("Flights").Into(out flights.FlightsRoot);
+                        })
+                        .Fill(),
                     Banners(hud),
                     Captions(hud),
                     TapToContinue(hud),
@@ -282,6 +287,8 @@ static class BattleHudTemplate
         hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
         var start = Group("PointsStart").Size(4).At(Alignment.Centre).Into(out hud.pointsStartObj);
         var end = Group("PointsEnd").Size(4).At(Alignment.Top, -70, -40).Into(out hud.pointsEndObj);
+        // The points shrink into the score as they reach it.
+        end.Rect.LocalScale = new(0.4f, 0.4f, 1);
         var pointsRoot = Group("PointsFlight", flyingPoints).Fill().Into(out hud.pointsTransformRoot);
         var userTarget = Group("UserScoreTarget").Size(4).At(Alignment.Top, -70, -40).Into(out hud.playerScoreTarget);
         var opponentTarget = Group("OpponentScoreTarget")
@@ -371,12 +378,14 @@ static class BattleHudTemplate
                 out hud.ShowPointsBannerTween,
                 Motion.Fade(points, 0, 1, 0.15f),
                 Motion.Pop(pointsLayout, 0.7f),
-                Motion.Fade(points, 1, 1, 1)
+                Motion.Fade(points, 1, 1, 1),
+                Motion.Fade(flyingPoints, 1, 1, 0.15f)
             )
             .Animates(
                 out hud.HidePointsBannerTween,
                 Hide(Motion.Fade(points, 1, 0, 0.3f)),
-                Motion.Scale(flyingPoints, 1, 0.4f, 0.45f)
+                Motion.Carry(flyingPoints, start, end, 0.45f, Ease.InCubic),
+                Motion.Fade(flyingPoints, 1, 0, 0.1f).After(0.4f)
             )
             .Animates(
                 out hud.ShowOpponentAbilityReadyBannerTween,

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
@@ -20,6 +21,11 @@ public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
 
     public Ease FlyInterpolation = Ease.InOutSine;
 
+    /// <summary>The number that rises over a cleared cell; left out, no numbers show.</summary>
+    public SceneObject? GemDamagePrefab;
+
+    GemDamageIndicator? gemDamageIndicator;
+
     /// <summary>How long a flight takes, and how long it waits before it sets off.</summary>
     public float FlyTime { get; set; } = 0.3f;
     public float FlyStartDelay { get; set; }
@@ -27,6 +33,76 @@ public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
     int mFlyCounter;
 
     public bool isFlyDone => mFlyCounter < 1;
+
+    /// <summary>Effects are never switched off here; quick play hides the whole interface instead.</summary>
+    public bool disableFX => false;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        gemDamageIndicator = GemDamagePrefab?.Get<GemDamageIndicator>();
+    }
+
+    /// <summary>
+    /// The number over a cell, where the cell stands on the screen; it is named after its text and kept by the cell,
+    /// which lets go of it once it has gone.
+    /// </summary>
+    public void ShowGemDamageIndicator(DZProto.PZGameGridCell? cell, string text, Color color)
+    {
+        gemDamageIndicator ??= GemDamagePrefab?.Get<GemDamageIndicator>();
+        if (gemDamageIndicator is null || cell?.Transform is not LayoutRect place || !SceneObject.IsActive)
+            return;
+        var shown = Spawn(gemDamageIndicator.SceneObject);
+        (shown.AnchorMin, shown.AnchorMax) = (new(0.5f, 0.5f), new(0.5f, 0.5f));
+        shown.LocalScale = Vector3.One;
+        shown.LocalPosition = new(FlightsRoot.ScreenToLocal(place.ScreenRect.Center), 0);
+        shown.SceneObject.Name += "_" + text;
+        shown.SceneObject.Get<GemDamageIndicator>()?.Populate(text, color);
+        cell.AddGemDamageIndicator(shown);
+    }
+
+    /// <summary>A change of health over a cell: white for damage, green for healing, always as a plain amount.</summary>
+    public void ShowDamageOrHeal(DZProto.PZGameGridCell? cell, float change) =>
+        ShowGemDamageIndicator(
+            cell,
+            Math.Abs(change).ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            change < 1 ? Color.White : Theme.Good
+        );
+
+    /// <summary>
+    /// A strike on a player: the damage of each block over its cell, and a flight that sets off from the canvas with
+    /// each; the callback runs once every flight has landed.
+    /// </summary>
+    public void SpawnStrikeFX(
+        PlayerState? target,
+        IReadOnlyList<(DZProto.PZGameBlock Block, float Damage)> strikes,
+        Action? done
+    ) => StartRoutine(StrikeSequence(target, strikes, done));
+
+    IEnumerator StrikeSequence(
+        PlayerState? target,
+        IReadOnlyList<(DZProto.PZGameBlock Block, float Damage)> strikes,
+        Action? done
+    )
+    {
+        var hud = BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance : null;
+        var tile =
+            target is null || hud is null
+                ? null
+                : (hud.GetCharacterTile(target) ?? hud.GetOpponentTileScript(target))?.abilityFXTarget.Transform;
+        foreach (var (block, damage) in strikes)
+        {
+            if (damage < 1)
+                continue;
+            ShowDamageOrHeal(block.gridCell, -damage);
+            if (block.Transform is LayoutRect from)
+                FlyTrail(from.ScreenRect.Center, tile, GetGemColor(DZProto.GemType.None), () => { });
+            yield return Wait.Seconds(0.05f);
+        }
+        while (!isFlyDone)
+            yield return null;
+        done?.Invoke();
+    }
 
     /// <summary>Flies from one point of the screen to a target, then calls back; at once when there is nowhere to go.</summary>
     public void FlyTrail(Vector2 fromScreen, Transform? to, Color color, Action landed)

@@ -310,3 +310,26 @@ static class HudMotion
     public static UITweener[] Flash(Node target, float alpha, float seconds) =>
         [Motion.Fade(target, 0, alpha, seconds), Motion.Fade(target, alpha, 0, seconds).After(seconds)];
 }
+
+/// <summary>The number that rises from a cleared gem: what it was worth to the bar.</summary>
+static class GemDamageTemplate
+{
+    public const string Path = "battle_gem_damage";
+
+    [Template(Path)]
+    static SceneObject Build() =>
+        Make<GemDamageIndicator>(indicator =>
+        {
+            // As wide as a cell, so that the numbers of a row of cleared gems stand apart.
+            var number = Label("", Theme.Small).Centred().Outlined().Into(out indicator.label).Size(52, 20);
+            return Group("GemDamage", number)
+                .Size(52, 20)
+                .Animates(
+                    out indicator.riseTween,
+                    Motion.Slide(number, Vector2.Zero, new(0, 24), RiseSeconds, Ease.OutCubic),
+                    Motion.Fade(number, 1, 0, 0.3f).After(RiseSeconds - 0.3f)
+                );
+        });
+
+    const float RiseSeconds = 0.8f;
+}

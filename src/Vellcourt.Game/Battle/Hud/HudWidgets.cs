@@ -105,11 +105,17 @@ public sealed class BattleHudPhaseTurnBanner : Component
     }
 }
 
-/// <summary>The number over a board cell when gems deal damage or heal.</summary>
+/// <summary>
+/// The number over a board cell when gems deal damage or heal: it rises and fades, then goes. A colour tints it; a
+/// clear one leaves it white.
+/// </summary>
 public sealed class GemDamageIndicator : Component
 {
     public ZVNTextComponent? label;
     public ColorizeImageAdjuster? colorize;
+
+    /// <summary>The rise and the fade; without one the number stays until its cell's board goes.</summary>
+    public UITweenController? riseTween;
 
     protected override void OnStart() => label ??= GetInChildren<ZVNTextComponent>();
 
@@ -118,6 +124,12 @@ public sealed class GemDamageIndicator : Component
         label ??= GetInChildren<ZVNTextComponent>();
         label?.Text = text;
         if (color != default)
-            colorize?.Colorize(color);
+        {
+            if (colorize is null)
+                label?.Color = color;
+            else
+                colorize.Colorize(color);
+        }
+        riseTween?.PlayWithCallback(() => SceneObject.Destroy(), playSounds: false, doNotDisableInput: true);
     }
 }

@@ -20,20 +20,23 @@ static class GameEndTemplate
     public const string LossNodePath = "battle_series_loss";
     public const string DashPath = "battle_series_dash";
 
+    /// <summary>The board's part of the screen, below the court and the players' tiles: what the shuffle covers.</summary>
+    const float BoardShare = 0.475f;
+
     [Template(Path)]
     static SceneObject Build() =>
         Make<BattleHudGameEndView>(view =>
         {
             var banner = Banner(view);
             var cover = Image("shape/box", Theme.Night.WithAlpha(0.92f))
-                .Span(new(0, 0), new(1, 0.52f))
+                .Span(new(0, 0), new(1, BoardShare))
                 .Into(out view.img_GemBoardCoverBG)
                 .Hidden();
             var topBlocker = Box(Theme.Night.WithAlpha(0.6f))
-                .Span(new(0, 0.52f), new(1, 1))
+                .Span(new(0, BoardShare), new(1, 1))
                 .Named("TopBlocker")
                 .Hidden();
-            var shuffles = Shuffles(view).Span(new(0, 0), new(1, 0.52f), new(Theme.Margin));
+            var shuffles = Shuffles(view).Span(new(0, 0), new(1, BoardShare), new(Theme.Margin));
             var summary = Summary(view);
             var skip = Group("Skip").Fill().OnClick(view.OnClickSkip).Into(out view.btn_SkipFullScreen).Hidden();
             var wipe = Image("shape/slant", Theme.Amber)

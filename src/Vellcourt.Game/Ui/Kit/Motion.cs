@@ -58,6 +58,10 @@ public static class Motion
         );
     }
 
+    /// <summary>Carries the piece from one anchor to another, taking on the second's scale, wherever both are then.</summary>
+    public static TweenTransform Carry(Node target, Node from, Node to, float seconds, Ease ease = Ease.InOutCubic) =>
+        Aimed(new TweenTransform { from = from.Rect, to = to.Rect }, target, seconds, ease);
+
     public static TweenColor Tint(Node target, Color from, Color to, float seconds = LeaveSeconds) =>
         Aimed(new TweenColor { from = from, to = to }, target, seconds, Ease.Linear);
 

@@ -81,4 +81,69 @@ public sealed class EffectsTests : GameTest
         Assert.InRange(bars.Y + bars.Height, courtBottom, courtBottom + courtHeight / 3 + 1);
         Assert.True(tiles.Y >= courtBottom - 1, $"the players reach {tiles.Y}, under the court's {courtBottom}");
     }
+
+    [Fact]
+    public void A_cleared_cell_shows_its_number_over_it_which_rises_and_goes_and_a_heal_is_green()
+    {
+        var flights = BattleHudVFXController.Instance;
+        var cell = new SceneObject("GridCell", flights.FlightsRoot, new LayoutRect()).Add<PZGameGridCell>();
+        var place = (LayoutRect)cell.Transform;
+        (place.AnchorMin, place.AnchorMax, place.SizeDelta) = (new(0.5f, 0.5f), new(0.5f, 0.5f), new(52, 52));
+        place.LocalPosition = new(-120, -300, 0);
+        Canvas.UpdateAll();
+
+        flights.ShowGemDamageIndicator(cell, "12.50%", default);
+        var shown = Assert.IsType<LayoutRect>(cell.FindGemDamageIndicator("GemDamage(Clone)_12.50%")?.Transform);
+        Canvas.UpdateAll();
+        Assert.True(
+            Vector2.Distance(shown.ScreenRect.Center, place.ScreenRect.Center) < 1,
+            $"the number stands at {shown.ScreenRect.Center}, its cell at {place.ScreenRect.Center}"
+        );
+        var label = shown.SceneObject.Get<GemDamageIndicator>()!.label!;
+        Assert.Equal(("12.50%", Theme.Text), (label.Text, label.Color));
+
+        flights.ShowDamageOrHeal(cell, 30);
+        Assert.Equal(
+            Theme.Good,
+            cell.FindGemDamageIndicator("GemDamage(Clone)_30")!.SceneObject.Get<GemDamageIndicator>()!.label!.Color
+        );
+        Host.Run(1);
+        Assert.Null(cell.FindGemDamageIndicator("GemDamage(Clone)_12.50%"));
+        Assert.Equal([cell.SceneObject], flights.FlightsRoot.Children.Select(child => child.SceneObject));
+    }
+
+    [Fact]
+    public void The_end_of_match_cover_hides_the_board_and_leaves_the_players_above_it_clear()
+    {
+        var view = BattleHudControllerQVA.Instance.GetGameEndView();
+        Canvas.UpdateAll();
+        var cover = ((LayoutRect)view.img_GemBoardCoverBG.Transform).ScreenRect;
+        var tiles = ((LayoutRect)BattleHudControllerQVA.Instance.CharacterTilesRoot.Transform).ScreenRect;
+        Assert.True(
+            cover.Y + cover.Height <= tiles.Y + 1,
+            $"the cover reaches {cover.Y + cover.Height}, the players {tiles.Y}"
+        );
+        Assert.Equal(0, cover.Y, 1);
+    }
+
+    [Fact]
+    public void Scored_points_fly_from_the_banner_into_the_scorer_s_score_and_are_gone_and_full_size_the_next_time()
+    {
+        var hud = BattleHudControllerQVA.Instance;
+        var flying = hud.val_PointBannerPoints;
+        for (var play = 0; play < 2; play++)
+        {
+            var done = 0;
+            hud.ShowPointsBanner(3, "+<val>", usersTurn: true, () => done++);
+            Host.Run(0.6f);
+            Assert.Equal(1, flying.Transform.LocalScale.X, 0.01f);
+            Host.Run(2);
+            Assert.Equal(1, done);
+            Assert.True(
+                Vector3.Distance(flying.Transform.Position, hud.playerScoreTarget.Transform.Position) < 1,
+                $"the points stopped at {flying.Transform.Position}, the score is at {hud.playerScoreTarget.Transform.Position}"
+            );
+            Assert.Equal(0, flying.SceneObject.Get<CanvasGroup>()!.Alpha, 0.01f);
+        }
+    }
 }
