@@ -57,8 +57,9 @@ public partial class BattleGameQVA
 
     static class LoadingScreen
     {
-        // TODO(Boot): whether a loading screen is still preloading for the battle.
-        public static bool IsPreloading => false;
+        /// <summary>The loading screen is still fetching what the battle shows first, such as its arena.</summary>
+        public static bool IsPreloading =>
+            LoadingScreenController.HasInstance && !LoadingScreenController.Instance.IsPreloadDone();
 
         /// <summary>The loading screen's spinner, and the input lock with it, last until the first period begins.</summary>
         public static void HideWaitIndicator() => LoadingScreenController.HideWaitIndicator();

@@ -3,6 +3,7 @@ using Vellcourt.Content.Bundles;
 using Vellcourt.Content.Models;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 
@@ -116,22 +117,25 @@ public sealed class BundleTests : IDisposable
         Assert.Contains("leaves its folder", Bundle.FromBytes("pack", BundleWriter.Zip([new(entry, [1])])).Error);
 
     [Fact]
-    public void A_truncated_file_is_an_error_that_names_it()
+    public void A_truncated_or_garbled_file_is_an_error_that_names_it()
     {
         var files = new Dictionary<string, byte[]>
         {
             ["arm.glb"] = ModelWriter.ToGlb(SampleModel.Arm()),
             ["dot.png"] = Texture.SoftDot.ToPng(),
+            ["horn.wav"] = Wav.Write(new SoundClip([1, -2, 3, -4, 5, -6], 8000)),
         };
         foreach (var (name, bytes) in files)
-        foreach (var length in new[] { 0, 30, bytes.Length / 2, bytes.Length - 40 })
-            Assert.Contains(
-                $"pack/{name}",
-                Bundle
-                    .FromBytes("pack", BundleWriter.Zip([new(name, bytes[..length])]))
-                    .Value!.TryLoad<object>(name)
-                    .Error
-            );
+        {
+            var garbled = bytes.ToArray();
+            Array.Fill(garbled, (byte)0x5A, 4, Math.Min(40, garbled.Length - 4));
+            var spoilt = new[] { 0, 30, bytes.Length / 2, bytes.Length - 40 }.Select(length => bytes[..length]);
+            foreach (var damaged in spoilt.Append(garbled))
+                Assert.Contains(
+                    $"pack/{name}",
+                    Bundle.FromBytes("pack", BundleWriter.Zip([new(name, damaged)])).Value!.TryLoad<object>(name).Error
+                );
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Assets;
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Economy;
@@ -205,6 +206,13 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
         )
             QJAdsManager.Instance.ShowInterstitial(QJAdsPlacementType.Interstitial);
 
+        if (
+            previous == SceneFlowManager.Scene.Battle
+            && scene == SceneFlowManager.Scene.FrontEnd
+            && BattleBGODBManager.HasInstance
+        )
+            BattleBGODBManager.Instance.UnloadBattleBGAssetBundle();
+
         var loadStart = Time.RealNow;
         yield return ZVNSceneManager.Instance.LoadLevelAdditiveAsync(SceneFlowManager.GetNameFromScene(scene));
         Log.Info($"BBBBBB : BATTLE LOADING 00-2 : LoadBattleAsync Done\t\n took [{Time.RealNow - loadStart}]");
@@ -251,6 +259,23 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
             if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && AddToLoadList("landingBG"))
                 RosterODBManager.PreLoadRosterBGPackages(PreloadDoneCallback, "landingBG");
         }
+        if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.Battle)
+            PreloadArena();
         isDoneGeneratingLoadList = true;
+    }
+
+    /// <summary>The coming match's arena, which the court then takes as it is instead of loading it.</summary>
+    void PreloadArena()
+    {
+        if (BattleGameQVA.GetBattleBackground() is not { bg.Length: > 0 } arena || !AddToLoadList("battleBG"))
+            return;
+        var packages = BattleBGODBManager.Instance;
+        if (packages.bgPackage is not null)
+        {
+            Log.Error("battle background was already loaded. Make sure to unload it after each battle.");
+            // Nothing of the last battle uses it any more; kept, it would stay loaded for good.
+            packages.UnloadBattleBGAssetBundle();
+        }
+        packages.LoadBattleBGAssetBundleAsync(arena.BackgroundPackage, PreloadDoneCallback, "battleBG");
     }
 }
