@@ -36,6 +36,28 @@ public sealed class DrawingTests : CanvasTest
     }
 
     [Fact]
+    public void An_outline_rims_the_graphic_in_its_colour_under_it_and_fades_with_it()
+    {
+        var box = Box(new(0, 0, 40, 20), null, new Outline { EffectColor = Color.Red, EffectDistance = new(2, -3) });
+        var image = box.Get<Image>()!;
+        image.Color = Color.White.WithAlpha(0.5f);
+        var quads = image.Mesh.Quads.ToArray();
+        Assert.Equal(5, quads.Length);
+        var offsets = quads[..4].Select(quad => quad.Corners[0].Position - quads[^1].Corners[0].Position);
+        Assert.Equal(
+            [new(-2, -3), new(-2, 3), new(2, -3), new(2, 3)],
+            offsets.OrderBy(offset => (offset.X, offset.Y)).ToArray()
+        );
+
+        var colours = Batched().Vertices.ToArray().Select(vertex => vertex.Color).ToArray();
+        Assert.All(colours[..16], colour => Assert.Equal(new Vector4(0.5f, 0, 0, 0.5f), colour));
+        Assert.All(colours[16..], colour => Assert.Equal(new Vector4(0.5f), colour));
+
+        box.Get<Outline>()!.Enabled = false;
+        Assert.Single(image.Mesh.Quads.ToArray());
+    }
+
+    [Fact]
     public void Tiles_share_draw_calls_but_nothing_slips_under_what_it_covers()
     {
         for (var i = 0; i < 10; i++)

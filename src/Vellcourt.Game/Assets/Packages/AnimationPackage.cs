@@ -11,6 +11,29 @@ public sealed class SingleAnimationSet
     public MotionClip? Cam;
 }
 
+/// <summary>A graph's placeholder clips, each with the clip that plays in its place, if any.</summary>
+public sealed class AnimationClipOverrides(int capacity) : List<KeyValuePair<MotionClip, MotionClip?>>(capacity)
+{
+    /// <summary>The current pairs of a graph, one a placeholder, in the graph's order.</summary>
+    public static AnimationClipOverrides Of(OverrideSet graph)
+    {
+        var placeholders = graph.Clips.DistinctBy(clip => clip.Name).ToList();
+        var overrides = new AnimationClipOverrides(placeholders.Count);
+        overrides.AddRange(placeholders.Select(clip => KeyValuePair.Create(clip, graph[clip])));
+        return overrides;
+    }
+
+    /// <summary>The placeholder of that name, or none.</summary>
+    public MotionClip? GetOriginalClip(string name) => Find(pair => pair.Key.Name == name).Key;
+
+    /// <summary>Sets each pair's clip on the graph; placeholders not listed keep theirs.</summary>
+    public void ApplyTo(OverrideSet graph)
+    {
+        foreach (var (placeholder, clip) in this)
+            graph.Replace(placeholder.Name, clip);
+    }
+}
+
 /// <summary>A clip that names the placeholder it replaces.</summary>
 public sealed class GenericAnimSet
 {

@@ -155,6 +155,9 @@ public sealed class VFX_ParticlePositionFollower : Component
     }
 }
 
+/// <summary>An outline that effects switch and tune while they play; it draws as any outline does.</summary>
+public sealed class OutlineDynamic : Outline;
+
 /// <summary>Fades every material under it out of sight after a delay.</summary>
 public sealed class VFX_MeshFadeOut : Component
 {

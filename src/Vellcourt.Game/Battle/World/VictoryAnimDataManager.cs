@@ -102,18 +102,18 @@ public sealed class VictoryAnimationPackage : Component
         if (animator.Graph is not OverrideSet overrides)
             return;
         var digits = Json.TextOf(index);
-        List<(string Name, MotionClip? Clip)> changes = [];
-        foreach (var placeholder in overrides.Clips.DistinctBy(clip => clip.Name))
+        var current = AnimationClipOverrides.Of(overrides);
+        var changes = new AnimationClipOverrides(victoryDict.Count);
+        foreach (var (placeholder, _) in current)
         {
             var name = placeholder.Name.Replace(digits, "");
             if (excludeA && name is "Gen_Victory_Tag_A_Dummy_0" or "Gen_Victory_Tag_A_Face_Dummy_0")
                 return;
             if (victoryDict.TryGetValue(name, out var clip))
-                changes.Add((placeholder.Name, clip));
+                changes.Add(KeyValuePair.Create(current.GetOriginalClip(placeholder.Name)!, (MotionClip?)clip));
             else if (name == "Gen_Victory_Rope_Dummy_0")
-                changes.Add((placeholder.Name, null));
+                changes.Add(KeyValuePair.Create(placeholder, (MotionClip?)null));
         }
-        foreach (var (name, clip) in changes)
-            overrides.Replace(name, clip);
+        changes.ApplyTo(overrides);
     }
 }
