@@ -109,6 +109,6 @@ public sealed partial class QJAnalyticsManager
                 ["fps_stddev"] = stddev,
             }
         );
-        // TODO(Battle): feed the battle record's frame-rate fields.
+        AddBattleFrameRate(low, average);
     }
 }
