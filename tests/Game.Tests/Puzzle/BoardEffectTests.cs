@@ -88,4 +88,64 @@ public sealed class BoardEffectTests : PuzzleGameTest
         Host.RunUntil(() => effects.isTrailDone, limitSeconds: 3);
         Assert.Equal(0, effects.doneTrailCount);
     }
+
+    [Theory]
+    [InlineData(true, -1, 1, false, -270, 10)]
+    [InlineData(false, 1, -1, false, 160, -350)]
+    [InlineData(true, -1, 1, true, 160, 10)]
+    public void The_line_sweep_travels_to_the_canvas_edge_unless_it_is_shown_in_place(
+        bool forRow,
+        float dx,
+        float dy,
+        bool inPlace,
+        float endX,
+        float endY
+    )
+    {
+        Start("R B G\nB G R\nG R B");
+        var sweep = new SceneObject("Sweep");
+        sweep.SetActive(false);
+        (effects.LineClearVFX, effects.LineClearInPlace) = (sweep, inPlace);
+
+        effects.PlayLineClearVFX(new(160, 10, 0), new(dx, dy, 1), forRow);
+        Assert.True(sweep.IsActive);
+        Host.Run(seconds: 0.6f);
+        Assert.Equal(new Vector3(endX, endY, 0), sweep.Transform.Position);
+    }
+
+    [Fact]
+    public void Finished_and_arriving_effects_play_their_closing_and_impact_parts()
+    {
+        Start("R B G\nB G R\nG R B");
+        var (spin, closing) = Effect();
+        BattleVFXController.TemplateFinish(spin, silent: false, -1);
+        Host.Run(seconds: 0.5f);
+        Assert.True(closing.IsActive);
+        Host.Run(seconds: 3);
+        Assert.True(spin.Exists());
+        BattleVFXController.TemplateFinish(spin, silent: true, -1);
+        Host.Frame();
+        Assert.False(spin.Exists());
+
+        var (item, impact) = Effect(impact: true);
+        effects.MovePowerUpItemtoGemPo(new(40, -60, 0), item, 0.3f);
+        Host.Run(seconds: 0.2f);
+        Assert.False(impact.IsActive);
+        Host.Run(seconds: 0.2f);
+        Assert.Equal(new Vector3(40, -60, 0), item.Transform.Position);
+        Assert.True(impact.IsActive);
+
+        static (SceneObject effect, SceneObject part) Effect(bool impact = false)
+        {
+            var effect = new SceneObject("Effect");
+            var part = new SceneObject("Part", effect.Transform);
+            part.SetActive(false);
+            effect.Add(
+                impact
+                    ? new Vellcourt.Battle.PropParamScript { impactVFX = part }
+                    : new Vellcourt.Battle.PropParamScript { destroyVFX = part }
+            );
+            return (effect, part);
+        }
+    }
 }

@@ -197,31 +197,68 @@ public sealed partial class BattleVFXController
     /// <summary>Where the pressed powerup button is, for the effects that fly from it.</summary>
     public Vector3 currentPowerUpItemPos { get; set; }
 
-    /// <summary>Flies a power-up's effect from its button to a gem.</summary>
-    public void MovePowerUpItemtoGemPo(Vector3 gemPosition, SceneObject? effect, float seconds)
+    /// <summary>Flies a power-up's item from where it stands onto a gem, where it strikes.</summary>
+    public void MovePowerUpItemtoGemPo(Vector3 endPos, SceneObject? obj, float duration)
     {
-        if (effect is not null)
-            StartRoutine(Glide(effect, currentPowerUpItemPos, GetUIParticleCamPos(gemPosition), seconds));
+        if (obj is not null)
+            StartRoutine(MovePowerUpItem(GetUIParticleCamPos(endPos), obj, duration));
+    }
+
+    static IEnumerator MovePowerUpItem(Vector3 endPos, SceneObject obj, float duration)
+    {
+        yield return Move(obj, endPos, duration, Ease.InOutExpo);
+        if (!obj.Exists() || obj.Get<PropParamScript>() is not { } props)
+            yield break;
+        props.animator?.SetTrigger("Trigger");
+        props.impactVFX?.SetActive(true);
     }
 
     public AbilityLineClearDir GetAbilityLineClearDirection() => abilityLineClearDir;
 
     public float ReturnConvertGemDelay(int index) => BetweenConvertGemsDelay.ElementAtOrDefault(index);
 
-    /// <summary>The sweep of an ability's line clear: the scene's sweeping line, or a beam of light along the line.</summary>
-    public void PlayLineClearVFX(Vector3 position, Vector3 direction, bool isRow)
+    /// <summary>
+    /// The sweep of an ability's line clear: the scene's sweeping line travels across the canvas from the start,
+    /// unless it is shown in place. Without one, a beam of light lies along the line.
+    /// </summary>
+    public void PlayLineClearVFX(Vector3 startPos, Vector3 direction, bool forRow)
     {
         if (LineClearVFX is { } sweep)
         {
-            sweep.Transform.Position = GetUIParticleCamPos(position);
+            var p = GetUIParticleCamPos(startPos);
+            sweep.Transform.Position = p;
+            if (!LineClearInPlace)
+                StartRoutine(
+                    Move(
+                        sweep,
+                        forRow
+                            ? new(270 * direction.X, p.Y * direction.Y, p.Z * direction.Z)
+                            : new(p.X * direction.X, 350 * direction.Y, p.Z * direction.Z),
+                        0.5f,
+                        Ease.Linear
+                    )
+                );
             sweep.SetActive(true);
         }
-        else if (PZGameBoard.Instance is { } board && board.FindGridAtPosition(position) is { } cell)
+        else if (PZGameBoard.Instance is { } board && board.FindGridAtPosition(startPos) is { } cell)
             board.bursts?.AddBeams(
                 cell,
-                isRow ? DZGameBlock.PowerEffectType.ClearHorizontal : DZGameBlock.PowerEffectType.ClearVertical,
+                forRow ? DZGameBlock.PowerEffectType.ClearHorizontal : DZGameBlock.PowerEffectType.ClearVertical,
                 PuzzleScene.IsSilent
             );
+    }
+
+    /// <summary>Moves an object from where it stands to a place over the time, eased.</summary>
+    static IEnumerator Move(SceneObject obj, Vector3 to, float seconds, Ease ease)
+    {
+        var from = obj.Transform.Position;
+        for (var elapsed = 0f; elapsed < seconds && obj.Exists() && !PuzzleScene.IsSilent; elapsed += Time.Delta)
+        {
+            obj.Transform.Position = Vector3.Lerp(from, to, ease.At(elapsed / seconds));
+            yield return null;
+        }
+        if (obj.Exists())
+            obj.Transform.Position = to;
     }
 
     /// <summary>Sets an object active or not at once, and the other way after a while.</summary>

@@ -92,33 +92,57 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     public static float GetPropTimer(SceneObject? effect, float defaultTime) =>
         effect?.GetInChildren<PropParamScript>() is { WaitTime: > 0 and var time } ? time : defaultTime;
 
-    /// <summary>The spinning colour-clear gem over the board, in the look of its colour.</summary>
+    /// <summary>The spinning colour-clear gem over the board, in the look of its colour, at the gem or above the canvas's middle.</summary>
     public static SceneObject? SpawnBlenderSpinTemplate(
-        GemType look,
-        DZGameBlock.PowerEffectType type,
-        Vector3 position
+        PZGameBlock? block,
+        GemType dominantGemType,
+        DZGameBlock.PowerEffectType powerEffectType,
+        bool useBlockPosition
     )
     {
+        if (block is null)
+            return null;
         var template =
-            type == DZGameBlock.PowerEffectType.ClearBoard && PuzzleScene.Art.rainbowSpinVfx is { } rainbow
+            powerEffectType == DZGameBlock.PowerEffectType.ClearBoard && PuzzleScene.Art.rainbowSpinVfx is { } rainbow
                 ? rainbow
-                : PuzzleScene.Art.GetColorClearSpinVfx(look);
+                : PuzzleScene.Art.GetColorClearSpinVfx(dominantGemType);
         if (template is null || !ParticleCanvasController.HasInstance)
             return null;
-        var effect = ParticleCanvasController.Instance.SpawnVFX(template, null);
-        effect?.Transform.Position = ParticleCanvasController.Instance.GetProjectedGemUIPos(position);
+        var canvas = ParticleCanvasController.Instance;
+        var effect = canvas.SpawnVFX(template, null, applyBoardScale: true);
+        if (useBlockPosition)
+            effect.Transform.Position = canvas.GetProjectedUIPos(block.Transform.Position, puzzleCam, uiParticleCam);
+        else
+            effect.Transform.LocalPosition = effect.Transform.LocalPosition with { Y = 40 };
         return effect;
     }
 
-    /// <summary>Lets an effect's particles run out; a negative delay keeps the object.</summary>
-    public static void TemplateFinish(SceneObject? effect, float destroyDelay)
+    /// <summary>
+    /// Lets a spin or trigger effect finish: its animation takes the trigger, its particles run out and its closing
+    /// effect comes on; a negative delay keeps the object for its caller. Quiet play ends it at once.
+    /// </summary>
+    public static void TemplateFinish(SceneObject? vfxTemplate, bool silent, float destroyDelay)
     {
-        if (!effect.Exists())
+        if (!vfxTemplate.Exists())
             return;
-        foreach (var particles in effect.GetAllInChildren<Particles>())
+        if (silent || PuzzleScene.IsSilent)
+        {
+            vfxTemplate.Destroy();
+            return;
+        }
+        vfxTemplate.GetInChildren<Vellcourt.Engine.Animation.MotionPlayer>()?.SetTrigger("Trigger");
+        foreach (var particles in vfxTemplate.GetAllInChildren<Particles>())
             particles.Stop();
+        if (vfxTemplate.Get<PropParamScript>() is { destroyVFX: { } closing })
+            vfxTemplate.StartRoutine(ActivateLater(closing));
         if (destroyDelay >= 0)
-            effect.Destroy(destroyDelay);
+            vfxTemplate.Destroy(destroyDelay);
+    }
+
+    static IEnumerator ActivateLater(SceneObject closing)
+    {
+        yield return DZGameBoard.WaitForSecondsOrSkip(0.35f);
+        closing.IfExists()?.SetActive(true);
     }
 
     /// <summary>Sizes an outline to an area of cells and puts it at the area's middle.</summary>

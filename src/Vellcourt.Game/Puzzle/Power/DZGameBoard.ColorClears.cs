@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
@@ -51,7 +52,7 @@ public partial class DZGameBoard
         {
             var spin = silent
                 ? null
-                : BattleVFXController.SpawnBlenderSpinTemplate(look, powerEffectType, block.Transform.Position);
+                : BattleVFXController.SpawnBlenderSpinTemplate(block, look, powerEffectType, useBlockPosition: true);
             block.translationRoot?.SceneObject.SetActive(false);
             gem?.ChangePowerEffectGemVfx(PowerEffectType.None, null);
             board.bursts?.AddSpin(start, look, IsQuiet(silent));
@@ -90,7 +91,7 @@ public partial class DZGameBoard
             {
                 while (!IsQuiet(silent) && Time.Now - glowStarted < glowTime + 0.2f)
                     yield return null;
-                BattleVFXController.TemplateFinish(spin, 1);
+                BattleVFXController.TemplateFinish(spin, silent, 1);
                 yield return Wait.Seconds(0.2f);
             }
 
@@ -114,7 +115,7 @@ public partial class DZGameBoard
                 var last = Time.Now;
                 while (!IsQuiet(silent) && Time.Now - last < glowTime + 0.2f)
                     yield return null;
-                BattleVFXController.TemplateFinish(spin, 1);
+                BattleVFXController.TemplateFinish(spin, silent, 1);
                 yield return Wait.Seconds(0.2f);
             }
             effects?.PreGlowGemsDestroyAll();
@@ -233,7 +234,12 @@ public partial class DZGameBoard
         var quiet = IsQuiet(silent);
         try
         {
-            var spin = BattleVFXController.SpawnBlenderSpinTemplate(look, powerEffectType, block.Transform.Position);
+            var spin = BattleVFXController.SpawnBlenderSpinTemplate(
+                block,
+                look,
+                powerEffectType,
+                useBlockPosition: true
+            );
             block.translationRoot?.SceneObject.SetActive(false);
             gem?.ChangePowerEffectGemVfx(PowerEffectType.None, null);
             var particles = SpawnBlenderSpinFX(block, look, powerEffectType);
@@ -259,10 +265,21 @@ public partial class DZGameBoard
             if (block.Exists())
                 block.DestroyBlock(match, matchIndex, callback, destroytype, silent || game.ForceSilent, noPoints);
             if (spin is not null)
-                BattleVFXController.TemplateFinish(spin, -1);
+                BattleVFXController.TemplateFinish(spin, silent, -1);
             if (!quiet)
                 yield return WaitForSecondsOrSkip(0.5f);
 
+            if (!quiet && PuzzleScene.Art.rainbowDestroyVfx is { } blast && ParticleCanvasController.HasInstance)
+            {
+                var canvas = ParticleCanvasController.Instance;
+                var burst = canvas.SpawnVFX(blast, null);
+                var at = canvas.GetProjectedUIPos(
+                    board.Transform.Position,
+                    BattleVFXController.puzzleCam,
+                    BattleVFXController.uiParticleCam
+                );
+                burst.Transform.Position = at with { Z = 0 };
+            }
             board.bursts?.AddBlast(start, PowerEffectType.ClearBoard, quiet);
             float radius = 0;
             var limit = board.gridWidth * board.gridWidth + board.gridHeight * board.gridHeight;
@@ -294,6 +311,12 @@ public partial class DZGameBoard
                 yield return null;
             }
             BattleVFXController.StopParticles(particles);
+            if (spin.Exists())
+            {
+                spin.Transform.Children.FirstOrDefault(child => child.SceneObject.Name == "FadeBG")
+                    ?.SceneObject.Destroy();
+                spin.Destroy(1);
+            }
             effects?.PreGlowGemsDestroyAll();
             yield return Wait.Seconds(0.85f);
             effects?.PreGlowGemsDestroyAll();
