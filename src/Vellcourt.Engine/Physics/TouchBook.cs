@@ -101,6 +101,8 @@ sealed class TouchBook
                 Log.Exception(exception, listener.ToString());
             }
         }
+        // The list is only scratch: kept full, it would hold the last touched scene alive after it was unloaded.
+        listeners.Clear();
     }
 
     readonly record struct Touch(Collider Ball, Contact Contact, bool IsTrigger);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Physics;
 
@@ -45,6 +46,29 @@ public sealed class BallTests : IDisposable
         }
         Assert.Equal(["enter Ball", "exit Ball"], hoop.Events);
         Assert.Equal(["enter Hoop", "exit Hoop"], heard.Events);
+    }
+
+    [Fact]
+    public void A_hoop_that_was_scored_through_is_let_go_once_destroyed()
+    {
+        var hoop = ScoreAndDestroy();
+        host.Frames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(hoop.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference ScoreAndDestroy()
+    {
+        var hoop = At("Hoop", new(0, 3, 6)).Add(new SphereCollider { Radius = 0.02f, IsTrigger = true });
+        var heard = hoop.SceneObject.Add<Ear>();
+        var (ball, _) = Ball(new(0, 2, 0));
+        ball.Velocity = new Vector3(0, 1 / 1.2f + 9.81f * 0.6f, 5);
+        host.RunUntil(() => heard.Events.Count == 2);
+        hoop.SceneObject.DestroyNow();
+        ball.SceneObject.DestroyNow();
+        return new WeakReference(heard);
     }
 
     [Theory]

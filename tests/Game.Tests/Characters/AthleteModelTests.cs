@@ -310,6 +310,9 @@ public sealed class AthleteModelTests : GameTest
         Register("odb/uniforms/bodyacc_shared");
         Register("odb/uniforms/uniform_acd_home");
         var controller = new SceneObject("Costumes").Add<CostumeControllerRoster>();
+        // A canvas piece left under the dresser is taken away before a decal is copied.
+        var stray = Vellcourt.Engine.Ui.LayoutRect.Create("Stray").SceneObject.Add<Vellcourt.Engine.Ui.Image>();
+        stray.Transform.SetParent(controller.Transform);
         List<Texture?> decals = [];
         foreach (var group in new[] { "SS_ACD_01", "SS_ACD_02" })
         {
@@ -339,6 +342,7 @@ public sealed class AthleteModelTests : GameTest
         }
         Assert.All(decals, decal => Assert.NotNull(decal));
         Assert.NotSame(decals[0], decals[1]);
+        Assert.False(stray.Exists());
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
     }
 

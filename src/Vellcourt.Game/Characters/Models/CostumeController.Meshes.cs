@@ -41,6 +41,18 @@ public partial class CostumeController
             UnloadUniformRenderSpace(character);
     }
 
+    /// <summary>
+    /// Takes away, at once, every piece of canvas drawn under a scene's root before its decals are copied: a render
+    /// space sets its lettering itself, so what a canvas would draw there only costs a draw and covers the letters.
+    /// </summary>
+    public static void DestroyCanvasRenderers(SceneObject? root)
+    {
+        if (root is null)
+            return;
+        foreach (var drawn in root.GetAllInChildren<Engine.Ui.Graphic>(includeInactive: true).ToList())
+            drawn.Remove();
+    }
+
     /// <summary>Copies his lettering into a decal of its own; the callback decides where it goes.</summary>
     public IEnumerator toTexture2DCo(CharacterItem character, Action<Texture> callback)
     {

@@ -214,6 +214,7 @@ public sealed class CostumeControllerBattle : CostumeController
                 packages.CacheUniformPackages(CostumePkgName1, CostumePkgName2);
             packages.LoadUniformPackages();
             isCharacterODBDone = true;
+            DestroyCanvasRenderers(SceneObject);
         }
         if (SetUniformsToAllDebug)
         {

@@ -127,6 +127,7 @@ public sealed class CostumeControllerRoster : CostumeController
         SetupAccSingle(character, model, package, overrideBodyType, overrideAccessories, null);
         BodyAccSetupDone++;
 
+        DestroyCanvasRenderers(SceneObject);
         yield return toTexture2DCo(character, package.PreGeneratedTextures.Add);
         isTexture2DAllDone = true;
         // His own decal is the one just made: the package serves every athlete the stage shows in this kit.

@@ -50,7 +50,11 @@ public sealed class CostumeControllerLanding : Component
         BodyAccSetupDone++;
 
         if (package is not null && character is not null)
+        {
+            if (Hub.LandingWorldController.HasInstance)
+                CostumeController.DestroyCanvasRenderers(Hub.LandingWorldController.Instance.SceneObject);
             yield return Costumes.toTexture2DCo(character, package.PreGeneratedTextures.Add);
+        }
         Costumes.isTexture2DAllDone = true;
         if (!athlete.Exists())
         {
