@@ -24,6 +24,24 @@ public sealed class LoadingManagerTests : GameTest
     }
 
     [Fact]
+    public void Without_modules_the_music_comes_last_and_gacha_weights_after_posters_and_pools()
+    {
+        var loader = Spawn<LoadingManager>();
+        LoadGates();
+        loader.InitDataManagers();
+        loader.ProcessUnaddedDependencies();
+        loader.SortLoadableListByDependencies();
+
+        var names = loader.GetLoadableList().Select(table => table.GetType().Name).ToList();
+        Assert.Equal(["MusicPlaylistDataManager", "MusicStemsDataManager"], names[^2..]);
+        Assert.True(
+            names.IndexOf("GachaWeightDataManager")
+                > Math.Max(names.IndexOf("PosterDataManager"), names.IndexOf("GachaPoolDataManager"))
+        );
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
     public void A_broken_table_stops_the_sequence_for_good()
     {
         Tables["MiscParams"] = """[{"Parameter": "XPRatio", "Value": 1}, {"Parameter": "XPRatio", "Value": 2}]""";
