@@ -30,7 +30,7 @@ public interface IBattleGame
     bool OKToAcceptInputForMove() => OKToAcceptInputForMoveSimple();
     bool OKToAcceptInputForAbility() => true;
 
-    // TODO(Battle): the team that side plays as.
+    /// <summary>The club that side plays as; a game of no clubs has none.</summary>
     Characters.CharacterCategoryData? GetTeamData(int teamIndex) => null;
 
     /// <summary>The player who guards him: the one he faces.</summary>

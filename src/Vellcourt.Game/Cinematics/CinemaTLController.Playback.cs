@@ -652,6 +652,7 @@ public sealed partial class CinemaTLController
                 shotResolution,
                 abilityId,
                 cameraVariation,
+                inclusion,
                 packageName
             );
     }

@@ -1,4 +1,9 @@
+using System.Collections;
+using System.Globalization;
 using System.Text.Json;
+using Vellcourt.Analytics;
+using Vellcourt.Cinematics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using ZVNCore;
@@ -35,6 +40,7 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
         public string abilityId { get; set; } = "";
         public string pkgName { get; set; } = "";
         public int camVar { get; set; }
+        public CinemaTLController.InclusionInfo? inclusionInfo { get; set; }
     }
 
     public sealed class ReplayConfig
@@ -53,6 +59,9 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
     /// <summary>A replay text given before the battle scene loads; it wins over the scene's own.</summary>
     public static string? sourceJsonPreBattle { get; set; }
 
+    /// <summary>Lit while a replay is being staged, so that nobody takes it for a match of its own.</summary>
+    public SceneObject? ReplayBlinkRoot;
+
     public string? sourceJson { get; set; }
     public ReplayConfig? LoadedReplayConfig { get; private set; }
     public ReplayConfig recordingReplayConfig { get; private set; } = new();
@@ -61,20 +70,42 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
 
     public bool UseReplay => !string.IsNullOrEmpty(sourceJson) || !string.IsNullOrEmpty(sourceJsonPreBattle);
 
+    // The record's field names are its keys and its enumerations are written as numbers.
+    static readonly JsonSerializerOptions Format = new() { IncludeFields = true };
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        recordingReplayConfig = new();
         if (UseReplay)
-            LoadedReplayConfig = JsonSerializer.Deserialize<ReplayConfig>(
-                string.IsNullOrEmpty(sourceJsonPreBattle) ? sourceJson! : sourceJsonPreBattle
-            );
+            StartRoutine(LoadReplay());
+        ReplayBlinkRoot?.SetActive(UseReplay);
+        if (JUUIDeveloperConsole.HasInstance)
+            JUUIDeveloperConsole.Instance.onReplayCommandExecuted += WriteToJson;
+        recordingReplayConfig = new();
     }
 
     protected override void OnDestroy()
     {
         WriteToJson();
+        if (JUUIDeveloperConsole.HasInstance)
+            JUUIDeveloperConsole.Instance.onReplayCommandExecuted -= WriteToJson;
         base.OnDestroy();
+    }
+
+    /// <summary>Reads the replay text; one that is no replay record is logged and the match is staged as usual.</summary>
+    IEnumerator LoadReplay()
+    {
+        LoadedReplayConfig = null;
+        var text = string.IsNullOrEmpty(sourceJsonPreBattle) ? sourceJson! : sourceJsonPreBattle;
+        try
+        {
+            LoadedReplayConfig = JsonSerializer.Deserialize<ReplayConfig>(text, Format);
+        }
+        catch (JsonException error)
+        {
+            Log.Error("the replay text is not a replay record: " + error.Message);
+        }
+        yield return null;
     }
 
     public string? GetReplayQuestId() => UseReplay ? LoadedReplayConfig?.questId : null;
@@ -153,6 +184,7 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
         ShotResolutionType shotResult,
         string abilityId,
         int camVar,
+        CinemaTLController.InclusionInfo? inclusion,
         string packageName
     ) =>
         recordingReplayConfig.replayAnimInfos.Add(
@@ -164,16 +196,40 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
                 shotResType = shotResult,
                 abilityId = abilityId,
                 camVar = camVar,
+                inclusionInfo = inclusion,
                 pkgName = packageName,
             }
         );
 
     /// <summary>Puts the record on the clipboard.</summary>
-    public void WriteToJson() => GameLoop.Host.Clipboard = JsonSerializer.Serialize(recordingReplayConfig);
+    public void WriteToJson() => GameLoop.Host.Clipboard = JsonSerializer.Serialize(recordingReplayConfig, Format);
 
+    public static string GetDeviceType() => ThisDevice.Model;
+
+    /// <summary>Names the recording: the game, when, against which server, which build, and on what machine.</summary>
     static string GetDeviceTag() =>
-        string.Join("_", "Vellcourt", VQUtils.ServerTimeUtc.ToString("yyyy-MM-ddTHH:mm:ssZ"), Environment.MachineName)
-        + ".txt";
+        string.Join(
+            "_",
+            ThisDevice.ProductName,
+            DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+            ServerLabel(),
+            ThisDevice.AppVersionCode,
+            ThisDevice.AppVersion,
+            GetDeviceType(),
+            ThisDevice.Name
+        ) + ".txt";
+
+    /// <summary>The first label of the game server's host: what lies between "://" and the first ".".</summary>
+    static string ServerLabel()
+    {
+        if (!HBSettings.HasServer)
+            return "";
+        var url = HBSettings.serverUrl;
+        var start = url.IndexOf("://", StringComparison.Ordinal);
+        start = start < 0 ? 0 : start + 3;
+        var dot = url.IndexOf('.', start);
+        return dot < 0 ? url[start..] : url[start..dot];
+    }
 
     static string? NoneIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 }
