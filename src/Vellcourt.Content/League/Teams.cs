@@ -27,8 +27,8 @@ sealed record Team(
 /// <summary>The sixteen clubs, eight in each conference, and the academy that the player's first squad comes from.</summary>
 static class Teams
 {
-    public const string East = "Conference_Eastern";
-    public const string West = "Conference_Western";
+    public const string East = "Conf_Eastern";
+    public const string West = "Conf_Western";
 
     public static readonly Team[] League =
     [

@@ -23,7 +23,7 @@ public sealed class PreMatchUtilsTests : HubTest
     [Theory]
     [InlineData("", "")]
     [InlineData("NoSuchRequirement", "")]
-    [InlineData("Conference_Eastern", "!!CONFERENCE_EAST")]
+    [InlineData("Conf_Eastern", "!!CONFERENCE_EAST")]
     [InlineData("PG", "!!ROLE_PG")]
     public void A_slot_requirement_reads_as_the_category_it_names(string id, string key) =>
         Assert.Equal(key.Length == 0 ? "" : ZVNLocalization.Get(key), PreMatchUtils.GetRequirementText(id));

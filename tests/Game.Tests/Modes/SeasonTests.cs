@@ -87,7 +87,7 @@ public sealed class SeasonTests : OnlineTest
             );
             var mine =
                 round < 4
-                    ? bracket["Conference_Eastern"]
+                    ? bracket["Conf_Eastern"]
                         [round - 1]
                         .Single(series => series.HasTeam(PlayerInfoScript.Profile.FavoriteCharacterCategory))
                     : bracket[PlayoffsController.FINALS_KEY][0][0];

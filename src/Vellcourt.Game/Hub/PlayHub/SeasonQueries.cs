@@ -13,8 +13,8 @@ static class SeasonQueries
     static QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
 
     /// <summary>The conferences' categories, which also key the playoff bracket's halves.</summary>
-    public const string WesternConference = "Conference_Western";
-    public const string EasternConference = "Conference_Eastern";
+    public const string WesternConference = "Conf_Western";
+    public const string EasternConference = "Conf_Eastern";
 
     /// <summary>The conference that a club plays in.</summary>
     public static CharacterCategoryData? GetConference(this CharacterCategoryData team) =>
