@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
@@ -34,6 +35,7 @@ public sealed class PvpServerTests : OnlineTest
             )
         );
         Assert.Equal(PVPEntryType.Free, Pvp.Manager.GetActiveTournamentDefactoEntryType());
+        Assert.Equal(new PvpFacts(null, (0, 999, 0), null), PvpFacts.Current);
         Assert.False(Pvp.Manager.CheckTournamentAvailability());
 
         // Without a name nothing is sent; with one, the defence team is stored and comes back.
@@ -76,6 +78,7 @@ public sealed class PvpServerTests : OnlineTest
         Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
         var entry = Pvp.ActiveTournamentEntry!;
         Assert.Equal(("T1", PVPEntryType.Paid), (entry.TournamentID, entry.EntryType));
+        Assert.Equal((entry.SeasonID, "T1"), PvpFacts.Current.Entry);
         Assert.InRange(entry.GetSecondsUntilTournamentEnd(), 3500, 3600);
         Assert.True(Pvp.Manager.CheckTournamentAvailability());
 

@@ -1,3 +1,6 @@
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+
 namespace Vellcourt.Analytics;
 
 /// <summary>What the reports say about the player's standing against others. Each part is absent outside a tournament.</summary>
@@ -7,6 +10,15 @@ public sealed record PvpFacts(
     (string OpponentId, bool IsRevenge)? Match = null
 )
 {
-    // TODO(Modes): read the active tournament entry, the player's tournament data and the match in hand from PVPFeature.
-    public static PvpFacts Current => new();
+    /// <summary>The active tournament entry, the player's standing in it, and the opponent of a PVP match in hand.</summary>
+    public static PvpFacts Current =>
+        PVPFeature.IfActive is not { } pvp
+            ? new()
+            : new(
+                pvp.ActiveTournamentEntry is { } entry ? (entry.SeasonID, entry.TournamentID) : null,
+                pvp.TournamentPlayerData is { } player ? (player.fame, player.currentRank, player.rankpoint) : null,
+                IsPvpMatch && pvp.Opponent is { } opponent ? (opponent.ID, pvp.IsRevenge) : null
+            );
+
+    static bool IsPvpMatch => PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.StateData.IsPVP;
 }
