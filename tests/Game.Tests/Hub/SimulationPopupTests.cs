@@ -1,3 +1,4 @@
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -64,6 +65,7 @@ public sealed class SimulationPopupTests : HubTest
 
         Pilot.Run(2);
         Assert.All(popup.earnedItems, tile => Assert.True(tile.mainRoot.IsActiveSelf));
+        Assert.Equal(-100, ((LayoutRect)popup.popupFrame.framePanel.Transform).AnchoredPosition.Y);
         Assert.True(popup.showCollectRewardsOnBack);
 
         popup.Back();

@@ -282,7 +282,8 @@ public sealed class SimulationPopupScreen : PopupContentScreen
                 .Replace("<val1>", numGames.ToString(CultureInfo.InvariantCulture))
         );
         flexBlocksController.FlexBlocks([scrollerBlock, claimButtonBlock]);
-        // The close button goes: from here the way out collects the rewards.
+        // The frame moves down for the rewards, and the close button goes: from here the way out collects them.
+        popupFrame?.OffsetFrame(-100);
         popupFrame?.buttonClose.SceneObject.SetActive(false);
         claimCo?.Stop();
         claimCo = StartRoutine(ClaimSeq());
