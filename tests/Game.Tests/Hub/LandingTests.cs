@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -68,6 +69,34 @@ public sealed class LandingTests : HubTest
         Pilot.Run(LandingWorldController.IdlePlaySeconds * 2);
         Assert.Same(only, Landing.LoadedCharacter);
         Assert.True(model.Exists() && model == Landing.LoadedCharacterModel);
+    }
+
+    [Fact]
+    public void An_athlete_plays_his_own_play_dips_at_its_jump_as_tall_as_he_is_and_leaves_when_it_stops()
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var director = Landing.activeTL!;
+        var model = Landing.LoadedCharacterModel!;
+        Assert.Contains(Landing.GetCurrentPkgName(), director.SceneObject.Parent!.Name);
+        Assert.Contains(director.Tracks, track => director.BindingOf(track) == model);
+
+        // A taller athlete's jump is lowered by twice what his size adds, and he stands on the floor again after.
+        var athlete = model.Get<CharacterModelScript>()!;
+        (athlete.sizeScale, athlete.offsetY) = (1.1f, 0.1f);
+        TLPackageODBManager.Instance.OnTimelineMarkerReceived(new TimelineMarkerJump());
+        Pilot.Run(0.4f);
+        Assert.Equal(-0.2f, Landing.CharacterSpawnPoint.LocalPosition.Y, tolerance: 0.001f);
+        Pilot.Run(1);
+        Assert.Equal(0, Landing.CharacterSpawnPoint.LocalPosition.Y, tolerance: 0.001f);
+
+        for (var waited = 0f; Landing.LoadedCharacterModel == model && waited < 10; waited += 0.25f)
+            Pilot.Run(0.25f);
+        Assert.False(model.Exists());
+        Assert.NotSame(director, Landing.activeTL);
     }
 
     [Fact]

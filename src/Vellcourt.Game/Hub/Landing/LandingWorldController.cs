@@ -78,6 +78,12 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     Routine? pooling;
 
     [NotCopied]
+    Routine? timelineStart;
+
+    [NotCopied]
+    Routine? jumping;
+
+    [NotCopied]
     bool startLandingSequence;
 
     [NotCopied]
@@ -203,21 +209,18 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         {
             currentLandingIdx = (currentLandingIdx + 1) % LandingDict.Count;
             (loadedCharacter, loadedCharacterModel) = (pooledCharacter, pooledCharacterModel);
+            CharacterSpawnPoint.LocalPosition = Vector3.Zero;
             loadedCharacterModel?.SetActive(true);
-            var package = PackageAt(currentLandingIdx);
-            activeTL = TLPackageODBManager.Instance.GetLandingTLPkg(package);
+            var package = GetCurrentPkgName();
             isLandingOnPlay = true;
-            if (activeTL is null)
-                // The plays come with the cinematics; until then each athlete stands his idle for a while.
-                After(IdlePlaySeconds, EndPlay);
-            else
+            if (TLPackageODBManager.Instance.GetLandingTLPkg(package) is not { Timeline: not null })
             {
-                activeTL.Stopped.Add(EndPlayOf);
-                // A package keeps its players inactive until one is shown.
-                activeTL.SceneObject.SetActive(true);
-                Cast().Bind(activeTL);
-                activeTL.Play();
+                Log.Error("missing TL.playableAsset for " + package);
+                // Without his play he still holds the floor a while, so that the court never flickers through the roster.
+                After(IdlePlaySeconds, EndPlay);
             }
+            else
+                PlayLandingTL(package, EndPlay);
             isNextGuyPooled = false;
             if (LandingDict.Count > 1)
                 yield return pooling = StartRoutine(PoolNext(MarkPooled));
@@ -227,7 +230,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             if (LandingDict.Count > 1)
             {
                 UnloadLandingModel(loadedCharacterModel);
-                if (PackageAt((currentLandingIdx + 1) % LandingDict.Count) != package)
+                if (CanUnloadTLPkg())
                     TLPackageODBManager.Instance.UnloadTLPackageSingle(package);
             }
             yield return Wait.Until(() => isNextGuyPooled);
@@ -245,7 +248,81 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
 
     void EndPlay() => isLandingOnPlay = false;
 
-    void EndPlayOf(TimelinePlayer _) => EndPlay();
+    /// <summary>The play of the athlete on the floor; empty when he has none.</summary>
+    public string GetCurrentPkgName() =>
+        loadedCharacter is not null && LandingDict.TryGetValue(loadedCharacter, out var package) ? package : "";
+
+    /// <summary>The play on now can go once the next athlete plays another.</summary>
+    bool CanUnloadTLPkg() =>
+        LandingDict.Count > 0 && PackageAt((currentLandingIdx + 1) % LandingDict.Count) != GetCurrentPkgName();
+
+    /// <summary>
+    /// Casts the athlete on the floor into his play and starts it; his cloth rests while the play takes its first pose.
+    /// The callback comes when the play ends.
+    /// </summary>
+    public void PlayLandingTL(string packageName, Action onStopped)
+    {
+        activeTL?.Stop();
+        var packages = TLPackageODBManager.Instance;
+        packages.SetTLStoppedEventLanding(onStopped);
+        if (packages.GetLandingTLPkg(packageName) is not { } director)
+            return;
+        // A package keeps its players inactive until one is shown.
+        director.SceneObject.SetActive(true);
+        Cast().Bind(director);
+        activeTL = director;
+        packages.SetTLStoppedEventLanding(ForgetActiveTL);
+        packages.SetTLMarkerReceivedEvent(OnLandingMarker);
+        timelineStart?.Stop();
+        timelineStart = StartRoutine(StartTimeline(director));
+    }
+
+    IEnumerator StartTimeline(TimelinePlayer director)
+    {
+        var model = loadedCharacterModel?.Get<CharacterModelScript>();
+        model?.EnableDisableClothDeformer(false);
+        yield return Wait.Seconds(0.5f);
+        director.Evaluate();
+        director.Play();
+        yield return Wait.Seconds(0.5f);
+        if (model.Exists())
+            model!.EnableDisableClothDeformer(true);
+    }
+
+    void ForgetActiveTL() => activeTL = null;
+
+    /// <summary>A jump lifts the floor under a scaled athlete so that his feet meet the play's; cloth markers need nothing.</summary>
+    void OnLandingMarker(TimelineMarker marker)
+    {
+        if (marker is not TimelineMarkerJump || loadedCharacterModel?.Get<CharacterModelScript>() is not { } model)
+            return;
+        jumping?.Stop();
+        jumping = StartRoutine(Jump(model));
+    }
+
+    IEnumerator Jump(CharacterModelScript model)
+    {
+        var lift = MathF.Abs(model.offsetY) * (model.sizeScale < 1 ? 1 : -1);
+        yield return MoveHeight(CharacterSpawnPoint, 2 * lift, JumpMoveSeconds);
+        yield return Wait.Seconds(0.5f);
+        yield return MoveHeight(CharacterSpawnPoint, 0, JumpMoveSeconds);
+    }
+
+    const float JumpMoveSeconds = 0.3f;
+
+    /// <summary>Sets the local height each frame on a straight line from where it was, arriving after the time given.</summary>
+    static IEnumerator MoveHeight(Transform moved, float height, float seconds)
+    {
+        var from = moved.LocalPosition.Y;
+        for (var elapsed = 0f; ; elapsed += Time.Delta)
+        {
+            var done = Maths.Clamp01(elapsed / seconds);
+            moved.LocalPosition = moved.LocalPosition with { Y = from + (height - from) * done };
+            if (done >= 1)
+                yield break;
+            yield return null;
+        }
+    }
 
     IEnumerator PoolNext(Action done)
     {
@@ -304,11 +381,14 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         landingSeqState = LandingSeqenceState.Stopped;
         landingLoop?.Stop();
         pooling?.Stop();
-        (landingLoop, pooling) = (null, null);
+        timelineStart?.Stop();
+        jumping?.Stop();
+        (landingLoop, pooling, timelineStart, jumping) = (null, null, null, null);
         StopRoutines();
         UnloadAllLandingModels();
         activeTL?.Stop();
         activeTL = null;
+        CharacterSpawnPoint.LocalPosition = Vector3.Zero;
         LandingCamera.Enabled = false;
     }
 
@@ -322,7 +402,10 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         needToPause = false;
         landingSeqState = LandingSeqenceState.Paused;
         LandingCamera.Enabled = false;
-        activeTL?.Speed = 0;
+        if (activeTL is null)
+            Log.Info("activeTL was null");
+        else
+            activeTL.Speed = 0;
         Log.Info("EEEEE : Landing Paused");
     }
 
@@ -373,6 +456,14 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     protected override void OnDestroy()
     {
         StopLandingSequence();
+        if (TLPackageODBManager.HasInstance)
+        {
+            var packages = TLPackageODBManager.Instance;
+            packages.RemoveTLStoppedEventLanding(EndPlay);
+            packages.RemoveTLStoppedEventLanding(ForgetActiveTL);
+            packages.RemoveTLMarkerReceivedEvent(OnLandingMarker);
+            packages.UnloadTLPackages();
+        }
         if (RosterODBManager.HasInstance)
             RosterODBManager.Instance.UnloadRosterBG();
         base.OnDestroy();
