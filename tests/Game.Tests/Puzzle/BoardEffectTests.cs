@@ -148,4 +148,36 @@ public sealed class BoardEffectTests : PuzzleGameTest
             return (effect, part);
         }
     }
+
+    [Fact]
+    public void The_background_is_drawn_once_through_the_game_canvas_and_shown_in_place_of_the_live_one()
+    {
+        Start("R B G\nB G R\nG R B");
+        var board = (DZGameBoard)Board;
+        var live = board.backgroundParent!.SceneObject;
+        var picture = Vellcourt
+            .Engine.Ui.LayoutRect.Create("PreRendered", board.Transform)
+            .SceneObject.Add<Vellcourt.Engine.Ui.RawImage>();
+        picture.SetActive(false);
+        (board.preRenderedBackground, board.maskRenderTexture) = (picture, new(64, 64));
+
+        // Without a canvas of its own the puzzle game draws nothing.
+        Run(board.CreateShadowTexture());
+        Assert.True(live.Exists());
+
+        var canvas = Vellcourt.Engine.Ui.Canvas.Create("GameCanvas");
+        Game.Transform.SetParent(canvas.Transform);
+        Run(board.CreateShadowTexture());
+        Assert.False(live.Exists());
+        Assert.True(picture.SceneObject.IsActive);
+        Assert.NotNull(picture.Texture);
+        Assert.True(board.edgeParent!.SceneObject.IsActive);
+        Assert.True(board.overlayTileParent!.SceneObject.IsActive);
+        Assert.Equal(
+            (Vellcourt.Engine.Ui.CanvasMode.Overlay, (Vellcourt.Engine.Graphics.Camera?)null),
+            (canvas.Mode, canvas.Camera)
+        );
+        Host.Frame();
+        Assert.Null(Scenes.Find(Game.SceneObject.Name + "GUIPrerenderCamera"));
+    }
 }
