@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -124,7 +125,8 @@ public sealed partial class QJAnalyticsManager
                 ["error_number"] = number,
                 ["scene"] = SceneFlowManager.GetCurrentScene().ToString(),
             };
-            // TODO(Hub): in the front end, "menu" is the bottom menu's current MenuType.
+            if (SceneFlowManager.InFrontEnd() && BottomMenuController.HasInstance)
+                parameters["menu"] = BottomMenuController.Instance.GetCurrentMenu().ToString();
             TrackEvent(EventErrorNotification, parameters);
         }
         catch (Exception error)
