@@ -57,9 +57,8 @@ public partial class BattleGameQVA
 
     static class LoadingScreen
     {
-        /// <summary>The loading screen is still fetching what the battle shows first, such as its arena.</summary>
-        public static bool IsPreloading =>
-            LoadingScreenController.HasInstance && !LoadingScreenController.Instance.IsPreloadDone();
+        /// <summary>The loading screen is still fetching the match's players, arena, kits or plays.</summary>
+        public static bool IsPreloading => LoadingScreenController.IsPreloadingForBattle;
 
         /// <summary>The loading screen's spinner, and the input lock with it, last until the first period begins.</summary>
         public static void HideWaitIndicator() => LoadingScreenController.HideWaitIndicator();

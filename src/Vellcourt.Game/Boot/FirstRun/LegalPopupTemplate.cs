@@ -36,9 +36,14 @@ static class LegalPopupTemplate
         );
         var screen = root.SceneObject.Get<LegalPopupViewController>()!;
         // The welcome backdrop comes as a file of its own; the terms fade in with it, or at the latest after a while.
+        // Until it has come, a plain one of the game's colours stands behind them.
         var backdrop = Image().Named("ODL_BG").Fill().Tint(Color.White.WithAlpha(0)).Into(out screen.ODL_BG);
-        root.Over(backdrop);
+        var backup = Group("BackupBG", Box(Theme.Night).Fill(), Glow(Theme.Amber, 320).At(Alignment.Centre, 0, -200))
+            .Fill()
+            .Faded(0);
+        root.Over(backup, backdrop).Animates(out screen.ShowBackupBGTween, Motion.Fade(backup, 0, 1, 0.3f));
         backdrop.Rect.MoveToFirstSibling();
+        backup.Rect.MoveToFirstSibling();
         screen.cg_Content = screen.contentRoot.GetOrAdd<CanvasGroup>();
         screen.cg_Logo = screen.frameRoot.GetOrAdd<CanvasGroup>();
         return root;

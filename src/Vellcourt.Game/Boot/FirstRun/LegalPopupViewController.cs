@@ -26,6 +26,9 @@ public sealed class LegalPopupViewController : PopupContentScreen
     public CanvasGroup cg_Content = null!;
     public CanvasGroup cg_Logo = null!;
 
+    /// <summary>Shows the plain backdrop that stands in until the welcome picture has come.</summary>
+    public UITweenController ShowBackupBGTween = null!;
+
     /// <summary>How long the terms wait for their backdrop before they show without it.</summary>
     public float ODLTimeMax = 3;
 
@@ -46,6 +49,7 @@ public sealed class LegalPopupViewController : PopupContentScreen
     {
         ZVNCore.ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(BackgroundPath, ODL_BG, fadeInTime: 0.2f);
         (ODLTime, isODLtimeout) = (0, false);
+        ShowBackupBGTween.Play(playSounds: false, doNotDisableInput: true);
         updata = info.TryGet<bool>(infoUpgrade);
         callback = info.TryGet<Action>(infoCallback);
         signIn.RefreshMarks();

@@ -20,10 +20,13 @@ namespace Vellcourt.Boot;
 /// The scene between two others: it loads the next one beside itself, has the bundles that scene needs at once fetched,
 /// shows tips meanwhile, and goes when the front end is ready.
 /// </summary>
-public sealed class LoadingScreenController : Singleton<LoadingScreenController>
+public sealed partial class LoadingScreenController : Singleton<LoadingScreenController>
 {
     const float SettleSeconds = 0.5f;
     const float LineupSeconds = 1.5f;
+
+    /// <summary>The busy spinner's template, made by the first loading screen; it stays for the whole run.</summary>
+    const string LogoPanelTemplate = "GHX_LogoPanel";
 
     public Camera? LoadingCamera;
     public Label mBuildVersion = null!;
@@ -55,6 +58,9 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
     public int GetDoneCount() => doneLoadingCount;
 
     public int ScheduledCount => shouldLoadCount;
+
+    /// <summary>The names of the preloads scheduled, each once.</summary>
+    public IReadOnlyList<string> Scheduled => shouldLoadList;
 
     public string GetUndone() => string.Concat(shouldLoadList.Except(doneLoadList).Select(name => "\n" + name));
 
@@ -140,13 +146,35 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
         QJAnalyticsManager.Instance.OnSceneFullyLoaded();
         if (LoadingCamera.Exists())
             LoadingCamera.SceneObject.Destroy();
+        // A battle's loading screen shows no tips, so nothing else would take the spinner away from the match.
+        if (BusyIcon3DController.HasInstance)
+            BusyIcon3DController.Instance.EnableBusyIcon(false);
         SceneObject.Destroy();
     }
 
     protected override void OnStart()
     {
         ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
+        if (Battle.BattleGameQVA.battleLoadingStartTime == 0)
+            Battle.BattleGameQVA.battleLoadingStartTime = Time.RealNow;
+        Log.Info($"BBBBBB : BATTLE LOADING 00-1 : LoadingScreenController::Start\t{Battle.BattleGameQVA.elapsedTime}");
         StartRoutine(LoadRoutine());
+        if (!BusyIcon3DController.HasInstance && ZVNResourceManager.LoadResource(LogoPanelTemplate) is SceneObject logo)
+            logo.Instantiate();
+        Scenes.Loaded.Remove(OnLevelLoaded);
+        Scenes.Loaded.Add(OnLevelLoaded);
+    }
+
+    protected override void OnDestroy()
+    {
+        Scenes.Loaded.Remove(OnLevelLoaded);
+        base.OnDestroy();
+    }
+
+    static void OnLevelLoaded(LoadedScene scene)
+    {
+        if (scene.Name == "BattleScene")
+            Log.Warning("EEEEE : OnLevelLoaded called for BattleScene");
     }
 
     protected override void OnUpdate()
@@ -259,23 +287,8 @@ public sealed class LoadingScreenController : Singleton<LoadingScreenController>
             if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && AddToLoadList("landingBG"))
                 RosterODBManager.PreLoadRosterBGPackages(PreloadDoneCallback, "landingBG");
         }
-        if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.Battle)
-            PreloadArena();
+        else if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.Battle)
+            PreloadBattle();
         isDoneGeneratingLoadList = true;
-    }
-
-    /// <summary>The coming match's arena, which the court then takes as it is instead of loading it.</summary>
-    void PreloadArena()
-    {
-        if (BattleGameQVA.GetBattleBackground() is not { bg.Length: > 0 } arena || !AddToLoadList("battleBG"))
-            return;
-        var packages = BattleBGODBManager.Instance;
-        if (packages.bgPackage is not null)
-        {
-            Log.Error("battle background was already loaded. Make sure to unload it after each battle.");
-            // Nothing of the last battle uses it any more; kept, it would stay loaded for good.
-            packages.UnloadBattleBGAssetBundle();
-        }
-        packages.LoadBattleBGAssetBundleAsync(arena.BackgroundPackage, PreloadDoneCallback, "battleBG");
     }
 }

@@ -45,6 +45,7 @@ public sealed class BusyIcon3DController : Singleton<BusyIcon3DController>
     }
 
     [Template(PREFAB_NAME)]
+    [Template("GHX_LogoPanel")]
     static SceneObject Build() =>
         Kit.Make<BusyIcon3DController>(busy =>
             Kit.Layer(
