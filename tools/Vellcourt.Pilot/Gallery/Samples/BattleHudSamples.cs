@@ -123,6 +123,16 @@ static class BattleHudSamples
         pause.ShowPauseMenu();
     }
 
+    [Sample(BattleHudCharacterInfoController.PREFAB_NAME, Seconds = 0.6f)]
+    static void CharacterInfo(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var panel = Templates
+            .Instantiate(BattleHudCharacterInfoController.PREFAB_NAME, stage.Canvas.Transform)
+            .Get<BattleHudCharacterInfoController>()!;
+        panel.Populate(SampleMatch.Team(driver, 0).Players[1].Character);
+    }
+
     [Sample(ItemTileScript.PREFAB_NAME)]
     static void ItemTiles(Showcase stage)
     {

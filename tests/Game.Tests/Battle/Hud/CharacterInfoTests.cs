@@ -1,0 +1,125 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>The character info panel outside a match: its moves, its kit and its boosts in pages.</summary>
+public sealed class CharacterInfoTests : GameTest
+{
+    readonly CharacterItem character;
+    readonly BattleHudCharacterInfoController panel;
+
+    public CharacterInfoTests()
+    {
+        LoadTables();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        Spawn<BoostController>();
+        character = CharacterDataManager
+            .Instance.DatabaseArray.Select(form => CharacterItem.Create().Populate(form))
+            .First(item => item.AbilitySet.Length > 0);
+        character.IsPlayerOwned = true;
+        panel = Templates
+            .Instantiate(BattleHudCharacterInfoController.PREFAB_NAME)
+            .Get<BattleHudCharacterInfoController>()!;
+    }
+
+    static BuffData Buff(string id, BuffData.BuffSource source, bool limitedTime = false) =>
+        new()
+        {
+            BuffID = id,
+            Source = source,
+            Effect = BuffData.BuffEffectType.GemDamage,
+            IsLimitedTime = limitedTime,
+            Desc = id,
+            DescAI = "their " + id,
+        };
+
+    string[] Shown() =>
+        [
+            .. panel
+                .boostAttachPoint!.Children.Select(tile =>
+                    tile.SceneObject.Get<BattleHudCharacterInfoBoostTileScript>()!.description!.Text
+                )
+                .Where(text => text.Length > 0),
+        ];
+
+    [Fact]
+    public void Boosts_come_three_a_page_without_class_kit_gear_or_standing_boosts_and_the_pages_wrap_both_ways()
+    {
+        BoostController.Instance.UpdatePreviewBoosts([character], [], MatchMode.PVE);
+        BoostController.Instance.AddExternalBoosts([
+            new()
+            {
+                [character.Form.SSGroupID] =
+                [
+                    .. Enumerable.Range(1, 6).Select(i => Buff($"link{i}", BuffData.BuffSource.Link)),
+                    Buff("event", BuffData.BuffSource.Boost, limitedTime: true),
+                    Buff("standing", BuffData.BuffSource.Boost),
+                    Buff("class", BuffData.BuffSource.RPS),
+                    Buff("kit", BuffData.BuffSource.Weapon),
+                    Buff("gear", BuffData.BuffSource.Gear),
+                ],
+            },
+            null,
+        ]);
+        panel.Populate(character);
+        Host.Run(0.1f);
+
+        Assert.Equal(7, panel.boosts.Count);
+        Assert.Equal(3, panel.boostPageCount);
+        Assert.Equal(["link1", "link2", "link3"], Shown());
+        Assert.Equal("1/3", panel.boostPagesText!.Text);
+        Assert.False(panel.boostPrevButton!.IsActive);
+        Assert.True(panel.boostNextButton!.IsActive);
+        Assert.False(panel.noBoostsPromptObj!.IsActive);
+
+        foreach (
+            var (tap, page, shown) in new (Action, string, string[])[]
+            {
+                (panel.OnTapBoostNext, "2/3", ["link4", "link5", "link6"]),
+                (panel.OnTapBoostNext, "3/3", ["event"]),
+                (panel.OnTapBoostNext, "1/3", ["link1", "link2", "link3"]),
+                (panel.OnTapBoostPrev, "3/3", ["event"]),
+            }
+        )
+        {
+            tap();
+            Host.Run(0.5f);
+            Assert.Equal(page, panel.boostPagesText.Text);
+            Assert.Equal(shown, Shown());
+        }
+    }
+
+    [Fact]
+    public void Before_a_match_a_move_shows_its_full_cost_on_a_full_bar_and_nothing_stands_for_a_missing_target_or_boost()
+    {
+        panel.Populate(character);
+        Host.Run(0.1f);
+
+        var move = panel
+            .mPlayer!.AbilitySet.OfType<AbilityState>()
+            .First(state => state.Item?.Form.IsSimpleAbility != true);
+        Assert.Equal($"Charge: {move.GetMaxFillAmount()}", panel.abilityCharge!.Text);
+        Assert.Equal(1, panel.abilityFillBar!.FillAmount);
+        Assert.StartsWith(move.Item!.Form.Name + "  Lv", panel.abilityName!.Text);
+        Assert.True(panel.abilityGroup_Root!.IsActive);
+        Assert.False(panel.targetRoot!.IsActive);
+        Assert.True(panel.noBoostsPromptObj!.IsActive);
+        Assert.False(panel.boostPagesText!.SceneObject.IsActive);
+        Assert.Equal(
+            character.Talent.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+            panel.val_Power!.Text
+        );
+
+        // A tap on a teammate or the target does nothing outside a match.
+        panel.OnTapCharChange(isNext: true);
+        Assert.False(panel.isSwitchingCharacter);
+
+        panel.OnClose();
+        Host.Run(0.5f);
+        Assert.False(panel.Exists());
+    }
+}
