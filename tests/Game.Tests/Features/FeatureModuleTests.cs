@@ -135,6 +135,34 @@ public sealed class FeatureModuleTests : GameTest
         Assert.Equal(seven.AddHours(1), CoreGameNotifications.NextDailyReset(seven, hour: 8));
     }
 
+    [Theory]
+    [InlineData(3, 0, "small")]
+    [InlineData(6, 0, "big")]
+    [InlineData(0, 0, "day")]
+    [InlineData(0, 2, null)]
+    public void The_next_login_reward_is_announced_as_the_prize_that_day_brings(int progress, int hoursAgo, string? id)
+    {
+        Tables["LoginEvents"] = """
+            [{"ID":"rookie_week","SmallChase":4,"BigChase":7,"MinutesBetweenRewards":60,"DailyRewardNotifID":"day",
+              "SmallChaseNotifID":"small","BigChaseNotifID":"big","Rewards":"SoftCurrency:5"}]
+            """;
+        LoadTables();
+        var collected = VQUtils.ServerTimeUtc.AddHours(-hoursAgo);
+        var saved = new JsonMap
+        {
+            ["data_id"] = "rookie_board",
+            ["current_progress"] = progress,
+            ["last_collected_ts"] = VQUtils.UTCToEpochTimeMillis(collected),
+        };
+
+        var notification = CoreGameNotifications.ForNextLoginReward(saved);
+
+        Assert.Equal(id, notification?.NotificationID);
+        if (notification is not null)
+            Assert.InRange(notification.SecondsUntilShown, 3590, 3600);
+        Assert.Null(CoreGameNotifications.ForNextLoginReward(new JsonMap(saved) { ["data_id"] = "" }));
+    }
+
     [Fact]
     public void A_trigger_hears_every_check_of_its_name_and_can_remove_itself()
     {

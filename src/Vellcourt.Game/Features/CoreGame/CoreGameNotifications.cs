@@ -1,5 +1,7 @@
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -11,14 +13,45 @@ public static class CoreGameNotifications
     public static IEnumerable<LocalNotification?> Collect() =>
         [
             // TODO(Modes): each ZAREventData with its flag on: ForMissionReset for missions, At its start for scored events.
-            // TODO(Economy): each OffersData, then each GachaEventData, with its flag on: At its start.
+            .. OffersDataManager
+                .Instance.DatabaseArray.Where(offer => offer.NotificationActive)
+                .Select(offer => At(offer.NotificationID, offer.StartDate)),
+            .. GachaEventDataManager
+                .Instance.DatabaseArray.Where(gacha => gacha.NotificationActive)
+                .Select(gacha => At(gacha.NotificationID, gacha.StartTime)),
             .. CurrencyDataManager
                 .Instance.GetDatabase()
                 .Where(currency => currency.NotificationActive)
                 .Select(ForFullCurrency),
-            // TODO(Economy): At the next daily login reward, with the small chase, big chase or daily notification.
-            // TODO(Teams): each limited-time FormationData with its flag on that is not active: At its next start.
+            ForNextLoginReward(DailyLoginRewardController.SAVED_DATA),
+            .. FormationDataManager
+                .Instance.DatabaseArray.Where(formation =>
+                    formation.IsLimitedTime && formation.NotificationActive && !formation.IsScheduleActive()
+                )
+                .Select(formation => At(formation.NotificationID, formation.GetScheduledStartTime())),
         ];
+
+    /// <summary>When the login board lets the player collect again, told as the small chase, the big chase or a day.</summary>
+    /// <param name="saved">The board's progress as the server last gave it.</param>
+    public static LocalNotification? ForNextLoginReward(JsonMap? saved)
+    {
+        if (
+            saved is null
+            || VQUtils.LoadString(saved, "data_id", "") is not { Length: > 0 } boardId
+            || DailyLoginScheduleDataManager.Instance.GetBoard(boardId)?.Entries is not [var schedule, ..]
+            || DailyLoginRewardDataManager.Instance.GetRewardDataByID(schedule.EventID)?.Entries is not [var rules, ..]
+        )
+            return null;
+        var day = VQUtils.LoadInt(saved, "current_progress", -1) + 1;
+        var id =
+            rules.SmallChase == day ? rules.SmallChaseNotifID
+            : rules.BigChase == day ? rules.BigChaseNotifID
+            : rules.DailyRewardNotifID;
+        var due = VQUtils
+            .EpochTimeMillisToUTC(VQUtils.LoadLong(saved, "last_collected_ts"))
+            .AddMinutes(rules.MinutesBetweenRewards);
+        return At(id, due);
+    }
 
     /// <summary>A notification at that server time, or none if the time has passed.</summary>
     public static LocalNotification? At(string? notificationID, DateTime? time)
