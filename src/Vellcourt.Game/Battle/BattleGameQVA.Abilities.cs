@@ -303,13 +303,16 @@ public partial class BattleGameQVA
 
             Hud.HideBarsAfterPlay(characterAbility);
             if (putbackPlayer is not null)
+                (pointsValue, successful) = (2, true);
+            // A put-back without a play of its own still scores; it just shows nothing.
+            if (putbackPlayer is not null && !Cinema.HasPutbackPlay)
+                Log.Error("putback anim trigger not specified: " + ability.Item?.Form?.ID);
+            else if (putbackPlayer is not null)
             {
-                pointsValue = 2;
-                successful = true;
+                Hud.ShowBlurBanner("!!OFFENSIVE_REBOUND", CurrentTeam == PlayerType.User);
                 GetTeamInfo(CurrentTeam)!.FocusedTeammate = putbackPlayer;
                 if (GetTeamInfo(!CurrentTeam) is { } others)
                     others.FocusedTeammate = GetDefender(putbackPlayer);
-                Hud.ShowBlurBanner("!!OFFENSIVE_REBOUND", CurrentTeam == PlayerType.User);
                 waitingOnAbilityTimelineMarker =
                     waitingOnFadeoutTimelineMarker =
                     waitingOnAbilityAnimationFinished =

@@ -209,6 +209,9 @@ public partial class BattleGameQVA
 
         public static bool In1v1 => Director?.in1v1 ?? false;
 
+        /// <summary>Whether a put-back has a play to show: the director loaded some, or the bare court shows its own.</summary>
+        public static bool HasPutbackPlay => Director is not { } director || director.putbackPackageNames.Count > 0;
+
         /// <summary>The director joins the court when the match starts loading, and chooses the match's plays.</summary>
         public static void LoadResultPackages(BattleBackgroundData? bg, Action done)
         {

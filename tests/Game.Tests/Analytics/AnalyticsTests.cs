@@ -346,6 +346,33 @@ public sealed class AnalyticsTests : GameTest
         Assert.NotNull(Scenes.Find<Vellcourt.Engine.Text.Label>());
     }
 
+    [Fact]
+    public void A_battle_start_lists_each_players_weapons_up_to_each_slot()
+    {
+        LoadTables();
+        Load(Vellcourt.Items.WeaponDataManager.Instance);
+        var weapons = Vellcourt.Items.WeaponDataManager.Instance.DatabaseArray;
+        var star = Vellcourt
+            .Characters.CharacterItem.Create()
+            .Populate(Vellcourt.Characters.CharacterDataManager.Instance.DatabaseArray[0].ID, 0);
+        star.WeaponSet = [new(weapons[0].ID, 2, -1, false), new(weapons[1].ID, 3, 2, false)];
+        PlayerInfoScript.Instance.StateData = new(Vellcourt.Battle.MatchMode.PVE, null, [star], null);
+        new SceneObject("Battle").Add(new Vellcourt.Battle.BattleSceneRegistry());
+        new SceneObject("Boosts").Add(new Vellcourt.Battle.BoostController());
+        Vellcourt.Battle.BattleSceneRegistry.Instance.SetBattleGame(new Game.Tests.Battle.Abilities.TwoSides());
+        List<JsonMap> started = [];
+        Facade.SubscribeEvent(QJAnalyticsManager.EventBattleStart, (_, battle) => started.Add(battle));
+        BecomeReady();
+
+        Facade.TrackBattleStart();
+
+        var described = Json.ParseMap((string)Assert.Single(started)["team_1_char_1"]!)!;
+        var first = $"{weapons[0].ID}_0_2";
+        Assert.Equal(first, described["weapon1"]);
+        Assert.Equal($"{first},{weapons[1].ID}_2_3", described["weapon2"]);
+        Assert.Contains(Host.LogLines, line => line.Message.StartsWith("Weapon variant No is Negative!!! [-1]  ID ["));
+    }
+
     void BecomeReady()
     {
         Facade.IsReady = true;

@@ -159,8 +159,14 @@ public sealed partial class QJAnalyticsManager
             record["team_1_score_start"] = scoring.GetScore(PlayerType.User);
             record["team_2_score_start"] = scoring.GetScore(PlayerType.Opponent);
         }
-        record["character_boosts"] = "";
-        record["formation_boosts"] = "";
+        record["character_boosts"] = string.Join(
+            ",",
+            stateData
+                .PlayerCharacters.OfType<CharacterItem>()
+                .SelectMany(character => BoostDataManager.Instance.GetActiveBoosts(character.Form, null, MatchMode.ALL))
+                .Select(boost => boost.ID)
+        );
+        record["formation_boosts"] = match is null ? "" : FormationBoostsOf(userFormation, stateData.PlayerCharacters);
         SetLeagueWinLossRecord(true);
         SetBattleStartTimeForBattleDataTrack();
         SetLoadingTimeParametersForBattleDataTrack();
@@ -277,6 +283,10 @@ public sealed partial class QJAnalyticsManager
         var prefix = isSide1 ? "team_1_" : "team_2_";
         JsonList loadout = [];
         var (count, health, power) = (0, 0, 0);
+        // The mode that the open screens are set for; with no screens up, the match's own.
+        var mode = Ui.UIManager.HasInstance
+            ? Hub.PreMatchUtils.GetGameMode()
+            : PlayerInfoScript.Instance.StateData.matchMode;
         for (var i = 0; i < characters.Length; i++)
         {
             if (characters[i] is not { } character)
@@ -289,8 +299,15 @@ public sealed partial class QJAnalyticsManager
                 ["power"] = character.Talent.ToString(CultureInfo.InvariantCulture),
                 ["gear_level"] = character.GearLevel,
             };
+            var side = isSide1 ? PlayerType.User : PlayerType.Opponent;
+            description["boosts"] = string.Join(
+                ",",
+                BoostDataManager.Instance.GetActiveBoosts(character.Form, side, mode).Select(boost => boost.ID)
+            );
             if (character.WeaponSet is { } weapons)
                 DescribeWeapons(weapons, description);
+            if (formation?.GetLayout()?.GetSlot(i) is { } slot && character.Form is SportsCharacterData sports)
+                description["zen"] = sports.GetZoneEfficiency((int)slot.SubZone);
             loadout.Add(description);
             target[prefix + "char_" + (i + 1)] = Json.Serialize(description);
             count++;
@@ -330,6 +347,33 @@ public sealed partial class QJAnalyticsManager
         SetProperty("elo_score", reward.rankpoint);
         SetProperty("pvp_points", reward.famepoint);
         return (reward.rankpoint, (standing?.fame ?? 0) + reward.famepointdelta);
+    }
+
+    /// <summary>
+    /// The formation's boosts that the user's players bring on, each once: those for every role, and those whose roles
+    /// are all among some player's roles as the formation's first place reads them.
+    /// </summary>
+    static string FormationBoostsOf(FormationData? formation, IEnumerable<CharacterItem?> characters)
+    {
+        if (formation is null)
+            return "";
+        var slot = formation.GetLayout()?.GetSlot(0);
+        List<FormationBoostData> qualifying = [];
+        foreach (var character in characters.OfType<CharacterItem>())
+        {
+            var roles = (slot?.GetRestrictedCharacterCategories(character.Form) ?? [])
+                .Select(category => category.ID)
+                .ToList();
+            foreach (var boost in formation.GetBoosts())
+            {
+                if (
+                    (boost.IsTargetingAllRoles() || (boost.TargetRoles ?? []).All(roles.Contains))
+                    && !qualifying.Contains(boost)
+                )
+                    qualifying.Add(boost);
+            }
+        }
+        return string.Join(",", qualifying.Select(boost => boost.ID));
     }
 
     static int IntOf(object? value) => Convert.ToInt32(value ?? 0, CultureInfo.InvariantCulture);
