@@ -1,5 +1,6 @@
 using DZProto;
 using Vellcourt.Engine;
+using Vellcourt.Engine.World;
 
 namespace Game.Tests.Puzzle;
 
@@ -179,5 +180,18 @@ public sealed class BoardEffectTests : PuzzleGameTest
         );
         Host.Frame();
         Assert.Null(Scenes.Find(Game.SceneObject.Name + "GUIPrerenderCamera"));
+    }
+
+    [Fact]
+    public void Colouring_an_effect_keeps_the_alpha_of_its_particles_and_trail()
+    {
+        var effect = new SceneObject("Effect");
+        var particles = new SceneObject("Sparks", effect.Transform).Add(new Particles { Color = new(1, 1, 1, 0.3f) });
+        var trail = new SceneObject("Band", effect.Transform).Add(new Trail());
+        var red = new Color(1, 0, 0);
+
+        BattleVFXController.ColorizeVFX(effect, red, false);
+        Assert.Equal(red with { A = 0.3f }, particles.Color);
+        Assert.Equal(ColorRamp.FadeOut.Keys.Select(key => (key.At, red with { A = key.Color.A })), trail.Colors.Keys);
     }
 }

@@ -623,7 +623,7 @@ public sealed partial class BattleVFXController
             var effect = Templates.Instantiate(abilityLockPortraitVFX, tile.abilityFXTarget.Transform);
             effect.Transform.LocalPosition = Vector3.Zero;
             ColorizeSprite(effect, color);
-            ColorizeVFX(effect, color, keepAlpha: true);
+            ColorizeVFX(effect, color, false);
             effect.Destroy(5);
         }
     }

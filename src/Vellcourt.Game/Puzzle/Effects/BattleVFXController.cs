@@ -80,12 +80,21 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     public static void ColorizeVFXToGem(SceneObject? effect, GemType gemType) =>
         ColorizeVFX(effect, PuzzleScene.Art.GetGemColor(gemType), false);
 
-    public static void ColorizeVFX(SceneObject? effect, Color color, bool keepAlpha)
+    /// <summary>
+    /// Gives an effect's particles and trails a colour, each keeping its own alpha, and plays the particles when asked.
+    /// </summary>
+    public static void ColorizeVFX(SceneObject? effect, Color color, bool playParticleSystems)
     {
         if (effect is null)
             return;
         foreach (var particles in effect.GetAllInChildren<Particles>(includeInactive: true))
-            particles.Color = keepAlpha ? color with { A = particles.Color.A } : color;
+        {
+            particles.Color = color with { A = particles.Color.A };
+            if (playParticleSystems)
+                particles.Play();
+        }
+        foreach (var trail in effect.GetAllInChildren<Trail>())
+            trail.Colors = trail.Colors.Recolored(color);
     }
 
     /// <summary>The stay time of an effect, from its parameters when it has them.</summary>
