@@ -160,6 +160,40 @@ public sealed class WidgetTests : UiTest
         Assert.Equal(text, UIButtonArt.FormatPriceText(cost, owned, asFraction));
 
     [Fact]
+    public void A_button_told_its_label_price_and_state_before_start_up_is_ready_shows_them_once_its_art_is_in_use()
+    {
+        var session = new SceneObject("Session").Add(new Vellcourt.Boot.SessionManager { Enabled = false });
+        var spawner = Place<UIButtonArtSpawner>(() => PurchaseButton("Buy", "!!BUTTON_OK", null));
+        var art = spawner.SceneObject.Get<UIButtonArt>()!;
+        spawner.UpdateButtonName("Buy now");
+        spawner.UpdateButtonPriceText("100");
+        spawner.UpdateButtonInteractivity(false);
+        Pilot.Host.Frames(3);
+
+        // Kept, and not yet shown.
+        Assert.False(spawner.isInit);
+        Assert.NotEqual("Buy now", art.val_ButtonName.Text);
+        Assert.True(art.isInteractive);
+        Assert.False(spawner.GetButtonInteractivity());
+
+        session.SceneObject.Destroy();
+        Pilot.Host.Frames(2);
+        Assert.True(spawner.isInit);
+        Assert.Equal(
+            ("Buy now", "<nobr>100", false),
+            (art.val_ButtonName.Text, art.val_PurchaseCost!.Text, art.isInteractive)
+        );
+
+        // From now on each update goes straight to the art, and another button can be made to look the same.
+        spawner.UpdateButtonInteractivity(true);
+        Assert.True(art.isInteractive);
+        var copy = Place<UIButtonArtSpawner>(() => PurchaseButton("Copy", "!!BUTTON_OK", null));
+        Pilot.Host.Frames(2);
+        spawner.UpdateToDuplicate(copy);
+        Assert.Equal("Buy now", copy.SceneObject.Get<UIButtonArt>()!.val_ButtonName.Text);
+    }
+
+    [Fact]
     public void A_tween_does_not_jump_in_a_hitch_and_darkening_twice_is_undone_exactly()
     {
         var box = Place<Image>(() => Box(Theme.Amber));

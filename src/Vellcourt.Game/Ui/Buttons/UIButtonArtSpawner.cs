@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -6,65 +7,212 @@ using static Vellcourt.Ui.UIButtonArt;
 
 namespace Vellcourt.Ui;
 
-/// <summary>Stands where a standard button should be, makes its art on first use if the template has none, and speaks for it.</summary>
+/// <summary>
+/// Stands where a standard button should be and speaks for its art. The art is taken into use once start-up is ready:
+/// the template's own, or a fresh one. Whatever a screen sets before then is kept and applied to it once.
+/// </summary>
 public sealed class UIButtonArtSpawner : Component
 {
     public const string ActionButtonPrefabName = "frontEnd_uiButton_Action";
     public const string PurchaseButtonPrefabName = "frontEnd_uiButton_Purchase";
 
+    public UIButtonArt? loadedButtonPrefab { get; private set; }
     public UIButtonStyle uiButtonStyle;
+    public UIButtonAction uiButtonAction;
+    public string buttonNameText = "";
+    public bool forceUpperCase = true;
+    public Sprite? purchaseIconSprite;
+    public string purchaseCostText = "";
 
-    public UIButtonArt loadedButtonPrefab => field ??= GetInChildren<UIButtonArt>(includeInactive: true) ?? Spawn();
+    /// <summary>The room left and right of the icon; the template's own until one is set.</summary>
+    public Vector2? iconSpace;
 
-    public Button button => loadedButtonPrefab.parentButton;
+    public float iconScale = 1;
+    public float maxSizeOverride = -1;
+    public bool useTruncation;
+    public Button? button;
+    public SceneObject? spawnTarget;
+    public SceneObject[] InteractiveObjects = [];
+    public UIButtonArtSpawner? parentSpawner;
+    public CurrencyData? defaultCurrencyData;
+    public bool defaultInteractivity = true;
+    public List<string> multiPriceTexts = [];
+    public List<Sprite> multiPriceSprites = [];
+    public List<CurrencyData> multiCurrencyData = [];
+    public bool isNoCurrencyIcon;
+    public bool isMultiCurrency;
+    public bool isInit;
 
-    public void UpdateButtonBackground(UIButtonAction action) => loadedButtonPrefab.UpdateButtonBackground(action);
+    /// <summary>The background is set only once a screen has asked for one, so the template's stays till then.</summary>
+    bool hasAction;
 
-    public void UpdateButtonName(string name) => loadedButtonPrefab.UpdateButtonName(name);
+    static bool IsStartUpReady => !SessionManager.HasInstance || SessionManager.Instance.IsReady();
 
-    public void UpdateButtonPriceIcon(Sprite? sprite) => loadedButtonPrefab.UpdateButtonPriceIcon(sprite);
+    protected override void OnStart() => StartRoutine(InitWhenReady());
 
-    public void UpdateButtonPriceIconByCurrencyData(CurrencyData? currency, float fadeSeconds = 0.25f) =>
-        loadedButtonPrefab.UpdateButtonPriceIconByCurrencyData(currency, fadeSeconds);
+    IEnumerator InitWhenReady()
+    {
+        yield return Wait.Until(() => IsStartUpReady);
+        Init();
+    }
 
-    public void UpdateButtonPriceText(string text) => loadedButtonPrefab.UpdateButtonPriceText(text);
+    protected override void OnUpdate() => TakeArtIntoUse();
 
-    public void UpdateButtonInteractivity(bool isInteractive) =>
-        loadedButtonPrefab.UpdateButtonInteractivity(isInteractive);
+    public void Init()
+    {
+        button ??= Get<Button>() ?? SceneObject.Parent?.Get<Button>();
+        spawnTarget ??= SceneObject;
+        if (spawnTarget.Get<Image>() is { } marker)
+            marker.Color = marker.Color.WithAlpha(0);
+        loadedButtonPrefab = spawnTarget.GetInChildren<UIButtonArt>(includeInactive: true);
+        if (loadedButtonPrefab is null)
+        {
+            spawnTarget.Transform.DestroyAllChildren();
+            if (spawnTarget.Get<LineLayout>() is null)
+                spawnTarget.Add(new RowLayout { ExpandHeight = true, ControlWidth = true });
+            var name = uiButtonStyle == UIButtonStyle.Purchase ? PurchaseButtonPrefabName : ActionButtonPrefabName;
+            if (Templates.Find(name) is { } template)
+            {
+                loadedButtonPrefab = template.Instantiate(spawnTarget.Transform).Get<UIButtonArt>();
+                if (loadedButtonPrefab is not null && button is not null)
+                    loadedButtonPrefab.parentButton.Clicked.Add(button.Clicked.Raise);
+            }
+        }
+        loadedButtonPrefab?.uiButtonStyle = uiButtonStyle;
+        TakeArtIntoUse();
+    }
 
-    public bool GetButtonInteractivity() => loadedButtonPrefab.isInteractive;
+    void TakeArtIntoUse()
+    {
+        if (isInit || loadedButtonPrefab?.val_ButtonName is null)
+            return;
+        isInit = true;
+        UpdateButton(this);
+    }
 
-    public void UpdateIconSpace(Vector2 space) => loadedButtonPrefab.UpdateIconSpace(space);
+    public void UpdateButtonBackground(UIButtonAction action)
+    {
+        (uiButtonAction, hasAction) = (action, true);
+        if (isInit)
+            loadedButtonPrefab!.UpdateButtonBackground(action);
+    }
 
-    public void UpdateIconScale(float scale) => loadedButtonPrefab.UpdateIconScale(scale);
+    public void UpdateButtonName(string name)
+    {
+        buttonNameText = name;
+        if (isInit)
+            loadedButtonPrefab!.UpdateButtonName(name, allowLowerCase: !forceUpperCase);
+    }
 
-    public void UpdateMaxFontSize(float size) => loadedButtonPrefab.UpdateMaxFontSize(size);
+    public void UpdateButtonPriceIcon(Sprite? sprite)
+    {
+        purchaseIconSprite = sprite;
+        if (isInit)
+            loadedButtonPrefab!.UpdateButtonPriceIcon(sprite);
+        else if (sprite is null && defaultCurrencyData is null)
+            isNoCurrencyIcon = true;
+    }
 
-    public void UpdateUseTruncation(bool truncates) => loadedButtonPrefab.UpdateUseTruncation(truncates);
+    public void UpdateButtonPriceIconByCurrencyData(CurrencyData? currency, float fadeSeconds = 0.25f)
+    {
+        defaultCurrencyData = currency;
+        if (isInit)
+            loadedButtonPrefab!.UpdateButtonPriceIconByCurrencyData(currency, fadeSeconds);
+        else if (currency is null)
+            isNoCurrencyIcon = true;
+    }
 
-    public void UpdateMultiPurchaseData(List<string> texts, List<Sprite>? sprites, List<CurrencyData>? currencies) =>
-        loadedButtonPrefab.UpdateMultiPurchase(texts, sprites, currencies);
+    public void UpdateButtonPriceText(string text)
+    {
+        purchaseCostText = text;
+        if (isInit)
+            loadedButtonPrefab!.UpdateButtonPriceText(text);
+    }
 
-    public IEnumerable<CurrencyData> TryGetCurrencyData() => loadedButtonPrefab.TryGetCurrencyData();
+    public void UpdateButtonInteractivity(bool isInteractive)
+    {
+        defaultInteractivity = isInteractive;
+        if (isInit)
+            loadedButtonPrefab!.UpdateButtonInteractivity(isInteractive);
+    }
+
+    public bool GetButtonInteractivity() => isInit ? loadedButtonPrefab!.isInteractive : defaultInteractivity;
+
+    public void UpdateIconSpace(Vector2 space)
+    {
+        iconSpace = space;
+        if (isInit)
+            loadedButtonPrefab!.UpdateIconSpace(space);
+    }
+
+    public void UpdateIconScale(float scale)
+    {
+        iconScale = scale;
+        if (isInit)
+            loadedButtonPrefab!.UpdateIconScale(scale);
+    }
+
+    public void UpdateMaxFontSize(float size)
+    {
+        maxSizeOverride = size;
+        if (isInit)
+            loadedButtonPrefab!.UpdateMaxFontSize(size);
+    }
+
+    public void UpdateUseTruncation(bool truncates)
+    {
+        useTruncation = truncates;
+        loadedButtonPrefab?.useTruncation = truncates;
+    }
+
+    public void UpdateMultiPurchaseData(List<string> texts, List<Sprite>? sprites, List<CurrencyData>? currencies)
+    {
+        (multiPriceTexts, multiPriceSprites, multiCurrencyData, isMultiCurrency) = (
+            [.. texts],
+            [.. sprites ?? []],
+            [.. currencies ?? []],
+            true
+        );
+        if (isInit)
+            loadedButtonPrefab!.UpdateMultiPurchase(texts, sprites, currencies);
+    }
+
+    /// <summary>Takes over another spawner's prices.</summary>
+    public void UpdateMultiPurchaseData(UIButtonArtSpawner source) =>
+        UpdateMultiPurchaseData(source.multiPriceTexts, source.multiPriceSprites, source.multiCurrencyData);
+
+    public IEnumerable<CurrencyData> TryGetCurrencyData() =>
+        isInit ? loadedButtonPrefab!.TryGetCurrencyData()
+        : defaultCurrencyData is { } single ? [single]
+        : multiCurrencyData;
+
+    /// <summary>Applies every setting kept here to a spawner, this one or another.</summary>
+    public void UpdateButton(UIButtonArtSpawner targetSpawner)
+    {
+        if (hasAction)
+            targetSpawner.UpdateButtonBackground(uiButtonAction);
+        if (buttonNameText != "")
+            targetSpawner.UpdateButtonName(buttonNameText);
+        if (purchaseIconSprite is not null)
+            targetSpawner.UpdateButtonPriceIcon(purchaseIconSprite);
+        if (defaultCurrencyData is not null)
+            targetSpawner.UpdateButtonPriceIconByCurrencyData(defaultCurrencyData);
+        if (purchaseCostText != "")
+            targetSpawner.UpdateButtonPriceText(purchaseCostText);
+        targetSpawner.UpdateButtonInteractivity(defaultInteractivity);
+        if (iconSpace is { } space)
+            targetSpawner.UpdateIconSpace(space);
+        targetSpawner.UpdateIconScale(iconScale);
+        targetSpawner.UpdateMaxFontSize(maxSizeOverride);
+        targetSpawner.UpdateUseTruncation(useTruncation);
+        if (isNoCurrencyIcon)
+            targetSpawner.UpdateButtonPriceIconByCurrencyData(null);
+        if (isMultiCurrency)
+            targetSpawner.UpdateMultiPurchaseData(multiPriceTexts, multiPriceSprites, multiCurrencyData);
+    }
 
     /// <summary>Makes another button look like this one.</summary>
-    public void UpdateToDuplicate(UIButtonArtSpawner targetSpawner) =>
-        loadedButtonPrefab.CopyTo(targetSpawner.loadedButtonPrefab);
-
-    protected override void OnStart() => _ = loadedButtonPrefab;
-
-    UIButtonArt Spawn()
-    {
-        var art = Templates
-            .Get<UIButtonArt>(
-                uiButtonStyle == UIButtonStyle.Purchase ? PurchaseButtonPrefabName : ActionButtonPrefabName
-            )
-            .Instantiate(Transform);
-        ((LayoutRect)art.Transform).Stretch();
-        if (Get<Button>() is { } own)
-            art.parentButton.Clicked.Add(own.Clicked.Raise);
-        return art;
-    }
+    public void UpdateToDuplicate(UIButtonArtSpawner targetSpawner) => UpdateButton(targetSpawner);
 }
 
 /// <summary>The parts of one button that buys a pull.</summary>
