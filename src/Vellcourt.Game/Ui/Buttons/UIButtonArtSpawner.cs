@@ -93,47 +93,48 @@ public sealed class UIButtonArtSpawner : Component
     public void UpdateButtonBackground(UIButtonAction action)
     {
         (uiButtonAction, hasAction) = (action, true);
-        if (isInit)
-            loadedButtonPrefab!.UpdateButtonBackground(action);
+        Forward(art => art.UpdateButtonBackground(action));
     }
 
     public void UpdateButtonName(string name)
     {
         buttonNameText = name;
-        if (isInit)
-            loadedButtonPrefab!.UpdateButtonName(name, allowLowerCase: !forceUpperCase);
+        Forward(art => art.UpdateButtonName(name, allowLowerCase: !forceUpperCase));
     }
 
     public void UpdateButtonPriceIcon(Sprite? sprite)
     {
         purchaseIconSprite = sprite;
-        if (isInit)
-            loadedButtonPrefab!.UpdateButtonPriceIcon(sprite);
-        else if (sprite is null && defaultCurrencyData is null)
+        if (!isInit && sprite is null && defaultCurrencyData is null)
             isNoCurrencyIcon = true;
+        Forward(art => art.UpdateButtonPriceIcon(sprite));
     }
 
     public void UpdateButtonPriceIconByCurrencyData(CurrencyData? currency, float fadeSeconds = 0.25f)
     {
         defaultCurrencyData = currency;
-        if (isInit)
-            loadedButtonPrefab!.UpdateButtonPriceIconByCurrencyData(currency, fadeSeconds);
-        else if (currency is null)
+        if (!isInit && currency is null)
             isNoCurrencyIcon = true;
+        Forward(art => art.UpdateButtonPriceIconByCurrencyData(currency, fadeSeconds));
     }
 
     public void UpdateButtonPriceText(string text)
     {
         purchaseCostText = text;
-        if (isInit)
-            loadedButtonPrefab!.UpdateButtonPriceText(text);
+        Forward(art => art.UpdateButtonPriceText(text));
     }
 
     public void UpdateButtonInteractivity(bool isInteractive)
     {
         defaultInteractivity = isInteractive;
+        Forward(art => art.UpdateButtonInteractivity(isInteractive));
+    }
+
+    /// <summary>Passes an update on once the art is in use; until then only the setting is kept.</summary>
+    void Forward(Action<UIButtonArt> update)
+    {
         if (isInit)
-            loadedButtonPrefab!.UpdateButtonInteractivity(isInteractive);
+            update(loadedButtonPrefab!);
     }
 
     public bool GetButtonInteractivity() => isInit ? loadedButtonPrefab!.isInteractive : defaultInteractivity;
@@ -141,22 +142,19 @@ public sealed class UIButtonArtSpawner : Component
     public void UpdateIconSpace(Vector2 space)
     {
         iconSpace = space;
-        if (isInit)
-            loadedButtonPrefab!.UpdateIconSpace(space);
+        Forward(art => art.UpdateIconSpace(space));
     }
 
     public void UpdateIconScale(float scale)
     {
         iconScale = scale;
-        if (isInit)
-            loadedButtonPrefab!.UpdateIconScale(scale);
+        Forward(art => art.UpdateIconScale(scale));
     }
 
     public void UpdateMaxFontSize(float size)
     {
         maxSizeOverride = size;
-        if (isInit)
-            loadedButtonPrefab!.UpdateMaxFontSize(size);
+        Forward(art => art.UpdateMaxFontSize(size));
     }
 
     public void UpdateUseTruncation(bool truncates)
@@ -173,8 +171,7 @@ public sealed class UIButtonArtSpawner : Component
             [.. currencies ?? []],
             true
         );
-        if (isInit)
-            loadedButtonPrefab!.UpdateMultiPurchase(texts, sprites, currencies);
+        Forward(art => art.UpdateMultiPurchase(texts, sprites, currencies));
     }
 
     /// <summary>Takes over another spawner's prices.</summary>
