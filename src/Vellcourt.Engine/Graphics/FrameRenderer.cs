@@ -56,6 +56,8 @@ public sealed class FrameRenderer : IDisposable
         picture.CopyTo(0, (int)viewport.X, (int)viewport.Y, picture.Width, picture.Height);
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         device.FreeUnused();
+        // Held until the next picture, they would keep a scene that has since been unloaded.
+        cameras.Clear();
     }
 
     /// <summary>The last picture, without the bars.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -150,6 +151,42 @@ public sealed class WidgetTests : UiTest
         mail = StackCountManager.Attention;
         counts.Refresh("mail");
         Assert.Equal(StackCountManager.Attention, heard);
+    }
+
+    [Fact]
+    public void A_badge_follows_its_counts_while_it_shows_and_one_never_shown_is_let_go()
+    {
+        var (counts, mail) = (StackCountManager.Instance, 2);
+        counts.Register("mail", () => mail);
+        var badge = Place<StackBubbleSpawner>(() => Group("Mail").Size(80, 40).Over(BadgeSpot().Hidden()));
+        badge.Subscribe("mail");
+        var neverShown = SubscribedAndDestroyed();
+        mail = 3;
+        counts.Refresh("mail");
+
+        badge.SceneObject.SetActive(true);
+        Pilot.Frame();
+        Assert.Equal("3", badge.stackBubble!.stackCounter.Text);
+        badge.SceneObject.SetActive(false);
+        mail = 4;
+        counts.Refresh("mail");
+        badge.SceneObject.SetActive(true);
+        Assert.Equal("4", badge.stackBubble.stackCounter.Text);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(neverShown.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<StackBubbleSpawner> SubscribedAndDestroyed()
+    {
+        var badge = Place<StackBubbleSpawner>(() => Group("Gifts").Size(80, 40).Over(BadgeSpot().Hidden()));
+        badge.Subscribe("mail");
+        badge.Transform.Root.SceneObject.DestroyNow();
+        Pilot.Frame();
+        return new(badge);
     }
 
     [Theory]

@@ -39,7 +39,9 @@ static class MatchBenchmarks
         pilot.Start();
         figures.Add("home_frame_ms_median", DrawnFrames(pilot).Median);
 
-        List<double> updates = [];
+        // Room for every frame of the season, taken before the heap is first measured: grown as it fills, the samples
+        // would count as the game's own growth.
+        List<double> updates = new(capacity: 1 << 19);
         List<double> matchSeconds = [];
         var (heapAfterSecond, rss, moves) = (0L, 0L, 0);
         pilot.EachFrame = () =>

@@ -98,6 +98,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             DrawOnGround(SurfaceFeatures.Shadow, doneBit: 4);
         device.Gl.StencilMask(0xFF);
         device.Switch(EnableCap.StencilTest, false);
+        // Held until the next picture, they would keep a scene that has since been unloaded.
+        casters.Clear();
     }
 
     /// <summary>Draws the casters again on the ground's pixels, each pixel once, so that overlaps are no darker.</summary>

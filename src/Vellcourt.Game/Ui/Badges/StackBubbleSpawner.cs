@@ -3,7 +3,10 @@ using Vellcourt.Engine.Ui;
 
 namespace Vellcourt.Ui;
 
-/// <summary>Puts a badge on a button and keeps it in step with its counts.</summary>
+/// <summary>
+/// Puts a badge on a button and keeps it in step with its counts while it is enabled. It listens only then: a spawner
+/// that is never shown gets no destroy hook, and a subscription that outlived it would hold its whole screen.
+/// </summary>
 public sealed class StackBubbleSpawner : UiComponent
 {
     /// <summary>The width at which a badge has its natural size.</summary>
@@ -14,6 +17,7 @@ public sealed class StackBubbleSpawner : UiComponent
 
     Action? showWhenMade;
     StackSubscription subscription;
+    string[]? stackIds;
     bool showBang;
 
     public event Action? onInit;
@@ -28,12 +32,16 @@ public sealed class StackBubbleSpawner : UiComponent
     /// <param name="showBang">Shows "!" in place of the number.</param>
     public void Subscribe(string[] stackIds, bool showBang = false)
     {
-        this.showBang = showBang;
-        subscription.Start(stackIds, OnStackChanged);
-        OnStackChanged(StackCountManager.Instance.GetStackCount(stackIds));
+        (this.stackIds, this.showBang) = (stackIds, showBang);
+        if (IsRunning)
+            Listen();
     }
 
-    public void Unsubscribe() => subscription.End();
+    public void Unsubscribe()
+    {
+        stackIds = null;
+        subscription.End();
+    }
 
     public void OnStackChanged(int count) => SetCount(showBang && count != 0 ? StackCountManager.Attention : count);
 
@@ -52,7 +60,20 @@ public sealed class StackBubbleSpawner : UiComponent
         showWhenMade?.Invoke();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnEnable()
+    {
+        if (stackIds is not null)
+            Listen();
+    }
+
+    protected override void OnDisable() => subscription.End();
+
+    /// <summary>Shows the counts as they are now, then as they change.</summary>
+    void Listen()
+    {
+        subscription.Start(stackIds!, OnStackChanged);
+        OnStackChanged(StackCountManager.Instance.GetStackCount(stackIds!));
+    }
 
     void Show(Action show)
     {

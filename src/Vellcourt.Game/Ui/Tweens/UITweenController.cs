@@ -133,7 +133,12 @@ public sealed class UITweenController : Component
             Play();
     }
 
-    protected override void OnStart() => playWhenCreated?.Invoke();
+    protected override void OnStart()
+    {
+        var play = playWhenCreated;
+        playWhenCreated = null;
+        play?.Invoke();
+    }
 
     protected override void OnDisable()
     {
@@ -193,6 +198,9 @@ public sealed class UITweenController : Component
     {
         UnlockInput();
         OnFinished.Raise();
-        mScriptSetCallback?.Invoke();
+        // A play's callback is for that play alone; kept, it would hold whatever it reaches until the next play.
+        var callback = mScriptSetCallback;
+        mScriptSetCallback = null;
+        callback?.Invoke();
     }
 }
