@@ -215,7 +215,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     {
         if (!HidePlayersAfter1v1)
             yield break;
-        // TODO(Characters): wait until the costumes are set up.
+        yield return Wait.Until(() => !CostumeController.HasInstance || CostumeController.Instance.isCostumeSetupDone);
         yield return Wait.Seconds(2);
         if (Cinematics.CinemaTLController.HasInstance && Cinematics.CinemaTLController.Instance.in1v1)
             HideInvisiblePlayersDuring1v1(offense, off1v1, def1v1);
@@ -252,9 +252,17 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
         }
     }
 
+    /// <summary>Lets go of every model's character bundle, with what was loaded from it, and of the uniforms.</summary>
     public void UnloadAllPlayers()
     {
-        // TODO(Characters): unload each model's character bundle and the uniform bundles.
+        // The scene may have taken the models down already; what they were loaded from is still theirs to let go.
+        foreach (var model in PlayerModels.SelectMany(side => side).OfType<CharacterModelScript>())
+            model.player?.Character?.EquipedSkinVisual?.UnloadODBAssetBundle(
+                ODBPackageType.CHARACTER,
+                unloadAllObjects: true
+            );
+        if (CostumeODBManager.HasInstance)
+            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
     }
 
     protected override void OnDestroy()

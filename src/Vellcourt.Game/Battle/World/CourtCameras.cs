@@ -204,11 +204,19 @@ public sealed class CameraBlits : Component
     }
 }
 
-/// <summary>A camera that could hold its picture; nothing reads its switches.</summary>
+/// <summary>A camera that could hold its picture; nothing reads its switches or its saved picture.</summary>
 public sealed class CameraFreezer : Component
 {
     public int everyNframe = 20;
     public bool freeze;
+
+    [NotCopied]
+    public Camera? cam;
+
+    [NotCopied]
+    public RenderTarget? mSavedTexture;
+
+    protected override void OnStart() => cam = Get<Camera>();
 }
 
 /// <summary>A state behaviour of camera clips, with nothing to do on entering or leaving.</summary>
