@@ -194,4 +194,32 @@ public sealed class BoardEffectTests : PuzzleGameTest
         Assert.Equal(red with { A = 0.3f }, particles.Color);
         Assert.Equal(ColorRamp.FadeOut.Keys.Select(key => (key.At, red with { A = key.Color.A })), trail.Colors.Keys);
     }
+
+    [Fact]
+    public void An_objective_sprite_flies_the_given_trail_and_leaves_the_shared_set_as_it_was()
+    {
+        Start("R B G\nB G R\nG R B");
+        var board = (DZGameBoard)Board;
+        var shared = new TrailVFXSet { TrailVFX = new SceneObject("Shared"), DestVFX = new SceneObject("Landing") };
+        SharedSpritesHolderDZ.Instance.defaultTrailVFXSet = shared;
+        var icon = new SceneObject("Icon").Add<BattleCounterIcon>();
+        var done = false;
+
+        board.StartRoutine(
+            board.SpawnObjectiveSprite(
+                null,
+                icon,
+                Board.GetGridCell("B2")!.Transform,
+                default,
+                default,
+                _ => done = true,
+                trailVFX: new SceneObject("Spark"),
+                useDestVFX: false
+            )
+        );
+        Host.Frame();
+        Assert.Equal(1, effects.doneTrailCount);
+        Host.RunUntil(() => done, limitSeconds: 3);
+        Assert.Equal(("Shared", "Landing"), (shared.TrailVFX.Name, shared.DestVFX!.Name));
+    }
 }

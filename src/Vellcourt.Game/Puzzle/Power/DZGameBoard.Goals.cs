@@ -134,7 +134,11 @@ public partial class DZGameBoard
     public static GoalInfo[] LoadGoalsFromLevel(int levelindex) =>
         Instance?.goals ?? (SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultGoals : []);
 
-    /// <summary>A copy of a counted piece flies from where it was to its goal's icon.</summary>
+    /// <summary>
+    /// A copy of a counted piece flies from where it was to its goal's icon, along the scene's objective trail; a
+    /// trail effect given here takes the place of the set's own, and without the destination effect none plays on
+    /// arrival. With no trail to fly, the copy takes a short arc of its own.
+    /// </summary>
     public IEnumerator SpawnObjectiveSprite(
         SceneObject? gemToDuplicate,
         BattleCounterIcon icon,
@@ -143,7 +147,9 @@ public partial class DZGameBoard
         Vector3 offset,
         Action<object?>? doneCallback = null,
         object? doneCallbackParam = null,
-        bool waitForDrop = false
+        bool waitForDrop = false,
+        SceneObject? trailVFX = null,
+        bool useDestVFX = true
     )
     {
         if (waitForDrop)
@@ -154,27 +160,52 @@ public partial class DZGameBoard
             yield break;
         }
         var spawnPoint = target.IfExists() ?? Transform;
+        var canvas = ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance : null;
         var flying = gemToDuplicate is null
             ? new SceneObject("VFXObject")
-            : Templates.Instantiate(
-                gemToDuplicate,
-                ParticleCanvasController.HasInstance
-                    ? ParticleCanvasController.Instance.VFXSpawnPoint
-                    : GetOverlayTileParent()
-            );
+            : Templates.Instantiate(gemToDuplicate, canvas?.VFXSpawnPoint ?? GetOverlayTileParent());
         var start = spawnPoint.Position;
-        var end = icon.GetIconPosition(null) + offset;
+        var end = icon.GetIconPosition(null);
+        if (canvas is not null)
+        {
+            start = canvas.GetProjectedUIPos(start, ZVNUtils.FindCameraForLayer(spawnPoint.SceneObject.Layer));
+            end = canvas.GetProjectedUIPos(end, icon.canvas?.SeenThrough);
+        }
         flying.SetActive(true);
         icon.AddDelayedDestroyingObj(flying);
         flying.Transform.Position = start;
         var color = trailColor == default ? Color.White : trailColor;
-        flying.GetInChildren<Vellcourt.Engine.Ui.Image>()?.Tint = color;
 
-        // A short arc, quick at the start, into the icon.
-        const float FlyTime = 0.5f,
-            CurveAmount = -0.2f;
-        var lift = new Vector3(-(end - start).Y, (end - start).X, 0) * CurveAmount;
-        for (var t = 0f; t < 1 && flying.Exists(); t += Time.Delta / FlyTime)
+        var script =
+            flying.Get<ObjectiveTrailScript>()
+            ?? flying.Add(
+                new ObjectiveTrailScript
+                {
+                    ObjectiveTrailSet = SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultTrailVFXSet : null,
+                }
+            );
+        var set = script.ObjectiveTrailSet switch
+        {
+            null => new TrailVFXSet(),
+            var shared when trailVFX is not null || !useDestVFX => shared.Clone(),
+            var shared => shared,
+        };
+        if (trailVFX is not null)
+            set.TrailVFX = trailVFX;
+        if (!useDestVFX)
+            set.DestVFX = null;
+        script.ObjectiveTrailSet = set;
+        set.SetTrailParam(true, start, end, 0.5f, -0.2f, color);
+        if (PuzzleScene.Effects is { } effects && set.TrailVFX is not null)
+        {
+            yield return effects.PlayObjectiveTrailVFX(script, doneCallback, doneCallbackParam, offset);
+            yield break;
+        }
+
+        flying.GetInChildren<Vellcourt.Engine.Ui.Image>()?.Tint = color;
+        end += offset;
+        var lift = new Vector3(-(end - start).Y, (end - start).X, 0) * set.CurveAmount;
+        for (var t = 0f; t < 1 && flying.Exists(); t += Time.Delta / set.FlyTime)
         {
             var eased = 1 - (1 - t) * (1 - t);
             flying.Transform.Position = Vector3.Lerp(start, end, eased) + lift * 4 * eased * (1 - eased);
