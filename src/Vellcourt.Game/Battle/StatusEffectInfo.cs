@@ -22,7 +22,9 @@ public abstract class StatusEffectInfo
     public string iconPath => Data?.IconPath ?? "";
 
     public string GetTurnsLeftText() =>
-        turnsLeft.ToString(CultureInfo.InvariantCulture) + " " + ZVNLocalization.Get("!!BATTLE_STATUS_TURNS");
+        turnsLeft.ToString(CultureInfo.InvariantCulture)
+        + " "
+        + ZVNLocalization.Get("!!BATTLE_STATUS_TURNS", null, turnsLeft);
 
     protected static string Percent(int value) => Math.Abs(value).ToString(CultureInfo.InvariantCulture) + "%";
 }

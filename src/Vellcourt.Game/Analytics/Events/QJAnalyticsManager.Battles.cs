@@ -109,6 +109,8 @@ public sealed partial class QJAnalyticsManager
         }
         else
         {
+            if (PvpFacts.Current.Entry is { } entry)
+                (record["season_id"], record["tournament_id"]) = (entry.SeasonId, entry.TournamentId);
             mBattleType =
                 stateData.IsFightCard ? "fight_card"
                 : stateData.IsFactionFeud ? "faction_feud"
