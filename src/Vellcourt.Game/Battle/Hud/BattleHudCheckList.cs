@@ -18,6 +18,33 @@ public sealed class BattleHudCheckList : Component
     public List<bool> lastKnownCompletionStatus { get; private set; } = [];
     public List<BattleHudCheckListTile> checkListTiles { get; private set; } = [];
 
+    /// <summary>Developer switches: load a score-and-move pair of goals, or move them on by a point and a move.</summary>
+    public bool TEST_NEW;
+    public bool TEST_UPDATE;
+    public int TEST_PROGRESS { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        if (!TEST_NEW && !TEST_UPDATE || !BattleGoalManager.HasInstance)
+            return;
+        var goals = BattleGoalManager.Instance;
+        var user = BattleWorldController.BattleGame as BattleGameQVA;
+        var first = user?.GetTeamPlayers(PlayerType.User).FirstOrDefault();
+        if (TEST_NEW)
+        {
+            (TEST_NEW, TEST_PROGRESS) = (false, 0);
+            goals.Load("PlayerScore:2,UseAbility:" + first?.Character.Form.SSGroupID);
+        }
+        if (TEST_UPDATE)
+        {
+            TEST_UPDATE = false;
+            TEST_PROGRESS++;
+            goals.UpdateScore(PlayerType.User, (user?.GetTeamInfo(PlayerType.User)?.Score ?? 0) + TEST_PROGRESS);
+            if (first is not null)
+                goals.UpdateUseAbility(first.Character);
+        }
+    }
+
     public void PopulateNewCheckList(IReadOnlyList<BattleGoalManager.BattleGoal> goals)
     {
         checkListTiles = [];

@@ -57,6 +57,9 @@ static class BattleTooltipTemplates
                     )
                     .Gap(0)
                     .Width(90);
+            // Up for the side that has the edge, down for the one without it.
+            (tip.spr_StatAdv, tip.spr_StatDis) = (Sprites.Get("icon/ArrowUp"), Sprites.Get("icon/ArrowDown"));
+            (tip.spr_ClassAdv, tip.spr_ClassDis) = (tip.spr_StatAdv, tip.spr_StatDis);
             var statBlock = Row(
                     Image(null).Size(20).Into(out tip.img_StatAdvDis),
                     Label("", Theme.Small).Into(out tip.val_StatAdvDis)
@@ -65,6 +68,7 @@ static class BattleTooltipTemplates
                 .Into(out tip.obj_StatAdvDis);
             var classBlock = Row(
                     Embed(ClassAdvDisadvIcon.PREFAB_NAME).Size(20).Into(out tip.classAdvDis),
+                    Image(null).Size(20).Into(out tip.img_ClassAdvDis),
                     Label("", Theme.Small).Into(out tip.val_ClassAdvDis),
                     Label("", Theme.Caption).Into(out tip.val_StatAdvDisAffected)
                 )

@@ -116,6 +116,9 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
     public Sprite? spr_StatDis;
     public ZVNTextComponent val_StatAdvDis = null!;
     public SceneObject obj_ClassAdvDis = null!;
+    public Image? img_ClassAdvDis;
+    public Sprite? spr_ClassAdv;
+    public Sprite? spr_ClassDis;
     public ZVNTextComponent val_ClassAdvDis = null!;
     public ZVNTextComponent val_StatAdvDisAffected = null!;
     public ClassAdvDisadvIcon? classAdvDis;
@@ -171,6 +174,10 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
         obj_ClassAdvDis.SetActive(counts);
         val_ClassDesc.SetActive(counts);
         val_ClassAdvDis.SetLocText(strong ? "!!CLASS_ADV" : "!!CLASS_DIS");
+        if (img_ClassAdvDis is not null)
+            (img_ClassAdvDis.Sprite, img_ClassAdvDis.Color) = strong
+                ? (spr_ClassAdv, clr_Pos)
+                : (spr_ClassDis, clr_Neg);
         val_StatAdvDisAffected.Text = ZVNLocalization.Get(own);
         val_StatAdvDisAffected.Color = strong ? clr_Pos : clr_Neg;
         classAdvDis?.Populate(counts ? mine!.Character.GetMainGemType() : Puzzle.GemType.None, counts ? strong : true);

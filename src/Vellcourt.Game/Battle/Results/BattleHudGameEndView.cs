@@ -168,6 +168,8 @@ public sealed partial class BattleHudGameEndView : Component
         }
         isVictory = opponent.score < player.score;
         VictoryLensFlare?.SetActive(isVictory);
+        if (matchMode == MatchMode.PVE && AppReviewFeature.HasInstance)
+            AppReviewManager.CheckPost3PtMarginCondition(isVictory, player.score, opponent.score);
 
         // An arena without a picture, or one whose picture fails, still lets the wipe go on.
         var picture =
@@ -337,7 +339,7 @@ public sealed partial class BattleHudGameEndView : Component
     {
         btn_SkipFullScreen.SetActive(false);
         CheckForLevelUp();
-        if (CheckShouldShowRedirectButton())
+        if (checkShouldShowRedirectButton())
         {
             ShowTowerModeRedirectButtonTween.Play();
             yield return Wait.Seconds(0.5f);
@@ -362,8 +364,25 @@ public sealed partial class BattleHudGameEndView : Component
         );
     }
 
-    // TODO(Modes): true in a tower league, not a limited-time one, whose guaranteed gacha token the player can spend.
-    static bool CheckShouldShowRedirectButton() => false;
+    /// <summary>
+    /// A standing tower league whose game pays a gacha token that the player can now spend on the gacha it opens: the
+    /// way there is offered beside the continue button.
+    /// </summary>
+    public static bool checkShouldShowRedirectButton()
+    {
+        if (
+            League is not { QuestLine: QuestLineEnum.Tower, LimitedTimeLeague: false }
+            || Match?.CurrentActiveQuest?.GuaranteedDrops is not { } drops
+        )
+            return false;
+        var token = drops
+            .Select(drop => drop.ItemRewarded)
+            .FirstOrDefault(item => item?.IsCurrencyCategory(CurrencyCategoryEnum.GachaToken) == true);
+        var gacha = token is null
+            ? null
+            : GachaEventDataManager.Instance.DatabaseArray.FirstOrDefault(row => row.Currency?.ID == token.GetItemID());
+        return gacha is not null && PlayerInfoScript.Resources.GetCurrencyAmount(token!.GetItemID()) >= gacha.Cost;
+    }
 
     public void OnClickSkip()
     {

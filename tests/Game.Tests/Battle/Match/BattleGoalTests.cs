@@ -57,4 +57,22 @@ public sealed class BattleGoalTests : GameTest
     }
 
     static readonly TutorialState Row = new();
+
+    [Fact]
+    public void The_developer_switches_of_the_checklist_load_a_pair_of_goals_and_move_them_on_a_point_at_a_time()
+    {
+        var list = Spawn<BattleHudCheckList>();
+        list.TEST_NEW = true;
+        Host.Run(0.05f);
+        Assert.False(list.TEST_NEW);
+        Assert.Equal(2, goals.goals.Count);
+        var score = Assert.IsType<BattleGoalManager.BattleGoalPlayerScore>(goals.goals[0]);
+
+        list.TEST_UPDATE = true;
+        Host.Run(0.05f);
+        list.TEST_UPDATE = true;
+        Host.Run(0.05f);
+        Assert.Equal((2, false), (list.TEST_PROGRESS, list.TEST_UPDATE));
+        Assert.True(score.IsComplete());
+    }
 }

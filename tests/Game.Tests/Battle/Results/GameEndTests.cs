@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using static Vellcourt.Battle.BattleHudGameEndView;
@@ -164,5 +165,32 @@ public sealed class GameEndTests : GameTest
         Assert.Equal(1, GetFightCardTilePct(first, grid));
         Assert.Equal(0, GetFightCardTilePct(last, grid));
         Assert.Equal(0, GetFightCardTilePct(null, grid));
+    }
+
+    [Theory]
+    [InlineData("Tower", false, 1, true)]
+    [InlineData("Tower", false, 0, false)]
+    [InlineData("PVESimple", false, 1, false)]
+    [InlineData("Tower", true, 1, false)]
+    public void A_standing_tower_game_that_pays_a_token_the_player_can_spend_offers_the_way_to_its_gacha(
+        string questLine,
+        bool limitedTime,
+        int tokens,
+        bool offered
+    )
+    {
+        Spawn<PlayerInfoScript>();
+        var (from, to) = (ZVNCore.VQUtils.ServerTimeUtc.AddDays(-1), ZVNCore.VQUtils.ServerTimeUtc.AddDays(1));
+        var window = limitedTime
+            ? $$""", "StartTime1": "{{from:MM/dd/yyyy HH:mm}}", "EndTime1": "{{to:MM/dd/yyyy HH:mm}}" """
+            : "";
+        LeagueDataManager.Instance.Load($$"""[{ "ID": "Climb", "QuestLine": "{{questLine}}"{{window}} }]""");
+        QuestDataManager.Instance.Load("""[{ "QuestID": "Climb_1", "a0": "Climb", "c": ["PremiumGachaToken:1"] }]""");
+        GachaEventDataManager.Instance.Unload();
+        GachaEventDataManager.Instance.Load("""[{ "ID": "scout", "cost": "PremiumGachaToken:1" }]""");
+        PlayerInfoScript.Instance.StateData = new(MatchMode.PVE, QuestDataManager.Instance.GetData("Climb_1"));
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("PremiumGachaToken", tokens, null);
+
+        Assert.Equal(offered, checkShouldShowRedirectButton());
     }
 }
