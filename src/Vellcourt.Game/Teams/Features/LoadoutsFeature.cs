@@ -104,14 +104,14 @@ public sealed class FormationsFeature : CharacterLoadoutsFeature
         if (NewCounter is null)
         {
             NewCounter = new FormationCounter(PrefixString(LABEL_EVERGREEN_FORMATION_COUNTER), FormationsOwned);
-            NewCounter.Load(dict);
+            NewCounter.LoadFromDict(dict);
         }
         base.LoadClientPlayerData(dict);
     }
 
     public override void SaveClientPlayerData(JsonMap dict)
     {
-        NewCounter?.Save(dict);
+        NewCounter?.SaveToDict(dict);
         base.SaveClientPlayerData(dict);
     }
 

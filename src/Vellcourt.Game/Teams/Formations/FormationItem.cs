@@ -49,33 +49,30 @@ public sealed class FormationItemSet : List<FormationItem>
 }
 
 /// <summary>Which owned formations the player has seen: it feeds the badge "formations".</summary>
-public sealed class FormationCounter : IDisposable
+public sealed class FormationCounter : PlayerDataCounter, IDisposable
 {
     public const int UNLOCK = 0;
     public const int NEW = 1;
     public const int OLD = 2;
     public const string Stack = "formations";
 
-    readonly Dictionary<string, int> states = [];
-
     public FormationCounter(string key, FormationItemSet target)
+        : base(key)
     {
-        (Key, this.target) = (key, target);
+        this.target = target;
         target.OnPopulated += Recount;
-        StackCountManager.Instance.Register(Stack, () => states.Values.Count(state => state < OLD));
+        StackCountManager.Instance.Register(Stack, () => Values.Count(state => state < OLD));
     }
 
     readonly FormationItemSet target;
 
-    public string Key { get; }
+    public bool IsUnlock(string id) => this.GetValueOrDefault(id, -1) == UNLOCK;
 
-    public bool IsUnlock(string id) => states.GetValueOrDefault(id, -1) == UNLOCK;
+    public bool IsNew(string id) => this.GetValueOrDefault(id, -1) == NEW;
 
-    public bool IsNew(string id) => states.GetValueOrDefault(id, -1) == NEW;
+    public bool IsOld(string id) => this.GetValueOrDefault(id, -1) == OLD;
 
-    public bool IsOld(string id) => states.GetValueOrDefault(id, -1) == OLD;
-
-    public bool AnyUnlocked() => states.ContainsValue(UNLOCK);
+    public bool AnyUnlocked() => ContainsValue(UNLOCK);
 
     public void SetAsUnlock(string id) => Set(id, UNLOCK);
 
@@ -85,9 +82,9 @@ public sealed class FormationCounter : IDisposable
 
     void Set(string id, int state)
     {
-        if (states.TryGetValue(id, out var stored) && stored == state)
+        if (TryGetValue(id, out var stored) && stored == state)
             return;
-        states[id] = state;
+        this[id] = state;
         PlayerInfoScript.Instance.SaveQJ();
         StackCountManager.Instance.Refresh(Stack);
     }
@@ -96,26 +93,15 @@ public sealed class FormationCounter : IDisposable
     void Recount(FormationItemSet owned)
     {
         var added = false;
-        foreach (var formation in owned.Where(item => !states.ContainsKey(item.FormationID)))
+        foreach (var formation in owned.Where(item => !ContainsKey(item.FormationID)))
         {
-            states[formation.FormationID] = formation.GetFormationData()?.InitiallyOwned == true ? OLD : UNLOCK;
+            this[formation.FormationID] = formation.GetFormationData()?.InitiallyOwned == true ? OLD : UNLOCK;
             added = true;
         }
         if (added)
             PlayerInfoScript.Instance.SaveQJ();
         StackCountManager.Instance.Refresh(Stack);
     }
-
-    public void Load(JsonMap dict)
-    {
-        if (dict.GetValueOrDefault(Key) is not string text || Json.ParseMap(text) is not { } stored)
-            return;
-        foreach (var (id, state) in stored)
-            states[id] = Convert.ToInt32(state, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public void Save(JsonMap dict) =>
-        dict[Key] = Json.Serialize(states.ToDictionary(entry => entry.Key, entry => (object?)entry.Value));
 
     public void Dispose() => target.OnPopulated -= Recount;
 }
