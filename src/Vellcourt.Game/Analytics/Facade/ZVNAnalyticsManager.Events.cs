@@ -159,6 +159,8 @@ public abstract partial class ZVNAnalyticsManager
         var profile = new JsonMap
         {
             ["fb_user_id"] = ZVNFacebookManager.CurrentUserId,
+            ["fb_username"] = ZVNFacebookManager.GetMyName(),
+            ["fb_email"] = ZVNFacebookManager.GetMyEmail(),
             ["email"] = email,
             ["connection"] = LabelOf(connection),
             ["first_name"] = firstName,
