@@ -472,8 +472,7 @@ public sealed partial class BattleVFXController
                 child.LocalScale = new(xSize * 0.2f, ySize * 0.2f, 1);
         if (needOutline && AreaOutlineVFX is not null && SpawnOnCanvas(AreaOutlineVFX, centre) is { } outline)
         {
-            SetupAreaOutlineVFX(outline, xSize, ySize, outline.Transform.Position);
-            outline.Destroy(1.5f);
+            SetupAreaOutlineVFX(outline, xSize, ySize, outline.Transform.Position, autoDestroy: true);
         }
     }
 

@@ -154,15 +154,23 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
         closing.IfExists()?.SetActive(true);
     }
 
-    /// <summary>Sizes an outline to an area of cells and puts it at the area's middle.</summary>
-    public static void SetupAreaOutlineVFX(SceneObject? outline, int xSize, int ySize, Vector3 position)
+    /// <summary>Sizes an outline to an area of cells and puts it at the area's middle; it goes by itself when asked.</summary>
+    public static void SetupAreaOutlineVFX(
+        SceneObject? outlineVFX,
+        int xSize,
+        int ySize,
+        Vector3 pos,
+        bool autoDestroy = false
+    )
     {
-        if (outline is null)
+        if (outlineVFX is null)
             return;
         var cell = PZGameBoard.Instance?.gridCellSpacing.X ?? 52;
-        if (outline.Get<Vellcourt.Engine.Ui.LayoutRect>() is { } rect)
+        if (outlineVFX.Get<Vellcourt.Engine.Ui.LayoutRect>() is { } rect)
             rect.Size = new Vector2(xSize, ySize) * cell;
-        outline.Transform.Position = position;
+        outlineVFX.Transform.Position = pos;
+        if (autoDestroy)
+            (outlineVFX.Get<FX_Destroy>() ?? outlineVFX.Add(new FX_Destroy())).timer = 1.5f;
     }
 
     public static void StopParticles(ParticleFinisher? finisher) => finisher.IfExists()?.StopParticles();
