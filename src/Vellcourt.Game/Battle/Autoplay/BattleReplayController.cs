@@ -63,7 +63,9 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
     public SceneObject? ReplayBlinkRoot;
 
     public string? sourceJson { get; set; }
-    public ReplayConfig? LoadedReplayConfig { get; private set; }
+    ReplayConfig? loadedReplayConfig;
+
+    public ReplayConfig? LoadedReplayConfig => loadedReplayConfig;
     public ReplayConfig recordingReplayConfig { get; private set; } = new();
     int replayCounter = -1;
     int currentAnimTotal;
@@ -95,11 +97,11 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
     /// <summary>Reads the replay text; one that is no replay record is logged and the match is staged as usual.</summary>
     IEnumerator LoadReplay()
     {
-        LoadedReplayConfig = null;
+        loadedReplayConfig = null;
         var text = string.IsNullOrEmpty(sourceJsonPreBattle) ? sourceJson! : sourceJsonPreBattle;
         try
         {
-            LoadedReplayConfig = JsonSerializer.Deserialize<ReplayConfig>(text, Format);
+            loadedReplayConfig = JsonSerializer.Deserialize<ReplayConfig>(text, Format);
         }
         catch (JsonException error)
         {

@@ -49,10 +49,20 @@ public abstract class DZPowerScript : AbilityTriggerScript
     public static T ParamToEnum<T>(object? param)
         where T : struct, Enum => (T)ParamToEnum(typeof(T), param);
 
+    /// <summary>The value that a row's text names; a text that names none is the row's fault, and goes to the caller as such.</summary>
     public static object ParamToEnum(Type type, object? param)
     {
         var text = param?.ToString();
-        return string.IsNullOrEmpty(text) ? Enum.ToObject(type, 0) : Enum.Parse(type, text);
+        if (string.IsNullOrEmpty(text))
+            return Enum.ToObject(type, 0);
+        try
+        {
+            return Enum.Parse(type, text);
+        }
+        catch (ArgumentException error)
+        {
+            throw new InvalidDataException($"DATA ERROR: '{text}' names no {type.Name}", error);
+        }
     }
 
     /// <summary>Up to that many cells drawn without repeats; each leaves the list as the reader moves past it.</summary>

@@ -37,4 +37,36 @@ public sealed class MovesInAMatchTests : MatchPlayTest
         Assert.True(destroyed > 0);
         Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
     }
+
+    [Theory]
+    [InlineData("NoSuchPlay", "", "DATA ERROR: AbilityTriggerScript \"NoSuchPlay\" not defined in code!")]
+    [InlineData("ConvertGems", "Sideways", "DATA ERROR: 'Sideways' names no ")]
+    public void A_move_of_an_unknown_class_or_with_bad_values_gives_its_data_error_and_the_match_goes_on(
+        string script,
+        string value,
+        string error
+    )
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 20);
+        TriggerScriptDataManager.Instance.Load(
+            $$"""[{ "ID": "Broken", "a0": "{{script}}", "b0": "{{value}}", "b1": "{{value}}" }]"""
+        );
+        AbilityDataManager.Instance.Load(
+            """[{ "ID": "Broken", "a0": "Broken", "b1": "Red", "b2": "0", "b3": "0", "b4": "Broken" }]"""
+        );
+        var move = AbilityState.Create(
+            Match.GetTeamInfo(0)!.Players[0],
+            new AbilityItem(AbilityDataManager.Instance.GetData("Broken")),
+            false,
+            null,
+            null
+        );
+
+        Match.TryUseAbility(move, false, false);
+        PlayToTheEnd();
+
+        Assert.True(Match.isMatchOver);
+        Assert.Contains(TakeErrors(), line => line.StartsWith(error, StringComparison.Ordinal));
+    }
 }
