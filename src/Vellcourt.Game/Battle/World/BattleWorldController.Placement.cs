@@ -114,7 +114,11 @@ public sealed partial class BattleWorldController
         shooter?.SetPassActors(thrower, catcher);
         if (CinemaTLController.HasInstance)
             (CinemaTLController.Instance.in1v1, CinemaTLController.Instance.inPassCatch) = (false, true);
-        // TODO(Characters): the thrower's and his defender's throw animations, and the hands' colliders.
+        // The ball flies to the catcher through the hands, not off them.
+        thrower?.HandColliderOnOff(false);
+        catcher?.HandColliderOnOff(false);
+        thrower?.ThrowBall(true, catcher);
+        throwerDef?.ThrowBall(false, catcher);
         if (thrower is not null && throwerDef is not null)
             StartRoutine(TargetPositionFollow(thrower.Transform, throwerDef.Transform, 0.4f));
         if (thrower is not null)
@@ -130,6 +134,8 @@ public sealed partial class BattleWorldController
         }
         SetLookatTargetForAll(catcher);
         yield return Wait.Seconds(PassCameraTime);
+        thrower?.HandColliderOnOff(true);
+        catcher?.HandColliderOnOff(true);
         EnableCatcherCamera(thrower, catcher, true);
         if (catcher is not null)
         {

@@ -92,10 +92,17 @@ public sealed class ScoreDetectorTests : CourtTest
     [Fact]
     public void A_pass_to_the_ability_user_reports_once_the_catch_is_made()
     {
+        var thrower = Game.Tests.Cinematics.PracticeFives.Cast(Court, (_, _, _) => { })[0][0];
+        thrower.HandColliderR = new SceneObject("HandCollider_R", thrower.Transform);
         var passed = 0;
         Court.World.PassBallToAbilityPlayer(null, () => passed++, 0);
 
-        Host.Run(1.5f);
+        // The ball leaves through the thrower's hands, which take it again only once it has gone.
+        Host.Run(0.5f);
+        Assert.False(thrower.HandColliderR.IsActive);
+        Assert.Equal((BallAttachMode.ToChar, thrower), (Court.Ball.ballAttachMode, Court.Ball.CharacterToAttachBall));
+        Host.Run(1);
+        Assert.True(thrower.HandColliderR.IsActive);
         Assert.Equal(0, passed);
         Host.Run(0.4f);
         Assert.Equal(1, passed);
