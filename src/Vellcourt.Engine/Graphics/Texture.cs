@@ -13,13 +13,17 @@ public enum TextureFormat
 
 /// <summary>
 /// A picture in main memory, top row first, with uv (0, 0) at its top left. It reaches the graphics card when it is
-/// first drawn, so it works the same with no card at all.
+/// first drawn, so it works the same with no card at all. One decoded from a file that nobody has written to since lets
+/// go of its texels once the card has them, and decodes them again if they are asked for: a picture is not held twice.
 /// </summary>
 public class Texture : Asset
 {
     public const int MaxSize = 8192;
 
     byte[]? pixels;
+
+    /// <summary>The picture file, while the texels are still the file's.</summary>
+    byte[]? file;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
     {
@@ -48,7 +52,7 @@ public class Texture : Asset
     /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
     internal (int Top, int Bottom) ChangedRows { get; set; }
 
-    byte[] Storage => pixels ??= new byte[Width * Height * BytesPerTexel];
+    byte[] Storage => pixels ??= file is null ? new byte[Width * Height * BytesPerTexel] : Decode(file);
 
     /// <summary>Makes a texture from the colour at each uv.</summary>
     public static Texture Paint(string name, int width, int height, Func<Vector2, Color> colorAt)
@@ -61,7 +65,7 @@ public class Texture : Asset
     }
 
     /// <exception cref="InvalidDataException">The bytes are not a whole picture.</exception>
-    public static unsafe Texture FromPng(ReadOnlySpan<byte> bytes, string name = "")
+    public static Texture FromPng(ReadOnlySpan<byte> bytes, string name = "")
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("It is not a picture.");
@@ -69,11 +73,8 @@ public class Texture : Asset
             throw new InvalidDataException("The picture is too large.");
 
         var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name };
-        fixed (byte* target = texture.Storage)
-        {
-            if (codec.GetPixels(texture.Layout, (nint)target) != SKCodecResult.Success)
-                throw new InvalidDataException("The picture is damaged or cut short.");
-        }
+        texture.pixels = texture.Decode(codec);
+        texture.file = bytes.ToArray();
         return texture;
     }
 
@@ -92,6 +93,7 @@ public class Texture : Asset
         var stride = width * BytesPerTexel;
         for (var row = 0; row < height; row++)
             texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
+        file = null;
         var (top, bottom) = ChangedRows;
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
     }
@@ -110,6 +112,32 @@ public class Texture : Asset
         return Format == TextureFormat.Alpha || alpha == 0
             ? new Color(1, 1, 1, alpha / 255)
             : new Color(texel[0] / alpha, texel[1] / alpha, texel[2] / alpha, alpha / 255);
+    }
+
+    /// <summary>The card has all the texels now; those that a file can give again need not stay in main memory.</summary>
+    internal void Uploaded()
+    {
+        ChangedRows = default;
+        if (file is not null)
+            pixels = null;
+    }
+
+    byte[] Decode(byte[] picture)
+    {
+        using var data = SKData.CreateCopy(picture);
+        using var codec = SKCodec.Create(data)!;
+        return Decode(codec);
+    }
+
+    unsafe byte[] Decode(SKCodec codec)
+    {
+        var texels = new byte[Width * Height * BytesPerTexel];
+        fixed (byte* target = texels)
+        {
+            if (codec.GetPixels(Layout, (nint)target) != SKCodecResult.Success)
+                throw new InvalidDataException("The picture is damaged or cut short.");
+        }
+        return texels;
     }
 
     SKImageInfo Layout =>

@@ -112,7 +112,8 @@ public sealed class PictureTests : IDisposable
     public void A_target_and_its_copy_show_upright_and_follow_a_change_of_texels()
     {
         const int Studio = 3;
-        var flag = Texture.Paint("Flag", 2, 2, uv => uv.Y < 0.5f ? Color.Red : Color.Blue);
+        // From a file, whose texels main memory lets go of once drawn and decodes again for the change.
+        var flag = Texture.FromPng(Texture.Paint("Flag", 2, 2, uv => uv.Y < 0.5f ? Color.Red : Color.Blue).ToPng());
         flag.Smooth = false;
         new SceneObject("Flag") { Layer = Studio }.Add(
             new MeshRenderer
@@ -134,6 +135,7 @@ public sealed class PictureTests : IDisposable
         camera.LayerMask = 1;
         Square(Color.White, z: 0).OwnMaterial.Texture = copy;
         Draw();
+        Assert.Equal(Color.Blue, flag.GetPixel(0, 1));
 
         flag.SetPixel(1, 1, Color.Green);
         target.CopyTo(copy);

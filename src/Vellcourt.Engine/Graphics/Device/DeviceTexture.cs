@@ -80,7 +80,7 @@ internal sealed class DeviceTexture : IDisposable
         var rows = texture.Pixels[(top * texture.Width * texture.BytesPerTexel)..];
         var (width, height) = ((uint)texture.Width, (uint)(bottom - top));
         gl.TexSubImage2D(Flat, 0, 0, top, width, height, FormatOf(texture), PixelType.UnsignedByte, rows);
-        texture.ChangedRows = default;
+        texture.Uploaded();
     }
 
     void Set(TextureParameterName name, GLEnum value) => gl.TexParameter(Flat, name, (int)value);
