@@ -39,6 +39,7 @@ public sealed class PZGameBoard
     // TODO(Legacy): change the counters of its countdown gems.
     public void AddToCountdownGems(GemModifierRow.AffectedPlayer affectedPlayer, int count, bool isAbility) { }
 
-    // TODO(Legacy): the damage of one gem of a colour for a player with extra percent.
-    public static int GetGemDamage(Vellcourt.Battle.PlayerState? player, GemType color, int extraPercent) => 0;
+    /// <summary>The damage of one gem of a colour for a player, with extra percent; none without a player.</summary>
+    public static int GetGemDamage(Vellcourt.Battle.PlayerState? player, GemType color, int extraPercent) =>
+        player is null ? 0 : (int)PZGameBlock.CalculateDamage(player, color, 1, extraPercent);
 }

@@ -97,9 +97,11 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
             trail.Colors = trail.Colors.Recolored(color);
     }
 
-    /// <summary>The stay time of an effect, from its parameters when it has them.</summary>
-    public static float GetPropTimer(SceneObject? effect, float defaultTime) =>
-        effect?.GetInChildren<PropParamScript>() is { WaitTime: > 0 and var time } ? time : defaultTime;
+    /// <summary>The stay time of an effect, from its parameters when it has them; nothing for no effect.</summary>
+    public static float GetPropTimer(SceneObject? propObj, float defaultTime) =>
+        propObj is null ? 0
+        : propObj.GetInChildren<PropParamScript>() is { } props ? props.WaitTime
+        : defaultTime;
 
     /// <summary>The spinning colour-clear gem over the board, in the look of its colour, at the gem or above the canvas's middle.</summary>
     public static SceneObject? SpawnBlenderSpinTemplate(
