@@ -194,9 +194,19 @@ static class FunBenchmarks
                 Median(reports.Select(report => (double)report.Ready.Values.ElementAtOrDefault(slot)))
             );
         // A new player must never wait for stamina in his first season: the least that a first-season game left him.
-        var firstSeason = reports.Where(report => PhaseOf(report.Quest).StartsWith("s1_", StringComparison.Ordinal));
-        if (firstSeason.Any())
+        var firstSeason = reports
+            .Where(report => PhaseOf(report.Quest).StartsWith("s1_", StringComparison.Ordinal))
+            .ToList();
+        if (firstSeason.Count > 0)
+        {
             figures.Add($"{prefix}_stamina_left_min_s1", firstSeason.Min(report => report.StaminaLeft));
+            // Every game of the first season, its playoffs included.
+            figures.Add(
+                $"{prefix}_win_percent_s1",
+                100.0 * firstSeason.Count(report => report.Won) / firstSeason.Count
+            );
+            figures.Add($"{prefix}_games_s1", firstSeason.Count);
+        }
         figures.Add(
             $"{prefix}_all_starters_ready_percent",
             100.0
