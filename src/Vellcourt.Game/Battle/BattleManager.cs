@@ -26,9 +26,6 @@ public sealed class BattleManager
 
     static BattleManager Current => CoreGameFeature.Instance.battle;
 
-    // TODO(Modes): the player's furthest quest of a difficulty in the season's progress.
-    public static QuestData? GetFurthestPVESportsQuest(int difficulty) => null;
-
     /// <summary>The match record of a quest, without overrides; nothing without a quest.</summary>
     public static void SetGameStateData(object? quest)
     {

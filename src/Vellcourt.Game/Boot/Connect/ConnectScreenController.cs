@@ -275,7 +275,7 @@ public sealed class ConnectScreenController : Component
                 if (!tips.ViewedList.Contains(PopupTipsController.FIRST_TIME_TAG))
                 {
                     tips.ViewPopupTip(PopupTipsController.FIRST_TIME_TAG);
-                    BattleManager.SetGameStateData(BattleManager.GetFurthestPVESportsQuest(difficulty: 0));
+                    BattleManager.SetGameStateData(Battle.SportsQuestDataManager.GetFurthestPVESportsQuest(0));
                     BattleManager.StartMatch(StartMatchCallback);
                     return;
                 }
