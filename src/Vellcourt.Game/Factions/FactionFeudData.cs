@@ -16,6 +16,9 @@ public sealed class FactionFeudData : ZVNCore.LoadableData
     // TODO(Factions): move the feud on to its current occurrence.
     public void UpdateSchedule() { }
 
+    // TODO(Factions): how many of each consumable a feud match takes.
+    public int consumableLimit => 0;
+
     // TODO(Factions): the teams to fill, with their bonuses.
     public List<(int SlotCount, string[] BonusIDs)> SlotTemplates { get; } = [];
 

@@ -133,6 +133,46 @@ static class BattleHudSamples
         panel.Populate(SampleMatch.Team(driver, 0).Players[1].Character);
     }
 
+    [Sample(ConsumableTileScript.PREFAB_NAME)]
+    static void Consumables(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        // The module is switched off, so start-up leaves its tables out.
+        foreach (var table in new ZVN.GameFeatures.ConsumableFeature().GetDataManagers())
+            LoadTable(table);
+        var resources = PlayerInfoScript.Resources;
+        var owned = ConsumableDataManager.Instance.DatabaseArray;
+        foreach (var (consumable, count) in owned.Zip([4, 1, 12]))
+            resources.SetCurrencyToInventoryLocal(consumable.CurrencyID, count, null);
+        var page = LayoutRect.Create("Consumables", stage.Canvas.Transform);
+        page.SceneObject.Add(new ColumnLayout { Spacing = 16, Alignment = Alignment.Centre });
+        page.SceneObject.Add(new LayoutElement { PreferredWidth = 560, PreferredHeight = 900 });
+        var slots = LayoutRect.Create("Slots", page);
+        slots.SceneObject.Add(new RowLayout { Spacing = 12, Alignment = Alignment.Centre });
+        slots.SceneObject.Add(new LayoutElement { PreferredHeight = 100, PreferredWidth = 560 });
+        for (var slot = 0; slot < 3; slot++)
+            Templates
+                .Instantiate(ConsumableTileScript.PREFAB_NAME, slots)
+                .Get<ConsumableTileScript>()!
+                .Populate(owned.ElementAtOrDefault(slot * 2), ConsumableTileMode.EquipSlot, slot, slot == 2);
+        var row = Templates.Instantiate(ConsumableItemRow.PREFAB_NAME, page).Get<ConsumableItemRowScript>()!;
+        row.Populate(new() { Data = [.. owned] }, Templates.Get(ConsumableTileScript.PREFAB_NAME), null);
+        Templates.Instantiate(ConsumableItemGetMoreRow.PREFAB_NAME, page);
+        Templates
+            .Instantiate(ConsumableTileTemplates.WrestlerPanelPath, page)
+            .Get<ConsumablesWrestlerItemScript>()!
+            .Populate(SampleMatch.Team(driver, 0).Players[0].Character);
+    }
+
+    static void LoadTable(IDataManager table)
+    {
+        if (table.IsLoaded)
+            return;
+        foreach (var needed in table.Dependencies)
+            LoadTable(needed);
+        for (var step = table.Load(); step.MoveNext(); ) { }
+    }
+
     [Sample(ItemTileScript.PREFAB_NAME)]
     static void ItemTiles(Showcase stage)
     {
