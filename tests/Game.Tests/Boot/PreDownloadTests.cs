@@ -130,7 +130,7 @@ public sealed class PreDownloadTests : GameTest
         Assert.False(Loader.IsYieldingForPreload);
     }
 
-    static bool BarShown() => Scenes.Find<ODBPreloaderUI>() is { fillBar.SceneObject.IsActive: true };
+    static bool BarShown() => Scenes.Find<ODBPreloaderUI>() is { barRoot.IsActive: true };
 
     void StartAssetLoader()
     {

@@ -152,7 +152,7 @@ public sealed class ODBPreloader : ZVNSingleton<ODBPreloader>
         }
 
         loader.IsYieldingForPreload = false;
-        yield return Wait.While(() => QJAssetBundleDownloaderUI.HasInstance);
+        // The start-up's own bar takes the place of this one at once, so this one goes now rather than overlap it.
         Run(onPreloadDoneCallback);
     }
 

@@ -14,7 +14,10 @@ public sealed class ODBPreloaderUI : Component
 
     const long Mebibyte = 1048576;
 
-    public UIWidthFillBar fillBar = null!;
+    public BarFill fillBar = null!;
+
+    /// <summary>The bar with its labels, shown while the downloads run.</summary>
+    public SceneObject barRoot = null!;
     public Label? percentLabel;
     public Label? msgLabel;
 
@@ -46,16 +49,16 @@ public sealed class ODBPreloaderUI : Component
         ODBPreloader.Instance.onPreloadDoneCallback.Remove(HideFillBar);
     }
 
-    public void ShowFillBar() => fillBar.SceneObject.SetActive(true);
+    public void ShowFillBar() => barRoot.SetActive(true);
 
-    public void HideFillBar() => fillBar.SceneObject.SetActive(false);
+    public void HideFillBar() => barRoot.SetActive(false);
 
     protected override void OnUpdate()
     {
         if (!ODBPreloader.HasInstance)
             return;
         var preloader = ODBPreloader.Instance;
-        fillBar.fillPercent = preloader.progress;
+        fillBar.FillAmount = preloader.progress;
         percentLabel?.Text = SizeText(preloader.currentSize, preloader.totalSize);
         msgLabel?.Text = "Downloading";
     }
@@ -68,25 +71,17 @@ public sealed class ODBPreloaderUI : Component
     static SceneObject Build() =>
         Make<ODBPreloaderUI>(ui =>
         {
-            var fill = Image("shape/round4", Theme.Amber).Named("Fill");
-            var track = Group("Track", Box(Theme.Night, 4), fill.Dock(Alignment.Left)).Height(12);
             var bar = Column(
-                    Row(
-                            Label("", Theme.Caption).Grow().Into(out ui.msgLabel),
-                            Label("", Theme.Caption, Theme.Amber).Into(out ui.percentLabel)
-                        )
-                        .Gap(Theme.Margin),
-                    track
+                    Label("", Theme.Caption).Centred().Into(out ui.msgLabel),
+                    Bar("amber").Into(out ui.fillBar),
+                    Label("", Theme.Caption, Theme.Amber).Centred().Into(out ui.percentLabel)
                 )
                 .Named("PreDownload")
                 .Gap(4)
-                .Size(Theme.PopupWidth, 48)
+                .Size(Theme.PopupWidth, 72)
                 .Dock(Alignment.Bottom, 190)
-                .With(new UIWidthFillBar { minWidth = 6 })
-                .Into(out ui.fillBar)
+                .Into(out ui.barRoot)
                 .Hidden();
-            ui.fillBar.Track = track.Rect;
-            ui.fillBar.Fill = fill.Rect;
             return Layer(CanvasOrder.Loading + 1, bar);
         });
 }

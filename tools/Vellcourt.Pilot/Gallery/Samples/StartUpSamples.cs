@@ -24,4 +24,14 @@ static class StartUpSamples
         ui.percentLabel!.Text = "37%";
         ui.Enabled = false;
     }
+
+    /// <summary>The pre-download's bar part-way through its bundles, with true sizes.</summary>
+    [Sample("StartUp/PreDownloadBar")]
+    static void PreDownloadBar(Showcase stage)
+    {
+        var preloader = new SceneObject("Preloader").Add<ODBPreloader>();
+        (preloader.totalSize, preloader.currentSize) = (340L * 1048576, 126L * 1048576);
+        var ui = stage.Show<ODBPreloaderUI>(ODBPreloaderUI.TemplatePath);
+        ui.ShowFillBar();
+    }
 }
