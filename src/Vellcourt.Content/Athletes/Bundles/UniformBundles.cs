@@ -60,7 +60,7 @@ sealed class UniformBundles : IContentStep
                     LetteringTemplate,
                     package.Asset($"{name}_Glyphs.png"),
                     package.Asset($"{name}_Crest.png"),
-                    home ? team.Trim : team.Color,
+                    InkOf(team, home),
                     Glyphs
                 );
                 package.Write(build);
@@ -93,6 +93,29 @@ sealed class UniformBundles : IContentStep
     public static string PackageOf(Team team, bool home) => $"Uniform_{team.Code}_{(home ? "Home" : "Away")}";
 
     /// <summary>At home a club wears its colour with pale trim; away it wears pale with its colour.</summary>
+    /// <summary>
+    /// The lettering's colour: the trim on a home jersey, the club's colour on the cream of an away one, unless that colour
+    /// is too pale to read on cream; then the trim again.
+    /// </summary>
+    public static string InkOf(Team team, bool home) =>
+        home || Contrast(Color.Parse(team.Color), cream) < LeastAwayContrast ? team.Trim : team.Color;
+
+    /// <summary>A club's colour on cream reads from here on: a pale yellow does not.</summary>
+    const float LeastAwayContrast = 1.75f;
+
+    /// <summary>How far apart two colours are in lightness, from 1 (the same) to 21 (black and white).</summary>
+    static float Contrast(Color a, Color b)
+    {
+        var (lighter, darker) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
+        return (lighter + 0.05f) / (darker + 0.05f);
+    }
+
+    static float Luminance(Color color) =>
+        0.2126f * Linear(color.R) + 0.7152f * Linear(color.G) + 0.0722f * Linear(color.B);
+
+    static float Linear(float channel) =>
+        channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+
     public static Kit KitOf(Team team, bool home) =>
         home
             ? new Kit(Color.Parse(team.Color), Color.Parse(team.Trim), shoes)
