@@ -102,7 +102,13 @@ public sealed partial class TutorialController
     }
 
     // TODO(Tutorial): move the step into a phase and do what the phase begins with, frame by frame to its end.
-    void SetPhase(TutorialState state, TutorialPhase phase) => state.State = phase;
+    /// <summary>Moves a step on; any change of step hands the match back to the player.</summary>
+    void SetPhase(TutorialState state, TutorialPhase phase)
+    {
+        if (state.State != phase && Battle.AutoplayBattle.HasInstance)
+            Battle.AutoplayBattle.Instance.CancelAutoPlayIfOn();
+        state.State = phase;
+    }
 
     // TODO(Tutorial): the objects on screen that the step's target entries name.
     public List<SceneObject> GetTargetObject(TutorialState state) => [];
