@@ -15,10 +15,25 @@ public sealed class BoardEffectTests : PuzzleGameTest
     {
         Start("R B G\nB G R\nG R B");
         var cell = Board.GetGridCell("B2")!;
-        effects.TargetGemPreglow(cell, addAutoDestory: false);
-        effects.TargetGemPreglow(cell, addAutoDestory: false);
+        List<string> warnings = [];
+        void Note(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+                warnings.Add(entry.Message);
+        }
+        Log.Emitted += Note;
+        try
+        {
+            effects.TargetGemPreglow(cell, addAutoDestory: false);
+            effects.TargetGemPreglow(cell, addAutoDestory: false);
+        }
+        finally
+        {
+            Log.Emitted -= Note;
+        }
 
-        Assert.Single(TakeErrors(), error => error.StartsWith("pre glow is already here!"));
+        // Two clears that glow the same gem at once are no fault of the player's: the second glow gives way.
+        Assert.Single(warnings, warning => warning.StartsWith("pre glow is already here!"));
         Assert.True(cell.block!.isHighlighted);
         effects.PreGlowGemsDestroyAll();
         Assert.False(cell.block!.isHighlighted);

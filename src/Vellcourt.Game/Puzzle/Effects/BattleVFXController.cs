@@ -213,7 +213,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
             return;
         if (preGlowVFXs.TryGetValue(gc, out var held))
         {
-            Log.Error($"pre glow is already here! {held}");
+            Log.Warning($"pre glow is already here! {held}");
             if (held.Exists())
                 return;
             preGlowVFXs.Remove(gc);
