@@ -48,6 +48,27 @@ public abstract class GameTest : IDisposable
 
     protected static List<string> TakeErrors() => Log.TakeErrors().ConvertAll(error => error.Message);
 
+    /// <summary>The warnings that an action logs.</summary>
+    protected static List<string> WarningsOf(Action action)
+    {
+        List<string> warnings = [];
+        void Note(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+                warnings.Add(entry.Message);
+        }
+        Log.Emitted += Note;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Emitted -= Note;
+        }
+        return warnings;
+    }
+
     /// <summary>Loads built tables, each after those that it depends on.</summary>
     protected static void Load(params IEnumerable<IDataManager> tables)
     {

@@ -92,21 +92,7 @@ public sealed class LandingCastTests : GameTest
     {
         cast.Hoop = null;
         var play = Play(new CameraTrack("Camera Track", new Cue(0, 1, CameraName), new Cue(1, 1, "Gone")));
-        List<string> warnings = [];
-        void Take(LogEntry entry)
-        {
-            if (entry.Level == LogLevel.Warning)
-                warnings.Add(entry.Message);
-        }
-        Log.Emitted += Take;
-        try
-        {
-            cast.BindCamera(play);
-        }
-        finally
-        {
-            Log.Emitted -= Take;
-        }
+        var warnings = WarningsOf(() => cast.BindCamera(play));
         var lens = play.SceneObject.GetInChildren<VirtualCamera>()!;
         Assert.Same(athlete.Pelvis, lens.Follow);
         Assert.Null(lens.LookAt);

@@ -15,22 +15,11 @@ public sealed class BoardEffectTests : PuzzleGameTest
     {
         Start("R B G\nB G R\nG R B");
         var cell = Board.GetGridCell("B2")!;
-        List<string> warnings = [];
-        void Note(LogEntry entry)
-        {
-            if (entry.Level == LogLevel.Warning)
-                warnings.Add(entry.Message);
-        }
-        Log.Emitted += Note;
-        try
+        var warnings = WarningsOf(() =>
         {
             effects.TargetGemPreglow(cell, addAutoDestory: false);
             effects.TargetGemPreglow(cell, addAutoDestory: false);
-        }
-        finally
-        {
-            Log.Emitted -= Note;
-        }
+        });
 
         // Two clears that glow the same gem at once are no fault of the player's: the second glow gives way.
         Assert.Single(warnings, warning => warning.StartsWith("pre glow is already here!"));
