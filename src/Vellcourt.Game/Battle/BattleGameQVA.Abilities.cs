@@ -2,6 +2,7 @@ using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -362,7 +363,7 @@ public partial class BattleGameQVA
                 }
             }
             if (ownerSide == HomeTeam && successful && characterAbility)
-                World.PlayCrowdSuccessSound();
+                PlayCrowdSound(crowdReactSuccessSound);
             if (waitingOnAbilityText)
             {
                 Log.Info("Ability text banner will be cut short because the score marker is quick.");
@@ -546,5 +547,19 @@ public partial class BattleGameQVA
     public void OnAbilityPopupChoiceTweenFinished() => Hud.ShowUserActiveTurn(true);
 
     /// <summary>A crowd sound for the visitors' possession; the single clip keeps one share of the draw.</summary>
-    public void PlayDefenseSFX() => World.PlayDefenseCrowdSound();
+    public void PlayDefenseSFX() => PlayCrowdSound(ChooseDefenseCrowdSound());
+
+    public SoundClip? ChooseDefenseCrowdSound()
+    {
+        if (defenseCrowdSounds.Length == 0)
+            return defenseCrowdSound;
+        var index = ZVNRandom.GetRandomIndex(defenseCrowdSounds.Length + 1);
+        return index < defenseCrowdSounds.Length ? defenseCrowdSounds[index] : defenseCrowdSound;
+    }
+
+    static void PlayCrowdSound(SoundClip? clip)
+    {
+        if (clip is not null && ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlayOneShot(clip);
+    }
 }

@@ -30,7 +30,19 @@ public partial class BattleGameQVA
         waitingToShowEndGameUI = true;
         var (user, opponent) = (GetScore(PlayerType.User), GetScore(PlayerType.Opponent));
         if (user != opponent)
-            World.PlayEndOfMatchCrowd(HomeTeam == PlayerType.User == user > opponent);
+        {
+            var homeWon = HomeTeam == PlayerType.User == user > opponent;
+            World.PlayEndOfMatchCrowd(homeWon);
+            if (homeWon && crowdVictorySound is not null && ZVNSoundPlayer.HasInstance)
+                ZVNSoundPlayer.Instance.PlaySound(
+                    crowdVictorySound,
+                    oneshot: true,
+                    loop: false,
+                    pitch: 1,
+                    maxInstanceCount: 20,
+                    spatialBlend: 1
+                );
+        }
         ReportEndMatchToServer();
         PreloadEndGameUI();
         var energy =

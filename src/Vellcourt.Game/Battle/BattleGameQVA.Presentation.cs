@@ -163,8 +163,6 @@ public partial class BattleGameQVA
                 done();
         }
 
-        public static void PlayCrowdSuccessSound() => Crowd?.PlayCrowdSFX(CrowdController.AnimState.Cheer);
-
         /// <summary>The home crowd cheers its own team's plays, claps a long one of the other side's and boos the rest.</summary>
         public static void PlayCrowdReaction(bool homeTeam, bool characterAbility, int points) =>
             Crowd?.PlayAnimation(
@@ -178,8 +176,6 @@ public partial class BattleGameQVA
                 CrowdController.AnimState.Idle,
                 3
             );
-
-        public static void PlayDefenseCrowdSound() => Crowd?.PlayCrowdSFX(CrowdController.AnimState.Clap);
 
         public static void PlayEndOfMatchCrowd(bool homeTeamWon) =>
             Crowd?.PlayAnimation(homeTeamWon ? CrowdController.AnimState.Cheer : CrowdController.AnimState.Boo);

@@ -2,6 +2,7 @@ using DZProto;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -93,6 +94,13 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
     public float PlayerMomentum { get; set; }
     public int ScoringRunEarned { get; set; }
     public bool isMatchOver { get; private set; }
+
+    /// <summary>The crowd's sounds of the match, set on the scene: under the visitors' ball, for a home play and a home win.</summary>
+    public SoundClip? defenseCrowdSound;
+    public SoundClip[] defenseCrowdSounds = [];
+    public SoundClip? crowdVictorySound;
+    public SoundClip? crowdReactSuccessSound;
+    public SoundClip? crowdReactMissSound;
     public PlayerType CurrentTeam { get; set; } = PlayerType.User;
     public PlayerType HomeTeam { get; private set; } = PlayerType.User;
     public BattleBackgroundData? BattleBG { get; private set; }

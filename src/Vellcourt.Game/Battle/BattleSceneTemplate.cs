@@ -1,5 +1,6 @@
 using DZProto;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
@@ -45,7 +46,12 @@ static class BattleSceneTemplate
         Templates.Instantiate(BattleHudTemplate.Path, scene.Transform);
         Templates.Instantiate(BattlePauseTemplate.Path, scene.Transform);
         new SceneObject("BattleAudio", scene.Transform).Add<BattleAudioController>();
-        new SceneObject("BattleGame", scene.Transform).Add<BattleGameQVA>();
+        var game = new SceneObject("BattleGame", scene.Transform).Add<BattleGameQVA>();
+        game.defenseCrowdSound = Sounds.Find("court/crowd_clap");
+        game.defenseCrowdSounds = [.. new[] { Sounds.Find("court/crowd_murmur") }.OfType<SoundClip>()];
+        game.crowdVictorySound = Sounds.Find("court/crowd_cheer");
+        game.crowdReactSuccessSound = Sounds.Find("court/crowd_cheer");
+        game.crowdReactMissSound = Sounds.Find("court/crowd_boo");
         return scene;
     }
 

@@ -114,4 +114,18 @@ public sealed class TeamsTests : GameTest
         // The match starts in its table's period; each further period start adds one.
         typeof(BattleGameQVA).GetProperty(nameof(BattleGameQVA.GamePeriod))!.SetValue(match, period);
     }
+
+    [Fact]
+    public void Under_the_visitors_ball_the_crowd_draws_its_sound_with_the_single_clip_keeping_one_share()
+    {
+        var (single, chant, murmur) = (Clip(), Clip(), Clip());
+        match.defenseCrowdSound = single;
+        Assert.Same(single, match.ChooseDefenseCrowdSound());
+
+        match.defenseCrowdSounds = [chant, murmur];
+        var drawn = Enumerable.Range(0, 300).Select(_ => match.ChooseDefenseCrowdSound()).ToList();
+        Assert.All(new[] { single, chant, murmur }, clip => Assert.InRange(drawn.Count(c => c == clip), 70, 130));
+
+        static Vellcourt.Engine.Audio.SoundClip Clip() => new([0], 8000);
+    }
 }
