@@ -10,7 +10,7 @@ namespace Vellcourt.Content.Plays;
 /// Actor tracks are named by side and place ("O1" the first attacker, "D1" the first defender) and role; cameras by
 /// their targets ("^O1_Follow^TG_O1_Hoop_LookAt"). Each play runs two to four seconds.
 /// </summary>
-public static class PlayBook
+public static partial class PlayBook
 {
     /// <summary>The track that drives the court's camera.</summary>
     public const string CameraTrack = "Camera Track";
@@ -32,6 +32,7 @@ public static class PlayBook
             .. Endings(),
             .. Landings(),
             Recruit(),
+            GrabBag(),
         ];
 
     // The names that the tables hand out.
@@ -531,6 +532,7 @@ public static class PlayBook
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
+            "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
             "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
             _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
         };
@@ -578,6 +580,9 @@ public sealed record PlayCamera(
 /// <summary>A timeline package: its players, cameras and the target groups that its cameras look at.</summary>
 public sealed record Play(string Name, PlaySheet[] Sheets, PlayCamera[] Cameras)
 {
+    /// <summary>Things that the package brings along and that act their own tracks, such as a grab bag.</summary>
+    public PlayProp[] Props { get; init; } = [];
+
     public static Play Of(string name, PlaySheet[] sheets, params PlayCamera[] cameras) => new(name, sheets, cameras);
 
     public IEnumerable<string> TargetGroups =>
@@ -587,4 +592,10 @@ public sealed record Play(string Name, PlaySheet[] Sheets, PlayCamera[] Cameras)
             .Where(part => part.StartsWith("TG_"))
             .Select(part => part[..part.LastIndexOf('_')])
             .Distinct();
+}
+
+/// <summary>A thing inside a package: its model, whose root acts the track of its name, and the clips it moves in.</summary>
+public sealed record PlayProp(Vellcourt.Engine.Graphics.ModelNode Model, params MotionClip[] Clips)
+{
+    public string Name => Model.Name;
 }

@@ -1,11 +1,12 @@
 using Vellcourt.Content.Bundles;
+using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Timelines;
 
 namespace Vellcourt.Content.Plays;
 
 /// <summary>
 /// Packs each play of the <see cref="PlayBook"/> as "odb/tlpackages/NAME": a timeline for each of its players, the
-/// stand-in timeline "NAME_TL", and the object "NAME" that the client builds from them with its cameras.
+/// stand-in timeline "NAME_TL", and the object "NAME" that the client builds from them with its cameras and props.
 /// </summary>
 sealed class PlaysContent : IContentStep
 {
@@ -32,6 +33,18 @@ sealed class PlaysContent : IContentStep
             bundle.Add(path, TimelineFile.Write(sheet.Timeline.Tracks, [.. sheet.Markers]));
             paths.Add(bundle.PathOf(path));
         }
+        var props = new List<string>();
+        foreach (var prop in play.Props)
+        {
+            bundle.AddModel($"{play.Name}/{prop.Name}", prop.Model);
+            props.Add(bundle.PathOf($"{play.Name}/{prop.Name}.glb"));
+            // Beside the players' timelines, and beside the stand-in timeline at the top.
+            foreach (var clip in prop.Clips)
+            {
+                bundle.Add($"{play.Name}/{clip.Name}.clip", ClipFile.Write(clip));
+                bundle.Add($"{clip.Name}.clip", ClipFile.Write(clip));
+            }
+        }
         var first = play.Sheets[0];
         bundle.Add(play.Name + "_TL.timeline", TimelineFile.Write(first.Timeline.Tracks, [.. first.Markers]));
         bundle.AddTemplate(
@@ -40,7 +53,8 @@ sealed class PlaysContent : IContentStep
             BundleWriter.Store,
             paths.ToArray(),
             play.Cameras.SelectMany(camera => camera.Describe()).ToArray(),
-            play.TargetGroups.ToArray()
+            play.TargetGroups.ToArray(),
+            props.ToArray()
         );
         return bundle;
     }

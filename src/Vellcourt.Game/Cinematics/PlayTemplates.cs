@@ -16,17 +16,21 @@ static class PlayTemplates
 
     /// <summary>
     /// A package root with one timeline player for each timeline, each holding the play's cameras ("name|x,y,z|fov":
-    /// the offset from the actor followed, turning with him) and its target groups, so that a player finds them below it.
+    /// the offset from the actor followed, turning with him) and its target groups, so that a player finds them below it;
+    /// beside the players, the things that the package brings along, such as a grab bag.
     /// </summary>
     [Template(PackagePath)]
     static SceneObject Package(
         AssetStore? store = null,
         string[]? timelines = null,
         string[]? cameras = null,
-        string[]? groups = null
+        string[]? groups = null,
+        string[]? props = null
     )
     {
         var root = new SceneObject("TLPackage");
+        foreach (var path in props ?? [])
+            store?.Load<Model>(path)?.Build().Transform.SetParent(root.Transform);
         foreach (var path in timelines ?? [])
         {
             var name = path[(path.LastIndexOf('/') + 1)..];

@@ -69,10 +69,49 @@ public sealed class PlayablesPackage : PlayablesPackageBase
             player.SceneObject.SetActive(false);
             timelineMarkerReceivers.Add(ReceiverOf(player));
         }
+        CastProps(root);
         if (TLPackageODBManager.HasInstance)
         {
             AddTimelineMarkerReceivedCallback(TLPackageODBManager.Instance.OnTimelineMarkerReceived);
             AddStoppedCallback(TLPackageODBManager.Instance.OnTimelinePlayerStopped);
+        }
+    }
+
+    /// <summary>
+    /// The things a package brings along act the tracks of their names, and the cameras that name them follow and watch
+    /// them ("Bag_Off_v1^Bag_Follow^Bag_LookAt"); the scene still casts everything else.
+    /// </summary>
+    void CastProps(SceneObject root)
+    {
+        List<SceneObject> props =
+        [
+            .. root
+                .Transform.Children.Select(child => child.SceneObject)
+                .Where(child => child.Get<TimelinePlayer>() is null),
+        ];
+        if (props.Count == 0)
+            return;
+        foreach (var player in timelinePlayers)
+        {
+            foreach (var track in player.Tracks)
+            {
+                if (player.BindingOf(track) is null && props.Find(prop => prop.Name == track.Name) is { } acting)
+                    player.Bind(track, acting);
+            }
+            foreach (var camera in player.SceneObject.GetAllInChildren<VirtualCamera>(includeInactive: true))
+            {
+                foreach (var part in camera.SceneObject.Name.Split('^'))
+                {
+                    if (
+                        props.Find(prop => part.StartsWith(prop.Name + "_", StringComparison.Ordinal)) is not { } filmed
+                    )
+                        continue;
+                    if (part.EndsWith("_Follow", StringComparison.Ordinal))
+                        camera.Follow = filmed.Transform;
+                    else if (part.EndsWith("_LookAt", StringComparison.Ordinal))
+                        camera.LookAt = filmed.Transform;
+                }
+            }
         }
     }
 }

@@ -20,6 +20,8 @@ public sealed class EveryPlayTests : CourtTest
                 .GetFiles(PlaysFolder)
                 .Select(Path.GetFileName)
                 .Where(name => !name!.StartsWith('_'))
+                // The grab bag's drop is acted by the bag it brings, not by the match's players: GrabBagPlayTests.
+                .Where(name => name != "grabbag_generic")
                 .Order()
                 .Select(name => name!),
         ];

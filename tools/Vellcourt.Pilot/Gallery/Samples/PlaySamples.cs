@@ -84,13 +84,7 @@ static class PlaySamples
     [Sample("Plays/shotres_sideinbound_v2", "shotres_sideinbound_v2", Frames = 8, Seconds = 3.2f)]
     static void Play(Showcase stage, string package)
     {
-        var served = Path.Combine(ContentTree.Locate().Served, "odb", "Android", "odb");
-        var court = PracticeArena.Open(
-            Path.Combine(served, "battlebg", "arena_harbor"),
-            "Arena_Harbor",
-            Color.Hex(0x14A8A4)
-        );
-        court.World.BattleCamera.Viewport = new Rect(0, 0, 1, 1);
+        var (served, court) = OpenCourt();
         var models = BattleCharacterController.Instance.PlayerModels;
         foreach (var (index, (place, heading)) in fives.Index())
         {
@@ -121,6 +115,39 @@ static class PlaySamples
         director.BindActorsToTargetGroup(PlayerType.User, player);
         director.BindCamera(PlayerType.User, player);
         director.SetActiveTL(player, package);
+        player.Play();
+    }
+
+    /// <summary>The served packages' folder, and the practice arena filmed across the whole picture.</summary>
+    static (string Served, PracticeArena Court) OpenCourt()
+    {
+        var served = Path.Combine(ContentTree.Locate().Served, "odb", "Android", "odb");
+        var court = PracticeArena.Open(
+            Path.Combine(served, "battlebg", "arena_harbor"),
+            "Arena_Harbor",
+            Color.Hex(0x14A8A4)
+        );
+        court.World.BattleCamera.Viewport = new Rect(0, 0, 1, 1);
+        return (served, court);
+    }
+
+    /// <summary>The grab bag's drop on the practice floor, cast by the bag it brings and filmed by its camera.</summary>
+    [Sample("Plays/grabbag_generic", Frames = 8, Seconds = 2.8f)]
+    static void GrabBag(Showcase stage)
+    {
+        var (served, court) = OpenCourt();
+        const string package = "grabbag_generic";
+        var bundle = Bundle.FromFile(Path.Combine(served, "tlpackages", package)).Value!;
+        var root = bundle.Require<SceneObject>(TLPackageODBManager.Resource(package)).Instantiate();
+        root.Transform.Position = new Vector3(6, 0, 0);
+        var drop = new PlayablesPackage();
+        drop.Initialize(root, bundle.Load<Timeline>(TLPackageODBManager.Resource(package + "_TL")));
+        var player = drop.timelinePlayers[0];
+        player.Bind(
+            player.Tracks.OfType<CameraTrack>().Single(),
+            court.World.BattleCamera.SceneObject.GetOrAdd<Engine.World.CameraDirector>().SceneObject
+        );
+        player.SceneObject.SetActive(true);
         player.Play();
     }
 }
