@@ -1,0 +1,170 @@
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+using static ZVNCore.JUMPMessageType;
+using Api = Multiplayer.Multiplayer;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// What a full heal costs in health packs, and in hard currency for the packs the player lacks, and the heals
+/// themselves. The checks here only decide whether a request goes out: the server charges, or refuses.
+/// </summary>
+public sealed class HealingManager : Singleton<HealingManager>
+{
+    static Session Session => SessionManager.Instance.session!;
+    static QJResourceData Owned => LocalPlayer.Resources;
+
+    /// <summary>Packs for a full heal, the injury's extra packs included.</summary>
+    public int GetTotalNumHealthPacksRequiredForFullHP(CharacterItem character)
+    {
+        var (current, full) = (character.CalculateCurrentHP(), character.HP);
+        if (current >= full)
+            return 0;
+        var missing = full - current + (current == 0 ? 1 : 0);
+        var packs = Maths.CeilToInt((float)missing / MiscParams.HealthPackHealAmount);
+        return packs + (current == 0 ? MiscParams.HealthPackRemoveInjuryCost : 0);
+    }
+
+    /// <param name="knownHealthPackOwned">The packs to count as owned, or -1 for the player's own.</param>
+    public int GetNumHealthPacksNeedingToBePurchasedForFullHP(CharacterItem character, int knownHealthPackOwned = -1)
+    {
+        var owned = knownHealthPackOwned == -1 ? Owned.HealthPack : knownHealthPackOwned;
+        return Math.Max(0, GetTotalNumHealthPacksRequiredForFullHP(character) - owned);
+    }
+
+    /// <summary>The hard currency that buys the missing packs; 0 when none are missing or nothing sells them.</summary>
+    public int GetHCAmountRequiredForFullHP(CharacterItem character, int knownHealthPacksOwned = -1)
+    {
+        var toBuy = GetNumHealthPacksNeedingToBePurchasedForFullHP(character, knownHealthPacksOwned);
+        if (toBuy < 1 || ConversionPackage is not { CurrencyCountTo: > 0 } package)
+            return 0;
+        return (int)((float)toBuy * package.CurrencyCountFrom / package.CurrencyCountTo);
+    }
+
+    /// <summary>Heals him to full with the player's packs; does nothing, and never calls back, if they are too few.</summary>
+    public void HealWrestlerWithHealthPacks(CharacterItem character, MessageCallback? callback)
+    {
+        if (GetNumHealthPacksNeedingToBePurchasedForFullHP(character) != 0)
+            return;
+        Api.HealWrestlerMax(Session, character.Form.ID, callback).ExecuteBlocking(HEAL_WRESTLER);
+    }
+
+    /// <summary>Buys the packs he lacks with hard currency first, asking the player to buy more of that if need be.</summary>
+    public void HealWrestlerWithHealthPacksAndHardCurrency(CharacterItem character, MessageCallback? callback)
+    {
+        var toBuy = GetNumHealthPacksNeedingToBePurchasedForFullHP(character);
+        if (toBuy < 1)
+        {
+            HealWrestlerWithHealthPacks(character, callback);
+            return;
+        }
+        var cost = GetHCAmountRequiredForFullHP(character);
+        if (Owned.HardCurrency < cost)
+        {
+            AskForHardCurrency(
+                cost,
+                character.Form.Name,
+                () => HealWrestlerWithHealthPacksAndHardCurrency(character, callback)
+            );
+            return;
+        }
+        BuyPacks(toBuy, () => HealWrestlerWithHealthPacks(character, callback));
+    }
+
+    /// <summary>Heals everyone listed to full together, if the player's packs cover them all; otherwise nothing.</summary>
+    public void HealWrestlerListWithHealthPacks(IEnumerable<CharacterItem?> characters, MessageCallback? callback)
+    {
+        var listed = characters.OfType<CharacterItem>().ToList();
+        if (listed.Sum(GetTotalNumHealthPacksRequiredForFullHP) > Owned.HealthPack)
+            return;
+        Api.HealWrestlerListMax(Session, listed.Select(character => character.Form.ID), callback)
+            .ExecuteBlocking(HEAL_WRESTLER_BATCH);
+    }
+
+    /// <summary>
+    /// The packs go to the listed characters in order; those that the packs do not cover are bought for, each
+    /// character's price truncated on its own.
+    /// </summary>
+    public void HealWrestlerListWithHealthPacksAndHardCurrency(
+        IEnumerable<CharacterItem?> characters,
+        MessageCallback? callback
+    )
+    {
+        var listed = characters.OfType<CharacterItem>().ToList();
+        var owned = Owned.HealthPack;
+        var (allotted, cost, toBuy) = (0, 0, 0);
+        foreach (var character in listed)
+        {
+            var need = GetTotalNumHealthPacksRequiredForFullHP(character);
+            if (allotted + need <= owned)
+            {
+                allotted += need;
+                continue;
+            }
+            var left = Math.Max(0, owned - allotted);
+            cost += GetHCAmountRequiredForFullHP(character, left);
+            toBuy += need - left;
+            allotted = owned;
+        }
+        if (cost < 1)
+        {
+            HealWrestlerListWithHealthPacks(listed, callback);
+            return;
+        }
+        if (Owned.HardCurrency < cost)
+        {
+            AskForHardCurrency(
+                cost,
+                name: null,
+                () => HealWrestlerListWithHealthPacksAndHardCurrency(listed, callback)
+            );
+            return;
+        }
+        BuyPacks(toBuy, () => HealWrestlerListWithHealthPacks(listed, callback));
+    }
+
+    static StoreData? ConversionPackage => MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack);
+
+    static void AskForHardCurrency(int cost, string? name, PopupButtonCallback retry)
+    {
+        var body = ZVNLocalization
+            .Get("!!Wrestler_Resurrect_Body")
+            .Replace("<cost>", (cost - Owned.HardCurrency).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("<currency>", ZVNLocalization.Get("!!CURRENCY_HARD"));
+        if (name is not null)
+            body = body.Replace("<name>", name);
+        SimplePopupController.Instance.ShowHardCurrencyPurchasePrompt(
+            body,
+            "!!CURRENCY_CASH_HEALTHPACK_PURCHASE",
+            cost,
+            retry,
+            ZVNLocalization.Get("!!Wrestler_Resurrect"),
+            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.roster, "revive")
+        );
+    }
+
+    /// <summary>Converts hard currency into exactly that many packs; <paramref name="then"/> runs only if it worked.</summary>
+    static void BuyPacks(int packs, Action then)
+    {
+        if (ConversionPackage is not { } package)
+        {
+            then();
+            return;
+        }
+        CurrencyManager.Instance.ConvertCurrency(
+            package.ID,
+            (success, _) =>
+            {
+                if (success)
+                    then();
+            },
+            packs
+        );
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vellcourt.Server.Roster;
+
+/// <summary>
+/// Healing characters with health packs. The server works out each character's health as the client shows it (his
+/// stored health, what he has regained since, and an injury that has not worn off) and charges the packs that the
+/// heal needs, once, for the whole request; a request that the player cannot pay for changes nothing.
+/// </summary>
+static class HealEndpoints
+{
+    const int HealOne = 7006;
+    const int HealBatch = 7012;
+    const string Pack = "HealthPack";
+
+    sealed record FormRow(string Id, int Rarity, int MaxLevel, int MinHealth, int MaxHealth, float Recovery);
+
+    /// <summary>Back to full health.</summary>
+    [Endpoint("qj_superstars/superstar/heal_max/", HealOne)]
+    static Dictionary<string, object> HealToFull(Player player, Roster roster, string wrestlerId) =>
+        Heal(player, roster, [wrestlerId], toFull: true)[0];
+
+    /// <summary>Everyone named back to full health, paid for together.</summary>
+    [Endpoint("qj_superstars/superstar/heal_max_batch/", HealBatch)]
+    static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
+    {
+        string[]? ids;
+        try
+        {
+            ids = JsonSerializer.Deserialize<string[]>(wrestlerIds);
+        }
+        catch (JsonException)
+        {
+            ids = null;
+        }
+        Refusal.Unless(ids is { Length: > 0 } && ids.Distinct().Count() == ids.Length, ErrorCode.InvalidInput);
+        return Heal(player, roster, ids!, toFull: true);
+    }
+
+    /// <summary>One pack's worth of health, and the injury lifted if he has one.</summary>
+    [Endpoint("qj_superstars/superstar/heal/", HealOne)]
+    static Dictionary<string, object> HealOnePack(Player player, Roster roster, string wrestlerId) =>
+        Heal(player, roster, [wrestlerId], toFull: false)[0];
+
+    static List<Dictionary<string, object>> Heal(Player player, Roster roster, string[] formIds, bool toFull)
+    {
+        var tables = player.Call.Server.Tables;
+        var forms = tables.Rows<FormRow>("Character");
+        var rules = HealRules.Read(tables);
+        var owned = roster.All();
+        var now = player.Now.ToUnixTimeSeconds();
+        var packs = 0L;
+        var healed = new List<(Roster.Character Character, int Hp, bool Full)>();
+        foreach (var formId in formIds)
+        {
+            var character =
+                owned.FirstOrDefault(character => character.FormId == formId)
+                ?? throw new Refusal(ErrorCode.CharacterNotFound);
+            var form = forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+            var health = HealthOf(character, form, rules, now);
+            Refusal.Unless(health.Current < health.Full, ErrorCode.AlreadyAtFullHealth);
+            var (price, hp) = toFull
+                ? (rules.PacksToFull(health.Current, health.Full), health.Full)
+                : (
+                    1 + (health.Current == 0 ? rules.InjuryCost : 0),
+                    (int)Math.Min(health.Full, (long)health.Current + rules.HealAmount)
+                );
+            packs += price;
+            healed.Add((character, hp, hp >= health.Full));
+        }
+        Refusal.Unless(packs <= int.MaxValue, ErrorCode.InsufficientFunds);
+        player.Inventory.Charge(Pack, (int)packs);
+        foreach (var (character, hp, full) in healed)
+            player.Db.Execute(
+                $"UPDATE roster_characters SET current_hp = {hp}, hp_updated_time = {(full ? 0 : now)}, hp_injured_time = 0 WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
+            );
+        var ids = healed.Select(entry => entry.Character.UniqueId).ToHashSet();
+        return [.. roster.All().Where(character => ids.Contains(character.UniqueId)).Select(roster.RecordOf)];
+    }
+
+    /// <summary>His full health at his level, and his health now.</summary>
+    static (int Current, int Full) HealthOf(Roster.Character character, FormRow form, HealRules rules, long now)
+    {
+        var share = form.MaxLevel > 1 ? (character.Level - 1f) / (form.MaxLevel - 1) : 1f;
+        var full = (int)((form.MaxHealth - form.MinHealth) * share + form.MinHealth);
+        if (character.HpInjuredTime != 0)
+        {
+            // An injury wears off after its time, and he has regained health since.
+            var over = rules.InjuryMinutes(form.Rarity) is { } minutes
+                ? now - (character.HpInjuredTime + 60L * minutes)
+                : -1;
+            return over < 0 ? (0, full) : ((int)Math.Max(1, Math.Min(full, form.Recovery * over)), full);
+        }
+        if (character.HpUpdatedTime == 0)
+            return (full, full);
+        var regained = form.Recovery * Math.Max(0, now - character.HpUpdatedTime);
+        return ((int)Math.Clamp(character.CurrentHp + regained, 0, full), full);
+    }
+
+    sealed record HealRules(int HealAmount, int InjuryCost, IReadOnlyDictionary<string, string> Parameters)
+    {
+        sealed record ParameterRow(string Name, string Value);
+
+        public static HealRules Read(Content.Tables.ContentTables tables) =>
+            new(
+                tables.Parameter<int>("MiscParams", "HealthPackHealAmount"),
+                tables.Parameter<int>("MiscParams", "HealthPackRemoveInjuryCost"),
+                tables.Rows<ParameterRow>("MiscParams").ToDictionary(row => row.Name, row => row.Value)
+            );
+
+        /// <summary>The packs that fill the missing health, and lift an injury at 0.</summary>
+        public int PacksToFull(int current, int full)
+        {
+            if (current >= full)
+                return 0;
+            var missing = full - current + (current == 0 ? 1 : 0);
+            return (int)MathF.Ceiling((float)missing / Math.Max(1, HealAmount)) + (current == 0 ? InjuryCost : 0);
+        }
+
+        /// <summary>How long an injury of that rarity lasts; none when it never wears off by waiting.</summary>
+        public int? InjuryMinutes(int rarity) =>
+            Parameters.TryGetValue($"InjuryTimeInMin_{rarity}Star", out var text)
+            && int.TryParse(text, CultureInfo.InvariantCulture, out var minutes)
+                ? minutes
+                : null;
+    }
+}

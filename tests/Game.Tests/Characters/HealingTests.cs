@@ -1,0 +1,192 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using ZVNCore;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+
+namespace Game.Tests.Characters;
+
+/// <summary>What a full heal costs, and heals that the server charges once and refuses when they cannot be paid.</summary>
+public sealed class HealingTests : OnlineTest
+{
+    readonly List<CharacterItem> team = [];
+
+    public HealingTests()
+    {
+        // Ten hard currency for three packs.
+        Tables["StoreData"] = """
+            [{"PackageID": "Conversion_HC_to_HP_1", "Conversion": true, "Convert_Currency_From": "HardCurrency",
+              "Convert_Currency_To": "HealthPack", "CurrencyCountFrom": 10, "CurrencyCountTo": 3}]
+            """;
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Spawn<HealingManager>();
+        foreach (
+            var formId in OnServer(player =>
+                player.Call.Get<ServerRoster>().All().Take(2).Select(c => c.FormId).ToList()
+            )
+        )
+        {
+            var character = CharacterItem.Create();
+            character.Form = CharacterDataManager.Instance.GetData(formId)!;
+            character.SetCurrentHPBase(character.HP_BASE);
+            PlayerInfoScript.Resources.Characters.Add(character);
+            team.Add(character);
+        }
+    }
+
+    static HealingManager Healing => HealingManager.Instance;
+
+    int PacksOnServer() => OnServer(player => player.Call.Get<Wallet>()["HealthPack"]);
+
+    int HpOnServer(CharacterItem character) =>
+        OnServer(player => player.Call.Get<ServerRoster>().All().Single(c => c.FormId == character.Form.ID).CurrentHp);
+
+    /// <summary>The player owns that many packs, on the server and as the client knows it.</summary>
+    void OwnPacks(int packs)
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set("HealthPack", packs));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        Assert.Equal(packs, PlayerInfoScript.Resources.HealthPack);
+    }
+
+    /// <summary>He comes out of a match with that much health, on both sides.</summary>
+    void Hurt(CharacterItem character, int hp)
+    {
+        var now = VQUtils.EpochTime();
+        OnServer(player =>
+            player.Db.Execute(
+                $"UPDATE roster_characters SET current_hp = {hp}, hp_updated_time = {now}, hp_injured_time = {(hp == 0 ? now : 0)} WHERE player_id = {player.Id} AND group_id = {character.Form.SSGroupID}"
+            )
+        );
+        character.SetCurrentHPBase(hp);
+    }
+
+    /// <summary>Runs a heal that should send nothing, and checks that it never calls back.</summary>
+    void NotSent(Action<MessageCallback> heal)
+    {
+        var called = false;
+        heal((_, _) => called = true);
+        Host.Run(1);
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void A_full_heal_costs_the_missing_health_in_packs_and_an_injury_costs_extra()
+    {
+        var (character, full) = (team[0], team[0].HP);
+        Assert.Equal(0, Healing.GetTotalNumHealthPacksRequiredForFullHP(character));
+        Assert.Equal(0, Healing.GetHCAmountRequiredForFullHP(character));
+
+        MiscParams.HealthPackHealAmount = 100;
+        MiscParams.HealthPackRemoveInjuryCost = 2;
+        character.SetCurrentHP(full - 50);
+        Assert.Equal(1, Healing.GetTotalNumHealthPacksRequiredForFullHP(character));
+        character.SetCurrentHP(0);
+        // One more than his full health is missing, and the injury is lifted on top.
+        Assert.Equal((full + 1 + 99) / 100 + 2, Healing.GetTotalNumHealthPacksRequiredForFullHP(character));
+
+        character.SetCurrentHP(full - 50);
+        // Ten for three packs: one pack costs 3, truncated.
+        Assert.Equal(3, Healing.GetHCAmountRequiredForFullHP(character, knownHealthPacksOwned: 0));
+        Assert.Equal(0, Healing.GetHCAmountRequiredForFullHP(character, knownHealthPacksOwned: 1));
+        Assert.Equal(1, Healing.GetNumHealthPacksNeedingToBePurchasedForFullHP(character, knownHealthPackOwned: 0));
+        MiscParams.HCUpsells["HealthPack"] = null;
+        Assert.Equal(0, Healing.GetHCAmountRequiredForFullHP(character, knownHealthPacksOwned: 0));
+    }
+
+    [Fact]
+    public void A_heal_is_charged_once_and_the_server_refuses_what_cannot_be_paid()
+    {
+        var character = team[0];
+        Hurt(character, 1);
+        var need = Healing.GetTotalNumHealthPacksRequiredForFullHP(character);
+        Assert.True(need > 0);
+
+        OwnPacks(need - 1);
+        NotSent(done => Healing.HealWrestlerWithHealthPacks(character, done));
+        // A client that sends it anyway is refused, and nothing is charged.
+        Assert.False(
+            Link.Send(
+                (session, done) => Multiplayer.Multiplayer.HealWrestlerMax(session, character.Form.ID, done)
+            ).Success
+        );
+        Assert.Equal((need - 1, 1), (PacksOnServer(), HpOnServer(character)));
+
+        OwnPacks(need + 2);
+        Assert.True(Link.Await(done => Healing.HealWrestlerWithHealthPacks(character, done)).Success);
+        Assert.Equal((2, character.HP_BASE), (PacksOnServer(), HpOnServer(character)));
+        Assert.True(character.IsFullHP());
+
+        // Healing him again would charge for nothing.
+        Assert.False(
+            Link.Send(
+                (session, done) => Multiplayer.Multiplayer.HealWrestlerMax(session, character.Form.ID, done)
+            ).Success
+        );
+        Assert.Equal(-3002, (int?)ErrorOf(JUMPMessageType.HEAL_WRESTLER));
+        Assert.Equal(2, PacksOnServer());
+        Assert.False(
+            Link.Send((session, done) => Multiplayer.Multiplayer.HealWrestlerMax(session, "NotOwned", done)).Success
+        );
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_list_is_healed_together_only_when_the_packs_cover_everyone()
+    {
+        foreach (var character in team)
+            Hurt(character, 0);
+        var need = team.Sum(Healing.GetTotalNumHealthPacksRequiredForFullHP);
+        OwnPacks(need - 1);
+        NotSent(done => Healing.HealWrestlerListWithHealthPacks([team[0], null, team[1]], done));
+        var ids = team.Select(character => character.Form.ID);
+        Assert.False(
+            Link.Send((session, done) => Multiplayer.Multiplayer.HealWrestlerListMax(session, ids, done)).Success
+        );
+        Assert.Equal((need - 1, 0, 0), (PacksOnServer(), HpOnServer(team[0]), HpOnServer(team[1])));
+
+        OwnPacks(need);
+        Assert.True(
+            Link.Await(done => Healing.HealWrestlerListWithHealthPacks([team[0], null, team[1]], done)).Success
+        );
+        Assert.Equal(0, PacksOnServer());
+        Assert.All(team, character => Assert.Equal(character.HP_BASE, HpOnServer(character)));
+        Assert.All(team, character => Assert.True(character.IsFullHP()));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Buying_missing_packs_that_fails_heals_nobody_and_never_calls_back()
+    {
+        var character = team[0];
+        Hurt(character, 0);
+        OwnPacks(0);
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 1000));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+
+        // This server sells no packs, so the conversion is refused and the heal is not sent.
+        NotSent(done => Healing.HealWrestlerWithHealthPacksAndHardCurrency(character, done));
+        Assert.Equal(
+            (0, 0, 1000),
+            (PacksOnServer(), HpOnServer(character), OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]))
+        );
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_plain_heal_spends_one_pack_for_one_packs_worth_of_health()
+    {
+        var character = team[0];
+        Hurt(character, 1);
+        OwnPacks(3);
+        Assert.True(
+            Link.Send((session, done) => Multiplayer.Multiplayer.HealWrestler(session, character.Form.ID, done)).Success
+        );
+        Assert.Equal(2, PacksOnServer());
+        Assert.Equal(Math.Min(character.HP_BASE, 1 + MiscParams.HealthPackHealAmount), HpOnServer(character));
+    }
+}
