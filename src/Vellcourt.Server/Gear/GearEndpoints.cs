@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Vellcourt.Server.Roster;
 
 namespace Vellcourt.Server.Gear;
@@ -28,17 +27,9 @@ static class GearEndpoints
     [Endpoint("rn_gear/multi_equip/", MultiEquip)]
     static Dictionary<string, object> EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
     {
-        int[]? named;
-        try
-        {
-            named = JsonSerializer.Deserialize<int[]>(slots);
-        }
-        catch (JsonException)
-        {
-            named = null;
-        }
-        Refusal.Unless(named is { Length: > 0 } && named.Distinct().Count() == named.Length, ErrorCode.GearInvalidSlot);
-        return Fill(player, roster, vortakId, named!);
+        var named = Wire.DistinctList<int>(slots);
+        Refusal.Unless(named is not null, ErrorCode.GearInvalidSlot);
+        return Fill(player, roster, vortakId, named);
     }
 
     [Endpoint("rn_gear/upgrade/", Upgrade)]

@@ -15,4 +15,23 @@ public static class Wire
     public static string Text(object? value) => JsonSerializer.Serialize(value, Options);
 
     public static byte[] Bytes(object? value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
+
+    /// <summary>
+    /// A request field that names several things as a JSON array: its entries, or null when it is unreadable, empty
+    /// or names one thing twice.
+    /// </summary>
+    public static T[]? DistinctList<T>(string text)
+    {
+        try
+        {
+            return
+                JsonSerializer.Deserialize<T[]>(text) is { Length: > 0 } list && list.Distinct().Count() == list.Length
+                ? list
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 }

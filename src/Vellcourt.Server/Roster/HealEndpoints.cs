@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Vellcourt.Server.Roster;
 
@@ -25,17 +24,9 @@ static class HealEndpoints
     [Endpoint("qj_superstars/superstar/heal_max_batch/", HealBatch)]
     static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
     {
-        string[]? ids;
-        try
-        {
-            ids = JsonSerializer.Deserialize<string[]>(wrestlerIds);
-        }
-        catch (JsonException)
-        {
-            ids = null;
-        }
-        Refusal.Unless(ids is { Length: > 0 } && ids.Distinct().Count() == ids.Length, ErrorCode.InvalidInput);
-        return Heal(player, roster, ids!, toFull: true);
+        var ids = Wire.DistinctList<string>(wrestlerIds);
+        Refusal.Unless(ids is not null, ErrorCode.InvalidInput);
+        return Heal(player, roster, ids, toFull: true);
     }
 
     /// <summary>One pack's worth of health, and the injury lifted if he has one.</summary>

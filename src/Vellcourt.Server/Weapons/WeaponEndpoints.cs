@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Vellcourt.Server.Weapons;
 
@@ -15,7 +14,9 @@ static class WeaponEndpoints
     const int Upgrade = 12103;
     const int IncreaseLimit = 12104;
 
-    sealed record WeaponRow(string Id, int MaxLevel, int FeedXp);
+    sealed record WeaponRow(string Id, string? Class, int MaxLevel, int FeedXp);
+
+    sealed record FormRow(string Id, string[]? Categories);
 
     sealed record LevelRow(string Level, int Xp);
 
@@ -25,7 +26,9 @@ static class WeaponEndpoints
     static List<Dictionary<string, object>> List(Player player) =>
         [.. OwnedWeapons.All(player).Select(weapon => RecordOf(player, weapon))];
 
-    /// <summary>A character carries one piece at a time: the one he had goes back to the bag.</summary>
+    /// <summary>
+    /// A character carries one piece at a time, and only one made for his class: the one he had goes back to the bag.
+    /// </summary>
     [Endpoint("weapons/equip/", Equip)]
     static List<Dictionary<string, object>> Wear(
         Player player,
@@ -38,6 +41,7 @@ static class WeaponEndpoints
             roster.All().FirstOrDefault(character => character.FormId == characterId)
             ?? throw new Refusal(ErrorCode.CharacterNotFound);
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
+        Refusal.Unless(Fits(player, weapon.WeaponId, character.FormId), ErrorCode.CannotEquip);
         var changed = new List<long> { character.UniqueId };
         if (weapon.Holder is { } previous && previous != character.UniqueId)
             changed.Add(previous);
@@ -62,19 +66,8 @@ static class WeaponEndpoints
     [Endpoint("weapons/upgrade/", Upgrade)]
     static Payload Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
     {
-        string[]? eaten;
-        try
-        {
-            eaten = JsonSerializer.Deserialize<string[]>(consumedWeaponUids);
-        }
-        catch (JsonException)
-        {
-            eaten = null;
-        }
-        Refusal.Unless(
-            eaten is { Length: > 0 } && eaten.Distinct().Count() == eaten.Length && !eaten.Contains(weaponUid),
-            ErrorCode.InvalidInput
-        );
+        var eaten = Wire.DistinctList<string>(consumedWeaponUids);
+        Refusal.Unless(eaten is not null && !eaten.Contains(weaponUid), ErrorCode.InvalidInput);
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
         var blueprints = player.Call.Server.Tables.Rows<WeaponRow>("Weapon").ToDictionary(row => row.Id);
         var blueprint = blueprints.GetValueOrDefault(weapon.WeaponId) ?? throw new Refusal(ErrorCode.NotFound);
@@ -83,7 +76,7 @@ static class WeaponEndpoints
 
         var changed = new List<long>();
         var gained = 0L;
-        foreach (var uid in eaten!)
+        foreach (var uid in eaten)
         {
             var food = OwnedWeapons.Find(player, uid) ?? throw new Refusal(ErrorCode.NotOwned);
             // Kit that someone is wearing has to come off before it can be fed.
@@ -128,6 +121,16 @@ static class WeaponEndpoints
             .OrderBy(row => int.Parse(row.Level, CultureInfo.InvariantCulture))
             .Take(Math.Max(0, level - 1))
             .Sum(row => row.Xp);
+
+    /// <summary>Whether the piece is made for the class of that form: his colour, which his categories carry.</summary>
+    static bool Fits(Player player, string weaponId, string formId)
+    {
+        var tables = player.Call.Server.Tables;
+        var kitClass = tables.Rows<WeaponRow>("Weapon").FirstOrDefault(row => row.Id == weaponId)?.Class;
+        var categories = tables.Rows<FormRow>("Character").FirstOrDefault(row => row.Id == formId)?.Categories ?? [];
+        var colour = categories.FirstOrDefault(category => category.StartsWith("Color_", StringComparison.Ordinal));
+        return kitClass is { Length: > 0 } && colour == "Color_" + kitClass;
+    }
 
     static Dictionary<string, object> RecordOf(Player player, OwnedWeapons.Weapon weapon) =>
         new()

@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Items;
 using Vellcourt.Players;
+using Vellcourt.Puzzle;
 using Vellcourt.Server.Weapons;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -18,9 +19,17 @@ public sealed class WeaponServerTests : OnlineTest
         LoadGates("weapons");
         LoadTables();
         Spawn<PlayerInfoScript>();
-        formId = OnServer(player => player.Call.Get<Vellcourt.Server.Roster.Roster>().All()[0].FormId);
+        // A red player, whom the red kit fits.
+        var forms = CharacterDataManager.Instance;
+        formId = OnServer(player =>
+            player
+                .Call.Get<Vellcourt.Server.Roster.Roster>()
+                .All()
+                .First(owned => forms.GetData(owned.FormId)!.GetCharacterClass() == GemType.Red)
+                .FormId
+        );
         character = CharacterItem.Create();
-        character.Form = CharacterDataManager.Instance.GetData(formId)!;
+        character.Form = forms.GetData(formId)!;
         PlayerInfoScript.Resources.Characters.Add(character);
     }
 
@@ -51,26 +60,30 @@ public sealed class WeaponServerTests : OnlineTest
     [Fact]
     public void Equipping_goes_through_the_server_and_comes_back_on_the_character()
     {
-        var (ball, towel) = (Own("Kit_LuckyBall"), Own("Kit_TeamTowel"));
+        var (ball, spare, towel) = (Own("Kit_LuckyBall"), Own("Kit_LuckyBall"), Own("Kit_TeamTowel"));
         Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
         Assert.True(Send(done => Feature.ServerController.WeaponEquip(formId, ball, done)));
         Assert.Same(Feature.Weapons[ball], character.GetEquippedWeapon(useStockWeapon: false));
         Assert.Same(character, Feature.GetCharacterWithWeapon(Feature.Weapons[ball]));
         Assert.Equal([ball], Feature.GetEquippedWeaponUniqueIds());
         Assert.Same(Feature.Weapons[towel], Feature.GetFirstWeapon("Kit_TeamTowel"));
-        Assert.Null(Feature.GetFirstWeapon("Kit_LuckyBall"));
+        Assert.Same(Feature.Weapons[spare], Feature.GetFirstWeapon("Kit_LuckyBall"));
 
         // A second piece replaces the first: a character carries one at a time.
-        Assert.True(Send(done => Feature.ServerController.WeaponEquip(formId, towel, done)));
-        Assert.Equal([towel], character.WeaponSet!.Select(weapon => weapon.UniqueID));
+        Assert.True(Send(done => Feature.ServerController.WeaponEquip(formId, spare, done)));
+        Assert.Equal([spare], character.WeaponSet!.Select(weapon => weapon.UniqueID));
 
+        // The yellow towel is not made for a red player, whatever the client sends.
+        Assert.False(Send(done => Feature.ServerController.WeaponEquip(formId, towel, done)));
+        Assert.Equal(-2905, (int?)ErrorOf(12101));
         Assert.False(Send(done => Feature.ServerController.WeaponEquip(formId, "not mine", done)));
         Assert.False(Send(done => Feature.ServerController.WeaponEquip("NotOwned", ball, done)));
-        Assert.Equal([towel], character.WeaponSet!.Select(weapon => weapon.UniqueID));
+        Assert.Equal([spare], character.WeaponSet!.Select(weapon => weapon.UniqueID));
+        Assert.Null(OnServer(player => OwnedWeapons.Find(player, towel))!.Holder);
 
-        Assert.True(Send(done => Feature.ServerController.WeaponDrop(towel, done)));
+        Assert.True(Send(done => Feature.ServerController.WeaponDrop(spare, done)));
         Assert.Empty(character.WeaponSet!);
-        Assert.DoesNotContain(OnServer(player => OwnedWeapons.All(player)), weapon => weapon.UniqueId == towel);
+        Assert.DoesNotContain(OnServer(player => OwnedWeapons.All(player)), weapon => weapon.UniqueId == spare);
         TakeErrors();
     }
 
