@@ -5,6 +5,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 using static Vellcourt.City.CityUpsellPopup;
 
@@ -24,6 +25,10 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     public UIButtonArt purchaseButton = null!;
     public UIButtonArt routeButton = null!;
 
+    /// <summary>Over the weapon inventory: its own icon in place of a currency's, and the way to a bigger one.</summary>
+    public SceneObject? crewIcon;
+    public SceneObject? increaseCapButton;
+
     public PurchaseType purchaseType { get; private set; }
     public Dictionary<string, int> costs { get; private set; } = [];
     public CurrencyData? lowCurrency { get; private set; }
@@ -39,6 +44,7 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
 
     Action? callback;
     Action? closed;
+    Action routeAction = () => UIManager.Instance.QueuePop();
     bool hasFocus;
 
     static QJResourceData Resources => PlayerInfoScript.Resources;
@@ -61,8 +67,12 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
         var overLimitAmount = info.TryGet<int>(InfoOverLimitAmt);
         overLimitRoot.SetActive(false);
         itemAttach.SceneObject.SetActive(false);
+        crewIcon?.SetActive(false);
+        increaseCapButton?.SetActive(false);
         if (info.TryGet<bool>(InfoBusyBuilder))
             SetUpBuilders();
+        else if (overLimitId == InfoOverLimitIDCrew)
+            SetUpWeaponOverLimit();
         else if (Currency(overLimitId) is { } capped)
             SetUpOverLimit(capped, overLimitAmount);
         else if (costs.Count > 0)
@@ -107,6 +117,37 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
         routeButton.UpdateButtonName(ZVNLocalization.Get("!!CONTINUE"));
         purchaseButton.SceneObject.SetActive(false);
     }
+
+    /// <summary>
+    /// One more kit does not fit the weapon inventory: how full it is, the way to the kit to make room, and the way to
+    /// a bigger inventory.
+    /// </summary>
+    void SetUpWeaponOverLimit()
+    {
+        purchaseType = PurchaseType.OverLimit;
+        SetTitle(ZVNLocalization.Get("!!CITY_OVERLIMIT_CREW_TITLE"));
+        val_Message.Text = ZVNLocalization.Get("!!CITY_OVERLIMIT_CREW_DESC");
+        overLimitRoot.SetActive(true);
+        overLimitIcon.SceneObject.SetActive(false);
+        crewIcon?.SetActive(true);
+        var weapons = WeaponFeature.IfActive;
+        val_OverLimitCount.Text =
+            $"<color=#D02626>{weapons?.Weapons.Count ?? 0}</color> / {weapons?.WeaponInventorySpace ?? 0}";
+        routeButton.SceneObject.SetActive(true);
+        routeButton.UpdateButtonName(ZVNLocalization.Get("!!NAV_TITLE_MANAGE_WEAPON"));
+        routeAction = () =>
+        {
+            UIManager.Instance.QueuePop();
+            Mail.RedirectFromContextualTips.Follow(WeaponsLink);
+        };
+        increaseCapButton?.SetActive(true);
+        purchaseButton.SceneObject.SetActive(false);
+    }
+
+    const string WeaponsLink = "zvnqvagame://dat.action.roster/weapons";
+
+    /// <summary>The way to a bigger weapon inventory: the city's building that raises its limit.</summary>
+    public void OnTapIncreaseCap() => CityFeature.IfActive?.OpenWeaponLimitBuilding();
 
     void SetUpNormalCurrency()
     {
@@ -212,7 +253,7 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     }
 
     /// <summary>The route button: away, without the purchase.</summary>
-    public void OnClickRoute() => UIManager.Instance.QueuePop();
+    public void OnClickRoute() => routeAction();
 
     public void CurrencyConversionCallBack(bool success, JsonMap? data)
     {

@@ -23,6 +23,7 @@ static class CityUpsellPopupTemplate
                     .Into(out popup.itemAttach);
                 var overLimit = Row(
                         Image().Size(48).Into(out popup.overLimitIcon),
+                        Icon("PeopleTeam", 48, Theme.Muted).Into(out popup.crewIcon).Hidden(),
                         Label("", Theme.Title).Into(out popup.val_OverLimitCount)
                     )
                     .Gap(Theme.Gap)
@@ -35,7 +36,16 @@ static class CityUpsellPopupTemplate
                     .Height(Theme.LargeButtonHeight)
                     .Hidden()
                     .Into(out popup.routeButton);
-                return [Column(message, items, overLimit, buy, route).Gap(2 * Theme.Gap)];
+                var expand = Button(
+                        "IncreaseCap",
+                        "!!CITY_OVERLIMIT_CREW_EXPAND",
+                        popup.OnTapIncreaseCap,
+                        ButtonStyle.Secondary
+                    )
+                    .Height(Theme.ControlHeight)
+                    .Hidden()
+                    .Into(out popup.increaseCapButton);
+                return [Column(message, items, overLimit, expand, buy, route).Gap(2 * Theme.Gap)];
             }
         );
 }

@@ -2,6 +2,7 @@ using Game.Tests.Hub;
 using Vellcourt.City;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.City;
@@ -32,6 +33,29 @@ public sealed class UpsellPopupTests : HubTest
         Do("wait CityUpsellPopupScreen");
         Assert.Equal(CityUpsellPopup.PurchaseType.OverLimit, Stack.TryGetScreen<CityUpsellPopupScreen>()!.purchaseType);
         Assert.True(Sees("/ 250"));
+
+        Do("tap Route; run 1");
+        Assert.Null(Stack.TryGetScreen<CityUpsellPopupScreen>());
+        Assert.Equal(0, bought);
+    }
+
+    [Fact]
+    public void A_full_kit_locker_shows_how_full_it_is_and_its_way_out_goes_to_the_kit_and_buys_nothing()
+    {
+        var bought = 0;
+        CityUpsellPopup.RaiseUpsellOverLimitPopup(CityUpsellPopup.InfoOverLimitIDCrew, -1, () => bought++);
+        Do("wait CityUpsellPopupScreen");
+        var popup = Stack.TryGetScreen<CityUpsellPopupScreen>()!;
+        Assert.Equal(CityUpsellPopup.PurchaseType.OverLimit, popup.purchaseType);
+        var weapons = WeaponFeature.IfActive;
+        Assert.Equal(
+            $"<color=#D02626>{weapons?.Weapons.Count ?? 0}</color> / {weapons?.WeaponInventorySpace ?? 0}",
+            popup.val_OverLimitCount.Text
+        );
+        Assert.True(popup.crewIcon!.IsActive);
+        Assert.True(popup.increaseCapButton!.IsActive);
+        Assert.False(popup.purchaseButton.SceneObject.IsActive);
+        Assert.True(Sees("Manage kit"));
 
         Do("tap Route; run 1");
         Assert.Null(Stack.TryGetScreen<CityUpsellPopupScreen>());

@@ -42,4 +42,13 @@ public static class CitySamples
         CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency_Oil"] = 400 }, () => { });
         stage.Pilot.Run(1);
     }
+
+    /// <summary>One more kit does not fit the kit locker.</summary>
+    [Sample(CityUpsellPopup.PREFAB_NAME + " kit locker full")]
+    static void KitLockerFull(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        CityUpsellPopup.RaiseUpsellOverLimitPopup(CityUpsellPopup.InfoOverLimitIDCrew, -1, null);
+        stage.Pilot.Run(1);
+    }
 }
