@@ -51,13 +51,16 @@ public sealed class SeasonLineupTests : OnlineTest
     }
 
     [Fact]
-    public void A_quest_sets_its_opponents_to_the_ratings_it_names_and_leaves_the_rest()
+    public void A_quest_sets_its_opponents_to_the_ratings_it_names_and_leaves_the_rest_and_names_a_missing_league()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
         Spawn<BoostController>();
-        QuestDataManager.Instance.Load("""[{ "QuestID": "Q_Rated", "ovr": [60, 70, 80] }]""");
+        QuestDataManager.Instance.Load("""[{ "QuestID": "Q_Rated", "a0": "NoSuchLeague", "ovr": [60, 70, 80] }]""");
         var quest = (SportsQuestData)QuestDataManager.Instance.GetData("Q_Rated");
+        TakeErrors();
+        quest.Validate();
+        Assert.Contains("DATA ERROR: quest league does not exist: NoSuchLeague", TakeErrors());
         List<CharacterItem?> five =
         [
             .. CharacterDataManager
