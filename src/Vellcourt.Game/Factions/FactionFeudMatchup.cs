@@ -8,6 +8,9 @@ public sealed class FactionFeudMatchup
     // TODO(Factions): the name of the faction on this side of the feud.
     public string factionName => "";
 
+    // TODO(Factions): the ID of this side's team in the feud.
+    public string teamID => "";
+
     // TODO(Factions): the ID of the opposing member whom that member has claimed; empty when he has claimed none.
     public string GetMemberIDClaimedByMemberID(string memberId) => "";
 

@@ -97,8 +97,8 @@ public sealed partial class QJAnalyticsManager
             var rival = PVPFeature.IfActive?.Opponent;
             battleId = "PVP__" + rival?.ID + "__" + stamp;
             record["opponent_id"] = rival?.ID;
-            record["tournament_id"] = "";
-            record["season_id"] = "";
+            record["tournament_id"] = PvpFacts.Current.Entry?.TournamentId ?? "";
+            record["season_id"] = PvpFacts.Current.Entry?.SeasonId ?? "";
             if (PVPFeature.IfActive?.IsRevenge == true)
                 record["battle_subtype"] = "revenge";
             if (rival is not null)
@@ -111,6 +111,8 @@ public sealed partial class QJAnalyticsManager
         {
             if (PvpFacts.Current.Entry is { } entry)
                 (record["season_id"], record["tournament_id"]) = (entry.SeasonId, entry.TournamentId);
+            if (stateData.IsFactionFeud && FeudTournamentId() is { } feud)
+                record["tournament_id"] = feud;
             mBattleType =
                 stateData.IsFightCard ? "fight_card"
                 : stateData.IsFactionFeud ? "faction_feud"
@@ -144,6 +146,11 @@ public sealed partial class QJAnalyticsManager
         if (rivalTalent >= 0)
             record["team_2_power"] = rivalTalent;
         record["position"] = "attacker";
+        if (PVPFeature.IfActive?.TournamentPlayerData is { } standing)
+        {
+            SetProperty("elo_score", standing.rankpoint);
+            SetProperty("pvp_points", standing.fame);
+        }
         if (match is not null)
         {
             record["rule_mode"] = match.UseFirstToX ? "First To X" : "Clutch Time";
@@ -376,6 +383,19 @@ public sealed partial class QJAnalyticsManager
             }
         }
         return string.Join(",", qualifying.Select(boost => boost.ID));
+    }
+
+    /// <summary>A feud's match is named by both teams, the one that sorts first ahead.</summary>
+    static string? FeudTournamentId()
+    {
+        var feud = FactionFeudFeature.IfActive?.Manager;
+        if (feud?.curAllianceMatchup is not { } own || feud.curOpponentMatchup is not { } other)
+            return null;
+        var (first, second) =
+            string.Compare(own.teamID, other.teamID, StringComparison.CurrentCulture) <= 0
+                ? (own.teamID, other.teamID)
+                : (other.teamID, own.teamID);
+        return $"{first}:{second}";
     }
 
     static int IntOf(object? value) => Convert.ToInt32(value ?? 0, CultureInfo.InvariantCulture);
