@@ -24,7 +24,7 @@ static class WeaponEndpoints
 
     [Endpoint("weapons/owned/", Owned)]
     static List<Dictionary<string, object>> List(Player player) =>
-        [.. OwnedWeapons.All(player).Select(weapon => RecordOf(player, weapon))];
+        [.. OwnedWeapons.All(player).Select(weapon => OwnedWeapons.RecordOf(weapon))];
 
     /// <summary>
     /// A character carries one piece at a time, and only one made for his class: the one he had goes back to the bag.
@@ -88,7 +88,7 @@ static class WeaponEndpoints
         player.Db.Execute($"UPDATE weapons SET xp = {xp} WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
         if (weapon.Holder is { } holder)
             changed.Add(holder);
-        return new Payload(RecordOf(player, OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
+        return new Payload(OwnedWeapons.RecordOf(OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
     }
 
     [Endpoint("weapons/increase_limit/", IncreaseLimit)]
@@ -132,15 +132,6 @@ static class WeaponEndpoints
         return kitClass is { Length: > 0 } && colour == "Color_" + kitClass;
     }
 
-    static Dictionary<string, object> RecordOf(Player player, OwnedWeapons.Weapon weapon) =>
-        new()
-        {
-            ["UniqueID"] = weapon.UniqueId,
-            ["ID"] = weapon.WeaponId,
-            ["Xp"] = weapon.Xp,
-            ["Variant"] = weapon.Variant,
-        };
-
     static List<Dictionary<string, object>> Characters(Roster.Roster roster, List<long> uniqueIds) =>
         [.. roster.All().Where(character => uniqueIds.Contains(character.UniqueId)).Select(roster.RecordOf)];
 }
@@ -161,6 +152,16 @@ public static class OwnedWeapons
                 $"SELECT unique_id, weapon_id, xp, variant, holder FROM weapons WHERE player_id = {player.Id} AND unique_id = {uniqueId}"
             )
             .FirstOrDefault();
+
+    /// <summary>A piece as the client's kit list reads it.</summary>
+    public static Dictionary<string, object> RecordOf(Weapon weapon) =>
+        new()
+        {
+            ["UniqueID"] = weapon.UniqueId,
+            ["ID"] = weapon.WeaponId,
+            ["Xp"] = weapon.Xp,
+            ["Variant"] = weapon.Variant,
+        };
 
     /// <summary>The unique IDs of the pieces that a character carries.</summary>
     public static List<string> HeldBy(Player player, long characterUniqueId) =>

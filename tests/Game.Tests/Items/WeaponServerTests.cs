@@ -15,6 +15,7 @@ public sealed class WeaponServerTests : OnlineTest
     readonly CharacterItem character;
 
     public WeaponServerTests()
+        : base(typeof(Prizes))
     {
         LoadGates("weapons");
         LoadTables();
@@ -137,5 +138,29 @@ public sealed class WeaponServerTests : OnlineTest
         Feature.LoadServerAuthPlayerData(new() { ["WeaponInventorySpace"] = record["WeaponInventorySpace"] });
         Assert.Equal(50, Feature.WeaponInventorySpace);
         TakeErrors();
+    }
+
+    [Fact]
+    public void Kit_won_as_a_prize_is_new_in_the_bag_on_both_sides_each_piece_with_its_own_variant()
+    {
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        Assert.True(Post("test/prize", new() { ["item_id"] = "Kit_LuckyBall", ["amount"] = 3 }).Success);
+        var won = OnServer(player => OwnedWeapons.All(player));
+        Assert.Equal(3, won.Count);
+        Assert.All(won, piece => Assert.InRange(piece.Variant, 0, 5));
+        Assert.Equal(
+            won.Select(piece => (piece.UniqueId, piece.Variant)).Order(),
+            Feature.Weapons.Values.Select(piece => (piece.UniqueID, piece.VariantNo)).Order()
+        );
+        Assert.All(Feature.Weapons.Values, piece => Assert.Equal("Kit_LuckyBall", piece.Weapon.ID));
+        TakeErrors();
+    }
+
+    /// <summary>Hands out whatever the request names, as any prize of the game is handed out.</summary>
+    static class Prizes
+    {
+        [Vellcourt.Server.Requests.Endpoint("test/prize/", 77101)]
+        static void Give(Vellcourt.Server.Accounts.Player player, string itemId, int amount) =>
+            player.Inventory.Grant(itemId, amount);
     }
 }
