@@ -38,6 +38,8 @@ static class BattleSceneTemplate
         var canvas = Canvas.Create("BattleCanvas");
         canvas.SceneObject.Transform.SetParent(scene.Transform);
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
+        // The board's effects: pre-glows, ability trails and sweeps, conversions, the portraits' locks.
+        Templates.Instantiate(EffectTemplates.EffectsPath, scene.Transform);
         // The board takes the lower part of the picture, under the court and the players' tiles.
         var board = (LayoutRect)Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform).Transform;
         (board.AnchorMin, board.AnchorMax) = (new(0.5f, 0), new(0.5f, 0));
