@@ -6,6 +6,7 @@ using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -131,6 +132,50 @@ public static class RewardManager
             .ToList();
         list.Clear();
         list.AddRange(ordered);
+    }
+
+    /// <summary>
+    /// The fixed set shown for a quest of the first-time flow: its XP and drops, and for the first three fights a few
+    /// supplies and drinks, more of them in the boxes. None for a quest that no first-time block plays.
+    /// </summary>
+    public static QuestRewards? GetFTUEQuestRewards(string questID)
+    {
+        if (QuestDataManager.GetDataWithDifficulty(questID, 0) is not { } quest)
+            return null;
+        var block = TutorialFeature
+            .IfActive?.ftue.FtueBlocks.Select(id => TutorialDataManager.Instance.GetDefaultBlock(id, quiet: true))
+            .FirstOrDefault(block => block?.QuestID == questID);
+        if (block is null)
+            return null;
+        var rewards = new QuestRewards { XP = quest.XPReward };
+        rewards.GuaranteedRewards.AddRange(quest.GuaranteedDrops ?? []);
+        var (supplies, boxed) = block.ID switch
+        {
+            "Fight1" or "Fight2" => (50, true),
+            "Fight3" => (70, true),
+            _ => (0, false),
+        };
+        if (!boxed)
+            return rewards;
+        Add(rewards.BaseRewards, [("XP_Vortak_1", 2), ("SoftCurrency_Supply", supplies), ("SoftCurrency_Oil", 5)]);
+        Add(rewards.LootBoxRewards, [("XP_Vortak_1", 4), ("SoftCurrency_Supply", 70), ("SoftCurrency_Oil", 10)]);
+        return rewards;
+
+        // An item that the tables do not know is left out of the set rather than shown broken.
+        static void Add(List<RewardEntry> list, (string Item, int Amount)[] entries)
+        {
+            foreach (var (item, amount) in entries)
+            {
+                try
+                {
+                    list.Add(new RewardEntry(item, amount));
+                }
+                catch (ArgumentException exception)
+                {
+                    Log.Warning($"first-time quest reward left out: {exception.Message}");
+                }
+            }
+        }
     }
 
     /// <summary>Pays a set into the local copy of the player, without asking the server, and keeps it as the last.</summary>

@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Items;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 
 namespace Game.Tests.Economy;
@@ -106,5 +107,41 @@ public sealed class RewardManagerTests : GameTest
     public void A_lost_match_has_no_stars_and_a_won_one_all_three_while_health_is_off()
     {
         Assert.Equal((0, 3), (RewardManager.GetStarCount(false), RewardManager.GetStarCount(true)));
+    }
+
+    [Fact]
+    public void A_first_time_fight_shows_its_quest_s_pay_and_its_fixed_extras_and_another_quest_none()
+    {
+        Vellcourt.Tutorial.TutorialDataManager.Instance.Unload();
+        Vellcourt.Tutorial.TutorialDataManager.Instance.Load(
+            """
+            [
+              { "State": "F1", "Block": "Fight2", "isFTUE": true, "QuestID": "S1_G1" },
+              { "State": "O1", "Block": "Other", "isFTUE": true, "QuestID": "S1_G2" }
+            ]
+            """
+        );
+        var quest = QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!;
+
+        var fight = RewardManager.GetFTUEQuestRewards("S1_G1")!;
+        Assert.Equal(quest.XPReward, fight.XP);
+        Assert.Equal(
+            quest.GuaranteedDrops!.Select(drop => drop.GetItemID()),
+            fight.GuaranteedRewards.Select(r => r.GetItemID())
+        );
+        // The tables have no character XP item: that entry is left out, the supplies and drinks stay.
+        Assert.Equal(
+            [("SoftCurrency_Supply", 50), ("SoftCurrency_Oil", 5)],
+            fight.BaseRewards.Select(reward => (reward.GetItemID(), reward.Amount))
+        );
+        Assert.Equal(
+            [("SoftCurrency_Supply", 70), ("SoftCurrency_Oil", 10)],
+            fight.LootBoxRewards.Select(reward => (reward.GetItemID(), reward.Amount))
+        );
+
+        var other = RewardManager.GetFTUEQuestRewards("S1_G2")!;
+        Assert.Empty(other.BaseRewards);
+        Assert.Null(RewardManager.GetFTUEQuestRewards("S1_G3"));
+        Assert.Null(RewardManager.GetFTUEQuestRewards("NoSuchQuest"));
     }
 }
