@@ -13,6 +13,9 @@ public sealed class MotionPlayer : Component
 
     public bool UsesRealTime;
 
+    /// <summary>Poses the bones in each physics step rather than each frame, in step with what physics carries.</summary>
+    public bool StepsWithPhysics;
+
     readonly Dictionary<string, float> parameters = [];
     readonly HashSet<string> triggers = [];
 
@@ -93,7 +96,17 @@ public sealed class MotionPlayer : Component
         Posed.Raise();
     }
 
-    protected override void OnAnimate() => Advance(UsesRealTime ? Time.RealDelta : Time.Delta);
+    protected override void OnAnimate()
+    {
+        if (!StepsWithPhysics)
+            Advance(UsesRealTime ? Time.RealDelta : Time.Delta);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (StepsWithPhysics)
+            Advance(Time.FixedDelta);
+    }
 
     protected override void OnDisable()
     {

@@ -36,6 +36,25 @@ public sealed class MotionPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Stepping_with_physics_poses_the_bones_in_fixed_steps_only()
+    {
+        // Ten units across a clip of ten seconds: one a second.
+        var walk = new MotionClip(10, new BoneTrack(Right, [Vector3.Zero, new Vector3(10, 0, 0)], [], []));
+        var player = Run(new MotionLayer("Body", new MotionState("Walk", walk)));
+        player.StepsWithPhysics = true;
+        var steps = 0;
+        player.Posed.Add(() => steps++);
+        host.Run(0.5f);
+        Assert.InRange(steps, 24, 26);
+        Assert.Equal(steps * Time.FixedDelta, X(Right), 0.001f);
+
+        player.StepsWithPhysics = false;
+        steps = 0;
+        host.Frames(3);
+        Assert.Equal(3, steps);
+    }
+
+    [Fact]
     public void Blends_overrides_mirrors_and_layers_combine()
     {
         var slow = Hold(0);

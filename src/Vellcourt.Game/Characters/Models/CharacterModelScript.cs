@@ -49,8 +49,12 @@ public partial class CharacterModelScript : Component
 
     public MotionPlayer? animator => GetInChildren<MotionPlayer>(includeInactive: true);
 
-    // TODO(Characters): let physics drive his animation around a shot, or the clips again.
-    public void SetPhysicsAnimation(bool physics) { }
+    /// <summary>Around a shot his clips step with physics, in time with the ball he lets go; then with the frames again.</summary>
+    public void SetPhysicsAnimation(bool physics)
+    {
+        if (animator is { } motion)
+            motion.StepsWithPhysics = physics;
+    }
 
     /// <summary>Draws his body on the focus camera's layer, for a star's move.</summary>
     public void AssignSkinnedMeshToFocusCam() => AssignSkinnedMeshToFocusCam(CourtLayers.FocusCamera);
