@@ -68,7 +68,8 @@ public sealed partial class Pilot
         var abilitiesToo = how == "best" || also == "abilities";
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.HasInstance && LineupsPopupKeeper.Instance.isPopupRegistered;
-        if (!BattleGameQVA.HasInstance && !starting)
+        var ownGame = !BattleGameQVA.HasInstance && !starting;
+        if (ownGame)
             StartSeasonGame();
         RunUntil(() => !AnswerPopup() && BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
         var match = BattleGameQVA.Instance;
@@ -121,7 +122,7 @@ public sealed partial class Pilot
             "the match to end",
             limitSeconds: 900
         );
-        ExcuseMissingArena();
+        ExcuseWhatNoQuestHas(ownGame);
         if (!match.isMatchOver)
             return null;
         // A reply that is slow to come may take the whole of a request's time and a retry.
@@ -130,7 +131,7 @@ public sealed partial class Pilot
             "the server's answer to the match's end",
             limitSeconds: 180
         );
-        ExcuseMissingArena();
+        ExcuseWhatNoQuestHas(ownGame);
         var (mine, theirs) = (match.GetScore(PlayerType.User), match.GetScore(PlayerType.Opponent));
         LastMatch = new MatchReport(
             how,
@@ -190,16 +191,17 @@ public sealed partial class Pilot
     }
 
     /// <summary>
-    /// A season game started here has no quest, and the tables have no arenas yet, so the match rightly reports that it
-    /// found none. Every other error still counts.
+    /// A season game started here has no quest, so the match rightly reports that it found no arena, and its loading
+    /// screen that the opponents belong to no club. Every other error still counts.
     /// </summary>
-    static void ExcuseMissingArena()
+    static void ExcuseWhatNoQuestHas(bool ownGame)
     {
         foreach (
             var error in Log.TakeErrors()
                 .Where(error =>
                     !error.Message.Contains("background", StringComparison.OrdinalIgnoreCase)
                     && !error.Message.Contains("battleBG", StringComparison.Ordinal)
+                    && !(ownGame && error.Message == "DATA ERROR: opponent team is not valid")
                 )
         )
             Log.Write(error);
