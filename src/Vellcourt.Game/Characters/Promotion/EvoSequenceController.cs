@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -78,7 +80,33 @@ public sealed class EvoSequenceController : Singleton<EvoSequenceController>
         )
             is not null;
 
-    // TODO(Hub): HideBottomMenu, LockBottomMenu and UnlockBottomMenu, which keep the bar and the back key out of a presentation.
+    /// <summary>Puts the bar's buttons away, if they are showing.</summary>
+    public void HideBottomMenu()
+    {
+        if (
+            BottomMenuController.HasInstance
+            && BottomMenuController.Instance.CheckMenuStatus() == BottomMenuController.BottomMenuStatus.Show
+        )
+            BottomMenuController.Instance.HideBottomMenuButtons();
+    }
+
+    /// <summary>Keeps the bar and the back key out of a presentation until <see cref="UnlockBottomMenu"/>.</summary>
+    public void LockBottomMenu()
+    {
+        HideBottomMenu();
+        BackButtonManager.Instance.AddBackCall(SwallowBackKey);
+        if (BottomMenuController.HasInstance)
+            BottomMenuController.Instance.LockExpandButton(true);
+    }
+
+    public void UnlockBottomMenu()
+    {
+        BackButtonManager.Instance.RemoveBackCall(SwallowBackKey);
+        if (BottomMenuController.HasInstance)
+            BottomMenuController.Instance.LockExpandButton(false);
+    }
+
+    static void SwallowBackKey() { }
 
     public void CleanupAfterSequence() => mEvoSequenceActive = false;
 

@@ -21,6 +21,8 @@ public abstract class GameNotice(string id, JsonMap? data, float waitSec)
         [nameof(RankupRewardNotice)] = (id, data, wait) => new RankupRewardNotice(id, data, wait),
         [nameof(SetTeamNotice)] = (id, data, wait) => new SetTeamNotice(id, data, wait),
         [nameof(Economy.DailyRewardNotice)] = (id, data, wait) => new Economy.DailyRewardNotice(id, data, wait),
+        [nameof(Characters.ActivatePromoteNotice)] = (id, data, wait) =>
+            new Characters.ActivatePromoteNotice(id, data, wait),
     };
 
     public string ID { get; } = id;
