@@ -47,6 +47,24 @@ public sealed class TeamBoostTests : GameTest
     }
 
     [Fact]
+    public void A_fight_card_match_boosts_by_the_fight_cards_own_parameters()
+    {
+        Tables["FightCardLoadoutParams"] = """
+            [{"id": "RPSBoostPercent", "v": 50}, {"id": "ZoneEfficiencyNormalizer", "v": 0.2},
+             {"id": "ZoneGradeBuffEffectType", "v": "Offense"}, {"id": "ZoneGradeBuffParamType", "v": "Percent"}]
+            """;
+        LoadTables();
+        Load(FightCardLoadoutParamDataManager.Instance);
+        FormationLoadoutItem[] teams = [new(Starters, "FR_Rock", null), new(Starters, "FR_Scissors", null)];
+        float Advantage(bool fightCard) =>
+            FormationLoadoutItem.GetTeamBoosts(teams, [0, 0], fightCard)[0]!
+                ["SS_ACD_01"]
+                .Single(buff => buff.BuffID == "FormationRPSAgainst_FR_Scissors")
+                .Value;
+        Assert.Equal((0.2f, 0.5f), (Advantage(fightCard: false), Advantage(fightCard: true)));
+    }
+
+    [Fact]
     public void A_boost_line_shows_its_amount_stat_and_roles()
     {
         LoadTables();

@@ -166,8 +166,15 @@ public sealed class FormationLoadoutItem : CharacterLoadoutItem
         int[] talentTotals,
         bool fightCardParameters
     ) =>
-        // TODO(Modes): a fight-card match reads the fight cards' own loadout parameter table.
-        [.. GetTeamBoosts(loadouts, talentTotals, EvergreenLoadoutParamDataManager.Instance)];
+        [
+            .. GetTeamBoosts(
+                loadouts,
+                talentTotals,
+                fightCardParameters
+                    ? Modes.FightCardLoadoutParamDataManager.Instance
+                    : EvergreenLoadoutParamDataManager.Instance
+            ),
+        ];
 
     public static List<CharactersBuffListDict> GetTeamBoosts(
         IReadOnlyList<FormationLoadoutItem?> teamLoadouts,
