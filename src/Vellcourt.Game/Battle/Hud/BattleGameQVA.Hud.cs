@@ -346,17 +346,33 @@ public partial class BattleGameQVA
                 bar.TryPlayMatchingColorEffect();
         }
 
-        // TODO(Hud): the glow of every gem that a move will destroy.
-        public static void PreGlowGemsDestroyAll() { }
+        /// <summary>Ends every glow that marks a gem which a move is about to take.</summary>
+        public static void PreGlowGemsDestroyAll()
+        {
+            if (BattleVFXController.HasInstance)
+                BattleVFXController.Instance.PreGlowGemsDestroyAll();
+        }
 
-        // TODO(Hud): hide the ability help overlay, telling whether a script affected its target.
-        public static void HideAbilityHelp(bool? didAffectTarget) { }
+        /// <summary>Hides the ability help overlay, telling it whether the script affected its target.</summary>
+        public static void HideAbilityHelp(bool? didAffectTarget)
+        {
+            if (AbilityHelp.HasInstance)
+                AbilityHelp.Instance.Hide(didAffectTarget);
+        }
 
-        // TODO(Hud): put a target of a board script in focus: a character tile, or the cell's gem.
-        public static void SetTargetInFocus(Component target) { }
+        /// <summary>A board script's target that is a player's tile comes into focus; a cell has its own effects.</summary>
+        public static void SetTargetInFocus(Component target)
+        {
+            if (target is BattleHudCharacterTileScript tile)
+                tile.SetInFocus(true, true);
+        }
 
-        // TODO(Hud): the glow of one gem that a move will destroy.
-        public static void TargetGemPreglow(PZGameGridCell? cell) { }
+        /// <summary>Glows a gem that charges the other side's moves: its own colour, gone by itself, no highlight.</summary>
+        public static void TargetGemPreglow(PZGameGridCell? cell)
+        {
+            if (BattleVFXController.HasInstance)
+                BattleVFXController.Instance.TargetGemPreglow(cell, addAutoDestory: true, needsHighlight: false);
+        }
 
         public static void ShowOpponentAbilityReadySequence()
         {

@@ -285,7 +285,26 @@ public sealed class BattleHudAbilityEffectsController : Singleton<BattleHudAbili
         Sound.PlayOnce(DestroySound);
     }
 
-    // TODO(Hud): fly a charge from one tile to another, then call back with the data; until it is built it lands at once.
-    public static void FlyFX(AbilityState? to, object? data, Action<object?>? doneCallback) =>
-        doneCallback?.Invoke(data);
+    /// <summary>
+    /// Flies a charge from the tile of the player who loses it to the tile of the one who gains it, in the gainer's
+    /// colour, then calls back with the data; at once when either tile is not on screen.
+    /// </summary>
+    public static void FlyFX(AbilityState? from, AbilityState? to, object? data, Action<object?>? doneCallback)
+    {
+        var hud = BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance : null;
+        var source = from?.OwnerPlayer is { } loser ? hud?.GetCharacterTile(loser)?.abilityFXTarget.Transform : null;
+        var target = to?.OwnerPlayer is { } gainer ? hud?.GetCharacterTile(gainer)?.abilityFXTarget.Transform : null;
+        if (source is not LayoutRect start || target is null || !BattleHudVFXController.HasInstance)
+        {
+            doneCallback?.Invoke(data);
+            return;
+        }
+        var colour = BattleHudVFXController.GetGemColor(to!.OwnerPlayer!.ClassColor.ToDZGemType());
+        BattleHudVFXController.Instance.FlyTrail(
+            start.ScreenRect.Center,
+            target,
+            colour,
+            () => doneCallback?.Invoke(data)
+        );
+    }
 }

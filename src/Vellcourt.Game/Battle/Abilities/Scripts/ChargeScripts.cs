@@ -145,7 +145,7 @@ public sealed class StealMPByColor_OLD : AbilityTriggerScript
             if (taken >= 0)
                 continue;
             foreach (var gaining in AbilitiesOfMask(OwnerOf(values), mask))
-                BattleHudAbilityEffectsController.FlyFX(gaining, (-taken, gaining), FlyFXDoneCallback);
+                BattleHudAbilityEffectsController.FlyFX(drained, gaining, (-taken, gaining), FlyFXDoneCallback);
         }
         NotifyPuzzle(values);
     }
