@@ -44,6 +44,12 @@ public sealed class Camera : Component
     /// <summary>How far the finished picture is blurred, in thousandths of its height.</summary>
     public float Blur;
 
+    /// <summary>How strongly what is brighter than <see cref="BloomThreshold"/> glows past its edges; 0 is none.</summary>
+    public float Bloom;
+
+    /// <summary>The brightness, from 0 to 1, above which a pixel glows.</summary>
+    public float BloomThreshold = 0.8f;
+
     /// <summary>Raised only when a picture is really made, so nothing that matters to play may hang on them.</summary>
     public Signal Drawing { get; } = new();
 

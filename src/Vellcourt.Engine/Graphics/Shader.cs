@@ -25,6 +25,16 @@ public sealed class Shader(string name)
     /// <summary>Statements that may change the premultiplied <c>surface</c> before it is lit, given <c>vUv</c> and <c>vWorld</c>.</summary>
     public string SurfaceCode { get; init; } = "";
 
+    /// <summary>
+    /// Statements that may change the premultiplied <c>result</c> of a canvas picture, given <c>texel</c>, <c>vUv</c>,
+    /// the corner's second coordinate <c>vUv2</c>, its depth <c>vZ</c> and the game time in seconds <c>uTime</c>.
+    /// A graphic whose material has them is drawn with them; empty, the canvas draws it as it draws any picture.
+    /// </summary>
+    public string CanvasCode { get; init; } = "";
+
+    /// <summary>The canvas's sources for <see cref="CanvasCode"/>, unmasked and masked, made when first drawn.</summary>
+    internal ShaderSource?[] CanvasVariants { get; } = new ShaderSource?[2];
+
     /// <summary>One source for each mix of features, made when first drawn.</summary>
     internal ShaderSource?[] Variants { get; } = new ShaderSource?[(int)SurfaceFeatures.All + 1];
 }

@@ -164,6 +164,59 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void Bloom_spills_only_bright_light_past_its_edge()
+    {
+        var (bright, dim) = (Square(Color.White, z: 0), Square(new Color(0.5f, 0.5f, 0.5f), z: 0));
+        (bright.Transform.Position, dim.Transform.Position) = (new(-1, 0, 0), new(1, 0, 0));
+        var plain = Draw();
+        camera.Bloom = 1;
+        var glowing = Draw();
+
+        // Just outside each square, and over each square's middle.
+        Vector3[] besideBright = [new(-0.45f, 0, 0), new(-1.55f, 0, 0)];
+        Assert.All(besideBright, point => Assert.Equal(Color.Black, At(plain, point)));
+        Assert.All(besideBright, point => Assert.True(At(glowing, point).R > 0.03f, $"glow at {point}"));
+        Assert.Equal(At(plain, new(0.45f, 0, 0)), At(glowing, new(0.45f, 0, 0)));
+        Assert.Equal(At(plain, new(1, 0, 0)), At(glowing, new(1, 0, 0)));
+    }
+
+    [Fact]
+    public void A_materials_canvas_code_reads_the_corners_second_coordinate_and_depth()
+    {
+        var shader = new Shader("Phase") { CanvasCode = "result = vec4(vUv2.x + 0.5, vZ / 100.0, 0.0, 1.0);" };
+        var canvas = Canvas.Create("Hud");
+        var holder = new SceneObject("Gem", canvas.Transform, new LayoutRect { SizeDelta = new(200, 200) });
+        var image = holder.Add(
+            new Image
+            {
+                Sprite = new("gem", Texture.Paint("Gem", 4, 4, _ => Color.White)),
+                Material = new() { Shader = shader },
+            }
+        );
+        holder.Add(new Stamp());
+        var picture = Draw();
+        var (middle, right) = (picture.GetPixel(288, 512), picture.GetPixel(288 + 90, 512));
+        Assert.Equal(0.5f, middle.R, 0.02f);
+        Assert.Equal(0.95f, right.R, 0.02f);
+        Assert.Equal(0.25f, middle.G, 0.02f);
+
+        image.Material = null;
+        Assert.Equal(Color.White, Draw().GetPixel(288, 512));
+    }
+
+    /// <summary>Puts each corner's place across the rectangle and a fixed depth into the mesh.</summary>
+    sealed class Stamp : MeshEffect
+    {
+        public override void Modify(QuadMesh mesh)
+        {
+            var rect = Get<Graphic>()!.LayoutRect.Rect;
+            foreach (ref var quad in mesh.Quads)
+            foreach (ref var corner in (Span<Vellcourt.Engine.Ui.Corner>)quad.Corners)
+                (corner.Uv2, corner.Z) = ((corner.Position - rect.Center) / rect.Size, 25);
+        }
+    }
+
+    [Fact]
     public void Unloading_a_bundle_frees_what_it_put_on_the_card()
     {
         var zip = BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm()).ToBytes();

@@ -2,7 +2,7 @@ using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
 
-/// <summary>The last touches to a camera's picture: blur, wash and vignette.</summary>
+/// <summary>The last touches to a camera's picture: blur, bloom, wash and vignette.</summary>
 internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
 {
     const int BlurShrink = 4;
@@ -45,6 +45,39 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         """
     );
 
+    // Keeps what is brighter than the threshold, averaged over the four texels that a quarter-size texel covers.
+    static readonly ShaderSource Brights = new(
+        CoverArea,
+        """
+        uniform sampler2D uPicture;
+        uniform vec2 uStep;
+        uniform float uThreshold;
+        in vec2 vPlace;
+        out vec4 result;
+        void main()
+        {
+            vec2 uv = vPlace * 0.5 + 0.5;
+            vec3 sum = texture(uPicture, uv + uStep).rgb + texture(uPicture, uv - uStep).rgb
+                + texture(uPicture, uv + vec2(uStep.x, -uStep.y)).rgb + texture(uPicture, uv - vec2(uStep.x, -uStep.y)).rgb;
+            vec3 colour = sum * 0.25;
+            float peak = max(colour.r, max(colour.g, colour.b));
+            float over = max(peak - uThreshold, 0.0) / max(1.0 - uThreshold, 0.001);
+            result = vec4(colour * (over / max(peak, 0.001)), 1.0);
+        }
+        """
+    );
+
+    static readonly ShaderSource Glow = new(
+        CoverArea,
+        """
+        uniform sampler2D uPicture;
+        uniform float uStrength;
+        in vec2 vPlace;
+        out vec4 result;
+        void main() { result = vec4(texture(uPicture, vPlace * 0.5 + 0.5).rgb * uStrength, 0.0); }
+        """
+    );
+
     RenderTarget? whole,
         small,
         smeared;
@@ -55,6 +88,8 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         device.SetCulling(false);
         if (camera.Blur > 0)
             Blur(camera.Blur / 1000, picture, area);
+        if (camera.Bloom > 0)
+            Bloom(camera.Bloom, camera.BloomThreshold, picture, area);
         if (camera.Vignette <= 0 && camera.Wash.A <= 0)
             return;
 
@@ -75,6 +110,54 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
     /// <summary>Blurs at a quarter of the size, across and then down, and copies the camera's area back.</summary>
     void Blur(float radius, Framebuffer picture, PixelArea area)
     {
+        var (width, height) = Shrink(picture);
+        device.SetBlend(BlendMode.Opaque);
+        var step = radius * area.Height / picture.Height;
+        var across = new Vector2(step * height / width, 0);
+        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(small!));
+        SmearFrom(whole!, across);
+        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(smeared!));
+        SmearFrom(small!, new Vector2(0, step));
+
+        area.Select(device, picture);
+        device.Gl.Viewport(0, 0, (uint)picture.Width, (uint)picture.Height);
+        SmearFrom(smeared!, across / 2);
+        area.Select(device, picture);
+    }
+
+    /// <summary>
+    /// Lets what is brighter than the threshold shine past its edges: the bright parts at a quarter of the size,
+    /// blurred across and down there, added back over the camera's area.
+    /// </summary>
+    void Bloom(float strength, float threshold, Framebuffer picture, PixelArea area)
+    {
+        var (width, height) = Shrink(picture);
+        device.SetBlend(BlendMode.Opaque);
+        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(small!));
+        var program = device.Use(Brights);
+        program.Set("uStep", new Vector2(1f / picture.Width, 1f / picture.Height));
+        program.Set("uThreshold", Math.Clamp(threshold, 0, 1));
+        device.Bind(whole);
+        Cover();
+
+        var step = 1.5f / height;
+        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(smeared!));
+        SmearFrom(small!, new Vector2(step * height / width, 0));
+        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(small!));
+        SmearFrom(smeared!, new Vector2(0, step));
+
+        area.Select(device, picture);
+        device.Gl.Viewport(0, 0, (uint)picture.Width, (uint)picture.Height);
+        device.Use(Glow).Set("uStrength", strength);
+        device.Bind(small);
+        device.SetBlend(BlendMode.Additive);
+        Cover();
+        area.Select(device, picture);
+    }
+
+    /// <summary>Copies the picture into a texture and has the two quarter-size targets ready; gives their size.</summary>
+    (int Width, int Height) Shrink(Framebuffer picture)
+    {
         var (width, height) = (Math.Max(picture.Width / BlurShrink, 1), Math.Max(picture.Height / BlurShrink, 1));
         if (
             whole is null
@@ -91,18 +174,7 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         // Multisampled pictures can only be copied at their own size.
         device.Switch(EnableCap.ScissorTest, false);
         picture.CopyTo(device.FramebufferOf(whole));
-        device.SetBlend(BlendMode.Opaque);
-        var step = radius * area.Height / picture.Height;
-        var across = new Vector2(step * height / width, 0);
-        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(small));
-        SmearFrom(whole, across);
-        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(smeared));
-        SmearFrom(small, new Vector2(0, step));
-
-        area.Select(device, picture);
-        device.Gl.Viewport(0, 0, (uint)picture.Width, (uint)picture.Height);
-        SmearFrom(smeared, across / 2);
-        area.Select(device, picture);
+        return (width, height);
     }
 
     void SmearFrom(Texture source, Vector2 step)

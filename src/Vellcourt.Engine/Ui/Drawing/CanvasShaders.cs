@@ -10,14 +10,17 @@ static class CanvasShaders
         layout(location = 1) in vec2 aUv;
         layout(location = 2) in vec4 aColor;
         layout(location = 3) in vec2 aStyle;
+        layout(location = 4) in vec3 aUv2;
         uniform mat4 uToClip;
         uniform mat4 uToMask;
         out vec2 vUv;
         out vec4 vColor;
         flat out vec2 vStyle;
         out vec2 vInMask;
+        out vec2 vUv2;
+        out float vZ;
         void main() {
-            vUv = aUv; vColor = aColor; vStyle = aStyle;
+            vUv = aUv; vColor = aColor; vStyle = aStyle; vUv2 = aUv2.xy; vZ = aUv2.z;
             vInMask = (uToMask * vec4(aPosition, 0.0, 1.0)).xy;
             gl_Position = uToClip * vec4(aPosition, 0.0, 1.0);
         }
@@ -31,6 +34,9 @@ static class CanvasShaders
         in vec4 vColor;
         flat in vec2 vStyle;
         in vec2 vInMask;
+        in vec2 vUv2;
+        in float vZ;
+        uniform float uTime;
         out vec4 result;
         """;
 
@@ -81,8 +87,10 @@ static class CanvasShaders
                 batch.Key.Texture is null ? 0
                 : batch.Key.Shading == Shading.Picture ? 1
                 : 2;
-            var program = device.Use((batch.Mask is null ? Unmasked : Masked)[kind]);
+            var program = device.Use(SourceOf(batch, kind));
             program.Set("uToClip", toClip);
+            if (batch.Key.Shader is not null)
+                program.Set("uTime", Time.Now);
             if (batch.Mask is { } mask)
                 BindMask(device, program, mask);
             device.Bind(batch.Key.Texture);
@@ -104,6 +112,18 @@ static class CanvasShaders
         program.Set("uInner", new Vector4(inner.Min, inner.Right, inner.Top));
         program.Set("uOuterUv", BottomUp(sprite.OuterUv));
         program.Set("uInnerUv", BottomUp(mask.Image.IsSliced ? sprite.InnerUv : sprite.Uv));
+    }
+
+    static ShaderSource SourceOf(Batch batch, int kind)
+    {
+        var masked = batch.Mask is not null;
+        if (batch.Key.Shader is not { } shader)
+            return (masked ? Masked : Unmasked)[kind];
+        // The material's code follows the picture's own colouring and comes before the mask.
+        return shader.CanvasVariants[masked ? 1 : 0] ??= new ShaderSource(
+            Vertex,
+            $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{(masked ? Masking : "")}\n}}"
+        );
     }
 
     static Vector4 BottomUp(Rect uv) => new(uv.Min.X, uv.Max.Y, uv.Max.X, uv.Min.Y);

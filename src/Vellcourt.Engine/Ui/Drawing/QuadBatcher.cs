@@ -5,13 +5,15 @@ namespace Vellcourt.Engine.Ui;
 
 /// <param name="Color">Premultiplied. With an alpha of zero it is added, so glows share a draw call with the rest.</param>
 /// <param name="Style">Greyscale and flash for a picture; edge and softness for a distance field.</param>
-readonly record struct CanvasVertex(Vector2 Position, Vector2 Uv, Vector4 Color, Vector2 Style)
+/// <param name="Uv2">The corner's second coordinate and its depth, for a material's own canvas code.</param>
+readonly record struct CanvasVertex(Vector2 Position, Vector2 Uv, Vector4 Color, Vector2 Style, Vector3 Uv2)
 {
-    public static readonly VertexLayout Layout = new(new(0, 2), new(1, 2), new(2, 4), new(3, 2));
+    public static readonly VertexLayout Layout = new(new(0, 2), new(1, 2), new(2, 4), new(3, 2), new(4, 3));
 }
 
 /// <summary>What quads must have in common to be drawn in one call.</summary>
-readonly record struct BatchKey(Texture? Texture, Shading Shading, bool Multiplies, Image? Mask);
+/// <param name="Shader">Only for pictures whose material brings canvas code of its own.</param>
+readonly record struct BatchKey(Texture? Texture, Shading Shading, bool Multiplies, Image? Mask, Shader? Shader);
 
 /// <summary>One draw call.</summary>
 sealed class Batch
@@ -101,13 +103,20 @@ sealed class QuadBatcher
         var tint = (graphic.Tint * look.Color).ToVector() * new Vector4(1, 1, 1, placed.Around.Alpha * graphic.Alpha);
         var colored = tint * graphic.Color.WithAlpha(1).ToVector();
         var grey = Math.Max(look.Greyscale, Math.Max(graphic.Greyscale, placed.Around.Greyscale));
+        var shader = graphic.Material?.Shader is { CanvasCode.Length: > 0 } own ? own : null;
         Batch? batch = null;
         foreach (ref var quad in ready.Quads)
         {
-            var key = new BatchKey(quad.Texture, quad.Shading, blend == BlendMode.Multiply, placed.Around.Mask?.Image);
+            var isPicture = quad is { Shading: Shading.Picture, Texture: not null };
+            var key = new BatchKey(
+                quad.Texture,
+                quad.Shading,
+                blend == BlendMode.Multiply,
+                placed.Around.Mask?.Image,
+                isPicture ? shader : null
+            );
             if (batch?.Key != key)
                 batch = BatchFor(key, area, placed.Around.Mask);
-            var isPicture = quad is { Shading: Shading.Picture, Texture: not null };
             var style = isPicture ? new Vector2(grey, look.Flash) : new(quad.Edge, quad.Softness);
             var first = vertices.Count;
             batch.Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
@@ -121,7 +130,8 @@ sealed class QuadBatcher
                         corner.Position,
                         corner.Uv,
                         new(rgb * alpha, quad.Additive || blend == BlendMode.Additive ? 0 : alpha),
-                        style
+                        style,
+                        new(corner.Uv2, corner.Z)
                     )
                 );
             }

@@ -6,8 +6,18 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>A corner of a quad, in its graphic's own space. Texture coordinates run from the top left.</summary>
 public record struct Corner(Vector2 Position, Vector2 Uv, Color Color)
 {
+    /// <summary>A second coordinate that only a material's own canvas code reads; mesh effects fill it.</summary>
+    public Vector2 Uv2;
+
+    /// <summary>The depth of the position. The canvas places every corner on its plane and hands this to the shader.</summary>
+    public float Z;
+
     public static Corner Lerp(in Corner a, in Corner b, float t) =>
-        new(Vector2.Lerp(a.Position, b.Position, t), Vector2.Lerp(a.Uv, b.Uv, t), Color.Lerp(a.Color, b.Color, t));
+        new(Vector2.Lerp(a.Position, b.Position, t), Vector2.Lerp(a.Uv, b.Uv, t), Color.Lerp(a.Color, b.Color, t))
+        {
+            Uv2 = Vector2.Lerp(a.Uv2, b.Uv2, t),
+            Z = float.Lerp(a.Z, b.Z, t),
+        };
 }
 
 /// <summary>The four corners of a quad: bottom left, top left, top right, bottom right.</summary>

@@ -129,6 +129,9 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     [field: NotCopied]
     public ScreenOverlay? screenOverlay { get; private set; }
 
+    [field: NotCopied]
+    public BloomOptimized? bloomOptimized { get; private set; }
+
     public static IBattleGame? BattleGame =>
         BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
 
@@ -168,6 +171,9 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
         screenOverlay = BattleCamera.Get<ScreenOverlay>();
         if (screenOverlay.Exists())
             screenOverlay.Enabled = false;
+        bloomOptimized = FocusCamera.Exists() ? FocusCamera.Get<BloomOptimized>() : null;
+        if (bloomOptimized.Exists())
+            bloomOptimized.Enabled = false;
         if (Brain.Exists())
             Brain.Cut.Add(CMCameraCutEvent);
         BattleCamera.Enabled = false;

@@ -1,3 +1,4 @@
+using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -25,5 +26,35 @@ public sealed class BoardScreenFitTests : GameTest
 
         board.RestoreOriginalScale();
         Assert.Equal(1, board.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Each_gem_on_the_board_carries_its_own_phase_and_its_place_across_the_gem()
+    {
+        var template = Templates.Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + "Red");
+        var canvas = Canvas.Create("Board");
+        var (first, second) = (template.Instantiate(canvas.Transform), template.Instantiate(canvas.Transform));
+        var (one, other) = (first.blockImage!.Get<GemMeshModifier>()!, second.blockImage!.Get<GemMeshModifier>()!);
+        Assert.Same(GemSheen.Material, first.blockImage.Material);
+        Assert.InRange(one.mRandomTimeOffset, 0, GemMeshModifier.MaxTimeOffset);
+        Assert.NotEqual(one.mRandomTimeOffset, other.mRandomTimeOffset);
+
+        // A picture that fills its rectangle runs from -0.5 to 0.5 each way, however wide it is.
+        var image = new SceneObject("Gem", canvas.Transform, new LayoutRect { SizeDelta = new(80, 40) }).Add<Image>();
+        var own = image.SceneObject.Add<GemMeshModifier>();
+        var corners = image
+            .Mesh.Quads.ToArray()
+            .SelectMany(quad => ((ReadOnlySpan<Corner>)quad.Corners).ToArray())
+            .ToArray();
+        Assert.All(corners, corner => Assert.Equal(own.mRandomTimeOffset, corner.Z));
+        Assert.Equal(new Vector2(-0.5f), corners.Select(corner => corner.Uv2).Aggregate(Vector2.Min));
+        Assert.Equal(new Vector2(0.5f), corners.Select(corner => corner.Uv2).Aggregate(Vector2.Max));
+        Assert.All(
+            first.blockImage.Mesh.Quads.ToArray(),
+            quad => Assert.Equal(one.mRandomTimeOffset, quad.Corners[0].Z)
+        );
+
+        one.Enabled = false;
+        Assert.All(first.blockImage.Mesh.Quads.ToArray(), quad => Assert.Equal(0, quad.Corners[0].Z));
     }
 }

@@ -76,6 +76,7 @@ public static class WorldTemplates
             }
         );
         focusObject.Add(new FocusCameraScript { MainCam = camera });
+        focusObject.Add<BloomOptimized>();
 
         var mixing = new SceneObject("VirtualGameCamera", root.Transform).Add(new MixingCamera { Priority = 10 });
         mixing.Cameras =
