@@ -126,18 +126,43 @@ public sealed class ModelWriter
             );
             attributes["WEIGHTS_0"] = AddAccessor(vertices.Select(vertex => vertex.Weights), "VEC4");
         }
+        // The parts share their vertices, and so the shapes' deltas as well.
+        var targets = mesh.BlendShapes.Count == 0 ? null : mesh.BlendShapes.Select(AddTarget).ToList();
         var primitives = mesh.Parts.Select(
             (part, i) =>
                 new
                 {
                     attributes,
+                    targets,
                     indices = AddAccessor(mesh.Indices.Slice(part.Start, part.Count).ToArray(), "SCALAR", UnsignedInt),
                     material = (node.Materials.ElementAtOrDefault(i) ?? node.Materials.FirstOrDefault()) is { } material
                         ? Once(material, AddMaterial)
                         : (int?)null,
                 }
         );
-        return Add("meshes", new { mesh.Name, primitives = primitives.ToList() });
+        return Add(
+            "meshes",
+            new
+            {
+                mesh.Name,
+                primitives = primitives.ToList(),
+                weights = targets?.Select(_ => 0f),
+                extras = targets is null ? null : new { targetNames = mesh.BlendShapes.Select(shape => shape.Name) },
+            }
+        );
+
+        Dictionary<string, int> AddTarget(BlendShape shape) =>
+            new()
+            {
+                ["POSITION"] = AddAccessor(
+                    shape.Positions,
+                    "VEC3",
+                    Float,
+                    shape.Positions.Aggregate(Vector3.Min),
+                    shape.Positions.Aggregate(Vector3.Max)
+                ),
+                ["NORMAL"] = AddAccessor(shape.Normals, "VEC3"),
+            };
 
         static uint PackBones(Vector4 bones) =>
             (uint)bones.X | (uint)bones.Y << 8 | (uint)bones.Z << 16 | (uint)bones.W << 24;

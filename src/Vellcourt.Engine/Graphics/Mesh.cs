@@ -20,6 +20,15 @@ public record struct MeshVertex(Vector3 Position, Vector3 Normal, Vector2 Uv, Co
     public Vector4 Weights { get; set; } = Vector4.UnitX;
 }
 
+/// <summary>
+/// A way a mesh can change its form: how far each of its vertices moves, and how its normal turns, at full weight.
+/// </summary>
+public sealed record BlendShape(string Name, Vector3[] Positions, Vector3[] Normals)
+{
+    /// <summary>A renderer's weight at which the whole of the change shows.</summary>
+    public const float FullWeight = 100;
+}
+
 /// <summary>A run of a mesh's indices that is drawn with one material.</summary>
 public readonly record struct MeshPart(int Start, int Count);
 
@@ -58,7 +67,24 @@ public sealed class Mesh : Asset
     /// <summary>For each bone, what takes a vertex from the mesh's space into the bone's. Empty for a rigid mesh.</summary>
     public Matrix4x4[] BindPoses { get; init; } = [];
 
+    /// <summary>The forms a skinned renderer can blend in, each with a delta for every vertex.</summary>
+    public IReadOnlyList<BlendShape> BlendShapes
+    {
+        get;
+        init
+        {
+            if (
+                value.Any(shape => shape.Positions.Length != vertices.Length || shape.Normals.Length != vertices.Length)
+            )
+                throw new ArgumentException("A blend shape needs a delta for every vertex.", nameof(BlendShapes));
+            field = value;
+        }
+    } = [];
+
     internal int Version { get; private set; }
+
+    /// <summary>The vertices themselves, for a copy that this engine keeps up to date; call <see cref="Changed"/> after.</summary>
+    internal Span<MeshVertex> OwnVertices => vertices;
 
     public void Set(MeshVertex[] newVertices, int[] newIndices, params MeshPart[] parts)
     {
@@ -67,6 +93,8 @@ public sealed class Mesh : Asset
             throw new ArgumentException("An index names no vertex.", nameof(newIndices));
         if (parts.Any(part => part.Start < 0 || part.Count < 0 || part.Start + part.Count > newIndices.Length))
             throw new ArgumentException("A part lies outside the indices.", nameof(parts));
+        if (BlendShapes is { Count: > 0 } && newVertices.Length != vertices.Length)
+            throw new ArgumentException("A mesh with blend shapes keeps its number of vertices.", nameof(newVertices));
         (vertices, indices) = (newVertices, newIndices);
         Parts = parts.Length > 0 ? parts : [new MeshPart(0, indices.Length)];
         Changed();

@@ -11,6 +11,65 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>One for each of the mesh's bind poses.</summary>
     public Transform[] Bones = [];
 
+    /// <summary>How much of each of the mesh's blend shapes shows, from 0 to <see cref="BlendShape.FullWeight"/>.</summary>
+    float[] weights = [];
+
+    /// <summary>The mesh with its shapes blended in, kept while some weight is above 0; the shared mesh is left as it is.</summary>
+    [NotCopied]
+    Mesh? blended;
+
+    [NotCopied]
+    (Mesh? From, int Version, bool Stale) blendedState;
+
+    public int BlendShapeCount => Mesh?.BlendShapes.Count ?? 0;
+
+    public float GetBlendShapeWeight(int index) =>
+        (uint)index < (uint)BlendShapeCount && index < weights.Length ? weights[index] : 0;
+
+    /// <summary>Sets how much of a shape shows; the blend is made again only when a weight changes.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)BlendShapeCount, nameof(index));
+        weight = Math.Clamp(weight, 0, BlendShape.FullWeight);
+        if (weights.Length < BlendShapeCount)
+            Array.Resize(ref weights, BlendShapeCount);
+        if (weights[index] == weight)
+            return;
+        weights[index] = weight;
+        blendedState.Stale = true;
+    }
+
+    /// <summary>What is drawn: the mesh itself, or its blend while some shape has weight.</summary>
+    Mesh? Shown
+    {
+        get
+        {
+            if (
+                Mesh is not { BlendShapes.Count: > 0 } mesh
+                || !weights.AsSpan(0, Math.Min(weights.Length, BlendShapeCount)).ContainsAnyExcept(0)
+            )
+                return Mesh;
+            // A mesh edited since (its indices or parts may be new) is copied again; new weights only blend again.
+            if (blended is null || blendedState.From != mesh || blendedState.Version != mesh.Version)
+            {
+                blended?.Destroy();
+                blended = new Mesh(mesh.Vertices.ToArray(), mesh.Indices.ToArray(), [.. mesh.Parts])
+                {
+                    Name = mesh.Name,
+                    BindPoses = mesh.BindPoses,
+                };
+                blendedState = (mesh, mesh.Version, true);
+            }
+            if (blendedState.Stale)
+            {
+                Blend(mesh, blended.OwnVertices);
+                blended.Changed();
+                blendedState = (mesh, mesh.Version, false);
+            }
+            return blended;
+        }
+    }
+
     public override Bounds Bounds
     {
         get
@@ -30,7 +89,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>A rigid copy of the mesh as it is posed now, in this object's space: an after-image.</summary>
     public Mesh Bake()
     {
-        var mesh = Mesh ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no mesh to bake.");
+        var mesh = Shown ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no mesh to bake.");
         var vertices = mesh.Vertices.ToArray();
         if (BoneCount > 0)
         {
@@ -50,7 +109,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     internal override void Draw(DrawContext context)
     {
-        if (!Mesh.Exists())
+        if (!Mesh.Exists() || Shown is not { } shown)
             return;
         Span<Vector4> rows = stackalloc Vector4[BoneCount * 3];
         for (var bone = 0; bone < rows.Length / 3; bone++)
@@ -58,7 +117,29 @@ public sealed class SkinnedMeshRenderer : Renderer
             var pose = Matrix4x4.Transpose(PoseOf(bone));
             (rows[bone * 3], rows[bone * 3 + 1], rows[bone * 3 + 2]) = (pose.X, pose.Y, pose.Z);
         }
-        DrawMesh(context, Mesh, rows.IsEmpty ? Transform.LocalToWorld : PoseOf(0), rows);
+        DrawMesh(context, shown, rows.IsEmpty ? Transform.LocalToWorld : PoseOf(0), rows);
+    }
+
+    protected override void OnDestroy() => blended?.Destroy();
+
+    /// <summary>Base plus each shape's deltas times its weight, with the normals turned as much.</summary>
+    void Blend(Mesh mesh, Span<MeshVertex> into)
+    {
+        mesh.Vertices.CopyTo(into);
+        for (var shape = 0; shape < Math.Min(weights.Length, mesh.BlendShapes.Count); shape++)
+        {
+            var share = weights[shape] / BlendShape.FullWeight;
+            if (share == 0)
+                continue;
+            var (moves, turns) = (mesh.BlendShapes[shape].Positions, mesh.BlendShapes[shape].Normals);
+            for (var i = 0; i < into.Length; i++)
+            {
+                into[i].Position += moves[i] * share;
+                into[i].Normal += turns[i] * share;
+            }
+        }
+        foreach (ref var vertex in into)
+            vertex.Normal = Vector3.Normalize(vertex.Normal);
     }
 
     Matrix4x4 PoseOf(int bone) => Mesh!.BindPoses[bone] * Bones[bone].LocalToWorld;

@@ -2,7 +2,10 @@ using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Engine.World;
 
-/// <summary>Merges the skinned meshes that show below its object into one, with a part for each material.</summary>
+/// <summary>
+/// Merges the skinned meshes that show below its object into one, with a part for each material. Blend shapes of one
+/// name become one shape of the merge, at the weight of the first source that has it.
+/// </summary>
 public sealed class MeshCombiner : Component
 {
     public string MergeName = "Combined";
@@ -22,12 +25,12 @@ public sealed class MeshCombiner : Component
         if (found.Length == 0)
             return null;
 
-        var (mesh, materials, bones) = Combine(found);
+        var (mesh, materials, bones, weights) = Combine(found);
         sources = found;
         foreach (var source in sources)
             source.Enabled = false;
         var merged = new SceneObject(MergeName, Transform) { Layer = SceneObject.Layer };
-        return Result = merged.Add(
+        Result = merged.Add(
             new SkinnedMeshRenderer
             {
                 Mesh = mesh,
@@ -36,6 +39,9 @@ public sealed class MeshCombiner : Component
                 Shadows = sources.Max(source => source.Shadows),
             }
         );
+        foreach (var (shape, weight) in weights.Index())
+            Result.SetBlendShapeWeight(shape, weight);
+        return Result;
     }
 
     /// <summary>Brings the sources back. Removing the combiner instead makes the merge final.</summary>
@@ -65,14 +71,20 @@ public sealed class MeshCombiner : Component
             && !SceneObject.GetAll<MeshCombiner>().Any(other => other.Result == renderer);
     }
 
-    (Mesh, Material[], Transform[]) Combine(SkinnedMeshRenderer[] renderers)
+    (Mesh, Material[], Transform[], float[]) Combine(SkinnedMeshRenderer[] renderers)
     {
         List<MeshVertex> vertices = [];
+        OrderedDictionary<string, (List<(int First, BlendShape Shape)> Pieces, float Weight)> shapes = [];
         OrderedDictionary<(Transform Bone, Matrix4x4 BindPose), int> bones = [];
         OrderedDictionary<Material, List<int>> parts = [];
         foreach (var renderer in renderers)
         {
             var (mesh, first) = (renderer.Mesh!, vertices.Count);
+            foreach (var (index, shape) in mesh.BlendShapes.Index())
+            {
+                shapes.TryAdd(shape.Name, ([], renderer.GetBlendShapeWeight(index)));
+                shapes[shape.Name].Pieces.Add((first, shape));
+            }
             foreach (var vertex in mesh.Vertices)
             {
                 var places = Vector4.Zero;
@@ -106,7 +118,25 @@ public sealed class MeshCombiner : Component
         {
             Name = MergeName,
             BindPoses = [.. bones.Keys.Select(key => key.BindPose)],
+            BlendShapes = [.. shapes.Select(entry => Gather(entry.Key, entry.Value.Pieces, vertices.Count))],
         };
-        return (merged, [.. parts.Keys], [.. bones.Keys.Select(key => key.Bone)]);
+        return (
+            merged,
+            [.. parts.Keys],
+            [.. bones.Keys.Select(key => key.Bone)],
+            [.. shapes.Values.Select(entry => entry.Weight)]
+        );
+    }
+
+    /// <summary>One shape over the whole merge: each source's deltas at its own vertices, none elsewhere.</summary>
+    static BlendShape Gather(string name, List<(int First, BlendShape Shape)> pieces, int vertexCount)
+    {
+        var (moves, turns) = (new Vector3[vertexCount], new Vector3[vertexCount]);
+        foreach (var (first, shape) in pieces)
+        {
+            shape.Positions.CopyTo(moves, first);
+            shape.Normals.CopyTo(turns, first);
+        }
+        return new BlendShape(name, moves, turns);
     }
 }

@@ -74,12 +74,21 @@ sealed class ModelLoader : AssetLoader
             List<int> indices = [];
             List<MeshPart> parts = [];
             var offsets = new Dictionary<Gltf.Accessor, int>();
+            var shapeCount = source.Primitives.Max(primitive => primitive.MorphTargetsCount);
+            var shapes = Enumerable
+                .Range(0, shapeCount)
+                .Select(_ => (Moves: new List<Vector3>(), Turns: new List<Vector3>()))
+                .ToArray();
             foreach (var primitive in source.Primitives)
             {
                 // Parts that share their vertices in the file share them here.
                 var positions = primitive.GetVertexAccessor("POSITION");
                 if (offsets.TryAdd(positions, vertices.Count))
+                {
                     vertices.AddRange(ReadVertices(primitive));
+                    foreach (var (shape, deltas) in shapes.Index())
+                        ReadTarget(primitive, shape, positions.Count, deltas.Moves, deltas.Turns);
+                }
                 var (offset, start) = (offsets[positions], indices.Count);
                 foreach (var (a, b, c) in primitive.GetTriangleIndices())
                     indices.AddRange(offset + a, offset + b, offset + c);
@@ -97,11 +106,42 @@ sealed class ModelLoader : AssetLoader
                 && vertices.Any(vertex => Vector4.GreaterThanOrEqualAny(vertex.Bones, new Vector4(bindPoses.Length)))
             )
                 throw new InvalidDataException($"'{source.Name}' follows a bone that it lacks.");
+            var names = source.Extras is JsonObject extras ? extras["targetNames"]?.Deserialize<string[]>() : null;
             return new Mesh([.. vertices], [.. indices], [.. parts])
             {
                 Name = source.Name ?? "",
                 BindPoses = bindPoses,
+                BlendShapes =
+                [
+                    .. shapes.Select(
+                        (deltas, i) =>
+                            new BlendShape(
+                                names?.ElementAtOrDefault(i) ?? $"Shape{i}",
+                                [.. deltas.Moves],
+                                [.. deltas.Turns]
+                            )
+                    ),
+                ],
             };
+        }
+
+        /// <summary>A primitive's deltas for one shape; one that lacks the shape, or a column of it, does not move.</summary>
+        static void ReadTarget(
+            Gltf.MeshPrimitive primitive,
+            int shape,
+            int count,
+            List<Vector3> moves,
+            List<Vector3> turns
+        )
+        {
+            var target = shape < primitive.MorphTargetsCount ? primitive.GetMorphTargetAccessors(shape) : null;
+            foreach (var (column, into) in ((string, List<Vector3>)[])[("POSITION", moves), ("NORMAL", turns)])
+            {
+                if (target?.TryGetValue(column, out var accessor) == true && accessor.Count == count)
+                    into.AddRange(accessor.AsVector3Array());
+                else
+                    into.AddRange(Enumerable.Repeat(Vector3.Zero, count));
+            }
         }
 
         static Texture ReadTexture(Gltf.Texture source)
