@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -28,6 +29,9 @@ public partial class QuestData : LoadableDataV2, IComparable<QuestData>
     string[]? questRequirements;
     ItemDataStrings[]? itemRequirements;
     ItemDataStrings[]? questCosts;
+    List<GachaWeightTable>? weightsTables;
+    List<GachaWeightTable>? baseRewardWeightsTables;
+    List<LocationIconPlacement>? locationIcons;
     int recommendedTalent = -1;
     int recommendedCount;
 
@@ -162,6 +166,25 @@ public partial class QuestData : LoadableDataV2, IComparable<QuestData>
     [Column("qfr")]
     public string QuestFormationRequirement { get; private set; } = "";
 
+    /// <summary>The map's icons: their names, behaviours, x and y offsets, location names, and x and y scales in pairs.</summary>
+    [Column("i1")]
+    public string? i1 { get; private set; }
+
+    [Column("i2")]
+    public string? i2 { get; private set; }
+
+    [Column("i3")]
+    public string? i3 { get; private set; }
+
+    [Column("i4")]
+    public string? i4 { get; private set; }
+
+    [Column("i5")]
+    public string? i5 { get; private set; }
+
+    [Column("i6")]
+    public string? i6 { get; private set; }
+
     /// <summary>Set by the table that loaded the row: 0 normal, 1 hard, 2 hell.</summary>
     public int Difficulty { get; private set; }
 
@@ -250,6 +273,54 @@ public partial class QuestData : LoadableDataV2, IComparable<QuestData>
                 .OfType<string>()
                 .Where(id => id != ""),
         ];
+
+    /// <summary>The loot tables of the quest's loot boxes, in order; none without a first.</summary>
+    public List<GachaWeightTable>? WeightsTables => weightsTables ??= Tables(WeightsTableIDs);
+
+    public List<GachaWeightTable>? BaseRewardWeightsTables =>
+        baseRewardWeightsTables ??= Tables(BaseRewardWeightsTableIDs);
+
+    static List<GachaWeightTable>? Tables(string[] ids) =>
+        ids.Length == 0
+            ? null
+            : [.. ids.Select(id => GachaWeightDataManager.Instance.Lookup(id)).OfType<GachaWeightTable>()];
+
+    /// <summary>Where the quest's icons stand on the map; none without icons.</summary>
+    public List<LocationIconPlacement>? LocationIcons
+    {
+        get
+        {
+            if (locationIcons is not null || i1 is null)
+                return locationIcons;
+            string[][] lists = [.. new[] { i1, i2, i3, i4, i5, i6 }.Select(List)];
+            var count = Math.Max(lists.Take(5).Max(list => list.Length), (lists[5].Length + 1) / 2);
+            if (count == 0)
+                return null;
+            return locationIcons = [
+                .. Enumerable
+                    .Range(0, count)
+                    .Select(j => new LocationIconPlacement
+                    {
+                        Icon = lists[0].ElementAtOrDefault(j) ?? "",
+                        Behavior = lists[1].ElementAtOrDefault(j) ?? "",
+                        Xoffset = Number(lists[2].ElementAtOrDefault(j), missing: 0),
+                        Yoffset = Number(lists[3].ElementAtOrDefault(j), missing: 0),
+                        LocationName = lists[4].ElementAtOrDefault(j) ?? "",
+                        Xscale = Number(lists[5].ElementAtOrDefault(2 * j), missing: 1),
+                        Yscale = Number(lists[5].ElementAtOrDefault(2 * j + 1), missing: 1),
+                    }),
+            ];
+
+            static string[] List(string? text) =>
+                string.IsNullOrEmpty(text) ? [] : [.. text.Split(',').Select(part => part.Trim())];
+
+            // An offset that does not read is 0, and so is a scale.
+            static float Number(string? text, float missing) =>
+                text is null ? missing
+                : float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value
+                : 0;
+        }
+    }
 
     public ItemDataStrings[]? ItemRequirements => itemRequirements ??= ParseItems(c10);
     public ItemDataStrings[]? QuestCosts => questCosts ??= ParseItems(c12);
@@ -505,4 +576,16 @@ public partial class QuestData
             waves.Add(wave);
         }
     }
+}
+
+/// <summary>One icon of a quest on the map: which, how it acts, where it stands and how large, and the place's name.</summary>
+public sealed class LocationIconPlacement
+{
+    public string Icon { get; init; } = "";
+    public string Behavior { get; init; } = "";
+    public string LocationName { get; init; } = "";
+    public float Xoffset { get; init; }
+    public float Yoffset { get; init; }
+    public float Xscale { get; init; } = 1;
+    public float Yscale { get; init; } = 1;
 }
