@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Engine;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -126,7 +127,8 @@ public class CharacterLoadoutItem : LoadoutItem
     // Only the order of the moments matters: the later of two slots that hold one character is the one it moved to.
     static long clock;
 
-    long[] setAt = [];
+    /// <summary>When each slot was last set, as a count of changes; not saved.</summary>
+    long[] setTimes = [];
 
     public CharacterLoadoutItem() { }
 
@@ -149,13 +151,13 @@ public class CharacterLoadoutItem : LoadoutItem
         if (ItemIDs is not { } ids || slot < 0 || slot >= ids.Length)
             return;
         ids[slot] = groupID;
-        setAt[slot] = ++clock;
+        setTimes[slot] = ++clock;
     }
 
     void Stamp()
     {
         var now = ++clock;
-        setAt = [.. Enumerable.Repeat(now, base.ItemIDs?.Length ?? 0)];
+        setTimes = [.. Enumerable.Repeat(now, base.ItemIDs?.Length ?? 0)];
     }
 
     public override LoadoutValidationResult IsValid(
@@ -180,30 +182,64 @@ public class CharacterLoadoutItem : LoadoutItem
         var id = ids[slot];
         if (!Ignored(LoadoutValidationResult.Status.ItemNotOwnedByPlayer) && OwnedCharacter(id) is null)
             return new(LoadoutValidationResult.Status.ItemNotOwnedByPlayer, slot);
-        if (
-            !Ignored(LoadoutValidationResult.Status.ItemNotUnique)
-            && ids.Select((other, at) => (other, at))
-                .Any(entry =>
-                    entry.at != slot
-                    && entry.other == id
-                    && setAt.ElementAtOrDefault(entry.at) > setAt.ElementAtOrDefault(slot)
-                )
-        )
+        if (!Ignored(LoadoutValidationResult.Status.ItemNotUnique) && IsCharacterDuplicated(slot))
             return new(LoadoutValidationResult.Status.ItemNotUnique, slot);
         return LoadoutValidationResult.OK;
     }
 
-    /// <summary>The player's characters slot by slot; an empty slot, or one he does not own, gives null.</summary>
-    public List<CharacterItem?> GetCharacterItems(bool removeDuplicates = false)
+    public void SetCharacterGroupIDs(IEnumerable<string?> groupIDs) => Populate(groupIDs);
+
+    /// <summary>
+    /// Whether the slot's character has been put into another slot since: of two slots that hold one character, the
+    /// one set earlier is the duplicate. Slots set at one moment, as a loaded team's are, are not duplicates.
+    /// </summary>
+    public bool IsCharacterDuplicated(int slot)
     {
-        var seen = new HashSet<string>();
-        return
+        if (ItemIDs is not { } ids || slot < 0 || slot >= ids.Length || string.IsNullOrWhiteSpace(ids[slot]))
+            return false;
+        var time = setTimes.ElementAtOrDefault(slot);
+        for (var other = 0; other < ids.Length; other++)
+        {
+            if (other != slot && ids[other] == ids[slot] && setTimes.ElementAtOrDefault(other) > time)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The group in each slot; a duplicated slot gives null when asked.</summary>
+    public IEnumerable<string?> GetCharacterGroupIDs(bool removeDuplicates = false) =>
+        (ItemIDs ?? []).Select((id, slot) => removeDuplicates && IsCharacterDuplicated(slot) ? null : id);
+
+    /// <summary>The player's character in a slot; null for an empty slot, or one whose character he does not own.</summary>
+    public CharacterItem? GetCharacterItem(int slot)
+    {
+        if (ItemIDs is not { } ids || slot < 0 || slot >= ids.Length || string.IsNullOrWhiteSpace(ids[slot]))
+            return null;
+        if (OwnedCharacter(ids[slot]) is { } owned)
+            return owned;
+        Log.Info("player does not own character: " + ids[slot]);
+        return null;
+    }
+
+    /// <summary>The group row of each slot; null for an empty slot, and for a group that the table lacks.</summary>
+    public IEnumerable<SSGroupData?> GetCharacterGroupData() =>
+        (ItemIDs ?? []).Select(id =>
+        {
+            if (string.IsNullOrWhiteSpace(id))
+                return null;
+            var group = SSGroupDataManager.Instance.GetData(id, allowNull: true);
+            if (group is null)
+                Log.Error("DATA ERROR: loadout character group data does not exist: " + id);
+            return group;
+        });
+
+    /// <summary>The player's characters slot by slot; an empty slot, or one he does not own, gives null.</summary>
+    public List<CharacterItem?> GetCharacterItems(bool removeDuplicates = false) =>
         [
-            .. (ItemIDs ?? []).Select(id =>
-                removeDuplicates && id is not null && !seen.Add(id) ? null : OwnedCharacter(id)
+            .. (ItemIDs ?? []).Select(
+                (_, slot) => removeDuplicates && IsCharacterDuplicated(slot) ? null : GetCharacterItem(slot)
             ),
         ];
-    }
 
     /// <summary>The rows of the characters slot by slot: the lowest rarity of each group.</summary>
     public List<CharacterData?> GetCharacterDatas() =>

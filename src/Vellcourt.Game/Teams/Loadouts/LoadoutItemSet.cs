@@ -122,7 +122,18 @@ public class LoadoutItemSet<T>(ILoadoutParamsDataManager dataManager) : List<T>,
 }
 
 /// <summary>A set of character loadouts, which starts with a default one when the server has none.</summary>
-public class CharacterLoadoutItemSet<T>(ILoadoutParamsDataManager dataManager) : LoadoutItemSet<T>(dataManager)
+/// <summary>A set of character teams that can make its own first team.</summary>
+public interface ICharacterLoadoutItemSet<out T>
+    where T : CharacterLoadoutItem
+{
+    bool TryAddDefaultLoadouts();
+
+    T GenerateDefaultLoadout();
+}
+
+public class CharacterLoadoutItemSet<T>(ILoadoutParamsDataManager dataManager)
+    : LoadoutItemSet<T>(dataManager),
+        ICharacterLoadoutItemSet<T>
     where T : CharacterLoadoutItem, new()
 {
     public override bool IsValid() => Count > 0 && base.IsValid();
@@ -132,6 +143,7 @@ public class CharacterLoadoutItemSet<T>(ILoadoutParamsDataManager dataManager) :
     {
         if (Count > 0)
             return false;
+        Log.Info("There are no formation loadouts. Creating a default loadout.");
         Add(GenerateDefaultLoadout());
         return true;
     }
@@ -154,12 +166,10 @@ public class CharacterLoadoutItemSet<T>(ILoadoutParamsDataManager dataManager) :
             .Instance.SaveData.ResourcesData.Characters.Select(character => character.Form.SSGroupID)
             .Distinct()
             .ToList();
-        var ids =
-            (dataManager as ICharacterLoadoutParamsDataManager)
-                ?.DefaultLoadoutGroupIDs?.Where(owned.Contains)
-                .Distinct()
-                .ToList()
-            ?? [];
+        // Without a default team in the table, the first players he signed, the earliest last.
+        var ids = (dataManager as ICharacterLoadoutParamsDataManager)?.DefaultLoadoutGroupIDs is { Length: > 0 } named
+            ? [.. named.Where(owned.Contains).Distinct()]
+            : owned.Take(dataManager.LoadoutSlotMax).Reverse().ToList();
         if (ids.Count < dataManager.LoadoutSlotMin)
             Log.Warning(
                 $"default character loadout has less than required minimum {dataManager.LoadoutSlotMin} because player doesn't own enough characters {owned.Count}"
