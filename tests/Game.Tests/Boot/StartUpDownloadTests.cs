@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -192,5 +193,31 @@ public sealed class StartUpDownloadTests : GameTest
         Host.RunUntil(() => !screen.IsDownloadWarningShown);
         Assert.Equal(stored, Preferences.GetInt(CarrierKey));
         Assert.Equal(!accept, GameLoop.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Past_the_asset_loader_a_network_reading_holds_for_its_second_and_the_next()
+    {
+        var online = true;
+        Network.Reachability = () => online;
+        // The asset loader reads the platform every time.
+        Scenes.LoadNow("AssetLoaderScene");
+        online = false;
+        Assert.Equal(NetworkReachability.NotReachable, Loader.GetNetReachability());
+        online = true;
+        Assert.Equal(NetworkReachability.ViaLocalArea, Loader.GetNetReachability());
+        TakeErrors();
+        Host.RunUntil(() => Scenes.Current.Name == "StartUpScene");
+
+        var read = Loader.GetNetReachability();
+        var second = Loader.lastNetworkCheckTS;
+        online = false;
+        Assert.Equal(read, Loader.GetNetReachability());
+        Host.RunUntil(() => VQUtils.ServerTimeUtc.UnixTimestamp() == second + 1);
+        Assert.Equal(read, Loader.GetNetReachability());
+        Host.RunUntil(() => VQUtils.ServerTimeUtc.UnixTimestamp() == second + 2);
+        Assert.Equal(NetworkReachability.NotReachable, Loader.GetNetReachability());
+        // The start-up has gone on to a connect scene that has no server to reach here.
+        TakeErrors();
     }
 }

@@ -5,7 +5,8 @@ namespace Vellcourt.Content.Art.Results;
 
 /// <summary>
 /// The loose backdrops of the screens after a match: a burst of light over the night for a new rank and a victory, and a
-/// cold, quiet glow for a defeat; and the welcome behind the terms of a first launch, in the league's blue.
+/// cold, quiet glow for a defeat; and the welcome behind the terms of a first launch, in the league's blue. The loading
+/// views' backdrop ships inside the client, as it shows before anything can be downloaded.
 /// </summary>
 sealed class ResultBackdrops : IContentStep
 {
@@ -19,14 +20,14 @@ sealed class ResultBackdrops : IContentStep
         Write(build, "BG_PostMatchVictory", Width, Height, Amber, rays: 12);
         Write(build, "BG_PostMatchDefeat", Width, Height, "#3B54A3", rays: 0);
         Write(build, "BG_FlashyLogo", Width, Height, "#3B54A3", rays: 20);
+        build.WriteBuiltIn("UI/Backgrounds/BG_Loading.png", Picture("BG_Loading", Width, Height, "#3B54A3", rays: 0));
     }
 
     static void Write(ContentBuild build, string name, float width, float height, string light, int rays) =>
-        BundleWriter.WriteLoose(
-            build,
-            $"UI/Backgrounds/{name}.png",
-            new Drawing(name, width, height, p => Paint(p, width, height, light, rays)) { Density = 1 }.ToPng()
-        );
+        BundleWriter.WriteLoose(build, $"UI/Backgrounds/{name}.png", Picture(name, width, height, light, rays));
+
+    static byte[] Picture(string name, float width, float height, string light, int rays) =>
+        new Drawing(name, width, height, p => Paint(p, width, height, light, rays)) { Density = 1 }.ToPng();
 
     static void Paint(Painter p, float width, float height, string light, int rays)
     {

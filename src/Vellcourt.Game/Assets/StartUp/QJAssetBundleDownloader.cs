@@ -65,6 +65,10 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     bool startedAssetBundleDownload;
     bool mShowingErrorMessage;
 
+    /// <summary>The last reading of the network and the server-time second it was taken.</summary>
+    public NetworkReachability networkReachability;
+    public uint lastNetworkCheckTS;
+
     public QJAssetBundleDownloaderUI? ui;
 
     /// <summary>True while a splash video asks the downloads to wait for it.</summary>
@@ -94,6 +98,20 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         if (resourcePathPrefix_lores == "")
             resourcePathPrefix_lores = "Assets/_lowrez/Resources/";
         SceneObject.KeepAcrossScenes();
+    }
+
+    /// <summary>
+    /// How the device reaches the network. Outside the asset loader a reading stays good for the server-time second it was
+    /// taken in and the next, so the platform is asked about once a second; the asset loader always asks.
+    /// </summary>
+    public NetworkReachability GetNetReachability()
+    {
+        var now = VQUtils.ServerTimeUtc.UnixTimestamp();
+        if (!IsAssetLoaderScene && lastNetworkCheckTS != 0 && now - lastNetworkCheckTS <= 1)
+            return networkReachability;
+        networkReachability = Network.GetReachability();
+        lastNetworkCheckTS = now;
+        return networkReachability;
     }
 
     static bool IsAssetLoaderScene => Scenes.Current.Name == "AssetLoaderScene";
@@ -130,7 +148,11 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
 
     protected override void OnUpdate()
     {
-        if (checkConnection && !Network.IsInternetReachable() && !(ui?.IsDownloadWarningShown ?? false))
+        if (
+            checkConnection
+            && GetNetReachability() == NetworkReachability.NotReachable
+            && !(ui?.IsDownloadWarningShown ?? false)
+        )
         {
             mConnectionWaitTime += Time.RealDelta;
             if (mConnectionWaitTime > ConnectionLossLimit)
@@ -228,7 +250,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         Bundles.CurrentLoadStep = 0;
         Bundles.TotalLoadSteps = 4;
         yield return Wait.While(() => ui.Exists() && !ui!.IsReadyToDownload());
-        if (Network.GetReachability() != NetworkReachability.ViaCarrierData || AllowsCarrierData())
+        if (GetNetReachability() != NetworkReachability.ViaCarrierData || AllowsCarrierData())
         {
             Preferences.SetInt(DOWNLOAD_VIA_CARRIER_DATA_WARNIUNG, 1);
             Preferences.Save();

@@ -22,7 +22,11 @@ static class LoadingAnimPanelTemplate
                 .Dock(Alignment.Bottom, Theme.Margin);
             var rays = Rays(720).At(Alignment.Centre, 0, -80).Faded(0.35f);
             var glow = Group("FirstStart", Glow(Theme.Amber, 240).At(Alignment.Centre, 0, -160)).Fill();
-            var cover = Group("Cover", Box(Theme.Night).Fill(), rays, glow.Into(out panel.PQLpanel), footer)
+            var picture = new Node("Background")
+                .With(new RawImage { ReceivesPointer = false })
+                .With<SetLoadingBGScript>(bg => bg.backgroundTextureResourceName = SetLoadingBGScript.LoadingBackground)
+                .Fill();
+            var cover = Group("Cover", Box(Theme.Night).Fill(), picture, rays, glow.Into(out panel.PQLpanel), footer)
                 .Fill()
                 .Faded(0);
             var layer = Layer(Order, cover)

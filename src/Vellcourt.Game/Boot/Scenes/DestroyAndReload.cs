@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Features;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Boot;
@@ -47,6 +48,7 @@ public sealed class DestroyAndReload : Component
         Sweep();
         ZVNHttpHealthMonitor.Reset();
         ZVNCore.JUMultiplayer.Reset();
+        PlayerDataCounter.Reset();
         GC.Collect();
         After(Math.Max(reloadDelaySecs, 0), Reload);
     }

@@ -21,6 +21,12 @@ public class PlayerDataCounter(string id) : Dictionary<string, int>
             this[key] = VQUtils.LoadInt(stored, key, 0);
     }
 
+    /// <summary>
+    /// Called when the app reloads itself. The counters live in their features' player data, which the reload builds
+    /// anew, so there is nothing shared to clear.
+    /// </summary>
+    public static void Reset() { }
+
     public void SaveToDict(JsonMap dict) =>
         dict[id] = Json.Serialize(this.ToDictionary(entry => entry.Key, entry => (object?)entry.Value));
 }
