@@ -41,20 +41,59 @@ static class LootBoxEndpoints
         Refusal.Unless(boxIndex >= last!.Stars && boxIndex < Boxes, ErrorCode.InvalidInput);
         Refusal.Unless((last.Opened & (1 << boxIndex)) == 0, ErrorCode.AlreadyPurchased);
 
-        var tables = player.Call.Server.Tables;
         var price = PriceOf(player, boxIndex);
         Refusal.Unless(price is not null, ErrorCode.FeatureDisabled);
-        var tableId = campaign.Quest(last.QuestId, last.Difficulty)?.LootBoxes.ElementAtOrDefault(boxIndex);
-        var weights = tables.Rows<WeightRow>("GachaWeights").FirstOrDefault(row => row.Id == tableId);
-        Refusal.Unless(weights?.Pools is { Length: > 0 }, ErrorCode.NoGachaResults);
+        var weights = WeightsOf(player, campaign, last.QuestId, last.Difficulty, boxIndex);
+        Refusal.Unless(weights is not null, ErrorCode.NoGachaResults);
 
         inventory.Charge(price!.Value.Id, price.Value.Amount);
-        var pool = LootPools.Draw(player, weights!.Pools!, pool => pool.W);
-        var granted = pools.Roll(pool.Id, 1);
+        var granted = Roll(player, pools, weights!);
         Refusal.Unless(granted.Count > 0, ErrorCode.NoGachaResults);
         player.Db.Execute($"UPDATE battles SET opened_boxes = opened_boxes | {1 << boxIndex} WHERE id = {last.Id}");
         return [.. granted.Select(item => LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]))];
     }
+
+    /// <summary>
+    /// Grants what the boxes of the stars a won game earned hold, box i for star i + 1: the match's "loot", one entry a
+    /// box, in the order of the boxes. A box whose table draws nothing ends the list, so that no later box's reward
+    /// slides into its place.
+    /// </summary>
+    internal static List<Dictionary<string, object?>> OpenEarned(
+        Player player,
+        Campaign campaign,
+        Inventory inventory,
+        LootPools pools,
+        string questId,
+        int difficulty,
+        int stars
+    )
+    {
+        var loot = new List<Dictionary<string, object?>>();
+        for (var box = 0; box < Math.Min(stars, Boxes); box++)
+        {
+            if (WeightsOf(player, campaign, questId, difficulty, box) is not { } weights)
+                break;
+            if (Roll(player, pools, weights) is not [var item, ..])
+                break;
+            loot.Add(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]));
+        }
+        return loot;
+    }
+
+    /// <summary>The weight table of box <paramref name="boxIndex"/> of a quest; none when it has no pools to draw.</summary>
+    static PoolWeight[]? WeightsOf(Player player, Campaign campaign, string questId, int difficulty, int boxIndex)
+    {
+        var tableId = campaign.Quest(questId, difficulty)?.LootBoxes.ElementAtOrDefault(boxIndex);
+        var weights = player
+            .Call.Server.Tables.Rows<WeightRow>("GachaWeights")
+            .FirstOrDefault(row => row.Id == tableId)
+            ?.Pools;
+        return weights is { Length: > 0 } ? weights : null;
+    }
+
+    /// <summary>One pool drawn by weight, and one item of it, granted.</summary>
+    static List<ItemAmount> Roll(Player player, LootPools pools, PoolWeight[] weights) =>
+        pools.Roll(LootPools.Draw(player, weights, pool => pool.W).Id, 1);
 
     /// <summary>The price of box <paramref name="boxIndex"/>, as the client shows it on the box; none for a free box.</summary>
     static ItemAmount? PriceOf(Player player, int boxIndex)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vellcourt.Server.Gacha;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Leagues;
 using Vellcourt.Server.Profiles;
@@ -67,6 +68,8 @@ static class MatchEndpoints
         Player player,
         Seasons seasons,
         Campaign campaign,
+        Inventory inventory,
+        LootPools pools,
         string matchType,
         int win,
         int stars = 0,
@@ -96,8 +99,20 @@ static class MatchEndpoints
         var rewards = kind.Pay(player, won, forfeited: win == -1);
         // A season game is played once it has ended, lost or given up: the season's calendar goes on.
         Dictionary<string, object?>? season = null;
+        var loot = new List<Dictionary<string, object?>>();
         if (matchType == "pve" && campaign.Quest(open!.QuestId, open.Difficulty) is not null)
         {
+            // The boxes the stars earned open on the victory screen with what they held.
+            if (won)
+                loot = LootBoxEndpoints.OpenEarned(
+                    player,
+                    campaign,
+                    inventory,
+                    pools,
+                    open.QuestId,
+                    open.Difficulty,
+                    earned
+                );
             var game = seasons.RecordGame(open.QuestId, open.Difficulty, won, playerScore, opponentScore);
             rewards.AddRange(game.Rewards);
             season = game.Progress;
@@ -123,6 +138,7 @@ static class MatchEndpoints
             // What was paid, in the form that the client's reward list reads for the match's summary: the rank
             // experience on its own, which the summary shows in a tile of its own, and the rest as items.
             ["xp"] = rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
+            ["loot"] = loot,
             // The match and the season game may pay the same item: the summary shows it once, with the sum.
             ["guaranteed"] = rewards
                 .Where(item => item.Id != Ranks.XpItem)

@@ -140,9 +140,13 @@ public sealed class MatchServerTests : OnlineTest
 
         var after = Wallet();
         var rewards = Vellcourt.Economy.RewardManager.mQuestRewards;
-        var listed = rewards.GetAllRewards().ToList();
+        // The loot of the boxes the stars earned shows in the boxes, apart from the summary's list.
+        var listed = rewards.GuaranteedRewards.Concat(rewards.BaseRewards).ToList();
         Assert.Equal(listed.Count, listed.Select(reward => reward.GetItemID()).Distinct().Count());
-        Assert.Equal(after.Coins - before.Coins, listed.Single(reward => reward.GetItemID() == "SoftCurrency").Amount);
+        Assert.Equal(
+            after.Coins - before.Coins,
+            rewards.GetAllRewards().Where(reward => reward.GetItemID() == "SoftCurrency").Sum(reward => reward.Amount)
+        );
         Assert.DoesNotContain(listed, reward => reward.GetItemID() == "PlayerRankXP");
         Assert.Equal(after.Xp - before.Xp, rewards.XP);
     }

@@ -62,6 +62,36 @@ public sealed class LootBoxServerTests : OnlineTest
     }
 
     [Theory]
+    [InlineData(1, 2, 2)]
+    [InlineData(1, 3, 3)]
+    [InlineData(0, 3, 0)]
+    public void The_boxes_the_stars_earned_come_back_with_the_result_and_are_paid(int win, int stars, int boxes)
+    {
+        var coins = OnServer(player => player.Call.Get<Wallet>()["SoftCurrency"]);
+        Play(win, stars);
+
+        var loot = Vellcourt.Economy.RewardManager.mQuestRewards.LootBoxRewards;
+        Assert.Equal(boxes, loot.Count);
+        var paid = OnServer(player => player.Call.Get<Wallet>()["SoftCurrency"]) - coins;
+        // What the summary lists, the boxes' loot with the match's and the season game's pay, is what was paid.
+        var listed = Vellcourt
+            .Economy.RewardManager.mQuestRewards.GetAllRewards()
+            .Where(reward => reward.GetItemID() == "SoftCurrency")
+            .Sum(reward => reward.Amount);
+        Assert.Equal(listed, paid);
+        Assert.True(paid > loot.Where(reward => reward.GetItemID() == "SoftCurrency").Sum(reward => reward.Amount));
+        foreach (var reward in loot)
+            Assert.True(OnServer(player => player.Call.Get<Wallet>()[reward.GetItemID()]) >= reward.Amount);
+
+        // An earned box is not for sale as well.
+        if (boxes > 0)
+        {
+            Assert.False(Open(0));
+            Assert.Equal(250, Cash());
+        }
+    }
+
+    [Theory]
     // The first box is the first star's; there is no fourth; a lost game has no boxes for sale.
     [InlineData(1, 1, 0, -34)]
     [InlineData(1, 1, 3, -34)]
