@@ -12,6 +12,9 @@ public abstract class OnlineTest : GameTest
     protected OnlineTest(params Type[] serverTypes) =>
         Link = new ServerLink(Host, options => options with { ExtraTypes = serverTypes }).LogIn();
 
+    /// <param name="adjust">Changes the options that the server starts with: its content, for one.</param>
+    protected OnlineTest(Func<ServerOptions, ServerOptions> adjust) => Link = new ServerLink(Host, adjust).LogIn();
+
     protected ServerLink Link { get; }
 
     protected GameServer Server => Link.Server;

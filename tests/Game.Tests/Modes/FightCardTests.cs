@@ -1,6 +1,9 @@
+using Vellcourt.Content;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Server.Items;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -164,4 +167,169 @@ public sealed class FightCardServerTests : OnlineTest
     }
 
     static int? ErrorCodeOf(string message) => JUMultiplayer.Instance.GetMessageResponse(message)?.errorCode;
+}
+
+/// <summary>
+/// A card that runs, on a server whose card tables hold two cards: one always on, with a free play and a ticket, and
+/// one long over. Each entry is paid once, a free play first, and a refused one leaves the wallet as it was.
+/// </summary>
+public sealed class FightCardRunTests : OnlineTest
+{
+    const string Card = "FC_Test";
+    const string Ticket = "FightCardGenericTicket";
+
+    static readonly string Team = Json.Serialize(
+        new JsonMap
+        {
+            ["formation_id"] = "FR_Rock",
+            ["item_ids"] = new List<object?> { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" },
+        }
+    );
+
+    public FightCardRunTests()
+        : base(options => options with { Content = WithCards(options.DataFolder) })
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 1));
+    }
+
+    /// <summary>The built content with the card and tier tables replaced.</summary>
+    static ContentTree WithCards(string folder)
+    {
+        var real = ContentTree.Locate();
+        var root = Directory.CreateDirectory(Path.Combine(folder, "content")).FullName;
+        foreach (
+            var entry in Directory.GetFileSystemEntries(real.Root).Where(path => Path.GetFileName(path) != "tables")
+        )
+            File.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(entry)), entry);
+        var tables = Directory.CreateDirectory(Path.Combine(root, "tables")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(real.Root, "tables")))
+            File.CreateSymbolicLink(Path.Combine(tables, Path.GetFileName(file)), file);
+        Replace(
+            tables,
+            "FightCards",
+            """
+            [
+              { "FightCardID": "FC_Test", "LeagueID": "Season_1", "RewardID": "RT_Test", "FreePlays": 1 },
+              { "FightCardID": "FC_Over", "LeagueID": "Season_1", "RewardID": "RT_Test", "EndTime": "2000-01-01" }
+            ]
+            """
+        );
+        Replace(
+            tables,
+            "FightCardTiers",
+            $$"""
+            [
+              { "id": "RT_Test_1", "RewardTierID": "RT_Test", "Tier": 1, "TicketID": "{{Ticket}}", "TicketCost": 1,
+                "RewardTable_1": "SoftCurrency:200,PlayerRankXP:5", "RewardTable_2": "SoftCurrency:250,PlayerRankXP:5",
+                "RewardTable_3": "HardCurrency:5" }
+            ]
+            """
+        );
+        return new(root);
+    }
+
+    static void Replace(string tables, string table, string rows)
+    {
+        var path = Path.Combine(tables, table + ".json");
+        File.Delete(path);
+        File.WriteAllText(path, rows);
+    }
+
+    int Held(string item) => OnServer(player => player.Call.Get<Wallet>()[item]);
+
+    bool Join(string card = Card, int tier = 0, string? team = null) =>
+        Post(
+            "fightcard/join_fight_card",
+            new()
+            {
+                ["loadout"] = team ?? Team,
+                ["fight_card_id"] = card,
+                ["reward_tier"] = tier,
+            }
+        ).Success;
+
+    bool Exit(string card = Card) => Post("fightcard/exit_fight_card", new() { ["fight_card_id"] = card }).Success;
+
+    bool Simulate(int matches, string card = Card) =>
+        Link.Await(done =>
+            FightCardFeature.Instance.Server.SimulateFightCard(card, Team, matches, [], 0, done)
+        ).Success;
+
+    [Fact]
+    public void Each_entry_is_paid_once_the_free_play_first_and_an_unpaid_one_is_refused()
+    {
+        Assert.True(Join());
+        Assert.Equal(1, Held(Ticket));
+        // One entry at a time: a second join of the open card is refused and costs nothing.
+        Assert.False(Join());
+        Assert.Equal(1, Held(Ticket));
+        Assert.True(Exit());
+        Assert.False(Exit());
+
+        Assert.True(Join());
+        Assert.Equal(0, Held(Ticket));
+        Assert.True(Exit());
+        Assert.False(Join());
+        Assert.Equal(0, Held(Ticket));
+        Assert.Equal(
+            2L,
+            OnServer(player =>
+                player.Db.Find<long>($"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id}")
+            )
+        );
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_simulation_pays_each_match_its_tier_table_once_and_tells_the_listener()
+    {
+        Assert.True(Join());
+        // The card is under way, and the parameters do not let a simulation finish it.
+        Assert.False(Simulate(2));
+        Assert.True(Exit());
+
+        var coins = Held("SoftCurrency");
+        List<RewardEntry>? heard = null;
+        FightCardFeature.Instance.Server.onProcessSimBattleUpdate += rewards => heard = rewards;
+        Assert.True(Simulate(2));
+        Assert.Equal(coins + 450, Held("SoftCurrency"));
+        Assert.Equal(0, Held(Ticket));
+        Assert.NotNull(heard);
+        Assert.Equal(450, heard!.Where(reward => reward.GetItemID() == "SoftCurrency").Sum(reward => reward.Amount));
+        Assert.Equal(10, Assert.Single(heard, reward => reward.GetItemID() == "PlayerRankXP").Amount);
+
+        // No ticket left, and more matches than the card has quests: both refused unpaid.
+        Assert.False(Simulate(1));
+        OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 1));
+        Assert.False(Simulate(8));
+        Assert.Equal(coins + 450, Held("SoftCurrency"));
+        Assert.Equal(1, Held(Ticket));
+        TakeErrors();
+    }
+
+    [Theory]
+    // A card that is over, a tier that the card lacks, a team that the player does not have, a team that is no team.
+    [InlineData("FC_Over", 0, null)]
+    [InlineData(Card, 1, null)]
+    [InlineData(Card, 0, """{ "formation_id": "FR_Rock", "item_ids": ["SS_NOBODY_01"] }""")]
+    [InlineData(Card, 0, "[")]
+    public void An_entry_that_cannot_be_made_is_refused_and_costs_nothing(string card, int tier, string? team)
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 5));
+        // Spend the free play first, so that a wrongly accepted entry would show in the tickets.
+        Assert.True(Simulate(1));
+        Assert.False(Join(card, tier, team));
+        Assert.Equal(5, Held(Ticket));
+        Assert.Equal(
+            0L,
+            OnServer(player =>
+                player.Db.Find<long>(
+                    $"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id} AND state = 'open'"
+                )
+            )
+        );
+        TakeErrors();
+    }
 }
