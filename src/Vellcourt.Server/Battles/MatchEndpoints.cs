@@ -197,7 +197,8 @@ static class MatchEndpoints
     static int ScoreOf(JsonObject? stats, string key) =>
         stats?[key] is JsonValue value && value.TryGetValue(out int score) ? score : -1;
 
-    static JsonObject? ParseObject(string text)
+    /// <summary>A JSON object from the client's text, or none when the text is not one.</summary>
+    internal static JsonObject? ParseObject(string text)
     {
         try
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Leagues;
 using Vellcourt.Server.Profiles;
@@ -82,7 +82,7 @@ static class FightCardEndpoints
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         CheckTeam(formations, loadout);
-        Refusal.Unless(ParseObject(opponentTalentByQuest) is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(MatchEndpoints.ParseObject(opponentTalentByQuest) is not null, ErrorCode.InvalidInput);
         var tables = player.Call.Server.Tables;
         var quests = campaign.QuestsOf(card.LeagueId, Campaign.Normal);
         var cap = Math.Min(Math.Min(Parameter(tables, "MaxSimFightCardCap", 20), quests.Count), CardRow.Matches);
@@ -150,7 +150,7 @@ static class FightCardEndpoints
     /// <summary>The card's team, one loadout, checked like a saved team: the player must have its characters.</summary>
     static void CheckTeam(Formations formations, string loadout)
     {
-        var team = ParseObject(loadout);
+        var team = MatchEndpoints.ParseObject(loadout);
         Refusal.Unless(team is not null, ErrorCode.InvalidInput);
         formations.Checked(new JsonArray(team!.DeepClone()).ToJsonString());
     }
@@ -181,18 +181,6 @@ static class FightCardEndpoints
         catch (Exception error) when (error is KeyNotFoundException or FormatException)
         {
             return fallback;
-        }
-    }
-
-    static JsonObject? ParseObject(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
         }
     }
 
