@@ -7,32 +7,41 @@ namespace DZProto;
 // Handing the turns on to cells and blocks, and keeping count of what came and went.
 public partial class PZGameBoard
 {
-    readonly Dictionary<string, int> spawnedBlockTally = [];
-    BlockTally destroyed = new(),
-        destroyedThisTurn = new(),
-        destroyedPrevTurn = new(),
-        spawned = new();
-
     public event Action<PZGameBlock, DestroyType>? onAddBlockTally;
 
-    public Dictionary<GemType, int> DestroyedColorTally => destroyed.Colors;
-    public Dictionary<ObstacleType, int> DestroyedObstacleTally => destroyed.Obstacles;
-    public Dictionary<GemType, int> SpawnedColorTally => spawned.Colors;
-    public Dictionary<string, int> DestroyedTileTally { get; } = [];
-    public Dictionary<string, int> PowerCombosTally { get; } = [];
-    public Dictionary<string, int> PowerCombosTallyThisTurn { get; } = [];
+    // What was destroyed, by colour and by obstacle: in the whole match, this turn and the turn before (none after
+    // a reset).
+    public Dictionary<GemType, int> destroyedColorTally { get; } = [];
+    public Dictionary<GemType, int> destroyedColorTallyThisTurn { get; private set; } = [];
+    public Dictionary<GemType, int>? destroyedColorTallyPrevTurn { get; private set; }
+    public Dictionary<ObstacleType, int> destroyedObstacleTally { get; } = [];
+    public Dictionary<ObstacleType, int> destroyedObstacleTallyThisTurn { get; private set; } = [];
+    public Dictionary<ObstacleType, int>? destroyedObstacleTallyPrevTurn { get; private set; }
+
+    /// <summary>Destroyed tiles, by the name of the cell's tile template.</summary>
+    public Dictionary<string, int> destroyedTileTally { get; } = [];
+
+    // What came onto the board: by block template, by colour and by obstacle.
+    public Dictionary<string, int> spawnedBlockTally { get; } = [];
+    public Dictionary<GemType, int> spawnedColorTally { get; } = [];
+    public Dictionary<ObstacleType, int> spawnedObstacleTally { get; } = [];
+
+    /// <summary>Turns in which each combination was made; this turn's holds 1 for each made so far.</summary>
+    public Dictionary<string, int> powerCombosTally { get; } = [];
+    public Dictionary<string, int> powerCombosTallyThisTurn { get; private set; } = [];
 
     public void OnBeginTurn()
     {
         Array.ForEach(gridCells, cell => cell.OnBeginTurn());
         ResetHintDelay();
-        (destroyedPrevTurn, destroyedThisTurn) = (destroyedThisTurn, new());
-        PowerCombosTallyThisTurn.Clear();
+        (destroyedColorTallyPrevTurn, destroyedColorTallyThisTurn) = (destroyedColorTallyThisTurn, []);
+        (destroyedObstacleTallyPrevTurn, destroyedObstacleTallyThisTurn) = (destroyedObstacleTallyThisTurn, []);
+        powerCombosTallyThisTurn = [];
     }
 
     public void OnMatchMade()
     {
-        destroyedThisTurn = new();
+        (destroyedColorTallyThisTurn, destroyedObstacleTallyThisTurn) = ([], []);
         Array.ForEach(gridCells, cell => cell.OnMatchMade());
     }
 
@@ -84,48 +93,48 @@ public partial class PZGameBoard
             return;
         // A character gem that still wears a colour counts by its colour only.
         var byObstacle = block.gemType == GemType.Obstacle;
-        destroyed.Add(block, 1, byObstacle);
-        destroyedThisTurn.Add(block, 1, byObstacle);
+        Tally(destroyedColorTally, destroyedObstacleTally, block, 1, byObstacle);
+        Tally(destroyedColorTallyThisTurn, destroyedObstacleTallyThisTurn, block, 1, byObstacle);
         onAddBlockTally?.Invoke(block, destroyType);
     }
 
     public virtual void OnTileDestroyed(PZGameGridCell? cell, DestroyType destroyType, bool silent)
     {
         if (cell is { isDestroyed: false, TileName: { } name } && (!silent || PuzzleScene.IsSilent))
-            Bump(DestroyedTileTally, name, 1);
+            Bump(destroyedTileTally, name, 1);
     }
 
     /// <summary>A combination counts once a turn.</summary>
     public void AddPowerCombo(string? name)
     {
-        if (!string.IsNullOrEmpty(name) && PowerCombosTallyThisTurn.TryAdd(name, 1))
-            Bump(PowerCombosTally, name, 1);
+        if (!string.IsNullOrEmpty(name) && powerCombosTallyThisTurn.TryAdd(name, 1))
+            Bump(powerCombosTally, name, 1);
     }
 
     public void AddSpawnCount(PZGameBlock block, int count)
     {
         Bump(spawnedBlockTally, block.SceneObject.Name, count);
-        spawned.Add(block, count, byObstacle: true);
+        Tally(spawnedColorTally, spawnedObstacleTally, block, count, byObstacle: true);
     }
 
     public int GetSpawnCount(string blockTemplateName) =>
         spawnedBlockTally.Where(entry => NameMatches(entry.Key, blockTemplateName)).Sum(entry => entry.Value);
 
     public int GetDestroyedBlockCount(GemType gemType, ObstacleType obstacleType = default) =>
-        destroyed.Count(gemType, obstacleType);
+        Count(destroyedColorTally, destroyedObstacleTally, gemType, obstacleType);
 
     public int GetDestroyedBlockCountThisTurn(GemType gemType, ObstacleType obstacleType = default) =>
-        destroyedThisTurn.Count(gemType, obstacleType);
+        Count(destroyedColorTallyThisTurn, destroyedObstacleTallyThisTurn, gemType, obstacleType);
 
     public int GetDestroyedBlockCountPrevTurn(GemType gemType, ObstacleType obstacleType = default) =>
-        destroyedPrevTurn.Count(gemType, obstacleType);
+        Count(destroyedColorTallyPrevTurn, destroyedObstacleTallyPrevTurn, gemType, obstacleType);
 
     public int GetSpawnedBlockCount(GemType gemType, ObstacleType obstacleType = default) =>
-        spawned.Count(gemType, obstacleType);
+        Count(spawnedColorTally, spawnedObstacleTally, gemType, obstacleType);
 
-    public int GetNumDistinctColors() => spawned.Colors.Keys.Count(type => (type & GemType.Rainbow) != 0);
+    public int GetNumDistinctColors() => spawnedColorTally.Keys.Count(type => (type & GemType.Rainbow) != 0);
 
-    public int GetDestroyedTileCount(string tileName) => DestroyedTileTally.GetValueOrDefault(tileName);
+    public int GetDestroyedTileCount(string tileName) => destroyedTileTally.GetValueOrDefault(tileName);
 
     public virtual int GetGoalCount() => 0;
 
@@ -137,9 +146,9 @@ public partial class PZGameBoard
     {
         Log.Info("********** BEGIN SPAWN STATS **********");
         foreach (
-            var (kind, count) in spawned
-                .Colors.Select(entry => ($"{entry.Key}", entry.Value))
-                .Concat(spawned.Obstacles.Select(entry => ($"{entry.Key}", entry.Value)))
+            var (kind, count) in spawnedColorTally
+                .Select(entry => ($"{entry.Key}", entry.Value))
+                .Concat(spawnedObstacleTally.Select(entry => ($"{entry.Key}", entry.Value)))
         )
             Log.Info($"{count, 5:####} {kind} spawned");
         Log.Info("********** END SPAWN STATS **********");
@@ -150,11 +159,16 @@ public partial class PZGameBoard
 
     void ResetTallies()
     {
-        (destroyed, destroyedThisTurn, destroyedPrevTurn, spawned) = (new(), new(), new(), new());
+        destroyedColorTally.Clear();
+        destroyedObstacleTally.Clear();
+        (destroyedColorTallyThisTurn, destroyedObstacleTallyThisTurn) = ([], []);
+        (destroyedColorTallyPrevTurn, destroyedObstacleTallyPrevTurn) = (null, null);
         Array.ForEach(
-            [spawnedBlockTally, DestroyedTileTally, PowerCombosTally, PowerCombosTallyThisTurn],
+            [spawnedBlockTally, destroyedTileTally, powerCombosTally, powerCombosTallyThisTurn],
             tally => tally.Clear()
         );
+        spawnedColorTally.Clear();
+        spawnedObstacleTally.Clear();
     }
 
     IEnumerator ProcessEndOfTurnEffects(List<PZGameBlock> acting, Action? callback)
@@ -181,22 +195,27 @@ public partial class PZGameBoard
         callback?.Invoke();
     }
 
-    sealed class BlockTally
+    static void Tally(
+        Dictionary<GemType, int> colors,
+        Dictionary<ObstacleType, int> obstacles,
+        PZGameBlock block,
+        int count,
+        bool byObstacle
+    )
     {
-        public Dictionary<GemType, int> Colors { get; } = [];
-        public Dictionary<ObstacleType, int> Obstacles { get; } = [];
-
-        public void Add(PZGameBlock block, int count, bool byObstacle)
-        {
-            Bump(Colors, block.gemType, count);
-            if (byObstacle && block is PZGameBlockObstacle)
-                Bump(Obstacles, block.GetObstacleType(), count);
-        }
-
-        /// <summary>Every type that has all the given bits counts, so none counts everything.</summary>
-        public int Count(GemType gemType, ObstacleType obstacleType) =>
-            gemType == GemType.Obstacle && obstacleType != ObstacleType.None
-                ? Obstacles.GetValueOrDefault(obstacleType)
-                : Colors.Where(entry => entry.Key.HasFlag(gemType)).Sum(entry => entry.Value);
+        Bump(colors, block.gemType, count);
+        if (byObstacle && block is PZGameBlockObstacle)
+            Bump(obstacles, block.GetObstacleType(), count);
     }
+
+    /// <summary>Every type that has all the given bits counts, so none counts everything.</summary>
+    static int Count(
+        Dictionary<GemType, int>? colors,
+        Dictionary<ObstacleType, int>? obstacles,
+        GemType gemType,
+        ObstacleType obstacleType
+    ) =>
+        gemType == GemType.Obstacle && obstacleType != ObstacleType.None
+            ? obstacles?.GetValueOrDefault(obstacleType) ?? 0
+            : colors?.Where(entry => entry.Key.HasFlag(gemType)).Sum(entry => entry.Value) ?? 0;
 }
