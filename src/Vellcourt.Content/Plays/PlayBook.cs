@@ -345,18 +345,62 @@ public static partial class PlayBook
         );
 
     // Home's landing plays: one player alone with the ball, filmed from in front so that the home screen's buttons
-    // frame him. He faces the camera throughout: the camera turns with him.
+    // frame him. He faces the camera throughout: the camera turns with him. His clips put the ball in his right hand
+    // as each begins; a shot hands it to the rig ball at the release, and the rig ball's own clip flies it over his
+    // head into the hoop behind him, through the net and down to the floor.
 
     static IEnumerable<Play> Landings() =>
         [
-            Landing(LandingNames[0], 1, Clip("idle_ball", 0), Clip("jump_shot", 1.2f), Clip("celebrate", 2.6f)),
-            Landing(LandingNames[1], 2, Clip("dribble", 0), Clip("dribble", 1.2f), Clip("flex", 2.4f)),
-            Landing(LandingNames[2], 3, Clip("dribble", 0), Clip("dunk", 1.0f), Clip("fist_pump", 2.5f)),
+            Landing(
+                LandingNames[0],
+                1,
+                shot: 1,
+                Carried("idle_ball", 0),
+                Carried("jump_shot", 1.2f),
+                Carried("celebrate", 2.6f)
+            ),
+            Landing(
+                LandingNames[1],
+                2,
+                shot: -1,
+                Carried("dribble", 0),
+                Carried("dribble", 1.2f),
+                Carried("flex", 2.4f)
+            ),
+            Landing(
+                LandingNames[2],
+                3,
+                shot: -1,
+                Carried("dribble", 0),
+                Carried("dunk", 1.0f),
+                Carried("fist_pump", 2.5f)
+            ),
         ];
 
-    static Play Landing(string name, int v, params Cue[] cues)
+    /// <summary>The clip events that hand the ball to the player and, at a shot's release, to the rig ball.</summary>
+    public const string AttachBall = "AttachBall";
+
+    public const string LandingClipPrefix = "landing_";
+
+    /// <param name="shot">Which cue shoots the ball at the hoop, or -1 when the ball stays in his hands.</param>
+    static Play Landing(string name, int v, int shot, params Cue[] cues)
     {
         var seconds = Math.Min(4, cues.Max(cue => cue.End));
+        var clipNames = cues.Select(cue => cue.Source[(cue.Source.LastIndexOf('/') + 1 + LandingClipPrefix.Length)..]);
+        MotionClip[] carried =
+        [
+            .. clipNames
+                .Select((clip, index) => Handed(clip, takes: shot < 0 || index < shot, release: index == shot))
+                .DistinctBy(clip => clip.Name),
+        ];
+        // The rig ball waits in his hands, out of sight, until the shot lets it go.
+        var ball =
+            shot < 0
+                ? (Track)Ball(seconds)
+                : new MotionTrack(
+                    "Ball",
+                    new Cue(cues[shot].Start + ReleaseOf(clipNames.ElementAt(shot)), seconds, "clips/" + BallFlightClip)
+                );
         return Play.Of(
             name,
             [
@@ -364,7 +408,7 @@ public static partial class PlayBook
                     name.Replace("_v1", "") + "_Play",
                     // Home's plays stay quiet under its music.
                     Cut(
-                        [Actor("D1_Main", cues), Ball(seconds), Cameras("Off", v, ("Front", 0, seconds))],
+                        [Actor("D1_Main", cues), ball, Cameras("Off", v, ("Front", 0, seconds))],
                         seconds,
                         sounding: false
                     ),
@@ -372,7 +416,84 @@ public static partial class PlayBook
                 ),
             ],
             Front(v)
-        );
+        ) with
+        {
+            Clips = shot < 0 ? carried : [.. carried, BallFlight()],
+        };
+    }
+
+    /// <summary>A clip as it is, played from the landing play's own copy, which carries the ball.</summary>
+    static Cue Carried(string name, float start) => new(start, Length(name), "clips/" + LandingClipPrefix + name);
+
+    /// <summary>
+    /// A copy of a clip that puts the ball in the right hand as it starts and gives it up at the release; after the
+    /// shot a clip leaves the ball to its flight.
+    /// </summary>
+    static MotionClip Handed(string name, bool takes, bool release)
+    {
+        var source = clips.Value[name];
+        ClipEvent[] handOff =
+        [
+            .. takes || release ? [new ClipEvent(0, AttachBall, "RHand")] : Array.Empty<ClipEvent>(),
+            .. release ? [new ClipEvent(ReleaseOf(name), AttachBall, "Ball")] : Array.Empty<ClipEvent>(),
+        ];
+        return new MotionClip(source.Length, source.Tracks)
+        {
+            Name = LandingClipPrefix + name,
+            Loop = source.Loop,
+            Travel = source.Travel,
+            Events = [.. source.Events.Concat(handOff).OrderBy(moment => moment.Time)],
+        };
+    }
+
+    public const string BallFlightClip = "landing_ball_flight";
+
+    /// <summary>Where a landing shot leaves his hands, above his right shoulder, and the hoop behind him, in the court's frame.</summary>
+    static readonly Vector3 release = new(-0.2f, 2.45f, 2.3f),
+        rim = new(0, 3.05f, 7.4f);
+
+    /// <summary>
+    /// The rig ball's flight: a high arc over his head to the hoop, through the net, a drop to the floor and two
+    /// bounces, slowing under the basket.
+    /// </summary>
+    static MotionClip BallFlight()
+    {
+        const int rate = 30;
+        const float flight = 1.1f,
+            through = 0.2f,
+            drop = 0.4f,
+            seconds = 2.6f;
+        var count = (int)(seconds * rate) + 1;
+        var (places, turns, sizes) = (new Vector3[count], new Quaternion[count], new Vector3[count]);
+        var below = rim - new Vector3(0, 0.45f, 0);
+        var floor = rim with { Y = 0.14f, Z = rim.Z - 0.3f };
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)rate;
+            places[i] = t switch
+            {
+                < flight => Arc(release, rim + new Vector3(0, 0.05f, 0), 1.3f, t / flight),
+                < flight + through => Vector3.Lerp(rim, below, (t - flight) / through),
+                < flight + through + drop => Vector3.Lerp(below, floor, Fall((t - flight - through) / drop)),
+                _ => floor
+                    + new Vector3(0, Bounces(t - flight - through - drop), -0.5f * (t - flight - through - drop)),
+            };
+            // Backspin off his fingers.
+            turns[i] = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -t * 12);
+            sizes[i] = Vector3.One;
+        }
+        return new MotionClip(seconds, new BoneTrack("Ball_Root", places, turns, sizes)) { Name = BallFlightClip };
+
+        // A straight line from one point to another, lifted into a parabola that peaks this far above the line.
+        static Vector3 Arc(Vector3 from, Vector3 to, float peak, float share) =>
+            Vector3.Lerp(from, to, share) + Vector3.UnitY * (4 * peak * share * (1 - share));
+
+        static float Fall(float share) => share * share;
+
+        static float Bounces(float t) =>
+            t < 0.5f ? 4 * 0.8f * (t / 0.5f) * (1 - t / 0.5f)
+            : t < 0.8f ? 4 * 0.3f * ((t - 0.5f) / 0.3f) * (1 - (t - 0.5f) / 0.3f)
+            : 0;
     }
 
     /// <summary>A new recruit steps up, shows off and celebrates; the picture fades out before he is done.</summary>
@@ -582,6 +703,9 @@ public sealed record Play(string Name, PlaySheet[] Sheets, PlayCamera[] Cameras)
 {
     /// <summary>Things that the package brings along and that act their own tracks, such as a grab bag.</summary>
     public PlayProp[] Props { get; init; } = [];
+
+    /// <summary>Clips of the package's own, which its cues name as "clips/NAME" and find beside its timelines.</summary>
+    public MotionClip[] Clips { get; init; } = [];
 
     public static Play Of(string name, PlaySheet[] sheets, params PlayCamera[] cameras) => new(name, sheets, cameras);
 

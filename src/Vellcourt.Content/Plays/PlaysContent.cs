@@ -45,6 +45,11 @@ sealed class PlaysContent : IContentStep
                 bundle.Add($"{clip.Name}.clip", ClipFile.Write(clip));
             }
         }
+        foreach (var clip in play.Clips)
+        {
+            bundle.Add($"{play.Name}/clips/{clip.Name}.clip", ClipFile.Write(clip));
+            bundle.Add($"clips/{clip.Name}.clip", ClipFile.Write(clip));
+        }
         var first = play.Sheets[0];
         bundle.Add(play.Name + "_TL.timeline", TimelineFile.Write(first.Timeline.Tracks, [.. first.Markers]));
         bundle.AddTemplate(

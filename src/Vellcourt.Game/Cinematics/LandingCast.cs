@@ -136,20 +136,20 @@ public sealed class LandingCast
 /// <summary>Which landing play each athlete acts.</summary>
 public static class LandingPlays
 {
-    const string InclusionGate = "inclusion_system";
+    public const string InclusionGate = "inclusion_system";
 
     /// <summary>
     /// With the inclusion system, a random plain variation of his group's landing row (or of the fallback row);
     /// without it, a random one of the battle parameters' landing plays. Empty when nothing names one.
     /// </summary>
-    public static string PlayFor(CharacterItem character)
-    {
-        if (!FeatureGateManager.IsFeatureActive(InclusionGate))
-            return ZVNRandom.GetRandomElement(Battle.SportsBattleParams.Instance.ODBLanding) ?? "";
-        var row = GetVariationData(character.Form?.SSGroup?.LandingInclusion, InclusionAnimType.Landing);
-        var plain = PlainVariations(row);
-        return ZVNRandom.GetRandomElement(plain)?.AssetName ?? "";
-    }
+    public static string PlayFor(CharacterItem character) =>
+        FeatureGateManager.IsFeatureActive(InclusionGate)
+            ? Pick(GetVariationData(character.Form?.SSGroup?.LandingInclusion, InclusionAnimType.Landing))
+            : ZVNRandom.GetRandomElement(Battle.SportsBattleParams.Instance.ODBLanding) ?? "";
+
+    /// <summary>The animation of a random plain variation of a row, or empty.</summary>
+    public static string Pick(AnimationVariationData? row) =>
+        ZVNRandom.GetRandomElement(PlainVariations(row))?.AssetName ?? "";
 
     static List<AnimationVariationData.VariationData> PlainVariations(AnimationVariationData? row) =>
         row?.GetVariations("", "", "") ?? [];

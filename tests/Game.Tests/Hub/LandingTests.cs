@@ -1,5 +1,7 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -60,6 +62,7 @@ public sealed class LandingTests : HubTest
         Landing.StartLandingSequence();
         Pilot.Run(1);
         Assert.Null(Landing.LoadedCharacter);
+        Assert.Null(Landing.GetRandomOwnedCharacter);
         Assert.Equal(LandingWorldController.LandingSeqenceState.Stopped, Landing.LandingSeqState);
 
         var only = Own(1)[0];
@@ -69,6 +72,51 @@ public sealed class LandingTests : HubTest
         Pilot.Run(LandingWorldController.IdlePlaySeconds * 2);
         Assert.Same(only, Landing.LoadedCharacter);
         Assert.True(model.Exists() && model == Landing.LoadedCharacterModel);
+        Assert.Same(only, Landing.GetRandomOwnedCharacter);
+    }
+
+    [Theory]
+    [InlineData("Landing_Shootaround_v1", true)]
+    [InlineData("Landing_Handles_v1", false)]
+    [InlineData("Landing_Slam_v1", false)]
+    public void The_athlete_has_the_ball_in_his_hand_until_a_shot_lets_it_fly_over_the_rim(string play, bool shoots)
+    {
+        Own(1);
+        Open();
+        Landing.StartLandingSequence();
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var loaded = false;
+        TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(play, _ => loaded = true);
+        for (var waited = 0f; !loaded && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        Landing.PlayLandingTL(play, () => { });
+        var director = Landing.activeTL;
+
+        var ball = BallShooterControllerLanding.Instance;
+        var athlete = Landing.LoadedCharacterModelScript!;
+        var (held, released, highest) = (0, 0, 0f);
+        for (var waited = 0f; Landing.activeTL == director && waited < 4.5f; waited += 0.05f)
+        {
+            Pilot.Run(0.05f);
+            if (ball.ballAttachMode == BallAttachMode.ToChar)
+            {
+                held++;
+                Assert.Same(athlete, ball.CharacterToAttachBall);
+                // A stand-in has no hand to carry it: the ball then waits where it is.
+                if (BallShooterController.HandNode(athlete) is { } hand)
+                    Assert.InRange(Vector3.Distance(ball.ballRb.Transform.Position, hand.Position), 0, 0.01f);
+                Assert.Equal(0, released);
+            }
+            else if (ball.ballAttachMode == BallAttachMode.ToBallRig)
+            {
+                released++;
+                highest = MathF.Max(highest, ball.ballRootBone.Position.Y);
+            }
+        }
+        Assert.True(held > 10, $"held for {held} steps");
+        Assert.Equal(shoots, released > 0);
+        Assert.Equal(shoots, highest > WorldTemplates.RimHeight);
     }
 
     [Fact]

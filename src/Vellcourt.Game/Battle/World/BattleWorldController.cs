@@ -382,21 +382,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
                 targetTrs[0] = member.Transform;
             else if (name == "ShootTarget_R")
                 targetTrs[1] = member.Transform;
-            if (name.Contains("Floor_Outer") && member.Get<Collider>() is { } floor)
-                floor.Surface = FloorPMat;
-            if (name == "M_Rim")
-            {
-                foreach (var collider in member.GetAllInChildren<Collider>())
-                {
-                    if (!collider.SceneObject.Name.StartsWith("NetCollider"))
-                        collider.Surface = HoopPMat;
-                }
-            }
-            if (
-                name.Equals("m_backboard_frame", StringComparison.OrdinalIgnoreCase)
-                && member.Get<Collider>() is { } board
-            )
-                board.Surface = BoardPMat;
+            CourtSurfaces.Apply(member, FloorPMat, BoardPMat, HoopPMat);
         }
     }
 

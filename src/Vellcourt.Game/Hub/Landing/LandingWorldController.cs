@@ -1,13 +1,18 @@
+using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Timelines;
+using Vellcourt.Engine.World;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Hub;
@@ -25,6 +30,14 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         Stopped,
     }
 
+    /// <summary>What an athlete plays when the inclusion system picks the plays: his group's row and the play drawn from it.</summary>
+    public sealed class InclusionInfo
+    {
+        public string inclusionName = "";
+        public AnimationVariationData? varData;
+        public string animTrigger = "";
+    }
+
     /// <summary>How long an athlete holds the floor while the landing plays come without a timeline.</summary>
     public const float IdlePlaySeconds = 8;
 
@@ -34,6 +47,47 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
 
     [NotCopied]
     public SceneObject? LandingBG;
+
+    public Body ballRb = null!;
+
+    [NotCopied]
+    QVABasketballPhysics? physicsBall;
+
+    public Transform ballRig = null!;
+
+    [NotCopied]
+    QVABasketballRigged? riggedBall;
+
+    public Transform ballRootBone = null!;
+
+    /// <summary>The crowd's murmur under home while an athlete plays.</summary>
+    public SoundClip? crowdAmbienceSound;
+
+    /// <summary>The roster stage and the kit rack, made here only when the court runs as a scene of its own.</summary>
+    public SceneObject? rosterWorld,
+        costumeRoster;
+
+    [NotCopied]
+    CostumeControllerLanding? costumeControllerLanding;
+
+    public PhysicsSurface FloorPMat = new("Floor", 0.72f, 0.6f);
+    public PhysicsSurface BoardPMat = new("Backboard", 0.55f, 0.3f);
+    public PhysicsSurface HoopPMat = new("Rim", 0.45f, 0.4f);
+
+    [NotCopied]
+    Transform? hoop;
+
+    /// <summary>The net and the score detector, hung in the court's hoop.</summary>
+    public SceneObject? NetRigTemplate;
+
+    [NotCopied]
+    QVABasketRim? basketRim;
+
+    [NotCopied]
+    QVABasketNet? basketNet;
+
+    [NotCopied]
+    QVABasketballScoreDetector? detector;
 
     [NotCopied]
     LandingSeqenceState landingSeqState = LandingSeqenceState.Stopped;
@@ -45,16 +99,25 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     readonly OrderedDictionary<CharacterItem, string> LandingDict = [];
 
     [NotCopied]
+    readonly OrderedDictionary<CharacterItem, InclusionInfo> LandingDictInclusion = [];
+
+    [NotCopied]
     CharacterItem? loadedCharacter;
 
     [NotCopied]
     SceneObject? loadedCharacterModel;
 
     [NotCopied]
+    CharacterModelScript? loadedCharacterModelScript;
+
+    [NotCopied]
     CharacterItem? pooledCharacter;
 
     [NotCopied]
     SceneObject? pooledCharacterModel;
+
+    [NotCopied]
+    CharacterModelScript? pooledCharacterModelScript;
 
     [NotCopied]
     bool isLandingOnPlay;
@@ -96,7 +159,15 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     [NotCopied]
     readonly Dictionary<SceneObject, int> kitSlots = [];
 
-    CostumeControllerLanding Dresser => SceneObject.GetOrAdd<CostumeControllerLanding>();
+    CostumeControllerLanding Dresser => costumeControllerLanding ??= SceneObject.GetOrAdd<CostumeControllerLanding>();
+
+    static bool InclusionSystem => Features.FeatureGateManager.IsFeatureActive(LandingPlays.InclusionGate);
+
+    /// <summary>How many athletes take the floor in turn.</summary>
+    int Entries => InclusionSystem ? LandingDictInclusion.Count : LandingDict.Count;
+
+    CharacterItem CharacterAt(int index) =>
+        InclusionSystem ? LandingDictInclusion.GetAt(index).Key : LandingDict.GetAt(index).Key;
 
     /// <summary>What the camera sees, for the home screen to lay behind its buttons.</summary>
     public RenderTarget? View => LandingCamera.Target;
@@ -111,9 +182,54 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
 
     public SceneObject? LoadedCharacterModel => loadedCharacterModel;
 
-    public IReadOnlyList<CharacterItem> OrderOfPlay => [.. LandingDict.Keys];
+    public CharacterModelScript? LoadedCharacterModelScript => loadedCharacterModelScript;
 
-    protected override void OnStart() => StartRoutine(StartUp());
+    public CharacterItem? PooledCharacter => pooledCharacter;
+
+    public SceneObject? PooledCharacterModel => pooledCharacterModel;
+
+    public CharacterModelScript? PooledCharacterModelScript => pooledCharacterModelScript;
+
+    /// <summary>Any one of the player's athletes, or none when he owns none.</summary>
+    public CharacterItem? GetRandomOwnedCharacter => ZVNRandom.GetRandomElement(PlayerInfoScript.Resources.Characters);
+
+    public IReadOnlyList<CharacterItem> OrderOfPlay =>
+        InclusionSystem ? [.. LandingDictInclusion.Keys] : [.. LandingDict.Keys];
+
+    /// <summary>What each athlete plays while the inclusion system picks the plays.</summary>
+    public IReadOnlyDictionary<CharacterItem, InclusionInfo> Inclusions => LandingDictInclusion;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.onClothSwitchRuntime += DisableClothRuntime;
+            PerfSwitchController.Instance.onLODSwitchRuntime += DisableLOD0Runtime;
+        }
+        costumeControllerLanding = SceneObject.GetOrAdd<CostumeControllerLanding>();
+        if (Scenes.All.Count == 0 || Scenes.Current.Name != MainMenuStackRoot.LandingScene)
+            return;
+        if (rosterWorld is not null)
+        {
+            var world = rosterWorld.Instantiate();
+            foreach (var child in world.Transform.Children)
+                child.SceneObject.SetActive(false);
+        }
+        if (costumeRoster is not null)
+        {
+            foreach (var child in costumeRoster.Transform.Children)
+                child.SceneObject.SetActive(false);
+            costumeRoster.Instantiate();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        physicsBall = ballRb.Get<QVABasketballPhysics>();
+        riggedBall = ballRig.SceneObject.Get<QVABasketballRigged>();
+        StartRoutine(StartUp());
+    }
 
     IEnumerator StartUp()
     {
@@ -143,7 +259,10 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     public void LoadLandingBG(string name)
     {
         if (LandingBG is not null)
+        {
+            ZVNRuntimeLODManager.FixShadersInWrestler(LandingBG);
             return;
+        }
         RosterODBManager.Instance.LoadRosterBG(
             string.IsNullOrEmpty(name) ? RosterODBManager.LANDING_RESOURCE_PATH : name,
             InitalizeLandingBG
@@ -158,43 +277,108 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         background.Transform.SetParent(EnvironmentSpawnPoint);
         (background.Transform.LocalPosition, background.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
         background.ChangeLayer(EnvironmentSpawnPoint.SceneObject.Layer);
+        HangNet(background);
+        AssignSurfaces(background);
+        ZVNRuntimeLODManager.FixShadersInWrestler(background);
+    }
+
+    /// <summary>The net rig hangs at the hoop's centre; the rim is under the pole.</summary>
+    void HangNet(SceneObject background)
+    {
+        var pole = background.FindInChildren("Dummy_Pole");
+        hoop = pole?.Find("M_Hoop/HoopModel/HoopCenter")?.Transform;
+        if (hoop is not null && NetRigTemplate is not null)
+        {
+            var rig = NetRigTemplate.Instantiate(hoop);
+            rig.ChangeLayer(hoop.SceneObject.Layer);
+            rig.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity, rig.Transform.LocalScale);
+            basketNet = rig.Get<QVABasketNet>() ?? rig.GetInChildren<QVABasketNet>();
+            detector = rig.GetInChildren<QVABasketballScoreDetector>(includeInactive: true);
+            basketNet?.Init(rig.FindInChildren("M_Net")?.Get<BoneCloth>(), detector);
+        }
+        basketRim = pole?.GetInChildren<QVABasketRim>(includeInactive: true);
+        physicsBall = ballRb.Get<QVABasketballPhysics>();
+        riggedBall = ballRig.SceneObject.Get<QVABasketballRigged>();
+    }
+
+    /// <summary>The ball bounces off floor, board and rim as it does on a match's court.</summary>
+    void AssignSurfaces(SceneObject background)
+    {
+        foreach (var member in background.SelfAndDescendants(includeInactive: true))
+            CourtSurfaces.Apply(member, FloorPMat, BoardPMat, HoopPMat);
     }
 
     /// <summary>Every owned character once, in a random order; each with the landing play that it will act.</summary>
     public void GenerateLandingDict()
     {
         LandingDict.Clear();
+        LandingDictInclusion.Clear();
         var owned = PlayerInfoScript.Resources.Characters.ToList();
         while (owned.Count > 0)
         {
             var character = ZVNRandom.GetRandomElement(owned, remove: true)!;
-            LandingDict[character] = LandingPlays.PlayFor(character);
+            if (!InclusionSystem)
+            {
+                LandingDict[character] = LandingPlays.PlayFor(character);
+                continue;
+            }
+            var name = character.Form?.SSGroup?.LandingInclusion ?? "";
+            var row = LandingPlays.GetVariationData(name, InclusionAnimType.Landing);
+            LandingDictInclusion[character] = new InclusionInfo
+            {
+                inclusionName = name,
+                varData = row,
+                animTrigger = LandingPlays.Pick(row),
+            };
         }
     }
 
-    string PackageAt(int index) => LandingDict.GetAt(index).Value;
+    string PackageAt(int index) =>
+        InclusionSystem ? LandingDictInclusion.GetAt(index).Value.animTrigger : LandingDict.GetAt(index).Value;
 
     public void StartLandingSequence()
     {
         if (landingSeqState == LandingSeqenceState.Stopped)
         {
             // The roster may come after the court: a first launch picks its team on the way home.
-            if (LandingDict.Count == 0)
+            if (Entries == 0)
                 GenerateLandingDict();
             LandingCamera.Enabled = true;
-            if (LandingDict.Count == 0)
+            if (Entries == 0)
                 // An empty roster shows the bare court, and the next focus looks again.
                 return;
             isNextGuyPooled = false;
-            if (LandingDict.Count > 0)
-            {
-                pooling = StartRoutine(PoolNext(MarkFirstPooled));
-                landingLoop = StartRoutine(LandingLoop());
-            }
+            pooling = StartRoutine(PoolNext(MarkFirstPooled));
+            landingLoop = StartRoutine(LandingLoop());
         }
         else if (landingSeqState == LandingSeqenceState.Paused)
             ResumeLandingScreen(instant: false);
         landingSeqState = LandingSeqenceState.Playing;
+        if (BallShooterControllerLanding.HasInstance)
+            BallShooterControllerLanding.Instance.SwitchBallVisibilityBetweenRigAndRB(false, false);
+        CrowdLoop(true);
+        DisableBallNetPhysics(false);
+    }
+
+    void CrowdLoop(bool on)
+    {
+        if (!ZVNSoundPlayer.HasInstance)
+            return;
+        if (on)
+            ZVNSoundPlayer.Instance.PlayLoopSound(crowdAmbienceSound);
+        else
+            ZVNSoundPlayer.Instance.StopLoopSound(crowdAmbienceSound);
+    }
+
+    /// <summary>Ball, rim and net stop reacting while the court is not shown; the score detector hides with them.</summary>
+    public void DisableBallNetPhysics(bool disable)
+    {
+        basketNet?.DisableNetPhysicsUpdate(disable);
+        basketRim?.DisableRimPhysicsUpdate(disable);
+        physicsBall?.DisableBallPhysicsUpdate(disable);
+        riggedBall?.DisableBallPhysicsUpdate(disable);
+        if (detector.Exists())
+            detector.SceneObject.SetActive(!disable);
     }
 
     void MarkFirstPooled() => (isNextGuyPooled, isFirstGuyPooled) = (true, true);
@@ -207,8 +391,12 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         yield return Wait.Until(() => isNextGuyPooled);
         while (true)
         {
-            currentLandingIdx = (currentLandingIdx + 1) % LandingDict.Count;
-            (loadedCharacter, loadedCharacterModel) = (pooledCharacter, pooledCharacterModel);
+            currentLandingIdx = (currentLandingIdx + 1) % Entries;
+            (loadedCharacter, loadedCharacterModel, loadedCharacterModelScript) = (
+                pooledCharacter,
+                pooledCharacterModel,
+                pooledCharacterModelScript
+            );
             CharacterSpawnPoint.LocalPosition = Vector3.Zero;
             loadedCharacterModel?.SetActive(true);
             var package = GetCurrentPkgName();
@@ -222,12 +410,12 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             else
                 PlayLandingTL(package, EndPlay);
             isNextGuyPooled = false;
-            if (LandingDict.Count > 1)
+            if (Entries > 1)
                 yield return pooling = StartRoutine(PoolNext(MarkPooled));
             else
                 isNextGuyPooled = true;
             yield return Wait.While(() => isLandingOnPlay);
-            if (LandingDict.Count > 1)
+            if (Entries > 1)
             {
                 UnloadLandingModel(loadedCharacterModel);
                 if (CanUnloadTLPkg())
@@ -241,8 +429,11 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     LandingCast Cast() =>
         new()
         {
-            Model = loadedCharacterModel?.Get<CharacterModelScript>(),
-            Hoop = LandingBG?.FindInChildren("HoopCenter")?.Transform,
+            Model = loadedCharacterModelScript,
+            RigBall = ballRig,
+            BallRootBone = ballRootBone,
+            PhysicsBall = ballRb.Transform,
+            Hoop = hoop ?? LandingBG?.FindInChildren("HoopCenter")?.Transform,
             CameraDriver = LandingCamera.SceneObject.GetOrAdd<Engine.World.CameraDirector>().SceneObject,
         };
 
@@ -250,11 +441,15 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
 
     /// <summary>The play of the athlete on the floor; empty when he has none.</summary>
     public string GetCurrentPkgName() =>
-        loadedCharacter is not null && LandingDict.TryGetValue(loadedCharacter, out var package) ? package : "";
+        loadedCharacter is null ? ""
+        : InclusionSystem
+            ? LandingDictInclusion.TryGetValue(loadedCharacter, out var info) ? info.animTrigger
+                : ""
+        : LandingDict.TryGetValue(loadedCharacter, out var package) ? package
+        : "";
 
     /// <summary>The play on now can go once the next athlete plays another.</summary>
-    bool CanUnloadTLPkg() =>
-        LandingDict.Count > 0 && PackageAt((currentLandingIdx + 1) % LandingDict.Count) != GetCurrentPkgName();
+    bool CanUnloadTLPkg() => Entries > 0 && PackageAt((currentLandingIdx + 1) % Entries) != GetCurrentPkgName();
 
     /// <summary>
     /// Casts the athlete on the floor into his play and starts it; his cloth rests while the play takes its first pose.
@@ -303,12 +498,34 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     IEnumerator Jump(CharacterModelScript model)
     {
         var lift = MathF.Abs(model.offsetY) * (model.sizeScale < 1 ? 1 : -1);
+        var carrier = ballRig.Parent;
+        ScaleTo(ballRig, Vector3.One);
+        if (carrier is not null)
+            StartRoutine(MoveHeight(carrier, -2 * lift, JumpMoveSeconds));
         yield return MoveHeight(CharacterSpawnPoint, 2 * lift, JumpMoveSeconds);
         yield return Wait.Seconds(0.5f);
+        ScaleTo(ballRig, new Vector3(1, model.sizeScale, 1));
+        if (carrier is not null)
+            StartRoutine(MoveHeight(carrier, 0, JumpMoveSeconds));
         yield return MoveHeight(CharacterSpawnPoint, 0, JumpMoveSeconds);
     }
 
     const float JumpMoveSeconds = 0.3f;
+
+    void ScaleTo(Transform scaled, Vector3 size) => StartRoutine(Scale(scaled, size, JumpMoveSeconds));
+
+    static IEnumerator Scale(Transform scaled, Vector3 size, float seconds)
+    {
+        var from = scaled.LocalScale;
+        for (var elapsed = 0f; ; elapsed += Time.Delta)
+        {
+            var done = Maths.Clamp01(elapsed / seconds);
+            scaled.LocalScale = Vector3.Lerp(from, size, done);
+            if (done >= 1)
+                yield break;
+            yield return null;
+        }
+    }
 
     /// <summary>Sets the local height each frame on a straight line from where it was, arriving after the time given.</summary>
     static IEnumerator MoveHeight(Transform moved, float height, float seconds)
@@ -326,8 +543,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
 
     IEnumerator PoolNext(Action done)
     {
-        var index = (currentLandingIdx + 1) % LandingDict.Count;
-        var character = LandingDict.GetAt(index).Key;
+        var index = (currentLandingIdx + 1) % Entries;
+        var character = CharacterAt(index);
         var packageDone = false;
         if (CostumeController.HasInstance)
             (CostumeController.Instance.isCharacterODBDone, CostumeController.Instance.isTexture2DAllDone) = (
@@ -339,7 +556,11 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(PackageAt(index), _ => packageDone = true);
         if (character == loadedCharacter && loadedCharacterModel.Exists())
         {
-            (pooledCharacter, pooledCharacterModel) = (character, loadedCharacterModel);
+            (pooledCharacter, pooledCharacterModel, pooledCharacterModelScript) = (
+                character,
+                loadedCharacterModel,
+                loadedCharacterModelScript
+            );
         }
         else
         {
@@ -358,20 +579,38 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
                 yield return Wait.Until(() => dressed == 2 || !dressable.Exists());
                 kitSlots[dressable.SceneObject] = currentCacheIndex;
             }
-            (pooledCharacter, pooledCharacterModel) = (character, made?.SceneObject);
+            (pooledCharacter, pooledCharacterModel, pooledCharacterModelScript) = (character, made?.SceneObject, made);
             if (pooledCharacterModel is { } model)
             {
                 model.Transform.SetParent(CharacterSpawnPoint);
                 (model.Transform.LocalPosition, model.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
                 model.ChangeLayer(CharacterSpawnPoint.SceneObject.Layer);
+                // Even a stand-in takes the ball from his clips' events.
+                model.GetOrAdd<CharacterClipEventReceiver>();
                 foreach (var hand in new[] { made!.HandColliderL, made.HandColliderR })
                     hand?.Layer = Battle.CourtLayers.Hand;
-                model.SetActive(LandingDict.Count == 1);
+                model.SetActive(Entries == 1);
             }
         }
         yield return Wait.Until(() => packageDone);
         done();
         currentCacheIndex = 1 - currentCacheIndex;
+    }
+
+    public void DisableClothRuntime(bool disable) => loadedCharacterModelScript?.DisableCloth(disable);
+
+    /// <summary>Only a full-detail device with a strong processor switches the athlete's detail while he plays.</summary>
+    public void DisableLOD0Runtime(bool disable)
+    {
+        if (CostumeController.IsFullDetail)
+            loadedCharacterModelScript?.SwitchLODRuntime(disable);
+    }
+
+    /// <summary>Lifts the black fade once the fade screen is there.</summary>
+    public IEnumerator DelayHideBlackCo()
+    {
+        yield return Wait.Until(() => ScreenFadeController.HasInstance);
+        ScreenFadeController.Instance.HideBlackFade();
     }
 
     public void StopLandingSequence()
@@ -389,7 +628,10 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         activeTL?.Stop();
         activeTL = null;
         CharacterSpawnPoint.LocalPosition = Vector3.Zero;
+        ballRootBone.LocalPosition = Vector3.Zero;
         LandingCamera.Enabled = false;
+        CrowdLoop(false);
+        DisableBallNetPhysics(true);
     }
 
     public void PauseLandingScreen(bool instant)
@@ -401,6 +643,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         }
         needToPause = false;
         landingSeqState = LandingSeqenceState.Paused;
+        DisableBallNetPhysics(true);
+        CrowdLoop(false);
         LandingCamera.Enabled = false;
         if (activeTL is null)
             Log.Info("activeTL was null");
@@ -413,6 +657,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     {
         if (landingSeqState != LandingSeqenceState.Paused)
             return;
+        CrowdLoop(true);
         LandingCamera.Enabled = true;
         activeTL?.Speed = 1;
         Log.Info("EEEEE : Landing Resumed");
@@ -438,6 +683,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         model.DestroyNow();
         if (kitSlots.Remove(model, out var slot) && CostumeODBManager.HasInstance)
             CostumeODBManager.Instance.UnloadUniformAssetBundleLanding(slot, unloadAllLoadedObjects: true);
+        if (BallShooterControllerLanding.HasInstance)
+            BallShooterControllerLanding.Instance.SwitchBallVisibilityBetweenRigAndRB(false, false);
     }
 
     void UnloadAllLandingModels()
@@ -445,6 +692,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         loadedCharacterModel?.DestroyNow();
         pooledCharacterModel?.DestroyNow();
         (loadedCharacterModel, pooledCharacterModel, loadedCharacter, pooledCharacter) = (null, null, null, null);
+        (loadedCharacterModelScript, pooledCharacterModelScript) = (null, null);
         currentLandingIdx = -1;
         kitSlots.Clear();
         if (CostumeODBManager.HasInstance)
@@ -466,6 +714,11 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         }
         if (RosterODBManager.HasInstance)
             RosterODBManager.Instance.UnloadRosterBG();
+        if (PerfSwitchController.HasInstance)
+        {
+            PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;
+            PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
+        }
         base.OnDestroy();
     }
 }
@@ -502,6 +755,19 @@ static class LandingSceneTemplate
                 Target = new RenderTarget(ViewWidth, ViewHeight),
             }
         );
+        // The balls live in the court's frame: the plays carry the rig ball from the athlete's hands to the hoop.
+        var ball = WorldTemplates.BallParts(world.Transform);
+        ball.Shooter.Add(
+            new BallShooterControllerLanding
+            {
+                ballRb = ball.Body,
+                ballRig = ball.Rig,
+                ballRootBone = ball.RootBone,
+            }
+        );
+        (landing.ballRb, landing.ballRig, landing.ballRootBone) = (ball.Body, ball.Rig, ball.RootBone);
+        landing.NetRigTemplate = Templates.Get(WorldTemplates.NetRigPath);
+        landing.crowdAmbienceSound = Sounds.Find("court/crowd_murmur");
         // The stage loads and dresses the next athlete while this one plays: behind the camera, out of the picture.
         var stage = new SceneObject("RosterWorld", world.Transform);
         stage.Transform.LocalPosition = new Vector3(0, 0, -40);
@@ -513,11 +779,29 @@ static class LandingSceneTemplate
 
     /// <summary>A court from its model, as its package gives it.</summary>
     [Template(CourtTemplate)]
-    static SceneObject Court(object? model = null) =>
-        model switch
+    static SceneObject Court(object? model = null)
+    {
+        var court = model switch
         {
             Model built => built.Build(),
             SceneObject scene => scene.Instantiate(),
             _ => new SceneObject("LandingBG"),
         };
+        foreach (var floor in court.SelfAndDescendants().Where(member => member.Name.Contains("Floor_Outer")))
+            floor.Add<PlaneCollider>();
+        if (court.Find("Dummy_Pole/M_Hoop") is { } hoop && hoop.FindInChildren("M_Rim") is { } rim)
+        {
+            var centre = hoop.FindInChildren("HoopCenter")?.Transform.LocalPosition ?? Vector3.Zero;
+            for (var i = 0; i < RimSpheres; i++)
+            {
+                var angle = i * MathF.Tau / RimSpheres;
+                var around = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * WorldTemplates.RimRadius;
+                rim.Add(new SphereCollider { Center = centre + around, Radius = 0.02f });
+            }
+            hoop.Add(new QVABasketRim { rimColliders = [rim] });
+        }
+        return court;
+    }
+
+    const int RimSpheres = 20;
 }

@@ -24,17 +24,23 @@ public sealed class QVABasketNet : Component
         if (boneCloth is null)
             return;
         boneCloth.Collides = true;
-        if (BallShooterController.HasInstance)
+        QVABasketball?[] balls =
+            BallShooterController.HasInstance
+                ? [BallShooterController.Instance.physicsBall, BallShooterController.Instance.riggedBall]
+            : BallShooterControllerLanding.HasInstance
+                ?
+                [
+                    BallShooterControllerLanding.Instance.ballRb.Get<QVABasketballPhysics>(),
+                    BallShooterControllerLanding.Instance.riggedBall,
+                ]
+            : [];
+        foreach (var ball in balls)
         {
-            var shooter = BallShooterController.Instance;
-            foreach (var ball in new QVABasketball?[] { shooter.physicsBall, shooter.riggedBall })
-            {
-                if (
-                    ball?.SceneObject.GetInChildren<CapsuleCollider>(includeInactive: true) is { } capsule
-                    && !boneCloth.Colliders.Contains(capsule)
-                )
-                    boneCloth.Colliders.Add(capsule);
-            }
+            if (
+                ball?.SceneObject.GetInChildren<CapsuleCollider>(includeInactive: true) is { } capsule
+                && !boneCloth.Colliders.Contains(capsule)
+            )
+                boneCloth.Colliders.Add(capsule);
         }
         foreach (var bone in SceneObject.SelfAndDescendants())
         {

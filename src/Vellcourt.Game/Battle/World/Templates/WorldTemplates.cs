@@ -220,6 +220,23 @@ public static class WorldTemplates
 
     static void Ball(Transform parent)
     {
+        var ball = BallParts(parent);
+        ball.Shooter.Add(
+            new BallShooterController
+            {
+                ballRb = ball.Body,
+                ballRig = ball.Rig,
+                ballRootBone = ball.RootBone,
+            }
+        );
+    }
+
+    /// <summary>The two balls of a court, under one object: the one that physics flies and the one that clips carry.</summary>
+    public sealed record BallObjects(SceneObject Shooter, Body Body, Transform Rig, Transform RootBone);
+
+    /// <summary>The physics ball and the rig ball with its root bone "Ball_Root", under a new "BallShooter".</summary>
+    public static BallObjects BallParts(Transform parent)
+    {
         var shooterObject = new SceneObject("BallShooter", parent);
         var physics = Model("ball");
         physics.Name = "PhysicsBall";
@@ -255,15 +272,7 @@ public static class WorldTemplates
             }
         );
         rig.Add(new QVABasketballRigged { rootBone = rootBone.Transform });
-
-        shooterObject.Add(
-            new BallShooterController
-            {
-                ballRb = body,
-                ballRig = rig.Transform,
-                ballRootBone = rootBone.Transform,
-            }
-        );
+        return new BallObjects(shooterObject, body, rig.Transform, rootBone.Transform);
     }
 
     /// <summary>
