@@ -69,6 +69,7 @@ public static class Rig
         {
             Name = name,
             BindPoses = model.BindPoses(bones),
+            BlendShapes = mesh.BlendShapes,
         };
         model.Add(
             new ModelNode(name)

@@ -25,6 +25,9 @@ public sealed partial class MeshBuilder
     readonly List<MeshVertex> vertices = [];
     readonly SortedDictionary<int, List<int>> parts = [];
 
+    /// <summary>For each blend shape, where some of the vertices so far go at its full weight.</summary>
+    readonly OrderedDictionary<string, Dictionary<int, Vector3>> shapes = [];
+
     public Color Color { get; set; } = Color.White;
     public Skinning Skin { get; set; }
 
@@ -90,6 +93,20 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Adds faces whose vertices a blend shape moves: to where <paramref name="target"/> puts each, given in the mesh's
+    /// space. The rest of the mesh stays where it is in that shape.
+    /// </summary>
+    public MeshBuilder Shaped(string shape, Func<Vector3, Vector3> target, Action<MeshBuilder> add)
+    {
+        var first = vertices.Count;
+        add(this);
+        shapes.TryAdd(shape, []);
+        for (var i = first; i < vertices.Count; i++)
+            shapes[shape][i] = target(vertices[i].Position);
+        return this;
+    }
+
     /// <summary>The mesh, with equal vertices shared. Parts come in the order of their numbers.</summary>
     public Mesh Build(string name = "", Matrix4x4[]? bindPoses = null)
     {
@@ -102,7 +119,25 @@ public sealed partial class MeshBuilder
             ranges.Add(new MeshPart(indices.Count, part.Count));
             indices.AddRange(part.Select(index => places[vertices[index]]));
         }
-        return new Mesh(distinct, [.. indices], [.. ranges]) { Name = name, BindPoses = bindPoses ?? [] };
+        return new Mesh(distinct, [.. indices], [.. ranges])
+        {
+            Name = name,
+            BindPoses = bindPoses ?? [],
+            BlendShapes = [.. shapes.Select(shape => ShapeOf(shape.Key, shape.Value, distinct, places))],
+        };
+    }
+
+    BlendShape ShapeOf(
+        string name,
+        Dictionary<int, Vector3> targets,
+        MeshVertex[] distinct,
+        Dictionary<MeshVertex, int> places
+    )
+    {
+        var moves = new Vector3[distinct.Length];
+        foreach (var (index, target) in targets)
+            moves[places[vertices[index]]] = target - vertices[index].Position;
+        return new BlendShape(name, moves, new Vector3[distinct.Length]);
     }
 
     MeshVertex VertexOf(Corner corner, Vector3 faceNormal)

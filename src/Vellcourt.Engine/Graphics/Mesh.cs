@@ -27,6 +27,14 @@ public sealed record BlendShape(string Name, Vector3[] Positions, Vector3[] Norm
 {
     /// <summary>A renderer's weight at which the whole of the change shows.</summary>
     public const float FullWeight = 100;
+
+    /// <summary>The vertices that the shape moves or turns; most shapes change a small part of a mesh.</summary>
+    internal int[] Touched =>
+        field ??= [
+            .. Enumerable
+                .Range(0, Positions.Length)
+                .Where(i => Positions[i] != Vector3.Zero || Normals[i] != Vector3.Zero),
+        ];
 }
 
 /// <summary>A run of a mesh's indices that is drawn with one material.</summary>

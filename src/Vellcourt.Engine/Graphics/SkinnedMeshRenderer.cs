@@ -126,20 +126,21 @@ public sealed class SkinnedMeshRenderer : Renderer
     void Blend(Mesh mesh, Span<MeshVertex> into)
     {
         mesh.Vertices.CopyTo(into);
-        for (var shape = 0; shape < Math.Min(weights.Length, mesh.BlendShapes.Count); shape++)
+        var count = Math.Min(weights.Length, mesh.BlendShapes.Count);
+        for (var index = 0; index < count; index++)
         {
-            var share = weights[shape] / BlendShape.FullWeight;
-            if (share == 0)
-                continue;
-            var (moves, turns) = (mesh.BlendShapes[shape].Positions, mesh.BlendShapes[shape].Normals);
-            for (var i = 0; i < into.Length; i++)
+            var (shape, share) = (mesh.BlendShapes[index], weights[index] / BlendShape.FullWeight);
+            foreach (var i in share == 0 ? [] : shape.Touched)
             {
-                into[i].Position += moves[i] * share;
-                into[i].Normal += turns[i] * share;
+                into[i].Position += shape.Positions[i] * share;
+                into[i].Normal += shape.Normals[i] * share;
             }
         }
-        foreach (ref var vertex in into)
-            vertex.Normal = Vector3.Normalize(vertex.Normal);
+        for (var index = 0; index < count; index++)
+        {
+            foreach (var i in weights[index] == 0 ? [] : mesh.BlendShapes[index].Touched)
+                into[i].Normal = Vector3.Normalize(into[i].Normal);
+        }
     }
 
     Matrix4x4 PoseOf(int bone) => Mesh!.BindPoses[bone] * Bones[bone].LocalToWorld;

@@ -33,4 +33,23 @@ public sealed class MeshBuilderTests
         }
         Assert.Equal(Solids[name].Volume, volume, tolerance: 0.02f);
     }
+
+    [Fact]
+    public void A_shape_moves_only_the_vertices_added_under_it_to_their_targets()
+    {
+        var mesh = new MeshBuilder()
+            .Box(Vector3.Zero, Vector3.One)
+            .Shaped(
+                "Lift",
+                point => point + Vector3.UnitY,
+                shaped => shaped.At(new Vector3(5, 0, 0), box => box.Box(Vector3.Zero, Vector3.One))
+            )
+            .Build();
+
+        var lift = mesh.BlendShapes.Single();
+        Assert.Equal("Lift", lift.Name);
+        foreach (var (vertex, move) in mesh.Vertices.ToArray().Zip(lift.Positions))
+            Assert.Equal(vertex.Position.X > 2 ? Vector3.UnitY : Vector3.Zero, move);
+        Assert.All(lift.Normals, turn => Assert.Equal(Vector3.Zero, turn));
+    }
 }

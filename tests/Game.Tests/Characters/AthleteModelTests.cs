@@ -238,28 +238,8 @@ public sealed class AthleteModelTests : GameTest
     [Fact]
     public void A_player_from_his_package_is_dressed_in_his_clubs_kit_as_one_mesh_a_level()
     {
-        LoadTables();
-        var costume = Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam("Team_HBL", true, null)!;
-        Register("odb/uniforms/bodyacc_shared");
-        Register("odb/uniforms/" + costume.PackageName.ToLowerInvariant());
-        var controller = new SceneObject("Costumes").Add<CostumeController>();
-        var packages = CostumeODBManager.Instance;
-        packages.LoadUniformPackages(costume, null);
-        Host.RunUntil(() => packages.isDoneUniformLoadingAll);
-        var package = packages.GetUniformPkgFromTeamIndex(0)!;
-
-        var form = CharacterDataManager.Instance.GetData(
-            "SS_HBL_01_R" + CharacterDataManager.Instance.GetData("SS_HBL_01_R5").SSGroup.BaseRarity
-        );
-        var character = CharacterItem.Create().Populate(form);
-        var visual = character.EquipedSkinVisual!;
-        Assert.Equal("odb/characters/ss_hbl_01_athlete", visual.GetCharacterAssetBundleName());
-        Register(visual.GetCharacterAssetBundleName());
-        Run(Load(visual));
-        var bundle = visual.GetODBPackage(ODBPackageType.CHARACTER)!;
-        var model = ZVNResourceManager
-            .LoadResource<SceneObject>(bundle, visual.Prefab!, AssetBundleType.OnDemandBundle)!
-            .Instantiate();
+        var (controller, package, character, model) = ClubPlayer("HBL", home: true);
+        Assert.Equal("odb/characters/ss_hbl_01_athlete", character.EquipedSkinVisual!.GetCharacterAssetBundleName());
         var script = model.Get<CharacterModelScript>()!;
         script.CharacterSetup(character, forLanding: false);
         Assert.StartsWith("Roster_Slot-1[", model.Name);
@@ -299,6 +279,62 @@ public sealed class AthleteModelTests : GameTest
         Assert.InRange(fullDetail, 1500, 3500);
         Assert.True(controller.isCostumeSetupDone);
         // Without a package server the texture variants, which these packages do not have, cannot be looked up.
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    /// <summary>A club's first player and the dresser, with the shared package and one of the club's loaded.</summary>
+    (CostumeController, UniformPackageBundle, CharacterItem, SceneObject) ClubPlayer(string club, bool home)
+    {
+        LoadTables();
+        var costume = Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam("Team_" + club, home, null)!;
+        Register("odb/uniforms/bodyacc_shared");
+        Register("odb/uniforms/" + costume.PackageName.ToLowerInvariant());
+        var controller = new SceneObject("Costumes").Add<CostumeController>();
+        var packages = CostumeODBManager.Instance;
+        packages.LoadUniformPackages(costume, null);
+        Host.RunUntil(() => packages.isDoneUniformLoadingAll);
+        var package = packages.GetUniformPkgFromTeamIndex(0)!;
+
+        var form = CharacterDataManager.Instance.DatabaseArray.First(form =>
+            form.SSGroupID == $"SS_{club}_01" && form.Rarity == form.SSGroup.BaseRarity
+        );
+        var character = CharacterItem.Create().Populate(form);
+        var visual = character.EquipedSkinVisual!;
+        Register(visual.GetCharacterAssetBundleName());
+        Run(Load(visual));
+        var bundle = visual.GetODBPackage(ODBPackageType.CHARACTER)!;
+        var model = ZVNResourceManager
+            .LoadResource<SceneObject>(bundle, visual.Prefab!, AssetBundleType.OnDemandBundle)!
+            .Instantiate();
+        return (controller, package, character, model);
+    }
+
+    /// <summary>A club whose home kit is cut as a V dresses his uniform with its V-neck shape at full weight, in either kit.</summary>
+    [Theory]
+    [InlineData("KSP", true, 100f)]
+    [InlineData("KSP", false, 100f)]
+    [InlineData("HBL", true, 0f)]
+    public void The_uniform_opens_into_a_v_neck_only_for_a_player_whose_home_kit_has_one(
+        string club,
+        bool home,
+        float weight
+    )
+    {
+        var (controller, package, character, model) = ClubPlayer(club, home);
+        controller.SetupUniformSingle(character, model, package, BodyThicknessType.Unknown, null);
+
+        var uniforms = model
+            .GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true)
+            .Where(renderer => renderer.SceneObject.Name.StartsWith("Uniform_LOD"))
+            .ToList();
+        Assert.Equal(2, uniforms.Count);
+        Assert.All(
+            uniforms,
+            uniform =>
+                Assert.Equal(("VNeck", weight), (uniform.Mesh!.BlendShapes[0].Name, uniform.GetBlendShapeWeight(0)))
+        );
+        // The round collar folds away into the neck's edge: the front of the chest shows the V beneath it.
+        Assert.Contains(uniforms[0].Mesh!.BlendShapes[0].Positions, move => move.Y > 0.1f);
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
     }
 

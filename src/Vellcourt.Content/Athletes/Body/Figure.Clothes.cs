@@ -30,6 +30,12 @@ public sealed partial class Figure
         "socks_s",
     ];
 
+    /// <summary>The uniform's blend shape 0: at full weight its round collar opens into the V-neck beneath.</summary>
+    public const string VNeck = "VNeck";
+
+    /// <summary>Where the jersey's front meets the neck.</summary>
+    const float NeckTop = 1.678f;
+
     static readonly Color main = Kit.Paint(Swatch.Main);
     static readonly Color trim = Kit.Paint(Swatch.Trim);
     static readonly Color white = Kit.Paint(Swatch.White);
@@ -40,6 +46,7 @@ public sealed partial class Figure
         var mesh = new MeshBuilder { Color = main, Skin = Rig.Chest.Index };
         mesh.Loft(torsoSides, Torso.Rings).ProjectDecal(DecalPlace);
         AddNeckline(mesh.Paint(trim), width: 0.088f, bottom: 1.53f, lift: 0.012f);
+        mesh.Shaped(VNeck, point => Torso.Front(point.X, NeckTop, RoundCollarLift), AddRoundCollar).Paint(trim);
         mesh.Loft(torsoSides, Torso.Between(1.662f, 1.675f, 0.004f), capped: false);
         mesh.Loft(torsoSides, Torso.Between(1.07f, 1.105f, 0.006f), capped: false);
         mesh.Paint(main)
@@ -58,6 +65,43 @@ public sealed partial class Figure
             AddShoe(mesh, side);
         }
         return Kit.ToPaletteUvs(mesh.Build());
+    }
+
+    /// <summary>Above the bare skin of the neck, so that the round collar hides the V of skin and trim.</summary>
+    const float RoundCollarLift = 0.026f;
+
+    /// <summary>
+    /// A band of trim round the front of the neck with jersey below it, over the V; the V-neck shape folds it up into the
+    /// neck's edge. It is laid in narrow strips, so that it keeps to the chest where the chest curves into the neck.
+    /// </summary>
+    void AddRoundCollar(MeshBuilder mesh)
+    {
+        float[] across = [0, 0.02f, 0.04f, 0.06f, 0.075f, 0.088f];
+        float[] fillRows = [1.6f, 1.56f, 1.522f];
+        mesh.BothSides(half =>
+        {
+            for (var i = 1; i < across.Length; i++)
+            {
+                var (x0, x1) = (across[i - 1], across[i]);
+                Torso.Patch(
+                    half.Paint(trim),
+                    RoundCollarLift,
+                    (x0, NeckTop),
+                    (x1, NeckTop),
+                    (x1, Hem(x1)),
+                    (x0, Hem(x0))
+                );
+                var (top0, top1) = (Hem(x0), Hem(x1));
+                foreach (var y in fillRows)
+                {
+                    Torso.Patch(half.Paint(main), RoundCollarLift, (x0, top0), (x1, top1), (x1, y), (x0, y));
+                    (top0, top1) = (y, y);
+                }
+            }
+        });
+
+        // The collar's lower edge dips a little at the front, like a round neck cut from a flat cloth.
+        static float Hem(float x) => 1.628f + 0.017f * MathF.Pow(x / 0.088f, 2);
     }
 
     /// <summary>One of <see cref="Accessories"/>, coloured by a <see cref="Kit"/>.</summary>

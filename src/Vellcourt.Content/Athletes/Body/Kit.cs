@@ -49,5 +49,8 @@ public sealed record Kit(Color Main, Color Trim, Color Shoes)
                     ),
             ],
             [.. mesh.Indices]
-        );
+        )
+        {
+            BlendShapes = mesh.BlendShapes,
+        };
 }

@@ -121,6 +121,12 @@ sealed class UniformBundles : IContentStep
             ? new Kit(Color.Parse(team.Color), Color.Parse(team.Trim), shoes)
             : new Kit(cream, Color.Parse(team.Color), Color.Parse(team.Trim));
 
+    /// <summary>
+    /// The clubs whose home kit has a V-neck: the Towers' spire, the Regents' old-school cut, the Summits' peak. Their
+    /// players wear it in either kit.
+    /// </summary>
+    static readonly string[] VNecked = ["HSP", "KSP", "GRN"];
+
     sealed record CostumeRow(string Id, string Team, string Package, int Default, string Collar, string Tag);
 
     public static string CostumeOf(Team team, bool home) => $"Costume_{team.Code}_{(home ? "Home" : "Away")}";
@@ -136,7 +142,7 @@ sealed class UniformBundles : IContentStep
                         team.Id,
                         PackageOf(team, home),
                         home ? 1 : 2,
-                        index % 2 == 0 ? "V" : "Round",
+                        home && VNecked.Contains(team.Code) ? "V" : "Round",
                         home ? "Dark" : "Light"
                     ))
             );

@@ -122,10 +122,12 @@ public partial class CostumeController : Singleton<CostumeController>
         uniformPackage.CopyUV(source);
         var sources = source.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true);
         var fitted = CopySkin(characterObj, sources, uniformPackage.uniMat, ["Uniform"]);
-        // The collar is cut in the mesh itself: the kits are made for their own neckline, so no shape needs weighting.
-        _ = vNeck;
         foreach (var renderer in fitted)
+        {
+            if (renderer.BlendShapeCount > 0)
+                renderer.SetBlendShapeWeight(0, vNeck ? BlendShape.FullWeight : 0);
             renderer.Shadows = ShadowMode.Off;
+        }
         if (!IsFullDetail)
             FindSkinned(characterObj, name => name.Contains("Uniform") && name.Contains("LOD0"))
                 ?.SceneObject.SetActive(false);
