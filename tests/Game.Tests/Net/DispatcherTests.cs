@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -155,6 +156,46 @@ public sealed class DispatcherTests : GameTest
             [Encoding.UTF8.GetBytes(body), VQUtils.Zip(Game), Encoding.UTF8.GetBytes(Game)],
             bytes => Assert.Equal(Game, ZVNWebRequestManager.DecodeZippedData(bytes))
         );
+    }
+
+    [Theory]
+    [InlineData(3010, "ProcessAddCurrency")]
+    [InlineData(3011, "ProcessSetCurrency")]
+    [InlineData(3015, "ProcessGetCurrency")]
+    [InlineData(3016, "ProcessGetAllCurrency")]
+    [InlineData(3083, "ProcessGetAllCurrencyRegenTimers")]
+    [InlineData(3084, "ProcessGetCurrencyRegenTimers")]
+    [InlineData(3035, "ProcessUpdateXP")]
+    [InlineData(3040, "ProcessSetXP")]
+    [InlineData(3020, "ProcessAddPosters")]
+    [InlineData(3025, "ProcessGetPosters")]
+    [InlineData(3085, "ProcessPurchaseItem")]
+    [InlineData(3500, "ProcessSetSkin")]
+    [InlineData(3510, "ProcessAddSkins")]
+    [InlineData(3520, "ProcessRemoveSkins")]
+    [InlineData(13000, "ProcessCurrencyCraft")]
+    [InlineData(7001, "ProcessAddWrestlers")]
+    [InlineData(7006, "ProcessHealWrestlers")]
+    [InlineData(7009, "ProcessAssignMovesWrestlers")]
+    [InlineData(7012, "ProcessHealWrestlersBatch")]
+    [InlineData(7020, "ProcessUpdateTrainers")]
+    [InlineData(7051, "ProcessStoreOffersState")]
+    [InlineData(7052, "ProcessResetOffersState")]
+    [InlineData(8002, "ProcessRescurrect")]
+    [InlineData(8006, "ProcessRescurrectAll")]
+    public void Each_message_number_has_its_own_handler(int type, string handler)
+    {
+        var claimants = CommMessageHandler
+            .MethodsOf(typeof(JUMultiplayer))
+            .Where(method =>
+                method
+                    .GetCustomAttributes(typeof(CommMessageHandler), false)
+                    .Cast<CommMessageHandler>()
+                    .Any(declared => declared.messageTypes.Contains(type.ToString(CultureInfo.InvariantCulture)))
+            )
+            .Select(method => method.Name);
+
+        Assert.Equal([handler], claimants);
     }
 
     [Theory]

@@ -20,6 +20,11 @@ public sealed class MessageTests : GameTest
     [InlineData("""[3016,0,"{\"HardCurrency\":7}"]""", "HardCurrency=7")]
     [InlineData("""[3016,-2070,"{}"]""", "SoftCurrency=5")]
     [InlineData("""[3015,0,["SoftCurrency",9,"HardCurrency"]]""", "SoftCurrency=9")]
+    [InlineData("""[3010,0,["SoftCurrency",8]]""", "SoftCurrency=8")]
+    [InlineData("""[3011,0,["HardCurrency",3]]""", "SoftCurrency=5,HardCurrency=3")]
+    [InlineData("""[3083,0,["SoftCurrency",6,"HardCurrency"]]""", "SoftCurrency=6")]
+    [InlineData("""[3011,-1,["SoftCurrency",2]]""", "SoftCurrency=5")]
+    [InlineData("""[3085,0,["SoftCurrency",2]]""", "SoftCurrency=5")]
     public void Amounts_from_the_server_replace_the_local_ones(string message, string expected)
     {
         Dispatcher.UpdateMessagesHandler("""[3016,0,"{\"SoftCurrency\":5}"]""");

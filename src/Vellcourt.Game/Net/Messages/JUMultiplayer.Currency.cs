@@ -16,13 +16,39 @@ public sealed partial class JUMultiplayer
     static QJResourceData Resources => PlayerInfoScript.Instance.SaveData.ResourcesData;
     static QJAnalyticsManager Analytics => QJAnalyticsManager.Instance;
 
-    /// <summary>These requests change things through the other messages of their replies.</summary>
-    [CommMessageHandler(PURCHASE_ITEM, SET_SKIN, ADD_SKINS, REMOVE_SKINS, CURRENCY_CRAFT, ADD_WRESTLER)]
-    [CommMessageHandler(STORE_OFFER_STATE, RESET_OFFER_STATE, RESURRECT, RESURRECT_ALL)]
-    void ProcessVerdict(int type, MessageCursor payload) => Refused(type);
+    // Each amount is replaced under its lock, so that nothing else that holds it sees half a change.
+    readonly object currencyLock = new();
+    readonly object posterLock = new();
 
-    [CommMessageHandler(ADD_CURRENCY, SET_CURRENCY, GET_CURRENCY, GET_CURRENCY_REGEN_TIMERS)]
-    void ProcessGetCurrency(int type, MessageCursor payload)
+    // These requests change things through the other messages of their replies: their own says only whether they failed.
+    [CommMessageHandler(PURCHASE_ITEM)]
+    void ProcessPurchaseItem(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(SET_SKIN)]
+    void ProcessSetSkin(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(ADD_SKINS)]
+    void ProcessAddSkins(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(REMOVE_SKINS)]
+    void ProcessRemoveSkins(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(CURRENCY_CRAFT)]
+    void ProcessCurrencyCraft(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(ADD_CURRENCY)]
+    void ProcessAddCurrency(int type, MessageCursor payload) => ApplyCurrencyPairs(type, payload);
+
+    [CommMessageHandler(SET_CURRENCY)]
+    void ProcessSetCurrency(int type, MessageCursor payload) => ApplyCurrencyPairs(type, payload);
+
+    [CommMessageHandler(GET_CURRENCY)]
+    void ProcessGetCurrency(int type, MessageCursor payload) => ApplyCurrencyPairs(type, payload);
+
+    [CommMessageHandler(GET_CURRENCY_REGEN_TIMERS)]
+    void ProcessGetAllCurrencyRegenTimers(int type, MessageCursor payload) => ApplyCurrencyPairs(type, payload);
+
+    void ApplyCurrencyPairs(int type, MessageCursor payload)
     {
         if (Refused(type))
             return;
@@ -33,8 +59,11 @@ public sealed partial class JUMultiplayer
     [CommMessageHandler(GET_ALL_CURRENCY)]
     void ProcessGetAllCurrency(int type, MessageCursor payload)
     {
-        if (!Refused(type))
-            Resources.CurrencyInventory = AmountsOf(payload.Text());
+        if (Refused(type))
+            return;
+        var amounts = AmountsOf(payload.Text());
+        lock (currencyLock)
+            Resources.CurrencyInventory = amounts;
     }
 
     [CommMessageHandler(GET_ALL_CURRENCY_REGEN_TIMERS)]
@@ -88,15 +117,26 @@ public sealed partial class JUMultiplayer
             PlayerData.RankXP = payload.Int();
     }
 
-    [CommMessageHandler(SET_XP, ADD_TO_XP)]
-    void ProcessUpdateXP(int type, MessageCursor payload)
+    [CommMessageHandler(SET_XP)]
+    void ProcessSetXP(int type, MessageCursor payload) => CheckForLevelUp(type, payload, 1);
+
+    [CommMessageHandler(ADD_TO_XP)]
+    void ProcessUpdateXP(int type, MessageCursor payload) => CheckForLevelUp(type, payload, 0);
+
+    /// <summary>Levels the player up by the XP that the payload's element at the position says was added.</summary>
+    void CheckForLevelUp(int type, MessageCursor payload, int position)
     {
-        if (!Refused(type) && payload.Int(type == SET_XP ? 1 : 0) is > 0 and var added)
+        if (!Refused(type) && payload.Int(position) is > 0 and var added)
             PlayerData.CheckForLevelUpFromXp(added, true);
     }
 
-    [CommMessageHandler(ADD_POSTERS, GET_POSTERS)]
-    void ProcessGetPosters(int type, MessageCursor payload)
+    [CommMessageHandler(ADD_POSTERS)]
+    void ProcessAddPosters(int type, MessageCursor payload) => ApplyPosterPairs(type, payload);
+
+    [CommMessageHandler(GET_POSTERS)]
+    void ProcessGetPosters(int type, MessageCursor payload) => ApplyPosterPairs(type, payload);
+
+    void ApplyPosterPairs(int type, MessageCursor payload)
     {
         if (Refused(type))
             return;
@@ -113,22 +153,29 @@ public sealed partial class JUMultiplayer
             SetPoster(id, count);
     }
 
-    static void SetCurrency(string id, int amount)
+    void SetCurrency(string id, int amount)
     {
         amount = Math.Max(amount, 0);
-        Log.Info($"Set Currency from Server{id} rontEnd: {amount}");
-        Resources.SetCurrencyToInventoryLocal(id, amount, QJAnalyticsTransaction.IGNORE);
+        lock (currencyLock)
+        {
+            Log.Info($"Set Currency from Server{id} rontEnd: {amount}");
+            Resources.SetCurrencyToInventoryLocal(id, amount, QJAnalyticsTransaction.IGNORE);
+        }
     }
 
-    static void SetPoster(string id, int count)
+    void SetPoster(string id, int count)
     {
-        if (PosterDataManager.Instance.GetData(id, allowNull: true) is not { } poster)
+        count = Math.Max(count, 0);
+        lock (posterLock)
         {
-            Log.Warning($"Couldn't find Poster [{id}]");
-            return;
+            if (PosterDataManager.Instance.GetData(id, allowNull: true) is not { } poster)
+            {
+                Log.Warning($"Couldn't find Poster [{id}]");
+                return;
+            }
+            Resources.Posters[poster] = count;
+            Log.Info($"Set Poster from Server{poster.ID} : {count}");
         }
-        Resources.Posters[poster] = count = Math.Max(count, 0);
-        Log.Info($"Set Poster from Server{poster.ID} : {count}");
     }
 
     /// <summary>Reads a list that runs name, amount, name, amount.</summary>

@@ -57,6 +57,13 @@ public sealed partial class JUMultiplayer
             OffersDataManager.Instance.SetOffers(payload.List());
     }
 
+    // The offers' state is the server's to keep: these replies say only whether it was kept.
+    [CommMessageHandler(STORE_OFFER_STATE)]
+    void ProcessStoreOffersState(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(RESET_OFFER_STATE)]
+    void ProcessResetOffersState(int type, MessageCursor payload) => Refused(type);
+
     [CommMessageHandler(VERIFY_AND_AWARD_PURCHASE)]
     void VerifyAndAwardPurchase(int type, MessageCursor payload)
     {

@@ -120,6 +120,13 @@ public sealed partial class JUMultiplayer
         ExpectMissionProgress();
     }
 
+    // A revived team comes back through the battle's own messages.
+    [CommMessageHandler(RESURRECT)]
+    void ProcessRescurrect(int type, MessageCursor payload) => Refused(type);
+
+    [CommMessageHandler(RESURRECT_ALL)]
+    void ProcessRescurrectAll(int type, MessageCursor payload) => Refused(type);
+
     [CommMessageHandler(GET_DAILY_REWARDS)]
     void ProcessGetDailyRewards(int type, MessageCursor payload)
     {

@@ -55,6 +55,10 @@ public sealed partial class JUMultiplayer
         Feuds?.UnifiedUpdate(flag);
     }
 
+    // The new character reaches the roster through the other messages of the reply.
+    [CommMessageHandler(ADD_WRESTLER)]
+    void ProcessAddWrestlers(int type, MessageCursor payload) => Refused(type);
+
     [CommMessageHandler(GET_ALL_WRESTLERS)]
     void ProcessGetAllWrestlers(int type, MessageCursor payload)
     {
@@ -105,15 +109,25 @@ public sealed partial class JUMultiplayer
         ExpectMissionProgress();
     }
 
-    [CommMessageHandler(HEAL_WRESTLER, ASSIGN_MOVES)]
-    void ProcessUpdateOneWrestler(int type, MessageCursor payload)
+    [CommMessageHandler(HEAL_WRESTLER)]
+    void ProcessHealWrestlers(int type, MessageCursor payload) => UpdateOneWrestler(type, payload);
+
+    [CommMessageHandler(ASSIGN_MOVES)]
+    void ProcessAssignMovesWrestlers(int type, MessageCursor payload) => UpdateOneWrestler(type, payload);
+
+    [CommMessageHandler(HEAL_WRESTLER_BATCH)]
+    void ProcessHealWrestlersBatch(int type, MessageCursor payload) => UpdateManyWrestlers(type, payload);
+
+    [CommMessageHandler(UPDATE_TRAINERS)]
+    void ProcessUpdateTrainers(int type, MessageCursor payload) => UpdateManyWrestlers(type, payload);
+
+    void UpdateOneWrestler(int type, MessageCursor payload)
     {
         if (!Refused(type))
             ProcessUpdateWrestlersAndPVP(payload.Map());
     }
 
-    [CommMessageHandler(HEAL_WRESTLER_BATCH, UPDATE_TRAINERS)]
-    void ProcessUpdateWrestlersBatch(int type, MessageCursor payload)
+    void UpdateManyWrestlers(int type, MessageCursor payload)
     {
         if (!Refused(type))
             ProcessUpdateWrestlersAndPVP(payload.List());
