@@ -30,7 +30,11 @@ public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
     public float FlyTime { get; set; } = 0.3f;
     public float FlyStartDelay { get; set; }
 
+    /// <summary>The colour of each gem's flights and effects, from the class gems that have a picture.</summary>
+    public Dictionary<DZProto.GemType, Color> gemColors { get; } = [];
+
     int mFlyCounter;
+    bool isInitDone;
 
     public bool isFlyDone => mFlyCounter < 1;
 
@@ -41,6 +45,100 @@ public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
     {
         base.OnStart();
         gemDamageIndicator = GemDamagePrefab?.Get<GemDamageIndicator>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isInitDone && Boot.SessionManager.HasInstance && Boot.SessionManager.Instance.IsReady())
+            Init();
+    }
+
+    /// <summary>Takes the gems' colours once the session is ready, on the next frame when the board's art is not yet up.</summary>
+    public void Init()
+    {
+        if (DZProto.SharedSpritesHolderDZ.HasInstance)
+            SetGemColors();
+        else
+            After(0, SetGemColors);
+        isInitDone = true;
+    }
+
+    /// <summary>
+    /// Each class gem with a picture takes the board's colour of its slot (Black first, the white gem seventh); a gem of
+    /// no slot is white, and so is the rainbow gem, whose flights carry every colour at once.
+    /// </summary>
+    public void SetGemColors()
+    {
+        if (!DZProto.SharedSpritesHolderDZ.HasInstance)
+            return;
+        var shared = DZProto.SharedSpritesHolderDZ.Instance.GemColors;
+        gemColors.Clear();
+        foreach (var row in Vellcourt.Puzzle.GemDataManager.Instance.DatabaseArray)
+        {
+            if (row.TexturePath_Blank is "" or "UI/")
+                continue;
+            var slot = row.BlockColor switch
+            {
+                Vellcourt.Puzzle.GemType.Rainbow => 6,
+                var single when single > 0 && ((int)single & ((int)single - 1)) == 0 => Log2((int)single),
+                _ => -1,
+            };
+            gemColors[DZProto.GemTypeExtension.ToDZGemType(row.BlockColor)] =
+                (uint)slot < shared.Length ? shared[slot] : Color.White;
+        }
+        gemColors[DZProto.GemType.Rainbow] = Color.White;
+
+        static int Log2(int bit) => System.Numerics.BitOperations.Log2((uint)bit);
+    }
+
+    /// <summary>Tints an effect's particles and trails with a gem's colour, each keeping its own alpha.</summary>
+    public void SetGemColor(SceneObject? effect, DZProto.GemType gemType) =>
+        DZProto.BattleVFXController.ColorizeVFX(effect, ColorOf(gemType), false);
+
+    Color ColorOf(DZProto.GemType gemType)
+    {
+        if (gemColors.Count == 0)
+            SetGemColors();
+        return gemColors.GetValueOrDefault(gemType, Color.White);
+    }
+
+    /// <summary>
+    /// Marks a gem that an ability has taken: its cell glows, in the gem's colour when the ability gives it one (and the
+    /// gem then wears that colour, with the ability gems' burst), else white; the glow stays until the ability ends it.
+    /// </summary>
+    public void AbilityGemTreatment(SceneObject? gem, bool overrideColor, DZProto.GemType gemType)
+    {
+        if (gem?.Get<DZProto.PZGameGridCell>() is not { block: { } block } cell)
+            return;
+        var effects = DZProto.BattleVFXController.HasInstance ? DZProto.BattleVFXController.Instance : null;
+        effects?.TargetGemPreglow(
+            cell,
+            useforceColor: true,
+            forceColor: overrideColor ? ColorOf(gemType) : Color.White,
+            addAutoDestory: false,
+            needsHighlight: false
+        );
+        if (overrideColor)
+        {
+            if (DZProto.SharedSpritesHolderDZ.HasInstance && block.blockImage is { } picture)
+                picture.Sprite = DZProto.SharedSpritesHolderDZ.Instance.GetGemSprite(gemType) ?? picture.Sprite;
+            effects?.EndofAbilityVFX([block]);
+        }
+        StartRoutine(Pulse(block.Transform, 1.3f, 0.25f));
+    }
+
+    /// <summary>A quick swell of a gem to <paramref name="peak"/> times its size that wobbles back to rest.</summary>
+    static IEnumerator Pulse(Transform gem, float peak, float seconds)
+    {
+        var rest = gem.LocalScale;
+        for (var elapsed = 0f; elapsed < seconds && gem.Exists(); elapsed += Time.Delta)
+        {
+            var t = elapsed / seconds;
+            gem.LocalScale = rest * (1 + (peak - 1) * MathF.Sin(t * MathF.PI * 3) * (1 - t));
+            yield return null;
+        }
+        if (gem.Exists())
+            gem.LocalScale = rest;
     }
 
     /// <summary>
@@ -133,6 +231,8 @@ public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
             return;
         }
         var trail = template is null ? SpawnTrail(GetGemColor(gemType)) : Spawn(template);
+        if (template is not null && gemType != DZProto.GemType.None)
+            SetGemColor(trail.SceneObject, gemType);
         StartRoutine(
             MoveFlyFX(
                 trail,
@@ -145,10 +245,8 @@ public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
         );
     }
 
-    public static Color GetGemColor(DZProto.GemType gemType) =>
-        gemType is DZProto.GemType.None or DZProto.GemType.Rainbow || !DZProto.SharedSpritesHolderDZ.HasInstance
-            ? Color.White
-            : DZProto.SharedSpritesHolderDZ.Instance.GetGemColor(gemType);
+    /// <summary>A gem's colour for flights and effects; white for a gem that has none.</summary>
+    public static Color GetGemColor(DZProto.GemType gemType) => HasInstance ? Instance.ColorOf(gemType) : Color.White;
 
     LayoutRect SpawnTrail(Color color)
     {
