@@ -255,4 +255,28 @@ public sealed class WidgetTests : UiTest
 
         public override string GetPrefabName() => "test_cell";
     }
+
+    [Fact]
+    public void A_width_bar_in_a_column_spans_the_column_and_its_picture_fill_follows_the_share()
+    {
+        // A picture fill would size itself to its art, and the track shrank after it.
+        var bar = Place<UIWidthFillBar>(() =>
+        {
+            var fill = Image("shape/round4", Theme.Amber).Named("Fill");
+            var track = Group("Track", Box(Theme.Night, 4), fill.Dock(Alignment.Left))
+                .Height(8)
+                .With(new UIWidthFillBar { minWidth = 6 });
+            track.Set<UIWidthFillBar>(bar => (bar.Track, bar.Fill) = (track.Rect, fill.Rect));
+            return Column(Label("Charge"), track).Gap(6).Width(280);
+        });
+        foreach (var (share, width) in new[] { (1f, 280f), (0.5f, 143f), (0f, 6f) })
+        {
+            bar.fillPercent = share;
+            Pilot.Run(0.2f);
+            Assert.Equal(280, bar.Track.Width, 0.5f);
+            if (share > 0)
+                Assert.Equal(width, bar.Fill.Width, 0.5f);
+            Assert.Equal(share > 0, bar.Fill.SceneObject.IsActiveSelf);
+        }
+    }
 }

@@ -111,6 +111,13 @@ public sealed class UIWidthFillBar : Component
 
     public void OverrideCurrentValue(float fraction) => currentFillPercent = fraction;
 
+    /// <summary>The bar owns its fill's width: a picture's own wish to fit its art would undo it every frame.</summary>
+    protected override void OnStart()
+    {
+        if (Fill.Exists() && Fill.Get<ContentFitter>() is { } fitter)
+            fitter.Horizontal = FitMode.Unconstrained;
+    }
+
     protected override void OnUpdate()
     {
         useTween &= fillPercent != 0 && Math.Abs(currentFillPercent / fillPercent - 1) >= CloseEnough;
