@@ -472,7 +472,7 @@ public static partial class PlayBook
             var t = i / (float)rate;
             places[i] = t switch
             {
-                < flight => Arc(release, rim + new Vector3(0, 0.05f, 0), 1.3f, t / flight),
+                < flight => Arc(release, rim + new Vector3(0, 0.05f, 0), 0.9f, t / flight),
                 < flight + through => Vector3.Lerp(rim, below, (t - flight) / through),
                 < flight + through + drop => Vector3.Lerp(below, floor, Fall((t - flight - through) / drop)),
                 _ => floor

@@ -476,6 +476,14 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     {
         var model = loadedCharacterModel?.Get<CharacterModelScript>();
         model?.EnableDisableClothDeformer(false);
+        // The camera takes the play's first shot at once, not the last shot of the athlete who has just left, and he
+        // holds the ball while the play takes its first pose; its clips' events hand it on from there.
+        director.Evaluate();
+        if (model is not null && BallShooterControllerLanding.HasInstance)
+        {
+            model.ballAttachHand = BallAttachHandEnum.RHand;
+            BallShooterControllerLanding.Instance.AttachBallToChar(model);
+        }
         yield return Wait.Seconds(0.5f);
         director.Evaluate();
         director.Play();
