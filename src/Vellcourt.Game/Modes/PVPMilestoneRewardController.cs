@@ -41,6 +41,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
     public int mFocusedTileIndex { get; private set; } = -1;
     public bool mSeasonTimerOn { get; private set; }
 
+    int mPlayerFame;
     Routine? centring;
     Routine? countdown;
 
@@ -87,6 +88,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
             countdown?.Stop();
             countdown = StartRoutine(UpdateSeasonEndTimer());
         }
+        mPlayerFame = player.fame;
         FamePoint?.Text = player.fame.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var milestones = tournament?.MilestoneReward?.MilestoneEntries ?? [];
         var next = tournament?.MilestoneReward?.GetNextMilestoneEntry(player.fame);
@@ -137,6 +139,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
         if (data is not PVPMilestoneRewardTileCell row)
             return;
         var focus = row == mFocusedTile;
+        tile.PlayerFame = mPlayerFame;
         tile.Populate(
             row.Entry,
             row.RewardMailData,
@@ -163,7 +166,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
                 continue;
             if (tile.index == mFocusedTileIndex)
             {
-                tile.SetClaimAllowed(mFocusedTile?.RewardMailData is { IsClaimed: false });
+                tile.SetAllowClaim(mFocusedTile?.RewardMailData is { IsClaimed: false });
                 tile.RefreshOverlay(focused: true, next: false);
             }
             else if (tile.index == mFocusedTileIndex + 1)

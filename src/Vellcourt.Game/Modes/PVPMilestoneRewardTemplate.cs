@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -9,7 +10,10 @@ namespace Vellcourt.Modes;
 static class PVPMilestoneRewardTemplate
 {
     public const string TilePath = "pvp/milestone_tile";
-    const float TileHeight = 84;
+    const float TileHeight = 112;
+
+    /// <summary>The prizes' item tiles, shrunk to sit in a row of the list.</summary>
+    public const float RewardScale = 0.8f;
 
     [Template(PVPMilestoneRewardController.PREFAB_NAME)]
     static SceneObject Build() =>
@@ -39,17 +43,47 @@ static class PVPMilestoneRewardTemplate
     [Template(TilePath)]
     static SceneObject Tile() =>
         Make<PVPMilestoneRewardTileScript>(tile =>
-                ListRow(
-                        Column(
-                                Label("", Theme.Heading, Theme.Amber).Into(out tile.val_Fame),
-                                Label("!!PVP_MILESTONE_FAME", Theme.Caption)
+            {
+                (tile.DefaultColor, tile.HighlightedColor) = (Color.White, Theme.Amber);
+                var collected = Label("!!PVP_AWARD_COLLECTED", Theme.Caption, Theme.Good).Hidden();
+                var check = Icon("Checkmark", 26, Theme.Good).Hidden().Into(out tile.collectedCheck);
+                tile.ClaimedGroup = [collected.SceneObject];
+                return Stack(
+                        Image("surface/row").Fill().Into(out tile.MainBG),
+                        Box(Theme.Amber.WithAlpha(0.16f), 8).Fill().Hidden().Into(out tile.CurrentBG),
+                        Box(Theme.Good.WithAlpha(0.10f), 8).Fill().Hidden().Into(out tile.CollectedBG),
+                        Box(Theme.Amber).Width(5).Dock(Alignment.Left).Hidden().Into(out tile.CurrentGroup),
+                        Row(
+                                Column(
+                                        Row(
+                                                Icon("Trophy", 22, Theme.Amber).Into(out tile.FameIcon),
+                                                Icon("Star", 22, Theme.Amber).Hidden().Into(out tile.ZARIcon),
+                                                Label("", Theme.Heading, Theme.Amber).Into(out tile.FamePoint)
+                                            )
+                                            .Gap(4),
+                                        Label("!!PVP_MILESTONE_FAME", Theme.Caption)
+                                    )
+                                    .Width(104),
+                                Row()
+                                    .Gap(4)
+                                    .Grow()
+                                    .Height(ItemTileTemplate.Side * RewardScale)
+                                    .Into(out tile.RewardSpawnRoot),
+                                Stack(
+                                        Label("", Theme.Caption).Centred().Into(out tile.AwardTitle),
+                                        Button("Claim", "!!MAIL_CLAIM", tile.OnClaimClick)
+                                            .Hidden()
+                                            .Into(out tile.ClaimGroup),
+                                        Column(check, collected).Gap(2).Centred()
+                                    )
+                                    .Width(128)
                             )
-                            .Width(110),
-                        Label("", Theme.Body).Grow().Into(out tile.val_Rewards),
-                        Label("", Theme.Caption, Theme.Amber).Into(out tile.val_State)
+                            .Gap(Theme.Gap)
+                            .Pad(12, 6)
+                            .Fill()
                     )
-                    .Gap(Theme.Gap)
                     .Height(TileHeight - Theme.Gap)
-            )
+                    .Animates(out tile.ClaimTween, Motion.Pop(check, 0.3f));
+            })
             .Named("MilestoneTile");
 }

@@ -2,6 +2,8 @@ using Game.Tests.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
+using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Game.Tests.Modes;
 
@@ -30,16 +32,39 @@ public sealed class PvpMilestoneScreenTests : HubTest
         Assert.Equal([3, 2, 1, 0], screen.mEntryCellList.Select(row => row.index));
         Assert.Equal(1, screen.mFocusedTileIndex);
         Assert.True(screen.mEntryCellList.Single(row => row.index == 0).RewardMailData!.IsClaimed);
-        Assert.True(Sees("Current") || Sees("CURRENT"));
+        // The current award shows its claim button in place of its title.
+        Assert.True(Sees("Next award"));
 
         var focusedTile = Tile(screen, 1);
-        Assert.True(focusedTile.claimAllowed);
+        Assert.True(focusedTile.mAllowClaim);
         screen.OnClaimed(focusedTile);
         Assert.Equal((2, 2), (screen.mFocusedTileIndex, screen.mFocusedTile!.index));
-        Assert.False(focusedTile.focused);
+        Assert.False(focusedTile.mIsFocused);
         var current = Tile(screen, 2);
         // No mail pays milestone 2 yet, so it is current without a claim.
-        Assert.True(current.focused && !current.claimAllowed);
+        Assert.True(current.mIsFocused && !current.mAllowClaim);
+    }
+
+    [Fact]
+    public void Each_tile_shows_its_prizes_its_award_title_and_whether_it_is_collected_or_waits_for_a_claim()
+    {
+        var screen = Open(PvpMilestoneSamples.Mailbox(), fame: 300);
+        // Milestone 0: reached and its mail claimed; 1: its mail waiting; 2: the next; 3: a later one, not reached.
+        var (claimed, waiting, next, later) = (Tile(screen, 0), Tile(screen, 1), Tile(screen, 2), Tile(screen, 3));
+
+        Assert.True(claimed.mIsClaimed && claimed.collectedCheck.IsActive && !claimed.ClaimGroup.IsActive);
+        Assert.All(claimed.ClaimedGroup, group => Assert.True(group.IsActive));
+        Assert.False(claimed.AwardTitle.SceneObject.IsActive);
+
+        Assert.True(waiting.mIsFocused && waiting.ClaimGroup.IsActive && waiting.CurrentBG.IsActive);
+        Assert.False(waiting.mIsClaimed || waiting.AwardTitle.SceneObject.IsActive);
+
+        Assert.Equal("Next award", next.AwardTitle.Text);
+        Assert.Equal("Award 4", later.AwardTitle.Text);
+        Assert.False(later.mIsClaimed || later.collectedCheck.IsActive || later.ClaimGroup.IsActive);
+        var prize = Assert.Single(later.AwardTokens);
+        Assert.Equal("HardCurrency", prize!.rewardEntry!.GetItemID());
+        Assert.True(prize.noRedirect);
     }
 
     [Fact]
@@ -88,5 +113,90 @@ public sealed class PvpMilestoneScreenTests : HubTest
         Assert.True(Sees("TOURNAMENT RULES") || Sees("Tournament rules"));
         Assert.Equal(3, rules.beltImages.Length);
         Assert.All(rules.beltImages, image => Assert.False(image.SceneObject.IsActive));
+    }
+}
+
+/// <summary>A milestone tile claiming its prize mail from a real server: paid once, and a refused claim keeps it waiting.</summary>
+public sealed class PvpMilestoneClaimTests : OnlineTest
+{
+    public PvpMilestoneClaimTests()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+    }
+
+    static MailManager Manager => MailFeature.Instance.Manager;
+
+    int Coins => OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
+
+    PVPMilestoneRewardTileScript TileFor(MailData mail)
+    {
+        var tile = Vellcourt
+            .Engine.Templates.Instantiate(PVPMilestoneRewardTemplate.TilePath)
+            .GetInChildren<PVPMilestoneRewardTileScript>(includeInactive: true)!;
+        var milestone = PvpMilestoneSamples.Tournament().MilestoneReward!.MilestoneEntries[1];
+        tile.PlayerFame = 300;
+        tile.Populate(milestone, mail, 1, focus: true, isNext: false, claimAllowed: true);
+        return tile;
+    }
+
+    void Claim(PVPMilestoneRewardTileScript tile)
+    {
+        var before = JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS);
+        tile.OnClaimClick();
+        Host.RunUntil(() =>
+            !ReferenceEquals(JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS), before)
+        );
+        Host.Run(0.1f);
+    }
+
+    [Fact]
+    public void A_paid_claim_collects_the_prize_once_and_a_refused_one_keeps_the_button()
+    {
+        OnServer(player =>
+            player
+                .Call.Get<Vellcourt.Server.Mail.Mailboxes>()
+                .Send(
+                    player.Id,
+                    MailManager.CategoryPVP,
+                    "League office",
+                    "Fame milestone",
+                    "Well played.",
+                    "SoftCurrency:300"
+                )
+        );
+        Assert.True(Link.Await(MailFeature.Instance.Server.GetMailCounts).Success);
+        var box = Manager.GetMailBox(MailManager.CategoryPVP)!;
+        Assert.True(Link.Await(done => Manager.FetchMailbox(box, done, block: false)).Success);
+        var mail = Assert.Single(box.List);
+
+        // A mail that the server does not know is refused: nothing is paid and the prize still waits.
+        var stranger = MailData.FromJson(
+            new JsonMap
+            {
+                ["mail_id"] = "999",
+                ["category"] = MailManager.CategoryPVP,
+                ["rewards"] = new List<object?> { "SoftCurrency:1" },
+            }
+        )!;
+        var refused = TileFor(stranger);
+        var claims = 0;
+        refused.onClaimed += _ => claims++;
+        var coins = Coins;
+        Claim(refused);
+        Assert.Equal((0, coins, false), (claims, Coins, stranger.IsClaimed));
+        Assert.True(refused.ClaimGroup.IsActive);
+        Assert.False(refused.collectedCheck.IsActive);
+        TakeErrors();
+
+        var tile = TileFor(mail);
+        tile.onClaimed += _ => claims++;
+        Assert.True(tile.ClaimGroup.IsActive && !tile.AwardTitle.SceneObject.IsActive);
+        Claim(tile);
+        Host.Run(0.5f);
+        Assert.Equal((1, coins + 300, true), (claims, Coins, mail.IsClaimed));
+        Assert.False(tile.ClaimGroup.IsActive || tile.AwardTitle.SceneObject.IsActive);
+        Assert.True(tile.collectedCheck.IsActive && tile.mIsClaimed);
+        Assert.All(tile.ClaimedGroup, group => Assert.True(group.IsActive));
     }
 }
