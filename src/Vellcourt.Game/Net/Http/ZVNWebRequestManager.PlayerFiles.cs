@@ -12,8 +12,22 @@ public sealed partial class ZVNWebRequestManager
     public const string PERSISTENCE_PATH = "persist";
     public const string STATIC_PATH = "static";
 
+    /// <summary>Declared with the other callbacks of the player files; a save answers through a file callback.</summary>
+    public delegate void SaveFileCallbackHandler(VQWebFileResponse response);
+
     string eTagFile = "";
     string playerGameUri = "";
+    string messageUri = "";
+    string messagesListUri = "";
+    string serverVersionUri = "";
+    string friendsAllRequestsRcvdUri = "";
+    string friendsListUri = "";
+    string friendsGetExplorersUri = "";
+    string friendsConfirmUserUri = "";
+    string friendsDenyUserUri = "";
+    string friendsRequestUri = "";
+    string friendsRemoveUri = "";
+    string friendsUserInfoUri = "";
     string username = "";
 
     public DateTime LastSuccessfulSave { get; private set; }
@@ -27,6 +41,19 @@ public sealed partial class ZVNWebRequestManager
     {
         eTagFile = player.CacheFile("lastETag");
         playerGameUri = ServerUri($"ju_multiplayer/multiplayer_game/{Uri.EscapeDataString(player.playerId)}/");
+        serverVersionUri = ServerUri($"{STATIC_PATH}/version.txt");
+
+        var persisted = ServerUri(PERSISTENCE_PATH);
+        messageUri = $"{persisted}/messages_get";
+        messagesListUri = $"{persisted}/messages_received_ids/";
+        friendsAllRequestsRcvdUri = $"{persisted}/friends_all_requests_received_users/";
+        friendsListUri = $"{persisted}/friends_users/";
+        friendsGetExplorersUri = $"{persisted}/friends_get_explorers/";
+        friendsConfirmUserUri = $"{persisted}/friends_confirm_request";
+        friendsDenyUserUri = $"{persisted}/friends_deny_request";
+        friendsRequestUri = $"{persisted}/friends_request";
+        friendsRemoveUri = $"{persisted}/friends_remove";
+        friendsUserInfoUri = $"{persisted}/user_info";
     }
 
     public string? ReadETag() => ReadTagFile(eTagFile);
@@ -39,40 +66,40 @@ public sealed partial class ZVNWebRequestManager
         Read("Getting game data from ", playerGameUri, callback, userData, ifNoneMatch: ReadETag());
 
     public void GetServerVersion(FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting Info from ", ServerUri($"{STATIC_PATH}/version.txt"), callback, userData);
+        Read("Getting Info from ", serverVersionUri, callback, userData);
 
     public void GetUserInfo(FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting User Info from ", PersistUri("user_info"), callback, userData);
+        Read("Getting User Info from ", friendsUserInfoUri, callback, userData);
 
     public void GetMessage(string id, FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting Message from ", PersistUri($"messages_get/{Uri.EscapeDataString(id)}"), callback, userData);
+        Read("Getting Message from ", $"{messageUri}/{Uri.EscapeDataString(id)}", callback, userData);
 
     public void GetMessageList(FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting Messages List from ", PersistUri("messages_received_ids/"), callback, userData);
+        Read("Getting Messages List from ", messagesListUri, callback, userData);
 
     public void GetFriendRequests(FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting Friends Requests from ", PersistUri("friends_all_requests_received_users/"), callback, userData);
+        Read("Getting Friends Requests from ", friendsAllRequestsRcvdUri, callback, userData);
 
     public void GetFriends(FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting Friends List from ", PersistUri("friends_users/"), callback, userData);
+        Read("Getting Friends List from ", friendsListUri, callback, userData);
 
     public void GetExplorers(FileCallbackHandler callback, object? userData = null) =>
-        Read("Getting Explorers List from ", PersistUri("friends_get_explorers/"), callback, userData);
+        Read("Getting Explorers List from ", friendsGetExplorersUri, callback, userData);
 
     public void FriendOp(string uri, string id, FileCallbackHandler callback, object? userData = null) =>
         Read("Friend opearation: ", $"{uri}/{Uri.EscapeDataString(id)}", callback, userData);
 
     public void ConfirmFriendRequest(string id, FileCallbackHandler callback, object? userData = null) =>
-        FriendOp(PersistUri("friends_confirm_request"), id, callback, userData);
+        FriendOp(friendsConfirmUserUri, id, callback, userData);
 
     public void DenyFriendRequest(string id, FileCallbackHandler callback, object? userData = null) =>
-        FriendOp(PersistUri("friends_deny_request"), id, callback, userData);
+        FriendOp(friendsDenyUserUri, id, callback, userData);
 
     public void RequestFriend(string id, FileCallbackHandler callback, object? userData = null) =>
-        FriendOp(PersistUri("friends_request"), id, callback, userData);
+        FriendOp(friendsRequestUri, id, callback, userData);
 
     public void RemoveFriend(string id, FileCallbackHandler callback, object? userData = null) =>
-        FriendOp(PersistUri("friends_remove"), id, callback, userData);
+        FriendOp(friendsRemoveUri, id, callback, userData);
 
     public void AssignFacebookIDToUser(string facebookId, FileCallbackHandler callback, object? userData = null) =>
         Read(
@@ -88,36 +115,20 @@ public sealed partial class ZVNWebRequestManager
         headers["Content-Type"] = "application/octet-stream";
         headers["x-nick-description"] = Uri.EscapeDataString(VQUtils.DeviceName ?? "");
 
-        SendAnsweringChallenge(
-            "PUT",
-            headers,
-            reply => SaveFile(playerGameUri, gameData, headers, reply, userData),
-            response =>
-            {
-                LastSuccessfulSave = Time.LocalNow;
-                Log.Info($"Server returned with {response.StatusCode} save at :{LastSuccessfulSave}");
-                if (response.headers["ETag"] is { } tag)
-                    SaveETag(tag);
-                callback(response);
-            }
-        );
+        var wrapper = new SaveGameCallbackWrapper(this, gameData, headers, callback, userData);
+        SaveFile(playerGameUri, gameData, headers, wrapper.Callback, userData);
     }
 
     public void DeleteGameData(FileCallbackHandler callback, object? userData = null)
     {
         var headers = DefaultHeaders();
         Log.Info($"Deleting game data from {playerGameUri}");
-        SendAnsweringChallenge(
-            "DELETE",
-            headers,
-            reply => DeleteFile(playerGameUri, headers, reply, userData),
-            response =>
-            {
-                Log.Info($"Server returned with {response.StatusCode} for delete");
-                callback(response);
-            }
-        );
+        var wrapper = new DeleteGameCallbackWrapper(this, headers, callback, userData);
+        DeleteFile(playerGameUri, headers, wrapper.Callback, userData);
     }
+
+    /// <summary>Hands a player file's last answer to its caller.</summary>
+    public void handleResponse(VQWebFileResponse response, FileCallbackHandler callback) => callback(response);
 
     public void SaveFile(
         string uri,
@@ -211,25 +222,122 @@ public sealed partial class ZVNWebRequestManager
     {
         Log.Info(announcement + uri);
         var headers = DefaultHeaders(ifNoneMatch);
-        SendAnsweringChallenge(
-            "GET",
-            headers,
-            reply => GetFile(uri, headers, decrypt: false, reply, userData),
-            callback
-        );
+        var wrapper = new GameCallbackWrapper(this, uri, headers, callback, userData);
+        GetFile(uri, headers, decrypt: false, wrapper.Callback, userData);
     }
 
-    void SendAnsweringChallenge(
-        string method,
+    /// <summary>
+    /// Stands between a player file's request and its caller: a digest challenge is answered once, by sending the request
+    /// again with the answer among its headers, and whatever comes then goes to the caller.
+    /// </summary>
+    abstract class ChallengeWrapper(
+        ZVNWebRequestManager manager,
         WebHeaderCollection headers,
-        Action<FileCallbackHandler> send,
-        FileCallbackHandler callback
-    ) =>
-        send(response =>
+        FileCallbackHandler callback,
+        bool retry
+    )
+    {
+        protected ZVNWebRequestManager Manager => manager;
+        protected WebHeaderCollection Headers => headers;
+        protected FileCallbackHandler Caller => callback;
+
+        protected abstract string Method { get; }
+
+        /// <summary>Sends the request again; its answer goes to a wrapper that answers no challenge.</summary>
+        protected abstract void SendAgain();
+
+        /// <summary>What every answer is told, before the challenge is looked at.</summary>
+        protected virtual void Heard(VQWebFileResponse response) { }
+
+        /// <summary>What the answer that goes to the caller is told first.</summary>
+        protected virtual void Answered(VQWebFileResponse response) { }
+
+        public void Callback(VQWebFileResponse response)
         {
-            if (SetAuthHeader(response, headers, method))
-                send(callback);
-            else
-                callback(response);
-        });
+            Heard(response);
+            if (retry && manager.SetAuthHeader(response, headers, Method))
+            {
+                SendAgain();
+                return;
+            }
+            Answered(response);
+            manager.handleResponse(response, callback);
+        }
+    }
+
+    sealed class GameCallbackWrapper(
+        ZVNWebRequestManager manager,
+        string uri,
+        WebHeaderCollection headers,
+        FileCallbackHandler callback,
+        object? userData,
+        bool retry = true
+    ) : ChallengeWrapper(manager, headers, callback, retry)
+    {
+        protected override string Method => "GET";
+
+        protected override void SendAgain() =>
+            Manager.GetFile(
+                uri,
+                Headers,
+                decrypt: false,
+                new GameCallbackWrapper(Manager, uri, Headers, Caller, userData, retry: false).Callback,
+                userData
+            );
+    }
+
+    sealed class SaveGameCallbackWrapper(
+        ZVNWebRequestManager manager,
+        string gameData,
+        WebHeaderCollection headers,
+        FileCallbackHandler callback,
+        object? userData,
+        bool retry = true
+    ) : ChallengeWrapper(manager, headers, callback, retry)
+    {
+        protected override string Method => "PUT";
+
+        protected override void Heard(VQWebFileResponse response)
+        {
+            Manager.LastSuccessfulSave = Time.LocalNow;
+            Log.Info($"Server returned with {response.StatusCode} save at :{Manager.LastSuccessfulSave}");
+        }
+
+        protected override void Answered(VQWebFileResponse response)
+        {
+            if (response.headers["ETag"] is { } tag)
+                Manager.SaveETag(tag);
+        }
+
+        protected override void SendAgain() =>
+            Manager.SaveFile(
+                Manager.playerGameUri,
+                gameData,
+                Headers,
+                new SaveGameCallbackWrapper(Manager, gameData, Headers, Caller, userData, retry: false).Callback,
+                userData
+            );
+    }
+
+    sealed class DeleteGameCallbackWrapper(
+        ZVNWebRequestManager manager,
+        WebHeaderCollection headers,
+        FileCallbackHandler callback,
+        object? userData,
+        bool retry = true
+    ) : ChallengeWrapper(manager, headers, callback, retry)
+    {
+        protected override string Method => "DELETE";
+
+        protected override void Heard(VQWebFileResponse response) =>
+            Log.Info($"Server returned with {response.StatusCode} for delete");
+
+        protected override void SendAgain() =>
+            Manager.DeleteFile(
+                Manager.playerGameUri,
+                Headers,
+                new DeleteGameCallbackWrapper(Manager, Headers, Caller, userData, retry: false).Callback,
+                userData
+            );
+    }
 }
