@@ -9,7 +9,7 @@ namespace Vellcourt.Battle;
 /// The flights of the battle interface: a glowing gem that travels from a point of the board to a bar, a player's tile or
 /// a cell, and calls back when it lands. The match waits on <see cref="isFlyDone"/> before it goes on.
 /// </summary>
-public sealed class BattleHudVFXController : Singleton<BattleHudVFXController>
+public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXController>
 {
     const float TrailSize = 30;
 
