@@ -1,6 +1,7 @@
 using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -11,30 +12,43 @@ namespace Vellcourt.Ui;
 public sealed record PlatformSprite(string ID, Sprite Icon);
 
 /// <summary>The art and colours of classes, tiers and grades that many screens share.</summary>
+/// <remarks>
+/// Three orders index these arrays: the gem type index (Black, Red, Blue, Green, Yellow, Purple, Loot, other) for gem
+/// icons and colours, the class order (alphabetical: Black, Blue, Green, Purple, Red, Yellow) for the six class arrays,
+/// and the position in <see cref="GemType"/> for glow colours.
+/// </remarks>
 public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
 {
     const int OtherGem = 7;
 
-    /// <summary>In the order of the gem type index.</summary>
-    static readonly (GemType Type, string Icon, string Backdrop, Color Color)[] gems =
+    /// <summary>The gem colours by gem type index.</summary>
+    static readonly GemType[] gemTypes =
     [
-        (GemType.Black, "prize/ball", "backdrop/plain", Theme.Disabled),
-        (GemType.Red, "gem/red", "backdrop/red", Theme.Red),
-        (GemType.Blue, "gem/blue", "backdrop/blue", Theme.Blue),
-        (GemType.Green, "gem/green", "backdrop/green", Theme.Green),
-        (GemType.Yellow, "gem/yellow", "backdrop/yellow", Theme.Yellow),
-        (GemType.Purple, "gem/purple", "backdrop/purple", Theme.Purple),
-        (GemType.Loot, "prize/chest", "", Theme.Amber),
+        GemType.Black,
+        GemType.Red,
+        GemType.Blue,
+        GemType.Green,
+        GemType.Yellow,
+        GemType.Purple,
+        GemType.Loot,
     ];
 
-    static readonly (string Frame, Color Color)[] tiers =
-    [
-        ("frame/slate", Color.Hex(0x8793B3)),
-        ("frame/bronze", Color.Hex(0xF0A56B)),
-        ("frame/silver", Color.Hex(0xDCE4F5)),
-        ("frame/gold", Color.Hex(0xFFD061)),
-        ("frame/prism", Color.Hex(0xC08BFF)),
-    ];
+    /// <summary>The class order of each colour.</summary>
+    static readonly Dictionary<GemType, int> classOrder = new()
+    {
+        [GemType.Black] = 0,
+        [GemType.Blue] = 1,
+        [GemType.Green] = 2,
+        [GemType.Purple] = 3,
+        [GemType.Red] = 4,
+        [GemType.Yellow] = 5,
+    };
+
+    static readonly string[] classColours = ["black", "blue", "green", "purple", "red", "yellow"];
+
+    static readonly string[] tierFrames = ["frame/slate", "frame/bronze", "frame/silver", "frame/gold", "frame/prism"];
+
+    public Sprite[] RarityStarSprite = [Sprites.Get("prize/star"), Sprites.Get("prize/star_prism")];
 
     /// <summary>From the worst grade of a zone to the best.</summary>
     public Color[] EfficiencyColors =
@@ -47,6 +61,81 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
         Color.Hex(0x8CF3FF),
     ];
 
+    /// <summary>The eighth entry stands for a gem of no colour and is empty.</summary>
+    public Sprite?[] GemIcons =
+    [
+        Sprites.Get("prize/ball"),
+        Sprites.Get("gem/red"),
+        Sprites.Get("gem/blue"),
+        Sprites.Get("gem/green"),
+        Sprites.Get("gem/yellow"),
+        Sprites.Get("gem/purple"),
+        Sprites.Get("prize/chest"),
+        null,
+    ];
+
+    public Color[] GemColors =
+    [
+        Theme.Disabled,
+        Theme.Red,
+        Theme.Blue,
+        Theme.Green,
+        Theme.Yellow,
+        Theme.Purple,
+        Theme.Amber,
+    ];
+
+    /// <summary>By position in <see cref="GemType"/>: None, the six colours, Loot and Rainbow.</summary>
+    public Color[] GemFXColors =
+    [
+        Color.White,
+        Theme.Disabled.Lighter(0.35f),
+        Theme.Red.Lighter(0.35f),
+        Theme.Blue.Lighter(0.35f),
+        Theme.Green.Lighter(0.35f),
+        Theme.Yellow.Lighter(0.35f),
+        Theme.Purple.Lighter(0.35f),
+        Theme.Amber.Lighter(0.35f),
+        Theme.Amber.Lighter(0.35f),
+    ];
+
+    /// <summary>The top tier wears the prism star.</summary>
+    public Sprite[] TierIconsSmall = Tiers(tier => tier == tierFrames.Length - 1 ? "prize/star_prism" : "prize/star");
+    public Sprite[] TierIcons_Large = Tiers(tier => tier == tierFrames.Length - 1 ? "prize/star_prism" : "prize/star");
+
+    /// <summary>The frames are sliced, so the small and large sets share their art.</summary>
+    public Sprite[] TierFramesSmall = Tiers(tier => tierFrames[tier]);
+    public Sprite[] TierFramesLarge = Tiers(tier => tierFrames[tier]);
+    public Sprite[] TierPrematchFrames = Tiers(tier => tierFrames[tier]);
+    public Sprite[] TierTeamFrames = Tiers(tier => tierFrames[tier]);
+
+    /// <summary>One more entry than there are tiers: the last one is never served, so it stays clear.</summary>
+    public Color[] TierColor =
+    [
+        Color.Hex(0x8793B3),
+        Color.Hex(0xF0A56B),
+        Color.Hex(0xDCE4F5),
+        Color.Hex(0xFFD061),
+        Color.Hex(0xC08BFF),
+        Color.Clear,
+    ];
+
+    /// <summary>The older board's modifier badge and effects; that board ships none of its own art.</summary>
+    public SceneObject? gemModifierIconPrefab;
+    public SceneObject?[] gemModifierInitiateFXPrefabs = [];
+    public SceneObject?[] gemTypeIdleFXPrefabs = [];
+
+    public SceneObject LoadingIconPrefab => Templates.Get(LoadingODLScript.TemplatePath);
+
+    /// <summary>One art for the plain and the detailed icon: the gems read at every size.</summary>
+    public Sprite[] ClassIcons = Classes(colour => colour == "black" ? "prize/ball" : $"gem/{colour}");
+    public Sprite[] ClassIconsDetailed = Classes(colour => colour == "black" ? "prize/ball" : $"gem/{colour}");
+
+    /// <summary>One backdrop stretches to every shape of tile.</summary>
+    public Sprite[] ClassBackgrounds = Classes(Backdrop);
+    public Sprite[] ClassBackgroundsWide = Classes(Backdrop);
+    public Sprite[] ClassBackgroundsRound = Classes(Backdrop);
+
     /// <summary>The marks of the places that an account can live: this device, or a sign-in service.</summary>
     public PlatformSprite[] PlatformSprites =
     [
@@ -56,48 +145,62 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
         new("SIWA", Sprites.Get("icon/Cloud")),
     ];
 
-    public Sprite[] RarityStarSprite => [Sprites.Get("prize/star"), Sprites.Get("prize/star_prism")];
-
     /// <summary>The colours of an earned star and of one still to come, on tiles that tint their stars.</summary>
     public Color RarityStarFillColor = Color.Hex(0xFFD061);
     public Color RarityStarEmptyColor = Theme.Line;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        gemModifierIconPrefab = ZVNPrefabManager.FixPrefab(gemModifierIconPrefab, keepLoaded: true);
+        FixAll(gemModifierInitiateFXPrefabs);
+        FixAll(gemTypeIdleFXPrefabs);
+
+        static void FixAll(SceneObject?[] prefabs)
+        {
+            for (var i = 0; i < prefabs.Length; i++)
+                prefabs[i] = ZVNPrefabManager.FixPrefab(prefabs[i], keepLoaded: true);
+        }
+    }
 
     public Sprite GetRarityStarSprite(int index) => RarityStarSprite[Math.Clamp(index, 0, 1)];
 
     public Sprite GetBlankRarityStarSprite() => Sprites.Get("prize/star_empty");
 
-    public SceneObject LoadingIconPrefab => Templates.Get(LoadingODLScript.TemplatePath);
-
     public static int GetGemTypeIndex(GemType type) =>
-        Array.FindIndex(gems, gem => gem.Type == type) is >= 0 and var index ? index : OtherGem;
+        Array.IndexOf(gemTypes, type) is >= 0 and var index ? index : OtherGem;
 
-    public Sprite? GetGemSprite(GemType type) =>
-        GetGemTypeIndex(type) is < OtherGem and var index ? Sprites.Get(gems[index].Icon) : null;
+    public Sprite? GetGemSprite(GemType type) => GemIcons.ElementAtOrDefault(GetGemTypeIndex(type));
 
+    /// <summary>Rainbow shares Loot's colour; a gem of no colour is white.</summary>
     public Color GetGemColor(GemType type) =>
         GetGemTypeIndex(type == GemType.Rainbow ? GemType.Loot : type) is < OtherGem and var index
-            ? gems[index].Color
+            ? ColourAt(GemColors, index, Color.White)
             : Color.White;
 
-    public Color GetGemGlowColor(GemType type) => GetGemColor(type).Lighter(0.35f);
+    public Color GetGemGlowColor(GemType type) => GetGemGlowColor(Array.IndexOf(Enum.GetValues<GemType>(), type));
 
-    public Color GetGemGlowColor(int position) =>
-        GetGemGlowColor(Enum.GetValues<GemType>().ElementAtOrDefault(position));
+    public Color GetGemGlowColor(int position) => ColourAt(GemFXColors, position, Color.White);
 
-    public Sprite? GetClassIcon(GemType type, bool detailed = false) => IsClass(type) ? GetGemSprite(type) : null;
+    public Sprite? GetClassIcon(GemType type, bool detailed = false) =>
+        ClassEntry(detailed ? ClassIconsDetailed : ClassIcons, type);
 
-    public Sprite? GetClassIcon(DZProto.GemType type) => GetClassIcon((GemType)type);
+    public Sprite? GetClassIcon(DZProto.GemType type) => ClassEntry(ClassIcons, (GemType)type);
 
-    /// <summary>One backdrop stretches to every shape of tile.</summary>
     public Sprite? GetClassBackground(GemType type, bool wide = false, bool team = false) =>
-        IsClass(type) ? Sprites.Get(gems[GetGemTypeIndex(type)].Backdrop) : null;
+        ClassEntry(
+            wide ? ClassBackgroundsWide
+                : team ? ClassBackgroundsRound
+                : ClassBackgrounds,
+            type
+        );
 
     /// <summary>The path of a class's logo, in a style if one is named.</summary>
     public string GetClassIconNameFromEra(int gemTypeIndex, string? style)
     {
-        if (!IsClass(gems.ElementAtOrDefault(gemTypeIndex).Type))
+        if (gemTypeIndex is < 0 or > 5)
             return "";
-        var logo = CharacterCategoryDataManager.Instance.GetData($"Color_{gems[gemTypeIndex].Type}")?.LogoTexture ?? "";
+        var logo = CharacterCategoryDataManager.Instance.GetData($"Color_{gemTypes[gemTypeIndex]}")?.LogoTexture ?? "";
         return string.IsNullOrEmpty(style) ? logo : $"{logo}_{style[0]}";
     }
 
@@ -132,22 +235,73 @@ public sealed class SharedSpritesHolder : ZVNSingleton<SharedSpritesHolder>
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image);
     }
 
-    public Sprite GetTierIcon(int tier, bool large = false) => RarityStarSprite[tier == tiers.Length - 1 ? 1 : 0];
+    /// <summary>A tier past the small set's last entry gets the first of the chosen set.</summary>
+    public Sprite GetTierIcon(int tier, bool large = false) =>
+        TierEntry(TierIconsSmall, large ? TierIcons_Large : TierIconsSmall, tier);
 
-    /// <summary>The frames are sliced, so one serves every size. An unknown tier gets the first.</summary>
     public Sprite GetTierFrame(int tier, bool large = false) =>
-        Sprites.Get(tiers.ElementAtOrDefault(tier).Frame ?? tiers[0].Frame);
+        TierEntry(TierFramesSmall, large ? TierFramesLarge : TierFramesSmall, tier);
 
-    public Sprite GetTierPrematchFrame(int tier) => GetTierFrame(tier);
+    public Sprite GetTierPrematchFrame(int tier) => TierEntry(TierPrematchFrames, TierPrematchFrames, tier);
 
-    public Sprite GetTierTeamFrame(int tier) => GetTierFrame(tier);
+    public Sprite GetTierTeamFrame(int tier) => TierEntry(TierTeamFrames, TierTeamFrames, tier);
 
-    public Color GetTierColor(int tier) => tiers.ElementAtOrDefault(tier).Color;
+    /// <summary>Tiers up to the one before the last entry have a colour; the rest are clear.</summary>
+    public Color GetTierColor(int tier) => tier >= 0 && tier < TierColor.Length - 1 ? TierColor[tier] : Color.Clear;
 
-    public Color GetEfficiencyColor(int grade) => EfficiencyColors.ElementAtOrDefault(grade);
+    public Color GetEfficiencyColor(int grade) => ColourAt(EfficiencyColors, grade, Color.Clear);
 
     public Sprite? GetplatformSprite(string? id) =>
         Array.Find(PlatformSprites, platform => platform.ID.Equals(id, StringComparison.OrdinalIgnoreCase))?.Icon;
 
-    static bool IsClass(GemType type) => type != GemType.Loot && GetGemTypeIndex(type) != OtherGem;
+    public DZProto.PZGameGemModifierIcon? GetGemModifierIconPrefab(GemModifier modifier) =>
+        gemModifierIconPrefab?.Get<DZProto.PZGameGemModifierIcon>();
+
+    public static int GetGemModifierIndex(GemModifier modifier) =>
+        Array.IndexOf(Enum.GetValues<GemModifier>(), modifier);
+
+    public SceneObject? GetGemModifierInitiateFXPrefab(GemModifier modifier) =>
+        gemModifierInitiateFXPrefabs.ElementAtOrDefault(GetGemModifierIndex(modifier));
+
+    public SceneObject? GetGemModifierIdleFXPrefab(GemType type) => gemTypeIdleFXPrefabs.ElementAtOrDefault(0);
+
+    // The older board's gem art and the portraits of an earlier layer: their callers remain, the art is gone.
+    public Sprite? GetBlankGemSprite(GemType type) => null;
+
+    public Sprite? GetIconGemSprite(GemType type) => null;
+
+    public Sprite? GetGemOutlineIconSprite(GemType type) => null;
+
+    public Sprite? GetGemFillIconSprite(GemType type) => null;
+
+    public Sprite? GetGemFXMaskSprite(GemType type) => null;
+
+    public Sprite? GetWrestlerPortrait(CharacterItem? character) => null;
+
+    public Sprite? GetWrestlerPortrait(CharacterData? character) => null;
+
+    public Sprite? GetWrestlerPortrait(string? textureName) => null;
+
+    public Sprite? GetSSEnhanceTypeIcon(int enhanceType) => null;
+
+    public Material? GetClassFontMaterial(GemType type) => null;
+
+    static Color ColourAt(Color[] colours, int index, Color otherwise) =>
+        index >= 0 && index < colours.Length ? colours[index] : otherwise;
+
+    static bool IsClass(GemType type) => classOrder.ContainsKey(type);
+
+    static Sprite? ClassEntry(Sprite[] sprites, GemType type) =>
+        classOrder.TryGetValue(type, out var index) ? sprites.ElementAtOrDefault(index) : null;
+
+    static Sprite TierEntry(Sprite[] measure, Sprite[] chosen, int tier) =>
+        tier >= 0 && tier < measure.Length ? chosen[tier] : chosen[0];
+
+    static string Backdrop(string colour) => colour == "black" ? "backdrop/plain" : $"backdrop/{colour}";
+
+    static Sprite[] Classes(Func<string, string> name) =>
+        Array.ConvertAll(classColours, colour => Sprites.Get(name(colour)));
+
+    static Sprite[] Tiers(Func<int, string> name) =>
+        Enumerable.Range(0, tierFrames.Length).Select(tier => Sprites.Get(name(tier))).ToArray();
 }
