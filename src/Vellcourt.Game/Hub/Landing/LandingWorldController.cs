@@ -147,6 +147,12 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     Routine? jumping;
 
     [NotCopied]
+    Routine? pauseResume;
+
+    [NotCopied]
+    bool isScrimAnimating = true;
+
+    [NotCopied]
     bool startLandingSequence;
 
     [NotCopied]
@@ -177,6 +183,9 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     public bool LandingBGDoneLoading => LandingBG is not null;
 
     public bool FirstGuyLoaded => isFirstGuyPooled;
+
+    /// <summary>The bottom menu's scrim is running for a pause or a resume of the court.</summary>
+    public bool IsScrimAnimating => isScrimAnimating;
 
     public CharacterItem? LoadedCharacter => loadedCharacter;
 
@@ -354,7 +363,11 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         else if (landingSeqState == LandingSeqenceState.Paused)
             ResumeLandingScreen(instant: false);
         landingSeqState = LandingSeqenceState.Playing;
-        if (BallShooterControllerLanding.HasInstance)
+        // A ball in the athlete's hand stays there; the rig ball shows when it is not held.
+        if (
+            BallShooterControllerLanding.HasInstance
+            && BallShooterControllerLanding.Instance.ballAttachMode != BallAttachMode.ToChar
+        )
             BallShooterControllerLanding.Instance.SwitchBallVisibilityBetweenRigAndRB(false, false);
         CrowdLoop(true);
         DisableBallNetPhysics(false);
@@ -630,7 +643,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         pooling?.Stop();
         timelineStart?.Stop();
         jumping?.Stop();
-        (landingLoop, pooling, timelineStart, jumping) = (null, null, null, null);
+        pauseResume?.Stop();
+        (landingLoop, pooling, timelineStart, jumping, pauseResume) = (null, null, null, null, null);
         StopRoutines();
         UnloadAllLandingModels();
         activeTL?.Stop();
@@ -651,30 +665,61 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         }
         needToPause = false;
         landingSeqState = LandingSeqenceState.Paused;
+        pauseResume?.Stop();
+        pauseResume = StartRoutine(PauseOrResume(pause: true, instant));
         DisableBallNetPhysics(true);
         CrowdLoop(false);
-        LandingCamera.Enabled = false;
-        if (activeTL is null)
-            Log.Info("activeTL was null");
-        else
-            activeTL.Speed = 0;
-        Log.Info("EEEEE : Landing Paused");
     }
 
     public void ResumeLandingScreen(bool instant)
     {
         if (landingSeqState != LandingSeqenceState.Paused)
             return;
+        pauseResume?.Stop();
+        pauseResume = StartRoutine(PauseOrResume(pause: false, instant));
         CrowdLoop(true);
-        LandingCamera.Enabled = true;
-        activeTL?.Speed = 1;
-        Log.Info("EEEEE : Landing Resumed");
+    }
+
+    /// <summary>
+    /// Once the athlete's play has started, the camera goes off (or on) under the bottom menu's scrim, and the play
+    /// holds (or goes on). An athlete without a play of his own has nothing to wait for.
+    /// </summary>
+    IEnumerator PauseOrResume(bool pause, bool instant)
+    {
+        yield return Wait.Until(() =>
+            activeTL is { Timeline: not null }
+            || !TLPackageODBManager.HasInstance
+            || TLPackageODBManager.Instance.GetLandingTLPkg(GetCurrentPkgName()) is not { Timeline: not null }
+        );
+        var menu = BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
+        if (menu is null || instant)
+            LandingCamera.Enabled = !pause;
+        else
+        {
+            isScrimAnimating = true;
+            menu.ShowScrimTween.Play();
+            yield return Wait.Until(() => !menu.ShowScrimTween.AnyTweenPlaying());
+            LandingCamera.Enabled = !pause;
+            menu.HideScrimTween.Play();
+            yield return Wait.Until(() => !menu.HideScrimTween.AnyTweenPlaying());
+            isScrimAnimating = false;
+        }
+        if (activeTL is null)
+            Log.Info("activeTL was null");
+        else
+            activeTL.Speed = pause ? 0 : 1;
+        Log.Info(pause ? "EEEEE : Landing Paused" : "EEEEE : Landing Resumed");
     }
 
     public void RefreshLandingScreen()
     {
         if (MainMenuStackRoot.isTop)
-            StartLandingSequence();
+        {
+            if (landingSeqState == LandingSeqenceState.Paused)
+                ResumeLandingScreen(instant: false);
+            else if (landingSeqState == LandingSeqenceState.Stopped)
+                StartLandingSequence();
+        }
         else if (landingSeqState == LandingSeqenceState.Playing)
             PauseLandingScreen(instant: false);
     }
@@ -688,6 +733,8 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     {
         if (model is null || model == pooledCharacterModel)
             return;
+        if (model == loadedCharacterModel)
+            ReleaseLook(loadedCharacter, keptFor: pooledCharacter);
         model.DestroyNow();
         if (kitSlots.Remove(model, out var slot) && CostumeODBManager.HasInstance)
             CostumeODBManager.Instance.UnloadUniformAssetBundleLanding(slot, unloadAllLoadedObjects: true);
@@ -695,9 +742,27 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             BallShooterControllerLanding.Instance.SwitchBallVisibilityBetweenRigAndRB(false, false);
     }
 
+    /// <summary>
+    /// Lets go of the bundle that an athlete was made from and of his kit's render space; a look that the athlete
+    /// still on hand wears stays loaded, since its meshes are his too.
+    /// </summary>
+    static void ReleaseLook(CharacterItem? character, CharacterItem? keptFor)
+    {
+        if (character is null)
+            return;
+        if (character.EquipedSkinVisual is { } look && look != keptFor?.EquipedSkinVisual)
+            look.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: true);
+        if (CostumeController.HasInstance)
+            CostumeController.Instance.UnloadUniformRenderSpace(character);
+    }
+
     void UnloadAllLandingModels()
     {
+        if (loadedCharacterModel is not null)
+            ReleaseLook(loadedCharacter, keptFor: null);
         loadedCharacterModel?.DestroyNow();
+        if (pooledCharacterModel is not null && pooledCharacterModel != loadedCharacterModel)
+            ReleaseLook(pooledCharacter, keptFor: null);
         pooledCharacterModel?.DestroyNow();
         (loadedCharacterModel, pooledCharacterModel, loadedCharacter, pooledCharacter) = (null, null, null, null);
         (loadedCharacterModelScript, pooledCharacterModelScript) = (null, null);
