@@ -56,6 +56,27 @@ public sealed class ObstacleTests : BoardTest
     }
 
     [Fact]
+    public void Touching_pieces_pick_their_pictures_by_the_sides_they_share()
+    {
+        Lay("Stone Stone Billboard\nStone Stone Billboard\nStone R B");
+        this["A3"].Counter = 3;
+        Board.OnBeginTurn();
+        Assert.Equal(
+            [6, 10, 7, 9, 1 + 16 * 2],
+            new[] { "A1", "B1", "A2", "B2", "A3" }.Select(cell =>
+                ((PZGameBlockObstacleStone)this[cell]).currSpriteIndex
+            )
+        );
+        Assert.Equal(
+            [
+                PZGameBlockObstacleBillboard.BillboardConnectionType.Down,
+                PZGameBlockObstacleBillboard.BillboardConnectionType.Up,
+            ],
+            new[] { "C1", "C2" }.Select(cell => ((PZGameBlockObstacleBillboard)this[cell]).currentConnectionType)
+        );
+    }
+
+    [Fact]
     public void A_barrel_leaves_a_power_gem_and_a_fish_blows_a_bubble()
     {
         Lay("R R Barrel\nFish G B\nY P G");

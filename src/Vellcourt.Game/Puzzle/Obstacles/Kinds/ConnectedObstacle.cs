@@ -7,7 +7,7 @@ public abstract class ConnectedObstacle<TSelf> : PZGameBlockObstacle
     where TSelf : ConnectedObstacle<TSelf>
 {
     /// <summary>Shared by the members. Groups are formed at the start of a turn and never merge.</summary>
-    protected List<TSelf>? group;
+    protected abstract List<TSelf>? group { get; set; }
 
     /// <summary>The sides that touch a piece: up 1, down 2, right 4, left 8.</summary>
     public virtual int ConnectionType =>

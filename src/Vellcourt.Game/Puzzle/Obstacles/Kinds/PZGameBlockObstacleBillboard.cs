@@ -5,8 +5,41 @@ namespace DZProto;
 /// <summary>Its pieces go down one by one, and the last takes the others with it.</summary>
 public sealed class PZGameBlockObstacleBillboard : ConnectedObstacle<PZGameBlockObstacleBillboard>
 {
+    /// <summary>The sides on which a piece touches another: up 1, down 2, right 4, left 8.</summary>
+    public enum BillboardConnectionType
+    {
+        None = -1,
+        Unconnected = 0,
+        Up = 1,
+        Down = 2,
+        UpDown = 3,
+        Right = 4,
+        RightUp = 5,
+        RightDown = 6,
+        RightUpDown = 7,
+        Left = 8,
+        LeftUp = 9,
+        LeftDown = 10,
+        LeftUpDown = 11,
+        LeftRight = 12,
+        LeftRightUp = 13,
+        LeftRightDown = 14,
+        LeftRightUpDown = 15,
+    }
+
     /// <summary>By connection type.</summary>
     public Sprite?[] billboardSprites = [];
+
+    /// <summary>The picture last chosen, so it is swapped only when the neighbours change.</summary>
+    public BillboardConnectionType currentConnectionType = BillboardConnectionType.None;
+
+    public List<PZGameBlockObstacleBillboard>? billboardGroup;
+
+    protected override List<PZGameBlockObstacleBillboard>? group
+    {
+        get => billboardGroup;
+        set => billboardGroup = value;
+    }
 
     bool AreOthersDown => OtherMembers.TrueForAll(member => member.Counter <= 0);
 
@@ -48,7 +81,15 @@ public sealed class PZGameBlockObstacleBillboard : ConnectedObstacle<PZGameBlock
 
     public override void SetupSprite()
     {
-        UseSprite(billboardSprites, ConnectionType);
+        if (
+            billboardSprites.Length > 0
+            && (BillboardConnectionType)ConnectionType is var type
+            && type != currentConnectionType
+        )
+        {
+            currentConnectionType = type;
+            UseSprite(billboardSprites, (int)type);
+        }
         base.SetupSprite();
     }
 }

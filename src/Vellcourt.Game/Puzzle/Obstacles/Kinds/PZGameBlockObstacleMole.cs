@@ -9,6 +9,7 @@ public sealed class PZGameBlockObstacleMole : PZGameBlockObstacle
     public float inY = -54,
         outY = -4;
 
+    float currY;
     float? targetY;
     int poppedOutTurnCount = -1;
     bool forceRetract;
@@ -28,6 +29,12 @@ public sealed class PZGameBlockObstacleMole : PZGameBlockObstacle
         return false;
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        currY = mole?.LocalPosition.Y ?? 0;
+    }
+
     public override void OnBeginTurn() => (forceRetract, poppedOutTurnCount) = (false, -1);
 
     public override void OnEndTurn(bool matched)
@@ -40,7 +47,9 @@ public sealed class PZGameBlockObstacleMole : PZGameBlockObstacle
     protected override void OnFixedStep()
     {
         base.OnFixedStep();
-        if (targetY is not null)
-            mole?.LocalPosition = new(0, PuzzleScene.Approach(mole.LocalPosition.Y, ref targetY), 0);
+        if (targetY is null)
+            return;
+        currY = PuzzleScene.Approach(currY, ref targetY);
+        mole?.LocalPosition = new(0, currY, 0);
     }
 }

@@ -10,7 +10,9 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
     public const float DAMAGE_SPRING_FORCE_X = 50,
         DAMAGE_SPRING_FORCE_Y = 150,
         POPSICLE_SPRING_FORCE_X = 50,
-        POPSICLE_SPRING_FORCE_Y = 150;
+        POPSICLE_SPRING_FORCE_Y = 150,
+        MELT_SPRING_FORCE_X = 50,
+        MELT_SPRING_FORCE_Y = 150;
     const float SwingTime = 0.3f,
         RevealTime = 0.5f;
 
@@ -29,6 +31,10 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
     float currAngle;
     float? targetAngle;
     bool tookDamage;
+
+    /// <summary>The swing's progress and direction (1 opening, -1 closing) when the pictures were last faded.</summary>
+    float currProgress;
+    int currDir;
 
     public bool open { get; private set; }
 
@@ -80,15 +86,31 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
         base.OnUpdate();
         if (topShell is not null || targetAngle is not { } target)
             return;
-        var before = Progress;
         currAngle = PuzzleScene.IsSilent
             ? target
             : Maths.MoveTowards(currAngle, target, Math.Abs(openAngle - closedAngle) / SwingTime * Time.Delta);
         targetAngle = currAngle == target ? null : target;
-        if (!PuzzleScene.IsSilent && (open ? before < 0.5f && Progress >= 0.5f : before == 1))
-            PuzzleScene.SpawnEffect(open ? freezeFXTemplate : unfreezeFXTemplate, Transform.Position);
-        Show(blockImage, 2 - 2 * Progress);
-        Show(frozenImage, 2 * Progress - 1);
+        var progress = Progress;
+        var dir =
+            target == openAngle ? 1
+            : target == closedAngle ? -1
+            : 0;
+        if (!PuzzleScene.IsSilent)
+        {
+            if (dir != currDir && dir > 0)
+                Kick(DAMAGE_SPRING_FORCE_X, DAMAGE_SPRING_FORCE_Y);
+            else if (dir != currDir && dir < 0)
+                Kick(MELT_SPRING_FORCE_X, MELT_SPRING_FORCE_Y);
+            if (dir > 0 && progress >= 0.5f && (currProgress < 0.5f || currDir <= 0))
+                PuzzleScene.SpawnEffect(freezeFXTemplate, Transform.Position);
+            else if (dir < 0 && progress < 1 && (currDir >= 0 || currProgress == 1))
+                PuzzleScene.SpawnEffect(unfreezeFXTemplate, Transform.Position);
+        }
+        (currProgress, currDir) = (progress, dir);
+        if (dir == 0)
+            return;
+        Show(blockImage, 2 - 2 * progress);
+        Show(frozenImage, 2 * progress - 1);
     }
 
     protected override IEnumerator Present()
@@ -118,7 +140,5 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
     void SetOpen(bool isOpen)
     {
         (open, targetAngle, Counter) = (isOpen, isOpen ? openAngle : closedAngle, isOpen ? 1 : 2);
-        if (topShell is null && !PuzzleScene.IsSilent)
-            Kick(DAMAGE_SPRING_FORCE_X, DAMAGE_SPRING_FORCE_Y);
     }
 }

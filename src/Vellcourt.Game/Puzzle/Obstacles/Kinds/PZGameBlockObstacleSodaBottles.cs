@@ -13,25 +13,29 @@ public sealed class PZGameBlockObstacleSodaBottles : PZGameBlockObstacle
     public Transform? bottlesParent;
     public Transform[] bottleSpawnPoints = [];
 
-    readonly List<(GemType Color, SceneObject Bottle)> bottles = [];
+    /// <summary>The colours still on the rack, each beside its bottle in <see cref="bottleInstances"/>.</summary>
+    public readonly List<GemType> colorsLeft = [];
+    public readonly List<SceneObject> bottleInstances = [];
 
     public override bool IsStartingHPEditableInLevelEditor() => true;
 
     public override bool OnObstacleDamage(DestroyType destroyType, GemType matchGemType, bool silent, bool noPoints)
     {
         // With no bottle left it is an ordinary obstacle, not an immortal one.
-        if (bottles.Count == 0)
+        if (colorsLeft.Count == 0)
             return true;
         var index =
             destroyType == DestroyType.AdjacentMatch_Orthogonal
-                ? bottles.FindIndex(entry => entry.Color == matchGemType)
-                : ZVNRandom.GetRandomIndex(bottles.Count);
+                ? colorsLeft.IndexOf(matchGemType)
+                : ZVNRandom.GetRandomIndex(colorsLeft.Count);
         if (index < 0)
             return false;
+        var bottle = bottleInstances[index];
+        colorsLeft.RemoveAt(index);
+        bottleInstances.RemoveAt(index);
         if (!silent)
-            ShowDamageAt(bottles[index].Bottle.Transform);
-        bottles[index].Bottle.Destroy();
-        bottles.RemoveAt(index);
+            ShowDamageAt(bottle.Transform);
+        bottle.Destroy();
         return true;
     }
 
@@ -60,19 +64,24 @@ public sealed class PZGameBlockObstacleSodaBottles : PZGameBlockObstacle
     void Stock(GemType[] colors)
     {
         Counter = startingCounter = colors.Length;
-        bottles.ForEach(entry => entry.Bottle.Destroy());
-        bottles.Clear();
-        foreach (var color in colors.Where(color => color.IsColoredGem()))
+        bottleInstances.ForEach(bottle => bottle.Destroy());
+        bottleInstances.Clear();
+        colorsLeft.Clear();
+        for (var i = 0; i < colors.Length; i++)
         {
             if (
-                bottleTemplates
-                    .ElementAtOrDefault(ColorIndex(color))
-                    ?.Instantiate(bottleSpawnPoints.ElementAtOrDefault(bottles.Count) ?? bottlesParent ?? Transform)
-                is not { } bottle
+                !colors[i].IsColoredGem()
+                || bottleTemplates
+                    .ElementAtOrDefault(ColorIndex(colors[i]))
+                    ?.Instantiate(bottleSpawnPoints.ElementAtOrDefault(i) ?? bottlesParent ?? Transform)
+                    is not { } bottle
             )
                 continue;
             bottle.SetActive(true);
-            bottles.Add((color, bottle));
+            bottleInstances.Add(bottle);
+            colorsLeft.Add(colors[i]);
         }
+        for (var k = 0; k < bottleInstances.Count && k < bottleSpawnPoints.Length; k++)
+            bottleInstances[k].Transform.Position = bottleSpawnPoints[k].Position;
     }
 }
