@@ -109,6 +109,33 @@ public sealed class ChatTests : OnlineTest
     public void A_past_moment_is_told_in_its_largest_unit(int secondsAgo, string expected) =>
         Assert.Equal(expected, ChatFeature.GetTimeAgo(VQUtils.ServerTimeUtc.AddSeconds(-secondsAgo)));
 
+    [Theory]
+    [InlineData(ChatV2ChannelType.FACTION, 14003, 14004)]
+    [InlineData(ChatV2ChannelType.FACTION_FEUD, 14005, 14006)]
+    public void A_faction_room_has_no_history_and_takes_no_words_while_nobody_has_a_faction(
+        ChatV2ChannelType type,
+        int history,
+        int posted
+    )
+    {
+        var heard = new List<string>();
+        JUMultiplayer.Instance.SetMessageHandler(
+            history,
+            (_, payload) =>
+            {
+                heard.Add(Json.Serialize(payload.Current));
+                return false;
+            }
+        );
+
+        Assert.True(Post(ChatV2ServerController.GetChatGetUrl(type).TrimEnd('/')).Success);
+        Post(ChatV2ServerController.GetChatPostUrl(type).TrimEnd('/'), new() { ["message"] = """{"m":"Hello?"}""" });
+
+        Assert.Equal(["""{"history":[]}"""], heard);
+        Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(posted));
+        TakeErrors();
+    }
+
     ChatFeature OpenChat(bool throughGameServer)
     {
         Tables["ChatParams"] = """[{"id":"GlobalChatOn","v":"true"}]""";

@@ -6,6 +6,13 @@ namespace Vellcourt.Net;
 /// <summary>Asks the game server for a room's name and history, and posts to it.</summary>
 public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
 {
+    public const string CHAT_HISTORY_GLOBAL_URL = "rn_chat/history/global/";
+    public const string CHAT_MESSAGE_GLOBAL_URL = "rn_chat/message/global/";
+    public const string CHAT_HISTORY_FACTION_URL = "rn_chat/history/faction/";
+    public const string CHAT_MESSAGE_FACTION_URL = "rn_chat/message/faction/";
+    public const string CHAT_HISTORY_FFEUD_URL = "rn_chat/history/ffeud/";
+    public const string CHAT_MESSAGE_FFEUD_URL = "rn_chat/message/ffeud/";
+
     public const int CHAT_HISTORY_GLOBAL = 14001;
     public const int CHAT_MESSAGE_GLOBAL = 14002;
     public const int CHAT_HISTORY_FACTION = 14003;
@@ -16,9 +23,21 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     /// <summary>The latest history reply of each type that nobody has taken yet.</summary>
     readonly Dictionary<ChatV2ChannelType, JsonMap> GetChatReturns = [];
 
-    public static string GetChatGetUrl(ChatV2ChannelType type) => $"rn_chat/history/{RoomOf(type)}/";
+    public static string GetChatGetUrl(ChatV2ChannelType type) =>
+        type switch
+        {
+            ChatV2ChannelType.FACTION => CHAT_HISTORY_FACTION_URL,
+            ChatV2ChannelType.FACTION_FEUD => CHAT_HISTORY_FFEUD_URL,
+            _ => CHAT_HISTORY_GLOBAL_URL,
+        };
 
-    public static string GetChatPostUrl(ChatV2ChannelType type) => $"rn_chat/message/{RoomOf(type)}/";
+    public static string GetChatPostUrl(ChatV2ChannelType type) =>
+        type switch
+        {
+            ChatV2ChannelType.FACTION => CHAT_MESSAGE_FACTION_URL,
+            ChatV2ChannelType.FACTION_FEUD => CHAT_MESSAGE_FFEUD_URL,
+            _ => CHAT_MESSAGE_GLOBAL_URL,
+        };
 
     public void GetChat(ChatV2ChannelType type, MessageCallback? callback) =>
         Request(GetChatGetUrl(type), type, [], callback);
@@ -29,14 +48,6 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     public JsonMap? DequeueGetChatResult(ChatV2ChannelType type) =>
         GetChatReturns.Remove(type, out var reply) ? reply : null;
 
-    static string RoomOf(ChatV2ChannelType type) =>
-        type switch
-        {
-            ChatV2ChannelType.FACTION => "faction",
-            ChatV2ChannelType.FACTION_FEUD => "ffeud",
-            _ => "global",
-        };
-
     void Request(string url, ChatV2ChannelType type, JsonMap fields, MessageCallback? callback)
     {
         if (type == ChatV2ChannelType.GLOBAL)
@@ -44,20 +55,34 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
         LegacyRequestFromServer(url, fields, callback);
     }
 
-    [CommMessageHandler(CHAT_HISTORY_GLOBAL, CHAT_HISTORY_FACTION, CHAT_HISTORY_FFEUD)]
-    void ProcessChatHistory(int message, MessageCursor payload)
+    [CommMessageHandler(CHAT_HISTORY_GLOBAL)]
+    void ProcessChatHistoryGlobal(int message, MessageCursor payload) =>
+        KeepHistory(message, ChatV2ChannelType.GLOBAL, payload);
+
+    [CommMessageHandler(CHAT_MESSAGE_GLOBAL)]
+    void ProcessChatMessageGlobal(int message, MessageCursor payload) => CheckPosted(message);
+
+    [CommMessageHandler(CHAT_HISTORY_FACTION)]
+    void ProcessChatHistoryFaction(int message, MessageCursor payload) =>
+        KeepHistory(message, ChatV2ChannelType.FACTION, payload);
+
+    [CommMessageHandler(CHAT_MESSAGE_FACTION)]
+    void ProcessChatMessageFaction(int message, MessageCursor payload) => CheckPosted(message);
+
+    [CommMessageHandler(CHAT_HISTORY_FFEUD)]
+    void ProcessChatHistoryFFeud(int message, MessageCursor payload) =>
+        KeepHistory(message, ChatV2ChannelType.FACTION_FEUD, payload);
+
+    [CommMessageHandler(CHAT_MESSAGE_FFEUD)]
+    void ProcessChatMessageFFeud(int message, MessageCursor payload) => CheckPosted(message);
+
+    /// <summary>Keeps a history reply for the manager to take, in place of one of its type that nobody took.</summary>
+    void KeepHistory(int message, ChatV2ChannelType type, MessageCursor payload)
     {
-        var type = message switch
-        {
-            CHAT_HISTORY_FACTION => ChatV2ChannelType.FACTION,
-            CHAT_HISTORY_FFEUD => ChatV2ChannelType.FACTION_FEUD,
-            _ => ChatV2ChannelType.GLOBAL,
-        };
         if (!CheckMessageResponseError(message, allowErrorPrompt: false))
             GetChatReturns[type] = payload.Map();
     }
 
-    [CommMessageHandler(CHAT_MESSAGE_GLOBAL, CHAT_MESSAGE_FACTION, CHAT_MESSAGE_FFEUD)]
-    void ProcessChatMessage(int message, MessageCursor payload) =>
-        CheckMessageResponseError(message, allowErrorPrompt: false);
+    // A posted message comes back through the room itself: its reply says only whether it was refused.
+    void CheckPosted(int message) => CheckMessageResponseError(message, allowErrorPrompt: false);
 }
