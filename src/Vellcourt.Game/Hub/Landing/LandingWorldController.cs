@@ -352,7 +352,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
             // The roster may come after the court: a first launch picks its team on the way home.
             if (Entries == 0)
                 GenerateLandingDict();
-            LandingCamera.Enabled = true;
+            EnableCamera(true);
             if (Entries == 0)
                 // An empty roster shows the bare court, and the next focus looks again.
                 return;
@@ -470,7 +470,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     /// </summary>
     public void PlayLandingTL(string packageName, Action onStopped)
     {
-        activeTL?.Stop();
+        InterruptTimeline();
         var packages = TLPackageODBManager.Instance;
         packages.SetTLStoppedEventLanding(onStopped);
         if (packages.GetLandingTLPkg(packageName) is not { } director)
@@ -478,7 +478,7 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         // A package keeps its players inactive until one is shown.
         director.SceneObject.SetActive(true);
         Cast().Bind(director);
-        activeTL = director;
+        SetActiveTL(director, packageName);
         packages.SetTLStoppedEventLanding(ForgetActiveTL);
         packages.SetTLMarkerReceivedEvent(OnLandingMarker);
         timelineStart?.Stop();
@@ -506,6 +506,17 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
     }
 
     void ForgetActiveTL() => activeTL = null;
+
+    public void SetActiveTL(TimelinePlayer? director, string name) => activeTL = director;
+
+    /// <summary>Stops the play on now, if any.</summary>
+    public void InterruptTimeline()
+    {
+        activeTL?.Stop();
+        activeTL = null;
+    }
+
+    public void EnableCamera(bool enable) => LandingCamera.Enabled = enable;
 
     /// <summary>A jump lifts the floor under a scaled athlete so that his feet meet the play's; cloth markers need nothing.</summary>
     void OnLandingMarker(TimelineMarker marker)
@@ -647,11 +658,10 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         (landingLoop, pooling, timelineStart, jumping, pauseResume) = (null, null, null, null, null);
         StopRoutines();
         UnloadAllLandingModels();
-        activeTL?.Stop();
-        activeTL = null;
+        InterruptTimeline();
         CharacterSpawnPoint.LocalPosition = Vector3.Zero;
         ballRootBone.LocalPosition = Vector3.Zero;
-        LandingCamera.Enabled = false;
+        EnableCamera(false);
         CrowdLoop(false);
         DisableBallNetPhysics(true);
     }
@@ -693,13 +703,13 @@ public sealed class LandingWorldController : Singleton<LandingWorldController>
         );
         var menu = BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
         if (menu is null || instant)
-            LandingCamera.Enabled = !pause;
+            EnableCamera(!pause);
         else
         {
             isScrimAnimating = true;
             menu.ShowScrimTween.Play();
             yield return Wait.Until(() => !menu.ShowScrimTween.AnyTweenPlaying());
-            LandingCamera.Enabled = !pause;
+            EnableCamera(!pause);
             menu.HideScrimTween.Play();
             yield return Wait.Until(() => !menu.HideScrimTween.AnyTweenPlaying());
             isScrimAnimating = false;
