@@ -43,6 +43,10 @@ public static class PVPHubController
 
     static TimeZoneInfo? pacific;
 
+    // TODO(Modes): fetch a fresh PVP record, then push the fame milestone screen with the deep-link flag, or show the
+    // failed-record popup.
+    public static void OnClickFameReward(bool deepLink) { }
+
     // TODO(Modes): open the tournament hub, jumping on to one of its screens when asked.
     public static void OnClickRivalries(string? jumpTo) => Hub.NotBuiltYet.Push("frontEnd_pvp_hub");
 }

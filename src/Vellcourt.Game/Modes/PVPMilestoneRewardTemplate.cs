@@ -86,4 +86,38 @@ static class PVPMilestoneRewardTemplate
                     .Animates(out tile.ClaimTween, Motion.Pop(check, 0.3f));
             })
             .Named("MilestoneTile");
+
+    [Template(FameAwardCellScript.PREFAB_NAME)]
+    static SceneObject AwardCell() =>
+        Make<FameAwardCellScript>(cell =>
+            {
+                var anchor = Group("AwardTile").Size(ItemTileTemplate.Side).Into(out cell.AwardTileAnchor);
+                return Panel(
+                        Label("", Theme.Caption, Theme.Amber).Centred().Into(out cell.CurrentNextText),
+                        anchor,
+                        Label("", Theme.Body).Centred().Lines(1).Into(out cell.ItemTitle),
+                        Stack(
+                                Row(
+                                        Icon("Trophy", 22, Theme.Amber).Into(out cell.FameIconObj),
+                                        Icon("Star", 22, Theme.Amber).Hidden().Into(out cell.ZARIconObj),
+                                        Label("", Theme.Heading, Theme.Amber).Into(out cell.FameTargetText)
+                                    )
+                                    .Gap(4)
+                                    .Centred()
+                                    .Into(out cell.FameGroupObject),
+                                Button("Collect", "!!MAIL_CLAIM", cell.OnClickCollect)
+                                    .Hidden()
+                                    .Into(out cell.CollectButtonObject)
+                            )
+                            .Height(Theme.ButtonHeight)
+                    )
+                    .Gap(6)
+                    .Centred()
+                    .Width(200)
+                    .OnClick(cell.OnClickAwards)
+                    .Animates(out cell.ResetShiftedPositionTween, Motion.Fade(anchor, 0, 1))
+                    .Animates(out cell.CollectAwardTween, Motion.Pop(anchor, 1.2f))
+                    .Animates(out cell.SetAsNextTween, Motion.Fade(anchor, 1, 1));
+            })
+            .Named("FameAwardCell");
 }

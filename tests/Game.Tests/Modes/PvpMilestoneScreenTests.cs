@@ -199,4 +199,54 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         Assert.True(tile.collectedCheck.IsActive && tile.mIsClaimed);
         Assert.All(tile.ClaimedGroup, group => Assert.True(group.IsActive));
     }
+
+    [Fact]
+    public void The_award_cell_offers_the_collect_button_only_for_a_current_award_and_collects_it_once()
+    {
+        OnServer(player =>
+            player
+                .Call.Get<Vellcourt.Server.Mail.Mailboxes>()
+                .Send(
+                    player.Id,
+                    MailManager.CategoryPVP,
+                    "League office",
+                    "Fame milestone",
+                    "Well played.",
+                    "SoftCurrency:300"
+                )
+        );
+        Assert.True(Link.Await(MailFeature.Instance.Server.GetMailCounts).Success);
+        var box = Manager.GetMailBox(MailManager.CategoryPVP)!;
+        Assert.True(Link.Await(done => Manager.FetchMailbox(box, done, block: false)).Success);
+        var mail = Assert.Single(box.List);
+        var milestone = PvpMilestoneSamples.Tournament().MilestoneReward!.MilestoneEntries[1];
+        var cell = Vellcourt
+            .Engine.Templates.Instantiate(FameAwardCellScript.PREFAB_NAME)
+            .GetInChildren<FameAwardCellScript>(includeInactive: true)!;
+
+        cell.Populate(milestone, current: false, nextToShow: false, showInstantly: true, mail);
+        Assert.Equal(("Next award", "250"), (cell.CurrentNextText.Text, cell.FameTargetText.Text));
+        Assert.False(cell.CollectButtonObject.IsActive);
+        Assert.Equal("HardCurrency", cell.AwardTile!.rewardEntry!.GetItemID());
+        cell.Populate(null, current: true, nextToShow: false, showInstantly: true, mail);
+        Assert.False(cell.FameGroupObject.IsActive || cell.CollectButtonObject.IsActive);
+        Assert.Equal("", cell.FameTargetText.Text);
+
+        cell.Populate(milestone, current: true, nextToShow: false, showInstantly: true, mail);
+        Assert.Equal("Current award", cell.CurrentNextText.Text);
+        Assert.True(cell.CollectButtonObject.IsActive && !cell.FameGroupObject.IsActive);
+        var coins = Coins;
+        var before = JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS);
+        cell.OnClickCollect();
+        Host.RunUntil(() =>
+            !ReferenceEquals(JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS), before)
+        );
+        Host.Run(0.5f);
+        Assert.Equal((coins + 300, true), (Coins, mail.IsClaimed));
+        Assert.False(cell.CollectButtonObject.IsActive);
+        // A second tap asks nothing more of the server.
+        cell.OnClickCollect();
+        Host.Run(0.2f);
+        Assert.Equal(coins + 300, Coins);
+    }
 }

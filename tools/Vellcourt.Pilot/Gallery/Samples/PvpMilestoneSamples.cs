@@ -72,4 +72,16 @@ public static class PvpMilestoneSamples
         UIManager.Instance.QueuePush(PVPTournamentRulesScript.PREFAB_NAME);
         stage.Pilot.Run(1);
     }
+
+    /// <summary>The award cell of the second milestone, current with its prize mail waiting.</summary>
+    [Sample(FameAwardCellScript.PREFAB_NAME)]
+    static void AwardCell(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var mail = Mailbox().List.Single(mail => !mail.IsClaimed);
+        var cell = stage.Show<FameAwardCellScript>();
+        stage.Pilot.Run(0.1f);
+        cell.Populate(Tournament().MilestoneReward!.MilestoneEntries[1], true, false, true, mail);
+        stage.Pilot.Run(0.5f);
+    }
 }
