@@ -140,18 +140,8 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         return tile;
     }
 
-    void Claim(PVPMilestoneRewardTileScript tile)
-    {
-        var before = JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS);
-        tile.OnClaimClick();
-        Host.RunUntil(() =>
-            !ReferenceEquals(JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS), before)
-        );
-        Host.Run(0.1f);
-    }
-
-    [Fact]
-    public void A_paid_claim_collects_the_prize_once_and_a_refused_one_keeps_the_button()
+    /// <summary>A prize of 300 coins in the "PVP" mailbox, fetched.</summary>
+    MailData PrizeMail()
     {
         OnServer(player =>
             player
@@ -168,7 +158,26 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         Assert.True(Link.Await(MailFeature.Instance.Server.GetMailCounts).Success);
         var box = Manager.GetMailBox(MailManager.CategoryPVP)!;
         Assert.True(Link.Await(done => Manager.FetchMailbox(box, done, block: false)).Success);
-        var mail = Assert.Single(box.List);
+        return Assert.Single(box.List);
+    }
+
+    void Claim(PVPMilestoneRewardTileScript tile) => AwaitClaim(tile.OnClaimClick);
+
+    /// <summary>Taps a claim and runs until the server has answered it.</summary>
+    void AwaitClaim(Action tap)
+    {
+        var before = JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS);
+        tap();
+        Host.RunUntil(() =>
+            !ReferenceEquals(JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS), before)
+        );
+        Host.Run(0.1f);
+    }
+
+    [Fact]
+    public void A_paid_claim_collects_the_prize_once_and_a_refused_one_keeps_the_button()
+    {
+        var mail = PrizeMail();
 
         // A mail that the server does not know is refused: nothing is paid and the prize still waits.
         var stranger = MailData.FromJson(
@@ -203,22 +212,7 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
     [Fact]
     public void The_award_cell_offers_the_collect_button_only_for_a_current_award_and_collects_it_once()
     {
-        OnServer(player =>
-            player
-                .Call.Get<Vellcourt.Server.Mail.Mailboxes>()
-                .Send(
-                    player.Id,
-                    MailManager.CategoryPVP,
-                    "League office",
-                    "Fame milestone",
-                    "Well played.",
-                    "SoftCurrency:300"
-                )
-        );
-        Assert.True(Link.Await(MailFeature.Instance.Server.GetMailCounts).Success);
-        var box = Manager.GetMailBox(MailManager.CategoryPVP)!;
-        Assert.True(Link.Await(done => Manager.FetchMailbox(box, done, block: false)).Success);
-        var mail = Assert.Single(box.List);
+        var mail = PrizeMail();
         var milestone = PvpMilestoneSamples.Tournament().MilestoneReward!.MilestoneEntries[1];
         var cell = Vellcourt
             .Engine.Templates.Instantiate(FameAwardCellScript.PREFAB_NAME)
@@ -236,11 +230,7 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         Assert.Equal("Current award", cell.CurrentNextText.Text);
         Assert.True(cell.CollectButtonObject.IsActive && !cell.FameGroupObject.IsActive);
         var coins = Coins;
-        var before = JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS);
-        cell.OnClickCollect();
-        Host.RunUntil(() =>
-            !ReferenceEquals(JUMultiplayer.Instance.GetMessageResponse(MailServerController.CLAIM_MAIL_REWARDS), before)
-        );
+        AwaitClaim(cell.OnClickCollect);
         Host.Run(0.5f);
         Assert.Equal((coins + 300, true), (Coins, mail.IsClaimed));
         Assert.False(cell.CollectButtonObject.IsActive);
