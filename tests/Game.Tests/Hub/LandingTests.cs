@@ -41,6 +41,13 @@ public sealed class LandingTests : HubTest
         Open();
         Landing.StartLandingSequence();
         Assert.Equal(owned.ToHashSet(), Landing.OrderOfPlay.ToHashSet());
+        // Each plays a plain variation of his group's landing row, or of the fallback row when his group has none.
+        foreach (var (character, info) in Landing.Inclusions)
+        {
+            Assert.Equal(character.Form.SSGroup.LandingInclusion ?? "", info.inclusionName);
+            Assert.Contains(info.animTrigger, info.varData!.GetVariations("", "", "").Select(row => row.AssetName));
+        }
+        Assert.Equal(owned.Count, Landing.Inclusions.Count);
         var seen = new List<CharacterItem?>();
         for (var play = 0; play < 6; play++)
         {
