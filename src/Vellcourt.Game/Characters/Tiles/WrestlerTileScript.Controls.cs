@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Characters;
 
@@ -105,6 +106,15 @@ public sealed partial class WrestlerTileScript
         foreach (var step in tween.Tweens)
             step.delay = delay;
         tween.Play();
+    }
+
+    /// <summary>Stops the portrait's load that is still under way, so that a late picture does not land on the tile.</summary>
+    public void StopLastOdlLoad()
+    {
+        if (lastOdlLoadTrackId < 1)
+            return;
+        ZVNResourceManager.Instance.StopLoadResourceCoroutine(lastOdlLoadTrackId);
+        lastOdlLoadTrackId = 0;
     }
 
     public void ResetPortrait()

@@ -76,6 +76,10 @@ public sealed partial class WrestlerTileScript
         UpdateBoostedRatingDisplay();
     }
 
+    /// <summary>Lists in the formation badge's tip the boosts that raise this character.</summary>
+    public void PopulateFormationLTBoost(IEnumerable<FormationBoostData> boosts) =>
+        LTFormationBoostIcon?.Get<LTFormationBoostIndicator>()?.PopulateFormationBoostTip(boosts);
+
     public void SetBoostedUI(bool owned)
     {
         if (BoostActionButton is null)

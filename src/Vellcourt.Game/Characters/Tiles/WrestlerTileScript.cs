@@ -173,6 +173,9 @@ public sealed partial class WrestlerTileScript : Component
 
     CharacterItem? previousCharacter;
     bool portraitHasReset;
+
+    /// <summary>The portrait's load under way, so that a tile filled anew can stop it; 0 for none.</summary>
+    int lastOdlLoadTrackId;
     bool rarityShown,
         shardBarShown,
         levelShown,
@@ -286,7 +289,7 @@ public sealed partial class WrestlerTileScript : Component
             var pooled = ODLPooler.isODLPooled(character.PortraitTextureODL);
             if (fadeIn && !pooled)
                 fadeInTween?.ResetToBeginning();
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            lastOdlLoadTrackId = ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
                 character.PortraitTextureODL,
                 WrestlerPortrait,
                 (_, texture, _) =>

@@ -122,6 +122,7 @@ static class WrestlerTileTemplate
                 .Hidden();
             var ltFormation = Icon("PeopleTeam", 18, Theme.Amber)
                 .At(Alignment.Left, 2, -12)
+                .With(new Teams.LTFormationBoostIndicator())
                 .Into(out tile.LTFormationBoostIcon)
                 .Hidden();
             var buffs = Group(

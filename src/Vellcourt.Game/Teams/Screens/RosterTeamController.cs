@@ -244,6 +244,7 @@ public sealed class RosterFormationTileScript : Component
                 boost.IsTargetingAllRoles() || (boost.TargetRoles ?? []).All(seen.Contains)
             );
             tile.SetBoostedByFormation(raising.Any());
+            tile.PopulateFormationLTBoost(raising);
         }
         var limited = LimitedTimeOpen && isLTFormation;
         LTFormationBoostIndicator.SetActive(limited);
