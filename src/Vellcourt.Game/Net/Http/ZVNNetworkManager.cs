@@ -17,6 +17,9 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     public const int MAX_ACTIVE_WEB_REQUESTS = 30;
     public const int MAX_RETRIES = 3;
 
+    /// <summary>Whether a failed request's error is also written to a file of its own beside the log.</summary>
+    public const bool LOG_FAILED_REQUESTS = true;
+
     static int errorCount;
 
     readonly List<ZVNWebRequest> allWebRequests = [];
@@ -247,7 +250,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     static void LogFailedRequest(ZVNWebRequest record)
     {
         Log.Error($"FAILED!! {record.url}");
-        if (NetLog.Safe(record.error) is not { Length: > 0 } error)
+        if (!LOG_FAILED_REQUESTS || NetLog.Safe(record.error) is not { Length: > 0 } error)
             return;
         Log.Error($"Writing out error: {error}");
         Log.Guard(() => File.WriteAllText($"{LOG_LOCATION}{++errorCount}.html", error));
