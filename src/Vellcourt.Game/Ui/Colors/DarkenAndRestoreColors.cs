@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 
@@ -9,14 +10,28 @@ public sealed class DarkenAndRestoreColors : Component
     const float HalfPulseSeconds = 0.75f;
     const float ExcludedPulseDarkness = 0.333f;
 
-    List<(Graphic Graphic, Color Color)>? saved;
-    HashSet<Graphic> excluded = [];
-    float pulseDarkness;
-    bool isPulsingExcluded;
+    /// <summary>The pictures of every kind under the object, and their colours when they were collected.</summary>
+    public List<Graphic>? tileImages;
+    public List<ZVNTextComponent>? tileTexts;
+    public List<Color>? colorsImages;
+    public List<Color>? colorsTexts;
+    public List<Graphic> excludeImages = [];
+    public List<ZVNTextComponent> excludeTexts = [];
+    public float pulseDarkness;
+    public bool isPulsingExcluded;
     Routine? pulseCo;
 
-    public void InitColors() =>
-        saved = [.. GetAllInChildren<Graphic>(includeInactive: true).Select(graphic => (graphic, graphic.Color))];
+    /// <summary>Collects the colours to come back to, inactive parts included, in hierarchy order.</summary>
+    public void InitColors()
+    {
+        tileImages =
+        [
+            .. GetAllInChildren<Graphic>(includeInactive: true).Where(graphic => graphic is not ZVNTextComponent),
+        ];
+        colorsImages = tileImages.ConvertAll(image => image.Color);
+        tileTexts = GetAllInChildren<ZVNTextComponent>(includeInactive: true);
+        colorsTexts = tileTexts.ConvertAll(text => text.Color);
+    }
 
     public void DarkenColors(
         float darkness,
@@ -38,20 +53,43 @@ public sealed class DarkenAndRestoreColors : Component
         bool pulseExcluded = false
     )
     {
-        if (saved is null)
-            InitColors();
         if (init)
         {
-            (pulseDarkness, isPulsingExcluded) = (pulseExcluded ? ExcludedPulseDarkness : darkness, pulseExcluded);
-            excluded = [.. excludeRoots.SelectMany(root => root.GetAllInChildren<Graphic>())];
+            if (pulse || pulseExcluded)
+                pulseDarkness = darkness;
+            isPulsingExcluded = pulseExcluded;
+            if (tileImages is null || tileTexts is null)
+                InitColors();
+            var roots = excludeRoots.ToList();
+            excludeImages =
+            [
+                .. roots
+                    .SelectMany(root => root.GetAllInChildren<Graphic>())
+                    .Where(graphic => graphic is not ZVNTextComponent),
+            ];
+            excludeTexts = [.. roots.SelectMany(root => root.GetAllInChildren<ZVNTextComponent>())];
         }
-        foreach (var (graphic, color) in saved!)
-        {
-            if (excluded.Contains(graphic) ? isPulsingExcluded : init || (pulse && !isPulsingExcluded))
-                graphic.IfExists()?.Color = color.Darker(darkness);
-        }
+        if (tileImages is not null && colorsImages is not null)
+            Darken(tileImages, colorsImages, excludeImages, darkness, init, pulse);
+        if (tileTexts is not null && colorsTexts is not null)
+            Darken(tileTexts, colorsTexts, excludeTexts, darkness, init, pulse);
+        if (pulseExcluded)
+            pulseDarkness = ExcludedPulseDarkness;
         if (init && (pulse || pulseExcluded))
             PulseColors();
+    }
+
+    /// <summary>A part that has gone ends the pass: the tile is being taken apart.</summary>
+    void Darken<T>(List<T> parts, List<Color> colors, List<T> excluded, float darkness, bool init, bool pulse)
+        where T : Graphic
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (!parts[i].Exists())
+                return;
+            if (excluded.Contains(parts[i]) ? isPulsingExcluded : init || (pulse && !isPulsingExcluded))
+                parts[i].Color = colors[i].Darker(darkness);
+        }
     }
 
     public void PulseColors()
@@ -60,11 +98,22 @@ public sealed class DarkenAndRestoreColors : Component
         pulseCo = StartRoutine(Pulse());
     }
 
+    /// <summary>Gives back the collected colours; the next darkening collects them afresh.</summary>
     public void RestoreColors()
     {
+        if (colorsImages is null && colorsTexts is null)
+            return;
         pulseCo?.Stop();
-        saved?.ForEach(entry => entry.Graphic.IfExists()?.Color = entry.Color);
-        saved = null;
+        Restore(tileImages, colorsImages);
+        Restore(tileTexts, colorsTexts);
+        (tileImages, tileTexts, colorsImages, colorsTexts) = (null, null, null, null);
+
+        static void Restore<T>(List<T>? parts, List<Color>? colors)
+            where T : Graphic
+        {
+            for (var i = 0; i < (parts?.Count ?? 0); i++)
+                parts![i].IfExists()?.Color = colors![i];
+        }
     }
 
     IEnumerator Pulse()
