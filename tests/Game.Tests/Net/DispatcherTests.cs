@@ -202,6 +202,7 @@ public sealed class DispatcherTests : GameTest
     [InlineData("Digest realm=\"r\", nonce=\"n\", opaque=\"o\"", true)]
     [InlineData("Digest nonce=\"n\"", false)]
     [InlineData("Basic realm=\"r\"", false)]
+    [InlineData("Digest realm=\"r\", nonce=\"n\", opaque=\"o\", Basic realm=\"r\"", false)]
     public void Only_a_whole_digest_challenge_is_answered(string challenge, bool answered)
     {
         var header = DigestAuthentication.GenerateAuthHeader(challenge, "me", "secret", "GET", "https://host/game/1/");

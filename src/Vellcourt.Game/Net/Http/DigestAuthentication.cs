@@ -22,11 +22,13 @@ public static class DigestAuthentication
         if (!challenge.StartsWith(Scheme, StringComparison.Ordinal))
             return null;
 
+        // A name holds no blank: one that does begins a second challenge, joined to this one in the same header.
         var values = new Dictionary<string, string>();
         foreach (var pair in challenge[Scheme.Length..].Split(','))
         {
             if (
                 pair.Split('=', 2, StringSplitOptions.TrimEntries) is not [var name, var value]
+                || name.Contains(' ', StringComparison.Ordinal)
                 || !values.TryAdd(name.ToLowerInvariant(), Unquote(value))
             )
                 return null;
