@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vellcourt.Server.FightCards;
 using Vellcourt.Server.Gacha;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Leagues;
@@ -54,6 +55,8 @@ static class MatchEndpoints
         );
         if (matchType == "pve" && campaign.Quest(questId, difficulty) is not null)
             Refusal.Unless(seasons.IsQuestOpen(questId, difficulty), ErrorCode.PveProgressQuestLocked);
+        if (matchType == "pve")
+            FightCardEndpoints.CheckMatchStart(player, leagueId);
         CloseOpen(player, "restart");
         kind.Charge(player);
         player.Db.Execute(
@@ -97,6 +100,8 @@ static class MatchEndpoints
         );
         var kind = MatchKinds.Of(matchType);
         var rewards = kind.Pay(player, won, forfeited: win == -1);
+        if (matchType == "pve")
+            rewards.AddRange(FightCardEndpoints.PayMatch(player, campaign, open!.LeagueId, open.QuestId, won));
         // A season game is played once it has ended, lost or given up: the season's calendar goes on.
         Dictionary<string, object?>? season = null;
         var loot = new List<Dictionary<string, object?>>();

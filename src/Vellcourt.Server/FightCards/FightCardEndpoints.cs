@@ -119,6 +119,48 @@ static class FightCardEndpoints
         return new([.. matches]);
     }
 
+    /// <summary>
+    /// A match of a card's league is played only inside an open entry of the card. Leagues of no card are left alone.
+    /// </summary>
+    internal static void CheckMatchStart(Player player, string leagueId)
+    {
+        if (CardOfLeague(player, leagueId) is { } card)
+            Refusal.Unless(OpenRun(player, card) is not null, ErrorCode.InvalidBattleState);
+    }
+
+    /// <summary>
+    /// Pays a won match of an open card entry its tier's reward table for the quest's place in the card's league, and
+    /// grants it; a loss, or a match of no card, pays nothing here.
+    /// </summary>
+    internal static List<ItemAmount> PayMatch(
+        Player player,
+        Campaign campaign,
+        string leagueId,
+        string questId,
+        bool won
+    )
+    {
+        if (!won || CardOfLeague(player, leagueId) is not { } cardId || OpenRun(player, cardId) is not { } run)
+            return [];
+        var card = CardRow.Find(player, cardId);
+        var tier = card.Tier((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
+        var match = campaign.QuestsOf(leagueId, Campaign.Normal).FindIndex(quest => quest.Id == questId);
+        if (match < 0)
+            return [];
+        var rewards = tier.Rewards(match);
+        player.Inventory.Grant(rewards);
+        return rewards;
+    }
+
+    static string? CardOfLeague(Player player, string leagueId) =>
+        leagueId.Length == 0
+            ? null
+            : player
+                .Call.Server.Tables.Rows<JsonObject>("FightCards")
+                .Where(row => Text(row, "LeagueID") == leagueId)
+                .Select(row => Text(row, "FightCardID"))
+                .FirstOrDefault();
+
     /// <summary>Takes the entry's price, a free play while the card has any left, and records the entry.</summary>
     static long Enter(Player player, CardRow card, TierRow tier, string state)
     {

@@ -222,7 +222,7 @@ public sealed class FightCardRunTests : OnlineTest
             $$"""
             [
               { "id": "RT_Test_1", "RewardTierID": "RT_Test", "Tier": 1, "TicketID": "{{Ticket}}", "TicketCost": 1,
-                "RewardTable_1": "SoftCurrency:200,PlayerRankXP:5", "RewardTable_2": "SoftCurrency:250,PlayerRankXP:5",
+                "RewardTable_1": "SoftCurrency:200,PlayerRankXP:5", "RewardTable_2": "SoftCurrency:250,PlayerRankXP:5,SimTicket:2",
                 "RewardTable_3": "HardCurrency:5" }
             ]
             """
@@ -306,6 +306,58 @@ public sealed class FightCardRunTests : OnlineTest
         Assert.False(Simulate(8));
         Assert.Equal(coins + 450, Held("SoftCurrency"));
         Assert.Equal(1, Held(Ticket));
+        TakeErrors();
+    }
+
+    bool StartMatch(string quest) =>
+        Post(
+            "qj_match/match/start_match",
+            new()
+            {
+                ["wrestler_ids"] = "{}",
+                ["match_type"] = "pve",
+                ["league_id"] = "Season_1",
+                ["quest_id"] = quest,
+            }
+        ).Success;
+
+    bool EndMatch(string quest, int win) =>
+        Post(
+            "qj_match/match/end_match",
+            new()
+            {
+                ["match_type"] = "pve",
+                ["win"] = win,
+                ["stars"] = 3,
+                ["quest_id"] = quest,
+                ["league_id"] = "Season_1",
+            }
+        ).Success;
+
+    [Fact]
+    public void A_match_of_the_card_is_played_inside_an_entry_and_a_win_pays_its_quests_tier_table()
+    {
+        // The card's games cannot be played without entering it.
+        Assert.False(StartMatch("S1_G1"));
+        Assert.True(Join());
+
+        Assert.True(StartMatch("S1_G1"));
+        var (coins, whistles) = (Held("SoftCurrency"), Held("SimTicket"));
+        Assert.True(EndMatch("S1_G1", win: 0));
+        // A loss pays the match's coins alone.
+        Assert.Equal(
+            OnServer(player => player.Call.Server.Tables.Parameter<int>("MiscParams", "MatchLossSoftCurrency")),
+            Held("SoftCurrency") - coins
+        );
+
+        // A win of the card's second game pays, besides the season game's, the card's table for that game.
+        Assert.True(StartMatch("S1_G2"));
+        Assert.True(EndMatch("S1_G2", win: 1));
+        Assert.Equal(whistles + 2, Held("SimTicket"));
+
+        // Left, the card's games are closed again.
+        Assert.True(Exit());
+        Assert.False(StartMatch("S1_G3"));
         TakeErrors();
     }
 
