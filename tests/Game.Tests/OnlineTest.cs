@@ -36,20 +36,22 @@ public abstract class OnlineTest : GameTest
 
     /// <summary>Opens a league match on the server for the logged-in player.</summary>
     protected void StartLeagueMatch(string leagueId = "L1", string questId = "Q1") =>
-        Assert.True(
-            Post(
-                "qj_match/match/start_match",
-                new()
-                {
-                    ["wrestler_ids"] = "{}",
-                    ["match_type"] = "pve",
-                    ["book_id"] = "Default",
-                    ["difficulty"] = 0,
-                    ["league_id"] = leagueId,
-                    ["quest_id"] = questId,
-                }
-            ).Success
-        );
+        Assert.True(TryStartLeagueMatch(leagueId, questId));
+
+    /// <summary>Asks the server to open a league match; false when it refused.</summary>
+    protected bool TryStartLeagueMatch(string leagueId, string questId) =>
+        Post(
+            "qj_match/match/start_match",
+            new()
+            {
+                ["wrestler_ids"] = "{}",
+                ["match_type"] = "pve",
+                ["book_id"] = "Default",
+                ["difficulty"] = 0,
+                ["league_id"] = leagueId,
+                ["quest_id"] = questId,
+            }
+        ).Success;
 
     /// <summary>The code with which the last message of a type came.</summary>
     protected static CordavelErrorCode? ErrorOf(int messageType) =>

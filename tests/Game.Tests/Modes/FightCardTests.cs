@@ -309,17 +309,7 @@ public sealed class FightCardRunTests : OnlineTest
         TakeErrors();
     }
 
-    bool StartMatch(string quest) =>
-        Post(
-            "qj_match/match/start_match",
-            new()
-            {
-                ["wrestler_ids"] = "{}",
-                ["match_type"] = "pve",
-                ["league_id"] = "Season_1",
-                ["quest_id"] = quest,
-            }
-        ).Success;
+    bool StartMatch(string quest) => TryStartLeagueMatch("Season_1", quest);
 
     bool EndMatch(string quest, int win) =>
         Post(
