@@ -17,6 +17,22 @@ public sealed partial class ZVNResourceManager
 
     readonly OrderedDictionary<Image, ODLImageData> odlInProgress = [];
 
+    /// <summary>Kept for the callers of an earlier call-stack report; the logs carry their own stack traces.</summary>
+    public static string GetCallstack() => "";
+
+    /// <summary>Logs the current stack trace line by line, numbered, for a look at who asks for a load.</summary>
+    public static void DumpStackTrace()
+    {
+        var lines = Environment.StackTrace.Split(
+            '\n',
+            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+        );
+        for (var i = 0; i < lines.Length; i++)
+            Log.Info($"STACKTRACE{i + 1:00}: {lines[i]}");
+    }
+
+    static string Or(string? text, string otherwise) => string.IsNullOrEmpty(text) ? otherwise : text;
+
     public static string GetParentPath(SceneObject part) =>
         part.Parent is { } parent ? $"{parent.Name}/{part.Name}" : part.Name;
 
@@ -108,7 +124,7 @@ public sealed partial class ZVNResourceManager
                 {
                     var place = picture is null ? "Target RawImage is null" : GetParentPath(picture.SceneObject);
                     Log.Error(
-                        $"ODL Not Found : \n Texture Name : {path}\n URL : {QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path)}\n RawImage : {place}"
+                        $"ODL Not Found : \n Texture Name : {Or(path, "Texture Name Empty")}\n URL : {Or(QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path), "URL Empty")}\n RawImage : {place}"
                     );
                 }
                 else if (picture is not null)
@@ -198,7 +214,9 @@ public sealed partial class ZVNResourceManager
             return null;
         var complaint =
             earlier.spritePath == path ? "!!!!!!" : " different image!!!!!! New sprite path will replace old one";
-        Log.Warning($"LoadOnDemandLooseTextureToImage: ODL is already loading{complaint} path={path}  _image={image}");
+        Log.Warning(
+            $"LoadOnDemandLooseTextureToImage: ODL is already loading{complaint} path={path}  _image={image}  stacktrace={Environment.StackTrace}"
+        );
         StopLoadResourceCoroutine(earlier.trackingID);
         return earlier.loadingObject.IfExists();
     }
