@@ -11,6 +11,32 @@ public sealed class BoardTests : BoardTest
     const string Size = """ "gridWidth": 3, "gridHeight": 4, "hiddenRowCount": 0, "topRow": 0""";
 
     [Fact]
+    public void A_cleared_gem_wears_down_one_wall_and_a_fallen_wall_takes_its_group()
+    {
+        Lay("Wall/B Wall/B Wall/B\nR R R");
+        var walls = Board.GetGridCells().OfType<PZGameGridCellWallTile>().ToArray();
+        foreach (var wall in walls)
+            (wall.showHealthBar, wall.wallColor, wall.wallGroup) = (true, GemType.Red, wall.gridColumn < 2 ? 1 : 2);
+        walls[1].CurrCounter = 1;
+        void Cleared(string cell, params PZGameGridCellWallTile[] order)
+        {
+            var gem = this[cell];
+            foreach (var wall in order)
+                wall.OnAnyBlockDestroyed(gem, DestroyType.AdjacentMatch_Orthogonal, silent: true, noPoints: false);
+        }
+
+        Cleared("A2", walls);
+        Assert.Equal([4, 1, 5], walls.Select(wall => wall.CurrCounter));
+        Cleared("B2", walls[2]);
+        Cleared("A2", walls);
+        Assert.Equal([4, 1, 4], walls.Select(wall => wall.CurrCounter));
+
+        Cleared("C2", walls[1], walls[0], walls[2]);
+        Assert.Equal([0, 0, 4], walls.Select(wall => wall.CurrCounter));
+        Assert.True(walls[0].isDestroyed && walls[1].isDestroyed && !walls[2].isDestroyed);
+    }
+
+    [Fact]
     public void Gems_fall_into_the_gap_of_a_cleared_group()
     {
         Lay(

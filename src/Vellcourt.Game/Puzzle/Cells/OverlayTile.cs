@@ -5,16 +5,16 @@ namespace DZProto;
 /// <summary>A tile that lies over the gem in its cell until its counter runs out.</summary>
 public abstract class OverlayTile : PZGameGridCell
 {
-    /// <summary>What is drawn over the cell.</summary>
-    public SceneObject? overlay;
-
-    /// <summary>The effect that sits on a resting gem while the tile stands.</summary>
-    public SceneObject? gemFXTemplate;
-
     /// <summary>The tile that the cell counts as afterwards.</summary>
     public string destroyedTileName = "GridCell1";
 
-    SceneObject? gemFX;
+    /// <summary>What is drawn over the cell.</summary>
+    protected abstract SceneObject? overlay { get; }
+
+    /// <summary>The effect that sits on a resting gem while the tile stands.</summary>
+    protected abstract SceneObject? gemFXTemplate { get; }
+
+    protected abstract SceneObject? gemFX { get; set; }
 
     public override PZGameBlock? block
     {
@@ -42,8 +42,15 @@ public abstract class OverlayTile : PZGameGridCell
     /// <summary>Whether the overlay is drawn over every cell, not only its own.</summary>
     protected virtual bool UsesOverlayLayer => true;
 
-    /// <summary>Where in the world the overlay is still travelling to, and the share of the rest it covers each step.</summary>
-    protected (Vector3 Place, float Speed)? Destination { get; set; }
+    /// <summary>Where in the world the overlay is still travelling to; only tiles that fly in have one.</summary>
+    protected virtual Vector3? overlayDestPos
+    {
+        get => null;
+        set { }
+    }
+
+    /// <summary>The share of the rest of the way that the overlay covers each step, which is also how near it snaps.</summary>
+    protected virtual float ApproachShare => 0.1f;
 
     public override bool CanTriggerMatch(bool checkBlock) => !HoldsGem && base.CanTriggerMatch(checkBlock);
 
@@ -60,15 +67,15 @@ public abstract class OverlayTile : PZGameGridCell
 
     protected override void OnFixedStep()
     {
-        if (Destination is not var (place, speed) || overlay is null)
+        if (overlayDestPos is not { } place || overlay is null)
             return;
-        var from = overlay.Transform.Position.XY();
+        var (from, speed) = (overlay.Transform.Position.XY(), ApproachShare);
         var hasArrived = Vector2.Distance(from, place.XY()) <= speed || PuzzleScene.IsSilent;
         overlay.Transform.Position = Vector2
             .Lerp(from, place.XY(), hasArrived ? 1 : speed)
             .WithZ(overlay.Transform.Position.Z);
         if (hasArrived)
-            Destination = null;
+            overlayDestPos = null;
     }
 
     protected override void OnDestroy()

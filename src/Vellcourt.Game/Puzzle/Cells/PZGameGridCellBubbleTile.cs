@@ -10,26 +10,45 @@ public sealed class PZGameGridCellBubbleTile : OverlayTile
         PunchTime = 0.6f,
         Punch = 0.4f;
 
-    public SceneObject? bubbleTrailFX;
+    public SceneObject? bubbleSprite,
+        bubbleFXTemplate,
+        bubbleTrailFX,
+        bubbleFX;
+
+    /// <summary>Set while the bubble is in flight to its cell; it cannot pop before it lands.</summary>
+    public Vector3? bubbleSpriteDestPos;
+
+    protected override SceneObject? overlay => bubbleSprite;
+    protected override SceneObject? gemFXTemplate => bubbleFXTemplate;
+    protected override SceneObject? gemFX
+    {
+        get => bubbleFX;
+        set => bubbleFX = value;
+    }
+    protected override Vector3? overlayDestPos
+    {
+        get => bubbleSpriteDestPos;
+        set => bubbleSpriteDestPos = value;
+    }
 
     protected override bool HoldsGem => false;
 
-    public void SetBubblePosition(Vector3 position) => overlay?.Transform.Position = position;
+    public void SetBubblePosition(Vector3 position) => bubbleSprite?.Transform.Position = position;
 
     public void MoveBubbleTo(Vector3 position, bool silent)
     {
-        if (overlay is null)
+        if (bubbleSprite is null)
             return;
-        Destination = silent ? null : (position, 0.1f);
+        bubbleSpriteDestPos = silent ? null : position;
         if (silent)
             SetBubblePosition(position);
         else
-            StartRoutine(Arrive(overlay.Transform));
+            StartRoutine(Arrive(bubbleSprite.Transform));
     }
 
     public override void OnBlockDestroyed(PZGameBlock block, DestroyType destroyType, bool silent)
     {
-        if (Destination is null && (block.gemType.IsColoredGem() || block.gemType.IsPowerGem()))
+        if (bubbleSpriteDestPos is null && (block.gemType.IsColoredGem() || block.gemType.IsPowerGem()))
             base.OnBlockDestroyed(block, destroyType, silent);
     }
 

@@ -7,8 +7,8 @@ namespace DZProto;
 /// <summary>With its bar shown, it is worn down by gems of its colour cleared anywhere, and its whole group falls with it.</summary>
 public sealed class PZGameGridCellWallTile : OverlayTile
 {
-    /// <summary>One cleared gem wears down one wall.</summary>
-    static PZGameBlock? lastUsedBlock;
+    /// <summary>The cleared gems that some wall has counted already: one gem wears down one wall.</summary>
+    static readonly List<PZGameBlock> usedBlocks = [];
 
     public int wallGroup;
 
@@ -18,10 +18,24 @@ public sealed class PZGameGridCellWallTile : OverlayTile
 
     /// <summary>Without a colour first, then by colour index.</summary>
     public Sprite[] wallImages = [];
-    public SceneObject? healthBar,
+    public SceneObject? wallSprite,
+        wallFXTemplate,
+        wallFX,
+        healthBar,
         dynamite;
     public Image? healthBarFill,
         healthBarBackground;
+
+    /// <summary>Whether it listens to every block cleared on the board.</summary>
+    bool eventAdded;
+
+    protected override SceneObject? overlay => wallSprite;
+    protected override SceneObject? gemFXTemplate => wallFXTemplate;
+    protected override SceneObject? gemFX
+    {
+        get => wallFX;
+        set => wallFX = value;
+    }
 
     public void ShowHealthBar(bool show)
     {
@@ -36,10 +50,10 @@ public sealed class PZGameGridCellWallTile : OverlayTile
             || isDestroyed
             || !block.gemType.IsColoredGem()
             || (wallColor != GemType.None && wallColor != block.gemType)
-            || block == lastUsedBlock
+            || usedBlocks.Contains(block)
         )
             return;
-        lastUsedBlock = block;
+        usedBlocks.Add(block);
         ApplyDamage(1, destroyType, silent);
         foreach (
             var wall in isDestroyed
@@ -73,18 +87,39 @@ public sealed class PZGameGridCellWallTile : OverlayTile
         wallGroup = VQUtils.LoadInt(dict, KeyPrefix + "WallTile_wallGroup", wallGroup);
         wallColor = VQUtils.LoadEnum(dict, KeyPrefix + "WallTile_wallColor", wallColor);
         showHealthBar = VQUtils.LoadBool(dict, KeyPrefix + "WallTile_showHealthBar");
+        Listen(showHealthBar);
+        ShowHealthBar(showHealthBar);
         base.Deserialize(dict);
     }
 
     protected override void OnCreate()
     {
-        PuzzleScene.Game?.onBlockDestroyed += OnAnyBlockDestroyed;
+        Listen(showHealthBar);
         base.OnCreate();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        SetupSprite();
+        ShowHealthBar(showHealthBar);
+        usedBlocks.Clear();
     }
 
     protected override void OnDestroy()
     {
-        PuzzleScene.Game?.onBlockDestroyed -= OnAnyBlockDestroyed;
+        Listen(false);
         base.OnDestroy();
+    }
+
+    void Listen(bool listen)
+    {
+        if (listen == eventAdded || PuzzleScene.Game is not { } game)
+            return;
+        if (listen)
+            game.onBlockDestroyed += OnAnyBlockDestroyed;
+        else
+            game.onBlockDestroyed -= OnAnyBlockDestroyed;
+        eventAdded = listen;
     }
 }

@@ -59,30 +59,53 @@ public static class BoardTemplates
         Cell(name, new PZGameGridCell { canContainBlock = false, passThrough = passThrough }).SceneObject;
 
     [Template(Cells + "Bubble")]
-    static SceneObject Bubble() =>
-        Overlay(
+    static SceneObject Bubble()
+    {
+        var bubble = Overlay(
             "Bubble",
             new PZGameGridCellBubbleTile
             {
                 destroyedByDestroyedBlock = true,
                 destroyedByPowerPieces = false,
                 destroyedByAbilities = false,
-            }
-        ).SceneObject;
+            },
+            out var sprite
+        );
+        bubble.bubbleSprite = sprite;
+        return bubble.SceneObject;
+    }
 
     [Template(Cells + "Cage")]
-    static SceneObject Cage() =>
-        Overlay("Cage", new PZGameGridCellCageTile { destroyedByAdjacentMatches_Orthogonal = true }).SceneObject;
+    static SceneObject Cage()
+    {
+        var cage = Overlay("Cage", new PZGameGridCellCageTile { destroyedByAdjacentMatches_Orthogonal = true }, out _);
+        cage.cageSprite = cage.tileImage;
+        return cage.SceneObject;
+    }
 
     [Template(Cells + "Ivy")]
-    static SceneObject Ivy() =>
-        Overlay("Ivy", new PZGameGridCellIvyTile { destroyedByAdjacentMatches_Orthogonal = true }).SceneObject;
+    static SceneObject Ivy()
+    {
+        var ivy = Overlay(
+            "Ivy",
+            new PZGameGridCellIvyTile { destroyedByAdjacentMatches_Orthogonal = true },
+            out var sprite
+        );
+        ivy.ivySprite = sprite;
+        return ivy.SceneObject;
+    }
 
     [Template(Cells + "Wall")]
     static SceneObject Wall()
     {
-        var wall = Overlay("Wall", new PZGameGridCellWallTile { wallImages = PlainThenColors("tile/wall") }, hits: 5);
-        wall.healthBar = ChargeBar(wall.overlay!, out wall.healthBarFill, out wall.healthBarBackground);
+        var wall = Overlay(
+            "Wall",
+            new PZGameGridCellWallTile { wallImages = PlainThenColors("tile/wall") },
+            out var sprite,
+            hits: 5
+        );
+        wall.wallSprite = sprite;
+        wall.healthBar = ChargeBar(sprite, out wall.healthBarFill, out wall.healthBarBackground);
         return wall.SceneObject;
     }
 
@@ -163,11 +186,12 @@ public static class BoardTemplates
         return root.Add(cell);
     }
 
-    static T Overlay<T>(string name, T tile, int hits = 1)
+    /// <summary>A tile with its picture on a piece of its own, which the tile may lift over the whole board.</summary>
+    static T Overlay<T>(string name, T tile, out SceneObject sprite, int hits = 1)
         where T : OverlayTile
     {
-        tile.overlay = Piece("Overlay", Cell(name, tile).SceneObject);
-        tile.tileImage = Picture(name, tile.overlay, "tile/" + name.ToLowerInvariant());
+        sprite = Piece("Overlay", Cell(name, tile).SceneObject);
+        tile.tileImage = Picture(name, sprite, "tile/" + name.ToLowerInvariant());
         (tile.tileSprites, tile.startingCounter, tile.maxCounter) = ([tile.tileImage.Sprite!], hits, -1);
         return tile;
     }
