@@ -106,6 +106,17 @@ static class UiSamples
         stage.Pilot.Run(0.3f);
     }
 
+    /// <summary>A character's category badge, tapped: its tip names the category and says what it means.</summary>
+    [Sample(Characters.CategoryItemScript.PREFAB_NAME)]
+    static void CategoryBadge(Showcase stage)
+    {
+        Services(stage);
+        var badge = stage.Show<Characters.CategoryItemScript>();
+        badge.Populate(Characters.CharacterCategoryDataManager.Instance.GetData("PG"));
+        stage.Pilot.Run(0.1f);
+        badge.OnClickCategoryBtn();
+    }
+
     static SimplePopupController Services(Showcase stage)
     {
         stage.LoadTables();
