@@ -83,8 +83,9 @@ public partial class BattleGameQVA
 
         public static void UnsubscribeDisplayedState(Action<TutorialStateData?> handler) { }
 
-        // TODO(Tutorial): the popup tip of this point of a quest.
-        public static void TipEvent(string name, SportsQuestData quest) { }
+        /// <summary>Raises the popup tip of this moment of a quest, by the quest's place in its league.</summary>
+        public static void TipEvent(string name, SportsQuestData quest) =>
+            PopupTipsFeature.IfActive?.controller.TipEvent(name, quest.GetNodeNumberInLeague());
 
         public static void CheckModuleTrigger(string location) =>
             TutorialFeature.IfActive?.moduleController.CheckTrigger(location);
