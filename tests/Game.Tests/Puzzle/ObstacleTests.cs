@@ -55,6 +55,19 @@ public sealed class ObstacleTests : BoardTest
         AssertShows(". . R\n. G B\nY P Stone");
     }
 
+    [Theory]
+    [InlineData("CharacterGem_Armored:x", "DATA ERROR: expected obstacle HP int, but found non-parsable value: x")]
+    [InlineData(
+        "CharacterGem_AreaClear:2x",
+        "DATA ERROR: expected obstacle turns int, but found non-parsable value: 2x"
+    )]
+    public void A_malformed_number_in_a_character_gem_is_a_data_error(string kind, string error)
+    {
+        TakeErrors();
+        Lay($"R B\n{kind} G");
+        Assert.Equal([error], TakeErrors());
+    }
+
     [Fact]
     public void Touching_pieces_pick_their_pictures_by_the_sides_they_share()
     {

@@ -47,20 +47,21 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
     {
         public bool IsBlank => values is [] or [""];
 
-        public int Number(int index, string what) =>
-            int.TryParse(values.ElementAtOrDefault(index), out var number) ? number : Fault<int>(index, what + " int");
+        /// <summary>The value at a position as a whole number; when malformed, the error is logged before the value.</summary>
+        public int Number(int index, string error) =>
+            int.TryParse(values.ElementAtOrDefault(index), out var number) ? number : Fault<int>(index, error);
 
         public T Member<T>(int index)
             where T : struct, Enum =>
-            Enum.TryParse(values.ElementAtOrDefault(index), out T member) ? member : Fault<T>(index, typeof(T).Name);
+            Enum.TryParse(values.ElementAtOrDefault(index), out T member)
+                ? member
+                : Fault<T>(index, $"DATA ERROR: expected obstacle {typeof(T).Name}, but found non-parsable value: ");
 
-        T Fault<T>(int index, string what)
+        T Fault<T>(int index, string error)
             where T : struct
         {
             if (!IsBlank)
-                Log.Error(
-                    $"DATA ERROR: expected obstacle {what}, but found non-parsable value: {values.ElementAtOrDefault(index)}"
-                );
+                Log.Error(error + values.ElementAtOrDefault(index));
             return default;
         }
     }

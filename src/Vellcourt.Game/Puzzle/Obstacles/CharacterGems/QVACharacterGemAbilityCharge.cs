@@ -16,5 +16,8 @@ public sealed class QVACharacterGemAbilityCharge : QVACharacterGem
     }
 
     protected override void Configure(Parameters values) =>
-        (colorToCharge, chargeAmount) = (WithIcon(values.Member<BoardGem>(0)), values.Number(1, "charge"));
+        (colorToCharge, chargeAmount) = (
+            WithIcon(values.Member<BoardGem>(0)),
+            values.Number(1, "DATA ERROR: expected obstacle charge int, but found non-parsable value: ")
+        );
 }

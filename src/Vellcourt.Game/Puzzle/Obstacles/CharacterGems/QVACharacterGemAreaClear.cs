@@ -7,7 +7,11 @@ public sealed class QVACharacterGemAreaClear : QVACharacterGemCountdown
 {
     public override int GetEndTurnPriority() => 500;
 
-    public override void CountdownAction()
+    /// <summary>It does not count down again: the clear takes it.</summary>
+    public override void CountdownAction() => TriggerAreaClear();
+
+    /// <summary>Clears the area around its cell, itself included, for no points.</summary>
+    public void TriggerAreaClear()
     {
         if (gridCell is not null && board is DZGameBoard)
             board.StartRoutine(

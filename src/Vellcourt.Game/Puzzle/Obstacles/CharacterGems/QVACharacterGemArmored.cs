@@ -9,7 +9,15 @@ public sealed class QVACharacterGemArmored : QVACharacterGem
 
     protected override void Configure(Parameters values)
     {
-        if (!values.IsBlank && (startingCounter = values.Number(0, "HP")) > 0)
+        if (
+            !values.IsBlank
+            && (
+                startingCounter = values.Number(
+                    0,
+                    "DATA ERROR: expected obstacle HP int, but found non-parsable value: "
+                )
+            ) > 0
+        )
             SetGemModifier(GemModifier.Multiplier, startingCounter);
     }
 }

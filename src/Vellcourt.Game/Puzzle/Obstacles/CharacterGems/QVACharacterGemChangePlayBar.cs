@@ -26,7 +26,10 @@ public sealed class QVACharacterGemChangePlayBar : QVACharacterGemCountdown
     protected override void Configure(Parameters values)
     {
         base.Configure(values);
-        (percentage, phase) = (values.Number(1, "percentage"), values.Member<Phase>(2));
+        (percentage, phase) = (
+            values.Number(1, "DATA ERROR: expected obstacle percentage int, but found non-parsable value: "),
+            values.Member<Phase>(2)
+        );
         UseSprite(phaseIcons, (int)phase);
     }
 }

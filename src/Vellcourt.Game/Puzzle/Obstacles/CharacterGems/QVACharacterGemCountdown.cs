@@ -41,7 +41,7 @@ public class QVACharacterGemCountdown : QVACharacterGem
     protected override void Configure(Parameters values)
     {
         skipFirstTurn = true;
-        initialTurnsLeft = values.Number(0, "turns");
+        initialTurnsLeft = values.Number(0, "DATA ERROR: expected obstacle turns int, but found non-parsable value: ");
         RestartCount();
     }
 }

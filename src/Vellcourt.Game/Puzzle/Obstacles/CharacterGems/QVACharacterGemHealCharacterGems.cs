@@ -46,6 +46,9 @@ public sealed class QVACharacterGemHealCharacterGems : QVACharacterGemCountdown
     protected override void Configure(Parameters values)
     {
         base.Configure(values);
-        (gemCount, healAmount) = (values.Number(1, "gem count"), values.Number(2, "heal amount"));
+        (gemCount, healAmount) = (
+            values.Number(1, "DATA ERROR: expected obstacle gem count int, but found non-parsable value: "),
+            values.Number(2, "DATA ERROR: expected obstacle heal amount int, but found non-parsable value: ")
+        );
     }
 }

@@ -18,6 +18,9 @@ public sealed class QVACharacterGemReduceAbilityCharge : QVACharacterGemCountdow
     protected override void Configure(Parameters values)
     {
         base.Configure(values);
-        (colorToReduce, chargeReductionAmount) = (WithIcon(values.Member<BoardGem>(1)), values.Number(2, "charge"));
+        (colorToReduce, chargeReductionAmount) = (
+            WithIcon(values.Member<BoardGem>(1)),
+            values.Number(2, "DATA ERROR: expected obstacle charge int, but found non-parsable value: ")
+        );
     }
 }

@@ -20,7 +20,7 @@ public sealed class QVACharacterGemReduceGemDamage : QVACharacterGem
     {
         (colorToAffect, percentage, phase) = (
             WithIcon(values.Member<BoardGem>(0)),
-            values.Number(1, "percentage"),
+            values.Number(1, "DATA ERROR: expected obstacle percentage int, but found non-parsable value: "),
             values.Member<Phase>(2)
         );
         if (colorToAffect == BoardGem.Rainbow)

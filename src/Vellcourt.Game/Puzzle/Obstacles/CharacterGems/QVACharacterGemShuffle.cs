@@ -28,7 +28,10 @@ public sealed class QVACharacterGemShuffle : QVACharacterGemCountdown
         base.Configure(values);
         shuffleType = values.Member<PZGame.ShuffleType>(1);
         if (shuffleType is PZGame.ShuffleType.Row or PZGame.ShuffleType.Column or PZGame.ShuffleType.Power)
-            shuffleCount = values.Number(2, "shuffle count");
+            shuffleCount = values.Number(
+                2,
+                "DATA ERROR: expected obstacle shuffle count int, but found non-parsable value: "
+            );
         UseSprite(shuffleIcons, (int)shuffleType);
     }
 
