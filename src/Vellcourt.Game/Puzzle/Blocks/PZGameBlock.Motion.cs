@@ -185,8 +185,10 @@ public partial class PZGameBlock
                 StepGlide();
             lastStep = PuzzleScene.IsSilent ? default : Place - before;
         }
-        if (held)
-            Kick(HELD_SPRINGFORCE_X, HELD_SPRINGFORCE_Y);
+        if (xSpringForce != 0)
+            xSpring?.AddForce(xSpringForce);
+        if (ySpringForce != 0)
+            ySpring?.AddForce(ySpringForce);
     }
 
     Vector2 ToLocal(Vector2 world) =>

@@ -34,6 +34,10 @@ public partial class PZGameBlock
 
     public ZVNSpring? xSpring,
         ySpring;
+
+    /// <summary>Added to the springs every physics step, so that a held gem keeps wobbling.</summary>
+    public float xSpringForce,
+        ySpringForce;
     public bool disableBounce;
 
     float shakeXStartTime = Off,
@@ -67,6 +71,7 @@ public partial class PZGameBlock
     public void SetHeld(bool b)
     {
         held = b;
+        (xSpringForce, ySpringForce) = b ? (HELD_SPRINGFORCE_X, HELD_SPRINGFORCE_Y) : (0, 0);
         SetupSprite();
     }
 
