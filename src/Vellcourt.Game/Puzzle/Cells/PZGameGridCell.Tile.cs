@@ -51,10 +51,13 @@ public partial class PZGameGridCell
     float animateTileSpritesFrame;
     Rect origImageRect;
 
+    int currCounter;
+
+    /// <summary>The tile's hit points, never below 0 nor above <see cref="maxCounter"/> when it has one.</summary>
     public int CurrCounter
     {
-        get;
-        set => field = Math.Clamp(value, 0, maxCounter < 0 ? int.MaxValue : maxCounter);
+        get => currCounter;
+        set => currCounter = Math.Clamp(value, 0, maxCounter < 0 ? int.MaxValue : maxCounter);
     }
 
     /// <summary>The tile's counter has run out.</summary>

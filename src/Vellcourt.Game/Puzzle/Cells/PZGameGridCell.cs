@@ -67,7 +67,7 @@ public partial class PZGameGridCell
     public PZGameGridCell? Above => Neighbor(0, -1);
     public PZGameGridCell? Below => Neighbor(0, 1);
 
-    protected string KeyPrefix => $"gridcell{Index}_";
+    protected string KeyPrefix => $"gridcell{Index}";
 
     public static string ColumnToString(int column) => ALPHA_CHARACTERS[column].ToString();
 
@@ -254,14 +254,14 @@ public partial class PZGameGridCell
 
     public virtual void Deserialize(JsonMap dict)
     {
-        canContainBlock = Number("canContainBlock") is { } contains ? contains != 0 : canContainBlock;
-        passThrough = Number("passThrough") is { } passes ? passes != 0 : passThrough;
-        maxCounter = Number("maxCounter") ?? maxCounter;
-        if (Number("startingCounter") is { } starting)
+        canContainBlock = Number("_canContainBlock") is { } contains ? contains != 0 : canContainBlock;
+        passThrough = Number("_passThrough") is { } passes ? passes != 0 : passThrough;
+        maxCounter = Number("_maxCounter") ?? maxCounter;
+        if (Number("_startingCounter") is { } starting)
             CurrCounter = startingCounter = starting;
-        if (Number("destroyedByColoredGemsOnly") is (0 or 1) and var coloredOnly)
+        if (Number("_destroyedByColoredGemsOnly") is (0 or 1) and var coloredOnly)
             destroyedByColoredGemsOnly = coloredOnly == 1;
-        if (dict.TryGetValue(KeyPrefix + "objectprefab", out var path))
+        if (dict.TryGetValue(KeyPrefix + "_objectprefab", out var path))
             objectTemplate = PuzzleScene.LoadTemplate<PZGameBlock>(path as string);
 
         if (
@@ -282,8 +282,8 @@ public partial class PZGameGridCell
     public GridCellType DeserializeGridCellType(string? json) => DeserializeGridCellType(Json.ParseMap(json) ?? []);
 
     public GridCellType DeserializeGridCellType(JsonMap dict) =>
-        VQUtils.LoadBoolAsInt(dict, KeyPrefix + "canContainBlock", 1) ? GridCellType.Inside
-        : VQUtils.LoadBoolAsInt(dict, KeyPrefix + "passThrough", 0) ? GridCellType.Outside_PassThrough
+        VQUtils.LoadBoolAsInt(dict, KeyPrefix + "_canContainBlock", 1) ? GridCellType.Inside
+        : VQUtils.LoadBoolAsInt(dict, KeyPrefix + "_passThrough", 0) ? GridCellType.Outside_PassThrough
         : GridCellType.Outside_Blocking;
 
     public void OnPointerDown(PointerEvent pointer) => PuzzleScene.Game?.OnGridCellPress(this, true, pointer.PointerId);

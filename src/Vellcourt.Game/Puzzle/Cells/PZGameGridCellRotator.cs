@@ -36,7 +36,7 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
         base.Deserialize(dict);
         allowLargePiecesInRotator = VQUtils.LoadBool(
             dict,
-            KeyPrefix + "Rotator_allowLargePiecesInRotator",
+            KeyPrefix + "_Rotator_allowLargePiecesInRotator",
             allowLargePiecesInRotator
         );
     }

@@ -84,9 +84,9 @@ public sealed class PZGameGridCellWallTile : OverlayTile
 
     public override void Deserialize(JsonMap dict)
     {
-        wallGroup = VQUtils.LoadInt(dict, KeyPrefix + "WallTile_wallGroup", wallGroup);
-        wallColor = VQUtils.LoadEnum(dict, KeyPrefix + "WallTile_wallColor", wallColor);
-        showHealthBar = VQUtils.LoadBool(dict, KeyPrefix + "WallTile_showHealthBar");
+        wallGroup = VQUtils.LoadInt(dict, KeyPrefix + "_WallTile_wallGroup", wallGroup);
+        wallColor = VQUtils.LoadEnum(dict, KeyPrefix + "_WallTile_wallColor", wallColor);
+        showHealthBar = VQUtils.LoadBool(dict, KeyPrefix + "_WallTile_showHealthBar");
         Listen(showHealthBar);
         ShowHealthBar(showHealthBar);
         base.Deserialize(dict);
