@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -173,11 +174,14 @@ public class PZGameBlockObstacle : PZGameBlock
     public string GetParsedDescription()
     {
         var text = obstacleData is null ? "" : ZVNLocalization.Get(obstacleData.Description);
-        return string.IsNullOrWhiteSpace(obstacleParams)
-            ? text
-            : SplitParams(obstacleParams)
-                .Index()
-                .Aggregate(text, (filled, value) => filled.Replace($"<Param{value.Index + 1}>", value.Item));
+        if (string.IsNullOrWhiteSpace(obstacleParams))
+            return text;
+        var values = SplitParams(obstacleParams);
+        return Regex.Replace(
+            text,
+            "<Param([1-9])>",
+            placeholder => values.ElementAtOrDefault(placeholder.Groups[1].Value[0] - '1') ?? placeholder.Value
+        );
     }
 
     public int CompareBlockDistances(PZGameBlock b1, PZGameBlock b2) =>

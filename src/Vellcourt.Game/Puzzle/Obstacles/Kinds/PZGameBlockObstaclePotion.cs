@@ -36,9 +36,9 @@ public sealed class PZGameBlockObstaclePotion : PZGameBlockObstacle
     public override void Deserialize(JsonMap dict, int gridcellIndex)
     {
         base.Deserialize(dict, gridcellIndex);
-        var prefix = $"gridcell{gridcellIndex}_BlockObstaclePotion_";
-        possibleGemColors = ReadColors(dict, prefix + "possibleGemColors") ?? possibleGemColors;
-        TakeColor(startingColor = VQUtils.LoadEnum(dict, prefix + "startingColor", startingColor));
+        var cell = $"gridcell{gridcellIndex}";
+        possibleGemColors = ReadColors(dict, cell + "_BlockObstaclePotion_possibleGemColors") ?? possibleGemColors;
+        TakeColor(startingColor = VQUtils.LoadEnum(dict, cell + "_BlockObstaclePotion_startingColor", startingColor));
     }
 
     protected override void OnStart()

@@ -23,11 +23,23 @@ public sealed class PZGameBlockObstacleRotatorPiece : PZGameBlockObstacle
 
     public override void Deserialize(JsonMap dict, int gridcellIndex)
     {
-        var prefix = $"gridcell{gridcellIndex}_BlockObstacleRotatorPiece_";
-        adjacentMatchGemType = VQUtils.LoadEnum(dict, prefix + "adjacentMatchGemType", adjacentMatchGemType);
-        rotationAngle = VQUtils.LoadFloat(dict, prefix + "rotationAngle", rotationAngle);
-        destroyedByPowerPieces = VQUtils.LoadBool(dict, prefix + "destroyedByPowerPieces", destroyedByPowerPieces);
-        destroyedByAbilities = VQUtils.LoadBool(dict, prefix + "destroyedByAbilities", destroyedByAbilities);
+        var cell = $"gridcell{gridcellIndex}";
+        adjacentMatchGemType = VQUtils.LoadEnum(
+            dict,
+            cell + "_BlockObstacleRotatorPiece_adjacentMatchGemType",
+            adjacentMatchGemType
+        );
+        rotationAngle = VQUtils.LoadFloat(dict, cell + "_BlockObstacleRotatorPiece_rotationAngle", rotationAngle);
+        destroyedByPowerPieces = VQUtils.LoadBool(
+            dict,
+            cell + "_BlockObstacleRotatorPiece_destroyedByPowerPieces",
+            destroyedByPowerPieces
+        );
+        destroyedByAbilities = VQUtils.LoadBool(
+            dict,
+            cell + "_BlockObstacleRotatorPiece_destroyedByAbilities",
+            destroyedByAbilities
+        );
         Transform.LocalAngles = Transform.LocalAngles with { Z = rotationAngle };
         base.Deserialize(dict, gridcellIndex);
     }
