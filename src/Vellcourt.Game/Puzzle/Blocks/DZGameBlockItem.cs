@@ -6,15 +6,17 @@ namespace DZProto;
 public class DZGameBlockItem : PZGameBlock
 {
     /// <summary>Which item of the level's drop list this is; -1 for none.</summary>
-    public int spawnItemIndex { get; private set; } = -1;
+    public int spawnItemIndex => _spawnItemIndex;
+
+    int _spawnItemIndex = -1;
 
     public override void ProcessSpawnParams(string? spawnParams)
     {
-        spawnItemIndex = -1;
+        _spawnItemIndex = -1;
         if (string.IsNullOrEmpty(spawnParams))
             return;
         if (int.TryParse(spawnParams, out var index))
-            spawnItemIndex = index;
+            _spawnItemIndex = index;
         else
             Log.Error($"DATA ERROR: expected an item index, but found: {spawnParams}");
         SetupSprite();

@@ -160,6 +160,12 @@ public sealed class PZGameBlockSpawner : Component
     public List<SpawnInfo> AddCurrentGoalSpawns(IEnumerable<SpawnInfo> spawns)
     {
         List<SpawnInfo> list = [.. spawns];
+        _AddCurrentGoalSpawns(list);
+        return list;
+    }
+
+    void _AddCurrentGoalSpawns(List<SpawnInfo> list)
+    {
         if ((Board as DZGameBoard)?.GetCurrentActiveAssemblePiecesGoal() is { assembledPieces: { } pieces } goal)
         {
             var current = (goal.goalState as GoalStateAssemblePieces)?.currentPieceIndex;
@@ -178,7 +184,6 @@ public sealed class PZGameBlockSpawner : Component
             );
         }
         SetupIncreasedSpawnRates(list);
-        return list;
     }
 
     /// <summary>Swaps entries for reweighted copies, so that the column's own weights are back when an effect ends.</summary>
