@@ -13,9 +13,20 @@ public partial class PZGameBoard
     Vector3 origScale;
     Bounds boardBounds;
 
-    /// <summary>The pitch of the grid, in the board's units.</summary>
-    public float GridCellWidth { get; private set; }
-    public float GridCellHeight { get; private set; }
+    /// <summary>The pitch of the grid, in the board's units, as measured from a cell when the board was set up.</summary>
+    float gridCellWidth,
+        gridCellHeight;
+
+    public float GridCellWidth
+    {
+        get => gridCellWidth;
+        private set => gridCellWidth = value;
+    }
+    public float GridCellHeight
+    {
+        get => gridCellHeight;
+        private set => gridCellHeight = value;
+    }
 
     // The half extents are whole units, so that cells sit on the pixel grid.
     public float GetBlockX(int colIdx) =>
