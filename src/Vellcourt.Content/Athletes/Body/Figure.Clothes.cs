@@ -76,8 +76,9 @@ public sealed partial class Figure
     /// </summary>
     void AddRoundCollar(MeshBuilder mesh)
     {
-        float[] across = [0, 0.02f, 0.04f, 0.06f, 0.075f, 0.088f];
-        float[] fillRows = [1.6f, 1.56f, 1.522f];
+        // As few strips as keep it on the curve: ten athletes and the crowd must stay under the court's triangle budget.
+        float[] across = [0, 0.046f, 0.088f];
+        float[] fillRows = [1.56f, 1.522f];
         mesh.BothSides(half =>
         {
             for (var i = 1; i < across.Length; i++)
