@@ -20,7 +20,7 @@ public sealed class ActivatePromoteController : UIScreen
     /// <summary>How long after a visit to the store its offer comes back as a notice.</summary>
     public const float StoreReturnWait = 0.5f;
 
-    // TODO(room): open the screen that activates, recruits or promotes that character, in that mode.
+    // TODO(Characters): open the screen that activates, recruits or promotes that character, in that mode.
     public static void Show(Mode mode, string characterID) { }
 
     /// <summary>
