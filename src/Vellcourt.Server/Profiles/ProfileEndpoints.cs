@@ -37,11 +37,18 @@ static class ProfileEndpoints
         player.Name = name;
     }
 
+    sealed record CategoryRow(string Id, string Kind);
+
     [Endpoint("ju_multiplayer/set_favorite_character_category/", TeamSet)]
     static Payload SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
     {
-        // TODO(Characters): refuse a category that is no team.
-        Refusal.Unless(favoriteCharacterCategory.Length is > 0 and < 64, ErrorCode.NotFound);
+        // Only a club of the league can be followed: a conference, a rarity or a made-up id is refused.
+        Refusal.Unless(
+            player
+                .Call.Server.Tables.Rows<CategoryRow>("CharacterCategories")
+                .Any(row => row.Id == favoriteCharacterCategory && row.Kind == "Team"),
+            ErrorCode.NotFound
+        );
         var chosen = new TeamChosen(favoriteCharacterCategory, profile.Team);
         profile.Team = chosen.TeamId;
         player.Raise(chosen);
