@@ -50,8 +50,23 @@ public sealed class ScrollRectBubbleUpField : Component
     public float threshold = 1;
 }
 
-/// <summary>The scroll view of a carousel. It scrolls like any other; its owner does the snapping.</summary>
-public sealed class ScrollRectCarousel : ScrollView;
+/// <summary>The scroll view of a carousel. It scrolls like any other: its settings are kept with the template, and nothing reads them.</summary>
+public sealed class ScrollRectCarousel : ScrollView
+{
+    public enum Direction
+    {
+        Horizontal = 0,
+        Vertical = 1,
+    }
+
+    public Direction direction;
+    public int gridCellCount = 3;
+    public float snapVelocityThreshold = 777;
+    public float snapSpeed = 1700;
+    public Curve snapCurve = Curve.Linear;
+    public float autoMoveSpeed = 1000;
+    public LayoutRect[] mGridCells = [];
+}
 
 /// <summary>Tells listeners when a drag begins on its object.</summary>
 public sealed class AuxBeginDrag : Component, IBeginDragHandler
