@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
+using Vellcourt.Content.Plays;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
@@ -83,10 +84,10 @@ public sealed class LandingTests : HubTest
     }
 
     [Theory]
-    [InlineData("Landing_Shootaround_v1", true)]
-    [InlineData("Landing_Handles_v1", false)]
-    [InlineData("Landing_Slam_v1", false)]
-    public void The_athlete_has_the_ball_in_his_hand_until_a_shot_lets_it_fly_over_the_rim(string play, bool shoots)
+    [InlineData("Landing_Shootaround_v1")]
+    [InlineData("Landing_Handles_v1")]
+    [InlineData("Landing_Slam_v1")]
+    public void The_athlete_has_the_ball_in_his_hand_until_his_shot_lets_it_fly_from_there_through_the_hoop(string play)
     {
         Own(1);
         Open();
@@ -102,28 +103,46 @@ public sealed class LandingTests : HubTest
 
         var ball = BallShooterControllerLanding.Instance;
         var athlete = Landing.LoadedCharacterModelScript!;
-        var (held, released, highest) = (0, 0, 0f);
-        for (var waited = 0f; Landing.activeTL == director && waited < 4.5f; waited += 0.05f)
+        var (held, released) = (0, 0);
+        Vector3? lastInHand = null,
+            firstInFlight = null,
+            previous = null;
+        var through = float.MaxValue;
+        for (var waited = 0f; Landing.activeTL == director && waited < 4.5f; waited += 0.02f)
         {
-            Pilot.Run(0.05f);
+            Pilot.Run(0.02f);
             if (ball.ballAttachMode == BallAttachMode.ToChar)
             {
                 held++;
                 Assert.Same(athlete, ball.CharacterToAttachBall);
                 // A stand-in has no hand to carry it: the ball then waits where it is.
                 if (BallShooterController.HandNode(athlete) is { } hand)
+                {
                     Assert.InRange(Vector3.Distance(ball.ballRb.Transform.Position, hand.Position), 0, 0.01f);
+                    lastInHand = hand.Position;
+                }
                 Assert.Equal(0, released);
             }
             else if (ball.ballAttachMode == BallAttachMode.ToBallRig)
             {
                 released++;
-                highest = MathF.Max(highest, ball.ballRootBone.Position.Y);
+                var at = ball.ballRootBone.Position;
+                firstInFlight ??= at;
+                // Where it falls through the rim's height, it is inside the ring.
+                if (previous is { } before && before.Y >= PlayBook.LandingRim.Y && at.Y < PlayBook.LandingRim.Y)
+                    through = MathF.Min(
+                        through,
+                        Vector2.Distance(new(at.X, at.Z), new(PlayBook.LandingRim.X, PlayBook.LandingRim.Z))
+                    );
+                previous = at;
             }
         }
         Assert.True(held > 10, $"held for {held} steps");
-        Assert.Equal(shoots, released > 0);
-        Assert.Equal(shoots, highest > WorldTemplates.RimHeight);
+        Assert.True(released > 10, $"in flight for {released} steps");
+        Assert.InRange(through, 0, WorldTemplates.RimRadius);
+        // The flight starts from his hand, not from somewhere near him.
+        if (lastInHand is { } let)
+            Assert.InRange(Vector3.Distance(let, firstInFlight!.Value), 0, 0.5f);
     }
 
     [Fact]
