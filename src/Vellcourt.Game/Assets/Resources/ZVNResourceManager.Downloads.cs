@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Net;
+using Vellcourt.Ui;
 
 namespace ZVNCore;
 
@@ -10,10 +11,29 @@ namespace ZVNCore;
 public sealed partial class ZVNResourceManager
 {
     /// <summary>One prompt serves every download that fails while it is open.</summary>
-    NativeAlert? retryPrompt;
+    public bool isRetryPopupShown { get; private set; }
+
+    /// <summary>The open prompt has been answered.</summary>
+    public bool retryDone { get; private set; }
+
+    /// <summary>The answer was to give up. The prompt offers only "retry", so nothing sets it yet.</summary>
+    public bool retryCancelled { get; private set; }
+
     bool showWaitIndicator;
 
-    public bool isRetryPopupShown => retryPrompt.Exists();
+    /// <summary>One of this manager's alerts is on screen; the next message waits for it to close.</summary>
+    public bool showingAndroidAlert { get; private set; }
+
+    /// <summary>The retries of this manager's alerts, the newest first.</summary>
+    readonly List<Action?> alertRetryCallbackStack = [];
+
+    /// <summary>What one download attempt came back with.</summary>
+    public sealed class LoadAssetBundleCallbackParam
+    {
+        public bool success;
+        public string? errMsg;
+        public Bundle? assetBundle;
+    }
 
     /// <summary>Hands over the bundle of that name, downloaded if it is not loaded, or null.</summary>
     public IEnumerator LoadAssetBundleCoroutine(
@@ -45,6 +65,7 @@ public sealed partial class ZVNResourceManager
         callback?.Invoke(bundle, param);
     }
 
+    /// <summary>Calls back once with the bundle. With a retry it asks the player after each failure, as often as it takes.</summary>
     public IEnumerator DownloadAssetBundle(
         bool isODL,
         Action<Bundle?> completion,
@@ -56,9 +77,9 @@ public sealed partial class ZVNResourceManager
     )
     {
         yield return StartGame();
-        Bundle? bundle = null;
         while (true)
         {
+            var attempt = new LoadAssetBundleCallbackParam();
             var baseUrl =
                 bundleType == AssetBundleType.OnDemandBundle ? ODBassetBundleBaseURL
                 : isODL ? ODLassetBundleBaseURL
@@ -67,19 +88,33 @@ public sealed partial class ZVNResourceManager
                 isODL,
                 baseUrl,
                 assetBundleName,
-                (_, _, fetched, _) => bundle = fetched,
-                null,
+                LoadAssetBundleCallback,
+                attempt,
                 cacheAssetBundle,
                 showProgressBar,
                 bundleType
             );
-            if (bundle is not null || !retryOnError)
-                break;
+            if (!retryOnError || attempt.success)
+            {
+                completion(attempt.assetBundle);
+                yield break;
+            }
 
-            var prompt = retryPrompt = retryPrompt.IfExists() ?? PromptForRetry(assetBundleName);
-            yield return Wait.While(prompt.Exists);
+            if (!isRetryPopupShown)
+                PromptForRetry(assetBundleName);
+            yield return Wait.Until(() => retryDone);
+            isRetryPopupShown = false;
         }
-        completion(bundle);
+    }
+
+    public static void LoadAssetBundleCallback(bool success, string? errMsg, Bundle? assetBundle, object? param)
+    {
+        if (param is LoadAssetBundleCallbackParam attempt)
+            (attempt.success, attempt.errMsg, attempt.assetBundle) = (
+                success && assetBundle is not null,
+                errMsg,
+                assetBundle
+            );
     }
 
     /// <summary>Finds the content servers, unless start-up has already done so.</summary>
@@ -103,26 +138,90 @@ public sealed partial class ZVNResourceManager
     static bool UsesBundles(bool isODL, AssetBundleType bundleType) =>
         bundleType == AssetBundleType.OnDemandBundle || (!useLocalResources && (isODL || LoadSSFromODB()));
 
-    NativeAlert PromptForRetry(string bundleName)
+    void PromptForRetry(string bundleName)
     {
+        (retryDone, isRetryPopupShown) = (false, true);
         showWaitIndicator = JUWaitIndicator.HasInstance && JUWaitIndicator.Instance.Shown;
         if (showWaitIndicator)
             JUWaitIndicator.Instance.Hide();
+        ShowMessage(
+            ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_TITLE"),
+            $"{ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY")}\n{bundleName}",
+            ErrorRetryCallback,
+            ZVNLocalization.Get("!!BUTTON_RETRY")
+        );
         ZVNDebug.LogCriticalError(
             $"{ZVNLocalization.Get("!!ERROR_LOADING_ASSET_TITLE")} - {ZVNLocalization.Get("!!ERROR_LOADING_ASSET_BODY")}"
         );
-        return NativeAlert.Show(
-            ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_TITLE"),
-            $"{ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY")}\n{bundleName}",
-            ZVNLocalization.Get("!!BUTTON_RETRY"),
-            ErrorRetryCallback
-        );
     }
 
-    void ErrorRetryCallback()
+    public void ErrorRetryCallback() => AnswerPrompt(cancelled: false);
+
+    public void ErrorCancelCallback() => AnswerPrompt(cancelled: true);
+
+    void AnswerPrompt(bool cancelled)
     {
-        if (showWaitIndicator && JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.Show();
+        (retryDone, retryCancelled) = (true, cancelled);
+        if (!showWaitIndicator)
+            return;
         showWaitIndicator = false;
+        if (JUWaitIndicator.HasInstance)
+            JUWaitIndicator.Instance.Show();
+    }
+
+    /// <summary>At most one alert of this manager is up: a second message runs its retry as soon as the first closes.</summary>
+    public void ShowMessage(
+        string titleText,
+        string bodyText,
+        Action? retryCallback,
+        string retryButtonText,
+        PopupPriority priority = PopupPriority.Normal,
+        bool ignoreBackButton = false
+    )
+    {
+        if (showingAndroidAlert)
+            StartRoutine(WaitForAndroidAlertToClose(retryCallback));
+        else
+            ShowAndroidAlert(titleText, bodyText, retryCallback, retryButtonText);
+    }
+
+    public void ShowAndroidAlert(string titleText, string bodyText, Action? retryCallback, string retryButtonText)
+    {
+        showingAndroidAlert = true;
+        alertRetryCallbackStack.Insert(0, retryCallback);
+        NativeAlert.Show(titleText, bodyText, retryButtonText, closed: null);
+    }
+
+    public IEnumerator WaitForAndroidAlertToClose(Action? retryCallback)
+    {
+        yield return Wait.While(() => showingAndroidAlert);
+        retryCallback?.Invoke();
+    }
+
+    /// <summary>Any alert of the game closing counts, since the platform's alerts cannot say whose they were.</summary>
+    public void AlertButtonClickedEvent()
+    {
+        showingAndroidAlert = false;
+        if (alertRetryCallbackStack.Count == 0)
+            return;
+        var callback = alertRetryCallbackStack[0];
+        alertRetryCallbackStack.RemoveAt(0);
+        callback?.Invoke();
+    }
+
+    public void AlertCancelledEvent() => AlertButtonClickedEvent();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        NativeAlert.AlertButtonClickedEvent += AlertButtonClickedEvent;
+        NativeAlert.AlertCancelledEvent += AlertCancelledEvent;
+    }
+
+    protected override void OnDisable()
+    {
+        NativeAlert.AlertButtonClickedEvent -= AlertButtonClickedEvent;
+        NativeAlert.AlertCancelledEvent -= AlertCancelledEvent;
+        base.OnDisable();
     }
 }

@@ -12,6 +12,9 @@ public sealed partial class ZVNResourceManager
 {
     static Material? mFastUIMat;
 
+    /// <summary>The canvas's own material, once a graphic has shown it; without one, no material means the default.</summary>
+    static Material? mDefaultUIMat;
+
     public static void FixLoadedResource(object? asset)
     {
         FixAudioMixers(asset as SceneObject);
@@ -37,32 +40,72 @@ public sealed partial class ZVNResourceManager
     /// <summary>The place for what every new copy of a template needs. At present that is nothing.</summary>
     public static void FixPrefabInstance(SceneObject? instance) { }
 
-    public static void ApplyFastUIShaderForFPS(object? asset) => ApplyFastUIShaderToChildren(asset as SceneObject);
+    public static void ApplyFastUIShaderForFPS(object? asset)
+    {
+        if (ZVNLODManager.IsLowFPS() && asset is SceneObject root)
+            ApplyFastUIShaderToChildrenGame(root);
+    }
 
-    public static void ApplyFastUIShaderToChildren(SceneObject? root)
+    public static void ApplyFastUIShaderToChildren(SceneObject? root = null) => ApplyFastUIShaderToChildrenGame(root);
+
+    /// <summary>Text keeps its own material: the fast one draws pictures only.</summary>
+    public static void ApplyFastUIShaderToChildrenGame(SceneObject? root = null)
     {
         if (!root.Exists() || !ZVNLODManager.IsLowFPS())
             return;
+        CreateFastUIMaterial();
         foreach (
-            var graphic in root.GetAllInChildren<Graphic>(includeInactive: true).Where(graphic => graphic is not Label)
+            var graphic in root.GetAllInChildren<Graphic>(includeInactive: true)
+                .Where(graphic => graphic.Maskable && graphic is not Label)
         )
+        {
+            if (mDefaultUIMat is null && graphic.Material?.Name == "Default UI Material")
+                mDefaultUIMat = graphic.Material;
             ApplyFastUIShaderToSingle(graphic);
+        }
     }
 
     /// <summary>Whether the graphic now has the fast material. Masked ones, and those with their own, never get it.</summary>
     public static bool ApplyFastUIShaderToSingle(Graphic? graphic)
     {
+        if (!graphic.Exists() || graphic is Image { Sprite: null })
+            return false;
+        try
+        {
+            CreateFastUIMaterial();
+            if (graphic.Material is { } own && own != mDefaultUIMat && own != mFastUIMat)
+                return false;
+            if (graphic.Material == mFastUIMat)
+                graphic.Material = mDefaultUIMat;
+            var isMasked = graphic.GetInParent<Mask>() is not null || graphic.GetInParent<RectMask>() is not null;
+            if (isMasked || graphic.Blend != BlendMode.Alpha)
+                return false;
+            graphic.Material = mFastUIMat;
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Error(error.ToString());
+            graphic.Material = mFastUIMat;
+            return true;
+        }
+    }
+
+    static void CreateFastUIMaterial() =>
         mFastUIMat ??= new Material
         {
             Name = "FastUI",
             Shader = CheapShaders.FastUi,
             Blend = BlendMode.Alpha,
         };
-        if (!graphic.Exists() || graphic is Image { Sprite: null } || (graphic.Material ?? mFastUIMat) != mFastUIMat)
-            return false;
-        var isMasked = graphic.GetInParent<Mask>() is not null || graphic.GetInParent<RectMask>() is not null;
-        graphic.Material = isMasked || graphic.Blend != BlendMode.Alpha ? null : mFastUIMat;
-        return graphic.Material is not null;
+
+    /// <summary>A look at how the athletes would appear with the cheapest lit shader. Nothing in the game calls it.</summary>
+    public static void DebugMobileShader(object? asset)
+    {
+        if (asset is not SceneObject root)
+            return;
+        foreach (var renderer in root.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true))
+            renderer.Material.Shader = CheapShaders.Diffuse;
     }
 
     /// <summary>It changes the loaded asset itself, and so every copy that is made later.</summary>

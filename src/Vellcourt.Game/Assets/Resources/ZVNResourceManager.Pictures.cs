@@ -49,7 +49,7 @@ public sealed partial class ZVNResourceManager
         bool useODLPooler = false
     )
     {
-        if (IsMissingPath(path, "ODL texture"))
+        if (IsMissingPath(path, "cannot load ODL texture, path is empty!"))
         {
             textureCallback?.Invoke("", null, callbackParam);
             return -1;
@@ -106,7 +106,7 @@ public sealed partial class ZVNResourceManager
         object? callbackParam = null
     )
     {
-        if (IsMissingPath(path, "ODL texture"))
+        if (IsMissingPath(path, "cannot load ODL texture, path is empty!"))
         {
             textureCallback?.Invoke("", null, callbackParam);
             return -1;
@@ -210,12 +210,16 @@ public sealed partial class ZVNResourceManager
     /// <summary>Stops what the picture was waiting for, so that the newest request wins, and returns its spinner.</summary>
     SceneObject? TakeOverLoad(Image image, string path)
     {
+        if (IsODLLoading(path, image))
+            Log.Warning(
+                "LoadOnDemandLooseTextureToImage: ODL is already loading!!!!!! path="
+                    + $"{path}  _image={image}  stacktrace={Environment.StackTrace}"
+            );
         if (!odlInProgress.Remove(image, out var earlier))
             return null;
-        var complaint =
-            earlier.spritePath == path ? "!!!!!!" : " different image!!!!!! New sprite path will replace old one";
         Log.Warning(
-            $"LoadOnDemandLooseTextureToImage: ODL is already loading{complaint} path={path}  _image={image}  stacktrace={Environment.StackTrace}"
+            "LoadOnDemandLooseTextureToImage: ODL is already loading different image!!!!!! New sprite path will replace old one path="
+                + $"{path}  _image={image}  stacktrace={Environment.StackTrace}"
         );
         StopLoadResourceCoroutine(earlier.trackingID);
         return earlier.loadingObject.IfExists();

@@ -35,7 +35,7 @@ public sealed partial class ZVNResourceManager
         bool unloadAllLoadedObjects = false
     )
     {
-        if (IsMissingPath(path))
+        if (IsMissingPath(path, "cannot load resource, path is empty!"))
         {
             loadResourceCallback?.Invoke(null, loadResourceCallbackParam);
             return -1;

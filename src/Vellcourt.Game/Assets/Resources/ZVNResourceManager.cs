@@ -12,7 +12,7 @@ namespace ZVNCore;
 public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager>
 {
     const string ProjectRoot = "Assets/";
-    const string ResourcesFolder = "/Resources/";
+    const string PlainResources = "Assets/Resources/";
 
     /// <summary>Loads never look into bundles.</summary>
     public static bool useLocalResources { get; set; }
@@ -27,6 +27,9 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
     public string ODLassetBundleBaseURL { get; set; } = "";
     public string ODBassetBundleBaseURL { get; set; } = "";
     public bool areBaseURLsLoaded { get; set; }
+
+    /// <summary>Kept for whoever sets it; no load reads it.</summary>
+    public string resourcePathPrefix { get; set; } = "";
 
     /// <summary>Only <paramref name="forcing"/> can switch bundles off again.</summary>
     public static void SetUsingAssetBundles(bool isUsing, bool forcing = false)
@@ -72,7 +75,7 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
         bool forceHighRez = false
     )
     {
-        if (IsMissingPath(path))
+        if (IsMissingPath(path, "cannot load resource, path is empty!"))
             return null;
 
         var fullPath = FixPath(path, forceHighRez, bundleType);
@@ -104,18 +107,15 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
             isHigh && !path.Contains("UI/Gems", StringComparison.Ordinal)
                 ? levels.DefaultHighConfig
                 : levels.GetCurrentLODConfig();
-        var folder = level.LegacyResourcePath.Replace(
-            ResourcesFolder,
-            bundleType switch
-            {
-                AssetBundleType.OnDemandLoose =>
-                    $"/{QJAssetBundleDownloader.ON_DEMAND_LOOSE_FOLDER_NAME}{ResourcesFolder}",
-                AssetBundleType.OnDemandBundle =>
-                    $"/{QJAssetBundleDownloader.ON_DEMAND_BUNDLE_FOLDER_NAME}{ResourcesFolder}",
-                _ => ResourcesFolder,
-            }
-        );
-        const string PlainResources = ProjectRoot + "Resources/";
+        var folder = bundleType switch
+        {
+            AssetBundleType.OnDemandLoose => level.LegacyResourcePath.Replace(
+                "/Resources/",
+                "/OnDemandLoose/Resources/"
+            ),
+            AssetBundleType.OnDemandBundle => level.LegacyResourcePath.Replace("/Resources/", "/ODB/Resources/"),
+            _ => level.LegacyResourcePath,
+        };
         return path.StartsWith(PlainResources, StringComparison.Ordinal) ? folder + path[PlainResources.Length..]
             : path.StartsWith(ProjectRoot, StringComparison.Ordinal) ? path
             : folder + path;
@@ -175,11 +175,11 @@ public sealed partial class ZVNResourceManager : ZVNSingleton<ZVNResourceManager
         }
     }
 
-    static bool IsMissingPath([NotNullWhen(false)] string? path, string what = "resource")
+    static bool IsMissingPath([NotNullWhen(false)] string? path, string complaint)
     {
         if (!string.IsNullOrEmpty(path))
             return false;
-        Log.Error($"cannot load {what}, path is empty!");
+        Log.Error(complaint);
         return true;
     }
 

@@ -22,41 +22,41 @@ public enum CurrencyInsufficiencyHandler
 public sealed class CurrencyData : LoadableData
 {
     [Column("CurrencyName")]
-    public string CurrencyNameUnlocalized { get; private set; } = "";
+    string _CurrencyName { get; set; } = "";
 
     [Column("CurrencyCategory")]
-    public string CurrencyCategory { get; private set; } = nameof(CurrencyCategoryEnum.Default);
+    string _CurrencyCategory { get; set; } = nameof(CurrencyCategoryEnum.Default);
 
     [Column("IconTexture")]
-    public string IconTexture { get; private set; } = "";
-    public CurrencyData? AlternateCurrency { get; private set; }
+    string _IconTexture { get; set; } = "";
+    CurrencyData? _AlternateCurrency { get; set; }
 
     [Column("AlternateCurrencyCost")]
-    public int AlternateCurrencyCost { get; private set; }
-    public bool isHidden { get; private set; }
-    public bool isHiddenFromUser { get; private set; }
+    int _AlternateCurrencyCost { get; set; }
+    bool _IsHidden { get; set; }
+    bool _IsHiddenFromUser { get; set; }
 
     [Column("Description")]
-    public string Description { get; private set; } = "";
+    string _Desc { get; set; } = "";
 
     [Column("RegenValue")]
-    public int RegenerationTimeInMin { get; private set; }
+    int _RegenerationTimeInMin { get; set; }
 
     [Column("Max")]
-    public int RegenerationMax { get; private set; }
+    int _RegenerationMax { get; set; }
 
-    /// <summary>The worth of one unit in hard currency.</summary>
     [Column("HCValue")]
-    public float HCValue { get; private set; }
+    float _HCValue { get; set; }
 
+    // Kept as the table writes it; nothing in the game reads it.
     [Column("AdditionalAsset")]
-    public string AdditionalAsset { get; private set; } = "";
+    string _AdditionalAsset { get; set; } = "";
 
     [Column("NotificationActive")]
-    public bool NotificationActive { get; private set; }
+    bool _NotificationActive { get; set; }
 
     [Column("NotificationID")]
-    public string NotificationID { get; private set; } = "";
+    string _NotificationID { get; set; } = "";
 
     [Column("RegenType")]
     public CurrencyRegenType RegenerationType { get; set; } = CurrencyRegenType.None;
@@ -67,6 +67,22 @@ public sealed class CurrencyData : LoadableData
 
     /// <summary>Set by the character table on the currencies that are a character's shards.</summary>
     public string? CharacterShardGroupId { get; set; }
+
+    public string CurrencyNameUnlocalized => _CurrencyName;
+    public string CurrencyCategory => _CurrencyCategory;
+    public string IconTexture => _IconTexture;
+    public CurrencyData? AlternateCurrency => _AlternateCurrency;
+    public int AlternateCurrencyCost => _AlternateCurrencyCost;
+    public bool isHidden => _IsHidden;
+    public bool isHiddenFromUser => _IsHiddenFromUser;
+    public string Description => _Desc;
+    public int RegenerationTimeInMin => _RegenerationTimeInMin;
+    public int RegenerationMax => _RegenerationMax;
+
+    /// <summary>The worth of one unit in hard currency.</summary>
+    public float HCValue => _HCValue;
+    public bool NotificationActive => _NotificationActive;
+    public string NotificationID => _NotificationID;
 
     /// <summary>The category as a value; a name that the code does not know counts as the default.</summary>
     public CurrencyCategoryEnum Category { get; private set; }
@@ -79,9 +95,9 @@ public sealed class CurrencyData : LoadableData
     {
         base.Populate(dict);
         Category = Enum.TryParse<CurrencyCategoryEnum>(CurrencyCategory, out var category) ? category : default;
-        isHidden = IsYes("Hidden");
-        isHiddenFromUser = IsYes("HiddenFromUser");
-        AlternateCurrency = CurrencyDataManager.Instance.Lookup(VQUtils.TryLoadString(dict, "AlternateCurrency"));
+        _IsHidden = IsYes("Hidden");
+        _IsHiddenFromUser = IsYes("HiddenFromUser");
+        _AlternateCurrency = CurrencyDataManager.Instance.Lookup(VQUtils.TryLoadString(dict, "AlternateCurrency"));
         FindPriority = CurrencyFindPriorityDataManager.Instance.GetData(VQUtils.LoadString(dict, "FindPriority"));
         FindPriority.SplitOffDisplayNames();
 
