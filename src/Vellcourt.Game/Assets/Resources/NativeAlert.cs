@@ -27,6 +27,17 @@ public sealed class NativeAlert : Component
     /// <summary>Every subscriber hears each alert that was cancelled, by the back key, without its button.</summary>
     public static event Action? AlertCancelledEvent;
 
+    /// <summary>Starts or stops hearing every alert's button and every cancel.</summary>
+    public static void Listen(Action clicked, Action cancelled, bool listening)
+    {
+        AlertButtonClickedEvent -= clicked;
+        AlertCancelledEvent -= cancelled;
+        if (!listening)
+            return;
+        AlertButtonClickedEvent += clicked;
+        AlertCancelledEvent += cancelled;
+    }
+
     /// <summary>While one is open the input lock does not apply, or the player could never answer.</summary>
     public static bool IsShowing => openCount > 0;
 

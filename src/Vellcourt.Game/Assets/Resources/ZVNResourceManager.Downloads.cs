@@ -214,14 +214,12 @@ public sealed partial class ZVNResourceManager
     protected override void OnEnable()
     {
         base.OnEnable();
-        NativeAlert.AlertButtonClickedEvent += AlertButtonClickedEvent;
-        NativeAlert.AlertCancelledEvent += AlertCancelledEvent;
+        NativeAlert.Listen(AlertButtonClickedEvent, AlertCancelledEvent, listening: true);
     }
 
     protected override void OnDisable()
     {
-        NativeAlert.AlertButtonClickedEvent -= AlertButtonClickedEvent;
-        NativeAlert.AlertCancelledEvent -= AlertCancelledEvent;
+        NativeAlert.Listen(AlertButtonClickedEvent, AlertCancelledEvent, listening: false);
         base.OnDisable();
     }
 }

@@ -96,14 +96,12 @@ public sealed partial class QJAssetBundleDownloader
         if (listensToAlerts)
             return;
         listensToAlerts = true;
-        NativeAlert.AlertButtonClickedEvent += RunNewestAlertCallback;
-        NativeAlert.AlertCancelledEvent += RunNewestAlertCallback;
+        NativeAlert.Listen(RunNewestAlertCallback, RunNewestAlertCallback, listening: true);
     }
 
     protected override void OnDestroy()
     {
-        NativeAlert.AlertButtonClickedEvent -= RunNewestAlertCallback;
-        NativeAlert.AlertCancelledEvent -= RunNewestAlertCallback;
+        NativeAlert.Listen(RunNewestAlertCallback, RunNewestAlertCallback, listening: false);
         base.OnDestroy();
     }
 
