@@ -1,0 +1,79 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Game.Tests.Ui;
+
+public sealed class TabButtonTests : UiTest
+{
+    static TabButtonTests() =>
+        Templates.Register("test_tab_page", () => Page<UITabScreen>(_ => [Label("A page")], backdrop: false));
+
+    UITabManager Bar()
+    {
+        var bar = Place<UITabManager>(() =>
+        {
+            var tabs = new UITabManager
+            {
+                dynamicallyGenerateTabButtons = true,
+                StackPositionOffset = new(5, -3),
+                tabs = [Tab("One"), Tab("Two"), Tab("Three")],
+            };
+            return Column(Row().With(tabs), Group("Pages").Height(100).Into(out tabs.tabScreenParent));
+        });
+        Pilot.Run(0.2f);
+        return bar;
+
+        static UITabManager.TabConfig Tab(string name) =>
+            new() { tabLocString = name, tabScreenPrefabName = "test_tab_page" };
+    }
+
+    static GenericTabButtonScript Tab(UITabManager bar, int index) => bar.tabs[index].genericTabButtonScript!;
+
+    [Fact]
+    public void A_changed_label_outlives_the_bar_and_null_keeps_a_prefix_where_empty_clears_it()
+    {
+        var tab = Tab(Bar(), 1);
+        tab.ChangeButtonText("Mine", "<", ">");
+        tab.PopulateTabButton("Two", selected: false, 1, prependText: "null", appendText: "");
+        Assert.Equal("<Mine", tab.Val_ButtonName.Text);
+    }
+
+    [Fact]
+    public void Badge_spacers_follow_the_count_and_the_bars_offset_moves_the_badge_once()
+    {
+        var bar = Bar();
+        var tab = Tab(bar, 0);
+        var spacer = LayoutRect.Create("Spacer", tab.Transform).SceneObject;
+        tab.stackSpacers = [spacer];
+        var start = tab.stackSpawner.LayoutRect.AnchoredPosition;
+
+        bar.SetStackCount(0, 5);
+        bar.SetStackCount(0, 0);
+        Assert.False(spacer.IsActiveSelf);
+        bar.SetStackCount(0, 5);
+        Assert.True(spacer.IsActiveSelf);
+        Assert.Equal(start + new Vector2(5, -3), tab.stackSpawner.LayoutRect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_first_and_last_tabs_take_end_caps_and_only_the_last_is_mirrored()
+    {
+        var bar = Bar();
+        var caps = new Image[3];
+        var middles = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var tab = Tab(bar, i);
+            tab.hasEndcaps = true;
+            tab.Background_EndCap = caps[i] = LayoutRect.Create("Cap", tab.Transform).SceneObject.Add<Image>();
+            tab.Background_Default = middles[i] = LayoutRect.Create("Middle", tab.Transform).SceneObject.Add<Image>();
+        }
+        Pilot.Run(0.1f);
+
+        Assert.Equal([true, false, true], caps.Select(cap => cap.SceneObject.IsActiveSelf));
+        Assert.Equal([false, true, false], middles.Select(middle => middle.SceneObject.IsActiveSelf));
+        Assert.Equal((1f, -1f), (caps[0].Transform.LocalScale.X, caps[2].Transform.LocalScale.X));
+    }
+}
