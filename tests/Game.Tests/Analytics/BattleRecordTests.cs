@@ -18,14 +18,14 @@ public sealed class BattleRecordTests : GameTest
         var board = Templates
             .Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform)
             .Get<PZGameBoard>()!;
-        var broken = board.destroyedColorTally;
+        var broken = board.DestroyedColorTally;
         broken.Clear();
         (broken[GemType.Red], broken[GemType.White]) = (7, 2);
         (broken[GemType.Power_ClearVertical], broken[GemType.Power_ClearHorizontal]) = (1, 2);
         (broken[GemType.Power_ClearArea], broken[GemType.Power_ClearBlue]) = (3, 4);
         broken[GemType.Obstacle] = 9;
-        board.powerCombosTally.Clear();
-        board.powerCombosTally["line+area"] = 2;
+        board.PowerCombosTally.Clear();
+        board.PowerCombosTally["line+area"] = 2;
         var record = new JsonMap { ["color"] = 1 };
 
         QJAnalyticsManager.Instance.SetGemBreaks(record);

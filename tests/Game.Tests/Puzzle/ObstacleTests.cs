@@ -61,11 +61,28 @@ public sealed class ObstacleTests : BoardTest
         "CharacterGem_AreaClear:2x",
         "DATA ERROR: expected obstacle turns int, but found non-parsable value: 2x"
     )]
+    [InlineData("CharacterGem_Armored:", "DATA ERROR: expected obstacle HP int, but found non-parsable value: ")]
+    [InlineData(
+        "CharacterGem_HealCharacterGems:3,2",
+        "DATA ERROR: expected obstacle heal amount int, but found no value at position 3"
+    )]
     public void A_malformed_number_in_a_character_gem_is_a_data_error(string kind, string error)
     {
         TakeErrors();
-        Lay($"R B\n{kind} G");
+        Lay($"R B Y\nP {kind} G\n. . .");
         Assert.Equal([error], TakeErrors());
+    }
+
+    [Theory]
+    [InlineData(":x")]
+    [InlineData(":")]
+    public void An_armoured_gem_with_malformed_hit_points_starts_with_none_and_no_modifier(string parameters)
+    {
+        TakeErrors();
+        Lay($"R B Y\nP CharacterGem_Armored{parameters} G\n. . .");
+        TakeErrors();
+        var gem = this["B2"];
+        Assert.Equal((0, 0, GemModifier.None), (gem.startingCounter, gem.Counter, gem.gemModifier));
     }
 
     [Fact]
@@ -100,13 +117,27 @@ public sealed class ObstacleTests : BoardTest
     }
 
     [Fact]
-    public void A_rotator_turns_its_gems_clockwise()
+    public void A_rotator_turns_its_gems_clockwise_on_its_plate()
     {
         Lay("Rotator/R B P\nY G P\nP P P");
+        var rotator = (PZGameGridCellRotator)Board.GetGridCell("A1")!;
+        var (red, upright) = (this["A1"], this["A1"].Transform.Rotation);
         Board.OnEndTurn(matched: false);
+        Host.Run(0.2f);
+        // Halfway round the gems ride the plate's nodes, upright, out of their cells.
+        Assert.Contains(red.Transform.Parent, rotator.rotatorNodes);
+        Assert.Null(red.gridCell);
+        Assert.Equal(upright, red.Transform.Rotation);
         Host.Run(1);
         AssertSettles();
         AssertShows("Y R P\nG B P\nP P P");
+
+        // The nodes have turned with the plate, so the second turn carries each gem from where it now stands.
+        Board.OnEndTurn(matched: false);
+        Host.Run(1);
+        AssertSettles();
+        AssertShows("G Y P\nB R P\nP P P");
+        Assert.Equal(upright, red.Transform.Rotation);
     }
 
     [Fact]

@@ -428,7 +428,7 @@ public sealed partial class QJAnalyticsManager
     {
         if ((destination ?? mBattleTrackInfo) is not { } target || DZProto.PZGameBoard.Instance is not { } board)
             return;
-        foreach (var (type, count) in board.destroyedColorTally)
+        foreach (var (type, count) in board.DestroyedColorTally)
         {
             if (type.IsColoredGem())
                 target[type.ToString().ToLowerInvariant()] = count;
@@ -439,7 +439,7 @@ public sealed partial class QJAnalyticsManager
             else if ((type & DZProto.GemType.Power_ClearColor) != 0)
                 Add("color", count);
         }
-        foreach (var (combo, count) in board.powerCombosTally)
+        foreach (var (combo, count) in board.PowerCombosTally)
             target[combo.Replace('+', '_')] = count;
 
         void Add(string key, int count) => target[key] = IntOf(target.GetValueOrDefault(key)) + count;

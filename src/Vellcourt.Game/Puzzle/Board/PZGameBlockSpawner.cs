@@ -240,11 +240,11 @@ public sealed class PZGameBlockSpawner : Component
 
     public void Deserialize(JsonMap dict)
     {
-        var prefix = $"spawner{column}_";
-        spawningEnabled = VQUtils.LoadBool(dict, prefix + "spawningEnabled", true);
-        spawnOrder = VQUtils.LoadEnum(dict, prefix + "spawnOrder", SpawnOrderType.Random);
-        disableItemDrops = VQUtils.LoadBool(dict, prefix + "disableItemDrops");
-        spawnList = VQUtils.LoadDict(dict, prefix + "spawnList") is { } entries ? [.. ReadEntries(entries)] : null;
+        var prefix = $"spawner{column}";
+        spawningEnabled = VQUtils.LoadBool(dict, prefix + "_spawningEnabled", true);
+        spawnOrder = VQUtils.LoadEnum(dict, prefix + "_spawnOrder", SpawnOrderType.Random);
+        disableItemDrops = VQUtils.LoadBool(dict, prefix + "_disableItemDrops");
+        spawnList = VQUtils.LoadDict(dict, prefix + "_spawnList") is { } entries ? [.. ReadEntries(entries)] : null;
 
         // A list that names nothing known would leave its column empty for good.
         if (!HasOwnList || spawnList!.Any(entry => entry.blockTemplate is not null))

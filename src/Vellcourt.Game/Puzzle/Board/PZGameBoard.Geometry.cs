@@ -68,10 +68,17 @@ public partial class PZGameBoard
     public Vector3 GetBoardScale() =>
         origScale is { X: > 0, Y: > 0, Z: > 0 } ? Transform.LocalScale / origScale : default;
 
-    public float GetScreenHeightInWorldUnits() =>
-        gameCamera.IfExists()?.theCamera is { } camera ? 2 * camera.OrthographicSize
-        : canvas is not null ? Display.ReferenceHeight * canvas.Transform.WorldScale.Y
-        : FALL_HEIGHT;
+    /// <summary>The screen's height in the world, from the puzzle camera the first time it is known; −1 till then.</summary>
+    float fallHeight = -1;
+
+    public float GetScreenHeightInWorldUnits()
+    {
+        if (fallHeight < 0 && gameCamera.IfExists()?.theCamera is { } camera)
+            fallHeight = 2 * camera.OrthographicSize;
+        return fallHeight >= 0 ? fallHeight
+            : canvas is not null ? Display.ReferenceHeight * canvas.Transform.WorldScale.Y
+            : FALL_HEIGHT;
+    }
 
     public void CalcBoardBounds()
     {

@@ -60,7 +60,13 @@ public partial class PZGameBoard
         spawnLimits = ReadLimits(
             dict,
             "spawnLimits",
-            ["gemType", "obstacleType", "minBoardCount", "maxBoardCount", "maxSpawnsPerLevel"],
+            [
+                "spawnLimits_gemType_",
+                "spawnLimits_obstacleType_",
+                "spawnLimits_minBoardCount_",
+                "spawnLimits_maxBoardCount_",
+                "spawnLimits_maxSpawnsPerLevel_",
+            ],
             values => new SpawnLimitInfo
             {
                 gemType = Member<GemType>(values[0]),
@@ -73,7 +79,7 @@ public partial class PZGameBoard
         tileSpawnLimits = ReadLimits(
             dict,
             "tileSpawnLimits",
-            ["tileName", "maxBoardCount", "maxSpawnsPerLevel"],
+            ["tileSpawnLimits_tileName_", "tileSpawnLimits_maxBoardCount_", "tileSpawnLimits_maxSpawnsPerLevel_"],
             values => new TileSpawnLimitInfo
             {
                 tileName = values[0] as string,
@@ -111,11 +117,11 @@ public partial class PZGameBoard
             spawnLimits,
             limit =>
                 [
-                    ("gemType", limit.gemType),
-                    ("obstacleType", limit.obstacleType),
-                    ("minBoardCount", limit.minBoardCount),
-                    ("maxBoardCount", limit.maxBoardCount),
-                    ("maxSpawnsPerLevel", limit.maxSpawnsPerLevel),
+                    ("spawnLimits_gemType_", limit.gemType),
+                    ("spawnLimits_obstacleType_", limit.obstacleType),
+                    ("spawnLimits_minBoardCount_", limit.minBoardCount),
+                    ("spawnLimits_maxBoardCount_", limit.maxBoardCount),
+                    ("spawnLimits_maxSpawnsPerLevel_", limit.maxSpawnsPerLevel),
                 ]
         );
         WriteLimits(
@@ -124,9 +130,9 @@ public partial class PZGameBoard
             tileSpawnLimits,
             limit =>
                 [
-                    ("tileName", limit.tileName),
-                    ("maxBoardCount", limit.maxBoardCount),
-                    ("maxSpawnsPerLevel", limit.maxSpawnsPerLevel),
+                    ("tileSpawnLimits_tileName_", limit.tileName),
+                    ("tileSpawnLimits_maxBoardCount_", limit.maxBoardCount),
+                    ("tileSpawnLimits_maxSpawnsPerLevel_", limit.maxSpawnsPerLevel),
                 ]
         );
     }
@@ -180,14 +186,12 @@ public partial class PZGameBoard
         return Json.Serialize(rows);
     }
 
-    static T[] ReadLimits<T>(JsonMap level, string list, string[] fields, Func<object?[], T> read)
+    /// <summary>Entry i holds the keys <paramref name="prefixes"/> followed by i; the first i with none of them ends the list.</summary>
+    static T[] ReadLimits<T>(JsonMap level, string list, string[] prefixes, Func<object?[], T> read)
     {
         var entries = VQUtils.TryLoadDict(level, list) ?? [];
         List<T> limits = [];
-        while (
-            Array.ConvertAll(fields, name => $"{list}_{name}_{limits.Count}") is var keys
-            && keys.Any(entries.ContainsKey)
-        )
+        while (Array.ConvertAll(prefixes, prefix => prefix + limits.Count) is var keys && keys.Any(entries.ContainsKey))
             limits.Add(read(Array.ConvertAll(keys, key => entries.GetValueOrDefault(key))));
         return [.. limits];
     }
@@ -196,10 +200,10 @@ public partial class PZGameBoard
         JsonMap level,
         string list,
         T[] limits,
-        Func<T, (string Name, object? Value)[]> fields
+        Func<T, (string Prefix, object? Value)[]> fields
     ) =>
         level[list] = limits
-            .SelectMany((limit, i) => fields(limit).Select(entry => (Key: $"{list}_{entry.Name}_{i}", entry.Value)))
+            .SelectMany((limit, i) => fields(limit).Select(entry => (Key: entry.Prefix + i, entry.Value)))
             .ToDictionary(entry => entry.Key, object? (entry) => Json.TextOf(entry.Value));
 
     void ReplaceBlock(int col, int row, GemType type)

@@ -11,24 +11,31 @@ public partial class PZGameBoard
 
     // What was destroyed, by colour and by obstacle: in the whole match, this turn and the turn before (none after
     // a reset).
-    public Dictionary<GemType, int> destroyedColorTally { get; } = [];
+    readonly Dictionary<GemType, int> destroyedColorTally = [];
     public Dictionary<GemType, int> destroyedColorTallyThisTurn { get; private set; } = [];
     public Dictionary<GemType, int>? destroyedColorTallyPrevTurn { get; private set; }
-    public Dictionary<ObstacleType, int> destroyedObstacleTally { get; } = [];
+    readonly Dictionary<ObstacleType, int> destroyedObstacleTally = [];
     public Dictionary<ObstacleType, int> destroyedObstacleTallyThisTurn { get; private set; } = [];
     public Dictionary<ObstacleType, int>? destroyedObstacleTallyPrevTurn { get; private set; }
 
     /// <summary>Destroyed tiles, by the name of the cell's tile template.</summary>
-    public Dictionary<string, int> destroyedTileTally { get; } = [];
+    readonly Dictionary<string, int> destroyedTileTally = [];
 
     // What came onto the board: by block template, by colour and by obstacle.
     public Dictionary<string, int> spawnedBlockTally { get; } = [];
-    public Dictionary<GemType, int> spawnedColorTally { get; } = [];
+    readonly Dictionary<GemType, int> spawnedColorTally = [];
     public Dictionary<ObstacleType, int> spawnedObstacleTally { get; } = [];
 
     /// <summary>Turns in which each combination was made; this turn's holds 1 for each made so far.</summary>
-    public Dictionary<string, int> powerCombosTally { get; } = [];
-    public Dictionary<string, int> powerCombosTallyThisTurn { get; private set; } = [];
+    readonly Dictionary<string, int> powerCombosTally = [];
+    Dictionary<string, int> powerCombosTallyThisTurn = [];
+
+    public Dictionary<GemType, int> DestroyedColorTally => destroyedColorTally;
+    public Dictionary<ObstacleType, int> DestroyedObstacleTally => destroyedObstacleTally;
+    public Dictionary<string, int> DestroyedTileTally => destroyedTileTally;
+    public Dictionary<GemType, int> SpawnedColorTally => spawnedColorTally;
+    public Dictionary<string, int> PowerCombosTally => powerCombosTally;
+    public Dictionary<string, int> PowerCombosTallyThisTurn => powerCombosTallyThisTurn;
 
     public void OnBeginTurn()
     {

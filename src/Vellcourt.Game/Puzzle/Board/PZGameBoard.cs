@@ -55,6 +55,16 @@ public partial class PZGameBoard : Component
     public GemBursts? bursts;
     public HintOutline? hintOutline;
 
+    // Kept with the board for levels and tools that need them; no rule of the board reads them.
+    public string[] animalIDs = [];
+    public string? textAsset;
+    public float destY;
+    public GemType[]? gemTypesToExclude;
+
+    /// <summary>The pin colours a level may force; a new set-up clears them.</summary>
+    public GemType forcePinGemType,
+        forceBreakPinGemType;
+
     /// <summary>Objects with these tags are left out of measurements.</summary>
     public HashSet<string> ignoreTags = ["IgnoreBounds"];
 
@@ -154,7 +164,7 @@ public partial class PZGameBoard : Component
         gemIDs = new string[GemDataManager.Instance.GetDataCount()];
         SetupSpawners();
         topRows = new int[gridWidth];
-        forceGemType = GemType.None;
+        forcePinGemType = forceBreakPinGemType = forceGemType = GemType.None;
         forceGemTypePlayerIndex = -1;
 
         if (deserializing)

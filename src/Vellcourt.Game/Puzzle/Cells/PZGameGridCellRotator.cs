@@ -9,10 +9,16 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
     public bool allowLargePiecesInRotator;
     public Transform? rotatorRoot;
 
+    /// <summary>Four points on the plate, one a corner, that carry the gems while it turns.</summary>
+    public Transform[] rotatorNodes = [];
+
     /// <summary>In degrees a second.</summary>
     public float rotationSpeed = 200;
 
     float currAngle;
+
+    /// <summary>Quarter turns made so far, modulo 4: which node stands at which corner.</summary>
+    int rotationCount;
 
     public override bool CanContainBlock(PZGameBlock? block) =>
         base.CanContainBlock(block) && (allowLargePiecesInRotator || block is not { IsLarge: true });
@@ -29,6 +35,23 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
         rotatorRoot.Position = (
             (Transform.Position.XY() + board.GetWorldBlockPosition(gridColumn + 1, gridRow + 1)) / 2
         ).WithZ(rotatorRoot.Position.Z);
+
+        // Each node sits on the corner it has turned to.
+        if (Corners() is { } corners)
+        {
+            for (var corner = 0; corner < corners.Length && corner < rotatorNodes.Length; corner++)
+            {
+                var node = rotatorNodes[NodeAt(corner)];
+                node.Position = corners[corner].Transform.Position.XY().WithZ(node.Position.Z);
+            }
+        }
+    }
+
+    public override void SetBlock(PZGameBlock? block)
+    {
+        base.SetBlock(block);
+        if (rotatorRoot?.Parent == Transform)
+            rotatorRoot.MoveToFirstSibling();
     }
 
     public override void Deserialize(JsonMap dict)
@@ -45,12 +68,9 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
 
     public override void OnEndTurn(bool matched)
     {
-        if (
-            otherGridCells is [var right, var below, var across]
-            && rotatorRoot is not null
-            && otherGridCells.Append(this).All(cell => cell.block is not { IsLarge: true })
-        )
-            StartRoutine(Turn(rotatorRoot, [this, right, across, below]));
+        base.OnEndTurn(matched);
+        if (rotatorRoot is not null && Corners() is { } corners)
+            (PuzzleScene.Game as Component ?? this).StartRoutine(Turn(rotatorRoot, corners));
     }
 
     protected override void OnDestroy()
@@ -59,34 +79,78 @@ public sealed class PZGameGridCellRotator : PZGameGridCellGroup
         base.OnDestroy();
     }
 
-    IEnumerator Turn(Transform plate, PZGameGridCell[] cycle)
-    {
-        PuzzleScene.Game?.IncrementDestroyBlockCount();
-        yield return Wait.While(() =>
-            cycle.Any(cell => cell.block is { } held && (held.IsDropping() || held.IsMoving()))
-        );
+    /// <summary>The four cells in the order the gems go round: this one, right, below right, below.</summary>
+    PZGameGridCell[]? Corners() =>
+        otherGridCells is [var right, var below, var across] ? [this, right, across, below] : null;
 
-        // The riders stay in their cells while they orbit, so that nothing falls into the gaps.
-        var riders = Array.ConvertAll(cycle, cell => cell.block);
-        var centre = plate.Position;
-        for (var target = currAngle - 90; currAngle > target; )
+    int NodeAt(int corner) => ((corner - rotationCount) % 4 + 4) % 4;
+
+    IEnumerator Turn(Transform plate, PZGameGridCell[] corners)
+    {
+        if (block is { IsLarge: true })
+            yield break;
+        var game = PuzzleScene.Game;
+        game?.IncrementDestroyBlockCount();
+
+        var riders = new PZGameBlock?[corners.Length];
+        for (var i = 0; i < corners.Length; i++)
+            riders[i] = corners[i].block is { } held && !riders.Contains(held) ? held : null;
+        if (riders.Any(rider => rider is { IsLarge: true }))
+        {
+            game?.DecrementDestroyBlockCount();
+            yield break;
+        }
+
+        // The gems leave their cells for the plate's nodes, which carry them round the plate's centre.
+        var uprights = new Quaternion[riders.Length];
+        for (var i = 0; i < riders.Length && i < rotatorNodes.Length; i++)
+        {
+            var node = rotatorNodes[NodeAt(i)];
+            if (riders[i] is not { } rider || node is null)
+                continue;
+            yield return Wait.While(() => rider.Exists() && (rider.IsDropping() || rider.IsMoving()));
+            if (!rider.Exists())
+            {
+                riders[i] = null;
+                continue;
+            }
+            if (rider.gridCell?.block == rider)
+                rider.gridCell.SetBlock(null);
+            rider.SetGridCell(null);
+            rider.Transform.SetParent(node, keepWorldPose: true);
+            uprights[i] = rider.Transform.Rotation;
+        }
+        if (plate.Parent is { } layer && layer != Transform)
+            plate.MoveToLastSibling();
+
+        currAngle =
+            currAngle < 0 ? currAngle + 360
+            : currAngle > 360 ? currAngle - 360
+            : currAngle;
+        var target = currAngle - 90;
+        while (currAngle > target)
         {
             yield return null;
-            var next = PuzzleScene.IsSilent ? target : Maths.MoveTowards(currAngle, target, rotationSpeed * Time.Delta);
-            var step = Rotations.FromAngles(0, 0, next - currAngle);
-            plate.LocalAngles = new(0, 0, currAngle = next);
-            foreach (var rider in riders.Where(rider => rider.Exists()).OfType<PZGameBlock>())
+            currAngle = PuzzleScene.IsSilent
+                ? target
+                : Maths.MoveTowards(currAngle, target, rotationSpeed * Time.Delta);
+            plate.LocalAngles = new(0, 0, currAngle);
+            for (var i = 0; i < riders.Length; i++)
             {
-                rider.Transform.Position = centre + step.Rotate(rider.Transform.Position - centre);
-                rider.Transform.Rotation *= rider.rotateWithRotator ? step : Quaternion.Identity;
+                if (riders[i].IfExists() is { rotateWithRotator: false } rider)
+                    rider.Transform.Rotation = uprights[i];
             }
         }
-        for (var i = 0; i < cycle.Length; i++)
-            board?.MoveBlockTo(
-                riders[i].IfExists(),
-                cycle[(i + 1) % cycle.Length],
-                PuzzleScene.IsSilent ? PZGameBlock.Instant : PZGameBlock.DEFAULT_SPEED
-            );
-        PuzzleScene.Game?.DecrementDestroyBlockCount();
+        rotationCount = (rotationCount + 1) % 4;
+
+        for (var i = 0; i < riders.Length; i++)
+        {
+            if (riders[i].IfExists() is not { } rider)
+                continue;
+            var next = corners[(i + 1) % corners.Length];
+            rider.Transform.SetParent(next.Transform, keepWorldPose: true);
+            board?.MoveBlockTo(rider, next, PuzzleScene.IsSilent ? PZGameBlock.Instant : PZGameBlock.DEFAULT_SPEED);
+        }
+        game?.DecrementDestroyBlockCount();
     }
 }

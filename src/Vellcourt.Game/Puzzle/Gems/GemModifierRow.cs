@@ -23,7 +23,21 @@ public abstract partial class GemModifierRow : LoadableData
     public static readonly string[] validParam2Names =
     [
         "Description",
-        .. Enumerable.Range(1, 5).SelectMany(k => (string[])[$"TriggerMinVal{k}", $"TriggerMaxVal{k}", $"val{k}"]),
+        "TriggerMinVal1",
+        "TriggerMaxVal1",
+        "TriggerMinVal2",
+        "TriggerMaxVal2",
+        "TriggerMinVal3",
+        "TriggerMaxVal3",
+        "TriggerMinVal4",
+        "TriggerMaxVal4",
+        "TriggerMinVal5",
+        "TriggerMaxVal5",
+        "val1",
+        "val2",
+        "val3",
+        "val4",
+        "val5",
     ];
 
     public enum AffectedPlayer
@@ -166,9 +180,11 @@ public abstract partial class GemModifierRow : LoadableData
         Log.Info("parameters=" + parameters);
         return parameters.Split(',', StringSplitOptions.TrimEntries) switch
         {
-            [_] => Fault("too few parameters (requires 2)"),
-            [var source, _] when !validParam1Names.Contains(source) => Fault("invalid parameter 1: " + source),
-            [_, var what] when !validParam2Names.Contains(what) => Fault("invalid parameter 2: " + what),
+            [_] => "[GetTriggerScriptParam error - too few parameters (requires 2)]",
+            [var source, _] when !validParam1Names.Contains(source) =>
+                "[GetTriggerScriptParam error - invalid parameter 1: " + source + "]",
+            [_, var what] when !validParam2Names.Contains(what) =>
+                "[GetTriggerScriptParam error - invalid parameter 2: " + what + "]",
             [var source, var what] => TriggerScriptLookup.DescribeForGem(
                 ConvertToString(source == validParam1Names[0] ? block.gemModifierParam1 : block.gemModifierParam2),
                 block.gemModifierAbilityState,
@@ -176,9 +192,7 @@ public abstract partial class GemModifierRow : LoadableData
                 levelGrowth,
                 value => ConvertToString(value)
             ),
-            _ => Fault("too many parameters (requires 2)"),
+            _ => "[GetTriggerScriptParam error - too many parameters (requires 2)]",
         };
-
-        static string Fault(string what) => $"[GetTriggerScriptParam error - {what}]";
     }
 }

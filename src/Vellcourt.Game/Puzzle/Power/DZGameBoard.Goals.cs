@@ -100,20 +100,20 @@ public partial class DZGameBoard
         var goals = new GoalInfo[count];
         for (var i = 0; i < count; i++)
         {
-            string Key(string suffix) => $"goal{i}_{suffix}";
+            string Key(string suffix) => $"goal{i}" + suffix;
             goals[i] = new GoalInfo
             {
-                goalType = VQUtils.LoadEnum(dictionary, Key("goalType"), GoalType.ClearPieces),
-                gemType = VQUtils.LoadEnum(dictionary, Key("gemType"), GemType.None),
-                gemCount = VQUtils.LoadInt(dictionary, Key("gemCount"), 0),
-                obstacleType = VQUtils.LoadEnum(dictionary, Key("obstacleType"), ObstacleType.None),
-                scoreType = VQUtils.LoadEnum(dictionary, Key("scoreType"), ScoreType.None),
-                score = VQUtils.LoadInt(dictionary, Key("score"), 0),
-                powerPieceType = VQUtils.LoadEnum(dictionary, Key("powerPieceType"), PowerPieceType.None),
-                powerPieceCount = VQUtils.LoadInt(dictionary, Key("powerPieceCount"), 0),
-                tileName = VQUtils.LoadString(dictionary, Key("tileName"), "") ?? "",
-                tileCount = VQUtils.LoadInt(dictionary, Key("tileCount"), 0),
-                assembledPieces = VQUtils.TryLoadDict(dictionary, Key("assembledPieces")) is { } pieces
+                goalType = VQUtils.LoadEnum(dictionary, Key("_goalType"), GoalType.ClearPieces),
+                gemType = VQUtils.LoadEnum(dictionary, Key("_gemType"), GemType.None),
+                gemCount = VQUtils.LoadInt(dictionary, Key("_gemCount"), 0),
+                obstacleType = VQUtils.LoadEnum(dictionary, Key("_obstacleType"), ObstacleType.None),
+                scoreType = VQUtils.LoadEnum(dictionary, Key("_scoreType"), ScoreType.None),
+                score = VQUtils.LoadInt(dictionary, Key("_score"), 0),
+                powerPieceType = VQUtils.LoadEnum(dictionary, Key("_powerPieceType"), PowerPieceType.None),
+                powerPieceCount = VQUtils.LoadInt(dictionary, Key("_powerPieceCount"), 0),
+                tileName = VQUtils.LoadString(dictionary, Key("_tileName"), "") ?? "",
+                tileCount = VQUtils.LoadInt(dictionary, Key("_tileCount"), 0),
+                assembledPieces = VQUtils.TryLoadDict(dictionary, Key("_assembledPieces")) is { } pieces
                     ? ReadPieces(pieces)
                     : null,
             };

@@ -113,7 +113,17 @@ public static class BoardTemplates
     static SceneObject Rotator()
     {
         var rotator = Cell("Rotator", new PZGameGridCellRotator { groupWidth = 2, groupHeight = 2 });
-        rotator.rotatorRoot = Picture("Plate", rotator.SceneObject, "board/plate").Transform;
+        var plate = Picture("Plate", rotator.SceneObject, "board/plate").SceneObject;
+        rotator.rotatorRoot = plate.Transform;
+
+        // The corners in the order the gems go round: top left, top right, bottom right, bottom left.
+        const float Half = CellSize / 2;
+        rotator.rotatorNodes =
+        [
+            .. new Vector2[] { new(-Half, Half), new(Half, Half), new(Half, -Half), new(-Half, -Half) }.Select(
+                (corner, i) => Piece($"Node{i}", plate, 0, corner).Transform
+            ),
+        ];
         return rotator.SceneObject;
     }
 

@@ -42,7 +42,7 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
         cell.CanContainBlock(this)
         && (cell.block is not { gemType: var type } || type.IsColoredGem() || type.IsPowerGem());
 
-    /// <summary>Values by position. Without any, each has its default; a malformed one is a data error.</summary>
+    /// <summary>Values by position. Without any, each has its default; a malformed or missing one is a data error.</summary>
     protected readonly struct Parameters(string[] values)
     {
         public bool IsBlank => values is [] or [""];
@@ -50,6 +50,21 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
         /// <summary>The value at a position as a whole number; when malformed, the error is logged before the value.</summary>
         public int Number(int index, string error) =>
             int.TryParse(values.ElementAtOrDefault(index), out var number) ? number : Fault<int>(index, error);
+
+        /// <summary>
+        /// A number that is read leniently: none without a parameter text; with one, even a blank one, a value that
+        /// does not parse is logged after the error and counts as 0.
+        /// </summary>
+        public int? Lenient(int index, string error)
+        {
+            if (values.Length == 0)
+                return null;
+            var text = values.ElementAtOrDefault(index) ?? "";
+            if (int.TryParse(text, out var number))
+                return number;
+            Log.Error(error + text);
+            return 0;
+        }
 
         public T Member<T>(int index)
             where T : struct, Enum =>
@@ -60,8 +75,13 @@ public abstract class QVACharacterGem : PZGameBlockObstacle
         T Fault<T>(int index, string error)
             where T : struct
         {
+            // A value left out is reported as missing, not as an empty one that did not parse.
             if (!IsBlank)
-                Log.Error(error + values.ElementAtOrDefault(index));
+                Log.Error(
+                    index < values.Length
+                        ? error + values[index]
+                        : error.Replace("non-parsable value: ", "no value at position " + (index + 1))
+                );
             return default;
         }
     }

@@ -7,17 +7,13 @@ public sealed class QVACharacterGemArmored : QVACharacterGem
 {
     public override bool IsStartingHPEditableInLevelEditor() => true;
 
+    /// <summary>The first value is the hit points, kept on a multiplier; one that does not parse leaves none.</summary>
     protected override void Configure(Parameters values)
     {
-        if (
-            !values.IsBlank
-            && (
-                startingCounter = values.Number(
-                    0,
-                    "DATA ERROR: expected obstacle HP int, but found non-parsable value: "
-                )
-            ) > 0
-        )
-            SetGemModifier(GemModifier.Multiplier, startingCounter);
+        if (values.Lenient(0, "DATA ERROR: expected obstacle HP int, but found non-parsable value: ") is not { } hp)
+            return;
+        startingCounter = hp;
+        if (hp > 0)
+            SetGemModifier(GemModifier.Multiplier, hp);
     }
 }

@@ -41,7 +41,9 @@ public class QVACharacterGemCountdown : QVACharacterGem
     protected override void Configure(Parameters values)
     {
         skipFirstTurn = true;
-        initialTurnsLeft = values.Number(0, "DATA ERROR: expected obstacle turns int, but found non-parsable value: ");
+        initialTurnsLeft =
+            values.Lenient(0, "DATA ERROR: expected obstacle turns int, but found non-parsable value: ")
+            ?? initialTurnsLeft;
         RestartCount();
     }
 }
