@@ -4,7 +4,8 @@ using Vellcourt.Content.Bundles;
 namespace Vellcourt.Content.League;
 
 /// <summary>The loose pictures "Icons/Teams/TEAM" (crests) and the portraits "UI/Wrestlers/NAME" and
-/// "UI/WrestlersPortraitBig/NAME" (faces in the club's jersey).</summary>
+/// "UI/WrestlersPortraitBig/NAME" (faces in the club's jersey), which a club player's poster "UI/Posters/NAME" shows
+/// too.</summary>
 sealed class RosterArt : IContentStep
 {
     public void Build(ContentBuild build)
@@ -18,6 +19,12 @@ sealed class RosterArt : IContentStep
             var name = RosterTables.PortraitOf(player) + ".png";
             BundleWriter.WriteLoose(build, RosterTables.PortraitFolder + name, picture);
             BundleWriter.WriteLoose(build, RosterTables.BigPortraitFolder + name, picture);
+            if (player.Team != Teams.Academy)
+                BundleWriter.WriteLoose(
+                    build,
+                    Progression.PosterFolder + Progression.PosterOf(player) + ".png",
+                    picture
+                );
         }
     }
 }

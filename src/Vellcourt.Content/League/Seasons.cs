@@ -143,7 +143,7 @@ static class Seasons
                     $"!!SEASON_GAME_{game}",
                     "5",
                     40 + 20 * season,
-                    [$"SoftCurrency:{150 + 100 * season}"],
+                    [$"SoftCurrency:{150 + 100 * season}", $"{Progression.TrainingXp}:{120 * season}"],
                     game == GamesPerSeason ? PlayoffsId(season) : null,
                     $"{game}",
                     game == GamesPerSeason,
@@ -159,7 +159,7 @@ static class Seasons
                     $"!!PLAYOFFS_ROUND_{round}",
                     "5",
                     60 + 30 * season,
-                    [$"SoftCurrency:{250 + 150 * season}"],
+                    [$"SoftCurrency:{250 + 150 * season}", $"{Progression.TrainingXp}:{150 * season}"],
                     round == PlayoffRounds && season < Count ? SeasonId(season + 1) : null,
                     $"{round}",
                     round == PlayoffRounds,
@@ -229,7 +229,10 @@ static class Seasons
                         [
                             new($"SoftCurrency:{1000 * season}", 0),
                             new($"HardCurrency:{20 * season}", 4),
-                            new($"HardCurrency:{30 * season}", GamesPerSeason),
+                            new(
+                                $"HardCurrency:{30 * season},{Progression.PosterOf(SignedFor(season))}:1",
+                                GamesPerSeason
+                            ),
                         ],
                         "wins"
                     ),
@@ -267,6 +270,15 @@ static class Seasons
 
     /// <summary>An opponent's moves charge faster and hit harder each season.</summary>
     static int MoveLevelOf(int season) => season + 2;
+
+    /// <summary>
+    /// The player whose poster a perfect regular season wins: one a rarity better each season, from a club further
+    /// round the league.
+    /// </summary>
+    static Player SignedFor(int season) =>
+        Players
+            .OfTeam(Teams.League[(season - 1) * 5 % Teams.League.Length])
+            .First(player => player.Rarity == season + 1);
 
     static int Strength(Team team) => Players.OfTeam(team).Take(LineupSize).Sum(player => player.Rarity);
 }

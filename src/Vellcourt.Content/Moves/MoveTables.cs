@@ -36,6 +36,7 @@ static class MoveTables
         string Name,
         string Color,
         int MaxLevel,
+        string CostPattern,
         int MinCharge,
         int MaxCharge,
         string Script,
@@ -45,7 +46,7 @@ static class MoveTables
 
     const int Defensive = 0;
 
-    const int MaxLevel = 5;
+    public const int MaxLevel = 5;
 
     static readonly Move[] All =
     [
@@ -221,6 +222,7 @@ static class MoveTables
             NameKey(move),
             move.Color,
             MaxLevel,
+            League.Progression.MovePattern,
             24,
             12,
             move.Id,

@@ -15,12 +15,14 @@ public sealed class Roster(Player player, Call call) : IService
         int MoveSlots,
         string? Move1,
         string? Move2,
+        string? Move3,
+        string? Move4,
         int Move2Level
     )
     {
         /// <summary>His moves in the order that the form lists them, with the level at which each is learnt.</summary>
         public IEnumerable<(string Id, int UnlockLevel)> Moves =>
-            new[] { (Move1, 1), (Move2, Math.Max(1, Move2Level)) }
+            new[] { (Move1, 1), (Move2, Math.Max(1, Move2Level)), (Move3, 1), (Move4, 1) }
                 .Where(move => !string.IsNullOrEmpty(move.Item1))
                 .Select(move => (move.Item1!, move.Item2));
     }
@@ -39,15 +41,28 @@ public sealed class Roster(Player player, Call call) : IService
         long HpInjuredTime,
         bool Favorite,
         int GearLevel,
-        string[] Loadout
-    );
+        string[] Loadout,
+        Dictionary<string, int> MoveLevels
+    )
+    {
+        /// <summary>The level of one of his moves: 1 until it is raised.</summary>
+        public int LevelOf(string moveId) => MoveLevels.GetValueOrDefault(moveId, 1);
+    }
 
     IReadOnlyList<FormRow> Forms => call.Server.Tables.Rows<FormRow>("Character");
 
     public List<Character> All() =>
         player.Db.Query<Character>(
-            $"SELECT unique_id, form_id, group_id, level, started_rarity, current_hp, hp_updated_time, hp_injured_time, favorite, gear_level, loadout FROM roster_characters WHERE player_id = {player.Id} ORDER BY unique_id"
+            $"SELECT unique_id, form_id, group_id, level, started_rarity, current_hp, hp_updated_time, hp_injured_time, favorite, gear_level, loadout, move_levels FROM roster_characters WHERE player_id = {player.Id} ORDER BY unique_id"
         );
+
+    /// <summary>His character of that form, or a refusal.</summary>
+    public Character Owned(string formId) =>
+        All().FirstOrDefault(character => character.FormId == formId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+
+    /// <summary>The moves of a form, with the level at which each is learnt; none for a form that the table lacks.</summary>
+    public IEnumerable<(string Id, int UnlockLevel)> Moves(string formId) =>
+        Forms.FirstOrDefault(row => row.Id == formId)?.Moves ?? [];
 
     public bool OwnsGroup(string groupId) =>
         player.Db.Find<long>(
@@ -94,7 +109,9 @@ public sealed class Roster(Player player, Call call) : IService
             ["GearLevel"] = character.GearLevel,
             ["GearSlots"] = Gear.FilledGearSlots.Of(player, character.UniqueId),
             ["Weapons"] = Weapons.OwnedWeapons.HeldBy(player, character.UniqueId),
-            ["InnateCards"] = (form?.Moves ?? []).Select(move => new { ID = move.Id, Level = 1 }).ToList(),
+            ["InnateCards"] = (form?.Moves ?? [])
+                .Select(move => new { ID = move.Id, Level = character.LevelOf(move.Id) })
+                .ToList(),
             ["Loadout"] = character.Loadout,
             ["PassiveAbilities"] = Array.Empty<object>(),
         };

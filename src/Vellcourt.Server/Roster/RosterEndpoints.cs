@@ -10,7 +10,7 @@ static class RosterEndpoints
     static object GetAll(Roster roster) =>
         new { wrestler_data = Wire.Text(roster.All().Select(roster.RecordOf).ToList()) };
 
-    // TODO(Characters): the player's posters, by poster id.
+    /// <summary>The posters that the player holds, by poster id.</summary>
     [Endpoint("qj_userdata/get_all_user_posters/", answers: GetAllPosters)]
-    static string GetPosters(Player player) => Wire.Text(new Dictionary<string, int>());
+    static string GetPosters(Posters posters) => Wire.Text(posters.All());
 }

@@ -129,13 +129,13 @@ public sealed class RewardManagerTests : GameTest
             quest.GuaranteedDrops!.Select(drop => drop.GetItemID()),
             fight.GuaranteedRewards.Select(r => r.GetItemID())
         );
-        // The tables have no character XP item: that entry is left out, the supplies and drinks stay.
+        // Training XP, supplies and drinks.
         Assert.Equal(
-            [("SoftCurrency_Supply", 50), ("SoftCurrency_Oil", 5)],
+            [("XP_Vortak_1", 2), ("SoftCurrency_Supply", 50), ("SoftCurrency_Oil", 5)],
             fight.BaseRewards.Select(reward => (reward.GetItemID(), reward.Amount))
         );
         Assert.Equal(
-            [("SoftCurrency_Supply", 70), ("SoftCurrency_Oil", 10)],
+            [("XP_Vortak_1", 4), ("SoftCurrency_Supply", 70), ("SoftCurrency_Oil", 10)],
             fight.LootBoxRewards.Select(reward => (reward.GetItemID(), reward.Amount))
         );
 

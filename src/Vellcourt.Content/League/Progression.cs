@@ -1,0 +1,135 @@
+using Vellcourt.Content.Tables;
+
+namespace Vellcourt.Content.League;
+
+/// <summary>
+/// How a player grows: the level curve that every form climbs, the training XP that pays for it, each player's
+/// shards, and the posters that sign a player of the league (or, for one already signed, give his shards).
+/// </summary>
+static class Progression
+{
+    /// <summary>The one cost curve; every form names it.</summary>
+    public const string Curve = "s1";
+
+    /// <summary>The item that training XP is bought with: one unit is one XP.</summary>
+    public const string TrainingXp = "XP_Vortak_1";
+
+    /// <summary>The highest level of any form; the curve reaches it.</summary>
+    const int TopLevel = 10 + 10 * Player.TopRarity;
+
+    /// <summary>Coins for one XP.</summary>
+    const int CoinsPerXp = 2;
+
+    sealed record Step(int Xp, int Coins, int TotalXp, int TotalCoins);
+
+    sealed record LevelRow(int Level, Step Step);
+
+    /// <summary>The cost pattern of every move: each level costs the same whatever the move.</summary>
+    public const string MovePattern = "Moves";
+
+    sealed record MoveCostRow(string Id, string Pattern, int Level, string Cost);
+
+    sealed record XpValueRow(string Id, string Currency, int Xp);
+
+    sealed record CurrencyRow(string Id, string Name, string Description, string Icon, string Category, float HcValue);
+
+    sealed record PosterRow(string Id, string Name, string Form, string Picture, string Color, int DuplicateShards);
+
+    public static string ShardOf(Player player) => "Shard_" + player.Group;
+
+    /// <summary>His poster's id, and the name of its picture under <see cref="PosterFolder"/>.</summary>
+    public static string PosterOf(Player player) => "Poster_" + player.Group;
+
+    public const string PosterFolder = "UI/Posters/";
+
+    /// <summary>XP from a level to the next: a little more each level.</summary>
+    static int XpAt(int level) => 20 + 10 * level;
+
+    /// <summary>Shards that sign a player who has none of his posters.</summary>
+    public static int UnlockShards(int rarity) => 10 + 10 * rarity;
+
+    /// <summary>Shards that take a form to the next rarity.</summary>
+    public static int PromoteShards(int rarity) => 30 * rarity;
+
+    public static string UnlockCost(int rarity) => $"SoftCurrency:{1000 * rarity}";
+
+    public static string PromoteCost(int rarity) => $"SoftCurrency:{2000 * rarity}";
+
+    /// <summary>What a poster of a player already signed turns into.</summary>
+    static int DuplicateShards(Player player) => 10 * player.Rarity;
+
+    [GeneratedRows("CharacterLevels")]
+    static IEnumerable<LevelRow> Levels(ContentTables tables)
+    {
+        var (totalXp, totalCoins) = (0, 0);
+        for (var level = 1; level < TopLevel; level++)
+        {
+            var xp = XpAt(level);
+            (totalXp, totalCoins) = (totalXp + xp, totalCoins + xp * CoinsPerXp);
+            yield return new(level, new(xp, xp * CoinsPerXp, totalXp, totalCoins));
+        }
+    }
+
+    /// <summary>Coins for each level of a move, from the second up.</summary>
+    [GeneratedRows("AbilityUpgradeCost")]
+    static IEnumerable<MoveCostRow> MoveCosts(ContentTables tables) =>
+        Enumerable
+            .Range(2, Moves.MoveTables.MaxLevel - 1)
+            .Select(level => new MoveCostRow(
+                $"{level}_{MovePattern}",
+                MovePattern,
+                level,
+                $"SoftCurrency:{600 * (level - 1)}"
+            ));
+
+    [GeneratedRows("VortakXPCurrencyValues")]
+    static IEnumerable<XpValueRow> XpValues(ContentTables tables) => [new("XP_Training", TrainingXp, 1)];
+
+    [GeneratedRows("Currency")]
+    static IEnumerable<CurrencyRow> Currencies(ContentTables tables) =>
+        [
+            new(
+                TrainingXp,
+                "!!CURRENCY_TRAINING_XP",
+                "!!CURRENCY_TRAINING_XP_DESC",
+                "Icons/Currency/xp",
+                "NormalCurrency",
+                0.02f
+            ),
+            .. Players.All.Select(player => new CurrencyRow(
+                ShardOf(player),
+                $"!!SHARDS_{player.Group}",
+                "!!SHARDS_DESC",
+                "Icons/Currency/scout",
+                "CharacterShard",
+                0.5f
+            )),
+        ];
+
+    /// <summary>A poster for everyone of the league's clubs; the academy's players are everyone's from the start.</summary>
+    [GeneratedRows("Poster")]
+    static IEnumerable<PosterRow> Posters(ContentTables tables) =>
+        Players
+            .All.Where(player => player.Team != Teams.Academy)
+            .Select(player => new PosterRow(
+                PosterOf(player),
+                player.Key + "_NAME",
+                player.FormId(player.Rarity),
+                PosterOf(player),
+                player.Color,
+                DuplicateShards(player)
+            ));
+
+    [GeneratedTexts]
+    static IEnumerable<(string, string)> Names(ContentTables tables)
+    {
+        yield return ("!!CURRENCY_TRAINING_XP", "Training XP");
+        yield return (
+            "!!CURRENCY_TRAINING_XP_DESC",
+            "Hours in the gym. Spend it, with coins, to raise a player's level."
+        );
+        yield return ("!!SHARDS_DESC", "Collect enough to sign this player, or to promote him once he is yours.");
+        foreach (var player in Players.All)
+            yield return ($"!!SHARDS_{player.Group}", $"{player.FullName} Shards");
+    }
+}

@@ -1,0 +1,60 @@
+using Vellcourt.Server.Items;
+
+namespace Vellcourt.Server.Roster;
+
+/// <summary>
+/// Posters, each of which signs one player. A poster won for a player whom the player has signed already turns into
+/// that player's shards at once; the others are kept until they are used to recruit.
+/// </summary>
+public sealed class Posters(Player player) : IItemKind
+{
+    public sealed record PosterRow(string Id, string Form, int DuplicateShards);
+
+    sealed record FormRow(string Id, string Group, string? Shard);
+
+    IReadOnlyList<PosterRow> Rows => player.Call.Server.Tables.Rows<PosterRow>("Poster");
+
+    public PosterRow? Find(string posterId) => Rows.FirstOrDefault(row => row.Id == posterId);
+
+    public int this[string posterId] =>
+        player.Db.Find<int>(
+            $"SELECT count FROM roster_posters WHERE player_id = {player.Id} AND poster_id = {posterId}"
+        );
+
+    public Dictionary<string, int> All() =>
+        player
+            .Db.Query<(string, int)>(
+                $"SELECT poster_id, count FROM roster_posters WHERE player_id = {player.Id} AND count > 0"
+            )
+            .ToDictionary();
+
+    public bool Covers(string itemId) => Find(itemId) is not null;
+
+    public void Grant(ItemAmount item)
+    {
+        var poster = Find(item.Id)!;
+        var form = player.Call.Server.Tables.Rows<FormRow>("Character").FirstOrDefault(row => row.Id == poster.Form);
+        if (form is not null && player.Call.Get<Roster>().OwnsGroup(form.Group))
+        {
+            if (form.Shard is { Length: > 0 } shard)
+                player.Inventory.Grant(shard, (int)Math.Min((long)poster.DuplicateShards * item.Amount, int.MaxValue));
+            return;
+        }
+        Set(item.Id, (int)Math.Min((long)this[item.Id] + item.Amount, int.MaxValue));
+    }
+
+    public void Charge(ItemAmount item, ErrorCode whenShort)
+    {
+        var held = this[item.Id];
+        Refusal.Unless(held >= item.Amount, whenShort);
+        Set(item.Id, held - item.Amount);
+    }
+
+    void Set(string posterId, int count)
+    {
+        player.Db.Execute(
+            $"REPLACE INTO roster_posters (player_id, poster_id, count) VALUES ({player.Id}, {posterId}, {count})"
+        );
+        player.Inventory.Report("Poster", posterId, count);
+    }
+}
