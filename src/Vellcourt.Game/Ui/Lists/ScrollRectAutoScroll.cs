@@ -8,21 +8,35 @@ public static class ScrollRectAutoScroll
 {
     public static Vector2 GetScrollMax(ScrollView view) => view.Range;
 
-    public static Vector2 Normalize(ScrollView view, Vector2 position) =>
-        new(Maths.InverseLerp(0, view.Range.X, position.X), Maths.InverseLerp(-view.Range.Y, 0, position.Y));
+    /// <summary>An axis with nothing to scroll keeps where it is.</summary>
+    public static Vector2 Normalize(ScrollView view, Vector2 position)
+    {
+        var (max, now) = (GetScrollMax(view), view.NormalizedPosition);
+        return new(
+            max.X > 0 ? Maths.Clamp01(position.X / max.X) : now.X,
+            max.Y > 0 ? Maths.Clamp01((position.Y + max.Y) / max.Y) : now.Y
+        );
+    }
 
     public static Vector2 Denormalize(ScrollView view, Vector2 normalized) =>
-        DenormalizeSimple(view, normalized - Vector2.UnitY);
+        DenormalizeSimple(view, normalized) - new Vector2(0, GetScrollMax(view).Y);
 
-    public static Vector2 DenormalizeSimple(ScrollView view, Vector2 normalized) => normalized * view.Range;
+    public static Vector2 DenormalizeSimple(ScrollView view, Vector2 normalized) => normalized * GetScrollMax(view);
 
     public static Vector2 GetDenormalizedPosition(ScrollView view) => Denormalize(view, view.NormalizedPosition);
 
-    public static float GetHorizontalDenormalizedPosition(ScrollView view, float? normalized = null) =>
-        normalized * view.Range.X ?? GetDenormalizedPosition(view).X;
+    public static Vector2 GetDenormalizedPosition(ScrollView view, Vector2 normalized) =>
+        DenormalizeSimple(view, normalized);
 
-    public static float GetVerticalDenormalizedPosition(ScrollView view, float? normalized = null) =>
-        normalized * view.Range.Y ?? GetDenormalizedPosition(view).Y;
+    public static float GetHorizontalDenormalizedPosition(ScrollView view) => GetDenormalizedPosition(view).X;
+
+    public static float GetVerticalDenormalizedPosition(ScrollView view) => GetDenormalizedPosition(view).Y;
+
+    public static float GetHorizontalDenormalizedPosition(ScrollView view, float normalized) =>
+        DenormalizeSimple(view, view.NormalizedPosition with { X = normalized }).X;
+
+    public static float GetVerticalDenormalizedPosition(ScrollView view, float normalized) =>
+        DenormalizeSimple(view, view.NormalizedPosition with { Y = normalized }).Y;
 
     public static bool IsEqual(Vector2 a, Vector2 b) => Maths.Approximately(a.X, b.X) && Maths.Approximately(a.Y, b.Y);
 
@@ -33,10 +47,32 @@ public static class ScrollRectAutoScroll
     {
         var from = GetDenormalizedPosition(view);
         var to = new Vector2(view.Horizontal ? position.X : from.X, view.Vertical ? position.Y : from.Y);
-        if (!IsEqual(from, to))
-            yield return Tween
-                .Value(view.SceneObject, from, to, duration, at => view.NormalizedPosition = Normalize(view, at), ease)
-                .Finished();
+        if (IsEqual(from, to))
+            yield break;
+        var updater = ScrollRectAutoScrollUpdater.Create(view);
+        Tween
+            .Value(view.SceneObject, from, to, duration, updater.OnUpdateAutoScroll, ease)
+            .Then(updater.OnCompleteAutoScroll);
+        while (updater is { IsDestroyed: false, IsComplete: false })
+            yield return null;
+    }
+
+    /// <summary>Stands on the scroll view for the length of one glide, and goes when it ends.</summary>
+    public sealed class ScrollRectAutoScrollUpdater : Component
+    {
+        public bool IsComplete { get; private set; }
+        public ScrollView scrollRect = null!;
+
+        public static ScrollRectAutoScrollUpdater Create(ScrollView view) =>
+            view.SceneObject.Add(new ScrollRectAutoScrollUpdater { scrollRect = view });
+
+        public void OnUpdateAutoScroll(Vector2 value) => scrollRect.NormalizedPosition = Normalize(scrollRect, value);
+
+        public void OnCompleteAutoScroll()
+        {
+            IsComplete = true;
+            Remove();
+        }
     }
 }
 
@@ -46,50 +82,123 @@ public sealed class ScrollRectEnsureVisible : Component
     public float AnimTime = 0.15f;
     public bool Snap;
     public LayoutRect MaskTransform = null!;
+    public ScrollView? _mScrollRect;
+    public LayoutRect? _mScrollTransform;
+    public LayoutRect? _mContent;
+    public Vector2 normalizedPosition = Vector2.UnitY;
+    public float NormalizedY;
 
-    public float NormalizedY => View.VerticalPosition;
-
-    ScrollView View => Get<ScrollView>()!;
-
-    /// <param name="entrance">While this still moves things, the view follows the item.</param>
-    public void CenterOnItem(LayoutRect target, UITweenController? entrance = null)
+    protected override void OnCreate()
     {
-        if (SceneObject.IsActive)
-            StartRoutine(Centre(target, entrance));
+        _mScrollRect = Get<ScrollView>();
+        _mScrollTransform = _mScrollRect?.LayoutRect;
+        _mContent = _mScrollRect?.Content;
     }
 
-    protected override void OnEnable() => View.NormalizedPosition = Vector2.UnitY;
+    protected override void OnEnable()
+    {
+        if (_mScrollRect is not null && _mContent is not null)
+            _mScrollRect.NormalizedPosition = normalizedPosition = Vector2.UnitY;
+    }
 
-    IEnumerator Centre(LayoutRect target, UITweenController? entrance)
+    protected override void OnUpdate()
+    {
+        if (_mScrollRect is not null)
+            NormalizedY = _mScrollRect.VerticalPosition;
+    }
+
+    bool CanScroll => _mScrollRect is not null && _mContent is not null && _mScrollRect.SceneObject.IsActive;
+
+    public void CenterOnItem(LayoutRect target)
+    {
+        if (CanScroll)
+            StartRoutine(CentreOnce(target));
+    }
+
+    /// <summary>Follows the item while <paramref name="tweenController"/> still moves things, then glides onto it.</summary>
+    public void CenterOnItem(LayoutRect target, UITweenController? tweenController)
+    {
+        if (CanScroll)
+            StartRoutine(Follow(target, tweenController));
+    }
+
+    IEnumerator CentreOnce(LayoutRect target)
     {
         yield return Wait.EndOfFrame;
-        while (entrance?.AnyTweenPlaying() == true)
+        var goal = GoalFor(target, logs: true);
+        if (Snap)
+            _mScrollRect!.NormalizedPosition = goal;
+        else
+            GlideTo(goal.Y);
+    }
+
+    IEnumerator Follow(LayoutRect target, UITweenController? entrance)
+    {
+        if (entrance is null)
+            yield break;
+        Vector2? goal = null;
+        while (true)
         {
-            View.NormalizedPosition = Snap
-                ? GoalFor(target)
-                : View.NormalizedPosition with
+            if (!entrance.AnyTweenPlaying() && goal is { } last)
+            {
+                GlideTo(last.Y);
+                yield break;
+            }
+            var view = _mScrollRect!;
+            goal = GoalFor(target, logs: false);
+            view.NormalizedPosition = Snap
+                ? goal.Value
+                : view.NormalizedPosition with
                 {
-                    Y = float.Lerp(NormalizedY, GoalFor(target).Y, 0.5f),
+                    Y = float.Lerp(view.VerticalPosition, goal.Value.Y, 0.5f),
                 };
             yield return null;
         }
-        if (Snap)
-            View.NormalizedPosition = GoalFor(target);
-        else
-            Tween.Value(SceneObject, NormalizedY, GoalFor(target).Y, AnimTime, y => View.VerticalPosition = y);
     }
 
-    Vector2 GoalFor(LayoutRect target)
+    void GlideTo(float y) => Tween.Value(SceneObject, _mScrollRect!.VerticalPosition, y, AnimTime, TweenedFloatValue);
+
+    public void TweenedFloatValue(float value)
     {
-        var apart = MaskTransform.AreaIn(Transform).Center - target.AreaIn(Transform).Center;
-        var range = View.Range;
-        var goal =
-            View.NormalizedPosition
-            - new Vector2(
-                View.Horizontal && range.X > 0 ? apart.X / range.X : 0,
-                View.Vertical && range.Y > 0 ? apart.Y / range.Y : 0
-            );
-        return View.Movement == ScrollMovement.Unrestricted ? goal : Vector2.Clamp(goal, Vector2.Zero, Vector2.One);
+        _mScrollRect!.NormalizedPosition = _mScrollRect.NormalizedPosition with { Y = value };
+        Log.Info("rect pos : " + value);
+    }
+
+    /// <summary>The centre of a rectangle, in the world.</summary>
+    public static Vector3 GetWidgetWorldPoint(LayoutRect target)
+    {
+        var centre =
+            target.LocalPosition
+            + new Vector3((0.5f - target.Pivot.X) * target.Width, (0.5f - target.Pivot.Y) * target.Height, 0);
+        return target.Parent is { } parent ? parent.TransformPoint(centre) : centre;
+    }
+
+    public static Vector3 GetWorldPointInWidget(LayoutRect target, Vector3 worldPoint) =>
+        target.InverseTransformPoint(worldPoint);
+
+    Vector2 GoalFor(LayoutRect target, bool logs)
+    {
+        var (view, frame, content) = (_mScrollRect!, _mScrollTransform!, _mContent!);
+        var item = GetWorldPointInWidget(frame, GetWidgetWorldPoint(target)).XY();
+        var mask = GetWorldPointInWidget(frame, GetWidgetWorldPoint(MaskTransform)).XY();
+        var apart = mask - item;
+        var (spanX, spanY) = (content.Width - frame.Width, content.Height - frame.Height);
+        var difference = new Vector2(
+            view.Horizontal && spanX != 0 ? apart.X / spanX : 0,
+            view.Vertical && spanY != 0 ? apart.Y / spanY : 0
+        );
+        var goal = view.NormalizedPosition - difference;
+        if (logs)
+        {
+            Log.Info("Normalized difference: " + difference);
+            Log.Info("New normalized position: " + goal);
+        }
+        if (view.Movement == ScrollMovement.Unrestricted)
+            return goal;
+        goal = Vector2.Clamp(goal, Vector2.Zero, Vector2.One);
+        if (logs)
+            Log.Info("Clamped normalized position: " + goal);
+        return goal;
     }
 }
 
@@ -98,10 +207,17 @@ public sealed class PercentageAutoScroller : Component
 {
     const float SettleSeconds = 0.2f;
 
-    ScrollView scroller = null!;
-    bool isVertial;
-    Routine? autoScrollCo;
+    public ScrollView scroller = null!;
+    public float autoScrollStart = 1;
+    public bool isVertial;
+    public float animTime = 1;
+    public float startDelay;
+    public bool lockInput;
+    public Action? onCompleteCallback;
+    public bool hasLockedInput;
+    public Routine? autoScrollCo;
 
+    /// <summary>The share along the driven axis.</summary>
     float Position
     {
         get => isVertial ? scroller.VerticalPosition : scroller.HorizontalPosition;
@@ -127,54 +243,109 @@ public sealed class PercentageAutoScroller : Component
     )
     {
         var driver = view.SceneObject.GetOrAdd<PercentageAutoScroller>();
-        (driver.scroller, driver.isVertial) = (view, isVertical);
-        driver.autoScrollCo?.Stop();
-        driver.autoScrollCo = driver.StartRoutine(
-            driver.AutoScrollSequence(
-                autoScrollStart > -1 ? autoScrollStart : driver.Position,
-                targetObj is null ? autoScrollTarget : driver.GetTargetPercent(targetObj),
-                animTime,
-                startDelay,
-                lockInput,
-                onCompleteCallback
-            )
+        driver.StartAutoScroll(
+            view,
+            isVertical,
+            autoScrollTarget,
+            autoScrollStart,
+            animTime,
+            startDelay,
+            lockInput,
+            targetObj,
+            onCompleteCallback
         );
         return driver;
     }
 
+    public void StartAutoScroll(
+        ScrollView view,
+        bool isVertical,
+        float autoScrollTarget,
+        float autoScrollStart = -1,
+        float animTime = 1,
+        float startDelay = 0,
+        bool lockInput = false,
+        SceneObject? targetObj = null,
+        Action? onCompleteCallback = null
+    )
+    {
+        // A run that is cut short gives back its input lock before the next one may take one.
+        ReleaseInputLock();
+        (scroller, this.animTime, this.startDelay, isVertial) = (view, animTime, startDelay, isVertical);
+        (this.lockInput, this.onCompleteCallback) = (lockInput, onCompleteCallback);
+        this.autoScrollStart = autoScrollStart > -1 ? autoScrollStart : Position;
+        var target = targetObj is null ? autoScrollTarget : GetTargetPercent(targetObj);
+        autoScrollCo?.Stop();
+        autoScrollCo = StartRoutine(AutoScrollSequence(target));
+    }
+
+    /// <summary>The object's place along the content, from its centre: 0.5 is the middle.</summary>
     public float GetTargetPercent(SceneObject target)
     {
-        var (content, axis) = (scroller.Content.Rect, isVertial ? Axis.Vertical : Axis.Horizontal);
-        return Maths.InverseLerp(
-            content.Min.On(axis),
-            content.Max.On(axis),
-            scroller.Content.InverseTransformPoint(target.Transform.Position).XY().On(axis)
-        );
+        var content = scroller.Content;
+        var length = isVertial ? content.Height : content.Width;
+        var place = isVertial ? target.Transform.LocalPosition.Y : target.Transform.LocalPosition.X;
+        return (length * 0.5f + place) / length;
     }
 
     public void AbortAutoScroll()
     {
-        autoScrollCo?.Stop();
+        ReleaseInputLock();
+        onCompleteCallback = null;
         FreezeScrollerIntertia();
+        autoScrollCo?.Stop();
+        autoScrollCo = null;
     }
 
     public void FreezeScrollerIntertia() => scroller.Inertia = false;
 
     public void UnfreezeScrollerIntertia() => scroller.Inertia = true;
 
-    IEnumerator AutoScrollSequence(float from, float to, float seconds, float delay, bool lockInput, Action? done)
+    void ReleaseInputLock()
     {
-        FreezeScrollerIntertia();
-        using (lockInput ? InputLock.Hold() : default)
+        if (!hasLockedInput)
+            return;
+        InputLock.Unlock();
+        hasLockedInput = false;
+    }
+
+    // A scroller torn down mid-run must not leave the whole interface locked.
+    protected override void OnDestroy() => ReleaseInputLock();
+
+    IEnumerator AutoScrollSequence(float target)
+    {
+        if (lockInput)
         {
-            for (var t = -delay - SettleSeconds; t < seconds; t += Time.Delta)
-            {
-                Position = float.Lerp(from, to, Ease.InOutQuad.At(t / seconds));
-                yield return null;
-            }
+            InputLock.Lock();
+            hasLockedInput = true;
         }
-        Position = to;
+        FreezeScrollerIntertia();
+        for (var waited = 0f; waited < startDelay; waited += Time.Delta)
+        {
+            Position = autoScrollStart;
+            yield return null;
+        }
+        yield return Wait.EndOfFrame;
+        Position = autoScrollStart;
+        yield return Wait.Seconds(SettleSeconds);
+
+        for (var t = 0f; ; )
+        {
+            t += Time.Delta;
+            var share = Maths.Clamp01(t / animTime);
+            var u = t / (animTime * 0.5f);
+            var eased = u < 1 ? u * u / 2 : -((u - 1) * (u - 3) - 1) / 2;
+            var value = float.Lerp(autoScrollStart, target, Maths.Clamp01(eased));
+            yield return Wait.EndOfFrame;
+            Position = value;
+            yield return null;
+            if (share >= 1)
+                break;
+        }
+        ReleaseInputLock();
+        yield return null;
+        Position = target;
         UnfreezeScrollerIntertia();
-        done?.Invoke();
+        onCompleteCallback?.Invoke();
     }
 }
