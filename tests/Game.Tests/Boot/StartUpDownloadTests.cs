@@ -43,6 +43,26 @@ public sealed class StartUpDownloadTests : GameTest
     }
 
     [Fact]
+    public void The_backdrop_is_up_before_the_first_download_stays_alone_across_scenes_and_goes_with_the_screen()
+    {
+        StartAssetLoader();
+        var backdrop = Scenes.Find<QJAssetBundleDownloaderBackground>()!;
+        Assert.True(backdrop.IsReadyToDownload());
+        Assert.NotNull(backdrop.background!.Texture);
+        var screen = QJAssetBundleDownloaderUI.Instance;
+        Assert.Same(backdrop, screen.bg);
+
+        Templates.Instantiate(QJAssetBundleDownloaderBackground.TemplatePath, null);
+        Host.RunUntil(() => SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.StartUp);
+        Assert.Same(backdrop, Assert.Single(Scenes.FindAll<QJAssetBundleDownloaderBackground>(includeInactive: true)));
+
+        screen.DestroyUI();
+        Host.Frames(1);
+        Assert.Empty(Scenes.FindAll<QJAssetBundleDownloaderBackground>(includeInactive: true));
+        Assert.False(QJAssetBundleDownloaderUI.HasInstance);
+    }
+
+    [Fact]
     public void A_full_disk_stops_the_start_up_at_a_message_whose_retry_downloads_the_same_bundle()
     {
         ZVNAssetBundleManager.DiskSpace = () => (100, 1000);

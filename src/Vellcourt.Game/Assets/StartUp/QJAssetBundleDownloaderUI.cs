@@ -317,6 +317,11 @@ public sealed class QJAssetBundleDownloaderUI : Singleton<QJAssetBundleDownloade
 /// <summary>The picture behind the download screen; the downloads wait until it has appeared.</summary>
 public sealed class QJAssetBundleDownloaderBackground : Component
 {
+    public const string TemplatePath = "UI/All/UI_All_AssetBundleDownloaderBackground";
+
+    /// <summary>Under the download screen and under the loading cover that the start-up scene puts over it.</summary>
+    const int Order = CanvasOrder.Background + 1;
+
     public string backgroundTextureResourceName = "";
     public RawImage? background;
     public Camera? cameraToDelete;
@@ -354,6 +359,19 @@ public sealed class QJAssetBundleDownloaderBackground : Component
         yield return null;
         ready = true;
     }
+
+    [Template(TemplatePath)]
+    static SceneObject Build() =>
+        Make<QJAssetBundleDownloaderBackground>(backdrop =>
+        {
+            backdrop.backgroundTextureResourceName = SetLoadingBGScript.LoadingBackground;
+            var picture = new Node("Background")
+                .With(new RawImage { ReceivesPointer = false })
+                .Fill()
+                .Into(out backdrop.background);
+            var cover = Group("Cover", Box(Theme.Night).Fill(), picture).Fill().Faded(0);
+            return Layer(Order, cover).Animates(out backdrop.fadeInTween, Motion.Fade(cover, 0, 1));
+        });
 
     void OnSceneLoaded(LoadedScene scene)
     {

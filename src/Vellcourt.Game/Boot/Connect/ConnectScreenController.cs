@@ -37,6 +37,10 @@ public sealed class ConnectScreenController : Component
 
     float mConnectionWaitTime;
     string origLoadingText = "";
+
+    /// <summary>The start-up's progress view, while it is still up: it shows what is going on instead of the spinner.</summary>
+    QJAssetBundleDownloaderUI? assetBundleDownloaderUI;
+    bool progressViewHandedBack;
     bool tutorialRestartProcessed;
     bool TosUpdated;
     bool AdsPermssionsUpdated;
@@ -44,7 +48,7 @@ public sealed class ConnectScreenController : Component
     bool mShowingErrorMessage;
     bool mWaitingForPermissions;
     bool hasShownPermissionsScreen;
-    float savedAlpha = 1;
+    Color savedColor;
 
     /// <summary>Set by the maker's logo once its animation has ended; nothing happens here before.</summary>
     public bool IsLogoTweenCompleted { get; set; }
@@ -74,6 +78,14 @@ public sealed class ConnectScreenController : Component
 
     protected override void OnStart()
     {
+        assetBundleDownloaderUI = Scenes.Find<QJAssetBundleDownloaderUI>();
+        if (assetBundleDownloaderUI is not null)
+        {
+            assetBundleDownloaderUI.forceBusy = true;
+            nonReleaseLoadingSpinnerRoot?.Destroy();
+            if (JUWaitIndicator.HasInstance)
+                JUWaitIndicator.Instance.disabled = true;
+        }
         if (SessionManager.HasInstance && Sessions.UserLoginFailed)
             OnConnectionError();
     }
@@ -87,10 +99,13 @@ public sealed class ConnectScreenController : Component
             mInitializedVersionInfo = true;
             mBuildVersion.Text = "";
             if (JUWaitIndicator.HasInstance)
-                (savedAlpha, JUWaitIndicator.Instance.darkPanel.Alpha) = (JUWaitIndicator.Instance.darkPanel.Alpha, 0);
+                (savedColor, JUWaitIndicator.Instance.defaultBGColor) = (
+                    JUWaitIndicator.Instance.defaultBGColor,
+                    Color.Clear
+                );
         }
 
-        if (!Network.IsInternetReachable())
+        if (IsOffline())
         {
             mConnectionWaitTime += Time.Delta;
             if (mConnectionWaitTime > SESSION_TIMEOUT_TIME)
@@ -119,10 +134,43 @@ public sealed class ConnectScreenController : Component
         if (mShowingErrorMessage)
             return;
 
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.darkPanel.Alpha = savedAlpha;
+        HandBackTheProgressView();
         mConnectionWaitTime = 0;
         Route();
+    }
+
+    /// <summary>The reading of the start-up's cache, which asks the platform about once a second.</summary>
+    static bool IsOffline() =>
+        (
+            QJAssetBundleDownloader.HasInstance
+                ? QJAssetBundleDownloader.Instance.GetNetReachability()
+                : Network.GetReachability()
+        ) == NetworkReachability.NotReachable;
+
+    /// <summary>The start-up's screens make way: the backdrop goes, the bar says its last and the spinner is back.</summary>
+    void HandBackTheProgressView()
+    {
+        if (JUWaitIndicator.HasInstance)
+            JUWaitIndicator.Instance.defaultBGColor = savedColor;
+        Scenes.Find<QJAssetBundleDownloaderBackground>()?.SceneObject.Destroy();
+        if (assetBundleDownloaderUI.IfExists() is { } progress)
+        {
+            progress.forceBusy = false;
+            QJAssetBundleDownloaderUI.EnableBusyIcon(false);
+            if (!progressViewHandedBack)
+                progress.StartRoutine(SayLastAndHideLabel(progress));
+            progressViewHandedBack = true;
+        }
+        if (JUWaitIndicator.HasInstance)
+            JUWaitIndicator.Instance.disabled = false;
+    }
+
+    static IEnumerator SayLastAndHideLabel(QJAssetBundleDownloaderUI progress)
+    {
+        progress.UpdateMessage();
+        yield return null;
+        progress.UpdateMessage();
+        progress.HideMessageLabel(true);
     }
 
     /// <returns>False when this frame's work ends here: a table is loading whose name is not known yet.</returns>

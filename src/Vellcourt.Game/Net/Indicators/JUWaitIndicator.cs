@@ -22,7 +22,7 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
     /// <summary>A background behind the spinner, if the scene gives one; it is taken away at start.</summary>
     public Image? BG;
 
-    public Color defaultBGColor { get; private set; }
+    public Color defaultBGColor { get; set; }
 
     int mShownCounter;
     int mDarkPanelCount;
