@@ -9,7 +9,7 @@ using ZVNCore;
 namespace Vellcourt.Ui;
 
 // The tutorials' half of the lock: everything ignores taps except what the player is asked to press.
-public static partial class InputLock
+public sealed partial class InputLock
 {
     const float ScrollerSettleSeconds = 0.2f;
     const float RestingSpeedSquared = 0.01f;
