@@ -1,4 +1,5 @@
 using Vellcourt.Modes;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Economy;
@@ -16,6 +17,16 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
 
     // TODO(Economy): ask for a rewarded video for an advert row.
     public void LoadRewardedVideo(EventCarouselData row) { }
+
+    // TODO(Economy): start loading a rewarded video unless one is loading or loaded; the callback hears when it has.
+    public void LoadRewardedVideo(Action? callback = null) { }
+
+    // TODO(Economy): whether the advert's reward is a grab bag.
+    public bool DoesAdvertVideoRewardGrabBag() => false;
+
+    // TODO(Economy): open the reward's grab bag when the reward is one; during the cooldown show
+    // "!!STORE_ADS_VIDEO_ERROR_TITLE" with "!!WATCH_VIDEO_COOLDOWN" and the time left; else play the video.
+    public void ShowRewardedVideoWithUI(QJAdsPlacementType placement) => ComingSoon.Show();
 
     // TODO(Economy): a rewarded video has loaded, or is on its way.
     public bool isVideoLoaded => false;

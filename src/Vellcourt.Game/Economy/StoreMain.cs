@@ -19,6 +19,16 @@ public sealed class StoreMain : UIScreen
     // TODO(Economy): open the store on a tab.
     public static void Show(StoreTab tab) => ComingSoon.Show();
 
+    // TODO(Economy): open the purchase dialog of an offer in stock, once its product is known; false when it can't.
+    public static bool OpenOfferModal(string offerId)
+    {
+        ComingSoon.Show();
+        return false;
+    }
+
+    // TODO(Economy): the answer of the offer purchase dialog: buy the offer when confirmed.
+    public static void OfferConfirmModalCallback(bool confirmed, object? param) { }
+
     // TODO(Economy): true while the store's menu is on screen.
     public static bool IsStoreMenuActive => false;
 

@@ -9,12 +9,21 @@ public sealed partial class QJAnalyticsManager
     {
         store,
         roster,
-        battle = 5,
+        loot,
+        map,
+        pvp,
+        battle,
+        faction,
+        home,
     }
 
     // TODO(Analytics): what the player did with an offer.
     public enum ProposalAction
     {
+        load,
+        open,
+        accept,
+        decline,
         complete,
     }
 

@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -7,17 +8,25 @@ using ZVNCore;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The pieces of one side button of the home screen: its holder, control, icons, caption, badge and glow.</summary>
+/// <summary>
+/// The pieces of one side button of the home screen or the quest map: its holder, control, icons, caption, badge and
+/// attention glow. A plain record: its owner fills it from its template and drives it.
+/// </summary>
 public class SidebarButton
 {
     public SceneObject? ButtonParent;
     public Button? button;
     public Image? spriteImage;
     public Image? spriteReadyImage;
+
+    /// <summary>The control's own picture while the glow is up.</summary>
+    public Sprite? spriteAlt;
+
     public SceneObject? fxTemplate;
     public ZVNTextComponent? label;
     public ZVNTextComponent? stackCount;
     public StackBubbleSpawner? stackSpawner;
+    public StackBubbleController? stackController;
     public SceneObject? stackObject;
     public Transform? fxAttachNode;
 
@@ -25,33 +34,61 @@ public class SidebarButton
     public SceneObject? fxInstance;
 
     [NotCopied]
+    public bool isTemplateFixed;
+
+    [NotCopied]
     public string? loadedButtonImagePath;
+
+    Image? ControlImage => button.IfExists()?.SceneObject.Get<Image>();
 
     public virtual void InstantiateFx()
     {
-        if (fxInstance.Exists() || fxTemplate is null || fxAttachNode is null)
-            return;
-        fxInstance = fxTemplate.Instantiate(fxAttachNode);
-        fxInstance.SetActive(true);
+        if (!fxInstance.Exists() && fxTemplate is not null && fxAttachNode is not null)
+        {
+            if (!isTemplateFixed)
+            {
+                ZVNPrefabManager.FixPrefab(fxTemplate);
+                isTemplateFixed = true;
+            }
+            fxInstance = fxTemplate.Instantiate(fxAttachNode);
+            fxInstance.SetActive(true);
+        }
+        if (spriteAlt is not null && ControlImage is { } image)
+            image.OverrideSprite = spriteAlt;
     }
 
     public void DestroyFx()
     {
-        fxInstance?.Destroy();
+        fxInstance.IfExists()?.Destroy();
         fxInstance = null;
+        ControlImage?.OverrideSprite = null;
     }
 
     public void LoadButtonImage(string? path)
     {
-        if (string.IsNullOrEmpty(path) || path == loadedButtonImagePath || spriteImage is null)
+        if (
+            string.IsNullOrEmpty(path)
+            || path == loadedButtonImagePath
+            || spriteImage is null
+            || spriteImage.Sprite?.Name.EndsWith(path, StringComparison.Ordinal) == true
+            || ZVNResourceManager.Instance.IsODLLoading(path, spriteImage)
+        )
             return;
         loadedButtonImagePath = path;
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, spriteImage);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, spriteImage, fadeInTime: 0.25f);
     }
 
-    /// <summary>A count on the badge: "!" below zero, hidden at zero; with effects, the glow follows the count.</summary>
+    /// <summary>
+    /// A count on the badge. A bubble takes it as it is; a plain badge shows "!" below zero and hides at zero, and
+    /// with effects the glow follows the count.
+    /// </summary>
     public void SetStackCount(int count, bool processFx)
     {
+        if (stackController is not null)
+        {
+            stackController.SetStackCount(count, firstTime: false);
+            return;
+        }
         if (stackSpawner is not null)
         {
             stackSpawner.SetCount(count);
@@ -60,7 +97,8 @@ public class SidebarButton
         if (stackObject is not null)
         {
             stackObject.SetActive(count != 0);
-            stackCount?.Text = count < 0 ? "!" : count.ToString();
+            if (count != 0)
+                stackCount?.Text = count < 0 ? "!" : count.ToString();
         }
         if (!processFx)
             return;
@@ -75,110 +113,30 @@ public class SidebarButton
 public sealed class SidebarContractButton : SidebarButton
 {
     [NotCopied]
-    bool isReadySpSet;
+    public bool isReadySpSet;
+
+    /// <summary>The glow of a bag not yet ready carries the contract's own attract picture.</summary>
+    public override void InstantiateFx()
+    {
+        base.InstantiateFx();
+        if (
+            !fxInstance.Exists()
+            || isReadySpSet
+            || !CashContractFeature.HasInstance
+            || CashContractFeature.IfActive?.PlayerContract is not { } contract
+            || fxInstance.GetInChildren<Image>(includeInactive: true) is not { } picture
+            || ZVNResourceManager.Instance.IsODLLoading(contract.SideBarAttractIcon, picture)
+        )
+            return;
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(contract.SideBarAttractIcon, picture);
+    }
 
     public void SwitchContractButtonState(bool isReady, bool force)
     {
-        if (!force && (!ZVN.GameFeatures.CashContractFeature.HasInstance || isReady == isReadySpSet))
+        if (!force && (!CashContractFeature.HasInstance || isReady == isReadySpSet))
             return;
-        if (ZVN.GameFeatures.CashContractFeature.IfActive?.PlayerContract is { } contract)
+        if (CashContractFeature.IfActive?.PlayerContract is { } contract)
             LoadButtonImage(isReady ? contract.SideBarAttractIcon : contract.FirstBagStoreImage);
         isReadySpSet = isReady;
-    }
-}
-
-/// <summary>A button whose icon cycles through a list, one every <see cref="IconSwitchInterval"/> seconds.</summary>
-public abstract class SidebarIconCyclingButton<T> : SidebarButton
-{
-    public Image? Icon;
-    public float IconSwitchInterval = 2;
-
-    [NotCopied]
-    List<T> items = [];
-
-    [NotCopied]
-    int index;
-
-    public virtual void StartCycle(List<T> list)
-    {
-        items = [.. list];
-        index = 0;
-        UpdateStack();
-        if (items.Count > 0)
-            UpdateIcon(items[0]);
-    }
-
-    /// <summary>Moves to the next icon; the owner calls it every <see cref="IconSwitchInterval"/> seconds.</summary>
-    public void Step()
-    {
-        if (items.Count < 2)
-            return;
-        var previous = items[index];
-        index = (index + 1) % items.Count;
-        if (IsIconDifferent(previous, items[index]))
-            UpdateIcon(items[index]);
-    }
-
-    public abstract bool IsIconDifferent(T a, T b);
-
-    public abstract void UpdateStack();
-
-    public abstract void UpdateIcon(T item);
-}
-
-public sealed class SidebarZAREventButton : SidebarIconCyclingButton<Modes.ZAREventData>
-{
-    public override bool IsIconDifferent(Modes.ZAREventData a, Modes.ZAREventData b) =>
-        a.EventSidebarIcon != b.EventSidebarIcon;
-
-    public override void UpdateStack() =>
-        stackSpawner?.SetCount(ZVN.GameFeatures.ZARFeature.IfActive?.Manager.GetCurrentZARStackCount() ?? 0);
-
-    public override void UpdateIcon(Modes.ZAREventData item) =>
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(item.EventSidebarIcon, Icon, fadeInTime: 0);
-}
-
-public sealed class SidebarBoostedButton : SidebarIconCyclingButton<Characters.CharacterData>
-{
-    public override bool IsIconDifferent(Characters.CharacterData a, Characters.CharacterData b) =>
-        a.PortraitTexture != b.PortraitTexture;
-
-    public override void UpdateStack() =>
-        stackSpawner?.SetCount(
-            Battle.BoostsStackCountManager.HasInstance && Battle.BoostsStackCountManager.Instance.HasNew()
-                ? StackCountManager.Attention
-                : 0
-        );
-
-    public override void UpdateIcon(Characters.CharacterData item) =>
-        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-            Characters.CharacterItem.Create().Populate(item).PortraitTextureODL,
-            Icon,
-            fadeInTime: 0
-        );
-
-    public bool UpdateCycle() =>
-        Battle.BoostDataManager.Instance.IsLTBoostRunning()
-        || Teams.FormationDataManager.Instance.IsLTFormationActive();
-}
-
-/// <summary>One sidebar link: icon, caption or countdown, and the link it opens.</summary>
-public sealed class SidebarLinkButton : SidebarButton
-{
-    [NotCopied]
-    public SidebarLinkData? data;
-
-    [NotCopied]
-    public bool isDataSet;
-
-    [NotCopied]
-    public SidebarLinkLocation location;
-
-    public void ForceDataReset() => isDataSet = false;
-
-    public void OpenUriLink()
-    {
-        if (data is not null)
-            Mail.DeepLinkManager.HandleOnDeepLinkRequested(data.GetUri().ToString(), shade: false);
     }
 }

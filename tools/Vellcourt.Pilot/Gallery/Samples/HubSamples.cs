@@ -35,6 +35,34 @@ public static class HubSamples
         stage.Pilot.Run(1);
     }
 
+    /// <summary>
+    /// Three link buttons as the quest map lists them: a link counting down to its end, an offer with its caption, and
+    /// an advert in its cooldown, faded since this machine has no video to show.
+    /// </summary>
+    [Sample(SidebarLinkButtonScript.PREFAB_NAME)]
+    static void LinkButtons(Showcase stage)
+    {
+        FrontEnd(stage);
+        MiscParams.AdvertVideoCooldownMinutes = 30;
+        PlayerInfoScript.Profile.AdvertLastRewardedTime = (uint)VQUtils.EpochTime(VQUtils.ServerTimeUtc.AddMinutes(-5));
+        var now = VQUtils.ServerTimeUtc;
+        var schedule = $"[\"{now.AddHours(-1):O}\", \"{now.AddHours(20):O}\", false]";
+        string[] rows =
+        [
+            $"{{ \"ID\": \"cup\", \"Type\": \"NonOffer\", \"RizeDezer\": true, \"Schedules\": [{schedule}] }}",
+            $"{{ \"ID\": \"sale\", \"Type\": \"NonOffer\", \"Text\": \"!!HOME_FREE\", \"Schedules\": [{schedule}] }}",
+            $"{{ \"ID\": \"video\", \"Type\": \"RewardedVideo\", \"Text\": \"!!HOME_FREE\", \"Schedules\": [{schedule}] }}",
+        ];
+        SidebarLinkDataManager.Instance.Load($"[{string.Join(", ", rows)}]");
+        foreach (var row in SidebarLinkDataManager.Instance.DatabaseArray)
+        {
+            var button = stage.Show<SidebarLinkButtonScript>().SidebarLinkBtn;
+            button.Populate(row, SidebarLinkLocation.Map);
+            button.Update();
+        }
+        stage.Pilot.Run(1);
+    }
+
     /// <summary>The landing court with one of the player's own athletes, taken straight from the built packages.</summary>
     [Sample("Hub/Landing", "SS_HBL_01")]
     [Sample("Hub/Landing big", "SS_IRV_05")]
