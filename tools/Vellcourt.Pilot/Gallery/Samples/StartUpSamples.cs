@@ -1,3 +1,4 @@
+using Vellcourt.Assets;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -34,4 +35,27 @@ static class StartUpSamples
         var ui = stage.Show<ODBPreloaderUI>(ODBPreloaderUI.TemplatePath);
         ui.ShowFillBar();
     }
+
+    /// <summary>The start-up bar over its backdrop, as the asset loader shows them.</summary>
+    [Sample("StartUp/DownloadBackdrop")]
+    static void DownloadBackdrop(Showcase stage)
+    {
+        Preferences.SetInt(QJAssetBundleDownloader.DOWNLOAD_VIA_CARRIER_DATA_WARNIUNG, 1);
+        stage.Show<QJAssetBundleDownloaderBackground>(QJAssetBundleDownloaderBackground.TemplatePath);
+        var ui = stage.Show<QJAssetBundleDownloaderUI>(QJAssetBundleDownloaderUI.TemplatePath);
+        ui.fillBar!.FillAmount = 0.05f;
+        ui.dataLabel!.Text = ZVNLocalization.Get("!!LOADING");
+        ui.percentLabel!.Text = "5%";
+        ui.Enabled = false;
+    }
+
+    /// <summary>The developer's format check, on the full-colour backdrop.</summary>
+    [Sample(DebugCompressionTester.TemplatePath)]
+    static void CompressionFull(Showcase stage) =>
+        stage.Show<DebugCompressionTester>(DebugCompressionTester.TemplatePath).OnClick32();
+
+    /// <summary>The same backdrop kept as coverage only.</summary>
+    [Sample("Debug/CompressionCoverage")]
+    static void CompressionCoverage(Showcase stage) =>
+        stage.Show<DebugCompressionTester>(DebugCompressionTester.TemplatePath).OnClickA8();
 }
