@@ -75,6 +75,25 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_tooltip_with_a_time_out_closes_itself_and_a_second_close_while_it_goes_does_nothing()
+    {
+        var target = Place<Button>(() => IconButton("Info", "Info", null)).LayoutRect;
+        var tooltip = UIToolTipController.Instance;
+        var closes = 0;
+        Pilot.Frame();
+        tooltip.Show(target.SceneObject, new() { timeout = 3 }, "Soon gone");
+        Pilot.Run(2.5f);
+        Assert.True(tooltip.IsActiveNotClosing());
+
+        Pilot.Run(0.6f);
+        Assert.False(tooltip.IsActiveNotClosing());
+        tooltip.hideTween.OnFinished.Add(() => closes++);
+        tooltip.CloseIfOpen();
+        Pilot.Run(1);
+        Assert.Equal((false, 1), (tooltip.IsActive(), closes)); // the one hide that was running
+    }
+
+    [Fact]
     public void Toasts_wait_for_free_input_and_count_their_like()
     {
         InputLock.Lock();

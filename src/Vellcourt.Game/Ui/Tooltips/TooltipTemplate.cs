@@ -26,6 +26,9 @@ static class TooltipTemplate
             var open = Group("Tooltip", new Node("CloseCatcher").OnClick(tip.CloseIfOpen), anchor)
                 .Into(out tip.blockCanvas)
                 .Hidden();
-            return Layer(CanvasOrder.Tooltip, open).Reveals(open, out tip.showTween, out tip.hideTween, card: anchor);
+            // A revealed panel only fades: it stands where its original stood, at its own size.
+            return Layer(CanvasOrder.Tooltip, open)
+                .Reveals(open, out tip.showTween, out tip.hideTween, card: anchor)
+                .Reveals(open, out tip.showFadeTween, out tip.hideFadeTween);
         });
 }

@@ -86,7 +86,7 @@ public sealed partial class UIToolTipController
     {
         var seen = target is LayoutRect area
             ? area.ScreenRect
-            : new Rect(Engine.Graphics.Camera.Main!.WorldToScreen(target.Position).XY(), Vector2.Zero);
+            : new Rect((refCamera ?? Engine.Graphics.Camera.Main)!.WorldToScreen(target.Position).XY(), Vector2.Zero);
         return Rect.FromCorners(
             Room.ScreenToLocal(seen.Min) - Room.Rect.Center,
             Room.ScreenToLocal(seen.Max) - Room.Rect.Center

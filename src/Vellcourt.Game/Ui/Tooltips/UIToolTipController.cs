@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using ZVNCore;
@@ -18,6 +19,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     public const string PREFAB_NAME = "all_tooltip";
 
     const float TextMargin = 12;
+    const string FrontEndCameraName = "FrontEnd UI Camera";
 
     /// <summary>The side of the bubble that carries the tail. The hidden kinds reveal a panel in place, with no tail.</summary>
     public enum TailDirection
@@ -36,6 +38,10 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     public UITweenController showTween = null!;
     public UITweenController hideTween = null!;
 
+    /// <summary>The show and hide of a revealed panel, which has no bubble to grow.</summary>
+    public UITweenController? showFadeTween;
+    public UITweenController? hideFadeTween;
+
     /// <summary>The point that the tail touches.</summary>
     public LayoutRect root = null!;
     public LayoutRect body = null!;
@@ -47,6 +53,13 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     public CanvasGroup blockCanvas = null!;
     public Config defaultConfig = new() { tailDirection = TailDirection.AutoUpDown };
     public float defaultMaxWidth = 250;
+
+    /// <summary>The camera through which a target in the world is seen.</summary>
+    public Camera? refCamera;
+
+    /// <summary>Asked for by a show or a close, and served by the next frame.</summary>
+    public bool playShowTweens;
+    public bool playHideTweens;
 
     Config currentConfig = new();
     DateTime? endTime;
@@ -65,7 +78,13 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
 
     /// <summary>Reveals a copy of the configuration's hidden content at its mask.</summary>
     public static void ShowHidden(Config config) =>
-        Instance.Show(config.hiddenContent!.SceneObject, config, config.hiddenContent.SceneObject, null);
+        Instance.Show(
+            config.hiddenContent!.SceneObject,
+            config,
+            config.hiddenContent.SceneObject,
+            null,
+            ignorePadding: true
+        );
 
     public void Show(SceneObject targetObject, string text, float maxWidth = -1) =>
         Show(targetObject, defaultConfig, text, maxWidth);
@@ -83,38 +102,48 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         Open(content: null, onActionClose: null);
         (textOrigin, endTime) = (ZVNLocalization.Get(text), end);
         ShowText();
-        var cap =
-            maxWidth >= 0 ? maxWidth
-            : config.maxWidth >= 0 ? config.maxWidth
-            : defaultMaxWidth;
-        this.text.SceneObject.GetOrAdd<LayoutElement>().PreferredWidth =
-            config.fixedWidth > 0 ? config.fixedWidth : Math.Min(this.text.PreferredWidth + 1, cap - 2 * TextMargin);
-        this.text.SceneObject.GetOrAdd<LayoutElement>().PreferredHeight =
-            config.fixedHeight > 0 ? config.fixedHeight : -1;
+        currentConfig = config;
+        var label = this.text.SceneObject.GetOrAdd<LayoutElement>();
+        label.PreferredWidth = -1;
+        label.PreferredWidth =
+            config.fixedWidth > 0
+                ? config.fixedWidth
+                : Math.Min(this.text.PreferredWidth + 1, updateMaxWidth(maxWidth) - 2 * TextMargin);
+        label.PreferredHeight = config.fixedHeight > 0 ? config.fixedHeight : -1;
         SetTargetAndConfig(targetObject, config, altTargetObject);
     }
+
+    /// <summary>The widest the bubble may be: the call's width, else the configuration's, else the default.</summary>
+    public float updateMaxWidth(float maxWidth) =>
+        maxWidth != -1 ? maxWidth
+        : currentConfig.maxWidth != -1 ? currentConfig.maxWidth
+        : defaultMaxWidth;
 
     /// <summary>Shows the template of a short name.</summary>
     public void Show(SceneObject target, Config config, string prefabName, UIScreen.ScreenInfo? info) =>
         Show(target, config, UIPrefabs.GetPrefab(prefabName)!, info);
 
+    /// <param name="ignorePadding">The content fills the bubble to its edges.</param>
     public void Show(
         SceneObject target,
         Config config,
         SceneObject template,
         UIScreen.ScreenInfo? info,
         Action? onActionClose = null,
-        SceneObject? altTargetObject = null
+        SceneObject? altTargetObject = null,
+        bool ignorePadding = false
     )
     {
         Open(template, onActionClose);
+        body.Get<LayoutGroup>()!.Padding = ignorePadding ? 0 : TextMargin;
         Screen!.Get<UIToolTipScreen>()?.Populate(info);
         SetTargetAndConfig(target, config, altTargetObject);
     }
 
     public bool IsActive() => root.SceneObject.IsActive;
 
-    public bool IsActiveNotClosing() => IsActive() && !hideTween.AnyTweenPlaying();
+    public bool IsActiveNotClosing() =>
+        IsActive() && !playHideTweens && !hideTween.AnyTweenPlaying() && hideFadeTween?.AnyTweenPlaying() != true;
 
     public void CloseIfOpen()
     {
@@ -126,7 +155,33 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     {
         BackButtonManager.Unregister(CloseIfOpen);
         (endTime, timeoutRemain) = (null, 0);
-        hideTween.PlayWithCallback(Cleanup);
+        (playShowTweens, playHideTweens) = (false, true);
+    }
+
+    /// <summary>Outside a match, the front end's interface camera when there is one; else the main camera.</summary>
+    public static Camera? GetRefCamera() =>
+        Scenes.Current.Name != "BattleScene" && Scenes.Find(FrontEndCameraName)?.Get<Camera>() is { } frontEnd
+            ? frontEnd
+            : Camera.Main;
+
+    public void UpdateRefCamera() => refCamera = GetRefCamera();
+
+    /// <summary>Plays on <paramref name="target"/> the colour and fade of the first two tweens of <paramref name="copy"/>.</summary>
+    public static void CopyAndPlayTweenController(UITweenController copy, SceneObject target)
+    {
+        foreach (var old in target.GetAll<UITweener>().Where(tween => tween is TweenColor or TweenAlpha))
+            old.RemoveNow();
+        target.SetActive(true);
+        if (copy.Tweens.ElementAtOrDefault(0) is ValueTweener<Color> colour)
+            Copy(colour, target.Add(new TweenColor()));
+        if (copy.Tweens.ElementAtOrDefault(1) is NumberTweener alpha)
+            Copy(alpha, target.Add(new TweenAlpha()));
+
+        static void Copy<T>(ValueTweener<T> from, ValueTweener<T> to)
+        {
+            (to.duration, to.animationCurve, to.from, to.to) = (from.duration, from.animationCurve, from.from, from.to);
+            to.PlayForward();
+        }
     }
 
     public void Cleanup()
@@ -140,13 +195,24 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     {
         if (timeoutRemain > 0 && (timeoutRemain -= Time.Delta) <= 0)
             OnClickClose();
+        if (playShowTweens)
+        {
+            playShowTweens = false;
+            (isHidden && showFadeTween is not null ? showFadeTween : showTween).Play();
+        }
+        else if (playHideTweens)
+        {
+            playHideTweens = false;
+            (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(Cleanup);
+        }
         if (endTime is not null)
             ShowText();
     }
 
     void Open(SceneObject? content, Action? onActionClose)
     {
-        showTween.Play();
+        UpdateRefCamera();
+        (playShowTweens, playHideTweens) = (true, false);
         Cleanup();
         (actionClose, endTime) = (onActionClose, null);
         body.Get<LayoutGroup>()!.Padding = content is null ? TextMargin : 0;
