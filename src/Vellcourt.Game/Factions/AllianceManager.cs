@@ -11,6 +11,12 @@ public sealed class AllianceManager
     // TODO(Factions): store a member's new looks and announce them.
     public void UpdateUserIconAndFrame(AllianceUserData member, string icon, string frame) { }
 
+    // TODO(Factions): keep another player's member record in the cache.
+    public void AddAllianceUserData(AllianceUserData member) { }
+
+    // TODO(Factions): load the player's own faction data from the profile the server sent.
+    public void LoadPlayerDataFromDict(JsonMap dict) { }
+
     // TODO(Factions): empty the cache of other players' records once it holds more than 2,000.
     public void TrimUserDataCache() { }
 }

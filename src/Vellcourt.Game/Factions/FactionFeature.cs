@@ -20,12 +20,6 @@ public sealed class FactionFeature : GameFeature
     // TODO(Factions): let the faction's toasts show, now that home has loaded once.
     public void MarkInitialLoadComplete() { }
 
-    // TODO(Factions): fill an AllianceUserData from it and give that to AllianceManager.AddAllianceUserData.
-    public void AddProfileOfOtherPlayer(JsonMap profile) { }
-
-    // TODO(Factions): hand it to AllianceManager.LoadPlayerDataFromDict.
-    public void LoadProfileOfPlayer(JsonMap profile) { }
-
     // TODO(Factions): create it when the module starts.
     public AllianceManager Manager { get; } = new();
 

@@ -1,6 +1,7 @@
 using Vellcourt.Analytics;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -92,6 +93,29 @@ public sealed class AnalyticsTests : GameTest
         Assert.Equal(2, heard);
         Assert.Equal(["Travelling", "Travelling"], TakeErrors());
         Assert.Contains("Travelling", Assert.Single(File.ReadAllLines(new Journal("backtraceio/reports").FilePath)));
+    }
+
+    [Fact]
+    public void The_main_sink_says_where_the_player_is_and_ends_its_batches_with_itself()
+    {
+        JUMultiplayer.external_ip = "203.0.113.9";
+        JUMultiplayer.country_code = "NZ";
+        BecomeReady();
+        Host.Run(2.2f);
+        var reported = Assert.Single(Sent("external_ip"));
+        Assert.Equal("203.0.113.9", reported["external_ip"]);
+        Assert.Equal("NZ", reported["country_code"]);
+
+        var sink = ZVNAWSAnalyticsManager.Instance;
+        sink.SceneObject.Destroy();
+        Host.Frame();
+        Facade.TrackEvent("contextual_tips", new() { ["tip_id"] = "late" });
+        Host.Run(4.4f);
+        Assert.Empty(Sent("contextual_tips"));
+        Assert.Contains(
+            Host.LogLines,
+            line => line.Message == "AWSPINPOINT Task BatchProcessEventRequests(Id: 1) completed with status Canceled"
+        );
     }
 
     [Fact]
@@ -343,7 +367,12 @@ public sealed class AnalyticsTests : GameTest
             (false, 1, false),
             (ZVNLeanplumManager.IsTrackingEnabled, Preferences.GetInt("IAP_IGNORE_MODE"), SecretDebugPopup.HasInstance)
         );
-        Assert.NotNull(Scenes.Find<Vellcourt.Engine.Text.Label>());
+        var marker = Scenes.Find<Vellcourt.Core.ZVNTextComponent>();
+        Assert.Equal("*", marker?.Text);
+        Assert.Equal(
+            (0f, 0f),
+            (((LayoutRect)marker!.Transform).AnchoredPosition.X, ((LayoutRect)marker.Transform).AnchoredPosition.Y)
+        );
     }
 
     [Fact]

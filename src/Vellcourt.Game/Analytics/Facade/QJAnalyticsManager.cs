@@ -20,7 +20,7 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
     internal const string PreciseTimeFormat = "yyyy-MM-dd HH:mm:ss.ffffff";
 
     readonly Queue<ZVNAnalyticsEvent> pendingEvents = [];
-    readonly Queue<Action> pendingProperties = [];
+    readonly Queue<PendingProperty> pendingProperties = [];
 
     /// <summary>Always there: the first caller makes it, since events come from the first frame on.</summary>
     public static new QJAnalyticsManager Instance
@@ -76,39 +76,14 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
     }
 
     public override void SetProperty(string name, object? value, string? keyOverride = null) =>
-        ChangeProperty(() =>
-        {
-            base.SetProperty(name, value, keyOverride);
-            Player.SetAnalyticsProperty(name, value);
-        });
+        ChangeProperty(new(name, value, keyOverride, value?.GetType(), PendingProperty.Action.Set));
 
     public override void ClearProperty(string name, Type type, string? keyOverride = null) =>
-        ChangeProperty(() =>
-        {
-            base.ClearProperty(name, type, keyOverride);
-            Player.ClearAnalyticsProperty(name);
-        });
+        ChangeProperty(new(name, null, keyOverride, type, PendingProperty.Action.Clear));
 
     /// <summary>Adds an int, a float or a double to a property.</summary>
     public void UpdateProperty(string name, object delta, string? keyOverride = null) =>
-        ChangeProperty(() =>
-        {
-            // The save gives a number back in whatever width its reader likes.
-            var current = GetProperty(name, delta.GetType(), keyOverride) is IConvertible stored and not string
-                ? stored.ToDouble(CultureInfo.InvariantCulture)
-                : 0;
-            object? sum = delta switch
-            {
-                int whole => int.CreateSaturating(current + whole),
-                float single => (float)current + single,
-                double precise => current + precise,
-                _ => null,
-            };
-            if (sum is null)
-                Log.Info($"ModProperty doesn't support type {delta.GetType().Name}");
-            else
-                SetProperty(name, sum, keyOverride);
-        });
+        ChangeProperty(new(name, delta, keyOverride, delta.GetType(), PendingProperty.Action.Update));
 
     public override object? GetProperty(string name, Type type, string? keyOverride = null)
     {
@@ -143,7 +118,7 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
     {
         IsPending = false;
         while (pendingProperties.TryDequeue(out var change))
-            Log.Guard(change);
+            Log.Guard(() => Apply(change));
         while (pendingEvents.TryDequeue(out var held))
         {
             var again = new ZVNAnalyticsEvent(held);
@@ -152,12 +127,50 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
         }
     }
 
-    void ChangeProperty(Action change)
+    void ChangeProperty(PendingProperty change)
     {
         if (IsHolding)
             Hold(pendingProperties, change);
         else
-            change();
+            Apply(change);
+    }
+
+    void Apply(PendingProperty change)
+    {
+        var (name, value, keyOverride) = (change.name, change.value, change.keyOverride);
+        switch (change.action)
+        {
+            case PendingProperty.Action.Set:
+                base.SetProperty(name, value, keyOverride);
+                Player.SetAnalyticsProperty(name, value);
+                break;
+            case PendingProperty.Action.Clear:
+                base.ClearProperty(name, change.type ?? typeof(object), keyOverride);
+                Player.ClearAnalyticsProperty(name);
+                break;
+            case PendingProperty.Action.Update:
+                AddToProperty(name, value!, keyOverride);
+                break;
+        }
+    }
+
+    void AddToProperty(string name, object delta, string? keyOverride)
+    {
+        // The save gives a number back in whatever width its reader likes.
+        var current = GetProperty(name, delta.GetType(), keyOverride) is IConvertible stored and not string
+            ? stored.ToDouble(CultureInfo.InvariantCulture)
+            : 0;
+        object? sum = delta switch
+        {
+            int whole => int.CreateSaturating(current + whole),
+            float single => (float)current + single,
+            double precise => current + precise,
+            _ => null,
+        };
+        if (sum is null)
+            Log.Info($"ModProperty doesn't support type {delta.GetType().Name}");
+        else
+            SetProperty(name, sum, keyOverride);
     }
 
     static void Hold<T>(Queue<T> queue, T item)
@@ -182,4 +195,21 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
                 )
             )
         );
+}
+
+/// <summary>A change of a user property, held until the facade is ready.</summary>
+public readonly record struct PendingProperty(
+    string name,
+    object? value,
+    string? keyOverride,
+    Type? type,
+    PendingProperty.Action action
+)
+{
+    public enum Action
+    {
+        Set,
+        Clear,
+        Update,
+    }
 }

@@ -1,4 +1,7 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;
@@ -15,6 +18,15 @@ public sealed class SecretDebugManager : Singleton<SecretDebugManager>
     const int SECRET_CODE_COUNT = 3;
     const int SECRET_CODE_TOUCH_COUNT = 5;
     const float SECRET_CODE_TIMEOUT = 0.5f;
+
+    /// <summary>Where the marker stands, from the screen's top left corner.</summary>
+    public Rect secretModeDisplayRect = new(0, 0, 40, 40);
+
+    /// <summary>The marker keeps clear of notches and rounded corners.</summary>
+    public bool useSafeArea = true;
+
+    public string secretModeDisplayString = "*";
+    public TypeStyle secretModeGUIStyle = Theme.Heading;
 
     int secretCodeCount;
     float? lastSecretCodeTime;
@@ -89,8 +101,29 @@ public sealed class SecretDebugManager : Singleton<SecretDebugManager>
 
     void ShowMarker(bool show)
     {
-        if (show)
-            marker ??= Templates.Instantiate(SecretDebugTemplates.MarkerPath, Transform);
+        if (show && marker is null)
+        {
+            marker = Templates.Instantiate(SecretDebugTemplates.MarkerPath, Transform);
+            PlaceMarker(marker);
+        }
         marker?.SetActive(show);
+    }
+
+    void PlaceMarker(SceneObject shown)
+    {
+        if (shown.GetInChildren<ZVNTextComponent>() is not { } label)
+            return;
+
+        label.Text = secretModeDisplayString;
+        secretModeGUIStyle.ApplyTo(label);
+        var (x, y) = (secretModeDisplayRect.X, secretModeDisplayRect.Y);
+        if (useSafeArea)
+        {
+            var safe = SetCanvasBounds.GetSafeArea();
+            (x, y) = (Math.Max(x, safe.X), Math.Max(y, safe.Y));
+        }
+        var rect = (LayoutRect)label.Transform;
+        rect.Size = secretModeDisplayRect.Size;
+        rect.AnchoredPosition = new(x, -y);
     }
 }

@@ -38,11 +38,13 @@ public sealed record EndpointDemographic(
     string Timezone = "America/Los_Angeles"
 );
 
+public sealed record EndpointUser(string? UserId);
+
 /// <summary>Who sends the events of one launch, and from what.</summary>
 public sealed record EventEndpoint(
     string RequestId,
     string? Address,
-    string? UserId,
+    EndpointUser User,
     string EffectiveDate,
     EndpointDemographic Demographic,
     EndpointLocation Location
@@ -53,6 +55,9 @@ public sealed record EventEndpoint(
     public string OptOut => "ALL";
 }
 
+/// <summary>Registers the launch's endpoint, under the session's id, with the application.</summary>
+public sealed record UpdateEndpointRequest(string ApplicationId, string EndpointId, EventEndpoint EndpointRequest);
+
 /// <summary>What the game needs of the main analytics service. Only <see cref="Connect"/> is called on the main thread.</summary>
 public interface IEventIngestion
 {
@@ -61,7 +66,7 @@ public interface IEventIngestion
 
     void Connect(string identityPoolId, string identityRegion, string region);
 
-    void UpdateEndpoint(string appId, EventEndpoint endpoint);
+    void UpdateEndpoint(UpdateEndpointRequest request);
 
     void PutEvents(string appId, EventEndpoint endpoint, IReadOnlyList<ServiceEvent> batch);
 }
@@ -76,7 +81,7 @@ public sealed class LocalEventIngestion : IEventIngestion
     public void Connect(string identityPoolId, string identityRegion, string region) =>
         journal = new Journal("analytics/events");
 
-    public void UpdateEndpoint(string appId, EventEndpoint endpoint) => journal?.Append(endpoint);
+    public void UpdateEndpoint(UpdateEndpointRequest request) => journal?.Append(request.EndpointRequest);
 
     public void PutEvents(string appId, EventEndpoint endpoint, IReadOnlyList<ServiceEvent> batch)
     {

@@ -103,7 +103,8 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
         Manager.SubscribeEvent("battle.start", TrackBattleStart);
         Manager.SubscribeEvent("alliance", TrackAlliance);
         SendAs(EventFteFlow, TutorialStepEnds);
-        PassThrough("gacha_open", EventFteSkip, EventClientCrash, "battle_sim", EventNavActions);
+        Manager.SubscribeEvent("gacha_open", TrackGacha);
+        PassThrough(EventFteSkip, EventClientCrash, "battle_sim", EventNavActions);
         PassThrough(EventUpgradeUpgradableEntity, TutorialStepStarts, TutorialStepEnds, EventZAR);
         PassThrough(SegmentationVarsEvent, EventFightCard, "ftue_battle_actions", EventTutorialFreeplay);
         PassThrough(EventNarrativeAction, EventTOSAction, EventAdTrackingPermission);
@@ -127,6 +128,8 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
             }
         );
     }
+
+    void TrackGacha(string name, JsonMap parameters) => TrackEvent("gacha_open", parameters);
 
     void TrackPlayerLevelup(string name, JsonMap parameters) =>
         TrackEvent(

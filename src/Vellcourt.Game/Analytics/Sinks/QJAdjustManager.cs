@@ -80,11 +80,10 @@ public sealed class QJAdjustManager : ZVNAdjustManager
 
     void TrackPlayerLevelUp(string name, JsonMap parameters) =>
         SendTier(
-            "zvn_player_level",
             VQUtils.LoadInt(parameters, "level"),
-            MiscParams.AdjustTrigger_PlayerLevel_Tier1,
-            MiscParams.AdjustTrigger_PlayerLevel_Tier2,
-            MiscParams.AdjustTrigger_PlayerLevel_Tier3
+            (MiscParams.AdjustTrigger_PlayerLevel_Tier1, "zvn_player_level_5"),
+            (MiscParams.AdjustTrigger_PlayerLevel_Tier2, "zvn_player_level_10"),
+            (MiscParams.AdjustTrigger_PlayerLevel_Tier3, "zvn_player_level_15")
         );
 
     void TrackBuilding(string name, JsonMap parameters)
@@ -95,25 +94,26 @@ public sealed class QJAdjustManager : ZVNAdjustManager
             && id.StartsWith(prefix, StringComparison.Ordinal);
         if (isHeadquarters && parameters.GetValueOrDefault(ParamBuildingAction) is "upgrade")
             SendTier(
-                "zvn_hq_level",
                 VQUtils.LoadInt(parameters, ParamBuildingLevel),
-                MiscParams.AdjustTrigger_HQLevel_Tier1,
-                MiscParams.AdjustTrigger_HQLevel_Tier2,
-                MiscParams.AdjustTrigger_HQLevel_Tier3
+                (MiscParams.AdjustTrigger_HQLevel_Tier1, "zvn_hq_level_5"),
+                (MiscParams.AdjustTrigger_HQLevel_Tier2, "zvn_hq_level_10"),
+                (MiscParams.AdjustTrigger_HQLevel_Tier3, "zvn_hq_level_15")
             );
     }
 
     void TrackPurchasedGacha(string name, JsonMap parameters)
     {
         var size = VQUtils.LoadInt(parameters, "pack_size");
-        var milestone =
-            size == MiscParams.AdjustTrigger_Gacha_PackSize_Tier1 ? "zvn_draft_wrestler_1"
-            : size == MiscParams.AdjustTrigger_Gacha_PackSize_Tier2 ? "zvn_draft_wrestler_10"
-            : null;
-        if (milestone is null)
+        var (firstTime, milestone) =
+            size == MiscParams.AdjustTrigger_Gacha_PackSize_Tier1
+                ? ("zvn_draft_wrestler_1_first_time", "zvn_draft_wrestler_1")
+            : size == MiscParams.AdjustTrigger_Gacha_PackSize_Tier2
+                ? ("zvn_draft_wrestler_10_first_time", "zvn_draft_wrestler_10")
+            : (null, null);
+        if (firstTime is null || milestone is null)
             return;
 
-        Send(milestone + "_first_time");
+        Send(firstTime);
         Send(milestone);
     }
 
@@ -137,10 +137,10 @@ public sealed class QJAdjustManager : ZVNAdjustManager
     }
 
     /// <summary>The milestones are named for levels 5, 10 and 15, whichever levels the parameters give them.</summary>
-    void SendTier(string milestone, int level, params int[] tiers)
+    void SendTier(int level, params (int Level, string Milestone)[] tiers)
     {
-        if (Array.IndexOf(tiers, level) is >= 0 and var tier)
-            Send($"{milestone}_{5 * (tier + 1)}");
+        if (Array.FindIndex(tiers, tier => tier.Level == level) is >= 0 and var reached)
+            Send(tiers[reached].Milestone);
     }
 
     void SendOnce(string milestone, string experience)

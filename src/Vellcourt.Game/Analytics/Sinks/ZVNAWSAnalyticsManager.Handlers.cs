@@ -49,7 +49,7 @@ public abstract partial class ZVNAWSAnalyticsManager
         PassThrough(EventStartPurchase);
         Manager.SubscribeEvent(EventFinishPurchase, TrackFinishPurchase);
         Manager.SubscribeEvent(EventReceiveAttributionData, TrackGotAttributionData);
-        SendOnly(EventReceiveExternalIP, "external_ip", ParamExternalIP);
+        Manager.SubscribeEvent(EventReceiveExternalIP, TrackGotExternalIP);
         SendOnly(EventAgeGate, EventAgeGate, ParamAge);
         foreach (var advert in (string[])[EventAdSurfaced, EventAdRequested, EventAdArrived])
             SendOnly(advert, advert, ParamType, ParamContext);
@@ -116,6 +116,9 @@ public abstract partial class ZVNAWSAnalyticsManager
         };
         TrackEvent(outcome, parameters);
     }
+
+    void TrackGotExternalIP(string name, JsonMap parameters) =>
+        TrackEvent("external_ip", Copy(parameters, [], ParamExternalIP));
 
     void TrackGotAttributionData(string name, JsonMap parameters)
     {

@@ -10,7 +10,8 @@ namespace Vellcourt.Analytics;
 /// <summary>The main sink. It adds the common properties to each event, and posts the events in batches.</summary>
 public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAWSAnalyticsManager>
 {
-    public const float BATCH_PROCESS_TIME_DELTA_SECS = 2;
+    public const int BATCH_PROCESS_TIME_DELTA_MS = 2000;
+    public const float BATCH_PROCESS_TIME_DELTA_SECS = BATCH_PROCESS_TIME_DELTA_MS / 1000f;
     public const int MAX_PINPOINT_BATCH = 25;
     public const string DEFAULT_EXTERNAL_IP = "0.0.0.0";
 
@@ -20,16 +21,38 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     const int MostWaiting = 2000;
 
     readonly List<ServiceEvent> eventsForBatching = [];
+
+    // The posts still under way; nobody reads their outcome, and a failed one is not tried again.
+    readonly List<Job> responses = [];
+
+    string sessionId = "";
+    string appVersion = "";
+    string appVersionCode = "";
+    IEventIngestion? pinpointClient;
+    EndpointLocation? endpointLocation;
+    EndpointUser? endpointUser;
+    EndpointDemographic? endpointDemographic;
+    EventEndpoint? endpointRequest;
+    UpdateEndpointRequest? updateEndpointRequest;
+    Job? updateEndpointResponse;
     EventEndpoint? endpoint;
     EventSession session = null!;
+    CancellationTokenSource? eventsPusherCancellationToken;
+    Routine? batchProcessor;
     int batchesPosted;
+    string _externalIP = DEFAULT_EXTERNAL_IP;
 
-    public bool IsInitialized => endpoint is not null;
+    public bool IsInitialized => pinpointClient is not null;
 
+    /// <summary>The client that <see cref="Initialize"/> connects; on a desktop it writes to a local file.</summary>
     [field: NotCopied]
     internal IEventIngestion Service { get; set; } = new LocalEventIngestion();
 
-    protected string ExternalIP { get; private set; } = DEFAULT_EXTERNAL_IP;
+    protected string ExternalIP => _externalIP;
+
+    static string IdentityPoolId => ServiceSettings.Current.AnalyticsIdentityPoolId;
+    static string CognitoIdentityRegion => ServiceSettings.Current.AnalyticsIdentityRegion;
+    static string AnalyticsRegion => ServiceSettings.Current.AnalyticsRegion;
 
     /// <summary>The country that the server named at login, if it named one.</summary>
     protected static string? CountryCode =>
@@ -63,7 +86,7 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     protected override void Initialize()
     {
-        endpoint = null;
+        pinpointClient = null;
         Log.Info("Initialize AWS Pinpoint Analytics");
         if (IsGatedOff)
         {
@@ -77,7 +100,7 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
         }
         catch (Exception error)
         {
-            endpoint = null;
+            pinpointClient = null;
             Log.Error($"AWS Analytics Initialize Failure: {error.Message}");
         }
         ReportExternalAddress();
@@ -91,13 +114,17 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     void Connect()
     {
-        var settings = ServiceSettings.Current;
+        (appVersion, appVersionCode) = (ThisDevice.AppVersion, $"{ThisDevice.AppVersionCode}");
+        var startTime = Timestamp(VQUtils.ServerTimeUtc);
         Service.ClockCorrection = VQUtils.serverTimeDiff;
-        Service.Connect(settings.AnalyticsIdentityPoolId, settings.AnalyticsIdentityRegion, settings.AnalyticsRegion);
+        Service.Connect(IdentityPoolId, CognitoIdentityRegion, AnalyticsRegion);
+        pinpointClient = Service;
 
-        session = new EventSession(Guid.NewGuid().ToString(), Timestamp(VQUtils.ServerTimeUtc));
-        var demographic = new EndpointDemographic(
-            ThisDevice.AppVersion,
+        sessionId = Guid.NewGuid().ToString();
+        endpointLocation = new EndpointLocation(JUMultiplayer.country_code);
+        endpointUser = new EndpointUser(PlayerInfoScript.Instance.SaveData.PlayerData.ID);
+        endpointDemographic = new EndpointDemographic(
+            appVersion,
             ThisDevice.Language.Name,
             ThisDevice.Name,
             ThisDevice.Model.ToLowerInvariant(),
@@ -105,22 +132,40 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
             ThisDevice.Model,
             ThisDevice.UniqueIdentifier
         );
-        var playerId = PlayerInfoScript.Instance.SaveData.PlayerData.ID;
-        var sender = endpoint = new EventEndpoint(
-            session.Id,
+        endpointRequest = new EventEndpoint(
+            sessionId,
             ZVNSegmentationManager.Instance.GetDeviceToken(),
-            playerId,
-            session.StartTimestamp,
-            demographic,
-            new EndpointLocation(JUMultiplayer.country_code)
+            endpointUser,
+            startTime,
+            endpointDemographic,
+            endpointLocation
         );
-        Post(() => Service.UpdateEndpoint(settings.AnalyticsAppId, sender));
-        StartRoutine(PostBatches(sender));
+        updateEndpointRequest = new UpdateEndpointRequest(appId, sessionId, endpointRequest);
+        var client = pinpointClient;
+        var request = updateEndpointRequest;
+        updateEndpointResponse = Post(() => client.UpdateEndpoint(request));
+        endpoint = endpointRequest with { };
+        session = new EventSession(sessionId, startTime);
+
+        eventsPusherCancellationToken = new CancellationTokenSource();
+        batchProcessor = StartRoutine(BatchProcessEventRequests(endpoint, eventsPusherCancellationToken.Token));
+    }
+
+    protected override void OnDestroy()
+    {
+        // The client goes with the sink, and the loop with it.
+        pinpointClient = null;
+        if (batchProcessor is not null && eventsPusherCancellationToken is { } loop)
+        {
+            loop.Cancel();
+            Log.Info("AWSPINPOINT Task BatchProcessEventRequests(Id: 1) completed with status Canceled");
+        }
+        base.OnDestroy();
     }
 
     void ReportExternalAddress()
     {
-        ExternalIP = JUMultiplayer.external_ip;
+        _externalIP = JUMultiplayer.external_ip;
         var extras = new JsonMap();
         if (CountryCode is { } country)
         {
@@ -138,7 +183,7 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
             session,
             HBSettings.BundleIdentifier,
             ThisDevice.ProductName,
-            $"{ThisDevice.AppVersionCode}",
+            appVersionCode,
             sdkVersion
         );
         created.AddAll(parameters);
@@ -152,27 +197,30 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
         eventsForBatching.Add(sent);
     }
 
-    IEnumerator PostBatches(EventEndpoint sender)
+    // One batch every two seconds, of at most one event of each type.
+    IEnumerator BatchProcessEventRequests(EventEndpoint sender, CancellationToken stop)
     {
-        while (true)
+        while (pinpointClient is { } client && !stop.IsCancellationRequested)
         {
-            yield return Wait.RealSeconds(BATCH_PROCESS_TIME_DELTA_SECS);
-            if (eventsForBatching.Count == 0)
-                continue;
-
-            // The service keys a batch by event type, and closes it only once it is over its limit.
-            var batch = eventsForBatching
-                .DistinctBy(waiting => waiting.EventType)
-                .Take(MAX_PINPOINT_BATCH + 1)
-                .ToList();
-            batch.ForEach(taken => eventsForBatching.Remove(taken));
-            var app = appId;
-            Post(() => Service.PutEvents(app, sender, batch));
-            Log.Info($"AWSPINPOINT Posted {batch.Count} events in batch request with task Id {++batchesPosted}");
+            if (eventsForBatching.Count > 0)
+                ProcessBatch(client, sender);
+            yield return Wait.RealSeconds(BATCH_PROCESS_TIME_DELTA_MS / 1000f);
         }
     }
 
-    static void Post(Action request) =>
+    void ProcessBatch(IEventIngestion client, EventEndpoint sender)
+    {
+        responses.RemoveAll(posted => posted.IsDone);
+
+        // The service keys a batch by event type, and closes it only once it is over its limit.
+        var batch = eventsForBatching.DistinctBy(waiting => waiting.EventType).Take(MAX_PINPOINT_BATCH + 1).ToList();
+        batch.ForEach(taken => eventsForBatching.Remove(taken));
+        var app = appId;
+        responses.Add(Post(() => client.PutEvents(app, sender, batch)));
+        Log.Info($"AWSPINPOINT Posted {batch.Count} events in batch request with task Id {++batchesPosted}");
+    }
+
+    static Job Post(Action request) =>
         Background.Run(
             () =>
             {

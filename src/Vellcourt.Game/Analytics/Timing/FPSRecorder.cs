@@ -9,25 +9,29 @@ public sealed class FPSRecorder : Singleton<FPSRecorder>
 {
     const float kPeriodLength = 60;
 
-    int samples;
-    float high;
-    float low = float.MaxValue;
-    float mean;
-    float squaredDeviations;
-    float periodEnd = float.MaxValue;
+    int m_n;
+    float m_high;
+    float m_low = float.MaxValue;
+
+    // The running mean and sum of squared deviations, before and after the latest sample.
+    float m_oldM;
+    float m_newM;
+    float m_oldS;
+    float m_newS;
+    float m_periodEnd = float.MaxValue;
 
     public void RecordAndReset()
     {
-        if (samples < 2)
+        if (m_n < 2)
             return;
 
-        var deviation = MathF.Sqrt(squaredDeviations / (samples - 1));
+        var deviation = MathF.Sqrt(m_newS / (m_n - 1));
         QJAnalyticsManager.Instance.TrackFramerate(
             ZVNSceneManager.Instance.CurrentLevelName,
-            mean,
-            low,
-            high,
-            samples,
+            m_newM,
+            m_low,
+            m_high,
+            m_n,
             deviation
         );
         Reset();
@@ -35,9 +39,9 @@ public sealed class FPSRecorder : Singleton<FPSRecorder>
 
     public void Reset()
     {
-        samples = 0;
-        high = mean = squaredDeviations = 0;
-        low = periodEnd = float.MaxValue;
+        m_n = 0;
+        m_high = m_oldM = m_newM = m_oldS = m_newS = 0;
+        m_low = m_periodEnd = float.MaxValue;
     }
 
     protected override void OnUpdate()
@@ -47,14 +51,20 @@ public sealed class FPSRecorder : Singleton<FPSRecorder>
 
         // Real time, so that slow motion is not taken for a fast machine.
         var rate = 1 / Time.RealDelta;
-        (low, high) = (Math.Min(low, rate), Math.Max(high, rate));
-        if (++samples == 1)
-            periodEnd = Time.RealNow + kPeriodLength;
-
-        var offMean = rate - mean;
-        mean += offMean / samples;
-        squaredDeviations += offMean * (rate - mean);
-        if (Time.RealNow > periodEnd)
+        (m_low, m_high) = (Math.Min(m_low, rate), Math.Max(m_high, rate));
+        if (++m_n == 1)
+        {
+            (m_oldM, m_newM, m_oldS, m_newS) = (rate, rate, 0, 0);
+            m_periodEnd = Time.RealNow + kPeriodLength;
+        }
+        else
+        {
+            // Welford's running mean and variance.
+            m_newM = m_oldM + (rate - m_oldM) / m_n;
+            m_newS = m_oldS + (rate - m_oldM) * (rate - m_newM);
+            (m_oldM, m_oldS) = (m_newM, m_newS);
+        }
+        if (Time.RealNow > m_periodEnd)
             RecordAndReset();
     }
 }

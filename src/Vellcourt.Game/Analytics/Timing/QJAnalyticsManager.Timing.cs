@@ -13,6 +13,7 @@ public sealed partial class QJAnalyticsManager
     public const string EventLoadingEnds = "loading_ends";
 
     const string StartPhase = "START";
+    const string LaunchPhase = "LAUNCH";
 
     float? lastPhaseEnd;
     float? totalStart;
@@ -28,6 +29,8 @@ public sealed partial class QJAnalyticsManager
     /// <summary>Reports that the phase with this label has just ended.</summary>
     public void ReportStartupTime(string label)
     {
+        if (label == LaunchPhase)
+            Log.Warning("FFFFFF : LAUNCH SENT TO ANALYTICS");
         var now = Time.RealNow;
         if (totalStart is null)
         {

@@ -186,23 +186,36 @@ public sealed partial class MiscParams
         LootRedirectExcludeList = CommaList(values, "LootRedirectExcludeList");
         DefaultWeaponsR2 = CommaList(values, "DefaultWeaponsR2");
         LT_Boost_ID_List_In_Roster = CommaList(values, "TBoost_ID_List", "Boost_Champion_Major,Boost_Challenger_Minor");
-        GrabBagID_TP_Upsell = BagsByColour("GrabBagUpSell_TP_", "TPBag_Mid");
-        GrabBagID_Token_Upsell = BagsByColour("GrabBagUpSell_Token_", "TokenBag_Low");
+        GrabBagID_TP_Upsell = BagsByColour(TPUpsellKeys, "TPBag_Mid");
+        GrabBagID_Token_Upsell = BagsByColour(TokenUpsellKeys, "TokenBag_Low");
 
         int Int(string key) => VQUtils.LoadInt(values, key, 0);
 
-        List<string?> BagsByColour(string prefix, string fallback)
-        {
-            string[] colours = ["Black", "Red", "Blue", "Green", "Yellow", "Purple"];
-            return
-            [
-                .. colours.Select(colour => VQUtils.LoadString(values, prefix + colour, fallback)),
-                null,
-                null,
-                null,
-            ];
-        }
+        // One bag for each gem colour, at the colour's index; the last three colours have none.
+        List<string?> BagsByColour(string[] keys, string fallback) =>
+            [.. keys.Select(key => VQUtils.LoadString(values, key, fallback)), null, null, null];
     }
+
+    // By gem colour: Black, Red, Blue, Green, Yellow, Purple.
+    static readonly string[] TPUpsellKeys =
+    [
+        "GrabBagUpSell_TP_Black",
+        "GrabBagUpSell_TP_Red",
+        "GrabBagUpSell_TP_Blue",
+        "GrabBagUpSell_TP_Green",
+        "GrabBagUpSell_TP_Yellow",
+        "GrabBagUpSell_TP_Purple",
+    ];
+
+    static readonly string[] TokenUpsellKeys =
+    [
+        "GrabBagUpSell_Token_Black",
+        "GrabBagUpSell_Token_Red",
+        "GrabBagUpSell_Token_Blue",
+        "GrabBagUpSell_Token_Green",
+        "GrabBagUpSell_Token_Yellow",
+        "GrabBagUpSell_Token_Purple",
+    ];
 
     static void ReadUpsells(JsonMap values)
     {

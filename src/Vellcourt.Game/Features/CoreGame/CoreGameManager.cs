@@ -12,7 +12,7 @@ public sealed class CoreGameManager
     const int MarginSeconds = 45;
 
     readonly CoreGameServerController server;
-    IntervalUpdater? lastOnlineUpdater;
+    IntervalUpdater? _lastOnlineUpdater;
 
     public CoreGameManager(CoreGameServerController server)
     {
@@ -25,15 +25,17 @@ public sealed class CoreGameManager
     static bool IsSessionLoaded =>
         SessionManager.HasInstance && SessionManager.Instance.IsReady() && SessionManager.Instance.loadingDataFinished;
 
+    IntervalUpdater lastOnlineUpdater =>
+        _lastOnlineUpdater ??= new IntervalUpdater(
+            MiscParams.DurationAsOnline * 60 - MarginSeconds,
+            UpdateLastOnline,
+            true
+        );
+
     public void Update()
     {
-        if (lastOnlineUpdater is null && IsSessionLoaded)
-            lastOnlineUpdater = new IntervalUpdater(
-                MiscParams.DurationAsOnline * 60 - MarginSeconds,
-                UpdateLastOnline,
-                true
-            );
-        lastOnlineUpdater?.Update();
+        if (_lastOnlineUpdater is not null || IsSessionLoaded)
+            lastOnlineUpdater.Update();
     }
 
     public void UpdateLastOnline()

@@ -1,3 +1,4 @@
+using Vellcourt.Factions;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -35,15 +36,19 @@ public sealed class CoreGameServerController(GameFeature feature) : GameFeatureL
     [CommMessageHandler(GET_PLAYER_PROFILE_BY_ID)]
     void ProcessGetPlayerProfileById(int messageType, MessageCursor payload)
     {
-        if (ReadProfile(messageType, payload) is { } profile)
-            FactionFeature.IfActive?.AddProfileOfOtherPlayer(profile);
+        if (ReadProfile(messageType, payload) is not { } profile)
+            return;
+
+        var member = new AllianceUserData("", "", 1, 0, 0, 0, 0, 0);
+        member.LoadFromDict(profile);
+        FactionFeature.IfActive?.Manager.AddAllianceUserData(member);
     }
 
     [CommMessageHandler(GET_PLAYER_PROFILE)]
     void ProcessGetPlayerProfile(int messageType, MessageCursor payload)
     {
         if (ReadProfile(messageType, payload) is { } profile)
-            FactionFeature.IfActive?.LoadProfileOfPlayer(profile);
+            FactionFeature.IfActive?.Manager.LoadPlayerDataFromDict(profile);
     }
 
     static JsonMap? ReadProfile(int messageType, MessageCursor payload)

@@ -30,9 +30,9 @@ public sealed class ZVNButton
     bool isHoldRepeating;
     float holdTime;
 
-    public Signal m_OnClick { get; } = new();
-    public Signal m_OnDoubleClick { get; } = new();
-    public Signal m_OnHold { get; } = new();
+    public ZVNOnClickEvent m_OnClick { get; } = new();
+    public ZVNOnDoubleClickEvent m_OnDoubleClick { get; } = new();
+    public ZVNOnHoldEvent m_OnHold { get; } = new();
 
     public void OnPointerDown(PointerEvent pointer)
     {
@@ -91,9 +91,25 @@ public sealed class ZVNButton
         m_OnHold.Raise();
     }
 
-    void Finish(Signal gesture)
+    void Finish(ZVNButtonEvent gesture)
     {
         ClearState();
         gesture.Raise();
     }
 }
+
+/// <summary>A gesture of a <see cref="ZVNButton"/>, with the listeners that its template wires.</summary>
+public abstract class ZVNButtonEvent : SignalBase<Action>
+{
+    public void Raise()
+    {
+        Wired?.Invoke();
+        Listening?.Invoke();
+    }
+}
+
+public sealed class ZVNOnClickEvent : ZVNButtonEvent;
+
+public sealed class ZVNOnDoubleClickEvent : ZVNButtonEvent;
+
+public sealed class ZVNOnHoldEvent : ZVNButtonEvent;

@@ -35,7 +35,7 @@ public sealed class NotificationsController : PopupContentScreen
     {
         var allowed = PlayerInfoScript.Profile.LocalNotificationsEnabled;
         var added = new List<TallyBoxScript>();
-        foreach (var (type, switchedOff) in Notifications.DisabledNotificationTypes.ToList())
+        foreach (var (type, switchedOff) in Notifications.disabledNotificationTypes.ToList())
         {
             if (types.Contains(type))
                 continue;
@@ -67,7 +67,7 @@ public sealed class NotificationsController : PopupContentScreen
     {
         var rows = Rows.ToList();
         foreach (var row in rows)
-            Notifications.DisabledNotificationTypes[row.ID!] = !row.IsOn;
+            Notifications.disabledNotificationTypes[row.ID!] = !row.IsOn;
         var anyOn = rows.Exists(row => row.IsOn);
         if (!anyOn)
             toggleLateNight.IsOn = false;

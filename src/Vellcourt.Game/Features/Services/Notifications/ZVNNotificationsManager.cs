@@ -27,7 +27,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     public static string? DEFAULT_CATEGORY_DESCRIPTION { get; private set; }
 
     /// <summary>By notification type: true where the player has switched the type off.</summary>
-    public Dictionary<string, bool> DisabledNotificationTypes { get; } = [];
+    public Dictionary<string, bool> disabledNotificationTypes { get; } = [];
 
     public bool EnableLateNightNotifications { get; set; }
 
@@ -119,7 +119,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     /// <summary>A notification that the table does not know counts as switched off.</summary>
     public bool IsNotificationDisabled(string? notificationID) =>
         Table.GetData(notificationID, allowNull: true) is not { } row
-        || DisabledNotificationTypes.GetValueOrDefault(row.Type);
+        || disabledNotificationTypes.GetValueOrDefault(row.Type);
 
     /// <summary>Replaces all that is scheduled. Called when the game goes to the background.</summary>
     public void ScheduleLocalNotifications()
@@ -185,7 +185,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
 
     public void SaveNotificationDisable(JsonMap dict)
     {
-        JsonList disabled = [.. DisabledNotificationTypes.Where(type => type.Value).Select(type => type.Key)];
+        JsonList disabled = [.. disabledNotificationTypes.Where(type => type.Value).Select(type => type.Key)];
         if (disabled.Count > 0)
             dict[DisabledTypesKey] = disabled;
         dict[LateNightKey] = EnableLateNightNotifications;
@@ -197,7 +197,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
         if (dict.GetValueOrDefault(DisabledTypesKey) is IEnumerable disabled)
         {
             foreach (var type in disabled.OfType<string>())
-                DisabledNotificationTypes[type] = true;
+                disabledNotificationTypes[type] = true;
         }
         EnableLateNightNotifications = VQUtils.LoadBool(dict, LateNightKey);
     }
@@ -215,7 +215,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     void AddTableTypes()
     {
         foreach (var row in Table.GetDatabase())
-            DisabledNotificationTypes.TryAdd(row.Type, false);
+            disabledNotificationTypes.TryAdd(row.Type, false);
     }
 
     static void LogCall(string method, params object[] arguments)
