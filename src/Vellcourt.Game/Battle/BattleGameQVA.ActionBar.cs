@@ -35,12 +35,20 @@ public partial class BattleGameQVA
     public sealed record OnFlyFXDoneCallbackData(FlyTarget target, float amount, int multiplier, object? param);
 
     /// <summary>One gem flight under way. Its callback runs at most once, even when run early.</summary>
-    public sealed class FlyFXInfo(FlyFxType type, Action<object?>? doneCallback, object? doneCallbackParam)
+    public sealed class FlyFXInfo(
+        FlyFxType type,
+        BattleCounterIcon? icon,
+        Action<object?>? doneCallback,
+        object? doneCallbackParam
+    )
     {
         Action<object?>? callback = doneCallback;
 
         public FlyFxType flyFXType { get; } = type;
         public bool isOpponent { get; set; }
+
+        /// <summary>Where the flight lands; it goes when the flight has landed.</summary>
+        public BattleCounterIcon? icon { get; } = icon;
         public object? doneCallbackParam { get; private set; } = doneCallbackParam;
 
         public void ProcessCallback()
@@ -192,7 +200,11 @@ public partial class BattleGameQVA
         );
     }
 
-    /// <summary>Starts a flight to a target; the landing runs the callback.</summary>
+    /// <summary>
+    /// Starts a flight to a target: the board flies its kind's trail from the gem to the target, which takes a counter
+    /// icon to land on, and the landing runs the callback. Every kind but the opponent's charge ends in the landing
+    /// effect. Without an interface to fly over, the flight lands at once.
+    /// </summary>
     public void FlyFX(
         Transform? from,
         Transform? to,
@@ -203,13 +215,35 @@ public partial class BattleGameQVA
         FlyFxType flyFXType = FlyFxType.Default
     )
     {
-        var info = new FlyFXInfo(flyFXType, doneCallback, doneCallbackParam);
+        var icon = to?.SceneObject is { } destination
+            ? destination.Get<BattleCounterIcon>() ?? destination.Add<BattleCounterIcon>()
+            : null;
+        var info = new FlyFXInfo(flyFXType, icon, doneCallback, doneCallbackParam);
         flyFXInfoList.Add(info);
-        Hud.Fly(from, to, color ?? Color.White, flyFXType, () => FlyFXDoneCallback(info));
+        if (!Hud.IsShown || PZGameBoard.Instance is not DZGameBoard board)
+        {
+            FlyFXDoneCallback(info);
+            return;
+        }
+        board.StartRoutine(
+            board.SpawnObjectiveSprite(
+                null,
+                icon!,
+                from ?? board.Transform,
+                color ?? Color.White,
+                Vector3.Zero,
+                landed => FlyFXDoneCallback((FlyFXInfo)landed!),
+                info,
+                waitForDrop,
+                Hud.FlightTrail(flyFXType),
+                useDestVFX: flyFXType != FlyFxType.OpponentAbilityFill
+            )
+        );
     }
 
     public void FlyFXDoneCallback(FlyFXInfo info)
     {
+        info.icon.IfExists()?.Remove();
         flyFXInfoList.Remove(info);
         info.ProcessCallback();
     }

@@ -46,6 +46,7 @@ static class BattleSceneTemplate
         board.AnchoredPosition = new(0, 20 + board.Height / 2);
         new SceneObject("PuzzleGame", canvas.Transform).Add<PZGame>();
         Templates.Instantiate(BattleHudTemplate.Path, scene.Transform);
+        Templates.Instantiate(EffectsCanvasTemplate.Path, scene.Transform);
         Templates.Instantiate(BattlePauseTemplate.Path, scene.Transform);
         new SceneObject("BattleAudio", scene.Transform).Add<BattleAudioController>();
         var game = new SceneObject("BattleGame", scene.Transform).Add<BattleGameQVA>();

@@ -298,16 +298,18 @@ public partial class BattleGameQVA
             hud.ShowMoveLimit(show, animate, done);
         }
 
-        /// <summary>A gem's trail from the board to a bar or a tile; it lands at once without an interface to fly over.</summary>
-        public static void Fly(Transform? from, Transform? to, Color color, FlyFxType type, Action landed)
-        {
-            if (!BattleHudVFXController.HasInstance || from is not Vellcourt.Engine.Ui.LayoutRect start)
+        /// <summary>Whether there is an interface for gems to fly over.</summary>
+        public static bool IsShown => View is not null;
+
+        /// <summary>The trail that a kind of flight leaves: to a player's move, the opponent's, the bar, or its multiplier.</summary>
+        public static SceneObject? FlightTrail(FlyFxType type) =>
+            type switch
             {
-                landed();
-                return;
-            }
-            BattleHudVFXController.Instance.FlyTrail(start.ScreenRect.Center, to, color, landed);
-        }
+                FlyFxType.UserAbilityFill => View?.UserAbilityFillVFXPrefab,
+                FlyFxType.OpponentAbilityFill => View?.OpponentAbilityFillVFXPrefab,
+                FlyFxType.MultiplierToAccumulator => View?.MultiplierToAccumulatorVFXPrefab,
+                _ => View?.GemBreakVFXPrefab,
+            };
 
         public static bool IsBarShowing(PlayerType offense) => Bar(offense)?.isShowing ?? true;
 

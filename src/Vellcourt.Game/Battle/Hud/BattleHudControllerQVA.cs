@@ -47,6 +47,12 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public SceneObject CharacterTilePrefab = null!;
     public List<BattleHudCharacterTileScript> CharacterTileScripts { get; } = [];
 
+    /// <summary>The trails of gem flights: to the bar, to a player's move, to the opponent's, and the multiplier's.</summary>
+    public SceneObject? GemBreakVFXPrefab,
+        UserAbilityFillVFXPrefab,
+        OpponentAbilityFillVFXPrefab,
+        MultiplierToAccumulatorVFXPrefab;
+
     public SceneObject GameOverlayRoot = null!;
     public SceneObject GameSimulationPrefab = null!;
     public SceneObject GameEndPrefab = null!;

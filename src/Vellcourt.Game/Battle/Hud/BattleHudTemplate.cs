@@ -44,6 +44,10 @@ static class BattleHudTemplate
             hud.matchupCharcterTileNoName_Prefab = Templates.Get(BattleHudCharacterTileTemplate.NoNamePath);
             hud.GameSimulationPrefab = Templates.Get(QuickStartTemplate.Path);
             hud.GameEndPrefab = Templates.Get(GameEndTemplate.Path);
+            hud.GemBreakVFXPrefab = Templates.Get(HudFlightTemplates.GemBreakPath);
+            hud.UserAbilityFillVFXPrefab = Templates.Get(HudFlightTemplates.UserAbilityFillPath);
+            hud.OpponentAbilityFillVFXPrefab = Templates.Get(HudFlightTemplates.OpponentAbilityFillPath);
+            hud.MultiplierToAccumulatorVFXPrefab = Templates.Get(HudFlightTemplates.MultiplierToAccumulatorPath);
 
             var cover = Box(Theme.Night).Fill().Into(out hud.obj_SceneCover).Hidden();
             var flash = Box(Color.White.WithAlpha(0.85f)).Fill().Named("AbilityFlash").Hidden();

@@ -62,6 +62,11 @@ public static class BlockTemplates
                         ["board/cell", "tile/bubble", "tile/cage", "tile/ivy", "tile/wall"],
                         Sprites.Get
                     ),
+                    // Whatever flies to the interface ends in a ring of sparks where it lands.
+                    defaultTrailVFXSet = new TrailVFXSet
+                    {
+                        DestVFX = Templates.Get(Vellcourt.Battle.HudFlightTemplates.LandingPath),
+                    },
                 }
             )
             .SceneObject;

@@ -29,6 +29,75 @@ static class BattleHudSamples
         hud.UpdateCharacterTileAbilityDisplays();
     }
 
+    /// <summary>Each kind of gem flight on the effects canvas, from the board up to what it charges, and its landing.</summary>
+    [Sample("Battle/Flights", Frames = 4, Seconds = 0.6f)]
+    static void Flights(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 2);
+        var canvas = Templates.Instantiate(EffectsCanvasTemplate.Path).GetInChildren<ParticleCanvasController>()!;
+        var tiles = hud.CharacterTileScripts;
+        // From the board, below the tiles, up to the portrait, the bar and the opponent's move.
+        (string Trail, Vector3 Rise, Transform To, Color? Gem)[] flights =
+        [
+            (
+                HudFlightTemplates.UserAbilityFillPath,
+                new(-200, -420, 0),
+                tiles[4].abilityFXTarget.Transform,
+                Theme.Purple
+            ),
+            (HudFlightTemplates.GemBreakPath, new(-150, -480, 0), hud.actionBar.GetFXTarget(), Theme.Green),
+            (
+                HudFlightTemplates.OpponentAbilityFillPath,
+                new(160, -520, 0),
+                hud.opponentAbilityDisplay.Transform,
+                Theme.Red
+            ),
+            (HudFlightTemplates.MultiplierToAccumulatorPath, new(-120, -40, 0), hud.actionBar.Transform, null),
+        ];
+        foreach (var (trail, rise, to, gem) in flights)
+        {
+            var flight = canvas.SpawnVFX(Templates.Get(trail), null);
+            if (gem is { } colour)
+                DZProto.BattleVFXController.ColorizeVFX(flight, colour, false);
+            flight.Add(
+                new Glide
+                {
+                    From = to.Position + rise,
+                    To = to.Position,
+                    Landing = gem ?? Theme.Amber,
+                }
+            );
+        }
+    }
+
+    /// <summary>Carries a flight from one point to another over half a second, and leaves its landing there.</summary>
+    sealed class Glide : Component
+    {
+        public Vector3 From,
+            To;
+        public Color Landing;
+        float elapsed;
+
+        protected override void OnUpdate()
+        {
+            elapsed += Time.Delta;
+            var t = Math.Min(elapsed / 0.45f, 1);
+            var eased = 1 - (1 - t) * (1 - t);
+            Transform.Position = Vector3.Lerp(From, To, eased) + new Vector3(-60, 0, 0) * 4 * eased * (1 - eased);
+            if (t < 1)
+                return;
+            var landing = ParticleCanvasController.Instance.SpawnVFX(
+                Templates.Get(HudFlightTemplates.LandingPath),
+                null
+            );
+            landing.Transform.Position = To;
+            DZProto.BattleVFXController.ColorizeVFX(landing, Landing, false);
+            SceneObject.Destroy();
+        }
+    }
+
     [Sample("Battle/HudAutoplay", Seconds = 1.2f)]
     static void Autoplay(Showcase stage)
     {
