@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
@@ -59,6 +60,81 @@ public sealed class SidebarLinkTests : HubTest
             Log.TakeErrors(),
             error => error.Message.StartsWith("DATA ERROR: sidebar link schedule entry is not valid:")
         );
+    }
+}
+
+public sealed class SidebarLinkRequirementTests : HubTest
+{
+    static CharacterItem Player()
+    {
+        var character = CharacterItem.Create();
+        character.Form = CharacterDataManager.Instance.DatabaseArray.First(form =>
+            form.GetCategory(Link_Category.Color) is not null
+        );
+        return character;
+    }
+
+    static SidebarLinkData Link(string requirements)
+    {
+        SidebarLinkDataManager.Instance.Load(
+            $$"""[{ "ID": "r", "Type": "NonOffer", "Requirements": { "Home": "{{requirements}}" } }]"""
+        );
+        return SidebarLinkDataManager.Instance.GetData("r")!;
+    }
+
+    public static TheoryData<string, bool> Cases()
+    {
+        var player = Player();
+        var (group, talent, colour) = (
+            player.Form.SSGroup.ID,
+            player.Talent,
+            player.Form.GetCategory(Link_Category.Color)!.ID
+        );
+        var otherColour = CharacterCategoryDataManager
+            .Instance.GetAllOfType(Link_Category.Color)
+            .First(c => c.ID != colour)
+            .ID;
+        return new()
+        {
+            { $"Location:Home, SS_GROUP_ID:SS_NOBODY|{group}, GearLevel:1", true },
+            // A list left empty by unknown ids asks nothing.
+            { "SS_GROUP_ID:SS_NOBODY", true },
+            {
+                "SS_GROUP_ID:"
+                    + CharacterDataManager.Instance.DatabaseArray.First(f => f.SSGroup.ID != group).SSGroup.ID,
+                false
+            },
+            // One gear level means exactly that level; one talent figure means nothing.
+            { "GearLevel:5", false },
+            { $"GearLevel:1-3, Talent:{talent + 50}", true },
+            { $"Talent:{talent + 1}-{talent + 9}", false },
+            { $"Talent:{talent}-{talent}", true },
+            { $"Class:{colour}|CAT_NOTHING", true },
+            { $"Class:{otherColour}", false },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_place_asks_of_a_player_only_what_its_requirements_name(string requirements, bool fulfils)
+    {
+        var link = Link(requirements);
+        Assert.Equal(fulfils, link.FulfillsOfferRequirements(Player(), SidebarLinkLocation.Home));
+        // Other places ask nothing.
+        Assert.True(link.FulfillsOfferRequirements(Player(), SidebarLinkLocation.Superstar));
+    }
+
+    [Fact]
+    public void A_copy_has_tables_of_its_own_and_an_offer_id_can_be_set_anew()
+    {
+        var link = Link("GearLevel:2-4, Class:" + Player().Form.GetCategory(Link_Category.Color)!.ID);
+        var copy = new SidebarLinkData(link);
+        copy.OfferConditions["Home"].Clear();
+        copy.OfferGearLevelConditions.Clear();
+        Assert.Single(link.OfferConditions["Home"]);
+        Assert.Equal((2, 4), (link.OfferGearLevelConditions["Home"].Min, link.OfferGearLevelConditions["Home"].Max));
+        copy.SetOfferId("offer_b");
+        Assert.Equal(("offer_b", ""), (copy.GetOfferId(), link.GetOfferId()));
     }
 }
 
