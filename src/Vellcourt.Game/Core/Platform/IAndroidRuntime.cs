@@ -6,6 +6,9 @@ public interface IAndroidRuntime
     object CurrentActivity { get; }
 
     IAndroidObject FindClass(string name);
+
+    /// <summary>Makes an object of an Android class.</summary>
+    IAndroidObject New(string className, params object?[] arguments);
 }
 
 /// <summary>An Android class, whose static methods can be called, or an object.</summary>

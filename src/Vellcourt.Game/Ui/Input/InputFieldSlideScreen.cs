@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
@@ -19,20 +20,25 @@ public sealed class InputFieldSlideScreen : UiComponent
 {
     const float Clearance = 100;
 
+    /// <summary>Unused; kept with the component's settings.</summary>
+    public const float debugKeyboardHeight = 0;
+
     public TextField[] inputFields = [];
 
     Vector2 slideScreenAnchoredPosition;
+    bool _IsSliding;
 
+    /// <summary>The keyboard where the platform offers one; none on a desktop.</summary>
     public static IOnScreenKeyboard? Keyboard { get; set; }
 
     public bool isSliding
     {
-        get;
+        get => _IsSliding;
         private set
         {
-            if (field == value)
+            if (_IsSliding == value)
                 return;
-            field = value;
+            _IsSliding = value;
             if (value)
                 slideScreenAnchoredPosition = LayoutRect.AnchoredPosition;
             else
@@ -40,7 +46,19 @@ public sealed class InputFieldSlideScreen : UiComponent
         }
     }
 
-    public static float GetKeyboardHeight() => Keyboard is null ? 0 : Display.Height + Clearance - Keyboard.FreeHeight;
+    /// <summary>How much of the screen the keyboard covers, in pixels, with some room above it.</summary>
+    public static float GetKeyboardHeight()
+    {
+        if (ZVNAndroidPlugin.Runtime is { CurrentActivity: IAndroidObject activity } android)
+        {
+            var window = (IAndroidObject)activity.Call("getWindow")!;
+            var view = (IAndroidObject)window.Call("getDecorView")!;
+            var frame = android.New("android.graphics.Rect");
+            view.Call("getWindowVisibleDisplayFrame", frame);
+            return Display.Height + Clearance - Convert.ToSingle(frame.Call("height"), CultureInfo.InvariantCulture);
+        }
+        return Keyboard is null ? 0 : Display.Height + Clearance - Keyboard.FreeHeight;
+    }
 
     protected override void OnLateUpdate()
     {
