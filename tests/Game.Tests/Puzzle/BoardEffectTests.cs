@@ -226,4 +226,39 @@ public sealed class BoardEffectTests : PuzzleGameTest
         Host.RunUntil(() => done, limitSeconds: 3);
         Assert.Equal(("Shared", "Landing"), (shared.TrailVFX.Name, shared.DestVFX!.Name));
     }
+
+    /// <summary>A column sweep clears from the top down, following its effect's bone when it has one.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sweep_clears_its_whole_line_from_the_edge(bool withEffect)
+    {
+        Start("R B G\nB G R\nG R B");
+        var top = Board.GetGridCell("B1")!;
+        var column = new[] { "B1", "B2", "B3" }.Select(name => this[name]).ToList();
+        var match = new GemMatch(iscombo: false);
+        match.Add(top);
+        var sweep = withEffect ? Templates.Get(Vellcourt.Puzzle.EffectArt.Folder + "ColumnSweep") : null;
+        var routine = new SceneObject("Sweep").StartRoutine(
+            DZGameBoard.TriggerLineClearSequence(
+                top,
+                false,
+                false,
+                match,
+                0,
+                null,
+                DestroyType.Ability,
+                DZGameBlock.PowerEffectType.ClearVertical,
+                true,
+                sweep
+            )
+        );
+        Host.Run(0.6f);
+        // The bone has only just set off: the top gem goes first, the bottom one is still there.
+        if (withEffect)
+            Assert.Equal((true, false), (column[0].isDestroyed, column[2].isDestroyed));
+        Host.RunUntil(() => routine.IsDone, limitSeconds: 5);
+        Assert.Equal(column, Destroyed.Where(column.Contains));
+        Assert.Equal(0, Game.directionalGemCount);
+    }
 }

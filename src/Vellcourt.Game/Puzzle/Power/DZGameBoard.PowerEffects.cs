@@ -180,11 +180,15 @@ public partial class DZGameBoard
             var cells = LineShape(board, powerEffectType, gridCell.gridColumn, gridCell.gridRow, reach);
             cells.ForEach(cell => game.AddToGemMatch(cell.col, cell.row, match));
 
+            // A sweep's effect starts at the edge where the sweep does, so that the sweep can follow its bone.
+            SweepEffect? sweep = null;
             if (mainEffect is not null && !quiet)
             {
                 var isCross = powerEffectType is PowerEffectType.ClearCross or PowerEffectType.ClearCross3x3;
                 if (isCross)
                     SpawnTrigger(PowerEffectType.ClearCross3x3, gridCell, bounded: true);
+                else if (uniDirectional)
+                    sweep = SpawnSweep(mainEffect, gridCell, powerEffectType);
                 else if (reach.U >= 1 || reach.L >= 1)
                     SpawnOnCanvas(mainEffect, gridCell.Transform.Position, bounded: true);
             }
@@ -206,11 +210,32 @@ public partial class DZGameBoard
                     if (!quiet)
                         yield return WaitForSecondsOrSkip(Instance?.LINE_CLEAR_DELAY ?? 0.03f);
                 }
-            else
+            else if (powerEffectType is PowerEffectType.ClearVertical or PowerEffectType.ClearHorizontal)
             {
-                // Sweeps follow the bones of their effect; with no effect in reach there is nothing to follow.
                 if (!quiet)
                     yield return WaitForSecondsOrSkip(0.5f);
+                var vertical = powerEffectType == PowerEffectType.ClearVertical;
+                var line = vertical
+                    ? Enumerable.Range(0, board.gridHeight).Select(r => (col: gridCell.gridColumn, row: r))
+                    : Enumerable.Range(0, board.gridWidth).Select(c => (col: c, row: gridCell.gridRow));
+                foreach (var (col, row) in line)
+                {
+                    if (board.GetGridCell(col, row) is not { } next)
+                        continue;
+                    if (!quiet)
+                        yield return sweep is not null
+                            ? sweep.Reach(next, vertical)
+                            : WaitForSecondsOrSkip(Instance?.LINE_CLEAR_DELAY ?? 0.03f);
+                    game.DestroyBlockDirectional(
+                        used,
+                        vertical ? DestroyType.VerticalClear : DestroyType.HorizontalClear,
+                        col,
+                        row,
+                        silent,
+                        noPoints,
+                        match
+                    );
+                }
             }
         }
         finally
@@ -635,6 +660,51 @@ public partial class DZGameBoard
         if (bounded)
             (effect.Get<FX_Bounded>() ?? effect.Add<FX_Bounded>()).bounds = Game?.PuzzleRect;
         return effect;
+    }
+
+    /// <summary>
+    /// The bone that a sweep follows across the board, and how a board position reads where the bone moves. A sweep
+    /// waits for the bone at each cell, but never longer than <see cref="MaxWait"/>, so a bone that stops early
+    /// cannot hold the turn.
+    /// </summary>
+    sealed class SweepEffect(Transform bone, Func<Vector3, Vector3> place)
+    {
+        const float MaxWait = 0.5f;
+
+        public IEnumerator Reach(PZGameGridCell cell, bool vertical)
+        {
+            var target = place(cell.Transform.Position);
+            for (var waited = 0f; waited < MaxWait && bone.Exists() && !IsPast(target, vertical); waited += Time.Delta)
+                yield return null;
+        }
+
+        bool IsPast(Vector3 target, bool vertical) =>
+            vertical ? bone.Position.Y <= target.Y : bone.Position.X >= target.X;
+    }
+
+    static SweepEffect? SpawnSweep(SceneObject template, PZGameGridCell start, PowerEffectType type)
+    {
+        var bonePath =
+            type == PowerEffectType.ClearVertical ? "Spider/Bone_Root/Bone_Body" : "Broom/Bone_Root/Bone_Broom";
+        SceneObject effect;
+        Func<Vector3, Vector3> place;
+        if (ParticleCanvasController.HasInstance && !ParticleCanvasController.Instance.ForceDisableVFX)
+        {
+            var canvas = ParticleCanvasController.Instance;
+            effect = canvas.SpawnVFX(template, null);
+            place = canvas.GetProjectedGemUIPos;
+            ScaleParticlesBasedOnCanvasScale(effect);
+        }
+        else if (start.board is { } board)
+        {
+            effect = Templates.Instantiate(template, board.GetOverlayTileParent());
+            place = static position => position;
+        }
+        else
+            return null;
+        effect.Transform.Position = place(start.Transform.Position);
+        PuzzleScene.Effects?.OptimizeParticle(effect);
+        return effect.Find(bonePath) is { } bone ? new SweepEffect(bone.Transform, place) : null;
     }
 
     static float GetPropTimer(SceneObject template, float defaultTime) =>

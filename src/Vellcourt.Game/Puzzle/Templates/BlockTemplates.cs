@@ -58,6 +58,27 @@ public static class BlockTemplates
                     HorizontalGems = Colors("gem/*_horizontal"),
                     AreaGems = Colors("gem/*_area"),
                     obstacleObjectiveSprites = [.. obstacles.Select(template => template?.blockImage?.Sprite)],
+                    // Conversions light the gem they change; the board's own bursts play its clears.
+                    GemVfx =
+                    [
+                        .. types.Select(type =>
+                            type.IsColoredGem() || type.IsPowerGem()
+                                ? new SharedSpritesHolderDZ.VfxInfo(convertVfx: EffectArt.Get("Convert"))
+                                : null
+                        ),
+                    ],
+                    ColorClearSpinVfx = [.. types.Select(_ => EffectArt.Get("Spin"))],
+                    rainbowSpinVfx = EffectArt.Get("RainbowSpin"),
+                    rainbowDestroyVfx = EffectArt.Get("BigBurst"),
+                    defaultTrailVFXSet = EffectArt.TrailSet(TrailVFXSet.DefaultFlyTime, TrailVFXSet.DefaultCurveAmount),
+                    BlenderTrailSet = EffectArt.TrailSet(0.5f, 0.2f),
+                    BoostVfxs =
+                    [
+                        new("DestroyColumn", EffectArt.Get("ColumnSweep")),
+                        new("DestroyRow", EffectArt.Get("RowSweep")),
+                        new("DestroyTile", EffectArt.Get("Burst")),
+                        new("Shuffle", EffectArt.Get("BoardShuffle")),
+                    ],
                     tileObjectiveSprites = Array.ConvertAll(
                         ["board/cell", "tile/bubble", "tile/cage", "tile/ivy", "tile/wall"],
                         Sprites.Get
