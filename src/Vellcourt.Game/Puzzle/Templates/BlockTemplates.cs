@@ -70,7 +70,6 @@ public static class BlockTemplates
                     ColorClearSpinVfx = [.. types.Select(_ => EffectArt.Get("Spin"))],
                     rainbowSpinVfx = EffectArt.Get("RainbowSpin"),
                     rainbowDestroyVfx = EffectArt.Get("BigBurst"),
-                    defaultTrailVFXSet = EffectArt.TrailSet(TrailVFXSet.DefaultFlyTime, TrailVFXSet.DefaultCurveAmount),
                     BlenderTrailSet = EffectArt.TrailSet(0.5f, 0.2f),
                     BoostVfxs =
                     [
