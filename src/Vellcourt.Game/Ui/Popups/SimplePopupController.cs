@@ -44,13 +44,16 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     MenuType lockedMenu;
     int mRaisePopup;
 
+    PopupData? mCurrentPopupData;
+    bool checkPanelIsShowing;
+
     /// <summary>The popup on screen, or the last that was.</summary>
-    public PopupData? currentPopupData { get; private set; }
+    public PopupData? currentPopupData => mCurrentPopupData;
 
     public PopupPriority mCurrentPriority { get; private set; }
 
     /// <summary>A message has just been raised and not yet been seen to be on screen.</summary>
-    public bool IsShowing { get; private set; }
+    public bool IsShowing => checkPanelIsShowing;
 
     public bool IsActive => popupFrame.framePanel.IsActive || IsHiding;
 
@@ -73,10 +76,13 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             return;
         }
         if (mCurrentPriority != PopupPriority.None)
-            mPopUpDataQueues[(int)mCurrentPriority].Insert(0, currentPopupData!);
-        (currentPopupData, mCurrentPriority) = (next, next.Priority);
+            RequeueCurrentPopUp();
+        (mCurrentPopupData, mCurrentPriority) = (next, next.Priority);
         Present(next);
     }
+
+    /// <summary>The interrupted popup is the first of its priority to come back.</summary>
+    void RequeueCurrentPopUp() => mPopUpDataQueues[(int)mCurrentPriority].Insert(0, mCurrentPopupData!);
 
     /// <summary>Withdraws a popup, on screen or waiting. None of its callbacks runs.</summary>
     public bool RemovePopup(PopupData? data)
@@ -193,14 +199,22 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         ShowImages(popup);
         FixButtons(popup);
         InputLockExceptThis(!takesInput);
-        (IsShowing, showStartTime) = (popup.type == PopupType.Message, Time.Now);
+        (checkPanelIsShowing, showStartTime) = (popup.type == PopupType.Message, Time.Now);
 
-        BackButtonManager.Unregister(ProcessBackButton);
-        BackButtonManager.Register(ProcessBackButton);
-        popupFrame.showPopupTween.PlayWithCallback(() => mIsModalTweening = false);
+        SetBackButtonCallbackGame();
+        popupFrame.showPopupTween.PlayWithCallback(ShowTweenCompleteCallback);
         mIsModalTweening = true;
         PrepareInput(popup, takesInput);
     }
+
+    /// <summary>The back key keeps one entry for the popup, however often it is raised.</summary>
+    void SetBackButtonCallbackGame()
+    {
+        BackButtonManager.Unregister(ProcessBackButton);
+        BackButtonManager.Register(ProcessBackButton);
+    }
+
+    void ShowTweenCompleteCallback() => mIsModalTweening = false;
 
     void ShowImages(PopupData popup)
     {
@@ -298,9 +312,9 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     /// <summary>A message that never appeared would block every later one, and all input, for ever.</summary>
     void RepairBrokenPopup()
     {
-        if (!IsShowing || Time.Now - showStartTime < BrokenPopupSeconds)
+        if (!checkPanelIsShowing || Time.Now - showStartTime < BrokenPopupSeconds)
             return;
-        IsShowing = false;
+        checkPanelIsShowing = false;
         if (IsActive || mCurrentPriority == PopupPriority.None)
             return;
         mCurrentPriority = PopupPriority.None;
