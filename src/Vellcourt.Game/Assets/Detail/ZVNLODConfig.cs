@@ -4,7 +4,7 @@ namespace ZVNCore;
 public sealed class ZVNLODConfig
 {
     /// <summary>A processor that reports no more than this is not telling.</summary>
-    const int UnknownCPUMHz = 200;
+    public const int UnknownCPUMHz = 200;
 
     public string ConfigName = "";
     public string AssetPath = ZVNLODManager.hiResFolderName;

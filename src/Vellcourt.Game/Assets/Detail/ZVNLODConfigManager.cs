@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -54,16 +55,25 @@ public sealed partial class ZVNLODConfigManager
     public Dictionary<string, List<string>> DeviceListDict { get; } = [];
     public Dictionary<string, ZVNLODDeviceOptions> DeviceCustomConfigs { get; } = [];
     public ZVNLODConfig? currentLODconfig { get; set; }
+    public bool GettingBlackListStarted { get; private set; }
     public bool isDoneGettingBlackList { get; internal set; }
 
     public ZVNLODConfig DefaultHighConfig => LODConfigs[0];
     public bool isHighRez => GetCurrentLODConfig() == DefaultHighConfig;
     public static bool isAdreno500Models => Adreno500().IsMatch(ThisDevice.Graphics.Name.Trim());
 
-    public ZVNLODConfig GetCurrentLODConfig() =>
-        isDoneGettingBlackList
-            ? currentLODconfig ?? SetCurrentLODConfig(DeviceFacts.OfThisMachine())
-            : DefaultHighConfig;
+    /// <summary>The highest level until the device list has been read; the first ask starts the reading.</summary>
+    public ZVNLODConfig GetCurrentLODConfig()
+    {
+        if (isDoneGettingBlackList)
+            return currentLODconfig ?? SetCurrentLODConfig(DeviceFacts.OfThisMachine());
+        if (GameLoop.IsRunning && !Templates.IsBuilding && !GettingBlackListStarted)
+        {
+            GettingBlackListStarted = true;
+            ZVNResourceManager.Instance.StartRoutine(GetBlackListsFromS3());
+        }
+        return DefaultHighConfig;
+    }
 
     public void ForceLODConfig(string configName)
     {
@@ -73,39 +83,84 @@ public sealed partial class ZVNLODConfigManager
 
     public ZVNLODConfig SetCurrentLODConfig(DeviceFacts device)
     {
+        currentLODconfig = DefaultHighConfig;
         if (Preferences.GetInt(ForcedLevelKey) is > 0 and var forced && forced < LODConfigs.Count)
             return Adopt(LODConfigs[forced]);
 
         var model = device.Model.ToLowerInvariant();
-        Log.Info($"EEEEEE : user_device is {model}");
-        var (config, reason) =
-            Lowest(level => level.IsApplicable(model), $"by blacklist ({model})", mayBeHighest: true)
-            ?? Lowest(level => level.IsWidthApplicable(device.ScreenWidth), $"by ScreenWidth ({device.ScreenWidth})")
-            ?? Lowest(level => level.IsRamApplicable(device.MemoryMB), $"by RAM ({device.MemoryMB})")
-            ?? Lowest(level => level.IsCPUApplicable(device.CpuMHz), $"by CPU ({device.CpuMHz})")
-            ?? (DefaultHighConfig, "the highest");
-        if (config.IsApplicable(model) && DeviceCustomConfigs.TryGetValue(model, out var options))
+        Log.Info("EEEEEE : user_device is " + model);
+        Log.Info("ANDROID TYPE:  " + ThisDevice.Kind);
+        string message;
+        if (LODConfigs.LastOrDefault(level => level.IsApplicable(model)) is { } listed)
         {
-            options.ApplyTo(config);
-            Log.Info(
-                $"EEEEEE : LODConfig defaults set by blacklist ({model}) : config name {config.ConfigName}, custom options {options}"
-            );
+            if (DeviceCustomConfigs.TryGetValue(model, out var options))
+            {
+                options.ApplyTo(listed);
+                Log.Info(
+                    $"EEEEEE : LODConfig defaults set by blacklist ({model}) : config name {listed.ConfigName}, custom options {options}"
+                );
+                return Adopt(listed);
+            }
+            (currentLODconfig, message) = (listed, "EEEEEE : LODConfig is set by blacklist (" + model + ") : ");
         }
+        else if (Lowest(level => level.IsWidthApplicable(device.ScreenWidth)) is { } narrow)
+            (currentLODconfig, message) = (
+                narrow,
+                "EEEEEE : LODConfig is set by ScreenWidth (" + device.ScreenWidth + ") : "
+            );
+        else if (Lowest(level => level.IsRamApplicable(device.MemoryMB)) is { } small)
+            (currentLODconfig, message) = (small, "EEEEEE : LODConfig is set by RAM (" + device.MemoryMB + ") : ");
+        else if (Lowest(level => level.IsCPUApplicable(device.CpuMHz)) is { } slow)
+            (currentLODconfig, message) = (slow, "EEEEEE : LODConfig is set by CPU (" + device.CpuMHz + ") : ");
         else
-            Log.Info($"EEEEEE : LODConfig is set {reason} : {config.ConfigName}");
-        return Adopt(config);
+        {
+            SetTextureUploads(DefaultHighConfig, device.CpuMHz);
+            message = "EEEEEE : LODConfig is set the highest : ";
+        }
+        Log.Info(message + currentLODconfig.ConfigName);
+        return Adopt(currentLODconfig);
     }
 
-    /// <summary>Reads the device list, from the content server if the version file names one. Start-up runs this once it knows.</summary>
-    public IEnumerator GetBlackListsFromS3()
+    /// <summary>
+    /// The budget for moving textures to the graphics card. The engine sends each texture whole when it is first drawn,
+    /// so the budget is worked out and reported, and there is no pipeline to hand it to.
+    /// </summary>
+    static void SetTextureUploads(ZVNLODConfig level, int cpuMHz)
+    {
+        var timeSlice =
+            level.AsyncUploadTimeSlice >= 1 ? level.AsyncUploadTimeSlice
+            : cpuMHz <= ZVNLODConfig.UnknownCPUMHz || level.MaximumCPUMHz < cpuMHz ? 4
+            : 2;
+        var bufferSize = level.AsyncUploadTimeSlice >= 1 ? level.AsyncUploadBufferSize : 16;
+        Log.Info(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "Setting Async Upload Pipeline (AUP) buffer size to {0} MB and transfer time slice of {1}ms",
+                bufferSize,
+                timeSlice
+            )
+        );
+    }
+
+    /// <summary>Reads the device list, from the content server if the version file names one, once the start-up knows.</summary>
+    public IEnumerator GetBlackListsFromS3(Action? done = null)
     {
         if (isDoneGettingBlackList)
+        {
+            done?.Invoke();
             yield break;
+        }
 
+        yield return Wait.Until(() => ZVNResourceManager.HasInstance && ZVNResourceManager.Instance.areBaseURLsLoaded);
+        if (DeviceListName == "")
+            yield break;
+        var fileName = DeviceListName.Contains(".json", StringComparison.Ordinal)
+            ? DeviceListName
+            : DeviceListName + ".json";
         var (bundles, network) = (ZVNAssetBundleManager.Instance, ZVNNetworkManager.Instance);
         if (Uri.TryCreate(bundles.s3BaseURL, UriKind.Absolute, out var server))
         {
-            var address = new Uri(server, $"{bundles.s3BaseURL_folder}/{DeviceListName}");
+            var address = new Uri(server, $"{bundles.s3BaseURL_folder}/{fileName}");
             var request = network.CreateWebRequest(address.AbsoluteUri);
             yield return network.Send(request);
             if (request.IsSuccess)
@@ -117,9 +172,11 @@ public sealed partial class ZVNLODConfigManager
         }
         else
         {
-            ParseDeviceList(File.ReadAllText(Folders.SettingsFile(DeviceListName)));
+            var shipped = Folders.SettingsFile(fileName);
+            ParseDeviceList(File.Exists(shipped) ? File.ReadAllText(shipped) : "");
             Log.Info("EEEEEE : black list loaded from local");
         }
+        done?.Invoke();
         isDoneGettingBlackList = true;
     }
 
@@ -147,8 +204,8 @@ public sealed partial class ZVNLODConfigManager
     )]
     private static partial Regex Adreno500();
 
-    (ZVNLODConfig, string)? Lowest(Func<ZVNLODConfig, bool> applies, string reason, bool mayBeHighest = false) =>
-        LODConfigs.Skip(mayBeHighest ? 0 : 1).LastOrDefault(applies) is { } config ? (config, reason) : null;
+    /// <summary>The lowest level, never the highest, whose limit the device is within.</summary>
+    ZVNLODConfig? Lowest(Func<ZVNLODConfig, bool> applies) => LODConfigs.Skip(1).LastOrDefault(applies);
 
     ZVNLODConfig Adopt(ZVNLODConfig config)
     {

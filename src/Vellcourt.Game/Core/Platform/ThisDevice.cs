@@ -24,6 +24,9 @@ public static class ThisDevice
     public static int AppVersionCode =>
         Version.Parse(AppVersion) is var version ? version.Major * 10_000 + version.Minor * 100 + version.Build : 0;
 
+    /// <summary>The kind of machine, as a phone would say handheld.</summary>
+    public static string Kind => "Desktop";
+
     public static string PlatformName =>
         OperatingSystem.IsWindows() ? "Windows"
         : OperatingSystem.IsMacOS() ? "macOS"
