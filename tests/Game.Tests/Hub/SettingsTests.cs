@@ -79,6 +79,32 @@ public sealed class SettingsTests : HubTest
         Assert.Equal((30, Color.White, Color.Black), (row.FontSize, row.TextColor, row.OutlineColor));
     }
 
+    [Fact]
+    public void The_game_can_switch_the_facebook_buttons_off_for_everyone()
+    {
+        var before = MiscParams.AllowFacebookConnect;
+        try
+        {
+            MiscParams.AllowFacebookConnect = false;
+            Do("tap Settings; wait MoreMenuController");
+            // Each frame of a started session does this.
+            Settings.UpdateFacebookLoginButton();
+            Assert.Equal(
+                (false, false),
+                (Settings.facebookLoginButtonArt.isInteractive, Settings.facebookLogoutButtonArt.isInteractive)
+            );
+            MiscParams.AllowFacebookConnect = true;
+            Settings.UpdateFacebookLoginButton();
+            Assert.True(
+                Settings.facebookLoginButtonArt.isInteractive && Settings.facebookLogoutButtonArt.isInteractive
+            );
+        }
+        finally
+        {
+            MiscParams.AllowFacebookConnect = before;
+        }
+    }
+
     sealed class FakeSupport : ICustomerSupport
     {
         public JsonMap? Shown;
@@ -133,4 +159,18 @@ public sealed class LegalPageTests
         string korean,
         string? opened
     ) => Assert.Equal(opened, MoreMenuController.LegalPage(english, japanese, korean, language));
+
+    [Fact]
+    public void A_page_without_an_address_of_its_own_is_on_the_help_site_and_with_neither_it_is_not_offered()
+    {
+        var pages = LegalPages.From(
+            new() { HelpSiteUrl = "https://help.example/", TermsUrl = "https://terms.example/" }
+        );
+        Assert.Equal(
+            ("https://help.example/terms/privacy_policy_en?lcLocale=en/", "https://terms.example/"),
+            (pages.PRIVACY_URL, pages.TOS_URL)
+        );
+        Assert.Equal("https://help.example/terms/terms_of_service_ko/", pages.TOS_URL_KO);
+        Assert.Equal("", LegalPages.From(new()).PRIVACY_URL_JA);
+    }
 }

@@ -33,6 +33,9 @@ public sealed record ServiceSettings
     /// <summary>The host and path of the direct variable download.</summary>
     public string SegmentationApi { get; init; } = "";
 
+    /// <summary>The support site that the legal pages are on, where no page has an address of its own.</summary>
+    public string HelpSiteUrl { get; init; } = "";
+
     /// <summary>The legal pages that the settings open, in English, Japanese and Korean; an empty one is not offered.</summary>
     public string PrivacyUrl { get; init; } = "";
     public string TermsUrl { get; init; } = "";

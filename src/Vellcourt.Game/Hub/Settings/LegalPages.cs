@@ -2,7 +2,10 @@ using Vellcourt.Features;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The privacy policy and the terms of service in each language, from the service settings.</summary>
+/// <summary>
+/// The privacy policy and the terms of service in each language. Each is its own setting; one left empty is taken
+/// from the help site's setting and the page's usual path there, and with neither the page is not offered.
+/// </summary>
 public sealed record LegalPages(
     string? PRIVACY_URL,
     string? TOS_URL,
@@ -12,13 +15,21 @@ public sealed record LegalPages(
     string? TOS_URL_KO
 )
 {
-    public static LegalPages Current =>
-        new(
-            ServiceSettings.Current.PrivacyUrl,
-            ServiceSettings.Current.TermsUrl,
-            ServiceSettings.Current.PrivacyUrlJa,
-            ServiceSettings.Current.TermsUrlJa,
-            ServiceSettings.Current.PrivacyUrlKo,
-            ServiceSettings.Current.TermsUrlKo
+    public static LegalPages Current => From(ServiceSettings.Current);
+
+    public static LegalPages From(ServiceSettings settings)
+    {
+        string Page(string given, string path) =>
+            given.Length > 0 ? given
+            : settings.HelpSiteUrl.Length > 0 ? settings.HelpSiteUrl.TrimEnd('/') + path
+            : "";
+        return new(
+            Page(settings.PrivacyUrl, "/terms/privacy_policy_en?lcLocale=en/"),
+            Page(settings.TermsUrl, "/terms/terms_of_service_en/"),
+            Page(settings.PrivacyUrlJa, "/terms/privacy_policy_ja?lcLocale=ja/"),
+            Page(settings.TermsUrlJa, "/terms/terms_of_service_ja/"),
+            Page(settings.PrivacyUrlKo, "/terms/privacy_policy_ko?lcLocale=ko/"),
+            Page(settings.TermsUrlKo, "/terms/terms_of_service_ko/")
         );
+    }
 }

@@ -30,6 +30,10 @@ public sealed class MoreMenuController : PopupContentScreen
     public ZVNTextComponent val_GPLabel = null!;
     public SceneObject facebookLoginButton = null!;
     public SceneObject facebookLogoutButton = null!;
+    public SceneObject googlePlayLoginButton = null!;
+    public UIButtonArt facebookLoginButtonArt = null!;
+    public UIButtonArt facebookLogoutButtonArt = null!;
+    public UIButtonArt dailyLoginButtonArtSpawner = null!;
     public SceneObject privacyButton = null!;
     public SceneObject termsButton = null!;
     public SceneObject switchLanguageButton = null!;
@@ -108,7 +112,8 @@ public sealed class MoreMenuController : PopupContentScreen
         var schedule = DailyLoginScheduleDataManager.Instance.GetActiveSchedule(
             PlayerInfoScript.Profile.GetPlayerRank()
         );
-        dailyLoginButton.Interactable = schedule is not null;
+        if (dailyLoginButton.SceneObject.IsActive)
+            dailyLoginButtonArtSpawner.UpdateButtonInteractivity(schedule is not null);
         UpdateAppleIdLoginButton();
         UpdateUserInfo();
     }
@@ -139,17 +144,28 @@ public sealed class MoreMenuController : PopupContentScreen
     static bool SignedIn(string service) =>
         AuthManager.HasInstance && AuthManager.Instance.IsServiceAutoLoggedIn(service);
 
-    public void UpdateGooglePlayButton() =>
+    public void UpdateGooglePlayButton()
+    {
+        googlePlayLoginButton.SetActive(QJGameCenterManager.Instance?.IsGameCenterAvailable() ?? true);
         val_GPLabel.SetLocText(SignedIn(QJGameCenterManager.Key) ? "!!GOOGLE_PLAY_SIGNOUT" : "!!GOOGLE_PLAY");
+    }
 
     public void UpdateFacebookLoginButton()
     {
         var status = SignedIn(QJFacebookManager.Key) ? SocialLoginStatus.LoggedIn : SocialLoginStatus.NotLoggedIn;
-        if (status == facebookLoginStatus)
-            return;
-        facebookLoginStatus = status;
-        facebookLoginButton.SetActive(status == SocialLoginStatus.NotLoggedIn);
-        facebookLogoutButton.SetActive(status == SocialLoginStatus.LoggedIn);
+        if (status != facebookLoginStatus)
+        {
+            facebookLoginStatus = status;
+            facebookLoginButton.SetActive(status == SocialLoginStatus.NotLoggedIn);
+            facebookLogoutButton.SetActive(status == SocialLoginStatus.LoggedIn);
+        }
+        // The sign-in can be switched off for everyone by the game's parameters.
+        var allowed = MiscParams.AllowFacebookConnect;
+        if (facebookLoginButtonArt.isInteractive != allowed || facebookLogoutButtonArt.isInteractive != allowed)
+        {
+            facebookLoginButtonArt.UpdateButtonInteractivity(allowed);
+            facebookLogoutButtonArt.UpdateButtonInteractivity(allowed);
+        }
     }
 
     public void OnGPLoginClicked()
@@ -180,9 +196,18 @@ public sealed class MoreMenuController : PopupContentScreen
     public void OnAchievementButtonClicked() => QJGameCenterManager.Instance?.ShowAchievementsUI();
 
     public void OnBlockedUsersClicked() =>
-        NotBuiltYet.Push("frontEnd_blocked_user", new() { ["MenuType"] = MenuType.Blocked_Users });
+        PlayHideTween(() => NotBuiltYet.Push("frontEnd_blocked_user", new() { ["MenuType"] = MenuType.Blocked_Users }));
 
-    public void OnLanguageButtonClicked() => SwitchLanguageScreen.Show();
+    public void OnLanguageButtonClicked() => PlayHideTween(SwitchLanguageScreen.Show);
+
+    /// <summary>Leaves through the settings' panel: it hides first when the bottom bar holds it, then the action runs.</summary>
+    public void PlayHideTween(Action finished)
+    {
+        if (BottomMenuController.HasInstance && BottomMenuController.Instance.GetMenuBase(MenuType.More) is { } panel)
+            panel.HideWithCallback(finished);
+        else
+            finished();
+    }
 
     /// <summary>The daily login rewards from what the server last sent; without that the settings close.</summary>
     public void OnClickDailyReward()
@@ -192,10 +217,13 @@ public sealed class MoreMenuController : PopupContentScreen
             ZVNSoundPlayer_Error();
             return;
         }
-        if (DailyLoginRewardController.SAVED_DATA is { } saved)
-            DailyLoginRewardController.RaiseLoginRewardPopUp(saved);
-        else
-            Back();
+        PlayHideTween(() =>
+        {
+            if (DailyLoginRewardController.SAVED_DATA is { } saved)
+                DailyLoginRewardController.RaiseLoginRewardPopUp(saved);
+            else
+                Back();
+        });
     }
 
     static void ZVNSoundPlayer_Error()
@@ -345,9 +373,10 @@ public sealed class MoreMenuController : PopupContentScreen
 
     public void OnClickNotifications() => Stack.QueuePush(NotificationsController.PREFAB_NAME, new());
 
-    public void OnCreditsButtonClicked() => Stack.QueuePush(CreditsScreen.PREFAB_NAME, new());
+    public void OnCreditsButtonClicked() => PlayHideTween(() => Stack.QueuePush(CreditsScreen.PREFAB_NAME, new()));
 
-    public void OnPowerOptionButtonClicked() => Stack.QueuePush(PowerOptionsScreen.PREFAB_NAME, new());
+    public void OnPowerOptionButtonClicked() =>
+        PlayHideTween(() => Stack.QueuePush(PowerOptionsScreen.PREFAB_NAME, new()));
 
     public void OnEnableWarningsClick()
     {
@@ -388,21 +417,24 @@ public sealed class MoreMenuController : PopupContentScreen
                     ),
                     Kit.Row(
                         Kit.Button("GooglePlay", "!!GOOGLE_PLAY", screen.OnGPLoginClicked, ButtonStyle.Secondary)
-                            .Into(out screen.val_GPLabel),
-                        Kit.Button(
+                            .Into(out screen.val_GPLabel)
+                            .Into(out screen.googlePlayLoginButton),
+                        Kit.ActionButton(
                                 "FacebookLogin",
                                 "!!FACEBOOK",
                                 screen.OnFacebookLoginButtonClicked,
-                                ButtonStyle.Secondary
+                                UIButtonArt.UIButtonAction.Utility
                             )
+                            .Into(out screen.facebookLoginButtonArt)
                             .Into(out screen.facebookLoginButton),
-                        Kit.Button(
+                        Kit.ActionButton(
                                 "FacebookLogout",
                                 "!!FB_SETTINGS_LOGOUT",
                                 screen.OnFacebookLogoutButtonClicked,
-                                ButtonStyle.Secondary
+                                UIButtonArt.UIButtonAction.Utility
                             )
                             .Hidden()
+                            .Into(out screen.facebookLogoutButtonArt)
                             .Into(out screen.facebookLogoutButton)
                     ),
                     Kit.Row(
@@ -454,12 +486,13 @@ public sealed class MoreMenuController : PopupContentScreen
                             .Into(out screen.switchLanguageButton)
                     ),
                     Kit.Row(
-                        Kit.Button(
+                        Kit.ActionButton(
                                 "DailyLogin",
                                 "!!SETTINGS_DAILY_LOGIN",
                                 screen.OnClickDailyReward,
-                                ButtonStyle.Secondary
+                                UIButtonArt.UIButtonAction.Utility
                             )
+                            .Into(out screen.dailyLoginButtonArtSpawner)
                             .Into(out screen.dailyLoginButton),
                         Kit.Button(
                             "Power",
