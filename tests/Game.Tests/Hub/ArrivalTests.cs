@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -23,5 +24,53 @@ public sealed class ArrivalTests : HubTest
         Pilot.Run(0.5f);
         Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
         Assert.True(Bar.ButtonSelectedRoots[BottomMenuController.HighlightHome].IsActive);
+    }
+
+    /// <summary>Where the bar's strip stands now, against where its hide tween leaves it.</summary>
+    static (Vector2 Now, Vector2 Hidden) Strip()
+    {
+        var slide = Bar.HideTween.Tweens.OfType<TweenPosition>().Single();
+        return (slide.value.XY(), slide.to.XY());
+    }
+
+    /// <summary>Runs a frame at a time, a second at most, until the stack has come to a screen.</summary>
+    void RunUntil(Func<bool> done)
+    {
+        for (var frame = 0; frame < 100 && !done(); frame++)
+            Pilot.Run(0.01f);
+    }
+
+    /// <summary>A page over home and back again, each change quicker than the bar slides: it ends where the last one asks.</summary>
+    [Theory]
+    [InlineData(3, "test_first", BottomMenuController.BottomMenuStatus.Hide)]
+    [InlineData(4, UIManager.MainMenuRoot, BottomMenuController.BottomMenuStatus.Show)]
+    public void The_bar_ends_where_the_last_of_quick_changes_of_screen_asks(
+        int changes,
+        string last,
+        BottomMenuController.BottomMenuStatus status
+    )
+    {
+        Pilot.Run(0.5f);
+        var up = Strip().Now;
+        for (var change = 0; change < changes; change++)
+        {
+            if (change % 2 == 0)
+            {
+                Stack.QueuePush("test_first");
+                RunUntil(() => TopScreen == "test_first");
+            }
+            else
+            {
+                Stack.QueuePop();
+                RunUntil(() => MainMenuStackRoot.isTop);
+            }
+        }
+        Pilot.Run(1);
+
+        Assert.Equal(last, TopScreen);
+        Assert.Equal(status, Bar.CheckMenuStatus());
+        var (now, hidden) = Strip();
+        var wanted = status == BottomMenuController.BottomMenuStatus.Hide ? hidden : up;
+        Assert.True(Vector2.Distance(now, wanted) < 1, $"the bar stands at {now}, not at {wanted}");
     }
 }

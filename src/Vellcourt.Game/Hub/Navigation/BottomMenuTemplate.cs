@@ -42,6 +42,9 @@ static class BottomMenuTemplate
                     .Dock(Alignment.Bottom);
                 strip.Animates(out bar.ShowTween, Motion.Slide(strip, new(0, -Theme.BottomBarHeight - 8), default));
                 strip.Animates(out bar.HideTween, Motion.Slide(strip, default, new(0, -Theme.BottomBarHeight - 8)));
+                // Both slide the one strip: a slide that outlived the next one would leave the bar where it no longer
+                // belongs, up over a full screen or down under home.
+                (bar.ShowTween.TweenToCancel, bar.HideTween.TweenToCancel) = (bar.HideTween, bar.ShowTween);
                 var chat = Row(
                         Icon("Chat", 18, Theme.Muted),
                         Label("", Theme.Note).Lines(1).Into(out bar.MiniChatText).Grow()
