@@ -115,7 +115,7 @@ static class RosterTables
 
     sealed record Pin(float X, float Y);
 
-    static string ArenaOf(Team team) => "Arena_" + team.Code;
+    public static string ArenaOf(Team team) => "Arena_" + team.Code;
 
     /// <summary>
     /// Every club has its own arena, by its own name, so that a game is home or away by whose court it is on; the

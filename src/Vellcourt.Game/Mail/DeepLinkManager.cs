@@ -43,6 +43,7 @@ public static class DeepLinkManager
         [ReturnLocation.AllianceHelp] = shade => StartMenuTransition(MenuType.Alliance, shade),
         [ReturnLocation.PVELeague] = _ => OpenLeague(),
         [ReturnLocation.PVEMissions] = _ => OpenLeague(),
+        [ReturnLocation.FightCardHub] = OpenFightCard,
     };
 
     /// <summary>The link that waits for the front end, if any.</summary>
@@ -214,6 +215,47 @@ public static class DeepLinkManager
         SceneFlowManager.Instance.SetDeepLinkJumpLocation(
             league.IsFightCard ? ReturnLocation.FightCardHub : ReturnLocation.PVELeague
         );
+    }
+
+    /// <summary>A jump to the fight card of a league: the events page, where the card is entered; nothing without it.</summary>
+    public static void JumpToFightCard(string leagueID)
+    {
+        ClearParameters();
+        if (LeagueDataManager.Instance.Lookup(leagueID) is not { IsFightCard: true } league)
+        {
+            Log.Warning($"No fight card '{leagueID}' to jump to");
+            return;
+        }
+        (LeagueID, LeagueToOpen) = (league.ID, league);
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.FightCardHub);
+    }
+
+    /// <summary>The events page of the events hub, then the prepared card's tile as if tapped.</summary>
+    static void OpenFightCard(bool shade)
+    {
+        if (JumpActive || LeagueID is not { } leagueId || !BottomMenuController.HasInstance)
+            return;
+        var bar = BottomMenuController.Instance;
+        if (bar.IsMenuChanging())
+            return;
+        var info = new UIScreen.ScreenInfo { [EventsHubController.DEFAULT_TAB] = EventsHubController.EventsTab };
+        var wait = shade ? bar.GetPrefabID(MenuType.EventsHub) : null;
+        if (!bar.OnClickButtonScreenInfo(nameof(MenuType.EventsHub), info, wait))
+            return;
+        RunJump(EnterFightCard(bar, leagueId));
+    }
+
+    static IEnumerator EnterFightCard(BottomMenuController bar, string leagueId)
+    {
+        yield return Settle(bar);
+        var started = Time.RealNow;
+        PlayEventsTabScreen? page = null;
+        yield return Wait.Until(() =>
+            (page = UIManager.Instance.TryGetScreen<EventsHubController>()?.EventsPage) is { } shown
+                && shown.HasFightCardTile(leagueId)
+            || Time.RealNow - started > MostJumpSeconds
+        );
+        page?.EnterFightCard(leagueId);
     }
 
     public static void SetLeagueToOpen(LeagueData league)

@@ -29,6 +29,17 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
             MenuType.Missions
         ),
         ["ltboost"] = path => new Redirect("ltboost", path, _ => LTBoostPopup.RaiseLTBoostPopup()),
+        // The path names the league of the card.
+        ["fightcard"] = path => new Redirect(
+            "fightcard",
+            path,
+            redirect =>
+            {
+                DeepLinkManager.JumpToFightCard(redirect.Path);
+                DeepLinkManager.StartDeepLinkJump(shade: true);
+            },
+            MenuType.PVECircuitSelect_Missions
+        ),
     };
 
     public string Target { get; } = target;

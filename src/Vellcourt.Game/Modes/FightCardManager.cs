@@ -148,10 +148,13 @@ public sealed class FightCardManager
         leaguePartialCompleteTiers[leagueId] = [.. partial];
     }
 
+    // The progress keeps the list as the server sent it, or as whole numbers once it has read it.
     static bool TierDoneIn(JsonMap league, string questId, int tier) =>
         league.GetValueOrDefault(questId) is JsonMap quest
-        && quest.GetValueOrDefault("fc_tiers_completed") is JsonList tiers
-        && tiers.Any(item => item is not null && Convert.ToInt32(item, CultureInfo.InvariantCulture) == tier);
+        && quest.GetValueOrDefault("fc_tiers_completed") is System.Collections.IEnumerable tiers
+        && tiers
+            .Cast<object?>()
+            .Any(item => item is not null && Convert.ToInt32(item, CultureInfo.InvariantCulture) == tier);
 
     public void SetLeagueTransID(string leagueId, string id) => leagueTransIDs[leagueId] = id;
 

@@ -53,10 +53,16 @@ static class MatchEndpoints
             ParseObject(wrestlerIds) is not null && ParseArray(consumableIds) is not null,
             ErrorCode.InvalidInput
         );
-        if (matchType == "pve" && campaign.Quest(questId, difficulty) is not null)
-            Refusal.Unless(seasons.IsQuestOpen(questId, difficulty), ErrorCode.PveProgressQuestLocked);
-        if (matchType == "pve")
-            FightCardEndpoints.CheckMatchStart(player, leagueId);
+        if (matchType == "pve" && campaign.Quest(questId, difficulty) is { } quest)
+        {
+            // A quest is played in its own league, whichever the client names: a card's bout never passes for a
+            // season game, nor a season game for a bout.
+            leagueId = quest.League;
+            if (FightCardEndpoints.IsCardLeague(player, leagueId))
+                FightCardEndpoints.CheckMatchStart(player, campaign, leagueId, questId);
+            else
+                Refusal.Unless(seasons.IsQuestOpen(questId, difficulty), ErrorCode.PveProgressQuestLocked);
+        }
         CloseOpen(player, "restart");
         kind.Charge(player);
         player.Db.Execute(
@@ -100,12 +106,26 @@ static class MatchEndpoints
         );
         var kind = MatchKinds.Of(matchType);
         var rewards = kind.Pay(player, won, forfeited: win == -1);
-        if (matchType == "pve")
-            rewards.AddRange(FightCardEndpoints.PayMatch(player, campaign, open!.LeagueId, open.QuestId, won));
-        // A season game is played once it has ended, lost or given up: the season's calendar goes on.
         Dictionary<string, object?>? season = null;
         var loot = new List<Dictionary<string, object?>>();
-        if (matchType == "pve" && campaign.Quest(open!.QuestId, open.Difficulty) is not null)
+        var known = matchType == "pve" && campaign.Quest(open!.QuestId, open.Difficulty) is not null;
+        if (known && FightCardEndpoints.IsCardLeague(player, open!.LeagueId))
+        {
+            var bout = FightCardEndpoints.RecordBout(
+                player,
+                campaign,
+                open.LeagueId,
+                open.QuestId,
+                won,
+                earned,
+                wrestlerIds,
+                damageList
+            );
+            rewards.AddRange(bout.Rewards);
+            season = bout.Progress;
+        }
+        // A season game is played once it has ended, lost or given up: the season's calendar goes on.
+        else if (known)
         {
             // The boxes the stars earned open on the victory screen with what they held.
             if (won)

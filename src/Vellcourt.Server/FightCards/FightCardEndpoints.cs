@@ -42,9 +42,9 @@ static class FightCardEndpoints
     {
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
-        CheckTeam(formations, loadout);
+        var team = CheckTeam(formations, loadout);
         Refusal.Unless(OpenRun(player, card.Id) is null, ErrorCode.AlreadyExists);
-        var run = Enter(player, card, tier, "open");
+        var run = Enter(player, card, tier, "open", team);
         // Our characters carry no fight-card state of their own on the server, so an entry changes none of them.
         return [TransactionId(run), new List<object>()];
     }
@@ -81,7 +81,7 @@ static class FightCardEndpoints
     {
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
-        CheckTeam(formations, loadout);
+        var team = CheckTeam(formations, loadout);
         Refusal.Unless(MatchEndpoints.ParseObject(opponentTalentByQuest) is not null, ErrorCode.InvalidInput);
         var tables = player.Call.Server.Tables;
         var quests = campaign.QuestsOf(card.LeagueId, Campaign.Normal);
@@ -93,13 +93,16 @@ static class FightCardEndpoints
             ErrorCode.InvalidBattleState
         );
 
-        var run = Enter(player, card, tier, "simulated");
+        var run = Enter(player, card, tier, "simulated", team);
         var matches = new List<object?> { TransactionId(run) };
         for (var index = 0; index < matchCount; index++)
         {
             var quest = quests[index];
             var rewards = tier.Rewards(index);
             player.Inventory.Grant(rewards);
+            player.Db.Execute(
+                $"INSERT INTO fightcard_games (run_id, quest_id, won, stars) VALUES ({run}, {quest.Id}, 1, 3)"
+            );
             matches.Add(
                 new List<object>
                 {
@@ -119,38 +122,156 @@ static class FightCardEndpoints
         return new([.. matches]);
     }
 
-    /// <summary>
-    /// A match of a card's league is played only inside an open entry of the card. Leagues of no card are left alone.
-    /// </summary>
-    internal static void CheckMatchStart(Player player, string leagueId)
-    {
-        if (CardOfLeague(player, leagueId) is { } card)
-            Refusal.Unless(OpenRun(player, card) is not null, ErrorCode.InvalidBattleState);
-    }
+    /// <summary>Whether the league is a card's: its games are bouts of the card, never games of a season.</summary>
+    internal static bool IsCardLeague(Player player, string leagueId) => CardOfLeague(player, leagueId) is not null;
 
     /// <summary>
-    /// Pays a won match of an open card entry its tier's reward table for the quest's place in the card's league, and
-    /// grants it; a loss, or a match of no card, pays nothing here.
+    /// A bout of a card is played only inside an open entry of the card, and only the entry's next one: the bouts go in
+    /// their order, and an entry that has lost a bout is over.
     /// </summary>
-    internal static List<ItemAmount> PayMatch(
+    internal static void CheckMatchStart(Player player, Campaign campaign, string leagueId, string questId)
+    {
+        var card = CardOfLeague(player, leagueId)!;
+        var run = OpenRun(player, card);
+        Refusal.Unless(run is not null, ErrorCode.InvalidBattleState);
+        var games = Games(player, run!.Value);
+        Refusal.Unless(games.All(game => game.Won), ErrorCode.AlreadyFinished);
+        var bouts = campaign.QuestsOf(leagueId, Campaign.Normal);
+        Refusal.Unless(bouts.FindIndex(quest => quest.Id == questId) is var index && index >= 0, ErrorCode.NotFound);
+        Refusal.Unless(index == games.Count, ErrorCode.PveProgressQuestLocked);
+    }
+
+    /// <summary>The pay and the progress of a bout at its end.</summary>
+    internal sealed record Bout(List<ItemAmount> Rewards, Dictionary<string, object?> Progress);
+
+    /// <summary>
+    /// Records the end of a bout in the open entry of its card: a win pays the entry's tier table for the bout's place
+    /// in the card. A loss, or a win of the last bout, finishes the entry.
+    /// </summary>
+    internal static Bout RecordBout(
         Player player,
         Campaign campaign,
         string leagueId,
         string questId,
-        bool won
+        bool won,
+        int stars,
+        string winnerIds,
+        string opponentDamage
     )
     {
-        if (!won || CardOfLeague(player, leagueId) is not { } cardId || OpenRun(player, cardId) is not { } run)
-            return [];
-        var card = CardRow.Find(player, cardId);
-        var tier = card.Tier((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
-        var match = campaign.QuestsOf(leagueId, Campaign.Normal).FindIndex(quest => quest.Id == questId);
-        if (match < 0)
-            return [];
-        var rewards = tier.Rewards(match);
+        var card = CardRow.Find(player, CardOfLeague(player, leagueId)!);
+        var run = OpenRun(player, card.Id) ?? throw new Refusal(ErrorCode.InvalidBattleState);
+        var bouts = campaign.QuestsOf(leagueId, Campaign.Normal);
+        var match = bouts.FindIndex(quest => quest.Id == questId);
+        Refusal.Unless(match >= 0, ErrorCode.NotFound);
+        var tier = card.TierAt((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
+        player.Db.Execute(
+            $"INSERT INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {(won ? stars : 0)}, {(won ? winnerIds : "[]")}, {opponentDamage})"
+        );
+        if (!won || match == bouts.Count - 1)
+            player.Db.Execute(
+                $"UPDATE fightcard_runs SET state = 'finished', ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {run}"
+            );
+        var rewards = won ? tier.Rewards(match) : [];
         player.Inventory.Grant(rewards);
-        return rewards;
+        return new(rewards, Progress(player, campaign));
     }
+
+    sealed record Game(string QuestId, bool Won, int Stars, string WinnerIds, string OpponentDamage);
+
+    static List<Game> Games(Player player, long run) =>
+        player.Db.Query<Game>(
+            $"SELECT quest_id, won, stars, winner_ids, opponent_damage FROM fightcard_games WHERE run_id = {run}"
+        );
+
+    /// <summary>
+    /// The cards' part of the progress, in the form of the campaign's: each card's league under the normal difficulty,
+    /// with the open entry (its transaction, tier, team and free plays used) and the bouts it has played, the next one
+    /// new; and, lasting from entry to entry, the tiers at which each bout has been won.
+    /// </summary>
+    public static Dictionary<string, object?> Progress(Player player, Campaign campaign)
+    {
+        var leagues = new Dictionary<string, object?>();
+        var lasting = new Dictionary<string, object?>();
+        foreach (var row in player.Call.Server.Tables.Rows<JsonObject>("FightCards"))
+        {
+            var card = CardRow.Find(player, Text(row, "FightCardID"));
+            if (card.LeagueId.Length == 0 || leagues.ContainsKey(card.LeagueId))
+                continue;
+            var bouts = campaign.QuestsOf(card.LeagueId, Campaign.Normal);
+            var entry = new Dictionary<string, object?> { ["used_free_plays"] = FreePlaysUsed(player, card) };
+            if (OpenRun(player, card.Id) is { } run)
+            {
+                var games = Games(player, run);
+                var quests = new Dictionary<string, object?>();
+                foreach (var game in games)
+                    quests[game.QuestId] = new Dictionary<string, object?>
+                    {
+                        ["stars"] = game.Stars,
+                        ["completed"] = game.Won,
+                        ["winner_ids"] = JsonNode.Parse(game.WinnerIds),
+                        ["opponent_damage"] = JsonNode.Parse(game.OpponentDamage),
+                    };
+                var fresh = new List<string>();
+                if (games.All(game => game.Won) && bouts.ElementAtOrDefault(games.Count) is { } next)
+                {
+                    quests[next.Id] = new Dictionary<string, object?>();
+                    fresh.Add(next.Id);
+                }
+                var index = (int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}");
+                entry["unique_id"] = TransactionId(run);
+                entry["reward_tier"] = card.TierAt(index).Number;
+                entry["loadout"] = JsonNode.Parse(
+                    player.Db.Find<string>($"SELECT loadout FROM fightcard_runs WHERE id = {run}") ?? "{}"
+                );
+                entry["new"] = fresh;
+                entry["quests"] = quests;
+            }
+            leagues[card.LeagueId] = entry;
+            lasting[card.LeagueId] = new Dictionary<string, object?>
+            {
+                ["quests"] = bouts.ToDictionary(quest => quest.Id, quest => (object?)TiersWon(player, card, quest.Id)),
+            };
+        }
+        return new()
+        {
+            ["books"] = Book(leagues),
+            ["lte_persistent_data"] = new Dictionary<string, object?> { ["books"] = Book(lasting) },
+        };
+    }
+
+    static Dictionary<string, object?> Book(Dictionary<string, object?> leagues) =>
+        new()
+        {
+            ["Default"] = new Dictionary<string, object?>
+            {
+                ["difficulties"] = new Dictionary<string, object?>
+                {
+                    [Campaign.DifficultyNames[Campaign.Normal]] = new Dictionary<string, object?>
+                    {
+                        ["leagues"] = leagues,
+                    },
+                },
+            },
+        };
+
+    /// <summary>The tier numbers at which the player has won the bout, in any entry of the card.</summary>
+    static Dictionary<string, object?> TiersWon(Player player, CardRow card, string questId) =>
+        new()
+        {
+            ["fc_tiers_completed"] = player
+                .Db.Query<long>(
+                    $"SELECT DISTINCT r.tier FROM fightcard_games g JOIN fightcard_runs r ON r.id = g.run_id WHERE r.player_id = {player.Id} AND r.card_id = {card.Id} AND g.quest_id = {questId} AND g.won = 1"
+                )
+                .Select(index => card.TierAt((int)index).Number)
+                .Order()
+                .ToList(),
+        };
+
+    static long FreePlaysUsed(Player player, CardRow card) =>
+        player.Db.Find<long>(
+            $"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id} AND card_id = {card.Id} AND free = 1"
+        );
 
     static string? CardOfLeague(Player player, string leagueId) =>
         leagueId.Length == 0
@@ -162,16 +283,13 @@ static class FightCardEndpoints
                 .FirstOrDefault();
 
     /// <summary>Takes the entry's price, a free play while the card has any left, and records the entry.</summary>
-    static long Enter(Player player, CardRow card, TierRow tier, string state)
+    static long Enter(Player player, CardRow card, TierRow tier, string state, JsonObject team)
     {
-        var used = player.Db.Find<long>(
-            $"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id} AND card_id = {card.Id} AND free = 1"
-        );
-        var free = used < card.FreePlays;
+        var free = FreePlaysUsed(player, card) < card.FreePlays;
         if (!free && tier.Ticket is { Amount: > 0 } ticket)
             player.Inventory.Charge(ticket.Id, ticket.Amount);
         return player.Db.Find<long>(
-            $"INSERT INTO fightcard_runs (player_id, card_id, tier, state, free, started_at) VALUES ({player.Id}, {card.Id}, {tier.Index}, {state}, {free}, {player.Now.ToUnixTimeSeconds()}) RETURNING id"
+            $"INSERT INTO fightcard_runs (player_id, card_id, tier, state, free, started_at, loadout) VALUES ({player.Id}, {card.Id}, {tier.Index}, {state}, {free}, {player.Now.ToUnixTimeSeconds()}, {team.ToJsonString()}) RETURNING id"
         );
     }
 
@@ -190,11 +308,12 @@ static class FightCardEndpoints
     }
 
     /// <summary>The card's team, one loadout, checked like a saved team: the player must have its characters.</summary>
-    static void CheckTeam(Formations formations, string loadout)
+    static JsonObject CheckTeam(Formations formations, string loadout)
     {
         var team = MatchEndpoints.ParseObject(loadout);
         Refusal.Unless(team is not null, ErrorCode.InvalidInput);
         formations.Checked(new JsonArray(team!.DeepClone()).ToJsonString());
+        return team;
     }
 
     /// <summary>One match's pay in the form that the client's reward list reads: rank experience apart, the rest as items.</summary>
@@ -241,16 +360,26 @@ static class FightCardEndpoints
             return new(id, Text(row!, "LeagueID"), Text(row!, "RewardID"), Number(row!, "FreePlays"), row!, player);
         }
 
-        /// <summary>The tier of this index in the card's tier group, in the table's order.</summary>
-        public TierRow Tier(int index)
+        List<JsonObject> Tiers =>
+            [
+                .. Player
+                    .Call.Server.Tables.Rows<JsonObject>("FightCardTiers")
+                    .Where(row => Text(row, "RewardTierID") == TierGroup),
+            ];
+
+        /// <summary>
+        /// The tier that the player chose, by its number ("Tier", 1 for the first); none chosen (0) is the first tier.
+        /// </summary>
+        public TierRow Tier(int number)
         {
-            var tiers = Player
-                .Call.Server.Tables.Rows<JsonObject>("FightCardTiers")
-                .Where(row => Text(row, "RewardTierID") == TierGroup)
-                .ToList();
+            var tiers = Tiers;
+            var index = number == 0 ? 0 : tiers.FindIndex(row => Number(row, "Tier") == number);
             Refusal.Unless(index >= 0 && index < tiers.Count, ErrorCode.InvalidInput);
             return new(index, tiers[index]);
         }
+
+        /// <summary>The tier at this place in the card's tier group, in the table's order, as an entry keeps it.</summary>
+        public TierRow TierAt(int index) => new(index, Tiers[index]);
 
         /// <summary>
         /// Whether the card runs now: within its start and end, and on its weekday when its start names a weekday
@@ -289,6 +418,8 @@ static class FightCardEndpoints
     /// <summary>A reward tier: its ticket and one reward table a match ("RewardTable_1", ...).</summary>
     sealed record TierRow(int Index, JsonObject Row)
     {
+        public int Number => FightCardEndpoints.Number(Row, "Tier");
+
         public ItemAmount? Ticket =>
             Text(Row, "TicketID") is { Length: > 0 } id ? new ItemAmount(id, Number(Row, "TicketCost")) : null;
 

@@ -1,3 +1,4 @@
+using Vellcourt.Server.FightCards;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Rewards;
 
@@ -6,8 +7,22 @@ namespace Vellcourt.Server.Leagues;
 /// <summary>The campaign's requests: the progress, a league's rewards, and starting a lost series again.</summary>
 static class SeasonEndpoints
 {
+    /// <summary>The whole progress: the seasons', and beside their leagues those of the fight cards.</summary>
     [Endpoint("pve/progress/", answers: 3150)]
-    static Dictionary<string, object?> GetProgress(Seasons seasons) => seasons.Progress();
+    static Dictionary<string, object?> GetProgress(Player player, Seasons seasons, Campaign campaign) =>
+        Merged(seasons.Progress(), FightCardEndpoints.Progress(player, campaign));
+
+    /// <summary>The first progress with what the second adds, dictionaries merged key by key.</summary>
+    static Dictionary<string, object?> Merged(Dictionary<string, object?> into, Dictionary<string, object?> from)
+    {
+        foreach (var (key, value) in from)
+            into[key] =
+                into.GetValueOrDefault(key) is Dictionary<string, object?> mine
+                && value is Dictionary<string, object?> theirs
+                    ? Merged(mine, theirs)
+                    : value;
+        return into;
+    }
 
     [Endpoint("pve/claim_league_rewards/", answers: 3158)]
     static Payload ClaimLeagueRewards(Seasons seasons, Wallet wallet, string bookId, int difficulty, string leagueId)

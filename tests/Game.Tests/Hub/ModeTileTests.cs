@@ -2,6 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Hub;
@@ -86,6 +87,9 @@ public sealed class ModeTileTests : HubTest
     [Fact]
     public void An_empty_list_says_that_nothing_runs_and_the_chosen_difficulty_falls_back_to_normal_without_progress()
     {
+        // The week's fight card runs always; without it nothing does.
+        FightCardDataManager.Instance.DatabaseArray.Clear();
+        FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true);
         var list = Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME)).list;
         list.PopulateLTE(null);
         Pilot.Run(0.2f);

@@ -1,9 +1,13 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Content;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
+using Vellcourt.Server.Leagues;
+using Vellcourt.Teams;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -128,7 +132,7 @@ public sealed class FightCardServerTests : OnlineTest
         var feature = FightCardFeature.Instance;
         Assert.True(FightCardParamsDataManager.Instance.IsLoaded);
         Assert.True(BotConstructionDataManager.Instance.IsLoaded);
-        Assert.Empty(feature.Manager.GetCurrentFightCards(forceUpdate: true));
+        Assert.Equal("FC_Gauntlet", Assert.Single(feature.Manager.GetCurrentFightCards(forceUpdate: true)).Data.ID);
 
         Assert.True(Link.Await(feature.LoadoutServer.GetLoadouts).Success);
         Assert.True(feature.LoadoutServer.LoadoutsLoaded);
@@ -211,8 +215,8 @@ public sealed class FightCardRunTests : OnlineTest
             "FightCards",
             """
             [
-              { "FightCardID": "FC_Test", "LeagueID": "Season_1", "RewardID": "RT_Test", "FreePlays": 1 },
-              { "FightCardID": "FC_Over", "LeagueID": "Season_1", "RewardID": "RT_Test", "EndTime": "2000-01-01" }
+              { "FightCardID": "FC_Test", "LeagueID": "FC_Gauntlet", "RewardID": "RT_Test", "FreePlays": 1 },
+              { "FightCardID": "FC_Over", "LeagueID": "FC_Gauntlet", "RewardID": "RT_Test", "EndTime": "2000-01-01" }
             ]
             """
         );
@@ -239,7 +243,7 @@ public sealed class FightCardRunTests : OnlineTest
 
     int Held(string item) => OnServer(player => player.Call.Get<Wallet>()[item]);
 
-    bool Join(string card = Card, int tier = 0, string? team = null) =>
+    bool Join(string card = Card, int tier = 1, string? team = null) =>
         Post(
             "fightcard/join_fight_card",
             new()
@@ -303,13 +307,13 @@ public sealed class FightCardRunTests : OnlineTest
         // No ticket left, and more matches than the card has quests: both refused unpaid.
         Assert.False(Simulate(1));
         OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 1));
-        Assert.False(Simulate(8));
+        Assert.False(Simulate(13));
         Assert.Equal(coins + 450, Held("SoftCurrency"));
         Assert.Equal(1, Held(Ticket));
         TakeErrors();
     }
 
-    bool StartMatch(string quest) => TryStartLeagueMatch("Season_1", quest);
+    bool StartMatch(string quest) => TryStartLeagueMatch("FC_Gauntlet", quest);
 
     bool EndMatch(string quest, int win) =>
         Post(
@@ -320,43 +324,52 @@ public sealed class FightCardRunTests : OnlineTest
                 ["win"] = win,
                 ["stars"] = 3,
                 ["quest_id"] = quest,
-                ["league_id"] = "Season_1",
+                ["league_id"] = "FC_Gauntlet",
             }
         ).Success;
 
     [Fact]
-    public void A_match_of_the_card_is_played_inside_an_entry_and_a_win_pays_its_quests_tier_table()
+    public void The_bouts_are_played_in_order_inside_an_entry_and_a_win_pays_its_tier_table()
     {
-        // The card's games cannot be played without entering it.
-        Assert.False(StartMatch("S1_G1"));
+        // The card's bouts cannot be played without entering it.
+        Assert.False(StartMatch("FC1_G1"));
         Assert.True(Join());
+        // Nor out of their order.
+        Assert.False(StartMatch("FC1_G2"));
 
-        Assert.True(StartMatch("S1_G1"));
+        Assert.True(StartMatch("FC1_G1"));
+        Assert.True(EndMatch("FC1_G1", win: 1));
         var (coins, whistles) = (Held("SoftCurrency"), Held("SimTicket"));
-        Assert.True(EndMatch("S1_G1", win: 0));
-        // A loss pays the match's coins alone.
+        // A win of the second bout pays, besides the match's coins, the card's table for that bout.
+        Assert.True(StartMatch("FC1_G2"));
+        Assert.True(EndMatch("FC1_G2", win: 1));
+        Assert.Equal(whistles + 2, Held("SimTicket"));
+        Assert.Equal(
+            250 + OnServer(player => player.Call.Server.Tables.Parameter<int>("MiscParams", "MatchWinSoftCurrency")),
+            Held("SoftCurrency") - coins
+        );
+
+        // A lost bout pays the match's coins alone and ends the entry: no bout can follow, and a new entry may be made.
+        coins = Held("SoftCurrency");
+        Assert.True(StartMatch("FC1_G3"));
+        Assert.True(EndMatch("FC1_G3", win: 0));
         Assert.Equal(
             OnServer(player => player.Call.Server.Tables.Parameter<int>("MiscParams", "MatchLossSoftCurrency")),
             Held("SoftCurrency") - coins
         );
-
-        // A win of the card's second game pays, besides the season game's, the card's table for that game.
-        Assert.True(StartMatch("S1_G2"));
-        Assert.True(EndMatch("S1_G2", win: 1));
-        Assert.Equal(whistles + 2, Held("SimTicket"));
-
-        // Left, the card's games are closed again.
-        Assert.True(Exit());
-        Assert.False(StartMatch("S1_G3"));
+        Assert.False(StartMatch("FC1_G4"));
+        Assert.False(Exit());
+        Assert.True(Join());
+        Assert.True(StartMatch("FC1_G1"));
         TakeErrors();
     }
 
     [Theory]
     // A card that is over, a tier that the card lacks, a team that the player does not have, a team that is no team.
-    [InlineData("FC_Over", 0, null)]
-    [InlineData(Card, 1, null)]
-    [InlineData(Card, 0, """{ "formation_id": "FR_Rock", "item_ids": ["SS_NOBODY_01"] }""")]
-    [InlineData(Card, 0, "[")]
+    [InlineData("FC_Over", 1, null)]
+    [InlineData(Card, 2, null)]
+    [InlineData(Card, 1, """{ "formation_id": "FR_Rock", "item_ids": ["SS_NOBODY_01"] }""")]
+    [InlineData(Card, 1, "[")]
     public void An_entry_that_cannot_be_made_is_refused_and_costs_nothing(string card, int tier, string? team)
     {
         OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 5));
@@ -372,6 +385,100 @@ public sealed class FightCardRunTests : OnlineTest
                 )
             )
         );
+        TakeErrors();
+    }
+}
+
+/// <summary>The card that ships, on the real server: its bouts and the season's games never count for each other.</summary>
+public sealed class FightCardSeasonApartTests : OnlineTest
+{
+    const string League = "FC_Gauntlet";
+
+    public FightCardSeasonApartTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Fetch();
+    }
+
+    static FightCardManager Manager => FightCardFeature.Instance.Manager;
+
+    void Fetch() => Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
+
+    bool Start(string league, string quest) => TryStartLeagueMatch(league, quest);
+
+    bool End(string league, string quest, int win) =>
+        Post(
+            "qj_match/match/end_match",
+            new()
+            {
+                ["match_type"] = "pve",
+                ["win"] = win,
+                ["stars"] = 3,
+                ["quest_id"] = quest,
+                ["league_id"] = league,
+                ["battle_stats"] = """{ "playerScore": 110, "opponentScore": 90 }""",
+            }
+        ).Success;
+
+    long SeasonPlays(string quest) =>
+        OnServer(player =>
+            player.Db.Find<long>($"SELECT played FROM pve_quests WHERE player_id = {player.Id} AND quest_id = {quest}")
+        );
+
+    [Fact]
+    public void The_card_runs_with_twelve_bouts_whose_opponents_climb_through_the_first_tier()
+    {
+        var card = Assert.Single(Manager.GetCurrentFightCards(forceUpdate: true));
+        Assert.Equal(League, card.League.ID);
+        Assert.Equal(12, card.League.QuestsWithDifficulty[0].Count);
+        Assert.Equal([1, 2, 3], card.Tiers.Select(tier => tier.Tier));
+        Assert.All(card.Tiers, tier => Assert.Equal(12, tier.Items.Length));
+        Assert.Equal("HardCurrency", card.Tiers[0].GetChasePrize()?.reward.GetItemID());
+        Assert.True(card.GetTimeRemaining() > 0);
+
+        var first = card.GetOpponentTalent("FC1_G1", total: true);
+        var last = card.GetOpponentTalent("FC1_G12", total: true);
+        Assert.All(card.Opponents.Values, waves => Assert.Equal(5, waves.Single().Characters.Count));
+        // The first tier's five climb from its least talent at the first bout to its most at the last.
+        Assert.Equal((250, 340), (first, last));
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("FightCard", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void A_bout_never_counts_as_a_season_game_nor_a_season_game_as_a_bout()
+    {
+        var card = Manager.GetCurrentFightCards(forceUpdate: true).Single();
+        card.Loadout = new FormationLoadoutItem(
+            ["SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10"],
+            "FR_Rock",
+            null
+        );
+        Assert.True(Link.Await(done => FightCardFeature.Instance.Join(card, done)).Success);
+        Assert.True(card.Joined);
+        Assert.Equal(0, card.GetNextUnlockedQuestIndex());
+        Assert.Equal(1, card.Tier);
+
+        // The first bout, even named under the season's league, is the card's: the season stands where it was.
+        Assert.True(Start("Season_1", "FC1_G1"));
+        Assert.True(End("Season_1", "FC1_G1", win: 1));
+        Assert.Equal(0, SeasonPlays("S1_G1"));
+        Assert.False(OnServer(player => player.Call.Get<Seasons>().IsQuestOpen("S1_G2", 0)));
+        Fetch();
+        Assert.Equal(1, card.GetNextUnlockedQuestIndex());
+        Assert.Equal("S1_G1", SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.ID);
+
+        // The season's first game, even named under the card's league, is the season's: the card's next bout stays.
+        Assert.True(Start(League, "S1_G1"));
+        Assert.True(End(League, "S1_G1", win: 1));
+        Assert.Equal(1, SeasonPlays("S1_G1"));
+        Fetch();
+        Assert.True(card.Joined);
+        Assert.Equal(1, card.GetNextUnlockedQuestIndex());
+        Assert.Equal("S1_G2", SportsQuestDataManager.GetFurthestPVESportsQuest(0)?.ID);
+        Assert.Equal(1L, OnServer(player => player.Db.Find<long>($"SELECT count(*) FROM fightcard_games")));
+        // The tier at which the bout was won lasts past the entry.
+        Assert.Equal([1], Manager.GetPartialCompleteTiers(League).Select(pair => pair.Tier));
         TakeErrors();
     }
 }

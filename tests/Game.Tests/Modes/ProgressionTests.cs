@@ -85,11 +85,20 @@ public sealed class ProgressionTests : GameTest
             }
         )
             table.Run();
-        Assert.Equal(6, LeagueDataManager.Instance.DatabaseArray.Count);
+        // Three seasons with their playoffs, and the fight card's league of twelve bouts.
+        Assert.Equal(7, LeagueDataManager.Instance.DatabaseArray.Count);
         Assert.All(
             LeagueDataManager.Instance.DatabaseArray,
             league =>
-                Assert.Equal(league.QuestLine == QuestLineEnum.Playoffs ? 4 : 7, league.QuestsWithDifficulty[0].Count)
+                Assert.Equal(
+                    league.QuestLine switch
+                    {
+                        QuestLineEnum.Playoffs => 4,
+                        QuestLineEnum.FightCard => 12,
+                        _ => 7,
+                    },
+                    league.QuestsWithDifficulty[0].Count
+                )
         );
         Assert.Equal("Playoffs_1", Quest("S1_G7").UnlockLeagueID);
         Assert.Equal("Season_2", Quest("P1_R4").UnlockLeagueID);

@@ -14,7 +14,7 @@ public sealed class EventsHubController : UIScreen, IUITabController
     public const string EVENTS_TAB_PREFAB_NAME = PlayEventsTabScreen.PREFAB_NAME;
     public const string ZAR_TAB_PREFAB_NAME = "UI_FrontEnd_Events_ZAR_TabScreen";
     public const string DEFAULT_TAB = "default_tab";
-    const int EventsTab = 1;
+    public const int EventsTab = 1;
 
     public UITabManager tabManager = null!;
 
@@ -36,7 +36,8 @@ public sealed class EventsHubController : UIScreen, IUITabController
     [NotCopied]
     public int unlockDifficulty = -1;
 
-    PlayEventsTabScreen? EventsPage => tabManager.activeTabScreen as PlayEventsTabScreen;
+    /// <summary>The events page, while its tab is the one shown.</summary>
+    public PlayEventsTabScreen? EventsPage => tabManager.activeTabScreen as PlayEventsTabScreen;
 
     public static void PushEventHub() => UIManager.Instance.QueuePush(PREFAB_NAME, new());
 

@@ -222,6 +222,10 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     public bool EnterFightCard(string leagueID) => list.EnterFightCard(leagueID);
 
+    /// <summary>Whether the card of the league shows a tile on the page.</summary>
+    public bool HasFightCardTile(string leagueID) =>
+        list.fcTiles.Exists(tile => tile.SceneObject.IsActiveSelf && tile.currentFightCard?.League.ID == leagueID);
+
     public void SetBookUnlockSequence(string bookId) => list.SetBookUnlockSequence(bookId);
 
     public void SetLeagueUnlockSequence(string leagueId) => list.SetLeagueUnlockSequence(leagueId);

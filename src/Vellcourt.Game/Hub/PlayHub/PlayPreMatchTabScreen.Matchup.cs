@@ -266,7 +266,8 @@ public sealed partial class PlayPreMatchTabScreen
         }
         foreach (var reward in rewards)
             ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
-        if (rewards.Count > 0 && quest is not null)
+        // A quest that pays no rank XP of its own, as a fight card's bouts, shows no empty XP tile.
+        if (rewards.Count > 0 && quest is { b5: > 0 })
             ItemTiles.Add(Rewards_Grid, new RewardEntry("PlayerRankXP", quest.b5), ItemNumberOrientation.RewardFrame);
     }
 }

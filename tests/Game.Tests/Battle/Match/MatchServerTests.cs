@@ -112,7 +112,10 @@ public sealed class MatchServerTests : OnlineTest
                 player.Call.Get<Vellcourt.Server.Leagues.Campaign>(),
                 player.Call.Get<Vellcourt.Server.Leagues.Seasons>()
             );
-            return (campaign.FirstQuest, campaign.Quests(0).First(quest => !seasons.IsQuestOpen(quest.Id, 0)).Id);
+            var seasonGames = campaign
+                .Quests(0)
+                .Where(quest => campaign.League(quest.League)?.QuestLine != "FightCard");
+            return (campaign.FirstQuest, seasonGames.First(quest => !seasons.IsQuestOpen(quest.Id, 0)).Id);
         });
         var refused = Post(Start, new(StartFields()) { ["quest_id"] = locked });
         Assert.False(refused.Success);

@@ -274,7 +274,28 @@ static class ModeTileTemplates
     [Template(FightCardTilePath)]
     static SceneObject FightCardTile() =>
         Make<FightCardSelectTile>(tile =>
-            Panel(Row(Icon("Trophy", 32, Theme.Amber), Label("!!EVENTS_FIGHT_CARD", Theme.Title).Grow()).Gap(Theme.Gap))
+            Panel(
+                    Row(
+                            Icon("Trophy", 40, Theme.Amber),
+                            Column(
+                                    Label("", Theme.Title).Lines(1).Into(out tile.nameText),
+                                    Row(
+                                            Tag("!!EVENTS_FIGHT_CARD"),
+                                            Label("", Theme.Small, Theme.Amber).Lines(1).Into(out tile.tierText)
+                                        )
+                                        .Gap(Theme.Margin),
+                                    Label("", Theme.Small, Theme.Muted).Lines(1).Into(out tile.progressText)
+                                )
+                                .Gap(2)
+                                .Grow(),
+                            Column(
+                                    Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out tile.timerText)),
+                                    Pill(Label("", Theme.Strong).Into(out tile.actionText))
+                                )
+                                .Gap(4)
+                        )
+                        .Gap(Theme.Gap)
+                )
                 .Pad(12)
                 .Height(TileHeight)
                 .OnClick(tile.OnClick)

@@ -1,0 +1,82 @@
+using Vellcourt.Content.Tables;
+
+namespace Vellcourt.Content.League;
+
+/// <summary>
+/// The league of the weekly fight card: twelve games, one against each of twelve clubs in turn, that run from Monday to
+/// Sunday. The card's own tables give the games their rewards by tier; the opponents come on court, their own, with the
+/// club's first-season five, raised or lowered to the talent that the chosen tier asks of each game.
+/// </summary>
+static class WeeklyFightCard
+{
+    public const string LeagueId = "FC_Gauntlet";
+
+    /// <summary>A fight card always has twelve games.</summary>
+    public const int Games = 12;
+
+    // The league table reads its flags as text.
+    sealed record LeagueRow(
+        string Id,
+        string Name,
+        string QuestLine,
+        string? Logo,
+        string FightCard,
+        string Start1,
+        string End1
+    );
+
+    sealed record QuestRow(
+        string Id,
+        string League,
+        string LevelName,
+        string TeamSize,
+        string[] Waves,
+        int Xp,
+        string Number,
+        bool Boss,
+        int Order,
+        string Formation,
+        string Background,
+        string Team
+    );
+
+    public static string GameId(int game) => $"FC1_G{game}";
+
+    [GeneratedRows("Leagues")]
+    static IEnumerable<LeagueRow> Leagues(ContentTables tables) =>
+        [new(LeagueId, "!!FC_GAUNTLET", "FightCard", "Season", "true", "Monday, 00:00", "Sunday, 23:59")];
+
+    [GeneratedRows("Quest")]
+    static IEnumerable<QuestRow> Quests(ContentTables tables)
+    {
+        // The weaker clubs come first, so that the card climbs towards the strongest.
+        var clubs = Teams.League.OrderBy(Strength).ThenBy(team => team.Code, StringComparer.Ordinal).Take(Games);
+        return clubs.Select(
+            (club, index) =>
+                new QuestRow(
+                    GameId(index + 1),
+                    LeagueId,
+                    $"!!FC_GAME_{index + 1}",
+                    "5",
+                    [.. Enumerable.Range(1, 5).Select(slot => $"{Seasons.LineupId(club, 1)}_{slot}")],
+                    0,
+                    $"{index + 1}",
+                    index == Games - 1,
+                    index + 1,
+                    "FR_Paper",
+                    RosterTables.ArenaOf(club),
+                    club.Id
+                )
+        );
+    }
+
+    [GeneratedTexts]
+    static IEnumerable<(string, string)> Names(ContentTables tables)
+    {
+        yield return ("!!FC_GAUNTLET", "The Gauntlet");
+        for (var game = 1; game <= Games; game++)
+            yield return ($"!!FC_GAME_{game}", $"Bout {game}");
+    }
+
+    static int Strength(Team team) => Players.OfTeam(team).Take(5).Sum(player => player.Rarity);
+}
