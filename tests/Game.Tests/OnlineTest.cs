@@ -53,6 +53,21 @@ public abstract class OnlineTest : GameTest
             }
         ).Success;
 
+    /// <summary>Asks the server to end the open league match, a win with three stars; false when it refused.</summary>
+    protected bool TryEndLeagueMatch(string leagueId, string questId, int win, string battleStats = "") =>
+        Post(
+            "qj_match/match/end_match",
+            new()
+            {
+                ["match_type"] = "pve",
+                ["win"] = win,
+                ["stars"] = 3,
+                ["quest_id"] = questId,
+                ["league_id"] = leagueId,
+                ["battle_stats"] = battleStats,
+            }
+        ).Success;
+
     /// <summary>The code with which the last message of a type came.</summary>
     protected static CordavelErrorCode? ErrorOf(int messageType) =>
         (CordavelErrorCode?)JUMultiplayer.Instance.GetMessageResponse(messageType)?.errorCode;

@@ -12,25 +12,48 @@ public sealed class EventCarouselData : LoadableData
     public const int DefaultPriority = 9999;
     public const string DefaultMiniPrefab = "frontEnd_mail_event_tile";
 
+    // The row as read; the prize rows also as reward entries.
     string _Title = "";
     string _Description = "";
+    string _Prefab = "";
+    string _MiniPrefab = DefaultMiniPrefab;
+    string _LinkUri = "";
+    Color _Color = Color.White;
+    bool _ColorProvided;
+    int _Priority = DefaultPriority;
+    List<string>? _Logos;
+    List<string>? _Textures;
+    List<string>? _PrizeSlotOption1;
+    List<string>? _PrizeSlotOption2;
+    List<string>? _StarburstText;
+    List<string>? _StarburstNum;
+    List<string>? _TexturesForInbox;
+    string[] _ExtraImages = ["", ""];
+    DateTime? _StartDate;
+    DateTime? _EndDate;
 
     public string Title => ZVNLocalization.Get(_Title);
     public string Description => ZVNLocalization.Get(_Description);
-    public string Prefab { get; private set; } = "";
-    public string MiniPrefab { get; private set; } = DefaultMiniPrefab;
-    public string LinkUri { get; set; } = "";
-    public Color Color { get; private set; } = Color.White;
-    public bool ColorProvided { get; private set; }
-    public int Priority { get; private set; } = DefaultPriority;
-    public List<string>? Logos { get; private set; }
-    public List<string>? Textures { get; private set; }
-    public List<string>? StarburstText { get; private set; }
-    public List<string>? StarburstNum { get; private set; }
-    public List<string>? TexturesForInbox { get; private set; }
-    public string[] ExtraImages { get; private set; } = ["", ""];
-    public DateTime? StartDate { get; private set; }
-    public DateTime? EndDate { get; private set; }
+    public string Prefab => _Prefab;
+    public string MiniPrefab => _MiniPrefab;
+
+    public string LinkUri
+    {
+        get => _LinkUri;
+        set => _LinkUri = value;
+    }
+
+    public Color Color => _Color;
+    public bool ColorProvided => _ColorProvided;
+    public int Priority => _Priority;
+    public List<string>? Logos => _Logos;
+    public List<string>? Textures => _Textures;
+    public List<string>? StarburstText => _StarburstText;
+    public List<string>? StarburstNum => _StarburstNum;
+    public List<string>? TexturesForInbox => _TexturesForInbox;
+    public string[] ExtraImages => _ExtraImages;
+    public DateTime? StartDate => _StartDate;
+    public DateTime? EndDate => _EndDate;
     public List<RewardEntry> PrizeSlotOption1 { get; set; } = [];
     public List<RewardEntry> PrizeSlotOption2 { get; set; } = [];
 
@@ -40,7 +63,7 @@ public sealed class EventCarouselData : LoadableData
         get
         {
             var now = VQUtils.ServerTimeUtc;
-            return (StartDate is not { } start || now >= start) && (EndDate is not { } end || now <= end);
+            return (_StartDate is not { } start || now >= start) && (_EndDate is not { } end || now <= end);
         }
     }
 
@@ -51,24 +74,25 @@ public sealed class EventCarouselData : LoadableData
 
         ID = Text("ID");
         (_Title, _Description) = (Text("Title"), Text("Tagline"));
-        (Prefab, MiniPrefab, LinkUri) = (
+        (_Prefab, _MiniPrefab, _LinkUri) = (
             Text("PrefabTemplate"),
             Text("MiniPrefabTemplate", DefaultMiniPrefab),
             Text("LinkUri")
         );
-        (Color, ColorProvided) = ReadColor(TextAt(dict, "BGColor"));
-        Priority = VQUtils.LoadInt(dict, "Priority", DefaultPriority);
-        (Logos, Textures) = (List("LogoTex"), List("Textures"));
-        (StarburstText, StarburstNum, TexturesForInbox) = (
+        (_Color, _ColorProvided) = ReadColor(TextAt(dict, "BGColor"));
+        _Priority = VQUtils.LoadInt(dict, "Priority", DefaultPriority);
+        (_Logos, _Textures) = (List("LogoTex"), List("Textures"));
+        (_StarburstText, _StarburstNum, _TexturesForInbox) = (
             List("StarburstText"),
             List("StarburstNum"),
             List("TexturesForMiniPrefab")
         );
-        ExtraImages = [Text("ExtraImage1"), Text("ExtraImage2")];
-        StartDate = VQUtils.LoadDateTimeOrNull(dict, "StartDate");
-        EndDate = VQUtils.LoadDateTimeOrNull(dict, "EndDate");
-        PrizeSlotOption1 = ParsePrizeSlotOption(List("PrizesSlotOption1"));
-        PrizeSlotOption2 = ParsePrizeSlotOption(List("PrizesSlotOption2"));
+        _ExtraImages = [Text("ExtraImage1"), Text("ExtraImage2")];
+        _StartDate = VQUtils.LoadDateTimeOrNull(dict, "StartDate");
+        _EndDate = VQUtils.LoadDateTimeOrNull(dict, "EndDate");
+        (_PrizeSlotOption1, _PrizeSlotOption2) = (List("PrizesSlotOption1"), List("PrizesSlotOption2"));
+        PrizeSlotOption1 = ParsePrizeSlotOption(_PrizeSlotOption1);
+        PrizeSlotOption2 = ParsePrizeSlotOption(_PrizeSlotOption2);
     }
 
     public static List<RewardEntry> ParsePrizeSlotOption(List<string>? rewards) =>

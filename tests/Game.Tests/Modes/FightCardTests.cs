@@ -315,18 +315,7 @@ public sealed class FightCardRunTests : OnlineTest
 
     bool StartMatch(string quest) => TryStartLeagueMatch("FC_Gauntlet", quest);
 
-    bool EndMatch(string quest, int win) =>
-        Post(
-            "qj_match/match/end_match",
-            new()
-            {
-                ["match_type"] = "pve",
-                ["win"] = win,
-                ["stars"] = 3,
-                ["quest_id"] = quest,
-                ["league_id"] = "FC_Gauntlet",
-            }
-        ).Success;
+    bool EndMatch(string quest, int win) => TryEndLeagueMatch("FC_Gauntlet", quest, win);
 
     [Fact]
     public void The_bouts_are_played_in_order_inside_an_entry_and_a_win_pays_its_tier_table()
@@ -408,18 +397,7 @@ public sealed class FightCardSeasonApartTests : OnlineTest
     bool Start(string league, string quest) => TryStartLeagueMatch(league, quest);
 
     bool End(string league, string quest, int win) =>
-        Post(
-            "qj_match/match/end_match",
-            new()
-            {
-                ["match_type"] = "pve",
-                ["win"] = win,
-                ["stars"] = 3,
-                ["quest_id"] = quest,
-                ["league_id"] = league,
-                ["battle_stats"] = """{ "playerScore": 110, "opponentScore": 90 }""",
-            }
-        ).Success;
+        TryEndLeagueMatch(league, quest, win, """{ "playerScore": 110, "opponentScore": 90 }""");
 
     long SeasonPlays(string quest) =>
         OnServer(player =>
