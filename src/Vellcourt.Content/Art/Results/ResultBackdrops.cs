@@ -5,7 +5,7 @@ namespace Vellcourt.Content.Art.Results;
 
 /// <summary>
 /// The loose backdrops of the screens after a match: a burst of light over the night for a new rank and a victory, and a
-/// cold, quiet glow for a defeat; and the welcome behind the terms of a first launch, in the league's blue. The loading
+/// cold, quiet glow for a defeat; the light behind a player who is signed or promoted; and the welcome behind the terms of a first launch, in the league's blue. The loading
 /// views' backdrop ships inside the client, as it shows before anything can be downloaded.
 /// </summary>
 sealed class ResultBackdrops : IContentStep
@@ -20,6 +20,9 @@ sealed class ResultBackdrops : IContentStep
         Write(build, "BG_PostMatchVictory", Width, Height, Amber, rays: 12);
         Write(build, "BG_PostMatchDefeat", Width, Height, "#3B54A3", rays: 0);
         Write(build, "BG_FlashyLogo", Width, Height, "#3B54A3", rays: 20);
+        // Behind a player's portrait when he is signed, and, tinted with his class, when he is promoted.
+        Write(build, "BG_Poster", 264, 264, Amber, rays: 10);
+        Write(build, "BG_Enhance", 264, 264, "#F4F7FF", rays: 10);
         build.WriteBuiltIn("UI/Backgrounds/BG_Loading.png", Picture("BG_Loading", Width, Height, "#3B54A3", rays: 0));
     }
 

@@ -1,0 +1,129 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+using Mode = Vellcourt.Characters.ActivatePromoteController.Mode;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The signing and promotion popup, driven by its button against a real server.</summary>
+public sealed class ActivatePromoteScreenTests : OnlineTest
+{
+    /// <summary>A club player of rarity 2, and an academy player of rarity 2 whom the player owns.</summary>
+    const string Club = "SS_HBL_04_R2";
+    const string Starter = "SS_ACD_01_R2";
+
+    public ActivatePromoteScreenTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
+    static QJResourceData Resources => PlayerInfoScript.Resources;
+
+    /// <summary>The player's totals, on the server and as the client knows them.</summary>
+    void Hold(params (string Item, int Amount)[] items)
+    {
+        OnServer(player =>
+        {
+            foreach (var (item, amount) in items)
+                player.Call.Get<Wallet>().Set(item, amount);
+        });
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    string? OnServerOfGroup(string group) =>
+        OnServer(player => player.Call.Get<ServerRoster>().All().FirstOrDefault(c => c.GroupId == group)?.FormId);
+
+    ActivatePromoteController Open(Mode mode, string id)
+    {
+        ActivatePromoteController.Show(mode, id);
+        Host.Run(0.5f);
+        return UIManager.Instance.TryGetScreen<ActivatePromoteController>()!;
+    }
+
+    static void Press(SceneObject button)
+    {
+        Assert.True(button.IsActive);
+        button.SelfAndDescendants().First(member => member.Get<Button>() is not null).Get<Button>()!.Clicked.Raise();
+    }
+
+    static string[] StarLooks(ActivatePromoteController screen) =>
+        [
+            .. screen.Stars.Select(star =>
+                star.rays.IsActiveSelf ? "new"
+                : star.filledStar.SceneObject.IsActiveSelf ? "lit"
+                : "off"
+            ),
+        ];
+
+    [Fact]
+    public void Signing_shows_his_shards_and_price_and_the_button_signs_him_only_when_it_can_be_paid()
+    {
+        var form = CharacterDataManager.Instance.GetData(Club)!;
+        var coins = form.UnlockCurrency!.Single(cost => cost.CurrencyID == CurrencyIds.Soft).CurrencyAmount;
+        Hold((form.ShardType!.ID, form.UnlockShardCost), (CurrencyIds.Soft, coins - 1));
+
+        var screen = Open(Mode.Activate, Club);
+        Assert.Equal(form.Name, screen.val_Name.Text);
+        Assert.Equal($"{form.UnlockShardCost}/{form.UnlockShardCost}", screen.val_Shards.Text);
+        // Shards and coins: the button with several prices, the shards left to the shard row.
+        Assert.True(screen.multiButton.IsActiveSelf);
+        Assert.False(screen.singleButton.IsActiveSelf);
+        Assert.Contains($"{coins}", screen.val_MultiPrice.Text);
+        Assert.Equal(["lit", "lit", "off", "off", "off", "off"], StarLooks(screen));
+        Assert.True(screen.newMoveBlock.IsActiveSelf);
+
+        // A coin short: the shortfall is the coins, nothing is sent and the screen stays.
+        Press(screen.multiButton);
+        Host.Run(0.5f);
+        Assert.Equal(CurrencyIds.Soft, screen.notEnoughCost?.CurrencyID);
+        Assert.Null(OnServerOfGroup(form.SSGroupID));
+        Assert.NotNull(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        screen.Back();
+        Host.Run(0.5f);
+        TakeErrors();
+
+        Hold((form.ShardType.ID, form.UnlockShardCost), (CurrencyIds.Soft, coins));
+        screen = Open(Mode.Activate, Club);
+        Press(screen.multiButton);
+        Host.Run(1);
+        Assert.Equal(Club, OnServerOfGroup(form.SSGroupID));
+        Assert.Equal(Club, Resources.GetCharacterBySSGroupID(form.SSGroupID)?.Form.ID);
+        Assert.Equal(
+            (0, 0),
+            (Resources.GetCurrencyAmount(form.ShardType.ID), Resources.GetCurrencyAmount(CurrencyIds.Soft))
+        );
+        Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_promotion_shows_the_new_star_and_its_gains_and_the_button_promotes_him()
+    {
+        var form = CharacterDataManager.Instance.GetData(Starter)!;
+        Hold([.. form.PromoteCurrency!.Select(cost => (cost.CurrencyID, cost.CurrencyAmount))]);
+
+        var screen = Open(Mode.Promote, Starter);
+        Assert.Equal(["lit", "lit", "new", "off", "off", "off"], StarLooks(screen));
+        Assert.StartsWith("+ ", screen.val_PowerChange.Text);
+        Assert.True(screen.rewardGrid.IsActiveSelf);
+        Assert.True(screen.rewardGrid.Transform.Children.Count(child => child.SceneObject.IsActiveSelf) >= 2);
+        Assert.Equal($"{form.PromotionShardCost}/{form.PromotionShardCost}", screen.val_Shards.Text);
+
+        Press(screen.multiButton.IsActiveSelf ? screen.multiButton : screen.singleButton);
+        Host.Run(1);
+        Assert.Equal(form.SSGroupID + "_R3", OnServerOfGroup(form.SSGroupID));
+        Assert.Equal(3, Resources.GetCharacterBySSGroupID(form.SSGroupID)!.Form.Rarity);
+        Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        TakeErrors();
+    }
+}
