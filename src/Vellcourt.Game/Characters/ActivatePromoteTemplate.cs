@@ -84,26 +84,20 @@ static class ActivatePromoteTemplate
                     .Gap(4)
                     .Hidden()
                     .Into(out screen.rewardGrid);
-                var single = Button(
+                var single = Confirm(
+                        screen,
                         "Confirm",
-                        screen.OnClickActivatePromote,
-                        ButtonStyle.Primary,
-                        Label("", Theme.Heading with { Material = null }).Into(out screen.val_SingleCaption),
-                        Pill(
-                            Icon(null, 22).Into(out screen.img_SinglePriceIcon),
-                            Label("", Theme.Strong).Into(out screen.val_SinglePrice)
-                        )
+                        out screen.val_SingleCaption,
+                        Icon(null, 22).Into(out screen.img_SinglePriceIcon),
+                        Label("", Theme.Strong).Into(out screen.val_SinglePrice)
                     )
-                    .Height(64)
                     .Into(out screen.singleButton);
-                var multi = Button(
+                var multi = Confirm(
+                        screen,
                         "ConfirmMulti",
-                        screen.OnClickActivatePromote,
-                        ButtonStyle.Primary,
-                        Label("", Theme.Heading with { Material = null }).Into(out screen.val_MultiCaption),
-                        Pill(Label("", Theme.Strong).Into(out screen.val_MultiPrice))
+                        out screen.val_MultiCaption,
+                        Label("", Theme.Strong).Into(out screen.val_MultiPrice)
                     )
-                    .Height(64)
                     .Hidden()
                     .Into(out screen.multiButton);
                 screen.img_ClassColorize = [.. colorize];
@@ -121,6 +115,22 @@ static class ActivatePromoteTemplate
                 ];
             }
         );
+
+    /// <summary>The button that pays: its caption, and the price in a pill.</summary>
+    static Node Confirm(
+        ActivatePromoteController screen,
+        string name,
+        out Core.ZVNTextComponent caption,
+        params Node[] price
+    ) =>
+        Button(
+                name,
+                screen.OnClickActivatePromote,
+                ButtonStyle.Primary,
+                Label("", Theme.Heading with { Material = null }).Into(out caption),
+                Pill(price)
+            )
+            .Height(64);
 
     /// <summary>The first star; the screen copies it for the others.</summary>
     static Node Star(ActivatePromoteController screen) =>
