@@ -261,4 +261,17 @@ public sealed class BoardEffectTests : PuzzleGameTest
         Assert.Equal(column, Destroyed.Where(column.Contains));
         Assert.Equal(0, Game.directionalGemCount);
     }
+
+    [Fact]
+    public void A_bomb_pulse_that_finds_another_running_gives_way_and_both_say_when_they_are_done()
+    {
+        var first = Spawn<GemBombDistortVFX>();
+        Host.Frame();
+        var second = Spawn<GemBombDistortVFX>();
+        Host.Frame();
+        Assert.Equal((false, true), (first.mDone, second.mDone));
+        Host.Run(first.Duration + 0.1f);
+        Assert.True(first.mDone);
+        GemBombDistortVFX.ResetShader();
+    }
 }

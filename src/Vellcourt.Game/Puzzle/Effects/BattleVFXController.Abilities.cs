@@ -401,7 +401,12 @@ public sealed partial class BattleVFXController
     }
 
     /// <summary>Effects fly from the ability's user to each target; the damage follows when they arrive.</summary>
-    public IEnumerator AbilityDamageGemsVFX(List<object> targets, Vector3 source, bool lightning, Action? callback)
+    public IEnumerator AbilityDamageGemsVFX(
+        List<object> targets,
+        Vector3 source,
+        bool lightning,
+        Action? DamageCallback
+    )
     {
         var quiet = PuzzleScene.IsSilent;
         if (!quiet)
@@ -423,11 +428,11 @@ public sealed partial class BattleVFXController
         }
         if (!quiet)
             yield return Wait.Seconds(2 * FlyTime + FlyStartDelay);
-        callback?.Invoke();
+        DamageCallback?.Invoke();
     }
 
     /// <summary>A light over each row or column that the ability hits, then the damage.</summary>
-    public IEnumerator AbilityRowColumnDamageVFX(List<object> targets, bool isRow, Action? callback)
+    public IEnumerator AbilityRowColumnDamageVFX(List<object> targets, bool isRow, Action? DamageCallback)
     {
         var quiet = PuzzleScene.IsSilent;
         if (PZGameBoard.Instance is { } board)
@@ -457,7 +462,7 @@ public sealed partial class BattleVFXController
         }
         if (!quiet)
             yield return Wait.Seconds(1.5f);
-        callback?.Invoke();
+        DamageCallback?.Invoke();
     }
 
     /// <summary>The shuffle of an area, with its outline when asked.</summary>

@@ -19,6 +19,9 @@ public sealed class GemBombDistortVFX : Component
 
     float mTimer;
 
+    /// <summary>The pulse has run its course, or gave way to one already running.</summary>
+    public bool mDone { get; private set; }
+
     public static void ResetShader()
     {
         running = null;
@@ -29,7 +32,10 @@ public sealed class GemBombDistortVFX : Component
     {
         Enabled = !running.Exists();
         if (!Enabled)
+        {
+            mDone = true;
             return;
+        }
         running = this;
         var screen =
             PuzzleScene.Game?.canvas?.LayoutRect.LocalToScreen(
@@ -49,6 +55,7 @@ public sealed class GemBombDistortVFX : Component
             (t is 0 or 1 ? 0 : IntensityOverDuration.At(t)) * new Vector4(DirectionalIntensity, RadialIntensity, 0)
         );
         Enabled = t < 1;
+        mDone = t >= 1;
     }
 
     protected override void OnDisable()

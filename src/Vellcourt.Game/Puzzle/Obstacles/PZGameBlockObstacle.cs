@@ -42,6 +42,10 @@ public class PZGameBlockObstacle : PZGameBlock
     public SceneObject? obstacleObjectsDamageFX,
         objectiveTemplate;
 
+    // A seeking obstacle's template and target, kept for the level tools; the board's rules leave them be.
+    public string? seekTargetBlockTemplateName;
+    public PZGameBlock? seekTarget;
+
     int obstacleObjectIndex = -1,
         obstacleSpriteIndex = -1;
 

@@ -123,6 +123,46 @@ static class BoardSamples
         help.AddSelectedGridCell(board.GetGridCell("F6"), true, -1, false);
     }
 
+    /// <summary>A column or a row powerup: the sweep comes in from the edge and clears the line behind its light.</summary>
+    [Sample("Board/Sweep/Column", "E1", "ColumnSweep", Frames = 8, Seconds = 1.4f)]
+    [Sample("Board/Sweep/Row", "A5", "RowSweep", Frames = 8, Seconds = 1.4f)]
+    static void Sweep(Showcase stage, string cell, string effect)
+    {
+        var board = Filled(stage);
+        var game = new SceneObject("Puzzle").Add(new PZGame());
+        var start = board.GetGridCell(cell)!;
+        var match = new GemMatch(iscombo: false);
+        match.Add(start);
+        game.StartRoutine(
+            DZGameBoard.TriggerLineClearSequence(
+                start,
+                false,
+                false,
+                match,
+                0,
+                null,
+                DestroyType.Ability,
+                effect == "ColumnSweep"
+                    ? DZGameBlock.PowerEffectType.ClearVertical
+                    : DZGameBlock.PowerEffectType.ClearHorizontal,
+                true,
+                EffectArt.Get(effect)
+            )
+        );
+    }
+
+    /// <summary>A rotator at the end of a turn: its plate carries the four gems a quarter turn round.</summary>
+    [Sample("Board/Rotator", Frames = 8, Seconds = 0.6f)]
+    static void Rotator(Showcase stage)
+    {
+        var board = Filled(stage);
+        var game = new SceneObject("Puzzle").Add(new PZGame());
+        var rotator = Templates.Get<PZGameGridCell>(PZGameGridCell.TemplateFolder + "Rotator");
+        board.InstantiateGridCellTemplate(rotator, 3, 3).SetupSprite();
+        board.FixGridCellOrder();
+        board.After(0.05f, () => board.OnEndTurn(matched: false));
+    }
+
     static PZGameBoard Filled(Showcase stage)
     {
         stage.Run(DZProto.GemDataManager.Instance.Load());

@@ -10,6 +10,13 @@ public sealed class QVACharacterGemAreaClear : QVACharacterGemCountdown
     /// <summary>It does not count down again: the clear takes it.</summary>
     public override void CountdownAction() => TriggerAreaClear();
 
+    /// <summary>Takes a cell's block off the board outright: no effect, no points, no tally.</summary>
+    public void DestroyGC(PZGameGridCell? cell)
+    {
+        if (cell?.block is { } held)
+            (board ?? cell.board)?.Discard(held, atOnce: true);
+    }
+
     /// <summary>Clears the area around its cell, itself included, for no points.</summary>
     public void TriggerAreaClear()
     {

@@ -9,6 +9,10 @@ public class PZGameBlockMovingObstacle : PZGameBlockObstacle
 
     /// <summary>Each entry is the directions that one move may take.</summary>
     public MovementDirectionFlag[] moveList = [];
+
+    /// <summary>Authored with the template for obstacles that leave the board; a move never goes past its edge.</summary>
+    public bool canMoveOffScreen = true,
+        loseWhenOffScreen = true;
     public bool dontMoveIfDropped = true;
 
     int currIndex = -1;
