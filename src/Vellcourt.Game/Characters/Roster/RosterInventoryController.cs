@@ -23,6 +23,9 @@ public sealed class RosterInventoryController
     // TODO(Characters): the mode of the roster list tab while it is the active tab, else none.
     public static MenuMode? ActiveMode => null;
 
+    // TODO(Characters): the loot ID that the list shows for each character group, by group ID.
+    public static IReadOnlyDictionary<string, string> GET_LOOT_SS_DICT { get; } = new Dictionary<string, string>();
+
     // TODO(Characters): the primary sort of the list's character picker.
     public static WrestlerSortDisplayType PrimarySort => WrestlerSortDisplayType.Talent;
 }

@@ -253,6 +253,48 @@ public sealed class ItemTileScript : Component
         );
     }
 
+    /// <summary>
+    /// A character's shards toward his unlock, or toward his next promotion once he is owned; a bar that he can no longer
+    /// promote with stands full, and the ready glow shows when the promotion can be paid.
+    /// </summary>
+    public void ShowShardBar(CharacterItem character)
+    {
+        var form = character.Form;
+        var resources = PlayerInfoScript.HasInstance ? LocalPlayer.Resources : null;
+        var have = form.ShardType is { } shards && resources is not null ? resources.GetCurrencyAmount(shards.ID) : 0;
+        var need = resources?.DoesPlayerOwnCharacter(form.ID) == true ? form.PromotionShardCost : form.UnlockShardCost;
+        var fill = need < 1 ? 0 : Math.Clamp((float)have / need, 0, 1);
+        var canPromote = character.CanPromote();
+        ShardText?.Text = "";
+        var shown = canPromote ? fill : 1;
+        ShardFillBar?.fillPercent = shown;
+        img_ShardBarFill?.Color = shown >= 1 ? shardFillColor : Color.White;
+        FX_PromoteBarReady?.SetActive(canPromote && have >= need);
+    }
+
+    /// <summary>
+    /// From a player's own screen, a poster opens in full with his details; from the roster list, with the loot that
+    /// the list shows for his group.
+    /// </summary>
+    public void OnClickPoster(CharacterItem character)
+    {
+        if (UIManager.Instance.TopScreen() is not RosterSuperstarHubController)
+            return;
+        var info = new UIScreen.ScreenInfo
+        {
+            ["wrestler"] = character,
+            ["showDetails"] = true,
+            ["showCurrent"] = true,
+        };
+        if (
+            UIManager.Instance.GetScreen<RosterHubController>() is not null
+            && RosterInventoryController.ActiveMode is not null
+            && RosterInventoryController.GET_LOOT_SS_DICT.TryGetValue(character.Form.SSGroupID, out var lootId)
+        )
+            info["loot_id"] = lootId;
+        UIManager.Instance.QueuePush(Economy.RewardTileScript.PosterDetail, info);
+    }
+
     public void SetNumberOrientation(ItemNumberOrientation orientation, bool showOneCount)
     {
         var threshold = showOneCount ? 0 : 1;
@@ -362,7 +404,13 @@ public sealed class ItemTileScript : Component
     {
         var item = rewardEntry?.ItemRewarded;
         if (item?.ItemType == InventoryItemType.Weapon)
+        {
             UIToolTipController.Instance.Show(toolTipRootHigh, toolTipConfig, tooltipWeaponPrefab, new());
+            if (item.Weapon is { } weapon)
+                UIToolTipController
+                    .Instance.Screen?.GetInChildren<WeaponEquipTooltip>()
+                    ?.PopulateForWeapon(new WeaponItem(weapon.ID, 1, 0, false), null, null);
+        }
         else if (item?.Currency is not { RegenerationType: CurrencyRegenType.Delay })
             UIToolTipController.Instance.Show(
                 toolTipRootHigh,

@@ -202,6 +202,31 @@ static class BattleHudSamples
         panel.Populate(SampleMatch.Team(driver, 0).Players[1].Character);
     }
 
+    /// <summary>A stronger piece of gear offered to a player in place of his own, with what it does to his moves.</summary>
+    [Sample(WeaponEquipTooltip.PREFAB_NAME)]
+    static void GearTooltip(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        foreach (var table in new ZVN.GameFeatures.WeaponFeature().GetDataManagers())
+            LoadTable(table);
+        var player = SampleMatch.Team(driver, 0).Players[0].Character!;
+        var gear = WeaponDataManager.Instance.DatabaseArray.First(row =>
+            (row.Color & player.Form.GetCharacterClass()) != 0
+        );
+        stage
+            .Show<WeaponEquipTooltip>()
+            .PopulateForWeapon(new WeaponItem(gear.ID, 8, 0, false), new WeaponItem(gear.ID, 2, 0, false), player);
+    }
+
+    [Sample(WeaponEquipConfirmTooltip.PREFAB_NAME)]
+    static void GearConfirm(Showcase stage)
+    {
+        stage.LoadTables();
+        stage
+            .Show<WeaponEquipConfirmTooltip>()
+            .Populate("Take the Lucky Ball off Everhart and give it to Thornbury?", null, null);
+    }
+
     [Sample(ConsumableTileScript.PREFAB_NAME)]
     static void Consumables(Showcase stage)
     {

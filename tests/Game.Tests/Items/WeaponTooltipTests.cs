@@ -1,0 +1,135 @@
+using Vellcourt.Characters;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Game.Tests.Items;
+
+/// <summary>The bubble of a piece of gear, as a reward tile and the equip list show it, and the item tile's shard bar.</summary>
+public sealed class WeaponTooltipTests : GameTest
+{
+    public WeaponTooltipTests()
+    {
+        LoadTables();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        Spawn<PlayerInfoScript>();
+        // The gear module is switched off in the shipped gates; its tables load with it.
+        Load(new WeaponFeature().GetDataManagers());
+    }
+
+    static WeaponData Gear => WeaponDataManager.Instance.DatabaseArray.First(row => row.WeaponEffects.Length > 0);
+
+    static WeaponEquipTooltip NewTooltip() =>
+        Templates.Instantiate(WeaponEquipTooltip.PREFAB_NAME).Get<WeaponEquipTooltip>()!;
+
+    static List<WeaponEquipTooltipDetail> Rows(WeaponEquipTooltip tip) =>
+        [
+            .. tip
+                .detailParent.Children.Select(child => child.SceneObject.Get<WeaponEquipTooltipDetail>())
+                .OfType<WeaponEquipTooltipDetail>()
+                .Where(row => row.SceneObject.Exists()),
+        ];
+
+    [Fact]
+    public void Tapping_a_gear_reward_opens_its_bubble_with_its_name_power_and_effects_and_nothing_to_compare()
+    {
+        var tile = ItemTileScript.CreateItemTile(new SceneObject("Tiles", UIManager.Instance.Transform).Transform)!;
+        tile.Populate(new RewardEntry(InventoryItem.TryCreate(Gear.ID)!, 1), ItemNumberOrientation.Below);
+        Host.Run(0.1f);
+        tile.OnClickItem();
+        Host.Run(0.5f);
+
+        var tip = UIToolTipController.Instance.Screen?.GetInChildren<WeaponEquipTooltip>();
+        Assert.NotNull(tip);
+        var level1 = new WeaponItem(Gear.ID, 1, 0, false);
+        Assert.Equal(Gear.Name, tip.val_Name.Text);
+        Assert.Equal(level1.GetPower().ToString(System.Globalization.CultureInfo.CurrentCulture), tip.val_Power.Text);
+        Assert.False(tip.img_Class.SceneObject.IsActive);
+        Assert.False(tip.powerChangeRoot.IsActive);
+        var rows = Rows(tip);
+        Assert.Equal(Gear.WeaponEffects.Length, rows.Count);
+        Assert.Equal(level1.GetEffectDescription(0, -1), rows[0].val_Text.Text);
+        Assert.All(rows, row => Assert.False(row.img_Icon.SceneObject.IsActive));
+    }
+
+    [Fact]
+    public void Against_the_gear_it_replaces_the_change_shows_only_when_the_powers_differ_green_up_or_red_down()
+    {
+        var (weak, strong) = (new WeaponItem(Gear.ID, 1, 0, false), new WeaponItem(Gear.ID, 10, 0, false));
+        var gap = strong.GetPower() - weak.GetPower();
+        Assert.True(gap > 0);
+        foreach (
+            var (offered, current, shown, color, text) in new[]
+            {
+                (strong, weak, true, Theme.Good, $"<sprite=\"arrowDeltaUp\" index=0 tint=1>{gap}"),
+                (weak, strong, true, Theme.Bad, $"<sprite=\"arrowDeltaDown\" index=0 tint=1>{gap}"),
+                (weak, weak, false, Theme.Good, ""),
+            }
+        )
+        {
+            var tip = NewTooltip();
+            tip.PopulateForWeapon(offered, current, null);
+            Assert.Equal(shown, tip.powerChangeRoot.IsActive);
+            Assert.Equal(shown, tip.img_Class.SceneObject.IsActive);
+            if (shown)
+                Assert.Equal((color, text), (tip.val_PowerChange.Color, tip.val_PowerChange.Text));
+            // The effects show whatever the change.
+            Assert.Equal(Gear.WeaponEffects.Length, Rows(tip).Count);
+        }
+    }
+
+    [Fact]
+    public void For_a_player_a_heading_names_him_and_each_of_his_moves_follows_and_his_stock_gear_is_only_titled()
+    {
+        var character = CharacterItem
+            .Create()
+            .Populate(
+                CharacterDataManager.Instance.DatabaseArray.First(row => (row.GetCharacterClass() & Gear.Color) != 0)
+            );
+        var offered = new WeaponItem(Gear.ID, 3, 0, false);
+        var tip = NewTooltip();
+        tip.PopulateForWeapon(offered, null, character);
+        var rows = Rows(tip);
+        character.GetWeaponComparison(null, offered, out _, out var moves, out var cards);
+        Assert.Equal(Gear.WeaponEffects.Length + 1 + moves.Length, rows.Count);
+        Assert.NotEmpty(moves);
+        var heading = rows[Gear.WeaponEffects.Length];
+        Assert.Equal((character.Form.Name + " Moves").ToUpperInvariant(), heading.val_Text.Text);
+        Assert.Equal(Color.White, heading.val_Text.Color);
+        Assert.Equal(
+            cards.Select(card => !string.IsNullOrEmpty(card)),
+            rows.Skip(Gear.WeaponEffects.Length + 1).Select(row => row.img_Icon.SceneObject.IsActive)
+        );
+        Assert.Equal(moves, rows.Skip(Gear.WeaponEffects.Length + 1).Select(row => row.val_Text.Text));
+
+        var stock = NewTooltip();
+        stock.PopulateForCharacter(offered, new WeaponItem(Gear.ID, 1, -1, true), character);
+        Assert.Equal("Standard gear", stock.val_Name.Text);
+        Assert.False(stock.powerChangeRoot.IsActive);
+        Assert.Equal(1 + moves.Length, Rows(stock).Count);
+    }
+
+    [Fact]
+    public void The_confirmation_runs_cancel_and_closes_but_leaves_closing_to_what_equips()
+    {
+        var (equipped, cancelled) = (0, 0);
+        var confirm = Templates.Instantiate(WeaponEquipConfirmTooltip.PREFAB_NAME).Get<WeaponEquipConfirmTooltip>()!;
+        confirm.Populate("Swap?", () => equipped++, () => cancelled++);
+        confirm.onClickEquip();
+        Assert.Equal((1, 0), (equipped, cancelled));
+        confirm.onClickCancel();
+        Assert.Equal((1, 1), (equipped, cancelled));
+    }
+
+    [Fact]
+    public void A_poster_opens_its_details_only_from_a_player_s_own_screen()
+    {
+        var tile = ItemTileScript.CreateItemTile(new SceneObject("Tiles", UIManager.Instance.Transform).Transform)!;
+        tile.OnClickPoster(CharacterItem.Create().Populate(CharacterDataManager.Instance.DatabaseArray[0]));
+        Host.Run(0.5f);
+        Assert.Null(UIManager.Instance.GetScreen(RewardTileScript.PosterDetail));
+    }
+}
