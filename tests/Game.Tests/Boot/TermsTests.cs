@@ -56,4 +56,21 @@ public sealed class TermsTests : OnlineTest
         Assert.Equal(1, terms.cg_Content.Alpha);
         Assert.Equal(1, terms.cg_Logo.Alpha);
     }
+
+    [Fact]
+    public void The_sign_in_slots_follow_the_gate_show_each_platform_and_offer_no_phone_maker_sign_in()
+    {
+        var terms = Open(() => { });
+        var signIn = terms.signIn;
+        // The shipped gates keep account management closed on a computer.
+        Assert.All(signIn.loginBtnParentObjs, slot => Assert.False(slot.IsActive));
+        Assert.Equal(
+            new[] { "Facebook", "GooglePlay", "SIWA" }.Select(SharedSpritesHolder.Instance.GetplatformSprite),
+            signIn.loginBtnIcons.Select(icon => icon.Sprite)
+        );
+        Assert.False(signIn.loginBtnButtonArtSpawners[SignInButtons.Apple].SceneObject.IsActiveSelf);
+        Assert.All(signIn.checkMarkObjs, mark => Assert.False(mark.IsActiveSelf));
+        Assert.Same(terms.body.Get<HyperlinkController>(), terms.hyperLinkHandler);
+        Assert.NotNull(terms.hyperLinkHandler.OnOpenCallback);
+    }
 }

@@ -68,7 +68,7 @@ public sealed class ChangeTeamScreen : UIScreen
         }
         foreach (var tile in teamTiles)
             tile.SetSelected(selectedCategoryData is { } selected && tile.teamCategoryData?.ID == selected.ID);
-        signIn.RefreshMarks();
+        signIn.Populate();
     }
 
     public void OnClickChange()

@@ -18,7 +18,10 @@ static class LegalPopupTemplate
                             Scroll(
                                     Axis.Vertical,
                                     Column(
-                                        Label("!!LEGAL_BODY", Theme.Body).Into(out popup.body),
+                                        Label("!!LEGAL_BODY", Theme.Body)
+                                            .With<HyperlinkController>()
+                                            .Into(out popup.body)
+                                            .Into(out popup.hyperLinkHandler),
                                         Label("!!LEGAL_PRIVACY", Theme.Body)
                                     )
                                 )
@@ -30,7 +33,9 @@ static class LegalPopupTemplate
                         .Into(out popup.checkBox)
                         .Animates(out popup.checkTween, box => Motion.Pop(box, 0.8f))
                         .Animates(out popup.unCheckTween, box => Motion.Scale(box, 1, 0.92f, Motion.LeaveSeconds)),
-                    Button("Accept", "!!LEGAL_ACCEPT", popup.OnTapAccept).Into(out popup.acceptButton),
+                    ActionButton("Accept", "!!LEGAL_ACCEPT", popup.OnTapAccept)
+                        .Into(out popup.acceptButton)
+                        .Into(out popup.acceptButtonArt),
                 ],
             closable: false
         );

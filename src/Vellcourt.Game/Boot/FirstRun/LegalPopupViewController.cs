@@ -17,9 +17,11 @@ public sealed class LegalPopupViewController : PopupContentScreen
     public const string BackgroundPath = "UI/Backgrounds/BG_FlashyLogo";
 
     public Button acceptButton = null!;
+    public UIButtonArtSpawner acceptButtonArt = null!;
     public Toggle checkBox = null!;
     public SignInButtons signIn = null!;
     public Vellcourt.Engine.Text.Label body = null!;
+    public HyperlinkController hyperLinkHandler = null!;
     public Image ODL_BG = null!;
     public UITweenController checkTween = null!;
     public UITweenController unCheckTween = null!;
@@ -52,17 +54,25 @@ public sealed class LegalPopupViewController : PopupContentScreen
         ShowBackupBGTween.Play(playSounds: false, doNotDisableInput: true);
         updata = info.TryGet<bool>(infoUpgrade);
         callback = info.TryGet<Action>(infoCallback);
-        signIn.RefreshMarks();
+        Populate();
+        Track("prompt");
+        return base.PushRoutine(info);
+    }
+
+    void Populate()
+    {
+        hyperLinkHandler.OnOpenCallback = OnTaOpenLink;
         // The loader's bar would show through the terms.
         if (ZVNCore.QJAssetBundleDownloaderUI.HasInstance)
             ZVNCore.QJAssetBundleDownloaderUI.Instance.HideBarTween?.Play();
-        Track("prompt");
-        return base.PushRoutine(info);
+        signIn.Populate();
     }
 
     protected override void OnUpdate()
     {
         acceptButton.Interactable = check;
+        if (acceptButtonArt.GetButtonInteractivity() != check)
+            acceptButtonArt.UpdateButtonInteractivity(check);
         if (check != lastKnownCheck)
         {
             lastKnownCheck = check;
