@@ -33,7 +33,7 @@ public partial class ZVNMusicController
         var target = fadeIn && !IsMusicDisabled() ? 1 : 0;
         var fadesStems =
             trackType == FadeMusicTrackType.Stemmed
-            || (trackType == FadeMusicTrackType.Default && isStemmedTrackPlaying && !areStemsFadingOut);
+            || (trackType == FadeMusicTrackType.Default && isStemmedTrackPlaying && stemmedTrackFadingDir != -1);
         yield return fadesStems ? FadeStems(fadeIn, target, duration) : FadeSource(mAudioSource, target, duration);
         FinishFade(wasCancelled: false);
     }
@@ -42,7 +42,7 @@ public partial class ZVNMusicController
     {
         fadeCoroutines.ForEach(fade => fade.Stop());
         fadeCoroutines.Clear();
-        areStemsFadingOut = false;
+        stemmedTrackFadingDir = 0;
         // A cross-fade that is cut short must not leave the old track playing under the new one.
         Silence(mCrossFadeAudioSource);
         FinishFade(wasCancelled: true);
@@ -94,8 +94,7 @@ public partial class ZVNMusicController
                 FadeOutThen(fadeTime, () => play(1));
                 break;
             case FadeMode.CrossFade:
-                StartFade(fadeIn: false, fadeTime);
-                (mAudioSource, mCrossFadeAudioSource) = (mCrossFadeAudioSource, mAudioSource);
+                StartCrossFade(fadeTime);
                 play(0);
                 StartFade(fadeIn: true, fadeTime, FadeMusicTrackType.Regular);
                 break;
@@ -104,6 +103,13 @@ public partial class ZVNMusicController
                 play(1);
                 break;
         }
+    }
+
+    /// <summary>Fades the music out on the source it is on, and makes the other source the main one.</summary>
+    void StartCrossFade(float fadeTime)
+    {
+        StartFade(fadeIn: false, OrDefault(fadeTime));
+        (mAudioSource, mCrossFadeAudioSource) = (mCrossFadeAudioSource, mAudioSource);
     }
 
     float OrDefault(float fadeTime) => fadeTime < 0 ? defaultMusicFadeTime : fadeTime;

@@ -12,7 +12,9 @@ public partial class ZVNMusicController
 
     Stem[] stems = [];
     int loadingStemCount;
-    bool areStemsFadingOut;
+
+    /// <summary>+1 while the stems fade in, -1 while they fade out, 0 otherwise.</summary>
+    int stemmedTrackFadingDir;
 
     /// <summary>The level that all stems share.</summary>
     float stemFadeVol;
@@ -36,9 +38,9 @@ public partial class ZVNMusicController
         fadeTime = OrDefault(fadeTime);
         StopFadeCoroutine();
         if (fadeMode == FadeMode.FadeOut && isStemmedTrackPlaying)
-            FadeOutThen(fadeTime, () => LoadStems(trackIndex, fadeMode, fadeTime));
+            FadeOutThen(fadeTime, () => CreateStemAudioSources(trackIndex, fadeMode, fadeTime));
         else
-            LoadStems(trackIndex, fadeMode, fadeTime);
+            CreateStemAudioSources(trackIndex, fadeMode, fadeTime);
     }
 
     public void StopStemmedTrack()
@@ -91,10 +93,11 @@ public partial class ZVNMusicController
         }
         // The volumes stay readable, in a new array by which a late load can tell that it is no longer wanted.
         stems = [.. stems];
-        isStemmedTrackPlaying = areStemsFadingOut = false;
+        isStemmedTrackPlaying = false;
+        stemmedTrackFadingDir = 0;
     }
 
-    void LoadStems(int trackIndex, FadeMode fadeMode, float fadeTime)
+    void CreateStemAudioSources(int trackIndex, FadeMode fadeMode, float fadeTime)
     {
         DestroyStemAudioSources();
         if (stemmedTracks.ElementAtOrDefault(trackIndex) is not { } track)
@@ -146,7 +149,7 @@ public partial class ZVNMusicController
 
     IEnumerator FadeStems(bool fadeIn, float target, float duration)
     {
-        areStemsFadingOut = !fadeIn;
+        stemmedTrackFadingDir = fadeIn ? 1 : -1;
         while (duration > 0 && stemFadeVol != target)
         {
             stemFadeVol = Maths.MoveTowards(stemFadeVol, target, Time.Delta / duration);

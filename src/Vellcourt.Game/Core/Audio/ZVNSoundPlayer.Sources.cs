@@ -14,8 +14,8 @@ public partial class ZVNSoundPlayer
     public SoundSource? defaultAudioSource;
 
     /// <summary>Most recently used first.</summary>
-    readonly List<SoundSource> pool = [];
-    readonly List<SoundSource> loops = [];
+    readonly List<SoundSource> AudioSources = [];
+    readonly List<SoundSource> LoopAudioSources = [];
     SoundSource? guiAudioSource;
     MixerGroup? outputAudioMixerGroup;
 
@@ -159,17 +159,17 @@ public partial class ZVNSoundPlayer
 
     public void PlayLoopSound(SoundClip? clip)
     {
-        if (loops.Find(source => !source.IsPlaying) is not { } idle)
-            loops.Add(idle = AddSource(SceneObject));
+        if (LoopAudioSources.Find(source => !source.IsPlaying) is not { } idle)
+            LoopAudioSources.Add(idle = AddSource(SceneObject));
         PlaySound(idle, clip, oneshot: false, loop: true);
     }
 
-    public void StopLoopSound(SoundClip? clip) => StopAll(loops, clip);
+    public void StopLoopSound(SoundClip? clip) => StopAll(LoopAudioSources, clip);
 
     /// <summary>Stops a clip wherever it plays as a pooled source's own; one-shots play on.</summary>
-    public void StopSound(SoundClip? clip) => StopAll(pool, clip);
+    public void StopSound(SoundClip? clip) => StopAll(AudioSources, clip);
 
-    public void ResetRandomPitch() => pool.ForEach(source => source.Pitch = 1);
+    public void ResetRandomPitch() => AudioSources.ForEach(source => source.Pitch = 1);
 
     /// <summary>The object's longest idle source, or a new one; null when a limit is reached. A negative limit is none.</summary>
     public SoundSource? GetAvailableSource(
@@ -182,20 +182,23 @@ public partial class ZVNSoundPlayer
     )
     {
         place ??= SceneObject;
-        var own = pool.FindAll(source => source.Exists() && source.SceneObject == place);
+        var own = AudioSources.FindAll(source => source.Exists() && source.SceneObject == place);
         var playing = own.FindAll(source => source.IsPlaying);
         var justStarted = playing.Count(source =>
             source.Clip == clip && (alreadyPlayingTimeThreshold < 0 || source.Position < alreadyPlayingTimeThreshold)
         );
         if (Reaches(playing.Count, maxPlayingCount) || Reaches(justStarted, maxPlayingCountThisFrame))
             return null;
-        if ((own.FindLast(source => !source.IsPlaying) ?? (allocateNew ? AddSource(place) : null)) is not { } chosen)
+        if (
+            (own.FindLast(source => !source.IsPlaying) ?? (allocateNew ? AllocateTrackedAudioSource(place) : null))
+            is not { } chosen
+        )
             return null;
 
         // A clip left over from an earlier use would count as just started for as long as a one-shot plays over it.
         (chosen.Clip, chosen.Loop, chosen.Pitch, chosen.SpatialBlend) = (null, false, 1, 1);
-        pool.Remove(chosen);
-        pool.Insert(0, chosen);
+        AudioSources.Remove(chosen);
+        AudioSources.Insert(0, chosen);
         EnforceMaxTrackedAudioSources();
         return chosen;
 
@@ -220,6 +223,14 @@ public partial class ZVNSoundPlayer
 
     SoundSource AddSource(SceneObject place) => place.Add(new SoundSource { Group = outputAudioMixerGroup });
 
+    /// <summary>A new source for the pool, on the object that is to sound.</summary>
+    SoundSource AllocateTrackedAudioSource(SceneObject place)
+    {
+        var created = AddSource(place);
+        created.SpatialBlend = 1;
+        return created;
+    }
+
     void PlayPitched(SoundClip? clip, bool oneshot, float pitch, float spatialBlend)
     {
         if (clip is null)
@@ -241,10 +252,12 @@ public partial class ZVNSoundPlayer
     // The least recently used go first, and loops that are playing only when nothing else is left.
     void EnforceMaxTrackedAudioSources()
     {
-        while (pool.Count > MAX_TRACKED_AUDIO_SOURCES)
+        while (AudioSources.Count > MAX_TRACKED_AUDIO_SOURCES)
         {
-            var spare = pool.Skip(1).LastOrDefault(source => source is not { Loop: true, IsPlaying: true }) ?? pool[^1];
-            pool.Remove(spare);
+            var spare =
+                AudioSources.Skip(1).LastOrDefault(source => source is not { Loop: true, IsPlaying: true })
+                ?? AudioSources[^1];
+            AudioSources.Remove(spare);
             spare.IfExists()?.Remove();
         }
     }

@@ -37,8 +37,8 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
 
     int clickFrame = -1;
 
-    readonly Dictionary<(PlayerType Side, int Slot), SoundClip?[]> abilityClips = [];
-    readonly Dictionary<string, SoundClip?[]> packageClips = [];
+    readonly Dictionary<(PlayerType Side, int Slot), SoundClip?[]> AbilityClips = [];
+    readonly Dictionary<string, SoundClip?[]> PackageClips = [];
 
     public static float GetVolumeInSetting() => Preferences.GetFloat(SFX_VOLUME_KEY, VolumeDefaultValue);
 
@@ -90,17 +90,17 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
     }
 
     public void AbilityPackageSoundInit(PlayerType side, int abilityIndex, IEnumerable<SoundClip?> clips) =>
-        abilityClips[(side, abilityIndex)] = [.. clips];
+        AbilityClips[(side, abilityIndex)] = [.. clips];
 
     public void PlayAbilitySoundFromPackage(AbilityState abilityState, int nth) =>
-        PlayOneShot(abilityClips.GetValueOrDefault((abilityState.Owner, abilityState.Index))?.ElementAtOrDefault(nth));
+        PlayOneShot(AbilityClips.GetValueOrDefault((abilityState.Owner, abilityState.Index))?.ElementAtOrDefault(nth));
 
     /// <summary>The first registration of a group stands until the match is left.</summary>
     public void PackageSoundInit(string groupId, IEnumerable<SoundClip?> clips) =>
-        packageClips.TryAdd(groupId, [.. clips]);
+        PackageClips.TryAdd(groupId, [.. clips]);
 
     public void PlayPackageSound(string groupId, int nth) =>
-        PlayOneShot(packageClips.GetValueOrDefault(groupId)?.ElementAtOrDefault(nth));
+        PlayOneShot(PackageClips.GetValueOrDefault(groupId)?.ElementAtOrDefault(nth));
 
     /// <summary>The next pitch of a rising sequence.</summary>
     public float GetSFXPitch(int index)
@@ -122,13 +122,13 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
     protected override void OnCreate()
     {
         base.OnCreate();
-        pool.AddRange(SceneObject.GetAll<SoundSource>().Where(source => source != defaultAudioSource));
+        AudioSources.AddRange(SceneObject.GetAll<SoundSource>().Where(source => source != defaultAudioSource));
     }
 
     protected override void OnStart()
     {
         ZVNResourceManager.FixAudioMixers(SceneObject);
-        outputAudioMixerGroup = pool.FirstOrDefault()?.Group;
+        outputAudioMixerGroup = AudioSources.FirstOrDefault()?.Group;
         Scenes.Loaded.Add(ForgetMatchSounds);
     }
 
@@ -156,7 +156,7 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
     {
         if (scene.Name != "FrontEndScene")
             return;
-        packageClips.Clear();
-        abilityClips.Clear();
+        PackageClips.Clear();
+        AbilityClips.Clear();
     }
 }

@@ -16,29 +16,35 @@ public sealed class LinkedFontSize : Component
     public UITabManager? tabManager;
 
     // A capped label can't tell how large it would like to be, so each has an invisible twin that is free to.
-    (Label Shown, Label Twin)[]? pairs;
+    Label[] refLabels = [];
+    Label? masterRefLabel;
     float maxSize;
+    float linkedMaxSize;
     float? lastKnownLinkedMaxSize;
+    bool isInitialized;
 
     protected override void OnUpdate()
     {
-        pairs ??= TryPairUp();
-        if (pairs is null)
+        if (!isInitialized)
+            Initialize();
+        if (!isInitialized || linkedLabels is null)
             return;
-        var size = maxSize;
-        foreach (var (shown, twin) in pairs)
+
+        linkedMaxSize = maxSize;
+        for (var i = 0; i < refLabels.Length; i++)
         {
+            var (shown, twin) = (linkedLabels[i]!, refLabels[i]);
             if (!shown.SceneObject.IsActive)
                 continue;
             twin.Text = shown.Text;
-            if (masterLabel is null || masterLabel == shown)
-                size = Math.Min(size, twin.DrawnSize);
+            if (masterRefLabel is null || masterRefLabel == twin)
+                linkedMaxSize = Math.Min(linkedMaxSize, twin.DrawnSize);
         }
-        if (size == lastKnownLinkedMaxSize)
+        if (linkedMaxSize == lastKnownLinkedMaxSize)
             return;
-        lastKnownLinkedMaxSize = size;
-        foreach (var (shown, _) in pairs)
-            shown.MaxSize = size;
+        lastKnownLinkedMaxSize = linkedMaxSize;
+        foreach (var shown in linkedLabels)
+            shown!.MaxSize = linkedMaxSize;
     }
 
     static Label MakeTwin(Label label)
@@ -50,13 +56,16 @@ public sealed class LinkedFontSize : Component
         return twin;
     }
 
-    (Label, Label)[]? TryPairUp()
+    void Initialize()
     {
         if (tabManager is not null)
             linkedLabels = [.. tabManager.GetAllInChildren<GenericTabButtonScript>().Select(tab => tab.Val_ButtonName)];
         if (linkedLabels is not [_, ..] || !linkedLabels.All(label => label.Exists()))
-            return null;
-        maxSize = linkedLabels.Max(label => label!.MaxSize);
-        return [.. linkedLabels.Select(label => (label!, MakeTwin(label!)))];
+            return;
+        maxSize = linkedMaxSize = linkedLabels.Max(label => label!.MaxSize);
+        refLabels = [.. linkedLabels.Select(label => MakeTwin(label!))];
+        var master = masterLabel is null ? -1 : Array.IndexOf(linkedLabels, masterLabel);
+        masterRefLabel = master >= 0 ? refLabels[master] : null;
+        isInitialized = true;
     }
 }

@@ -11,17 +11,22 @@ public sealed class MultiLineJustificationSwitcher : Component
     public Alignment multiLineJustification = Alignment.TopLeft;
     public Label? val_Text;
 
-    (string Text, Vector2 Size)? lastKnown;
+    string lastKnownText = "";
+    float lastKnownWidth;
+    float lastKnownHeight;
 
-    protected override void OnEnable() => lastKnown = null;
+    protected override void OnEnable() => (lastKnownText, lastKnownWidth, lastKnownHeight) = ("", 0, 0);
 
     protected override void OnUpdate()
     {
         val_Text ??= Get<Label>();
-        if (val_Text is null || lastKnown == (val_Text.Text, val_Text.LayoutRect.Size))
+        if (val_Text is null)
+            return;
+        var size = val_Text.LayoutRect.Size;
+        if (size.X == lastKnownWidth && size.Y == lastKnownHeight && val_Text.Text == lastKnownText)
             return;
         Canvas.UpdateAll();
         val_Text.Alignment = val_Text.LineCount > 1 ? multiLineJustification : singleLineJustification;
-        lastKnown = (val_Text.Text, val_Text.LayoutRect.Size);
+        (lastKnownText, lastKnownWidth, lastKnownHeight) = (val_Text.Text, size.X, size.Y);
     }
 }

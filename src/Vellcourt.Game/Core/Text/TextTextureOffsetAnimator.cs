@@ -12,17 +12,27 @@ public sealed class TextTextureOffsetAnimator : Component
     public bool useAnimCurve;
     public Curve animCurve = Curve.Linear;
 
-    TextMaterial? material;
-    float elapsed;
+    Routine? OffsetCo;
 
-    protected override void OnEnable() => (material, elapsed) = (Get<Label>()?.FontMaterial, 0);
-
-    protected override void OnUpdate()
+    protected override void OnEnable()
     {
-        elapsed += Time.Delta;
-        var progress = Maths.InverseLerp(0, animTime, elapsed);
-        material?.FaceOffset = Vector2.Lerp(fromValue, toValue, useAnimCurve ? animCurve.At(progress) : progress);
-        if (elapsed >= animTime)
-            elapsed = 0;
+        OffsetCo?.Stop();
+        OffsetCo = StartRoutine(AnimateOffset(Get<Label>()?.FontMaterial));
+    }
+
+    protected override void OnDisable() => OffsetCo?.Stop();
+
+    IEnumerator AnimateOffset(TextMaterial? material)
+    {
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += Time.Delta;
+            var progress = Maths.InverseLerp(0, animTime, elapsed);
+            material?.FaceOffset = Vector2.Lerp(fromValue, toValue, useAnimCurve ? animCurve.At(progress) : progress);
+            if (elapsed >= animTime)
+                elapsed = 0;
+            yield return null;
+        }
     }
 }

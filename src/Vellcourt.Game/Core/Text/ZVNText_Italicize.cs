@@ -12,14 +12,17 @@ public sealed class ZVNText_Italicize : Component
     public Label? tmp;
     public float italicAmt = 1;
 
-    (string Text, float Amount, float Size)? applied;
+    // What the slant was last made for.
+    float mPrevFontSize;
+    float mPrevItalicAmt;
+    string? mPrevText;
 
     protected override void OnUpdate()
     {
         tmp ??= Get<Label>();
-        if (tmp is null || applied == (tmp.Text, italicAmt, tmp.DrawnSize))
+        if (tmp is null || (mPrevText, mPrevItalicAmt, mPrevFontSize) == (tmp.Text, italicAmt, tmp.DrawnSize))
             return;
-        applied = (tmp.Text, italicAmt, tmp.DrawnSize);
+        (mPrevText, mPrevItalicAmt, mPrevFontSize) = (tmp.Text, italicAmt, tmp.DrawnSize);
         tmp.ForceMesh();
         var shift = new Vector2(italicAmt * tmp.DrawnSize, 0);
         for (var character = 0; character < tmp.Characters.Count; character++)

@@ -1,4 +1,5 @@
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Features;
@@ -14,12 +15,22 @@ public sealed class ZVNText : Label
     const float LongestWordAllowance = 1.2f;
 
     int mOriginalFontSize;
-    int minimumSize = MIN_FONTSIZE;
-    bool isLocked;
-    bool isCaps;
-    bool checksBreaks;
+    bool Lock;
+    bool Caps;
+    bool BreakCheck;
+    bool NotLocalize;
+
+    /// <summary>-1 for <see cref="MIN_FONTSIZE"/>.</summary>
+    int OverrideMinSize = -1;
     bool forceRecalc;
-    (string Text, float Width)? fitted;
+    string? mPrevText;
+    float mPrevRectWidth;
+    float mCurrentRectWidth;
+
+    ZVNText mText => this;
+    LayoutRect mRectTransform => LayoutRect;
+
+    int MinimumSize => OverrideMinSize == -1 ? MIN_FONTSIZE : OverrideMinSize;
 
     public void OverrideInitialFontSize(int size)
     {
@@ -29,17 +40,17 @@ public sealed class ZVNText : Label
 
     public void AdjustSizeForString()
     {
-        if (Wraps && (!isLocked || checksBreaks))
+        if (Wraps && (!Lock || BreakCheck))
             AdjustForDescriptionType();
-        else if (!isLocked)
+        else if (!Lock)
             AdjustForTitleType();
     }
 
     public void AdjustForTitleType()
     {
         FontSize = mOriginalFontSize;
-        var share = PreferredWidth > LayoutRect.Width ? LayoutRect.Width / PreferredWidth : 1;
-        FontSize = Math.Max(minimumSize, (int)(share * mOriginalFontSize));
+        var share = PreferredWidth > mRectTransform.Size.X ? mRectTransform.Size.X / PreferredWidth : 1;
+        FontSize = Math.Max(MinimumSize, (int)(share * mOriginalFontSize));
     }
 
     public void AdjustForDescriptionType()
@@ -50,13 +61,13 @@ public sealed class ZVNText : Label
 
     public void SetFontSizeForHeight()
     {
-        var onlyWordsCount = isLocked && checksBreaks;
-        while (FontSize > (onlyWordsCount ? 1 : minimumSize) && IsTooBig())
+        var onlyWordsCount = Lock && BreakCheck;
+        while (FontSize > (onlyWordsCount ? 1 : MinimumSize) && IsTooBig())
             FontSize--;
 
         bool IsTooBig() =>
-            (!onlyWordsCount && PreferredHeight > LayoutRect.Height)
-            || (checksBreaks && !IsMidWordLineBreakPrevented());
+            (!onlyWordsCount && PreferredHeight > mRectTransform.Size.Y)
+            || (BreakCheck && !IsMidWordLineBreakPrevented());
     }
 
     /// <summary>Whether the longest word fits on one line.</summary>
@@ -66,7 +77,7 @@ public sealed class ZVNText : Label
         Text = GetLongestWord();
         var wordWidth = PreferredWidth;
         Text = whole;
-        return wordWidth <= LayoutRect.Width || LayoutRect.Width <= 0;
+        return wordWidth <= mRectTransform.Size.X || mRectTransform.Size.X <= 0;
     }
 
     public string GetLongestWord() => Text.Split(' ').MaxBy(word => word.Length)!;
@@ -77,27 +88,30 @@ public sealed class ZVNText : Label
 
     protected override void OnStart()
     {
-        if (Get<ZVNTextNotLocalize>() is null)
-            Text = ZVNLocalization.Get(Text);
-        isCaps = Get<ZVNTextAllCaps>() is not null;
-        isLocked = Get<ZVNTextLockSize>() is not null;
-        checksBreaks = Get<ZVNTextBreakCheck>() is not null;
-        minimumSize = Get<ZVNTextOverrideMinimumSize>()?.newMinimumSize ?? MIN_FONTSIZE;
+        NotLocalize = Get<ZVNTextNotLocalize>() is not null;
+        if (!NotLocalize)
+            mText.Text = ZVNLocalization.Get(mText.Text);
+        Caps = Get<ZVNTextAllCaps>() is not null;
+        Lock = Get<ZVNTextLockSize>() is not null;
+        BreakCheck = Get<ZVNTextBreakCheck>() is not null;
+        if (Get<ZVNTextOverrideMinimumSize>() is { } minimum)
+            OverrideMinSize = minimum.newMinimumSize;
         mOriginalFontSize = (int)FontSize;
         Fit();
     }
 
     protected override void OnUpdate()
     {
-        if (forceRecalc || fitted != (Text, LayoutRect.Width))
+        mCurrentRectWidth = mRectTransform.Size.X;
+        if (forceRecalc || mText.Text != mPrevText || mCurrentRectWidth != mPrevRectWidth)
             Fit();
     }
 
     void Fit()
     {
-        if (isCaps)
-            Text = Text.ToUpperInvariant();
+        if (Caps)
+            mText.Text = mText.Text.ToUpperInvariant();
         AdjustSizeForString();
-        (fitted, forceRecalc) = ((Text, LayoutRect.Width), false);
+        (mPrevText, mPrevRectWidth, forceRecalc) = (mText.Text, mRectTransform.Size.X, false);
     }
 }
