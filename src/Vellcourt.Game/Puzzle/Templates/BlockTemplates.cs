@@ -67,7 +67,7 @@ public static class BlockTemplates
                                 : null
                         ),
                     ],
-                    ColorClearSpinVfx = [.. types.Select(_ => EffectArt.Get("Spin"))],
+                    ColorClearSpinVfx = [.. types.Select(EffectArt.SpinOf)],
                     rainbowSpinVfx = EffectArt.Get("RainbowSpin"),
                     rainbowDestroyVfx = EffectArt.Get("BigBurst"),
                     BlenderTrailSet = EffectArt.TrailSet(0.5f, 0.2f),

@@ -49,9 +49,34 @@ public static class EffectArt
     [Template(Folder + "PortraitLock")]
     static SceneObject PortraitLock() => RingOf("PortraitLock", 24, (-70, -50), 48, 90, Theme.Purple);
 
-    /// <summary>The glow of a colour-clear gem that spins before it clears its colour; it plays until it is finished.</summary>
-    [Template(Folder + "Spin")]
-    static SceneObject Spin() => SpinOf("Spin", Color.White);
+    /// <summary>
+    /// The glow of a colour-clear gem that spins before it clears its colour, in that colour; it plays until it is
+    /// finished.
+    /// </summary>
+    [Template(Folder + "Spin", DZProto.GemType.White)]
+    [Template(Folder + "Spin_Black", DZProto.GemType.Black)]
+    [Template(Folder + "Spin_Red", DZProto.GemType.Red)]
+    [Template(Folder + "Spin_Blue", DZProto.GemType.Blue)]
+    [Template(Folder + "Spin_Green", DZProto.GemType.Green)]
+    [Template(Folder + "Spin_Yellow", DZProto.GemType.Yellow)]
+    [Template(Folder + "Spin_Purple", DZProto.GemType.Purple)]
+    static SceneObject Spin(DZProto.GemType color) =>
+        SpinOf(
+            "Spin",
+            color switch
+            {
+                DZProto.GemType.Black => Color.Hex(0xFF8A3D),
+                DZProto.GemType.Red => Theme.Red,
+                DZProto.GemType.Blue => Theme.Blue,
+                DZProto.GemType.Green => Theme.Green,
+                DZProto.GemType.Yellow => Theme.Yellow,
+                DZProto.GemType.Purple => Theme.Purple,
+                _ => Color.White,
+            }
+        );
+
+    /// <summary>The spin of a colour's clear, or the white one for a colour without its own.</summary>
+    public static SceneObject SpinOf(DZProto.GemType color) => Templates.Find(Folder + "Spin_" + color) ?? Get("Spin");
 
     [Template(Folder + "RainbowSpin")]
     static SceneObject RainbowSpin()
