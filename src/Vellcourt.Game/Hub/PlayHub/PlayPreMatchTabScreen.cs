@@ -110,7 +110,11 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         }
     }
 
-    public FormationLoadoutItem? currentLoadout => originalLoadoutSet?.SelectedLoadoutItem;
+    /// <summary>The team in play: while a fight card's entry runs, the team it was entered with, which stays as it is.</summary>
+    public FormationLoadoutItem? currentLoadout =>
+        matchMode == MatchMode.FC && fightCard is { Joined: true, Loadout: FormationLoadoutItem entered }
+            ? entered
+            : originalLoadoutSet?.SelectedLoadoutItem;
 
     public IReadOnlyDictionary<string, int> PlayCostDict => playCostDict;
 
