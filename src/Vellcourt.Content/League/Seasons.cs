@@ -229,10 +229,9 @@ static class Seasons
                         [
                             new($"SoftCurrency:{1000 * season}", 0),
                             new($"HardCurrency:{20 * season}", 4),
-                            new(
-                                $"HardCurrency:{30 * season},{Progression.PosterOf(SignedFor(season))}:1",
-                                GamesPerSeason
-                            ),
+                            new($"HardCurrency:{30 * season}", GamesPerSeason),
+                            // A tier pays one prize, so the poster is a tier of its own at the same count.
+                            new($"{Progression.PosterOf(SignedFor(season))}:1", GamesPerSeason),
                         ],
                         "wins"
                     ),
