@@ -25,11 +25,24 @@ public sealed partial class MainMenuController
     public bool isEventCarouselOn = true;
     public float mAdScrollSec = 1;
     public float RegularAdCycleSec = 9;
+
+    /// <summary>The speed above which the snap after a drag waits for the carousel to slow down.</summary>
+    public float mAdRecoveryMinVelocity = 10;
     public Vector2 CarouselCellSize = new(480, 104);
     public Vector2 CarouselSpacing = new(16, 0);
 
     [NotCopied]
     public ScrollView? mScrollRect;
+
+    /// <summary>The moving content of the scroll view, which holds the tiles.</summary>
+    [NotCopied]
+    public LayoutRect? mScrollRectTransform;
+
+    [NotCopied]
+    public SceneObject? mAdvertisementNodeRoot;
+
+    [NotCopied]
+    public ScrollLoopController? ScrollLoopHandler;
 
     [NotCopied]
     SceneObject? carouselRoot;
@@ -49,6 +62,17 @@ public sealed partial class MainMenuController
     [NotCopied]
     readonly List<SceneObject> mAdTileScripts = [];
 
+    /// <summary>The advert items of the last fill, whose tiles come back once a video has loaded.</summary>
+    [NotCopied]
+    readonly List<LimitedTimeEventItem> mAdvertEventList = [];
+
+    [NotCopied]
+    Routine? mAdvertRetry;
+
+    /// <summary>How far the running slide cycle's wait has gone.</summary>
+    [NotCopied]
+    float elapsedTime;
+
     [NotCopied]
     int mCurrentAd;
 
@@ -61,9 +85,19 @@ public sealed partial class MainMenuController
 
     public int TileCount => mAdTileScripts.Count;
 
+    public int CurrentAd => mCurrentAd;
+
     /// <summary>The root screen hands over its carousel when it is set up.</summary>
-    public void AttachCarousel(SceneObject root, ScrollView view, ZVNTextComponent timer) =>
+    public void AttachCarousel(SceneObject root, ScrollView view, ZVNTextComponent timer)
+    {
         (carouselRoot, mScrollRect, carouselTimer) = (root, view, timer);
+        (mScrollRectTransform, mAdvertisementNodeRoot) = (view.Content, view.Content.SceneObject);
+        ScrollLoopHandler = view.SceneObject.GetOrAdd<ScrollLoopController>();
+        ScrollLoopHandler._mScrollRect = view;
+        // The loop wraps the tiles round, so the content is never pulled back to an end.
+        view.Movement = ScrollMovement.Unrestricted;
+        view.SceneObject.GetOrAdd<EventCarouselDrag>().Home = this;
+    }
 
     /// <summary>The first fill after each reset waits for the list of grab bags on sale.</summary>
     public bool CheckEventCarouselLoadingStates()
@@ -116,7 +150,7 @@ public sealed partial class MainMenuController
         }
         if (LiveEventAdvertisementTileScript.CreatePVPTournamentItem(entry) is not { } item)
             return;
-        if (item.SpawnAdvertisementTile(mScrollRect.Content.SceneObject, mScrollRect) is not { } tile)
+        if (item.SpawnAdvertisementTile(mAdvertisementNodeRoot!, mScrollRect) is not { } tile)
             return;
         new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
         mAdTileScripts.Add(tile);
@@ -157,7 +191,7 @@ public sealed partial class MainMenuController
     {
         if (!isEventCarouselOn || mScrollRect is null)
             return;
-        foreach (var tile in mAdTileScripts)
+        foreach (var tile in mAdvertisementNodeRoot!.Transform.Children.Select(child => child.SceneObject).ToList())
             tile.DestroyNow();
         mAdTileScripts.Clear();
         mEventList = FinishPopulate(mEventList);
@@ -170,19 +204,32 @@ public sealed partial class MainMenuController
         UpdateCarouselTimer();
     }
 
-    /// <summary>Spawns a tile for each item, and keeps the items whose tile could be made.</summary>
+    /// <summary>
+    /// Spawns a tile for each item, and keeps the items whose tile could be made. Adverts are remembered whether or
+    /// not their tile could be made, for when a video has loaded.
+    /// </summary>
     List<LimitedTimeEventItem> FinishPopulate(List<LimitedTimeEventItem> items)
     {
+        mAdvertEventList.Clear();
         List<LimitedTimeEventItem> made = [];
         foreach (var item in items)
         {
-            if (item.SpawnAdvertisementTile(mScrollRect!.Content.SceneObject, mScrollRect) is not { } tile)
-                continue;
-            new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
-            mAdTileScripts.Add(tile);
-            made.Add(item);
+            if (Spawn(item))
+                made.Add(item);
+            if (item.isAdvert)
+                mAdvertEventList.Add(item);
         }
+        RefreshEventCarouselPosition();
         return made;
+    }
+
+    bool Spawn(LimitedTimeEventItem item)
+    {
+        if (item.SpawnAdvertisementTile(mAdvertisementNodeRoot!, mScrollRect) is not { } tile)
+            return false;
+        new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
+        mAdTileScripts.Add(tile);
+        return true;
     }
 
     void RefreshEventCarouselPosition()
@@ -195,21 +242,59 @@ public sealed partial class MainMenuController
                 X = CarouselCellSize.X / 2 + i * (CarouselCellSize.X + CarouselSpacing.X),
             };
         }
+        if (ScrollLoopHandler is { } loop)
+        {
+            (loop.CellSize, loop.Spacing) = (CarouselCellSize, CarouselSpacing);
+            loop.Objs = [.. mAdTileScripts];
+            loop.Init();
+        }
         mCurrentAd = 0;
         if (mAdTileScripts.Count > 1)
             RestartScrollCoroutine();
         mAdvertisementPopulated = true;
     }
 
-    /// <summary>The content's x at which the tile of an index is centred.</summary>
-    public float GetAdPosition(int index) => -(index + 0.5f) * CarouselCellSize.X - index * CarouselSpacing.X;
+    Vector2 Cell => ScrollLoopHandler?.CellSize ?? CarouselCellSize;
 
+    Vector2 Gap => ScrollLoopHandler?.Spacing ?? CarouselSpacing;
+
+    /// <summary>The content's x at which the tile of an index is centred.</summary>
+    public float GetAdPosition(int index) => -(index + 0.5f) * Cell.X - index * Gap.X;
+
+    /// <summary>Waits, slides one tile on, and starts the next cycle.</summary>
     IEnumerator AdScrollSequence(float wait)
     {
-        yield return Wait.Seconds(wait);
+        for (elapsedTime = 0; elapsedTime < wait; elapsedTime += Time.Delta)
+            yield return null;
+        elapsedTime = wait;
+        var next = mCurrentAd + 1;
         var start = GetAdPosition(mCurrentAd);
-        var end = start - (CarouselCellSize.X + CarouselSpacing.X);
-        var content = mScrollRect!.Content;
+        yield return Slide(start, start - (Cell.X + Gap.X));
+        mCurrentAd = next;
+        mCurrentAd = ResetLoop();
+        mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
+    }
+
+    /// <summary>The tile nearest the middle, counting on past the ends as the loop does.</summary>
+    int NearestAd() =>
+        (int)
+            MathF.Round(
+                (-(mScrollRectTransform ?? mScrollRect!.Content).AnchoredPosition.X - Cell.X / 2) / (Cell.X + Gap.X),
+                MidpointRounding.AwayFromZero
+            );
+
+    /// <summary>Puts the loop back into its first round and answers the tile in view.</summary>
+    int ResetLoop()
+    {
+        ScrollLoopHandler?.ResetPosition();
+        var count = Math.Max(1, mAdTileScripts.Count);
+        return (NearestAd() % count + count) % count;
+    }
+
+    /// <summary>Eases the content from one x to another over a slide's time, and leaves it at the end.</summary>
+    IEnumerator Slide(float start, float end)
+    {
+        var content = mScrollRectTransform ?? mScrollRect!.Content;
         for (var t = 0f; t < mAdScrollSec; t += Time.Delta)
         {
             content.AnchoredPosition = content.AnchoredPosition with
@@ -218,24 +303,79 @@ public sealed partial class MainMenuController
             };
             yield return null;
         }
-        mCurrentAd = (mCurrentAd + 1) % Math.Max(1, mAdTileScripts.Count);
-        content.AnchoredPosition = content.AnchoredPosition with
-        {
-            X = GetAdPosition(mCurrentAd) + CarouselCellSize.X / 2,
-        };
-        mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
+        content.AnchoredPosition = content.AnchoredPosition with { X = end };
     }
 
+    /// <summary>
+    /// After a drag: once the carousel has slowed, eases to the nearest tile; then either a whole wait or the rest of
+    /// the one that the drag broke into.
+    /// </summary>
+    IEnumerator AdRecoverySequence(bool refresh)
+    {
+        var view = mScrollRect!;
+        while (view.Velocity.Length() > mAdRecoveryMinVelocity)
+            yield return null;
+        view.Velocity = Vector2.Zero;
+        var index = NearestAd();
+        var content = mScrollRectTransform ?? view.Content;
+        yield return Slide(content.AnchoredPosition.X, GetAdPosition(index));
+        mCurrentAd = index;
+        mCurrentAd = ResetLoop();
+        if (refresh)
+            RestartScrollCoroutine();
+        else if (mAdTileScripts.Count > 1)
+            mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec - elapsedTime));
+        else
+            mAutoScroll = null;
+    }
+
+    /// <summary>Drops the tiles of ended events, and advert tiles while no video is to hand.</summary>
     public void CheckEventAvailability()
     {
         if (StoreMain.IsStoreMenuActive || !mFocused)
             return;
-        if (mEventList.Exists(item => !item.IsEventActive()))
+        List<SceneObject> gone = [];
+        var advertDropped = false;
+        foreach (var tile in mAdTileScripts.Where(tile => tile.Exists()))
         {
-            UpdateOffers(false);
-            mEventList.RemoveAll(item => !item.IsEventActive());
-            RefreshEventAdvertisement();
+            if (tile.Get<LiveEventAdvertisementTileScript>() is not { } script)
+                continue;
+            if (!script.IsEventActive())
+            {
+                UpdateOffers(false);
+                gone.Add(tile);
+                if (script.GetOfferID() is { Length: > 0 } offer)
+                    Boot.GameSegmentationManager.Instance.RemoveOfferFromTheList(offer);
+                script.StopRoutines();
+            }
+            else if (script.IsAdvert() && !script.IsAdvertActive())
+            {
+                script.StopRoutines();
+                gone.Add(tile);
+                advertDropped = true;
+            }
         }
+        if (gone.Count > 0)
+        {
+            foreach (var tile in gone)
+            {
+                mAdTileScripts.Remove(tile);
+                tile.DestroyNow();
+            }
+            mEventList.RemoveAll(item =>
+                !item.IsEventActive() || (item.isAdvert && !QJAdsManager.Instance.isVideoLoaded)
+            );
+            StopScrollCoroutine();
+            if (mAdTileScripts.Count > 1)
+            {
+                mCurrentAd = 0;
+                mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
+            }
+            RefreshEventCarouselPosition();
+            carouselRoot?.SetActive(mAdTileScripts.Count > 0);
+        }
+        if (advertDropped)
+            StartAdvertLoadRetryCoroutine();
         UpdateCarouselTimer();
     }
 
@@ -260,7 +400,18 @@ public sealed partial class MainMenuController
             mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
     }
 
-    public void OnEndDragAndRefresh() => RestartScrollCoroutine();
+    public void OnBeginDrag() => StopScrollCoroutine();
+
+    public void OnEndDrag() => Snap(refresh: false);
+
+    public void OnEndDragAndRefresh() => Snap(refresh: true);
+
+    void Snap(bool refresh)
+    {
+        StopScrollCoroutine();
+        if (mScrollRect is not null && mAdTileScripts.Count > 0)
+            mAutoScroll = StartRoutine(AdRecoverySequence(refresh));
+    }
 
     public void StopScrollCoroutine()
     {
@@ -268,6 +419,45 @@ public sealed partial class MainMenuController
         mAutoScroll = null;
     }
 
-    /// <summary>Adverts have no video on this machine, so no advert tile ever waits for one.</summary>
-    public void StartAdvertLoadRetryCoroutine(Action? callback = null) { }
+    /// <summary>Keeps asking for an advert video until one has loaded; the callback is not used.</summary>
+    public void StartAdvertLoadRetryCoroutine(Action? callback = null) =>
+        mAdvertRetry ??= StartRoutine(AdvertRetryCoroutine());
+
+    IEnumerator AdvertRetryCoroutine()
+    {
+        var ads = QJAdsManager.Instance;
+        while (!ads.isVideoLoaded)
+        {
+            yield return Wait.Seconds(5);
+            if (!ads.isVideoExpectedToLoad)
+                ads.LoadRewardedVideo();
+        }
+        LoadIncentivizedVideoDoneForEventCarousel();
+        mAdvertRetry = null;
+    }
+
+    /// <summary>A video has come: the advert tiles join the end of the carousel again.</summary>
+    public void LoadIncentivizedVideoDoneForEventCarousel()
+    {
+        if (mScrollRect is null)
+            return;
+        foreach (var item in mAdvertEventList.ToList())
+        {
+            if (Spawn(item) && !mEventList.Contains(item))
+                mEventList.Add(item);
+        }
+        carouselRoot?.SetActive(mAdTileScripts.Count > 0);
+        RefreshEventCarouselPosition();
+    }
+}
+
+/// <summary>Tells the home screen when the player takes hold of the event carousel and lets go of it.</summary>
+public sealed class EventCarouselDrag : Component, IBeginDragHandler, IEndDragHandler
+{
+    [NotCopied]
+    public MainMenuController? Home;
+
+    public void OnBeginDrag(PointerEvent pointer) => Home.IfExists()?.OnBeginDrag();
+
+    public void OnEndDrag(PointerEvent pointer) => Home.IfExists()?.OnEndDrag();
 }

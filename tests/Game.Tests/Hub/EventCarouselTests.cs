@@ -1,0 +1,93 @@
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using ZVNCore;
+
+namespace Game.Tests.Hub;
+
+public sealed class EventCarouselTests : HubTest
+{
+    /// <summary>Gacha events running with their carousel rows, as many as asked.</summary>
+    static void Events(int count)
+    {
+        var ids = Enumerable.Range(1, count).Select(i => $"ev{i}").ToList();
+        EventCarouselDataManager.Instance.Load(
+            "["
+                + string.Join(
+                    ", ",
+                    ids.Select(id =>
+                        $$"""{ "ID": "{{id}}", "Title": "!!EVENT_ALLSTAR_DRAFT", "PrefabTemplate": "{{LiveEventAdvertisementTileScript.PREFAB_NAME}}", "LinkUri": "dat.action.gacha/{{id}}" }"""
+                    )
+                )
+                + "]"
+        );
+        var (start, end) = (VQUtils.ServerTimeUtc.AddHours(-2), VQUtils.ServerTimeUtc.AddHours(50));
+        GachaEventDataManager.Instance.Load(
+            "["
+                + string.Join(
+                    ", ",
+                    ids.Select(id =>
+                        $$"""{ "ID": "{{id}}", "carousel": "{{id}}", "start": "{{start:O}}", "end": "{{end:O}}" }"""
+                    )
+                )
+                + "]"
+        );
+        Home.PopulateEventAdvertisement();
+    }
+
+    static float ContentX => Home.mScrollRectTransform!.AnchoredPosition.X;
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 4, true)]
+    [InlineData(3, 3, true)]
+    public void Items_become_tiles_a_cell_apart_and_more_than_one_slide_on_every_nine_seconds(
+        int items,
+        int tiles,
+        bool slides
+    )
+    {
+        Events(items);
+        Assert.Equal(tiles, Home.TileCount);
+        Assert.Equal(slides, Home.mScrollRect!.Horizontal);
+        var pitch = Home.CarouselCellSize.X + Home.CarouselSpacing.X;
+        var places = Home.mAdvertisementNodeRoot!.Transform.Children.Select(tile =>
+                ((LayoutRect)tile).AnchoredPosition.X
+            )
+            .ToList();
+        Assert.Equal([.. Enumerable.Range(0, tiles).Select(i => Home.CarouselCellSize.X / 2 + i * pitch)], places);
+
+        Pilot.Run(Home.RegularAdCycleSec + Home.mAdScrollSec + 0.2f);
+        Assert.Equal(slides ? 1 : 0, Home.CurrentAd);
+        if (slides)
+            Assert.Equal(Home.GetAdPosition(1), ContentX, 0.5f);
+    }
+
+    [Fact]
+    public void A_flung_carousel_settles_on_the_nearest_tile_once_it_slows_and_then_waits_out_the_rest_of_its_cycle()
+    {
+        Events(3);
+        Pilot.Run(4);
+        Home.OnBeginDrag();
+        var view = Home.mScrollRect!;
+        Home.mScrollRectTransform!.AnchoredPosition = Home.mScrollRectTransform.AnchoredPosition with
+        {
+            X = Home.GetAdPosition(1) + 100,
+        };
+        view.Velocity = new(-400, 0);
+        Home.OnEndDrag();
+        for (var waited = 0f; view.Velocity.Length() > Home.mAdRecoveryMinVelocity && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        Pilot.Run(Home.mAdScrollSec + 0.2f);
+        Assert.Equal(Home.GetAdPosition(Home.CurrentAd), ContentX, 0.5f);
+        Assert.InRange(Home.CurrentAd, 1, 2);
+        var settled = Home.CurrentAd;
+        // The slide that the drag broke into comes after the rest of its wait, five seconds, not a whole nine.
+        Pilot.Run(4.6f);
+        Assert.Equal(settled, Home.CurrentAd);
+        Pilot.Run(0.4f + Home.mAdScrollSec + 0.3f);
+        Assert.Equal((settled + 1) % 3, Home.CurrentAd);
+    }
+}
