@@ -40,16 +40,16 @@ public sealed class EventCarouselTests : HubTest
     static float ContentX => Home.mScrollRectTransform!.AnchoredPosition.X;
 
     [Theory]
-    [InlineData(1, 1, false)]
-    [InlineData(2, 4, true)]
-    [InlineData(3, 3, true)]
-    public void Items_become_tiles_a_cell_apart_and_more_than_one_slide_on_every_nine_seconds(
-        int items,
-        int tiles,
-        bool slides
-    )
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Items_become_tiles_a_cell_apart_and_more_than_one_slide_on_every_nine_seconds(int added)
     {
-        Events(items);
+        Events(added);
+        // Whatever else runs now, such as the week's fight card, is in the carousel too.
+        var items = Home.EventList.Count;
+        Assert.InRange(items, added, added + 3);
+        var (tiles, slides) = (items == 2 ? 4 : items, items != 1);
         Assert.Equal(tiles, Home.TileCount);
         Assert.Equal(slides, Home.mScrollRect!.Horizontal);
         var pitch = Home.CarouselCellSize.X + Home.CarouselSpacing.X;
@@ -88,6 +88,6 @@ public sealed class EventCarouselTests : HubTest
         Pilot.Run(4.6f);
         Assert.Equal(settled, Home.CurrentAd);
         Pilot.Run(0.4f + Home.mAdScrollSec + 0.3f);
-        Assert.Equal((settled + 1) % 3, Home.CurrentAd);
+        Assert.Equal((settled + 1) % Home.TileCount, Home.CurrentAd);
     }
 }
