@@ -37,27 +37,30 @@ public sealed partial class ZVNAssetBundleManager
     public string s3BaseURL { get; set; } = "";
     public string s3BaseURL_folder { get; set; } = "";
 
+    string odlAssetBundleURL = "";
+    string odbAssetBundleURL = "";
+
     /// <summary>Another server has another manifest, so a change drops the one in memory.</summary>
     public string ODLAssetBundleURL
     {
-        get;
+        get => odlAssetBundleURL;
         set
         {
-            if (field != value)
-                (field, odlManifest) = (value, null);
+            if (odlAssetBundleURL != value)
+                (odlAssetBundleURL, odlManifest) = (value, null);
         }
-    } = "";
+    }
 
     /// <inheritdoc cref="ODLAssetBundleURL"/>
     public string ODBAssetBundleURL
     {
-        get;
+        get => odbAssetBundleURL;
         set
         {
-            if (field != value)
-                (field, odbManifest) = (value, null);
+            if (odbAssetBundleURL != value)
+                (odbAssetBundleURL, odbManifest) = (value, null);
         }
-    } = "";
+    }
 
     static ZVNNetworkManager Network => ZVNNetworkManager.Instance;
 
@@ -168,22 +171,32 @@ public sealed partial class ZVNAssetBundleManager
             ? tag
             : null;
 
-    string ReadVersionFile(JsonMap file)
+    internal string ReadVersionFile(JsonMap file)
     {
         s3BaseURL = file.GetValueOrDefault("device_list_url_base") as string ?? s3BaseURL;
         s3BaseURL_folder = file.GetValueOrDefault("device_list_change_list") as string ?? s3BaseURL_folder;
         var error = "";
-        ODLAssetBundleURL = BaseUrlOf("odl") ?? ODLAssetBundleURL;
-        ODBAssetBundleURL = BaseUrlOf("odb") ?? ODBAssetBundleURL;
+        ODLAssetBundleURL =
+            BaseUrlOf(
+                "odl_url_base",
+                "odl_change_list",
+                " no [odl_change_list] is set in the qj_ODL_version.json file."
+            ) ?? ODLAssetBundleURL;
+        ODBAssetBundleURL =
+            BaseUrlOf(
+                "odb_url_base",
+                "odb_change_list",
+                " no [odb_change_list] is set in the qj_ODL_version.json file."
+            ) ?? ODBAssetBundleURL;
         return error;
 
-        string? BaseUrlOf(string source)
+        // A file without a server is no better than one without a change list: either way nothing can be fetched.
+        string? BaseUrlOf(string baseKey, string listKey, string noChangeList)
         {
-            var (baseKey, listKey) = ($"{source}_url_base", $"{source}_change_list");
             var server = file.GetValueOrDefault(baseKey) as string;
             if (server is not null && file.GetValueOrDefault(listKey) is { } changeList)
                 return $"{server.TrimEnd('/')}/{Json.TextOf(changeList)}/";
-            error = $" no [{(server is null ? baseKey : listKey)}] is set in the {VersionFileName} file.";
+            error = server is null ? $" no [{baseKey}] is set in the {VersionFileName} file." : noChangeList;
             return null;
         }
     }

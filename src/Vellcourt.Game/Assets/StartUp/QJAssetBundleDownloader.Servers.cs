@@ -27,6 +27,15 @@ public sealed partial class QJAssetBundleDownloader
 
     bool listensToAlerts;
 
+    /// <summary>The servers that the settings file names.</summary>
+    string m_CachedAssetBundleBaseURL = "";
+    string m_CachedODLAssetBundleBaseURL = "";
+    string m_CachedODBAssetBundleBaseURL = "";
+
+    /// <summary>Where the version files are.</summary>
+    string m_ODLBundlefileURL = "";
+    string m_ODBBundlefileURL = "";
+
     static ZVNAssetBundleManager Bundles => ZVNAssetBundleManager.Instance;
 
     public static string GetAssetBundleBaseURL() => Bundles.AssetBundleURL;
@@ -128,19 +137,30 @@ public sealed partial class QJAssetBundleDownloader
         GiveBaseUrlsToResources();
     }
 
-    static void GetAssetBundleURLFromLocal()
+    /// <summary>The servers of the settings file; each is given to the bundle manager only where it has none yet.</summary>
+    void GetAssetBundleURLFromLocal()
     {
         var settings = Json.ParseMap(File.ReadAllText(Folders.SettingsFile(SettingsFile))) ?? [];
-        Bundles.AssetBundleURL = Folders.BuiltIn + "/";
-        Bundles.ODLAssetBundleURL = Setting("odl_asset_bundle_url") ?? Bundles.ODLAssetBundleURL;
-        Bundles.ODBAssetBundleURL = Setting("odb_asset_bundle_url") ?? Bundles.ODBAssetBundleURL;
-        Bundles.s3BaseURL = Setting("device_list_url_base") ?? Bundles.s3BaseURL;
+        m_CachedAssetBundleBaseURL = Folders.BuiltIn + "/";
+        m_CachedODLAssetBundleBaseURL = Setting("odl_asset_bundle_url") ?? "";
+        m_CachedODBAssetBundleBaseURL = Setting("odb_asset_bundle_url") ?? "";
+        if (Bundles.AssetBundleURL == "")
+            Bundles.AssetBundleURL = m_CachedAssetBundleBaseURL;
+        if (Bundles.ODLAssetBundleURL == "")
+            Bundles.ODLAssetBundleURL = m_CachedODLAssetBundleBaseURL;
+        if (Bundles.ODBAssetBundleURL == "")
+            Bundles.ODBAssetBundleURL = m_CachedODBAssetBundleBaseURL;
+        if (Setting("device_list_url_base") is { } deviceLists && Bundles.s3BaseURL == "")
+            Bundles.s3BaseURL = deviceLists;
         firstMusicPath = Setting("first_music_path") ?? firstMusicPath;
         if (HBSettings.HasServer)
-            (Bundles.ODLVersionFileURL, Bundles.ODBVersionFileURL) = (
-                HBSettings.ODL_VERSION_URL,
-                HBSettings.ODB_VERSION_URL
-            );
+        {
+            (m_ODLBundlefileURL, m_ODBBundlefileURL) = (HBSettings.ODL_VERSION_URL, HBSettings.ODB_VERSION_URL);
+            if (Bundles.ODLVersionFileURL == "")
+                Bundles.ODLVersionFileURL = m_ODLBundlefileURL;
+            if (Bundles.ODBVersionFileURL == "")
+                Bundles.ODBVersionFileURL = m_ODBBundlefileURL;
+        }
 
         string? Setting(string key) => settings.GetValueOrDefault(key) is string { Length: > 0 } text ? text : null;
     }
@@ -152,8 +172,14 @@ public sealed partial class QJAssetBundleDownloader
         // Servers that the settings file names will do when the version file cannot name newer ones.
         isGetFromS3Done = errMsg == "" || (GetODLAssetBundleBaseURL() != "" && GetODBAssetBundleBaseURL() != "");
         if (!isGetFromS3Done)
-            ShowLoadError(code: "80", ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY") + "\n", RequestVersionFile);
+            ShowLoadError(
+                code: "80",
+                ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY") + "\n",
+                ErrorVersionRetryCallback
+            );
     }
+
+    void ErrorVersionRetryCallback() => RequestVersionFile();
 
     /// <param name="code">Tells support which step failed.</param>
     void ShowLoadError(string code, string body, Action retry) =>
