@@ -1,6 +1,10 @@
 using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
+using ZVNCore;
 using Mode = Vellcourt.Characters.ActivatePromoteController.Mode;
 
 namespace Vellcourt.Piloting;
@@ -19,6 +23,28 @@ static class RosterSamples
             resources.Characters.Add(CharacterItem.Create().Populate(form));
         resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost / 2, null);
         ActivatePromoteController.Show(mode, form.ID);
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>
+    /// A quest that asks for a red point guard, a blue player and one of a club, against the academy's five: the club
+    /// slot stays empty and the formation is not one the player has set up.
+    /// </summary>
+    [Sample(LoadoutRequirementsPopup.PREFAB_NAME)]
+    static void Requirements(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        new SceneObject("Boosts").Add<Battle.BoostController>();
+        QuestDataManager.Instance.Load(
+            """[{"QuestID":"Q","a0":"Season_1","a2":"5","qfr":"FR_Rock","qc1r":["Color_Red","PG"],"qc2r":["Color_Blue"],"qc3r":["Team_HBL"]}]"""
+        );
+        string?[] team = ["SS_ACD_01", "SS_ACD_03", null, "SS_ACD_07", "SS_ACD_09"];
+        foreach (var group in team.OfType<string>())
+            PlayerInfoScript.Resources.Characters.Add(CharacterItem.Create().Populate(group + "_R2"));
+        LoadoutRequirementsPopup.RaiseLoadoutRequirementsPopup(
+            QuestDataManager.GetDataWithDifficulty("Q", 0)!,
+            new FormationLoadoutItem(team, "FR_Rock", null)
+        );
         stage.Pilot.Run(1.5f);
     }
 }
