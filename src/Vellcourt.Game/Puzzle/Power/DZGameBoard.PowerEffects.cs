@@ -691,7 +691,7 @@ public partial class DZGameBoard
         if (ParticleCanvasController.HasInstance && !ParticleCanvasController.Instance.ForceDisableVFX)
         {
             var canvas = ParticleCanvasController.Instance;
-            effect = canvas.SpawnVFX(template, null);
+            effect = canvas.SpawnVFX(template, null, applyBoardScale: true);
             place = canvas.GetProjectedGemUIPos;
             ScaleParticlesBasedOnCanvasScale(effect);
         }
