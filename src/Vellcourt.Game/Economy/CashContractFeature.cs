@@ -24,8 +24,17 @@ public sealed class CashContractFeature : GameFeature
     // TODO(Economy): open the ready bag, the running contract's details, or the buy screen of a valid offer.
     public void TryOpenCashContractUI(bool testReveal) { }
 
+    public CashContractManager Manager { get; } = new();
+
     // TODO(Economy): the contract offers, and which of them can be bought.
     public QJCashContractOffers Offers { get; } = new();
+}
+
+/// <summary>Keeps the player's contracts up to date with the server.</summary>
+public sealed class CashContractManager
+{
+    // TODO(Economy): fetch the player's contracts; on success consume a waiting contract token first; then finish.
+    public void CashContractCheck(Action? finished, bool block) => finished?.Invoke();
 }
 
 /// <summary>The player's contract.</summary>

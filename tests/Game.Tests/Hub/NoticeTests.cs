@@ -24,6 +24,24 @@ public sealed class NoticeTests : HubTest
         var back = (RankupRewardNotice)GameNotice.LoadFromDict(rank)!;
         Assert.Equal(("5", 5, 2f), (back.ID, back.level, back.waitSec));
 
+        // Every kind the game stores comes back as itself.
+        foreach (
+            GameNotice kind in (GameNotice[])
+                [
+                    new Vellcourt.Economy.AppReviewNotice(
+                        "AppReviewNotice",
+                        new() { ["ui_trigger"] = "gacha_trigger" },
+                        0
+                    ),
+                    new Vellcourt.Tutorial.FTUEAchievementsCompleteNotice("FTUEAchievementsComplete", [], 0),
+                ]
+        )
+        {
+            var stored = new JsonMap();
+            kind.SaveToDict(stored);
+            Assert.IsType(kind.GetType(), GameNotice.LoadFromDict(stored));
+        }
+
         Assert.Null(GameNotice.LoadFromDict(new() { ["Type"] = "GameNoticeManager", ["ID"] = "x" }));
         Assert.Null(GameNotice.LoadFromDict(new() { ["ID"] = "no kind" }));
     }
@@ -39,6 +57,17 @@ public sealed class NoticeTests : HubTest
             notice.Show();
         Assert.Equal(5, profile.HighestRankUpShown);
         Assert.Equal(["4"], profile.Notices.Select(notice => notice.ID));
+    }
+
+    [Fact]
+    public void A_review_notice_opens_its_popup_with_its_trigger_when_home_walks_the_notices()
+    {
+        Vellcourt.Economy.AppReviewNotice.Create("gacha_trigger");
+        Notices.ProcessNotices();
+        Pilot.Run(0.5f);
+        // The review popup is not in the game yet: the player is told so, and the notice waits for it.
+        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        Assert.Single(PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Economy.AppReviewNotice>());
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public abstract class GameNotice(string id, JsonMap? data, float waitSec)
         [nameof(Economy.DailyRewardNotice)] = (id, data, wait) => new Economy.DailyRewardNotice(id, data, wait),
         [nameof(Characters.ActivatePromoteNotice)] = (id, data, wait) =>
             new Characters.ActivatePromoteNotice(id, data, wait),
+        [nameof(Economy.AppReviewNotice)] = (id, data, wait) => new Economy.AppReviewNotice(id, data, wait),
+        [nameof(Tutorial.FTUEAchievementsCompleteNotice)] = (id, data, wait) =>
+            new Tutorial.FTUEAchievementsCompleteNotice(id, data, wait),
     };
 
     public string ID { get; } = id;

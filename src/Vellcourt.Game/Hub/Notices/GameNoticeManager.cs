@@ -124,9 +124,13 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                     achievements.SetAchievement(AchievementConditionType.Login, 1);
                     PlayerInfoScript.Instance.SaveQJ();
                     return;
-                default:
-                    if (notice.GetType().Name == "ActivatePromoteNotice")
-                        PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
+                case Characters.ActivatePromoteNotice:
+                    PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
+                    break;
+                case Economy.AppReviewNotice:
+                    StartRoutine(ShowSequence(notice));
+                    if (showingNotice is not null)
+                        return;
                     break;
             }
         }
@@ -174,6 +178,8 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                 que.Add(new("PvpNotifications", RetrieveNotifications));
             if (!TutorialController.Instance.IsAnyTutorialActive() && UIManager.HasInstance)
                 que.Add(new("DailyRewards", FetchDailyRewards));
+            if (ZVN.GameFeatures.CashContractFeature.HasInstance)
+                que.Add(new("CashContract", CheckCashContract));
         }
         if (ZVN.GameFeatures.ZARFeature.IfActive is { } zar && !zar.Manager.ShouldThrottleServerQuery())
         {
@@ -293,5 +299,12 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             .Execute();
     }
 
-    void CheckCashContract(Action<bool> done) => done(true);
+    /// <summary>The player's contracts, and any token that a bag is waiting on; the queue goes on whatever the reply.</summary>
+    static void CheckCashContract(Action<bool> done)
+    {
+        if (ZVN.GameFeatures.CashContractFeature.IfActive is { } contracts)
+            contracts.Manager.CashContractCheck(() => done(true), block: false);
+        else
+            done(true);
+    }
 }
