@@ -14,6 +14,9 @@ public sealed class StartupSceneController : Component
 
     bool shouldStartup;
 
+    /// <summary>Every alert's button reaches every listener; only the one that reported the failure may retry.</summary>
+    bool isShowingFailure;
+
     protected override void OnCreate()
     {
         _ = ZVNLogger.Instance;
@@ -27,7 +30,19 @@ public sealed class StartupSceneController : Component
             Language.SwitchLanguage(language);
     }
 
+    protected override void OnEnable() => NativeAlert.Listen(AlertButtonClicked, AlerCancelled, listening: true);
+
+    protected override void OnDisable() => NativeAlert.Listen(AlertButtonClicked, AlerCancelled, listening: false);
+
     protected override void OnStart() => StartDownload();
+
+    public void AlertButtonClicked()
+    {
+        if (isShowingFailure)
+            StartDownload();
+    }
+
+    public void AlerCancelled() => AlertButtonClicked();
 
     protected override void OnUpdate()
     {
@@ -41,6 +56,7 @@ public sealed class StartupSceneController : Component
 
     void StartDownload()
     {
+        isShowingFailure = false;
         NativeProgressDialog.Hide();
         NativeProgressDialog.Show("", "Downloading OBB...");
         ZVNOBBDownloader.Instance.DownloadOBB(DownloadOBBDoneCallback);
@@ -56,7 +72,8 @@ public sealed class StartupSceneController : Component
         }
         Log.Warning(error ?? "The expansion file could not be fetched.");
         // Its button, like its dismissal, tries again.
-        NativeAlert.Show("OBB download failed.", error ?? "", "Retry", StartDownload);
+        isShowingFailure = true;
+        NativeAlert.Show("OBB download failed.", error ?? "", "Retry", closed: null);
     }
 
     static void Startup()

@@ -17,13 +17,17 @@ public sealed partial class SessionManager
 
     public DateTime PauseTime { get; private set; }
 
-    protected override void OnFocus(bool focused)
+    protected override void OnFocus(bool focused) => OnApplicationFocus(focused);
+
+    protected override void OnPause(bool paused) => OnApplicationPause(paused);
+
+    public void OnApplicationFocus(bool focused)
     {
         if (focused)
             ZVNMusicController.UpdateMusicStatus();
     }
 
-    protected override void OnPause(bool paused)
+    public void OnApplicationPause(bool paused)
     {
         if (!paused)
             ZVNMusicController.UpdateMusicStatus();

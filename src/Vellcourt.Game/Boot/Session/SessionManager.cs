@@ -100,7 +100,16 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     /// <summary>True once every table has loaded.</summary>
     public bool loadingDataFinished;
     public event Action? loadingDataFinishedEvent;
-    public OnReadyDelegate? OnReadyCallback { get; set; }
+    OnReadyDelegate? myOnReadyCallback;
+
+    public OnReadyDelegate? OnReadyCallback
+    {
+        get => myOnReadyCallback;
+        set => myOnReadyCallback = value;
+    }
+
+    /// <summary>The analytics profile has the player's id; the adverts wait for it to start with that id.</summary>
+    public bool initializedZVNUserId { get; private set; }
 
     public int totalServerLoadProgress { get; set; }
     public int pastServerLoadProgress { get; private set; }
@@ -467,6 +476,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             segmentation.OnVariablesLoaded += OnZVNVariablesLoaded;
         }
         QJAnalyticsManager.Instance.SetProfileUserId(PlayerID);
+        initializedZVNUserId = true;
         Report(state);
         SetState(States.LOAD_SERVER_SETTINGS);
     }
