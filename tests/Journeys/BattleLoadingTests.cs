@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Piloting;
+using Vellcourt.Server.Hosting;
 
 namespace Journeys;
 
@@ -36,5 +37,22 @@ public sealed class BattleLoadingTests : JourneyFolder
             .ToHashSet();
         Assert.Subset(scheduled, dressed);
         Assert.Same(arena, BattleBGODBManager.Instance.Bundle);
+    }
+
+    /// <summary>
+    /// A download that the line-ups wait for and that never comes is given up, and the match is played without it, not
+    /// ended by the loading screen reloading the game.
+    /// </summary>
+    [Fact]
+    public void A_stalled_download_of_the_line_ups_is_given_up_and_the_game_is_played_to_its_results()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\nwait Play\nrun 1");
+        pilot.Server.Faults.Inject(new Fault(FaultKind.Stall, Path: "/odb/"), count: 1);
+
+        var played = pilot.Do("play-on best");
+
+        Assert.Contains("/odb/", pilot.Server.Faults.LastStruck);
+        Assert.Single(CrashRun.ShownGames(played!));
     }
 }

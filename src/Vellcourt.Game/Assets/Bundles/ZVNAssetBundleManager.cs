@@ -12,6 +12,9 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
 
     const int maxODLoadingCountOverride = 16;
 
+    /// <summary>Real seconds that an on-demand bundle's download may go without a byte before it is given up.</summary>
+    public const float StallPatience = 20;
+
     static int maxODLoadingCount = 1000;
 
     readonly Dictionary<string, AssetInfo> assetInfoDict = new(StringComparer.OrdinalIgnoreCase);
@@ -227,12 +230,35 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
         var request = Network.CreateWebRequest(url, hash);
         ActiveWebReqs.Add(request);
         ShownRequestFor(load) = request;
-        yield return Network.Send(request);
+        yield return load.Source == AssetBundleType.OnDemandBundle ? SendPatiently(request) : Network.Send(request);
         ShownRequestFor(load) = null;
         load.Bundle = request.asAssetBundle;
         load.Error = load.Bundle is null ? request.error : null;
         ActiveWebReqs.Remove(request);
         Network.DestroyWebRequest(request);
+    }
+
+    /// <summary>
+    /// Sends an on-demand bundle's request and gives it up once it has brought nothing for <see cref="StallPatience"/>.
+    /// Its loader reports it missing, as after any failed download, and whoever waits for it goes on without it; left
+    /// to its time-outs and retries, a silent server would keep a match's loading screen waiting for minutes, until the
+    /// screen's own bar gave up and reloaded the game.
+    /// </summary>
+    IEnumerator SendPatiently(ZVNWebRequest request)
+    {
+        var sending = StartRoutine(Network.Send(request));
+        var (lastMove, moved) = (Time.RealNow, request.progress);
+        while (sending.IsRunning)
+        {
+            if (request.progress != moved)
+                (lastMove, moved) = (Time.RealNow, request.progress);
+            else if (request.IsActive && Time.RealNow - lastMove > StallPatience)
+            {
+                Log.Warning($"{request.url} brought nothing for {StallPatience} s and is given up.");
+                request.Abort();
+            }
+            yield return null;
+        }
     }
 
     static IEnumerator ReadShipped(BundleLoad load, string file, string hash)
