@@ -28,6 +28,18 @@ public sealed class RandomPlayTests
         Assert.True(play.PowerGemsFired > 0);
     }
 
+    /// <summary>Two rotators turn their gems at the end of every move, between the falls and the power gems.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(42)]
+    [InlineData(104)]
+    public void Rotators_turn_into_a_sound_board_after_every_move(int seed)
+    {
+        using var play = new RandomPlay(seed, rotators: ["C3", "F6"]);
+        play.Play(taps: 15);
+        Assert.InRange(play.Moves, 3, 15);
+    }
+
     [Fact]
     public void The_same_seed_and_taps_give_the_same_board()
     {
@@ -71,12 +83,14 @@ public sealed class RandomPlayTests
         ];
 
         readonly Random random;
+        readonly string[] rotators;
 
         // With the effects of the board, which play their glows and lights.
-        public RandomPlay(int seed)
+        public RandomPlay(int seed, string[]? rotators = null)
             : base(seed)
         {
             random = new(seed);
+            this.rotators = rotators ?? [];
             Spawn<BattleVFXController>();
         }
 
@@ -86,16 +100,13 @@ public sealed class RandomPlayTests
         /// <summary>Plays the taps and answers the board after each move.</summary>
         public string[] Play(int taps)
         {
-            Start(
-                string.Join(
-                    '\n',
-                    Enumerable
-                        .Range(0, 9)
-                        .Select(_ =>
-                            string.Join(' ', Enumerable.Range(0, 9).Select(_ => Words[random.Next(Words.Length)]))
-                        )
-                )
-            );
+            var words = Enumerable
+                .Range(0, 9)
+                .Select(_ => Enumerable.Range(0, 9).Select(_ => Words[random.Next(Words.Length)]).ToArray())
+                .ToArray();
+            foreach (var corner in rotators)
+                words[corner[1] - '1'][corner[0] - 'A'] = "Rotator/" + "RBGYP"[random.Next(5)];
+            Start(string.Join('\n', words.Select(row => string.Join(' ', row))));
             List<string> pictures = [];
             for (var i = 0; i < taps; i++)
             {
