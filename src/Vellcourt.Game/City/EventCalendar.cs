@@ -217,36 +217,36 @@ public sealed class EventCalendar
     )
     {
         var (returned, returnEventful) = (false, false);
-        EventsTimeSlice? previous = null;
+        EventsTimeSlice? prevSlice = null;
         foreach (var whole in GetTimeSlices(type, targetID))
         {
             var current = whole.clone();
-            if (previous is not null && current.start > from)
+            if (prevSlice is not null && current.start > from)
             {
-                if (previous.start <= from)
-                    previous.start = from;
+                if (prevSlice.start <= from)
+                    prevSlice.start = from;
                 else if (!returned)
                 {
                     returned = true;
                     yield return new EventsTimeSlice(from);
                 }
-                if (previous.events.Count > 0 || returnEventful)
+                if (prevSlice.events.Count > 0 || returnEventful)
                 {
-                    (returned, returnEventful) = (true, previous.events.Count > 0);
-                    yield return previous;
+                    (returned, returnEventful) = (true, prevSlice.events.Count > 0);
+                    yield return prevSlice;
                 }
             }
             if (current.start >= to)
             {
-                previous = null;
+                prevSlice = null;
                 break;
             }
-            previous = current;
+            prevSlice = current;
         }
-        if (previous is not null && previous.start >= from)
+        if (prevSlice is not null && prevSlice.start >= from)
         {
             returned = true;
-            yield return previous;
+            yield return prevSlice;
         }
         if (!returned)
             yield return new EventsTimeSlice(from);

@@ -21,14 +21,27 @@ public sealed class FightCard
     /// <summary>The opponents of one wave, built on first use to their target talents.</summary>
     public sealed class OpponentWave(FightCard card, WaveData waveData, float[] talents)
     {
+        /// <summary>What the wave's characters are built from; dropped once they exist.</summary>
+        public sealed record CreationInfo(FightCard fc, WaveData waveData, float[] talents);
+
+        CreationInfo? creationInfo = new(card, waveData, talents);
         List<CharacterItem>? characters;
 
-        public float[] Talents => talents;
+        /// <summary>The target talent of each loadout of the wave, in order.</summary>
+        public float[] Talents { get; } = talents;
 
         public List<CharacterItem> Characters
         {
-            get => characters ??= card.BuildWave(waveData, talents);
-            set => characters = value;
+            get
+            {
+                if (characters is null && creationInfo is { } info)
+                {
+                    characters = info.fc.BuildWave(info.waveData, info.talents);
+                    creationInfo = null;
+                }
+                return characters ?? [];
+            }
+            set => (characters, creationInfo) = (value, null);
         }
     }
 

@@ -127,18 +127,17 @@ static class FightCardEndpoints
 
     /// <summary>
     /// A bout of a card is played only inside an open entry of the card, and only the entry's next one: the bouts go in
-    /// their order, and an entry that has lost a bout is over.
+    /// their order, and a lost bout is the next one until it is won.
     /// </summary>
     internal static void CheckMatchStart(Player player, Campaign campaign, string leagueId, string questId)
     {
         var card = CardOfLeague(player, leagueId)!;
         var run = OpenRun(player, card);
         Refusal.Unless(run is not null, ErrorCode.InvalidBattleState);
-        var games = Games(player, run!.Value);
-        Refusal.Unless(games.All(game => game.Won), ErrorCode.AlreadyFinished);
+        var won = Games(player, run!.Value).Count(game => game.Won);
         var bouts = campaign.QuestsOf(leagueId, Campaign.Normal);
         Refusal.Unless(bouts.FindIndex(quest => quest.Id == questId) is var index && index >= 0, ErrorCode.NotFound);
-        Refusal.Unless(index == games.Count, ErrorCode.PveProgressQuestLocked);
+        Refusal.Unless(index == won, ErrorCode.PveProgressQuestLocked);
     }
 
     /// <summary>The pay and the progress of a bout at its end.</summary>
@@ -146,7 +145,7 @@ static class FightCardEndpoints
 
     /// <summary>
     /// Records the end of a bout in the open entry of its card: a win pays the entry's tier table for the bout's place
-    /// in the card. A loss, or a win of the last bout, finishes the entry.
+    /// in the card. A lost bout waits to be played again; the win of the last bout finishes the entry.
     /// </summary>
     internal static Bout RecordBout(
         Player player,
@@ -166,9 +165,9 @@ static class FightCardEndpoints
         Refusal.Unless(match >= 0, ErrorCode.NotFound);
         var tier = card.TierAt((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
         player.Db.Execute(
-            $"INSERT INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {(won ? stars : 0)}, {(won ? winnerIds : "[]")}, {opponentDamage})"
+            $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {(won ? stars : 0)}, {(won ? winnerIds : "[]")}, {opponentDamage})"
         );
-        if (!won || match == bouts.Count - 1)
+        if (won && match == bouts.Count - 1)
             player.Db.Execute(
                 $"UPDATE fightcard_runs SET state = 'finished', ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {run}"
             );

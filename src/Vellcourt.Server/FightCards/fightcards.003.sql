@@ -1,5 +1,5 @@
--- An entry now also ends by itself once it is played out ('finished': a bout lost, or the last one won), and keeps the
--- team it was entered with. Each bout that an entry played is a row of fightcard_games: won or lost, its stars, who
+-- An entry now also ends by itself once it is played out ('finished': its last bout won), and keeps the team it
+-- was entered with. Each bout that an entry played is a row of fightcard_games: its last result, its stars, who
 -- won it and what was left of the opponents.
 CREATE TABLE fightcard_runs_new (
     id INTEGER PRIMARY KEY,

@@ -338,7 +338,7 @@ public sealed class FightCardRunTests : OnlineTest
             Held("SoftCurrency") - coins
         );
 
-        // A lost bout pays the match's coins alone and ends the entry: no bout can follow, and a new entry may be made.
+        // A lost bout pays the match's coins alone and stays the next one until it is won.
         coins = Held("SoftCurrency");
         Assert.True(StartMatch("FC1_G3"));
         Assert.True(EndMatch("FC1_G3", win: 0));
@@ -347,9 +347,39 @@ public sealed class FightCardRunTests : OnlineTest
             Held("SoftCurrency") - coins
         );
         Assert.False(StartMatch("FC1_G4"));
-        Assert.False(Exit());
+        Assert.True(StartMatch("FC1_G3"));
+        Assert.True(EndMatch("FC1_G3", win: 1));
+        Assert.True(StartMatch("FC1_G4"));
+
+        // Left, the card's bouts are closed again until a new entry is made.
+        Assert.True(Exit());
+        Assert.False(StartMatch("FC1_G4"));
+        OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 1));
         Assert.True(Join());
         Assert.True(StartMatch("FC1_G1"));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Winning_the_last_bout_finishes_the_entry_and_the_card_can_be_entered_again()
+    {
+        Assert.True(Join());
+        for (var bout = 1; bout <= 12; bout++)
+        {
+            Assert.True(StartMatch($"FC1_G{bout}"));
+            Assert.True(EndMatch($"FC1_G{bout}", win: 1));
+        }
+        Assert.Equal(
+            "finished",
+            OnServer(player =>
+                player.Db.Find<string>($"SELECT state FROM fightcard_runs WHERE player_id = {player.Id}")
+            )
+        );
+        Assert.False(StartMatch("FC1_G1"));
+        Assert.False(Exit());
+        // The next entry takes the tier's ticket, the free play being spent.
+        Assert.True(Join());
+        Assert.Equal(0, Held(Ticket));
         TakeErrors();
     }
 
