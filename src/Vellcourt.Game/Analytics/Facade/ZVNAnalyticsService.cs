@@ -33,10 +33,13 @@ public abstract class ZVNAnalyticsService<T> : Singleton<T>, IZVNAnalyticsServic
 
     protected abstract void Subscribe();
 
+    // The start-up of this type of sink, while it waits for the facade.
+    static Routine? coInitialize;
+
     protected override void OnStart()
     {
         if (ReferenceEquals(Instance, this))
-            StartRoutine(StartWhenReady());
+            coInitialize = StartRoutine(StartWhenReady());
     }
 
     IEnumerator StartWhenReady()
@@ -45,6 +48,7 @@ public abstract class ZVNAnalyticsService<T> : Singleton<T>, IZVNAnalyticsServic
             yield return null;
         Initialize();
         Subscribe();
+        coInitialize = null;
     }
 
     NotImplementedException NoProperties() => new($"{GetType().Name} keeps no user properties.");

@@ -8,11 +8,26 @@ public sealed class LocalizationDataManager() : DataManager<LocalizationDataMana
 {
     const string UseLokaKey = "UseLoka";
 
-    public string CurrentLokaSheet { get; set; } = "";
+    // Once the archive's fetch has said which form the texts come in, that holds for the rest of the launch.
+    static bool _UseLoka;
+    static bool _LokaFlagSet;
 
-    public static bool IsLokaUsed() => Preferences.GetInt(UseLokaKey) == 1;
+    string _CurrentLokaSheet = "";
 
-    public static void SetLokaFlag(bool val) => Preferences.SetBool(UseLokaKey, val);
+    public string CurrentLokaSheet
+    {
+        get => _CurrentLokaSheet;
+        set => _CurrentLokaSheet = value;
+    }
+
+    public static bool IsLokaUsed() => _LokaFlagSet ? _UseLoka : Preferences.GetInt(UseLokaKey) == 1;
+
+    public static void SetLokaFlag(bool val)
+    {
+        _UseLoka = val;
+        Preferences.SetBool(UseLokaKey, val);
+        _LokaFlagSet = true;
+    }
 
     public override void Load(string? text)
     {

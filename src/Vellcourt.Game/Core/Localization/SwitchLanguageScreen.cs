@@ -13,7 +13,7 @@ public sealed class SwitchLanguageScreen : PopupContentScreen
     public ToggleGroup TglGroup = null!;
     public Toggle TglTemplate = null!;
 
-    readonly Dictionary<Toggle, string> loadedLanguages = [];
+    readonly Dictionary<Toggle, string> LoadedLanguages = [];
     float initialScrollPct;
     bool isOpening;
 
@@ -36,7 +36,7 @@ public sealed class SwitchLanguageScreen : PopupContentScreen
 
     public void ApplyNewLanguage()
     {
-        var chosen = loadedLanguages.FirstOrDefault(choice => choice.Key.IsOn).Value;
+        var chosen = LoadedLanguages.FirstOrDefault(choice => choice.Key.IsOn).Value;
         if (chosen is null || chosen == $"{Language.currentLanguage}")
             CloseScreen();
         else if (Language.SwitchLanguage(chosen))
@@ -59,7 +59,7 @@ public sealed class SwitchLanguageScreen : PopupContentScreen
 
     void InitToggles()
     {
-        loadedLanguages.Clear();
+        LoadedLanguages.Clear();
         TglGroup.Transform.DestroyAllChildren();
         var (languages, current) = (Language.GetLanguages(), $"{Language.currentLanguage}");
         foreach (var code in languages)
@@ -70,7 +70,7 @@ public sealed class SwitchLanguageScreen : PopupContentScreen
             toggle.GetAllInChildren<ZVNTextComponent>().ForEach(label => label.Text = Language.GetLanguageName(code));
             toggle.IsOn = code == current;
             toggle.Group = TglGroup;
-            loadedLanguages[toggle] = code;
+            LoadedLanguages[toggle] = code;
         }
         initialScrollPct = Maths.InverseLerp(0, languages.Length - 1, Array.IndexOf(languages, current));
         isOpening = true;

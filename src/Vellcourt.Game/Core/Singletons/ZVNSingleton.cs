@@ -66,15 +66,20 @@ public static class ZVNSingletonParent
 {
     public const string Name = "ZVNSingletonParent";
 
-    static SceneObject? parent;
+    // One parent for the services of every type.
+    static Transform? singletonParent;
 
     public static Transform Transform
     {
         get
         {
-            parent = parent.IfExists() ?? new SceneObject(Name);
+            if (singletonParent?.SceneObject.IfExists() is not { } parent)
+            {
+                parent = new SceneObject(Name);
+                singletonParent = parent.Transform;
+            }
             parent.KeepAcrossScenes();
-            return parent.Transform;
+            return singletonParent!;
         }
     }
 }

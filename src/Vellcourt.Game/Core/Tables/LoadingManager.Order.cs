@@ -21,16 +21,16 @@ public sealed partial class LoadingManager
     /// <summary>Lists the tables that every launch needs, then those of the open features, and sorts them.</summary>
     public void InitDataManagers()
     {
-        loadableList.AddRange(CommonTables());
+        LoadableList.AddRange(CommonTables());
         if (GameFeatureManager.HasInstance)
-            loadableList.AddRange(
+            LoadableList.AddRange(
                 GameFeatureManager.Instance.GetFeatures().SelectMany(feature => feature.GetDataManagers())
             );
         ProcessUnaddedDependencies();
         SortLoadableListByDependencies();
     }
 
-    void AddGateTable() => loadableList.Add(FeatureGateDataManager.Instance);
+    void AddGateTable() => LoadableList.Add(FeatureGateDataManager.Instance);
 
     static IDataManager[] CommonTables() =>
         [

@@ -11,8 +11,8 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
     static DateTime lastYieldTime;
     static bool doneLoading;
 
-    List<IDataManager> loadableList = [];
-    Routine? sequence;
+    List<IDataManager> LoadableList = [];
+    Routine? mLoadAllCo;
 
     public delegate void OnFinishedDelegate();
 
@@ -24,7 +24,7 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
 
     public string CurrentJsonProgressDotCount { get; set; } = "";
     public int currentLoadProgress { get; set; }
-    public int totalLoadProgress => loadableList.Count;
+    public int totalLoadProgress => LoadableList.Count;
     public bool isBusy { get; set; }
     public int loadingCount { get; private set; }
     public IDataManager? currentManager { get; private set; }
@@ -40,15 +40,15 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         return true;
     }
 
-    public List<IDataManager> GetLoadableList() => loadableList;
+    public List<IDataManager> GetLoadableList() => LoadableList;
 
     public float GetLoadProgress() => currentLoadProgress;
 
-    public void Add(IDataManager table) => loadableList.Add(table);
+    public void Add(IDataManager table) => LoadableList.Add(table);
 
     public IEnumerator LoadAll(OnFinishedDelegate? callback)
     {
-        yield return sequence = StartRoutine(LoadAllCo(callback));
+        yield return mLoadAllCo = StartRoutine(LoadAllCo(callback));
     }
 
     public IEnumerator LoadOneDirect(IDataManager? table, StringBuilder? log, OnFinishedDelegate? callback)
@@ -60,17 +60,17 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
     /// <summary>Stops the sequence for good; start-up then waits for the player to restart.</summary>
     public void InterruptLoadingData()
     {
-        sequence?.Stop();
-        sequence = null;
+        mLoadAllCo?.Stop();
+        mLoadAllCo = null;
     }
 
-    public void UnloadAll() => loadableList.ForEach(table => table?.Unload());
+    public void UnloadAll() => LoadableList.ForEach(table => table?.Unload());
 
     public void ProcessUnaddedDependencies()
     {
-        foreach (var table in loadableList)
+        foreach (var table in LoadableList)
         {
-            foreach (var missing in table.Dependencies.Where(other => !loadableList.Contains(other)).Reverse().ToList())
+            foreach (var missing in table.Dependencies.Where(other => !LoadableList.Contains(other)).Reverse().ToList())
             {
                 Log.Warning(
                     $"{NameOf(table)} depends on {NameOf(missing)} which was not added to the loadable list. The dependency will not be loaded."
@@ -84,8 +84,8 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
     {
         List<IDataManager> sorted = [];
         HashSet<IDataManager> visited = [];
-        loadableList.ForEach(Visit);
-        loadableList = sorted;
+        LoadableList.ForEach(Visit);
+        LoadableList = sorted;
 
         void Visit(IDataManager table)
         {
@@ -103,17 +103,17 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         QJAssetBundleDownloader.Instance.StepProgressionString = "Waiting for next DataManager";
         var log = new StringBuilder();
         var started = Time.UtcNow;
-        // A table may interrupt the sequence, so the caller must hold its handle before the first one loads.
+        // A table may interrupt the mLoadAllCo, so the caller must hold its handle before the first one loads.
         yield return null;
 
         AddGateTable();
         var next = 0;
-        for (; next < loadableList.Count; next++)
-            yield return LoadOne(loadableList[next], log);
+        for (; next < LoadableList.Count; next++)
+            yield return LoadOne(LoadableList[next], log);
         FeatureGatesLoadedEvent?.Invoke();
         InitDataManagers();
-        for (; next < loadableList.Count; next++)
-            yield return LoadOne(loadableList[next], log);
+        for (; next < LoadableList.Count; next++)
+            yield return LoadOne(LoadableList[next], log);
 
         Log.Info($"EEEEEE : LoadAllDone\n{log}\n{(Time.UtcNow - started).TotalSeconds}");
         callback?.Invoke();

@@ -22,7 +22,9 @@ public sealed class ZVNLoggerConfigFile
         Load();
     }
 
-    public IReadOnlyList<string>? channelFilters { get; private set; }
+    string[]? _ChannelFilters;
+
+    public IReadOnlyList<string>? channelFilters => _ChannelFilters;
 
     /// <summary>Setting another value applies it and writes the file.</summary>
     public string? channelFilterStr
@@ -57,5 +59,5 @@ public sealed class ZVNLoggerConfigFile
     public void Save() => File.WriteAllText(path, JsonSerializer.Serialize(config));
 
     void UpdateFilters() =>
-        channelFilters = config.channelFilter?.Split(',', StringSplitOptions.TrimEntries).Distinct().ToArray();
+        _ChannelFilters = config.channelFilter?.Split(',', StringSplitOptions.TrimEntries).Distinct().ToArray();
 }

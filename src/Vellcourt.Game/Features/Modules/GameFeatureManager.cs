@@ -8,7 +8,9 @@ public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>
 {
     readonly OrderedDictionary<string, GameFeature> Features = [];
 
-    public bool IsInitialized { get; private set; }
+    bool isInitialized;
+
+    public bool IsInitialized => isInitialized;
 
     /// <summary>Builds the registry, once. The feature gates must be loaded.</summary>
     public void Initialize() => Initialize(CreateEveryModule());
@@ -88,7 +90,7 @@ public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>
             feature.Initialize();
             RegisterFeature(feature);
         }
-        IsInitialized = true;
+        isInitialized = true;
     }
 
     void RegisterFeature(GameFeature feature)

@@ -12,8 +12,11 @@ public sealed class ZVNSceneManager : ZVNSingleton<ZVNSceneManager>
     /// <summary>Raised once for each load that has finished.</summary>
     public event Action? levelLoadedCallback;
 
-    public string? CurrentLevelName { get; private set; }
-    public string? PrevLevelName { get; private set; }
+    string? currentLevelName;
+    string? prevLevelName;
+
+    public string? CurrentLevelName => currentLevelName;
+    public string? PrevLevelName => prevLevelName;
     public bool progressDialogShown { get; set; }
     public bool hideBusyIconWhenLevelLoaded { get; set; }
     public bool IsBusy => mLevelLoadCounter > 0;
@@ -97,7 +100,7 @@ public sealed class ZVNSceneManager : ZVNSingleton<ZVNSceneManager>
             ZVNAssetBundleManager.UnloadQueuedAssetBundles(force: false);
         if (FPSRecorder.HasInstance)
             FPSRecorder.Instance.RecordAndReset();
-        (PrevLevelName, CurrentLevelName) = (CurrentLevelName, name);
+        (prevLevelName, currentLevelName) = (currentLevelName, name);
         return true;
     }
 

@@ -23,7 +23,9 @@ public class ZVNGameCenterManager : ZVNSingleton<ZVNGameCenterManager>
         set => Preferences.SetInt(LoginModeKey, (int)value);
     }
 
-    public bool IsSigningIn { get; private set; }
+    bool _PlatformSigningIn;
+
+    public bool IsSigningIn => _PlatformSigningIn;
 
     [field: NotCopied]
     protected internal IGameService Service { get; internal set; } = new AbsentGameService();
@@ -40,7 +42,7 @@ public class ZVNGameCenterManager : ZVNSingleton<ZVNGameCenterManager>
 
     public void SignIn(Action<bool>? callback = null)
     {
-        IsSigningIn = true;
+        _PlatformSigningIn = true;
         if (PlatformLoginMode == LoginMode.NEVER || !IsGameCenterAvailable())
         {
             var available = IsGameCenterAvailable() ? "true" : "false";
@@ -102,7 +104,7 @@ public class ZVNGameCenterManager : ZVNSingleton<ZVNGameCenterManager>
 
     void callOnLoginResponse(bool success)
     {
-        IsSigningIn = false;
+        _PlatformSigningIn = false;
         Log.Info($"ZVNGameCenterManager: callOnLoginReponse; Success: {success}");
         OnLoginResponse?.Invoke(success);
         if (success || PlatformLoginMode != LoginMode.AUTOMATIC)
