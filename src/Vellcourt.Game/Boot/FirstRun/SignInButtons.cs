@@ -36,6 +36,7 @@ public sealed class SignInButtons : Component
 
     public readonly bool isSIWAAvailable = false;
 
+    /// <summary>A link made from the screen shows at once.</summary>
     protected override void OnUpdate() => RefreshMarks();
 
     /// <summary>Slots by the account-management gate; icons and names by platform.</summary>
@@ -44,6 +45,8 @@ public sealed class SignInButtons : Component
         var open = FeatureGateManager.IsFeatureActive(FeatureGate.account_management);
         foreach (var slot in loginBtnParentObjs)
             slot.SetActive(open);
+        // A row of hidden slots would still take its room.
+        SetActive(open);
         for (var i = 0; i < loginBtnIcons.Count; i++)
         {
             loginBtnIcons[i].Sprite = SharedSpritesHolder.Instance.GetplatformSprite(PlatformIds[i]);
