@@ -245,6 +245,11 @@ public static partial class PostMatchUtils
 
     public static void LoadFrontEndSceneAfterFade()
     {
+        if (Tutorial.TutorialController.HasInstance && !Tutorial.TutorialController.Instance.IsFTUEComplete)
+            (QJAssetBundleDownloader.ShouldTriggerAfterFTUEDownload, QJAssetBundleDownloader.ShouldTriggerSlideShow) = (
+                true,
+                true
+            );
         if (UIManager.InitDone)
             UIManager.Instance.ForceClearQueue();
         SceneFlowManager.Instance.LoadFrontEndScene();

@@ -204,6 +204,27 @@ public sealed class TutorialTests : OnlineTest
     }
 
     [Fact]
+    public void Leaving_a_match_of_the_first_time_flow_asks_the_front_end_for_the_download_after_it_and_its_slides()
+    {
+        PlayerInfoScript.Instance.IsInitialized = true;
+        (QJAssetBundleDownloader.ShouldTriggerAfterFTUEDownload, QJAssetBundleDownloader.ShouldTriggerSlideShow) = (
+            false,
+            false
+        );
+        Vellcourt.Battle.PostMatchUtils.LoadFrontEndSceneAfterFade();
+        Assert.False(
+            QJAssetBundleDownloader.ShouldTriggerAfterFTUEDownload || QJAssetBundleDownloader.ShouldTriggerSlideShow
+        );
+
+        LoadScript();
+        Assert.False(Engine.IsFTUEComplete);
+        Vellcourt.Battle.PostMatchUtils.LoadFrontEndSceneAfterFade();
+        Assert.True(
+            QJAssetBundleDownloader.ShouldTriggerAfterFTUEDownload && QJAssetBundleDownloader.ShouldTriggerSlideShow
+        );
+    }
+
+    [Fact]
     public void The_first_time_flow_is_complete_without_blocks_and_once_its_last_block_is()
     {
         PlayerInfoScript.Instance.IsInitialized = true;

@@ -34,6 +34,14 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         public string AssetBundleName => GetAssetBundleName(Name);
     }
 
+    /// <summary>
+    /// Set when a match ends during the first-time tutorial: the front end then starts the download that follows the
+    /// tutorial, and shows its slide show meanwhile.
+    /// </summary>
+    public static bool ShouldTriggerAfterFTUEDownload { get; set; }
+
+    public static bool ShouldTriggerSlideShow { get; set; }
+
     /// <summary>Index 0 is an empty entry that is never downloaded.</summary>
     public readonly List<BundleConfig?> StartUpAssetBundleList = [];
 

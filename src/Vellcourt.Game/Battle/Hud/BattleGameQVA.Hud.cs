@@ -226,7 +226,7 @@ public partial class BattleGameQVA
         public static void ShowHeadlineBanner(string key, Action done)
         {
             if (View is { } hud)
-                hud.ShowPQLBanner(key, done);
+                hud.ShowZAZBanner(key, done);
             else
                 done();
         }

@@ -113,6 +113,9 @@ public sealed partial class BattleHudControllerQVA
             hide.Play();
         });
 
+    /// <summary>The headline across the court, as when the board has locked up: the two-line banner, then the callback.</summary>
+    public void ShowZAZBanner(string key, Action? callback) => ShowPQLBanner(key, callback);
+
     public void ShowMomentBanner(string key, Action? callback)
     {
         val_MomentBannerCopy.Text = val_MomentBanner.Text = ZVNLocalization.Get(key);

@@ -70,6 +70,7 @@ static class BattleHudTemplate
                             return Group("Flights").Into(out flights.FlightsRoot);
                         })
                         .Fill(),
+                    CheckList(),
                     Banners(hud),
                     Captions(hud),
                     TapToContinue(hud),
@@ -223,6 +224,54 @@ static class BattleHudTemplate
             .Over(chance)
             .Named("Bars");
     }
+
+    /// <summary>
+    /// A match's goals, on the left of the court under the next match-up: a row for each with its tick, sliding in while
+    /// any is open and out a moment after the last is met.
+    /// </summary>
+    static Node CheckList() =>
+        Make<BattleHudCheckList>(list =>
+            {
+                var panel = Column(
+                        Label("!!BATTLE_GOALS", Theme.Caption, Theme.Amber),
+                        Column().Gap(4).Into(out list.Checklist_Grid).Named("Goals"),
+                        CheckListRow().Hidden().Into(out list.Checklist_Tile)
+                    )
+                    .Gap(6)
+                    .On("surface/panel")
+                    .Pad(12, 10)
+                    .Width(220)
+                    .Faded(0)
+                    .Named("CheckListPanel");
+                return Group("CheckList", panel.Hug())
+                    .Size(220, 120)
+                    .At(Alignment.TopLeft, Theme.Margin, -150)
+                    .Animates(
+                        out list.ShowListTween,
+                        Motion.Fade(panel, 0, 1, Motion.EnterSeconds),
+                        Motion.Slide(panel, new(-60, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack)
+                    )
+                    .Animates(
+                        out list.HideListTween,
+                        Motion.Fade(panel, 1, 0, Motion.LeaveSeconds),
+                        Motion.Slide(panel, Vector2.Zero, new(-60, 0), Motion.LeaveSeconds, Ease.InQuad)
+                    );
+            })
+            .Named("BattleHudCheckList");
+
+    static Node CheckListRow() =>
+        Make<BattleHudCheckListTile>(row =>
+            {
+                // The shared tick, at a little over half its size.
+                var tick = Embed(ClearCheck.PREFAB_NAME).At(Alignment.Centre).Into(out row.clearCheck);
+                tick.Rect.LocalScale = new(0.6f, 0.6f, 1);
+                return Row(
+                        Group("Tick", tick).Size(24),
+                        Label("", Theme.Small).Lines().Grow().Into(out row.val_CheckListMetric)
+                    )
+                    .Gap(8);
+            })
+            .Named("Goal");
 
     static Node Banners(BattleHudControllerQVA hud)
     {

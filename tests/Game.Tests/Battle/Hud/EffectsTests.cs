@@ -40,6 +40,32 @@ public sealed class EffectsTests : GameTest
     }
 
     [Fact]
+    public void A_match_s_goals_slide_in_each_ticked_when_met_and_go_a_moment_after_the_last()
+    {
+        var list = BattleHudControllerQVA.Instance.checkList!;
+        var panel = list.SceneObject.GetInChildren<CanvasGroup>()!;
+        Assert.Equal(0, panel.Alpha);
+        var goals = Spawn<BattleGoalManager>();
+        goals.Load("PlayerScore:10,PlayerScore:20");
+        Host.Run(0.5f);
+        Assert.Equal(1, panel.Alpha);
+        var rows = list.checkListTiles;
+        Assert.Equal(["Reach 10 points", "Reach 20 points"], rows.Select(row => row.val_CheckListMetric.Text));
+        Assert.All(rows, row => Assert.False(row.clearCheck.RootHolder.IsActive));
+
+        goals.UpdateScore(ZVNCore.PlayerType.User, 12);
+        Assert.Equal([true, false], rows.Select(row => row.clearCheck.RootHolder.IsActive));
+        Host.Run(0.5f);
+        Assert.Equal(1, panel.Alpha);
+
+        goals.UpdateScore(ZVNCore.PlayerType.User, 25);
+        Host.Run(0.5f);
+        Assert.Equal(1, panel.Alpha);
+        Host.Run(1);
+        Assert.Equal(0, panel.Alpha);
+    }
+
+    [Fact]
     public void A_move_on_the_meters_shows_its_badge_then_is_applied_once_and_without_the_interface_at_once()
     {
         var applied = new List<Dictionary<string, object?>>();

@@ -29,6 +29,17 @@ static class BattleHudSamples
         hud.UpdateCharacterTileAbilityDisplays();
     }
 
+    /// <summary>A match's two goals, the first of them met.</summary>
+    [Sample("Battle/HudCheckList", Seconds = 1.2f)]
+    static void CheckList(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        SampleMatch.ShowHud(stage, driver);
+        var goals = new SceneObject("BattleGoalManager").Add<BattleGoalManager>();
+        goals.Load("PlayerScore:70,PlayerScore:90");
+        goals.UpdateScore(PlayerType.User, 75);
+    }
+
     /// <summary>Each kind of gem flight on the effects canvas, from the board up to what it charges, and its landing.</summary>
     [Sample("Battle/Flights", Frames = 4, Seconds = 0.6f)]
     static void Flights(Showcase stage)
