@@ -112,3 +112,32 @@ public sealed class NavigationTests : HubTest
         Assert.True(city.IsCityCameraActive);
     }
 }
+
+public sealed class ChatLineTests : HubTest
+{
+    static Vellcourt.Net.ChatMessage Message(int type, string sender, string text) =>
+        new(
+            new()
+            {
+                ["t"] = type,
+                ["i"] = "u_" + sender,
+                ["m"] = text,
+                ["u"] = sender,
+            }
+        );
+
+    [Fact]
+    public void The_chat_line_shows_the_newest_plain_message_of_the_public_room_and_passes_over_other_kinds()
+    {
+        Bar.OnGlobalChatAdd(Message(Vellcourt.Net.ChatMessage.PlainText, "Rookwell", "Two spots <b>open</b>"));
+        Assert.True(Bar.MiniChatRoot.IsActive);
+        // The sender's words are shown as written, never as markup.
+        Assert.Contains("Rookwell:", Bar.MiniChatText.Text);
+        Assert.Contains(Vellcourt.Engine.Text.RichText.Escape("Two spots <b>open</b>"), Bar.MiniChatText.Text);
+
+        Bar.OnGlobalChatAdd(Message(7, "Keeper", "joined the club"));
+        Assert.Equal("Rookwell", Bar.MiniChatEntry!.UserName);
+        Bar.OnGlobalChatClear();
+        Assert.False(Bar.MiniChatRoot.IsActive);
+    }
+}

@@ -6,9 +6,11 @@ using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Hub;
@@ -32,6 +34,9 @@ public sealed partial class BottomMenuController
     public List<SceneObject> ButtonSelectedRoots = [];
     public ZVNTextComponent MiniChatText = null!;
     public SceneObject MiniChatRoot = null!;
+
+    /// <summary>The count of unread messages of the public room, on the chat button.</summary>
+    public ZVNTextComponent? ChatStack;
     public LayoutRect newMissionIconDestination = null!;
     public SceneObject titleBarMissionButton = null!;
     public SceneObject standAloneCloseButton = null!;
@@ -79,7 +84,11 @@ public sealed partial class BottomMenuController
     Action? ftueMissionsStackSub;
 
     [NotCopied]
-    string? miniChatEntry;
+    ChatMessage? miniChatEntry;
+
+    /// <summary>The public room and the blocked list whose news the chat line follows, once they are there.</summary>
+    [NotCopied]
+    (GlobalChatChannel Room, BlockUserManager Blocked)? chatHooks;
 
     protected override void OnStart()
     {
@@ -93,6 +102,7 @@ public sealed partial class BottomMenuController
         if (UIManager.HasInstance)
             UIManager.Instance.onScreenPostUpdate += OnScreenPostUpdateProcess;
         OnGlobalChatClear();
+        HookGlobalChat();
         PVEResourceBar?.PopulateResourceCounterBar("EnergyCurrency_PVE");
         PVPResourceBar?.PopulateResourceCounterBar("EnergyCurrency_PVP");
         ApplyHubCounters();
@@ -104,10 +114,40 @@ public sealed partial class BottomMenuController
             StackCountManager.Instance.Unsubscribe("ftuemissions", ftueMissionsStackSub);
         if (UIManager.HasInstance)
             UIManager.Instance.onScreenPostUpdate -= OnScreenPostUpdateProcess;
+        if (chatHooks is var (room, blocked))
+        {
+            room.OnNewMessage -= OnGlobalChatAdd;
+            blocked.OnChanged -= UpdateMiniChatOnBlockChange;
+        }
         base.OnDestroy();
     }
 
-    protected override void OnEnable() => ApplyHubCounters();
+    protected override void OnEnable()
+    {
+        ApplyHubCounters();
+        HookGlobalChat();
+    }
+
+    /// <summary>
+    /// Follows the public room from the moment chat has its connection: the newest plain message already there at
+    /// once, each new one as it comes, and a sender blocked or unblocked meanwhile.
+    /// </summary>
+    void HookGlobalChat()
+    {
+        if (chatHooks is not null || ChatFeature.IfActive is not { GlobalChannel: { } room } chat)
+            return;
+        chatHooks = (room, chat.UserBlocker);
+        room.OnNewMessage += OnGlobalChatAdd;
+        chat.UserBlocker.OnChanged += UpdateMiniChatOnBlockChange;
+        for (var i = room.Messages.Count - 1; i >= 0; i--)
+        {
+            if (room.Messages[i] is ChatMessage { MessageType: ChatMessage.PlainText } newest)
+            {
+                SetMiniChat(newest);
+                break;
+            }
+        }
+    }
 
     // The bar.
 
@@ -227,7 +267,7 @@ public sealed partial class BottomMenuController
         StackCountManager.Instance.Refresh("loot");
     }
 
-    public void OnGlobalChatStackCountChanged(int count) { }
+    public void OnGlobalChatStackCountChanged(int count) => ChatStack?.Text = count.ToString();
 
     /// <summary>Plays the badge effect on a button, on the particle canvas so that it lies over the bar.</summary>
     public void ButtonStackVFX(SceneObject button)
@@ -282,11 +322,27 @@ public sealed partial class BottomMenuController
 
     // The chat line.
 
-    public void SetMiniChat(string sender, string text)
+    /// <summary>The sender's name and the message as chat shows it to this player: a blocked sender's words masked.</summary>
+    public void SetMiniChat(ChatMessage message)
     {
-        miniChatEntry = $"{RichText.Escape(sender)}: {RichText.Escape(text)}";
-        MiniChatText.Text = $"<b>{RichText.Escape(sender)}:</b> {RichText.Escape(text)}";
+        miniChatEntry = message;
+        var text = ChatFeature.HasInstance ? message.GetMessageWithPlayerBlocking() : message.Message;
+        MiniChatText.Text = $"<b>{RichText.Escape(message.UserName)}:</b> {RichText.Escape(text)}";
         MiniChatRoot.SetActive(true);
+    }
+
+    public void OnGlobalChatAdd(ChatMessageBase message)
+    {
+        if (ChatFeature.IfActive is { } chat && chat.UserBlocker.IsBlocked(message.UDID))
+            return;
+        if (message is ChatMessage { MessageType: ChatMessage.PlainText } plain)
+            SetMiniChat(plain);
+    }
+
+    public void UpdateMiniChatOnBlockChange(string userId, bool blocked)
+    {
+        if (miniChatEntry is { } shown && shown.UDID == userId)
+            SetMiniChat(shown);
     }
 
     public void OnGlobalChatClear()
@@ -296,7 +352,7 @@ public sealed partial class BottomMenuController
         MiniChatRoot.SetActive(false);
     }
 
-    public string? MiniChatEntry => miniChatEntry;
+    public ChatMessage? MiniChatEntry => miniChatEntry;
 
     // The title strip of full screens.
 

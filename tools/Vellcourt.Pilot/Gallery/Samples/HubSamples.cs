@@ -16,7 +16,17 @@ public static class HubSamples
     static void Home(Showcase stage)
     {
         FrontEnd(stage);
-        BottomMenuController.Instance.SetMiniChat("Rookwell", "Two spots open in our club, all welcome");
+        BottomMenuController.Instance.SetMiniChat(
+            new Net.ChatMessage(
+                new Dictionary<string, object?>
+                {
+                    ["t"] = Net.ChatMessage.PlainText,
+                    ["i"] = "u_rookwell",
+                    ["m"] = "Two spots open in our club, all welcome",
+                    ["u"] = "Rookwell",
+                }
+            )
+        );
         stage.Pilot.Run(1);
     }
 
