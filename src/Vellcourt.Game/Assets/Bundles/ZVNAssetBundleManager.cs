@@ -246,12 +246,14 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     /// </summary>
     IEnumerator SendPatiently(ZVNWebRequest request)
     {
+        // Bytes, not the share of the whole: a reply that gives no length has no share to grow.
+        static long Received(ZVNWebRequest request) => request.request?.Progress.Received ?? 0;
         var sending = StartRoutine(Network.Send(request));
-        var (lastMove, moved) = (Time.RealNow, request.progress);
+        var (lastMove, moved) = (Time.RealNow, Received(request));
         while (sending.IsRunning)
         {
-            if (request.progress != moved)
-                (lastMove, moved) = (Time.RealNow, request.progress);
+            if (Received(request) != moved)
+                (lastMove, moved) = (Time.RealNow, Received(request));
             else if (request.IsActive && Time.RealNow - lastMove > StallPatience)
             {
                 Log.Warning($"{request.url} brought nothing for {StallPatience} s and is given up.");
