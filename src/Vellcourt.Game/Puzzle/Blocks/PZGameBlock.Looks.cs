@@ -26,6 +26,9 @@ public partial class PZGameBlock
         gemFXMaskSprite,
         objectiveSprite;
 
+    /// <summary>The picture of a modifier drawn on the gem; a new look or a new colour takes it away.</summary>
+    public Sprite? modifierSprite;
+
     Rect origImageRect;
     bool spriteFitToWidth;
     Color? spriteColorOverride;
@@ -71,6 +74,7 @@ public partial class PZGameBlock
         gemModifierIdleFX.IfExists()?.Destroy();
 
         var keptCounter = counter;
+        modifierSprite = null;
         if (SetGemModifier(gemModifier, gemModifierParam1, gemModifierParam2))
             Counter = keptCounter;
         else
@@ -116,6 +120,8 @@ public partial class PZGameBlock
         if (translationRoot is not null && translationRoot != Transform)
             translationRoot.LocalPosition = spriteOffset.WithZ(translationRoot.LocalPosition.Z);
         FixSpriteAspect();
+        if (modifierImage is not null)
+            modifierSprite = null;
         gemFXMaskImage?.Sprite = gemFXMaskSprite;
     }
 
