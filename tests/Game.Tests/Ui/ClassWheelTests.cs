@@ -27,6 +27,20 @@ public sealed class ClassWheelTests : UiTest
         Assert.Equal("Five Out, Stretch Big", popup.beats[0].Text);
         Assert.Null(popup.formationFormData);
         Assert.False(popup.arrowStrongAgainst_5Out!.IsActiveSelf);
+        // The wheel shows each formation's own picture, under its name.
+        Do("run 1");
+        Assert.Equal(
+            ["PerimeterISO", "5Out", "BigMan", "StretchBig", "TriplePG"],
+            new[]
+            {
+                popup.img_PerimeterISO_ODL,
+                popup.img_5Out_ODL,
+                popup.img_BigMan_ODL,
+                popup.img_StretchBig_ODL,
+                popup.img_Triple_ODL,
+            }.Select(image => image?.Sprite?.Name.Split('/').Last())
+        );
+        Assert.Equal(popup.names.Select(name => name.Text), popup.wheelNames.Select(name => name.Text));
 
         Do("tap Close");
         Assert.Equal(0, Stack.ScreenCount);

@@ -23,6 +23,11 @@ public sealed class FormationRPSPopupController : PopupContentScreen
     ];
 
     public Image? img_ODL;
+    public Image? img_PerimeterISO_ODL;
+    public Image? img_5Out_ODL;
+    public Image? img_BigMan_ODL;
+    public Image? img_StretchBig_ODL;
+    public Image? img_Triple_ODL;
     public Image? img_LTFormation_ODL;
     public ZVNTextComponent? val_LTFormationName;
     public ZVNTextComponent? val_LTFormationDesc;
@@ -40,6 +45,9 @@ public sealed class FormationRPSPopupController : PopupContentScreen
     /// <summary>Each formation's row: its name, then the formations that it beats.</summary>
     public List<ZVNTextComponent> names = [];
     public List<ZVNTextComponent> beats = [];
+
+    /// <summary>The name under each picture of the wheel.</summary>
+    public List<ZVNTextComponent> wheelNames = [];
 
     public FormationData? formationFormData { get; private set; }
 
@@ -60,6 +68,8 @@ public sealed class FormationRPSPopupController : PopupContentScreen
             var formation = table.GetData(id, allowNull: true);
             if (at < names.Count)
                 names[at].Text = formation?.Name ?? "";
+            if (at < wheelNames.Count)
+                wheelNames[at].Text = formation?.Name ?? "";
             if (at < beats.Count)
                 beats[at].Text = string.Join(
                     ", ",

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -12,6 +13,7 @@ static class FormationRPSPopupTemplate
             "!!FORMATION_RPS_TITLE",
             popup =>
                 [
+                    Wheel(popup),
                     Section("!!FORMATION_RPS_CIRCLE"),
                     Column([.. FormationRPSPopupController.Circle.Select(entry => Entry(popup, entry.Name))]).Gap(6),
                     Well(
@@ -29,6 +31,35 @@ static class FormationRPSPopupTemplate
                     Button("Close", "!!BUTTON_OK", popup.OnClickBack),
                 ]
         );
+
+    /// <summary>
+    /// The five pictures round a circle in the order in which each beats the next, with an arrow between neighbours and
+    /// the circle's sign in the middle.
+    /// </summary>
+    static Node Wheel(FormationRPSPopupController popup) =>
+        Make<FormationRPSWheel>(wheel =>
+        {
+            const float radius = 108;
+            var spots = new List<Node>
+            {
+                Icon("ArrowSync", 40, Theme.Muted).At(Alignment.Centre).Into(out popup.img_ODL),
+            };
+            foreach (var (name, at) in FormationRPSPopupController.Circle.Select((entry, at) => (entry.Name, at)))
+            {
+                var angle = -MathF.PI / 2 + at * 2 * MathF.PI / 5;
+                var picture = Image(null).Size(64);
+                spots.Add(
+                    Column(picture, Label("", Theme.Caption).Centred().Into(popup.wheelNames))
+                        .Gap(2)
+                        .Size(112, 84)
+                        .At(Alignment.Centre, radius * MathF.Cos(angle), -radius * MathF.Sin(angle))
+                );
+                var image = picture.SceneObject.Get<Image>()!;
+                typeof(FormationRPSWheel).GetField($"img_{name}_ODL")!.SetValue(wheel, image);
+                typeof(FormationRPSPopupController).GetField($"img_{name}_ODL")!.SetValue(popup, image);
+            }
+            return Stack([.. spots]).Height(2 * radius + 96);
+        });
 
     /// <summary>One formation: its name, an arrow and what it beats, with the markers of the limited-time formation.</summary>
     static Node Entry(FormationRPSPopupController popup, string name)
