@@ -40,6 +40,12 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     public bool isFromStore { get; private set; }
     public bool closeOnFocus { get; private set; }
     public bool fireCallBackOnDisable { get; private set; }
+
+    /// <summary>Set by the builder view once the job's speed-up costs nothing: the main button then finishes the job.</summary>
+    public bool isFinishOnPurchase { get; private set; }
+
+    /// <summary>The cash contract that the builder view offers for a second builder; empty while none is.</summary>
+    public string cashContractOfferID { get; private set; } = "";
     public MultiPurchaseProcess? multiPurchase { get; private set; }
 
     Action? callback;
@@ -255,11 +261,36 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     /// <summary>The route button: away, without the purchase.</summary>
     public void OnClickRoute() => routeAction();
 
+    /// <summary>Opens the buy view of the cash contract kept for the second builder, while it is still on offer.</summary>
+    public void OnClickCashContract()
+    {
+        if (
+            cashContractOfferID.Length == 0
+            || OffersDataManager.Instance.GetData(cashContractOfferID, allowNull: true) is not { } offer
+            || !Modes.LimitedTimeEventItem.IsValidCashContract(offer)
+        )
+            return;
+        CashContractDetailsController.OpenContractBuyScreen(offer, StoreMain.OfferConfirmModalCallback, null);
+    }
+
+    // The server's replies to what the popup sends: a success closes it once it has the focus again, and then runs
+    // the purchase; a failure leaves it open.
+
     public void CurrencyConversionCallBack(bool success, JsonMap? data)
     {
         if (success)
             CloseWithSuccess();
     }
+
+    public void HardCurrencyCallBack(bool success, JsonMap? data) => CurrencyConversionCallBack(success, data);
+
+    public void IncreseCapCallback(bool success, JsonMap? data) => CurrencyConversionCallBack(success, data);
+
+    public void CloseAndFireCallbackWhenDisabled(bool success, JsonMap? data) =>
+        CurrencyConversionCallBack(success, data);
+
+    /// <summary>A reply that the popup takes no notice of.</summary>
+    public void HandleMessageCallback(bool success, JsonMap? data) { }
 
     void CloseWithSuccess() => closeOnFocus = fireCallBackOnDisable = true;
 
@@ -290,11 +321,16 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (closeOnFocus && hasFocus)
-        {
-            closeOnFocus = false;
-            UIManager.Instance.QueuePop();
-        }
+        CloseOnFocus();
+    }
+
+    /// <summary>A popup marked to close on focus closes as soon as it has the focus.</summary>
+    public void CloseOnFocus()
+    {
+        if (!closeOnFocus || !hasFocus)
+            return;
+        closeOnFocus = false;
+        UIManager.Instance.QueuePop();
     }
 
     /// <summary>A popup that goes without a success tells whoever asked to hear of it, once.</summary>

@@ -24,6 +24,36 @@ public sealed class UpsellPopupTests : HubTest
         Assert.True(Sees("x200"));
     }
 
+    [Theory]
+    [InlineData(nameof(CityUpsellPopupScreen.HardCurrencyCallBack))]
+    [InlineData(nameof(CityUpsellPopupScreen.IncreseCapCallback))]
+    [InlineData(nameof(CityUpsellPopupScreen.CloseAndFireCallbackWhenDisabled))]
+    public void A_failed_reply_leaves_the_popup_open_and_a_success_closes_it_and_runs_the_purchase(string reply)
+    {
+        CitySamples.LoadSupplyConversion();
+        var bought = 0;
+        CityUpsellPopup.RaiseUpsellPopup("SoftCurrency_Supply", 100_000, () => bought++);
+        Do("wait CityUpsellPopupScreen");
+        var popup = Stack.TryGetScreen<CityUpsellPopupScreen>()!;
+        Action<bool, JsonMap?> handle = reply switch
+        {
+            nameof(popup.HardCurrencyCallBack) => popup.HardCurrencyCallBack,
+            nameof(popup.IncreseCapCallback) => popup.IncreseCapCallback,
+            _ => popup.CloseAndFireCallbackWhenDisabled,
+        };
+
+        handle(false, null);
+        popup.HandleMessageCallback(true, null);
+        Do("run 1");
+        Assert.NotNull(Stack.TryGetScreen<CityUpsellPopupScreen>());
+        Assert.Equal(0, bought);
+
+        handle(true, null);
+        Do("run 1");
+        Assert.Null(Stack.TryGetScreen<CityUpsellPopupScreen>());
+        Assert.Equal(1, bought);
+    }
+
     [Fact]
     public void Over_the_limit_continue_closes_the_popup_without_the_purchase()
     {
