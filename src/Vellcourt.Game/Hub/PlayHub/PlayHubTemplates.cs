@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
@@ -71,6 +72,7 @@ public static class PlayHubTemplates
     static SceneObject Prematch() =>
         Make<PlayPreMatchTabScreen>(tab =>
         {
+            (tab.playoffWonSound, tab.claimSound) = (Sounds.Find("ui/star3"), Sounds.Find("ui/reward"));
             var body = Column(
                     Group("FightCard").Hidden().Into(out tab.fightCardRoot),
                     Stack(
@@ -90,7 +92,7 @@ public static class PlayHubTemplates
                 .Fill();
             var flyout = FormationFlyout(tab);
             var backdrop = Stack(
-                    Box(Theme.Navy).Fill().Named("Court").Into(out tab.courtBackground),
+                    Box(Theme.Navy).Fill().Named("Court").Into(out tab.GameBackgroundRoot),
                     Group("TeamLogo", Image().Size(320).Faded(0.08f).At(Alignment.Centre).Into(out tab.img_LargeLogo))
                         .Fill()
                         .Hidden()
@@ -243,9 +245,13 @@ public static class PlayHubTemplates
         Row(
                 Icon("Trophy", 20, Theme.Amber).Into(out tab.playoffsLogo),
                 Icon("Trophy", 20, Theme.Gilded.Gradient!.Value.Top).Hidden().Into(out tab.playoffsFinalsLogo),
-                Label("", Theme.Heading).Into(out tab.val_FirstScore),
-                Label("–", Theme.Heading),
-                Label("", Theme.Heading).Into(out tab.val_SecondScore),
+                Row(
+                        Label("", Theme.Heading).Into(out tab.val_FirstScore),
+                        Label("–", Theme.Heading),
+                        Label("", Theme.Heading).Into(out tab.val_SecondScore)
+                    )
+                    .Gap(Theme.Gap)
+                    .Into(out tab.PlayoffScore),
                 Row().Gap(2).Grow().Into(out tab.grid_WinTrack)
             )
             .Gap(Theme.Gap)
@@ -386,7 +392,12 @@ public static class PlayHubTemplates
                 Stack(
                         Image("shape/round16").Fill().Into(out tab.img_BannerMain),
                         Image("shape/round16").Fill().Faded(0.4f).Into(out tab.img_BannerEdge),
-                        Label("", Theme.Title).Centred().Into(out tab.val_PlayoffsWonTitle)
+                        Row(
+                                Image().Size(44).Into(out tab.img_BannerLogo),
+                                Label("", Theme.Title).Centred().Into(out tab.val_PlayoffsWonTitle)
+                            )
+                            .Gap(Theme.Gap)
+                            .Centred()
                     )
                     .Height(64),
                 Image().Size(120).Into(out tab.img_PlayoffsTrophy),

@@ -3,6 +3,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -36,6 +37,15 @@ public sealed partial class PlayPreMatchTabScreen
     public Image img_PlayoffsTrophy = null!;
     public Image img_BannerMain = null!;
     public Image img_BannerEdge = null!;
+    public Image img_BannerLogo = null!;
+
+    /// <summary>Played when the won panel shows, and when the season's prizes are claimed.</summary>
+    public SoundClip? playoffWonSound;
+
+    public SoundClip? claimSound;
+
+    /// <summary>The games won and lost in the series, in its header.</summary>
+    public SceneObject PlayoffScore = null!;
     public SceneObject NextSeasonReadyBlock = null!;
     public SceneObject NextSeasonNotReadyBlock = null!;
     public Button PVPButtonArt = null!;
@@ -77,7 +87,7 @@ public sealed partial class PlayPreMatchTabScreen
         WinReqContent.SetActive(needed > 0);
         LogoBackgroundRoot.SetActive(logo);
         matchupPanel.SetActive(needed < 1);
-        courtBackground.SetActive(!logo);
+        GameBackgroundRoot.SetActive(!logo);
         if (logo)
             PopulateLargeLogo();
         val_WinReqCount.Text = needed.ToString(CultureInfo.InvariantCulture);
@@ -166,7 +176,9 @@ public sealed partial class PlayPreMatchTabScreen
         {
             img_BannerMain.Color = team.GetTeamUIColor(true, true, null);
             img_BannerEdge.Color = team.GetTeamUIColor(false, true, null);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetSmallLogo(), img_BannerLogo);
         }
+        PlaySound(playoffWonSound);
         NextSeasonReadyBlock.SetActive(next == QuestLineEnum.PVESimple);
         NextSeasonNotReadyBlock.SetActive(next != QuestLineEnum.PVESimple);
         PVPButtonArt.Interactable = PVPFeature.IfActive?.ActiveTournamentEntry is not null;
@@ -281,9 +293,14 @@ public sealed partial class PlayPreMatchTabScreen
         }
         Log.Info($"Season rewards claimed: {Json.Serialize(reply)}");
         conferenceRewardsTile.PlayClaim(RefreshScreenAfterRewardsSeasonRewardsClaimed);
-        // The front end may have no sound player, and the claim must still go on to the playoffs.
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayClickSound2();
+        PlaySound(claimSound);
+    }
+
+    /// <summary>The front end may have no sound player, and what the sound goes with must still go on.</summary>
+    static void PlaySound(SoundClip? sound)
+    {
+        if (sound is not null && ZVNSoundPlayer.HasInstance)
+            ZVNSoundPlayer.Instance.PlaySound(sound);
     }
 
     void SetPlayoffsReadyButtonsInteractable(bool interactable)

@@ -26,7 +26,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
 
     // What the tab shows, from its template.
     public SceneObject matchupPanel = null!;
-    public SceneObject courtBackground = null!;
+    public SceneObject GameBackgroundRoot = null!;
     public SceneObject controlsRoot = null!;
     public CanvasGroup controlGroup = null!;
     public CanvasGroup buttonGroup = null!;
@@ -241,7 +241,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         if (Standalone?.isGainingFocus != true && !isSwappingPVP)
         {
             matchupPanel.SetActive(false);
-            courtBackground.SetActive(false);
+            GameBackgroundRoot.SetActive(false);
             WinReqContent.SetActive(false);
             PlayoffsReadyContent.SetActive(false);
         }
@@ -292,7 +292,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
         PopulateGameClock(FirstToXPoints, isFinal: false);
         matchupPanel.SetActive(true);
-        courtBackground.SetActive(true);
+        GameBackgroundRoot.SetActive(true);
     }
 
     /// <summary>A fight card: the next of its quests, or its results once nothing is left to play.</summary>
@@ -314,7 +314,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         fightCardRoot.SetActive(true);
         controlsRoot.SetActive(true);
         ShowNextGameControls(true);
-        courtBackground.SetActive(true);
+        GameBackgroundRoot.SetActive(true);
         usePrevQuest = feature.IsReturningFromMatch;
         feature.IsReturningFromMatch = false;
         isSimUnlocked = false;
