@@ -122,7 +122,8 @@ public sealed class PlayerRankupController : PopupContentScreen
 
         if (row.Unlock.Contains(MenuType.PVPHub))
             QJAnalyticsManager.Instance.TrackPVPAction("unlock", "?", null, null, null, 0, null);
-        // TODO(Analytics): report the tower's "unlock", once the tower's events can be told without a quest.
+        if (row.Unlock.Contains(MenuType.TowerMode))
+            QJAnalyticsManager.Instance.TrackTower("unlock", null);
 
         isNewFeatureUnlocked = row.LinkText.Length > 0;
         if (isNewFeatureUnlocked)

@@ -65,3 +65,30 @@ public sealed class RankUpTests : GameTest
         Assert.Equal(row.GetRewards().Keys, plain.rewardedItems.Select(tile => tile.rewardEntry!.GetItemID()));
     }
 }
+
+public sealed class RankUpReportTests : GameTest
+{
+    public RankUpReportTests()
+    {
+        Tables["PlayerRankRewards"] = Tables["PlayerRankRewards"]
+            .Replace("\"Unlocks\":\"AutoBattle_Speed_3\"", "\"Unlocks\":\"AutoBattle_Speed_3,TowerMode\"");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    public void A_rank_that_opens_the_tower_reports_the_unlock(int level, bool reported)
+    {
+        PlayerRankupController.Show(level);
+        Host.Run(4);
+
+        var towerEvents = Host.LogLines.Where(line =>
+            line.Message.StartsWith("EVENT PIPE", StringComparison.Ordinal) && line.Message.Contains("\ttower\t")
+        );
+        Assert.Equal(reported, towerEvents.Any(line => line.Message.Contains("unlock")));
+    }
+}
