@@ -13,7 +13,8 @@ namespace Vellcourt.Modes;
 
 /// <summary>
 /// A fight card on the list of events: its name, the tier it is played at, how far the entry has come and the time
-/// left. A tap enters the card with the player's team, or goes on with the entry under way.
+/// left. A tap enters the card with the player's team, paying a free play or the tier's ticket, or goes on with the
+/// entry under way.
 /// </summary>
 public sealed class FightCardSelectTile : ModeSelectPVETile
 {
@@ -89,6 +90,17 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
             return;
         }
         card.Loadout = team;
+        // A free play costs nothing; otherwise the tier's ticket, or word that the player has none to spend.
+        City.CityUpsellPopup.AttemptPurchase(EntryCost(card), () => Join(card));
+    }
+
+    /// <summary>What entering the card takes from the player's wallet.</summary>
+    public static Dictionary<string, int> EntryCost(FightCard card) =>
+        card.FreePlaysAvailable || card.TierData is not { TicketCost: > 0, TicketID.Length: > 0 } tier
+            ? []
+            : new() { [tier.TicketID] = tier.TicketCost };
+
+    void Join(FightCard card) =>
         FightCardFeature.Instance.Join(
             card,
             (success, _) =>
@@ -97,7 +109,6 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
                     Open(card);
             }
         );
-    }
 
     static void Open(FightCard card) => PlayHubController.PushPlayHub_Main(MatchMode.FC, null, card);
 

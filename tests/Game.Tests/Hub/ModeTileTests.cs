@@ -85,6 +85,31 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
+    public void A_card_whose_free_play_is_spent_asks_for_its_ticket_and_without_one_is_not_entered()
+    {
+        var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;
+        list.PopulateLTE(null);
+        Pilot.Run(0.2f);
+        var manager = FightCardFeature.Instance.Manager;
+        var card = manager.GetCurrentFightCards(forceUpdate: false).Single();
+        manager.SetLeagueFreePlays(card.League.ID, card.Data.FreePlays);
+        Assert.Equal(
+            new Dictionary<string, int> { ["FightCardGenericTicket"] = 1 },
+            FightCardSelectTile.EntryCost(card)
+        );
+        Vellcourt.Players.PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("FightCardGenericTicket", 0, null);
+        var standing = FormationsFeature.Instance.Loadouts;
+        if (standing.Count == 0)
+            standing.Add(new Vellcourt.Teams.FormationLoadoutItem(["SS_ACD_01", "SS_ACD_03"], "FR_Rock", null));
+
+        Do("tap FightCardSelectTile; run 0.2");
+        var ticket = Vellcourt.Players.CurrencyDataManager.Instance.GetData("FightCardGenericTicket")!.CurrencyName;
+        Assert.True(Sees(ZVNLocalization.Get("!!UPSELL_CANNOT_UPSELL_CURRENCY").Replace("[0]", ticket)));
+        Assert.Null(manager.pendingFightCard);
+        Assert.False(card.Joined);
+    }
+
+    [Fact]
     public void An_empty_list_says_that_nothing_runs_and_the_chosen_difficulty_falls_back_to_normal_without_progress()
     {
         // The week's fight card runs always; without it nothing does.
