@@ -25,6 +25,12 @@ public sealed class PlayCalendarTabScreen : UITabScreen
 
     public ScrollView scroller = null!;
     public ScrollerController scrollerController = null!;
+
+    /// <summary>The templates of a row and of a playoff round's prize.</summary>
+    public string calendarTile_Prefab = TILE_PREFAB_NAME;
+
+    public string calendarPlayoffRewardsTile_Prefab = PlayCalendarPlayoffRewardsTile.PREFAB_NAME;
+
     public LayoutRect parallelContainer = null!;
     public SceneObject rewardsLabel = null!;
 
@@ -38,6 +44,10 @@ public sealed class PlayCalendarTabScreen : UITabScreen
     readonly List<PlayCalendarTileData> mEntryCellList = [];
 
     int firstReplayableGame = -1;
+
+    /// <summary>The prizes' container has been set to follow the list's content.</summary>
+    [NotCopied]
+    bool isParallelContainerInit;
 
     static QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
 
@@ -115,7 +125,7 @@ public sealed class PlayCalendarTabScreen : UITabScreen
                 opponentScore = scores.Item2,
                 mode = PlayCalendarTileData.Mode.Normal,
                 index = i,
-                seasonRewardClaimed = seasonClaimed,
+                isSeasonRewardClaimed = seasonClaimed,
             };
             if (quest.StarRequirement is { } requirement && requirement.IsValid() && wins < requirement.RequiredAmount)
             {
@@ -240,7 +250,7 @@ public sealed class PlayCalendarTabScreen : UITabScreen
             {
                 current = roundRows;
                 var prize = Templates
-                    .Get<PlayCalendarPlayoffRewardsTile>(PlayCalendarPlayoffRewardsTile.PREFAB_NAME)
+                    .Get<PlayCalendarPlayoffRewardsTile>(calendarPlayoffRewardsTile_Prefab)
                     .Instantiate(parallelContainer);
                 prize.PopulateRewards(
                     [.. quest.GuaranteedDrops ?? []],
@@ -309,6 +319,22 @@ public sealed class PlayCalendarTabScreen : UITabScreen
         );
     }
 
+    /// <summary>In the playoffs the round's prize scrolls with its games.</summary>
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (isParallelContainerInit || !PlayoffsController.IsPlayoffsInProgress() || !scroller.Content.Exists())
+            return;
+        // It keeps the place it has beside the rows in view, and from now on moves as they do.
+        var follower = parallelContainer.SceneObject.GetOrAdd<MatchGlobalUIPositionScript>();
+        var place = parallelContainer.LocalPosition;
+        parallelContainer.Position = scroller.Content.Position;
+        follower.localOffset = place - parallelContainer.LocalPosition;
+        parallelContainer.LocalPosition = place;
+        follower.sourceTransform = scroller.Content;
+        isParallelContainerInit = true;
+    }
+
     public static void PopulateCalendarTile(ScrollerTileCellView cell, ScrollerDataBase data, SceneObject row)
     {
         if (data is PlayCalendarTileData game && row.Get<PlayCalendarTile>() is { } tile)
@@ -342,7 +368,7 @@ public sealed class PlayCalendarTileData : ScrollerDataBase
     public int index;
     public int roundIndex;
     public int winReq;
-    public bool seasonRewardClaimed;
+    public bool isSeasonRewardClaimed;
 }
 
 /// <summary>One row of the calendar: a game with its result and rewards, or a line of text.</summary>
@@ -352,6 +378,13 @@ public sealed class PlayCalendarTile : Component
     public SceneObject Calendar_Root = null!;
     public SceneObject WinReq_Root = null!;
     public ZVNTextComponent val_WinReq = null!;
+
+    /// <summary>The row's own backdrop, which the next game's highlight takes the place of.</summary>
+    public Image BG_Default = null!;
+
+    /// <summary>A faint stripe on every other row, so that a long season reads across.</summary>
+    public SceneObject bg_Alt = null!;
+
     public SceneObject BG_Highlight = null!;
     public SceneObject BG_Dull = null!;
     public ZVNTextComponent val_GameName = null!;
@@ -396,6 +429,8 @@ public sealed class PlayCalendarTile : Component
 
         index = data.index;
         BG_Highlight.SetActive(data.isNextGame);
+        BG_Default.Enabled = !data.isNextGame;
+        bg_Alt.SetActive(!data.isNextGame && data.index % 2 == 1);
         lbl_NextGame.SetActive(data.isNextGame);
         BG_Dull.SetActive(!data.hasBeenPlayed && !data.isNextGame);
         val_GameName.Text = ZVNLocalization.Get(data.gameName);
@@ -421,7 +456,7 @@ public sealed class PlayCalendarTile : Component
         {
             itemGrid.SceneObject.SetActive(false);
             buttonReplay.SceneObject.SetActive(!PlayoffsController.IsPlayoffsInProgress());
-            buttonReplay.Interactable = !data.seasonRewardClaimed;
+            buttonReplay.Interactable = !data.isSeasonRewardClaimed;
             return;
         }
         itemGrid.SceneObject.SetActive(true);

@@ -20,8 +20,8 @@ static class StandingsTemplates
     const int PlayoffSpots = 4;
 
     /// <summary>A game's rewards, two tiles side by side, drawn small enough to fit its row.</summary>
-    const float RewardScale = 0.6f;
-    const float RewardsWidth = 2 * Items.ItemTileTemplate.Side + 4;
+    const float RewardScale = 0.55f;
+    const float RewardsWidth = 3 * Items.ItemTileTemplate.Side + 8;
 
     [Template(PlayHubController.STANDINGS_TAB_PREFAB_NAME)]
     static SceneObject Standings() =>
@@ -262,6 +262,7 @@ static class StandingsTemplates
             var rewards = Row().Gap(4).Size(RewardsWidth, Items.ItemTileTemplate.Side).At(Alignment.Centre);
             rewards.Rect.LocalScale = new(RewardScale, RewardScale, 1);
             return Stack(
+                    Box(Theme.Text.WithAlpha(0.04f), 12).Fill().Hidden().Into(out tile.bg_Alt),
                     Image("surface/highlight").Fill().Hidden().Into(out tile.BG_Highlight),
                     ListRow(
                             Column(
@@ -284,6 +285,7 @@ static class StandingsTemplates
                                 .Hidden()
                                 .Into(out tile.buttonReplay)
                         )
+                        .Into(out tile.BG_Default)
                         .Into(out tile.Calendar_Root),
                     Label("", Theme.Strong, Theme.Amber)
                         .Centred()
