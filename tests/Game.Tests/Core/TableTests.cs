@@ -60,6 +60,35 @@ public sealed class TableTests : GameTest
     }
 
     [Fact]
+    public void A_table_read_from_the_games_folders_fails_loudly_naming_its_file_and_loads_when_mended()
+    {
+        var file = Path.Combine(
+            VQUtils.GetPersistentAssetsPath(),
+            Vellcourt.Core.ProfanityFilterDataManager.Instance.FilePath
+        );
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, """[{"BadWord": "flop"}""");
+        var table = Vellcourt.Core.ProfanityFilterDataManager.Instance;
+
+        var failure = Assert.ThrowsAny<Exception>(() =>
+        {
+            Drain(table.LoadLocalJson());
+        });
+        Assert.Equal(file, failure.Data["Filename"]);
+        Assert.Contains("Filename", Assert.Single(TakeErrors()));
+        Assert.False(table.IsLoaded);
+
+        File.WriteAllText(file, """[{"BadWord": "flop"}]""");
+        Drain(table.LoadLocalJson());
+        Assert.Equal((true, 1f, "flop"), (table.IsLoaded, table.GetLoadProgress(), table.GetDatabase()[0].BadWord));
+
+        static void Drain(IEnumerator steps)
+        {
+            while (steps.MoveNext()) { }
+        }
+    }
+
+    [Fact]
     public void A_facade_shows_the_rows_as_the_derived_type()
     {
         Table.SetTypeToInstantiate<SpecialMove>();

@@ -17,30 +17,72 @@ public abstract class DataManager<TSelf, TRow>(string? table = null, params IDat
             Log.Info("!!!Loading JSON from server!!!");
     }
 
-    /// <summary>Reads the table from the game's own folders instead of the archive.</summary>
+    // Local loads of one table type take turns.
+    static Lock? threadLock;
+
+    /// <summary>Reads the table from the game's own folders instead of the archive. A failure is rethrown.</summary>
     public override IEnumerator LoadLocalJson()
     {
         Log.Info($"EEEEE : Loading from streaming for {FilePath}");
-        IsLoaded = false;
+        IsLoaded = doneLoadingAndParsingJsonData = donePostLoad = false;
+        ex = null;
+        threadLock ??= new();
         var path = SessionManager.GetStreamingAssetsPath(FilePath);
+        loadProgress = 0.5f;
+        LoadAndParseJsonDataThread(path);
+        if (LoadingManager.HasInstance)
+            LoadingManager.Instance.CurrentJsonProgressDotCount = "";
+
+        CheckAndThrowExeptions();
+        IsLoaded = true;
+        loadProgress = 0.75f;
+        PostLoadThread();
+        while (!donePostLoad && ex is null)
+            yield return null;
+        CheckAndThrowExeptions();
+        loadProgress = 1;
+    }
+
+    void LoadAndParseJsonDataThread(string path)
+    {
+        lock (threadLock!)
+        {
+            doneLoadingAndParsingJsonData = false;
+            try
+            {
+                var rows =
+                    Json.ParseList(File.ReadAllText(path)) ?? throw new InvalidDataException("It is not a list.");
+                ParseRows(rows);
+                doneLoadingAndParsingJsonData = true;
+            }
+            catch (Exception error)
+            {
+                error.Data["Filename"] = path;
+                ex = error;
+            }
+        }
+    }
+
+    void PostLoadThread()
+    {
+        donePostLoad = false;
         try
         {
-            loadProgress = 0.5f;
-            ParseRows(Json.ParseList(File.ReadAllText(path)) ?? throw new InvalidDataException("It is not a list."));
-            if (LoadingManager.HasInstance)
-                LoadingManager.Instance.CurrentJsonProgressDotCount = "";
-            IsLoaded = true;
-            loadProgress = 0.75f;
             PostLoad();
-            loadProgress = 1;
+            donePostLoad = true;
         }
         catch (Exception error)
         {
-            error.Data["Filename"] = path;
-            PrintException(error);
-            throw;
+            ex = error;
         }
-        yield break;
+    }
+
+    void CheckAndThrowExeptions()
+    {
+        if (ex is null)
+            return;
+        PrintException(ex);
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex);
     }
 
     /// <summary>Called for each row that enters the ID map.</summary>

@@ -10,9 +10,15 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     static TSelf? instance;
 
     readonly string? table;
-    string? filePath;
+    string? _FilePath;
+    bool isLoaded;
 
     protected float loadProgress;
+
+    // How far the current load has gone, and what stopped it.
+    protected bool doneLoadingAndParsingJsonData;
+    protected bool donePostLoad;
+    protected Exception? ex;
 
     /// <param name="table">The name in "db_name.json"; null for a table that overrides <see cref="BuildFilePath"/>.</param>
     /// <param name="dependencies">The tables to load before this one.</param>
@@ -41,8 +47,13 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     /// <summary>Every row in file order, duplicates and rows without an ID included.</summary>
     public List<TRow> DatabaseArray { get; } = [];
 
-    public string FilePath => filePath ??= BuildFilePath();
-    public virtual bool IsLoaded { get; set; }
+    public string FilePath => _FilePath ??= BuildFilePath();
+
+    public virtual bool IsLoaded
+    {
+        get => isLoaded;
+        set => isLoaded = value;
+    }
     public List<IDataManager> Dependencies { get; }
     public bool AllowedToUseLocalJSON { get; set; } = true;
 
@@ -115,8 +126,10 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
             Blueprints.ReportFailure($"Failed to Parse\n{FilePath}");
             return;
         }
+        doneLoadingAndParsingJsonData = true;
         IsLoaded = true;
         PostLoad();
+        donePostLoad = true;
     }
 
     public abstract IEnumerator LoadLocalJson();
@@ -125,7 +138,8 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     {
         ClearRows();
         loadProgress = 0;
-        IsLoaded = false;
+        IsLoaded = doneLoadingAndParsingJsonData = donePostLoad = false;
+        ex = null;
     }
 
     protected virtual string BuildFilePath() =>
