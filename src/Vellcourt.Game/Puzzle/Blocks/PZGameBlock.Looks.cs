@@ -29,6 +29,9 @@ public partial class PZGameBlock
     /// <summary>The picture of a modifier drawn on the gem; a new look or a new colour takes it away.</summary>
     public Sprite? modifierSprite;
 
+    /// <summary>The picture's width over its height, as the template gives it; the fit reads the sprite itself.</summary>
+    public float spriteAspect = 1;
+
     Rect origImageRect;
     bool spriteFitToWidth;
     Color? spriteColorOverride;

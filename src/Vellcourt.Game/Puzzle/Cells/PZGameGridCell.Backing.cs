@@ -11,6 +11,10 @@ public partial class PZGameGridCell
 
     /// <summary>Indexed by <see cref="EdgeCornerType"/>.</summary>
     public Image?[] edgeCornerSprites = [];
+
+    /// <summary>For each edge or corner piece, its image and every image below it.</summary>
+    [NotCopied]
+    public List<Image[]> allEdgeCornerSprites = [];
     public Image[] backgroundImages = [],
         borderImages = [];
 

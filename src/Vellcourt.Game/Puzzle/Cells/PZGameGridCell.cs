@@ -134,6 +134,7 @@ public partial class PZGameGridCell
         PZGameBlock? template,
         string? gemID = null,
         GemType? colorOverride = null,
+        bool instantiateEmptyBlock = false,
         bool shouldFall = false
     )
     {
@@ -317,6 +318,10 @@ public partial class PZGameGridCell
         board = GetInParent<PZGameBoard>();
         CurrCounter = startingCounter;
         origImageRect = tileImage?.LayoutRect.Rect ?? default;
+        allEdgeCornerSprites =
+        [
+            .. edgeCornerSprites.Select(piece => piece?.GetAllInChildren<Image>(true).ToArray() ?? []),
+        ];
         if (board is { deserialized: false })
             borderAndBG = borderAndBGTemplate?.Instantiate(Transform);
     }

@@ -23,6 +23,10 @@ public sealed class PZGameBlockObstacleOyster : PresentingObstacle
     public SceneObject? freezeFXTemplate,
         unfreezeFXTemplate,
         breakFXTemplate;
+
+    /// <summary>The frozen picture's springs, kept with the template; its squash follows the block's own springs.</summary>
+    public ZVNSpring? frozenSpringX,
+        frozenSpringY;
     public ZVNSpring? popsicleSpringX,
         popsicleSpringY;
     public float closedAngle,

@@ -10,6 +10,9 @@ public sealed class PZGameBlockObstacleSodaBottles : PZGameBlockObstacle
 
     /// <summary>By colour index.</summary>
     public SceneObject?[] bottleTemplates = [];
+
+    /// <summary>Kept with the template: the bottles stand on their spawn points.</summary>
+    public float bottleSpacing;
     public Transform? bottlesParent;
     public Transform[] bottleSpawnPoints = [];
 
