@@ -26,6 +26,12 @@ public sealed class StoreMain : UIScreen
         return false;
     }
 
+    // TODO(Economy): the purchase of an offer: its confirmation, payment and rewards.
+    public static void StartConfirmPurchaseOfferSequence(OffersData offer) => ComingSoon.Show();
+
+    // TODO(Economy): the purchase of a grab bag on sale, by its id.
+    public static void StartGrabBagOfferSequence(string grabBagId) => ComingSoon.Show();
+
     // TODO(Economy): the answer of the offer purchase dialog: buy the offer when confirmed.
     public static void OfferConfirmModalCallback(bool confirmed, object? param) { }
 

@@ -141,3 +141,16 @@ public sealed class ChatLineTests : HubTest
         Assert.False(Bar.MiniChatRoot.IsActive);
     }
 }
+
+public sealed class StoreSequenceTests : HubTest
+{
+    [Fact]
+    public void A_link_to_a_grab_bag_on_sale_waits_for_the_bar_then_hands_it_to_the_store_and_frees_the_input()
+    {
+        Home.StartOpenStoreOfferGrabBagPanelSequence("bag_gold");
+        Pilot.Run(0.5f);
+        // The store's purchase panels are not in the game yet: the player hears so, and can go on tapping.
+        Assert.True(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
+}

@@ -43,6 +43,8 @@ public sealed partial class SessionManager
 
         Restamp();
         ZVNNotificationsManager.Instance.CancelAllNotifications();
+        if (Hub.MainMenuController.HasInstance)
+            Hub.MainMenuController.Instance.ResetStatusAfterSleepMode();
         if (PauseTime != default)
         {
             CheckSessionCount();

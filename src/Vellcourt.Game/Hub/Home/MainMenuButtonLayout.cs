@@ -14,7 +14,7 @@ public sealed class MainMenuButtonLayout : Component
     public ZVNTextComponent? val_PVPSessionName;
     public ZVNTextComponent? val_PVPSessionCountdown;
     public ZVNTextComponent? val_SeasonGame;
-    public Button? playPVPButton;
+    public Button? playPVPButtonArt;
     public SceneObject? obj_buildButton;
     public SceneObject? obj_freeRewardsButton;
     public SceneObject? obj_LTBoostButton;

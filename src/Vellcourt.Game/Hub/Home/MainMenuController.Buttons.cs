@@ -268,6 +268,32 @@ public sealed partial class MainMenuController
 
     public void OnClickSidebarLink() => sidebarLinkButton?.OpenUriLink();
 
+    /// <summary>The device woke: offers and links may have run out meanwhile.</summary>
+    public void ResetStatusAfterSleepMode() => UpdateOffers(false);
+
+    // The store's purchase panels, opened by a link once the bar has settled. The buy button is never pressed for
+    // the player, whatever the link asks.
+
+    public void StartOpenStoreOfferPanelSequence(OffersData offer, bool autoClickBuyButton = false) =>
+        StartRoutine(AfterBarSettles(() => StoreMain.StartConfirmPurchaseOfferSequence(offer)));
+
+    public void StartOpenStoreHCPanelSequence(OffersData offer, bool autoClickBuyButton = false) =>
+        StartRoutine(AfterBarSettles(() => StoreMain.StartConfirmPurchaseOfferSequence(offer)));
+
+    public void StartOpenStoreOfferGrabBagPanelSequence(string grabBagId, bool autoClickBuyButton = false) =>
+        StartRoutine(AfterBarSettles(() => StoreMain.StartGrabBagOfferSequence(grabBagId)));
+
+    static IEnumerator AfterBarSettles(Action then)
+    {
+        InputLock.Lock();
+        while (
+            BottomMenuController.HasInstance && BottomMenuController.Instance.IsAnimationActiveForCurrentFocusedMenu()
+        )
+            yield return null;
+        InputLock.Unlock();
+        then();
+    }
+
     public void OnClickAdButton() { }
 
     public void OnClickReviries() { }

@@ -148,7 +148,7 @@ static class MainMenuTemplate
             .Into(out layout.nextMatchRoot);
         var modes = Row(
                 Mode("GameModes", "Trophy", "!!HOME_GAME_MODES", "!!HOME_GAME_MODES_HINT", root.OnClickPlayModes),
-                Mode("Versus", "Crown", "!!HOME_VERSUS", "", root.OnClickVersus).Into(out layout.playPVPButton)
+                Mode("Versus", "Crown", "!!HOME_VERSUS", "", root.OnClickVersus).Into(out layout.playPVPButtonArt)
             )
             .Named("Modes")
             .Gap(Theme.Gap)

@@ -74,13 +74,13 @@ public sealed partial class TopMenuController
                 var seconds = (int)PVPHubController.SecondsUntilTournamentEnd(tournament);
                 countdown.Text =
                     seconds < 1 ? ZVNLocalization.Get("!!ENDED") : PlayerInfoScript.BuildSeasonDaysString(seconds);
-                layout.playPVPButton?.Interactable = true;
+                layout.playPVPButtonArt?.Interactable = true;
                 layout.val_PVPSessionName?.SetLocText(tournament.SeasonName);
             }
             else
             {
                 countdown.Text = ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON");
-                layout.playPVPButton?.Interactable = false;
+                layout.playPVPButtonArt?.Interactable = false;
                 layout.val_PVPSessionName?.Text = "";
             }
             yield return Engine.Wait.Seconds(1);
