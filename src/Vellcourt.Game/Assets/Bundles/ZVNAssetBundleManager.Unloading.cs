@@ -7,6 +7,7 @@ namespace ZVNCore;
 public sealed partial class ZVNAssetBundleManager
 {
     const float timedUnloadIntervalOverride = 30;
+    const bool disableTimedUnloadingABOverride = true;
 
     static bool disableTimedUnloadingAB;
     static float timedUnloadInterval = 5;
@@ -20,7 +21,7 @@ public sealed partial class ZVNAssetBundleManager
     public static bool HasQueuedUnloads => HasInstance && Instance.unloadQueue.Count > 0;
 
     public static void SetDisableTimedUnload() =>
-        (disableTimedUnloadingAB, timedUnloadInterval) = (true, timedUnloadIntervalOverride);
+        (disableTimedUnloadingAB, timedUnloadInterval) = (disableTimedUnloadingABOverride, timedUnloadIntervalOverride);
 
     public static void UnloadAssetBundle(Bundle? bundle, bool unloadAllLoadedObjects = false, bool queued = false)
     {

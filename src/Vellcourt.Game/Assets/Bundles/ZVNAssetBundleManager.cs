@@ -219,7 +219,10 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
             : ReadShipped(load, url, hash);
         if (!load.IsOnDemand)
             loadProgress = 1;
-        Log.Info($"www download {(load.Bundle is null ? "fail" : "success")}: {origin} : {platformUrl}\n{load.Name}");
+        Log.Info(
+            (load.Bundle is null ? "www download fail: " : "www download success: ")
+                + $"{origin} : {platformUrl}\n{load.Name}"
+        );
         if (load is { Bundle: { } bundle, IsCached: true })
             yield return CacheAssetBundle(bundle, load.Name);
     }
