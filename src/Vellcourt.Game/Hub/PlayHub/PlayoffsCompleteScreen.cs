@@ -39,6 +39,12 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
 
     bool backPressed;
 
+    /// <summary>The running sequences; a continue or back tapped while its sequence runs starts no second one.</summary>
+    [NotCopied]
+    Routine? startCo,
+        completeCo,
+        backCo;
+
     public static void RaisePlayoffsComplete(LeagueData? playoffs = null) =>
         UIManager.Instance.QueuePush(PREFAB_NAME, new());
 
@@ -75,7 +81,14 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
                 .FindAll(tile => tile.SceneObject.IsActive);
         }
         playoffsSummary.PopulateSummary();
-        StartRoutine(StartSequence());
+        startCo = StartRoutine(Ended(StartSequence(), () => startCo = null));
+    }
+
+    /// <summary>Runs a sequence, then forgets it.</summary>
+    static IEnumerator Ended(IEnumerator sequence, Action forget)
+    {
+        yield return sequence;
+        forget();
     }
 
     IEnumerator StartSequence()
@@ -103,7 +116,8 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
 
     public void OnClickContinue() => ShowCompleteSequence();
 
-    public void ShowCompleteSequence() => StartRoutine(CompleteSequence());
+    public void ShowCompleteSequence() =>
+        completeCo ??= StartRoutine(Ended(CompleteSequence(), () => completeCo = null));
 
     IEnumerator CompleteSequence()
     {
@@ -161,15 +175,17 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
                     if (!this.Exists())
                         return;
                     if (success)
-                        StartRoutine(BackSequence());
+                        StartBackSequence();
                     else
                         backPressed = false;
                 }
             );
             return;
         }
-        StartRoutine(BackSequence());
+        StartBackSequence();
     }
+
+    void StartBackSequence() => backCo ??= StartRoutine(Ended(BackSequence(), () => backCo = null));
 
     IEnumerator BackSequence()
     {
