@@ -19,4 +19,17 @@ public static class ItemManager
             reward.LoadItemTextureToImage(image);
         return reward.GetItemCount();
     }
+
+    /// <summary>A reward's tile under the parent: a poster as it is shown after a match, anything else with its amount.</summary>
+    public static Economy.RewardTileScript PopulateItemPanel(Engine.SceneObject parent, RewardEntry reward)
+    {
+        var tile = Engine
+            .Templates.Instantiate(Economy.RewardTileScript.PREFAB_NAME, parent.Transform)
+            .Get<Economy.RewardTileScript>()!;
+        tile.TileMode = reward.ItemRewarded?.Poster is not null
+            ? Economy.RewardTileMode.Looted
+            : Economy.RewardTileMode.Currency;
+        tile.Populate(reward, animateAmount: false, showDuplicateValue: false);
+        return tile;
+    }
 }

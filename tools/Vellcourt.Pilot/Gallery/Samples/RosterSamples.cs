@@ -47,4 +47,16 @@ static class RosterSamples
         );
         stage.Pilot.Run(1.5f);
     }
+
+    /// <summary>A club star's poster, with a third of the shards that sign him, turned to his details.</summary>
+    [Sample(PosterManagementController.PREFAB_NAME)]
+    static void Poster(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var poster = PosterDataManager.Instance.GetPosterBySSGroupId("SS_HBL_03")!;
+        var form = poster.CharacterToRecruit!;
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost / 3, null);
+        PosterManagementController.ShowPosterDetailsPopup(poster);
+        stage.Pilot.Run(2);
+    }
 }
