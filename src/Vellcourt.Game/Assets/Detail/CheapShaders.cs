@@ -9,4 +9,8 @@ public static class CheapShaders
     public static Shader Diffuse { get; } = new("ZVN/Mobile/Diffuse Color");
     public static Shader DiffuseDoubleSided { get; } = new("ZVN/Mobile/Diffuse Color - double side");
     public static Shader LightDecal { get; } = new("ZVN/ZVN_Decal_Light_uv2");
+
+    /// <summary>One of these by its name, as materials name their shaders; null for a name this build has not.</summary>
+    public static Shader? Find(string name) =>
+        Array.Find([FastUi, Diffuse, DiffuseDoubleSided, LightDecal], shader => shader.Name == name);
 }

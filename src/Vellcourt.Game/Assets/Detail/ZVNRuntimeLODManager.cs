@@ -7,29 +7,51 @@ namespace ZVNCore;
 /// <summary>Makes drawing cheaper on weak devices: no reflections, plainer shaders, fewer lights.</summary>
 public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
 {
-    public static readonly Color BODY_ACC_COLOR = new(0.75f, 0.75f, 0.75f, 1);
-    public static readonly Color EYE_COLOR = Color.White;
-    public static readonly Color LOWEND_SCENE_AMBIENTCOLOR = new(1.75f, 1.75f, 1.5f, 1);
+    public static Color BODY_ACC_COLOR { get; private set; }
+    public static Color EYE_COLOR { get; private set; }
+    public static Color LOWEND_SCENE_AMBIENTCOLOR { get; private set; }
 
-    static readonly ShaderReplacementInfo[] ShaderReplacementInfos =
-    [
-        new("ZVN/Specular", CheapShaders.Diffuse, "_MainColor", BODY_ACC_COLOR),
-        new("ZVN/Specular Double Side", CheapShaders.DiffuseDoubleSided, Material.ColorProperty, BODY_ACC_COLOR),
-        new("ZVN/Mobile/Bumped Specular", CheapShaders.Diffuse, Material.ColorProperty, EYE_COLOR),
-        new(
-            "ZVN/Mobile/Bumped Specular Double Side",
-            CheapShaders.DiffuseDoubleSided,
-            Material.ColorProperty,
-            EYE_COLOR
-        ),
-        new("ZVN/Standard_Decal_uv2", CheapShaders.Diffuse),
-        new("ZVN/Legacy_Decal_uv2", CheapShaders.LightDecal),
-        new("ZVN/Specular Simple", CheapShaders.Diffuse),
-    ];
+    /// <summary>Kept with the other settings; no rule reads it.</summary>
+    public static int[] SHADER_LOD_LOW_CPU { get; private set; } = [];
+
+    static ShaderReplacementInfo[] ShaderReplacementInfos = [];
+
+    /// <summary>The colours, and the table of expensive shaders with the cheaper ones that stand in for them.</summary>
+    public static void InitShaderInfos()
+    {
+        BODY_ACC_COLOR = new(0.75f, 0.75f, 0.75f, 1);
+        EYE_COLOR = Color.White;
+        LOWEND_SCENE_AMBIENTCOLOR = new(1.75f, 1.75f, 1.5f, 1);
+        SHADER_LOD_LOW_CPU = [400, 300];
+        ShaderReplacementInfos =
+        [
+            new("ZVN/Specular", CheapShaders.Diffuse.Name, "_MainColor", BODY_ACC_COLOR),
+            new(
+                "ZVN/Specular Double Side",
+                CheapShaders.DiffuseDoubleSided.Name,
+                Material.ColorProperty,
+                BODY_ACC_COLOR
+            ),
+            new("ZVN/Mobile/Bumped Specular", CheapShaders.Diffuse.Name, Material.ColorProperty, EYE_COLOR),
+            new(
+                "ZVN/Mobile/Bumped Specular Double Side",
+                CheapShaders.DiffuseDoubleSided.Name,
+                Material.ColorProperty,
+                EYE_COLOR
+            ),
+            new("ZVN/Standard_Decal_uv2", CheapShaders.Diffuse.Name),
+            new("ZVN/Legacy_Decal_uv2", CheapShaders.LightDecal.Name),
+            new("ZVN/Specular Simple", CheapShaders.Diffuse.Name),
+        ];
+    }
 
     static bool IsWeakDevice => ZVNLODManager.IsLowEndDevice() || !ZVNLODManager.IsHighCPU();
 
-    public static void SetQualityLevel() => Quality.Level = IsWeakDevice ? Quality.Highest - 1 : Quality.Highest;
+    public static void SetQualityLevel()
+    {
+        InitShaderInfos();
+        Quality.Level = IsWeakDevice ? Quality.Highest - 1 : Quality.Highest;
+    }
 
     public static void SetQualityLevelQVA()
     {
@@ -72,21 +94,30 @@ public sealed class ZVNRuntimeLODManager : ZVNSingleton<ZVNRuntimeLODManager>
             Swap(material);
     }
 
-    static ShaderReplacementInfo? ReplacementFor(Material material) =>
-        Array.Find(ShaderReplacementInfos, row => row.oldShaderName == material.Shader.Name);
+    static ShaderReplacementInfo? ReplacementFor(Material material)
+    {
+        if (ShaderReplacementInfos.Length == 0)
+            InitShaderInfos();
+        return Array.Find(ShaderReplacementInfos, row => row.oldShaderName == material.Shader.Name);
+    }
 
     static void Swap(Material material)
     {
         if (ReplacementFor(material) is not { } row)
             return;
-        material.Shader = row.newShader;
+        if (CheapShaders.Find(row.newShaderName) is not { } cheaper)
+        {
+            Log.Error(row.newShaderName + " : Shader could not be found");
+            return;
+        }
+        material.Shader = cheaper;
         if (row.colorName is not null && material.HasProperty(row.colorName))
             material.SetColor(row.colorName, row.color);
     }
 
     sealed record ShaderReplacementInfo(
         string oldShaderName,
-        Shader newShader,
+        string newShaderName,
         string? colorName = null,
         Color color = default
     );
