@@ -28,6 +28,9 @@ public sealed class CityFeature : GameFeature
     // TODO(City): how many build jobs the city's parameters let run at once.
     public int MaxConcurrentBuildJobs => 1;
 
+    // TODO(City): clear the badge of the job houses' finished builds.
+    public void ClearJobHouseBuildStack() { }
+
     // TODO(City): open the menu of the building whose level raises the weapon inventory's limit.
     public void OpenWeaponLimitBuilding() { }
 }

@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Hub;
@@ -102,7 +103,7 @@ public sealed class MainMenuStackRoot : UIScreen
         base.OnFocus();
         HomeHub?.MenuShowFunc();
         HomeHub?.OnEndDragAndRefresh();
-        if (GameNoticeManager.HasInstance)
+        if (GameNoticeManager.HasInstance && !Mail.RedirectToUIWithTooltip.RedirectTransition)
             GameNoticeManager.Instance.RefreshQue();
         HomeHub?.UpdateBoosted();
         if (BottomMenuController.HasInstance)
@@ -114,7 +115,10 @@ public sealed class MainMenuStackRoot : UIScreen
                 panel.ShowMenuWithLayerDepth(0);
         }
         if (FeatureGateManager.IsFeatureActive(FeatureGate.city))
+        {
             HomeHub?.HideOldMainMenu();
+            CityFeature.IfActive?.ClearJobHouseBuildStack();
+        }
         if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
             LandingWorldController.Instance.StartLandingSequence();
         if (TopMenuController.HasInstance)
@@ -124,11 +128,27 @@ public sealed class MainMenuStackRoot : UIScreen
     public override void OnLostFocus()
     {
         HomeHub?.StopScrollCoroutine();
+        if (City.CityView.HasInstance && City.CityView.Instance.OpenBuildingMenu is { } menu)
+            menu.OnClickOutside(vignette: true);
         if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
             LandingWorldController.Instance.PauseLandingScreen(instant: false);
         if (TopMenuController.HasInstance)
             TopMenuController.Instance.OnLostFocus();
         base.OnLostFocus();
+    }
+
+    public override void OnShowByOtherScreen()
+    {
+        if (City.CityView.HasInstance)
+            City.CityView.Instance.ToggleCanvas(on: true, tween: true);
+        base.OnShowByOtherScreen();
+    }
+
+    public override void OnHideByOtherScreen()
+    {
+        if (City.CityView.HasInstance)
+            City.CityView.Instance.ToggleCanvas(on: false, tween: true);
+        base.OnHideByOtherScreen();
     }
 
     /// <summary>The root screen is never closed.</summary>

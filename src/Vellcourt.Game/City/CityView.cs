@@ -1,0 +1,21 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.City;
+
+// TODO(City): the city behind home: its buildings, their menus and the canvases over it.
+public sealed class CityView : Singleton<CityView>
+{
+    // TODO(City): the menu of the building that is open, if any.
+    public BuildingMenuView? OpenBuildingMenu => null;
+
+    // TODO(City): switch the city's canvases on or off, with their tween when asked.
+    public void ToggleCanvas(bool on, bool tween) { }
+}
+
+// TODO(City): the menu of one building: its upgrade, its jobs and what it makes.
+public sealed class BuildingMenuView : Component
+{
+    // TODO(City): close the menu as a tap beside it does, taking the vignette away when asked.
+    public void OnClickOutside(bool vignette) { }
+}
