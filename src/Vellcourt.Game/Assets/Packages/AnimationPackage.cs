@@ -1,6 +1,7 @@
 using System.Reflection;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Assets;
 
 namespace ZVNCore;
 
@@ -67,6 +68,10 @@ public abstract class AnimationPackage : Component
 
     [field: NotCopied]
     public Dictionary<string, MotionClip?> AnimDictWeapon { get; } = [];
+
+    /// <summary>Face animations by clip name. The packages carry none yet, so it stays empty.</summary>
+    [field: NotCopied]
+    public Dictionary<string, DataFile?> AnimDictFace { get; } = [];
 
     public static void NullifyCamForAPlayer(OverrideSet target, PlayerType side)
     {

@@ -12,6 +12,9 @@ public sealed class ZVNPrefab : Component
     public bool useEulerAngles;
     public Vector3 rotation;
 
+    /// <summary>Set on some templates; the copy always goes below this object whatever it says.</summary>
+    public bool replaceSelf;
+
     SceneObject? instance;
 
     public SceneObject? GetPrefabInstance() => instance.IfExists();
