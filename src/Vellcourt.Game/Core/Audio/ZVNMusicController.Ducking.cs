@@ -51,13 +51,13 @@ public partial class ZVNMusicController
             for (var i = playingList.Count - 1; i >= 0; i--)
             {
                 var playing = playingList[i];
-                if (playing.Source is { Loop: true, IsPlaying: true })
+                if (playing.audioSource is { Loop: true, IsPlaying: true })
                 {
                     // A loop only ducks once it stops, for what was left of its clip.
-                    playing.StartTime = Time.Now - playing.Source.Position;
+                    (playing.lastPlayingPosition, playing.lastPlayingTime) = (playing.audioSource.Position, Time.Now);
                     continue;
                 }
-                var weight = playing.Source.Exists() ? WeightOf(playing) : 0;
+                var weight = playing.audioSource.Exists() ? WeightOf(playing) : 0;
                 if (weight <= 0)
                     playingList.RemoveAt(i);
                 depth = Math.Max(depth, weight);
@@ -67,21 +67,36 @@ public partial class ZVNMusicController
 
         internal void Register(SoundSource source, SoundClip clip)
         {
-            playingList.RemoveAll(playing => playing.Source == source);
-            playingList.Add(new PlayingInfo(source, clip.Length) { StartTime = Time.Now });
+            playingList.RemoveAll(playing => playing.audioSource == source);
+            playingList.Add(new PlayingInfo(source, clip.Length, Time.Now));
         }
 
         float WeightOf(PlayingInfo playing)
         {
-            var released = Time.Now - playing.StartTime - Math.Max(0, playing.ClipLength + unduckDelay);
+            var now = Time.Now;
+            float elapsed;
+            if (playing.audioSource.IsPlaying)
+                (elapsed, playing.lastPlayingPosition, playing.lastPlayingTime) = (
+                    now - playing.startTime,
+                    now - playing.startTime,
+                    now
+                );
+            else
+                elapsed = playing.lastPlayingPosition + (now - playing.lastPlayingTime);
+            var released = elapsed - Math.Max(0, playing.audioClipLength + unduckDelay);
             if (released < 0)
                 return 1;
             return unduckTime > 0 ? 1 - Maths.Clamp01(released / unduckTime) : 0;
         }
 
-        sealed record PlayingInfo(SoundSource Source, float ClipLength)
+        /// <summary>One sound that ducks the music: where it plays, how long it is, and when it was last seen playing.</summary>
+        sealed class PlayingInfo(SoundSource audioSource, float audioClipLength, float startTime)
         {
-            public float StartTime { get; set; }
+            public readonly SoundSource audioSource = audioSource;
+            public readonly float audioClipLength = audioClipLength;
+            public readonly float startTime = startTime;
+            public float lastPlayingTime = startTime;
+            public float lastPlayingPosition;
         }
     }
 }
