@@ -25,11 +25,19 @@ static class SeasonEndpoints
     }
 
     [Endpoint("pve/claim_league_rewards/", answers: 3158)]
-    static Payload ClaimLeagueRewards(Seasons seasons, Wallet wallet, string bookId, int difficulty, string leagueId)
+    static Payload ClaimLeagueRewards(
+        Seasons seasons,
+        Wallet wallet,
+        Roster.Posters posters,
+        string bookId,
+        int difficulty,
+        string leagueId
+    )
     {
         var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
         return new Payload(
-            paid.Select(item => LoginEventEndpoints.GrantedReward(item, wallet[item.Id])).ToList(),
+            paid.Select(item => posters.Described(item, LoginEventEndpoints.GrantedReward(item, wallet[item.Id])))
+                .ToList(),
             seasons.Progress()
         );
     }

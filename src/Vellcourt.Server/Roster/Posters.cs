@@ -12,6 +12,9 @@ public sealed class Posters(Player player) : IItemKind
 
     sealed record FormRow(string Id, string Group, string? Shard);
 
+    /// <summary>The shards that each poster of this request turned into, by poster id, for one that was a duplicate.</summary>
+    readonly Dictionary<string, ItemAmount> converted = [];
+
     IReadOnlyList<PosterRow> Rows => player.Call.Server.Tables.Rows<PosterRow>("Poster");
 
     public PosterRow? Find(string posterId) => Rows.FirstOrDefault(row => row.Id == posterId);
@@ -37,10 +40,33 @@ public sealed class Posters(Player player) : IItemKind
         if (form is not null && player.Call.Get<Roster>().OwnsGroup(form.Group))
         {
             if (form.Shard is { Length: > 0 } shard)
-                player.Inventory.Grant(shard, (int)Math.Min((long)poster.DuplicateShards * item.Amount, int.MaxValue));
+            {
+                var shards = new ItemAmount(
+                    shard,
+                    (int)Math.Min((long)poster.DuplicateShards * item.Amount, int.MaxValue)
+                );
+                converted[item.Id] = shards;
+                player.Inventory.Grant(shards);
+            }
             return;
         }
         Set(item.Id, (int)Math.Min((long)this[item.Id] + item.Amount, int.MaxValue));
+    }
+
+    /// <summary>
+    /// A granted reward's record as the reward screens read it, for a poster: new, or a duplicate with the shards that it
+    /// became, and the posters now held.
+    /// </summary>
+    public Dictionary<string, object?> Described(ItemAmount item, Dictionary<string, object?> record)
+    {
+        if (!Covers(item.Id))
+            return record;
+        var dupe = converted.TryGetValue(item.Id, out var shards);
+        record["poster_usage"] = dupe ? 1 : 0;
+        record["balance"] = this[item.Id];
+        record["converted_to"] = dupe ? shards.Id : null;
+        record["converted_to_amount"] = dupe ? shards.Amount : 0;
+        return record;
     }
 
     public void Charge(ItemAmount item, ErrorCode whenShort)

@@ -233,8 +233,15 @@ public sealed class ProgressionTests : OnlineTest
         Assert.False(Recruit());
         Assert.Equal(ErrorCode.PosterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.RECRUIT_WRESTLER));
 
-        // As a reward hands it out.
-        OnServer(player => player.Inventory.Grant(poster.ID, 1));
+        // As a reward hands it out, and as the reward screen hears of it: a new poster, one held.
+        Dictionary<string, object?> Won(int count) =>
+            OnServer(player =>
+            {
+                player.Inventory.Grant(poster.ID, count);
+                return player.Call.Get<ServerPosters>().Described(new(poster.ID, count), new());
+            });
+        var won = Won(1);
+        Assert.Equal((0, 1, null), ((int)won["poster_usage"]!, (int)won["balance"]!, won["converted_to"]));
         Assert.True(Link.Await(CurrencyManager.Instance.GetAllPosters).Success);
         Assert.Equal(1, Resources.GetPosterCount(poster));
 
@@ -252,7 +259,11 @@ public sealed class ProgressionTests : OnlineTest
         Assert.Equal(0, OnServer(player => player.Call.Get<ServerPosters>()[poster.ID]));
 
         // He is signed now, so the next one is shards.
-        OnServer(player => player.Inventory.Grant(poster.ID, 2));
+        won = Won(2);
+        Assert.Equal(
+            (1, shard, 2 * poster.DupeValue),
+            ((int)won["poster_usage"]!, won["converted_to"], (int)won["converted_to_amount"]!)
+        );
         Assert.Equal(
             (2 * poster.DupeValue, 0),
             (Held(shard), OnServer(player => player.Call.Get<ServerPosters>()[poster.ID]))
