@@ -69,8 +69,8 @@ public sealed class AccountManagementPopup : PopupContentScreen
             }
             authData = index switch
             {
-                0 => accounts.LastOrDefault(account => account.LoginType != LoginType.DEVICEID),
-                1 => accounts.LastOrDefault(account => account.LoginType == LoginType.DEVICEID),
+                0 => accounts.LastOrDefault(account => account.LoginType != HBServer.LoginType.DEVICEID),
+                1 => accounts.LastOrDefault(account => account.LoginType == HBServer.LoginType.DEVICEID),
                 _ => null,
             };
             if (authData is null)
@@ -114,7 +114,7 @@ public sealed class AccountManagementPopup : PopupContentScreen
         }
 
         static string PlatformOf(MatchingAuthData account) =>
-            account.LoginType == LoginType.DEVICEID
+            account.LoginType == HBServer.LoginType.DEVICEID
                 ? "Device"
                 : account.AuthServiceKey switch
                 {

@@ -111,7 +111,7 @@ public sealed partial class AuthManager
 
     internal JsonMap LoginFields(string? connecting)
     {
-        var linked = matchedAuthenticationData.Where(entry => entry.LoginType != LoginType.DEVICEID).ToList();
+        var linked = matchedAuthenticationData.Where(entry => entry.LoginType != HBServer.LoginType.DEVICEID).ToList();
         var ids = linked.ConvertAll(entry => entry.Id ?? "");
         var tags = linked.ConvertAll(entry => entry.AuthServiceKey ?? "");
         if (connecting is not null && !ids.Contains(connecting))

@@ -235,7 +235,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
 
         List<string?> users = [];
         var deviceId = GetDeviceId();
-        if (matchedAuthenticationData.Find(entry => entry.LoginType == LoginType.DEVICEID) is { } device)
+        if (matchedAuthenticationData.Find(entry => entry.LoginType == HBServer.LoginType.DEVICEID) is { } device)
         {
             userId = device.UserId;
             users.Add(userId);
@@ -248,7 +248,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         foreach (var entry in matchedAuthenticationData)
         {
             known.Add(entry.Id);
-            if (entry.LoginType == LoginType.DEVICEID)
+            if (entry.LoginType == HBServer.LoginType.DEVICEID)
                 continue;
             if (GetRegistrarByAuthId(entry.Id) is { } service)
                 (entry.AuthServiceName, entry.AuthServiceKey) = (service.locName, service.shortName);
@@ -269,7 +269,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
                     DeviceId = deviceId,
                     DeviceInfo = GetDeviceInfo(),
                     AuthServiceKey = key,
-                    LoginType = LoginType.GENERIC,
+                    LoginType = HBServer.LoginType.GENERIC,
                     AuthServiceName = service.locName,
                     Name = service.locName,
                     UserId = userId,
@@ -286,16 +286,19 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     internal List<MatchingAuthData> AccountChoice(out string platform)
     {
         List<MatchingAuthData> choice = [];
-        if (matchedAuthenticationData.Find(entry => entry.LoginType == LoginType.DEVICEID) is { } device)
+        if (matchedAuthenticationData.Find(entry => entry.LoginType == HBServer.LoginType.DEVICEID) is { } device)
             choice.Add(device);
         foreach (var entry in matchedAuthenticationData)
         {
             if (choice.Count >= 2)
                 break;
-            if (entry.LoginType != LoginType.DEVICEID && choice.TrueForAll(taken => taken.UserId != entry.UserId))
+            if (
+                entry.LoginType != HBServer.LoginType.DEVICEID
+                && choice.TrueForAll(taken => taken.UserId != entry.UserId)
+            )
                 choice.Add(entry);
         }
-        platform = choice.LastOrDefault(entry => entry.LoginType != LoginType.DEVICEID)?.AuthServiceName ?? "";
+        platform = choice.LastOrDefault(entry => entry.LoginType != HBServer.LoginType.DEVICEID)?.AuthServiceName ?? "";
         return choice;
     }
 

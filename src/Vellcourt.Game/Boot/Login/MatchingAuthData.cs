@@ -2,15 +2,6 @@ using ZVNCore;
 
 namespace Vellcourt.Boot;
 
-/// <summary>How an account record was made: by a service, a device, or a recovery.</summary>
-public enum LoginType
-{
-    GENERIC,
-    FACEBOOK,
-    DEVICEID,
-    ACCOUNT_RECOVERY,
-}
-
 /// <summary>An account that the server found for this device or for one of its services' ids.</summary>
 public sealed class MatchingAuthData
 {
@@ -21,7 +12,7 @@ public sealed class MatchingAuthData
     public string? DeviceInfo;
     public string? Created;
     public string? LastUpdated;
-    public LoginType LoginType;
+    public HBServer.LoginType LoginType;
     public int Level;
     public int RosterCount;
     public string? FavoriteCharacterCategory;
@@ -42,7 +33,7 @@ public sealed class MatchingAuthData
             DeviceInfo = Text(record, nameof(DeviceInfo)),
             Created = Text(record, nameof(Created)),
             LastUpdated = Text(record, nameof(LastUpdated)),
-            LoginType = (LoginType)Number(record, nameof(LoginType)),
+            LoginType = (HBServer.LoginType)Number(record, nameof(LoginType)),
             Level = Number(record, nameof(Level)),
             RosterCount = Number(record, nameof(RosterCount)),
             FavoriteCharacterCategory = Text(record, nameof(FavoriteCharacterCategory)),

@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Piloting;
 
@@ -55,7 +56,7 @@ static class PlayerSamples
                     Id = "device",
                     UserId = "A",
                     Name = "Ada",
-                    LoginType = LoginType.DEVICEID,
+                    LoginType = HBServer.LoginType.DEVICEID,
                     AuthServiceName = "!!THIS_DEVICE",
                     Level = 4,
                     RosterCount = 9,
@@ -67,7 +68,7 @@ static class PlayerSamples
                     Id = "fb_1",
                     UserId = "B",
                     Name = "Bram",
-                    LoginType = LoginType.FACEBOOK,
+                    LoginType = HBServer.LoginType.FACEBOOK,
                     AuthServiceName = "!!FACEBOOK",
                     AuthServiceKey = "fb",
                     Level = 12,
