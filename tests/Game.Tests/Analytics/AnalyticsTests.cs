@@ -406,6 +406,9 @@ public sealed class AnalyticsTests : GameTest
     {
         Facade.IsReady = true;
         Host.RunUntil(() => !Facade.IsPending);
+        // The main sink registers the launch in the frame it turns ready, and that post writes into the data folder:
+        // a test that ended now would take the folder away under it.
+        Host.Frame();
     }
 
     /// <summary>The attributes and metrics of each event of that type in the main sink's file.</summary>
