@@ -12,6 +12,7 @@ public static class TutorialCalls
     public static readonly Dictionary<string, Action<string?>> Actions = new()
     {
         [nameof(TutorialController.Func_LoadGoals)] = TutorialController.Func_LoadGoals,
+        [nameof(Boot.AgeGateController.Func_DisplayAgeGate)] = Boot.AgeGateController.Func_DisplayAgeGate,
     };
 
     public static readonly Dictionary<string, Func<string?, bool>> Conditions = new()

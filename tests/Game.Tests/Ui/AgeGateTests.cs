@@ -58,6 +58,14 @@ public sealed class AgeGateTests : UiTest
     }
 
     [Fact]
+    public void A_tutorial_step_that_names_the_age_gate_asks_the_age()
+    {
+        Vellcourt.Tutorial.TutorialCalls.Actions["Func_DisplayAgeGate"](null);
+        Do("run 0.3");
+        Assert.True(Sees("How Old Are You?"));
+    }
+
+    [Fact]
     public void With_the_gate_closed_nothing_is_kept_and_every_limit_is_nought()
     {
         GameSegmentationManager.Instance.FeatureGates = [];

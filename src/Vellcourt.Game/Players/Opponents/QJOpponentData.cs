@@ -19,11 +19,15 @@ public sealed class QJOpponentData
     public QJOpponentCharacterData[] characterData = [];
 
     /// <summary>Setting none stores the default formation.</summary>
+    string? _FormationID;
+
     public string? formationID
     {
-        get;
+        get => _FormationID;
         set =>
-            field = string.IsNullOrEmpty(value) ? EvergreenLoadoutParamDataManager.Instance.DefaultFormationID : value;
+            _FormationID = string.IsNullOrEmpty(value)
+                ? EvergreenLoadoutParamDataManager.Instance.DefaultFormationID
+                : value;
     }
 
     public FormationData? formation

@@ -22,7 +22,10 @@ public sealed class PlayerRankRewardsData : LoadableData
     string _LinkButtonLoc = "";
     Dictionary<string, int>? rewardsDict;
 
-    public MenuType[] Unlock { get; private set; } = [];
+    MenuType[] _Unlock = [];
+
+    /// <summary>The menus that open at this rank, each once.</summary>
+    public MenuType[] Unlock => _Unlock;
 
     [Column("Description")]
     public string Description { get; private set; } = "";
@@ -57,7 +60,7 @@ public sealed class PlayerRankRewardsData : LoadableData
                 .SelectMany(i => new[] { Cell($"Reward{i}"), Cell($"Token{i}") })
                 .Where(cell => cell.Length > 0)
         );
-        Unlock =
+        _Unlock =
         [
             .. Cell("Unlocks")
                 .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
