@@ -33,6 +33,8 @@ public sealed class PosterScreenTests : GameTest
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, 12, null);
 
         var screen = Open(new() { ["poster"] = Poster });
+        // The poster goes by its player's name, as the prize tiles' tips show it.
+        Assert.Equal((form.Name, false), (Poster.Name, Poster.Name.StartsWith("!!")));
         Assert.Equal(form.Name, screen.val_CharacterName.Text);
         Assert.StartsWith(ZVNLocalization.Get("!!MAX"), screen.TextSSLevel.Text);
         Assert.True(screen.InfoButtonRoot.IsActiveSelf);

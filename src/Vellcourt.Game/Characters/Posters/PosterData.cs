@@ -8,8 +8,13 @@ namespace Vellcourt.Characters;
 [IdColumn("PosterID")]
 public sealed class PosterData : LoadableData
 {
+    /// <summary>The poster's name, in the player's language.</summary>
     [Column("PosterName")]
-    public string Name { get; private set; } = "";
+    public string Name
+    {
+        get => ZVNLocalization.Get(field);
+        private set;
+    } = "";
 
     [Column("WrestlerToUnlock")]
     public string WrestlerID { get; private set; } = "";
