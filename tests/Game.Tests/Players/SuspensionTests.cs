@@ -32,7 +32,7 @@ public sealed class SuspensionTests : GameTest
     {
         Host.Run(0.5f);
         var popups = SimplePopupController.Instance;
-        return popups.IsActive ? popups.popupFrame.val_TopTitle.Text.ToUpperInvariant() : null;
+        return popups.IsActive ? popups.popupFrame!.val_TopTitle.Text.ToUpperInvariant() : null;
     }
 
     [Fact]

@@ -22,6 +22,58 @@ public sealed class PopupTests : UiTest
     }
 
     [Fact]
+    public void The_next_popup_is_up_before_the_closed_ones_callback_runs_and_a_second_press_runs_nothing()
+    {
+        PopupData? onScreenDuringCallback = null;
+        Popups.ShowMessage(
+            "First",
+            "One",
+            () =>
+            {
+                onScreenDuringCallback = Popups.currentPopupData;
+                heard.Add("one");
+            }
+        );
+        Popups.ShowMessage("Second", "Two", () => heard.Add("two"));
+
+        Do("wait \"One\"");
+        Popups.OnClickYes();
+        Popups.OnClickYes();
+        Do("wait \"Two\"");
+        Assert.Equal(["one"], heard);
+        Assert.Equal("Two", onScreenDuringCallback?.Body);
+
+        // Each queued message of a frame costs a frame; the first comes up at once.
+        Do("tap OK");
+        Popups.QueueMessage("A", "Deferred A");
+        Popups.QueueMessage("B", "Deferred B");
+        Pilot.Do("run 0.1");
+        Assert.Equal("Deferred A", Popups.currentPopupData?.Body);
+        Do("tap OK");
+        Assert.Equal("Deferred B", Popups.currentPopupData?.Body);
+    }
+
+    [Fact]
+    public void A_warning_shows_its_check_box_unticked_and_the_cell_panel_is_hidden_at_every_raise()
+    {
+        Popups.CellPanel_Root.SetActive(true);
+        var ticks = new List<bool>();
+        Popups.ShowWarning("Careful", "Sell him?", () => heard.Add("yes"), () => heard.Add("no"), ticks.Add);
+        Do("run 0.5");
+        Assert.False(Popups.CellPanel_Root.IsActiveSelf);
+        Assert.True(Popups.TogglePanel.IsActive);
+        Assert.False(Popups.ToggleButton.IsOn);
+        Assert.True(Popups.ButtonBar.IsActive);
+        Do("tap DontAskAgain; tap No");
+        Assert.Equal([true], ticks);
+        Assert.Equal(["no"], heard);
+
+        Popups.ShowMessage("Plain", "No box");
+        Do("run 0.5");
+        Assert.False(Popups.TogglePanel.IsActive);
+    }
+
+    [Fact]
     public void A_popup_takes_taps_through_the_input_lock_and_a_withdrawn_one_calls_nobody()
     {
         InputLock.Lock();

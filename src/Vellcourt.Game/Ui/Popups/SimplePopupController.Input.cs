@@ -18,6 +18,10 @@ public sealed partial class SimplePopupController
     public ZVNTextComponent val_InputLimitField = null!;
     public ZVNTextComponent val_InputFieldDesc = null!;
 
+    // Focus seen in the previous frame: Enter takes a field's focus away before the popup hears of it.
+    bool wasSecondaryInputFieldFocused;
+    bool wasInputFieldFocused;
+
     /// <summary>What was typed, kept for the callback: by the time it runs, the next popup may have taken the fields over.</summary>
     (string Primary, string Secondary)? submitted;
 
@@ -44,17 +48,26 @@ public sealed partial class SimplePopupController
 
     public void OnInputSubmit() => OnClickYes();
 
-    internal void OnPrimaryEntered(string text)
+    /// <summary>
+    /// Enter in the second field moves on to the first; Enter in the first, once there is text, answers Yes. A
+    /// field of many lines takes Enter as a new line.
+    /// </summary>
+    void HandleEnterKey()
     {
-        if (text.Length > 0)
-            OnInputSubmit();
+        var entered = Vellcourt.Engine.Input.WasPressed(Key.Enter);
+        if (entered && Typed(SecondaryInputField, wasSecondaryInputFieldFocused))
+            InputField.Focus();
+        else if (entered && !InputField.IsMultiLine && Typed(InputField, wasInputFieldFocused))
+            OnClickYes();
+        else
+            (wasSecondaryInputFieldFocused, wasInputFieldFocused) = (
+                SecondaryInputField.IsFocused,
+                InputField.IsFocused
+            );
     }
 
-    internal void OnSecondaryEntered(string text)
-    {
-        if (text.Length > 0)
-            InputField.Focus();
-    }
+    static bool Typed(TextField field, bool wasFocused) =>
+        wasFocused && field.SceneObject.IsActive && field.Text.Length > 0;
 
     static void Fill(TextField field, InputFieldConfig? config, string? placeholder)
     {

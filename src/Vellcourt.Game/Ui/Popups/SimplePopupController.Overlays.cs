@@ -10,6 +10,10 @@ public sealed partial class SimplePopupController
 {
     const float NoticeLift = 50;
 
+    /// <summary>The notice's size in canvas units, the least room it is kept inside the screen with.</summary>
+    public float simpleNoticeWidth = 360;
+    public float simpleNoticeHeight = 64;
+
     public LayoutRect noticeBubble = null!;
     public ZVNTextComponent SimpleNotice = null!;
     public UITweenController ShowNoticeTween = null!;
@@ -46,7 +50,7 @@ public sealed partial class SimplePopupController
         NoticeCoroutine?.Stop();
         NoticeCoroutine = After(time, () => HideNoticeTween.Play());
         ShowNoticeTween.Play();
-        PlaceOnScreen(noticeBubble, screenPosition);
+        PlaceOnScreen(noticeBubble, screenPosition, new Vector2(simpleNoticeWidth, simpleNoticeHeight));
     }
 
     /// <summary>A context menu of two buttons, whose callbacks run at once.</summary>
@@ -155,11 +159,12 @@ public sealed partial class SimplePopupController
     }
 
     /// <summary>Centres something on a point of the screen, as nearly as lets all of it stay in the picture.</summary>
-    static void PlaceOnScreen(LayoutRect floating, Vector2 screenPosition)
+    static void PlaceOnScreen(LayoutRect floating, Vector2 screenPosition, Vector2 leastSize = default)
     {
         Layout.RebuildNow(floating);
         var room = (LayoutRect)floating.Parent!;
-        var slack = Vector2.Max(Vector2.Zero, (room.Size - floating.Size) / 2 - new Vector2(Theme.Gap));
+        var size = Vector2.Max(floating.Size, leastSize);
+        var slack = Vector2.Max(Vector2.Zero, (room.Size - size) / 2 - new Vector2(Theme.Gap));
         floating.AnchoredPosition = Vector2.Clamp(room.ScreenToLocal(screenPosition) - room.Rect.Center, -slack, slack);
     }
 }

@@ -18,8 +18,23 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
 
     const float BrokenPopupSeconds = 0.5f;
 
-    public PopupFrameController popupFrame = null!;
+    /// <summary>The frame to wrap the content in; the registered default frame when unset.</summary>
+    public SceneObject? popupFramePrefab;
+    public SceneObject frameRoot = null!;
+    public SceneObject contentRoot = null!;
+
+    /// <summary>Created once, at the first frame or the first raise, whichever comes first.</summary>
+    public PopupFrameController? popupFrame;
+
+    /// <summary>The panel that a raised message must have put on screen.</summary>
+    public SceneObject? panel;
     public ZVNTextComponent Body = null!;
+    public SceneObject CellPanel_Root = null!;
+    public SceneObject BottomBar = null!;
+
+    /// <summary>Takes room only while one of its buttons is in use.</summary>
+    public SceneObject ButtonBar = null!;
+    public SceneObject TogglePanel = null!;
     public Image img_ODL = null!;
     public Button YesButton = null!;
     public Button NoButton = null!;
@@ -32,6 +47,12 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     public ZVNTextComponent PurchaseYesCCostLabel = null!;
     public Image PurchaseYesCurrencyIcon = null!;
     public Toggle ToggleButton = null!;
+
+    // Optional skins for the four buttons; a popup without them labels its plain buttons.
+    public UIButtonArtSpawner? OkButtonArt;
+    public UIButtonArtSpawner? YesButtonArt;
+    public UIButtonArtSpawner? NoButtonArt;
+    public UIButtonArtSpawner? PurchaseButtonArt;
 
     readonly List<PopupData>[] mPopUpDataQueues =
     [
@@ -46,6 +67,12 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
 
     PopupData? mCurrentPopupData;
     bool checkPanelIsShowing;
+    PopupButtonCallback? mYesCallback;
+    PopupButtonCallback? mNoCallback;
+    PopupButtonCallback? mCloseCallback;
+
+    /// <summary>The callback of the button that closed the popup, run once it has gone.</summary>
+    PopupButtonCallback? mCallback;
 
     /// <summary>The popup on screen, or the last that was.</summary>
     public PopupData? currentPopupData => mCurrentPopupData;
@@ -55,9 +82,9 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     /// <summary>A message has just been raised and not yet been seen to be on screen.</summary>
     public bool IsShowing => checkPanelIsShowing;
 
-    public bool IsActive => popupFrame.framePanel.IsActive || IsHiding;
+    public bool IsActive => popupFrame is { } frame && (frame.framePanel.IsActive || IsHiding);
 
-    bool IsHiding => popupFrame.hidePopupTween.AnyTweenPlaying();
+    bool IsHiding => popupFrame?.hidePopupTween.AnyTweenPlaying() == true;
 
     Button[] Buttons => [YesButton, NoButton, OkButton, PurchaseYesButton];
 
@@ -66,9 +93,15 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     /// <summary>Shows the most urgent queued popup if it outranks the one on screen.</summary>
     public void RaisePopUp()
     {
+        if (popupFrame is null)
+        {
+            StartRoutine(AttachPopupFrameFrameCo(ReRaisePopupOnComplete: true));
+            return;
+        }
         // One that is on its way out raises the next itself, once its callback is safe.
         if (IsHiding)
             return;
+        CellPanel_Root.SetActive(false);
         if (GetHighestPriorityPopupData() is not { } next)
         {
             if (mCurrentPriority == PopupPriority.None)
@@ -89,7 +122,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     {
         if (data is null || data != currentPopupData || mCurrentPriority == PopupPriority.None)
             return mPopUpDataQueues.Sum(waiting => waiting.RemoveAll(other => other == data)) > 0;
-        Dismiss(null);
+        Dismiss(ref mCallback, keep: true);
         return true;
     }
 
@@ -98,12 +131,12 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         if (mIsOKButtonLocked && lockedMenu != MenuType.None && !IsHiding)
             BottomMenuController.Instance.HandleOnClickLockedMenu(lockedMenu);
         else
-            Dismiss(currentPopupData?.PositiveCallback);
+            Dismiss(ref mYesCallback);
     }
 
-    public void OnClickNo() => Dismiss(currentPopupData?.NegativeCallback);
+    public void OnClickNo() => Dismiss(ref mNoCallback);
 
-    public void OnClickClose() => Dismiss(currentPopupData?.CloseCallback);
+    public void OnClickClose() => Dismiss(ref mCloseCallback);
 
     public void OnToggleChanged(bool isOn) => currentPopupData?.ToggleCallback?.Invoke(isOn);
 
@@ -137,22 +170,24 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             ZVNSoundPlayer.Instance.PlayErrorSound();
     }
 
-    protected override void OnCreate()
+    protected override void OnStart()
     {
-        base.OnCreate();
-        popupFrame.onClickClose = OnClickClose;
-        popupFrame.framePanel.SetActive(false);
-        popupFrame.backgroundPanel.SetActive(false);
+        if (popupFrame is null)
+            StartRoutine(AttachPopupFrameFrameCo(ReRaisePopupOnComplete: false));
+        FindContextParts();
     }
 
     protected override void OnUpdate()
     {
         RepairBrokenPopup();
-        if (mRaisePopup > 0)
+        if (mRaisePopup >= 1)
         {
             mRaisePopup--;
             RaisePopUp();
         }
+        else
+            mRaisePopup = 0;
+        HandleEnterKey();
     }
 
     protected override void OnDestroy()
@@ -184,27 +219,76 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         return first;
     }
 
+    /// <summary>Creates the frame round the content, trying again each frame until its template is there.</summary>
+    IEnumerator AttachPopupFrameFrameCo(bool ReRaisePopupOnComplete)
+    {
+        while (popupFrame is null)
+        {
+            popupFrame = PopupFrameController.CreatePopupFrame(
+                frameRoot,
+                contentRoot,
+                prefab: popupFramePrefab,
+                forceUpperCasing: true
+            );
+            if (popupFrame is null)
+                yield return null;
+        }
+        panel = popupFrame.framePanel;
+        popupFrame.framePanel.SetActive(false);
+        popupFrame.backgroundPanel.SetActive(false);
+        if (ReRaisePopupOnComplete)
+            RaisePopUp();
+    }
+
+    /// <summary>Raises the queued popups as soon as the frame exists.</summary>
+    public IEnumerator RaisePopupWhenReady()
+    {
+        while (popupFrame is null)
+            yield return null;
+        RaisePopUp();
+    }
+
     void Present(PopupData popup)
     {
-        if (!Enum.IsDefined(popup.type))
+        var frame = popupFrame!;
+        var type = popup.type;
+        if (!Enum.IsDefined(type))
             throw new IndexOutOfRangeException("Invalid PopupType!");
-        var takesInput = popup.type is PopupType.Input or PopupType.InputNoCancel;
-        popupFrame.showCloseButton = popup.ShowClose;
-        popupFrame.UpdateWarning(popup.type == PopupType.Warning);
-        popupFrame.ChangeTitleText(popup.Title);
-        Body.Text = popup.type == PopupType.Message ? ZVNLocalization.Get(popup.Body) : popup.Body ?? "";
+        var takesInput = type is PopupType.Input or PopupType.InputNoCancel;
+        frame.DisableBackgroundClose = !popup.ShowClose;
+        frame.onClickClose = OnClickClose;
+        frame.showCloseButton = popup.ShowClose && !takesInput;
+        frame.UpdateWarning(type == PopupType.Warning);
+        frame.ChangeTitleText(popup.Title);
+
+        if (!takesInput)
+            InputLockExceptThis(true);
+        mYesCallback = popup.PositiveCallback;
+        if (type != PopupType.Message)
+            mNoCallback = type == PopupType.InputNoCancel ? null : popup.NegativeCallback;
+        mCloseCallback = takesInput ? null : popup.CloseCallback;
+        Body.Text = type switch
+        {
+            PopupType.Message => ZVNLocalization.Get(popup.Body),
+            PopupType.Prompt or PopupType.Warning => popup.Body ?? "",
+            _ => "",
+        };
         Body.SetActive(Body.Text.Length > 0);
         ToggleButton.SetQuietly(false);
-        ToggleButton.SetActive(popup.type == PopupType.Warning);
+        TogglePanel.SetActive(type == PopupType.Warning);
         ShowImages(popup);
-        FixButtons(popup);
-        InputLockExceptThis(!takesInput);
-        (checkPanelIsShowing, showStartTime) = (popup.type == PopupType.Message, Time.Now);
-
-        SetBackButtonCallbackGame();
-        popupFrame.showPopupTween.PlayWithCallback(ShowTweenCompleteCallback);
-        mIsModalTweening = true;
+        SetButtons(popup);
+        if (type == PopupType.Message)
+            (checkPanelIsShowing, showStartTime) = (true, Time.Now);
         PrepareInput(popup, takesInput);
+
+        BottomBar.SetActive(true);
+        UpdateButtonState();
+        SetBackButtonCallbackGame();
+        mIsModalTweening = true;
+        frame.showPopupTween.PlayWithCallback(ShowTweenCompleteCallback);
+        contentRoot.SetActive(true);
+        FixButtons(popup);
     }
 
     /// <summary>The back key keeps one entry for the popup, however often it is raised.</summary>
@@ -226,7 +310,8 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(image.odlPath, image.targetImgObj!);
     }
 
-    void FixButtons(PopupData popup)
+    /// <summary>Which buttons the popup's type offers, and their labels; a price takes the place of Yes.</summary>
+    void SetButtons(PopupData popup)
     {
         var hasChoice = popup.type is not (PopupType.Message or PopupType.InputNoCancel);
         var currency = popup is { type: PopupType.Prompt, ShowCost: true, CostCurrencyID: { Length: > 0 } id }
@@ -238,14 +323,41 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         PurchaseYesButton.SetActive(currency is not null);
         OkButtonLabel.Text = YesButtonLabel.Text = PurchaseYesButtonLabel.Text = ZVNLocalization.Get(popup.ButtonText);
         NoButtonLabel.Text = ZVNLocalization.Get(popup.NoButtonText);
-        UpdateButtonState();
         if (currency is null)
             return;
-        PurchaseYesCCostLabel.Text = EngineUtils.FormatPriceFraction(popup.Cost, Wallet.GetCurrencyAmount(currency.ID));
-        currency.LoadTextureToImage(PurchaseYesCurrencyIcon);
+        PurchaseYesCCostLabel.Text = popup.Cost.ToString();
+        currency.LoadTextureToImage(PurchaseYesCurrencyIcon, 0.15f);
     }
 
-    void Dismiss(PopupButtonCallback? chosen)
+    /// <summary>Labels the button skins, prices the purchase one, and keeps the bar only while it has a button.</summary>
+    void FixButtons(PopupData popup)
+    {
+        var yes = ZVNLocalization.Get(popup.ButtonText);
+        OkButtonArt?.UpdateButtonName(yes);
+        YesButtonArt?.UpdateButtonName(yes);
+        NoButtonArt?.UpdateButtonName(ZVNLocalization.Get(popup.NoButtonText));
+        if (PurchaseButtonArt is { } purchase)
+        {
+            purchase.UpdateButtonName(yes);
+            var currency = popup.CostCurrencyID is { Length: > 0 } id ? CurrencyDataManager.Instance.GetData(id) : null;
+            if (currency is null)
+            {
+                purchase.UpdateButtonPriceText(popup.Cost.ToString());
+                purchase.UpdateButtonPriceIcon(PurchaseYesCurrencyIcon.Sprite);
+            }
+            else
+            {
+                purchase.UpdateButtonPriceText(
+                    EngineUtils.FormatPriceFraction(popup.Cost, Wallet.GetCurrencyAmount(currency.ID))
+                );
+                purchase.UpdateButtonPriceIconByCurrencyData(currency);
+            }
+        }
+        ButtonBar.SetActive(Array.Exists(Buttons, button => button.SceneObject.IsActiveSelf));
+    }
+
+    /// <summary>Hides the popup; the chosen callback moves out of its slot so that no second press can run it.</summary>
+    void Dismiss(ref PopupButtonCallback? chosen, bool keep = false)
     {
         if (IsHiding)
         {
@@ -254,22 +366,26 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         }
         if (mCurrentPriority == PopupPriority.None)
             return;
+        if (!keep)
+            (mCallback, chosen) = (chosen, null);
         DisableAllButtons();
-        popupFrame.hidePopupTween.PlayWithCallback(() => HideTweenCompleteCallback(chosen));
         mIsModalTweening = true;
+        popupFrame!.hidePopupTween.PlayWithCallback(HideTweenCompleteCallback);
     }
 
-    void HideTweenCompleteCallback(PopupButtonCallback? chosen)
+    void HideTweenCompleteCallback()
     {
-        popupFrame.hidePopupTween.ForceEnd();
+        popupFrame!.hidePopupTween.ForceEnd();
         mIsModalTweening = false;
         InputLockExceptThis(false);
         mCurrentPriority = PopupPriority.None;
         submitted = (InputField.Text, SecondaryInputField.Text);
         RaisePopUp();
+        var callback = mCallback;
+        mCallback = null;
         try
         {
-            chosen?.Invoke();
+            callback?.Invoke();
         }
         finally
         {
@@ -283,7 +399,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             return;
         Button?[] inOrder =
         [
-            popupFrame.buttonClose,
+            popupFrame?.buttonClose,
             OkButton,
             SceneFlowManager.InBattleScene() ? YesButton : null,
             NoButton,
@@ -315,7 +431,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         if (!checkPanelIsShowing || Time.Now - showStartTime < BrokenPopupSeconds)
             return;
         checkPanelIsShowing = false;
-        if (IsActive || mCurrentPriority == PopupPriority.None)
+        if (panel is { IsActive: true } || mCurrentPriority == PopupPriority.None)
             return;
         mCurrentPriority = PopupPriority.None;
         InputLockExceptThis(false);

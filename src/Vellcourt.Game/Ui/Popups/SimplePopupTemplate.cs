@@ -12,17 +12,17 @@ static class SimplePopupTemplate
     static SceneObject Build() =>
         Make<SimplePopupController>(popup =>
         {
-            var frame = PopupFrameTemplate
-                .Frame(PopupFrameController.Theme.Vortak)
-                .Named("PopupFrame")
-                .Into(out popup.popupFrame);
-            Content(popup).Rect.SetParent(popup.popupFrame.contentRoot.Transform);
+            // The frame itself is made at the first frame, round the content waiting here.
+            var frameRoot = new Node("FrameRoot")
+                .Fill()
+                .Add(Content(popup).Hidden().Into(out popup.contentRoot))
+                .Into(out popup.frameRoot);
 
             var notice = Stack(Label("", Theme.Strong).Lines().Centred().Into(out popup.SimpleNotice))
                 .Named("Notice")
                 .On("surface/panel")
                 .Pad(Theme.Margin, 12)
-                .Width(360)
+                .Width(popup.simpleNoticeWidth)
                 .At(Alignment.Centre)
                 .With<CanvasGroup>(group => group.BlocksPointer = false)
                 .Into(out popup.noticeBubble)
@@ -53,7 +53,7 @@ static class SimplePopupTemplate
                     ),
             ]);
 
-            return Layer(CanvasOrder.Modal, context, twoButtons, frame, notice, sources.Hidden())
+            return Layer(CanvasOrder.Modal, context, twoButtons, frameRoot, notice, sources.Hidden())
                 .Reveals(notice, out popup.ShowNoticeTween, out popup.HideNoticeTween, card: notice)
                 .Reveals(context, out popup.ShowNewContextTween, out popup.HideNewContextTween, card: menu)
                 .Reveals(twoButtons, out popup.ShowContextTween, out popup.HideContextTween, card: pair);
@@ -64,10 +64,8 @@ static class SimplePopupTemplate
                 Icon(null, 160).Hidden().Into(out popup.img_ODL),
                 Label("", Theme.Body with { Size = 18 }).Into(out popup.Body),
                 Column(
-                        Entry("InputField", popup.OnInputValueChanged, popup.OnPrimaryEntered)
-                            .Into(out popup.InputField),
-                        Entry("SecondaryInputField", null, popup.OnSecondaryEntered)
-                            .Into(out popup.SecondaryInputField),
+                        Entry("InputField", popup.OnInputValueChanged).Into(out popup.InputField),
+                        Entry("SecondaryInputField", null).Into(out popup.SecondaryInputField),
                         Row(
                                 Label("", Theme.Note).Grow().Into(out popup.val_InputFieldDesc),
                                 Label("", Theme.Caption).Into(out popup.val_InputLimitField)
@@ -75,38 +73,47 @@ static class SimplePopupTemplate
                             .Align(Alignment.Right)
                     )
                     .Into(out popup.Input),
-                Checkbox("DontAskAgain", "!!DONT_ASK_AGAIN", popup.OnToggleChanged).Into(out popup.ToggleButton),
-                Row(
-                        Button("No", "", popup.OnClickNo, ButtonStyle.Secondary)
-                            .Into(out popup.NoButton)
-                            .Into(out popup.NoButtonLabel),
-                        Button("Yes", "", popup.OnClickYes).Into(out popup.YesButton).Into(out popup.YesButtonLabel),
-                        Button("OK", "", popup.OnClickYes).Into(out popup.OkButton).Into(out popup.OkButtonLabel),
-                        Button(
-                                "Buy",
-                                popup.OnClickYes,
-                                ButtonStyle.Primary,
-                                Label("", Theme.Subheading).Into(out popup.PurchaseYesButtonLabel),
-                                Price(
-                                    Icon(null, 24).Into(out popup.PurchaseYesCurrencyIcon),
-                                    Label("", Theme.Strong).Into(out popup.PurchaseYesCCostLabel)
-                                )
+                Column().Named("CellPanel").Gap(8).Hidden().Into(out popup.CellPanel_Root),
+                Row(Checkbox("DontAskAgain", "!!DONT_ASK_AGAIN", popup.OnToggleChanged).Into(out popup.ToggleButton))
+                    .Named("TogglePanel")
+                    .Into(out popup.TogglePanel),
+                Column(
+                        Row(
+                                Button("No", "", popup.OnClickNo, ButtonStyle.Secondary)
+                                    .Into(out popup.NoButton)
+                                    .Into(out popup.NoButtonLabel),
+                                Button("Yes", "", popup.OnClickYes)
+                                    .Into(out popup.YesButton)
+                                    .Into(out popup.YesButtonLabel),
+                                Button("OK", "", popup.OnClickYes)
+                                    .Into(out popup.OkButton)
+                                    .Into(out popup.OkButtonLabel),
+                                Button(
+                                        "Buy",
+                                        popup.OnClickYes,
+                                        ButtonStyle.Primary,
+                                        Label("", Theme.Subheading).Into(out popup.PurchaseYesButtonLabel),
+                                        Price(
+                                            Icon(null, 24).Into(out popup.PurchaseYesCurrencyIcon),
+                                            Label("", Theme.Strong).Into(out popup.PurchaseYesCCostLabel)
+                                        )
+                                    )
+                                    .Into(out popup.PurchaseYesButton)
                             )
-                            .Into(out popup.PurchaseYesButton)
+                            .Named("ButtonBar")
+                            .Gap(Theme.Margin)
+                            .Into(out popup.ButtonBar)
                     )
-                    .Gap(Theme.Margin)
+                    .Named("BottomBar")
+                    .Into(out popup.BottomBar)
             )
             .Named("Content")
             .Gap(24)
             .Centred();
 
-    static Node Entry(string name, Action<string>? onChanged, Action<string> onEntered) =>
+    static Node Entry(string name, Action<string>? onChanged) =>
         Field(name, onChanged: onChanged)
-            .Set<TextField>(field =>
-            {
-                field.Filters.Add(SimplePopupController.ValidateTextEntry);
-                field.Submitted.Add(onEntered);
-            });
+            .Set<TextField>(field => field.Filters.Add(SimplePopupController.ValidateTextEntry));
 
     static ButtonStyle StyleOf(ButtonColor color) =>
         color switch
