@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using static Vellcourt.Ui.Kit;
@@ -97,17 +98,32 @@ static class PopupFrameTemplate
             Button("No", "!!NO", frame.OnClickNo, ButtonStyle.Secondary).Hidden().Into(out frame.buttonNo),
             Button("Yes", "!!YES", frame.OnClickYes).Hidden().Into(out frame.buttonYes),
             Button("OK", "!!BUTTON_OK", frame.OnClickOK).Hidden().Into(out frame.buttonOK).Into(out frame.okText),
-            Button(
+            PriceButton(
                     "Purchase",
                     frame.OnClickPurchase,
-                    ButtonStyle.Primary,
-                    Label("", Theme.Heading).Into(out frame.purchaseText),
-                    Price(
-                        Icon(null, 24).Into(out frame.currencyIcon),
-                        Label("", Theme.Strong).Into(out frame.val_purchaseCost)
-                    )
+                    Theme.Heading,
+                    out frame.purchaseText,
+                    out frame.currencyIcon,
+                    out frame.val_purchaseCost
                 )
                 .Hidden()
                 .Into(out frame.buttonPurchase)
+        );
+
+    /// <summary>A button that says what it does beside its price.</summary>
+    internal static Node PriceButton(
+        string name,
+        Action onClick,
+        TypeStyle labelStyle,
+        out ZVNTextComponent label,
+        out Image currencyIcon,
+        out ZVNTextComponent cost
+    ) =>
+        Button(
+            name,
+            onClick,
+            ButtonStyle.Primary,
+            Label("", labelStyle).Into(out label),
+            Price(Icon(null, 24).Into(out currencyIcon), Label("", Theme.Strong).Into(out cost))
         );
 }

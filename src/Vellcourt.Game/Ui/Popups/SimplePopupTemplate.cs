@@ -88,15 +88,14 @@ static class SimplePopupTemplate
                                 Button("OK", "", popup.OnClickYes)
                                     .Into(out popup.OkButton)
                                     .Into(out popup.OkButtonLabel),
-                                Button(
+                                PopupFrameTemplate
+                                    .PriceButton(
                                         "Buy",
                                         popup.OnClickYes,
-                                        ButtonStyle.Primary,
-                                        Label("", Theme.Subheading).Into(out popup.PurchaseYesButtonLabel),
-                                        Price(
-                                            Icon(null, 24).Into(out popup.PurchaseYesCurrencyIcon),
-                                            Label("", Theme.Strong).Into(out popup.PurchaseYesCCostLabel)
-                                        )
+                                        Theme.Subheading,
+                                        out popup.PurchaseYesButtonLabel,
+                                        out popup.PurchaseYesCurrencyIcon,
+                                        out popup.PurchaseYesCCostLabel
                                     )
                                     .Into(out popup.PurchaseYesButton)
                             )
