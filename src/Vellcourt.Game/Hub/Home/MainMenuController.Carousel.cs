@@ -92,6 +92,20 @@ public sealed partial class MainMenuController
     {
         (carouselRoot, mScrollRect, carouselTimer) = (root, view, timer);
         (mScrollRectTransform, mAdvertisementNodeRoot) = (view.Content, view.Content.SceneObject);
+        // The carousel counts its content's x from the middle of the view, where x 0 puts the first tile's left edge:
+        // a tile is centred at -(index + 0.5) cells.
+        var content = view.Content;
+        (content.AnchorMin, content.AnchorMax) = (
+            content.AnchorMin with
+            {
+                X = 0.5f,
+            },
+            content.AnchorMax with
+            {
+                X = 0.5f,
+            }
+        );
+        content.Pivot = content.Pivot with { X = 0 };
         ScrollLoopHandler = view.SceneObject.GetOrAdd<ScrollLoopController>();
         ScrollLoopHandler._mScrollRect = view;
         // The loop wraps the tiles round, so the content is never pulled back to an end.
