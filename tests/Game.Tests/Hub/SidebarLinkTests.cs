@@ -173,6 +173,28 @@ public sealed class SidebarCarouselTests : HubTest
     }
 
     [Fact]
+    public void A_link_with_a_countdown_shows_it_from_the_start_and_only_a_glowing_link_gets_the_glow()
+    {
+        var countdown = Link("cup")
+            .Replace("\"Type\"", "\"RizeDezer\": true, \"VFXName\": \"FX_UI_HomeBackGlow\", \"Type\"");
+        SidebarLinkDataManager.Instance.Load($"[{countdown}, {Link("plain")}]");
+        Home.UpdateOffers(false);
+        Pilot.Run(0.5f);
+        var (cup, plain) = (Left.sidebarLinksButtons[0], Left.sidebarLinksButtons[1]);
+        Assert.True(cup.obj_Timer.IsActiveSelf);
+        // Five hours to go, give or take the second that the fill took.
+        Assert.Contains(
+            cup.val_Timer.Text,
+            (string[])
+                [
+                    Vellcourt.Players.PlayerInfoScript.BuildSeasonDaysString(5 * 3600),
+                    Vellcourt.Players.PlayerInfoScript.BuildSeasonDaysString(5 * 3600 - 61),
+                ]
+        );
+        Assert.Equal((1, 0), (cup.VFXRoot.Transform.ChildCount, plain.VFXRoot.Transform.ChildCount));
+    }
+
+    [Fact]
     public void One_link_stands_alone_without_pips()
     {
         SidebarLinkDataManager.Instance.Load($"[{Link("only")}]");

@@ -57,6 +57,9 @@ public sealed class SidebarLinksCarousel : Component
     public const string HolderPrefab = "frontEnd_sidebar_link_holder";
     const float SwapDistance = 96;
 
+    /// <summary>How far a link's countdown hangs below its button.</summary>
+    const float CountdownDrop = 30;
+
     public int anchorIndex;
     public SceneObject obj_AnchorRoot = null!;
 
@@ -197,10 +200,14 @@ public sealed class SidebarLinksCarousel : Component
             var outgoing = Group("SwappingOut").Size(80).At(Alignment.Centre).Into(out carousel.swappingOut_Root);
             var incoming = Group("SwappingIn").Size(80).At(Alignment.Centre).Into(out carousel.swappingIn_Root);
             var resting = Group("Holders").Size(80).At(Alignment.Centre).Hidden().Into(out carousel.buttonHolder_Grid);
-            var view = Group("Buttons", resting, outgoing, incoming).Size(80).Clipped().Into(out carousel.cg_Buttons);
+            // The window reaches below the buttons far enough for a link's countdown under it.
+            var view = Group("Buttons", resting, outgoing, incoming)
+                .Size(80, 80 + 2 * CountdownDrop)
+                .Clipped()
+                .Into(out carousel.cg_Buttons);
             return Column(view, Row().Named("Pips").Gap(4).Centred().Height(8).Into(out carousel.pip_Grid))
                 .Named("Carousel")
-                .Gap(34)
+                .Gap(34 - CountdownDrop)
                 .Into(out carousel.obj_AnchorRoot)
                 .Animates(
                     out carousel.SwapLinkTween,
@@ -229,6 +236,9 @@ public sealed class SidebarLinksCarouselButton : Component
     public Image img_ButtonArt = null!;
     public SceneObject VFXRoot = null!;
 
+    /// <summary>The glow that a link asking for it gets behind its button.</summary>
+    public SceneObject? VFXTemplate;
+
     [NotCopied]
     public SidebarLinkData? data;
 
@@ -244,10 +254,28 @@ public sealed class SidebarLinksCarouselButton : Component
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(row.IconTexture, img_ButtonArt);
         val_ButtonName.Text = row.Text;
         obj_Timer.SetActive(row.RizeDezer);
+        foreach (var effect in VFXRoot.Transform.Children.Select(child => child.SceneObject).ToList())
+            effect.DestroyNow();
+        if (VFXTemplate is not null && HasGlow)
+            VFXTemplate.Instantiate(VFXRoot.Transform).SetActive(true);
         VFXRoot.SetActive(HasGlow);
         expirationTime = row.RizeDezer ? row.GetActiveEnd() : null;
+        countdown?.Stop();
+        countdown = null;
+        if (expirationTime is not null)
+            val_Timer.Text = PlayerInfoScript.BuildSeasonDaysString(Math.Max(0, SecondsLeft()));
         if (expirationTime is not null && SceneObject.IsActive)
-            StartRoutine(Countdown());
+            countdown = StartRoutine(Countdown());
+    }
+
+    [NotCopied]
+    Routine? countdown;
+
+    /// <summary>A link that waited out of sight counts down again once it comes into view.</summary>
+    protected override void OnEnable()
+    {
+        if (expirationTime is not null && countdown is not { IsDone: false })
+            countdown = StartRoutine(Countdown());
     }
 
     IEnumerator Countdown()
@@ -283,7 +311,9 @@ public sealed class SidebarLinksCarouselButton : Component
     [Template(PREFAB_NAME)]
     static SceneObject Build() =>
         Make<SidebarLinksCarouselButton>(button =>
-            Button(
+        {
+            button.VFXTemplate = Templates.Get(GlowName);
+            return Button(
                     "SidebarLink",
                     button.OnClickButton,
                     ButtonStyle.Secondary,
@@ -296,13 +326,20 @@ public sealed class SidebarLinksCarouselButton : Component
                 )
                 .Size(80)
                 .Over(
-                    Glow(Theme.Amber.WithAlpha(0.45f), 120).Hidden().Into(out button.VFXRoot),
+                    Group("Effects").Size(120).At(Alignment.Centre).Hidden().Into(out button.VFXRoot),
                     Pill(Label("", Theme.Caption).Into(out button.val_Timer))
                         .Hidden()
                         .Into(out button.obj_Timer)
                         .Dock(Alignment.Bottom, new Edges(0, 0, 0, -30))
-                )
-        );
+                );
+        });
+}
+
+/// <summary>The soft amber light behind a link that asks to be noticed.</summary>
+static class SidebarLinkGlowTemplate
+{
+    [Template(SidebarLinksCarouselButton.GlowName)]
+    static SceneObject Build() => Glow(Theme.Amber.WithAlpha(0.45f), 120);
 }
 
 /// <summary>One pip under a carousel, lit for the link in view.</summary>
