@@ -1,12 +1,40 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Players;
 using Vellcourt.Teams;
+using Vellcourt.Ui;
 
 namespace Game.Tests.Characters;
 
-/// <summary>The character tile's own badges.</summary>
+/// <summary>The character tile's own badges, and where a character not yet signed can be found.</summary>
 public sealed class CharacterTileTests : GameTest
 {
+    static WrestlerTileScript NewTile(WrestlerTileMode mode)
+    {
+        var tile = Templates.Instantiate(WrestlerTileScript.PREFAB_NAME).Get<WrestlerTileScript>()!;
+        tile.TileMode = mode;
+        return tile;
+    }
+
+    static CharacterItem Owned(CharacterData form)
+    {
+        var character = CharacterItem.Create();
+        character.Form = form;
+        character.SetCurrentHPBase(character.HP_BASE);
+        PlayerInfoScript.Resources.Characters.Add(character);
+        return character;
+    }
+
+    void LoadGame()
+    {
+        LoadTables();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        Spawn<PlayerInfoScript>();
+    }
+
     [Fact]
     public void The_formation_badge_lists_in_its_tip_each_boost_that_raises_the_character()
     {
@@ -23,5 +51,91 @@ public sealed class CharacterTileTests : GameTest
             boosts.Select(boost => boost + "\t"),
             tile.LTFormationBoostIcon.Get<LTFormationBoostIndicator>()!.boostStrings
         );
+    }
+
+    [Fact]
+    public void A_roster_tile_recounts_its_badges_when_a_skin_of_its_group_changes_until_it_shows_someone_else()
+    {
+        LoadGame();
+        Spawn<BoostController>();
+        Spawn<NewSkinsStackManager>();
+        var groups = CharacterDataManager.Instance.DatabaseArray.GroupBy(form => form.SSGroupID).Take(2).ToList();
+        var (mine, other) = (Owned(groups[0].First()), Owned(groups[1].First()));
+        SkinDataManager.Instance.Load($$"""[{"SkinID": "Skin_Test", "SSGroupID": "{{mine.Form.SSGroupID}}"}]""");
+        var tile = NewTile(WrestlerTileMode.RosterInventory);
+
+        tile.Populate(mine);
+        Assert.False(tile.newStack!.IsActiveSelf);
+        LocalPlayer.Profile.NewCharacterTracker.SetNew(mine.Form.SSGroupID);
+        Assert.False(tile.newStack.IsActiveSelf);
+        NewSkinsStackManager.Instance.Add("Skin_Test");
+        Assert.True(tile.newStack.IsActiveSelf);
+
+        // Filled with another character, the tile no longer hears the first one's skins.
+        tile.Populate(other);
+        Assert.False(tile.newStack.IsActiveSelf);
+        LocalPlayer.Profile.NewCharacterTracker.SetNew(other.Form.SSGroupID);
+        NewSkinsStackManager.Instance.Remove("Skin_Test");
+        Assert.False(tile.newStack.IsActiveSelf);
+    }
+
+    [Fact]
+    public void Only_a_map_portrait_is_drawn_at_full_saturation()
+    {
+        LoadGame();
+        var character = Owned(CharacterDataManager.Instance.DatabaseArray[0]);
+        foreach (var (mode, saturation) in new[] { (WrestlerTileMode.MapPortrait, 1f), (WrestlerTileMode.Default, 0f) })
+        {
+            var tile = NewTile(mode);
+            tile.WrestlerPortrait.Material = new Material();
+            tile.Populate(character);
+            Assert.Equal(saturation, tile.WrestlerPortrait.Material.GetFloat("_Saturation"));
+        }
+    }
+
+    [Fact]
+    public void Each_group_is_found_at_the_first_open_loot_event_by_priority_that_offers_its_poster_or_shards()
+    {
+        LoadGame();
+        var groups = CharacterDataManager
+            .Instance.DatabaseArray.Where(form => form.ShardType is not null)
+            .GroupBy(form => form.SSGroupID)
+            .Take(3)
+            .Select(group => group.First())
+            .ToList();
+        var poster = PosterDataManager.Instance.DatabaseArray.First(row =>
+            row.CharacterToRecruit?.SSGroupID == groups[0].SSGroupID
+        );
+        GachaPoolDataManager.Instance.Load(
+            $$"""
+            [{"ID": "pool_a", "items": [{"id": "{{poster.ID}}"}]},
+             {"ID": "pool_ab", "items": [{"id": "{{poster.ID}}"}, {"id": "{{groups[1].ShardType!.ID}}"}]},
+             {"ID": "pool_c", "items": [{"id": "{{groups[2].ShardType!.ID}}"}]}]
+            """
+        );
+        GachaWeightDataManager.Instance.Load(
+            """
+            [{"ID": "w_a", "pools": [{"id": "pool_a", "w": 1}]}, {"ID": "w_ab", "pools": [{"id": "pool_ab", "w": 1}]},
+             {"ID": "w_c", "pools": [{"id": "pool_c", "w": 1}]}]
+            """
+        );
+        // The later of the two open events is listed first; the third has not begun.
+        GachaEventDataManager.Instance.Load(
+            """
+            [{"ID": "loot_late", "priority": 2, "weights": "w_ab"}, {"ID": "loot_early", "priority": 1, "weights": "w_a"},
+             {"ID": "loot_future", "priority": 0, "weights": "w_c", "start": "2099-01-01 00:00:00"}]
+            """
+        );
+
+        Assert.Equal(
+            new Dictionary<string, string>
+            {
+                [groups[0].SSGroupID] = "loot_early",
+                [groups[1].SSGroupID] = "loot_late",
+            },
+            CharacterSelectUtils.GetAvailableWrestlerListInLoot()
+        );
+        Assert.Equal("loot_late", WrestlerTileScript.GetGachaForCharacterShards(groups[1].SSGroupID));
+        Assert.Equal("", WrestlerTileScript.GetGachaForCharacterShards(groups[2].SSGroupID));
     }
 }

@@ -13,6 +13,9 @@ public sealed class RosterHubController : UIScreen
     // TODO(Characters): the page of the tab that is open.
     public UITabScreen? ActiveTab => null;
 
+    // TODO(Characters): the hub gives way to the screen a tile opens: it plays its outro to black rather than its own.
+    public void LosingFocusToManage() { }
+
     // TODO(Characters): when the inventory tab is active, drop its required groups and stables and refresh it fully.
     public static void ResetInventoryRequirements() { }
 }

@@ -27,5 +27,5 @@ public sealed class RosterInventoryController
     public static IReadOnlyDictionary<string, string> GET_LOOT_SS_DICT { get; } = new Dictionary<string, string>();
 
     // TODO(Characters): the primary sort of the list's character picker.
-    public static WrestlerSortDisplayType PrimarySort => WrestlerSortDisplayType.Talent;
+    public static WrestlerSortDisplayType GetPrimarySort() => WrestlerSortDisplayType.Talent;
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -80,7 +81,9 @@ public sealed partial class WrestlerTileScript
         WeaponGroup?.SetActive(isShown);
         WeaponAttachPoint?.Transform.DestroyAllChildren();
         if (isShown && WeaponAttachPoint is not null && Wrestler?.GetEquippedWeapon() is { } weapon)
-            Items.WeaponTileScript.CreateWeaponTile(WeaponAttachPoint.Transform)?.Populate(weapon);
+            Items
+                .WeaponTileScript.CreateWeaponTile(WeaponAttachPoint.Transform)
+                ?.Populate(new Items.WeaponTileCell(weapon, 0));
     }
 
     public void SetShardBarFill(float percent)
@@ -134,4 +137,14 @@ public sealed partial class WrestlerTileScript
     }
 
     public void UpdateGearUI() => GearGroup?.SetActive(false);
+
+    // The action plate, the overlays, the icon scale and the portrait's saturation are settled by the template's
+    // look for every mode, so these ask nothing of the tile; the screens that list tiles still call them.
+    public void UpdateActionPlate() { }
+
+    public void ClearOverlays() { }
+
+    public void UpdateIconScale() { }
+
+    public void SetWrestlerPortraitSaturation(Material? material) { }
 }

@@ -191,6 +191,10 @@ public sealed partial class WrestlerTileScript
         return ready;
     }
 
+    /// <summary>The loot event that offers a poster or the shards of the group now, or "" when none does.</summary>
+    public static string GetGachaForCharacterShards(string groupID) =>
+        CharacterSelectUtils.GetAvailableWrestlerListInLoot().GetValueOrDefault(groupID, "");
+
     public static void ColorizeVariants(
         Color color,
         Image?[]? colorize,

@@ -3,6 +3,7 @@ using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
@@ -104,6 +105,10 @@ public sealed partial class WrestlerTileScript : Component
     public CallbackDelegate? OnClickCallback;
 
     public Image WrestlerPortrait = null!;
+    public Image? WrestlerPortraitBackgroundMask;
+    public Image? WrestlerPortraitBackground;
+    public Image? WrestlerPortraitMaskMask;
+    public Image? WrestlerPortraitMaskImage;
     public Sprite? BlackWrestlerIcon;
     public UITweenController? fadeInTween;
     public Image?[] ClassColorize = [];
@@ -119,9 +124,13 @@ public sealed partial class WrestlerTileScript : Component
     public ZVNTextComponent? val_Name;
     public ZVNTextComponent? mTextTalent;
     public ZVNTextComponent? mLTBoostedTalent;
+    public ZVNTextComponent? WrestlerLevel;
+    public ZVNTextComponent? mTextLevel;
+    public ZVNTextComponent? mTextCollectionID;
     public SceneObject? RarityGroup;
     public SceneObject? TalentGroup;
     public SceneObject? LevelGroup;
+    public SceneObject? RarityStars;
     public SceneObject? RarityStarsGrid;
     public SceneObject? RarityStar;
     public SceneObject? OVRRoot;
@@ -135,6 +144,7 @@ public sealed partial class WrestlerTileScript : Component
     public SceneObject?[] mWrestlerStatusGroup = [];
     public SceneObject?[] mSortDisplayGroup = [];
     public SceneObject? LockedGroup;
+    public SceneObject? LockIcon;
     public Image? WhyLockedIcon;
     public Sprite?[] WhyLockedSprites = [];
     public SceneObject? injuredNoticeObject;
@@ -144,6 +154,7 @@ public sealed partial class WrestlerTileScript : Component
     public SceneObject? mSelectedGroup;
     public SceneObject? mCheckedGroup;
     public SceneObject? mCheckedGroup2;
+    public SceneObject? stackCount;
     public SceneObject? newStack;
     public SceneObject? miniStack;
     public LTBoostIndicator? ltBoostIndicator;
@@ -154,9 +165,27 @@ public sealed partial class WrestlerTileScript : Component
     public SceneObject? BuffDebuffRoot;
     public SceneObject? BuffArrow;
     public SceneObject? DebuffArrow;
+    public SceneObject? ClassAdvArrow;
+    public SceneObject? ClassDisArrow;
+    public Image? img_ClassAdv;
+    public Image? img_ClassDis;
     public ClassAdvDisadvIcon? classAdvDisadv;
+    public SceneObject? RPSAdvantageIndicator;
     public SceneObject? deltaUp;
     public SceneObject? deltaDown;
+    public ZVNTextComponent? mSkinCountLabel;
+    public Image? mSkinIcon;
+    public SceneObject? mSkinCount;
+    public ZVNTextComponent? mMoveUpgradeLabel;
+    public SceneObject? ActionPlateGroup;
+    public Image? ActionPlateBG;
+    public ZVNTextComponent? val_ActionPlate;
+    public Color colorActivate = Theme.Good;
+    public Color colorFind = Theme.Amber;
+    public Color colorMax = Theme.Muted;
+    public Color colorPromote = Theme.Good;
+    public SceneObject? FindGroup;
+    public SceneObject? DebugNameGroup;
     public SceneObject? WeaponGroup;
     public SceneObject? WeaponAttachPoint;
     public SceneObject? ShardGroup;
@@ -166,9 +195,12 @@ public sealed partial class WrestlerTileScript : Component
     public ZVNTextComponent? ShardText;
     public SceneObject? FX_PromoteBarReady;
     public SceneObject? GearGroup;
+    public SceneObject?[] GearSlots = [];
     public SceneObject?[] disabledWhenEmptyObjs = [];
     public UITweenController? flyInTween;
     public UITweenController? flyOutTween;
+    public Material? mMatRegular;
+    public Material? mMatGrayscale;
     public Button? button;
 
     CharacterItem? previousCharacter;
@@ -181,6 +213,10 @@ public sealed partial class WrestlerTileScript : Component
         levelShown,
         roleShown;
     Action? gearStackSub;
+
+    /// <summary>The skins of his group whose new marks the tile listens to, and the listener.</summary>
+    readonly List<string> skinSubs = [];
+    Action<SkinStackType>? skinListener;
 
     public WrestlerDisplayStatus mWrestlerStatus { get; private set; }
     public WrestlerSortDisplayType mSortDisplayType { get; private set; } = WrestlerSortDisplayType.Talent;
@@ -195,6 +231,8 @@ public sealed partial class WrestlerTileScript : Component
     public bool mBoostedByFormationBoost { get; private set; }
     public bool isBuffedByLineUp { get; private set; }
     public bool isDebuffedByLineUp { get; private set; }
+
+    const string SaturationProperty = "_Saturation";
 
     static readonly Regex Parenthesised = new(@"\(.*\)");
 
@@ -375,6 +413,7 @@ public sealed partial class WrestlerTileScript : Component
             case WrestlerTileMode.MapPortrait:
                 SetSort(WrestlerSortDisplayType.None);
                 UpdateStatus();
+                WrestlerPortrait.Material?.SetFloat(SaturationProperty, 1);
                 break;
             case WrestlerTileMode.FeudOppSelect:
                 UpdateStatus();
@@ -514,13 +553,25 @@ public sealed partial class WrestlerTileScript : Component
 
     void Subscribe()
     {
-        if (!StackCountManager.HasInstance)
-            return;
-        gearStackSub = StackCountManager.Instance.Subscribe("gear", _ => UpdateBadgeCount());
+        if (NewSkinsStackManager.HasInstance && Wrestler?.Form is { } form && SkinDataManager.Instance.IsLoaded)
+        {
+            skinListener ??= _ => UpdateBadgeCount();
+            foreach (var skin in SkinDataManager.Instance.DatabaseArray.Where(skin => skin.SSGroupID == form.SSGroupID))
+            {
+                NewSkinsStackManager.Instance.SubscribeToChanged(skin.ID, skinListener);
+                skinSubs.Add(skin.ID);
+            }
+        }
+        if (StackCountManager.HasInstance)
+            gearStackSub = StackCountManager.Instance.Subscribe("gear", _ => UpdateBadgeCount());
     }
 
     void Unsubscribe()
     {
+        if (skinListener is not null && NewSkinsStackManager.HasInstance)
+            foreach (var skinID in skinSubs)
+                NewSkinsStackManager.Instance.UnsubscribeFromChanged(skinID, skinListener);
+        skinSubs.Clear();
         if (gearStackSub is null || !StackCountManager.HasInstance)
             return;
         StackCountManager.Instance.Unsubscribe("gear", gearStackSub);
@@ -534,7 +585,7 @@ public sealed partial class WrestlerTileScript : Component
     public void SetSortDisplayTypeForRosterInventory() => mSortDisplayType = WrestlerSortDisplayType.Talent;
 
     public static bool IsMatchSortType(WrestlerSortDisplayType type) =>
-        RosterInventoryController.ActiveMode is not null && RosterInventoryController.PrimarySort == type;
+        RosterInventoryController.ActiveMode is not null && RosterInventoryController.GetPrimarySort() == type;
 
     public void OnClickPortrait()
     {
@@ -546,10 +597,21 @@ public sealed partial class WrestlerTileScript : Component
             OnClickCallback?.Invoke(this);
             return;
         }
+        if (TileMode is WrestlerTileMode.None or WrestlerTileMode.Default)
+            return;
+        if (UIManager.HasInstance && UIManager.Instance.TopScreen() is RosterHubController hub)
+        {
+            if (TileMode == WrestlerTileMode.GetInLoot)
+            {
+                OnClickCallback?.Invoke(this);
+                if (ZVNSoundPlayer.HasInstance)
+                    ZVNSoundPlayer.Instance.PlayClickSound1();
+                return;
+            }
+            hub.LosingFocusToManage();
+        }
         switch (TileMode)
         {
-            case WrestlerTileMode.None or WrestlerTileMode.Default:
-                return;
             case WrestlerTileMode.RosterMain or WrestlerTileMode.CustomMoveButton or WrestlerTileMode.RosterFullView:
                 if (Wrestler is not null && PlayerInfoScript.HasInstance)
                     LocalPlayer.Resources.SetCurrentCharacter(Wrestler);

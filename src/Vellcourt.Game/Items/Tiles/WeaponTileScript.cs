@@ -12,4 +12,7 @@ public sealed class WeaponTileScript : Component
 
     // TODO(Items): show a weapon.
     public void Populate(WeaponItem weapon) { }
+
+    // TODO(Items): show a weapon grid's row, with its selected, new, favourite, dimmed and assigned marks.
+    public void Populate(WeaponTileCell cell) { }
 }
