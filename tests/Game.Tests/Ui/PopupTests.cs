@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Ui;
 using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Game.Tests.Ui;
 
@@ -71,6 +72,27 @@ public sealed class PopupTests : UiTest
         Popups.ShowMessage("Plain", "No box");
         Do("run 0.5");
         Assert.False(Popups.TogglePanel.IsActive);
+    }
+
+    [Fact]
+    public void A_frame_caps_its_title_and_its_background_stops_closing_once_told_to()
+    {
+        Assert.Equal("frontEnd_popupFrame", PopupFrameController.GetThemePrefabName((PopupFrameController.Theme)7));
+        var root = Templates.Build(() => Layer(CanvasOrder.Page, Page([]))).Instantiate();
+        var content = new SceneObject("Content");
+        var frame = PopupFrameController.CreatePopupFrame(root, content, "Rules", showCloseButton: true)!;
+        Assert.Equal(400, frame.titleMaxWidthField!.maxWidth);
+        Assert.Same(frame.contentRoot.Transform, content.Transform.Parent);
+
+        frame.onClickClose = () => heard.Add("closed");
+        frame.OnClickBackGround();
+        frame.DisableBackgroundClose = true;
+        frame.OnClickBackGround();
+        frame.DisableBackgroundClose = false;
+        frame.HideCloseButton();
+        frame.OnClickBackGround();
+        frame.OnClickClose();
+        Assert.Equal(["closed"], heard);
     }
 
     [Fact]

@@ -21,16 +21,23 @@ public class PopupContentScreen : UIScreen
     public float bottomSpace;
     public string titleString = "";
     public bool allowLowerCasing;
+    public float maxTitleWidth = 480;
     public UITweenController? AlsoOnIntroTween;
     public UITweenController? AlsoOnOutroTween;
 
     readonly List<string> createResourceBarsOnPush = [];
     readonly List<ResourceCounterBar> mainCounters = [];
 
+    /// <summary>The frame wears its focused look.</summary>
+    bool isFocused;
+    bool isShowingCurrencyCounterSC;
+    bool isShowingCurrencyCounterHC;
+
     /// <summary>The frame, from the end of the push on.</summary>
     public PopupFrameController? popupFrame { get; private set; }
 
-    public void SetTitle(string newTitle, bool asWarning = false, bool forceUpperCasing = true)
+    /// <param name="newWidth">Kept for callers; the width cap is the one the frame was made with.</param>
+    public void SetTitle(string newTitle, bool asWarning = false, float newWidth = -1, bool forceUpperCasing = true)
     {
         (titleString, isWarning) = (newTitle, asWarning);
         popupFrame?.ChangeTitleText(newTitle, forceUpperCasing);
@@ -51,14 +58,24 @@ public class PopupContentScreen : UIScreen
     /// <summary>The scrim dims the top bar, so a popup that spends coins or cash shows those counters itself.</summary>
     public void ShowMainCurrencyCounters(bool showSC = false, bool showHC = false)
     {
+        (isShowingCurrencyCounterSC, isShowingCurrencyCounterHC) = (showSC, showHC);
         mainCounters.ForEach(counter => counter.SceneObject.DestroyNow());
         mainCounters.Clear();
-        foreach (var (isShown, currencyID) in new[] { (showSC, "SoftCurrency"), (showHC, "HardCurrency") })
+        foreach (
+            var (isShown, currencyID) in new[]
+            {
+                (isShowingCurrencyCounterSC, "SoftCurrency"),
+                (isShowingCurrencyCounterHC, "HardCurrency"),
+            }
+        )
         {
             if (isShown && popupFrame is not null && AddCounter(popupFrame, currencyID) is { } counter)
                 mainCounters.Add(counter);
         }
     }
+
+    /// <summary>Nothing to do: the counters follow the player's amounts by themselves.</summary>
+    public void RefreshMainCurrencyCounters() { }
 
     /// <summary>Lets the card follow its content's height, or keeps it at least as high as it is now.</summary>
     public void SetFlexContent(bool isFlex) =>
@@ -72,12 +89,14 @@ public class PopupContentScreen : UIScreen
 
     public void PlayOnFocusTween()
     {
+        isFocused = true;
         if (popupFrame is { framePanel.IsActiveSelf: false } || popupFrame?.focusLostTween.AnyTweenPlaying() == true)
             popupFrame.onFocusTween.Play();
     }
 
     public void PlayFocusLostTween()
     {
+        isFocused = false;
         if (popupFrame is { framePanel.IsActiveSelf: true })
             popupFrame.focusLostTween.Play();
     }
@@ -98,6 +117,7 @@ public class PopupContentScreen : UIScreen
             showCloseButton,
             showMissionsButton,
             PopupFrameController.GetThemePrefabName(theme),
+            maxTitleWidth,
             !allowLowerCasing
         )!;
         popupFrame.UpdateWarning(isWarning);
@@ -108,6 +128,7 @@ public class PopupContentScreen : UIScreen
             popupFrame.SubscribeMissionStack();
         contentRoot.SetActive(true);
         createResourceBarsOnPush.ForEach(CreateResourceBar);
+        isFocused = true;
         extraBackgroundRoot?.Transform.SetParent(popupFrame.backgroundPanel.Transform);
         AlsoOnIntroTween?.Play();
         base.PostPush();
@@ -129,7 +150,8 @@ public class PopupContentScreen : UIScreen
     {
         base.OnFocus();
         PreventTweens = false;
-        PlayOnFocusTween();
+        if (!isFocused)
+            PlayOnFocusTween();
     }
 
     public override void OnLosingFocus(Action? callback = null)
@@ -145,9 +167,8 @@ public class PopupContentScreen : UIScreen
     {
         if (frame.resourceBarGrid.GetAllInChildren<ResourceCounterBar>().Exists(bar => bar.currency?.ID == currencyID))
             return null;
-        var counter = Templates
-            .Get<ResourceCounterBar>(ResourceCounterBar.PREFAB_NAME)
-            .Instantiate(frame.resourceBarGrid.Transform);
+        var template = frame.resourceBarPrefab ?? Templates.Get(ResourceCounterBar.PREFAB_NAME);
+        var counter = template.Instantiate(frame.resourceBarGrid.Transform).Get<ResourceCounterBar>()!;
         counter.PopulateResourceCounterBar(currencyID);
         return counter;
     }

@@ -29,6 +29,9 @@ public sealed class PopupFrameController : Component
     /// <summary>The frame counts as shown while this is active.</summary>
     public SceneObject framePanel = null!;
     public SceneObject resourceBarGrid = null!;
+
+    /// <summary>One currency counter bar, for the grid.</summary>
+    public SceneObject? resourceBarPrefab;
     public LayoutElement bottomSpacer = null!;
 
     /// <summary>The slot that receives a popup's own content.</summary>
@@ -39,6 +42,10 @@ public sealed class PopupFrameController : Component
     public Color defaultEdgeColor;
     public Color warningEdgeColor;
     public Color feudEdgeColor;
+
+    /// <summary>Caps the title's width, through its field.</summary>
+    public ContentSizeFitterMaxWidth? titleMaxWidth;
+    public ContentSizeFitterMaxWidthField? titleMaxWidthField;
     public ZVNTextComponent val_TopTitle = null!;
     public Button buttonClose = null!;
     public Button buttonMissions = null!;
@@ -52,11 +59,15 @@ public sealed class PopupFrameController : Component
     public ZVNTextComponent purchaseText = null!;
     public ZVNTextComponent val_purchaseCost = null!;
     public Image currencyIcon = null!;
+
+    /// <summary>What <see cref="OffsetFrame"/> moves.</summary>
+    public SceneObject offsetFrameTarget = null!;
     public UITweenController showPopupTween = null!;
     public UITweenController hidePopupTween = null!;
     public UITweenController focusLostTween = null!;
     public UITweenController onFocusTween = null!;
     public UITweenController hideCloseButtonsTween = null!;
+    public UITweenController offsetFrameTween = null!;
     public Action? onClickYes;
     public Action? onClickNo;
     public Action? onClickOK;
@@ -96,6 +107,7 @@ public sealed class PopupFrameController : Component
         bool showCloseButton = false,
         bool showMissionsButton = false,
         string prefabName = DefaultTemplate,
+        float maxTitleWidth = 470,
         bool forceUpperCasing = true
     )
     {
@@ -106,7 +118,7 @@ public sealed class PopupFrameController : Component
         if (uiScreen is not PopupContentScreen { useFrameTweens: false })
             (uiScreen.IntroTween, uiScreen.OutroTween) = (frame.showPopupTween, frame.hidePopupTween);
         frame.onClickNo = frame.onClickClose = uiScreen.Back;
-        return frame.Wrap(contentRoot, title, showCloseButton, showMissionsButton, forceUpperCasing);
+        return frame.Wrap(contentRoot, title, showCloseButton, showMissionsButton, maxTitleWidth, forceUpperCasing);
     }
 
     /// <summary>Frames content that is no screen.</summary>
@@ -118,10 +130,11 @@ public sealed class PopupFrameController : Component
         bool showMissionButton = false,
         string prefabName = DefaultTemplate,
         SceneObject? prefab = null,
+        float maxTitleWidth = 400,
         bool forceUpperCasing = true
     ) =>
         Spawn(prefab ?? UIPrefabs.GetPrefab(prefabName), frameRoot)
-            ?.Wrap(contentRoot, title, showCloseButton, showMissionButton, forceUpperCasing);
+            ?.Wrap(contentRoot, title, showCloseButton, showMissionButton, maxTitleWidth, forceUpperCasing);
 
     public static PopupFrameController? ChangeScreenFrameTheme(
         Theme newTheme,
@@ -147,7 +160,7 @@ public sealed class PopupFrameController : Component
                     showCloseButton,
                     showMissionsButton,
                     GetThemePrefabName(newTheme),
-                    forceUpperCasing
+                    forceUpperCasing: forceUpperCasing
                 )
         );
 
@@ -249,8 +262,12 @@ public sealed class PopupFrameController : Component
         onClickClose = null;
     }
 
-    public void OffsetFrame(float offsetY) =>
-        Tween.Slide((LayoutRect)framePanel.Transform, new Vector2(0, offsetY), Motion.EnterSeconds).InRealTime();
+    public void OffsetFrame(float offsetY)
+    {
+        var target = (LayoutRect)offsetFrameTarget.Transform;
+        target.AnchoredPosition = target.AnchoredPosition with { Y = offsetY };
+        offsetFrameTween.Play();
+    }
 
     // The bar only takes room while one of its buttons is in use.
     protected override void OnLateUpdate() =>
@@ -285,9 +302,12 @@ public sealed class PopupFrameController : Component
         string title,
         bool closable,
         bool showsMissions,
+        float maxTitleWidth,
         bool forceUpperCasing
     )
     {
+        if (titleMaxWidth is not null && titleMaxWidthField is not null)
+            titleMaxWidthField.maxWidth = maxTitleWidth;
         content.Transform.SetParent(contentRoot.Transform);
         content.Transform.LocalScale = Vector3.One;
         showCloseButton = closable;

@@ -50,7 +50,8 @@ static class PopupFrameTemplate
                 .Animates(out frame.hidePopupTween, Playing.Locked | Playing.ThenHidden, Exit())
                 .Animates(out frame.onFocusTween, Entrance())
                 .Animates(out frame.focusLostTween, Playing.ThenHidden, Exit())
-                .Animates(out frame.hideCloseButtonsTween, Playing.ThenHidden, Motion.Fade(close, 1, 0));
+                .Animates(out frame.hideCloseButtonsTween, Playing.ThenHidden, Motion.Fade(close, 1, 0))
+                .Animates(out frame.offsetFrameTween, Motion.Pop(card, 0.96f));
             // A popup that comes back while it is still fading out of focus must not be hidden when that fade ends.
             frame.onFocusTween.TweenToCancel = frame.showPopupTween.TweenToCancel = frame.focusLostTween;
             frame.hidePopupTween.AdditionalTweensToCancel = frame.focusLostTween.AdditionalTweensToCancel = [
@@ -62,7 +63,16 @@ static class PopupFrameTemplate
 
     static Node Card(PopupFrameController frame, Node close) =>
         Column(
-                Stack(Label("", Theme.Title).Centred().Named("Title").Into(out frame.val_TopTitle))
+                Stack(
+                        Label("", Theme.Title)
+                            .Centred()
+                            .Named("Title")
+                            .Into(out frame.val_TopTitle)
+                            .With<ContentSizeFitterMaxWidth>()
+                            .Into(out frame.titleMaxWidth)
+                            .With<ContentSizeFitterMaxWidthField>()
+                            .Into(out frame.titleMaxWidthField)
+                    )
                     .Named("Header")
                     .On("surface/popup_header")
                     .Pad(HeaderHeight, 0)
@@ -78,6 +88,7 @@ static class PopupFrameTemplate
             .Width(Theme.PopupWidth)
             .At(Alignment.Centre)
             .Into(out frame.framePanel)
+            .Into(out frame.offsetFrameTarget)
             .Over(
                 Box(Theme.Bad.WithAlpha(0.08f), 24).Hidden().Into(out frame.warningBG),
                 Image("shape/outline24", frame.defaultEdgeColor).Into(out frame.edge),
