@@ -37,4 +37,16 @@ public sealed class CheapShaderTests : GameTest
         Assert.Equal("Glass", materials[2].Shader.Name);
         Assert.Equal([400, 300], ZVNRuntimeLODManager.SHADER_LOD_LOW_CPU);
     }
+
+    [Fact]
+    public void The_debug_look_puts_the_plain_diffuse_shader_on_skinned_meshes_only()
+    {
+        var (skin, prop) = (Using("ZVN/Specular"), Using("ZVN/Specular"));
+        var model = new SceneObject("Athlete");
+        new SceneObject("Body", model.Transform).Add(new SkinnedMeshRenderer { Materials = [skin] });
+        new SceneObject("Ball", model.Transform).Add(new MeshRenderer { Materials = [prop] });
+
+        ZVNResourceManager.DebugMobileShader(model);
+        Assert.Equal((CheapShaders.Diffuse.Name, "ZVN/Specular"), (skin.Shader.Name, prop.Shader.Name));
+    }
 }
