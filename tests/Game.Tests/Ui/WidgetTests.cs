@@ -18,6 +18,42 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_marquee_shows_its_text_twice_and_runs_left_at_its_speed_each_later_pass_from_a_quarter_in()
+    {
+        const float Speed = 400;
+        var marquee = Place<ScrollTextObject>(() =>
+        {
+            var scroller = new ScrollTextObject { MarqueeSpeedPixelPerSec = Speed };
+            return Group("Marquee", Label("").Into(out scroller.objText).Into(out scroller.objTarget))
+                .Size(200, 40)
+                .With(scroller);
+        });
+        var text = marquee.objText!;
+        var target = (LayoutRect)marquee.objTarget.Transform;
+        marquee.ResetText("Tip-off tonight at the Harbour Dome");
+        Pilot.Frame();
+        Pilot.Frame();
+        Assert.Equal(2, text.Text.Split("Harbour Dome").Length - 1);
+
+        var (width, length) = (text.LayoutRect.Width, text.PreferredWidth);
+        var xs = new List<float>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Pilot.Frame();
+            xs.Add(target.AnchoredPosition.X);
+        }
+        var jumps = Enumerable.Range(1, xs.Count - 1).Where(i => xs[i] > xs[i - 1] + 1).ToList();
+        Assert.True(jumps.Count >= 2, $"passes restarted {jumps.Count} times");
+        Assert.All(jumps, i => Assert.InRange(xs[i], width - 0.25f * length - Speed / 20, width - 0.25f * length));
+        Assert.All(
+            jumps,
+            i => Assert.InRange(xs[i - 1], width - 0.75f * length - 1, width - 0.75f * length + Speed / 20)
+        );
+        var framesPerPass = jumps[1] - jumps[0];
+        Assert.InRange(framesPerPass / 60f, 0.5f * length / Speed - 0.1f, 0.5f * length / Speed + 0.1f);
+    }
+
+    [Fact]
     public void Tabs_swap_their_pages_and_a_disabled_one_says_so()
     {
         var bar = Place<UITabManager>(() =>
