@@ -13,6 +13,7 @@ public static class TutorialCalls
     {
         [nameof(TutorialController.Func_LoadGoals)] = TutorialController.Func_LoadGoals,
         [nameof(Boot.AgeGateController.Func_DisplayAgeGate)] = Boot.AgeGateController.Func_DisplayAgeGate,
+        [nameof(TutorialController.Func_OpenRankupPopup)] = TutorialController.Func_OpenRankupPopup,
     };
 
     public static readonly Dictionary<string, Func<string?, bool>> Conditions = new()

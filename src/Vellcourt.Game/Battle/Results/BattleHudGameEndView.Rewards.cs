@@ -97,7 +97,7 @@ public sealed partial class BattleHudGameEndView
             }
             if (isPlayoffs)
             {
-                var track = SeriesTrack(isSkipping);
+                var track = UpdatePlayoffsWinLoss(isSkipping);
                 while (track.MoveNext())
                     yield return track.Current;
                 yield break;
@@ -143,7 +143,7 @@ public sealed partial class BattleHudGameEndView
         }
         if (isPlayoffs)
         {
-            var track = SeriesTrack(isSkipping);
+            var track = UpdatePlayoffsWinLoss(isSkipping);
             while (track.MoveNext())
                 yield return track.Current;
         }
@@ -177,7 +177,8 @@ public sealed partial class BattleHudGameEndView
         RewardTiles.Add(tile);
     }
 
-    IEnumerator SeriesTrack(bool isSkipping)
+    /// <summary>The series track: the games decided so far, then the current game's node lighting up.</summary>
+    IEnumerator UpdatePlayoffsWinLoss(bool isSkipping)
     {
         PopulatePlayoffsWinLoss1();
         yield return isSkipping ? null : Wait.Seconds(0.05f);

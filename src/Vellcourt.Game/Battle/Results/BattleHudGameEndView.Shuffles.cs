@@ -93,6 +93,11 @@ public sealed partial class BattleHudGameEndView
             if (newRankPoints >= league.Start && newRankPoints <= league.End)
                 myPVPLeagueTile = tile;
         }
+        StartPVPLeagueScoreChange();
+    }
+
+    void StartPVPLeagueScoreChange()
+    {
         changeCo?.Stop();
         changeCo = StartRoutine(ChangePVPLeagueScoreSeq());
     }
@@ -158,6 +163,11 @@ public sealed partial class BattleHudGameEndView
                 MakeTrackTile(i, entries[i], highlight);
             }
         }
+        StartQuestProgressChange();
+    }
+
+    void StartQuestProgressChange()
+    {
         fcChangeCo?.Stop();
         fcChangeCo = StartRoutine(ChangeQuestDisplaySeq());
     }

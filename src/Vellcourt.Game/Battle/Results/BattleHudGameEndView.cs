@@ -231,16 +231,21 @@ public sealed partial class BattleHudGameEndView : Component
     {
         isShuffling = true;
         UIToolTipController.CloseAny();
+        ShowVicDefBannerAnimation();
+        yield return Wait.Seconds(1.8f);
+        ShowGemBoardBlockerTween.Play();
+        yield return Wait.Seconds(0.2f);
+        ShowShuffle();
+    }
+
+    void ShowVicDefBannerAnimation()
+    {
         isVictory = scoreDelta > 0;
         foreach (var text in val_VicDef)
             text.SetLocText(isVictory ? "!!ENDMATCH_VICTORY" : "!!ENDMATCH_DEFEAT");
         ShowVicDefBannerTween.Play();
         FX_Victory_Start?.SetActive(isVictory);
         FX_Defeat_Start?.SetActive(!isVictory);
-        yield return Wait.Seconds(1.8f);
-        ShowGemBoardBlockerTween.Play();
-        yield return Wait.Seconds(0.2f);
-        ShowShuffle();
     }
 
     IEnumerator ShowShuffleSeq()
@@ -389,28 +394,45 @@ public sealed partial class BattleHudGameEndView : Component
         switch (currentSequenceIndex)
         {
             case Step.Banner:
-                CurrentCo?.Stop();
-                foreach (var tween in new[] { ShowVicDefBannerTween, ShowGemBoardBlockerTween })
-                {
-                    if (!tween.AnyTweenPlaying())
-                        tween.Play(playSounds: false);
-                    tween.End();
-                }
-                ShowShuffle();
+                SkipBanner();
                 break;
             case Step.Shuffle:
-                CurrentCo?.Stop();
-                ShowTransition();
+                SkipShuffle();
                 break;
             case Step.Summary:
-                CurrentCo?.Stop();
-                RewardCo?.Stop();
-                ShowFinalTween.Play(playSounds: false);
-                ShowFinalTween.End();
-                RewardCo = StartRoutine(DisplayRewardsSeq(true));
-                ShowButtons();
+                SkipSummary();
                 break;
         }
+    }
+
+    void SkipBanner()
+    {
+        CurrentCo?.Stop();
+        foreach (var tween in new[] { ShowVicDefBannerTween, ShowGemBoardBlockerTween })
+        {
+            if (!tween.AnyTweenPlaying())
+                tween.Play(playSounds: false);
+            tween.End();
+        }
+        ShowShuffle();
+    }
+
+    /// <summary>Goes on to the transition; a shuffle's own animation keeps running.</summary>
+    void SkipShuffle()
+    {
+        CurrentCo?.Stop();
+        ShowTransition();
+    }
+
+    /// <summary>Builds the summary's rewards at once and shows the buttons.</summary>
+    void SkipSummary()
+    {
+        CurrentCo?.Stop();
+        RewardCo?.Stop();
+        ShowFinalTween.Play(playSounds: false);
+        ShowFinalTween.End();
+        RewardCo = StartRoutine(DisplayRewardsSeq(true));
+        ShowButtons();
     }
 
     public void OnPressContinue()

@@ -34,6 +34,9 @@ public sealed class PlayerRankRewardsData : LoadableData
     public string LinkODL { get; set; } = "";
     public string rewardsCSV { get; private set; } = "";
 
+    /// <summary>The feature's in-app link as the table writes it, without the scheme and maybe without the host.</summary>
+    public string LinkUriStr => _LinkUriStr;
+
     public bool HasLinkUri => _LinkUriStr.Length > 0;
 
     /// <summary>Null if the link is malformed.</summary>

@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 
 namespace Game.Tests.Battle.Results;
@@ -63,6 +64,18 @@ public sealed class RankUpTests : GameTest
         Assert.False(plain.isNewFeatureUnlocked);
         Assert.True(plain.primaryButton.IsActiveSelf);
         Assert.Equal(row.GetRewards().Keys, plain.rewardedItems.Select(tile => tile.rewardEntry!.GetItemID()));
+    }
+
+    [Theory]
+    [InlineData("OpenRankupPopup(7)", 7)]
+    [InlineData("OpenRankupPopup(seven)", 0)]
+    public void The_tutorial_opens_the_popup_at_the_level_it_names(string call, int level)
+    {
+        TutorialCalls.RunAction(call, new TutorialState());
+        Host.Run(4);
+
+        Assert.Equal(level, Scenes.Find<PlayerRankupController>()!.nLevel);
+        Assert.Empty(TakeErrors());
     }
 }
 
