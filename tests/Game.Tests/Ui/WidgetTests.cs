@@ -202,10 +202,22 @@ public sealed class WidgetTests : UiTest
         counts.Refresh("mail");
         Assert.Equal(4, counts.GetStackCount("mail"));
 
-        counts.Subscribe(["mail", "gifts"], total => heard = total);
+        var first = counts.Subscribe(["mail", "gifts"], total => heard = total);
         mail = StackCountManager.Attention;
         counts.Refresh("mail");
         Assert.Equal(StackCountManager.Attention, heard);
+
+        // A hide condition wins over the provider; a subscription that has ended hears nothing, the others still do.
+        var (locked, later) = (true, 0);
+        counts.AddShouldHide("gifts", () => locked);
+        counts.Subscribe("gifts", total => later = total);
+        counts.Unsubscribe(["mail", "gifts"], first);
+        counts.Refresh("gifts");
+        Assert.Equal(StackCountManager.Attention, heard);
+        Assert.Equal(0, later);
+        locked = false;
+        counts.Refresh("gifts");
+        Assert.Equal(2, later);
     }
 
     [Fact]

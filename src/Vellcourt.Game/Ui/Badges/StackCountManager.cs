@@ -10,27 +10,41 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
     /// <summary>The count that means "look here" without a number.</summary>
     public const int Attention = -1;
 
-    readonly Dictionary<string, Counter> counters = [];
+    readonly Dictionary<string, Func<int>> stackIdToGetStackCount = [];
+    readonly Dictionary<string, MenuType> stackIdToHideByLockedMenu = [];
+    readonly Dictionary<string, List<Func<bool>>> stackIdToShouldHideList = [];
+    readonly Dictionary<string, Action> stackIdToCallback = [];
+    readonly Dictionary<string, int> stackIdToStackCountCache = [];
 
+    /// <summary>Adds or replaces an id's provider; the cached count stays until the id is refreshed.</summary>
     public void Register(string? stackId, Func<int>? provider)
     {
         if (!string.IsNullOrEmpty(stackId) && provider is not null)
-            CounterOf(stackId).Provider = provider;
+            stackIdToGetStackCount[stackId] = provider;
     }
 
     /// <summary>Hides a count for as long as the menu it leads to is locked.</summary>
     public void AddShouldHide(string stackId, MenuType lockedMenu)
     {
-        CounterOf(stackId).LockedMenu = lockedMenu;
+        stackIdToHideByLockedMenu[stackId] = lockedMenu;
         AddShouldHide(stackId, () => !PlayerInfoScript.Instance.SaveData.PlayerData.IsFeatureUnlocked(lockedMenu));
     }
 
-    public void AddShouldHide(string stackId, Func<bool> condition) => CounterOf(stackId).HideConditions.Add(condition);
+    public void AddShouldHide(string stackId, Func<bool> condition)
+    {
+        if (stackIdToShouldHideList.TryGetValue(stackId, out var conditions))
+            conditions.Add(condition);
+        else
+            stackIdToShouldHideList[stackId] = [condition];
+    }
 
     public int GetStackCount(string stackId)
     {
-        var counter = CounterOf(stackId);
-        return counter.Cached ??= counter.HideConditions.Exists(hides => hides()) ? 0 : counter.Provider?.Invoke() ?? 0;
+        if (stackIdToStackCountCache.TryGetValue(stackId, out var cached))
+            return cached;
+        var hidden = stackIdToShouldHideList.GetValueOrDefault(stackId)?.Exists(hides => hides()) == true;
+        var count = hidden ? 0 : stackIdToGetStackCount.GetValueOrDefault(stackId)?.Invoke() ?? 0;
+        return stackIdToStackCountCache[stackId] = count;
     }
 
     public int GetStackCount(string[] stackIds)
@@ -45,7 +59,7 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
     {
         Action subscription = () => callback(GetStackCount(stackIds));
         foreach (var stackId in stackIds)
-            CounterOf(stackId).Subscribers += subscription;
+            stackIdToCallback[stackId] = stackIdToCallback.GetValueOrDefault(stackId) + subscription;
         return subscription;
     }
 
@@ -57,14 +71,22 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
             Unsubscribe(stackId, handle);
     }
 
-    public void Unsubscribe(string stackId, Action? handle) => CounterOf(stackId).Subscribers -= handle;
+    /// <summary>An id that nobody listens to any more leaves the map.</summary>
+    public void Unsubscribe(string stackId, Action? handle)
+    {
+        if (!stackIdToCallback.TryGetValue(stackId, out var callbacks))
+            return;
+        if (callbacks - handle is { } left)
+            stackIdToCallback[stackId] = left;
+        else
+            stackIdToCallback.Remove(stackId);
+    }
 
     /// <summary>Forgets a count even if nobody listens now: a badge that appears later must not show the old one.</summary>
     public void Refresh(string stackId)
     {
-        var counter = CounterOf(stackId);
-        counter.Cached = null;
-        counter.Subscribers?.Invoke();
+        stackIdToStackCountCache.Remove(stackId);
+        stackIdToCallback.GetValueOrDefault(stackId)?.Invoke();
     }
 
     /// <summary>Refreshes the counts that these menus have been hiding.</summary>
@@ -72,21 +94,9 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
     {
         foreach (var menu in menus)
         {
-            foreach (var (stackId, _) in counters.Where(entry => entry.Value.LockedMenu == menu).ToArray())
+            foreach (var (stackId, _) in stackIdToHideByLockedMenu.Where(entry => entry.Value == menu).ToArray())
                 Refresh(stackId);
         }
-    }
-
-    Counter CounterOf(string stackId) =>
-        counters.TryGetValue(stackId, out var counter) ? counter : counters[stackId] = new Counter();
-
-    sealed class Counter
-    {
-        public readonly List<Func<bool>> HideConditions = [];
-        public Func<int>? Provider;
-        public MenuType? LockedMenu;
-        public Action? Subscribers;
-        public int? Cached;
     }
 }
 
