@@ -80,6 +80,76 @@ public sealed class CharacterTileTests : GameTest
     }
 
     [Fact]
+    public void A_tile_shows_an_injury_with_the_time_left_and_a_busy_character_keeps_his_mark_unless_hurt()
+    {
+        LoadGame();
+        var forms = CharacterDataManager.Instance.DatabaseArray;
+        var injured = Owned(forms[0]);
+        injured.SetCurrentHPBase(0);
+        var tile = NewTile(WrestlerTileMode.Default);
+
+        tile.Populate(injured);
+        Host.Run(1);
+
+        Assert.Equal(WrestlerDisplayStatus.Injured, tile.mWrestlerStatus);
+        Assert.True(tile.healthBarRoot!.IsActiveSelf);
+        var label = ZVNCore.ZVNLocalization.Get("!!INJURED_LABEL").ToUpperInvariant();
+        Assert.StartsWith(label + " <i>", tile.healthBarScript!.Val_FillText.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("!!", tile.healthBarScript.Val_FillText.Text);
+
+        foreach (
+            var (hp, unlocked) in new[]
+            {
+                (1f, WrestlerDisplayStatus.InFightCardOrFactionFeud),
+                (0.5f, WrestlerDisplayStatus.Healing),
+            }
+        )
+        {
+            var busy = Owned(forms[1]);
+            busy.InFightCard = true;
+            busy.SetCurrentHPBase((int)(busy.HP_BASE * hp));
+            var card = NewTile(WrestlerTileMode.Default);
+            card.Populate(busy);
+            Assert.Equal(WrestlerDisplayStatus.InFightCardOrFactionFeud, card.mWrestlerStatus);
+            Assert.True(card.WhyLockedIcon!.SceneObject.IsActiveSelf);
+
+            card.SetLockStatus(false);
+            Assert.Equal(unlocked, card.mWrestlerStatus);
+        }
+    }
+
+    [Fact]
+    public void An_unsigned_character_is_marked_new_once_his_shards_can_sign_him()
+    {
+        LoadGame();
+        var form = CharacterDataManager.Instance.DatabaseArray.First(row =>
+            row.ShardType is not null && row.UnlockShardCost > 0
+        );
+        foreach (var (shards, shown) in new[] { (form.UnlockShardCost - 1, false), (form.UnlockShardCost, true) })
+        {
+            PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, shards, null);
+            var tile = NewTile(WrestlerTileMode.RosterInventoryGreyedout);
+            tile.Populate(CharacterItem.Create().Populate(form));
+            Assert.Equal(shown, tile.newStack!.IsActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void An_empty_opponent_slot_is_plain_and_still_answers_a_tap()
+    {
+        LoadGame();
+        var tile = NewTile(WrestlerTileMode.PreMatchSelectOpponent);
+        WrestlerTileScript? tapped = null;
+        tile.OnClickCallback = t => tapped = t;
+
+        tile.Populate(null);
+        tile.OnClickPortrait();
+
+        Assert.Equal(WrestlerDisplayStatus.Normal, tile.mWrestlerStatus);
+        Assert.Same(tile, tapped);
+    }
+
+    [Fact]
     public void Only_a_map_portrait_is_drawn_at_full_saturation()
     {
         LoadGame();

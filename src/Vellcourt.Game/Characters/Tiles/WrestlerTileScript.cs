@@ -320,6 +320,10 @@ public sealed partial class WrestlerTileScript : Component
         {
             WrestlerPortrait.Sprite = BlackWrestlerIcon;
         }
+        else if (SharedSpritesHolder.Instance.GetWrestlerPortrait(character) is { } shared)
+        {
+            WrestlerPortrait.Sprite = shared;
+        }
         else if (!ReferenceEquals(character, previousCharacter) || portraitHasReset)
         {
             WrestlerPortrait.Sprite = BlackWrestlerIcon;
