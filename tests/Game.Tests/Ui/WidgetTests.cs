@@ -54,6 +54,43 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_submit_field_reports_done_once_per_enter_and_only_with_text()
+    {
+        var done = 0;
+        var field = Place<SubmitTextInputField>(() => Field("Motto", kind: new SubmitTextInputField()));
+        field.onKeyboardDone.Add(() => done++);
+        Do("tap Motto; key Enter");
+        Assert.Equal(0, done);
+        Do("tap Motto; type Run and gun; key Enter");
+        Assert.Equal(1, done);
+        Do("key Enter");
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void A_toggle_fades_its_group_in_and_out_or_at_once_without_a_fade()
+    {
+        var switcher = Place<ToggleCanvasGroups>(() =>
+        {
+            var groups = new ToggleCanvasGroups { duration = 0.4f };
+            var shown = Group("Extra").Size(100, 40).With<CanvasGroup>().Into(out groups.canvasGroup);
+            return Column(Checkbox("More", "More").With(groups), shown);
+        });
+        var toggle = switcher.Get<Toggle>()!;
+        Pilot.Frame();
+        Assert.Equal(0, switcher.canvasGroup.Alpha);
+        toggle.IsOn = true;
+        Pilot.Run(0.2f);
+        Assert.InRange(switcher.canvasGroup.Alpha, 0.3f, 0.7f);
+        Pilot.Run(0.3f);
+        Assert.Equal(1, switcher.canvasGroup.Alpha);
+
+        switcher.duration = 0;
+        toggle.IsOn = false;
+        Assert.Equal(0, switcher.canvasGroup.Alpha);
+    }
+
+    [Fact]
     public void Tabs_swap_their_pages_and_a_disabled_one_says_so()
     {
         var bar = Place<UITabManager>(() =>

@@ -173,15 +173,13 @@ public static partial class Kit
         string placeholder = "",
         Action<string>? onChanged = null,
         int limit = 0,
-        int lines = 1
+        int lines = 1,
+        TextField? kind = null
     )
     {
-        var field = new TextField
-        {
-            CharacterLimit = limit,
-            IsMultiLine = lines > 1,
-            Label = new() { FontSize = 18, Color = Theme.Text },
-        };
+        var field = kind ?? new TextField();
+        (field.CharacterLimit, field.IsMultiLine) = (limit, lines > 1);
+        field.Label = new() { FontSize = 18, Color = Theme.Text };
         Listen(field.Changed, onChanged);
         var text = new Node("Text")
             .With(field.Label)

@@ -10,18 +10,29 @@ public sealed class HyperlinkController : Component, IPointerClickHandler
 {
     public Action? OnOpenCallback;
 
-    Label richTextComponent => Get<Label>()!;
+    Label? richTextComponent;
+
+    /// <summary>Links are read off the text of this object, which a template may add after this.</summary>
+    public void FindResources() => richTextComponent = Get<Label>();
 
     public void OnPointerClick(PointerEvent pointer)
     {
         if (
-            richTextComponent.LinkAt(richTextComponent.LayoutRect.ScreenToLocal(pointer.Position)) is { } link
+            richTextComponent is not null
+            && richTextComponent.LinkAt(richTextComponent.LayoutRect.ScreenToLocal(pointer.Position)) is { } link
             && Open(link)
         )
             OnOpenCallback?.Invoke();
     }
 
-    protected override void OnUpdate() => richTextComponent.ReceivesPointer = true;
+    protected override void OnCreate() => FindResources();
+
+    protected override void OnUpdate()
+    {
+        if (richTextComponent is null)
+            FindResources();
+        richTextComponent?.ReceivesPointer = true;
+    }
 
     static bool Open(string link)
     {

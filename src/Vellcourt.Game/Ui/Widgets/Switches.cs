@@ -8,25 +8,45 @@ namespace Vellcourt.Ui;
 public sealed class ToggleCanvasGroups : Component
 {
     public CanvasGroup canvasGroup = null!;
+
+    /// <summary>Seconds of the fade; none fades at once.</summary>
     public float duration = 0.3f;
     public UITweenController? ShowCheckTween;
     public UITweenController? HideCheckTween;
 
+    Toggle toggle = null!;
     Tween? fade;
 
     public void OnToggleValueChanged(bool isOn)
     {
         fade?.Stop();
-        fade = Tween.Fade(canvasGroup, isOn ? 1 : 0, duration);
-        (isOn ? ShowCheckTween : HideCheckTween)?.Play();
+        if (duration <= 0)
+        {
+            TweenCanvasGroupComplete();
+            return;
+        }
+        fade = Tween
+            .Value(SceneObject, isOn ? 0 : 1, isOn ? 1 : 0, duration, TweenCanvasGroup)
+            .Then(TweenCanvasGroupComplete);
+        if (ShowCheckTween is not null && HideCheckTween is not null)
+            (isOn ? ShowCheckTween : HideCheckTween).Play();
+    }
+
+    public void TweenCanvasGroup(float alpha) => canvasGroup.Alpha = alpha;
+
+    /// <summary>Shows the toggle's state without animation.</summary>
+    public void TweenCanvasGroupComplete()
+    {
+        canvasGroup.Alpha = toggle.IsOn ? 1 : 0;
+        if (ShowCheckTween is not null && HideCheckTween is not null)
+            (toggle.IsOn ? ShowCheckTween : HideCheckTween).ForceEnd();
     }
 
     protected override void OnStart()
     {
-        var toggle = Get<Toggle>()!;
+        toggle = Get<Toggle>()!;
         toggle.Changed.Add(OnToggleValueChanged);
-        canvasGroup.Alpha = toggle.IsOn ? 1 : 0;
-        (toggle.IsOn ? ShowCheckTween : HideCheckTween)?.ForceEnd();
+        TweenCanvasGroupComplete();
     }
 }
 
