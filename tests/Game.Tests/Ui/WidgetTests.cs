@@ -182,6 +182,22 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void Only_a_toast_that_leads_somewhere_takes_taps_and_gives_press_feedback()
+    {
+        var toast = ToastController.Instance;
+        ToastController.ShowSimpleText("Nothing to open");
+        Do("wait \"Nothing to open\"");
+        Assert.False(toast.Button.Interactable || toast.ToastButtonScale.Enabled);
+        Assert.False(toast.progressRoot.IsActiveSelf);
+
+        // One of the same style that comes while this shows would only be counted into it.
+        Do("run 3");
+        ToastController.ShowSimpleText("Your club has news", "cordavel://dat.Action.alliance");
+        Do("wait \"Your club has news\"");
+        Assert.True(toast.Button.Interactable && toast.ToastButtonScale.Enabled);
+    }
+
+    [Fact]
     public void A_drop_down_reports_and_shows_the_first_choice_and_escape_closes_it()
     {
         var menu = Place<DropDownControllerScript>(() => Group("Sort").Size(240, 44).With<DropDownControllerScript>());

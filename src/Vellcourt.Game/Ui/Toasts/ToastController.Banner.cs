@@ -21,6 +21,10 @@ public sealed partial class ToastController
     public ZVNTextComponent title = null!;
     public ZVNTextComponent description = null!;
     public ZVNTextComponent progress = null!;
+    public SceneObject progressRoot = null!;
+
+    /// <summary>The kit's press feedback of the tap area, on only while the toast leads somewhere.</summary>
+    public PressLook ToastButtonScale = null!;
     public SceneObject goButtonRoot = null!;
 
     /// <summary>Follows the toast's link, unless the player is already where it leads.</summary>
@@ -51,6 +55,12 @@ public sealed partial class ToastController
         }
     }
 
+    void SetTappable(bool tappable)
+    {
+        Button.Interactable = ToastButtonScale.Enabled = tappable;
+        img_Background.ReceivesPointer = tappable;
+    }
+
     static void ShowText(ZVNTextComponent label, string? text)
     {
         label.Text = ZVNLocalization.Get(text);
@@ -59,11 +69,11 @@ public sealed partial class ToastController
 
     void ApplyConfig(QueueItem item, Config style)
     {
-        Button.Interactable = !string.IsNullOrEmpty(item.onClickDeepLinkUri);
-        img_Background.ReceivesPointer = Button.Interactable;
+        SetTappable(!string.IsNullOrEmpty(item.onClickDeepLinkUri));
         img_Background.Color = item.showAsWarning ? warningColor : Color.White;
         iconCrossOut.SetActive(item.showAsWarning);
-        goButtonRoot.SetActive(item.CharacterItem is not null);
+        var unlocked = item is { SurvivorUnlockToast: true, CharacterItem: not null };
+        goButtonRoot.SetActive(unlocked);
         ShowIcon(style, item.CharacterItem?.PortraitTextureODL ?? item.simpleODLPath);
         ShowText(
             title,
@@ -79,10 +89,11 @@ public sealed partial class ToastController
                 ? line.Replace("<progress>", $"{item.MissionProgress}").Replace("<target>", $"{item.MissionTarget}")
                 : ""
         );
+        progressRoot.SetActive(progress.SceneObject.IsActiveSelf);
         ShowText(
             description,
             item.MissionToast ? item.MissionTitle
-                : item.CharacterItem is { } character ? line.Replace("<val1>", ZVNLocalization.Get(character.Form.Name))
+                : unlocked ? line.Replace("<val1>", ZVNLocalization.Get(item.CharacterItem!.Form.Name))
                 : line is "" ? item.simpleTextMessage
                 : line
         );

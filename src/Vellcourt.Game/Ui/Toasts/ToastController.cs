@@ -42,6 +42,9 @@ public sealed partial class ToastController : Singleton<ToastController>
     QueueItem? mPlayingCurrent;
     int shownQuantity;
     bool finishToast;
+
+    /// <summary>How long the toast on screen has been seen without interruption.</summary>
+    float mPlayingCurIdleTime;
     bool mFtueChecked;
 
     public ShowState mPlayingState { get; private set; }
@@ -96,6 +99,7 @@ public sealed partial class ToastController : Singleton<ToastController>
             new(SurvivorUnlocked)
             {
                 quantity = 1,
+                SurvivorUnlockToast = true,
                 CharacterItem = charItem,
                 onClickDeepLinkUri = Links + "survivorStoryLeague",
             }
@@ -163,6 +167,7 @@ public sealed partial class ToastController : Singleton<ToastController>
 
     IEnumerator DoShow()
     {
+        SetTappable(false);
         while (mShowQueues is [var item, ..])
         {
             mShowQueues.RemoveAt(0);
@@ -189,13 +194,14 @@ public sealed partial class ToastController : Singleton<ToastController>
         ApplyConfig(item, style);
 
         // A toast stays until it has been seen for its whole time without interruption.
-        for (var seen = 0f; seen < IdleTime(style) && !finishToast; )
+        for (mPlayingCurIdleTime = 0; mPlayingCurIdleTime < IdleTime(style) && !finishToast; )
         {
             yield return null;
             if (item.quantity != shownQuantity)
                 RefreshQuantity(style, shownQuantity = item.quantity);
             mPlayingState = show.AnyTweenPlaying() ? ShowState.Showing : ShowState.Idle;
-            seen = mPlayingState == ShowState.Idle && CanShow(item.ignoreInputLock) ? seen + Time.Delta : 0;
+            mPlayingCurIdleTime =
+                mPlayingState == ShowState.Idle && CanShow(item.ignoreInputLock) ? mPlayingCurIdleTime + Time.Delta : 0;
         }
         mPlayingState = ShowState.Hiding;
         hide.Play();
@@ -227,6 +233,7 @@ public sealed partial class ToastController : Singleton<ToastController>
     {
         public int quantity { get; set; }
         public bool MissionToast { get; init; }
+        public bool SurvivorUnlockToast { get; init; }
         public bool MissionNew { get; init; }
         public string? MissionTitle { get; init; }
         public int MissionTarget { get; set; }
@@ -241,6 +248,7 @@ public sealed partial class ToastController : Singleton<ToastController>
         public string? onClickDeepLinkUri { get; init; }
         public bool ignoreInputLock { get; init; }
 
-        public bool IsLow => CharacterItem is not null;
+        /// <summary>A newly unlocked character's toast stands low, clear of the reveal.</summary>
+        public bool IsLow => SurvivorUnlockToast && CharacterItem is not null;
     }
 }

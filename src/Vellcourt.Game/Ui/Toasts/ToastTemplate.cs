@@ -51,7 +51,9 @@ static class ToastTemplate
                     Column(
                             Label("", Theme.Subheading).Into(out toast.title),
                             Label().Into(out toast.description),
-                            Label("", Theme.Small, Theme.Good).Into(out toast.progress)
+                            Row(Label("", Theme.Small, Theme.Good).Into(out toast.progress))
+                                .Named("Progress")
+                                .Into(out toast.progressRoot)
                         )
                         .Gap(2)
                         .Grow(),
@@ -65,6 +67,7 @@ static class ToastTemplate
                 .At(Alignment.Top)
                 .OnClick(toast.OnClickToast)
                 .Into(out toast.Button)
+                .Into(out toast.ToastButtonScale)
                 .Into(out toast.img_Background)
                 .Hidden();
 
