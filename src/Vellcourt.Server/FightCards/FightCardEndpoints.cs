@@ -11,7 +11,8 @@ namespace Vellcourt.Server.FightCards;
 /// <summary>
 /// The fight-card teams, kept apart from the standing teams, and the cards themselves. A card that runs is entered with
 /// one of its free plays or with its tier's ticket, once an entry: a join, or a simulation that plays the whole card at
-/// once and pays each match's rewards of the chosen tier.
+/// once and pays each match's rewards of the chosen tier. The free plays come back with each period of the card, and
+/// the ticket bank is refilled once a week.
 /// </summary>
 static class FightCardEndpoints
 {
@@ -40,6 +41,7 @@ static class FightCardEndpoints
         int rewardTier = 0
     )
     {
+        Refill(player);
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
@@ -79,6 +81,7 @@ static class FightCardEndpoints
         int rewardTier = 0
     )
     {
+        Refill(player);
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
@@ -190,6 +193,7 @@ static class FightCardEndpoints
     /// </summary>
     public static Dictionary<string, object?> Progress(Player player, Campaign campaign)
     {
+        Refill(player);
         var leagues = new Dictionary<string, object?>();
         var lasting = new Dictionary<string, object?>();
         foreach (var row in player.Call.Server.Tables.Rows<JsonObject>("FightCards"))
@@ -267,10 +271,66 @@ static class FightCardEndpoints
                 .ToList(),
         };
 
+    /// <summary>The free plays used in the card's current period: a card's free plays come back with each period.</summary>
     static long FreePlaysUsed(Player player, CardRow card) =>
         player.Db.Find<long>(
-            $"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id} AND card_id = {card.Id} AND free = 1"
+            $"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id} AND card_id = {card.Id} AND free = 1 AND started_at >= {card.PeriodStart(player.Now, WeekStart(player)).ToUnixTimeSeconds()}"
         );
+
+    /// <summary>
+    /// The moment the fight-card week that holds now began. The week turns at the parameters' "TicketRestoreDate": a
+    /// date-time, or a weekday and a time of day ("Monday, 0:00"); anything else turns it on Sunday at midnight.
+    /// </summary>
+    internal static DateTimeOffset WeekStart(Player player)
+    {
+        var turn = WeeklyTurn(Parameter(player.Call.Server.Tables, "TicketRestoreDate", ""));
+        var weeks = Math.Floor((player.Now - turn) / TimeSpan.FromDays(7));
+        return turn + TimeSpan.FromDays(7 * weeks);
+    }
+
+    /// <summary>One moment at which the fight-card week turns; every other is a whole number of weeks from it.</summary>
+    static DateTimeOffset WeeklyTurn(string text)
+    {
+        if (DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var date))
+            return date;
+        // 1 January 2006 was a Sunday.
+        var sunday = new DateTimeOffset(2006, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        var parts = text.Split(',', 2, StringSplitOptions.TrimEntries);
+        if (
+            parts.Length == 2
+            && Enum.TryParse(parts[0], ignoreCase: false, out DayOfWeek day)
+            && Enum.IsDefined(day)
+            && TimeSpan.TryParseExact(parts[1], @"h\:mm", CultureInfo.InvariantCulture, out var time)
+            && time < TimeSpan.FromDays(1)
+        )
+            return sunday + TimeSpan.FromDays((int)day) + time;
+        return sunday;
+    }
+
+    /// <summary>
+    /// The weekly ticket refill: the first time the player is seen in a fight-card week, a ticket bank below
+    /// "FightCardTicketMin" is filled up to it. Tickets won or bought above it are kept.
+    /// </summary>
+    static void Refill(Player player)
+    {
+        var tables = player.Call.Server.Tables;
+        var week = WeekStart(player).ToUnixTimeSeconds();
+        var last = player.Db.Find<long?>($"SELECT week FROM fightcard_refills WHERE player_id = {player.Id}");
+        if (last >= week)
+            return;
+        player.Db.Execute(
+            $"INSERT INTO fightcard_refills (player_id, week) VALUES ({player.Id}, {week}) ON CONFLICT (player_id) DO UPDATE SET week = excluded.week"
+        );
+        var floor = Parameter(tables, "FightCardTicketMin", 0);
+        var tickets = tables
+            .Rows<JsonObject>("FightCardTiers")
+            .Select(row => Text(row, "TicketID"))
+            .Where(id => id.Length > 0)
+            .Distinct();
+        foreach (var ticket in tickets)
+            if (player.Inventory.Wallet[ticket] < floor)
+                player.Inventory.Grant(ticket, floor - player.Inventory.Wallet[ticket]);
+    }
 
     static string? CardOfLeague(Player player, string leagueId) =>
         leagueId.Length == 0
@@ -393,6 +453,18 @@ static class FightCardEndpoints
             if (end is { } until && now >= until)
                 return false;
             return startDay is not { } day || now.UtcDateTime.DayOfWeek == day;
+        }
+
+        /// <summary>
+        /// Where the card's current period began, the span in which its free plays are counted: the day of a card that
+        /// runs on one weekday, else the fight-card week, but never before the card's own start.
+        /// </summary>
+        public DateTimeOffset PeriodStart(DateTimeOffset now, DateTimeOffset weekStart)
+        {
+            var (start, startDay) = When(Text(Row, "StartTime"));
+            if (startDay is not null)
+                return new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero);
+            return start is { } from && from > weekStart ? from : weekStart;
         }
 
         static (DateTimeOffset? Date, DayOfWeek? Day) When(string text)

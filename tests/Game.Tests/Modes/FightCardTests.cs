@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Content;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
@@ -231,6 +232,8 @@ public sealed class FightCardRunTests : OnlineTest
             ]
             """
         );
+        // No weekly refill here: these tests count every ticket themselves.
+        Replace(tables, "FightCardParams", """[{ "name": "TicketRestoreDate", "value": "Monday, 0:00" }]""");
         return new(root);
     }
 
@@ -488,5 +491,111 @@ public sealed class FightCardSeasonApartTests : OnlineTest
         // The tier at which the bout was won lasts past the entry.
         Assert.Equal([1], Manager.GetPartialCompleteTiers(League).Select(pair => pair.Tier));
         TakeErrors();
+    }
+}
+
+/// <summary>
+/// The card that ships, across the turns of its week on the server's clock (which starts on a Monday at noon): the free
+/// play comes back each week and a short ticket bank is filled up once a week, so a player can enter every week's card.
+/// </summary>
+public sealed class FightCardWeekTests : OnlineTest
+{
+    const string Card = "FC_Gauntlet";
+    const string Ticket = "FightCardGenericTicket";
+
+    static readonly string Team = Json.Serialize(
+        new JsonMap
+        {
+            ["formation_id"] = "FR_Rock",
+            ["item_ids"] = new List<object?> { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" },
+        }
+    );
+
+    public FightCardWeekTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    void Fetch() => Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
+
+    int Held => OnServer(player => player.Call.Get<Wallet>()[Ticket]);
+
+    static FightCard TheCard => FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true).Single();
+
+    bool Join(int tier = 1) =>
+        Post(
+            "fightcard/join_fight_card",
+            new()
+            {
+                ["loadout"] = Team,
+                ["fight_card_id"] = Card,
+                ["reward_tier"] = tier,
+            }
+        ).Success;
+
+    void Leave() => Assert.True(Post("fightcard/exit_fight_card", new() { ["fight_card_id"] = Card }).Success);
+
+    [Fact]
+    public void Each_week_brings_back_the_free_play_and_fills_a_short_ticket_bank_once()
+    {
+        // A new player's rank opens the card: it is no longer on the "coming soon" list.
+        Assert.True(PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.FightCard));
+        Assert.True(PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.FightCardHub));
+
+        Fetch();
+        Assert.Equal(3, Held);
+        Assert.Equal(3, PlayerInfoScript.Resources.GetCurrencyAmount(Ticket));
+        Assert.True(TheCard.FreePlaysAvailable);
+        Assert.True(Join());
+        Leave();
+        Assert.Equal(3, Held);
+        Assert.True(Join(tier: 3));
+        Leave();
+        Assert.Equal(0, Held);
+        Fetch();
+        Assert.False(TheCard.FreePlaysAvailable);
+        Assert.False(Join());
+
+        // Sunday at 23:00 is still the same week: nothing comes back, however often the player looks.
+        Host.Clock.Advance(TimeSpan.FromDays(6) + TimeSpan.FromHours(11));
+        Fetch();
+        Fetch();
+        Assert.Equal(0, Held);
+        Assert.False(TheCard.FreePlaysAvailable);
+        Assert.False(Join());
+
+        // Monday at midnight the week turns.
+        Host.Clock.Advance(TimeSpan.FromHours(1));
+        Fetch();
+        Assert.Equal((3, 0), (Held, FightCardFeature.Instance.Manager.GetLeagueFreePlays(Card)));
+        Assert.True(TheCard.FreePlaysAvailable);
+        Assert.True(Join());
+        Assert.Equal(3, Held);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Tickets_above_the_weekly_floor_are_kept_and_the_featured_daily_reward_pays_one()
+    {
+        Fetch();
+        OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 5));
+        Host.Clock.Advance(TimeSpan.FromDays(7));
+        Fetch();
+        Assert.Equal(5, Held);
+
+        // The seventh day of the daily rewards, the first featured one, adds a ticket.
+        var paid = new List<int>();
+        for (var day = 0; day < 7; day++)
+        {
+            var before = Held;
+            Assert.True(Link.Send(Multiplayer.Multiplayer.GetDailyRewards).Success);
+            paid.Add(Held - before);
+            Host.Clock.Advance(TimeSpan.FromDays(1));
+        }
+        Assert.Equal([0, 0, 0, 0, 0, 0, 1], paid);
+
+        // And the last bout of every tier pays one towards the next entry.
+        Assert.All(TheCard.Tiers, tier => Assert.Contains(tier.Items[^1], item => item.reward.GetItemID() == Ticket));
     }
 }
