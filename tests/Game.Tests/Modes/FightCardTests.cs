@@ -183,7 +183,8 @@ public sealed class FightCardRunTests : OnlineTest
     const string Card = "FC_Test";
     const string Ticket = "FightCardGenericTicket";
 
-    static readonly string Team = Json.Serialize(
+    /// <summary>A five of the academy's that every new player owns, as a card's team.</summary>
+    internal static readonly string Team = Json.Serialize(
         new JsonMap
         {
             ["formation_id"] = "FR_Rock",
@@ -503,14 +504,6 @@ public sealed class FightCardWeekTests : OnlineTest
     const string Card = "FC_Gauntlet";
     const string Ticket = "FightCardGenericTicket";
 
-    static readonly string Team = Json.Serialize(
-        new JsonMap
-        {
-            ["formation_id"] = "FR_Rock",
-            ["item_ids"] = new List<object?> { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" },
-        }
-    );
-
     public FightCardWeekTests()
     {
         LoadTables();
@@ -528,7 +521,7 @@ public sealed class FightCardWeekTests : OnlineTest
             "fightcard/join_fight_card",
             new()
             {
-                ["loadout"] = Team,
+                ["loadout"] = FightCardRunTests.Team,
                 ["fight_card_id"] = Card,
                 ["reward_tier"] = tier,
             }
