@@ -198,6 +198,25 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void Margins_scale_with_their_parent_from_the_size_that_they_were_drawn_for()
+    {
+        var helper = Place<IrregularScaleAnchorHelper>(() =>
+            Group("Parent", new Node("Inset").Fill(new Edges(20, 10, 30, 40)).With<IrregularScaleAnchorHelper>())
+                .Size(300, 200)
+        );
+        var min = new Vector2(helper.initialLeft, helper.initialTop);
+        var max = new Vector2(helper.initialRight, helper.initialBottom);
+        Assert.Equal((new Vector2(20, 40), new Vector2(-30, -10)), (min, max));
+
+        helper.initalParentSize = helper.parentRect!.Size / new Vector2(2, 4);
+        Pilot.Frame();
+        Assert.Equal(
+            (min * new Vector2(2, 4), max * new Vector2(2, 4)),
+            (helper.myRect!.OffsetMin, helper.myRect.OffsetMax)
+        );
+    }
+
+    [Fact]
     public void A_drop_down_reports_and_shows_the_first_choice_and_escape_closes_it()
     {
         var menu = Place<DropDownControllerScript>(() => Group("Sort").Size(240, 44).With<DropDownControllerScript>());

@@ -97,17 +97,48 @@ public sealed class MatchGlobalUIPositionScript : Component
 }
 
 /// <summary>Scales a rectangle's margins with its parent, from the size that they were drawn for.</summary>
+/// <remarks>
+/// The margins are taken as the template left them, before the first frame; the parent's size they were drawn for
+/// is the template's too, since a parent that has not been laid out yet has no size to go by.
+/// </remarks>
 public sealed class IrregularScaleAnchorHelper : UiComponent
 {
+    public bool isEditMode = true;
+
+    // As the offsets are stored: the lower y offset under "top", the upper under "bottom".
+    public float initialLeft;
+    public float initialTop;
+    public float initialRight;
+    public float initialBottom;
+    public LayoutRect? myRect;
+    public LayoutRect? parentRect;
     public Vector2 initalParentSize = new(Display.ReferenceWidth, Display.ReferenceHeight);
 
-    (Vector2 Min, Vector2 Max) initialOffsets;
+    protected override void OnCreate() => Capture();
 
-    protected override void OnCreate() => initialOffsets = (LayoutRect.OffsetMin, LayoutRect.OffsetMax);
+    protected override void OnStart() => isEditMode = false;
 
     protected override void OnUpdate()
     {
-        var scale = ((LayoutRect)Transform.Parent!).Size / initalParentSize;
-        LayoutRect.SetOffsets(initialOffsets.Min * scale, initialOffsets.Max * scale);
+        if (isEditMode)
+        {
+            Capture();
+            return;
+        }
+        if (myRect is null || parentRect is null)
+            return;
+        var scale = parentRect.Size / initalParentSize;
+        myRect.SetOffsets(
+            new Vector2(initialLeft, initialTop) * scale,
+            new Vector2(initialRight, initialBottom) * scale
+        );
+    }
+
+    void Capture()
+    {
+        myRect ??= LayoutRect;
+        parentRect ??= Transform.Parent as LayoutRect;
+        (initialLeft, initialTop) = (myRect.OffsetMin.X, myRect.OffsetMin.Y);
+        (initialRight, initialBottom) = (myRect.OffsetMax.X, myRect.OffsetMax.Y);
     }
 }
