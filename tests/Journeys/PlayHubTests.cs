@@ -175,4 +175,33 @@ public sealed class PlayHubTests : JourneyFolder
         again.Do("run 1");
         Assert.Equal(after, Season(again));
     }
+
+    [Fact]
+    public void A_win_left_with_its_banner_still_up_counts_once_with_its_score_after_a_relaunch()
+    {
+        MatchReport played;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            pilot.Do("tap NextGame");
+            pilot.Do("tap Play");
+            pilot.Do("match best");
+            played = pilot.LastMatch!;
+            Assert.True(played.Won);
+            // The game ends here, with the results still on their way and Continue not yet offered.
+            Assert.True(
+                Assert.Single(Scenes.FindAll<BattleHudGameEndView>()).currentSequenceIndex
+                    < BattleHudGameEndView.Step.Buttons
+            );
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start");
+        again.Do("tap NextGame");
+        again.Do("wait frontEnd_generic_tab_button_2");
+        again.Do("run 1");
+        Assert.Equal(("1", "0", "W", true), Season(again));
+        var first = Scenes.FindAll<PlayCalendarTile>().Single(tile => tile.index == 0);
+        Assert.Equal($"{played.Score}-{played.OpponentScore}", first.val_Scores.Text);
+    }
 }

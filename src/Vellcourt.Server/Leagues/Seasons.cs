@@ -164,6 +164,18 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
             $"SELECT league_id, quest_id, stars, completed, played, series_plays, series_wins, series_resets, series_stats FROM pve_quests WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
         );
 
+    /// <summary>
+    /// The statistics of the last match that ended in a season game, final scores and all, which the calendar and
+    /// the standings read back; none when the game was never played to its end or no statistics came with it.
+    /// </summary>
+    Dictionary<string, object>? LastGameStats(string questId, int difficulty) =>
+        Db.Find<string>(
+            $"SELECT stats FROM battles WHERE player_id = {player.Id} AND match_type = 'pve' AND quest_id = {questId} AND difficulty = {difficulty} AND state = 'ended' AND stats IS NOT NULL ORDER BY id DESC LIMIT 1"
+        )
+            is { } text
+            ? JsonSerializer.Deserialize<Dictionary<string, object>>(text)
+            : null;
+
     /// <summary>The progress as the client reads it: every open league and quest, by difficulty, in one book.</summary>
     public Dictionary<string, object?> Progress()
     {
@@ -193,6 +205,8 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
                         ["series_resets"] = state.SeriesResets,
                         ["series_stats"] = JsonSerializer.Deserialize<List<Dictionary<string, int>>>(state.SeriesStats),
                     };
+                    if (!quest.IsSeries && LastGameStats(quest.Id, difficulty) is { } stats)
+                        entry["stats"] = stats;
                     if (state.Stars < 0)
                         fresh.Add(quest.Id);
                     else

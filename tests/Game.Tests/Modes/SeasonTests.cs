@@ -25,6 +25,30 @@ public sealed class SeasonTests : OnlineTest
     void Fetch() => Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
 
     [Fact]
+    public void A_played_season_game_reads_back_the_final_score_of_its_match_after_a_fresh_fetch()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Fetch();
+        var first = Quest("S1_G1");
+        StartLeagueMatch(first.League!.ID, first.ID);
+        Assert.True(
+            TryEndLeagueMatch(
+                first.League.ID,
+                first.ID,
+                win: 1,
+                """{"playerScore": 104, "opponentScore": 95, "NumTurns": 14}"""
+            )
+        );
+        // The reply's progress and a later fetch, as after a relaunch, both hold the score that was played, not the
+        // stand-in that a starred game without one gets.
+        Assert.Equal((104, 95), Vellcourt.Hub.SeasonQueries.Score(first, 0));
+        Fetch();
+        Assert.Equal((104, 95), Vellcourt.Hub.SeasonQueries.Score(first, 0));
+        Assert.Equal((-1, -1), Vellcourt.Hub.SeasonQueries.Score(Quest("S1_G2"), 0));
+    }
+
+    [Fact]
     public void A_season_and_its_playoffs_advance_through_the_server_with_standings_that_add_up()
     {
         LoadTables();
