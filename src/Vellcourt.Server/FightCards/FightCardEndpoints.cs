@@ -298,8 +298,8 @@ static class FightCardEndpoints
         var parts = text.Split(',', 2, StringSplitOptions.TrimEntries);
         if (
             parts.Length == 2
-            && Enum.TryParse(parts[0], ignoreCase: false, out DayOfWeek day)
-            && Enum.IsDefined(day)
+            && Enum.GetNames<DayOfWeek>().Contains(parts[0])
+            && Enum.Parse<DayOfWeek>(parts[0]) is var day
             && TimeSpan.TryParseExact(parts[1], @"h\:mm", CultureInfo.InvariantCulture, out var time)
             && time < TimeSpan.FromDays(1)
         )

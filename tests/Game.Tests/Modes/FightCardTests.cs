@@ -536,6 +536,11 @@ public sealed class FightCardWeekTests : OnlineTest
         Assert.True(PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.FightCard));
         Assert.True(PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.FightCardHub));
 
+        // The client's refill countdown runs to the same turn of the week as the server's.
+        Assert.Equal(
+            new DateTime(2027, 1, 11, 0, 0, 0, DateTimeKind.Utc),
+            FightCardParamsDataManager.FightCardTicketRestoreDate
+        );
         Fetch();
         Assert.Equal(3, Held);
         Assert.Equal(3, PlayerInfoScript.Resources.GetCurrencyAmount(Ticket));
