@@ -17,7 +17,7 @@ public class MultiViewScrollerController : ScrollerController
 
     readonly Dictionary<ScrollerDataBase, float> autoLayoutSizeCache = new(ReferenceEqualityComparer.Instance);
     readonly Queue<ScrollerDataBase> autoLayoutSizeCacheOrder = [];
-    readonly Dictionary<ScrollerTileCellView, ScrollerTileCellView> autoLayoutCellViews = [];
+    readonly Dictionary<string, ScrollerTileCellView> autoLayoutCellViews = [];
     LayoutRect? autoLayoutRoot;
 
     public override float GetCellViewSize(ListView list, int dataIndex) =>
@@ -48,11 +48,8 @@ public class MultiViewScrollerController : ScrollerController
         if (template.Get<LayoutElement>()?.Measure(axis).Min is > 0 and var fixedSize)
             return fixedSize;
 
-        autoLayoutRoot ??= LayoutRect.Create("Auto Layout Root", Transform);
-        autoLayoutRoot.AnchoredPosition = new Vector2(0, OutOfSight);
-        autoLayoutRoot.SetActive(true);
-        if (!autoLayoutCellViews.TryGetValue(template, out var sample))
-            autoLayoutCellViews[template] = sample = template.Instantiate(autoLayoutRoot);
+        AutoLayoutRoot.SetActive(true);
+        var sample = GetAutoLayoutCellView(row.GetPrefabName());
         sample.LayoutRect.SetSize(
             axis.Across(),
             myScroller.Container.Size.On(axis.Across()) - myScroller.Padding.Along(axis.Across())
@@ -60,7 +57,29 @@ public class MultiViewScrollerController : ScrollerController
         sample.SetData(row);
         Layout.RebuildNow(sample.LayoutRect);
         var size = Layout.PreferredSize(sample.LayoutRect, axis);
-        autoLayoutRoot.SetActive(false);
+        AutoLayoutRoot.SetActive(false);
         return size;
+    }
+
+    /// <summary>Where rows are laid out to be measured, out of sight above the list.</summary>
+    LayoutRect AutoLayoutRoot
+    {
+        get
+        {
+            if (autoLayoutRoot is null)
+            {
+                autoLayoutRoot = LayoutRect.Create("Auto Layout Root", Transform);
+                autoLayoutRoot.AnchoredPosition = new Vector2(0, OutOfSight);
+            }
+            return autoLayoutRoot;
+        }
+    }
+
+    /// <summary>The one measuring cell of a template, made the first time it is asked for.</summary>
+    ScrollerTileCellView GetAutoLayoutCellView(string prefabName)
+    {
+        if (!autoLayoutCellViews.TryGetValue(prefabName, out var sample))
+            autoLayoutCellViews[prefabName] = sample = CellTemplate(prefabName).Instantiate(AutoLayoutRoot);
+        return sample;
     }
 }
