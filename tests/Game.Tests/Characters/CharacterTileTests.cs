@@ -1,8 +1,10 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -147,6 +149,31 @@ public sealed class CharacterTileTests : GameTest
 
         Assert.Equal(WrestlerDisplayStatus.Normal, tile.mWrestlerStatus);
         Assert.Same(tile, tapped);
+    }
+
+    [Fact]
+    public void The_stars_stand_in_a_row_up_to_the_highest_rarity_with_his_own_lit()
+    {
+        LoadGame();
+        Spawn<BoostController>();
+        var form = CharacterDataManager.Instance.DatabaseArray.First(row => row.Rarity < MiscParams.CharacterRarityMax);
+        var tile = NewTile(WrestlerTileMode.PreMatchSelect);
+
+        tile.Populate(CharacterItem.Create().Populate(form));
+
+        var stars = tile.RarityStarsGrid!.Transform.Children.Select(child => child.SceneObject).ToList();
+        Assert.Equal(MiscParams.CharacterRarityMax, stars.Count);
+        // Each star takes its own place in the row rather than covering the others.
+        Assert.All(stars, star => Assert.NotEqual(true, star.Get<LayoutElement>()?.IgnoreLayout));
+        Assert.Equal(
+            stars.Select(
+                (_, i) =>
+                    i < form.Rarity
+                        ? SharedSpritesHolder.Instance.RarityStarFillColor
+                        : SharedSpritesHolder.Instance.RarityStarEmptyColor
+            ),
+            stars.Select(star => star.Get<Image>()!.Color)
+        );
     }
 
     [Fact]

@@ -98,7 +98,7 @@ static class BattleHudCharacterInfoTemplate
             )
             .Gap(0)
             .Width(96);
-        return Row(portrait, facts, power, Group("StarTemplate", star).Hidden()).Gap(12);
+        return Row(portrait, facts, power, Row(star).Named("StarTemplate").Hidden()).Gap(12);
     }
 
     static Node GemDamages(BattleHudCharacterInfoController panel)

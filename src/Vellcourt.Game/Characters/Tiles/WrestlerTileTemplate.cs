@@ -54,9 +54,13 @@ static class WrestlerTileTemplate
                 .Size(Width - 10, 30)
                 .At(Alignment.Bottom, 0, 18)
                 .Into(out tile.val_Name);
-            var star = Image("prize/star").Size(12).Named("Star");
+            var star = Image("prize/star").Size(8).Named("Star");
             var stars = Row().Gap(0).Centred().Into(out tile.RarityStarsGrid).Named("Stars");
-            var rarity = Group("Rarity", stars.Fill(), star.Into(out tile.RarityStar).Hidden())
+            var rarity = Group(
+                    "Rarity",
+                    stars.Fill(),
+                    Row(star.Into(out tile.RarityStar)).Named("StarTemplate").Hidden()
+                )
                 .Size(Width - 16, 12)
                 .At(Alignment.Bottom, 0, 6)
                 .Into(out tile.RarityRoot)
