@@ -58,6 +58,8 @@ public sealed class EventCarouselTests : HubTest
             )
             .ToList();
         Assert.Equal([.. Enumerable.Range(0, tiles).Select(i => Home.CarouselCellSize.X / 2 + i * pitch)], places);
+        // Before the first slide, the first tile stands in the middle of the view.
+        Assert.Equal(Home.GetAdPosition(0), ContentX, 0.5f);
 
         Pilot.Run(Home.RegularAdCycleSec + Home.mAdScrollSec + 0.2f);
         Assert.Equal(slides ? 1 : 0, Home.CurrentAd);

@@ -256,6 +256,9 @@ public sealed partial class MainMenuController
                 X = CarouselCellSize.X / 2 + i * (CarouselCellSize.X + CarouselSpacing.X),
             };
         }
+        // The first tile stands in the middle of the view until the first slide.
+        if ((mScrollRectTransform ?? mScrollRect?.Content) is { } content)
+            content.AnchoredPosition = content.AnchoredPosition with { X = -CarouselCellSize.X / 2 };
         if (ScrollLoopHandler is { } loop)
         {
             (loop.CellSize, loop.Spacing) = (CarouselCellSize, CarouselSpacing);
