@@ -85,6 +85,24 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
+    public void A_card_whose_menu_no_rank_has_opened_yet_says_so_and_is_not_entered()
+    {
+        var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;
+        list.PopulateLTE(null);
+        Pilot.Run(0.2f);
+        // The rank table puts the card on its "coming soon" row.
+        var soon = new Vellcourt.Players.PlayerRankRewardsData();
+        soon.Populate(new JsonMap { ["ID"] = "0", ["Unlocks"] = "FightCard" });
+        Vellcourt.Players.PlayerRankRewardsDataManager.Instance.DatabaseArray[0] = soon;
+
+        Do("tap FightCardSelectTile; run 0.2");
+        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        var manager = FightCardFeature.Instance.Manager;
+        Assert.Null(manager.pendingFightCard);
+        Assert.False(manager.GetCurrentFightCards(forceUpdate: false).Single().Joined);
+    }
+
+    [Fact]
     public void A_card_whose_free_play_is_spent_asks_for_its_ticket_and_without_one_is_not_entered()
     {
         var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;
