@@ -217,6 +217,22 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_darken_calls_back_once_while_dark_and_then_brightens()
+    {
+        if (!GlobalBGScreenFadeController.HasInstance)
+            Templates.Instantiate(GlobalBGScreenFadeController.PREFAB_NAME);
+        var fade = GlobalBGScreenFadeController.Instance;
+        var calls = 0;
+        fade.DarkenPanel(() => calls++, 0.3f);
+        Pilot.Run(0.1f);
+        Assert.Equal((0, true), (calls, fade.DarkenTween.AnyTweenPlaying()));
+        Pilot.Run(0.3f);
+        Assert.Equal((1, true), (calls, fade.BrightenTween.AnyTweenPlaying()));
+        Pilot.Run(1);
+        Assert.Equal((1, false), (calls, fade.IsAnimationActive()));
+    }
+
+    [Fact]
     public void A_drop_down_reports_and_shows_the_first_choice_and_escape_closes_it()
     {
         var menu = Place<DropDownControllerScript>(() => Group("Sort").Size(240, 44).With<DropDownControllerScript>());

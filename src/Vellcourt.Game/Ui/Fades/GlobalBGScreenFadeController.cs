@@ -37,7 +37,10 @@ public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeC
 
     string lastKnownPath = "";
     bool isLoadingODLBackground;
-    Tween? shift;
+    Tween? shiftColorCo;
+
+    /// <summary>What the caller of a darken wants done while the screen is dark.</summary>
+    Action? mCallback;
 
     public string? currentTheme { get; private set; }
 
@@ -64,16 +67,19 @@ public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeC
     }
 
     /// <summary>Darkens, calls back, and brightens again.</summary>
-    public void DarkenPanel(Action? callback, float duration) =>
-        Play(
-            DarkenTween,
-            duration,
-            () =>
-            {
-                callback?.Invoke();
-                BrightenTween.Play();
-            }
-        );
+    public void DarkenPanel(Action? callback, float duration)
+    {
+        mCallback = callback;
+        Play(DarkenTween, duration, DarkenPanelCallback);
+    }
+
+    public void DarkenPanelCallback()
+    {
+        var callback = mCallback;
+        mCallback = null;
+        callback?.Invoke();
+        BrightenTween.Play();
+    }
 
     public void BrightenPanel(Action? callback, float duration) => Play(BrightenTween, duration, callback);
 
@@ -109,8 +115,8 @@ public sealed class GlobalBGScreenFadeController : Singleton<GlobalBGScreenFadeC
             light.Color = theme.FXColors[i % theme.FXColors.Length];
 
         var from = BGGradient.Corners;
-        shift?.Stop();
-        shift = Tween.Run(
+        shiftColorCo?.Stop();
+        shiftColorCo = Tween.Run(
             SceneObject,
             ShiftSeconds,
             ratio =>
