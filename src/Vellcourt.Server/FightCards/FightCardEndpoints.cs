@@ -41,7 +41,7 @@ static class FightCardEndpoints
         int rewardTier = 0
     )
     {
-        Refill(player);
+        TurnPeriods(player);
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
@@ -81,7 +81,7 @@ static class FightCardEndpoints
         int rewardTier = 0
     )
     {
-        Refill(player);
+        TurnPeriods(player);
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
@@ -193,7 +193,7 @@ static class FightCardEndpoints
     /// </summary>
     public static Dictionary<string, object?> Progress(Player player, Campaign campaign)
     {
-        Refill(player);
+        TurnPeriods(player);
         var leagues = new Dictionary<string, object?>();
         var lasting = new Dictionary<string, object?>();
         foreach (var row in player.Call.Server.Tables.Rows<JsonObject>("FightCards"))
@@ -305,6 +305,25 @@ static class FightCardEndpoints
         )
             return sunday + TimeSpan.FromDays((int)day) + time;
         return sunday;
+    }
+
+    /// <summary>
+    /// What a new period of the cards brings: an entry left unfinished when its card's period ended is over, and the
+    /// ticket bank is refilled once a week.
+    /// </summary>
+    static void TurnPeriods(Player player)
+    {
+        var week = WeekStart(player);
+        foreach (
+            var id in player.Call.Server.Tables.Rows<JsonObject>("FightCards").Select(row => Text(row, "FightCardID"))
+        )
+        {
+            var start = CardRow.Find(player, id).PeriodStart(player.Now, week).ToUnixTimeSeconds();
+            player.Db.Execute(
+                $"UPDATE fightcard_runs SET state = 'left', ended_at = {start} WHERE player_id = {player.Id} AND card_id = {id} AND state = 'open' AND started_at < {start}"
+            );
+        }
+        Refill(player);
     }
 
     /// <summary>

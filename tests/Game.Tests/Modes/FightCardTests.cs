@@ -570,6 +570,21 @@ public sealed class FightCardWeekTests : OnlineTest
         Assert.True(TheCard.FreePlaysAvailable);
         Assert.True(Join());
         Assert.Equal(3, Held);
+
+        // An entry still under way when its week ends is over; the next week's card is entered afresh, for free.
+        Assert.True(TryStartLeagueMatch(Card, "FC1_G1"));
+        Assert.True(TryEndLeagueMatch(Card, "FC1_G1", 1, """{ "playerScore": 110, "opponentScore": 90 }"""));
+        Host.Clock.Advance(TimeSpan.FromDays(7));
+        Fetch();
+        Assert.Equal(0, TheCard.GetNextUnlockedQuestIndex());
+        Assert.True(Join());
+        Assert.Equal(3, Held);
+        Assert.Equal(
+            ["left", "left", "left", "open"],
+            OnServer(player =>
+                player.Db.Query<string>($"SELECT state FROM fightcard_runs WHERE player_id = {player.Id} ORDER BY id")
+            )
+        );
         TakeErrors();
     }
 
