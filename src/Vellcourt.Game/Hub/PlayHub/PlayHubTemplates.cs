@@ -106,6 +106,9 @@ public static class PlayHubTemplates
                 .Reveals(flyout, out tab.ShowFlyoutTween, out tab.HideFlyoutTween);
         });
 
+    /// <summary>The height of a formation's tile.</summary>
+    const float FormationRow = 112;
+
     /// <summary>The formations the player may field, over the foot of the screen while it is open.</summary>
     static Node FormationFlyout(PlayPreMatchTabScreen tab) =>
         Column(
@@ -115,7 +118,8 @@ public static class PlayHubTemplates
                             Label("!!PREMATCH_FORMATION", Theme.Title).Grow(),
                             IconButton("Close", "Dismiss", tab.CloseFormationFlyout, ButtonStyle.Quiet)
                         ),
-                        Row().Gap(Theme.Gap).Into(out tab.flyoutGrid)
+                        // More formations than fit across the screen: the row scrolls sideways.
+                        Scroll(Axis.Horizontal, Row().Gap(Theme.Gap).Into(out tab.flyoutGrid)).Height(FormationRow)
                     )
                     .Gap(Theme.Gap)
             )

@@ -156,7 +156,8 @@ public sealed class FormationTileSet : List<FormationTile>
         (scroll.Inertia, scroll.Movement, scroll.Horizontal) = (false, ScrollMovement.Clamped, false);
         var content = scroll.Content;
         var start = content.AnchoredPosition.X;
-        var target = -tile.Rect.LocalPosition.X;
+        // The row is laid out from its left edge: the tile's centre goes to the middle of the view.
+        var target = scroll.Viewport.Size.X / 2 - tile.Rect.LocalPosition.X;
         for (var elapsed = 0f; elapsed < time; elapsed += Time.Delta)
         {
             if (!scroll.Exists() || scroll.HorizontalPosition is < 0 or > 1)
