@@ -2,6 +2,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
@@ -141,6 +142,31 @@ public sealed class SettingsTests : HubTest
         {
             CustomerSupport.Service = before;
         }
+    }
+
+    [Fact]
+    public void The_notifications_give_each_kind_a_row_of_its_own_once_and_a_tap_on_a_row_is_kept()
+    {
+        var notices = ZVNNotificationsManager.Instance;
+        notices.disabledNotificationTypes["energy"] = false;
+        notices.disabledNotificationTypes["event"] = true;
+        Vellcourt.Players.PlayerInfoScript.Profile.LocalNotificationsEnabled = true;
+        Do("tap Settings; wait MoreMenuController; tap Notifications; wait NotificationsController");
+        var screen = (NotificationsController)Stack.TopScreen()!;
+        TallyBoxScript[] rows = [.. screen.toggleLayout.GetAllInChildren<TallyBoxScript>()];
+        Assert.Equal(["energy", "event"], rows.Select(row => row.ID).Order());
+        Assert.Equal([true, false], rows.OrderBy(row => row.ID).Select(row => row.IsOn));
+        // The rows are copies: the template they came from stays as it was.
+        Assert.NotSame(screen.toggleTemplate, rows[0].SceneObject);
+        Assert.Null(screen.toggleTemplate.Get<TallyBoxScript>()!.ID);
+
+        screen.Populate();
+        Assert.Equal(2, screen.toggleLayout.GetAllInChildren<TallyBoxScript>().Count());
+
+        var energy = rows.Single(row => row.ID == "energy");
+        Do("tap energy");
+        Assert.True(notices.disabledNotificationTypes["energy"]);
+        Assert.False(screen.toggleAll.IsOn);
     }
 }
 

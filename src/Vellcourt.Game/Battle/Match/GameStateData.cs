@@ -22,12 +22,15 @@ public sealed class GameStateData(
     readonly CharacterItem?[]? _PlayerCharacters = playerCharacters?.ToArray();
     readonly CharacterItem?[]? _OpponentCharacters = opponentCharacters?.ToArray();
 
+    /// <summary>The quests that follow the active one; only a fight card names them, and none leaves it null.</summary>
+    readonly List<QuestData>? _NextQuests = nextQuests?.ToList();
+
     public QuestData? CurrentActiveQuest { get; set; } = quest;
     public MatchMode matchMode { get; set; } = mode;
     public bool IsPVERetry { get; set; }
     public QuestBonusType ActiveQuestBonus { get; set; }
     public int CurrentWave { get; set; } = currentWave;
-    public List<QuestData>? NextQuests { get; } = nextQuests?.ToList();
+    public List<QuestData>? NextQuests => _NextQuests;
     public TutorialQuestOverrideDict QuestOverrides { get; set; } = overrides ?? [];
     public string? PreviouslyFailedQuestID { get; set; }
 

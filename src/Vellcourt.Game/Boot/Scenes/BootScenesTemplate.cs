@@ -97,7 +97,7 @@ static class BootScenesTemplate
                 .Named("ConnectScreen")
                 .With(new CompanyLogoTweenController { connectScreen = connect })
                 .Animates(out var tween, Motion.Fade(logo, 0, 1, 0.6f), Motion.Pop(logo, 0.9f, 0.6f))
-                .Set<CompanyLogoTweenController>(controller => controller.logoTween = tween);
+                .Set<CompanyLogoTweenController>(controller => controller.ShowZVNTween = tween);
         });
 
     /// <summary>Clears the picture behind the scene's canvases; it draws no world.</summary>

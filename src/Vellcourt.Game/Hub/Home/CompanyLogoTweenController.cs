@@ -7,10 +7,10 @@ namespace Vellcourt.Hub;
 /// <summary>The maker's mark on the connect screen. The screen waits until it has played.</summary>
 public sealed class CompanyLogoTweenController : Component
 {
-    public UITweenController logoTween = null!;
+    public UITweenController ShowZVNTween = null!;
     public ConnectScreenController connectScreen = null!;
 
-    protected override void OnStart() => logoTween.PlayWithCallback(OnLogoTweenCompleted, doNotDisableInput: true);
+    protected override void OnStart() => ShowZVNTween.PlayWithCallback(OnTweenComplete, doNotDisableInput: true);
 
-    public void OnLogoTweenCompleted() => connectScreen.IsLogoTweenCompleted = true;
+    public void OnTweenComplete() => connectScreen.IsLogoTweenCompleted = true;
 }

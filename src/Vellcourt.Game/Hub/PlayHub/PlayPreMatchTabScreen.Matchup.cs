@@ -104,7 +104,7 @@ public sealed partial class PlayPreMatchTabScreen
         val_HomeAway.Text = ZVNLocalization
             .Get(background?.IsPlayerHome() == true ? "!!HOME_GAME" : "!!AWAY_GAME")
             .ToUpper(CultureInfo.CurrentCulture);
-        var overlay = DEFAULT_IMG_OVERLAY;
+        var overlay = string.IsNullOrEmpty(background?.img) ? DEFAULT_IMG_OVERLAY : background.img;
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(overlay, img_Overlay);
     }
 

@@ -14,6 +14,9 @@ public sealed class NotificationsController : PopupContentScreen
 
     public TallyBoxScript toggleAll = null!;
     public SceneObject toggleLayout = null!;
+
+    /// <summary>The row that each notification type is given a copy of.</summary>
+    public SceneObject toggleTemplate = null!;
     public TallyBoxScript toggleLateNight = null!;
 
     [NotCopied]
@@ -40,8 +43,9 @@ public sealed class NotificationsController : PopupContentScreen
             if (types.Contains(type))
                 continue;
             types.Add(type);
-            var row = Templates.Instantiate(TallyBoxScript.PREFAB_NAME, toggleLayout.Transform).Get<TallyBoxScript>()!;
+            var row = toggleTemplate.Instantiate(toggleLayout.Transform).Get<TallyBoxScript>()!;
             row.SceneObject.SetActive(true);
+            row.SceneObject.Name = type;
             var key = "!!NOTIFICATION_TYPE_" + type.ToUpperInvariant();
             var osOff = IsDisabledInOS(type);
             row.Populate(
@@ -113,10 +117,14 @@ public sealed class NotificationsController : PopupContentScreen
         Kit.Popup<NotificationsController>(
             "!!NOTIFICATIONS_TITLE",
             screen =>
+            {
+                screen.toggleTemplate = Templates.Get(TallyBoxScript.PREFAB_NAME);
+                return
                 [
                     Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleAll),
                     Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout)).Height(360),
                     Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleLateNight),
-                ]
+                ];
+            }
         );
 }
