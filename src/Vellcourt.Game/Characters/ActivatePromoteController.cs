@@ -386,7 +386,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
         if (!CheckCurrencyResource(Costs, mode, out var missing))
         {
             notEnoughCost = missing;
-            ShowCurrencyNotEnoughPopup(Mode.Activate, wrestlerID, missing!, OnClickActivate);
+            ShowCurrencyNotEnoughPopup(mode, wrestlerID, missing!, OnClickActivate);
             return;
         }
         var firstCost = Costs.FirstOrDefault()?.CurrencyAmount ?? 0;

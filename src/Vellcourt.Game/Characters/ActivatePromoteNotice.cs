@@ -5,8 +5,9 @@ using ZVNCore;
 namespace Vellcourt.Characters;
 
 /// <summary>
-/// A stored reminder that a character can now be promoted, shown when the interface is idle. Only a promotion of a
-/// character the player still owns is offered; anything else is dropped when it comes up.
+/// A stored reminder that a character can now be signed from a poster or promoted, shown when the interface is idle.
+/// A promotion is offered only for a character the player still owns, a signing only while he is not owned and a poster
+/// that recruits him is held; anything else is dropped when it comes up.
 /// </summary>
 public sealed class ActivatePromoteNotice(string id, JsonMap? data, float waitSec) : GameNotice(id, data, waitSec)
 {
@@ -21,18 +22,35 @@ public sealed class ActivatePromoteNotice(string id, JsonMap? data, float waitSe
         GameNoticeManager.CreateNotice<ActivatePromoteNotice>(characterID, data, wait);
     }
 
+    /// <summary>The stored mode, or none when the data names no mode.</summary>
+    public ActivatePromoteController.Mode? mode =>
+        Enum.TryParse<ActivatePromoteController.Mode>(
+            data?.GetValueOrDefault(KeyMode) as string,
+            ignoreCase: true,
+            out var parsed
+        )
+            ? parsed
+            : null;
+
+    public string characterID => data?.GetValueOrDefault(KeyWrestlerID) as string ?? "";
+
+    /// <summary>A poster signing whose poster is still held and whose player is still to be signed.</summary>
+    public bool IsPosterSigningDue =>
+        mode == ActivatePromoteController.Mode.PosterActivate
+        && PlayerInfoScript.Resources.GetCharacter(characterID) is null
+        && PosterDataManager.Instance.GetPosterThatRecruitWrestler(characterID) is { } poster
+        && PlayerInfoScript.Resources.GetPosterCount(poster) > 0;
+
     public override void Show()
     {
-        var isPromote =
-            Enum.TryParse<ActivatePromoteController.Mode>(
-                data?.GetValueOrDefault(KeyMode) as string,
-                ignoreCase: true,
-                out var mode
-            )
-            && mode == ActivatePromoteController.Mode.Promote;
-        var characterID = data?.GetValueOrDefault(KeyWrestlerID) as string ?? "";
+        if (IsPosterSigningDue)
+        {
+            ActivatePromoteController.Show(ActivatePromoteController.Mode.PosterActivate, characterID);
+            base.Show();
+            return;
+        }
         var owned = PlayerInfoScript.Resources.GetCharacter(characterID);
-        if (!isPromote || owned is null)
+        if (mode != ActivatePromoteController.Mode.Promote || owned is null)
         {
             Clear();
             return;

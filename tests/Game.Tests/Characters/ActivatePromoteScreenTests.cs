@@ -1,11 +1,13 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
 using ZVNCore;
 using Mode = Vellcourt.Characters.ActivatePromoteController.Mode;
+using ServerPosters = Vellcourt.Server.Roster.Posters;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
 
 namespace Game.Tests.Characters;
@@ -123,6 +125,51 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
         Host.Run(1);
         Assert.Equal(form.SSGroupID + "_R3", OnServerOfGroup(form.SSGroupID));
         Assert.Equal(3, Resources.GetCharacterBySSGroupID(form.SSGroupID)!.Form.Rarity);
+        Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_won_poster_leaves_a_reminder_that_opens_his_signing_and_the_button_signs_him_with_the_poster()
+    {
+        Spawn<GameNoticeManager>();
+        var notices = PlayerInfoScript.Profile.Notices;
+        var poster = PosterDataManager.Instance.GetPosterThatRecruitWrestler(Club)!;
+        var form = poster.CharacterToRecruit!;
+        var coins = form.UnlockCurrency!.Where(cost => cost.CurrencyID == CurrencyIds.Soft)
+            .Sum(cost => cost.CurrencyAmount);
+        Hold((CurrencyIds.Soft, coins), (form.ShardType!.ID, 0));
+
+        // The poster arrives as a prize does: the server grants it, and the inventory update of the reply sets it.
+        OnServer(player => player.Inventory.Grant(poster.ID, 1));
+        Resources.SetPosterToInventory(poster.ID, 1, null);
+        var notice = Assert.Single(notices.OfType<ActivatePromoteNotice>());
+        Assert.Equal((Club, Mode.PosterActivate), (notice.characterID, notice.mode));
+
+        // Home's pass over the notices offers it rather than dropping it.
+        GameNoticeManager.Instance.ProcessNotices();
+        Host.Run(1);
+        var screen = UIManager.Instance.TryGetScreen<ActivatePromoteController>();
+        Assert.Equal((Mode.PosterActivate, Club), (screen?.mode, screen?.wrestlerID));
+        Assert.False(screen!.shardGroup.IsActiveSelf);
+        Assert.True(notice.IsActive);
+
+        // Without shards: the poster and the coins pay, through the recruiting request.
+        Press(screen.multiButton.IsActiveSelf ? screen.multiButton : screen.singleButton);
+        Host.Run(1);
+        Assert.Equal(Club, OnServerOfGroup(form.SSGroupID));
+        Assert.Equal(Club, Resources.GetCharacterBySSGroupID(form.SSGroupID)?.Form.ID);
+        Assert.Equal((0, 0), (Resources.GetPosterCount(poster), Resources.GetCurrencyAmount(CurrencyIds.Soft)));
+        Assert.Equal(0, OnServer(player => player.Call.Get<ServerPosters>()[poster.ID]));
+        Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        Assert.Empty(notices.OfType<ActivatePromoteNotice>());
+
+        // Once he is signed, a leftover reminder for him is dropped, not shown.
+        GameNoticeManager.Instance.isPauseActivatePromoteNotices = false;
+        ActivatePromoteNotice.Create(Mode.PosterActivate, Club);
+        GameNoticeManager.Instance.ProcessNotices();
+        Host.Run(0.5f);
+        Assert.Empty(notices.OfType<ActivatePromoteNotice>());
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
         TakeErrors();
     }

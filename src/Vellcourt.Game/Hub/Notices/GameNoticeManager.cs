@@ -124,6 +124,12 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                     achievements.SetAchievement(AchievementConditionType.Login, 1);
                     PlayerInfoScript.Instance.SaveQJ();
                     return;
+                // A poster still waiting to sign its player is offered; other reminders are dropped here.
+                case Characters.ActivatePromoteNotice { IsPosterSigningDue: true }:
+                    StartRoutine(ShowSequence(notice));
+                    if (showingNotice is not null)
+                        return;
+                    break;
                 case Characters.ActivatePromoteNotice:
                     PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
                     break;

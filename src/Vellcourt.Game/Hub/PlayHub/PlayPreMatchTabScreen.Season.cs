@@ -321,11 +321,17 @@ public sealed partial class PlayPreMatchTabScreen
         {
             PopulatePVE(deferActivation: true, skipTransition: false);
             if (IsPlayoffsComingSoon())
+            {
                 SwapInPlayoffsReadyTween.Play();
+                ShowPosterSignings();
+            }
             else
                 ShowSeriesStartThenSwapInMatch();
         });
     }
+
+    /// <summary>A poster among the prizes offers to sign its player; after a series' presentation, once it has closed.</summary>
+    static void ShowPosterSignings() => GameNoticeManager.Instance.ShowNoticeByType(typeof(ActivatePromoteNotice));
 
     public void ShowSeriesStartThenSwapInMatch()
     {

@@ -288,6 +288,7 @@ public sealed partial class PlayPreMatchTabScreen
         while (Tutorials.IsActive)
             yield return null;
         yield return WaitForRankUpNotice();
+        ShowPosterSignings();
         PlayerInfoScript.Profile.CheckForUnlockableCharacters(true, null);
         if (UIManager.Instance.TopScreen() is { } top)
             Tutorials.CheckTrigger(top.m_PrefabShortName);
