@@ -334,6 +334,23 @@ public sealed class WidgetTests : UiTest
         Assert.False(neverShown.TryGetTarget(out _));
     }
 
+    [Theory]
+    [InlineData(false, "NEW")]
+    [InlineData(true, "3")]
+    public void A_badge_shows_what_it_was_given_before_its_bubble_was_made_a_count_before_a_text(
+        bool alsoCounted,
+        string shown
+    )
+    {
+        var badge = Place<StackBubbleSpawner>(() => Group("News").Size(80, 40).Over(BadgeSpot().Hidden()));
+        if (alsoCounted)
+            badge.SetCount(3);
+        badge.SetCountString("NEW");
+        badge.SceneObject.SetActive(true);
+        Pilot.Frame();
+        Assert.Equal(shown, badge.stackBubble!.stackCounter.Text);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     WeakReference<StackBubbleSpawner> SubscribedAndDestroyed()
     {

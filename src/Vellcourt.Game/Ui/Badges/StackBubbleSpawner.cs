@@ -15,17 +15,30 @@ public sealed class StackBubbleSpawner : UiComponent
     public StackBubbleController? stackBubble;
     public bool autoSize = true;
 
-    Action? showWhenMade;
+    // What to show once the bubble has been made; a count given before it goes before a text.
+    int? startingCount;
+    string startingString = "";
     StackSubscription subscription;
     string[]? stackIds;
     bool showBang;
 
     public event Action? onInit;
 
-    public void SetCount(int count, bool firstTime = false) => Show(() => stackBubble!.SetStackCount(count, firstTime));
+    public void SetCount(int count, bool firstTime = false)
+    {
+        if (stackBubble is null)
+            startingCount = count;
+        else
+            stackBubble.SetStackCount(count, firstTime);
+    }
 
-    public void SetCountString(string text, bool firstTime = false) =>
-        Show(() => stackBubble!.SetStackString(text, firstTime));
+    public void SetCountString(string text, bool firstTime = false)
+    {
+        if (stackBubble is null)
+            startingString = text;
+        else
+            stackBubble.SetStackString(text, firstTime);
+    }
 
     public void Subscribe(string stackId, bool showBang = false) => Subscribe([stackId], showBang);
 
@@ -56,8 +69,12 @@ public sealed class StackBubbleSpawner : UiComponent
             Transform.LocalScale = new Vector3(new Vector2(LayoutRect.Width / NaturalWidth), 1);
         Get<Image>()?.Enabled = false;
         onInit?.Invoke();
-        stackBubble.SetStackCount(0, firstTime: true);
-        showWhenMade?.Invoke();
+        if (startingCount is { } count)
+            stackBubble.SetStackCount(count, firstTime: true);
+        else if (startingString.Length > 0)
+            stackBubble.SetStackString(startingString, firstTime: true);
+        else
+            stackBubble.SetStackCount(0, firstTime: true);
     }
 
     protected override void OnEnable()
@@ -73,13 +90,5 @@ public sealed class StackBubbleSpawner : UiComponent
     {
         subscription.Start(stackIds!, OnStackChanged);
         OnStackChanged(StackCountManager.Instance.GetStackCount(stackIds!));
-    }
-
-    void Show(Action show)
-    {
-        if (stackBubble is null)
-            showWhenMade = show;
-        else
-            show();
     }
 }
