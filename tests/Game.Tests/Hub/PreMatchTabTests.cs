@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -64,5 +65,32 @@ public sealed class PreMatchTabTests : HubTest
         Assert.Equal(played, tab.val_PlayerScore.Text.Length > 0);
         var victory = ZVNLocalization.Get("!!ENDMATCH_VICTORY");
         Assert.Equal(played, tab.val_DefeatTitles.Any(title => title.Text == victory));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_formation_row_scrolls_within_the_screen_and_brings_the_chosen_tile_wholly_into_view(int chosen)
+    {
+        var tab = Tab();
+        var set = new FormationTileSet(
+            tab.flyoutGrid,
+            Templates.Get(FormationTile.PREFAB_NAME),
+            [.. Enumerable.Range(0, 8).Select(i => $"f{i}")],
+            validateOwnership: false
+        );
+        tab.ShowFlyoutTween.Play();
+        Pilot.Run(1);
+        var scroll = tab.flyoutGrid.SceneObject.GetInParent<ScrollView>()!;
+        Assert.True(scroll.Horizontal);
+        var view = scroll.Viewport.WorldRect;
+        var screen = ((LayoutRect)tab.SceneObject.Transform).WorldRect;
+        Assert.InRange(view.X, screen.X, screen.Right - view.Width);
+
+        tab.StartRoutine(set.CenterFormationTile(scroll, set[chosen], 0.1f));
+        Pilot.Run(1);
+        var tile = set[chosen].Rect.WorldRect;
+        Assert.InRange(tile.X, view.X - 0.5f, view.Right - tile.Width + 0.5f);
     }
 }
