@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -44,6 +45,14 @@ public sealed class PosterScreenTests : GameTest
         Assert.Equal(ZVNLocalization.Get("!!TO_ACTIVATE"), screen.val_ToActivatePromote.Text);
         Assert.Equal(12f / form.UnlockShardCost, screen.ShardProgBarFill.AnchorMax.X, 3);
         Assert.False(screen.isReadyToActivate);
+        // His biography opens in a tip below its button, wrapped to a paragraph's width.
+        screen.OnClickBioInfo();
+        Host.Run(0.5f);
+        var tip = UIToolTipController.Instance;
+        Assert.True(tip.IsActive());
+        Assert.Equal(ZVNLocalization.Get(form.Bio!), tip.text.Text);
+        Assert.True(tip.text.SceneObject.Get<LayoutElement>()!.PreferredWidth <= screen.bioInfoConfig.maxWidth);
+
         // It turns to the details by itself, and a tap on the poster turns it back.
         Assert.True(screen.isShowingDetails);
         screen.OnClickInfo();

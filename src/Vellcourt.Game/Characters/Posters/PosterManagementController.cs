@@ -56,6 +56,13 @@ public sealed class PosterManagementController : UIScreen
     public SceneObject InfoButtonRoot = null!;
     public SceneObject bioInfoTarget = null!;
 
+    /// <summary>How the biography's tip sits by its button: below it, as wide as a short paragraph.</summary>
+    public UIToolTipController.Config bioInfoConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.Up,
+        maxWidth = 400,
+    };
+
     public ZVNTextComponent val_Power = null!;
     public ZVNTextComponent TextSSLevel = null!;
     public ZVNTextComponent val_GearLevel = null!;
@@ -410,7 +417,7 @@ public sealed class PosterManagementController : UIScreen
     public void OnClickBioInfo()
     {
         if (currWrestler?.Form.Bio is { } bio && UIToolTipController.HasInstance)
-            UIToolTipController.Instance.Show(bioInfoTarget, ZVNLocalization.Get(bio));
+            UIToolTipController.Instance.Show(bioInfoTarget, bioInfoConfig, ZVNLocalization.Get(bio));
     }
 
     public void OnClickGoToLoot()
