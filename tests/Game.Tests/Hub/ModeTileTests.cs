@@ -154,4 +154,29 @@ public sealed class ModeTileTests : HubTest
         Assert.Equal(0, Vellcourt.Players.PlayerInfoScript.Profile.GetBookDifficulty("Book_1"));
         Assert.False(tile.hardModeBadge.IsActiveSelf);
     }
+
+    [Fact]
+    public void A_culled_card_stops_drawing_its_background_art_in_place_and_draws_it_again_once_in_sight()
+    {
+        var list = Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME)).list;
+        var tile = Templates.Get<PVEEventTileScript>(list.eventTilePrefab).Instantiate(list.scrollContent);
+        tile.BGImage.Sprite = new Vellcourt.Engine.Ui.Sprite("Art", Vellcourt.Engine.Graphics.Texture.White);
+        Pilot.Run(0.1f);
+        var art = tile.hideBGArtGroup!;
+        var place = art.Get<Vellcourt.Engine.Ui.LayoutRect>()!.Size;
+
+        tile.Cull = true;
+        Assert.True(tile.Cull);
+        Assert.True(art.IsActive);
+        Assert.All(art.GetAllInChildren<Vellcourt.Engine.Ui.Graphic>(), part => Assert.False(part.Enabled));
+        Pilot.Run(0.1f);
+        Assert.Equal(place, art.Get<Vellcourt.Engine.Ui.LayoutRect>()!.Size);
+
+        tile.Cull = false;
+        Assert.All(art.GetAllInChildren<Vellcourt.Engine.Ui.Graphic>(), part => Assert.True(part.Enabled));
+        // Art whose picture has not come yet stays undrawn.
+        tile.BGImage.Sprite = null;
+        tile.Cull = false;
+        Assert.False(tile.BGImage.Enabled);
+    }
 }

@@ -478,7 +478,9 @@ public static class PlayHubTemplates
                             Image().Size(56).Into(out popup.img_OppTeamLogo)
                         )
                         .Into(out popup.toolTipRoot),
-                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.grid_Matchups)).Height(420),
+                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.grid_Matchups))
+                        .Height(420)
+                        .Into(out popup.scrollRect_Matchups),
                     Row(
                         IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet),
                         IconButton("Wheel5", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet)

@@ -24,6 +24,7 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
 
     public Image img_PlayerTeamLogo = null!;
     public Image img_OppTeamLogo = null!;
+    public ScrollView scrollRect_Matchups = null!;
     public LayoutRect grid_Matchups = null!;
     public SceneObject editButton = null!;
     public ZVNTextComponent editButtonText = null!;
@@ -76,6 +77,9 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
     void Fill()
     {
         grid_Matchups.DestroyAllChildren();
+        // A list filled anew reads from its first matchup.
+        scrollRect_Matchups.StopMovement();
+        scrollRect_Matchups.VerticalPosition = 1;
         if (userTeam is not null && oppTeam is not null)
         {
             SportsCharacterItem[] users = [.. userTeam.Characters.OfType<SportsCharacterItem>()];

@@ -84,6 +84,13 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
     [NotCopied]
     bool _cull;
 
+    /// <summary>What draws the background art, found once when the tile starts.</summary>
+    [NotCopied]
+    Graphic[] bgArtGroupRenderers = [];
+
+    [NotCopied]
+    Graphic? hideBGArtGroupGraphic;
+
     /// <summary>Set while a list plays this tile's unlock.</summary>
     [NotCopied]
     public bool mUnlocking;
@@ -104,6 +111,20 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
     static int BookDifficulty(LeagueData? league) => PlayerInfoScript.Profile.GetBookDifficulty(league);
 
     protected override void OnCreate() => minHeight = mainLayoutElement.MinHeight;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        CacheBGArt();
+    }
+
+    void CacheBGArt()
+    {
+        if (hideBGArtGroup is null)
+            return;
+        bgArtGroupRenderers = [.. hideBGArtGroup.GetAllInChildren<Graphic>()];
+        hideBGArtGroupGraphic = hideBGArtGroup.Get<Graphic>();
+    }
 
     protected override void OnDisable() => StopTween();
 
@@ -397,8 +418,17 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
         set
         {
             _cull = value;
-            hideBGArtGroup?.SetActive(!value);
+            if (bgArtGroupRenderers.Length == 0)
+                CacheBGArt();
+            // Culled art keeps its place in the layout; it only stops drawing.
+            foreach (var part in bgArtGroupRenderers)
+                part.Enabled = !value;
+            // The art has no picture until one loads: until then there is nothing to draw.
             BGImage.Enabled = !value && BGImage.Sprite is not null;
+            if (value)
+                return;
+            hideBGArtGroupGraphic?.MarkMeshDirty();
+            BGImage.MarkMeshDirty();
         }
     }
 
