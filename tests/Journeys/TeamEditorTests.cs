@@ -22,6 +22,19 @@ public sealed class TeamEditorTests : JourneyFolder
             pilot.Do("run 2");
             pilot.Do("tap Matchups");
             pilot.Do("run 1");
+            // Before the match, each pairing shows the two characters' ratings for its side of the ball.
+            var pairings = Scenes
+                .Find<Vellcourt.Hub.PrematchMatchupsPopup>()!
+                .grid_Matchups.SceneObject.GetAllInChildren<BattleHudMatchupTile>();
+            Assert.NotEmpty(pairings);
+            Assert.All(
+                pairings,
+                pairing =>
+                    Assert.All(
+                        [pairing.val_PlayerStat!.Text, pairing.val_OppStat!.Text],
+                        rating => Assert.True(int.Parse(rating) > 0, rating)
+                    )
+            );
             pilot.Do("tap Edit");
             pilot.Do("wait MapSlot_SS_ACD_05");
 

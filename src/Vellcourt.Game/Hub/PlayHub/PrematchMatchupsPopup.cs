@@ -114,6 +114,14 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
                     oppTeam.Formation,
                     inFrontEnd: true
                 );
+                // Before a match there is no player state yet: the ratings come from the characters themselves.
+                var userOnOffense = matchup.currentOffense == PlayerType.User;
+                tile.val_PlayerStat?.Text = matchup
+                    .userCharacter.GetBoostedPhaseRating(userOnOffense, PlayerType.User, matchup.oppCharacter)
+                    .ToString();
+                tile.val_OppStat?.Text = matchup
+                    .oppCharacter.GetBoostedPhaseRating(!userOnOffense, PlayerType.Opponent, matchup.userCharacter)
+                    .ToString();
             }
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
                 userTeam.TeamData?.GetMainLogo(),
