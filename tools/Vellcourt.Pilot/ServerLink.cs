@@ -1,6 +1,7 @@
 using System.Net;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Server;
 using ZVNCore;
@@ -37,7 +38,9 @@ public sealed class ServerLink : IDisposable
 
         Server.WriteClientSettings(host.Folders.Settings);
         HBSettings.Forget();
-        host.LetsTimeOutrunWork = () => Server.Faults.Stalled > 0;
+        // Time may run ahead of a request only while the server holds it and the client still waits: the port of a
+        // request given up is closed at once, while the server takes a moment to notice.
+        host.LetsTimeOutrunWork = () => Server.Faults.StalledPorts.Any(WebTransport.Current.IsOpen);
     }
 
     public GameServer Server { get; }

@@ -45,7 +45,10 @@ public sealed class ManualHost : IHost, IDisposable
     /// <summary>The latest lines of the log.</summary>
     public ConcurrentQueue<LogEntry> LogLines { get; } = [];
 
-    /// <summary>While this holds, time passes although work is in flight: for a server that stalls on purpose.</summary>
+    /// <summary>
+    /// While this holds, time passes although requests to other machines are in flight: for a server that stalls on
+    /// purpose. Work on this machine, such as reading a file, is still waited for.
+    /// </summary>
     public Func<bool> LetsTimeOutrunWork { get; set; } = () => false;
 
     public void SetCursor(CursorShape shape) => Cursor = shape;
@@ -68,9 +71,10 @@ public sealed class ManualHost : IHost, IDisposable
     public void Frame(float seconds = FrameSeconds, Action? draw = null)
     {
         var waited = System.Diagnostics.Stopwatch.GetTimestamp();
-        // While time may outrun the work in flight, a frame does not wait for it even briefly: a stalled reply would
-        // cost every frame of its wait a millisecond.
-        while (!LetsTimeOutrunWork() && !Background.WaitForAll(TimeSpan.FromMilliseconds(1)))
+        // While time may outrun the requests in flight, a frame does not wait for them even briefly: a stalled reply
+        // would cost every frame of its wait a millisecond. Without a stall time holds still for them too, and a
+        // frame never runs ahead of work on this machine, however loaded it is.
+        while (!Background.WaitForAll(TimeSpan.FromMilliseconds(1), exceptPeers: LetsTimeOutrunWork()))
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) > TimeSpan.FromMinutes(1))
                 throw new TimeoutException("Background work has not finished in a minute.");

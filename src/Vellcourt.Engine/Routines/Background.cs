@@ -8,6 +8,9 @@ public abstract class Job : Wait
 
     public override bool IsDone => isDelivered;
 
+    /// <summary>The work waits on another machine's answer rather than on this one.</summary>
+    public bool AwaitsPeer { get; internal init; }
+
     /// <summary>What the work threw, if anything.</summary>
     public Exception? Error =>
         IsDone && !Work.IsCompletedSuccessfully
@@ -55,9 +58,17 @@ public static class Background
 
     public static Job<T> Run<T>(Func<Task<T>> work, Action<Job<T>>? done = null) => Track(Task.Run(work), done);
 
+    /// <summary>Work that waits on another machine's answer, such as a request to a server.</summary>
+    public static Job<T> AwaitPeer<T>(Func<Task<T>> work, Action<Job<T>>? done = null) =>
+        Track(Task.Run(work), done, awaitsPeer: true);
+
     /// <summary>Blocks until all work in flight has finished, so that the next frame delivers it in starting order.</summary>
-    public static bool WaitForAll(TimeSpan limit) =>
-        !IsBusy || Task.WaitAny([Task.WhenAll(GameLoop.World.Jobs.Select(job => job.Work))], limit) >= 0;
+    /// <param name="exceptPeers">Work that waits on another machine is not waited for.</param>
+    public static bool WaitForAll(TimeSpan limit, bool exceptPeers = false)
+    {
+        var waited = GameLoop.World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer)).Select(job => job.Work);
+        return !IsBusy || Task.WaitAny([Task.WhenAll(waited)], limit) >= 0;
+    }
 
     internal static void DeliverFinished()
     {
@@ -71,9 +82,9 @@ public static class Background
         }
     }
 
-    static Job<T> Track<T>(Task<T> work, Action<Job<T>>? done)
+    static Job<T> Track<T>(Task<T> work, Action<Job<T>>? done, bool awaitsPeer = false)
     {
-        var job = new Job<T>(work, done);
+        var job = new Job<T>(work, done) { AwaitsPeer = awaitsPeer };
         GameLoop.World.Jobs.Add(job);
         return job;
     }

@@ -23,6 +23,7 @@ public sealed record Fault(FaultKind Kind, bool AfterCommit = false, string Path
 public sealed class FaultSwitch
 {
     readonly Lock gate = new();
+    readonly List<int> stalledPorts = [];
     Fault? fault;
     int remaining;
     int spared;
@@ -31,6 +32,16 @@ public sealed class FaultSwitch
 
     /// <summary>How many requests are being left unanswered right now.</summary>
     public int Stalled => Volatile.Read(ref stalled);
+
+    /// <summary>The client's ports of the requests being left unanswered right now, one for each request.</summary>
+    public int[] StalledPorts
+    {
+        get
+        {
+            lock (gate)
+                return [.. stalledPorts];
+        }
+    }
 
     /// <summary>How many requests have been struck since the server started.</summary>
     public int Struck => Volatile.Read(ref struck);
@@ -69,10 +80,14 @@ public sealed class FaultSwitch
         }
     }
 
-    internal async Task Stall(CancellationToken clientGaveUp)
+    internal async Task Stall(int clientPort, CancellationToken clientGaveUp)
     {
+        lock (gate)
+            stalledPorts.Add(clientPort);
         Interlocked.Increment(ref stalled);
         await Task.Delay(Timeout.Infinite, clientGaveUp).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         Interlocked.Decrement(ref stalled);
+        lock (gate)
+            stalledPorts.Remove(clientPort);
     }
 }

@@ -28,7 +28,7 @@ sealed class Pipeline(GameServer server)
                 await (reply with { Body = reply.Body[..(reply.Body.Length / 2)] }).WriteTo(http.Response);
                 break;
             case FaultKind.Stall:
-                await server.Faults.Stall(http.RequestAborted);
+                await server.Faults.Stall(http.Connection.RemotePort, http.RequestAborted);
                 break;
             case FaultKind.Drop:
                 http.Abort();

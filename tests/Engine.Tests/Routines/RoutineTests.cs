@@ -103,6 +103,31 @@ public sealed class RoutineTests : IDisposable
         Assert.IsType<IOException>(second.Error);
     }
 
+    [Fact]
+    public void Time_may_outrun_a_held_reply_but_never_work_on_this_machine()
+    {
+        host.LetsTimeOutrunWork = () => true;
+        var reply = new TaskCompletionSource<int>();
+        var awaiting = Background.AwaitPeer(() => reply.Task);
+        // Slow enough that a frame which did not wait for it would be followed by many more.
+        var reading = Background.Run(() =>
+        {
+            Thread.Sleep(200);
+            return 1;
+        });
+
+        host.Frame();
+        Assert.True(reading.IsDone);
+        Assert.Equal(1, Time.Frame);
+
+        host.Frames(10);
+        Assert.False(awaiting.IsDone);
+        reply.SetResult(1);
+        host.LetsTimeOutrunWork = () => false;
+        host.Frame();
+        Assert.True(awaiting.IsDone);
+    }
+
     IEnumerator Guarded(string name, object? wait)
     {
         try

@@ -113,6 +113,27 @@ public sealed class TransportTests : OnlineTest
     }
 
     [Fact]
+    public void A_request_given_up_has_closed_its_connection_when_the_game_hears_of_it_and_its_retry_is_answered()
+    {
+        Server.Faults.Inject(new Fault(FaultKind.Stall), count: 1);
+        var answers = new List<bool>();
+
+        Buy(1, (success, _) => answers.Add(success)).Execute();
+        Host.RunUntil(() => Server.Faults.StalledPorts.Length == 1);
+        var port = Server.Faults.StalledPorts[0];
+        Assert.True(WebTransport.Current.IsOpen(port));
+        while (!Host.LogLines.Any(line => line.Message == "Network Request Timed Out!!"))
+            Host.Frame(seconds: 0.5f);
+        // The server may not have noticed yet; the game's side of the connection is closed already.
+        Assert.False(WebTransport.Current.IsOpen(port));
+
+        while (answers.Count == 0)
+            Host.Frame(seconds: 0.5f);
+        Assert.Equal([true], answers);
+        Assert.Equal(1, TakeErrors().Count(error => error == "Network Request Timed Out!!"));
+    }
+
+    [Fact]
     public void Another_installations_server_is_not_trusted()
     {
         using var impostor = GameServer.Start(new ServerOptions(Path.Combine(Folders.Data, "impostor")));

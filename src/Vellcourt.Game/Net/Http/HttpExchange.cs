@@ -44,7 +44,7 @@ public sealed class HttpExchange : IDisposable
     {
         var deadline = Deadline(timeoutSeconds);
         var either = CancellationTokenSource.CreateLinkedTokenSource(abort.Token, deadline.Token);
-        Background.Run(
+        Background.AwaitPeer(
             () => work(this, either.Token),
             job =>
             {

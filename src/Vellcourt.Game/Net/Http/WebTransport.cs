@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using Vellcourt.Engine;
@@ -13,10 +14,19 @@ public sealed class WebTransport : EngineSystem
 
     readonly Dictionary<string, HttpClient> clients = [];
 
+    /// <summary>The local ports of the connections open now.</summary>
+    readonly ConcurrentDictionary<int, byte> openPorts = new();
+
     public static WebTransport Current => GameLoop.System<WebTransport>();
 
     /// <summary>The cookies that servers have set.</summary>
     public CookieContainer Cookies { get; } = new();
+
+    /// <summary>
+    /// Whether a connection is open from this local port. A connection closes as soon as its request is given up, so a
+    /// server that still holds the request on that port holds it for nobody.
+    /// </summary>
+    public bool IsOpen(int localPort) => openPorts.ContainsKey(localPort);
 
     public HttpClient ClientFor(Uri uri)
     {
@@ -41,7 +51,7 @@ public sealed class WebTransport : EngineSystem
             client.Dispose();
     }
 
-    static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken abandoned)
+    async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken abandoned)
     {
         context.InitialRequestMessage.Options.TryGetValue(ConnectDeadline, out var deadline);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(abandoned, deadline);
@@ -49,7 +59,9 @@ public sealed class WebTransport : EngineSystem
         try
         {
             await socket.ConnectAsync(context.DnsEndPoint, either.Token);
-            return new NetworkStream(socket, ownsSocket: true);
+            var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+            openPorts[port] = 0;
+            return new Connection(socket, () => openPorts.TryRemove(port, out _));
         }
         catch (Exception error)
         {
@@ -57,6 +69,19 @@ public sealed class WebTransport : EngineSystem
             if (error is OperationCanceledException && deadline.IsCancellationRequested)
                 throw new SocketException((int)SocketError.TimedOut);
             throw;
+        }
+    }
+
+    /// <summary>A connection's stream, which says when it closes.</summary>
+    sealed class Connection(Socket socket, Action closed) : NetworkStream(socket, ownsSocket: true)
+    {
+        int isClosed;
+
+        protected override void Dispose(bool disposing)
+        {
+            if (Interlocked.Exchange(ref isClosed, 1) == 0)
+                closed();
+            base.Dispose(disposing);
         }
     }
 }
