@@ -31,6 +31,10 @@ public sealed class PlayHubTests : JourneyFolder
         var home = matchup.homeTeam == PlayerInfoScript.Profile.FavoriteCharacterCategory;
         Assert.Equal(home ? "HOME" : "AWAY", prematch.val_HomeAway.Text);
         Assert.Equal(5, prematch.opponentCharTiles.Count(tile => tile.Wrestler is not null));
+        // Its arena's pin sits on the small map where the arena's row puts it.
+        var pin = BattleGameQVA.GetBattleBackground(quest)!.Coordinates!;
+        Assert.Equal(new System.Numerics.Vector2(pin.X, pin.Y), prematch.miniMapPin.AnchoredPosition);
+        Assert.True(prematch.miniMapPin.SceneObject.IsActive);
 
         // The standings open on the player's conference: eight clubs, his own marked.
         pilot.Do("tap frontEnd_generic_tab_button_1");

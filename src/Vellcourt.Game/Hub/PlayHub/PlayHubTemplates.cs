@@ -126,6 +126,26 @@ public static class PlayHubTemplates
             .Fill()
             .Hidden();
 
+    /// <summary>
+    /// The league's map in small, with a pin on the arena. The map is laid out at the size its pins are given in and
+    /// drawn shrunk to fit beside the arena's name.
+    /// </summary>
+    static Node MiniMap(PlayPreMatchTabScreen tab)
+    {
+        const float Width = 320,
+            Height = 200,
+            Scale = 0.15f;
+        var map = Group(
+                "Map",
+                Box(Theme.Line, 16).Fill(),
+                Box(Theme.Amber, 16).Size(32).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
+            )
+            .Size(Width, Height)
+            .At(Alignment.Centre);
+        map.Rect.LocalScale = new(Scale, Scale, 1);
+        return Group("MiniMap", map).Size(Width * Scale, Height * Scale);
+    }
+
     /// <summary>The game in a card: number and arena, both crests, the score to start from and the clock.</summary>
     static Node GameCard(PlayPreMatchTabScreen tab)
     {
@@ -141,6 +161,7 @@ public static class PlayHubTemplates
                         Spacer(),
                         Label("", Theme.Small, Theme.Muted).Into(out tab.val_HomeAway),
                         Label("", Theme.Small, Theme.Muted).Into(out tab.val_ArenaName),
+                        MiniMap(tab),
                         Row(
                                 IconButton("PVPInfo", "Info", tab.OnClickShowPVPTooltip, ButtonStyle.Quiet)
                                     .Into(out tab.tooltipRoot)

@@ -20,6 +20,9 @@ public sealed partial class PlayPreMatchTabScreen
     const float ScoreCountSeconds = 0.5f;
 
     public ZVNTextComponent val_ArenaName = null!;
+
+    /// <summary>The arena's place on the small map beside its name, in the map's own units from its middle.</summary>
+    public LayoutRect miniMapPin = null!;
     public ZVNTextComponent val_HomeAway = null!;
     public Image img_Overlay = null!;
     public ZVNTextComponent val_Quarter = null!;
@@ -104,6 +107,8 @@ public sealed partial class PlayPreMatchTabScreen
         val_HomeAway.Text = ZVNLocalization
             .Get(background?.IsPlayerHome() == true ? "!!HOME_GAME" : "!!AWAY_GAME")
             .ToUpper(CultureInfo.CurrentCulture);
+        var pin = background?.Coordinates;
+        miniMapPin.AnchoredPosition = pin is null ? Vector2.Zero : new(pin.X, pin.Y);
         var overlay = string.IsNullOrEmpty(background?.img) ? DEFAULT_IMG_OVERLAY : background.img;
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(overlay, img_Overlay);
     }
