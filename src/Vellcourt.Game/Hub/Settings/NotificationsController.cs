@@ -119,12 +119,23 @@ public sealed class NotificationsController : PopupContentScreen
             screen =>
             {
                 screen.toggleTemplate = Templates.Get(TallyBoxScript.PREFAB_NAME);
+                var all = Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleAll);
+                var night = Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleLateNight);
+                // Filling leaves these two rows' texts as they are: they say what they switch here.
+                Label(screen.toggleAll, "!!NOTIFICATIONS_ALL", "!!NOTIFICATIONS_ALL_DESC");
+                Label(screen.toggleLateNight, "!!NOTIFICATIONS_NIGHT", "!!NOTIFICATIONS_NIGHT_DESC");
                 return
                 [
-                    Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleAll),
+                    all,
                     Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout)).Height(360),
-                    Kit.Embed(TallyBoxScript.PREFAB_NAME).Into(out screen.toggleLateNight),
+                    night,
                 ];
             }
         );
+
+    static void Label(TallyBoxScript row, string header, string description)
+    {
+        row.val_Header?.SetLocText(header);
+        row.val_Desc?.SetLocText(description);
+    }
 }
