@@ -146,8 +146,9 @@ static class WrestlerTileTemplate
                 .At(Alignment.TopLeft, 40, -8)
                 .Into(out tile.deltaDown)
                 .Hidden();
+            // The badge is a gem and its arrow side by side: at its own size it stays inside the tile.
             var classIcon = Embed(ClassAdvDisadvIcon.PREFAB_NAME)
-                .Size(22)
+                .Size(ClassAdvDisadvIcon.Width, ClassAdvDisadvIcon.Height)
                 .At(Alignment.Right, -4, -14)
                 .Into(out tile.classAdvDisadv)
                 .Hidden();

@@ -146,7 +146,7 @@ static class TeamsCharacterTileTemplate
                 .Hidden()
                 .Into(out tile.VS_Root);
             var advantage = Embed(ClassAdvDisadvIcon.PREFAB_NAME)
-                .Size(20)
+                .Size(ClassAdvDisadvIcon.Width, ClassAdvDisadvIcon.Height)
                 .At(Alignment.Right, 4, -14)
                 .Into(out tile.classAdvDisadv);
             var boostable = Icon("PeopleTeam", 16, Theme.Amber)

@@ -13,6 +13,10 @@ public sealed class ClassAdvDisadvIcon : Component
 {
     public const string PREFAB_NAME = "all_class_advantage_icon";
 
+    /// <summary>The size of the badge: a gem and its arrow side by side.</summary>
+    public const float Width = 44,
+        Height = 24;
+
     public SceneObject Adv_Root = null!;
     public SceneObject DisAdv_Root = null!;
     public Image img_ClassIcon_Adv = null!;
@@ -42,7 +46,7 @@ public sealed class ClassAdvDisadvIcon : Component
                         .Hidden()
                         .Into(out badge.DisAdv_Root)
                 )
-                .Size(44, 24)
+                .Size(Width, Height)
                 .With(badge.colorize_Adv);
         });
 }
