@@ -423,7 +423,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
         if (!success)
             return;
         if (GameNoticeManager.HasInstance)
-            GameNoticeManager.Instance.isPauseActivatePromoteNotices = true;
+            GameNoticeManager.Instance.PauseActivatePromoteNoticesUntilClosed(typeof(ActivatePromoteController));
         var record = Resources.GetCharacterBySSGroupID(groupID);
         var ui = UIManager.Instance;
         if (

@@ -164,8 +164,9 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
         Assert.Empty(notices.OfType<ActivatePromoteNotice>());
 
-        // Once he is signed, a leftover reminder for him is dropped, not shown.
-        GameNoticeManager.Instance.isPauseActivatePromoteNotices = false;
+        // The signing held home's notices back only until its popup closed: the next pass runs again, and a leftover
+        // reminder for him, now signed, is dropped rather than shown.
+        Assert.False(GameNoticeManager.Instance.isPauseActivatePromoteNotices);
         ActivatePromoteNotice.Create(Mode.PosterActivate, Club);
         GameNoticeManager.Instance.ProcessNotices();
         Host.Run(0.5f);

@@ -71,6 +71,26 @@ public sealed class NoticeTests : HubTest
     }
 
     [Fact]
+    public void A_signing_holds_home_notices_back_only_until_its_screen_has_closed()
+    {
+        Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
+        Pilot.Run(1);
+        Notices.PauseActivatePromoteNoticesUntilClosed(typeof(MoreMenuController));
+        Vellcourt.Economy.AppReviewNotice.Create("gacha_trigger");
+        Notices.ProcessNotices();
+        Pilot.Run(0.5f);
+        Assert.False(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+
+        Stack.QueuePop();
+        Pilot.Run(1);
+        Assert.True(MainMenuStackRoot.isTop);
+        Assert.False(Notices.isPauseActivatePromoteNotices);
+        Notices.ProcessNotices();
+        Pilot.Run(0.5f);
+        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+    }
+
+    [Fact]
     public void A_failing_check_waits_at_the_back_of_the_queue_and_gives_up_while_the_others_run()
     {
         var asked = new List<string>();

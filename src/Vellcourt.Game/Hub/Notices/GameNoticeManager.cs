@@ -46,7 +46,11 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     public bool GameNoticeReceiveDone { get; private set; }
 
+    /// <summary>Set while a signing or a promotion plays out; home's pass shows nothing meanwhile.</summary>
     public bool isPauseActivatePromoteNotices { get; set; }
+
+    [NotCopied]
+    Type? pausingScreen;
 
     public GameNotice? showingNotice { get; private set; }
 
@@ -80,6 +84,26 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         };
         if (GameNotice.LoadFromDict(stored) is { } notice)
             PlayerInfoScript.Profile.AddNotice(notice, save: true);
+    }
+
+    /// <summary>
+    /// Holds home's notices back from a signing or a promotion until the screen that made it has closed, and what it
+    /// opens next has been asked for. Then they come back: one signing must not silence a session's daily rewards.
+    /// </summary>
+    public void PauseActivatePromoteNoticesUntilClosed(Type screenType)
+    {
+        isPauseActivatePromoteNotices = true;
+        if (pausingScreen is null)
+            UIManager.Instance.onScreenPopped += ResumeActivatePromoteNotices;
+        pausingScreen = screenType;
+    }
+
+    void ResumeActivatePromoteNotices(UIScreen screen)
+    {
+        if (screen.GetType() != pausingScreen)
+            return;
+        UIManager.Instance.onScreenPopped -= ResumeActivatePromoteNotices;
+        (pausingScreen, isPauseActivatePromoteNotices) = (null, false);
     }
 
     // Showing.

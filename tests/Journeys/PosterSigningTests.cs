@@ -1,0 +1,41 @@
+using Vellcourt.Characters;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Profiles;
+using Vellcourt.Ui;
+using Mode = Vellcourt.Characters.ActivatePromoteController.Mode;
+
+namespace Journeys;
+
+/// <summary>A poster won but not yet used: its reminder to sign the player is kept with the game.</summary>
+public sealed class PosterSigningTests : JourneyFolder
+{
+    /// <summary>A club player whom a poster recruits and whom a new player does not own.</summary>
+    const string Club = "SS_HBL_04_R2";
+
+    [Fact]
+    public void A_won_posters_signing_reminder_is_saved_and_opens_his_signing_at_home_after_a_relaunch()
+    {
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            pilot.Do("run 1");
+            var poster = PosterDataManager.Instance.GetPosterThatRecruitWrestler(Club)!;
+            // The poster arrives as a prize does: the server grants it, and the reply's inventory update sets it.
+            pilot.Server.As(pilot.Link.PlayerId, player => player.Inventory.Grant(poster.ID, 1));
+            PlayerInfoScript.Resources.SetPosterToInventory(poster.ID, 1, null);
+            pilot.Do("run 2");
+            Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+            var saved = pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Call.Get<Profile>().ClientData);
+            Assert.Contains(nameof(ActivatePromoteNotice), saved);
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start");
+        again.Do("run 2");
+        var screen = UIManager.Instance.TryGetScreen<ActivatePromoteController>();
+        Assert.Equal((Mode.PosterActivate, Club), (screen?.mode, screen?.wrestlerID));
+        // Offered once, the reminder is spent, as the popup consumes it when it opens.
+        Assert.Empty(PlayerInfoScript.Profile.Notices.OfType<ActivatePromoteNotice>());
+    }
+}
