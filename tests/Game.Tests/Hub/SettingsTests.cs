@@ -155,6 +155,7 @@ public sealed class SettingsTests : HubTest
         var screen = (NotificationsController)Stack.TopScreen()!;
         TallyBoxScript[] rows = [.. screen.toggleLayout.GetAllInChildren<TallyBoxScript>()];
         Assert.Equal(["energy", "event"], rows.Select(row => row.ID).Order());
+        Assert.True(screen.toggleList.IsActive, "the list of types shows while it has rows");
         Assert.Equal([true, false], rows.OrderBy(row => row.ID).Select(row => row.IsOn));
         // The rows are copies: the template they came from stays as it was.
         Assert.NotSame(screen.toggleTemplate, rows[0].SceneObject);

@@ -15,6 +15,9 @@ public sealed class NotificationsController : PopupContentScreen
     public TallyBoxScript toggleAll = null!;
     public SceneObject toggleLayout = null!;
 
+    /// <summary>The scrolling list of the types' rows, which takes no room while there are none.</summary>
+    public SceneObject toggleList = null!;
+
     /// <summary>The row that each notification type is given a copy of.</summary>
     public SceneObject toggleTemplate = null!;
     public TallyBoxScript toggleLateNight = null!;
@@ -58,6 +61,7 @@ public sealed class NotificationsController : PopupContentScreen
             row.Interactable = !allowed || !osOff;
             added.Add(row);
         }
+        toggleList.SetActive(types.Count > 0);
         toggleAll.Populate(allowed && added.TrueForAll(row => row.IsOn), OnToggleAll, "All");
         toggleAll.Interactable = added.Exists(row => row.Interactable);
         toggleLateNight.Populate(allowed && Notifications.EnableLateNightNotifications, OnToggleNight, "Night");
@@ -127,7 +131,9 @@ public sealed class NotificationsController : PopupContentScreen
                 return
                 [
                     all,
-                    Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout)).Height(360),
+                    Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout))
+                        .Height(360)
+                        .Into(out screen.toggleList),
                     night,
                 ];
             }
