@@ -40,6 +40,24 @@ public sealed class ArrivalTests : HubTest
             Pilot.Run(0.01f);
     }
 
+    /// <summary>Home's focus that comes once a screen already stands over it leaves the bar down, under that screen.</summary>
+    [Fact]
+    public void Home_taking_its_focus_late_under_a_full_screen_keeps_the_bar_down()
+    {
+        Pilot.Run(0.5f);
+        var home = Stack.ScreenList.OfType<MainMenuStackRoot>().Single();
+        Stack.QueuePush("test_first");
+        RunUntil(() => TopScreen == "test_first");
+        Pilot.Run(1);
+
+        home.OnFocus();
+        Pilot.Run(1);
+
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Hide, Bar.CheckMenuStatus());
+        var (now, hidden) = Strip();
+        Assert.True(Vector2.Distance(now, hidden) < 1, $"the bar stands at {now}, not at {hidden}");
+    }
+
     /// <summary>A page over home and back again, each change quicker than the bar slides: it ends where the last one asks.</summary>
     [Theory]
     [InlineData(3, "test_first", BottomMenuController.BottomMenuStatus.Hide)]

@@ -109,7 +109,12 @@ public sealed class MainMenuStackRoot : UIScreen
         if (BottomMenuController.HasInstance)
         {
             var bar = BottomMenuController.Instance;
-            bar.ShowBottomMenuButtons();
+            // The steps above may already have put a screen over home, such as the Play hub a notice leads to; the bar
+            // then follows that screen rather than standing over it.
+            if (bar.IsShowingBottomMenu())
+                bar.ShowBottomMenuButtons();
+            else
+                bar.UpdateBottomButtonsState();
             bar.ActivatedMenu = MenuType.Main;
             if (bar.GetCurrentMenu() == MenuType.Main && HomeHub?.Get<MenuBaseScript>() is { IsActive: false } panel)
                 panel.ShowMenuWithLayerDepth(0);
