@@ -23,11 +23,15 @@ static class FormationTemplates
                 )
                 .Size(TileWidth - 16, 56)
                 .Named("MiniCourt");
-            var body = Column(
-                    Label("", Theme.Small).Centred().Into(out tile.val_FormationName),
-                    court,
-                    Label("", Theme.Caption).Centred().Into(out tile.val_Info)
+            // The arrow of a formation that the opponent's beats, or is beaten by, stands just before its name.
+            var name = Row(
+                    Icon("arrowDeltaUp", 16, Theme.Good).Hidden().Into(out tile.arrow_Buff),
+                    Icon("arrowDeltaDown", 16, Theme.Bad).Hidden().Into(out tile.arrow_Debuff),
+                    Label("", Theme.Small).Into(out tile.val_FormationName)
                 )
+                .Gap(2)
+                .Centred();
+            var body = Column(name, court, Label("", Theme.Caption).Centred().Into(out tile.val_Info))
                 .Gap(4)
                 .Pad(8)
                 .Fill();
@@ -60,14 +64,6 @@ static class FormationTemplates
                     Image("frame/gold", Theme.Amber).Fill(-2).Hidden().Into(out tile.LTSelectFrame),
                     locked,
                     Tag("!!NEW").At(Alignment.TopRight, 4, 6).Hidden().Into(out tile.newBadge),
-                    Icon("arrowDeltaUp", 16, Theme.Good)
-                        .At(Alignment.TopLeft, 6, -6)
-                        .Hidden()
-                        .Into(out tile.arrow_Buff),
-                    Icon("arrowDeltaDown", 16, Theme.Bad)
-                        .At(Alignment.TopLeft, 6, -6)
-                        .Hidden()
-                        .Into(out tile.arrow_Debuff),
                     timer
                 )
                 .Size(TileWidth, TileHeight)
