@@ -67,8 +67,9 @@ public sealed partial class BattleHudGameEndView
         return rewards;
     }
 
-    // TODO(Modes): the chase prize of the fight card's tier.
-    static RewardEntry? ChasePrize() => null;
+    /// <summary>The grand prize of the tier the player's fight card is played at; none outside a card.</summary>
+    RewardEntry? ChasePrize() =>
+        FightCardFeature.IfActive?.Manager.GetFightCardOfLeagueID(League?.ID)?.TierData?.GetChasePrize()?.reward;
 
     IEnumerator DisplayRewardsSeq(bool isSkipping)
     {
