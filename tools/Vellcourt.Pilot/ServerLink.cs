@@ -40,7 +40,8 @@ public sealed class ServerLink : IDisposable
         HBSettings.Forget();
         // Time may run ahead of a request only while the server holds it and the client still waits: the port of a
         // request given up is closed at once, while the server takes a moment to notice.
-        host.LetsTimeOutrunWork = () => Server.Faults.StalledPorts.Any(WebTransport.Current.IsOpen);
+        host.LetsTimeOutrunWork = () =>
+            Server.Faults.Stalled > 0 && Server.Faults.StalledPorts.Any(WebTransport.Current.IsOpen);
     }
 
     public GameServer Server { get; }

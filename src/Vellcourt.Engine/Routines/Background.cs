@@ -66,8 +66,11 @@ public static class Background
     /// <param name="exceptPeers">Work that waits on another machine is not waited for.</param>
     public static bool WaitForAll(TimeSpan limit, bool exceptPeers = false)
     {
+        // Every frame asks, and mostly nothing is in flight: that answer must cost no allocation.
+        if (!IsBusy)
+            return true;
         var waited = GameLoop.World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer)).Select(job => job.Work);
-        return !IsBusy || Task.WaitAny([Task.WhenAll(waited)], limit) >= 0;
+        return Task.WaitAny([Task.WhenAll(waited)], limit) >= 0;
     }
 
     internal static void DeliverFinished()
