@@ -66,12 +66,13 @@ public static class Background
     /// <param name="exceptPeers">Work that waits on another machine is not waited for.</param>
     public static bool WaitForAll(TimeSpan limit, bool exceptPeers = false)
     {
-        // Every frame asks, and mostly nothing is in flight: that answer must cost no allocation.
-        if (!IsBusy)
-            return true;
-        var waited = GameLoop.World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer)).Select(job => job.Work);
-        return Task.WaitAny([Task.WhenAll(waited)], limit) >= 0;
+        // Every frame asks, and mostly nothing is in flight: that answer must cost no allocation, so the filter that
+        // captures the argument lives apart, where only a busy frame makes its closure.
+        return !IsBusy || Task.WaitAny([Task.WhenAll(Waited(exceptPeers))], limit) >= 0;
     }
+
+    static IEnumerable<Task> Waited(bool exceptPeers) =>
+        GameLoop.World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer)).Select(job => job.Work);
 
     internal static void DeliverFinished()
     {
