@@ -74,15 +74,20 @@ public sealed class SidebarLinkRequirementTests : HubTest
         return character;
     }
 
+    static int links;
+
+    /// <summary>A link of its own for each case: a table keeps the first row it loaded under an id.</summary>
     static SidebarLinkData Link(string requirements)
     {
+        var id = $"r{++links}";
         SidebarLinkDataManager.Instance.Load(
-            $$"""[{ "ID": "r", "Type": "NonOffer", "Requirements": { "Home": "{{requirements}}" } }]"""
+            $$"""[{ "ID": "{{id}}", "Type": "NonOffer", "Requirements": { "Home": "{{requirements}}" } }]"""
         );
-        return SidebarLinkDataManager.Instance.GetData("r")!;
+        return SidebarLinkDataManager.Instance.GetData(id)!;
     }
 
-    public static TheoryData<string, bool> Cases()
+    /// <summary>Built from the loaded tables, so inside the test: at discovery nothing guarantees they are loaded.</summary>
+    static List<(string Requirements, bool Fulfils)> Cases()
     {
         var player = Player();
         var (group, talent, colour) = (
@@ -94,34 +99,35 @@ public sealed class SidebarLinkRequirementTests : HubTest
             .Instance.GetAllOfType(Link_Category.Color)
             .First(c => c.ID != colour)
             .ID;
-        return new()
-        {
-            { $"Location:Home, SS_GROUP_ID:SS_NOBODY|{group}, GearLevel:1", true },
+        return
+        [
+            ($"Location:Home, SS_GROUP_ID:SS_NOBODY|{group}, GearLevel:1", true),
             // A list left empty by unknown ids asks nothing.
-            { "SS_GROUP_ID:SS_NOBODY", true },
-            {
-                "SS_GROUP_ID:"
-                    + CharacterDataManager.Instance.DatabaseArray.First(f => f.SSGroup.ID != group).SSGroup.ID,
-                false
-            },
+            ("SS_GROUP_ID:SS_NOBODY", true),
+            ("SS_GROUP_ID:" + SSGroupDataManager.Instance.DatabaseArray.First(other => other.ID != group).ID, false),
             // One gear level means exactly that level; one talent figure means nothing.
-            { "GearLevel:5", false },
-            { $"GearLevel:1-3, Talent:{talent + 50}", true },
-            { $"Talent:{talent + 1}-{talent + 9}", false },
-            { $"Talent:{talent}-{talent}", true },
-            { $"Class:{colour}|CAT_NOTHING", true },
-            { $"Class:{otherColour}", false },
-        };
+            ("GearLevel:5", false),
+            ($"GearLevel:1-3, Talent:{talent + 50}", true),
+            ($"Talent:{talent + 1}-{talent + 9}", false),
+            ($"Talent:{talent}-{talent}", true),
+            ($"Class:{colour}|CAT_NOTHING", true),
+            ($"Class:{otherColour}", false),
+        ];
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void A_place_asks_of_a_player_only_what_its_requirements_name(string requirements, bool fulfils)
+    [Fact]
+    public void A_place_asks_of_a_player_only_what_its_requirements_name()
     {
-        var link = Link(requirements);
-        Assert.Equal(fulfils, link.FulfillsOfferRequirements(Player(), SidebarLinkLocation.Home));
-        // Other places ask nothing.
-        Assert.True(link.FulfillsOfferRequirements(Player(), SidebarLinkLocation.Superstar));
+        foreach (var (requirements, fulfils) in Cases())
+        {
+            var link = Link(requirements);
+            Assert.True(
+                fulfils == link.FulfillsOfferRequirements(Player(), SidebarLinkLocation.Home),
+                $"{requirements} should {(fulfils ? "" : "not ")}be met"
+            );
+            // Other places ask nothing.
+            Assert.True(link.FulfillsOfferRequirements(Player(), SidebarLinkLocation.Superstar));
+        }
     }
 
     [Fact]
