@@ -179,7 +179,8 @@ public sealed class PlayHubController : UIScreen, IUITabController
                 showMissionButton: true,
                 hideTopBar: false
             );
-        // TODO(Ui): theme the shared background for the playoffs.
+        if (GlobalBGScreenFadeController.HasInstance)
+            GlobalBGScreenFadeController.Instance.SetBGTheme(playoffTheme ? "playoffs" : "default");
     }
 
     static SportsQuestData? Furthest => SportsQuestDataManager.GetFurthestPVESportsQuest(0);
