@@ -63,8 +63,9 @@ public partial class BattleGameQVA : IPZGameEventHandler
     /// <summary>The bar fill that a gem is worth: its count times the table's share, through the boosts of the user's player.</summary>
     public float GetGemValue(PZGameBlock gem)
     {
-        var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
-        if (overrides.GetValueOrDefault(TutorialQuestOverride.GemValuePer) is { } percent)
+        // A collapse may still be settling while the game shuts down and lets the player go.
+        var overrides = PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData.QuestOverrides : null;
+        if (overrides?.GetValueOrDefault(TutorialQuestOverride.GemValuePer) is { } percent)
             return GetFullBarFill() * Convert.ToInt32(percent, CultureInfo.InvariantCulture) * 0.01f;
         var core = gem.gemType.ToCoreGemType();
         var count = gem.gemType.IsColoredGem() ? gem.Counter : 1;
