@@ -13,13 +13,18 @@ public sealed class HealingTests : OnlineTest
 {
     readonly List<CharacterItem> team = [];
 
+    /// <summary>Ten hard currency for three packs, in the client's store and the server's alike.</summary>
+    const string Store = """
+        [{"PackageID": "Conversion_HC_to_HP_1", "Conversion": true, "Convert_Currency_From": "HardCurrency",
+          "Convert_Currency_To": "HealthPack", "CurrencyCountFrom": 10, "CurrencyCountTo": 3},
+         {"PackageID": "Cash_Pack", "Convert_Currency_From": "USD", "Convert_Currency_To": "HardCurrency",
+          "CurrencyCountFrom": 99, "CurrencyCountTo": 100}]
+        """;
+
     public HealingTests()
+        : base(options => options with { Content = ServerContent.With(options.DataFolder, ("StoreData", Store)) })
     {
-        // Ten hard currency for three packs.
-        Tables["StoreData"] = """
-            [{"PackageID": "Conversion_HC_to_HP_1", "Conversion": true, "Convert_Currency_From": "HardCurrency",
-              "Convert_Currency_To": "HealthPack", "CurrencyCountFrom": 10, "CurrencyCountTo": 3}]
-            """;
+        Tables["StoreData"] = Store;
         LoadTables();
         Spawn<PlayerInfoScript>();
         Spawn<CurrencyManager>();
@@ -51,6 +56,14 @@ public sealed class HealingTests : OnlineTest
         OnServer(player => player.Call.Get<Wallet>().Set("HealthPack", packs));
         Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
         Assert.Equal(packs, PlayerInfoScript.Resources.HealthPack);
+    }
+
+    int CashOnServer() => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
+
+    void OwnCash(int amount)
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", amount));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
     }
 
     /// <summary>He comes out of a match with that much health, on both sides.</summary>
@@ -165,15 +178,72 @@ public sealed class HealingTests : OnlineTest
         var character = team[0];
         Hurt(character, 0);
         OwnPacks(0);
-        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 1000));
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        OwnCash(1000);
 
-        // This server sells no packs, so the conversion is refused and the heal is not sent.
+        // The client still counts 1000 when the server knows that he has spent them, so the conversion is refused
+        // and the heal is not sent.
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 2));
         NotSent(done => Healing.HealWrestlerWithHealthPacksAndHardCurrency(character, done));
-        Assert.Equal(
-            (0, 0, 1000),
-            (PacksOnServer(), HpOnServer(character), OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]))
+        Assert.Equal((0, 0, 2), (PacksOnServer(), HpOnServer(character), CashOnServer()));
+        Assert.Equal(-2090, (int?)ErrorOf(JUMPMessageType.CONVERT_CURRENCY));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Missing_packs_are_bought_at_the_price_the_client_showed_and_then_the_heal_goes_through()
+    {
+        var character = team[0];
+        Hurt(character, 0);
+        OwnPacks(1);
+        OwnCash(1000);
+        var (buy, cost) = (
+            Healing.GetNumHealthPacksNeedingToBePurchasedForFullHP(character, -1),
+            Healing.GetHCAmountRequiredForFullHP(character, -1)
         );
+        Assert.True(buy > 0 && cost > 0);
+
+        Assert.True(Link.Await(done => Healing.HealWrestlerWithHealthPacksAndHardCurrency(character, done)).Success);
+        Assert.Equal((0, character.HP_BASE, 1000 - cost), (PacksOnServer(), HpOnServer(character), CashOnServer()));
+        Assert.Equal(
+            (0, 1000 - cost),
+            (PlayerInfoScript.Resources.HealthPack, PlayerInfoScript.Resources.HardCurrency)
+        );
+
+        // A list buys all the packs that it lacks at once, at the package's rate for that many.
+        foreach (var hurt in team)
+            Hurt(hurt, 0);
+        OwnPacks(0);
+        OwnCash(1000);
+        var packs = team.Sum(Healing.GetTotalNumHealthPacksRequiredForFullHP);
+        var price = MiscParams.GetUpsellForCurrency("HealthPack")!.GetFromAmount(packs);
+        Assert.True(
+            Link.Await(done => Healing.HealWrestlerListWithHealthPacksAndHardCurrency([.. team], done)).Success
+        );
+        Assert.Equal((0, 1000 - price), (PacksOnServer(), CashOnServer()));
+        Assert.All(team, hurt => Assert.Equal(hurt.HP_BASE, HpOnServer(hurt)));
+    }
+
+    [Theory]
+    [InlineData("Conversion_HC_to_HP_1", 0, 3, 10)]
+    [InlineData("Conversion_HC_to_HP_1", 1, 1, 3)]
+    [InlineData("Conversion_HC_to_HP_1", 7, 7, 23)]
+    [InlineData("Cash_Pack", 0, 0, 0)]
+    [InlineData("NoSuchPackage", 0, 0, 0)]
+    [InlineData("Conversion_HC_to_HP_1", 2_000_000, 0, 0)]
+    public void A_conversion_pays_the_package_rate_and_refuses_what_is_not_for_sale(
+        string package,
+        int amount,
+        int packs,
+        int cost
+    )
+    {
+        OwnPacks(0);
+        OwnCash(1000);
+        var converted = Link.Await(done => CurrencyManager.Instance.ConvertCurrency(package, done, amount)).Success;
+        Assert.Equal(packs > 0, converted);
+        Assert.Equal((packs, 1000 - cost), (PacksOnServer(), CashOnServer()));
+        if (!converted)
+            Assert.Equal(-2100, (int?)ErrorOf(JUMPMessageType.CONVERT_CURRENCY));
         TakeErrors();
     }
 

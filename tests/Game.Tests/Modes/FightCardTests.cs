@@ -201,49 +201,31 @@ public sealed class FightCardRunTests : OnlineTest
     }
 
     /// <summary>The built content with the card and tier tables replaced.</summary>
-    static ContentTree WithCards(string folder)
-    {
-        var real = ContentTree.Locate();
-        var root = Directory.CreateDirectory(Path.Combine(folder, "content")).FullName;
-        foreach (
-            var entry in Directory.GetFileSystemEntries(real.Root).Where(path => Path.GetFileName(path) != "tables")
-        )
-            File.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(entry)), entry);
-        var tables = Directory.CreateDirectory(Path.Combine(root, "tables")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(real.Root, "tables")))
-            File.CreateSymbolicLink(Path.Combine(tables, Path.GetFileName(file)), file);
-        Replace(
-            tables,
-            "FightCards",
-            """
-            [
-              { "FightCardID": "FC_Test", "LeagueID": "FC_Gauntlet", "RewardID": "RT_Test", "FreePlays": 1 },
-              { "FightCardID": "FC_Over", "LeagueID": "FC_Gauntlet", "RewardID": "RT_Test", "EndTime": "2000-01-01" }
-            ]
-            """
+    static ContentTree WithCards(string folder) =>
+        ServerContent.With(
+            folder,
+            (
+                "FightCards",
+                """
+                [
+                  { "FightCardID": "FC_Test", "LeagueID": "FC_Gauntlet", "RewardID": "RT_Test", "FreePlays": 1 },
+                  { "FightCardID": "FC_Over", "LeagueID": "FC_Gauntlet", "RewardID": "RT_Test", "EndTime": "2000-01-01" }
+                ]
+                """
+            ),
+            (
+                "FightCardTiers",
+                $$"""
+                [
+                  { "id": "RT_Test_1", "RewardTierID": "RT_Test", "Tier": 1, "TicketID": "{{Ticket}}", "TicketCost": 1,
+                    "RewardTable_1": "SoftCurrency:200,PlayerRankXP:5", "RewardTable_2": "SoftCurrency:250,PlayerRankXP:5,SimTicket:2",
+                    "RewardTable_3": "HardCurrency:5" }
+                ]
+                """
+            ),
+            // No weekly refill here: these tests count every ticket themselves.
+            ("FightCardParams", """[{ "name": "TicketRestoreDate", "value": "Monday, 0:00" }]""")
         );
-        Replace(
-            tables,
-            "FightCardTiers",
-            $$"""
-            [
-              { "id": "RT_Test_1", "RewardTierID": "RT_Test", "Tier": 1, "TicketID": "{{Ticket}}", "TicketCost": 1,
-                "RewardTable_1": "SoftCurrency:200,PlayerRankXP:5", "RewardTable_2": "SoftCurrency:250,PlayerRankXP:5,SimTicket:2",
-                "RewardTable_3": "HardCurrency:5" }
-            ]
-            """
-        );
-        // No weekly refill here: these tests count every ticket themselves.
-        Replace(tables, "FightCardParams", """[{ "name": "TicketRestoreDate", "value": "Monday, 0:00" }]""");
-        return new(root);
-    }
-
-    static void Replace(string tables, string table, string rows)
-    {
-        var path = Path.Combine(tables, table + ".json");
-        File.Delete(path);
-        File.WriteAllText(path, rows);
-    }
 
     int Held(string item) => OnServer(player => player.Call.Get<Wallet>()[item]);
 

@@ -1,0 +1,87 @@
+using System.Text.Json.Serialization;
+
+namespace Vellcourt.Server.Items;
+
+/// <summary>
+/// Buying one currency with another along a conversion package of the store: health packs for hard currency, say.
+/// The package sets the rate; the client may ask for another amount of what it buys, priced at the same rate.
+/// </summary>
+static class ConversionEndpoints
+{
+    const int ConvertCurrency = 3012;
+    const string RealMoney = "USD";
+
+    /// <summary>The largest amount that one request may buy, so that no price can overflow.</summary>
+    const int MostAtOnce = 1_000_000;
+
+    sealed record StoreRow(
+        [property: JsonPropertyName("PackageID")] string Id,
+        bool Conversion,
+        [property: JsonPropertyName("Convert_Currency_From")] string? From,
+        [property: JsonPropertyName("Convert_Currency_To")] string? To,
+        int CurrencyCountFrom,
+        int CurrencyCountTo,
+        int ConvertToPercent
+    );
+
+    /// <summary>
+    /// Charges the price and grants what it buys, or refuses and changes nothing. The reply names the package and
+    /// the transaction, which the client's analytics report.
+    /// </summary>
+    [Endpoint("qj_userdata/convert_user_currency/", ConvertCurrency)]
+    static Payload Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
+    {
+        var package = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);
+        Refusal.Unless(
+            package
+                is { Conversion: true, From.Length: > 0, To.Length: > 0, CurrencyCountFrom: > 0, CurrencyCountTo: > 0 }
+                && package.From != RealMoney
+                && package.From != package.To,
+            ErrorCode.InvalidConversion
+        );
+        var bought = overrideToAmount > 0 ? overrideToAmount : Benefit(package!, wallet);
+        Refusal.Unless(bought is > 0 and <= MostAtOnce, ErrorCode.InvalidConversion);
+        var price = PriceOf(package!, bought);
+
+        player.Inventory.Explain("conversion", package!.Id);
+        player.Inventory.Charge(package.From!, price);
+        player.Inventory.Grant(package.To!, bought);
+        return new Payload(
+            new Dictionary<string, int>
+            {
+                [package.From!] = wallet[package.From!],
+                [package.To!] = wallet[package.To!],
+            },
+            package.Id,
+            Guid.NewGuid().ToString("N")
+        );
+    }
+
+    /// <summary>
+    /// The package's own amount, or for a package sold as a share of the room below the currency's cap, that share
+    /// of the room (at least one); nothing when the currency is full.
+    /// </summary>
+    static int Benefit(StoreRow package, Wallet wallet)
+    {
+        if (package.ConvertToPercent < 1)
+            return package.CurrencyCountTo;
+        var totals = wallet.All();
+        if (!totals.TryGetValue(package.To + "_CurrentMax", out var cap))
+            return 0;
+        var room = cap - totals.GetValueOrDefault(package.To!);
+        return room < 1 ? 0 : Math.Max(1, (int)MathF.Floor(Math.Min(1f, package.ConvertToPercent / 100f) * room));
+    }
+
+    /// <summary>
+    /// The package's own price for its own amount; any other amount at its rate, cut down as the client's estimate
+    /// is, never free, and refused when it is beyond what anyone could hold.
+    /// </summary>
+    static int PriceOf(StoreRow package, int bought)
+    {
+        if (bought == package.CurrencyCountTo)
+            return package.CurrencyCountFrom;
+        var price = (float)bought * package.CurrencyCountFrom / package.CurrencyCountTo;
+        Refusal.Unless(price < int.MaxValue, ErrorCode.InvalidConversion);
+        return Math.Max(1, (int)price);
+    }
+}
