@@ -127,7 +127,7 @@ public sealed class SeasonTests : OnlineTest
     }
 
     [Fact]
-    public void Every_favourite_team_plays_a_full_calendar_and_reaches_the_playoffs()
+    public void Every_favourite_team_plays_a_full_season_and_its_playoffs_through_the_server()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -141,13 +141,20 @@ public sealed class SeasonTests : OnlineTest
             Server.As(playerId, player => player.Raise(new Vellcourt.Server.Accounts.PlayerCreated()));
             PlayerInfoScript.Profile.FavoriteCharacterCategoryId = club.ID;
             QuestTeamMatchupFeature.Instance.WinnerBitsPerLeague.Clear();
+            Seasons Of(Vellcourt.Server.Accounts.Player player) => player.Call.Get<Seasons>();
 
             var won = 0;
             for (var game = 1; game <= Games; game++)
             {
+                Mirror(playerId);
+                var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
+                Assert.Equal($"S1_G{game}", quest.ID);
+                var opponent = QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)!.opponent;
+                Assert.NotEqual(club.ID, opponent.TeamID);
+                Assert.NotNull(opponent.GetLoadout());
                 var win = (game + index) % 3 != 0;
                 won += win ? 1 : 0;
-                Server.As(playerId, player => player.Call.Get<Seasons>().RecordGame($"S1_G{game}", 0, win, 0, 0));
+                Server.As(playerId, player => Of(player).RecordGame(quest.ID, 0, win, 0, 0));
             }
             Mirror(playerId);
 
@@ -157,14 +164,50 @@ public sealed class SeasonTests : OnlineTest
             Assert.Equal(standings.Sum(record => record.wins), standings.Sum(record => record.losses));
             Assert.Equal(won, standings.Single(record => record.team == club).wins);
             Assert.True(PlayoffsController.CanClaimSeasonReward(), club.ID);
+            Assert.NotEmpty(Server.Transact(call => Of(call.ActAs(playerId)).ClaimLeagueRewards("Season_1", 0)));
+            Mirror(playerId);
+            Assert.True(PlayoffsController.IsPlayoffsInProgress(), club.ID);
 
-            var bracket = PlayoffsController.GetFirstRoundMatchups(League("Playoffs_1"), 0);
-            Assert.Equal(2, bracket.Count);
+            var firstRound = PlayoffsController.GetFirstRoundMatchups(League("Playoffs_1"), 0);
+            Assert.Equal(2, firstRound.Count);
             Assert.All(
-                bracket.Values,
+                firstRound.Values,
                 round => Assert.Equal(8, round.SelectMany(series => series.GetTeamsArray()).Distinct().Count())
             );
-            Assert.Single(bracket.Values.SelectMany(round => round), series => series.HasTeam(club));
+            Assert.Single(firstRound.Values.SelectMany(round => round), series => series.HasTeam(club));
+
+            // Each round is won four games to some, the losses first, so that every series can go the distance.
+            var met = new HashSet<CharacterCategoryData>();
+            for (var round = 1; round <= 4; round++)
+            {
+                var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
+                Assert.Equal($"P1_R{round}", quest.ID);
+                var (opponent, home) = PlayoffsController.GetOpponentAndHomeTeam(quest);
+                Assert.Equal(5, opponent!.GetCharacterItems().Count(player => player is not null));
+                Assert.NotNull(home);
+                var rival = CharacterCategoryDataManager.Instance.GetData(opponent!.TeamID)!;
+                Assert.True(rival != club && met.Add(rival), $"{club.ID} meets {rival.ID} in round {round}");
+                var losses = (index + round) % 4;
+                for (var game = 0; game < losses + 4; game++)
+                    Server.As(playerId, player => Of(player).RecordGame(quest.ID, 0, game >= losses, 0, 0));
+                Mirror(playerId);
+
+                var bracket = PlayoffsController.GetMatchupResults(League("Playoffs_1"), 0, club, null);
+                var mine = bracket
+                    .Values.SelectMany(rounds => rounds.ElementAtOrDefault(round < 4 ? round - 1 : 0) ?? [])
+                    .Single(series => series.HasTeam(club) && series.HasTeam(rival));
+                Assert.Equal((4, losses), mine.team1!.team == club ? (mine.wins1, mine.wins2) : (mine.wins2, mine.wins1));
+                // Every series of the rounds played so far is decided, in seven games at most.
+                Assert.All(
+                    bracket
+                        .Where(entry => entry.Key != PlayoffsController.FINALS_KEY || round == 4)
+                        .SelectMany(entry => entry.Value.Take(round))
+                        .SelectMany(series => series),
+                    series => Assert.True(series.matchCount <= 7 && series.IsFinished())
+                );
+            }
+            Assert.True(PlayoffsController.IsPlayoffsWon(), club.ID);
+            Assert.True(Server.Transact(call => Of(call.ActAs(playerId)).IsQuestOpen("S2_G1", 0)), club.ID);
         }
     }
 
