@@ -12,6 +12,7 @@ namespace Game.Tests.Modes;
 public sealed class SeasonTests : OnlineTest
 {
     const int Games = 7;
+    const int SeasonCount = 3;
 
     QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
 
@@ -127,7 +128,7 @@ public sealed class SeasonTests : OnlineTest
     }
 
     [Fact]
-    public void Every_favourite_team_plays_a_full_season_and_its_playoffs_through_the_server()
+    public void Every_favourite_team_plays_each_season_and_its_playoffs_through_the_server()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -141,74 +142,84 @@ public sealed class SeasonTests : OnlineTest
             Server.As(playerId, player => player.Raise(new Vellcourt.Server.Accounts.PlayerCreated()));
             PlayerInfoScript.Profile.FavoriteCharacterCategoryId = club.ID;
             QuestTeamMatchupFeature.Instance.WinnerBitsPerLeague.Clear();
-            Seasons Of(Vellcourt.Server.Accounts.Player player) => player.Call.Get<Seasons>();
-
-            var won = 0;
-            for (var game = 1; game <= Games; game++)
-            {
-                Mirror(playerId);
-                var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
-                Assert.Equal($"S1_G{game}", quest.ID);
-                var opponent = QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)!.opponent;
-                Assert.NotEqual(club.ID, opponent.TeamID);
-                Assert.NotNull(opponent.GetLoadout());
-                var win = (game + index) % 3 != 0;
-                won += win ? 1 : 0;
-                Server.As(playerId, player => Of(player).RecordGame(quest.ID, 0, win, 0, 0));
-            }
-            Mirror(playerId);
-
-            var standings = Standings(int.MaxValue);
-            Assert.Equal(16, standings.Count);
-            Assert.All(standings, record => Assert.Equal(Games, record.total));
-            Assert.Equal(standings.Sum(record => record.wins), standings.Sum(record => record.losses));
-            Assert.Equal(won, standings.Single(record => record.team == club).wins);
-            Assert.True(PlayoffsController.CanClaimSeasonReward(), club.ID);
-            Assert.NotEmpty(Server.Transact(call => Of(call.ActAs(playerId)).ClaimLeagueRewards("Season_1", 0)));
-            Mirror(playerId);
-            Assert.True(PlayoffsController.IsPlayoffsInProgress(), club.ID);
-
-            var firstRound = PlayoffsController.GetFirstRoundMatchups(League("Playoffs_1"), 0);
-            Assert.Equal(2, firstRound.Count);
-            Assert.All(
-                firstRound.Values,
-                round => Assert.Equal(8, round.SelectMany(series => series.GetTeamsArray()).Distinct().Count())
-            );
-            Assert.Single(firstRound.Values.SelectMany(round => round), series => series.HasTeam(club));
-
-            // Each round is won four games to some, the losses first, so that every series can go the distance.
-            var met = new HashSet<CharacterCategoryData>();
-            for (var round = 1; round <= 4; round++)
-            {
-                var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
-                Assert.Equal($"P1_R{round}", quest.ID);
-                var (opponent, home) = PlayoffsController.GetOpponentAndHomeTeam(quest);
-                Assert.Equal(5, opponent!.GetCharacterItems().Count(player => player is not null));
-                Assert.NotNull(home);
-                var rival = CharacterCategoryDataManager.Instance.GetData(opponent!.TeamID)!;
-                Assert.True(rival != club && met.Add(rival), $"{club.ID} meets {rival.ID} in round {round}");
-                var losses = (index + round) % 4;
-                for (var game = 0; game < losses + 4; game++)
-                    Server.As(playerId, player => Of(player).RecordGame(quest.ID, 0, game >= losses, 0, 0));
-                Mirror(playerId);
-
-                var bracket = PlayoffsController.GetMatchupResults(League("Playoffs_1"), 0, club, null);
-                var mine = bracket
-                    .Values.SelectMany(rounds => rounds.ElementAtOrDefault(round < 4 ? round - 1 : 0) ?? [])
-                    .Single(series => series.HasTeam(club) && series.HasTeam(rival));
-                Assert.Equal((4, losses), mine.team1!.team == club ? (mine.wins1, mine.wins2) : (mine.wins2, mine.wins1));
-                // Every series of the rounds played so far is decided, in seven games at most.
-                Assert.All(
-                    bracket
-                        .Where(entry => entry.Key != PlayoffsController.FINALS_KEY || round == 4)
-                        .SelectMany(entry => entry.Value.Take(round))
-                        .SelectMany(series => series),
-                    series => Assert.True(series.matchCount <= 7 && series.IsFinished())
-                );
-            }
-            Assert.True(PlayoffsController.IsPlayoffsWon(), club.ID);
-            Assert.True(Server.Transact(call => Of(call.ActAs(playerId)).IsQuestOpen("S2_G1", 0)), club.ID);
+            for (var season = 1; season <= SeasonCount; season++)
+                PlaySeasonAndPlayoffs(playerId, club, index, season);
         }
+    }
+
+    /// <summary>
+    /// A season's calendar played to its end and its prize claimed, then its playoffs won round by round, each series
+    /// four games to some with the losses first, so that a series can go the distance.
+    /// </summary>
+    void PlaySeasonAndPlayoffs(string playerId, CharacterCategoryData club, int index, int season)
+    {
+        Seasons Of(Vellcourt.Server.Accounts.Player player) => player.Call.Get<Seasons>();
+        var won = 0;
+        for (var game = 1; game <= Games; game++)
+        {
+            Mirror(playerId);
+            var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
+            Assert.Equal($"S{season}_G{game}", quest.ID);
+            var opponent = QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)!.opponent;
+            Assert.NotEqual(club.ID, opponent.TeamID);
+            Assert.NotNull(opponent.GetLoadout());
+            var win = (game + index + season) % 3 != 0;
+            won += win ? 1 : 0;
+            Server.As(playerId, player => Of(player).RecordGame(quest.ID, 0, win, 0, 0));
+        }
+        Mirror(playerId);
+
+        var standings = Standings(int.MaxValue, $"Season_{season}");
+        Assert.Equal(16, standings.Count);
+        Assert.All(standings, record => Assert.Equal(Games, record.total));
+        Assert.Equal(standings.Sum(record => record.wins), standings.Sum(record => record.losses));
+        Assert.Equal(won, standings.Single(record => record.team == club).wins);
+        Assert.True(PlayoffsController.CanClaimSeasonReward(), club.ID);
+        Assert.NotEmpty(Server.Transact(call => Of(call.ActAs(playerId)).ClaimLeagueRewards($"Season_{season}", 0)));
+        Mirror(playerId);
+        Assert.True(PlayoffsController.IsPlayoffsInProgress(), club.ID);
+
+        var playoffs = League($"Playoffs_{season}");
+        var firstRound = PlayoffsController.GetFirstRoundMatchups(playoffs, 0);
+        Assert.Equal(2, firstRound.Count);
+        Assert.All(
+            firstRound.Values,
+            round => Assert.Equal(8, round.SelectMany(series => series.GetTeamsArray()).Distinct().Count())
+        );
+        Assert.Single(firstRound.Values.SelectMany(round => round), series => series.HasTeam(club));
+
+        var met = new HashSet<CharacterCategoryData>();
+        for (var round = 1; round <= 4; round++)
+        {
+            var quest = SportsQuestDataManager.GetFurthestPVESportsQuest(0)!;
+            Assert.Equal($"P{season}_R{round}", quest.ID);
+            var (opponent, home) = PlayoffsController.GetOpponentAndHomeTeam(quest);
+            Assert.Equal(5, opponent!.GetCharacterItems().Count(player => player is not null));
+            Assert.NotNull(home);
+            var rival = CharacterCategoryDataManager.Instance.GetData(opponent.TeamID)!;
+            Assert.True(rival != club && met.Add(rival), $"{club.ID} meets {rival.ID} in round {round}");
+            var losses = (index + round + season) % 4;
+            for (var game = 0; game < losses + 4; game++)
+                Server.As(playerId, player => Of(player).RecordGame(quest.ID, 0, game >= losses, 0, 0));
+            Mirror(playerId);
+
+            var bracket = PlayoffsController.GetMatchupResults(playoffs, 0, club, null);
+            var mine = bracket
+                .Values.SelectMany(rounds => rounds.ElementAtOrDefault(round < 4 ? round - 1 : 0) ?? [])
+                .Single(series => series.HasTeam(club) && series.HasTeam(rival));
+            Assert.Equal((4, losses), mine.team1!.team == club ? (mine.wins1, mine.wins2) : (mine.wins2, mine.wins1));
+            // Every series of the rounds played so far is decided, in seven games at most.
+            Assert.All(
+                bracket
+                    .Where(entry => entry.Key != PlayoffsController.FINALS_KEY || round == 4)
+                    .SelectMany(entry => entry.Value.Take(round))
+                    .SelectMany(series => series),
+                series => Assert.True(series.matchCount <= 7 && series.IsFinished())
+            );
+        }
+        Assert.True(PlayoffsController.IsPlayoffsWon(), club.ID);
+        if (season < SeasonCount)
+            Assert.True(Server.Transact(call => Of(call.ActAs(playerId)).IsQuestOpen($"S{season + 1}_G1", 0)));
     }
 
     [Fact]
@@ -233,9 +244,9 @@ public sealed class SeasonTests : OnlineTest
         Assert.False(Progress.IsQuestUnlocked(0, Quest("S1_G3"), null));
     }
 
-    List<QuestTeamMatchupDataManager.TeamWinLossRecord> Standings(int completed)
+    List<QuestTeamMatchupDataManager.TeamWinLossRecord> Standings(int completed, string seasonId = "Season_1")
     {
-        var season = League("Season_1");
+        var season = League(seasonId);
         Progress.GetLeagueQuestCompletedRate(0, season, out _, out var done);
         return QuestTeamMatchupDataManager.Instance.GetTeamWinLossRecords(
             season.ID,
