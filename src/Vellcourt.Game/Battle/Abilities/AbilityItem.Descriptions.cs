@@ -13,8 +13,18 @@ public sealed partial class AbilityItem
     public const string DOWN_COLOR = "#FF0000FF";
     const string UnchangedColor = "#FFFFFFFF";
 
-    /// <summary>The buff preview that is being written, which the descriptions nested in it join.</summary>
-    BuffPreview? preview;
+    // The buff preview that is being written, which the descriptions of other scripts nested in it join. They hold
+    // only while one is written; between previews, a nested description is written without buffs.
+    IReadOnlyList<BuffData>? Buffs_Now,
+        Buffs_New;
+    string Up_Color = UP_COLOR,
+        Down_Color = DOWN_COLOR;
+
+    /// <summary>Every way the numbers have moved in the preview and in those nested in it.</summary>
+    AbilityPreviewState Return_State;
+
+    /// <summary>How deep the preview being written lies in others.</summary>
+    int Nest_Count;
 
     /// <summary>Which way the numbers of a preview have moved.</summary>
     [Flags]
@@ -159,7 +169,7 @@ public sealed partial class AbilityItem
         bool showUpgrade = false
     ) =>
         Preview(
-            new(buffsNow, buffsNew, upColor, downColor),
+            (buffsNow, buffsNew, upColor, downColor),
             rowOverride,
             checkLose,
             out state,
@@ -190,7 +200,7 @@ public sealed partial class AbilityItem
         bool showUpgrade = false
     ) =>
         Preview(
-            new(buffsNow, buffsNew, upColor, downColor),
+            (buffsNow, buffsNew, upColor, downColor),
             rowOverride,
             checkLose,
             out state,
@@ -266,7 +276,7 @@ public sealed partial class AbilityItem
         ];
 
     string? Preview(
-        BuffPreview buffs,
+        (IReadOnlyList<BuffData>? Now, IReadOnlyList<BuffData>? New, string Up, string Down) buffs,
         TriggerScriptData? row,
         bool checkLose,
         out AbilityPreviewState state,
@@ -278,53 +288,43 @@ public sealed partial class AbilityItem
         if (row is null)
             return null;
 
-        var effects = row.GetBoostTypeArray(VALUE_COUNT, out var gem, out var modifier);
-        var change = new ValueChange(new int[VALUE_COUNT], new int[VALUE_COUNT], new string[VALUE_COUNT]);
-        foreach (var (i, value) in ValuesAt(LevelGrowth, row).Index())
-        {
-            change.Colors[i] = CheckBoostPreviewDiff(
-                effects[i],
-                buffs.UpColor,
-                buffs.DownColor,
-                value,
-                row.SecondlyEffect,
-                buffs.Now,
-                buffs.New,
-                modifier,
-                gem,
-                Type,
-                out change.New[i],
-                out change.Now[i],
-                out var moved,
-                checkLose
-            );
-            buffs.State |= moved;
-        }
-
-        var outer = preview;
-        preview = buffs;
+        if (Nest_Count++ == 0)
+            Return_State = AbilityPreviewState.NO_CHANGE;
+        (Buffs_Now, Buffs_New, Up_Color, Down_Color) = buffs;
         try
         {
+            var effects = row.GetBoostTypeArray(VALUE_COUNT, out var gem, out var modifier);
+            var change = new ValueChange(new int[VALUE_COUNT], new int[VALUE_COUNT], new string[VALUE_COUNT]);
+            foreach (var (i, value) in ValuesAt(LevelGrowth, row).Index())
+            {
+                change.Colors[i] = CheckBoostPreviewDiff(
+                    effects[i],
+                    buffs.Up,
+                    buffs.Down,
+                    value,
+                    row.SecondlyEffect,
+                    buffs.Now,
+                    buffs.New,
+                    modifier,
+                    gem,
+                    Type,
+                    out change.New[i],
+                    out change.Now[i],
+                    out var moved,
+                    checkLose
+                );
+                Return_State |= moved;
+            }
             var text = write(row, change);
-            state = buffs.State;
-            if (outer is not null)
-                outer.State |= state;
+            if (Nest_Count == 1)
+                state = Return_State;
             return text;
         }
         finally
         {
-            preview = outer;
+            if (--Nest_Count == 0)
+                (Buffs_Now, Buffs_New, Up_Color, Down_Color) = (null, null, UP_COLOR, DOWN_COLOR);
         }
-    }
-
-    sealed record BuffPreview(
-        IReadOnlyList<BuffData>? Now,
-        IReadOnlyList<BuffData>? New,
-        string UpColor,
-        string DownColor
-    )
-    {
-        public AbilityPreviewState State { get; set; }
     }
 
     sealed record ValueChange(int[] Now, int[] New, string[] Colors);

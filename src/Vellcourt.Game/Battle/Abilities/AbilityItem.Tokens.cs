@@ -198,10 +198,10 @@ public sealed partial class AbilityItem
             ? ReplaceTokens(other.Description, other, abilityState, CalcDamage(other, growth))
             : ReplaceTokensForPreview(
                 other.Description,
-                preview?.Now,
-                preview?.New,
-                preview?.UpColor ?? UP_COLOR,
-                preview?.DownColor ?? DOWN_COLOR,
+                Buffs_Now,
+                Buffs_New,
+                Up_Color,
+                Down_Color,
                 out _,
                 other,
                 showUpgrade: showUpgrade

@@ -14,7 +14,6 @@ public class AbilityData : LoadableData
     /// <summary>The keys that <see cref="Populate"/> reads itself, or has no use for.</summary>
     static readonly string[] OtherKeys = ["ID", "b1", "b2", "b3", "b5", "b6", "gate"];
 
-    string? selectedAnimTrigger;
     bool loading;
 
     [Column("a0")]
@@ -101,6 +100,9 @@ public class AbilityData : LoadableData
     public Bundle? abilityAnimBundle { get; set; }
     public Bundle? resultPackageBundle { get; private set; }
 
+    /// <summary>Which of <see cref="AnimTriggers"/> was drawn; -1 until one is.</summary>
+    public int animTriggerIdx { get; private set; } = -1;
+
     public GemType CType => CostType;
     public bool IsTeamInitiated => IsTeamEffect;
     public bool IsTeamTargeted => IsTeamEffect;
@@ -109,10 +111,17 @@ public class AbilityData : LoadableData
     public string? TriggerScript => triggerScriptData?.TriggerScript;
 
     /// <summary>Of several, one is drawn and then kept, so that the one loaded is the one played.</summary>
-    public string? AnimTrigger =>
-        AnimTriggers is { Length: > 0 }
-            ? selectedAnimTrigger ??= ZVNRandom.GetRandomElement(AnimTriggers)
-            : SingleAnimTrigger;
+    public string? AnimTrigger
+    {
+        get
+        {
+            if (AnimTriggers is not { Length: > 0 } choices)
+                return SingleAnimTrigger;
+            if (animTriggerIdx < 0)
+                animTriggerIdx = Array.IndexOf(choices, ZVNRandom.GetRandomElement(choices));
+            return choices[animTriggerIdx];
+        }
+    }
 
     /// <summary>Reads a script's value, which "Damage:" in front marks as damage.</summary>
     public static object ParseValData(string? input, out bool damage_flag)
@@ -159,7 +168,7 @@ public class AbilityData : LoadableData
     public virtual TriggerScriptData? GetTriggerScriptData() =>
         string.IsNullOrEmpty(TriggerScriptID) ? null : Resolve(TriggerScriptDataManager.Instance, TriggerScriptID);
 
-    public void ResetSelectedAbilityIndex() => selectedAnimTrigger = null;
+    public void ResetSelectedAbilityIndex() => animTriggerIdx = -1;
 
     /// <summary>"" for a move of several colours.</summary>
     public string GetColorName() =>
