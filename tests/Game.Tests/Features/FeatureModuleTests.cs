@@ -74,6 +74,27 @@ public sealed class FeatureModuleTests : GameTest
         Assert.False(PopupTipsFeature.HasInstance);
     }
 
+    /// <summary>The newer team screens and the season's playoffs are on; tools, shortcuts and the old forms are off.</summary>
+    [Theory]
+    [InlineData("formations", true)]
+    [InlineData("inclusion_system", true)]
+    [InlineData("quest_team_matchups", true)]
+    [InlineData("landing_home", true)]
+    [InlineData("playoff", true)]
+    [InlineData("gate_fightcard_formations", true)]
+    [InlineData("gate_fightcard_reward_tiers", true)]
+    [InlineData("auto_skip_tutorial", true)]
+    [InlineData("first_playable", false)]
+    [InlineData("character_loadouts", false)]
+    [InlineData("popup_tips", false)]
+    [InlineData("pvp_auto_win", false)]
+    [InlineData("battle_replay_tool", false)]
+    public void The_shipped_gates_open_the_game_as_it_is_played(string gate, bool isOpen)
+    {
+        LoadGates();
+        Assert.Equal(isOpen, FeatureGateManager.IsFeatureActive(gate));
+    }
+
     [Fact]
     public void Bad_dependencies_are_reported_and_stop_nothing()
     {
