@@ -45,7 +45,13 @@ public sealed class Formations(Player player, Call call) : IService
     /// A set of teams as the client sent it, once every team names a formation that may be the player's and only
     /// characters that are his, each once; anything else is refused.
     /// </summary>
-    public JsonArray Checked(string loadouts)
+    public JsonArray Checked(string loadouts) => CheckedTeams(loadouts, inFormations: true);
+
+    /// <summary>
+    /// A set of teams, each a list of no more than a team's number of the player's own characters, none twice; teams
+    /// in formations also name a formation that may be his, and no costume.
+    /// </summary>
+    internal JsonArray CheckedTeams(string loadouts, bool inFormations)
     {
         JsonArray? list;
         try
@@ -71,18 +77,8 @@ public sealed class Formations(Player player, Call call) : IService
         {
             Refusal.Unless(entry is JsonObject, ErrorCode.InvalidInput);
             var loadout = entry!.AsObject();
-            var formationId =
-                loadout["formation_id"]?.GetValueKind() == JsonValueKind.String
-                    ? loadout["formation_id"]!.GetValue<string>()
-                    : "";
-            var formation = Table.FirstOrDefault(row => row.Id == formationId);
-            Refusal.Unless(formation is not null, ErrorCode.NotFound);
-            Refusal.Unless(owned.Contains(formationId) || formation!.Schedules is { Count: > 0 }, ErrorCode.NotOwned);
-            var costume = loadout["costume_id"];
-            Refusal.Unless(
-                costume is null || costume.GetValueKind() == JsonValueKind.Null || costume.GetValue<string>() == "",
-                ErrorCode.NotOwned
-            );
+            if (inFormations)
+                CheckFormation(loadout, owned);
             Refusal.Unless(loadout["item_ids"] is JsonArray, ErrorCode.InvalidInput);
             var ids = loadout["item_ids"]!.AsArray();
             Refusal.Unless(ids.Count <= slotMax, ErrorCode.InvalidInput);
@@ -101,6 +97,25 @@ public sealed class Formations(Player player, Call call) : IService
             }
         }
         return list;
+    }
+
+    /// <summary>A formation that he owns or that is on a schedule, and no costume, which nobody owns yet.</summary>
+    void CheckFormation(JsonObject loadout, List<string> owned)
+    {
+        var formationId =
+            loadout["formation_id"]?.GetValueKind() == JsonValueKind.String
+                ? loadout["formation_id"]!.GetValue<string>()
+                : "";
+        var formation = Table.FirstOrDefault(row => row.Id == formationId);
+        Refusal.Unless(formation is not null, ErrorCode.NotFound);
+        Refusal.Unless(owned.Contains(formationId) || formation!.Schedules is { Count: > 0 }, ErrorCode.NotOwned);
+        var costume = loadout["costume_id"];
+        Refusal.Unless(
+            costume is null
+                || costume.GetValueKind() == JsonValueKind.Null
+                || (costume.GetValueKind() == JsonValueKind.String && costume.GetValue<string>() == ""),
+            ErrorCode.NotOwned
+        );
     }
 
     /// <summary>Every player starts with the formations that everyone owns.</summary>

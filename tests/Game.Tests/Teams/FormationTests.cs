@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Players;
 using Vellcourt.Server.Teams;
@@ -92,6 +93,53 @@ public sealed class FormationTests : OnlineTest
                 string.Join(',', loadout.ItemIDs!)
             );
         }
+        Assert.Empty(Saved());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void With_formations_off_the_plain_teams_are_kept_and_checked_by_the_server()
+    {
+        GameSegmentationManager.Instance.IsReady = true;
+        GameSegmentationManager.Instance.FeatureGates = ["character_loadouts", "!formations"];
+        Load();
+        var plain = CharacterLoadoutsFeature.Instance!;
+        Assert.IsNotType<FormationsFeature>(plain);
+        var server = (CharacterLoadoutServerController)plain.Server;
+        var set = Assert.IsAssignableFrom<List<CharacterLoadoutItem>>(plain.Loadouts);
+        string[] Stored() =>
+            [
+                .. JsonNode
+                    .Parse(OnServer(player => player.Call.Get<CharacterLoadouts>().Loadouts()))!
+                    .AsArray()
+                    .Select(team => string.Join(',', team!["item_ids"]!.AsArray().Select(id => (string?)id))),
+            ];
+
+        foreach (var step in plain.GetServerLoadSteps())
+            Assert.True(Link.Await(done => step(done)).Success);
+        Assert.True(Link.Await(server.TryAddAndSaveDefaultLoadouts).Success);
+        var first = Assert.Single(Stored());
+        Assert.Equal(string.Join(',', set[0].ItemIDs!), first);
+
+        // The next start-up reads the same team back.
+        set.Clear();
+        Assert.True(Link.Await(server.GetLoadouts).Success);
+        Assert.Equal(first, string.Join(',', Assert.Single(set).ItemIDs!));
+
+        string?[][] refused =
+        [
+            [.. Starters[..4], "SS_NOBODY"],
+            [.. Starters[..4], Starters[0]],
+            [.. Starters, "SS_ACD_02"],
+            [.. Starters[..4], "SS_HBL_01"],
+        ];
+        foreach (var ids in refused)
+        {
+            var team = new JsonMap { ["item_ids"] = ids.Select(id => (object?)id).ToList() };
+            Assert.False(Link.Await(done => server.SaveLoadouts([team], done)).Success, string.Join(',', ids));
+            Assert.True(JUMultiplayer.Instance.GetMessageResponse("character_loadouts/save_loadouts")?.errorCode < 0);
+        }
+        Assert.Equal([first], Stored());
         Assert.Empty(Saved());
         TakeErrors();
     }
