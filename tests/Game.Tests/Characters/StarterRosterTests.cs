@@ -45,9 +45,18 @@ public sealed class StarterRosterTests : OnlineTest
         Assert.Equal(5, Characters.Select(character => character.Form.GetCharacterClass()).Distinct().Count());
         Assert.Equal(10, Characters.Select(character => character.UniqueId).Distinct().Count());
 
-        // Every start-up reads the same roster; nobody is signed twice.
-        StartUp();
-        Assert.Equal(10, Characters.Count);
+        // Every start-up reads the same roster, whichever club the player follows; nobody is signed twice.
+        var academy = Characters.Select(character => character.Form.ID).ToList();
+        foreach (var club in new[] { "Team_RDF", "Team_HBL" })
+        {
+            Assert.True(
+                Link.Send(
+                    (session, done) => Multiplayer.Multiplayer.SetFavoriteCharacterCategory(session, club, done)
+                ).Success
+            );
+            StartUp();
+            Assert.Equal(academy, Characters.Select(character => character.Form.ID));
+        }
         Assert.Equal(10, OnServer(player => player.Call.Get<Roster>().All().Count));
     }
 

@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using ZVNCore;
 
 namespace Game.Tests.Teams;
 
@@ -31,7 +32,23 @@ public sealed class LeagueRosterTests : GameTest
                 squad,
                 form => Assert.Single(form.Categories, category => category.Category == Link_Category.Role)
             );
+            // Each plays at home in an arena of its own, under a crest of its own.
+            Assert.False(string.IsNullOrEmpty(club.LogoTexture), club.ID);
+            Assert.NotNull(club.BattleBG);
+            Assert.False(ZVNLocalization.Get(club.BattleBG!.Name).StartsWith("!!"), club.ID);
+            foreach (var form in squad)
+            {
+                // His height in feet and inches, as "6_7".
+                Assert.Matches(@"^[5-7]_(\d|1[01])$", form.SSGroup!.SizeScale);
+                Assert.All(
+                    Enum.GetValues<CharacterStat>().Where(stat => stat is > CharacterStat.HP and < CharacterStat.Count),
+                    stat => Assert.True(form.GetStat(stat).Max > 0, $"{form.ID} {stat}")
+                );
+                Assert.True(form.InnateCards.Count(move => move?.data is not null) >= 3, form.ID);
+            }
         }
+        Assert.Equal(16, clubs.Select(club => club.BattleBG).Distinct().Count());
+        Assert.Equal(16, clubs.Select(club => club.LogoTexture).Distinct().Count());
 
         var forms = CharacterDataManager.Instance.DatabaseArray;
         Assert.Equal([1, 2, 3, 4, 5], forms.Select(form => form.Rarity).Distinct().Order());
