@@ -8,6 +8,9 @@ public sealed class AllianceData
     public long XPtoNext { get; set; }
     public string? Name { get; set; }
 
+    /// <summary>The ID of the feud trophy that the faction holds; empty when it holds none.</summary>
+    public string FactionFeudTrophy { get; set; } = "";
+
     /// <summary>A player outside any faction holds a record without a name.</summary>
     public bool hasRealAllianceName => !string.IsNullOrEmpty(Name);
 }

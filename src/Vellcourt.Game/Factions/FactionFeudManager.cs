@@ -40,9 +40,6 @@ public sealed class FactionFeudManager
     // TODO(Factions): the other faction.
     public FactionFeudMatchup? curOpponentMatchup => null;
 
-    // TODO(Factions): the boost IDs of the faction's trophy, joined by semicolons.
-    public string? TrophyBoost => null;
-
     // TODO(Factions): the feud before the current one.
     public FactionFeudData? prevFactionFeud => null;
 

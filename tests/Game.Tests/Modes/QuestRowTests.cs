@@ -1,4 +1,6 @@
+using Vellcourt.Characters;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using ZVNCore;
 
 namespace Game.Tests.Modes;
@@ -60,5 +62,83 @@ public sealed class QuestRowTests : GameTest
         );
         Assert.Null(Row(new() { ["i2"] = "Pulse" }).LocationIcons);
         Assert.Null(Row(new() { ["i1"] = "" }).LocationIcons);
+    }
+
+    [Fact]
+    public void A_team_can_fight_when_each_asking_slot_finds_a_character_of_its_own()
+    {
+        LoadTables();
+        var (first, third, fifth) = (Character(0), Character(1), Character(2));
+        var asked = $"{first.Form.ID},{third.Form.ID}";
+        var pair = Row(new() { ["a2"] = "2", ["c5"] = asked });
+        // Until the quest has been asked for its slots, any team passes.
+        Assert.True(pair.CanFightThisMatch([]));
+
+        Assert.Equal(asked.Split(','), pair.QuestRequirements!);
+        Assert.True(pair.CanFightThisMatch([third, fifth, first]));
+        Assert.False(pair.CanFightThisMatch([first, first]));
+        Assert.False(pair.CanFightThisMatch([first]));
+
+        // With a slot open to anyone, fewer slots ask than the team has, and the team passes.
+        var open = Row(new() { ["a2"] = "3", ["c5"] = asked + ",any" });
+        Assert.Equal([.. asked.Split(','), ""], open.QuestRequirements!);
+        Assert.True(open.CanFightThisMatch([fifth]));
+
+        // Characters of three groups, so that none meets another's requirement.
+        static CharacterItem Character(int group) =>
+            CharacterItem
+                .Create()
+                .Populate(
+                    CharacterDataManager.Instance.DatabaseArray.DistinctBy(form => form.SSGroupID).ElementAt(group)
+                );
+    }
+
+    [Fact]
+    public void A_slot_that_asks_twice_for_one_category_is_an_error_but_keeps_its_list()
+    {
+        var quest = Row(
+            new()
+            {
+                ["qc1r"] = new JsonList { "Guard", "Guard" },
+                ["qc2r"] = new JsonList { "Guard", "Wing" },
+                ["qc5r"] = new JsonList { "Big", "Big" },
+            }
+        );
+
+        Assert.Equal(["Guard", "Guard"], quest.GetQuestCharacterRequirements(0)!);
+        Assert.Equal(["Guard", "Wing"], quest.GetQuestCharacterRequirements(1)!);
+        Assert.Equal(["Big", "Big"], quest.GetQuestCharacterRequirements(4)!);
+        Assert.Null(quest.GetQuestCharacterRequirements(5));
+        Assert.Equal(
+            [
+                "Quest Q_Test has the same category type in qc1r which is not allowed.",
+                "Quest Q_Test has the same category type in qc5r which is not allowed.",
+            ],
+            TakeErrors()
+        );
+    }
+
+    [Fact]
+    public void Those_who_may_enter_are_the_roster_and_everyone_a_held_poster_recruits()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var resources = PlayerInfoScript.Resources;
+        resources.Characters.Clear();
+        resources.Posters.Clear();
+        var owned = CharacterItem.Create().Populate(CharacterDataManager.Instance.DatabaseArray[0]);
+        resources.Characters.Add(owned);
+        var recruiting = PosterDataManager.Instance.DatabaseArray.Where(poster =>
+            poster.CharacterToRecruit is not null
+        );
+        var (held, spent) = (recruiting.First(), recruiting.Last());
+        Assert.NotSame(held, spent);
+        (resources.Posters[held], resources.Posters[spent]) = (2, 0);
+
+        var entrants = QuestData.GetWrestlerListForEnterQuest();
+
+        Assert.Equal(2, entrants.Count);
+        Assert.Same(owned, entrants[0]);
+        Assert.Equal(held.CharacterToRecruit!.ID, entrants[1].Form.ID);
     }
 }

@@ -83,6 +83,36 @@ public sealed class TeamBoostTests : GameTest
         Assert.Equal("UI/Formations/PerimeterIso", formation.IconPath);
     }
 
+    [Theory]
+    [InlineData("\"t\": \"self\", \"s\": \"Off\", \"bpt\": \"Absolute\"", "target team is invalid: self")]
+    [InlineData("\"t\": \"Opp\", \"s\": \"Offense\", \"bpt\": \"Absolute\"", "target stat is invalid: Offense")]
+    [InlineData("\"t\": \"Opp\", \"s\": \"Def\", \"bpt\": \"percent\"", "buff param type is invalid: percent")]
+    public void A_boost_column_that_does_not_read_is_a_data_error_and_keeps_its_default(string columns, string error)
+    {
+        FormationBoostDataManager.Instance.Load($$"""[{"id": "Odd", "r": ["all"], "e": 5, {{columns}}}]""");
+        var boost = FormationBoostDataManager.Instance.GetData("Odd");
+
+        var read = (boost.TargetTeam, boost.TargetStatType, boost.BuffParamType);
+        Assert.Equal(["DATA ERROR: formation boost " + error], TakeErrors());
+        Assert.Equal(read, (boost.TargetTeam, boost.TargetStatType, boost.BuffParamType));
+        Assert.Empty(TakeErrors());
+        // A bad target or stat leaves None, so that the boost never applies; a bad kind of amount stays a percentage.
+        Assert.Equal(
+            error.StartsWith("target team")
+                ? FormationBoostData.TargetTeamEnum.None
+                : FormationBoostData.TargetTeamEnum.Opp,
+            read.TargetTeam
+        );
+        Assert.Equal(
+            error.StartsWith("target stat"),
+            read.TargetStatType == FormationBoostData.TargetStatTypeEnum.None
+        );
+        Assert.Equal(
+            error.StartsWith("buff param") ? BuffData.BuffParamType.Percent : BuffData.BuffParamType.Absolute,
+            read.BuffParamType
+        );
+    }
+
     [Fact]
     public void Classes_beat_each_other_round_the_wheel()
     {

@@ -29,8 +29,13 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     static FactionFeudManager? Feuds => FactionFeudFeature.IfActive?.Manager;
 
+    /// <summary>The boosts of the feud trophy that the player's faction holds, one for each time the trophy names it.</summary>
     public static List<BoostData> GetTrophyBoosts() =>
-        [.. BoostDataManager.Instance.Known(Feuds?.TrophyBoost?.Split(';') ?? [])];
+        FactionFeudFeature.IfActive is not null
+        && FactionFeature.IfActive?.Manager.PlayerAlliance?.FactionFeudTrophy is { Length: > 0 } trophy
+        && FactionFeudTrophyDataManager.Instance.GetData(trophy, allowNull: true) is { } row
+            ? [.. BoostDataManager.Instance.Known(row.trophyBoost.Split(';'))]
+            : [];
 
     /// <summary>The boosts for the looks that the player owns of him; his default one counts.</summary>
     public static List<BoostData> GetSkinBoosts(CharacterItem character)
@@ -103,8 +108,7 @@ public sealed partial class BoostController : Singleton<BoostController>
     {
         legal_boosts.Clear();
         conditional_boosts.Clear();
-        if (PlayerInfoScript.HasInstance)
-            legal_boosts.AddRange(LocalPlayer.Profile.ActiveBoosts.Where(IsOneTime));
+        InitOneTimeBoosts();
         foreach (var boost in BoostDataManager.Instance.DatabaseArray)
         {
             var list = boost.SourceType switch
@@ -116,6 +120,13 @@ public sealed partial class BoostController : Singleton<BoostController>
             };
             list?.Add(new(boost));
         }
+    }
+
+    /// <summary>The one-time boosts that the player has saved, the very items, so that what runs out runs out there.</summary>
+    void InitOneTimeBoosts()
+    {
+        if (PlayerInfoScript.HasInstance)
+            legal_boosts.AddRange(LocalPlayer.Profile.ActiveBoosts.Where(IsOneTime));
     }
 
     /// <summary>Drops the boosts that have run out.</summary>

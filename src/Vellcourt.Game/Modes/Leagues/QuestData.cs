@@ -381,6 +381,41 @@ public partial class QuestData : LoadableDataV2, IComparable<QuestData>
 
     public void SetQuestRequirements(IEnumerable<string>? requirements) => questRequirements = requirements?.ToArray();
 
+    /// <summary>
+    /// Whether these characters can fill the slots that ask for someone, each slot its own character. A team that the
+    /// quest has not yet been asked about, or one with more open slots than asking ones, passes.
+    /// </summary>
+    public bool CanFightThisMatch(IEnumerable<CharacterItem> characters)
+    {
+        if (questRequirements is null)
+            return true;
+        var pool = characters.ToList();
+        var asking = questRequirements.Where(entry => !string.IsNullOrEmpty(entry)).ToList();
+        var filled = 0;
+        foreach (var entry in asking)
+        {
+            var found = pool.FindIndex(character => character.CanHeFightThisMatch(entry));
+            if (found < 0)
+                continue;
+            pool.RemoveAt(found);
+            filled++;
+        }
+        return filled == asking.Count || asking.Count < PlayerTeamSize;
+    }
+
+    /// <summary>The player's characters, then one new character for each poster he holds that recruits someone.</summary>
+    public static List<CharacterItem> GetWrestlerListForEnterQuest()
+    {
+        var resources = PlayerInfoScript.Resources;
+        return
+        [
+            .. resources.Characters,
+            .. resources
+                .Posters.Where(owned => owned.Value > 0 && owned.Key.CharacterToRecruit is not null)
+                .Select(owned => CharacterItem.Create().Populate(owned.Key.CharacterToRecruit!.ID)),
+        ];
+    }
+
     public string[]? GetQuestRequirements(int index) =>
         QuestRequirements is { } all && index < all.Length && all[index] is { Length: > 0 } entry
             ? [.. entry.Split(',').Select(part => part.Trim())]
