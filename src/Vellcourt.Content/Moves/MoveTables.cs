@@ -50,11 +50,19 @@ static class MoveTables
 
     static readonly Move[] All =
     [
-        new("FastBreak", "Fast Break", "Clears whole rows at random.", "Red", 2, "DamageRowRandom", ("1", "2")),
+        new(
+            "FastBreak",
+            "Fast Break",
+            "Clears whole rows at random. Rows: <val1>.",
+            "Red",
+            2,
+            "DamageRowRandom",
+            ("1", "2")
+        ),
         new(
             "HeatCheck",
             "Heat Check",
-            "Turns gems into colour clears and sets them off.",
+            "Turns gems into colour clears and sets them off. Gems: <val1>.",
             "Red",
             3,
             "ConvertToColorClear",
@@ -63,7 +71,7 @@ static class MoveTables
         new(
             "Lockdown",
             "Lockdown",
-            "Blocks the other side's charge for a few turns.",
+            "Blocks the other side's charge. Turns: <val2>.",
             "Blue",
             Defensive,
             "BlockOpponentMP",
@@ -83,7 +91,7 @@ static class MoveTables
         new(
             "Playmaker",
             "Playmaker",
-            "Charges the moves of your green players.",
+            "Adds <val1> charge to your green players' moves.",
             "Green",
             2,
             "GenerateColorMP",
@@ -93,7 +101,7 @@ static class MoveTables
         new(
             "ScreenAndRoll",
             "Screen and Roll",
-            "Pulls green gems together.",
+            "Pulls <val1> green gems together.",
             "Green",
             Defensive,
             "GatherGems",
@@ -103,18 +111,26 @@ static class MoveTables
         new(
             "Spotlight",
             "Spotlight",
-            "Turns yellow gems into line clears.",
+            "Turns <val1> yellow gems into line clears.",
             "Yellow",
             3,
             "ConvertGemsByColor",
             ("2", "4"),
             ("Yellow", "Power_ClearVertical")
         ),
-        new("AlleyOop", "Alley-Oop", "Sets off power gems on the board.", "Yellow", 2, "TriggerPowerGems", ("1", "3")),
+        new(
+            "AlleyOop",
+            "Alley-Oop",
+            "Sets off power gems on the board. Power gems: <val1>.",
+            "Yellow",
+            2,
+            "TriggerPowerGems",
+            ("1", "3")
+        ),
         new(
             "MindGames",
             "Mind Games",
-            "Drains the other side's purple players.",
+            "Drains <val1> charge from the other side's purple players.",
             "Purple",
             Defensive,
             "ReduceOpponentMP",
@@ -124,7 +140,7 @@ static class MoveTables
         new(
             "PaintPressure",
             "Paint Pressure",
-            "Clears an area of the board.",
+            "Clears a <val1> by <val2> area of the board.",
             "Purple",
             3,
             "DamageAreaRandom",
@@ -134,7 +150,7 @@ static class MoveTables
         new(
             "BackdoorCut",
             "Backdoor Cut",
-            "Clears whole columns at random.",
+            "Clears whole columns at random. Columns: <val1>.",
             "Blue",
             2,
             "DamageColumnRandom",
@@ -143,7 +159,7 @@ static class MoveTables
         new(
             "CornerThree",
             "Corner Three",
-            "Clears blue gems from the board.",
+            "Clears <val1> blue gems from the board.",
             "Blue",
             3,
             "DamageGemsByColor",
@@ -153,7 +169,7 @@ static class MoveTables
         new(
             "KickOut",
             "Kick-Out",
-            "Clears gems all over the board.",
+            "Clears <val1> gems all over the board.",
             "Green",
             3,
             "DamageGemsRandom",
@@ -163,7 +179,7 @@ static class MoveTables
         new(
             "DropStep",
             "Drop Step",
-            "Turns gems into area clears.",
+            "Turns <val1> gems into area clears.",
             "Purple",
             2,
             "ConvertGemsToPowerGems",
@@ -173,7 +189,7 @@ static class MoveTables
         new(
             "FullCourtPress",
             "Full-Court Press",
-            "Drains the other side's red players.",
+            "Drains <val1> charge from the other side's red players.",
             "Red",
             Defensive,
             "ReduceOpponentMP",
@@ -183,7 +199,7 @@ static class MoveTables
         new(
             "HelpDefense",
             "Help Defense",
-            "Pulls yellow gems together.",
+            "Pulls <val1> yellow gems together.",
             "Yellow",
             Defensive,
             "GatherGems",

@@ -49,4 +49,37 @@ public sealed class ContentMoveTests : PowerTest
         Assert.Equal(16, fired);
         Assert.Empty(TakeErrors());
     }
+
+    /// <summary>
+    /// A move's description names its numbers at the level the player has trained it to: the shipped moves read in
+    /// plain words, with each count of their script put in, at the first level and at the last.
+    /// </summary>
+    [Fact]
+    public void Every_move_describes_its_numbers_at_its_level()
+    {
+        LoadTables();
+        var (moves, described) = (0, 0);
+        foreach (var form in AbilityDataManager.Instance.DatabaseArray)
+        {
+            if (form.triggerScriptData is not { } row)
+                continue;
+            moves++;
+            var raw = ZVNLocalization.Get(row.Description);
+            Assert.False(raw.StartsWith("!!"), form.ID);
+            foreach (var level in new[] { 1, form.MaxLevel })
+            {
+                var move = new AbilityItem(form, level, 0, 1, false);
+                var text = move.GetParsedPreviewDescription()!;
+                Assert.DoesNotContain("<", text);
+                Assert.DoesNotContain("[", text);
+                for (var value = 1; value <= 6; value++)
+                    if (raw.Contains($"<val{value}>"))
+                        Assert.Contains($"{move.GetTriggerVal(value, row, null, move.LevelGrowth)}", text);
+            }
+            described += raw.Contains("<val") ? 1 : 0;
+        }
+        // Only the shuffle has no number to tell.
+        Assert.Equal((16, 15), (moves, described));
+        Assert.Empty(TakeErrors());
+    }
 }
