@@ -1,9 +1,27 @@
+using Vellcourt.Tutorial;
+using ZVNCore;
+
 namespace Vellcourt.Modes;
 
 public sealed class ZARManager
 {
-    // TODO(Modes): lift the throttle on the next query.
-    public void ResetServerQueryTime() { }
+    /// <summary>How long a successful progress reply holds back the next events query.</summary>
+    public const int MINUTES_TO_SUPPRESS_ZAR_REQUESTS = 20;
+
+    DateTime nextServerQueryTime = DateTime.MinValue;
+
+    /// <summary>The next query goes out at once.</summary>
+    public void ResetServerQueryTime() => nextServerQueryTime = DateTime.MinValue;
+
+    /// <summary>Holds queries back for twenty minutes of server time from now.</summary>
+    public void SetServerQueryTime() =>
+        nextServerQueryTime = VQUtils.ServerTimeUtc.AddMinutes(MINUTES_TO_SUPPRESS_ZAR_REQUESTS);
+
+    /// <summary>Never during the first-time flow, which follows its missions closely; after it, until the next query time.</summary>
+    public bool ShouldThrottleServerQuery() =>
+        TutorialController.HasInstance
+        && TutorialController.Instance.IsFTUEComplete
+        && VQUtils.ServerTimeUtc < nextServerQueryTime;
 
     // TODO(Modes): the number of unclaimed event milestones.
     public int GetCurrentZARStackCount() => 0;
@@ -13,16 +31,4 @@ public sealed class ZARManager
 
     // TODO(Modes): the rules-based event row of an id.
     public ZAREventData? GetEventData(string eventID) => null;
-
-    // TODO(Modes): true for twenty minutes of server time after a successful progress reply.
-    public bool ShouldThrottleServerQuery() => false;
-
-    // TODO(Modes): fetch the rules-based events; report whether the reply succeeded.
-    public void GetRulesBasedEvents(Action<bool> done) => done(true);
-
-    // TODO(Modes): fetch the events' progress, throttling further queries for twenty minutes on success.
-    public void GetRulesBasedEventsProgress(Action<bool> done) => done(true);
-
-    // TODO(Modes): ask for one event's progress.
-    public void GetRulesBasedEventProgress(string eventID, Action<bool> done) => done(true);
 }

@@ -227,11 +227,12 @@ public sealed class FTUEAchievementsCompleteNotice(string id, JsonMap? data, flo
     public static void Create(float waitSec) =>
         GameNoticeManager.CreateNotice<FTUEAchievementsCompleteNotice>(NoticeID, [], waitSec);
 
-    public override void Show()
-    {
-        TutorialFeature.IfActive?.moduleController.CheckTrigger("frontEnd_mission_main");
-        base.Show();
-    }
+    /// <summary>
+    /// Only wakes the missions screen's tutorial: the notice never becomes active, so it holds up no other notice
+    /// while it waits for a screen that the player may not open.
+    /// </summary>
+    public override void Show() =>
+        TutorialFeature.IfActive?.moduleController.CheckTrigger(MissionMainController.PREFAB_NAME);
 
-    public override Type GetScreenType() => typeof(MissionsScreen);
+    public override Type GetScreenType() => typeof(MissionMainController);
 }

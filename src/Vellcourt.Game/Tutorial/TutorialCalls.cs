@@ -14,6 +14,8 @@ public static class TutorialCalls
         [nameof(TutorialController.Func_LoadGoals)] = TutorialController.Func_LoadGoals,
         [nameof(Boot.AgeGateController.Func_DisplayAgeGate)] = Boot.AgeGateController.Func_DisplayAgeGate,
         [nameof(TutorialController.Func_OpenRankupPopup)] = TutorialController.Func_OpenRankupPopup,
+        [nameof(Hub.NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
+            Hub.NewMissionBannerController.Func_ShowNewFtueMissionPresentation,
     };
 
     public static readonly Dictionary<string, Func<string?, bool>> Conditions = new()

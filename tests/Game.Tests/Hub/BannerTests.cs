@@ -32,6 +32,15 @@ public sealed class BannerTests : HubTest
         Assert.False(InputLock.IsLocked());
         Assert.Null(Scenes.Find<NewMissionBannerController>());
     }
+
+    [Fact]
+    public void The_tutorials_new_mission_hook_marks_the_events_presentation_as_seen()
+    {
+        var profile = Vellcourt.Players.PlayerInfoScript.Profile;
+        profile.SetNewFtueMission("evt_training");
+        Vellcourt.Tutorial.TutorialCalls.Actions["Func_ShowNewFtueMissionPresentation"]("evt_training");
+        Assert.False(profile.IsNewFtueMission("evt_training"));
+    }
 }
 
 public sealed class FlyInTests : HubTest
@@ -41,10 +50,39 @@ public sealed class FlyInTests : HubTest
     {
         Bar.CreateMapExpPresentation(25);
         var flyIn = Scenes.Find<MapExperienceController>()!;
+        Assert.Same(Bar.FactionXP_RootNode, flyIn.Transform.Parent);
         Pilot.Run(1.2f);
         Assert.Equal(MapExperienceController.RewardType.FactionXP, flyIn.rewardType);
         Assert.True(Sees("25"));
         Pilot.Run(2);
         Assert.False(flyIn.Exists());
+    }
+
+    [Fact]
+    public void Rewarded_experience_flashes_the_roster_button_once_and_other_rewards_do_not()
+    {
+        var flash = Bar.collectXPParticles!;
+        int Flashes() =>
+            flash.Transform.Parent!.Children.Count(node =>
+                node.SceneObject.Name.StartsWith("XPFlash") && node.SceneObject.IsActive
+            );
+        Bar.PlayRewardFlashes(["SoftCurrency", "HardCurrency"]);
+        Assert.Equal(0, Flashes());
+        Bar.PlayRewardFlashes(["SoftCurrency", "XP_Roster", "XP_Player"]);
+        Pilot.Run(0.1f);
+        Assert.Equal(1, Flashes());
+        Pilot.Run(1);
+        Assert.Equal(0, Flashes());
+        Assert.False(flash.IsActive);
+    }
+
+    [Fact]
+    public void The_chat_panels_spinner_turns_while_the_list_loads_older_messages()
+    {
+        var list = Bar.chatScrollerController!;
+        list.LoadingMore = true;
+        Assert.True(Bar.Spinner_Root!.IsActiveSelf);
+        list.LoadingMore = false;
+        Assert.False(Bar.Spinner_Root.IsActiveSelf);
     }
 }

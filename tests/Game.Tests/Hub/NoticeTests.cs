@@ -141,4 +141,35 @@ public sealed class NoticeTests : HubTest
         Assert.NotEmpty(rebuilt);
         Assert.Equal(rebuilt, Notices.Queue.Select(check => check.Name));
     }
+
+    [Fact]
+    public void The_first_time_achievements_notice_wakes_the_missions_tutorial_without_holding_up_the_notices()
+    {
+        Vellcourt.Tutorial.FTUEAchievementsCompleteNotice.Create(0);
+        Notices.ShowNoticeByType(typeof(Vellcourt.Tutorial.FTUEAchievementsCompleteNotice));
+        Pilot.Run(0.5f);
+        // Nothing waits on a missions screen that the player may never open: the notice stays stored, unshown.
+        Assert.False(Notices.isShowingNotice);
+        Assert.Single(PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Tutorial.FTUEAchievementsCompleteNotice>());
+    }
+
+    [Fact]
+    public void Events_are_asked_again_twenty_minutes_after_a_fresh_answer_or_at_once_after_a_reset()
+    {
+        Assert.True(Vellcourt.Tutorial.TutorialController.Instance.IsFTUEComplete);
+        var events = new Vellcourt.Modes.ZARManager();
+        var noon = new DateTime(2030, 1, 7, 12, 0, 0, DateTimeKind.Utc);
+        VQUtils.UpdateServerTime(noon);
+        Assert.False(events.ShouldThrottleServerQuery());
+
+        events.SetServerQueryTime();
+        VQUtils.UpdateServerTime(noon.AddMinutes(19));
+        Assert.True(events.ShouldThrottleServerQuery());
+        VQUtils.UpdateServerTime(noon.AddMinutes(20).AddSeconds(5));
+        Assert.False(events.ShouldThrottleServerQuery());
+
+        events.SetServerQueryTime();
+        events.ResetServerQueryTime();
+        Assert.False(events.ShouldThrottleServerQuery());
+    }
 }

@@ -197,7 +197,7 @@ public sealed partial class MainMenuController
     public void OnClickMissions()
     {
         if (BottomMenuController.Instance.IsMenuUnlocked(MenuType.Missions))
-            NotBuiltYet.Push("frontEnd_mission_main");
+            NotBuiltYet.Push(Modes.MissionMainController.PREFAB_NAME);
         else
             BottomMenuController.Instance.HandleLockedMenu(MenuType.Missions);
     }

@@ -37,6 +37,14 @@ public sealed partial class BottomMenuController
 
     /// <summary>The count of unread messages of the public room, on the chat button.</summary>
     public ZVNTextComponent? ChatStack;
+
+    /// <summary>The chat panel over the bar, and its slides: the chat screen borrows them as its own.</summary>
+    public SceneObject? ChatMenuRoot;
+    public UITweenController? ChatMenuShowTween;
+    public UITweenController? ChatMenuHideTween;
+
+    /// <summary>The chat panel's list of messages; its spinner turns while older ones load.</summary>
+    public ChatScrollerController? chatScrollerController;
     public LayoutRect newMissionIconDestination = null!;
     public SceneObject titleBarMissionButton = null!;
     public SceneObject standAloneCloseButton = null!;
@@ -92,6 +100,8 @@ public sealed partial class BottomMenuController
 
     protected override void OnStart()
     {
+        if (chatScrollerController is not null)
+            chatScrollerController.OnLoadStatusChanged += SetLoadingSpinnerActive;
         teamStackSpawner.Subscribe(["roster", "formations"], showBang: true);
         storeStackSpawner.Subscribe(["loot", "storeoffer"], showBang: true);
         clubStackSpawner.Subscribe(["factionchat", "factionrequest", "factionicon"]);
@@ -110,6 +120,8 @@ public sealed partial class BottomMenuController
 
     protected override void OnDestroy()
     {
+        if (chatScrollerController is not null)
+            chatScrollerController.OnLoadStatusChanged -= SetLoadingSpinnerActive;
         if (StackCountManager.HasInstance)
             StackCountManager.Instance.Unsubscribe("ftuemissions", ftueMissionsStackSub);
         if (UIManager.HasInstance)
@@ -369,7 +381,7 @@ public sealed partial class BottomMenuController
         if (IsShowingBottomMenu())
             return;
         var stack = UIManager.Instance;
-        if (stack.TryGetScreen<MissionsScreen>() is not null)
+        if (stack.TryGetScreen<MissionMainController>() is not null)
             showMissionButton = false;
         if (!isShowingTitleBar)
         {
@@ -586,13 +598,40 @@ public sealed partial class BottomMenuController
 
     public List<Transform> nodeMapExperienceTargetRoot = [];
 
+    /// <summary>The faction-experience fly-in and where it starts from.</summary>
+    public string FactionXPPrefab = MapExperienceController.PREFAB_NAME;
+    public Transform? FactionXP_RootNode;
+
+    /// <summary>The flash over the roster button when experience has been rewarded; each reward plays a copy.</summary>
+    public SceneObject? collectXPParticles;
+    public float collectXPParticlesSeconds = 0.8f;
+
     /// <summary>A fly-in of faction experience, from the middle of the screen to the club button.</summary>
     public void CreateMapExpPresentation(int amount)
     {
         var flyIn = Templates
-            .Instantiate(MapExperienceController.PREFAB_NAME, SceneObject.Transform)
+            .Instantiate(FactionXPPrefab, FactionXP_RootNode ?? SceneObject.Transform)
             .Get<MapExperienceController>()!;
         flyIn.Populate(1, amount, MapExperienceController.RewardType.None, Vector3.Zero);
+    }
+
+    /// <summary>One flash, however many of the rewards were experience.</summary>
+    public void PlayRewardFlashes(IReadOnlyCollection<string> rewardIDs)
+    {
+        if (
+            collectXPParticles?.Transform.Parent is not { } parent
+            || !rewardIDs.Any(id => id.Contains("XP_", StringComparison.Ordinal))
+        )
+            return;
+        var flash = collectXPParticles.Instantiate(parent);
+        flash.SetActive(true);
+        StartRoutine(DestroyAfter(flash, collectXPParticlesSeconds));
+    }
+
+    static IEnumerator DestroyAfter(SceneObject flash, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        flash.Destroy();
     }
 
     public Vector3 GetMapExpMenuItemPosition(int type) =>

@@ -20,6 +20,7 @@ static class BottomMenuTemplate
                         HubButton("Events", "Calendar", "!!NAV_EVENTS", bar.OnClickEvents, bar.ButtonSelectedRoots),
                         HubButton("Roster", "People", "!!NAV_ROSTER", bar.OnClickRoster, bar.ButtonSelectedRoots)
                             .Into(out bar.TeamButton)
+                            .Over(XPFlash().Into(out bar.collectXPParticles))
                             .Over(BadgeSpot().Into(out bar.teamStackSpawner)),
                         HubButton("Home", "Home", "!!NAV_HOME", bar.OnClickHome, bar.ButtonSelectedRoots),
                         HubButton("Club", "Shield", "!!NAV_CLUB", bar.OnClickAllianceMenu, bar.ButtonSelectedRoots)
@@ -54,6 +55,33 @@ static class BottomMenuTemplate
                     .Gap(6)
                     .Height(24)
                     .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));
+                var chatList = bar.chatScrollerController = new();
+                var chatMenu = Group(
+                        "ChatMenu",
+                        Box(Theme.Night.WithAlpha(0.96f)).Fill(),
+                        List(Axis.Vertical).Fill(new Edges(Theme.Margin)).Into(out chatList.myScroller).With(chatList),
+                        Spinner().At(Alignment.Centre).Hidden().Into(out bar.Spinner_Root)
+                    )
+                    .Into(out bar.ChatMenuRoot)
+                    .Fill(new Edges(0, Theme.TopBarHeight, 0, Theme.BottomBarHeight))
+                    .Hidden();
+                var chatMotion = Group("ChatMotion", chatMenu).Fill();
+                chatMotion
+                    .Animates(
+                        out bar.ChatMenuShowTween,
+                        Motion.Slide(chatMenu, new(0, -48), default),
+                        Motion.Fade(chatMenu, 0, 1, Motion.EnterSeconds)
+                    )
+                    .Animates(
+                        out bar.ChatMenuHideTween,
+                        Playing.ThenHidden,
+                        Motion.Slide(chatMenu, default, new(0, -48), Motion.LeaveSeconds, Ease.InCubic),
+                        Motion.Fade(chatMenu, 1, 0)
+                    );
+                (bar.ChatMenuShowTween.TweenToCancel, bar.ChatMenuHideTween.TweenToCancel) = (
+                    bar.ChatMenuHideTween,
+                    bar.ChatMenuShowTween
+                );
                 var missions = IconButton("Missions", "ClipboardTask", bar.OnClickTitleMissions)
                     .Over(BadgeSpot().Into(out bar.missionStackSpawner_1))
                     .Into(out bar.titleBarMissionButton);
@@ -91,11 +119,26 @@ static class BottomMenuTemplate
                         .At(Alignment.Bottom, 0, Theme.BottomBarHeight + 12)
                         .Hidden()
                         .Into(out bar.FlyIconTargetBar),
-                    BadgeSpot().Into(out bar.missionStackSpawner_2).Hidden()
+                    BadgeSpot().Into(out bar.missionStackSpawner_2).Hidden(),
+                    Space(1).Into(out bar.FactionXP_RootNode).At(Alignment.Centre)
                 );
-                return Layer(CanvasOrder.MenuBars, strip2, chat, strip, hidden);
+                return Layer(CanvasOrder.MenuBars, strip2, chatMotion, chat, strip, hidden);
             })
             .Fill();
+
+    /// <summary>A burst of light that fades as it grows; copies of it are played, never the piece itself.</summary>
+    static Node XPFlash()
+    {
+        var flash = Image("light/halo", Theme.Amber).Size(96).At(Alignment.Centre).Faded(0).Named("XPFlash");
+        return flash
+            .Animates(
+                out _,
+                Playing.OnEnable,
+                Motion.Fade(flash, 1, 0, 0.6f),
+                Motion.Scale(flash, 0.5f, 1.4f, 0.6f, Ease.OutCubic)
+            )
+            .Hidden();
+    }
 
     static Node HubButton(string name, string icon, string text, Action onClick, List<SceneObject> highlights) =>
         Stack(
@@ -121,7 +164,7 @@ static class BottomMenuTemplate
             Link(MenuType.ZAREvent, Modes.ZAREventListController.PREFAB_NAME),
             Link(MenuType.Inventory, "frontEnd_inventory_grid"),
             Link(MenuType.Mailbox, "frontEnd_mail_main"),
-            Link(MenuType.Missions, "frontEnd_mission_main"),
+            Link(MenuType.Missions, Modes.MissionMainController.PREFAB_NAME),
             Link(MenuType.PVPHub, "frontEnd_pvp_hub"),
             Link(MenuType.Gacha, "frontEnd_gacha_main"),
             Link(MenuType.More, MoreMenuController.PREFAB_NAME),

@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -29,7 +30,16 @@ public sealed class NewMissionBannerController : Component
     [NotCopied]
     Routine? bannerCo;
 
-    /// <summary>The tutorial's hook: the banner of an event's first way to earn points.</summary>
+    /// <summary>The tutorial's hook: an event's new-mission banner for two seconds, marked as seen and saved.</summary>
+    public static void Func_ShowNewFtueMissionPresentation(string? eventID)
+    {
+        eventID ??= "";
+        StartPresentation(eventID, 2);
+        PlayerInfoScript.Profile.SetNewFtueMissionPresentationComplete(eventID);
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    /// <summary>The banner of an event's first way to earn points.</summary>
     public static void StartPresentation(string eventID, float hideTime)
     {
         if (Templates.Find(PREFAB_NAME) is not { } template)

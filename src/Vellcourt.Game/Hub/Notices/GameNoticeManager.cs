@@ -3,6 +3,7 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Mail;
+using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -213,8 +214,20 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         }
         if (ZVN.GameFeatures.ZARFeature.IfActive is { } zar && !zar.Manager.ShouldThrottleServerQuery())
         {
-            que.Add(new("Events", zar.Manager.GetRulesBasedEvents));
-            que.Add(new("EventProgress", zar.Manager.GetRulesBasedEventsProgress));
+            que.Add(new("Events", done => ZARServerController.GetRulesBasedEvents(done)));
+            que.Add(
+                new(
+                    "EventProgress",
+                    done =>
+                        ZARServerController.GetRulesBasedEventsProgress(success =>
+                        {
+                            // Checked often on the way home; a fresh answer holds the next ones back a while.
+                            if (success)
+                                zar.Manager.SetServerQueryTime();
+                            done(success);
+                        })
+                )
+            );
         }
         if (!ftueComplete)
             return;

@@ -153,8 +153,8 @@ public class EventsZARTabScreen : UITabScreen
 
     void RefreshDataAndPopulate()
     {
-        if (ZARFeature.IfActive is { } zar)
-            zar.Manager.GetRulesBasedEventsProgress(OnProgress);
+        if (ZARFeature.IfActive is not null)
+            ZARServerController.GetRulesBasedEventsProgress(OnProgress, block: true);
         else
             Rebuild();
     }
@@ -191,9 +191,9 @@ public class EventsZARTabScreen : UITabScreen
     /// <summary>Opens an event's details once its progress has come, whether or not it came.</summary>
     public static void ShowZAREventDetail(ZAREventData zarEvent)
     {
-        if (ZARFeature.IfActive is not { } zar)
+        if (ZARFeature.IfActive is null)
             return;
-        zar.Manager.GetRulesBasedEventProgress(
+        ZARServerController.GetRulesBasedEventProgress(
             zarEvent.ID,
             _ =>
                 NotBuiltYet.Push(

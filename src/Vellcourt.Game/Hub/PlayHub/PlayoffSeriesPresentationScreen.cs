@@ -43,6 +43,9 @@ public sealed class PlayoffSeriesPresentationScreen : UIScreen
     List<ItemTileScript> rewardedItems = [];
 
     [NotCopied]
+    Routine? playoffsStartPresentationCo;
+
+    [NotCopied]
     Routine? bracketPresentationCo;
 
     public IReadOnlyList<ItemTileScript> RewardedItems => rewardedItems;
@@ -141,10 +144,19 @@ public sealed class PlayoffSeriesPresentationScreen : UIScreen
                 : ZVNLocalization.Get("!!SEASON_X_PLAYOFFS").Replace("<season>", ZVNLocalization.Get(season));
             BannerController.CreateAndShowBanner(bannerAttachPoint.SceneObject, text, BannerPrefab, 2);
         }
-        ShowPlayoffsStartTween.PlayWithCallback(ForcePopulate);
+        playoffsStartPresentationCo?.Stop();
+        playoffsStartPresentationCo = StartRoutine(PlayoffsStartPresentationSeq());
     }
 
-    void ForcePopulate() => Populate(true);
+    /// <summary>The start card stays until its tween has played, then gives way to the bracket; one card at a time.</summary>
+    IEnumerator PlayoffsStartPresentationSeq()
+    {
+        var shown = false;
+        ShowPlayoffsStartTween.PlayWithCallback(() => shown = true);
+        yield return Wait.Until(() => shown);
+        playoffsStartPresentationCo = null;
+        Populate(true);
+    }
 
     public void ShowBracketPresentation(Vector3 start, Vector3 end)
     {

@@ -38,14 +38,14 @@ public sealed partial class ToastController
         var stack = UIManager.Instance;
         switch (link)
         {
-            case Links + "missions" when stack.GetScreen<MissionsScreen>() is null:
+            case Links + "missions" when stack.GetScreen<MissionMainController>() is null:
             case Links + "alliance" when stack.GetScreen<FactionChatHubScreen>() is null:
             case var _ when link.Contains(Links + "zar") && stack.GetScreen<ZAREventDetailsScreen>() is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
                 break;
             case Links + "inventory" when stack.GetScreen<InventoryScreen>() is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
-                if (stack.TopScreen() is CashContractDetailsScreen or MissionsScreen)
+                if (stack.TopScreen() is CashContractDetailsScreen or MissionMainController)
                     MainMenuController.Instance.HideTween?.Play();
                 break;
             case var _ when link.Contains(Links + "survivorStoryLeague") && item.CharacterItem is { } character:
