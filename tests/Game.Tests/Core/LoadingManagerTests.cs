@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using ZVNCore;
 
@@ -19,6 +20,9 @@ public sealed class LoadingManagerTests : GameTest
         );
         Assert.All(tables, (table, place) => Assert.Empty(table.Dependencies.Except(tables.Take(place))));
         Assert.All(tables, table => Assert.True(table.IsLoaded));
+        // The trainers' table and their buffs' words load with the rest, at start-up.
+        Assert.Contains(TrainerDataManager.Instance, tables);
+        Assert.Contains(TrainerBuffDescDataManager.Instance, tables);
         Assert.Equal((tables.Count, false), (loader.currentLoadProgress, loader.isBusy));
         Assert.Equal("Change Language", ZVNLocalization.Get("!!CHANGE_LANGUAGE"));
     }
