@@ -223,6 +223,37 @@ public sealed class SeasonTests : OnlineTest
     }
 
     [Fact]
+    public void A_season_pays_its_prize_once_and_only_when_all_its_games_are_played()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Fetch();
+        int Coins() => OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"]);
+        bool Claim(string league) =>
+            Link.Await(done => QuestFeature.Instance.Server.ClaimLeagueRewards("", 0, league, done)).Success;
+
+        for (var game = 1; game < Games; game++)
+            Play($"S1_G{game}", true);
+        var coins = Coins();
+        Assert.False(Claim("Season_1"));
+        Assert.Equal((int)Vellcourt.Server.Requests.ErrorCode.NotReady, (int?)ErrorOf(3158));
+        // A league that is not open yet, and one that does not exist.
+        Assert.False(Claim("Season_2"));
+        Assert.False(Claim("Season_9"));
+        Assert.Equal(coins, Coins());
+
+        Play($"S1_G{Games}", true);
+        coins = Coins();
+        Assert.True(Claim("Season_1"));
+        var paid = Coins() - coins;
+        Assert.True(paid > 0);
+        Assert.False(Claim("Season_1"));
+        Assert.Equal((int)Vellcourt.Server.Requests.ErrorCode.AlreadyPurchased, (int?)ErrorOf(3158));
+        Assert.Equal(coins + paid, Coins());
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_game_is_recorded_once_and_only_once_it_is_open()
     {
         LoadTables();
