@@ -22,7 +22,9 @@ static class WeeklyFightCard
         string? Logo,
         string FightCard,
         string Start1,
-        string End1
+        string End1,
+        string Notify,
+        string NotificationId
     );
 
     sealed record QuestRow(
@@ -44,7 +46,20 @@ static class WeeklyFightCard
 
     [GeneratedRows("Leagues")]
     static IEnumerable<LeagueRow> Leagues(ContentTables tables) =>
-        [new(LeagueId, "!!FC_GAUNTLET", "FightCard", "Season", "true", "Monday, 00:00", "Sunday, 23:59")];
+        [
+            // The player hears when next week's card opens.
+            new(
+                LeagueId,
+                "!!FC_GAUNTLET",
+                "FightCard",
+                "Season",
+                "true",
+                "Monday, 00:00",
+                "Sunday, 23:59",
+                "true",
+                "gauntlet_week"
+            ),
+        ];
 
     [GeneratedRows("Quest")]
     static IEnumerable<QuestRow> Quests(ContentTables tables)

@@ -1,6 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Hub;
 
@@ -27,5 +28,28 @@ public sealed class DailyRewardPopupTests : HubTest
         Assert.Equal(UIManager.MainMenuRoot, TopScreen);
         Assert.Empty(PlayerInfoScript.Profile.Notices.OfType<DailyRewardNotice>());
         Assert.Equal(2, PlayerInfoScript.Profile.DailyRewardNotificationProgress);
+    }
+
+    [Fact]
+    public void A_day_that_pays_several_rewards_shows_each_of_them()
+    {
+        var featured = DailyRewardDataManager.Instance.DatabaseArray.First(day =>
+            day.Entries.Sum(entry => entry.RewardEntries.Count) >= 3
+        );
+        var paid = featured.Entries.SelectMany(entry => entry.RewardEntries).ToList();
+        DailyRewardController.Show(
+            int.Parse(featured.ID, System.Globalization.CultureInfo.InvariantCulture),
+            claim: true
+        );
+        Do("wait Collect");
+
+        var popup = (DailyRewardController)Stack.TopScreen()!;
+        var day = popup.mTileNodeRoot.SceneObject.GetAllInChildren<DailyRewardTileScript>()[0];
+        var shown = day.mNodeRoot.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>();
+        Assert.Equal(paid.Select(reward => reward.ItemRewarded), shown.Select(tile => tile.rewardEntry?.ItemRewarded));
+        Assert.Same(shown[0], day.itemScript);
+        Assert.Equal(ZVNLocalization.Get(paid[0].DisplayName), day.mTextTitle.Text);
+        // Side by side, none over another.
+        Assert.Equal(shown.Count, shown.Select(tile => tile.Transform.Position.X).Distinct().Count());
     }
 }

@@ -169,6 +169,51 @@ public sealed class SettingsTests : HubTest
         Assert.True(notices.disabledNotificationTypes["energy"]);
         Assert.False(screen.toggleAll.IsOn);
     }
+
+    [Fact]
+    public void Every_notification_the_game_schedules_has_a_row_and_each_kind_can_be_switched_on_and_off()
+    {
+        // What the features ask to schedule: the energy when it is full, the login board's days, the Gauntlet's week.
+        string[] asked =
+        [
+            .. Vellcourt
+                .Players.CurrencyDataManager.Instance.GetDatabase()
+                .Where(currency => currency.NotificationActive)
+                .Select(currency => currency.NotificationID),
+            .. Vellcourt.Economy.DailyLoginRewardDataManager.Instance.DatabaseArray.SelectMany(board =>
+                board.Entries.SelectMany(day =>
+                    new[] { day.DailyRewardNotifID, day.SmallChaseNotifID, day.BigChaseNotifID }
+                )
+            ),
+            .. Vellcourt
+                .Modes.LeagueDataManager.Instance.GetLeagues(Vellcourt.Modes.QuestLineEnum.FightCard)
+                .Where(league => league.NotificationActive)
+                .Select(league => league.NotificationID ?? ""),
+        ];
+        Assert.Contains("energy_full", asked);
+        var table = ZVNNotifications.NotificationsDataManager.Instance;
+        Assert.All(asked, id => Assert.NotNull(table.GetData(id, allowNull: true)));
+
+        var notices = ZVNNotificationsManager.Instance;
+        notices.EnableNotificationsFromBlueprint();
+        Vellcourt.Players.PlayerInfoScript.Profile.LocalNotificationsEnabled = true;
+        Do("tap Settings; wait MoreMenuController; tap Notifications; wait NotificationsController");
+        var screen = (NotificationsController)Stack.TopScreen()!;
+        TallyBoxScript[] rows = [.. screen.toggleLayout.GetAllInChildren<TallyBoxScript>()];
+        Assert.Equal(
+            table.DatabaseArray.Select(row => row.Type).Distinct().Order(),
+            rows.Select(row => row.ID).Order()
+        );
+        Assert.Equal(3, rows.Length);
+        Assert.True(screen.toggleAll.IsOn);
+
+        Do("tap " + rows[0].ID);
+        Assert.False(screen.toggleAll.IsOn);
+        Assert.True(notices.disabledNotificationTypes[rows[0].ID!]);
+        Do("tap toggleAll");
+        Assert.All(rows, row => Assert.True(row.IsOn));
+        Assert.All(asked, id => Assert.False(notices.IsNotificationDisabled(id)));
+    }
 }
 
 public sealed class LegalPageTests

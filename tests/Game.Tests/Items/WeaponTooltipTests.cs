@@ -82,6 +82,33 @@ public sealed class WeaponTooltipTests : GameTest
     }
 
     [Fact]
+    public void Every_shipped_kit_effect_reads_as_a_few_percent_from_its_first_level_to_its_top_one()
+    {
+        // A kit's percent buff is not scaled on its way into the buff, so its table holds fractions.
+        var percents = new List<float>();
+        foreach (var kit in WeaponDataManager.Instance.DatabaseArray.Where(row => row.WeaponEffects.Length > 0))
+        foreach (var level in new[] { 1, kit.MaxLevel })
+        {
+            var item = new WeaponItem(kit.ID, level, 0, false);
+            for (var index = 0; index < kit.WeaponEffects.Length; index++)
+                foreach (
+                    System.Text.RegularExpressions.Match shown in System.Text.RegularExpressions.Regex.Matches(
+                        item.GetEffectDescription(index, -1),
+                        @"([0-9]+(?:[.,][0-9]+)?)%"
+                    )
+                )
+                    percents.Add(
+                        float.Parse(
+                            shown.Groups[1].Value.Replace(',', '.'),
+                            System.Globalization.CultureInfo.InvariantCulture
+                        )
+                    );
+        }
+        Assert.NotEmpty(percents);
+        Assert.All(percents, percent => Assert.InRange(percent, 0.5f, 25));
+    }
+
+    [Fact]
     public void For_a_player_a_heading_names_him_and_each_of_his_moves_follows_and_his_stock_gear_is_only_titled()
     {
         var character = CharacterItem

@@ -67,14 +67,16 @@ static class BattleHudCharacterTileTemplate
                 .Into(out tile.pointsRoot)
                 .Hidden();
             // A tile without a name has room for the move's name where the player's would be; a named tile has it just
-            // above the name, clear of the class gem, the level and the counter along the top.
+            // above the name in up to two lines, so a long move is never cut, clear of the class gem, the level and the
+            // counter along the top.
             var abilityName = (
                 named
                     ? Label("", Theme.Caption, Theme.Text)
                         .Centred()
                         .Outlined()
-                        .Size(Width - 8, 16)
-                        .At(Alignment.Bottom, 0, 40)
+                        .Lines(2)
+                        .Size(Width - 8, 34)
+                        .At(Alignment.Bottom, 0, 38)
                     : Label("", Theme.Caption, Theme.Text)
                         .Centred()
                         .Outlined()

@@ -21,7 +21,8 @@ static class WrestlerTileTemplate
         {
             var classBG = Image("backdrop/plain").Fill().Into(out tile.img_ClassBG);
             var basic = Image("backdrop/plain").Fill().Into(out tile.basicBG).Hidden();
-            var portrait = Image(null).Span(new(0, 0.2f), new(1, 1), new(4, 6, 4, 0)).Into(out tile.WrestlerPortrait);
+            // The face ends above the name's two lines, so a long name never covers the chin.
+            var portrait = Image(null).Span(new(0, 0.3f), new(1, 1), new(4, 6, 4, 0)).Into(out tile.WrestlerPortrait);
             tile.BlackWrestlerIcon = Sprites.Get("icon/Person");
             var shade = Image("light/fade_up", Theme.Night.WithAlpha(0.95f)).Span(new(0, 0), new(1, 0.5f));
             var classTint = Image("shape/round12").Fill().Faded(0.18f);

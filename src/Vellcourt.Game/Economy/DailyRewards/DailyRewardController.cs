@@ -128,9 +128,12 @@ public sealed class DailyRewardController : PopupContentScreen
     public void PlayErrorSound() => ZVNSoundPlayer.Instance.PlaySound(UIErrorSound);
 }
 
-/// <summary>One day of the list: its number, and the last reward of the day as an item tile.</summary>
+/// <summary>One day of the list: its number, the name of its first reward, and every reward of the day as item tiles.</summary>
 public sealed class DailyRewardTileScript : Component
 {
+    /// <summary>Room between two rewards of a day, at the tiles' own size.</summary>
+    public const float RewardGap = 12;
+
     public UITweenController? CollectTween;
     public ZVNTextComponent mTextDay = null!;
     public ZVNTextComponent mTextTitle = null!;
@@ -144,6 +147,12 @@ public sealed class DailyRewardTileScript : Component
     public ItemTileScript? itemScript;
     public DailyRewardData? mReward;
 
+    /// <summary>The slot that holds the rewards in the row: it widens to as many as the day pays.</summary>
+    public LayoutElement? rewardSlot;
+
+    /// <summary>How much the rewards are drawn smaller than an item tile.</summary>
+    public float rewardScale = 1;
+
     /// <summary>Nothing sets it.</summary>
     public bool EquipStatus => false;
 
@@ -156,21 +165,31 @@ public sealed class DailyRewardTileScript : Component
         mTextDay.Text = ZVNLocalization
             .Get("!!DAILY_REWARD_DAY")
             .Replace("<val>", day.ToString(CultureInfo.InvariantCulture));
-        foreach (
-            var reward in row
-                .Entries.SelectMany(entry => entry.RewardEntries)
-                .Where(reward => reward.ItemRewarded is not null)
-        )
+        mTextDay.Color = today ? HighlightDayColor : DefaultDayColor;
+        mTextTitle.Color = today ? HighlightTextColor : DefaultTextColor;
+        DefaultBG.SetActive(!today);
+        HighlightBG.SetActive(today);
+
+        // A day that pays several rewards shows them all, side by side: showing one would hide what the player gets.
+        var rewards = row
+            .Entries.SelectMany(entry => entry.RewardEntries)
+            .Where(reward => reward.ItemRewarded is not null)
+            .ToList();
+        mNodeRoot.DestroyAllChildren();
+        itemScript = null;
+        var step = ItemTileTemplate.Side + RewardGap;
+        for (var index = 0; index < rewards.Count; index++)
         {
-            mTextTitle.Text = ZVNLocalization.Get(reward.DisplayName);
-            mTextDay.Color = today ? HighlightDayColor : DefaultDayColor;
-            mTextTitle.Color = today ? HighlightTextColor : DefaultTextColor;
-            DefaultBG.SetActive(!today);
-            HighlightBG.SetActive(today);
-            mNodeRoot.DestroyAllChildren();
-            itemScript = ItemTileScript.CreateItemTile(mNodeRoot);
-            itemScript?.Populate(reward, ItemNumberOrientation.RewardFrame);
+            if (ItemTileScript.CreateItemTile(mNodeRoot) is not { } tile)
+                continue;
+            tile.Populate(rewards[index], ItemNumberOrientation.RewardFrame);
+            ((LayoutRect)tile.Transform).AnchoredPosition = new((index - (rewards.Count - 1) / 2f) * step, 0);
+            itemScript ??= tile;
         }
+        if (rewards.Count > 0)
+            mTextTitle.Text = ZVNLocalization.Get(rewards[0].DisplayName);
+        rewardSlot?.PreferredWidth = rewardSlot.MinWidth =
+            (Math.Max(1, rewards.Count) * step - RewardGap) * rewardScale;
     }
 
     public void OnClickTile() => itemScript?.OnClickItem();

@@ -31,13 +31,14 @@ static class DailyRewardTemplates
         {
             var item = Group("Item").Size(ItemTileTemplate.Side).At(Alignment.Centre).Into(out tile.mNodeRoot);
             item.Rect.LocalScale = new(RewardScale, RewardScale, 1);
-            return Stack(
+            tile.rewardScale = RewardScale;
+            var row = Stack(
                     Image("surface/row").Fill().Into(out tile.DefaultBG),
                     Image("surface/highlight").Fill().Hidden().Into(out tile.HighlightBG),
                     Row(
                             Label("", Theme.Strong).Width(72).Into(out tile.mTextDay),
                             Label("", Theme.Body).Grow().Into(out tile.mTextTitle),
-                            Group("Reward", item).Size(ItemTileTemplate.Side * RewardScale)
+                            Group("Reward", item).Size(ItemTileTemplate.Side * RewardScale).Into(out LayoutElement slot)
                         )
                         .Gap(Theme.Gap)
                         .Pad(12, 4)
@@ -46,5 +47,7 @@ static class DailyRewardTemplates
                 .Height(ItemTileTemplate.Side * RewardScale + 8)
                 .OnClick(tile.OnClickTile)
                 .Animates(out tile.CollectTween, self => Motion.Pop(self, 1.1f));
+            tile.rewardSlot = slot;
+            return row;
         });
 }
