@@ -1,4 +1,6 @@
 using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 
 namespace Vellcourt.Tutorial;
@@ -237,5 +239,12 @@ public sealed class TutorialModuleData
 public static class TutorialModuleConditions
 {
     // TODO(Tutorial): the battle checks and the progression checks, each under "Check_" and its condition's name.
-    public static readonly Dictionary<string, Func<string, bool>> ByName = [];
+    public static readonly Dictionary<string, Func<string, bool>> ByName = new()
+    {
+        [nameof(Check_PlayoffReady)] = Check_PlayoffReady,
+    };
+
+    /// <summary>The playoffs are on, and the season that the player has finished has its reward waiting.</summary>
+    public static bool Check_PlayoffReady(string _) =>
+        FeatureGateManager.IsFeatureActive(FeatureGate.playoff) && PlayoffsController.CanClaimSeasonReward();
 }

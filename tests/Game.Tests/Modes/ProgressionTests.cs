@@ -57,8 +57,12 @@ public sealed class ProgressionTests : GameTest
         saved.SetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY, "Season_1", "1");
         saved.SetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY, "Season_1", "2");
 
+        // The save block's keys are what saves already on players' devices hold.
+        var block = Json.ParseMap(saved.Serialize())!;
+        Assert.Equal(["AlreadyCollectedItems", "QuestNewStatus-2.0", "popupTips"], block.Keys);
+
         var loaded = new QJPVEProgressionData();
-        loaded.LoadFromDict(Json.ParseMap(saved.Serialize())!);
+        loaded.LoadFromDict(block);
         Assert.Equal(["Poster_1"], loaded.AlreadyCollectedItems);
         Assert.Equal(["Tip_1"], loaded.viewedPopupTips);
         Assert.Equal("Season_1", loaded.GetUnlockFeature(QJPVEProgressionData.UNLOCK_DIFFICULTY_KEY, out var value));

@@ -1,6 +1,9 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Modes;
@@ -116,6 +119,27 @@ public sealed class QuestRowTests : GameTest
             ],
             TakeErrors()
         );
+    }
+
+    [Fact]
+    public void A_quest_s_price_sums_its_entry_items_and_costs_by_currency_and_a_free_play_waives_it()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SoftCurrency", 12, null);
+        var quest = Row(new() { ["c10"] = "SoftCurrency:5", ["c12"] = "SoftCurrency:10, HardCurrency:1" });
+        var price = LayoutRect.Create("Price").SceneObject.Add<ZVNTextComponent>();
+
+        Assert.True(QuestDataManager.GetRequiredItems(quest, 0, out var currencies, out var amounts));
+        Assert.Equal(["SoftCurrency", "HardCurrency"], currencies);
+        Assert.Equal([15, 1], amounts);
+        Assert.True(QuestDataManager.SetItemRequiredText(quest, 0, price, null));
+        Assert.Equal(UIButtonArt.FormatPriceText(15, 12), price.Text);
+
+        quest.FreePlays = 1;
+        price.Text = "untouched";
+        Assert.False(QuestDataManager.SetItemRequiredText(quest, 0, price, null));
+        Assert.Equal("untouched", price.Text);
     }
 
     [Fact]

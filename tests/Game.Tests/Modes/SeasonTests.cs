@@ -4,6 +4,7 @@ using Vellcourt.Characters;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Leagues;
+using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -11,6 +12,12 @@ namespace Game.Tests.Modes;
 
 public sealed class SeasonTests : OnlineTest
 {
+    /// <summary>The tutorial's condition that the playoffs are ready to begin.</summary>
+    static readonly TutorialModuleData.TriggerCondition PlayoffReady = new(
+        TutorialModuleData.Condition.PlayoffReady,
+        "PlayoffReady"
+    );
+
     const int Games = 7;
     const int SeasonCount = 3;
 
@@ -74,6 +81,7 @@ public sealed class SeasonTests : OnlineTest
         }
         Assert.False(PlayoffsController.IsPlayoffsInProgress());
         Assert.True(PlayoffsController.CanClaimSeasonReward());
+        Assert.True(TutorialModuleData.CheckTrigger([PlayoffReady]));
 
         var coins = PlayerInfoScript.Instance.SaveData.ResourcesData.SoftCurrency;
         Assert.True(
@@ -81,6 +89,7 @@ public sealed class SeasonTests : OnlineTest
         );
         Assert.True(PlayerInfoScript.Instance.SaveData.ResourcesData.SoftCurrency > coins);
         Assert.False(PlayoffsController.CanClaimSeasonReward());
+        Assert.False(TutorialModuleData.CheckTrigger([PlayoffReady]));
         Assert.True(PlayoffsController.IsPlayoffsInProgress());
 
         // The first round is lost and played again; the next three series are won.

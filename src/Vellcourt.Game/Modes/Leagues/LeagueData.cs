@@ -161,8 +161,19 @@ public sealed partial class LeagueData : LoadableData
             quest.SetQuestRequirements(LeagueRequirements);
     }
 
+    /// <summary>The look of a league that no row describes: white title, the generic event logo, no daily quests yet.</summary>
+    public void Init()
+    {
+        BookTitleColor = Color.White;
+        BookTexture = "UI/EventLogos/FrontEnd_EventLogo_Generic";
+        DailyQuestIDs = [.. Enumerable.Repeat("", MiscParams.DailyPvEQuestCount)];
+        DailyLeague = QuestLine == QuestLineEnum.Daily;
+    }
+
     public void SortQuests()
     {
+        if (Quests.Count == 0)
+            Log.Warning("League has no quests: " + ID);
         Quests.Sort((a, b) => a.CompareTo(b));
         foreach (var list in QuestsWithDifficulty)
             list.Sort((a, b) => a.CompareTo(b));

@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -35,6 +36,13 @@ public sealed class LeagueDataManager : DataManager<LeagueDataManager, LeagueDat
     {
         base.PostLoad();
         LimitedTimeLeagueManager.Instance.Init();
+
+        // Once every table is in, each league holds the quests of all three quest tables.
+        if (SessionManager.HasInstance)
+        {
+            SessionManager.Instance.loadingDataFinishedEvent -= SortQuests;
+            SessionManager.Instance.loadingDataFinishedEvent += SortQuests;
+        }
     }
 
     public override void Unload()

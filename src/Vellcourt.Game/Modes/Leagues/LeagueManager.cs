@@ -11,13 +11,21 @@ public sealed class LeagueManager : Singleton<LeagueManager>
 {
     public sealed record WeightedTemplate(string ID, int Weight);
 
-    readonly Dictionary<string, MapNodeTemplateData?>[] templates =
-    [
-        [],
-        [],
-        [],
-    ];
+    // The template that each league shows, by league ID: at normal, hard and hell difficulty.
+    readonly Dictionary<string, MapNodeTemplateData?> mapTemplate_0 = [],
+        mapTemplate_1 = [],
+        mapTemplate_2 = [];
     bool m_InitDone;
+
+    const int DifficultyCount = 3;
+
+    Dictionary<string, MapNodeTemplateData?> MapTemplate(int difficulty) =>
+        difficulty switch
+        {
+            0 => mapTemplate_0,
+            1 => mapTemplate_1,
+            _ => mapTemplate_2,
+        };
 
     protected override void OnUpdate()
     {
@@ -34,14 +42,14 @@ public sealed class LeagueManager : Singleton<LeagueManager>
         {
             for (
                 var difficulty = 0;
-                difficulty < Math.Min(league.MapNodeTemplateIDs.Length, templates.Length);
+                difficulty < Math.Min(league.MapNodeTemplateIDs.Length, DifficultyCount);
                 difficulty++
             )
             {
                 var entry = league.MapNodeTemplateIDs[difficulty];
                 if (entry == "")
                     continue;
-                var chosen = templates[difficulty];
+                var chosen = MapTemplate(difficulty);
                 if (entry.Contains('|'))
                     chosen[league.ID] = MapNodeTemplateDataManager.Instance.Lookup(ChooseWeighted(entry));
                 else if (!chosen.TryAdd(league.ID, MapNodeTemplateDataManager.Instance.Lookup(entry)))
@@ -75,7 +83,9 @@ public sealed class LeagueManager : Singleton<LeagueManager>
     }
 
     public static MapNodeTemplateData? GetLeagueMapTemplateData(string leagueID, int difficulty) =>
-        HasInstance && difficulty is >= 0 and <= 2 ? Instance.templates[difficulty].GetValueOrDefault(leagueID) : null;
+        HasInstance && difficulty is >= 0 and <= 2
+            ? Instance.MapTemplate(difficulty).GetValueOrDefault(leagueID)
+            : null;
 
     public static string GetLeagueMapTemplateID(string leagueID, int difficulty) =>
         GetLeagueMapTemplateData(leagueID, difficulty)?.ID ?? "";

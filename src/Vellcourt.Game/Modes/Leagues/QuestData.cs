@@ -576,19 +576,20 @@ public sealed class QuestStarRequirement
 
     public bool IsValid() => RequirementType != ReqType.none && RequiredAmount > 0;
 
-    public static int GetRequirementsSatisfied(ReqType type, IReadOnlyList<int> starCounts) =>
+    public static int GetRequirementsSatisfied(ReqType type, IReadOnlyList<int> leagueQuestStarCounts) =>
         type switch
         {
-            ReqType.wins or ReqType.oneStars => starCounts.Count(stars => stars >= 1),
-            ReqType.twoStars => starCounts.Count(stars => stars >= 2),
-            ReqType.threeStars => starCounts.Count(stars => stars >= 3),
-            _ => starCounts.Where(stars => stars > 0).Sum(),
+            ReqType.wins or ReqType.oneStars => leagueQuestStarCounts.Count(stars => stars >= 1),
+            ReqType.twoStars => leagueQuestStarCounts.Count(stars => stars >= 2),
+            ReqType.threeStars => leagueQuestStarCounts.Count(stars => stars >= 3),
+            _ => leagueQuestStarCounts.Where(stars => stars > 0).Sum(),
         };
 
-    public int GetRequirementsNeeded(IReadOnlyList<int> starCounts) =>
-        Math.Max(0, RequiredAmount - GetRequirementsSatisfied(RequirementType, starCounts));
+    public int GetRequirementsNeeded(IReadOnlyList<int> leagueQuestStarCounts) =>
+        Math.Max(0, RequiredAmount - GetRequirementsSatisfied(RequirementType, leagueQuestStarCounts));
 
-    public bool IsRequirementMet(IReadOnlyList<int> starCounts) => GetRequirementsNeeded(starCounts) < 1;
+    public bool IsRequirementMet(IReadOnlyList<int> leagueQuestStarCounts) =>
+        GetRequirementsNeeded(leagueQuestStarCounts) < 1;
 }
 
 public partial class QuestData

@@ -1,7 +1,10 @@
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -143,6 +146,42 @@ public sealed class QuestDataManager() : QuestDataManagerBase<QuestDataManager>(
         }
         return currencies.Count > 0;
     }
+
+    /// <summary>Shows on a price button what the quest asks, each currency priced against what the player owns.</summary>
+    /// <returns>False, and the button untouched, when it asks nothing.</returns>
+    public static bool SetItemRequiredText(QuestData quest, int difficulty, UIButtonArt buttonArt)
+    {
+        if (!GetRequiredItems(quest, difficulty, out var currencies, out var amounts))
+            return false;
+        buttonArt.UpdateMultiPurchase(
+            [.. currencies.Zip(amounts, PriceText)],
+            null,
+            [
+                .. currencies
+                    .Select(id => CurrencyDataManager.Instance.GetData(id, allowNull: true))
+                    .OfType<CurrencyData>(),
+            ]
+        );
+        return true;
+    }
+
+    /// <summary>Shows the first currency that the quest asks: its icon in the image, its price in the text.</summary>
+    public static bool SetItemRequiredText(QuestData quest, int difficulty, ZVNTextComponent? text, Image? image)
+    {
+        if (!GetRequiredItems(quest, difficulty, out var currencies, out var amounts))
+            return false;
+        if (image is not null)
+            new RewardEntry(currencies[0], amounts[0]).LoadItemTextureToImage(image);
+        text?.Text = PriceText(currencies[0], amounts[0]);
+        return true;
+    }
+
+    static string PriceText(string currency, int amount) =>
+        UIButtonArt.FormatPriceText(
+            amount,
+            PlayerInfoScript.Resources.GetCurrencyAmount(currency),
+            detectCurrencyIDBar: currency
+        );
 
     public static void AddRequiredItems(
         List<string> currencies,
