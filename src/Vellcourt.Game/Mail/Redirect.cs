@@ -28,6 +28,7 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
             _ => NotBuiltYet.Push("frontEnd_mission_main", new() { ["startTabType"] = path }),
             MenuType.Missions
         ),
+        ["alliance"] = path => new RedirectToAlliance(path),
         ["ltboost"] = path => new Redirect("ltboost", path, _ => LTBoostPopup.RaiseLTBoostPopup()),
         // The path names the league of the card.
         ["fightcard"] = path => new Redirect(
@@ -86,3 +87,19 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
             gate
         );
 }
+
+/// <summary>
+/// The link to the faction screens: the faction's own hub for a member, the join hub for anyone else; a player
+/// without a public name gives one first.
+/// </summary>
+public sealed class RedirectToAlliance(string path)
+    : Redirect(
+        "alliance",
+        path,
+        _ =>
+        {
+            if (BottomMenuController.HasInstance)
+                BottomMenuController.Instance.OnClickAllianceMenu();
+        },
+        MenuType.Alliance
+    );

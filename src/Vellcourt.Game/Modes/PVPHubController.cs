@@ -1,4 +1,8 @@
+using Vellcourt.Hub;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Vellcourt.Modes;
 
@@ -47,6 +51,50 @@ public static class PVPHubController
     // failed-record popup.
     public static void OnClickFameReward(bool deepLink) { }
 
-    // TODO(Modes): open the tournament hub, jumping on to one of its screens when asked.
-    public static void OnClickRivalries(string? jumpTo) => Hub.NotBuiltYet.Push("frontEnd_pvp_hub");
+    public const string PREFAB_NAME = "frontEnd_pvp_hub";
+
+    /// <summary>The hub's screen to jump on to once it is open, if any.</summary>
+    static string? deepLinkJumpLocation;
+
+    /// <summary>The PVP button: a locked menu says why; else the tournament is looked up when none is known yet.</summary>
+    public static void OnClickRivalries(string? jumpTo)
+    {
+        if (BottomMenuController.HasInstance && !BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
+        {
+            BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.PVPHub);
+            return;
+        }
+        // Until the hub is in the game the player hears so before anything is asked of the server.
+        if (NotBuiltYet.Intercepts(PREFAB_NAME))
+            return;
+        deepLinkJumpLocation = jumpTo;
+        if (PVPFeature.IfActive is { ActiveTournamentEntry: null, Server: { } server })
+            server.GetTournaments((_, _) => OnClickPVPEnter());
+        else
+            OnClickPVPEnter();
+    }
+
+    /// <summary>Into the hub when a tournament runs and the player has a public name, which is asked for first.</summary>
+    public static void OnClickPVPEnter()
+    {
+        if (ActiveTournament is null)
+        {
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"),
+                ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC"),
+                playErrorSound: true
+            );
+            return;
+        }
+        if (NotBuiltYet.Intercepts(PREFAB_NAME))
+            return;
+        if (!TutorialController.IsPlayerNameSet())
+        {
+            TutorialController.Instance.Func_ShowNameEntry(true, OnClickPVPEnter, null, null);
+            return;
+        }
+        // TODO(Modes): fetch the PVP record (defaulting and sending the teams when there is none), join the
+        // tournament and fetch the battle log, each failure with its popup, before the hub opens.
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { ["DeepLinkJump"] = deepLinkJumpLocation });
+    }
 }

@@ -13,4 +13,11 @@ public sealed class PlayerProfileScreen
 
     // TODO(Players): open the player's own profile, fetching the statistics first.
     public static void OpenPlayerProfile() => Ui.ComingSoon.Show();
+
+    /// <summary>The edit-name button: the name entry, which the player may cancel, and the new name shown after.</summary>
+    public static void OnClickEditName() =>
+        Tutorial.TutorialController.Instance.Func_ShowNameEntry(true, RefreshPlayerName, null, null);
+
+    // TODO(Players): show the player's name again on the open profile.
+    static void RefreshPlayerName() { }
 }

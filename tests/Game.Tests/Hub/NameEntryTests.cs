@@ -53,4 +53,33 @@ public sealed class NameEntryTests : HubTest
             Tutorial.GetZVNLocalizationAndReplaceUserName("<trainer_ss_name> again")
         );
     }
+
+    [Theory]
+    [InlineData("events tab's PVP")]
+    [InlineData("bar's PVP")]
+    [InlineData("chat")]
+    [InlineData("event's join-faction")]
+    public void A_tap_into_a_screen_the_game_lacks_says_so_before_any_name_is_asked(string entry)
+    {
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "";
+        Action tap = entry switch
+        {
+            "events tab's PVP" => () => Vellcourt.Modes.PVPHubController.OnClickRivalries(null),
+            "bar's PVP" => () => Bar.OnClickButton(Vellcourt.Hub.MenuType.PVPHub),
+            "chat" => Bar.ShowChatMenu,
+            _ => new Vellcourt.Modes.ZAREventDetailsController().OnClickJoinFaction,
+        };
+        tap();
+        Pilot.Run(0.6f);
+        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        Assert.DoesNotContain(ZVNLocalization.Get("!!TYPE_YOUR_NAME"), Shown(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Entering_PVP_without_a_running_tournament_says_that_there_is_none()
+    {
+        Vellcourt.Modes.PVPHubController.OnClickPVPEnter();
+        Pilot.Run(0.6f);
+        Assert.Contains(ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"), Shown(), StringComparison.OrdinalIgnoreCase);
+    }
 }

@@ -215,7 +215,7 @@ public sealed partial class BottomMenuController
     {
         var stack = UIManager.Instance;
         var top = stack.TopScreen();
-        var events = top is ZAREventListController or ZAREventDetailsScreen;
+        var events = top is ZAREventListController or ZAREventDetailsController;
         if (top is not null && !events && (top is PopupContentScreen || top.OverlayPopup))
             return;
         if (!IsShowingBottomMenu())
@@ -381,7 +381,12 @@ public sealed partial class BottomMenuController
         if (IsShowingBottomMenu())
             return;
         var stack = UIManager.Instance;
-        if (stack.TryGetScreen<MissionMainController>() is not null)
+        // The missions button stays off while the missions, a character's hub or a gacha's details are open.
+        if (
+            stack.TryGetScreen<MissionMainController>() is not null
+            || stack.TryGetScreen<RosterSuperstarHubController>() is not null
+            || stack.TryGetScreen<GachaDetailController>() is not null
+        )
             showMissionButton = false;
         if (!isShowingTitleBar)
         {

@@ -33,6 +33,9 @@ public sealed partial class BottomMenuController
         var menu = GetMenuTypeFromString(menuName);
         if (IsMenuUnlocked(menu))
         {
+            // A screen that the game does not have yet says so first: nobody is asked for a name for it.
+            if (menu != mHOME_MENU && NotBuiltYet.Intercepts(GetPrefabID(menu)))
+                return false;
             if (menu == MenuType.PVPHub && string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName))
             {
                 TutorialController.Instance.Func_ShowNameEntry(true, OpenPvpHubAfterNaming, null, null);
@@ -46,8 +49,6 @@ public sealed partial class BottomMenuController
                     return false;
                 }
             }
-            if (menu != mHOME_MENU && NotBuiltYet.Intercepts(GetPrefabID(menu)))
-                return false;
         }
         DoChangeMenuRout(menu, info, screenNameToWait);
         return true;
@@ -70,6 +71,8 @@ public sealed partial class BottomMenuController
         {
             if (menu == MenuType.Main && GlobalBGScreenFadeController.HasInstance)
                 GlobalBGScreenFadeController.Instance.SetODLBackground("");
+            if (UIManager.Instance.TryGetScreen<GachaDetailController>() is not null)
+                GachaHubWorldController.EnableGachaHub(false);
             if (ReportIfLocked(menu) || CheckTopLevelButtonReClick(menu))
                 yield break;
             var shade = !string.IsNullOrEmpty(screenNameToWait);
@@ -192,9 +195,9 @@ public sealed partial class BottomMenuController
             OnClickButton(MenuType.No_Alliance);
             return;
         }
-        if (UIManager.Instance.TryGetScreen<ZAREventDetailsScreen>() is not null)
+        if (UIManager.Instance.TryGetScreen<ZAREventDetailsController>() is not null)
         {
-            UIManager.Instance.QueuePopToScreen<ZAREventDetailsScreen>();
+            UIManager.Instance.QueuePopToScreen<ZAREventDetailsController>();
             return;
         }
         if (
@@ -210,7 +213,7 @@ public sealed partial class BottomMenuController
         var stack = UIManager.Instance;
         if (stack.isScreenBusy || stack.QueueCount > 0 || isExpandLocked || stack.TopScreen() is ChatStackController)
             return;
-        if (ReportIfLocked(MenuType.Chat))
+        if (ReportIfLocked(MenuType.Chat) || NotBuiltYet.Intercepts(ChatStackController.PREFAB_NAME))
             return;
         if (string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName))
         {

@@ -165,7 +165,7 @@ static class BottomMenuTemplate
             Link(MenuType.Inventory, "frontEnd_inventory_grid"),
             Link(MenuType.Mailbox, "frontEnd_mail_main"),
             Link(MenuType.Missions, Modes.MissionMainController.PREFAB_NAME),
-            Link(MenuType.PVPHub, "frontEnd_pvp_hub"),
+            Link(MenuType.PVPHub, Modes.PVPHubController.PREFAB_NAME),
             Link(MenuType.Gacha, "frontEnd_gacha_main"),
             Link(MenuType.More, MoreMenuController.PREFAB_NAME),
         ];

@@ -197,7 +197,7 @@ public class EventsZARTabScreen : UITabScreen
             zarEvent.ID,
             _ =>
                 NotBuiltYet.Push(
-                    "frontEnd_zar_event_details",
+                    ZAREventDetailsController.PREFAB_NAME,
                     new() { ["MenuType"] = MenuType.ZAREvent_Detail, ["event"] = zarEvent }
                 )
         );

@@ -296,7 +296,7 @@ public sealed class MoreMenuController : PopupContentScreen
     static void SavedAfterUnlink()
     {
         PlayerInfoScript.Profile.UsingFacebook = false;
-        PlayerInfoScript.Instance.SaveQJ();
+        PlayerInfoScript.Instance.SaveWP();
     }
 
     /// <summary>The page for the player's language when there is one, else the English page; none opens nothing.</summary>

@@ -24,6 +24,22 @@ public sealed partial class PlayerInfoScript
             SkipSave(blockedSaveComplete);
     }
 
+    /// <summary>Saves now, or as soon as the saved game has been read when that has not happened yet.</summary>
+    /// <param name="blockedSaveComplete">Runs once the server has the game; not at all if the post fails.</param>
+    public void SaveWP(Action? blockedSaveComplete = null)
+    {
+        if (IsInitialized)
+            DoSaveQJ(blockedSaveComplete);
+        else
+            StartRoutine(SaveOnceInitialized(blockedSaveComplete));
+    }
+
+    IEnumerator SaveOnceInitialized(Action? blockedSaveComplete)
+    {
+        yield return Wait.Until(() => IsInitialized);
+        DoSaveQJ(blockedSaveComplete);
+    }
+
     public void SaveQJForTutorialBlockComplete(Action? blockedSaveComplete = null) => DoSaveQJ(blockedSaveComplete);
 
     public void DoSaveQJ(Action? blockedSaveComplete)

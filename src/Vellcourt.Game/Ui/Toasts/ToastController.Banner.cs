@@ -40,7 +40,7 @@ public sealed partial class ToastController
         {
             case Links + "missions" when stack.GetScreen<MissionMainController>() is null:
             case Links + "alliance" when stack.GetScreen<FactionChatHubScreen>() is null:
-            case var _ when link.Contains(Links + "zar") && stack.GetScreen<ZAREventDetailsScreen>() is null:
+            case var _ when link.Contains(Links + "zar") && stack.GetScreen<ZAREventDetailsController>() is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
                 break;
             case Links + "inventory" when stack.GetScreen<InventoryScreen>() is null:

@@ -1,0 +1,13 @@
+using Vellcourt.Ui;
+
+namespace Vellcourt.Economy;
+
+// TODO(Economy): a gacha's detail screen, with its pulls, odds and the characters it may give.
+public sealed class GachaDetailController : UIScreen;
+
+/// <summary>The 3D world behind the gacha screens.</summary>
+public static class GachaHubWorldController
+{
+    // TODO(Economy): switch the gacha world's camera and layers on or off.
+    public static void EnableGachaHub(bool enable) { }
+}

@@ -1,6 +1,0 @@
-using Vellcourt.Ui;
-
-namespace Vellcourt.Modes;
-
-// TODO(Modes): an event's details.
-public sealed class ZAREventDetailsScreen : UIScreen;
