@@ -176,7 +176,7 @@ public sealed class FormationTests : OnlineTest
     }
 
     [Fact]
-    public void Autofill_turns_down_a_roster_of_two_hundred_that_cannot_fill_the_formation_at_once()
+    public void Autofill_and_the_first_team_turn_down_a_roster_of_two_hundred_that_cannot_fill_the_formation_at_once()
     {
         Tables["FormationLayouts"] =
             """[{"id":"L_TwoBigs","s":[{"z":"CenterPerim"},{"z":"LeftPerim"},{"z":"RightPerim"},{"z":"LeftPost","cat":"C"},{"z":"RightPost","cat":"C"}]}]""";
@@ -197,14 +197,26 @@ public sealed class FormationTests : OnlineTest
         Assert.Null(Feature.Loadouts.AutofillFormation(roster.Take(10).ToList(), "FR_TwoBigs"));
         var watch = Stopwatch.StartNew();
         Assert.Null(Feature.Loadouts.AutofillFormation(roster, "FR_TwoBigs"));
-        // Giving up at once takes tens of milliseconds on a busy machine; trying the teams of two hundred takes minutes.
-        Assert.True(watch.ElapsedMilliseconds < 250, $"{watch.ElapsedMilliseconds} ms");
+        // Giving up at once takes a few milliseconds; trying the teams of two hundred takes minutes.
+        Assert.True(watch.ElapsedMilliseconds < 50, $"{watch.ElapsedMilliseconds} ms");
+
+        // The first team of a new player is looked for the same way, and turned down as fast.
+        Feature.FormationsOwned.Populate([new JsonMap { ["formation_id"] = "FR_TwoBigs" }]);
+        var owned = PlayerInfoScript.Resources.Characters;
+        owned.AddRange(roster);
+        watch.Restart();
+        Assert.Empty(Feature.Loadouts.GenerateDefaultLoadoutCharacterGroupIDs());
+        Assert.True(watch.ElapsedMilliseconds < 50, $"{watch.ElapsedMilliseconds} ms");
+        TakeErrors();
 
         // With a second big there is a team: the best-sorted players in the open slots, the bigs last.
         var bigs = forms
             .Where(IsBig)
-            .Take(2)
-            .Select(form => CharacterItem.Create().Populate(new JsonMap { ["ID"] = form.ID, ["Level"] = 1 }, true));
+            .DistinctBy(form => form.SSGroupID)
+            .Skip(1)
+            .Take(1)
+            .Select(form => CharacterItem.Create().Populate(new JsonMap { ["ID"] = form.ID, ["Level"] = 1 }, true))
+            .ToList();
         var team = Feature.Loadouts.AutofillFormation([.. roster, .. bigs], "FR_TwoBigs")!;
         var sorted = roster
             .Order(Comparer<CharacterItem>.Create(FormationLoadoutItemSet.CharacterComparison))
@@ -212,6 +224,8 @@ public sealed class FormationTests : OnlineTest
             .ToList();
         Assert.Equal(sorted.Take(3).Select(character => character.Form.SSGroupID), team.ItemIDs!.Take(3));
         Assert.All(team.ItemIDs!.Skip(3), id => Assert.True(IsBig(CharacterLoadoutItem.LowestForm(id!)!)));
+        owned.AddRange(bigs);
+        Assert.Equal(5, Feature.Loadouts.GenerateDefaultLoadoutCharacterGroupIDs().Count);
     }
 
     [Fact]

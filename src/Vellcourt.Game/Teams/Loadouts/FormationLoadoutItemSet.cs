@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Players;
+using Vellcourt.Puzzle;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -200,10 +201,45 @@ public sealed class FormationLoadoutItemSet(IFormationParamsDataManager dataMana
         if (x.GetClassColor() != y.GetClassColor())
             return ((int)x.GetMainGemType()).CompareTo((int)y.GetMainGemType());
         return string.Compare(x.Form.Name, y.Form.Name, StringComparison.CurrentCulture);
-
-        static int Overall(CharacterItem character) =>
-            (character as SportsCharacterItem)?.GetOverallRating() ?? character.Talent;
     }
+
+    static int Overall(CharacterItem character) =>
+        (character as SportsCharacterItem)?.GetOverallRating() ?? character.Talent;
+
+    /// <summary>
+    /// What <see cref="CharacterComparison"/> compares, read once for each character: looking up the class and the
+    /// name at every comparison makes a roster of hundreds take a tenth of a second to sort.
+    /// </summary>
+    readonly record struct SortKey(int Rating, int Level, Color ClassColor, GemType Class, string Name)
+    {
+        public static SortKey Of(CharacterItem character) =>
+            new(
+                Overall(character),
+                character.Level,
+                character.GetClassColor(),
+                character.GetMainGemType(),
+                character.Form.Name
+            );
+
+        public static int Compare(SortKey x, SortKey y)
+        {
+            var byRating = ((float)y.Rating).CompareTo(x.Rating);
+            if (byRating != 0)
+                return byRating;
+            if (x.Level != y.Level)
+                return y.Level.CompareTo(x.Level);
+            if (x.ClassColor != y.ClassColor)
+                return ((int)x.Class).CompareTo((int)y.Class);
+            return string.Compare(x.Name, y.Name, StringComparison.CurrentCulture);
+        }
+    }
+
+    /// <summary>The characters in the order of <see cref="CharacterComparison"/>; equals keep their order.</summary>
+    static IEnumerable<CharacterItem> SortedByRating(IEnumerable<CharacterItem> characters) =>
+        characters
+            .Select(character => (character, key: SortKey.Of(character)))
+            .OrderBy(entry => entry.key, Comparer<SortKey>.Create(SortKey.Compare))
+            .Select(entry => entry.character);
 
     /// <summary>
     /// A team for that formation from those characters, the best-sorted that may stand in each slot, as far as the
@@ -218,9 +254,7 @@ public sealed class FormationLoadoutItemSet(IFormationParamsDataManager dataMana
             Log.Info("not enough characters available to fill the formation slots");
             return null;
         }
-        var sorted = pool.Order(Comparer<CharacterItem>.Create(CharacterComparison))
-            .Select(character => character.Form as SportsCharacterData)
-            .ToList();
+        var sorted = SortedByRating(pool).Select(character => character.Form as SportsCharacterData).ToList();
         var positions = Math.Min(slots.Length, dataManager.LoadoutSlotMax);
         var fits = Enumerable
             .Range(0, positions)
