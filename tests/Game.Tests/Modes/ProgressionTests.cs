@@ -48,6 +48,30 @@ public sealed class ProgressionTests : GameTest
     }
 
     [Fact]
+    public void A_campaign_whose_last_league_opens_the_first_again_is_a_data_error_and_still_has_a_furthest_league()
+    {
+        Tables["Quest"] = Tables["Quest"]
+            .Replace("{\"QuestID\":\"P3_R4\",", "{\"QuestID\":\"P3_R4\",\"c7\":\"Season_1\",");
+        LoadTables();
+        Spawn<Vellcourt.Tutorial.TutorialController>();
+        var beaten = string.Join(
+            ',',
+            Enumerable
+                .Range(1, 3)
+                .Select(season =>
+                    $"\"Season_{season}\":{{\"rewards_claimed\":\"true\",\"quests\":{{\"S{season}_G7\":{{\"stars\":3}}}}}},"
+                    + $"\"Playoffs_{season}\":{{\"quests\":{{\"P{season}_R4\":{{\"series_plays\":4,\"series_wins\":4}}}}}}"
+                )
+        );
+        var progress = new QJPVEProgressionData();
+        progress.DeserializePVEProgress(Progress(beaten));
+        Assert.Equal("Season_1", Quest("P3_R4").UnlockLeagueID);
+
+        Assert.Equal("Playoffs_3", progress.FindFurthestLeague(0)?.ID);
+        Assert.Equal(["DATA ERROR: the leagues that follow 'Season_1' lead back to an earlier one"], TakeErrors());
+    }
+
+    [Fact]
     public void The_saved_labels_and_lists_come_back_as_they_were_saved()
     {
         LoadTables();
