@@ -227,6 +227,7 @@ public sealed class SeasonTests : OnlineTest
             );
         }
         Assert.True(PlayoffsController.IsPlayoffsWon(), club.ID);
+        Assert.NotEmpty(Server.Transact(call => Of(call.ActAs(playerId)).ClaimLeagueRewards($"Playoffs_{season}", 0)));
         if (season < SeasonCount)
             Assert.True(Server.Transact(call => Of(call.ActAs(playerId)).IsQuestOpen($"S{season + 1}_G1", 0)));
     }
