@@ -34,4 +34,20 @@ public sealed class TopBarTests : HubTest
         Assert.Equal(spacer, Top.PlayerXPHiddenSpacer!.IsActiveSelf);
         Assert.Equal(!hidden, Top.PlayerXP_Root.IsActiveSelf);
     }
+
+    [Fact]
+    public void Leaving_hidden_mode_takes_the_spacer_away_so_the_counters_stay_beside_the_players_block()
+    {
+        // A full screen hides the bar and shows its one counter; the screen under it takes the bar back.
+        Top.HideTopBar(true);
+        Top.SetCurrencyBars(true, false, false);
+        Assert.True(Top.PlayerXPHiddenSpacer!.IsActiveSelf);
+
+        Top.HideTopBar(false);
+        Assert.True(Top.PlayerXP_Root.IsActiveSelf);
+        Assert.False(Top.PlayerXPHiddenSpacer.IsActiveSelf);
+        Do("run 0.1");
+        var coins = (Vellcourt.Engine.Ui.LayoutRect)Top.SC_ResourceBar.Transform;
+        Assert.InRange(coins.Position.X + coins.Width / 2, 0, Vellcourt.Engine.Display.ReferenceWidth);
+    }
 }

@@ -14,7 +14,7 @@ static class Pictograms
             Info Question Warning LockClosed LockOpen Clock Timer Play Pause FastForward Settings Alert Mail Gift Chat
             Home Calendar People PeopleTeam Person Shield BuildingShop Building Box Wrench ClipboardTask Trophy Crown
             Star Heart Flash Fire Flag Target Sparkle SportBasketball Speaker2 MusicNote2 Globe Eye MoreHorizontal Laptop
-            Cloud
+            Cloud Location
             """
         );
 

@@ -147,10 +147,10 @@ static class WrestlerTileTemplate
                 .At(Alignment.TopLeft, 40, -8)
                 .Into(out tile.deltaDown)
                 .Hidden();
-            // The badge is a gem and its arrow side by side: at its own size it stays inside the tile.
+            // The badge is a gem and its arrow side by side: at its own size it stays inside the tile, above the name.
             var classIcon = Embed(ClassAdvDisadvIcon.PREFAB_NAME)
                 .Size(ClassAdvDisadvIcon.Width, ClassAdvDisadvIcon.Height)
-                .At(Alignment.Right, -4, -14)
+                .At(Alignment.Right, -4, 2)
                 .Into(out tile.classAdvDisadv)
                 .Hidden();
             var weapon = Group("Weapon", Group("Attach").Fill().Into(out tile.WeaponAttachPoint))

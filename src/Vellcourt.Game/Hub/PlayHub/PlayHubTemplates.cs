@@ -135,10 +135,12 @@ public static class PlayHubTemplates
         const float Width = 320,
             Height = 200,
             Scale = 0.15f;
+        // A small night map in a lit rim, and the arena's pin on it: a plain box read as a blank.
         var map = Group(
                 "Map",
-                Box(Theme.Line, 16).Fill(),
-                Box(Theme.Amber, 16).Size(32).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
+                Box(Theme.Line, 24).Fill(),
+                Box(Theme.Night, 16).Fill(10),
+                Icon("Location", 96, Theme.Amber).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
             )
             .Size(Width, Height)
             .At(Alignment.Centre);

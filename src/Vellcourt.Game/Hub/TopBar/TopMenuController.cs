@@ -293,6 +293,9 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         SC_ResourceBar.SceneObject.SetActive(SC_ResourceBar.IsValid);
         Other_ResourceBar_Grid.SetActive(isShowingOther);
         PlayerXP_Root.SetActive(!isTopBarInHiddenMode);
+        // The spacer stands in for the player's block in hidden mode only: left standing beside the block, it would
+        // push the counters off the right edge of the bar.
+        PlayerXPHiddenSpacer?.SetActive(isTopBarInHiddenMode && CountRequested() < 4);
         JustifyLeftmostBar();
     }
 

@@ -296,8 +296,8 @@ static class ModeTileTemplates
                         )
                         .Gap(Theme.Gap)
                 )
+                // As tall as its three lines, like the tournament's tile above it: it has no art to fill a taller one.
                 .Pad(12)
-                .Height(TileHeight)
                 .OnClick(tile.OnClick)
         );
 
