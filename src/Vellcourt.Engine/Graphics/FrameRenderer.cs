@@ -31,6 +31,10 @@ public sealed class FrameRenderer : IDisposable
 
     public RenderStats Stats => new(device.DrawCalls, device.Triangles, device.LiveObjects);
 
+    /// <summary>The textures and meshes that have a copy on the card: where the memory of the pictures goes.</summary>
+    public (IReadOnlyList<Texture> Textures, IReadOnlyList<Mesh> Meshes) Residents =>
+        ([.. device.ResidentTextures], [.. device.ResidentMeshes]);
+
     /// <summary>Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars.</summary>
     public void Draw(int windowWidth, int windowHeight)
     {

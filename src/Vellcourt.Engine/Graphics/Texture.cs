@@ -49,6 +49,9 @@ public class Texture : Asset
     public int BytesPerTexel => Format == TextureFormat.Rgba ? 4 : 1;
     public ReadOnlySpan<byte> Pixels => Storage;
 
+    /// <summary>The bytes of main memory that the texture holds: its texels, and the file that can give them again.</summary>
+    public long HeldBytes => (pixels?.LongLength ?? 0) + (file?.LongLength ?? 0);
+
     /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
     internal (int Top, int Bottom) ChangedRows { get; set; }
 

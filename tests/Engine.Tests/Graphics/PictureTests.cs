@@ -136,6 +136,8 @@ public sealed class PictureTests : IDisposable
         Square(Color.White, z: 0).OwnMaterial.Texture = copy;
         Draw();
         Assert.Equal(Color.Blue, flag.GetPixel(0, 1));
+        // The targets' pictures are on the card alone.
+        Assert.Equal((0L, 0L), (target.HeldBytes, copy.HeldBytes));
 
         flag.SetPixel(1, 1, Color.Green);
         target.CopyTo(copy);

@@ -70,6 +70,7 @@ static class MatchBenchmarks
         var heapAfterLast = GC.GetTotalMemory(forceFullCollection: true);
         figures.Add("heap_growth_percent", (heapAfterLast - heapAfterSecond) * 100.0 / heapAfterSecond);
         figures.Add("rss_mb", Math.Max(rss, Process.GetCurrentProcess().WorkingSet64) / (1024.0 * 1024));
+        Console.Error.Write($"Memory after {Matches} matches:\n{pilot.MemoryUse()}");
 
         updates.Sort();
         figures.Add("update_ms_median", updates[updates.Count / 2]);
@@ -85,6 +86,7 @@ static class MatchBenchmarks
         figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
         figures.Add("match_frame_ms_median", DrawnFrames(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         return Process.GetCurrentProcess().WorkingSet64;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
@@ -19,24 +20,37 @@ internal sealed class DeviceTexture : IDisposable
         handle = gl.GenTexture();
         gl.BindTexture(Flat, handle);
         var coverage = texture.Format == TextureFormat.Alpha;
-        gl.TexImage2D(
-            Flat,
-            0,
-            coverage ? InternalFormat.R8 : InternalFormat.Rgba8,
-            (uint)texture.Width,
-            (uint)texture.Height,
-            0,
-            FormatOf(texture),
-            PixelType.UnsignedByte,
-            null
-        );
+        // A target's picture lives on the card alone: it starts transparent from zeros that are let go at once,
+        // instead of from texels that main memory would keep for as long as the target lives.
+        var isTarget = texture is RenderTarget;
+        var zeros = isTarget
+            ? NativeMemory.AllocZeroed((nuint)texture.Width * (nuint)texture.Height * (nuint)texture.BytesPerTexel)
+            : null;
+        try
+        {
+            gl.TexImage2D(
+                Flat,
+                0,
+                coverage ? InternalFormat.R8 : InternalFormat.Rgba8,
+                (uint)texture.Width,
+                (uint)texture.Height,
+                0,
+                FormatOf(texture),
+                PixelType.UnsignedByte,
+                zeros
+            );
+        }
+        finally
+        {
+            NativeMemory.Free(zeros);
+        }
         if (coverage)
         {
             Set(TextureParameterName.TextureSwizzleG, GLEnum.Red);
             Set(TextureParameterName.TextureSwizzleB, GLEnum.Red);
             Set(TextureParameterName.TextureSwizzleA, GLEnum.Red);
         }
-        texture.ChangedRows = (0, texture.Height);
+        texture.ChangedRows = isTarget ? default : (0, texture.Height);
         device.LiveObjects++;
     }
 

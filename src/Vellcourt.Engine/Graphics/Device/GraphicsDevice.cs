@@ -27,6 +27,9 @@ internal sealed class GraphicsDevice : IDisposable
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
+    public IEnumerable<Texture> ResidentTextures => textures.Assets;
+    public IEnumerable<Mesh> ResidentMeshes => meshes.Assets;
+
     public void BeginFrame() => (DrawCalls, Triangles) = (0, 0);
 
     public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);

@@ -10,6 +10,10 @@ internal sealed class Residents<TAsset, TCopy> : IDisposable
     readonly ConditionalWeakTable<TAsset, TCopy> byAsset = [];
     readonly List<(WeakReference<TAsset> Asset, TCopy Copy)> all = [];
 
+    /// <summary>The assets that have a copy on the card and are still alive.</summary>
+    public IEnumerable<TAsset> Assets =>
+        all.Select(entry => entry.Asset.TryGetTarget(out var asset) ? asset : null).OfType<TAsset>();
+
     public TCopy? Find(TAsset asset) => byAsset.TryGetValue(asset, out var copy) ? copy : null;
 
     public TCopy Add(TAsset asset, TCopy copy)

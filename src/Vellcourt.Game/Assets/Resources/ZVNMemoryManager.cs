@@ -30,8 +30,9 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
         if (ZVNResourceManager.m_UsingAssetBundles)
             ZVNAssetBundleManager.UnloadQueuedAssetBundles();
         yield return null;
-        // The graphics card lets go of whatever the collector has taken.
-        GC.Collect();
+        // The graphics card lets go of whatever the collector has taken. The collection also compacts the space that
+        // let-go pictures and meshes leave among the large arrays, and gives the free memory back to the system.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         busy = false;
     }
 }

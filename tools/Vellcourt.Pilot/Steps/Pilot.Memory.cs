@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Text;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Piloting;
+
+public sealed partial class Pilot
+{
+    const double Megabyte = 1024 * 1024;
+
+    /// <summary>Prints where the process's resident memory goes: the collected heap, the pictures and the mappings.</summary>
+    [Step("memory")]
+    public void Memory() => Options.Output.Write(MemoryUse());
+
+    /// <summary>The resident memory by kind, the collected heap, the card's copies and the largest mappings.</summary>
+    public string MemoryUse(int largest = 12)
+    {
+        var text = new StringBuilder();
+        void Line(FormattableString line) => text.AppendLine(line.ToString(CultureInfo.InvariantCulture));
+
+        var status = ProcStatus();
+        Line(
+            $"Resident {Kb(status, "VmRSS")} MB (peak {Kb(status, "VmHWM")}): anonymous {Kb(status, "RssAnon")}, files {Kb(status, "RssFile")}, shared {Kb(status, "RssShmem")}"
+        );
+
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        Line(
+            $"Collected heap {gc.HeapSizeBytes / Megabyte:0.0} MB after the last collection, {gc.FragmentedBytes / Megabyte:0.0} free in it, {gc.TotalCommittedBytes / Megabyte:0.0} committed; {GC.GetTotalMemory(false) / Megabyte:0.0} live now"
+        );
+        var generations = gc.GenerationInfo.ToArray();
+        Line(
+            $"  by generation (after): {string.Join(", ", generations.Select((info, i) => $"{(i < 3 ? $"gen{i}" : i == 3 ? "large" : "pinned")} {info.SizeAfterBytes / Megabyte:0.0}"))}"
+        );
+
+        if (window is { } opened)
+        {
+            var (textures, meshes) = opened.Renderer.Residents;
+            var onCard = textures.Sum(CardBytes);
+            Line(
+                $"Textures on the card: {textures.Count}, {onCard / Megabyte:0.0} MB there, {textures.Sum(texture => texture.HeldBytes) / Megabyte:0.0} MB held in main memory"
+            );
+            foreach (var texture in textures.OrderByDescending(CardBytes).Take(largest))
+                Line(
+                    $"  {texture.Width} x {texture.Height} {texture.Format}{(texture.Mipmaps ? " mipmapped" : "")}: {CardBytes(texture) / Megabyte:0.0} MB, held {texture.HeldBytes / Megabyte:0.0}  {texture.Name}"
+                );
+            var vertices = meshes.Sum(mesh => (long)mesh.Vertices.Length);
+            Line(
+                $"Meshes on the card: {meshes.Count}, {vertices} vertices, {meshes.Sum(m => (long)m.Indices.Length)} indices"
+            );
+        }
+
+        Line($"Largest mappings:");
+        foreach (var (name, kb) in Mappings().OrderByDescending(mapping => mapping.Kb).Take(largest))
+            Line($"  {kb / 1024.0, 7:0.0} MB  {name}");
+        return text.ToString();
+    }
+
+    static long CardBytes(Texture texture)
+    {
+        var bytes = (long)texture.Width * texture.Height * texture.BytesPerTexel;
+        return texture.Mipmaps ? bytes * 4 / 3 : bytes;
+    }
+
+    static Dictionary<string, long> ProcStatus()
+    {
+        var values = new Dictionary<string, long>();
+        if (!File.Exists("/proc/self/status"))
+            return values;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            var parts = line.Split(':', 2);
+            if (parts.Length == 2 && parts[1].Trim().Split(' ')[0] is var number && long.TryParse(number, out var kb))
+                values[parts[0]] = kb;
+        }
+        return values;
+    }
+
+    static string Kb(Dictionary<string, long> status, string key) =>
+        status.TryGetValue(key, out var kb) ? (kb / 1024.0).ToString("0.0", CultureInfo.InvariantCulture) : "?";
+
+    /// <summary>The resident kilobytes of each mapped file and kind of memory, their mappings added up.</summary>
+    static IEnumerable<(string Name, long Kb)> Mappings()
+    {
+        if (!File.Exists("/proc/self/smaps"))
+            return [];
+        var sums = new Dictionary<string, long>();
+        var current = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-') && !fields[0].EndsWith(':'))
+                current = $"{(fields.Length > 5 ? Path.GetFileName(fields[5]) : "anonymous")} {fields[1]}";
+            else if (fields is ["Rss:", var kb, ..] && long.TryParse(kb, out var resident))
+                sums[current] = sums.GetValueOrDefault(current) + resident;
+        }
+        return sums.Select(sum => (sum.Key, sum.Value));
+    }
+}
