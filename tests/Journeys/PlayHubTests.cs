@@ -13,6 +13,20 @@ namespace Journeys;
 public sealed class PlayHubTests : JourneyFolder
 {
     [Fact]
+    public void Versus_on_home_opens_the_events_page_with_the_weeks_card_also_without_towers_to_offer()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do("tap Versus");
+        pilot.Do("wait PlayEventsTabScreen");
+        pilot.Do("wait \"The Gauntlet\"");
+        var screen = Assert.IsType<PlayEventsStandaloneScreen>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+        Assert.Equal(QuestFeature.IfActive?.towerCtrl is not null, screen.tabButtonRoot.IsActiveSelf);
+        pilot.Do("back");
+        pilot.Do("wait NextGame");
+    }
+
+    [Fact]
     public void Next_game_opens_the_first_game_of_the_season_with_its_standings_and_calendar()
     {
         using var pilot = new Pilot(Options);

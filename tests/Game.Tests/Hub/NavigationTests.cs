@@ -19,7 +19,7 @@ public sealed class NavigationTests : HubTest
     [Fact]
     public void Escape_on_home_asks_before_quitting_and_no_keeps_the_game()
     {
-        Do("back; wait \"Leave the court?\"; tap No");
+        Do("back; wait \"Leave the court?\"; wait \"Your progress is saved. Quit Vellcourt now?\"; tap No");
         Assert.False(GameLoop.IsQuitRequested);
         Assert.Equal(UIManager.MainMenuRoot, TopScreen);
         Do("back; wait \"Leave the court?\"; tap Yes");

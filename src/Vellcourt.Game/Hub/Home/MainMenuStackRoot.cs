@@ -160,7 +160,12 @@ public sealed class MainMenuStackRoot : UIScreen
     public override void CloseScreen() { }
 
     public override void Back() =>
-        SimplePopupController.Instance.ShowPrompt("!!QUIT_GAME_TITLE", "!!QUIT_GAME_MESSAGE", Quit, null);
+        SimplePopupController.Instance.ShowPrompt(
+            ZVNLocalization.Get("!!QUIT_GAME_TITLE"),
+            ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"),
+            Quit,
+            null
+        );
 
     static void Quit() => Engine.GameLoop.RequestQuit();
 

@@ -110,13 +110,17 @@ static class ModeTileTemplates
     static Node[] TabbedPages(out UITabManager manager, out SceneObject bar, params UITabManager.TabConfig[] tabs)
     {
         manager = new UITabManager { dynamicallyGenerateTabButtons = true, tabs = tabs };
-        var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
+        var buttons = TabBar().Into(out bar);
+        manager.tabLayoutGroup = bar;
+        // The tabs are run from the room of the pages, which always shows: a screen with one page to offer hides the
+        // buttons and still opens its page.
+        var pages = Group("Pages").Grow().Into(out LayoutRect pageRect).With(manager);
         manager.tabScreenParent = pageRect;
-        return [TabBar(manager).Into(out bar), pages];
+        return [buttons, pages];
     }
 
-    static Node TabBar(UITabManager tabs) =>
-        Row().Called("Tabs").On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight).With(tabs);
+    static Node TabBar() =>
+        Row().Called("Tabs").On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight);
 
     static UITabManager.TabConfig Tab(string id, string text, string page) =>
         new()
