@@ -37,7 +37,15 @@ static class RosterTables
         string? Costume
     );
 
-    sealed record Look(string Id, string Model, string Portrait, string BigPortrait, string Name, int Rarity);
+    sealed record Look(
+        string Id,
+        string Model,
+        string Portrait,
+        string BigPortrait,
+        string Icon,
+        string Name,
+        int Rarity
+    );
 
     sealed record Rating(int Min, int Max, float MinWeight, float MaxWeight);
 
@@ -171,6 +179,8 @@ static class RosterTables
             LookOf(player),
             Athletes.AthleteBundles.Prefab,
             PortraitOf(player),
+            PortraitOf(player),
+            // A look's icon on the skin lists is its big portrait.
             PortraitOf(player),
             player.Key + "_NAME",
             player.Rarity

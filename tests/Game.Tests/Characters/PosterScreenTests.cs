@@ -82,4 +82,60 @@ public sealed class PosterScreenTests : GameTest
         Assert.Null(UIManager.Instance.TryGetScreen<PosterManagementController>());
         TakeErrors();
     }
+
+    [Fact]
+    public void Its_tabs_show_his_trainer_skills_his_links_and_his_looks_a_list_at_a_time()
+    {
+        var form = Poster.CharacterToRecruit!;
+        // Two talent steps: one buff from the start, a second from 300.
+        TrainerDataManager.Instance.Load(
+            $$"""
+            [{"ID":"eye","a":"{{form.SSGroupID}}","d":1,"e":"Offense_Perc","g":0.125},
+             {"ID":"legs","a":"{{form.SSGroupID}}","b":300,"d":1,"e":"Defense_Abs","g":40}]
+            """
+        );
+        var screen = Open(new() { ["poster"] = Poster, ["tab"] = PosterManagementController.Tab.Trainer });
+        Host.Run(0.5f);
+        Assert.Equal((int)PosterManagementController.Tab.Trainer, screen.tabManager.activeTabIndex);
+        Assert.Equal(
+            (false, true, false, false),
+            (
+                screen.MovesTabRoot.IsActiveSelf,
+                screen.mTrainerSkillListRoot.IsActiveSelf,
+                screen.mLinkListRoot.IsActiveSelf,
+                screen.mSkinListRoot.IsActiveSelf
+            )
+        );
+        // A row for each talent at which what he grants his trainee changes, its buffs a line each.
+        var steps = TrainerDataManager.Instance.GetTrainerBuffList(screen.currWrestler, TrainerData.TrainerType.User);
+        Assert.Equal([2, 1], steps.Select(step => step.Buffs.Count).Reverse());
+        Assert.False(screen.val_EmptyTab.SceneObject.IsActiveSelf);
+        var rows = screen.mTrainerSkillListRoot.GetAllInChildren<TrainerSkillTileController>();
+        Assert.Equal(steps.Select(step => $"{step.Talent}"), rows.Select(row => row.textTalentScore.Text));
+        Assert.Equal(string.Join("\n", steps[0].Buffs.Select(buff => buff.Desc)), rows[0].textDesc.Text);
+
+        // His move and passive sit over the move list.
+        screen.tabManager.OnClickTab((int)PosterManagementController.Tab.Moves);
+        Assert.True(screen.MovesTabRoot.IsActiveSelf);
+        Assert.False(screen.mTrainerSkillListRoot.IsActiveSelf);
+        Assert.NotEqual("", screen.abilityInfoBlock.abilityName!.Text);
+
+        screen.tabManager.OnClickTab((int)PosterManagementController.Tab.Links);
+        Assert.Equal(PosterManagementController.Tab.Links, screen.shownTab);
+        // The league's tags give no bonus to team mates who share them: the tab says so rather than stand blank.
+        Assert.DoesNotContain(form.Categories, category => category.HasLinkBonus());
+        Assert.Empty(screen.mLinkListRoot.Transform.Children);
+        Assert.True(screen.val_EmptyTab.SceneObject.IsActiveSelf);
+        Assert.Equal(ZVNLocalization.Get("!!POSTER_NO_LINKS"), screen.val_EmptyTab.Text);
+
+        // His looks, his own one owned and the others with the way to get them.
+        screen.tabManager.OnClickTab((int)PosterManagementController.Tab.Skin);
+        Assert.True(screen.mSkinListRoot.IsActiveSelf);
+        var looks = screen.mSkinListRoot.GetAllInChildren<RosterSkinSelectTileScript>();
+        Assert.Equal(form.SSGroup.SkinVisuals.Count(visual => visual is not null), looks.Count);
+        var own = looks.Single(tile => tile.IsSkinVisualDefault);
+        Assert.Equal(RosterSkinSelectTileScript.ButtonState.Acquired, own.buttonState);
+        Assert.False(own.lockIcon.IsActiveSelf || own.unlockButton.IsActiveSelf);
+        TakeErrors();
+    }
 }

@@ -141,7 +141,8 @@ public sealed partial class AbilityItem
 
     float DamageInMatch(AbilityState state, TriggerScriptData tsd, int damage)
     {
-        if (isConsumable)
+        // Away from a match there is nothing to boost him: screens show the move's own damage.
+        if (isConsumable || !BoostController.HasInstance)
             return damage;
         if (state.OwnerPlayer is { } owner)
             return state.CalcDamageBoosted(

@@ -186,7 +186,7 @@ static class BattleHudCharacterInfoTemplate
     }
 
     /// <summary>A move: its card icon in its colour, its name and level, what it does, and its charge.</summary>
-    static Node Move(BattleHudCharacterInfoController panel, bool passive)
+    internal static Node Move(BattleHudCharacterInfoController panel, bool passive)
     {
         var icon = passive
             ? Image("shape/round12").Into(out panel.passiveImage)

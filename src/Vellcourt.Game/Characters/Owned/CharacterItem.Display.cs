@@ -47,10 +47,16 @@ public partial class CharacterItem
     public static string GetClassAndStyleInfo(GemType gem, string ss_style) =>
         ZVNLocalization.Get($"{GetClassLocID(gem)}_{ss_style.ToUpperInvariant()}");
 
+    /// <summary>The style's own word; a text that names no style has none.</summary>
     public static string GetSubclassName(string? style) =>
-        EnumNames.Find<SSGroupData.Style>(style) is not (null or SSGroupData.Style.None)
-            ? ZVNLocalization.Get("!!CLASS_" + style!.ToUpperInvariant())
-            : "";
+        EnumNames.Find<SSGroupData.Style>(style) switch
+        {
+            SSGroupData.Style.Focused => ZVNLocalization.Get("!!CLASS_FOCUSED"),
+            SSGroupData.Style.Chaotic => ZVNLocalization.Get("!!CLASS_CHAOTIC"),
+            SSGroupData.Style.Aggressive => ZVNLocalization.Get("!!CLASS_AGGRESSIVE"),
+            SSGroupData.Style.Defensive => ZVNLocalization.Get("!!CLASS_DEFENSIVE"),
+            _ => "",
+        };
 
     /// <summary>No ID means his default look; one that is not his changes nothing.</summary>
     public void EquipSkin(string? skinVisualID) =>

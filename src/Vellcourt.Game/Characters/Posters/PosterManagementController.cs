@@ -19,6 +19,9 @@ public sealed class PosterMoveTileCell : MoveTileCell
     public new const string PREFAB_NAME = "frontEnd_tile_postermove";
 }
 
+/// <summary>A link row of the poster screen: the name of a tag the player carries, what it gives, and its logo.</summary>
+public sealed record PosterLinkCell(string Name, string Description, string? Icon);
+
 /// <summary>
 /// The player behind a poster or a reward: the poster's art, then his portrait, class, power, level, gear, stats,
 /// stamina and moves, at his best or as he is now; his shards against what signing or promoting him takes; and the
@@ -71,7 +74,16 @@ public sealed class PosterManagementController : UIScreen
     public Image mHealthBarFill = null!;
     public ZVNTextComponent val_Health = null!;
 
+    public BattleHudCharacterInfoController abilityInfoBlock = null!;
+    public SceneObject MovesTabRoot = null!;
     public SceneObject mMoveListRoot = null!;
+    public SceneObject mTrainerSkillListRoot = null!;
+    public SceneObject mLinkListRoot = null!;
+    public SceneObject mSkinListRoot = null!;
+    public UITabManager tabManager = null!;
+
+    /// <summary>Says so when the tab on show has nothing to list for him.</summary>
+    public ZVNTextComponent val_EmptyTab = null!;
     public SceneObject ShardBlockRoot = null!;
     public Image img_ShardIcon = null!;
     public LayoutRect ShardProgBarTrack = null!;
@@ -103,11 +115,15 @@ public sealed class PosterManagementController : UIScreen
     public bool isFlareMoving { get; set; }
 
     public List<PosterMoveTileCell> mMoveList { get; } = [];
-    public List<object> mTrainerSkillList { get; } = [];
-    public List<object> mLinkList { get; } = [];
-    public List<object> mSkinList { get; } = [];
+    public List<TrainerSkillCell> mTrainerSkillList { get; } = [];
+    public List<PosterLinkCell> mLinkList { get; } = [];
+    public List<SkinsCell> mSkinList { get; } = [];
+
+    /// <summary>The tab on show: the one asked for until the tab bar has chosen.</summary>
+    public Tab shownTab { get; private set; }
 
     Routine? popupCheck;
+    bool tabsWired;
 
     static QJResourceData Resources => LocalPlayer.Resources;
 
@@ -122,10 +138,12 @@ public sealed class PosterManagementController : UIScreen
 
     void Fill(ScreenInfo info)
     {
+        WireTabs();
         currPoster = info.TryGet<PosterData>("poster");
         currWrestler = info.TryGet<CharacterItem>("wrestler");
         var reward = info.TryGet<RewardEntry>("reward");
         var showAtMaximum = !info.KeyExists("showCurrent") || !info.TryGet<bool>("showCurrent");
+        var tab = info.KeyExists("tab") ? info.TryGet<Tab>("tab") : Tab.Moves;
         currLootKeyID = info.TryGet<string>(KEY_LOOT_ID) ?? "";
 
         if (currLootKeyID != "" && GachaManager.HasInstance && GachaManager.Instance.Exist(currLootKeyID) is not null)
@@ -174,9 +192,65 @@ public sealed class PosterManagementController : UIScreen
             TextSSLevel.Text = "-";
             foreach (var label in mTextStats)
                 label?.Text = "-";
+            ClearTabLists();
         }
         if (currWrestler is not null)
             StartRoutine(PosterAutoFlipSequence(FlipDelay));
+        OpenTab(tab);
+    }
+
+    void WireTabs()
+    {
+        if (tabsWired)
+            return;
+        tabsWired = true;
+        tabManager.OnIndexedAction += index => ShowTab((Tab)index);
+    }
+
+    /// <summary>The asked tab is the bar's first choice; a screen shown before switches to it at once.</summary>
+    void OpenTab(Tab tab)
+    {
+        tabManager.SetDefaultOnTab((int)tab);
+        if (wasCached)
+            tabManager.OnClickTab((int)tab);
+        else
+            tabManager.SetDefaultOnTab((int)tab);
+        ShowTab(wasCached && tabManager.activeTabIndex >= 0 ? (Tab)tabManager.activeTabIndex : tab);
+    }
+
+    /// <summary>Shows the list of one tab and hides the others'.</summary>
+    public void ShowTab(Tab tab)
+    {
+        shownTab = tab;
+        MovesTabRoot.SetActive(tab == Tab.Moves);
+        mTrainerSkillListRoot.SetActive(tab == Tab.Trainer);
+        mLinkListRoot.SetActive(tab == Tab.Links);
+        mSkinListRoot.SetActive(tab == Tab.Skin);
+        var (count, note) = tab switch
+        {
+            Tab.Trainer => (mTrainerSkillList.Count, "!!POSTER_NO_TRAINER_SKILLS"),
+            Tab.Links => (mLinkList.Count, "!!POSTER_NO_LINKS"),
+            Tab.Skin => (mSkinList.Count, "!!POSTER_NO_SKINS"),
+            _ => (mMoveList.Count, "!!POSTER_NO_MOVES"),
+        };
+        val_EmptyTab.Text = ZVNLocalization.Get(note);
+        val_EmptyTab.SceneObject.SetActive(count == 0);
+    }
+
+    void ClearTabLists()
+    {
+        mMoveList.Clear();
+        mTrainerSkillList.Clear();
+        mLinkList.Clear();
+        mSkinList.Clear();
+        foreach (var root in new[] { mMoveListRoot, mTrainerSkillListRoot, mLinkListRoot, mSkinListRoot })
+            ClearChildren(root);
+    }
+
+    static void ClearChildren(SceneObject root)
+    {
+        foreach (var child in root.Transform.Children.ToList())
+            child.SceneObject.DestroyNow();
     }
 
     void ShowCharacter(CharacterItem character, bool showAtMaximum)
@@ -235,6 +309,10 @@ public sealed class PosterManagementController : UIScreen
             val_Health.Text = $"{current} / {full}";
         }
         PopulateMoveList(shown);
+        abilityInfoBlock.Populate(shown);
+        PopulateTrainerSkillList(shown);
+        PopulateLinkList(shown);
+        PopulateSkinList(shown);
         WrestlerTileScript.PopulateRarityStars(RarityStarsGrid, RarityStar, shown.Form.Rarity, false, false);
         RarityStarsGrid.SetActive(true);
         UpdateShardBanner();
@@ -252,8 +330,7 @@ public sealed class PosterManagementController : UIScreen
     public void PopulateMoveList(CharacterItem character)
     {
         mMoveList.Clear();
-        foreach (var child in mMoveListRoot.Transform.Children.ToList())
-            child.SceneObject.DestroyNow();
+        ClearChildren(mMoveListRoot);
         foreach (var result in character.GetAllAbilities(MiscParams.AbilityRevealRarityMax))
         {
             var cell = new PosterMoveTileCell
@@ -276,11 +353,65 @@ public sealed class PosterManagementController : UIScreen
         row.Populate(cell, showUpgradeReady: false, iconOnly: true);
     }
 
-    public void PopulateTrainerSkillList() { }
+    /// <summary>What he grants the one he trains, a row for each talent at which it changes.</summary>
+    public void PopulateTrainerSkillList(CharacterItem character)
+    {
+        mTrainerSkillList.Clear();
+        ClearChildren(mTrainerSkillListRoot);
+        foreach (var step in TrainerDataManager.Instance.GetTrainerBuffList(character, TrainerData.TrainerType.User))
+        {
+            var cell = new TrainerSkillCell(step);
+            mTrainerSkillList.Add(cell);
+            PopulateTrainerSkillTile(
+                Templates.Instantiate(TrainerSkillCell.PREFAB_NAME, mTrainerSkillListRoot.Transform),
+                cell
+            );
+        }
+    }
 
-    public void PopulateLinkList() { }
+    public void PopulateTrainerSkillTile(SceneObject tile, TrainerSkillCell cell) =>
+        tile.Get<TrainerSkillTileController>()!.Populate(cell.buff);
 
-    public void PopulateSkinList() { }
+    /// <summary>The tags he carries that give a bonus to team mates who share them, with what each gives.</summary>
+    public void PopulateLinkList(CharacterItem character)
+    {
+        mLinkList.Clear();
+        ClearChildren(mLinkListRoot);
+        foreach (var link in character.Form.Categories.Where(category => category.HasLinkBonus()))
+        {
+            var cell = new PosterLinkCell(
+                link.Name,
+                link.GetLinkBonusDescription(),
+                link.LogoTexture is { Length: > 0 } logo ? logo : null
+            );
+            mLinkList.Add(cell);
+            PopulateLinkTile(Templates.Instantiate(LinkInfoTileScript.PREFAB_NAME, mLinkListRoot.Transform), cell);
+        }
+    }
+
+    public void PopulateLinkTile(SceneObject tile, PosterLinkCell cell) =>
+        tile.Get<LinkInfoTileScript>()!.Populate(cell.Name, cell.Description, cell.Icon);
+
+    /// <summary>His looks, his own first, to see without a way to change them here.</summary>
+    public void PopulateSkinList(CharacterItem character)
+    {
+        mSkinList.Clear();
+        ClearChildren(mSkinListRoot);
+        var visuals = character.Form.SSGroup?.SkinVisuals.OfType<SkinVisualData>().ToList() ?? [];
+        visuals.Sort(SkinDataManager.SortByDisplayOrder);
+        foreach (var visual in visuals)
+        {
+            var cell = new SkinsCell(visual);
+            mSkinList.Add(cell);
+            PopulateSkinTile(Templates.Instantiate(SkinsCell.PREFAB_NAME, mSkinListRoot.Transform), cell);
+        }
+    }
+
+    public void PopulateSkinTile(SceneObject tile, SkinsCell cell)
+    {
+        if (currWrestler is { } character && cell.visualData is { } visual)
+            tile.Get<RosterSkinSelectTileScript>()!.Populate(character, visual);
+    }
 
     public override void OnFocus()
     {

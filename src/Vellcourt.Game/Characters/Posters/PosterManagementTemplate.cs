@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -25,6 +26,44 @@ static class PosterManagementTemplate
         (CharacterStat.RES, "!!GEM_YELLOW_NAME"),
         (CharacterStat.CHT, "!!GEM_PURPLE_NAME"),
     ];
+
+    const string AbilityBlockPath = "frontEnd_poster_ability_info";
+
+    /// <summary>Moves, trainer skills, links and skins: one list on show at a time.</summary>
+    static Node TabBar(PosterManagementController screen) =>
+        Row()
+            .Called("PosterTabs")
+            .On("surface/well")
+            .Gap(0)
+            .Pad(4)
+            .Stretched()
+            .Height(Theme.ControlHeight)
+            .With(
+                new UITabManager
+                {
+                    dynamicallyGenerateTabButtons = true,
+                    tabSwitchingMethod = UITabManager.TabSwitchingMethod.indexedAction,
+                    tabs =
+                    [
+                        new() { tabId = "Moves", tabLocString = "!!POSTER_MOVES" },
+                        new() { tabId = "Trainer", tabLocString = "!!POSTER_TAB_TRAINER" },
+                        new() { tabId = "Links", tabLocString = "!!POSTER_TAB_LINKS" },
+                        new() { tabId = "Skin", tabLocString = "!!POSTER_TAB_SKINS" },
+                    ],
+                }
+            )
+            .Into(out screen.tabManager);
+
+    /// <summary>His move and his passive, each with its charge and what it does.</summary>
+    [Template(AbilityBlockPath)]
+    static SceneObject AbilityBlock() =>
+        Make<BattleHudCharacterInfoController>(panel =>
+            Well(
+                    BattleHudCharacterInfoTemplate.Move(panel, passive: false),
+                    BattleHudCharacterInfoTemplate.Move(panel, passive: true)
+                )
+                .Gap(Theme.Gap)
+        );
 
     [Template(PosterManagementController.PREFAB_NAME)]
     static SceneObject Build() =>
@@ -153,8 +192,17 @@ static class PosterManagementTemplate
                                 poster,
                                 Column(identity, details).Gap(Theme.Gap).Into(out screen.DetailsRoot),
                                 Row().Centred().Hidden().Into(out screen.mRewardPanelRoot),
-                                Section("!!POSTER_MOVES"),
-                                Column().Gap(6).Into(out screen.mMoveListRoot)
+                                TabBar(screen),
+                                Column(
+                                        Embed(AbilityBlockPath).Into(out screen.abilityInfoBlock),
+                                        Column().Gap(6).Into(out screen.mMoveListRoot)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Into(out screen.MovesTabRoot),
+                                Column().Gap(6).Hidden().Into(out screen.mTrainerSkillListRoot),
+                                Column().Gap(6).Hidden().Into(out screen.mLinkListRoot),
+                                Grid(112, 140, []).Hidden().Into(out screen.mSkinListRoot),
+                                Label("", Theme.Note, Theme.Muted).Centred().Hidden().Into(out screen.val_EmptyTab)
                             )
                             .Gap(Theme.Gap)
                             .Pad(Theme.Margin)

@@ -27,4 +27,7 @@ public sealed class RosterSuperstarHubController : UIScreen
 
     // TODO(Characters): push the superstar screen on this character, darkening what is behind it.
     public static void OpenCharacterHub(CharacterItem character) => ComingSoon.Show();
+
+    // TODO(room): show the character's 2D sprite in place of his model, for devices too slow for the stage.
+    public void SpawnWrestler2dSprite(CharacterItem character) { }
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Teams;
@@ -48,15 +49,37 @@ static class RosterSamples
         stage.Pilot.Run(1.5f);
     }
 
-    /// <summary>A club star's poster, with a third of the shards that sign him, turned to his details.</summary>
-    [Sample(PosterManagementController.PREFAB_NAME)]
-    static void Poster(Showcase stage)
+    /// <summary>
+    /// A club star's poster, with a third of the shards that sign him, turned to his details; then his trainer skills
+    /// (two talent steps), his links (none in the league) and his looks.
+    /// </summary>
+    [Sample(PosterManagementController.PREFAB_NAME, PosterManagementController.Tab.Moves)]
+    [Sample(PosterManagementController.PREFAB_NAME + "/Trainer", PosterManagementController.Tab.Trainer)]
+    [Sample(PosterManagementController.PREFAB_NAME + "/Links", PosterManagementController.Tab.Links)]
+    [Sample(PosterManagementController.PREFAB_NAME + "/Skin", PosterManagementController.Tab.Skin)]
+    static void Poster(Showcase stage, PosterManagementController.Tab tab)
     {
         HubSamples.FrontEnd(stage);
         var poster = PosterDataManager.Instance.GetPosterBySSGroupId("SS_HBL_03")!;
         var form = poster.CharacterToRecruit!;
+        TrainerDataManager.Instance.Load(
+            $$"""
+            [{"ID":"eye","a":"{{form.SSGroupID}}","d":1,"e":"Offense_Perc","g":0.125},
+             {"ID":"legs","a":"{{form.SSGroupID}}","b":300,"d":1,"e":"Defense_Abs","g":40}]
+            """
+        );
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost / 3, null);
-        PosterManagementController.ShowPosterDetailsPopup(poster);
+        UIManager.Instance.QueuePush(
+            PosterManagementController.PREFAB_NAME,
+            new UIScreen.ScreenInfo { ["poster"] = poster, ["tab"] = tab }
+        );
         stage.Pilot.Run(2);
+        // The lists sit under his details: scrolled down to them, as a player would.
+        if (
+            tab != PosterManagementController.Tab.Moves
+            && UIManager.Instance.TryGetScreen<PosterManagementController>() is { } screen
+        )
+            screen.GetInChildren<ScrollView>()?.Reveal((LayoutRect)screen.tabManager.Transform);
+        stage.Pilot.Run(0.5f);
     }
 }
