@@ -1,14 +1,10 @@
 using System.Globalization;
 using Vellcourt.Analytics;
-using Vellcourt.Assets;
 using Vellcourt.Boot;
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Mail;
-using Vellcourt.Net;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
@@ -69,13 +65,10 @@ public sealed partial class RosterSkinSelectTileScript
         }
         var held = LocalPlayer.Resources.GetCurrencyAmount(currency.ID);
         if (held >= priced.Cost)
-            UIManager.Instance.QueuePush(
-                SkinModalController.PREFAB_NAME,
-                new UIScreen.ScreenInfo
+            QueueSkinModal(
+                SkinModalController.Mode.Purchase,
+                new()
                 {
-                    [SkinModalController.KEY_MODE] = SkinModalController.Mode.Purchase,
-                    [SkinModalController.KEY_WRESTLER] = wrestler,
-                    [SkinModalController.KEY_SKIN_VISUAL] = skinVisual,
                     [SkinModalController.KEY_SKIN_CURRENCY_ICON] = currency.IconTexture,
                     [SkinModalController.KEY_SKIN_COST] = unlockCost.Text,
                     [SkinModalController.KEY_SKIN_SELECT_TILE] = this,
@@ -130,21 +123,17 @@ public sealed partial class RosterSkinSelectTileScript
 
     public void OnClickLoot()
     {
-        if (getInLootEvent is not { } loot)
-            return;
-        UIManager.Instance.QueuePush(
-            SkinModalController.PREFAB_NAME,
-            new UIScreen.ScreenInfo
-            {
-                [SkinModalController.KEY_MODE] = SkinModalController.Mode.Loot,
-                [SkinModalController.KEY_WRESTLER] = wrestler,
-                [SkinModalController.KEY_SKIN_VISUAL] = skinVisual,
-                [SkinModalController.KEY_SKIN_DESC] = ZVNLocalization
-                    .Get("!!SKINS_LOOT_REDIRECT")
-                    .Replace("<gacha>", loot.Name),
-                [SkinModalController.KEY_SKIN_SELECT_TILE] = this,
-            }
-        );
+        if (getInLootEvent is { } loot)
+            QueueSkinModal(
+                SkinModalController.Mode.Loot,
+                new()
+                {
+                    [SkinModalController.KEY_SKIN_DESC] = ZVNLocalization
+                        .Get("!!SKINS_LOOT_REDIRECT")
+                        .Replace("<gacha>", loot.Name),
+                    [SkinModalController.KEY_SKIN_SELECT_TILE] = this,
+                }
+            );
     }
 
     /// <summary>Goes to the loot event that drops the skin, fetching the events' details first if need be.</summary>
@@ -173,16 +162,19 @@ public sealed partial class RosterSkinSelectTileScript
     }
 
     public void OnClickUnavailable() =>
-        UIManager.Instance.QueuePush(
-            SkinModalController.PREFAB_NAME,
-            new UIScreen.ScreenInfo
-            {
-                [SkinModalController.KEY_MODE] = SkinModalController.Mode.Unavailable,
-                [SkinModalController.KEY_WRESTLER] = wrestler,
-                [SkinModalController.KEY_SKIN_VISUAL] = skinVisual,
-                [SkinModalController.KEY_SKIN_DESC] = ZVNLocalization.Get("!!SKINS_UNAVAILABLE"),
-            }
+        QueueSkinModal(
+            SkinModalController.Mode.Unavailable,
+            new() { [SkinModalController.KEY_SKIN_DESC] = ZVNLocalization.Get("!!SKINS_UNAVAILABLE") }
         );
+
+    /// <summary>The skin's popup in a mode, on this character and skin, with what the mode adds.</summary>
+    void QueueSkinModal(SkinModalController.Mode mode, UIScreen.ScreenInfo info)
+    {
+        info[SkinModalController.KEY_MODE] = mode;
+        info[SkinModalController.KEY_WRESTLER] = wrestler;
+        info[SkinModalController.KEY_SKIN_VISUAL] = skinVisual;
+        UIManager.Instance.QueuePush(SkinModalController.PREFAB_NAME, info);
+    }
 
     /// <summary>The skin's icon on its plate, a lock or a new mark in the corner, and under it the way to get it.</summary>
     [Template(SkinsCell.PREFAB_NAME)]

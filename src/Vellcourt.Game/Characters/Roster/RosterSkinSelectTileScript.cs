@@ -1,13 +1,9 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Mail;
-using Vellcourt.Net;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 
