@@ -31,27 +31,24 @@ static class ConversionEndpoints
     [Endpoint("qj_userdata/convert_user_currency/", ConvertCurrency)]
     static Payload Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
     {
-        var package = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);
+        var found = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);
         Refusal.Unless(
-            package
+            found
                 is { Conversion: true, From.Length: > 0, To.Length: > 0, CurrencyCountFrom: > 0, CurrencyCountTo: > 0 }
-                && package.From != RealMoney
-                && package.From != package.To,
+                && found.From != RealMoney
+                && found.From != found.To,
             ErrorCode.InvalidConversion
         );
-        var bought = overrideToAmount > 0 ? overrideToAmount : Benefit(package!, wallet);
+        var (package, from, to) = (found!, found!.From!, found.To!);
+        var bought = overrideToAmount > 0 ? overrideToAmount : Benefit(package, wallet);
         Refusal.Unless(bought is > 0 and <= MostAtOnce, ErrorCode.InvalidConversion);
-        var price = PriceOf(package!, bought);
+        var price = PriceOf(package, bought);
 
-        player.Inventory.Explain("conversion", package!.Id);
-        player.Inventory.Charge(package.From!, price);
-        player.Inventory.Grant(package.To!, bought);
+        player.Inventory.Explain("buy", "Buy");
+        player.Inventory.Charge(from, price);
+        player.Inventory.Grant(to, bought);
         return new Payload(
-            new Dictionary<string, int>
-            {
-                [package.From!] = wallet[package.From!],
-                [package.To!] = wallet[package.To!],
-            },
+            new Dictionary<string, int> { [from] = wallet[from], [to] = wallet[to] },
             package.Id,
             Guid.NewGuid().ToString("N")
         );
