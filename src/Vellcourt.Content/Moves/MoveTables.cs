@@ -53,7 +53,7 @@ static class MoveTables
         new(
             "FastBreak",
             "Fast Break",
-            "Clears whole rows at random. Rows: <val1>.",
+            "Clears whole rows at random. Rows: <val1>, and <TriggerMaxVal1> at the top level.",
             "Red",
             2,
             "DamageRowRandom",
@@ -91,7 +91,7 @@ static class MoveTables
         new(
             "Playmaker",
             "Playmaker",
-            "Adds <val1> charge to your green players' moves.",
+            "Adds <val1> charge to your green players' moves: <TriggerMinVal1> at first, <TriggerMaxVal1> at the top level.",
             "Green",
             2,
             "GenerateColorMP",
@@ -150,7 +150,7 @@ static class MoveTables
         new(
             "BackdoorCut",
             "Backdoor Cut",
-            "Clears whole columns at random. Columns: <val1>.",
+            "Clears whole columns at random. Columns: <val1>, and <TriggerMaxVal1> at the top level.",
             "Blue",
             2,
             "DamageColumnRandom",

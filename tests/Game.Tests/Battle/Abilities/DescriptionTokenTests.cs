@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Items;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Abilities;
@@ -195,4 +196,46 @@ public sealed class DescriptionTokenTests : GameTest
             ParamType = BuffData.BuffParamType.Percent,
             Value = 1,
         };
+}
+
+public sealed class ContentDescriptionTests : GameTest
+{
+    [Fact]
+    public void Every_move_of_the_game_reads_as_text_at_its_first_and_last_level_with_no_token_or_key_left()
+    {
+        LoadTables();
+        var moves = AbilityDataManager
+            .Instance.DatabaseArray.Select(form => new AbilityItem(form))
+            .Concat(PassiveAbilityDataManager.Instance.DatabaseArray.Select(form => new AbilityItem(form, true)))
+            .Concat(
+                ConsumableAbilityDataManager.Instance.DatabaseArray.Select(form => new AbilityItem(form, false, true))
+            )
+            .Where(move => move.Form.triggerScriptData?.Description is { Length: > 0 })
+            .ToList();
+        Assert.NotEmpty(moves);
+        string[] leftovers =
+        [
+            "!!",
+            "<val",
+            "<-val",
+            "<damage>",
+            "<Trigger",
+            "<-Trigger",
+            "<Sum(",
+            "<GetTrigger",
+            "<battlephase>",
+            "<cooldown>",
+            "error",
+        ];
+        foreach (var move in moves)
+        {
+            foreach (var level in new[] { 1, move.Form.MaxLevel })
+            {
+                move.AbilityLevel = level;
+                var text = move.GetParsedPreviewDescription()!;
+                Assert.False(leftovers.Any(text.Contains), $"{move.Form.ID} at level {level}: {text}");
+            }
+        }
+        Assert.Empty(TakeErrors());
+    }
 }
