@@ -21,6 +21,11 @@ public static class TutorialCalls
     public static readonly Dictionary<string, Func<string?, bool>> Conditions = new()
     {
         [nameof(TutorialController.Func_GoalsCompleted)] = _ => TutorialController.Func_GoalsCompleted(),
+        [nameof(TutorialController.Func_PresentationNotWaitingForAdvance)] =
+            TutorialController.Func_PresentationNotWaitingForAdvance,
+        [nameof(TutorialController.Func_IsEnhancePresentationStart)] =
+            TutorialController.Func_IsEnhancePresentationStart,
+        [nameof(TutorialController.Func_IsEnhancePresentationEnd)] = TutorialController.Func_IsEnhancePresentationEnd,
     };
 
     /// <summary>Runs an action; one that no hook answers to is a data error and does nothing.</summary>

@@ -25,8 +25,10 @@ public sealed class RosterSuperstarHubController : UIScreen
 {
     public const string PREFAB_NAME = "frontEnd_roster_ss";
 
-    // TODO(Characters): push the superstar screen on this character, darkening what is behind it.
-    public static void OpenCharacterHub(CharacterItem character) => ComingSoon.Show();
+    // TODO(Characters): push the superstar screen on this character, darkening what is behind it; after a promotion
+    // the change data is kept for its tabs.
+    public static void OpenCharacterHub(CharacterItem character, PromoteChangeData? changeData = null) =>
+        ComingSoon.Show();
 
     // TODO(room): show the character's 2D sprite in place of his model, for devices too slow for the stage.
     public void SpawnWrestler2dSprite(CharacterItem character) { }
