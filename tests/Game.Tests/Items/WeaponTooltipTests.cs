@@ -159,4 +159,12 @@ public sealed class WeaponTooltipTests : GameTest
         Host.Run(0.5f);
         Assert.Null(UIManager.Instance.GetScreen(RewardTileScript.PosterDetail));
     }
+
+    [Fact]
+    public void A_reward_tiles_text_bubble_gives_the_items_name_and_its_description_in_words()
+    {
+        var text = ItemTileScript.DescribeText(new InventoryItem("SoftCurrency"));
+        Assert.Contains("Gate takings from every game", text);
+        Assert.DoesNotContain("!!", text);
+    }
 }

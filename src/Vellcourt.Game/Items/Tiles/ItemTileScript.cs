@@ -430,7 +430,7 @@ public sealed class ItemTileScript : Component
         "<size=+6><b>"
         + (item?.GetItemName() ?? "").ToUpperInvariant()
         + "</b></size>\r\n"
-        + (item?.GetItemDescription() ?? "");
+        + ZVNLocalization.Get(item?.GetItemDescription());
 
     public void ShowRegenCurrencyTooltip(SceneObject tile) =>
         ShowResourceTooltip(hideButton: true, useButton: false, null);
