@@ -119,6 +119,9 @@ static class RosterTables
         public string[] Openings { get; init; } = Plays.PlayBook.OpeningNames;
 
         public string[] SideInbounds { get; init; } = Plays.PlayBook.InboundNames;
+
+        /// <summary>The arena's picture, behind the summary of a game played in it.</summary>
+        public string Image { get; init; } = "";
     }
 
     sealed record Pin(float X, float Y);
@@ -143,6 +146,9 @@ static class RosterTables
                     "Cutout_Standard",
                     team.Conference == Teams.East ? 0 : 1
                 )
+                {
+                    Image = Art.Results.ArenaPictures.PathOf(team),
+                }
         );
 
     [GeneratedRows("SSGroup")]
