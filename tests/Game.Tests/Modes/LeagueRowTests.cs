@@ -79,4 +79,38 @@ public sealed class LeagueRowTests : GameTest
             TakeErrors()
         );
     }
+
+    [Fact]
+    public void Each_difficulty_keeps_its_own_map_of_a_league_and_a_second_mapping_is_refused()
+    {
+        LoadTables();
+        MapNodeTemplateDataManager.Instance.Load(
+            """[{"MapNodeTemplateID": "Easy", "Q1": "Q_A"}, {"MapNodeTemplateID": "Hard", "Q1": "Q_A"}]"""
+        );
+        var league = new LeagueData();
+        league.Populate(
+            new()
+            {
+                ["ID"] = "Mapped",
+                ["MapNodeTemplateID_0"] = "Easy",
+                ["MapNodeTemplateID_2"] = "Hard",
+            }
+        );
+        LeagueDataManager.Instance.DatabaseArray.Add(league);
+        var maps = Spawn<LeagueManager>();
+
+        maps.Initiate();
+        Assert.Equal(
+            ["Easy", "", "Hard"],
+            Enumerable.Range(0, 3).Select(difficulty => LeagueManager.GetLeagueMapTemplateID("Mapped", difficulty))
+        );
+        maps.Initiate();
+        Assert.Equal(
+            [
+                "league.ID [Mapped] already EXISTS in mapTemplate_0",
+                "league.ID [Mapped] already EXISTS in mapTemplate_2",
+            ],
+            TakeErrors()
+        );
+    }
 }

@@ -88,4 +88,43 @@ public sealed class BoostRowTests : GameTest
         );
         Assert.Equal(Boost_Character_Type.Category, trophyForCategory.CharacterType);
     }
+
+    [Fact]
+    public void The_player_s_one_time_boosts_are_kept_as_the_very_items_saved_and_drop_out_once_run_out()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        var controller = Spawn<BoostController>();
+        var grant = Row(
+            new()
+            {
+                ["ID"] = "Grant",
+                ["Type"] = "OneTime",
+                ["Duration"] = "2",
+            }
+        );
+        var running = new BoostItem(grant)
+        {
+            start = VQUtils.ServerTimeUtc.AddHours(-1),
+            end = VQUtils.ServerTimeUtc.AddHours(1),
+        };
+        var spent = new BoostItem(grant)
+        {
+            start = VQUtils.ServerTimeUtc.AddHours(-3),
+            end = VQUtils.ServerTimeUtc.AddHours(-1),
+        };
+        var saved = Vellcourt.Players.PlayerInfoScript.Profile.ActiveBoosts;
+        saved.Clear();
+        saved.AddRange([running, spent, new BoostItem(Row(new() { ["ID"] = "Kit", ["Type"] = "Item" }))]);
+
+        controller.InitLegalBoosts();
+        List<BoostItem> kept = [];
+        controller.SaveOneTimeBoosts(kept);
+
+        Assert.Equal([running], kept);
+        Assert.Same(running, kept[0]);
+        controller.AddOneTimeBoost(Row(new() { ["ID"] = "Kit", ["Type"] = "Item" }));
+        controller.SaveOneTimeBoosts(kept);
+        Assert.Equal([running], kept);
+    }
 }
