@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
 
@@ -71,6 +72,18 @@ public sealed class FlyInTests : HubTest
         Bar.PlayRewardFlashes(["SoftCurrency", "XP_Roster", "XP_Player"]);
         Pilot.Run(0.1f);
         Assert.Equal(1, Flashes());
+        var shown = flash
+            .Transform.Parent!.Children.Select(node => node.SceneObject)
+            .First(node => node.Name.StartsWith("XPFlash") && node.IsActive);
+        Assert.InRange(shown.Get<Vellcourt.Engine.Ui.CanvasGroup>()!.Alpha, 0.5f, 1);
+        var (button, burst) = (
+            ((LayoutRect)Bar.TeamButton!.Transform).WorldRect,
+            ((LayoutRect)shown.Transform).WorldRect
+        );
+        Assert.True(
+            System.Numerics.Vector2.Distance(button.Center, burst.Center) < 1,
+            "The flash is centred on the roster button"
+        );
         Pilot.Run(1);
         Assert.Equal(0, Flashes());
         Assert.False(flash.IsActive);

@@ -30,6 +30,19 @@ public static class HubSamples
         stage.Pilot.Run(1);
     }
 
+    /// <summary>The bottom bar's chat panel as the chat screen raises it, loading older messages.</summary>
+    [Sample("Hub/Chat panel", Frames = 4, Seconds = 0.4f)]
+    static void ChatPanel(Showcase stage)
+    {
+        FrontEnd(stage);
+        var bar = BottomMenuController.Instance;
+        bar.ChatMenuShowTween!.Play();
+        bar.chatScrollerController!.LoadingMore = true;
+        stage.Pilot.Run(0.2f);
+        bar.PlayRewardFlashes(["XP_Roster"]);
+        stage.Pilot.Run(0.1f);
+    }
+
     /// <summary>Home with two sidebar links running at its left anchor.</summary>
     [Sample("Hub/Sidebar links")]
     static void Links(Showcase stage)
