@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Teams;
 
 namespace Game.Tests.Ui;
@@ -12,6 +13,10 @@ public sealed class ClassWheelTests : UiTest
         var popup = Assert.IsType<RPSPopupController>(Stack.TopScreen());
         Assert.True(popup.obj_5PointWheel.IsActive);
         Assert.False(popup.obj_32Wheels.IsActive);
+        // The wheel itself is the picture drawn from the advantage table.
+        Do("run 1");
+        Assert.Equal("UI/Teams/ClassWheel", ODLMiscDataManager.Instance.GetODLPath(RPSPopupController.WheelPicture));
+        Assert.Equal("ClassWheel", popup.WheelSprite?.Sprite?.Name.Split('/').Last());
 
         Do("tap Close");
         Assert.Equal(0, Stack.ScreenCount);

@@ -1,4 +1,6 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -10,6 +12,10 @@ public sealed class RPSPopupController : PopupContentScreen
 {
     public const string PREFAB_NAME = "all_rps_popup";
 
+    public const string WheelPicture = "rpsWheel";
+
+    /// <summary>The wheel itself, when the template has a place for it.</summary>
+    public Image? WheelSprite;
     public SceneObject obj_32Wheels = null!;
     public SceneObject obj_5PointWheel = null!;
 
@@ -17,6 +23,12 @@ public sealed class RPSPopupController : PopupContentScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
+        if (WheelSprite is not null)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                ODLMiscDataManager.Instance.GetODLPath(WheelPicture),
+                WheelSprite,
+                fadeInTime: 0.25f
+            );
         SetTitle("!!RPS_TITLE");
         var fivePoint = FeatureGateManager.IsFeatureActive(FeatureGate.rps_5node_wheel);
         obj_5PointWheel.SetActive(fivePoint);

@@ -12,6 +12,7 @@ static class RPSPopupTemplate
             "!!RPS_TITLE",
             popup =>
                 [
+                    Row(Image(null).Size(240).Into(out popup.WheelSprite)).Centred(),
                     Column(
                             Section("!!RPS_THREE_WAY"),
                             Cycle("gem/red", "gem/green", "gem/blue", "gem/red"),

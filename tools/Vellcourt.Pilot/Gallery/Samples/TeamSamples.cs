@@ -15,8 +15,9 @@ static class TeamSamples
     [Sample(RPSPopupController.PREFAB_NAME)]
     static void ClassWheel(Showcase stage)
     {
-        stage.LoadTables();
-        stage.Show<RPSPopupController>(RPSPopupController.PREFAB_NAME);
+        HubSamples.FrontEnd(stage);
+        RPSPopupController.RaiseRPSWheel();
+        stage.Pilot.Run(1.5f);
     }
 
     [Sample(FormationRPSPopupController.PREFAB_NAME)]
