@@ -78,6 +78,35 @@ public sealed class TeamEditorTests : HubTest
     }
 
     [Fact]
+    public void The_list_of_two_hundred_players_sorts_in_the_editors_order_in_a_few_milliseconds()
+    {
+        var editor = Open();
+        var roster = CharacterDataManager
+            .Instance.DatabaseArray.Take(200)
+            .Select(form => CharacterItem.Create().Populate(new JsonMap { ["ID"] = form.ID, ["Level"] = 1 }, true))
+            .ToList();
+        Assert.Equal(200, roster.Count);
+
+        foreach (var zone in new[] { -1, 2 })
+        {
+            editor.sortingSubZone = zone;
+            var expected = roster.Order(Comparer<CharacterItem>.Create(editor.CharacterComparison)).ToList();
+            var list = roster.AsEnumerable().Reverse().ToList();
+            // The first sort compiles the code, so that the clock measures the second alone.
+            editor.SortForList([.. list]);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            editor.SortForList(list);
+            watch.Stop();
+            Assert.True(watch.ElapsedMilliseconds < 20, $"{watch.Elapsed.TotalMilliseconds} ms");
+            // Equal keys may stand either way round; every key stands where the comparison puts it.
+            Assert.All(
+                list.Zip(expected),
+                pair => Assert.Equal(0, editor.CharacterComparison(pair.First, pair.Second))
+            );
+        }
+    }
+
+    [Fact]
     public void A_failed_save_keeps_every_edit_on_screen_and_the_callers_teams_as_they_were()
     {
         var editor = Open();

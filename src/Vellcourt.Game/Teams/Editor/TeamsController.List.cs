@@ -104,8 +104,8 @@ public sealed partial class TeamsController
         }
 
         sortingSubZone = displayMode == DisplayMode.Efficiency ? (int)slot.SubZone : -1;
-        showCharacters.Sort(CharacterComparison);
-        disabledCharacters.Sort(CharacterComparison);
+        SortForList(showCharacters);
+        SortForList(disabledCharacters);
 
         CharacterSelectTiles.Clear();
         CharacterFlyoutGrid.DestroyAllChildren();
@@ -242,6 +242,25 @@ public sealed partial class TeamsController
 
         int Efficiency(CharacterItem character) =>
             (character.Form as SportsCharacterData)?.GetZoneEfficiency(sortingSubZone) ?? 0;
+    }
+
+    /// <summary>
+    /// Puts the list in the order of <see cref="CharacterComparison"/>, reading each character's keys once: looking up
+    /// the class and the name at every comparison takes a roster of hundreds a tenth of a second.
+    /// </summary>
+    internal void SortForList(List<CharacterItem> characters)
+    {
+        var zone = sortingSubZone;
+        List<CharacterItem> sorted =
+        [
+            .. zone >= 0
+                ? characters.OrderByDescending(character =>
+                    (character.Form as SportsCharacterData)?.GetZoneEfficiency(zone) ?? 0
+                )
+                : FormationLoadoutItemSet.SortedByRating(characters),
+        ];
+        characters.Clear();
+        characters.AddRange(sorted);
     }
 
     /// <summary>The role filter of the sort bar changed. The list keeps every role the slot takes; the filters are kept.</summary>

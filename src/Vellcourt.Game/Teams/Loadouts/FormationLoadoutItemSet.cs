@@ -235,7 +235,7 @@ public sealed class FormationLoadoutItemSet(IFormationParamsDataManager dataMana
     }
 
     /// <summary>The characters in the order of <see cref="CharacterComparison"/>; equals keep their order.</summary>
-    static IEnumerable<CharacterItem> SortedByRating(IEnumerable<CharacterItem> characters) =>
+    public static IEnumerable<CharacterItem> SortedByRating(IEnumerable<CharacterItem> characters) =>
         characters
             .Select(character => (character, key: SortKey.Of(character)))
             .OrderBy(entry => entry.key, Comparer<SortKey>.Create(SortKey.Compare))
