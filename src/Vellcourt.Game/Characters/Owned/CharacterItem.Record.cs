@@ -69,7 +69,8 @@ public partial class CharacterItem
         ReadGearSlots(dict);
         ReadMoves(dict);
         ReadTrainers(dict);
-        if (dict.ContainsKey("SkinsOwned"))
+        // A text list of another shape leaves what he has as it is.
+        if (dict.GetValueOrDefault("SkinsOwned") is IList)
             acquiredSkinIDs = [.. ListAt(dict, "SkinsOwned", Json.TextOf)];
         EquipSkin(
             SkinDataManager.Instance.GetData(VQUtils.TryLoadString(dict, "SkinID") ?? "", allowNull: true)?.SkinVisualID
@@ -90,7 +91,7 @@ public partial class CharacterItem
             SetCurrentHPBase(health);
         InFightCard = VQUtils.LoadBool(dict, "InFightCard", InFightCard);
         IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked", IsSkinLocked);
-        if (dict.ContainsKey("Loadout"))
+        if (dict.GetValueOrDefault("Loadout") is IList)
         {
             Loadout = [.. ListAt(dict, "Loadout", Json.TextOf)];
             EquipLoadout();

@@ -1,0 +1,44 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+
+namespace Game.Tests.Characters;
+
+/// <summary>A character as the server sends him, and the updates it sends after.</summary>
+public sealed class CharacterRecordTests : GameTest
+{
+    public CharacterRecordTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static CharacterItem Loaded()
+    {
+        var saved = new JsonMap();
+        CharacterItem.Create().Populate(CharacterDataManager.Instance.GetData("SS_HBL_04_R2")!).SaveToDict(saved);
+        saved["UniqueID"] = "7";
+        saved["SkinsOwned"] = new List<object?> { "Skin_A" };
+        return CharacterItem.Create().Populate(saved, true);
+    }
+
+    [Fact]
+    public void An_update_changes_only_what_it_carries_in_the_shape_it_should_have()
+    {
+        var character = Loaded();
+        var loadout = character.Loadout.ToArray();
+        Assert.Equal(["Skin_A"], character.acquiredSkinIDs);
+
+        // Only the ID, or a move list that is no list: nothing changes.
+        Assert.False(character.UpdateCharacter(new() { ["ID"] = character.Form.ID }));
+        Assert.False(character.UpdateCharacter(new() { ["Loadout"] = "not a list" }));
+        Assert.Equal(loadout, character.Loadout);
+
+        // An id of 0, or the one he has, keeps it quietly; a number becomes its text.
+        Assert.Empty(WarningsOf(() => character.UpdateCharacter(new() { ["UniqueID"] = "0" })));
+        Assert.Empty(WarningsOf(() => character.UpdateCharacter(new() { ["UniqueID"] = "7" })));
+        Assert.Equal("7", character.UniqueId);
+        character.UpdateCharacter(new() { ["UniqueID"] = 42L });
+        Assert.Equal("42", character.UniqueId);
+    }
+}
