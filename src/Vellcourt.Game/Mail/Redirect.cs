@@ -21,7 +21,7 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
         ["store"] = path => Jump("store", path, ReturnLocation.Store, MenuType.Store),
         ["mail"] = path => Jump("mail", path, ReturnLocation.Inbox, MenuType.Mailbox),
         ["settings"] = path => Jump("settings", path, ReturnLocation.Setting),
-        ["pvp"] = path => Jump("pvp", path, ReturnLocation.PVPMain, MenuType.PVPHub),
+        ["pvp"] = path => new RedirectToBattleHub(path),
         ["missions"] = path => new Redirect(
             "missions",
             path,
@@ -76,16 +76,15 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
     }
 
     static Redirect Jump(string target, string path, ReturnLocation location, MenuType gate = MenuType.None) =>
-        new(
-            target,
-            path,
-            _ =>
-            {
-                SceneFlowManager.Instance.SetDeepLinkJumpLocation(location);
-                DeepLinkManager.StartDeepLinkJump(shade: true);
-            },
-            gate
-        );
+        new(target, path, JumpTo(location), gate);
+
+    /// <summary>Goes to a place the way a jump after a match does, shaded until it is there.</summary>
+    protected static Action<Redirect> JumpTo(ReturnLocation location) =>
+        _ =>
+        {
+            SceneFlowManager.Instance.SetDeepLinkJumpLocation(location);
+            DeepLinkManager.StartDeepLinkJump(shade: true);
+        };
 }
 
 /// <summary>
@@ -103,3 +102,10 @@ public sealed class RedirectToAlliance(string path)
         },
         MenuType.Alliance
     );
+
+/// <summary>
+/// The link to the PVP hub, reached the way the bottom bar's button goes: a player without a public name gives one
+/// on the way.
+/// </summary>
+public sealed class RedirectToBattleHub(string path)
+    : Redirect("pvp", path, JumpTo(ReturnLocation.PVPMain), MenuType.PVPHub);

@@ -59,6 +59,8 @@ public sealed class NameEntryTests : HubTest
     [InlineData("bar's PVP")]
     [InlineData("chat")]
     [InlineData("event's join-faction")]
+    [InlineData("link to the faction screens")]
+    [InlineData("link to the PVP hub")]
     public void A_tap_into_a_screen_the_game_lacks_says_so_before_any_name_is_asked(string entry)
     {
         PlayerInfoScript.Profile.MultiplayerPlayerName = "";
@@ -67,6 +69,8 @@ public sealed class NameEntryTests : HubTest
             "events tab's PVP" => () => Vellcourt.Modes.PVPHubController.OnClickRivalries(null),
             "bar's PVP" => () => Bar.OnClickButton(Vellcourt.Hub.MenuType.PVPHub),
             "chat" => Bar.ShowChatMenu,
+            "link to the faction screens" => () => Follow("zvnqvagame://dat.action.alliance"),
+            "link to the PVP hub" => () => Follow("zvnqvagame://dat.action.pvp"),
             _ => new Vellcourt.Modes.ZAREventDetailsController().OnClickJoinFaction,
         };
         tap();
@@ -74,6 +78,8 @@ public sealed class NameEntryTests : HubTest
         Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
         Assert.DoesNotContain(ZVNLocalization.Get("!!TYPE_YOUR_NAME"), Shown(), StringComparison.OrdinalIgnoreCase);
     }
+
+    static void Follow(string link) => Vellcourt.Mail.Redirect.CreateFromUri(link)!.Go(null);
 
     [Fact]
     public void Entering_PVP_without_a_running_tournament_says_that_there_is_none()
