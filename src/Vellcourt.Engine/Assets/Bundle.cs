@@ -10,8 +10,6 @@ public sealed class Bundle : AssetStore
 {
     const long MaxUnpackedBytes = 512 << 20;
 
-    static readonly uint[] CrcTable = [.. Enumerable.Range(0, 256).Select(CrcOfByte)];
-
     readonly Dictionary<string, byte[]> files;
 
     Bundle(string name, Dictionary<string, byte[]> files)
@@ -48,7 +46,8 @@ public sealed class Bundle : AssetStore
             var bytes = new byte[entry.Length];
             using (var stream = entry.Open())
                 stream.ReadExactly(bytes);
-            if (Crc(bytes) != entry.Crc32 || !files.TryAdd(entry.FullName, bytes))
+            // The framework's zip reader hands out damaged entries without a word.
+            if (Crc32.Of(bytes) != entry.Crc32 || !files.TryAdd(entry.FullName, bytes))
                 throw new InvalidDataException($"The entry '{entry.FullName}' is damaged.");
         }
         return files;
@@ -56,21 +55,4 @@ public sealed class Bundle : AssetStore
 
     static bool StaysInside(string path) =>
         !path.AsSpan().ContainsAny('\\', ':') && path.Split('/').All(step => step is not ("" or "." or ".."));
-
-    // The framework's zip reader hands out damaged entries without a word.
-    static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = uint.MaxValue;
-        foreach (var value in bytes)
-            crc = CrcTable[(byte)crc ^ value] ^ (crc >> 8);
-        return ~crc;
-    }
-
-    static uint CrcOfByte(int value)
-    {
-        var crc = (uint)value;
-        for (var bit = 0; bit < 8; bit++)
-            crc = (crc >> 1) ^ ((crc & 1) * 0xEDB88320);
-        return crc;
-    }
 }

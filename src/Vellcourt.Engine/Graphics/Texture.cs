@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using SkiaSharp;
+using Vellcourt.Engine.Assets;
 
 namespace Vellcourt.Engine.Graphics;
 
@@ -13,8 +15,9 @@ public enum TextureFormat
 
 /// <summary>
 /// A picture in main memory, top row first, with uv (0, 0) at its top left. It reaches the graphics card when it is
-/// first drawn, so it works the same with no card at all. One decoded from a file that nobody has written to since lets
-/// go of its texels once the card has them, and decodes them again if they are asked for: a picture is not held twice.
+/// first drawn, so it works the same with no card at all. One from a file that nobody has written to since decodes its
+/// texels only when they are first asked for, lets go of them once the card has them, and decodes them again if they
+/// are asked for: a picture is not held twice, nor decoded before anything shows it.
 /// </summary>
 public class Texture : Asset
 {
@@ -55,7 +58,7 @@ public class Texture : Asset
     /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
     internal (int Top, int Bottom) ChangedRows { get; set; }
 
-    byte[] Storage => pixels ??= file is null ? new byte[Width * Height * BytesPerTexel] : Decode(file);
+    byte[] Storage => pixels ??= file is null ? new byte[Width * Height * BytesPerTexel] : DecodeFile();
 
     /// <summary>Makes a texture from the colour at each uv.</summary>
     public static Texture Paint(string name, int width, int height, Func<Vector2, Color> colorAt)
@@ -75,10 +78,35 @@ public class Texture : Asset
         if (codec.Info.Width > MaxSize || codec.Info.Height > MaxSize)
             throw new InvalidDataException("The picture is too large.");
 
-        var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name };
-        texture.pixels = texture.Decode(codec);
-        texture.file = bytes.ToArray();
+        var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name, file = bytes.ToArray() };
+        // A PNG's chunks carry checksums, which find a cut or a spoilt byte without decoding the picture; any other
+        // kind of picture is checked by decoding it whole.
+        if (!bytes.StartsWith(PngSignature))
+            texture.pixels = texture.Decode(codec);
+        else if (!IsWholePng(bytes))
+            throw new InvalidDataException("The picture is damaged or cut short.");
         return texture;
+    }
+
+    static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Every chunk is there to the last one, and each has the checksum it carries.</summary>
+    static bool IsWholePng(ReadOnlySpan<byte> bytes)
+    {
+        const int Framing = 12;
+        for (var at = PngSignature.Length; bytes.Length - at >= Framing; )
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(bytes[at..]);
+            if (length > bytes.Length - at - Framing)
+                return false;
+            var typeAndData = bytes.Slice(at + 4, 4 + (int)length);
+            if (Crc32.Of(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + (int)length)..]))
+                return false;
+            if (typeAndData.StartsWith("IEND"u8))
+                return true;
+            at += Framing + (int)length;
+        }
+        return false;
     }
 
     public byte[] ToPng()
@@ -125,11 +153,24 @@ public class Texture : Asset
             pixels = null;
     }
 
-    byte[] Decode(byte[] picture)
+    /// <summary>
+    /// The file's texels. A file whose checksums hold but whose picture does not decode shows nothing, once reported,
+    /// rather than stopping whatever first draws it.
+    /// </summary>
+    byte[] DecodeFile()
     {
-        using var data = SKData.CreateCopy(picture);
-        using var codec = SKCodec.Create(data)!;
-        return Decode(codec);
+        try
+        {
+            using var data = SKData.CreateCopy(file);
+            using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("It is not a picture.");
+            return Decode(codec);
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Error($"The picture '{Name}' cannot be decoded: {error.Message}");
+            file = null;
+            return new byte[Width * Height * BytesPerTexel];
+        }
     }
 
     unsafe byte[] Decode(SKCodec codec)

@@ -149,6 +149,20 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_file_is_checked_whole_when_read_and_decoded_only_when_its_texels_are_needed()
+    {
+        var file = Texture.Paint("Stripes", 64, 64, uv => uv.X < 0.5f ? Color.Red : Color.Green).ToPng();
+        var stripes = Texture.FromPng(file, "Stripes");
+        Assert.Equal(file.Length, stripes.HeldBytes);
+        Assert.Equal((Color.Red, Color.Green), (stripes.GetPixel(10, 40), stripes.GetPixel(50, 40)));
+
+        var spoilt = file.ToArray();
+        spoilt[file.Length / 2] ^= 0x10;
+        foreach (var damaged in new[] { spoilt, file[..^1], file[..(file.Length / 2)] })
+            Assert.Throws<InvalidDataException>(() => Texture.FromPng(damaged, "Stripes"));
+    }
+
+    [Fact]
     public void A_camera_keeps_its_clearing_blur_and_wash_inside_its_viewport()
     {
         new SceneObject("Upper").Add(
