@@ -30,6 +30,6 @@ public sealed class RosterSuperstarHubController : UIScreen
     public static void OpenCharacterHub(CharacterItem character, PromoteChangeData? changeData = null) =>
         ComingSoon.Show();
 
-    // TODO(room): show the character's 2D sprite in place of his model, for devices too slow for the stage.
+    // TODO(Characters): show the character's 2D sprite in place of his model, for devices too slow for the stage.
     public void SpawnWrestler2dSprite(CharacterItem character) { }
 }

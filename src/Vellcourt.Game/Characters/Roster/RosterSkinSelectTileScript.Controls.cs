@@ -229,7 +229,7 @@ public sealed class SkinModalController : PopupContentScreen
     public const string KEY_SKIN_COST = "skinCost";
     public const string KEY_SKIN_SELECT_TILE = "skinSelectTile";
     public const string KEY_MODE = "mode";
-    // TODO(room): the skin's picture, name and description, and the button that buys or finds it, with its template.
+    // TODO(Characters): the skin's picture, name and description, and the button that buys or finds it, with its template.
 }
 
 /// <summary>Says that a skin priced in skin shards needs more of them, and where they are found.</summary>
@@ -238,5 +238,5 @@ public sealed class SkinUpsellController : PopupContentScreen
     public const string PREFAB_NAME = "frontEnd_skin_upsell";
     public const string KEY_COST = "cost";
     public const string KEY_IS_PREMIUM = "isPremium";
-    // TODO(room): the shards held against the cost and the places that give them, with its template.
+    // TODO(Characters): the shards held against the cost and the places that give them, with its template.
 }
