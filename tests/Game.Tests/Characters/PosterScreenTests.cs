@@ -12,7 +12,6 @@ public sealed class PosterScreenTests : GameTest
 {
     public PosterScreenTests()
     {
-        LoadTables();
         Spawn<PlayerInfoScript>();
         Templates.Instantiate(UiManagersTemplate.Path);
         UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
@@ -30,6 +29,7 @@ public sealed class PosterScreenTests : GameTest
     [Fact]
     public void A_poster_shows_its_player_at_his_best_his_moves_and_his_shards_towards_signing_him()
     {
+        LoadTables();
         var form = Poster.CharacterToRecruit!;
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, 12, null);
 
@@ -72,6 +72,7 @@ public sealed class PosterScreenTests : GameTest
     [Fact]
     public void With_his_shards_in_hand_the_screen_hands_over_to_signing_him()
     {
+        LoadTables();
         var form = Poster.CharacterToRecruit!;
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost, null);
         Open(new() { ["poster"] = Poster });
@@ -86,6 +87,7 @@ public sealed class PosterScreenTests : GameTest
     [Fact]
     public void Its_tabs_show_his_trainer_skills_his_links_and_his_looks_a_list_at_a_time()
     {
+        LoadTables();
         var form = Poster.CharacterToRecruit!;
         // Two talent steps: one buff from the start, a second from 300.
         TrainerDataManager.Instance.Load(
@@ -137,5 +139,58 @@ public sealed class PosterScreenTests : GameTest
         Assert.Equal(RosterSkinSelectTileScript.ButtonState.Acquired, own.buttonState);
         Assert.False(own.lockIcon.IsActiveSelf || own.unlockButton.IsActiveSelf);
         TakeErrors();
+    }
+
+    [Fact]
+    public void A_look_he_lacks_shows_its_price_in_skin_shards_and_a_tap_puts_it_on_him()
+    {
+        // A second look for the poster's player, priced at 30 skin shards.
+        Append(
+            "Currency",
+            """{"CurrencyID":"SkinShard","CurrencyName":"!!SKINS_GET_IN_LOOT","CurrencyCategory":"SkinShardToken","IconTexture":"Icons/Currency/cash","FindPriority":"Default"}"""
+        );
+        Append(
+            "SkinVisual",
+            """{"a0":"SV_Alt","a4":"Athlete","a6":"Portrait_SS_HBL_04","a7":"Portrait_SS_HBL_04","a10":"Portrait_SS_HBL_04","a8":"!!SS_HBL_04_NAME","a9":2}"""
+        );
+        Tables["Skins"] =
+            """[{"SkinID":"Skin_Alt","SSGroupID":"SS_HBL_04","DisplayOrder":1,"SkinVisualsID":"SV_Alt","Cost":"SkinShard:30"}]""";
+        LoadTables();
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SkinShard", 10, null);
+
+        var screen = Open(new() { ["poster"] = Poster, ["tab"] = PosterManagementController.Tab.Skin });
+        var looks = screen.mSkinListRoot.GetAllInChildren<RosterSkinSelectTileScript>();
+        Assert.Equal(["SV_SS_HBL_04", "SV_Alt"], looks.Select(tile => tile.skinVisual!.ID));
+        var alt = looks[1];
+        Assert.Equal(RosterSkinSelectTileScript.ButtonState.Purchasable, alt.buttonState);
+        Assert.True(alt.lockIcon.IsActiveSelf && alt.unlockButton.IsActiveSelf);
+        Assert.Equal("<color=#FF0000>10</color>/30", alt.unlockCost.Text);
+        // The price follows the purse: green from the moment he holds enough.
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SkinShard", 30, null);
+        Host.Run(0.1f);
+        Assert.Equal("<color=#00FF00>30</color>/30", alt.unlockCost.Text);
+
+        // A tap dresses him in it to look at, owned or not; a second tap on the look he wears does nothing.
+        var picked = new List<RosterSkinSelectTileScript>();
+        alt.Populate(screen.currWrestler!, alt.skinVisual!, picked.Add);
+        alt.OnClick();
+        alt.OnClick();
+        Assert.Equal("SV_Alt", screen.currWrestler!.EquipedSkinVisual!.ID);
+        Assert.Equal([alt], picked);
+
+        // A chosen tile glows and stands at its chosen size; a look he lacks stands smaller than one he has.
+        alt.isSelected = true;
+        Host.Run(0.1f);
+        Assert.True(alt.selectedGlow.IsActiveSelf);
+        Assert.Equal(alt.selectedLockedScaleFactor, alt.skinItemScaleRoot.LocalScale.X);
+        Assert.Equal(looks[0].unselectedScaleFactor, looks[0].skinItemScaleRoot.LocalScale.X);
+        TakeErrors();
+    }
+
+    void Append(string table, string row)
+    {
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(Tables[table])!.AsArray();
+        rows.Add(System.Text.Json.Nodes.JsonNode.Parse(row));
+        Tables[table] = rows.ToJsonString();
     }
 }
