@@ -138,6 +138,15 @@ public sealed class PosterScreenTests : GameTest
         var own = looks.Single(tile => tile.IsSkinVisualDefault);
         Assert.Equal(RosterSkinSelectTileScript.ButtonState.Acquired, own.buttonState);
         Assert.False(own.lockIcon.IsActiveSelf || own.unlockButton.IsActiveSelf);
+
+        // Shown again, it opens on the tab asked for.
+        screen.Back();
+        Host.Run(1);
+        screen = Open(new() { ["poster"] = Poster, ["tab"] = PosterManagementController.Tab.Trainer });
+        Assert.Equal(
+            (PosterManagementController.Tab.Trainer, (int)PosterManagementController.Tab.Trainer),
+            (screen.shownTab, screen.tabManager.activeTabIndex)
+        );
         TakeErrors();
     }
 

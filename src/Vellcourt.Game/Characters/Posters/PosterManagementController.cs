@@ -459,7 +459,10 @@ public sealed class PosterManagementController : UIScreen
                 ? ZVNLocalization.Get("!!BUTTON_GACHA")
                 : jump.Name;
         }
-        isLootBannerActive = loot_jump_event is not null;
+        // No call to the event from its own page open beneath.
+        isLootBannerActive =
+            loot_jump_event is not null
+            && UIManager.Instance.TryGetScreen<GachaDetailController>()?.mGachaEventStatus?.Event.ID != currLootKeyID;
         GoToLootBannerObject.SetActive(isLootBannerActive);
         GoToLootButton.SetActive(
             loot_jump_event is not null
@@ -468,7 +471,10 @@ public sealed class PosterManagementController : UIScreen
         );
     }
 
-    public void UpdateFloatingPanel() => ShardLootRoot.SetActive(isLootBannerActive || isShardBannerActive);
+    public void UpdateFloatingPanel() =>
+        ShardLootRoot.SetActive(
+            UIManager.Instance.TopScreen() is not GachaResultController && (isLootBannerActive || isShardBannerActive)
+        );
 
     /// <summary>His shards against what signing him, or promoting him once he is signed, takes.</summary>
     public void UpdateShardBanner()
@@ -560,6 +566,8 @@ public sealed class PosterManagementController : UIScreen
         )
             return;
         OutroTween?.Play();
+        if (UIManager.Instance.UnderTopScreen() is RosterHubController hub)
+            hub.OutroTween?.Play();
         UIManager.Instance.QueuePush(
             "frontEnd_gacha_details",
             new ScreenInfo

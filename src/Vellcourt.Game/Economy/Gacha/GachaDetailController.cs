@@ -3,7 +3,14 @@ using Vellcourt.Ui;
 namespace Vellcourt.Economy;
 
 // TODO(Economy): a gacha's detail screen, with its pulls, odds and the characters it may give.
-public sealed class GachaDetailController : UIScreen;
+public sealed class GachaDetailController : UIScreen
+{
+    // TODO(Economy): the status of the gacha on show, from the screen's "eventStatus".
+    public GachaEventStatus? mGachaEventStatus { get; private set; }
+}
+
+// TODO(Economy): the screen that shows what a pull gave.
+public sealed class GachaResultController : UIScreen;
 
 /// <summary>The 3D world behind the gacha screens.</summary>
 public static class GachaHubWorldController
