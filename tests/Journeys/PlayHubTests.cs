@@ -149,36 +149,41 @@ public sealed class PlayHubTests : JourneyFolder
         return (mine.val_Wins.Text, mine.val_Losses.Text, games[0].val_WinOrLose.Text, games[1].lbl_NextGame.IsActive);
     }
 
+    /// <summary>From the launch to the season's hub by home's "Next game".</summary>
+    static void OpenTheHub(Pilot pilot) => pilot.Do("start\ntap NextGame\nwait frontEnd_generic_tab_button_2\nrun 1");
+
+    /// <summary>
+    /// Plays the season's first game to its end, goes back to the hub and checks that the standings count it and the
+    /// calendar has its result with the next game marked; returns the season as it then shows.
+    /// </summary>
+    static (string, string, string, bool) FinishTheFirstGame(Pilot pilot)
+    {
+        pilot.Do("match\nwait Continue\ntap Continue\nwait frontEnd_generic_tab_button_2\nrun 6");
+        var season = Season(pilot);
+        var won = QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(
+            0,
+            QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!
+        );
+        Assert.Equal(won ? ("1", "0") : ("0", "1"), (season.Wins, season.Losses));
+        Assert.Equal(won ? "W" : "L", season.FirstResult);
+        Assert.True(season.SecondIsNext);
+        return season;
+    }
+
     [Fact]
     public void A_game_played_from_the_hub_moves_its_standings_and_calendar_on_and_they_stay_so_after_a_relaunch()
     {
         (string, string, string, bool) after;
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start");
-            pilot.Do("tap NextGame");
-            pilot.Do("wait frontEnd_generic_tab_button_2");
-            pilot.Do("run 1");
+            OpenTheHub(pilot);
             var before = Season(pilot);
             Assert.Equal(("0", "0", "", false), before);
 
             pilot.Do("tap frontEnd_generic_tab_button_0");
             pilot.Do("run 1");
             pilot.Do("tap Play");
-            pilot.Do("match");
-            pilot.Do("wait Continue");
-            pilot.Do("tap Continue");
-            pilot.Do("wait frontEnd_generic_tab_button_2");
-            pilot.Do("run 6");
-
-            after = Season(pilot);
-            var won = QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(
-                0,
-                QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!
-            );
-            Assert.Equal(won ? ("1", "0") : ("0", "1"), (after.Item1, after.Item2));
-            Assert.NotEqual("", after.Item3);
-            Assert.True(after.Item4);
+            after = FinishTheFirstGame(pilot);
 
             // Escape leads back to home, a screen at a time.
             pilot.Do("key Escape");
@@ -192,6 +197,92 @@ public sealed class PlayHubTests : JourneyFolder
         again.Do("wait frontEnd_generic_tab_button_2");
         again.Do("run 1");
         Assert.Equal(after, Season(again));
+    }
+
+    /// <summary>The line-up the Game tab shows for the player, its formation's name and whose tiles stand in it.</summary>
+    static (string Formation, string[] Players) ShownTeam()
+    {
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        string[] players =
+        [
+            .. tab
+                .playerCharTiles.Where(tile => Reachable(tile.SceneObject.Name))
+                .Select(tile => tile.SceneObject.Name)
+                .Order(),
+        ];
+        return (tab.playerTeamTile.val_FormationName!.Text, players);
+    }
+
+    static Vellcourt.Teams.FormationLoadoutItemSet Loadouts => FormationsFeature.Instance.Loadouts;
+
+    [Fact]
+    public void By_taps_a_new_formation_and_line_up_play_the_next_game_which_moves_the_season_on_and_all_of_it_outlasts_a_relaunch()
+    {
+        (string, string[]) shown;
+        (string, string, string, bool) season;
+        using (var pilot = new Pilot(Options))
+        {
+            OpenTheHub(pilot);
+            // Each tab in turn: the standings, the calendar and the game card.
+            Assert.Equal(("0", "0", "", false), Season(pilot));
+            pilot.Do("tap frontEnd_generic_tab_button_0");
+            pilot.Do("wait EditTeam");
+            pilot.Do("run 1");
+            var before = ShownTeam();
+            Assert.Contains("CharacterTile(SS_ACD_05)", before.Players);
+
+            // The editor: the second formation, then its small forward makes way for the other one.
+            pilot.Do(
+                """
+                tap EditTeam
+                wait MapSlot_SS_ACD_05
+                tap Formation
+                run 1
+                tap FormationTile(FR_Paper)
+                run 1
+                tap SelectFormation
+                run 1
+                tap MapSlot_SS_ACD_05
+                run 1
+                tap Character_SS_ACD_06
+                run 1
+                tap Select
+                run 1
+                tap Done
+                wait Play
+                run 1
+                """
+            );
+
+            // The game card shows the saved team: its formation, the new forward and not the old one.
+            shown = ShownTeam();
+            Assert.NotEqual(before.Formation, shown.Item1);
+            Assert.Equal(ZVNLocalization.Get(Loadouts.SelectedLoadoutItem!.Formation!.Name), shown.Item1);
+            Assert.Contains("CharacterTile(SS_ACD_06)", shown.Item2);
+            Assert.DoesNotContain("CharacterTile(SS_ACD_05)", shown.Item2);
+
+            // The match is played by that team in that formation.
+            pilot.Do("tap Play");
+            pilot.Do("match best 1");
+            var user = BattleGameQVA.Instance.Teams[0]!;
+            Assert.Equal("FR_Paper", user.Formation!.ID);
+            var players = user.Players.Select(player => player.Character?.Form.SSGroupID).ToList();
+            Assert.Contains("SS_ACD_06", players);
+            Assert.DoesNotContain("SS_ACD_05", players);
+            Assert.Equal(Loadouts.SelectedLoadoutItem!.ItemIDs, players);
+            season = FinishTheFirstGame(pilot);
+        }
+
+        using var again = new Pilot(Options);
+        OpenTheHub(again);
+        Assert.Equal(season, Season(again));
+        again.Do("tap frontEnd_generic_tab_button_0");
+        again.Do("wait EditTeam");
+        again.Do("run 1");
+        var relaunched = ShownTeam();
+        Assert.Equal(shown.Item1, relaunched.Formation);
+        Assert.Equal(shown.Item2, relaunched.Players);
+        Assert.Equal("FR_Paper", Loadouts.SelectedLoadoutItem!.FormationID);
     }
 
     [Fact]
