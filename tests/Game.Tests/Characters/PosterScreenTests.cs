@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
@@ -193,6 +194,20 @@ public sealed class PosterScreenTests : GameTest
         Assert.True(alt.selectedGlow.IsActiveSelf);
         Assert.Equal(alt.selectedLockedScaleFactor, alt.skinItemScaleRoot.LocalScale.X);
         Assert.Equal(looks[0].unselectedScaleFactor, looks[0].skinItemScaleRoot.LocalScale.X);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_poster_that_signs_no_one_shows_its_art_and_dashes_for_his_numbers()
+    {
+        Append("Poster", """{"PosterID":"P_Blank","PosterName":"Blank","PosterTexture":"Poster_Blank"}""");
+        LoadTables();
+        var screen = Open(new() { ["poster"] = PosterDataManager.Instance.GetData("P_Blank")! });
+        Assert.Null(screen.currWrestler);
+        Assert.False(screen.InfoButtonRoot.IsActiveSelf);
+        Assert.Equal(["-", "-"], new[] { screen.val_Power.Text, screen.TextSSLevel.Text });
+        Assert.All(screen.mTextStats.OfType<ZVNTextComponent>(), label => Assert.Equal("-", label.Text));
+        Assert.Empty(screen.mMoveList);
         TakeErrors();
     }
 
