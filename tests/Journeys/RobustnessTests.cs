@@ -1,5 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Vellcourt.Engine;
 using Vellcourt.Piloting;
+using Vellcourt.Server.Hosting;
+using ZVN.GameFeatures;
 
 namespace Journeys;
 
@@ -62,6 +65,70 @@ public sealed class RobustnessTests : JourneyFolder
         using var second = new Pilot(Options);
         second.Do("start");
         Assert.Equal(["interrupted"], BattleStates());
+    }
+
+    /// <summary>
+    /// The game is cut off the instant a match has ended: its end held at the server either before the server took it,
+    /// or after, with the answer lost. The next launch counts the game once, with the entry it was played for.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_cut_off_as_it_ends_counts_once_at_the_next_launch(bool takenBeforeTheCut)
+    {
+        long coinsBefore;
+        using (var first = new Pilot(Options))
+        {
+            first.Do("start\ntap NextGame\ntap Play");
+            coinsBefore = Coins();
+            first.Server.Faults.Inject(new Fault(FaultKind.Stall, AfterCommit: takenBeforeTheCut, Path: "end_match"));
+            first.EachFrame = () =>
+            {
+                if (first.Server.Faults.Stalled > 0)
+                    throw new CutOff();
+            };
+            Assert.Throws<CutOff>(() => first.Do("match best"));
+            first.EachFrame = null;
+        }
+        Assert.Equal([takenBeforeTheCut ? "ended" : "open"], BattleStates());
+        var coinsAtTheCut = Coins();
+        Assert.Equal(takenBeforeTheCut, coinsAtTheCut > coinsBefore);
+
+        bool endStillKept;
+        int inBattle;
+        using (var second = new Pilot(Options))
+        {
+            second.Do("start");
+            (endStillKept, inBattle) = (
+                BattleServerController.HasKeptEnd,
+                Preferences.GetInt(BattleServerController.InBattleKey)
+            );
+        }
+        Assert.Equal(["ended"], BattleStates());
+        Assert.Equal(1, SeasonGamesPlayed());
+        Assert.True(Coins() > coinsBefore, "the game was not paid");
+        if (takenBeforeTheCut)
+            Assert.Equal(coinsAtTheCut, Coins());
+        // Nothing is left for a third launch to send or report.
+        Assert.False(endStillKept);
+        Assert.Equal(0, inBattle);
+    }
+
+    sealed class CutOff : Exception;
+
+    long Coins() => Scalar("SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = 'SoftCurrency'");
+
+    long SeasonGamesPlayed() => Scalar("SELECT COALESCE(SUM(played), 0) FROM pve_quests");
+
+    long Scalar(string sql)
+    {
+        using var connection = new SqliteConnection(
+            $"Data Source={Path.Combine(folder, "server", "vellcourt.db")};Pooling=False"
+        );
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText = sql;
+        return Convert.ToInt64(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     List<string> BattleStates()

@@ -19,6 +19,15 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     public const string InBattleKey = "DNF_InBattle";
     public const string MinimizedKey = "DNF_IsMinimized";
 
+    /// <summary>
+    /// The end of the last match, kept on the device until the server has answered it: the player may have seen the
+    /// match won an instant before the game was cut off, and the next launch sends it instead of giving the game up.
+    /// </summary>
+    public const string KeptEndKey = "DNF_MatchEnd";
+
+    /// <summary>While the next launch sends a kept end, whose reply only brings the roster and wallet up to date.</summary>
+    bool sendingKeptEnd;
+
     public void StartMatch(
         string[] wrestler_ids,
         string match_type,
@@ -111,15 +120,89 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
             parameters["five_match"] = five_match;
         }
         parameters["battle_id"] = battleId;
+        // Kept before the request leaves, and so before the end banner shows: the server takes an end only once.
+        Preferences.SetString(KeptEndKey, Json.Serialize(parameters));
+        Preferences.Save();
         JUMultiplayer.Instance.SetMessageResponse(END_MATCH, NoReply, false);
-        LegacyRequestFromServer(END_MATCH_URL, parameters, callback, doBlock ? END_MATCH : NoBlock);
+        LegacyRequestFromServer(
+            END_MATCH_URL,
+            parameters,
+            (success, data) =>
+            {
+                if (EndWasAnswered())
+                    ForgetKeptEnd();
+                callback?.Invoke(success, data);
+            },
+            doBlock ? END_MATCH : NoBlock
+        );
     }
 
-    /// <summary>At start-up, a match that a crash or leaving the app cut off is reported once, as exit or crash.</summary>
+    /// <summary>Whether a match's end is kept on the device, waiting for the server.</summary>
+    public static bool HasKeptEnd => Preferences.Has(KeptEndKey);
+
+    static bool EndWasAnswered() =>
+        (JUMultiplayer.Instance.GetMessageResponse(END_MATCH)?.errorCode ?? NoReply) != NoReply;
+
+    static void ForgetKeptEnd()
+    {
+        Preferences.Delete(KeptEndKey);
+        Preferences.Save();
+    }
+
+    /// <summary>
+    /// At start-up, a match that a crash or leaving the app cut off is reported once, as exit or crash. A match whose
+    /// end was kept is not cut off: its end is sent, and only when the server will not take it is it reported.
+    /// </summary>
     public void MatchInterrupted(MessageCallback? callback)
     {
-        if (Preferences.GetInt(InBattleKey) == 0)
+        if (Json.ParseMap(Preferences.GetString(KeptEndKey)) is { } end)
+        {
+            SendKeptEnd(end, callback);
             return;
+        }
+        ReportInterrupted(callback);
+    }
+
+    void SendKeptEnd(JsonMap end, MessageCallback? callback)
+    {
+        sendingKeptEnd = true;
+        JUMultiplayer.Instance.SetMessageResponse(END_MATCH, NoReply, false);
+        LegacyRequestFromServer(
+            END_MATCH_URL,
+            end,
+            (success, data) =>
+            {
+                sendingKeptEnd = false;
+                // No answer at all: it is kept for the launch after this one.
+                if (!EndWasAnswered())
+                {
+                    callback?.Invoke(success, data);
+                    return;
+                }
+                ForgetKeptEnd();
+                if (JUMultiplayer.Instance.GetMessageResponse(END_MATCH)!.errorCode < 0)
+                {
+                    // Taken already, before the cut, or not taken at all: whatever is still open is closed as cut off.
+                    ReportInterrupted(callback);
+                    return;
+                }
+                Preferences.SetInt(InBattleKey, 0);
+                Preferences.SetInt(MinimizedKey, 0);
+                Preferences.Save();
+                callback?.Invoke(success, data);
+            },
+            END_MATCH
+        );
+    }
+
+    void ReportInterrupted(MessageCallback? callback)
+    {
+        // Nothing to report; start-up goes on with its next step all the same.
+        if (Preferences.GetInt(InBattleKey) == 0)
+        {
+            callback?.Invoke(true, null);
+            return;
+        }
         var reason = Preferences.GetInt(MinimizedKey) != 0 ? "exit" : "crash";
         Preferences.SetInt(InBattleKey, 0);
         Preferences.SetInt(MinimizedKey, 0);
@@ -144,13 +227,13 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
             Log.Warning("KRT: Start Match SS Payload\n" + Json.Serialize(updates));
         }
         PostMatchUtils.ResetEndMatchResult();
+        // The server has closed any match before this one: an end still kept from it can no longer be taken.
+        Preferences.Delete(KeptEndKey);
         if (CountsForProgress())
-        {
             Preferences.SetInt(InBattleKey, 1);
-            // Written at once: a crash in the match leaves no later moment to write it, and it is how the next launch
-            // knows that it must report the match.
-            Preferences.Save();
-        }
+        // Written at once: a crash in the match leaves no later moment to write it, and it is how the next launch
+        // knows that it must report the match.
+        Preferences.Save();
     }
 
     [CommMessageHandler(END_MATCH)]
@@ -158,6 +241,11 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     {
         if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
             return;
+        if (sendingKeptEnd)
+        {
+            ApplyKeptEndReply(payload);
+            return;
+        }
         if (CountsForProgress())
         {
             Preferences.SetInt(InBattleKey, 0);
@@ -191,6 +279,18 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
                 PostMatchUtils.MatchResultReceived();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A kept end taken at launch: the wallet came with the reply, the roster is brought up to date, and the season's
+    /// progress is fetched next. The match's results were shown, or never will be: no summary follows.
+    /// </summary>
+    static void ApplyKeptEndReply(MessageCursor payload)
+    {
+        payload.MoveNext();
+        payload.MoveNext();
+        if (payload.Current is JsonList updates)
+            JUMultiplayer.Instance.ProcessUpdateWrestlersAndPVP(updates);
     }
 
     [CommMessageHandler(MATCH_INTERRUPTED)]

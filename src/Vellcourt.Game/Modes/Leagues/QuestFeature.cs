@@ -50,10 +50,13 @@ public sealed class QuestFeature : GameFeature
             QuestDataManager_2.Instance,
         ];
 
-    /// <summary>A match that was started and never finished is reported first; then the progress is fetched.</summary>
+    /// <summary>
+    /// A match that was started and never finished is reported first, or its end sent when it was kept; then the
+    /// progress is fetched, so that it holds the game.
+    /// </summary>
     public override IEnumerable<Session.ServerLoadAction> GetServerLoadSteps()
     {
-        if (Preferences.GetInt("DNF_InBattle") == 1)
+        if (Preferences.GetInt("DNF_InBattle") == 1 || BattleServerController.HasKeptEnd)
             yield return Server.CheckMatchInterrupted;
         yield return Server.GetPVEProgress;
     }
