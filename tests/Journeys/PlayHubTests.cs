@@ -313,4 +313,32 @@ public sealed class PlayHubTests : JourneyFolder
         var first = Scenes.FindAll<PlayCalendarTile>().Single(tile => tile.index == 0);
         Assert.Equal($"{played.Score}-{played.OpponentScore}", first.val_Scores.Text);
     }
+
+    /// <summary>
+    /// A start that the server refuses, here for want of season energy, comes back as a popup over the line-ups. Once
+    /// it is put away the hub is as it was, its buttons in reach: the bar that the line-ups hid stays down.
+    /// </summary>
+    [Fact]
+    public void A_refused_start_leaves_the_hub_with_its_buttons_in_reach()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\nwait Play");
+        using (
+            var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+                $"Data Source={Path.Combine(folder, "server", "vellcourt.db")};Pooling=False"
+            )
+        )
+        {
+            connection.Open();
+            using var spend = connection.CreateCommand();
+            spend.CommandText = "UPDATE currencies SET amount = 0 WHERE currency_id = 'EnergyCurrency_PVE'";
+            Assert.Equal(1, spend.ExecuteNonQuery());
+        }
+
+        pilot.Do("tap Play\nwait OK\ntap OK\nrun 2");
+
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Hide, BottomMenuController.Instance.CheckMenuStatus());
+        foreach (var button in new[] { "Play", "\"Edit team\"" })
+            Assert.NotNull(Sight.Reach(pilot.WaitFor(button)));
+    }
 }

@@ -315,7 +315,14 @@ public sealed class LineupsPopup : PopupContentScreen
         var state = PlayerInfoScript.Instance.StateData;
         if (state.IsPVP || state.CurrentActiveQuestLeague?.QuestLine == Modes.QuestLineEnum.Tower)
             SpecialTransitionOutPVPFadeTween.Play();
-        if (BottomMenuController.HasInstance && BottomMenuController.Instance.HideTween is { } hide)
+        // The bar comes back only where it was showing before the line-ups covered it. A start that failed leaves the
+        // line-ups over the Play hub: brought back there, the bar would stand over the hub's buttons, and nothing would
+        // put it away again, since it already counts as hidden.
+        if (
+            BottomMenuController.HasInstance
+            && BottomMenuController.Instance is { HideTween: { } hide } bar
+            && bar.CheckMenuStatus() == BottomMenuController.BottomMenuStatus.Show
+        )
         {
             hide.ResetToBeginning();
             foreach (var tween in hide.Tweens)
