@@ -56,9 +56,15 @@ public sealed partial class Pilot : IDisposable
     /// <summary>Runs after each frame that the pilot lets pass.</summary>
     public Action? EachFrame { get; set; }
 
+    /// <summary>How much game time may pass before the clock is written down again.</summary>
+    static readonly TimeSpan ClockKeptEvery = TimeSpan.FromSeconds(5);
+
+    DateTimeOffset clockKept = DateTimeOffset.MinValue;
+
     public void Frame()
     {
         WatchFault();
+        KeepClock();
         if (!Options.Watch)
         {
             Host.Frame();
@@ -100,7 +106,7 @@ public sealed partial class Pilot : IDisposable
         try
         {
             if (ClockFile is { } file)
-                File.WriteAllText(file, Host.Clock.GetUtcNow().ToString("O"));
+                AtomicFile.Write(file, Host.Clock.GetUtcNow().ToString("O"));
             ExcuseFaultReports();
             Link.Dispose();
             Host.Dispose();
@@ -109,6 +115,19 @@ public sealed partial class Pilot : IDisposable
         {
             window?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Written as the game plays, not only at the end: a launch that is killed never reaches its end, and the next one
+    /// would start where the last one that ended had left the clock, with the server's clock put back with it.
+    /// </summary>
+    void KeepClock()
+    {
+        var now = Host.Clock.GetUtcNow();
+        if (ClockFile is not { } file || now - clockKept < ClockKeptEvery)
+            return;
+        AtomicFile.Write(file, now.ToString("O"));
+        clockKept = now;
     }
 
     /// <summary>Time must not run backwards between two launches on one data folder.</summary>
