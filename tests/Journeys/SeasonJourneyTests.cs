@@ -11,7 +11,7 @@ namespace Journeys;
 /// the full run, a series lost and started again, every round to the title, the champions' prize and the first game of
 /// the second season.
 /// </summary>
-/// <remarks>The full run is <c>scripts/journey.sh</c>; the tests' own run stops at the first playoff game.</remarks>
+/// <remarks>CI and <c>scripts/journey.sh</c> play the full run; a plain test run stops at the first playoff game.</remarks>
 public sealed class SeasonJourneyTests : JourneyFolder
 {
     public SeasonJourneyTests()
