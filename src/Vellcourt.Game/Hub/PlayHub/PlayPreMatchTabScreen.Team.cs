@@ -23,6 +23,8 @@ public sealed partial class PlayPreMatchTabScreen
         ShowFlyoutTween.Play();
         BottomMenuController.Instance.HideTitleBar();
         isFlyoutOpen = true;
+        // The back key closes the flyout before it leaves the hub.
+        BackButtonManager.Register(CloseFormationFlyout);
     }
 
     public void OnClickSelectFormation() => CloseFormationFlyout();
@@ -31,6 +33,7 @@ public sealed partial class PlayPreMatchTabScreen
     {
         if (!isFlyoutOpen)
             return;
+        BackButtonManager.Unregister(CloseFormationFlyout);
         HideFlyoutTween.Play();
         BottomMenuController.Instance.ShowTitleBar();
         isFlyoutOpen = false;

@@ -128,7 +128,11 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     static PlayHubStandaloneScreen? Standalone => UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>();
 
     /// <summary>The loadout set outlives the screen: left subscribed, it would keep every closed hub alive.</summary>
-    protected override void OnDestroy() => originalLoadoutSet = null;
+    protected override void OnDestroy()
+    {
+        originalLoadoutSet = null;
+        BackButtonManager.Unregister(CloseFormationFlyout);
+    }
 
     public override void Populate(UIScreen.ScreenInfo? info)
     {

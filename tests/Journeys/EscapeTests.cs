@@ -1,0 +1,161 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>The back key, pressed on each screen of home, the Play hub and the team editor, leads back a screen at a time.</summary>
+public sealed class EscapeTests : JourneyFolder
+{
+    /// <summary>
+    /// What stands on the screen: the stack of screens, then everything that a tap can reach but the top bar's
+    /// counters, which each screen chooses for itself.
+    /// </summary>
+    static string Shown() =>
+        string.Join(", ", UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName))
+        + " | "
+        + string.Join(
+            ", ",
+            Sight
+                .Objects()
+                .Where(member => Sight.PressTaker(member) == member && Sight.Reach(member) is not null)
+                .Select(Sight.ShortPath)
+                .Where(path => !path.EndsWith("Counters/counter", StringComparison.Ordinal))
+                .Order()
+        );
+
+    /// <summary>
+    /// Takes each step, checking that each one opens something, then presses back once for each: every press must
+    /// leave the screen as it was before that step's tap, with input free.
+    /// </summary>
+    static void Walk(Pilot pilot, params string[] steps)
+    {
+        var before = new Stack<(string Step, string Shown)>();
+        foreach (var step in steps)
+        {
+            var shown = Shown();
+            pilot.Do(step);
+            pilot.Do("run 1.5");
+            Assert.True(shown != Shown(), $"'{step}' opened nothing: {shown}");
+            before.Push((step, shown));
+        }
+        while (before.TryPop(out var open))
+        {
+            pilot.Do("back");
+            pilot.Do("run 1.5");
+            Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from '{open.Step}'");
+            var now = Shown();
+            Assert.True(
+                now == open.Shown,
+                $"back from '{open.Step}' left {Difference(now, open.Shown)} and lost {Difference(open.Shown, now)}"
+            );
+        }
+    }
+
+    static string Difference(string shown, string other) =>
+        string.Join(", ", shown.Split(", ").Except(other.Split(", ")));
+
+    [Fact]
+    public void Back_closes_each_of_homes_screens_and_popups_a_screen_at_a_time()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do("run 1");
+        string[][] walks =
+        [
+            ["tap Settings"],
+            ["tap Settings", "tap Credits"],
+            ["tap Settings", "tap Notifications"],
+            ["tap Settings", "tap Achievements"],
+            ["tap Settings", "tap Power"],
+            ["tap Notices"],
+            ["tap GameModes"],
+            ["tap Versus"],
+            ["tap PlayerXP"],
+        ];
+        foreach (var walk in walks)
+            Walk(pilot, walk);
+    }
+
+    [Fact]
+    public void Back_closes_the_play_hub_its_tabs_and_the_team_editor_with_its_pickers_a_screen_at_a_time()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do("run 1");
+        string[][] walks =
+        [
+            ["tap NextGame"],
+            ["tap NextGame", "tap Matchups"],
+            ["tap NextGame", "tap ChangeFormation"],
+            ["tap NextGame", "tap EditTeam"],
+            // With the formation picker open, back leaves the editor as its Cancel does.
+            ["tap NextGame", "tap EditTeam\nrun 1.5\ntap Formation"],
+            ["tap NextGame", "tap EditTeam", "tap RPSInfo"],
+            ["tap NextGame", "tap Matchups", "tap Edit"],
+        ];
+        foreach (var walk in walks)
+            Walk(pilot, walk);
+
+        // Back closes the list of a slot's players and keeps the editor, its slot still chosen.
+        pilot.Do("tap NextGame\nrun 1.5\ntap EditTeam\nrun 1.5\ntap MapSlot_SS_ACD_05\nrun 1.5");
+        Assert.NotEmpty(Sight.Find("Character_SS_ACD_06"));
+        pilot.Do("back\nrun 1.5");
+        Assert.Empty(Sight.Find("Character_SS_ACD_06"));
+        Assert.Equal("UI_FrontEnd_Teams", UIManager.Instance.TopScreen()!.m_PrefabShortName);
+        pilot.Do("back\nrun 1.5\nback\nrun 1.5");
+
+        // From any of the hub's tabs, back leaves the hub.
+        var home = Shown();
+        foreach (var tab in new[] { 1, 2, 0 })
+        {
+            pilot.Do($"tap NextGame\nrun 1.5\ntap frontEnd_generic_tab_button_{tab}\nrun 1.5\nback\nrun 1.5");
+            Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from tab {tab}");
+            Assert.Equal((tab, home), (tab, Shown()));
+        }
+    }
+
+    [Fact]
+    public void Back_closes_the_line_up_and_requirement_popups_that_the_hub_raises_without_a_button_of_their_own()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nrun 1\ntap NextGame\nrun 1.5");
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        Action[] raise =
+        [
+            tab.OnClickViewLineups,
+            () =>
+                LoadoutRequirementsPopup.RaiseLoadoutRequirementsPopup(
+                    tab.questData!,
+                    FormationsFeature.Instance.Loadouts.SelectedLoadoutItem
+                ),
+        ];
+        var hub = Shown();
+        foreach (var popup in raise)
+        {
+            popup();
+            pilot.Do("run 1.5");
+            Assert.NotEqual(hub, Shown());
+            pilot.Do("back\nrun 1.5");
+            Assert.True(!PointerSystem.IsBlocked);
+            Assert.Equal(hub, Shown());
+        }
+
+        // The carousel's event tile opens the events page with the event's hub over it: back closes one, then the other.
+        pilot.Do("back\nrun 1.5");
+        var home = Shown();
+        pilot.Do("tap EventTile\nrun 1.5");
+        Assert.Equal(
+            ["frontEnd_playHub", "UI_FrontEnd_Events_Hub"],
+            UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName).Take(2)
+        );
+        pilot.Do("back\nrun 1.5");
+        Assert.Equal("UI_FrontEnd_Events_Hub", UIManager.Instance.TopScreen()!.m_PrefabShortName);
+        pilot.Do("back\nrun 1.5");
+        Assert.Equal(home, Shown());
+    }
+}
