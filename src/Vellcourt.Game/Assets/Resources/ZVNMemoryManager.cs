@@ -33,6 +33,9 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
         // The graphics card lets go of whatever the collector has taken. The collection also compacts the space that
         // let-go pictures and meshes leave among the large arrays, and gives the free memory back to the system.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The next picture frees the card's copies of what was collected; the heap they lived in keeps their pages.
+        yield return null;
+        NativeHeap.Trim();
         busy = false;
     }
 }
