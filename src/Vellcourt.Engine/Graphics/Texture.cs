@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellcourt.Engine.Assets;
 
@@ -129,6 +130,17 @@ public class Texture : Asset
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
     }
 
+    /// <summary>Makes every texel transparent, in place.</summary>
+    public void Clear()
+    {
+        if (pixels is null)
+            pixels = new byte[Width * Height * BytesPerTexel];
+        else
+            Array.Clear(pixels);
+        file = null;
+        ChangedRows = (0, Height);
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         var texel = Vector4.Clamp(color.Premultiplied(), Vector4.Zero, Vector4.One) * 255 + new Vector4(0.5f);
@@ -182,6 +194,38 @@ public class Texture : Asset
                 throw new InvalidDataException("The picture is damaged or cut short.");
         }
         return texels;
+    }
+
+    internal delegate void TexelUse<TState>(TState state, ReadOnlySpan<byte> texels);
+
+    /// <summary>
+    /// Hands the texels to <paramref name="use"/>. Those that only the file holds are decoded into memory that is let go
+    /// as soon as <paramref name="use"/> returns, so that sending a picture to the card leaves nothing for the collector.
+    /// </summary>
+    internal unsafe void UseTexels<TState>(TState state, TexelUse<TState> use)
+    {
+        if (pixels is not null || file is null)
+        {
+            use(state, Storage);
+            return;
+        }
+        var length = (nuint)Width * (nuint)Height * (nuint)BytesPerTexel;
+        var texels = NativeMemory.Alloc(length);
+        try
+        {
+            using var data = SKData.CreateCopy(file);
+            using var codec = SKCodec.Create(data);
+            if (codec?.GetPixels(Layout, (nint)texels) == SKCodecResult.Success)
+            {
+                use(state, new ReadOnlySpan<byte>(texels, (int)length));
+                return;
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(texels);
+        }
+        use(state, Storage);
     }
 
     SKImageInfo Layout =>

@@ -113,7 +113,8 @@ public sealed class PictureTests : IDisposable
     {
         const int Studio = 3;
         // From a file, whose texels main memory lets go of once drawn and decodes again for the change.
-        var flag = Texture.FromPng(Texture.Paint("Flag", 2, 2, uv => uv.Y < 0.5f ? Color.Red : Color.Blue).ToPng());
+        var file = Texture.Paint("Flag", 2, 2, uv => uv.Y < 0.5f ? Color.Red : Color.Blue).ToPng();
+        var flag = Texture.FromPng(file);
         flag.Smooth = false;
         new SceneObject("Flag") { Layer = Studio }.Add(
             new MeshRenderer
@@ -135,9 +136,9 @@ public sealed class PictureTests : IDisposable
         camera.LayerMask = 1;
         Square(Color.White, z: 0).OwnMaterial.Texture = copy;
         Draw();
+        // The targets' pictures are on the card alone, and the flag's texels went there without staying behind.
+        Assert.Equal((0L, 0L, file.Length), (target.HeldBytes, copy.HeldBytes, flag.HeldBytes));
         Assert.Equal(Color.Blue, flag.GetPixel(0, 1));
-        // The targets' pictures are on the card alone.
-        Assert.Equal((0L, 0L), (target.HeldBytes, copy.HeldBytes));
 
         flag.SetPixel(1, 1, Color.Green);
         target.CopyTo(copy);

@@ -91,9 +91,25 @@ internal sealed class DeviceTexture : IDisposable
 
     void Upload(Texture texture, int top, int bottom)
     {
-        var rows = texture.Pixels[(top * texture.Width * texture.BytesPerTexel)..];
-        var (width, height) = ((uint)texture.Width, (uint)(bottom - top));
-        gl.TexSubImage2D(Flat, 0, 0, top, width, height, FormatOf(texture), PixelType.UnsignedByte, rows);
+        texture.UseTexels(
+            (gl, texture, top, bottom),
+            static (rows, texels) =>
+            {
+                var (gl, texture, top, bottom) = rows;
+                var stride = texture.Width * texture.BytesPerTexel;
+                gl.TexSubImage2D(
+                    Flat,
+                    0,
+                    0,
+                    top,
+                    (uint)texture.Width,
+                    (uint)(bottom - top),
+                    FormatOf(texture),
+                    PixelType.UnsignedByte,
+                    texels[(top * stride)..]
+                );
+            }
+        );
         texture.Uploaded();
     }
 

@@ -127,8 +127,7 @@ public sealed class UniformRenderSpace : Component
     public void Render()
     {
         UniformRT ??= new Texture(Width, Height) { Name = SceneObject.Name + "_RT" };
-        var clear = new byte[Width * Height * 4];
-        UniformRT.Write(0, 0, Width, Height, clear);
+        UniformRT.Clear();
         if (lettering is null)
             return;
         if (lettering.Crest is { } crest)
