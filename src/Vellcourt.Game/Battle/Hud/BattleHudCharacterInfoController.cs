@@ -102,6 +102,9 @@ public sealed class BattleHudCharacterInfoController : Component
     public ZVNTextComponent? passiveDesc;
     public ZVNTextComponent? passiveTurn;
 
+    /// <summary>A tile for each move after the first, laid out like the move tile; a player knows up to four.</summary>
+    public List<AbilityTile> moreAbilityTiles = [];
+
     public ZVNTextComponent? boostHeader;
     public ZVNTextComponent? boostPagesText;
     public SceneObject? boostPrevButton;
@@ -311,29 +314,43 @@ public sealed class BattleHudCharacterInfoController : Component
         );
     }
 
-    /// <summary>His moves, then his own passives, dealt to the move tile and then the passive tile.</summary>
+    /// <summary>
+    /// His moves, then his own passives, dealt to the move tile and then the passive tile; a second or later move
+    /// takes a further move tile while there is one, so that every move he knows is listed with its charge.
+    /// </summary>
     void ShowAbilities(PlayerState player)
     {
-        var entries = player
-            .AbilitySet.Where(state => state?.Item?.Form?.IsSimpleAbility != true)
-            .Concat(
-                player.PassiveAbilitySet.Where(state =>
-                    state?.Item?.Form is not WeaponAbilityData && state?.Item?.Form?.IsSimpleAbility != true
-                )
+        var moves = player.AbilitySet.Where(state => state?.Item?.Form?.IsSimpleAbility != true).OfType<AbilityState>();
+        var passives = player
+            .PassiveAbilitySet.Where(state =>
+                state?.Item?.Form is not WeaponAbilityData && state?.Item?.Form?.IsSimpleAbility != true
             )
-            .OfType<AbilityState>()
+            .OfType<AbilityState>();
+        var entries = moves
+            .Select(state => (State: state, IsMove: true))
+            .Concat(passives.Select(state => (State: state, IsMove: false)))
             .ToList();
-        AbilityTile[] tiles =
-        [
+        var tiles = new Queue<AbilityTile>([
             new(abilityGroup_Root, abilityImage, abilityFillBar, abilityName, abilityDesc, abilityCharge),
             new(passiveGroup_Root, passiveImage, null, passiveName, passiveDesc, passiveTurn),
-        ];
-        for (var i = 0; i < tiles.Length; i++)
+        ]);
+        var moreTiles = new Queue<AbilityTile>(moreAbilityTiles);
+        foreach (var tile in tiles.Concat(moreTiles))
+            tile.Root?.SetActive(false);
+        for (var i = 0; i < entries.Count; i++)
         {
-            var entry = entries.ElementAtOrDefault(i);
-            tiles[i].Root?.SetActive(entry is not null);
-            if (entry is not null)
-                ShowAbility(tiles[i], entry, player);
+            var (state, isMove) = entries[i];
+            var tile =
+                i > 0 && isMove && moreTiles.TryDequeue(out var more) ? more
+                : tiles.TryDequeue(out var next) ? next
+                : null;
+            if (tile is null)
+            {
+                Log.Warning($"{player.Character?.Form.ID} knows more moves than the info panel has tiles for");
+                break;
+            }
+            tile.Root?.SetActive(true);
+            ShowAbility(tile, state, player);
         }
     }
 

@@ -25,7 +25,7 @@ static class BattleHudCharacterInfoTemplate
         {
             var classColored = new List<Image>();
             var identity = Identity(panel, classColored);
-            var body = Column(
+            var body = Column([
                     identity,
                     Embed(HealthBarScript.prefabName).Into(out panel.healthBarScript),
                     GemDamages(panel),
@@ -33,10 +33,11 @@ static class BattleHudCharacterInfoTemplate
                     Divider(),
                     Weapon(panel),
                     Move(panel, passive: false),
+                    .. MoreMoves(panel),
                     Move(panel, passive: true),
                     Divider(),
-                    Boosts(panel)
-                )
+                    Boosts(panel),
+                ])
                 .Named("Details")
                 .Gap(12)
                 .Stretched();
@@ -188,26 +189,51 @@ static class BattleHudCharacterInfoTemplate
     /// <summary>A move: its card icon in its colour, its name and level, what it does, and its charge.</summary>
     internal static Node Move(BattleHudCharacterInfoController panel, bool passive)
     {
-        var icon = passive
-            ? Image("shape/round12").Into(out panel.passiveImage)
-            : Image("shape/round12").Into(out panel.abilityImage);
-        var name = passive
-            ? Label("", Theme.Strong).Into(out panel.passiveName)
-            : Label("", Theme.Strong).Into(out panel.abilityName);
-        var description = passive
-            ? Label("", Theme.Note).Lines(3).Into(out panel.passiveDesc)
-            : Label("", Theme.Note).Lines(3).Into(out panel.abilityDesc);
-        var progress = passive
-            ? Label("", Theme.Caption).Into(out panel.passiveTurn)
-            : Label("", Theme.Caption).Into(out panel.abilityCharge);
-        var bar = passive ? null : Bar("white", 1).Into(out panel.abilityFillBar).Height(8);
+        var row = MoveRow(passive, out var tile);
+        if (passive)
+            (panel.passiveGroup_Root, panel.passiveImage, panel.passiveName) = (tile.Root, tile.Image, tile.val_Name);
+        else
+            (panel.abilityGroup_Root, panel.abilityImage, panel.abilityFillBar, panel.abilityName) = (
+                tile.Root,
+                tile.Image,
+                tile.FillBar,
+                tile.val_Name
+            );
+        if (passive)
+            (panel.passiveDesc, panel.passiveTurn) = (tile.val_Desc, tile.val_Progress);
+        else
+            (panel.abilityDesc, panel.abilityCharge) = (tile.val_Desc, tile.val_Progress);
+        return row;
+    }
+
+    /// <summary>The tiles of the second, third and fourth moves, under the first.</summary>
+    internal static Node[] MoreMoves(BattleHudCharacterInfoController panel) =>
+        [
+            .. Enumerable
+                .Range(2, 3)
+                .Select(number =>
+                {
+                    var row = MoveRow(passive: false, out var tile).Named($"Ability{number}");
+                    panel.moreAbilityTiles.Add(tile);
+                    return row;
+                }),
+        ];
+
+    /// <summary>The row of one move; its pieces carry the names of the panel's fields for the move or the passive.</summary>
+    static Node MoveRow(bool passive, out BattleHudCharacterInfoController.AbilityTile tile)
+    {
+        var kind = passive ? "passive" : "ability";
+        var icon = Image("shape/round12").Into(out Image image, kind + "Image");
+        var name = Label("", Theme.Strong).Into(out ZVNTextComponent nameText, kind + "Name");
+        var description = Label("", Theme.Note).Lines(3).Into(out ZVNTextComponent descriptionText, kind + "Desc");
+        var progress = Label("", Theme.Caption)
+            .Into(out ZVNTextComponent progressText, passive ? "passiveTurn" : "abilityCharge");
+        Image? fill = null;
+        var bar = passive ? null : Bar("white", 1).Into(out fill, "abilityFillBar").Height(8);
         var row = Row(icon.Size(MoveIcon), Column(name, description, bar, progress).Gap(4).Grow())
             .Named(passive ? "Passive" : "Ability")
             .Gap(12);
-        if (passive)
-            panel.passiveGroup_Root = row.SceneObject;
-        else
-            panel.abilityGroup_Root = row.SceneObject;
+        tile = new(row.SceneObject, image, fill, nameText, descriptionText, progressText);
         return row;
     }
 

@@ -54,14 +54,15 @@ static class PosterManagementTemplate
             )
             .Into(out screen.tabManager);
 
-    /// <summary>His move and his passive, each with its charge and what it does.</summary>
+    /// <summary>His moves and his passive, each with its charge and what it does.</summary>
     [Template(AbilityBlockPath)]
     static SceneObject AbilityBlock() =>
         Make<BattleHudCharacterInfoController>(panel =>
-            Well(
+            Well([
                     BattleHudCharacterInfoTemplate.Move(panel, passive: false),
-                    BattleHudCharacterInfoTemplate.Move(panel, passive: true)
-                )
+                    .. BattleHudCharacterInfoTemplate.MoreMoves(panel),
+                    BattleHudCharacterInfoTemplate.Move(panel, passive: true),
+                ])
                 .Gap(Theme.Gap)
         );
 

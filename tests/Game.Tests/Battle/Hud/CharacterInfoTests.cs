@@ -122,4 +122,42 @@ public sealed class CharacterInfoTests : GameTest
         Host.Run(0.5f);
         Assert.False(panel.Exists());
     }
+
+    [Fact]
+    public void Every_move_a_player_knows_has_a_tile_of_its_own_with_its_charge_and_his_passive_keeps_its_tile()
+    {
+        static bool IsMove(AbilityState? state) => state?.Item?.Form.IsSimpleAbility == false;
+        var known = CharacterDataManager
+            .Instance.DatabaseArray.Select(form => CharacterItem.Create().Populate(form))
+            .First(item => item.AbilitySet.Count(ability => ability?.Form.IsSimpleAbility == false) >= 3);
+        known.IsPlayerOwned = true;
+        panel.Populate(known);
+        Host.Run(0.1f);
+
+        var moves = panel.mPlayer!.AbilitySet.OfType<AbilityState>().Where(IsMove).ToList();
+        BattleHudCharacterInfoController.AbilityTile[] tiles =
+        [
+            new(
+                panel.abilityGroup_Root,
+                panel.abilityImage,
+                panel.abilityFillBar,
+                panel.abilityName,
+                panel.abilityDesc,
+                panel.abilityCharge
+            ),
+            .. panel.moreAbilityTiles,
+        ];
+        var shown = tiles.Where(tile => tile.Root!.IsActive).ToList();
+        Assert.Equal(moves.Count, shown.Count);
+        foreach (var (move, tile) in moves.Zip(shown))
+        {
+            Assert.StartsWith(move.Item!.Form.Name + "  Lv", tile.val_Name!.Text);
+            Assert.Equal($"Charge: {move.GetMaxFillAmount()}", tile.val_Progress!.Text);
+            Assert.True(tile.FillBar!.SceneObject.IsActive);
+        }
+        // The passive tile shows a passive or nothing, never a move.
+        var passives = panel.mPlayer.PassiveAbilitySet.OfType<AbilityState>().Where(IsMove).ToList();
+        Assert.Equal(passives.Count > 0, panel.passiveGroup_Root!.IsActive);
+        Assert.DoesNotContain(moves, move => panel.passiveName!.Text.StartsWith(move.Item!.Form.Name + "  "));
+    }
 }
