@@ -120,7 +120,7 @@ public sealed class EscapeTests : JourneyFolder
     }
 
     [Fact]
-    public void Back_closes_the_line_up_and_requirement_popups_that_the_hub_raises_without_a_button_of_their_own()
+    public void Back_closes_the_line_up_requirement_and_boost_popups_that_no_button_shows_here_and_the_event_tiles_two_screens()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\nrun 1\ntap NextGame\nrun 1.5");
@@ -144,6 +144,14 @@ public sealed class EscapeTests : JourneyFolder
             Assert.True(!PointerSystem.IsBlocked);
             Assert.Equal(hub, Shown());
         }
+
+        // The editor's boosts panel, whose button shows only for a team with boosts: back leaves the editor with it.
+        pilot.Do("tap EditTeam\nrun 1.5");
+        Scenes.Find<TeamsController>()!.OnClickBoostsInfo();
+        pilot.Do("run 1.5\nback\nrun 1.5");
+        Assert.True(!PointerSystem.IsBlocked);
+        Assert.Null(Scenes.Find<TeamsController>());
+        Assert.Equal(hub, Shown());
 
         // The carousel's event tile opens the events page with the event's hub over it: back closes one, then the other.
         pilot.Do("back\nrun 1.5");
