@@ -27,6 +27,30 @@ public sealed class PlayHubTests : JourneyFolder
     }
 
     [Fact]
+    public void The_hub_shows_its_counters_again_when_the_team_editor_that_hid_them_closes()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do("tap NextGame");
+        pilot.Do("wait EditTeam");
+        pilot.Do("run 1");
+        var top = TopMenuController.Instance;
+        ResourceCounterBar[] counters = [top.KRT_ResourceBar, top.SCO_ResourceBar, top.HC_ResourceBar];
+        Assert.All(counters, counter => Assert.True(counter.SceneObject.IsActive, counter.SceneObject.Name));
+
+        pilot.Do("tap EditTeam");
+        pilot.Do("wait Done");
+        pilot.Do("run 1");
+        Assert.All(counters, counter => Assert.False(counter.SceneObject.IsActive, counter.SceneObject.Name));
+
+        pilot.Do("tap Done");
+        pilot.Do("wait EditTeam");
+        pilot.Do("run 1");
+        Assert.All(counters, counter => Assert.True(counter.SceneObject.IsActive, counter.SceneObject.Name));
+        Assert.True(top.PlayerXP_Root.IsActive);
+    }
+
+    [Fact]
     public void Next_game_opens_the_first_game_of_the_season_with_its_standings_and_calendar()
     {
         using var pilot = new Pilot(Options);

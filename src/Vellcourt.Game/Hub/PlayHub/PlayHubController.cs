@@ -151,11 +151,15 @@ public sealed class PlayHubController : UIScreen, IUITabController
         Initialized = false;
     }
 
-    /// <summary>The hub's title and its first tab's caption follow the season: a playoff game, the playoffs, or a game.</summary>
+    /// <summary>
+    /// The hub's title and its first tab's caption follow the season: a playoff game, the playoffs, or a game. The top
+    /// bar shows the hub's own counters, the standard ones that home leaves it on: a full screen over the hub, such as
+    /// the team editor, hides the bar and turns every counter off, and leaving hidden mode alone turns none back on.
+    /// </summary>
     public void SetTitle(bool currencyOnly)
     {
         if (TopMenuController.HasInstance)
-            TopMenuController.Instance.HideTopBar(false, onlyHidePlayerXP: false);
+            TopMenuController.Instance.ResetCurrencyBarsToStandard();
         if (currencyOnly)
             return;
         tabRoot.SetActive(!hideTabBar);
