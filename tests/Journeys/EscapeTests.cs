@@ -11,10 +11,7 @@ namespace Journeys;
 /// <summary>The back key, pressed on each screen of home, the Play hub and the team editor, leads back a screen at a time.</summary>
 public sealed class EscapeTests : JourneyFolder
 {
-    /// <summary>
-    /// What stands on the screen: the stack of screens, then everything that a tap can reach but the top bar's
-    /// counters, which each screen chooses for itself.
-    /// </summary>
+    /// <summary>What stands on the screen: the stack of screens, then everything that a tap can reach.</summary>
     static string Shown() =>
         string.Join(", ", UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName))
         + " | "
@@ -24,7 +21,6 @@ public sealed class EscapeTests : JourneyFolder
                 .Objects()
                 .Where(member => Sight.PressTaker(member) == member && Sight.Reach(member) is not null)
                 .Select(Sight.ShortPath)
-                .Where(path => !path.EndsWith("Counters/counter", StringComparison.Ordinal))
                 .Order()
         );
 
