@@ -216,6 +216,14 @@ public static class HubSamples
         PlayoffSeriesPresentationScreen.RaisePlayoffsSeriesPresentation();
     }
 
+    /// <summary>The two line-ups of the season's first game, as the hub's game card gives them.</summary>
+    [Sample(Teams.LineupsPopup.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
+    static void Lineups(Showcase stage)
+    {
+        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam");
+        Scenes.Find<PlayPreMatchTabScreen>()!.OnClickViewLineups();
+    }
+
     /// <summary>The world tab over home, for a player of the first season.</summary>
     [Sample(PlayWorldTabScreen.PREFAB_NAME, LaunchGame = true)]
     static void WorldTab(Showcase stage)
