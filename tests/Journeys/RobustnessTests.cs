@@ -114,6 +114,37 @@ public sealed class RobustnessTests : JourneyFolder
         Assert.Equal(0, inBattle);
     }
 
+    /// <summary>
+    /// Play clicked twice at once, and again as the line-ups give way to the loading: one match starts, and the
+    /// server takes its entry once.
+    /// </summary>
+    [Fact]
+    public void A_double_click_on_play_starts_one_match_and_pays_its_entry_once()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\nwait Play\nrun 1");
+        var energy = Energy();
+        var play = ((Vellcourt.Engine.Ui.LayoutRect)pilot.WaitFor("Play").Transform).ScreenRect.Center;
+        pilot.TapScreen(play);
+        pilot.TapScreen(play);
+        for (var tap = 0; tap < 30; tap++)
+        {
+            pilot.Run(0.1f);
+            pilot.TapScreen(play);
+        }
+        pilot.Do("wait TapToContinue");
+        Assert.Equal(["open"], BattleStates());
+        Assert.Equal(energy - EntryCost, Energy());
+
+        pilot.Do("tap TapToContinue\nmatch best");
+        Assert.Equal(["ended"], BattleStates());
+    }
+
+    /// <summary>What a season game costs to enter: the battle parameters' MatchEnergyCost.</summary>
+    const int EntryCost = 3;
+
+    long Energy() => Scalar("SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = 'EnergyCurrency_PVE'");
+
     sealed class CutOff : Exception;
 
     long Coins() => Scalar("SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = 'SoftCurrency'");
