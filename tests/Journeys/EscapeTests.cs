@@ -162,4 +162,32 @@ public sealed class EscapeTests : JourneyFolder
         pilot.Do("back\nrun 1.5");
         Assert.Equal(home, Shown());
     }
+
+    [Fact]
+    public void In_the_playoffs_back_leaves_the_hub_from_each_tab_the_bracket_among_them()
+    {
+        using (var first = new Pilot(Options))
+        {
+            first.Do("start");
+            HubSamples.PlayoffsStarted(first);
+        }
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nrun 1");
+        // The season's prize poster asks to be signed on arrival; back puts it off.
+        for (var popup = 0; popup < 3 && !MainMenuStackRoot.isTop; popup++)
+            pilot.Do("back\nrun 1.5");
+        Assert.True(MainMenuStackRoot.isTop);
+        var home = Shown();
+        foreach (var tab in new[] { 0, 1, 2 })
+        {
+            pilot.Do(
+                $"tap NextGame\nwait frontEnd_generic_tab_button_{tab}\nrun 8\ntap frontEnd_generic_tab_button_{tab}\nrun 1.5"
+            );
+            if (tab == 1)
+                Assert.True(Scenes.Find<PlayStandingsBrackets>()?.SceneObject.IsActive == true);
+            pilot.Do("back\nrun 1.5");
+            Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from tab {tab}");
+            Assert.Equal((tab, home), (tab, Shown()));
+        }
+    }
 }
