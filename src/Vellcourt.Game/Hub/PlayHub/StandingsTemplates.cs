@@ -117,15 +117,12 @@ static class StandingsTemplates
             Column([.. Enumerable.Range(0, count).Select(_ => Embed(MatchupTilePath).Into(tiles))])
                 .Gap(Theme.Gap)
                 .Centred();
-        return Row(
-                Round(brackets.westernTiles, 4),
-                Round(brackets.westernTiles, 2),
-                Round(brackets.westernTiles, 1),
-                Embed(MatchupTilePath).Into(out brackets.finalsTile),
-                Round(brackets.easternTiles, 1),
-                Round(brackets.easternTiles, 2),
-                Round(brackets.easternTiles, 4)
-            )
+        // Each half lists its tiles from the first round in, so the Eastern rounds are made in that order and laid
+        // out mirrored, the first round at the right edge.
+        var western = new[] { 4, 2, 1 }.Select(count => Round(brackets.westernTiles, count)).ToArray();
+        var finals = Embed(MatchupTilePath).Into(out brackets.finalsTile);
+        var eastern = new[] { 4, 2, 1 }.Select(count => Round(brackets.easternTiles, count)).ToArray();
+        return Row(western[0], western[1], western[2], finals, eastern[2], eastern[1], eastern[0])
             .Gap(Theme.Margin)
             .Pad(Theme.Margin)
             .With(brackets);
@@ -211,7 +208,7 @@ static class StandingsTemplates
     {
         var team = new StandingsMatchupTeamTile();
         tile.teamTiles.Add(team);
-        return Row(
+        var content = Row(
                 Stack(
                         Image().Size(32).Into(out team.img_Logo),
                         Icon("Shield", 24, Theme.Muted).Into(out team.emptyLogo)
@@ -221,11 +218,12 @@ static class StandingsTemplates
                 Label("", Theme.Small).Grow().Into(out team.val_TeamCode),
                 Label("", Theme.Strong).Width(20).Into(out team.val_Score)
             )
-            .Gap(6)
+            .Gap(6);
+        // The winner's bar in his colours lies under his logo, code and games, never over them.
+        return Stack(Image("shape/round8").Faded(0.9f).Into(out team.img_Bar), content)
             .Height(36)
             .On("surface/row")
             .Into(out team.img_BG)
-            .Over(Image("shape/round8").Fill().Faded(0.9f).Into(out team.img_Bar))
             .With(team);
     }
 
