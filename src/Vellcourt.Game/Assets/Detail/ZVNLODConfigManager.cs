@@ -75,6 +75,9 @@ public sealed partial class ZVNLODConfigManager
         return DefaultHighConfig;
     }
 
+    /// <summary>Forgets the level chosen, so that the next ask chooses it again: the power options have changed.</summary>
+    public void ChooseAgain() => currentLODconfig = null;
+
     public void ForceLODConfig(string configName)
     {
         if (LODConfigs.Find(config => config.ConfigName == configName) is { } config)
@@ -86,6 +89,10 @@ public sealed partial class ZVNLODConfigManager
         currentLODconfig = DefaultHighConfig;
         if (Preferences.GetInt(ForcedLevelKey) is > 0 and var forced && forced < LODConfigs.Count)
             return Adopt(LODConfigs[forced]);
+        // The player's own choice in the power options comes before whatever the device would be given.
+        ZVNLODManager.forceLowEndDevice = Preferences.GetBool(ZVNLODManager.ForceLowEndDeviceKey);
+        if (ZVNLODManager.forceLowEndDevice)
+            return Adopt(LODConfigs[^1]);
 
         var model = device.Model.ToLowerInvariant();
         Log.Info("EEEEEE : user_device is " + model);

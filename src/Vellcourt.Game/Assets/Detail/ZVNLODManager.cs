@@ -11,6 +11,9 @@ public static class ZVNLODManager
     /// <summary>The tag of objects and lights that weak devices go without.</summary>
     public const string HighEndOnlyTag = "DestroyInLow";
 
+    /// <summary>The device preference of the power options: the player asked for the lighter detail level.</summary>
+    public const string ForceLowEndDeviceKey = "forceLowEndDevice";
+
     public static bool forceLowCPUDevice { get; set; }
     public static bool forceHighCPUDevice { get; set; }
     public static bool forceLowEndDevice { get; set; }

@@ -200,9 +200,13 @@ public sealed class MoreMenuController : PopupContentScreen
 
     public void OnLanguageButtonClicked() => PlayHideTween(SwitchLanguageScreen.Show);
 
-    /// <summary>Leaves through the settings' panel: it hides first when the bottom bar holds it, then the action runs.</summary>
+    /// <summary>
+    /// Leaves through the settings' panel: it hides first when the bottom bar holds it, then the action runs. The
+    /// volumes are kept first, since what follows may reload the game.
+    /// </summary>
     public void PlayHideTween(Action finished)
     {
+        SaveVolumeSettings();
         if (BottomMenuController.HasInstance && BottomMenuController.Instance.GetMenuBase(MenuType.More) is { } panel)
             panel.HideWithCallback(finished);
         else

@@ -42,7 +42,9 @@ public sealed class PowerOptionsScreen : PopupContentScreen
 
     void ReloadWith(bool forceLow)
     {
-        Preferences.SetBool("forceLowEndDevice", ZVNLODManager.forceLowEndDevice = forceLow);
+        Preferences.SetBool(ZVNLODManager.ForceLowEndDeviceKey, ZVNLODManager.forceLowEndDevice = forceLow);
+        Preferences.Save();
+        ZVNLODConfigManager.Entity.ChooseAgain();
         CloseScreen();
         SessionManager.Instance.session!.ReloadGame();
     }
