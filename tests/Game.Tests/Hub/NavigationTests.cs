@@ -2,18 +2,57 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 
 namespace Game.Tests.Hub;
 
 public sealed class NavigationTests : HubTest
 {
-    [Fact]
-    public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing()
+    /// <summary>Every way out of home into a screen the game does not have yet: the bar's and home's own buttons.</summary>
+    [Theory]
+    [InlineData("Store")]
+    [InlineData("Roster")]
+    [InlineData("Club")]
+    [InlineData("Items")]
+    [InlineData("Missions")]
+    public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing(string button)
     {
-        Do("tap Store; wait \"Coming soon!\"");
+        Do($"tap {button}; wait \"Coming soon!\"");
         Assert.Equal(UIManager.MainMenuRoot, TopScreen);
         Assert.False(Bar.IsMenuChanging());
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
         Assert.False(InputLock.IsLocked());
+        Assert.False(
+            Vellcourt.Net.JUWaitIndicator.HasInstance && Vellcourt.Net.JUWaitIndicator.Instance.ShownDarkPanel
+        );
+    }
+
+    [Fact]
+    public void Without_the_city_home_offers_neither_building_nor_free_rewards_and_their_handlers_only_say_so()
+    {
+        Pilot.Run(0.5f);
+        Assert.True(Vellcourt.Features.FeatureGateManager.IsFeatureActive(Vellcourt.Features.FeatureGate.landing_home));
+        Assert.False(CityFeature.HasInstance);
+        var layout = MainMenuButtonLayoutController.Instance.currentLayout!;
+        Assert.False(layout.obj_buildButton!.IsActive);
+        Assert.False(layout.obj_freeRewardsButton!.IsActive);
+
+        foreach (
+            Action tap in new Action[]
+            {
+                TopMenuController.Instance.OnClickBuild,
+                TopMenuController.Instance.OnClickRewards,
+            }
+        )
+        {
+            Assert.False(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+            tap();
+            Pilot.Run(0.6f);
+            Assert.True(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+            Assert.Equal(UIManager.MainMenuRoot, TopScreen);
+            // The notice goes by itself.
+            Pilot.Run(2);
+        }
     }
 
     [Fact]
