@@ -141,7 +141,8 @@ static class RosterTables
                     team.Key + "_ARENA",
                     team.Key + "_CITY",
                     team.Conference == Teams.East ? "Arena_Harbor" : "Arena_Foundry",
-                    new Pin(-150 + i % 4 * 100, 90 - i / 4 * 60),
+                    // Four rows of four on the 320 by 200 mini-map, each pin whole inside its rim.
+                    new Pin(-105 + i % 4 * 70, 54 - i / 4 * 36),
                     "JumbotronCanvases_Standard",
                     "Cutout_Standard",
                     team.Conference == Teams.East ? 0 : 1

@@ -16,6 +16,27 @@ public sealed class PreMatchTabTests : HubTest
         Place<PlayPreMatchTabScreen>(() => Kit.Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME));
 
     [Fact]
+    public void Every_arenas_pin_stands_whole_inside_the_mini_maps_rim()
+    {
+        var pin = Tab().miniMapPin;
+        var map = (LayoutRect)pin.Parent!;
+        var arenas = Vellcourt.Battle.BattleBackgroundDataManager.Instance.DatabaseArray.Where(arena =>
+            arena.Coordinates is not null
+        );
+        Assert.NotEmpty(arenas);
+        foreach (var arena in arenas)
+        {
+            pin.AnchoredPosition = new(arena.Coordinates!.X, arena.Coordinates.Y);
+            Pilot.Run(0);
+            var (inside, rim) = (pin.AreaIn(map), map.Rect);
+            Assert.True(
+                inside.X >= rim.X && inside.Y >= rim.Y && inside.Right <= rim.Right && inside.Top <= rim.Top,
+                $"{arena.ID}: the pin {inside} pokes out of the map {rim}"
+            );
+        }
+    }
+
+    [Fact]
     public void A_closed_tab_lets_go_of_the_teams_that_outlive_it()
     {
         var tab = Tab();

@@ -140,7 +140,7 @@ public static class PlayHubTemplates
                 "Map",
                 Box(Theme.Line, 24).Fill(),
                 Box(Theme.Night, 16).Fill(10),
-                Icon("Location", 96, Theme.Amber).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
+                Icon("Location", 72, Theme.Amber).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
             )
             .Size(Width, Height)
             .At(Alignment.Centre);

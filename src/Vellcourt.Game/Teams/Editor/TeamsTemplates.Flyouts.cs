@@ -10,7 +10,10 @@ namespace Vellcourt.Teams;
 // The flyouts at the editor's foot: the players to put on a slot, the formations and the jerseys.
 static partial class TeamsTemplates
 {
-    /// <summary>The three flyouts share one panel, which comes and goes with one pair of tweens.</summary>
+    /// <summary>
+    /// The three flyouts share one panel, which comes and goes with one pair of tweens. It reaches a little past the
+    /// buttons it covers, so that their corners never show at its rounder ones.
+    /// </summary>
     static Node Flyouts(TeamsController editor)
     {
         var panel = Stack(
@@ -19,7 +22,7 @@ static partial class TeamsTemplates
                 FormationFlyout(editor),
                 JerseyFlyout(editor)
             )
-            .Fill()
+            .Fill(-4)
             .Named("Flyouts")
             .Hidden();
         return Group("FlyoutHolder", panel)
