@@ -130,6 +130,39 @@ public sealed class TeamEditorTests : HubTest
         Assert.Null(Scenes.Find<TeamsController>());
     }
 
+    /// <summary>Three teams that cannot play: none is saved on Done, and the court says why.</summary>
+    [Theory]
+    [InlineData("a slot emptied")]
+    [InlineData("a player who may not stand in the slot")]
+    [InlineData("a player in two slots")]
+    public void A_team_that_cannot_play_is_not_saved_and_the_court_says_why(string team)
+    {
+        var editor = Open();
+        switch (team)
+        {
+            case "a slot emptied":
+                editor.currentLoadout!.SetCharacterGroupID(4, null);
+                break;
+            case "a player who may not stand in the slot":
+                editor.currentMapCharacterSlotIndex = 0;
+                editor.OnChangeCharacter(PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_03")!);
+                break;
+            default:
+                editor.currentLoadout!.SetCharacterGroupID(1, "SS_ACD_01");
+                break;
+        }
+        editor.UpdateOKButton();
+        Pilot.Run(0.5f);
+        Assert.True(editor.WarningRoot.IsActive);
+        Assert.True(Sees(ZVNLocalization.Get("!!FORMATION_EMPTY_SLOT_WARNING")));
+
+        Do("tap Done");
+        Assert.Contains(teams[0].Formation!.Name, PopupBody);
+        Assert.NotNull(Scenes.Find<TeamsController>());
+        Assert.Equal(Rock, teams[0].ItemIDs);
+        Assert.Empty(chosen);
+    }
+
     [Fact]
     public void Leaving_asks_only_about_what_changed_and_a_team_left_invalid_is_never_handed_back()
     {
