@@ -91,4 +91,26 @@ public sealed class TeamEditorTests : JourneyFolder
         Assert.Equal(perimeter, Teams.GetLoadout("FR_Rock")!.ItemIDs);
         Assert.Equal("FR_Paper", Teams.SelectedLoadoutItem!.FormationID);
     }
+
+    [Fact]
+    public void A_save_the_server_refuses_keeps_the_edits_on_screen_and_the_retry_saves_them()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\nwait frontEnd_generic_tab_button_0\ntap frontEnd_generic_tab_button_0");
+        pilot.Do("wait EditTeam\nrun 1\ntap EditTeam\nwait MapSlot_SS_ACD_05\ntap MapSlot_SS_ACD_05\nrun 1");
+        pilot.Do("tap Character_SS_ACD_06\nrun 1\ntap Select\nrun 1");
+        var before = Teams.SelectedLoadoutItem!.ItemIDs!.ToArray();
+
+        // The server refuses each try until the game says so; the edits stay on the court meanwhile.
+        pilot.Do("fault refuse\ntap Done\nwait OK");
+        var editor = Scenes.Find<TeamsController>();
+        Assert.NotNull(editor);
+        Assert.Contains("SS_ACD_06", editor.currentLoadout!.ItemIDs!);
+        Assert.Equal(before, Teams.SelectedLoadoutItem!.ItemIDs);
+
+        // Once it answers again, the same edits are saved and the game card plays them.
+        pilot.Do("tap OK\nwait Play\nrun 1");
+        Assert.Null(Scenes.Find<TeamsController>());
+        Assert.Contains("SS_ACD_06", Teams.SelectedLoadoutItem!.ItemIDs!);
+    }
 }
