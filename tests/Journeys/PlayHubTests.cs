@@ -155,6 +155,9 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.NotNull(screen.playStandingsBrackets.GetCurrentOpponent(own));
         Assert.Equal(ZVNCore.ZVNLocalization.Get("!!PLAYOFFS_WELCOME"), screen.val_Title.Text);
         Assert.True(Vellcourt.Ui.InputLock.IsLocked());
+        // The slide has brought the player's series to the place kept for it, in the middle of the screen.
+        var offset = series.Transform.Position - screen.focusPoint.Position;
+        Assert.True(MathF.Abs(offset.X) < 2 && MathF.Abs(offset.Y) < 2, $"the series stands {offset} off its place");
 
         pilot.Do("run 4");
         Assert.False(screen.Exists());

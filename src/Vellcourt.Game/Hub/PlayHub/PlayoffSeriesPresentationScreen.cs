@@ -112,11 +112,19 @@ public sealed class PlayoffSeriesPresentationScreen : UIScreen
         LoadLogo(own, img_TeamLogo);
         LoadLogo(opponent, img_OppTeamLogo);
 
+        // The tiles are where the layout puts them only once it has run, and it passes over a hidden bracket: one
+        // still behind the start card would have them all at one place, and the slide would go nowhere. So the
+        // bracket comes in unseen, as its fade will start it, before the layout runs.
         var bracket = playStandingsBrackets.Transform;
-        var current = playStandingsBrackets.GetCurrentMatchupTile()?.Transform.Position ?? bracket.Position;
-        var prior = playStandingsBrackets.GetPreviousMatchupTile()?.Transform.Position ?? current;
+        if (bracket.Parent?.SceneObject is { IsActiveSelf: false } brackets)
+        {
+            brackets.Get<CanvasGroup>()?.Alpha = 0;
+            brackets.SetActive(true);
+        }
         if (Transform is LayoutRect root)
             Layout.RebuildNow(root);
+        var current = playStandingsBrackets.GetCurrentMatchupTile()?.Transform.Position ?? bracket.Position;
+        var prior = playStandingsBrackets.GetPreviousMatchupTile()?.Transform.Position ?? current;
         var end = bracket.Position + (focusPoint.Position - current);
         var start = bracket.Position + (focusPoint.Position - prior);
         bracket.Position = start;
