@@ -34,6 +34,37 @@ public sealed class SettingsTests : HubTest
         Assert.Equal(0.25f, SliderOf("Effects").Value);
     }
 
+    [Theory]
+    [InlineData("High", false, true)]
+    [InlineData("Low", false, false)]
+    [InlineData("Low", true, true)]
+    public void The_graphics_button_shows_where_the_full_detail_runs_and_to_a_player_who_chose_the_lighter(
+        string level,
+        bool chosen,
+        bool shown
+    )
+    {
+        var levels = ZVNLODConfigManager.Entity;
+        var (before, forced, listed) = (
+            levels.currentLODconfig,
+            ZVNLODManager.forceLowEndDevice,
+            levels.isDoneGettingBlackList
+        );
+        try
+        {
+            levels.isDoneGettingBlackList = true;
+            levels.currentLODconfig = levels.LODConfigs.Single(config => config.ConfigName == level);
+            ZVNLODManager.forceLowEndDevice = chosen;
+            Do("tap Settings; wait MoreMenuController");
+            Assert.Equal(shown, Settings.powerOptionButton.IsActive);
+        }
+        finally
+        {
+            (levels.currentLODconfig, ZVNLODManager.forceLowEndDevice) = (before, forced);
+            levels.isDoneGettingBlackList = listed;
+        }
+    }
+
     [Fact]
     public void Opening_and_closing_without_a_change_writes_nothing()
     {

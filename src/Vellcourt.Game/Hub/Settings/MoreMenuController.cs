@@ -37,6 +37,7 @@ public sealed class MoreMenuController : PopupContentScreen
     public SceneObject privacyButton = null!;
     public SceneObject termsButton = null!;
     public SceneObject switchLanguageButton = null!;
+    public SceneObject powerOptionButton = null!;
     public SceneObject helpButton = null!;
     public SceneObject? AppleIdLogin;
     public SceneObject? AppleIdLogout;
@@ -92,6 +93,8 @@ public sealed class MoreMenuController : PopupContentScreen
         else
             SetMusicVolume(1);
         bVolumeUpdated = false;
+        // The lighter detail is offered where the game runs the full one, and to a player who chose it, to go back.
+        powerOptionButton.SetActive(!ZVNLODManager.IsLowEndDevice() || ZVNLODManager.forceLowEndDevice);
     }
 
     static string VersionText => typeof(MoreMenuController).Assembly.GetName().Version?.ToString(3) ?? "";
@@ -499,11 +502,12 @@ public sealed class MoreMenuController : PopupContentScreen
                             .Into(out screen.dailyLoginButtonArtSpawner)
                             .Into(out screen.dailyLoginButton),
                         Kit.Button(
-                            "Power",
-                            "!!POWER_SETTINGS",
-                            screen.OnPowerOptionButtonClicked,
-                            ButtonStyle.Secondary
-                        ),
+                                "Power",
+                                "!!POWER_SETTINGS",
+                                screen.OnPowerOptionButtonClicked,
+                                ButtonStyle.Secondary
+                            )
+                            .Into(out screen.powerOptionButton),
                         Kit.Button(
                                 "Warnings",
                                 "!!SHOW_WARNINGS_BUTTON",
