@@ -146,7 +146,7 @@ static class PlayoffsTemplates
                             .Range(0, Rounds)
                             .Select(_ =>
                                 Row(
-                                    Label("", Theme.Small, Theme.Muted).Width(120).Into(made.val_SeriesNames),
+                                    Label("", Theme.Small, Theme.Muted).Width(156).Into(made.val_SeriesNames),
                                     Label("", Theme.Small).Grow().Into(made.val_SeriesOppName),
                                     Label("", Theme.Strong).Into(made.val_SeriesWinLoss)
                                 )
