@@ -1,4 +1,6 @@
 using Game.Tests.Ui;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 
 namespace Game.Tests.Hub;
@@ -44,5 +46,72 @@ public sealed class BracketTests : UiTest
         var order = team.SceneObject.SelfAndDescendants().ToList();
         Assert.True(order.IndexOf(team.img_Bar.SceneObject) < order.IndexOf(team.val_TeamCode.SceneObject));
         Assert.True(order.IndexOf(team.img_Bar.SceneObject) < order.IndexOf(team.val_Score.SceneObject));
+    }
+
+    static Rect Box(SceneObject part) => ((LayoutRect)part.Transform).WorldRect;
+
+    static Rect Box(StandingsMatchupTile tile) => Box(tile.SceneObject);
+
+    /// <summary>Where a branch of lines ends: the piece farthest from its series.</summary>
+    static Rect FarEnd(StandingsMatchupTile tile, List<SceneObject> branch) =>
+        Box(branch.MaxBy(piece => Math.Abs(Box(piece).Center.X - Box(tile).Center.X))!);
+
+    static void AssertReaches(StandingsMatchupTile tile, List<SceneObject> branch, StandingsMatchupTile feeder)
+    {
+        var end = FarEnd(tile, branch);
+        Assert.True(Math.Abs(end.Center.Y - Box(feeder).Center.Y) < 1, $"{end} ends away from {Box(feeder)}");
+        Assert.True(end.Inflate(1).Overlaps(Box(feeder)), $"{end} stops short of {Box(feeder)}");
+        Assert.False(end.Inflate(-1).Overlaps(Box(feeder)), $"{end} runs into {Box(feeder)}");
+    }
+
+    [Fact]
+    public void Every_later_series_stands_between_the_two_that_feed_it_and_its_lines_reach_both()
+    {
+        var bracket = Bracket();
+        Pilot.Run(0.1f);
+        foreach (var half in new[] { bracket.westernTiles, bracket.easternTiles })
+        {
+            Assert.All(half.Take(4), tile => Assert.Null(tile.bracketLines));
+            // Series 4 and 5 are fed by 0-1 and 2-3, the conference final by 4-5.
+            foreach (var (series, upper, lower) in new[] { (4, 0, 1), (5, 2, 3), (6, 4, 5) })
+            {
+                var (tile, lines) = (half[series], half[series].bracketLines!);
+                Assert.Equal((Box(half[upper]).Center.Y + Box(half[lower]).Center.Y) / 2, Box(tile).Center.Y, 0.5f);
+                AssertReaches(tile, lines.upperLines, half[upper]);
+                AssertReaches(tile, lines.lowerLines, half[lower]);
+                Assert.All(lines.upperLinesGold.Concat(lines.middleLinesGold), line => Assert.False(line.IsActiveSelf));
+            }
+        }
+        var finals = bracket.finalsTile.bracketLines!;
+        AssertReaches(bracket.finalsTile, finals.upperLines, bracket.westernTiles[6]);
+        AssertReaches(bracket.finalsTile, finals.lowerLines, bracket.easternTiles[6]);
+    }
+
+    [Fact]
+    public void The_players_way_through_the_bracket_shows_in_gold_back_to_each_series_he_came_from()
+    {
+        var bracket = Bracket();
+        Pilot.Run(0.1f);
+        var (west, east) = (bracket.westernTiles, bracket.easternTiles);
+        // A Western team in the finals that came up through the lower side of each round; the newest series first.
+        // The finals' upper lines are those to the Western side.
+        var path = new[] { bracket.finalsTile, west[6], west[5], west[3] };
+        bracket.currentMatchup = path[0];
+        bracket.previousMatchups = [.. path.Skip(1)];
+        bracket.HighlightBracketLines();
+
+        foreach (var (tile, feeder) in path.Zip(path.Skip(1)))
+        {
+            var lines = tile.bracketLines!;
+            var cameFromAbove = Box(feeder).Center.Y > Box(tile).Center.Y || feeder == west[6];
+            var (gold, plainOther, goldOther) = cameFromAbove
+                ? (lines.upperLinesGold, lines.lowerLines, lines.lowerLinesGold)
+                : (lines.lowerLinesGold, lines.upperLines, lines.upperLinesGold);
+            Assert.All(gold.Concat(lines.middleLinesGold).Concat(plainOther), line => Assert.True(line.IsActiveSelf));
+            Assert.All(goldOther.Concat(lines.middleLines), line => Assert.False(line.IsActiveSelf));
+            AssertReaches(tile, gold, feeder);
+        }
+        Assert.Null(west[3].bracketLines);
+        Assert.All(west[4].bracketLines!.upperLinesGold, line => Assert.False(line.IsActiveSelf));
     }
 }

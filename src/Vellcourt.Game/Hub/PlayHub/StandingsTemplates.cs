@@ -19,6 +19,14 @@ static class StandingsTemplates
     const float CalendarRowHeight = 76;
     const int PlayoffSpots = 4;
 
+    // A bracket's series: two team rows, and the gap between the columns its lines cross.
+    const float TeamRowHeight = 36;
+    const float TeamGap = 2;
+    const float TilePad = 4;
+    const float TileHeight = 2 * TeamRowHeight + TeamGap + 2 * TilePad;
+    const float ColumnGap = Theme.Margin;
+    const float LineWidth = 3;
+
     /// <summary>A game's rewards, two tiles side by side, drawn small enough to fit its row.</summary>
     const float RewardScale = 0.55f;
     const float RewardsWidth = 3 * Items.ItemTileTemplate.Side + 8;
@@ -109,21 +117,38 @@ static class StandingsTemplates
                 .Animates(out tab.FinishSwapContent, Motion.Fade(body, 0, 1));
         });
 
-    /// <summary>The three rounds of each conference facing each other, and the finals between them.</summary>
+    /// <summary>
+    /// The three rounds of each conference facing each other, and the finals between them. Each later series stands
+    /// level with the middle of the two that feed it, so that its lines reach back to both.
+    /// </summary>
     internal static Node Bracket(out PlayStandingsBrackets view)
     {
         var brackets = view = new PlayStandingsBrackets();
-        Node Round(List<StandingsMatchupTile> tiles, int count) =>
-            Column([.. Enumerable.Range(0, count).Select(_ => Embed(MatchupTilePath).Into(tiles))])
-                .Gap(Theme.Gap)
+        Node Round(List<StandingsMatchupTile> tiles, int round, Feeders side)
+        {
+            var pitch = (TileHeight + Theme.Gap) * (1 << round);
+            var rise = round == 0 ? 0 : pitch / 4;
+            return Column([
+                    .. Enumerable
+                        .Range(0, 4 >> round)
+                        .Select(_ => new Node(MatchupTile(round == 0 ? Feeders.None : side, rise)).Into(tiles)),
+                ])
+                .Gap(pitch - TileHeight)
                 .Centred();
+        }
         // Each half lists its tiles from the first round in, so the Eastern rounds are made in that order and laid
         // out mirrored, the first round at the right edge.
-        var western = new[] { 4, 2, 1 }.Select(count => Round(brackets.westernTiles, count)).ToArray();
-        var finals = Embed(MatchupTilePath).Into(out brackets.finalsTile);
-        var eastern = new[] { 4, 2, 1 }.Select(count => Round(brackets.easternTiles, count)).ToArray();
+        var western = Enumerable
+            .Range(0, 3)
+            .Select(round => Round(brackets.westernTiles, round, Feeders.Left))
+            .ToArray();
+        var finals = new Node(MatchupTile(Feeders.BothSides, 0)).Into(out brackets.finalsTile);
+        var eastern = Enumerable
+            .Range(0, 3)
+            .Select(round => Round(brackets.easternTiles, round, Feeders.Right))
+            .ToArray();
         return Row(western[0], western[1], western[2], finals, eastern[2], eastern[1], eastern[0])
-            .Gap(Theme.Margin)
+            .Gap(ColumnGap)
             .Pad(Theme.Margin)
             .With(brackets);
     }
@@ -189,20 +214,94 @@ static class StandingsTemplates
             return Stack(body).Reveals(body, out display.showStandingsTween, out display.hideStandingsTween);
         });
 
+    /// <summary>Which way a series' lines lead back to the two series that fed it.</summary>
+    enum Feeders
+    {
+        None,
+        Left,
+        Right,
+
+        /// <summary>The finals: the Western champion on the left, the Eastern on the right, both level with it.</summary>
+        BothSides,
+    }
+
     [Template(MatchupTilePath)]
-    static SceneObject MatchupTile() =>
+    static SceneObject MatchupTile() => MatchupTile(Feeders.None, 0);
+
+    /// <summary>A series, with the lines back to its feeders <paramref name="rise"/> above and below its middle.</summary>
+    static SceneObject MatchupTile(Feeders feeders, float rise) =>
         Make<StandingsMatchupTile>(tile =>
             Column(MatchupTeam(tile), MatchupTeam(tile))
-                .Gap(2)
+                .Gap(TeamGap)
                 .Width(148)
                 .On("surface/tile")
-                .Pad(4)
+                .Pad(TilePad)
                 .Over(
+                    BracketLines(tile, feeders, rise),
                     Image("light/halo", Theme.Amber).Fill(-6).Hidden().Into(out tile.highlightObj),
                     // Astride the top edge, clear of the names beneath it.
                     Tag("!!STANDINGS_NEXT").At(Alignment.TopRight, -4, 14).Hidden().Into(out tile.nextMatchObj)
                 )
         );
+
+    /// <summary>
+    /// The plain lines and their gold copies: a stub out of the series' side to halfway across the gap, then a branch
+    /// up and a branch down to the feeders' sides. The finals' branches run straight out to either side.
+    /// </summary>
+    static Node? BracketLines(StandingsMatchupTile tile, Feeders feeders, float rise)
+    {
+        if (feeders == Feeders.None)
+            return null;
+        var lines = new PlayoffsBracketLines();
+        var (edge, outwards) = feeders == Feeders.Right ? (Alignment.Right, 1f) : (Alignment.Left, -1f);
+        var half = ColumnGap / 2;
+        // A piece of line placed from the series' side: x outwards across the gap, y up from the series' middle.
+        Node Piece(List<SceneObject> into, bool gold, Alignment side, float x, float y, float width, float height) =>
+            Box(gold ? Theme.Amber : Theme.Line).Size(width, height).At(side, x, y).Hidden(gold).Into(into);
+        Node[] Branch(List<SceneObject> into, bool gold, float up) =>
+            feeders == Feeders.BothSides
+                ?
+                [
+                    up > 0
+                        ? Piece(into, gold, Alignment.Left, -ColumnGap, 0, ColumnGap, LineWidth)
+                        : Piece(into, gold, Alignment.Right, ColumnGap, 0, ColumnGap, LineWidth),
+                ]
+                :
+                [
+                    Piece(
+                        into,
+                        gold,
+                        edge,
+                        outwards * (half + LineWidth / 2),
+                        up * rise / 2,
+                        LineWidth,
+                        rise + LineWidth
+                    ),
+                    Piece(into, gold, edge, outwards * ColumnGap, up * rise, half, LineWidth),
+                ];
+        Node[] Set(bool gold) =>
+            [
+                .. Branch(gold ? lines.upperLinesGold : lines.upperLines, gold, 1),
+                .. Branch(gold ? lines.lowerLinesGold : lines.lowerLines, gold, -1),
+                .. feeders == Feeders.BothSides
+                    ? []
+                    : new[]
+                    {
+                        Piece(
+                            gold ? lines.middleLinesGold : lines.middleLines,
+                            gold,
+                            edge,
+                            outwards * half,
+                            0,
+                            half,
+                            LineWidth
+                        ),
+                    },
+            ];
+        tile.bracketLines = lines;
+        // The gold copies lie over the plain lines they stand in for.
+        return Group("BracketLines", [.. Set(gold: false), .. Set(gold: true)]).With(lines);
+    }
 
     static Node MatchupTeam(StandingsMatchupTile tile)
     {
@@ -221,7 +320,7 @@ static class StandingsTemplates
             .Gap(6);
         // The winner's bar in his colours lies under his logo, code and games, never over them.
         return Stack(Image("shape/round8").Faded(0.9f).Into(out team.img_Bar), content)
-            .Height(36)
+            .Height(TeamRowHeight)
             .On("surface/row")
             .Into(out team.img_BG)
             .With(team);
