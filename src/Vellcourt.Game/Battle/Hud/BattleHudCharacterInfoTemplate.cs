@@ -264,11 +264,14 @@ static class BattleHudCharacterInfoTemplate
     static SceneObject BoostTile() =>
         Make<BattleHudCharacterInfoBoostTileScript>(tile =>
             Row(
-                    Image(null).Size(32).Into(out tile.icon),
+                    // The bolt stands for a boost whose row names no picture of its own; a loaded one covers it.
+                    Stack(Icon("Flash", 24, Theme.Amber), Image(null).Fill().Into(out tile.icon)).Size(32),
                     Label("", Theme.Body).Lines(2).Into(out tile.description).Grow()
                 )
                 .Named("Boost")
                 .Gap(12)
+                .On("surface/panel")
+                .Pad(12, 8)
                 .Width(Theme.PopupWidth - 48)
         );
 }

@@ -213,6 +213,18 @@ static class BattleHudSamples
         panel.Populate(SampleMatch.Team(driver, 0).Players[1].Character);
     }
 
+    /// <summary>One boost on the info panel's list: a limited-time boost of the league's table, as a player sees it.</summary>
+    [Sample(BattleHudCharacterInfoTemplate.BoostTilePath, Seconds = 0.6f)]
+    static void CharacterInfoBoost(Showcase stage)
+    {
+        stage.LoadTables();
+        var row = BoostDataManager.Instance.DatabaseArray.First(row =>
+            !string.IsNullOrEmpty(row.LogoTexture) && !string.IsNullOrEmpty(row.Buff)
+        );
+        var buff = new BuffData(new BoostItem(row));
+        stage.Show<BattleHudCharacterInfoBoostTileScript>().Populate(buff, isPlayer: true);
+    }
+
     /// <summary>A stronger piece of gear offered to a player in place of his own, with what it does to his moves.</summary>
     [Sample(WeaponEquipTooltip.PREFAB_NAME)]
     static void GearTooltip(Showcase stage)
