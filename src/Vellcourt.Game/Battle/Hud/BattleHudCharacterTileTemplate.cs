@@ -12,6 +12,7 @@ static class BattleHudCharacterTileTemplate
     public const string NoNamePath = "battle_character_tile_noname";
     const float Width = 100;
     const float Height = 128;
+    const float PlateHeight = 72;
 
     [Template(Path)]
     static SceneObject WithName() => Build(named: true);
@@ -23,7 +24,11 @@ static class BattleHudCharacterTileTemplate
         Make<BattleHudCharacterTileScript>(tile =>
         {
             var backdrop = Image("backdrop/plain").Into(tile.coloredParts_Dark);
-            var portrait = Image(null).Into(out tile.characterImage).Span(new(0, 0.12f), new(1, 1), new(6, 6, 4, 0));
+            // The face sits above the plate at the foot, which carries the name and the move; the plate never covers it.
+            var portrait = Image(null).Into(out tile.characterImage).Span(new(0, 0.3f), new(1, 1), new(6, 6, 4, 0));
+            var plate = Box(Theme.Night.WithAlpha(0.82f), 0)
+                .Size(Width, named ? PlateHeight : PlateHeight - 18)
+                .At(Alignment.Bottom);
             var fill = Image("shape/round4", Theme.Amber).Into(out tile.img_AbilityFillBar).Named("Fill");
             var track = Group("Meter", Box(Theme.Night.WithAlpha(0.85f), 4), fill.Dock(Alignment.Left))
                 .Size(Width - 20, 8)
@@ -48,7 +53,12 @@ static class BattleHudCharacterTileTemplate
                 .Into(out tile.phaseIcon_Lock)
                 .Hidden();
             var classGem = Image("shape/circle").Size(22).At(Alignment.TopLeft, 5, -5).Into(tile.coloredParts_Lighter);
-            var ready = Tag("!!BATTLE_READY").At(Alignment.Bottom, 0, 20).Into(out tile.obj_ReadyText).Hidden();
+            // Ready lies over the full meter, under the name.
+            var ready = Tag("!!BATTLE_READY")
+                .Height(20)
+                .At(Alignment.Bottom, 0, 2)
+                .Into(out tile.obj_ReadyText)
+                .Hidden();
             var halo = Characters.WrestlerTileTemplate.Ring().Into(tile.readyArt).Hidden();
             var dim = Box(Theme.Night.WithAlpha(0.15f), 12).Fill().Into(tile.notReadyArt);
             var frame = Image("frame/white").Fill().Into(tile.coloredParts);
@@ -56,8 +66,8 @@ static class BattleHudCharacterTileTemplate
                 ? Label("", Theme.Small with { Size = 15 }, Theme.Text)
                     .Centred()
                     .Outlined()
-                    .Size(Width - 8, 20)
-                    .At(Alignment.Bottom, 0, 18)
+                    .Size(Width - 8, 18)
+                    .At(Alignment.Bottom, 0, 22)
                     .Into(out tile.val_characterName)
                 : null;
             var points = Stack(Label("", Theme.Small, Theme.OnAmber).Centred().Into(out tile.val_points))
@@ -66,23 +76,22 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.TopLeft, 28, -6)
                 .Into(out tile.pointsRoot)
                 .Hidden();
-            // A tile without a name has room for the move's name where the player's would be; a named tile has it just
-            // above the name in up to two lines, so a long move is never cut, clear of the class gem, the level and the
-            // counter along the top.
+            // The move's name is on the plate in up to two lines, just above the player's name (or where it would be on
+            // a tile without one), so a long move is never cut and never lies over the face or under Ready.
             var abilityName = (
                 named
                     ? Label("", Theme.Caption, Theme.Text)
                         .Centred()
                         .Outlined()
                         .Lines(2)
-                        .Size(Width - 8, 34)
-                        .At(Alignment.Bottom, 0, 38)
+                        .Size(Width - 8, 32)
+                        .At(Alignment.Bottom, 0, 40)
                     : Label("", Theme.Caption, Theme.Text)
                         .Centred()
                         .Outlined()
                         .Lines(2)
-                        .Size(Width - 8, 36)
-                        .At(Alignment.Bottom, 0, 16)
+                        .Size(Width - 8, 32)
+                        .At(Alignment.Bottom, 0, 22)
             )
                 .Into(out tile.val_abilityName)
                 .Into(out tile.cg_AbiltyName);
@@ -108,7 +117,7 @@ static class BattleHudCharacterTileTemplate
                 .Into(out tile.obj_ltBoostIcon)
                 .Hidden();
             var formation = Icon("PeopleTeam", 18, Theme.Amber)
-                .At(Alignment.TopLeft, 6, -48)
+                .At(Alignment.TopLeft, 26, -28)
                 .Into(out tile.obj_ltFormationIcon)
                 .Hidden();
             var carry = Embed(CarryOverGemTemplate.Path)
@@ -120,7 +129,7 @@ static class BattleHudCharacterTileTemplate
 
             var root = Group(
                     named ? "BattleTile" : "BattleTileNoName",
-                    Box(Theme.Night, 12).Masked().Over(backdrop.Fill(2), portrait),
+                    Box(Theme.Night, 12).Masked().Over(backdrop.Fill(2), portrait, plate),
                     dim,
                     frame,
                     halo,
