@@ -368,4 +368,24 @@ public sealed class PlayHubTests : JourneyFolder
         foreach (var button in new[] { "Play", "\"Edit team\"" })
             Assert.NotNull(Sight.Reach(pilot.WaitFor(button)));
     }
+
+    [Fact]
+    public void Play_on_waits_out_an_empty_energy_bar_and_then_plays_the_game()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\nwait Play");
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+                player.Inventory.Charge(CurrencyIds.SeasonEnergy, player.Inventory.Wallet[CurrencyIds.SeasonEnergy])
+        );
+        var before = pilot.Host.Clock.GetUtcNow();
+
+        var game = pilot.PlayOn();
+
+        Assert.Matches(@"^\S+ \d+-\d+, \d+ coins$", game);
+        // A game costs 3, and one comes back every 2 minutes.
+        Assert.Contains("Waited 6 min for energy: 0 of the 3 that a game costs, now 3.", output.ToString());
+        Assert.True(pilot.Host.Clock.GetUtcNow() - before >= TimeSpan.FromMinutes(6));
+    }
 }

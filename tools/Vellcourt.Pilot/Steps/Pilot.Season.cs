@@ -30,7 +30,12 @@ public sealed partial class Pilot
             () =>
             {
                 if (AnswerPopup())
+                {
+                    // A start that the server refused for want of energy comes back as a popup over the hub.
+                    if (!IsInMatch)
+                        WaitForEnergy();
                     return false;
+                }
                 if (IsInMatch)
                 {
                     done = FinishMatch(how);
@@ -93,7 +98,80 @@ public sealed partial class Pilot
         var done = $"{match.Quest} {match.Score}-{match.OpponentScore}, {coins} coins";
         Tap(WaitFor("Continue"));
         leftMatch = BattleGameQVA.Instance;
+        LeaveResults();
         return done;
+    }
+
+    /// <summary>How long the results may stay after Continue was tapped before it is tapped again.</summary>
+    const float ContinueAgainSeconds = 5;
+
+    /// <summary>
+    /// Waits for the results to give way to the front end. A tap that lands as the summary's buttons come in can go
+    /// unheard; when the results stay, with nothing fading over them, a player taps Continue again, and so does this.
+    /// </summary>
+    void LeaveResults()
+    {
+        var tapped = Time.RealPrecise;
+        RunUntil(
+            () =>
+            {
+                if (!SceneFlowManager.InBattleScene())
+                    return true;
+                if (AnswerPopup() || Time.RealPrecise - tapped < ContinueAgainSeconds || IsFading)
+                    return false;
+                if (Sight.Find("Continue") is [var button, ..] && Sight.Reach(button) is not null)
+                {
+                    Options.Output.WriteLine("The results stayed: tapped Continue again.");
+                    Tap(button);
+                    tapped = Time.RealPrecise;
+                }
+                return false;
+            },
+            "the results to give way to the front end",
+            StartSeconds
+        );
+    }
+
+    static bool IsFading => ScreenFadeController.HasInstance && ScreenFadeController.Instance.IsAnimationActive();
+
+    /// <summary>
+    /// After a popup over the hub: when the server's wallet holds less season energy than a game costs, lets game time pass
+    /// on the pilot's clock, one regeneration at a time, as a player would wait for it, and says how long it waited.
+    /// </summary>
+    void WaitForEnergy()
+    {
+        var tables = Server.Tables;
+        var currency = tables.Parameter<string>("MiscParams", "MatchEnergyCurrency");
+        var cost = tables.Parameter<int>("MiscParams", "MatchEnergyCost");
+        var regen = tables
+            .Rows<Vellcourt.Server.Items.CurrencyRow>("Currency")
+            .FirstOrDefault(row => row.Id == currency);
+        var held = EnergyOnServer(currency);
+        if (held >= cost || regen is not { Regenerates: true })
+            return;
+        var (had, waited) = (held, TimeSpan.Zero);
+        for (var period = TimeSpan.FromMinutes(regen.RegenMinutes); held < cost; held = EnergyOnServer(currency))
+        {
+            if (waited > TimeSpan.FromMinutes(regen.RegenMinutes * (double)regen.Max))
+                throw new PilotException($"The season energy did not come back: {held} of {cost} after {waited}.");
+            // Time passes between the game's calls, not while one waits for its answer.
+            RunUntil(IsServerQuiet, "the game's server calls to be answered");
+            Skip(period);
+            waited += period;
+        }
+        Options.Output.WriteLine(
+            $"Waited {waited.TotalMinutes:0} min for energy: {had} of the {cost} that a game costs, now {held}."
+        );
+    }
+
+    static bool IsServerQuiet() =>
+        AuthManager.Instance.vqServer is not { } server || server.vQServerOps.All(op => op.Completed());
+
+    int EnergyOnServer(string currency)
+    {
+        var held = 0;
+        Server.As(Link.PlayerId, player => held = player.Inventory.Wallet[currency]);
+        return held;
     }
 
     /// <summary>The pre-match tab is still showing the last game, or the season's last panel, give way to the next.</summary>
