@@ -36,7 +36,10 @@ public partial class BattleGameQVA : IPZGameEventHandler
     /// <summary>A gem that the puzzle destroyed: its statistics, the charge of its colour's characters and its fill.</summary>
     public void OnCollapseBlockDestroyed(PZGameBlock? block, DestroyType destroyType, bool silent, bool noPoints)
     {
-        if (block is null || block.isDestroyed || silent && CollapseGame?.ForceSilent != true)
+        // A collapse may still be settling while the game shuts down and lets the player go: nobody is left to charge.
+        if (block is null || block.isDestroyed || !PlayerInfoScript.HasInstance)
+            return;
+        if (silent && CollapseGame?.ForceSilent != true)
             return;
         CountGemStats(block);
         var fill = GetGemValue(block);
