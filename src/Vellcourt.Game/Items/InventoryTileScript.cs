@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Items;
@@ -11,13 +12,16 @@ public sealed class InventoryTileScript : Component
     public int index { get; set; }
     public SceneObject? highlight;
     public Label? quantityLabel;
+    public Image? picture;
 
     Action<InventoryTileScript>? onClick;
 
-    // TODO(Items): show the boost's picture too.
     public void Populate(BoostData? data, int quantity, Action<InventoryTileScript>? clickCallback)
     {
         onClick = clickCallback;
+        // A row without a picture of its own names only the pictures' folder.
+        if (picture is not null && data?.LogoTexture is { } logo && !logo.EndsWith('/'))
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(logo, picture, fadeInTime: 0.25f);
         quantityLabel?.Text = $"{quantity}";
     }
 

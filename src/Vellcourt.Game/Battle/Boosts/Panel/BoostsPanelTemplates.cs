@@ -119,7 +119,11 @@ static class BoostsPanelTemplates
 
     static Node ItemTile() =>
         Make<InventoryTileScript>(tile =>
-            Tile(Icon("Flash", 40, Theme.Amber), Label("", Theme.Small).Into(out tile.quantityLabel))
+            Tile(
+                    // The bolt stands for a boost whose row names no picture of its own; a loaded one covers it.
+                    Stack(Icon("Flash", 40, Theme.Amber), Image(null).Fill().Into(out tile.picture)).Size(40),
+                    Label("", Theme.Small).Into(out tile.quantityLabel)
+                )
                 .Over(Image("shape/round12", Theme.Amber).Faded(0.35f).Fill().Hidden().Into(out tile.highlight))
                 .OnClick(tile.OnClick)
         );
