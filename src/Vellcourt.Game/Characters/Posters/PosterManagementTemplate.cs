@@ -30,27 +30,14 @@ static class PosterManagementTemplate
     const string AbilityBlockPath = "frontEnd_poster_ability_info";
 
     /// <summary>Moves, trainer skills, links and skins: one list on show at a time.</summary>
-    static Node TabBar(PosterManagementController screen) =>
-        Row()
-            .Called("PosterTabs")
-            .On("surface/well")
-            .Gap(0)
-            .Pad(4)
-            .Stretched()
-            .Height(Theme.ControlHeight)
-            .With(
-                new UITabManager
-                {
-                    dynamicallyGenerateTabButtons = true,
-                    tabSwitchingMethod = UITabManager.TabSwitchingMethod.indexedAction,
-                    tabs =
-                    [
-                        new() { tabId = "Moves", tabLocString = "!!POSTER_MOVES" },
-                        new() { tabId = "Trainer", tabLocString = "!!POSTER_TAB_TRAINER" },
-                        new() { tabId = "Links", tabLocString = "!!POSTER_TAB_LINKS" },
-                        new() { tabId = "Skin", tabLocString = "!!POSTER_TAB_SKINS" },
-                    ],
-                }
+    static Node ListTabs(PosterManagementController screen) =>
+        TabBar(
+                "PosterTabs",
+                UITabManager.TabSwitchingMethod.indexedAction,
+                TabPage("Moves", "!!POSTER_MOVES"),
+                TabPage("Trainer", "!!POSTER_TAB_TRAINER"),
+                TabPage("Links", "!!POSTER_TAB_LINKS"),
+                TabPage("Skin", "!!POSTER_TAB_SKINS")
             )
             .Into(out screen.tabManager);
 
@@ -193,7 +180,7 @@ static class PosterManagementTemplate
                                 poster,
                                 Column(identity, details).Gap(Theme.Gap).Into(out screen.DetailsRoot),
                                 Row().Centred().Hidden().Into(out screen.mRewardPanelRoot),
-                                TabBar(screen),
+                                ListTabs(screen),
                                 Column(
                                         Embed(AbilityBlockPath).Into(out screen.abilityInfoBlock),
                                         Column().Gap(6).Into(out screen.mMoveListRoot)

@@ -22,42 +22,19 @@ public static class PlayHubTemplates
     static SceneObject PlayHub() =>
         Page<PlayHubController>(hub =>
         {
-            var tabs = new UITabManager
-            {
-                dynamicallyGenerateTabButtons = true,
-                tabs =
-                [
-                    Tab("Match", "!!PLAY_TAB_MATCH", PlayHubController.PREMATCH_TAB_PREFAB_NAME),
-                    Tab("Standings", "!!PLAY_TAB_STANDINGS", PlayHubController.STANDINGS_TAB_PREFAB_NAME),
-                    Tab("Calendar", "!!PLAY_TAB_CALENDAR", PlayHubController.CALENDAR_TAB_PREFAB_NAME),
-                ],
-            };
+            var tabs = TabBar(
+                    "Tabs",
+                    UITabManager.TabSwitchingMethod.loadTabScreenPrefab,
+                    TabPage("Match", "!!PLAY_TAB_MATCH", PlayHubController.PREMATCH_TAB_PREFAB_NAME),
+                    TabPage("Standings", "!!PLAY_TAB_STANDINGS", PlayHubController.STANDINGS_TAB_PREFAB_NAME),
+                    TabPage("Calendar", "!!PLAY_TAB_CALENDAR", PlayHubController.CALENDAR_TAB_PREFAB_NAME)
+                )
+                .Into(out hub.tabManager)
+                .Into(out hub.tabRoot);
             var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
-            tabs.tabScreenParent = pageRect;
-            return
-            [
-                Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                Row()
-                    .Called("Tabs")
-                    .On("surface/well")
-                    .Gap(0)
-                    .Pad(4)
-                    .Stretched()
-                    .Height(Theme.ControlHeight)
-                    .With(tabs)
-                    .Into(out hub.tabManager)
-                    .Into(out hub.tabRoot),
-                pages,
-            ];
+            hub.tabManager.tabScreenParent = pageRect;
+            return [Space(Theme.ControlHeight).Named("TitleBarRoom"), tabs, pages];
         });
-
-    static UITabManager.TabConfig Tab(string id, string text, string page) =>
-        new()
-        {
-            tabId = id,
-            tabLocString = text,
-            tabScreenPrefabName = page,
-        };
 
     [Template(PlayHubStandaloneScreen.PREFAB_NAME)]
     static SceneObject Standalone() =>

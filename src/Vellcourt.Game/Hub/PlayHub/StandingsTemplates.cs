@@ -85,25 +85,12 @@ static class StandingsTemplates
                 .Hidden()
                 .Into(tab.playoffObjs);
             var body = Column(
-                    Row()
-                        .Called("SubTabs")
-                        .On("surface/well")
-                        .Gap(0)
-                        .Pad(4)
-                        .Stretched()
-                        .Height(Theme.ControlHeight)
-                        .With(
-                            new UITabManager
-                            {
-                                dynamicallyGenerateTabButtons = true,
-                                tabSwitchingMethod = UITabManager.TabSwitchingMethod.persistentEvent,
-                                tabs =
-                                [
-                                    new() { tabId = "Western", tabLocString = "!!STANDINGS_WESTERN" },
-                                    new() { tabId = "Eastern", tabLocString = "!!STANDINGS_EASTERN" },
-                                    new() { tabId = "Playoffs", tabLocString = "!!STANDINGS_PLAYOFFS" },
-                                ],
-                            }
+                    TabBar(
+                            "SubTabs",
+                            UITabManager.TabSwitchingMethod.persistentEvent,
+                            TabPage("Western", "!!STANDINGS_WESTERN"),
+                            TabPage("Eastern", "!!STANDINGS_EASTERN"),
+                            TabPage("Playoffs", "!!STANDINGS_PLAYOFFS")
                         )
                         .Into(out tab.subTabs),
                     Stack(table, bracket).Grow()

@@ -67,13 +67,45 @@ public static partial class Kit
     /// <summary>A strip of <see cref="Tab"/>s, of which one is chosen: at first, the first.</summary>
     public static Node Tabs(params Node[] tabs)
     {
-        var strip = Row(tabs).Called("Tabs").On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight);
+        var strip = TabBar().Add(tabs);
         var group = strip.SceneObject.Add<ToggleGroup>();
         var toggles = strip.SceneObject.GetAllInChildren<TabToggle>(includeInactive: true);
         toggles.ForEach(toggle => toggle.Group = group);
         toggles.FirstOrDefault()?.SetQuietly(true);
         return strip;
     }
+
+    /// <summary>The sunken strip that a row of tabs stands in, each tab taking an even share of its width.</summary>
+    public static Node TabBar(string kind = "Tabs") =>
+        Row().Called(kind).On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight);
+
+    /// <summary>
+    /// A tab bar whose <see cref="UITabManager"/> makes a button for each of its tabs and says by
+    /// <paramref name="switching"/> what a tap on one does.
+    /// </summary>
+    public static Node TabBar(
+        string kind,
+        UITabManager.TabSwitchingMethod switching,
+        params UITabManager.TabConfig[] tabs
+    ) =>
+        TabBar(kind)
+            .With(
+                new UITabManager
+                {
+                    dynamicallyGenerateTabButtons = true,
+                    tabSwitchingMethod = switching,
+                    tabs = tabs,
+                }
+            );
+
+    /// <summary>One tab of a <see cref="UITabManager"/>: its id, its caption and the page it opens, if it opens one.</summary>
+    public static UITabManager.TabConfig TabPage(string id, string text, string page = "") =>
+        new()
+        {
+            tabId = id,
+            tabLocString = text,
+            tabScreenPrefabName = page,
+        };
 
     public static Node Tab(string name, string text, Action<bool>? onChanged = null)
     {

@@ -88,8 +88,8 @@ static class ModeTileTemplates
                 .. TabbedPages(
                     out screen.tabManager,
                     out screen.tabButtonRoot,
-                    Tab("Events", "!!EVENTS_TAB_EVENTS", PlayEventsTabScreen.PREFAB_NAME),
-                    Tab("Towers", "!!EVENTS_TAB_TOWERS", PlayTowerModeTabScreen.PREFAB_NAME)
+                    TabPage("Events", "!!EVENTS_TAB_EVENTS", PlayEventsTabScreen.PREFAB_NAME),
+                    TabPage("Towers", "!!EVENTS_TAB_TOWERS", PlayTowerModeTabScreen.PREFAB_NAME)
                 ),
             ]
         );
@@ -101,8 +101,8 @@ static class ModeTileTemplates
             TabbedPages(
                 out hub.tabManager,
                 out _,
-                Tab("Scored", "!!EVENTS_TAB_SCORED", EventsHubController.ZAR_TAB_PREFAB_NAME),
-                Tab("Events", "!!EVENTS_TAB_EVENTS", EventsHubController.EVENTS_TAB_PREFAB_NAME)
+                TabPage("Scored", "!!EVENTS_TAB_SCORED", EventsHubController.ZAR_TAB_PREFAB_NAME),
+                TabPage("Events", "!!EVENTS_TAB_EVENTS", EventsHubController.EVENTS_TAB_PREFAB_NAME)
             )
         );
 
@@ -118,17 +118,6 @@ static class ModeTileTemplates
         manager.tabScreenParent = pageRect;
         return [buttons, pages];
     }
-
-    static Node TabBar() =>
-        Row().Called("Tabs").On("surface/well").Gap(0).Pad(4).Stretched().Height(Theme.ControlHeight);
-
-    static UITabManager.TabConfig Tab(string id, string text, string page) =>
-        new()
-        {
-            tabId = id,
-            tabLocString = text,
-            tabScreenPrefabName = page,
-        };
 
     [Template(EventsHubController.ZAR_TAB_PREFAB_NAME)]
     static SceneObject ScoredEventsPage() =>
