@@ -8,7 +8,7 @@ namespace Vellcourt.Piloting;
 /// <summary>
 /// Plays the season in a process of its own and kills it without warning at random moments, again and again on one
 /// data folder. After each kill the game must start again, keep every game whose results it showed and every coin it
-/// showed, and have paid each game once.
+/// showed, and have paid each game once. A player who has won every season is followed by a new one.
 /// </summary>
 public sealed partial class CrashRun(PilotOptions options)
 {
@@ -28,7 +28,16 @@ public sealed partial class CrashRun(PilotOptions options)
     public int Kills { get; private set; }
 
     /// <summary>The games whose results the killed launches showed.</summary>
-    public int GamesShown => shown.Count;
+    public int GamesShown => shownBefore + shown.Count;
+
+    /// <summary>The players that the run has made, each in a data folder of its own.</summary>
+    public int Players { get; private set; } = 1;
+
+    /// <summary>
+    /// The data folder of the player who plays now, in the run's folder: a new player takes over once the seasons are
+    /// all won.
+    /// </summary>
+    string PlayerFolder => Path.Combine(options.DataFolder!, $"player{Players}");
 
     /// <exception cref="PilotException">A launch failed, or something shown was lost or paid twice.</exception>
     public void Run(int kills)
@@ -38,19 +47,31 @@ public sealed partial class CrashRun(PilotOptions options)
             var steps = "start\n" + string.Concat(Enumerable.Repeat("play-on best\n", StepsALaunch));
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
             var (killed, printed) = PlayUntilKilled(steps, alive);
-            if (!killed)
+            shown.AddRange(ShownGames(printed));
+            Check(PlayerFolder, shown);
+            if (printed.Contains(Pilot.SeasonsDone, StringComparison.Ordinal))
+            {
+                // Every season is won and the next is not open yet: nothing is left to play, so a new player goes on.
+                options.Output.WriteLine(
+                    $"player {Players} won every season after {shown.Count} games; a new player goes on"
+                );
+                (Players, shownBefore) = (Players + 1, shownBefore + shown.Count);
+                shown.Clear();
+                if (!killed)
+                    continue;
+            }
+            else if (!killed)
                 throw new PilotException($"A launch ended by itself before it was killed:\n{printed}");
             Kills++;
-            shown.AddRange(ShownGames(printed));
-            Check(options.DataFolder!, shown);
-            options.Output.WriteLine(
-                $"kill {Kills} after {alive.TotalSeconds:0.0} s: {shown.Count} games shown so far"
-            );
+            options.Output.WriteLine($"kill {Kills} after {alive.TotalSeconds:0.0} s: {GamesShown} games shown so far");
         }
         // The last kill must not keep the game from starting.
-        if (!PilotProcess.Play("start", options))
+        if (!PilotProcess.Play("start", options with { DataFolder = PlayerFolder }))
             throw new PilotException("The game did not start again after the last kill.");
     }
+
+    /// <summary>The games that the players before this one were shown.</summary>
+    int shownBefore;
 
     /// <returns>Whether the launch was killed, and what it printed.</returns>
     (bool Killed, string Printed) PlayUntilKilled(string steps, TimeSpan alive)
@@ -62,7 +83,7 @@ public sealed partial class CrashRun(PilotOptions options)
                     typeof(Pilot).Assembly.Location,
                     "play",
                     "--data",
-                    options.DataFolder!,
+                    PlayerFolder,
                     "--out",
                     options.PictureFolder,
                     "--seed",

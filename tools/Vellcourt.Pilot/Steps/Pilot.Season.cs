@@ -21,7 +21,10 @@ public sealed partial class Pilot
     /// series' restart, the champions' prize, the next season). A game under way, or its results, it finishes first.
     /// It answers a popup as a player would, which after a failure is the retry. It prints what it did.
     /// </summary>
-    /// <returns>What it did: the game, its score and the coins that its results showed, or the button that it tapped.</returns>
+    /// <returns>
+    /// What it did: the game, its score and the coins that its results showed, the button that it tapped, or
+    /// <see cref="SeasonsDone"/> when the last season is won and the next is not open yet.
+    /// </returns>
     [Step("play-on")]
     public string PlayOn(string how = "best")
     {
@@ -56,6 +59,11 @@ public sealed partial class Pilot
                     done = panel;
                     return true;
                 }
+                if (SeasonsAreDone)
+                {
+                    done = SeasonsDone;
+                    return true;
+                }
                 if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is null)
                     return false;
                 Tap("Play");
@@ -73,6 +81,13 @@ public sealed partial class Pilot
         Options.Output.WriteLine(done);
         return done;
     }
+
+    /// <summary>What <see cref="PlayOn"/> says when the player has won every season that the content holds.</summary>
+    public const string SeasonsDone = "The seasons are done: the next opens soon.";
+
+    /// <summary>The champions' panel says that the next season opens soon: there is no next game to play.</summary>
+    static bool SeasonsAreDone =>
+        Scenes.Find<PlayPreMatchTabScreen>() is { } tab && tab.NextSeasonNotReadyBlock.IsActive;
 
     /// <summary>When <see cref="PlayOn"/> last tapped the Play button, as a stopwatch's timestamp.</summary>
     public long PlayTapped { get; private set; }
