@@ -5,6 +5,7 @@ using Vellcourt.Piloting;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Journeys;
 
@@ -188,6 +189,54 @@ public sealed class EscapeTests : JourneyFolder
             pilot.Do("back\nrun 1.5");
             Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from tab {tab}");
             Assert.Equal((tab, home), (tab, Shown()));
+        }
+    }
+
+    /// <summary>
+    /// Escape pressed at any frame of a screen's arrival, from the tap to the end of its intro, acts on nothing that is
+    /// leaving: it does nothing, or it closes the screen that came. Either way input is free and back still leads home.
+    /// </summary>
+    [Fact]
+    public void Escape_while_a_screen_comes_never_acts_on_the_screen_it_covers()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nrun 1");
+        (string Before, string Tap)[] openings =
+        [
+            ("", "tap NextGame"),
+            ("", "tap Settings"),
+            ("", "tap Notices"),
+            ("tap NextGame", "tap Matchups"),
+            ("tap NextGame", "tap EditTeam"),
+            ("tap NextGame", "tap ChangeFormation"),
+        ];
+        var home = Shown();
+        foreach (var (before, tap) in openings)
+        {
+            if (before.Length > 0)
+                pilot.Do($"{before}\nrun 1.5");
+            var covered = Shown();
+            pilot.Do($"{tap}\nrun 1.5");
+            var opened = Shown();
+            pilot.Do("back\nrun 1.5");
+            foreach (var frames in new[] { 0, 1, 3, 6, 10, 16, 24 })
+            {
+                pilot.Do(tap);
+                for (var frame = 0; frame < frames; frame++)
+                    pilot.Frame();
+                pilot.Do("key Escape\nrun 1.5");
+                var moment = $"Escape {frames} frames after '{tap}'";
+                Assert.False(SimplePopupController.Instance.IsActive, $"{moment} raised a popup");
+                Assert.True(!PointerSystem.IsBlocked, $"{moment} left input locked");
+                var now = Shown();
+                Assert.True(now == opened || now == covered, $"{moment} left {Difference(now, opened)}");
+                if (now == opened)
+                    pilot.Do("back\nrun 1.5");
+                Assert.Equal((moment, covered), (moment, Shown()));
+            }
+            if (before.Length > 0)
+                pilot.Do("back\nrun 1.5");
+            Assert.Equal(home, Shown());
         }
     }
 }

@@ -16,7 +16,8 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
         !InputLock.IsLocked()
         && LoadingManager.IsDoneLoading()
         && !LoadingScreenController.HasInstance
-        && !IsWaitingForServer;
+        && !IsWaitingForServer
+        && !(UIManager.HasInstance && UIManager.Instance.IsChangingScreens);
 
     internal static bool IsWaitingForServer =>
         JUWaitIndicator.HasInstance && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);

@@ -55,6 +55,12 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public int pushedScreenCount { get; private set; }
 
+    /// <summary>
+    /// A screen is on its way: the top one makes way for a push, or a request waits or runs. Until it settles, the top
+    /// screen is one that is leaving or not yet there.
+    /// </summary>
+    public bool IsChangingScreens => isOutroTweenActive || isScreenBusy || queue.Count > 0;
+
     public IReadOnlyList<UIScreen> ScreenList => pseudoStack;
 
     public int ScreenCount => pseudoStack.Count;
