@@ -150,8 +150,9 @@ sealed class CourtModels : IContentStep
         var torso = Front(new MeshBuilder().Paint(shirt), 0, 0.68f, 0.24f, 0.21f);
         var head = Front(new MeshBuilder().Paint(skin), 0.72f, 0.98f, 0.14f, 0.13f);
         var arms = new MeshBuilder().Paint(skin);
+        // A quad faces the way of its up crossed with its right: right runs to -x here, so that it faces +z.
         foreach (var side in new[] { -1, 1 })
-            arms.Quad(new Vector3(side * 0.25f, 0.46f, 0.12f), Vector3.UnitX * 0.09f, Vector3.UnitY * 0.34f);
+            arms.Quad(new Vector3(side * 0.25f, 0.46f, 0.12f), Vector3.UnitX * -0.09f, Vector3.UnitY * 0.34f);
         return new ModelNode(name)
         {
             Mesh = Tagged(name, (torso, shirt == Color.White ? 0.5f : 0), (head, 0), (arms, 1)),
@@ -159,7 +160,7 @@ sealed class CourtModels : IContentStep
         };
     }
 
-    /// <summary>Two quads from the sides to a ridge at the front, between two heights.</summary>
+    /// <summary>Two quads from the sides to a ridge at the front, between two heights, both facing forward and out.</summary>
     static MeshBuilder Front(MeshBuilder shape, float bottom, float top, float bottomRadius, float topRadius)
     {
         var radius = (bottomRadius + topRadius) / 2;
@@ -167,7 +168,7 @@ sealed class CourtModels : IContentStep
         foreach (var side in new[] { -1, 1 })
             shape.Quad(
                 new Vector3(side * radius / 2, (bottom + top) / 2, radius / 2),
-                new Vector3(radius, 0, side * -radius),
+                new Vector3(-radius, 0, side * radius),
                 up
             );
         return shape;

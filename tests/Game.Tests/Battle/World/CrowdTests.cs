@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 
 namespace Game.Tests.Battle.World;
 
@@ -29,6 +30,53 @@ public sealed class CrowdTests : CourtTest
             var looks = members.Select(member => member.Name.Split('_').Last()).ToList();
             Assert.All(looks.Zip(looks.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         }
+    }
+
+    [Fact]
+    public void The_first_frame_shows_a_lit_crowd_in_the_stands_behind_the_hoop()
+    {
+        using var window = new GlWindow("Stands", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        Court.Hold(new Vector3(8, 1.1f, 0.3f));
+        var camera = Court.World.BattleCamera;
+        var behindHoop = Crowd.Members["SectionA_Left"].Select(member => member.Transform.Position).ToList();
+        var corners = behindHoop.Select(place => camera.WorldToScreen(place + new Vector3(0, 0.6f, 0))).ToList();
+        var (left, right) = ((int)corners.Min(point => point.X), (int)corners.Max(point => point.X));
+        var (bottom, top) = ((int)corners.Min(point => point.Y), (int)corners.Max(point => point.Y));
+
+        var filled = Draw(window);
+        Crowd.HideCrowdForClipViewer(true);
+        var empty = Draw(window);
+
+        var (changed, brighter, count) = (0, 0f, 0);
+        for (var x = Math.Max(left, 0); x < Math.Min(right, filled.Width); x += 2)
+        {
+            for (var y = Math.Max(bottom, 0); y < Math.Min(top, filled.Height); y += 2)
+            {
+                var (seen, seat) = (Pixel(filled, x, y), Pixel(empty, x, y));
+                changed += Difference(seen, seat) > 0.08f ? 1 : 0;
+                brighter += Luminance(seen) - Luminance(seat);
+                count++;
+            }
+        }
+        Assert.True(count > 1000, $"The stands behind the hoop cover only {count} sampled pixels.");
+        Assert.True(changed > count / 6, $"Spectators show on {changed} of {count} pixels of the stands.");
+        Assert.True(
+            brighter / count > 0.03f,
+            $"The crowd is no brighter than the empty seats ({brighter / count:0.000})."
+        );
+
+        Texture Draw(GlWindow into)
+        {
+            Host.Frame(draw: () => into.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+            return into.Renderer.Capture();
+        }
+
+        static Color Pixel(Texture picture, int x, int y) => picture.GetPixel(x, picture.Height - 1 - y);
+
+        static float Difference(Color a, Color b) =>
+            MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+
+        static float Luminance(Color color) => 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B;
     }
 
     [Fact]
