@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Vellcourt.Content.Bundles;
 using static Vellcourt.Content.Art.Palette;
 
 namespace Vellcourt.Content.Art.Interface;
@@ -121,6 +122,17 @@ static class Prizes
         Edged(p, Shape.Svg("M15 5 H49 V20 Q49 39 32 40 Q15 39 15 20 Z"), gold, GoldEdge);
         Edged(p, Shape.Box(17, 51, 30, 9, 2), Brush.Down(ControlTop, ControlBottom), "#16224F");
         p.Fill(Shape.Star(32, 21, 10, 4.6f).Rounded(1), "#FFF9E3");
+    }
+
+    /// <summary>The title's trophy, large, as a loose picture for the screens that crown the season's champions.</summary>
+    sealed class ChampionsTrophy : IContentStep
+    {
+        public void Build(ContentBuild build) =>
+            BundleWriter.WriteLoose(
+                build,
+                "UI/Misc/PlayoffsTrophy.png",
+                new Drawing("PlayoffsTrophy", 64, Trophy) { Density = 4 }.ToPng()
+            );
     }
 
     static void Ticket(Painter p) =>

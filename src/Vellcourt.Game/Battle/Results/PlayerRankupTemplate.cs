@@ -15,6 +15,9 @@ static class PlayerRankupTemplate
     public const string RewardCellPath = "all_player_levelup_reward";
     const float RewardScale = 0.75f;
 
+    /// <summary>The burst behind the number is as wide as its picture at this height, so it shows no bare edges.</summary>
+    const float BurstWidth = 384;
+
     [Template(PlayerRankupController.PREFAB_NAME)]
     static SceneObject Build() =>
         Popup<PlayerRankupController>(
@@ -27,14 +30,15 @@ static class PlayerRankupTemplate
                 var ones = Digit(out popup.val_Ones, out popup.val_OnesEcho);
                 var digits = Row(hundreds, tens, ones).Gap(0).Centred().Fill();
                 var number = Stack(
-                        Image(null).Fill().Masked().Into(out popup.img_BG),
+                        Image(null).Fill().Into(out popup.img_BG),
                         Column(Label("!!RANK_UP_CAPTION", Theme.Caption, Theme.Muted).Centred(), Space(96))
                             .Gap(0)
                             .Fill(),
                         digits
                     )
-                    .Height(160)
-                    .Clipped()
+                    .Size(BurstWidth, 160)
+                    .On("shape/round16", Theme.Night)
+                    .Masked()
                     .Animates(out popup.rankUpPresentTween, Motion.Pop(digits, 0.6f))
                     .Animates(out popup.animOnesTween, Motion.Pop(ones, 1.4f))
                     .Animates(out popup.animTensTween, Motion.Pop(tens, 1.4f))
@@ -64,7 +68,7 @@ static class PlayerRankupTemplate
                     .Gap(Theme.Gap);
                 return
                 [
-                    number,
+                    Row(number).Centred(),
                     Label("", Theme.Body).Centred().Lines(3).Into(out popup.mDescriptionText),
                     rewards.Into(out popup.TileGrid),
                     feature,

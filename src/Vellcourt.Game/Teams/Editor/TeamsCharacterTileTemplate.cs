@@ -158,9 +158,15 @@ static class TeamsCharacterTileTemplate
                 .With(new LTFormationBoostIndicator())
                 .Hidden()
                 .Into(out tile.ltFormationBoosted);
+            // A dot at the corner says he can be upgraded, and leaves the button's own picture clear.
             var details = Stack(
                     IconButton("Details", "Info", tile.OnClickDetails, ButtonStyle.Quiet).Size(28),
-                    Badge().At(Alignment.TopRight, 4, 4).Hidden().Into(out tile.DetailsStackSpawner)
+                    Image("shape/circle", Theme.Bad)
+                        .Size(10)
+                        .At(Alignment.TopRight, 1, 1)
+                        .Named("Upgradable")
+                        .Hidden()
+                        .Into(out tile.DetailsStackSpawner)
                 )
                 .Size(28)
                 .At(Alignment.Right, 12, 4)
@@ -184,10 +190,10 @@ static class TeamsCharacterTileTemplate
                     plus,
                     plusOffset,
                     info,
-                    position,
                     current,
                     currentTier,
                     selectedRing,
+                    position,
                     selected,
                     vs,
                     advantage,

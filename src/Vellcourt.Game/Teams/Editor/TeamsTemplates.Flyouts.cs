@@ -17,7 +17,7 @@ static partial class TeamsTemplates
     static Node Flyouts(TeamsController editor)
     {
         var panel = Stack(
-                Box(Theme.Navy, 16).Fill(),
+                Image("surface/panel").Fill(),
                 CharacterFlyout(editor),
                 FormationFlyout(editor),
                 JerseyFlyout(editor)
@@ -69,6 +69,7 @@ static partial class TeamsTemplates
                             .Into(out editor.noRequirementMet)
                     )
                     .Height(TileHeight + 8),
+                Spacer(),
                 Row(
                         Button("Cancel", "!!BUTTON_CANCEL", editor.OnClickCancelCharacterFlyout, ButtonStyle.Secondary)
                             .Grow(),
@@ -118,6 +119,7 @@ static partial class TeamsTemplates
                 Strip(Row().Gap(Theme.Gap).Named("Grid").Into(out editor.FormationFlyoutGrid))
                     .Height(118)
                     .Named("FormationList"),
+                Spacer(),
                 Button("SelectFormation", "!!BUTTON_SELECT", editor.OnClickSelectFormation).Height(Theme.ButtonHeight)
             )
             .Gap(6)

@@ -362,6 +362,15 @@ static partial class TeamsTemplates
     static Node Leave(TeamsController editor) =>
         Column(
                 Spacer(),
+                Column(
+                        Icon("ArrowSwap", 32, Theme.Muted),
+                        Label("!!TEAM_EDIT_HINT", Theme.Note, Theme.Muted).Centred().Lines(2)
+                    )
+                    .Gap(Theme.Gap)
+                    .Pad(48, 0)
+                    .Centred()
+                    .Named("Hint"),
+                Spacer(),
                 Label("!!TEAM_CANNOT_EDIT", Theme.Note).Centred().Hidden().Into(out editor.lbl_CannotEdit),
                 Row(
                         Button("Close", "!!BUTTON_CANCEL", editor.OnClickClose, ButtonStyle.Secondary).Width(180),
