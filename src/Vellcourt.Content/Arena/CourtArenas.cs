@@ -77,6 +77,7 @@ sealed class CourtArenas : IContentStep
             )
         );
         root.Add(Node("Stands", Stands(endTiers), new Material { Name = "Stands" }));
+        root.Add(Node("Boards_TeamColor", Boards(), new Material { Name = "Boards" }));
         root.Add(Jumbotron("Jumbotron_Low", 8));
         root.Add(Jumbotron("Jumbotron_High", 16));
         root.Add(Lights());
@@ -175,14 +176,50 @@ sealed class CourtArenas : IContentStep
                     );
             }
         }
-        // Advertising boards along the sidelines and baselines.
-        stands.Paint(Color.Hex(0x1C2A57));
+        return stands;
+    }
+
+    /// <summary>
+    /// The boards along the sidelines and baselines, in the home colour: a dark band with a pale rim along its top and
+    /// a row of bright chevrons facing the court.
+    /// </summary>
+    static MeshBuilder Boards()
+    {
+        const float Height = 0.9f;
+        var boards = new MeshBuilder();
         foreach (var side in new[] { -1, 1 })
         {
-            stands.Box(new Vector3(0, 0.45f, side * 9.4f), new Vector3(28, 0.9f, 0.08f));
-            stands.Box(new Vector3(side * 16.1f, 0.45f, 0), new Vector3(0.08f, 0.9f, 18));
+            boards.Paint(new Color(0.42f, 0.42f, 0.44f));
+            boards.Box(new Vector3(0, Height / 2, side * 9.4f), new Vector3(28, Height, 0.08f));
+            boards.Box(new Vector3(side * 16.1f, Height / 2, 0), new Vector3(0.08f, Height, 18));
+            // Each face of the court's side of a board, from its middle along the board, and the way into the court.
+            Chevrons(boards, new Vector3(0, 0, side * 9.35f), Vector3.UnitX * side, 28);
+            Chevrons(boards, new Vector3(side * 16.05f, 0, 0), Vector3.UnitZ * -side, 18);
         }
-        return stands;
+        return boards;
+
+        // A quad faces the way of its up crossed with its right, so "along" is chosen to face the court.
+        static void Chevrons(MeshBuilder boards, Vector3 middle, Vector3 along, float length)
+        {
+            boards.Paint(new Color(0.96f, 0.94f, 0.88f));
+            boards.Quad(middle + new Vector3(0, Height - 0.03f, 0), along * length, Vector3.UnitY * 0.04f);
+            boards.Paint(new Color(0.85f, 0.85f, 0.87f));
+            for (var at = -length / 2 + 0.6f; at < length / 2 - 0.3f; at += 0.6f)
+            {
+                var tip = middle + along * at + Vector3.UnitY * (Height * 0.45f);
+                // Two slanted strokes that meet at a point ahead, along the board.
+                boards.Quad(
+                    tip + new Vector3(0, 0.09f, 0) + along * 0.07f,
+                    along * 0.1f,
+                    -along * 0.14f + Vector3.UnitY * 0.18f
+                );
+                boards.Quad(
+                    tip - new Vector3(0, 0.09f, 0) + along * 0.07f,
+                    along * 0.1f,
+                    along * 0.14f + Vector3.UnitY * 0.18f
+                );
+            }
+        }
     }
 
     static ModelNode Jumbotron(string name, int segments)

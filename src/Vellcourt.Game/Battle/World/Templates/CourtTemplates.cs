@@ -110,7 +110,15 @@ static class CourtTemplates
             sound.Add<BallTriggerVolumeDetector>();
         }
         if (arena.FindInChildren("CrowdPackage") is { } stands)
-            stands.Add(new CrowdPackage { FrontRowHeights = [frontRow] });
+            stands.Add(
+                new CrowdPackage
+                {
+                    FrontRowHeights = [frontRow],
+                    // Faded into the night, the more the higher it sits, so that court and players stay brightest.
+                    BrightTint = new Color(0.62f, 0.66f, 0.8f),
+                    DarkTint = new Color(0.22f, 0.26f, 0.42f),
+                }
+            );
         foreach (var screen in arena.SelfAndDescendants().Where(member => member.Name.StartsWith("Projector_")))
             screen.Add<Projector>();
         return arena;
