@@ -239,4 +239,38 @@ public sealed class EscapeTests : JourneyFolder
             Assert.Equal(home, Shown());
         }
     }
+
+    /// <summary>
+    /// Escape pressed while a returning player's game starts, before home is there, asks to quit; home arriving beneath
+    /// the question leaves it the back key, so the next press closes it.
+    /// </summary>
+    [Fact]
+    public void Escape_before_home_arrives_asks_to_quit_and_the_next_press_closes_the_question()
+    {
+        using (var first = new Pilot(Options))
+            first.Do("start\nrun 1");
+        using var pilot = new Pilot(Options);
+        var pressedBeforeHome = false;
+        pilot.EachFrame = () =>
+        {
+            if (Input.IsDown(Key.Escape))
+                Input.Report(new InputEvent.KeyChanged(Key.Escape, IsDown: false));
+            else if (!pressedBeforeHome && BackButtonManager.HasInstance && BackButtonManager.Instance.canProcess)
+            {
+                pressedBeforeHome = !MainMenuStackRoot.isTop;
+                Input.Report(new InputEvent.KeyChanged(Key.Escape, IsDown: true));
+            }
+        };
+        pilot.RunUntil(() => MainMenuStackRoot.isTop && !UIManager.Instance.IsChangingScreens, "home");
+        pilot.EachFrame = null;
+        pilot.Do("run 1.5");
+        Assert.True(pressedBeforeHome, "the game let no key through before home");
+        Assert.True(SimplePopupController.Instance.IsActive, "Escape before home asked nothing");
+
+        pilot.Do("back\nrun 1.5");
+        Assert.False(SimplePopupController.Instance.IsActive, "the next press left the question open");
+        Assert.True(MainMenuStackRoot.isTop);
+        pilot.Do("back\nrun 1.5\ntap No\nrun 1.5");
+        Assert.False(SimplePopupController.Instance.IsActive);
+    }
 }

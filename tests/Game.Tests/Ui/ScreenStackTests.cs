@@ -29,6 +29,29 @@ public sealed class ScreenStackTests : UiTest
     }
 
     [Fact]
+    public void A_popup_keeps_the_back_key_from_a_screen_that_arrives_beneath_it()
+    {
+        Push("first");
+        Popups.ShowMessage("Note", "Text");
+        Push("second");
+        Do("back");
+        Assert.Equal(("second first", false), (Screens, Popups.IsActive));
+
+        // What registers while the popup shows goes beneath it, and takes the key once the popup has gone.
+        var pressed = 0;
+        Popups.ShowMessage("Note", "Text");
+        Pilot.Run(0.6f);
+        BackButtonManager.Register(Pressed);
+        Do("back");
+        Assert.Equal((0, false), (pressed, Popups.IsActive));
+        Do("back");
+        BackButtonManager.Unregister(Pressed);
+        Assert.Equal(("second first", 1), (Screens, pressed));
+
+        void Pressed() => pressed++;
+    }
+
+    [Fact]
     public void Clearing_the_queue_during_a_transition_leaves_the_stack_usable()
     {
         Stack.QueuePush("test_first");

@@ -12,6 +12,9 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
 {
     readonly List<Action> mBackCalls = [];
 
+    /// <summary>The callbacks of what draws over every screen, such as the popup service's; what registers later goes beneath them.</summary>
+    readonly HashSet<Action> mTopmost = [];
+
     public bool canProcess =>
         !InputLock.IsLocked()
         && LoadingManager.IsDoneLoading()
@@ -29,20 +32,45 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
             Instance.AddBackCall(callback);
     }
 
+    /// <summary>Registers the callback of something that draws over every screen, if there is a manager.</summary>
+    public static void RegisterTopmost(Action callback)
+    {
+        if (HasInstance)
+            Instance.AddTopmostBackCall(callback);
+    }
+
     public static void Unregister(Action callback)
     {
         if (HasInstance)
             Instance.RemoveBackCall(callback);
     }
 
-    /// <summary>A callback that is already registered keeps its place.</summary>
+    /// <summary>
+    /// A callback that is already registered keeps its place. One that comes while something that draws over every
+    /// screen is registered goes beneath it: a screen that arrives under an open popup leaves the popup the back key.
+    /// </summary>
     public void AddBackCall(Action callback)
     {
+        if (mBackCalls.Contains(callback))
+            return;
+        var topmost = mBackCalls.FindIndex(mTopmost.Contains);
+        mBackCalls.Insert(topmost < 0 ? mBackCalls.Count : topmost, callback);
+    }
+
+    /// <summary>Registers the callback of something that draws over every screen; it stays above what comes later.</summary>
+    public void AddTopmostBackCall(Action callback)
+    {
+        mTopmost.Add(callback);
         if (!mBackCalls.Contains(callback))
             mBackCalls.Add(callback);
     }
 
-    public void RemoveBackCall(Action callback) => mBackCalls.Remove(callback);
+    public void RemoveBackCall(Action callback)
+    {
+        mBackCalls.Remove(callback);
+        if (!mBackCalls.Contains(callback))
+            mTopmost.Remove(callback);
+    }
 
     protected override void OnUpdate()
     {

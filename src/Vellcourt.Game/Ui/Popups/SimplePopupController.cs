@@ -291,11 +291,14 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         FixButtons(popup);
     }
 
-    /// <summary>The back key keeps one entry for the popup, however often it is raised.</summary>
+    /// <summary>
+    /// The back key keeps one entry for the popup, however often it is raised, and it stays the newest while the popup
+    /// shows, since the popup draws over every screen, even one that arrives beneath it.
+    /// </summary>
     void SetBackButtonCallbackGame()
     {
         BackButtonManager.Unregister(ProcessBackButton);
-        BackButtonManager.Register(ProcessBackButton);
+        BackButtonManager.RegisterTopmost(ProcessBackButton);
     }
 
     void ShowTweenCompleteCallback() => mIsModalTweening = false;
