@@ -7,9 +7,10 @@ namespace Vellcourt.Boot;
 
 static class ChangeTeamScreenTemplate
 {
+    // Four rows of four fill the page between the hint and the button, so the clubs have the room their crests deserve.
     const float TileWidth = 124;
-    const float TileHeight = 148;
-    const float CrestSize = 84;
+    const float TileHeight = 188;
+    const float CrestSize = 104;
 
     [Screen(ChangeTeamScreen.PREFAB_NAME, Title = "!!CHOOSE_TEAM_TITLE")]
     static SceneObject Build() =>
@@ -20,7 +21,11 @@ static class ChangeTeamScreenTemplate
                     Label("!!CHOOSE_TEAM_HINT", Theme.Note).Centred(),
                     Scroll(
                             Axis.Vertical,
-                            Grid(TileWidth, TileHeight).Gap(Theme.Gap).Centred().Into(out screen.tileGrid)
+                            Grid(TileWidth, TileHeight)
+                                .Gap(Theme.Gap)
+                                .Pad(Theme.Gap)
+                                .Centred()
+                                .Into(out screen.tileGrid)
                         )
                         .Grow(),
                     SignInButtons.Build().Into(out screen.signIn),
@@ -34,10 +39,15 @@ static class ChangeTeamScreenTemplate
         Make<ChangeTeamTile>(tile =>
                 Tile(
                         Image().Size(CrestSize, CrestSize).Into(out tile.logo),
-                        Label("", Theme.Small).Centred().Into(out tile.teamName)
+                        Label("", Theme.Strong).Centred().Into(out tile.teamName)
                     )
                     .Size(TileWidth, TileHeight)
-                    .Over(Halo().Fill(-6).Hidden().Into(out tile.selectedMark))
+                    .Over(
+                        Group("Chosen", Halo().Fill(-6), Image("frame/white", Theme.Amber).Fill(-2))
+                            .Fill()
+                            .Hidden()
+                            .Into(out tile.selectedMark)
+                    )
                     .OnClick(tile.OnClickSelect)
             )
             .Named("TeamTile");

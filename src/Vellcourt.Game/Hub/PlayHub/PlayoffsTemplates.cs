@@ -95,9 +95,12 @@ static class PlayoffsTemplates
                     Stack(
                             Image("shape/round16").Fill().Faded(0.35f).Into(out screen.img_BGFlat),
                             Image().Size(160).At(Alignment.Right, 8, 0).Faded(0.5f).Into(out screen.img_LargeLogo),
+                            Rays(320).At(Alignment.Centre),
                             Image().Size(140).Into(out screen.img_PlayoffsTrophy)
                         )
                         .Height(170)
+                        .On("shape/round16", Theme.Navy)
+                        .Masked()
                         .Animates(out screen.ShowTrophyTween, self => Motion.Pop(self))
                         .Animates(
                             out screen.MinimizeTrophyTween,
