@@ -78,6 +78,9 @@ public sealed partial class BattleHudGameEndView : Component
     public SceneObject BG_Root = null!;
     public SceneObject btn_SkipFullScreen = null!;
     public Image img_ODLBackground = null!;
+
+    /// <summary>Where a victory shows the player's five celebrating, over the arena's picture.</summary>
+    public RawImage img_Celebration = null!;
     public Image img_GemBoardCoverBG = null!;
     public ZVNTextComponent[] val_VicDef = [];
     public ColorizeImageAdjuster VicDefColorize = null!;
@@ -313,6 +316,8 @@ public sealed partial class BattleHudGameEndView : Component
         Sound.PlayOnce(transitionSound);
         yield return Wait.Seconds(0.25f);
         BG_Root.SetActive(true);
+        if (isVictory)
+            VictoryLineup.Stage(img_Celebration);
         while (!PostMatchUtils.resultReceived)
             yield return null;
         ShowTransitionOutTween.Play();

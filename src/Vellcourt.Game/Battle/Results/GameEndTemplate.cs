@@ -23,6 +23,9 @@ static class GameEndTemplate
     /// <summary>The board's part of the screen, below the court and the players' tiles: what the shuffle covers.</summary>
     const float BoardShare = 0.475f;
 
+    /// <summary>How far down from the top the picture of a victory's five reaches, behind the final score.</summary>
+    const float CelebrationHeight = 600;
+
     [Template(Path)]
     static SceneObject Build() =>
         Make<BattleHudGameEndView>(view =>
@@ -133,6 +136,12 @@ static class GameEndTemplate
     static Node Summary(BattleHudGameEndView view)
     {
         var background = Image(null).Fill().Into(out view.img_ODLBackground);
+        // A victory's five stand over the final score, under the banner, their hoop and the crowd behind them.
+        var celebration = new Node("Celebration")
+            .With(new RawImage { ReceivesPointer = false })
+            .Span(new(0, 1 - CelebrationHeight / Display.ReferenceHeight), new(1, 1))
+            .Into(out view.img_Celebration)
+            .Hidden();
         var shade = Image("light/fade_up", Theme.Night.WithAlpha(0.9f)).Fill();
         var title = Label("", Theme.Caption, Theme.Text).Centred().Into(out view.val_GameName);
         var final = ScorePanel(view);
@@ -179,12 +188,12 @@ static class GameEndTemplate
             .Hidden();
         var defeatEnd = Glow(Theme.Control, 300).At(Alignment.Top, 0, -120).Into(out view.FX_Defeat_End).Hidden();
         var victoryEnd = Rays(480).At(Alignment.Top, 0, -140).Into(out view.FX_Victory_End).Hidden();
-        var content = Column(title, Space(190), final, rewards, series, advice, Spacer(), redirect, buttons)
+        var content = Column(title, Space(340), final, rewards, series, advice, Spacer(), redirect, buttons)
             .Gap(Theme.Margin)
             .Pad(new Edges(Theme.Margin, 84, Theme.Margin, 36))
             .Fill()
             .Named("Content");
-        return Group("Summary", Box(Theme.Night).Fill(), background, shade, victoryEnd, defeatEnd, content)
+        return Group("Summary", Box(Theme.Night).Fill(), background, celebration, shade, victoryEnd, defeatEnd, content)
             .Fill()
             .Into(out view.BG_Root)
             .Hidden()

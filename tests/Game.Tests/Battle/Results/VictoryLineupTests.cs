@@ -1,0 +1,53 @@
+using Game.Tests.Battle.World;
+using Game.Tests.Cinematics;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Battle.Results;
+
+/// <summary>The winners' picture behind a victory's summary.</summary>
+public sealed class VictoryLineupTests : CourtTest
+{
+    [Fact]
+    public void The_five_line_up_facing_their_own_camera_and_keep_their_places_while_they_celebrate()
+    {
+        var teams = PracticeFives.Cast(
+            Court,
+            (model, team, spot) => model.Transform.Position = new Vector3(-6 + 3 * team, 0, spot - 2)
+        );
+        var image = new RawImage();
+        new Node("Celebration").With(image).Size(576, 600).Hidden();
+
+        var lineup = VictoryLineup.Stage(image);
+        Host.Run(0.4f);
+        var placed = teams[0].Select(model => model.Transform.Position).ToList();
+        Host.Run(2.5f);
+
+        Assert.NotNull(lineup?.View);
+        var camera = lineup.View;
+        Assert.Same(camera.Target, image.Texture);
+        Assert.True(image.SceneObject.IsActive, "The picture stays hidden.");
+        Assert.All(teams[1], opponent => Assert.False(opponent.SceneObject.IsActive, "An opponent is in the picture."));
+        Assert.Equal(placed, teams[0].Select(model => model.Transform.Position));
+        var across = new List<float>();
+        foreach (var model in teams[0])
+        {
+            var chest = camera.WorldToViewport(model.Transform.Position + new Vector3(0, 1.2f, 0));
+            Assert.True(
+                chest is { X: > 0.05f and < 0.95f, Y: > 0.1f and < 0.9f, Z: > 0 },
+                $"{model.SceneObject.Name} at {chest}"
+            );
+            var toCamera = Vector3.Normalize(camera.Transform.Position - model.Transform.Position with { Y = 0 });
+            Assert.True(
+                Vector3.Dot(model.Transform.Forward, toCamera with { Y = 0 }) > 0.9f,
+                $"{model.SceneObject.Name} looks away."
+            );
+            across.Add(chest.X);
+        }
+        // Side by side, none hidden behind another.
+        var order = across.Order().ToList();
+        Assert.All(order.Zip(order.Skip(1)), pair => Assert.True(pair.Second - pair.First > 0.08f));
+    }
+}
