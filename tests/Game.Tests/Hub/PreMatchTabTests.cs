@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Piloting;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -86,6 +87,26 @@ public sealed class PreMatchTabTests : HubTest
         Assert.Equal(played, tab.val_PlayerScore.Text.Length > 0);
         var victory = ZVNLocalization.Get("!!ENDMATCH_VICTORY");
         Assert.Equal(played, tab.val_DefeatTitles.Any(title => title.Text == victory));
+    }
+
+    /// <summary>
+    /// Back from a game the card shows its final score a few seconds before the next game swaps in: the line-ups stay in
+    /// sight under it the whole time, and only the buttons, which would start a game, wait for the next one.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_games_result_keeps_the_line_ups_in_sight_and_holds_back_only_the_buttons(bool lastGame)
+    {
+        var tab = Tab();
+        tab.PopulatePlayCost(usePrevQuest: lastGame);
+        Pilot.Run(0.1f);
+
+        var drawn = Sight.Objects().ToHashSet();
+        foreach (var tile in tab.playerCharTiles.Concat(tab.opponentCharTiles))
+            Assert.Contains(tile.SceneObject, drawn);
+        Assert.Equal(!lastGame, drawn.Contains(tab.playButton));
+        Assert.Equal(!lastGame, drawn.Contains(tab.editTeamButton));
     }
 
     [Theory]

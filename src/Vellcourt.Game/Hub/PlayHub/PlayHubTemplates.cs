@@ -63,7 +63,7 @@ public static class PlayHubTemplates
                     Lineups(tab).Into(out tab.controlsRoot),
                     Rewards(tab),
                     Spacer(),
-                    Actions(tab).Into(out tab.buttonGroup)
+                    Actions(tab)
                 )
                 .Gap(Theme.Gap)
                 .Fill();
@@ -269,9 +269,7 @@ public static class PlayHubTemplates
                 Section("!!PREMATCH_OPPONENTS").Into(tab.objs_NextGameOnly),
                 LineupRow(tab.opponentCharTiles).Into(tab.objs_NextGameOnly)
             )
-            .Gap(Theme.Gap)
-            .With<CanvasGroup>()
-            .Into(out tab.controlGroup);
+            .Gap(Theme.Gap);
 
     static Node LineupRow(List<WrestlerTileScript> tiles) =>
         Row([
@@ -309,26 +307,40 @@ public static class PlayHubTemplates
             .Into(tab.objs_NextGameOnly)
             .Animates(out tab.SwapInRewardsTween, self => Motion.Fade(self, 0, 1));
 
+    /// <summary>
+    /// The controls at the foot: the team's buttons and the play button, each group faded out while the last game's
+    /// result shows. The line-ups above stay, so the card is whole from the moment it opens.
+    /// </summary>
     static Node Actions(PlayPreMatchTabScreen tab) =>
         Row(
-                IconButton("EditTeam", "Edit", tab.OnClickEditTeams, text: "!!PREMATCH_EDIT_TEAM")
-                    .Width(104)
-                    .Into(out tab.editTeamButton),
-                IconButton("ChangeFormation", "PeopleTeam", tab.OnClickChangeFormation, text: "!!PREMATCH_FORMATION")
-                    .Width(104)
-                    .Hidden()
-                    .Into(out tab.changeFormationButton),
-                IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
-                    .Width(104)
-                    .Into(tab.objs_NextGameOnly),
-                IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
-                    .Width(104)
-                    .Hidden()
-                    .Into(out tab.newOpponentButton),
-                IconButton("Simulate", "FastForward", tab.OnClickSimFightCardMatch, text: "!!PREMATCH_SIMULATE")
-                    .Width(104)
-                    .Hidden()
-                    .Into(out tab.simButton),
+                Row(
+                        IconButton("EditTeam", "Edit", tab.OnClickEditTeams, text: "!!PREMATCH_EDIT_TEAM")
+                            .Width(104)
+                            .Into(out tab.editTeamButton),
+                        IconButton(
+                                "ChangeFormation",
+                                "PeopleTeam",
+                                tab.OnClickChangeFormation,
+                                text: "!!PREMATCH_FORMATION"
+                            )
+                            .Width(104)
+                            .Hidden()
+                            .Into(out tab.changeFormationButton),
+                        IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
+                            .Width(104)
+                            .Into(tab.objs_NextGameOnly),
+                        IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
+                            .Width(104)
+                            .Hidden()
+                            .Into(out tab.newOpponentButton),
+                        IconButton("Simulate", "FastForward", tab.OnClickSimFightCardMatch, text: "!!PREMATCH_SIMULATE")
+                            .Width(104)
+                            .Hidden()
+                            .Into(out tab.simButton)
+                    )
+                    .Gap(Theme.Gap)
+                    .With<CanvasGroup>()
+                    .Into(out tab.controlGroup),
                 Stack(
                         Button("Play", "!!PREMATCH_PLAY", tab.OnClickPlay).Into(out tab.playButton),
                         Button(
@@ -344,9 +356,10 @@ public static class PlayHubTemplates
                     .Height(Theme.LargeButtonHeight)
                     .Grow()
                     .Into(tab.objs_NextGameOnly)
+                    .With<CanvasGroup>()
+                    .Into(out tab.buttonGroup)
             )
-            .Gap(Theme.Gap)
-            .With<CanvasGroup>();
+            .Gap(Theme.Gap);
 
     static Node WinRequirement(PlayPreMatchTabScreen tab) =>
         Panel(
