@@ -138,11 +138,7 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
     {
         while (true)
         {
-            if (
-                LandingWorldController.HasInstance
-                && LandingWorldController.Instance
-                    is { LandingSeqState: 0, LandingBGDoneLoading: true, FirstGuyLoaded: true }
-            )
+            if (LandingWorldController.IsCourtShowing)
                 break;
             var top = UIManager.HasInstance ? UIManager.Instance.TopScreen() : null;
             if (top is not null and not MainMenuStackRoot)

@@ -25,6 +25,9 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
     const float SettleSeconds = 0.5f;
     const float LineupSeconds = 1.5f;
 
+    /// <summary>How long the way home waits for the court's first athlete before it shows home without him.</summary>
+    const float HomeCourtPatienceSeconds = 3;
+
     /// <summary>The busy spinner's template, made by the first loading screen; it stays for the whole run.</summary>
     const string LogoPanelTemplate = "GHX_LogoPanel";
 
@@ -264,11 +267,29 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
             if (scene == SceneFlowManager.Scene.FrontEnd)
             {
                 HideODBProgressBar();
+                yield return WaitForHomeCourt();
                 if (SceneFlowManager.GetCurrentScene() != SceneFlowManager.Scene.Battle)
                     StopSlideShow();
             }
         }
         QJAnalyticsManager.Instance.TrackLoadingEnds(Time.RealNow - startTime, $"LoadingScreen_{scene}");
+    }
+
+    /// <summary>
+    /// Home opens with its court's first athlete already on the floor. A court that does not come up in time, or a
+    /// screen other than home's on top, lets the tips go anyway.
+    /// </summary>
+    IEnumerator WaitForHomeCourt()
+    {
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.landing_home))
+            yield break;
+        for (var waited = 0f; waited < HomeCourtPatienceSeconds; waited += Time.Delta)
+        {
+            var top = UIManager.HasInstance ? UIManager.Instance.TopScreen() : null;
+            if (Hub.LandingWorldController.IsCourtShowing || top is not null and not Hub.MainMenuStackRoot)
+                yield break;
+            yield return null;
+        }
     }
 
     /// <summary>Has the bundles fetched that the next scene shows at once, and counts them in as they arrive.</summary>

@@ -38,6 +38,7 @@ public sealed partial class LandingWorldController
         jumping?.Stop();
         pauseResume?.Stop();
         (landingLoop, pooling, timelineStart, jumping, pauseResume) = (null, null, null, null, null);
+        kitUnfinished = null;
         StopRoutines();
         UnloadAllLandingModels();
         InterruptTimeline();

@@ -276,8 +276,14 @@ public sealed partial class LandingWorldController
         }
     }
 
+    /// <summary>
+    /// Loads and dresses the next athlete out of the picture, and calls <paramref name="done"/> once he can take the
+    /// floor: merged into his kit, with his play's package in. The kit's last touches (hidden pieces dropped, the
+    /// render space let go) follow while he plays; the next athlete is not dressed before they are done.
+    /// </summary>
     IEnumerator PoolNext(Action done)
     {
+        yield return Wait.While(() => kitUnfinished?.Invoke() == true);
         var index = (currentLandingIdx + 1) % Entries;
         var character = CharacterAt(index);
         var packageDone = false;
@@ -308,10 +314,13 @@ public sealed partial class LandingWorldController
             // He is dressed where the stage loaded him, out of the picture, in the kit of this cache slot.
             if (made is { Pelvis: not null } dressable && CostumeController.HasInstance)
             {
-                var dressed = 0;
+                // The kit calls back twice: merged, and again once finished.
+                var calls = 0;
+                var athlete = dressable.SceneObject;
+                kitUnfinished = () => calls < 2 && athlete.Exists();
                 CostumeController.Instance.isCharacterODBDone = true;
-                Dresser.SetupUniformToAll(character, dressable.SceneObject, () => dressed++, currentCacheIndex);
-                yield return Wait.Until(() => dressed == 2 || !dressable.Exists());
+                Dresser.SetupUniformToAll(character, athlete, () => calls++, currentCacheIndex);
+                yield return Wait.Until(() => calls >= 1 || !athlete.Exists());
                 kitSlots[dressable.SceneObject] = currentCacheIndex;
             }
             (pooledCharacter, pooledCharacterModel, pooledCharacterModelScript) = (character, made?.SceneObject, made);

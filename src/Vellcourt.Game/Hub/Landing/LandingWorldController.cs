@@ -134,6 +134,10 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
     [NotCopied]
     int currentCacheIndex;
 
+    /// <summary>Whether the last athlete's kit is still being finished: the next one waits to be dressed.</summary>
+    [NotCopied]
+    Func<bool>? kitUnfinished;
+
     [NotCopied]
     Routine? landingLoop;
 
@@ -183,6 +187,16 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
     public bool LandingBGDoneLoading => LandingBG is not null;
 
     public bool FirstGuyLoaded => isFirstGuyPooled;
+
+    /// <summary>
+    /// Home's court is up: playing, on its background, with an athlete on the floor. Whatever covers the way home waits
+    /// for it, so that home never opens on a bare court.
+    /// </summary>
+    public static bool IsCourtShowing =>
+        HasInstance
+        && Instance
+            is { landingSeqState: LandingSeqenceState.Playing, LandingBGDoneLoading: true, FirstGuyLoaded: true }
+        && Instance.loadedCharacterModel is not null;
 
     /// <summary>The bottom menu's scrim is running for a pause or a resume of the court.</summary>
     public bool IsScrimAnimating => isScrimAnimating;
