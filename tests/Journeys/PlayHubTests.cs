@@ -187,10 +187,8 @@ public sealed class PlayHubTests : JourneyFolder
     {
         pilot.Do("match\nwait Continue\ntap Continue\nwait frontEnd_generic_tab_button_2\nrun 6");
         var season = Season(pilot);
-        var won = QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(
-            0,
-            QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!
-        );
+        // A season game lost is played all the same: only its star tells a win.
+        var won = QuestFeature.Instance.GetStarCount("S1_G1", 0) > 0;
         Assert.Equal(won ? ("1", "0") : ("0", "1"), (season.Wins, season.Losses));
         Assert.Equal(won ? "W" : "L", season.FirstResult);
         Assert.True(season.SecondIsNext);
