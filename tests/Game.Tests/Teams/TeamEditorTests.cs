@@ -57,6 +57,11 @@ public sealed class TeamEditorTests : HubTest
             editor.CharacterSelectTiles,
             tile => Assert.True(tile.character!.Form.HasCategory(editor.slot!.Role))
         );
+        // Each candidate is named under his face, the academy's untitled players too.
+        Assert.All(
+            editor.CharacterSelectTiles,
+            tile => Assert.True(tile.val_Name.SceneObject.IsActive && tile.val_Name.Text.Length > 0)
+        );
         Assert.True(
             editor.CharacterSelectTiles.Single(tile => tile.character!.Form.SSGroupID == "SS_ACD_05").IsSelected
         );

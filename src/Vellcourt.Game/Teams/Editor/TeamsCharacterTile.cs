@@ -207,7 +207,11 @@ public sealed class TeamsCharacterTile : Component
         img_Portrait.Color = Color.White;
         TeamPictures.Load(character.PortraitTextureODL, img_Portrait);
         var sports = character as SportsCharacterItem;
-        val_Name.Text = sports?.GetFullName() ?? character.Form.Title;
+        // A player without a title of his own goes by his name, on two lines to fit the narrow tile.
+        var title = sports?.GetFullName() ?? character.Form.Title;
+        val_Name.Text = SportsCharacterItem.ForceTwoLine(
+            string.IsNullOrEmpty(title) ? ZVNLocalization.Get(character.Form.Name) : title
+        );
         val_OVR.Text = (sports?.GetBoostedOverallRating(PlayerType.User, targetCharacter) ?? character.Talent).ToString(
             System.Globalization.CultureInfo.InvariantCulture
         );

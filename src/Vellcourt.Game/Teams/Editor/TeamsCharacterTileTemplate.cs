@@ -78,8 +78,9 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.phase_Root);
             var name = Label("", Theme.Small with { Size = 14 }, Theme.Text)
                 .Centred()
+                .Lines(2)
                 .Outlined()
-                .Size(Width - 6, 18)
+                .Size(Width - 6, 34)
                 .At(Alignment.Bottom, 0, 22)
                 .Into(out tile.val_Name);
             var labels = Group(
@@ -147,7 +148,7 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.VS_Root);
             var advantage = Embed(ClassAdvDisadvIcon.PREFAB_NAME)
                 .Size(ClassAdvDisadvIcon.Width, ClassAdvDisadvIcon.Height)
-                .At(Alignment.Right, 4, -14)
+                .At(Alignment.Right, 4, 12)
                 .Into(out tile.classAdvDisadv);
             var boostable = Icon("PeopleTeam", 16, Theme.Amber)
                 .At(Alignment.Left, -4, 18)
