@@ -23,10 +23,11 @@ static class BattleHudCharacterTileTemplate
     static SceneObject Build(bool named) =>
         Make<BattleHudCharacterTileScript>(tile =>
         {
-            var backdrop = Image("backdrop/plain").Into(tile.coloredParts_Dark);
+            var backdrop = Image("shape/box").Into(tile.coloredParts);
             // The face sits above the plate at the foot, which carries the name and the move; the plate never covers it.
             var portrait = Image(null).Into(out tile.characterImage).Span(new(0, 0.3f), new(1, 1), new(6, 6, 4, 0));
-            var plate = Box(Theme.Night.WithAlpha(0.82f), 0)
+            // The plate darkens the foot of the backdrop for the texts, and fades up into it.
+            var plate = Image("light/fade_up", Theme.Night.WithAlpha(0.92f))
                 .Size(Width, named ? PlateHeight : PlateHeight - 18)
                 .At(Alignment.Bottom);
             var fill = Image("shape/round4", Theme.Amber).Into(out tile.img_AbilityFillBar).Named("Fill");
