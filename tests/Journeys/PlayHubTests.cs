@@ -340,6 +340,39 @@ public sealed class PlayHubTests : JourneyFolder
     }
 
     /// <summary>
+    /// A game cut off in the middle is closed unpaid at the next launch; the hub then offers it again as a fresh game,
+    /// with its full clock and the starting scores, not the clock and score at which it stopped.
+    /// </summary>
+    [Fact]
+    public void After_a_game_cut_off_mid_match_the_hub_offers_it_again_from_its_tip_off()
+    {
+        using (var first = new Pilot(Options))
+        {
+            OpenTheHub(first);
+            first.Do("tap Play\nmatch best 6\nrun 3");
+        }
+
+        using var again = new Pilot(Options);
+        OpenTheHub(again);
+        again.Do("run 3");
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        var quest = tab.questData!;
+        Assert.Equal("S1_G1", quest.ID);
+        Assert.False(tab.usePrevQuest);
+        var seconds =
+            quest.GameClockTotalSeconds >= 1
+                ? quest.GameClockTotalSeconds
+                : SportsBattleParams.Instance.GameClockTotalSeconds;
+        Assert.Equal($"{seconds / 60}:{seconds % 60:D2}", tab.val_Timer.Text);
+        Assert.True(tab.val_Timer.SceneObject.IsActive);
+        var scores = BattleGameQVA.CalculateStartingScores(
+            tab.playerTeam!.OverallRating,
+            tab.opponentTeam!.OverallRating
+        );
+        Assert.Equal(($"{scores[0]}", $"{scores[1]}"), (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text));
+    }
+
+    /// <summary>
     /// A start that the server refuses, here for want of season energy, comes back as a popup over the line-ups. Once
     /// it is put away the hub is as it was, its buttons in reach: the bar that the line-ups hid stays down.
     /// </summary>
