@@ -167,12 +167,7 @@ public sealed class EscapeTests : JourneyFolder
     [Fact]
     public void In_the_playoffs_back_leaves_the_hub_from_each_tab_the_bracket_among_them()
     {
-        using (var first = new Pilot(Options))
-        {
-            first.Do("start");
-            HubSamples.PlayoffsStarted(first);
-        }
-        using var pilot = new Pilot(Options);
+        using var pilot = LaunchAfter(first => HubSamples.PlayoffsStarted(first));
         pilot.Do("start\nrun 1");
         // The season's prize poster asks to be signed on arrival; back puts it off.
         for (var popup = 0; popup < 3 && !MainMenuStackRoot.isTop; popup++)
@@ -247,9 +242,7 @@ public sealed class EscapeTests : JourneyFolder
     [Fact]
     public void Escape_before_home_arrives_asks_to_quit_and_the_next_press_closes_the_question()
     {
-        using (var first = new Pilot(Options))
-            first.Do("start\nrun 1");
-        using var pilot = new Pilot(Options);
+        using var pilot = LaunchAfter(first => first.Do("run 1"));
         var pressedBeforeHome = false;
         pilot.EachFrame = () =>
         {
@@ -272,5 +265,36 @@ public sealed class EscapeTests : JourneyFolder
         Assert.True(MainMenuStackRoot.isTop);
         pilot.Do("back\nrun 1.5\ntap No\nrun 1.5");
         Assert.False(SimplePopupController.Instance.IsActive);
+    }
+
+    /// <summary>
+    /// The season's prizes tick off and the ready panel makes way with input held, so Escape pressed meanwhile cannot
+    /// take the player out of the hub before the playoffs' welcome arrives over it.
+    /// </summary>
+    [Fact]
+    public void Escape_while_the_season_prizes_are_claimed_waits_for_the_playoffs_welcome()
+    {
+        using var pilot = LaunchAfter(first => HubSamples.SeasonWon(first));
+        pilot.Do("start\nrun 1\ntap NextGame\nwait StartPlayoffs\nrun 1\ntap StartPlayoffs\nrun 1\ntap Yes");
+        var welcome = false;
+        pilot.EachFrame = () =>
+            welcome |=
+                UIManager.Instance.TopScreen() is { m_PrefabShortName: PlayoffSeriesPresentationScreen.prefabName };
+        for (var press = 0; press < 10 && !welcome; press++)
+            pilot.Do("run 0.25\nkey Escape");
+        pilot.RunUntil(
+            () => welcome || (MainMenuStackRoot.isTop && !UIManager.Instance.IsChangingScreens),
+            "the playoffs' welcome"
+        );
+        pilot.EachFrame = null;
+        Assert.True(welcome, $"Escape left the hub before the playoffs' welcome: {Shown()}");
+        pilot.RunUntil(
+            () =>
+                UIManager.Instance.TopScreen() is not PlayoffSeriesPresentationScreen
+                && !InputLock.IsLocked()
+                && !UIManager.Instance.IsChangingScreens,
+            "the welcome to end"
+        );
+        Assert.Equal("frontEnd_playHub", UIManager.Instance.TopScreen()!.m_PrefabShortName);
     }
 }

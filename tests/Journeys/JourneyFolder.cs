@@ -21,6 +21,17 @@ public abstract class JourneyFolder : IDisposable
             Output = output,
         };
 
+    /// <summary>Starts the game once and lets <paramref name="prepare"/> set the player up, then starts it again.</summary>
+    protected Pilot LaunchAfter(Action<Pilot> prepare)
+    {
+        using (var first = new Pilot(Options))
+        {
+            first.Do("start");
+            prepare(first);
+        }
+        return new Pilot(Options);
+    }
+
     public virtual void Dispose()
     {
         Directory.Delete(folder, recursive: true);

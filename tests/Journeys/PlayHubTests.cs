@@ -97,12 +97,7 @@ public sealed class PlayHubTests : JourneyFolder
     [Fact]
     public void After_the_last_game_home_and_the_hub_offer_the_playoffs_and_not_the_game_already_played()
     {
-        using (var first = new Pilot(Options))
-        {
-            first.Do("start");
-            HubSamples.SeasonWon(first);
-        }
-        using var pilot = new Pilot(Options);
+        using var pilot = LaunchAfter(first => HubSamples.SeasonWon(first));
         pilot.Do("start");
         pilot.Do("run 1");
         Assert.True(Reachable($"\"{ZVNLocalization.Get("!!HOME_SEASON_COMPLETE")}\""));

@@ -402,7 +402,11 @@ public static class PlayHubTemplates
             )
             .Gap(Theme.Margin)
             .Animates(out tab.SwapInPlayoffsReadyTween, self => Motion.Fade(self, 0, 1))
-            .Animates(out tab.SwapOutPlayoffsReadyTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0));
+            .Animates(
+                out tab.SwapOutPlayoffsReadyTween,
+                Playing.Locked | Playing.ThenHidden,
+                self => Motion.Fade(self, 1, 0)
+            );
 
     static Node PlayoffsWon(PlayPreMatchTabScreen tab) =>
         Panel(

@@ -398,7 +398,7 @@ static class StandingsTemplates
         Make<ConferenceRewardsTile>(tile =>
             Panel(Label("!!PLAYOFFS_SEASON_PRIZES", Theme.Subheading), Row().Gap(Theme.Gap).Into(out tile.nodeGrid))
                 .Gap(Theme.Gap)
-                .Animates(out tile.completeTween, self => Motion.Fade(self, 1, 1))
+                .Animates(out tile.completeTween, Playing.Locked, self => Motion.Fade(self, 1, 1))
         );
 
     [Template(ConferenceRewardsTileNode.PREFAB_NAME)]
