@@ -245,6 +245,25 @@ public sealed class SettingsTests : HubTest
         Assert.All(rows, row => Assert.True(row.IsOn));
         Assert.All(asked, id => Assert.False(notices.IsNotificationDisabled(id)));
     }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("https://terms.example/", true)]
+    public void The_legal_pages_row_shows_only_when_a_page_is_offered(string terms, bool shown)
+    {
+        var before = ServiceSettings.Current;
+        try
+        {
+            ServiceSettings.Current = before with { HelpSiteUrl = "", PrivacyUrl = "", TermsUrl = terms };
+            Do("tap Settings; wait MoreMenuController");
+            Assert.Equal((false, shown), (Settings.privacyButton.IsActiveSelf, Settings.termsButton.IsActiveSelf));
+            Assert.Equal(shown, Settings.termsButton.Parent!.IsActiveSelf);
+        }
+        finally
+        {
+            ServiceSettings.Current = before;
+        }
+    }
 }
 
 public sealed class LegalPageTests

@@ -106,6 +106,8 @@ public sealed class MoreMenuController : PopupContentScreen
             LegalPage(Pages.PRIVACY_URL, Pages.PRIVACY_URL_JA, Pages.PRIVACY_URL_KO, Language) is not null
         );
         termsButton.SetActive(LegalPage(Pages.TOS_URL, Pages.TOS_URL_JA, Pages.TOS_URL_KO, Language) is not null);
+        // Without either page their row goes too, so that it leaves no gap between the others.
+        privacyButton.Parent?.SetActive(privacyButton.IsActiveSelf || termsButton.IsActiveSelf);
         showWarningButtonObj.SetActive(PlayerInfoScript.Profile.DisableWarnings.Any(off => off));
         switchLanguageButton.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.multilingual_support));
         helpButton.SetActive(CustomerSupport.Service.IsAvailable);

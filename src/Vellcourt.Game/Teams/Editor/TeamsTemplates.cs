@@ -367,7 +367,7 @@ static partial class TeamsTemplates
                         Label("!!TEAM_EDIT_HINT", Theme.Note, Theme.Muted).Centred().Lines(2)
                     )
                     .Gap(Theme.Gap)
-                    .Pad(48, 0)
+                    .Pad(96, 0)
                     .Centred()
                     .Named("Hint"),
                 Spacer(),
