@@ -415,7 +415,8 @@ public static class PlayHubTemplates
                         Image("shape/round16").Fill().Faded(0.4f).Into(out tab.img_BannerEdge),
                         Row(
                                 Image().Size(44).Into(out tab.img_BannerLogo),
-                                Label("", Theme.Title).Centred().Into(out tab.val_PlayoffsWonTitle)
+                                // Outlined, to stand out on the pale colours of some clubs.
+                                Label("", Theme.Title).Centred().Outlined().Into(out tab.val_PlayoffsWonTitle)
                             )
                             .Gap(Theme.Gap)
                             .Centred()
