@@ -109,6 +109,23 @@ public sealed class PreMatchTabTests : HubTest
         Assert.Equal(!lastGame, drawn.Contains(tab.editTeamButton));
     }
 
+    [Fact]
+    public void The_last_opponents_line_up_leaves_with_them_from_the_card_and_the_next_comes_in_with_theirs()
+    {
+        var tab = Tab();
+        tab.SwapOutOppTween.Play();
+        Pilot.Run(1);
+        var drawn = Sight.Objects().ToHashSet();
+        Assert.DoesNotContain(tab.matchupPanel, drawn);
+        Assert.All(tab.opponentCharTiles, tile => Assert.DoesNotContain(tile.SceneObject, drawn));
+        Assert.All(tab.playerCharTiles, tile => Assert.Contains(tile.SceneObject, drawn));
+
+        tab.SwapInOppTween.Play();
+        Pilot.Run(1);
+        drawn = Sight.Objects().ToHashSet();
+        Assert.All(tab.opponentCharTiles, tile => Assert.Contains(tile.SceneObject, drawn));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

@@ -50,17 +50,18 @@ public static class PlayHubTemplates
         Make<PlayPreMatchTabScreen>(tab =>
         {
             (tab.playoffWonSound, tab.claimSound) = (Sounds.Find("ui/star3"), Sounds.Find("ui/reward"));
+            var lineups = Lineups(tab, out var opponents);
             var body = Column(
                     Group("FightCard").Hidden().Into(out tab.fightCardRoot),
                     Stack(
-                            GameCard(tab).Into(out tab.matchupPanel),
+                            GameCard(tab, opponents).Into(out tab.matchupPanel),
                             WinRequirement(tab).Hidden().Into(out tab.WinReqContent),
                             PlayoffsReady(tab).Hidden().Into(out tab.PlayoffsReadyContent),
                             PlayoffsWon(tab).Hidden().Into(out tab.PlayoffsWonContent),
                             PlayoffsLost(tab).Hidden().Into(out tab.PlayoffsLostContent)
                         )
                         .Named("Panels"),
-                    Lineups(tab).Into(out tab.controlsRoot),
+                    lineups.Into(out tab.controlsRoot),
                     Rewards(tab),
                     Spacer(),
                     Actions(tab)
@@ -125,8 +126,11 @@ public static class PlayHubTemplates
         return Group("MiniMap", map).Size(Width * Scale, Height * Scale);
     }
 
-    /// <summary>The game in a card: number and arena, both crests, the score to start from and the clock.</summary>
-    static Node GameCard(PlayPreMatchTabScreen tab)
+    /// <summary>
+    /// The game in a card: number and arena, both crests, the score to start from and the clock. A new opponent swaps in
+    /// on the card and in the opponents' line-up beneath it together.
+    /// </summary>
+    static Node GameCard(PlayPreMatchTabScreen tab, Node opponents)
     {
         // The last game's victory or defeat takes the place of the caption while its final score shows.
         var banner = Label("", Theme.Title, Theme.Amber)
@@ -134,7 +138,7 @@ public static class PlayHubTemplates
             .Hidden()
             .Named("PrevGameBanner")
             .Into(tab.val_DefeatTitles);
-        return Panel(
+        var card = Panel(
                 Row(
                         Label("", Theme.Caption, Theme.Amber).Named("GameNumber").Into(out tab.val_PlayoffSeriesName),
                         Spacer(),
@@ -186,9 +190,9 @@ public static class PlayHubTemplates
                 SeriesTrack(tab)
             )
             .Gap(Theme.Gap)
-            .Over(Image("shape/round16").Fill().Faded(0.18f).Into(tab.colorize_PlayerTeam))
-            .Animates(out tab.SwapOutOppTween, self => Motion.Fade(self, 1, 0))
-            .Animates(out tab.SwapInOppTween, self => Motion.Fade(self, 0, 1))
+            .Over(Image("shape/round16").Fill().Faded(0.18f).Into(tab.colorize_PlayerTeam));
+        return card.Animates(out tab.SwapOutOppTween, Motion.Fade(card, 1, 0), Motion.Fade(opponents, 1, 0))
+            .Animates(out tab.SwapInOppTween, Motion.Fade(card, 0, 1), Motion.Fade(opponents, 0, 1))
             .Animates(out tab.SwapOutGameTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0))
             .Animates(out tab.SwapOutScoresTween, self => Motion.Fade(self, 1, 0.4f))
             .Animates(out tab.PrevGameTween, self => Motion.Pop(self))
@@ -262,14 +266,15 @@ public static class PlayHubTemplates
             .Hidden()
             .Into(out tab.PlayoffHeader);
 
-    static Node Lineups(PlayPreMatchTabScreen tab) =>
-        Column(
-                Section("!!PREMATCH_YOUR_LINEUP"),
-                LineupRow(tab.playerCharTiles),
-                Section("!!PREMATCH_OPPONENTS").Into(tab.objs_NextGameOnly),
-                LineupRow(tab.opponentCharTiles).Into(tab.objs_NextGameOnly)
-            )
-            .Gap(Theme.Gap);
+    /// <summary>Both line-ups; <paramref name="opponents"/> is the opponents' part, heading and tiles.</summary>
+    static Node Lineups(PlayPreMatchTabScreen tab, out Node opponents)
+    {
+        opponents = Column(Section("!!PREMATCH_OPPONENTS"), LineupRow(tab.opponentCharTiles))
+            .Gap(Theme.Gap)
+            .Named("Opponents")
+            .Into(tab.objs_NextGameOnly);
+        return Column(Section("!!PREMATCH_YOUR_LINEUP"), LineupRow(tab.playerCharTiles), opponents).Gap(Theme.Gap);
+    }
 
     static Node LineupRow(List<WrestlerTileScript> tiles) =>
         Row([
