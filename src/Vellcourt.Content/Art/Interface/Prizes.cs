@@ -124,15 +124,57 @@ static class Prizes
         p.Fill(Shape.Star(32, 21, 10, 4.6f).Rounded(1), "#FFF9E3");
     }
 
-    /// <summary>The title's trophy, large, as a loose picture for the screens that crown the season's champions.</summary>
-    sealed class ChampionsTrophy : IContentStep
+    /// <summary>
+    /// The playoffs' loose pictures: the title's trophy, large, for the screens that crown the champions; the same on
+    /// its plate, for the bracket's corner; and the emblems of the playoffs and of their finals.
+    /// </summary>
+    sealed class PlayoffsPictures : IContentStep
     {
-        public void Build(ContentBuild build) =>
-            BundleWriter.WriteLoose(
-                build,
-                "UI/Misc/PlayoffsTrophy.png",
-                new Drawing("PlayoffsTrophy", 64, Trophy) { Density = 4 }.ToPng()
-            );
+        public void Build(ContentBuild build)
+        {
+            Write(build, "PlayoffsTrophy", Trophy);
+            Write(build, "PlayoffsTrophyBG", TrophyOnPlate);
+            Write(build, "PlayoffsLogo", p => Emblem(p, finals: false));
+            Write(build, "PlayoffsFinalsLogo", p => Emblem(p, finals: true));
+        }
+
+        static void Write(ContentBuild build, string name, Action<Painter> paint) =>
+            BundleWriter.WriteLoose(build, $"UI/Misc/{name}.png", new Drawing(name, 64, paint) { Density = 4 }.ToPng());
+    }
+
+    static void TrophyOnPlate(Painter p)
+    {
+        var plate = Shape.Circle(32, 32, 30);
+        p.Fill(plate, Brush.Down(PanelTop, Navy));
+        p.Rim(plate, Amber, 2.5f);
+        p.Canvas.Save();
+        p.Canvas.Translate(32, 33);
+        p.Canvas.Scale(0.72f);
+        p.Canvas.Translate(-32, -32);
+        Trophy(p);
+        p.Canvas.Restore();
+    }
+
+    /// <summary>A shield with a ball on it: navy for the playoffs, gold with a star over the ball for the finals.</summary>
+    static void Emblem(Painter p, bool finals)
+    {
+        var shield = Shape.Svg("M32 3 L57 11 V30 Q57 50 32 61 Q7 50 7 30 V11 Z");
+        p.Shadow(shield, 2);
+        if (finals)
+            Edged(p, shield, gold, GoldEdge);
+        else
+            Edged(p, shield, Brush.Down(ControlTop, ControlBottom), Amber);
+        var ball = Shape.Circle(32, finals ? 36 : 32, 15);
+        Edged(p, ball, Brush.Diagonal("#FFB566", "#F2802A", "#C2540F"), "#5E2706");
+        var (x, y) = (32f, finals ? 36f : 32f);
+        var seams = Shape.Svg(
+            FormattableString.Invariant(
+                $"M{x} {y - 15} V{y + 15} M{x - 15} {y} H{x + 15} M{x - 10} {y - 11} Q{x - 4} {y} {x - 10} {y + 11} "
+            ) + FormattableString.Invariant($"M{x + 10} {y - 11} Q{x + 4} {y} {x + 10} {y + 11}")
+        );
+        p.Inside(ball, () => p.Stroke(seams, "#5E2706", 1.6f));
+        if (finals)
+            p.Fill(Shape.Star(32, 14, 8, 3.6f).Rounded(1), "#FFF9E3");
     }
 
     static void Ticket(Painter p) =>
