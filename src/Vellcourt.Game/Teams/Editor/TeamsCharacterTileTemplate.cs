@@ -148,7 +148,7 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.VS_Root);
             var advantage = Embed(ClassAdvDisadvIcon.PREFAB_NAME)
                 .Size(ClassAdvDisadvIcon.Width, ClassAdvDisadvIcon.Height)
-                .At(Alignment.Right, 4, 12)
+                .At(Alignment.TopRight, 4, -24)
                 .Into(out tile.classAdvDisadv);
             var boostable = Icon("PeopleTeam", 16, Theme.Amber)
                 .At(Alignment.Left, -4, 18)
@@ -170,7 +170,7 @@ static class TeamsCharacterTileTemplate
                         .Into(out tile.DetailsStackSpawner)
                 )
                 .Size(28)
-                .At(Alignment.Right, 12, 4)
+                .At(Alignment.TopRight, 8, 8)
                 .Hidden()
                 .Into(out tile.DetailsButton_Root);
             var reflection = Group("Reflection", Image("light/glow", Theme.Night.WithAlpha(0.5f)).Fill())
