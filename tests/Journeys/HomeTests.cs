@@ -1,8 +1,11 @@
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Mail;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using ZVNCore;
 
 namespace Journeys;
@@ -45,5 +48,23 @@ public sealed class HomeTests : JourneyFolder
         Assert.NotNull(landing.PooledCharacterModel);
         Assert.NotSame(athlete, landing.PooledCharacterModel);
         Assert.Equal(dresser.BodyAccSetupShould, dresser.BodyAccSetupDone);
+    }
+
+    /// <summary>
+    /// Back from a game the hub stands over home, which has not had its focus yet; as the hub leaves, home's mail button
+    /// already shows only when there is mail.
+    /// </summary>
+    [Fact]
+    public void Back_from_a_game_home_shows_under_the_leaving_hub_with_its_mail_button_as_the_mail_has_it()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\ntap Play\nmatch best\nwait Continue\ntap Continue\nwait Play");
+        Assert.False(MainMenuStackRoot.isTop);
+        var mail = MailManager.Instance;
+        var expected =
+            PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.Mailbox)
+            && (mail.GetTotalMailCount() >= 1 || mail.GetTotalRewardCount() > 0);
+        var button = Scenes.Find<MainMenuStackRoot>()!.SceneObject.FindInChildren("Mail")!;
+        Assert.Equal(expected, button.IsActiveSelf);
     }
 }

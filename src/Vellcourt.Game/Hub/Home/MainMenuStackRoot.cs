@@ -96,6 +96,9 @@ public sealed class MainMenuStackRoot : UIScreen
     {
         base.PostPush();
         HomeHub?.UpdateBoosted();
+        // Home may show under a screen that leaves before it takes its focus, as the hub after a game does: its mail
+        // button is right from the start.
+        HomeHub?.UpdateMailButton();
     }
 
     public override void OnFocus()
