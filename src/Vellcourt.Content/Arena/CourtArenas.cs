@@ -23,6 +23,9 @@ sealed class CourtArenas : IContentStep
     static readonly Color seatNavy = Color.Hex(0x17234A);
     static readonly Color stepNavy = Color.Hex(0x1C2A57);
 
+    /// <summary>How many tiers rise along each sideline.</summary>
+    const int SideTiers = 3;
+
     /// <summary>Each arena: its package name, how many tiers its end stands have, and the colour of its seats.</summary>
     static readonly (string Name, int EndTiers, Color Seats)[] Arenas =
     [
@@ -81,6 +84,7 @@ sealed class CourtArenas : IContentStep
         root.Add(Jumbotron("Jumbotron_Low", 8));
         root.Add(Jumbotron("Jumbotron_High", 16));
         root.Add(Lights());
+        root.Add(Beams());
         root.Add(Projectors());
         root.Add(Pole());
         root.Add(Crowd(endTiers));
@@ -167,7 +171,7 @@ sealed class CourtArenas : IContentStep
                     new Vector3(end * (16.6f + 0.45f + tier * 0.9f), 0.25f + tier * 0.45f, 0),
                     new Vector3(0.9f, 0.5f + tier * 0.9f, 20)
                 );
-            if (tier < 3)
+            if (tier < SideTiers)
             {
                 foreach (var side in new[] { -1, 1 })
                     stands.Box(
@@ -279,6 +283,41 @@ sealed class CourtArenas : IContentStep
             }
         }
         return group;
+    }
+
+    /// <summary>
+    /// Faint beams from high over each end down onto its crowd, leaning this way and that, brightest where they start
+    /// and gone by the front rows: one draw that only ever adds light. Each beam fades in steps, darker lower down.
+    /// </summary>
+    static ModelNode Beams()
+    {
+        const int Steps = 6;
+        var beams = new MeshBuilder();
+        foreach (var end in new[] { -1, 1 })
+        {
+            foreach (var (z, lean) in new[] { (-6.5f, 0.3f), (-2.2f, 0.12f), (2.4f, -0.1f), (6.8f, -0.32f) })
+            {
+                var top = new Vector3(end * 20, 9.5f, z);
+                var down = new Vector3(end * 17.4f, 0.8f, z + lean * 7) - top;
+                for (var step = 0; step < Steps; step++)
+                {
+                    var light = 0.3f * MathF.Pow(1 - step / (float)Steps, 1.2f);
+                    beams.Paint(new Color(light * 0.9f, light * 0.95f, light * 1.15f));
+                    beams.Quad(top + down * ((step + 0.5f) / Steps), Vector3.UnitZ * 1.5f, down / Steps);
+                }
+            }
+        }
+        return Node(
+            "Beams",
+            beams,
+            new Material
+            {
+                Name = "Beams",
+                Shader = Shader.Unlit,
+                Blend = BlendMode.Additive,
+                DoubleSided = true,
+            }
+        );
     }
 
     /// <summary>The lamp rigs over the court: bright faces that the court's light seems to come from.</summary>
@@ -424,7 +463,8 @@ sealed class CourtArenas : IContentStep
             foreach (var (start, along, length, tier) in rows)
             {
                 var toCourt = Vector3.Cross(along, Vector3.UnitY);
-                var fade = Math.Clamp(tier / 7f, 0, 0.9f);
+                // Faded into the night as the seated crowd is, the more the higher the row.
+                var fade = Math.Clamp(0.35f + tier / 10f, 0, 0.9f);
                 for (var seat = 0f; seat < length; seat += 0.6f)
                 {
                     if (random.NextSingle() > 0.88f)
@@ -455,17 +495,29 @@ sealed class CourtArenas : IContentStep
                         tier
                     )
                 );
-        IEnumerable<(Vector3, Vector3, float, int)> Side(int side) =>
-            [(new Vector3(0, FrontRow, side * (9.9f + 0.45f)), Vector3.UnitX * side, 27f, 0)];
+        IEnumerable<(Vector3, Vector3, float, int)> Side(int side, int first, int last) =>
+            Enumerable
+                .Range(first, last - first)
+                .Select(tier =>
+                    (
+                        new Vector3(0, FrontRow + tier * 0.9f, side * (9.9f + 0.45f + tier * 0.9f)),
+                        Vector3.UnitX * side,
+                        27f,
+                        tier
+                    )
+                );
         var lower = Math.Min(endTiers, 4);
         Piece("Cutout_SecA_E", End(1, 0, lower));
         Piece("Cutout_SecA_W", End(-1, 0, lower));
-        Piece("Cutout_SecA_N", Side(1));
-        Piece("Cutout_SecA_S", Side(-1));
+        Piece("Cutout_SecA_N", Side(1, 0, 1));
+        Piece("Cutout_SecA_S", Side(-1, 0, 1));
         Piece("Cutout_SecB_E", End(1, lower, endTiers + 1));
         Piece("Cutout_SecB_W", End(-1, lower, endTiers + 1));
         Piece("Cutout_SecC_E", End(1, endTiers + 1, endTiers + 3));
         Piece("Cutout_SecC_W", End(-1, endTiers + 1, endTiers + 3));
+        // The sides' upper tiers, behind their one row of spectators: flat at every quality, like the upper deck.
+        Piece("Cutout_SecC_N", Side(1, 1, SideTiers));
+        Piece("Cutout_SecC_S", Side(-1, 1, SideTiers));
         return root;
     }
 }
