@@ -20,6 +20,7 @@ public sealed class ChangeTeamScreen : UIScreen
     public ChangeTeamTile tileTemplate = null!;
     public Button selectButton = null!;
     public SignInButtons signIn = null!;
+    public Image img_Background = null!;
 
     [NotCopied]
     readonly List<ChangeTeamTile> teamTiles = [];
@@ -52,6 +53,11 @@ public sealed class ChangeTeamScreen : UIScreen
         selectButton.Interactable = selectedCategoryData is not null;
         if (!refresh)
         {
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                LegalPopupViewController.BackgroundPath,
+                img_Background,
+                fadeInTime: 0.1f
+            );
             tileGrid.DestroyAllChildren();
             teamTiles.Clear();
             var teams = CharacterCategoryDataManager.Instance.GetAllOfType(Link_Category.Team, exclude: true).ToList();

@@ -17,6 +17,12 @@ static class ChangeTeamScreenTemplate
         Page<ChangeTeamScreen>(
             screen =>
                 [
+                    // The league's welcome stands behind the clubs, over the whole page, once it has come.
+                    Image()
+                        .Named("Background")
+                        .Fill(-Theme.Margin)
+                        .Tint(Color.White.WithAlpha(0))
+                        .Into(out screen.img_Background),
                     Label("!!CHOOSE_TEAM_TITLE", Theme.Title).Centred(),
                     Label("!!CHOOSE_TEAM_HINT", Theme.Note).Centred(),
                     Scroll(
