@@ -107,6 +107,15 @@ public abstract class GameTest : IDisposable
             Assert.Fail($"The tables did not load:\n{string.Join('\n', Log.TakeErrors())}");
     }
 
+    /// <summary>The tables, a player and the screen stack with its managers: enough to open any screen of the front end.</summary>
+    protected void OpenScreenStack()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        Vellcourt.Ui.UIManager.Instance.Init(Vellcourt.Ui.UIManager.InitType.INIT_NORMAL, reInit: true);
+    }
+
     /// <summary>Runs frames until a routine has ended.</summary>
     protected void Run(IEnumerator body)
     {

@@ -8,13 +8,7 @@ namespace Game.Tests.Boot;
 
 public sealed class ClubChoiceTests : OnlineTest
 {
-    public ClubChoiceTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-    }
+    public ClubChoiceTests() => OpenScreenStack();
 
     ChangeTeamScreen Open(bool firstTime)
     {

@@ -8,13 +8,7 @@ namespace Game.Tests.Boot;
 
 public sealed class TermsTests : OnlineTest
 {
-    public TermsTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-    }
+    public TermsTests() => OpenScreenStack();
 
     LegalPopupViewController Open(Action callback)
     {

@@ -9,13 +9,7 @@ namespace Game.Tests.Battle.Results;
 
 public sealed class RankUpTests : GameTest
 {
-    public RankUpTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-    }
+    public RankUpTests() => OpenScreenStack();
 
     PlayerRankupController Show(int level)
     {
