@@ -30,7 +30,10 @@ public sealed partial class CrashRun(PilotOptions options)
     /// <summary>The games whose results the killed launches showed.</summary>
     public int GamesShown => shownBefore + shown.Count;
 
-    /// <summary>The players that the run has made, each in a data folder of its own.</summary>
+    /// <summary>
+    /// The players that the run has made, each in a data folder of its own. A run starts with <c>player1</c> of its
+    /// folder, which may hold a player prepared beforehand.
+    /// </summary>
     public int Players { get; private set; } = 1;
 
     /// <summary>
@@ -46,9 +49,11 @@ public sealed partial class CrashRun(PilotOptions options)
         {
             var steps = "start\n" + string.Concat(Enumerable.Repeat("play-on best\n", StepsALaunch));
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
-            var (killed, printed) = PlayUntilKilled(steps, alive);
+            var (killed, failed, printed) = PlayUntilKilled(steps, alive);
             shown.AddRange(ShownGames(printed));
             Check(PlayerFolder, shown);
+            if (failed)
+                throw new PilotException($"A launch failed before it was killed:\n{printed}");
             if (printed.Contains(Pilot.SeasonsDone, StringComparison.Ordinal))
             {
                 // Every season is won and the next is not open yet: nothing is left to play, so a new player goes on.
@@ -73,8 +78,8 @@ public sealed partial class CrashRun(PilotOptions options)
     /// <summary>The games that the players before this one were shown.</summary>
     int shownBefore;
 
-    /// <returns>Whether the launch was killed, and what it printed.</returns>
-    (bool Killed, string Printed) PlayUntilKilled(string steps, TimeSpan alive)
+    /// <returns>Whether the launch was killed, whether it ended by itself with a failure, and what it printed.</returns>
+    (bool Killed, bool Failed, string Printed) PlayUntilKilled(string steps, TimeSpan alive)
     {
         using var process = Process.Start(
             new ProcessStartInfo(
@@ -93,15 +98,20 @@ public sealed partial class CrashRun(PilotOptions options)
             {
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
+                RedirectStandardError = true,
             }
         )!;
         var printed = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, line) =>
+        void Keep(object _, DataReceivedEventArgs line)
         {
             lock (printed)
                 printed.AppendLine(line.Data);
-        };
+        }
+        process.OutputDataReceived += Keep;
+        // A step's failure is told on the error stream.
+        process.ErrorDataReceived += Keep;
         process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
         process.StandardInput.Write(steps);
         process.StandardInput.Close();
         var killed = !process.WaitForExit(alive);
@@ -112,7 +122,7 @@ public sealed partial class CrashRun(PilotOptions options)
         }
         process.WaitForExit();
         lock (printed)
-            return (killed, printed.ToString());
+            return (killed, !killed && process.ExitCode != 0, printed.ToString());
     }
 
     /// <summary>The games whose results a run printed, as <c>play-on</c> prints them, in order.</summary>

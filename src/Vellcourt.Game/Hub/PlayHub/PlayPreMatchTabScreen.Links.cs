@@ -71,11 +71,22 @@ public sealed partial class PlayPreMatchTabScreen
     public void OnClickStandaloneEvents() =>
         OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
 
-    public void OnClickPVP() =>
+    /// <summary>
+    /// The champions' Versus: the PVP hub while a tournament runs; with none running the tap still answers, saying that
+    /// Versus is coming, rather than the button standing grey under the panel's invitation to play it.
+    /// </summary>
+    public void OnClickPVP()
+    {
+        if (PVPFeature.IfActive?.ActiveTournamentEntry is null)
+        {
+            ComingSoon.Show();
+            return;
+        }
         OpenMenuIfUnlocked(
             MenuType.PVPHub,
             () => BottomMenuController.Instance.OnClickButtonScreenInfo(MenuType.PVPHub, null)
         );
+    }
 
     static void OpenMenuIfUnlocked(MenuType menu, Action open)
     {

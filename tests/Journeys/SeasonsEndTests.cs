@@ -1,0 +1,138 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Leagues;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>
+/// A player who has won every season that the game holds: the hub shows the champions' panel in place of a next game,
+/// its Versus button leads somewhere, the pilot says that nothing is left to play, and the crash run goes on with a
+/// new player. The seasons are won on the server, as if every game had been played to its end, to spare the hundreds
+/// of games that it takes by taps.
+/// </summary>
+public sealed class SeasonsEndTests : JourneyFolder
+{
+    public SeasonsEndTests()
+        : base("vellcourt-champions-") { }
+
+    const string NextSeasonSoon = "The next season opens soon. Try Versus in the meantime.";
+
+    [Fact]
+    public void A_champion_of_every_season_finds_the_champions_panel_and_no_next_game_also_after_a_relaunch()
+    {
+        using (var pilot = LaunchAfter(first => EverySeasonWon(first, claimTheLastTitle: false)))
+        {
+            pilot.Do("start\nrun 1");
+            Assert.Empty(Findings.OnScreen());
+            // The last title's prize waits, as it does for a player who has just won it: the hub asks to claim it.
+            pilot.Do("tap NextGame\nwait Claim\nrun 1");
+            Assert.Empty(Findings.OnScreen());
+            pilot.Do("tap Claim\nwait Versus\nrun 1.5");
+            var title = Vellcourt.Modes.PlayoffsController.GetFurthestPlayoffs(0)!;
+            Assert.True(QuestFeature.Instance.PVEProgressionData.GetLeagueRewardsClaimed(title, 0));
+            AssertChampionsPanel();
+
+            pilot.Do("tap Versus\nrun 0.3");
+            AssertVersusAnswered();
+        }
+        using (var again = new Pilot(Options))
+        {
+            again.Do("start");
+            var started = again.Host.Clock.GetUtcNow();
+            Assert.Equal(Pilot.SeasonsDone, again.PlayOn());
+            // At once: no waiting out the step's time limit for a game that will never come.
+            Assert.True(again.Host.Clock.GetUtcNow() - started < TimeSpan.FromSeconds(30));
+            AssertChampionsPanel();
+            Assert.Equal(Pilot.SeasonsDone, again.PlayOn());
+        }
+    }
+
+    [Fact]
+    public void The_crash_run_goes_on_with_a_new_player_once_the_first_has_won_every_season()
+    {
+        using (var prepared = new Pilot(Options with { DataFolder = Path.Combine(folder, "player1") }))
+        {
+            prepared.Do("start");
+            EverySeasonWon(prepared);
+        }
+        // This seed gives the first launch 37 s, time enough to reach the champions' panel and end by itself, and the
+        // new player's first launch 26 s before its kill.
+        var run = new CrashRun(Options with { Seed = 4 });
+        try
+        {
+            run.Run(kills: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Contains("player 1 won every season after 0 games; a new player goes on", output.ToString());
+        Assert.Equal((2, 1), (run.Players, run.Kills));
+        Assert.True(File.Exists(Path.Combine(folder, "player2", "server", "vellcourt.db")), output.ToString());
+    }
+
+    void AssertChampionsPanel()
+    {
+        var tab = Scenes.Find<PlayPreMatchTabScreen>();
+        Assert.True(tab?.NextSeasonNotReadyBlock.IsActive, $"No champions' panel:\n{output}");
+        Assert.False(tab!.NextSeasonReadyBlock.IsActive);
+        Assert.Contains(NextSeasonSoon, Texts());
+        Assert.Contains("Play Versus", Texts());
+        Assert.DoesNotContain(Sight.Find("Play"), play => Sight.Reach(play) is not null);
+        Assert.Empty(Findings.OnScreen());
+        Assert.Empty(Findings.Errors());
+    }
+
+    /// <summary>Versus either opens its page over the hub or says that it is coming; it is never a dead tap.</summary>
+    static void AssertVersusAnswered()
+    {
+        Assert.Empty(Findings.Errors());
+        var top = UIManager.Instance.TopScreen()?.m_PrefabShortName;
+        var answered = top != "frontEnd_playHub" || Texts().Contains("Coming soon!");
+        Assert.True(answered, $"Versus did nothing; on top: {top}\n{string.Join('\n', Texts())}");
+    }
+
+    static List<string> Texts() =>
+        [.. Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf).Where(text => text.Length > 0)];
+
+    /// <summary>
+    /// Wins every game of every season and every playoff series on the server, each kept as a match played to its end,
+    /// and claims every league's prizes but, unless asked, the last title's, following the campaign from its first game
+    /// to the last.
+    /// </summary>
+    internal static void EverySeasonWon(Pilot pilot, bool claimTheLastTitle = true) =>
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+            {
+                var (campaign, seasons) = (player.Call.Get<Campaign>(), player.Call.Get<Seasons>());
+                var league = campaign.Quest(campaign.FirstQuest, Campaign.Normal)?.League;
+                for (var leagues = 0; league is not null; leagues++)
+                {
+                    Assert.InRange(leagues, 0, 20);
+                    var quests = campaign.QuestsOf(league, Campaign.Normal);
+                    foreach (var quest in quests)
+                        for (var game = 0; game < (quest.IsSeries ? 4 : 1); game++)
+                            WinGame(player, seasons, quest);
+                    var next = campaign.League(quests[^1].Unlocks)?.Id;
+                    if (next is not null || claimTheLastTitle)
+                        seasons.ClaimLeagueRewards(league, Campaign.Normal);
+                    league = next;
+                }
+            }
+        );
+
+    /// <summary>A won game as the match's end leaves it: the match kept as ended, and the season's game recorded.</summary>
+    static void WinGame(Player player, Seasons seasons, Campaign.QuestRow quest)
+    {
+        var now = player.Now.ToUnixTimeSeconds();
+        player.Db.Execute(
+            $"INSERT INTO battles (player_id, match_type, quest_id, league_id, difficulty, state, outcome, stars, player_score, opponent_score, started_at, ended_at) VALUES ({player.Id}, 'pve', {quest.Id}, {quest.League}, {Campaign.Normal}, 'ended', 1, 3, 104, 96, {now}, {now})"
+        );
+        seasons.RecordGame(quest.Id, Campaign.Normal, true, 104, 96);
+    }
+}
