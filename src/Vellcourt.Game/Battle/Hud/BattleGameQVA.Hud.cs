@@ -498,6 +498,7 @@ public partial class BattleGameQVA
             view.OnContinue += onContinue;
             var (user, opponent) = (match.Teams.ElementAtOrDefault(0), match.Teams.ElementAtOrDefault(1));
             view.Populate(EndInfo(user), EndInfo(opponent));
+            view.ShowTeamColors(user?.TeamData?.GetColor(0), opponent?.TeamData?.GetColor(0));
             view.ShowIntroAnimation();
         }
 

@@ -81,6 +81,11 @@ public sealed partial class BattleHudGameEndView : Component
 
     /// <summary>Where a victory shows the player's five celebrating, over the arena's picture.</summary>
     public RawImage img_Celebration = null!;
+
+    /// <summary>The two sides' colours on the final score, each from its own edge.</summary>
+    public Image img_PlayerColor = null!;
+
+    public Image img_OpponentColor = null!;
     public Image img_GemBoardCoverBG = null!;
     public ZVNTextComponent[] val_VicDef = [];
     public ColorizeImageAdjuster VicDefColorize = null!;
@@ -137,6 +142,13 @@ public sealed partial class BattleHudGameEndView : Component
     static GameStateData? Match => LocalPlayer.Match;
 
     static LeagueData? League => Match?.CurrentActiveQuestLeague;
+
+    /// <summary>Shows each side's colour on the final score; a side without one shows none.</summary>
+    public void ShowTeamColors(Color? player, Color? opponent)
+    {
+        img_PlayerColor.Color = player?.WithAlpha(0.8f) ?? Color.Clear;
+        img_OpponentColor.Color = opponent?.WithAlpha(0.8f) ?? Color.Clear;
+    }
 
     public void Populate(TeamInfo player, TeamInfo opponent)
     {

@@ -218,14 +218,28 @@ static class GameEndTemplate
         }
         var user = Side(view.PlayerTile, Alignment.Right, out var userScore);
         var opponent = Side(view.OpponentTile, Alignment.Left, out var opponentScore);
-        return Panel(
+        // Each side's colour comes in from its own edge and fades out before the middle, under the texts.
+        var userColor = Image("light/fade_right", Color.Clear)
+            .Span(new(0, 0), new(0.6f, 1))
+            .Into(out view.img_PlayerColor)
+            .Named("PlayerColor");
+        var opponentColor = Image("light/fade_left", Color.Clear)
+            .Span(new(0.4f, 0), new(1, 1))
+            .Into(out view.img_OpponentColor)
+            .Named("OpponentColor");
+        var panel = Panel(
                 Label("!!ENDMATCH_FINAL", Theme.Caption).Centred(),
                 Row(user, userScore.Grow(), Label("-", Theme.Display, Theme.Muted), opponentScore.Grow(), opponent)
                     .Gap(8)
                     .Centred()
             )
             .Gap(0)
+            .Masked()
+            .Over(opponentColor, userColor)
             .Named("FinalScore");
+        opponentColor.SceneObject.Transform.MoveToFirstSibling();
+        userColor.SceneObject.Transform.MoveToFirstSibling();
+        return panel;
     }
 
     [Template(WinNodePath)]
