@@ -210,7 +210,7 @@ public sealed class TeamsCharacterTile : Component
         // A player without a title of his own goes by his name, on two lines to fit the narrow tile.
         var title = sports?.GetFullName() ?? character.Form.Title;
         val_Name.Text = SportsCharacterItem.ForceTwoLine(
-            string.IsNullOrEmpty(title) ? ZVNLocalization.Get(character.Form.Name) : title
+            string.IsNullOrEmpty(title) ? character.Form.Name : title
         );
         val_OVR.Text = (sports?.GetBoostedOverallRating(PlayerType.User, targetCharacter) ?? character.Talent).ToString(
             System.Globalization.CultureInfo.InvariantCulture
