@@ -23,7 +23,8 @@ static class BattleHudCharacterTileTemplate
     static SceneObject Build(bool named) =>
         Make<BattleHudCharacterTileScript>(tile =>
         {
-            var backdrop = Image("shape/box").Into(tile.coloredParts);
+            // Navy until a player gives it his class colour.
+            var backdrop = Image("shape/box", Theme.Panel).Into(tile.coloredParts);
             // The face sits above the plate at the foot, which carries the name and the move; the plate never covers it.
             var portrait = Image(null).Into(out tile.characterImage).Span(new(0, 0.3f), new(1, 1), new(6, 6, 4, 0));
             // The plate darkens the foot of the backdrop for the texts, and fades up into it.
