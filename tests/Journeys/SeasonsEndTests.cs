@@ -38,6 +38,12 @@ public sealed class SeasonsEndTests : JourneyFolder
 
             pilot.Do("tap Versus\nrun 0.3");
             AssertVersusAnswered();
+
+            // The bracket stands at the won finals, with no series marked as the next.
+            pilot.Do("run 2\ntap frontEnd_generic_tab_button_1\nrun 2");
+            Assert.Contains("Playoffs", Texts());
+            Assert.DoesNotContain("Next", Texts());
+            Assert.Empty(Findings.OnScreen());
         }
         using (var again = new Pilot(Options))
         {

@@ -252,10 +252,10 @@ public sealed class StandingsMatchupTile : Component
             for (var i = 0; i < teamTiles.Count; i++)
                 teamTiles[i].Populate(teams?.ElementAtOrDefault(i), -1, side, isLoser: false);
         }
-        nextMatchObj.SetActive(isNextMatch);
-        highlightObj.SetActive(
-            isNextMatch || (scores is not null && teamTiles.Exists(tile => tile.isUserTeam && tile.shownScore > 3))
-        );
+        var wonByPlayer = scores is not null && teamTiles.Exists(tile => tile.isUserTeam && tile.shownScore > 3);
+        // The finals stay the player's series once he has won them, but nothing is next after the title.
+        nextMatchObj.SetActive(isNextMatch && !wonByPlayer);
+        highlightObj.SetActive(isNextMatch || wonByPlayer);
     }
 
     public CharacterCategoryData? GetOpposingTeam(CharacterCategoryData team) =>
