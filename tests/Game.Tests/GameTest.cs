@@ -46,6 +46,18 @@ public abstract class GameTest : IDisposable
     protected static T Spawn<T>(T? component = null)
         where T : Component, new() => new SceneObject(typeof(T).Name).Add(component ?? new T());
 
+    /// <summary>Whether the built content serves a loose picture at this path, as the game asks for it.</summary>
+    protected static bool IsServed(string? path) =>
+        path is { Length: > 0 }
+        && File.Exists(
+            Path.Combine(
+                BuiltContent.Served,
+                "odl",
+                "Android",
+                QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path)
+            )
+        );
+
     protected static List<string> TakeErrors() => Log.TakeErrors().ConvertAll(error => error.Message);
 
     /// <summary>The warnings that an action logs.</summary>

@@ -22,6 +22,7 @@ static class RosterTables
     sealed record Group(
         string Id,
         string Name,
+        string Title,
         string ShortName,
         string Number,
         string JerseyName,
@@ -157,6 +158,8 @@ static class RosterTables
         Players.All.Select(player => new Group(
             player.Group,
             player.Key + "_NAME",
+            // The full name that the match's banner, its tooltips and the tiles show.
+            player.Key + "_TITLE",
             player.Key + "_SHORT",
             $"{player.Number}",
             player.LastName.ToUpperInvariant(),
@@ -210,6 +213,7 @@ static class RosterTables
         foreach (var player in Players.All)
         {
             yield return (player.Key + "_NAME", player.FullName);
+            yield return (player.Key + "_TITLE", player.FullName);
             yield return (player.Key + "_SHORT", player.LastName);
             yield return (player.Key + "_BIO", BioOf(player));
         }

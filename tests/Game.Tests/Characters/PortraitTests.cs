@@ -5,17 +5,6 @@ namespace Game.Tests.Characters;
 
 public sealed class PortraitTests : GameTest
 {
-    static bool IsServed(string? path) =>
-        path is { Length: > 0 }
-        && File.Exists(
-            Path.Combine(
-                BuiltContent.Served,
-                "odl",
-                "Android",
-                QJAssetBundleDownloader.GetOnDemandLooseAssetBundleName(path)
-            )
-        );
-
     [Fact]
     public void Every_character_has_a_small_and_a_big_portrait_at_the_paths_that_the_tiles_load()
     {
@@ -28,6 +17,21 @@ public sealed class PortraitTests : GameTest
             var character = CharacterItem.Create().Populate(form);
             Assert.True(IsServed(character.PortraitTextureODL), character.PortraitTextureODL);
             Assert.True(IsServed(form.PortraitTextureBig), form.PortraitTextureBig);
+        }
+    }
+
+    [Fact]
+    public void Every_form_has_a_full_name_in_words_that_breaks_onto_two_lines_for_the_narrow_tiles()
+    {
+        LoadTables();
+
+        foreach (var form in CharacterDataManager.Instance.DatabaseArray)
+        {
+            var character = (SportsCharacterItem)CharacterItem.Create().Populate(form);
+            var name = character.GetFullName();
+            // Words, not a key: a first name and a last name, in the player's language.
+            Assert.Matches(@"^\p{L}[\p{L}'-]* \p{L}[\p{L}'-]*$", name);
+            Assert.Equal(name.Replace(' ', '\n'), character.GetFullName(forceTwoLine: true).Replace(@"\n", "\n"));
         }
     }
 }

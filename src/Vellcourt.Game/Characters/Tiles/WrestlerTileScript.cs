@@ -371,8 +371,7 @@ public sealed partial class WrestlerTileScript : Component
             if (levelShown)
                 val_Level?.Text = ZVNLocalization.Get("!!LV") + " " + character.Level;
             ShowTier(character);
-            var title = character.Form.Title;
-            var fullName = string.IsNullOrEmpty(title) ? ZVNLocalization.Get(character.Form.Name) : title;
+            var fullName = (character as SportsCharacterItem)?.GetFullName() ?? character.Form.Title;
             val_Name?.Text =
                 TileMode == WrestlerTileMode.LoadingScreen ? fullName : SportsCharacterItem.ForceTwoLine(fullName);
         }

@@ -207,11 +207,8 @@ public sealed class TeamsCharacterTile : Component
         img_Portrait.Color = Color.White;
         TeamPictures.Load(character.PortraitTextureODL, img_Portrait);
         var sports = character as SportsCharacterItem;
-        // A player without a title of his own goes by his name, on two lines to fit the narrow tile.
-        var title = sports?.GetFullName() ?? character.Form.Title;
-        val_Name.Text = SportsCharacterItem.ForceTwoLine(
-            string.IsNullOrEmpty(title) ? character.Form.Name : title
-        );
+        // His full name, on two lines to fit the narrow tile.
+        val_Name.Text = SportsCharacterItem.ForceTwoLine(sports?.GetFullName() ?? character.Form.Title);
         val_OVR.Text = (sports?.GetBoostedOverallRating(PlayerType.User, targetCharacter) ?? character.Talent).ToString(
             System.Globalization.CultureInfo.InvariantCulture
         );
