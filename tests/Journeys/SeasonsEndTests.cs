@@ -10,7 +10,7 @@ namespace Journeys;
 
 /// <summary>
 /// A player who has won every season that the game holds: the hub shows the champions' panel in place of a next game,
-/// its Versus button leads somewhere, the pilot says that nothing is left to play, and the crash run goes on with a
+/// its Versus button waits for a tournament, the pilot says that nothing is left to play, and the crash run goes on with a
 /// new player. The seasons are won on the server, as if every game had been played to its end, to spare the hundreds
 /// of games that it takes by taps.
 /// </summary>
@@ -36,8 +36,8 @@ public sealed class SeasonsEndTests : JourneyFolder
             Assert.True(QuestFeature.Instance.PVEProgressionData.GetLeagueRewardsClaimed(title, 0));
             AssertChampionsPanel();
 
-            pilot.Do("tap Versus\nrun 0.3");
-            AssertVersusAnswered();
+            // No tournament runs on this server, so Versus stands grey under its invitation until one does.
+            Assert.False(Scenes.Find<PlayPreMatchTabScreen>()!.PVPButtonArt.Interactable);
 
             // The bracket stands at the won finals, with no series marked as the next.
             pilot.Do("run 2\ntap frontEnd_generic_tab_button_1\nrun 2");
@@ -91,15 +91,6 @@ public sealed class SeasonsEndTests : JourneyFolder
         Assert.DoesNotContain(Sight.Find("Play"), play => Sight.Reach(play) is not null);
         Assert.Empty(Findings.OnScreen());
         Assert.Empty(Findings.Errors());
-    }
-
-    /// <summary>Versus either opens its page over the hub or says that it is coming; it is never a dead tap.</summary>
-    static void AssertVersusAnswered()
-    {
-        Assert.Empty(Findings.Errors());
-        var top = UIManager.Instance.TopScreen()?.m_PrefabShortName;
-        var answered = top != "frontEnd_playHub" || Texts().Contains("Coming soon!");
-        Assert.True(answered, $"Versus did nothing; on top: {top}\n{string.Join('\n', Texts())}");
     }
 
     static List<string> Texts() =>

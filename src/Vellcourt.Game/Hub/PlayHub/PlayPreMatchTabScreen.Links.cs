@@ -71,22 +71,11 @@ public sealed partial class PlayPreMatchTabScreen
     public void OnClickStandaloneEvents() =>
         OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
 
-    /// <summary>
-    /// The champions' Versus: the PVP hub while a tournament runs; with none running the tap still answers, saying that
-    /// Versus is coming, rather than the button standing grey under the panel's invitation to play it.
-    /// </summary>
-    public void OnClickPVP()
-    {
-        if (PVPFeature.IfActive?.ActiveTournamentEntry is null)
-        {
-            ComingSoon.Show();
-            return;
-        }
+    public void OnClickPVP() =>
         OpenMenuIfUnlocked(
             MenuType.PVPHub,
             () => BottomMenuController.Instance.OnClickButtonScreenInfo(MenuType.PVPHub, null)
         );
-    }
 
     static void OpenMenuIfUnlocked(MenuType menu, Action open)
     {

@@ -181,8 +181,7 @@ public sealed partial class PlayPreMatchTabScreen
         PlaySound(playoffWonSound);
         NextSeasonReadyBlock.SetActive(next == QuestLineEnum.PVESimple);
         NextSeasonNotReadyBlock.SetActive(next != QuestLineEnum.PVESimple);
-        // Tappable with or without a tournament running: without one, its tap says that Versus is coming.
-        PVPButtonArt.Interactable = true;
+        PVPButtonArt.Interactable = PVPFeature.IfActive?.ActiveTournamentEntry is not null;
         if (playoffs is not null && !Progress.GetLeagueRewardsClaimed(playoffs, 0))
             PlayoffsCompleteScreen.RaisePlayoffsComplete(playoffs);
     }
