@@ -95,7 +95,8 @@ static class GameEndTemplate
         view.BGColorVictory = Theme.Amber;
         view.BGColorDefeat = Theme.Control;
         var victoryStart = Rays(520).At(Alignment.Top, 0, -60).Into(out view.FX_Victory_Start).Hidden();
-        var flare = Glow(Theme.Amber, 360).At(Alignment.Top, 0, -100).Into(out view.VictoryLensFlare).Hidden();
+        // The flare sits behind the banner, so that it never blooms over a face of the five.
+        var flare = Glow(Theme.Amber, 360).At(Alignment.Top, 0, 0).Into(out view.VictoryLensFlare).Hidden();
         return Group("Banner", victoryStart, flare, word)
             .Fill()
             .With(view.VicDefColorize)
@@ -187,7 +188,8 @@ static class GameEndTemplate
             )
             .Hidden();
         var defeatEnd = Glow(Theme.Control, 300).At(Alignment.Top, 0, -120).Into(out view.FX_Defeat_End).Hidden();
-        var victoryEnd = Rays(480).At(Alignment.Top, 0, -140).Into(out view.FX_Victory_End).Hidden();
+        // The burst turns behind the banner, over the heads of the five below it.
+        var victoryEnd = Rays(480).At(Alignment.Top, 0, 56).Into(out view.FX_Victory_End).Hidden();
         var content = Column(title, Space(340), final, rewards, series, advice, Spacer(), redirect, buttons)
             .Gap(Theme.Margin)
             .Pad(new Edges(Theme.Margin, 84, Theme.Margin, 36))
