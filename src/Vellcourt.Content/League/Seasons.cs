@@ -166,7 +166,7 @@ static class Seasons
                     round,
                     SeriesGames,
                     [season - 1],
-                    1.03f
+                    Clubs(season).Series[round - 1]
                 );
         }
     }
@@ -175,15 +175,16 @@ static class Seasons
     static IEnumerable<LoadoutRow> Loadouts(ContentTables tables) =>
         from team in Teams.League
         from season in Enumerable.Range(1, Count)
+        let clubs = Clubs(season)
         from player in Players.OfTeam(team).Take(LineupSize).Select((player, slot) => (player, slot))
         select new LoadoutRow(
             $"{LineupId(team, season)}_{player.slot + 1}",
-            player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + season - 1)),
-            LevelOf(season, player.slot),
-            season * 2 - 1,
-            season,
-            [.. Enumerable.Repeat(1 + 0.1f * (season - 1), 7)],
-            [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, MoveLevelOf(season), 0))]
+            player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + clubs.Promotions)),
+            clubs.LevelOf(player.slot),
+            clubs.Ai,
+            clubs.GearLevel,
+            [.. Enumerable.Repeat(clubs.Factor, 7)],
+            [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, clubs.MoveLevel, 0))]
         );
 
     [GeneratedRows("QuestTeamLoadouts")]
@@ -258,17 +259,58 @@ static class Seasons
             yield return ($"!!PLAYOFFS_ROUND_{round}", rounds[round - 1]);
     }
 
-    /// <summary>Stars first, then the bench; the levels climb each season.</summary>
-    static int LevelOf(int season, int slot) =>
+    /// <summary>How the clubs take the court in one season.</summary>
+    /// <param name="Level">Where the line-up's levels start; they climb by one a place, and the star in the first place plays two above it.</param>
+    /// <param name="Promotions">How many rarities above his signing each player has been promoted, as far as he can go.</param>
+    /// <param name="GearLevel">The tier of everyone's gear, which lifts the ratings most of all.</param>
+    /// <param name="MoveLevel">How far the moves are trained: the further, the sooner they charge.</param>
+    /// <param name="Ai">How well the club plays the board, and which obstacles it throws onto it.</param>
+    /// <param name="Factor">What the club's stats are multiplied by.</param>
+    /// <param name="Series">
+    /// Round by round, how much stronger a playoff opponent plays for each game that the player has won in the series.
+    /// </param>
+    sealed record Club(int Level, int Promotions, int GearLevel, int MoveLevel, int Ai, float Factor, float[] Series)
+    {
+        public int LevelOf(int slot) => Level + slot + (slot == 0 ? 2 : 0);
+    }
+
+    /// <summary>
+    /// The first season is a new player's. The later ones climb from it a step at a time, and each playoff round
+    /// presses a little harder than the one before; but the squad that a player starts with, played well, still wins
+    /// more than it loses in the second season and about half its games in the third. Gear lifts the ratings most
+    /// of all, so the clubs keep their first tier and grow by promotions, trained moves and a sharper game instead.
+    /// </summary>
+    static Club Clubs(int season) =>
         season switch
         {
-            1 => 4 + slot,
-            2 => 13 + slot,
-            _ => 24 + slot,
-        } + (slot == 0 ? 2 : 0);
-
-    /// <summary>An opponent's moves charge faster and hit harder each season.</summary>
-    static int MoveLevelOf(int season) => season + 2;
+            1 => new(
+                Level: 4,
+                Promotions: 0,
+                GearLevel: 1,
+                MoveLevel: 3,
+                Ai: 1,
+                Factor: 1,
+                Series: [1.03f, 1.03f, 1.03f, 1.03f]
+            ),
+            2 => new(
+                Level: 8,
+                Promotions: 1,
+                GearLevel: 1,
+                MoveLevel: 4,
+                Ai: 3,
+                Factor: 1.1f,
+                Series: [1.03f, 1.035f, 1.04f, 1.045f]
+            ),
+            _ => new(
+                Level: 12,
+                Promotions: 1,
+                GearLevel: 1,
+                MoveLevel: 5,
+                Ai: 4,
+                Factor: 1.2f,
+                Series: [1.035f, 1.04f, 1.045f, 1.05f]
+            ),
+        };
 
     /// <summary>
     /// The player whose poster a perfect regular season wins: one a rarity better each season, from a club further

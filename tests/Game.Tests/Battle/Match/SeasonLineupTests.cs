@@ -121,4 +121,62 @@ public sealed class SeasonLineupTests : OnlineTest
         }
         Assert.Empty(TakeErrors());
     }
+
+    /// <summary>
+    /// The first season is balanced for a new player's squad and stays as it is. The later ones climb from it: their
+    /// clubs play the board no worse, and a playoff opponent presses at least as hard in each round as in the round
+    /// before it and in the same round a season earlier.
+    /// </summary>
+    [Fact]
+    public void The_first_season_keeps_its_clubs_and_the_later_seasons_only_climb_from_it()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var lineups = QuestTeamLoadoutDataManager.Instance.GetDatabase().ToList();
+        foreach (var lineup in lineups.Where(lineup => lineup.TeamLoadoutIndex == 0))
+        {
+            var starters = lineup.GetQuestLoadouts().Select(loadout => loadout!).ToList();
+            Assert.Equal([6, 5, 6, 7, 8], starters.Select(loadout => loadout.CharacterLevel));
+            foreach (var loadout in starters)
+            {
+                var form = CharacterDataManager.Instance.GetData(loadout.CharacterID!);
+                var signed = CharacterDataManager
+                    .Instance.GetDatabase()
+                    .Where(other => other.SSGroupID == form.SSGroupID)
+                    .Min(other => other.Rarity);
+                Assert.Equal(signed, form.Rarity);
+                Assert.Equal((1, 1), (loadout.CharacterGearLevel, loadout.AILevel));
+                Assert.All(loadout.AIStatsFactors, factor => Assert.Equal(1f, factor));
+                Assert.All(loadout.Entries, entry => Assert.Equal(3, entry.AbilityLevel));
+            }
+        }
+        var series = Enumerable
+            .Range(1, 3)
+            .Select(season =>
+                Enumerable
+                    .Range(1, 4)
+                    .Select(round => Quest($"P{season}_R{round}").BestOfSeriesDifficultyModifier)
+                    .ToList()
+            )
+            .ToList();
+        Assert.Equal([1.03f, 1.03f, 1.03f, 1.03f], series[0]);
+        foreach (var (season, rounds) in series.Index())
+        {
+            Assert.True(rounds.Zip(rounds.Skip(1)).All(pair => pair.Second >= pair.First), $"season {season + 1}");
+            if (season > 0)
+                Assert.True(
+                    rounds.Zip(series[season - 1]).All(pair => pair.First >= pair.Second),
+                    $"season {season + 1}"
+                );
+        }
+        foreach (var club in lineups.GroupBy(lineup => lineup.TeamID))
+        {
+            var minds = club.OrderBy(lineup => lineup.TeamLoadoutIndex)
+                .Select(lineup => lineup.GetQuestLoadouts().Min(loadout => loadout!.AILevel))
+                .ToList();
+            Assert.True(minds.Zip(minds.Skip(1)).All(pair => pair.Second >= pair.First), club.Key);
+        }
+    }
+
+    static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
 }
