@@ -91,7 +91,8 @@ public sealed class MatchTests : IDisposable
     [Fact]
     public void A_win_with_abilities_and_a_pause_pays_its_rewards_then_the_next_game_is_played_on_auto_and_given_up()
     {
-        using var pilot = new Pilot(Options(seed: 7)) { EachMove = CheckInterface };
+        // A seed on which the greedy player wins this game: the test is about what a win pays and opens.
+        using var pilot = new Pilot(Options(seed: 8)) { EachMove = CheckInterface };
         pilot.Do("start\ntap NextGame\nrun 2");
         // A player one win short of the rank that opens the auto-battle.
         var unlock = PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(MenuType.AutoBattle_PVE);
