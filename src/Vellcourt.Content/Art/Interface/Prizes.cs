@@ -126,20 +126,40 @@ static class Prizes
 
     /// <summary>
     /// The playoffs' loose pictures: the title's trophy, large, for the screens that crown the champions; the same on
-    /// its plate, for the bracket's corner; and the emblems of the playoffs and of their finals.
+    /// its plate, for the bracket's corner; and the emblems of the playoffs and of their finals. The trophy is also the
+    /// mark of a club's rating, on the pre-match tiles and the results, and the tournament panel shows it dimmed on its
+    /// plate while no tournament runs.
     /// </summary>
     sealed class PlayoffsPictures : IContentStep
     {
         public void Build(ContentBuild build)
         {
-            Write(build, "PlayoffsTrophy", Trophy);
-            Write(build, "PlayoffsTrophyBG", TrophyOnPlate);
-            Write(build, "PlayoffsLogo", p => Emblem(p, finals: false));
-            Write(build, "PlayoffsFinalsLogo", p => Emblem(p, finals: true));
+            Write(build, "UI/Misc/PlayoffsTrophy", Trophy);
+            Write(build, "UI/Misc/PlayoffsTrophyBG", TrophyOnPlate);
+            Write(build, "UI/Misc/PlayoffsLogo", p => Emblem(p, finals: false));
+            Write(build, "UI/Misc/PlayoffsFinalsLogo", p => Emblem(p, finals: true));
+            Write(build, RatingTrophy, Trophy);
+            Write(build, NoTournament, TrophyAtRest);
         }
 
-        static void Write(ContentBuild build, string name, Action<Painter> paint) =>
-            BundleWriter.WriteLoose(build, $"UI/Misc/{name}.png", new Drawing(name, 64, paint) { Density = 4 }.ToPng());
+        static void Write(ContentBuild build, string path, Action<Painter> paint) =>
+            BundleWriter.WriteLoose(
+                build,
+                path + ".png",
+                new Drawing(Path.GetFileName(path), 64, paint) { Density = 4 }.ToPng()
+            );
+    }
+
+    /// <summary>The mark of a club's rating.</summary>
+    const string RatingTrophy = "UI/Currency/UI_Trophy";
+
+    /// <summary>The tournament panel's picture while no tournament runs.</summary>
+    const string NoTournament = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
+
+    static void TrophyAtRest(Painter p)
+    {
+        TrophyOnPlate(p);
+        p.Fill(Shape.Circle(32, 32, 30), Navy + "A0");
     }
 
     static void TrophyOnPlate(Painter p)

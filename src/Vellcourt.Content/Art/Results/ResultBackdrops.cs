@@ -6,7 +6,9 @@ namespace Vellcourt.Content.Art.Results;
 /// <summary>
 /// The loose backdrops of the screens after a match: a burst of light over the night for a new rank and a victory, and a
 /// cold, quiet glow for a defeat; the light behind a player who is signed or promoted; and the welcome behind the terms of a first launch, in the league's blue. The loading
-/// views' backdrop ships inside the client, as it shows before anything can be downloaded.
+/// views' backdrop ships inside the client, as it shows before anything can be downloaded. The intro of a period that
+/// skips the opening stands on a half of the night with a court's chalk over it, once for each club; the same chalk lies
+/// faintly behind the pre-match page of an arena that has no picture.
 /// </summary>
 sealed class ResultBackdrops : IContentStep
 {
@@ -24,6 +26,45 @@ sealed class ResultBackdrops : IContentStep
         Write(build, "BG_Poster", 264, 264, Amber, rays: 10);
         Write(build, "BG_Enhance", 264, 264, "#F4F7FF", rays: 10);
         build.WriteBuiltIn("UI/Backgrounds/BG_Loading.png", Picture("BG_Loading", Width, Height, "#3B54A3", rays: 0));
+        Write(build, "BG_Simulation", Width / 2, Height, "#3B54A3", rays: 16);
+        BundleWriter.WriteLoose(
+            build,
+            CourtOverlay + ".png",
+            new Drawing("Prematch_Court_Overlay", Width, Height, Chalk) { Density = 1 }.ToPng()
+        );
+    }
+
+    const string CourtOverlay = "UI/Misc/Prematch_Court_Overlay";
+
+    /// <summary>A whole court from above in white chalk on nothing: its sides, the half-court circle, both keys and arcs.</summary>
+    static void Chalk(Painter p)
+    {
+        const string chalk = "#FFFFFF59";
+        const float thickness = 4;
+        var (left, top, right, bottom) = (40f, 64f, Width - 40, Height - 64);
+        var (middle, half) = (Width / 2, (top + bottom) / 2);
+        p.Stroke(Shape.Box(left, top, right - left, bottom - top), chalk, thickness);
+        p.Stroke(Shape.Polygon(left, half, right, half), chalk, thickness);
+        p.Stroke(Shape.Circle(middle, half, 72), chalk, thickness);
+        p.Stroke(Shape.Circle(middle, half, 18), chalk, thickness);
+        foreach (var (baseline, toward) in new[] { (top, 1f), (bottom, -1f) })
+        {
+            var key = baseline + toward * 190;
+            p.Stroke(Shape.Box(middle - 80, Math.Min(baseline, key), 160, 190), chalk, thickness);
+            p.Stroke(Shape.Circle(middle, key, 60), chalk, thickness);
+            var rim = baseline + toward * 42;
+            p.Stroke(Shape.Circle(middle, rim, 14), chalk, thickness);
+            p.Stroke(
+                Shape.Polygon(middle - 30, baseline + toward * 28, middle + 30, baseline + toward * 28),
+                chalk,
+                thickness
+            );
+            // The three-point line: up the sides a little, then round the basket.
+            var arc = Shape
+                .Circle(middle, rim, 236)
+                .Within(Shape.Box(left + 24, Math.Min(baseline, baseline + toward * 300), right - left - 48, 300));
+            p.Stroke(arc, chalk, thickness);
+        }
     }
 
     static void Write(ContentBuild build, string name, float width, float height, string light, int rays) =>

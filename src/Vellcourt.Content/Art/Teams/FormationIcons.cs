@@ -47,7 +47,51 @@ sealed class FormationIcons : IContentStep
             foreach (var name in new[] { names.Icon, names.Wheel }.Distinct())
                 BundleWriter.WriteLoose(build, $"{Folder}{name}.png", picture);
         }
+        // A formation without an icon of its own: on a limited-time board while its schedule runs, else as a prize.
+        Write(build, LimitedTime, p => Badged(p, Clock));
+        Write(build, Reward, p => Badged(p, RewardStar));
     }
+
+    const string LimitedTime = Folder + "LT_Generic";
+    const string Reward = "UI/Currency/UI_Reward_Formation";
+
+    /// <summary>Two guards up top, a wing on each side and a big under the basket: any formation at all.</summary>
+    static readonly LayoutRow Generic = new(
+        "Generic",
+        [
+            new(new(0.5f, 0.84f), "PG"),
+            new(new(0.84f, 0.56f), "SG"),
+            new(new(0.16f, 0.56f), "SF"),
+            new(new(0.3f, 0.26f), "PF"),
+            new(new(0.7f, 0.26f), "C"),
+        ]
+    );
+
+    static void Write(ContentBuild build, string path, Action<Painter> paint) =>
+        BundleWriter.WriteLoose(
+            build,
+            path + ".png",
+            new Drawing(Path.GetFileName(path), Size, Size, paint) { Density = 1 }.ToPng()
+        );
+
+    /// <summary>The generic board with a round badge at its top right corner.</summary>
+    static void Badged(Painter p, Action<Painter, float, float> mark)
+    {
+        Paint(p, Generic);
+        var (x, y) = (Size - 34f, 34f);
+        p.Fill(Shape.Circle(x, y + 2, 24), "#00000060");
+        p.Fill(Shape.Circle(x, y, 23), Brush.Down(AmberTop, AmberBottom));
+        p.Stroke(Shape.Circle(x, y, 23), AmberLip, 3);
+        mark(p, x, y);
+    }
+
+    static void Clock(Painter p, float x, float y)
+    {
+        p.Stroke(Shape.Circle(x, y, 13), Navy, 3.5f);
+        p.Stroke(Shape.Svg(FormattableString.Invariant($"M{x} {y - 8} V{y} L{x + 6} {y + 4}")), Navy, 3.5f);
+    }
+
+    static void RewardStar(Painter p, float x, float y) => p.Fill(Shape.Star(x, y + 1, 15, 7).Rounded(2), "#FFF9E3");
 
     static void Paint(Painter p, LayoutRow layout)
     {

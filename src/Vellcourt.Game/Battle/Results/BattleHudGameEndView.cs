@@ -21,6 +21,9 @@ namespace Vellcourt.Battle;
 /// </summary>
 public sealed partial class BattleHudGameEndView : Component
 {
+    /// <summary>The mark beside a club's rating.</summary>
+    internal const string RatingIcon = "UI/Currency/UI_Trophy";
+
     public enum Step
     {
         None = -1,
@@ -199,7 +202,7 @@ public sealed partial class BattleHudGameEndView : Component
                 (_, _, _) => isODLloaded = true
             );
         if (isPVP)
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage("UI/Currency/UI_Trophy", img_Elo);
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(RatingIcon, img_Elo);
 
         VicDefColorize.Colorize(isVictory ? TextColorVictory : TextColorDefeat);
         VicDefBGColorize.Colorize(isVictory ? BGColorVictory : BGColorDefeat);

@@ -21,7 +21,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
     public const string PREFAB_NAME = "frontEnd_playEventsTabScreen";
     public const string INFO_FOCUS_LEAGUE = "focusLeague";
     public const string INFO_MODE = "mode";
-    const string NoTournamentArt = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
+    internal const string NoTournamentArt = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
 
     public enum Mode
     {

@@ -16,7 +16,7 @@ namespace Vellcourt.Hub;
 // The season around the next game: wins still needed, the playoffs ready, won or lost, and the series of a playoff round.
 public sealed partial class PlayPreMatchTabScreen
 {
-    const string OwnerPortrait = "UI/WrestlersPortraitBig/PortraitFull_Owner";
+    internal const string OwnerPortrait = "UI/WrestlersPortraitBig/PortraitFull_Owner";
 
     public SceneObject WinReqContent = null!;
     public ZVNTextComponent val_WinReqCount = null!;

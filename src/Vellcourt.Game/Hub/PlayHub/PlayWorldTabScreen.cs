@@ -19,7 +19,7 @@ namespace Vellcourt.Hub;
 public sealed class PlayWorldTabScreen : UITabScreen
 {
     public const string PREFAB_NAME = "UI_FrontEnd_Play_World_TabScreen";
-    const string NoTournamentArt = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
+    internal const string NoTournamentArt = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
     const int SurvivorBadge = 1;
     const int PvpBadge = 2;
 

@@ -12,7 +12,7 @@ namespace Vellcourt.Hub;
 /// <summary>One side of a coming match: its logo and code, its rating and formation, and how its formation fares.</summary>
 public class PreMatchTeamTile : Component
 {
-    const string EloIcon = "UI/Currency/UI_Trophy";
+    internal const string EloIcon = "UI/Currency/UI_Trophy";
     const int NoLoad = -1;
 
     public Image img_TeamLogo = null!;

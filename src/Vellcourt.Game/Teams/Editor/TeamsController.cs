@@ -34,7 +34,7 @@ public sealed partial class TeamsController : UIScreen
     public const string OPPONENT_TEAM = "opponent_team";
     public const string IS_FIGHT_CARD_IN_PROGRESS = "isFightCardInProgress";
     public const string QUEST_DATA = "quest_data";
-    const string CourtLockedTexture = "UI/Misc/FormationCourt_Gray";
+    internal const string CourtLockedTexture = "UI/Misc/FormationCourt_Gray";
 
     public enum DisplayMode
     {

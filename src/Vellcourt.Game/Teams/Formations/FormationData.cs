@@ -85,9 +85,10 @@ public sealed class FormationData : LoadableDataV2
 
     public string Description => ZVNLocalization.Get("!!FORMATION_DESCRIPTION");
 
-    public string IconPath =>
-        Icons.GetValueOrDefault(ID)
-        ?? (IsScheduleActive() ? "UI/Formations/LT_Generic" : "UI/Currency/UI_Reward_Formation");
+    internal const string LimitedTimeIcon = "UI/Formations/LT_Generic";
+    internal const string RewardIcon = "UI/Currency/UI_Reward_Formation";
+
+    public string IconPath => Icons.GetValueOrDefault(ID) ?? (IsScheduleActive() ? LimitedTimeIcon : RewardIcon);
 
     public IReadOnlyList<string> StrongAgainstFormationIds => strongAgainstFormationIds;
 

@@ -152,6 +152,16 @@ static class BattleHudSamples
         hud.ShowAbilityText(true, 2, null);
     }
 
+    /// <summary>The tip of a held tile: whose ability, what it does and how far it has charged.</summary>
+    [Sample("Battle/AbilityTooltip", Seconds = 0.8f)]
+    static void AbilityTooltip(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 2);
+        hud.CharacterTileScripts[2].OnHold();
+    }
+
     [Sample(BattleHudMatchupPopupTemplate.Path)]
     static void Matchups(Showcase stage)
     {

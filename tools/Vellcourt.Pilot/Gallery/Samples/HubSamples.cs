@@ -148,6 +148,18 @@ public static class HubSamples
         return new Modes.FightCard(new Modes.FightCardManager(), row);
     }
 
+    /// <summary>The season's page after a lost series: the owner asks for the series again.</summary>
+    [Sample("Hub/Playoffs lost")]
+    static void PlayoffsLost(Showcase stage)
+    {
+        stage.LoadTables();
+        new SceneObject("Player").Add<PlayerInfoScript>();
+        var tab = stage.Show<PlayPreMatchTabScreen>(PlayHubController.PREMATCH_TAB_PREFAB_NAME);
+        tab.PlayoffsLostContent.SetActive(true);
+        tab.playoffsLostSpeakingDialog.PopulateSpeakingDialog("", "", "", PlayPreMatchTabScreen.OwnerPortrait);
+        stage.Pilot.Run(1);
+    }
+
     /// <summary>Ten runs of a fight card simulated: the rewards they earned, revealed and ready to collect.</summary>
     [Sample(SimulationPopupScreen.prefabName)]
     static void Simulation(Showcase stage)

@@ -1,0 +1,42 @@
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.Hub;
+using Vellcourt.Teams;
+
+namespace Game.Tests.Assets;
+
+public sealed class JourneyPictureTests : GameTest
+{
+    /// <summary>
+    /// The loose pictures that the screens of a season load by a fixed path, not through a table: the welcome, the
+    /// pre-match page and its season panels, the editor, a period's quick start, the results and the playoffs.
+    /// </summary>
+    static readonly string[] FixedPictures =
+    [
+        LegalPopupViewController.BackgroundPath,
+        PlayPreMatchTabScreen.DEFAULT_IMG_OVERLAY,
+        PlayPreMatchTabScreen.OwnerPortrait,
+        PreMatchTeamTile.EloIcon,
+        PlayEventsTabScreen.NoTournamentArt,
+        PlayWorldTabScreen.NoTournamentArt,
+        TeamsController.CourtLockedTexture,
+        FormationData.LimitedTimeIcon,
+        FormationData.RewardIcon,
+        BattleHudGameQuickStartView.SimulationBackground,
+        BattleHudGameQuickStartView.CourtOverlay,
+        BattleHudGameEndView.RatingIcon,
+        PostMatchVictoryController.Background,
+        PostMatchDefeatController.Background,
+        PlayerRankupController.Background,
+        "UI/Misc/PlayoffsLogo",
+        "UI/Misc/PlayoffsFinalsLogo",
+        "UI/Misc/PlayoffsTrophy",
+        "UI/Misc/PlayoffsTrophyBG",
+    ];
+
+    [Fact]
+    public void Every_picture_that_the_seasons_screens_load_by_a_fixed_path_is_served()
+    {
+        Assert.All(FixedPictures, path => Assert.True(IsServed(path), path));
+    }
+}
