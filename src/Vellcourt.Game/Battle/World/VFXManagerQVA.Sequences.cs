@@ -54,6 +54,10 @@ public abstract partial class VFXManagerQVA
             renderer.Enabled = false;
     }
 
+    /// <summary>
+    /// Flashes a material toward a colour and back by its glow, which it adds on top; its own tint, which carries an
+    /// athlete's skin, is never touched, and the glow that it had comes back at the end.
+    /// </summary>
     public IEnumerator AnimateTintColorCo(
         Material material,
         Color tintColor,
@@ -64,14 +68,14 @@ public abstract partial class VFXManagerQVA
     )
     {
         yield return Wait.Seconds(delayAtStart);
-        material.SetColor(Material.ColorProperty, tintColor);
+        var rest = material.GetColor(Material.GlowProperty);
         foreach (var (from, to) in new[] { (0f, flashValue), (flashValue, 0f) })
         {
             for (var elapsed = 0f; ; )
             {
                 elapsed += Time.Delta;
                 var rate = Maths.Clamp01(elapsed / duration);
-                material.SetFloat("_TintVal", from + (to - from) * rate);
+                material.SetColor(Material.GlowProperty, Color.Lerp(rest, tintColor, from + (to - from) * rate));
                 if (rate >= 1)
                     break;
                 yield return null;
@@ -79,6 +83,7 @@ public abstract partial class VFXManagerQVA
             if (from == 0)
                 yield return Wait.Seconds(hold);
         }
+        material.SetColor(Material.GlowProperty, rest);
     }
 
     /// <summary>Keeps a glow on whichever ball is shown, for a while.</summary>

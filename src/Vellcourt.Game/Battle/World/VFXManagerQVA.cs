@@ -289,11 +289,14 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
     {
         if (shooter is null)
             return;
-        foreach (var renderer in shooter.GetAllInChildren<SkinnedMeshRenderer>())
-        {
-            if (renderer.Materials.FirstOrDefault() is { } material)
-                StartRoutine(AnimateTintColorCo(material, Color.White, 1, 0.5f, 0.08f, 0.03f));
-        }
+        // His head and bare limbs share one skin: each material flashes once, so that it comes back as it was.
+        var materials = shooter
+            .GetAllInChildren<SkinnedMeshRenderer>()
+            .Select(renderer => renderer.Materials.FirstOrDefault())
+            .OfType<Material>()
+            .Distinct();
+        foreach (var material in materials)
+            StartRoutine(AnimateTintColorCo(material, Color.White, 1, 0.5f, 0.08f, 0.03f));
     }
 
     public void TriggerBallGlowSparkVFX()

@@ -2,6 +2,7 @@ using Game.Tests.Battle.World;
 using Game.Tests.Cinematics;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 
@@ -49,5 +50,43 @@ public sealed class VictoryLineupTests : CourtTest
         // Side by side, none hidden behind another.
         var order = across.Order().ToList();
         Assert.All(order.Zip(order.Skip(1)), pair => Assert.True(pair.Second - pair.First > 0.08f));
+    }
+
+    [Fact]
+    public void An_ability_flash_leaves_each_of_the_five_in_his_own_skin()
+    {
+        // A dark and a pale athlete, each skin one material that his head and bare limbs share.
+        var five = new[] { new Color(0.52f, 0.31f, 0.19f, 1), new Color(0.94f, 0.78f, 0.63f, 1) }
+            .Select(skin =>
+            {
+                var athlete = new SceneObject("Athlete");
+                var material = new Material { Color = skin };
+                foreach (var piece in new[] { "LOD0_Head", "Body_LOD0_arm_l" })
+                    new SceneObject(piece, athlete.Transform).Add(new SkinnedMeshRenderer { Materials = [material] });
+                return athlete;
+            })
+            .ToList();
+        var effects = Spawn<VFXManagerQVAClipViewer>();
+        var flashed = five.Select(athlete => athlete.GetInChildren<SkinnedMeshRenderer>()!.Material).ToList();
+        var skins = flashed.Select(material => material.Color).ToList();
+
+        foreach (var model in five)
+            effects.FlashCharacterVFX(model);
+        Host.Run(0.56f);
+        Assert.Contains(
+            flashed,
+            material => material.GetColor(Material.GlowProperty) is { R: > 0.1f, G: > 0.1f, B: > 0.1f }
+        );
+        Host.Run(1);
+
+        Assert.Equal(skins, flashed.Select(material => material.Color));
+        Assert.All(
+            flashed,
+            material =>
+                Assert.Equal(
+                    (0f, 0f, 0f),
+                    material.GetColor(Material.GlowProperty) is var glow ? (glow.R, glow.G, glow.B) : default
+                )
+        );
     }
 }
