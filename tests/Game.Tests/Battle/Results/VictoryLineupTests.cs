@@ -45,6 +45,12 @@ public sealed class VictoryLineupTests : CourtTest
                 Vector3.Dot(model.Transform.Forward, toCamera with { Y = 0 }) > 0.9f,
                 $"{model.SceneObject.Name} looks away."
             );
+            // The arena's warm key falls on their faces and fronts, not only the rim and the ambient.
+            var toKey = Vector3.Normalize(Lighting.ToKey with { Y = 0 });
+            Assert.True(
+                Vector3.Dot(model.Transform.Forward, toKey) > 0.3f,
+                $"{model.SceneObject.Name} is lit from behind."
+            );
             across.Add(chest.X);
         }
         // Side by side, none hidden behind another.
