@@ -132,9 +132,26 @@ public sealed partial class Pilot
     Vector2 Aim(string target) => Aim(() => Sight.Find(target), target);
 
     /// <summary>Waits until one of the candidates can be reached and has stopped flying about.</summary>
-    Vector2 Aim(Func<List<SceneObject>> candidates, string description)
+    Vector2 Aim(Func<List<SceneObject>> candidates, string description) => Aim(candidates, description, false)!.Value;
+
+    /// <summary>
+    /// Taps the target if it can be reached now. Something that comes over it before it settles (a popup raised as a
+    /// screen arrives, input locked for a transition) leaves it untapped, as it would leave a player's finger.
+    /// </summary>
+    /// <returns>Whether it tapped.</returns>
+    bool TapIfReachable(string target)
+    {
+        if (!IsReachable(target) || Aim(() => Sight.Find(target), target, giveUpWhenLost: true) is not { } point)
+            return false;
+        TapScreen(point);
+        return true;
+    }
+
+    /// <param name="giveUpWhenLost">Gives up, with none, once no candidate can be reached, instead of waiting.</param>
+    Vector2? Aim(Func<List<SceneObject>> candidates, string description, bool giveUpWhenLost)
     {
         Vector2? point = null;
+        var lost = false;
         RunUntil(
             () =>
             {
@@ -142,11 +159,12 @@ public sealed partial class Pilot
                 point = PointerSystem.IsBlocked
                     ? null
                     : candidates().Select(Sight.Reach).FirstOrDefault(reach => reach is not null);
-                return point - before is { } moved && moved.Length() < 2 * Display.Scale;
+                lost = giveUpWhenLost && point is null;
+                return lost || point - before is { } moved && moved.Length() < 2 * Display.Scale;
             },
             $"{description} to be on screen, uncovered and enabled, with input free"
         );
-        return point!.Value;
+        return lost ? null : point;
     }
 
     void Report(InputEvent happened)

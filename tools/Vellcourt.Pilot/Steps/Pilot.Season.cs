@@ -204,12 +204,6 @@ public sealed partial class Pilot
 
     static bool IsReachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
 
-    void TapIfReachable(string target)
-    {
-        if (IsReachable(target))
-            Tap(target);
-    }
-
     /// <summary>The buttons that put away a screen that the season raises over the hub: a rank-up, a prize.</summary>
     static readonly string[] NoticeButtons = ["Continue", "Later", "Close"];
 
