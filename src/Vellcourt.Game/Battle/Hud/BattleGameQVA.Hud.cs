@@ -408,7 +408,7 @@ public partial class BattleGameQVA
             var name = ZVNLocalization.Get(ability.Item?.Form?.Name);
             if (owner.Type == PlayerType.User && hud.playerAbilityPresentation is { } presentation)
             {
-                presentation.SetAndShowAbility(owner, name, null, textShown);
+                presentation.SetAndShowAbility(owner, name, null, Then(textShown));
                 waitingOnText = true;
             }
             else if (owner.Type == PlayerType.Opponent && hud.characterActionFlyout is { } flyout)
@@ -418,7 +418,7 @@ public partial class BattleGameQVA
                     Instance.Teams.ElementAtOrDefault(1)?.TeamData,
                     ability.Item?.Form?.Name ?? ""
                 );
-                flyout.Show(true, textShown);
+                flyout.Show(true, Then(textShown));
                 waitingOnText = true;
             }
             if (owner.Type == PlayerType.User && hud.userChanceDisplay is { } chance && filledShare > 0)
@@ -427,6 +427,14 @@ public partial class BattleGameQVA
                     Maths.RoundToInt(filledShare * 100)
                 );
         }
+
+        /// <summary>Once a move's banner has been read, the match goes on and the banner leaves.</summary>
+        static Action Then(Action textShown) =>
+            () =>
+            {
+                textShown();
+                HideAbilityPresentation();
+            };
 
         public static bool IsBarTweening(PlayerType offense) => Bar(offense)?.IsTweening() ?? false;
 

@@ -72,6 +72,8 @@ static class BattleHudTemplate
                         .Fill(),
                     CheckList(),
                     Banners(hud),
+                    AbilityBanner(hud),
+                    OpponentActionFlyout(hud),
                     Captions(hud),
                     TapToContinue(hud),
                     popup,
@@ -462,6 +464,125 @@ static class BattleHudTemplate
         hud.HideScoredTweens = [hideToUser, hideToOpponent];
         return banners;
     }
+
+    /// <summary>Where the ability banner and the opponent's flyout stand: over the lower court, above the bars.</summary>
+    const float AbilityBannerHeight = 96;
+    const float AbilityBannerRise = 212;
+
+    /// <summary>
+    /// The banner of the user's move, in his team's colour across the lower court: a copy of the player's tile on the
+    /// left, his full name and the move's name beside it, his team's logo on the right. It slides in from the left,
+    /// holds while its text is read, and fades away; nothing on it takes a tap.
+    /// </summary>
+    static Node AbilityBanner(BattleHudControllerQVA hud) =>
+        Make<PlayerAbilityPresentation>(banner =>
+        {
+            hud.playerAbilityPresentation = banner;
+            var primary = Image("shape/slant").Fill();
+            var secondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 40));
+            var copy = Group("CopyTileAttachPoint")
+                .Size(100, 128)
+                .At(Alignment.Centre)
+                .Into(out banner.copyTileAttachPoint);
+            copy.Rect.LocalScale = new(0.72f, 0.72f, 1);
+            var names = Column(
+                    Label("", Theme.Title).Outlined().Into(out banner.val_PlayerName),
+                    Label("", Theme.Heading, Theme.Amber).Outlined().Into(out banner.val_AbilityName)
+                )
+                .Gap(0)
+                .Grow()
+                .Named("Names");
+            var moment = Label("", Theme.Title).Centred().Outlined().Into(out banner.val_MatchMomentText);
+            var layout = Stack(
+                    primary,
+                    secondary,
+                    Row(Group("Tile", copy).Size(72, 92), names, Image(null).Size(56).Into(out banner.img_TeamLogo))
+                        .Gap(12)
+                        .Pad(12, 0),
+                    moment
+                )
+                .Size(460, AbilityBannerHeight)
+                .Named("Layout");
+            banner.colorizer = Colorizer(layout, primary);
+            var body = Group("Body", layout).Size(460, AbilityBannerHeight).Hidden();
+            // The tile's copy flies in from where the tile stands.
+            var from = Group("TweenFromTarget").Size(4).At(Alignment.Centre).Into(out banner.tweenFromTarget);
+            banner.showBannerSound = Sounds.Find("ui/swipe");
+            banner.hideBannerSound = Sounds.Find("ui/tick");
+            return Group("PlayerAbilityPresentation", body, from)
+                .Size(460, AbilityBannerHeight)
+                .At(Alignment.Centre, 0, AbilityBannerRise)
+                .With(Untappable())
+                .Animates(
+                    out banner.ShowTween,
+                    Motion.Fade(body, 0, 1, 0.15f),
+                    Motion.Slide(layout, new(-320, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack),
+                    Motion.Fade(body, 1, 1, 1.1f)
+                )
+                .Animates(
+                    out banner.HideTween,
+                    Hide(Motion.Fade(body, 1, 0, Motion.LeaveSeconds)),
+                    Motion.Slide(layout, Vector2.Zero, new(120, 0), Motion.LeaveSeconds, Ease.InQuad)
+                );
+        });
+
+    /// <summary>
+    /// The flyout of the opponent's move, mirrored from the user's banner: it slides in from the right in the opponent's
+    /// colours, with his portrait on its class colour at the right end, where his move's effects start.
+    /// </summary>
+    static Node OpponentActionFlyout(BattleHudControllerQVA hud) =>
+        Make<CharacterActionFlyout>(flyout =>
+        {
+            hud.characterActionFlyout = flyout;
+            var primary = Image("shape/slant").Fill();
+            var secondary = Image("light/fade_down").Fill(new Edges(0, 0, 0, 40));
+            var backdrop = Image("shape/round12").Fill();
+            var portrait = Stack(backdrop, Image(null).Fill(new Edges(4)).Into(out flyout.img_Portrait))
+                .Size(80)
+                .Named("Portrait");
+            var origin = Group("FXOriginPoint").Size(4).At(Alignment.Centre).Into(out flyout.FXOriginPoint);
+            var layout = Stack(
+                    primary,
+                    secondary,
+                    Row(
+                            Image(null).Size(56).Into(out flyout.img_TeamLogo),
+                            Column(
+                                    Label("", Theme.Title).Outlined().Into(out flyout.val_PlayerName),
+                                    Label("", Theme.Heading, Theme.Amber).Outlined().Into(out flyout.val_ActionName)
+                                )
+                                .Gap(0)
+                                .Grow(),
+                            Stack(portrait, origin).Size(80)
+                        )
+                        .Gap(12)
+                        .Pad(12, 0)
+                )
+                .Size(460, AbilityBannerHeight)
+                .Named("Layout");
+            flyout.colorizeTeam1 = Colorizer(layout, primary);
+            flyout.colorizeTeam2 = Colorizer(layout, secondary, alpha: 0.8f);
+            flyout.colorizeClass = Colorizer(portrait, backdrop);
+            var body = Group("Body", layout).Size(460, AbilityBannerHeight).Hidden();
+            flyout.flyoutShowSound = Sounds.Find("ui/swipe");
+            return Group("CharacterActionFlyout", body)
+                .Size(460, AbilityBannerHeight)
+                .At(Alignment.Centre, 0, AbilityBannerRise)
+                .With(Untappable())
+                .Animates(
+                    out flyout.ShowTween,
+                    Motion.Fade(body, 0, 1, 0.15f),
+                    Motion.Slide(layout, new(320, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack),
+                    Motion.Fade(body, 1, 1, 1.1f)
+                )
+                .Animates(
+                    out flyout.HideTween,
+                    Hide(Motion.Fade(body, 1, 0, Motion.LeaveSeconds)),
+                    Motion.Slide(layout, Vector2.Zero, new(-120, 0), Motion.LeaveSeconds, Ease.InQuad)
+                );
+        });
+
+    /// <summary>Lets taps through to what lies under it, and keeps any control it carries from taking them.</summary>
+    static CanvasGroup Untappable() => new() { Interactable = false, BlocksPointer = false };
 
     static Node Captions(BattleHudControllerQVA hud)
     {

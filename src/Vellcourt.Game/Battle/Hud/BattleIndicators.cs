@@ -41,6 +41,8 @@ public sealed class PlayerAbilityPresentation : Component
         Action? callback
     )
     {
+        // A banner cut short before it left still holds the last copy.
+        ClearCopy();
         if (BattleHudControllerQVA.Instance.GetCharacterTileScript(player) is { } tile)
         {
             tweenFromTarget.Transform.Position = tile.Transform.Position;

@@ -1,0 +1,98 @@
+using Game.Tests.Battle.Match;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>The banner of a user's move and the flyout of the opponent's, in a match with its interface.</summary>
+public sealed class AbilityBannerTests : MatchPlayTest
+{
+    public AbilityBannerTests()
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        Templates.Instantiate(BattleHudTemplate.Path);
+        Templates.Instantiate(EffectsCanvasTemplate.Path);
+        Templates.Instantiate(EffectTemplates.EffectsPath);
+    }
+
+    static BattleHudControllerQVA View => BattleHudControllerQVA.Instance;
+
+    void ReachTheBoard()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(
+            () =>
+            {
+                if (Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay())
+                    return true;
+                if (Scenes.Find("TapToContinue") is { IsActive: true })
+                    View.OnTapToContinuePressed();
+                return false;
+            },
+            30
+        );
+        // The season game of the tests is played without an arena behind it.
+        Assert.All(TakeErrors(), error => Assert.Contains("background", error, StringComparison.OrdinalIgnoreCase));
+    }
+
+    static bool Tappable(Transform root) =>
+        root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);
+
+    [Fact]
+    public void A_users_move_names_its_player_and_move_holds_a_single_tile_copy_and_leaves()
+    {
+        ReachTheBoard();
+        var banner = View.playerAbilityPresentation!;
+        var player = Match.GetTeamInfo(0)!.Players[0];
+        var shown = 0;
+
+        banner.SetAndShowAbility(player, "Sky Hook", null, () => shown++);
+        banner.SetAndShowAbility(player, "Sky Hook", null, () => shown++);
+
+        Assert.Equal(player.SportsCharacter!.GetFullName(), banner.val_PlayerName.Text);
+        Assert.Equal("Sky Hook", banner.val_AbilityName.Text);
+        Assert.Equal("", banner.val_MatchMomentText.Text);
+        Assert.Equal(1, banner.copyTileAttachPoint.Transform.ChildCount);
+        Assert.False(Tappable(banner.Transform), "the tile's copy on the banner takes taps");
+        Host.Run(2);
+        Assert.True(shown > 0);
+        Assert.True(banner.isShowing);
+
+        banner.HideAbilityTween();
+        Host.Run(1);
+        Assert.False(banner.isShowing);
+        Assert.Equal(0, banner.copyTileAttachPoint.Transform.ChildCount);
+        Assert.False(banner.val_PlayerName.SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void The_opponents_move_shows_his_name_and_move_then_hides_and_a_second_show_only_calls_back()
+    {
+        ReachTheBoard();
+        var flyout = View.characterActionFlyout!;
+        var opponent = Match.GetTeamInfo(1)!.Players[0];
+        var shown = 0;
+
+        flyout.Populate(opponent.Character, Match.Teams.ElementAtOrDefault(1)?.TeamData, "Sky Hook");
+        flyout.Show(true, () => shown++);
+        Host.Run(2);
+        Assert.Equal(1, shown);
+        flyout.Show(true, () => shown++);
+        Assert.Equal(2, shown);
+
+        Assert.Equal(ZVNLocalization.Get(opponent.Character.Form.Name), flyout.val_PlayerName.Text);
+        Assert.Equal("Sky Hook", flyout.val_ActionName.Text);
+        Assert.True(flyout.val_ActionName.SceneObject.IsActive);
+        Assert.False(Tappable(flyout.Transform));
+
+        flyout.Show(false, null);
+        Host.Run(1);
+        Assert.False(flyout.isShowing);
+        Assert.False(flyout.val_ActionName.SceneObject.IsActive);
+    }
+}
