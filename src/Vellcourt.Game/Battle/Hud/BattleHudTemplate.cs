@@ -503,7 +503,15 @@ static class BattleHudTemplate
                 )
                 .Size(460, AbilityBannerHeight)
                 .Named("Layout");
-            banner.colorizer = Colorizer(layout, primary);
+            banner.colorizer = new ColorizeImageAdjuster
+            {
+                ColorizeImageData =
+                [
+                    new(primary.SceneObject.Get<Image>()!),
+                    new(secondary.SceneObject.Get<Image>()!, alphaValue: 0.7f),
+                ],
+            };
+            layout.With(banner.colorizer);
             var body = Group("Body", layout).Size(460, AbilityBannerHeight).Hidden();
             // The tile's copy flies in from where the tile stands.
             var from = Group("TweenFromTarget").Size(4).At(Alignment.Centre).Into(out banner.tweenFromTarget);

@@ -152,6 +152,33 @@ static class BattleHudSamples
         hud.ShowAbilityText(true, 2, null);
     }
 
+    /// <summary>A user's move over the court: the banner with his tile, his full name and the move, in his team's colours.</summary>
+    [Sample("Battle/AbilityBanner", Frames = 3, Seconds = 1.2f)]
+    static void AbilityBanner(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        var user = SampleMatch.Team(driver, 0).Players;
+        SampleMatch.StartTurn(hud, driver, user[2], moves: 2);
+        var ability = user[2].OffensiveAbility?.Item?.Form?.Name;
+        hud.playerAbilityPresentation!.SetAndShowAbility(user[2], ZVNLocalization.Get(ability), null, null);
+    }
+
+    /// <summary>The opponent's move over the court: the flyout with his portrait, his name and the move.</summary>
+    [Sample("Battle/ActionFlyout", Frames = 3, Seconds = 1.2f)]
+    static void ActionFlyout(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        driver.CurrentTeam = PlayerType.Opponent;
+        hud.PopulateCharacterTiles(SampleMatch.Team(driver, 0).Players, null, true);
+        var opponent = SampleMatch.Team(driver, 1);
+        var attacker = opponent.Players[1];
+        var flyout = hud.characterActionFlyout!;
+        flyout.Populate(attacker.Character, opponent.TeamData, attacker.OffensiveAbility?.Item?.Form?.Name ?? "");
+        flyout.Show(true, null);
+    }
+
     /// <summary>The tip of a held tile: whose ability, what it does and how far it has charged.</summary>
     [Sample("Battle/AbilityTooltip", Seconds = 0.8f)]
     static void AbilityTooltip(Showcase stage)
