@@ -517,21 +517,14 @@ static class BattleHudTemplate
             var from = Group("TweenFromTarget").Size(4).At(Alignment.Centre).Into(out banner.tweenFromTarget);
             banner.showBannerSound = Sounds.Find("ui/swipe");
             banner.hideBannerSound = Sounds.Find("ui/tick");
-            return Group("PlayerAbilityPresentation", body, from)
-                .Size(460, AbilityBannerHeight)
-                .At(Alignment.Centre, 0, AbilityBannerRise)
-                .With(Untappable())
-                .Animates(
-                    out banner.ShowTween,
-                    Motion.Fade(body, 0, 1, 0.15f),
-                    Motion.Slide(layout, new(-320, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack),
-                    Motion.Fade(body, 1, 1, 1.1f)
-                )
-                .Animates(
-                    out banner.HideTween,
-                    Hide(Motion.Fade(body, 1, 0, Motion.LeaveSeconds)),
-                    Motion.Slide(layout, Vector2.Zero, new(120, 0), Motion.LeaveSeconds, Ease.InQuad)
-                );
+            return AcrossTheCourt(
+                Group("PlayerAbilityPresentation", body, from),
+                body,
+                layout,
+                -1,
+                out banner.ShowTween,
+                out banner.HideTween
+            );
         });
 
     /// <summary>
@@ -572,25 +565,42 @@ static class BattleHudTemplate
             flyout.colorizeClass = Colorizer(portrait, backdrop);
             var body = Group("Body", layout).Size(460, AbilityBannerHeight).Hidden();
             flyout.flyoutShowSound = Sounds.Find("ui/swipe");
-            return Group("CharacterActionFlyout", body)
-                .Size(460, AbilityBannerHeight)
-                .At(Alignment.Centre, 0, AbilityBannerRise)
-                .With(Untappable())
-                .Animates(
-                    out flyout.ShowTween,
-                    Motion.Fade(body, 0, 1, 0.15f),
-                    Motion.Slide(layout, new(320, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack),
-                    Motion.Fade(body, 1, 1, 1.1f)
-                )
-                .Animates(
-                    out flyout.HideTween,
-                    Hide(Motion.Fade(body, 1, 0, Motion.LeaveSeconds)),
-                    Motion.Slide(layout, Vector2.Zero, new(-120, 0), Motion.LeaveSeconds, Ease.InQuad)
-                );
+            return AcrossTheCourt(
+                Group("CharacterActionFlyout", body),
+                body,
+                layout,
+                1,
+                out flyout.ShowTween,
+                out flyout.HideTween
+            );
         });
 
-    /// <summary>Lets taps through to what lies under it, and keeps any control it carries from taking them.</summary>
-    static CanvasGroup Untappable() => new() { Interactable = false, BlocksPointer = false };
+    /// <summary>
+    /// Places a move's banner over the lower court, where taps pass through it to nothing and no control on it takes
+    /// them. It slides in from one side (-1 the left, 1 the right), holds while it is read and drifts on as it fades.
+    /// </summary>
+    static Node AcrossTheCourt(
+        Node host,
+        Node body,
+        Node layout,
+        int fromSide,
+        out UITweenController show,
+        out UITweenController hide
+    ) =>
+        host.Size(460, AbilityBannerHeight)
+            .At(Alignment.Centre, 0, AbilityBannerRise)
+            .With(new CanvasGroup { Interactable = false, BlocksPointer = false })
+            .Animates(
+                out show,
+                Motion.Fade(body, 0, 1, 0.15f),
+                Motion.Slide(layout, new(320 * fromSide, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack),
+                Motion.Fade(body, 1, 1, 1.1f)
+            )
+            .Animates(
+                out hide,
+                Hide(Motion.Fade(body, 1, 0, Motion.LeaveSeconds)),
+                Motion.Slide(layout, Vector2.Zero, new(-120 * fromSide, 0), Motion.LeaveSeconds, Ease.InQuad)
+            );
 
     static Node Captions(BattleHudControllerQVA hud)
     {

@@ -10,35 +10,9 @@ using ZVNCore;
 namespace Game.Tests.Battle.Hud;
 
 /// <summary>The banner of a user's move and the flyout of the opponent's, in a match with its interface.</summary>
-public sealed class AbilityBannerTests : MatchPlayTest
+public sealed class AbilityBannerTests : HudMatchTest
 {
-    public AbilityBannerTests()
-    {
-        Templates.Instantiate(UiManagersTemplate.Path);
-        Templates.Instantiate(BattleHudTemplate.Path);
-        Templates.Instantiate(EffectsCanvasTemplate.Path);
-        Templates.Instantiate(EffectTemplates.EffectsPath);
-    }
-
     static BattleHudControllerQVA View => BattleHudControllerQVA.Instance;
-
-    void ReachTheBoard()
-    {
-        Begin(SeasonGame());
-        Host.RunUntil(
-            () =>
-            {
-                if (Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay())
-                    return true;
-                if (Scenes.Find("TapToContinue") is { IsActive: true })
-                    View.OnTapToContinuePressed();
-                return false;
-            },
-            30
-        );
-        // The season game of the tests is played without an arena behind it.
-        Assert.All(TakeErrors(), error => Assert.Contains("background", error, StringComparison.OrdinalIgnoreCase));
-    }
 
     static bool Tappable(Transform root) =>
         root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);

@@ -10,32 +10,12 @@ using ZVNCore;
 namespace Game.Tests.Battle.Hud;
 
 /// <summary>A match with its interface: each cleared gem flies its charge to the portrait of its colour and to the bar.</summary>
-public sealed class ChargeFlightTests : MatchPlayTest
+public sealed class ChargeFlightTests : HudMatchTest
 {
-    public ChargeFlightTests()
-    {
-        Templates.Instantiate(UiManagersTemplate.Path);
-        Templates.Instantiate(BattleHudTemplate.Path);
-        Templates.Instantiate(EffectsCanvasTemplate.Path);
-        Templates.Instantiate(EffectTemplates.EffectsPath);
-    }
-
     [Fact]
     public void A_cleared_group_charges_its_colour_s_portrait_only_when_its_flights_land_there()
     {
-        Begin(SeasonGame());
-        // The tip-off waits for a tap.
-        Host.RunUntil(
-            () =>
-            {
-                if (Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay())
-                    return true;
-                if (Scenes.Find("TapToContinue") is { IsActive: true })
-                    BattleHudControllerQVA.Instance.OnTapToContinuePressed();
-                return false;
-            },
-            30
-        );
+        ReachTheBoard();
         // Until the refill has settled, a tap is not yet a move.
         Host.Run(1);
         var (player, group) = GroupOfAPlayersColour();

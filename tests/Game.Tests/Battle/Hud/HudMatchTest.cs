@@ -1,0 +1,38 @@
+using Game.Tests.Battle.Match;
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>A season game with the battle interface and its effects canvas, played from the board.</summary>
+public abstract class HudMatchTest : MatchPlayTest
+{
+    protected HudMatchTest()
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        Templates.Instantiate(BattleHudTemplate.Path);
+        Templates.Instantiate(EffectsCanvasTemplate.Path);
+        Templates.Instantiate(EffectTemplates.EffectsPath);
+    }
+
+    /// <summary>Starts the game and taps through the tip-off until the board takes a move.</summary>
+    protected void ReachTheBoard()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(
+            () =>
+            {
+                if (Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay())
+                    return true;
+                if (Scenes.Find("TapToContinue") is { IsActive: true })
+                    BattleHudControllerQVA.Instance.OnTapToContinuePressed();
+                return false;
+            },
+            30
+        );
+        // A season game without a quest has no arena to show.
+        Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
+    }
+}
