@@ -5,7 +5,7 @@ using Vellcourt.Teams;
 
 namespace Game.Tests.Assets;
 
-public sealed class JourneyPictureTests : GameTest
+public sealed class JourneyPicturePathTests : GameTest
 {
     /// <summary>
     /// The loose pictures that the screens of a season load by a fixed path, not through a table: the welcome, the
