@@ -150,32 +150,37 @@ public sealed partial class CinemaTLController
         SetTLScaleUseForATDF(true);
     }
 
-    /// <summary>The one who takes the ball back into play against the next one-on-one, and the team's carrier.</summary>
+    /// <summary>
+    /// After a shot the side that just defended becomes the attack: the guards of the one who takes the ball back
+    /// and of his team's carrier lead it, and those two follow them onto the defence.
+    /// </summary>
     public void SetActorListForShotResolution(PlayerState? reboundPlayer, PlayerState? next1v1player)
     {
         var rebound = reboundPlayer?.Type == next1v1player?.Type ? reboundPlayer : DefenderOf(reboundPlayer);
         ClearLists();
         var carrier = next1v1player is null ? null : ballCarriers[TeamOf(next1v1player.Type)];
-        Append(atList, ModelOf(next1v1player), "atList");
-        Append(dfList, ModelOf(DefenderOf(next1v1player)), "dfList");
-        Append(atList, ModelOf(rebound), "atList");
-        Append(dfList, ModelOf(DefenderOf(rebound)), "dfList");
-        Append(atList, ModelOf(carrier), "atList");
-        Append(dfList, ModelOf(DefenderOf(carrier)), "dfList");
-        if (next1v1player is not null)
-            FillActorListWithRemaining(next1v1player.Type);
+        var (reboundGuard, carrierGuard) = (DefenderOf(rebound), DefenderOf(carrier));
+        Append(atList, ModelOf(reboundGuard), "atList");
+        Append(atList, ModelOf(carrierGuard), "atList");
+        Append(dfList, ModelOf(rebound), "dfList");
+        Append(dfList, ModelOf(carrier), "dfList");
+        if (reboundGuard is not null)
+            FillActorListWithRemaining(reboundGuard.Type);
+        SetTLScaleUseForATDF(true);
     }
 
+    /// <summary>Before a one-on-one: the team's carrier and the next player lead the attack, their guards the defence.</summary>
     public void SetActorListForSetupTL(PlayerState? next1v1player)
     {
         ClearLists();
         var carrier = next1v1player is null ? null : ballCarriers[TeamOf(next1v1player.Type)];
-        Append(atList, ModelOf(next1v1player), "atList");
-        Append(dfList, ModelOf(DefenderOf(next1v1player)), "dfList");
         Append(atList, ModelOf(carrier), "atList");
+        Append(atList, ModelOf(next1v1player), "atList");
         Append(dfList, ModelOf(DefenderOf(carrier)), "dfList");
-        if (next1v1player is not null)
-            FillActorListWithRemaining(next1v1player.Type);
+        Append(dfList, ModelOf(DefenderOf(next1v1player)), "dfList");
+        if (carrier is not null)
+            FillActorListWithRemaining(carrier.Type);
+        SetTLScaleUseForATDF(true);
     }
 
     /// <summary>The closing play: the focused player and as many teammates as the play has extra actors.</summary>
