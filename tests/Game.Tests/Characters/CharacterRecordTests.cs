@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Players;
@@ -40,5 +41,26 @@ public sealed class CharacterRecordTests : GameTest
         Assert.Equal("7", character.UniqueId);
         character.UpdateCharacter(new() { ["UniqueID"] = 42L });
         Assert.Equal("42", character.UniqueId);
+    }
+
+    [Fact]
+    public void An_update_that_carries_a_loadout_keeps_it_and_leaves_the_equipped_moves_and_power_alone()
+    {
+        var character = Loaded();
+        var equipped = character.AbilitySet.ToArray();
+        var power = character.GetPower();
+        // The moves he knows, last first: a loadout the server has yet to confirm as equipped.
+        var other = character
+            .InnateCards.OfType<AbilityItem>()
+            .Select(move => (string?)move.Form.ID)
+            .Reverse()
+            .ToList();
+        Assert.NotEqual(equipped.Select(move => move.Form.ID), other.Take(equipped.Length));
+
+        Assert.False(character.UpdateCharacter(new() { ["Loadout"] = other.ToList<object?>() }));
+
+        Assert.Equal(other, character.Loadout);
+        Assert.Equal(equipped, character.AbilitySet);
+        Assert.Equal(power, character.GetPower());
     }
 }

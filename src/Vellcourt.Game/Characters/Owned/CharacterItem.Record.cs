@@ -91,11 +91,9 @@ public partial class CharacterItem
             SetCurrentHPBase(health);
         InFightCard = VQUtils.LoadBool(dict, "InFightCard", InFightCard);
         IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked", IsSkinLocked);
+        // The equipped moves themselves are only ever read from a full record: an update's loadout is kept as sent.
         if (dict.GetValueOrDefault("Loadout") is IList)
-        {
             Loadout = [.. ListAt(dict, "Loadout", Json.TextOf)];
-            EquipLoadout();
-        }
         ReadTrainers(dict);
         UpdateUniqueId(UniqueIdIn(dict));
         UpdateGear(dict);
