@@ -137,6 +137,86 @@ public sealed class KitTests : GameTest
         Assert.False(page.show.AnyTweenPlaying());
     }
 
+    [Fact]
+    public void An_action_bars_buttons_share_one_width_and_caption_rows_line_up_their_values()
+    {
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [
+                    Kit.ActionBar(
+                        Kit.IconButton("Edit", "Edit", null, text: "Edit team").Into(s.rects),
+                        null,
+                        Kit.IconButton("Swap", "ArrowSync", null, text: "A much longer caption").Into(s.rects)
+                    ),
+                    Kit.Detail("ID", Kit.Label("42").Into(s.rects)),
+                    Kit.Detail("A long caption", Kit.Label("Someone").Into(s.rects)),
+                ]
+            )
+        );
+        var (edit, swap, id, name) = (page.rects[0], page.rects[1], page.rects[2], page.rects[3]);
+        Assert.Equal((Theme.ActionWidth, Theme.ActionWidth), (edit.Width, swap.Width));
+        Assert.Equal(Theme.Gap, swap.ScreenRect.X - edit.ScreenRect.Right, 0.5f);
+        Assert.Equal(id.ScreenRect.X, name.ScreenRect.X, 0.5f);
+        Assert.Equal(id.ScreenRect.Right, name.ScreenRect.Right, 0.5f);
+    }
+
+    [Fact]
+    public void A_set_of_panels_shows_the_one_it_is_asked_for_in_the_copy_and_refuses_a_stranger()
+    {
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [
+                    Kit.Panels(
+                            Kit.Panel(Kit.Label("Game")).Into(s.rects),
+                            Kit.Panel(Kit.Label("Wins")).Hidden().Into(s.rects),
+                            Kit.Panel(Kit.Label("Playoffs")).Hidden().Into(s.rects)
+                        )
+                        .Into(out s.panels),
+                    Kit.Panel().Into(s.rects),
+                ]
+            )
+        );
+        var (game, wins, stranger) = (page.rects[0].SceneObject, page.rects[1].SceneObject, page.rects[3].SceneObject);
+        Assert.Same(game, page.panels.Shown);
+
+        page.panels.Show(wins);
+        Assert.Equal([false, true, false], page.rects.Take(3).Select(rect => rect.SceneObject.IsActiveSelf));
+        Assert.Same(wins, page.panels.Shown);
+
+        page.panels.HideAll();
+        Assert.Null(page.panels.Shown);
+        Assert.Throws<ArgumentException>(() => page.panels.Show(stranger));
+    }
+
+    [Fact]
+    public void A_banner_pops_in_holds_and_goes_hidden()
+    {
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+            {
+                var scored = Kit.Label("Scored").Size(160, 64).At(Alignment.Centre).Hidden().Into(s.rects);
+                return
+                [
+                    Kit.Group("Banners", scored)
+                        .Fill()
+                        .Animates(out s.show, Motion.Banner(scored, 0.5f, hold: 1))
+                        .Animates(out s.hide, Motion.BannerOut(scored)),
+                ];
+            })
+        );
+        var banner = page.rects[0].SceneObject;
+        page.show.Play();
+        Host.Run(0.5f);
+        Assert.True(banner.IsActive);
+        Assert.True(page.show.AnyTweenPlaying());
+        Host.Run(1);
+        Assert.False(page.show.AnyTweenPlaying());
+
+        page.hide.Play();
+        Host.Run(0.5f);
+        Assert.False(banner.IsActive);
+    }
+
     Sample Show(Func<SceneObject> template)
     {
         var shown = Templates.Build(template).Instantiate(Canvas.Create("Canvas").Transform);
@@ -167,6 +247,8 @@ public sealed class KitTests : GameTest
         public ZVNTextComponent label = null!;
         public List<LayoutRect> rects = [];
         public UITweenController show = null!;
+        public UITweenController hide = null!;
+        public PanelSet panels = null!;
 
         public List<string> Heard { get; } = [];
 

@@ -47,16 +47,10 @@ static class BattleHudCharacterInfoTemplate
                 .Named("CharacterInfo")
                 .Animates(out panel.introTween, Motion.Fade(popup, 0, 1, Motion.EnterSeconds))
                 .Animates(out panel.outroTween, Motion.Fade(popup, 1, 0, Motion.LeaveSeconds))
-                .Animates(
-                    out panel.nextCharExitTween,
-                    Motion.Slide(body, Vector2.Zero, new(60, 0), 0.12f, Ease.InCubic)
-                )
-                .Animates(out panel.nextCharEnterTween, Motion.Slide(body, new(-60, 0), Vector2.Zero, 0.15f))
-                .Animates(
-                    out panel.prevCharExitTween,
-                    Motion.Slide(body, Vector2.Zero, new(-60, 0), 0.12f, Ease.InCubic)
-                )
-                .Animates(out panel.prevCharEnterTween, Motion.Slide(body, new(60, 0), Vector2.Zero, 0.15f));
+                .Animates(out panel.nextCharExitTween, Motion.SwapOut(body, new(60, 0), 0.12f))
+                .Animates(out panel.nextCharEnterTween, Motion.SwapIn(body, new(-60, 0), 0.15f))
+                .Animates(out panel.prevCharExitTween, Motion.SwapOut(body, new(-60, 0), 0.12f))
+                .Animates(out panel.prevCharEnterTween, Motion.SwapIn(body, new(60, 0), 0.15f));
         });
 
     /// <summary>The portrait on his class colour, his title, level, class, tier and stars, his slot, and his power.</summary>
@@ -254,10 +248,10 @@ static class BattleHudCharacterInfoTemplate
             .Named("Boosts")
             .Gap(8)
             .Stretched()
-            .Animates(out panel.boostOutroNextTween, Motion.Slide(list, Vector2.Zero, new(-40, 0), 0.1f, Ease.InCubic))
-            .Animates(out panel.boostIntroNextTween, Motion.Slide(list, new(40, 0), Vector2.Zero, 0.12f))
-            .Animates(out panel.boostOutroPrevTween, Motion.Slide(list, Vector2.Zero, new(40, 0), 0.1f, Ease.InCubic))
-            .Animates(out panel.boostIntroPrevTween, Motion.Slide(list, new(-40, 0), Vector2.Zero, 0.12f));
+            .Animates(out panel.boostOutroNextTween, Motion.SwapOut(list, new(-40, 0), 0.1f))
+            .Animates(out panel.boostIntroNextTween, Motion.SwapIn(list, new(40, 0), 0.12f))
+            .Animates(out panel.boostOutroPrevTween, Motion.SwapOut(list, new(40, 0), 0.1f))
+            .Animates(out panel.boostIntroPrevTween, Motion.SwapIn(list, new(-40, 0), 0.12f));
     }
 
     [Template(BoostTilePath)]

@@ -83,19 +83,12 @@ static class BattleHudTemplate
                 )
                 .Named("BattleHud")
                 .Animates(out hud.ShowSceneCoverTween, Motion.Fade(cover, 0, 1, 0.3f))
-                .Animates(out hud.HideSceneCoverTween, Hide(Motion.Fade(cover, 1, 0, 0.3f)))
+                .Animates(out hud.HideSceneCoverTween, Motion.Fade(cover, 1, 0, 0.3f).ThenHidden())
                 .Animates(out hud.ShowAbilityFlashTween, Motion.Fade(flash, 0, 1, 0.08f))
-                .Animates(out hud.HideAbilityFlashTween, Hide(Motion.Fade(flash, 1, 0, 0.25f)))
+                .Animates(out hud.HideAbilityFlashTween, Motion.Fade(flash, 1, 0, 0.25f).ThenHidden())
                 .Animates(out hud.ShowMatchupPopupTween, Motion.Fade(popup, 0, 1, Motion.EnterSeconds))
-                .Animates(out hud.HideMatchupPopupTween, Hide(Motion.Fade(popup, 1, 0, Motion.LeaveSeconds)));
+                .Animates(out hud.HideMatchupPopupTween, Motion.Fade(popup, 1, 0, Motion.LeaveSeconds).ThenHidden());
         });
-
-    static T Hide<T>(T tween)
-        where T : UITweener
-    {
-        tween.disableWhenFinished = true;
-        return tween;
-    }
 
     static Node TopBar(BattleHudControllerQVA hud)
     {
@@ -408,37 +401,27 @@ static class BattleHudTemplate
                 opponentTarget
             )
             .Fill()
-            .Animates(
-                out hud.ShowPQLBannerTween,
-                Motion.Fade(pql, 0, 1, 0.2f),
-                Motion.Pop(pql, 0.7f),
-                Motion.Fade(pql, 1, 1, 0.9f)
-            )
-            .Animates(out hud.HidePQLBannerTween, Hide(Motion.Fade(pql, 1, 0, 0.25f)))
-            .Animates(
-                out hud.ShowMomentBannerTween,
-                Motion.Fade(moment, 0, 1, 0.2f),
-                Motion.Pop(moment, 0.8f),
-                Motion.Fade(moment, 1, 1, 1)
-            )
-            .Animates(out hud.HideMomentBannerTween, Hide(Motion.Fade(moment, 1, 0, 0.25f)))
+            .Animates(out hud.ShowPQLBannerTween, Motion.Banner(pql, 0.7f, hold: 0.9f))
+            .Animates(out hud.HidePQLBannerTween, Motion.BannerOut(pql, 0.25f))
+            .Animates(out hud.ShowMomentBannerTween, Motion.Banner(moment, 0.8f, hold: 1))
+            .Animates(out hud.HideMomentBannerTween, Motion.BannerOut(moment, 0.25f))
             .Animates(
                 out hud.ShowBlurBannerTween,
                 Motion.Fade(blur, 0, 1, 0.15f),
                 Motion.Slide(blurLayout, new(-200, 0), Vector2.Zero),
                 Motion.Fade(blur, 1, 1, 1.1f)
             )
-            .Animates(out hud.HideBlurBannerTween, Hide(Motion.Fade(blur, 1, 0, 0.2f)))
+            .Animates(out hud.HideBlurBannerTween, Motion.BannerOut(blur))
             .Animates(
                 out hud.ShowPointsBannerTween,
-                Motion.Fade(points, 0, 1, 0.15f),
-                Motion.Pop(pointsLayout, 0.7f),
-                Motion.Fade(points, 1, 1, 1),
-                Motion.Fade(flyingPoints, 1, 1, 0.15f)
+                [
+                    .. Motion.Banner(points, 0.7f, hold: 1, fadeIn: 0.15f, body: pointsLayout),
+                    Motion.Fade(flyingPoints, 1, 1, 0.15f),
+                ]
             )
             .Animates(
                 out hud.HidePointsBannerTween,
-                Hide(Motion.Fade(points, 1, 0, 0.3f)),
+                Motion.BannerOut(points, 0.3f),
                 Motion.Carry(flyingPoints, start, end, 0.45f, Ease.InCubic),
                 Motion.Fade(flyingPoints, 1, 0, 0.1f).After(0.4f)
             )
@@ -447,18 +430,18 @@ static class BattleHudTemplate
                 Motion.Fade(oar, 0, 1, 0.2f),
                 Motion.Slide(oar, new(300, 0), Vector2.Zero)
             )
-            .Animates(out hud.HideOpponentAbilityReadyBannerTween, Hide(Motion.Fade(oar, 1, 0, 0.2f)))
-            .Animates(out hud.ShowFirstToXTween, Motion.Fade(firstTo, 0, 1, 0.2f), Motion.Pop(firstTo, 0.7f))
-            .Animates(out hud.HideFirstToXTween, Hide(Motion.Fade(firstTo, 1, 0, 0.25f)))
-            .Animates(out hud.ShowScoredTween, Motion.Fade(scored, 0, 1, 0.15f), Motion.Pop(scored, 0.5f))
+            .Animates(out hud.HideOpponentAbilityReadyBannerTween, Motion.BannerOut(oar))
+            .Animates(out hud.ShowFirstToXTween, Motion.Banner(firstTo, 0.7f))
+            .Animates(out hud.HideFirstToXTween, Motion.BannerOut(firstTo, 0.25f))
+            .Animates(out hud.ShowScoredTween, Motion.Banner(scored, 0.5f, fadeIn: 0.15f))
             .Animates(
                 out var hideToUser,
-                Hide(Motion.Fade(scored, 1, 0, 0.3f)),
+                Motion.BannerOut(scored, 0.3f),
                 Motion.Slide(scored, Vector2.Zero, new(-80, 180), 0.3f)
             )
             .Animates(
                 out var hideToOpponent,
-                Hide(Motion.Fade(scored, 1, 0, 0.3f)),
+                Motion.BannerOut(scored, 0.3f),
                 Motion.Slide(scored, Vector2.Zero, new(80, 180), 0.3f)
             );
         hud.HideScoredTweens = [hideToUser, hideToOpponent];
@@ -598,7 +581,7 @@ static class BattleHudTemplate
             )
             .Animates(
                 out hide,
-                Hide(Motion.Fade(body, 1, 0, Motion.LeaveSeconds)),
+                Motion.Fade(body, 1, 0, Motion.LeaveSeconds).ThenHidden(),
                 Motion.Slide(layout, Vector2.Zero, new(-120 * fromSide, 0), Motion.LeaveSeconds, Ease.InQuad)
             );
 
@@ -639,7 +622,7 @@ static class BattleHudTemplate
             };
             group
                 .Animates(out show[i], Motion.Fade(caption, 0, 1, 0.15f), Motion.Slide(caption, from, Vector2.Zero))
-                .Animates(out hide[i], Hide(Motion.Fade(caption, 1, 0, 0.2f)));
+                .Animates(out hide[i], Motion.Fade(caption, 1, 0, 0.2f).ThenHidden());
         }
         hud.ShowAbilityTextTweens = show;
         hud.HideAbilityTextTweens = hide;
@@ -659,7 +642,7 @@ static class BattleHudTemplate
         return Group("Continue", button)
             .Fill()
             .Animates(out hud.ShowTapToContinueTween, Motion.Fade(button, 0, 1, 0.2f), Motion.Pop(button))
-            .Animates(out hud.HideTapToContinueTween, Hide(Motion.Fade(button, 1, 0, 0.15f)));
+            .Animates(out hud.HideTapToContinueTween, Motion.Fade(button, 1, 0, 0.15f).ThenHidden());
     }
 
     /// <summary>Colours one part of a piece in the shades of the colour it is given.</summary>

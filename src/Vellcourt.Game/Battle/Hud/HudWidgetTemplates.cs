@@ -54,13 +54,7 @@ static class CountDownTemplate
             return Group("Score", current, next)
                 .Masked()
                 .Size(64, 56)
-                .Animates(
-                    out counter.countDownTween,
-                    Motion.Slide(current, Vector2.Zero, new(0, 40), 0.18f),
-                    Motion.Fade(current, 1, 0, 0.18f),
-                    Motion.Slide(next, new(0, -40), Vector2.Zero, 0.18f),
-                    Motion.Fade(next, 0, 1, 0.18f)
-                );
+                .Animates(out counter.countDownTween, Motion.Swap(current, next, new(0, 40), 0.18f));
         });
 }
 

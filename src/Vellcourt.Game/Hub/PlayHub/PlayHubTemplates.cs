@@ -53,14 +53,14 @@ public static class PlayHubTemplates
             var lineups = Lineups(tab, out var opponents);
             var body = Column(
                     Group("FightCard").Hidden().Into(out tab.fightCardRoot),
-                    Stack(
+                    Panels(
                             GameCard(tab, opponents).Into(out tab.matchupPanel),
                             WinRequirement(tab).Hidden().Into(out tab.WinReqContent),
                             PlayoffsReady(tab).Hidden().Into(out tab.PlayoffsReadyContent),
                             PlayoffsWon(tab).Hidden().Into(out tab.PlayoffsWonContent),
                             PlayoffsLost(tab).Hidden().Into(out tab.PlayoffsLostContent)
                         )
-                        .Named("Panels"),
+                        .Into(out tab.seasonPanels),
                     lineups.Into(out tab.controlsRoot),
                     Rewards(tab),
                     Spacer(),
@@ -193,7 +193,7 @@ public static class PlayHubTemplates
             .Over(Image("shape/round16").Fill().Faded(0.18f).Into(tab.colorize_PlayerTeam));
         return card.Animates(out tab.SwapOutOppTween, Motion.Fade(card, 1, 0), Motion.Fade(opponents, 1, 0))
             .Animates(out tab.SwapInOppTween, Motion.Fade(card, 0, 1), Motion.Fade(opponents, 0, 1))
-            .Animates(out tab.SwapOutGameTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0))
+            .SwapsOut(out tab.SwapOutGameTween)
             .Animates(out tab.SwapOutScoresTween, self => Motion.Fade(self, 1, 0.4f))
             .Animates(out tab.PrevGameTween, self => Motion.Pop(self))
             .Animates(out tab.PrevGameVictoryTween, Motion.Pop(banner))
@@ -202,7 +202,7 @@ public static class PlayHubTemplates
             .Animates(out tab.ScoreChangeAdvPlayerTween, self => Motion.Pop(self))
             .Animates(out tab.ScoreChangeAdvOpponentTween, self => Motion.Pop(self))
             .Animates(out tab.ScoreChangeTieTween, self => Motion.Pop(self))
-            .Animates(out tab.SwapInPlayoffsMatchTween, self => Motion.Fade(self, 0, 1));
+            .SwapsIn(out tab.SwapInPlayoffsMatchTween);
     }
 
     /// <summary>A crest with the team's code under it; the tile that fills it lies on it.</summary>
@@ -310,7 +310,7 @@ public static class PlayHubTemplates
             )
             .Pad(12)
             .Into(tab.objs_NextGameOnly)
-            .Animates(out tab.SwapInRewardsTween, self => Motion.Fade(self, 0, 1));
+            .SwapsIn(out tab.SwapInRewardsTween);
 
     /// <summary>
     /// The controls at the foot: the team's buttons and the play button, each group faded out while the last game's
@@ -318,9 +318,8 @@ public static class PlayHubTemplates
     /// </summary>
     static Node Actions(PlayPreMatchTabScreen tab) =>
         Row(
-                Row(
+                ActionBar(
                         IconButton("EditTeam", "Edit", tab.OnClickEditTeams, text: "!!PREMATCH_EDIT_TEAM")
-                            .Width(104)
                             .Into(out tab.editTeamButton),
                         IconButton(
                                 "ChangeFormation",
@@ -328,22 +327,17 @@ public static class PlayHubTemplates
                                 tab.OnClickChangeFormation,
                                 text: "!!PREMATCH_FORMATION"
                             )
-                            .Width(104)
                             .Hidden()
                             .Into(out tab.changeFormationButton),
                         IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
-                            .Width(104)
                             .Into(tab.objs_NextGameOnly),
                         IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
-                            .Width(104)
                             .Hidden()
                             .Into(out tab.newOpponentButton),
                         IconButton("Simulate", "FastForward", tab.OnClickSimFightCardMatch, text: "!!PREMATCH_SIMULATE")
-                            .Width(104)
                             .Hidden()
                             .Into(out tab.simButton)
                     )
-                    .Gap(Theme.Gap)
                     .With<CanvasGroup>()
                     .Into(out tab.controlGroup),
                 Stack(
@@ -377,7 +371,7 @@ public static class PlayHubTemplates
                 Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
             )
             .Gap(Theme.Margin)
-            .Animates(out tab.SwapInWinReqTween, self => Motion.Fade(self, 0, 1));
+            .SwapsIn(out tab.SwapInWinReqTween);
 
     static Node PlayoffsReady(PlayPreMatchTabScreen tab) =>
         Panel(
@@ -406,12 +400,8 @@ public static class PlayHubTemplates
                     .Into(out tab.obj_PlayoffsReadyComingSoon)
             )
             .Gap(Theme.Margin)
-            .Animates(out tab.SwapInPlayoffsReadyTween, self => Motion.Fade(self, 0, 1))
-            .Animates(
-                out tab.SwapOutPlayoffsReadyTween,
-                Playing.Locked | Playing.ThenHidden,
-                self => Motion.Fade(self, 1, 0)
-            );
+            .SwapsIn(out tab.SwapInPlayoffsReadyTween)
+            .SwapsOut(out tab.SwapOutPlayoffsReadyTween, Playing.Locked);
 
     static Node PlayoffsWon(PlayPreMatchTabScreen tab) =>
         Panel(
@@ -442,8 +432,8 @@ public static class PlayHubTemplates
                     .Into(out tab.NextSeasonNotReadyBlock)
             )
             .Gap(Theme.Margin)
-            .Animates(out tab.SwapInPlayoffsWonTween, self => Motion.Fade(self, 0, 1))
-            .Animates(out tab.SwapOutPlayoffsWonTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0));
+            .SwapsIn(out tab.SwapInPlayoffsWonTween)
+            .SwapsOut(out tab.SwapOutPlayoffsWonTween);
 
     static Node PlayoffsLost(PlayPreMatchTabScreen tab) =>
         Panel(
@@ -455,8 +445,8 @@ public static class PlayHubTemplates
                 Button("RestartSeries", "!!PLAYOFFS_RESTART_SERIES", tab.OnClickResetPlayoff)
             )
             .Gap(Theme.Margin)
-            .Animates(out tab.SwapInPlayoffsLostTween, self => Motion.Fade(self, 0, 1))
-            .Animates(out tab.SwapOutPlayoffsLostTween, Playing.ThenHidden, self => Motion.Fade(self, 1, 0));
+            .SwapsIn(out tab.SwapInPlayoffsLostTween)
+            .SwapsOut(out tab.SwapOutPlayoffsLostTween);
 
     static Node SpeakingDialogNode(out SpeakingDialog dialog, string speaker, string text)
     {

@@ -18,6 +18,8 @@ public sealed partial class PlayPreMatchTabScreen
 {
     internal const string OwnerPortrait = "UI/WrestlersPortraitBig/PortraitFull_Owner";
 
+    /// <summary>The next game's card and the season's panels that stand in its place, one at a time.</summary>
+    public PanelSet seasonPanels = null!;
     public SceneObject WinReqContent = null!;
     public ZVNTextComponent val_WinReqCount = null!;
     public ZVNTextComponent val_WinReq = null!;
@@ -70,14 +72,6 @@ public sealed partial class PlayPreMatchTabScreen
     public UITweenController SwapInPlayoffsMatchTween = null!;
 
     static QJPVEProgressionData Progress => QuestFeature.Instance.PVEProgressionData;
-
-    void HideSeasonPanels()
-    {
-        WinReqContent.SetActive(false);
-        PlayoffsReadyContent.SetActive(false);
-        PlayoffsWonContent.SetActive(false);
-        PlayoffsLostContent.SetActive(false);
-    }
 
     /// <summary>Whether the next game waits for more wins; fills that panel.</summary>
     public bool CheckAndPopulateWinReq()

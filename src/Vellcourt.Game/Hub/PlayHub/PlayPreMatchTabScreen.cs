@@ -188,19 +188,14 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         if (!usePrevQuest || skipTransition)
         {
             ShowNextGameControls(!anyPanel);
-            matchupPanel.SetActive(!anyPanel && !deferActivation);
-            WinReqContent.SetActive(showWinReq && !deferActivation);
-            PlayoffsReadyContent.SetActive(showPlayoffsReady && !deferActivation);
-            PlayoffsWonContent.SetActive(showPlayoffsWon && !deferActivation);
-            PlayoffsLostContent.SetActive(showPlayoffsLost && !deferActivation);
+            seasonPanels.Show(deferActivation ? null : SeasonPanel);
             if (!deferActivation)
                 SwapInRewardsTween.ForceEnd();
             GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
         }
         else
         {
-            matchupPanel.SetActive(true);
-            HideSeasonPanels();
+            seasonPanels.Show(matchupPanel);
             SwapFromPrevGame(simVictory: false);
         }
         newOpponentButton.SetActive(false);
@@ -218,6 +213,14 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         foreach (var shown in objs_NextGameOnly)
             shown.SetActive(nextGame);
     }
+
+    /// <summary>The panel that the season's state asks for: the first that has something to say, else the next game.</summary>
+    SceneObject SeasonPanel =>
+        showWinReq ? WinReqContent
+        : showPlayoffsReady ? PlayoffsReadyContent
+        : showPlayoffsWon ? PlayoffsWonContent
+        : showPlayoffsLost ? PlayoffsLostContent
+        : matchupPanel;
 
     /// <summary>Whether a season panel stands in place of the next game.</summary>
     public bool IsSeasonPanelShowing =>
@@ -244,10 +247,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         ShowNextGameControls(true);
         if (Standalone?.isGainingFocus != true && !isSwappingPVP)
         {
-            matchupPanel.SetActive(false);
+            seasonPanels.HideAll();
             GameBackgroundRoot.SetActive(false);
-            WinReqContent.SetActive(false);
-            PlayoffsReadyContent.SetActive(false);
         }
         simButton.SetActive(false);
         usePrevQuest = pvp.PreviousOpponent is not null;
@@ -344,9 +345,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         SetGameStateData();
         PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
         PopulateGameClock(FirstToXPoints, isFinal: false);
-        matchupPanel.SetActive(true);
-        WinReqContent.SetActive(false);
-        PlayoffsReadyContent.SetActive(false);
+        seasonPanels.Show(matchupPanel);
         newOpponentButton.SetActive(false);
         simButton.SetActive(FightCardParamsDataManager.AllowPartialSim);
         isSimUnlocked = card.HighestCompletedTier is { } tier

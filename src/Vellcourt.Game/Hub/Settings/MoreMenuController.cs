@@ -400,28 +400,28 @@ public sealed class MoreMenuController : PopupContentScreen
             "!!SETTINGS_TITLE",
             screen =>
                 [
-                    Kit.Row(
-                        Kit.Icon("MusicNote2", 28, Theme.Muted),
-                        Kit.Label("!!SETTINGS_MUSIC", Theme.Strong).Width(120),
-                        Kit.Slider("Music", screen.SetMusicVolume).Into(out screen.mSliderMusic).Grow()
+                    Kit.Setting(
+                        "MusicNote2",
+                        "!!SETTINGS_MUSIC",
+                        Kit.Slider("Music", screen.SetMusicVolume).Into(out screen.mSliderMusic)
                     ),
-                    Kit.Row(
-                        Kit.Icon("Speaker2", 28, Theme.Muted),
-                        Kit.Label("!!SETTINGS_SFX", Theme.Strong).Width(120),
-                        Kit.Slider("Effects", screen.SetSfxVolume).Into(out screen.mSliderSFX).Grow()
+                    Kit.Setting(
+                        "Speaker2",
+                        "!!SETTINGS_SFX",
+                        Kit.Slider("Effects", screen.SetSfxVolume).Into(out screen.mSliderSFX)
                     ),
                     Kit.Well(
-                        Kit.Row(
-                            Kit.Label("!!SETTINGS_PLAYER_ID", Theme.Caption).Width(120),
-                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.UserId).Grow()
+                        Kit.Detail(
+                            "!!SETTINGS_PLAYER_ID",
+                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.UserId)
                         ),
-                        Kit.Row(
-                            Kit.Label("!!SETTINGS_PLAYER_NAME", Theme.Caption).Width(120),
-                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.UserName).Grow()
+                        Kit.Detail(
+                            "!!SETTINGS_PLAYER_NAME",
+                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.UserName)
                         ),
-                        Kit.Row(
-                            Kit.Label("!!SETTINGS_VERSION", Theme.Caption).Width(120),
-                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.mVersionNo).Grow()
+                        Kit.Detail(
+                            "!!SETTINGS_VERSION",
+                            Kit.Label("", Theme.Small).Verbatim().Into(out screen.mVersionNo)
                         )
                     ),
                     Kit.Row(

@@ -54,6 +54,13 @@ public static partial class Kit
             .Size(text is null ? Theme.ControlHeight : Theme.LargeButtonHeight);
     }
 
+    /// <summary>
+    /// A bar of equal action buttons, such as <see cref="IconButton"/>s with captions: each is as wide as the others,
+    /// whichever of them show.
+    /// </summary>
+    public static Node ActionBar(params Node?[] actions) =>
+        Row([.. actions.Select(action => action?.Width(Theme.ActionWidth))]);
+
     /// <summary>What something costs, as it stands on a button's face.</summary>
     public static Node Price(Node icon, Node amount) =>
         Row(icon, amount)

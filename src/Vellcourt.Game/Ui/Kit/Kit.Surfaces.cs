@@ -175,6 +175,14 @@ public static partial class Kit
             .With<LayoutElement>(element => element.MinWidth = 26)
             .At(Alignment.TopRight, 8, 8);
 
+    /// <summary>A caption and its value side by side. The captions of a run of these line up, and the value takes the rest.</summary>
+    public static Node Detail(string caption, Node value) =>
+        Row(Label(caption, Theme.Caption).Width(Theme.CaptionWidth), value.Grow());
+
+    /// <summary>A setting: its icon, its name, and the control that changes it, which takes the rest of the row.</summary>
+    public static Node Setting(string icon, string caption, Node control) =>
+        Row(Icon(icon, color: Theme.Muted), Label(caption, Theme.Strong).Width(Theme.CaptionWidth), control.Grow());
+
     /// <summary>A caption over a large figure.</summary>
     public static Node Stat(string caption, Node value) =>
         Column(Label(caption, Theme.Caption), value).Called("Stat").Gap(0);

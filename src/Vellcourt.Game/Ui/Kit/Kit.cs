@@ -41,6 +41,16 @@ public static partial class Kit
     public static Node Stack(params Node?[] children) =>
         new Node("Stack").With(new StackLayout { Alignment = Alignment.Centre }).Add(children);
 
+    /// <summary>
+    /// Panels that take one place by turns, over each other as in a <see cref="Stack"/>. <c>Into</c> a
+    /// <see cref="PanelSet"/> gives the one call that shows one of them and hides the rest.
+    /// </summary>
+    public static Node Panels(params Node?[] panels)
+    {
+        var set = new PanelSet { panels = [.. panels.OfType<Node>().Select(panel => panel.SceneObject)] };
+        return Stack(panels).Called("Panels").With(set);
+    }
+
     /// <summary>Equal cells, as many to a line as fit.</summary>
     public static Node Grid(float cellWidth, float cellHeight, params Node?[] children) =>
         new Node("Grid")

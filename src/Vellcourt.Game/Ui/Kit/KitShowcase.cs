@@ -55,8 +55,10 @@ static class KitShowcase
                 ),
                 Spacer(),
                 Row(
-                    IconButton("Edit", "Edit", null, text: "Edit team").Width(104),
-                    IconButton("Matchups", "PeopleTeam", null, text: "Matchups").Width(104),
+                    ActionBar(
+                        IconButton("Edit", "Edit", null, text: "Edit team"),
+                        IconButton("Matchups", "PeopleTeam", null, text: "Matchups")
+                    ),
                     Button("Play", "Play", null)
                         .Height(Theme.LargeButtonHeight)
                         .Add(Space(8), Price(Icon("prize/energy", 24), Label("4", Theme.Heading)))

@@ -24,6 +24,7 @@ public static class Motion
     public const float LeaveSeconds = 0.14f;
 
     const float PopupScale = 0.9f;
+    const float BannerFadeSeconds = 0.2f;
 
     public static TweenAlpha Fade(Node target, float from, float to, float seconds = LeaveSeconds) =>
         Aimed(new TweenAlpha { from = from, to = to }, target.With<CanvasGroup>(), seconds, Ease.Linear);
@@ -64,6 +65,58 @@ public static class Motion
 
     public static TweenColor Tint(Node target, Color from, Color to, float seconds = LeaveSeconds) =>
         Aimed(new TweenColor { from = from, to = to }, target, seconds, Ease.Linear);
+
+    /// <summary>
+    /// A banner's entrance: it fades in while its body springs up from <paramref name="from"/> of its size, and then holds
+    /// for <paramref name="hold"/> seconds, so that the group ends when the banner may go.
+    /// </summary>
+    public static UITweener[] Banner(
+        Node target,
+        float from,
+        float hold = 0,
+        float fadeIn = BannerFadeSeconds,
+        Node? body = null
+    ) =>
+        hold > 0
+            ? [Fade(target, 0, 1, fadeIn), Pop(body ?? target, from), Fade(target, 1, 1, hold)]
+            : [Fade(target, 0, 1, fadeIn), Pop(body ?? target, from)];
+
+    /// <summary>A banner's exit: it fades away and is hidden.</summary>
+    public static TweenAlpha BannerOut(Node target, float seconds = BannerFadeSeconds) =>
+        Fade(target, 1, 0, seconds).ThenHidden();
+
+    /// <summary>What takes another's place slides in from <paramref name="from"/> to its home.</summary>
+    public static TweenPosition SwapIn(Node target, Vector2 from, float seconds) =>
+        Slide(target, from, Vector2.Zero, seconds);
+
+    /// <summary>What gives its place up slides from its home to <paramref name="to"/>, gathering speed.</summary>
+    public static TweenPosition SwapOut(Node target, Vector2 to, float seconds) =>
+        Slide(target, Vector2.Zero, to, seconds, Ease.InCubic);
+
+    /// <summary>One piece makes way for the next at once: the first slides out by <paramref name="travel"/> and fades, the next comes in from the other side.</summary>
+    public static UITweener[] Swap(Node current, Node next, Vector2 travel, float seconds) =>
+        [
+            Slide(current, Vector2.Zero, travel, seconds),
+            Fade(current, 1, 0, seconds),
+            Slide(next, -travel, Vector2.Zero, seconds),
+            Fade(next, 0, 1, seconds),
+        ];
+
+    /// <summary>A panel that takes another's place fades in.</summary>
+    public static Node SwapsIn(this Node host, out UITweenController group) =>
+        host.Animates(out group, self => Fade(self, 0, 1));
+
+    /// <summary>A panel that gives its place up fades out and is hidden.</summary>
+    public static Node SwapsOut(this Node host, out UITweenController group, Playing playing = Playing.Freely) =>
+        host.Animates(out group, playing | Playing.ThenHidden, self => Fade(self, 1, 0));
+
+    /// <summary>The tween deactivates its target when it ends.</summary>
+    public static T ThenHidden<T>(this T tween)
+        where T : UITweener
+    {
+        tween.disableWhenFinished = true;
+        return tween;
+    }
 
     public static T After<T>(this T tween, float delay)
         where T : UITweener

@@ -6,13 +6,29 @@ namespace Vellcourt.Ui;
 /// <summary>The look of the game, a night arena: navy surfaces and one amber action a screen.</summary>
 public static class Theme
 {
+    // The scale: everything sits on an 8 grid.
     public const float Gap = 8;
+    public const float WideGap = 16;
     public const float Margin = 16;
     public const float TopBarHeight = 64;
     public const float BottomBarHeight = 88;
+    public const float TabHeight = 48;
     public const float ControlHeight = 48;
     public const float ButtonHeight = 56;
     public const float LargeButtonHeight = 80;
+    public const float TallButtonHeight = 96;
+
+    // Corners: cells, then tiles and buttons, panels and large buttons, popups and sheets.
+    public const float CellRadius = 8;
+    public const float TileRadius = 12;
+    public const float PanelRadius = 16;
+    public const float PopupRadius = 24;
+
+    /// <summary>Each button of an action bar, wide enough for a caption of two short words.</summary>
+    public const float ActionWidth = 104;
+
+    /// <summary>The caption of a row of caption and value, so that a run of them lines up.</summary>
+    public const float CaptionWidth = 120;
     public const float ButtonLip = 4;
     public const float PopupWidth = 496;
 
