@@ -30,22 +30,18 @@ public sealed class PlayHubTests : JourneyFolder
     public void The_hub_shows_its_counters_again_when_the_team_editor_that_hid_them_closes()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start");
-        pilot.Do("tap NextGame");
-        pilot.Do("wait EditTeam");
-        pilot.Do("run 1");
+        pilot.Start();
+        pilot.OpenNextGame();
         var top = TopMenuController.Instance;
         ResourceCounterBar[] counters = [top.KRT_ResourceBar, top.SCO_ResourceBar, top.HC_ResourceBar];
         Assert.All(counters, counter => Assert.True(counter.SceneObject.IsActive, counter.SceneObject.Name));
 
         pilot.Do("tap EditTeam");
-        pilot.Do("wait Done");
-        pilot.Do("run 1");
+        pilot.Settle("Done");
         Assert.All(counters, counter => Assert.False(counter.SceneObject.IsActive, counter.SceneObject.Name));
 
         pilot.Do("tap Done");
-        pilot.Do("wait EditTeam");
-        pilot.Do("run 1");
+        pilot.Settle("EditTeam");
         Assert.All(counters, counter => Assert.True(counter.SceneObject.IsActive, counter.SceneObject.Name));
         Assert.True(top.PlayerXP_Root.IsActive);
     }
@@ -54,10 +50,8 @@ public sealed class PlayHubTests : JourneyFolder
     public void Next_game_opens_the_first_game_of_the_season_with_its_standings_and_calendar()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start");
-        pilot.Do("tap NextGame");
-        pilot.Do("wait frontEnd_generic_tab_button_2");
-        pilot.Do("run 1");
+        pilot.Start();
+        pilot.OpenNextGame();
 
         // The game card is the season calendar's first game: its opponent, and whose court it is on.
         var prematch = Scenes.Find<PlayPreMatchTabScreen>()!;
@@ -75,8 +69,7 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.True(prematch.miniMapPin.SceneObject.IsActive);
 
         // The standings open on the player's conference: eight clubs, his own marked.
-        pilot.Do("tap frontEnd_generic_tab_button_1");
-        pilot.Do("run 1");
+        pilot.OpenStandings();
         var rows = Scenes.FindAll<StandingsRankTeamTile>();
         Assert.Equal(8, rows.Count);
         var mine = Assert.Single(rows, row => row.bg_Highlight.IsActive);
@@ -86,8 +79,7 @@ public sealed class PlayHubTests : JourneyFolder
         );
 
         // The calendar has a row for each game of the season, the first one next.
-        pilot.Do("tap frontEnd_generic_tab_button_2");
-        pilot.Do("run 1");
+        pilot.OpenCalendar();
         var games = quest.League!.Quests.Count;
         var tiles = Scenes.FindAll<PlayCalendarTile>();
         Assert.Equal(games, tiles.Count);
@@ -98,15 +90,13 @@ public sealed class PlayHubTests : JourneyFolder
     public void After_the_last_game_home_and_the_hub_offer_the_playoffs_and_not_the_game_already_played()
     {
         using var pilot = LaunchAfter(first => HubSamples.SeasonWon(first));
-        pilot.Do("start");
-        pilot.Do("run 1");
+        pilot.Start();
+        pilot.Settle();
         Assert.True(Reachable($"\"{ZVNLocalization.Get("!!HOME_SEASON_COMPLETE")}\""));
         Assert.False(Reachable($"\"{ZVNLocalization.Get("!!HOME_NEXT_GAME")}\""));
 
-        pilot.Do("tap NextGame");
-        pilot.Do("wait StartPlayoffs");
-        pilot.Do("run 1");
-        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        var tab = pilot.OpenNextGame();
+        Assert.True(Reachable("StartPlayoffs"));
         Assert.False(
             tab.playButton.IsActive || tab.playCostButton.IsActive,
             "the season's last game is not offered again"
@@ -162,17 +152,19 @@ public sealed class PlayHubTests : JourneyFolder
     /// <summary>The player's row of the standings and the first two rows of the calendar, as they show.</summary>
     static (string Wins, string Losses, string FirstResult, bool SecondIsNext) Season(Pilot pilot)
     {
-        pilot.Do("tap frontEnd_generic_tab_button_1");
-        pilot.Do("run 1");
+        pilot.OpenStandings();
         var mine = Assert.Single(Scenes.FindAll<StandingsRankTeamTile>(), row => row.bg_Highlight.IsActive);
-        pilot.Do("tap frontEnd_generic_tab_button_2");
-        pilot.Do("run 1");
+        pilot.OpenCalendar();
         var games = Scenes.FindAll<PlayCalendarTile>().OrderBy(tile => tile.index).ToList();
         return (mine.val_Wins.Text, mine.val_Losses.Text, games[0].val_WinOrLose.Text, games[1].lbl_NextGame.IsActive);
     }
 
     /// <summary>From the launch to the season's hub by home's "Next game".</summary>
-    static void OpenTheHub(Pilot pilot) => pilot.Do("start\ntap NextGame\nwait frontEnd_generic_tab_button_2\nrun 1");
+    static void OpenTheHub(Pilot pilot)
+    {
+        pilot.Start();
+        pilot.OpenNextGame();
+    }
 
     /// <summary>
     /// Plays the season's first game to its end, goes back to the hub and checks that the standings count it and the
@@ -180,7 +172,8 @@ public sealed class PlayHubTests : JourneyFolder
     /// </summary>
     static (string, string, string, bool) FinishTheFirstGame(Pilot pilot)
     {
-        pilot.Do("match\nwait Continue\ntap Continue\nwait frontEnd_generic_tab_button_2\nrun 6");
+        pilot.PlayToResults();
+        pilot.ContinueToHub();
         var season = Season(pilot);
         // A season game lost is played all the same: only its star tells a win.
         var won = QuestFeature.Instance.GetStarCount("S1_G1", 0) > 0;
@@ -200,22 +193,18 @@ public sealed class PlayHubTests : JourneyFolder
             var before = Season(pilot);
             Assert.Equal(("0", "0", "", false), before);
 
-            pilot.Do("tap frontEnd_generic_tab_button_0");
-            pilot.Do("run 1");
+            pilot.OpenGameCard();
             pilot.Do("tap Play");
             after = FinishTheFirstGame(pilot);
 
             // Escape leads back to home, a screen at a time.
             pilot.Do("key Escape");
-            pilot.Do("run 1");
+            pilot.Settle();
             Assert.True(MainMenuStackRoot.isTop);
         }
 
         using var again = new Pilot(Options);
-        again.Do("start");
-        again.Do("tap NextGame");
-        again.Do("wait frontEnd_generic_tab_button_2");
-        again.Do("run 1");
+        OpenTheHub(again);
         Assert.Equal(after, Season(again));
     }
 
@@ -245,9 +234,7 @@ public sealed class PlayHubTests : JourneyFolder
             OpenTheHub(pilot);
             // Each tab in turn: the standings, the calendar and the game card.
             Assert.Equal(("0", "0", "", false), Season(pilot));
-            pilot.Do("tap frontEnd_generic_tab_button_0");
-            pilot.Do("wait EditTeam");
-            pilot.Do("run 1");
+            pilot.OpenGameCard();
             var before = ShownTeam();
             Assert.Contains("CharacterTile(SS_ACD_05)", before.Players);
 
@@ -296,9 +283,7 @@ public sealed class PlayHubTests : JourneyFolder
         using var again = new Pilot(Options);
         OpenTheHub(again);
         Assert.Equal(season, Season(again));
-        again.Do("tap frontEnd_generic_tab_button_0");
-        again.Do("wait EditTeam");
-        again.Do("run 1");
+        again.OpenGameCard();
         var relaunched = ShownTeam();
         Assert.Equal(shown.Item1, relaunched.Formation);
         Assert.Equal(shown.Item2, relaunched.Players);
@@ -325,10 +310,7 @@ public sealed class PlayHubTests : JourneyFolder
         }
 
         using var again = new Pilot(Options);
-        again.Do("start");
-        again.Do("tap NextGame");
-        again.Do("wait frontEnd_generic_tab_button_2");
-        again.Do("run 1");
+        OpenTheHub(again);
         Assert.Equal(("1", "0", "W", true), Season(again));
         var first = Scenes.FindAll<PlayCalendarTile>().Single(tile => tile.index == 0);
         Assert.Equal($"{played.Score}-{played.OpponentScore}", first.val_Scores.Text);

@@ -37,6 +37,14 @@ public sealed partial class Tween
     public static bool IsRunningOn(SceneObject owner, string? name = null) =>
         Running.Exists(tween => tween.Matches(owner, name));
 
+    /// <summary>
+    /// Whether a tween is on its way to an end: one that loops, is paused or waits on an inactive owner is not, as nothing
+    /// will come of waiting for it.
+    /// </summary>
+    public static bool AnyUnderWay => Running.Exists(tween => tween.IsUnderWay);
+
+    bool IsUnderWay => IsRunning && !loops && !IsPaused && owner.IsActive;
+
     /// <summary>Stops an object's tweens, or those of that name, where they are.</summary>
     public static void StopAll(SceneObject owner, string? name = null) =>
         Running.FindAll(tween => tween.Matches(owner, name)).ForEach(tween => tween.Stop());

@@ -1,0 +1,61 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// When the game has come to rest: what a player would wait for before looking at the screen. Input is free, no screen
+/// is on its way, no request, scene load or fade is in flight, and every tween that will end has ended. What loops (a
+/// pulsing button, the crowd) and what waits for a tap does not count.
+/// </summary>
+public static class Settling
+{
+    /// <summary>
+    /// How many frames in a row the game must be at rest: a tap's answer, or the next step of a transition, may start a
+    /// frame after the last one ended.
+    /// </summary>
+    public const int QuietFrames = 3;
+
+    public static bool IsSettled =>
+        !PointerSystem.IsBlocked
+        && !InputLock.IsLocked(checkBypass: true)
+        && !(UIManager.HasInstance && UIManager.Instance.IsChangingScreens)
+        && IsServerQuiet
+        && !(ZVNSceneManager.HasInstance && ZVNSceneManager.Instance.IsBusy)
+        && !(ScreenFadeController.HasInstance && ScreenFadeController.Instance.IsAnimationActive())
+        && !Tween.AnyUnderWay
+        && !Scenes.FindAll<UITweener>().Exists(IsUnderWay);
+
+    /// <summary>Every request that the game has sent has had its answer, and none blocks the interface.</summary>
+    public static bool IsServerQuiet =>
+        !(JUMultiplayer.HasInstance && JUMultiplayer.Instance.IsBlocked())
+        && !(
+            AuthManager.HasInstance
+            && AuthManager.Instance.vqServer is { } server
+            && server.vQServerOps.Exists(op => !op.Completed())
+        );
+
+    static bool IsUnderWay(UITweener tweener) => tweener.IsRunning && tweener.style == UITweener.Style.Once;
+
+    /// <summary>
+    /// A condition that holds only once it has held for <paramref name="frames"/> checks in a row, one a frame. Each
+    /// call makes a fresh count.
+    /// </summary>
+    public static Func<bool> Steadily(Func<bool> condition, int frames = QuietFrames)
+    {
+        var held = 0;
+        return () => (held = condition() ? held + 1 : 0) >= frames;
+    }
+
+    /// <summary>Runs a host's frames until the game is settled.</summary>
+    public static void Settle(this ManualHost host, float limitSeconds = 30) =>
+        host.RunUntil(Steadily(() => IsSettled), limitSeconds);
+
+    /// <summary>Runs a host's frames until the game is settled and the condition holds.</summary>
+    public static void SettleUntil(this ManualHost host, Func<bool> condition, float limitSeconds = 30) =>
+        host.RunUntil(Steadily(() => IsSettled && condition()), limitSeconds);
+}
