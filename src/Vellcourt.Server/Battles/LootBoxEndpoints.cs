@@ -54,30 +54,23 @@ static class LootBoxEndpoints
     }
 
     /// <summary>
-    /// Grants what the boxes of the stars a won game earned hold, box i for star i + 1: the match's "loot", one entry a
-    /// box, in the order of the boxes. A box whose table draws nothing ends the list, so that no later box's reward
-    /// slides into its place.
+    /// A won season game opens the boxes that its stars earned, box i for star i + 1, and grants what they hold: the
+    /// match's "loot", one entry a box, in the order of the boxes. A box whose table draws nothing ends the list, so that
+    /// no later box's reward slides into its place. The boxes open before the season pays, and a card's bout has none.
     /// </summary>
-    internal static List<Dictionary<string, object?>> OpenEarned(
-        Player player,
-        Campaign campaign,
-        Inventory inventory,
-        LootPools pools,
-        string questId,
-        int difficulty,
-        int stars
-    )
+    [Listener]
+    static void OpenEarned(MatchEnded ended, Player player, Campaign campaign, Inventory inventory, LootPools pools)
     {
-        var loot = new List<Dictionary<string, object?>>();
-        for (var box = 0; box < Math.Min(stars, Boxes); box++)
+        if (ended is not { Kind: QuestMatches.Pve, Quest: not null, Won: true, Taken: false })
+            return;
+        for (var box = 0; box < Math.Min(ended.Stars, Boxes); box++)
         {
-            if (WeightsOf(player, campaign, questId, difficulty, box) is not { } weights)
+            if (WeightsOf(player, campaign, ended.QuestId, ended.Difficulty, box) is not { } weights)
                 break;
             if (Roll(player, pools, weights) is not [var item, ..])
                 break;
-            loot.Add(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]));
+            ended.Loot.Add(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]));
         }
-        return loot;
     }
 
     /// <summary>The weight table of box <paramref name="boxIndex"/> of a quest; none when it has no pools to draw.</summary>

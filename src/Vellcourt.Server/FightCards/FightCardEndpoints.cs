@@ -125,50 +125,49 @@ static class FightCardEndpoints
         return new([.. matches]);
     }
 
-    /// <summary>Whether the league is a card's: its games are bouts of the card, never games of a season.</summary>
-    internal static bool IsCardLeague(Player player, string leagueId) => CardOfLeague(player, leagueId) is not null;
-
     /// <summary>
-    /// A bout of a card is played only inside an open entry of the card, and only the entry's next one: the bouts go in
-    /// their order, and a lost bout is the next one until it is won.
+    /// A quest of a card's league is a bout of the card, never a game of a season. It is played only inside an open
+    /// entry of the card, and only the entry's next one: the bouts go in their order, and a lost bout is the next one
+    /// until it is won. The cards look before the seasons do.
     /// </summary>
-    internal static void CheckMatchStart(Player player, Campaign campaign, string leagueId, string questId)
+    [Listener(Order = -1)]
+    static void CheckBoutIsNext(MatchStarting starting, Player player, Campaign campaign)
     {
-        var card = CardOfLeague(player, leagueId)!;
+        if (
+            starting is not { Kind: QuestMatches.Pve, Quest: { } quest }
+            || CardOfLeague(player, quest.League) is not { } card
+        )
+            return;
+        starting.Take();
         var run = OpenRun(player, card);
         Refusal.Unless(run is not null, ErrorCode.InvalidBattleState);
         var won = Games(player, run!.Value).Count(game => game.Won);
-        var bouts = campaign.QuestsOf(leagueId, Campaign.Normal);
-        Refusal.Unless(bouts.FindIndex(quest => quest.Id == questId) is var index && index >= 0, ErrorCode.NotFound);
+        var bouts = campaign.QuestsOf(quest.League, Campaign.Normal);
+        Refusal.Unless(bouts.FindIndex(bout => bout.Id == quest.Id) is var index && index >= 0, ErrorCode.NotFound);
         Refusal.Unless(index == won, ErrorCode.PveProgressQuestLocked);
     }
-
-    /// <summary>The pay and the progress of a bout at its end.</summary>
-    internal sealed record Bout(List<ItemAmount> Rewards, Dictionary<string, object?> Progress);
 
     /// <summary>
     /// Records the end of a bout in the open entry of its card: a win pays the entry's tier table for the bout's place
     /// in the card. A lost bout waits to be played again; the win of the last bout finishes the entry.
     /// </summary>
-    internal static Bout RecordBout(
-        Player player,
-        Campaign campaign,
-        string leagueId,
-        string questId,
-        bool won,
-        int stars,
-        string winnerIds,
-        string opponentDamage
-    )
+    [Listener(Order = -1)]
+    static void RecordBout(MatchEnded ended, Player player, Campaign campaign)
     {
-        var card = CardRow.Find(player, CardOfLeague(player, leagueId)!);
+        if (
+            ended is not { Kind: QuestMatches.Pve, Quest: not null }
+            || CardOfLeague(player, ended.LeagueId) is not { } id
+        )
+            return;
+        var (leagueId, questId, won) = (ended.LeagueId, ended.QuestId, ended.Won);
+        var card = CardRow.Find(player, id);
         var run = OpenRun(player, card.Id) ?? throw new Refusal(ErrorCode.InvalidBattleState);
         var bouts = campaign.QuestsOf(leagueId, Campaign.Normal);
         var match = bouts.FindIndex(quest => quest.Id == questId);
         Refusal.Unless(match >= 0, ErrorCode.NotFound);
         var tier = card.TierAt((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
         player.Db.Execute(
-            $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {(won ? stars : 0)}, {(won ? winnerIds : "[]")}, {opponentDamage})"
+            $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {ended.Stars}, {(won ? ended.WinnerIds : "[]")}, {ended.OpponentDamage})"
         );
         if (won && match == bouts.Count - 1)
             player.Db.Execute(
@@ -176,7 +175,8 @@ static class FightCardEndpoints
             );
         var rewards = won ? tier.Rewards(match) : [];
         player.Inventory.Grant(rewards);
-        return new(rewards, Progress(player, campaign));
+        ended.Rewards.AddRange(rewards);
+        ended.Take(Progress(player, campaign));
     }
 
     sealed record Game(string QuestId, bool Won, int Stars, string WinnerIds, string OpponentDamage);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
 
 namespace Vellcourt.Server.Leagues;
@@ -40,8 +41,8 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
     public bool IsQuestOpen(string questId, int difficulty) => State(questId, difficulty) is not null;
 
     /// <summary>
-    /// Records a finished match of a season or playoffs quest and opens what it earns. The match's end calls this
-    /// with the quest that was played; the progress it returns is the one the reply carries.
+    /// Records a finished match of a season or playoffs quest and opens what it earns. The match's end counts its game
+    /// here; the progress it returns is the one the reply carries.
     /// </summary>
     public SeasonGame RecordGame(string questId, int difficulty, bool won, int playerScore, int opponentScore)
     {
@@ -237,6 +238,36 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         if (last != "")
             progress["last_active_quest"] = new[] { last };
         return progress;
+    }
+
+    /// <summary>A quest that no other feature takes as its own is a season's game, and is played once it is open.</summary>
+    [Listener(Order = 1)]
+    static void CheckQuestIsOpen(MatchStarting starting, Seasons seasons)
+    {
+        if (starting is not { Kind: QuestMatches.Pve, Quest: { } quest, Taken: false })
+            return;
+        starting.Take();
+        Refusal.Unless(seasons.IsQuestOpen(quest.Id, starting.Difficulty), ErrorCode.PveProgressQuestLocked);
+    }
+
+    /// <summary>
+    /// A season game is played once it has ended, lost or given up: the season's calendar goes on. It counts after the
+    /// earned loot boxes have opened.
+    /// </summary>
+    [Listener(Order = 1)]
+    static void RecordGame(MatchEnded ended, Seasons seasons)
+    {
+        if (ended is not { Kind: QuestMatches.Pve, Quest: not null, Taken: false })
+            return;
+        var game = seasons.RecordGame(
+            ended.QuestId,
+            ended.Difficulty,
+            ended.Won,
+            ended.PlayerScore,
+            ended.OpponentScore
+        );
+        ended.Rewards.AddRange(game.Rewards);
+        ended.Take(game.Progress);
     }
 
     /// <summary>Everyone starts at the first game of the first season.</summary>
