@@ -51,6 +51,35 @@ public sealed class HomeTests : JourneyFolder
     }
 
     /// <summary>
+    /// Every athlete who takes home's court stands on it in his kit, the ones who follow the first too: the next one is
+    /// dressed while he waits off the floor, and none of what he wears may be taken for hidden pieces.
+    /// </summary>
+    [Fact]
+    public void Each_athlete_in_turn_stands_on_homes_court_in_his_kit()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        var landing = LandingWorldController.Instance;
+        var seen = new HashSet<SceneObject>();
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            pilot.Frame();
+            if (!LandingWorldController.IsCourtShowing)
+                continue;
+            var athlete = landing.LoadedCharacterModel!;
+            var shown = athlete
+                .GetAllInChildren<Vellcourt.Engine.Graphics.SkinnedMeshRenderer>()
+                .Count(piece => piece.Enabled && piece.SceneObject.IsActive);
+            Assert.True(
+                athlete.IsActive && shown > 0,
+                $"home's court stood empty at {frame / 60f:0.0} s ({athlete.Name})"
+            );
+            seen.Add(athlete);
+        }
+        Assert.True(seen.Count >= 2, $"only {seen.Count} athlete took the floor");
+    }
+
+    /// <summary>
     /// Back from a game the hub stands over home, which has not had its focus yet; as the hub leaves, home's mail button
     /// already shows only when there is mail.
     /// </summary>

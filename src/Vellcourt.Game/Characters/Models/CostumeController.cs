@@ -316,7 +316,11 @@ public partial class CostumeController : Singleton<CostumeController>
     public static List<string> GetRandomAccNamesForDebug() =>
         [.. allAccessries.Where(_ => Chance.Cosmetic.Next(0, 2) == 0)];
 
-    /// <summary>Destroys what he has hidden: the pieces his accessories cover, and accessories he does not wear.</summary>
+    /// <summary>
+    /// Destroys what he has hidden: the pieces his accessories cover, and accessories he does not wear. A piece is hidden
+    /// when it, or a part of him above it, is switched off; an athlete who is himself put away while he waits for his
+    /// turn, as home's next one is, keeps every piece he wears.
+    /// </summary>
     public static void RemoveHiddenMeshSingle(SceneObject? characterObj)
     {
         if (characterObj is null)
@@ -324,9 +328,19 @@ public partial class CostumeController : Singleton<CostumeController>
         var renderers = characterObj.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true).ToList();
         for (var i = renderers.Count - 1; i >= 0; i--)
         {
-            if (!renderers[i].SceneObject.IsActive)
+            if (IsHiddenWithin(renderers[i].SceneObject, characterObj))
                 renderers[i].SceneObject.DestroyNow();
         }
+    }
+
+    static bool IsHiddenWithin(SceneObject piece, SceneObject character)
+    {
+        for (var part = piece; part is not null && part != character; part = part.Parent)
+        {
+            if (!part.IsActiveSelf)
+                return true;
+        }
+        return false;
     }
 
     public static void UnloadUniform(SceneObject characterObj)
