@@ -80,7 +80,7 @@ public sealed class ArchitectureTests
         );
     }
 
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder.GetFiles("Vellcourt.slnx").Length == 0)
