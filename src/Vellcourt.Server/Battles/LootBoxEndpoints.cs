@@ -5,6 +5,9 @@ using Vellcourt.Server.Rewards;
 
 namespace Vellcourt.Server.Battles;
 
+/// <summary>Raised when a locked loot box of the last match has been bought open, with its price and what it held.</summary>
+public sealed record LootBoxBought(string QuestId, int BoxIndex, ItemAmount Price, IReadOnlyList<ItemAmount> Items);
+
 /// <summary>
 /// Opening, for a price, a loot box that the last match's stars left locked. Box i is earned by star i + 1; the others
 /// of a won match may each be bought once, and hold what the quest's weight table for that box draws.
@@ -50,6 +53,7 @@ static class LootBoxEndpoints
         var granted = Roll(player, pools, weights!);
         Refusal.Unless(granted.Count > 0, ErrorCode.NoGachaResults);
         player.Db.Execute($"UPDATE battles SET opened_boxes = opened_boxes | {1 << boxIndex} WHERE id = {last.Id}");
+        player.Raise(new LootBoxBought(last.QuestId, boxIndex, price.Value, granted));
         return [.. granted.Select(item => LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]))];
     }
 

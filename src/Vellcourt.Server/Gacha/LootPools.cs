@@ -5,6 +5,9 @@ using Vellcourt.Server.Rewards;
 
 namespace Vellcourt.Server.Gacha;
 
+/// <summary>Raised when a gacha has been opened <paramref name="Pulls"/> times, with everything the pulls granted.</summary>
+public sealed record GachaOpened(string EventId, int Pulls, IReadOnlyList<ItemAmount> Items);
+
 /// <summary>Loot pools as items: granting a pool grants one of its items per count, drawn by weight.</summary>
 public sealed class LootPools(Player player) : IItemKind
 {
@@ -104,15 +107,20 @@ static class GachaEndpoints
             .FirstOrDefault(table => table.Id == row.Weights);
         Refusal.Unless(table?.Pools is { Length: > 0 }, ErrorCode.NoGachaResults);
         var results = new List<string>();
+        var granted = new List<ItemAmount>();
         for (var pull = 0; pull < amount; pull++)
         {
             var pool = LootPools.Draw(player, table!.Pools!, pool => pool.W);
             foreach (var item in pools.Roll(pool.Id, 1))
+            {
+                granted.Add(item);
                 results.Add(
                     JsonSerializer.Serialize(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]))
                 );
+            }
         }
         Refusal.Unless(results.Count > 0, ErrorCode.NoGachaResults);
+        player.Raise(new GachaOpened(row.Id, amount, granted));
         return results;
     }
 }

@@ -5,6 +5,9 @@ using Vellcourt.Server.Items;
 
 namespace Vellcourt.Server.Leagues;
 
+/// <summary>Raised when a finished league's rewards have been claimed, with what they paid.</summary>
+public sealed record LeagueRewardsClaimed(string LeagueId, int Difficulty, IReadOnlyList<ItemAmount> Rewards);
+
 /// <summary>What a finished game of a season or playoffs paid, and the player's progress afterwards.</summary>
 public sealed record SeasonGame(IReadOnlyList<ItemAmount> Rewards, Dictionary<string, object?> Progress);
 
@@ -136,6 +139,7 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
             $"UPDATE pve_leagues SET rewards_claimed = 1 WHERE player_id = {player.Id} AND league_id = {leagueId} AND difficulty = {difficulty}"
         );
         player.Inventory.Grant(paid);
+        player.Raise(new LeagueRewardsClaimed(leagueId, difficulty, paid));
         return paid;
     }
 

@@ -5,6 +5,9 @@ using Vellcourt.Server.Rewards;
 
 namespace Vellcourt.Server.Mail;
 
+/// <summary>Raised when a mail's rewards have been claimed, with what they were.</summary>
+public sealed record MailRewardsClaimed(long MailId, string Category, IReadOnlyList<ItemAmount> Rewards);
+
 /// <summary>
 /// A player's mail. Other features send with <see cref="Send"/>: a milestone's reward arrives as a mail that pays once,
 /// when it is claimed. Mail past its expiry is neither listed nor paid.
@@ -132,12 +135,14 @@ public sealed class Mailboxes(Call call) : IService
         var paid = new List<Dictionary<string, object?>>();
         foreach (var mail in mails.Where(mail => !mail.IsClaimed))
         {
-            foreach (var reward in ItemAmount.ParseList(mail.Rewards))
+            var rewards = ItemAmount.ParseList(mail.Rewards);
+            foreach (var reward in rewards)
             {
                 inventory.Grant(reward);
                 paid.Add(LoginEventEndpoints.GrantedReward(reward, inventory.Wallet[reward.Id]));
             }
             player.Db.Execute($"UPDATE mail SET is_claimed = 1, is_read = 1 WHERE id = {mail.Id}");
+            player.Raise(new MailRewardsClaimed(mail.Id, mail.Category, rewards));
         }
         return new { mail_ids = mails.Select(mail => mail.Id.ToString(CultureInfo.InvariantCulture)), rewards = paid };
     }

@@ -3,6 +3,9 @@ using Vellcourt.Server.Items;
 
 namespace Vellcourt.Server.Rewards;
 
+/// <summary>Raised when <paramref name="Count"/> grab bags have been bought and opened, with everything they held.</summary>
+public sealed record GrabBagBought(string BagId, int Count, IReadOnlyList<ItemAmount> Items);
+
 /// <summary>
 /// Grab bags: which are on for a player, and opening them. The server draws every item: first how many a bag holds,
 /// then for each a pool by the bag's pool weights, then an item by the pool's weights.
@@ -115,6 +118,7 @@ static class GrabBagEndpoints
 
         var pools = PoolsOf(player);
         var records = new List<Dictionary<string, object?>>();
+        var granted = new List<ItemAmount>();
         for (var opened = 0; opened < amount; opened++)
         {
             for (var pull = Draw(player, bag.PullCounts.ToList()); pull > 0; pull--)
@@ -126,11 +130,10 @@ static class GrabBagEndpoints
                     continue;
                 if (Draw(player, pool.Select(item => (item, item.W)).ToList()) is not { } item)
                     continue;
-                inventory.Grant(item.Id, item.Amt);
-                var record = LoginEventEndpoints.GrantedReward(
-                    new ItemAmount(item.Id, item.Amt),
-                    inventory.Wallet[item.Id]
-                );
+                var paid = new ItemAmount(item.Id, item.Amt);
+                inventory.Grant(paid);
+                granted.Add(paid);
+                var record = LoginEventEndpoints.GrantedReward(paid, inventory.Wallet[item.Id]);
                 record["bag_id"] = bag.Id;
                 record["is_token"] = bag.IsToken;
                 records.Add(record);
@@ -143,6 +146,7 @@ static class GrabBagEndpoints
             ON CONFLICT (player_id, bag_id) DO UPDATE SET count = count + excluded.count
             """
         );
+        player.Raise(new GrabBagBought(bag.Id, amount, granted));
         var left = bag.Stock < 1 ? 0 : bag.Stock - bought - amount;
         records.ForEach(record => record["remaining_stock"] = left);
         return new Payload(records, new Dictionary<string, object?>(), new List<string>());

@@ -4,6 +4,9 @@ using Vellcourt.Server.Profiles;
 
 namespace Vellcourt.Server.Rewards;
 
+/// <summary>Raised when the next reward of a login board has been claimed: <paramref name="Day"/> counts from 1.</summary>
+public sealed record LoginRewardClaimed(string BoardId, int Day, ItemAmount Reward);
+
 /// <summary>
 /// Login boards: a reward each time the player comes back after a set wait, while the board runs. The board is chosen by
 /// rank and date; a player's place on it is kept here.
@@ -39,6 +42,7 @@ static class LoginEventEndpoints
             $"UPDATE login_progress SET collected = collected + 1, collected_at = {now} WHERE player_id = {player.Id}"
         );
         var collected = progress with { Collected = progress.Collected + 1, CollectedAt = now };
+        player.Raise(new LoginRewardClaimed(progress.BoardId, collected.Collected, reward));
         return
         [
             new Dictionary<string, object?>

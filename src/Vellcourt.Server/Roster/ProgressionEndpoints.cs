@@ -4,6 +4,12 @@ using Vellcourt.Server.Profiles;
 
 namespace Vellcourt.Server.Roster;
 
+/// <summary>Raised when a character has been levelled up, with the level he has reached.</summary>
+public sealed record CharacterLevelled(string CharacterId, int Level);
+
+/// <summary>Raised when a character has been promoted to the next rarity: <paramref name="CharacterId"/> is his new form.</summary>
+public sealed record CharacterPromoted(string CharacterId, int Rarity);
+
 /// <summary>
 /// A player's characters growing: levels bought with training XP and coins, promotion to the next rarity, signing a
 /// player with his shards or with his poster, raising a move and choosing the moves he takes into a game. Each is
@@ -94,6 +100,7 @@ static class ProgressionEndpoints
         player.Db.Execute(
             $"UPDATE roster_characters SET level = {target} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
         );
+        player.Raise(new CharacterLevelled(characterId, target));
         return roster.RecordOf(roster.Owned(characterId));
     }
 
@@ -116,6 +123,7 @@ static class ProgressionEndpoints
         player.Db.Execute(
             $"UPDATE roster_characters SET form_id = {next.Id}, loadout = {loadout} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
         );
+        player.Raise(new CharacterPromoted(next.Id, next.Rarity));
         return roster.RecordOf(roster.Owned(next.Id));
     }
 

@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Requests;
+using Vellcourt.Server.Roster;
 using ZVNCore;
 using ServerPosters = Vellcourt.Server.Roster.Posters;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
@@ -26,6 +27,7 @@ public sealed class ProgressionTests : OnlineTest
     const string Club = "SS_HBL_04";
 
     public ProgressionTests()
+        : base(typeof(Overheard<CharacterLevelled>), typeof(Overheard<CharacterPromoted>))
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -81,6 +83,7 @@ public sealed class ProgressionTests : OnlineTest
         Hold((Xp, next), (Coins, Levels.CalcCostForXP(xp, next, curve)));
         Assert.True(LevelUp(id, next));
         Assert.Equal((5, 0, 0), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
+        Assert.Equal([new CharacterLevelled(id, 4), new(id, 5)], Overheard<CharacterLevelled>.By(Server));
         TakeErrors();
     }
 
@@ -167,6 +170,10 @@ public sealed class ProgressionTests : OnlineTest
         );
         Assert.Equal(promoted.Form.ID, OnServerOf(Starter)!.FormId);
         Assert.All(price, cost => Assert.Equal(0, Held(cost.CurrencyID)));
+        Assert.Equal(
+            new CharacterPromoted(promoted.Form.ID, form.Rarity + 1),
+            Assert.Single(Overheard<CharacterPromoted>.By(Server))
+        );
         Assert.NotEmpty(promoted.AbilitySet.OfType<AbilityItem>());
 
         // Up to the top form, which nothing promotes.

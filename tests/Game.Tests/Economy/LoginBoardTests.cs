@@ -1,6 +1,8 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Rewards;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -9,6 +11,7 @@ namespace Game.Tests.Economy;
 public sealed class LoginBoardTests : OnlineTest
 {
     public LoginBoardTests()
+        : base(typeof(Overheard<LoginRewardClaimed>))
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -110,6 +113,11 @@ public sealed class LoginBoardTests : OnlineTest
         Host.RunUntil(() => UIManager.Instance.TopScreen() is not DailyLoginRewardController);
         Assert.Equal(supplies + 60, OnServer(player => player.Inventory.Wallet["SoftCurrency_Supply"]));
         Assert.False(DailyLoginRewardController.IsCollectable(DailyLoginRewardController.SAVED_DATA!));
+        Assert.Equal(
+            [(1, true), (2, true)],
+            Overheard<LoginRewardClaimed>.By(Server).Select(claimed => (claimed.Day, claimed.Reward.Amount > 0))
+        );
+        Assert.Equal(new ItemAmount("SoftCurrency_Supply", 60), Overheard<LoginRewardClaimed>.By(Server)[1].Reward);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ namespace Game.Tests.Mail;
 public sealed class MailTests : OnlineTest
 {
     public MailTests()
+        : base(typeof(Overheard<MailRewardsClaimed>))
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -61,6 +62,11 @@ public sealed class MailTests : OnlineTest
         // A second claim, say from a second window or a retry, pays nothing more.
         Assert.True(Link.Await(done => MailFeature.Instance.Server.ClaimMailRewards([mail.Id], done)).Success);
         Assert.Equal(coins + 250, Coins);
+        var claimed = Assert.Single(Overheard<MailRewardsClaimed>.By(Server));
+        Assert.Equal(
+            ("Rewards", "SoftCurrency", 250),
+            (claimed.Category, claimed.Rewards.Single().Id, claimed.Rewards.Single().Amount)
+        );
     }
 
     [Fact]

@@ -10,7 +10,7 @@ using ZVNCore;
 
 namespace Game.Tests.Modes;
 
-public sealed class SeasonTests : OnlineTest
+public sealed class SeasonTests() : OnlineTest(typeof(Overheard<LeagueRewardsClaimed>))
 {
     /// <summary>The tutorial's condition that the playoffs are ready to begin.</summary>
     static readonly TutorialModuleData.TriggerCondition PlayoffReady = new(
@@ -260,6 +260,9 @@ public sealed class SeasonTests : OnlineTest
         Assert.False(Claim("Season_1"));
         Assert.Equal((int)Vellcourt.Server.Requests.ErrorCode.AlreadyPurchased, (int?)ErrorOf(3158));
         Assert.Equal(coins + paid, Coins());
+        var claimed = Assert.Single(Overheard<LeagueRewardsClaimed>.By(Server));
+        Assert.Equal(("Season_1", 0), (claimed.LeagueId, claimed.Difficulty));
+        Assert.Contains(claimed.Rewards, item => item.Id == "SoftCurrency");
         TakeErrors();
     }
 

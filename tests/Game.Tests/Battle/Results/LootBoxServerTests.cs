@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
 
 namespace Game.Tests.Battle.Results;
@@ -9,6 +10,7 @@ public sealed class LootBoxServerTests : OnlineTest
     const string Game = "S1_G1";
 
     public LootBoxServerTests()
+        : base(typeof(Overheard<LootBoxBought>))
     {
         LoadTables();
         Spawn<Vellcourt.Players.PlayerInfoScript>();
@@ -59,6 +61,13 @@ public sealed class LootBoxServerTests : OnlineTest
         Assert.Equal(-35, (int?)ErrorOf(8005));
         Assert.True(Open(2));
         Assert.Equal(50, Cash());
+        // What a mission to buy boxes would hear: each box once, with its price and what it held.
+        var bought = Overheard<LootBoxBought>.By(Server);
+        Assert.Equal(
+            [(Game, 1, 100), (Game, 2, 100)],
+            bought.Select(box => (box.QuestId, box.BoxIndex, box.Price.Amount))
+        );
+        Assert.Equal(reward.GetItemID(), Assert.Single(bought[0].Items).Id);
     }
 
     [Theory]
