@@ -69,7 +69,6 @@ public sealed partial class PlayPreMatchTabScreen
         PopulatePlayoffInfo(usePrevQuest);
         PopulateRewards(usePrevQuest);
         PopulatePlayCost(usePrevQuest);
-        PopulateTeamTiles(usePrevQuest);
         PopulateScores(usePrevQuest, animateChange: false);
     }
 

@@ -1,0 +1,267 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The rooms of the game stand in rows, and a room uses only its own row and those above it. The few older calls
+/// downward are listed in DownwardUses.txt, which may only shrink: a use that is not on it fails, and so does an entry
+/// that is no longer needed.
+/// </summary>
+public sealed class ArchitectureTests
+{
+    /// <summary>The rows of the game's folders, from the top.</summary>
+    static readonly string[][] Rows =
+    [
+        ["Core", "Net", "Assets", "Ui", "Features", "Analytics"],
+        ["Players", "Characters", "Items", "Teams"],
+        ["Puzzle", "Battle", "Cinematics"],
+        ["Modes", "Factions", "Economy", "Mail", "City", "Tutorial"],
+        ["Boot", "Hub"],
+        ["Prototype", "Legacy"],
+    ];
+
+    /// <summary>Today's uses of a room below, one a line of DownwardUses.txt: "room that uses: type that it uses".</summary>
+    static readonly string[] Downward =
+    [
+        .. File.ReadLines(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "DownwardUses.txt"))
+            .Where(line => line is [_, ..] && !line.StartsWith('#')),
+    ];
+
+    [Fact]
+    public void Every_folder_of_the_game_is_a_room_of_some_row()
+    {
+        var folders = Directory
+            .GetDirectories(Path.Combine(RepositoryRoot(), "src", "Vellcourt.Game"))
+            .Select(Path.GetFileName)
+            .Where(name => name is not ("bin" or "obj"));
+        Assert.Equal(Rows.SelectMany(row => row).Order(), folders.Order());
+    }
+
+    [Fact]
+    public void A_room_uses_only_its_own_row_and_those_above_except_for_the_calls_listed()
+    {
+        var uses = DownwardUses();
+        var unlisted = uses.Except(Downward).Order(StringComparer.Ordinal).ToList();
+        var gone = Downward.Except(uses).Order(StringComparer.Ordinal).ToList();
+        Assert.True(
+            unlisted.Count == 0 && gone.Count == 0,
+            $"Uses of a lower row that are not on the list:\n{Lines(unlisted)}\nEntries no longer needed:\n{Lines(gone)}"
+        );
+
+        static string Lines(List<string> entries) => string.Concat(entries.Select(entry => $"    \"{entry}\",\n"));
+    }
+
+    static int RowOf(string room) => Array.FindIndex(Rows, row => row.Contains(room));
+
+    /// <summary>Every use of a type from a room below the user's row, as "room that uses: type that it uses".</summary>
+    static HashSet<string> DownwardUses()
+    {
+        var game = Assembly.Load("Vellcourt.Game");
+        var rooms = new GameRooms(game);
+        var found = new HashSet<string>();
+        foreach (var type in game.GetTypes())
+        {
+            foreach (var method in Bodies(type))
+            {
+                if (rooms.Of(method) is not { } user)
+                    continue;
+                foreach (var used in UsedBy(method).Select(Outermost).Distinct())
+                {
+                    if (used.Assembly != game || rooms.Of(used) is not { Count: > 0 } homes)
+                        continue;
+                    // A type whose parts lie in several rooms is as high as its highest part.
+                    if (homes.Min(RowOf) > RowOf(user))
+                        found.Add($"{user}: {used.FullName}");
+                }
+            }
+        }
+        return found;
+    }
+
+    static IEnumerable<MethodBase> Bodies(Type type) =>
+        type.GetMembers(
+                BindingFlags.Public
+                    | BindingFlags.NonPublic
+                    | BindingFlags.Instance
+                    | BindingFlags.Static
+                    | BindingFlags.DeclaredOnly
+            )
+            .OfType<MethodBase>()
+            .Where(method => method.GetMethodBody() is not null);
+
+    static Type Outermost(Type type)
+    {
+        while (type.IsNested)
+            type = type.DeclaringType!;
+        return type;
+    }
+
+    /// <summary>The types that a method names in its signature and its body.</summary>
+    static IEnumerable<Type> UsedBy(MethodBase method)
+    {
+        var named = new List<Type>();
+        if (method is MethodInfo info)
+            named.Add(info.ReturnType);
+        named.AddRange(method.GetParameters().Select(parameter => parameter.ParameterType));
+        named.AddRange(method.GetMethodBody()!.LocalVariables.Select(local => local.LocalType));
+        foreach (var member in MembersIn(method))
+        {
+            switch (member)
+            {
+                case Type type:
+                    named.Add(type);
+                    break;
+                case FieldInfo field:
+                    named.Add(field.DeclaringType!);
+                    break;
+                case MethodBase called:
+                    named.Add(called.DeclaringType!);
+                    if (called.IsGenericMethod)
+                        named.AddRange(called.GetGenericArguments());
+                    break;
+            }
+        }
+        return named.SelectMany(Unwrapped);
+    }
+
+    /// <summary>A type and the types that it is made of: an array's elements, a generic type's arguments.</summary>
+    static IEnumerable<Type> Unwrapped(Type type)
+    {
+        if (type.HasElementType)
+            return Unwrapped(type.GetElementType()!);
+        if (type.IsGenericParameter)
+            return [];
+        if (!type.IsGenericType || type.IsGenericTypeDefinition)
+            return [type];
+        return type.GetGenericArguments().SelectMany(Unwrapped).Prepend(type.GetGenericTypeDefinition());
+    }
+
+    static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(field => (OpCode)field.GetValue(null)!)
+        .ToDictionary(code => code.Value);
+
+    /// <summary>The members and types that a method's instructions name.</summary>
+    static IEnumerable<MemberInfo> MembersIn(MethodBase method)
+    {
+        var il = method.GetMethodBody()!.GetILAsByteArray()!;
+        var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
+        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        for (var at = 0; at < il.Length; )
+        {
+            var value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
+            var code = OpCodesByValue[value];
+            at += code.Size;
+            if (
+                code.OperandType
+                is OperandType.InlineMethod
+                    or OperandType.InlineField
+                    or OperandType.InlineType
+                    or OperandType.InlineTok
+            )
+            {
+                var token = BitConverter.ToInt32(il, at);
+                MemberInfo? member = null;
+                try
+                {
+                    member = method.Module.ResolveMember(token, typeArguments, methodArguments);
+                }
+                catch (ArgumentException) { }
+                if (member is not null)
+                    yield return member;
+            }
+            at += OperandSize(code.OperandType, il, at);
+        }
+    }
+
+    static int OperandSize(OperandType operand, byte[] il, int at) =>
+        operand switch
+        {
+            OperandType.InlineNone => 0,
+            OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+            OperandType.InlineVar => 2,
+            OperandType.InlineI8 or OperandType.InlineR => 8,
+            OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+            _ => 4,
+        };
+
+    /// <summary>Which room each method and type of the game was written in, from the folders that its debug files name.</summary>
+    sealed class GameRooms
+    {
+        static readonly Guid TypeDocuments = new("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
+
+        readonly Dictionary<int, string> methodRooms = [];
+        readonly Dictionary<int, HashSet<string>> typeRooms = [];
+
+        public GameRooms(Assembly game)
+        {
+            using var pdb = MetadataReaderProvider.FromPortablePdbStream(
+                File.OpenRead(Path.ChangeExtension(game.Location, ".pdb"))
+            );
+            var debug = pdb.GetMetadataReader();
+            using var file = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(game.Location));
+            var metadata = file.GetMetadataReader();
+            foreach (var handle in debug.MethodDebugInformation)
+            {
+                if (RoomOf(debug, debug.GetMethodDebugInformation(handle).Document) is not { } room)
+                    continue;
+                var definition = handle.ToDefinitionHandle();
+                methodRooms[MetadataTokens.GetToken(definition)] = room;
+                var owner = metadata.GetMethodDefinition(definition).GetDeclaringType();
+                Note(metadata, owner, room);
+            }
+            // Types without a method body of their own (enums, interfaces, plain records of fields) name their files apart.
+            foreach (var handle in debug.CustomDebugInformation)
+            {
+                var entry = debug.GetCustomDebugInformation(handle);
+                if (entry.Parent.Kind != HandleKind.TypeDefinition || debug.GetGuid(entry.Kind) != TypeDocuments)
+                    continue;
+                var blob = debug.GetBlobReader(entry.Value);
+                while (blob.RemainingBytes > 0)
+                {
+                    var document = MetadataTokens.DocumentHandle(blob.ReadCompressedInteger());
+                    if (RoomOf(debug, document) is { } room)
+                        Note(metadata, (TypeDefinitionHandle)entry.Parent, room);
+                }
+            }
+        }
+
+        void Note(MetadataReader metadata, TypeDefinitionHandle type, string room)
+        {
+            while (metadata.GetTypeDefinition(type).GetDeclaringType() is { IsNil: false } outer)
+                type = outer;
+            var token = MetadataTokens.GetToken(type);
+            if (!typeRooms.TryGetValue(token, out var set))
+                typeRooms[token] = set = [];
+            set.Add(room);
+        }
+
+        static string? RoomOf(MetadataReader debug, DocumentHandle document)
+        {
+            if (document.IsNil)
+                return null;
+            var path = debug.GetString(debug.GetDocument(document).Name).Replace('\\', '/');
+            const string marker = "Vellcourt.Game/";
+            var at = path.LastIndexOf(marker, StringComparison.Ordinal);
+            if (at < 0)
+                return null;
+            var rest = path[(at + marker.Length)..];
+            return rest.Contains('/') ? rest[..rest.IndexOf('/')] : null;
+        }
+
+        public string? Of(MethodBase method) => methodRooms.GetValueOrDefault(method.MetadataToken);
+
+        public IReadOnlyCollection<string>? Of(Type type) => typeRooms.GetValueOrDefault(type.MetadataToken);
+    }
+
+    static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder.GetFiles("Vellcourt.slnx").Length == 0)
+            folder = folder.Parent!;
+        return folder.FullName;
+    }
+}
