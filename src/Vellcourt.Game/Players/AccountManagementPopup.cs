@@ -279,6 +279,6 @@ public sealed class AccountManagementPopup : PopupContentScreen
                 Column(Label("!!ACCOUNT_NEW_GAME", Theme.Body).Centred()).Hidden().Into(out tile.newGameParent),
                 Button(name, "!!ACCOUNT_PLAY_THIS", onSelect, ButtonStyle.Secondary)
             )
-            .Gap(8)
+            .Gap(Theme.Gap)
             .Grow();
 }

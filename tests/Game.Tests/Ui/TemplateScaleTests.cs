@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Game.Tests.Ui;
 
 /// <summary>
-/// Templates take their gaps, sizes and offsets from the look's scale in Theme. The numbers of their own that they still
+/// Templates take their gaps, sizes, offsets and corners from the look's scale in Theme. The numbers of their own that they still
 /// hold are listed in LiteralSizes.txt, and the list only shrinks: a new literal fails, and so does one that is gone but
 /// still listed.
 /// </summary>
@@ -11,7 +11,7 @@ public sealed partial class TemplateScaleTests
 {
     const string ListName = "LiteralSizes.txt";
 
-    [GeneratedRegex(@"(?<![\w])(?<call>Gap|Pad|Space|Size|Width|Height|At|Dock|Fill)\((?<arguments>[^()]*)\)")]
+    [GeneratedRegex(@"(?<![\w])(?<call>Gap|Pad|Space|Size|Width|Height|At|Dock|Fill|Box|On)\((?<arguments>[^()]*)\)")]
     private static partial Regex Measure();
 
     [GeneratedRegex(@"(?<![\w.])-?(?:\d+\.?\d*|\.\d+)f?(?![\w.])")]
@@ -56,6 +56,7 @@ public sealed partial class TemplateScaleTests
 
     [Theory]
     [InlineData(".Gap(4)", "Gap(4)")]
+    [InlineData(".Size(\n    220,\n    130\n)", "Size(220, 130)")]
     [InlineData(".Size(220, 130)", "Size(220, 130)")]
     [InlineData(".At(Alignment.Centre, 0, -80)", "At(Alignment.Centre, 0, -80)")]
     [InlineData(".Pad(Theme.Margin, 0.5f)", "Pad(Theme.Margin, 0.5f)")]
@@ -65,6 +66,8 @@ public sealed partial class TemplateScaleTests
     [InlineData(".Size(Theme.ControlHeight)", null)]
     [InlineData(".Height(ItemTileTemplate.Side * 2)", "Height(ItemTileTemplate.Side * 2)")]
     [InlineData(".Width(Theme.Icon2)", null)]
+    [InlineData("Box(Theme.Scrim, 12)", "Box(Theme.Scrim, 12)")]
+    [InlineData(".On(Theme.Night, Theme.TileRadius)", null)]
     public void A_literal_is_a_number_of_its_own_other_than_none(string code, string? literal) =>
         Assert.Equal(literal, Uses(code).SingleOrDefault());
 
@@ -75,6 +78,7 @@ public sealed partial class TemplateScaleTests
         {
             "Gap" or "Pad" or "Space" => "gap",
             "At" or "Dock" or "Fill" => "offset",
+            "Box" or "On" => "radius",
             _ => "size",
         };
 
@@ -105,7 +109,7 @@ public sealed partial class TemplateScaleTests
                 .Any(number =>
                     float.Parse(number.Value.TrimEnd('f'), System.Globalization.CultureInfo.InvariantCulture) != 0
                 )
-        select Spaces().Replace(measure.Value, " ");
+        select Spaces().Replace(measure.Value, " ").Replace("( ", "(").Replace(" )", ")").Replace(",)", ")");
 
     static string RepositoryRoot()
     {

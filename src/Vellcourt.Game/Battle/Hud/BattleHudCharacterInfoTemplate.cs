@@ -107,7 +107,7 @@ static class BattleHudCharacterInfoTemplate
             cells.Add(Row(Image($"gem/{gem.ToString().ToLowerInvariant()}").Size(28), number).Gap(4).Grow());
         }
         panel.gemDamages = texts;
-        return Column(Label("!!DAMAGE_FOR_GEM_DESC", Theme.Caption), Row([.. cells]).Gap(8))
+        return Column(Label("!!DAMAGE_FOR_GEM_DESC", Theme.Caption), Row([.. cells]).Gap(Theme.Gap))
             .Gap(4)
             .Stretched()
             .Named("GemDamages");
@@ -241,12 +241,12 @@ static class BattleHudCharacterInfoTemplate
                 IconButton("BoostPrev", "ChevronLeft", panel.OnTapBoostPrev).Size(40).Into(out panel.boostPrevButton),
                 IconButton("BoostNext", "ChevronRight", panel.OnTapBoostNext).Size(40).Into(out panel.boostNextButton)
             )
-            .Gap(8);
-        var list = Column().Named("BoostList").Gap(8).Stretched().Into(out panel.boostAttachPoint);
+            .Gap(Theme.Gap);
+        var list = Column().Named("BoostList").Gap(Theme.Gap).Stretched().Into(out panel.boostAttachPoint);
         var none = Label("!!BATTLE_INFO_NO_BOOSTS", Theme.Note).Into(out panel.noBoostsPromptObj).Hidden();
         return Column(header, list, none)
             .Named("Boosts")
-            .Gap(8)
+            .Gap(Theme.Gap)
             .Stretched()
             .Animates(out panel.boostOutroNextTween, Motion.SwapOut(list, new(-40, 0), 0.1f))
             .Animates(out panel.boostIntroNextTween, Motion.SwapIn(list, new(40, 0), 0.12f))

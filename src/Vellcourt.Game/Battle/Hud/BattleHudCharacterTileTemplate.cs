@@ -34,7 +34,7 @@ static class BattleHudCharacterTileTemplate
             var fill = Image("shape/round4", Theme.Amber).Into(out tile.img_AbilityFillBar).Named("Fill");
             var track = Group("Meter", Box(Theme.Night.WithAlpha(0.85f), 4), fill.Dock(Alignment.Left))
                 .Size(Width - 20, 8)
-                .At(Alignment.Bottom, 0, 8)
+                .At(Alignment.Bottom, 0, Theme.Gap)
                 .With(new UIWidthFillBar { minWidth = 6 })
                 .Into(out tile.abilityFillBar);
             tile.abilityFillBar.Track = track.Rect;
@@ -104,11 +104,11 @@ static class BattleHudCharacterTileTemplate
                 .Into(out tile.offensePhaseBadge)
                 .Hidden();
             var phase = Icon("Shield", 16, Theme.Muted)
-                .At(Alignment.TopLeft, 8, -28)
+                .At(Alignment.TopLeft, Theme.Gap, -28)
                 .Into(out tile.phaseIcon_OffDef)
                 .Hidden();
             var twoWay = Icon("ArrowSwap", 16, Theme.Text)
-                .At(Alignment.TopLeft, 8, -28)
+                .At(Alignment.TopLeft, Theme.Gap, -28)
                 .Into(out tile.phaseIcon_TwoWay)
                 .Hidden();
             var status = Icon("ChevronDoubleUp", 18, Theme.Good)
@@ -123,7 +123,7 @@ static class BattleHudCharacterTileTemplate
                 .Into(out tile.obj_ltFormationIcon)
                 .Hidden();
             var carry = Embed(CarryOverGemTemplate.Path)
-                .At(Alignment.Right, 8, -10)
+                .At(Alignment.Right, Theme.Gap, -10)
                 .Into(out tile.carryOverGemTile)
                 .Hidden();
             var fxTarget = Group("AbilityFXTarget").Size(10).At(Alignment.Centre).Into(out tile.abilityFXTarget);
@@ -131,7 +131,7 @@ static class BattleHudCharacterTileTemplate
 
             var root = Group(
                     named ? "BattleTile" : "BattleTileNoName",
-                    Box(Theme.Night, 12).Masked().Over(backdrop.Fill(2), portrait, plate),
+                    Box(Theme.Night, Theme.TileRadius).Masked().Over(backdrop.Fill(2), portrait, plate),
                     dim,
                     frame,
                     halo,

@@ -101,10 +101,10 @@ static class BattleHudTemplate
             .Centred()
             .With(new ScoreboardView())
             .Size(392, 64)
-            .At(Alignment.Top, 0, -8)
+            .At(Alignment.Top, 0, -Theme.Gap)
             .Named("Scoreboard");
         var pause = IconButton("Pause", "Pause", hud.OnTapPause)
-            .At(Alignment.TopLeft, Theme.Margin, -16)
+            .At(Alignment.TopLeft, Theme.Margin, -Theme.Margin)
             .Into(out hud.pauseButton);
         var nextUser = Group("NextUser", TilePlace.Shrunk(0.5f, out hud.playerMatchupTile_AttachPoint))
             .Size(50, 64)
@@ -264,7 +264,7 @@ static class BattleHudTemplate
                         Group("Tick", tick).Size(24),
                         Label("", Theme.Small).Lines().Grow().Into(out row.val_CheckListMetric)
                     )
-                    .Gap(8);
+                    .Gap(Theme.Gap);
             })
             .Named("Goal");
 
@@ -275,7 +275,7 @@ static class BattleHudTemplate
                 Label("", Theme.Display, Theme.Amber).Centred().Into(out hud.val_PQLBannerBottomLine)
             )
             .Gap(0)
-            .Pad(16, 8)
+            .Pad(Theme.Margin, Theme.Gap)
             .On("surface/popup_header")
             .Size(480, 140)
             .At(Alignment.Centre, 0, 200)
@@ -354,7 +354,7 @@ static class BattleHudTemplate
                         Label("!!BATTLE_OPPONENT_ABILITY_READY", Theme.Title).Outlined().Grow()
                     )
                     .Gap(12)
-                    .Pad(16, 0)
+                    .Pad(Theme.Margin, 0)
             )
             .Size(440, 80)
             .At(Alignment.Centre, 0, 200)
@@ -604,7 +604,7 @@ static class BattleHudTemplate
                 )
             )
             .On("surface/well")
-            .Pad(8)
+            .Pad(Theme.Gap)
             .Size(200, 72)
             .At(Alignment.Centre, 0, 40)
             .Hidden()

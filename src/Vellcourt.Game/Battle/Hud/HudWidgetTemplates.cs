@@ -36,7 +36,9 @@ static class ScoreboardTemplate
             {
                 ColorizeImageData = [new(band.SceneObject.Get<Image>()!)],
             };
-            return Stack(band, shade, row.Gap(6).Centred().Pad(8, 0), owner).With(tile.colorizeImages).Size(132, 60);
+            return Stack(band, shade, row.Gap(6).Centred().Pad(Theme.Gap, 0), owner)
+                .With(tile.colorizeImages)
+                .Size(132, 60);
         });
 }
 
@@ -169,7 +171,7 @@ static class ActionBarTemplate
         var glow = Image("light/glow").Size(64).Into(out bar.img_MultiplierGlow);
         var multiplier = Stack(
                 glow,
-                Stack(multiplierText).On("surface/pill").Pad(8, 0).Height(24).Into(out bar.multiplier_Scaler)
+                Stack(multiplierText).On("surface/pill").Pad(Theme.Gap, 0).Height(24).Into(out bar.multiplier_Scaler)
             )
             .Size(56, 24)
             .OnClick(bar.OnClickMultiplier)
@@ -210,7 +212,7 @@ static class ActionBarTemplate
                 multiplier,
                 percent.Width(64)
             )
-            .Gap(8)
+            .Gap(Theme.Gap)
             .Pad(12, 0)
             .On("surface/panel")
             .Fill()

@@ -232,7 +232,7 @@ static class GameEndTemplate
         var panel = Panel(
                 Label("!!ENDMATCH_FINAL", Theme.Caption).Centred(),
                 Row(user, userScore.Grow(), Label("-", Theme.Display, Theme.Muted), opponentScore.Grow(), opponent)
-                    .Gap(8)
+                    .Gap(Theme.Gap)
                     .Centred()
             )
             .Gap(0)

@@ -184,7 +184,7 @@ public sealed partial class RosterSkinSelectTileScript
             var face = Stack(
                     Image("surface/highlight").Fill().Hidden().Into(out tile.selectedGlow),
                     Image("shape/round12").Fill(4).Tint(Theme.Panel),
-                    Image(null).Fill(8).Into(out tile.skinImage),
+                    Image(null).Fill(Theme.Gap).Into(out tile.skinImage),
                     Icon("LockClosed", 22, Theme.Muted).At(Alignment.TopRight, -6, -6).Hidden().Into(out tile.lockIcon),
                     Badge().At(Alignment.TopLeft, 4, 4).Hidden().Into(out tile.stackIcon)
                 )

@@ -41,7 +41,7 @@ public sealed class RosterFilterButton : Component
     static SceneObject Build() =>
         Make<RosterFilterButton>(button =>
             Stack(
-                    Box(Theme.Amber, 12).Fill().Hidden().Into(out button.obj_Selected),
+                    Box(Theme.Amber, Theme.TileRadius).Fill().Hidden().Into(out button.obj_Selected),
                     Label("", Theme.Caption, Theme.Text).Centred().Lines(2).Into(out button.val_Label)
                 )
                 .Named("Filter")

@@ -42,7 +42,7 @@ static class WrestlerTileTemplate
                 .At(Alignment.TopLeft, 6, -4)
                 .Into(out tile.OVRRoot)
                 .Named("Overall");
-            var tier = Image(null).Size(16).At(Alignment.TopLeft, 8, -28).Into(out tile.img_TierIcon).Hidden();
+            var tier = Image(null).Size(16).At(Alignment.TopLeft, Theme.Gap, -28).Into(out tile.img_TierIcon).Hidden();
             var role = Stack(Label("", Theme.Caption, Theme.OnAmber).Centred().Into(out tile.val_PreferredRole))
                 .On("shape/pill", Theme.Amber)
                 .Size(30, 18)
@@ -69,7 +69,7 @@ static class WrestlerTileTemplate
             var level = Label("", Theme.Caption, Theme.Text).Outlined().Into(out tile.val_Level);
             var levelRoot = Group("Level", level.Fill())
                 .Size(40, 14)
-                .At(Alignment.TopLeft, 8, -28)
+                .At(Alignment.TopLeft, Theme.Gap, -28)
                 .Into(out tile.LevelRoot);
 
             var shardFill = Image("shape/round4", Theme.Amber).Named("Fill");
@@ -140,11 +140,11 @@ static class WrestlerTileTemplate
                 .Into(out tile.BuffDebuffRoot)
                 .Hidden();
             var deltaUp = Icon("arrowDeltaUp", 14, Theme.Good)
-                .At(Alignment.TopLeft, 40, -8)
+                .At(Alignment.TopLeft, 40, -Theme.Gap)
                 .Into(out tile.deltaUp)
                 .Hidden();
             var deltaDown = Icon("arrowDeltaDown", 14, Theme.Bad)
-                .At(Alignment.TopLeft, 40, -8)
+                .At(Alignment.TopLeft, 40, -Theme.Gap)
                 .Into(out tile.deltaDown)
                 .Hidden();
             // The badge is a gem and its arrow side by side: at its own size it stays inside the tile, above the name.
@@ -161,7 +161,7 @@ static class WrestlerTileTemplate
 
             var root = Group(
                     "CharacterTile",
-                    Box(Theme.Night, 12).Masked().Over(classBG, basic, portrait, shade, classTint),
+                    Box(Theme.Night, Theme.TileRadius).Masked().Over(classBG, basic, portrait, shade, classTint),
                     frame,
                     frame2,
                     basicFrame,

@@ -63,14 +63,18 @@ static class DailyLoginRewardTemplates
                                 )
                                 .Gap(2)
                                 .Grow(),
-                            Space(8).Hidden().Into(out tile.characterSpacerObj),
+                            Space(Theme.Gap).Hidden().Into(out tile.characterSpacerObj),
                             Group("Reward", item, character).Size(ItemTileTemplate.Side)
                         )
                         .Gap(Theme.Gap)
                         .Pad(12, 4)
                         .Fill(),
                     frame,
-                    Box(Theme.Scrim, 12).Fill().Hidden().Into(out tile.claimedCover).Named("ClaimedCover"),
+                    Box(Theme.Scrim, Theme.TileRadius)
+                        .Fill()
+                        .Hidden()
+                        .Into(out tile.claimedCover)
+                        .Named("ClaimedCover"),
                     Icon("GreenCheck", 32).At(Alignment.Left, 20).Hidden().Into(out tile.clearCheck).Named("Check")
                 )
                 .Height(80)

@@ -127,7 +127,7 @@ static class MainMenuTemplate
                                     .Grow()
                                     .Into(layout.val_NextOpposingTeam)
                             )
-                            .Gap(8)
+                            .Gap(Theme.Gap)
                             .Into(layout.objs_NextGameInfo),
                         Label("!!HOME_NEXT_GAME", Theme.Display, Theme.OnAmber).Into(layout.objs_NextGameInfo),
                         // The regular season done, the playoffs waiting; and the playoffs over, won or lost.
@@ -144,7 +144,7 @@ static class MainMenuTemplate
                     .Grow(),
                 Stack(Icon("Play", 28, Theme.Amber)).On("shape/circle", Theme.Night).Size(52)
             )
-            .Height(96)
+            .Height(Theme.TallButtonHeight)
             .Into(out layout.nextMatchRoot);
         var modes = Row(
                 Mode("GameModes", "Trophy", "!!HOME_GAME_MODES", "!!HOME_GAME_MODES_HINT", root.OnClickPlayModes),

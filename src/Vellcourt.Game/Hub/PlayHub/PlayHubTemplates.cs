@@ -116,8 +116,8 @@ public static class PlayHubTemplates
         // A small night map in a lit rim, and the arena's pin on it: a plain box read as a blank.
         var map = Group(
                 "Map",
-                Box(Theme.Line, 24).Fill(),
-                Box(Theme.Night, 16).Fill(10),
+                Box(Theme.Line, Theme.PopupRadius).Fill(),
+                Box(Theme.Night, Theme.PanelRadius).Fill(10),
                 Icon("Location", 72, Theme.Amber).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
             )
             .Size(Width, Height)
@@ -348,7 +348,7 @@ public static class PlayHubTemplates
                                 ButtonStyle.Primary,
                                 Label("!!PREMATCH_PLAY", Theme.Title)
                             )
-                            .Add(Space(8), Label("", Theme.Heading).Into(out tab.val_PlayCost))
+                            .Add(Space(Theme.Gap), Label("", Theme.Heading).Into(out tab.val_PlayCost))
                             .Hidden()
                             .Into(out tab.playCostButton)
                     )
@@ -468,11 +468,11 @@ public static class PlayHubTemplates
 
     [Template(WinTrackNodePath)]
     static SceneObject WinTrackNode() =>
-        Box(Theme.Good, 8).Size(16).Over(Label("W", Theme.Small, Theme.Night).Centred().Fill());
+        Box(Theme.Good, Theme.CellRadius).Size(16).Over(Label("W", Theme.Small, Theme.Night).Centred().Fill());
 
     [Template(LossTrackNodePath)]
     static SceneObject LossTrackNode() =>
-        Box(Theme.Bad, 8).Size(16).Over(Label("L", Theme.Small, Theme.Night).Centred().Fill());
+        Box(Theme.Bad, Theme.CellRadius).Size(16).Over(Label("L", Theme.Small, Theme.Night).Centred().Fill());
 
     [Template(TrackDashPath)]
     static SceneObject TrackDash() => Box(Theme.Line).Size(10, 3);

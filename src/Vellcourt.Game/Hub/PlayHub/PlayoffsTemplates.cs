@@ -94,7 +94,11 @@ static class PlayoffsTemplates
                 [
                     Stack(
                             Image("shape/round16").Fill().Faded(0.35f).Into(out screen.img_BGFlat),
-                            Image().Size(160).At(Alignment.Right, 8, 0).Faded(0.5f).Into(out screen.img_LargeLogo),
+                            Image()
+                                .Size(160)
+                                .At(Alignment.Right, Theme.Gap, 0)
+                                .Faded(0.5f)
+                                .Into(out screen.img_LargeLogo),
                             Rays(320).At(Alignment.Centre),
                             Image().Size(140).Into(out screen.img_PlayoffsTrophy)
                         )

@@ -105,8 +105,8 @@ public static class ConsumableTileTemplates
             panel.movePips = [.. pips];
             var help = IconButton("MoveHelp", "Info", null).Size(40).Into(out panel.helpMoveButton);
             return Panel(
-                    Row(portrait, Column(pipRow, help).Gap(8)).Gap(Theme.Margin),
-                    Column([.. moves]).Gap(8).Stretched()
+                    Row(portrait, Column(pipRow, help).Gap(Theme.Gap)).Gap(Theme.Margin),
+                    Column([.. moves]).Gap(Theme.Gap).Stretched()
                 )
                 .Named("ConsumableWrestler")
                 .Gap(12)

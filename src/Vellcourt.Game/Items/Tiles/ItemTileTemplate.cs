@@ -30,7 +30,7 @@ static class ItemTileTemplate
                 .Faded(0.4f)
                 .Into(out tile.img_Item_GrayDown)
                 .Hidden();
-            var weapon = Group("Weapon").Fill(8).Into(out tile.weaponSpawnTarget).Hidden();
+            var weapon = Group("Weapon").Fill(Theme.Gap).Into(out tile.weaponSpawnTarget).Hidden();
             var count = Label("", Theme.Subheading with { Size = 18, Style = default })
                 .Centred()
                 .Outlined()
@@ -68,7 +68,7 @@ static class ItemTileTemplate
             var shardFill = Image("shape/round4", Theme.Amber).Named("Fill");
             var shardBar = Group("Shards", Box(Theme.Night.WithAlpha(0.85f), 4), shardFill.Dock(Alignment.Left))
                 .Size(Side - 16, 8)
-                .At(Alignment.Bottom, 0, 8)
+                .At(Alignment.Bottom, 0, Theme.Gap)
                 .With(new UIWidthFillBar { minWidth = 6 })
                 .Into(out tile.ShardFillBar)
                 .Into(out tile.ShardGroup)

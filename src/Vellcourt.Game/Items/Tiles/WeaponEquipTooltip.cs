@@ -131,7 +131,7 @@ public sealed class WeaponEquipTooltip : Component
                     Column().Gap(4).Into(out tip.detailParent).Named("Details"),
                     WeaponEquipTooltipDetail.Row().Hidden().Into(out tip.detailTemplate)
                 )
-                .Gap(8)
+                .Gap(Theme.Gap)
                 .Pad(14, 12)
                 .Width(280)
         );
@@ -174,7 +174,7 @@ public sealed class WeaponEquipTooltipDetail : Component
                         Image().Size(28).Into(out row.img_Icon),
                         Label("", Theme.Small, Theme.Muted).Lines().Grow().Into(out row.val_Text)
                     )
-                    .Gap(8)
+                    .Gap(Theme.Gap)
             )
             .Named("Detail");
 }

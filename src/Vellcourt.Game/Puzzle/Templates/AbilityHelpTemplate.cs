@@ -32,14 +32,14 @@ static class AbilityHelpTemplate
                                 )
                                 .Grow()
                         )
-                        .Gap(16)
+                        .Gap(Theme.WideGap)
                 )
                 .Named("Banner")
                 .Width(520)
                 .At(Alignment.Top, 0, -150);
             var choice = Panel(
                     Label("", Theme.Body).Centred().Lines(2).Into(out help.abilityHelpMessage),
-                    Row().Gap(8).Centred().Into(out help.tallyRoot),
+                    Row().Gap(Theme.Gap).Centred().Into(out help.tallyRoot),
                     Row(
                         Button("Clear", "!!ABILITY_CLEAR", help.OnClearClicked, ButtonStyle.Secondary)
                             .Into(out help.abilityHelpClearButton),
@@ -77,7 +77,7 @@ static class AbilityHelpTemplate
         {
             List<SceneObject> marks = [],
                 ticks = [];
-            var row = Row().Gap(8);
+            var row = Row().Gap(Theme.Gap);
             for (var i = 0; i < MarksInGroup; i++)
             {
                 var tick = Icon("Checkmark", 24, Theme.Good).Hidden();

@@ -170,7 +170,7 @@ static class TeamsCharacterTileTemplate
                         .Into(out tile.DetailsStackSpawner)
                 )
                 .Size(28)
-                .At(Alignment.TopRight, 8, 8)
+                .At(Alignment.TopRight, Theme.Gap, Theme.Gap)
                 .Hidden()
                 .Into(out tile.DetailsButton_Root);
             var reflection = Group("Reflection", Image("light/glow", Theme.Night.WithAlpha(0.5f)).Fill())
@@ -183,7 +183,7 @@ static class TeamsCharacterTileTemplate
             return Group(
                     "TeamTile",
                     reflection,
-                    Box(Theme.Night, 12).Masked().Fill().Over(backdrop, classBG, portrait, shade),
+                    Box(Theme.Night, Theme.TileRadius).Masked().Fill().Over(backdrop, classBG, portrait, shade),
                     plainFrame,
                     frame,
                     frame2,

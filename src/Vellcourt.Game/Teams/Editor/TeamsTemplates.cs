@@ -41,7 +41,7 @@ static partial class TeamsTemplates
                                     Tab("Skills", "!!TEAM_TAB_SKILLS", editor.OnSkillsTab).Into(editor.displayTabs),
                                     Tab("Order", "!!TEAM_TAB_ORDER", editor.OnTurnOrderTab).Into(editor.displayTabs)
                                 ),
-                                Box(Theme.Scrim, 12)
+                                Box(Theme.Scrim, Theme.TileRadius)
                                     .Fill()
                                     .Named("LockedTabsCover")
                                     .Hidden()
@@ -286,7 +286,7 @@ static partial class TeamsTemplates
             .Pad(12, 6)
             .On("shape/pill", Theme.Amber)
             .Height(36)
-            .Dock(Alignment.Bottom, 8)
+            .Dock(Alignment.Bottom, Theme.Gap)
             .Named("Warning")
             .Hidden()
             .Into(out editor.WarningRoot);
@@ -309,7 +309,10 @@ static partial class TeamsTemplates
                 turnOrder,
                 locked,
                 warning,
-                Group("EffTipRoot").Size(1).At(Alignment.TopRight, -8, -8).Into(out editor.effToolTipRoot)
+                Group("EffTipRoot")
+                    .Size(1)
+                    .At(Alignment.TopRight, -Theme.Gap, -Theme.Gap)
+                    .Into(out editor.effToolTipRoot)
             )
             .Height(CourtHeight)
             .Named("Court");

@@ -33,7 +33,7 @@ static class FormationTemplates
                 .Centred();
             var body = Column(name, court, Label("", Theme.Caption).Centred().Into(out tile.val_Info))
                 .Gap(4)
-                .Pad(8)
+                .Pad(Theme.Gap)
                 .Fill();
             var locked = Stack(
                     Box(Theme.Night.WithAlpha(0.7f), 12).Fill(),
@@ -57,7 +57,7 @@ static class FormationTemplates
                 .Into(out tile.LTFormationTimer);
             return Group(
                     "FormationTile()",
-                    Box(Theme.Panel, 12).Fill().Named("Face"),
+                    Box(Theme.Panel, Theme.TileRadius).Fill().Named("Face"),
                     Image("frame/gold").Fill().Hidden().Into(out tile.LTFormationFrame),
                     body,
                     Image("frame/white", Theme.Amber).Fill(-2).Named("Selected").Hidden().Into(out tile.SelectFrame),

@@ -19,14 +19,14 @@ static class RPSPopupTemplate
                             Section("!!RPS_TWO_WAY"),
                             Cycle("gem/yellow", "gem/purple", "gem/yellow")
                         )
-                        .Gap(8)
+                        .Gap(Theme.Gap)
                         .Hidden()
                         .Into(out popup.obj_32Wheels),
                     Column(
                             Section("!!RPS_FIVE_WAY"),
                             Cycle("gem/red", "gem/green", "gem/blue", "gem/yellow", "gem/purple", "gem/red")
                         )
-                        .Gap(8)
+                        .Gap(Theme.Gap)
                         .Into(out popup.obj_5PointWheel),
                     Label("!!RPS_HINT", Theme.Note).Centred(),
                     Button("Close", "!!BUTTON_OK", popup.OnClickBack),

@@ -19,10 +19,10 @@ public static class Theme
     public const float TallButtonHeight = 96;
 
     // Corners: cells, then tiles and buttons, panels and large buttons, popups and sheets.
-    public const float CellRadius = 8;
-    public const float TileRadius = 12;
-    public const float PanelRadius = 16;
-    public const float PopupRadius = 24;
+    public const int CellRadius = 8;
+    public const int TileRadius = 12;
+    public const int PanelRadius = 16;
+    public const int PopupRadius = 24;
 
     /// <summary>Each button of an action bar, wide enough for a caption of two short words.</summary>
     public const float ActionWidth = 104;

@@ -27,7 +27,7 @@ static class SimplePopupTemplate
                 .With<CanvasGroup>(group => group.BlocksPointer = false)
                 .Into(out popup.noticeBubble)
                 .Hidden();
-            var menu = Panel(Column().Gap(8).Into(out popup.NewContext_Root))
+            var menu = Panel(Column().Gap(Theme.Gap).Into(out popup.NewContext_Root))
                 .Width(280)
                 .At(Alignment.Centre)
                 .Into(out popup.NewContextMenu);
@@ -39,7 +39,7 @@ static class SimplePopupTemplate
                             Button("Context1", "", popup.OnContextButton1, ButtonStyle.Secondary)
                                 .Into(out popup.Context1Label)
                         )
-                        .Gap(8)
+                        .Gap(Theme.Gap)
                 )
                 .Width(360)
                 .At(Alignment.Centre)
@@ -73,7 +73,7 @@ static class SimplePopupTemplate
                             .Align(Alignment.Right)
                     )
                     .Into(out popup.Input),
-                Column().Named("CellPanel").Gap(8).Hidden().Into(out popup.CellPanel_Root),
+                Column().Named("CellPanel").Gap(Theme.Gap).Hidden().Into(out popup.CellPanel_Root),
                 Row(Checkbox("DontAskAgain", "!!DONT_ASK_AGAIN", popup.OnToggleChanged).Into(out popup.ToggleButton))
                     .Named("TogglePanel")
                     .Into(out popup.TogglePanel),

@@ -158,7 +158,7 @@ public sealed class FullscreenBlocker : Singleton<FullscreenBlocker>
                 .Size(120, 120)
                 .Over(
                     Glow(Theme.Amber, 24).Fill(-12).Hidden().Named("flashing"),
-                    Icon("LockClosed", 28).At(Alignment.BottomRight, -8, 8).Hidden().Named("Lock")
+                    Icon("LockClosed", 28).At(Alignment.BottomRight, -Theme.Gap, Theme.Gap).Hidden().Named("Lock")
                 )
                 .Into(out made)
                 .Into(out face);

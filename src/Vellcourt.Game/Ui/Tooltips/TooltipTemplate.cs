@@ -14,8 +14,11 @@ static class TooltipTemplate
             var anchor = Group(
                     "Anchor",
                     Box(Theme.Control).Size(14).Turned(45).At(Alignment.Centre).Into(out tip.tailTransform),
-                    Column(Box(Theme.Night, 12).Fill(2).Into(out tip.obj_DarkModeFrame), Label().Into(out tip.text))
-                        .On(Theme.Control, 12)
+                    Column(
+                            Box(Theme.Night, Theme.TileRadius).Fill(2).Into(out tip.obj_DarkModeFrame),
+                            Label().Into(out tip.text)
+                        )
+                        .On(Theme.Control, Theme.TileRadius)
                         .At(Alignment.Centre)
                         .Into(out tip.body)
                         .OnClick(tip.CloseIfOpen)

@@ -55,7 +55,7 @@ public sealed class ClearCheck : Component
                 .At(Alignment.Centre)
                 .Over(Icon("Checkmark", 24, Theme.Night).At(Alignment.Centre))
                 .Into(out check.RootHolder);
-            return Group("ClearCheck", Box(Theme.Scrim, 12).Into(out check.BGFadeHolder), tick)
+            return Group("ClearCheck", Box(Theme.Scrim, Theme.TileRadius).Into(out check.BGFadeHolder), tick)
                 .Size(72)
                 .Animates(out check.CheckTween, Motion.Pop(tick, 2));
         });

@@ -67,9 +67,12 @@ public sealed class TallyBoxScript : Component
     static SceneObject Build() =>
         Make<TallyBoxScript>(box =>
         {
-            var tick = Stack(Icon("Checkmark", 22, Theme.OnAmber)).On(Theme.Amber, 8).Hidden().Into(out box.checkObj);
+            var tick = Stack(Icon("Checkmark", 22, Theme.OnAmber))
+                .On(Theme.Amber, Theme.CellRadius)
+                .Hidden()
+                .Into(out box.checkObj);
             return ListRow(
-                    Box(Theme.Night, 8).Size(32).Over(Image("shape/outline8", Theme.Control), tick),
+                    Box(Theme.Night, Theme.CellRadius).Size(32).Over(Image("shape/outline8", Theme.Control), tick),
                     Column(
                             Label("", Theme.Strong).Into(out box.val_Header),
                             Label("", Theme.Note).Into(out box.val_Desc)

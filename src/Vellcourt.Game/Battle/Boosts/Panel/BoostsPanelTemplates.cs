@@ -105,7 +105,7 @@ static class BoostsPanelTemplates
                         .Grow()
                 )
                 .Gap(Theme.Margin)
-                .Pad(8)
+                .Pad(Theme.Gap)
                 .On("surface/row")
                 .Into(out row.BGImage)
                 .OnClick(row.OnItemClick);

@@ -317,7 +317,11 @@ static class PostMatchTemplates
         Make<PostMatchDefeatCharacterTileScript>(tile =>
         {
             var portrait = Image(null).Fill().Masked().Into(out tile.val_CharacterPortrait);
-            return Stack(Box(Theme.Panel, 12).Fill(), portrait, Box(Theme.Night.WithAlpha(0.35f), 12).Fill())
+            return Stack(
+                    Box(Theme.Panel, Theme.TileRadius).Fill(),
+                    portrait,
+                    Box(Theme.Night.WithAlpha(0.35f), 12).Fill()
+                )
                 .Size(96, 128)
                 .Clipped()
                 .Hidden()
