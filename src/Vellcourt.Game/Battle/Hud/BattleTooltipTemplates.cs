@@ -116,14 +116,8 @@ static class BattlePauseTemplate
                 .Into(out pause.popupFrame)
                 .Named("PopupFrame");
             var content = Column(
-                    Row(
-                        Label("!!PAUSE_MUSIC", Theme.Strong).Width(120),
-                        Slider("Music", pause.SetMusicVolume).Grow().Into(out pause.mSliderMusic)
-                    ),
-                    Row(
-                        Label("!!PAUSE_SOUND", Theme.Strong).Width(120),
-                        Slider("Sound", pause.SetSfxVolume).Grow().Into(out pause.mSliderSFX)
-                    ),
+                    Setting("!!PAUSE_MUSIC", Slider("Music", pause.SetMusicVolume).Into(out pause.mSliderMusic)),
+                    Setting("!!PAUSE_SOUND", Slider("Sound", pause.SetSfxVolume).Into(out pause.mSliderSFX)),
                     Button("PowerOptions", "!!PAUSE_POWER_OPTIONS", pause.OnClickPowerOptions, ButtonStyle.Quiet)
                         .Into(out pause.powerOptionButton),
                     Row(

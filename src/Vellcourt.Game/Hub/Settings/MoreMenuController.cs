@@ -401,14 +401,14 @@ public sealed class MoreMenuController : PopupContentScreen
             screen =>
                 [
                     Kit.Setting(
-                        "MusicNote2",
                         "!!SETTINGS_MUSIC",
-                        Kit.Slider("Music", screen.SetMusicVolume).Into(out screen.mSliderMusic)
+                        Kit.Slider("Music", screen.SetMusicVolume).Into(out screen.mSliderMusic),
+                        icon: "MusicNote2"
                     ),
                     Kit.Setting(
-                        "Speaker2",
                         "!!SETTINGS_SFX",
-                        Kit.Slider("Effects", screen.SetSfxVolume).Into(out screen.mSliderSFX)
+                        Kit.Slider("Effects", screen.SetSfxVolume).Into(out screen.mSliderSFX),
+                        icon: "Speaker2"
                     ),
                     Kit.Well(
                         Kit.Detail(

@@ -179,9 +179,13 @@ public static partial class Kit
     public static Node Detail(string caption, Node value) =>
         Row(Label(caption, Theme.Caption).Width(Theme.CaptionWidth), value.Grow());
 
-    /// <summary>A setting: its icon, its name, and the control that changes it, which takes the rest of the row.</summary>
-    public static Node Setting(string icon, string caption, Node control) =>
-        Row(Icon(icon, color: Theme.Muted), Label(caption, Theme.Strong).Width(Theme.CaptionWidth), control.Grow());
+    /// <summary>A setting: its name and the control that changes it, which takes the rest of the row, after an icon if any.</summary>
+    public static Node Setting(string caption, Node control, string? icon = null) =>
+        Row(
+            icon is null ? null : Icon(icon, color: Theme.Muted),
+            Label(caption, Theme.Strong).Width(Theme.CaptionWidth),
+            control.Grow()
+        );
 
     /// <summary>A caption over a large figure.</summary>
     public static Node Stat(string caption, Node value) =>
