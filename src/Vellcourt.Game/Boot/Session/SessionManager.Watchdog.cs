@@ -18,15 +18,27 @@ public sealed partial class SessionManager
     public int TIME_DELTA_ODL_RESPONSE = 10;
     public int subsequentErrorPopupsCount;
 
+    /// <summary>The wall clock at the last frame that watched the connection; none while there is no session.</summary>
+    DateTime? lastWatched;
+
+    /// <summary>How far the wall clock may run ahead of a frame, or behind it, before it counts as a jump.</summary>
+    const double ClockJumpSeconds = 2;
+
     /// <returns>Whether a popup came up, which ends this frame's work.</returns>
     bool WatchConnection()
     {
-        if (IsPopupShowing || AuthManager.Instance.vqServer is not { } server)
+        if (AuthManager.Instance.vqServer is not { } server)
+        {
+            lastWatched = null;
+            return false;
+        }
+        var now = Time.UtcNow;
+        FollowClockJump(server, now);
+        if (IsPopupShowing)
             return false;
 
         var errors = subsequentErrorPopupsCount;
         var tripped = false;
-        var now = Time.UtcNow;
         if (checkVQServerOps)
         {
             var limit = TIME_DELTA_SERVER_RESPONSE * (errors + 1);
@@ -76,6 +88,26 @@ public sealed partial class SessionManager
                 indicator.Hide();
         }
         return true;
+    }
+
+    /// <summary>
+    /// The watchdog measures how long the running game has waited. A wall clock that jumps (a computer woken from sleep,
+    /// a clock set by hand, a day skipped) carries the connection's stamps with it, so that the jump is not taken for a
+    /// reply that never came; each frame still counts its own time, so a stalled request trips as before.
+    /// </summary>
+    void FollowClockJump(VQServer server, DateTime now)
+    {
+        if (lastWatched is { } last)
+        {
+            var jump = (now - last).TotalSeconds - Time.RealDelta;
+            if (Math.Abs(jump) > ClockJumpSeconds)
+            {
+                var shift = TimeSpan.FromSeconds(jump);
+                server.lastServerCallDateTime += shift;
+                server.lastServerResponseDateTime += shift;
+            }
+        }
+        lastWatched = now;
     }
 
     public void PingServer()

@@ -204,6 +204,8 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             if (WatchConnection())
                 return;
         }
+        else
+            lastWatched = null;
         WatchStall();
         RunStates();
     }

@@ -1,0 +1,42 @@
+using Vellcourt.Boot;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using ZVNCore;
+
+namespace Journeys;
+
+/// <summary>Home's watch on the connection: a reply too long in coming brings the slow-connection popup.</summary>
+public sealed class ConnectionWatchdogTests : JourneyFolder
+{
+    /// <summary>A request that went out and will never be answered, as a stalled connection leaves one.</summary>
+    sealed class Unanswered(VQServer server) : VQServerOpBase<Action>(server, "")
+    {
+        protected override void ExecuteInternal() { }
+    }
+
+    /// <summary>
+    /// The wall clock may jump while a request is out (a computer woken from sleep, a day gone by): the jump is no wait
+    /// for the reply, and the popup comes only once the running game has waited the limit itself, as it does when the
+    /// clock keeps its pace.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    public void A_stalled_request_brings_the_popup_after_the_limit_however_far_the_clock_jumps(int jumpHours)
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nrun 1");
+        var limit = SessionManager.Instance.TIME_DELTA_SERVER_RESPONSE;
+        new Unanswered(AuthManager.Instance.vqServer).Execute();
+        pilot.Host.Clock.Advance(TimeSpan.FromHours(jumpHours));
+
+        pilot.Run(limit - 1);
+        Assert.False(SimplePopupController.Instance.IsActive, "the popup came before the limit");
+        Assert.Empty(Log.TakeErrors());
+
+        pilot.Run(2);
+        Assert.True(SimplePopupController.Instance.IsActive, "a stalled request brought no popup");
+        var error = Assert.Single(Log.TakeErrors());
+        Assert.StartsWith("Error!! VQServerOps took longer than", error.Message);
+    }
+}
