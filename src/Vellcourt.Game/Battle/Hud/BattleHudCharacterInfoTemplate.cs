@@ -19,6 +19,9 @@ static class BattleHudCharacterInfoTemplate
     const float Portrait = 104;
     const float MoveIcon = 56;
 
+    /// <summary>Between the panel's parts and the pieces of its rows.</summary>
+    const float SectionGap = 12;
+
     [Template(BattleHudCharacterInfoController.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<BattleHudCharacterInfoController>(panel =>
@@ -39,7 +42,7 @@ static class BattleHudCharacterInfoTemplate
                     Boosts(panel),
                 ])
                 .Named("Details")
-                .Gap(12)
+                .Gap(SectionGap)
                 .Stretched();
             panel.classColorImages = [.. classColored];
             var popup = Popup(Label("", Theme.Title).Into(out panel.charName), panel.OnClose, body);
@@ -93,7 +96,7 @@ static class BattleHudCharacterInfoTemplate
             )
             .Gap(0)
             .Width(96);
-        return Row(portrait, facts, power, Row(star).Named("StarTemplate").Hidden()).Gap(12);
+        return Row(portrait, facts, power, Row(star).Named("StarTemplate").Hidden()).Gap(SectionGap);
     }
 
     static Node GemDamages(BattleHudCharacterInfoController panel)
@@ -140,7 +143,7 @@ static class BattleHudCharacterInfoTemplate
                     .Grow()
             )
             .Named("Target")
-            .Gap(12)
+            .Gap(SectionGap)
             .OnClick(panel.OnTapTargetPortrait)
             .Into(out panel.targetRoot)
             .Hidden();
@@ -170,7 +173,7 @@ static class BattleHudCharacterInfoTemplate
                     .Grow()
             )
             .Named("Weapon")
-            .Gap(12)
+            .Gap(SectionGap)
             .Into(out panel.weaponGroup_Root);
         panel.weaponRarityStars = [.. stars];
         var none = Label("!!BATTLE_INFO_NO_KIT", Theme.Note)
@@ -226,7 +229,7 @@ static class BattleHudCharacterInfoTemplate
         var bar = passive ? null : Bar("white", 1).Into(out fill, "abilityFillBar").Height(8);
         var row = Row(icon.Size(MoveIcon), Column(name, description, bar, progress).Gap(4).Grow())
             .Named(passive ? "Passive" : "Ability")
-            .Gap(12);
+            .Gap(SectionGap);
         tile = new(row.SceneObject, image, fill, nameText, descriptionText, progressText);
         return row;
     }
@@ -263,7 +266,7 @@ static class BattleHudCharacterInfoTemplate
                     Label("", Theme.Body).Lines(2).Into(out tile.description).Grow()
                 )
                 .Named("Boost")
-                .Gap(12)
+                .Gap(SectionGap)
                 .On("surface/panel")
                 .Pad(12, 8)
                 .Width(Theme.PopupWidth - 48)

@@ -25,6 +25,12 @@ static class BattleHudTemplate
     const float TilesTop = 406;
     const float BarsTop = CourtCoverTop;
     const float CourtMiddle = -250;
+
+    /// <summary>The match's banners stand over the lower court, this far below the middle of the screen.</summary>
+    const float BannersBelowMiddle = 200;
+
+    /// <summary>The side of an empty piece that only marks where a flight starts or lands.</summary>
+    const float MarkSide = 4;
     static readonly Vector2 AutoSize = new(64, 56);
 
     [Template(Path)]
@@ -52,7 +58,7 @@ static class BattleHudTemplate
             var cover = Box(Theme.Night).Fill().Into(out hud.obj_SceneCover).Hidden();
             var flash = Box(Color.White.WithAlpha(0.85f)).Fill().Named("AbilityFlash").Hidden();
             var overlays = Group("GameOverlay").Fill().Into(out hud.GameOverlayRoot);
-            var anchor = Group("GemHelpAnchor").Size(4).At(Alignment.Centre).Into(out hud.gemHelpTooltipAnchor);
+            var anchor = Group("GemHelpAnchor").Size(MarkSide).At(Alignment.Centre).Into(out hud.gemHelpTooltipAnchor);
             hud.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
 
             var popup = Embed(BattleHudMatchupPopupTemplate.Path).Fill().Into(out hud.matchupPopup).Hidden();
@@ -278,7 +284,7 @@ static class BattleHudTemplate
             .Pad(Theme.Margin, Theme.Gap)
             .On("surface/popup_header")
             .Size(480, 140)
-            .At(Alignment.Centre, 0, 200)
+            .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("PQLBanner");
         var moment = Stack(
@@ -287,7 +293,7 @@ static class BattleHudTemplate
             )
             .On("surface/popup_header")
             .Size(440, 80)
-            .At(Alignment.Centre, 0, 200)
+            .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("MomentBanner");
 
@@ -333,14 +339,17 @@ static class BattleHudTemplate
             .Hidden();
         hud.colorizePointsBannerPrimary = Colorizer(pointsLayout, pointsPrimary);
         hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
-        var start = Group("PointsStart").Size(4).At(Alignment.Centre).Into(out hud.pointsStartObj);
-        var end = Group("PointsEnd").Size(4).At(Alignment.Top, -70, -40).Into(out hud.pointsEndObj);
+        var start = Group("PointsStart").Size(MarkSide).At(Alignment.Centre).Into(out hud.pointsStartObj);
+        var end = Group("PointsEnd").Size(MarkSide).At(Alignment.Top, -70, -40).Into(out hud.pointsEndObj);
         // The points shrink into the score as they reach it.
         end.Rect.LocalScale = new(0.4f, 0.4f, 1);
         var pointsRoot = Group("PointsFlight", flyingPoints).Fill().Into(out hud.pointsTransformRoot);
-        var userTarget = Group("UserScoreTarget").Size(4).At(Alignment.Top, -70, -40).Into(out hud.playerScoreTarget);
+        var userTarget = Group("UserScoreTarget")
+            .Size(MarkSide)
+            .At(Alignment.Top, -70, -40)
+            .Into(out hud.playerScoreTarget);
         var opponentTarget = Group("OpponentScoreTarget")
-            .Size(4)
+            .Size(MarkSide)
             .At(Alignment.Top, 70, -40)
             .Into(out hud.opponentScoreTarget);
 
@@ -357,7 +366,7 @@ static class BattleHudTemplate
                     .Pad(Theme.Margin, 0)
             )
             .Size(440, 80)
-            .At(Alignment.Centre, 0, 200)
+            .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("OpponentAbilityReady");
         hud.colorizeOARBannerPrimary = Colorizer(oar, oarPrimary);
@@ -374,7 +383,7 @@ static class BattleHudTemplate
             )
             .On("surface/popup_header")
             .Size(220, 130)
-            .At(Alignment.Centre, 0, 200)
+            .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("FirstToX");
 
@@ -449,6 +458,7 @@ static class BattleHudTemplate
     }
 
     /// <summary>Where the ability banner and the opponent's flyout stand: over the lower court, above the bars.</summary>
+    const float AbilityBannerWidth = 460;
     const float AbilityBannerHeight = 96;
     const float AbilityBannerRise = 212;
 
@@ -484,7 +494,7 @@ static class BattleHudTemplate
                         .Pad(12, 0),
                     moment
                 )
-                .Size(460, AbilityBannerHeight)
+                .Size(AbilityBannerWidth, AbilityBannerHeight)
                 .Named("Layout");
             banner.colorizer = new ColorizeImageAdjuster
             {
@@ -495,9 +505,9 @@ static class BattleHudTemplate
                 ],
             };
             layout.With(banner.colorizer);
-            var body = Group("Body", layout).Size(460, AbilityBannerHeight).Hidden();
+            var body = Group("Body", layout).Size(AbilityBannerWidth, AbilityBannerHeight).Hidden();
             // The tile's copy flies in from where the tile stands.
-            var from = Group("TweenFromTarget").Size(4).At(Alignment.Centre).Into(out banner.tweenFromTarget);
+            var from = Group("TweenFromTarget").Size(MarkSide).At(Alignment.Centre).Into(out banner.tweenFromTarget);
             banner.showBannerSound = Sounds.Find("ui/swipe");
             banner.hideBannerSound = Sounds.Find("ui/tick");
             return AcrossTheCourt(
@@ -524,7 +534,7 @@ static class BattleHudTemplate
             var portrait = Stack(backdrop, Image(null).Fill(new Edges(4)).Into(out flyout.img_Portrait))
                 .Size(80)
                 .Named("Portrait");
-            var origin = Group("FXOriginPoint").Size(4).At(Alignment.Centre).Into(out flyout.FXOriginPoint);
+            var origin = Group("FXOriginPoint").Size(MarkSide).At(Alignment.Centre).Into(out flyout.FXOriginPoint);
             var layout = Stack(
                     primary,
                     secondary,
@@ -541,12 +551,12 @@ static class BattleHudTemplate
                         .Gap(12)
                         .Pad(12, 0)
                 )
-                .Size(460, AbilityBannerHeight)
+                .Size(AbilityBannerWidth, AbilityBannerHeight)
                 .Named("Layout");
             flyout.colorizeTeam1 = Colorizer(layout, primary);
             flyout.colorizeTeam2 = Colorizer(layout, secondary, alpha: 0.8f);
             flyout.colorizeClass = Colorizer(portrait, backdrop);
-            var body = Group("Body", layout).Size(460, AbilityBannerHeight).Hidden();
+            var body = Group("Body", layout).Size(AbilityBannerWidth, AbilityBannerHeight).Hidden();
             flyout.flyoutShowSound = Sounds.Find("ui/swipe");
             return AcrossTheCourt(
                 Group("CharacterActionFlyout", body),
@@ -570,7 +580,7 @@ static class BattleHudTemplate
         out UITweenController show,
         out UITweenController hide
     ) =>
-        host.Size(460, AbilityBannerHeight)
+        host.Size(AbilityBannerWidth, AbilityBannerHeight)
             .At(Alignment.Centre, 0, AbilityBannerRise)
             .With(new CanvasGroup { Interactable = false, BlocksPointer = false })
             .Animates(

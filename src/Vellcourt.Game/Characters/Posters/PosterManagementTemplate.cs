@@ -16,6 +16,9 @@ static class PosterManagementTemplate
     const float PosterWidth = 150;
     const float PosterHeight = 198;
 
+    /// <summary>Between the rows of a list and the pieces of a row.</summary>
+    const float RowGap = 6;
+
     /// <summary>The stats of the details, by their place in the stat list, and their captions.</summary>
     static readonly (CharacterStat Stat, string Caption)[] Stats =
     [
@@ -91,12 +94,12 @@ static class PosterManagementTemplate
                                         .Into(out screen.bioInfoTarget)
                                         .Into(out screen.InfoButtonRoot)
                                 )
-                                .Gap(6),
+                                .Gap(RowGap),
                             Row(
                                     Icon(null, 20).Into(out screen.img_CountryFlag),
                                     Label("", Theme.Small, Theme.Muted).Grow().Into(out screen.val_CountryName)
                                 )
-                                .Gap(6),
+                                .Gap(RowGap),
                             Row(
                                     Stat("!!POWER", Label("", Theme.Heading, Theme.Amber).Into(out screen.val_Power)),
                                     Stat("!!LEVEL", Label("", Theme.Heading).Into(out screen.TextSSLevel)),
@@ -143,7 +146,7 @@ static class PosterManagementTemplate
                                             Label("", Theme.Strong).Grow().Into(out screen.val_ToActivatePromote),
                                             Label("", Theme.Strong).Into(out screen.val_ShardCounter)
                                         )
-                                        .Gap(6),
+                                        .Gap(RowGap),
                                     Stack(
                                             Image("bar/track").Fill().Into(out screen.ShardProgBarTrack),
                                             Image("bar/amber").Fill().Into(out screen.ShardProgBarFill)
@@ -183,12 +186,12 @@ static class PosterManagementTemplate
                                 ListTabs(screen),
                                 Column(
                                         Embed(AbilityBlockPath).Into(out screen.abilityInfoBlock),
-                                        Column().Gap(6).Into(out screen.mMoveListRoot)
+                                        Column().Gap(RowGap).Into(out screen.mMoveListRoot)
                                     )
                                     .Gap(Theme.Gap)
                                     .Into(out screen.MovesTabRoot),
-                                Column().Gap(6).Hidden().Into(out screen.mTrainerSkillListRoot),
-                                Column().Gap(6).Hidden().Into(out screen.mLinkListRoot),
+                                Column().Gap(RowGap).Hidden().Into(out screen.mTrainerSkillListRoot),
+                                Column().Gap(RowGap).Hidden().Into(out screen.mLinkListRoot),
                                 Grid(112, 140, []).Hidden().Into(out screen.mSkinListRoot),
                                 Label("", Theme.Note, Theme.Muted).Centred().Hidden().Into(out screen.val_EmptyTab)
                             )

@@ -10,6 +10,9 @@ static class WorldTabTemplate
 {
     const float PanelHeight = 180;
 
+    /// <summary>Between the lines and pieces of a panel.</summary>
+    const float LineGap = 4;
+
     [Template(PlayWorldTabScreen.PREFAB_NAME)]
     static SceneObject WorldTab() =>
         Make<PlayWorldTabScreen>(page =>
@@ -36,14 +39,14 @@ static class WorldTabTemplate
                                 Icon("Clock", 16, Theme.Muted),
                                 Label("", Theme.Small, Theme.Muted).Into(out page.PvPTournamentTimer)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Hidden()
                             .Into(out page.TimerBlade),
                         Row(
                                 Label("!!EVENTS_RANK_POINTS", Theme.Caption, Theme.Muted),
                                 Label("0", Theme.Heading, Theme.Amber).Into(out page.NotorietyAmountText)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Hidden()
                             .Into(out page.NotorietyDisplayObject),
                         Spacer(),
@@ -51,11 +54,11 @@ static class WorldTabTemplate
                                 Icon("LockClosed", 16, Theme.Muted),
                                 Label("!!EVENTS_TOURNAMENT_LOCKED", Theme.Small, Theme.Muted).Into(out page.LockedText)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Hidden()
                             .Into(out page.LockedOverlayObj)
                     )
-                    .Gap(4)
+                    .Gap(LineGap)
                     .Pad(Theme.Margin)
                     .Fill()
             )
@@ -75,7 +78,7 @@ static class WorldTabTemplate
                         Label("!!WORLD_CAMPAIGN", Theme.Caption, Theme.Amber),
                         Label("!!WORLD_CAMPAIGN_TITLE", Theme.Title),
                         Row(Icon("Star", 18, Theme.Amber), Label("", Theme.Strong).Into(out page.CompRateRoadStarsText))
-                            .Gap(4),
+                            .Gap(LineGap),
                         Spacer(),
                         Button(
                                 "QuickNav",
@@ -85,7 +88,7 @@ static class WorldTabTemplate
                             )
                             .Into(out page.QuickNavParent)
                     )
-                    .Gap(4)
+                    .Gap(LineGap)
                     .Pad(Theme.Margin)
                     .Fill()
             )
@@ -103,17 +106,17 @@ static class WorldTabTemplate
                         Label("", Theme.Title).Into(out page.val_SurvivorTitle),
                         Label("", Theme.Small, Theme.Muted).Into(out page.val_SurvivorSubtitle),
                         Row(Icon("Star", 18, Theme.Amber), Label("", Theme.Strong).Into(out page.val_SurvivorStarCount))
-                            .Gap(4),
+                            .Gap(LineGap),
                         Spacer(),
                         Row(
                                 Icon("LockClosed", 16, Theme.Muted),
                                 Label("", Theme.Small, Theme.Muted).Grow().Into(out page.val_SurvivorRequirement)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Hidden()
                             .Into(out page.SurvivorLockedGroup)
                     )
-                    .Gap(4)
+                    .Gap(LineGap)
                     .Pad(Theme.Margin)
                     .Fill()
             )

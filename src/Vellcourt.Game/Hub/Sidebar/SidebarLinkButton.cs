@@ -19,6 +19,9 @@ public sealed class SidebarLinkButton : SidebarButton
     /// <summary>A link with less time than this left is not shown at all.</summary>
     public const int MinSecondsToShow = 30;
 
+    /// <summary>Each link of the sidebar is a square this wide, as are the holders that the carousel swaps them in.</summary>
+    public const float Side = 80;
+
     public SceneObject? basicSparkleFX;
     public UITweenController? ShowButtonTween;
     public UITweenController? HideButtonTween;
@@ -351,11 +354,11 @@ public sealed class SidebarLinkButtonScript : Component
                         .Dock(Alignment.Top, new Edges(0, 8, 0, 0)),
                     Label("", Theme.Small).Lines(1).Into(out link.label).Dock(Alignment.Bottom, new Edges(4, 0, 4, 6))
                 )
-                .Size(80)
+                .Size(SidebarLinkButton.Side)
                 .Into(out link.button)
                 .Into(out link.canvasGroup);
             return Group("SidebarLinkButton", sparkle, cash, view, badge.Into(out link.stackCount))
-                .Size(80)
+                .Size(SidebarLinkButton.Side)
                 .Hidden()
                 .Into(out link.ButtonParent)
                 .Into(out link.fxAttachNode)

@@ -197,9 +197,19 @@ public sealed class SidebarLinksCarousel : Component
     static SceneObject Build() =>
         Make<SidebarLinksCarousel>(carousel =>
         {
-            var outgoing = Group("SwappingOut").Size(80).At(Alignment.Centre).Into(out carousel.swappingOut_Root);
-            var incoming = Group("SwappingIn").Size(80).At(Alignment.Centre).Into(out carousel.swappingIn_Root);
-            var resting = Group("Holders").Size(80).At(Alignment.Centre).Hidden().Into(out carousel.buttonHolder_Grid);
+            var outgoing = Group("SwappingOut")
+                .Size(SidebarLinkButton.Side)
+                .At(Alignment.Centre)
+                .Into(out carousel.swappingOut_Root);
+            var incoming = Group("SwappingIn")
+                .Size(SidebarLinkButton.Side)
+                .At(Alignment.Centre)
+                .Into(out carousel.swappingIn_Root);
+            var resting = Group("Holders")
+                .Size(SidebarLinkButton.Side)
+                .At(Alignment.Centre)
+                .Hidden()
+                .Into(out carousel.buttonHolder_Grid);
             // The window reaches below the buttons far enough for a link's countdown under it.
             var view = Group("Buttons", resting, outgoing, incoming)
                 .Size(80, 80 + 2 * CountdownDrop)
@@ -221,7 +231,7 @@ public sealed class SidebarLinksCarousel : Component
 static class SidebarLinkHolderTemplate
 {
     [Template(SidebarLinksCarousel.HolderPrefab)]
-    static SceneObject Build() => Group("Holder").Size(80);
+    static SceneObject Build() => Group("Holder").Size(SidebarLinkButton.Side);
 }
 
 /// <summary>One link of a carousel: its picture, caption and countdown.</summary>
@@ -324,7 +334,7 @@ public sealed class SidebarLinksCarouselButton : Component
                         .Gap(2)
                         .Centred()
                 )
-                .Size(80)
+                .Size(SidebarLinkButton.Side)
                 .Over(
                     Group("Effects").Size(120).At(Alignment.Centre).Hidden().Into(out button.VFXRoot),
                     Pill(Label("", Theme.Caption).Into(out button.val_Timer))

@@ -13,6 +13,12 @@ static class TeamsCharacterTileTemplate
     const float Width = 84;
     const float Height = 108;
 
+    /// <summary>The requirements that an empty slot shows: a class, a team and anything else.</summary>
+    const float RequirementIcon = 28;
+
+    /// <summary>The quiet button at the corner that opens his details.</summary>
+    const float DetailsButton = 28;
+
     [Template(TeamsCharacterTile.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<TeamsCharacterTile>(tile =>
@@ -108,12 +114,12 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.Empty_Plus_Offset);
             var requirements = Group(
                     "Requirements",
-                    Group("Class", Image(null).Size(28).Into(out tile.img_ReqClass))
-                        .Size(28)
+                    Group("Class", Image(null).Size(RequirementIcon).Into(out tile.img_ReqClass))
+                        .Size(RequirementIcon)
                         .At(Alignment.Centre, 0, 10)
                         .Into(out tile.ReqClassRoot),
-                    Image(null).Size(28).At(Alignment.Centre, -18, 10).Into(out tile.img_ReqTeamBG),
-                    Image(null).Size(28).At(Alignment.Centre, 18, 10).Into(out tile.img_ReqMiscBG),
+                    Image(null).Size(RequirementIcon).At(Alignment.Centre, -18, 10).Into(out tile.img_ReqTeamBG),
+                    Image(null).Size(RequirementIcon).At(Alignment.Centre, 18, 10).Into(out tile.img_ReqMiscBG),
                     Group("Misc", Label("", Theme.Caption).Centred().Fill().Into(out tile.val_MiscReq))
                         .Size(Width - 8, 18)
                         .At(Alignment.Bottom, 0, 24)
@@ -161,7 +167,7 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.ltFormationBoosted);
             // A dot at the corner says he can be upgraded, and leaves the button's own picture clear.
             var details = Stack(
-                    IconButton("Details", "Info", tile.OnClickDetails, ButtonStyle.Quiet).Size(28),
+                    IconButton("Details", "Info", tile.OnClickDetails, ButtonStyle.Quiet).Size(DetailsButton),
                     Image("shape/circle", Theme.Bad)
                         .Size(10)
                         .At(Alignment.TopRight, 1, 1)
@@ -169,7 +175,7 @@ static class TeamsCharacterTileTemplate
                         .Hidden()
                         .Into(out tile.DetailsStackSpawner)
                 )
-                .Size(28)
+                .Size(DetailsButton)
                 .At(Alignment.TopRight, Theme.Gap, Theme.Gap)
                 .Hidden()
                 .Into(out tile.DetailsButton_Root);

@@ -20,6 +20,9 @@ static partial class TeamsTemplates
     const int TurnOrderRows = 2;
     const int MaxRequirements = 5;
 
+    /// <summary>The ring of a limited-time formation's boosts, one segment a boost, and each of its layers.</summary>
+    const float BoostRing = 28;
+
     [Template(TeamsController.PREFAB_NAME)]
     static SceneObject Editor()
     {
@@ -180,16 +183,16 @@ static partial class TeamsTemplates
     /// <summary>A limited-time formation's boosts: a ring of one segment per boost, the count, and their list.</summary>
     static Node BoostButton(TeamsController editor)
     {
-        var segment = Image("shape/ring", Theme.Line).Size(28).Named("Segment").Set<Image>(FilledRadially);
+        var segment = Image("shape/ring", Theme.Line).Size(BoostRing).Named("Segment").Set<Image>(FilledRadially);
         var ring = Group("Segments", segment.Into(out editor.boostsSegments_Prefab))
-            .Size(28)
+            .Size(BoostRing)
             .Into(out editor.boostsSegments_Root);
         var unselected = Image("shape/ring", Theme.Line)
-            .Size(28)
+            .Size(BoostRing)
             .Set<Image>(FilledRadially)
             .Into(out editor.boostsUnselSegment_Prefab);
         var selected = Image("shape/ring", Theme.Amber)
-            .Size(28)
+            .Size(BoostRing)
             .Set<Image>(FilledRadially)
             .Into(out editor.boostsSelSegment_Prefab);
         var pulse = Group("Pulse")
@@ -208,11 +211,11 @@ static partial class TeamsTemplates
         return Row(
                 Stack(
                         ring,
-                        Group("Unselected", unselected).Size(28).Into(out editor.boostUnselRoot),
-                        Group("Selected", selected).Size(28).Into(out editor.boostSelRoot),
+                        Group("Unselected", unselected).Size(BoostRing).Into(out editor.boostUnselRoot),
+                        Group("Selected", selected).Size(BoostRing).Into(out editor.boostSelRoot),
                         pulse
                     )
-                    .Size(28),
+                    .Size(BoostRing),
                 Label("0/0", Theme.Small).Into(out editor.val_Boosts),
                 Image(null)
                     .Size(24)

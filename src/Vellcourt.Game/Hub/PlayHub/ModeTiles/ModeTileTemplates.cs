@@ -17,6 +17,15 @@ static class ModeTileTemplates
     const float ChapterHeight = 64;
     const int TopFactions = 3;
 
+    /// <summary>A tile's content stands this far in from its edge.</summary>
+    const float TileInset = 12;
+
+    /// <summary>Between the lines and pieces of a tile.</summary>
+    const float LineGap = 4;
+
+    /// <summary>Between lines of text that read as one block.</summary>
+    const float TightGap = 2;
+
     /// <summary>The list of modes in a scroll, with word that there is nothing to play when it is empty.</summary>
     static Node TileList(ModeTileList list, string emptyText, Node? pinned = null)
     {
@@ -51,7 +60,7 @@ static class ModeTileTemplates
                                         Icon("Clock", 16, Theme.Muted),
                                         Label("", Theme.Small, Theme.Muted).Into(out page.val_PvPTournamentTimer)
                                     )
-                                    .Gap(4)
+                                    .Gap(LineGap)
                                     .Hidden()
                                     .Into(out page.pvpTimerBlade),
                                 Row(
@@ -59,11 +68,11 @@ static class ModeTileTemplates
                                         Label("!!EVENTS_TOURNAMENT_LOCKED", Theme.Small, Theme.Muted)
                                             .Into(out page.val_PvPLockedText)
                                     )
-                                    .Gap(4)
+                                    .Gap(LineGap)
                                     .Hidden()
                                     .Into(out page.pvpLockedOverlayObj)
                             )
-                            .Gap(2)
+                            .Gap(TightGap)
                             .Grow(),
                         Column(
                                 Label("!!EVENTS_RANK_POINTS", Theme.Caption, Theme.Muted).Centred(),
@@ -75,7 +84,7 @@ static class ModeTileTemplates
                     )
                     .Gap(Theme.Margin)
             )
-            .Pad(12)
+            .Pad(TileInset)
             .Named("PvpTile")
             .OnClick(page.OnClickPVP)
             .Over(BadgeSpot().Into(out page.pvpStackSpawner));
@@ -181,7 +190,7 @@ static class ModeTileTemplates
                                             Icon("Star", 16, Theme.Amber),
                                             Label("", Theme.Strong).Into(out tile.progressText)
                                         )
-                                        .Gap(4)
+                                        .Gap(LineGap)
                                         .Into(out tile.progressGroup),
                                     Tag("!!EVENTS_NEW").Hidden().Into(out tile.newBadgeObj),
                                     Row(
@@ -190,11 +199,11 @@ static class ModeTileTemplates
                                             Label("–", Theme.Small, Theme.Muted),
                                             Label("", Theme.Small, Theme.Muted).Into(out tile.maxPowerText)
                                         )
-                                        .Gap(2)
+                                        .Gap(TightGap)
                                 )
                                 .Gap(Theme.Margin)
                         )
-                        .Gap(2)
+                        .Gap(TightGap)
                         .Grow(),
                     Column(
                             Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out tile.timerText))
@@ -203,12 +212,12 @@ static class ModeTileTemplates
                             Tag("!!EVENTS_HARD", Theme.Bad).Hidden().Into(out tile.hardModeBadge),
                             hard
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                 )
                 .Gap(Theme.Gap)
                 .Height(TileHeight - 24);
             var locked = Row(Icon("LockClosed", 20, Theme.Muted), Label("!!LEAGUE_LOCKED", Theme.Small, Theme.Muted))
-                .Gap(4)
+                .Gap(LineGap)
                 .Hidden()
                 .Into(out tile.lockedGroup);
             var art = Image().Fill().Faded(0.25f).Into(out tile.BGImage).Into(out tile.hideBGArtGroup);
@@ -216,10 +225,10 @@ static class ModeTileTemplates
                     head,
                     locked,
                     Space(4).Hidden().Into(out tile.chapterTileSpacerObj),
-                    Column().Gap(4).Into(out tile.chapterGroup)
+                    Column().Gap(LineGap).Into(out tile.chapterGroup)
                 )
-                .Pad(12)
-                .Gap(4)
+                .Pad(TileInset)
+                .Gap(LineGap)
                 .Fill();
             return Stack(art, panel)
                 .Height(TileHeight)
@@ -236,13 +245,13 @@ static class ModeTileTemplates
         {
             var open = Row(
                     Row(Icon("Star", 16, Theme.Amber), Label("", Theme.Strong).Into(out chapter.progressText))
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Into(out chapter.progressGroupObj),
                     Row(
                             Icon("Flash", 16, Theme.Muted),
                             Label("", Theme.Small, Theme.Muted).Into(out chapter.recPowerText)
                         )
-                        .Gap(2)
+                        .Gap(TightGap)
                 )
                 .Gap(Theme.Margin)
                 .Into(out chapter.unlockedGroupObj);
@@ -250,7 +259,7 @@ static class ModeTileTemplates
                     Icon("LockClosed", 16, Theme.Muted),
                     Label("", Theme.Small, Theme.Muted).Grow().Into(out chapter.lockedReasonText)
                 )
-                .Gap(4)
+                .Gap(LineGap)
                 .Hidden()
                 .Into(out chapter.lockedGroupObj);
             var row = ListRow(Label("", Theme.Strong).Grow().Into(out chapter.chapterNameText), open, locked)
@@ -279,18 +288,18 @@ static class ModeTileTemplates
                                         .Gap(Theme.Margin),
                                     Label("", Theme.Small, Theme.Muted).Lines(1).Into(out tile.progressText)
                                 )
-                                .Gap(2)
+                                .Gap(TightGap)
                                 .Grow(),
                             Column(
                                     Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out tile.timerText)),
                                     Pill(Label("", Theme.Strong).Into(out tile.actionText))
                                 )
-                                .Gap(4)
+                                .Gap(LineGap)
                         )
                         .Gap(Theme.Gap)
                 )
                 // As tall as its three lines, like the tournament's tile above it: it has no art to fill a taller one.
-                .Pad(12)
+                .Pad(TileInset)
                 .OnClick(tile.OnClick)
         );
 
@@ -309,7 +318,7 @@ static class ModeTileTemplates
                         Label("", Theme.Small).Grow().Verbatim().Into(out row.TopFaction1Name),
                         Label("", Theme.Strong, Theme.Amber).Into(out row.TopFaction1Score)
                     )
-                    .Gap(4)
+                    .Gap(LineGap)
                     .With(row);
             }
             tile.topFactionEntries = [.. rows];
@@ -325,7 +334,7 @@ static class ModeTileTemplates
                                                     Label("", Theme.Small).Into(out tile.timerText),
                                                     Label("", Theme.Small).Hidden().Into(out tile.timerText2)
                                                 )
-                                                .Gap(4)
+                                                .Gap(LineGap)
                                         )
                                         .Grow(),
                                     Tag("!!EVENTS_NEW").Hidden().Into(out tile.newObj)
@@ -335,10 +344,10 @@ static class ModeTileTemplates
                                 .Hidden()
                                 .Into(out tile.teamSetupPrompt),
                             Label("", Theme.Caption, Theme.Muted).Into(out tile.topFactionsTitle),
-                            Column(leaders).Gap(2)
+                            Column(leaders).Gap(TightGap)
                         )
-                        .Pad(12)
-                        .Gap(4)
+                        .Pad(TileInset)
+                        .Gap(LineGap)
                         .Fill()
                 )
                 .Height(TileHeight + 40)
