@@ -31,6 +31,7 @@ public sealed class ContentBuild(string sourceFolder, ContentTree output)
             .OrderBy(stage => stage.Key);
         foreach (var stage in stages)
             Parallel.ForEach(stage, step => step.Build(this));
+        Output.WriteManifest();
     }
 
     static void Write(string folder, string path, ReadOnlySpan<byte> bytes)

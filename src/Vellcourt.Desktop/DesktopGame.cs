@@ -15,6 +15,10 @@ static class DesktopGame
         try
         {
             var content = ContentTree.Locate();
+            if (content.Problem() is { } problem)
+                return Refuse(
+                    $"Vellcourt cannot start: {problem}. Delete the folder {content.Root} and run ./play.sh to build it afresh, or install the game again. Your saved game is not touched."
+                );
             var folders = dataFolder is null
                 ? UserFolders.For(content.BuiltIn)
                 : HostFolders.Under(dataFolder, content.BuiltIn);
