@@ -21,7 +21,7 @@ public sealed class PlayHubTests : JourneyFolder
         pilot.Do("wait PlayEventsTabScreen");
         pilot.Do("wait \"The Gauntlet\"");
         var screen = Assert.IsType<PlayEventsStandaloneScreen>(Vellcourt.Ui.UIManager.Instance.TopScreen());
-        Assert.Equal(QuestFeature.IfActive?.towerCtrl is not null, screen.tabButtonRoot.IsActiveSelf);
+        Assert.Equal(QuestFeature.InstanceOrNull?.towerCtrl is not null, screen.tabButtonRoot.IsActiveSelf);
         pilot.Do("back");
         pilot.Do("wait NextGame");
     }

@@ -18,6 +18,22 @@ public abstract partial class Component
     [field: NotCopied]
     Hook Hooks { get; set; }
 
+    /// <summary>What ends with this component, in the order it was asked for.</summary>
+    [NotCopied]
+    List<Action>? endings;
+
+    /// <summary>
+    /// Runs <paramref name="end"/> once this component is destroyed, after its own <see cref="OnDestroy"/>; at once if it
+    /// already is. The way to tie a subscription to the listener that holds it.
+    /// </summary>
+    public void WhenDestroyed(Action end)
+    {
+        if (IsDestroyed || isBeingDestroyed)
+            end();
+        else
+            (endings ??= []).Add(end);
+    }
+
     /// <summary>Destroys this component, not its object, before the call returns.</summary>
     public void RemoveNow()
     {
@@ -55,11 +71,31 @@ public abstract partial class Component
             return;
         isBeingDestroyed = true;
         StopRoutines();
-        if (!IsCreated)
+        if (IsCreated)
+        {
+            SyncRunning();
+            Call(Hook.Destroy);
+            StopRoutines();
+        }
+        RunEndings();
+    }
+
+    void RunEndings()
+    {
+        if (endings is not { } ends)
             return;
-        SyncRunning();
-        Call(Hook.Destroy);
-        StopRoutines();
+        endings = null;
+        foreach (var end in ends)
+        {
+            try
+            {
+                end();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"{this}, an ending");
+            }
+        }
     }
 
     internal void MarkDestroyed()

@@ -518,7 +518,11 @@ public partial class BattleGameQVA
     static int QuestSeriesWins(QuestData quest) =>
         QJPVEProgressionData
             .GetBestOfSeriesWinLossRecord(
-                QuestFeature.IfActive?.PVEProgressionData.GetQuestDictObject(quest.Difficulty, quest, quest.League)
+                QuestFeature.InstanceOrNull?.PVEProgressionData.GetQuestDictObject(
+                    quest.Difficulty,
+                    quest,
+                    quest.League
+                )
             )
             .Wins;
 

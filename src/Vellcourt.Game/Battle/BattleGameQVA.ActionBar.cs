@@ -220,7 +220,7 @@ public partial class BattleGameQVA
             : null;
         var info = new FlyFXInfo(flyFXType, icon, doneCallback, doneCallbackParam);
         flyFXInfoList.Add(info);
-        if (!Hud.IsShown || PZGameBoard.Instance is not DZGameBoard board)
+        if (!Hud.IsShown || PZGameBoard.InstanceOrNull is not DZGameBoard board)
         {
             FlyFXDoneCallback(info);
             return;

@@ -14,9 +14,9 @@ public partial class BattleGameQVA
     /// <summary>The first full board gets the power gems or obstacles that the rating difference calls for, none touching.</summary>
     public void PlaceStartingSpecialGems()
     {
-        if (PZGameBoard.Instance is null)
+        if (PZGameBoard.InstanceOrNull is null)
             return;
-        var board = PZGameBoard.Instance;
+        var board = PZGameBoard.InstanceOrNull;
         var difference = (GetTeamInfo(0)?.OverallRating ?? 0) - (GetTeamInfo(1)?.OverallRating ?? 0);
         var entries = Params.GetOVRStartingGems(difference).ToList();
         if (entries.Count == 0)
@@ -118,8 +118,8 @@ public partial class BattleGameQVA
                 weights[type] = (int)Math.Round(value * 100, MidpointRounding.ToEven);
             }
         }
-        if (PZGameBoard.Instance is not null)
-            PZGameBoard.Instance!.ModifyDefaultSpawnWeights(weights);
+        if (PZGameBoard.InstanceOrNull is not null)
+            PZGameBoard.Instance.ModifyDefaultSpawnWeights(weights);
     }
 
     /// <summary>At the end of a turn decaying gems count down, and those that reach the end crumble.</summary>
@@ -135,9 +135,9 @@ public partial class BattleGameQVA
             )
                 yield return null;
         }
-        if (PZGameBoard.Instance is null || puzzle is null)
+        if (PZGameBoard.InstanceOrNull is null || puzzle is null)
             yield break;
-        var board = PZGameBoard.Instance;
+        var board = PZGameBoard.InstanceOrNull;
         var decaying = board.FindBlocks((block, _) => block is PZGameBlockObstacle { decayRate: > 0 }, null);
         var destroyed = false;
         foreach (var gem in decaying.Cast<PZGameBlockObstacle>())
@@ -163,7 +163,7 @@ public partial class BattleGameQVA
     /// <summary>With no move left on the board the turn is given away: a banner, a reshuffle and a shot from an empty bar.</summary>
     public bool CheckForBoardLock()
     {
-        if (PZGameBoard.Instance is null || PZGameBoard.Instance!.AreThereAnyPotentialMatches(true, true))
+        if (PZGameBoard.InstanceOrNull is null || PZGameBoard.Instance.AreThereAnyPotentialMatches(true, true))
             return false;
         gameState = GameState.BoardLock_ShowUI;
         Hud.ShowHeadlineBanner("!!BOARD_LOCKED_UP", BoardLockBannerDone);

@@ -50,8 +50,8 @@ public partial class BattleGameQVA
             : isLastPlayDramatic && !UseFirstToX ? EOGEnergyLevel.VictoryHighEnergy
             : EOGEnergyLevel.VictoryNormal;
         StartRoutine(ShowVictoryAnimation(energy, OnVictoryAnimationFinished));
-        if (PZGameBoard.Instance is not null)
-            PZGameBoard.Instance!.ForceDarkenGridCells(true);
+        if (PZGameBoard.InstanceOrNull is not null)
+            PZGameBoard.Instance.ForceDarkenGridCells(true);
     }
 
     public void ReportEndMatchToServer()

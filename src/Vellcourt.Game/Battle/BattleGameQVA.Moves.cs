@@ -97,9 +97,9 @@ public partial class BattleGameQVA : IPZGameEventHandler
     public int GetGemDamageAdjustmentPercentage(GemType gemType, bool offense)
     {
         var percent = GetActivePlayer(0)?.CalculateDamageBoostPercent(gemType, DamageBoostInfo.DamageType.Gem) ?? 0;
-        if (PZGameBoard.Instance is not null)
+        if (PZGameBoard.InstanceOrNull is not null)
         {
-            foreach (var block in PZGameBoard.Instance!.FindBlocks((b, _) => Reduction(b) != 0, null))
+            foreach (var block in PZGameBoard.Instance.FindBlocks((b, _) => Reduction(b) != 0, null))
                 percent -= Reduction(block);
         }
         return percent;
@@ -244,9 +244,9 @@ public partial class BattleGameQVA : IPZGameEventHandler
     /// <summary>Greys the gems whose colour, row or column is locked.</summary>
     public void UpdateLockedGems()
     {
-        if (PZGameBoard.Instance is null)
+        if (PZGameBoard.InstanceOrNull is null)
             return;
-        var board = PZGameBoard.Instance;
+        var board = PZGameBoard.InstanceOrNull;
         var locked = board.GetColorLockedArray();
         foreach (var cell in board.GetGridCells())
         {
@@ -265,8 +265,8 @@ public partial class BattleGameQVA : IPZGameEventHandler
 
     /// <summary>Whether a lock gem on the board keeps that colour's abilities from charging.</summary>
     public static bool IsAbilityLocked(GemType abilityColor) =>
-        PZGameBoard.Instance is not null
-        && PZGameBoard.Instance!.FindBlock(
+        PZGameBoard.InstanceOrNull is not null
+        && PZGameBoard.Instance.FindBlock(
             (block, _) =>
                 !block.isBeingDestroyed
                 && block is PZGameBlockObstacle obstacle
@@ -278,9 +278,9 @@ public partial class BattleGameQVA : IPZGameEventHandler
 
     public void ResetPuzzleGemTurnCount()
     {
-        if (PZGameBoard.Instance is null)
+        if (PZGameBoard.InstanceOrNull is null)
             return;
-        foreach (var cell in PZGameBoard.Instance!.GetGridCells())
+        foreach (var cell in PZGameBoard.Instance.GetGridCells())
         {
             if (cell.block is DZGameBlock gem)
                 gem.ResetTurnCount();

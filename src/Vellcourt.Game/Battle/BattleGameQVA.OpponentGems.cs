@@ -33,7 +33,7 @@ public partial class BattleGameQVA
     public void IdentifyOpponentCharacterAbilityGems()
     {
         opponentCharacterAbilityBlocks.Clear();
-        if (PZGameBoard.Instance is not { } board || ChargingPlayer is not { } player)
+        if (PZGameBoard.InstanceOrNull is not { } board || ChargingPlayer is not { } player)
             return;
         var colour = player.ClassColor.ToDZGemType();
         opponentCharacterAbilityBlocks.AddRange(

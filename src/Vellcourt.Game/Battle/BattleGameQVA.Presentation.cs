@@ -85,10 +85,10 @@ public partial class BattleGameQVA
 
         /// <summary>Raises the popup tip of this moment of a quest, by the quest's place in its league.</summary>
         public static void TipEvent(string name, SportsQuestData quest) =>
-            PopupTipsFeature.IfActive?.controller.TipEvent(name, quest.GetNodeNumberInLeague());
+            PopupTipsFeature.InstanceOrNull?.controller.TipEvent(name, quest.GetNodeNumberInLeague());
 
         public static void CheckModuleTrigger(string location) =>
-            TutorialFeature.IfActive?.moduleController.CheckTrigger(location);
+            TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(location);
 
         // TODO(Tutorial): let the tutorial see a score at once.
         public static void UpdateController() { }
@@ -130,10 +130,10 @@ public partial class BattleGameQVA
                 opponent ??= costumes.GetDefaultForTeam(opponentTeam, isHomeElseAway: false, user);
             var parent = Court?.Transform;
             // The front end's stage may still stand while the match loads: its dresser and kits make way.
-            if (CostumeController.HasInstance && CostumeControllerBattle.Instance is null)
+            if (CostumeController.HasInstance && CostumeControllerBattle.InstanceOrNull is null)
                 CostumeController.Instance.SceneObject.DestroyNow();
             var controller =
-                CostumeControllerBattle.Instance
+                CostumeControllerBattle.InstanceOrNull
                 ?? new SceneObject("CostumeController", parent).Add<CostumeControllerBattle>();
             CostumeODBManager.Instance.LoadUniformPackages(user, opponent);
             controller.SetupUniformToAll(done);

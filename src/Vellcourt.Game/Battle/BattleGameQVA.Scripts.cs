@@ -133,7 +133,7 @@ public partial class BattleGameQVA
             if (
                 overrides.GetValueOrDefault(Tutorial.TutorialQuestOverride.AbilityTargetCoords)
                     is IEnumerable<(int X, int Y)> coords
-                && PZGameBoard.Instance is { } board
+                && PZGameBoard.InstanceOrNull is { } board
             )
             {
                 power.SetTargets(coords.Select(c => board.GetGridCell(c.X, c.Y)).OfType<object>());

@@ -26,7 +26,7 @@ public partial class BattleGameQVA
         IsLeadingQuest =
             stateData.matchMode == MatchMode.PVE
             && quest is not null
-            && QuestFeature.IfActive?.PVEProgressionData.IsQuestCompleted(quest.Difficulty, quest) == false;
+            && QuestFeature.InstanceOrNull?.PVEProgressionData.IsQuestCompleted(quest.Difficulty, quest) == false;
         InitializeTeams(Teams, quest, stateData, HomeTeam);
     }
 
@@ -63,7 +63,7 @@ public partial class BattleGameQVA
         else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.HasInstance)
             home = quest is null ? null : QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.homeTeam;
         else if (stateData.IsPVP || stateData.IsFactionFeud)
-            home = PVPFeature.IfActive?.Opponent?.team;
+            home = PVPFeature.InstanceOrNull?.Opponent?.team;
         else
             hasHome = false;
 
@@ -106,7 +106,7 @@ public partial class BattleGameQVA
         {
             var teamRow =
                 t == 0 ? PlayerInfoScript.Profile.FavoriteCharacterCategory
-                : versus ? PVPFeature.IfActive?.Opponent?.team
+                : versus ? PVPFeature.InstanceOrNull?.Opponent?.team
                 : matchup?.TeamData ?? questData?.TeamData;
             if (replay?.GetReplayTeamId(t) is { } replayTeam)
                 teamRow = CharacterCategoryDataManager.Instance.GetData(replayTeam, allowNull: true) ?? teamRow;
@@ -119,7 +119,7 @@ public partial class BattleGameQVA
             ).ToList();
             var formation =
                 t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.Formation
-                : versus ? PVPFeature.IfActive?.Opponent?.formation
+                : versus ? PVPFeature.InstanceOrNull?.Opponent?.formation
                 : matchup?.Formation ?? questData?.Formation;
             // The match-up's team was tuned to the quest when it was made; a quest's own opponents are tuned here.
             if (t == 1 && !versus && matchup is null && questData is not null)
@@ -160,7 +160,7 @@ public partial class BattleGameQVA
             if (
                 t == 1
                 && stateData.IsPVP
-                && PVPFeature.IfActive?.Opponent is { } rival
+                && PVPFeature.InstanceOrNull?.Opponent is { } rival
                 && !string.IsNullOrWhiteSpace(rival.playerName)
                 && rival.playerName != rival.ID
             )
@@ -210,7 +210,7 @@ public partial class BattleGameQVA
 
     public void InitializeConsumables()
     {
-        if (ConsumableFeature.IfActive is not { } feature)
+        if (ConsumableFeature.InstanceOrNull is not { } feature)
             return;
         foreach (var id in feature.SelectedConsumableIDs)
         {
@@ -227,10 +227,10 @@ public partial class BattleGameQVA
     /// <summary>Starts the puzzle held before its first fill; the board fills when the player continues.</summary>
     public void InitializePuzzle()
     {
-        if (PZGameBoard.Instance is not null)
+        if (PZGameBoard.InstanceOrNull is not null)
         {
-            PZGameBoard.Instance!.OnGemBoardFilled -= OnFirstBoardFilled;
-            PZGameBoard.Instance!.OnGemBoardFilled += OnFirstBoardFilled;
+            PZGameBoard.Instance.OnGemBoardFilled -= OnFirstBoardFilled;
+            PZGameBoard.Instance.OnGemBoardFilled += OnFirstBoardFilled;
         }
         if (CollapseGame is { } puzzle)
         {
@@ -252,7 +252,7 @@ public partial class BattleGameQVA
 
     void OnFirstBoardFilled()
     {
-        PZGameBoard.Instance!.OnGemBoardFilled -= OnFirstBoardFilled;
+        PZGameBoard.Instance.OnGemBoardFilled -= OnFirstBoardFilled;
         PlaceStartingSpecialGems();
     }
 }

@@ -39,7 +39,7 @@ public sealed class BattleManager
     /// <summary>The match record for a quest, with the player's selected team against the quest's opponents.</summary>
     public void SetGameStateData(QuestData questData, TutorialQuestOverrideDict? overrides)
     {
-        var players = FormationsFeature.IfActive?.Loadouts.SelectedLoadoutItem?.Characters ?? [];
+        var players = FormationsFeature.InstanceOrNull?.Loadouts.SelectedLoadoutItem?.Characters ?? [];
         var opponents = (questData.Waves ?? [])
             .SelectMany(wave => wave.Loadouts)
             .Select(loadout => (CharacterItem?)CharacterItem.Create().Populate(loadout, false));
@@ -64,7 +64,7 @@ public sealed class BattleManager
         var questId = quest?.ID ?? "Unknown";
         var matchType = stateData.IsPVP ? "pvp" : "pve";
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
-        var consumables = ConsumableFeature.IfActive?.SelectedConsumableIDs.Take(3).ToArray();
+        var consumables = ConsumableFeature.InstanceOrNull?.SelectedConsumableIDs.Take(3).ToArray();
         if (skipServerCall)
         {
             FinishStartMatch(quest, difficulty, true, null, callback, skipLoadBattleScene);
@@ -105,7 +105,7 @@ public sealed class BattleManager
     {
         if (!skipLoadBattleScene && SceneFlowManager.HasInstance)
             SceneFlowManager.Instance.LoadBattleScene();
-        if (quest is not null && QuestFeature.IfActive is { } quests)
+        if (quest is not null && QuestFeature.InstanceOrNull is { } quests)
         {
             var progress = quests.PVEProgressionData;
             progress.AddQuestToCompList(difficulty, quest, 0, -1);

@@ -260,8 +260,8 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         switch (matchType)
         {
             case "pvp":
-                PVPFeature.IfActive?.ProcessEndMatch(payload.Current as JsonMap);
-                PostMatchUtils.EndMatchResultReceived(PVPFeature.IfActive?.PVPBattleReward);
+                PVPFeature.InstanceOrNull?.ProcessEndMatch(payload.Current as JsonMap);
+                PostMatchUtils.EndMatchResultReceived(PVPFeature.InstanceOrNull?.PVPBattleReward);
                 PostMatchUtils.MatchResultReceived();
                 break;
             case "pve":
@@ -270,7 +270,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
                 PostMatchUtils.MatchResultReceived();
                 payload.MoveNext();
                 var progress = payload.Current as JsonMap;
-                if (QuestFeature.IfActive is { } quests && progress is not null)
+                if (QuestFeature.InstanceOrNull is { } quests && progress is not null)
                     quests.PVEProgressionData.UpdatePVEProgress(progress);
                 break;
             case "ff":

@@ -61,7 +61,7 @@ public sealed class ParticleCanvasController : Singleton<ParticleCanvasControlle
 
     /// <summary>A point of the board, as the board's camera shows it, on the canvas.</summary>
     public Vector3 GetProjectedGemUIPos(Vector3 position) =>
-        Project(position, PZGameCamera.Instance?.theCamera, CanvasCamera());
+        Project(position, PZGameCamera.InstanceOrNull?.theCamera, CanvasCamera());
 
     /// <summary>A point of the court, as the focus camera (or another) shows it, on the canvas.</summary>
     public Vector3 GetProjectedUIPosQVA(Vector3 world, Camera? source = null, Camera? canvasCamera = null) =>

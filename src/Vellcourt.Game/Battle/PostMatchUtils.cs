@@ -85,7 +85,7 @@ public static partial class PostMatchUtils
         analytics?.SetWinForBattleDataTrack((int)EndType);
         var win = EndType == GameEndType.win;
         var match = Match;
-        var progress = QuestFeature.IfActive?.PVEProgressionData;
+        var progress = QuestFeature.InstanceOrNull?.PVEProgressionData;
         progress?.RatingRequestTrigger = win;
         var stars = RewardManager.GetStarCount(win);
         if (win && PlayerInfoScript.HasInstance)
@@ -119,7 +119,7 @@ public static partial class PostMatchUtils
             matchWarScore ?? 0,
             scoreBreakdown is null ? null : new JsonMap(scoreBreakdown),
             match is { IsFightCard: true, CurrentActiveQuest: { } card }
-                ? FightCardFeature.IfActive?.Manager.GetFightCard(card.League?.ID)?.TransactionID ?? ""
+                ? FightCardFeature.InstanceOrNull?.Manager.GetFightCard(card.League?.ID)?.TransactionID ?? ""
                 : ""
         );
         if (match?.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Tower && match.CurrentActiveQuest is { } tower)
@@ -163,7 +163,7 @@ public static partial class PostMatchUtils
         if (ZVNSegmentationManager.HasInstance)
         {
             var segments = ZVNSegmentationManager.Instance;
-            var progress = QuestFeature.IfActive?.PVEProgressionData;
+            var progress = QuestFeature.InstanceOrNull?.PVEProgressionData;
             var league = match.CurrentActiveQuestLeague;
             segments.SetUserAttribute("lp.failed_same_quest_count", match.FailedQuestCount);
             segments.SetUserAttribute("lp.completed_quest", match.CurrentActiveQuest?.ID ?? "");
@@ -191,7 +191,7 @@ public static partial class PostMatchUtils
     public static void Exit(ReturnLocation location)
     {
         // The front end reads the season as the server has it after this match.
-        QuestFeature.IfActive?.Server.GetPVEProgress(null);
+        QuestFeature.InstanceOrNull?.Server.GetPVEProgress(null);
         if (BackButtonManager.HasInstance)
             BackButtonManager.Instance.RemoveBackCall(OnClickExit);
         var flow = SceneFlowManager.Instance;
@@ -229,7 +229,7 @@ public static partial class PostMatchUtils
 
     static void FactionRule(ReturnLocation location)
     {
-        var alliance = FactionFeature.IfActive?.Manager.PlayerAlliance?.ID;
+        var alliance = FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.ID;
         var target = string.IsNullOrEmpty(alliance) || alliance == " " ? ReturnLocation.MainMenu : location;
         SceneFlowManager.Instance.mReturnLocation = ReturnLocation.NotSet;
         GotoFrontEnd.To(target);

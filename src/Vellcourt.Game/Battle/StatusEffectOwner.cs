@@ -286,7 +286,7 @@ public sealed class StatusEffectOwner(PlayerState owner)
     {
         statusEffectList.Add(effect);
         TriggerStatusEffectAddOrRemove();
-        TutorialFeature.IfActive?.moduleController.CheckTrigger("battle");
+        TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger("battle");
     }
 
     /// <summary>Walks from the back, lets <paramref name="step"/> count an entry down, and drops those it brought to 0.</summary>

@@ -136,7 +136,7 @@ public static class CityUpsellPopup
     public static int GetSecondWorkerBoostTime()
     {
         var seconds = 0;
-        if (PlayerEventCalendarFeature.IfActive is { } calendar)
+        if (PlayerEventCalendarFeature.InstanceOrNull is { } calendar)
             foreach (var item in calendar.calendar.GetActiveEvents(BoostEventCalendar.EVENT_TYPE_BOOST))
                 if (item.eventID == SecondWorkerBoostID)
                     seconds = item.GetRemainingTime(VQUtils.ServerTimeUtc);

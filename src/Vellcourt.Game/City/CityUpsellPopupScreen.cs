@@ -136,7 +136,7 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
         overLimitRoot.SetActive(true);
         overLimitIcon.SceneObject.SetActive(false);
         crewIcon?.SetActive(true);
-        var weapons = WeaponFeature.IfActive;
+        var weapons = WeaponFeature.InstanceOrNull;
         val_OverLimitCount.Text =
             $"<color=#D02626>{weapons?.Weapons.Count ?? 0}</color> / {weapons?.WeaponInventorySpace ?? 0}";
         routeButton.SceneObject.SetActive(true);
@@ -153,7 +153,7 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     const string WeaponsLink = "zvnqvagame://dat.action.roster/weapons";
 
     /// <summary>The way to a bigger weapon inventory: the city's building that raises its limit.</summary>
-    public void OnTapIncreaseCap() => CityFeature.IfActive?.OpenWeaponLimitBuilding();
+    public void OnTapIncreaseCap() => CityFeature.InstanceOrNull?.OpenWeaponLimitBuilding();
 
     void SetUpNormalCurrency()
     {

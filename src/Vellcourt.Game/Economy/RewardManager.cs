@@ -72,7 +72,7 @@ public static class RewardManager
         mCurrentQuest = quest;
         if (PlayerInfoScript.Instance.StateData.IsPVP)
         {
-            var battle = PVPFeature.IfActive?.PVPBattleReward;
+            var battle = PVPFeature.InstanceOrNull?.PVPBattleReward;
             if (won && battle?.rewardsList is { Count: > 0 } list)
                 rewards.BaseRewards.AddRange(QuestRewards.ParseRewardList(list));
             PutFirst(rewards.BaseRewards, FamePoint, battle?.famepointdelta ?? 0);
@@ -143,7 +143,7 @@ public static class RewardManager
         if (QuestDataManager.GetDataWithDifficulty(questID, 0) is not { } quest)
             return null;
         var block = TutorialFeature
-            .IfActive?.ftue.FtueBlocks.Select(id => TutorialDataManager.Instance.GetDefaultBlock(id, quiet: true))
+            .InstanceOrNull?.ftue.FtueBlocks.Select(id => TutorialDataManager.Instance.GetDefaultBlock(id, quiet: true))
             .FirstOrDefault(block => block?.QuestID == questID);
         if (block is null)
             return null;

@@ -106,7 +106,7 @@ public sealed class ConsumableData : LoadableData
             : GemModifier.None;
         reason = UsefulReason.USEFUL;
         // With no board to look at there is nothing to warn about.
-        var board = Board.Instance;
+        var board = Board.InstanceOrNull;
         switch (Script?.TriggerScript)
         {
             case "DestroyModifiedGems":

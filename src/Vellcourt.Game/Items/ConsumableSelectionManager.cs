@@ -25,7 +25,7 @@ public static class ConsumableSelectionManager
             };
     }
 
-    static List<string>? Selected => ConsumableFeature.IfActive?.SelectedConsumableIDs;
+    static List<string>? Selected => ConsumableFeature.InstanceOrNull?.SelectedConsumableIDs;
 
     static int Owned(ConsumableData row) =>
         row.ConsumableCurrency is { } currency ? PlayerInfoScript.Resources.GetCurrencyAmount(currency.ID) : 0;

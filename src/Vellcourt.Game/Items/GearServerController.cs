@@ -76,6 +76,6 @@ public sealed class GearServerController(GearFeature feature) : GameFeatureLegac
                     QJAnalyticsManager.Instance.TrackCharacterGearEquip(character, transaction);
             }
         }
-        ZARFeature.IfActive?.Manager.ResetServerQueryTime();
+        ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();
     }
 }

@@ -53,7 +53,7 @@ public class WeaponHolder
     /// <summary>Swaps placeholders for the owned weapons, dropping those that are not owned.</summary>
     public void SyncPlayerOwnedWeapons()
     {
-        if (WeaponSet is null || WeaponFeature.IfActive is not { } feature)
+        if (WeaponSet is null || WeaponFeature.InstanceOrNull is not { } feature)
             return;
         WeaponSet =
         [
@@ -88,7 +88,7 @@ public static class WeaponHolderExtensions
 {
     public static IEnumerable<WeaponHolder> GetWeaponEquippable(this IEnumerable<WeaponHolder?> holders)
     {
-        if (WeaponFeature.IfActive is not { } feature)
+        if (WeaponFeature.InstanceOrNull is not { } feature)
             yield break;
         foreach (var holder in holders.OfType<WeaponHolder>())
             if (holder.WeaponSet is not { Length: > 0 } && feature.Weapons.Values.Any(holder.CanEquip))

@@ -103,7 +103,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
             character.UpdateEquippedWeapon(weapon);
             forcePvp =
                 character.Talent != talentBefore
-                && PVPFeature.IfActive is { } pvp
+                && PVPFeature.InstanceOrNull is { } pvp
                 && pvp.Manager.IsCharacterOnDefence(character);
         }
         if (payload.MoveNext() && payload.Current is JsonList updates)

@@ -12,7 +12,7 @@ public sealed class PZGame
         WaitForBlocksToDrop = 13,
     }
 
-    public static PZGame? Instance => null;
+    public static PZGame? InstanceOrNull => null;
 
     // TODO(Legacy): set the earlier game's state.
     public void SetPuzzleState(PuzzleState state, bool allowShuffle) { }
@@ -21,7 +21,7 @@ public sealed class PZGame
 // TODO(Legacy): the board of the earlier swap game. A match never holds one, so there is none to find.
 public sealed class PZGameBoard
 {
-    public static PZGameBoard? Instance => null;
+    public static PZGameBoard? InstanceOrNull => null;
 
     // TODO(Legacy): the camera has its size: lay the board out for it.
     public void OnCameraSetupDone() { }

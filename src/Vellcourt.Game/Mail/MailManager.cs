@@ -22,7 +22,7 @@ public sealed class MailManager
     public MailManager(MailServerController? server) => this.server = server;
 
     /// <summary>The mail module's manager, or one with no mail when the module is off.</summary>
-    public static MailManager Instance => MailFeature.IfActive?.Manager ?? Closed;
+    public static MailManager Instance => MailFeature.InstanceOrNull?.Manager ?? Closed;
 
     public event Action<MailData>? OnReadMail;
     public event Action<MailData>? OnDeleteMail;

@@ -120,12 +120,12 @@ public sealed class FameAwardCellScript : Component
                     if (!success)
                         return;
                     QJAnalyticsManager.Instance.TrackClaimMail(mail);
-                    if (MailFeature.IfActive is not null)
+                    if (MailFeature.InstanceOrNull is not null)
                         mails.AddRewards();
                     CollectButtonObject.SetActive(false);
                     FameGroupObject.SetActive(true);
                     CollectAwardTween?.PlayWithCallback(() => After(ClaimTweensDelay, PlayHubClaimTweens));
-                    PVPFeature.IfActive?.Server.GetTournaments(null);
+                    PVPFeature.InstanceOrNull?.Server.GetTournaments(null);
                 }
             );
         }

@@ -212,7 +212,7 @@ public sealed class FightCard
         Quit();
         FlushOpponentHealth();
         Loadout = null;
-        QuestFeature.IfActive?.Server.GetPVEProgress(null);
+        QuestFeature.InstanceOrNull?.Server.GetPVEProgress(null);
     }
 
     public bool CheckAllWrestlersInjured()
@@ -237,7 +237,8 @@ public sealed class FightCard
     }
 
     static int? StarsOf(QuestData quest) =>
-        QuestFeature.IfActive is { } quests && quests.PVEProgressionData.GetQuestStarCount(0, quest, out var stars)
+        QuestFeature.InstanceOrNull is { } quests
+        && quests.PVEProgressionData.GetQuestStarCount(0, quest, out var stars)
             ? stars
             : null;
 
@@ -454,7 +455,7 @@ public sealed class FightCard
 
     public void LoadOpponentHealth()
     {
-        if (QuestFeature.IfActive is not { } quests)
+        if (QuestFeature.InstanceOrNull is not { } quests)
             return;
         foreach (var quest in League.Quests)
         {
@@ -480,7 +481,7 @@ public sealed class FightCard
 
     public void LoadVictoriousSuperStars()
     {
-        if (QuestFeature.IfActive is not { } quests)
+        if (QuestFeature.InstanceOrNull is not { } quests)
             return;
         foreach (var quest in League.Quests)
             if (

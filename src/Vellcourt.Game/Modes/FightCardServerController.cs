@@ -113,7 +113,7 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
                 progressUpdates.Add(update);
             if (
                 match.ElementAtOrDefault(2) is { } xp
-                && FactionFeature.IfActive?.Manager.PlayerAlliance is { XPtoNext: >= 1 }
+                && FactionFeature.InstanceOrNull?.Manager.PlayerAlliance is { XPtoNext: >= 1 }
             )
                 progress.EarnedFactionXP = (int)Convert.ToInt64(xp, System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -178,7 +178,7 @@ public class LimitedTimeEventItem
     }
 
     public static bool IsValidCashContract(OffersData offer) =>
-        CashContractFeature.IfActive?.Offers.IsOfferValidCashContract(offer) == true;
+        CashContractFeature.InstanceOrNull?.Offers.IsOfferValidCashContract(offer) == true;
 
     public virtual string GetName()
     {
@@ -230,7 +230,7 @@ public class LimitedTimeEventItem
     }
 
     static long? FightCardSecondsLeft(FightCardData card) =>
-        FightCardFeature.IfActive is { } feature
+        FightCardFeature.InstanceOrNull is { } feature
             ? feature
                 .Manager.GetCurrentFightCards(false)
                 .FirstOrDefault(current => current.Data == card)
@@ -240,7 +240,7 @@ public class LimitedTimeEventItem
 
     long? FactionFeudSecondsLeft()
     {
-        if (FactionFeudFeature.IfActive?.Manager.curFactionFeud is not { } current)
+        if (FactionFeudFeature.InstanceOrNull?.Manager.curFactionFeud is not { } current)
             return null;
         var until = isFactionFeudPrepState ? current.startTime : current.endTime;
         return (long)(until - VQUtils.ServerTimeUtc).TotalSeconds;
@@ -312,7 +312,7 @@ public class LimitedTimeEventItem
                 DeepLinkManager.JumpToPvELeague(league.ID, "", -1, false, null);
                 break;
             case { PvPTournament: { } tournament }
-                when PVPFeature.IfActive?.ActiveTournamentEntry?.TournamentID == tournament.TournamentID:
+                when PVPFeature.InstanceOrNull?.ActiveTournamentEntry?.TournamentID == tournament.TournamentID:
                 DeepLinkManager.JumpToPvPTournament("", "", -1);
                 break;
             case { Offer: { } offer }:

@@ -46,8 +46,8 @@ public sealed class LimitedTimeLeagueManager : ZVNSingleton<LimitedTimeLeagueMan
     {
         StackCountManager.Instance.Refresh(Stack_Daily);
         StackCountManager.Instance.Refresh(Stack_LTPVE);
-        FightCardFeature.IfActive?.Manager.UpdateActiveFightCards();
-        QuestFeature.IfActive?.towerController?.UpdateActiveTowers();
+        FightCardFeature.InstanceOrNull?.Manager.UpdateActiveFightCards();
+        QuestFeature.InstanceOrNull?.towerController?.UpdateActiveTowers();
     }
 
     public static int GetDailyStack() => CountNew(QuestLineEnum.Daily);
@@ -73,7 +73,7 @@ public sealed class LimitedTimeLeagueManager : ZVNSingleton<LimitedTimeLeagueMan
             if (!league.didUpdateAvailability)
                 continue;
             if (!league.IsFightCard)
-                QuestFeature.IfActive?.PVEProgressionData.TryUnlockLimitedTimePVELeague(league);
+                QuestFeature.InstanceOrNull?.PVEProgressionData.TryUnlockLimitedTimePVELeague(league);
             league.didUpdateAvailability = false;
             changed = true;
         }

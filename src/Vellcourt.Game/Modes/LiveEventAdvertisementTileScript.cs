@@ -75,7 +75,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         foreach (var bag in CarouselGrabBags())
             AddIfShown(new LimitedTimeEventItem(bag));
 
-        foreach (var card in FightCardFeature.IfActive?.Manager.GetCurrentFightCards(false) ?? [])
+        foreach (var card in FightCardFeature.InstanceOrNull?.Manager.GetCurrentFightCards(false) ?? [])
             AddIfShown(new LimitedTimeEventItem(card.Data));
 
         var now = VQUtils.ServerTimeUtc;
@@ -96,7 +96,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
             SceneFlowManager.InFrontEnd()
             && BottomMenuController.HasInstance
             && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub)
-            && CreatePVPTournamentItem(PVPFeature.IfActive?.ActiveTournamentEntry) is { } tournament
+            && CreatePVPTournamentItem(PVPFeature.InstanceOrNull?.ActiveTournamentEntry) is { } tournament
         )
             AddIfShown(tournament);
 
@@ -106,7 +106,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         AddOffers(list);
         AddAdvert(list);
 
-        foreach (var zar in ZARFeature.IfActive?.Manager.lastZAREvents ?? [])
+        foreach (var zar in ZARFeature.InstanceOrNull?.Manager.lastZAREvents ?? [])
         {
             if (zar.IsActive && zar.EventCarouselID.Length > 0)
                 list.Add(new LimitedTimeEventItem(zar));

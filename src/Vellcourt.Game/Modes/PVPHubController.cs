@@ -10,7 +10,7 @@ namespace Vellcourt.Modes;
 public static class PVPHubController
 {
     /// <summary>The tournament that the hub shows, if one runs.</summary>
-    public static PVPTournamentEntry? ActiveTournament => PVPFeature.IfActive?.ActiveTournamentEntry;
+    public static PVPTournamentEntry? ActiveTournament => PVPFeature.InstanceOrNull?.ActiveTournamentEntry;
 
     /// <summary>The whole seconds until the tournament ends, 0 without one.</summary>
     public static long SecondsUntilTournamentEnd(PVPTournamentEntry? entry) =>
@@ -68,7 +68,7 @@ public static class PVPHubController
         if (NotBuiltYet.Intercepts(PREFAB_NAME))
             return;
         deepLinkJumpLocation = jumpTo;
-        if (PVPFeature.IfActive is { ActiveTournamentEntry: null, Server: { } server })
+        if (PVPFeature.InstanceOrNull is { ActiveTournamentEntry: null, Server: { } server })
             server.GetTournaments((_, _) => OnClickPVPEnter());
         else
             OnClickPVPEnter();

@@ -75,7 +75,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
     /// <summary>Builds the rows of the running tournament from its table and the mail of the "PVP" mailbox.</summary>
     public void Populate(Mailbox? mailbox)
     {
-        if (PVPFeature.IfActive?.TournamentPlayerData is { } player)
+        if (PVPFeature.InstanceOrNull?.TournamentPlayerData is { } player)
             Populate(mailbox, PVPFeature.Instance.ActiveTournamentEntry, player);
     }
 
@@ -201,7 +201,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
     {
         while (mSeasonTimerOn)
         {
-            if (PVPFeature.IfActive?.ActiveTournamentEntry is { } tournament && TournamentEndDate is not null)
+            if (PVPFeature.InstanceOrNull?.ActiveTournamentEntry is { } tournament && TournamentEndDate is not null)
             {
                 var left = PVPHubController.SecondsUntilTournamentEnd(tournament);
                 TournamentEndDate.Text =

@@ -133,7 +133,7 @@ public sealed class PVPMilestoneRewardTileScript : ScrollerTileCellView
                 onClaimed?.Invoke(this);
                 mails.AddRewards();
                 mails.RewardsDict = null;
-                PVPFeature.IfActive?.Server.GetTournaments(null);
+                PVPFeature.InstanceOrNull?.Server.GetTournaments(null);
             }
         );
     }

@@ -25,7 +25,7 @@ public sealed class PVPTeam
 
     static bool UseFormations => PVPConfigDataManager.Instance.UseFormations;
 
-    static FormationLoadoutItemSet? Loadouts => FormationsFeature.IfActive?.Loadouts;
+    static FormationLoadoutItemSet? Loadouts => FormationsFeature.InstanceOrNull?.Loadouts;
 
     /// <summary>Takes a loadout index or a sequence of characters; true when the team changed.</summary>
     public bool Set(object? data)

@@ -77,7 +77,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
 
     public bool IsShown() => abilityHelpShown;
 
-    static PZGameBoard? Board => PZGameBoard.Instance;
+    static PZGameBoard? Board => PZGameBoard.InstanceOrNull;
     static bool IsMatchOver => PuzzleScene.Battle?.isMatchOver == true;
 
     protected override void OnCreate()

@@ -10,11 +10,6 @@ public sealed class CollapseGameFeature : GameFeature
     public const string FEATURE_ID = "CollapseGame";
     public const bool AllowLineClearGemRotation = false;
 
-    public static bool HasInstance =>
-        GameFeatureManager.HasInstance && GameFeatureManager.Instance.HasFeature(FEATURE_ID);
-    public static CollapseGameFeature? Instance =>
-        GameFeatureManager.Instance.GetFeature(FEATURE_ID) as CollapseGameFeature;
-
     public override string FeatureID => FEATURE_ID;
 
     public override void Initialize() => TriggerScriptDataManager.Instance.AddDependency(ObstacleDataManager.Instance);

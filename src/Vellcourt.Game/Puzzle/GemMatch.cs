@@ -82,7 +82,7 @@ public sealed class GemMatch(bool iscombo)
     /// <summary>Settles a board that is only being tried out: every block drops into place at once.</summary>
     public static IEnumerator DropBlocks(bool runAsCoroutine)
     {
-        if (PZGameBoard.Instance is not { } board)
+        if (PZGameBoard.InstanceOrNull is not { } board)
             yield break;
         for (var col = 0; col < board.gridWidth; col++)
         for (var row = board.gridHeight - 1; row >= 0; row--)

@@ -67,7 +67,7 @@ public sealed class LoadoutRequirements
     /// <summary>The best-rated owned players that each slot takes and the quest allows, in the formation asked for if the player has a team in it.</summary>
     public void CreateTempRequirementsLoadout(QuestData quest)
     {
-        if (!GateOpen || IsLoadoutValid(quest) || FormationsFeature.IfActive is not { } feature)
+        if (!GateOpen || IsLoadoutValid(quest) || FormationsFeature.InstanceOrNull is not { } feature)
             return;
         var pool = PlayerInfoScript.Instance.SaveData.ResourcesData.Characters.OrderByDescending(Rating).ToList();
         var formationID = feature.Loadouts.SelectedLoadoutItem?.FormationID;

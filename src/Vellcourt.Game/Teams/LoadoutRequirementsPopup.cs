@@ -43,7 +43,7 @@ public sealed class LoadoutRequirementsPopup : PopupContentScreen
     {
         var formation = loadout?.GetFormationData();
         val_FormationText.Text = formation?.Name ?? "";
-        var hasFormation = MatchFeature.IfActive?.Requirements.HasFormation == true;
+        var hasFormation = MatchFeature.InstanceOrNull?.Requirements.HasFormation == true;
         FormationCheckOn.SetActive(hasFormation);
         FormationCheckOff.SetActive(!hasFormation);
         foreach (var child in PlayerLoadoutRoot.Transform.Children.ToList())
@@ -88,7 +88,7 @@ public sealed class PlayerLoadoutRequirementsController : Component
     {
         characterTile.TileMode = WrestlerTileMode.PreMatchSelect;
         characterTile.Populate(character);
-        var requirements = MatchFeature.IfActive?.Requirements;
+        var requirements = MatchFeature.InstanceOrNull?.Requirements;
         var meets =
             character is not null && requirements?.DoesCharacterMeetRequirements(quest, character.Form, index) == true;
         checkMark.SetActive(meets);

@@ -221,7 +221,7 @@ public sealed class ContextualTipsManager
         var battle = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
         var mine = battle?.GetTeamInfo(0)?.Formation;
         var theirs = battle?.GetTeamInfo(1)?.Formation;
-        var owned = (FormationsFeature.IfActive?.FormationsOwned ?? [])
+        var owned = (FormationsFeature.InstanceOrNull?.FormationsOwned ?? [])
             .Select(item => item.GetFormationData())
             .OfType<FormationData>()
             .Where(formation => formation.ID != mine?.ID)

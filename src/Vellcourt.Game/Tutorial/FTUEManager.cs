@@ -23,7 +23,7 @@ public sealed class FTUEManager
 
     public TutorialBlock? FtueLastBlock => TutorialDataManager.Instance.GetDefaultBlock(FtueLastBlockId, quiet: true);
 
-    static FTUEManager? Current => TutorialFeature.IfActive?.ftue;
+    static FTUEManager? Current => TutorialFeature.InstanceOrNull?.ftue;
 
     public void AddBlockId(string blockId)
     {
@@ -232,7 +232,7 @@ public sealed class FTUEAchievementsCompleteNotice(string id, JsonMap? data, flo
     /// while it waits for a screen that the player may not open.
     /// </summary>
     public override void Show() =>
-        TutorialFeature.IfActive?.moduleController.CheckTrigger(MissionMainController.PREFAB_NAME);
+        TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(MissionMainController.PREFAB_NAME);
 
     public override Type GetScreenType() => typeof(MissionMainController);
 }

@@ -61,7 +61,7 @@ public sealed partial class TutorialController
     /// <summary>For developers: does the tap that the running step waits for; whether there was one to do.</summary>
     public bool DebugSkipCurrentTutorialStep()
     {
-        if (PZGameBoard.Instance?.GetForcedMoveGridCells().FirstOrDefault() is { } cell)
+        if (PZGameBoard.InstanceOrNull?.GetForcedMoveGridCells().FirstOrDefault() is { } cell)
         {
             Tap(cell.SceneObject, clickOnly: true);
             return true;
@@ -85,7 +85,7 @@ public sealed partial class TutorialController
         }
         if (BattleGoalManager.HasInstance)
             BattleGoalManager.Instance.SkipGoals();
-        PZGameBoard.Instance?.EndForcedMove();
+        PZGameBoard.InstanceOrNull?.EndForcedMove();
         return false;
     }
 
@@ -119,5 +119,5 @@ public sealed partial class TutorialController
 
 static class LegacyBoardTutorial
 {
-    public static void ClearForcedMoves() => Vellcourt.Legacy.PZGameBoard.Instance?.ClearTutorialForcedMoves();
+    public static void ClearForcedMoves() => Vellcourt.Legacy.PZGameBoard.InstanceOrNull?.ClearTutorialForcedMoves();
 }

@@ -480,7 +480,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     public void TrackFteFlow(int index, TutorialState state)
     {
-        var last = TutorialFeature.IfActive?.ftue.FtueLastBlock;
+        var last = TutorialFeature.InstanceOrNull?.ftue.FtueLastBlock;
         var final = last is not null && last.EndState == state;
         QJAnalyticsManager.Instance.TrackFteFlow(index, state.ID, final, state.BlockId, state.BlockIndex);
         if (final && PlayerInfoScript.HasInstance)
@@ -491,7 +491,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     {
         if (currentState is { } running)
             QJAnalyticsManager.Instance.TrackFteSkip(running.Index, running.ID);
-        if (TutorialFeature.IfActive?.ftue.FtueLastBlock is { } last)
+        if (TutorialFeature.InstanceOrNull?.ftue.FtueLastBlock is { } last)
             TrackFteFlow(last.EndState.Index, last.EndState);
     }
 

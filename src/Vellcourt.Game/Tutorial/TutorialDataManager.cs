@@ -22,7 +22,7 @@ public sealed class TutorialDataManager() : DataManager<TutorialDataManager, Tut
 
     public IEnumerable<string> blockIds => blockOrder;
 
-    static TutorialModuleController? Modules => TutorialFeature.IfActive?.moduleController;
+    static TutorialModuleController? Modules => TutorialFeature.InstanceOrNull?.moduleController;
 
     public override IEnumerator Load()
     {
@@ -76,7 +76,7 @@ public sealed class TutorialDataManager() : DataManager<TutorialDataManager, Tut
             mBlocks[block.ID] = [block];
             blockOrder.Add(block.ID);
             if (start.IsFTUE)
-                TutorialFeature.IfActive?.ftue.AddBlockId(block.ID);
+                TutorialFeature.InstanceOrNull?.ftue.AddBlockId(block.ID);
         }
         return block;
     }
@@ -267,14 +267,14 @@ public sealed class TutorialDataManager() : DataManager<TutorialDataManager, Tut
 
     public void DebugCompleteAllTutorials(bool firstTimeOnly)
     {
-        var ids = firstTimeOnly ? TutorialFeature.IfActive?.ftue.FtueBlocks ?? [] : blockOrder;
+        var ids = firstTimeOnly ? TutorialFeature.InstanceOrNull?.ftue.FtueBlocks ?? [] : blockOrder;
         foreach (var id in ids.ToList())
             ForceCompleteBlockAndState(id, true);
     }
 
     public void DebugResetAllTutorialsExceptOnRails()
     {
-        var firstTime = TutorialFeature.IfActive?.ftue.FtueBlocks ?? [];
+        var firstTime = TutorialFeature.InstanceOrNull?.ftue.FtueBlocks ?? [];
         foreach (var id in blockOrder.Where(id => !firstTime.Contains(id)).ToList())
             ForceCompleteBlockAndState(id, false);
     }

@@ -285,7 +285,7 @@ public sealed class TutorialState : LoadableData
         BlockIndex = loadingBlockIndex;
         Condition = Read(dict, "Condition");
         if (Condition.Length > 0)
-            TutorialFeature.IfActive?.moduleController.AddToDict(this);
+            TutorialFeature.InstanceOrNull?.moduleController.AddToDict(this);
     }
 
     /// <summary>Forgets what the last reading carried, so that the next one starts afresh.</summary>

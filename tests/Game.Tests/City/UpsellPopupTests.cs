@@ -77,7 +77,7 @@ public sealed class UpsellPopupTests : HubTest
         Do("wait CityUpsellPopupScreen");
         var popup = Stack.TryGetScreen<CityUpsellPopupScreen>()!;
         Assert.Equal(CityUpsellPopup.PurchaseType.OverLimit, popup.purchaseType);
-        var weapons = WeaponFeature.IfActive;
+        var weapons = WeaponFeature.InstanceOrNull;
         Assert.Equal(
             $"<color=#D02626>{weapons?.Weapons.Count ?? 0}</color> / {weapons?.WeaponInventorySpace ?? 0}",
             popup.val_OverLimitCount.Text

@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Core;
@@ -10,13 +11,31 @@ public sealed class SingletonTests : GameTest
     [Fact]
     public void A_placed_singleton_is_the_first_one_alive()
     {
-        Assert.Null(Placed.Instance);
+        Assert.Null(Placed.InstanceOrNull);
         var (first, second) = (Spawn<Placed>(), Spawn<Placed>());
         Assert.Same(first, Placed.Instance);
 
         first.SceneObject.DestroyNow();
         Assert.False(Placed.HasInstance);
         Assert.Same(second, Placed.Instance);
+    }
+
+    [Fact]
+    public void Asking_for_a_singleton_that_is_not_there_fails_with_its_name()
+    {
+        var missing = Assert.Throws<InvalidOperationException>(() => Placed.Instance);
+        Assert.Contains(nameof(Placed), missing.Message);
+        Assert.Null(Placed.InstanceOrNull);
+
+        var module = Assert.Throws<InvalidOperationException>(() => ChatFeature.Instance);
+        Assert.Contains(nameof(ChatFeature), module.Message);
+        Assert.Null(ChatFeature.InstanceOrNull);
+        Log.TakeErrors();
+
+        var made = Bare.Instance;
+        Assert.Same(made, Bare.InstanceOrNull);
+        made.SceneObject.DestroyNow();
+        Assert.Null(Bare.InstanceOrNull);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class FeatureModuleTests : GameTest
                 + "quest_team_matchups qj_rules_events tutorial QvardenPrototype",
             string.Join(' ', RegisteredIds)
         );
-        Assert.Null(FormationsFeature.IfActive);
+        Assert.Null(FormationsFeature.InstanceOrNull);
         Assert.NotNull(CharacterLoadoutsFeature.Instance);
     }
 

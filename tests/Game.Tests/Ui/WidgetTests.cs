@@ -299,7 +299,7 @@ public sealed class WidgetTests : UiTest
         var (locked, later) = (true, 0);
         counts.AddShouldHide("gifts", () => locked);
         counts.Subscribe("gifts", total => later = total);
-        counts.Unsubscribe(["mail", "gifts"], first);
+        first.Dispose();
         counts.Refresh("gifts");
         Assert.Equal(StackCountManager.Attention, heard);
         Assert.Equal(0, later);

@@ -236,7 +236,7 @@ public sealed partial class Pilot
     /// </summary>
     static PZGameGridCell? ChooseCell(string how)
     {
-        if (PZGameBoard.Instance is not { } board || board.FindMatches() is not { Count: > 0 } groups)
+        if (PZGameBoard.InstanceOrNull is not { } board || board.FindMatches() is not { Count: > 0 } groups)
             return null;
         if (how == "random")
             return groups[Vellcourt.Core.ZVNRandom.GetRandomIndex(groups.Count)].matches[0];

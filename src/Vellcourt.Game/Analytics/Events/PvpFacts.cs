@@ -12,7 +12,7 @@ public sealed record PvpFacts(
 {
     /// <summary>The active tournament entry, the player's standing in it, and the opponent of a PVP match in hand.</summary>
     public static PvpFacts Current =>
-        PVPFeature.IfActive is not { } pvp
+        PVPFeature.InstanceOrNull is not { } pvp
             ? new()
             : new(
                 pvp.ActiveTournamentEntry is { } entry ? (entry.SeasonID, entry.TournamentID) : null,

@@ -94,12 +94,12 @@ public sealed partial class QJAnalyticsManager
         if (stateData.IsPVP)
         {
             mBattleType = "PvP";
-            var rival = PVPFeature.IfActive?.Opponent;
+            var rival = PVPFeature.InstanceOrNull?.Opponent;
             battleId = "PVP__" + rival?.ID + "__" + stamp;
             record["opponent_id"] = rival?.ID;
             record["tournament_id"] = PvpFacts.Current.Entry?.TournamentId ?? "";
             record["season_id"] = PvpFacts.Current.Entry?.SeasonId ?? "";
-            if (PVPFeature.IfActive?.IsRevenge == true)
+            if (PVPFeature.InstanceOrNull?.IsRevenge == true)
                 record["battle_subtype"] = "revenge";
             if (rival is not null)
             {
@@ -146,7 +146,7 @@ public sealed partial class QJAnalyticsManager
         if (rivalTalent >= 0)
             record["team_2_power"] = rivalTalent;
         record["position"] = "attacker";
-        if (PVPFeature.IfActive?.TournamentPlayerData is { } standing)
+        if (PVPFeature.InstanceOrNull?.TournamentPlayerData is { } standing)
         {
             SetProperty("elo_score", standing.rankpoint);
             SetProperty("pvp_points", standing.fame);
@@ -347,7 +347,7 @@ public sealed partial class QJAnalyticsManager
     /// </summary>
     (int RankPoints, int Fame) EndStanding()
     {
-        var pvp = PVPFeature.IfActive;
+        var pvp = PVPFeature.InstanceOrNull;
         var standing = pvp?.TournamentPlayerData;
         if (mBattleType != "PvP")
             return (standing?.rankpoint ?? -1, standing?.fame ?? 0);
@@ -388,7 +388,7 @@ public sealed partial class QJAnalyticsManager
     /// <summary>A feud's match is named by both teams, the one that sorts first ahead.</summary>
     static string? FeudTournamentId()
     {
-        var feud = FactionFeudFeature.IfActive?.Manager;
+        var feud = FactionFeudFeature.InstanceOrNull?.Manager;
         if (feud?.curAllianceMatchup is not { } own || feud.curOpponentMatchup is not { } other)
             return null;
         var (first, second) =
@@ -426,7 +426,7 @@ public sealed partial class QJAnalyticsManager
     /// </summary>
     public void SetGemBreaks(JsonMap? destination = null)
     {
-        if ((destination ?? mBattleTrackInfo) is not { } target || DZProto.PZGameBoard.Instance is not { } board)
+        if ((destination ?? mBattleTrackInfo) is not { } target || DZProto.PZGameBoard.InstanceOrNull is not { } board)
             return;
         foreach (var (type, count) in board.DestroyedColorTally)
         {
@@ -457,7 +457,7 @@ public sealed partial class QJAnalyticsManager
         if (quest.League is not { } league || league.QuestLine == QuestLineEnum.Tutorial)
             return;
         record["league"] = league.ID;
-        if (QuestFeature.IfActive?.PVEProgressionData is not { } progress)
+        if (QuestFeature.InstanceOrNull?.PVEProgressionData is not { } progress)
             return;
         progress.GetLeagueQuestCompletedRate(quest.Difficulty, league, out _, out var played);
         var wins = progress.GetLeagueStarCounts(quest.Difficulty, league).Count(stars => stars > 0);
@@ -555,7 +555,7 @@ public sealed partial class QJAnalyticsManager
     /// <summary>A player's action in a match, while tutorials still run.</summary>
     public void TrackBattleAction(string actionType)
     {
-        if (TutorialFeature.IfActive?.controller.AreAllTutorialsComplete == true)
+        if (TutorialFeature.InstanceOrNull?.controller.AreAllTutorialsComplete == true)
             return;
         if (string.IsNullOrEmpty(mBattleID) && PlayerInfoScript.HasInstance)
             mBattleID = Player.PlayerName + "__" + Timestamp.ToString(CultureInfo.InvariantCulture);

@@ -72,7 +72,7 @@ public sealed partial class QJAnalyticsManager
 
     public void TrackTutorialFreeplay(string description, int objectivesRequired, int objectivesCompleted)
     {
-        if (TutorialFeature.IfActive?.controller.AreAllTutorialsComplete != true)
+        if (TutorialFeature.InstanceOrNull?.controller.AreAllTutorialsComplete != true)
             TrackEvent(
                 EventTutorialFreeplay,
                 new()
@@ -93,7 +93,7 @@ public sealed partial class QJAnalyticsManager
             [ParamDuration] = seconds,
             [ParamFteComplete] = end,
         };
-        AddIfGiven(parameters, "tutorial_step_id", TutorialFeature.IfActive?.controller.CurrentStateID);
+        AddIfGiven(parameters, "tutorial_step_id", TutorialFeature.InstanceOrNull?.controller.CurrentStateID);
         TrackEvent(EventNarrativeAction, parameters);
     }
 

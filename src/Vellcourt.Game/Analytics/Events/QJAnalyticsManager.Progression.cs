@@ -194,7 +194,7 @@ public sealed partial class QJAnalyticsManager
     public void TrackUpgradeUpgradableEntity(string action, WeaponItem? arriving = null)
     {
         if (
-            WeaponFeature.IfActive is not { } feature
+            WeaponFeature.InstanceOrNull is not { } feature
             || mEntityUpgrade.GetValueOrDefault("entity_id") is not string { Length: > 0 } id
         )
             return;

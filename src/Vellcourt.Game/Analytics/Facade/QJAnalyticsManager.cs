@@ -43,13 +43,13 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
 
     static QJPlayerData Player => PlayerInfoScript.Instance.SaveData.PlayerData;
     static QJResourceData Resources => PlayerInfoScript.Instance.SaveData.ResourcesData;
-    internal static bool IsFTUEComplete => TutorialFeature.IfActive?.controller.IsFTUEComplete == true;
+    internal static bool IsFTUEComplete => TutorialFeature.InstanceOrNull?.controller.IsFTUEComplete == true;
 
     static bool IsPlayerLoaded =>
         SessionManager.HasInstance
         && SessionManager.Instance.Enabled
         && PlayerInfoScript.HasInstance
-        && TutorialFeature.IfActive is not null
+        && TutorialFeature.InstanceOrNull is not null
         && PlayerInfoScript.Instance.IsReady();
 
     bool IsHolding => !IsReady || IsPending;

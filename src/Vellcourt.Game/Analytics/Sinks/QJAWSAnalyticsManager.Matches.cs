@@ -101,7 +101,7 @@ public sealed partial class QJAWSAnalyticsManager
                 loadoutEventObject[$"{slot}_zen"] = zoneEfficiency;
         }
         if (Players.PlayerInfoScript.HasInstance)
-            MatchFeature.IfActive?.Requirements.AddAnalyticsData(
+            MatchFeature.InstanceOrNull?.Requirements.AddAnalyticsData(
                 Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest,
                 loadoutEventObject
             );

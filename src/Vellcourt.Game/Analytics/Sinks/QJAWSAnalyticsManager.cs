@@ -37,7 +37,7 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
 
     public JsonMap CommonPropsCallback()
     {
-        if (!PlayerInfoScript.HasInstance || TutorialFeature.IfActive is null)
+        if (!PlayerInfoScript.HasInstance || TutorialFeature.InstanceOrNull is null)
         {
             var missing = PlayerInfoScript.HasInstance ? "TutorialController" : "player info";
             Log.Warning($"#*#*#*#*# Amazon AWS event being sent before {missing} is initialized");

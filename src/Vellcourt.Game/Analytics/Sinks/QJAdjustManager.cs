@@ -51,7 +51,7 @@ public sealed class QJAdjustManager : ZVNAdjustManager
 
     void AwaitQuest(string? questId, string milestone)
     {
-        if (!string.IsNullOrEmpty(questId) && !(QuestFeature.IfActive?.GetStarCount(questId, difficulty: 0) >= 1))
+        if (!string.IsNullOrEmpty(questId) && !(QuestFeature.InstanceOrNull?.GetStarCount(questId, difficulty: 0) >= 1))
             nodeComplete[questId] = milestone;
     }
 
@@ -74,7 +74,7 @@ public sealed class QJAdjustManager : ZVNAdjustManager
 
         if (nodeComplete.Remove(lastQuestId, out var milestone))
             Send(milestone);
-        if (QuestFeature.IfActive?.IsCharacterStoryBoss(lastQuestId) == true)
+        if (QuestFeature.InstanceOrNull?.IsCharacterStoryBoss(lastQuestId) == true)
             SendOnce("zvn_survivor_stories_1_completed", Adjust_FirstSurvivorStory);
     }
 

@@ -243,7 +243,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
     {
         runningAI = true;
         var puzzle = PZGame.HasInstance ? PZGame.Instance : null;
-        var board = PZGameBoard.Instance;
+        var board = PZGameBoard.InstanceOrNull;
         var level = AILevelDataManagerQVA.Instance.GetAILevelData(GetAILevel());
         if (puzzle is null || board is null || level is null)
         {
@@ -343,7 +343,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
     IEnumerator PlayerAI_SelectGridCell(int selectionCount, Action<PZGameGridCell?> callback)
     {
         runningAI = true;
-        var pool = PZGameBoard.Instance?.GetGridCells().ToList() ?? [];
+        var pool = PZGameBoard.InstanceOrNull?.GetGridCells().ToList() ?? [];
         List<PZGameGridCell> chosen = [];
         while (pool.Count > 0 && chosen.Count < selectionCount)
         {

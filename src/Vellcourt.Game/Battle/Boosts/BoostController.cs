@@ -27,12 +27,12 @@ public sealed partial class BoostController : Singleton<BoostController>
     /// <summary>Null outside a match.</summary>
     public IBattleGame? BattleGame { get; private set; }
 
-    static FactionFeudManager? Feuds => FactionFeudFeature.IfActive?.Manager;
+    static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
 
     /// <summary>The boosts of the feud trophy that the player's faction holds, one for each time the trophy names it.</summary>
     public static List<BoostData> GetTrophyBoosts() =>
-        FactionFeudFeature.IfActive is not null
-        && FactionFeature.IfActive?.Manager.PlayerAlliance?.FactionFeudTrophy is { Length: > 0 } trophy
+        FactionFeudFeature.InstanceOrNull is not null
+        && FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.FactionFeudTrophy is { Length: > 0 } trophy
         && FactionFeudTrophyDataManager.Instance.GetData(trophy, allowNull: true) is { } row
             ? [.. BoostDataManager.Instance.Known(row.trophyBoost.Split(';'))]
             : [];
@@ -50,7 +50,7 @@ public sealed partial class BoostController : Singleton<BoostController>
 
     public static IEnumerable<BoostItem> GetEventCalendarBoosts(string? targetID = null) =>
         BoostEventCalendar
-            .GetActiveBoosts(PlayerEventCalendarFeature.IfActive?.calendar, VQUtils.ServerTimeUtc, targetID)
+            .GetActiveBoosts(PlayerEventCalendarFeature.InstanceOrNull?.calendar, VQUtils.ServerTimeUtc, targetID)
             .Select(running => new BoostItem(running.Boost, running.Growth));
 
     public static void AddBoostsToBoostItemList(List<BoostItem>? items, IEnumerable<BoostData>? boosts) =>
@@ -166,7 +166,7 @@ public sealed partial class BoostController : Singleton<BoostController>
     public List<BoostItem> GetFightCardSlotBonusBoosts(CharacterItem character, bool isOpponent) =>
         !isOpponent
         && LocalPlayer.Match?.CurrentActiveQuest?.League is { } league
-        && FightCardFeature.IfActive?.Manager.GetFightCardOfLeagueID(league.ID) is { } card
+        && FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(league.ID) is { } card
             ? Conditional(
                 card.SlotTemplates.Where((_, slot) => CheckSlotIsFilled(card, character, slot))
                     .SelectMany(slot => slot.BonusIDs)

@@ -318,7 +318,8 @@ public sealed class BattleHudCharacterTileScript : Component
     void BounceLockGems()
     {
         var gem = (Character?.GetMainGemType() ?? ClassColor.None).ToDZGemType();
-        var locks = PZGameBoard.Instance?.FindBlocks((block, _) => PZGame.IsAbilityLockGem(block, gem), null) ?? [];
+        var locks =
+            PZGameBoard.InstanceOrNull?.FindBlocks((block, _) => PZGame.IsAbilityLockGem(block, gem), null) ?? [];
         foreach (var block in locks)
         {
             block.Bounce();

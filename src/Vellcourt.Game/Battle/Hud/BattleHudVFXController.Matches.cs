@@ -152,7 +152,7 @@ public sealed partial class BattleHudVFXController
     /// <summary>An effect over a cell: on the effects canvas, or with the board when it is drawn on the board's layer.</summary>
     static SceneObject? SpawnAtCell(SceneObject template, PZGameGridCell cell)
     {
-        if (PZGameBoard.Instance is { } board && template.Layer == board.SceneObject.Layer)
+        if (PZGameBoard.InstanceOrNull is { } board && template.Layer == board.SceneObject.Layer)
         {
             var onBoard = board.Transform.InstantiateAsChild(template);
             onBoard.Transform.Position = cell.Transform.Position;
@@ -174,7 +174,7 @@ public sealed partial class BattleHudVFXController
     /// <summary>Moves an effect from its cell onto the line it stands for: the board's middle across, or a diagonal's middle.</summary>
     static void Place(SceneObject effect, PlacementType placement, PZGameGridCell cell)
     {
-        if (placement == PlacementType.OnGem || PZGameBoard.Instance is not { } board)
+        if (placement == PlacementType.OnGem || PZGameBoard.InstanceOrNull is not { } board)
             return;
         var at = effect.Transform.Position;
         var middle = OnCanvas(effect, board.Transform.Position);

@@ -52,7 +52,7 @@ public sealed class GameStateData(
         {
             if (
                 CurrentActiveQuest is { } active
-                && MatchFeature.IfActive?.Requirements is { } rules
+                && MatchFeature.InstanceOrNull?.Requirements is { } rules
                 && rules.IsRequirementsEnabled(active)
             )
                 return rules.RequirementLoadout?.Characters ?? [];

@@ -17,7 +17,7 @@ public abstract class DZPowerScript : AbilityTriggerScript
 
     protected List<object>? targetObjects;
 
-    protected static PZGameBoard? Board => PZGameBoard.Instance;
+    protected static PZGameBoard? Board => PZGameBoard.InstanceOrNull;
     protected static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
     protected static BattleVFXController? Effects =>
         BattleVFXController.HasInstance ? BattleVFXController.Instance : null;

@@ -21,7 +21,7 @@ public class DZPowerupScript : AbilityTriggerScript
 
     public static new Component CoroutineRunner => AbilityTriggerScript.CoroutineRunner;
 
-    protected static PZGameBoard? Board => PZGameBoard.Instance;
+    protected static PZGameBoard? Board => PZGameBoard.InstanceOrNull;
     protected static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
     protected static BattleVFXController? Effects =>
         BattleVFXController.HasInstance ? BattleVFXController.Instance : null;
@@ -37,7 +37,7 @@ public class DZPowerupScript : AbilityTriggerScript
     public static bool UseConsumable(Func<int, bool> useConsumableCallback)
     {
         if (
-            ConsumableFeature.IfActive is not { } feature
+            ConsumableFeature.InstanceOrNull is not { } feature
             || abilityState is not ConsumableAbilityState { consumableId: { Length: > 0 } id }
         )
             return false;
@@ -49,7 +49,7 @@ public class DZPowerupScript : AbilityTriggerScript
             (success, _) =>
             {
                 if (success)
-                    QJAnalyticsManager.Instance?.TrackBattleAction("use boost");
+                    QJAnalyticsManager.Instance.TrackBattleAction("use boost");
                 useConsumableCallback(ConsumableServerController.USE_CONSUMABLE_MSG);
             }
         );
@@ -70,7 +70,7 @@ public class DZPowerupScript : AbilityTriggerScript
         GemType matchGemType
     )
     {
-        if (BattleSceneRegistry.Instance?.BattleGame?.isMatchOver != true && TempAbilityHelp.HasInstance)
+        if (BattleSceneRegistry.InstanceOrNull?.BattleGame?.isMatchOver != true && TempAbilityHelp.HasInstance)
             TempAbilityHelp.Instance.Show(
                 data is null ? null : ZVNLocalization.Get(data.Instructions),
                 null,

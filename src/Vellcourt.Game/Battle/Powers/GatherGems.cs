@@ -18,7 +18,7 @@ public static class Gathering
         try
         {
             if (
-                PZGameBoard.Instance is not { } board
+                PZGameBoard.InstanceOrNull is not { } board
                 || targets.FirstOrDefault() is not PZGameGridCell { block: { } first }
             )
                 yield break;

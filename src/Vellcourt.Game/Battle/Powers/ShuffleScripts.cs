@@ -115,7 +115,7 @@ public static class RandomLines
         if (swap)
             values.usingAbilityGemEffect = true;
         drawn.Clear();
-        if (PZGameBoard.Instance is not { } board)
+        if (PZGameBoard.InstanceOrNull is not { } board)
             yield break;
         List<int> candidates = [.. Enumerable.Range(0, rows ? board.gridHeight : board.gridWidth)];
         while (drawn.Count < values.vals[0] && candidates.Count > 0)
@@ -135,7 +135,7 @@ public static class RandomLines
 
     public static void Apply(List<object> targets, List<int> lines, bool rows, bool swap, float redarken)
     {
-        if (lines.Count == 0 || PZGameBoard.Instance is not { } board)
+        if (lines.Count == 0 || PZGameBoard.InstanceOrNull is not { } board)
             return;
         if (swap && rows)
             board.SwapRows(lines, null);
@@ -207,7 +207,7 @@ public static class RandomArea
 {
     public static IEnumerable<object> Cells(DZPowerScript.ParameterValues values, bool undarken)
     {
-        if (PZGameBoard.Instance is not { } board)
+        if (PZGameBoard.InstanceOrNull is not { } board)
             yield break;
         var (width, height) = (values.vals[0], values.vals[1]);
         var column = ZVNRandom.GetRandomIndex(board.gridWidth - width + 1);

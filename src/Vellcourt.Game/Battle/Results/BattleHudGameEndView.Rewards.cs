@@ -69,7 +69,7 @@ public sealed partial class BattleHudGameEndView
 
     /// <summary>The grand prize of the tier the player's fight card is played at; none outside a card.</summary>
     RewardEntry? ChasePrize() =>
-        FightCardFeature.IfActive?.Manager.GetFightCardOfLeagueID(League?.ID)?.TierData?.GetChasePrize()?.reward;
+        FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(League?.ID)?.TierData?.GetChasePrize()?.reward;
 
     IEnumerator DisplayRewardsSeq(bool isSkipping)
     {
@@ -274,7 +274,7 @@ public sealed partial class BattleHudGameEndView
 
     /// <summary>The (player, opponent) scores of each game of the active quest's best-of series, as the server keeps them.</summary>
     static IEnumerable<(int Player, int Opponent)> BestOfSeriesGames() =>
-        Match?.CurrentActiveQuest is { } quest && QuestFeature.IfActive is { } quests
+        Match?.CurrentActiveQuest is { } quest && QuestFeature.InstanceOrNull is { } quests
             ? QJPVEProgressionData
                 .GetBestOfSeriesBattleStats(quests.PVEProgressionData.GetQuestDictObject(quest.Difficulty, quest, null))
                 .Select(game => (game.PlayerScore, game.OpponentScore))

@@ -166,7 +166,7 @@ public sealed partial class BattleHudGameEndView : Component
                 val_GameName.Text = ZVNLocalization.Get(Match?.CurrentActiveQuest?.LevelName);
                 break;
             case MatchMode.PVP:
-                val_GameName.Text = ZVNLocalization.Get(PVPFeature.IfActive?.Opponent?.playerName);
+                val_GameName.Text = ZVNLocalization.Get(PVPFeature.InstanceOrNull?.Opponent?.playerName);
                 break;
             case MatchMode.PVE when isPlayoffs:
                 gameNumInSeries = BestOfSeriesPlays() + 1;

@@ -22,8 +22,10 @@ public sealed class QVAMusicController : ZVNMusicController
     bool playlistsPending,
         stemsPending;
 
-    public static new QVAMusicController? Instance =>
-        HasInstance ? ZVNMusicController.Instance as QVAMusicController : null;
+    public static new QVAMusicController Instance =>
+        InstanceOrNull ?? throw SingletonMissing.Error(typeof(QVAMusicController));
+
+    public static new QVAMusicController? InstanceOrNull => ZVNMusicController.InstanceOrNull as QVAMusicController;
 
     public int LoadingCount => loadingCount;
 

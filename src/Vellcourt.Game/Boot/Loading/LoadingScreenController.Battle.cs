@@ -39,7 +39,7 @@ public sealed partial class LoadingScreenController
             : matchup?.Characters
                 ?? (IEnumerable<CharacterItem?>?)state.GetCurrentWaveCharacters(-1, false)
                 ?? state.OpponentCharacters;
-        var opponentTeam = versus ? PVPFeature.IfActive?.Opponent?.team : matchup?.TeamData ?? quest?.TeamData;
+        var opponentTeam = versus ? PVPFeature.InstanceOrNull?.Opponent?.team : matchup?.TeamData ?? quest?.TeamData;
 
         var players = state.PlayerCharacters.Select(character =>
             character is null ? null : PlayerInfoScript.Resources.GetCharacter(character.Form.ID) ?? character

@@ -84,7 +84,7 @@ public sealed partial class SessionManager
                 PopupPriority.ServerError,
                 Restamp
             );
-            if (JUWaitIndicator.HasInstance && JUWaitIndicator.Instance is { Enabled: true, Shown: true } indicator)
+            if (JUWaitIndicator.InstanceOrNull is { Enabled: true, Shown: true } indicator)
                 indicator.Hide();
         }
         return true;
@@ -135,7 +135,7 @@ public sealed partial class SessionManager
         // A ping that was slow to come back may land after a reload, before the new session has its connection.
         if (AuthManager.Instance.vqServer is { } server)
             server.lastServerResponseDateTime = Time.UtcNow;
-        if (JUWaitIndicator.HasInstance && JUWaitIndicator.Instance is { Enabled: true, Shown: true } indicator)
+        if (JUWaitIndicator.InstanceOrNull is { Enabled: true, Shown: true } indicator)
             indicator.Hide();
     }
 

@@ -20,8 +20,11 @@ public sealed class CostumeControllerAnimViewer : CostumeController
     /// <summary>Developer switch, read each frame: loads the two named kits once.</summary>
     public bool LoadUniformsFull;
 
-    public static new CostumeControllerAnimViewer? Instance =>
-        HasInstance ? CostumeController.Instance as CostumeControllerAnimViewer : null;
+    public static new CostumeControllerAnimViewer Instance =>
+        InstanceOrNull ?? throw SingletonMissing.Error(typeof(CostumeControllerAnimViewer));
+
+    public static new CostumeControllerAnimViewer? InstanceOrNull =>
+        CostumeController.InstanceOrNull as CostumeControllerAnimViewer;
 
     /// <summary>One model alone, in the first named kit; the dressing goes on after this returns.</summary>
     public IEnumerator SetupSingleCharacter(CharacterModelScript? model, Action? callback = null)

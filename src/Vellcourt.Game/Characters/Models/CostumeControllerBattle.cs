@@ -26,8 +26,11 @@ public sealed class CostumeControllerBattle : CostumeController
         RemoveUnused,
         UnloadTest;
 
-    public static new CostumeControllerBattle? Instance =>
-        CostumeController.HasInstance ? CostumeController.Instance as CostumeControllerBattle : null;
+    public static new CostumeControllerBattle Instance =>
+        InstanceOrNull ?? throw SingletonMissing.Error(typeof(CostumeControllerBattle));
+
+    public static new CostumeControllerBattle? InstanceOrNull =>
+        CostumeController.InstanceOrNull as CostumeControllerBattle;
 
     static bool SkipDecals => _costume_skip_decal ?? Features.FeatureGateManager.IsFeatureActive("costume_skip_decal");
 

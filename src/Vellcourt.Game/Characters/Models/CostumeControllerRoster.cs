@@ -2,6 +2,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Teams;
+using ZVNCore;
 
 namespace Vellcourt.Characters;
 
@@ -12,15 +13,18 @@ public sealed class CostumeControllerRoster : CostumeController
     public bool SetUniformTo1;
     public bool SetUniformTo2;
 
-    public static new CostumeControllerRoster? Instance =>
-        HasInstance ? CostumeController.Instance as CostumeControllerRoster : null;
+    public static new CostumeControllerRoster Instance =>
+        InstanceOrNull ?? throw SingletonMissing.Error(typeof(CostumeControllerRoster));
+
+    public static new CostumeControllerRoster? InstanceOrNull =>
+        CostumeController.InstanceOrNull as CostumeControllerRoster;
 
     /// <summary>The stage's dresser, made under it when the scene has none; a match's dresser that outlives its scene makes way.</summary>
     public static CostumeControllerRoster For(Transform stage)
     {
-        if (HasInstance && Instance is null)
-            CostumeController.Instance.SceneObject.DestroyNow();
-        return Instance ?? new SceneObject("CostumeController", stage).Add<CostumeControllerRoster>();
+        if (CostumeController.InstanceOrNull is { } other and not CostumeControllerRoster)
+            other.SceneObject.DestroyNow();
+        return InstanceOrNull ?? new SceneObject("CostumeController", stage).Add<CostumeControllerRoster>();
     }
 
     /// <summary>Developer switches, read each frame; each runs once and switches itself off.</summary>

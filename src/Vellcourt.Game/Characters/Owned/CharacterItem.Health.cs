@@ -35,11 +35,13 @@ public partial class CharacterItem
             return -1;
         if (
             InFightCard
-            && FightCardFeature.IfActive?.Manager is { } cards
+            && FightCardFeature.InstanceOrNull?.Manager is { } cards
             && cards.TryGetCharacterHP(Form.ID, out var carried)
         )
             return (int)carried;
-        var member = InFactionFeud ? FactionFeudFeature.IfActive?.Manager.curAllianceMatchup?.GetPlayerMember() : null;
+        var member = InFactionFeud
+            ? FactionFeudFeature.InstanceOrNull?.Manager.curAllianceMatchup?.GetPlayerMember()
+            : null;
         return Math.Max(-1, member?.FindCharacterHP(Form.ID) ?? -1);
     }
 

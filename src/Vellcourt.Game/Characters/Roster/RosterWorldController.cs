@@ -288,9 +288,9 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     {
         try
         {
-            if (viewer && CostumeControllerAnimViewer.Instance is { } single)
+            if (viewer && CostumeControllerAnimViewer.InstanceOrNull is { } single)
                 yield return single.SetupSingleCharacter(loadedCharacterModelScript);
-            else if (CostumeControllerRoster.Instance is { } roster)
+            else if (CostumeControllerRoster.InstanceOrNull is { } roster)
                 yield return roster.SetupUniformToAll(character, costume, bodyType, accessories, null);
             else
                 while (loadCharacterCoroutine is not null)

@@ -212,7 +212,9 @@ public sealed partial class WrestlerTileScript : Component
         shardBarShown,
         levelShown,
         roleShown;
-    Action? gearStackSub;
+
+    [NotCopied]
+    Subscription? gearStack;
 
     /// <summary>The skins of his group whose new marks the tile listens to, and the listener.</summary>
     readonly List<string> skinSubs = [];
@@ -565,8 +567,7 @@ public sealed partial class WrestlerTileScript : Component
                 skinSubs.Add(skin.ID);
             }
         }
-        if (StackCountManager.HasInstance)
-            gearStackSub = StackCountManager.Instance.Subscribe("gear", _ => UpdateBadgeCount());
+        gearStack = StackCountManager.InstanceOrNull?.Subscribe("gear", _ => UpdateBadgeCount());
     }
 
     void Unsubscribe()
@@ -575,10 +576,8 @@ public sealed partial class WrestlerTileScript : Component
             foreach (var skinID in skinSubs)
                 NewSkinsStackManager.Instance.UnsubscribeFromChanged(skinID, skinListener);
         skinSubs.Clear();
-        if (gearStackSub is null || !StackCountManager.HasInstance)
-            return;
-        StackCountManager.Instance.Unsubscribe("gear", gearStackSub);
-        gearStackSub = null;
+        gearStack?.Dispose();
+        gearStack = null;
     }
 
     protected override void OnDestroy() => Unsubscribe();

@@ -11,6 +11,13 @@ public static class GlobalEvent
     public static void AddListener(string name, Action<EventInfo> listener) =>
         Events[name] = Events.GetValueOrDefault(name) + listener;
 
+    /// <summary>Adds a listener and returns the hold that removes it.</summary>
+    public static Subscription Subscribe(string name, Action<EventInfo> listener)
+    {
+        AddListener(name, listener);
+        return new(() => RemoveListener(name, listener));
+    }
+
     public static void RemoveListener(string name, Action<EventInfo> listener)
     {
         if (!Events.TryGetValue(name, out var listeners))

@@ -1,3 +1,5 @@
+using Vellcourt.Core;
+
 namespace ZVNCore;
 
 /// <summary>A list of listeners of one value, each registered at most once.</summary>
@@ -12,6 +14,13 @@ public class EventDispatcher<T>
     }
 
     public void RemoveListener(Action<T>? listener) => eventListener -= listener;
+
+    /// <summary>Adds a listener and returns the hold that removes it.</summary>
+    public Subscription Subscribe(Action<T> listener)
+    {
+        AddListener(listener);
+        return new(() => RemoveListener(listener));
+    }
 
     public void ClearListeners() => eventListener = null;
 
@@ -34,6 +43,13 @@ public class EventDispatcher<T, U>
     }
 
     public void RemoveListener(Action<T, U>? listener) => eventListener -= listener;
+
+    /// <summary>Adds a listener and returns the hold that removes it.</summary>
+    public Subscription Subscribe(Action<T, U> listener)
+    {
+        AddListener(listener);
+        return new(() => RemoveListener(listener));
+    }
 
     public void ClearListeners() => eventListener = null;
 

@@ -8,6 +8,9 @@ public abstract class DetachedSingleton<T>
 
     public static T Instance => instance ??= new T();
 
+    /// <summary>The instance, or null if none was made yet; never makes one.</summary>
+    public static T? InstanceOrNull => instance;
+
     public static bool HasInstance => instance is not null;
 
     /// <summary>Forgets the instance; the next use makes a fresh one.</summary>

@@ -8,21 +8,16 @@ public abstract class Singleton<T> : Component
 {
     static T? instance;
 
-    /// <summary>Null, with a warning, when no scene holds one: where that may be, ask <see cref="HasInstance"/> first.</summary>
-    public static T Instance => GetInstance(typeof(T))!;
+    /// <summary>The one in the scene. Asking when none is there is an error that names the type.</summary>
+    public static T Instance => GetInstance(typeof(T)) ?? throw SingletonMissing.Error(typeof(T));
+
+    /// <summary>The one in the scene, or null: the one spelling for code that also runs without it.</summary>
+    public static T? InstanceOrNull => instance.IfExists();
 
     public static bool HasInstance => instance.Exists();
 
     /// <summary>The type only matters to the first search, which may want a derived component.</summary>
-    public static T? GetInstance(Type type)
-    {
-        instance = instance.IfExists() ?? (T?)Scenes.Find(type);
-        if (instance is null)
-            Log.Warning(
-                $"Singleton object '{type.FullName}' not found. Does it need to be added to PersistentManagers?"
-            );
-        return instance;
-    }
+    public static T? GetInstance(Type type) => instance = instance.IfExists() ?? (T?)Scenes.Find(type);
 
     /// <summary>Gives up the registration; the component itself stays.</summary>
     public void Destroy()
@@ -34,4 +29,12 @@ public abstract class Singleton<T> : Component
     protected override void OnCreate() => instance = instance.IfExists() ?? this as T;
 
     protected override void OnDestroy() => Destroy();
+}
+
+public static class SingletonMissing
+{
+    public static InvalidOperationException Error(Type type) =>
+        new(
+            $"No {type.Name} is there. Where the code also runs without one, ask for {type.Name}.InstanceOrNull instead."
+        );
 }

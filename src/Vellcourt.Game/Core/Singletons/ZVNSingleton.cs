@@ -11,7 +11,12 @@ public abstract class ZVNSingleton<T> : Component
     static T? instance;
     static bool creatingInstance;
 
-    public static T Instance => instance.IfExists() ?? CreateInstance(true, null, true)!;
+    /// <summary>The one there is, made now if need be. Asking when none can be made is an error that names the type.</summary>
+    public static T Instance =>
+        instance.IfExists() ?? CreateInstance(true, null, true) ?? throw SingletonMissing.Error(typeof(T));
+
+    /// <summary>The one there is, or null, never made: the one spelling for code that also runs without it.</summary>
+    public static T? InstanceOrNull => instance.IfExists();
 
     public static bool HasInstance => instance.Exists();
 

@@ -1,3 +1,5 @@
+using Vellcourt.Core;
+
 namespace Vellcourt.Features;
 
 /// <summary>A list of listeners in which each stands once.</summary>
@@ -14,6 +16,13 @@ public class EventDispatcher
     }
 
     public virtual void RemoveListener(Action? listener) => eventListener -= listener;
+
+    /// <summary>Adds a listener and returns the hold that removes it.</summary>
+    public Subscription Subscribe(Action listener)
+    {
+        AddListener(listener);
+        return new(() => RemoveListener(listener));
+    }
 
     public virtual void FireEvent() => eventListener?.Invoke();
 

@@ -41,14 +41,14 @@ public sealed class CoreGameServerController(GameFeature feature) : GameFeatureL
 
         var member = new AllianceUserData("", "", 1, 0, 0, 0, 0, 0);
         member.LoadFromDict(profile);
-        FactionFeature.IfActive?.Manager.AddAllianceUserData(member);
+        FactionFeature.InstanceOrNull?.Manager.AddAllianceUserData(member);
     }
 
     [CommMessageHandler(GET_PLAYER_PROFILE)]
     void ProcessGetPlayerProfile(int messageType, MessageCursor payload)
     {
         if (ReadProfile(messageType, payload) is { } profile)
-            FactionFeature.IfActive?.Manager.LoadPlayerDataFromDict(profile);
+            FactionFeature.InstanceOrNull?.Manager.LoadPlayerDataFromDict(profile);
     }
 
     static JsonMap? ReadProfile(int messageType, MessageCursor payload)

@@ -10,11 +10,15 @@ public static class GameFeatureAccessors
         public static bool HasInstance =>
             GameFeatureManager.HasInstance && GameFeatureManager.Instance.HasFeature(Identity<T>.FeatureID);
 
-        /// <summary>The registered module. Asking for one that is switched off is an error, and gives null.</summary>
-        public static T Instance => (GameFeatureManager.Instance.GetFeature(Identity<T>.FeatureID) as T)!;
+        /// <summary>The registered module. Asking for one that is switched off is an error that names it.</summary>
+        public static T Instance =>
+            GameFeatureManager.Instance.GetFeature(Identity<T>.FeatureID) as T
+            ?? throw new InvalidOperationException(
+                $"The module {typeof(T).Name} is not active. Where the code also runs without it, ask for {typeof(T).Name}.InstanceOrNull instead."
+            );
 
         /// <summary>The registered module, or null without complaint: for code that works with and without it.</summary>
-        public static T? IfActive =>
+        public static T? InstanceOrNull =>
             GameFeatureManager.HasInstance ? GameFeatureManager.Instance.Find(Identity<T>.FeatureID) as T : null;
     }
 

@@ -51,7 +51,7 @@ public sealed partial class MainMenuController
 
     public void UpdateCashContract()
     {
-        if (CashContractFeature.IfActive is not { } contracts || Layout is not { } layout)
+        if (CashContractFeature.InstanceOrNull is not { } contracts || Layout is not { } layout)
             return;
         if (contracts.PlayerContract is { IsFinished: false } contract)
         {
@@ -122,7 +122,7 @@ public sealed partial class MainMenuController
     {
         if (zarButton is null)
             return;
-        var events = ZARFeature.IfActive?.Manager.lastZAREvents;
+        var events = ZARFeature.InstanceOrNull?.Manager.lastZAREvents;
         var hasEvents = FeatureGateManager.IsFeatureActive(FeatureGate.gate_zar) && events is { Count: > 0 };
         zarButtonStackSpawnerHolder?.SetActive(Profile.IsFeatureUnlocked(MenuType.ZAREvent) && hasEvents);
         zarButton.ButtonParent?.SetActive(true);
@@ -222,7 +222,7 @@ public sealed partial class MainMenuController
 
     public void OnClickContractBag()
     {
-        if (CashContractFeature.IfActive is { } contracts)
+        if (CashContractFeature.InstanceOrNull is { } contracts)
             contracts.TryOpenCashContractUI(TestRevealContract);
     }
 
@@ -244,7 +244,7 @@ public sealed partial class MainMenuController
             SimplePopupController.Instance.PlayErrorSound();
             return;
         }
-        if (FactionFeature.IfActive?.Manager.PlayerAlliance?.hasRealAllianceName == true)
+        if (FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.hasRealAllianceName == true)
         {
             DeepLinkManager.JumpToAllianceChat();
             DeepLinkManager.StartDeepLinkJump(shade: false);

@@ -157,7 +157,11 @@ public sealed partial class MainMenuController
     {
         if (!this.Exists())
             return;
-        if (PVPFeature.IfActive?.ActiveTournamentEntry is not { } entry || !isEventCarouselOn || mScrollRect is null)
+        if (
+            PVPFeature.InstanceOrNull?.ActiveTournamentEntry is not { } entry
+            || !isEventCarouselOn
+            || mScrollRect is null
+        )
         {
             Log.Info("GetPvPTournamentCallback  success = false");
             return;

@@ -1,5 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Boot;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -52,12 +53,6 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
     Routine? BGColorCoroutine;
 
     [NotCopied]
-    Action? mailStackUnsub;
-
-    [NotCopied]
-    Action? inventoryStackUnsub;
-
-    [NotCopied]
     float checkEventElapsed;
 
     const float checkEventInterval = 1;
@@ -99,8 +94,8 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         if (TutorialController.Instance.IsFTUEComplete)
             PVPFeature.Instance.Server.GetTournaments(null);
         var badges = StackCountManager.Instance;
-        mailStackUnsub = badges.Subscribe(["mailrewards", "mailmessages"], OnMailStackCountChanged);
-        inventoryStackUnsub = badges.Subscribe("inventory", OnInventoryStackCountChanged);
+        badges.Subscribe(["mailrewards", "mailmessages"], OnMailStackCountChanged).Until(this);
+        badges.Subscribe("inventory", OnInventoryStackCountChanged).Until(this);
         if (ZVNMusicController.HasInstance && ZVNMusicController.Instance.GetCurrentPlayListIndex() != 0)
             ZVNMusicController.Instance.StartPlayListMusic(0, rotatePlaylist: true);
         QJAnalyticsManager.Instance.SetUserAttributeForLeanplum("marketing", true);
@@ -115,7 +110,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             FullscreenBlocker.SetActive(true);
             yield break;
         }
-        if (CashContractFeature.IfActive is { } contracts)
+        if (CashContractFeature.InstanceOrNull is { } contracts)
         {
             yield return Wait.Until(() => contracts.PlayerContract is not null);
             Layout?.contractBagButton?.SwitchContractButtonState(isReady: false, force: true);
@@ -160,16 +155,6 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
 
     protected override void OnDisable() => mFocused = false;
 
-    protected override void OnDestroy()
-    {
-        if (StackCountManager.HasInstance)
-        {
-            StackCountManager.Instance.Unsubscribe(["mailmessages", "mailrewards"], mailStackUnsub);
-            StackCountManager.Instance.Unsubscribe("inventory", inventoryStackUnsub);
-        }
-        base.OnDestroy();
-    }
-
     public void PopulateIfReady()
     {
         if (mPopulated)
@@ -210,8 +195,8 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         DeepLinkManager.DeepLinkManagerIsReady = true;
         BottomMenuController.Instance.UpdateBottomButtonsState();
         mFocused = true;
-        FactionFeature.IfActive?.MarkInitialLoadComplete();
-        FactionRequestFeature.IfActive?.MarkInitialLoadComplete();
+        FactionFeature.InstanceOrNull?.MarkInitialLoadComplete();
+        FactionRequestFeature.InstanceOrNull?.MarkInitialLoadComplete();
         if (GlobalBGScreenFadeController.HasInstance)
             GlobalBGScreenFadeController.Instance.SetODLBackground("");
     }
@@ -323,7 +308,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             }
             var questID = !string.IsNullOrEmpty(quickNavigationQuestID)
                 ? quickNavigationQuestID
-                : QuestFeature.IfActive?.PVEProgressionData.LastActiveQuest;
+                : QuestFeature.InstanceOrNull?.PVEProgressionData.LastActiveQuest;
             quest ??= questID is null ? null : QuestDataManager.Instance.GetQuest(questID, 0);
             if (quest?.League is not { } league)
             {

@@ -125,7 +125,7 @@ public sealed class MainMenuStackRoot : UIScreen
         if (FeatureGateManager.IsFeatureActive(FeatureGate.city))
         {
             HomeHub?.HideOldMainMenu();
-            CityFeature.IfActive?.ClearJobHouseBuildStack();
+            CityFeature.InstanceOrNull?.ClearJobHouseBuildStack();
         }
         if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
             LandingWorldController.Instance.StartLandingSequence();

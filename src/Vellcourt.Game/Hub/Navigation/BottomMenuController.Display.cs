@@ -89,9 +89,6 @@ public sealed partial class BottomMenuController
     Routine? showTrainingMissionHintCo;
 
     [NotCopied]
-    Action? ftueMissionsStackSub;
-
-    [NotCopied]
     ChatMessage? miniChatEntry;
 
     /// <summary>The public room and the blocked list whose news the chat line follows, once they are there.</summary>
@@ -108,7 +105,7 @@ public sealed partial class BottomMenuController
         string[] missions = ["zar", "missions", "ftuemissions", "weeklyMissions", "achievements"];
         missionStackSpawner_1.Subscribe(missions);
         missionStackSpawner_2.Subscribe(missions);
-        ftueMissionsStackSub = StackCountManager.Instance.Subscribe("ftuemissions", OnFTUEMissionStackCountChanged);
+        StackCountManager.Instance.Subscribe("ftuemissions", OnFTUEMissionStackCountChanged).Until(this);
         if (UIManager.HasInstance)
             UIManager.Instance.onScreenPostUpdate += OnScreenPostUpdateProcess;
         OnGlobalChatClear();
@@ -122,8 +119,6 @@ public sealed partial class BottomMenuController
     {
         if (chatScrollerController is not null)
             chatScrollerController.OnLoadStatusChanged -= SetLoadingSpinnerActive;
-        if (StackCountManager.HasInstance)
-            StackCountManager.Instance.Unsubscribe("ftuemissions", ftueMissionsStackSub);
         if (UIManager.HasInstance)
             UIManager.Instance.onScreenPostUpdate -= OnScreenPostUpdateProcess;
         if (chatHooks is var (room, blocked))
@@ -146,7 +141,7 @@ public sealed partial class BottomMenuController
     /// </summary>
     void HookGlobalChat()
     {
-        if (chatHooks is not null || ChatFeature.IfActive is not { GlobalChannel: { } room } chat)
+        if (chatHooks is not null || ChatFeature.InstanceOrNull is not { GlobalChannel: { } room } chat)
             return;
         chatHooks = (room, chat.UserBlocker);
         room.OnNewMessage += OnGlobalChatAdd;
@@ -345,7 +340,7 @@ public sealed partial class BottomMenuController
 
     public void OnGlobalChatAdd(ChatMessageBase message)
     {
-        if (ChatFeature.IfActive is { } chat && chat.UserBlocker.IsBlocked(message.UDID))
+        if (ChatFeature.InstanceOrNull is { } chat && chat.UserBlocker.IsBlocked(message.UDID))
             return;
         if (message is ChatMessage { MessageType: ChatMessage.PlainText } plain)
             SetMiniChat(plain);

@@ -203,7 +203,7 @@ public sealed partial class BottomMenuController
         if (
             OnClickButton(MenuType.Alliance)
             && FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_wars)
-            && FactionFeudFeature.IfActive?.Manager is { curFactionFeud: not null, HasSeenFeudStart: false } feud
+            && FactionFeudFeature.InstanceOrNull?.Manager is { curFactionFeud: not null, HasSeenFeudStart: false } feud
         )
             feud.MarkFeudStartSeen();
     }

@@ -19,7 +19,7 @@ public static class MenuTypeGameFeatureMap
             [MenuType.Mailbox] = MailFeature.HasInstance,
             [MenuType.PVPHub] = PVPFeature.HasInstance,
             [MenuType.PVPDefensiveSS] = PVPFeature.HasInstance,
-            [MenuType.TowerMode] = QuestFeature.IfActive?.towerController is not null,
+            [MenuType.TowerMode] = QuestFeature.InstanceOrNull?.towerController is not null,
             [MenuType.PVECircuitSelect_Missions] = QuestFeature.HasInstance,
             [MenuType.Alliance] = FactionFeature.HasInstance,
             [MenuType.ZAREvent] = ZARFeature.HasInstance,

@@ -44,7 +44,7 @@ public sealed class NewMissionBannerController : Component
     {
         if (Templates.Find(PREFAB_NAME) is not { } template)
             return;
-        if (ZARFeature.IfActive?.Manager.GetEventData(eventID)?.PointMethods is not [{ } first, ..])
+        if (ZARFeature.InstanceOrNull?.Manager.GetEventData(eventID)?.PointMethods is not [{ } first, ..])
             return;
         var parent = TopMenuController.HasInstance ? TopMenuController.Instance.missionRoot.Transform : null;
         var banner = template.Instantiate(parent).Get<NewMissionBannerController>()!;

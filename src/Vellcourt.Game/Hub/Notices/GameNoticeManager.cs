@@ -68,7 +68,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
     IEnumerator WaitForSession()
     {
         yield return Wait.Until(() => SessionManager.HasInstance && SessionManager.Instance.IsReady());
-        ZVN.GameFeatures.ZARFeature.IfActive?.Manager.ResetServerQueryTime();
+        ZVN.GameFeatures.ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();
         RefreshQue();
     }
 
@@ -142,7 +142,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                 case Economy.DailyRewardNotice:
                     // The first notice of a day starts the day's counts afresh.
                     StartRoutine(ShowSequence(notice));
-                    if (ZVN.GameFeatures.QuestFeature.IfActive is { } quests)
+                    if (ZVN.GameFeatures.QuestFeature.InstanceOrNull is { } quests)
                         quests.PVEProgressionData.ClearLimitedTimeLeagueProgress();
                     var achievements = GameAchievementDataDataManager.Instance;
                     achievements.ClearDailyAchievements();
@@ -212,7 +212,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             if (ZVN.GameFeatures.CashContractFeature.HasInstance)
                 que.Add(new("CashContract", CheckCashContract));
         }
-        if (ZVN.GameFeatures.ZARFeature.IfActive is { } zar && !zar.Manager.ShouldThrottleServerQuery())
+        if (ZVN.GameFeatures.ZARFeature.InstanceOrNull is { } zar && !zar.Manager.ShouldThrottleServerQuery())
         {
             que.Add(new("Events", done => ZARServerController.GetRulesBasedEvents(done)));
             que.Add(
@@ -345,7 +345,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
     /// <summary>The player's contracts, and any token that a bag is waiting on; the queue goes on whatever the reply.</summary>
     static void CheckCashContract(Action<bool> done)
     {
-        if (ZVN.GameFeatures.CashContractFeature.IfActive is { } contracts)
+        if (ZVN.GameFeatures.CashContractFeature.InstanceOrNull is { } contracts)
             contracts.Manager.CashContractCheck(() => done(true), block: false);
         else
             done(true);

@@ -153,7 +153,7 @@ public class EventsZARTabScreen : UITabScreen
 
     void RefreshDataAndPopulate()
     {
-        if (ZARFeature.IfActive is not null)
+        if (ZARFeature.InstanceOrNull is not null)
             ZARServerController.GetRulesBasedEventsProgress(OnProgress, block: true);
         else
             Rebuild();
@@ -167,7 +167,7 @@ public class EventsZARTabScreen : UITabScreen
 
     void Rebuild()
     {
-        var events = ZARFeature.IfActive?.Manager.lastZAREvents ?? [];
+        var events = ZARFeature.InstanceOrNull?.Manager.lastZAREvents ?? [];
         scrollContent.DestroyAllChildren();
         mTiles.Clear();
         foreach (var zarEvent in events)
@@ -191,7 +191,7 @@ public class EventsZARTabScreen : UITabScreen
     /// <summary>Opens an event's details once its progress has come, whether or not it came.</summary>
     public static void ShowZAREventDetail(ZAREventData zarEvent)
     {
-        if (ZARFeature.IfActive is null)
+        if (ZARFeature.InstanceOrNull is null)
             return;
         ZARServerController.GetRulesBasedEventProgress(
             zarEvent.ID,

@@ -85,7 +85,7 @@ public sealed class ModeSelectPVEController : UIScreen
         mode = info.TryGet<Mode>(INFO_MODE);
         FocusLeague = info.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
         list.PopulateLTE(null);
-        if (FactionFeudFeature.IfActive is { } feud && !subscribed)
+        if (FactionFeudFeature.InstanceOrNull is { } feud && !subscribed)
         {
             feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
             subscribed = true;
@@ -131,7 +131,7 @@ public sealed class ModeSelectPVEController : UIScreen
 
     void Unsubscribe()
     {
-        if (subscribed && FactionFeudFeature.IfActive is { } feud)
+        if (subscribed && FactionFeudFeature.InstanceOrNull is { } feud)
             feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
         subscribed = false;
     }

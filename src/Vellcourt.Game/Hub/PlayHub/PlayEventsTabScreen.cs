@@ -81,7 +81,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     static PVPTournamentEntry? Tournament => ActiveEntry();
 
-    static PVPTournamentEntry? ActiveEntry() => PVPFeature.IfActive?.ActiveTournamentEntry;
+    static PVPTournamentEntry? ActiveEntry() => PVPFeature.InstanceOrNull?.ActiveTournamentEntry;
 
     protected override void OnStart() => pvpStackSpawner?.Subscribe(PVPFeature.Stack_PVP, showBang: true);
 
@@ -91,7 +91,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
         FocusLeague = info?.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
         PopulateLTE();
         SetBackground();
-        if (FactionFeudFeature.IfActive is { } feud && !subscribed)
+        if (FactionFeudFeature.InstanceOrNull is { } feud && !subscribed)
         {
             feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
             subscribed = true;
@@ -115,7 +115,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     void Unsubscribe()
     {
-        if (subscribed && FactionFeudFeature.IfActive is { } feud)
+        if (subscribed && FactionFeudFeature.InstanceOrNull is { } feud)
             feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
         subscribed = false;
     }
@@ -257,7 +257,7 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController
     {
         base.Setup();
         tabManager.dataProvider = this;
-        tabButtonRoot.SetActive(QuestFeature.IfActive?.towerCtrl is not null);
+        tabButtonRoot.SetActive(QuestFeature.InstanceOrNull?.towerCtrl is not null);
     }
 
     public override IEnumerator PushRoutine(ScreenInfo info)

@@ -175,7 +175,7 @@ public sealed partial class PlayPreMatchTabScreen
         PlaySound(playoffWonSound);
         NextSeasonReadyBlock.SetActive(next == QuestLineEnum.PVESimple);
         NextSeasonNotReadyBlock.SetActive(next != QuestLineEnum.PVESimple);
-        PVPButtonArt.Interactable = PVPFeature.IfActive?.ActiveTournamentEntry is not null;
+        PVPButtonArt.Interactable = PVPFeature.InstanceOrNull?.ActiveTournamentEntry is not null;
         if (playoffs is not null && !Progress.GetLeagueRewardsClaimed(playoffs, 0))
             PlayoffsCompleteScreen.RaisePlayoffsComplete(playoffs);
     }

@@ -99,7 +99,7 @@ public sealed class PlayTowerModeTabScreen : UITabScreen
 
     public void ShowTowerPrematchScreen() => NotBuiltYet.Push(PREMATCH_PREFAB_NAME);
 
-    internal static TowerModeController? Tower => QuestFeature.IfActive?.towerCtrl;
+    internal static TowerModeController? Tower => QuestFeature.InstanceOrNull?.towerCtrl;
 
     internal static void LoadPlate(LeagueData league, Image plate)
     {

@@ -121,7 +121,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
 
     protected override void OnUpdate()
     {
-        if (PVPFeature.IfActive?.ActiveTournamentEntry is not null && PvPTournamentTimer is not null)
+        if (PVPFeature.InstanceOrNull?.ActiveTournamentEntry is not null && PvPTournamentTimer is not null)
         {
             var left = PVPHubController.SecondsUntilTournamentEnd(Tournament);
             PvPTournamentTimer.Text =

@@ -130,7 +130,7 @@ public sealed class SidebarZAREventButton : SidebarIconCyclingButton<ZAREventDat
     public override bool IsIconDifferent(ZAREventData a, ZAREventData b) => a.EventSidebarIcon != b.EventSidebarIcon;
 
     public override void UpdateStack() =>
-        stackSpawner?.SetCount(ZARFeature.IfActive?.Manager.GetCurrentZARStackCount() ?? 0);
+        stackSpawner?.SetCount(ZARFeature.InstanceOrNull?.Manager.GetCurrentZARStackCount() ?? 0);
 
     public override IEnumerator UpdateIcon(ZAREventData item) =>
         item is null ? Nothing() : LoadIcon(item.EventSidebarIcon);

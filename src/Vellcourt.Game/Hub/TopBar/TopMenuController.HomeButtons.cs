@@ -69,7 +69,7 @@ public sealed partial class TopMenuController
         var countdown = layout.val_PVPSessionCountdown!;
         while (!countdown.SceneObject.IsDestroyed && countdown.SceneObject.IsActive)
         {
-            if (PVPFeature.IfActive?.ActiveTournamentEntry is { } tournament)
+            if (PVPFeature.InstanceOrNull?.ActiveTournamentEntry is { } tournament)
             {
                 var seconds = (int)PVPHubController.SecondsUntilTournamentEnd(tournament);
                 countdown.Text =
@@ -92,7 +92,7 @@ public sealed partial class TopMenuController
         if (Layout is not { } layout)
             return;
         var landing = FeatureGateManager.IsFeatureActive(FeatureGate.landing_home);
-        layout.obj_buildButton?.SetActive(landing && CityFeature.IfActive?.AllowsUpgrades == true);
+        layout.obj_buildButton?.SetActive(landing && CityFeature.InstanceOrNull?.AllowsUpgrades == true);
         layout.obj_freeRewardsButton?.SetActive(landing && CityFeature.HasInstance);
         layout.obj_LTBoostButton?.SetActive(
             PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)

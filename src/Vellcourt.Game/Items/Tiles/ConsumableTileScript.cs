@@ -58,7 +58,7 @@ public sealed class ConsumableTileScript : Component
     public static ConsumableTileScript? SelectedTile { get; private set; }
     public static int SelectedSlot { get; private set; }
 
-    static ConsumableFeature? Feature => ConsumableFeature.IfActive;
+    static ConsumableFeature? Feature => ConsumableFeature.InstanceOrNull;
 
     /// <param name="slotNum">-1 keeps the slot that the tile has.</param>
     public void Populate(ConsumableData? data, ConsumableTileMode tileMode, int slotNum, bool isSelected)
@@ -116,7 +116,7 @@ public sealed class ConsumableTileScript : Component
     {
         if (LocalPlayer.Match?.IsFactionFeud != true)
             return MiscParams.ConsumableUsageLimitPerType;
-        return FactionFeudFeature.IfActive?.Manager.curFactionFeud?.consumableLimit;
+        return FactionFeudFeature.InstanceOrNull?.Manager.curFactionFeud?.consumableLimit;
     }
 
     public void RefreshIconState()

@@ -301,7 +301,7 @@ public sealed partial class LeagueData
         return GetLeagueStartDateTimes().Where(start => start <= now).DefaultIfEmpty(DateTime.MinValue).Max();
     }
 
-    public DateTime? GetLastResetTime() => QuestFeature.IfActive?.towerCtrl?.GetLastResetTime(this);
+    public DateTime? GetLastResetTime() => QuestFeature.InstanceOrNull?.towerCtrl?.GetLastResetTime(this);
 
     public bool IsNew()
     {

@@ -17,7 +17,7 @@ public class ChatMessage : ChatMessageBase
     {
         Message = text;
         UserName = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName ?? "";
-        FactionID = FactionFeature.IfActive?.Manager.PlayerAlliance?.ID ?? "";
+        FactionID = FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.ID ?? "";
     }
 
     public string UserName { get; }

@@ -70,7 +70,7 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
 
         // Asking for the player's push channel is what opens it.
         if (SessionManager.HasInstance && SessionManager.Instance.IsReady())
-            mUserChannelReady = ChatFeature.IfActive?.UserChannel is not null;
+            mUserChannelReady = ChatFeature.InstanceOrNull?.UserChannel is not null;
 
         ProcessMultiplayerCallbacks();
         ProcessResponseCallbacks();

@@ -13,7 +13,10 @@ public sealed partial class JUMultiplayer
     /// <summary>The tutorial reads the code itself: most of them are answers that the player has to see.</summary>
     [CommMessageHandler(UNIQUE_PLAYERNAME_CHECK)]
     void ProcessNameCheck(int type, MessageCursor payload) =>
-        TutorialFeature.IfActive?.controller?.ProcessUniqueName(type, payload.Text() ?? Guid.NewGuid().ToString());
+        TutorialFeature.InstanceOrNull?.controller?.ProcessUniqueName(
+            type,
+            payload.Text() ?? Guid.NewGuid().ToString()
+        );
 
     [CommMessageHandler(PLAYER_AVATAR)]
     void ProcessPlayerAvatar(int type, MessageCursor payload)
@@ -25,7 +28,7 @@ public sealed partial class JUMultiplayer
             $"<color=orange>ProcessPlayerAvatar: </color>\n<color=orange>{icon}</color>\n<color=orange>{frame}</color>"
         );
         (PlayerData.AvatarIcon, PlayerData.AvatarFrame) = (icon, frame);
-        if (FactionFeature.IfActive?.Manager is { } faction && faction.GetPlayerUserData() is { } member)
+        if (FactionFeature.InstanceOrNull?.Manager is { } faction && faction.GetPlayerUserData() is { } member)
             faction.UpdateUserIconAndFrame(member, icon, frame);
     }
 

@@ -105,7 +105,7 @@ public sealed partial class JUMultiplayer
         }
 
         var progress = QuestFeature.Instance.PVEProgressionData;
-        if (FactionFeature.IfActive?.Manager.PlayerAlliance is { XPtoNext: > 0 })
+        if (FactionFeature.InstanceOrNull?.Manager.PlayerAlliance is { XPtoNext: > 0 })
             progress.EarnedFactionXP = payload.Long(3);
 
         List<RewardEntry> rewards = [.. sum.GetAllRewards()];

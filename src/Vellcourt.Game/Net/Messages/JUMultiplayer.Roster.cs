@@ -16,7 +16,7 @@ public sealed partial class JUMultiplayer
     /// <summary>Raised with the character that a promotion has made.</summary>
     public event Action<CharacterItem>? onEvoWrestler;
 
-    static FactionFeudManager? Feuds => FactionFeudFeature.IfActive?.Manager;
+    static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
 
     string OnGoingTransactionId => OnGoingTransaction?.mTransactionID ?? "";
 
@@ -72,10 +72,10 @@ public sealed partial class JUMultiplayer
 
         if (
             Feuds?.curFactionFeud is not null
-            && FactionFeature.IfActive?.Manager.PlayerAlliance?.ID is not (null or " ")
+            && FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.ID is not (null or " ")
         )
             StartRoutine(QueueUnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.None));
-        FightCardFeature.IfActive?.Manager.RefreshWrestlerListInFightCards();
+        FightCardFeature.InstanceOrNull?.Manager.RefreshWrestlerListInFightCards();
         TrackRoster();
     }
 
@@ -215,7 +215,7 @@ public sealed partial class JUMultiplayer
     /// <summary>Rivals play against the defence as the server holds it, so it is uploaded when one of its members changes.</summary>
     static void RefreshPvpTeams(CharacterItem[] changed, bool forceUpload = false)
     {
-        if (PVPFeature.IfActive?.Manager is not { } pvp)
+        if (PVPFeature.InstanceOrNull?.Manager is not { } pvp)
             return;
         pvp.UpdateTeamsByPlayerCharacters();
         if (forceUpload || pvp.IsAnyCharacterOnDefence(changed))
@@ -223,7 +223,7 @@ public sealed partial class JUMultiplayer
     }
 
     /// <summary>Lets the next query about missions go out, however recent the last was.</summary>
-    static void ExpectMissionProgress() => ZARFeature.IfActive?.Manager.ResetServerQueryTime();
+    static void ExpectMissionProgress() => ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();
 
     static void TrackRoster()
     {

@@ -12,7 +12,7 @@ public sealed partial class GameAchievementDataDataManager
     public const string sFactionBragPVEExpKey = "Faction-PVE-<league_id>";
     public const string sFactionBragFCExpKey = "Faction-FC-<fc_id>";
 
-    static bool IsInNamedFaction => FactionFeature.IfActive?.Manager.PlayerAlliance?.Name is { Length: > 0 };
+    static bool IsInNamedFaction => FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.Name is { Length: > 0 };
     static IEnumerable<CharacterItem> Opponents =>
         PlayerInfoScript.Instance.StateData.OpponentCharacters.OfType<CharacterItem>();
 
@@ -80,15 +80,17 @@ public sealed partial class GameAchievementDataDataManager
         string[]? opponentIDs,
         string[]? playerIDs
     ) =>
-        FactionFeudFeature.IfActive?.FeudChannel?.SendMessage(
+        FactionFeudFeature.InstanceOrNull?.FeudChannel?.SendMessage(
             new FactionMileStonePVEMessage(characterID, eventName, levelName, opponentIDs, playerIDs)
         );
 
     public void CreateFactionMileStoneFightCardSystemMessage(string bossID, string eventName, int score) =>
-        FactionFeature.IfActive?.FactionChannel?.SendMessage(new FactionMileStoneFCMessage(bossID, eventName, score));
+        FactionFeature.InstanceOrNull?.FactionChannel?.SendMessage(
+            new FactionMileStoneFCMessage(bossID, eventName, score)
+        );
 
     public void CreateFactionMileStoneRosterSizeSystemMessage(int rosterSize, string texture) =>
-        FactionFeature.IfActive?.FactionChannel?.SendMessage(
+        FactionFeature.InstanceOrNull?.FactionChannel?.SendMessage(
             new FactionMileStoneRosterSizeMessage(rosterSize, texture)
         );
 

@@ -62,7 +62,7 @@ public sealed partial class QJResourceData
         return stored
             + (
                 City.BoostEventCalendar.GetActiveBoostAbsolute(
-                    PlayerEventCalendarFeature.IfActive?.calendar,
+                    PlayerEventCalendarFeature.InstanceOrNull?.calendar,
                     BuffData.BuffEffectType.CurrencyOwned,
                     null,
                     currencyName

@@ -25,7 +25,7 @@ public sealed partial class QJResourceData
                 form is null ? null : GetCharacter(form.ID) ?? GetCharacterBySSGroupID(form.SSGroupID),
                 slot
             );
-        PVPFeature.IfActive?.Manager.UpdateTeamsByPlayerCharacters();
+        PVPFeature.InstanceOrNull?.Manager.UpdateTeamsByPlayerCharacters();
         if (string.IsNullOrEmpty(Profile.SelectedCharacterID) && Characters is [{ Form: { } first }, ..])
             Profile.SelectedCharacterID = first.ID;
     }

@@ -168,12 +168,12 @@ public sealed partial class QJResourceData
     public void AddInventoryItemToCollectedList(RewardEntry entry)
     {
         if (entry.ItemRewarded?.Poster is { } poster)
-            QuestFeature.IfActive?.PVEProgressionData.AlreadyCollectedItems.Add(poster.ID);
+            QuestFeature.InstanceOrNull?.PVEProgressionData.AlreadyCollectedItems.Add(poster.ID);
     }
 
     public bool IsInventoryItemAlreadyCollected(RewardEntry entry) =>
         entry.ItemRewarded?.Currency is not null
-        || QuestFeature.IfActive?.PVEProgressionData.AlreadyCollectedItems.Contains(
+        || QuestFeature.InstanceOrNull?.PVEProgressionData.AlreadyCollectedItems.Contains(
             entry.ItemRewarded?.Poster?.ID ?? ""
         ) == true;
 
@@ -214,7 +214,7 @@ public sealed partial class QJResourceData
 
     static void AddWeapons(UpdatedItem item, QJAnalyticsTransaction? transaction)
     {
-        if (WeaponFeature.IfActive is not { } feature)
+        if (WeaponFeature.InstanceOrNull is not { } feature)
             return;
         ReportItem(item.Id, WeaponDataManager.Instance.Lookup(item.Id)?.Name ?? item.Id, item.Count, 0, transaction);
         for (var index = FirstRecord; index < FirstRecord + item.Count; index++)

@@ -66,14 +66,14 @@ public sealed partial class PlayerInfoScript
         var profile = saveData.PlayerData;
         TutorialDataManager.Instance.ResetBlockCompletion();
         profile.MultiplayerPlayerName = profile.SelectedCharacterID = "";
-        ConsumableFeature.IfActive?.SelectedConsumableIDs.Clear();
+        ConsumableFeature.InstanceOrNull?.SelectedConsumableIDs.Clear();
         profile.RankXP = 0;
         profile.SetTimeForCreation();
         profile.SetTimeForLevelUp();
         profile.SetTimeForFTE();
         QJAnalyticsManager.Instance.TrackPlayerLevelup(1, 0);
         saveData.ResourcesData.CharacterSorts.Add(new SortEntry(SortTypeEnum.Level, false));
-        QuestFeature.IfActive?.PVEProgressionData.LastActiveQuest = "Start";
+        QuestFeature.InstanceOrNull?.PVEProgressionData.LastActiveQuest = "Start";
     }
 
     bool TryLoad(JsonMap reply)

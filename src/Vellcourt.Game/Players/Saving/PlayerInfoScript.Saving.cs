@@ -59,7 +59,7 @@ public sealed partial class PlayerInfoScript
             return;
         }
 
-        PVPFeature.IfActive?.Manager.UpdateTeamsByPlayerCharacters();
+        PVPFeature.InstanceOrNull?.Manager.UpdateTeamsByPlayerCharacters();
         var text = Serialize();
         if (lastSaveHash == text.GetHashCode())
         {
@@ -82,7 +82,7 @@ public sealed partial class PlayerInfoScript
     {
         saveData ??= SaveData;
         var text = $"{{\"PlayerData\":{SerializePlayer(saveData)},\"ResourceData\":{SerializeResourceData(saveData)}";
-        text += QuestFeature.IfActive is { } quests
+        text += QuestFeature.InstanceOrNull is { } quests
             ? $",\"PVEProgressionData\":{quests.PVEProgressionData.Serialize()}}}"
             : "}";
         VQUtils.DebugLog($"-----------------------------------\n{text}");

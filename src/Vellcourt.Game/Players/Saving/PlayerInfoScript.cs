@@ -45,7 +45,7 @@ public sealed partial class PlayerInfoScript : Singleton<PlayerInfoScript>
         var owned = SaveData.ResourcesData;
         if (CurrencyDataManager.Instance.ContainsKey(id))
             return owned.CurrencyInventory.GetValueOrDefault(id, -1);
-        if (WeaponFeature.IfActive is { } feature && WeaponDataManager.Instance.ContainsKey(id))
+        if (WeaponFeature.InstanceOrNull is { } feature && WeaponDataManager.Instance.ContainsKey(id))
             return feature.Weapons.Values.Count(weapon => weapon.Weapon?.ID == id) is > 0 and var count ? count : -1;
         if (PosterDataManager.Instance.Lookup(id) is { } poster)
             return owned.GetPosterCount(poster);

@@ -18,7 +18,7 @@ public sealed class PlayerSaveData
     {
         PlayerData.LoadFromDict(VQUtils.LoadDict(root, "PlayerData"));
         ResourcesData.LoadFromDict(VQUtils.LoadDict(root, "ResourceData"));
-        QuestFeature.IfActive?.PVEProgressionData.LoadFromDict(VQUtils.LoadDict(root, "PVEProgressionData"));
+        QuestFeature.InstanceOrNull?.PVEProgressionData.LoadFromDict(VQUtils.LoadDict(root, "PVEProgressionData"));
     }
 
     /// <summary>Reads what the server keeps.</summary>

@@ -240,7 +240,7 @@ public partial class PZGameBlock : Component, IModifiedGem
     protected override void OnCreate()
     {
         InstanceID = ++lastInstanceID;
-        board = PZGameBoard.Instance;
+        board = PZGameBoard.InstanceOrNull;
         translationRoot ??= Transform;
         spriteOffset = translationRoot.LocalPosition.XY();
         modifierImage?.Enabled = false;

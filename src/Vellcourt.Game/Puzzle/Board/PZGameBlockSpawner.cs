@@ -62,7 +62,7 @@ public sealed class PZGameBlockSpawner : Component
 
     public int column { get; set; }
 
-    static PZGameBoard Board => PZGameBoard.Instance!;
+    static PZGameBoard Board => PZGameBoard.Instance;
     static bool IsFirstFill => PuzzleScene.Game?.GetPuzzleState() == PZGame.PuzzleState.FillingBoard;
 
     bool HasOwnList => spawnList is { Length: > 0 };

@@ -90,7 +90,10 @@ public partial class PZGameBoard : Component
     /// <summary>Raised once after each set-up, when the board is first full.</summary>
     public event Action? OnGemBoardFilled;
 
-    public static PZGameBoard? Instance => the_instance = the_instance.IfExists() ?? Scenes.Find<PZGameBoard>();
+    /// <summary>The scene's board. Asking when the scene has none is an error that names the type.</summary>
+    public static PZGameBoard Instance => InstanceOrNull ?? throw SingletonMissing.Error(typeof(PZGameBoard));
+
+    public static PZGameBoard? InstanceOrNull => the_instance = the_instance.IfExists() ?? Scenes.Find<PZGameBoard>();
 
     public List<PZGameBlock> Blocks => blocks;
     public Canvas? canvas { get; set; }

@@ -111,7 +111,7 @@ public sealed class PZGameGridCellBorderBG : Component
     public static bool IsGridCellConnected(PZGameGridCell? cell) => cell is { canContainBlock: true };
 
     public static bool IsGridCellConnected(int column, int row) =>
-        IsGridCellConnected(PZGameBoard.Instance?.GetGridCell(column, row));
+        IsGridCellConnected(PZGameBoard.InstanceOrNull?.GetGridCell(column, row));
 
     public static GridCellConnectionType GetConnectionType(PZGameGridCell? cell) =>
         cell is not { canContainBlock: true }

@@ -14,7 +14,7 @@ public sealed partial class BattleVFXController
     {
         var spreader = gridCell.block as QVACharacterGemSpreader;
         var game = PuzzleScene.Game;
-        var board = PZGameBoard.Instance;
+        var board = PZGameBoard.InstanceOrNull;
         var quiet = PuzzleScene.IsSilent;
         if (game is not null)
             game.directionalGemCount++;
@@ -93,7 +93,7 @@ public sealed partial class BattleVFXController
     )
     {
         var game = PuzzleScene.Game;
-        var board = PZGameBoard.Instance;
+        var board = PZGameBoard.InstanceOrNull;
         var quiet = PuzzleScene.IsSilent;
         if (game is not null)
             game.directionalGemCount++;
@@ -240,7 +240,7 @@ public sealed partial class BattleVFXController
                 );
             sweep.SetActive(true);
         }
-        else if (PZGameBoard.Instance is { } board && board.FindGridAtPosition(startPos) is { } cell)
+        else if (PZGameBoard.InstanceOrNull is { } board && board.FindGridAtPosition(startPos) is { } cell)
             board.bursts?.AddBeams(
                 cell,
                 forRow ? DZGameBlock.PowerEffectType.ClearHorizontal : DZGameBlock.PowerEffectType.ClearVertical,
@@ -320,12 +320,12 @@ public sealed partial class BattleVFXController
                 wait = GetPropTimer(effect, wait);
             }
         }
-        PZGameBoard.Instance?.bursts?.AddSpin(cell, changeToGemType, quiet);
+        PZGameBoard.InstanceOrNull?.bursts?.AddSpin(cell, changeToGemType, quiet);
         if (!quiet)
             yield return Wait.Seconds(wait);
         if (cell.block is { } target)
         {
-            (PZGameBoard.Instance as DZGameBoard)?.ConvertGem(
+            (PZGameBoard.InstanceOrNull as DZGameBoard)?.ConvertGem(
                 target,
                 changeToGemType,
                 DestroyType.Ability,
@@ -349,7 +349,7 @@ public sealed partial class BattleVFXController
         AbilityGemVFXs.ForEach(effect => effect.IfExists()?.DestroyNow());
         AbilityGemVFXs.Clear();
         PuzzleScene.Game?.UpdateMatchedGemIcons(false);
-        if (PZGameBoard.Instance is { } board)
+        if (PZGameBoard.InstanceOrNull is { } board)
         {
             if (PuzzleScene.Game?.GetPuzzleState() == PZGame.PuzzleState.UsingAbility)
                 board.UpdateOnlyDarkenFlagOnBlocks(false);
@@ -424,7 +424,7 @@ public sealed partial class BattleVFXController
                         destroy: true
                     )
                 );
-            PZGameBoard.Instance?.bursts?.AddBlast(cell, DZGameBlock.PowerEffectType.None, quiet);
+            PZGameBoard.InstanceOrNull?.bursts?.AddBlast(cell, DZGameBlock.PowerEffectType.None, quiet);
         }
         if (!quiet)
             yield return Wait.Seconds(2 * FlyTime + FlyStartDelay);
@@ -435,7 +435,7 @@ public sealed partial class BattleVFXController
     public IEnumerator AbilityRowColumnDamageVFX(List<object> targets, bool isRow, Action? DamageCallback)
     {
         var quiet = PuzzleScene.IsSilent;
-        if (PZGameBoard.Instance is { } board)
+        if (PZGameBoard.InstanceOrNull is { } board)
         {
             var cells = targets.OfType<PZGameGridCell>();
             var lines = (isRow ? cells.Select(cell => cell.gridRow) : cells.Select(cell => cell.gridColumn)).Distinct();
@@ -487,7 +487,7 @@ public sealed partial class BattleVFXController
         if (
             swapColumnVFX is null
             || columns.Count == 0
-            || PZGameBoard.Instance is not { } board
+            || PZGameBoard.InstanceOrNull is not { } board
             || PuzzleScene.IsSilent
         )
             return;

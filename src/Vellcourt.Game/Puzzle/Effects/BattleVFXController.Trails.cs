@@ -264,7 +264,7 @@ public sealed partial class BattleVFXController
     /// <summary>Only the shuffle character gem's shuffles show the whole-board effect.</summary>
     public void WholeBoardShuffleVFX()
     {
-        if (BoardShuffleVFX is not null && needShuffleVFX && PZGameBoard.Instance is { } board)
+        if (BoardShuffleVFX is not null && needShuffleVFX && PZGameBoard.InstanceOrNull is { } board)
             SpawnOnCanvas(BoardShuffleVFX, board.Transform.Position)?.Destroy(4);
     }
 
@@ -274,7 +274,7 @@ public sealed partial class BattleVFXController
         SceneObject? effect;
         if (ParticleCanvasController.HasInstance)
             effect = ParticleCanvasController.Instance.SpawnVFX(template, null, applyBoardScale);
-        else if (PZGameBoard.Instance is { } board)
+        else if (PZGameBoard.InstanceOrNull is { } board)
             effect = Templates.Instantiate(template, board.GetOverlayTileParent());
         else
             return null;

@@ -55,7 +55,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     public bool needShuffleVFX { get; set; }
 
     /// <summary>The camera that shows the board.</summary>
-    public static Camera? puzzleCam => PZGameCamera.Instance?.theCamera;
+    public static Camera? puzzleCam => PZGameCamera.InstanceOrNull?.theCamera;
 
     /// <summary>The camera of the particle canvas, when it carries one of its own.</summary>
     public static Camera? uiParticleCam =>
@@ -167,7 +167,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     {
         if (outlineVFX is null)
             return;
-        var cell = PZGameBoard.Instance?.gridCellSpacing.X ?? 52;
+        var cell = PZGameBoard.InstanceOrNull?.gridCellSpacing.X ?? 52;
         if (outlineVFX.Get<Vellcourt.Engine.Ui.LayoutRect>() is { } rect)
             rect.Size = new Vector2(xSize, ySize) * cell;
         outlineVFX.Transform.Position = pos;

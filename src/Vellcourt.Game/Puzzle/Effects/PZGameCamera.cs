@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using ZVNCore;
 
 namespace DZProto;
 
@@ -10,7 +11,9 @@ public sealed class PZGameCamera : Component
 
     public Camera[] copies = [];
 
-    public static PZGameCamera? Instance => instance = instance.IfExists() ?? Scenes.Find<PZGameCamera>();
+    public static PZGameCamera Instance => InstanceOrNull ?? throw SingletonMissing.Error(typeof(PZGameCamera));
+
+    public static PZGameCamera? InstanceOrNull => instance = instance.IfExists() ?? Scenes.Find<PZGameCamera>();
 
     /// <summary>The earlier swap game's board, when the scene has one.</summary>
     public Vellcourt.Legacy.PZGameBoard? board;
@@ -22,7 +25,7 @@ public sealed class PZGameCamera : Component
 
     public Camera? theCamera => camera ??= Get<Camera>();
 
-    protected override void OnStart() => board = Vellcourt.Legacy.PZGameBoard.Instance;
+    protected override void OnStart() => board = Vellcourt.Legacy.PZGameBoard.InstanceOrNull;
 
     /// <summary>Once the camera has a size, the swap board is told; until then this is tried every frame.</summary>
     public void Setup()

@@ -27,7 +27,7 @@ public sealed class PZPuzzleBoardUIReference : Component
 
     public void Init()
     {
-        gameCamera = PZGameCamera.Instance?.theCamera;
+        gameCamera = PZGameCamera.InstanceOrNull?.theCamera;
         myParentCanvas = GetInParent<Canvas>();
         mSetCanvasBound = GetInChildren<SetCanvasBounds>(includeInactive: true);
         initDone = true;

@@ -18,7 +18,11 @@ public static class ParticleCanvasControllerExtensions
     {
         var effect = controller.SpawnVFX(vfxTemplate, spawnPoint);
         // A board that has not measured itself yet has no scale to give.
-        if (applyBoardScale && PZGameBoard.Instance is { } board && board.GetBoardScale() is { X: > 0, Y: > 0 } scale)
+        if (
+            applyBoardScale
+            && PZGameBoard.InstanceOrNull is { } board
+            && board.GetBoardScale() is { X: > 0, Y: > 0 } scale
+        )
             effect.Transform.LocalScale *= scale;
         return effect;
     }

@@ -183,7 +183,7 @@ public partial class PZGame
 
         if (clickedGridcell != matchedOrInvalidGridCell)
         {
-            QJAnalyticsManager.Instance?.TrackBattleAction("attempt invalid match");
+            QJAnalyticsManager.Instance.TrackBattleAction("attempt invalid match");
             if (noMatchSound is not null && ZVNSoundPlayer.HasInstance)
                 ZVNSoundPlayer.Instance.PlayOneShot(noMatchSound);
             matchedOrInvalidGridCell = clickedGridcell;

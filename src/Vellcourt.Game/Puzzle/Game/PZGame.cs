@@ -173,7 +173,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
 
     public IBattleGame? BattleGame => PuzzleScene.Battle;
     public IPZGameEventHandler? EventHandler => BattleGame as IPZGameEventHandler;
-    PZGameBoard? Board => board = board.IfExists() ?? PZGameBoard.Instance;
+    PZGameBoard? Board => board = board.IfExists() ?? PZGameBoard.InstanceOrNull;
     bool IsTapMode => gameMode == GameMode.Tap1ToMatch2;
 
     public bool IsReady() => puzzleState == PuzzleState.Ready;
@@ -319,9 +319,9 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
             BattleSceneRegistry.Instance.RegisterPuzzleGame(this);
         if (guiScale < 0)
             InitGUIScale();
-        gameCamera = PZGameCamera.Instance;
+        gameCamera = PZGameCamera.InstanceOrNull;
         gameCamera?.theCamera?.Enabled = false;
-        board = PZGameBoard.Instance;
+        board = PZGameBoard.InstanceOrNull;
         inputMode = InputMode.SwapBlocks;
         audioSource = Get<SoundSource>();
     }

@@ -198,7 +198,7 @@ public partial class DZGameBoard
                     source.powerEffectType == PowerEffectType.ColorIntoAreaClear ? GemType.Power_ClearArea
                     : ZVNRandom.GetValue(0f, 100f) > 50 ? GemType.Power_ClearVertical
                     : GemType.Power_ClearHorizontal;
-                (param.dest.board as DZGameBoard ?? Instance)?.ConvertGem(
+                (param.dest.board as DZGameBoard ?? InstanceOrNull)?.ConvertGem(
                     param.dest,
                     into,
                     param.destroyType,

@@ -132,7 +132,7 @@ public partial class DZGameBoard
     }
 
     public static GoalInfo[] LoadGoalsFromLevel(int levelindex) =>
-        Instance?.goals ?? (SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultGoals : []);
+        InstanceOrNull?.goals ?? (SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultGoals : []);
 
     /// <summary>
     /// A copy of a counted piece flies from where it was to its goal's icon, along the scene's objective trail; a

@@ -137,7 +137,7 @@ public partial class DZGameBoard
     {
         if (gridCell is null || gridCell.block is DZGameBlock { isPowerGemTriggered: true } || Game is not { } game)
             yield break;
-        var board = gridCell.board ?? PZGameBoard.Instance;
+        var board = gridCell.board ?? PZGameBoard.InstanceOrNull;
         if (board is null)
             yield break;
         var block = gridCell.block;
@@ -208,7 +208,7 @@ public partial class DZGameBoard
                             match
                         );
                     if (!quiet)
-                        yield return WaitForSecondsOrSkip(Instance?.LINE_CLEAR_DELAY ?? 0.03f);
+                        yield return WaitForSecondsOrSkip(InstanceOrNull?.LINE_CLEAR_DELAY ?? 0.03f);
                 }
             else if (powerEffectType is PowerEffectType.ClearVertical or PowerEffectType.ClearHorizontal)
             {
@@ -225,7 +225,7 @@ public partial class DZGameBoard
                     if (!quiet)
                         yield return sweep is not null
                             ? sweep.Reach(next, vertical)
-                            : WaitForSecondsOrSkip(Instance?.LINE_CLEAR_DELAY ?? 0.03f);
+                            : WaitForSecondsOrSkip(InstanceOrNull?.LINE_CLEAR_DELAY ?? 0.03f);
                     game.DestroyBlockDirectional(
                         used,
                         vertical ? DestroyType.VerticalClear : DestroyType.HorizontalClear,
@@ -366,7 +366,7 @@ public partial class DZGameBoard
         if (
             block is not DZGameBlock gem
             || block.gridCell is not { } cell
-            || (block.board ?? PZGameBoard.Instance) is not { } board
+            || (block.board ?? PZGameBoard.InstanceOrNull) is not { } board
         )
             return null;
         if (cell.gridColumn < 0 || cell.gridRow < 0)
@@ -380,7 +380,7 @@ public partial class DZGameBoard
         if (
             block is not DZGameBlock gem
             || block.gridCell is not { } cell
-            || (block.board ?? PZGameBoard.Instance) is not { } board
+            || (block.board ?? PZGameBoard.InstanceOrNull) is not { } board
         )
             return null;
         if (cell.gridColumn < 0 || cell.gridRow < 0)
@@ -408,7 +408,7 @@ public partial class DZGameBoard
     public static List<PZGameGridCell> GetColorClearTargets(PZGameBlock? block)
     {
         List<PZGameGridCell> targets = [];
-        if (block is not DZGameBlock gem || (block.board ?? PZGameBoard.Instance) is not { } board)
+        if (block is not DZGameBlock gem || (block.board ?? PZGameBoard.InstanceOrNull) is not { } board)
             return targets;
         foreach (var cell in board.GetGridCells())
             if (cell.block is { gemType: var type } && type.IsColoredGem() && (type & gem.clearedColor) != 0)
@@ -418,7 +418,7 @@ public partial class DZGameBoard
 
     public static void AddGridCellToList(List<PZGameGridCell> list, int col, int row)
     {
-        if (PZGameBoard.Instance?.GetGridCell(col, row) is { } cell && !list.Contains(cell))
+        if (PZGameBoard.InstanceOrNull?.GetGridCell(col, row) is { } cell && !list.Contains(cell))
             list.Add(cell);
     }
 
@@ -461,9 +461,9 @@ public partial class DZGameBoard
         int hHeight
     )
     {
-        if (PZGameBoard.Instance is not { } board)
+        if (PZGameBoard.InstanceOrNull is not { } board)
             return;
-        var t = Maths.Clamp01(elapsed / (Instance?.LINE_CLEAR_DELAY ?? 0.03f));
+        var t = Maths.Clamp01(elapsed / (InstanceOrNull?.LINE_CLEAR_DELAY ?? 0.03f));
         Place(leftFX, j => (col - i, row + j - hHeight), j => (col - i - 1, row + j - hHeight));
         Place(rightFX, j => (col + i, row + j - hHeight), j => (col + i + 1, row + j - hHeight));
         Place(upFX, j => (col + j - vWidth, row - i), j => (col + j - vWidth, row - i - 1));
@@ -621,7 +621,7 @@ public partial class DZGameBoard
         [NotNullWhen(true)] out PZGameBoard? board
     )
     {
-        (game, board) = (Game, block?.board ?? PZGameBoard.Instance);
+        (game, board) = (Game, block?.board ?? PZGameBoard.InstanceOrNull);
         return block?.gridCell is not null
             && block is not DZGameBlock { isPowerGemTriggered: true }
             && game is not null

@@ -59,7 +59,7 @@ public partial class DZGameBoard
 
     public static void SpawnPowerGem(GemType gt, int col, int row)
     {
-        if (PZGameBoard.Instance is not { } board || board.GetGridCell(col, row) is not { } cell)
+        if (PZGameBoard.InstanceOrNull is not { } board || board.GetGridCell(col, row) is not { } cell)
             return;
         if (cell.block is { } occupant)
             occupant.DestroyBlock(null, -1, null, DestroyType.None, silent: true, noPoints: false);
@@ -217,7 +217,7 @@ public partial class DZGameBoard
         {
             if (GetComboName(pet) is not { } name)
                 continue;
-            PZGameBoard.Instance?.AddPowerCombo(name);
+            PZGameBoard.InstanceOrNull?.AddPowerCombo(name);
             any = true;
         }
         return any;

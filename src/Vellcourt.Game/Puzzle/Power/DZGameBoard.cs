@@ -1,5 +1,6 @@
 using DZProto.DZGameGoal;
 using Vellcourt.Engine;
+using ZVNCore;
 
 namespace DZProto;
 
@@ -13,5 +14,7 @@ public partial class DZGameBoard : PZGameBoard
     /// <summary>The pause between the rings of a line clear.</summary>
     public float LINE_CLEAR_DELAY = 0.03f;
 
-    public static new DZGameBoard? Instance => PZGameBoard.Instance as DZGameBoard;
+    public static new DZGameBoard Instance => InstanceOrNull ?? throw SingletonMissing.Error(typeof(DZGameBoard));
+
+    public static new DZGameBoard? InstanceOrNull => PZGameBoard.InstanceOrNull as DZGameBoard;
 }

@@ -47,7 +47,7 @@ public sealed class GoalInfo
     public AssembledPieceInfo[]? assembledPieces;
     public GoalState? goalState;
 
-    static DZGameBoard? Board => DZGameBoard.Instance;
+    static DZGameBoard? Board => DZGameBoard.InstanceOrNull;
 
     public void Reset()
     {
@@ -190,7 +190,7 @@ public sealed class GoalStateAssemblePieces : GoalState
     {
         if (
             goalInfo is null
-            || DZGameBoard.Instance?.GetCurrentActiveAssemblePiecesGoal() != goalInfo
+            || DZGameBoard.InstanceOrNull?.GetCurrentActiveAssemblePiecesGoal() != goalInfo
             || goalInfo.assembledPieces is not { } pieces
             || currentPieceIndex >= pieces.Length
             || pieces[currentPieceIndex].blockTemplate is not { } template
@@ -221,7 +221,7 @@ public sealed class AssembledPieceInfo : PZGameBlockSpawner.SpawnInfo
     public void PopulateColumnSet()
     {
         columnSet.Clear();
-        var width = PZGameBoard.Instance?.gridWidth ?? PZGameBoard.MAX_GRID_WIDTH;
+        var width = PZGameBoard.InstanceOrNull?.gridWidth ?? PZGameBoard.MAX_GRID_WIDTH;
         foreach (var part in columns.ToLowerInvariant().Split(','))
         {
             if (part.Length == 0)

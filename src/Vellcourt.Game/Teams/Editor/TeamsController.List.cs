@@ -43,7 +43,7 @@ public sealed partial class TeamsController
 
     LoadoutRequirements? QuestRequirements =>
         questData is not null
-        && MatchFeature.IfActive?.Requirements is { } rules
+        && MatchFeature.InstanceOrNull?.Requirements is { } rules
         && rules.IsRequirementsEnabled(questData)
             ? rules
             : null;

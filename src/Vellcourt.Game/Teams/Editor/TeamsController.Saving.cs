@@ -157,7 +157,7 @@ public sealed partial class TeamsController
     {
         if (
             questData is not null
-            && MatchFeature.IfActive?.Requirements is { } rules
+            && MatchFeature.InstanceOrNull?.Requirements is { } rules
             && rules.IsRequirementsEnabled(questData)
         )
         {

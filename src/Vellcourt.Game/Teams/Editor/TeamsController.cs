@@ -149,7 +149,6 @@ public sealed partial class TeamsController : UIScreen
     public List<string> boostStrings = [];
     public string rpsTipString = "";
     Routine? timerCo;
-    Action? unsubscribeFormationStack;
 
     [NotCopied]
     public List<UITweenController> segmentPulseTweens = [];
@@ -182,7 +181,7 @@ public sealed partial class TeamsController : UIScreen
         set
         {
             _displayMode = value;
-            TutorialFeature.IfActive?.moduleController.CheckTrigger(PREFAB_NAME);
+            TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(PREFAB_NAME);
         }
     }
 
@@ -242,10 +241,9 @@ public sealed partial class TeamsController : UIScreen
             rosterSortBar.showSort = false;
         }
         if (formationStack.Exists() && StackCountManager.HasInstance)
-            unsubscribeFormationStack = StackCountManager.Instance.Subscribe(
-                FormationsFeature.Stack_Formations,
-                OnFormationStackChanged
-            );
+            StackCountManager
+                .Instance.Subscribe(FormationsFeature.Stack_Formations, OnFormationStackChanged)
+                .Until(this);
     }
 
     void OnFormationStackChanged(int count) => formationStack?.SetActive(count > 0);
@@ -254,7 +252,6 @@ public sealed partial class TeamsController : UIScreen
     {
         if (rosterSortBar.Exists())
             rosterSortBar.OnActionSortFilterChanged -= UpdateSorting;
-        unsubscribeFormationStack?.Invoke();
         base.OnDestroy();
     }
 
@@ -278,7 +275,7 @@ public sealed partial class TeamsController : UIScreen
         );
 
         // A tutorial may ask for slots to be emptied, once: the player fills them himself.
-        if (TutorialFeature.IfActive is { } tutorial && currentLoadout is { } shown)
+        if (TutorialFeature.InstanceOrNull is { } tutorial && currentLoadout is { } shown)
         {
             foreach (var index in tutorial.HideTeamScreenCharacters)
                 shown.SetCharacterGroupID(index, null);
@@ -376,7 +373,7 @@ public sealed partial class TeamsController : UIScreen
             validateFormationOwnership
             && formation is not null
             && !formation.IsScheduleActive()
-            && FormationsFeature.IfActive?.FormationsOwned.HasFormation(formation.ID) != true;
+            && FormationsFeature.InstanceOrNull?.FormationsOwned.HasFormation(formation.ID) != true;
 
         DarkenInvalidCharactersOnMap();
         UpdateOKButton();

@@ -83,7 +83,6 @@ public sealed class FormationTile : Component
     public bool isLocked;
     public SportsCharacterTeam? sportsTeam;
     public string FormationID = "";
-    Action? formationStackSub;
     Routine? timerCo;
 
     public event Action<string>? OnActionChangeFormation;
@@ -92,18 +91,9 @@ public sealed class FormationTile : Component
 
     protected override void OnCreate()
     {
-        if (StackCountManager.HasInstance)
-            formationStackSub = StackCountManager.Instance.Subscribe(
-                FormationsFeature.Stack_Formations,
-                OnFormationStackChanged
-            );
-    }
-
-    protected override void OnDestroy()
-    {
-        if (StackCountManager.HasInstance)
-            formationStackSub?.Invoke();
-        base.OnDestroy();
+        StackCountManager
+            .InstanceOrNull?.Subscribe(FormationsFeature.Stack_Formations, OnFormationStackChanged)
+            .Until(this);
     }
 
     protected override void OnEnable()
@@ -117,7 +107,7 @@ public sealed class FormationTile : Component
 
     public void OnFormationStackChanged(int count)
     {
-        if (string.IsNullOrWhiteSpace(FormationID) || FormationsFeature.IfActive?.NewCounter is not { } counter)
+        if (string.IsNullOrWhiteSpace(FormationID) || FormationsFeature.InstanceOrNull?.NewCounter is not { } counter)
             return;
         newBadge.SetActive(counter.IsNew(FormationID));
     }
@@ -242,7 +232,7 @@ public sealed class FormationTile : Component
         if (isLocked)
             return;
         OnActionChangeFormation?.Invoke(FormationID);
-        FormationsFeature.IfActive?.NewCounter?.SetAsOld(FormationID);
+        FormationsFeature.InstanceOrNull?.NewCounter?.SetAsOld(FormationID);
         if (clickSound is not null && ZVNSoundPlayer.HasInstance)
             ZVNSoundPlayer.Instance.PlaySound(clickSound);
     }

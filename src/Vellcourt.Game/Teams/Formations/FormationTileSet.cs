@@ -53,7 +53,7 @@ public sealed class FormationTileSet : List<FormationTile>
         return set;
     }
 
-    static FormationsFeature? Formations => FormationsFeature.IfActive;
+    static FormationsFeature? Formations => FormationsFeature.InstanceOrNull;
 
     /// <summary>Fills every tile from a fresh copy of the teams; the selected team's formation is marked.</summary>
     public void Populate(FormationLoadoutItemSet? set, FormationLoadoutItem? selected, SportsCharacterTeam? opponent)

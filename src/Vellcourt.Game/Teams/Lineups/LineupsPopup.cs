@@ -179,7 +179,7 @@ public sealed class LineupsPopup : PopupContentScreen
 
         var opponentName =
             UIManager.Instance.TryGetScreen<Modes.PVPHubPanel>() is not null
-            && PVPFeature.IfActive?.SelectedOpponent is { } rival
+            && PVPFeature.InstanceOrNull?.SelectedOpponent is { } rival
                 ? rival.playerName
                 : ZVNLocalization.Get("!!OPPONENT_TEAM");
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 0, 0, opponentName, -1, isPlayer: false);
@@ -319,8 +319,7 @@ public sealed class LineupsPopup : PopupContentScreen
         // line-ups over the Play hub: brought back there, the bar would stand over the hub's buttons, and nothing would
         // put it away again, since it already counts as hidden.
         if (
-            BottomMenuController.HasInstance
-            && BottomMenuController.Instance is { HideTween: { } hide } bar
+            BottomMenuController.InstanceOrNull is { HideTween: { } hide } bar
             && bar.CheckMenuStatus() == BottomMenuController.BottomMenuStatus.Show
         )
         {

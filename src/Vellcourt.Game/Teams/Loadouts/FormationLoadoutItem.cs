@@ -124,7 +124,7 @@ public sealed class FormationLoadoutItem : CharacterLoadoutItem
         return LoadoutValidationResult.OK;
     }
 
-    static bool OwnsFormation(string id) => FormationsFeature.IfActive?.FormationsOwned.HasFormation(id) == true;
+    static bool OwnsFormation(string id) => FormationsFeature.InstanceOrNull?.FormationsOwned.HasFormation(id) == true;
 
     public override bool Equals(object? obj) =>
         obj is FormationLoadoutItem other

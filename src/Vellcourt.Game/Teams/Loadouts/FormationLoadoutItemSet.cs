@@ -75,7 +75,7 @@ public sealed class FormationLoadoutItemSet(IFormationParamsDataManager dataMana
             null
         );
 
-    static FormationItemSet? Owned => FormationsFeature.IfActive?.FormationsOwned;
+    static FormationItemSet? Owned => FormationsFeature.InstanceOrNull?.FormationsOwned;
 
     public string? GenerateDefaultFormationID(bool skipOwnershipCheck)
     {

@@ -94,7 +94,7 @@ public class LoadoutItemSet<T>(ILoadoutParamsDataManager dataManager) : List<T>,
 
     /// <summary>Checked against the standing teams' table, whatever set it is asked of.</summary>
     public int ValidCount =>
-        FormationsFeature.IfActive?.ParamsDataManager is { } table
+        FormationsFeature.InstanceOrNull?.ParamsDataManager is { } table
             ? this.Count(loadout => loadout.IsValid(table) == LoadoutValidationResult.OK)
             : 0;
 

@@ -25,7 +25,9 @@ public sealed class RosterTeamController : UITabScreen
 
     [NotCopied]
     public List<RosterTeamTileCell> teamTileCells = [];
-    Action? unsubscribeEditStack;
+
+    [NotCopied]
+    Subscription? editStack;
 
     static FormationsFeature Formations => FormationsFeature.Instance;
 
@@ -35,11 +37,8 @@ public sealed class RosterTeamController : UITabScreen
     {
         var set = Formations.Loadouts;
         var formations = Formations.GetFormationsByTypeExcludeInactive(FormationType.Normal);
-        if (editStackSpawner.Exists() && StackCountManager.HasInstance && unsubscribeEditStack is null)
-            unsubscribeEditStack = StackCountManager.Instance.Subscribe(
-                FormationsFeature.Stack_Formations,
-                OnEditStack
-            );
+        if (editStackSpawner.Exists() && editStack is null && StackCountManager.InstanceOrNull is { } badges)
+            editStack = badges.Subscribe(FormationsFeature.Stack_Formations, OnEditStack).Until(this);
         teamTileCells.Clear();
         foreach (var formation in formations)
         {
@@ -56,12 +55,6 @@ public sealed class RosterTeamController : UITabScreen
     }
 
     void OnEditStack(int count) => editStackSpawner?.SetActive(count > 0);
-
-    protected override void OnDestroy()
-    {
-        unsubscribeEditStack?.Invoke();
-        base.OnDestroy();
-    }
 
     public override void OnFocus()
     {
@@ -175,7 +168,8 @@ public sealed class RosterFormationTileScript : Component
         SceneObject.Name = "TeamFormationTile_" + shown.ID;
         editTeamButtonArt.Name = "EditTeamButton_" + shown.ID;
         var locked =
-            FormationsFeature.IfActive?.FormationsOwned.HasFormation(shown.ID) != true && !shown.IsScheduleActive();
+            FormationsFeature.InstanceOrNull?.FormationsOwned.HasFormation(shown.ID) != true
+            && !shown.IsScheduleActive();
         locked_disableObj.SetActive(!locked);
         locked_enableObj.SetActive(locked);
         val_CharacterSpawnTarget.DestroyAllChildren();

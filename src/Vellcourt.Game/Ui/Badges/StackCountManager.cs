@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVNCore;
@@ -53,26 +54,23 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
         return counts.Contains(Attention) ? Attention : counts.Sum();
     }
 
-    /// <summary>Calls back with the total of all the ids whenever one of them is refreshed.</summary>
-    /// <returns>The handle to unsubscribe with.</returns>
-    public Action Subscribe(string[] stackIds, Action<int> callback)
+    /// <summary>Calls back with the total of all the ids whenever one of them is refreshed, until the hold ends.</summary>
+    public Subscription Subscribe(string[] stackIds, Action<int> callback)
     {
-        Action subscription = () => callback(GetStackCount(stackIds));
+        Action handle = () => callback(GetStackCount(stackIds));
         foreach (var stackId in stackIds)
-            stackIdToCallback[stackId] = stackIdToCallback.GetValueOrDefault(stackId) + subscription;
-        return subscription;
+            stackIdToCallback[stackId] = stackIdToCallback.GetValueOrDefault(stackId) + handle;
+        return new(() =>
+        {
+            foreach (var stackId in stackIds)
+                Unsubscribe(stackId, handle);
+        });
     }
 
-    public Action Subscribe(string stackId, Action<int> callback) => Subscribe([stackId], callback);
-
-    public void Unsubscribe(string[] stackIds, Action? handle)
-    {
-        foreach (var stackId in stackIds)
-            Unsubscribe(stackId, handle);
-    }
+    public Subscription Subscribe(string stackId, Action<int> callback) => Subscribe([stackId], callback);
 
     /// <summary>An id that nobody listens to any more leaves the map.</summary>
-    public void Unsubscribe(string stackId, Action? handle)
+    void Unsubscribe(string stackId, Action handle)
     {
         if (!stackIdToCallback.TryGetValue(stackId, out var callbacks))
             return;
@@ -103,19 +101,17 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
 /// <summary>One listener's subscription to badge counts, which ends when it takes out another.</summary>
 public struct StackSubscription
 {
-    string[]? stackIds;
-    Action? handle;
+    Subscription? held;
 
     public void Start(string[] ids, Action<int> callback)
     {
         End();
-        (stackIds, handle) = (ids, StackCountManager.Instance.Subscribe(ids, callback));
+        held = StackCountManager.Instance.Subscribe(ids, callback);
     }
 
     public void End()
     {
-        if (stackIds is not null && StackCountManager.HasInstance)
-            StackCountManager.Instance.Unsubscribe(stackIds, handle);
+        held?.Dispose();
         this = default;
     }
 }

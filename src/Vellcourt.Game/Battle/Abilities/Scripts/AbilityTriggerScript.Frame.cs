@@ -75,6 +75,6 @@ public abstract partial class AbilityTriggerScript
     protected static void NotifyPuzzle(Dictionary<string, object?> values)
     {
         if (ShouldChangeGameState(TriggerTypeOf(values)))
-            Legacy.PZGame.Instance?.SetPuzzleState(Legacy.PZGame.PuzzleState.DestroyExistingMatches, true);
+            Legacy.PZGame.InstanceOrNull?.SetPuzzleState(Legacy.PZGame.PuzzleState.DestroyExistingMatches, true);
     }
 }

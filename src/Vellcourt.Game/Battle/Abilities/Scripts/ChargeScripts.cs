@@ -99,8 +99,12 @@ public sealed class ChangeMPByColorForDamageBoost : ChangeMPByColorScript
         var color = RawColor(MaxVal(values, 2));
         var damage = Vellcourt.Legacy.PZGameBoard.GetGemDamage(OwnerOf(values), color, Val(values, 3));
         var gems =
-            Vellcourt.Legacy.PZGameBoard.Instance?.GetBlockCount(color, DZProto.BlockColorMatchType.MatchAll, false, -1)
-            ?? 0;
+            Vellcourt.Legacy.PZGameBoard.InstanceOrNull?.GetBlockCount(
+                color,
+                DZProto.BlockColorMatchType.MatchAll,
+                false,
+                -1
+            ) ?? 0;
         return (int)MathF.Ceiling(value + damage * Val(values, 4) * (gems + 1)) + BASE_PRIORITY;
     }
 }

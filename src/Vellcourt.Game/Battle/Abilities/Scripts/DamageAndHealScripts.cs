@@ -73,7 +73,7 @@ public sealed class DoDamageBasedOnGemCountOfColor : AbilityTriggerScript
     public override bool CanSwitchTargets(Dictionary<string, object?> values) => false;
 
     static int Count(GemType color) =>
-        LegacyBoard.Instance?.GetBlockCount(color, BlockColorMatchType.MatchAll, true, -1) ?? 0;
+        LegacyBoard.InstanceOrNull?.GetBlockCount(color, BlockColorMatchType.MatchAll, true, -1) ?? 0;
 }
 
 /// <summary>Damage for each gem of the owner's side with a modifier on the earlier game's board.</summary>
@@ -86,14 +86,17 @@ public sealed class DoDamageBasedOnGemCountOfMod : AbilityTriggerScript
         if (Boostable(values))
             damage = (int)
                 MathF.Ceiling(Boosts.ApplyGemDamage(OwnerOf(values), damage, Secondly(values), GemType.None, modifier));
-        var count = LegacyBoard.Instance?.GetModifiedGemCount(modifier, OwnSide(AbilityOf(values))) ?? 0;
+        var count = LegacyBoard.InstanceOrNull?.GetModifiedGemCount(modifier, OwnSide(AbilityOf(values))) ?? 0;
         BattleGame_ApplyDamage(OwnerOf(values), CurrentTarget(AbilityOf(values)), count * damage, true, true, true);
         NotifyPuzzle(values);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
         (
-            LegacyBoard.Instance?.GetModifiedGemCount((GemModifier)RawInt(MinVal(values, 2)), Battle?.CurrentTeam ?? 0)
+            LegacyBoard.InstanceOrNull?.GetModifiedGemCount(
+                (GemModifier)RawInt(MinVal(values, 2)),
+                Battle?.CurrentTeam ?? 0
+            )
             ?? 0
         ) * Val(values, 1);
 
@@ -115,7 +118,7 @@ public sealed class MultipliedDamageBasedOnModifiers : AbilityTriggerScript
 
     static int Amount(Dictionary<string, object?> values)
     {
-        var gems = LegacyBoard.Instance?.GetModifiedGemCount((GemModifier)RawInt(MinVal(values, 1)), -1) ?? 0;
+        var gems = LegacyBoard.InstanceOrNull?.GetModifiedGemCount((GemModifier)RawInt(MinVal(values, 1)), -1) ?? 0;
         var stat = CurrentTarget(AbilityOf(values))?.GetStatForGemType(RawColor(MinVal(values, 2))) ?? 0;
         return (int)(gems * stat * RawInt(MaxVal(values, 2)) * 0.01);
     }
@@ -149,14 +152,14 @@ public sealed class Heal : AbilityTriggerScript
 public abstract class ChangeCountdownScript(int sign) : AbilityTriggerScript
 {
     public override void Trigger(Dictionary<string, object?> values) =>
-        LegacyBoard.Instance?.AddToCountdownGems(
+        LegacyBoard.InstanceOrNull?.AddToCountdownGems(
             (GemModifierRow.AffectedPlayer)RawInt(MinVal(values, 1)),
             sign * Val(values, 2),
             true
         );
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
-        (LegacyBoard.Instance?.GetModifiedGemCount(GemModifier.Countdown, OwnSide(AbilityOf(values))) ?? 0) > 0
+        (LegacyBoard.InstanceOrNull?.GetModifiedGemCount(GemModifier.Countdown, OwnSide(AbilityOf(values))) ?? 0) > 0
             ? BASE_PRIORITY
             : 0;
 }

@@ -365,8 +365,12 @@ public sealed class ChangeGemDamageByColor : ChangeDamageTypeByColorAbilityTrigg
     {
         var color = RawColor(MinVal(values, 4));
         var gems =
-            Vellcourt.Legacy.PZGameBoard.Instance?.GetBlockCount(color, DZProto.BlockColorMatchType.MatchAll, true, -1)
-            ?? 0;
+            Vellcourt.Legacy.PZGameBoard.InstanceOrNull?.GetBlockCount(
+                color,
+                DZProto.BlockColorMatchType.MatchAll,
+                true,
+                -1
+            ) ?? 0;
         if (gems < 1)
             return 0;
         var owner = OwnerOf(values);

@@ -142,7 +142,7 @@ public sealed class PostMatchDefeatController : PostMatchUIScreen
             yield return Wait.Seconds(0.25f);
         }
 
-        TutorialFeature.IfActive?.moduleController.CheckTrigger(prefabName);
+        TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(prefabName);
         ShowButtonsTween.Play();
         BackButtonManager.Instance.AddBackCall(OnTapExit);
         IsSequenceDone = true;

@@ -44,14 +44,14 @@ public static partial class PostMatchUtils
             var names = string.Join(" / ", OpponentCharacterNames());
             if (match.IsPVP)
             {
-                var pvp = PVPFeature.IfActive;
+                var pvp = PVPFeature.InstanceOrNull;
                 var league = PVPLeaderboardDataManager.Instance.GetData(
                     pvp?.LeagueID ?? PVPLeaderboardDataManager.Unranked
                 );
                 var title = pvp?.Opponent is { } opponent ? opponent.playerName : names;
                 return (title, league is null ? "" : ZVNLocalization.Get(league.LeagueName).ToUpperInvariant());
             }
-            if (FactionFeudFeature.IfActive?.Manager.curOpponentMatchup is not { } matchup)
+            if (FactionFeudFeature.InstanceOrNull?.Manager.curOpponentMatchup is not { } matchup)
                 return ("", "");
             var claimed = matchup.GetMemberIDClaimedByMemberID(PlayerId());
             return claimed.Length > 0 ? (matchup.GetMemberByID(claimed)?.name ?? "", matchup.factionName) : (names, "");
@@ -84,7 +84,7 @@ public static partial class PostMatchUtils
         if (match.IsFightCard)
             return
                 match.CurrentActiveQuest is { } quest
-                && FightCardFeature.IfActive?.Manager.GetFightCard(quest.League?.ID) is { } card
+                && FightCardFeature.InstanceOrNull?.Manager.GetFightCard(quest.League?.ID) is { } card
                 ? card.GetOneTimeRewards(quest.ID)
                 : [];
         return RewardManager.mQuestRewards.GuaranteedRewards.Where(reward => reward.ItemRewarded is not null);

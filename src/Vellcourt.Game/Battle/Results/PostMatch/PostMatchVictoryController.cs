@@ -170,7 +170,9 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
         PostMatchUtils.PopulateBaseRewards(reward_Prefab, reward_Grid.Transform);
         ShowStorageWarning();
         toBaseButton_Root.SetActive(
-            !OnwardUnlocks.Any(unlock => QuestFeature.IfActive?.PVEProgressionData.GetUnlockFeature(unlock) is not null)
+            !OnwardUnlocks.Any(unlock =>
+                QuestFeature.InstanceOrNull?.PVEProgressionData.GetUnlockFeature(unlock) is not null
+            )
         );
     }
 
@@ -306,7 +308,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
         yield return Wait.Seconds(0.1f);
 
         StartRoutine(AnimateXPBar());
-        TutorialFeature.IfActive?.moduleController.CheckTrigger(prefabName);
+        TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(prefabName);
         ShowButtons();
         IsSequenceDone = true;
     }

@@ -203,7 +203,7 @@ public sealed class PostMatchVictoryStarLootScript : Component
             return;
         if (quest.League?.IsFightCard == true)
         {
-            var card = FightCardFeature.IfActive?.Manager.GetFightCard(quest.League.ID);
+            var card = FightCardFeature.InstanceOrNull?.Manager.GetFightCard(quest.League.ID);
             var boxes = card?.GetLootBoxWeightTables(quest);
             if (boxes?.ElementAtOrDefault(lootIndex) is not { } cardTable)
             {

@@ -40,7 +40,7 @@ public sealed class PostMatchWarScoreRewardsScript : Component
         Populate(
             breakdown,
             FactionFeudScoringDataManager.Instance.getDataForScoringId(
-                FactionFeudFeature.IfActive?.Manager.curFactionFeud?.scoringID ?? ""
+                FactionFeudFeature.InstanceOrNull?.Manager.curFactionFeud?.scoringID ?? ""
             )
         );
 

@@ -606,7 +606,7 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
             return;
         var isNew = feud.IsNew && StackCountManager.Instance.GetStackCount("factionfeud") > 0;
         newObj.SetActive(isNew);
-        if (feud.IsNew && FactionFeudFeature.IfActive is { } feature)
+        if (feud.IsNew && FactionFeudFeature.InstanceOrNull is { } feature)
             feature.Manager.LogLastSeenTime(feud);
     }
 
@@ -635,8 +635,8 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
 
     public void OnClickTile()
     {
-        if (FactionFeature.IfActive?.Manager.PlayerAlliance?.hasRealAllianceName == true)
-            FactionFeudFeature.IfActive?.Manager.UnifiedUpdate(
+        if (FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.hasRealAllianceName == true)
+            FactionFeudFeature.InstanceOrNull?.Manager.UnifiedUpdate(
                 Factions.FactionFeudManager.UnifiedUpdateCallbackFlag.Routing_FeudHub
             );
         else

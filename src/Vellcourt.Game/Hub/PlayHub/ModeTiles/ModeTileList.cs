@@ -173,7 +173,7 @@ public sealed class ModeTileList : Component
     static void PopulateFactionFeud()
     {
         if (FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_wars))
-            FactionFeudFeature.IfActive?.Manager.UnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.None);
+            FactionFeudFeature.InstanceOrNull?.Manager.UnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.None);
     }
 
     public void PopulateLTEPVE()
@@ -192,7 +192,7 @@ public sealed class ModeTileList : Component
 
     public void PopulateFightCards()
     {
-        var cards = FightCardFeature.IfActive?.Manager.GetCurrentFightCards(false) ?? [];
+        var cards = FightCardFeature.InstanceOrNull?.Manager.GetCurrentFightCards(false) ?? [];
         for (var i = 0; i < cards.Count; i++)
         {
             var tile = GetTile(i, FCTilePrefab, fcTiles);
@@ -217,7 +217,7 @@ public sealed class ModeTileList : Component
     /// <summary>Shows the feud, current or just past, once its state has come.</summary>
     public void PopulateFactionFeudOnUnifiedUpdate()
     {
-        var manager = FactionFeudFeature.IfActive?.Manager;
+        var manager = FactionFeudFeature.InstanceOrNull?.Manager;
         if ((manager?.curFactionFeud ?? manager?.prevFactionFeud) is not { } feud)
         {
             warGamesTile?.SceneObject.SetActive(false);
