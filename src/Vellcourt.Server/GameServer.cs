@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Vellcourt.Content;
@@ -11,6 +12,7 @@ using Vellcourt.Content.Tables;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Files;
 using Vellcourt.Server.Hosting;
+using Vellcourt.Server.Storage;
 
 namespace Vellcourt.Server;
 
@@ -19,9 +21,16 @@ public sealed class GameServer : IDisposable
 {
     const int MaxRequestBytes = 2 << 20;
 
+    /// <summary>How often a copy of the saved game is taken while the server runs, if anything has changed.</summary>
+    static readonly TimeSpan CopyInterval = TimeSpan.FromHours(1);
+
     readonly Database database;
     readonly WebApplication web;
     readonly Lock turn = new();
+    readonly SaveCopies copies;
+    readonly ITimer copier;
+    long changesAtLastCopy = -1;
+    bool disposed;
 
     GameServer(ServerOptions options)
     {
@@ -33,8 +42,10 @@ public sealed class GameServer : IDisposable
         Features = new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes]);
         Installation = Installation.Open(options.DataFolder, options.Address);
         Hub = new ChannelHub(this);
-        database = Database.Open(Path.Combine(options.DataFolder, "vellcourt.db"));
+        copies = new SaveCopies(Path.Combine(options.DataFolder, "vellcourt.db"), TimeProvider.System);
+        (database, Recovery) = copies.Open(options.StartAnew);
         web = BuildWebHost();
+        copier = TimeProvider.System.CreateTimer(_ => TakeCopy(), null, CopyInterval, CopyInterval);
     }
 
     public ServerOptions Options { get; }
@@ -47,6 +58,9 @@ public sealed class GameServer : IDisposable
     public ContentTables Tables { get; }
 
     public FaultSwitch Faults { get; } = new();
+
+    /// <summary>What was done at this start about a damaged or missing saved game, or null if it opened whole.</summary>
+    public SaveRecovery? Recovery { get; }
 
     internal ServedFiles Files { get; }
     internal Random Chance { get; }
@@ -67,7 +81,29 @@ public sealed class GameServer : IDisposable
             throw;
         }
         server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
+        // Nobody is playing yet, and the file has just been checked: the best moment for a copy.
+        server.TakeCopy();
         return server;
+    }
+
+    /// <summary>Copies the saved game between two requests, unless nothing has been written since the last copy.</summary>
+    internal void TakeCopy()
+    {
+        lock (turn)
+        {
+            if (disposed || database.TotalChanges == changesAtLastCopy)
+                return;
+            try
+            {
+                copies.Take(database);
+                changesAtLastCopy = database.TotalChanges;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                // The older copies are still there; the next turn tries again.
+                Options.ReportError($"The saved game could not be copied: {error.Message}");
+            }
+        }
     }
 
     /// <summary>Writes the settings file that points a client at this server, and returns its path.</summary>
@@ -113,8 +149,12 @@ public sealed class GameServer : IDisposable
             })
             .GetAwaiter()
             .GetResult();
+        copier.Dispose();
         lock (turn)
+        {
+            disposed = true;
             database.Dispose();
+        }
     }
 
     WebApplication BuildWebHost()

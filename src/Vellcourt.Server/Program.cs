@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Net;
 using Vellcourt.Server;
+using Vellcourt.Server.Storage;
 
 var data = new Option<string>("--data")
 {
@@ -25,17 +26,47 @@ var listen = new Option<IPAddress>("--listen")
     },
 };
 
-var command = new RootCommand("Runs Vellcourt's game server by itself.") { data, port, listen };
+var startAnew = new Option<bool>("--start-anew")
+{
+    Description =
+        "Begin a new saved game if the one in the folder is damaged and has no good copy. The damaged file is kept.",
+};
+
+var command = new RootCommand("Runs Vellcourt's game server by itself.") { data, port, listen, startAnew };
 command.SetAction(
     async (arguments, stopping) =>
     {
         var folder = arguments.GetRequiredValue(data);
-        using var server = GameServer.Start(
-            new ServerOptions(folder) { Port = arguments.GetValue(port), Address = arguments.GetRequiredValue(listen) }
-        );
+        GameServer server;
+        try
+        {
+            server = GameServer.Start(
+                new ServerOptions(folder)
+                {
+                    Port = arguments.GetValue(port),
+                    Address = arguments.GetRequiredValue(listen),
+                    StartAnew = _ => arguments.GetValue(startAnew),
+                }
+            );
+        }
+        catch (UnreadableSaveException unreadable)
+        {
+            Console.Error.WriteLine(
+                $"{unreadable.Message} It has been left as it is. To begin anew beside it, add --start-anew."
+            );
+            return 1;
+        }
+        using var running = server;
+        if (server.Recovery is { } recovery)
+            Console.WriteLine(
+                recovery.RestoredFrom is { } taken
+                    ? $"The saved game was damaged or missing: the copy of {taken:u} took its place; the damaged file is {recovery.DamagedFile ?? "gone"}."
+                    : $"The saved game was damaged: a new one began, and the damaged file is {recovery.DamagedFile}."
+            );
         Console.WriteLine($"Listening on {server.Url}");
         Console.WriteLine($"To point a client here, give it {server.WriteClientSettings(folder)}");
         await Task.Delay(Timeout.Infinite, stopping).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        return 0;
     }
 );
 return await command.Parse(args).InvokeAsync();

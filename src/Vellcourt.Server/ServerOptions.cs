@@ -1,5 +1,6 @@
 using System.Net;
 using Vellcourt.Content;
+using Vellcourt.Server.Storage;
 
 namespace Vellcourt.Server;
 
@@ -19,7 +20,16 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>Makes loot repeat from run to run. Keys, tokens and ids never come from it.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Hears of bugs: a handler that threw, or a request for an endpoint that nobody has written.</summary>
+    /// <summary>
+    /// Asked when the saved game is damaged and no good copy of it is left: true begins a new one, with the damaged file
+    /// moved aside; false leaves it as it is, and <see cref="GameServer.Start"/> throws <see cref="UnreadableSaveException"/>.
+    /// </summary>
+    public Func<DamagedSave, bool> StartAnew { get; init; } = _ => false;
+
+    /// <summary>
+    /// Hears of bugs: a handler that threw, or a request for an endpoint that nobody has written; and of a copy of the
+    /// saved game that could not be made.
+    /// </summary>
     public Action<string> ReportError { get; init; } = Console.Error.WriteLine;
 
     /// <summary>Further types to search for endpoints and listeners, for tests that bring their own.</summary>

@@ -34,6 +34,16 @@ public sealed class Database : IService, IDisposable
         return database;
     }
 
+    /// <summary>Copies every page into the database at <paramref name="path"/>, which is replaced, by SQLite's own backup.</summary>
+    internal void CopyTo(string path)
+    {
+        using var target = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
+        );
+        target.Open();
+        connection.BackupDatabase(target);
+    }
+
     /// <summary>Returns the number of rows changed.</summary>
     public int Execute(FormattableString sql) => Prepare(sql).ExecuteNonQuery();
 
