@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Engine;
 using Vellcourt.Server;
+using Vellcourt.Server.Storage;
 
 namespace Vellcourt.Desktop;
 
@@ -51,6 +52,10 @@ static class DesktopGame
         {
             return Refuse(exception.Message);
         }
+        catch (UnreadableSaveException)
+        {
+            return Refuse(StartUpTexts.Of(content)["!!SAVE_DAMAGED_KEPT"]);
+        }
         catch (Exception exception)
         {
             return ReportCrash(exception, log);
@@ -64,8 +69,11 @@ static class DesktopGame
             {
                 Content = content,
                 ReportError = error => Log.Error($"Server: {error}"),
+                StartAnew = _ => AskToStartAnew(StartUpTexts.Of(content)),
             }
         );
+        if (server.Recovery is { RestoredFrom: { } copiedAt } recovery)
+            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
         server.WriteClientSettings(folders.Settings);
         using var host = new DesktopHost(VellcourtGame.Title, folders, log);
         host.Run(VellcourtGame.Launch);
@@ -77,11 +85,31 @@ static class DesktopGame
         return Refuse($"Vellcourt has crashed, sorry. What happened is in {log.Path}");
     }
 
+    /// <summary>The window is not open yet, so the question is the system's own box, or the terminal's.</summary>
+    static bool AskToStartAnew(IReadOnlyDictionary<string, string> texts)
+    {
+        var (title, body, yes, no) = (
+            texts["!!SAVE_DAMAGED_TITLE"],
+            texts["!!SAVE_DAMAGED_DESC"],
+            texts["!!SAVE_DAMAGED_START_ANEW"],
+            texts["!!SAVE_DAMAGED_QUIT"]
+        );
+        if (!FromTerminal)
+            return GlWindow.Ask(title, body, yes, no);
+        if (Console.IsInputRedirected)
+            return false;
+        Console.Error.Write($"{body}\n{yes}? [y/N] ");
+        return Console.ReadLine()?.Trim() is "y" or "Y" or "yes";
+    }
+
+    static bool FromTerminal =>
+        Environment.GetEnvironmentVariable("TERM") is not null || Environment.GetEnvironmentVariable("CI") is not null;
+
     /// <summary>A player who started the game from a terminal reads the message there; any other gets a box.</summary>
     static int Refuse(string message)
     {
         Console.Error.WriteLine(message);
-        if (Environment.GetEnvironmentVariable("TERM") is null && Environment.GetEnvironmentVariable("CI") is null)
+        if (!FromTerminal)
             GlWindow.Alert(VellcourtGame.Title, message);
         return Failed;
     }

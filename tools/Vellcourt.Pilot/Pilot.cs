@@ -25,6 +25,8 @@ public sealed partial class Pilot : IDisposable
             WindowSize = Options.WindowSize,
         };
         Link = new ServerLink(Host);
+        if (Link.Server.Recovery is { RestoredFrom: { } copiedAt } recovery)
+            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
         VellcourtGame.Register();
         if (Options.Watch)
             Window.Show();

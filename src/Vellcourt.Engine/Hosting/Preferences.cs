@@ -1,15 +1,18 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Vellcourt.Engine;
 
 /// <summary>Small values that last across launches. They are written on <see cref="Save"/>, on pause and on quit.</summary>
-public static class Preferences
+public static partial class Preferences
 {
     static readonly JsonSerializerOptions readable = new() { WriteIndented = true };
     static Dictionary<string, string> values = [];
     static string path = "";
     static bool hasChanged;
+    static bool canSave = true;
 
     public static bool Has(string key) => values.ContainsKey(key);
 
@@ -44,11 +47,13 @@ public static class Preferences
 
     public static void Save()
     {
-        if (!hasChanged)
+        if (!hasChanged || !canSave)
             return;
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(values, readable));
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, readable);
+            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(CopyOf(path), bytes);
             hasChanged = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -57,27 +62,102 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// Where this launch's preferences file was moved because it could not be read, or null if it could. What could still
+    /// be read of it, or else its last copy, was kept.
+    /// </summary>
+    public static string? SetAside { get; private set; }
+
     internal static void Open(string file)
     {
-        path = file;
-        values = [];
-        hasChanged = false;
+        (path, values, hasChanged, canSave, SetAside) = (file, [], false, true, null);
         if (!File.Exists(file))
+        {
+            // Gone since the last save: its copy knows as much as it did.
+            values = Read(CopyOf(file)) ?? [];
             return;
+        }
+        byte[] bytes;
         try
         {
-            values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(file)) ?? [];
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            var aside = Enumerable
+            bytes = [];
+        }
+        if (Parse(bytes) is { } whole)
+        {
+            values = whole;
+            return;
+        }
+
+        // The copy is whole but may be older; each line that still reads in the damaged file is newer.
+        values = Read(CopyOf(file)) ?? [];
+        foreach (var (key, value) in Salvage(bytes))
+            values[key] = value;
+        hasChanged = true;
+        try
+        {
+            SetAside = Enumerable
                 .Range(1, int.MaxValue)
                 .Select(number => $"{file}.unreadable-{number}")
                 .First(name => !File.Exists(name));
-            File.Move(file, aside);
-            Log.Warning($"The preferences could not be read and were set aside as {aside}: {exception.Message}");
+            File.Move(file, SetAside);
+            Log.Warning(
+                $"The preferences could not be read and were set aside as {SetAside}; {values.Count} were kept."
+            );
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Saving would write over the only record of what was in it.
+            (canSave, SetAside) = (false, file);
+            Log.Warning(
+                $"The preferences could not be read nor set aside, so they will not be saved: {exception.Message}"
+            );
         }
     }
+
+    static string CopyOf(string file) => Path.ChangeExtension(file, ".copy" + Path.GetExtension(file));
+
+    static Dictionary<string, string>? Read(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? Parse(File.ReadAllBytes(file)) : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static Dictionary<string, string>? Parse(byte[] bytes)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(bytes) ?? [];
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Each <c>"key": "value"</c> line of a damaged file that still reads as one.</summary>
+    static IEnumerable<(string Key, string Value)> Salvage(byte[] bytes)
+    {
+        foreach (Match line in Line().Matches(Encoding.UTF8.GetString(bytes)))
+        {
+            if (Parse(Encoding.UTF8.GetBytes($"{{{line.Value}}}")) is not { Count: 1 } one)
+                continue;
+            var (key, value) = one.Single();
+            yield return (key, value);
+        }
+    }
+
+    [GeneratedRegex("""^\s*"(?:[^"\\\n]|\\.)*"\s*:\s*"(?:[^"\\\n]|\\.)*"(?=\s*,?\s*$)""", RegexOptions.Multiline)]
+    private static partial Regex Line();
 
     static T Parse<T>(string key, T fallback)
         where T : IParsable<T> =>

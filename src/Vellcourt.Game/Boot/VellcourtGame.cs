@@ -18,6 +18,7 @@ public static class VellcourtGame
     {
         Register();
         AnalyticsServices.Install();
+        StartupNotices.PostPreferences();
         ZVNSceneManager.Instance.LoadLevel(SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.AssetLoader));
     }
 }

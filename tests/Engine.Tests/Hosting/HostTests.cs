@@ -16,14 +16,55 @@ public sealed class HostTests : IDisposable
         using (new ManualHost(dataFolder: folder))
             Assert.Equal(0.25f, Preferences.GetFloat("Volume", 1));
 
-        File.WriteAllText(Path.Combine(folder, "preferences.json"), "{ \"Vol");
+        File.WriteAllText(PreferencesFile, "{ \"Vol");
         using (new ManualHost(dataFolder: folder))
         {
-            Assert.Equal(1, Preferences.GetFloat("Volume", 1));
+            Assert.Equal(0.25f, Preferences.GetFloat("Volume", 1));
+            Assert.NotNull(Preferences.SetAside);
             Preferences.SetFloat("Volume", 0.5f);
         }
         Assert.Equal("{ \"Vol", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "*.unreadable-*"))));
+        using (new ManualHost(dataFolder: folder))
+        {
+            Assert.Equal(0.5f, Preferences.GetFloat("Volume", 1));
+            Assert.Null(Preferences.SetAside);
+        }
     }
+
+    [Fact]
+    public void A_damaged_or_missing_preferences_file_keeps_what_still_reads_and_the_rest_from_its_copy()
+    {
+        using (new ManualHost(dataFolder: folder))
+        {
+            Preferences.SetString("Device", "my-own-device");
+            Preferences.SetString("Language", "EN");
+        }
+        using (new ManualHost(dataFolder: folder))
+            Preferences.SetString("Team", "Harbor");
+
+        // A few bytes overwritten in the middle of the last line written, with the copy gone as well.
+        var text = File.ReadAllText(PreferencesFile);
+        File.Delete(Path.Combine(folder, "preferences.copy.json"));
+        File.WriteAllText(PreferencesFile, text.Replace("Harbor", "Ha\u0001\"r"));
+        using (new ManualHost(dataFolder: folder))
+            Assert.Equal(
+                ("my-own-device", "EN", "lost"),
+                (
+                    Preferences.GetString("Device"),
+                    Preferences.GetString("Language"),
+                    Preferences.GetString("Team", "lost")
+                )
+            );
+
+        File.Delete(PreferencesFile);
+        using (new ManualHost(dataFolder: folder))
+        {
+            Assert.Equal("my-own-device", Preferences.GetString("Device"));
+            Assert.Null(Preferences.SetAside);
+        }
+    }
+
+    string PreferencesFile => Path.Combine(folder, "preferences.json");
 
     [Fact]
     public void A_data_folder_has_one_owner_at_a_time()

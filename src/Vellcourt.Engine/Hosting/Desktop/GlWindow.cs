@@ -76,6 +76,40 @@ public sealed unsafe class GlWindow : IDisposable
     public static void Alert(string title, string message) =>
         SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null);
 
+    /// <summary>Asks a question in a box of the system's own, and returns whether the player took <paramref name="yes"/>.</summary>
+    /// <remarks>Escape, closing the box, or a system with no box to show, all answer <paramref name="no"/>.</remarks>
+    public static bool Ask(string title, string message, string yes, string no)
+    {
+        fixed (
+            byte* titleText = Utf8(title),
+                messageText = Utf8(message),
+                yesText = Utf8(yes),
+                noText = Utf8(no)
+        )
+        {
+            var buttons = stackalloc SDL_MessageBoxButtonData[2];
+            buttons[0] = new SDL_MessageBoxButtonData
+            {
+                flags = SDL_MessageBoxButtonFlags.SDL_MESSAGEBOX_BUTTON_ESCAPEKEY_DEFAULT,
+                buttonID = 0,
+                text = noText,
+            };
+            buttons[1] = new SDL_MessageBoxButtonData { buttonID = 1, text = yesText };
+            var box = new SDL_MessageBoxData
+            {
+                flags = SDL_MessageBoxFlags.SDL_MESSAGEBOX_WARNING,
+                title = titleText,
+                message = messageText,
+                numbuttons = 2,
+                buttons = buttons,
+            };
+            var chosen = 0;
+            return SDL_ShowMessageBox(&box, &chosen) && chosen == 1;
+        }
+    }
+
+    static byte[] Utf8(string text) => [.. System.Text.Encoding.UTF8.GetBytes(text), 0];
+
     public void Show() => SDL_ShowWindow(Handle);
 
     public void Draw()

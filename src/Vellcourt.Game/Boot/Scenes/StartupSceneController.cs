@@ -13,6 +13,7 @@ public sealed class StartupSceneController : Component
     public string DebugLanguageCode = "";
 
     bool shouldStartup;
+    bool shouldDownload;
 
     /// <summary>Every alert's button reaches every listener; only the one that reported the failure may retry.</summary>
     bool isShowingFailure;
@@ -34,7 +35,15 @@ public sealed class StartupSceneController : Component
 
     protected override void OnDisable() => NativeAlert.Listen(AlertButtonClicked, AlerCancelled, listening: false);
 
-    protected override void OnStart() => StartDownload();
+    /// <summary>What was found wrong before the game began is read before anything else happens.</summary>
+    /// <remarks>The download waits for a frame of its own, so that the last notice's button is not taken for its retry.</remarks>
+    protected override void OnStart()
+    {
+        if (StartupNotices.AreWaiting)
+            StartupNotices.ShowThen(() => shouldDownload = true);
+        else
+            StartDownload();
+    }
 
     public void AlertButtonClicked()
     {
@@ -46,6 +55,11 @@ public sealed class StartupSceneController : Component
 
     protected override void OnUpdate()
     {
+        if (shouldDownload)
+        {
+            shouldDownload = false;
+            StartDownload();
+        }
         if (!shouldStartup)
             return;
         shouldStartup = false;

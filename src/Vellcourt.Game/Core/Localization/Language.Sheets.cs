@@ -71,11 +71,37 @@ public static partial class Language
         {
             if (GetLanguageFileContents(sheet) is not { Length: > 0 } xml)
                 continue;
-            foreach (var entry in XDocument.Parse(xml).Descendants("entry").Where(entry => entry.HasAttributes))
-                tags[entry.FirstAttribute!.Value] = new LocTag(DecodeEntities(entry.Value.Trim()));
+            foreach (var (key, tag) in Entries(xml))
+                tags[key] = tag;
         }
         allLocTags = tags;
     }
+
+    /// <summary>The packaged texts of the first language, for a host that has something to say before any game runs.</summary>
+    public static IReadOnlyDictionary<string, string> PackagedTexts(string builtInFolder)
+    {
+        var file = Path.Combine(builtInFolder, "Languages", "LocalizationSettings.json");
+        var first = File.Exists(file)
+            ? JSONSerializer.Deserialize<LocalizationSettings>(File.ReadAllText(file))
+            : new();
+        var texts = new Dictionary<string, string>();
+        foreach (var sheet in first.sheetTitles)
+        {
+            var path = Path.Combine(builtInFolder, $"Languages/{first.defaultLangCode}_{sheet}.xml");
+            if (!File.Exists(path))
+                continue;
+            foreach (var (key, tag) in Entries(File.ReadAllText(path)))
+                texts[key] = tag.GetDefaultTranslation();
+        }
+        return texts;
+    }
+
+    static IEnumerable<(string Key, LocTag Tag)> Entries(string xml) =>
+        XDocument
+            .Parse(xml)
+            .Descendants("entry")
+            .Where(entry => entry.HasAttributes)
+            .Select(entry => (entry.FirstAttribute!.Value, new LocTag(DecodeEntities(entry.Value.Trim()))));
 
     static void LoadPackagedLokaSheets()
     {

@@ -1,0 +1,60 @@
+using System.Globalization;
+using Vellcourt.Assets;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Boot;
+
+/// <summary>
+/// What the player must hear of that was found before the game began, such as a saved game put back from its copy. The
+/// start-up scene shows each once, one after the other, before it goes on.
+/// </summary>
+public static class StartupNotices
+{
+    static readonly Queue<Notice> waiting = [];
+
+    public static bool AreWaiting => waiting.Count > 0;
+
+    /// <param name="fills">Each tag of the body, such as "&lt;Time&gt;", and what stands in its place.</param>
+    public static void Post(string titleKey, string bodyKey, params (string Tag, string Value)[] fills) =>
+        waiting.Enqueue(new Notice(titleKey, bodyKey, fills));
+
+    /// <summary>Tells of a saved game that was damaged or missing and came back from the copy made at <paramref name="copiedAt"/>.</summary>
+    /// <param name="damagedFile">Where the damaged file was kept, or null if the save was missing.</param>
+    public static void SaveRestored(DateTimeOffset copiedAt, string? damagedFile) =>
+        Post(
+            "!!SAVE_RESTORED_TITLE",
+            damagedFile is null ? "!!SAVE_RESTORED_MISSING_DESC" : "!!SAVE_RESTORED_DESC",
+            ("<Time>", copiedAt.ToLocalTime().ToString("f", CultureInfo.CurrentCulture)),
+            ("<File>", Path.GetFileName(damagedFile ?? ""))
+        );
+
+    /// <summary>Tells of this launch's preferences file, if it could not be read.</summary>
+    internal static void PostPreferences()
+    {
+        if (Preferences.SetAside is { } aside)
+            Post("!!PREFERENCES_RESET_TITLE", "!!PREFERENCES_RESET_DESC", ("<File>", Path.GetFileName(aside)));
+    }
+
+    /// <summary>Shows what is waiting, one alert at a time, and then runs <paramref name="next"/>.</summary>
+    internal static void ShowThen(Action next)
+    {
+        if (!waiting.TryDequeue(out var notice))
+        {
+            next();
+            return;
+        }
+        var body = notice.Fills.Aggregate(
+            ZVNLocalization.Get(notice.BodyKey),
+            (text, fill) => text.Replace(fill.Tag, fill.Value, StringComparison.Ordinal)
+        );
+        NativeAlert.Show(
+            ZVNLocalization.Get(notice.TitleKey),
+            body,
+            ZVNLocalization.Get("!!BUTTON_OK"),
+            () => ShowThen(next)
+        );
+    }
+
+    sealed record Notice(string TitleKey, string BodyKey, (string Tag, string Value)[] Fills);
+}

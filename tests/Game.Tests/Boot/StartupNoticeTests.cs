@@ -1,0 +1,64 @@
+using Vellcourt.Assets;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+
+namespace Game.Tests.Boot;
+
+/// <summary>What went wrong before the game began is told once, in plain words, and the game goes on after it.</summary>
+public sealed class StartupNoticeTests : GameTest
+{
+    static readonly DateTimeOffset CopiedAt = new(2026, 12, 28, 21, 30, 0, TimeSpan.Zero);
+
+    [Fact]
+    public void Each_notice_shows_once_before_the_start_up_goes_on()
+    {
+        StartupNotices.SaveRestored(CopiedAt, "/data/server/vellcourt.db.damaged-1");
+        StartupNotices.SaveRestored(CopiedAt, damagedFile: null);
+
+        Scenes.LoadNow("StartUpScene");
+        Host.Frames(3);
+        var damaged = Showing();
+        Assert.Equal("Saved Game Restored", damaged.title.Text);
+        Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), damaged.body.Text);
+        Assert.Contains(" vellcourt.db.damaged-1.", damaged.body.Text);
+        Assert.DoesNotContain("/data", damaged.body.Text);
+
+        damaged.OnClickButton();
+        Host.Frames(3);
+        var missing = Showing();
+        Assert.Contains("missing", missing.body.Text);
+        Assert.Equal("StartUpScene", Scenes.Current.Name);
+
+        missing.OnClickButton();
+        Host.RunUntil(() => Scenes.Current.Name != "StartUpScene");
+        Assert.False(NativeAlert.IsShowing);
+        Assert.False(StartupNotices.AreWaiting);
+        // The start-up has gone on to a connect scene that has no server to reach here.
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_desktop_finds_its_questions_among_the_packaged_texts()
+    {
+        var texts = Language.PackagedTexts(BuiltContent.BuiltIn);
+        string[] keys =
+        [
+            "!!SAVE_DAMAGED_TITLE",
+            "!!SAVE_DAMAGED_DESC",
+            "!!SAVE_DAMAGED_START_ANEW",
+            "!!SAVE_DAMAGED_QUIT",
+            "!!SAVE_DAMAGED_KEPT",
+        ];
+        Assert.All(keys, key => Assert.DoesNotContain("!!", texts[key]));
+        Assert.Equal("Start a New Game", texts["!!SAVE_DAMAGED_START_ANEW"]);
+    }
+
+    static NativeAlert Showing()
+    {
+        var alert = Assert.Single(Scenes.FindAll<NativeAlert>(includeInactive: false));
+        Assert.DoesNotContain("<", alert.body.Text);
+        Assert.DoesNotContain("!!", alert.title.Text + alert.body.Text + alert.buttonText.Text);
+        return alert;
+    }
+}
