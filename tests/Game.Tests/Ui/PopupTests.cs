@@ -103,7 +103,9 @@ public sealed class PopupTests : UiTest
         Popups.ShowMessage("Stays", "Stays", () => heard.Add("stays"));
         Assert.True(Popups.RemovePopup(withdrawn));
 
-        Do("wait \"Stays\"; tap OK");
+        // Input stays locked, so the game never settles: the wait is for the popup to go.
+        Pilot.Do("wait \"Stays\"\ntap OK");
+        Pilot.RunUntil(() => !Popups.IsActive, "the popup to close");
         Assert.Equal(["stays"], heard);
         Assert.True(InputLock.IsLocked(checkBypass: true));
     }

@@ -55,12 +55,13 @@ public abstract class UiTest : IDisposable
             .Instantiate()
             .GetInChildren<T>(includeInactive: true)!;
 
-    protected void Do(string steps) => Pilot.Do(steps.Replace(';', '\n') + "\nrun 0.6");
+    /// <summary>Runs steps, split by semicolons, and waits for the game to settle after them.</summary>
+    protected void Do(string steps) => Pilot.Do(steps.Replace(';', '\n') + "\nsettle");
 
     protected void Push(string name)
     {
         Stack.QueuePush($"test_{name}");
-        Pilot.Run(0.6f);
+        Pilot.Settle();
     }
 
     sealed class FirstPage : UIScreen
