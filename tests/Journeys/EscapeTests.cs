@@ -36,14 +36,14 @@ public sealed class EscapeTests : JourneyFolder
         {
             var shown = Shown();
             pilot.Do(step);
-            pilot.Do("run 1.5");
+            pilot.Do("settle");
             Assert.True(shown != Shown(), $"'{step}' opened nothing: {shown}");
             before.Push((step, shown));
         }
         while (before.TryPop(out var open))
         {
             pilot.Do("back");
-            pilot.Do("run 1.5");
+            pilot.Do("settle");
             Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from '{open.Step}'");
             var now = Shown();
             Assert.True(
@@ -61,7 +61,7 @@ public sealed class EscapeTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start");
-        pilot.Do("run 1");
+        pilot.Do("settle");
         string[][] walks =
         [
             ["tap Settings"],
@@ -83,7 +83,7 @@ public sealed class EscapeTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start");
-        pilot.Do("run 1");
+        pilot.Do("settle");
         string[][] walks =
         [
             ["tap NextGame"],
@@ -91,7 +91,7 @@ public sealed class EscapeTests : JourneyFolder
             ["tap NextGame", "tap ChangeFormation"],
             ["tap NextGame", "tap EditTeam"],
             // With the formation picker open, back leaves the editor as its Cancel does.
-            ["tap NextGame", "tap EditTeam\nrun 1.5\ntap Formation"],
+            ["tap NextGame", "tap EditTeam\nsettle\ntap Formation"],
             ["tap NextGame", "tap EditTeam", "tap RPSInfo"],
             ["tap NextGame", "tap Matchups", "tap Edit"],
         ];
@@ -99,18 +99,18 @@ public sealed class EscapeTests : JourneyFolder
             Walk(pilot, walk);
 
         // Back closes the list of a slot's players and keeps the editor, its slot still chosen.
-        pilot.Do("tap NextGame\nrun 1.5\ntap EditTeam\nrun 1.5\ntap MapSlot_SS_ACD_05\nrun 1.5");
+        pilot.Do("tap NextGame\nsettle\ntap EditTeam\nsettle\ntap MapSlot_SS_ACD_05\nsettle");
         Assert.NotEmpty(Sight.Find("Character_SS_ACD_06"));
-        pilot.Do("back\nrun 1.5");
+        pilot.Do("back\nsettle");
         Assert.Empty(Sight.Find("Character_SS_ACD_06"));
         Assert.Equal("UI_FrontEnd_Teams", UIManager.Instance.TopScreen()!.m_PrefabShortName);
-        pilot.Do("back\nrun 1.5\nback\nrun 1.5");
+        pilot.Do("back\nsettle\nback\nsettle");
 
         // From any of the hub's tabs, back leaves the hub.
         var home = Shown();
         foreach (var tab in new[] { 1, 2, 0 })
         {
-            pilot.Do($"tap NextGame\nrun 1.5\ntap frontEnd_generic_tab_button_{tab}\nrun 1.5\nback\nrun 1.5");
+            pilot.Do($"tap NextGame\nsettle\ntap frontEnd_generic_tab_button_{tab}\nsettle\nback\nsettle");
             Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from tab {tab}");
             Assert.Equal((tab, home), (tab, Shown()));
         }
@@ -120,7 +120,7 @@ public sealed class EscapeTests : JourneyFolder
     public void Back_closes_the_line_up_requirement_and_boost_popups_that_no_button_shows_here_and_the_event_tiles_two_screens()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\nrun 1\ntap NextGame\nrun 1.5");
+        pilot.Do("start\nsettle\ntap NextGame\nsettle");
         var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
         Action[] raise =
         [
@@ -135,32 +135,34 @@ public sealed class EscapeTests : JourneyFolder
         foreach (var popup in raise)
         {
             popup();
-            pilot.Do("run 1.5");
+            pilot.Do("settle");
             Assert.NotEqual(hub, Shown());
-            pilot.Do("back\nrun 1.5");
+            pilot.Do("back\nsettle");
             Assert.True(!PointerSystem.IsBlocked);
             Assert.Equal(hub, Shown());
         }
 
         // The editor's boosts panel, whose button shows only for a team with boosts: back leaves the editor with it.
-        pilot.Do("tap EditTeam\nrun 1.5");
+        pilot.Do("tap EditTeam\nsettle");
         Scenes.Find<TeamsController>()!.OnClickBoostsInfo();
-        pilot.Do("run 1.5\nback\nrun 1.5");
+        pilot.Do("settle\nback\nsettle");
         Assert.True(!PointerSystem.IsBlocked);
         Assert.Null(Scenes.Find<TeamsController>());
         Assert.Equal(hub, Shown());
 
         // The carousel's event tile opens the events page with the event's hub over it: back closes one, then the other.
-        pilot.Do("back\nrun 1.5");
+        pilot.Do("back\nsettle");
         var home = Shown();
-        pilot.Do("tap EventTile\nrun 1.5");
+        // The events page opens first, and the event's hub comes over it once the page has its events.
+        pilot.Do("tap EventTile");
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the event's hub");
         Assert.Equal(
             ["frontEnd_playHub", "UI_FrontEnd_Events_Hub"],
             UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName).Take(2)
         );
-        pilot.Do("back\nrun 1.5");
+        pilot.Do("back\nsettle");
         Assert.Equal("UI_FrontEnd_Events_Hub", UIManager.Instance.TopScreen()!.m_PrefabShortName);
-        pilot.Do("back\nrun 1.5");
+        pilot.Do("back\nsettle");
         Assert.Equal(home, Shown());
     }
 
@@ -168,20 +170,21 @@ public sealed class EscapeTests : JourneyFolder
     public void In_the_playoffs_back_leaves_the_hub_from_each_tab_the_bracket_among_them()
     {
         using var pilot = LaunchAfter(first => HubSamples.PlayoffsStarted(first));
+        // The prize poster comes a moment after home does.
         pilot.Do("start\nrun 1");
         // The season's prize poster asks to be signed on arrival; back puts it off.
         for (var popup = 0; popup < 3 && !MainMenuStackRoot.isTop; popup++)
-            pilot.Do("back\nrun 1.5");
+            pilot.Do("back\nsettle");
         Assert.True(MainMenuStackRoot.isTop);
         var home = Shown();
         foreach (var tab in new[] { 0, 1, 2 })
         {
             pilot.Do(
-                $"tap NextGame\nwait frontEnd_generic_tab_button_{tab}\nrun 8\ntap frontEnd_generic_tab_button_{tab}\nrun 1.5"
+                $"tap NextGame\nwait frontEnd_generic_tab_button_{tab}\nrun 8\ntap frontEnd_generic_tab_button_{tab}\nsettle"
             );
             if (tab == 1)
                 Assert.True(Scenes.Find<PlayStandingsBrackets>()?.SceneObject.IsActive == true);
-            pilot.Do("back\nrun 1.5");
+            pilot.Do("back\nsettle");
             Assert.True(!PointerSystem.IsBlocked, $"input stays locked after going back from tab {tab}");
             Assert.Equal((tab, home), (tab, Shown()));
         }
@@ -195,7 +198,7 @@ public sealed class EscapeTests : JourneyFolder
     public void Escape_while_a_screen_comes_never_acts_on_the_screen_it_covers()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\nrun 1");
+        pilot.Do("start\nsettle");
         (string Before, string Tap)[] openings =
         [
             ("", "tap NextGame"),
@@ -209,28 +212,28 @@ public sealed class EscapeTests : JourneyFolder
         foreach (var (before, tap) in openings)
         {
             if (before.Length > 0)
-                pilot.Do($"{before}\nrun 1.5");
+                pilot.Do($"{before}\nsettle");
             var covered = Shown();
-            pilot.Do($"{tap}\nrun 1.5");
+            pilot.Do($"{tap}\nsettle");
             var opened = Shown();
-            pilot.Do("back\nrun 1.5");
+            pilot.Do("back\nsettle");
             foreach (var frames in new[] { 0, 1, 3, 6, 10, 16, 24 })
             {
                 pilot.Do(tap);
                 for (var frame = 0; frame < frames; frame++)
                     pilot.Frame();
-                pilot.Do("key Escape\nrun 1.5");
+                pilot.Do("key Escape\nsettle");
                 var moment = $"Escape {frames} frames after '{tap}'";
                 Assert.False(SimplePopupController.Instance.IsActive, $"{moment} raised a popup");
                 Assert.True(!PointerSystem.IsBlocked, $"{moment} left input locked");
                 var now = Shown();
                 Assert.True(now == opened || now == covered, $"{moment} left {Difference(now, opened)}");
                 if (now == opened)
-                    pilot.Do("back\nrun 1.5");
+                    pilot.Do("back\nsettle");
                 Assert.Equal((moment, covered), (moment, Shown()));
             }
             if (before.Length > 0)
-                pilot.Do("back\nrun 1.5");
+                pilot.Do("back\nsettle");
             Assert.Equal(home, Shown());
         }
     }
@@ -242,7 +245,7 @@ public sealed class EscapeTests : JourneyFolder
     [Fact]
     public void Escape_before_home_arrives_asks_to_quit_and_the_next_press_closes_the_question()
     {
-        using var pilot = LaunchAfter(first => first.Do("run 1"));
+        using var pilot = LaunchAfter(first => first.Do("settle"));
         var pressedBeforeHome = false;
         pilot.EachFrame = () =>
         {
@@ -256,14 +259,14 @@ public sealed class EscapeTests : JourneyFolder
         };
         pilot.RunUntil(() => MainMenuStackRoot.isTop && !UIManager.Instance.IsChangingScreens, "home");
         pilot.EachFrame = null;
-        pilot.Do("run 1.5");
+        pilot.Do("settle");
         Assert.True(pressedBeforeHome, "the game let no key through before home");
         Assert.True(SimplePopupController.Instance.IsActive, "Escape before home asked nothing");
 
-        pilot.Do("back\nrun 1.5");
+        pilot.Do("back\nsettle");
         Assert.False(SimplePopupController.Instance.IsActive, "the next press left the question open");
         Assert.True(MainMenuStackRoot.isTop);
-        pilot.Do("back\nrun 1.5\ntap No\nrun 1.5");
+        pilot.Do("back\nsettle\ntap No\nsettle");
         Assert.False(SimplePopupController.Instance.IsActive);
     }
 
@@ -275,7 +278,7 @@ public sealed class EscapeTests : JourneyFolder
     public void Escape_while_the_season_prizes_are_claimed_waits_for_the_playoffs_welcome()
     {
         using var pilot = LaunchAfter(first => HubSamples.SeasonWon(first));
-        pilot.Do("start\nrun 1\ntap NextGame\nwait StartPlayoffs\nrun 1\ntap StartPlayoffs\nrun 1\ntap Yes");
+        pilot.Do("start\nsettle\ntap NextGame\nwait StartPlayoffs\nsettle\ntap StartPlayoffs\nsettle\ntap Yes");
         var welcome = false;
         pilot.EachFrame = () =>
             welcome |=

@@ -17,11 +17,10 @@ public sealed class TeamEditorTests : JourneyFolder
         string?[] perimeter;
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start");
-            pilot.Do("tap NextGame");
-            pilot.Do("run 2");
+            pilot.Start();
+            pilot.OpenNextGame();
             pilot.Do("tap Matchups");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             // Before the match, each pairing shows the two characters' ratings for its side of the ball.
             var pairings = Scenes
                 .Find<Vellcourt.Hub.PrematchMatchupsPopup>()!
@@ -40,27 +39,27 @@ public sealed class TeamEditorTests : JourneyFolder
 
             // The small forward of the first formation makes way for the other one who plays his spot.
             pilot.Do("tap MapSlot_SS_ACD_05");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             pilot.Do("tap Character_SS_ACD_06");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             var editor = Scenes.Find<TeamsController>()!;
             Assert.Equal("-10", editor.val_OVRDelta.Text);
             pilot.Do("tap Select");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             perimeter = [.. editor.currentLoadout!.ItemIDs!];
             Assert.Contains("SS_ACD_06", perimeter);
             Assert.DoesNotContain("SS_ACD_05", perimeter);
 
             // Then the team of the second formation, whose point guard is the only one at the three-point line.
             pilot.Do("tap Formation");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             pilot.Do("tap FormationTile(FR_Paper)");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             pilot.Do("tap SelectFormation");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             Assert.Equal("FR_Paper", editor.currentLoadout!.FormationID);
             pilot.Do("tap Done");
-            pilot.Do("run 2");
+            pilot.Do("settle");
             Assert.Null(Scenes.Find<TeamsController>());
 
             // Saved: the set that the match reads holds the new line-up, and the chosen formation is the selected one.
@@ -68,7 +67,7 @@ public sealed class TeamEditorTests : JourneyFolder
             Assert.Equal("FR_Paper", Teams.SelectedLoadoutItem!.FormationID);
 
             pilot.Do("tap PopupFrame/Card/Close");
-            pilot.Do("run 1");
+            pilot.Do("settle");
             pilot.Do("tap Play");
             pilot.Do("match best 1");
             var user = BattleGameQVA.Instance.Teams[0]!;
@@ -97,8 +96,8 @@ public sealed class TeamEditorTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\ntap NextGame\nwait frontEnd_generic_tab_button_0\ntap frontEnd_generic_tab_button_0");
-        pilot.Do("wait EditTeam\nrun 1\ntap EditTeam\nwait MapSlot_SS_ACD_05\ntap MapSlot_SS_ACD_05\nrun 1");
-        pilot.Do("tap Character_SS_ACD_06\nrun 1\ntap Select\nrun 1");
+        pilot.Do("wait EditTeam\nsettle\ntap EditTeam\nwait MapSlot_SS_ACD_05\ntap MapSlot_SS_ACD_05\nsettle");
+        pilot.Do("tap Character_SS_ACD_06\nsettle\ntap Select\nsettle");
         var before = Teams.SelectedLoadoutItem!.ItemIDs!.ToArray();
 
         // The server refuses each try until the game says so; the edits stay on the court meanwhile.
@@ -109,7 +108,7 @@ public sealed class TeamEditorTests : JourneyFolder
         Assert.Equal(before, Teams.SelectedLoadoutItem!.ItemIDs);
 
         // Once it answers again, the same edits are saved and the game card plays them.
-        pilot.Do("tap OK\nwait Play\nrun 1");
+        pilot.Do("tap OK\nwait Play\nsettle");
         Assert.Null(Scenes.Find<TeamsController>());
         Assert.Contains("SS_ACD_06", Teams.SelectedLoadoutItem!.ItemIDs!);
     }
