@@ -27,7 +27,7 @@ static class Progression
     /// <summary>The cost pattern of every move: each level costs the same whatever the move.</summary>
     public const string MovePattern = "Moves";
 
-    sealed record MoveCostRow(string Id, string Pattern, int Level, string Cost);
+    sealed record MoveCostRow(string Id, string Pattern, int Level, string Cost, string Tokens, string Needs);
 
     sealed record XpValueRow(string Id, string Currency, int Xp);
 
@@ -70,7 +70,15 @@ static class Progression
         }
     }
 
-    /// <summary>Coins for each level of a move, from the second up.</summary>
+    /// <summary>The move upgrade tokens, a tier each: the "N"th raises a move to level N + 1.</summary>
+    public static string MoveToken(int tier) => $"AbilityUpgrade_Token_{tier:00}";
+
+    public const int MoveTokenTiers = 9;
+
+    /// <summary>
+    /// Each level of a move, from the second up: coins, two tokens of its tier, and a player grown five levels further
+    /// for each, so that a move is raised alongside the one who makes it.
+    /// </summary>
     [GeneratedRows("AbilityUpgradeCost")]
     static IEnumerable<MoveCostRow> MoveCosts(ContentTables tables) =>
         Enumerable
@@ -79,7 +87,9 @@ static class Progression
                 $"{level}_{MovePattern}",
                 MovePattern,
                 level,
-                $"SoftCurrency:{600 * (level - 1)}"
+                $"SoftCurrency:{600 * (level - 1)}",
+                $"{MoveToken(level - 1)}:2",
+                $"level:{5 * (level - 1)}"
             ));
 
     [GeneratedRows("VortakXPCurrencyValues")]
@@ -96,6 +106,16 @@ static class Progression
                 "NormalCurrency",
                 0.02f
             ),
+            .. Enumerable
+                .Range(1, MoveTokenTiers)
+                .Select(tier => new CurrencyRow(
+                    MoveToken(tier),
+                    $"!!CURRENCY_MOVE_TOKEN_{tier}",
+                    "!!CURRENCY_MOVE_TOKEN_DESC",
+                    $"Icons/Currency/move_token_{tier}",
+                    "AbilityToken",
+                    0.2f * tier
+                )),
             .. Players.All.Select(player => new CurrencyRow(
                 ShardOf(player),
                 $"!!SHARDS_{player.Group}",
@@ -127,6 +147,13 @@ static class Progression
         yield return (
             "!!CURRENCY_TRAINING_XP_DESC",
             "Hours in the gym. Spend it, with coins, to raise a player's level."
+        );
+        string[] numerals = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX"];
+        for (var tier = 1; tier <= MoveTokenTiers; tier++)
+            yield return ($"!!CURRENCY_MOVE_TOKEN_{tier}", $"Playbook Page {numerals[tier - 1]}");
+        yield return (
+            "!!CURRENCY_MOVE_TOKEN_DESC",
+            "A page of the coaches' playbook. Page I raises a move to level 2, page II to level 3, and so on."
         );
         yield return ("!!SHARDS_DESC", "Collect enough to sign this player, or to promote him once he is yours.");
         foreach (var player in Players.All)

@@ -35,10 +35,13 @@ static class RosterTables
         string Look,
         int BaseRarity,
         bool Starter,
-        string? Costume
+        string? Costume,
+        bool CanTrain,
+        string? SkinBoost
     );
 
-    sealed record Look(
+    /// <summary>A row of the look table: a player's own look, or one that he wears as a skin.</summary>
+    public sealed record Look(
         string Id,
         string Model,
         string Portrait,
@@ -87,7 +90,8 @@ static class RosterTables
         Rating Offense,
         Rating Defense,
         int[] ZoneGrades,
-        float[] ZoneFactors
+        float[] ZoneFactors,
+        string ContractBreak
     );
 
     [GeneratedRows("CharacterCategories")]
@@ -180,7 +184,10 @@ static class RosterTables
             // The academy is no club of the league: its players wear its own kit wherever they play.
             player.Team == Teams.Academy
                 ? Athletes.UniformBundles.CostumeOf(Teams.Academy, home: true)
-                : null
+                : null,
+            // Everyone can coach a team-mate from his bench: a trainer's boost is the same whoever he is.
+            CanTrain: true,
+            Skins.BoostGroupOf(player)
         ));
 
     [GeneratedRows("SkinVisual")]
@@ -323,7 +330,8 @@ static class RosterTables
                         _ => 1.1f,
                     }
                 ),
-            ]
+            ],
+            Trainers.ContractBreakOf(rarity)
         );
     }
 

@@ -229,6 +229,8 @@ static class Seasons
                         $"Reward_{SeasonId(season)}",
                         [
                             new($"SoftCurrency:{1000 * season}", 0),
+                            // Two playbook pages early on, so that a move can be raised before the season ends.
+                            new($"{Progression.MoveToken(Math.Min(season, Progression.MoveTokenTiers))}:2", 2),
                             new($"HardCurrency:{20 * season}", 4),
                             new($"HardCurrency:{30 * season}", GamesPerSeason),
                             // A tier pays one prize, so the poster is a tier of its own at the same count.
@@ -238,7 +240,11 @@ static class Seasons
                     ),
                     new RewardRow(
                         $"Reward_{PlayoffsId(season)}",
-                        [new($"SoftCurrency:{2500 * season}", 0), new($"HardCurrency:{100 * season}", PlayoffRounds)],
+                        [
+                            new($"SoftCurrency:{2500 * season}", 0),
+                            new($"{Progression.MoveToken(Math.Min(season + 1, Progression.MoveTokenTiers))}:2", 1),
+                            new($"HardCurrency:{100 * season}", PlayoffRounds),
+                        ],
                         "wins"
                     ),
                 }

@@ -26,7 +26,36 @@ sealed class CurrencyIcons : IContentStep
             Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
             Icon("scout", p => Token(p, Purple, "Search")),
             Icon("locker", p => Token(p, Line, "PersonAdd")),
+            Icon("skin_shard", p => Swatch(p, Blue)),
+            Icon("skin_shard_premium", p => Swatch(p, Yellow)),
+            .. Enumerable
+                .Range(1, League.Progression.MoveTokenTiers)
+                .Select(tier => Icon($"move_token_{tier}", p => Page(p, tier))),
         ];
+
+    /// <summary>A playbook page with its tier in numerals, warmer the higher it is.</summary>
+    static void Page(Painter p, int tier)
+    {
+        string[] numerals = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX"];
+        var color =
+            tier <= 3 ? Green
+            : tier <= 6 ? Blue
+            : Purple;
+        var page = Shape.Box(12, 6, 40, 52, 5);
+        p.Fill(page.Moved(0, 3), Darker(color, 0.45f));
+        p.Fill(page, Brush.Down(White, "#D7E0F2"));
+        p.Fill(Shape.Box(12, 6, 40, 12, 5), color);
+        p.Fill(Shape.Text(numerals[tier - 1], 32, 38, tier > 6 ? 15 : 20), Darker(color, 0.2f));
+    }
+
+    /// <summary>A folded square of cloth with its stitching.</summary>
+    static void Swatch(Painter p, string color)
+    {
+        var cloth = Shape.Polygon(10, 18, 46, 8, 56, 44, 20, 56);
+        p.Fill(cloth.Moved(0, 3), Darker(color, 0.45f));
+        p.Fill(cloth, Brush.Diagonal(Lighter(color, 0.5f), color));
+        p.Stroke(Shape.Polygon(16, 21, 43, 14, 50, 41, 23, 50), "#FFFFFFA0", 1.5f);
+    }
 
     static Drawing Icon(string name, Action<Painter> paint) => new(name, 64, paint) { Density = 3 };
 

@@ -1,12 +1,21 @@
+using Vellcourt.Engine;
+using ZVNCore;
+
 namespace Vellcourt.Players;
 
 public sealed class PlayerProfileScreen
 {
-    // TODO(Players): keep the statistics for the profile screen.
-    public static void StoreUserStats(JsonMap stats) { }
+    /// <summary>Replaces the statistics that the profile shows with those of the last answer.</summary>
+    public static void StoreUserStats(JsonMap stats)
+    {
+        playerStats = stats;
+        Log.Warning(
+            "Player stats: " + string.Join(", ", stats.Select(entry => $"{entry.Key}={Json.Serialize(entry.Value)}"))
+        );
+    }
 
-    // TODO(Players): the statistics of the last PLAYER_STATS message.
-    public static JsonMap? playerStats => null;
+    /// <summary>The statistics of the last player whose profile was asked for; empty until then.</summary>
+    public static JsonMap? playerStats { get; private set; } = [];
 
     /// <summary>Where the profile was opened from, for the analytics of the screen.</summary>
     public static string incomingAccessPoint = "";

@@ -55,6 +55,15 @@ static class ProfileEndpoints
         return new(chosen.TeamId, profile.Avatar.Icon, profile.Avatar.Frame);
     }
 
+    /// <summary>Following a club brings its crest, to wear as an icon.</summary>
+    [Listener]
+    static void GiveTheCrest(TeamChosen chosen, Currencies currencies, Wallet wallet, Inventory inventory)
+    {
+        var crest = "Icon_" + chosen.TeamId;
+        if (currencies.Find(crest)?.Category == "PlayerIcon" && wallet[crest] == 0)
+            inventory.Grant(crest, 1);
+    }
+
     [Endpoint("ju_multiplayer/equip_icon_and_frame/", AvatarEquipped)]
     static Payload EquipAvatar(
         Profile profile,

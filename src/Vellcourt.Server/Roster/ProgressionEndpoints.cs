@@ -10,6 +10,9 @@ public sealed record CharacterLevelled(string CharacterId, int Level);
 /// <summary>Raised when a character has been promoted to the next rarity: <paramref name="CharacterId"/> is his new form.</summary>
 public sealed record CharacterPromoted(string CharacterId, int Rarity);
 
+/// <summary>Raised when one of a character's moves has been raised, with the level it has reached.</summary>
+public sealed record MoveUpgraded(string CharacterId, string AbilityId, int Level);
+
 /// <summary>
 /// A player's characters growing: levels bought with training XP and coins, promotion to the next rarity, signing a
 /// player with his shards or with his poster, raising a move and choosing the moves he takes into a game. Each is
@@ -52,7 +55,7 @@ static class ProgressionEndpoints
 
     sealed record MoveRow(string Id, string? CostPattern, int MaxLevel);
 
-    sealed record MoveCostRow(string Id, string Cost, string? Tokens);
+    sealed record MoveCostRow(string Id, string Cost, string? Tokens, string? Needs);
 
     sealed record ParameterRow(string Name, string Value);
 
@@ -175,6 +178,7 @@ static class ProgressionEndpoints
                 .Rows<MoveCostRow>("AbilityUpgradeCost")
                 .LastOrDefault(row => row.Id == $"{level + 1}_{move.CostPattern}")
             ?? throw new Refusal(ErrorCode.AlreadyAtMaxLevel);
+        Refusal.Unless(MeetsNeeds(player, character, cost.Needs), ErrorCode.GameRequirementNotMet);
 
         player.Inventory.Explain("progression", "Superstar Move Upgrade");
         player.Inventory.Charge([.. ItemAmount.ParseList(cost.Cost), .. ItemAmount.ParseList(cost.Tokens ?? "")]);
@@ -182,6 +186,7 @@ static class ProgressionEndpoints
         player.Db.Execute(
             $"UPDATE roster_characters SET move_levels = {levels} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
         );
+        player.Raise(new MoveUpgraded(characterId, abilityId, level + 1));
         return new Dictionary<string, object> { ["character_id"] = characterId, ["ability_id"] = abilityId };
     }
 
@@ -209,6 +214,27 @@ static class ProgressionEndpoints
         );
         return roster.RecordOf(roster.Owned(characterId));
     }
+
+    /// <summary>
+    /// Whether he has reached what a step asks, as in "level:10, gear:2": his level, gear level, rarity and the
+    /// manager's rank ("plevel"); a bare id asks that he be of that group. A kind of need that nobody knows is unmet.
+    /// </summary>
+    static bool MeetsNeeds(Player player, Roster.Character character, string? needs) =>
+        (needs ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .All(term =>
+                term.Split(':', StringSplitOptions.TrimEntries) is [var key, var value, ..]
+                    ? int.TryParse(value, CultureInfo.InvariantCulture, out var least)
+                        && key.ToLowerInvariant() switch
+                        {
+                            "level" => character.Level,
+                            "gear" => character.GearLevel,
+                            "rarity" => FormOf(player, character.FormId).Rarity,
+                            "plevel" => player.Call.Get<Ranks>().Rank,
+                            _ => int.MinValue,
+                        } >= least
+                    : term == character.GroupId
+            );
 
     static FormRow FormOf(Player player, string formId) =>
         player.Call.Server.Tables.Rows<FormRow>("Character").FirstOrDefault(row => row.Id == formId)

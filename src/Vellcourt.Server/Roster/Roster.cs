@@ -42,7 +42,9 @@ public sealed class Roster(Player player, Call call) : IService
         bool Favorite,
         int GearLevel,
         string[] Loadout,
-        Dictionary<string, int> MoveLevels
+        Dictionary<string, int> MoveLevels,
+        string[] Trainers,
+        string SkinId
     )
     {
         /// <summary>The level of one of his moves: 1 until it is raised.</summary>
@@ -53,7 +55,7 @@ public sealed class Roster(Player player, Call call) : IService
 
     public List<Character> All() =>
         player.Db.Query<Character>(
-            $"SELECT unique_id, form_id, group_id, level, started_rarity, current_hp, hp_updated_time, hp_injured_time, favorite, gear_level, loadout, move_levels FROM roster_characters WHERE player_id = {player.Id} ORDER BY unique_id"
+            $"SELECT unique_id, form_id, group_id, level, started_rarity, current_hp, hp_updated_time, hp_injured_time, favorite, gear_level, loadout, move_levels, trainers, skin_id FROM roster_characters WHERE player_id = {player.Id} ORDER BY unique_id"
         );
 
     /// <summary>His character of that form, or a refusal.</summary>
@@ -96,6 +98,7 @@ public sealed class Roster(Player player, Call call) : IService
     public Dictionary<string, object> RecordOf(Character character)
     {
         var form = Forms.FirstOrDefault(row => row.Id == character.FormId);
+        var everyone = All();
         return new()
         {
             ["ID"] = character.FormId,
@@ -114,6 +117,14 @@ public sealed class Roster(Player player, Call call) : IService
                 .ToList(),
             ["Loadout"] = character.Loadout,
             ["PassiveAbilities"] = Array.Empty<object>(),
+            // His trainers by their current form, and the form of the one whom he trains.
+            ["TrainerIDs"] = Trainers
+                .TrainerSlots.Of(character, call.Server.Tables)
+                .Select(group => everyone.FirstOrDefault(other => other.GroupId == group)?.FormId ?? "")
+                .ToArray(),
+            ["TrainingID"] = everyone.FirstOrDefault(other => other.Trainers.Contains(character.GroupId))?.FormId ?? "",
+            ["SkinID"] = character.SkinId,
+            ["SkinsOwned"] = call.Get<Skins.Skins>().OwnedOf(character.GroupId),
         };
     }
 

@@ -175,6 +175,8 @@ public sealed class ProgressionEventTests : GameTest
     public void A_trainer_report_counts_the_trainees_trainers_and_names_each_buff(bool set, int had, int reported)
     {
         var trainer = Own(Forms.First());
+        // The league's own rows make way for the test's.
+        TrainerDataManager.Instance.Unload();
         TrainerDataManager.Instance.Load(
             $$"""
             [{"ID":"eye","a":"{{trainer.Form.SSGroupID}}","d":1,"e":"Offense_Perc","g":0.125},

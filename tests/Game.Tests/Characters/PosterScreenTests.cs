@@ -91,6 +91,8 @@ public sealed class PosterScreenTests : GameTest
         LoadTables();
         var form = Poster.CharacterToRecruit!;
         // Two talent steps: one buff from the start, a second from 300.
+        // The league's own rows make way for the test's.
+        TrainerDataManager.Instance.Unload();
         TrainerDataManager.Instance.Load(
             $$"""
             [{"ID":"eye","a":"{{form.SSGroupID}}","d":1,"e":"Offense_Perc","g":0.125},

@@ -27,7 +27,11 @@ public sealed class ProgressionTests : OnlineTest
     const string Club = "SS_HBL_04";
 
     public ProgressionTests()
-        : base(typeof(Overheard<CharacterLevelled>), typeof(Overheard<CharacterPromoted>))
+        : base(
+            typeof(Overheard<CharacterLevelled>),
+            typeof(Overheard<CharacterPromoted>),
+            typeof(Overheard<MoveUpgraded>)
+        )
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -279,6 +283,17 @@ public sealed class ProgressionTests : OnlineTest
         TakeErrors();
     }
 
+    /// <summary>Puts the starter at a level on the server and reads the roster back.</summary>
+    void SetLevel(int level)
+    {
+        OnServer(player =>
+            player.Db.Execute(
+                $"UPDATE roster_characters SET level = {level} WHERE player_id = {player.Id} AND group_id = {Starter}"
+            )
+        );
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
     [Fact]
     public void A_move_is_raised_a_level_for_its_price_and_only_his_own_known_moves_are_taken_into_a_game()
     {
@@ -292,12 +307,46 @@ public sealed class ProgressionTests : OnlineTest
                     Multiplayer.Multiplayer.CharacterUpgradeAbility(session, character.Form.ID, moveId, done)
             ).Success;
 
-        Hold((Coins, cost.UpgradeCost.CurrencyAmount - 1));
-        Assert.False(Upgrade(move.Form.ID));
-        Hold((Coins, cost.UpgradeCost.CurrencyAmount));
+        // Every step names its tokens and the level that he must have reached, which the server checks as well.
+        var tokens = Assert.Single(cost.RequireTokens);
+        var level = cost.Unlocks.GetConditionCharacterLevel();
+        Assert.True(level > 1);
+        var price = ((Coins, cost.UpgradeCost.CurrencyAmount), (tokens.CurrencyID, tokens.CurrencyAmount));
+        var shortCases = new (string Why, int Level, (string, int) Coins, (string, int) Tokens, ErrorCode Code)[]
+        {
+            ("coins short", level, (Coins, price.Item1.CurrencyAmount - 1), price.Item2, ErrorCode.InsufficientFunds),
+            (
+                "tokens short",
+                level,
+                price.Item1,
+                (tokens.CurrencyID, tokens.CurrencyAmount - 1),
+                ErrorCode.InsufficientFunds
+            ),
+            ("too young", level - 1, price.Item1, price.Item2, ErrorCode.GameRequirementNotMet),
+        };
+        foreach (var (why, at, coins, held, code) in shortCases)
+        {
+            SetLevel(at);
+            Hold(coins, held);
+            Assert.False(Upgrade(move.Form.ID), why);
+            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
+            Assert.Equal(
+                (1, coins.Item2, held.Item2),
+                (OnServerOf(Starter)!.LevelOf(move.Form.ID), Held(Coins), Held(tokens.CurrencyID))
+            );
+        }
+        SetLevel(level);
+        Hold(price.Item1, price.Item2);
         Assert.True(Upgrade(move.Form.ID));
-        Assert.Equal((2, 0), (move.AbilityLevel, Held(Coins)));
+        Assert.Equal(
+            (2, 0, 0),
+            (Mine(Starter).GetAbility(move.Form.ID)!.AbilityLevel, Held(Coins), Held(tokens.CurrencyID))
+        );
         Assert.Equal(2, OnServerOf(Starter)!.LevelOf(move.Form.ID));
+        Assert.Equal(
+            new MoveUpgraded(character.Form.ID, move.Form.ID, 2),
+            Assert.Single(Overheard<MoveUpgraded>.By(Server))
+        );
         // The level is kept: the next start-up reads it back.
         Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
         Assert.Equal(2, Mine(Starter).GetAbility(move.Form.ID)!.AbilityLevel);

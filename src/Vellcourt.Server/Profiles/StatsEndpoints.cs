@@ -1,0 +1,90 @@
+namespace Vellcourt.Server.Profiles;
+
+/// <summary>
+/// A player's record as his profile shows it, to himself and to anyone who looks him up: his looks, his team, his
+/// best characters, his versus ladder and his season. Nothing of it is private, and nothing else is told.
+/// </summary>
+static class StatsEndpoints
+{
+    const int PlayerStats = 4848;
+    const int TopCharacters = 3;
+
+    sealed record FormRow(string Id, int MaxLevel, int MinTalent, int MaxTalent);
+
+    sealed record ProfileRow(string Icon, string Frame, string Team);
+
+    sealed record OwnedRow(string FormId, int Level, int StartedRarity, bool Favorite);
+
+    sealed record Season(string LeagueId, string QuestId);
+
+    [Endpoint("ju_multiplayer/get_player_stats/", PlayerStats)]
+    static Dictionary<string, object> GetStats(Player player, string userId)
+    {
+        var db = player.Db;
+        Refusal.Unless(
+            db.Find<long>($"SELECT COUNT(*) FROM players WHERE id = {userId}") > 0,
+            ErrorCode.PlayerNotFound
+        );
+        var profile =
+            db.Find<ProfileRow>($"SELECT icon, frame, team FROM profiles WHERE player_id = {userId}")
+            ?? new ProfileRow("", "", "");
+        var forms = player.Call.Server.Tables.Rows<FormRow>("Character");
+        var top = db.Query<OwnedRow>(
+                $"SELECT form_id, level, started_rarity, favorite FROM roster_characters WHERE player_id = {userId}"
+            )
+            .Select(owned =>
+                (Owned: owned, Talent: TalentOf(owned, forms.FirstOrDefault(form => form.Id == owned.FormId)))
+            )
+            .OrderByDescending(entry => entry.Owned.Favorite)
+            .ThenByDescending(entry => entry.Talent)
+            .Take(TopCharacters)
+            .Select(entry => new Dictionary<string, object>
+            {
+                ["id"] = entry.Owned.FormId,
+                ["talent"] = entry.Talent,
+                ["started_rarity"] = entry.Owned.StartedRarity,
+            })
+            .ToList();
+        var pvp = Record(db, userId, "pvp", leagueId: null);
+        var season =
+            db.Find<Season>(
+                $"SELECT league_id, quest_id FROM battles WHERE player_id = {userId} AND match_type = 'pve' AND state = 'ended' ORDER BY id DESC LIMIT 1"
+            ) ?? new Season("", "");
+        var pve = Record(db, userId, "pve", season.LeagueId);
+        return new()
+        {
+            ["Icon"] = profile.Icon,
+            ["Frame"] = profile.Frame,
+            ["FavoriteCharacterCategory"] = profile.Team,
+            ["top_characters"] = top,
+            ["highest_elo"] = db.Find<long>(
+                $"SELECT COALESCE(MAX(elo), 0) FROM pvp_players WHERE player_id = {userId}"
+            ),
+            ["pvp_wins"] = pvp.Wins,
+            ["pvp_losses"] = pvp.Losses,
+            ["pve_progress"] = new Dictionary<string, object>
+            {
+                ["league_id"] = season.LeagueId,
+                ["quest_id"] = season.QuestId,
+                ["wins"] = pve.Wins,
+                ["losses"] = pve.Losses,
+            },
+            // The league has no faction events yet, and no donations.
+            ["total_faction_zar_points"] = 0L,
+            ["total_individual_zar_points"] = 0L,
+            ["total_currency_spent"] = new Dictionary<string, long>(),
+        };
+    }
+
+    /// <summary>The games of one kind that he has finished, won and lost; for a season, of that league only.</summary>
+    static (long Wins, long Losses) Record(Database db, string userId, string matchType, string? leagueId) =>
+        db.Find<(long, long)>(
+            $"SELECT COALESCE(SUM(outcome = 1), 0), COALESCE(SUM(outcome <> 1), 0) FROM battles WHERE player_id = {userId} AND match_type = {matchType} AND state = 'ended' AND ({leagueId} IS NULL OR league_id = {leagueId})"
+        );
+
+    /// <summary>His rating by his level alone, between his form's lowest and highest.</summary>
+    static int TalentOf(OwnedRow owned, FormRow? form) =>
+        form is null ? 0
+        : form.MaxLevel <= 1 ? form.MaxTalent
+        : form.MinTalent + (form.MaxTalent - form.MinTalent) * (owned.Level - 1) / (form.MaxLevel - 1);
+}

@@ -1,0 +1,27 @@
+namespace Vellcourt.Server.Skins;
+
+/// <summary>Raised when a character puts on another skin; an empty skin is his own look.</summary>
+public sealed record SkinWorn(string FormId, string SkinId);
+
+static class SkinEndpoints
+{
+    const int SkinSet = 3500;
+
+    /// <summary>Dresses one of the player's characters in a skin of his own group that the player owns, or in his own look.</summary>
+    [Endpoint("qj_skins/set_skin/", SkinSet)]
+    static Dictionary<string, object> SetSkin(Player player, Roster.Roster roster, Skins skins, string superstarId, string skinId = "")
+    {
+        var character = roster.Owned(superstarId);
+        if (skinId.Length > 0)
+        {
+            var skin = skins.Find(skinId) ?? throw new Refusal(ErrorCode.NotFound);
+            Refusal.Unless(skin.Group == character.GroupId, ErrorCode.CannotEquip);
+            Refusal.Unless(skins.Owns(skin.Id), ErrorCode.NotOwned);
+        }
+        player.Db.Execute(
+            $"UPDATE roster_characters SET skin_id = {skinId} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
+        );
+        player.Raise(new SkinWorn(superstarId, skinId));
+        return roster.RecordOf(roster.Owned(superstarId));
+    }
+}

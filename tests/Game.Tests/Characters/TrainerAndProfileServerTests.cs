@@ -1,0 +1,269 @@
+using Vellcourt.Characters;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Requests;
+using Vellcourt.Server.Skins;
+using Vellcourt.Server.Trainers;
+using ZVNCore;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+
+namespace Game.Tests.Characters;
+
+/// <summary>
+/// Trainers, skins, purchases and a player's record through the client's own requests to a real server: a contract
+/// break is paid once in the trainer's own currency, and a request that is not allowed leaves everything as it was.
+/// </summary>
+public sealed class TrainerAndProfileServerTests : OnlineTest
+{
+    const string Coins = "SoftCurrency";
+    const string Trainee = "SS_ACD_01";
+    const string First = "SS_ACD_02";
+    const string Second = "SS_ACD_03";
+
+    public TrainerAndProfileServerTests()
+        : base(
+            typeof(Overheard<TrainerAssigned>),
+            typeof(Overheard<TrainerRemoved>),
+            typeof(Overheard<SkinWorn>),
+            typeof(Overheard<ItemBought>)
+        )
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
+    static CharacterItem Mine(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+
+    static string FormOf(string group) => Mine(group).Form.ID;
+
+    void HoldCoins(int amount) => OnServer(player => player.Call.Get<Wallet>().Set(Coins, amount));
+
+    int Held(string item) => OnServer(player => player.Call.Get<Wallet>()[item]);
+
+    string[] SlotsOnServer(string group) =>
+        OnServer(player =>
+            Vellcourt.Server.Trainers.TrainerSlots.Of(
+                player.Call.Get<ServerRoster>().All().First(c => c.GroupId == group),
+                player.Call.Server.Tables
+            )
+        );
+
+    bool Update(Dictionary<string, List<string>> changes) =>
+        Link.Send((session, done) => Multiplayer.Multiplayer.UpdateTrainers(session, changes, done)).Success;
+
+    static int BreakCost(string group) => Mine(group).Form.ContractBreakCost;
+
+    [Fact]
+    public void A_trainer_is_set_for_free_and_moving_or_removing_him_costs_his_contract_break_once()
+    {
+        Assert.Equal(3, Vellcourt.Core.MiscParams.TrainerSlotsMax);
+        Assert.True(BreakCost(First) > 0);
+        Assert.Equal(Coins, Mine(First).Form.ContractBreakCurrency!.ID);
+        HoldCoins(10_000);
+
+        Assert.True(Update(new() { [FormOf(Trainee)] = [FormOf(First), "", ""] }));
+        Assert.Equal([First, "", ""], SlotsOnServer(Trainee));
+        Assert.Equal(10_000, Held(Coins));
+        // The client's records show it at once: the trainee his trainer, the trainer his trainee.
+        Assert.Equal(FormOf(First), Mine(Trainee).GetTrainerWrestlerAt(0)?.Form.ID);
+        Assert.Equal(FormOf(Trainee), Mine(First).TraineeID);
+
+        // A move between his own slots is free.
+        Assert.True(Update(new() { [FormOf(Trainee)] = ["", FormOf(First), ""] }));
+        Assert.Equal(("", First, 10_000), (SlotsOnServer(Trainee)[0], SlotsOnServer(Trainee)[1], Held(Coins)));
+
+        // Taking him to another player breaks his contract here; the client sends both players' slots.
+        Assert.True(Update(new() { [FormOf(Trainee)] = ["", "", ""], [FormOf(Second)] = [FormOf(First), "", ""] }));
+        Assert.Equal((First, 10_000 - BreakCost(First)), (SlotsOnServer(Second)[0], Held(Coins)));
+        Assert.All(SlotsOnServer(Trainee), slot => Assert.Equal("", slot));
+
+        // Removing him costs it again, and after a relaunch the roster still has it as the server does.
+        Assert.True(Update(new() { [FormOf(Second)] = ["", "", ""] }));
+        Assert.Equal(10_000 - 2 * BreakCost(First), Held(Coins));
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Assert.Null(Mine(Second).GetTrainerWrestlerAt(0));
+        // A move between one player's slots is neither.
+        Assert.Equal(
+            [new TrainerAssigned(Trainee, First, 0), new(Second, First, 0)],
+            Overheard<TrainerAssigned>.By(Server)
+        );
+        Assert.Equal([new TrainerRemoved(Trainee, First), new(Second, First)], Overheard<TrainerRemoved>.By(Server));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_trainer_on_himself_twice_unowned_past_the_slots_or_unpaid_changes_nothing()
+    {
+        HoldCoins(10_000);
+        Assert.True(Update(new() { [FormOf(Trainee)] = [FormOf(First), "", ""] }));
+        var unowned = "SS_HBL_04_R2";
+        var cases = new (string Why, Dictionary<string, List<string>> Changes, int Coins, ErrorCode Code)[]
+        {
+            ("himself", new() { [FormOf(Second)] = [FormOf(Second), "", ""] }, 10_000, ErrorCode.InvalidInput),
+            (
+                "in two slots",
+                new() { [FormOf(Trainee)] = [FormOf(First), FormOf(First), ""] },
+                10_000,
+                ErrorCode.AlreadyExists
+            ),
+            // Seated with another player as well: the client forgot to empty his old slot.
+            ("two trainees", new() { [FormOf(Second)] = [FormOf(First), "", ""] }, 10_000, ErrorCode.AlreadyExists),
+            (
+                "not his",
+                new() { [FormOf(Trainee)] = [FormOf(First), unowned, ""] },
+                10_000,
+                ErrorCode.CharacterNotFound
+            ),
+            ("no such trainee", new() { [unowned] = ["", "", ""] }, 10_000, ErrorCode.CharacterNotFound),
+            (
+                "a fourth slot",
+                new() { [FormOf(Trainee)] = [FormOf(First), "", "", FormOf(Second)] },
+                10_000,
+                ErrorCode.InvalidInput
+            ),
+            (
+                "unpaid break",
+                new() { [FormOf(Trainee)] = ["", "", ""] },
+                BreakCost(First) - 1,
+                ErrorCode.InsufficientFunds
+            ),
+        };
+        foreach (var (why, changes, coins, code) in cases)
+        {
+            HoldCoins(coins);
+            Assert.False(Update(changes), why);
+            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPDATE_TRAINERS));
+            Assert.Equal([First, "", ""], SlotsOnServer(Trainee));
+            Assert.All(SlotsOnServer(Second), slot => Assert.Equal("", slot));
+            Assert.Equal(coins, Held(Coins));
+        }
+        TakeErrors();
+    }
+
+    bool Wear(string form, string? skin) =>
+        Link.Send((session, done) => Multiplayer.Multiplayer.SetSkin(session, form, skin, done)).Success;
+
+    bool Buy(string currency, string cost, string item) =>
+        Link.Send((session, done) => Multiplayer.Multiplayer.PurchaseItem(session, currency, cost, item, done)).Success;
+
+    [Fact]
+    public void A_skin_is_bought_once_at_its_tables_price_worn_by_his_own_player_and_kept_after_a_relaunch()
+    {
+        var skin = SkinDataManager.Instance.FindAll(Trainee).Single();
+        var (currency, cost) = (skin.Currency!.ID, skin.Cost);
+        // A new manager can afford one look.
+        Assert.Equal(cost, Held(currency));
+
+        // Not at a price of the client's own, nor before it is his.
+        Assert.False(Buy(currency, $"{cost - 1}", skin.ID));
+        Assert.Equal(ErrorCode.CurrencyMismatch, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
+        Assert.False(Wear(FormOf(Trainee), skin.ID));
+        Assert.Equal(ErrorCode.NotOwned, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+
+        Assert.True(Buy(currency, $"{cost}", skin.ID));
+        Assert.Equal(0, Held(currency));
+        Assert.Equal(new ItemBought(skin.ID, new(currency, cost)), Assert.Single(Overheard<ItemBought>.By(Server)));
+        Assert.Contains(skin.ID, Mine(Trainee).acquiredSkinIDs);
+        // A second tap is a second purchase, and the skin is his already.
+        OnServer(player => player.Call.Get<Wallet>().Set(currency, cost));
+        Assert.False(Buy(currency, $"{cost}", skin.ID));
+        Assert.Equal(ErrorCode.AlreadyPurchased, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
+        Assert.Equal(cost, Held(currency));
+
+        // His own player wears it, nobody else; a relaunch finds it on him.
+        Assert.False(Wear(FormOf(First), skin.ID));
+        Assert.Equal(ErrorCode.CannotEquip, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.True(Wear(FormOf(Trainee), skin.ID));
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Assert.Equal(skin.SkinVisualID, Mine(Trainee).EquipedSkinVisual?.ID);
+        Assert.Contains(skin.ID, Mine(Trainee).acquiredSkinIDs);
+
+        Assert.Equal(new SkinWorn(FormOf(Trainee), skin.ID), Assert.Single(Overheard<SkinWorn>.By(Server)));
+
+        // Back to his own look.
+        Assert.True(Wear(FormOf(Trainee), null));
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Assert.NotEqual(skin.SkinVisualID, Mine(Trainee).EquipedSkinVisual?.ID);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Nothing_without_a_price_is_sold_and_no_made_up_skin_or_player_is_dressed()
+    {
+        HoldCoins(10_000);
+        foreach (
+            var (item, code) in new[]
+            {
+                ("Skin_Nobody", ErrorCode.NotFound),
+                (Coins, ErrorCode.NotFound),
+                (FormOf(Trainee), ErrorCode.NotFound),
+            }
+        )
+        {
+            Assert.False(Buy(Coins, "1", item), item);
+            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
+        }
+        Assert.False(Wear(FormOf(Trainee), "Skin_Nobody"));
+        Assert.Equal(ErrorCode.NotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.False(Wear("SS_HBL_04_R2", null));
+        Assert.Equal(ErrorCode.CharacterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.Equal(10_000, Held(Coins));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_players_record_holds_his_looks_team_best_players_and_games_for_himself_and_for_others()
+    {
+        var rival = OnServer(player => Vellcourt.Server.Accounts.Player.Create(player.Call, "Rival"));
+        OnServer(player =>
+        {
+            var profile = player.Call.Get<Vellcourt.Server.Profiles.Profile>();
+            (profile.Avatar, profile.Team) = (("Icon_Team_HBL", "Frame_Rookie"), "Team_HBL");
+            player.Db.Execute(
+                $"UPDATE roster_characters SET level = 9 WHERE player_id = {player.Id} AND group_id = {Second}"
+            );
+            foreach (var (outcome, type) in new[] { (1, "pvp"), (0, "pvp"), (1, "pvp"), (1, "pve") })
+                player.Db.Execute(
+                    $"INSERT INTO battles (player_id, match_type, league_id, quest_id, state, outcome, started_at) VALUES ({player.Id}, {type}, 'Season_1', 'S1_G3', 'ended', {outcome}, 0)"
+                );
+        });
+
+        JsonMap Stats(string userId)
+        {
+            Assert.True(
+                Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, userId, done)).Success
+            );
+            return Vellcourt.Players.PlayerProfileScreen.playerStats!;
+        }
+
+        var mine = Stats(Link.PlayerId);
+        Assert.Equal(
+            ("Icon_Team_HBL", "Frame_Rookie", "Team_HBL"),
+            (Text(mine, "Icon"), Text(mine, "Frame"), Text(mine, "FavoriteCharacterCategory"))
+        );
+        Assert.Equal((2L, 1L), (Number(mine, "pvp_wins"), Number(mine, "pvp_losses")));
+        var season = (JsonMap)mine["pve_progress"]!;
+        Assert.Equal(
+            ("Season_1", "S1_G3", 1L, 0L),
+            (Text(season, "league_id"), Text(season, "quest_id"), Number(season, "wins"), Number(season, "losses"))
+        );
+        var top = ((System.Collections.IList)mine["top_characters"]!).Cast<JsonMap>().ToList();
+        Assert.Equal(3, top.Count);
+        Assert.Equal(FormOf(Second), Text(top[0], "id"));
+
+        // Another player's record is his own, not the viewer's; a made-up one is refused.
+        var theirs = Stats(rival);
+        Assert.Equal((0L, ""), (Number(theirs, "pvp_wins"), Text(theirs, "Icon")));
+        Assert.False(
+            Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, "nobody", done)).Success
+        );
+        Assert.Equal(ErrorCode.PlayerNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_STATS));
+        TakeErrors();
+
+        static string Text(JsonMap map, string key) => Json.TextOf(map[key]);
+
+        static long Number(JsonMap map, string key) =>
+            Convert.ToInt64(map[key], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
