@@ -77,7 +77,7 @@ static class TrainerEndpoints
         {
             var trainee = owned.FirstOrDefault(character => character.FormId == traineeForm)
                 ?? throw new Refusal(ErrorCode.CharacterNotFound);
-            Refusal.Unless(slots.Length <= slotCount, ErrorCode.InvalidInput);
+            Refusal.Unless(slots is not null && slots.Length <= slotCount, ErrorCode.InvalidInput);
             var wanted = new string[slotCount];
             for (var slot = 0; slot < slotCount; slot++)
             {
