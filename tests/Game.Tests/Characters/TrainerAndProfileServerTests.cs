@@ -213,6 +213,39 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
     }
 
     [Fact]
+    public void Following_a_club_brings_its_crest_which_he_wears_on_the_rookie_frame_and_nothing_he_lacks()
+    {
+        bool Equip(string icon, string frame) =>
+            Link.Send(
+                (session, done) => Multiplayer.Multiplayer.EquipPlayerProfileAvatar(session, icon, frame, done)
+            ).Success;
+        Assert.False(Equip("Icon_Team_HBL", "Frame_Rookie"));
+        Assert.Equal(ErrorCode.NotOwned, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_AVATAR));
+
+        Assert.True(
+            Link.Send(
+                (session, done) => Multiplayer.Multiplayer.SetFavoriteCharacterCategory(session, "Team_HBL", done)
+            ).Success
+        );
+        Assert.Equal(1, Held("Icon_Team_HBL"));
+        Assert.True(Equip("Icon_Team_HBL", "Frame_Rookie"));
+        var profile = PlayerInfoScript.Instance.SaveData.PlayerData;
+        Assert.Equal(("Icon_Team_HBL", "Frame_Rookie"), (profile.AvatarIcon, profile.AvatarFrame));
+
+        // A frame still to be won, and another club's crest, stay out of reach.
+        Assert.False(Equip("Icon_Team_HBL", "Frame_Champion"));
+        Assert.False(Equip("Icon_Team_" + OtherClub(), "Frame_Rookie"));
+        Assert.Equal(("Icon_Team_HBL", "Frame_Rookie"), (profile.AvatarIcon, profile.AvatarFrame));
+        TakeErrors();
+
+        static string OtherClub() =>
+            CharacterCategoryDataManager
+                .Instance.GetDatabase()
+                .Select(category => category.ID)
+                .First(id => id.StartsWith("Team_", StringComparison.Ordinal) && id != "Team_HBL")["Team_".Length..];
+    }
+
+    [Fact]
     public void A_players_record_holds_his_looks_team_best_players_and_games_for_himself_and_for_others()
     {
         var rival = OnServer(player => Vellcourt.Server.Accounts.Player.Create(player.Call, "Rival"));
