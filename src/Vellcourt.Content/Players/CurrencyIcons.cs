@@ -5,14 +5,27 @@ using static Vellcourt.Content.Art.Palette;
 
 namespace Vellcourt.Content.Players;
 
-/// <summary>The loose pictures "Icons/Currency/NAME": every prize of the kit, and the currencies that it has none for.</summary>
+/// <summary>
+/// The loose pictures "Icons/Currency/NAME": every prize of the kit, and the currencies that it has none for; and the
+/// profile's counters "UI/Currency/NAME".
+/// </summary>
 sealed class CurrencyIcons : IContentStep
 {
     public void Build(ContentBuild build)
     {
         foreach (var icon in Prizes.All().Concat(Others()))
             BundleWriter.WriteLoose(build, $"Icons/Currency/{Path.GetFileName(icon.Name)}.png", icon.ToPng());
+        foreach (var icon in ProfileCounters())
+            BundleWriter.WriteLoose(build, $"UI/Currency/{icon.Name}.png", icon.ToPng());
     }
+
+    /// <summary>The profile's counters: his club's event points, his own, and what he has given his club.</summary>
+    static IEnumerable<Drawing> ProfileCounters() =>
+        [
+            Icon("UI_Currency_Alliance", p => Token(p, Green, "PeopleTeam")),
+            Icon("UI_Currency_ZAR", p => Token(p, Purple, "Star")),
+            Icon("UI_Currency_FactionZAR", p => Token(p, Yellow, "Gift")),
+        ];
 
     static IEnumerable<Drawing> Others() =>
         [
