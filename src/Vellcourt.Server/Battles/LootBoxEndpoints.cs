@@ -28,7 +28,7 @@ static class LootBoxEndpoints
     /// charge with the rest of the request.
     /// </summary>
     [Endpoint("qj_match/match/open_locked_loot_box/", OpenLockedLootBox)]
-    static List<Dictionary<string, object?>> Open(
+    static List<GrantedReward> Open(
         Player player,
         Campaign campaign,
         Inventory inventory,
@@ -54,7 +54,7 @@ static class LootBoxEndpoints
         Refusal.Unless(granted.Count > 0, ErrorCode.NoGachaResults);
         player.Db.Execute($"UPDATE battles SET opened_boxes = opened_boxes | {1 << boxIndex} WHERE id = {last.Id}");
         player.Raise(new LootBoxBought(last.QuestId, boxIndex, price.Value, granted));
-        return [.. granted.Select(item => LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]))];
+        return [.. granted.Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id]))];
     }
 
     /// <summary>
@@ -73,7 +73,7 @@ static class LootBoxEndpoints
                 break;
             if (Roll(player, pools, weights) is not [var item, ..])
                 break;
-            ended.Loot.Add(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]));
+            ended.Loot.Add(GrantedReward.Of(item, inventory.Wallet[item.Id]));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vellcourt.Server.Leagues;
 using Vellcourt.Server.Profiles;
+using Vellcourt.Server.Rewards;
 
 namespace Vellcourt.Server.Battles;
 
@@ -14,9 +15,51 @@ static class MatchEndpoints
 
     sealed record OpenBattle(long Id, string MatchType, string QuestId, string LeagueId, int Difficulty);
 
+    /// <param name="Characters">The characters that the start changed: none, for the server keeps no match state on them.</param>
+    sealed record MatchStart(object[] Characters) : Payload;
+
+    /// <param name="Characters">The characters that the end changed: none, as at the start.</param>
+    /// <param name="Progress">The progress of the game that the match counted as, or else the quest's own.</param>
+    sealed record MatchEnd(
+        string MatchType,
+        bool Won,
+        object[] Characters,
+        MatchResults Results,
+        object Progress,
+        long FactionXp
+    ) : Payload;
+
+    /// <param name="Rewards">Everything that was paid.</param>
+    /// <param name="Xp">The rank experience paid, which the summary shows in a tile of its own.</param>
+    /// <param name="Loot">What the boxes that the stars earned held.</param>
+    /// <param name="Guaranteed">The rest of what was paid, for the summary's reward list: an item that the match and the
+    /// season game both paid comes once, with the sum.</param>
+    [SnakeCase]
+    sealed record MatchResults(
+        bool Win,
+        int Stars,
+        List<PaidItem> Rewards,
+        int Xp,
+        List<GrantedReward> Loot,
+        List<SummaryItem> Guaranteed
+    );
+
+    [SnakeCase]
+    sealed record PaidItem(string Id, int Amount);
+
+    /// <summary>The quest's own progress, for a match that no feature counted as its game.</summary>
+    [SnakeCase]
+    sealed record QuestProgress(
+        string QuestId,
+        string LeagueId,
+        int Difficulty,
+        int Stars,
+        Dictionary<string, object>? Stats
+    );
+
     /// <summary>Closes an open match as interrupted, charges this one, and opens it.</summary>
     [Endpoint("qj_match/match/start_match/", StartMatch)]
-    static Payload Start(
+    static MatchStart Start(
         Player player,
         MatchKinds kinds,
         Campaign campaign,
@@ -46,12 +89,12 @@ static class MatchEndpoints
         player.Db.Execute(
             $"INSERT INTO battles (player_id, match_type, quest_id, league_id, difficulty, started_at) VALUES ({player.Id}, {matchType}, {questId}, {leagueId}, {difficulty}, {player.Now.ToUnixTimeSeconds()})"
         );
-        return new(new List<object>());
+        return new MatchStart([]);
     }
 
     /// <summary>Pays the open match once, by its kind, keeps its statistics, and tells what it opened.</summary>
     [Endpoint("qj_match/match/end_match/", EndMatch)]
-    static Payload End(
+    static MatchEnd End(
         Player player,
         MatchKinds kinds,
         Campaign campaign,
@@ -97,43 +140,29 @@ static class MatchEndpoints
         ended.Rewards.AddRange(kinds.Of(matchType).Pay(player, won, ended.Forfeited));
         player.Raise(ended);
         var rewards = ended.Rewards;
-        var results = new Dictionary<string, object>
-        {
-            ["win"] = won,
-            ["stars"] = earned,
-            ["rewards"] = rewards
-                .Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })
-                .ToList(),
-            // What was paid, in the form that the client's reward list reads for the match's summary: the rank
-            // experience on its own, which the summary shows in a tile of its own, and the rest as items.
-            ["xp"] = rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
-            ["loot"] = ended.Loot,
-            // The match and the season game may pay the same item: the summary shows it once, with the sum.
-            ["guaranteed"] = rewards
-                .Where(item => item.Id != Ranks.XpItem)
-                .GroupBy(item => item.Id)
-                .Select(paid => new Dictionary<string, object>
-                {
-                    ["item_id"] = paid.Key,
-                    ["amount"] = paid.Sum(item => item.Amount),
-                    // Neither a new nor a repeated poster: a match pays no posters.
-                    ["poster_usage"] = 2,
-                })
-                .ToList(),
-        };
-        var progress =
-            ended.Progress
-            ?? new Dictionary<string, object?>
-            {
-                ["quest_id"] = open.QuestId,
-                ["league_id"] = open.LeagueId,
-                ["difficulty"] = open.Difficulty,
-                ["stars"] = earned,
-                ["stats"] = stats is null
-                    ? null
-                    : JsonSerializer.Deserialize<Dictionary<string, object>>(stats.ToJsonString()),
-            };
-        return new(matchType, won, new List<object>(), results, progress, 0L);
+        var results = new MatchResults(
+            won,
+            earned,
+            [.. rewards.Select(item => new PaidItem(item.Id, item.Amount))],
+            rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
+            ended.Loot,
+            [
+                .. rewards
+                    .Where(item => item.Id != Ranks.XpItem)
+                    .GroupBy(item => item.Id)
+                    .Select(paid => new SummaryItem(paid.Key, paid.Sum(item => item.Amount))),
+            ]
+        );
+        object progress =
+            (object?)ended.Progress
+            ?? new QuestProgress(
+                open.QuestId,
+                open.LeagueId,
+                open.Difficulty,
+                earned,
+                stats is null ? null : JsonSerializer.Deserialize<Dictionary<string, object>>(stats.ToJsonString())
+            );
+        return new MatchEnd(matchType, won, [], results, progress, FactionXp: 0);
     }
 
     /// <summary>

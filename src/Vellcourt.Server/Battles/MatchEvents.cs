@@ -1,5 +1,6 @@
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Leagues;
+using Vellcourt.Server.Rewards;
 
 namespace Vellcourt.Server.Battles;
 
@@ -44,7 +45,7 @@ public sealed record MatchEnded(
     public List<ItemAmount> Rewards { get; } = [];
 
     /// <summary>What the boxes that the stars earned held, one entry a box, as the victory screen opens them.</summary>
-    public List<Dictionary<string, object?>> Loot { get; } = [];
+    public List<GrantedReward> Loot { get; } = [];
 
     /// <summary>The progress of the game that the match counted as; none until a feature takes it.</summary>
     public Dictionary<string, object?>? Progress { get; private set; }

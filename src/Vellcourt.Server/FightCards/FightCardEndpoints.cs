@@ -4,6 +4,7 @@ using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Leagues;
 using Vellcourt.Server.Profiles;
+using Vellcourt.Server.Rewards;
 using Vellcourt.Server.Teams;
 
 namespace Vellcourt.Server.FightCards;
@@ -33,13 +34,7 @@ static class FightCardEndpoints
 
     /// <summary>Enters the card with the chosen tier. Answers the entry's transaction and the characters it changed.</summary>
     [Endpoint("fightcard/join_fight_card/", answers: "fightcard/join_fight_card")]
-    static List<object> Join(
-        Player player,
-        Formations formations,
-        string fightCardId,
-        string loadout,
-        int rewardTier = 0
-    )
+    static Entry Join(Player player, Formations formations, string fightCardId, string loadout, int rewardTier = 0)
     {
         TurnPeriods(player);
         var card = RunningCard(player, fightCardId);
@@ -48,8 +43,12 @@ static class FightCardEndpoints
         Refusal.Unless(OpenRun(player, card.Id) is null, ErrorCode.AlreadyExists);
         var run = Enter(player, card, tier, "open", team);
         // Our characters carry no fight-card state of their own on the server, so an entry changes none of them.
-        return [TransactionId(run), new List<object>()];
+        return new Entry(TransactionId(run), []);
     }
+
+    /// <param name="Characters">The characters that the entry changed.</param>
+    [Positional]
+    sealed record Entry(string TransactionId, object[] Characters);
 
     /// <summary>Leaves the open entry of the card. What it cost is not given back.</summary>
     [Endpoint("fightcard/exit_fight_card/", answers: "fightcard/exit_fight_card")]
@@ -70,7 +69,7 @@ static class FightCardEndpoints
     /// the faction experience it earned.
     /// </summary>
     [Endpoint("fightcard/simulate_fight_card/", answers: "fightcard/simulate_fight_card")]
-    static Payload Simulate(
+    static Simulation Simulate(
         Player player,
         Campaign campaign,
         Formations formations,
@@ -97,7 +96,7 @@ static class FightCardEndpoints
         );
 
         var run = Enter(player, card, tier, "simulated", team);
-        var matches = new List<object?> { TransactionId(run) };
+        var matches = new List<SimulatedMatch>();
         for (var index = 0; index < matchCount; index++)
         {
             var quest = quests[index];
@@ -106,23 +105,37 @@ static class FightCardEndpoints
             player.Db.Execute(
                 $"INSERT INTO fightcard_games (run_id, quest_id, won, stars) VALUES ({run}, {quest.Id}, 1, 3)"
             );
-            matches.Add(
-                new List<object>
-                {
-                    new List<object> { PaidRewards(rewards) },
-                    new Dictionary<string, object?>
-                    {
-                        ["quest_id"] = quest.Id,
-                        ["league_id"] = card.LeagueId,
-                        ["difficulty"] = Campaign.Normal,
-                        ["stars"] = 3,
-                    },
-                    0L,
-                }
-            );
+            matches.Add(new([Paid.Of(rewards)], new(quest.Id, card.LeagueId, Campaign.Normal, Stars: 3), FactionXp: 0));
         }
         player.Db.Execute($"UPDATE fightcard_runs SET ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {run}");
-        return new([.. matches]);
+        return new(TransactionId(run), matches);
+    }
+
+    /// <summary>The entry's transaction, then each match as an element of its own.</summary>
+    sealed record Simulation(string TransactionId, List<SimulatedMatch> Matches) : Payload
+    {
+        protected internal override object?[] Elements => [TransactionId, .. Matches];
+    }
+
+    [Positional]
+    sealed record SimulatedMatch(Paid[] Rewards, BoutProgress Progress, long FactionXp);
+
+    [SnakeCase]
+    sealed record BoutProgress(string QuestId, string LeagueId, int Difficulty, int Stars);
+
+    /// <summary>One match's pay in the form that the client's reward list reads: rank experience apart, the rest as items.</summary>
+    [SnakeCase]
+    sealed record Paid(int Xp, List<SummaryItem> Guaranteed)
+    {
+        public static Paid Of(List<ItemAmount> rewards) =>
+            new(
+                rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
+                [
+                    .. rewards
+                        .Where(item => item.Id != Ranks.XpItem)
+                        .Select(item => new SummaryItem(item.Id, item.Amount)),
+                ]
+            );
     }
 
     /// <summary>
@@ -393,22 +406,6 @@ static class FightCardEndpoints
         formations.Checked(new JsonArray(team!.DeepClone()).ToJsonString());
         return team;
     }
-
-    /// <summary>One match's pay in the form that the client's reward list reads: rank experience apart, the rest as items.</summary>
-    static Dictionary<string, object> PaidRewards(List<ItemAmount> rewards) =>
-        new()
-        {
-            ["xp"] = rewards.Where(item => item.Id == Ranks.XpItem).Sum(item => item.Amount),
-            ["guaranteed"] = rewards
-                .Where(item => item.Id != Ranks.XpItem)
-                .Select(item => new Dictionary<string, object>
-                {
-                    ["item_id"] = item.Id,
-                    ["amount"] = item.Amount,
-                    ["poster_usage"] = 2,
-                })
-                .ToList(),
-        };
 
     static T Parameter<T>(Content.Tables.ContentTables tables, string name, T fallback)
         where T : IParsable<T>

@@ -79,20 +79,20 @@ static class GachaEndpoints
         player.Call.Server.Tables.Rows<EventRow>("GachaEvents").Where(row => row.IsOnAt(player.Now));
 
     [Endpoint("qj_gacha/r7/get_gacha_details/", GetGachaDetails)]
-    static List<Dictionary<string, object?>> Details(Player player) =>
-        [
-            .. Running(player)
-                .Select(row => new Dictionary<string, object?>
-                {
-                    ["ID"] = row.Id,
-                    ["New"] = 0,
-                    ["Available"] = 1,
-                    ["Value"] = 0,
-                    ["Timestamp"] = player.Now.ToUnixTimeMilliseconds(),
-                    ["Claimed"] = 0,
-                    ["Rewards"] = Array.Empty<object>(),
-                }),
-        ];
+    static List<Detail> Details(Player player) =>
+        [.. Running(player).Select(row => new Detail { ID = row.Id, Timestamp = player.Now.ToUnixTimeMilliseconds() })];
+
+    /// <summary>A running gacha as its tile reads it: always there to open, never claimed, with no free pulls.</summary>
+    sealed record Detail
+    {
+        public required string ID { get; init; }
+        public int New => 0;
+        public int Available => 1;
+        public int Value => 0;
+        public required long Timestamp { get; init; }
+        public int Claimed => 0;
+        public object[] Rewards => [];
+    }
 
     /// <summary>Charges for <paramref name="amount"/> pulls of a running event and grants what each draws.</summary>
     [Endpoint("qj_gacha/r7/open_gacha/", OpenGacha)]
@@ -114,9 +114,7 @@ static class GachaEndpoints
             foreach (var item in pools.Roll(pool.Id, 1))
             {
                 granted.Add(item);
-                results.Add(
-                    JsonSerializer.Serialize(LoginEventEndpoints.GrantedReward(item, inventory.Wallet[item.Id]))
-                );
+                results.Add(Wire.Text(GrantedReward.Of(item, inventory.Wallet[item.Id])));
             }
         }
         Refusal.Unless(results.Count > 0, ErrorCode.NoGachaResults);

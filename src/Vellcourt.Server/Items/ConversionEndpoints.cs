@@ -29,7 +29,7 @@ static class ConversionEndpoints
     /// the transaction, which the client's analytics report.
     /// </summary>
     [Endpoint("qj_userdata/convert_user_currency/", ConvertCurrency)]
-    static Payload Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
+    static Converted Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
     {
         var found = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);
         Refusal.Unless(
@@ -47,12 +47,15 @@ static class ConversionEndpoints
         player.Inventory.Explain("buy", "Buy");
         player.Inventory.Charge(from, price);
         player.Inventory.Grant(to, bought);
-        return new Payload(
-            new Dictionary<string, int> { [from] = wallet[from], [to] = wallet[to] },
+        return new Converted(
+            new() { [from] = wallet[from], [to] = wallet[to] },
             package.Id,
-            Guid.NewGuid().ToString("N")
+            TransactionId: Guid.NewGuid().ToString("N")
         );
     }
+
+    /// <param name="Balances">What the player holds now of the currency paid and of the one bought.</param>
+    sealed record Converted(Dictionary<string, int> Balances, string PackageId, string TransactionId) : Payload;
 
     /// <summary>
     /// The package's own amount, or for a package sold as a share of the room below the currency's cap, that share

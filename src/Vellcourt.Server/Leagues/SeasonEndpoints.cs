@@ -25,7 +25,7 @@ static class SeasonEndpoints
     }
 
     [Endpoint("pve/claim_league_rewards/", answers: 3158)]
-    static Payload ClaimLeagueRewards(
+    static LeagueRewards ClaimLeagueRewards(
         Seasons seasons,
         Wallet wallet,
         Roster.Posters posters,
@@ -35,12 +35,13 @@ static class SeasonEndpoints
     )
     {
         var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
-        return new Payload(
-            paid.Select(item => posters.Described(item, LoginEventEndpoints.GrantedReward(item, wallet[item.Id])))
-                .ToList(),
+        return new(
+            [.. paid.Select(item => posters.Described(item, GrantedReward.Of(item, wallet[item.Id])))],
             seasons.Progress()
         );
     }
+
+    sealed record LeagueRewards(List<GrantedReward> Paid, Dictionary<string, object?> Progress) : Payload;
 
     [Endpoint("pve/reset_best_of_series/", answers: 3159)]
     static Dictionary<string, object?> ResetBestOfSeries(

@@ -55,22 +55,42 @@ public sealed class Mailboxes(Call call) : IService
     {
         public bool HasRewards => ItemAmount.ParseList(Rewards).Length > 0;
 
-        public Dictionary<string, object?> ToWire() =>
-            new()
-            {
-                ["mail_id"] = Id.ToString(CultureInfo.InvariantCulture),
-                ["category"] = Category,
-                ["sent_ts"] = SentAt,
-                ["expire_ts"] = ExpiresAt ?? -1,
-                ["sender"] = Sender,
-                ["title"] = Title,
-                ["body"] = Body,
-                ["rewards"] = ItemAmount.ParseList(Rewards).Select(reward => reward.ToString()).ToList(),
-                ["custom_data"] = Custom is null ? null : JsonNode.Parse(Custom),
-                ["is_read"] = IsRead,
-                ["is_claimed"] = IsClaimed,
-            };
+        public Letter ToWire() =>
+            new(
+                Id.ToString(CultureInfo.InvariantCulture),
+                Category,
+                SentTs: SentAt,
+                ExpireTs: ExpiresAt ?? -1,
+                Sender,
+                Title,
+                Body,
+                [.. ItemAmount.ParseList(Rewards).Select(reward => reward.ToString())],
+                CustomData: Custom is null ? null : JsonNode.Parse(Custom),
+                IsRead,
+                IsClaimed
+            );
     }
+
+    /// <summary>A mail as the client reads it. Times are in milliseconds; a mail that never expires expires at -1.</summary>
+    /// <param name="Rewards">"item:amount" texts.</param>
+    [SnakeCase]
+    sealed record Letter(
+        string MailId,
+        string Category,
+        long SentTs,
+        long ExpireTs,
+        string Sender,
+        string Title,
+        string Body,
+        List<string> Rewards,
+        JsonNode? CustomData,
+        bool IsRead,
+        bool IsClaimed
+    );
+
+    /// <param name="MailIds">Every mail named, claimed now or before.</param>
+    [SnakeCase]
+    sealed record Claimed(IEnumerable<string> MailIds, List<GrantedReward> Rewards);
 
     List<Row> Live(string playerId) =>
         call.Db.Query<Row>(
@@ -89,35 +109,40 @@ public sealed class Mailboxes(Call call) : IService
 
     /// <summary>For each mailbox: how many mails, how many unread, and how many rewards wait to be claimed.</summary>
     [Endpoint("ju_mail/get_mail_counts/", answers: "ju_mail/get_mail_counts")]
-    static Dictionary<string, object> Counts(Player player, Mailboxes boxes) =>
+    static Dictionary<string, Count> Counts(Player player, Mailboxes boxes) =>
         boxes
             .Live(player.Id)
             .GroupBy(mail => mail.Category)
             .ToDictionary(
                 box => box.Key,
-                box =>
-                    (object)
-                        new
-                        {
-                            total = box.Count(),
-                            unread = box.Count(mail => !mail.IsRead),
-                            rewards = box.Count(mail => mail.HasRewards && !mail.IsClaimed),
-                            unread_rewards = box.Count(mail => mail.HasRewards && !mail.IsClaimed && !mail.IsRead),
-                        }
+                box => new Count(
+                    box.Count(),
+                    Unread: box.Count(mail => !mail.IsRead),
+                    Rewards: box.Count(mail => mail.HasRewards && !mail.IsClaimed),
+                    UnreadRewards: box.Count(mail => mail.HasRewards && !mail.IsClaimed && !mail.IsRead)
+                )
             );
+
+    /// <param name="Rewards">The mails whose rewards wait to be claimed.</param>
+    [SnakeCase]
+    sealed record Count(int Total, int Unread, int Rewards, int UnreadRewards);
+
+    [SnakeCase]
+    sealed record Box(string Category, IEnumerable<Letter> Mail);
 
     /// <summary>The newest mail of one mailbox, at most <paramref name="limit"/> of them.</summary>
     [Endpoint("ju_mail/get_mailbox/", answers: "ju_mail/get_mailbox")]
-    static object Get(Player player, Mailboxes boxes, string category, int limit = 1000) =>
-        new
-        {
+    static Box Get(Player player, Mailboxes boxes, string category, int limit = 1000) =>
+        new(
             category,
-            mail = boxes
-                .Live(player.Id)
-                .Where(mail => mail.Category == category)
-                .Take(Math.Clamp(limit, 0, 1000))
-                .Select(mail => mail.ToWire()),
-        };
+            [
+                .. boxes
+                    .Live(player.Id)
+                    .Where(mail => mail.Category == category)
+                    .Take(Math.Clamp(limit, 0, 1000))
+                    .Select(mail => mail.ToWire()),
+            ]
+        );
 
     [Endpoint("ju_mail/read_mail/", answers: "ju_mail/read_mail")]
     static string Read(Player player, Mailboxes boxes, string mailId)
@@ -129,22 +154,22 @@ public sealed class Mailboxes(Call call) : IService
 
     /// <summary>Pays every named mail's rewards once; one that was claimed before pays nothing again.</summary>
     [Endpoint("ju_mail/claim_mail_rewards/", ClaimMailRewards)]
-    static object Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
+    static Claimed Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
     {
         var mails = mailIds.Distinct().Select(id => boxes.Own(player, id)).ToList();
-        var paid = new List<Dictionary<string, object?>>();
+        var paid = new List<GrantedReward>();
         foreach (var mail in mails.Where(mail => !mail.IsClaimed))
         {
             var rewards = ItemAmount.ParseList(mail.Rewards);
             foreach (var reward in rewards)
             {
                 inventory.Grant(reward);
-                paid.Add(LoginEventEndpoints.GrantedReward(reward, inventory.Wallet[reward.Id]));
+                paid.Add(GrantedReward.Of(reward, inventory.Wallet[reward.Id]));
             }
             player.Db.Execute($"UPDATE mail SET is_claimed = 1, is_read = 1 WHERE id = {mail.Id}");
             player.Raise(new MailRewardsClaimed(mail.Id, mail.Category, rewards));
         }
-        return new { mail_ids = mails.Select(mail => mail.Id.ToString(CultureInfo.InvariantCulture)), rewards = paid };
+        return new Claimed([.. mails.Select(mail => mail.Id.ToString(CultureInfo.InvariantCulture))], paid);
     }
 
     /// <summary>A mail whose rewards still wait can't be deleted, or they would be lost.</summary>

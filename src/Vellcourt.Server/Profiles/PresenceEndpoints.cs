@@ -17,16 +17,15 @@ static class PresenceEndpoints
     static object GetProfile(Database db, string userId)
     {
         // TODO(Factions): the player's role, the three lists of factions and the roster's figures.
-        var profile = new Dictionary<string, object>
-        {
-            ["id"] = userId,
-            ["name"] =
-                db.Find<string>($"SELECT name FROM players WHERE id = {userId}")
+        var profile = new PublicProfile(
+            userId,
+            db.Find<string>($"SELECT name FROM players WHERE id = {userId}")
                 ?? throw new Refusal(ErrorCode.PlayerNotFound),
-            ["last_online"] = db.Find<long>(
-                $"SELECT COALESCE(MAX(last_online), 0) FROM presence WHERE player_id = {userId}"
-            ),
-        };
+            db.Find<long>($"SELECT COALESCE(MAX(last_online), 0) FROM presence WHERE player_id = {userId}")
+        );
         return Wire.Text(new[] { profile });
     }
+
+    [SnakeCase]
+    sealed record PublicProfile(string Id, string Name, long LastOnline);
 }

@@ -40,7 +40,7 @@ static class ProfileEndpoints
     sealed record CategoryRow(string Id, string Kind);
 
     [Endpoint("ju_multiplayer/set_favorite_character_category/", TeamSet)]
-    static Payload SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
+    static TeamAndAvatar SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
     {
         // Only a club of the league can be followed: a conference, a rarity or a made-up id is refused.
         Refusal.Unless(
@@ -55,6 +55,10 @@ static class ProfileEndpoints
         return new(chosen.TeamId, profile.Avatar.Icon, profile.Avatar.Frame);
     }
 
+    sealed record TeamAndAvatar(string TeamId, string IconId, string FrameId) : Payload;
+
+    sealed record Avatar(string IconId, string FrameId) : Payload;
+
     /// <summary>Following a club brings its crest, to wear as an icon.</summary>
     [Listener]
     static void GiveTheCrest(TeamChosen chosen, Currencies currencies, Wallet wallet, Inventory inventory)
@@ -65,7 +69,7 @@ static class ProfileEndpoints
     }
 
     [Endpoint("ju_multiplayer/equip_icon_and_frame/", AvatarEquipped)]
-    static Payload EquipAvatar(
+    static Avatar EquipAvatar(
         Profile profile,
         Wallet wallet,
         Currencies currencies,

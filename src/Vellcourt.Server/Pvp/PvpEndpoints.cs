@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Vellcourt.Server.Pvp;
 
@@ -64,28 +65,49 @@ static class PvpEndpoints
     sealed record Defender(string PlayerId, string PlayerName, string Loadout, int Talent, string LeagueId, int Elo);
 
     [Endpoint(Api + "get_pvp/", GetPvp)]
-    static Dictionary<string, object?> Get(Player player)
+    static Ladder Get(Player player)
     {
         var standing = StandingOf(player);
-        var reply = new Dictionary<string, object?>
+        return new()
         {
-            ["player_name"] = standing?.PlayerName ?? player.Name,
-            ["league_id"] = standing?.LeagueId ?? "",
-            ["battles"] = standing?.Battles ?? 0,
-            ["atk_wins"] = standing?.AtkWins ?? 0,
-            ["def_wins"] = standing?.DefWins ?? 0,
-            ["win_streak"] = standing?.WinStreak ?? 0,
-            ["fame"] = standing?.Fame ?? 0,
-            ["last_milestone_fame"] = standing?.LastMilestoneFame ?? 0,
-            ["elo"] = standing?.Elo ?? 0,
-            ["used_free_plays"] = standing?.UsedFreePlays ?? 0,
-            ["match_cooldown"] = (standing?.MatchCooldown ?? 0) * 1000,
+            PlayerName = standing?.PlayerName ?? player.Name,
+            LeagueId = standing?.LeagueId ?? "",
+            Battles = standing?.Battles ?? 0,
+            AtkWins = standing?.AtkWins ?? 0,
+            DefWins = standing?.DefWins ?? 0,
+            WinStreak = standing?.WinStreak ?? 0,
+            Fame = standing?.Fame ?? 0,
+            LastMilestoneFame = standing?.LastMilestoneFame ?? 0,
+            Elo = standing?.Elo ?? 0,
+            UsedFreePlays = standing?.UsedFreePlays ?? 0,
+            MatchCooldown = (standing?.MatchCooldown ?? 0) * 1000,
+            Loadout = standing is { Loadout.Length: > 0 }
+                ? int.TryParse(standing.Loadout, CultureInfo.InvariantCulture, out var index)
+                    ? index
+                    : standing.Loadout
+                : null,
         };
-        if (standing is { Loadout.Length: > 0 })
-            reply["loadout"] = int.TryParse(standing.Loadout, CultureInfo.InvariantCulture, out var index)
-                ? index
-                : standing.Loadout;
-        return reply;
+    }
+
+    /// <summary>The player's place on the ladder. The cooldown is in milliseconds.</summary>
+    [SnakeCase]
+    sealed record Ladder
+    {
+        public required string PlayerName { get; init; }
+        public required string LeagueId { get; init; }
+        public int Battles { get; init; }
+        public int AtkWins { get; init; }
+        public int DefWins { get; init; }
+        public int WinStreak { get; init; }
+        public int Fame { get; init; }
+        public int LastMilestoneFame { get; init; }
+        public int Elo { get; init; }
+        public int UsedFreePlays { get; init; }
+        public long MatchCooldown { get; init; }
+
+        /// <summary>The defence team: its index among the player's teams, or the team itself; none until one is set.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public object? Loadout { get; init; }
     }
 
     /// <summary>Stores the defence team that others will play against, under the name they will see.</summary>
@@ -126,7 +148,7 @@ static class PvpEndpoints
     /// of the settings table, for the player's league when it has its own list; the last price repeats.
     /// </summary>
     [Endpoint(Api + "request_opponents/", RequestOpponents)]
-    static Dictionary<string, object?> Opponents(Player player, int refresh = 0)
+    static OpponentList Opponents(Player player, int refresh = 0)
     {
         RunningTournament(player);
         // Asking for opponents puts a player on the ladder, with no defence team yet.
@@ -134,7 +156,7 @@ static class PvpEndpoints
             $"INSERT INTO pvp_players (player_id, player_name) VALUES ({player.Id}, {player.Name}) ON CONFLICT DO NOTHING"
         );
         var mine = player
-            .Db.Query<Ladder>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
+            .Db.Query<Rung>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
             .First();
         var (elo, league, refreshes) = (mine.Elo, mine.LeagueId, mine.RefreshCount);
         if (refresh > 0)
@@ -153,19 +175,16 @@ static class PvpEndpoints
             )
             .ToList();
         var first = defenders.Count == 0 ? 0 : refreshes * OpponentCount % defenders.Count;
-        return new()
-        {
-            ["refresh_count"] = refreshes,
-            ["opponents"] = defenders
-                .Skip(first)
-                .Concat(defenders.Take(first))
-                .Take(OpponentCount)
-                .Select(Opponent)
-                .ToList(),
-        };
+        return new(
+            refreshes,
+            [.. defenders.Skip(first).Concat(defenders.Take(first)).Take(OpponentCount).Select(Opponent.Of)]
+        );
     }
 
-    sealed record Ladder(int Elo, string LeagueId, int RefreshCount);
+    [SnakeCase]
+    sealed record OpponentList(int RefreshCount, List<Opponent> Opponents);
+
+    sealed record Rung(int Elo, string LeagueId, int RefreshCount);
 
     sealed record ConfigRow(string Key, JsonElement Value);
 
@@ -210,21 +229,25 @@ static class PvpEndpoints
     }
 
     [Endpoint(Api + "match_cancel/", MatchCancel)]
-    static Dictionary<string, object?> Cancel(Player player)
+    static Cancelled Cancel(Player player)
     {
         RunningTournament(player);
         var standing = StandingOf(player);
-        return new()
-        {
-            ["win_streak"] = 0,
-            ["fame"] = standing?.Fame ?? 0,
-            ["fame_delta"] = 0,
-            ["elo"] = standing?.Elo ?? 0,
-            ["elo_delta"] = 0,
-            ["opponent_elo"] = 0,
-            ["opponent_elo_delta"] = 0,
-            ["xp"] = 0,
-        };
+        return new(Fame: standing?.Fame ?? 0, Elo: standing?.Elo ?? 0);
+    }
+
+    /// <summary>A match given up before it began: the streak is over, and nothing else moves.</summary>
+    [SnakeCase]
+    sealed record Cancelled(int Fame, int Elo)
+    {
+        public int WinStreak => 0;
+        public int Fame { get; } = Fame;
+        public int FameDelta => 0;
+        public int Elo { get; } = Elo;
+        public int EloDelta => 0;
+        public int OpponentElo => 0;
+        public int OpponentEloDelta => 0;
+        public int Xp => 0;
     }
 
     /// <summary>Nobody has attacked a defence yet, so there is nobody to take revenge on.</summary>
@@ -236,10 +259,13 @@ static class PvpEndpoints
     }
 
     [Endpoint(Api + "get_battle_log/", GetBattleLog)]
-    static Payload BattleLog(Player player) => new(new List<string>());
+    static BattleLogPage BattleLog(Player player) => new([]);
+
+    /// <param name="Battles">Every defence and attack of the player: none yet.</param>
+    sealed record BattleLogPage(string[] Battles) : Payload;
 
     [Endpoint(Api + "tourny_lb/", TournamentLeaderboard)]
-    static Dictionary<string, object?> TournamentBoard(Player player, int start = 0, int stop = 50)
+    static Board TournamentBoard(Player player, int start = 0, int stop = 50)
     {
         Refusal.Unless(start >= 0 && stop >= start, ErrorCode.InvalidInput);
         return Leaderboard(
@@ -251,25 +277,24 @@ static class PvpEndpoints
     }
 
     [Endpoint(Api + "user_lb/", UserLeaderboard)]
-    static Dictionary<string, object?> UserBoard(Player player) =>
+    static Board UserBoard(Player player) =>
         Leaderboard(
             player,
             $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
         );
 
     [Endpoint(Api + "global_lb/", GlobalLeaderboard)]
-    static Dictionary<string, object?> GlobalBoard(Player player, bool isGeo = false) =>
+    static Board GlobalBoard(Player player, bool isGeo = false) =>
         Leaderboard(
             player,
             $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
         );
 
     [Endpoint(Api + "faction_lb/", FactionLeaderboard)]
-    static Dictionary<string, object?> FactionBoard(Player player) =>
-        new() { ["lb"] = new List<object>(), ["my_rank"] = 0 };
+    static Board FactionBoard(Player player) => new([], MyRank: 0);
 
     [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
-    static Dictionary<string, object?> LeagueBoard(Player player, bool isGeo = false)
+    static Board LeagueBoard(Player player, bool isGeo = false)
     {
         var league = StandingOf(player)?.LeagueId ?? "";
         return Leaderboard(
@@ -281,34 +306,35 @@ static class PvpEndpoints
     sealed record Ranked(string PlayerId, string PlayerName, string LeagueId, int Elo);
 
     /// <summary>The rows of a board from a rank on, ranked from 1, with the player's own rank (0 when not on it).</summary>
-    static Dictionary<string, object?> Leaderboard(
-        Player player,
-        FormattableString query,
-        int start = 0,
-        int length = BoardLength
-    )
+    static Board Leaderboard(Player player, FormattableString query, int start = 0, int length = BoardLength)
     {
         var all = player.Db.Query<Ranked>(query).ToList();
         var mine = all.FindIndex(row => row.PlayerId == player.Id);
         var rows = all.Skip(start).Take(length);
-        return new()
-        {
-            ["lb"] = rows.Select(
-                    (row, at) =>
-                        new Dictionary<string, object?>
-                        {
-                            ["name"] = row.PlayerName,
-                            ["rank"] = start + at + 1,
-                            ["elo"] = row.Elo,
-                            ["league"] = row.LeagueId,
-                            ["icon_id"] = "",
-                            ["frame_id"] = "",
-                            ["user_id"] = row.PlayerId,
-                        }
-                )
-                .ToList(),
-            ["my_rank"] = mine + 1,
-        };
+        return new(
+            [
+                .. rows.Select(
+                    (row, at) => new BoardRow(row.PlayerName, start + at + 1, row.Elo, row.LeagueId, row.PlayerId)
+                ),
+            ],
+            mine + 1
+        );
+    }
+
+    [SnakeCase]
+    sealed record Board([property: JsonPropertyName("lb")] List<BoardRow> Rows, int MyRank);
+
+    /// <summary>A ranked player. Nobody has an icon or frame on the boards yet.</summary>
+    [SnakeCase]
+    sealed record BoardRow(string Name, int Rank, int Elo, string League, string UserId)
+    {
+        public string Name { get; } = Name;
+        public int Rank { get; } = Rank;
+        public int Elo { get; } = Elo;
+        public string League { get; } = League;
+        public string IconId => "";
+        public string FrameId => "";
+        public string UserId { get; } = UserId;
     }
 
     static Standing? StandingOf(Player player) =>
@@ -363,16 +389,30 @@ static class PvpEndpoints
             .FromUnixTimeSeconds(epochSeconds)
             .UtcDateTime.ToString("M/d/yyyy h:mm:ss tt", CultureInfo.GetCultureInfo("en-US"));
 
-    static Dictionary<string, object?> Opponent(Defender defender) =>
-        new()
-        {
-            ["user_id"] = defender.PlayerId,
-            ["player_name"] = defender.PlayerName,
-            ["talent"] = defender.Talent,
-            ["elo"] = defender.Elo,
-            ["league_id"] = defender.LeagueId,
-            ["formation_id"] = "",
-            ["elos_expected"] = new Dictionary<string, object?> { ["p1_win_delta"] = 20, ["p1_lose_delta"] = -20 },
-            ["loadout"] = defender.Loadout,
-        };
+    /// <summary>A defence to play against. Every match moves the rank points by the same amount either way.</summary>
+    [SnakeCase]
+    sealed record Opponent(string UserId, string PlayerName, int Talent, int Elo, string LeagueId, string Loadout)
+    {
+        public string UserId { get; } = UserId;
+        public string PlayerName { get; } = PlayerName;
+        public int Talent { get; } = Talent;
+        public int Elo { get; } = Elo;
+        public string LeagueId { get; } = LeagueId;
+        public string FormationId => "";
+        public Expected ElosExpected => new(P1WinDelta: 20, P1LoseDelta: -20);
+        public string Loadout { get; } = Loadout;
+
+        public static Opponent Of(Defender defender) =>
+            new(
+                defender.PlayerId,
+                defender.PlayerName,
+                defender.Talent,
+                defender.Elo,
+                defender.LeagueId,
+                defender.Loadout
+            );
+    }
+
+    [SnakeCase]
+    sealed record Expected(int P1WinDelta, int P1LoseDelta);
 }

@@ -1,15 +1,36 @@
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vellcourt.Server.Requests;
 
-/// <summary>JSON as the client reads it. Members keep the names they have in code.</summary>
+/// <summary>
+/// Gives the members of a record the snake-case names that the client reads, "item_id" for <c>ItemId</c>; a member
+/// with a <see cref="JsonPropertyNameAttribute"/> keeps the name it gives.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class SnakeCaseAttribute : Attribute;
+
+/// <summary>JSON as the client reads it. Members keep the names they have in code, unless their type is <see cref="SnakeCaseAttribute"/>.</summary>
 public static class Wire
 {
     public static readonly JsonSerializerOptions Options = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { InSnakeCase } },
+        Converters = { new PositionalAttribute.Converter() },
     };
+
+    static void InSnakeCase(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object || !type.Type.IsDefined(typeof(SnakeCaseAttribute)))
+            return;
+        foreach (var member in type.Properties)
+            if (member.AttributeProvider?.IsDefined(typeof(JsonPropertyNameAttribute), inherit: true) != true)
+                member.Name = JsonNamingPolicy.SnakeCaseLower.ConvertName(member.Name);
+    }
 
     /// <summary>For the payloads that travel as JSON text inside a message.</summary>
     public static string Text(object? value) => JsonSerializer.Serialize(value, Options);

@@ -12,8 +12,12 @@ static class DailyRewardEndpoints
 
     sealed record Progress(int NextDay, long GrantedAt);
 
+    /// <param name="Day">The day granted, counted from 0, then what it paid as "item:amount" texts.</param>
+    /// <param name="GrantedAt">When, in milliseconds; -1 for never.</param>
+    sealed record Granted(object[] Day, long GrantedAt) : Payload;
+
     [Endpoint("qj_userdata/get_daily_rewards/", GetDailyRewards)]
-    static Payload Grant(Player player, Inventory inventory)
+    static Granted Grant(Player player, Inventory inventory)
     {
         var days = Days(player);
         var progress = player.Db.Find<Progress>(
@@ -21,7 +25,7 @@ static class DailyRewardEndpoints
         );
         var today = player.Now.UtcDateTime.Date;
         if (days.Count == 0 || (progress is not null && Moment(progress.GrantedAt).Date >= today))
-            return new Payload(new List<object> { (progress?.NextDay ?? 1) - 1 }, progress?.GrantedAt ?? -1);
+            return new Granted([(progress?.NextDay ?? 1) - 1], progress?.GrantedAt ?? -1);
 
         var day = (progress?.NextDay ?? 0) % days.Count;
         var rewards = days[day];
@@ -33,12 +37,7 @@ static class DailyRewardEndpoints
             ON CONFLICT (player_id) DO UPDATE SET next_day = excluded.next_day, granted_at = excluded.granted_at
             """
         );
-        return new Payload(
-            new List<object> { day }
-                .Concat(rewards.Select(reward => (object)reward.ToString()))
-                .ToList(),
-            now
-        );
+        return new Granted([day, .. rewards.Select(reward => reward.ToString())], now);
     }
 
     /// <summary>The rewards of each day, in table order.</summary>

@@ -106,7 +106,7 @@ static class GrabBagEndpoints
 
     /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
     [Endpoint("qj_grabbag/open_bag/", GrabBagOpen)]
-    static object Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
+    static Opened Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
     {
         var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(ErrorCode.NotFound);
         Refusal.Unless(bag.IsOnAt(player.Now), ErrorCode.GrabBagNotActive);
@@ -117,7 +117,7 @@ static class GrabBagEndpoints
             inventory.Charge(price.Id, price.Amount * amount);
 
         var pools = PoolsOf(player);
-        var records = new List<Dictionary<string, object?>>();
+        var records = new List<GrantedReward>();
         var granted = new List<ItemAmount>();
         for (var opened = 0; opened < amount; opened++)
         {
@@ -133,10 +133,13 @@ static class GrabBagEndpoints
                 var paid = new ItemAmount(item.Id, item.Amt);
                 inventory.Grant(paid);
                 granted.Add(paid);
-                var record = LoginEventEndpoints.GrantedReward(paid, inventory.Wallet[item.Id]);
-                record["bag_id"] = bag.Id;
-                record["is_token"] = bag.IsToken;
-                records.Add(record);
+                records.Add(
+                    GrantedReward.Of(paid, inventory.Wallet[item.Id]) with
+                    {
+                        BagId = bag.Id,
+                        IsToken = bag.IsToken,
+                    }
+                );
             }
         }
         Refusal.Unless(records.Count > 0, ErrorCode.NoGrabBagResults);
@@ -148,9 +151,12 @@ static class GrabBagEndpoints
         );
         player.Raise(new GrabBagBought(bag.Id, amount, granted));
         var left = bag.Stock < 1 ? 0 : bag.Stock - bought - amount;
-        records.ForEach(record => record["remaining_stock"] = left);
-        return new Payload(records, new Dictionary<string, object?>(), new List<string>());
+        return new Opened([.. records.Select(record => record with { RemainingStock = left })], new(), []);
     }
+
+    /// <param name="Transaction">For the client's analytics: nothing to add.</param>
+    /// <param name="Texts">Lines to show beside the items: none.</param>
+    sealed record Opened(List<GrantedReward> Items, Dictionary<string, object?> Transaction, string[] Texts) : Payload;
 
     static IReadOnlyList<BagRow> Bags(Player player) => player.Call.Server.Tables.Rows<BagRow>("GrabBags");
 

@@ -23,11 +23,11 @@ static class LoginEventEndpoints
     sealed record Progress(string BoardId, long StartedAt, int Collected, long CollectedAt);
 
     [Endpoint("login_events/get_login_progress/", GetProgress)]
-    static List<object> Get(Player player, Ranks ranks) =>
+    static List<Board> Get(Player player, Ranks ranks) =>
         Current(player, ranks) is { } progress ? [Describe(progress)] : [];
 
     [Endpoint("login_events/claim_login_progress/", ClaimProgress)]
-    static List<object> Claim(Player player, Ranks ranks, Inventory inventory)
+    static List<Claimed> Claim(Player player, Ranks ranks, Inventory inventory)
     {
         var progress = Current(player, ranks) ?? throw new Refusal(ErrorCode.NotFound);
         var loginEvent = EventOf(player, progress.BoardId) ?? throw new Refusal(ErrorCode.NotFound);
@@ -43,15 +43,15 @@ static class LoginEventEndpoints
         );
         var collected = progress with { Collected = progress.Collected + 1, CollectedAt = now };
         player.Raise(new LoginRewardClaimed(progress.BoardId, collected.Collected, reward));
-        return
-        [
-            new Dictionary<string, object?>
-            {
-                ["progress_dict"] = Describe(collected),
-                ["rewards"] = new[] { GrantedReward(reward, inventory.Wallet[reward.Id]) },
-            },
-        ];
+        return [new(Describe(collected), [GrantedReward.Of(reward, inventory.Wallet[reward.Id])])];
     }
+
+    [SnakeCase]
+    sealed record Claimed(Board ProgressDict, GrantedReward[] Rewards);
+
+    /// <summary>The player's place on a board, as the client reads it. Times are in milliseconds.</summary>
+    [SnakeCase]
+    sealed record Board(string DataId, long StartedTs, int CurrentProgress, long LastCollectedTs);
 
     /// <summary>The player's progress on the board that runs for them now; a board that changed or ended starts anew.</summary>
     static Progress? Current(Player player, Ranks ranks)
@@ -110,25 +110,6 @@ static class LoginEventEndpoints
             ? DateTimeOffset.MinValue
             : DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
 
-    static Dictionary<string, object?> Describe(Progress progress) =>
-        new()
-        {
-            ["data_id"] = progress.BoardId,
-            ["started_ts"] = progress.StartedAt,
-            ["current_progress"] = progress.Collected,
-            ["last_collected_ts"] = progress.CollectedAt,
-        };
-
-    /// <summary>A reward as every reply that pays reports it.</summary>
-    internal static Dictionary<string, object?> GrantedReward(ItemAmount reward, int balance) =>
-        new()
-        {
-            ["item_id"] = reward.Id,
-            ["amount"] = reward.Amount,
-            ["drop_level"] = 0,
-            ["balance"] = balance,
-            ["poster_usage"] = 2,
-            ["converted_to"] = null,
-            ["converted_to_amount"] = 0,
-        };
+    static Board Describe(Progress progress) =>
+        new(progress.BoardId, progress.StartedAt, progress.Collected, progress.CollectedAt);
 }

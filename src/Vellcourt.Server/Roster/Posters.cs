@@ -1,4 +1,5 @@
 using Vellcourt.Server.Items;
+using Vellcourt.Server.Rewards;
 
 namespace Vellcourt.Server.Roster;
 
@@ -57,16 +58,18 @@ public sealed class Posters(Player player) : IItemKind
     /// A granted reward's record as the reward screens read it, for a poster: new, or a duplicate with the shards that it
     /// became, and the posters now held.
     /// </summary>
-    public Dictionary<string, object?> Described(ItemAmount item, Dictionary<string, object?> record)
+    public GrantedReward Described(ItemAmount item, GrantedReward record)
     {
         if (!Covers(item.Id))
             return record;
         var dupe = converted.TryGetValue(item.Id, out var shards);
-        record["poster_usage"] = dupe ? 1 : 0;
-        record["balance"] = this[item.Id];
-        record["converted_to"] = dupe ? shards.Id : null;
-        record["converted_to_amount"] = dupe ? shards.Amount : 0;
-        return record;
+        return record with
+        {
+            PosterUsage = dupe ? 1 : 0,
+            Balance = this[item.Id],
+            ConvertedTo = dupe ? shards.Id : null,
+            ConvertedToAmount = dupe ? shards.Amount : 0,
+        };
     }
 
     public void Charge(ItemAmount item, ErrorCode whenShort)

@@ -163,7 +163,7 @@ static class ProgressionEndpoints
 
     /// <summary>Raises one of his moves a level, for the price of that level of the move's cost pattern.</summary>
     [Endpoint("qj_superstars/superstar/upgrade_move/", UpgradeMove)]
-    static object UpgradeCharacterMove(Player player, Roster roster, string characterId, string abilityId)
+    static UpgradedMove UpgradeCharacterMove(Player player, Roster roster, string characterId, string abilityId)
     {
         var character = roster.Owned(characterId);
         Refusal.Unless(roster.Moves(character.FormId).Any(move => move.Id == abilityId), ErrorCode.MoveNotFound);
@@ -187,8 +187,11 @@ static class ProgressionEndpoints
             $"UPDATE roster_characters SET move_levels = {levels} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
         );
         player.Raise(new MoveUpgraded(characterId, abilityId, level + 1));
-        return new Dictionary<string, object> { ["character_id"] = characterId, ["ability_id"] = abilityId };
+        return new UpgradedMove(characterId, abilityId);
     }
+
+    [SnakeCase]
+    sealed record UpgradedMove(string CharacterId, string AbilityId);
 
     /// <summary>The moves that he takes into a game: his own, each once, that he knows at his level, as many as he has slots.</summary>
     [Endpoint("qj_superstars/superstar/assign_active_moves/", AssignMoves)]

@@ -64,7 +64,7 @@ static class WeaponEndpoints
 
     /// <summary>The fed pieces are used up and give their XP, up to the top level of the piece that eats them.</summary>
     [Endpoint("weapons/upgrade/", Upgrade)]
-    static Payload Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
+    static Fed Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
     {
         var eaten = Wire.DistinctList<string>(consumedWeaponUids);
         Refusal.Unless(eaten is not null && !eaten.Contains(weaponUid), ErrorCode.InvalidInput);
@@ -88,8 +88,11 @@ static class WeaponEndpoints
         player.Db.Execute($"UPDATE weapons SET xp = {xp} WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
         if (weapon.Holder is { } holder)
             changed.Add(holder);
-        return new Payload(OwnedWeapons.RecordOf(OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
+        return new(OwnedWeapons.RecordOf(OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
     }
+
+    /// <param name="Characters">The records of the characters whose kit changed: the fed piece's wearer.</param>
+    sealed record Fed(Dictionary<string, object> Weapon, List<Dictionary<string, object>> Characters) : Payload;
 
     [Endpoint("weapons/increase_limit/", IncreaseLimit)]
     static int Enlarge(Player player)

@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Requests;
+using Vellcourt.Server.Rewards;
 using Vellcourt.Server.Roster;
 using ZVNCore;
 using ServerPosters = Vellcourt.Server.Roster.Posters;
@@ -245,14 +246,15 @@ public sealed class ProgressionTests : OnlineTest
         Assert.Equal(ErrorCode.PosterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.RECRUIT_WRESTLER));
 
         // As a reward hands it out, and as the reward screen hears of it: a new poster, one held.
-        Dictionary<string, object?> Won(int count) =>
+        GrantedReward Won(int count) =>
             OnServer(player =>
             {
                 player.Inventory.Grant(poster.ID, count);
-                return player.Call.Get<ServerPosters>().Described(new(poster.ID, count), new());
+                var item = new ItemAmount(poster.ID, count);
+                return player.Call.Get<ServerPosters>().Described(item, GrantedReward.Of(item, 0));
             });
         var won = Won(1);
-        Assert.Equal((0, 1, null), ((int)won["poster_usage"]!, (int)won["balance"]!, won["converted_to"]));
+        Assert.Equal((0, 1, null), (won.PosterUsage, won.Balance, won.ConvertedTo));
         Assert.True(Link.Await(CurrencyManager.Instance.GetAllPosters).Success);
         Assert.Equal(1, Resources.GetPosterCount(poster));
 
@@ -271,10 +273,7 @@ public sealed class ProgressionTests : OnlineTest
 
         // He is signed now, so the next one is shards.
         won = Won(2);
-        Assert.Equal(
-            (1, shard, 2 * poster.DupeValue),
-            ((int)won["poster_usage"]!, won["converted_to"], (int)won["converted_to_amount"]!)
-        );
+        Assert.Equal((1, shard, 2 * poster.DupeValue), (won.PosterUsage, won.ConvertedTo, won.ConvertedToAmount));
         Assert.Equal(
             (2 * poster.DupeValue, 0),
             (Held(shard), OnServer(player => player.Call.Get<ServerPosters>()[poster.ID]))
