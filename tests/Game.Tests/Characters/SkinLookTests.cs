@@ -1,0 +1,55 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using ZVNCore;
+
+namespace Game.Tests.Characters;
+
+/// <summary>A skin is a look of its own on the court: the game loads its head from its package, and it is not his usual one.</summary>
+public sealed class SkinLookTests : GameTest
+{
+    public SkinLookTests() => LoadTables();
+
+    [Fact]
+    public void Every_skin_loads_a_head_of_its_own_with_the_headband_the_other_way_round()
+    {
+        var skins = SkinDataManager.Instance.GetDatabase();
+        Assert.NotEmpty(skins);
+        foreach (var skin in skins)
+        {
+            var group = SSGroupDataManager.Instance.GetData(skin.SSGroupID)!;
+            var own = SkinVisualDataManager.Instance.GetData(group.DefaultSkinVisualID!);
+            Assert.NotEqual(own.Prefab, skin.SkinVisual.Prefab);
+            Assert.Equal(skin.SkinVisual, SkinDataManager.Instance.FindAll(group.ID).Single().SkinVisual);
+            Assert.NotEqual(HasHeadband(own), HasHeadband(skin.SkinVisual));
+        }
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    bool HasHeadband(SkinVisualData look)
+    {
+        var name = look.GetCharacterAssetBundleName();
+        var bundle = Vellcourt
+            .Engine.Assets.Bundle.FromFile(Path.Combine(BuiltContent.Served, "odb", "Android", name), name)
+            .Value!;
+        Run(ZVNAssetBundleManager.Instance.CacheAssetBundle(bundle, name));
+        Run(Load(look));
+        var model = ZVNResourceManager
+            .LoadResource<SceneObject>(
+                look.GetODBPackage(ODBPackageType.CHARACTER)!,
+                look.Prefab!,
+                AssetBundleType.OnDemandBundle
+            )!
+            .Instantiate();
+        var headband = model
+            .GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true)
+            .Any(renderer => renderer.SceneObject.Name.Contains("HeadBand", StringComparison.Ordinal));
+        look.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: true);
+        return headband;
+    }
+
+    static IEnumerator Load(SkinVisualData look)
+    {
+        yield return look.LoadCharacterAssetBundleAsync(null, null);
+    }
+}
