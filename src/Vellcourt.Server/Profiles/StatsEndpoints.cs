@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Vellcourt.Server.Profiles;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Vellcourt.Server.Profiles;
 static class StatsEndpoints
 {
     const int PlayerStats = 4848;
-    const int TopCharacters = 3;
+    const int TopCount = 3;
 
     sealed record FormRow(string Id, int MaxLevel, int MinTalent, int MaxTalent);
 
@@ -17,8 +19,30 @@ static class StatsEndpoints
 
     sealed record Season(string LeagueId, string QuestId);
 
+    /// <summary>His record as the profile reads it: his looks and team by their own names, the rest in snake case.</summary>
+    [SnakeCase]
+    sealed record Stats(
+        [property: JsonPropertyName("Icon")] string Icon,
+        [property: JsonPropertyName("Frame")] string Frame,
+        [property: JsonPropertyName("FavoriteCharacterCategory")] string Team,
+        List<TopCharacter> TopCharacters,
+        long HighestElo,
+        long PvpWins,
+        long PvpLosses,
+        SeasonRecord PveProgress,
+        long TotalFactionZarPoints,
+        long TotalIndividualZarPoints,
+        Dictionary<string, long> TotalCurrencySpent
+    );
+
+    [SnakeCase]
+    sealed record TopCharacter(string Id, int Talent, int StartedRarity);
+
+    [SnakeCase]
+    sealed record SeasonRecord(string LeagueId, string QuestId, long Wins, long Losses);
+
     [Endpoint("ju_multiplayer/get_player_stats/", PlayerStats)]
-    static Dictionary<string, object> GetStats(Player player, string userId)
+    static Stats GetStats(Player player, string userId)
     {
         var db = player.Db;
         Refusal.Unless(
@@ -37,13 +61,8 @@ static class StatsEndpoints
             )
             .OrderByDescending(entry => entry.Owned.Favorite)
             .ThenByDescending(entry => entry.Talent)
-            .Take(TopCharacters)
-            .Select(entry => new Dictionary<string, object>
-            {
-                ["id"] = entry.Owned.FormId,
-                ["talent"] = entry.Talent,
-                ["started_rarity"] = entry.Owned.StartedRarity,
-            })
+            .Take(TopCount)
+            .Select(entry => new TopCharacter(entry.Owned.FormId, entry.Talent, entry.Owned.StartedRarity))
             .ToList();
         var pvp = Record(db, userId, "pvp", leagueId: null);
         var season =
@@ -51,29 +70,20 @@ static class StatsEndpoints
                 $"SELECT league_id, quest_id FROM battles WHERE player_id = {userId} AND match_type = 'pve' AND state = 'ended' ORDER BY id DESC LIMIT 1"
             ) ?? new Season("", "");
         var pve = Record(db, userId, "pve", season.LeagueId);
-        return new()
-        {
-            ["Icon"] = profile.Icon,
-            ["Frame"] = profile.Frame,
-            ["FavoriteCharacterCategory"] = profile.Team,
-            ["top_characters"] = top,
-            ["highest_elo"] = db.Find<long>(
-                $"SELECT COALESCE(MAX(elo), 0) FROM pvp_players WHERE player_id = {userId}"
-            ),
-            ["pvp_wins"] = pvp.Wins,
-            ["pvp_losses"] = pvp.Losses,
-            ["pve_progress"] = new Dictionary<string, object>
-            {
-                ["league_id"] = season.LeagueId,
-                ["quest_id"] = season.QuestId,
-                ["wins"] = pve.Wins,
-                ["losses"] = pve.Losses,
-            },
-            // The league has no faction events yet, and no donations.
-            ["total_faction_zar_points"] = 0L,
-            ["total_individual_zar_points"] = 0L,
-            ["total_currency_spent"] = new Dictionary<string, long>(),
-        };
+        // The league has no faction events yet, and no donations.
+        return new(
+            profile.Icon,
+            profile.Frame,
+            profile.Team,
+            top,
+            db.Find<long>($"SELECT COALESCE(MAX(elo), 0) FROM pvp_players WHERE player_id = {userId}"),
+            pvp.Wins,
+            pvp.Losses,
+            new SeasonRecord(season.LeagueId, season.QuestId, pve.Wins, pve.Losses),
+            0,
+            0,
+            []
+        );
     }
 
     /// <summary>The games of one kind that he has finished, won and lost; for a season, of that league only.</summary>
