@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Battles;
+using Vellcourt.Server.Gacha;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Leagues;
+using Vellcourt.Server.Profiles;
+using Vellcourt.Server.Rewards;
+using Vellcourt.Server.Roster;
+using static Vellcourt.Server.RulesEvents.EventBook;
+
+namespace Vellcourt.Server.RulesEvents;
+
+/// <summary>
+/// Missions, achievements and scored events: what runs, the player's progress in each, the boards, and the claims of
+/// milestones. Progress is counted by the listeners below from what the other features raise; each count rides back to
+/// the client as a partial progress message with the reply of the request that caused it.
+/// </summary>
+static class RulesEventEndpoints
+{
+    const string Api = "qj_rules_events/";
+
+    /// <summary>What the client may report of its own, with the most that one report may count.</summary>
+    static readonly Dictionary<string, int> ClientActions = new()
+    {
+        ["useMove"] = 40,
+        ["powerGem"] = 80,
+        ["tutorial"] = 1,
+    };
+
+    /// <summary>How long after a match its moves and gems may still be reported.</summary>
+    static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(15);
+
+    [Endpoint(Api + "get_active_events/", answers: 3400)]
+    static List<object> GetActiveEvents(EventBook book, Standings standings, Leaderboards boards)
+    {
+        boards.SendEndedPrizes(standings);
+        return [.. standings.Running.Select(row => book.ToWire(book.Current(row)!))];
+    }
+
+    [Endpoint(Api + "get_missions/", answers: 3413)]
+    static List<object> GetMissions(EventBook book, Standings standings, string eventTypes = "")
+    {
+        var types = eventTypes.Length == 0 ? null : ParseTypes(eventTypes);
+        return
+        [
+            .. standings
+                .Running.Where(row => types is null ? !row.IsScored : types.Contains(row.EventType))
+                .Select(row => book.ToWire(book.Current(row)!)),
+        ];
+    }
+
+    static HashSet<string> ParseTypes(string text)
+    {
+        try
+        {
+            if (JsonNode.Parse(text) is JsonArray list)
+                return
+                [
+                    .. list.Select(item =>
+                        item?.GetValueKind() == System.Text.Json.JsonValueKind.String ? (string)item! : ""
+                    ),
+                ];
+        }
+        catch (System.Text.Json.JsonException) { }
+        throw new Refusal(ErrorCode.InvalidInput);
+    }
+
+    [Endpoint(Api + "get_progress/", answers: 3401)]
+    static List<object> GetProgress(Standings standings, Leaderboards boards)
+    {
+        boards.SendEndedPrizes(standings);
+        return [.. standings.Running.Select(row => standings.ToWire(standings.Current(row)!))];
+    }
+
+    [Endpoint(Api + "get_event_progress/", answers: 3404)]
+    static Payload GetEventProgress(Standings standings, EventBook book, string eventId)
+    {
+        var progress = standings.Current(RunningEvent(book, eventId));
+        return new Payload(eventId, progress is null ? null : standings.ToWire(progress));
+    }
+
+    [Endpoint(Api + "get_leaderboard/", answers: 3402)]
+    static JsonObject GetLeaderboard(EventBook book, Leaderboards boards, string eventId, bool isGeo = false) =>
+        boards.ToWire(ScoredRun(book, eventId), isGeo ? Leaderboards.RegionalLocale : Leaderboards.GlobalLocale);
+
+    [Endpoint(Api + "get_faction_leaderboard/", answers: 3416)]
+    static JsonObject GetFactionLeaderboard(EventBook book, Leaderboards boards, string eventId) =>
+        boards.FactionsToWire(ScoredRun(book, eventId));
+
+    /// <summary>Pays the event's lowest milestone reached and not yet paid.</summary>
+    [Endpoint(Api + "claim_milestone_reward/", answers: 3403)]
+    static Payload ClaimMilestone(Standings standings, EventBook book, string eventId)
+    {
+        var progress = standings.Current(RunningEvent(book, eventId))!;
+        return new Payload(eventId, ToWire(standings.ClaimNext(progress)));
+    }
+
+    /// <summary>Pays every milestone of the event reached and not yet paid.</summary>
+    [Endpoint(Api + "claim_milestone_all_rewards/", answers: 3406)]
+    static Payload ClaimEventMilestones(Standings standings, EventBook book, string eventId)
+    {
+        var progress = standings.Current(RunningEvent(book, eventId))!;
+        return new Payload(eventId, ToWire(standings.ClaimAll(progress)));
+    }
+
+    /// <summary>
+    /// Pays every milestone reached in the running events of a type ("Mission" is the daily and the weekly missions
+    /// together). Answers a list whose first element is the count of events paid, then one entry an event.
+    /// </summary>
+    [Endpoint(Api + "claim_all_milestone_rewards/", answers: 3405)]
+    static Payload ClaimAllOfType(Standings standings, string eventType)
+    {
+        Refusal.Unless(
+            eventType is Individual or Faction or FtueAchievement or Achievement or Mission,
+            ErrorCode.InvalidInput
+        );
+        var paid = new List<object> { 0 };
+        foreach (var row in standings.Running.Where(row => row.EventType == eventType).ToList())
+        {
+            var progress = standings.Current(row)!;
+            if (standings.Claimable(progress).Count == 0)
+                continue;
+            var rewards = standings.ClaimAll(progress);
+            paid.Add(
+                new Dictionary<string, object> { ["eventID"] = row.EventID, ["rewards"] = string.Join(',', rewards) }
+            );
+        }
+        Refusal.Unless(paid.Count > 1, ErrorCode.NotReady);
+        paid[0] = paid.Count - 1;
+        return new Payload(paid, null);
+    }
+
+    /// <summary>
+    /// Counts what only the client sees: a tutorial step, or the moves used and power gems cleared in the match that
+    /// just ended. A report counts no more than one match could give, and each match is reported once.
+    /// </summary>
+    [Endpoint(Api + "client_zar_action_progress/", answers: 3417)]
+    static void ClientActionProgress(
+        Player player,
+        Standings standings,
+        string firstCompletion,
+        string secondCompletion = ""
+    )
+    {
+        var action = firstCompletion.Trim();
+        Refusal.Unless(ClientActions.TryGetValue(action, out var most), ErrorCode.InvalidInput);
+        var detail = secondCompletion.Trim();
+        if (action == "tutorial")
+        {
+            Refusal.Unless(detail.Length is > 0 and <= 64, ErrorCode.InvalidInput);
+            // A step of the tutorial is done once.
+            var fresh = player.Db.Execute(
+                $"INSERT OR IGNORE INTO zar_client_reports (player_id, report) VALUES ({player.Id}, {"tutorial:" + detail})"
+            );
+            if (fresh > 0)
+                standings.Count(new GameAction("tutorial", 1, detail));
+            return;
+        }
+        Refusal.Unless(
+            int.TryParse(detail, NumberStyles.None, CultureInfo.InvariantCulture, out var amount)
+                && amount is > 0
+                && amount <= most,
+            ErrorCode.InvalidInput
+        );
+        var since = (player.Now - ReportWindow).ToUnixTimeSeconds();
+        var battle = player.Db.Find<long?>(
+            $"SELECT id FROM battles WHERE player_id = {player.Id} AND state = 'ended' AND ended_at >= {since} ORDER BY ended_at DESC, id DESC LIMIT 1"
+        );
+        Refusal.Unless(battle is not null, ErrorCode.InvalidBattleState);
+        Refusal.Unless(
+            player.Db.Execute(
+                $"INSERT OR IGNORE INTO zar_client_reports (player_id, report) VALUES ({player.Id}, {action + ":" + battle})"
+            ) > 0,
+            ErrorCode.AlreadyExists
+        );
+        standings.Count(new GameAction(action, amount));
+    }
+
+    static EventRow RunningEvent(EventBook book, string eventId) =>
+        book.Event(eventId) is { } row && book.Current(row) is not null ? row : throw new Refusal(ErrorCode.NotFound);
+
+    static Run ScoredRun(EventBook book, string eventId)
+    {
+        var row = book.Event(eventId);
+        Refusal.Unless(row is { IsScored: true }, ErrorCode.NotFound);
+        // A board that has closed stays readable until the next run opens.
+        return book.Current(row!) ?? book.RunAt(row!, book.Now) ?? throw new Refusal(ErrorCode.NotFound);
+    }
+
+    static List<object> ToWire(IEnumerable<ItemAmount> rewards) =>
+        [.. rewards.Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })];
+
+    // What the other features raise, as the point methods' conditions name it.
+
+    [Listener(Order = 100)]
+    static void CountMatch(MatchEnded ended, Standings standings)
+    {
+        var difficulty = "difficulty:" + Campaign.DifficultyNames.ElementAtOrDefault(ended.Difficulty);
+        string[] qualifiers = [ended.Kind, difficulty, "league:" + ended.LeagueId, "quest:" + ended.QuestId];
+        standings.Count(new GameAction("battle", 1, qualifiers));
+        if (ended.Won)
+            standings.Count(new GameAction("win", 1, qualifiers));
+        standings.Count(new GameAction("collectStars", ended.Stars, qualifiers));
+    }
+
+    [Listener]
+    static void CountLevel(CharacterLevelled levelled, Standings standings) =>
+        standings.Count(new GameAction("levelSS", 1, "character:" + levelled.CharacterId));
+
+    [Listener]
+    static void CountPull(GachaOpened opened, Standings standings)
+    {
+        standings.Count(new GameAction("gacha", opened.Pulls, opened.EventId));
+        standings.Count(new GameAction("recruit", opened.Pulls, opened.EventId));
+    }
+
+    [Listener]
+    static void CountGrabBag(GrabBagBought bought, Standings standings) =>
+        standings.Count(new GameAction("openBag", bought.Count, "bag:" + bought.BagId));
+
+    [Listener]
+    static void CountLootBox(LootBoxBought bought, Standings standings) =>
+        standings.Count(new GameAction("openBag", 1, "quest:" + bought.QuestId));
+
+    [Listener]
+    static void CountSpending(ItemCharged charged, Standings standings) =>
+        standings.Count(new GameAction("expendItem", charged.Item.Amount, charged.Item.Id));
+
+    [Listener]
+    static void CountExperience(ItemGranted granted, Standings standings)
+    {
+        if (granted.Item.Id == Ranks.XpItem)
+            standings.Count(new GameAction("playerXP", granted.Item.Amount));
+    }
+
+    /// <summary>A daily or weekly mission paid counts towards the missions that ask for missions done.</summary>
+    [Listener]
+    static void CountMissionDone(MilestoneClaimed claimed, Standings standings)
+    {
+        if (claimed.EventType == Mission)
+            standings.Count(new GameAction("mission", 1, claimed.EventId));
+    }
+}

@@ -1,0 +1,155 @@
+using Vellcourt.Players;
+using Vellcourt.Server.RulesEvents;
+
+namespace Game.Tests.Modes;
+
+/// <summary>Missions and scored events as the server counts them, from the player's matches to his prizes.</summary>
+public sealed class RulesEventServerTests : OnlineTest
+{
+    public RulesEventServerTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    int Coins => OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
+
+    Standings.Progress Progress(string eventId) =>
+        OnServer(player =>
+        {
+            var book = player.Call.Get<EventBook>();
+            return player.Call.Get<Standings>().Current(book.Event(eventId)!)!;
+        });
+
+    void PlayLeagueGame(int win = 1)
+    {
+        StartLeagueMatch();
+        Assert.True(TryEndLeagueMatch("L1", "Q1", win));
+    }
+
+    bool Claim(string eventId) =>
+        Post("qj_rules_events/claim_milestone_reward", new() { ["event_id"] = eventId }).Success;
+
+    [Fact]
+    public void A_won_game_counts_in_every_mission_and_event_that_asks_for_it_and_its_milestone_pays_once()
+    {
+        PlayLeagueGame();
+        Assert.Equal(1, Progress("M_Daily_Win").Score);
+        Assert.Equal(1, Progress("M_Daily_Play").Score);
+        Assert.Equal(1, Progress("A_Wins").Score);
+        // A win is 100 points, a game played 20 and each of its three stars 10.
+        Assert.Equal(150, Progress("E_Shootout").Score);
+
+        Assert.False(Claim("M_Daily_Win"));
+        TakeErrors();
+        PlayLeagueGame(win: 0);
+        PlayLeagueGame();
+        var coins = Coins;
+        Assert.True(Claim("M_Daily_Win"));
+        Assert.Equal(coins + 400, Coins);
+        Assert.False(Claim("M_Daily_Win"));
+        Assert.False(Claim("M_Nobody_Has_This"));
+        TakeErrors();
+        Assert.Equal(coins + 400, Coins);
+        var paid = Progress("M_Daily_Win");
+        Assert.Empty(OnServer(player => player.Call.Get<Standings>().Claimable(paid)));
+        // The paid daily mission counts towards the one for four missions done.
+        Assert.Equal(1, Progress("M_Daily_All").Score);
+    }
+
+    [Fact]
+    public void A_new_day_resets_the_dailies_and_keeps_the_week_and_the_achievements()
+    {
+        // From the start of a week, so that the day after is in the same one.
+        Host.Clock.Advance(Progress("M_Weekly_Win").Run.End - Host.Clock.GetUtcNow() + TimeSpan.FromHours(1));
+        PlayLeagueGame();
+        Host.Clock.Advance(TimeSpan.FromDays(1));
+
+        Assert.Equal(0, Progress("M_Daily_Win").Score);
+        Assert.Equal(1, Progress("M_Weekly_Win").Score);
+        Assert.Equal(1, Progress("A_Wins").Score);
+        Host.Clock.Advance(TimeSpan.FromDays(7));
+        Assert.Equal(0, Progress("M_Weekly_Win").Score);
+    }
+
+    [Fact]
+    public void Claim_all_missions_pays_every_reached_one_of_days_and_weeks_and_refuses_when_none_is()
+    {
+        Assert.False(Post("qj_rules_events/claim_all_milestone_rewards", new() { ["event_type"] = "Mission" }).Success);
+        TakeErrors();
+        for (var game = 0; game < 3; game++)
+            PlayLeagueGame();
+        var coins = Coins;
+        Assert.True(Post("qj_rules_events/claim_all_milestone_rewards", new() { ["event_type"] = "Mission" }).Success);
+        // Three games played pay 300, two won 400.
+        Assert.Equal(coins + 700, Coins);
+        Assert.False(Claim("M_Daily_Play"));
+        TakeErrors();
+    }
+
+    [Theory]
+    [InlineData("useMove", "41")]
+    [InlineData("useMove", "0")]
+    [InlineData("useMove", "ten")]
+    [InlineData("win", "1")]
+    [InlineData("", "")]
+    public void A_client_report_out_of_bounds_is_refused_and_counts_nothing(string first, string second)
+    {
+        PlayLeagueGame();
+        Assert.False(
+            Post(
+                "qj_rules_events/client_zar_action_progress",
+                new() { ["first_completion"] = first, ["second_completion"] = second }
+            ).Success
+        );
+        TakeErrors();
+        Assert.Equal(0, Progress("M_Daily_Moves").Score);
+        Assert.Equal(1, Progress("M_Daily_Win").Score);
+    }
+
+    [Fact]
+    public void A_match_reports_its_moves_once_and_only_after_it_was_played()
+    {
+        bool Report() =>
+            Post(
+                "qj_rules_events/client_zar_action_progress",
+                new() { ["first_completion"] = "useMove", ["second_completion"] = "12" }
+            ).Success;
+        Assert.False(Report());
+        TakeErrors();
+        PlayLeagueGame();
+        Assert.True(Report());
+        Assert.False(Report());
+        TakeErrors();
+        Assert.Equal(12, Progress("M_Daily_Moves").Score);
+    }
+
+    [Fact]
+    public void The_board_places_the_player_among_bots_and_mails_his_prize_when_the_week_ends()
+    {
+        for (var game = 0; game < 3; game++)
+            PlayLeagueGame();
+        var progress = Progress("E_Shootout");
+        var (rank, lines, count) = OnServer(player =>
+        {
+            var boards = player.Call.Get<Leaderboards>();
+            var board = boards.Board(progress.Run, player.Now);
+            return (boards.RankOf(progress), board, board.Count);
+        });
+        Assert.True(rank >= 1);
+        Assert.Equal(Leaderboards.Bots + 1, count);
+        Assert.Equal(
+            lines.OrderByDescending(line => line.Score).Select(line => line.Score),
+            lines.Select(line => line.Score)
+        );
+
+        var end = Progress("E_Shootout").Run.End;
+        Host.Clock.Advance(end - Host.Clock.GetUtcNow() + TimeSpan.FromMinutes(1));
+        Assert.True(Post("qj_rules_events/get_progress").Success);
+        Assert.True(Post("qj_rules_events/get_progress").Success);
+        var prizes = OnServer(player =>
+            player.Db.Find<long>($"SELECT COUNT(*) FROM mail WHERE player_id = {player.Id} AND title = 'Event prize'")
+        );
+        Assert.Equal(1, prizes);
+    }
+}
