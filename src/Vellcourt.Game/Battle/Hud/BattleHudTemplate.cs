@@ -200,7 +200,7 @@ static class BattleHudTemplate
                 .Into(out stamps.VFXSpawnPointAbility);
             return Group("AbilityStamps", point)
                 .Fill()
-                .Animates(out stamps.StampEffectStartShow, Motion.Fade(badge, 0, 1, 0.15f), Motion.Pop(badge, 0.5f))
+                .Animates(out stamps.StampEffectStartShow, Motion.Banner(badge, 0.5f, fadeIn: 0.15f))
                 .Animates(
                     out stamps.StampEffectStartHide,
                     Motion.Fade(badge, 1, 0, 0.2f),

@@ -102,7 +102,7 @@ static class MovesTileTemplate
                 )
                 .Height(36)
                 .Named("Moves");
-            return body.Animates(out moves.ShowTween, Motion.Fade(body, 0, 1, 0.15f), Motion.Pop(body, 0.8f))
+            return body.Animates(out moves.ShowTween, Motion.Banner(body, 0.8f, fadeIn: 0.15f))
                 .Animates(out moves.HideTween, Motion.Fade(body, 1, 0, 0.15f));
         });
 
@@ -143,7 +143,7 @@ static class ChanceDisplayTemplate
                 .Named("Chance");
             return Group("ChanceDisplay", body)
                 .Size(240, 40)
-                .Animates(out chance.ShowTween, Motion.Fade(body, 0, 1, 0.15f), Motion.Pop(body, 0.8f))
+                .Animates(out chance.ShowTween, Motion.Banner(body, 0.8f, fadeIn: 0.15f))
                 .Animates(out chance.HideTween, Motion.Fade(body, 1, 0, 0.2f))
                 .Animates(out chance.ResetClearCheck, Motion.Fade(check, 1, 0, 0.01f));
         });
@@ -269,7 +269,7 @@ static class ActionBarTemplate
             .Animates(out bar.FillEchoTween, Motion.Fade(shine, 0.8f, 0, 0.4f))
             .Animates(out bar.PlayerBarShineTween, HudMotion.Flash(shine, 0.7f, 0.25f))
             .Animates(out bar.OpponentBarShineTween, HudMotion.Flash(shine, 0.5f, 0.25f))
-            .Animates(out bar.ShowAccumulatorTween, Motion.Fade(accumulator, 0, 1, 0.1f), Motion.Pop(accumulator, 0.7f))
+            .Animates(out bar.ShowAccumulatorTween, Motion.Banner(accumulator, 0.7f, fadeIn: 0.1f))
             .Animates(out bar.PopAccumulatorTween, HudMotion.Bump(accumulator, 1.25f, 0.12f))
             .Animates(
                 out bar.MoveAccumulatorTween,
@@ -277,19 +277,19 @@ static class ActionBarTemplate
                 Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f)
             )
             .Animates(out bar.ApplyMultiplierTween, HudMotion.Bump(multiplier, 1.3f, 0.12f))
-            .Animates(out bar.ShowStatAdvDisTween, Motion.Fade(stat, 0, 1, 0.15f), Motion.Pop(stat, 0.6f))
+            .Animates(out bar.ShowStatAdvDisTween, Motion.Banner(stat, 0.6f, fadeIn: 0.15f))
             .Animates(
                 out bar.ApplyStatAdvDisTween,
                 Motion.Fade(stat, 1, 0, 0.2f),
                 Motion.Slide(stat, Vector2.Zero, new(60, -28), 0.2f)
             )
-            .Animates(out bar.ShowClassAdvDisTween, Motion.Fade(classLabel, 0, 1, 0.15f), Motion.Pop(classLabel, 0.6f))
+            .Animates(out bar.ShowClassAdvDisTween, Motion.Banner(classLabel, 0.6f, fadeIn: 0.15f))
             .Animates(
                 out bar.ApplyClassAdvDisTween,
                 Motion.Fade(classLabel, 1, 0, 0.2f),
                 Motion.Slide(classLabel, Vector2.Zero, new(-60, -28), 0.2f)
             )
-            .Animates(out bar.ShowZoneBonusTween, Motion.Fade(zone, 0, 1, 0.15f), Motion.Pop(zone, 0.6f))
+            .Animates(out bar.ShowZoneBonusTween, Motion.Banner(zone, 0.6f, fadeIn: 0.15f))
             .Animates(out bar.ApplyZoneBonusTween, Motion.Fade(zone, 1, 0, 0.2f));
     }
 }

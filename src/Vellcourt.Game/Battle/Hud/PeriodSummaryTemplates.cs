@@ -46,7 +46,7 @@ static class PeriodSummaryTemplates
                 .Into(out tile.root);
             tile.PlayerColoredImages = [playerBar];
             tile.OpponentColoredImages = [opponentBar];
-            return body.Width(480).Animates(out tile.IntroTween, Motion.Fade(body, 0, 1, 0.2f), Motion.Pop(body, 0.9f));
+            return body.Width(480).Animates(out tile.IntroTween, Motion.Banner(body, 0.9f));
         });
 
     [Template(SimCharacterPath)]
