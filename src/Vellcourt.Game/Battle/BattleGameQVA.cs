@@ -1,11 +1,14 @@
 using DZProto;
 using Vellcourt.Boot;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
 using GemType = DZProto.GemType;
@@ -480,8 +483,16 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         }
         Hud.SetNextMatchupsInfo(this);
 
-        SetActionBarFill(GetFullBarFill() * Math.Clamp(StartingBarPercent(userHasBall), 0, 100) * 0.01f, false);
-        OnFinishedShowingStartingPercentageBonus();
+        var start = StartingBarPercent(userHasBall);
+        SetActionBarFill(GetFullBarFill() * start.Percent * 0.01f, false);
+        Hud.ShowStartingFill(
+            CurrentTeam,
+            start.ZoneGrade,
+            start.ZoneBonus,
+            GetFullBarFill() * start.BeforeBonus * 0.01f,
+            ObjectiveBarFill,
+            OnFinishedShowingStartingPercentageBonus
+        );
 
         Hud.PopulateCharacterTiles(GetTeamPlayers(0), null, true);
         TrySetLastMoveForOpponentCharacterAbilityReady(false);
@@ -495,20 +506,43 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         Hud.ShowActionBars(() => gameState = GameState.TutorialStart);
     }
 
-    /// <summary>The bar's starting percent: the tutorial's, or the table's for the ball handler's spot on the court.</summary>
-    float StartingBarPercent(bool userHasBall)
+    /// <summary>
+    /// The bar's starting percent, from 0 to 100: the tutorial's, or the table's for the ball handler's spot on the
+    /// court, moved by his grade in that spot once the zone bonus is open to the player (up when the user has the ball).
+    /// </summary>
+    StartingBar StartingBarPercent(bool userHasBall)
+    {
+        var focused = GetFocusedTeammate((int)CurrentTeam) as SportsPlayerState;
+        var slot = focused?.formationSlot;
+        var before = Math.Clamp(TableOrTutorialPercent(userHasBall, slot), 0, 100);
+        if (
+            !PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.ZoneBonus)
+            || slot is not { SubZone: not BasketballSubZoneEnum.None }
+            || focused?.Character.Form is not SportsCharacterData form
+        )
+            return new(before, before, ZoneEfficiencyGrade.Excluded, 0);
+        var grade = CharacterZoneFlyout.GradeIn(form, slot.SubZone);
+        var bonus = Params.GetActionBarAddedPercentZoneGrade(userHasBall, grade);
+        if (bonus < 1)
+            return new(before, before, grade, 0);
+        return new(Math.Clamp(before + (userHasBall ? bonus : -bonus), 0, 100), before, grade, bonus);
+    }
+
+    float TableOrTutorialPercent(bool userHasBall, FormationSlotData? slot)
     {
         var overrides = PlayerInfoScript.Instance.StateData.QuestOverrides;
         if (userHasBall && overrides.TryGetValue(Tutorial.TutorialQuestOverride.StartingUsrActionBarPer, out var user))
             return Convert.ToSingle(user, System.Globalization.CultureInfo.InvariantCulture);
         if (!userHasBall && overrides.TryGetValue(Tutorial.TutorialQuestOverride.StartingOppActionBarPer, out var opp))
             return 100 - Convert.ToSingle(opp, System.Globalization.CultureInfo.InvariantCulture);
-        var slot = (GetFocusedTeammate((int)CurrentTeam) as SportsPlayerState)?.formationSlot;
         // A player without a formation slot plays from the middle of the court.
         var zone = slot is { SubZone: not BasketballSubZoneEnum.None } ? slot.SubZone : BasketballSubZoneEnum.CenterMid;
         var percent = Params.GetActionBarStartingPercent(userHasBall, zone, slot?.GetPointsValue() == 2);
         return userHasBall ? percent : 100 - percent;
     }
+
+    /// <summary>A turn's starting percent, the percent before the zone's bonus, and the grade that earned it.</summary>
+    readonly record struct StartingBar(float Percent, float BeforeBonus, ZoneEfficiencyGrade ZoneGrade, int ZoneBonus);
 
     void UpdateTutorialStart()
     {

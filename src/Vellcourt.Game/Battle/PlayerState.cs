@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -453,6 +454,14 @@ public class PlayerState
 
     void CalcAbilityPriorityOrdinals()
     {
+        // In PVP the first three moves of the tray are tried in the order the PVP settings give them.
+        if (PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.StateData.IsPVP)
+        {
+            var pvp = PVPConfigDataManager.Instance;
+            int[] trayPriorities = [pvp.MoveTrayPos1, pvp.MoveTrayPos2, pvp.MoveTrayPos3];
+            for (var i = 0; i < trayPriorities.Length && i < AbilitySet.Count; i++)
+                AbilitySet[i]?.Item?.AbilityPriority = trayPriorities[i];
+        }
         var sorted = AbilitySet
             .OfType<AbilityState>()
             .OrderByDescending(ability => ability.Item?.AbilityPriority ?? -1)

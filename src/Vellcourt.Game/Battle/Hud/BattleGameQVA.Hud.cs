@@ -45,7 +45,9 @@ public partial class BattleGameQVA
         }
 
         public static bool IsShowingActionBar => View?.IsShowingActionBar() ?? true;
-        public static bool IsWaitingForZoneGradeBonus => View?.actionBar.waitingForZoneGradeBonus ?? false;
+        public static bool IsWaitingForZoneGradeBonus =>
+            View is { } hud
+            && (hud.actionBar.waitingForZoneGradeBonus || hud.opponentAbilityDisplay.waitingForZoneGradeBonus);
         public static bool IsShowingOpponentAbilityReadySequence =>
             View?.IsShowingOpponentAbilityReadySequence ?? false;
         public static Transform? OpponentAbilityOrigin => View?.opponentAbilityDisplay.FXOriginPoint.Transform;
@@ -126,7 +128,31 @@ public partial class BattleGameQVA
                     offense
                 );
             hud.actionBar.SetMultiplier(multiplier, false);
-            hud.actionBar.ShowMultiplierEffectors(0, 0, null);
+        }
+
+        /// <summary>
+        /// The turn's starting fill: a zone's bonus plays on the bar of the side with the ball from the fill before it,
+        /// and brings the matchup's labels in with it; without one the user's bar shows those labels alone.
+        /// </summary>
+        public static void ShowStartingFill(
+            PlayerType offense,
+            ZoneEfficiencyGrade grade,
+            int bonus,
+            float fillBeforeBonus,
+            float fillAfterBonus,
+            Action done
+        )
+        {
+            if (View is not { } hud)
+                done();
+            else if (bonus < 1)
+                hud.actionBar.ShowMultiplierEffectors(0, 0, done);
+            else
+            {
+                var bar = Bar(offense)!;
+                bar.SetFilledAmount(fillBeforeBonus, false);
+                bar.ShowZoneGradeBonus((int)grade, bonus, fillAfterBonus, 0.2f, done);
+            }
         }
 
         public static void SetNextMatchupsInfo(BattleGameQVA match) => View?.SetNextMatchupsInfo();
