@@ -402,6 +402,52 @@ public sealed class AnalyticsTests : GameTest
         Assert.Contains(Host.LogLines, line => line.Message.StartsWith("Weapon variant No is Negative!!! [-1]  ID ["));
     }
 
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 30, 55)]
+    public void A_battle_starts_from_the_players_pvp_fame_and_rank_points_or_from_0_without_a_standing(
+        bool standing,
+        int fame,
+        int rankPoints
+    )
+    {
+        LoadTables();
+        var star = Vellcourt
+            .Characters.CharacterItem.Create()
+            .Populate(Vellcourt.Characters.CharacterDataManager.Instance.DatabaseArray[0].ID, 0);
+        PlayerInfoScript.Instance.StateData = new(Vellcourt.Battle.MatchMode.PVE, null, [star], null);
+        new SceneObject("Battle").Add(new Vellcourt.Battle.BattleSceneRegistry());
+        new SceneObject("Boosts").Add(new Vellcourt.Battle.BoostController());
+        Vellcourt.Battle.BattleSceneRegistry.Instance.SetBattleGame(new Game.Tests.Battle.Abilities.TwoSides());
+        if (standing)
+            JUMultiplayer.Instance.ProcessMessage(
+                new MessageCursor([
+                    PVPServerController.GET_PVP_MSG,
+                    0,
+                    new JsonMap
+                    {
+                        ["player_name"] = "Me",
+                        ["battles"] = 3,
+                        ["atk_wins"] = 2,
+                        ["def_wins"] = 1,
+                        ["win_streak"] = 1,
+                        ["fame"] = fame,
+                        ["last_milestone_fame"] = 0,
+                        ["elo"] = rankPoints,
+                        ["used_free_plays"] = 0,
+                    },
+                ])
+            );
+        List<JsonMap> started = [];
+        Facade.SubscribeEvent(QJAnalyticsManager.EventBattleStart, (_, battle) => started.Add(battle));
+        BecomeReady();
+
+        Facade.TrackBattleStart();
+
+        var battle = Assert.Single(started);
+        Assert.Equal((fame, rankPoints), (battle["fame_start"], battle["team_1_elo_start"]));
+    }
+
     void BecomeReady()
     {
         Facade.IsReady = true;

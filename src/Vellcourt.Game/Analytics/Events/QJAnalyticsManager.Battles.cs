@@ -135,8 +135,9 @@ public sealed partial class QJAnalyticsManager
         PlayerInfoScript.Instance.currentBattleID = battleId;
         record[ParamBattleId] = battleId;
         record[ParamBattleType] = mBattleType;
-        record["fame_start"] = 0;
-        record["team_1_elo_start"] = 0;
+        var standing = PVPFeature.InstanceOrNull?.TournamentPlayerData;
+        record["fame_start"] = standing?.fame ?? 0;
+        record["team_1_elo_start"] = standing?.rankpoint ?? 0;
 
         var userFormation = match?.GetTeamInfo(0)?.Formation;
         var opponentFormation = match?.GetTeamInfo(1)?.Formation;
@@ -146,7 +147,7 @@ public sealed partial class QJAnalyticsManager
         if (rivalTalent >= 0)
             record["team_2_power"] = rivalTalent;
         record["position"] = "attacker";
-        if (PVPFeature.InstanceOrNull?.TournamentPlayerData is { } standing)
+        if (standing is not null)
         {
             SetProperty("elo_score", standing.rankpoint);
             SetProperty("pvp_points", standing.fame);
