@@ -368,6 +368,9 @@ public sealed class ItemTileScript : Component
         numRoot.LocalScale = new(k, k, 1);
         foreach (var count in new[] { numAmountText, val_RewardFrameAmount })
             count?.SceneObject.GetOrAdd<LayoutElement>().PreferredWidth = p * NumberMaxWidth;
+        // Where the frame's count was authored turned half a turn, a scale of (-k, -k) would set it upright again.
+        // Ours is drawn upright in the template, and the canvas draws a scale negative on both axes as that half
+        // turn, so the count would stand on its head: it grows by k like the other count.
         rewardAmountFrameScaleRoot?.Transform.LocalScale = new(k, k, 1);
         rewardAmountMaxWidthField?.PreferredWidth = p * rewardFrameBaseMaxWidth;
     }
