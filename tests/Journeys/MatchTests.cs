@@ -49,7 +49,13 @@ public sealed class MatchTests : IDisposable
             if (!score.IsTweening())
                 Expect($"the {side}'s score", match.GetScore(side).ToString(), score.val_currentNumber.Text);
         }
-        Expect("the period", ZVNLocalization.GetOrdinalNumber(match.GamePeriod), hud.gameClock.val_GamePeriod.Text);
+        Expect(
+            "the period",
+            match.GamePeriod > BattleGameQVA.GAME_PERIOD_COUNT
+                ? ZVNLocalization.Get("!!GAME_CLOCK_OVERTIME")
+                : ZVNLocalization.GetOrdinalNumber(match.GamePeriod),
+            hud.gameClock.val_GamePeriod.Text
+        );
         if (!hud.gameClock.IsTweening())
             Expect(
                 "the clock",
