@@ -39,13 +39,15 @@ public sealed class HealingManager : Singleton<HealingManager>
     }
 
     /// <summary>The hard currency that buys the missing packs; 0 when none are missing or nothing sells them.</summary>
-    public int GetHCAmountRequiredForFullHP(CharacterItem character, int knownHealthPacksOwned = -1)
-    {
-        var toBuy = GetNumHealthPacksNeedingToBePurchasedForFullHP(character, knownHealthPacksOwned);
-        if (toBuy < 1 || ConversionPackage is not { CurrencyCountTo: > 0 } package)
-            return 0;
-        return (int)((float)toBuy * package.CurrencyCountFrom / package.CurrencyCountTo);
-    }
+    public int GetHCAmountRequiredForFullHP(CharacterItem character, int knownHealthPacksOwned = -1) =>
+        PriceOfPacks(GetNumHealthPacksNeedingToBePurchasedForFullHP(character, knownHealthPacksOwned));
+
+    /// <summary>
+    /// What the server charges for that many packs bought at once: the package's own price for its own amount, any
+    /// other amount at its rate cut down to whole currency, never free; 0 for no packs or when nothing sells them.
+    /// </summary>
+    public static int PriceOfPacks(int packs) =>
+        packs < 1 || ConversionPackage is not { CurrencyCountFrom: > 0 } package ? 0 : package.GetFromAmount(packs);
 
     /// <summary>Heals him to full with the player's packs; does nothing, and never calls back, if they are too few.</summary>
     public void HealWrestlerWithHealthPacks(CharacterItem character, MessageCallback? callback)
@@ -88,8 +90,9 @@ public sealed class HealingManager : Singleton<HealingManager>
     }
 
     /// <summary>
-    /// The packs go to the listed characters in order; those that the packs do not cover are bought for, each
-    /// character's price truncated on its own.
+    /// The packs go to the listed characters in order; those that the packs do not cover are bought in one
+    /// conversion, priced as the server prices it: the sum of each character's price cut down on its own can be less
+    /// than the server charges, and a player holding just that sum would be sent to a conversion it refuses.
     /// </summary>
     public void HealWrestlerListWithHealthPacksAndHardCurrency(
         IEnumerable<CharacterItem?> characters,
@@ -98,7 +101,7 @@ public sealed class HealingManager : Singleton<HealingManager>
     {
         var listed = characters.OfType<CharacterItem>().ToList();
         var owned = Owned.HealthPack;
-        var (allotted, cost, toBuy) = (0, 0, 0);
+        var (allotted, toBuy) = (0, 0);
         foreach (var character in listed)
         {
             var need = GetTotalNumHealthPacksRequiredForFullHP(character);
@@ -107,11 +110,10 @@ public sealed class HealingManager : Singleton<HealingManager>
                 allotted += need;
                 continue;
             }
-            var left = Math.Max(0, owned - allotted);
-            cost += GetHCAmountRequiredForFullHP(character, left);
-            toBuy += need - left;
+            toBuy += need - Math.Max(0, owned - allotted);
             allotted = owned;
         }
+        var cost = PriceOfPacks(toBuy);
         if (cost < 1)
         {
             HealWrestlerListWithHealthPacks(listed, callback);

@@ -14,7 +14,7 @@ static class ConversionEndpoints
     /// <summary>The largest amount that one request may buy, so that no price can overflow.</summary>
     const int MostAtOnce = 1_000_000;
 
-    sealed record StoreRow(
+    internal sealed record StoreRow(
         [property: JsonPropertyName("PackageID")] string Id,
         bool Conversion,
         [property: JsonPropertyName("Convert_Currency_From")] string? From,
@@ -76,7 +76,7 @@ static class ConversionEndpoints
     /// The package's own price for its own amount; any other amount at its rate, cut down as the client's estimate
     /// is, never free, and refused when it is beyond what anyone could hold.
     /// </summary>
-    static int PriceOf(StoreRow package, int bought)
+    internal static int PriceOf(StoreRow package, int bought)
     {
         if (bought == package.CurrencyCountTo)
             return package.CurrencyCountFrom;

@@ -13,7 +13,7 @@ static class HealEndpoints
     const int HealBatch = 7012;
     const string Pack = "HealthPack";
 
-    sealed record FormRow(string Id, int Rarity, int MaxLevel, int MinHealth, int MaxHealth, float Recovery);
+    internal sealed record FormRow(string Id, int Rarity, int MaxLevel, int MinHealth, int MaxHealth, float Recovery);
 
     /// <summary>Back to full health.</summary>
     [Endpoint("qj_superstars/superstar/heal_max/", HealOne)]
@@ -73,8 +73,7 @@ static class HealEndpoints
     /// <summary>His full health at his level, and his health now.</summary>
     static (int Current, int Full) HealthOf(Roster.Character character, FormRow form, HealRules rules, long now)
     {
-        var share = form.MaxLevel > 1 ? (character.Level - 1f) / (form.MaxLevel - 1) : 1f;
-        var full = (int)((form.MaxHealth - form.MinHealth) * share + form.MinHealth);
+        var full = FullHealth(form, character.Level);
         if (character.HpInjuredTime != 0)
         {
             // An injury wears off after its time, and he has regained health since.
@@ -89,7 +88,14 @@ static class HealEndpoints
         return ((int)Math.Clamp(character.CurrentHp + regained, 0, full), full);
     }
 
-    sealed record HealRules(int HealAmount, int InjuryCost, IReadOnlyDictionary<string, string> Parameters)
+    /// <summary>His full health at that level: from the form's least at level 1 to its most at its top level.</summary>
+    internal static int FullHealth(FormRow form, int level)
+    {
+        var share = form.MaxLevel > 1 ? (level - 1f) / (form.MaxLevel - 1) : 1f;
+        return (int)((form.MaxHealth - form.MinHealth) * share + form.MinHealth);
+    }
+
+    internal sealed record HealRules(int HealAmount, int InjuryCost, IReadOnlyDictionary<string, string> Parameters)
     {
         sealed record ParameterRow(string Name, string Value);
 

@@ -223,6 +223,33 @@ public sealed class HealingTests : OnlineTest
         Assert.All(team, hurt => Assert.Equal(hurt.HP_BASE, HpOnServer(hurt)));
     }
 
+    [Fact]
+    public void A_list_asks_for_the_price_of_all_its_missing_packs_bought_together()
+    {
+        foreach (var character in team)
+            Hurt(character, 0);
+        OwnPacks(0);
+        var needs = team.Select(Healing.GetTotalNumHealthPacksRequiredForFullHP).ToList();
+        // Ten for three: two packs each are 6 on their own, but the four bought together are 13.
+        var (apart, together) = (needs.Sum(need => need * 10 / 3), HealingManager.PriceOfPacks(needs.Sum()));
+        Assert.True(apart < together, $"{string.Join(" + ", needs)} packs cost {apart} apart and {together} together");
+        OwnCash(apart);
+        Vellcourt.Engine.Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        Vellcourt.Ui.UIManager.Instance.Init(Vellcourt.Ui.UIManager.InitType.INIT_NORMAL, reInit: true);
+
+        // Short of the price, he is offered hard currency instead of sent to a conversion that would be refused.
+        NotSent(done => Healing.HealWrestlerListWithHealthPacksAndHardCurrency([.. team], done));
+        Assert.Equal((0, apart), (PacksOnServer(), CashOnServer()));
+        Assert.Null(ErrorOf(JUMPMessageType.CONVERT_CURRENCY));
+
+        OwnCash(together);
+        Assert.True(
+            Link.Await(done => Healing.HealWrestlerListWithHealthPacksAndHardCurrency([.. team], done)).Success
+        );
+        Assert.Equal((0, 0), (PacksOnServer(), CashOnServer()));
+        TakeErrors();
+    }
+
     [Theory]
     [InlineData("Conversion_HC_to_HP_1", 0, 3, 10)]
     [InlineData("Conversion_HC_to_HP_1", 1, 1, 3)]

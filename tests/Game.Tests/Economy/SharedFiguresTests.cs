@@ -1,0 +1,120 @@
+using Vellcourt.Characters;
+using Vellcourt.Content;
+using Vellcourt.Content.Tables;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Roster;
+
+namespace Game.Tests.Economy;
+
+/// <summary>
+/// Figures that the client works out to decide what to ask for and the server works out again to charge it: over
+/// all the built content the two must come out the same, or the player is sent to a request the server refuses.
+/// </summary>
+public sealed class SharedFiguresTests : GameTest
+{
+    readonly ContentTables server = ContentTables.Open(ContentTree.Locate());
+
+    public SharedFiguresTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static ConversionEndpoints.StoreRow ServerRow(StoreData package) =>
+        new(
+            package.ID,
+            true,
+            package.CurrencyConvertFrom,
+            package.CurrencyConvertTo,
+            package.CurrencyCountFrom,
+            package.CurrencyCountTo,
+            package.ConvertToPercent
+        );
+
+    static StoreData Package(int from, int to)
+    {
+        var package = new StoreData();
+        package.Populate(
+            new JsonMap
+            {
+                ["PackageID"] = $"HC_to_HealthPack_{from}_{to}",
+                ["Conversion"] = true,
+                ["Convert_Currency_From"] = CurrencyIds.Hard,
+                ["Convert_Currency_To"] = CurrencyIds.HealthPack,
+                ["CurrencyCountFrom"] = from,
+                ["CurrencyCountTo"] = to,
+            }
+        );
+        return package;
+    }
+
+    /// <summary>Each amount from one to well past a few packages whose price the client and the server differ on.</summary>
+    static IEnumerable<string> Disagreements(StoreData package, Func<int, int> client) =>
+        Enumerable
+            .Range(1, 5 * package.CurrencyCountTo + 100)
+            .Select(amount =>
+                (amount, client: client(amount), server: ConversionEndpoints.PriceOf(ServerRow(package), amount))
+            )
+            .Where(price => price.client != price.server)
+            .Select(price => $"{package.ID} x{price.amount}: {price.client} / {price.server}");
+
+    [Theory]
+    [InlineData(10, 3)] // 4 + 2 packs: 13 + 6 each on its own, 20 together
+    [InlineData(25, 10)]
+    [InlineData(1, 4)] // cheaper than one a pack: never free
+    [InlineData(7, 1)]
+    public void Health_packs_bought_with_hard_currency_cost_what_the_server_charges_for_them(int from, int to)
+    {
+        var package = Package(from, to);
+        MiscParams.HCUpsells[CurrencyIds.HealthPack] = package;
+
+        Assert.Empty(Disagreements(package, HealingManager.PriceOfPacks));
+        Assert.Equal(0, HealingManager.PriceOfPacks(0));
+    }
+
+    [Fact]
+    public void Every_conversion_of_the_store_costs_what_the_server_charges_for_it()
+    {
+        var conversions = StoreDataManager.Instance.GetDatabase().Where(package => package.ConversionStoreItem);
+        Assert.Empty(conversions.SelectMany(package => Disagreements(package, package.GetFromAmount)));
+        Assert.Equal(
+            server.Rows<ConversionEndpoints.StoreRow>("StoreData").Where(row => row.Conversion).Select(row => row.Id),
+            conversions.Select(package => package.ID)
+        );
+    }
+
+    [Fact]
+    public void Every_character_has_the_full_health_and_needs_the_packs_to_heal_that_the_server_counts()
+    {
+        var forms = server.Rows<HealEndpoints.FormRow>("Character").ToDictionary(row => row.Id);
+        var rules = HealEndpoints.HealRules.Read(server);
+        var healing = Spawn<HealingManager>();
+        List<string> disagreements = [];
+        foreach (var data in CharacterDataManager.Instance.DatabaseArray)
+        {
+            var form = forms[data.ID];
+            foreach (var level in new[] { 1, (1 + form.MaxLevel) / 2, form.MaxLevel }.Distinct())
+            {
+                var character = CharacterItem.Create().Populate(data);
+                character.Level = level;
+                var full = HealEndpoints.FullHealth(form, level);
+                if (character.HP != full)
+                    disagreements.Add($"{data.ID} at level {level}: full health {character.HP} / {full}");
+                foreach (var current in new[] { 0, 1, full / 2, full - 1 }.Where(hp => hp < full).Distinct())
+                {
+                    character.SetCurrentHPBase(current);
+                    var (packs, charged) = (
+                        healing.GetTotalNumHealthPacksRequiredForFullHP(character),
+                        rules.PacksToFull(current, full)
+                    );
+                    if (packs != charged)
+                        disagreements.Add($"{data.ID} at {current} of {full}: {packs} packs / {charged}");
+                }
+            }
+        }
+        Assert.Empty(disagreements);
+    }
+}
