@@ -2,7 +2,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -452,15 +451,16 @@ public class PlayerState
                 .Where(boost => offense ? boost.isOffense : boost.isDefense)
                 .Sum(boost => boost.boostPercent);
 
+    /// <summary>The priorities of the first moves of the tray in PVP, first place first, as the PVP settings give them.</summary>
+    public static int[] PvpMoveTrayPriorities { get; set; } = [100, 200, 300];
+
     void CalcAbilityPriorityOrdinals()
     {
         // In PVP the first three moves of the tray are tried in the order the PVP settings give them.
         if (PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.StateData.IsPVP)
         {
-            var pvp = PVPConfigDataManager.Instance;
-            int[] trayPriorities = [pvp.MoveTrayPos1, pvp.MoveTrayPos2, pvp.MoveTrayPos3];
-            for (var i = 0; i < trayPriorities.Length && i < AbilitySet.Count; i++)
-                AbilitySet[i]?.Item?.AbilityPriority = trayPriorities[i];
+            for (var i = 0; i < PvpMoveTrayPriorities.Length && i < AbilitySet.Count; i++)
+                AbilitySet[i]?.Item?.AbilityPriority = PvpMoveTrayPriorities[i];
         }
         var sorted = AbilitySet
             .OfType<AbilityState>()

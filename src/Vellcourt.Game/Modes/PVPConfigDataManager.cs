@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -53,6 +54,7 @@ public sealed class PVPConfigDataManager() : DataManager<PVPConfigDataManager, P
         MoveTrayPos1 = VQUtils.LoadInt(map, "MoveTrayPos1", 100);
         MoveTrayPos2 = VQUtils.LoadInt(map, "MoveTrayPos2", 200);
         MoveTrayPos3 = VQUtils.LoadInt(map, "MoveTrayPos3", 300);
+        PlayerState.PvpMoveTrayPriorities = [MoveTrayPos1, MoveTrayPos2, MoveTrayPos3];
         UseFormations = VQUtils.LoadBool(map, "use_formations", false);
     }
 
