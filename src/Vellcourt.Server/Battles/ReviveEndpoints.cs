@@ -71,7 +71,7 @@ static class ReviveEndpoints
     }
 
     /// <summary>The price of one player of that rarity at that revive, as the game's tuning sets it; none without one.</summary>
-    static long? Cost(Content.Tables.ContentTables tables, int rarity, int revives)
+    internal static long? Cost(Content.Tables.ContentTables tables, int rarity, int revives)
     {
         var parameters = tables.Rows<ParameterRow>("MiscParams");
         long? Read(string name) =>

@@ -44,12 +44,12 @@ static class ProgressionEndpoints
 
     sealed record GroupRow(string Id, int BaseRarity);
 
-    sealed record Step(int Xp, int Coins, int TotalXp, int TotalCoins);
+    internal sealed record Step(int Xp, int Coins, int TotalXp, int TotalCoins);
 
     /// <summary>A level of the level table. Its one cost curve, which the forms name "s1", is the column "step".</summary>
     sealed record LevelRow(int Level, Step? Step);
 
-    const string OnlyCurve = "s1";
+    internal const string OnlyCurve = "s1";
 
     sealed record XpValueRow(string Currency, int Xp);
 
@@ -77,7 +77,7 @@ static class ProgressionEndpoints
         var tables = player.Call.Server.Tables;
         var character = roster.Owned(characterId);
         var form = FormOf(player, character.FormId);
-        var curve = Curve.Of(player, form.Curve);
+        var curve = Curve.Of(player.Call.Server.Tables, form.Curve);
         var values = tables.Rows<XpValueRow>("VortakXPCurrencyValues");
         var gain = 0L;
         foreach (var (currency, amount) in currencyDict)
@@ -282,12 +282,12 @@ static class ProgressionEndpoints
         ?? fallback;
 
     /// <summary>One cost curve of the level table: the unbroken run of valid steps from the lowest level up.</summary>
-    sealed class Curve(IReadOnlyList<Step> steps)
+    internal sealed class Curve(IReadOnlyList<Step> steps)
     {
-        public static Curve Of(Player player, string? name)
+        public static Curve Of(Content.Tables.ContentTables tables, string? name)
         {
             var steps = new List<Step>();
-            foreach (var row in player.Call.Server.Tables.Rows<LevelRow>("CharacterLevels").OrderBy(row => row.Level))
+            foreach (var row in tables.Rows<LevelRow>("CharacterLevels").OrderBy(row => row.Level))
             {
                 if (name != OnlyCurve || row.Step is not { Xp: > 0, Coins: > 0, TotalXp: > 0, TotalCoins: > 0 } step)
                     break;

@@ -385,10 +385,7 @@ public sealed class AnalyticsTests : GameTest
             .Characters.CharacterItem.Create()
             .Populate(Vellcourt.Characters.CharacterDataManager.Instance.DatabaseArray[0].ID, 0);
         star.WeaponSet = [new(weapons[0].ID, 2, -1, false), new(weapons[1].ID, 3, 2, false)];
-        PlayerInfoScript.Instance.StateData = new(Vellcourt.Battle.MatchMode.PVE, null, [star], null);
-        new SceneObject("Battle").Add(new Vellcourt.Battle.BattleSceneRegistry());
-        new SceneObject("Boosts").Add(new Vellcourt.Battle.BoostController());
-        Vellcourt.Battle.BattleSceneRegistry.Instance.SetBattleGame(new Game.Tests.Battle.Abilities.TwoSides());
+        InASeasonGame(star);
         List<JsonMap> started = [];
         Facade.SubscribeEvent(QJAnalyticsManager.EventBattleStart, (_, battle) => started.Add(battle));
         BecomeReady();
@@ -415,10 +412,7 @@ public sealed class AnalyticsTests : GameTest
         var star = Vellcourt
             .Characters.CharacterItem.Create()
             .Populate(Vellcourt.Characters.CharacterDataManager.Instance.DatabaseArray[0].ID, 0);
-        PlayerInfoScript.Instance.StateData = new(Vellcourt.Battle.MatchMode.PVE, null, [star], null);
-        new SceneObject("Battle").Add(new Vellcourt.Battle.BattleSceneRegistry());
-        new SceneObject("Boosts").Add(new Vellcourt.Battle.BoostController());
-        Vellcourt.Battle.BattleSceneRegistry.Instance.SetBattleGame(new Game.Tests.Battle.Abilities.TwoSides());
+        InASeasonGame(star);
         if (standing)
             JUMultiplayer.Instance.ProcessMessage(
                 new MessageCursor([
@@ -446,6 +440,15 @@ public sealed class AnalyticsTests : GameTest
 
         var battle = Assert.Single(started);
         Assert.Equal((fame, rankPoints), (battle["fame_start"], battle["team_1_elo_start"]));
+    }
+
+    /// <summary>A season game of that player against the two sides of a bare match.</summary>
+    static void InASeasonGame(Vellcourt.Characters.CharacterItem star)
+    {
+        PlayerInfoScript.Instance.StateData = new(Vellcourt.Battle.MatchMode.PVE, null, [star], null);
+        new SceneObject("Battle").Add(new Vellcourt.Battle.BattleSceneRegistry());
+        new SceneObject("Boosts").Add(new Vellcourt.Battle.BoostController());
+        Vellcourt.Battle.BattleSceneRegistry.Instance.SetBattleGame(new Game.Tests.Battle.Abilities.TwoSides());
     }
 
     void BecomeReady()

@@ -4,6 +4,7 @@ using Vellcourt.Content.Tables;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Players;
+using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Roster;
 
@@ -116,5 +117,49 @@ public sealed class SharedFiguresTests : GameTest
             }
         }
         Assert.Empty(disagreements);
+    }
+
+    [Fact]
+    public void Levelling_up_costs_the_coins_the_server_charges_from_every_level_to_every_level_above()
+    {
+        var levels = CharacterLevelDataManager.Instance;
+        var curves = CharacterDataManager.Instance.DatabaseArray.Select(form => form.CostCurve).Distinct();
+        var (disagreements, compared) = (new List<string>(), 0);
+        foreach (var name in curves)
+        {
+            var curve = ProgressionEndpoints.Curve.Of(server, name);
+            Assert.Equal(curve.MaxLevel, levels.GetMaxLevel(name));
+            for (var level = 1; level < curve.MaxLevel; level++)
+            {
+                var from = levels.GetXPToReachLevel(level, name);
+                Assert.Equal(curve.XpToReach(level), from);
+                for (var target = level + 1; target <= curve.MaxLevel; target++)
+                {
+                    var gain = levels.CalcLevelUpXPCost(from, target, name);
+                    var (coins, charged) = (levels.CalcCostForXP(from, gain, name), curve.CoinsFor(from, gain));
+                    compared++;
+                    if (coins != charged)
+                        disagreements.Add($"{name} {level} to {target}: {coins} / {charged}");
+                }
+            }
+        }
+        Assert.True(compared > 0, "no curve has a level to buy");
+        Assert.Empty(disagreements.Take(20));
+    }
+
+    [Fact]
+    public void Reviving_a_player_costs_what_the_server_charges_at_every_rarity_and_revive()
+    {
+        var cases =
+            from rarity in Enumerable.Range(1, MiscParams.CharacterRarityMax)
+            from revives in Enumerable.Range(0, 6)
+            select (
+                rarity,
+                revives,
+                client: MiscParams.GetResurrectionCost(rarity, revives),
+                server: ReviveEndpoints.Cost(server, rarity, revives) ?? MiscParams.NotAvailable
+            );
+        Assert.NotEmpty(cases);
+        Assert.All(cases, figure => Assert.Equal(figure.server, figure.client));
     }
 }
