@@ -20,6 +20,15 @@ static class RulesEventEndpoints
 {
     const string Api = "qj_rules_events/";
 
+    /// <summary>One event's progress: its ID, then its record when it runs for the player.</summary>
+    sealed record EventProgress(string EventId, JsonObject? Progress) : Payload;
+
+    /// <summary>A claim of one event: its ID, then what it paid.</summary>
+    sealed record EventClaim(string EventId, List<object> Rewards) : Payload;
+
+    /// <summary>A claim of every event of a type: the list of what each paid, then an element the client steps over.</summary>
+    sealed record TypeClaim(List<object> Paid, object? Rest) : Payload;
+
     /// <summary>What the client may report of its own, with the most that one report may count.</summary>
     static readonly Dictionary<string, int> ClientActions = new()
     {
@@ -77,7 +86,7 @@ static class RulesEventEndpoints
     static Payload GetEventProgress(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId));
-        return new Payload(eventId, progress is null ? null : standings.ToWire(progress));
+        return new EventProgress(eventId, progress is null ? null : standings.ToWire(progress));
     }
 
     [Endpoint(Api + "get_leaderboard/", answers: 3402)]
@@ -93,7 +102,7 @@ static class RulesEventEndpoints
     static Payload ClaimMilestone(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId))!;
-        return new Payload(eventId, ToWire(standings.ClaimNext(progress)));
+        return new EventClaim(eventId, ToWire(standings.ClaimNext(progress)));
     }
 
     /// <summary>Pays every milestone of the event reached and not yet paid.</summary>
@@ -101,7 +110,7 @@ static class RulesEventEndpoints
     static Payload ClaimEventMilestones(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId))!;
-        return new Payload(eventId, ToWire(standings.ClaimAll(progress)));
+        return new EventClaim(eventId, ToWire(standings.ClaimAll(progress)));
     }
 
     /// <summary>
@@ -128,7 +137,7 @@ static class RulesEventEndpoints
         }
         Refusal.Unless(paid.Count > 1, ErrorCode.NotReady);
         paid[0] = paid.Count - 1;
-        return new Payload(paid, null);
+        return new TypeClaim(paid, null);
     }
 
     /// <summary>
