@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
-using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
@@ -11,26 +9,14 @@ namespace Server.Tests;
 /// <summary>A feature brings its own kind of match and hears of its end without the match's code knowing of it.</summary>
 public sealed class MatchKindTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-    readonly ConcurrentQueue<string> errors = [];
-    readonly GameServer server;
+    readonly TestServer own = new(typeof(Scrimmage), typeof(Scout));
 
-    public MatchKindTests() =>
-        server = GameServer.Start(
-            new ServerOptions(folder) { ReportError = errors.Enqueue, ExtraTypes = [typeof(Scrimmage), typeof(Scout)] }
-        );
-
-    public void Dispose()
-    {
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
-        Assert.Empty(errors);
-    }
+    public void Dispose() => own.Dispose();
 
     [Fact]
     public async Task A_kind_of_its_own_is_charged_paid_and_heard_and_its_listener_speaks_in_the_same_reply()
     {
-        using var client = new RawClient(server);
+        using var client = new RawClient(own.Server);
         await client.LogIn("scrimmager");
 
         var started = await Messages(client, "qj_match/match/start_match/", new() { ["wrestler_ids"] = "{}" });

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
@@ -8,18 +7,11 @@ namespace Server.Tests;
 
 public sealed class PipelineTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
-    readonly ConcurrentQueue<string> errors = [];
-    GameServer server;
+    readonly TestServer own = new(typeof(TipJar));
 
-    public PipelineTests() => server = Start();
+    GameServer server => own.Server;
 
-    public void Dispose()
-    {
-        server.Dispose();
-        Directory.Delete(folder, recursive: true);
-        Assert.Empty(errors);
-    }
+    public void Dispose() => own.Dispose();
 
     [Fact]
     public async Task A_device_is_the_same_player_after_a_restart_and_no_other_can_claim_to_be()
@@ -27,8 +19,8 @@ public sealed class PipelineTests : IDisposable
         using var first = new RawClient(server);
         var id = (string)(await first.LogIn("secret-device"))!["user_id"]!;
         await first.Post("tips/take/", first.Signed([]));
-        server.Dispose();
-        server = Start();
+        own.Stop();
+        own.Start();
 
         using RawClient thief = new(server),
             owner = new(server);
@@ -36,11 +28,11 @@ public sealed class PipelineTests : IDisposable
         var again = await owner.LogIn("secret-device", id);
 
         Assert.Equal((id, false, 1), ((string?)again!["user_id"], (bool?)again["is_new"], Tips(id)));
-        server.Dispose();
-        var stored = await File.ReadAllTextAsync(Path.Combine(folder, "vellcourt.db"));
+        own.Stop();
+        var stored = await File.ReadAllTextAsync(Path.Combine(own.Folder, "vellcourt.db"));
         Assert.DoesNotContain("secret-device", stored);
         Assert.DoesNotContain((string)again["session_token"]!, stored);
-        server = Start();
+        own.Start();
     }
 
     [Fact]
@@ -65,7 +57,7 @@ public sealed class PipelineTests : IDisposable
             player.Signed(new() { ["pad"] = new('x', 3 << 20) })
         );
         await Expect(HttpStatusCode.InternalServerError, player, player.Signed(new() { ["count"] = "13" }));
-        Assert.True(errors.TryDequeue(out _));
+        Assert.True(own.Errors.TryDequeue(out _));
         Assert.Equal(0, Tips(id));
 
         await Expect(HttpStatusCode.OK, player, new(player.Signed([])) { ["request_id"] = "added after signing" });
@@ -148,15 +140,12 @@ public sealed class PipelineTests : IDisposable
             var (status, _) = await client.Post(route.Path + (route.Placeholder is null ? "" : "x/"), content);
             Assert.True(
                 status < HttpStatusCode.InternalServerError,
-                $"{route.Path} {string.Join(' ', fields)}: {string.Join('\n', errors)}"
+                $"{route.Path} {string.Join(' ', fields)}: {string.Join('\n', own.Errors)}"
             );
         }
 
         T Pick<T>(T[] choices) => choices[random.Next(choices.Length)];
     }
-
-    GameServer Start() =>
-        GameServer.Start(new ServerOptions(folder) { ReportError = errors.Enqueue, ExtraTypes = [typeof(TipJar)] });
 
     int Tips(string playerId) => server.Transact(call => call.ActAs(playerId).Inventory.Wallet["Tip"]);
 
