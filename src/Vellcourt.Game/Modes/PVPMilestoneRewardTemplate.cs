@@ -9,6 +9,12 @@ namespace Vellcourt.Modes;
 /// <summary>The fame milestone popup: the header, the player's fame and the time left, and the list of milestones.</summary>
 static class PVPMilestoneRewardTemplate
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
+    /// <summary>Between lines of text that read as one.</summary>
+    const float TightGap = 2;
+
     public const string TilePath = "pvp/milestone_tile";
     const float TileHeight = 112;
 
@@ -60,12 +66,12 @@ static class PVPMilestoneRewardTemplate
                                                 Icon("Star", 22, Theme.Amber).Hidden().Into(out tile.ZARIcon),
                                                 Label("", Theme.Heading, Theme.Amber).Into(out tile.FamePoint)
                                             )
-                                            .Gap(4),
+                                            .Gap(LineGap),
                                         Label("!!PVP_MILESTONE_FAME", Theme.Caption)
                                     )
                                     .Width(104),
                                 Row()
-                                    .Gap(4)
+                                    .Gap(LineGap)
                                     .Grow()
                                     .Height(ItemTileTemplate.Side * RewardScale)
                                     .Into(out tile.RewardSpawnRoot),
@@ -74,7 +80,7 @@ static class PVPMilestoneRewardTemplate
                                         Button("Claim", "!!MAIL_CLAIM", tile.OnClaimClick)
                                             .Hidden()
                                             .Into(out tile.ClaimGroup),
-                                        Column(check, collected).Gap(2).Centred()
+                                        Column(check, collected).Gap(TightGap).Centred()
                                     )
                                     .Width(128)
                             )
@@ -102,7 +108,7 @@ static class PVPMilestoneRewardTemplate
                                         Icon("Star", 22, Theme.Amber).Hidden().Into(out cell.ZARIconObj),
                                         Label("", Theme.Heading, Theme.Amber).Into(out cell.FameTargetText)
                                     )
-                                    .Gap(4)
+                                    .Gap(LineGap)
                                     .Centred()
                                     .Into(out cell.FameGroupObject),
                                 Button("Collect", "!!MAIL_CLAIM", cell.OnClickCollect)

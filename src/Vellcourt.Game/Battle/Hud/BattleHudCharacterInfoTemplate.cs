@@ -14,6 +14,12 @@ namespace Vellcourt.Battle;
 /// </summary>
 static class BattleHudCharacterInfoTemplate
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
+    /// <summary>Between lines of text that read as one.</summary>
+    const float TightGap = 2;
+
     public const string BoostTilePath = "battle_character_info_boost";
 
     const float Portrait = 104;
@@ -71,7 +77,7 @@ static class BattleHudCharacterInfoTemplate
             .Size(Portrait);
         var star = Image("prize/star", Theme.Amber).Size(16).Named("Star");
         panel.RarityStar = star.SceneObject;
-        var stars = Row().Named("Stars").Gap(2).Height(16).Into(out panel.RarityStarsGrid);
+        var stars = Row().Named("Stars").Gap(TightGap).Height(16).Into(out panel.RarityStarsGrid);
         var facts = Column(
                 Label("", Theme.Subheading).Into(out panel.charTagline),
                 Row(
@@ -88,7 +94,7 @@ static class BattleHudCharacterInfoTemplate
                 stars,
                 Label("", Theme.Caption, Theme.Amber).Into(out panel.slotNameText)
             )
-            .Gap(4)
+            .Gap(LineGap)
             .Grow();
         var power = Column(
                 Label("!!BATTLE_INFO_POWER", Theme.Caption).Centred(),
@@ -107,11 +113,11 @@ static class BattleHudCharacterInfoTemplate
         {
             var number = Label("", Theme.Strong).Centred();
             texts[SharedSpritesHolder.GetGemTypeIndex(gem)] = number.SceneObject.Get<ZVNTextComponent>();
-            cells.Add(Row(Image($"gem/{gem.ToString().ToLowerInvariant()}").Size(28), number).Gap(4).Grow());
+            cells.Add(Row(Image($"gem/{gem.ToString().ToLowerInvariant()}").Size(28), number).Gap(LineGap).Grow());
         }
         panel.gemDamages = texts;
         return Column(Label("!!DAMAGE_FOR_GEM_DESC", Theme.Caption), Row([.. cells]).Gap(Theme.Gap))
-            .Gap(4)
+            .Gap(LineGap)
             .Stretched()
             .Named("GemDamages");
     }
@@ -139,7 +145,7 @@ static class BattleHudCharacterInfoTemplate
                             .Gap(6),
                         Embed(HealthBarScript.prefabName).Into(out panel.targetHealthBarScript)
                     )
-                    .Gap(4)
+                    .Gap(LineGap)
                     .Grow()
             )
             .Named("Target")
@@ -157,7 +163,7 @@ static class BattleHudCharacterInfoTemplate
         var starRow = Row([
                 .. Enumerable.Range(0, 5).Select(_ => Image("prize/star", Theme.Amber).Size(14).Into(stars)),
             ])
-            .Gap(2);
+            .Gap(TightGap);
         var kit = Row(
                 Stack(
                         Image(null).Into(out panel.weaponImage).Fill(),
@@ -169,7 +175,7 @@ static class BattleHudCharacterInfoTemplate
                         starRow,
                         Label("", Theme.Note).Lines(3).Into(out panel.val_EffectList)
                     )
-                    .Gap(2)
+                    .Gap(TightGap)
                     .Grow()
             )
             .Named("Weapon")
@@ -227,7 +233,7 @@ static class BattleHudCharacterInfoTemplate
             .Into(out ZVNTextComponent progressText, passive ? "passiveTurn" : "abilityCharge");
         Image? fill = null;
         var bar = passive ? null : Bar("white", 1).Into(out fill, "abilityFillBar").Height(8);
-        var row = Row(icon.Size(MoveIcon), Column(name, description, bar, progress).Gap(4).Grow())
+        var row = Row(icon.Size(MoveIcon), Column(name, description, bar, progress).Gap(LineGap).Grow())
             .Named(passive ? "Passive" : "Ability")
             .Gap(SectionGap);
         tile = new(row.SceneObject, image, fill, nameText, descriptionText, progressText);

@@ -11,6 +11,12 @@ namespace Vellcourt.Hub;
 /// <summary>The Play hub and its pre-match tab, after the matchup picture: a game card, both line-ups, the rewards.</summary>
 public static class PlayHubTemplates
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
+    /// <summary>Between lines of text that read as one.</summary>
+    const float TightGap = 2;
+
     public const string WinTrackNodePath = "UI_FrontEnd_Prematch_WinTrackNode";
     public const string LossTrackNodePath = "UI_FrontEnd_Prematch_LossTrackNode";
     public const string TrackDashPath = "UI_FrontEnd_Prematch_TrackDash";
@@ -152,7 +158,7 @@ public static class PlayHubTemplates
                             .Hidden()
                             .Into(out tab.PVPPlayerRoot)
                     )
-                    .Gap(4),
+                    .Gap(LineGap),
                 Row(
                         TeamCrest(tab, player: true),
                         Column(
@@ -168,7 +174,7 @@ public static class PlayHubTemplates
                                         Label("", Theme.Score).Into(out tab.val_OpponentScore)
                                     )
                                     .Centred()
-                                    .Gap(4),
+                                    .Gap(LineGap),
                                 Pill(
                                         Label("", Theme.Small).Into(out tab.val_Quarter),
                                         Label("", Theme.Small).Into(out tab.val_Timer)
@@ -176,7 +182,7 @@ public static class PlayHubTemplates
                                     .Centred(),
                                 Label("", Theme.Small, Theme.Muted).Centred().Hidden().Into(out tab.val_Instruction)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Grow(),
                         TeamCrest(tab, player: false)
                     )
@@ -218,7 +224,7 @@ public static class PlayHubTemplates
                 Label("", Theme.Heading).Centred().Into(out tile.val_TeamCode),
                 Label("", Theme.Small, Theme.Muted).Centred().Hidden().Into(out tile.val_UserName)
             )
-            .Gap(4)
+            .Gap(LineGap)
             .Width(132)
             .With(tile);
     }
@@ -230,22 +236,22 @@ public static class PlayHubTemplates
                 Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
                 Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage)
             )
-            .Gap(4);
+            .Gap(LineGap);
         var formation = Label("", Theme.Small).Into(out tile.val_FormationName);
         var advantage = Row(
                 Icon("ArrowUp", 16, Theme.Good).Into(out tile.advatageArrow),
                 Icon("ArrowDown", 16, Theme.Bad).Hidden().Into(out tile.disadvantageArrow),
                 Label("!!PREMATCH_CLASS_ADVANTAGE", Theme.Small, Theme.Good)
             )
-            .Gap(2)
+            .Gap(TightGap)
             .Hidden()
             .OnClick(tile.OnClickRPS)
             .Into(out tile.advDisArrows_Root)
             .Into(out tile.formationToolTipButton)
             .Into(out tile.rpsToolTipRoot);
         return player
-            ? Column(rating, Row(formation, advantage).Gap(Theme.Gap)).Gap(2)
-            : Column(Row(Spacer(), rating), Row(Spacer(), advantage, formation).Gap(Theme.Gap)).Gap(2);
+            ? Column(rating, Row(formation, advantage).Gap(Theme.Gap)).Gap(TightGap)
+            : Column(Row(Spacer(), rating), Row(Spacer(), advantage, formation).Gap(Theme.Gap)).Gap(TightGap);
     }
 
     /// <summary>Seven games of a playoff series, over the card's foot.</summary>
@@ -260,7 +266,7 @@ public static class PlayHubTemplates
                     )
                     .Gap(Theme.Gap)
                     .Into(out tab.PlayoffScore),
-                Row().Gap(2).Grow().Into(out tab.grid_WinTrack)
+                Row().Gap(TightGap).Grow().Into(out tab.grid_WinTrack)
             )
             .Gap(Theme.Gap)
             .Hidden()
@@ -295,14 +301,14 @@ public static class PlayHubTemplates
                                 .Into(out tab.playoffRewardHeader),
                             Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note)
                         )
-                        .Gap(2)
+                        .Gap(TightGap)
                         .Grow(),
                     Row(
                             Icon("Trophy", 24, Theme.Amber),
                             Label("", Theme.Strong, Theme.Good).Into(out tab.val_PVPWin),
                             Label("", Theme.Strong, Theme.Bad).Into(out tab.val_PVPLoss)
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Hidden()
                         .Into(out tab.WinLoss_Root),
                     Row().Gap(Theme.Gap).Into(out tab.Rewards_Grid)
@@ -459,7 +465,7 @@ public static class PlayHubTemplates
                         Label("!!SPEAKER_TITLE_OWNER", Theme.Caption, Theme.Muted).Into(out made.val_SpeakerTitle),
                         Label(text, Theme.Body).Into(out made.val_Desc)
                     )
-                    .Gap(2)
+                    .Gap(TightGap)
                     .Grow()
             )
             .Gap(Theme.Margin)

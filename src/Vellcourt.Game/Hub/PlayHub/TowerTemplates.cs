@@ -10,6 +10,9 @@ namespace Vellcourt.Hub;
 /// <summary>The tower page and its two kinds of tile.</summary>
 static class TowerTemplates
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
     public const string EvergreenTilePath = "UI_FrontEnd_Tower_EvergreenTile";
     public const string SeasonalTilePath = "UI_FrontEnd_Tower_SeasonalTile";
     const float TileHeight = 132;
@@ -43,7 +46,7 @@ static class TowerTemplates
                                 )
                                 .Gap(Theme.Margin)
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Pad(12)
                         .Fill()
                 )
@@ -75,12 +78,12 @@ static class TowerTemplates
                                     Stat("!!TOWERS_LEVEL", Label("", Theme.Heading).Into(out tile.val_Game))
                                         .Into(out tile.val_GameObj),
                                     Tag("!!TOWERS_COMPLETED", Theme.Good).Hidden().Into(out tile.val_CompletedObj),
-                                    Row(rewards).Gap(4).Into(out tile.val_RewardsParent).Grow(),
+                                    Row(rewards).Gap(LineGap).Into(out tile.val_RewardsParent).Grow(),
                                     Group("ResetBar").With(new TowerResetBar()).Into(out tile.val_TowerResetBar)
                                 )
                                 .Gap(Theme.Margin)
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Pad(12)
                         .Fill()
                 )

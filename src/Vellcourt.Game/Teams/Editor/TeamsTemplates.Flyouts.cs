@@ -38,7 +38,7 @@ static partial class TeamsTemplates
             .Height(TileHeight + 8)
             .Named("CharacterList");
         var requirement = Embed(SlotRequirementTile.PREFAB_NAME).Hidden().Into(out editor.additionalRequirementPrefab);
-        var quest = Row([.. Enumerable.Range(0, MaxRequirements).Select(i => QuestRequirement(editor))]).Gap(4);
+        var quest = Row([.. Enumerable.Range(0, MaxRequirements).Select(i => QuestRequirement(editor))]).Gap(LineGap);
         return Column(
                 Row(
                         Label("!!TEAM_CHOOSE_PLAYER", Theme.Heading).Grow(),
@@ -46,7 +46,7 @@ static partial class TeamsTemplates
                                 Label("!!MATCHUPS_VS", Theme.Caption),
                                 Image(null).Size(24).Into(out editor.CharacteFlyoutVsColor)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Hidden()
                             .Into(out editor.CharacterFlyoutVsRoot),
                         IconButton("BoostOnly", "Flash", editor.OnClickBoostOnlyToggle, ButtonStyle.Quiet)
@@ -56,7 +56,7 @@ static partial class TeamsTemplates
                     .Gap(Theme.Gap),
                 Label("", Theme.Small, Theme.Muted).Into(out editor.val_CharacterInstruction),
                 Row(requirement, quest)
-                    .Gap(4)
+                    .Gap(LineGap)
                     .Named("Requirements")
                     .Hidden()
                     .Into(out editor.additionalRequirementsGrid),
@@ -106,7 +106,7 @@ static partial class TeamsTemplates
                 Row(stars).Gap(0).Hidden().Into(editor.requirementsRarityRoot),
                 Space(4).Hidden().Into(editor.requirementsPlayerEndBlock)
             )
-            .Gap(2)
+            .Gap(TightGap)
             .Named("QuestRequirement");
     }
 

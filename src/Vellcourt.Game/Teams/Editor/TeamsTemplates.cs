@@ -13,6 +13,12 @@ namespace Vellcourt.Teams;
 /// </summary>
 static partial class TeamsTemplates
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
+    /// <summary>Between lines of text that read as one.</summary>
+    const float TightGap = 2;
+
     const float CourtHeight = 372;
     const float FlyoutHeight = 236;
     const float TileWidth = 84;
@@ -128,14 +134,14 @@ static partial class TeamsTemplates
                 BoostButton(editor),
                 Space(1).Named("MissionButtonSpacer").Into(out editor.obj_MissionButtonSpacer)
             )
-            .Gap(4)
+            .Gap(LineGap)
             .Height(32);
         return Panel(
                 Row(Image().Size(48).Named("TeamLogo").Into(out editor.img_TeamLogo), ratings, formation)
                     .Gap(Theme.Gap),
                 advantage
             )
-            .Gap(4)
+            .Gap(LineGap)
             .Pad(12)
             .With(new ColorizeImageAdjuster())
             .Into(out editor.colorizeA);
@@ -154,7 +160,7 @@ static partial class TeamsTemplates
         var deltaText = Label("", Theme.Small, Theme.Good).Into(out delta);
         var column = Column(
                 Label(caption, Theme.Caption),
-                Row(Label("", Theme.Display, Theme.Amber).Into(out value), deltaText).Gap(4)
+                Row(Label("", Theme.Display, Theme.Amber).Into(out value), deltaText).Gap(LineGap)
             )
             .Gap(0)
             .Named(name)
@@ -205,7 +211,7 @@ static partial class TeamsTemplates
                     .Hidden()
                     .Into(out editor.teamReq_Prefab)
             )
-            .Gap(4)
+            .Gap(LineGap)
             .Into(out editor.teamReq_Grid);
         var flyout = Panel(list).Size(220, 120).At(Alignment.TopRight, 0, 36).Hidden().Named("BoostsFlyout");
         return Row(
@@ -224,7 +230,7 @@ static partial class TeamsTemplates
                     .Into(out editor.LTFormationIcon),
                 Label("", Theme.Caption).Into(out editor.LTFormationTimerText)
             )
-            .Gap(4)
+            .Gap(LineGap)
             .Named("BoostButton")
             .OnClick(editor.OnClickBoostsInfo)
             .Over(flyout, Group("LTTipRoot").Size(1).Into(out editor.ltFormationBoostToolTipRoot))

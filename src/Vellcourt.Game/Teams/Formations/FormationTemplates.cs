@@ -9,6 +9,12 @@ namespace Vellcourt.Teams;
 /// <summary>A formation's tile with its small court, its dots, and the small displays of court zones.</summary>
 static class FormationTemplates
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
+    /// <summary>Between lines of text that read as one.</summary>
+    const float TightGap = 2;
+
     const float TileWidth = 132;
     const float TileHeight = 112;
     const float DotSize = 18;
@@ -29,10 +35,10 @@ static class FormationTemplates
                     Icon("arrowDeltaDown", 16, Theme.Bad).Hidden().Into(out tile.arrow_Debuff),
                     Label("", Theme.Small).Into(out tile.val_FormationName)
                 )
-                .Gap(2)
+                .Gap(TightGap)
                 .Centred();
             var body = Column(name, court, Label("", Theme.Caption).Centred().Into(out tile.val_Info))
-                .Gap(4)
+                .Gap(LineGap)
                 .Pad(Theme.Gap)
                 .Fill();
             var locked = Stack(
@@ -41,7 +47,7 @@ static class FormationTemplates
                             Icon("LockClosed", 24, Theme.Muted),
                             Label("", Theme.Caption).Centred().Lines(2).Into(out tile.val_LockReq)
                         )
-                        .Gap(2)
+                        .Gap(TightGap)
                         .Centred()
                         .Fill(6)
                 )
@@ -133,7 +139,7 @@ static class FormationTemplates
     static SceneObject SlotRequirement() =>
         Make<SlotRequirementTile>(tile =>
             Row(Image(null).Size(20).Into(out tile.icon), Label("", Theme.Caption).Into(out tile.val_requirement))
-                .Gap(4)
+                .Gap(LineGap)
                 .Pad(8, 2)
                 .On("shape/pill", Theme.Panel)
                 .Height(24)
@@ -165,7 +171,7 @@ static class FormationTemplates
                     Grade("!!EFF_HIGH", out tip.img_HighBG, out tip.val_High, out tip.val_High_Boost),
                     Grade("!!EFF_BEST", out tip.img_BestBG, out tip.val_Best, out tip.val_Best_Boost)
                 )
-                .Gap(4)
+                .Gap(LineGap)
                 .Width(240);
         });
 }

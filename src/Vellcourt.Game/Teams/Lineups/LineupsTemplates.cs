@@ -9,6 +9,9 @@ namespace Vellcourt.Teams;
 /// <summary>The line-ups: two panels over two columns of players, and behind them, when a match loads, both teams' colours.</summary>
 static class LineupsTemplates
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
     const int LineupSize = 5;
 
     [Template(LineupsPopup.PREFAB_NAME)]
@@ -51,7 +54,7 @@ static class LineupsTemplates
                                         .Named("Pair")
                                 ),
                         ])
-                        .Gap(4),
+                        .Gap(LineGap),
                     Row(
                         IconButton("Wheel", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet),
                         Spacer(),
@@ -120,12 +123,12 @@ static class LineupsTemplates
                         Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
                         Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue)
                     )
-                    .Gap(4)
+                    .Gap(LineGap)
                     .Centred()
                     .OnClick(tile.OnClickOVR),
                 Label("", Theme.Small).Centred().Into(out tile.val_FormationName)
             )
-            .Gap(4)
+            .Gap(LineGap)
             .With(tile);
     }
 
@@ -138,7 +141,7 @@ static class LineupsTemplates
                             Label("", Theme.Strong).Centred().Into(out widget.val_TeamName),
                             Row().Gap(6).Centred().Into(out widget.PipGrid)
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Grow(),
                     IconButton("Next", "ChevronRight", widget.OnClickNextTeam, ButtonStyle.Quiet)
                 )

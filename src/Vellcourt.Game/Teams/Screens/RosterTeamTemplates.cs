@@ -9,6 +9,9 @@ namespace Vellcourt.Teams;
 /// <summary>The roster's team tab: a list of formation rows over a button that opens the editor.</summary>
 static class RosterTeamTemplates
 {
+    /// <summary>Between the lines and pieces of a block.</summary>
+    const float LineGap = 4;
+
     const float CharacterScale = 0.8f;
 
     [Template(RosterTeamController.PREFAB_NAME)]
@@ -29,7 +32,7 @@ static class RosterTeamTemplates
         Make<ScrollerTileCellView>(_ =>
         {
             var tile = new RosterFormationTileScript();
-            var characters = Kit.Row().Gap(4).Height(110).Into(out tile.val_CharacterSpawnTarget);
+            var characters = Kit.Row().Gap(LineGap).Height(110).Into(out tile.val_CharacterSpawnTarget);
             characters.Rect.LocalScale = new(CharacterScale, CharacterScale, 1);
             var header = Kit.Row(
                     Label("", Theme.Heading).Grow().Into(out tile.val_Name),
@@ -43,7 +46,7 @@ static class RosterTeamTemplates
                         .Size(36)
                         .Into(out tile.editTeamButtonArt)
                 )
-                .Gap(4)
+                .Gap(LineGap)
                 .Named("Unlocked")
                 .Into(out tile.locked_disableObj);
             var locked = Kit.Row(
@@ -58,7 +61,7 @@ static class RosterTeamTemplates
                     Icon("Clock", 16, Theme.Amber),
                     Label("", Theme.Caption, Theme.Amber).Into(out tile.val_Countdown)
                 )
-                .Gap(4)
+                .Gap(LineGap)
                 .Hidden()
                 .Into(out tile.countdownObj);
             return Stack(
@@ -78,7 +81,7 @@ static class RosterTeamTemplates
                                 .Height(20),
                             Divider().Into(out tile.obj_Div)
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Pad(12)
                 )
                 .On("surface/panel")
