@@ -83,13 +83,13 @@ public sealed class MatchTests : IDisposable
 
     static BattleHudGameEndView Summary(Pilot pilot)
     {
-        pilot.Do("run 4\nwait Continue");
+        pilot.Settle("Continue");
         return Scenes.Find<BattleHudGameEndView>()!;
     }
 
     static void AssertBackAtTheHub(Pilot pilot)
     {
-        pilot.Do("run 3\nwait frontEnd_generic_tab_button_0");
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the hub");
         Assert.False(BattleGameQVA.HasInstance);
         Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
     }
@@ -99,7 +99,8 @@ public sealed class MatchTests : IDisposable
     {
         // A seed on which the greedy player wins this game: the test is about what a win pays and opens.
         using var pilot = new Pilot(Options(seed: 8)) { EachMove = CheckInterface };
-        pilot.Do("start\ntap NextGame\nrun 2");
+        pilot.Start();
+        pilot.OpenNextGame();
         // A player one win short of the rank that opens the auto-battle.
         var unlock = PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(MenuType.AutoBattle_PVE);
         var needed = PlayerInfoScript.Profile.GetXpToReachRank(unlock) - 1;
@@ -108,12 +109,12 @@ public sealed class MatchTests : IDisposable
         pilot.Do("tap Play");
         pilot.Do("match best 3 abilities");
         Assert.True(AutoplayBattle.Instance.isFeatureRankLocked);
-        pilot.Do("tap Pause\nrun 1\nwait Resume");
+        pilot.Do("tap Pause\nsettle Resume");
         Assert.True(BattlePauseController.Instance.PauseMenuOpen());
         var clock = BattleGameQVA.Instance.GameSecondsRemaining;
         pilot.Do("run 3");
         Assert.Equal(clock, BattleGameQVA.Instance.GameSecondsRemaining);
-        pilot.Do("tap Resume\nrun 1");
+        pilot.Do("tap Resume\nsettle");
         Assert.False(BattlePauseController.Instance.PauseMenuOpen());
         pilot.Do("match best 0 abilities");
 
@@ -124,12 +125,12 @@ public sealed class MatchTests : IDisposable
         Assert.True(abilitiesReady > 0, "no ability was ready to use");
         AssertInterfaceFollowedTheMatch();
         // Back at the hub, the new rank is presented: it opens the auto-battle.
-        pilot.Do("tap Continue\nrun 3\nwait PlayerRankupController\nrun 3");
+        pilot.Do("tap Continue\nsettle PlayerRankupController");
         var rankUp = Scenes.Find<PlayerRankupController>()!;
         Assert.Equal(unlock, rankUp.nLevel);
         Assert.True(rankUp.isNewFeatureUnlocked);
         Assert.NotEmpty(rankUp.rewardedItems);
-        pilot.Do("tap Later\nrun 2");
+        pilot.Do("tap Later");
         AssertBackAtTheHub(pilot);
 
         // The next game: the computer plays while the switch is on, and the player gives up by the back key.
@@ -146,7 +147,7 @@ public sealed class MatchTests : IDisposable
         pilot.Do("tap AutoplayOn\nrun 1");
         Assert.False(AutoplayBattle.Instance.IsAutoplayEnabled());
         pilot.Do("match best 1");
-        pilot.Do("key Escape\nrun 1\ntap \"Give Up\"");
+        pilot.Do("key Escape\ntap \"Give Up\"");
         pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
         AssertBackAtTheHub(pilot);
@@ -156,7 +157,9 @@ public sealed class MatchTests : IDisposable
     public void A_lost_game_shows_advice_without_rewards_and_a_game_given_up_from_the_pause_counts_as_lost()
     {
         using var pilot = new Pilot(Options(seed: 6)) { EachMove = CheckInterface };
-        pilot.Do("start\ntap NextGame\nrun 2\ntap Play");
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play");
         pilot.Do("match worst");
         var summary = Summary(pilot);
         Assert.False(summary.isVictory, "the pilot's team won the game that it should lose");
@@ -169,9 +172,9 @@ public sealed class MatchTests : IDisposable
         pilot.EachMove = null;
         pilot.Do("tap Play");
         pilot.Do("match worst 2");
-        pilot.Do("tap Pause\nrun 1\ntap GiveUp\nrun 1\ntap \"Stay\"\nrun 1");
+        pilot.Do("tap Pause\ntap GiveUp\ntap \"Stay\"\nwait GiveUp");
         Assert.False(BattleGameQVA.Instance.isMatchOver);
-        pilot.Do("tap GiveUp\nrun 1\ntap \"Give Up\"");
+        pilot.Do("tap GiveUp\ntap \"Give Up\"");
         pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
         AssertBackAtTheHub(pilot);

@@ -18,21 +18,24 @@ public sealed class PosterSigningTests : JourneyFolder
     {
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start");
-            pilot.Do("run 1");
+            pilot.Start();
+            pilot.Settle();
             var poster = PosterDataManager.Instance.GetPosterThatRecruitWrestler(Club)!;
             // The poster arrives as a prize does: the server grants it, and the reply's inventory update sets it.
             pilot.Server.As(pilot.Link.PlayerId, player => player.Inventory.Grant(poster.ID, 1));
             PlayerInfoScript.Resources.SetPosterToInventory(poster.ID, 1, null);
-            pilot.Do("run 2");
+            pilot.Settle();
             Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
             var saved = pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Call.Get<Profile>().ClientData);
             Assert.Contains(nameof(ActivatePromoteNotice), saved);
         }
 
         using var again = new Pilot(Options);
-        again.Do("start");
-        again.Do("run 2");
+        again.Start();
+        again.SettleUntil(
+            () => UIManager.Instance.TryGetScreen<ActivatePromoteController>() is not null,
+            "the poster's signing"
+        );
         var screen = UIManager.Instance.TryGetScreen<ActivatePromoteController>();
         Assert.Equal((Mode.PosterActivate, Club), (screen?.mode, screen?.wrestlerID));
         // Offered once, the reminder is spent, as the popup consumes it when it opens.

@@ -122,7 +122,7 @@ public sealed class RobustnessTests : JourneyFolder
     public void A_double_click_on_play_starts_one_match_and_pays_its_entry_once()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\ntap NextGame\nwait Play\nrun 1");
+        pilot.Do("start\ntap NextGame\nsettle Play");
         var energy = Energy();
         var play = ((Vellcourt.Engine.Ui.LayoutRect)pilot.WaitFor("Play").Transform).ScreenRect.Center;
         pilot.TapScreen(play);

@@ -26,12 +26,12 @@ public sealed class SeasonsEndTests : JourneyFolder
     {
         using (var pilot = LaunchAfter(first => EverySeasonWon(first, claimTheLastTitle: false)))
         {
-            pilot.Do("start\nrun 1");
+            pilot.Do("start\nsettle");
             Assert.Empty(Findings.OnScreen());
             // The last title's prize waits, as it does for a player who has just won it: the hub asks to claim it.
-            pilot.Do("tap NextGame\nwait Claim\nrun 1");
+            pilot.Do("tap NextGame\nsettle Claim");
             Assert.Empty(Findings.OnScreen());
-            pilot.Do("tap Claim\nwait Versus\nrun 1.5");
+            pilot.Do("tap Claim\nsettle Versus");
             var title = Vellcourt.Modes.PlayoffsController.GetFurthestPlayoffs(0)!;
             Assert.True(QuestFeature.Instance.PVEProgressionData.GetLeagueRewardsClaimed(title, 0));
             AssertChampionsPanel();
@@ -40,7 +40,7 @@ public sealed class SeasonsEndTests : JourneyFolder
             Assert.False(Scenes.Find<PlayPreMatchTabScreen>()!.PVPButtonArt.Interactable);
 
             // The bracket stands at the won finals, with no series marked as the next.
-            pilot.Do("run 2\ntap frontEnd_generic_tab_button_1\nrun 2");
+            pilot.OpenStandings();
             Assert.Contains("Playoffs", Texts());
             Assert.DoesNotContain("Next", Texts());
             Assert.Empty(Findings.OnScreen());

@@ -15,19 +15,19 @@ public sealed class WorldTabTests : JourneyFolder
         pilot.Do("start");
         var page = HubSamples.ShowWorldTab();
         page.Populate(null);
-        pilot.Do("run 1");
+        pilot.Settle();
         Assert.Equal(ZVNCore.ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"), page.PvPTournamentName!.Text);
         Assert.False(page.TimerBlade!.IsActive);
         Assert.NotNull(page.QuickNavQuest);
 
         page.OnClickPVE();
         page.OnClickPVE();
-        pilot.Do("run 1");
+        pilot.Settle();
         Assert.Equal(1, UIManager.Instance.ScreenList.Count(screen => screen is ModeSelectPVEController));
 
         page.DeactivateSelect();
         page.OnClickPVP();
-        pilot.Do("run 1");
+        pilot.Settle();
         Assert.True(Sight.Find($"\"{ZVNCore.ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC")}\"").Count > 0);
     }
 }
