@@ -69,20 +69,20 @@ public sealed class SeasonJourneyTests : JourneyFolder
             var step in (string[])
                 [
                     "tap NextGame",
-                    "run 2",
+                    "settle",
                     "tap Matchups",
-                    "run 1",
+                    "settle",
                     "tap Edit",
                     "tap MapSlot_SS_ACD_05",
-                    "run 1",
+                    "settle",
                     "tap Character_SS_ACD_06",
-                    "run 1",
+                    "settle",
                     "tap Select",
-                    "run 1",
+                    "settle",
                     "tap Done",
-                    "run 2",
+                    "settle",
                     "tap PopupFrame/Card/Close",
-                    "run 1",
+                    "settle",
                 ]
         )
             Do(pilot, step);

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
@@ -48,7 +49,7 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
     ActivatePromoteController Open(Mode mode, string id)
     {
         ActivatePromoteController.Show(mode, id);
-        Host.Run(0.5f);
+        Host.Settle();
         return UIManager.Instance.TryGetScreen<ActivatePromoteController>()!;
     }
 
@@ -86,18 +87,18 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
 
         // A coin short: the shortfall is the coins, nothing is sent and the screen stays.
         Press(screen.multiButton);
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal(CurrencyIds.Soft, screen.notEnoughCost?.CurrencyID);
         Assert.Null(OnServerOfGroup(form.SSGroupID));
         Assert.NotNull(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
         screen.Back();
-        Host.Run(0.5f);
+        Host.Settle();
         TakeErrors();
 
         Hold((form.ShardType.ID, form.UnlockShardCost), (CurrencyIds.Soft, coins));
         screen = Open(Mode.Activate, Club);
         Press(screen.multiButton);
-        Host.Run(1);
+        Host.Settle();
         Assert.Equal(Club, OnServerOfGroup(form.SSGroupID));
         Assert.Equal(Club, Resources.GetCharacterBySSGroupID(form.SSGroupID)?.Form.ID);
         Assert.Equal(
@@ -122,7 +123,7 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
         Assert.Equal($"{form.PromotionShardCost}/{form.PromotionShardCost}", screen.val_Shards.Text);
 
         Press(screen.multiButton.IsActiveSelf ? screen.multiButton : screen.singleButton);
-        Host.Run(1);
+        Host.Settle();
         Assert.Equal(form.SSGroupID + "_R3", OnServerOfGroup(form.SSGroupID));
         Assert.Equal(3, Resources.GetCharacterBySSGroupID(form.SSGroupID)!.Form.Rarity);
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
@@ -148,7 +149,7 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
 
         // Home's pass over the notices offers it rather than dropping it.
         GameNoticeManager.Instance.ProcessNotices();
-        Host.Run(1);
+        Host.SettleUntil(() => UIManager.Instance.TryGetScreen<ActivatePromoteController>() is not null);
         var screen = UIManager.Instance.TryGetScreen<ActivatePromoteController>();
         Assert.Equal((Mode.PosterActivate, Club), (screen?.mode, screen?.wrestlerID));
         Assert.False(screen!.shardGroup.IsActiveSelf);
@@ -156,7 +157,7 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
 
         // Without shards: the poster and the coins pay, through the recruiting request.
         Press(screen.multiButton.IsActiveSelf ? screen.multiButton : screen.singleButton);
-        Host.Run(1);
+        Host.Settle();
         Assert.Equal(Club, OnServerOfGroup(form.SSGroupID));
         Assert.Equal(Club, Resources.GetCharacterBySSGroupID(form.SSGroupID)?.Form.ID);
         Assert.Equal((0, 0), (Resources.GetPosterCount(poster), Resources.GetCurrencyAmount(CurrencyIds.Soft)));

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -23,7 +24,7 @@ public sealed class PosterScreenTests : GameTest
     PosterManagementController Open(UIScreen.ScreenInfo info)
     {
         UIManager.Instance.QueuePush(PosterManagementController.PREFAB_NAME, info);
-        Host.Run(1);
+        Host.Settle();
         return UIManager.Instance.TryGetScreen<PosterManagementController>()!;
     }
 
@@ -48,7 +49,7 @@ public sealed class PosterScreenTests : GameTest
         Assert.False(screen.isReadyToActivate);
         // His biography opens in a tip below its button, wrapped to a paragraph's width.
         screen.OnClickBioInfo();
-        Host.Run(0.5f);
+        Host.Settle();
         var tip = UIToolTipController.Instance;
         Assert.True(tip.IsActive());
         Assert.Equal(ZVNLocalization.Get(form.Bio!), tip.text.Text);
@@ -61,7 +62,7 @@ public sealed class PosterScreenTests : GameTest
 
         // As he is now: his own level and stamina.
         screen.Back();
-        Host.Run(1);
+        Host.Settle();
         var mine = CharacterItem.Create().Populate(form);
         screen = Open(new() { ["wrestler"] = mine, ["showCurrent"] = true });
         Assert.Equal(Poster, screen.currPoster);
@@ -77,7 +78,7 @@ public sealed class PosterScreenTests : GameTest
         var form = Poster.CharacterToRecruit!;
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost, null);
         Open(new() { ["poster"] = Poster });
-        Host.Run(1);
+        Host.Settle();
         var signing = UIManager.Instance.TryGetScreen<ActivatePromoteController>();
         Assert.NotNull(signing);
         Assert.Equal((ActivatePromoteController.Mode.Activate, form.ID), (signing.mode, signing.wrestlerID));
@@ -100,7 +101,7 @@ public sealed class PosterScreenTests : GameTest
             """
         );
         var screen = Open(new() { ["poster"] = Poster, ["tab"] = PosterManagementController.Tab.Trainer });
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal((int)PosterManagementController.Tab.Trainer, screen.tabManager.activeTabIndex);
         Assert.Equal(
             (false, true, false, false),
@@ -144,7 +145,7 @@ public sealed class PosterScreenTests : GameTest
 
         // Shown again, it opens on the tab asked for.
         screen.Back();
-        Host.Run(1);
+        Host.Settle();
         screen = Open(new() { ["poster"] = Poster, ["tab"] = PosterManagementController.Tab.Trainer });
         Assert.Equal(
             (PosterManagementController.Tab.Trainer, (int)PosterManagementController.Tab.Trainer),

@@ -202,7 +202,7 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         tile.onClaimed += _ => claims++;
         Assert.True(tile.ClaimGroup.IsActive && !tile.AwardTitle.SceneObject.IsActive);
         Claim(tile);
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal((1, coins + 300, true), (claims, Coins, mail.IsClaimed));
         Assert.False(tile.ClaimGroup.IsActive || tile.AwardTitle.SceneObject.IsActive);
         Assert.True(tile.collectedCheck.IsActive && tile.mIsClaimed);
@@ -231,7 +231,7 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         Assert.True(cell.CollectButtonObject.IsActive && !cell.FameGroupObject.IsActive);
         var coins = Coins;
         AwaitClaim(cell.OnClickCollect);
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal((coins + 300, true), (Coins, mail.IsClaimed));
         Assert.False(cell.CollectButtonObject.IsActive);
         // A second tap asks nothing more of the server.

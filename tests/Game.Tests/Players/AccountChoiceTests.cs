@@ -1,6 +1,7 @@
 using System.Net;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -51,7 +52,7 @@ public sealed class AccountChoiceTests : GameTest
 
     string? Prompt()
     {
-        Host.Run(0.5f);
+        Host.Settle();
         var popups = SimplePopupController.Instance;
         return popups.IsActive ? popups.Body.Text : null;
     }
@@ -70,7 +71,7 @@ public sealed class AccountChoiceTests : GameTest
         popup.OnSelectLocalAccount();
         Assert.NotNull(Prompt());
         SimplePopupController.Instance.OnClickYes();
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal(AuthManager.AuthStates.PERFORM_LOGIN, AuthManager.Instance.GetAuthState());
         Assert.Equal("NA", AuthManager.Instance.LoginFields(null)["user_id"]);
     }
@@ -87,7 +88,7 @@ public sealed class AccountChoiceTests : GameTest
         popup.OnSelectCloudAccount();
         Assert.NotNull(Prompt());
         SimplePopupController.Instance.OnClickYes();
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal("B", AuthManager.Instance.LoginFields(null)["user_id"]);
     }
 
@@ -98,7 +99,7 @@ public sealed class AccountChoiceTests : GameTest
         popup.OnSelectContinue();
         var linking = Prompt();
         SimplePopupController.Instance.OnClickNo();
-        Host.Run(0.5f);
+        Host.Settle();
 
         popup.Back();
         Assert.Equal(linking, Prompt());
