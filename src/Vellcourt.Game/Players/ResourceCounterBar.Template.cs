@@ -10,6 +10,9 @@ public sealed partial class ResourceCounterBar
 {
     const float PillWidth = 100;
 
+    /// <summary>The icon that flies to the counter when it gains, and each layer of its flight.</summary>
+    const float FlyIcon = 24;
+
     /// <summary>Out and back again: a pulse, or a swerve that ends where it began.</summary>
     static readonly Curve Hump = Curve.Smooth((0, 0), (0.5f, 1), (1, 0));
 
@@ -68,9 +71,9 @@ public sealed partial class ResourceCounterBar
 
     static Node Flight(ResourceCounterBar bar)
     {
-        var lift = Stack(Icon(null, 24).Into(out bar.flyIconImage)).Named("Lift").Size(24);
-        var swerve = Stack(lift).Named("Swerve").Size(24);
-        var flyIcon = Stack(swerve).Named("FlyIcon").At(Alignment.Centre).Size(24);
+        var lift = Stack(Icon(null, FlyIcon).Into(out bar.flyIconImage)).Named("Lift").Size(FlyIcon);
+        var swerve = Stack(lift).Named("Swerve").Size(FlyIcon);
+        var flyIcon = Stack(swerve).Named("FlyIcon").At(Alignment.Centre).Size(FlyIcon);
         flyIcon.Animates(
             out bar.flyIconTemplate,
             Playing.Freely,

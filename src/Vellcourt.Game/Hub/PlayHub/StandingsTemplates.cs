@@ -19,6 +19,10 @@ static class StandingsTemplates
     const float CalendarRowHeight = 76;
     const int PlayoffSpots = 4;
 
+    /// <summary>The table's columns of wins and losses, and of the share won, under their captions.</summary>
+    const float TallyColumn = 40;
+    const float PercentColumn = 56;
+
     // A bracket's series: two team rows, and the gap between the columns its lines cross.
     const float TeamRowHeight = 36;
     const float TeamGap = 2;
@@ -151,9 +155,9 @@ static class StandingsTemplates
                             Label("", Theme.Strong).Width(28).Into(out row.val_Rank),
                             Image().Size(36).Into(out row.img_TeamLogo),
                             Label("", Theme.Strong).Grow().Into(out row.val_TeamName),
-                            Label("", Theme.Strong).Width(40).Into(out row.val_Wins),
-                            Label("", Theme.Strong).Width(40).Into(out row.val_Losses),
-                            Label("", Theme.Small).Width(56).Into(out row.val_WinLoss)
+                            Label("", Theme.Strong).Width(TallyColumn).Into(out row.val_Wins),
+                            Label("", Theme.Strong).Width(TallyColumn).Into(out row.val_Losses),
+                            Label("", Theme.Small).Width(PercentColumn).Into(out row.val_WinLoss)
                         )
                         .Fill()
                 )
@@ -173,9 +177,9 @@ static class StandingsTemplates
         Row(
                 Label("!!STANDINGS_RANK", Theme.Caption, Theme.Muted).Width(36),
                 Label("!!STANDINGS_TEAM", Theme.Caption, Theme.Muted).Grow(),
-                Label("!!STANDINGS_WINS", Theme.Caption, Theme.Muted).Width(40),
-                Label("!!STANDINGS_LOSSES", Theme.Caption, Theme.Muted).Width(40),
-                Label("!!STANDINGS_PERCENT", Theme.Caption, Theme.Muted).Width(56)
+                Label("!!STANDINGS_WINS", Theme.Caption, Theme.Muted).Width(TallyColumn),
+                Label("!!STANDINGS_LOSSES", Theme.Caption, Theme.Muted).Width(TallyColumn),
+                Label("!!STANDINGS_PERCENT", Theme.Caption, Theme.Muted).Width(PercentColumn)
             )
             .Pad(12, 0);
 

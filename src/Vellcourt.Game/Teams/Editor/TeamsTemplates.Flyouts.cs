@@ -88,19 +88,19 @@ static partial class TeamsTemplates
 
     static Node QuestRequirement(TeamsController editor)
     {
-        var classIcon = Image(null).Size(24).Into(editor.requirementsClassImage);
-        var teamLogo = Image(null).Size(24).Into(editor.requirementsTeamImage);
+        var classIcon = Image(null).Size(RequirementIcon).Into(editor.requirementsClassImage);
+        var teamLogo = Image(null).Size(RequirementIcon).Into(editor.requirementsTeamImage);
         Node[] stars =
         [
-            Image("prize/star").Size(12).Into(editor.requirementsRarityStar1),
-            Image("prize/star").Size(12).Into(editor.requirementsRarityStar2),
-            Image("prize/star").Size(12).Into(editor.requirementsRarityStar3),
-            Image("prize/star").Size(12).Into(editor.requirementsRarityStar4),
-            Image("prize/star").Size(12).Into(editor.requirementsRarityStar5),
+            Image("prize/star").Size(RarityStar).Into(editor.requirementsRarityStar1),
+            Image("prize/star").Size(RarityStar).Into(editor.requirementsRarityStar2),
+            Image("prize/star").Size(RarityStar).Into(editor.requirementsRarityStar3),
+            Image("prize/star").Size(RarityStar).Into(editor.requirementsRarityStar4),
+            Image("prize/star").Size(RarityStar).Into(editor.requirementsRarityStar5),
         ];
         return Row(
-                Group("Class", classIcon).Size(24).Hidden().Into(editor.requirementsClassRoot),
-                Group("Team", teamLogo).Size(24).Hidden().Into(editor.requirementsTeamRoot),
+                Group("Class", classIcon).Size(RequirementIcon).Hidden().Into(editor.requirementsClassRoot),
+                Group("Team", teamLogo).Size(RequirementIcon).Hidden().Into(editor.requirementsTeamRoot),
                 Label("", Theme.Caption).Hidden().Into(editor.requirementsPlayerNameRoot),
                 Label("", Theme.Caption).Hidden().Into(editor.requirementsLocationRoot),
                 Row(stars).Gap(0).Hidden().Into(editor.requirementsRarityRoot),

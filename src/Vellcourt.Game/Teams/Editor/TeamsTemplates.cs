@@ -29,6 +29,10 @@ static partial class TeamsTemplates
     /// <summary>The ring of a limited-time formation's boosts, one segment a boost, and each of its layers.</summary>
     const float BoostRing = 28;
 
+    /// <summary>A formation's requirements: the class and team they ask for, and the stars of the rarity.</summary>
+    const float RequirementIcon = 24;
+    const float RarityStar = 12;
+
     [Template(TeamsController.PREFAB_NAME)]
     static SceneObject Editor()
     {
