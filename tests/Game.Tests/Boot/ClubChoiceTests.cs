@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 
@@ -13,7 +14,7 @@ public sealed class ClubChoiceTests : OnlineTest
     ChangeTeamScreen Open(bool firstTime)
     {
         ChangeTeamScreen.RaiseChangeTeamScreen(firstTime);
-        Host.Run(0.5f);
+        Host.Settle();
         return (ChangeTeamScreen)UIManager.Instance.GetScreen(ChangeTeamScreen.PREFAB_NAME)!;
     }
 

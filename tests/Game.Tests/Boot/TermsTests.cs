@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 
@@ -13,7 +14,7 @@ public sealed class TermsTests : OnlineTest
     LegalPopupViewController Open(Action callback)
     {
         LegalPopupViewController.OpenLegalPopup(upgrade: false, callback);
-        Host.Run(0.5f);
+        Host.Settle();
         return (LegalPopupViewController)UIManager.Instance.GetScreen(LegalPopupViewController.PREFAB_NAME)!;
     }
 

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Items;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -40,7 +41,7 @@ public sealed class WeaponTooltipTests : GameTest
         tile.Populate(new RewardEntry(InventoryItem.TryCreate(Gear.ID)!, 1), ItemNumberOrientation.Below);
         Host.Run(0.1f);
         tile.OnClickItem();
-        Host.Run(0.5f);
+        Host.Settle();
 
         var tip = UIToolTipController.Instance.Screen?.GetInChildren<WeaponEquipTooltip>();
         Assert.NotNull(tip);
@@ -156,7 +157,7 @@ public sealed class WeaponTooltipTests : GameTest
     {
         var tile = ItemTileScript.CreateItemTile(new SceneObject("Tiles", UIManager.Instance.Transform).Transform)!;
         tile.OnClickPoster(CharacterItem.Create().Populate(CharacterDataManager.Instance.DatabaseArray[0]));
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Null(UIManager.Instance.GetScreen(RewardTileScript.PosterDetail));
     }
 

@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -40,7 +41,7 @@ public sealed class LoadoutRequirementsPopupTests : GameTest
         var warnings = WarningsOf(() =>
         {
             LoadoutRequirementsPopup.RaiseLoadoutRequirementsPopup(quest, rules.RequirementLoadout);
-            Host.Run(0.5f);
+            Host.Settle();
         });
         var popup = UIManager.Instance.TryGetScreen<LoadoutRequirementsPopup>()!;
         Assert.True(popup.FormationCheckOn.IsActiveSelf);

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -21,7 +22,7 @@ public sealed class RevivePopupTests : OnlineTest
     {
         var (revived, declined) = (0, 0);
         ResurrectionPopup.ShowPopup(2, () => revived++, () => declined++);
-        Host.Run(0.5f);
+        Host.Settle();
         var popup = UIManager.Instance.TryGetScreen<ResurrectionPopup>()!;
         Assert.Equal(2, popup.ResurrectCount);
 
@@ -30,13 +31,13 @@ public sealed class RevivePopupTests : OnlineTest
         Host.RunUntil(() => SimplePopupController.Instance.currentPopupData is not null, limitSeconds: 10);
         Assert.Equal("Could not rescue", SimplePopupController.Instance.currentPopupData!.Title);
         SimplePopupController.Instance.OnClickYes();
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal((0, 1), (revived, declined));
         Assert.Same(popup, UIManager.Instance.TryGetScreen<ResurrectionPopup>());
         Assert.False(popup.isResurrected);
 
         popup.CloseScreen();
-        Host.Run(0.5f);
+        Host.Settle();
         Assert.Equal((0, 2), (revived, declined));
         TakeErrors();
     }
