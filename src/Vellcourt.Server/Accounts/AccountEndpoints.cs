@@ -11,7 +11,11 @@ static class AccountEndpoints
     const int MaxDeviceTextLength = 256;
 
     [Endpoint("account/preAuth/", Access = Access.Public)]
-    static object PreAuthenticate(Call call) => new { nonce = Session.Open(call), adid_in_use = false };
+    static PreAuth PreAuthenticate(Call call) => new(Session.Open(call), AdidInUse: false);
+
+    /// <param name="Nonce">What the session's first signed request signs with.</param>
+    [SnakeCase]
+    sealed record PreAuth(string Nonce, bool AdidInUse);
 
     [Endpoint("account/get_users_matching_params/", Access = Access.Session)]
     static object FindAccounts(Call call, string deviceId) =>
@@ -84,7 +88,10 @@ static class AccountEndpoints
     static object Disconnect(string deviceId, string authIds = "") => Reply.Envelope(Array.Empty<object>());
 
     [Endpoint("time/", Access = Access.Public)]
-    static object GetTime(Call call) => new { server_time = TimeText(call.Now) };
+    static Clock GetTime(Call call) => new(TimeText(call.Now));
+
+    [SnakeCase]
+    sealed record Clock(string ServerTime);
 
     [Endpoint("ju_multiplayer/settings/", Access = Access.PlayerRead)]
     static object GetSettings(Call call) =>

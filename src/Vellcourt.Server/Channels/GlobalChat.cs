@@ -27,8 +27,13 @@ sealed partial class GlobalChat(Player player) : IChannelRule
         && words.Length <= MaxTextLength;
 
     [Endpoint("rn_chat/history/global/", HistoryMessage)]
-    static object History(Publisher publisher, string locale) =>
-        new { key = RoomOf(locale), history = publisher.History(RoomOf(locale)).Select(message => message.Payload) };
+    static Room History(Publisher publisher, string locale) =>
+        new(RoomOf(locale), [.. publisher.History(RoomOf(locale)).Select(message => message.Payload)]);
+
+    /// <param name="Key">The room's channel.</param>
+    /// <param name="History">What was said in it, oldest first, as the JSON texts that were published.</param>
+    [SnakeCase]
+    sealed record Room(string Key, List<string> History);
 
     [Endpoint("rn_chat/message/global/", PostMessage)]
     static void Post(Player player, GlobalChat chat, Publisher publisher, string locale, JsonElement message)

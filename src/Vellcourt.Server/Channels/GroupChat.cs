@@ -13,7 +13,11 @@ static class GroupChat
 
     [Endpoint("rn_chat/history/faction/", FactionHistory)]
     [Endpoint("rn_chat/history/ffeud/", FeudHistory)]
-    static object History() => new { history = Array.Empty<string>() };
+    static Said History() => new([]);
+
+    /// <summary>What was said in a group: nothing, while there are no groups to join.</summary>
+    [SnakeCase]
+    sealed record Said(string[] History);
 
     [Endpoint("rn_chat/message/faction/", FactionPost)]
     [Endpoint("rn_chat/message/ffeud/", FeudPost)]

@@ -85,24 +85,27 @@ static class GrabBagEndpoints
 
     /// <summary>The bags that are on, with what is left of each one's stock for this player.</summary>
     [Endpoint("qj_grabbag/get_purchasable_bags/", GrabBagPurchasable)]
-    static List<object> Purchasable(Player player, int useToken = 0, int isStore = 0)
+    static List<OnSale> Purchasable(Player player, int useToken = 0, int isStore = 0)
     {
         var now = player.Now;
         return
         [
             .. Bags(player)
                 .Where(bag => bag.IsOnAt(now) && (useToken == 0 || bag.IsToken))
-                .Select(bag => new Dictionary<string, object?>
-                {
-                    ["bag_id"] = bag.Id,
-                    ["remaining_stock"] = Math.Max(0, bag.Stock - Bought(player, bag.Id)),
-                    ["stock_limit"] = bag.Stock,
-                    ["is_token"] = bag.IsToken,
-                    ["start"] = bag.Start,
-                    ["end"] = bag.End,
-                }),
+                .Select(bag => new OnSale(
+                    bag.Id,
+                    RemainingStock: Math.Max(0, bag.Stock - Bought(player, bag.Id)),
+                    StockLimit: bag.Stock,
+                    bag.IsToken,
+                    bag.Start,
+                    bag.End
+                )),
         ];
     }
+
+    /// <param name="StockLimit">How many one player may buy; below 1, as many as he likes.</param>
+    [SnakeCase]
+    sealed record OnSale(string BagId, int RemainingStock, int StockLimit, bool IsToken, string? Start, string? End);
 
     /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
     [Endpoint("qj_grabbag/open_bag/", GrabBagOpen)]

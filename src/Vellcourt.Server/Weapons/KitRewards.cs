@@ -13,7 +13,7 @@ public sealed class KitRewards(Player player) : IItemKind
 
     sealed record WeaponRow(string Id);
 
-    readonly Dictionary<string, List<Dictionary<string, object>>> granted = [];
+    readonly Dictionary<string, List<OwnedWeapons.Piece>> granted = [];
 
     public bool Covers(string itemId) =>
         player.Call.Server.Tables.Rows<WeaponRow>("Weapon").Any(row => row.Id == itemId);

@@ -23,7 +23,7 @@ static class WeaponEndpoints
     sealed record CacheRow(string Limit, int Gems);
 
     [Endpoint("weapons/owned/", Owned)]
-    static List<Dictionary<string, object>> List(Player player) =>
+    static List<OwnedWeapons.Piece> List(Player player) =>
         [.. OwnedWeapons.All(player).Select(weapon => OwnedWeapons.RecordOf(weapon))];
 
     /// <summary>
@@ -92,7 +92,7 @@ static class WeaponEndpoints
     }
 
     /// <param name="Characters">The records of the characters whose kit changed: the fed piece's wearer.</param>
-    sealed record Fed(Dictionary<string, object> Weapon, List<Dictionary<string, object>> Characters) : Payload;
+    sealed record Fed(OwnedWeapons.Piece Weapon, List<Dictionary<string, object>> Characters) : Payload;
 
     [Endpoint("weapons/increase_limit/", IncreaseLimit)]
     static int Enlarge(Player player)
@@ -157,14 +157,9 @@ public static class OwnedWeapons
             .FirstOrDefault();
 
     /// <summary>A piece as the client's kit list reads it.</summary>
-    public static Dictionary<string, object> RecordOf(Weapon weapon) =>
-        new()
-        {
-            ["UniqueID"] = weapon.UniqueId,
-            ["ID"] = weapon.WeaponId,
-            ["Xp"] = weapon.Xp,
-            ["Variant"] = weapon.Variant,
-        };
+    public sealed record Piece(string UniqueID, string ID, int Xp, int Variant);
+
+    public static Piece RecordOf(Weapon weapon) => new(weapon.UniqueId, weapon.WeaponId, weapon.Xp, weapon.Variant);
 
     /// <summary>The unique IDs of the pieces that a character carries.</summary>
     public static List<string> HeldBy(Player player, long characterUniqueId) =>
