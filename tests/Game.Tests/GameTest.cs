@@ -112,7 +112,7 @@ public abstract class GameTest : IDisposable
     /// <summary>Loads every built table as start-up does, creating the feature modules on the way.</summary>
     protected void LoadTables()
     {
-        var loader = LoadingManager.HasInstance ? LoadingManager.Instance : Spawn<LoadingManager>();
+        var loader = LoadingManager.InstanceOrNull is not null ? LoadingManager.Instance : Spawn<LoadingManager>();
         loader.FeatureGatesLoadedEvent += CreateFeatures;
         Run(loader.LoadAll(null));
         if (!LoadingManager.IsDoneLoading())

@@ -14,7 +14,9 @@ public sealed class BattleLoadingTests : JourneyFolder
         using var pilot = new Pilot(Options);
         pilot.Do("start\ntap NextGame\ntap Play");
         pilot.RunUntil(
-            () => LoadingScreenController.HasInstance && LoadingScreenController.Instance.ReadyToMoveForward,
+            () =>
+                LoadingScreenController.InstanceOrNull is not null
+                && LoadingScreenController.Instance.ReadyToMoveForward,
             "the match's preloads"
         );
         var loading = LoadingScreenController.Instance;

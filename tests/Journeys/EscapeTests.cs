@@ -251,7 +251,7 @@ public sealed class EscapeTests : JourneyFolder
         {
             if (Input.IsDown(Key.Escape))
                 Input.Report(new InputEvent.KeyChanged(Key.Escape, IsDown: false));
-            else if (!pressedBeforeHome && BackButtonManager.HasInstance && BackButtonManager.Instance.canProcess)
+            else if (!pressedBeforeHome && BackButtonManager.InstanceOrNull?.canProcess == true)
             {
                 pressedBeforeHome = !MainMenuStackRoot.isTop;
                 Input.Report(new InputEvent.KeyChanged(Key.Escape, IsDown: true));

@@ -28,11 +28,11 @@ public sealed class HomeTests : JourneyFolder
             () =>
                 SceneFlowManager.InFrontEnd()
                 && SceneFlowManager.Instance.IsCurrentSceneLoaded()
-                && !LoadingScreenController.HasInstance
+                && LoadingScreenController.InstanceOrNull is null
                 && MainMenuStackRoot.isTop,
             "the way home to lift"
         );
-        var l = LandingWorldController.HasInstance ? LandingWorldController.Instance : null;
+        var l = LandingWorldController.InstanceOrNull;
         Assert.True(
             LandingWorldController.IsCourtShowing,
             $"home opened on a bare court {l?.LandingSeqState} {l?.LandingBGDoneLoading} {l?.FirstGuyLoaded} {l?.LoadedCharacterModel} {SceneFlowManager.Instance.IsCurrentSceneLoaded()} {Vellcourt.Ui.UIManager.Instance.TopScreen()}"

@@ -90,7 +90,7 @@ public sealed class MatchTests : IDisposable
     static void AssertBackAtTheHub(Pilot pilot)
     {
         pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the hub");
-        Assert.False(BattleGameQVA.HasInstance);
+        Assert.Null(BattleGameQVA.InstanceOrNull);
         Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
     }
 

@@ -29,9 +29,9 @@ public sealed class StartUpTests : JourneyFolder
         second.RunUntil(
             () =>
             {
-                if (UIManager.HasInstance && UIManager.Instance.TopScreen() is { } top)
+                if (UIManager.InstanceOrNull?.TopScreen() is { } top)
                     screens.Add(top.m_PrefabShortName);
-                return SceneFlowManager.InFrontEnd() && !LoadingScreenController.HasInstance;
+                return SceneFlowManager.InFrontEnd() && LoadingScreenController.InstanceOrNull is null;
             },
             "the front end"
         );

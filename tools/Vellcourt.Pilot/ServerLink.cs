@@ -53,9 +53,9 @@ public sealed class ServerLink : IDisposable
     /// <summary>Logs a device in over HTTPS, with a dispatcher and a session but without the game's start-up.</summary>
     public ServerLink LogIn(string deviceId = "test-device")
     {
-        if (!JUMultiplayer.HasInstance)
+        if (JUMultiplayer.InstanceOrNull is null)
             new SceneObject(nameof(JUMultiplayer)).Add<JUMultiplayer>();
-        if (!SessionManager.HasInstance)
+        if (SessionManager.InstanceOrNull is null)
             new SceneObject(nameof(SessionManager)).Add(new SessionManager { Enabled = false });
         SessionManager.Instance.session = new Session();
 

@@ -80,7 +80,7 @@ public class AbilityState : IComparable<AbilityState>
     public void UpdateMaxFillAmount() =>
         MaxFillAmount =
             Item?.Form is null ? 0
-            : BoostController.HasInstance ? Boosts.ApplyAbilityCostReduce(ownerPlayer, Item.Cost1)
+            : BoostController.InstanceOrNull is not null ? Boosts.ApplyAbilityCostReduce(ownerPlayer, Item.Cost1)
             : Item.Cost1;
 
     public void Reset()
@@ -230,7 +230,7 @@ public class AbilityState : IComparable<AbilityState>
         var damage = Item.CalcDamage(growth: Item.LevelGrowth);
         if (Item.Form.AutomaticPin)
         {
-            var target = BattleSceneRegistry.HasInstance
+            var target = BattleSceneRegistry.InstanceOrNull is not null
                 ? BattleSceneRegistry.Instance.BattleGame?.GetCurrentTarget(this)
                 : null;
             if (target is not null && target.HP - damage < 1)
@@ -320,7 +320,9 @@ public class AbilityState : IComparable<AbilityState>
 
     // Outside a match (a character's state made to read his stats) no boost gives a head start.
     float StartingCharge() =>
-        BoostController.HasInstance ? Boosts.GetExtraMP(ownerPlayer, Item?.Form?.CostType ?? ClassColor.None) : 0;
+        BoostController.InstanceOrNull is not null
+            ? Boosts.GetExtraMP(ownerPlayer, Item?.Form?.CostType ?? ClassColor.None)
+            : 0;
 
     /// <summary>The board's colour of the cost; a cost of no colour or of several has none.</summary>
     GemType CostColor()

@@ -105,8 +105,7 @@ public partial class BattleGameQVA
 
         if (characterAbility && owner is not null)
         {
-            if (BattleGoalManager.HasInstance)
-                BattleGoalManager.Instance.UpdateUseAbility(owner.Character);
+            BattleGoalManager.InstanceOrNull?.UpdateUseAbility(owner.Character);
             yield return null;
         }
 
@@ -563,7 +562,7 @@ public partial class BattleGameQVA
 
     static void PlayCrowdSound(SoundClip? clip)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlayOneShot(clip);
     }
 }

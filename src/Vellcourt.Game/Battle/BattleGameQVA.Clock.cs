@@ -52,8 +52,7 @@ public partial class BattleGameQVA
         if (GetTeamInfo(playerType) is not { } team)
             return;
         team.AddScore(amount, GamePeriod);
-        if (BattleGoalManager.HasInstance)
-            BattleGoalManager.Instance.UpdateScore(playerType, team.Score);
+        BattleGoalManager.InstanceOrNull?.UpdateScore(playerType, team.Score);
         if (usingAbilityState?.OwnerPlayer is SportsPlayerState scorer)
             scorer.PointsEarned += amount;
         else

@@ -22,8 +22,7 @@ public partial class BattleGameQVA
     /// <summary>The end of a decided match: the crowd, the report to the server, the end view and the closing timeline.</summary>
     void EndMatch(bool isLastPlayDramatic)
     {
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.BattleComplete();
+        AutoplayBattle.InstanceOrNull?.BattleComplete();
         ResetTimeScale();
         isMatchOver = true;
         gameState = GameState.Idle;
@@ -33,7 +32,7 @@ public partial class BattleGameQVA
         {
             var homeWon = HomeTeam == PlayerType.User == user > opponent;
             World.PlayEndOfMatchCrowd(homeWon);
-            if (homeWon && crowdVictorySound is not null && ZVNSoundPlayer.HasInstance)
+            if (homeWon && crowdVictorySound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
                 ZVNSoundPlayer.Instance.PlaySound(
                     crowdVictorySound,
                     oneshot: true,
@@ -123,8 +122,7 @@ public partial class BattleGameQVA
     public void ForfeitGame()
     {
         ResetTimeScale();
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.BattleComplete();
+        AutoplayBattle.InstanceOrNull?.BattleComplete();
         isMatchOver = true;
         CoreGameFeature.Instance.battle.EndMatch(
             GameEndType.quit,

@@ -37,7 +37,7 @@ public partial class BattleGameQVA : IPZGameEventHandler
     public void OnCollapseBlockDestroyed(PZGameBlock? block, DestroyType destroyType, bool silent, bool noPoints)
     {
         // A collapse may still be settling while the game shuts down and lets the player go: nobody is left to charge.
-        if (block is null || block.isDestroyed || !PlayerInfoScript.HasInstance)
+        if (block is null || block.isDestroyed || PlayerInfoScript.InstanceOrNull is null)
             return;
         if (silent && CollapseGame?.ForceSilent != true)
             return;
@@ -67,7 +67,7 @@ public partial class BattleGameQVA : IPZGameEventHandler
     public float GetGemValue(PZGameBlock gem)
     {
         // A collapse may still be settling while the game shuts down and lets the player go.
-        var overrides = PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData.QuestOverrides : null;
+        var overrides = PlayerInfoScript.InstanceOrNull?.StateData.QuestOverrides;
         if (overrides?.GetValueOrDefault(TutorialQuestOverride.GemValuePer) is { } percent)
             return GetFullBarFill() * Convert.ToInt32(percent, CultureInfo.InvariantCulture) * 0.01f;
         var core = gem.gemType.ToCoreGemType();

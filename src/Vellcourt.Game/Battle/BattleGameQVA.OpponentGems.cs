@@ -27,7 +27,7 @@ public partial class BattleGameQVA
 
     public bool AllowOpponentCharacterAbility() =>
         !PlayerInfoScript.Instance.StateData.QuestOverrides.Get(TutorialQuestOverride.DisableOppAbility, false)
-        && PlayerInfoScript.HasInstance
+        && PlayerInfoScript.InstanceOrNull is not null
         && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.OpponentAbilities);
 
     public void IdentifyOpponentCharacterAbilityGems()

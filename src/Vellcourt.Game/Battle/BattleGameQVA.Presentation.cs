@@ -39,7 +39,7 @@ public partial class BattleGameQVA
 
     void RequestPlayerStats(Action<bool, JsonMap?> callback)
     {
-        if (!SessionManager.HasInstance || SessionManager.Instance.session is not { } session)
+        if (SessionManager.InstanceOrNull is null || SessionManager.Instance.session is not { } session)
         {
             callback(false, null);
             return;
@@ -76,7 +76,7 @@ public partial class BattleGameQVA
         public static bool IsShowingPopupTip => false;
 
         public static bool IsFtueComplete =>
-            !Tutorial.TutorialController.HasInstance || Tutorial.TutorialController.Instance.IsFTUEComplete;
+            Tutorial.TutorialController.InstanceOrNull is null || Tutorial.TutorialController.Instance.IsFTUEComplete;
 
         // TODO(Tutorial): hear of each step that the tutorial shows.
         public static void SubscribeDisplayedState(Action<TutorialStateData?> handler) { }
@@ -97,10 +97,9 @@ public partial class BattleGameQVA
     /// <summary>The court, its players and its crowd.</summary>
     static class World
     {
-        static BattleWorldController? Court =>
-            BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+        static BattleWorldController? Court => BattleWorldController.InstanceOrNull;
 
-        static CrowdController? Crowd => CrowdController.HasInstance ? CrowdController.Instance : null;
+        static CrowdController? Crowd => CrowdController.InstanceOrNull;
 
         public static void LoadBattleBG(
             BattleBackgroundData? bg,
@@ -120,7 +119,7 @@ public partial class BattleGameQVA
         /// </summary>
         public static void SetupUniformToAll(Teams.CostumeData? user, Teams.CostumeData? opponent, Action done)
         {
-            var game = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+            var game = BattleGameQVA.InstanceOrNull;
             var costumes = Vellcourt.Teams.CostumeDataManager.Instance;
             // A side of no club (a test's, a sample's) is dressed in the placeholder kit.
             var userTeam = game?.GetTeamData(0)?.ID ?? PlayerInfoScript.Profile.FavoriteCharacterCategoryId;
@@ -130,7 +129,7 @@ public partial class BattleGameQVA
                 opponent ??= costumes.GetDefaultForTeam(opponentTeam, isHomeElseAway: false, user);
             var parent = Court?.Transform;
             // The front end's stage may still stand while the match loads: its dresser and kits make way.
-            if (CostumeController.HasInstance && CostumeControllerBattle.InstanceOrNull is null)
+            if (CostumeController.InstanceOrNull is not null && CostumeControllerBattle.InstanceOrNull is null)
                 CostumeController.Instance.SceneObject.DestroyNow();
             var controller =
                 CostumeControllerBattle.InstanceOrNull
@@ -141,8 +140,8 @@ public partial class BattleGameQVA
 
         public static void LoadPlayerModels(Action done)
         {
-            if (BattleCharacterController.HasInstance)
-                BattleCharacterController.Instance.LoadPlayerModels(done, useGreybox: false);
+            if (BattleCharacterController.InstanceOrNull is { } battleCharacterController)
+                battleCharacterController.LoadPlayerModels(done, useGreybox: false);
             else
                 done();
         }
@@ -183,8 +182,7 @@ public partial class BattleGameQVA
 
         public static void HideCourtForEnd()
         {
-            if (BallShooterController.HasInstance)
-                BallShooterController.Instance.EnableBall(false);
+            BallShooterController.InstanceOrNull?.EnableBall(false);
         }
 
         public static void TurnOnOffScreenOverlay(bool on) =>
@@ -196,10 +194,11 @@ public partial class BattleGameQVA
     /// <summary>The plays of the match, shown by the director once the battle scene has one.</summary>
     static class Cinema
     {
-        static CinemaTLController? Director => CinemaTLController.HasInstance ? CinemaTLController.Instance : null;
+        static CinemaTLController? Director => CinemaTLController.InstanceOrNull;
 
         public static float ActiveTimelineDuration =>
-            Director?.activeTL?.Duration ?? (CourtStaging.HasInstance ? CourtStaging.Instance.PlayingSeconds : 0);
+            Director?.activeTL?.Duration
+            ?? (CourtStaging.InstanceOrNull is not null ? CourtStaging.Instance.PlayingSeconds : 0);
 
         public static bool IsPlayingPutback =>
             Director is { currentResultTLType: ResultTLType.putback } director && director.activeTL is not null;
@@ -212,7 +211,7 @@ public partial class BattleGameQVA
         /// <summary>The director joins the court when the match starts loading, and chooses the match's plays.</summary>
         public static void LoadResultPackages(BattleBackgroundData? bg, Action done)
         {
-            if (Director is null && BattleWorldController.HasInstance)
+            if (Director is null && BattleWorldController.InstanceOrNull is not null)
                 new SceneObject(
                     "CinemaTLController",
                     BattleWorldController.Instance.Transform
@@ -281,7 +280,7 @@ public partial class BattleGameQVA
             if (Director is not { } director)
             {
                 // Without the director the court shows the bare shot of a play of the side with the ball.
-                if (CourtStaging.HasInstance && player?.Type == team)
+                if (CourtStaging.InstanceOrNull is not null && player?.Type == team)
                     CourtStaging.Instance.PlayShot(
                         player,
                         trigger,

@@ -32,7 +32,7 @@ public partial class BattleGameQVA
 
     /// <summary>The replay being staged again, while the developer's replay tool is switched on.</summary>
     static BattleReplayController? ReplayInUse() =>
-        FeatureGates.IsOpen("battle_replay_tool") && BattleReplayController.HasInstance
+        FeatureGates.IsOpen("battle_replay_tool") && BattleReplayController.InstanceOrNull is not null
             ? BattleReplayController.Instance
             : null;
 
@@ -60,7 +60,7 @@ public partial class BattleGameQVA
         }
         else if (line == QuestLineEnum.Playoffs && quest is not null)
             home = PlayoffsController.GetOpponentAndHomeTeam(quest).Home;
-        else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.HasInstance)
+        else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.InstanceOrNull is not null)
             home = quest is null ? null : QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.homeTeam;
         else if (stateData.IsPVP || stateData.IsFactionFeud)
             home = PVPFeature.InstanceOrNull?.Opponent?.team;

@@ -23,7 +23,7 @@ public partial class BattleGameQVA
         )
         {
             (OwnerName, TeamData, Formation, Costume) = (ownerName, teamData, formation, costume);
-            var overrides = PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData.QuestOverrides : null;
+            var overrides = PlayerInfoScript.InstanceOrNull?.StateData.QuestOverrides;
             var costKey =
                 playerType == PlayerType.User
                     ? TutorialQuestOverride.UsrAbilityCosts

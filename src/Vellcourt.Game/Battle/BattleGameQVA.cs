@@ -145,9 +145,9 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
     public static bool UseCharacterChargePhaseLimit => false;
     public bool UseFirstToX => SportsBattleParams.GetFirstToXPoints() > 0;
 
-    public IPuzzleGame? PuzzleGame => BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.PuzzleGame : null;
+    public IPuzzleGame? PuzzleGame => BattleSceneRegistry.InstanceOrNull?.PuzzleGame;
 
-    public PZGame? CollapseGame => PZGame.HasInstance ? PZGame.Instance : null;
+    public PZGame? CollapseGame => PZGame.InstanceOrNull;
 
     // IBattleGame
     public int TeamCount => Teams.Length;
@@ -221,15 +221,14 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         CurrentTeam = HomeTeam = PlayerType.User;
         BattleSceneRegistry.Instance.Register(this);
         _ = DZBattleEffectManager.Instance;
-        if (PlayerControlTypeManager.HasInstance && AutoplayManager.Instance.IsAutoplayEnabled())
+        if (PlayerControlTypeManager.InstanceOrNull is not null && AutoplayManager.Instance.IsAutoplayEnabled())
             PlayerControlTypeManager.Instance.SetAIvsAI(true);
     }
 
     protected override void OnStart()
     {
         Hud.SubscribeForfeit(ForfeitGame);
-        if (BackButtonManager.HasInstance)
-            BackButtonManager.Instance.AddBackCall(OnPressBack);
+        BackButtonManager.InstanceOrNull?.AddBackCall(OnPressBack);
         PerfSwitchController.Instance.PerfSwitchInit();
     }
 
@@ -246,8 +245,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
     protected override void OnDestroy()
     {
         Hud.UnsubscribeForfeit(ForfeitGame);
-        if (BackButtonManager.HasInstance)
-            BackButtonManager.Instance.RemoveBackCall(OnPressBack);
+        BackButtonManager.InstanceOrNull?.RemoveBackCall(OnPressBack);
         Tutorials.UnsubscribeDisplayedState(TutorialDisplayedState);
         ResetTimeScale();
         base.OnDestroy();
@@ -321,8 +319,8 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
     void UpdateLoadingData()
     {
         if (
-            SessionManager.HasInstance && SessionManager.Instance.Enabled && !SessionManager.Instance.IsReady()
-            || !PlayerInfoScript.HasInstance
+            SessionManager.InstanceOrNull?.Enabled == true && !SessionManager.Instance.IsReady()
+            || PlayerInfoScript.InstanceOrNull is null
         )
             return;
         _ = AutoplayManager.Instance;
@@ -330,7 +328,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         if (!Tutorials.IsFtueComplete)
             Tutorials.SubscribeDisplayedState(TutorialDisplayedState);
         InitializeTeams(0);
-        if (FeatureGates.IsOpen("battle_replay_tool") && BattleReplayController.HasInstance)
+        if (FeatureGates.IsOpen("battle_replay_tool") && BattleReplayController.InstanceOrNull is not null)
             BattleReplayController.Instance.RecordReplayConfigGame();
         InitializeBoosts();
         InitializeConsumables();
@@ -358,8 +356,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
     {
         if (LoadingScreen.IsPreloading)
             return;
-        if (ZVNMusicController.HasInstance)
-            ZVNMusicController.Instance.StartPlayListMusic(1, true, ZVNMusicController.FadeMode.None, -1);
+        ZVNMusicController.InstanceOrNull?.StartPlayListMusic(1, true, ZVNMusicController.FadeMode.None, -1);
         Log.Info($"{LoadingLog}02-0 : start loading BG\t{elapsedTime}");
         gameState = GameState.Idle;
         World.LoadBattleBG(
@@ -411,8 +408,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
 
     void OnPlayerModelsLoaded()
     {
-        if (Characters.CostumeController.HasInstance)
-            Characters.CostumeController.Instance.isCharacterODBDone = true;
+        Characters.CostumeController.InstanceOrNull?.isCharacterODBDone = true;
         WaitForBool(
             () => isLoadBGDone && isPriorityTLLoadDone && isSetupUniformsDone,
             true,
@@ -498,8 +494,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         TrySetLastMoveForOpponentCharacterAbilityReady(false);
         if (CurrentTeam != HomeTeam)
             PlayDefenseSFX();
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.Initialize();
+        AutoplayBattle.InstanceOrNull?.Initialize();
 
         gameState = GameState.Idle;
         Hud.ShowUserActiveTurn(true);

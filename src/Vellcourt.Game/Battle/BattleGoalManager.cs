@@ -87,12 +87,11 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
             list.UpdateCheckListTile(index, goal);
     }
 
-    static BattleHudCheckList? CheckList =>
-        BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance.checkList : null;
+    static BattleHudCheckList? CheckList => BattleHudControllerQVA.InstanceOrNull?.checkList;
 
     public void TrackProgressAnalytics(bool initial)
     {
-        var tutorial = Tutorial.TutorialController.HasInstance ? Tutorial.TutorialController.Instance : null;
+        var tutorial = Tutorial.TutorialController.InstanceOrNull;
         if (tutorial?.AreAllTutorialsComplete == true || goals.Count == 0)
         {
             tutorialState = null;
@@ -140,7 +139,7 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
             : base(manager)
         {
             this.goalScore = goalScore;
-            currScore = BattleGameQVA.HasInstance ? BattleGameQVA.Instance.GetScore(PlayerType.User) : 0;
+            currScore = BattleGameQVA.InstanceOrNull is not null ? BattleGameQVA.Instance.GetScore(PlayerType.User) : 0;
             manager.Subscribe(OnScore);
         }
 
@@ -186,7 +185,7 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
             : base(manager)
         {
             this.characterGroupId = characterGroupId;
-            character = BattleGameQVA.HasInstance
+            character = BattleGameQVA.InstanceOrNull is not null
                 ? BattleGameQVA
                     .Instance.GetTeamPlayers(0)
                     .Select(player => player.Character)

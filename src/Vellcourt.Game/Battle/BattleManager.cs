@@ -103,7 +103,7 @@ public sealed class BattleManager
         bool skipLoadBattleScene
     )
     {
-        if (!skipLoadBattleScene && SceneFlowManager.HasInstance)
+        if (!skipLoadBattleScene && SceneFlowManager.InstanceOrNull is not null)
             SceneFlowManager.Instance.LoadBattleScene();
         if (quest is not null && QuestFeature.InstanceOrNull is { } quests)
         {
@@ -118,7 +118,7 @@ public sealed class BattleManager
 
     public void EndMatch(GameEndType matchEndType, JsonMap? battleStats, Action? callback)
     {
-        var game = BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+        var game = BattleSceneRegistry.InstanceOrNull?.BattleGame;
         EndMatch(game?.GetUserPlayers() ?? [], game?.GetOpponentPlayers() ?? [], matchEndType, battleStats, callback);
     }
 
@@ -198,8 +198,7 @@ public sealed class BattleManager
         }
         PostMatchUtils.SetEndType(matchEndType);
         leagueId = quest?.League?.ID ?? leagueId;
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.ClearColorBG = true;
+        JUWaitIndicator.InstanceOrNull?.ClearColorBG = true;
 
         var battleId = QJAnalyticsManager.Instance.GetStoredBattleID();
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
@@ -266,10 +265,10 @@ public sealed class BattleManager
 
     public void MatchEndErrorHandler()
     {
-        if (SceneFlowManager.HasInstance)
+        if (SceneFlowManager.InstanceOrNull is { } sceneFlowManager)
         {
-            SceneFlowManager.Instance.mReturnLocation = SceneFlowManager.ReturnLocation.MainMenu;
-            SceneFlowManager.Instance.LoadFrontEndScene();
+            sceneFlowManager.mReturnLocation = SceneFlowManager.ReturnLocation.MainMenu;
+            sceneFlowManager.LoadFrontEndScene();
         }
     }
 

@@ -36,8 +36,7 @@ public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>
 
     protected override void OnDestroy()
     {
-        if (BoostController.HasInstance)
-            BoostController.Instance.SetBattleGame(null);
+        BoostController.InstanceOrNull?.SetBattleGame(null);
         base.OnDestroy();
     }
 }

@@ -16,7 +16,7 @@ public static class BattleTargetingController
 
     public static List<PlayerState> GetTargetableCharacters(ZVNCore.PlayerType side, PlayerState? excludeCharacter)
     {
-        var game = BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+        var game = BattleSceneRegistry.InstanceOrNull?.BattleGame;
         var candidates = (game?.GetTeamPlayers(side) ?? [])
             .Where(player => player is not null && !player.Eliminated && player != excludeCharacter)
             .ToList();

@@ -65,11 +65,7 @@ public sealed class ParticleCanvasController : Singleton<ParticleCanvasControlle
 
     /// <summary>A point of the court, as the focus camera (or another) shows it, on the canvas.</summary>
     public Vector3 GetProjectedUIPosQVA(Vector3 world, Camera? source = null, Camera? canvasCamera = null) =>
-        Project(
-            world,
-            source ?? (BattleWorldController.HasInstance ? BattleWorldController.Instance.FocusCamera : null),
-            canvasCamera ?? CanvasCamera()
-        );
+        Project(world, source ?? (BattleWorldController.InstanceOrNull?.FocusCamera), canvasCamera ?? CanvasCamera());
 
     Camera? CanvasCamera() => ZVNUtils.FindCameraForLayer(SceneObject.Layer);
 

@@ -30,7 +30,9 @@ public sealed class PlayerControlTypeManager : Singleton<PlayerControlTypeManage
     public static bool IsHuman(int playerIndex) => !IsCPU(playerIndex);
 
     public static bool IsCPU(int playerIndex) =>
-        HasInstance ? Instance.GetPlayerControlType(playerIndex) == PlayerControlType.CPU : playerIndex != 0;
+        InstanceOrNull is not null
+            ? Instance.GetPlayerControlType(playerIndex) == PlayerControlType.CPU
+            : playerIndex != 0;
 
     public void SetAIvsAI(bool on)
     {

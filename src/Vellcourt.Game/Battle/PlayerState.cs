@@ -130,7 +130,7 @@ public class PlayerState
     public virtual void InitStats()
     {
         // Outside a match (a roster sorted by HP) no boost applies.
-        var boosts = BoostController.HasInstance ? BoostController.Instance : null;
+        var boosts = BoostController.InstanceOrNull;
         HP = boosts?.ApplyHealth((int)Type, MatchStartHP, Character.Form) ?? MatchStartHP;
         MaxHP = boosts?.ApplyHealth((int)Type, Character.HP, Character.Form) ?? Character.HP;
         for (var stat = CharacterStat.ATK; stat < CharacterStat.Count; stat++)
@@ -457,7 +457,7 @@ public class PlayerState
     void CalcAbilityPriorityOrdinals()
     {
         // In PVP the first three moves of the tray are tried in the order the PVP settings give them.
-        if (PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.StateData.IsPVP)
+        if (PlayerInfoScript.InstanceOrNull?.StateData.IsPVP == true)
         {
             for (var i = 0; i < PvpMoveTrayPriorities.Length && i < AbilitySet.Count; i++)
                 AbilitySet[i]?.Item?.AbilityPriority = PvpMoveTrayPriorities[i];
@@ -480,7 +480,7 @@ public class PlayerState
     /// <summary>A quest's opponents play to its factors, outside PVP.</summary>
     void ApplyQuestLoadoutFactors()
     {
-        if (Type != PlayerType.Opponent || !PlayerInfoScript.HasInstance)
+        if (Type != PlayerType.Opponent || PlayerInfoScript.InstanceOrNull is null)
             return;
         var match = PlayerInfoScript.Instance.StateData;
         if (match.IsPVP || Character.QuestLoadout is not { } loadout)

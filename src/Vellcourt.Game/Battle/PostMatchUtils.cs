@@ -77,18 +77,17 @@ public static partial class PostMatchUtils
     {
         if (
             FeatureGateManager.IsFeatureActive(FeatureGate.gate_interstitial_ads)
-            && GameSegmentationManager.HasInstance
-            && GameSegmentationManager.Instance.IsAdvertPlacementActive(QJAdsPlacementType.Interstitial)
+            && GameSegmentationManager.InstanceOrNull?.IsAdvertPlacementActive(QJAdsPlacementType.Interstitial) == true
         )
             QJAdsManager.Instance.LoadInterstitial();
-        var analytics = QJAnalyticsManager.HasInstance ? QJAnalyticsManager.Instance : null;
+        var analytics = QJAnalyticsManager.InstanceOrNull;
         analytics?.SetWinForBattleDataTrack((int)EndType);
         var win = EndType == GameEndType.win;
         var match = Match;
         var progress = QuestFeature.InstanceOrNull?.PVEProgressionData;
         progress?.RatingRequestTrigger = win;
         var stars = RewardManager.GetStarCount(win);
-        if (win && PlayerInfoScript.HasInstance)
+        if (win && PlayerInfoScript.InstanceOrNull is not null)
         {
             var achievements = GameAchievementDataDataManager.Instance;
             if (match?.IsPVP == true)
@@ -124,10 +123,8 @@ public static partial class PostMatchUtils
         );
         if (match?.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Tower && match.CurrentActiveQuest is { } tower)
             analytics?.TrackTower("end play", tower);
-        if (PlayerInfoScript.HasInstance)
-            PlayerInfoScript.Instance.SaveQJ();
-        if (BackButtonManager.HasInstance)
-            BackButtonManager.Instance.AddBackCall(OnClickExit);
+        PlayerInfoScript.InstanceOrNull?.SaveQJ();
+        BackButtonManager.InstanceOrNull?.AddBackCall(OnClickExit);
         onMatchResultReceived?.Invoke();
     }
 
@@ -150,7 +147,7 @@ public static partial class PostMatchUtils
     /// <summary>A won match counts in the player's properties and, past the first-time tutorial, in his segments.</summary>
     public static void HandleAnalytics(bool win)
     {
-        if (!win || !QJAnalyticsManager.HasInstance)
+        if (!win || QJAnalyticsManager.InstanceOrNull is null)
             return;
         var analytics = QJAnalyticsManager.Instance;
         var pvp = Match?.IsPVP == true;
@@ -160,9 +157,9 @@ public static partial class PostMatchUtils
             return;
         match.FailedQuestCount = 0;
         match.PreviouslyFailedQuestID = "";
-        if (ZVNSegmentationManager.HasInstance)
+        if (ZVNSegmentationManager.InstanceOrNull is { } zVNSegmentationManager)
         {
-            var segments = ZVNSegmentationManager.Instance;
+            var segments = zVNSegmentationManager;
             var progress = QuestFeature.InstanceOrNull?.PVEProgressionData;
             var league = match.CurrentActiveQuestLeague;
             segments.SetUserAttribute("lp.failed_same_quest_count", match.FailedQuestCount);
@@ -192,8 +189,7 @@ public static partial class PostMatchUtils
     {
         // The front end reads the season as the server has it after this match.
         QuestFeature.InstanceOrNull?.Server.GetPVEProgress(null);
-        if (BackButtonManager.HasInstance)
-            BackButtonManager.Instance.RemoveBackCall(OnClickExit);
+        BackButtonManager.InstanceOrNull?.RemoveBackCall(OnClickExit);
         var flow = SceneFlowManager.Instance;
         var match = Match;
         var linkPending = !string.IsNullOrEmpty(Mail.DeepLinkManager.CachedTargetURI);
@@ -237,15 +233,18 @@ public static partial class PostMatchUtils
 
     static void FadeToFrontEnd()
     {
-        if (ScreenFadeController.HasInstance)
-            ScreenFadeController.Instance.ShowBlackFade(LoadFrontEndSceneAfterFade);
+        if (ScreenFadeController.InstanceOrNull is { } screenFadeController)
+            screenFadeController.ShowBlackFade(LoadFrontEndSceneAfterFade);
         else
             LoadFrontEndSceneAfterFade();
     }
 
     public static void LoadFrontEndSceneAfterFade()
     {
-        if (Tutorial.TutorialController.HasInstance && !Tutorial.TutorialController.Instance.IsFTUEComplete)
+        if (
+            Tutorial.TutorialController.InstanceOrNull is not null
+            && !Tutorial.TutorialController.Instance.IsFTUEComplete
+        )
             (QJAssetBundleDownloader.ShouldTriggerAfterFTUEDownload, QJAssetBundleDownloader.ShouldTriggerSlideShow) = (
                 true,
                 true
@@ -266,13 +265,12 @@ public static partial class PostMatchUtils
         static IEnumerator Lift(SceneObject holder)
         {
             var waited = 0f;
-            while (!Hub.MainMenuController.HasInstance && waited < 30)
+            while (Hub.MainMenuController.InstanceOrNull is null && waited < 30)
             {
                 waited += Time.RealDelta;
                 yield return null;
             }
-            if (ScreenFadeController.HasInstance)
-                ScreenFadeController.Instance.HideBlackFade();
+            ScreenFadeController.InstanceOrNull?.HideBlackFade();
             holder.Destroy();
         }
     }
@@ -299,16 +297,16 @@ public sealed class GotoFrontEnd : Component
 
     IEnumerator Return()
     {
-        var fading = ScreenFadeController.HasInstance;
+        var fading = ScreenFadeController.InstanceOrNull is not null;
         if (fading)
             ScreenFadeController.Instance.ShowBlackFade(() => fading = false);
         while (fading)
             yield return null;
         SceneFlowManager.Instance.LoadFrontEndScene();
-        while (!LoadingScreenController.HasInstance && !Hub.MainMenuController.HasInstance)
+        while (LoadingScreenController.InstanceOrNull is null && Hub.MainMenuController.InstanceOrNull is null)
             yield return null;
         var waited = 0f;
-        while (!Hub.MainMenuController.HasInstance && waited < 3)
+        while (Hub.MainMenuController.InstanceOrNull is null && waited < 3)
         {
             waited += Time.Delta;
             yield return null;

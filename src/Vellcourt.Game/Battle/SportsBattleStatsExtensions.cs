@@ -24,7 +24,7 @@ public static class SportsBattleStatsExtensions
         record["formationID"] = playerInfo.Formation?.ID ?? "";
         AppendAbilityCounts(record, playerInfo);
         AppendBlastGemCounts(record, playerInfo);
-        AppendExtraData(record, match ?? (BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null));
+        AppendExtraData(record, match ?? (BattleGameQVA.InstanceOrNull));
         return record;
     }
 

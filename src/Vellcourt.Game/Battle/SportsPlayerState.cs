@@ -46,7 +46,7 @@ public class SportsPlayerState : PlayerState
         int teammateIndex
     )
     {
-        var overrides = Players.PlayerInfoScript.HasInstance
+        var overrides = Players.PlayerInfoScript.InstanceOrNull is not null
             ? Players.PlayerInfoScript.Instance.StateData.QuestOverrides
             : null;
         var key = Type == PlayerType.User ? TutorialQuestOverride.UsrAbilityIDs : TutorialQuestOverride.OppAbilityIDs;

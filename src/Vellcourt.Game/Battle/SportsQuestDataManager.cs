@@ -50,7 +50,7 @@ public static class SportsQuestDataManager
     /// <summary>The season league and difficulty alone, with the furthest quest, for the questions the season's state is built from.</summary>
     public static (LeagueData League, int Difficulty, QuestData Quest)? GetSeasonLeague()
     {
-        if (!QuestFeature.HasInstance || GetFurthestPVESportsQuest(0) is not { League: { } furthest } quest)
+        if (QuestFeature.InstanceOrNull is null || GetFurthestPVESportsQuest(0) is not { League: { } furthest } quest)
             return null;
         var league =
             furthest.QuestLine == QuestLineEnum.Playoffs
@@ -64,7 +64,7 @@ public static class SportsQuestDataManager
         var team =
             quest.League?.QuestLine == QuestLineEnum.Playoffs
                 ? PlayoffsController.GetOpponentAndHomeTeam(quest).Opponent?.Team
-            : QuestTeamMatchupFeature.HasInstance
+            : QuestTeamMatchupFeature.InstanceOrNull is not null
                 ? QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.opponent.GetTeam()
             : null;
         return team is null ? null : new SeasonOpponent(team.Name, team.GetSmallLogoOnWhite());

@@ -154,7 +154,7 @@ public sealed class StatusEffectOwner(PlayerState owner)
     public int CalculateDamageBoostPercent(Puzzle.GemType color, DamageBoostInfo.DamageType damageType)
     {
         var userHasBall =
-            !BattleSceneRegistry.HasInstance
+            BattleSceneRegistry.InstanceOrNull is null
             || BattleSceneRegistry.Instance.BattleGame?.CurrentTeam != PlayerType.Opponent;
         var phase = userHasBall ? DamageBoostInfo.Phase.Offense : DamageBoostInfo.Phase.Defense;
         return statusEffectList

@@ -407,10 +407,10 @@ public sealed class ActivatePromoteController : PopupContentScreen
             ShowCurrencyNotEnoughPopup(Mode.Promote, wrestlerID, missing!, OnClickPromote);
             return;
         }
-        if (QJAnalyticsManager.HasInstance)
+        if (QJAnalyticsManager.InstanceOrNull is { } qJAnalyticsManager)
         {
-            QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(Resources.GetCharacter(wrestlerID));
-            QJAnalyticsManager.Instance.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
+            qJAnalyticsManager.TakeCharacterStatsSnapshot(Resources.GetCharacter(wrestlerID));
+            qJAnalyticsManager.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
         }
         Multiplayer
             .Multiplayer.EvoWrestler(Boot.SessionManager.Instance.session!, wrestlerID, ActivatePromoteCallback)
@@ -422,8 +422,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
     {
         if (!success)
             return;
-        if (GameNoticeManager.HasInstance)
-            GameNoticeManager.Instance.PauseActivatePromoteNoticesUntilClosed(typeof(ActivatePromoteController));
+        GameNoticeManager.InstanceOrNull?.PauseActivatePromoteNoticesUntilClosed(typeof(ActivatePromoteController));
         var record = Resources.GetCharacterBySSGroupID(groupID);
         var ui = UIManager.Instance;
         if (

@@ -12,12 +12,13 @@ static class LocalPlayer
     public static QJPlayerData Profile => PlayerInfoScript.Instance.SaveData.PlayerData;
 
     /// <summary>Null before there is a player: previews and bots are made without one.</summary>
-    public static XPLevelData? Rank => PlayerInfoScript.HasInstance ? Profile.RankXpLevelData : null;
+    public static XPLevelData? Rank => PlayerInfoScript.InstanceOrNull is not null ? Profile.RankXpLevelData : null;
 
-    public static GameStateData? Match => PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData : null;
+    public static GameStateData? Match => PlayerInfoScript.InstanceOrNull?.StateData;
     public static MatchMode MatchMode => Match?.matchMode ?? MatchMode.PVE;
 
-    public static bool HasUnlocked(MenuType menu) => PlayerInfoScript.HasInstance && Profile.IsFeatureUnlocked(menu);
+    public static bool HasUnlocked(MenuType menu) =>
+        PlayerInfoScript.InstanceOrNull is not null && Profile.IsFeatureUnlocked(menu);
 
     public static bool CanPay(ItemDataStrings cost) =>
         Resources.GetCurrencyAmount(cost.CurrencyID) >= cost.CurrencyAmount;

@@ -109,7 +109,7 @@ public sealed class SSPreviewController
     public void SetupTutorialPreviewList()
     {
         tut_preview_list = [];
-        if (TutorialController.HasInstance && !TutorialController.Instance.IsFTUEComplete)
+        if (TutorialController.InstanceOrNull is not null && !TutorialController.Instance.IsFTUEComplete)
             TutorialMode = true;
     }
 

@@ -97,9 +97,7 @@ public partial class WrestlerModel : Component
 
     /// <summary>The model's place in its team, as the match counts it; -1 outside a match.</summary>
     public int PlayerIndex =>
-        BattleSceneRegistry.HasInstance && BattleSceneRegistry.Instance.BattleGame is { } game
-            ? game.GetTeammateIndex(Player)
-            : -1;
+        BattleSceneRegistry.InstanceOrNull?.BattleGame is { } game ? game.GetTeammateIndex(Player) : -1;
 
     public bool IsOpponent => Type == PlayerType.Opponent;
 

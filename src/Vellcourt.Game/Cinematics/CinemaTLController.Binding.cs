@@ -245,9 +245,9 @@ public sealed partial class CinemaTLController
         if (streamName == "Ball")
             return shooter?.ballRig.SceneObject;
         if (streamName.Contains("Ball_Trail"))
-            return VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.BallTrailVFXObj : null;
+            return VFXManagerQVA.InstanceOrNull?.BallTrailVFXObj;
         if (streamName.Contains("Shoot_VFX"))
-            return VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.ShootVFXObj : null;
+            return VFXManagerQVA.InstanceOrNull?.ShootVFXObj;
         if (streamName.Contains("Focus_Camera"))
             return worldController?.FocusCamera?.SceneObject;
         return null;
@@ -267,8 +267,8 @@ public sealed partial class CinemaTLController
                 model.NonTLusingCharScale();
                 model.isHiLighted = false;
             }
-            if (VFXManagerQVA.HasInstance)
-                foreach (var ghost in VFXManagerQVA.Instance.ghostActors.Where(ghost => ghost.Exists()))
+            if (VFXManagerQVA.InstanceOrNull is { } vFXManagerQVA)
+                foreach (var ghost in vFXManagerQVA.ghostActors.Where(ghost => ghost.Exists()))
                     ghost!.SetActive(false);
             CurrentTLActors.Clear();
             shooter?.UsingTLSetup(false);

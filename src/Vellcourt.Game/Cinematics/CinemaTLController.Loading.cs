@@ -34,7 +34,9 @@ public sealed partial class CinemaTLController
         this.priorityPkgDoneCallback = priorityPkgDoneCallback;
         var queue = new List<(string Name, string Category, string Detail)>();
         var parameters = SportsBattleParams.Instance;
-        var overrides = PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData.QuestOverrides : [];
+        var overrides = PlayerInfoScript.InstanceOrNull is not null
+            ? PlayerInfoScript.Instance.StateData.QuestOverrides
+            : [];
         var forceLuck = overrides.Get(TutorialQuestOverride.ForceUserLuck, false);
         var replay = Replaying;
         var gate = IsGateOpen(InclusionGate);

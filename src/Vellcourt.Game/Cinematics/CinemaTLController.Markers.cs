@@ -119,8 +119,7 @@ public sealed partial class CinemaTLController
         {
             StartRoutine(DelayedTurnOnOffScreenOverlay(false, 1.5f));
             StartRoutine(DelayedFadePostProcessingCo(1));
-            if (VFXManagerQVA.HasInstance)
-                VFXManagerQVA.Instance.TriggerShootVFX(true);
+            VFXManagerQVA.InstanceOrNull?.TriggerShootVFX(true);
         }
         if (marker is TimelineMarkerScore)
             shooter?.OnScoreMarkerReceived();
@@ -247,7 +246,7 @@ public sealed partial class CinemaTLController
         if (marker is not TimelineMarkerVFX vfx)
             return;
         var on = vfx.TLMarkerStatus == TLMarkerStatus.On;
-        var effects = VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance : null;
+        var effects = VFXManagerQVA.InstanceOrNull;
         if (!ZVNLODManager.IsLowEndDevice())
         {
             var opponentsPlay = CurrentTeam == PlayerType.Opponent;
@@ -359,8 +358,8 @@ public sealed partial class CinemaTLController
         worldController?.EnableFocusCamera(false);
         foreach (var model in AllModels())
             model.SceneObject.ChangeLayer(sceneLayer, keep);
-        if (VFXManagerQVA.HasInstance)
-            foreach (var ghost in VFXManagerQVA.Instance.ghostActors.Where(ghost => ghost.Exists()))
+        if (VFXManagerQVA.InstanceOrNull is { } vFXManagerQVA)
+            foreach (var ghost in vFXManagerQVA.ghostActors.Where(ghost => ghost.Exists()))
                 ghost!.SetActive(false);
         if (shooter is { } ball)
         {
@@ -375,7 +374,7 @@ public sealed partial class CinemaTLController
                 parent.SceneObject.Layer = sceneLayer;
             world.TurnOnOffScreenOverlay(false, usingCommandBuffer: false);
         }
-        if (VFXManagerQVA.HasInstance)
+        if (VFXManagerQVA.InstanceOrNull is not null)
         {
             var effects = VFXManagerQVA.Instance;
             effects.TriggerShootVFX(false);
@@ -396,8 +395,7 @@ public sealed partial class CinemaTLController
     public IEnumerator DelayedFadePostProcessingCo(float delay)
     {
         yield return Wait.Seconds(delay);
-        if (VFXManagerQVA.HasInstance)
-            VFXManagerQVA.Instance.FadePostProcessingColor(false, useLightColor: true);
+        VFXManagerQVA.InstanceOrNull?.FadePostProcessingColor(false, useLightColor: true);
     }
 
     // Ghosts
@@ -405,7 +403,7 @@ public sealed partial class CinemaTLController
     /// <summary>A free ghost from the effects' pool stands in for an actor on a ghost track.</summary>
     public SceneObject? SetupGhostCharacter(SceneObject? focusActor)
     {
-        if (focusActor is null || !VFXManagerQVA.HasInstance)
+        if (focusActor is null || VFXManagerQVA.InstanceOrNull is null)
             return null;
         var effects = VFXManagerQVA.Instance;
         var focusModel = focusActor.Get<CharacterModelScript>();
@@ -436,7 +434,7 @@ public sealed partial class CinemaTLController
 
     public void EnableGhostActors(bool enable, float duration)
     {
-        if (!VFXManagerQVA.HasInstance)
+        if (VFXManagerQVA.InstanceOrNull is null)
             return;
         foreach (var ghost in ghostActorObjs.Where(ghost => ghost.Exists()))
         {

@@ -21,7 +21,7 @@ public sealed partial class CinemaTLController
     static bool IsGateOpen(string gate) => FeatureGateManager.IsFeatureActive(gate);
 
     static BattleReplayController? Replaying =>
-        IsGateOpen(ReplayGate) && BattleReplayController.HasInstance && BattleReplayController.Instance.UseReplay
+        IsGateOpen(ReplayGate) && BattleReplayController.InstanceOrNull?.UseReplay == true
             ? BattleReplayController.Instance
             : null;
 
@@ -128,8 +128,12 @@ public sealed partial class CinemaTLController
         scenarioController?.ResetCharacterParent();
         worldController?.RotateCharacterSpace(team);
         ShowAllModels(true);
-        if (FormationLayoutController.HasInstance)
-            FormationLayoutController.Instance.PlacementPositionSetup(ModelOf(ballCarriers[team]), false, false, null);
+        FormationLayoutController.InstanceOrNull?.PlacementPositionSetup(
+            ModelOf(ballCarriers[team]),
+            false,
+            false,
+            null
+        );
         if (subZone is BasketballSubZoneEnum.CenterPerim or BasketballSubZoneEnum.CenterMid)
         {
             callback?.Invoke();
@@ -527,9 +531,9 @@ public sealed partial class CinemaTLController
         }
         if (basicShot && timelineType != ResultTLType.putback)
             HideAmbientIfinterfere(team, tl, null);
-        if (VFXManagerQVA.HasInstance)
+        if (VFXManagerQVA.InstanceOrNull is { } vFXManagerQVA)
         {
-            var effects = VFXManagerQVA.Instance;
+            var effects = vFXManagerQVA;
             switch (currentResultTLType)
             {
                 case ResultTLType.defense:
@@ -548,8 +552,7 @@ public sealed partial class CinemaTLController
         if (basicShot && secondaryPlayer is not null)
             worldController?.PlayReboundIdles(secondaryPlayer, moved);
         StartRoutine(StartPlaying(tl, basicShot || timelineType == ResultTLType.defense, usePlayOnMarker));
-        if (BoardSFXManager.HasInstance)
-            BoardSFXManager.Instance.ResetPlayCounter();
+        BoardSFXManager.InstanceOrNull?.ResetPlayCounter();
         StartRoutine(InitCameraNoise());
     }
 
@@ -645,7 +648,7 @@ public sealed partial class CinemaTLController
         InclusionInfo? inclusion
     )
     {
-        if (IsGateOpen(ReplayGate) && BattleReplayController.HasInstance)
+        if (IsGateOpen(ReplayGate) && BattleReplayController.InstanceOrNull is not null)
             BattleReplayController.Instance.RecordReplayConfigAnim(
                 category,
                 setupType,

@@ -263,7 +263,7 @@ public sealed partial class CinemaTLController
     }
 
     static Dictionary<string, ResultPackageBundle> BattleCache =>
-        TLPackageODBManagerBattle.HasInstance ? TLPackageODBManagerBattle.Instance.Cached : [];
+        TLPackageODBManagerBattle.InstanceOrNull is not null ? TLPackageODBManagerBattle.Instance.Cached : [];
 
     public static AnimationVariationData.VariationData? GetRandomCachedAnimationVariation(
         List<AnimationVariationData.VariationData> variations

@@ -89,18 +89,15 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
         set => currentTeam = value;
     }
 
-    static BallShooterController? shooter => BallShooterController.HasInstance ? BallShooterController.Instance : null;
+    static BallShooterController? shooter => BallShooterController.InstanceOrNull;
 
-    static BattleWorldController? worldController =>
-        BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+    static BattleWorldController? worldController => BattleWorldController.InstanceOrNull;
 
-    static ScenarioController? scenarioController =>
-        ScenarioController.HasInstance ? ScenarioController.Instance : null;
+    static ScenarioController? scenarioController => ScenarioController.InstanceOrNull;
 
-    static BattleCharacterController? characters =>
-        BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+    static BattleCharacterController? characters => BattleCharacterController.InstanceOrNull;
 
-    public static bool IsTimelineActive => HasInstance && Instance.activeTL.Exists();
+    public static bool IsTimelineActive => InstanceOrNull?.activeTL.Exists() == true;
 
     /// <summary>Off while the director is put away with its scene, when its plays stop with it.</summary>
     [NotCopied]
@@ -121,8 +118,7 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
 
     protected override void OnDestroy()
     {
-        if (TLPackageODBManagerBattle.HasInstance)
-            TLPackageODBManagerBattle.Instance.UnloadAllResultAssetBundles();
+        TLPackageODBManagerBattle.InstanceOrNull?.UnloadAllResultAssetBundles();
         base.OnDestroy();
     }
 
@@ -172,8 +168,7 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
         ball.ResetScoreDetectors();
         var (taken, _) = (onTLStopped, onTLStopped = null);
         ResetTLAnimTrack(player);
-        if (VFXManagerQVA.HasInstance)
-            VFXManagerQVA.Instance.UpdateBoardColor(Color.White);
+        VFXManagerQVA.InstanceOrNull?.UpdateBoardColor(Color.White);
         if (worldController is { } world)
         {
             world.TurnOnOffScreenOverlay(false, usingCommandBuffer: false);

@@ -70,10 +70,10 @@ public sealed class PlayablesPackage : PlayablesPackageBase
             timelineMarkerReceivers.Add(ReceiverOf(player));
         }
         CastProps(root);
-        if (TLPackageODBManager.HasInstance)
+        if (TLPackageODBManager.InstanceOrNull is { } tLPackageODBManager)
         {
-            AddTimelineMarkerReceivedCallback(TLPackageODBManager.Instance.OnTimelineMarkerReceived);
-            AddStoppedCallback(TLPackageODBManager.Instance.OnTimelinePlayerStopped);
+            AddTimelineMarkerReceivedCallback(tLPackageODBManager.OnTimelineMarkerReceived);
+            AddStoppedCallback(tLPackageODBManager.OnTimelinePlayerStopped);
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class TLPackageODBManagerBattle : ZVNSingleton<TLPackageODBManager
     {
         foreach (var package in Cached.Values)
             package.UnloadAssetBundle(unloadAllLoadedObjects: true);
-        if (TLPackageODBManager.HasInstance && TLPackageODBManager.Instance.AmbientODBPackage is { } ambient)
+        if (TLPackageODBManager.InstanceOrNull?.AmbientODBPackage is { } ambient)
             ambient.UnloadAssetBundle(unloadAllLoadedObjects: true);
         Cached.Clear();
     }

@@ -11,7 +11,7 @@ public sealed class GachaWorldUI : ZVNSingleton<GachaWorldUI>
     /// <summary>Shows the short reveal of a character; the sequence ends when the player taps it away.</summary>
     public void CharacterRevealAbridged(string characterID)
     {
-        if (!UIManager.HasInstance)
+        if (UIManager.InstanceOrNull is null)
         {
             RewardSequenceCompleted();
             return;

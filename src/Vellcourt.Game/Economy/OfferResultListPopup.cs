@@ -55,8 +55,7 @@ public sealed class OfferResultListPopup : PopupContentScreen
         SetTitle("!!OFFER_PURCHASED_TITLE");
         val_Desc.Text = ZVNLocalization.Get("!!OFFER_PURCHASED_DESC");
         Populate();
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.StopUpdatingCurrenciesForAnimation();
+        TopMenuController.InstanceOrNull?.StopUpdatingCurrenciesForAnimation();
         return base.PushRoutine(info);
     }
 
@@ -87,8 +86,7 @@ public sealed class OfferResultListPopup : PopupContentScreen
             return;
         }
         collectCo?.Stop();
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.ResumeUpdatingCurrenciesForAnimation();
+        TopMenuController.InstanceOrNull?.ResumeUpdatingCurrenciesForAnimation();
         if (refreshStoreTabOnClose)
             StoreMain.RepopulateOnFocus(true);
         base.Back();

@@ -369,18 +369,17 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
             LimitedTimeOffer ? ((long)DurationInMin * 60, (long)GetTimeLeftInSec())
             : start is { } from && end is { } to ? ((long)WholeSeconds(to - from), (long)GetTimeLeftInSec())
             : (int.MaxValue, int.MaxValue);
-        if (QJAnalyticsManager.HasInstance)
-            QJAnalyticsManager.Instance.TrackProposal_Offer(
-                this,
-                new(location, context),
-                action,
-                index,
-                StoreItemTagline,
-                StoreItemDescription,
-                initial,
-                remaining,
-                null
-            );
+        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Offer(
+            this,
+            new(location, context),
+            action,
+            index,
+            StoreItemTagline,
+            StoreItemDescription,
+            initial,
+            remaining,
+            null
+        );
     }
 
     static double WholeSeconds(TimeSpan span) => Math.Truncate(span.TotalSeconds);

@@ -34,8 +34,7 @@ public sealed class OffersDataManager()
         }
         offers.Sort();
         TrackShelf();
-        if (OffersManager.HasInstance)
-            OffersManager.Instance.Start_LeanplumUserAttributePush_Process();
+        OffersManager.InstanceOrNull?.Start_LeanplumUserAttributePush_Process();
         return offers;
 
         IEnumerable<OffersData?> Magnets() => DatabaseArray.Where(offer => offer.MagnetOffer).ToList();
@@ -83,8 +82,7 @@ public sealed class OffersDataManager()
                 Log.Warning("Duplicate ID: [" + offer.ID + "] in SetOffers");
         }
         CheckOffers();
-        if (QJAnalyticsManager.HasInstance)
-            QJAnalyticsManager.Instance.TrackOfferContents(DatabaseArray);
+        QJAnalyticsManager.InstanceOrNull?.TrackOfferContents(DatabaseArray);
         UpdateStoreBadgeCount();
     }
 
@@ -115,7 +113,7 @@ public sealed class OffersDataManager()
         if (seen.Count > 0)
         {
             SetOfferBadgeCount(seen.Count);
-            if (SessionManager.HasInstance && SessionManager.Instance.session is { } session)
+            if (SessionManager.InstanceOrNull?.session is { } session)
                 Multiplayer
                     .Multiplayer.StoreOffersState(
                         session,
@@ -133,7 +131,7 @@ public sealed class OffersDataManager()
     {
         if (!offer.NewOffer)
             return;
-        if (SessionManager.HasInstance && SessionManager.Instance.session is { } session)
+        if (SessionManager.InstanceOrNull?.session is { } session)
             Multiplayer.Multiplayer.StoreOffersState(session, [offer.ID], [true], null).Execute();
         offer.SetOfferClicked();
     }
@@ -144,8 +142,7 @@ public sealed class OffersDataManager()
         if (GetData(offerId, allowNull: true) is not { } offer)
             return;
         offer.DecrementStock();
-        if (QJAnalyticsManager.HasInstance)
-            QJAnalyticsManager.Instance.TrackOfferContents([offer]);
+        QJAnalyticsManager.InstanceOrNull?.TrackOfferContents([offer]);
     }
 
     public void SetOfferBadgeCount(int count)
@@ -164,15 +161,14 @@ public sealed class OffersDataManager()
 
     public void UpdateStoreBadgeCount()
     {
-        if (StackCountManager.HasInstance)
-            StackCountManager.Instance.Refresh(OffersManager.Stack_StoreOffer);
+        StackCountManager.InstanceOrNull?.Refresh(OffersManager.Stack_StoreOffer);
     }
 
-    static QJPlayerData? Player => PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.SaveData.PlayerData : null;
+    static QJPlayerData? Player => PlayerInfoScript.InstanceOrNull?.SaveData.PlayerData;
 
     static void TrackShelf()
     {
-        if (!QJAnalyticsManager.HasInstance)
+        if (QJAnalyticsManager.InstanceOrNull is null)
             return;
         QJAnalyticsManager.Instance.TrackSeenEvent("Offer", forceUpdate: false);
         QJAnalyticsManager.Instance.TrackPurchasedEvent("Offer", forceUpdate: false);

@@ -30,14 +30,14 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
     /// <summary>Refetches the offers and redraws their displays; for when the player's offer groups change.</summary>
     public static void UpdateOffersAndDisplays()
     {
-        if (HasInstance)
+        if (InstanceOrNull is not null)
             Instance.UpdateOffers(Instance.GetOffersCallback);
     }
 
     /// <summary>Asks the server for the player's offers, once the session is up and every table has loaded.</summary>
     public void UpdateOffers(MessageCallback? done)
     {
-        if (!SessionManager.HasInstance || SessionManager.Instance.session is not { } session)
+        if (SessionManager.InstanceOrNull is null || SessionManager.Instance.session is not { } session)
             return;
         if (!LoadingManager.IsDoneLoading())
             return;
@@ -63,9 +63,8 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
     {
         if (!SceneFlowManager.InFrontEnd())
             return;
-        if (MainMenuController.HasInstance)
-            MainMenuController.Instance.UpdateOffers(false);
-        if (!UIManager.HasInstance)
+        MainMenuController.InstanceOrNull?.UpdateOffers(false);
+        if (UIManager.InstanceOrNull is null)
             return;
         if (StoreMain.IsStoreMenuActive)
         {
@@ -77,7 +76,7 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
     }
 
     public int GetOfferBadgeCount() =>
-        PlayerInfoScript.HasInstance
+        PlayerInfoScript.InstanceOrNull is not null
             ? PlayerInfoScript.Instance.SaveData.PlayerData.GetAccumulatedExperience(
                 OffersDataManager.STORE_BADGE_COUNT
             )
@@ -100,7 +99,7 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
 
     public void Send_UserAttributes()
     {
-        if (!QJAnalyticsManager.HasInstance)
+        if (QJAnalyticsManager.InstanceOrNull is null)
             return;
         QJAnalyticsManager.Instance.TrackSeenEvent("Offer", forceUpdate: false);
         QJAnalyticsManager.Instance.TrackPurchasedEvent("Offer", forceUpdate: true);
@@ -108,7 +107,7 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
 
     protected override void OnPause(bool paused)
     {
-        if (paused || !SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+        if (paused || SessionManager.InstanceOrNull?.IsReady() != true)
             return;
         Send_UserAttributes();
         Start_LeanplumUserAttributePush_Process();

@@ -12,7 +12,7 @@ public sealed class ChatStackController : UIScreen
     public override void Setup()
     {
         base.Setup();
-        if (!BottomMenuController.HasInstance)
+        if (BottomMenuController.InstanceOrNull is null)
             return;
         var bar = BottomMenuController.Instance;
         (IntroTween, OutroTween, hideFocusRoot) = (bar.ChatMenuShowTween, bar.ChatMenuHideTween, bar.ChatMenuRoot);

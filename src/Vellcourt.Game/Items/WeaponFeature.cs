@@ -55,7 +55,9 @@ public sealed class WeaponFeature : GameFeature
     public void SetWeaponInventorySpace(int limit) => WeaponInventorySpace = limit;
 
     static IEnumerable<CharacterItem> OwnedCharacters() =>
-        PlayerInfoScript.HasInstance ? PlayerInfoScript.Resources.Characters.OfType<CharacterItem>() : [];
+        PlayerInfoScript.InstanceOrNull is not null
+            ? PlayerInfoScript.Resources.Characters.OfType<CharacterItem>()
+            : [];
 
     /// <summary>The first owned weapon of that blueprint that nobody has equipped.</summary>
     public WeaponItem? GetFirstWeapon(string blueprintId)
@@ -107,7 +109,7 @@ public sealed class WeaponFeature : GameFeature
             weapon.Populate(record, null);
             Weapons[weapon.UniqueID] = weapon;
         }
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
         {
             var profile = PlayerInfoScript.Profile;
             foreach (var seen in profile.NewWeaponTracker.Keys.Where(id => !Weapons.ContainsKey(id)).ToList())

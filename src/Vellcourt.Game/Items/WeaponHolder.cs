@@ -28,7 +28,7 @@ public class WeaponHolder
     /// <summary>Each element is an owned weapon's unique ID, or a weapon's own record.</summary>
     public void DeserializeWeaponsArray(JsonMap dict)
     {
-        if (!WeaponFeature.HasInstance)
+        if (WeaponFeature.InstanceOrNull is null)
         {
             WeaponSet = null;
             return;

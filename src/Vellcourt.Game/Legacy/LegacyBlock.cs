@@ -22,7 +22,7 @@ public partial class PZGameBlock
     {
         var amount = player.GetStatForGemType(gt);
         calculatedDamage?.Add($"{CalculatedNumberType.GemBaseAmount}_{gt}", amount);
-        var value = BoostController.HasInstance
+        var value = BoostController.InstanceOrNull is not null
             ? BoostController.Instance.ApplyGemDamage(player, amount, false, gt, gem_mod, calculatedDamage, 0, 0)
             : amount;
         var factor =

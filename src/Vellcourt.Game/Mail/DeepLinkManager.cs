@@ -72,7 +72,7 @@ public static class DeepLinkManager
     public static string? OfferID { get; private set; }
 
     static bool FrontEndReady =>
-        DeepLinkManagerIsReady && SceneFlowManager.InFrontEnd() && BottomMenuController.HasInstance;
+        DeepLinkManagerIsReady && SceneFlowManager.InFrontEnd() && BottomMenuController.InstanceOrNull is not null;
 
     /// <summary>Follows a link in the front end, or keeps it until home is ready. A link that fails is logged.</summary>
     public static void HandleOnDeepLinkRequested(string link, bool shade)
@@ -131,7 +131,7 @@ public static class DeepLinkManager
     /// <summary>Opens a menu through the bottom bar's menu change, unless a jump or a change is running.</summary>
     public static void StartMenuTransition(MenuType menu, bool shade)
     {
-        if (JumpActive || !BottomMenuController.HasInstance || BottomMenuController.Instance.IsMenuChanging())
+        if (JumpActive || BottomMenuController.InstanceOrNull is null || BottomMenuController.Instance.IsMenuChanging())
             return;
         var bar = BottomMenuController.Instance;
         var wait = shade ? bar.GetPrefabID(menu) : null;
@@ -233,7 +233,7 @@ public static class DeepLinkManager
     /// <summary>The events page of the events hub, then the prepared card's tile as if tapped.</summary>
     static void OpenFightCard(bool shade)
     {
-        if (JumpActive || LeagueID is not { } leagueId || !BottomMenuController.HasInstance)
+        if (JumpActive || LeagueID is not { } leagueId || BottomMenuController.InstanceOrNull is null)
             return;
         var bar = BottomMenuController.Instance;
         if (bar.IsMenuChanging())

@@ -204,7 +204,7 @@ public sealed class MailManager
 
     void UpdateBadges()
     {
-        if (!StackCountManager.HasInstance)
+        if (StackCountManager.InstanceOrNull is null)
             return;
         StackCountManager.Instance.Refresh(StackMailRewards);
         StackCountManager.Instance.Refresh(StackMailMessages);

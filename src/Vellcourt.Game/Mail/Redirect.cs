@@ -50,7 +50,9 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
 
     /// <summary>Whether the place is behind a menu that the player has not unlocked.</summary>
     public virtual bool IsGated =>
-        gate != MenuType.None && PlayerInfoScript.HasInstance && !PlayerInfoScript.Profile.IsFeatureUnlocked(gate);
+        gate != MenuType.None
+        && PlayerInfoScript.InstanceOrNull is not null
+        && !PlayerInfoScript.Profile.IsFeatureUnlocked(gate);
 
     /// <summary>The redirect of a link, or null for one that names no place or is not a link of the game.</summary>
     public static Redirect? CreateFromUri(string uri)
@@ -68,7 +70,7 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
     /// <summary>Goes there, or says the place is locked; the callback comes either way.</summary>
     public virtual void Go(Action? callback)
     {
-        if (IsGated && BottomMenuController.HasInstance)
+        if (IsGated && BottomMenuController.InstanceOrNull is not null)
             BottomMenuController.Instance.OnClickButton(gate);
         else
             go(this);
@@ -97,8 +99,7 @@ public sealed class RedirectToAlliance(string path)
         path,
         _ =>
         {
-            if (BottomMenuController.HasInstance)
-                BottomMenuController.Instance.OnClickAllianceMenu();
+            BottomMenuController.InstanceOrNull?.OnClickAllianceMenu();
         },
         MenuType.Alliance
     );

@@ -134,8 +134,7 @@ public sealed class FameAwardCellScript : Component
 
     static void PlayHubClaimTweens()
     {
-        if (UIManager.HasInstance)
-            UIManager.Instance.TryGetScreen<PVPHubPanel>()?.PlayClaimTweens();
+        UIManager.InstanceOrNull?.TryGetScreen<PVPHubPanel>()?.PlayClaimTweens();
     }
 
     public void ResetStateCallback()

@@ -219,7 +219,7 @@ public sealed class FightCard
     {
         if (!Joined || Loadout is null)
             return false;
-        if (RizedezePrototypeFeature.HasInstance && HasLostMatch)
+        if (RizedezePrototypeFeature.InstanceOrNull is not null && HasLostMatch)
             return true;
         return Characters.OfType<CharacterItem>().All(character => character.CalculateIsInjured());
     }

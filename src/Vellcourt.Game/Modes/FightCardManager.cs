@@ -251,7 +251,7 @@ public sealed class FightCardManager
     {
         if (pendingFightCard is not { } card)
             return;
-        if (card.League.Quests.FirstOrDefault() is { } first && QuestFeature.HasInstance)
+        if (card.League.Quests.FirstOrDefault() is { } first && QuestFeature.InstanceOrNull is not null)
             QuestFeature.Instance.PVEProgressionData.AddQuestToCompList(0, first, -1, -1);
         pendingFightCard = null;
     }

@@ -80,11 +80,10 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
         // The card opens at the rank that the rank table names for it; until then the bottom menu says why not.
         if (!PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.FightCard))
         {
-            if (BottomMenuController.HasInstance)
-                BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.FightCard);
+            BottomMenuController.InstanceOrNull?.HandleOnClickLockedMenu(MenuType.FightCard);
             return;
         }
-        if (currentFightCard is not { } card || !FightCardFeature.HasInstance || card.GetTimeRemaining() <= 0)
+        if (currentFightCard is not { } card || FightCardFeature.InstanceOrNull is null || card.GetTimeRemaining() <= 0)
             return;
         if (card.Joined)
         {

@@ -61,7 +61,7 @@ public sealed class LimitedTimeLeagueManager : ZVNSingleton<LimitedTimeLeagueMan
 
     protected override void OnUpdate()
     {
-        if (!watching || !SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+        if (!watching || SessionManager.InstanceOrNull?.IsReady() != true)
             return;
         var now = VQUtils.ServerTimeUtc;
         var changed = false;

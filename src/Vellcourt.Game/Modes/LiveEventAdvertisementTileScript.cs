@@ -94,13 +94,12 @@ public sealed class LiveEventAdvertisementTileScript : Component
 
         if (
             SceneFlowManager.InFrontEnd()
-            && BottomMenuController.HasInstance
-            && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub)
+            && BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) == true
             && CreatePVPTournamentItem(PVPFeature.InstanceOrNull?.ActiveTournamentEntry) is { } tournament
         )
             AddIfShown(tournament);
 
-        if (TutorialController.HasInstance && !TutorialController.Instance.IsFTUEComplete)
+        if (TutorialController.InstanceOrNull is not null && !TutorialController.Instance.IsFTUEComplete)
             return list;
 
         AddOffers(list);
@@ -117,7 +116,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
     /// <summary>The server's bags on sale with stock and time left, or without any, the table's current bags.</summary>
     static IEnumerable<GrabBagData> CarouselGrabBags()
     {
-        if (!GrabBagManager.HasInstance)
+        if (GrabBagManager.InstanceOrNull is null)
             return [];
         var manager = GrabBagManager.Instance;
         if (manager.purchaseableGrabBags.Count == 0)

@@ -59,7 +59,10 @@ public static class PVPHubController
     /// <summary>The PVP button: a locked menu says why; else the tournament is looked up when none is known yet.</summary>
     public static void OnClickRivalries(string? jumpTo)
     {
-        if (BottomMenuController.HasInstance && !BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
+        if (
+            BottomMenuController.InstanceOrNull is not null
+            && !BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub)
+        )
         {
             BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.PVPHub);
             return;

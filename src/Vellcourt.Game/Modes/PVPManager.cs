@@ -95,7 +95,7 @@ public sealed class PVPManager(PVPFeature feature)
         if (!CheckTournamentAvailability() || feature.ActiveTournamentEntry?.EntryCurrencyCost is not { } cost)
             return;
         void Send() => Server.ClearPVPCooldown(callback);
-        if (CityFeature.HasInstance)
+        if (CityFeature.InstanceOrNull is not null)
             CityUpsellPopup.AttemptPurchase(new() { [cost.CurrencyID] = cost.CurrencyAmount }, Send);
         else if (
             cost.CurrencyID == CurrencyIds.Hard
@@ -127,13 +127,12 @@ public sealed class PVPManager(PVPFeature feature)
     {
         if (feature.ActiveTournamentEntry is { } entry && entry.GetSecondsUntilTournamentEnd() > 0)
             return true;
-        if (SimplePopupController.HasInstance)
-            SimplePopupController.Instance.ShowMessage(
-                "!!TOURNAMENT_END",
-                "!!TOURNAMENT_END_BODY",
-                TournamentEndCallback,
-                PopupPriority.Normal
-            );
+        SimplePopupController.InstanceOrNull?.ShowMessage(
+            "!!TOURNAMENT_END",
+            "!!TOURNAMENT_END_BODY",
+            TournamentEndCallback,
+            PopupPriority.Normal
+        );
         return false;
     }
 
@@ -160,8 +159,7 @@ public sealed class PVPManager(PVPFeature feature)
                 .Any(character => character.CalculateCurrentHP() == 0 || character.CalculateIsInjured())
         )
         {
-            if (SimplePopupController.HasInstance)
-                SimplePopupController.Instance.ShowMessage("!!PVP_INJURED_WRESTLER", "!!PVP_INJURED_WRESTLER_DESC");
+            SimplePopupController.InstanceOrNull?.ShowMessage("!!PVP_INJURED_WRESTLER", "!!PVP_INJURED_WRESTLER_DESC");
             return false;
         }
         BuildGameState(opponent, null);
@@ -199,10 +197,7 @@ public sealed class PVPManager(PVPFeature feature)
             {
                 if (!success)
                     return;
-                if (
-                    BottomMenuController.HasInstance
-                    && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPDefensiveSS)
-                )
+                if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPDefensiveSS) == true)
                 {
                     callback(success, data);
                     return;
@@ -234,7 +229,7 @@ public sealed class PVPManager(PVPFeature feature)
     /// <summary>Marks a tournament the player has not looked at yet, then refreshes the battle log and the badge.</summary>
     public void UpdateNewTournamentBubble(string? tournamentID)
     {
-        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.PVPHub))
+        if (PlayerInfoScript.InstanceOrNull is null || !PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.PVPHub))
             return;
         if (
             !string.IsNullOrEmpty(tournamentID)

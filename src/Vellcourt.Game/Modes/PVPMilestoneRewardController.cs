@@ -65,7 +65,7 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
                     yield return null;
         }
         Populate(box);
-        if (info.TryGet<bool>(InfoDeepLinkJump) && JUWaitIndicator.HasInstance)
+        if (info.TryGet<bool>(InfoDeepLinkJump) && JUWaitIndicator.InstanceOrNull is not null)
             JUWaitIndicator.Instance.HideDarkPanelWithoutInputlock();
         SetTitle(ZVNLocalization.Get("!!PVP_REWARD_MILESTONE_V2"), asWarning: false, forceUpperCasing: true);
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(HeaderTexture, headerBanner, fadeInTime: 0.25f);

@@ -13,13 +13,13 @@ public sealed class ZAREventDetailsController : UIScreen
     /// <summary>Leads to the faction menu; a player without a public name gives one first, and the tap repeats.</summary>
     public void OnClickJoinFaction()
     {
-        if (!BottomMenuController.HasInstance)
+        if (BottomMenuController.InstanceOrNull is null)
             return;
         var bar = BottomMenuController.Instance;
         if (!bar.IsMenuUnlocked(MenuType.Alliance))
             bar.HandleOnClickLockedMenu(MenuType.Alliance);
         // Without factions in the game the menu says they are coming before anyone is asked for a name.
-        else if (TutorialController.IsPlayerNameSet() || !FactionFeature.HasInstance)
+        else if (TutorialController.IsPlayerNameSet() || FactionFeature.InstanceOrNull is null)
             bar.OnClickAllianceMenu();
         else
             TutorialController.Instance.Func_ShowNameEntry(true, OnClickJoinFaction, null, null);

@@ -19,9 +19,7 @@ public sealed class ZARManager
 
     /// <summary>Never during the first-time flow, which follows its missions closely; after it, until the next query time.</summary>
     public bool ShouldThrottleServerQuery() =>
-        TutorialController.HasInstance
-        && TutorialController.Instance.IsFTUEComplete
-        && VQUtils.ServerTimeUtc < nextServerQueryTime;
+        TutorialController.InstanceOrNull?.IsFTUEComplete == true && VQUtils.ServerTimeUtc < nextServerQueryTime;
 
     // TODO(Modes): the number of unclaimed event milestones.
     public int GetCurrentZARStackCount() => 0;

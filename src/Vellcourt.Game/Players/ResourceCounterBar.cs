@@ -147,7 +147,7 @@ public sealed partial class ResourceCounterBar : Component
             return;
         if (isAnimatingCurrency || IsPaused?.Invoke() == true || currency is null)
             return;
-        if (!PlayerInfoScript.HasInstance || PlayerInfoScript.Instance.SaveData is null)
+        if (PlayerInfoScript.InstanceOrNull is null || PlayerInfoScript.Instance.SaveData is null)
             return;
         var resources = PlayerInfoScript.Resources;
         var amount = resources.GetCurrencyAmount(currency.ID);
@@ -287,8 +287,7 @@ public sealed partial class ResourceCounterBar : Component
             tooltipContentTemplate,
             info
         );
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(tooltipSound, oneshot: true, pitch: 1, maxInstanceCount: 20);
+        ZVNSoundPlayer.InstanceOrNull?.PlaySound(tooltipSound, oneshot: true, pitch: 1, maxInstanceCount: 20);
     }
 
     /// <summary>What the tooltip says of the currency instead of its own description.</summary>
@@ -332,7 +331,7 @@ public sealed partial class ResourceCounterBar : Component
 
     void UpdateRegenTimer(CurrencyData shown)
     {
-        if (!PlayerInfoScript.HasInstance || PlayerInfoScript.Instance.SaveData is null)
+        if (PlayerInfoScript.InstanceOrNull is null || PlayerInfoScript.Instance.SaveData is null)
             return;
         var resources = PlayerInfoScript.Resources;
         if (resources.GetCurrencyAmount(shown.ID) < shown.RegenerationMax)

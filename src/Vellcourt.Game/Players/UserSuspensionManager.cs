@@ -23,7 +23,7 @@ public sealed class UserSuspensionManager : Singleton<UserSuspensionManager>
     /// <summary>The support page that a tap on a ban popup's text opens.</summary>
     public static string ExternalUrl { get; private set; } = "";
 
-    static QJPlayerData? Profile => PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile : null;
+    static QJPlayerData? Profile => PlayerInfoScript.InstanceOrNull is not null ? PlayerInfoScript.Profile : null;
 
     public static bool PlayerBannedFromChat =>
         Profile is { UserBanned: true, UserBanStatus: BanType.ChatOnly or BanType.TournamentAndChat };
@@ -48,8 +48,7 @@ public sealed class UserSuspensionManager : Singleton<UserSuspensionManager>
         if (!InForce(BanType.EntireApp))
             return true;
         ShowBanPopup(CloseApp);
-        if (HasInstance)
-            Instance.mBanDialogNotShown = false;
+        InstanceOrNull?.mBanDialogNotShown = false;
         return false;
     }
 
@@ -110,10 +109,7 @@ public sealed class UserSuspensionManager : Singleton<UserSuspensionManager>
     /// <summary>Leaves the popup's text as it was, so that the next popup's text opens nothing.</summary>
     public static void ClearEventTrigger()
     {
-        if (
-            SimplePopupController.HasInstance
-            && SimplePopupController.Instance.Body.SceneObject.Get<EventTrigger>() is { } trigger
-        )
+        if (SimplePopupController.InstanceOrNull?.Body.SceneObject.Get<EventTrigger>() is { } trigger)
             trigger.triggers.Clear();
     }
 

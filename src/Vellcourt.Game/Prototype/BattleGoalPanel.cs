@@ -7,6 +7,5 @@ public sealed class BattleGoalPanel : Singleton<BattleGoalPanel>
 {
     public List<BattleCounterIcon> goalIcons = [];
 
-    public static BattleCounterIcon? IconAt(int goalIndex) =>
-        HasInstance ? Instance.goalIcons.ElementAtOrDefault(goalIndex) : null;
+    public static BattleCounterIcon? IconAt(int goalIndex) => InstanceOrNull?.goalIcons.ElementAtOrDefault(goalIndex);
 }

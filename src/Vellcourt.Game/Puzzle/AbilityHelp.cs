@@ -67,7 +67,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
 
     /// <summary>The scene's overlay; a board without one gets the standard one.</summary>
     public static new AbilityHelp Instance =>
-        HasInstance ? Singleton<AbilityHelp>.Instance : Templates.Instantiate(TemplatePath).Get<AbilityHelp>()!;
+        InstanceOrNull is not null
+            ? Singleton<AbilityHelp>.Instance
+            : Templates.Instantiate(TemplatePath).Get<AbilityHelp>()!;
 
     public List<PZGameGridCell> SelectedGridCells => selectedGridCells;
 
@@ -296,8 +298,8 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             return;
         }
         var question = selectedCount < 1 ? "!!CONFIRM_NO_GEMS_SELECTED" : "!!CONFIRM_NOT_ENOUGH_GEMS_SELECTED";
-        if (SimplePopupController.HasInstance)
-            SimplePopupController.Instance.ShowPrompt("", ZVNLocalization.Get(question), DoConfirm, null);
+        if (SimplePopupController.InstanceOrNull is { } simplePopupController)
+            simplePopupController.ShowPrompt("", ZVNLocalization.Get(question), DoConfirm, null);
         else
             DoConfirm();
     }
@@ -494,7 +496,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     SceneObject SpawnHighlight(SceneObject template, PZGameGridCell cell)
     {
         var spawned =
-            (ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.SpawnVFX(template, null) : null)
+            (ParticleCanvasController.InstanceOrNull?.SpawnVFX(template, null))
             ?? Templates.Instantiate(template, Board?.GetOverlayTileParent());
         spawned.SetActive(true);
         if (!gemHighlights.TryGetValue(cell, out var list))
@@ -508,7 +510,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
 
     void PlayHighlightSound()
     {
-        if (GemHighlightSound is not null && ZVNSoundPlayer.HasInstance)
+        if (GemHighlightSound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlayOneShot(GemHighlightSound);
     }
 

@@ -12,9 +12,7 @@ public class BattleCounterIcon : Component
     public Canvas? canvas { get; private set; }
 
     protected override void OnCreate() =>
-        canvas =
-            (BattleTopPanel.HasInstance ? BattleTopPanel.Instance.GetInParent<Canvas>() : null)
-            ?? GetInParent<Canvas>();
+        canvas = (BattleTopPanel.InstanceOrNull?.GetInParent<Canvas>()) ?? GetInParent<Canvas>();
 
     public virtual bool DisableDelayAfterWinning() => true;
 
@@ -44,5 +42,6 @@ public class BattleCounterIcon : Component
 
     public bool IsBusy() => delayedDestroyingObjs.Count > 0;
 
-    static bool IsWon => DZGame.HasInstance ? DZGame.Instance.won : PuzzleScene.Battle?.isMatchOver == true;
+    static bool IsWon =>
+        DZGame.InstanceOrNull is not null ? DZGame.Instance.won : PuzzleScene.Battle?.isMatchOver == true;
 }

@@ -7,12 +7,11 @@ namespace DZProto;
 /// <summary>What stands around the board. A board also works alone, so each of these may be absent.</summary>
 static class PuzzleScene
 {
-    public static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
+    public static PZGame? Game => PZGame.InstanceOrNull;
     public static SharedSpritesHolderDZ Art => SharedSpritesHolderDZ.Instance;
-    public static BattleVFXController? Effects => BattleVFXController.HasInstance ? BattleVFXController.Instance : null;
-    public static IBattleGame? Battle =>
-        BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
-    public static BattleGameQVA? Match => BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+    public static BattleVFXController? Effects => BattleVFXController.InstanceOrNull;
+    public static IBattleGame? Battle => BattleSceneRegistry.InstanceOrNull?.BattleGame;
+    public static BattleGameQVA? Match => BattleGameQVA.InstanceOrNull;
 
     /// <summary>Fast play: every motion completes at once and nothing is shown.</summary>
     public static bool IsSilent => Game is { ForceSilent: true };

@@ -97,7 +97,7 @@ public sealed class LoadoutRequirements
     /// <summary>With the user's boosts where the boost controller is there to count them.</summary>
     static int Rating(CharacterItem character) =>
         character is SportsCharacterItem sports
-            ? BoostController.HasInstance
+            ? BoostController.InstanceOrNull is not null
                 ? sports.GetBoostedOverallRating(PlayerType.User, null)
                 : sports.GetOverallRating()
             : character.Talent;

@@ -72,14 +72,14 @@ public sealed class SportsCharacterTeam
     {
         // Without a quest there is no opponent to find; only a test match between two computer teams comes so.
         if (quest is null)
-            return AutoplayManager.HasInstance ? AutoplayManager.Instance.GetCurrentOpponentTeamLoadout() : null;
+            return AutoplayManager.InstanceOrNull?.GetCurrentOpponentTeamLoadout();
         var line = quest.League?.QuestLine;
         if (line == QuestLineEnum.Playoffs)
             return PlayoffsController.GetOpponentAndHomeTeam(quest).Opponent;
         if (line == QuestLineEnum.Tower)
             return QuestFeature.Instance.towerController?.GetOpponent(quest);
         if (
-            !QuestTeamMatchupFeature.HasInstance
+            QuestTeamMatchupFeature.InstanceOrNull is null
             || PlayerInfoScript.Instance.StateData.matchMode != MatchMode.PVE
             || line == QuestLineEnum.Tutorial
         )
@@ -132,7 +132,7 @@ public sealed class SportsCharacterTeam
     /// <summary>The boosts of the players, the formations and the class advantages, then each side's ratings with them.</summary>
     public static void PopulateBoosts(SportsCharacterTeam? player, SportsCharacterTeam? opponent)
     {
-        if (!BoostController.HasInstance)
+        if (BoostController.InstanceOrNull is null)
         {
             // Between scenes, as a match started away from the front end loads, no boosts are kept: both sides are
             // rated as they stand.

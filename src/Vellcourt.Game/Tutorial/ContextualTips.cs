@@ -218,7 +218,7 @@ public sealed class ContextualTipsManager
         };
         if (beaten is null || LocalPlayer.Match?.matchMode == MatchMode.FC)
             return false;
-        var battle = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+        var battle = BattleGameQVA.InstanceOrNull;
         var mine = battle?.GetTeamInfo(0)?.Formation;
         var theirs = battle?.GetTeamInfo(1)?.Formation;
         var owned = (FormationsFeature.InstanceOrNull?.FormationsOwned ?? [])
@@ -246,7 +246,7 @@ public sealed class ContextualTipsManager
     }
 
     static IEnumerable<CharacterItem> UserTeam() =>
-        BattleGameQVA.HasInstance && BattleGameQVA.Instance.GetTeamInfo(0) is { } team
+        BattleGameQVA.InstanceOrNull?.GetTeamInfo(0) is { } team
             ? team.Players.Select(player => player.Character).OfType<CharacterItem>()
             : [];
 }

@@ -51,7 +51,7 @@ public sealed class FTUEManager
     {
         if (FtueBlocks.Count == 0)
             return true;
-        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsInitialized)
+        if (PlayerInfoScript.InstanceOrNull?.IsInitialized != true)
             return false;
         if (FtueLastBlock is not { } last || last.Completed)
             return true;
@@ -70,7 +70,7 @@ public sealed class FTUEManager
             return false;
         if (profile.FTUELevelBackstopTriggered != 0)
             return true;
-        if (TutorialFeature.HasInstance)
+        if (TutorialFeature.InstanceOrNull is not null)
             TutorialController.Instance.EndTutorial();
         profile.FTUELevelBackstopTriggered = 1;
         PlayerInfoScript.Instance.SaveQJ();
@@ -110,7 +110,10 @@ public sealed class FTUEManager
             return block.QuestID.Length > 0 && engine.StartTutorialBlock(block.ID, false);
         if (!SceneFlowManager.InFrontEnd())
             return false;
-        if (!UIManager.HasInstance || UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot)
+        if (
+            UIManager.InstanceOrNull is null
+            || UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot
+        )
             return false;
         if (block.PlayerLocation.Length == 0)
             return engine.StartTutorialBlock(block.ID, false);
@@ -189,10 +192,8 @@ public sealed class FTUEManager
             );
             return;
         }
-        if (ScreenFadeController.HasInstance)
-            ScreenFadeController.Instance.ShowBlackFade();
-        if (RosterWorldController.HasInstance)
-            RosterWorldController.Instance.UnloadRosterAssets(false);
+        ScreenFadeController.InstanceOrNull?.ShowBlackFade();
+        RosterWorldController.InstanceOrNull?.UnloadRosterAssets(false);
     }
 
     static void JumpToLeague(QuestData? quest, bool openPrep)
@@ -204,7 +205,7 @@ public sealed class FTUEManager
 
     static void StartJump()
     {
-        if (MainMenuController.HasInstance && MainMenuController.Instance.mMenuJumpProcessed)
+        if (MainMenuController.InstanceOrNull?.mMenuJumpProcessed == true)
             DeepLinkManager.StartDeepLinkJump(shade: true);
     }
 

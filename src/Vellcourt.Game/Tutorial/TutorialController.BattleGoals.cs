@@ -8,10 +8,10 @@ public sealed partial class TutorialController
     /// <summary>Sets the match's goals from a text such as "PlayerScore:2,UseAbility:group"; outside a match, nothing.</summary>
     public static void Func_LoadGoals(string? config)
     {
-        if (BattleGoalManager.HasInstance)
-            BattleGoalManager.Instance.Load(config ?? "");
+        BattleGoalManager.InstanceOrNull?.Load(config ?? "");
     }
 
     /// <summary>Whether the match's goals are all met; without goals they are.</summary>
-    public static bool Func_GoalsCompleted() => !BattleGoalManager.HasInstance || BattleGoalManager.Instance.IsComplete;
+    public static bool Func_GoalsCompleted() =>
+        BattleGoalManager.InstanceOrNull is null || BattleGoalManager.Instance.IsComplete;
 }

@@ -5,8 +5,7 @@ namespace Vellcourt.Tutorial;
 // The tutorial's hooks into the presentation of a signing or a promotion on the roster screens.
 public sealed partial class TutorialController
 {
-    static EvoSequenceController? Presentation =>
-        EvoSequenceController.HasInstance ? EvoSequenceController.Instance : null;
+    static EvoSequenceController? Presentation => EvoSequenceController.InstanceOrNull;
 
     /// <summary>The presentation is not holding for a tap (none is, when there is no presentation).</summary>
     public static bool Func_PresentationNotWaitingForAdvance(string? _) => Presentation?.mWaitingForAdvance != true;

@@ -39,9 +39,8 @@ public sealed partial class TutorialController
     /// <summary>The top and bottom menu bars, which the name entry hides behind it.</summary>
     public void ShowNameEntryBackgroundElements(bool show)
     {
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.HideTopBar(!show);
-        if (!BottomMenuController.HasInstance)
+        TopMenuController.InstanceOrNull?.HideTopBar(!show);
+        if (BottomMenuController.InstanceOrNull is null)
             return;
         if (show)
             BottomMenuController.Instance.ShowBottomMenuButtons();
@@ -83,8 +82,7 @@ public sealed partial class TutorialController
             Tap(target, clickOnly: false);
             return true;
         }
-        if (BattleGoalManager.HasInstance)
-            BattleGoalManager.Instance.SkipGoals();
+        BattleGoalManager.InstanceOrNull?.SkipGoals();
         PZGameBoard.InstanceOrNull?.EndForcedMove();
         return false;
     }
@@ -105,7 +103,7 @@ public sealed partial class TutorialController
     /// <summary>Moves a step on; any change of step hands the match back to the player.</summary>
     void SetPhase(TutorialState state, TutorialPhase phase)
     {
-        if (state.State != phase && Battle.AutoplayBattle.HasInstance)
+        if (state.State != phase && Battle.AutoplayBattle.InstanceOrNull is not null)
             Battle.AutoplayBattle.Instance.CancelAutoPlayIfOn();
         state.State = phase;
     }

@@ -341,7 +341,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     void OnResetUserFromTutorial(bool success, JsonMap? data, MessageCallback? callback)
     {
-        if (success && PlayerInfoScript.HasInstance)
+        if (success && PlayerInfoScript.InstanceOrNull is not null)
         {
             PlayerInfoScript.Profile.SetExperience(RESET_USER_DATA_EVENT_ID);
             PlayerInfoScript.Instance.SaveQJ();
@@ -374,8 +374,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     void SaveCompletion(Action? completed)
     {
-        if (PlayerInfoScript.HasInstance)
-            PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete(completed);
+        PlayerInfoScript.InstanceOrNull?.SaveQJForTutorialBlockComplete(completed);
     }
 
     // Questions the game asks.
@@ -406,7 +405,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     /// <summary>Whether the last quest of the first-time flow has a star.</summary>
     public bool IsAllTutorialComplete =>
         TutorialParamsDataManager.LastFtueQuest is { Length: > 0 } quest
-        && QuestFeature.HasInstance
+        && QuestFeature.InstanceOrNull is not null
         && QuestFeature.Instance.GetStarCount(quest, 0) >= 1;
 
     public bool AreAllTutorialsComplete => IsAllTutorialComplete;
@@ -423,7 +422,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     /// <summary>Whether the block's screen is showing; under the missions overlay, the screen beneath it counts.</summary>
     public static bool IsAtBlockLocation(TutorialBlock block)
     {
-        if (block.PlayerLocation.Length == 0 || !UIManager.HasInstance)
+        if (block.PlayerLocation.Length == 0 || UIManager.InstanceOrNull is null)
             return false;
         var screen = UIManager.Instance.TopScreen();
         if (screen?.m_PrefabShortName == MissionsOverlay)
@@ -440,7 +439,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     public static bool IsValidPlayerName(string? name) => !string.IsNullOrEmpty(name) && name.All(c => c < 256);
 
     public static bool IsUIScreenExist(string screenName) =>
-        !UIManager.HasInstance || UIManager.Instance.TopScreen() is not { } top || top.m_PrefabShortName == screenName;
+        UIManager.InstanceOrNull is null
+        || UIManager.Instance.TopScreen() is not { } top
+        || top.m_PrefabShortName == screenName;
 
     public bool IsOpponentPinned => false;
 
@@ -470,7 +471,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     public void SetFTUECantLoseFlag(int side, bool flag)
     {
-        if (!BattleSceneRegistry.HasInstance || BattleSceneRegistry.Instance.BattleGame is not { } battle)
+        if (BattleSceneRegistry.InstanceOrNull is null || BattleSceneRegistry.Instance.BattleGame is not { } battle)
             return;
         foreach (var player in battle.GetTeamPlayers(side))
             player.cantLose = flag;
@@ -483,7 +484,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
         var last = TutorialFeature.InstanceOrNull?.ftue.FtueLastBlock;
         var final = last is not null && last.EndState == state;
         QJAnalyticsManager.Instance.TrackFteFlow(index, state.ID, final, state.BlockId, state.BlockIndex);
-        if (final && PlayerInfoScript.HasInstance)
+        if (final && PlayerInfoScript.InstanceOrNull is not null)
             PlayerInfoScript.Profile.SessionCountForTutorial = 1;
     }
 
@@ -508,10 +509,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
             list.Add(marker.SceneObject);
     }
 
-    static Session? CurrentSession => SessionManager.HasInstance ? SessionManager.Instance.session : null;
+    static Session? CurrentSession => SessionManager.InstanceOrNull?.session;
 
-    static QuestData? ActiveQuest =>
-        PlayerInfoScript.HasInstance ? PlayerInfoScript.Instance.StateData.CurrentActiveQuest : null;
+    static QuestData? ActiveQuest => PlayerInfoScript.InstanceOrNull?.StateData.CurrentActiveQuest;
 
     // Developer tools.
 

@@ -58,7 +58,7 @@ public sealed class TutorialModuleController
         if (
             Engine.IsAnyTutorialActive()
             || DeepLinkManager.JumpActive
-            || (MainMenuController.HasInstance && MainMenuController.Instance.QuestMapDirectJumpInProcess)
+            || (MainMenuController.InstanceOrNull?.QuestMapDirectJumpInProcess == true)
         )
             return false;
         if (blockIds is null && !FTUEManager.IsComplete())
@@ -251,7 +251,7 @@ public sealed class TutorialModuleController
         while (Engine.IsAnyTutorialActive())
             yield return null;
         var top =
-            (SceneFlowManager.InFrontEnd() || SceneFlowManager.InBattleScene()) && UIManager.HasInstance
+            (SceneFlowManager.InFrontEnd() || SceneFlowManager.InBattleScene()) && UIManager.InstanceOrNull is not null
                 ? UIManager.Instance.TopScreen()
                 : null;
         var location = top?.m_PrefabShortName ?? TutorialModuleData.BattleLocation;

@@ -146,8 +146,7 @@ public sealed class TutorialModuleData
         if (Repeat == -1)
             return false;
         RepeatedCount++;
-        if (PlayerInfoScript.HasInstance)
-            PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete();
+        PlayerInfoScript.InstanceOrNull?.SaveQJForTutorialBlockComplete();
         return RepeatedCount >= Repeat;
     }
 

@@ -365,7 +365,11 @@ public sealed class AnalyticsTests : GameTest
 
         Assert.Equal(
             (false, 1, false),
-            (ZVNLeanplumManager.IsTrackingEnabled, Preferences.GetInt("IAP_IGNORE_MODE"), SecretDebugPopup.HasInstance)
+            (
+                ZVNLeanplumManager.IsTrackingEnabled,
+                Preferences.GetInt("IAP_IGNORE_MODE"),
+                SecretDebugPopup.InstanceOrNull is not null
+            )
         );
         var marker = Scenes.Find<Vellcourt.Core.ZVNTextComponent>();
         Assert.Equal("*", marker?.Text);

@@ -27,7 +27,7 @@ public sealed class ConnectScreenTests : GameTest
             return false;
         };
         var lost = Time.RealNow;
-        Host.RunUntil(() => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive);
+        Host.RunUntil(() => SimplePopupController.InstanceOrNull?.IsActive == true);
         Assert.InRange(Time.RealNow - lost, 5, 6.5f);
         Assert.InRange(asked, 3, 8);
         TakeErrors();

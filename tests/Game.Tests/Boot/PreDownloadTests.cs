@@ -56,7 +56,7 @@ public sealed class PreDownloadTests : GameTest
     {
         using var link = new ServerLink(Host);
         Scenes.LoadNow("AssetLoaderScene");
-        Host.RunUntil(() => ODBPreloader.HasInstance && ODBPreloader.Instance.loadStartedODB);
+        Host.RunUntil(() => ODBPreloader.InstanceOrNull?.loadStartedODB == true);
         Assert.True(BarShown());
         StartAssetLoader();
 
@@ -134,7 +134,7 @@ public sealed class PreDownloadTests : GameTest
 
     void StartAssetLoader()
     {
-        if (!ODBPreloader.HasInstance)
+        if (ODBPreloader.InstanceOrNull is null)
             Scenes.LoadNow("AssetLoaderScene");
         Host.RunUntil(() => Loader.DoneLoadingStartupBundles());
         Host.RunUntil(() => !BarShown());

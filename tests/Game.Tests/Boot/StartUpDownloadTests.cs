@@ -59,7 +59,7 @@ public sealed class StartUpDownloadTests : GameTest
         screen.DestroyUI();
         Host.Frames(1);
         Assert.Empty(Scenes.FindAll<QJAssetBundleDownloaderBackground>(includeInactive: true));
-        Assert.False(QJAssetBundleDownloaderUI.HasInstance);
+        Assert.False(QJAssetBundleDownloaderUI.InstanceOrNull is not null);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class StartUpDownloadTests : GameTest
     {
         ZVNAssetBundleManager.DiskSpace = () => (100, 1000);
         Scenes.LoadNow("AssetLoaderScene");
-        Host.RunUntil(() => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive);
+        Host.RunUntil(() => SimplePopupController.InstanceOrNull?.IsActive == true);
         Assert.Equal(
             ZVNLocalization.Get("!!ERROR_LOADING_ASSETS_BODY_NO_SPACE"),
             SimplePopupController.Instance.Body.Text.Trim()
@@ -93,7 +93,7 @@ public sealed class StartUpDownloadTests : GameTest
         var online = false;
         Network.Reachability = () => online;
         Scenes.LoadNow("AssetLoaderScene");
-        Host.RunUntil(() => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive);
+        Host.RunUntil(() => SimplePopupController.InstanceOrNull?.IsActive == true);
         var popups = SimplePopupController.Instance;
         Assert.InRange(Time.RealNow, 0.2f, 0.5f);
         Assert.Equal(ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC"), popups.Body.Text.Trim());

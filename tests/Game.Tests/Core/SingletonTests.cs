@@ -16,7 +16,7 @@ public sealed class SingletonTests : GameTest
         Assert.Same(first, Placed.Instance);
 
         first.SceneObject.DestroyNow();
-        Assert.False(Placed.HasInstance);
+        Assert.Null(Placed.InstanceOrNull);
         Assert.Same(second, Placed.Instance);
     }
 

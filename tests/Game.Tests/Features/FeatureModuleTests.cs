@@ -71,7 +71,7 @@ public sealed class FeatureModuleTests : GameTest
     {
         LoadTables();
         Assert.Same(FormationsFeature.Instance, CharacterLoadoutsFeature.Instance);
-        Assert.False(PopupTipsFeature.HasInstance);
+        Assert.False(PopupTipsFeature.InstanceOrNull is not null);
     }
 
     /// <summary>The newer team screens and the season's playoffs are on; tools, shortcuts and the old forms are off.</summary>

@@ -22,9 +22,7 @@ public sealed class NavigationTests : HubTest
         Assert.False(Bar.IsMenuChanging());
         Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
         Assert.False(InputLock.IsLocked());
-        Assert.False(
-            Vellcourt.Net.JUWaitIndicator.HasInstance && Vellcourt.Net.JUWaitIndicator.Instance.ShownDarkPanel
-        );
+        Assert.False(Vellcourt.Net.JUWaitIndicator.InstanceOrNull?.ShownDarkPanel == true);
     }
 
     [Fact]
@@ -32,7 +30,7 @@ public sealed class NavigationTests : HubTest
     {
         Pilot.Run(0.5f);
         Assert.True(Vellcourt.Features.FeatureGateManager.IsFeatureActive(Vellcourt.Features.FeatureGate.landing_home));
-        Assert.False(CityFeature.HasInstance);
+        Assert.False(CityFeature.InstanceOrNull is not null);
         var layout = MainMenuButtonLayoutController.Instance.currentLayout!;
         Assert.False(layout.obj_buildButton!.IsActive);
         Assert.False(layout.obj_freeRewardsButton!.IsActive);

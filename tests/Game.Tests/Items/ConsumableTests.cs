@@ -232,7 +232,7 @@ public sealed class ConsumableTests : GameTest
 
     void Own(params (string Id, int Amount)[] amounts)
     {
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             Spawn<PlayerInfoScript>();
         foreach (var (id, amount) in amounts)
             PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(id, amount, null);

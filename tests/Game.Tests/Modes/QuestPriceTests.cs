@@ -20,7 +20,7 @@ public sealed class QuestPriceTests : UiTest
     [Fact]
     public void A_play_button_shows_each_currency_that_the_quest_asks_priced_against_what_the_player_owns()
     {
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             new SceneObject("Player").Add<PlayerInfoScript>();
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SoftCurrency", 50, null);
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("HardCurrency", 0, null);

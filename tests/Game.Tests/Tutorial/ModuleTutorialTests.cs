@@ -15,7 +15,7 @@ public sealed class ModuleTutorialTests : OnlineTest
     {
         LoadGates();
         CreateFeatures();
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             Spawn<PlayerInfoScript>();
     }
 

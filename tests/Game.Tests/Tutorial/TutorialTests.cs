@@ -28,7 +28,7 @@ public sealed class TutorialTests : OnlineTest
     {
         LoadGates();
         CreateFeatures();
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             Spawn<PlayerInfoScript>();
     }
 

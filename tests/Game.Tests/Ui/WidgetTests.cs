@@ -219,7 +219,7 @@ public sealed class WidgetTests : UiTest
     [Fact]
     public void A_darken_calls_back_once_while_dark_and_then_brightens()
     {
-        if (!GlobalBGScreenFadeController.HasInstance)
+        if (GlobalBGScreenFadeController.InstanceOrNull is null)
             Templates.Instantiate(GlobalBGScreenFadeController.PREFAB_NAME);
         var fade = GlobalBGScreenFadeController.Instance;
         var calls = 0;

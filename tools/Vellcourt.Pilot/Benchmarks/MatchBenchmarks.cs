@@ -46,7 +46,7 @@ static class MatchBenchmarks
         var (heapAfterSecond, rss, moves) = (0L, 0L, 0);
         pilot.EachFrame = () =>
         {
-            if (moves > 0 && BattleGameQVA.HasInstance && !BattleGameQVA.Instance.isMatchOver)
+            if (moves > 0 && BattleGameQVA.InstanceOrNull is not null && !BattleGameQVA.Instance.isMatchOver)
                 updates.Add(pilot.Host.LastFrameMilliseconds);
         };
         pilot.EachMove = _ =>

@@ -21,7 +21,7 @@ public sealed class Showcase(Pilot pilot, string name)
     /// <summary>Loads every table as start-up does.</summary>
     public void LoadTables()
     {
-        var loader = LoadingManager.HasInstance
+        var loader = LoadingManager.InstanceOrNull is not null
             ? LoadingManager.Instance
             : new SceneObject("Tables").Add<LoadingManager>();
         Blueprints.Source = new BuiltTables(BuiltTables.ReadAll(pilot.Content));
@@ -33,7 +33,7 @@ public sealed class Showcase(Pilot pilot, string name)
     public static void CreateFeatures()
     {
         GameSegmentationManager.Instance.IsReady = true;
-        if (!JUMultiplayer.HasInstance)
+        if (JUMultiplayer.InstanceOrNull is null)
             new SceneObject("Dispatcher").Add<JUMultiplayer>();
         GameFeatureManager.Instance.Initialize();
     }

@@ -20,7 +20,7 @@ public sealed partial class Pilot
 
     void WatchFault()
     {
-        if (clearsFaultAtPopup && SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive)
+        if (clearsFaultAtPopup && SimplePopupController.InstanceOrNull?.IsActive == true)
         {
             clearsFaultAtPopup = false;
             Server.Faults.Clear();

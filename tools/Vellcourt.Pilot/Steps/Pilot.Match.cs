@@ -67,11 +67,14 @@ public sealed partial class Pilot
             throw new PilotException($"'{also}' is not something to play with: use abilities.");
         var abilitiesToo = how == "best" || also == "abilities";
         // A match that the Play button has started is on its way while its line-ups cover the load.
-        var starting = LineupsPopupKeeper.HasInstance && LineupsPopupKeeper.Instance.isPopupRegistered;
-        var ownGame = !BattleGameQVA.HasInstance && !starting;
+        var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
+        var ownGame = BattleGameQVA.InstanceOrNull is null && !starting;
         if (ownGame)
             StartSeasonGame();
-        RunUntil(() => !AnswerPopup() && BattleGameQVA.HasInstance && PZGame.HasInstance, "the battle scene");
+        RunUntil(
+            () => !AnswerPopup() && BattleGameQVA.InstanceOrNull is not null && PZGame.InstanceOrNull is not null,
+            "the battle scene"
+        );
         var match = BattleGameQVA.Instance;
         var quest = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "";
         var stamina = PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault(CurrencyIds.SeasonEnergy);
@@ -100,7 +103,7 @@ public sealed partial class Pilot
                 if (
                     !match.OKToAcceptInputForMove()
                     || !PZGame.Instance.IsInPuzzleGameplay()
-                    || (AutoplayBattle.HasInstance && AutoplayBattle.Instance.IsAutoplayEnabled())
+                    || (AutoplayBattle.InstanceOrNull?.IsAutoplayEnabled() == true)
                 )
                     return false;
                 if (match.TurnCount != turn)
@@ -159,7 +162,7 @@ public sealed partial class Pilot
     /// </summary>
     static void CountReadyTiles(Dictionary<string, int> ready, Dictionary<BattleHudCharacterTileScript, bool> charging)
     {
-        if (!BattleHudControllerQVA.HasInstance)
+        if (BattleHudControllerQVA.InstanceOrNull is null)
             return;
         foreach (var tile in BattleHudControllerQVA.Instance.CharacterTileScripts)
         {
@@ -178,7 +181,7 @@ public sealed partial class Pilot
     /// <summary>The tile of one of the user's players that says his ability is ready, and can be reached.</summary>
     static SceneObject? ReadyAbilityTile(BattleGameQVA match, HashSet<SceneObject> tried)
     {
-        if (!BattleHudControllerQVA.HasInstance || match.usingAbilityState is not null)
+        if (BattleHudControllerQVA.InstanceOrNull is null || match.usingAbilityState is not null)
             return null;
         return BattleHudControllerQVA
             .Instance.CharacterTileScripts.Where(tile =>

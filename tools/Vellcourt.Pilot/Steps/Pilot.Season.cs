@@ -97,12 +97,11 @@ public sealed partial class Pilot
 
     bool IsInMatch =>
         SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.Battle
-        && BattleGameQVA.HasInstance
-        && PZGame.HasInstance
+        && BattleGameQVA.InstanceOrNull is not null
+        && PZGame.InstanceOrNull is not null
         && BattleGameQVA.Instance != leftMatch;
 
-    bool IsMatchStarting =>
-        IsInMatch || (Teams.LineupsPopupKeeper.HasInstance && Teams.LineupsPopupKeeper.Instance.isPopupRegistered);
+    bool IsMatchStarting => IsInMatch || (Teams.LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true);
 
     /// <summary>Plays the match under way to its end, and leaves its results for the hub.</summary>
     /// <returns>The game, its score and the coins that its results showed.</returns>
@@ -147,7 +146,7 @@ public sealed partial class Pilot
         );
     }
 
-    static bool IsFading => ScreenFadeController.HasInstance && ScreenFadeController.Instance.IsAnimationActive();
+    static bool IsFading => ScreenFadeController.InstanceOrNull?.IsAnimationActive() == true;
 
     /// <summary>
     /// After a popup over the hub: when the server's wallet holds less season energy than a game costs, lets game time pass
@@ -225,8 +224,7 @@ public sealed partial class Pilot
     bool AnswerPrompt()
     {
         if (
-            !SimplePopupController.HasInstance
-            || !SimplePopupController.Instance.IsActive
+            SimplePopupController.InstanceOrNull?.IsActive != true
             || Sight.Find("Yes") is not [var yes, ..]
             || Sight.Reach(yes) is null
         )

@@ -33,7 +33,7 @@ public sealed partial class Pilot
     static bool IsAtFrontEnd =>
         SceneFlowManager.InFrontEnd()
         && SceneFlowManager.Instance.IsCurrentSceneLoaded()
-        && !LoadingScreenController.HasInstance
+        && LoadingScreenController.InstanceOrNull is null
         && !PointerSystem.IsBlocked;
 
     /// <returns>Whether it tapped something.</returns>
@@ -41,7 +41,7 @@ public sealed partial class Pilot
     {
         var button =
             NativeAlert.IsShowing ? "AlertButton"
-            : SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive ? "OK"
+            : SimplePopupController.InstanceOrNull?.IsActive == true ? "OK"
             : null;
         if (button is null || Sight.Find(button) is not [var found, ..] || Sight.Reach(found) is null)
             return false;
@@ -52,8 +52,7 @@ public sealed partial class Pilot
 
     /// <summary>Home has heard from the server what the day pays, and the day's reward has been collected.</summary>
     static bool IsDayGreeted =>
-        Hub.GameNoticeManager.HasInstance
-        && Hub.GameNoticeManager.Instance.GameNoticeReceiveDone
+        Hub.GameNoticeManager.InstanceOrNull?.GameNoticeReceiveDone == true
         && !Players.PlayerInfoScript.Profile.Notices.OfType<Economy.DailyRewardNotice>().Any();
 
     /// <returns>Whether it tapped something.</returns>

@@ -23,21 +23,17 @@ public static class Settling
     public static bool IsSettled =>
         !PointerSystem.IsBlocked
         && !InputLock.IsLocked(checkBypass: true)
-        && !(UIManager.HasInstance && UIManager.Instance.IsChangingScreens)
+        && !(UIManager.InstanceOrNull?.IsChangingScreens == true)
         && IsServerQuiet
-        && !(ZVNSceneManager.HasInstance && ZVNSceneManager.Instance.IsBusy)
-        && !(ScreenFadeController.HasInstance && ScreenFadeController.Instance.IsAnimationActive())
+        && !(ZVNSceneManager.InstanceOrNull?.IsBusy == true)
+        && !(ScreenFadeController.InstanceOrNull?.IsAnimationActive() == true)
         && !Tween.AnyUnderWay
         && !Scenes.FindAll<UITweener>().Exists(IsUnderWay);
 
     /// <summary>Every request that the game has sent has had its answer, and none blocks the interface.</summary>
     public static bool IsServerQuiet =>
-        !(JUMultiplayer.HasInstance && JUMultiplayer.Instance.IsBlocked())
-        && !(
-            AuthManager.HasInstance
-            && AuthManager.Instance.vqServer is { } server
-            && server.vQServerOps.Exists(op => !op.Completed())
-        );
+        !(JUMultiplayer.InstanceOrNull?.IsBlocked() == true)
+        && !(AuthManager.InstanceOrNull?.vqServer is { } server && server.vQServerOps.Exists(op => !op.Completed()));
 
     static bool IsUnderWay(UITweener tweener) => tweener.IsRunning && tweener.style == UITweener.Style.Once;
 

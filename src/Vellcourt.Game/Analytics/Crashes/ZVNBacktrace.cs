@@ -83,8 +83,10 @@ public sealed class ZVNBacktrace : ZVNSingleton<ZVNBacktrace>
     static Dictionary<string, string> CollectAttributes()
     {
         Log.Info("ZVNBacktrace: BeforeSend callback called, adding attributes from analytics manager");
-        var common = ZVNAWSAnalyticsManager.HasInstance ? ZVNAWSAnalyticsManager.Instance.GetCommonProps() : [];
-        if (QJAssetBundleDownloader.HasInstance)
+        var common = ZVNAWSAnalyticsManager.InstanceOrNull is not null
+            ? ZVNAWSAnalyticsManager.Instance.GetCommonProps()
+            : [];
+        if (QJAssetBundleDownloader.InstanceOrNull is not null)
             (common["server"], _, _, common["odlVersion"], common["odbVersion"]) =
                 QJAssetBundleDownloader.GetVersionInfo();
         return common

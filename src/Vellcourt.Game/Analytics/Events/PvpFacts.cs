@@ -20,5 +20,5 @@ public sealed record PvpFacts(
                 IsPvpMatch && pvp.Opponent is { } opponent ? (opponent.ID, pvp.IsRevenge) : null
             );
 
-    static bool IsPvpMatch => PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.StateData.IsPVP;
+    static bool IsPvpMatch => PlayerInfoScript.InstanceOrNull?.StateData.IsPVP == true;
 }

@@ -84,7 +84,7 @@ public sealed partial class QJAnalyticsManager
         mBattleTrackInfo = [];
         mBattleLoadingStartTime = Timestamp;
         var record = mBattleTrackInfo;
-        var game = BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+        var game = BattleSceneRegistry.InstanceOrNull?.BattleGame;
         var match = game as BattleGameQVA;
         var stamp = Timestamp.ToString(CultureInfo.InvariantCulture);
         var stateData = PlayerInfoScript.Instance.StateData;
@@ -194,7 +194,7 @@ public sealed partial class QJAnalyticsManager
         string? transactionId
     )
     {
-        if (mBattleTrackInfo is not { } start || !BattleSceneRegistry.HasInstance)
+        if (mBattleTrackInfo is not { } start || BattleSceneRegistry.InstanceOrNull is null)
             return;
         SetBattleDurationForBattleDataTrack();
         var game = BattleSceneRegistry.Instance.BattleGame;
@@ -294,7 +294,7 @@ public sealed partial class QJAnalyticsManager
         JsonList loadout = [];
         var (count, health, power) = (0, 0, 0);
         // The mode that the open screens are set for; with no screens up, the match's own.
-        var mode = Ui.UIManager.HasInstance
+        var mode = Ui.UIManager.InstanceOrNull is not null
             ? Hub.PreMatchUtils.GetGameMode()
             : PlayerInfoScript.Instance.StateData.matchMode;
         for (var i = 0; i < characters.Length; i++)
@@ -496,7 +496,7 @@ public sealed partial class QJAnalyticsManager
         mBattleAvgFPSCount = 0;
         mBattleMinFPS = 120;
         mBattleAvgFPSTotal = 0;
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             (mBattleBeginHardCurrency, mBattleBeginSoftCurrency) = (Resources.HardCurrency, Resources.SoftCurrency);
     }
 
@@ -558,17 +558,17 @@ public sealed partial class QJAnalyticsManager
     {
         if (TutorialFeature.InstanceOrNull?.controller.AreAllTutorialsComplete == true)
             return;
-        if (string.IsNullOrEmpty(mBattleID) && PlayerInfoScript.HasInstance)
+        if (string.IsNullOrEmpty(mBattleID) && PlayerInfoScript.InstanceOrNull is not null)
             mBattleID = Player.PlayerName + "__" + Timestamp.ToString(CultureInfo.InvariantCulture);
         var parameters = new JsonMap
         {
             [ParamActionType] = actionType,
             ["play_id"] = mBattleID,
-            ["map_name"] = PlayerInfoScript.HasInstance
+            ["map_name"] = PlayerInfoScript.InstanceOrNull is not null
                 ? PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "unknown"
                 : "unknown",
         };
-        if (BattleGameQVA.HasInstance && BattleGameQVA.Instance.GetTeamInfo(0) is { } team)
+        if (BattleGameQVA.InstanceOrNull?.GetTeamInfo(0) is { } team)
         {
             parameters["num_abilities_used"] = team.AbilitiesUsedCount;
             parameters["num_abilities_charged"] = team.AbilitiesChargedCount;

@@ -98,7 +98,7 @@ public sealed partial class QJAnalyticsManager
 
     public void TrackLeanPlumTotalTalent(bool forceUpdate)
     {
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             return;
 
         var roster = Roster;
@@ -110,7 +110,7 @@ public sealed partial class QJAnalyticsManager
 
     public void TrackLeanPlumCharacterRecruited()
     {
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             SetUserAttributeForLeanplum(
                 LP_SS_HAVE,
                 string.Join(ListSeparator, Roster.Select(character => $"r{character.Rarity}_{character.Id}")),
@@ -120,7 +120,7 @@ public sealed partial class QJAnalyticsManager
 
     public void TrackLeanPlumCharacterCount(bool forceUpdate)
     {
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             return;
 
         foreach (var (name, value) in CountAttributes(Roster))

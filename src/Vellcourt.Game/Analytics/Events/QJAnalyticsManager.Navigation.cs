@@ -28,7 +28,7 @@ public sealed partial class QJAnalyticsManager
     /// <summary>The topmost screen that is not a popup, and the popup on top of the stack if there is one.</summary>
     public static void GetUIStackNames(out string navElementName, out string subNavElementName)
     {
-        var stack = UIManager.HasInstance ? UIManager.Instance.ScreenList : [];
+        var stack = UIManager.InstanceOrNull is not null ? UIManager.Instance.ScreenList : [];
         navElementName = stack.FirstOrDefault(screen => screen is not PopupContentScreen)?.m_PrefabShortName ?? "";
         subNavElementName = (stack.FirstOrDefault() as PopupContentScreen)?.m_PrefabShortName ?? "";
     }
@@ -125,7 +125,7 @@ public sealed partial class QJAnalyticsManager
                 ["error_number"] = number,
                 ["scene"] = SceneFlowManager.GetCurrentScene().ToString(),
             };
-            if (SceneFlowManager.InFrontEnd() && BottomMenuController.HasInstance)
+            if (SceneFlowManager.InFrontEnd() && BottomMenuController.InstanceOrNull is not null)
                 parameters["menu"] = BottomMenuController.Instance.GetCurrentMenu().ToString();
             TrackEvent(EventErrorNotification, parameters);
         }

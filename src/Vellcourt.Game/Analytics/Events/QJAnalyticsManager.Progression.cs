@@ -75,7 +75,7 @@ public sealed partial class QJAnalyticsManager
     public static CharacterItem? GetCharacterDataByDict(JsonMap? record) =>
         record?.GetValueOrDefault("ID") is { } id
         && Json.TextOf(id) is { Length: > 0 } text
-        && PlayerInfoScript.HasInstance
+        && PlayerInfoScript.InstanceOrNull is not null
             ? Resources.GetCharacter(text)
             : null;
 

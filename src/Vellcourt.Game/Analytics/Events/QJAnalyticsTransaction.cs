@@ -184,9 +184,9 @@ public sealed class QJAnalyticsTransaction
         ValidateTypeAndDescription(type, description, asError: false);
         mTransactionID = Guid.NewGuid().ToString();
         mTransactionStartTime = (uint)VQUtils.EpochTime();
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is { } playerInfoScript)
         {
-            var resources = PlayerInfoScript.Instance.SaveData.ResourcesData;
+            var resources = playerInfoScript.SaveData.ResourcesData;
             (mTransactionStartHardCurrency, mTransactionStartSoftCurrency) = (
                 resources.HardCurrency,
                 resources.SoftCurrency

@@ -27,7 +27,7 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
     {
         get
         {
-            if (HasInstance)
+            if (InstanceOrNull is not null)
                 return (QJAnalyticsManager)ZVNAnalyticsManager.Instance;
 
             var home = new SceneObject("Analytics");
@@ -35,6 +35,8 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
             return home.Add<QJAnalyticsManager>();
         }
     }
+
+    public static new QJAnalyticsManager? InstanceOrNull => ZVNAnalyticsManager.InstanceOrNull as QJAnalyticsManager;
 
     /// <summary>The player's data are loaded.</summary>
     public override bool IsReady { get; set; }
@@ -46,9 +48,8 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
     internal static bool IsFTUEComplete => TutorialFeature.InstanceOrNull?.controller.IsFTUEComplete == true;
 
     static bool IsPlayerLoaded =>
-        SessionManager.HasInstance
-        && SessionManager.Instance.Enabled
-        && PlayerInfoScript.HasInstance
+        SessionManager.InstanceOrNull?.Enabled == true
+        && PlayerInfoScript.InstanceOrNull is not null
         && TutorialFeature.InstanceOrNull is not null
         && PlayerInfoScript.Instance.IsReady();
 
@@ -108,7 +109,7 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
         // The sinks subscribe later in the frame in which this turns ready, so the replay waits for the next.
         if (!IsReady)
             IsReady = IsPlayerLoaded;
-        else if (IsPending && ZVNAWSAnalyticsManager.HasInstance && ZVNAWSAnalyticsManager.Instance.IsInitialized)
+        else if (IsPending && ZVNAWSAnalyticsManager.InstanceOrNull?.IsInitialized == true)
             ProcessPendings();
     }
 

@@ -81,7 +81,7 @@ public sealed partial class QJAWSAnalyticsManager
 
     /// <summary>The ID and the difficulty of the active quest in the match's state.</summary>
     static (string? Id, int Difficulty) ActiveQuest =>
-        Players.PlayerInfoScript.HasInstance && Players.PlayerInfoScript.Instance.StateData is { } state
+        Players.PlayerInfoScript.InstanceOrNull?.StateData is { } state
             ? (state.CurrentActiveQuest?.ID, state.GetCurrentQuestDifficulty())
             : (null, 0);
 
@@ -100,9 +100,9 @@ public sealed partial class QJAWSAnalyticsManager
             if (character.TryGetValue("zen", out var zoneEfficiency))
                 loadoutEventObject[$"{slot}_zen"] = zoneEfficiency;
         }
-        if (Players.PlayerInfoScript.HasInstance)
+        if (Players.PlayerInfoScript.InstanceOrNull is { } playerInfoScript)
             MatchFeature.InstanceOrNull?.Requirements.AddAnalyticsData(
-                Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest,
+                playerInfoScript.StateData.CurrentActiveQuest,
                 loadoutEventObject
             );
     }

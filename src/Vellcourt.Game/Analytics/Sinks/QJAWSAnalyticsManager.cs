@@ -37,9 +37,9 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
 
     public JsonMap CommonPropsCallback()
     {
-        if (!PlayerInfoScript.HasInstance || TutorialFeature.InstanceOrNull is null)
+        if (PlayerInfoScript.InstanceOrNull is null || TutorialFeature.InstanceOrNull is null)
         {
-            var missing = PlayerInfoScript.HasInstance ? "TutorialController" : "player info";
+            var missing = PlayerInfoScript.InstanceOrNull is not null ? "TutorialController" : "player info";
             Log.Warning($"#*#*#*#*# Amazon AWS event being sent before {missing} is initialized");
             return [];
         }

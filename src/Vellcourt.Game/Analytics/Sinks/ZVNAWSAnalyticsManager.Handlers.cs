@@ -16,8 +16,7 @@ public abstract partial class ZVNAWSAnalyticsManager
         if (!IsSending)
             return;
 
-        if (ZVNEngineAnalyticsManager.HasInstance)
-            ZVNEngineAnalyticsManager.Instance.RelayPurchase(parameters);
+        ZVNEngineAnalyticsManager.InstanceOrNull?.RelayPurchase(parameters);
 
         var quantity = VQUtils.LoadInt(parameters, ParamQuantity, 1);
         var price = VQUtils.LoadInt(parameters, ParamPaymentAmountLocal, 0) / 100.0;

@@ -74,8 +74,7 @@ public sealed class InitialLoadTimer : ZVNSingleton<InitialLoadTimer>
 
         var (reserved, allocated) = (Environment.WorkingSet, GC.GetTotalMemory(forceFullCollection: false));
         var progress = 0f;
-        if (QJAssetBundleDownloaderUI.HasInstance)
-            QJAssetBundleDownloaderUI.Instance.GetProgressCallback(out _, out progress);
+        QJAssetBundleDownloaderUI.InstanceOrNull?.GetProgressCallback(out _, out progress);
         loadTimeInfos.Add(
             new(
                 startupTotalCount++,

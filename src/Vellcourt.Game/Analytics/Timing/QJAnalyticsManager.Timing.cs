@@ -24,7 +24,7 @@ public sealed partial class QJAnalyticsManager
     public uint InitialLoad_Start { get; private set; }
 
     internal static bool? IsAccountNew =>
-        SessionManager.HasInstance ? SessionManager.Instance.session?.player?.isNew : null;
+        SessionManager.InstanceOrNull is not null ? SessionManager.Instance.session?.player?.isNew : null;
 
     /// <summary>Reports that the phase with this label has just ended.</summary>
     public void ReportStartupTime(string label)

@@ -111,7 +111,7 @@ public sealed partial class ZVNAssetBundleManager
         SetMaxODLoadingCount();
         SetDisableTimedUnload();
         var isRecheckDue =
-            SceneFlowManager.HasInstance
+            SceneFlowManager.InstanceOrNull is not null
             && !SceneFlowManager.InBattleScene()
             && (lastAssetBundleURLUpdate < 0 || Time.RealNow - lastAssetBundleURLUpdate >= RecheckSeconds);
         if (!isRecheckDue && odlManifest is not null)

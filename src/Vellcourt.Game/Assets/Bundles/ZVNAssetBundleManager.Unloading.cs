@@ -18,7 +18,7 @@ public sealed partial class ZVNAssetBundleManager
     public bool isUnloading { get; private set; }
 
     /// <summary>Whether bundles wait in the queue; each holds what was loaded from it until it goes.</summary>
-    public static bool HasQueuedUnloads => HasInstance && Instance.unloadQueue.Count > 0;
+    public static bool HasQueuedUnloads => InstanceOrNull is not null && Instance.unloadQueue.Count > 0;
 
     public static void SetDisableTimedUnload() =>
         (disableTimedUnloadingAB, timedUnloadInterval) = (disableTimedUnloadingABOverride, timedUnloadIntervalOverride);

@@ -142,7 +142,7 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     static string KeyOf(string assetName) => Path.ChangeExtension(assetName, null);
 
     static AssetInfo? InfoOf(string? path) =>
-        HasInstance && Instance.assetInfoDict.GetValueOrDefault(path ?? "") is { assetBundle.IsDestroyed: false } info
+        InstanceOrNull?.assetInfoDict.GetValueOrDefault(path ?? "") is { assetBundle.IsDestroyed: false } info
             ? info
             : null;
 

@@ -158,7 +158,7 @@ public sealed partial class ZVNLODConfigManager
             yield break;
         }
 
-        yield return Wait.Until(() => ZVNResourceManager.HasInstance && ZVNResourceManager.Instance.areBaseURLsLoaded);
+        yield return Wait.Until(() => ZVNResourceManager.InstanceOrNull?.areBaseURLsLoaded == true);
         if (DeviceListName == "")
             yield break;
         var fileName = DeviceListName.Contains(".json", StringComparison.Ordinal)

@@ -12,9 +12,7 @@ public sealed class ODLPooler : ZVNSingleton<ODLPooler>
     public static bool isODLPooled(string path) => GetPooledODL(path) is not null;
 
     public static Sprite? GetPooledODL(string path) =>
-        HasInstance && Instance.ODLPoolDict.GetValueOrDefault(path) is { Texture.IsDestroyed: false } sprite
-            ? sprite
-            : null;
+        InstanceOrNull?.ODLPoolDict.GetValueOrDefault(path) is { Texture.IsDestroyed: false } sprite ? sprite : null;
 
     /// <summary>The first sprite for a path stays.</summary>
     public static void PoolODL(string path, Sprite sprite) => Instance.ODLPoolDict.TryAdd(path, sprite);

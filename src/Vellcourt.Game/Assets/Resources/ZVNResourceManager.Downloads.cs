@@ -141,7 +141,7 @@ public sealed partial class ZVNResourceManager
     void PromptForRetry(string bundleName)
     {
         (retryDone, isRetryPopupShown) = (false, true);
-        showWaitIndicator = JUWaitIndicator.HasInstance && JUWaitIndicator.Instance.Shown;
+        showWaitIndicator = JUWaitIndicator.InstanceOrNull?.Shown == true;
         if (showWaitIndicator)
             JUWaitIndicator.Instance.Hide();
         ShowMessage(
@@ -165,8 +165,7 @@ public sealed partial class ZVNResourceManager
         if (!showWaitIndicator)
             return;
         showWaitIndicator = false;
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.Show();
+        JUWaitIndicator.InstanceOrNull?.Show();
     }
 
     /// <summary>At most one alert of this manager is up: a second message runs its retry as soon as the first closes.</summary>

@@ -12,7 +12,7 @@ public sealed partial class ZVNResourceManager
     int lastLoadId;
 
     /// <summary>Nothing may be released while this holds.</summary>
-    public static bool IsLoading => HasInstance && Instance.currentlyLoadingCount > 0;
+    public static bool IsLoading => InstanceOrNull is not null && Instance.currentlyLoadingCount > 0;
 
     public int currentlyLoadingCount => WorkingLoads.Count();
     public List<string> currentlyLoadingBundleName => [.. WorkingLoads.Select(load => load.assetBundleName)];
@@ -128,8 +128,7 @@ public sealed partial class ZVNResourceManager
     }
 
     static bool IsReleasingMemory() =>
-        (ZVNMemoryManager.HasInstance && ZVNMemoryManager.Instance.busy)
-        || (ZVNAssetBundleManager.HasInstance && ZVNAssetBundleManager.Instance.isUnloading);
+        (ZVNMemoryManager.InstanceOrNull?.busy == true) || (ZVNAssetBundleManager.InstanceOrNull?.isUnloading == true);
 
     sealed record TrackedLoadResourceCoroutine(string assetBundleName, bool isODL, float started)
     {

@@ -16,7 +16,7 @@ public sealed class AssetLoaderScene : Component
         Templates.Instantiate(QJAssetBundleDownloaderBackground.TemplatePath, null);
         var loader = QJAssetBundleDownloader.Instance;
         loader.nextSceneToLoad = SceneFlowManager.GetNameFromScene(SceneFlowManager.Scene.StartUp) ?? "";
-        if (!ODBPreloader.HasInstance)
+        if (ODBPreloader.InstanceOrNull is null)
         {
             loader.IsYieldingForPreload = true;
             _ = ODBPreloader.Instance;

@@ -57,7 +57,7 @@ public sealed class LoadingODBProgressBarController : Singleton<LoadingODBProgre
 
     protected override void OnUpdate()
     {
-        var loading = LoadingScreenController.HasInstance ? LoadingScreenController.Instance : null;
+        var loading = LoadingScreenController.InstanceOrNull;
         if (!progressFillBar.Exists() || loading is not { isDoneGeneratingLoadList: true, ScheduledCount: not 0 })
             return;
 
@@ -81,7 +81,7 @@ public sealed class LoadingODBProgressBarController : Singleton<LoadingODBProgre
         progressLabel?.SetActive(true);
     }
 
-    static bool IsPopupActive => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive;
+    static bool IsPopupActive => SimplePopupController.InstanceOrNull?.IsActive == true;
 
     void WatchForSlowLoading()
     {
@@ -126,8 +126,7 @@ public sealed class LoadingODBProgressBarController : Singleton<LoadingODBProgre
         slowUIShown = false;
         slowUIParent.SetActive(false);
         timesSlowUIShown = 0;
-        if (SessionManager.HasInstance)
-            SessionManager.Instance.session?.ReloadGame();
+        SessionManager.InstanceOrNull?.session?.ReloadGame();
     }
 
     [Template(TemplatePath)]

@@ -23,7 +23,7 @@ public sealed class ODBPreloaderUI : Component
 
     protected override void OnCreate()
     {
-        if (!ODBPreloader.HasInstance)
+        if (ODBPreloader.InstanceOrNull is null)
             return;
         ODBPreloader.Instance.onVideoDoneCallback.Add(ShowFillBar);
         ODBPreloader.Instance.onPreloadDoneCallback.Add(HideFillBar);
@@ -31,19 +31,19 @@ public sealed class ODBPreloaderUI : Component
 
     protected override void OnStart()
     {
-        if (ODBPreloader.HasInstance && ODBPreloader.Instance.UseThis)
+        if (ODBPreloader.InstanceOrNull?.UseThis == true)
             return;
-        if (ODBPreloader.HasInstance)
+        if (ODBPreloader.InstanceOrNull is { } oDBPreloader)
         {
-            ODBPreloader.Instance.onVideoDoneCallback.Remove(ShowFillBar);
-            ODBPreloader.Instance.onPreloadDoneCallback.Remove(HideFillBar);
+            oDBPreloader.onVideoDoneCallback.Remove(ShowFillBar);
+            oDBPreloader.onPreloadDoneCallback.Remove(HideFillBar);
         }
         SceneObject.Destroy();
     }
 
     protected override void OnDestroy()
     {
-        if (!ODBPreloader.HasInstance)
+        if (ODBPreloader.InstanceOrNull is null)
             return;
         ODBPreloader.Instance.onVideoDoneCallback.Remove(ShowFillBar);
         ODBPreloader.Instance.onPreloadDoneCallback.Remove(HideFillBar);
@@ -55,7 +55,7 @@ public sealed class ODBPreloaderUI : Component
 
     protected override void OnUpdate()
     {
-        if (!ODBPreloader.HasInstance)
+        if (ODBPreloader.InstanceOrNull is null)
             return;
         var preloader = ODBPreloader.Instance;
         fillBar.FillAmount = preloader.progress;

@@ -68,7 +68,7 @@ public sealed partial class QJAssetBundleDownloader
         SetCharacterBundleList();
         if (
             characterBundleNames.Count > 0
-            && TutorialController.HasInstance
+            && TutorialController.InstanceOrNull is not null
             && !TutorialController.Instance.IsFTUEComplete
         )
             StartSlideShow(TipsType.BeforeFTUE);
@@ -117,7 +117,7 @@ public sealed partial class QJAssetBundleDownloader
         characterBundleNames.Clear();
         characterBundles.Clear();
         loadedCharacterBundles.Clear();
-        if (TutorialController.HasInstance && TutorialController.Instance.IsFTUEComplete)
+        if (TutorialController.InstanceOrNull?.IsFTUEComplete == true)
             SSGroupDataManager.UnloadAllCharacterAssetBundles();
         StopSlideShow();
         doneCount++;

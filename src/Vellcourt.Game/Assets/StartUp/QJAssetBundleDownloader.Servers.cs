@@ -82,7 +82,7 @@ public sealed partial class QJAssetBundleDownloader
         PopupPriority priority = PopupPriority.Normal
     )
     {
-        if (!SimplePopupController.HasInstance)
+        if (SimplePopupController.InstanceOrNull is null)
         {
             ListenToAlerts();
             alertRetryCallbackStack.Insert(0, retryCallback);
@@ -95,7 +95,7 @@ public sealed partial class QJAssetBundleDownloader
             () => retryCallback?.Invoke(),
             retryButtonText,
             priority,
-            ignoreBackButton: !BackButtonManager.HasInstance
+            ignoreBackButton: BackButtonManager.InstanceOrNull is null
         );
         ZVNDebug.LogCriticalError($"{titleText} - {bodyText}");
     }

@@ -177,7 +177,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
 
         if (musicAudioSource is { Clip: not null, IsPlaying: false } music)
         {
-            if (ZVNMusicController.HasInstance)
+            if (ZVNMusicController.InstanceOrNull is not null)
             {
                 music.Remove();
                 musicAudioSource = null;
@@ -204,13 +204,12 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
 
     static void NextSceneLoadedCallback()
     {
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.disabled = true;
+        JUWaitIndicator.InstanceOrNull?.disabled = true;
     }
 
     public void OnDeviceTokenReceived(string? token)
     {
-        if (ZVNAnalyticsManager.HasInstance && !SceneFlowManager.InBattleScene() && IsAssetLoaderScene)
+        if (ZVNAnalyticsManager.InstanceOrNull is not null && !SceneFlowManager.InBattleScene() && IsAssetLoaderScene)
             StartAssetBundleDownload();
     }
 
@@ -228,13 +227,13 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     public IEnumerator GetClientVersionFromS3()
     {
         yield return ResolveBaseUrls();
-        if (ZVNAnalyticsManager.HasInstance && !SceneFlowManager.InBattleScene())
+        if (ZVNAnalyticsManager.InstanceOrNull is not null && !SceneFlowManager.InBattleScene())
         {
             QJAnalyticsManager.Instance.ReportStartupTime("BUNDLE_DL_READY");
             QJAnalyticsManager.Instance.SetProperty("asset_bundle", ZVNLODManager.CurrentConfigName);
         }
         // Without the pre-download the manifest of the on-demand bundles comes now, to be there when the first is asked.
-        if ((!ODBPreloader.HasInstance || !ODBPreloader.Instance.UseThis) && GetODBAssetBundleBaseURL() != "")
+        if ((ODBPreloader.InstanceOrNull?.UseThis != true) && GetODBAssetBundleBaseURL() != "")
             StartRoutine(Bundles.LoadODBManifest(ZVNAssetBundleManager.PlatformUrl(GetODBAssetBundleBaseURL())));
         yield return Wait.While(() => IsYieldingForVideo);
         yield return Wait.While(() => IsYieldingForPreload);
@@ -287,7 +286,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
             entry.Size = 1;
             totalDownloadSize++;
         }
-        if (!LoadingAnimPanelController.HasInstance)
+        if (LoadingAnimPanelController.InstanceOrNull is null)
             Templates.Instantiate(LoadingAnimPanelController.TemplatePath, null);
         LoadingAnimPanelController.Instance.ShowAnimPanel(isFirstTime: true, remapCamera: true);
         StartUpBundleDownload();
@@ -367,7 +366,8 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     static IEnumerator AfterPopups(Action then)
     {
         yield return Wait.While(() =>
-            SimplePopupController.HasInstance && SimplePopupController.Instance.mCurrentPriority != PopupPriority.None
+            SimplePopupController.InstanceOrNull is not null
+            && SimplePopupController.Instance.mCurrentPriority != PopupPriority.None
         );
         then();
     }
@@ -515,7 +515,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     /// <summary>Starts the loading tips of a kind over the screen, until the slide show is stopped.</summary>
     public static void StartSlideShow(TipsType tipType)
     {
-        if (!SlideShowController.HasInstance)
+        if (SlideShowController.InstanceOrNull is null)
             Templates.Instantiate(SlideShowController.TemplatePath, null);
         SlideShowController.Instance.TriggerSlideShow(tipType);
     }
@@ -526,7 +526,6 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
 
     public static void StopSlideShow()
     {
-        if (SlideShowController.HasInstance)
-            SlideShowController.Instance.StopSlideShow(null);
+        SlideShowController.InstanceOrNull?.StopSlideShow(null);
     }
 }

@@ -96,7 +96,7 @@ public sealed class QJAssetBundleDownloaderUI : Singleton<QJAssetBundleDownloade
 
     public static ABLoadingPhase GetCurrentLoadingPhase()
     {
-        var session = SessionManager.HasInstance ? SessionManager.Instance : null;
+        var session = SessionManager.InstanceOrNull;
         return SceneFlowManager.GetCurrentScene() switch
         {
             SceneFlowManager.Scene.Loading => ABLoadingPhase.SceneLoading,
@@ -135,11 +135,13 @@ public sealed class QJAssetBundleDownloaderUI : Singleton<QJAssetBundleDownloade
     {
         var steps = phase switch
         {
-            ABLoadingPhase.InitialAB when QJAssetBundleDownloader.HasInstance =>
+            ABLoadingPhase.InitialAB when QJAssetBundleDownloader.InstanceOrNull is not null =>
                 QJAssetBundleDownloader.Instance.totalLoadProgress(),
             ABLoadingPhase.VersionCheck => SessionManager.totalInitProgress,
-            ABLoadingPhase.DataLoading when LoadingManager.HasInstance => LoadingManager.Instance.totalLoadProgress,
-            ABLoadingPhase.ServerLoading when SessionManager.HasInstance => SessionManager
+            ABLoadingPhase.DataLoading when LoadingManager.InstanceOrNull is not null => LoadingManager
+                .Instance
+                .totalLoadProgress,
+            ABLoadingPhase.ServerLoading when SessionManager.InstanceOrNull is not null => SessionManager
                 .Instance
                 .totalServerLoadProgress,
             _ => 0,
@@ -154,11 +156,14 @@ public sealed class QJAssetBundleDownloaderUI : Singleton<QJAssetBundleDownloade
         progress = GetDoneLoadProgress();
         float? within = phase switch
         {
-            ABLoadingPhase.InitialAB when QJAssetBundleDownloader.HasInstance =>
+            ABLoadingPhase.InitialAB when QJAssetBundleDownloader.InstanceOrNull is not null =>
                 QJAssetBundleDownloader.Instance.GetLoadProgress(),
-            ABLoadingPhase.VersionCheck when SessionManager.HasInstance => SessionManager.Instance.GetInitProgress(),
-            ABLoadingPhase.DataLoading when LoadingManager.HasInstance => LoadingManager.Instance.currentLoadProgress,
-            ABLoadingPhase.ServerLoading when SessionManager.HasInstance =>
+            ABLoadingPhase.VersionCheck when SessionManager.InstanceOrNull is not null =>
+                SessionManager.Instance.GetInitProgress(),
+            ABLoadingPhase.DataLoading when LoadingManager.InstanceOrNull is not null => LoadingManager
+                .Instance
+                .currentLoadProgress,
+            ABLoadingPhase.ServerLoading when SessionManager.InstanceOrNull is not null =>
                 SessionManager.Instance.GetUserLoadProgress(),
             _ => null,
         };
@@ -229,8 +234,7 @@ public sealed class QJAssetBundleDownloaderUI : Singleton<QJAssetBundleDownloade
 
     public static void EnableBusyIcon(bool e)
     {
-        if (BusyIcon3DController.HasInstance)
-            BusyIcon3DController.Instance.EnableBusyIcon(e);
+        BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(e);
     }
 
     public bool IsReadyToDownload() => !bg.Exists() || bg!.IsReadyToDownload();

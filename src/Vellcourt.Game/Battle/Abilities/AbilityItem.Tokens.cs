@@ -142,7 +142,7 @@ public sealed partial class AbilityItem
     float DamageInMatch(AbilityState state, TriggerScriptData tsd, int damage)
     {
         // Away from a match there is nothing to boost him: screens show the move's own damage.
-        if (isConsumable || !BoostController.HasInstance)
+        if (isConsumable || BoostController.InstanceOrNull is null)
             return damage;
         if (state.OwnerPlayer is { } owner)
             return state.CalcDamageBoosted(

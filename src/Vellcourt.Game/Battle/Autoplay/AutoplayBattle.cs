@@ -145,11 +145,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
     /// <summary>The switch; during a tutorial it can only be turned off.</summary>
     public void OnAutoplayToggleButtonPress()
     {
-        if (
-            !battleAutoplayEnabled
-            && Tutorial.TutorialController.HasInstance
-            && Tutorial.TutorialController.Instance.IsAnyTutorialActive()
-        )
+        if (!battleAutoplayEnabled && Tutorial.TutorialController.InstanceOrNull?.IsAnyTutorialActive() == true)
             return;
         battleAutoplayEnabled = !battleAutoplayEnabled;
         ApplyTimeScale();
@@ -192,10 +188,9 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
             if (battleAutoplayEnabled)
                 AutoplayManager.Instance.ResetAIvsAI();
             ApplyTimeScale();
-            if (PlayerControlTypeManager.HasInstance)
-                PlayerControlTypeManager.Instance.SetAIvsAI(battleAutoplayEnabled);
+            PlayerControlTypeManager.InstanceOrNull?.SetAIvsAI(battleAutoplayEnabled);
         }
-        if (battleAutoplaySpeedIdx != prevBattleSpeedIndex && BattleGameQVA.HasInstance)
+        if (battleAutoplaySpeedIdx != prevBattleSpeedIndex && BattleGameQVA.InstanceOrNull is not null)
         {
             prevBattleSpeedIndex = battleAutoplaySpeedIdx;
             ApplyTimeScale();
@@ -204,7 +199,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
 
     static void ApplyTimeScale()
     {
-        if (BattleGameQVA.HasInstance && !BattleGameQVA.Instance.isMatchOver)
+        if (BattleGameQVA.InstanceOrNull is not null && !BattleGameQVA.Instance.isMatchOver)
             Time.Scale = BattleGameQVA.Instance.GetBattleTimeScale();
     }
 

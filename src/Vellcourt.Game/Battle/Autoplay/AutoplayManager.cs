@@ -47,7 +47,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
 
     public bool runningAI { get; private set; }
 
-    public bool IsAutoplayEnabled() => AutoplayBattle.HasInstance && AutoplayBattle.Instance.IsAutoplayEnabled();
+    public bool IsAutoplayEnabled() => AutoplayBattle.InstanceOrNull?.IsAutoplayEnabled() == true;
 
     public float GetAutoplaySpeed() => IsAutoplayEnabled() ? AutoplayBattle.Instance.GetAutoplaySpeed() : 1;
 
@@ -87,8 +87,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
     {
         base.OnCreate();
         usingAIvsAISettings = null;
-        if (PlayerControlTypeManager.HasInstance)
-            PlayerControlTypeManager.Instance.SetAIvsAI(IsAutoplayEnabled());
+        PlayerControlTypeManager.InstanceOrNull?.SetAIvsAI(IsAutoplayEnabled());
     }
 
     // Test battles between two computer teams: a developer attaches a list of test matches, each played a number of
@@ -242,7 +241,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
     IEnumerator PlayerAI()
     {
         runningAI = true;
-        var puzzle = PZGame.HasInstance ? PZGame.Instance : null;
+        var puzzle = PZGame.InstanceOrNull;
         var board = PZGameBoard.InstanceOrNull;
         var level = AILevelDataManagerQVA.Instance.GetAILevelData(GetAILevel());
         if (puzzle is null || board is null || level is null)
@@ -258,7 +257,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
             yield return null;
 
         var groups = board.GetPossibleMatchList().SelectMany(list => list).ToList();
-        var match = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+        var match = BattleGameQVA.InstanceOrNull;
         var focused = ColourOf(match?.GetFocusedTeammate(0));
         var opposing = ColourOf(match?.GetActivePlayer(1));
         List<AIAction> actions = [];
@@ -354,8 +353,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
             callback(cell);
             yield return null;
         }
-        if (PZGame.HasInstance)
-            PZGame.Instance.inputMode = PZGame.InputMode.SwapBlocks;
+        PZGame.InstanceOrNull?.inputMode = PZGame.InputMode.SwapBlocks;
         callback(null);
         runningAI = false;
     }

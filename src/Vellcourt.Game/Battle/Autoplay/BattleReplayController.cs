@@ -81,16 +81,14 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
         if (UseReplay)
             StartRoutine(LoadReplay());
         ReplayBlinkRoot?.SetActive(UseReplay);
-        if (JUUIDeveloperConsole.HasInstance)
-            JUUIDeveloperConsole.Instance.onReplayCommandExecuted += WriteToJson;
+        JUUIDeveloperConsole.InstanceOrNull?.onReplayCommandExecuted += WriteToJson;
         recordingReplayConfig = new();
     }
 
     protected override void OnDestroy()
     {
         WriteToJson();
-        if (JUUIDeveloperConsole.HasInstance)
-            JUUIDeveloperConsole.Instance.onReplayCommandExecuted -= WriteToJson;
+        JUUIDeveloperConsole.InstanceOrNull?.onReplayCommandExecuted -= WriteToJson;
         base.OnDestroy();
     }
 
@@ -160,7 +158,7 @@ public sealed class BattleReplayController : Singleton<BattleReplayController>
         var record = recordingReplayConfig;
         record.id = GetDeviceTag();
         record.questId = PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID ?? "";
-        if (!BattleGameQVA.HasInstance)
+        if (BattleGameQVA.InstanceOrNull is null)
             return;
         var match = BattleGameQVA.Instance;
         record.battleBG = match.BattleBG?.ID ?? "";

@@ -103,7 +103,7 @@ public sealed partial class BoostController
 
     /// <summary>How many of a character's previewed buffs are not from gear.</summary>
     public static int GetBoostCountOfWreslter(CharacterItem character, bool isOpponent) =>
-        UIManager.HasInstance && HasInstance
+        UIManager.InstanceOrNull is not null && InstanceOrNull is not null
             ? Instance
                 .GetPreviewBuffs(SideOf(isOpponent), character.Form.SSGroupID)
                 ?.Count(buff => buff.Source != BuffData.BuffSource.Gear)

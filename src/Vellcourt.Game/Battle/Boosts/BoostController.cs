@@ -125,7 +125,7 @@ public sealed partial class BoostController : Singleton<BoostController>
     /// <summary>The one-time boosts that the player has saved, the very items, so that what runs out runs out there.</summary>
     void InitOneTimeBoosts()
     {
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             legal_boosts.AddRange(LocalPlayer.Profile.ActiveBoosts.Where(IsOneTime));
     }
 
@@ -156,7 +156,7 @@ public sealed partial class BoostController : Singleton<BoostController>
         legal_boosts.Add(item);
 
         // Any team preview rebuilds the list from the profile, and would lose a boost that has not been saved yet.
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             LocalPlayer.Profile.ActiveBoosts.Add(item);
     }
 

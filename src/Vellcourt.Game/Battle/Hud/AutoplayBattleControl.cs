@@ -23,8 +23,8 @@ public sealed class AutoplayBattleControl : Component
 
     protected override void OnStart()
     {
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.Attach(this);
+        if (AutoplayBattle.InstanceOrNull is { } autoplayBattle)
+            autoplayBattle.Attach(this);
         else
         {
             UIRoot.SetActive(false);
@@ -34,19 +34,16 @@ public sealed class AutoplayBattleControl : Component
 
     public void OnTapToggle()
     {
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.OnAutoplayToggleButtonPress();
+        AutoplayBattle.InstanceOrNull?.OnAutoplayToggleButtonPress();
     }
 
     public void OnTapSpeed()
     {
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.OnAutoplaySpeedButtonPress();
+        AutoplayBattle.InstanceOrNull?.OnAutoplaySpeedButtonPress();
     }
 
     public void OnTapLocked()
     {
-        if (AutoplayBattle.HasInstance)
-            AutoplayBattle.Instance.OnAutoplayDisabledButtonPress();
+        AutoplayBattle.InstanceOrNull?.OnAutoplayDisabledButtonPress();
     }
 }

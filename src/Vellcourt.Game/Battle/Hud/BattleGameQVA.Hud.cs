@@ -15,8 +15,7 @@ public partial class BattleGameQVA
     /// </summary>
     static class Hud
     {
-        static BattleHudControllerQVA? View =>
-            BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance : null;
+        static BattleHudControllerQVA? View => BattleHudControllerQVA.InstanceOrNull;
 
         static BattleHudActionBar? Bar(PlayerType offense) =>
             View is { } hud
@@ -29,7 +28,7 @@ public partial class BattleGameQVA
         static Action? overtimeContinue;
 
         public static bool IsFlyDone =>
-            !BattleHudVFXController.HasInstance || BattleHudVFXController.Instance.isFlyDone;
+            BattleHudVFXController.InstanceOrNull is null || BattleHudVFXController.Instance.isFlyDone;
 
         public static bool IsActionBarShown => View?.IsFullyShowingActionBar() ?? true;
 
@@ -60,14 +59,12 @@ public partial class BattleGameQVA
 
         public static void SubscribeForfeit(Action forfeit)
         {
-            if (BattlePauseController.HasInstance)
-                BattlePauseController.Instance.OnForfeitEvent += forfeit;
+            BattlePauseController.InstanceOrNull?.OnForfeitEvent += forfeit;
         }
 
         public static void UnsubscribeForfeit(Action forfeit)
         {
-            if (BattlePauseController.HasInstance)
-                BattlePauseController.Instance.OnForfeitEvent -= forfeit;
+            BattlePauseController.InstanceOrNull?.OnForfeitEvent -= forfeit;
         }
 
         static List<TeamInfo> TeamsOf(BattleGameQVA match) => [.. match.Teams.OfType<TeamInfo>()];
@@ -115,7 +112,7 @@ public partial class BattleGameQVA
                 hud.actionBar.Init(userFocused, fullBar, pointsValue, offense);
                 hud.movesTile?.Populate(offense, userFocused.Character.GetMainGemType());
             }
-            var match = HasInstance ? Instance : null;
+            var match = InstanceOrNull;
             var opponent =
                 offense == PlayerType.Opponent
                     ? match?.GetFocusedTeammate(PlayerType.Opponent)
@@ -159,7 +156,7 @@ public partial class BattleGameQVA
 
         public static void ShowActionBars(Action shown)
         {
-            if (View is not { } hud || !HasInstance)
+            if (View is not { } hud || InstanceOrNull is null)
             {
                 shown();
                 return;
@@ -234,8 +231,7 @@ public partial class BattleGameQVA
 
         public static void ShowGemDamageIndicator(PZGameGridCell? cell, string text, Color color)
         {
-            if (BattleHudVFXController.HasInstance)
-                BattleHudVFXController.Instance.ShowGemDamageIndicator(cell, text, color);
+            BattleHudVFXController.InstanceOrNull?.ShowGemDamageIndicator(cell, text, color);
         }
 
         public static void ResetForNewTurn() => View?.ResetForNewTurn();
@@ -351,7 +347,9 @@ public partial class BattleGameQVA
             View?.GetOpponentTileScript(player)?.abilityFXTarget.Transform;
 
         public static Color GemColor(GemType gem) =>
-            SharedSpritesHolderDZ.HasInstance ? SharedSpritesHolderDZ.Instance.GetGemColor(gem) : Color.White;
+            SharedSpritesHolderDZ.InstanceOrNull is not null
+                ? SharedSpritesHolderDZ.Instance.GetGemColor(gem)
+                : Color.White;
 
         public static void OnFlyingBlockArrived(PlayerType offense, GemType gem) =>
             Bar(offense)?.OnFlyingBlockArrived(gem);
@@ -377,15 +375,13 @@ public partial class BattleGameQVA
         /// <summary>Ends every glow that marks a gem which a move is about to take.</summary>
         public static void PreGlowGemsDestroyAll()
         {
-            if (BattleVFXController.HasInstance)
-                BattleVFXController.Instance.PreGlowGemsDestroyAll();
+            BattleVFXController.InstanceOrNull?.PreGlowGemsDestroyAll();
         }
 
         /// <summary>Hides the ability help overlay, telling it whether the script affected its target.</summary>
         public static void HideAbilityHelp(bool? didAffectTarget)
         {
-            if (AbilityHelp.HasInstance)
-                AbilityHelp.Instance.Hide(didAffectTarget);
+            AbilityHelp.InstanceOrNull?.Hide(didAffectTarget);
         }
 
         /// <summary>A board script's target that is a player's tile comes into focus; a cell has its own effects.</summary>
@@ -398,8 +394,7 @@ public partial class BattleGameQVA
         /// <summary>Glows a gem that charges the other side's moves: its own colour, gone by itself, no highlight.</summary>
         public static void TargetGemPreglow(PZGameGridCell? cell)
         {
-            if (BattleVFXController.HasInstance)
-                BattleVFXController.Instance.TargetGemPreglow(cell, addAutoDestory: true, needsHighlight: false);
+            BattleVFXController.InstanceOrNull?.TargetGemPreglow(cell, addAutoDestory: true, needsHighlight: false);
         }
 
         public static void ShowOpponentAbilityReadySequence()

@@ -69,7 +69,7 @@ public sealed class BattleHudAbilityEffectsController : Singleton<BattleHudAbili
         int chargeAmount
     )
     {
-        if (!HasInstance || Instance.DisableStampEffect || !Instance.SceneObject.IsActive)
+        if (InstanceOrNull is null || Instance.DisableStampEffect || !Instance.SceneObject.IsActive)
         {
             callback?.Invoke(values);
             return;
@@ -88,7 +88,7 @@ public sealed class BattleHudAbilityEffectsController : Singleton<BattleHudAbili
         (mAbilityEffectDoneCallback, mAbilityEffectDoneCallbackParam) = (callback, values);
         var ability = values.GetValueOrDefault("AbilityState") as AbilityState;
         var targets =
-            stampTarget == StampTargetEnum.Ability && BattleGameQVA.HasInstance && ability is not null
+            stampTarget == StampTargetEnum.Ability && BattleGameQVA.InstanceOrNull is not null && ability is not null
                 ? GetAbilityTargets(
                     BattleGameQVA.Instance.GetCurrentTargets(ability, enemyTargeting),
                     values.GetValueOrDefault("TriggerMinVal2"),
@@ -291,10 +291,10 @@ public sealed class BattleHudAbilityEffectsController : Singleton<BattleHudAbili
     /// </summary>
     public static void FlyFX(AbilityState? from, AbilityState? to, object? data, Action<object?>? doneCallback)
     {
-        var hud = BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance : null;
+        var hud = BattleHudControllerQVA.InstanceOrNull;
         var source = from?.OwnerPlayer is { } loser ? hud?.GetCharacterTile(loser)?.abilityFXTarget.Transform : null;
         var target = to?.OwnerPlayer is { } gainer ? hud?.GetCharacterTile(gainer)?.abilityFXTarget.Transform : null;
-        if (source is not LayoutRect start || target is null || !BattleHudVFXController.HasInstance)
+        if (source is not LayoutRect start || target is null || BattleHudVFXController.InstanceOrNull is null)
         {
             doneCallback?.Invoke(data);
             return;

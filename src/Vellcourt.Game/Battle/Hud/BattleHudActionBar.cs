@@ -121,7 +121,7 @@ public class BattleHudActionBar : ProgressBarTile
 
     protected void ShowBoostedOutline(SportsPlayerState player, int teamIndex)
     {
-        var formation = BattleGameQVA.HasInstance
+        var formation = BattleGameQVA.InstanceOrNull is not null
             ? BattleGameQVA.Instance.Teams.ElementAtOrDefault(teamIndex)?.Formation
             : null;
         obj_LtBoostedOutline?.SetActive(
@@ -365,7 +365,7 @@ public class BattleHudActionBar : ProgressBarTile
 
     protected static void PlayOnce(SoundClip? clip)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(clip, maxInstanceCount: 20, spatialBlend: 1);
     }
 
@@ -456,7 +456,7 @@ public class BattleHudActionBar : ProgressBarTile
     {
         isSettingMultiplier = true;
         UpdateMultiplier(1);
-        var driver = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+        var driver = BattleGameQVA.InstanceOrNull;
         var team = driver?.CurrentTeam ?? PlayerType.User;
         var attacker = driver?.GetFocusedTeammate(team) as SportsPlayerState;
         var defender = driver?.GetDefender(attacker);

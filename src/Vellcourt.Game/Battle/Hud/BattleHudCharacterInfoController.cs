@@ -230,7 +230,7 @@ public sealed class BattleHudCharacterInfoController : Component
     {
         if (gemDamages.Length == 0)
             return;
-        var boosts = BoostController.HasInstance ? BoostController.Instance : null;
+        var boosts = BoostController.InstanceOrNull;
         foreach (var gem in DamageColors)
         {
             var stat = player.GetStatForGemType(gem);
@@ -406,7 +406,7 @@ public sealed class BattleHudCharacterInfoController : Component
     {
         if (boostAttachPoint is null || boostTilePrefab is null || mPlayer is not { } player)
             return;
-        var controller = BoostController.HasInstance ? BoostController.Instance : null;
+        var controller = BoostController.InstanceOrNull;
         List<BuffData> found;
         if (inBattle)
         {

@@ -83,7 +83,7 @@ public sealed class BattleHudCharacterTileScript : Component
 
     static bool UserAbilitiesDisabled => Overrides?.Get(TutorialQuestOverride.DisableUsrAbility, false) ?? false;
 
-    static BattleGameQVA? Driver => BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+    static BattleGameQVA? Driver => BattleGameQVA.InstanceOrNull;
 
     AbilityState? PhaseAbility => CurrentOffense is { } side ? playerState?.GetCurrentPhaseAbility(side) : null;
 

@@ -25,7 +25,7 @@ public sealed class BattleHudCheckList : Component
 
     protected override void OnUpdate()
     {
-        if (!TEST_NEW && !TEST_UPDATE || !BattleGoalManager.HasInstance)
+        if (!TEST_NEW && !TEST_UPDATE || BattleGoalManager.InstanceOrNull is null)
             return;
         var goals = BattleGoalManager.Instance;
         var user = BattleWorldController.BattleGame as BattleGameQVA;

@@ -225,7 +225,7 @@ public sealed partial class BattleHudControllerQVA
     void StartOpening()
     {
         Log.Info("BATTLE LOADING 04-1 : Start Battle Opening\t" + BattleGameQVA.elapsedTime);
-        var world = BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+        var world = BattleWorldController.InstanceOrNull;
         world?.EnableBattleCam();
         var match = Match;
         jumbos = BattleGameQVA.GetBattleBackground(match?.CurrentActiveQuest) is { } arena
@@ -258,15 +258,15 @@ public sealed partial class BattleHudControllerQVA
             world?.JumbotronCanvasVisibilityStartObjects(true);
             ShowTapToContinueButton(true, false);
         }
-        if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.PlayBattleOpeningTL(Driver?.CurrentTeam ?? PlayerType.User, Ended);
+        if (CinemaTLController.InstanceOrNull is { } cinemaTLController)
+            cinemaTLController.PlayBattleOpeningTL(Driver?.CurrentTeam ?? PlayerType.User, Ended);
         else
             Ended();
     }
 
     public void ShowTapToContinueButton(bool show, bool forceClose)
     {
-        if ((AutoplayManager.HasInstance && AutoplayManager.Instance.IsAutoplayEnabled()))
+        if ((AutoplayManager.InstanceOrNull?.IsAutoplayEnabled() == true))
         {
             if (show)
                 OnTapToContinuePressed(true);
@@ -292,23 +292,22 @@ public sealed partial class BattleHudControllerQVA
     public void OnTapToContinuePressed(bool forceClose)
     {
         // The cinematic that starts play gives this back at its fade-out; without one nobody would.
-        if (CinemaTLController.HasInstance)
+        if (CinemaTLController.InstanceOrNull is not null)
             InputLock.Lock();
         ShowTapToContinueButton(false, forceClose);
         OnTapToContinueEvent?.Invoke();
-        if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.FadeFXAfterBattleSequence();
-        if (BattleWorldController.HasInstance)
+        CinemaTLController.InstanceOrNull?.FadeFXAfterBattleSequence();
+        if (BattleWorldController.InstanceOrNull is { } battleWorldController)
             StartRoutine(
                 LocalPlayer.MatchMode == Battle.MatchMode.PVP
-                    ? BattleWorldController.Instance.DelaySwitchPVPJumbotron()
-                    : BattleWorldController.Instance.DelaySwitchJumbotron()
+                    ? battleWorldController.DelaySwitchPVPJumbotron()
+                    : battleWorldController.DelaySwitchJumbotron()
             );
     }
 
     static void PlaySound(SoundClip? clip, bool unlessPlaying)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(
                 clip,
                 dontPlayIfAlreadyPlaying: unlessPlaying,

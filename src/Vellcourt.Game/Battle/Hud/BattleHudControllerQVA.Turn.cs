@@ -46,8 +46,7 @@ public sealed partial class BattleHudControllerQVA
         if (active == isShowingUserActiveTurn)
             return;
         isShowingUserActiveTurn = active;
-        if (BattleSceneRegistry.HasInstance)
-            BattleSceneRegistry.Instance.PuzzleGame?.UpdateUserActiveTurnColor(active);
+        BattleSceneRegistry.InstanceOrNull?.PuzzleGame?.UpdateUserActiveTurnColor(active);
     }
 
     public void ShowMoveLimit(bool show, bool animate, Action? callback)

@@ -86,7 +86,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public List<JumbotronCanvases> jumbos { get; private set; } = [];
 
     /// <summary>The match; none before one starts, where tiles and match-ups also show.</summary>
-    static BattleGameQVA? Driver => BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+    static BattleGameQVA? Driver => BattleGameQVA.InstanceOrNull;
 
     static GameStateData? Match => LocalPlayer.Match;
 
@@ -102,7 +102,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     IEnumerator PreloadWhenReady()
     {
-        while (!(SessionManager.HasInstance && SessionManager.Instance.IsReady()))
+        while (!(SessionManager.InstanceOrNull?.IsReady() == true))
             yield return null;
         PreloadPlayerPortraitODL();
     }
@@ -301,8 +301,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     public void OnTapPause()
     {
-        if (BattlePauseController.HasInstance)
-            BattlePauseController.Instance.TryShowPauseMenu();
+        BattlePauseController.InstanceOrNull?.TryShowPauseMenu();
     }
 
     public void OnBoardLockUIClosed()
@@ -349,7 +348,7 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     static void PlaySound(SoundClip? clip)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(clip, maxInstanceCount: 20, spatialBlend: 1);
     }
 }

@@ -39,7 +39,7 @@ public sealed class BattleHudMatchupPopup : Component
     public void Populate(BattleGameQVA.SportsPlayerMatchupData current, BattleGameQVA.SportsPlayerMatchupData[] next)
     {
         Initialize();
-        var driver = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+        var driver = BattleGameQVA.InstanceOrNull;
         currentMatchupTile!.SceneObject.SetActive(true);
         currentMatchupTile.Populate(
             current.player,

@@ -72,7 +72,7 @@ public sealed partial class BattleHudVFXController
             InstantiateGemMatchFX(cell, destroyType);
             yield return Wait.Seconds(CellEffectStep);
         }
-        var handler = PZGame.HasInstance ? PZGame.Instance.EventHandler : null;
+        var handler = PZGame.InstanceOrNull?.EventHandler;
         foreach (var gemType in match.GetUniqueGemTypes())
         {
             if (gemType == GemType.Rainbow && overrideMatch is null)
@@ -158,7 +158,7 @@ public sealed partial class BattleHudVFXController
             onBoard.Transform.Position = cell.Transform.Position;
             return onBoard;
         }
-        if (!ParticleCanvasController.HasInstance)
+        if (ParticleCanvasController.InstanceOrNull is null)
             return null;
         var canvas = ParticleCanvasController.Instance;
         var effect = canvas.SpawnVFX(template, null);
@@ -167,7 +167,8 @@ public sealed partial class BattleHudVFXController
     }
 
     static Vector3 OnCanvas(SceneObject effect, Vector3 position) =>
-        ParticleCanvasController.HasInstance && effect.Transform.Parent == ParticleCanvasController.Instance.Transform
+        ParticleCanvasController.InstanceOrNull is not null
+        && effect.Transform.Parent == ParticleCanvasController.Instance.Transform
             ? ParticleCanvasController.Instance.GetProjectedGemUIPos(position)
             : position;
 

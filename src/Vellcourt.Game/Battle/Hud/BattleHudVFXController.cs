@@ -49,14 +49,14 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
 
     protected override void OnUpdate()
     {
-        if (!isInitDone && Boot.SessionManager.HasInstance && Boot.SessionManager.Instance.IsReady())
+        if (!isInitDone && Boot.SessionManager.InstanceOrNull?.IsReady() == true)
             Init();
     }
 
     /// <summary>Takes the gems' colours once the session is ready, on the next frame when the board's art is not yet up.</summary>
     public void Init()
     {
-        if (DZProto.SharedSpritesHolderDZ.HasInstance)
+        if (DZProto.SharedSpritesHolderDZ.InstanceOrNull is not null)
             SetGemColors();
         else
             After(0, SetGemColors);
@@ -69,7 +69,7 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
     /// </summary>
     public void SetGemColors()
     {
-        if (!DZProto.SharedSpritesHolderDZ.HasInstance)
+        if (DZProto.SharedSpritesHolderDZ.InstanceOrNull is null)
             return;
         var shared = DZProto.SharedSpritesHolderDZ.Instance.GemColors;
         gemColors.Clear();
@@ -110,7 +110,7 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
     {
         if (gem?.Get<DZProto.PZGameGridCell>() is not { block: { } block } cell)
             return;
-        var effects = DZProto.BattleVFXController.HasInstance ? DZProto.BattleVFXController.Instance : null;
+        var effects = DZProto.BattleVFXController.InstanceOrNull;
         effects?.TargetGemPreglow(
             cell,
             useforceColor: true,
@@ -120,7 +120,7 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
         );
         if (overrideColor)
         {
-            if (DZProto.SharedSpritesHolderDZ.HasInstance && block.blockImage is { } picture)
+            if (DZProto.SharedSpritesHolderDZ.InstanceOrNull is not null && block.blockImage is { } picture)
                 picture.Sprite = DZProto.SharedSpritesHolderDZ.Instance.GetGemSprite(gemType) ?? picture.Sprite;
             effects?.EndofAbilityVFX([block]);
         }
@@ -183,7 +183,7 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
         Action? done
     )
     {
-        var hud = BattleHudControllerQVA.HasInstance ? BattleHudControllerQVA.Instance : null;
+        var hud = BattleHudControllerQVA.InstanceOrNull;
         var tile =
             target is null || hud is null
                 ? null
@@ -246,7 +246,8 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
     }
 
     /// <summary>A gem's colour for flights and effects; white for a gem that has none.</summary>
-    public static Color GetGemColor(DZProto.GemType gemType) => HasInstance ? Instance.ColorOf(gemType) : Color.White;
+    public static Color GetGemColor(DZProto.GemType gemType) =>
+        InstanceOrNull is not null ? Instance.ColorOf(gemType) : Color.White;
 
     LayoutRect SpawnTrail(Color color)
     {

@@ -148,7 +148,7 @@ public sealed class CharacterActionFlyout : Component
     }
 
     static CharacterCategoryData? PlayerInfoTeam() =>
-        BattleGameQVA.HasInstance ? BattleGameQVA.Instance.Teams.ElementAtOrDefault(0)?.TeamData : null;
+        BattleGameQVA.InstanceOrNull is not null ? BattleGameQVA.Instance.Teams.ElementAtOrDefault(0)?.TeamData : null;
 
     public void Show(bool show, Action? callback)
     {
@@ -174,7 +174,7 @@ static class Sound
     /// <summary>Once through the shared player, at pitch 1 and no more than 20 at a time.</summary>
     public static void PlayOnce(SoundClip? clip, bool unlessPlaying = false)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(
                 clip,
                 dontPlayIfAlreadyPlaying: unlessPlaying,

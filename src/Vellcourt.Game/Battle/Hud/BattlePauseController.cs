@@ -52,8 +52,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
 
     protected override void OnDestroy()
     {
-        if (BackButtonManager.HasInstance)
-            BackButtonManager.Instance.RemoveBackCall(OnClicResume);
+        BackButtonManager.InstanceOrNull?.RemoveBackCall(OnClicResume);
         Destroy();
     }
 
@@ -71,8 +70,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
 
     public void SetMusicVolume(float level)
     {
-        if (ZVNMusicController.HasInstance)
-            ZVNMusicController.Instance.SetMusicVolume(level);
+        ZVNMusicController.InstanceOrNull?.SetMusicVolume(level);
         mSliderMusic.SetQuietly(level);
         MusicVolume = level;
         bVolumeUpdated = true;
@@ -80,7 +78,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
 
     public void TryShowPauseMenu()
     {
-        if (BattleGameQVA.HasInstance && !BattleGameQVA.Instance.OKToAcceptInputForMoveSimple())
+        if (BattleGameQVA.InstanceOrNull is not null && !BattleGameQVA.Instance.OKToAcceptInputForMoveSimple())
             return;
         if (UIManager.Instance.TryGetScreen<ResurrectionPopup>() is { } revive && revive.ResurrectionPopupOpen())
             return;
@@ -94,11 +92,11 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
         quitButton.Interactable = false;
         popupFrame.showPopupTween.PlayWithCallback(() =>
             quitButton.Interactable =
-                !Tutorial.TutorialController.HasInstance || Tutorial.TutorialController.Instance.IsFTUEComplete
+                Tutorial.TutorialController.InstanceOrNull is null
+                || Tutorial.TutorialController.Instance.IsFTUEComplete
         );
         StartPauseTimer();
-        if (BattleAudioController.HasInstance)
-            BattleAudioController.Instance.FilterMusicDown();
+        BattleAudioController.InstanceOrNull?.FilterMusicDown();
         powerOptionButton?.SceneObject.SetActive(HighResolution);
     }
 
@@ -115,8 +113,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
         }
         popupFrame.hidePopupTween.PlayWithCallback(() => PauseMenu.SetActive(false));
         StopPauseTimer();
-        if (BattleAudioController.HasInstance)
-            BattleAudioController.Instance.FilterMusicUp();
+        BattleAudioController.InstanceOrNull?.FilterMusicUp();
     }
 
     public void StartPauseTimer() => pauseStartTime = Time.RealNow;
@@ -160,8 +157,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
         OnClicResume();
         if (SimplePopupController.Instance.IsActive)
             SimplePopupController.Instance.OnClickClose();
-        if (BattleAudioController.HasInstance)
-            BattleAudioController.Instance.FilterMusicUp();
+        BattleAudioController.InstanceOrNull?.FilterMusicUp();
     }
 
     public void ClosePauseMenu()
@@ -225,7 +221,7 @@ public sealed class BattleAudioController : Singleton<BattleAudioController>
             FilterMusicDown();
         else
             FilterMusicUp();
-        if ((shown ? GemInfoShowSound : GemInfoHideSound) is { } clip && ZVNSoundPlayer.HasInstance)
+        if ((shown ? GemInfoShowSound : GemInfoHideSound) is { } clip && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(audioSource, clip);
     }
 }

@@ -154,7 +154,7 @@ public sealed class GemMultiplierTooltip : Component, UIToolTipScreen
         val_opponentPhase.SetLocText(withBall ? "!!DEF" : "!!OFF");
         Rating(val_playerStat, a, b);
         Rating(val_opponentStat, b, a);
-        val_Multiplier.Text = BattleHudControllerQVA.HasInstance
+        val_Multiplier.Text = BattleHudControllerQVA.InstanceOrNull is not null
             ? BattleHudControllerQVA.Instance.actionBar.val_Multiplier?.Text ?? ""
             : "";
         val_Desc.SetLocText("!!GEM_MOD_ADV_DESC");

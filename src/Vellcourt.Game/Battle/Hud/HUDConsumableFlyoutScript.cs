@@ -198,7 +198,7 @@ public sealed class HUDConsumableFlyoutTileScript : Component
         quantityRoot?.SetActive(quantity > 0);
     }
 
-    static bool AcceptsAbility => BattleGameQVA.HasInstance && BattleGameQVA.Instance.OKToAcceptInputForMoveSimple();
+    static bool AcceptsAbility => BattleGameQVA.InstanceOrNull?.OKToAcceptInputForMoveSimple() == true;
 
     public void OnClickForFlyout()
     {

@@ -31,13 +31,13 @@ public sealed class BattleHudCarryOverGemTileScript : Component
     {
         var wasShown = SceneObject.IsActiveSelf;
         if (show && gemType != DZProto.GemType.None && !wasShown)
-            GemTile.Color = DZProto.SharedSpritesHolderDZ.HasInstance
+            GemTile.Color = DZProto.SharedSpritesHolderDZ.InstanceOrNull is not null
                 ? DZProto.SharedSpritesHolderDZ.Instance.GetGemColor(gemType)
                 : Color.White;
         var tile = playerState is null ? null : BattleHudControllerQVA.Instance.GetCharacterTile(playerState);
         vfx.IfExists()?.Destroy();
         vfx = null;
-        if (tile is not null && playerState is not null && DZProto.BattleVFXController.HasInstance)
+        if (tile is not null && playerState is not null && DZProto.BattleVFXController.InstanceOrNull is not null)
         {
             var (effects, color) = (DZProto.BattleVFXController.Instance, playerState.Character.GetClassColor());
             if (show)

@@ -73,7 +73,7 @@ public sealed class OpponentAbilityDisplay : BattleHudActionBar
             holder = false;
             characterGemRoot?.SetActive(false);
             val_AbilityName.SetLocText(
-                BattleGameQVA.HasInstance && BattleGameQVA.Instance.CurrentTeam == PlayerType.User
+                BattleGameQVA.InstanceOrNull is not null && BattleGameQVA.Instance.CurrentTeam == PlayerType.User
                     ? "!!PVP_DEFENSE"
                     : "!!PVP_OFFENSE"
             );
@@ -117,8 +117,7 @@ public sealed class OpponentAbilityDisplay : BattleHudActionBar
     public void OnClick()
     {
         if (
-            !BattleGameQVA.HasInstance
-            || !BattleGameQVA.Instance.OKToAcceptInputForMoveSimple()
+            BattleGameQVA.InstanceOrNull?.OKToAcceptInputForMoveSimple() != true
             || !BattleHudControllerQVA.AllowBattleTooltips
             || ability?.Item is not { } item
             || sportsCharacterItem is null

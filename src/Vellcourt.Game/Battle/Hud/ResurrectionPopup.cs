@@ -73,9 +73,7 @@ public sealed class ResurrectionPopup : PopupContentScreen
     }
 
     static IEnumerable<PlayerState> Team() =>
-        BattleSceneRegistry.HasInstance && BattleSceneRegistry.Instance.BattleGame is { } battle
-            ? battle.GetUserPlayers()
-            : [];
+        BattleSceneRegistry.InstanceOrNull?.BattleGame is { } battle ? battle.GetUserPlayers() : [];
 
     /// <summary>What reviving the team costs now; the largest int, that nobody has, when a member cannot be revived.</summary>
     public int GetCost()
@@ -91,7 +89,7 @@ public sealed class ResurrectionPopup : PopupContentScreen
         return (int)Math.Min(cost, int.MaxValue);
     }
 
-    static int OwnedCash => PlayerInfoScript.HasInstance ? LocalPlayer.Resources.HardCurrency : 0;
+    static int OwnedCash => PlayerInfoScript.InstanceOrNull is not null ? LocalPlayer.Resources.HardCurrency : 0;
 
     void SetupPopup()
     {

@@ -120,7 +120,10 @@ public abstract class ConvertGemsDZPowerScript : DZPowerScript
         }
         if (effects is not null)
             CoroutineRunner.StartRoutine(effects.ResetAbilityGemVFXs(1));
-        if (!BattleGameQVA.HasInstance || BattleGameQVA.Instance.gameState != BattleGameQVA.GameState.UseAbility)
+        if (
+            BattleGameQVA.InstanceOrNull is null
+            || BattleGameQVA.Instance.gameState != BattleGameQVA.GameState.UseAbility
+        )
             board?.ForceDarkenGridCells(false);
         doneCallback?.Invoke();
     }

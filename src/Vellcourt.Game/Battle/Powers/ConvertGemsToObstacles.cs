@@ -89,7 +89,7 @@ public sealed class ConvertGemsToObstacles : DZPowerScript
             Log.Error($"missing obstacle prefab: {row.ObstacleType} for ID: {id}");
             yield break;
         }
-        var source = BattleGameQVA.HasInstance
+        var source = BattleGameQVA.InstanceOrNull is not null
             ? BattleGameQVA.Instance.GetAbilitySource(values.abilityState)?.Position ?? default
             : default;
         var effects = Effects;
@@ -99,7 +99,7 @@ public sealed class ConvertGemsToObstacles : DZPowerScript
         {
             if (template is QVACharacterGemColorLockAbility)
                 effects?.AbilityEndVFXonPortrait(blockParams);
-            var flights = BattleHudVFXController.HasInstance ? BattleHudVFXController.Instance : null;
+            var flights = BattleHudVFXController.InstanceOrNull;
             for (var t = 0; t < targets.Count; t++)
             {
                 if (targets[t] is not PZGameGridCell cell || Board is not { } board)

@@ -18,9 +18,8 @@ public abstract class DZPowerScript : AbilityTriggerScript
     protected List<object>? targetObjects;
 
     protected static PZGameBoard? Board => PZGameBoard.InstanceOrNull;
-    protected static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
-    protected static BattleVFXController? Effects =>
-        BattleVFXController.HasInstance ? BattleVFXController.Instance : null;
+    protected static PZGame? Game => PZGame.InstanceOrNull;
+    protected static BattleVFXController? Effects => BattleVFXController.InstanceOrNull;
 
     public virtual bool ShouldUse() => true;
 

@@ -22,9 +22,8 @@ public class DZPowerupScript : AbilityTriggerScript
     public static new Component CoroutineRunner => AbilityTriggerScript.CoroutineRunner;
 
     protected static PZGameBoard? Board => PZGameBoard.InstanceOrNull;
-    protected static PZGame? Game => PZGame.HasInstance ? PZGame.Instance : null;
-    protected static BattleVFXController? Effects =>
-        BattleVFXController.HasInstance ? BattleVFXController.Instance : null;
+    protected static PZGame? Game => PZGame.InstanceOrNull;
+    protected static BattleVFXController? Effects => BattleVFXController.InstanceOrNull;
 
     public override void Trigger(ParameterValues values) { }
 
@@ -58,7 +57,7 @@ public class DZPowerupScript : AbilityTriggerScript
 
     /// <summary>Whether the server refused the last use.</summary>
     protected static bool WasRefused(int messageType) =>
-        JUMultiplayer.HasInstance && JUMultiplayer.Instance.GetMessageResponse(messageType) is { errorCode: < 0 };
+        JUMultiplayer.InstanceOrNull?.GetMessageResponse(messageType) is { errorCode: < 0 };
 
     public static void SelectGridCell(
         TriggerScriptData? data,
@@ -70,7 +69,10 @@ public class DZPowerupScript : AbilityTriggerScript
         GemType matchGemType
     )
     {
-        if (BattleSceneRegistry.InstanceOrNull?.BattleGame?.isMatchOver != true && TempAbilityHelp.HasInstance)
+        if (
+            BattleSceneRegistry.InstanceOrNull?.BattleGame?.isMatchOver != true
+            && TempAbilityHelp.InstanceOrNull is not null
+        )
             TempAbilityHelp.Instance.Show(
                 data is null ? null : ZVNLocalization.Get(data.Instructions),
                 null,
@@ -78,8 +80,7 @@ public class DZPowerupScript : AbilityTriggerScript
                 confirmCallback,
                 true
             );
-        if (DZGame.HasInstance)
-            DZGame.Instance.SetGameState(DZGame.GameState.AbilityUserInput);
+        DZGame.InstanceOrNull?.SetGameState(DZGame.GameState.AbilityUserInput);
         Game?.SelectGridCell(callback, updateCallback, updateSelectionCallback);
     }
 
@@ -94,15 +95,14 @@ public class DZPowerupScript : AbilityTriggerScript
         int ySize
     )
     {
-        if (gc is not null && TempAbilityHelp.HasInstance)
+        if (gc is not null && TempAbilityHelp.InstanceOrNull is not null)
             TempAbilityHelp.Instance.ToggleSelection(gc, row, col, area, xSize, ySize);
         SelectGridCell(null, -1, selectedCallback, null, null, null, GemType.None);
     }
 
     protected static void HideHelp()
     {
-        if (BattleTopPanel.HasInstance)
-            BattleTopPanel.Instance.HideAbilityHelp();
+        BattleTopPanel.InstanceOrNull?.HideAbilityHelp();
     }
 
     protected static void Finish()
@@ -214,13 +214,12 @@ public abstract class SelectingPowerup : DZPowerupScript
         CoroutineRunner.StartRoutine(
             Effect(refused ? null : selectedGC ?? Board?.GetGridCell(0), refused ? null : EffectTemplate())
         );
-        if (BattleTopPanel.HasInstance)
-            BattleTopPanel.Instance.UpdateBoosts();
+        BattleTopPanel.InstanceOrNull?.UpdateBoosts();
         return true;
     }
 
     protected virtual SceneObject? EffectTemplate() =>
-        SharedSpritesHolderDZ.HasInstance
+        SharedSpritesHolderDZ.InstanceOrNull is not null
             ? SharedSpritesHolderDZ.Instance.GetPowerupVfxPrefab(GetCurrentScriptID())
             : null;
 }
@@ -453,8 +452,7 @@ public sealed class AddMoves2 : DZPowerupScript
 {
     public override void Trigger(ParameterValues values)
     {
-        if (DZGame.HasInstance)
-            DZGame.Instance.AddExtraMoves(IntParam(values, 0));
+        DZGame.InstanceOrNull?.AddExtraMoves(IntParam(values, 0));
     }
 }
 
@@ -474,7 +472,7 @@ public sealed class AddShard : DZPowerupScript
     {
         DZBattleEffectManager.Instance.AddBattleEffect(new DZBattleEffectShardCapture(), -1);
         var cells = PlaceableCells();
-        var game = DZGame.HasInstance ? DZGame.Instance : null;
+        var game = DZGame.InstanceOrNull;
         for (
             var placed = 0;
             game is not null && game.GetRemainingItemDropCount() >= 1 && placed < shardCount && cells.Count > 0;

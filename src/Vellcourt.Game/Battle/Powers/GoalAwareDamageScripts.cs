@@ -136,11 +136,10 @@ public sealed class DamagePrioritized : SequencedDamageScript
 public sealed class AddMoves : DZPowerScript
 {
     protected override IEnumerable<object> _GetTargets(ParameterValues values) =>
-        BattleTopPanel.HasInstance && BattleTopPanel.Instance.movesLeft is { } moves ? [moves] : [];
+        BattleTopPanel.InstanceOrNull?.movesLeft is { } moves ? [moves] : [];
 
     public override void TriggerWithTargets(List<object> targets, ParameterValues values)
     {
-        if (DZGame.HasInstance)
-            DZGame.Instance.AddExtraMoves(values.vals[0]);
+        DZGame.InstanceOrNull?.AddExtraMoves(values.vals[0]);
     }
 }

@@ -29,8 +29,7 @@ public abstract class PlayerPowerScript : DZPowerScript
             .Select(ability => (object?)Source(ability))
             .OfType<object>();
 
-    static Transform? Source(AbilityState ability) =>
-        BattleGameQVA.HasInstance ? BattleGameQVA.Instance.GetAbilitySource(ability) : null;
+    static Transform? Source(AbilityState ability) => BattleGameQVA.InstanceOrNull?.GetAbilitySource(ability);
 
     protected static GemType Color(object? entry) => ParamToEnum<GemType>(entry);
 }
@@ -134,9 +133,7 @@ public sealed class FillAbilityByColor : PlayerPowerScript
 
     protected override IEnumerable<object> _GetTargets(ParameterValues values) =>
         Filled(values)
-            .Select(ability =>
-                (object?)(BattleGameQVA.HasInstance ? BattleGameQVA.Instance.GetAbilitySource(ability) : null)
-            )
+            .Select(ability => (object?)(BattleGameQVA.InstanceOrNull?.GetAbilitySource(ability)))
             .OfType<object>();
 
     public override void TriggerWithTargets(List<object> targets, ParameterValues values)

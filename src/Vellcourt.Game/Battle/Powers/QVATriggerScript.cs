@@ -197,7 +197,7 @@ public abstract class DamageGemsWithEffect : DamageGemsDZPowerScript
     protected abstract IEnumerator Effect(List<object> targets, ParameterValues values, Action land);
 
     protected static Vector3 Source(ParameterValues values) =>
-        BattleGameQVA.HasInstance
+        BattleGameQVA.InstanceOrNull is not null
             ? BattleGameQVA.Instance.GetAbilitySource(values.abilityState)?.Position ?? default
             : default;
 

@@ -125,8 +125,7 @@ public static class RandomLines
             drawn.Add(line);
             foreach (var cell in (rows ? board.Row(line) : board.Column(line)).Where(cell => cell.block is not null))
             {
-                if (BattleVFXController.HasInstance)
-                    BattleVFXController.Instance.UndarkenAbilityTargetGem(cell, !swap);
+                BattleVFXController.InstanceOrNull?.UndarkenAbilityTargetGem(cell, !swap);
                 yield return cell;
             }
         }
@@ -142,18 +141,16 @@ public static class RandomLines
         else if (swap)
         {
             board.SwapColumns(lines, null);
-            if (BattleVFXController.HasInstance)
-                BattleVFXController.Instance.AbilitySwapVFX(lines);
+            BattleVFXController.InstanceOrNull?.AbilitySwapVFX(lines);
         }
         else if (rows)
             board.ShuffleRows(lines, null, ensurePotentialMatch: true, boost: false);
         else
             board.ShuffleColumns(lines, null, ensurePotentialMatch: true, boost: false);
-        if (PZGame.HasInstance)
-            PZGame.Instance.WaitAndDropBlocks();
-        if (BattleVFXController.HasInstance)
+        PZGame.InstanceOrNull?.WaitAndDropBlocks();
+        if (BattleVFXController.InstanceOrNull is { } battleVFXController)
             AbilityTriggerScript.CoroutineRunner.StartRoutine(
-                BattleVFXController.Instance.DarkenAbilityShuffleGems(targets, redarken)
+                battleVFXController.DarkenAbilityShuffleGems(targets, redarken)
             );
     }
 }
@@ -216,7 +213,7 @@ public static class RandomArea
         for (var i = 0; i < width; i++)
             if (board.GetGridCell(column + i, row + j) is { block: not null } cell && cell.CanBeShuffled())
             {
-                if (undarken && BattleVFXController.HasInstance)
+                if (undarken && BattleVFXController.InstanceOrNull is not null)
                     BattleVFXController.Instance.UndarkenAbilityTargetGem(cell, true);
                 yield return cell;
             }
@@ -235,7 +232,7 @@ public sealed class ShuffleAreaRandom : ShuffleGems
     public override void TriggerWithTargets(List<object> targets, ParameterValues values)
     {
         ShuffleTargetsWithWait(targets, values.TakeCallback());
-        if (targets.Count == 0 || !BattleVFXController.HasInstance)
+        if (targets.Count == 0 || BattleVFXController.InstanceOrNull is null)
             return;
         BattleVFXController.Instance.AbilityShuffleVFX(targets, values.vals[0], values.vals[1], true);
         CoroutineRunner.StartRoutine(BattleVFXController.Instance.DarkenAbilityShuffleGems(targets, 2));

@@ -293,9 +293,11 @@ public sealed partial class BattleHudGameEndView
 
     void RememberStoreStandings()
     {
-        val_GameName.Text = BattleGameQVA.HasInstance ? ZVNLocalization.Get(BattleGameQVA.Instance.PVEQuestName) : "";
+        val_GameName.Text = BattleGameQVA.InstanceOrNull is not null
+            ? ZVNLocalization.Get(BattleGameQVA.Instance.PVEQuestName)
+            : "";
         records = LeagueRecordsBeforeMatch();
-        isLeadingQuest = BattleGameQVA.HasInstance && BattleGameQVA.Instance.IsLeadingQuest;
+        isLeadingQuest = BattleGameQVA.InstanceOrNull?.IsLeadingQuest == true;
     }
 
     void ShowStandingsChange()

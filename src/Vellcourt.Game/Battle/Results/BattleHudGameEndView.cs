@@ -186,7 +186,7 @@ public sealed partial class BattleHudGameEndView : Component
         }
         isVictory = opponent.score < player.score;
         VictoryLensFlare?.SetActive(isVictory);
-        if (matchMode == MatchMode.PVE && AppReviewFeature.HasInstance)
+        if (matchMode == MatchMode.PVE && AppReviewFeature.InstanceOrNull is not null)
             AppReviewManager.CheckPost3PtMarginCondition(isVictory, player.score, opponent.score);
 
         // An arena without a picture, or one whose picture fails, still lets the wipe go on.
@@ -376,7 +376,7 @@ public sealed partial class BattleHudGameEndView : Component
     /// <summary>Stores a rank-up notice for each rank the match's experience reached.</summary>
     public static bool CheckForLevelUp()
     {
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             return false;
         var xp = RewardManager.mQuestRewards.XP;
         var profile = LocalPlayer.Profile;
@@ -459,8 +459,7 @@ public sealed partial class BattleHudGameEndView : Component
     {
         if (currentSequenceIndex < Step.Buttons)
             return;
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayClickSound1();
+        ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
         OnContinue?.Invoke();
     }
 

@@ -78,8 +78,7 @@ public sealed class PlayerRankupController : PopupContentScreen
 
     protected override void OnDestroy()
     {
-        if (GameNoticeManager.HasInstance)
-            GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+        GameNoticeManager.InstanceOrNull?.ShowNoticeByType(typeof(RankupRewardNotice));
         base.OnDestroy();
     }
 
@@ -186,8 +185,7 @@ public sealed class PlayerRankupController : PopupContentScreen
     void CheckForAutoClose()
     {
         if (
-            Tutorial.TutorialController.HasInstance
-            && Tutorial.TutorialController.Instance.IsFTUEComplete
+            Tutorial.TutorialController.InstanceOrNull?.IsFTUEComplete == true
             && Tutorial.TutorialController.Instance.IsAnyTutorialActive()
         )
             Back();

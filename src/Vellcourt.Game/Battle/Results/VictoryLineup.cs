@@ -44,7 +44,7 @@ public sealed class VictoryLineup : Component
     /// </summary>
     public static VictoryLineup? Stage(RawImage into)
     {
-        if (!BattleWorldController.HasInstance || !BattleCharacterController.HasInstance)
+        if (BattleWorldController.InstanceOrNull is null || BattleCharacterController.InstanceOrNull is null)
             return null;
         var models = BattleCharacterController.Instance.PlayerModels;
         var five = models[0].Where(model => model.Exists()).Cast<CharacterModelScript>().ToList();
@@ -52,8 +52,7 @@ public sealed class VictoryLineup : Component
             return null;
         foreach (var opponent in models[1].Where(model => model.Exists()).Cast<CharacterModelScript>())
             opponent.SceneObject.SetActive(false);
-        if (BallShooterController.HasInstance)
-            BallShooterController.Instance.EnableBall(false);
+        BallShooterController.InstanceOrNull?.EnableBall(false);
 
         var world = BattleWorldController.Instance;
         var stage = new SceneObject("VictoryLineup", world.Transform) { Layer = world.SceneObject.Layer };

@@ -119,7 +119,7 @@ public sealed partial class BallShooterController
     static float Gravity => PhysicsWorld.Current.Gravity.Y;
 
     QVABasketballScoreDetector? TargetDetector =>
-        BattleWorldController.HasInstance
+        BattleWorldController.InstanceOrNull is not null
             ? BattleWorldController.Instance.GetOpponentScoreDetector(shootBallPlayerType)
             : null;
 
@@ -183,10 +183,7 @@ public sealed partial class BallShooterController
                 ZVNRandom.GetValue(minBankShotOffset, maxBankShotOffset) * MathF.Sign(origin.Z - target.Position.Z);
         }
 
-        if (
-            BattleWorldController.HasInstance
-            && BattleWorldController.Instance.GetOpponentBasketRim(shooter) is { } hoopRim
-        )
+        if (BattleWorldController.InstanceOrNull?.GetOpponentBasketRim(shooter) is { } hoopRim)
             hoopRim.EnableShotBlocker(shotMissed);
         QVABasketRim.EnableBallCollision(!(shotSubType == ShotSubType.Swish && !shotMissed));
 
@@ -267,7 +264,7 @@ public sealed partial class BallShooterController
     /// <summary>A shot from far out to the side, which the board cannot help.</summary>
     public bool IsSideShot(PlayerType shooter)
     {
-        var detector = BattleWorldController.HasInstance
+        var detector = BattleWorldController.InstanceOrNull is not null
             ? BattleWorldController.Instance.GetOpponentScoreDetector(shooter)
             : null;
         if (detector is null)
@@ -283,11 +280,11 @@ public sealed partial class BallShooterController
     public void ResetScoreDetectors(bool ignoreScoreMarker = false)
     {
         shot = false;
-        if (BattleWorldController.HasInstance)
+        if (BattleWorldController.InstanceOrNull is { } battleWorldController)
         {
-            foreach (var detector in BattleWorldController.Instance.scoreDetectors)
+            foreach (var detector in battleWorldController.scoreDetectors)
                 detector?.Reset();
-            BattleWorldController.Instance.ResetForShot();
+            battleWorldController.ResetForShot();
         }
         (scoreMarkerReceived, shotMissed) = (false, false);
         this.ignoreScoreMarker = ignoreScoreMarker;
@@ -300,8 +297,8 @@ public sealed partial class BallShooterController
     }
 
     public bool DidScoreOrMiss() =>
-        CinemaTLController.HasInstance
-        && BattleWorldController.HasInstance
+        CinemaTLController.InstanceOrNull is not null
+        && BattleWorldController.InstanceOrNull is not null
         && BattleWorldController.Instance.GetOpponentScoreDetector(CinemaTLController.Instance.CurrentTeam)
             is { } detector
         && (detector.scored || detector.disqualified);

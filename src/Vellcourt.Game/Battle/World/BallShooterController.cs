@@ -65,15 +65,12 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
     public bool IsDecidedMiss =>
         decidedMade is { } made
             ? !made
-            : CinemaTLController.HasInstance && !CinemaTLController.Instance.isAbilitySuccess;
+            : CinemaTLController.InstanceOrNull is not null && !CinemaTLController.Instance.isAbilitySuccess;
 
     /// <summary>Gives the ball to a player's model; ghosts of a play never take it.</summary>
     public void AttachBallToChar(PlayerState? player)
     {
-        if (
-            BattleCharacterController.HasInstance
-            && BattleCharacterController.Instance.GetCharacterModel(player) is { } model
-        )
+        if (BattleCharacterController.InstanceOrNull?.GetCharacterModel(player) is { } model)
             AttachBallToChar(model);
     }
 
@@ -145,8 +142,7 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
             if (riggedBall?.clothCollider is { } cloth && cloth.Exists())
                 cloth.Enabled = !enableRb;
         }
-        if (BattleWorldController.HasInstance)
-            BattleWorldController.Instance.UpdateClothColliders();
+        BattleWorldController.InstanceOrNull?.UpdateClothColliders();
     }
 
     public void SwitchBallColliderBetweenRigAndRB(bool enableRb)
@@ -247,7 +243,7 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
         if (applyForceToBall is { } armed && armed < Time.Frame)
             Steer();
         KeepMissOut();
-        if (shot && BattleWorldController.HasInstance)
+        if (shot && BattleWorldController.InstanceOrNull is not null)
             BattleWorldController.Instance.GetOpponentScoreDetector(shootBallPlayerType)?.LookForMiss();
     }
 
@@ -319,5 +315,5 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
     }
 
     static bool IsGhost(CharacterModelScript model) =>
-        CinemaTLController.HasInstance && CinemaTLController.Instance.ghostActorObjs.Contains(model.SceneObject);
+        CinemaTLController.InstanceOrNull?.ghostActorObjs.Contains(model.SceneObject) == true;
 }

@@ -74,7 +74,7 @@ public sealed class BattleBackgroundData : LoadableDataV2
 
     /// <summary>Whether this is the court of the player's favourite team; without one, no arena is his.</summary>
     public bool IsPlayerHome() =>
-        Players.PlayerInfoScript.HasInstance
+        Players.PlayerInfoScript.InstanceOrNull is not null
         && Players.PlayerInfoScript.Profile.FavoriteCharacterCategory?.BattleBG?.ID is { } home
         && home == ID;
 

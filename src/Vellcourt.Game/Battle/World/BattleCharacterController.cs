@@ -43,8 +43,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     public const int MaxMidVar = 2;
     public const int MaxPerVar = 3;
 
-    public static BattleWorldController? worldController =>
-        BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+    public static BattleWorldController? worldController => BattleWorldController.InstanceOrNull;
 
     /// <summary>Asked every frame while the court waits for a move, so it searches without allocating.</summary>
     public CharacterModelScript? GetCharacterModel(PlayerState? player)
@@ -93,7 +92,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
 
     IEnumerator LoadModel(PlayerState player, int team, int slot, bool useGreybox)
     {
-        var world = BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+        var world = BattleWorldController.InstanceOrNull;
         var parent = world?.CharacterSpawnPoint;
         SceneObject? made = null;
         if (useGreybox && GreyboxCharPrefab is not null)
@@ -180,8 +179,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
         if (!ZVNLODConfigManager.Entity.isHighRez)
             return;
         AllModels().ToList().ForEach(model => model.SwitchLODRuntime(disable));
-        if (BattleWorldController.HasInstance)
-            BattleWorldController.Instance.ApplyGlobalRimLightTo1on1Characters();
+        BattleWorldController.InstanceOrNull?.ApplyGlobalRimLightTo1on1Characters();
     }
 
     public IEnumerator DelayEnableCloth()
@@ -215,9 +213,11 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
     {
         if (!HidePlayersAfter1v1)
             yield break;
-        yield return Wait.Until(() => !CostumeController.HasInstance || CostumeController.Instance.isCostumeSetupDone);
+        yield return Wait.Until(() =>
+            CostumeController.InstanceOrNull is null || CostumeController.Instance.isCostumeSetupDone
+        );
         yield return Wait.Seconds(2);
-        if (Cinematics.CinemaTLController.HasInstance && Cinematics.CinemaTLController.Instance.in1v1)
+        if (Cinematics.CinemaTLController.InstanceOrNull?.in1v1 == true)
             HideInvisiblePlayersDuring1v1(offense, off1v1, def1v1);
     }
 
@@ -245,10 +245,10 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
             else if (loopStart != 0 && record.clip is { Length: > 0 } clip)
                 record.offset = loopStart / clip.Length;
         }
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.onLODSwitchRuntime += DisableLOD0Runtime;
-            PerfSwitchController.Instance.onClothSwitchRuntime += DisableClothRuntime;
+            perfSwitchController.onLODSwitchRuntime += DisableLOD0Runtime;
+            perfSwitchController.onClothSwitchRuntime += DisableClothRuntime;
         }
     }
 
@@ -261,13 +261,12 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
                 ODBPackageType.CHARACTER,
                 unloadAllObjects: true
             );
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
     }
 
     protected override void OnDestroy()
     {
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is not null)
         {
             PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
             PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;

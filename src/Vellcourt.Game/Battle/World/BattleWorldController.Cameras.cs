@@ -29,8 +29,7 @@ public sealed partial class BattleWorldController
 
     public void CMCameraCutEvent()
     {
-        if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.VcamCameraCutEvent();
+        CinemaTLController.InstanceOrNull?.VcamCameraCutEvent();
     }
 
     /// <summary>Grows the court to the whole window, or shrinks it back above the board.</summary>

@@ -87,7 +87,7 @@ public sealed partial class BattleWorldController
     public IEnumerator UpdateScreenOverlayIntensityCo(bool fadeIn)
     {
         const float Duration = 0.5f;
-        var target = VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.ScreenOverlayIntensity : 0.6f;
+        var target = VFXManagerQVA.InstanceOrNull is not null ? VFXManagerQVA.Instance.ScreenOverlayIntensity : 0.6f;
         var (from, to) = fadeIn ? (0f, target) : (target, 0f);
         var elapsed = 0f;
         while (true)
@@ -108,9 +108,9 @@ public sealed partial class BattleWorldController
         InitCommandBuffer();
         if (BattleBGObject is not null)
             BattleBGObject.GetAllInChildren<MeshRenderer>().ForEach(AddToCommandBuffer);
-        if (CinemaTLController.HasInstance)
+        if (CinemaTLController.InstanceOrNull is { } cinemaTLController)
         {
-            var director = CinemaTLController.Instance;
+            var director = cinemaTLController;
             foreach (var actor in director.CurrentTLActors.Where(actor => actor != director.currentTLShooter))
                 actor.GetAllInChildren<SkinnedMeshRenderer>().ForEach(AddToCommandBuffer);
         }
@@ -147,7 +147,7 @@ public sealed partial class BattleWorldController
         if (FocusCamScript is not null)
             FocusCamScript.shouldFollow = enable;
         var layer = enable ? CourtLayers.FocusCamera : CourtLayers.BattleSceneAssets;
-        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        var characters = BattleCharacterController.InstanceOrNull;
         var focused = characters?.GetCharacterModel(BattleGame?.GetFocusedTeammate(PlayerType.Opponent));
         if (enable && characters is not null)
         {
@@ -201,7 +201,11 @@ public sealed partial class BattleWorldController
     /// <summary>Both players of a duel take the rim light from the same side, as if from one lamp.</summary>
     public void ApplyGlobalRimLightTo1on1Characters()
     {
-        if (!CinemaTLController.HasInstance || !BattleCharacterController.HasInstance || lightCtrlObj is null)
+        if (
+            CinemaTLController.InstanceOrNull is null
+            || BattleCharacterController.InstanceOrNull is null
+            || lightCtrlObj is null
+        )
             return;
         if (BattleGame is not { } teams)
             return;

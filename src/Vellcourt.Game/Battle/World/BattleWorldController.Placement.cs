@@ -23,8 +23,8 @@ public sealed partial class BattleWorldController
     public PlayerState? GetReboundPlayer(PlayerState? next1v1player)
     {
         var players = TeammatesBySpot(next1v1player, next1v1player);
-        var actors = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTLActors : [];
-        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        var actors = CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTLActors : [];
+        var characters = BattleCharacterController.InstanceOrNull;
         var found = players.FirstOrDefault(player =>
             characters?.GetCharacterModel(player) is not { } model || !actors.Contains(model.SceneObject)
                 ? SubZoneOf(player) is not (BasketballSubZoneEnum.CenterMid or BasketballSubZoneEnum.CenterPerim)
@@ -42,7 +42,9 @@ public sealed partial class BattleWorldController
         var players = TeammatesBySpot(abilityPlayer, abilityPlayer, prev1v1FocusActorDef);
         if (players.Count > 0)
             return players[ZVNRandom.GetRandomIndex(players.Count)];
-        var actors = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTLActors.Count : 0;
+        var actors = CinemaTLController.InstanceOrNull is not null
+            ? CinemaTLController.Instance.CurrentTLActors.Count
+            : 0;
         Log.Error("rebound player is null, will pick someone else.\nCurrentTLActor count: " + actors);
         return null;
     }
@@ -74,7 +76,7 @@ public sealed partial class BattleWorldController
     )
     {
         yield return null;
-        if (!BattleCharacterController.HasInstance)
+        if (BattleCharacterController.InstanceOrNull is null)
             yield break;
         foreach (var model in BattleCharacterController.Instance.AllModels())
         {
@@ -93,27 +95,28 @@ public sealed partial class BattleWorldController
     /// </summary>
     public void PassBallToAbilityPlayer(PlayerState? abilityPlayer, Action? callback, int whohasBallId)
     {
-        if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.ClearDelayHideCoroutine();
+        CinemaTLController.InstanceOrNull?.ClearDelayHideCoroutine();
         StartRoutine(Pass(callback, whohasBallId));
     }
 
     IEnumerator Pass(Action? callback, int whohasBallId)
     {
-        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        var characters = BattleCharacterController.InstanceOrNull;
         characters?.UnhideAllPlayers();
-        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
+        var team = CinemaTLController.InstanceOrNull is not null
+            ? CinemaTLController.Instance.CurrentTeam
+            : PlayerType.User;
         var thrower = characters?.GetCharacterModel(team, whohasBallId);
         var catcherPlayer = BattleGame is BattleGameQVA match ? match.usingAbilityState?.OwnerPlayer : null;
         var catcher = characters?.GetCharacterModel(catcherPlayer);
         var throwerDef = characters?.GetCharacterModel(BattleGame?.GetDefender(thrower?.player));
         var catcherDef = characters?.GetCharacterModel(BattleGame?.GetDefender(catcherPlayer));
-        if (CinemaTLController.HasInstance && catcher is not null)
+        if (CinemaTLController.InstanceOrNull is not null && catcher is not null)
             StartRoutine(CinemaTLController.Instance.PreTriggerAnim(catcher, "Pass_Catch", true, false));
         passController?.PassAnimatorSetup(thrower, throwerDef, catcher, catcherDef);
         shooter?.SetPassActors(thrower, catcher);
-        if (CinemaTLController.HasInstance)
-            (CinemaTLController.Instance.in1v1, CinemaTLController.Instance.inPassCatch) = (false, true);
+        if (CinemaTLController.InstanceOrNull is { } cinemaTLController)
+            (cinemaTLController.in1v1, cinemaTLController.inPassCatch) = (false, true);
         // The ball flies to the catcher through the hands, not off them.
         thrower?.HandColliderOnOff(false);
         catcher?.HandColliderOnOff(false);
@@ -205,7 +208,7 @@ public sealed partial class BattleWorldController
     /// <summary>Everyone looks at the ball holder, who looks at nobody.</summary>
     public void SetLookatTargetForAll(CharacterModelScript? whoHasBall)
     {
-        if (!BattleCharacterController.HasInstance)
+        if (BattleCharacterController.InstanceOrNull is null)
             return;
         foreach (var model in BattleCharacterController.Instance.AllModels())
             model.SetLookAtTarget(model == whoHasBall ? null : whoHasBall?.Head ?? whoHasBall?.Transform);
@@ -213,7 +216,7 @@ public sealed partial class BattleWorldController
 
     public void SetLookatTargetForAll(Transform? lookAtTarget)
     {
-        if (BattleCharacterController.HasInstance)
+        if (BattleCharacterController.InstanceOrNull is not null)
             BattleCharacterController
                 .Instance.AllModels()
                 .ToList()
@@ -225,7 +228,7 @@ public sealed partial class BattleWorldController
     /// <summary>The idle variant (0 to 3) of an attacker without the ball, by where he stands against the focus actor.</summary>
     public int GetAmbientAnimVar(PlayerState offensePlayer, PlayerState focusActor)
     {
-        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        var characters = BattleCharacterController.InstanceOrNull;
         if (
             characters?.GetCharacterModel(offensePlayer) is not { } attacker
             || characters.GetCharacterModel(focusActor) is not { } focus
@@ -262,8 +265,10 @@ public sealed partial class BattleWorldController
     /// <summary>Puts the rebounder and his marker under the hoop the current team attacks, on one side of it.</summary>
     public void PlayReboundIdles(PlayerState reboundPlayer, bool isRight)
     {
-        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
-        if (GetOpponentHoop(team) is not { } hoop || !BattleCharacterController.HasInstance)
+        var team = CinemaTLController.InstanceOrNull is not null
+            ? CinemaTLController.Instance.CurrentTeam
+            : PlayerType.User;
+        if (GetOpponentHoop(team) is not { } hoop || BattleCharacterController.InstanceOrNull is null)
             return;
         var characters = BattleCharacterController.Instance;
         var (defenderSpot, offenseSpot) = isRight
@@ -288,7 +293,7 @@ public sealed partial class BattleWorldController
     /// <summary>Everyone's idle around a ball holder: his side attacking, the other defending.</summary>
     public void ResetIdleParams(CharacterModelScript whoHasBall)
     {
-        if (!BattleCharacterController.HasInstance || whoHasBall.player is not { } holder)
+        if (BattleCharacterController.InstanceOrNull is null || whoHasBall.player is not { } holder)
             return;
         var characters = BattleCharacterController.Instance;
         var holderDefender = characters.GetCharacterModel(BattleGame?.GetDefender(holder));
@@ -309,7 +314,7 @@ public sealed partial class BattleWorldController
     public void PlaceActorsAndCamera(PlayerState? hasBallActor, bool for1v1)
     {
         var actor = hasBallActor ?? BattleGame?.GetFocusedTeammate(CurrentTeam);
-        var characters = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        var characters = BattleCharacterController.InstanceOrNull;
         if (
             characters?.GetCharacterModel(actor) is not { } offense
             || characters.GetCharacterModel(BattleGame?.GetDefender(actor)) is not { } defense
@@ -328,10 +333,10 @@ public sealed partial class BattleWorldController
             );
             return;
         }
-        if (FormationLayoutController.HasInstance)
+        if (FormationLayoutController.InstanceOrNull is { } formationLayoutController)
         {
-            FormationLayoutController.Instance.PlacementPositionSetup(offense, true, false, null);
-            FormationLayoutController.Instance.TriggerIdleToSynchAnims(offense, false);
+            formationLayoutController.PlacementPositionSetup(offense, true, false, null);
+            formationLayoutController.TriggerIdleToSynchAnims(offense, false);
         }
         ResetLookatTargetsForAll();
         if (virtual1on1CamScript is { } duel)
@@ -355,7 +360,7 @@ public sealed partial class BattleWorldController
     {
         if (enable && catcher is not null && VirtualCamCatcher is not null)
         {
-            var catcherDef = BattleCharacterController.HasInstance
+            var catcherDef = BattleCharacterController.InstanceOrNull is not null
                 ? BattleCharacterController.Instance.GetCharacterModel(BattleGame?.GetDefender(catcher.player))
                 : null;
             if (catcherDef is not null)

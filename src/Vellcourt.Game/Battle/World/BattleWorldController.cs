@@ -132,25 +132,22 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     [field: NotCopied]
     public BloomOptimized? bloomOptimized { get; private set; }
 
-    public static IBattleGame? BattleGame =>
-        BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+    public static IBattleGame? BattleGame => BattleSceneRegistry.InstanceOrNull?.BattleGame;
 
     /// <summary>The side whose play is shown: the match's turn, or in a scene without a match the last shooter's side.</summary>
     public static PlayerType CurrentTeam =>
         BattleGame?.CurrentTeam
         ?? (
-            CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam
-            : BallShooterController.HasInstance ? BallShooterController.Instance.shootBallPlayerType
+            CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTeam
+            : BallShooterController.InstanceOrNull is not null ? BallShooterController.Instance.shootBallPlayerType
             : PlayerType.User
         );
 
-    public BallShooterController? shooter => BallShooterController.HasInstance ? BallShooterController.Instance : null;
+    public BallShooterController? shooter => BallShooterController.InstanceOrNull;
 
-    public CharacterPassController? passController =>
-        CharacterPassController.HasInstance ? CharacterPassController.Instance : null;
+    public CharacterPassController? passController => CharacterPassController.InstanceOrNull;
 
-    public ScenarioController? scenarioController =>
-        ScenarioController.HasInstance ? ScenarioController.Instance : null;
+    public ScenarioController? scenarioController => ScenarioController.InstanceOrNull;
 
     /// <summary>Weak devices draw no depth effects: no focus highlight.</summary>
     public static bool disableCameraDepth =>
@@ -182,8 +179,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
 
     protected override void OnDestroy()
     {
-        if (BattleBGODBManager.HasInstance)
-            BattleBGODBManager.Instance.UnloadBattleBGAssetBundle();
+        BattleBGODBManager.InstanceOrNull?.UnloadBattleBGAssetBundle();
         base.OnDestroy();
     }
 
@@ -209,7 +205,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
         ApplyHomeColors(homeTeam?.GetColor(0) ?? homeColor, null);
         if (homeTeam is not null)
             LoadCrest(homeTeam);
-        if (CrowdController.HasInstance && battleBG is not null)
+        if (CrowdController.InstanceOrNull is not null && battleBG is not null)
             CrowdController.Instance.Initialize(homeTeam?.GetColor(CROWD_COLOR_INDEX) ?? Color.White, battleBG);
         if (mode == MatchMode.PVP && BattleBGObject is not null)
         {
@@ -389,7 +385,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     /// <summary>Every trigger of the arena tells the board sounds what the ball touched, once each.</summary>
     public void SetupBoardAudioTriggers()
     {
-        if (BattleBGObject is null || !BoardSFXManager.HasInstance)
+        if (BattleBGObject is null || BoardSFXManager.InstanceOrNull is null)
             return;
         var sounds = BoardSFXManager.Instance;
         foreach (var trigger in BattleBGObject.GetAllInChildren<BallTriggerVolumeDetector>())

@@ -16,12 +16,11 @@ public sealed class CharacterClipEventReceiver : Component
     [NotCopied]
     CharacterModelScript? characterModel;
 
-    static BallShooterController? shooter => BallShooterController.HasInstance ? BallShooterController.Instance : null;
+    static BallShooterController? shooter => BallShooterController.InstanceOrNull;
 
-    static BallShooterControllerLanding? landingShooter =>
-        BallShooterControllerLanding.HasInstance ? BallShooterControllerLanding.Instance : null;
+    static BallShooterControllerLanding? landingShooter => BallShooterControllerLanding.InstanceOrNull;
 
-    static bool InBattle => BattleGameQVA.HasInstance;
+    static bool InBattle => BattleGameQVA.InstanceOrNull is not null;
 
     /// <summary>Shots are taken in a battle, or in the viewers that preview clips.</summary>
     static bool ShotGate =>
@@ -32,7 +31,7 @@ public sealed class CharacterClipEventReceiver : Component
 
     public void FreezeBallSpin(ClipEvent clipEvent)
     {
-        if (ShotGate && BattleWorldController.HasInstance)
+        if (ShotGate && BattleWorldController.InstanceOrNull is not null)
             BattleWorldController.Instance.FreezeBallRBSpin(true);
     }
 
@@ -94,8 +93,7 @@ public sealed class CharacterClipEventReceiver : Component
 
     public void PlayGenSound(int index, float pitchAdjust)
     {
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayIndexedGenericSound(index, pitchAdjust);
+        ZVNSoundPlayer.InstanceOrNull?.PlayIndexedGenericSound(index, pitchAdjust);
     }
 
     public void Trail_Feet(ClipEvent clipEvent)
@@ -116,7 +114,7 @@ public sealed class CharacterClipEventReceiver : Component
             VFXManagerQVA.Instance.ClipEventDestroyTrails(clipEvent.Text);
     }
 
-    static bool TrailGate => GameLoop.IsRunning && InBattle && VFXManagerQVA.HasInstance;
+    static bool TrailGate => GameLoop.IsRunning && InBattle && VFXManagerQVA.InstanceOrNull is not null;
 
     /// <summary>The launch that carries a body from one point to another in that time under the court's gravity.</summary>
     public Vector3 RunningVelocity(Vector3 target, Vector3 origin, float time)

@@ -75,7 +75,7 @@ public sealed class FocusCameraScript : Component
     protected override void OnCreate()
     {
         FocusCam = Get<Camera>();
-        if (MainCam is null && BattleWorldController.HasInstance)
+        if (MainCam is null && BattleWorldController.InstanceOrNull is not null)
             MainCam = BattleWorldController.Instance.BattleCamera;
     }
 
@@ -83,7 +83,7 @@ public sealed class FocusCameraScript : Component
     {
         if (!shouldFollow || FocusCam is null)
             return;
-        MainCam ??= BattleWorldController.HasInstance ? BattleWorldController.Instance.BattleCamera : null;
+        MainCam ??= BattleWorldController.InstanceOrNull?.BattleCamera;
         if (MainCam is null)
             return;
         FocusCam.Transform.Position = MainCam.Transform.Position;
@@ -107,10 +107,7 @@ public sealed class MainCameraShadowExtractor : Component
             shadowObjectsDict.Clear();
             return;
         }
-        if (
-            BallShooterController.HasInstance
-            && BallShooterController.Instance.ballRb.SceneObject.GetInChildren<MeshRenderer>() is { } ball
-        )
+        if (BallShooterController.InstanceOrNull?.ballRb.SceneObject.GetInChildren<MeshRenderer>() is { } ball)
             shadowObjectsDict.TryAdd(ball, ball.Shadows);
     }
 

@@ -34,11 +34,11 @@ public sealed class QVALightConfigSwitcher : Singleton<QVALightConfigSwitcher>
     public LightConfig? ActiveConfig { get; private set; }
 
     public static List<SceneObject> AttachActors =>
-        CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTLActors : [];
+        CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTLActors : [];
 
     protected override void OnUpdate()
     {
-        if (!SessionManager.HasInstance || !SessionManager.Instance.IsReady() || CurrentConfig == prevConfig)
+        if (SessionManager.InstanceOrNull?.IsReady() != true || CurrentConfig == prevConfig)
             return;
         if (CurrentConfig < 0 || CurrentConfig >= LightConfigs.Count)
             return;
@@ -55,7 +55,9 @@ public sealed class QVALightConfigSwitcher : Singleton<QVALightConfigSwitcher>
     /// <summary>Lights the actors of the current timeline and puts them on the duel's layers.</summary>
     public void AttachLightsToFocusActors()
     {
-        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
+        var team = CinemaTLController.InstanceOrNull is not null
+            ? CinemaTLController.Instance.CurrentTeam
+            : PlayerType.User;
         foreach (var actor in AttachActors)
         {
             if (actor.Get<CharacterModelScript>() is not { } model)
@@ -95,7 +97,10 @@ public sealed class QVALightAttacher : Component
             FadeLight(fadeIn: false, destroyAfter: true);
             return;
         }
-        if (!QVALightConfigSwitcher.HasInstance || QVALightConfigSwitcher.Instance.ActiveConfig is not { } config)
+        if (
+            QVALightConfigSwitcher.InstanceOrNull is null
+            || QVALightConfigSwitcher.Instance.ActiveConfig is not { } config
+        )
             return;
         attachCharacter ??= Get<CharacterModelScript>();
         var template =
@@ -111,7 +116,9 @@ public sealed class QVALightAttacher : Component
 
     public void FadeLight(bool fadeIn, bool destroyAfter)
     {
-        var full = QVALightConfigSwitcher.HasInstance ? QVALightConfigSwitcher.Instance.CharLightIntensity : 30;
+        var full = QVALightConfigSwitcher.InstanceOrNull is not null
+            ? QVALightConfigSwitcher.Instance.CharLightIntensity
+            : 30;
         CourtTween.Run(
             this,
             1,
@@ -134,8 +141,8 @@ public sealed class QVALightAttacher : Component
         if (attachCharacter?.Pelvis is not { } pelvis || !LightObject.Exists())
             return;
         LightObject.Transform.Position = pelvis.Position with { Y = 0 };
-        if (BattleWorldController.HasInstance)
-            LightObject.Transform.LookAt(BattleWorldController.Instance.BattleCamera.Transform.Position);
+        if (BattleWorldController.InstanceOrNull is { } battleWorldController)
+            LightObject.Transform.LookAt(battleWorldController.BattleCamera.Transform.Position);
     }
 }
 

@@ -25,7 +25,7 @@ public sealed class GoalPostDistanceFader : Component
     {
         mat = Get<Renderer>()?.OwnMaterial;
         cam = (
-            BattleWorldController.HasInstance ? BattleWorldController.Instance.BattleCamera : Camera.Main
+            BattleWorldController.InstanceOrNull is not null ? BattleWorldController.Instance.BattleCamera : Camera.Main
         )?.Transform;
     }
 
@@ -33,7 +33,7 @@ public sealed class GoalPostDistanceFader : Component
     {
         var behind = cam is not null && Transform.InverseTransformPoint(cam.Position).X <= -3;
         SetMatRadius(
-            isApplyingDistanceFade && behind && BattleWorldController.HasInstance
+            isApplyingDistanceFade && behind && BattleWorldController.InstanceOrNull is not null
                 ? BattleWorldController.Instance.DistanceRadius
                 : 0.1f
         );
@@ -71,7 +71,7 @@ public sealed class BoardSFXManager : Singleton<BoardSFXManager>
 
     static bool PlayOne(SoundClip?[] clips)
     {
-        if (clips.Length > 0 && ZVNSoundPlayer.HasInstance)
+        if (clips.Length > 0 && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlayOneShot(clips[ZVNRandom.GetRandomIndex(clips.Length)]);
         return true;
     }

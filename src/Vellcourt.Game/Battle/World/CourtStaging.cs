@@ -32,12 +32,11 @@ public sealed class CourtStaging : Singleton<CourtStaging>
     /// <summary>The longest that the bare shot now playing may last; 0 when none plays.</summary>
     public float PlayingSeconds => playing ? ShotPatienceSeconds + AfterShotSeconds : 0;
 
-    static BattleWorldController? World => BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+    static BattleWorldController? World => BattleWorldController.InstanceOrNull;
 
-    static BallShooterController? Ball => BallShooterController.HasInstance ? BallShooterController.Instance : null;
+    static BallShooterController? Ball => BallShooterController.InstanceOrNull;
 
-    static BattleCharacterController? Models =>
-        BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+    static BattleCharacterController? Models => BattleCharacterController.InstanceOrNull;
 
     protected override void OnLateUpdate()
     {
@@ -53,8 +52,7 @@ public sealed class CourtStaging : Singleton<CourtStaging>
         if (holder.player is not { } player || World is not { } world)
             return;
         staged = holder;
-        if (FormationLayoutController.HasInstance)
-            FormationLayoutController.Instance.PlacementPositionSetup(holder, false, false, null);
+        FormationLayoutController.InstanceOrNull?.PlacementPositionSetup(holder, false, false, null);
         holder.ThrowCatchNodeR ??= holder.SceneObject.FindInChildren("Puppet_R_Prop")?.Transform ?? holder.Transform;
         holder.ballAttachHand = BallAttachHandEnum.RHand;
         if (Ball is { shot: false } ball)

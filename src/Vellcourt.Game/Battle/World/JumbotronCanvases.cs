@@ -141,7 +141,7 @@ public sealed class JumbotronGameStart : Component
     }
 
     static bool FirstTimeIsOver =>
-        !Tutorial.TutorialController.HasInstance || Tutorial.TutorialController.Instance.IsFTUEComplete;
+        Tutorial.TutorialController.InstanceOrNull is null || Tutorial.TutorialController.Instance.IsFTUEComplete;
 
     public void PopulateCommentary(string commentaryText)
     {

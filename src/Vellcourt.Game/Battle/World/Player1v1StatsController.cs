@@ -54,14 +54,16 @@ public sealed class Player1v1StatsController : Component
     /// <summary>Fills both labels for the duel of the side that has the ball.</summary>
     public void StartDisplayStats()
     {
-        var team = CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
-        var attacker = ScenarioController.HasInstance ? ScenarioController.Instance.GetFocusActor(team) : null;
+        var team = CinemaTLController.InstanceOrNull is not null
+            ? CinemaTLController.Instance.CurrentTeam
+            : PlayerType.User;
+        var attacker = ScenarioController.InstanceOrNull?.GetFocusActor(team);
         var defender = BattleWorldController.BattleGame?.GetDefender(attacker);
-        var models = BattleCharacterController.HasInstance ? BattleCharacterController.Instance : null;
+        var models = BattleCharacterController.InstanceOrNull;
         if (
             models?.GetCharacterModel(attacker) is not { } offense
             || models.GetCharacterModel(defender) is not { } defense
-            || !BattleWorldController.HasInstance
+            || BattleWorldController.InstanceOrNull is null
         )
             return;
         var camera = BattleWorldController.Instance.BattleCamera;

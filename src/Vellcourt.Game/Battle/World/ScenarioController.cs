@@ -52,21 +52,20 @@ public sealed class ScenarioController : Singleton<ScenarioController>
     public Transform? CurrentTLObj,
         CurrentTLParentObj;
 
-    static BattleWorldController? worldController =>
-        BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+    static BattleWorldController? worldController => BattleWorldController.InstanceOrNull;
 
     static IBattleGame? BattleGame => BattleWorldController.BattleGame;
 
-    static BallShooterController? shooter => BallShooterController.HasInstance ? BallShooterController.Instance : null;
+    static BallShooterController? shooter => BallShooterController.InstanceOrNull;
 
     static CharacterModelScript? ModelOf(PlayerState? player) =>
-        BattleCharacterController.HasInstance ? BattleCharacterController.Instance.GetCharacterModel(player) : null;
+        BattleCharacterController.InstanceOrNull?.GetCharacterModel(player);
 
     static PlayerType CurrentTeam =>
-        CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
+        CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTeam : PlayerType.User;
 
     static List<SceneObject> Actors =>
-        CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTLActors : [];
+        CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTLActors : [];
 
     public PlayerState? GetFocusActor(PlayerType offense) => BattleGame?.GetFocusedTeammate(offense);
 
@@ -169,13 +168,9 @@ public sealed class ScenarioController : Singleton<ScenarioController>
         )
             return;
         ResetCharacterParent();
-        if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.ShowAllModels(true);
-        if (FormationLayoutController.HasInstance)
-            guide.Position = FormationLayoutController.Instance.GetActorPositionInWorld(
-                player.formationSlot,
-                CurrentTeam
-            );
+        CinemaTLController.InstanceOrNull?.ShowAllModels(true);
+        if (FormationLayoutController.InstanceOrNull is { } formationLayoutController)
+            guide.Position = formationLayoutController.GetActorPositionInWorld(player.formationSlot, CurrentTeam);
         var pelvis = GetPelvisFromTLAnimClipsSampling(PlayerType.User, director, 0);
         goal.Forward = new Vector3(pelvis.X, 0, pelvis.Z) - goal.Position;
         var angle = CourtMath.Degrees(guide.Position - goal.Position, goal.Forward);
@@ -226,7 +221,7 @@ public sealed class ScenarioController : Singleton<ScenarioController>
             pivot.Rotation = world.CharacterSpawnPoint.Rotation;
             pivot.Position = world.CharacterSpawnPoint.Position;
         }
-        if (CurrentTLParentObj is not null && CinemaTLController.HasInstance)
+        if (CurrentTLParentObj is not null && CinemaTLController.InstanceOrNull is not null)
             CurrentTLParentObj.SetParent(CinemaTLController.Instance.Transform, keepWorldPose: true);
         if (CurrentTLObj is not null && CurrentTLParentObj is not null)
             CurrentTLObj.SetParent(CurrentTLParentObj, keepWorldPose: true);

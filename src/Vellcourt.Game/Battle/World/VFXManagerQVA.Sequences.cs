@@ -92,7 +92,12 @@ public abstract partial class VFXManagerQVA
         var physicsBall = GetBallRb()?.Transform;
         for (var elapsed = 0f; elapsed < timer; elapsed += Time.Delta)
         {
-            if (vfx.Exists() && physicsBall.Exists() && ballBoneTR.Exists() && BallShooterController.HasInstance)
+            if (
+                vfx.Exists()
+                && physicsBall.Exists()
+                && ballBoneTR.Exists()
+                && BallShooterController.InstanceOrNull is not null
+            )
             {
                 var parent =
                     BallShooterController.Instance.ballAttachMode == BallAttachMode.ToBallRig
@@ -137,7 +142,7 @@ public abstract partial class VFXManagerQVA
         spwnedBodyTrail = trail;
         trail.Transform.LocalPosition = Vector3.Zero;
         trail.ChangeLayer(model.SceneObject.Layer);
-        if (BattleGameQVA.HasInstance && BattleGameQVA.Instance.CurrentTeam == PlayerType.User)
+        if (BattleGameQVA.InstanceOrNull is not null && BattleGameQVA.Instance.CurrentTeam == PlayerType.User)
             Tint(trail, Color.Hex(0xFF5A6A));
         StartRoutine(DelayDestroy(5, trail));
     }
@@ -154,8 +159,8 @@ public abstract partial class VFXManagerQVA
         spwnedFootTrailR = spwnedFootTrailR.IfExists() ?? right.Transform.InstantiateAsChild(AbilityFootTrailVFX);
         spwnedFootTrailL = spwnedFootTrailL.IfExists() ?? left.Transform.InstantiateAsChild(AbilityFootTrailVFX);
         var user =
-            BattleGameQVA.HasInstance
-            && CinemaTLController.HasInstance
+            BattleGameQVA.InstanceOrNull is not null
+            && CinemaTLController.InstanceOrNull is not null
             && BattleGameQVA.Instance.CurrentTeam == PlayerType.User;
         foreach (var trail in new[] { spwnedFootTrailR, spwnedFootTrailL })
         {
@@ -165,7 +170,7 @@ public abstract partial class VFXManagerQVA
                 Tint(trail, Color.Hex(0xFF5A6A));
             StartRoutine(DelayDestroy(5, trail));
         }
-        if (AbilityFootImpactVFX is null || !BattleWorldController.HasInstance)
+        if (AbilityFootImpactVFX is null || BattleWorldController.InstanceOrNull is null)
             return;
         var world = BattleWorldController.Instance.Transform;
         spwnedFootImpactLVFX = spwnedFootImpactLVFX.IfExists() ?? world.InstantiateAsChild(AbilityFootImpactVFX);
@@ -228,12 +233,12 @@ public abstract partial class VFXManagerQVA
 /// <summary>The battle's effects, which ask the match, the timelines and the court.</summary>
 public sealed class VFXManagerQVABattle : VFXManagerQVA
 {
-    static CinemaTLController? Director => CinemaTLController.HasInstance ? CinemaTLController.Instance : null;
+    static CinemaTLController? Director => CinemaTLController.InstanceOrNull;
 
-    static BattleWorldController? World => BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+    static BattleWorldController? World => BattleWorldController.InstanceOrNull;
 
     public override CharacterModelScript? GetFocusActorModel() =>
-        BattleCharacterController.HasInstance
+        BattleCharacterController.InstanceOrNull is not null
             ? BattleCharacterController.Instance.GetCharacterModel(
                 BattleWorldController.BattleGame?.GetFocusedTeammate(GetCurrentTeam())
             )
@@ -257,14 +262,12 @@ public sealed class VFXManagerQVABattle : VFXManagerQVA
 
     public override void UpdateScreenOverlayColor(Color color) => World?.UpdateScreenOverlayColor(color);
 
-    public override Body? GetBallRb() =>
-        BallShooterController.HasInstance ? BallShooterController.Instance.ballRb : null;
+    public override Body? GetBallRb() => BallShooterController.InstanceOrNull?.ballRb;
 
-    public override Transform? GetBallRootBone() =>
-        BallShooterController.HasInstance ? BallShooterController.Instance.ballRootBone : null;
+    public override Transform? GetBallRootBone() => BallShooterController.InstanceOrNull?.ballRootBone;
 
     public override Vector3 GetProjectedUIPos(Vector3 world) =>
-        ParticleCanvasController.HasInstance
+        ParticleCanvasController.InstanceOrNull is not null
             ? ParticleCanvasController.Instance.GetProjectedUIPosQVA(world)
             : Vector3.Zero;
 }

@@ -108,7 +108,9 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
 
     /// <summary>The kind of result the director plays now.</summary>
     public static ResultTLType ResultType =>
-        CinemaTLController.HasInstance ? CinemaTLController.Instance.currentResultTLType : ResultTLType.other;
+        CinemaTLController.InstanceOrNull is not null
+            ? CinemaTLController.Instance.currentResultTLType
+            : ResultTLType.other;
 
     static bool IsHighRez => ZVNLODConfigManager.Entity.isHighRez;
 
@@ -156,8 +158,8 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
             ResetVFX(ShootLensFlareFXObj);
             return;
         }
-        var fastBreak = ResultType == ResultTLType.fastBreak && BattleWorldController.HasInstance;
-        var world = BattleWorldController.HasInstance ? BattleWorldController.Instance : null;
+        var fastBreak = ResultType == ResultTLType.fastBreak && BattleWorldController.InstanceOrNull is not null;
+        var world = BattleWorldController.InstanceOrNull;
         var defending = !BattleWorldController.CurrentTeam;
         var hoop = fastBreak ? world!.GetOpponentHoop(defending) : GetOpponentHoop();
         var hoopPos = fastBreak ? world!.GetOpponentHoopPos(defending) : GetOpponentHoopPos();
@@ -170,7 +172,7 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
             ShootVFXObj.Transform.LocalAngles = ShootVFXObj.Transform.LocalAngles with { Y = 0 };
             ShootVFXObj.Transform.Position = hoopPos;
         }
-        if (ShootLensFlareFX is not null && ParticleCanvasController.HasInstance)
+        if (ShootLensFlareFX is not null && ParticleCanvasController.InstanceOrNull is not null)
         {
             var canvas = ParticleCanvasController.Instance;
             ShootLensFlareFXObj = canvas.SpawnVFX(ShootLensFlareFX, canvas.VFXSpawnPoint);
@@ -255,10 +257,10 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
             if (actor.Get<CharacterModelScript>() is { isHiLighted: true })
                 Move(actor);
         }
-        if (BallShooterController.HasInstance)
+        if (BallShooterController.InstanceOrNull is { } ballShooterController)
         {
-            Move(BallShooterController.Instance.ballRig.SceneObject);
-            Move(BallShooterController.Instance.ballRb.SceneObject);
+            Move(ballShooterController.ballRig.SceneObject);
+            Move(ballShooterController.ballRb.SceneObject);
         }
     }
 
@@ -266,8 +268,7 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
     {
         if (!IsHighRez || shooter is null)
             return;
-        if (BattleWorldController.HasInstance)
-            BattleWorldController.Instance.TurnOnOffScreenOverlay(true, false);
+        BattleWorldController.InstanceOrNull?.TurnOnOffScreenOverlay(true, false);
         FadePostProcessingColor(true, true);
         AutoVFXSetupLayer(shooter);
     }
@@ -276,8 +277,7 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
     {
         if (!IsHighRez)
             return;
-        if (BattleWorldController.HasInstance)
-            BattleWorldController.Instance.TurnOnOffScreenOverlay(true, false);
+        BattleWorldController.InstanceOrNull?.TurnOnOffScreenOverlay(true, false);
         if (autoTintOff)
             EnableFocusCamera(true);
         else
@@ -301,7 +301,7 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
 
     public void TriggerBallGlowSparkVFX()
     {
-        if (!IsHighRez || AbilityBallGlowSparkVFX is null || !BallShooterController.HasInstance)
+        if (!IsHighRez || AbilityBallGlowSparkVFX is null || BallShooterController.InstanceOrNull is null)
             return;
         if (BallShooterController.Instance.ballRig.SceneObject.GetInChildren<MeshRenderer>() is not { } ballMesh)
             return;
@@ -312,7 +312,11 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
         StartRoutine(BallGlowFollowBallRbCo(4, spark, ballMesh.Transform));
         if (spark.Get<FX_Destroy>() is null)
             StartRoutine(DelayDestroy(4, spark));
-        if (ResultType != ResultTLType.defense || AbilityBallImpactVFX is null || !BattleWorldController.HasInstance)
+        if (
+            ResultType != ResultTLType.defense
+            || AbilityBallImpactVFX is null
+            || BattleWorldController.InstanceOrNull is null
+        )
             return;
         ResetVFX(spwnedBallImpactVFX);
         var impact = spwnedBallImpactVFX = BattleWorldController.Instance.Transform.InstantiateAsChild(
@@ -386,7 +390,7 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
 
     static void PlaySound(SoundClip? clip)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlayOneShot(clip);
     }
 }

@@ -230,7 +230,7 @@ public abstract class Virtual1on1CamScript : Component
     /// </summary>
     static void LookAtSlot(Transform lookAt, CharacterModelScript attacker, PlayerTypeEnum side)
     {
-        var origin = FormationLayoutController.HasInstance
+        var origin = FormationLayoutController.InstanceOrNull is not null
             ? FormationLayoutController.Instance.Origins.ElementAtOrDefault(side == PlayerTypeEnum.User ? 0 : 1)
             : null;
         var raised = new Vector3(0, 0.5f, 0);
@@ -311,24 +311,24 @@ public abstract class Virtual1on1CamScript : Component
 public sealed class Virtual1on1CamScriptBattle : Virtual1on1CamScript
 {
     public override Camera1v1InfoContainer? GetCamera1v1InfoContainer() =>
-        BattleWorldController.HasInstance ? BattleWorldController.Instance.camera1v1InfoContainer : null;
+        BattleWorldController.InstanceOrNull?.camera1v1InfoContainer;
 
     public override VirtualCamera? GetVirtualCamera() =>
-        BattleWorldController.HasInstance
+        BattleWorldController.InstanceOrNull is not null
             ? BattleWorldController.Instance.virtual1on1CamScript?.Virtual1on1Camera
             : null;
 
-    public override Transform? GetBallTransform() =>
-        BallShooterController.HasInstance ? BallShooterController.Instance.ballRb.Transform : null;
+    public override Transform? GetBallTransform() => BallShooterController.InstanceOrNull?.ballRb.Transform;
 
     public override void RimLightSetup()
     {
-        if (BattleWorldController.HasInstance)
-            BattleWorldController.Instance.RimLightSetup();
+        BattleWorldController.InstanceOrNull?.RimLightSetup();
     }
 
     public override Vector3 GetWorldPosition() =>
-        BattleWorldController.HasInstance ? BattleWorldController.Instance.Transform.Position : Vector3.Zero;
+        BattleWorldController.InstanceOrNull is not null
+            ? BattleWorldController.Instance.Transform.Position
+            : Vector3.Zero;
 
     /// <summary>Frames the attacker, his defender and, for the user's attacks, the hoop.</summary>
     public override void BindActorsTo1on1TargetGroup(CharacterModelScript offense, CharacterModelScript defense)
@@ -347,7 +347,7 @@ public sealed class Virtual1on1CamScriptBattle : Virtual1on1CamScript
         var (attacker, defender) = (offense.Pelvis ?? offense.Transform, defense.Pelvis ?? defense.Transform);
         Transform.Position = (attacker.Position + defender.Position) / 2;
         var side = offense.player?.Type ?? PlayerType.User;
-        var hoop = BattleWorldController.HasInstance
+        var hoop = BattleWorldController.InstanceOrNull is not null
             ? BattleWorldController.Instance.GetOpponentHoop(side)?.Parent
             : null;
         if (Virtual1on1TargetGroup is not null)

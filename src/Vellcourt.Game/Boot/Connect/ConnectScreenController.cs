@@ -83,10 +83,9 @@ public sealed class ConnectScreenController : Component
         {
             assetBundleDownloaderUI.forceBusy = true;
             nonReleaseLoadingSpinnerRoot?.Destroy();
-            if (JUWaitIndicator.HasInstance)
-                JUWaitIndicator.Instance.disabled = true;
+            JUWaitIndicator.InstanceOrNull?.disabled = true;
         }
-        if (SessionManager.HasInstance && Sessions.UserLoginFailed)
+        if (SessionManager.InstanceOrNull is not null && Sessions.UserLoginFailed)
             OnConnectionError();
     }
 
@@ -98,11 +97,8 @@ public sealed class ConnectScreenController : Component
         {
             mInitializedVersionInfo = true;
             mBuildVersion.Text = "";
-            if (JUWaitIndicator.HasInstance)
-                (savedColor, JUWaitIndicator.Instance.defaultBGColor) = (
-                    JUWaitIndicator.Instance.defaultBGColor,
-                    Color.Clear
-                );
+            if (JUWaitIndicator.InstanceOrNull is { } jUWaitIndicator)
+                (savedColor, jUWaitIndicator.defaultBGColor) = (jUWaitIndicator.defaultBGColor, Color.Clear);
         }
 
         if (IsOffline())
@@ -112,7 +108,7 @@ public sealed class ConnectScreenController : Component
                 OnConnectionError();
         }
 
-        if (!SessionManager.HasInstance || !UpdateLoadingLabel() || !Sessions.IsReady())
+        if (SessionManager.InstanceOrNull is null || !UpdateLoadingLabel() || !Sessions.IsReady())
             return;
 
         CheckOpenAdsConfirmationDialogs();
@@ -142,7 +138,7 @@ public sealed class ConnectScreenController : Component
     /// <summary>The reading of the start-up's cache, which asks the platform about once a second.</summary>
     static bool IsOffline() =>
         (
-            QJAssetBundleDownloader.HasInstance
+            QJAssetBundleDownloader.InstanceOrNull is not null
                 ? QJAssetBundleDownloader.Instance.GetNetReachability()
                 : Network.GetReachability()
         ) == NetworkReachability.NotReachable;
@@ -150,8 +146,7 @@ public sealed class ConnectScreenController : Component
     /// <summary>The start-up's screens make way: the backdrop goes, the bar says its last and the spinner is back.</summary>
     void HandBackTheProgressView()
     {
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.defaultBGColor = savedColor;
+        JUWaitIndicator.InstanceOrNull?.defaultBGColor = savedColor;
         Scenes.Find<QJAssetBundleDownloaderBackground>()?.SceneObject.Destroy();
         if (assetBundleDownloaderUI.IfExists() is { } progress)
         {
@@ -161,8 +156,7 @@ public sealed class ConnectScreenController : Component
                 progress.StartRoutine(SayLastAndHideLabel(progress));
             progressViewHandedBack = true;
         }
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.disabled = false;
+        JUWaitIndicator.InstanceOrNull?.disabled = false;
     }
 
     static IEnumerator SayLastAndHideLabel(QJAssetBundleDownloaderUI progress)
@@ -203,7 +197,7 @@ public sealed class ConnectScreenController : Component
                 ui.QueueCount == 0
                 && !ui.isScreenBusy
                 && !Tutorials.IsActive
-                && (TutorialFeature.HasInstance || PopupTipsFeature.HasInstance)
+                && (TutorialFeature.InstanceOrNull is not null || PopupTipsFeature.InstanceOrNull is not null)
                 && !JUMultiplayer.Instance.IsBlocked()
             )
                 LaunchTutorial();
@@ -221,8 +215,7 @@ public sealed class ConnectScreenController : Component
         }
         SetEffectsVolume(Preferences.GetFloat("SFX_Volume"));
         var music = Preferences.Has("Music_Volume") ? Preferences.GetFloat("Music_Volume") : 1;
-        if (ZVNMusicController.HasInstance)
-            ZVNMusicController.Instance.SetMusicVolume(music);
+        ZVNMusicController.InstanceOrNull?.SetMusicVolume(music);
     }
 
     static void SetEffectsVolume(float level) =>
@@ -250,7 +243,7 @@ public sealed class ConnectScreenController : Component
 
     bool ShouldAskPermissions() =>
         mOSRequiresPermissions
-        && ZVNAdjustManager.HasInstance
+        && ZVNAdjustManager.InstanceOrNull is not null
         && ZVNAdjustManager.Instance.GetNativeAppTrackingStatus() == NotDetermined;
 
     bool CheckDoneWithAdsPermissions()
@@ -286,7 +279,7 @@ public sealed class ConnectScreenController : Component
     {
         mWaitingForPermissions = true;
         yield return WaitForPopupCamera();
-        if (!ZVNAdjustManager.HasInstance)
+        if (ZVNAdjustManager.InstanceOrNull is null)
             yield break;
         Log.Info("Segmentation force hard permissions popup");
         ZVNAdjustManager.Instance.RequestNativeAuthorization(ZVNAdjustManager.adjustStatusCallback);
@@ -353,8 +346,7 @@ public sealed class ConnectScreenController : Component
 
     static void StopLoaderMusic()
     {
-        if (QJAssetBundleDownloader.HasInstance)
-            QJAssetBundleDownloader.Instance.StopMusic();
+        QJAssetBundleDownloader.InstanceOrNull?.StopMusic();
     }
 
     /// <summary>A failed login, or too long without a network: one popup at a time, whose button starts again.</summary>

@@ -63,8 +63,7 @@ public sealed class LegalPopupViewController : PopupContentScreen
     {
         hyperLinkHandler.OnOpenCallback = OnTaOpenLink;
         // The loader's bar would show through the terms.
-        if (ZVNCore.QJAssetBundleDownloaderUI.HasInstance)
-            ZVNCore.QJAssetBundleDownloaderUI.Instance.HideBarTween?.Play();
+        ZVNCore.QJAssetBundleDownloaderUI.InstanceOrNull?.HideBarTween?.Play();
         signIn.Populate();
     }
 
@@ -101,8 +100,7 @@ public sealed class LegalPopupViewController : PopupContentScreen
         PlayerInfoScript.Profile.SetExperience(ConnectScreenController.TOS_VERSION_TRACKER, MiscParams.ToSVersion);
         PlayerInfoScript.Instance.SaveQJForTutorialBlockComplete();
         CloseScreen();
-        if (ZVNCore.QJAssetBundleDownloaderUI.HasInstance)
-            ZVNCore.QJAssetBundleDownloaderUI.Instance.ShowBarTween?.Play();
+        ZVNCore.QJAssetBundleDownloaderUI.InstanceOrNull?.ShowBarTween?.Play();
     }
 
     void Track(string action) => QJAnalyticsManager.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);

@@ -105,7 +105,7 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
 
     protected override void OnUpdate()
     {
-        if (!tryPopulateUserID || !PlayerInfoScript.HasInstance)
+        if (!tryPopulateUserID || PlayerInfoScript.InstanceOrNull is null)
             return;
         var id = PlayerInfoScript.Profile.ID;
         if (id == shownUserID)
@@ -140,7 +140,7 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
         {
             if (LandingWorldController.IsCourtShowing)
                 break;
-            var top = UIManager.HasInstance ? UIManager.Instance.TopScreen() : null;
+            var top = UIManager.InstanceOrNull?.TopScreen();
             if (top is not null and not MainMenuStackRoot)
                 break;
             yield return null;

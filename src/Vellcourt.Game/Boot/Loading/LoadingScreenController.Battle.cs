@@ -20,7 +20,7 @@ public sealed partial class LoadingScreenController
 
     /// <summary>Whether a battle should still wait before it loads what the loading screen is fetching for it.</summary>
     public static bool IsPreloadingForBattle =>
-        HasInstance && (!Instance.isDoneGeneratingLoadList || !Instance.IsPreloadDone());
+        InstanceOrNull is not null && (!Instance.isDoneGeneratingLoadList || !Instance.IsPreloadDone());
 
     void PreloadBattle()
     {

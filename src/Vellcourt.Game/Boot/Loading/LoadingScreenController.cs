@@ -100,19 +100,16 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
             return;
         if (--waitShowCount > 0)
             return;
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.Hide();
-        if (HasInstance)
-            Instance.HideODBProgressBar();
+        JUWaitIndicator.InstanceOrNull?.Hide();
+        InstanceOrNull?.HideODBProgressBar();
     }
 
     public void StartSlideShow(TipsType tipType)
     {
-        if (!SlideShowController.HasInstance)
+        if (SlideShowController.InstanceOrNull is null)
             Templates.Instantiate(SlideShowController.TemplatePath, null);
         SlideShowController.Instance.TriggerSlideShow(tipType);
-        if (BusyIcon3DController.HasInstance)
-            BusyIcon3DController.Instance.EnableBusyIcon(true);
+        BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(true);
     }
 
     public void StopSlideShow()
@@ -123,24 +120,22 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
 
     public void StopSlideShow(Action? callback)
     {
-        if (SlideShowController.HasInstance)
-            SlideShowController.Instance.StopSlideShow(callback);
+        if (SlideShowController.InstanceOrNull is { } slideShowController)
+            slideShowController.StopSlideShow(callback);
         else
             callback?.Invoke();
-        if (BusyIcon3DController.HasInstance)
-            BusyIcon3DController.Instance.EnableBusyIcon(false);
+        BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);
     }
 
     public void ShowODBProgressBar()
     {
-        if (!LoadingODBProgressBarController.HasInstance)
+        if (LoadingODBProgressBarController.InstanceOrNull is null)
             Templates.Instantiate(LoadingODBProgressBarController.TemplatePath, null);
     }
 
     public void HideODBProgressBar()
     {
-        if (LoadingODBProgressBarController.HasInstance)
-            LoadingODBProgressBarController.Instance.SceneObject.Destroy();
+        LoadingODBProgressBarController.InstanceOrNull?.SceneObject.Destroy();
     }
 
     public void DestroySelf()
@@ -150,8 +145,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
         if (LoadingCamera.Exists())
             LoadingCamera.SceneObject.Destroy();
         // A battle's loading screen shows no tips, so nothing else would take the spinner away from the match.
-        if (BusyIcon3DController.HasInstance)
-            BusyIcon3DController.Instance.EnableBusyIcon(false);
+        BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);
         SceneObject.Destroy();
     }
 
@@ -162,7 +156,10 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
             Battle.BattleGameQVA.battleLoadingStartTime = Time.RealNow;
         Log.Info($"BBBBBB : BATTLE LOADING 00-1 : LoadingScreenController::Start\t{Battle.BattleGameQVA.elapsedTime}");
         StartRoutine(LoadRoutine());
-        if (!BusyIcon3DController.HasInstance && ZVNResourceManager.LoadResource(LogoPanelTemplate) is SceneObject logo)
+        if (
+            BusyIcon3DController.InstanceOrNull is null
+            && ZVNResourceManager.LoadResource(LogoPanelTemplate) is SceneObject logo
+        )
             logo.Instantiate();
         Scenes.Loaded.Remove(OnLevelLoaded);
         Scenes.Loaded.Add(OnLevelLoaded);
@@ -182,7 +179,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
 
     protected override void OnUpdate()
     {
-        if (!mInitializedVersionInfo && SessionManager.HasInstance && SessionManager.Instance.IsReady())
+        if (!mInitializedVersionInfo && SessionManager.InstanceOrNull?.IsReady() == true)
         {
             mInitializedVersionInfo = true;
             mBuildVersion.Text = "";
@@ -211,8 +208,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
         }
         else
         {
-            if (LoadingAnimPanelController.HasInstance)
-                LoadingAnimPanelController.Instance.ShowAnimPanel(isFirstTime: false, remapCamera: true);
+            LoadingAnimPanelController.InstanceOrNull?.ShowAnimPanel(isFirstTime: false, remapCamera: true);
             StartSlideShow(TipsType.Common);
         }
         yield return null;
@@ -227,8 +223,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
 
         var scene = SceneFlowManager.GetCurrentScene();
         var previous = SceneFlowManager.Instance.GetPreviousScene();
-        if (ZVNResourceManager.HasInstance)
-            ZVNResourceManager.Instance.ForceStopAllResourceCoroutine();
+        ZVNResourceManager.InstanceOrNull?.ForceStopAllResourceCoroutine();
         if (
             previous == SceneFlowManager.Scene.Battle
             && scene == SceneFlowManager.Scene.FrontEnd
@@ -240,7 +235,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
         if (
             previous == SceneFlowManager.Scene.Battle
             && scene == SceneFlowManager.Scene.FrontEnd
-            && BattleBGODBManager.HasInstance
+            && BattleBGODBManager.InstanceOrNull is not null
         )
             BattleBGODBManager.Instance.UnloadBattleBGAssetBundle();
 
@@ -285,7 +280,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
             yield break;
         for (var waited = 0f; waited < HomeCourtPatienceSeconds; waited += Time.Delta)
         {
-            var top = UIManager.HasInstance ? UIManager.Instance.TopScreen() : null;
+            var top = UIManager.InstanceOrNull?.TopScreen();
             if (Hub.LandingWorldController.IsCourtShowing || top is not null and not Hub.MainMenuStackRoot)
                 yield break;
             yield return null;

@@ -46,7 +46,7 @@ public sealed class SplashScreenVideoPlayer : Component
     IEnumerator Play()
     {
         var volume = VolumeDefaultValue;
-        if (ZVNMusicController.HasInstance && ZVNMusicController.Instance.masterMixer is not null)
+        if (ZVNMusicController.InstanceOrNull is not null && ZVNMusicController.Instance.masterMixer is not null)
         {
             volume = Preferences.GetFloat(MUSIC_VOLUME_KEY, VolumeDefaultValue);
             ZVNMusicController.Instance.SetMusicVolume(volume);

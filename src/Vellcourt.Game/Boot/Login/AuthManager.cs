@@ -111,7 +111,8 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     public MatchingAuthData? GetAuthDataForService(string id) =>
         matchedAuthenticationData.Find(entry => entry.Id == id);
 
-    public string GetOldPlayerName() => PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.PlayerName ?? "" : "";
+    public string GetOldPlayerName() =>
+        PlayerInfoScript.InstanceOrNull is not null ? PlayerInfoScript.Profile.PlayerName ?? "" : "";
 
     public string GetDeviceInfo() => Core.ThisDevice.Model;
 
@@ -362,11 +363,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
                 var newId = data.GetValueOrDefault("user_id") as string;
                 playerChanged =
                     (session.player is { } held && held.playerId != newId)
-                    || (
-                        PlayerInfoScript.HasInstance
-                        && PlayerInfoScript.Instance.IsInitialized
-                        && PlayerInfoScript.Profile.ID != newId
-                    );
+                    || (PlayerInfoScript.InstanceOrNull?.IsInitialized == true && PlayerInfoScript.Profile.ID != newId);
             }
             session.player = Player.LoadFromDataDict(reply);
         }

@@ -32,18 +32,16 @@ public sealed class DestroyAndReload : Component
     protected override void OnStart()
     {
         InputLock.Lock();
-        if (ZVNCore.LoadingManager.HasInstance)
-            ZVNCore.LoadingManager.Instance.UnloadAll();
-        if (SessionManager.HasInstance)
+        ZVNCore.LoadingManager.InstanceOrNull?.UnloadAll();
+        if (SessionManager.InstanceOrNull is { } sessionManager)
         {
-            var sessions = SessionManager.Instance;
+            var sessions = sessionManager;
             sessions.Reset();
             sessions.SceneObject.Destroy();
             sessions.Destroy();
         }
         GameSegmentationManager.Instance.ResetIsReady();
-        if (ZVNCore.ZVNAssetBundleManager.HasInstance)
-            ZVNCore.ZVNAssetBundleManager.Instance.UnloadAllAssetBundles();
+        ZVNCore.ZVNAssetBundleManager.InstanceOrNull?.UnloadAllAssetBundles();
         ZVNCore.ZVNResourceManager.SetUsingAssetBundles(false, forcing: true);
         Sweep();
         ZVNHttpHealthMonitor.Reset();

@@ -15,7 +15,6 @@ public static class NativeProgressDialog
 
     public static void Hide()
     {
-        if (ZVNSceneManager.HasInstance)
-            ZVNSceneManager.Instance.ShowBusyIcon(false);
+        ZVNSceneManager.InstanceOrNull?.ShowBusyIcon(false);
     }
 }

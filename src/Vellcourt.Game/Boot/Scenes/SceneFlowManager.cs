@@ -93,7 +93,7 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
     public ReturnLocation mDeepLinkJumpLocation { get; set; }
 
     public static Scene GetCurrentScene() =>
-        HasInstance && Instance.mCurrentScene is not Scene.None and var requested
+        InstanceOrNull is not null && Instance.mCurrentScene is not Scene.None and var requested
             ? requested
             : GetSceneFromName(Scenes.Current.Name);
 
@@ -110,7 +110,7 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
 
     public bool IsCurrentSceneLoaded() =>
         GetCurrentScene() != Scene.None
-        && ZVNSceneManager.HasInstance
+        && ZVNSceneManager.InstanceOrNull is not null
         && !ZVNSceneManager.Instance.IsBusy
         && mSceneIsLoaded;
 
@@ -122,8 +122,7 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
         var scenes = ZVNSceneManager.Instance;
         scenes.levelLoadedCallback -= OnSceneManagerLevelLoaded;
         scenes.levelLoadedCallback += OnSceneManagerLevelLoaded;
-        if (UIManager.HasInstance)
-            UIManager.Instance.ClearStackImmediate(scene);
+        UIManager.InstanceOrNull?.ClearStackImmediate(scene);
 
         var name = GetNameFromScene(bypass ? scene : Scene.Loading);
         if (async)
@@ -134,8 +133,7 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
 
     public void LoadFrontEndScene()
     {
-        if (QJGame.HasInstance)
-            QJGame.Instance.UnloadWrestlers();
+        QJGame.InstanceOrNull?.UnloadWrestlers();
         LoadScene(Scene.FrontEnd);
     }
 
@@ -162,8 +160,7 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
 
     protected override void OnDestroy()
     {
-        if (ZVNSceneManager.HasInstance)
-            ZVNSceneManager.Instance.levelLoadedCallback -= OnSceneManagerLevelLoaded;
+        ZVNSceneManager.InstanceOrNull?.levelLoadedCallback -= OnSceneManagerLevelLoaded;
         base.OnDestroy();
     }
 

@@ -25,8 +25,7 @@ public sealed class StartupSceneController : Component
         _ = ZVNNotificationsManager.Instance;
         ZVNMusicController.UpdateMusicStatus();
         ZVNRuntimeLODManager.SetQualityLevelQVA();
-        if (BattleSceneRegistry.HasInstance)
-            BattleSceneRegistry.Instance.Destroy();
+        BattleSceneRegistry.InstanceOrNull?.Destroy();
         if (DebugLanguageCode.Length > 0 && Enum.TryParse(DebugLanguageCode, out LanguageCode language))
             Language.SwitchLanguage(language);
     }

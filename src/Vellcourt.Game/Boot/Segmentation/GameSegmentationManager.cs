@@ -57,7 +57,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
 
     static ZVNSegmentationManager Core => ZVNSegmentationManager.Instance;
 
-    public bool AreVariablesLoaded => ZVNSegmentationManager.HasInstance && Core.AreVariablesLoaded;
+    public bool AreVariablesLoaded => ZVNSegmentationManager.InstanceOrNull is not null && Core.AreVariablesLoaded;
     public string? OfferGroupsRaw => Value(VAR_OFFER_GROUPS);
     public string? FeatureGatesRaw => Value(VAR_FEATURE_GATES);
     public string? AdvertPlacementsRaw => Value(VAR_ADVERT_PLACEMENTS);
@@ -67,7 +67,8 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
     public string? PrivacyPolicy => Value(VAR_PRIVACY_POLICY);
     public string? TermsOfService => Value(VAR_TOS);
 
-    static string? Value(string name) => ZVNSegmentationManager.HasInstance ? Core.GetVariableValue(name) : null;
+    static string? Value(string name) =>
+        ZVNSegmentationManager.InstanceOrNull is not null ? Core.GetVariableValue(name) : null;
 
     public void Initialize()
     {
@@ -246,7 +247,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
     public void UpdateBlueprintVariantsRaw()
     {
         List<string> variants = [Value(VAR_BLUEPRINT_VARIANTS) ?? ""];
-        if (ZVNSegmentationManager.HasInstance && Core.IsInitialized)
+        if (ZVNSegmentationManager.InstanceOrNull is not null && Core.IsInitialized)
         {
             foreach (var (name, variable) in Core.GetAllVariables())
             {

@@ -62,8 +62,7 @@ public sealed class Session
         game.Initialize();
         game.OnUpdateFeatureGates += OnFeatureGatesUpdated;
         game.OnUpdateBlueprintVariants += OnBlueprintVariantsUpdated;
-        if (UIManager.HasInstance)
-            UIManager.Instance.Init(UIManager.InitType.INIT_PREMATURE, false);
+        UIManager.InstanceOrNull?.Init(UIManager.InitType.INIT_PREMATURE, false);
     }
 
     public delegate void ServerLoadAction(MessageCallback callback);
@@ -200,11 +199,7 @@ public sealed class Session
 
     public void CheckMigrateIconsAndFrames()
     {
-        if (
-            PlayerInfoScript.HasInstance
-            && PlayerInfoScript.Instance.IsInitialized
-            && PlayerInfoScript.Profile.PlayerDataLoaded
-        )
+        if (PlayerInfoScript.InstanceOrNull?.IsInitialized == true && PlayerInfoScript.Profile.PlayerDataLoaded)
         {
             var profile = PlayerInfoScript.Profile;
             if (profile.AvatarMigrationLevel >= MiscParams.PlayerDataMigrationLevel)
@@ -216,7 +211,7 @@ public sealed class Session
             return;
         }
 
-        if (runningWaitRoutine || !SessionManager.HasInstance)
+        if (runningWaitRoutine || SessionManager.InstanceOrNull is null)
             return;
         runningWaitRoutine = true;
         SessionManager.Instance.After(
@@ -419,7 +414,7 @@ public sealed class Session
 
     public void OnDestroy()
     {
-        if (!GameSegmentationManager.HasInstance)
+        if (GameSegmentationManager.InstanceOrNull is null)
             return;
         GameSegmentationManager.Instance.OnUpdateFeatureGates -= OnFeatureGatesUpdated;
         GameSegmentationManager.Instance.OnUpdateBlueprintVariants -= OnBlueprintVariantsUpdated;

@@ -43,8 +43,7 @@ public sealed partial class SessionManager
 
         Restamp();
         ZVNNotificationsManager.Instance.CancelAllNotifications();
-        if (Hub.MainMenuController.HasInstance)
-            Hub.MainMenuController.Instance.ResetStatusAfterSleepMode();
+        Hub.MainMenuController.InstanceOrNull?.ResetStatusAfterSleepMode();
         if (PauseTime != default)
         {
             CheckSessionCount();

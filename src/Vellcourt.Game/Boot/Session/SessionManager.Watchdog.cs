@@ -60,7 +60,7 @@ public sealed partial class SessionManager
                 PingServer();
         }
 
-        if (checkPendingODL && ZVNResourceManager.HasInstance)
+        if (checkPendingODL && ZVNResourceManager.InstanceOrNull is not null)
         {
             var resources = ZVNResourceManager.Instance;
             if (resources.IsODLPending() && resources.TimeWaitingOnLastODL() > TIME_DELTA_ODL_RESPONSE * (errors + 1))

@@ -215,8 +215,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         Session.OnSessionUserLoginFail -= OnSessionUserLoginFail;
         session?.OnDestroy();
         base.OnDestroy();
-        if (ZVNSegmentationManager.HasInstance)
-            ZVNSegmentationManager.Instance.OnVariablesLoaded -= OnZVNVariablesLoaded;
+        ZVNSegmentationManager.InstanceOrNull?.OnVariablesLoaded -= OnZVNVariablesLoaded;
     }
 
     void SetState(States next)
@@ -253,7 +252,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         ShowRetryPopup(OnFinalError);
     }
 
-    static bool IsPopupShowing => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive;
+    static bool IsPopupShowing => SimplePopupController.InstanceOrNull?.IsActive == true;
 
     void RunStates()
     {
@@ -346,8 +345,12 @@ public sealed partial class SessionManager : Singleton<SessionManager>
 
         if (blueprintLoadState is BlueprintLoadState.urlFailedToLoad or BlueprintLoadState.blueprintFailedToLoad)
         {
-            if (QJAssetBundleDownloader.HasInstance)
-                QJAssetBundleDownloader.Instance.ShowMessage("DATA ERROR", "Error loading data", ReloadGame, "Restart");
+            QJAssetBundleDownloader.InstanceOrNull?.ShowMessage(
+                "DATA ERROR",
+                "Error loading data",
+                ReloadGame,
+                "Restart"
+            );
             blueprintLoadState = BlueprintLoadState.none;
         }
 

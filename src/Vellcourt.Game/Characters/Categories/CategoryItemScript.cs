@@ -33,7 +33,7 @@ public sealed class CategoryItemScript : Component
 
     public void OnClickCategoryBtn()
     {
-        if (categoryData is null || !UIToolTipController.HasInstance)
+        if (categoryData is null || UIToolTipController.InstanceOrNull is null)
             return;
         UIToolTipController.Instance.Show(
             tipRoot,

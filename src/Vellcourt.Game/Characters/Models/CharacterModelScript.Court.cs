@@ -60,7 +60,9 @@ public partial class CharacterModelScript
         if (player is null || Slot is null)
             return 0;
         var p = GetSlotPosInCourt();
-        var origins = FormationLayoutController.HasInstance ? FormationLayoutController.Instance.Origins : [];
+        var origins = FormationLayoutController.InstanceOrNull is not null
+            ? FormationLayoutController.Instance.Origins
+            : [];
         var o = origins.ElementAtOrDefault((int)player.Type)?.LocalPosition.Z ?? 0;
         var local = new Vector3(-p.Z, p.Y, (player.Type == PlayerType.User ? -o : o) - p.X);
         return SubZoneIndexOf(subZone, local);
@@ -108,7 +110,7 @@ public partial class CharacterModelScript
         if (playInto1v1)
         {
             motion.Set("SetupTimelineType", (int)timelineType);
-            if (idleCycleOffset == 0 && BattleCharacterController.HasInstance)
+            if (idleCycleOffset == 0 && BattleCharacterController.InstanceOrNull is not null)
                 idleCycleOffset = BattleCharacterController.Instance.GetCycleOffset(parentZone, animVar, timelineType);
             motion.Set("IdleCycleOffset", idleCycleOffset);
             motion.Speed = 1;
@@ -156,8 +158,7 @@ public partial class CharacterModelScript
     /// <summary>Throws the pass to the player who plays the ability; his defender plays the same throw without the ball.</summary>
     public void ThrowBall(bool isOffense, CharacterModelScript? catcher)
     {
-        if (BallShooterController.HasInstance)
-            BallShooterController.Instance.SetApplyForceToBall(false);
+        BallShooterController.InstanceOrNull?.SetApplyForceToBall(false);
         animator?.SetTrigger("Pass_Throw");
         if (!isOffense)
             return;
@@ -175,7 +176,7 @@ public partial class CharacterModelScript
     {
         if (!SceneObject.IsActiveSelf)
             SceneObject.SetActive(true);
-        var ball = BallShooterController.HasInstance ? BallShooterController.Instance.Transform : null;
+        var ball = BallShooterController.InstanceOrNull?.Transform;
         StartRoutine(DelayedLookAt(ball, null, 0.4f));
         if (catchThrower is not null && catchType == PassCatchEnum.CatchGen)
         {
@@ -188,7 +189,7 @@ public partial class CharacterModelScript
             catchThrower = null;
         }
         animator?.Speed = 1;
-        if (BattleSceneRegistry.HasInstance && BattleCharacterController.HasInstance)
+        if (BattleSceneRegistry.InstanceOrNull is not null && BattleCharacterController.InstanceOrNull is not null)
         {
             var defender = BattleSceneRegistry.Instance.BattleGame?.GetCurrentTarget(player);
             BattleCharacterController.Instance.GetCharacterModel(defender)?.animator?.Speed = 1;
@@ -269,7 +270,7 @@ public partial class CharacterModelScript
     {
         var blinks =
             !SceneFlowManager.InFrontEnd()
-            && CinemaTLController.HasInstance
+            && CinemaTLController.InstanceOrNull is not null
             && !CinemaTLController.Instance.in1v1
             && !isGhostCharacter;
         if (blinks)
@@ -333,7 +334,7 @@ public partial class CharacterModelScript
     public void InitSweatValue()
     {
         var value = Math.Clamp(Chance.Cosmetic.Range(-0.1f, 0.1f) + (sweatGroup + 1) * 0.25f, 0, 1);
-        if (TutorialController.HasInstance && !TutorialController.Instance.IsFTUEComplete)
+        if (TutorialController.InstanceOrNull is not null && !TutorialController.Instance.IsFTUEComplete)
             value = 0;
         foreach (var renderer in GetAllInChildren<SkinnedMeshRenderer>().Where(r => r.SceneObject.IsActive))
         {
@@ -345,7 +346,10 @@ public partial class CharacterModelScript
     /// <summary>Lays the battle's sweat material over his bare skin, when the battle has one.</summary>
     public void ApplySweatMatToSkin()
     {
-        if (!BattleCharacterController.HasInstance || BattleCharacterController.Instance.SweatMat is not { } sweat)
+        if (
+            BattleCharacterController.InstanceOrNull is null
+            || BattleCharacterController.Instance.SweatMat is not { } sweat
+        )
             return;
         foreach (var renderer in GetAllInChildren<SkinnedMeshRenderer>().Where(r => r.SceneObject.IsActive))
         {

@@ -26,7 +26,7 @@ public partial class CharacterModelScript
     {
         if (MeshClothOf is not { } cloth)
             return;
-        cloth.Viewer = BattleWorldController.HasInstance ? BattleWorldController.Instance.BattleCamera.Transform : null;
+        cloth.Viewer = BattleWorldController.InstanceOrNull?.BattleCamera.Transform;
         (cloth.MaxDistance, cloth.FadeDistance) = (15, 5);
     }
 
@@ -82,7 +82,7 @@ public partial class CharacterModelScript
     /// <summary>Hangs the costume controller's blob shadows on his bones, once; the low level hides them.</summary>
     public void SetupShadow(bool isLow)
     {
-        if (shadowObjects.Count > 0 || !CostumeController.HasInstance)
+        if (shadowObjects.Count > 0 || CostumeController.InstanceOrNull is null)
             return;
         if (CostumeController.Instance.charShadowMeshObj is not { } template)
             return;

@@ -46,10 +46,10 @@ public partial class CharacterModelScript
             SceneObject.Add(new MotionPlayer());
         animator!.KeepsStateWhenDisabled = true;
         var offsets = Get<WrestlerAnimOffset>() ?? SceneObject.Add<WrestlerAnimOffset>();
-        if (BattleGameQVA.HasInstance || forLanding)
+        if (BattleGameQVA.InstanceOrNull is not null || forLanding)
         {
             SceneObject.GetOrAdd<CharacterClipEventReceiver>();
-            if (BattleGameQVA.HasInstance && BattleCharacterController.HasInstance)
+            if (BattleGameQVA.InstanceOrNull is not null && BattleCharacterController.InstanceOrNull is not null)
                 catchTargetScript ??= BattleCharacterController
                     .Instance.CatchTargetPrefab?.Instantiate(Transform)
                     .GetInChildren<CatchTargetsScript>(includeInactive: true);
@@ -182,7 +182,11 @@ public partial class CharacterModelScript
     /// <summary>His 1-based place among his formation's slots, or -1 outside a match.</summary>
     public string GetSlotNumber()
     {
-        if (!BattleSceneRegistry.HasInstance || player is null || !BattleCharacterController.HasInstance)
+        if (
+            BattleSceneRegistry.InstanceOrNull is null
+            || player is null
+            || BattleCharacterController.InstanceOrNull is null
+        )
             return "-1";
         var slot = Array.IndexOf(BattleCharacterController.Instance.PlayerModels[player.Type], this);
         return $"{(slot < 0 ? -1 : slot + 1)}";

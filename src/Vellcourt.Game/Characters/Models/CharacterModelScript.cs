@@ -62,19 +62,25 @@ public partial class CharacterModelScript : Component
     /// <summary>Lets the ball go at the hoop his side attacks, when his shooting clip says so.</summary>
     public void ShootBall(string shotParameter, ShotType shotType)
     {
-        if (isGhostCharacter || !BallShooterController.HasInstance || !BattleWorldController.HasInstance)
+        if (
+            isGhostCharacter
+            || BallShooterController.InstanceOrNull is null
+            || BattleWorldController.InstanceOrNull is null
+        )
             return;
-        if (VFXManagerQVA.HasInstance)
-            VFXManagerQVA.Instance.SwitchBallTrailParent(true);
+        VFXManagerQVA.InstanceOrNull?.SwitchBallTrailParent(true);
         var side =
             player?.Type
-            ?? (CinemaTLController.HasInstance ? CinemaTLController.Instance.CurrentTeam : ZVNCore.PlayerType.User);
-        var missed = CinemaTLController.HasInstance && !CinemaTLController.Instance.isAbilitySuccess;
+            ?? (
+                CinemaTLController.InstanceOrNull is not null
+                    ? CinemaTLController.Instance.CurrentTeam
+                    : ZVNCore.PlayerType.User
+            );
+        var missed = CinemaTLController.InstanceOrNull is not null && !CinemaTLController.Instance.isAbilitySuccess;
         var shooter = BallShooterController.Instance;
         var target = BattleWorldController.Instance.GetShootTarget(side, missed, shotType);
         if (target is null || !shooter.ShootBall(side, target, shotType))
             return;
-        if (CinemaTLController.HasInstance)
-            CinemaTLController.Instance.UseColliderForScoreMarker();
+        CinemaTLController.InstanceOrNull?.UseColliderForScoreMarker();
     }
 }

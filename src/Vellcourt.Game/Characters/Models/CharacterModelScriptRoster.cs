@@ -21,7 +21,7 @@ public sealed class CharacterModelScriptRoster : CharacterModelScript
     public float fidgetTimer;
     public float currentFidgetTimer;
 
-    static RosterWorldController? World => RosterWorldController.HasInstance ? RosterWorldController.Instance : null;
+    static RosterWorldController? World => RosterWorldController.InstanceOrNull;
 
     public new void CharacterSetup(CharacterItem character, bool forLanding)
     {

@@ -181,7 +181,7 @@ public partial class CostumeController : Singleton<CostumeController>
         var headband = FindSkinned(characterObj, name => name == "Acc_Shared_HeadBand");
         var (sources, accessories) = PiecesFor(character, overrideBodyType, overrideAccList, sharedBodyPackage);
         var wearsHeadband = accessories.Contains("Headband");
-        var keepsCovered = RosterWorldController.HasInstance;
+        var keepsCovered = RosterWorldController.InstanceOrNull is not null;
         List<string> visible = [];
         List<SkinnedMeshRenderer> collected = [];
         foreach (var candidate in sources.Where(source => source.SceneObject.Name.Contains("Body_")))

@@ -168,8 +168,7 @@ public sealed class CostumeControllerAnimViewer : CostumeController
 
     protected override void OnDestroy()
     {
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
         base.OnDestroy();
     }
 }

@@ -34,12 +34,12 @@ public sealed class CostumeControllerBattle : CostumeController
 
     static bool SkipDecals => _costume_skip_decal ?? Features.FeatureGateManager.IsFeatureActive("costume_skip_decal");
 
-    static IBattleGame? Game => BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+    static IBattleGame? Game => BattleSceneRegistry.InstanceOrNull?.BattleGame;
 
     static PlayerState? Teammate(int team, int index) => Game?.GetTeammate(team, index);
 
     static SceneObject? ModelOf(int team, int index) =>
-        BattleCharacterController.HasInstance
+        BattleCharacterController.InstanceOrNull is not null
             ? BattleCharacterController.Instance.GetCharacterModel(Teammate(team, index))?.SceneObject
             : null;
 
@@ -91,10 +91,10 @@ public sealed class CostumeControllerBattle : CostumeController
         yield return EndsOfFrame();
 
         callback?.Invoke();
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.RestoreClothStatus();
-            PerfSwitchController.Instance.RestoreLODStatus();
+            perfSwitchController.RestoreClothStatus();
+            perfSwitchController.RestoreLODStatus();
         }
     }
 
@@ -209,7 +209,7 @@ public sealed class CostumeControllerBattle : CostumeController
         if (LoadUniformsFull)
         {
             LoadUniformsFull = false;
-            var game = BattleGameQVA.HasInstance ? BattleGameQVA.Instance : null;
+            var game = BattleGameQVA.InstanceOrNull;
             var packages = CostumeODBManager.Instance;
             if (game is not null)
                 packages.CacheUniformPackages(game.Teams[0]?.Costume, game.Teams[1]?.Costume);
@@ -254,8 +254,7 @@ public sealed class CostumeControllerBattle : CostumeController
 
     protected override void OnDestroy()
     {
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
+        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAllLoadedObjects: true);
         base.OnDestroy();
     }
 }

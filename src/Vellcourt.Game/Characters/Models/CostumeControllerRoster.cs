@@ -33,7 +33,9 @@ public sealed class CostumeControllerRoster : CostumeController
         if (LoadUniformsSingle)
         {
             LoadUniformsSingle = false;
-            var favourite = PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId : null;
+            var favourite = PlayerInfoScript.InstanceOrNull is not null
+                ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId
+                : null;
             var packages = CostumeODBManager.Instance;
             packages.CacheUniformPackages(
                 CostumeDataManager.Instance.GetDefaultForTeam(favourite, isHomeElseAway: true, null),
@@ -52,7 +54,10 @@ public sealed class CostumeControllerRoster : CostumeController
     /// <summary>Shows or hides the stage athlete's accessories, with the bare skin that they cover shown again.</summary>
     public void HidAllAcc(bool hide)
     {
-        if (!RosterWorldController.HasInstance || RosterWorldController.Instance.loadedCharacterModel is not { } model)
+        if (
+            RosterWorldController.InstanceOrNull is null
+            || RosterWorldController.Instance.loadedCharacterModel is not { } model
+        )
             return;
         UndoCombineMeshSingle(model);
         foreach (var renderer in model.GetAllInChildren<Engine.Graphics.SkinnedMeshRenderer>(includeInactive: true))
@@ -71,8 +76,7 @@ public sealed class CostumeControllerRoster : CostumeController
     /// <summary>The stage's packages go with it: their objects were made under this controller.</summary>
     protected override void OnDestroy()
     {
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAllLoadedObjects: false);
+        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAllLoadedObjects: false);
         base.OnDestroy();
     }
 
@@ -87,7 +91,7 @@ public sealed class CostumeControllerRoster : CostumeController
     {
         while (!isCharacterODBDone)
             yield return null;
-        var model = RosterWorldController.HasInstance ? RosterWorldController.Instance.loadedCharacterModel : null;
+        var model = RosterWorldController.InstanceOrNull?.loadedCharacterModel;
         if (model.Exists())
             yield return Dress(character, model, overrideCostume, overrideBodyType, overrideAccessories, done);
         else
@@ -140,10 +144,10 @@ public sealed class CostumeControllerRoster : CostumeController
             CombineMesheSingle(model);
         else
             isCostumeSetupDone = true;
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.RestoreClothStatus();
-            PerfSwitchController.Instance.RestoreLODStatus();
+            perfSwitchController.RestoreClothStatus();
+            perfSwitchController.RestoreLODStatus();
         }
         done?.Invoke();
         yield return Wait.Seconds(0.5f);

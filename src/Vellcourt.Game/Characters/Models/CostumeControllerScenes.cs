@@ -51,8 +51,8 @@ public sealed class CostumeControllerLanding : Component
 
         if (package is not null && character is not null)
         {
-            if (Hub.LandingWorldController.HasInstance)
-                CostumeController.DestroyCanvasRenderers(Hub.LandingWorldController.Instance.SceneObject);
+            if (Hub.LandingWorldController.InstanceOrNull is { } landingWorldController)
+                CostumeController.DestroyCanvasRenderers(landingWorldController.SceneObject);
             yield return Costumes.toTexture2DCo(character, package.PreGeneratedTextures.Add);
         }
         Costumes.isTexture2DAllDone = true;
@@ -75,17 +75,16 @@ public sealed class CostumeControllerLanding : Component
             Costumes.UnloadUniformRenderSpace(character);
         callback?.Invoke();
         CostumeController.PushToGPU(athlete);
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.RestoreClothStatus();
-            PerfSwitchController.Instance.RestoreLODStatus();
+            perfSwitchController.RestoreClothStatus();
+            perfSwitchController.RestoreLODStatus();
         }
     }
 
     protected override void OnDestroy()
     {
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadAllUniformAssetBundles();
+        CostumeODBManager.InstanceOrNull?.UnloadAllUniformAssetBundles();
     }
 }
 
@@ -196,7 +195,6 @@ public sealed class CostumeControllerGachaHub : Component
 
     protected override void OnDestroy()
     {
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadAllUniformAssetBundles();
+        CostumeODBManager.InstanceOrNull?.UnloadAllUniformAssetBundles();
     }
 }

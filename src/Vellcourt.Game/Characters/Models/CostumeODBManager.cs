@@ -131,7 +131,7 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
         );
 
     public void CacheUniformPackages(string team1PkgName, string team2PkgName) =>
-        Add(Plan(team1PkgName, CostumeController.HasInstance ? team2PkgName : null));
+        Add(Plan(team1PkgName, CostumeController.InstanceOrNull is not null ? team2PkgName : null));
 
     public void CacheUniformPackages(CharacterItem? character) => CacheUniformPackages(HomeCostumeOf(character), null);
 
@@ -173,7 +173,7 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
     {
         if (ZVNResourceManager.LoadSSFromODB() && !package.odbPackageBundle.Exists())
             yield return package.LoadAssetBundleAsync();
-        while (!CostumeController.HasInstance)
+        while (CostumeController.InstanceOrNull is null)
             yield return null;
         if (package.packageName == SHARED_BODY_PACKAGE_ID)
             package.LoadSharedBodyPrefab();
@@ -188,7 +188,9 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
         if (character?.Form is { SSGroup: not null } form && form.GetCostume(isHomeElseAway: true) is { } costume)
             return costume;
         // Without a player yet (a sample, a test) there is no favourite club, and the kit is the placeholder's.
-        var favourite = PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId : null;
+        var favourite = PlayerInfoScript.InstanceOrNull is not null
+            ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId
+            : null;
         return string.IsNullOrEmpty(favourite)
             ? null
             : CostumeDataManager.Instance.GetDefaultForTeam(favourite, isHomeElseAway: true, null);

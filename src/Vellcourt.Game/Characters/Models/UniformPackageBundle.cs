@@ -42,7 +42,7 @@ public sealed class UniformPackageBundle(
     public SceneObject? GetBodyAccMesh(BodyThicknessType bodyType) =>
         sharedBodyAccs.ElementAtOrDefault((int)bodyType).IfExists();
 
-    static Transform? Parent => CostumeController.HasInstance ? CostumeController.Instance.Transform : null;
+    static Transform? Parent => CostumeController.InstanceOrNull?.Transform;
 
     T? Load<T>(string name, string resourcePath)
         where T : class =>
@@ -83,7 +83,7 @@ public sealed class UniformPackageBundle(
             }
             accMat = accMat is null ? null : CostumeODBManager.InstantiateMaterial(accMat);
             uniMat = uniMat is null ? null : CostumeODBManager.InstantiateMaterial(uniMat);
-            if (BattleGameQVA.HasInstance)
+            if (BattleGameQVA.InstanceOrNull is not null)
             {
                 if (accMat is not null)
                     ZVNRuntimeLODManager.ReplaceShaderForLow(accMat);
@@ -106,7 +106,7 @@ public sealed class UniformPackageBundle(
     /// <summary>The bare-skin pieces, accessories and uniform meshes of every build.</summary>
     public void LoadSharedBodyPrefab()
     {
-        var inBattle = BattleGameQVA.HasInstance;
+        var inBattle = BattleGameQVA.InstanceOrNull is not null;
         if (sharedBodyAccs.Count == 0)
         {
             for (var type = 0; type < BodyTypeCount; type++)

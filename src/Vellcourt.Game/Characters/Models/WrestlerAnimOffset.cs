@@ -52,12 +52,9 @@ public sealed class WrestlerAnimOffset : Component
     {
         if (!FacialTargetObj.Exists())
         {
-            if (RosterWorldController.HasInstance && RosterWorldController.Instance.AnimOffsetBaseRig is { } roster)
+            if (RosterWorldController.InstanceOrNull?.AnimOffsetBaseRig is { } roster)
                 FacialTargetObj = roster.Instantiate();
-            else if (
-                BattleCharacterController.HasInstance
-                && BattleCharacterController.Instance.AnimOffsetBaseRig is { } battle
-            )
+            else if (BattleCharacterController.InstanceOrNull?.AnimOffsetBaseRig is { } battle)
                 FacialTargetObj = battle.Instantiate(BattleCharacterController.Instance.Transform);
         }
         if (FacialTargetObj is not { } baseRig)

@@ -30,7 +30,7 @@ public partial class CharacterItem
         (Level, StartedRarity, _GearLevel) = (opData.level, form.Rarity, opData.gearLevel);
         GearSlotState = Fitted(opData.gearSlots ?? [], GearSlotState.Length);
         PopulateOpponentAbilitySet(opData.cards ?? []);
-        if (UIManager.HasInstance)
+        if (UIManager.InstanceOrNull is not null)
         {
             Trainers =
             [

@@ -39,7 +39,7 @@ public partial class CharacterItem : WeaponHolder
 
     public bool IsLockedByFightCard =>
         InFightCard
-        && FightCardFeature.HasInstance
+        && FightCardFeature.InstanceOrNull is not null
         && !FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations);
 
     /// <summary>It may be set above the cap.</summary>

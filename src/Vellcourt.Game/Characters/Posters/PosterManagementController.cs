@@ -146,13 +146,17 @@ public sealed class PosterManagementController : UIScreen
         var tab = info.KeyExists("tab") ? info.TryGet<Tab>("tab") : Tab.Moves;
         currLootKeyID = info.TryGet<string>(KEY_LOOT_ID) ?? "";
 
-        if (currLootKeyID != "" && GachaManager.HasInstance && GachaManager.Instance.Exist(currLootKeyID) is not null)
+        if (
+            currLootKeyID != ""
+            && GachaManager.InstanceOrNull is not null
+            && GachaManager.Instance.Exist(currLootKeyID) is not null
+        )
         {
             UpdateGoToLootBanner();
             UpdateFloatingPanel();
         }
-        else if (GachaManager.HasInstance)
-            GachaManager.Instance.GetGachaDetails(OnGetGachaDetails);
+        else if (GachaManager.InstanceOrNull is { } gachaManager)
+            gachaManager.GetGachaDetails(OnGetGachaDetails);
         else
         {
             UpdateGoToLootBanner();
@@ -466,7 +470,7 @@ public sealed class PosterManagementController : UIScreen
         GoToLootBannerObject.SetActive(isLootBannerActive);
         GoToLootButton.SetActive(
             loot_jump_event is not null
-                && GachaManager.HasInstance
+                && GachaManager.InstanceOrNull is not null
                 && GachaManager.Instance.Exist(currLootKeyID) is not null
         );
     }
@@ -553,7 +557,7 @@ public sealed class PosterManagementController : UIScreen
 
     public void OnClickBioInfo()
     {
-        if (currWrestler?.Form.Bio is { } bio && UIToolTipController.HasInstance)
+        if (currWrestler?.Form.Bio is { } bio && UIToolTipController.InstanceOrNull is not null)
             UIToolTipController.Instance.Show(bioInfoTarget, bioInfoConfig, ZVNLocalization.Get(bio));
     }
 
@@ -561,7 +565,7 @@ public sealed class PosterManagementController : UIScreen
     {
         if (
             loot_jump_event is not { } jump
-            || !GachaManager.HasInstance
+            || GachaManager.InstanceOrNull is null
             || GachaManager.Instance.Exist(jump.ID) is not { } details
         )
             return;
@@ -580,8 +584,7 @@ public sealed class PosterManagementController : UIScreen
 
     public void BackToAboveLaterMenu()
     {
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.BackToAboveLayerMenu();
+        BottomMenuController.InstanceOrNull?.BackToAboveLayerMenu();
     }
 
     /// <summary>Follows the flare down the deep details while it moves, then leaves the mask full or empty.</summary>
@@ -608,7 +611,7 @@ public sealed class PosterManagementController : UIScreen
 
         static IEnumerator WaitForPopups()
         {
-            yield return Wait.While(() => SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive);
+            yield return Wait.While(() => SimplePopupController.InstanceOrNull?.IsActive == true);
         }
     }
 }

@@ -84,7 +84,7 @@ public sealed class EvoSequenceController : Singleton<EvoSequenceController>
     public void HideBottomMenu()
     {
         if (
-            BottomMenuController.HasInstance
+            BottomMenuController.InstanceOrNull is not null
             && BottomMenuController.Instance.CheckMenuStatus() == BottomMenuController.BottomMenuStatus.Show
         )
             BottomMenuController.Instance.HideBottomMenuButtons();
@@ -95,15 +95,13 @@ public sealed class EvoSequenceController : Singleton<EvoSequenceController>
     {
         HideBottomMenu();
         BackButtonManager.Instance.AddBackCall(SwallowBackKey);
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.LockExpandButton(true);
+        BottomMenuController.InstanceOrNull?.LockExpandButton(true);
     }
 
     public void UnlockBottomMenu()
     {
         BackButtonManager.Instance.RemoveBackCall(SwallowBackKey);
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.LockExpandButton(false);
+        BottomMenuController.InstanceOrNull?.LockExpandButton(false);
     }
 
     static void SwallowBackKey() { }

@@ -152,7 +152,7 @@ public sealed class RosterHubStatsDisplay : Component
     {
         if (
             character is null
-            || !PlayerInfoScript.HasInstance
+            || PlayerInfoScript.InstanceOrNull is null
             || PlayerInfoScript.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is null
         )
             return (false, false);
@@ -239,8 +239,7 @@ public sealed class RosterHubStatsDisplay : Component
     {
         tween.ResetToBeginning();
         tween.Play();
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(lvlUpFlashSound, oneshot: true, pitch: 1, maxInstanceCount: 20);
+        ZVNSoundPlayer.InstanceOrNull?.PlaySound(lvlUpFlashSound, oneshot: true, pitch: 1, maxInstanceCount: 20);
         var elapsed = 0f;
         var fraction = 0f;
         while (fraction < 1)

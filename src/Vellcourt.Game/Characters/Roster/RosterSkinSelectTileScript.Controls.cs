@@ -38,10 +38,10 @@ public sealed partial class RosterSkinSelectTileScript
         character.EquipSkin(visual.ID);
         if (ZVNLODManager.IsLowEndDevice())
             UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()?.SpawnWrestler2dSprite(character);
-        else if (RosterWorldController.HasInstance)
+        else if (RosterWorldController.InstanceOrNull is { } rosterWorldController)
         {
             var hold = InputLock.Hold();
-            RosterWorldController.Instance.LoadRosterAssets(
+            rosterWorldController.LoadRosterAssets(
                 character,
                 null,
                 BodyThicknessType.Unknown,
@@ -139,7 +139,7 @@ public sealed partial class RosterSkinSelectTileScript
     /// <summary>Goes to the loot event that drops the skin, fetching the events' details first if need be.</summary>
     public void OnClickLootConfirmed()
     {
-        if (getInLootEvent is not { } loot || !GachaManager.HasInstance)
+        if (getInLootEvent is not { } loot || GachaManager.InstanceOrNull is null)
             return;
         if (GachaManager.Instance.Exist(loot.ID) is { } known)
         {

@@ -103,11 +103,11 @@ public sealed partial class RosterSkinSelectTileScript : Component
             {
                 getInLootEvent = FindLootEvent(skin.ID);
                 getInStoreOffer = FindStoreOffer(skin.ID);
-                if (NewSkinsStackManager.HasInstance)
+                if (NewSkinsStackManager.InstanceOrNull is { } newSkinsStackManager)
                 {
                     trackedSkinID = skin.ID;
-                    NewSkinsStackManager.Instance.SubscribeToChanged(skin.ID, ApplyStackType);
-                    stack = NewSkinsStackManager.Instance.GetStackType(skin.ID);
+                    newSkinsStackManager.SubscribeToChanged(skin.ID, ApplyStackType);
+                    stack = newSkinsStackManager.GetStackType(skin.ID);
                 }
             }
         }
@@ -117,10 +117,10 @@ public sealed partial class RosterSkinSelectTileScript : Component
     /// <summary>Lets go of the last fill: its icon load, its place among the tracker's listeners, its ways to get it.</summary>
     void Reset()
     {
-        if (skinImageLoadId != -1 && ZVNResourceManager.HasInstance)
+        if (skinImageLoadId != -1 && ZVNResourceManager.InstanceOrNull is not null)
             ZVNResourceManager.Instance.StopLoadResourceCoroutine(skinImageLoadId);
         skinImageLoadId = -1;
-        if (trackedSkinID is not null && NewSkinsStackManager.HasInstance)
+        if (trackedSkinID is not null && NewSkinsStackManager.InstanceOrNull is not null)
             NewSkinsStackManager.Instance.UnsubscribeFromChanged(trackedSkinID, ApplyStackType);
         trackedSkinID = null;
         (skin, onSelectedCallback, onPurchasedCallback, getInLootEvent, getInStoreOffer) = (

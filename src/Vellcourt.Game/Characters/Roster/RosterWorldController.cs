@@ -170,17 +170,17 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.onClothSwitchRuntime += DisableClothRuntime;
-            PerfSwitchController.Instance.onLODSwitchRuntime += DisableLOD0Runtime;
+            perfSwitchController.onClothSwitchRuntime += DisableClothRuntime;
+            perfSwitchController.onLODSwitchRuntime += DisableLOD0Runtime;
         }
     }
 
     /// <summary>Once start-up is ready, the garage goes up behind the stage; the camera waits for a first character.</summary>
     protected override void OnUpdate()
     {
-        if (BGLoaded || !Boot.SessionManager.HasInstance || !Boot.SessionManager.Instance.IsReady())
+        if (BGLoaded || Boot.SessionManager.InstanceOrNull?.IsReady() != true)
             return;
         var scene = SceneFlowManager.GetCurrentScene().ToString();
         wantsGarage = !BackgroundlessScenes.Contains(scene);
@@ -240,7 +240,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         if (
             FeatureGateManager.IsFeatureActive(FeatureGate.landing_home)
             && mode != CharLoadingMode.Landing
-            && Hub.LandingWorldController.HasInstance
+            && Hub.LandingWorldController.InstanceOrNull is not null
         )
             Hub.LandingWorldController.Instance.StopLandingSequence();
         InputLock.Lock();
@@ -258,14 +258,13 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         }
         character ??= loadedCharacter!;
         var viewer = mode is CharLoadingMode.AnimViewer or CharLoadingMode.ClipViewer;
-        var costumes = CostumeController.HasInstance ? CostumeController.Instance : null;
+        var costumes = CostumeController.InstanceOrNull;
         if (costumes is not null)
             (costumes.isCostumeSetupDone, costumes.isTexture2DAllDone) = (false, false);
         if (!viewer)
         {
             HideCharacterAndBallByLayer(false);
-            if (CostumeODBManager.HasInstance)
-                CostumeODBManager.Instance.ResetDecalFlags();
+            CostumeODBManager.InstanceOrNull?.ResetDecalFlags();
         }
         if (overrideCostume is null)
         {
@@ -318,8 +317,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
             && model.Get<RosterSpinWithMouse>() is null
         )
             model.SceneObject.Add<RosterSpinWithMouse>();
-        if (CostumeController.HasInstance)
-            CostumeController.Instance.isCharacterODBDone = true;
+        CostumeController.InstanceOrNull?.isCharacterODBDone = true;
         (loadedCharacter, loadedCharacterModelScript, loadedCharacterModel) = (character, model, model.SceneObject);
         loadCharacterCoroutine = null;
         if (
@@ -346,8 +344,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     {
         var unloadAll = !fromRecruit;
         UnloadRosterModel(unloadAll);
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadUniformAssetBundle(unloadAll);
+        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundle(unloadAll);
         EnableCamera(false);
         setupUniformToAllCoroutine?.Stop();
         loadCharacterCoroutine?.Stop();
@@ -364,8 +361,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         if (loadedCharacter is { } character)
         {
             UnloadCharacterPackage(character);
-            if (CostumeController.HasInstance)
-                CostumeController.Instance.UnloadUniformRenderSpace(character);
+            CostumeController.InstanceOrNull?.UnloadUniformRenderSpace(character);
         }
         loadedCharacterModel?.DestroyNow();
         foreach (var standing in CharacterSpawnPoint.Children.ToList())
@@ -423,7 +419,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
 
     protected override void OnDestroy()
     {
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is not null)
         {
             PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;
             PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
@@ -431,8 +427,7 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
         foreach (var visual in loadedLooks)
             visual.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: false);
         loadedLooks.Clear();
-        if (RosterODBManager.HasInstance)
-            RosterODBManager.Instance.UnloadRosterBG();
+        RosterODBManager.InstanceOrNull?.UnloadRosterBG();
         base.OnDestroy();
     }
 }

@@ -83,7 +83,7 @@ public sealed class MoveInfoTileScript : Component
                 + ". "
                 + ZVNLocalization.Get(wording).Replace("<rarity>", $"{cell.ability_unlock_level}");
         }
-        if (GemIcon is not null && SharedSpritesHolder.HasInstance)
+        if (GemIcon is not null && SharedSpritesHolder.InstanceOrNull is not null)
             GemIcon.Sprite = SharedSpritesHolder.Instance.GetGemSprite(move.Form.CostType);
         if (UpgradeProgress is not null)
             UpgradeProgress.FillAmount =

@@ -96,7 +96,7 @@ public sealed partial class WrestlerTileScript
         bool getTeamFrame
     )
     {
-        if (!SharedSpritesHolder.HasInstance)
+        if (SharedSpritesHolder.InstanceOrNull is null)
             return null;
         var (holder, index) = (SharedSpritesHolder.Instance, TierSpriteIndex(tierID));
         if (getFrame && !getPrematchFrame && !getTeamFrame)
@@ -171,7 +171,7 @@ public sealed partial class WrestlerTileScript
     )
     {
         var form = character.Form;
-        var resources = PlayerInfoScript.HasInstance ? LocalPlayer.Resources : null;
+        var resources = PlayerInfoScript.InstanceOrNull is not null ? LocalPlayer.Resources : null;
         var owned = form.ShardType is { } shards && resources is not null ? resources.GetCurrencyAmount(shards.ID) : 0;
         var baseID = CharacterItem.GetCharacterIDWithSSGroupRarity(form.SSGroupID, form.SSGroup.BaseRarity);
         var baseForm = CharacterDataManager.Instance.Lookup(baseID);

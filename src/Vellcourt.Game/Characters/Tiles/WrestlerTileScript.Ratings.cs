@@ -50,7 +50,7 @@ public sealed partial class WrestlerTileScript
             BoostDataManager.Instance.GetActiveBoosts(character.Form, null, RosterInventoryController.GetPreMatchMode())
         );
         var owned =
-            PlayerInfoScript.HasInstance
+            PlayerInfoScript.InstanceOrNull is not null
             && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
         if (!owned && TileMode != WrestlerTileMode.PreMatchSelectOpponent)
         {

@@ -541,9 +541,10 @@ public sealed partial class WrestlerTileScript : Component
             _ => 0,
         };
         miniStack?.SetActive(count >= 1);
-        var isNew = PlayerInfoScript.HasInstance && LocalPlayer.Profile.IsCharacterNew(character.Form.SSGroupID);
+        var isNew =
+            PlayerInfoScript.InstanceOrNull is not null && LocalPlayer.Profile.IsCharacterNew(character.Form.SSGroupID);
         var owned =
-            PlayerInfoScript.HasInstance
+            PlayerInfoScript.InstanceOrNull is not null
             && LocalPlayer.Resources.GetCharacterBySSGroupID(character.Form.SSGroupID) is not null;
         var show =
             !owned && character.Form.ShardType is { } shards
@@ -558,7 +559,11 @@ public sealed partial class WrestlerTileScript : Component
 
     void Subscribe()
     {
-        if (NewSkinsStackManager.HasInstance && Wrestler?.Form is { } form && SkinDataManager.Instance.IsLoaded)
+        if (
+            NewSkinsStackManager.InstanceOrNull is not null
+            && Wrestler?.Form is { } form
+            && SkinDataManager.Instance.IsLoaded
+        )
         {
             skinListener ??= _ => UpdateBadgeCount();
             foreach (var skin in SkinDataManager.Instance.DatabaseArray.Where(skin => skin.SSGroupID == form.SSGroupID))
@@ -572,7 +577,7 @@ public sealed partial class WrestlerTileScript : Component
 
     void Unsubscribe()
     {
-        if (skinListener is not null && NewSkinsStackManager.HasInstance)
+        if (skinListener is not null && NewSkinsStackManager.InstanceOrNull is not null)
             foreach (var skinID in skinSubs)
                 NewSkinsStackManager.Instance.UnsubscribeFromChanged(skinID, skinListener);
         skinSubs.Clear();
@@ -601,13 +606,12 @@ public sealed partial class WrestlerTileScript : Component
         }
         if (TileMode is WrestlerTileMode.None or WrestlerTileMode.Default)
             return;
-        if (UIManager.HasInstance && UIManager.Instance.TopScreen() is RosterHubController hub)
+        if (UIManager.InstanceOrNull?.TopScreen() is RosterHubController hub)
         {
             if (TileMode == WrestlerTileMode.GetInLoot)
             {
                 OnClickCallback?.Invoke(this);
-                if (ZVNSoundPlayer.HasInstance)
-                    ZVNSoundPlayer.Instance.PlayClickSound1();
+                ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
                 return;
             }
             hub.LosingFocusToManage();
@@ -615,7 +619,7 @@ public sealed partial class WrestlerTileScript : Component
         switch (TileMode)
         {
             case WrestlerTileMode.RosterMain or WrestlerTileMode.CustomMoveButton or WrestlerTileMode.RosterFullView:
-                if (Wrestler is not null && PlayerInfoScript.HasInstance)
+                if (Wrestler is not null && PlayerInfoScript.InstanceOrNull is not null)
                     LocalPlayer.Resources.SetCurrentCharacter(Wrestler);
                 return;
             case WrestlerTileMode.RosterInventory
@@ -628,8 +632,7 @@ public sealed partial class WrestlerTileScript : Component
             or WrestlerTileMode.PreMatchSelect
             or WrestlerTileMode.PreMatchSelectOpponent:
                 OnClickCallback?.Invoke(this);
-                if (ZVNSoundPlayer.HasInstance)
-                    ZVNSoundPlayer.Instance.PlayClickSound1();
+                ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
                 return;
             case WrestlerTileMode.RosterInventorySecret or WrestlerTileMode.LoadingScreen:
                 OnClickCallback?.Invoke(this);

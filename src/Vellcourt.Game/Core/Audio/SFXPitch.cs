@@ -12,8 +12,8 @@ public sealed class SFXPitch : Component
     {
         if (Get<SoundSource>() is not { } source)
             Log.Warning("WARNING - SFXPitch no audio source");
-        else if (ZVNSoundPlayer.HasInstance)
-            source.Pitch = ZVNSoundPlayer.Instance.GetSFXPitch(pitch_group);
+        else if (ZVNSoundPlayer.InstanceOrNull is { } zVNSoundPlayer)
+            source.Pitch = zVNSoundPlayer.GetSFXPitch(pitch_group);
     }
 }
 

@@ -61,8 +61,7 @@ public partial class ZVNMusicController : Singleton<ZVNMusicController>
     public static void UpdateMusicStatus()
     {
         Preferences.SetBool(MUSIC_DISABLED_KEY, ZVNCSUtils.IsMusicPlaying());
-        if (HasInstance)
-            Instance.SetMusicVolume(GetVolumeInSetting());
+        InstanceOrNull?.SetMusicVolume(GetVolumeInSetting());
     }
 
     public static float LinearToDecibel(float linear) => linear <= 0 ? SilenceDB : 20 * MathF.Log10(linear);

@@ -106,8 +106,7 @@ public partial class ZVNSoundPlayer
             audioSource.Clip = clip;
             audioSource.Play();
         }
-        if (ZVNMusicController.HasInstance)
-            ZVNMusicController.Instance.OnSoundPlayed(audioSource, clip);
+        ZVNMusicController.InstanceOrNull?.OnSoundPlayed(audioSource, clip);
         return audioSource;
     }
 

@@ -49,8 +49,7 @@ public partial class ZVNSoundPlayer : Singleton<ZVNSoundPlayer>
     /// <summary>The usual click, when there is a sound player.</summary>
     public static void PlayClick()
     {
-        if (HasInstance)
-            Instance.PlayClickSound1();
+        InstanceOrNull?.PlayClickSound1();
     }
 
     public void PlayClickSound2() => PlayClick(clickSound2);

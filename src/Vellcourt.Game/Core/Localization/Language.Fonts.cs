@@ -18,7 +18,7 @@ public static partial class Language
     {
         if (
             code != LanguageCode.EN
-            && QJAssetBundleDownloader.HasInstance
+            && QJAssetBundleDownloader.InstanceOrNull is not null
             && CurrentLangFont.IfExists()?.Language != code
         )
             CurrentLangFont = (GetAsset("FontHolder") as SceneObject)?.Get<FontMaterialHolder>();

@@ -36,8 +36,7 @@ public static partial class Language
         availableLanguages.AddRange(
             Enum.GetNames<LanguageCode>().Where(code => File.Exists(PackagedFile(SheetPath(code, sheet))))
         );
-        if (ZVNMemoryManager.HasInstance)
-            ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync();
+        ZVNMemoryManager.InstanceOrNull?.UnloadUnusedAssetsAsync();
     }
 
     static void DoSwitch(LanguageCode newLang)

@@ -180,7 +180,7 @@ public sealed partial class ZVNSegmentationManager : ZVNSingleton<ZVNSegmentatio
         yield return Wait.Until(() =>
             deviceToken is not null
             && IsUserIdReady()
-            && SessionManager.HasInstance
+            && SessionManager.InstanceOrNull is not null
             && SessionManager.Instance.session?.PlayerIsLoggedIn() == true
         );
         StartProvider();

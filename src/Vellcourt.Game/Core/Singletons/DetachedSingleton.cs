@@ -11,8 +11,6 @@ public abstract class DetachedSingleton<T>
     /// <summary>The instance, or null if none was made yet; never makes one.</summary>
     public static T? InstanceOrNull => instance;
 
-    public static bool HasInstance => instance is not null;
-
     /// <summary>Forgets the instance; the next use makes a fresh one.</summary>
     public static void Destroy() => instance = null;
 }

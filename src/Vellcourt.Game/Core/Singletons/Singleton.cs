@@ -14,8 +14,6 @@ public abstract class Singleton<T> : Component
     /// <summary>The one in the scene, or null: the one spelling for code that also runs without it.</summary>
     public static T? InstanceOrNull => instance.IfExists();
 
-    public static bool HasInstance => instance.Exists();
-
     /// <summary>The type only matters to the first search, which may want a derived component.</summary>
     public static T? GetInstance(Type type) => instance = instance.IfExists() ?? (T?)Scenes.Find(type);
 

@@ -18,8 +18,6 @@ public abstract class ZVNSingleton<T> : Component
     /// <summary>The one there is, or null, never made: the one spelling for code that also runs without it.</summary>
     public static T? InstanceOrNull => instance.IfExists();
 
-    public static bool HasInstance => instance.Exists();
-
     public static T? GetInstance(bool forceCreate = true, Type? typeOverride = null, bool moveToParent = true) =>
         CreateInstance(forceCreate, typeOverride, moveToParent);
 

@@ -26,10 +26,8 @@ public static class Blueprints
     public static void ReportFailure(string body)
     {
         Log.Error($"DATA ERROR: {body}");
-        if (QJAssetBundleDownloader.HasInstance)
-            QJAssetBundleDownloader.Instance.ShowMessage("DATA ERROR", body, ReloadGame, "Restart");
-        if (LoadingManager.HasInstance)
-            LoadingManager.Instance.InterruptLoadingData();
+        QJAssetBundleDownloader.InstanceOrNull?.ShowMessage("DATA ERROR", body, ReloadGame, "Restart");
+        LoadingManager.InstanceOrNull?.InterruptLoadingData();
     }
 
     static void ReloadGame() => SessionManager.Instance.session?.ReloadGame();

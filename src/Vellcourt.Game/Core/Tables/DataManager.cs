@@ -30,8 +30,7 @@ public abstract class DataManager<TSelf, TRow>(string? table = null, params IDat
         var path = SessionManager.GetStreamingAssetsPath(FilePath);
         loadProgress = 0.5f;
         LoadAndParseJsonDataThread(path);
-        if (LoadingManager.HasInstance)
-            LoadingManager.Instance.CurrentJsonProgressDotCount = "";
+        LoadingManager.InstanceOrNull?.CurrentJsonProgressDotCount = "";
 
         CheckAndThrowExeptions();
         IsLoaded = true;

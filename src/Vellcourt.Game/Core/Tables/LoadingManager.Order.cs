@@ -22,10 +22,8 @@ public sealed partial class LoadingManager
     public void InitDataManagers()
     {
         LoadableList.AddRange(CommonTables());
-        if (GameFeatureManager.HasInstance)
-            LoadableList.AddRange(
-                GameFeatureManager.Instance.GetFeatures().SelectMany(feature => feature.GetDataManagers())
-            );
+        if (GameFeatureManager.InstanceOrNull is { } gameFeatureManager)
+            LoadableList.AddRange(gameFeatureManager.GetFeatures().SelectMany(feature => feature.GetDataManagers()));
         ProcessUnaddedDependencies();
         SortLoadableListByDependencies();
     }

@@ -14,7 +14,7 @@ public sealed class FontMaterialHolder : Component
 
     public void AssignFallbackFonts()
     {
-        if (mIsFallbackSet || !FontAssetManager.HasInstance)
+        if (mIsFallbackSet || FontAssetManager.InstanceOrNull is null)
             return;
         FontAssetManager.Instance.AssignFallbackFonts(FontAsset);
         mIsFallbackSet = true;

@@ -321,8 +321,7 @@ public sealed class DailyLoginRewardController : PopupContentScreen
     IEnumerator ClaimSequence()
     {
         currentRewardTile?.ShowCollectTween();
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(dailyRewardSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlaySound(dailyRewardSound);
         yield return Wait.Seconds(0.2f);
         currentRewardTile?.PlayCollectCheck();
         yield return Wait.Seconds(1.5f);
@@ -346,8 +345,7 @@ public sealed class DailyLoginRewardController : PopupContentScreen
 
     public void PlayErrorSound()
     {
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(UIErrorSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlaySound(UIErrorSound);
     }
 }
 

@@ -53,7 +53,7 @@ public sealed class DailyRewardNotice(string id, JsonMap? data, float waitSec) :
         // A day that the table lacks, or a screen still loading, leaves the notice for a later pass.
         if (
             DailyRewardDataManager.Instance.GetRewardData(DayCount) is null
-            || LoadingScreenController.HasInstance
+            || LoadingScreenController.InstanceOrNull is not null
             || Mail.DeepLinkManager.JumpActive
         )
             return;

@@ -162,7 +162,7 @@ public sealed class GachaEventDataManager()
     {
         if (!IsLoaded)
             return [];
-        if (TutorialController.HasInstance && !TutorialController.Instance.IsFTUEComplete)
+        if (TutorialController.InstanceOrNull is not null && !TutorialController.Instance.IsFTUEComplete)
             return
             [
                 .. (TutorialParamsDataManager.FtueGachaIds ?? [])

@@ -188,7 +188,7 @@ public sealed class GrabBagInfo(GrabBag? available = null, GrabBag? unclaimed = 
     {
         if ((mAvailableGrabBag ?? mUnclaimedGrabBag)?.Data is not { } row)
             return;
-        mAvailableGrabBag = GrabBagManager.HasInstance
+        mAvailableGrabBag = GrabBagManager.InstanceOrNull is not null
             ? GrabBagManager.Instance.purchaseableGrabBags.GetValueOrDefault(row.ID)
             : null;
     }

@@ -58,8 +58,7 @@ public sealed class GrabBagData : LoadableData
             var now = VQUtils.ServerTimeUtc;
             return (StartTime is not { } start || start <= now)
                 && (EndTime is not { } end || end >= now)
-                && GrabBagManager.HasInstance
-                && GrabBagManager.Instance.purchaseableGrabBags.ContainsKey(ID);
+                && GrabBagManager.InstanceOrNull?.purchaseableGrabBags.ContainsKey(ID) == true;
         }
     }
 

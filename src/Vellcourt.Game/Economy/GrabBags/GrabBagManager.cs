@@ -39,10 +39,10 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
 
     protected override void OnDestroy()
     {
-        if (JUMultiplayer.HasInstance)
+        if (JUMultiplayer.InstanceOrNull is { } jUMultiplayer)
         {
-            JUMultiplayer.Instance.onProcessGrabBagPurchasable -= OnRequestBagsComplete;
-            JUMultiplayer.Instance.onProcessGrabBagOpen -= OnRequestBagOpenComplete;
+            jUMultiplayer.onProcessGrabBagPurchasable -= OnRequestBagsComplete;
+            jUMultiplayer.onProcessGrabBagOpen -= OnRequestBagOpenComplete;
         }
         base.OnDestroy();
     }
@@ -50,7 +50,7 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
     IEnumerator RegisterOnceTablesLoad()
     {
         yield return Wait.Until(() =>
-            JUMultiplayer.HasInstance
+            JUMultiplayer.InstanceOrNull is not null
             && (GrabBagDataManager.Instance.IsLoaded || GrabBagPoolDataManager.Instance.IsLoaded)
         );
         JUMultiplayer.Instance.onProcessGrabBagPurchasable += OnRequestBagsComplete;
@@ -126,7 +126,7 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
     {
         if (isInit)
             yield break;
-        var indicator = JUWaitIndicator.HasInstance ? JUWaitIndicator.Instance : null;
+        var indicator = JUWaitIndicator.InstanceOrNull;
         indicator?.Show();
         yield return Wait.Until(() => isInit);
         indicator?.Hide();
@@ -147,7 +147,7 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
         tokenGrabBags.Clear();
         if (mCurFilter == RequestBagsFilter.None)
             return;
-        var bar = BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
+        var bar = BottomMenuController.InstanceOrNull;
         bool Locked(MenuType menu) => bar?.IsMenuUnlocked(menu) == false;
         var (consumables, weapons, moves, gear) = (
             Locked(MenuType.Consumables),

@@ -23,7 +23,7 @@ public sealed class CoreGameManager
     public DateTime lastOnlineReported { get; set; }
 
     static bool IsSessionLoaded =>
-        SessionManager.HasInstance && SessionManager.Instance.IsReady() && SessionManager.Instance.loadingDataFinished;
+        SessionManager.InstanceOrNull?.IsReady() == true && SessionManager.Instance.loadingDataFinished;
 
     IntervalUpdater lastOnlineUpdater =>
         _lastOnlineUpdater ??= new IntervalUpdater(

@@ -19,7 +19,10 @@ public sealed class ZVNTouchInputModule : PointerModule
 
     static bool IsInterfaceBusy =>
         InputLock.IsLocked(true)
-        || (UIManager.HasInstance && (UIManager.Instance.isScreenBusy || UIManager.Instance.QueueCount > 0));
+        || (
+            UIManager.InstanceOrNull is not null
+            && (UIManager.Instance.isScreenBusy || UIManager.Instance.QueueCount > 0)
+        );
 
     protected override void OnPressed(SceneObject? target) => LastPressedName = target?.Name ?? "";
 }

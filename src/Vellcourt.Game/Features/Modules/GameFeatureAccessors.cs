@@ -6,10 +6,6 @@ public static class GameFeatureAccessors
     extension<T>(T)
         where T : GameFeature, new()
     {
-        /// <summary>Whether a module is registered under this type's ID.</summary>
-        public static bool HasInstance =>
-            GameFeatureManager.HasInstance && GameFeatureManager.Instance.HasFeature(Identity<T>.FeatureID);
-
         /// <summary>The registered module. Asking for one that is switched off is an error that names it.</summary>
         public static T Instance =>
             GameFeatureManager.Instance.GetFeature(Identity<T>.FeatureID) as T
@@ -18,8 +14,7 @@ public static class GameFeatureAccessors
             );
 
         /// <summary>The registered module, or null without complaint: for code that works with and without it.</summary>
-        public static T? InstanceOrNull =>
-            GameFeatureManager.HasInstance ? GameFeatureManager.Instance.Find(Identity<T>.FeatureID) as T : null;
+        public static T? InstanceOrNull => GameFeatureManager.InstanceOrNull?.Find(Identity<T>.FeatureID) as T;
     }
 
     static class Identity<T>

@@ -98,8 +98,7 @@ public sealed class ZVNSceneManager : ZVNSingleton<ZVNSceneManager>
         // The on-demand bundles queue their unloads as well, with or without the start-up bundles.
         if (ZVNResourceManager.m_UsingAssetBundles || ZVNAssetBundleManager.HasQueuedUnloads)
             ZVNAssetBundleManager.UnloadQueuedAssetBundles(force: false);
-        if (FPSRecorder.HasInstance)
-            FPSRecorder.Instance.RecordAndReset();
+        FPSRecorder.InstanceOrNull?.RecordAndReset();
         (prevLevelName, currentLevelName) = (currentLevelName, name);
         return true;
     }

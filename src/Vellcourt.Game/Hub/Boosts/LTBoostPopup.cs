@@ -79,7 +79,7 @@ public sealed class LTBoostPopup : PopupContentScreen
     /// <summary>A character screen changed a character: the grids are rebuilt when the popup is next on top.</summary>
     public static void RefreshOnFocus()
     {
-        if (UIManager.HasInstance && UIManager.Instance.TryGetScreen<LTBoostPopup>() is { } popup)
+        if (UIManager.InstanceOrNull?.TryGetScreen<LTBoostPopup>() is { } popup)
             popup.refreshOnFocus = true;
     }
 
@@ -186,7 +186,7 @@ public sealed class LTBoostPopup : PopupContentScreen
     /// <summary>Away from a match no boost controller holds the buffs, and the bare rating orders the tiles.</summary>
     static int Rating(CharacterItem character) =>
         character is not SportsCharacterItem sports ? 0
-        : Battle.BoostController.HasInstance ? sports.GetBoostedOverallRating(PlayerType.User, null)
+        : Battle.BoostController.InstanceOrNull is not null ? sports.GetBoostedOverallRating(PlayerType.User, null)
         : sports.GetOverallRating();
 
     SceneObject Add(Node row)

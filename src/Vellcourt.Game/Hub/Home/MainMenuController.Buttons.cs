@@ -23,8 +23,7 @@ public sealed partial class MainMenuController
     [NotCopied]
     float timeTillUpdateDailyGacha;
 
-    static MainMenuButtonLayout? Layout =>
-        MainMenuButtonLayoutController.HasInstance ? MainMenuButtonLayoutController.Instance.currentLayout : null;
+    static MainMenuButtonLayout? Layout => MainMenuButtonLayoutController.InstanceOrNull?.currentLayout;
 
     static bool TutorialActive => TutorialController.Instance.CurrentStateID is not null;
 
@@ -286,9 +285,7 @@ public sealed partial class MainMenuController
     static IEnumerator AfterBarSettles(Action then)
     {
         InputLock.Lock();
-        while (
-            BottomMenuController.HasInstance && BottomMenuController.Instance.IsAnimationActiveForCurrentFocusedMenu()
-        )
+        while (BottomMenuController.InstanceOrNull?.IsAnimationActiveForCurrentFocusedMenu() == true)
             yield return null;
         InputLock.Unlock();
         then();

@@ -136,9 +136,8 @@ public sealed partial class MainMenuController
         RefreshEventAdvertisement();
         if (
             !LiveEventAdvertisementTileScript.IsPvPTournamentExist(mEventList)
-            && BottomMenuController.HasInstance
-            && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub)
-            && PVPFeature.HasInstance
+            && BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) == true
+            && PVPFeature.InstanceOrNull is not null
         )
             StartRoutine(LiveEventGetTournamentEvent());
     }

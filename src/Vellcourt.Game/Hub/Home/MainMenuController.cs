@@ -68,7 +68,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
 
     static bool FirstPlayable => FeatureGateManager.IsFeatureActive(FeatureGate.first_playable);
 
-    static bool SessionReady => SessionManager.HasInstance && SessionManager.Instance.IsReady();
+    static bool SessionReady => SessionManager.InstanceOrNull?.IsReady() == true;
 
     protected override void OnStart() => StartRoutine(StartUpSequence());
 
@@ -83,9 +83,9 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             }
         }
         yield return Wait.Until(() => SessionReady);
-        yield return Wait.Until(() => UIManager.HasInstance);
+        yield return Wait.Until(() => UIManager.InstanceOrNull is not null);
         UIManager.Instance.QueuePush(UIManager.MainMenuRoot, new());
-        if (!SessionReady && JUWaitIndicator.HasInstance)
+        if (!SessionReady && JUWaitIndicator.InstanceOrNull is not null)
         {
             JUWaitIndicator.Instance.Show();
             yield return Wait.Until(() => SessionReady);
@@ -96,7 +96,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         var badges = StackCountManager.Instance;
         badges.Subscribe(["mailrewards", "mailmessages"], OnMailStackCountChanged).Until(this);
         badges.Subscribe("inventory", OnInventoryStackCountChanged).Until(this);
-        if (ZVNMusicController.HasInstance && ZVNMusicController.Instance.GetCurrentPlayListIndex() != 0)
+        if (ZVNMusicController.InstanceOrNull is not null && ZVNMusicController.Instance.GetCurrentPlayListIndex() != 0)
             ZVNMusicController.Instance.StartPlayListMusic(0, rotatePlaylist: true);
         QJAnalyticsManager.Instance.SetUserAttributeForLeanplum("marketing", true);
         UpdateOffers(false);
@@ -124,7 +124,10 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
 
     protected override void OnUpdate()
     {
-        if (!SessionReady || (LoadingScreenController.HasInstance && !LoadingScreenController.Instance.IsPreloadDone()))
+        if (
+            !SessionReady
+            || (LoadingScreenController.InstanceOrNull is not null && !LoadingScreenController.Instance.IsPreloadDone())
+        )
             return;
         if (!menuJumpProcessed)
         {
@@ -133,7 +136,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         }
         if (FirstPlayable)
             return;
-        var noticesIn = GameNoticeManager.HasInstance && GameNoticeManager.Instance.GameNoticeReceiveDone;
+        var noticesIn = GameNoticeManager.InstanceOrNull?.GameNoticeReceiveDone == true;
         if (!isAdvertisementPopulated && noticesIn && CheckEventCarouselLoadingStates())
             PopulateEventAdvertisement();
         checkEventElapsed += Time.Delta;
@@ -197,8 +200,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         mFocused = true;
         FactionFeature.InstanceOrNull?.MarkInitialLoadComplete();
         FactionRequestFeature.InstanceOrNull?.MarkInitialLoadComplete();
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetODLBackground("");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
     }
 
     void StopColourCycle()
@@ -279,7 +281,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         if (!PlayerInfoScript.Profile.showingReveals && MainMenuStackRoot.isTop)
             PlayerInfoScript.Profile.CheckForUnlockableCharacters(
                 true,
-                LandingWorldController.HasInstance ? LandingWorldController.Instance.StartLandingSequence : null
+                LandingWorldController.InstanceOrNull is { } landing ? landing.StartLandingSequence : null
             );
         CoNotices = null;
         IsMainInitDone = true;
@@ -314,7 +316,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             {
                 Log.Warning("No quest found.");
                 InputLock.ForceUnlock();
-                if (JUWaitIndicator.HasInstance && JUWaitIndicator.Instance.ShownDarkPanel)
+                if (JUWaitIndicator.InstanceOrNull?.ShownDarkPanel == true)
                     JUWaitIndicator.Instance.HideDarkPanelWithoutInputlock();
                 StopSlideShow();
                 yield break;
@@ -332,8 +334,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
 
     static void StopSlideShow()
     {
-        if (SlideShowController.HasInstance)
-            SlideShowController.Instance.StopSlideShow(null);
+        SlideShowController.InstanceOrNull?.StopSlideShow(null);
     }
 
     public void StartUnlockSequenceFromMap(MenuType menu) => StartRoutine(GoBackToAboveScreenForUnlockSequence(menu));

@@ -24,9 +24,9 @@ public sealed class MainMenuStackRoot : UIScreen
     public StackBubbleSpawner noticeBadge = null!;
 
     /// <summary>The usual test for being on the home screen.</summary>
-    public static bool isTop => UIManager.HasInstance && UIManager.Instance.TopScreen() is MainMenuStackRoot;
+    public static bool isTop => UIManager.InstanceOrNull?.TopScreen() is MainMenuStackRoot;
 
-    static MainMenuController? HomeHub => MainMenuController.HasInstance ? MainMenuController.Instance : null;
+    static MainMenuController? HomeHub => MainMenuController.InstanceOrNull;
 
     public override void Setup()
     {
@@ -54,7 +54,7 @@ public sealed class MainMenuStackRoot : UIScreen
         if (landing)
         {
             HomeHub?.HideOldMainMenu();
-            if (!LandingWorldController.HasInstance)
+            if (LandingWorldController.InstanceOrNull is null)
                 ZVNSceneManager.Instance.LoadLevelAdditiveAsync(LandingScene);
         }
     }
@@ -62,7 +62,7 @@ public sealed class MainMenuStackRoot : UIScreen
     /// <summary>The court shows behind the buttons once its camera has something to show.</summary>
     protected override void OnUpdate()
     {
-        var view = LandingWorldController.HasInstance ? LandingWorldController.Instance.View : null;
+        var view = LandingWorldController.InstanceOrNull?.View;
         if (landingView.Texture == view)
             return;
         landingView.Texture = view;
@@ -73,7 +73,9 @@ public sealed class MainMenuStackRoot : UIScreen
     {
         InfoParam = info;
         Stack.onScreenPopped += OnScreenPopped;
-        var returning = SceneFlowManager.HasInstance ? SceneFlowManager.Instance.mReturnLocation : default;
+        var returning = SceneFlowManager.InstanceOrNull is not null
+            ? SceneFlowManager.Instance.mReturnLocation
+            : default;
         if (returning is not (SceneFlowManager.ReturnLocation.NotSet or SceneFlowManager.ReturnLocation.MainMenu))
             HomeHub?.QuestMapDirectJumpInProcess = true;
         yield return null;
@@ -87,8 +89,7 @@ public sealed class MainMenuStackRoot : UIScreen
 
     protected override void OnDestroy()
     {
-        if (UIManager.HasInstance)
-            UIManager.Instance.onScreenPopped -= OnScreenPopped;
+        UIManager.InstanceOrNull?.onScreenPopped -= OnScreenPopped;
         base.OnDestroy();
     }
 
@@ -106,12 +107,12 @@ public sealed class MainMenuStackRoot : UIScreen
         base.OnFocus();
         HomeHub?.MenuShowFunc();
         HomeHub?.OnEndDragAndRefresh();
-        if (GameNoticeManager.HasInstance && !Mail.RedirectToUIWithTooltip.RedirectTransition)
+        if (GameNoticeManager.InstanceOrNull is not null && !Mail.RedirectToUIWithTooltip.RedirectTransition)
             GameNoticeManager.Instance.RefreshQue();
         HomeHub?.UpdateBoosted();
-        if (BottomMenuController.HasInstance)
+        if (BottomMenuController.InstanceOrNull is { } bottomMenuController)
         {
-            var bar = BottomMenuController.Instance;
+            var bar = bottomMenuController;
             // The steps above may already have put a screen over home, such as the Play hub a notice leads to; the bar
             // then follows that screen rather than standing over it.
             if (bar.IsShowingBottomMenu())
@@ -127,35 +128,37 @@ public sealed class MainMenuStackRoot : UIScreen
             HomeHub?.HideOldMainMenu();
             CityFeature.InstanceOrNull?.ClearJobHouseBuildStack();
         }
-        if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
+        if (
+            FeatureGateManager.IsFeatureActive(FeatureGate.landing_home)
+            && LandingWorldController.InstanceOrNull is not null
+        )
             LandingWorldController.Instance.StartLandingSequence();
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.OnFocus();
+        TopMenuController.InstanceOrNull?.OnFocus();
     }
 
     public override void OnLostFocus()
     {
         HomeHub?.StopScrollCoroutine();
-        if (City.CityView.HasInstance && City.CityView.Instance.OpenBuildingMenu is { } menu)
+        if (City.CityView.InstanceOrNull?.OpenBuildingMenu is { } menu)
             menu.OnClickOutside(vignette: true);
-        if (FeatureGateManager.IsFeatureActive(FeatureGate.landing_home) && LandingWorldController.HasInstance)
+        if (
+            FeatureGateManager.IsFeatureActive(FeatureGate.landing_home)
+            && LandingWorldController.InstanceOrNull is not null
+        )
             LandingWorldController.Instance.PauseLandingScreen(instant: false);
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.OnLostFocus();
+        TopMenuController.InstanceOrNull?.OnLostFocus();
         base.OnLostFocus();
     }
 
     public override void OnShowByOtherScreen()
     {
-        if (City.CityView.HasInstance)
-            City.CityView.Instance.ToggleCanvas(on: true, tween: true);
+        City.CityView.InstanceOrNull?.ToggleCanvas(on: true, tween: true);
         base.OnShowByOtherScreen();
     }
 
     public override void OnHideByOtherScreen()
     {
-        if (City.CityView.HasInstance)
-            City.CityView.Instance.ToggleCanvas(on: false, tween: true);
+        City.CityView.InstanceOrNull?.ToggleCanvas(on: false, tween: true);
         base.OnHideByOtherScreen();
     }
 
@@ -174,7 +177,7 @@ public sealed class MainMenuStackRoot : UIScreen
 
     // The home screen's buttons, for the bars and the hub that stand behind them.
 
-    static TopMenuController? Top => TopMenuController.HasInstance ? TopMenuController.Instance : null;
+    static TopMenuController? Top => TopMenuController.InstanceOrNull;
 
     public void OnClickSettings() => Top?.OnClickSettings();
 
@@ -200,7 +203,7 @@ public sealed class MainMenuStackRoot : UIScreen
 
     void OnScreenPopped(UIScreen screen)
     {
-        if (screen is StackBaseController && BottomMenuController.HasInstance)
+        if (screen is StackBaseController && BottomMenuController.InstanceOrNull is not null)
             BottomMenuController.Instance.RevertCurrentFocusedToMain();
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class LandingWorldController
     /// <summary>Lifts the black fade once the fade screen is there.</summary>
     public IEnumerator DelayHideBlackCo()
     {
-        yield return Wait.Until(() => ScreenFadeController.HasInstance);
+        yield return Wait.Until(() => ScreenFadeController.InstanceOrNull is not null);
         ScreenFadeController.Instance.HideBlackFade();
     }
 
@@ -81,10 +81,10 @@ public sealed partial class LandingWorldController
     {
         yield return Wait.Until(() =>
             activeTL is { Timeline: not null }
-            || !TLPackageODBManager.HasInstance
+            || TLPackageODBManager.InstanceOrNull is null
             || TLPackageODBManager.Instance.GetLandingTLPkg(GetCurrentPkgName()) is not { Timeline: not null }
         );
-        var menu = BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
+        var menu = BottomMenuController.InstanceOrNull;
         if (menu is null || instant)
             EnableCamera(!pause);
         else
@@ -129,10 +129,9 @@ public sealed partial class LandingWorldController
         if (model == loadedCharacterModel)
             ReleaseLook(loadedCharacter, keptFor: pooledCharacter);
         model.DestroyNow();
-        if (kitSlots.Remove(model, out var slot) && CostumeODBManager.HasInstance)
+        if (kitSlots.Remove(model, out var slot) && CostumeODBManager.InstanceOrNull is not null)
             CostumeODBManager.Instance.UnloadUniformAssetBundleLanding(slot, unloadAllLoadedObjects: true);
-        if (BallShooterControllerLanding.HasInstance)
-            BallShooterControllerLanding.Instance.SwitchBallVisibilityBetweenRigAndRB(false, false);
+        BallShooterControllerLanding.InstanceOrNull?.SwitchBallVisibilityBetweenRigAndRB(false, false);
     }
 
     /// <summary>
@@ -145,8 +144,7 @@ public sealed partial class LandingWorldController
             return;
         if (character.EquipedSkinVisual is { } look && look != keptFor?.EquipedSkinVisual)
             look.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: true);
-        if (CostumeController.HasInstance)
-            CostumeController.Instance.UnloadUniformRenderSpace(character);
+        CostumeController.InstanceOrNull?.UnloadUniformRenderSpace(character);
     }
 
     void UnloadAllLandingModels()
@@ -161,29 +159,26 @@ public sealed partial class LandingWorldController
         (loadedCharacterModelScript, pooledCharacterModelScript) = (null, null);
         currentLandingIdx = -1;
         kitSlots.Clear();
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.UnloadUniformAssetBundleLandingAll();
-        if (TLPackageODBManager.HasInstance)
-            TLPackageODBManager.Instance.UnloadAllTLPackagesLanding();
+        CostumeODBManager.InstanceOrNull?.UnloadUniformAssetBundleLandingAll();
+        TLPackageODBManager.InstanceOrNull?.UnloadAllTLPackagesLanding();
     }
 
     protected override void OnDestroy()
     {
         StopLandingSequence();
-        if (TLPackageODBManager.HasInstance)
+        if (TLPackageODBManager.InstanceOrNull is { } tLPackageODBManager)
         {
-            var packages = TLPackageODBManager.Instance;
+            var packages = tLPackageODBManager;
             packages.RemoveTLStoppedEventLanding(EndPlay);
             packages.RemoveTLStoppedEventLanding(ForgetActiveTL);
             packages.RemoveTLMarkerReceivedEvent(OnLandingMarker);
             packages.UnloadTLPackages();
         }
-        if (RosterODBManager.HasInstance)
-            RosterODBManager.Instance.UnloadRosterBG();
-        if (PerfSwitchController.HasInstance)
+        RosterODBManager.InstanceOrNull?.UnloadRosterBG();
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.onClothSwitchRuntime -= DisableClothRuntime;
-            PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;
+            perfSwitchController.onClothSwitchRuntime -= DisableClothRuntime;
+            perfSwitchController.onLODSwitchRuntime -= DisableLOD0Runtime;
         }
         base.OnDestroy();
     }

@@ -68,7 +68,7 @@ public sealed partial class LandingWorldController
         landingSeqState = LandingSeqenceState.Playing;
         // A ball in the athlete's hand stays there; the rig ball shows when it is not held.
         if (
-            BallShooterControllerLanding.HasInstance
+            BallShooterControllerLanding.InstanceOrNull is not null
             && BallShooterControllerLanding.Instance.ballAttachMode != BallAttachMode.ToChar
         )
             BallShooterControllerLanding.Instance.SwitchBallVisibilityBetweenRigAndRB(false, false);
@@ -78,7 +78,7 @@ public sealed partial class LandingWorldController
 
     void CrowdLoop(bool on)
     {
-        if (!ZVNSoundPlayer.HasInstance)
+        if (ZVNSoundPlayer.InstanceOrNull is null)
             return;
         if (on)
             ZVNSoundPlayer.Instance.PlayLoopSound(crowdAmbienceSound);
@@ -195,7 +195,7 @@ public sealed partial class LandingWorldController
         // The camera takes the play's first shot at once, not the last shot of the athlete who has just left, and he
         // holds the ball while the play takes its first pose; its clips' events hand it on from there.
         director.Evaluate();
-        if (model is not null && BallShooterControllerLanding.HasInstance)
+        if (model is not null && BallShooterControllerLanding.InstanceOrNull is not null)
         {
             model.ballAttachHand = BallAttachHandEnum.RHand;
             BallShooterControllerLanding.Instance.AttachBallToChar(model);
@@ -287,13 +287,9 @@ public sealed partial class LandingWorldController
         var index = (currentLandingIdx + 1) % Entries;
         var character = CharacterAt(index);
         var packageDone = false;
-        if (CostumeController.HasInstance)
-            (CostumeController.Instance.isCharacterODBDone, CostumeController.Instance.isTexture2DAllDone) = (
-                false,
-                false
-            );
-        if (CostumeODBManager.HasInstance)
-            CostumeODBManager.Instance.ResetDecalFlags();
+        if (CostumeController.InstanceOrNull is { } costumeController)
+            (costumeController.isCharacterODBDone, costumeController.isTexture2DAllDone) = (false, false);
+        CostumeODBManager.InstanceOrNull?.ResetDecalFlags();
         TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(PackageAt(index), _ => packageDone = true);
         if (character == loadedCharacter && loadedCharacterModel.Exists())
         {
@@ -312,7 +308,7 @@ public sealed partial class LandingWorldController
                 model => made = model
             );
             // He is dressed where the stage loaded him, out of the picture, in the kit of this cache slot.
-            if (made is { Pelvis: not null } dressable && CostumeController.HasInstance)
+            if (made is { Pelvis: not null } dressable && CostumeController.InstanceOrNull is not null)
             {
                 // The kit calls back twice: merged, and again once finished.
                 var calls = 0;

@@ -193,7 +193,7 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
     /// for it, so that home never opens on a bare court.
     /// </summary>
     public static bool IsCourtShowing =>
-        HasInstance
+        InstanceOrNull is not null
         && Instance
             is { landingSeqState: LandingSeqenceState.Playing, LandingBGDoneLoading: true, FirstGuyLoaded: true }
         && Instance.loadedCharacterModel is not null;
@@ -225,10 +225,10 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (PerfSwitchController.HasInstance)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
         {
-            PerfSwitchController.Instance.onClothSwitchRuntime += DisableClothRuntime;
-            PerfSwitchController.Instance.onLODSwitchRuntime += DisableLOD0Runtime;
+            perfSwitchController.onClothSwitchRuntime += DisableClothRuntime;
+            perfSwitchController.onLODSwitchRuntime += DisableLOD0Runtime;
         }
         costumeControllerLanding = SceneObject.GetOrAdd<CostumeControllerLanding>();
         if (Scenes.All.Count == 0 || Scenes.Current.Name != MainMenuStackRoot.LandingScene)
@@ -256,7 +256,7 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
 
     IEnumerator StartUp()
     {
-        yield return Wait.Until(() => SessionManager.HasInstance && SessionManager.Instance.IsReady());
+        yield return Wait.Until(() => SessionManager.InstanceOrNull?.IsReady() == true);
         LoadLandingBG("");
         GenerateLandingDict();
         TLPackageODBManager.Instance.LoadCommonODBPackage();

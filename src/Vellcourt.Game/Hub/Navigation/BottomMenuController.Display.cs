@@ -106,8 +106,7 @@ public sealed partial class BottomMenuController
         missionStackSpawner_1.Subscribe(missions);
         missionStackSpawner_2.Subscribe(missions);
         StackCountManager.Instance.Subscribe("ftuemissions", OnFTUEMissionStackCountChanged).Until(this);
-        if (UIManager.HasInstance)
-            UIManager.Instance.onScreenPostUpdate += OnScreenPostUpdateProcess;
+        UIManager.InstanceOrNull?.onScreenPostUpdate += OnScreenPostUpdateProcess;
         OnGlobalChatClear();
         HookGlobalChat();
         PVEResourceBar?.PopulateResourceCounterBar("EnergyCurrency_PVE");
@@ -119,8 +118,7 @@ public sealed partial class BottomMenuController
     {
         if (chatScrollerController is not null)
             chatScrollerController.OnLoadStatusChanged -= SetLoadingSpinnerActive;
-        if (UIManager.HasInstance)
-            UIManager.Instance.onScreenPostUpdate -= OnScreenPostUpdateProcess;
+        UIManager.InstanceOrNull?.onScreenPostUpdate -= OnScreenPostUpdateProcess;
         if (chatHooks is var (room, blocked))
         {
             room.OnNewMessage -= OnGlobalChatAdd;
@@ -237,8 +235,7 @@ public sealed partial class BottomMenuController
             if (isShowingTitleBar)
                 HideTitleBar();
         }
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.HideTopBar(false);
+        TopMenuController.InstanceOrNull?.HideTopBar(false);
         mStatus = BottomMenuStatus.Show;
     }
 
@@ -263,7 +260,7 @@ public sealed partial class BottomMenuController
 
     void UpdateLootStackCount()
     {
-        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+        if (PlayerInfoScript.InstanceOrNull?.IsReady() != true)
             return;
         if (!IsMenuUnlocked(MenuType.Gacha))
             return;
@@ -279,7 +276,7 @@ public sealed partial class BottomMenuController
     /// <summary>Plays the badge effect on a button, on the particle canvas so that it lies over the bar.</summary>
     public void ButtonStackVFX(SceneObject button)
     {
-        if (ButtonStackVfxPrefab.Length == 0 || !Battle.ParticleCanvasController.HasInstance)
+        if (ButtonStackVfxPrefab.Length == 0 || Battle.ParticleCanvasController.InstanceOrNull is null)
             return;
         var effects = Battle.ParticleCanvasController.Instance;
         var effect = Templates.Instantiate(ButtonStackVfxPrefab, button.Transform);
@@ -290,8 +287,7 @@ public sealed partial class BottomMenuController
     /// <summary>The front end's background comes back to full light.</summary>
     public void DelayBrightenGlobalBG()
     {
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.BrightenPanel(null, 0.2f);
+        GlobalBGScreenFadeController.InstanceOrNull?.BrightenPanel(null, 0.2f);
     }
 
     public void SetLoadingSpinnerActive(bool on) => Spinner_Root?.SetActive(on);
@@ -301,10 +297,10 @@ public sealed partial class BottomMenuController
     bool checkTooltipAval() =>
         TutorialController.Instance.IsFTUEComplete
         && PlayerInfoScript.Profile.Notices.Count == 0
-        && !(GameNoticeManager.HasInstance && GameNoticeManager.Instance.isShowingNotice)
+        && !(GameNoticeManager.InstanceOrNull?.isShowingNotice == true)
         && IsMenuUnlocked(MenuType.Missions)
         && mStatus == BottomMenuStatus.Show
-        && UIToolTipController.HasInstance
+        && UIToolTipController.InstanceOrNull is not null
         && !UIToolTipController.Instance.IsActiveNotClosing();
 
     void OnFTUEMissionStackCountChanged(int count)
@@ -333,7 +329,7 @@ public sealed partial class BottomMenuController
     public void SetMiniChat(ChatMessage message)
     {
         miniChatEntry = message;
-        var text = ChatFeature.HasInstance ? message.GetMessageWithPlayerBlocking() : message.Message;
+        var text = ChatFeature.InstanceOrNull is not null ? message.GetMessageWithPlayerBlocking() : message.Message;
         MiniChatText.Text = $"<b>{RichText.Escape(message.UserName)}:</b> {RichText.Escape(text)}";
         MiniChatRoot.SetActive(true);
     }
@@ -371,8 +367,7 @@ public sealed partial class BottomMenuController
         bool semiHideTitle = false
     )
     {
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.HideTopBar(hideTopBar, onlyHidePlayerXP: false);
+        TopMenuController.InstanceOrNull?.HideTopBar(hideTopBar, onlyHidePlayerXP: false);
         if (IsShowingBottomMenu())
             return;
         var stack = UIManager.Instance;
@@ -445,8 +440,7 @@ public sealed partial class BottomMenuController
 
     public void OnClickTitleMissions()
     {
-        if (MainMenuController.HasInstance)
-            MainMenuController.Instance.OnClickMissions();
+        MainMenuController.InstanceOrNull?.OnClickMissions();
     }
 
     public void OnClickEvents() => OnClickButton(MenuType.EventsHub);
@@ -455,8 +449,8 @@ public sealed partial class BottomMenuController
 
     public void OnClickHome()
     {
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.OnClickHome();
+        if (TopMenuController.InstanceOrNull is { } topMenuController)
+            topMenuController.OnClickHome();
         else
             BackToHomeMenu();
     }
@@ -468,7 +462,10 @@ public sealed partial class BottomMenuController
     /// <summary>After every change of the stack: the city shows behind home, and nowhere else.</summary>
     public void OnScreenPostUpdateProcess(UIScreen screen)
     {
-        if (UIManager.Instance.GetNonOverlayPopupTopScreen() is { } top && City.CityCameraController.HasInstance)
+        if (
+            UIManager.Instance.GetNonOverlayPopupTopScreen() is { } top
+            && City.CityCameraController.InstanceOrNull is not null
+        )
             RevealCityCam(top.m_PrefabShortName == UIManager.MainMenuRoot);
     }
 

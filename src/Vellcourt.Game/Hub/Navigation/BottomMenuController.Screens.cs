@@ -69,14 +69,14 @@ public sealed partial class BottomMenuController
         mMenuChangeInProgress = true;
         try
         {
-            if (menu == MenuType.Main && GlobalBGScreenFadeController.HasInstance)
+            if (menu == MenuType.Main && GlobalBGScreenFadeController.InstanceOrNull is not null)
                 GlobalBGScreenFadeController.Instance.SetODLBackground("");
             if (UIManager.Instance.TryGetScreen<GachaDetailController>() is not null)
                 GachaHubWorldController.EnableGachaHub(false);
             if (ReportIfLocked(menu) || CheckTopLevelButtonReClick(menu))
                 yield break;
             var shade = !string.IsNullOrEmpty(screenNameToWait);
-            shade &= JUWaitIndicator.HasInstance;
+            shade &= JUWaitIndicator.InstanceOrNull is not null;
             if (shade)
                 JUWaitIndicator.Instance.ShowDarkPanelWithoutInputlock();
             var stack = UIManager.Instance;
@@ -109,7 +109,7 @@ public sealed partial class BottomMenuController
         var stack = UIManager.Instance;
         if (usingStackFlag)
         {
-            if (ZVNLODManager.IsLowEndDevice() && JUWaitIndicator.HasInstance)
+            if (ZVNLODManager.IsLowEndDevice() && JUWaitIndicator.InstanceOrNull is not null)
             {
                 JUWaitIndicator.Instance.ShowWithoutInputlock();
                 stack.onScreenPopped += RemoveWaitIndicatorOnPopComplete;
@@ -177,7 +177,7 @@ public sealed partial class BottomMenuController
 
     public void OnClickAllianceMenu()
     {
-        if (!FactionFeature.HasInstance)
+        if (FactionFeature.InstanceOrNull is null)
         {
             HandleOnClickLockedMenu(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON"));
             return;

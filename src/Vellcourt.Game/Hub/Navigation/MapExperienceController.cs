@@ -69,7 +69,7 @@ public sealed class MapExperienceController : Component
         transitionTween?.Play();
         var start = Transform.Position;
         var end = start;
-        var bar = BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
+        var bar = BottomMenuController.InstanceOrNull;
         if (rewardType == RewardType.HardCurrency)
             end = endPosition;
         else if (bar is not null)
@@ -93,7 +93,7 @@ public sealed class MapExperienceController : Component
         Transform.Position = end;
         hideTween.Play();
         yield return Wait.Seconds(0.14f);
-        if (rewardType == RewardType.FactionXP && BottomMenuController.HasInstance)
+        if (rewardType == RewardType.FactionXP && BottomMenuController.InstanceOrNull is not null)
             BottomMenuController.Instance.CloseMapExpMenuItem((int)BottomMenuController.MapExperienceType.FactionXP);
         SceneObject.Destroy();
     }

@@ -108,7 +108,7 @@ public sealed partial class MenuBaseScript : Component
 
     public bool isShowing => AnyPlaying(ShowTweens);
 
-    static BottomMenuController? Bar => BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
+    static BottomMenuController? Bar => BottomMenuController.InstanceOrNull;
 
     public bool CheckMenuTweenActivity() => AnyPlaying(ShowTweens) || AnyPlaying(HideTweens);
 

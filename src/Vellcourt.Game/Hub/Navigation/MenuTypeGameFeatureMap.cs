@@ -12,23 +12,23 @@ public static class MenuTypeGameFeatureMap
     {
         if (present is not null)
             return true;
-        if (!GameFeatureManager.HasInstance || !GameFeatureManager.Instance.IsInitialized)
+        if (GameFeatureManager.InstanceOrNull?.IsInitialized != true)
             return false;
         present = new()
         {
-            [MenuType.Mailbox] = MailFeature.HasInstance,
-            [MenuType.PVPHub] = PVPFeature.HasInstance,
-            [MenuType.PVPDefensiveSS] = PVPFeature.HasInstance,
+            [MenuType.Mailbox] = MailFeature.InstanceOrNull is not null,
+            [MenuType.PVPHub] = PVPFeature.InstanceOrNull is not null,
+            [MenuType.PVPDefensiveSS] = PVPFeature.InstanceOrNull is not null,
             [MenuType.TowerMode] = QuestFeature.InstanceOrNull?.towerController is not null,
-            [MenuType.PVECircuitSelect_Missions] = QuestFeature.HasInstance,
-            [MenuType.Alliance] = FactionFeature.HasInstance,
-            [MenuType.ZAREvent] = ZARFeature.HasInstance,
-            [MenuType.Chat] = ChatFeature.HasInstance,
-            [MenuType.Consumables] = ConsumableFeature.HasInstance,
-            [MenuType.FightCard] = FightCardFeature.HasInstance,
-            [MenuType.FightCardHub] = FightCardFeature.HasInstance,
-            [MenuType.Roster_Weapons] = WeaponFeature.HasInstance,
-            [MenuType.Gear] = GearFeature.HasInstance,
+            [MenuType.PVECircuitSelect_Missions] = QuestFeature.InstanceOrNull is not null,
+            [MenuType.Alliance] = FactionFeature.InstanceOrNull is not null,
+            [MenuType.ZAREvent] = ZARFeature.InstanceOrNull is not null,
+            [MenuType.Chat] = ChatFeature.InstanceOrNull is not null,
+            [MenuType.Consumables] = ConsumableFeature.InstanceOrNull is not null,
+            [MenuType.FightCard] = FightCardFeature.InstanceOrNull is not null,
+            [MenuType.FightCardHub] = FightCardFeature.InstanceOrNull is not null,
+            [MenuType.Roster_Weapons] = WeaponFeature.InstanceOrNull is not null,
+            [MenuType.Gear] = GearFeature.InstanceOrNull is not null,
         };
         return true;
     }

@@ -46,7 +46,7 @@ public sealed class NewMissionBannerController : Component
             return;
         if (ZARFeature.InstanceOrNull?.Manager.GetEventData(eventID)?.PointMethods is not [{ } first, ..])
             return;
-        var parent = TopMenuController.HasInstance ? TopMenuController.Instance.missionRoot.Transform : null;
+        var parent = TopMenuController.InstanceOrNull?.missionRoot.Transform;
         var banner = template.Instantiate(parent).Get<NewMissionBannerController>()!;
         banner.ShowBanner(first.PointTypeDescription, hideTime);
     }
@@ -63,7 +63,7 @@ public sealed class NewMissionBannerController : Component
 
     IEnumerator ShowAndCloseSequence(float hideTime)
     {
-        var bar = BottomMenuController.HasInstance ? BottomMenuController.Instance : null;
+        var bar = BottomMenuController.InstanceOrNull;
         bar?.ShowBottomMenuButtons();
         yield return Wait.Seconds(hideTime);
         if (bar?.newMissionIconDestination is { } target)

@@ -59,7 +59,8 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     public IReadOnlyList<ServerOpQueItem> Queue => que;
 
-    static List<GameNotice>? notices => PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.Notices : null;
+    static List<GameNotice>? notices =>
+        PlayerInfoScript.InstanceOrNull is not null ? PlayerInfoScript.Profile.Notices : null;
 
     public bool IsGameNoticeReceiveDone() => GameNoticeReceiveDone;
 
@@ -67,7 +68,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     IEnumerator WaitForSession()
     {
-        yield return Wait.Until(() => SessionManager.HasInstance && SessionManager.Instance.IsReady());
+        yield return Wait.Until(() => SessionManager.InstanceOrNull?.IsReady() == true);
         ZVN.GameFeatures.ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();
         RefreshQue();
     }
@@ -111,7 +112,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     public void ShowNoticeByType(Type type)
     {
-        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+        if (PlayerInfoScript.InstanceOrNull?.IsReady() != true)
             return;
         if (!TutorialController.Instance.IsFTUEComplete && type != typeof(RankupRewardNotice))
             return;
@@ -173,7 +174,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         var elapsed = 0f;
         var stack = UIManager.Instance;
         while (
-            LoadingScreenController.HasInstance
+            LoadingScreenController.InstanceOrNull is not null
             || DeepLinkManager.JumpActive
             || stack.isScreenBusy
             || stack.QueueCount > 0
@@ -205,11 +206,11 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         var ftueComplete = TutorialController.Instance.IsFTUEComplete;
         if (ftueComplete)
         {
-            if (BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
+            if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) == true)
                 que.Add(new("PvpNotifications", RetrieveNotifications));
-            if (!TutorialController.Instance.IsAnyTutorialActive() && UIManager.HasInstance)
+            if (!TutorialController.Instance.IsAnyTutorialActive() && UIManager.InstanceOrNull is not null)
                 que.Add(new("DailyRewards", FetchDailyRewards));
-            if (ZVN.GameFeatures.CashContractFeature.HasInstance)
+            if (ZVN.GameFeatures.CashContractFeature.InstanceOrNull is not null)
                 que.Add(new("CashContract", CheckCashContract));
         }
         if (ZVN.GameFeatures.ZARFeature.InstanceOrNull is { } zar && !zar.Manager.ShouldThrottleServerQuery())
@@ -247,7 +248,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     protected override void OnUpdate()
     {
-        if (PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.IsReady() && !DeepLinkManager.JumpActive)
+        if (PlayerInfoScript.InstanceOrNull?.IsReady() == true && !DeepLinkManager.JumpActive)
             StepQueue();
     }
 
@@ -334,8 +335,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         (boards ? currencies.GetLoginProgress : (Func<MessageCallback?, VQServerOp>)currencies.GetDailyRewards)(
             (_, _) =>
             {
-                if (MainMenuController.HasInstance)
-                    MainMenuController.Instance.StartNoticeSequence();
+                MainMenuController.InstanceOrNull?.StartNoticeSequence();
                 done(true);
             }
         )

@@ -80,8 +80,7 @@ public sealed class EventsHubController : UIScreen, IUITabController
 
     public override void OnFocus()
     {
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetODLBackground("");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
         tabManager.OnFocus();
         base.OnFocus();
         SetTitle();
@@ -96,8 +95,7 @@ public sealed class EventsHubController : UIScreen, IUITabController
     static void SetTitle()
     {
         BottomMenuController.Instance.SetTitle("!!NAV_TITLE_EVENT_HUB", showBackButton: true, showMissionButton: true);
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetBGTheme("darker");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("darker");
         TopMenuController.Instance.ResetCurrencyBarsToStandard();
     }
 

@@ -138,8 +138,7 @@ public sealed class ModeSelectPVEController : UIScreen
 
     static void ClearBackground()
     {
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetODLBackground("");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
     }
 
     static void SetTitle() =>

@@ -122,8 +122,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     static void SetBackground()
     {
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetBGTheme("darker");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("darker");
     }
 
     public void PopulateLTE()

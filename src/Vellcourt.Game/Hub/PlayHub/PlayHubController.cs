@@ -158,8 +158,7 @@ public sealed class PlayHubController : UIScreen, IUITabController
     /// </summary>
     public void SetTitle(bool currencyOnly)
     {
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.ResetCurrencyBarsToStandard();
+        TopMenuController.InstanceOrNull?.ResetCurrencyBarsToStandard();
         if (currencyOnly)
             return;
         tabRoot.SetActive(!hideTabBar);
@@ -176,15 +175,13 @@ public sealed class PlayHubController : UIScreen, IUITabController
         }
         if (tabText.Length > 0)
             tabManager.ChangeButtonText(PrematchTab, tabText, "null", "null");
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.SetTitle(
-                title.Length > 0 ? title : "!!NAV_TITLE_BATTLE",
-                showBackButton: true,
-                showMissionButton: true,
-                hideTopBar: false
-            );
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetBGTheme(playoffTheme ? "playoffs" : "default");
+        BottomMenuController.InstanceOrNull?.SetTitle(
+            title.Length > 0 ? title : "!!NAV_TITLE_BATTLE",
+            showBackButton: true,
+            showMissionButton: true,
+            hideTopBar: false
+        );
+        GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme(playoffTheme ? "playoffs" : "default");
     }
 
     static SportsQuestData? Furthest => SportsQuestDataManager.GetFurthestPVESportsQuest(0);

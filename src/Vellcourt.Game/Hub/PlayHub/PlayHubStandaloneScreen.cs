@@ -91,7 +91,7 @@ public sealed class PlayHubStandaloneScreen : UIScreen
 
     public void SetTitle(bool currencyOnly)
     {
-        if (!currencyOnly && BottomMenuController.HasInstance)
+        if (!currencyOnly && BottomMenuController.InstanceOrNull is not null)
         {
             var quest = questData ?? prematchTabScreen.questData;
             BottomMenuController.Instance.SetTitle(
@@ -101,7 +101,7 @@ public sealed class PlayHubStandaloneScreen : UIScreen
             );
         }
         topBarSpacer?.SetActive(true);
-        if (!TopMenuController.HasInstance)
+        if (TopMenuController.InstanceOrNull is null)
             return;
         var costs = prematchTabScreen
             .PlayCostDict.Keys.Concat(prematchTabScreen.newOpponentCosts.Keys)

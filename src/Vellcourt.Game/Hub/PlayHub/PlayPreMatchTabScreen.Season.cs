@@ -293,7 +293,7 @@ public sealed partial class PlayPreMatchTabScreen
     /// <summary>The front end may have no sound player, and what the sound goes with must still go on.</summary>
     static void PlaySound(SoundClip? sound)
     {
-        if (sound is not null && ZVNSoundPlayer.HasInstance)
+        if (sound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(sound);
     }
 

@@ -104,7 +104,7 @@ public sealed class PlayStandingsTabScreen : UITabScreen, IUITabController
     /// <summary>Every club's wins and losses in the current season so far, in the order of the table.</summary>
     public static List<QuestTeamMatchupDataManager.TeamWinLossRecord> SeasonRecords()
     {
-        if (!PlayerInfoScript.HasInstance || !QuestFeature.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null || QuestFeature.InstanceOrNull is null)
             return [];
         if (SportsQuestDataManager.GetCurrentSeason() is not { League: var league, Difficulty: var difficulty })
             return [];

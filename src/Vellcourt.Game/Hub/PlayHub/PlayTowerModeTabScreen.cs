@@ -62,8 +62,7 @@ public sealed class PlayTowerModeTabScreen : UITabScreen
 
     static void SetBG()
     {
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetBGTheme("tower", "UI/LiveOps/TowerMode/background_evergreen");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("tower", "UI/LiveOps/TowerMode/background_evergreen");
     }
 
     T GetTile<T>(int index, string template, List<T> tiles)

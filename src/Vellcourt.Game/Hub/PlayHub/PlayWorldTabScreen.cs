@@ -139,7 +139,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
     {
         if (TutorialController.Instance.IsBlockActive("Meta1") && PVEMainButton.Exists())
             PVEMainButton.Destroy();
-        var titleBar = TopMenuTitleBarController.HasInstance && TopMenuTitleBarController.Instance.IsTitlebarEnabled();
+        var titleBar = TopMenuTitleBarController.InstanceOrNull?.IsTitlebarEnabled() == true;
         QuickNavParent.SetActive(titleBar);
         if (titleBar)
             PopulateQuickNavInfo();
@@ -277,8 +277,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
         if (isPVPLocked)
         {
             SimplePopupController.Instance.ShowNotice(pvpLockedMessage, 1);
-            if (ZVNSoundPlayer.HasInstance)
-                ZVNSoundPlayer.Instance.PlayErrorSound();
+            ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
         }
         else if (PVPHubController.SecondsUntilTournamentEnd(Tournament) < 1)
             SimplePopupController.Instance.ShowMessage(
@@ -317,9 +316,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
         if (!mIsBusyShown)
             return;
         mIsBusyShown = false;
-        if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.Hide();
-        if (UIManager.HasInstance)
-            UIManager.Instance.onScreenPostPushed -= OnScreenPostPushed;
+        JUWaitIndicator.InstanceOrNull?.Hide();
+        UIManager.InstanceOrNull?.onScreenPostPushed -= OnScreenPostPushed;
     }
 }

@@ -61,8 +61,7 @@ public sealed class PlayoffSeriesPresentationScreen : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.SetCurrencyBars(false, false, false);
+        TopMenuController.InstanceOrNull?.SetCurrencyBars(false, false, false);
     }
 
     public override void PostTween()
@@ -170,8 +169,7 @@ public sealed class PlayoffSeriesPresentationScreen : UIScreen
     {
         bracketPresentationCo?.Stop();
         bracketPresentationCo = StartRoutine(BracketPresentationSeq(start, end));
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayOneShot(playoffStartSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(playoffStartSound);
     }
 
     IEnumerator BracketPresentationSeq(Vector3 start, Vector3 end)

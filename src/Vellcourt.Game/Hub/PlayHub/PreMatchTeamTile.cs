@@ -115,8 +115,7 @@ public class PreMatchTeamTile : Component
         val_FormationName?.Text = ZVNLocalization.Get(formation?.Name);
         var showBadge =
             formation is { IsLimitedTime: true }
-            && BottomMenuController.HasInstance
-            && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts)
+            && BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.LTECharacterBoosts) == true
             && LTformationIcon is not null;
         LTformationIconHolder?.SetActive(showBadge);
         LTformationIcon?.SceneObject.SetActive(showBadge);

@@ -176,7 +176,7 @@ public static class PreMatchUtils
     public static List<CharacterItem?> GetWrestlerListForPrep(QuestData? quest)
     {
         var candidates =
-            quest?.League is { IsFightCard: true } league && FightCardFeature.HasInstance
+            quest?.League is { IsFightCard: true } league && FightCardFeature.InstanceOrNull is not null
                 ? FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(league.ID)?.Characters.ToList()
                 : null;
         var mode = GetGameMode();

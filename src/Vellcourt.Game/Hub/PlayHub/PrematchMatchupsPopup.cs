@@ -132,8 +132,7 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
                 img_OppTeamLogo
             );
         }
-        var rpsUnlocked =
-            BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.RPS);
+        var rpsUnlocked = BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.RPS) == true;
         var fivePoint = FeatureGateManager.IsFeatureActive(FeatureGate.rps_5node_wheel);
         obj_5PointWheel_RPS.SetActive(rpsUnlocked && fivePoint);
         obj_32Wheel_RPS.SetActive(rpsUnlocked && !fivePoint);

@@ -87,9 +87,9 @@ public sealed class SimulationPopupScreen : PopupContentScreen
     {
         currentFightCard = info.TryGet<FightCard>(infoFightCard);
         partialSim = info.TryGet<bool>(infoPartialSim);
-        if (FightCardFeature.HasInstance)
+        if (FightCardFeature.InstanceOrNull is { } fightCardFeature)
         {
-            subscribed = FightCardFeature.Instance.Server;
+            subscribed = fightCardFeature.Server;
             subscribed.onProcessSimBattleUpdate += SimCallback;
         }
         Populate();
@@ -120,7 +120,7 @@ public sealed class SimulationPopupScreen : PopupContentScreen
         RewardsGrid.DestroyAllChildren();
         var card = currentFightCard;
         var partialComplete = 0;
-        if (card is not null && FightCardFeature.HasInstance)
+        if (card is not null && FightCardFeature.InstanceOrNull is not null)
             partialComplete = FightCardFeature
                 .Instance.Manager.GetPartialCompleteTiers(card.League.ID)
                 .Where(pair => pair.Tier == card.Tier)
@@ -247,7 +247,7 @@ public sealed class SimulationPopupScreen : PopupContentScreen
             BannerPrefab,
             BannerSeconds
         );
-        if (currentFightCard is { } card && FightCardFeature.HasInstance)
+        if (currentFightCard is { } card && FightCardFeature.InstanceOrNull is not null)
             FightCardFeature.Instance.Simulate(card, numGames, null);
     }
 

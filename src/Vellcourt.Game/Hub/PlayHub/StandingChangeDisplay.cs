@@ -59,13 +59,7 @@ public sealed class StandingChangeDisplay : Component
     /// is one whose quest the player had not won before; any other is a replay, whose win undoes the loss it replaces.
     /// </summary>
     public void ShowChange(bool victory, bool isLeadingQuest, List<Record> records, Action? callback) =>
-        ShowChange(
-            victory,
-            isLeadingQuest,
-            records,
-            callback,
-            BattleGameQVA.HasInstance ? BattleGameQVA.Instance.GetTeamData(1) : null
-        );
+        ShowChange(victory, isLeadingQuest, records, callback, BattleGameQVA.InstanceOrNull?.GetTeamData(1));
 
     /// <summary>The same, against a club given.</summary>
     public void ShowChange(

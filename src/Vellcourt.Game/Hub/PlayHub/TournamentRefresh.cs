@@ -18,7 +18,7 @@ public sealed class TournamentRefresh(Component owner, Func<PVPTournamentEntry?>
     /// <summary>Starts a refresh unless one runs; <paramref name="done"/> runs when the data has come.</summary>
     public void Refresh(Action done)
     {
-        if (IsBlockingCall || !PVPFeature.HasInstance)
+        if (IsBlockingCall || PVPFeature.InstanceOrNull is null)
             return;
         fresh = done;
         IsBlockingCall = true;

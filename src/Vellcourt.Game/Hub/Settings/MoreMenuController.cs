@@ -135,7 +135,7 @@ public sealed class MoreMenuController : PopupContentScreen
 
     protected override void OnUpdate()
     {
-        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Instance.IsReady())
+        if (PlayerInfoScript.InstanceOrNull?.IsReady() != true)
             return;
         if (!mNameSet)
             UpdateUserInfo();
@@ -146,8 +146,7 @@ public sealed class MoreMenuController : PopupContentScreen
         UpdateGooglePlayButton();
     }
 
-    static bool SignedIn(string service) =>
-        AuthManager.HasInstance && AuthManager.Instance.IsServiceAutoLoggedIn(service);
+    static bool SignedIn(string service) => AuthManager.InstanceOrNull?.IsServiceAutoLoggedIn(service) == true;
 
     public void UpdateGooglePlayButton()
     {
@@ -212,7 +211,7 @@ public sealed class MoreMenuController : PopupContentScreen
     public void PlayHideTween(Action finished)
     {
         SaveVolumeSettings();
-        if (BottomMenuController.HasInstance && BottomMenuController.Instance.GetMenuBase(MenuType.More) is { } panel)
+        if (BottomMenuController.InstanceOrNull?.GetMenuBase(MenuType.More) is { } panel)
             panel.HideWithCallback(finished);
         else
             finished();
@@ -237,8 +236,7 @@ public sealed class MoreMenuController : PopupContentScreen
 
     static void ZVNSoundPlayer_Error()
     {
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayErrorSound();
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
     }
 
     /// <summary>The help articles, with the player's id, name, level, version and spending group for the support team.</summary>
@@ -343,8 +341,8 @@ public sealed class MoreMenuController : PopupContentScreen
     public void SetMusicVolume(float level)
     {
         Log.Info("SetMusicVolume " + level);
-        if (ZVNMusicController.HasInstance)
-            ZVNMusicController.Instance.SetMusicVolume(level);
+        if (ZVNMusicController.InstanceOrNull is { } zVNMusicController)
+            zVNMusicController.SetMusicVolume(level);
         else
             Mixer.Main.SetLevel("musicVol", ZVNMusicController.LinearToDecibel(level));
         MusicVolume = level;

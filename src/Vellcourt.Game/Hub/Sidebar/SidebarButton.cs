@@ -122,7 +122,7 @@ public sealed class SidebarContractButton : SidebarButton
         if (
             !fxInstance.Exists()
             || isReadySpSet
-            || !CashContractFeature.HasInstance
+            || CashContractFeature.InstanceOrNull is null
             || CashContractFeature.InstanceOrNull?.PlayerContract is not { } contract
             || fxInstance.GetInChildren<Image>(includeInactive: true) is not { } picture
             || ZVNResourceManager.Instance.IsODLLoading(contract.SideBarAttractIcon, picture)
@@ -133,7 +133,7 @@ public sealed class SidebarContractButton : SidebarButton
 
     public void SwitchContractButtonState(bool isReady, bool force)
     {
-        if (!force && (!CashContractFeature.HasInstance || isReady == isReadySpSet))
+        if (!force && (CashContractFeature.InstanceOrNull is null || isReady == isReadySpSet))
             return;
         if (CashContractFeature.InstanceOrNull?.PlayerContract is { } contract)
             LoadButtonImage(isReady ? contract.SideBarAttractIcon : contract.FirstBagStoreImage);

@@ -148,9 +148,7 @@ public sealed class SidebarBoostedButton : SidebarIconCyclingButton<CharacterDat
 
     public override void UpdateStack() =>
         stackSpawner?.SetCount(
-            BoostsStackCountManager.HasInstance && BoostsStackCountManager.Instance.HasNew()
-                ? StackCountManager.Attention
-                : 0
+            BoostsStackCountManager.InstanceOrNull?.HasNew() == true ? StackCountManager.Attention : 0
         );
 
     public override IEnumerator UpdateIcon(CharacterData item) =>

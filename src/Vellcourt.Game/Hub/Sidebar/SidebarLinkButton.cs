@@ -204,8 +204,7 @@ public sealed class SidebarLinkButton : SidebarButton
         EnableButton(loaded && clickable, fullAlpha: loaded);
         if (!loaded)
         {
-            if (MainMenuController.HasInstance)
-                MainMenuController.Instance.StartAdvertLoadRetryCoroutine();
+            MainMenuController.InstanceOrNull?.StartAdvertLoadRetryCoroutine();
         }
         else if (ready)
             DoAdSurfacedAnalytics();
@@ -292,8 +291,7 @@ public sealed class SidebarLinkButton : SidebarButton
         if (analytics_sent || data is null)
             return;
         analytics_sent = true;
-        if (QJAnalyticsManager.HasInstance)
-            QJAnalyticsManager.Instance.TrackAdSurfaced(data.ID, QJAdsPlacementType.Home);
+        QJAnalyticsManager.InstanceOrNull?.TrackAdSurfaced(data.ID, QJAdsPlacementType.Home);
     }
 }
 
@@ -310,7 +308,7 @@ public sealed class SidebarLinkButtonScript : Component
             return;
         switch (link.Type)
         {
-            case SidebarLinkType.CashContract when link.HasOfferId && MainMenuController.HasInstance:
+            case SidebarLinkType.CashContract when link.HasOfferId && MainMenuController.InstanceOrNull is not null:
                 CashContractDetailsController.OpenContractBuyScreen(
                     OffersDataManager.Instance.GetData(link.GetOfferId(), allowNull: true),
                     StoreMain.OfferConfirmModalCallback,

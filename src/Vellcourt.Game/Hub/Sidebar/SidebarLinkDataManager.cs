@@ -336,7 +336,7 @@ public sealed class SidebarLinkDataManager() : DataManager<SidebarLinkDataManage
                 || row.Type == filter;
             if (!wanted || !row.SupportsLocation(location))
                 continue;
-            if (row.Type == SidebarLinkType.CashContract && !CashContractFeature.HasInstance)
+            if (row.Type == SidebarLinkType.CashContract && CashContractFeature.InstanceOrNull is null)
                 continue;
             if (row.Type == SidebarLinkType.RewardedVideo && !QJAdsManager.Instance.isVideoExpectedToLoad)
             {

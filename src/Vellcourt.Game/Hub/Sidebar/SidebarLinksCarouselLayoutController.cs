@@ -297,8 +297,7 @@ public sealed class SidebarLinksCarouselButton : Component
         }
         obj_Timer.SetActive(false);
         Get<Button>()?.Interactable = false;
-        if (MainMenuController.HasInstance)
-            MainMenuController.Instance.UpdateOffers(false);
+        MainMenuController.InstanceOrNull?.UpdateOffers(false);
     }
 
     int SecondsLeft() => expirationTime is { } end ? (int)(end - VQUtils.ServerTimeUtc).TotalSeconds : 0;

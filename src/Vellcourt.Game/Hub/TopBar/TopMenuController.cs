@@ -112,8 +112,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
     public bool IsTopBarInHiddenMode => isTopBarInHiddenMode;
 
-    static MainMenuButtonLayout? Layout =>
-        MainMenuButtonLayoutController.HasInstance ? MainMenuButtonLayoutController.Instance.currentLayout : null;
+    static MainMenuButtonLayout? Layout => MainMenuButtonLayoutController.InstanceOrNull?.currentLayout;
 
     (ResourceCounterBar Bar, string Currency)[] Counters =>
         [
@@ -150,7 +149,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
     protected override void OnUpdate()
     {
-        if (!SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+        if (SessionManager.InstanceOrNull?.IsReady() != true)
             return;
         PopulateIfReady();
         PopulatePlayerInfo();
@@ -196,7 +195,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         List<string> modes = ["Fightcard", "event"];
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.pvp_shortcut_playbutton))
             modes.Add("pvp");
-        if (QuestFeature.HasInstance && QuestFeature.Instance.towerController is not null)
+        if (QuestFeature.InstanceOrNull is not null && QuestFeature.Instance.towerController is not null)
             modes.Add("tower");
         lteButtonStack?.Subscribe([.. modes]);
         pvpButtonStack?.Subscribe("pvp");
@@ -365,7 +364,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         if (FeatureGateManager.IsFeatureActive(FeatureGate.player_profile))
         {
             PlayerProfileScreen.incomingAccessPoint = "Top Menu";
-            if (!SessionManager.HasInstance || SessionManager.Instance.session is not { } session)
+            if (SessionManager.InstanceOrNull is null || SessionManager.Instance.session is not { } session)
             {
                 OpenPlayerProfileCallback(false, null);
                 return;
@@ -418,7 +417,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         var stack = UIManager.Instance;
         if (TutorialController.Instance.CurrentStateID is not null || stack.isScreenBusy || stack.QueueCount > 0)
             return;
-        if (BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuChanging())
+        if (BottomMenuController.InstanceOrNull?.IsMenuChanging() == true)
             return;
         stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
     }
@@ -441,7 +440,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
     public void ShowStore(string tabName)
     {
-        var stack = UIManager.HasInstance ? UIManager.Instance : null;
+        var stack = UIManager.InstanceOrNull;
         if (stack is not null && (stack.isScreenBusy || stack.QueueCount > 0))
             return;
         if (!Enum.TryParse<StoreMain.StoreTab>(tabName, ignoreCase: true, out var tab))

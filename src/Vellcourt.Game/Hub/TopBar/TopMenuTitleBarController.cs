@@ -82,17 +82,17 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
     {
         while (true)
         {
-            if (!TopMenuController.HasInstance || !TopMenuController.Instance.hasFocus)
+            if (TopMenuController.InstanceOrNull?.hasFocus != true)
                 yield break;
             var now = VQUtils.ServerTimeUtc;
-            jobList = CityFeature.HasInstance ? CityFeature.Instance.GetAllBuildJobs() : [];
+            jobList = CityFeature.InstanceOrNull is not null ? CityFeature.Instance.GetAllBuildJobs() : [];
             jobList.Sort(SortJobBySecondsLeft);
             for (var i = 0; i < workerFillBars.Length; i++)
                 workerFillBars[i].FillAmount = i < jobList.Count ? jobList[i].Progress(now) : 0;
             if (workerFillBars.Length > 1)
                 workerFillBars[1]
                     .SceneObject.Parent?.SetActive(
-                        CityFeature.HasInstance && CityFeature.Instance.MaxConcurrentBuildJobs > 1
+                        CityFeature.InstanceOrNull is not null && CityFeature.Instance.MaxConcurrentBuildJobs > 1
                     );
             yield return Wait.Seconds(WorkerTickSeconds);
         }
@@ -119,8 +119,7 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
 
     public void SetCurrentScreenName(string name) => CurrentScreenName = name;
 
-    static MainMenuButtonLayout? Layout =>
-        MainMenuButtonLayoutController.HasInstance ? MainMenuButtonLayoutController.Instance.currentLayout : null;
+    static MainMenuButtonLayout? Layout => MainMenuButtonLayoutController.InstanceOrNull?.currentLayout;
 
     /// <summary>After every push and focus: the main buttons show on home alone.</summary>
     public void UpdateMainButtonsVisibility()
@@ -144,10 +143,10 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
         if (!areMainButtonsHidden)
             return;
         areMainButtonsHidden = false;
-        if (TopMenuController.HasInstance)
+        if (TopMenuController.InstanceOrNull is { } topMenuController)
         {
-            TopMenuController.Instance.HideTopBar(false);
-            TopMenuController.Instance.SetCurrencyBars(true, true, true);
+            topMenuController.HideTopBar(false);
+            topMenuController.SetCurrencyBars(true, true, true);
         }
         Layout?.ShowMainButtonsTweens?.Play();
     }

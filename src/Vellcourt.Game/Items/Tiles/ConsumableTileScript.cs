@@ -152,8 +152,7 @@ public sealed class ConsumableTileScript : Component
             callback(this);
         else
             OnClickConsumableDefault();
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayOneShot(clickSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(clickSound);
     }
 
     public void OnClickConsumableDefault()
@@ -279,7 +278,7 @@ public sealed class ConsumableGetMoreRowScript : ScrollerTileCellView
     /// <summary>The consumables' bag when it is on sale, else the store's offers.</summary>
     public void OnTapGetMore()
     {
-        if (!GrabBagManager.HasInstance)
+        if (GrabBagManager.InstanceOrNull is null)
         {
             TopMenuController.Instance.ShowStore("Offers");
             return;

@@ -161,7 +161,7 @@ public sealed class ItemTileScript : Component
         SetNumberOrientation(orientation, showOne);
         if (showExtraAmt != -1)
             ShowXtra(showExtraAmt + 1);
-        if (TutorialController.HasInstance && TutorialController.Instance.IsAnyTutorialActive())
+        if (TutorialController.InstanceOrNull?.IsAnyTutorialActive() == true)
         {
             var blocker = SceneObject.Add(new IgnoreButtonInput { Lock = true });
             InputLock.AddIgnoreScript(blocker);
@@ -260,7 +260,7 @@ public sealed class ItemTileScript : Component
     public void ShowShardBar(CharacterItem character)
     {
         var form = character.Form;
-        var resources = PlayerInfoScript.HasInstance ? LocalPlayer.Resources : null;
+        var resources = PlayerInfoScript.InstanceOrNull is not null ? LocalPlayer.Resources : null;
         var have = form.ShardType is { } shards && resources is not null ? resources.GetCurrencyAmount(shards.ID) : 0;
         var need = resources?.DoesPlayerOwnCharacter(form.ID) == true ? form.PromotionShardCost : form.UnlockShardCost;
         var fill = need < 1 ? 0 : Math.Clamp((float)have / need, 0, 1);
@@ -399,7 +399,7 @@ public sealed class ItemTileScript : Component
 
     static void Sound(SoundClip? clip)
     {
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(clip, maxInstanceCount: 20);
     }
 

@@ -38,10 +38,10 @@ public sealed class LeagueDataManager : DataManager<LeagueDataManager, LeagueDat
         LimitedTimeLeagueManager.Instance.Init();
 
         // Once every table is in, each league holds the quests of all three quest tables.
-        if (SessionManager.HasInstance)
+        if (SessionManager.InstanceOrNull is { } sessionManager)
         {
-            SessionManager.Instance.loadingDataFinishedEvent -= SortQuests;
-            SessionManager.Instance.loadingDataFinishedEvent += SortQuests;
+            sessionManager.loadingDataFinishedEvent -= SortQuests;
+            sessionManager.loadingDataFinishedEvent += SortQuests;
         }
     }
 
@@ -50,8 +50,7 @@ public sealed class LeagueDataManager : DataManager<LeagueDataManager, LeagueDat
         base.Unload();
         BookDict.Clear();
         NonBookData.Clear();
-        if (LimitedTimeLeagueManager.HasInstance)
-            LimitedTimeLeagueManager.Instance.Stop();
+        LimitedTimeLeagueManager.InstanceOrNull?.Stop();
     }
 
     public void SortQuests() => DatabaseArray.ForEach(league => league.SortQuests());

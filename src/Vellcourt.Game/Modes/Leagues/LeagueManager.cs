@@ -29,7 +29,7 @@ public sealed class LeagueManager : Singleton<LeagueManager>
 
     protected override void OnUpdate()
     {
-        if (!m_InitDone && SessionManager.HasInstance && SessionManager.Instance.IsReady())
+        if (!m_InitDone && SessionManager.InstanceOrNull?.IsReady() == true)
         {
             m_InitDone = true;
             Initiate();
@@ -83,7 +83,7 @@ public sealed class LeagueManager : Singleton<LeagueManager>
     }
 
     public static MapNodeTemplateData? GetLeagueMapTemplateData(string leagueID, int difficulty) =>
-        HasInstance && difficulty is >= 0 and <= 2
+        InstanceOrNull is not null && difficulty is >= 0 and <= 2
             ? Instance.MapTemplate(difficulty).GetValueOrDefault(leagueID)
             : null;
 

@@ -468,7 +468,7 @@ public partial class QuestData : LoadableDataV2, IComparable<QuestData>
     /// <summary>Opponents of a best-of series grow stronger with every game that the player has won in it.</summary>
     public void ApplyBestOfSeriesDifficultyModifier(IEnumerable<CharacterItem?> characters)
     {
-        if (BestOfSeriesCount < 2 || BestOfSeriesDifficultyModifier <= 1 || !QuestFeature.HasInstance)
+        if (BestOfSeriesCount < 2 || BestOfSeriesDifficultyModifier <= 1 || QuestFeature.InstanceOrNull is null)
             return;
         var progress = QuestFeature.Instance.PVEProgressionData;
         var (wins, _) = QJPVEProgressionData.GetBestOfSeriesWinLossRecord(

@@ -30,7 +30,7 @@ public static class MPDebug
             character.AbilitySet.Concat(character.PassiveAbilitySet).Select(card => (card.Form.ID, card.AbilityLevel))
         );
         text.Append(']');
-        if (UIManager.HasInstance)
+        if (UIManager.InstanceOrNull is not null)
         {
             if (character.Trainers?.OfType<Trainer>().ToList() is { Count: > 0 } trainers)
             {

@@ -84,7 +84,7 @@ public sealed partial class PVPServerController
             character.gearLevel = VQUtils.LoadInt(dict, "GearLvl");
         if (dict.GetValueOrDefault("Weapons") is JsonList weapons)
             character.weapons = [.. weapons.OfType<JsonMap>().Select(weapon => new WeaponItem(weapon))];
-        if (dict.GetValueOrDefault("trainers") is JsonList trainers && UIManager.HasInstance)
+        if (dict.GetValueOrDefault("trainers") is JsonList trainers && UIManager.InstanceOrNull is not null)
             character.trainers = ReadOpponentItemsList(trainers);
         return character;
     }

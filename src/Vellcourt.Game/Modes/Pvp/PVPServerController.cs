@@ -159,7 +159,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     }
 
     static string MatchChannel =>
-        matchChannelPrefix + (PlayerInfoScript.HasInstance ? PlayerInfoScript.Profile.ID : "");
+        matchChannelPrefix + (PlayerInfoScript.InstanceOrNull is not null ? PlayerInfoScript.Profile.ID : "");
 
     /// <summary>The match channel is not used: results come with the end of the match.</summary>
     public void MatchChannelSubscribe() => _ = MatchChannel;
@@ -215,9 +215,9 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
             }
         }
         TournamentPlayerData = data;
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             PlayerInfoScript.Profile.MultiplayerPlayerName = data.playerName;
-        if (AppReviewFeature.HasInstance)
+        if (AppReviewFeature.InstanceOrNull is not null)
             AppReviewManager.CheckTierIncreasePVP();
     }
 
@@ -259,13 +259,12 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     {
         if (ErrorOf(type) is not { } code)
             return;
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             PlayerInfoScript.Profile.PreMatchRankXP = PlayerInfoScript.Profile.RankXP;
         JUMultiplayer.Instance.ProcessPVPMatchStartError(code, null);
         if (
             code is INVALIDOPPONENT or OPPONENTSHIELDED or OPPONENTREVENGED
-            && UIManager.HasInstance
-            && UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>() is { } hub
+            && UIManager.InstanceOrNull?.TryGetScreen<PlayHubStandaloneScreen>() is { } hub
         )
             hub.prematchTabScreen.OnInvalidOpponent();
     }
@@ -310,7 +309,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
             return;
         if (JUMultiplayer.Instance.GetMessageResponse(type) is { errorCode: < 0 } response)
         {
-            if (response.errorCode == PLAYERNOTFOUND && SimplePopupController.HasInstance)
+            if (response.errorCode == PLAYERNOTFOUND && SimplePopupController.InstanceOrNull is not null)
                 SimplePopupController.Instance.ShowMessage(
                     "!!OPPONENT_UNAVAILABLE_TITLE",
                     "!!OPPONENT_UNAVAILABLE_MESSAGE"
@@ -333,8 +332,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
             requestedOpponents.Add(opponent);
             Log.Info("request_opponents return: " + opponent.playerName);
         }
-        if (QJAnalyticsManager.HasInstance)
-            QJAnalyticsManager.Instance.TrackPVPAction("refresh", null, null, null, null, int.MinValue, null);
+        QJAnalyticsManager.InstanceOrNull?.TrackPVPAction("refresh", null, null, null, null, int.MinValue, null);
     }
 
     [CommMessageHandler(GET_BATTLE_LOG_MSG)]

@@ -23,14 +23,13 @@ public sealed class LTBoostIndicator : Component
 
     public void OnClickTooltip()
     {
-        if (UIToolTipController.HasInstance)
-            UIToolTipController.Instance.Show(
-                toolTipRoot_High ?? SceneObject,
-                toolTipConfig,
-                tipString,
-                TipWidth,
-                altTargetObject: toolTipRoot_Low
-            );
+        UIToolTipController.InstanceOrNull?.Show(
+            toolTipRoot_High ?? SceneObject,
+            toolTipConfig,
+            tipString,
+            TipWidth,
+            altTargetObject: toolTipRoot_Low
+        );
     }
 
     /// <summary>Kept for the tiles that call it; the badge shows no rating.</summary>

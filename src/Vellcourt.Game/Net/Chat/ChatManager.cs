@@ -115,10 +115,7 @@ public abstract class ChatManager
             subscribeQueue.DequeueRequest();
             unsubscribeQueue.DequeueRequest();
         }
-        else if (
-            SessionManager.HasInstance
-            && SessionManager.Instance.session is { serverSettingsLoaded: true, serverSettings: { } settings }
-        )
+        else if (SessionManager.InstanceOrNull?.session is { serverSettingsLoaded: true, serverSettings: { } settings })
             Init(settings);
     }
 }

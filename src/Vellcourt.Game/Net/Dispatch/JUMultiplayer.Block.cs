@@ -128,7 +128,7 @@ public sealed partial class JUMultiplayer
     {
         if (!IsBlocked() || !allowMessageProcessing || blockedOp is not { } op || !op.Completed())
             return;
-        if (JUDisconnectIndicator.HasInstance && JUDisconnectIndicator.Instance.IsShowing)
+        if (JUDisconnectIndicator.InstanceOrNull?.IsShowing == true)
             return;
 
         if (op.Succeeded())
@@ -164,14 +164,14 @@ public sealed partial class JUMultiplayer
     /// <summary>The block holds at most one count of the spinner, however its popups and retries interleave.</summary>
     void ShowSpinner(bool show)
     {
-        show &= IsBlocked() && JUWaitIndicator.HasInstance;
+        show &= IsBlocked() && JUWaitIndicator.InstanceOrNull is not null;
         if (show == holdsSpinner)
             return;
         holdsSpinner = show;
         if (show)
             JUWaitIndicator.Instance.Show();
-        else if (JUWaitIndicator.HasInstance)
-            JUWaitIndicator.Instance.Hide();
+        else if (JUWaitIndicator.InstanceOrNull is { } jUWaitIndicator)
+            jUWaitIndicator.Hide();
     }
 
     sealed class EndBlockInfo(string message, VQServerOp? op)

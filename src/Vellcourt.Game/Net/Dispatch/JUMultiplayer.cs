@@ -34,7 +34,7 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
     readonly Dictionary<string, JUMessageResponse> messageResponses = [];
     bool mUserChannelReady;
 
-    bool IsRegistered => HasInstance && Instance == this;
+    bool IsRegistered => InstanceOrNull is not null && Instance == this;
 
     public static void AddMultiplayerCallback(MessageCallback? callback, JsonList? messages, bool success) =>
         mHandlers.Enqueue(new MultiplayerCallback(messages, callback, success));
@@ -69,7 +69,7 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
             return;
 
         // Asking for the player's push channel is what opens it.
-        if (SessionManager.HasInstance && SessionManager.Instance.IsReady())
+        if (SessionManager.InstanceOrNull?.IsReady() == true)
             mUserChannelReady = ChatFeature.InstanceOrNull?.UserChannel is not null;
 
         ProcessMultiplayerCallbacks();

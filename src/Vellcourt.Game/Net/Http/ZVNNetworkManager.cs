@@ -120,7 +120,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     {
         var headers = new Dictionary<string, string>();
         IEnumerable<Cookie> cookies = WebTransport.Current.Cookies.GetCookies(uri);
-        if (SessionManager.HasInstance && SessionManager.Instance.session is { } session)
+        if (SessionManager.InstanceOrNull?.session is { } session)
         {
             cookies = cookies.UnionBy(session.cookies.GetCookies(uri), cookie => cookie.Name);
             headers["X-YQ-Client-Version"] = SessionManager.GetClientNativeVersion();

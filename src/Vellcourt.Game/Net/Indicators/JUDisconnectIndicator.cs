@@ -12,11 +12,10 @@ public sealed class JUDisconnectIndicator : Singleton<JUDisconnectIndicator>
 {
     bool isShowing;
 
-    public static bool CanBeShown => HasInstance && SimplePopupController.HasInstance;
+    public static bool CanBeShown => InstanceOrNull is not null && SimplePopupController.InstanceOrNull is not null;
 
     /// <summary>Turns false by itself if something else has closed the popup.</summary>
-    public bool IsShowing =>
-        isShowing = isShowing && SimplePopupController.HasInstance && SimplePopupController.Instance.IsActive;
+    public bool IsShowing => isShowing = isShowing && SimplePopupController.InstanceOrNull?.IsActive == true;
 
     public void Show(VQServerOp op, Action retry)
     {
@@ -83,7 +82,7 @@ public sealed class JUDisconnectIndicator : Singleton<JUDisconnectIndicator>
     protected override void OnUpdate()
     {
         // A tutorial's overlay would cover the only way out.
-        if (isShowing && SimplePopupController.HasInstance)
+        if (isShowing && SimplePopupController.InstanceOrNull is not null)
             SimplePopupController.Instance.RemoveTutorialObjects();
     }
 

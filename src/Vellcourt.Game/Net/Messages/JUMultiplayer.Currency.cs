@@ -93,7 +93,7 @@ public sealed partial class JUMultiplayer
             return;
         var position =
             (
-                UIManager.HasInstance
+                UIManager.InstanceOrNull is not null
                     ? UIManager.Instance.GetScreen<StoreConfirmModals>()?.currentStoreTile?.itemIndex
                     : null
             ) ?? -1;

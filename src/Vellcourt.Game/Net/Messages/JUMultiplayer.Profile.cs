@@ -78,7 +78,7 @@ public sealed partial class JUMultiplayer
     [CommMessageHandler(MIGRATE_ICONS_AND_FRAMES)]
     void ProcessMigratePlayerIconsAndFrames(int type, MessageCursor payload)
     {
-        if (!Refused(type) && PlayerInfoScript.HasInstance && PlayerData.PlayerDataLoaded)
+        if (!Refused(type) && PlayerInfoScript.InstanceOrNull is not null && PlayerData.PlayerDataLoaded)
             PlayerData.AvatarMigrationLevel = MiscParams.PlayerDataMigrationLevel;
     }
 

@@ -44,7 +44,7 @@ public sealed partial class JUMultiplayer
     public IEnumerator QueueUnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag flag)
     {
         if (
-            !UIManager.HasInstance
+            UIManager.InstanceOrNull is null
             || (
                 UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is null
                 && UIManager.Instance.TryGetScreen<FactionFeudController>() is null
@@ -194,8 +194,7 @@ public sealed partial class JUMultiplayer
         if (Resources.GetCharacterBySSGroupID(promoted.Form.SSGroupID) is { } previous)
         {
             Resources.Characters.Remove(previous);
-            if (EvoSequenceController.HasInstance)
-                EvoSequenceController.Instance.QueuePromotePresentation(previous);
+            EvoSequenceController.InstanceOrNull?.QueuePromotePresentation(previous);
         }
         Resources.Characters.Add(promoted);
         Resources.OverwritePlayerCharacters(promoted);
@@ -208,8 +207,7 @@ public sealed partial class JUMultiplayer
 
     static void QueueActivation(CharacterItem character)
     {
-        if (EvoSequenceController.HasInstance)
-            EvoSequenceController.Instance.QueueActivatePresentation(character.Form.SSGroupID);
+        EvoSequenceController.InstanceOrNull?.QueueActivatePresentation(character.Form.SSGroupID);
     }
 
     /// <summary>Rivals play against the defence as the server holds it, so it is uploaded when one of its members changes.</summary>

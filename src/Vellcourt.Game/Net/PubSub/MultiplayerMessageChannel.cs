@@ -15,8 +15,7 @@ public sealed class MultiplayerMessageChannel(string channelName) : ChatChannel(
 
     protected override void ReceiveMessage(object? payload, long timeToken)
     {
-        if (JUMultiplayer.HasInstance)
-            JUMultiplayer.Instance.UpdateMessagesHandler(payload);
+        JUMultiplayer.InstanceOrNull?.UpdateMessagesHandler(payload);
     }
 
     protected override ChatMessageBase? ProcessReceivedMessage(object? payload) => throw new NotSupportedException();

@@ -82,7 +82,7 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
 
     protected override void OnUpdate()
     {
-        if (!SessionManager.HasInstance || !SessionManager.Instance.IsReady() || (timeTillUpdate -= Time.Delta) > 0)
+        if (SessionManager.InstanceOrNull?.IsReady() != true || (timeTillUpdate -= Time.Delta) > 0)
             return;
         timeTillUpdate = UPDATE_TIME;
         if (

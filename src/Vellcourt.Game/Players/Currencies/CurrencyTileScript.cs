@@ -34,7 +34,7 @@ public sealed class CurrencyTileScript : Component
     public CallbackDelegate? OnClickCallback;
 
     /// <summary>A faction feud's rewards are shares of health.</summary>
-    static bool IsFeudMatch => PlayerInfoScript.HasInstance && PlayerInfoScript.Instance.StateData.IsFactionFeud;
+    static bool IsFeudMatch => PlayerInfoScript.InstanceOrNull?.StateData.IsFactionFeud == true;
 
     public void Populate(RewardEntry reward, bool UseAltLabel = false)
     {

@@ -118,12 +118,12 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
     IEnumerator Countdown()
     {
         isTimerStarted = true;
-        if (currency is null || !PlayerInfoScript.HasInstance)
+        if (currency is null || PlayerInfoScript.InstanceOrNull is null)
             yield break;
         if (
             PlayerInfoScript.Resources.GetCurrencyAmount(currency.ID) < currency.RegenerationMax
             && !hasForceRefreshedCurrencies
-            && CurrencyManager.HasInstance
+            && CurrencyManager.InstanceOrNull is not null
         )
         {
             CurrencyManager.Instance.ForceRefreshCurrencies();
@@ -139,7 +139,7 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
     /// <summary>Writes the time to the next refill, or "MAX" once the currency is full.</summary>
     public void UpdateRegenCurrency()
     {
-        if (currency is null || !PlayerInfoScript.HasInstance)
+        if (currency is null || PlayerInfoScript.InstanceOrNull is null)
             return;
         var resources = PlayerInfoScript.Resources;
         if (resources.GetCurrencyAmount(currency.ID) < currency.RegenerationMax)
@@ -157,8 +157,7 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
     {
         if (currency is null || UIManager.Instance.isScreenBusy || UIManager.Instance.QueueCount > 0)
             return;
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayClickSound1();
+        ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
         if (StoreMain.IsStoreMenuActive)
             StoreMain.Show(StoreMain.StoreTab.Currency);
         else

@@ -106,8 +106,7 @@ public sealed partial class QJResourceData
                 ReportItem(skin.ID, skin.SkinVisual?.SkinName, 1, 1, transaction);
             }
 
-            if (NewSkinsStackManager.HasInstance)
-                NewSkinsStackManager.Instance.Add(skin.ID);
+            NewSkinsStackManager.InstanceOrNull?.Add(skin.ID);
         }
 
         if (GetCharacterBySSGroupID(skins[0].SSGroupID) is { } wearer)
@@ -128,8 +127,7 @@ public sealed partial class QJResourceData
                 ReportItem(id, skin.SkinVisual?.SkinName, -1, 0, transaction);
             }
 
-            if (NewSkinsStackManager.HasInstance)
-                NewSkinsStackManager.Instance.Remove(id);
+            NewSkinsStackManager.InstanceOrNull?.Remove(id);
         }
 
         if (GetCharacterBySSGroupID(SkinDataManager.Instance.Lookup(skinIds[0])?.SSGroupID) is { } wearer)

@@ -18,7 +18,7 @@ public sealed partial class QJPlayerData
         set
         {
             favoriteCharacterCategoryId = value;
-            if (SessionManager.HasInstance && SessionManager.Instance.session is { } session)
+            if (SessionManager.InstanceOrNull?.session is { } session)
                 Multiplayer.Multiplayer.SetFavoriteCharacterCategory(session, value ?? "", null).Execute();
         }
     }

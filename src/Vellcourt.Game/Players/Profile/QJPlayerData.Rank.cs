@@ -97,7 +97,7 @@ public sealed partial class QJPlayerData
 
     BuildingData? BuildingThatUnlocks(MenuType menu)
     {
-        if (!CityFeature.HasInstance)
+        if (CityFeature.InstanceOrNull is null)
             return null;
         if (UnlockFeatureRequirements is null)
             CacheUnlockFeatureRequirements();

@@ -15,8 +15,9 @@ namespace Vellcourt.Players;
 public sealed partial class QJPlayerData
 {
     static IEnumerable<GameFeature> Features =>
-        GameFeatureManager.HasInstance ? GameFeatureManager.Instance.GetFeatures() : [];
-    static bool IsNewPlayer => SessionManager.HasInstance && SessionManager.Instance.session?.player?.isNew == true;
+        GameFeatureManager.InstanceOrNull is not null ? GameFeatureManager.Instance.GetFeatures() : [];
+    static bool IsNewPlayer =>
+        SessionManager.InstanceOrNull is not null && SessionManager.Instance.session?.player?.isNew == true;
 
     Tracker[] Trackers =>
         [
@@ -46,8 +47,7 @@ public sealed partial class QJPlayerData
             favoriteCharacterCategoryId = team;
         FTUEHideResourceTip = LoadBool(dict, LABEL_FTUE_HIDE_RESOURCE_TIP, FTUEHideResourceTip);
         FTUEShowTrainingMissionComplete = LoadBool(dict, LABEL_FTUE_SHOW_TRAINING_MISSIONS_COMPLETE, IsNewPlayer);
-        if (BoostController.HasInstance)
-            BoostController.Instance.InitLegalBoosts();
+        BoostController.InstanceOrNull?.InitLegalBoosts();
         foreach (var feature in Features)
             feature.LoadClientPlayerData(dict);
     }
@@ -167,8 +167,7 @@ public sealed partial class QJPlayerData
     void SaveLists(JsonMap dict)
     {
         dict["Notices"] = SavedRecords.Of(Notices, (notice, record) => notice.SaveToDict(record));
-        if (BoostController.HasInstance)
-            BoostController.Instance.SaveOneTimeBoosts(ActiveBoosts);
+        BoostController.InstanceOrNull?.SaveOneTimeBoosts(ActiveBoosts);
         dict["Boosts"] = SavedRecords.Of(ActiveBoosts, (boost, record) => boost.SaveToDict(record));
         foreach (var tracker in Trackers)
             tracker.SaveToDict(dict);

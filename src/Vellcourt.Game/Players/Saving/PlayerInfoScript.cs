@@ -37,7 +37,7 @@ public sealed partial class PlayerInfoScript : Singleton<PlayerInfoScript>
 
     static string OldNameFile => Path.Combine(Folders.Data, LAST_USER_FILE);
 
-    public bool IsReady() => SessionManager.HasInstance && SessionManager.Instance.IsReady();
+    public bool IsReady() => SessionManager.InstanceOrNull?.IsReady() == true;
 
     /// <returns>How many of a currency or item the player has, or -1 for none.</returns>
     public int GetInventoryCount(string id)

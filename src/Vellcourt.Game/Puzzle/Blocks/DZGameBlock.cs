@@ -178,7 +178,7 @@ public class DZGameBlock : PZGameBlock
         if (
             template is null
             || board is null
-            || !ParticleCanvasController.HasInstance
+            || ParticleCanvasController.InstanceOrNull is null
             || PuzzleScene.Effects is { optimizeParticle: true }
         )
             return;

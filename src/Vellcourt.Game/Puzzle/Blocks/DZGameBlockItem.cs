@@ -43,5 +43,5 @@ public class DZGameBlockItem : PZGameBlock
     }
 
     public override void SpawnObjectiveSprites(SceneObject? objectiveTemplate, Vector3 offset) =>
-        FlyToIcon(objectiveTemplate, BattleTopPanel.HasInstance ? BattleTopPanel.Instance.itemCounter : null, offset);
+        FlyToIcon(objectiveTemplate, BattleTopPanel.InstanceOrNull?.itemCounter, offset);
 }

@@ -113,7 +113,7 @@ public partial class PZGameBlock
             return;
         if (
             destroyType == DestroyType.PowerGem
-            && ParticleCanvasController.HasInstance
+            && ParticleCanvasController.InstanceOrNull is not null
             && PuzzleScene.Effects is { } effects
         )
             ParticleCanvasController

@@ -189,7 +189,7 @@ public sealed class PZGameBlockSpawner : Component
     /// <summary>Swaps entries for reweighted copies, so that the column's own weights are back when an effect ends.</summary>
     public static void SetupIncreasedSpawnRates(List<SpawnInfo> list)
     {
-        if (!DZBattleEffectManager.HasInstance)
+        if (DZBattleEffectManager.InstanceOrNull is null)
             return;
         var rates = DZBattleEffectManager
             .Instance.GetBattleEffects()
@@ -223,7 +223,7 @@ public sealed class PZGameBlockSpawner : Component
     /// <summary>In the level game a coloured gem now and then gives way to an item.</summary>
     public SpawnInfo? CheckForItemDrop(SpawnInfo? spawnInfo)
     {
-        if (spawnInfo?.GetGemType().IsColoredGem() != true || disableItemDrops || !DZGame.HasInstance)
+        if (spawnInfo?.GetGemType().IsColoredGem() != true || disableItemDrops || DZGame.InstanceOrNull is null)
             return spawnInfo;
         var drop = DZGame.Instance.CheckForItemDrop(out _, out var template);
         return drop < 0

@@ -296,7 +296,7 @@ public partial class PZGameBoard
             );
         if (
             !isCombined
-            || !ParticleCanvasController.HasInstance
+            || ParticleCanvasController.InstanceOrNull is null
             || PuzzleScene.Art.GetPowerEffectCombineVfxTemplate(effect) is not { template: { } template } flash
         )
             yield break;

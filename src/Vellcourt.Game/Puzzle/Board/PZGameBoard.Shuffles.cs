@@ -385,7 +385,7 @@ public partial class PZGameBoard
         Action<bool> sendHome
     )
     {
-        if (!boost && TempAbilityHelp.HasInstance)
+        if (!boost && TempAbilityHelp.InstanceOrNull is not null)
         {
             TempAbilityHelp.Instance.StartBoardHelpSequence(
                 ZVNLocalization.Get("!!PUZZLE_BANNER_SHUFFLE"),

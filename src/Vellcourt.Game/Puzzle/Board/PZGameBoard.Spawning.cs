@@ -190,7 +190,9 @@ public partial class PZGameBoard
     public List<SpawnLimitInfo> GetProhibitedSpawns(IEnumerable<SpawnInfo> spawnList)
     {
         List<SpawnLimitInfo> reached = [];
-        var effects = DZBattleEffectManager.HasInstance ? DZBattleEffectManager.Instance.GetBattleEffects() : [];
+        var effects = DZBattleEffectManager.InstanceOrNull is not null
+            ? DZBattleEffectManager.Instance.GetBattleEffects()
+            : [];
         foreach (var entry in spawnList)
         {
             var (gem, obstacle) = (entry.GetGemType(), entry.GetObstacleType());

@@ -55,7 +55,7 @@ public sealed class PZGameGridCellBubbleTile : OverlayTile
     IEnumerator Arrive(Transform bubble)
     {
         var trail =
-            bubbleTrailFX is not null && ParticleCanvasController.HasInstance
+            bubbleTrailFX is not null && ParticleCanvasController.InstanceOrNull is not null
                 ? ParticleCanvasController.Instance.SpawnVFX(bubbleTrailFX, null)
                 : null;
         trail?.Name = "BubbleTile_Trail";

@@ -439,7 +439,7 @@ public sealed partial class BattleVFXController
         {
             var cells = targets.OfType<PZGameGridCell>();
             var lines = (isRow ? cells.Select(cell => cell.gridRow) : cells.Select(cell => cell.gridColumn)).Distinct();
-            var template = AbilityHelp.HasInstance
+            var template = AbilityHelp.InstanceOrNull is not null
                 ? isRow
                     ? AbilityHelp.Instance.rowHighlightTemplate
                     : AbilityHelp.Instance.columnHighlightTemplate
@@ -609,7 +609,7 @@ public sealed partial class BattleVFXController
     /// </summary>
     public void AbilityEndVFXonPortrait(string? lockColor)
     {
-        if (abilityLockPortraitVFX is null || !BattleHudControllerQVA.HasInstance)
+        if (abilityLockPortraitVFX is null || BattleHudControllerQVA.InstanceOrNull is null)
             return;
         AbilityLockedPortraits = [];
         foreach (var tile in BattleHudControllerQVA.Instance.CharacterTileScripts)

@@ -67,8 +67,8 @@ public sealed partial class BattleVFXController
                 : image.Transform.Position,
             _ => target.Transform.Position,
         };
-        if (ParticleCanvasController.HasInstance)
-            destination = ParticleCanvasController.Instance.GetProjectedUIPos(
+        if (ParticleCanvasController.InstanceOrNull is { } particleCanvasController)
+            destination = particleCanvasController.GetProjectedUIPos(
                 destination,
                 ZVNUtils.FindCameraForLayer(target.SceneObject.Layer),
                 uiParticleCam
@@ -109,10 +109,7 @@ public sealed partial class BattleVFXController
             return null;
         var trail =
             SpawnOnCanvas(template, default, applyBoardScale: true)
-            ?? new SceneObject(
-                $"{attachObj?.Name}_trail",
-                ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.VFXSpawnPoint : null
-            );
+            ?? new SceneObject($"{attachObj?.Name}_trail", ParticleCanvasController.InstanceOrNull?.VFXSpawnPoint);
         if (trailVFXSet.useTrailColor)
             ColorizeVFX(trail, trailVFXSet.TrailColor, false);
         if (attachObj is not null)
@@ -272,7 +269,7 @@ public sealed partial class BattleVFXController
     SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition, bool applyBoardScale = false)
     {
         SceneObject? effect;
-        if (ParticleCanvasController.HasInstance)
+        if (ParticleCanvasController.InstanceOrNull is not null)
             effect = ParticleCanvasController.Instance.SpawnVFX(template, null, applyBoardScale);
         else if (PZGameBoard.InstanceOrNull is { } board)
             effect = Templates.Instantiate(template, board.GetOverlayTileParent());

@@ -58,12 +58,11 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     public static Camera? puzzleCam => PZGameCamera.InstanceOrNull?.theCamera;
 
     /// <summary>The camera of the particle canvas, when it carries one of its own.</summary>
-    public static Camera? uiParticleCam =>
-        ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance.Get<Camera>() : null;
+    public static Camera? uiParticleCam => ParticleCanvasController.InstanceOrNull?.Get<Camera>();
 
     /// <summary>A board point on the particle canvas, where the board's camera shows it.</summary>
     public Vector3 GetUIParticleCamPos(Vector3 pos) =>
-        ParticleCanvasController.HasInstance
+        ParticleCanvasController.InstanceOrNull is not null
             ? ParticleCanvasController.Instance.GetProjectedUIPos(pos, puzzleCam, uiParticleCam)
             : pos;
 
@@ -117,7 +116,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
             powerEffectType == DZGameBlock.PowerEffectType.ClearBoard && PuzzleScene.Art.rainbowSpinVfx is { } rainbow
                 ? rainbow
                 : PuzzleScene.Art.GetColorClearSpinVfx(dominantGemType);
-        if (template is null || !ParticleCanvasController.HasInstance)
+        if (template is null || ParticleCanvasController.InstanceOrNull is null)
             return null;
         var canvas = ParticleCanvasController.Instance;
         var effect = canvas.SpawnVFX(template, null, applyBoardScale: true);
@@ -218,7 +217,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
                 return;
             preGlowVFXs.Remove(gc);
         }
-        var template = VFXManagerQVA.HasInstance ? VFXManagerQVA.Instance.preGlowVFX : null;
+        var template = VFXManagerQVA.InstanceOrNull?.preGlowVFX;
         var glow = template is not null ? SpawnOnCanvas(template, gc.Transform.Position) : new SceneObject("PreGlow");
         if (glow is null)
             return;
@@ -271,7 +270,11 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     /// <summary>A laser line from a start to a target gem, fainter when many are drawn at once.</summary>
     public void LineToTargetGem(Vector3 startPos, PZGameGridCell? gc, int lineCount, GemType gemType)
     {
-        if (gc is null || !VFXManagerQVA.HasInstance || VFXManagerQVA.Instance.preGlowLaserLineVFX is not { } template)
+        if (
+            gc is null
+            || VFXManagerQVA.InstanceOrNull is null
+            || VFXManagerQVA.Instance.preGlowLaserLineVFX is not { } template
+        )
             return;
         if (SpawnOnCanvas(template, gc.Transform.Position) is not { } line)
             return;

@@ -184,7 +184,7 @@ public partial class PZGame
         if (clickedGridcell != matchedOrInvalidGridCell)
         {
             QJAnalyticsManager.Instance.TrackBattleAction("attempt invalid match");
-            if (noMatchSound is not null && ZVNSoundPlayer.HasInstance)
+            if (noMatchSound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
                 ZVNSoundPlayer.Instance.PlayOneShot(noMatchSound);
             matchedOrInvalidGridCell = clickedGridcell;
         }
@@ -257,14 +257,13 @@ public partial class PZGame
     /// <summary>After the server answered a consumable: an error gives up the choice, anything else applies it.</summary>
     public bool UseConsumableCallback(string messageType)
     {
-        if (JUMultiplayer.HasInstance && JUMultiplayer.Instance.GetMessageResponse(messageType) is { errorCode: < 0 })
+        if (JUMultiplayer.InstanceOrNull?.GetMessageResponse(messageType) is { errorCode: < 0 })
         {
             CancelSelectGridCell(true);
             return true;
         }
         consumableCallback?.Invoke(currentClickedGridCell);
-        if (BattleTopPanel.HasInstance)
-            BattleTopPanel.Instance.RefreshBoosts();
+        BattleTopPanel.InstanceOrNull?.RefreshBoosts();
         selectGridCellCallback = null;
         return true;
     }
@@ -354,7 +353,7 @@ public partial class PZGame
     /// <summary>What a press lights up: the ability's choice while its overlay shows, else the pressed cell's groups.</summary>
     public virtual List<PZGameGridCell> GetSelectedGCs(PZGameGridCell gc)
     {
-        if (AbilityHelp.HasInstance && AbilityHelp.Instance.abilityHelpShown)
+        if (AbilityHelp.InstanceOrNull?.abilityHelpShown == true)
             return [.. AbilityHelp.Instance.selectedGridCells.Distinct()];
         List<PZGameGridCell> cells = [gc];
         foreach (var move in Board?.GetPossibleMatchList() ?? [])
@@ -515,9 +514,9 @@ public partial class PZGame
 
     void ShowGemHelpTooltip(PZGameBlock? block)
     {
-        if (block is null || !BattleHudControllerQVA.HasInstance)
+        if (block is null || BattleHudControllerQVA.InstanceOrNull is null)
             return;
-        var position = ParticleCanvasController.HasInstance
+        var position = ParticleCanvasController.InstanceOrNull is not null
             ? ParticleCanvasController.Instance.GetProjectedGemUIPos(block.Transform.Position)
             : block.Transform.Position;
         BattleHudControllerQVA.Instance.ShowGemHelpTooltip(

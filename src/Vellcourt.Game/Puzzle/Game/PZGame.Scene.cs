@@ -102,7 +102,7 @@ public partial class PZGame
 
     public void PlaySound(SoundClip? audioClip, bool oneshot = true, bool dontPlayIfAlreadyPlaying = false)
     {
-        if (audioClip is null || !ZVNSoundPlayer.HasInstance)
+        if (audioClip is null || ZVNSoundPlayer.InstanceOrNull is null)
             return;
         if (audioSource is not null)
             ZVNSoundPlayer.Instance.PlaySound(

@@ -241,8 +241,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
         spawnBlockQueue.Clear();
         blockingFallingBlocks.Clear();
         ClearQueuedTouch();
-        if (DZBattleEffectManager.HasInstance)
-            DZBattleEffectManager.Instance.Reset();
+        DZBattleEffectManager.InstanceOrNull?.Reset();
     }
 
     public PuzzleState GetPuzzleState() => puzzleState;
@@ -315,8 +314,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (BattleSceneRegistry.HasInstance)
-            BattleSceneRegistry.Instance.RegisterPuzzleGame(this);
+        BattleSceneRegistry.InstanceOrNull?.RegisterPuzzleGame(this);
         if (guiScale < 0)
             InitGUIScale();
         gameCamera = PZGameCamera.InstanceOrNull;
@@ -353,8 +351,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
     protected override void OnDestroy()
     {
         // Effects of a match end with its puzzle.
-        if (DZBattleEffectManager.HasInstance)
-            DZBattleEffectManager.Instance.Reset();
+        DZBattleEffectManager.InstanceOrNull?.Reset();
         base.OnDestroy();
     }
 
@@ -451,8 +448,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
     void FillBoardDoneCallback()
     {
         puzzleState = PuzzleState.WaitForBlocksToDrop;
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlaySound(GemsDropSound, oneshot: true, spatialBlend: 1);
+        ZVNSoundPlayer.InstanceOrNull?.PlaySound(GemsDropSound, oneshot: true, spatialBlend: 1);
         EventHandler?.UpdateDropRate(false);
     }
 }

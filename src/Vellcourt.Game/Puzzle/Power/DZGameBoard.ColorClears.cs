@@ -269,7 +269,11 @@ public partial class DZGameBoard
             if (!quiet)
                 yield return WaitForSecondsOrSkip(0.5f);
 
-            if (!quiet && PuzzleScene.Art.rainbowDestroyVfx is { } blast && ParticleCanvasController.HasInstance)
+            if (
+                !quiet
+                && PuzzleScene.Art.rainbowDestroyVfx is { } blast
+                && ParticleCanvasController.InstanceOrNull is not null
+            )
             {
                 var canvas = ParticleCanvasController.Instance;
                 var burst = canvas.SpawnVFX(blast, null);

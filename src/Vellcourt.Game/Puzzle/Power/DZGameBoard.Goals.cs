@@ -26,8 +26,7 @@ public partial class DZGameBoard
             .. Enumerable.Range(0, 3).Select(i => VQUtils.LoadInt(dict, $"overrideStarScores{i}", 0)),
         ];
         maxJellySpawnsPerTurn = VQUtils.LoadInt(dict, "maxJellySpawnsPerTurn", 1);
-        if (BattleTopPanel.HasInstance)
-            BattleTopPanel.Instance.SetupPanel();
+        BattleTopPanel.InstanceOrNull?.SetupPanel();
     }
 
     public override void Reset()
@@ -93,7 +92,7 @@ public partial class DZGameBoard
     public static GoalInfo[] DeserializeGoals(JsonMap? dictionary)
     {
         if (dictionary is null || !dictionary.ContainsKey("goalCount"))
-            return Ready(SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultGoals : []);
+            return Ready(SharedSpritesHolderDZ.InstanceOrNull is not null ? PuzzleScene.Art.defaultGoals : []);
         var count = VQUtils.LoadInt(dictionary, "goalCount");
         if (count < 0)
             throw new FormatException("goalCount is negative");
@@ -132,7 +131,7 @@ public partial class DZGameBoard
     }
 
     public static GoalInfo[] LoadGoalsFromLevel(int levelindex) =>
-        InstanceOrNull?.goals ?? (SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultGoals : []);
+        InstanceOrNull?.goals ?? (SharedSpritesHolderDZ.InstanceOrNull is not null ? PuzzleScene.Art.defaultGoals : []);
 
     /// <summary>
     /// A copy of a counted piece flies from where it was to its goal's icon, along the scene's objective trail; a
@@ -160,7 +159,7 @@ public partial class DZGameBoard
             yield break;
         }
         var spawnPoint = target.IfExists() ?? Transform;
-        var canvas = ParticleCanvasController.HasInstance ? ParticleCanvasController.Instance : null;
+        var canvas = ParticleCanvasController.InstanceOrNull;
         var flying = gemToDuplicate is null
             ? new SceneObject("VFXObject")
             : Templates.Instantiate(gemToDuplicate, canvas?.VFXSpawnPoint ?? GetOverlayTileParent());
@@ -181,7 +180,9 @@ public partial class DZGameBoard
             ?? flying.Add(
                 new ObjectiveTrailScript
                 {
-                    ObjectiveTrailSet = SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultTrailVFXSet : null,
+                    ObjectiveTrailSet = SharedSpritesHolderDZ.InstanceOrNull is not null
+                        ? PuzzleScene.Art.defaultTrailVFXSet
+                        : null,
                 }
             );
         var set = script.ObjectiveTrailSet switch
@@ -217,7 +218,7 @@ public partial class DZGameBoard
         doneCallback?.Invoke(doneCallbackParam);
     }
 
-    float ScoreMultiplier => DZGame.HasInstance ? DZGame.Instance.GetScoreMultiplier() : 1;
+    float ScoreMultiplier => DZGame.InstanceOrNull is not null ? DZGame.Instance.GetScoreMultiplier() : 1;
 
     static readonly GemType[] ColorClearGems =
     [

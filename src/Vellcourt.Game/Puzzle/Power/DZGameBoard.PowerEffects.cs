@@ -647,7 +647,7 @@ public partial class DZGameBoard
     /// <summary>An effect over the board; a bounded one loses its particles once they leave the puzzle's rectangle.</summary>
     static SceneObject? SpawnOnCanvas(SceneObject template, Vector3 boardPosition, bool bounded = false)
     {
-        if (!ParticleCanvasController.HasInstance || ParticleCanvasController.Instance.ForceDisableVFX)
+        if (ParticleCanvasController.InstanceOrNull is null || ParticleCanvasController.Instance.ForceDisableVFX)
         {
             Game?.SpawnBoardVfx(boardPosition, template, null);
             return null;
@@ -688,7 +688,7 @@ public partial class DZGameBoard
             type == PowerEffectType.ClearVertical ? "Spider/Bone_Root/Bone_Body" : "Broom/Bone_Root/Bone_Broom";
         SceneObject effect;
         Func<Vector3, Vector3> place;
-        if (ParticleCanvasController.HasInstance && !ParticleCanvasController.Instance.ForceDisableVFX)
+        if (ParticleCanvasController.InstanceOrNull is not null && !ParticleCanvasController.Instance.ForceDisableVFX)
         {
             var canvas = ParticleCanvasController.Instance;
             effect = canvas.SpawnVFX(template, null, applyBoardScale: true);

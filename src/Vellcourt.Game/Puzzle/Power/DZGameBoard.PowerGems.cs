@@ -18,7 +18,7 @@ public partial class DZGameBoard
     {
         var game = Game;
         game?.EventHandler?.OnDestroyMatch(info);
-        if (ZVNSoundPlayer.HasInstance && !PuzzleScene.IsSilent)
+        if (ZVNSoundPlayer.InstanceOrNull is not null && !PuzzleScene.IsSilent)
             ZVNSoundPlayer.Instance.PlayRandomImpactSound();
         info.cascadeLevel = game?.CascadeCount ?? 0;
         for (var i = 0; i < 2; i++)

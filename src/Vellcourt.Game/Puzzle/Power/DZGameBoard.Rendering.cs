@@ -29,7 +29,7 @@ public partial class DZGameBoard
 
     protected override void OnCreateBoard()
     {
-        goals = SharedSpritesHolderDZ.HasInstance ? PuzzleScene.Art.defaultGoals : [];
+        goals = SharedSpritesHolderDZ.InstanceOrNull is not null ? PuzzleScene.Art.defaultGoals : [];
         EnableBackgroundClickDetector(false, null, 0.75f);
 
         // The battle board never masks its cells.
@@ -104,7 +104,7 @@ public partial class DZGameBoard
     /// </summary>
     public IEnumerator CreateShadowTexture()
     {
-        if (!PZGame.HasInstance)
+        if (PZGame.InstanceOrNull is null)
             yield break;
         var game = PZGame.Instance.SceneObject;
         var fit = game.Get<Vellcourt.Battle.ScaleGameBoardForThinScreens>();

@@ -118,7 +118,7 @@ public sealed class TeamsCharacterTile : Component
     public CharacterItem? targetCharacter { get; private set; }
     public FormationSlotData? slot { get; private set; }
 
-    static TeamsController? Editor => UIManager.HasInstance ? UIManager.Instance.TryGetScreen<TeamsController>() : null;
+    static TeamsController? Editor => UIManager.InstanceOrNull?.TryGetScreen<TeamsController>();
 
     static bool TierShown => FeatureGateManager.IsFeatureActive(FeatureGate.expose_character_tier);
 
@@ -386,7 +386,8 @@ public sealed class TeamsCharacterTile : Component
         var own = character.Form.GetClassID() ?? "";
         var strong = RPSDataManager.Instance.GetStrongAgainstColor(own);
         var weak = RPSDataManager.Instance.GetWeakAgainstColor(own);
-        var unlocked = PlayerInfoScript.HasInstance && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.RPS);
+        var unlocked =
+            PlayerInfoScript.InstanceOrNull is not null && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.RPS);
         if (unlocked && (opponentClassID == strong || opponentClassID == weak))
             classAdvDisadv?.Populate(character.GetMainGemType(), opponentClassID == strong);
         else
@@ -596,7 +597,7 @@ public sealed class TeamsCharacterTile : Component
                     UIToolTipController.Instance.Show(toolTipRoot, toolTipConfig, boostsTipString);
                 break;
         }
-        if (clickSound is not null && ZVNSoundPlayer.HasInstance)
+        if (clickSound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(clickSound);
     }
 

@@ -280,8 +280,8 @@ public sealed partial class TeamsController
     {
         if (IsUnlocked(MenuType.Formation))
             OpenFlyout(TeamFlyoutMode.Formation, -1);
-        else if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.Formation);
+        else if (BottomMenuController.InstanceOrNull is { } bottomMenuController)
+            bottomMenuController.HandleOnClickLockedMenu(MenuType.Formation);
     }
 
     public void PopulateFormationFlyout()
@@ -315,9 +315,9 @@ public sealed partial class TeamsController
 
     public void OnClickJerseys()
     {
-        if (BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.Jerseys))
+        if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.Jerseys) == true)
             OpenFlyout(TeamFlyoutMode.Jersey, -1);
-        else if (BottomMenuController.HasInstance)
+        else if (BottomMenuController.InstanceOrNull is not null)
             BottomMenuController.Instance.HandleLockedMenu(MenuType.Jerseys);
     }
 

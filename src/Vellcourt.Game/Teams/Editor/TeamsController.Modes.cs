@@ -173,7 +173,7 @@ public sealed partial class TeamsController
     public void PopulateBoosts()
     {
         if (
-            !BottomMenuController.HasInstance
+            BottomMenuController.InstanceOrNull is null
             && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts)
         )
             return;

@@ -34,7 +34,7 @@ public sealed partial class TeamsController
     public void OnClickDone()
     {
         if (
-            TutorialController.HasInstance
+            TutorialController.InstanceOrNull is not null
             && !TutorialController.Instance.IsTutorialComplete("editteam_TapDone")
             && !TutorialController.Instance.IsFTUEComplete
             && UIManager.Instance.TryGetScreen<RosterHubController>() is { ActiveTab: RosterTeamController teamTab }

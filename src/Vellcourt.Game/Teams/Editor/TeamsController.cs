@@ -191,7 +191,7 @@ public sealed partial class TeamsController : UIScreen
     FormationData? CurrentFormation => currentLoadout?.Formation;
 
     static bool IsUnlocked(MenuType menu) =>
-        PlayerInfoScript.HasInstance && PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
+        PlayerInfoScript.InstanceOrNull is not null && PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
 
     /// <summary>Opens the editor on a set of teams; the callback hears, on close, which formation the player last chose.</summary>
     public static void PushTeams(
@@ -240,7 +240,7 @@ public sealed partial class TeamsController : UIScreen
             rosterSortBar.PopulateFilterBar();
             rosterSortBar.showSort = false;
         }
-        if (formationStack.Exists() && StackCountManager.HasInstance)
+        if (formationStack.Exists() && StackCountManager.InstanceOrNull is not null)
             StackCountManager
                 .Instance.Subscribe(FormationsFeature.Stack_Formations, OnFormationStackChanged)
                 .Until(this);
@@ -284,8 +284,7 @@ public sealed partial class TeamsController : UIScreen
 
         displayMode = DisplayMode.Score;
         OkButtonLabel.SetLocText(isSetDefense ? "!!BUTTON_DEFENSE_SET_CONFIRM" : "!!BUTTON_DONE");
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.SetODLBackground("");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
 
         var teamIndex = startingFormation is null
             ? 0
@@ -631,9 +630,7 @@ public sealed partial class TeamsController : UIScreen
         if (limited)
             TeamPictures.Load(formation!.IconPath, img_LTFormationIcon);
         obj_BoostButton.SetActive(
-            limited
-                && BottomMenuController.HasInstance
-                && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts)
+            limited && BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.LTECharacterBoosts) == true
         );
         if (!limited)
             return;
@@ -661,8 +658,7 @@ public sealed partial class TeamsController : UIScreen
 
     public void ResetTitleBar()
     {
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.SetTitle("", true, true, true, true);
+        BottomMenuController.InstanceOrNull?.SetTitle("", true, true, true, true);
         obj_MissionButtonSpacer.SetActive(true);
     }
 

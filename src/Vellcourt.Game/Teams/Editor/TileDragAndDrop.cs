@@ -73,7 +73,7 @@ public sealed class TileDragHandler : UiComponent, IBeginDragHandler, IDragHandl
         }
         if (!IsDraggable)
             return;
-        var camera = FrontEndCameraController.HasInstance ? FrontEndCameraController.Instance.FrontEndUICam : null;
+        var camera = FrontEndCameraController.InstanceOrNull?.FrontEndUICam;
         if (camera is null)
         {
             Transform.Position = Transform.Position with { X = pointer.Position.X, Y = pointer.Position.Y };

@@ -35,9 +35,9 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
 
     IEnumerator CheckPlacement()
     {
-        while (!SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+        while (SessionManager.InstanceOrNull?.IsReady() != true)
             yield return null;
-        while (BattleGameQVA.HasInstance && BattleGameQVA.Instance.Teams.Any(team => team is null))
+        while (BattleGameQVA.InstanceOrNull?.Teams.Any(team => team is null) == true)
             yield return null;
         if (ValidatePlacementPrefabs() is { Length: > 0 } missing)
             Log.Error("PLACEMENT ERROR : CPer or CMid not found in " + missing);
@@ -90,7 +90,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
     {
         var game = BattleWorldController.BattleGame;
         var holder = hasBallActor?.player;
-        if (game is null || holder is null || !BattleCharacterController.HasInstance)
+        if (game is null || holder is null || BattleCharacterController.InstanceOrNull is null)
         {
             callback?.Invoke();
             return;
@@ -113,7 +113,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             Face(attacker, attacker == hasBallActor ? hoop : hasBallActor!.Transform.Position);
             var variant =
                 attacker == hasBallActor ? ZVNRandom.GetRandomIndex(2)
-                : attacker.player is { } player && BattleWorldController.HasInstance
+                : attacker.player is { } player && BattleWorldController.InstanceOrNull is not null
                     ? BattleWorldController.Instance.GetAmbientAnimVar(player, holder)
                 : 0;
             attacker.animator?.Set("IdleVariant", variant);
@@ -132,7 +132,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
     /// <summary>Starts everyone's idle together; the holder's plays into his duel unless told to idle.</summary>
     public void TriggerIdleToSynchAnims(CharacterModelScript? hasBallActor, bool forceIdleTrigger)
     {
-        if (hasBallActor?.player is not { } holder || !BattleCharacterController.HasInstance)
+        if (hasBallActor?.player is not { } holder || BattleCharacterController.InstanceOrNull is null)
             return;
         var models = BattleCharacterController.Instance;
         for (var i = 0; i < BattleGameQVA.TeamSize; i++)
@@ -155,7 +155,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
         var layout = (game as BattleGameQVA)?.GetTeamInfo(player.Type)?.Formation?.GetLayout();
         PlaceActorOnSlot(SlotOf(player, layout, game), model, player.Type);
         var focused = game.GetFocusedTeammate(player.Type);
-        var leader = BattleCharacterController.HasInstance
+        var leader = BattleCharacterController.InstanceOrNull is not null
             ? BattleCharacterController.Instance.GetCharacterModel(focused)
             : null;
         Face(model, focused == player || leader is null ? HoopOf(player.Type) : leader.Transform.Position);
@@ -165,7 +165,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
         (player as SportsPlayerState)?.formationSlot ?? layout?.GetSlot(game.GetTeammateIndex(player));
 
     static Vector3 HoopOf(PlayerType offense) =>
-        BattleWorldController.HasInstance
+        BattleWorldController.InstanceOrNull is not null
             ? BattleWorldController.Instance.GetOpponentHoopPos(offense)
             : new(offense == PlayerType.User ? WorldTemplates.HoopX : -WorldTemplates.HoopX, 0, 0);
 
@@ -186,7 +186,7 @@ public sealed class FormationLayoutControllerBattle : FormationLayoutController
     public override string? ValidatePlacementPrefabs()
     {
         var missing = "";
-        foreach (var team in BattleGameQVA.HasInstance ? BattleGameQVA.Instance.Teams : [])
+        foreach (var team in BattleGameQVA.InstanceOrNull is not null ? BattleGameQVA.Instance.Teams : [])
         {
             if (team?.Formation?.GetLayout() is not { } layout)
                 continue;

@@ -154,7 +154,7 @@ public sealed class FormationTile : Component
         var limited = formation.IsLimitedTime;
         LTFormationFrame.SetActive(
             limited
-                && PlayerInfoScript.HasInstance
+                && PlayerInfoScript.InstanceOrNull is not null
                 && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)
         );
         LTSelectFrame.SetActive(limited);
@@ -233,7 +233,7 @@ public sealed class FormationTile : Component
             return;
         OnActionChangeFormation?.Invoke(FormationID);
         FormationsFeature.InstanceOrNull?.NewCounter?.SetAsOld(FormationID);
-        if (clickSound is not null && ZVNSoundPlayer.HasInstance)
+        if (clickSound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlaySound(clickSound);
     }
 

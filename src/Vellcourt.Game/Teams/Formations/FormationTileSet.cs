@@ -106,8 +106,7 @@ public sealed class FormationTileSet : List<FormationTile>
 
     public void OnChangeEmptyFormationTile(string formationID) => OnActionSetupFormation?.Invoke(formationID);
 
-    static Routine? Run(IEnumerator routine) =>
-        ZVNCoroutineManager.HasInstance ? ZVNCoroutineManager.Instance.StartRoutine(routine) : null;
+    static Routine? Run(IEnumerator routine) => ZVNCoroutineManager.InstanceOrNull?.StartRoutine(routine);
 
     public void PlayUnlockSequence()
     {

@@ -46,7 +46,10 @@ public sealed class LTFormationBoostIndicator : Component
     /// <summary>A row for each of the formation's boosts, once the limited-time boosts are open to the player.</summary>
     public void PopulateBoosts(FormationData formation)
     {
-        if (!PlayerInfoScript.HasInstance || !PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts))
+        if (
+            PlayerInfoScript.InstanceOrNull is null
+            || !PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)
+        )
             return;
         showFullBoosts = true;
         boostStrings = [.. formation.GetBoosts().Select(boost => $"{boost}\t")];

@@ -154,7 +154,9 @@ public sealed class ZoneEfficiencyTable : Component
     /// <summary>Each grade's bonus to the attacker's bar, once the zone bonus is open; else the texts stay empty.</summary>
     internal static bool FillBonuses(params ZVNTextComponent[] texts)
     {
-        var unlocked = PlayerInfoScript.HasInstance && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.ZoneBonus);
+        var unlocked =
+            PlayerInfoScript.InstanceOrNull is not null
+            && PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.ZoneBonus);
         for (var i = 0; i < texts.Length; i++)
             texts[i].Text = unlocked
                 ? "+" + SportsBattleParams.Instance.GetActionBarAddedPercentZoneGrade(true, (ZoneEfficiencyGrade)i)

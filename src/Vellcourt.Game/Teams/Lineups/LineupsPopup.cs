@@ -117,7 +117,7 @@ public sealed class LineupsPopup : PopupContentScreen
 
     void ShowTitle()
     {
-        if (BottomMenuController.HasInstance && !onLoadingScreen)
+        if (BottomMenuController.InstanceOrNull is not null && !onLoadingScreen)
             BottomMenuController.Instance.SetTitle(
                 "!!NAV_TITLE_LINEUPS",
                 showBackButton: true,
@@ -300,10 +300,8 @@ public sealed class LineupsPopup : PopupContentScreen
 
     public void TriggerTransitionInAnimation()
     {
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.HideTween?.Play();
-        if (TopMenuController.HasInstance)
-            TopMenuController.Instance.HideTopBar(true);
+        BottomMenuController.InstanceOrNull?.HideTween?.Play();
+        TopMenuController.InstanceOrNull?.HideTopBar(true);
         SpecialTransitionInTween.PlayWithCallback(() => SpecialTransitionLoopTween.Play());
         SpecialTransitionInTeamsTween.Play();
     }

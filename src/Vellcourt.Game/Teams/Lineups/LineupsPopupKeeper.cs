@@ -31,7 +31,7 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
     /// <summary>Takes the popup away; the callback runs as soon as it starts to leave, or at once without one.</summary>
     public static void StopLineupsPopup(Action callback)
     {
-        if (!HasInstance || Instance.lineupsPopup is null)
+        if (InstanceOrNull is null || Instance.lineupsPopup is null)
         {
             callback();
             return;
@@ -64,8 +64,7 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
             Scenes.Loaded.Add(OnSceneLoaded);
         }
         popup.TriggerTransitionInAnimation();
-        if (BusyIcon3DController.HasInstance)
-            BusyIcon3DController.Instance.EnableBusyIcon(true);
+        BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(true);
     }
 
     IEnumerator Hide(Action callback)
@@ -79,10 +78,8 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
         lineupsPopup = null;
         // The loading screen goes with its slide show of tips, which would otherwise stay over the court and take
         // the player's taps.
-        if (LoadingScreenController.HasInstance)
-            LoadingScreenController.Instance.StopSlideShow();
-        if (BusyIcon3DController.HasInstance)
-            BusyIcon3DController.Instance.EnableBusyIcon(false);
+        LoadingScreenController.InstanceOrNull?.StopSlideShow();
+        BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);
         isPopupRegistered = false;
     }
 
@@ -94,7 +91,7 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
     void OnSceneLoaded(LoadedScene scene)
     {
         UIScreen.AttachCamera(canvas);
-        if (lineupsPopup is not null && ScreenFadeController.HasInstance)
+        if (lineupsPopup is not null && ScreenFadeController.InstanceOrNull is not null)
             ScreenFadeController.Instance.HideBlackFade();
     }
 

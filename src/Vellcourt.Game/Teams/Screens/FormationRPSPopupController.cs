@@ -83,8 +83,7 @@ public sealed class FormationRPSPopupController : PopupContentScreen
         formationFormData = table.DatabaseArray.LastOrDefault(formation => formation.IsScheduleActive());
         var shown =
             formationFormData is not null
-            && BottomMenuController.HasInstance
-            && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts);
+            && BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.LTECharacterBoosts) == true;
         img_LTFormation_ODL?.SceneObject.SetActive(shown);
         if (val_LTFormationName is not null)
             val_LTFormationName.Text = shown ? formationFormData!.Name : "";

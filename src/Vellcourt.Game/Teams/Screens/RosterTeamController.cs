@@ -155,7 +155,7 @@ public sealed class RosterFormationTileScript : Component
     Routine? countdown;
 
     static bool LimitedTimeOpen =>
-        BottomMenuController.HasInstance && BottomMenuController.Instance.IsMenuUnlocked(MenuType.LTECharacterBoosts);
+        BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.LTECharacterBoosts) == true;
 
     SceneObject TileTemplate => characterTilePrefab ??= Templates.Get(WrestlerTileScript.PREFAB_NAME);
 
@@ -175,7 +175,7 @@ public sealed class RosterFormationTileScript : Component
         val_CharacterSpawnTarget.DestroyAllChildren();
         val_Name.Text = shown.Name;
         var introduced =
-            !TutorialController.HasInstance
+            TutorialController.InstanceOrNull is null
             || (
                 TutorialController.Instance.IsTutorialComplete("editteam_TapEditTeam")
                 || TutorialController.Instance.IsFTUEComplete
@@ -212,8 +212,8 @@ public sealed class RosterFormationTileScript : Component
     /// <summary>On the global host, so that a row recycled meanwhile does not cut it short; else on the tile.</summary>
     void Run(IEnumerator routine)
     {
-        if (ZVNCoroutineManager.HasInstance)
-            ZVNCoroutineManager.Instance.StartRoutine(routine);
+        if (ZVNCoroutineManager.InstanceOrNull is { } zVNCoroutineManager)
+            zVNCoroutineManager.StartRoutine(routine);
         else
             StartRoutine(routine);
     }
@@ -312,8 +312,7 @@ public sealed class RosterFormationTileScript : Component
             RosterSuperstarHubController.PREFAB_NAME,
             new UIScreen.ScreenInfo { ["wrestler"] = tile.Wrestler, ["infoFormationID"] = formation?.ID }
         );
-        if (GlobalBGScreenFadeController.HasInstance)
-            GlobalBGScreenFadeController.Instance.DarkenPanel(null, 0.2f);
+        GlobalBGScreenFadeController.InstanceOrNull?.DarkenPanel(null, 0.2f);
     }
 
     public IEnumerable<CharacterCategoryData> GetRestrictedCharacterCategories(CharacterData character) =>

@@ -42,7 +42,7 @@ public sealed partial class UIButtonArt
         bool useTruncation = false
     )
     {
-        if (!string.IsNullOrEmpty(detectCurrencyIDBar) && TopMenuController.HasInstance)
+        if (!string.IsNullOrEmpty(detectCurrencyIDBar) && TopMenuController.InstanceOrNull is not null)
             showAsFraction = !TopMenuController.Instance.IsResourceBarVisible(detectCurrencyIDBar);
         var cost =
             costAmt != 0 ? $"{costAmt}"

@@ -46,7 +46,7 @@ public sealed class UIButtonArtSpawner : Component
     /// <summary>The background is set only once a screen has asked for one, so the template's stays till then.</summary>
     bool hasAction;
 
-    static bool IsStartUpReady => !SessionManager.HasInstance || SessionManager.Instance.IsReady();
+    static bool IsStartUpReady => SessionManager.InstanceOrNull is null || SessionManager.Instance.IsReady();
 
     protected override void OnStart() => StartRoutine(InitWhenReady());
 

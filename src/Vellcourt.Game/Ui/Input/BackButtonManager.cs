@@ -18,31 +18,29 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
     public bool canProcess =>
         !InputLock.IsLocked()
         && LoadingManager.IsDoneLoading()
-        && !LoadingScreenController.HasInstance
+        && LoadingScreenController.InstanceOrNull is null
         && !IsWaitingForServer
-        && !(UIManager.HasInstance && UIManager.Instance.IsChangingScreens);
+        && !(UIManager.InstanceOrNull?.IsChangingScreens == true);
 
     internal static bool IsWaitingForServer =>
-        JUWaitIndicator.HasInstance && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);
+        JUWaitIndicator.InstanceOrNull is not null
+        && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);
 
     /// <summary>Registers a callback if there is a manager to register it with.</summary>
     public static void Register(Action callback)
     {
-        if (HasInstance)
-            Instance.AddBackCall(callback);
+        InstanceOrNull?.AddBackCall(callback);
     }
 
     /// <summary>Registers the callback of something that draws over every screen, if there is a manager.</summary>
     public static void RegisterTopmost(Action callback)
     {
-        if (HasInstance)
-            Instance.AddTopmostBackCall(callback);
+        InstanceOrNull?.AddTopmostBackCall(callback);
     }
 
     public static void Unregister(Action callback)
     {
-        if (HasInstance)
-            Instance.RemoveBackCall(callback);
+        InstanceOrNull?.RemoveBackCall(callback);
     }
 
     /// <summary>
@@ -76,7 +74,7 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
     {
         if (!Input.WasPressed(Key.Escape) || !canProcess)
             return;
-        if (TutorialFeature.HasInstance && (!Tutorials.IsFirstTimeFlowComplete || Tutorials.IsActive))
+        if (TutorialFeature.InstanceOrNull is not null && (!Tutorials.IsFirstTimeFlowComplete || Tutorials.IsActive))
             TutorialFeature.Instance.controller.TutPanel?.OnClickFullScreenCollider();
         else if (mBackCalls is [.., var newest])
             newest();

@@ -18,7 +18,7 @@ public sealed class IgnoreButtonInput
 
     public bool Dragging { get; private set; }
 
-    static TutorialController? Tutorial => TutorialFeature.HasInstance ? TutorialFeature.Instance.controller : null;
+    static TutorialController? Tutorial => TutorialFeature.InstanceOrNull?.controller;
 
     /// <summary>A locked object lets taps fall through, unless a tap on it may skip the tutorial.</summary>
     public bool IsRaycastLocationValid() =>

@@ -6,14 +6,12 @@ namespace Vellcourt.Ui;
 static class Tutorials
 {
     public static bool IsFirstTimeFlowComplete =>
-        !TutorialFeature.HasInstance || TutorialFeature.Instance.controller.IsFTUEComplete;
+        TutorialFeature.InstanceOrNull is null || TutorialFeature.Instance.controller.IsFTUEComplete;
 
-    public static bool IsActive =>
-        TutorialFeature.HasInstance && TutorialFeature.Instance.controller.IsAnyTutorialActive();
+    public static bool IsActive => TutorialFeature.InstanceOrNull?.controller.IsAnyTutorialActive() == true;
 
     public static void CheckTrigger(string location, string? tabId = null)
     {
-        if (TutorialFeature.HasInstance)
-            TutorialFeature.Instance.moduleController.CheckTrigger(location, tabId);
+        TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(location, tabId);
     }
 }

@@ -9,7 +9,7 @@ public sealed class ClickSound : Component, IPointerClickHandler
 {
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (Get<Control>() is { IsInteractable: true } && ZVNSoundPlayer.HasInstance)
+        if (Get<Control>() is { IsInteractable: true } && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlayClickSound1();
     }
 }

@@ -219,7 +219,7 @@ public sealed class PopupFrameController : Component
     public void OnMissionStackCountChanged(int count)
     {
         var isUnlocked = PlayerInfoScript.Instance.SaveData.PlayerData.IsFeatureUnlocked(MenuType.Missions);
-        var events = ZARFeature.HasInstance ? ZARFeature.Instance.Manager.GetCurrentZARStackCount() : 0;
+        var events = ZARFeature.InstanceOrNull is not null ? ZARFeature.Instance.Manager.GetCurrentZARStackCount() : 0;
         stackSpawnerMissions.SetCount(isUnlocked ? count + events : 0);
     }
 
@@ -241,12 +241,12 @@ public sealed class PopupFrameController : Component
 
     public void OnClickMissions()
     {
-        if (!BottomMenuController.HasInstance)
+        if (BottomMenuController.InstanceOrNull is null)
             return;
         if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.Missions))
             BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.Missions);
-        else if (MainMenuController.HasInstance)
-            MainMenuController.Instance.OnClickMissions();
+        else if (MainMenuController.InstanceOrNull is { } mainMenuController)
+            mainMenuController.OnClickMissions();
     }
 
     public void UpdateWarning(bool asWarning)

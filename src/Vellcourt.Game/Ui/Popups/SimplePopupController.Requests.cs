@@ -225,7 +225,7 @@ public sealed partial class SimplePopupController
                 IgnoresBackButton = true,
             }
         );
-        if (TutorialFeature.HasInstance)
+        if (TutorialFeature.InstanceOrNull is not null)
             TutorialController.ColliderRestrictionList.Add(OkButton.SceneObject);
     }
 

@@ -166,8 +166,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
 
     public void PlayErrorSound()
     {
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayErrorSound();
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
     }
 
     protected override void OnStart()

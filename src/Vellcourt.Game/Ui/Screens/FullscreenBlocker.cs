@@ -37,7 +37,7 @@ public sealed class FullscreenBlocker : Singleton<FullscreenBlocker>
     /// <summary>Shows or hides every overlay; home shows them when the demo gate is open.</summary>
     public static new void SetActive(bool on)
     {
-        if (!HasInstance)
+        if (InstanceOrNull is null)
             return;
         foreach (var root in Instance.mRoots.Where(root => root.Exists()))
             root.SetActive(on);

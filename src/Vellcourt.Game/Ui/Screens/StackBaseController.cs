@@ -18,8 +18,7 @@ public abstract class StackBaseController : UIScreen
 
     public override IEnumerator PopRoutine()
     {
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.HideMenu(type.ToString());
+        BottomMenuController.InstanceOrNull?.HideMenu(type.ToString());
         return base.PopRoutine();
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class UIManager
         coRecoverPreviousScreens?.Stop();
         savedFrontEndScreenStack = [];
         MenuRecoveryInProgress = false;
-        if (JUWaitIndicator.HasInstance && JUWaitIndicator.Instance.ShownDarkPanel)
+        if (JUWaitIndicator.InstanceOrNull?.ShownDarkPanel == true)
             JUWaitIndicator.Instance.HideDarkPanelWithoutInputlock();
     }
 

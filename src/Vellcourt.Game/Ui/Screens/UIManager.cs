@@ -43,7 +43,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>A push or a pop of this screen is complete.</summary>
     public event Action<UIScreen>? onScreenPostUpdate;
 
-    public static bool InitDone => HasInstance && Instance.initType != InitType.INIT_NONE;
+    public static bool InitDone => InstanceOrNull is not null && Instance.initType != InitType.INIT_NONE;
 
     public bool isScreenBusy { get; private set; }
 
@@ -218,7 +218,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     void OnSceneLoaded(LoadedScene scene)
     {
-        if (initType != InitType.INIT_NONE || !SessionManager.HasInstance || !SessionManager.Instance.IsReady())
+        if (initType != InitType.INIT_NONE || SessionManager.InstanceOrNull?.IsReady() != true)
             return;
         Log.Error($"Reinitializing UIManager after loading level: {scene.Name}");
         Init(InitType.INIT_NORMAL, reInit: true);

@@ -132,7 +132,7 @@ public abstract partial class UIScreen
     bool ReplaysIntroWhenUncovered()
     {
         var pending = Stack.GetScreenToPush();
-        return TopMenuController.HasInstance
+        return TopMenuController.InstanceOrNull is not null
             && !TopMenuController.Instance.isHeadingHome
             && (m_PrefabShortName != UIManager.MainMenuRoot || pending?.m_PrefabShortName == UIManager.MainMenuRoot)
             && pending is not PopupContentScreen

@@ -62,7 +62,7 @@ public abstract partial class UIScreen : Component, IGoesBack
     {
         if (canvas is null or { Mode: CanvasMode.Overlay })
             return true;
-        var camera = FrontEndCameraController.HasInstance
+        var camera = FrontEndCameraController.InstanceOrNull is not null
             ? FrontEndCameraController.Instance.FrontEndUICam
             : (Scenes.Find("PopupCamera") ?? Scenes.Find("UI Camera"))?.Get<Camera>();
         if (camera is null)
@@ -117,7 +117,7 @@ public abstract partial class UIScreen : Component, IGoesBack
             return;
         closeScreenActive = true;
         var below = Stack.UnderTopScreen();
-        if (below is MainMenuStackRoot && GlobalBGScreenFadeController.HasInstance)
+        if (below is MainMenuStackRoot && GlobalBGScreenFadeController.InstanceOrNull is not null)
             GlobalBGScreenFadeController.Instance.SetODLBackground("");
         if (!TweenAutomatically || OutroTween is null)
         {
@@ -130,10 +130,10 @@ public abstract partial class UIScreen : Component, IGoesBack
 
     public void Close()
     {
-        if (BottomMenuController.HasInstance)
+        if (BottomMenuController.InstanceOrNull is { } bottomMenuController)
         {
-            BottomMenuController.Instance.HandleBackButtonTransition();
-            BottomMenuController.Instance.HandleBackButtonStack();
+            bottomMenuController.HandleBackButtonTransition();
+            bottomMenuController.HandleBackButtonStack();
         }
         else
             Stack.QueuePop();
@@ -166,10 +166,8 @@ public abstract partial class UIScreen : Component, IGoesBack
 
     static void RefreshMenuBars()
     {
-        if (TopMenuTitleBarController.HasInstance)
-            TopMenuTitleBarController.Instance.UpdateMainButtonsVisibility();
-        if (BottomMenuController.HasInstance)
-            BottomMenuController.Instance.UpdateBottomButtonsState();
+        TopMenuTitleBarController.InstanceOrNull?.UpdateMainButtonsVisibility();
+        BottomMenuController.InstanceOrNull?.UpdateBottomButtonsState();
     }
 }
 

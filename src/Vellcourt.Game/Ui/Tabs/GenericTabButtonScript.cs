@@ -98,7 +98,7 @@ public sealed class GenericTabButtonScript : Component
 
     public void UnsubscribeStackCount()
     {
-        if (!StackCountManager.HasInstance)
+        if (StackCountManager.InstanceOrNull is null)
             return;
         stackSpawner.Unsubscribe();
         if (stackIds is null)
@@ -153,8 +153,7 @@ public sealed class GenericTabButtonScript : Component
         if (tabManager is null)
             return;
         tabManager.OnClickTab(tabIndex);
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayOneShot(clickSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(clickSound);
     }
 
     // Taken on creation, not at start: the bar sets a new button's badge before its first frame.

@@ -147,11 +147,7 @@ public sealed partial class UITabManager : Component
 
     public void CheckTutorialTrigger()
     {
-        if (
-            activeTab?.tabId is { Length: > 0 } tabId
-            && UIManager.HasInstance
-            && UIManager.Instance.TopScreen() is { } top
-        )
+        if (activeTab?.tabId is { Length: > 0 } tabId && UIManager.InstanceOrNull?.TopScreen() is { } top)
             Tutorials.CheckTrigger(top.m_PrefabShortName, tabId);
     }
 

@@ -32,7 +32,7 @@ public sealed partial class ToastController
     {
         if (
             mPlayingCurrent is not { onClickDeepLinkUri: { } link } item
-            || (BottomMenuController.HasInstance && BottomMenuController.Instance.isExpandLocked)
+            || (BottomMenuController.InstanceOrNull?.isExpandLocked == true)
         )
             return;
         var stack = UIManager.Instance;

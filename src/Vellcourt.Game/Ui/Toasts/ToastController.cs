@@ -140,14 +140,13 @@ public sealed partial class ToastController : Singleton<ToastController>
     public bool CanShow(bool ignoreInputLock) =>
         (ignoreInputLock || !InputLock.IsLocked())
         && !BackButtonManager.IsWaitingForServer
-        && (mFtueChecked || TutorialFeature.HasInstance);
+        && (mFtueChecked || TutorialFeature.InstanceOrNull is not null);
 
     protected override void OnDisable() => Stop();
 
     static void Post(QueueItem item)
     {
-        if (HasInstance)
-            Instance.Show(item);
+        InstanceOrNull?.Show(item);
     }
 
     QueueItem? MergeTarget(QueueItem item)

@@ -72,8 +72,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
 
     public static void CloseAny()
     {
-        if (HasInstance)
-            Instance.CloseIfOpen();
+        InstanceOrNull?.CloseIfOpen();
     }
 
     /// <summary>Reveals a copy of the configuration's hidden content at its mask.</summary>

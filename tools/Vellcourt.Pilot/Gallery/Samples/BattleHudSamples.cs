@@ -373,7 +373,7 @@ static class SampleMatch
     public static SampleDriver Make(Showcase stage)
     {
         stage.LoadTables();
-        if (!PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is null)
             new SceneObject("Player").Add<PlayerInfoScript>();
         var match = new SceneObject("Match");
         match.Add(new BoostController());

@@ -283,9 +283,9 @@ public static class HubSamples
     /// <summary>The front end as start-up leaves it, with the home screen on the stack.</summary>
     public static void FrontEnd(Showcase stage)
     {
-        if (!LoadingManager.HasInstance)
+        if (LoadingManager.InstanceOrNull is null)
             stage.LoadTables();
-        if (!UIManager.HasInstance)
+        if (UIManager.InstanceOrNull is null)
         {
             Templates.Instantiate(GlobalBGScreenFadeController.PREFAB_NAME);
             Templates.Instantiate(UiManagersTemplate.Path);

@@ -50,8 +50,7 @@ public abstract partial class AbilityTriggerScript
     /// <summary>Succeeds with a percent chance: 0 never, 100 always.</summary>
     protected static bool Chance(int percent) => ZVNRandom.GetRandomIndex(100) < percent;
 
-    protected static IBattleGame? Battle =>
-        BattleSceneRegistry.HasInstance ? BattleSceneRegistry.Instance.BattleGame : null;
+    protected static IBattleGame? Battle => BattleSceneRegistry.InstanceOrNull?.BattleGame;
 
     protected static BoostController Boosts => BoostController.Instance;
 

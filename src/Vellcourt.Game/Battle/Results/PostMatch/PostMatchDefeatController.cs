@@ -95,7 +95,7 @@ public sealed class PostMatchDefeatController : PostMatchUIScreen
     /// <summary>The team that played, as the battle has it, or as the match was set up once the battle is gone.</summary>
     static IEnumerable<CharacterItem> UserCharacters() =>
         (
-            BattleSceneRegistry.HasInstance && BattleSceneRegistry.Instance.BattleGame is { } battle
+            BattleSceneRegistry.InstanceOrNull?.BattleGame is { } battle
                 ? battle.GetUserPlayers().Select(player => player.Character)
                 : LocalPlayer.Match?.PlayerCharacters ?? []
         ).OfType<CharacterItem>();

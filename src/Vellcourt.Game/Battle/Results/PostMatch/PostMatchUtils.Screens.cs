@@ -20,7 +20,7 @@ public static partial class PostMatchUtils
 
     /// <summary>The victory screen when one is open, else the defeat screen, else none.</summary>
     public static PostMatchUIScreen? GetScreen() =>
-        !UIManager.HasInstance ? null
+        UIManager.InstanceOrNull is null ? null
         : UIManager.Instance.TryGetScreen<PostMatchVictoryController>() is { } victory ? victory
         : UIManager.Instance.TryGetScreen<PostMatchDefeatController>();
 
@@ -68,12 +68,12 @@ public static partial class PostMatchUtils
     }
 
     static IEnumerable<string> OpponentCharacterNames() =>
-        BattleSceneRegistry.HasInstance && BattleSceneRegistry.Instance.BattleGame is { } battle
+        BattleSceneRegistry.InstanceOrNull?.BattleGame is { } battle
             ? battle.GetOpponentPlayers().Select(player => player.Character?.Form.Name).OfType<string>()
             : [];
 
     static string PlayerId() =>
-        SessionManager.HasInstance ? SessionManager.Instance.session?.player?.playerId ?? "" : "";
+        SessionManager.InstanceOrNull is not null ? SessionManager.Instance.session?.player?.playerId ?? "" : "";
 
     /// <summary>What the match pays the first time: a fight card's one-time prize, a quest's guaranteed drops.</summary>
     public static IEnumerable<RewardEntry> GetFirstTimeRewards()

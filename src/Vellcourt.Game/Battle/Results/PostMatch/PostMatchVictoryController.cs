@@ -147,7 +147,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
         starLootScripts = loot;
 
         var xp = RewardManager.mQuestRewards.XP;
-        ShowRank(PlayerInfoScript.HasInstance ? LocalPlayer.Profile.RankXP - xp : 0, withXp: true);
+        ShowRank(PlayerInfoScript.InstanceOrNull is not null ? LocalPlayer.Profile.RankXP - xp : 0, withXp: true);
         val_XP.Text = "+" + xp.ToString(CultureInfo.CurrentCulture);
 
         var sibling = 0;
@@ -180,7 +180,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
     void ShowStorageWarning()
     {
         var full = new List<string>();
-        if (PlayerInfoScript.HasInstance)
+        if (PlayerInfoScript.InstanceOrNull is not null)
             foreach (var reward in RewardManager.mQuestRewards.BaseRewards.Concat(PostMatchUtils.GetFirstTimeRewards()))
             {
                 var id = reward.GetItemID();
@@ -200,7 +200,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
 
     void ShowRank(int rankXp, bool withXp)
     {
-        if (!PlayerInfoScript.HasInstance || LocalPlayer.Profile.RankXpLevelDataAt(rankXp) is not { } level)
+        if (PlayerInfoScript.InstanceOrNull is null || LocalPlayer.Profile.RankXpLevelDataAt(rankXp) is not { } level)
             return;
         val_Rank.Text = ZVNLocalization
             .Get("!!PM_RANK_LEVEL")
@@ -343,7 +343,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
         Sound.PlayOnce(XPLightSound);
         Sound.PlayOnce(XPSound);
         var xp = RewardManager.mQuestRewards.XP;
-        if (!PlayerInfoScript.HasInstance || xp <= 0)
+        if (PlayerInfoScript.InstanceOrNull is null || xp <= 0)
             yield break;
         var target = (float)LocalPlayer.Profile.RankXP;
         var shown = target - xp;
@@ -370,7 +370,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
 
     public void OnClickTotalHC()
     {
-        if (TotalHCTipTarget is null || TotalHCTipConfig is null || !PlayerInfoScript.HasInstance)
+        if (TotalHCTipTarget is null || TotalHCTipConfig is null || PlayerInfoScript.InstanceOrNull is null)
             return;
         UIToolTipController.Instance.Show(
             TotalHCTipTarget,
@@ -399,7 +399,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
         {
             CurrencyCounterTopBar?.SetActive(LocalPlayer.HasUnlocked(MenuType.BattlePurchaseLockedRewards));
             CurrencyCounterHC?.SetActive(showHC);
-            if (showHC && PlayerInfoScript.HasInstance)
+            if (showHC && PlayerInfoScript.InstanceOrNull is not null)
                 val_CurrencyHC?.Text = LocalPlayer.Resources.HardCurrency.ToString("N0", CultureInfo.CurrentCulture);
         }
         else
@@ -412,7 +412,7 @@ public sealed class PostMatchVictoryController : PostMatchUIScreen
     public bool TryShowLevelUpPopup()
     {
         var xp = RewardManager.mQuestRewards.XP;
-        if (xp <= 0 || !PlayerInfoScript.HasInstance)
+        if (xp <= 0 || PlayerInfoScript.InstanceOrNull is null)
             return false;
         var profile = LocalPlayer.Profile;
         if (profile.PreMatchRankXP == profile.RankXP)

@@ -51,7 +51,10 @@ public sealed class PostMatchVictoryStarLootScript : Component
     CurrencyData? PriceCurrency =>
         unlockCurrency is { } price ? CurrencyDataManager.Instance.GetData(price.CurrencyID, allowNull: true) : null;
 
-    int Owned => PlayerInfoScript.HasInstance ? LocalPlayer.Resources.GetCurrencyAmount(unlockCurrency?.CurrencyID) : 0;
+    int Owned =>
+        PlayerInfoScript.InstanceOrNull is not null
+            ? LocalPlayer.Resources.GetCurrencyAmount(unlockCurrency?.CurrencyID)
+            : 0;
 
     public void Populate(
         int lootIndex,
@@ -83,7 +86,7 @@ public sealed class PostMatchVictoryStarLootScript : Component
 
     static void ShowVictoryCounters(bool showHC)
     {
-        if (UIManager.HasInstance && UIManager.Instance.TryGetScreen<PostMatchVictoryController>() is { } victory)
+        if (UIManager.InstanceOrNull?.TryGetScreen<PostMatchVictoryController>() is { } victory)
             victory.ShowBuiltInMainCurrencyCounters(showHC);
     }
 
@@ -184,7 +187,7 @@ public sealed class PostMatchVictoryStarLootScript : Component
         unlockAndShowRewardCo?.Stop();
         if (unlockCurrency is not null)
             unlockAndShowRewardCo = StartRoutine(OpenSequence());
-        if (UIManager.HasInstance && UIManager.Instance.TryGetScreen<PostMatchVictoryController>() is { } victory)
+        if (UIManager.InstanceOrNull?.TryGetScreen<PostMatchVictoryController>() is { } victory)
             victory.RefreshBuiltInMainCurrencyCounters();
     }
 

@@ -49,7 +49,7 @@ public sealed partial class CrowdController
             AnimState.Boo => crowdBooSound,
             _ => null,
         };
-        if (clip is not null && ZVNSoundPlayer.HasInstance)
+        if (clip is not null && ZVNSoundPlayer.InstanceOrNull is not null)
             ZVNSoundPlayer.Instance.PlayOneShot(clip);
     }
 

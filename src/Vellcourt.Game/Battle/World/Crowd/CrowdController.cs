@@ -84,8 +84,7 @@ public sealed partial class CrowdController : Singleton<CrowdController>
     public IReadOnlyList<Material> DrivenMaterials => mCrowdMats;
 
     /// <summary>The arena object of the world controller, or none.</summary>
-    public SceneObject? battleBG =>
-        BattleWorldController.HasInstance ? BattleWorldController.Instance.BattleBGObject : null;
+    public SceneObject? battleBG => BattleWorldController.InstanceOrNull?.BattleBGObject;
 
     public static bool ShouldEnableCrowd() => ZVNLODConfigManager.Entity.isHighRez;
 
@@ -94,14 +93,12 @@ public sealed partial class CrowdController : Singleton<CrowdController>
         if (!ShouldEnableCrowd())
             Array.Clear(CrowdMemberPrefabs);
         base.OnCreate();
-        if (PerfSwitchController.HasInstance)
-            PerfSwitchController.Instance.onCrowdSwitchRuntime += DisableCrowdRuntime;
+        PerfSwitchController.InstanceOrNull?.onCrowdSwitchRuntime += DisableCrowdRuntime;
     }
 
     protected override void OnDestroy()
     {
-        if (PerfSwitchController.HasInstance)
-            PerfSwitchController.Instance.onCrowdSwitchRuntime -= DisableCrowdRuntime;
+        PerfSwitchController.InstanceOrNull?.onCrowdSwitchRuntime -= DisableCrowdRuntime;
         base.OnDestroy();
     }
 
@@ -114,7 +111,7 @@ public sealed partial class CrowdController : Singleton<CrowdController>
                 ? CrowdQualityMode.Low
                 : CrowdQualityMode.HighUseCutoutForSectionC;
         originalCrowdQualityMode = quality;
-        if (PerfSwitchController.HasInstance && PerfSwitchController.Instance.isCrowdDisabled)
+        if (PerfSwitchController.InstanceOrNull?.isCrowdDisabled == true)
             quality = CrowdQualityMode.Low;
         Initialize(crowdTeamColor, quality);
     }

@@ -25,9 +25,9 @@ public sealed class QVABasketNet : Component
             return;
         boneCloth.Collides = true;
         QVABasketball?[] balls =
-            BallShooterController.HasInstance
+            BallShooterController.InstanceOrNull is not null
                 ? [BallShooterController.Instance.physicsBall, BallShooterController.Instance.riggedBall]
-            : BallShooterControllerLanding.HasInstance
+            : BallShooterControllerLanding.InstanceOrNull is not null
                 ?
                 [
                     BallShooterControllerLanding.Instance.ballRb.Get<QVABasketballPhysics>(),
@@ -60,7 +60,7 @@ public sealed class QVABasketNet : Component
                 collider.Surface = netPhysicMat;
             netColliders.Add(collider);
         }
-        if (BattleWorldController.HasInstance && BattleWorldController.Instance.BattleCamera.Exists())
+        if (BattleWorldController.InstanceOrNull?.BattleCamera.Exists() == true)
             boneCloth.Viewer = BattleWorldController.Instance.BattleCamera.Transform;
     }
 

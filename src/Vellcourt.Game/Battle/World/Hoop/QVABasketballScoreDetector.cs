@@ -118,7 +118,7 @@ public sealed class QVABasketballScoreDetector : Component, ITriggerListener
     {
         if (!detectMiss || IsDecided || BattleWorldController.CurrentTeam == playerType)
             return;
-        var shooter = BallShooterController.HasInstance ? BallShooterController.Instance : null;
+        var shooter = BallShooterController.InstanceOrNull;
         QVABasketball? candidate =
             theBall is not null ? (collidingBalls.Contains(theBall) ? null : theBall)
             : shooter?.physicsBall is { } physics && physics.rigidbody is { Velocity.Y: < 0 } ? physics
@@ -137,7 +137,7 @@ public sealed class QVABasketballScoreDetector : Component, ITriggerListener
         if (IsDecided)
             return;
         scored = true;
-        var shooter = BallShooterController.HasInstance ? BallShooterController.Instance : null;
+        var shooter = BallShooterController.InstanceOrNull;
         if (
             shooter is not null
             && (

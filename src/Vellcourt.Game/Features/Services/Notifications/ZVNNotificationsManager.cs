@@ -32,8 +32,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     public bool EnableLateNightNotifications { get; set; }
 
     public static bool IsReady =>
-        PlayerInfoScript.HasInstance
-        && PlayerInfoScript.Instance.IsInitialized
+        PlayerInfoScript.InstanceOrNull?.IsInitialized == true
         && LoadingManager.IsDoneLoading()
         && SessionManager.Instance.IsReady();
 
@@ -131,7 +130,7 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
         var isWanted =
             TutorialController.Instance.IsFTUEComplete
             && PlayerInfoScript.Instance.SaveData.PlayerData.LocalNotificationsEnabled;
-        if (isWanted && GameFeatureManager.HasInstance)
+        if (isWanted && GameFeatureManager.InstanceOrNull is not null)
             Schedule(
                 GameFeatureManager.Instance.GetFeatures().SelectMany(feature => feature.GetLocalNotificationData()),
                 Time.LocalNow

@@ -249,8 +249,7 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
         if (League?.BookID is { Length: > 0 } book)
             PlayerInfoScript.Profile.SetBookDifficulty(book, difficulty);
         RefreshDifficulty();
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayClickSound1();
+        ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
         UpdateChapters("");
     }
 
@@ -282,8 +281,7 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
                 false
             );
         OnClicked();
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayClickSound1();
+        ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
     }
 
     public void SetExpandCollapse(bool toExpand)
@@ -293,8 +291,7 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
         activeTween = IsExpanded ? BuildChapterOutroTweens() : BuildChapterIntroTweens();
         activeTween.onComplete += OnTweenComplete;
         activeTween.Start();
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayOneShot(ExpandSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(ExpandSound);
     }
 
     Command BuildChapterIntroTweens()
@@ -337,8 +334,7 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
                     new ActionCommand(() => chapter.SceneObject.SetActive(false))
                 )
             );
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayOneShot(CollapseSound);
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(CollapseSound);
         return new SerialCommand(
             closing,
             new CoroutineCommand(() =>
@@ -407,7 +403,7 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
 
     public void FireUnlockVFX()
     {
-        if (unlockVFXPrefab is not null && Battle.ParticleCanvasController.HasInstance)
+        if (unlockVFXPrefab is not null && Battle.ParticleCanvasController.InstanceOrNull is not null)
             Battle.ParticleCanvasController.Instance.SpawnVFX(unlockVFXPrefab, unlockVFXTarget);
     }
 
@@ -536,8 +532,7 @@ public sealed class PVEChapterTileScript : Component
     public void OnClickTile()
     {
         EnterMapIfUnlocked(true);
-        if (ZVNSoundPlayer.HasInstance)
-            ZVNSoundPlayer.Instance.PlayClickSound1();
+        ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
     }
 
     public void PlayUnlockTween(Action? callback) => Play(unlockTween, callback);
@@ -554,7 +549,7 @@ public sealed class PVEChapterTileScript : Component
 
     public void FireUnlockVFX()
     {
-        if (unlockVFXPrefab is not null && Battle.ParticleCanvasController.HasInstance)
+        if (unlockVFXPrefab is not null && Battle.ParticleCanvasController.InstanceOrNull is not null)
             Battle.ParticleCanvasController.Instance.SpawnVFX(unlockVFXPrefab, unlockVFXTarget);
     }
 }

@@ -33,7 +33,7 @@ public sealed class QVACharacterGemPreventSpawn : QVACharacterGemColorLock
 
     void EndEffect()
     {
-        if (effect is not null && DZBattleEffectManager.HasInstance)
+        if (effect is not null && DZBattleEffectManager.InstanceOrNull is not null)
             DZBattleEffectManager.Instance.RemoveBattleEffect(effect);
         effect = null;
     }

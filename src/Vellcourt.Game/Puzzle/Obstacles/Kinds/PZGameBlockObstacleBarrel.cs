@@ -27,7 +27,10 @@ public sealed class PZGameBlockObstacleBarrel : PZGameBlockObstacle
             blockColorOverride: DrawPrize(board.GetUsedColorGemTypes()),
             silent: silent
         );
-        if (prize is DZGameBlock gem && !(DZGame.HasInstance && DZGame.Instance.gameState == DZGame.GameState.Turn))
+        if (
+            prize is DZGameBlock gem
+            && !(DZGame.InstanceOrNull is not null && DZGame.Instance.gameState == DZGame.GameState.Turn)
+        )
             gem.turnCount++;
         return true;
     }
