@@ -1,16 +1,235 @@
+using Vellcourt.Analytics;
+using Vellcourt.Engine;
+using Vellcourt.Net;
+using ZVN.GameFeatures;
+using ZVNCore;
+
 namespace Vellcourt.Modes;
 
-/// <summary>The rules-based events' requests to the server.</summary>
-public static class ZARServerController
+/// <summary>The rules-based events' requests to the server, and the handlers of their replies by message number.</summary>
+public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    // TODO(Modes): post "qj_rules_events/get_active_events/", blocking until its reply when asked; report whether the
-    // reply succeeded.
-    public static void GetRulesBasedEvents(Action<bool> done, bool block = false) => done(true);
+    public const int GET_RULES_BASED_EVENTS_MSG = 3400;
+    public const int GET_RULES_BASED_EVENTS_PROGRESS_MSG = 3401;
+    public const int GET_RULES_BASED_EVENT_LEADERBOARD_MSG = 3402;
+    public const int CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG = 3403;
+    public const int GET_RULES_BASED_EVENT_PROGRESS_MSG = 3404;
+    public const int CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG = 3405;
+    public const int CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG = 3406;
+    public const int GIVE_RULES_BASED_EVENTS_PROGRESS_MSG = 3410;
+    public const int CLEAR_RULES_BASED_EVENTS_PROGRESS_MSG = 3411;
+    public const int ATTAIN_RULES_BASED_EVENTS_PROGRESS_MSG = 3412;
+    public const int GET_RULES_BASED_EVENTS_MISSION_MSG = 3413;
+    public const int SET_RULES_BASED_EVENTS_ALMOST_COMPLETION_MSG = 3414;
+    public const int CLEAR_RULES_BASED_EVENTS_MISSION_MSG = 3415;
+    public const int GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG = 3416;
+    public const int CLIENT_ZAR_ACTION_PROGRESS_MSG = 3417;
+    public const int SKIP_FTUE_ACHIEVEMENTS_MSG = 3418;
 
-    // TODO(Modes): post "qj_rules_events/get_progress/", blocking until its reply when asked; report whether the reply
-    // succeeded.
-    public static void GetRulesBasedEventsProgress(Action<bool> done, bool block = false) => done(true);
+    const string Api = "qj_rules_events/";
 
-    // TODO(Modes): ask for one event's progress.
-    public static void GetRulesBasedEventProgress(string eventID, Action<bool> done) => done(true);
+    ZARManager Manager => ((ZARFeature)Feature).Manager;
+
+    public void GetRulesBasedEvents(MessageCallback? callback, bool block) =>
+        LegacyRequestFromServer(
+            Api + "get_active_events/",
+            null,
+            callback,
+            block ? GET_RULES_BASED_EVENTS_MSG : NoBlock
+        );
+
+    public void GetRulesBasedEventsMission(IEnumerable<string>? eventTypes, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            Api + "get_missions/",
+            eventTypes is null ? null : new() { ["event_types"] = Json.Serialize(eventTypes.Cast<object?>().ToList()) },
+            callback,
+            GET_RULES_BASED_EVENTS_MISSION_MSG
+        );
+
+    public void GetRulesBasedEventsProgress(MessageCallback? callback, bool block) =>
+        LegacyRequestFromServer(
+            Api + "get_progress/",
+            null,
+            callback,
+            block ? GET_RULES_BASED_EVENTS_PROGRESS_MSG : NoBlock
+        );
+
+    public void GetRulesBasedEventProgress(string eventID, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            Api + "get_event_progress/",
+            new() { ["event_id"] = eventID },
+            callback,
+            GET_RULES_BASED_EVENT_PROGRESS_MSG
+        );
+
+    public void GetRulesBasedEventLeaderboard(string eventID, MessageCallback? callback, bool isGeo)
+    {
+        var parameters = new JsonMap { ["event_id"] = eventID };
+        if (isGeo)
+            parameters["is_geo"] = true;
+        LegacyRequestFromServer(Api + "get_leaderboard/", parameters, callback, GET_RULES_BASED_EVENT_LEADERBOARD_MSG);
+    }
+
+    public void GetRulesBasedEventLeaderboard_Faction(string eventID, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            Api + "get_faction_leaderboard/",
+            new() { ["event_id"] = eventID },
+            callback,
+            GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
+        );
+
+    public void ClaimRulesBasedEventMilestoneReward(string eventID, MessageCallback? callback)
+    {
+        JUMultiplayer.OnGoingTransactionSubType = eventID;
+        LegacyRequestFromServer(
+            Api + "claim_milestone_reward/",
+            new() { ["event_id"] = eventID },
+            callback,
+            CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
+        );
+    }
+
+    public void ClaimRulesBasedEventAllRewards(string eventID, MessageCallback? callback)
+    {
+        JUMultiplayer.OnGoingTransactionSubType = eventID;
+        LegacyRequestFromServer(
+            Api + "claim_milestone_all_rewards/",
+            new() { ["event_id"] = eventID },
+            callback,
+            CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
+        );
+    }
+
+    public void ClaimAllRulesBasedEventMilestoneRewards(ZAREventType type, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            Api + "claim_all_milestone_rewards/",
+            new() { ["event_type"] = type.ToString() },
+            callback,
+            CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
+        );
+
+    public void ClientZARActionProgress(string first, string second, MessageCallback? callback)
+    {
+        var parameters = new JsonMap { ["first_completion"] = first.Trim() };
+        if (second.Trim().Length > 0)
+            parameters["second_completion"] = second.Trim();
+        LegacyRequestFromServer(
+            Api + "client_zar_action_progress/",
+            parameters,
+            callback,
+            CLIENT_ZAR_ACTION_PROGRESS_MSG
+        );
+    }
+
+    /// <summary>The tutorial's client action: "first,second".</summary>
+    public void ClientZARActionProgress(string parameter)
+    {
+        var pieces = parameter.Split(',');
+        ClientZARActionProgress(pieces[0], pieces.ElementAtOrDefault(1) ?? "", null);
+    }
+
+    // The shapes that callers outside the feature use: a success flag, and nothing when the feature is off.
+
+    public static void GetRulesBasedEvents(Action<bool> done, bool block = false)
+    {
+        if (ZARFeature.InstanceOrNull is { } zar)
+            zar.Server.GetRulesBasedEvents((success, _) => done(success), block);
+        else
+            done(false);
+    }
+
+    public static void GetRulesBasedEventsProgress(Action<bool> done, bool block = false)
+    {
+        if (ZARFeature.InstanceOrNull is { } zar)
+            zar.Server.GetRulesBasedEventsProgress((success, _) => done(success), block);
+        else
+            done(false);
+    }
+
+    public static void GetRulesBasedEventProgress(string eventID, Action<bool> done)
+    {
+        if (ZARFeature.InstanceOrNull is { } zar)
+            zar.Server.GetRulesBasedEventProgress(eventID, (success, _) => done(success));
+        else
+            done(false);
+    }
+
+    [CommMessageHandler(GET_RULES_BASED_EVENTS_MSG)]
+    void ProcessGetRulesBasedEvents(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        Manager.ParseZAREvents(data[0] as JsonList ?? []);
+    }
+
+    [CommMessageHandler(GET_RULES_BASED_EVENTS_MISSION_MSG)]
+    void ProcessGetRulesBasedEventsMission(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        Manager.ParseZAREvents(data[0] as JsonList ?? []);
+    }
+
+    [CommMessageHandler(GET_RULES_BASED_EVENTS_PROGRESS_MSG)]
+    void ProcessGetRulesBasedEventsProgress(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        Manager.ParseZARProgress(data[0] as JsonList ?? []);
+    }
+
+    [CommMessageHandler(GET_RULES_BASED_EVENT_PROGRESS_MSG)]
+    void ProcessGetRulesBasedEventProgress(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        if (data[0] is not string eventID)
+            return;
+        var progress = data[1] as JsonMap;
+        var row = Manager.GetEventData(eventID);
+        var list = row is null || row.IsScored ? null : Manager.RecordsFor(row);
+        Manager.ParseSingleZARProgress(eventID, progress, list);
+    }
+
+    [CommMessageHandler(GET_RULES_BASED_EVENT_LEADERBOARD_MSG, GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG)]
+    void ProcessGetRulesBasedEventLeaderboard(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        if (data[0] is JsonMap board)
+            Manager.ParseZARLeaderboards(board);
+    }
+
+    [CommMessageHandler(CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG, CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG)]
+    void ProcessClaimRulesBasedEventMilestoneReward(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        if (data[1] is not null && JUMultiplayer.Instance.OnGoingTransaction is { } transaction)
+            QJAnalyticsManager.lastMissionTransaction = transaction.mTransactionID;
+    }
+
+    [CommMessageHandler(CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG)]
+    void ProcessClaimAllRulesBasedEventMilestoneRewards(int message, MessageCursor data)
+    {
+        if (CheckMessageResponseError(message, allowErrorPrompt: false))
+            return;
+        Manager.ParseClaimAllReturns(data[0] as JsonList);
+    }
+
+    [CommMessageHandler(CLIENT_ZAR_ACTION_PROGRESS_MSG)]
+    void ProcessClientZARActionProgress(int message, MessageCursor data) =>
+        CheckMessageResponseError(message, allowErrorPrompt: false);
+
+    /// <summary>Progress that rides on the replies of other requests.</summary>
+    [CommMessageHandler(ATTAIN_RULES_BASED_EVENTS_PROGRESS_MSG)]
+    void ProcessLevelUpZARProgress(int message, MessageCursor data)
+    {
+        if (JUMultiplayer.Instance.GetMessageResponse(message) is { errorCode: < 0 } error)
+        {
+            Log.Info($"Rules-based event progress came with error {error.errorCode}");
+            return;
+        }
+        Manager.ParsePartialUpdatedZARProgress(data[0] as JsonList ?? []);
+    }
 }

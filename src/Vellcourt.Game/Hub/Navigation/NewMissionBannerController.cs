@@ -48,7 +48,7 @@ public sealed class NewMissionBannerController : Component
             return;
         var parent = TopMenuController.InstanceOrNull?.missionRoot.Transform;
         var banner = template.Instantiate(parent).Get<NewMissionBannerController>()!;
-        banner.ShowBanner(first.PointTypeDescription, hideTime);
+        banner.ShowBanner(first.PointTypeDescriptionKey, hideTime);
     }
 
     public void ShowBanner(string descriptionKey, float hideTime)

@@ -1,0 +1,78 @@
+using Vellcourt.Boot;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The client's side of missions and events, against the real server: what it lists, counts and claims.</summary>
+public sealed class RulesEventClientTests : OnlineTest
+{
+    public RulesEventClientTests()
+    {
+        GameSegmentationManager.Instance.IsReady = true;
+        GameSegmentationManager.Instance.FeatureGates = ["gate_zar"];
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static ZARManager Manager => ZARFeature.Instance.Manager;
+
+    void PlayLeagueGame()
+    {
+        StartLeagueMatch();
+        Assert.True(TryEndLeagueMatch("L1", "Q1", 1));
+    }
+
+    [Fact]
+    public void The_lists_fill_from_the_server_and_a_game_moves_them_with_its_own_reply()
+    {
+        var server = ZARFeature.Instance.Server;
+        Assert.True(Link.Await(done => server.GetRulesBasedEvents(done, block: false)).Success);
+        Assert.True(Link.Await(done => server.GetRulesBasedEventsProgress(done, block: false)).Success);
+        Assert.Equal("E_Shootout", Assert.Single(Manager.lastZAREvents).ID);
+        Assert.Contains(Manager.lastMissions, row => row.ID == "M_Daily_Win");
+        Assert.Contains(Manager.lastWeeklyMissions, row => row.ID == "M_Weekly_Win");
+        Assert.Contains(Manager.lastAchievements, row => row.ID == "A_Wins");
+        Assert.True(Manager.nextResetTime > VQUtils.ServerTimeUtc);
+        Assert.True(Manager.nextResetTime <= VQUtils.ServerTimeUtc.AddDays(1));
+
+        PlayLeagueGame();
+        PlayLeagueGame();
+        // The game's own reply carried the progress: no further request was needed.
+        var daily = Manager.lastMissionsUserData.Single(record => record.EventID == "M_Daily_Win");
+        Assert.Equal(2, daily.Score);
+        Assert.Equal(400, Assert.Single(daily.ClaimableMilestones).RewardEntries[0].Amount);
+        Assert.Equal(1, Manager.GetMissionStack());
+        Assert.True(Manager.GetZARUser("E_Shootout")!.Score > 0);
+
+        var coins = OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
+        Assert.True(Link.Await(done => daily.OnClickClaim(done)).Success);
+        Assert.Equal(coins + 400, OnServer(player => player.Inventory.Wallet["SoftCurrency"]));
+        Assert.Empty(
+            Manager.lastMissionsUserData.Single(record => record.EventID == "M_Daily_Win").ClaimableMilestones
+        );
+
+        PlayLeagueGame();
+        Assert.True(Link.Await(done => Manager.OnClickClaimAll(ZAREventType.Mission, done)).Success);
+        Assert.NotEmpty(Manager.GetLastClaimAllRewards());
+        Assert.Equal(0, Manager.GetMissionStack());
+    }
+
+    [Fact]
+    public void A_board_reply_places_the_player_among_bots()
+    {
+        PlayLeagueGame();
+        Assert.True(
+            Link.Await(done =>
+                ZARFeature.Instance.Server.GetRulesBasedEventLeaderboard("E_Shootout", done, isGeo: false)
+            ).Success
+        );
+        var board = Manager.lastZARLeaderboard!;
+        Assert.True(board.MyRank >= 1);
+        Assert.InRange(board.MyPercentile, 0, 100);
+        Assert.True(board.LeaderboardEntries.Count > 10);
+        Assert.Equal(1, board.LeaderboardEntries[0].Rank);
+    }
+}
