@@ -13,4 +13,7 @@ public static class InventoryModalsScript
         bool factionBonus,
         string? bonusDescription
     ) { }
+
+    // TODO(Items): the item reward modal of a reward entry, with or without its buttons.
+    public static void ShowReward(RewardEntry entry, bool noButtons) { }
 }

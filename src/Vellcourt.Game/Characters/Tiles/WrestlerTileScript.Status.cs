@@ -10,6 +10,13 @@ public sealed partial class WrestlerTileScript
 {
     void SetStatus(WrestlerDisplayStatus status) => mWrestlerStatus = status;
 
+    /// <summary>Shows a status of the caller's choosing, such as the empty look of a character still to come.</summary>
+    public void SetDisplayStatus(WrestlerDisplayStatus status)
+    {
+        mWrestlerStatus = status;
+        UpdateStatusDisplay();
+    }
+
     /// <summary>How the character is, the first that holds: busy in a fight card or feud, injured, healing, well.</summary>
     public void UpdateStatus()
     {

@@ -104,6 +104,9 @@ public sealed partial class WrestlerTileScript : Component
     public WrestlerTileMode TileMode = WrestlerTileMode.Default;
     public CallbackDelegate? OnClickCallback;
 
+    /// <summary>The loot event a tap on a character still to be won takes the player to.</summary>
+    public string GachaIDToJump = "";
+
     public Image WrestlerPortrait = null!;
     public Image? WrestlerPortraitBackgroundMask;
     public Image? WrestlerPortraitBackground;

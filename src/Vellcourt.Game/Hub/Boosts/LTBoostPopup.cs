@@ -227,7 +227,11 @@ public sealed class LTBoostPopup : PopupContentScreen
         NotBuiltYet.Push(CharacterScreen, new() { ["wrestler"] = character, ["character_list"] = cycleCharacters });
     }
 
-    void OnClickUnownedTile(WrestlerTileScript tile) => ComingSoon.Show();
+    void OnClickUnownedTile(WrestlerTileScript tile)
+    {
+        if (tile.Wrestler is { } character)
+            CharacterDetailsPopup.RaiseCharacterDetailsPopup(character.Form.ID, true, false, true, null);
+    }
 
     /// <summary>The team editor, on the limited-time formation when one runs.</summary>
     public void OnClickTeams()

@@ -1,0 +1,55 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Characters;
+
+/// <summary>Which page the roster opens on, how many tiles a row holds, and how a section header reads.</summary>
+public sealed class RosterHubTests
+{
+    [Theory]
+    [InlineData(null, 2, true, false, 2)] // the player's last page
+    [InlineData(0, 2, true, false, 0)] // the caller's page wins
+    [InlineData(null, 2, true, true, 0)] // a tutorial reads no preference
+    [InlineData(2, 0, false, false, 1)] // behind a closed team gate, always the players
+    [InlineData(null, -1, true, false, 0)] // a broken preference falls back to the first page
+    public void The_hub_opens_the_callers_tab_else_the_last_one_and_the_players_behind_a_closed_gate(
+        int? asked,
+        int preferred,
+        bool gateOpen,
+        bool tutorial,
+        int opened
+    )
+    {
+        Preferences.SetInt(RosterHubController.PREFERRED_ROSTER_TAB_KEY, preferred);
+        var info = new UIScreen.ScreenInfo();
+        if (asked is { } tab)
+            info.Set(RosterHubController.DEFAULT_TAB, tab);
+        Assert.Equal(opened, RosterHubController.ChooseTab(info, gateOpen, tutorial));
+    }
+
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(0, 1)]
+    [InlineData(460, 4)]
+    [InlineData(2000, 7)]
+    public void A_row_holds_what_fits_from_one_to_seven(float width, int tiles) =>
+        Assert.Equal(tiles, CharacterSelectController.TilesPerRow(width));
+
+    [Fact]
+    public void A_link_title_breaks_before_each_ampersand_and_other_headers_keep_theirs()
+    {
+        var link = new RosterInventorySection
+        {
+            Title = "Guards & Wings",
+            Section = RosterInventorySection.sectionType.Link,
+        };
+        var boost = new RosterInventorySection
+        {
+            Title = "Guards & Wings",
+            Section = RosterInventorySection.sectionType.Boost,
+        };
+        Assert.Equal(("GUARDS \n    &  WINGS", ""), RosterInventorySectionScript.Texts(link));
+        Assert.Equal(("GUARDS & WINGS", ""), RosterInventorySectionScript.Texts(boost));
+    }
+}
