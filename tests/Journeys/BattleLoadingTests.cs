@@ -49,7 +49,8 @@ public sealed class BattleLoadingTests : JourneyFolder
     public void A_stalled_download_of_the_line_ups_is_given_up_and_the_game_is_played_to_its_results()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\ntap NextGame\nwait Play\nrun 1");
+        pilot.Start();
+        pilot.OpenNextGame();
         pilot.Server.Faults.Inject(new Fault(FaultKind.Stall, Path: "/odb/"), count: 1);
 
         var played = pilot.Do("play-on best");
