@@ -140,8 +140,8 @@ public partial class BattleGameQVA
 
         public static void LoadPlayerModels(Action done)
         {
-            if (BattleCharacterController.InstanceOrNull is { } battleCharacterController)
-                battleCharacterController.LoadPlayerModels(done, useGreybox: false);
+            if (BattleCharacterController.InstanceOrNull is { } battleCharacter)
+                battleCharacter.LoadPlayerModels(done, useGreybox: false);
             else
                 done();
         }

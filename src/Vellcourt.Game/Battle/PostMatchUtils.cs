@@ -157,9 +157,9 @@ public static partial class PostMatchUtils
             return;
         match.FailedQuestCount = 0;
         match.PreviouslyFailedQuestID = "";
-        if (ZVNSegmentationManager.InstanceOrNull is { } zVNSegmentationManager)
+        if (ZVNSegmentationManager.InstanceOrNull is { } segmentationManager)
         {
-            var segments = zVNSegmentationManager;
+            var segments = segmentationManager;
             var progress = QuestFeature.InstanceOrNull?.PVEProgressionData;
             var league = match.CurrentActiveQuestLeague;
             segments.SetUserAttribute("lp.failed_same_quest_count", match.FailedQuestCount);
@@ -233,8 +233,8 @@ public static partial class PostMatchUtils
 
     static void FadeToFrontEnd()
     {
-        if (ScreenFadeController.InstanceOrNull is { } screenFadeController)
-            screenFadeController.ShowBlackFade(LoadFrontEndSceneAfterFade);
+        if (ScreenFadeController.InstanceOrNull is { } screenFade)
+            screenFade.ShowBlackFade(LoadFrontEndSceneAfterFade);
         else
             LoadFrontEndSceneAfterFade();
     }

@@ -407,10 +407,10 @@ public sealed class ActivatePromoteController : PopupContentScreen
             ShowCurrencyNotEnoughPopup(Mode.Promote, wrestlerID, missing!, OnClickPromote);
             return;
         }
-        if (QJAnalyticsManager.InstanceOrNull is { } qJAnalyticsManager)
+        if (QJAnalyticsManager.InstanceOrNull is { } analyticsManager)
         {
-            qJAnalyticsManager.TakeCharacterStatsSnapshot(Resources.GetCharacter(wrestlerID));
-            qJAnalyticsManager.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
+            analyticsManager.TakeCharacterStatsSnapshot(Resources.GetCharacter(wrestlerID));
+            analyticsManager.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
         }
         Multiplayer
             .Multiplayer.EvoWrestler(Boot.SessionManager.Instance.session!, wrestlerID, ActivatePromoteCallback)

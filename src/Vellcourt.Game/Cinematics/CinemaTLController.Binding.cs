@@ -267,8 +267,8 @@ public sealed partial class CinemaTLController
                 model.NonTLusingCharScale();
                 model.isHiLighted = false;
             }
-            if (VFXManagerQVA.InstanceOrNull is { } vFXManagerQVA)
-                foreach (var ghost in vFXManagerQVA.ghostActors.Where(ghost => ghost.Exists()))
+            if (VFXManagerQVA.InstanceOrNull is { } vfxManagerQVA)
+                foreach (var ghost in vfxManagerQVA.ghostActors.Where(ghost => ghost.Exists()))
                     ghost!.SetActive(false);
             CurrentTLActors.Clear();
             shooter?.UsingTLSetup(false);

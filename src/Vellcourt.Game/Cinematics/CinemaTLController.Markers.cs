@@ -358,8 +358,8 @@ public sealed partial class CinemaTLController
         worldController?.EnableFocusCamera(false);
         foreach (var model in AllModels())
             model.SceneObject.ChangeLayer(sceneLayer, keep);
-        if (VFXManagerQVA.InstanceOrNull is { } vFXManagerQVA)
-            foreach (var ghost in vFXManagerQVA.ghostActors.Where(ghost => ghost.Exists()))
+        if (VFXManagerQVA.InstanceOrNull is { } vfxManagerQVA)
+            foreach (var ghost in vfxManagerQVA.ghostActors.Where(ghost => ghost.Exists()))
                 ghost!.SetActive(false);
         if (shooter is { } ball)
         {

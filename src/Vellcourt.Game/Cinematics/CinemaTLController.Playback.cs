@@ -531,9 +531,9 @@ public sealed partial class CinemaTLController
         }
         if (basicShot && timelineType != ResultTLType.putback)
             HideAmbientIfinterfere(team, tl, null);
-        if (VFXManagerQVA.InstanceOrNull is { } vFXManagerQVA)
+        if (VFXManagerQVA.InstanceOrNull is { } vfxManagerQVA)
         {
-            var effects = vFXManagerQVA;
+            var effects = vfxManagerQVA;
             switch (currentResultTLType)
             {
                 case ResultTLType.defense:

@@ -70,10 +70,10 @@ public sealed class PlayablesPackage : PlayablesPackageBase
             timelineMarkerReceivers.Add(ReceiverOf(player));
         }
         CastProps(root);
-        if (TLPackageODBManager.InstanceOrNull is { } tLPackageODBManager)
+        if (TLPackageODBManager.InstanceOrNull is { } tlPackageODBManager)
         {
-            AddTimelineMarkerReceivedCallback(tLPackageODBManager.OnTimelineMarkerReceived);
-            AddStoppedCallback(tLPackageODBManager.OnTimelinePlayerStopped);
+            AddTimelineMarkerReceivedCallback(tlPackageODBManager.OnTimelineMarkerReceived);
+            AddStoppedCallback(tlPackageODBManager.OnTimelinePlayerStopped);
         }
     }
 

@@ -298,8 +298,8 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             return;
         }
         var question = selectedCount < 1 ? "!!CONFIRM_NO_GEMS_SELECTED" : "!!CONFIRM_NOT_ENOUGH_GEMS_SELECTED";
-        if (SimplePopupController.InstanceOrNull is { } simplePopupController)
-            simplePopupController.ShowPrompt("", ZVNLocalization.Get(question), DoConfirm, null);
+        if (SimplePopupController.InstanceOrNull is { } simplePopup)
+            simplePopup.ShowPrompt("", ZVNLocalization.Get(question), DoConfirm, null);
         else
             DoConfirm();
     }

@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Core;
@@ -52,6 +53,21 @@ public sealed class SubscriptionTests : GameTest
         cheers.FireEvent();
 
         Assert.Equal((0, 1), heard);
+    }
+
+    [Fact]
+    public void A_badge_that_is_destroyed_no_longer_hears_its_counts()
+    {
+        var (counts, heard) = (StackCountManager.Instance, new List<int>());
+        counts.Register("formations", () => heard.Count + 1);
+        var badge = Spawn<Listener>();
+        counts.Subscribe("formations", heard.Add).Until(badge);
+
+        counts.Refresh("formations");
+        badge.SceneObject.DestroyNow();
+        counts.Refresh("formations");
+
+        Assert.Equal([1], heard);
     }
 
     sealed class Listener : Component;

@@ -102,9 +102,9 @@ public sealed partial class Pilot
     [Step("look")]
     public void Look()
     {
-        if (UIManager.InstanceOrNull is { } uIManager)
+        if (UIManager.InstanceOrNull is { } uiManager)
             Options.Output.WriteLine(
-                $"Screens, topmost first: {string.Join(", ", uIManager.ScreenList.Select(screen => screen.m_PrefabShortName))}"
+                $"Screens, topmost first: {string.Join(", ", uiManager.ScreenList.Select(screen => screen.m_PrefabShortName))}"
             );
         var shown = Canvas.All.Reverse().ToList().Where(canvas => canvas.VisibleGraphics.Any());
         Options.Output.WriteLine(

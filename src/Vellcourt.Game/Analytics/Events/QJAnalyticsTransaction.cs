@@ -184,9 +184,9 @@ public sealed class QJAnalyticsTransaction
         ValidateTypeAndDescription(type, description, asError: false);
         mTransactionID = Guid.NewGuid().ToString();
         mTransactionStartTime = (uint)VQUtils.EpochTime();
-        if (PlayerInfoScript.InstanceOrNull is { } playerInfoScript)
+        if (PlayerInfoScript.InstanceOrNull is { } playerInfo)
         {
-            var resources = playerInfoScript.SaveData.ResourcesData;
+            var resources = playerInfo.SaveData.ResourcesData;
             (mTransactionStartHardCurrency, mTransactionStartSoftCurrency) = (
                 resources.HardCurrency,
                 resources.SoftCurrency

@@ -100,9 +100,9 @@ public sealed partial class QJAWSAnalyticsManager
             if (character.TryGetValue("zen", out var zoneEfficiency))
                 loadoutEventObject[$"{slot}_zen"] = zoneEfficiency;
         }
-        if (Players.PlayerInfoScript.InstanceOrNull is { } playerInfoScript)
+        if (Players.PlayerInfoScript.InstanceOrNull is { } playerInfo)
             MatchFeature.InstanceOrNull?.Requirements.AddAnalyticsData(
-                playerInfoScript.StateData.CurrentActiveQuest,
+                playerInfo.StateData.CurrentActiveQuest,
                 loadoutEventObject
             );
     }

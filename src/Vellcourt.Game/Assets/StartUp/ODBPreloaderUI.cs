@@ -33,10 +33,10 @@ public sealed class ODBPreloaderUI : Component
     {
         if (ODBPreloader.InstanceOrNull?.UseThis == true)
             return;
-        if (ODBPreloader.InstanceOrNull is { } oDBPreloader)
+        if (ODBPreloader.InstanceOrNull is { } odbPreloader)
         {
-            oDBPreloader.onVideoDoneCallback.Remove(ShowFillBar);
-            oDBPreloader.onPreloadDoneCallback.Remove(HideFillBar);
+            odbPreloader.onVideoDoneCallback.Remove(ShowFillBar);
+            odbPreloader.onPreloadDoneCallback.Remove(HideFillBar);
         }
         SceneObject.Destroy();
     }

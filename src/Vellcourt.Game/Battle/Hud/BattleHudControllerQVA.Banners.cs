@@ -297,11 +297,11 @@ public sealed partial class BattleHudControllerQVA
         ShowTapToContinueButton(false, forceClose);
         OnTapToContinueEvent?.Invoke();
         CinemaTLController.InstanceOrNull?.FadeFXAfterBattleSequence();
-        if (BattleWorldController.InstanceOrNull is { } battleWorldController)
+        if (BattleWorldController.InstanceOrNull is { } battleWorld)
             StartRoutine(
                 LocalPlayer.MatchMode == Battle.MatchMode.PVP
-                    ? battleWorldController.DelaySwitchPVPJumbotron()
-                    : battleWorldController.DelaySwitchJumbotron()
+                    ? battleWorld.DelaySwitchPVPJumbotron()
+                    : battleWorld.DelaySwitchJumbotron()
             );
     }
 

@@ -280,11 +280,11 @@ public sealed partial class BallShooterController
     public void ResetScoreDetectors(bool ignoreScoreMarker = false)
     {
         shot = false;
-        if (BattleWorldController.InstanceOrNull is { } battleWorldController)
+        if (BattleWorldController.InstanceOrNull is { } battleWorld)
         {
-            foreach (var detector in battleWorldController.scoreDetectors)
+            foreach (var detector in battleWorld.scoreDetectors)
                 detector?.Reset();
-            battleWorldController.ResetForShot();
+            battleWorld.ResetForShot();
         }
         (scoreMarkerReceived, shotMissed) = (false, false);
         this.ignoreScoreMarker = ignoreScoreMarker;

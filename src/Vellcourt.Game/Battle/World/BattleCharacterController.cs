@@ -245,10 +245,10 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
             else if (loopStart != 0 && record.clip is { Length: > 0 } clip)
                 record.offset = loopStart / clip.Length;
         }
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.onLODSwitchRuntime += DisableLOD0Runtime;
-            perfSwitchController.onClothSwitchRuntime += DisableClothRuntime;
+            perfSwitch.onLODSwitchRuntime += DisableLOD0Runtime;
+            perfSwitch.onClothSwitchRuntime += DisableClothRuntime;
         }
     }
 

@@ -333,10 +333,10 @@ public sealed partial class BattleWorldController
             );
             return;
         }
-        if (FormationLayoutController.InstanceOrNull is { } formationLayoutController)
+        if (FormationLayoutController.InstanceOrNull is { } formationLayout)
         {
-            formationLayoutController.PlacementPositionSetup(offense, true, false, null);
-            formationLayoutController.TriggerIdleToSynchAnims(offense, false);
+            formationLayout.PlacementPositionSetup(offense, true, false, null);
+            formationLayout.TriggerIdleToSynchAnims(offense, false);
         }
         ResetLookatTargetsForAll();
         if (virtual1on1CamScript is { } duel)

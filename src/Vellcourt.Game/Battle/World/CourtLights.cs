@@ -141,8 +141,8 @@ public sealed class QVALightAttacher : Component
         if (attachCharacter?.Pelvis is not { } pelvis || !LightObject.Exists())
             return;
         LightObject.Transform.Position = pelvis.Position with { Y = 0 };
-        if (BattleWorldController.InstanceOrNull is { } battleWorldController)
-            LightObject.Transform.LookAt(battleWorldController.BattleCamera.Transform.Position);
+        if (BattleWorldController.InstanceOrNull is { } battleWorld)
+            LightObject.Transform.LookAt(battleWorld.BattleCamera.Transform.Position);
     }
 }
 

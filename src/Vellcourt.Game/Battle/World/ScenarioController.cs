@@ -169,8 +169,8 @@ public sealed class ScenarioController : Singleton<ScenarioController>
             return;
         ResetCharacterParent();
         CinemaTLController.InstanceOrNull?.ShowAllModels(true);
-        if (FormationLayoutController.InstanceOrNull is { } formationLayoutController)
-            guide.Position = formationLayoutController.GetActorPositionInWorld(player.formationSlot, CurrentTeam);
+        if (FormationLayoutController.InstanceOrNull is { } formationLayout)
+            guide.Position = formationLayout.GetActorPositionInWorld(player.formationSlot, CurrentTeam);
         var pelvis = GetPelvisFromTLAnimClipsSampling(PlayerType.User, director, 0);
         goal.Forward = new Vector3(pelvis.X, 0, pelvis.Z) - goal.Position;
         var angle = CourtMath.Degrees(guide.Position - goal.Position, goal.Forward);

@@ -257,10 +257,10 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
             if (actor.Get<CharacterModelScript>() is { isHiLighted: true })
                 Move(actor);
         }
-        if (BallShooterController.InstanceOrNull is { } ballShooterController)
+        if (BallShooterController.InstanceOrNull is { } ballShooter)
         {
-            Move(ballShooterController.ballRig.SceneObject);
-            Move(ballShooterController.ballRb.SceneObject);
+            Move(ballShooter.ballRig.SceneObject);
+            Move(ballShooter.ballRb.SceneObject);
         }
     }
 

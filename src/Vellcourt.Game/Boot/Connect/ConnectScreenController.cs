@@ -97,8 +97,8 @@ public sealed class ConnectScreenController : Component
         {
             mInitializedVersionInfo = true;
             mBuildVersion.Text = "";
-            if (JUWaitIndicator.InstanceOrNull is { } jUWaitIndicator)
-                (savedColor, jUWaitIndicator.defaultBGColor) = (jUWaitIndicator.defaultBGColor, Color.Clear);
+            if (JUWaitIndicator.InstanceOrNull is { } waitIndicator)
+                (savedColor, waitIndicator.defaultBGColor) = (waitIndicator.defaultBGColor, Color.Clear);
         }
 
         if (IsOffline())

@@ -120,8 +120,8 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
 
     public void StopSlideShow(Action? callback)
     {
-        if (SlideShowController.InstanceOrNull is { } slideShowController)
-            slideShowController.StopSlideShow(callback);
+        if (SlideShowController.InstanceOrNull is { } slideShow)
+            slideShow.StopSlideShow(callback);
         else
             callback?.Invoke();
         BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);

@@ -130,8 +130,8 @@ public sealed partial class SessionManager
             ZVNLocalization.Get(body),
             ZVNLocalization.Get(button)
         );
-        if (SimplePopupController.InstanceOrNull is { } simplePopupController)
-            simplePopupController.ShowMessage(titleText, bodyText, () => pressed(), buttonText, priority);
+        if (SimplePopupController.InstanceOrNull is { } simplePopup)
+            simplePopup.ShowMessage(titleText, bodyText, () => pressed(), buttonText, priority);
         else
             Assets.NativeAlert.Show(titleText, bodyText, buttonText, pressed);
     }

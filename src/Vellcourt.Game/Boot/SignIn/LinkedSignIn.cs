@@ -9,8 +9,8 @@ static class LinkedSignIn
 {
     public static void SayUnavailable()
     {
-        if (SimplePopupController.InstanceOrNull is { } simplePopupController)
-            simplePopupController.ShowMessage(
+        if (SimplePopupController.InstanceOrNull is { } simplePopup)
+            simplePopup.ShowMessage(
                 ZVNLocalization.Get("!!SIGN_IN_UNAVAILABLE_TITLE"),
                 ZVNLocalization.Get("!!SIGN_IN_UNAVAILABLE_DESC")
             );

@@ -91,10 +91,10 @@ public sealed class CostumeControllerBattle : CostumeController
         yield return EndsOfFrame();
 
         callback?.Invoke();
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.RestoreClothStatus();
-            perfSwitchController.RestoreLODStatus();
+            perfSwitch.RestoreClothStatus();
+            perfSwitch.RestoreLODStatus();
         }
     }
 

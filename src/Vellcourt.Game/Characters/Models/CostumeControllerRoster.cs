@@ -144,10 +144,10 @@ public sealed class CostumeControllerRoster : CostumeController
             CombineMesheSingle(model);
         else
             isCostumeSetupDone = true;
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.RestoreClothStatus();
-            perfSwitchController.RestoreLODStatus();
+            perfSwitch.RestoreClothStatus();
+            perfSwitch.RestoreLODStatus();
         }
         done?.Invoke();
         yield return Wait.Seconds(0.5f);

@@ -51,8 +51,8 @@ public sealed class CostumeControllerLanding : Component
 
         if (package is not null && character is not null)
         {
-            if (Hub.LandingWorldController.InstanceOrNull is { } landingWorldController)
-                CostumeController.DestroyCanvasRenderers(landingWorldController.SceneObject);
+            if (Hub.LandingWorldController.InstanceOrNull is { } landingWorld)
+                CostumeController.DestroyCanvasRenderers(landingWorld.SceneObject);
             yield return Costumes.toTexture2DCo(character, package.PreGeneratedTextures.Add);
         }
         Costumes.isTexture2DAllDone = true;
@@ -75,10 +75,10 @@ public sealed class CostumeControllerLanding : Component
             Costumes.UnloadUniformRenderSpace(character);
         callback?.Invoke();
         CostumeController.PushToGPU(athlete);
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.RestoreClothStatus();
-            perfSwitchController.RestoreLODStatus();
+            perfSwitch.RestoreClothStatus();
+            perfSwitch.RestoreLODStatus();
         }
     }
 

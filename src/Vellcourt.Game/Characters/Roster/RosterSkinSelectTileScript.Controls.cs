@@ -38,10 +38,10 @@ public sealed partial class RosterSkinSelectTileScript
         character.EquipSkin(visual.ID);
         if (ZVNLODManager.IsLowEndDevice())
             UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()?.SpawnWrestler2dSprite(character);
-        else if (RosterWorldController.InstanceOrNull is { } rosterWorldController)
+        else if (RosterWorldController.InstanceOrNull is { } rosterWorld)
         {
             var hold = InputLock.Hold();
-            rosterWorldController.LoadRosterAssets(
+            rosterWorld.LoadRosterAssets(
                 character,
                 null,
                 BodyThicknessType.Unknown,

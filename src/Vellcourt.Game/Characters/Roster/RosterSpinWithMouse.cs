@@ -33,8 +33,8 @@ public sealed class RosterSpinWithMouse : Component
     {
         CharCollider = Get<BoxCollider>() ?? SceneObject.Add<BoxCollider>();
         (CharCollider.Size, CharCollider.Center) = (new(0.6f, 2, 0.6f), new(0, 1, 0));
-        if (RosterWorldController.InstanceOrNull is { } rosterWorldController)
-            TargetCam = rosterWorldController.RosterCamera;
+        if (RosterWorldController.InstanceOrNull is { } rosterWorld)
+            TargetCam = rosterWorld.RosterCamera;
     }
 
     protected override void OnUpdate() => Spin(Input.Touch is { } touch ? [touch] : [], Time.Delta);

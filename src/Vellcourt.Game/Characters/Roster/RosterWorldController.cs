@@ -170,10 +170,10 @@ public sealed class RosterWorldController : Singleton<RosterWorldController>
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.onClothSwitchRuntime += DisableClothRuntime;
-            perfSwitchController.onLODSwitchRuntime += DisableLOD0Runtime;
+            perfSwitch.onClothSwitchRuntime += DisableClothRuntime;
+            perfSwitch.onLODSwitchRuntime += DisableLOD0Runtime;
         }
     }
 

@@ -12,8 +12,8 @@ public sealed class SFXPitch : Component
     {
         if (Get<SoundSource>() is not { } source)
             Log.Warning("WARNING - SFXPitch no audio source");
-        else if (ZVNSoundPlayer.InstanceOrNull is { } zVNSoundPlayer)
-            source.Pitch = zVNSoundPlayer.GetSFXPitch(pitch_group);
+        else if (ZVNSoundPlayer.InstanceOrNull is { } soundPlayer)
+            source.Pitch = soundPlayer.GetSFXPitch(pitch_group);
     }
 }
 

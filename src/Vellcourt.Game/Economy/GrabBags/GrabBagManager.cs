@@ -39,10 +39,10 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
 
     protected override void OnDestroy()
     {
-        if (JUMultiplayer.InstanceOrNull is { } jUMultiplayer)
+        if (JUMultiplayer.InstanceOrNull is { } multiplayer)
         {
-            jUMultiplayer.onProcessGrabBagPurchasable -= OnRequestBagsComplete;
-            jUMultiplayer.onProcessGrabBagOpen -= OnRequestBagOpenComplete;
+            multiplayer.onProcessGrabBagPurchasable -= OnRequestBagsComplete;
+            multiplayer.onProcessGrabBagOpen -= OnRequestBagOpenComplete;
         }
         base.OnDestroy();
     }

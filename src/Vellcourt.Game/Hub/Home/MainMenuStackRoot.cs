@@ -110,9 +110,9 @@ public sealed class MainMenuStackRoot : UIScreen
         if (GameNoticeManager.InstanceOrNull is not null && !Mail.RedirectToUIWithTooltip.RedirectTransition)
             GameNoticeManager.Instance.RefreshQue();
         HomeHub?.UpdateBoosted();
-        if (BottomMenuController.InstanceOrNull is { } bottomMenuController)
+        if (BottomMenuController.InstanceOrNull is { } bottomMenu)
         {
-            var bar = bottomMenuController;
+            var bar = bottomMenu;
             // The steps above may already have put a screen over home, such as the Play hub a notice leads to; the bar
             // then follows that screen rather than standing over it.
             if (bar.IsShowingBottomMenu())

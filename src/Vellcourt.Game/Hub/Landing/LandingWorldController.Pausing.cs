@@ -166,19 +166,19 @@ public sealed partial class LandingWorldController
     protected override void OnDestroy()
     {
         StopLandingSequence();
-        if (TLPackageODBManager.InstanceOrNull is { } tLPackageODBManager)
+        if (TLPackageODBManager.InstanceOrNull is { } tlPackageODBManager)
         {
-            var packages = tLPackageODBManager;
+            var packages = tlPackageODBManager;
             packages.RemoveTLStoppedEventLanding(EndPlay);
             packages.RemoveTLStoppedEventLanding(ForgetActiveTL);
             packages.RemoveTLMarkerReceivedEvent(OnLandingMarker);
             packages.UnloadTLPackages();
         }
         RosterODBManager.InstanceOrNull?.UnloadRosterBG();
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.onClothSwitchRuntime -= DisableClothRuntime;
-            perfSwitchController.onLODSwitchRuntime -= DisableLOD0Runtime;
+            perfSwitch.onClothSwitchRuntime -= DisableClothRuntime;
+            perfSwitch.onLODSwitchRuntime -= DisableLOD0Runtime;
         }
         base.OnDestroy();
     }

@@ -287,8 +287,8 @@ public sealed partial class LandingWorldController
         var index = (currentLandingIdx + 1) % Entries;
         var character = CharacterAt(index);
         var packageDone = false;
-        if (CostumeController.InstanceOrNull is { } costumeController)
-            (costumeController.isCharacterODBDone, costumeController.isTexture2DAllDone) = (false, false);
+        if (CostumeController.InstanceOrNull is { } costume)
+            (costume.isCharacterODBDone, costume.isTexture2DAllDone) = (false, false);
         CostumeODBManager.InstanceOrNull?.ResetDecalFlags();
         TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(PackageAt(index), _ => packageDone = true);
         if (character == loadedCharacter && loadedCharacterModel.Exists())

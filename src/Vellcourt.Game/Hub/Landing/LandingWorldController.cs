@@ -225,10 +225,10 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (PerfSwitchController.InstanceOrNull is { } perfSwitchController)
+        if (PerfSwitchController.InstanceOrNull is { } perfSwitch)
         {
-            perfSwitchController.onClothSwitchRuntime += DisableClothRuntime;
-            perfSwitchController.onLODSwitchRuntime += DisableLOD0Runtime;
+            perfSwitch.onClothSwitchRuntime += DisableClothRuntime;
+            perfSwitch.onLODSwitchRuntime += DisableLOD0Runtime;
         }
         costumeControllerLanding = SceneObject.GetOrAdd<CostumeControllerLanding>();
         if (Scenes.All.Count == 0 || Scenes.Current.Name != MainMenuStackRoot.LandingScene)

@@ -97,8 +97,11 @@ public sealed partial class BottomMenuController
 
     protected override void OnStart()
     {
-        if (chatScrollerController is not null)
-            chatScrollerController.OnLoadStatusChanged += SetLoadingSpinnerActive;
+        if (chatScrollerController is { } chat)
+        {
+            chat.OnLoadStatusChanged += SetLoadingSpinnerActive;
+            WhenDestroyed(() => chat.OnLoadStatusChanged -= SetLoadingSpinnerActive);
+        }
         teamStackSpawner.Subscribe(["roster", "formations"], showBang: true);
         storeStackSpawner.Subscribe(["loot", "storeoffer"], showBang: true);
         clubStackSpawner.Subscribe(["factionchat", "factionrequest", "factionicon"]);
@@ -106,7 +109,11 @@ public sealed partial class BottomMenuController
         missionStackSpawner_1.Subscribe(missions);
         missionStackSpawner_2.Subscribe(missions);
         StackCountManager.Instance.Subscribe("ftuemissions", OnFTUEMissionStackCountChanged).Until(this);
-        UIManager.InstanceOrNull?.onScreenPostUpdate += OnScreenPostUpdateProcess;
+        if (UIManager.InstanceOrNull is { } screens)
+        {
+            screens.onScreenPostUpdate += OnScreenPostUpdateProcess;
+            WhenDestroyed(() => screens.onScreenPostUpdate -= OnScreenPostUpdateProcess);
+        }
         OnGlobalChatClear();
         HookGlobalChat();
         PVEResourceBar?.PopulateResourceCounterBar("EnergyCurrency_PVE");
@@ -116,9 +123,6 @@ public sealed partial class BottomMenuController
 
     protected override void OnDestroy()
     {
-        if (chatScrollerController is not null)
-            chatScrollerController.OnLoadStatusChanged -= SetLoadingSpinnerActive;
-        UIManager.InstanceOrNull?.onScreenPostUpdate -= OnScreenPostUpdateProcess;
         if (chatHooks is var (room, blocked))
         {
             room.OnNewMessage -= OnGlobalChatAdd;
@@ -449,8 +453,8 @@ public sealed partial class BottomMenuController
 
     public void OnClickHome()
     {
-        if (TopMenuController.InstanceOrNull is { } topMenuController)
-            topMenuController.OnClickHome();
+        if (TopMenuController.InstanceOrNull is { } topMenu)
+            topMenu.OnClickHome();
         else
             BackToHomeMenu();
     }

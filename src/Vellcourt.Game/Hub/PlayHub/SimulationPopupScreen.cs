@@ -75,7 +75,6 @@ public sealed class SimulationPopupScreen : PopupContentScreen
 
     Routine? claimCo;
     Routine? collectCo;
-    FightCardServerController? subscribed;
 
     public static void RaiseFightCardSimulation(FightCard card, bool partial) =>
         UIManager.Instance.QueuePush(prefabName, new() { [infoFightCard] = card, [infoPartialSim] = partial });
@@ -89,19 +88,12 @@ public sealed class SimulationPopupScreen : PopupContentScreen
         partialSim = info.TryGet<bool>(infoPartialSim);
         if (FightCardFeature.InstanceOrNull is { } fightCardFeature)
         {
-            subscribed = fightCardFeature.Server;
-            subscribed.onProcessSimBattleUpdate += SimCallback;
+            var server = fightCardFeature.Server;
+            server.onProcessSimBattleUpdate += SimCallback;
+            WhenDestroyed(() => server.onProcessSimBattleUpdate -= SimCallback);
         }
         Populate();
         return base.PushRoutine(info);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed is not null)
-            subscribed.onProcessSimBattleUpdate -= SimCallback;
-        subscribed = null;
-        base.OnDestroy();
     }
 
     public override void PostPush()

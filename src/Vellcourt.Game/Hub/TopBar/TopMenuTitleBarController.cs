@@ -143,10 +143,10 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
         if (!areMainButtonsHidden)
             return;
         areMainButtonsHidden = false;
-        if (TopMenuController.InstanceOrNull is { } topMenuController)
+        if (TopMenuController.InstanceOrNull is { } topMenu)
         {
-            topMenuController.HideTopBar(false);
-            topMenuController.SetCurrencyBars(true, true, true);
+            topMenu.HideTopBar(false);
+            topMenu.SetCurrencyBars(true, true, true);
         }
         Layout?.ShowMainButtonsTweens?.Play();
     }

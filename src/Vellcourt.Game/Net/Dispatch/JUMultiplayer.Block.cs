@@ -170,8 +170,8 @@ public sealed partial class JUMultiplayer
         holdsSpinner = show;
         if (show)
             JUWaitIndicator.Instance.Show();
-        else if (JUWaitIndicator.InstanceOrNull is { } jUWaitIndicator)
-            jUWaitIndicator.Hide();
+        else if (JUWaitIndicator.InstanceOrNull is { } waitIndicator)
+            waitIndicator.Hide();
     }
 
     sealed class EndBlockInfo(string message, VQServerOp? op)

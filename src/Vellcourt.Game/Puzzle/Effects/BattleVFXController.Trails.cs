@@ -67,8 +67,8 @@ public sealed partial class BattleVFXController
                 : image.Transform.Position,
             _ => target.Transform.Position,
         };
-        if (ParticleCanvasController.InstanceOrNull is { } particleCanvasController)
-            destination = particleCanvasController.GetProjectedUIPos(
+        if (ParticleCanvasController.InstanceOrNull is { } particleCanvas)
+            destination = particleCanvas.GetProjectedUIPos(
                 destination,
                 ZVNUtils.FindCameraForLayer(target.SceneObject.Layer),
                 uiParticleCam

@@ -280,8 +280,8 @@ public sealed partial class TeamsController
     {
         if (IsUnlocked(MenuType.Formation))
             OpenFlyout(TeamFlyoutMode.Formation, -1);
-        else if (BottomMenuController.InstanceOrNull is { } bottomMenuController)
-            bottomMenuController.HandleOnClickLockedMenu(MenuType.Formation);
+        else if (BottomMenuController.InstanceOrNull is { } bottomMenu)
+            bottomMenu.HandleOnClickLockedMenu(MenuType.Formation);
     }
 
     public void PopulateFormationFlyout()

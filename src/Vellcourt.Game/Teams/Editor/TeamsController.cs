@@ -236,7 +236,9 @@ public sealed partial class TeamsController : UIScreen
         val_DefenseDelta.SetActive(false);
         if (rosterSortBar.Exists())
         {
-            rosterSortBar.OnActionSortFilterChanged += UpdateSorting;
+            var sortBar = rosterSortBar;
+            sortBar.OnActionSortFilterChanged += UpdateSorting;
+            WhenDestroyed(() => sortBar.OnActionSortFilterChanged -= UpdateSorting);
             rosterSortBar.PopulateFilterBar();
             rosterSortBar.showSort = false;
         }
@@ -247,13 +249,6 @@ public sealed partial class TeamsController : UIScreen
     }
 
     void OnFormationStackChanged(int count) => formationStack?.SetActive(count > 0);
-
-    protected override void OnDestroy()
-    {
-        if (rosterSortBar.Exists())
-            rosterSortBar.OnActionSortFilterChanged -= UpdateSorting;
-        base.OnDestroy();
-    }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {

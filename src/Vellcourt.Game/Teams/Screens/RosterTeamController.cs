@@ -212,8 +212,8 @@ public sealed class RosterFormationTileScript : Component
     /// <summary>On the global host, so that a row recycled meanwhile does not cut it short; else on the tile.</summary>
     void Run(IEnumerator routine)
     {
-        if (ZVNCoroutineManager.InstanceOrNull is { } zVNCoroutineManager)
-            zVNCoroutineManager.StartRoutine(routine);
+        if (ZVNCoroutineManager.InstanceOrNull is { } coroutineManager)
+            coroutineManager.StartRoutine(routine);
         else
             StartRoutine(routine);
     }

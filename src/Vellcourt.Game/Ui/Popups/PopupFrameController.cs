@@ -245,8 +245,8 @@ public sealed class PopupFrameController : Component
             return;
         if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.Missions))
             BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.Missions);
-        else if (MainMenuController.InstanceOrNull is { } mainMenuController)
-            mainMenuController.OnClickMissions();
+        else if (MainMenuController.InstanceOrNull is { } mainMenu)
+            mainMenu.OnClickMissions();
     }
 
     public void UpdateWarning(bool asWarning)

@@ -130,10 +130,10 @@ public abstract partial class UIScreen : Component, IGoesBack
 
     public void Close()
     {
-        if (BottomMenuController.InstanceOrNull is { } bottomMenuController)
+        if (BottomMenuController.InstanceOrNull is { } bottomMenu)
         {
-            bottomMenuController.HandleBackButtonTransition();
-            bottomMenuController.HandleBackButtonStack();
+            bottomMenu.HandleBackButtonTransition();
+            bottomMenu.HandleBackButtonStack();
         }
         else
             Stack.QueuePop();
