@@ -200,6 +200,11 @@ public sealed class BattleManager
         leagueId = quest?.League?.ID ?? leagueId;
         JUWaitIndicator.InstanceOrNull?.ClearColorBG = true;
 
+        var played = BattleSceneRegistry.InstanceOrNull?.BattleGame as BattleGameQVA;
+        var (moves, blasted) = (
+            played?.moveCount ?? 0,
+            played?.GetTeamInfo(0)?.BlocksDestroyed.GetValueOrDefault("Power") ?? 0
+        );
         var battleId = QJAnalyticsManager.Instance.GetStoredBattleID();
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
         if (skipServerCall)
@@ -234,7 +239,7 @@ public sealed class BattleManager
             battleStats,
             loadoutIndex,
             true,
-            (_, _) => OnEndMatchReply(bookId, difficulty, leagueId, questId, callback)
+            (_, _) => OnEndMatchReply(bookId, difficulty, leagueId, questId, callback, moves, blasted)
         );
     }
 
@@ -242,7 +247,15 @@ public sealed class BattleManager
     /// After the reply has been applied. A reply that never carried its end message counts as an error, not as the
     /// code that an earlier match left behind.
     /// </summary>
-    void OnEndMatchReply(string bookId, int difficulty, string leagueId, string questId, Action? callback)
+    void OnEndMatchReply(
+        string bookId,
+        int difficulty,
+        string leagueId,
+        string questId,
+        Action? callback,
+        int moves,
+        int blasted
+    )
     {
         var code =
             JUMultiplayer.Instance.GetMessageResponse(BattleServerController.END_MATCH)?.errorCode
@@ -260,6 +273,7 @@ public sealed class BattleManager
             );
             return;
         }
+        ZARServerController.ReportMatch(moves, blasted);
         callback?.Invoke();
     }
 

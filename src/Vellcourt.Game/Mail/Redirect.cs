@@ -29,6 +29,8 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
             MenuType.Missions
         ),
         ["alliance"] = path => new RedirectToAlliance(path),
+        // The next game of the season, where a mission's games are won.
+        ["fight"] = path => new Redirect("fight", path, _ => PlayHubController.PushPlayHub_Main(Battle.MatchMode.PVE)),
         ["ltboost"] = path => new Redirect("ltboost", path, _ => LTBoostPopup.RaiseLTBoostPopup()),
         // The path names the league of the card.
         ["fightcard"] = path => new Redirect(

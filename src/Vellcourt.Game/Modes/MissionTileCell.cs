@@ -1,8 +1,84 @@
+using Vellcourt.Engine;
+
 namespace Vellcourt.Modes;
 
-/// <summary>A row of the missions list.</summary>
+/// <summary>
+/// A row of the missions list: a mission's event and the player's record of it, with the points reached, the
+/// milestone whose target and rewards the row shows, and whether that milestone can be claimed.
+/// </summary>
 public class MissionTileCell
 {
-    // TODO(Modes): the mission row that the cell shows, and its tile's template name.
+    public ZAREventData Event { get; private set; } = null!;
+    public ZARUser? Progress { get; private set; }
+    public ZARMilestoneEntry? MSEntry { get; private set; }
+    public ZARMilestoneEntry? MSClaimableEntry { get; set; }
+    public ZARPointMethodData? PointMethod { get; private set; }
+    public bool claimable { get; private set; }
+    public int point { get; private set; }
+    public int target { get; private set; }
+
+    public MissionTileCell() { }
+
+    public MissionTileCell(ZAREventData zarEvent, ZARUser? progress) => RefreshProgress(zarEvent, progress);
+
     public virtual string GetPrefabName() => "frontEnd_mission_tile";
+
+    public void RefreshProgress(ZAREventData zarEvent, ZARUser? progress)
+    {
+        (Event, Progress) = (zarEvent, progress);
+        claimable = false;
+        MSEntry = null;
+        GetProgress();
+    }
+
+    /// <summary>
+    /// The first claimable milestone when there is one; else the next one above the points, else the last one below
+    /// them (a mission done), else the first.
+    /// </summary>
+    public void GetProgress()
+    {
+        (point, target, PointMethod, MSClaimableEntry) = (0, 0, null, null);
+        var segment = "";
+        if (Progress is { } record)
+        {
+            point = record.Score;
+            PointMethod = Event.PointMethods?.FirstOrDefault();
+            if (PointMethod is null)
+                Log.Error("mission is missing a primary objective point method! " + Event.ID);
+            if (record.ClaimableMilestones is [var first, ..])
+            {
+                MSEntry = MSClaimableEntry = first;
+                claimable = true;
+                target = first.MilestonePoint;
+            }
+            segment = record.Segment;
+        }
+        if (MSEntry is null && Event.Segment(segment)?.MilestoneReward is { } track)
+        {
+            MSEntry =
+                track.GetNextMilestoneEntry(point)
+                ?? track.GetCurrentMilestoneEntry(point)
+                ?? track.MilestoneEntries.FirstOrDefault();
+            target = MSEntry?.MilestonePoint ?? 0;
+        }
+        PointMethod ??= Event.PointMethods?.FirstOrDefault();
+    }
+
+    /// <summary>Target reached and nothing left to claim.</summary>
+    public bool IsComplete => point >= target && !claimable;
+
+    public ZARMilestoneData? GetMSData() => Progress is null ? null : Event.Segment(Progress.Segment)?.MilestoneReward;
+
+    public int GetTotalMilestoneCount() => GetMSData()?.MilestoneEntries.Count ?? 0;
+
+    public int GetClaimedMilestoneCount() => GetMSData()?.GetCurrentMilestoneEntry(point)?.MilestoneIndex ?? 0;
+}
+
+/// <summary>A mission shown apart, above the others, such as the one for every daily mission done.</summary>
+public sealed class SpecialMissionTileCell : MissionTileCell
+{
+    public SpecialMissionTileCell(ZAREventData zarEvent, ZARUser? progress)
+        : base(zarEvent, progress) { }
+
+    public override string GetPrefabName() => "frontEnd_mission_special_tile";
 }

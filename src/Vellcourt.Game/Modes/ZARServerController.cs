@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Net;
@@ -126,6 +127,20 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         var pieces = parameter.Split(',');
         ClientZARActionProgress(pieces[0], pieces.ElementAtOrDefault(1) ?? "", null);
+    }
+
+    /// <summary>
+    /// What a match leaves only the client knowing, for the missions that count it: the moves made and the gems that
+    /// power gems blasted. The server takes each match's report once.
+    /// </summary>
+    public static void ReportMatch(int moves, int blasted)
+    {
+        if (ZARFeature.InstanceOrNull is not { } zar)
+            return;
+        if (moves > 0)
+            zar.Server.ClientZARActionProgress("useMove", moves.ToString(CultureInfo.InvariantCulture), null);
+        if (blasted > 0)
+            zar.Server.ClientZARActionProgress("powerGem", blasted.ToString(CultureInfo.InvariantCulture), null);
     }
 
     // The shapes that callers outside the feature use: a success flag, and nothing when the feature is off.

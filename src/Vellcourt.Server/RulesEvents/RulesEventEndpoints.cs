@@ -32,8 +32,8 @@ static class RulesEventEndpoints
     /// <summary>What the client may report of its own, with the most that one report may count.</summary>
     static readonly Dictionary<string, int> ClientActions = new()
     {
-        ["useMove"] = 40,
-        ["powerGem"] = 80,
+        ["useMove"] = 60,
+        ["powerGem"] = 200,
         ["tutorial"] = 1,
     };
 

@@ -14,7 +14,6 @@ public sealed class NavigationTests : HubTest
     [InlineData("Roster")]
     [InlineData("Club")]
     [InlineData("Items")]
-    [InlineData("Missions")]
     public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing(string button)
     {
         Do($"tap {button}; wait \"Coming soon!\"");

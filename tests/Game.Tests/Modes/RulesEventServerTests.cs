@@ -88,7 +88,7 @@ public sealed class RulesEventServerTests : OnlineTest
     }
 
     [Theory]
-    [InlineData("useMove", "41")]
+    [InlineData("useMove", "61")]
     [InlineData("useMove", "0")]
     [InlineData("useMove", "ten")]
     [InlineData("win", "1")]
