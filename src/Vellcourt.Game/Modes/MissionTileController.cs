@@ -80,8 +80,10 @@ public sealed class MissionTileController : Component
         var shown = Math.Min(cell.point, cell.target);
         progress.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", shown, cell.target);
         progressFillBar.FillAmount = cell.target <= 0 ? 1 : Math.Clamp((float)shown / cell.target, 0, 1);
-        description.Text = cell.PointMethod is { } method
-            ? method.FormattedDescription
+        // An event is known by its name, its many ways of scoring being in its description.
+        description.Text =
+            cell.Event.IsScored ? ZVNLocalization.Get(cell.Event.EventName)
+            : cell.PointMethod is { } method ? method.FormattedDescription
             : ZVNLocalization.Get(cell.Event.Description);
         RewardsRoot.DestroyAllChildren();
         var rewards = cell.MSEntry?.RewardEntries ?? [];

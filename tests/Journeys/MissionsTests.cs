@@ -1,0 +1,69 @@
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>The missions by taps: a game's progress, the claims, a Go link, a new day and the shoot-out's board.</summary>
+public sealed class MissionsTests : JourneyFolder
+{
+    static MissionMainController Screen => UIManager.Instance.TryGetScreen<MissionMainController>()!;
+
+    static MissionTileCell Row(string eventId) =>
+        Screen.Tiles.Select(tile => tile.CellData!).Single(cell => cell.Event.ID == eventId);
+
+    int Coins(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
+
+    [Fact]
+    public void A_game_moves_the_missions_which_pay_once_claimed_reset_the_next_day_and_hold_after_a_relaunch()
+    {
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle\ntap Missions\nsettle");
+            // One game played, with its moves and power-gem blasts reported: the daily missions that count them move.
+            Assert.Equal(1, Row("M_Daily_Play").point);
+            var moves = Row("M_Daily_Moves");
+            Assert.True(moves.claimable, $"the moves mission stands at {moves.point}/{moves.target}");
+
+            var claimable = MissionMainController.GetClaimableCount(Screen.Missions);
+            var energy = pilot.Server.Transact(call =>
+                call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"]
+            );
+            pilot.Do(claimable > 1 ? "tap ClaimAll\nsettle\ntap CloseRewards\nsettle" : "tap Claim\nsettle");
+            Assert.Equal(
+                energy + 4,
+                pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"])
+            );
+            Assert.False(Row("M_Daily_Moves").claimable);
+            Assert.Equal(0, MissionMainController.GetClaimableCount(Screen.Missions));
+
+            // Go leads to the season's next game.
+            pilot.Do("tap Go\nsettle");
+            Assert.NotNull(UIManager.Instance.TryGetScreen<PlayHubController>());
+            pilot.Do("back\nsettle");
+
+            pilot.Do("tap Events\nsettle");
+            var shootout = Row("E_Shootout");
+            Assert.True(shootout.point > 0);
+            Assert.InRange(shootout.Progress!.Rank, 1, 61);
+            var coins = Coins(pilot);
+            pilot.Do("tap Claim\nsettle");
+            Assert.Equal(coins + 500, Coins(pilot));
+        }
+
+        using (var again = new Pilot(Options))
+        {
+            again.Do("start\nsettle\ntap Missions\nsettle");
+            Assert.Equal(1, Row("M_Daily_Play").point);
+            Assert.False(Row("M_Daily_Moves").claimable);
+            Assert.True(Row("M_Daily_Moves").IsComplete);
+            again.Do("back\nsettle\nskip 24h\nsettle\ntap Missions\nsettle");
+            Assert.Equal(0, Row("M_Daily_Play").point);
+            Assert.Equal(0, Row("M_Daily_Moves").point);
+            Assert.True(ZARFeature.Instance.Manager.nextResetTime > ZVNCore.VQUtils.ServerTimeUtc);
+        }
+    }
+}
