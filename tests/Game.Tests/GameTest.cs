@@ -114,7 +114,7 @@ public abstract class GameTest : IDisposable
     {
         var loader = LoadingManager.InstanceOrNull is not null ? LoadingManager.Instance : Spawn<LoadingManager>();
         loader.FeatureGatesLoadedEvent += CreateFeatures;
-        Run(loader.LoadAll(StartUpTables.All, null));
+        Run(loader.LoadAll(null));
         if (!LoadingManager.IsDoneLoading())
             Assert.Fail($"The tables did not load:\n{string.Join('\n', Log.TakeErrors())}");
     }

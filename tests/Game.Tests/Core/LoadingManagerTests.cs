@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using ZVNCore;
@@ -33,7 +32,7 @@ public sealed class LoadingManagerTests : GameTest
     {
         var loader = Spawn<LoadingManager>();
         LoadGates();
-        loader.InitDataManagers(StartUpTables.All);
+        loader.InitDataManagers();
         loader.ProcessUnaddedDependencies();
         loader.SortLoadableListByDependencies();
 
@@ -54,7 +53,7 @@ public sealed class LoadingManagerTests : GameTest
         var finished = false;
         LoadGates();
 
-        Run(loader.LoadAll(StartUpTables.All, () => finished = true));
+        Run(loader.LoadAll(() => finished = true));
         Host.Run(1);
 
         Assert.Contains("db_MiscParams.json\nThe parameter 'XPRatio' occurs twice", Assert.Single(TakeErrors()));

@@ -35,7 +35,6 @@ public sealed partial class TemplatePathTests
         "frontEnd_ads_permissions_popup",
         "frontEnd_gacha_details",
         "frontEnd_pvp_hub",
-        "frontEnd_roster_ss",
         "frontEnd_scanLineEffect",
         "frontEnd_skin_modal",
         "frontEnd_skin_upsell",

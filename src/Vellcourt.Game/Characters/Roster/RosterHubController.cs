@@ -202,17 +202,3 @@ public sealed class RosterHubController : UIScreen, IUITabController
             list.ResetRequirements();
     }
 }
-
-/// <summary>The superstar screens: one character's details, levels, moves and gear.</summary>
-public sealed class RosterSuperstarHubController : UIScreen
-{
-    public const string PREFAB_NAME = "frontEnd_roster_ss";
-
-    // TODO(Characters): push the superstar screen on this character, darkening what is behind it; after a promotion
-    // the change data is kept for its tabs.
-    public static void OpenCharacterHub(CharacterItem character, PromoteChangeData? changeData = null) =>
-        ComingSoon.Show();
-
-    // TODO(Characters): show the character's 2D sprite in place of his model, for devices too slow for the stage.
-    public void SpawnWrestler2dSprite(CharacterItem character) { }
-}

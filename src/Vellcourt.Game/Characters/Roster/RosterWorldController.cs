@@ -26,7 +26,7 @@ public enum CharLoadingMode
 /// The 3D stage of the front end, and the maker of character models for the scenes that show them: a model comes
 /// from its character's package, or stands in as the placeholder when the package has none.
 /// </summary>
-public sealed class RosterWorldController : Singleton<RosterWorldController>
+public sealed partial class RosterWorldController : Singleton<RosterWorldController>
 {
     public const string PlaceholderTemplate = "PlaceholderPackages/PH_Character";
 

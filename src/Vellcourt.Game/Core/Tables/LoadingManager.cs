@@ -46,17 +46,9 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
 
     public void Add(IDataManager table) => LoadableList.Add(table);
 
-    public IEnumerator LoadAll(ITableList tables, OnFinishedDelegate? callback)
+    public IEnumerator LoadAll(OnFinishedDelegate? callback)
     {
-        yield return mLoadAllCo = StartRoutine(LoadAllCo(tables, callback));
-    }
-
-    /// <summary>Adds the tables that load once the gates are known, and sorts them after what they depend on.</summary>
-    public void InitDataManagers(ITableList tables)
-    {
-        LoadableList.AddRange(tables.AfterGates());
-        ProcessUnaddedDependencies();
-        SortLoadableListByDependencies();
+        yield return mLoadAllCo = StartRoutine(LoadAllCo(callback));
     }
 
     public IEnumerator LoadOneDirect(IDataManager? table, StringBuilder? log, OnFinishedDelegate? callback)
@@ -104,7 +96,7 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         }
     }
 
-    IEnumerator LoadAllCo(ITableList tables, OnFinishedDelegate? callback)
+    IEnumerator LoadAllCo(OnFinishedDelegate? callback)
     {
         currentLoadProgress = 0;
         isBusy = true;
@@ -114,12 +106,12 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         // A table may interrupt the mLoadAllCo, so the caller must hold its handle before the first one loads.
         yield return null;
 
-        LoadableList.Add(tables.Gates);
+        AddGateTable();
         var next = 0;
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
         FeatureGatesLoadedEvent?.Invoke();
-        InitDataManagers(tables);
+        InitDataManagers();
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
 

@@ -68,6 +68,20 @@ static class LandingSceneTemplate
         var roster = stage.Add<RosterWorldController>();
         roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
         roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
+        // The superstar screen films him from the side away from the court, head to toe between its header and panel.
+        var rosterEye = new SceneObject("RosterCamera", stage.Transform);
+        rosterEye.Transform.LocalPosition = new Vector3(0, 1, 7.5f);
+        rosterEye.Transform.LookAt(stage.Transform.Position + new Vector3(0, 0.45f, 0));
+        roster.RosterCamera = rosterEye.Add(
+            new Camera
+            {
+                FieldOfView = 36,
+                Vignette = 0.5f,
+                Depth = -4,
+                Enabled = false,
+                Target = new RenderTarget(ViewWidth, ViewHeight),
+            }
+        );
         return scene;
     }
 

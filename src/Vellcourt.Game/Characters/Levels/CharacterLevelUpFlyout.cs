@@ -1,0 +1,444 @@
+using Vellcourt.Analytics;
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.City;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Hub;
+using Vellcourt.Teams;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVNCore;
+using static Vellcourt.Characters.RosterSuperstarHubController;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// The superstar screen's level-up panel: plus and minus pick the target level between the next one and the cap, the
+/// gauges preview what it gives, and the button shows both prices. The server levels him up; then the panel slides
+/// away, the rating counts up over him, the banner comes, and the panel returns on the new level.
+/// </summary>
+public sealed class CharacterLevelUpFlyout : Component
+{
+    public const string BannerPrefab = "frontEnd_levelup_banner";
+    public const string XpCurrency = "XP_Vortak_1";
+    const int HoldTicks = 5;
+
+    public enum LevelUpState
+    {
+        Available = 0,
+        NotEnoughXPCurrency = 1,
+        LevelCapReached = 2,
+        MaxLevelReached = 3,
+        HideSlider = 4,
+    }
+
+    public ZVNTextComponent val_CurrentLevelCount = null!;
+    public ZVNTextComponent val_SelectedLevelCount = null!;
+    public SceneObject connectingArrow = null!;
+    public RosterHubStatsDisplay rosterHubStatsDisplay = null!;
+    public SceneObject CostBlock = null!;
+    public SceneObject ButtonBlock = null!;
+    public Button ButtonMinus = null!;
+    public Button ButtonPlus = null!;
+    public UIButtonArt LevelUpButtonArt = null!;
+    public UITweenController LevelUpTween = null!;
+
+    /// <summary>The hub's own slide in and out, handed over when it opens the flyout.</summary>
+    [NotCopied]
+    public UITweenController? ShowLevelUpFlyoutTween;
+
+    [NotCopied]
+    public UITweenController? HideLevelUpFlyoutTween;
+    public SceneObject cantLevelMessage = null!;
+    public ZVNTextComponent cantLevelText = null!;
+    public SceneObject levelMaxObj = null!;
+    public SceneObject GetMoreButton = null!;
+    public SceneObject ltBoostIndicator = null!;
+    public SoundClip? lvlUpCounterSound;
+
+    [NotCopied]
+    public CharacterItem? characterItem;
+
+    [NotCopied]
+    public CharacterItem? nextCharacterItem;
+
+    [NotCopied]
+    public int levelUpCost;
+
+    [NotCopied]
+    public int xpCost;
+
+    [NotCopied]
+    public int setTargetLevel;
+
+    [NotCopied]
+    public int minTargetLevel;
+
+    [NotCopied]
+    public int maxTargetLevel;
+
+    [NotCopied]
+    int defaultTargetLevel;
+
+    [NotCopied]
+    public LevelUpState levelUpState;
+
+    [NotCopied]
+    bool isFirstRefresh = true;
+
+    [NotCopied]
+    int currentOVRLevel;
+
+    [NotCopied]
+    bool isSkippingSequence;
+
+    [NotCopied]
+    float waitTime;
+
+    [NotCopied]
+    readonly List<UITweenController> skippableTweens = [];
+
+    [NotCopied]
+    BannerController? banner;
+
+    [NotCopied]
+    Routine? levelUpRoutine;
+
+    /// <summary>A level-up is on its way to the server: a second tap pays nothing more.</summary>
+    [NotCopied]
+    bool isRequesting;
+
+    [NotCopied]
+    public Action<int>? OnActionChangeOVR;
+
+    [NotCopied]
+    public Action<int, int, bool, Action?>? OnLevelUpOVR;
+
+    [NotCopied]
+    public Action? OnLevelUpComplete;
+
+    [NotCopied]
+    Dictionary<int, int>? LevelUpCurrencyCostDict;
+
+    [NotCopied]
+    Dictionary<int, int>? LevelUpXPCostDict;
+
+    public static string levelUpCurrencyID => MiscParams.CharacterLevelUpCurrency;
+
+    static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
+
+    public void Populate(CharacterItem character)
+    {
+        if (characterItem?.Form.SSGroupID != character.Form.SSGroupID)
+            isFirstRefresh = true;
+        characterItem = character;
+        RefreshLevelUpState();
+    }
+
+    /// <summary>The price of every target level from the next one to the cap, in both currencies.</summary>
+    public void CalculatePossibleLevelCosts()
+    {
+        (LevelUpCurrencyCostDict ??= []).Clear();
+        (LevelUpXPCostDict ??= []).Clear();
+        if (characterItem is not { } character)
+            return;
+        var curve = character.Form.CostCurve;
+        for (var level = minTargetLevel; level <= maxTargetLevel; level++)
+        {
+            var xp = Levels.GetXPToReachLevel(level, curve) - character.Xp;
+            LevelUpXPCostDict[level] = xp;
+            LevelUpCurrencyCostDict[level] = Levels.CalcCostForXP(character.Xp, xp, curve);
+        }
+    }
+
+    void RefreshLevelUpState()
+    {
+        if (characterItem is not { } character)
+            return;
+        val_CurrentLevelCount.Text = $"{character.Level}";
+        if (character.IsMaxLevel() || character.IsLevelCappedByUserLevelMax())
+            levelUpState = LevelUpState.MaxLevelReached;
+        else if (character.IsLevelCapped())
+            levelUpState = LevelUpState.LevelCapReached;
+        else
+        {
+            minTargetLevel = defaultTargetLevel = character.Level + 1;
+            maxTargetLevel = Math.Max(minTargetLevel, Levels.GetLevelCap(character));
+            levelUpState = LevelUpState.Available;
+            CalculatePossibleLevelCosts();
+            if (isFirstRefresh)
+            {
+                isFirstRefresh = false;
+                setTargetLevel = defaultTargetLevel;
+                RefreshLevelUpButton();
+            }
+        }
+        RefreshLevelUpUI();
+        PopulateStats();
+    }
+
+    void RefreshLevelUpUI()
+    {
+        GetMoreButton.SetActive(false);
+        var level = characterItem?.Level ?? 1;
+        switch (levelUpState)
+        {
+            case LevelUpState.Available:
+                cantLevelMessage.SetActive(false);
+                levelMaxObj.SetActive(false);
+                SetButtonInteractive(LevelUpButtonArt.parentButton, true);
+                CostBlock.SetActive(true);
+                ButtonBlock.SetActive(true);
+                RefreshLevelUpButton();
+                SetButtonInteractive(ButtonMinus, minTargetLevel < setTargetLevel);
+                SetButtonInteractive(ButtonPlus, setTargetLevel < maxTargetLevel);
+                break;
+            case LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached:
+                var capped = levelUpState == LevelUpState.LevelCapReached;
+                cantLevelMessage.SetActive(capped);
+                if (capped)
+                    cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
+                levelMaxObj.SetActive(!capped);
+                SetButtonInteractive(LevelUpButtonArt.parentButton, false);
+                CostBlock.SetActive(false);
+                ButtonBlock.SetActive(false);
+                setTargetLevel = minTargetLevel = maxTargetLevel = level;
+                break;
+            case LevelUpState.HideSlider:
+                cantLevelMessage.SetActive(false);
+                levelMaxObj.SetActive(false);
+                cantLevelText.Text = "";
+                SetButtonInteractive(LevelUpButtonArt.parentButton, false);
+                maxTargetLevel = characterItem is null ? level : Levels.GetLevelCap(characterItem);
+                break;
+        }
+        var available = levelUpState == LevelUpState.Available;
+        connectingArrow.SetActive(available);
+        val_SelectedLevelCount.SceneObject.SetActive(available);
+        val_SelectedLevelCount.Text = $"{setTargetLevel}";
+    }
+
+    /// <summary>A greyed button takes no taps, and its pictures dim with it.</summary>
+    static void SetButtonInteractive(Button? button, bool interactive)
+    {
+        if (button is null)
+            return;
+        button.Interactable = interactive;
+        var own = button.SceneObject.Get<Image>();
+        foreach (var image in button.SceneObject.GetAllInChildren<Image>())
+            if (image != own)
+                image.Color = interactive ? Color.White : new Color(0.333f, 0.333f, 0.333f, 1);
+    }
+
+    void RefreshLevelUpButton()
+    {
+        if (LevelUpCurrencyCostDict?.TryGetValue(setTargetLevel, out var cost) == true)
+        {
+            levelUpCost = cost;
+            xpCost = LevelUpXPCostDict![setTargetLevel];
+        }
+        else
+        {
+            isFirstRefresh = true;
+            RefreshLevelUpState();
+            return;
+        }
+        LevelUpButtonArt.UpdateMultipurchaseByCostsDictionary(
+            new Dictionary<string, int> { [levelUpCurrencyID] = levelUpCost, [XpCurrency] = xpCost }
+        );
+    }
+
+    /// <summary>The gauges now and at the chosen level, and the rating he would reach shown as "+N" over him.</summary>
+    void PopulateStats()
+    {
+        if (characterItem is not { } character)
+            return;
+        nextCharacterItem = character.CreateNextSS(false, false, false);
+        nextCharacterItem?.SetCharacterLevel(setTargetLevel, 0);
+        var (offense, defense) = Ratings(character);
+        currentOVRLevel = BoostedOverall(character);
+        var next = nextCharacterItem ?? character;
+        var (nextOffense, nextDefense) = Ratings(next);
+        rosterHubStatsDisplay.PopulateRadials(offense, nextOffense, defense, nextDefense, next, hideUnchanged: false);
+        OnActionChangeOVR?.Invoke(BoostedOverall(next));
+        ltBoostIndicator.SetActive(character.IsLTBoosted(RosterInventoryController.GetPreMatchMode()));
+    }
+
+    static int BoostedOverall(CharacterItem character) => RosterWorldController.BoostedRating(character);
+
+    // The slider.
+
+    public void OnClickXPSliderPlus() => Step(+1);
+
+    public void OnClickXPSliderMinus() => Step(-1);
+
+    void Step(int by)
+    {
+        if (!CanInteractWithHub())
+            return;
+        var target = Math.Clamp(setTargetLevel + by, minTargetLevel, maxTargetLevel);
+        if (target == setTargetLevel)
+            return;
+        setTargetLevel = target;
+        RefreshLevelUpUI();
+        PopulateStats();
+    }
+
+    public void OnHoldXPSliderPlus() => Hold(+1, ButtonPlus);
+
+    public void OnHoldXPSliderMinus() => Hold(-1, ButtonMinus);
+
+    /// <summary>Held down, the target runs five levels a beat and stops at the end of the range.</summary>
+    void Hold(int by, Button button)
+    {
+        if (TutorialController.InstanceOrNull?.IsFTUEComplete != true)
+            return;
+        setTargetLevel = Math.Clamp(setTargetLevel + by * HoldTicks, minTargetLevel, maxTargetLevel);
+        RefreshLevelUpUI();
+        PopulateStats();
+        if (setTargetLevel == (by > 0 ? maxTargetLevel : minTargetLevel))
+            button.SceneObject.Get<ZVNButton>()?.ClearState();
+    }
+
+    // Paying.
+
+    public void OnClickLevelUp()
+    {
+        if (!CanInteractWithHub() || isRequesting || levelUpState != LevelUpState.Available || characterItem is null)
+            return;
+        var wallet = LocalPlayer.Resources;
+        if (wallet.GetCurrencyAmount(levelUpCurrencyID) < levelUpCost)
+            CityUpsellPopup.RaiseUpsellPopup(levelUpCurrencyID, levelUpCost, OnClickLevelUp);
+        else if (wallet.GetCurrencyAmount(XpCurrency) >= xpCost)
+            LevelUp();
+        else
+            CityUpsellPopup.RaiseUpsellPopup(XpCurrency, xpCost, OnClickLevelUp);
+    }
+
+    void LevelUp()
+    {
+        var character = characterItem!;
+        isRequesting = true;
+        SetButtonInteractive(LevelUpButtonArt.parentButton, false);
+        SetButtonInteractive(ButtonMinus, false);
+        SetButtonInteractive(ButtonPlus, false);
+        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
+        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
+        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
+        Multiplayer
+            .Multiplayer.LevelUpWrestler(
+                SessionManager.Instance.session!,
+                character.Form.ID,
+                new() { [XpCurrency] = LevelUpXPCostDict![setTargetLevel] },
+                LevelUpCallback
+            )
+            .ExecuteBlocking(JUMPMessageType.LEVEL_UP_WRESTLER);
+    }
+
+    void LevelUpCallback(bool success, JsonMap? data)
+    {
+        isRequesting = false;
+        if (!success)
+            return;
+        LTBoostPopup.RefreshOnFocus();
+        QJAnalyticsManager.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
+        LevelUpAnimation();
+        UIManager.Instance.TryGetScreen<TeamsController>()?.MarkCharacterUpgraded();
+        if (UIManager.Instance.TryGetScreen<RosterHubController>()?.ActiveTab is RosterTeamController team)
+            team.FlagForFullRefresh();
+    }
+
+    void LevelUpAnimation()
+    {
+        levelUpRoutine?.Stop();
+        // The flyout hides while it plays, so the hub, which stays, runs it.
+        var host = (Component?)UIManager.Instance.TryGetScreen<RosterSuperstarHubController>() ?? this;
+        levelUpRoutine = host.StartRoutine(LevelUpAnimationSeq());
+    }
+
+    IEnumerator Wait(float seconds)
+    {
+        waitTime = seconds;
+        while (waitTime > 0 && !isSkippingSequence)
+        {
+            yield return null;
+            waitTime -= Time.Delta;
+        }
+    }
+
+    void Restart(UITweenController? tween)
+    {
+        if (tween is null)
+            return;
+        tween.ResetToBeginning();
+        tween.Play(doNotDisableInput: true);
+        skippableTweens.Add(tween);
+    }
+
+    IEnumerator LevelUpAnimationSeq()
+    {
+        var hub = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>();
+        hub?.UpdateLevelUpSequenceState(LevelUpSequenceState.LevelingUp);
+        while (hub is not null && hub.Exists() && !hub.hasFocus)
+            yield return null;
+        isSkippingSequence = false;
+        skippableTweens.Clear();
+        var stage = RosterWorldController.InstanceOrNull;
+        stage?.DarkenBackground();
+        Restart(HideLevelUpFlyoutTween);
+        yield return Wait(0.15f);
+        // The reply has come: the levelled character is the inventory's, found again by his group.
+        if (hub?.currentCharacter is { } shown)
+            characterItem = LocalPlayer.Resources.GetCharacterBySSGroupID(shown.Form.SSGroupID) ?? characterItem;
+        var levelled = BoostedOverall(characterItem!);
+        if (levelled != currentOVRLevel)
+            OnActionChangeOVR?.Invoke(currentOVRLevel);
+        yield return Wait(0.15f);
+        OnLevelUpOVR?.Invoke(currentOVRLevel, levelled, false, null);
+        yield return Wait(Math.Abs(levelled - currentOVRLevel) * 0.2f);
+        if (hub is not null)
+            banner = BannerController.CreateAndShowBanner(
+                hub.BannerAttachPoint_Upper,
+                "!!BANNER_LEVEL_UP",
+                BannerPrefab,
+                isSkippingSequence ? 0.1f : 2,
+                doNotDisableInput: true
+            );
+        Restart(LevelUpTween);
+        if (!isSkippingSequence && lvlUpCounterSound is not null)
+            ZVNSoundPlayer.Instance.PlaySound(lvlUpCounterSound);
+        Restart(ShowLevelUpFlyoutTween);
+        yield return Wait(0.15f);
+        val_CurrentLevelCount.Text = $"{setTargetLevel}";
+        var atTop = setTargetLevel == maxTargetLevel;
+        val_SelectedLevelCount.SceneObject.SetActive(!atTop);
+        connectingArrow.SetActive(!atTop);
+        if (!atTop)
+            val_SelectedLevelCount.Text = $"{setTargetLevel + 1}";
+        yield return Wait(0.1f);
+        if (!isSkippingSequence)
+            rosterHubStatsDisplay.StartStatAnimation(null);
+        yield return Wait(1.3f);
+        stage?.LightenBackground();
+        OnLevelUpComplete?.Invoke();
+        hub?.UpdateLevelUpSequenceState(LevelUpSequenceState.NoSequence);
+        if (hub?.currentCharacter is { } now)
+            characterItem = now;
+        RefreshLevelUpState();
+        isSkippingSequence = false;
+        foreach (var tween in skippableTweens)
+            tween.ForceEnd();
+        skippableTweens.Clear();
+        levelUpRoutine = null;
+    }
+
+    public void SkipLevelUpAnimationSeq()
+    {
+        isSkippingSequence = true;
+        banner?.SkipBanner();
+    }
+}

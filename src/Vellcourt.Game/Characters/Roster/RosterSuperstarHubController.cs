@@ -1,0 +1,484 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+/// <summary>Where the superstar screen was opened from.</summary>
+public enum PanelFromEnum
+{
+    None = 0,
+    PVE = 1,
+    PVP_OffensiveSS = 2,
+    PVP_DefensiveSS = 3,
+    FightCard = 4,
+}
+
+/// <summary>
+/// One of the player's superstars, standing on the roster stage: his name, rating, stars and stats, arrows that page
+/// through his team-mates, and the level-up, promote, zone and gear flyouts that slide in over him. The tabs along the
+/// bottom open his moves, trainers, skins and the rest.
+/// </summary>
+public sealed partial class RosterSuperstarHubController : UIScreen
+{
+    public const string PREFAB_NAME = "frontEnd_roster_ss";
+    public const string infoCurrentCharacter = "wrestler";
+    public const string CHARACTER_CYCLE_LIST = "character_list";
+    public const string infoAutoSelectBadged = "infoAutoSelectBadged";
+    public const string infoPromoteChangeData = "infoPromoteChangeData";
+    public const string infoFormationID = "infoFormationID";
+    const string infoPanelFrom = "panelFrom";
+    const float BannerSeconds = 2;
+
+    public enum LevelUpSequenceState
+    {
+        NoSequence = 0,
+        LevelingUp = 1,
+        Promoting = 2,
+        GearLevelingUp = 3,
+    }
+
+    [NotCopied]
+    public CharacterItem? currentCharacter;
+
+    [NotCopied]
+    string? knownCharcaterGroupID;
+
+    [NotCopied]
+    List<CharacterItem>? characterList;
+
+    [NotCopied]
+    string? formationID;
+
+    [NotCopied]
+    public PromoteChangeData? promoteChangeData;
+
+    [NotCopied]
+    PanelFromEnum mPanelFrom;
+
+    [NotCopied]
+    bool isAutoSelectBadged;
+
+    [NotCopied]
+    public bool hasFocus;
+
+    [NotCopied]
+    bool hasLostVisibility;
+
+    [NotCopied]
+    bool isInSSTransition;
+
+    [NotCopied]
+    bool hadClickedNext;
+
+    [NotCopied]
+    LevelUpSequenceState levelUpSequenceState;
+
+    [NotCopied]
+    public bool isSkippingSequence;
+
+    [NotCopied]
+    BannerController? banner;
+
+    [NotCopied]
+    bool isLevelUpBannerShown;
+
+    [NotCopied]
+    public bool isPromoteFlyoutShown;
+
+    [NotCopied]
+    bool isLevelUpFlyoutShown;
+
+    // The zone flyout is not open yet: it has no panel of its own on this screen.
+    [NotCopied]
+    readonly bool isZoneFlyoutShown = false;
+
+    [NotCopied]
+    public bool isGearFlyoutShown;
+
+    [NotCopied]
+    Action? OnActionBack;
+
+    [NotCopied]
+    bool isRefreshOnBack;
+
+    [NotCopied]
+    int startingRarity = -1;
+
+    [NotCopied]
+    public bool skipCharacterReloadOnFocus;
+
+    [NotCopied]
+    public bool skipFullRefreshOnFocus;
+
+    [NotCopied]
+    Routine? mSpawnSSCoroutine;
+
+    [NotCopied]
+    Routine? autoSelectedBadgedCo;
+
+    // Scene wiring.
+    public RawImage stageView = null!;
+    public Image Roster_2d_Background_Texture = null!;
+    public Image Roster_2d_Character_Texture = null!;
+    public SceneObject BannerAttachPoint = null!;
+    public SceneObject BannerAttachPoint_Upper = null!;
+    public SceneObject skipButton = null!;
+    public SceneObject arrowsRoot = null!;
+    public SceneObject[] SSSelectArrows = [];
+    public SceneObject infoRoot = null!;
+    public RosterRatingBadge ratingBadge = null!;
+    public CharacterLevelUpFlyout levelUpFlyout = null!;
+    public CharacterPromoteFlyout promoteFlyout = null!;
+    public UITweenController ShowLevelUpFlyoutTween = null!;
+    public UITweenController HideLevelUpFlyoutTween = null!;
+    public UITweenController ShowPromoteFlyoutTween = null!;
+    public UITweenController HidePromoteFlyoutTween = null!;
+    public UITweenController ShowInfoTween = null!;
+    public UITweenController HideInfoTween = null!;
+    public UITweenController ShowCharacterCoverTween = null!;
+    public UITweenController HideCharacterCoverTween = null!;
+    public UITweenController ShowArrowsTween = null!;
+    public UITweenController HideArrowsTween = null!;
+
+    public CharacterItem? CURRENT_WRESTLER => currentCharacter;
+
+    static RosterSuperstarHubController? OnStack =>
+        UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>();
+
+    static RosterWorldController? Stage => RosterWorldController.InstanceOrNull;
+
+    // Opening.
+
+    /// <summary>Pushes the superstar screen on this character; after a promotion the change is kept for its tabs.</summary>
+    public static void OpenCharacterHub(CharacterItem character, PromoteChangeData? changeData = null) =>
+        UIManager.Instance.QueuePush(
+            PREFAB_NAME,
+            new() { [infoCurrentCharacter] = character, [infoPromoteChangeData] = changeData }
+        );
+
+    /// <summary>Every button of the screen and its flyouts asks this first: no presentation may be running.</summary>
+    public static bool CanInteractWithHub() =>
+        OnStack is not { } hub || hub.levelUpSequenceState == LevelUpSequenceState.NoSequence;
+
+    public static bool IsSuperstarHubActive() =>
+        UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName == PREFAB_NAME;
+
+    /// <summary>A weapon was equipped or dropped: the rating over the character follows.</summary>
+    public static void UpdateCharacterBanner() => OnStack?.UpdateTalentValue();
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        hasFocus = true;
+        currentCharacter = info.TryGet<CharacterItem>(infoCurrentCharacter);
+        promoteChangeData = info.TryGet<PromoteChangeData>(infoPromoteChangeData);
+        formationID = info.TryGet<string>(infoFormationID);
+        if (currentCharacter is not null)
+            knownCharcaterGroupID = currentCharacter.Form.SSGroupID;
+        mPanelFrom = info.KeyExists(infoPanelFrom) ? info.Get<PanelFromEnum>(infoPanelFrom) : PanelFromEnum.None;
+        if (info.KeyExists(CHARACTER_CYCLE_LIST))
+            characterList = info.TryGet<List<CharacterItem>>(CHARACTER_CYCLE_LIST);
+        if (info.KeyExists(infoAutoSelectBadged))
+            isAutoSelectBadged = info.Get<bool>(infoAutoSelectBadged);
+        if (Stage is { } stage)
+            stage.ratingBadge = ratingBadge;
+        if (currentCharacter is not null && LocalPlayer.Profile is { } profile)
+        {
+            var group = currentCharacter.Form.SSGroupID;
+            if (profile.IsCharacterNew(group))
+            {
+                profile.SetCharacterNotNewStatus(group);
+                profile.CleanUpNewCharacterTracker(save: true);
+                Players.PlayerInfoScript.Instance.SaveQJ();
+            }
+        }
+        RefreshStats();
+        UpdateSelectArrows();
+        yield return base.PushRoutine(info);
+    }
+
+    public override void PostPush()
+    {
+        base.PostPush();
+        SetTitle();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        hasFocus = true;
+        SetTitle();
+        if (!skipFullRefreshOnFocus)
+        {
+            if (currentCharacter is not null)
+                currentCharacter = LocalPlayer.Resources.GetCharacterBySSGroupID(currentCharacter.Form.SSGroupID);
+            if (
+                levelUpSequenceState == LevelUpSequenceState.NoSequence
+                && !isPromoteFlyoutShown
+                && !isLevelUpFlyoutShown
+            )
+                UpdateWrestler();
+        }
+        skipFullRefreshOnFocus = false;
+    }
+
+    public override IEnumerator PopRoutine()
+    {
+        Stage?.UnloadRosterAssets(fromRecruit: false);
+        if (Stage is { } stage && stage.ratingBadge == ratingBadge)
+            stage.ratingBadge = null;
+        UIToolTipController.InstanceOrNull?.CloseIfOpen();
+        yield return base.PopRoutine();
+    }
+
+    /// <summary>Finds the character again by his group (a promotion changes his form), fills the panel and loads him.</summary>
+    public void RefreshStats()
+    {
+        var group = currentCharacter?.Form.SSGroupID ?? knownCharcaterGroupID;
+        knownCharcaterGroupID = group;
+        currentCharacter = string.IsNullOrEmpty(group) ? null : LocalPlayer.Resources.GetCharacterBySSGroupID(group);
+        if (currentCharacter is null)
+        {
+            if (isLevelUpFlyoutShown || isPromoteFlyoutShown || isZoneFlyoutShown || isGearFlyoutShown)
+                isRefreshOnBack = true;
+            Back();
+            return;
+        }
+        PopulateWrestlerStats();
+        UpdateSSNewStack();
+        UpdateUpgradeStar(startingRarity);
+        startingRarity = -1;
+        if (!skipCharacterReloadOnFocus)
+            LoadWrestlerModelAndStats();
+        skipCharacterReloadOnFocus = false;
+    }
+
+    void UpdateWrestler()
+    {
+        RefreshStats();
+        if (currentCharacter is null)
+            return;
+        var owned = LocalPlayer.Resources.GetCharacter(currentCharacter.Form.ID) is not null;
+        Roster_2d_Character_Texture.SceneObject.SetActive(!owned);
+        Roster_2d_Background_Texture.SceneObject.SetActive(!owned);
+        if (isAutoSelectBadged)
+        {
+            isAutoSelectBadged = false;
+            // The pre-match improve buttons ask for the badged character; which one to pick is not settled, so the
+            // routine only waits for fresh badge counts and selects nothing.
+            autoSelectedBadgedCo?.Stop();
+            autoSelectedBadgedCo = null;
+        }
+    }
+
+    void LoadWrestlerModelAndStats()
+    {
+        mSpawnSSCoroutine?.Stop();
+        if (currentCharacter is not { } character)
+            return;
+        if (LocalPlayer.Resources.GetCharacter(character.Form.ID) is null)
+        {
+            Stage?.UnloadRosterAssets(fromRecruit: false);
+            SpawnWrestler2dSprite(character);
+            return;
+        }
+        var evo = EvoSequenceController.InstanceOrNull;
+        if (evo?.ShouldShowPresentation(character.Form.SSGroupID) == true)
+        {
+            evo.RemovePromote(character.Form.SSGroupID);
+            PlayPromoteSequence();
+            return;
+        }
+        mSpawnSSCoroutine = StartRoutine(SpawnWrestlerModelAndCheckClothAnimation(character));
+    }
+
+    IEnumerator SpawnWrestlerModelAndCheckClothAnimation(CharacterItem character)
+    {
+        var evo = EvoSequenceController.InstanceOrNull;
+        var promotePending = evo?.ShouldShowPresentation(character.Form.SSGroupID) == true;
+        if (Stage is not { } stage)
+            yield break;
+        Roster_2d_Character_Texture.SceneObject.SetActive(false);
+        Roster_2d_Background_Texture.SceneObject.SetActive(false);
+        var loaded = false;
+        stage.LoadRosterAssets(
+            character,
+            null,
+            BodyThicknessType.Unknown,
+            null,
+            CharLoadingMode.Roster,
+            () => loaded = true
+        );
+        while (!loaded)
+            yield return null;
+        if (!isInSSTransition)
+            yield break;
+        var covered = true;
+        HideCharacterCoverTween.PlayWithCallback(() => covered = false);
+        while (covered)
+            yield return null;
+        isInSSTransition = false;
+        if (promotePending)
+        {
+            evo!.RemovePromote(character.Form.SSGroupID);
+            PlayPromoteSequence();
+        }
+    }
+
+    /// <summary>His large portrait stands in for the model: for a character the player doesn't own, or a slow device.</summary>
+    public void SpawnWrestler2dSprite(CharacterItem character)
+    {
+        Roster_2d_Background_Texture.SceneObject.SetActive(true);
+        Roster_2d_Character_Texture.SceneObject.SetActive(true);
+        Roster_2d_Character_Texture.Sprite = null;
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            character.Form.PortraitTextureBig,
+            Roster_2d_Character_Texture,
+            retryOnError: false,
+            fadeInTime: 0.25f,
+            useODLPooler: false
+        );
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Stage?.RosterCamera?.Target is { } view && stageView.Texture != view)
+            stageView.Texture = view;
+        var under = UIManager.Instance.UnderFullScreen();
+        if (under is not null && under != this)
+        {
+            if (!hasLostVisibility)
+            {
+                hasLostVisibility = true;
+                Stage?.EnableCamera(false);
+            }
+        }
+        else if (hasLostVisibility && under == this)
+        {
+            hasLostVisibility = false;
+            UpdateWrestler();
+            Stage?.EnableCamera(true);
+        }
+        UpdateSSNewStack();
+    }
+
+    // The title strip follows the open flyout.
+
+    void SetTitle()
+    {
+        var (key, sc, hc, xp) = OpenFlyoutTitle();
+        BottomMenuController.InstanceOrNull?.SetTitle(key, showBackButton: true, showMissionButton: true);
+        TopMenuController.InstanceOrNull?.SetCurrencyBars(sc, false, hc, xp: xp);
+        GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("blackout");
+    }
+
+    internal (string Key, bool SoftCurrency, bool HardCurrency, bool Xp) OpenFlyoutTitle() =>
+        isPromoteFlyoutShown ? ("!!NAV_TITLE_PROMOTION", true, true, false)
+        : isLevelUpFlyoutShown ? ("!!NAV_TITLE_LEVELUP", true, true, true)
+        : isZoneFlyoutShown ? ("!!NAV_TITLE_ZONE", false, false, false)
+        : isGearFlyoutShown ? ("!!NAV_TITLE_GEAR", false, true, true)
+        : ("!!ROSTER_DETAILS", false, false, false);
+
+    // Back.
+
+    public override void Back()
+    {
+        UIToolTipController.InstanceOrNull?.CloseIfOpen();
+        OnClickBack();
+    }
+
+    public void OnClickBack()
+    {
+        if (InputLock.IsLocked() || levelUpSequenceState != LevelUpSequenceState.NoSequence)
+            return;
+        if (OnActionBack is { } close)
+            close();
+        else
+            CloseScreen();
+    }
+
+    // Banners and the presentations' states.
+
+    public void ShowBanner(EvoSequenceMode mode, SceneObject? attachPoint = null)
+    {
+        EvoSequenceController.InstanceOrNull?.LockBottomMenu();
+        banner = BannerController.CreateAndShowBanner(
+            attachPoint ?? BannerAttachPoint,
+            GetBannerText(mode),
+            mode == EvoSequenceMode.LevelUp ? CharacterLevelUpFlyout.BannerPrefab : null,
+            BannerSeconds
+        );
+        isLevelUpBannerShown = true;
+        StartRoutine(WhenBannerHides(banner, mode));
+    }
+
+    IEnumerator WhenBannerHides(BannerController shown, EvoSequenceMode mode)
+    {
+        while (shown.Exists() && shown.isShown)
+            yield return null;
+        isLevelUpBannerShown = false;
+        if (mode == EvoSequenceMode.LevelUp)
+            EvoSequenceController.InstanceOrNull?.UnlockBottomMenu();
+    }
+
+    public void HideBanner(Action? onFinished)
+    {
+        if (!isLevelUpBannerShown)
+        {
+            onFinished?.Invoke();
+            return;
+        }
+        StartRoutine(WaitForBanner(onFinished));
+    }
+
+    IEnumerator WaitForBanner(Action? onFinished)
+    {
+        while (isLevelUpBannerShown)
+            yield return null;
+        onFinished?.Invoke();
+    }
+
+    /// <summary>The banner's words for a presentation, as the player reads them.</summary>
+    public static string GetBannerText(EvoSequenceMode mode) =>
+        mode switch
+        {
+            EvoSequenceMode.LevelUp => ZVNLocalization.Get("!!LEVEL_UP").ToUpperInvariant(),
+            EvoSequenceMode.Activate => ZVNLocalization.Get("!!ROSTER_ACTIVATE").ToUpperInvariant(),
+            EvoSequenceMode.Promote => ZVNLocalization.Get("!!ROSTER_PROMOTE").ToUpperInvariant(),
+            _ => "",
+        };
+
+    public void UpdateLevelUpSequenceState(LevelUpSequenceState state)
+    {
+        levelUpSequenceState = state;
+        skipButton.SetActive(state != LevelUpSequenceState.NoSequence);
+    }
+
+    public LevelUpSequenceState SequenceState => levelUpSequenceState;
+
+    public void OnClickSkip()
+    {
+        switch (levelUpSequenceState)
+        {
+            case LevelUpSequenceState.Promoting:
+                promoteFlyout.SkipPromoteAnimationSeq();
+                break;
+            case LevelUpSequenceState.LevelingUp:
+                levelUpFlyout.SkipLevelUpAnimationSeq();
+                break;
+        }
+        isSkippingSequence = true;
+        banner?.SkipBanner();
+        Stage?.SkipLevelUpRoutine();
+    }
+
+    public void ShowArrows()
+    {
+        if (!arrowsRoot.IsActive)
+            ShowArrowsTween.Play();
+    }
+}

@@ -1,0 +1,294 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// The superstar screen: the stage's film of him fills it; his name, stars and rating sit at the top, arrows at his
+/// sides, and the panel at the bottom holds his gauges, the buttons that improve him and the tabs of his other pages.
+/// The level-up and promote flyouts take the panel's place.
+/// </summary>
+static class RosterSuperstarHubTemplate
+{
+    const float ArrowInset = 8;
+    const float StarSize = 24;
+    const float Portrait = 420;
+    const float SlideDistance = 120;
+    const float StarGap = 2;
+    const float TightGap = 4;
+    const float IconGap = 6;
+    const float BadgeWidth = 2 * Theme.LargeButtonHeight;
+    const float LevelWidth = 2 * Theme.ControlHeight;
+    const float ShardBarHeight = Theme.ControlHeight / 2;
+
+    /// <summary>Below the top bar and the title strip with its back button.</summary>
+    const float BelowTitle = Theme.TopBarHeight + Theme.ControlHeight + Theme.WideGap;
+
+    [Template(RosterSuperstarHubController.PREFAB_NAME)]
+    static SceneObject Build() =>
+        Screen<RosterSuperstarHubController>(hub =>
+        {
+            var cover = Box(Theme.Night).Fill().Hidden();
+            var dim = Box(Theme.Night.WithAlpha(0.6f)).Fill().Hidden();
+            var info = InfoPanel(hub).Dock(Alignment.Bottom, BottomInset).Into(out hub.infoRoot);
+            var pagers = new List<SceneObject>();
+            var arrows = Group(
+                    "Arrows",
+                    IconButton("PrevSS", "ChevronLeft", hub.OnClickPrevSS)
+                        .At(Alignment.Left, ArrowInset, 0)
+                        .Into(pagers),
+                    IconButton("NextSS", "ChevronRight", hub.OnClickNextSS)
+                        .At(Alignment.Right, -ArrowInset, 0)
+                        .Into(pagers)
+                )
+                .Fill()
+                .Into(out hub.arrowsRoot);
+            hub.SSSelectArrows = [.. pagers];
+            var levelUp = LevelUpFlyout(hub).Dock(Alignment.Bottom, BottomInset).Hidden();
+            var promote = PromoteFlyout(hub).Dock(Alignment.Bottom, BottomInset).Hidden();
+            return Group(
+                    "Hub",
+                    new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out hub.stageView).Fill(),
+                    Image("surface/page").Fill().Hidden().Into(out hub.Roster_2d_Background_Texture),
+                    Image(null).Size(Portrait).At(Alignment.Centre).Hidden().Into(out hub.Roster_2d_Character_Texture),
+                    cover,
+                    dim,
+                    Header(hub, dim).Dock(Alignment.Top, new Edges(Theme.Margin, BelowTitle, Theme.Margin, 0)),
+                    arrows,
+                    info,
+                    levelUp,
+                    promote,
+                    Group("BannerUpper")
+                        .Size(0)
+                        .At(Alignment.Centre, 0, -SlideDistance)
+                        .Into(out hub.BannerAttachPoint_Upper),
+                    Group("Banner").Size(0).At(Alignment.Centre).Into(out hub.BannerAttachPoint),
+                    Button("Skip", "!!SKIP", hub.OnClickSkip, ButtonStyle.Secondary)
+                        .At(Alignment.TopRight, -Theme.Margin, Theme.TopBarHeight + Theme.Margin)
+                        .Hidden()
+                        .Into(out hub.skipButton)
+                )
+                .Fill()
+                .Animates(out hub.ShowCharacterCoverTween, Playing.Locked, Motion.Fade(cover, 0, 1))
+                .Animates(out hub.HideCharacterCoverTween, Playing.ThenHidden, Motion.Fade(cover, 1, 0))
+                .Reveals(info, out hub.ShowInfoTween, out hub.HideInfoTween)
+                .Reveals(arrows, out hub.ShowArrowsTween, out hub.HideArrowsTween)
+                .Animates(
+                    out hub.ShowLevelUpFlyoutTween,
+                    Motion.Fade(levelUp, 0, 1),
+                    Motion.Slide(levelUp, new(0, -SlideDistance), Vector2.Zero)
+                )
+                .Animates(out hub.HideLevelUpFlyoutTween, Playing.ThenHidden, Motion.Fade(levelUp, 1, 0))
+                .Animates(
+                    out hub.ShowPromoteFlyoutTween,
+                    Motion.Fade(promote, 0, 1),
+                    Motion.Slide(promote, new(0, -SlideDistance), Vector2.Zero)
+                )
+                .Animates(out hub.HidePromoteFlyoutTween, Playing.ThenHidden, Motion.Fade(promote, 1, 0));
+        });
+
+    static Edges BottomInset => new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin);
+
+    /// <summary>His name and class, his stars, and his rating in its badge.</summary>
+    static Node Header(RosterSuperstarHubController hub, Node dim) =>
+        Row(
+                Column(
+                        Label("", Theme.Title).Into(out hub.val_Name),
+                        Row(
+                                Icon(null, 22).Into(out hub.img_ClassIcon),
+                                Label("", Theme.Strong).Grow().Into(out hub.val_ClassName),
+                                Label("", Theme.Strong, Theme.Amber).Into(out hub.val_Level)
+                            )
+                            .Gap(IconGap),
+                        Row(Image("prize/star").Size(StarSize).Into(out hub.RarityStar))
+                            .Gap(StarGap)
+                            .Into(out hub.RarityStarsGrid)
+                    )
+                    .Gap(TightGap)
+                    .Grow(),
+                RatingBadge(hub, dim)
+            )
+            .Gap(Theme.Gap);
+
+    static Node RatingBadge(RosterSuperstarHubController hub, Node dim) =>
+        Make<RosterRatingBadge>(badge =>
+            {
+                var digits = Row(
+                        Label("", Theme.Score).Into(out badge.val_Level_OVR_Hundreds),
+                        Label("", Theme.Score).Into(out badge.val_Level_OVR_Tens),
+                        Label("", Theme.Score).Into(out badge.val_Level_OVR_Singles)
+                    )
+                    .Gap(0)
+                    .Centred()
+                    .Hidden()
+                    .Into(out badge.levelUpOVRObject);
+                var flash = Label("", Theme.Score, Theme.Amber).Centred().Hidden().Into(out badge.val_Level_OVR_Flash);
+                return Column(
+                        Label("!!OVR", Theme.Caption, Theme.Muted).Centred(),
+                        Stack(Label("", Theme.Score).Centred().Into(out badge.val_OVR), digits, flash),
+                        Label("", Theme.Strong, Theme.Good).Centred().Hidden().Into(out badge.val_OVR_Delta)
+                    )
+                    .Gap(0)
+                    .Pad(Theme.Gap)
+                    .On("surface/panel")
+                    .Width(BadgeWidth)
+                    .Animates(out badge.levelUpTween, Motion.Pop(digits))
+                    .Animates(out badge.levelUpDigitTween, Motion.Pop(digits, 1.15f))
+                    .Animates(out badge.levelUpFlashFadeOutTween, Motion.Fade(digits, 1, 0.9f))
+                    .Animates(out badge.promoteOVRFlashTween, Playing.ThenHidden, Motion.Fade(flash, 1, 0, 0.6f))
+                    .Animates(out badge.darkenBackgroundTween, Motion.Fade(dim, 0, 1))
+                    .Animates(out badge.lightenBackgrounTween, Playing.ThenHidden, Motion.Fade(dim, 1, 0));
+            })
+            .Into(out hub.ratingBadge);
+
+    /// <summary>The gauges, the four ways to improve him with their badges, and the tabs of his other pages.</summary>
+    static Node InfoPanel(RosterSuperstarHubController hub) =>
+        Column(
+                Embed(RosterHubStatsDisplay.PREFAB_NAME).Into(out hub.statsDisplay),
+                Row(
+                        Improve(
+                            "LevelUp",
+                            "!!BUTTON_LEVELUP",
+                            "ChevronDoubleUp",
+                            hub.OnClickLevelUpFlyout,
+                            out hub.stackLevel
+                        ),
+                        Improve("Promote", "!!ROSTER_PROMOTE", "Star", hub.OnClickPromoteFlyout, out hub.stackPromote),
+                        Improve("Zone", "!!NAV_TITLE_ZONE", "Target", hub.OnClickZoneFlyout, out _),
+                        Improve("Gear", "!!NAV_TITLE_GEAR", "Shield", hub.OnClickGearFlyout, out hub.stackGear)
+                    )
+                    .Gap(Theme.Gap),
+                Row(
+                        Button("Moves", "!!ROSTER_TAB_MOVES", hub.OnClickManage, ButtonStyle.Quiet).Grow(),
+                        Button("Trainers", "!!ROSTER_TAB_TRAINERS", hub.OnClickTrainers, ButtonStyle.Quiet).Grow(),
+                        Button("Skins", "!!ROSTER_TAB_SKINS", hub.OnClickSkins, ButtonStyle.Quiet).Grow()
+                    )
+                    .Gap(Theme.Gap)
+            )
+            .Gap(Theme.Gap)
+            .Pad(Theme.Margin)
+            .On("surface/panel");
+
+    static Node Improve(string name, string text, string icon, Action onClick, out StackBubbleSpawner badge)
+    {
+        var spot = BadgeSpot();
+        var button = IconButton(name, icon, onClick, ButtonStyle.Secondary, text).Grow().Over(spot);
+        badge = spot.SceneObject.Get<StackBubbleSpawner>()!;
+        return button;
+    }
+
+    /// <summary>Level now, the arrow and the chosen level between minus and plus, the gauges, and the price.</summary>
+    static Node LevelUpFlyout(RosterSuperstarHubController hub) =>
+        Make<CharacterLevelUpFlyout>(flyout =>
+            {
+                var panel = Column(
+                        Row(
+                                Column(
+                                        Label("!!LV", Theme.Caption, Theme.Muted).Centred(),
+                                        Label("", Theme.Display).Centred().Into(out flyout.val_CurrentLevelCount)
+                                    )
+                                    .Gap(0)
+                                    .Grow(),
+                                Icon("ArrowRight", 32, Theme.Good).Into(out flyout.connectingArrow),
+                                Row(
+                                        IconButton("Minus", "Subtract", flyout.OnClickXPSliderMinus)
+                                            .Into(out flyout.ButtonMinus),
+                                        Label("", Theme.Display, Theme.Good)
+                                            .Centred()
+                                            .Width(LevelWidth)
+                                            .Into(out flyout.val_SelectedLevelCount),
+                                        IconButton("Plus", "Add", flyout.OnClickXPSliderPlus)
+                                            .Into(out flyout.ButtonPlus)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Into(out flyout.ButtonBlock)
+                            )
+                            .Gap(Theme.Gap),
+                        Embed(RosterHubStatsDisplay.PREFAB_NAME).Into(out flyout.rosterHubStatsDisplay),
+                        Label("!!LEVEL_CAP_REACHED", Theme.Strong, Theme.Amber)
+                            .Centred()
+                            .Hidden()
+                            .Into(out flyout.cantLevelText)
+                            .Into(out flyout.cantLevelMessage),
+                        Label("!!MAX_LEVEL_REACHED", Theme.Heading, Theme.Amber)
+                            .Centred()
+                            .Hidden()
+                            .Into(out flyout.levelMaxObj),
+                        Tag("!!LT_BOOSTED").Hidden().Into(out flyout.ltBoostIndicator),
+                        Group(
+                                "Cost",
+                                PurchaseButton("LevelUpConfirm", "!!BUTTON_LEVELUP", flyout.OnClickLevelUp)
+                                    .Height(Theme.LargeButtonHeight)
+                                    .Fill()
+                                    .Into(out flyout.LevelUpButtonArt)
+                            )
+                            .Height(Theme.LargeButtonHeight)
+                            .Into(out flyout.CostBlock),
+                        Button("GetMore", "!!GET_MORE", null, ButtonStyle.Secondary)
+                            .Hidden()
+                            .Into(out flyout.GetMoreButton)
+                    )
+                    .Gap(Theme.Gap)
+                    .Pad(Theme.Margin)
+                    .On("surface/panel");
+                return panel.Animates(out flyout.LevelUpTween, Motion.Pop(panel, 1.05f));
+            })
+            .Into(out hub.levelUpFlyout);
+
+    /// <summary>The stars he would have, his shards against the price, where more are found, and the button.</summary>
+    static Node PromoteFlyout(RosterSuperstarHubController hub) =>
+        Make<CharacterPromoteFlyout>(flyout =>
+                Column(
+                        Row(
+                                Label("", Theme.Heading).Grow().Into(out flyout.val_TitleText),
+                                Row(Image("prize/star").Size(StarSize).Into(out flyout.RarityStar))
+                                    .Gap(StarGap)
+                                    .Into(out flyout.RarityStarsGrid)
+                            )
+                            .Gap(Theme.Gap),
+                        Embed(RosterHubStatsDisplay.PREFAB_NAME).Into(out flyout.rosterHubStatsDisplay),
+                        Row(
+                                Icon("prize/star", 28),
+                                Stack(
+                                        Bar("amber").Into(out flyout.fillBar_Shards),
+                                        Label("", Theme.Small).Centred().Into(out flyout.val_Shards)
+                                    )
+                                    .Height(ShardBarHeight)
+                                    .Grow(),
+                                Glow(Theme.Amber, 40).Hidden().Into(out flyout.FX_PromoteBarReady)
+                            )
+                            .Gap(Theme.Gap),
+                        Group(
+                                "CannotPromote",
+                                Column(
+                                        Label("", Theme.Small, Theme.Muted)
+                                            .Centred()
+                                            .Lines(2)
+                                            .Into(out flyout.val_GoToGacha)
+                                    )
+                                    .Into(out flyout.GoToGachaRoot)
+                                    .Fill(),
+                                Column(
+                                        Label("", Theme.Small, Theme.Muted)
+                                            .Centred()
+                                            .Lines(2)
+                                            .Into(out flyout.val_NoGacha)
+                                    )
+                                    .Into(out flyout.NoGachaRoot)
+                                    .Fill()
+                            )
+                            .Height(Theme.ControlHeight)
+                            .Into(out flyout.CannotPromoteRoot),
+                        Tag("!!LT_BOOSTED").Hidden().Into(out flyout.ltBoostIndicator),
+                        PurchaseButton("PromoteConfirm", "!!ROSTER_PROMOTE", flyout.OnClickPromote)
+                            .Height(Theme.LargeButtonHeight)
+                            .Into(out flyout.PromoteButtonArt)
+                    )
+                    .Gap(Theme.Gap)
+                    .Pad(Theme.Margin)
+                    .On("surface/panel")
+            )
+            .Into(out hub.promoteFlyout);
+}

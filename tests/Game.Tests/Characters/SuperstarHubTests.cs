@@ -1,0 +1,174 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+using State = Vellcourt.Characters.CharacterLevelUpFlyout.LevelUpState;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The superstar screen against a real server: its level-up flyout, its paging, and the rating's count.</summary>
+public sealed class SuperstarHubTests : OnlineTest
+{
+    const string Starter = "SS_ACD_01";
+    const string Mate = "SS_ACD_03";
+    const string Xp = CharacterLevelUpFlyout.XpCurrency;
+
+    public SuperstarHubTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
+    static QJResourceData Resources => PlayerInfoScript.Resources;
+
+    static CharacterItem Mine(string group) => Resources.GetCharacterBySSGroupID(group)!;
+
+    void Hold(params (string Item, int Amount)[] items)
+    {
+        OnServer(player =>
+        {
+            foreach (var (item, amount) in items)
+                player.Call.Get<Wallet>().Set(item, amount);
+        });
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    int LevelOnServer(string group) =>
+        OnServer(player => player.Call.Get<ServerRoster>().All().First(c => c.GroupId == group).Level);
+
+    RosterSuperstarHubController Open(CharacterItem character, List<CharacterItem>? list = null)
+    {
+        UIManager.Instance.QueuePush(
+            RosterSuperstarHubController.PREFAB_NAME,
+            new()
+            {
+                [RosterSuperstarHubController.infoCurrentCharacter] = character,
+                [RosterSuperstarHubController.CHARACTER_CYCLE_LIST] = list,
+            }
+        );
+        Host.Settle();
+        return UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+    }
+
+    static void Press(Component button) => Press(button.SceneObject);
+
+    static void Press(SceneObject button) =>
+        button.SelfAndDescendants().First(member => member.Get<Button>() is not null).Get<Button>()!.Clicked.Raise();
+
+    [Fact]
+    public void The_flyout_levels_him_up_to_the_chosen_level_once_however_often_it_is_tapped()
+    {
+        var character = Mine(Starter);
+        var curve = character.Form.CostCurve;
+        var levels = CharacterLevelDataManager.Instance;
+        var xp = levels.GetXPToReachLevel(character.Level + 2, curve) - character.Xp;
+        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
+        var hub = Open(character);
+        var flyout = hub.levelUpFlyout;
+
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+        Assert.Equal(("!!NAV_TITLE_LEVELUP", State.Available), (hub.OpenFlyoutTitle().Key, flyout.levelUpState));
+        Assert.Equal(character.Level + 1, flyout.setTargetLevel);
+        Assert.False(flyout.ButtonMinus.Interactable);
+        flyout.OnClickXPSliderPlus();
+        Assert.Equal((character.Level + 2, xp), (flyout.setTargetLevel, flyout.xpCost));
+
+        var before = character.Level;
+        Press(flyout.LevelUpButtonArt);
+        Press(flyout.LevelUpButtonArt);
+        Host.SettleUntil(() => hub.SequenceState == RosterSuperstarHubController.LevelUpSequenceState.NoSequence);
+        Assert.Equal(before + 2, LevelOnServer(Starter));
+        Assert.Equal(before + 2, Mine(Starter).Level);
+        Assert.Equal(0, Resources.GetCurrencyAmount(Xp));
+        // The presentation has run out: the hub takes taps again and shows the new level.
+        Assert.True(RosterSuperstarHubController.CanInteractWithHub());
+        Assert.Equal($"{before + 2}", flyout.val_CurrentLevelCount.Text);
+        Assert.Contains($"{before + 2}", hub.val_Level.Text);
+
+        // Back closes the flyout before the screen.
+        hub.OnClickBack();
+        Host.Settle();
+        Assert.Equal("!!ROSTER_DETAILS", hub.OpenFlyoutTitle().Key);
+        Assert.NotNull(UIManager.Instance.TryGetScreen<RosterSuperstarHubController>());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Without_the_xp_nothing_is_sent_and_at_his_cap_the_flyout_offers_no_level()
+    {
+        Hold((Xp, 0), (MiscParams.CharacterLevelUpCurrency, 100_000));
+        var character = Mine(Starter);
+        var before = character.Level;
+        var hub = Open(character);
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+        Press(hub.levelUpFlyout.LevelUpButtonArt);
+        Host.Settle();
+        Assert.Equal(before, LevelOnServer(Starter));
+        TakeErrors();
+
+        // At the cap there is no next level, and so no price to read.
+        var capped = CharacterLevelDataManager.Instance.GetLevelCap(character);
+        character.SetCharacterLevel(capped, 0);
+        hub.levelUpFlyout.Populate(character);
+        Assert.Contains(hub.levelUpFlyout.levelUpState, new[] { State.LevelCapReached, State.MaxLevelReached });
+        Assert.Equal(capped, hub.levelUpFlyout.setTargetLevel);
+        Assert.False(hub.levelUpFlyout.CostBlock.IsActiveSelf);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Paging_finds_a_promoted_player_by_his_group_skips_those_not_owned_and_wraps()
+    {
+        var starter = Mine(Starter);
+        var mate = Mine(Mate);
+        // The list holds another form of the mate than the one he has now, as after a promotion.
+        var otherForm = CharacterItem.GetCharacterIDWithSSGroupRarity(mate.Form.SSGroupID, mate.Form.Rarity + 1);
+        Assert.NotEqual(mate.Form.ID, otherForm);
+        var oldMate = CharacterItem.Create().Populate(otherForm);
+        var stranger = CharacterItem.Create().Populate("SS_HBL_04_R2");
+        var hub = Open(starter, [starter, stranger, oldMate]);
+
+        hub.DoSwap(next: true);
+        Assert.Same(mate, hub.currentCharacter);
+        hub.DoSwap(next: true);
+        Assert.Same(starter, hub.currentCharacter);
+        hub.DoSwap(next: false);
+        Assert.Same(mate, hub.currentCharacter);
+        TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(57, 60, false, 58)]
+    [InlineData(60, 57, false, 59)]
+    [InlineData(60, 57, true, 57)]
+    [InlineData(42, 42, false, 42)]
+    public void The_count_steps_toward_its_target_from_either_side(int count, int to, bool skipping, int next) =>
+        Assert.Equal(next, RosterWorldController.NextCount(count, to, skipping));
+
+    [Fact]
+    public void A_falling_rating_still_arrives_and_lets_the_screen_go()
+    {
+        var hub = Open(Mine(Starter));
+        var stage = Spawn<RosterWorldController>();
+        stage.ratingBadge = hub.ratingBadge;
+        var finished = 0;
+        stage.LevelUpOVR(61, 57, promote: false, () => finished++);
+        Host.Run(5);
+        Assert.Equal((1, "57"), (finished, hub.ratingBadge.val_OVR.Text));
+        Assert.False(hub.ratingBadge.levelUpOVRObject.IsActiveSelf);
+        TakeErrors();
+    }
+}
