@@ -8,6 +8,9 @@ public sealed class AllianceData
     public long XPtoNext { get; set; }
     public string? Name { get; set; }
 
+    // TODO(Factions): the players the faction has invited and who have not answered yet.
+    public List<string> InvitedUserIds { get; } = [];
+
     /// <summary>The ID of the feud trophy that the faction holds; empty when it holds none.</summary>
     public string FactionFeudTrophy { get; set; } = "";
 

@@ -8,6 +8,12 @@ public sealed class AllianceManager
     // TODO(Factions): the player's own member record.
     public AllianceUserData? GetPlayerUserData() => null;
 
+    // TODO(Factions): the member record of any player the cache holds, the player's own included.
+    public AllianceUserData? GetCachedUserData(string? userId) => null;
+
+    // TODO(Factions): the faction record of any faction the cache holds.
+    public AllianceData? GetCachedAllianceData(string? allianceId) => null;
+
     // TODO(Factions): store a member's new looks and announce them.
     public void UpdateUserIconAndFrame(AllianceUserData member, string icon, string frame) { }
 

@@ -20,6 +20,17 @@ public sealed class AllianceUserData(
     public int TotalAssists { get; private set; } = totalAssists;
     public long LastOnline { get; private set; } = lastOnline;
 
+    // TODO(Factions): the member's player level, faction and role, as the member list sends them.
+    public int PlayerLevel { get; private set; }
+    public string AllianceID { get; private set; } = "";
+    public string Role { get; private set; } = "";
+
+    /// <summary>The member's best characters, once a faction's member list has sent them; none before.</summary>
+    public List<FavoriteSS>? FavoriteSSList { get; set; }
+
+    /// <summary>One of a member's best characters: who, how good, and the rarity he was found at.</summary>
+    public sealed record FavoriteSS(string SSID, int Talent, int StartedRarity);
+
     // TODO(Factions): read the member's name, id, rank, position, shard, assists and last time online from the map.
     public void LoadFromDict(JsonMap dict) { }
 }

@@ -1,10 +1,21 @@
 using Vellcourt.Engine;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Players;
 
-public sealed class PlayerProfileScreen
+/// <summary>The statistics that a profile shows, as the server last sent them, and who asked for them from where.</summary>
+public sealed partial class PlayerProfileScreen : UIScreen
 {
+    /// <summary>The statistics of the last player whose profile was asked for; empty until then.</summary>
+    public static JsonMap playerStats { get; private set; } = [];
+
+    /// <summary>The player whose profile the contextual menu is asking for.</summary>
+    public static string incomingPlayerId = "";
+
+    /// <summary>Where the profile was opened from, for the analytics of the screen.</summary>
+    public static string incomingAccessPoint = "";
+
     /// <summary>Replaces the statistics that the profile shows with those of the last answer.</summary>
     public static void StoreUserStats(JsonMap stats)
     {
@@ -13,20 +24,4 @@ public sealed class PlayerProfileScreen
             "Player stats: " + string.Join(", ", stats.Select(entry => $"{entry.Key}={Json.Serialize(entry.Value)}"))
         );
     }
-
-    /// <summary>The statistics of the last player whose profile was asked for; empty until then.</summary>
-    public static JsonMap? playerStats { get; private set; } = [];
-
-    /// <summary>Where the profile was opened from, for the analytics of the screen.</summary>
-    public static string incomingAccessPoint = "";
-
-    // TODO(Players): open the player's own profile, fetching the statistics first.
-    public static void OpenPlayerProfile() => Ui.ComingSoon.Show();
-
-    /// <summary>The edit-name button: the name entry, which the player may cancel, and the new name shown after.</summary>
-    public static void OnClickEditName() =>
-        Tutorial.TutorialController.Instance.Func_ShowNameEntry(true, RefreshPlayerName, null, null);
-
-    // TODO(Players): show the player's name again on the open profile.
-    static void RefreshPlayerName() { }
 }

@@ -18,6 +18,7 @@ public sealed partial class QJAnalyticsManager
     public const string EventAdTrackingPermission = "ad_tracking_permission";
     public const string EventTOSAction = "terms_of_service";
     public const string EventErrorNotification = "game_crash";
+    public const string EventPlayerProfile = "player_profile";
 
     string deeplinkNavElementName = "";
     string deeplinkSubNavElementName = "";
@@ -42,6 +43,19 @@ public sealed partial class QJAnalyticsManager
         AddIfGiven(parameters, "prod_id", prodId);
         TrackEvent(EventNavActions, parameters);
     }
+
+    /// <summary>A look at a profile, or a change the player made to his own.</summary>
+    public void TrackPlayerProfile(string action, string profileId, string details, string context) =>
+        TrackEvent(
+            EventPlayerProfile,
+            new()
+            {
+                ["action"] = action,
+                ["profile_id"] = profileId,
+                ["details"] = details,
+                ["context"] = context,
+            }
+        );
 
     public void TrackPurchaseNavActions(string? productID, string? packageID, string? offerID) =>
         TrackEvent(EventNavActions, NavigationFromStack($"{productID} {packageID} {offerID}"));

@@ -384,9 +384,10 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     }
 
     /// <summary>The player's own profile, whatever the stats' reply: what they could not bring, the profile lacks.</summary>
-    public void OpenPlayerProfileCallback(bool success, JsonMap? reply) => PlayerProfileScreen.OpenPlayerProfile();
+    public void OpenPlayerProfileCallback(bool success, JsonMap? reply) =>
+        PlayerProfileScreen.OpenPlayerProfile(PlayerInfoScript.Profile.ID, null);
 
-    public void OnClickXPBar() => PlayerProfileScreen.OpenPlayerProfile();
+    public void OnClickXPBar() => OnClickPlayerXP();
 
     /// <summary>A flash over each main counter whose currency was just rewarded.</summary>
     public void PlayRewardFlashes(IReadOnlyCollection<string> rewardIDs)
