@@ -114,7 +114,7 @@ public abstract class GameTest : IDisposable
     {
         var loader = LoadingManager.InstanceOrNull is not null ? LoadingManager.Instance : Spawn<LoadingManager>();
         loader.FeatureGatesLoadedEvent += CreateFeatures;
-        Run(loader.LoadAll(null));
+        Run(loader.LoadAll(StartUpTables.All, null));
         if (!LoadingManager.IsDoneLoading())
             Assert.Fail($"The tables did not load:\n{string.Join('\n', Log.TakeErrors())}");
     }

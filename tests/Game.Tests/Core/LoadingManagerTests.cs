@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using ZVNCore;
@@ -32,7 +33,7 @@ public sealed class LoadingManagerTests : GameTest
     {
         var loader = Spawn<LoadingManager>();
         LoadGates();
-        loader.InitDataManagers();
+        loader.InitDataManagers(StartUpTables.All);
         loader.ProcessUnaddedDependencies();
         loader.SortLoadableListByDependencies();
 
@@ -53,7 +54,7 @@ public sealed class LoadingManagerTests : GameTest
         var finished = false;
         LoadGates();
 
-        Run(loader.LoadAll(() => finished = true));
+        Run(loader.LoadAll(StartUpTables.All, () => finished = true));
         Host.Run(1);
 
         Assert.Contains("db_MiscParams.json\nThe parameter 'XPRatio' occurs twice", Assert.Single(TakeErrors()));

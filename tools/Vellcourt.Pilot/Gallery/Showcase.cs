@@ -26,7 +26,7 @@ public sealed class Showcase(Pilot pilot, string name)
             : new SceneObject("Tables").Add<LoadingManager>();
         Blueprints.Source = new BuiltTables(BuiltTables.ReadAll(pilot.Content));
         loader.FeatureGatesLoadedEvent += CreateFeatures;
-        Run(loader.LoadAll(null));
+        Run(loader.LoadAll(StartUpTables.All, null));
     }
 
     /// <summary>Registers the modules of the open gates, with a dispatcher for their server controllers.</summary>

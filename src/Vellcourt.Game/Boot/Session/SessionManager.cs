@@ -555,7 +555,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         var loader = LoadingManager.Instance;
         loader.FeatureGatesLoadedEvent -= OnFeatureGatesLoaded;
         loader.FeatureGatesLoadedEvent += OnFeatureGatesLoaded;
-        StartRoutine(loader.LoadAll(FinishedLoadingData));
+        StartRoutine(loader.LoadAll(StartUpTables.All, FinishedLoadingData));
     }
 
     void OnFeatureGatesLoaded()

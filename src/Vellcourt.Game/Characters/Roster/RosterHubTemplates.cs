@@ -161,7 +161,7 @@ static class RosterHubTemplates
         {
             var script = new RosterInventorySectionScript();
             return Row(
-                    Icon("Bolt", 28, Theme.Amber),
+                    Icon("Flash", 28, Theme.Amber),
                     Column(
                             Label("", Theme.Subheading, Theme.Amber).Into(out script.val_SectionTitle),
                             Label("", Theme.Small).Lines(3).Into(out script.val_BoostTexts)
@@ -202,7 +202,7 @@ static class RosterHubTemplates
     [Template(RosterInventoryCategory.PREFAB_NAME)]
     static SceneObject CategoryTile() =>
         Make<RosterInventoryCategoryTileScript>(tile =>
-            Stack(Image(null).Size(CategoryIconSize).Centred().Into(out tile.icon))
+            Stack(Image(null).Size(CategoryIconSize).At(Alignment.Centre).Into(out tile.icon))
                 .On("surface/tile")
                 .Size(TileWidth, TileHeight)
                 .OnClick(tile.OnTap)

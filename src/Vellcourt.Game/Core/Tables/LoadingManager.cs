@@ -46,9 +46,17 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
 
     public void Add(IDataManager table) => LoadableList.Add(table);
 
-    public IEnumerator LoadAll(OnFinishedDelegate? callback)
+    public IEnumerator LoadAll(ITableList tables, OnFinishedDelegate? callback)
     {
-        yield return mLoadAllCo = StartRoutine(LoadAllCo(callback));
+        yield return mLoadAllCo = StartRoutine(LoadAllCo(tables, callback));
+    }
+
+    /// <summary>Adds the tables that load once the gates are known, and sorts them after what they depend on.</summary>
+    public void InitDataManagers(ITableList tables)
+    {
+        LoadableList.AddRange(tables.AfterGates());
+        ProcessUnaddedDependencies();
+        SortLoadableListByDependencies();
     }
 
     public IEnumerator LoadOneDirect(IDataManager? table, StringBuilder? log, OnFinishedDelegate? callback)
@@ -96,7 +104,7 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         }
     }
 
-    IEnumerator LoadAllCo(OnFinishedDelegate? callback)
+    IEnumerator LoadAllCo(ITableList tables, OnFinishedDelegate? callback)
     {
         currentLoadProgress = 0;
         isBusy = true;
@@ -106,12 +114,12 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         // A table may interrupt the mLoadAllCo, so the caller must hold its handle before the first one loads.
         yield return null;
 
-        AddGateTable();
+        LoadableList.Add(tables.Gates);
         var next = 0;
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
         FeatureGatesLoadedEvent?.Invoke();
-        InitDataManagers();
+        InitDataManagers(tables);
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
 

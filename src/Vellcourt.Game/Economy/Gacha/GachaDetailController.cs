@@ -10,7 +10,11 @@ public sealed class GachaDetailController : UIScreen
 }
 
 // TODO(Economy): the screen that shows what a pull gave.
-public sealed class GachaResultController : UIScreen;
+public sealed class GachaResultController : UIScreen
+{
+    // TODO(Economy): keep a character signed from the results for his presentation once the results close.
+    public void ReserveForPresentation(Characters.CharacterItem character) { }
+}
 
 /// <summary>The 3D world behind the gacha screens.</summary>
 public static class GachaHubWorldController

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -12,23 +11,25 @@ using Vellcourt.Puzzle;
 using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
+using ZVNCore;
 using ZVNNotifications;
 
-namespace ZVNCore;
+namespace Vellcourt.Boot;
 
-public sealed partial class LoadingManager
+/// <summary>The tables of every launch: the gates, then those that every launch needs and those of the open features.</summary>
+public sealed class StartUpTables : ITableList
 {
-    /// <summary>Lists the tables that every launch needs, then those of the open features, and sorts them.</summary>
-    public void InitDataManagers()
-    {
-        LoadableList.AddRange(CommonTables());
-        if (GameFeatureManager.InstanceOrNull is { } gameFeatureManager)
-            LoadableList.AddRange(gameFeatureManager.GetFeatures().SelectMany(feature => feature.GetDataManagers()));
-        ProcessUnaddedDependencies();
-        SortLoadableListByDependencies();
-    }
+    public static readonly StartUpTables All = new();
 
-    void AddGateTable() => LoadableList.Add(FeatureGateDataManager.Instance);
+    StartUpTables() { }
+
+    public IDataManager Gates => FeatureGateDataManager.Instance;
+
+    public IEnumerable<IDataManager> AfterGates() =>
+        [
+            .. CommonTables(),
+            .. GameFeatureManager.InstanceOrNull?.GetFeatures().SelectMany(feature => feature.GetDataManagers()) ?? [],
+        ];
 
     static IDataManager[] CommonTables() =>
         [

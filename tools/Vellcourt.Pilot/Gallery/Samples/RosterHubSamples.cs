@@ -1,0 +1,37 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+static class RosterHubSamples
+{
+    /// <summary>A club player with all his shards in hand, ready to sign, at his best form.</summary>
+    [Sample(CharacterDetailsPopup.PREFAB_NAME)]
+    static void Details(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var form = CharacterDataManager.Instance.GetData("SS_HBL_04_R2")!;
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost, null);
+        CharacterDetailsPopup.RaiseCharacterDetailsPopup(form.ID, true, false, true, null);
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The tip on one of the player's starters.</summary>
+    [Sample(CharacterInfoTooltip.PREFAB_NAME)]
+    static void InfoTip(Showcase stage)
+    {
+        stage.LoadTables();
+        var form = CharacterDataManager.Instance.GetData("SS_ACD_01_R2")!;
+        stage
+            .Show<CharacterInfoTooltip>()
+            .Populate(
+                new UIScreen.ScreenInfo
+                {
+                    [CharacterInfoTooltip.infoCharacterItem] = CharacterItem.Create().Populate(form),
+                }
+            );
+    }
+}
