@@ -3,7 +3,6 @@ using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 
 namespace Vellcourt.Characters;
 
@@ -107,8 +106,8 @@ public sealed partial class RosterSuperstarHubController
             bar.HandleLockedMenu(MenuType.Gear);
             return;
         }
-        TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger("GearFlyout");
-        // TODO(Characters): the gear flyout slides in here with his six slots, their upgrade and the equip-all.
+        // TODO(Characters): the gear flyout slides in here with his six slots, their upgrade and the equip-all, after
+        // the tutorial's "GearFlyout" trigger.
         ComingSoon.Show();
     }
 
