@@ -288,6 +288,13 @@ public sealed class MissionMainController : UIScreen
         UpdateCounter();
         FillTiles(rows);
         emptyRoot.SetActive(rows.Count == 0);
+        // With no details screen of their own yet, the events shown here count as opened.
+        if (currentMissionTab == MissionTab.RBEs && Manager is { } manager)
+            foreach (var row in Events)
+                manager.ShownEventUpdateZARStack(
+                    row.Event.ID,
+                    VQUtils.UTCToEpochTime(row.Event.EndTime).ToString(CultureInfo.InvariantCulture)
+                );
         UpdateClaimButton(rows);
     }
 

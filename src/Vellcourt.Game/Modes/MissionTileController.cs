@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -147,6 +148,10 @@ public sealed class MissionTileController : Component
 
     void AfterClaimCallback(bool success, JsonMap? reply)
     {
+        if (CellData is { } claimed && success)
+            QJAnalyticsManager.Instance.TrackMissionProgress(claimed, "Claimed");
+        ZARFeature.InstanceOrNull?.Manager.SaveZARProgressionToPlayerPref("");
+        // A failed claim paid nothing, so the tile keeps its milestone to claim and nothing is presented as paid.
         if (CellData is { } cell && success)
             cell.MSClaimableEntry = null;
         InputLock.Unlock();

@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -16,7 +17,7 @@ namespace Vellcourt.Modes;
 /// that keeps home from asking more than once every twenty minutes. Every change ends in <see cref="UpdateZARCommon"/>,
 /// so the badges and the reset times always follow the last reply.
 /// </summary>
-public sealed class ZARManager
+public sealed partial class ZARManager
 {
     /// <summary>How long a successful progress reply holds back the next events query.</summary>
     public const int MINUTES_TO_SUPPRESS_ZAR_REQUESTS = 20;
@@ -35,6 +36,12 @@ public sealed class ZARManager
     public List<ZARUser> lastAchievementsUserData { get; } = [];
     public List<ZARUser> lastMissionsUserData { get; } = [];
     public List<ZARUser> lastWeeklyMissionsUserData { get; } = [];
+
+    public List<ZARUser> presentedZARUserData { get; } = [];
+    public List<ZARUser> presentedFTUE_AchievementUserData { get; } = [];
+    public List<ZARUser> presentedAchievementsUserData { get; } = [];
+    public List<ZARUser> presentedMissionsUserData { get; } = [];
+    public List<ZARUser> presentedWeeklyMissionsUserData { get; } = [];
 
     public ZARLeaderboard? lastZARLeaderboard { get; private set; }
     public List<RewardEntry> lastClaimAllRewards { get; } = [];
@@ -64,16 +71,7 @@ public sealed class ZARManager
     /// <summary>The progress list of an event's kind.</summary>
     public List<ZARUser>? RecordsFor(ZAREventData row) => RecordsOf(row);
 
-    List<ZARUser>? RecordsOf(ZAREventData row) =>
-        Kind(row) switch
-        {
-            0 => lastZARUserData,
-            1 => lastFTUE_AchievementUserData,
-            2 => lastAchievementsUserData,
-            3 => lastMissionsUserData,
-            4 => lastWeeklyMissionsUserData,
-            _ => null,
-        };
+    List<ZARUser>? RecordsOf(ZAREventData row) => Kind(row) is >= 0 and var kind ? Side(false)[kind] : null;
 
     /// <summary>0 scored, 1 first-time, 2 achievement, 3 daily, 4 weekly; -1 for none.</summary>
     static int Kind(ZAREventData row) =>
@@ -108,27 +106,51 @@ public sealed class ZARManager
         UpdateZARCommon();
     }
 
-    /// <summary>Every record of the all-progress reply.</summary>
-    public void ParseZARProgress(JsonList list)
+    /// <summary>Every record of the all-progress reply, or of the presented store on the device.</summary>
+    public void ParseZARProgress(JsonList list, bool fromPlayerPref = false)
     {
-        lastZARUserData.Clear();
-        lastFTUE_AchievementUserData.Clear();
-        lastAchievementsUserData.Clear();
-        lastMissionsUserData.Clear();
-        lastWeeklyMissionsUserData.Clear();
+        foreach (var records in Side(fromPlayerPref))
+            records.Clear();
         foreach (var element in list.OfType<JsonMap>())
-            File(new ZARUser(element, null));
+        {
+            var record = new ZARUser(element, null);
+            if (!fromPlayerPref && record.Event is { IsScored: true })
+                QJAnalyticsManager.Instance.TrackZARProgress(record);
+            File(record, fromPlayerPref);
+        }
         UpdateZARCommon();
     }
 
-    void File(ZARUser record)
+    List<ZARUser>[] Side(bool presented) =>
+        presented
+            ?
+            [
+                presentedZARUserData,
+                presentedFTUE_AchievementUserData,
+                presentedAchievementsUserData,
+                presentedMissionsUserData,
+                presentedWeeklyMissionsUserData,
+            ]
+            :
+            [
+                lastZARUserData,
+                lastFTUE_AchievementUserData,
+                lastAchievementsUserData,
+                lastMissionsUserData,
+                lastWeeklyMissionsUserData,
+            ];
+
+    void File(ZARUser record, bool presented = false)
     {
-        if (record.Event is not { } row || RecordsOf(row) is not { } records)
+        if (record.Event is not { } row || Kind(row) is < 0 and var _)
             return;
-        var old = records.FindIndex(other => other.EventID == record.EventID);
-        if (old >= 0)
-            records.RemoveAt(old);
-        records.Add(record);
+        var records = Side(presented)[Kind(row)];
+        {
+            var old = records.FindIndex(other => other.EventID == record.EventID);
+            if (old >= 0)
+                records.RemoveAt(old);
+            records.Add(record);
+        }
     }
 
     /// <summary>Progress changes that came with another reply: each keeps what it does not name.</summary>
@@ -236,9 +258,6 @@ public sealed class ZARManager
         }
         return false;
     }
-
-    /// <summary>The scored events with a milestone to claim, or "!" for an event not yet opened.</summary>
-    public int GetCurrentZARStackCount() => lastZARUserData.Sum(record => record.GetNumUncollectedMilestones());
 
     public void UpdateZARCommon()
     {

@@ -174,6 +174,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         if (CheckMessageResponseError(message, allowErrorPrompt: false))
             return;
+        Manager.LoadReportedZARProgressionFromPlayerPref();
         Manager.ParseZAREvents(data[0] as JsonList ?? []);
     }
 
@@ -190,7 +191,10 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         if (CheckMessageResponseError(message, allowErrorPrompt: false))
             return;
+        Manager.LoadReportedZARProgressionFromPlayerPref();
+        Manager.FillEmptyProgressionsToPlayerPref();
         Manager.ParseZARProgress(data[0] as JsonList ?? []);
+        Manager.EventEndToast();
     }
 
     [CommMessageHandler(GET_RULES_BASED_EVENT_PROGRESS_MSG)]
@@ -201,6 +205,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         if (data[0] is not string eventID)
             return;
         var progress = data[1] as JsonMap;
+        Manager.LoadReportedZARProgressionFromPlayerPref();
         var row = Manager.GetEventData(eventID);
         var list = row is null || row.IsScored ? null : Manager.RecordsFor(row);
         Manager.ParseSingleZARProgress(eventID, progress, list);

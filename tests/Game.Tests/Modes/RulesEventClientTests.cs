@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Engine;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
@@ -74,5 +75,23 @@ public sealed class RulesEventClientTests : OnlineTest
         Assert.InRange(board.MyPercentile, 0, 100);
         Assert.True(board.LeaderboardEntries.Count > 10);
         Assert.Equal(1, board.LeaderboardEntries[0].Rank);
+    }
+
+    [Fact]
+    public void The_first_progress_reply_keeps_what_the_event_screens_last_showed()
+    {
+        Preferences.SetString(
+            ZARManager.presentedZARKey,
+            """[{"eventID":"E_Shootout","name":"","event_active":true,"score":50,"rank":9}]"""
+        );
+        Assert.True(
+            Link.Await(done => ZARFeature.Instance.Server.GetRulesBasedEventsProgress(done, block: false)).Success
+        );
+        Assert.Equal(50, Manager.GetPresentedZARUser("E_Shootout")!.Score);
+
+        // Once the screens store the current progress as presented, it replaces the old one.
+        PlayLeagueGame();
+        Manager.SaveZARProgressionToPlayerPref("E_Shootout");
+        Assert.Equal(Manager.GetZARUser("E_Shootout")!.Score, Manager.GetPresentedZARUser("E_Shootout")!.Score);
     }
 }

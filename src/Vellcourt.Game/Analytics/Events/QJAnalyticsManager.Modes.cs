@@ -1,3 +1,4 @@
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;
@@ -38,7 +39,44 @@ public sealed partial class QJAnalyticsManager
     /// <inheritdoc cref="lastInvasionTransaction"/>
     public static string? lastMissionTransaction { get; set; }
 
-    // TODO(Modes): TrackZARProgress and TrackMissionProgress, which read ZARUser and MissionTileCell.
+    /// <summary>A scored event's progress, when it has moved since it was last reported; it is then the reported one.</summary>
+    public void TrackZARProgress(Modes.ZARUser record)
+    {
+        if (ZARFeature.InstanceOrNull?.Manager is not { } manager)
+            return;
+        var reported = manager.GetReportedZARProgression(record.EventID);
+        if (reported is not null && reported.Score == record.Score && reported.Rank == record.Rank)
+            return;
+        TrackEvent(
+            "zar_progress",
+            new()
+            {
+                ["event_id"] = record.EventID,
+                ["score"] = record.Score,
+                ["previous_score"] = reported?.Score ?? 0,
+                ["rank"] = record.Rank,
+            }
+        );
+        manager.UpdateReportedZARProgression(record);
+    }
+
+    /// <summary>A mission's milestone claimed, with the transaction that paid it.</summary>
+    public void TrackMissionProgress(Modes.MissionTileCell cell, string action)
+    {
+        TrackEvent(
+            "mission_progress",
+            new()
+            {
+                ["mission_id"] = cell.Event.ID,
+                ["action"] = action,
+                ["progress"] = cell.point,
+                ["target"] = cell.target,
+                [ParamTransId] = lastMissionTransaction,
+            }
+        );
+        lastMissionTransaction = null;
+    }
+
     // TODO(City): TrackBuildJobClaimed and TrackBuilding, which read JobHouse.
 
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
