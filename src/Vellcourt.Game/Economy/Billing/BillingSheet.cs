@@ -1,0 +1,60 @@
+using System.Collections;
+using Vellcourt.Core;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Economy;
+
+/// <summary>The billing sheet: what is bought and at what price, and that no real money changes hands.</summary>
+public sealed class BillingSheet : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_billing_sheet";
+    const string BillingKey = "billing";
+    const string ProductKey = "product";
+    const string PackageKey = "package";
+
+    public ZVNTextComponent val_Name = null!;
+    public ZVNTextComponent val_Price = null!;
+    DesktopBilling? billing;
+    bool answered;
+
+    public static void Show(DesktopBilling billing, ZVNIAPProduct product, string packageId) =>
+        UIManager.Instance.QueuePush(
+            PREFAB_NAME,
+            new()
+            {
+                [BillingKey] = billing,
+                [ProductKey] = product,
+                [PackageKey] = packageId,
+            }
+        );
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        billing = info.TryGet<DesktopBilling>(BillingKey);
+        var product = info.TryGet<ZVNIAPProduct>(ProductKey);
+        var package = StoreDataManager.Instance.GetData(info.TryGet<string>(PackageKey) ?? "", allowNull: true);
+        val_Name.Text = package?.Name ?? product?.productID ?? "";
+        val_Price.Text = product?.priceFormatted ?? "";
+        return base.PushRoutine(info);
+    }
+
+    public void OnClickConfirm()
+    {
+        answered = true;
+        Close();
+        billing?.Approve();
+    }
+
+    public void OnClickCancel() => Back();
+
+    public override void Back()
+    {
+        if (!answered)
+        {
+            answered = true;
+            billing?.Decline();
+        }
+        base.Back();
+    }
+}

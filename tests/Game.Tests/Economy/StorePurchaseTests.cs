@@ -1,0 +1,171 @@
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Server.Hosting;
+using Vellcourt.Server.Items;
+
+namespace Game.Tests.Economy;
+
+/// <summary>
+/// A pack bought through the desktop's billing sheet: awarded once by the server, kept on the device from the moment
+/// it is paid until the server has answered, and never paid twice by a relaunch or a replayed receipt.
+/// </summary>
+public sealed class StorePurchaseTests : OnlineTest
+{
+    const string Store = """
+        [{"PackageID": "HC_Pack_1", "ProductID_Google": "test.cash.pack1", "PriceInUSDForAnalytics": 99,
+          "Convert_Currency_From": "USD", "Convert_Currency_To": "HardCurrency", "CurrencyCountTo": 100,
+          "ShowInCurrencyStore": true}]
+        """;
+
+    readonly List<TransactionResultType> results = [];
+
+    public StorePurchaseTests()
+        : base(options => options with { Content = ServerContent.With(options.DataFolder, ("StoreData", Store)) })
+    {
+        Tables["StoreData"] = Store;
+        LoadTables();
+        OpenScreenStack();
+        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Preferences.Delete(ZVNIAPManager.UnreadablePurchasesKey);
+        startingCash = OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
+    }
+
+    static StoreData Pack => StoreDataManager.Instance.GetData("HC_Pack_1");
+
+    static DesktopBilling Billing => (DesktopBilling)QJIAPManager.Billing;
+
+    /// <summary>What the packs bought here added to the cash that every player starts with.</summary>
+    int CashOnServer() => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]) - startingCash;
+
+    readonly int startingCash;
+
+    int OrdersOnServer() => OnServer(player => player.Db.Find<int>($"SELECT count(*) FROM billing_orders"));
+
+    void Heard(
+        TransactionResultType type,
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string analyticsId,
+        bool paymentAnalytics,
+        string failReason,
+        string receipt,
+        string signature
+    ) => results.Add(type);
+
+    /// <summary>The player taps the pack and confirms the sheet.</summary>
+    void Buy()
+    {
+        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Assert.Equal(Pack.ProductID, Billing.SheetProduct);
+        Billing.Approve();
+    }
+
+    /// <summary>The game starts again: its billing reads the pending list that the device kept.</summary>
+    void Relaunch()
+    {
+        QJIAPManager.Billing.SceneObject.Destroy();
+        Host.Frame();
+        Assert.Null(ZVNIAPManager.Instance);
+        _ = QJIAPManager.Billing;
+    }
+
+    [Fact]
+    public void A_confirmed_pack_is_awarded_once_and_leaves_nothing_pending()
+    {
+        Buy();
+        Host.RunUntil(() => results.Count > 0);
+
+        Assert.Equal([TransactionResultType.Succeeded], results);
+        Assert.Equal((100, 1, 0), (CashOnServer(), OrdersOnServer(), Billing.IncompletePurchaseCount));
+        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+    }
+
+    [Fact]
+    public void A_cancelled_sheet_pays_nothing_and_frees_the_store()
+    {
+        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Assert.False(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Billing.Decline();
+
+        Assert.Equal([TransactionResultType.Canceled], results);
+        Assert.Equal((0, 0), (CashOnServer(), Billing.IncompletePurchaseCount));
+        Assert.False(Billing.PurchaseInProgress);
+    }
+
+    [Fact]
+    public void A_purchase_whose_answer_was_lost_is_finished_at_the_next_start_and_paid_once()
+    {
+        // The server grants, but no answer reaches the game before it is killed.
+        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 4);
+        Buy();
+        Host.Run(10);
+        Assert.Equal((100, 1), (CashOnServer(), Billing.IncompletePurchaseCount));
+        Assert.False(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+
+        Relaunch();
+        Assert.Equal(1, Billing.IncompletePurchaseCount);
+        var processed = new List<bool>();
+        Assert.True(QJIAPManager.ProcessIncompletePurchase((done, _, _, _, _, _, _) => processed.Add(done)));
+        Host.RunUntil(() => processed.Count > 0);
+
+        Assert.Equal([true], processed);
+        Assert.Equal((100, 1, 0), (CashOnServer(), OrdersOnServer(), Billing.IncompletePurchaseCount));
+        TakeErrors();
+    }
+
+    [Theory]
+    [InlineData("forged signature")]
+    [InlineData("another player's order")]
+    public void A_receipt_that_the_sheet_did_not_write_for_this_player_awards_nothing(string fault)
+    {
+        var receipt = """{"orderId":"VC.1","productId":"test.cash.pack1"}""";
+        var signature = DesktopBilling.Sign(receipt, ZVNCore.HBSettings.SigningKey);
+        if (fault == "forged signature")
+            signature = DesktopBilling.Sign(receipt, "guessed key");
+        else
+            OnServer(player =>
+                player.Db.Execute(
+                    $"INSERT INTO billing_orders VALUES ('VC.1', {Vellcourt.Server.Accounts.Player.Create(player.Call)}, 'HC_Pack_1', '', 99, {player.Now})"
+                )
+            );
+
+        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Billing.Decline();
+        results.Clear();
+        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Billing.VerifyAndAwardPurchase(receipt, "VC.1", signature);
+        Host.RunUntil(() => results.Count > 0);
+
+        Assert.Equal([TransactionResultType.InvalidReceipt], results);
+        Assert.Equal((0, 0), (CashOnServer(), Billing.IncompletePurchaseCount));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void An_unreadable_pending_list_is_set_aside_and_never_written_over()
+    {
+        Preferences.SetString(ZVNIAPManager.PendingPurchasesKey, "<ArrayOfPendingPurchase><Pend");
+        Relaunch();
+        TakeErrors();
+
+        Buy();
+        Host.RunUntil(() => results.Count > 0);
+
+        Assert.Equal("<ArrayOfPendingPurchase><Pend", Preferences.GetString(ZVNIAPManager.UnreadablePurchasesKey));
+        Assert.Equal([TransactionResultType.Succeeded], results);
+        Assert.Equal(100, CashOnServer());
+    }
+
+    [Fact]
+    public void The_pending_list_reads_back_field_for_field()
+    {
+        var purchase = new PendingPurchase("p", "pkg", "", "{\"a\":1}", "sig", "t1", null, 120, 99, "an");
+        var read = Assert.Single(PendingPurchase.Read(PendingPurchase.Write([purchase]))!);
+
+        Assert.Equivalent(purchase, read);
+        Assert.Equal("USD", read.m_CurrencyLocal);
+        Assert.Null(PendingPurchase.Read("not xml"));
+    }
+}
