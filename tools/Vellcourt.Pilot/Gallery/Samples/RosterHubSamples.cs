@@ -34,4 +34,24 @@ static class RosterHubSamples
                 }
             );
     }
+
+    /// <summary>The panel on a starter who has lost some stamina, with Medical Kits to heal him.</summary>
+    [Sample(StatsPanelController.PREFAB_NAME)]
+    static void StatsPanel(Showcase stage)
+    {
+        stage.LoadTables();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        new SceneObject("Player").Add<PlayerInfoScript>();
+        var panel = stage.Show<StatsPanelController>();
+        var resources = PlayerInfoScript.Resources;
+        var character =
+            resources.GetCurrentCharacter()
+            ?? CharacterItem.Create().Populate(CharacterDataManager.Instance.GetData("SS_ACD_01_R2")!);
+        if (!resources.Characters.Contains(character))
+            resources.Characters.Add(character);
+        character.SetCurrentHP(character.HP / 2);
+        panel.PopulateWrestlerStatsImplementation(character);
+        stage.Pilot.Run(0.5f);
+    }
 }
