@@ -39,37 +39,37 @@ public sealed class SettingsTests : JourneyFolder
             music;
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start\ntap Settings\nwait MoreMenuController\nrun 1");
+            pilot.Do("start\ntap Settings\nsettle MoreMenuController");
             effects = Slide(pilot, "Effects", 0.25f);
             music = Slide(pilot, "Music", 0.6f);
             Assert.Equal(Decibels(effects), Mixer.Main.Effects.Decibels, 2);
             Assert.Equal(Decibels(music), Mixer.Main.Music.Decibels, 2);
 
             // Every kind on, then the energy's off: the full energy is no longer announced, the rewards still are.
-            pilot.Do("tap Notifications\nwait NotificationsController\ntap toggleAll\nrun 1\ntap energy\nrun 1");
+            pilot.Do("tap Notifications\nwait NotificationsController\ntap toggleAll\nsettle\ntap energy\nsettle");
             Assert.Equal((false, true), NotificationRows());
             Assert.True(ZVNNotificationsManager.Instance.IsNotificationDisabled("energy_full"));
             Assert.False(ZVNNotificationsManager.Instance.IsNotificationDisabled("login_reward"));
-            pilot.Do("back\nwait MoreMenuController\nrun 1");
+            pilot.Do("back\nsettle MoreMenuController");
 
             // The lighter detail level reloads the game in it.
             Assert.False(ZVNLODManager.IsLowEndDevice());
             pilot.Do("tap Power\nwait LowDetail\ntap LowDetail\nwait Yes\ntap Yes");
-            pilot.Do("wait Settings\nrun 1");
+            pilot.Do("settle Settings");
             Assert.True(ZVNLODManager.IsLowEndDevice());
         }
 
         using var again = new Pilot(Options);
-        again.Do("start\nrun 1");
+        again.Do("start\nsettle");
         Assert.Equal(Decibels(effects), Mixer.Main.Effects.Decibels, 2);
         Assert.Equal(Decibels(music), Mixer.Main.Music.Decibels, 2);
         Assert.True(ZVNLODManager.IsLowEndDevice());
         Assert.True(ZVNNotificationsManager.Instance.IsNotificationDisabled("energy_full"));
 
-        again.Do("tap Settings\nwait MoreMenuController\nrun 1");
+        again.Do("tap Settings\nsettle MoreMenuController");
         Assert.Equal(effects, again.WaitFor("Effects").Get<Slider>()!.Value);
         Assert.Equal(music, again.WaitFor("Music").Get<Slider>()!.Value);
-        again.Do("tap Notifications\nwait NotificationsController\nrun 1");
+        again.Do("tap Notifications\nsettle NotificationsController");
         Assert.Equal((false, true), NotificationRows());
         again.Do("back\nwait MoreMenuController\ntap Power\nwait LowDetail");
         Assert.True(again.WaitFor("LowDetail").Get<Toggle>()!.IsOn);

@@ -52,6 +52,35 @@ public sealed class ServiceTests : GameTest
     }
 
     [Fact]
+    public void After_a_reload_the_first_refresh_goes_at_once_and_one_that_waited_for_the_spacing_goes_once()
+    {
+        var provider = new ZVNLeanplumManager();
+        var answers = "";
+        provider.Initialize(_ => { });
+        provider.Start(true, "user", "device", [], () => { }, () => { });
+        provider.ForceContentUpdate(() => answers += "first ");
+        Host.Run(0.1f);
+
+        // Asked again a moment later, the refresh waits half a minute for the spacing; a reload sends it at once.
+        provider.ForceContentUpdate(() => answers += "waited ");
+        Host.Run(1);
+        provider.BeginRun();
+        Host.Run(0.1f);
+        Assert.Equal("first waited ", answers);
+
+        // The reload's own refresh is the first of its run; the next keeps the spacing, which the wait that was set
+        // before the reload does not cut short.
+        provider.ForceContentUpdate(() => answers += "reload ");
+        Host.Run(0.1f);
+        Assert.Equal("first waited reload ", answers);
+        provider.ForceContentUpdate(() => answers += "next");
+        Host.Run(30.5f);
+        Assert.Equal("first waited reload ", answers);
+        Host.Run(1.5f);
+        Assert.Equal("first waited reload next", answers);
+    }
+
+    [Fact]
     public void A_failed_sign_in_is_not_asked_for_again()
     {
         bool? answer = null;

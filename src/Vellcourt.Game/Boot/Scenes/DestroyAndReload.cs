@@ -41,6 +41,7 @@ public sealed class DestroyAndReload : Component
             sessions.Destroy();
         }
         GameSegmentationManager.Instance.ResetIsReady();
+        ZVNCore.ZVNSegmentationManager.InstanceOrNull?.BeginRun();
         ZVNCore.ZVNAssetBundleManager.InstanceOrNull?.UnloadAllAssetBundles();
         ZVNCore.ZVNResourceManager.SetUsingAssetBundles(false, forcing: true);
         Sweep();

@@ -145,6 +145,9 @@ public sealed partial class ZVNSegmentationManager : ZVNSingleton<ZVNSegmentatio
             Provider.ForceContentUpdate(callback);
     }
 
+    /// <summary>The game starts its road again: what the service asks for next goes as at a first start.</summary>
+    public void BeginRun() => segmentationProvider?.BeginRun();
+
     /// <summary>Calls an action after some real time.</summary>
     public void DeferredCall(float seconds, Action action)
     {

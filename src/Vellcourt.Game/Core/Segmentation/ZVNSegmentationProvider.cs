@@ -30,6 +30,12 @@ public abstract class ZVNSegmentationProvider
     public abstract void TrackPayment(double amountUsDollars, string? storeSku);
 
     public abstract void ForceContentUpdate(Action? done);
+
+    /// <summary>
+    /// The game starts its road again (an app reload): the start-up's refresh is the first of the new run, and a
+    /// service that spaces its refreshes out must not keep the loading screen waiting for the spacing of the last run.
+    /// </summary>
+    public virtual void BeginRun() { }
 }
 
 /// <summary>A text that the service may set for this player.</summary>

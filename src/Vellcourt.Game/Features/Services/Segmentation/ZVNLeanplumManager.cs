@@ -19,6 +19,9 @@ public sealed class ZVNLeanplumManager(IVariableService service) : ZVNSegmentati
     JsonMap pendingAttributes = [];
     Action? refreshCallbacks;
 
+    /// <summary>Which wait may send the pending refresh: a refresh sent before that wait ends takes its ticket.</summary>
+    int sendTicket;
+
     public ZVNLeanplumManager()
         : this(new DefaultsOnlyVariableService()) { }
 
@@ -144,7 +147,26 @@ public sealed class ZVNLeanplumManager(IVariableService service) : ZVNSegmentati
         var isFirst = lastForcedRefreshTime <= 0;
         var wait = Math.Max(ShortestWait, isFirst ? 0 : SecondsUntilFree(REFRESH_MIN_SECONDS_BETWEEN_REQUESTS));
         Log.Info($"ForceContentUpdate requested at {Now}, will defer for {wait:##.000} seconds");
-        ZVNSegmentationManager.Instance.DeferredCall(wait, SendRefresh);
+        var ticket = ++sendTicket;
+        ZVNSegmentationManager.Instance.DeferredCall(
+            wait,
+            () =>
+            {
+                if (ticket == sendTicket)
+                    SendRefresh();
+            }
+        );
+    }
+
+    /// <summary>
+    /// A refresh that waits for the last run's spacing goes now, and the next one is the first of the new run. The wait
+    /// that was set for the one sent now finds nothing to send.
+    /// </summary>
+    public override void BeginRun()
+    {
+        if (isForcedUpdatePending)
+            SendRefresh();
+        lastForcedRefreshTime = -REFRESH_MIN_SECONDS_BETWEEN_REQUESTS;
     }
 
     float SecondsUntilFree(float spacing) =>
@@ -163,6 +185,7 @@ public sealed class ZVNLeanplumManager(IVariableService service) : ZVNSegmentati
 
     void SendRefresh()
     {
+        sendTicket++;
         var callbacks = refreshCallbacks;
         refreshCallbacks = null;
         lastForcedRefreshTime = Now;
