@@ -159,6 +159,14 @@ public sealed class MissionMainController : UIScreen
             _ => tabDaily,
         };
 
+    /// <summary>Presses a tab of the bar, as the player would.</summary>
+    public void OnTapTab(int index)
+    {
+        var tab = (MissionTab)index;
+        if (Enum.IsDefined(tab) && tab != MissionTab.None && Toggle(tab).SceneObject.IsActive)
+            Toggle(tab).IsOn = true;
+    }
+
     public void OnClickTab_Ftue_Missions(bool on) => OnTab(on, MissionTab.FTUE_Achievements);
 
     public void OnClickTab_Missions(bool on) => OnTab(on, MissionTab.Missions);

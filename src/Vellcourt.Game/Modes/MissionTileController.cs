@@ -26,26 +26,44 @@ public sealed class MissionTileController : Component
         COLLECTED = 3,
     }
 
-    /// <summary>Where the Go button of each condition leads; a condition not listed has no Go link.</summary>
-    static readonly Dictionary<string, string> GoLinks = new()
+    /// <summary>The label of each kind of mission.</summary>
+    public static readonly Dictionary<MissionType, string> MISSION_TYPE_LABELS = new()
     {
-        ["win"] = Fight,
-        ["battle"] = Fight,
-        ["collectStars"] = Fight,
-        ["playerXP"] = Fight,
-        ["obtainItem"] = Fight,
-        ["useMove"] = Fight,
-        ["powerGem"] = Fight,
-        ["levelSS"] = "rennoch://dat.Action.roster",
-        ["levelAbility"] = "rennoch://dat.Action.roster",
-        ["Talent"] = "rennoch://dat.Action.roster",
-        ["Rarity"] = "rennoch://dat.Action.roster",
-        ["gear"] = "rennoch://dat.Action.roster",
-        ["recruit"] = "rennoch://dat.Action.gachamain",
-        ["fameUp"] = "rennoch://dat.Action.rivalries",
-        ["factionHelp"] = "rennoch://dat.Action.alliance",
-        ["openBag"] = "rennoch://dat.Action.store",
+        [MissionType.Victory] = "!!MISSION_TYPE_VICTORY",
+        [MissionType.SS_Levelup] = "!!MISSION_TYPE_SS_LEVELUP",
+        [MissionType.Loot] = "!!MISSION_TYPE_LOOT",
+        [MissionType.UseItem] = "!!MISSION_TYPE_USE_ITEM",
+        [MissionType.Enhance] = "!!MISSION_TYPE_ENHANCE",
+        [MissionType.Moves] = "!!MISSION_TYPE_MOVES",
+        [MissionType.Moves_Levelup] = "!!MISSION_TYPE_MOVES_LEVELUP",
+        [MissionType.Posters] = "!!MISSION_TYPE_POSTERS",
+        [MissionType.FactionJoin] = "!!MISSION_TYPE_FACTION_JOIN",
+        [MissionType.FactionBeg] = "!!MISSION_TYPE_FACTION_BEG",
+        [MissionType.FactionHelp] = "!!MISSION_TYPE_FACTION_HELP",
+        [MissionType.Talent] = "!!MISSION_TYPE_TALENT",
+        [MissionType.Rarity] = "!!MISSION_TYPE_RARITY",
     };
+
+    /// <summary>Where Go leads for a point method; none for a condition without a place of its own.</summary>
+    static string? LinkOf(ZARPointMethodData method) =>
+        method.CompletionCondition switch
+        {
+            // A mission's moves and gems are made in games, as its wins are.
+            "win" or "factionXP" or "obtainItem" or "playerXP" or "useMove" or "powerGem" or "collectStars" => Fight,
+            "battle" => method.CompletionType1 == "pvp" ? "rennoch://dat.Action.rivalries" : Fight,
+            "fameUp" => "rennoch://dat.Action.rivalries",
+            "addWarscore" => "rennoch://dat.Action.factionwar",
+            "levelSS" or "gear" or "Rarity" or "levelAbility" or "Talent" => "rennoch://dat.Action.roster",
+            "entityImprove" when method.PointType is "Mission_LevelWeapon" or "Achieve_LevelWeapon" =>
+                "rennoch://dat.Action.rosterweapons",
+            "recruit" => "rennoch://dat.Action.gachamain",
+            "gacha" => method.CompletionType1.Length == 0
+                ? "rennoch://dat.Action.gachamain"
+                : "rennoch://dat.Action.gacha/" + method.CompletionType1,
+            "factionHelp" => "rennoch://dat.Action.alliance",
+            "openBag" => "rennoch://dat.Action.store",
+            _ => null,
+        };
 
     const string Fight = "rennoch://dat.Action.fight";
 
@@ -114,7 +132,10 @@ public sealed class MissionTileController : Component
         m_CurrState = state;
         var first = CellData?.Event.EventType == ZAREventType.FTUE_Achievement;
         val_Hint.SceneObject.SetActive(first || Place() > 0);
-        GoButtonHolder.SetActive(state == MissionTileState.PROGRESS && GoLink() is not null);
+        GoButtonHolder.SetActive(
+            state == MissionTileState.PROGRESS
+                && (GoLink() is not null || ShowsDailies && CellData?.Event.EventType != ZAREventType.Mission)
+        );
         ClaimButtonHolder.SetActive(state == MissionTileState.COMPLETED);
         completeBG.SetActive(state == MissionTileState.COMPLETED);
         CollectedChecks.SetActive(state is MissionTileState.COLLECTED or MissionTileState.TIMEOUT);
@@ -128,18 +149,39 @@ public sealed class MissionTileController : Component
             ? CellData.Event.MissionRedirect is { Length: > 0 } redirect
                 ? redirect
                 : null
-            : GoLinks.GetValueOrDefault(GetCondition());
+            : CellData?.PointMethod is { } method
+                ? LinkOf(method)
+                : null;
+
+    /// <summary>A mission for missions done has no place of its own: it shows the daily missions.</summary>
+    bool ShowsDailies => GetCondition() == "mission";
 
     public void OnClickGo()
     {
-        if (GoLink() is { } link)
+        if (ShowsDailies && UIManager.InstanceOrNull?.TopScreen() is MissionMainController screen)
+            screen.OnTapTab((int)MissionMainController.MissionTab.Missions);
+        else if (GoLink() is { } link)
             DeepLinkManager.HandleOnDeepLinkRequested(link, shade: false);
+    }
+
+    [NotCopied]
+    bool m_IsWaitingForServerCallback;
+
+    public bool isWaitingForServerCallback => m_IsWaitingForServerCallback;
+
+    /// <summary>False while a reply is awaited; otherwise marks the tile as waiting.</summary>
+    public bool ReadyForServerCall()
+    {
+        if (m_IsWaitingForServerCallback)
+            return false;
+        m_IsWaitingForServerCallback = true;
+        return true;
     }
 
     /// <summary>Claims the milestone shown; the screen presents it only once the server has paid it.</summary>
     public void OnClickClaim()
     {
-        if (CellData?.Progress is not { } record || ZARFeature.InstanceOrNull is null)
+        if (CellData?.Progress is not { } record || ZARFeature.InstanceOrNull is null || !ReadyForServerCall())
             return;
         ClaimButtonHolder.SetActive(false);
         InputLock.Lock();
@@ -148,6 +190,7 @@ public sealed class MissionTileController : Component
 
     void AfterClaimCallback(bool success, JsonMap? reply)
     {
+        m_IsWaitingForServerCallback = false;
         if (CellData is { } claimed && success)
             QJAnalyticsManager.Instance.TrackMissionProgress(claimed, "Claimed");
         ZARFeature.InstanceOrNull?.Manager.SaveZARProgressionToPlayerPref("");

@@ -315,6 +315,20 @@ public sealed partial class ZARManager
         lastKnownSupply = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency_Supply");
     }
 
+    /// <summary>Whether paying this much of the oil or supplies would take them past their capacity.</summary>
+    public bool isCurrencyNowOverCapacity(string currencyID, int amount)
+    {
+        var noted = currencyID switch
+        {
+            "SoftCurrency_Oil" => lastKnownOil,
+            "SoftCurrency_Supply" => lastKnownSupply,
+            _ => (int?)null,
+        };
+        return noted is { } before
+            && PlayerInfoScript.InstanceOrNull is not null
+            && before + amount > PlayerInfoScript.Resources.GetCurrencyCapacity(currencyID);
+    }
+
     /// <summary>Claims every milestone of one event, then asks for all progress.</summary>
     public void OnClickClaimAll(string eventID, MessageCallback? callback) =>
         ZARFeature.Instance.Server.ClaimRulesBasedEventAllRewards(eventID, AfterClaimAll(callback));

@@ -27,13 +27,11 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public const int CLIENT_ZAR_ACTION_PROGRESS_MSG = 3417;
     public const int SKIP_FTUE_ACHIEVEMENTS_MSG = 3418;
 
-    const string Api = "qj_rules_events/";
-
     ZARManager Manager => ((ZARFeature)Feature).Manager;
 
     public void GetRulesBasedEvents(MessageCallback? callback, bool block) =>
         LegacyRequestFromServer(
-            Api + "get_active_events/",
+            "qj_rules_events/get_active_events/",
             null,
             callback,
             block ? GET_RULES_BASED_EVENTS_MSG : NoBlock
@@ -41,7 +39,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventsMission(IEnumerable<string>? eventTypes, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Api + "get_missions/",
+            "qj_rules_events/get_missions/",
             eventTypes is null ? null : new() { ["event_types"] = Json.Serialize(eventTypes.Cast<object?>().ToList()) },
             callback,
             GET_RULES_BASED_EVENTS_MISSION_MSG
@@ -49,7 +47,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventsProgress(MessageCallback? callback, bool block) =>
         LegacyRequestFromServer(
-            Api + "get_progress/",
+            "qj_rules_events/get_progress/",
             null,
             callback,
             block ? GET_RULES_BASED_EVENTS_PROGRESS_MSG : NoBlock
@@ -57,7 +55,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventProgress(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Api + "get_event_progress/",
+            "qj_rules_events/get_event_progress/",
             new() { ["event_id"] = eventID },
             callback,
             GET_RULES_BASED_EVENT_PROGRESS_MSG
@@ -68,12 +66,17 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         var parameters = new JsonMap { ["event_id"] = eventID };
         if (isGeo)
             parameters["is_geo"] = true;
-        LegacyRequestFromServer(Api + "get_leaderboard/", parameters, callback, GET_RULES_BASED_EVENT_LEADERBOARD_MSG);
+        LegacyRequestFromServer(
+            "qj_rules_events/get_leaderboard/",
+            parameters,
+            callback,
+            GET_RULES_BASED_EVENT_LEADERBOARD_MSG
+        );
     }
 
     public void GetRulesBasedEventLeaderboard_Faction(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Api + "get_faction_leaderboard/",
+            "qj_rules_events/get_faction_leaderboard/",
             new() { ["event_id"] = eventID },
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
@@ -83,7 +86,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
-            Api + "claim_milestone_reward/",
+            "qj_rules_events/claim_milestone_reward/",
             new() { ["event_id"] = eventID },
             callback,
             CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
@@ -94,7 +97,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
-            Api + "claim_milestone_all_rewards/",
+            "qj_rules_events/claim_milestone_all_rewards/",
             new() { ["event_id"] = eventID },
             callback,
             CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
@@ -103,7 +106,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void ClaimAllRulesBasedEventMilestoneRewards(ZAREventType type, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Api + "claim_all_milestone_rewards/",
+            "qj_rules_events/claim_all_milestone_rewards/",
             new() { ["event_type"] = type.ToString() },
             callback,
             CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
@@ -115,7 +118,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         if (second.Trim().Length > 0)
             parameters["second_completion"] = second.Trim();
         LegacyRequestFromServer(
-            Api + "client_zar_action_progress/",
+            "qj_rules_events/client_zar_action_progress/",
             parameters,
             callback,
             CLIENT_ZAR_ACTION_PROGRESS_MSG

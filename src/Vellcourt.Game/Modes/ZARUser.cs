@@ -127,6 +127,40 @@ public sealed class ZARUser : ZAREntry
         return useCurrentEntry ? track?.GetCurrentMilestoneEntry(points) : track?.GetPreviousMilestoneEntry(points);
     }
 
+    /// <summary>The event's scoring rules: its primary methods, then the bonus ones the player has points in, then
+    /// (when asked) the bonus ones already completed.</summary>
+    public List<ZARPointMethodEntry> GetAllMethodList(bool addCompletedBonuses)
+    {
+        var list = new List<ZARPointMethodEntry>();
+        foreach (var method in Event?.PointMethods ?? [])
+            list.Add(new ZARPointMethodEntry(method.ID, ZARPointMethodType.Primary, false));
+        foreach (var id in BonusProgression.Keys)
+            list.Add(new ZARPointMethodEntry(id, ZARPointMethodType.Bonus, false));
+        if (addCompletedBonuses)
+            foreach (var id in CompletedBonusList.Keys)
+                if (!list.Exists(entry => entry.PointMethodID == id))
+                    list.Add(new ZARPointMethodEntry(id, ZARPointMethodType.Bonus, true));
+        return list;
+    }
+
+    /// <summary>A rule's points; for a primary rule with <paramref name="currentCompletionOnly"/>, those towards its next completion.</summary>
+    public int GetProgressPoints(ZARPointMethodEntry? entry, bool currentCompletionOnly)
+    {
+        if (entry is null || entry.Completed)
+            return 0;
+        if (entry.MethodType == ZARPointMethodType.Bonus)
+            return BonusProgression.GetValueOrDefault(entry.PointMethodID);
+        var points = EventProgression.GetValueOrDefault(entry.PointMethodID);
+        return currentCompletionOnly && entry.Data is { } method ? points % method.CompletionCount : points;
+    }
+
+    public int GetCompletionCount(ZARPointMethodEntry? entry) =>
+        entry is null || entry.Completed ? 0
+        : entry.MethodType == ZARPointMethodType.Bonus ? CompletedBonusList.GetValueOrDefault(entry.PointMethodID)
+        : CompletedPrimaryObjectives.GetValueOrDefault(entry.PointMethodID);
+
+    public int GetCompletionsScore(ZARPointMethodEntry? entry) => GetCompletionCount(entry) * (entry?.Data?.Score ?? 0);
+
     /// <summary>Claims the event's next milestone; on success asks for all progress, whose reply ends the claim.</summary>
     public void OnClickClaim(MessageCallback? callback)
     {
@@ -146,6 +180,30 @@ public sealed class ZARUser : ZAREntry
             }
         );
     }
+}
+
+/// <summary>One scoring rule as a record lists it.</summary>
+public sealed class ZARPointMethodEntry
+{
+    public string PointMethodID { get; }
+    public ZARPointMethodType MethodType { get; }
+    public bool Completed { get; }
+
+    /// <summary>The place the scoring list gives the entry.</summary>
+    public int index;
+
+    public ZARPointMethodEntry(string id, ZARPointMethodType type, bool completed)
+    {
+        (PointMethodID, MethodType) = (id, type);
+        if (completed && type == ZARPointMethodType.Primary)
+            Log.Error(
+                "ZAR primary objective entries cannot be set to completed. They are on-going and can contribute to numerous completions."
+            );
+        else
+            Completed = completed;
+    }
+
+    public ZARPointMethodData? Data => ZARPointMethodDataManager.Instance.Lookup(PointMethodID);
 }
 
 /// <summary>One board as the server sent it, event or faction.</summary>

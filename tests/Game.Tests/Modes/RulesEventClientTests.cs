@@ -94,4 +94,34 @@ public sealed class RulesEventClientTests : OnlineTest
         Manager.SaveZARProgressionToPlayerPref("E_Shootout");
         Assert.Equal(Manager.GetZARUser("E_Shootout")!.Score, Manager.GetPresentedZARUser("E_Shootout")!.Score);
     }
+
+    [Fact]
+    public void A_record_tells_each_rules_points_towards_its_next_completion_and_what_its_completions_score()
+    {
+        var record = new ZARUser(
+            Json.ParseMap(
+                """{"eventID":"E_Shootout","event_points":{"Event_Moves":23,"Event_Win":2},"bonus_completions":{"Bonus_Gems":1}}"""
+            )!,
+            null
+        );
+        var rules = record.GetAllMethodList(addCompletedBonuses: true);
+        Assert.Equal(
+            ["Event_Win", "Event_Play", "Event_Stars", "Event_Moves", "Bonus_Gems"],
+            rules.Select(rule => rule.PointMethodID)
+        );
+        var moves = rules.Single(rule => rule.PointMethodID == "Event_Moves");
+        // Without completions of its own, the record counts each point as one; every 5 moves is one completion.
+        Assert.Equal((3, 23), (record.GetProgressPoints(moves, true), record.GetProgressPoints(moves, false)));
+        Assert.Equal(23 * 5, record.GetCompletionsScore(moves));
+        var bonus = rules[^1];
+        Assert.True(bonus.Completed);
+        Assert.Equal(
+            (0, 0, 0),
+            (
+                record.GetProgressPoints(bonus, false),
+                record.GetCompletionCount(bonus),
+                record.GetCompletionsScore(bonus)
+            )
+        );
+    }
 }
