@@ -178,7 +178,7 @@ public class LimitedTimeEventItem
     }
 
     public static bool IsValidCashContract(OffersData offer) =>
-        CashContractFeature.InstanceOrNull?.Offers.IsOfferValidCashContract(offer) == true;
+        CashContractFeature.InstanceOrNull?.ValidCashContractOffers.IsOfferValidCashContract(offer) == true;
 
     public virtual string GetName()
     {

@@ -52,14 +52,14 @@ public sealed partial class MainMenuController
     {
         if (CashContractFeature.InstanceOrNull is not { } contracts || Layout is not { } layout)
             return;
-        if (contracts.PlayerContract is { IsFinished: false } contract)
+        if (contracts.CashContract is { IsContractFinished: false } contract)
         {
             layout.contractSaleButton?.ButtonParent?.SetActive(false);
             if (layout.contractBagButton is not { } bag)
                 return;
             bag.ButtonParent?.SetActive(true);
-            var seconds = contract.SecondsUntilNextBag;
-            var ready = seconds <= 0;
+            var seconds = contract.GetNextBagAvailableTime();
+            var ready = contract.IsBagReadyToOpen;
             bag.label?.Text = ready
                 ? ZVNLocalization.Get("!!BUTTON_COLLECT") + "!"
                 : PlayerInfoScript.BuildSeasonDaysString(seconds);

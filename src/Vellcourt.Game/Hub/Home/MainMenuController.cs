@@ -112,7 +112,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         }
         if (CashContractFeature.InstanceOrNull is { } contracts)
         {
-            yield return Wait.Until(() => contracts.PlayerContract is not null);
+            yield return Wait.Until(() => contracts.CashContract is not null);
             Layout?.contractBagButton?.SwitchContractButtonState(isReady: false, force: true);
         }
         else

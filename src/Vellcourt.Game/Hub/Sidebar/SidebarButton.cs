@@ -123,7 +123,7 @@ public sealed class SidebarContractButton : SidebarButton
             !fxInstance.Exists()
             || isReadySpSet
             || CashContractFeature.InstanceOrNull is null
-            || CashContractFeature.InstanceOrNull?.PlayerContract is not { } contract
+            || CashContractFeature.InstanceOrNull?.CashContract is not { } contract
             || fxInstance.GetInChildren<Image>(includeInactive: true) is not { } picture
             || ZVNResourceManager.Instance.IsODLLoading(contract.SideBarAttractIcon, picture)
         )
@@ -135,7 +135,7 @@ public sealed class SidebarContractButton : SidebarButton
     {
         if (!force && (CashContractFeature.InstanceOrNull is null || isReady == isReadySpSet))
             return;
-        if (CashContractFeature.InstanceOrNull?.PlayerContract is { } contract)
+        if (CashContractFeature.InstanceOrNull?.CashContract is { } contract)
             LoadButtonImage(isReady ? contract.SideBarAttractIcon : contract.FirstBagStoreImage);
         isReadySpSet = isReady;
     }

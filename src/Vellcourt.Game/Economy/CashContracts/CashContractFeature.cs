@@ -1,0 +1,51 @@
+using Vellcourt.Economy;
+using Vellcourt.Features;
+using ZVNCore;
+
+namespace ZVN.GameFeatures;
+
+/// <summary>Contracts that pay out over several days: the player's running contract, the offers, and the server's word.</summary>
+public sealed class CashContractFeature : GameFeature
+{
+    public const string FEATURE_ID = "cash_contract";
+
+    public override string FeatureID => FEATURE_ID;
+
+    public override bool IsFeatureActive => FeatureGateManager.IsFeatureActive(FeatureGate.gate_hc_contract);
+
+    public static bool HasInstance => GameFeatureManager.InstanceOrNull?.HasFeature(FEATURE_ID) == true;
+
+    public CashContractServerController Server { get; private set; } = null!;
+
+    public CashContractManager Manager { get; private set; } = null!;
+
+    /// <summary>The contract the server last reported; only the server controller writes it.</summary>
+    public QJCashContract? CashContract { get; internal set; }
+
+    public QJCashContractOffers ValidCashContractOffers { get; } = new();
+
+    public override IEnumerable<IDataManager> GetDataManagers()
+    {
+        yield return CashContractDataManager.Instance;
+    }
+
+    public override void Initialize()
+    {
+        Server = new CashContractServerController(this);
+        Manager = new CashContractManager(this);
+    }
+
+    // TODO(Economy): the first contract offer that can be bought now.
+    public CashContractOffer? FindAnyValidOffer() => null;
+
+    public void TryOpenCashContractUI(bool testReveal) => Manager.TryOpenCashContractUI(testReveal);
+}
+
+/// <summary>A contract on sale.</summary>
+public sealed class CashContractOffer
+{
+    // TODO(Economy): the offer's row and expiry.
+    public int SecondsToExpiry => int.MaxValue;
+
+    public string SideBarAttractIcon => "";
+}

@@ -1,0 +1,170 @@
+using System.Text.Json.Nodes;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Economy;
+
+/// <summary>A contract's schedule and countdown, and how the server's contract messages move the tracked contract.</summary>
+public sealed class CashContractTests : GameTest
+{
+    public CashContractTests()
+    {
+        Contracts.AddTo(Tables);
+        LoadGates("gate_hc_contract");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static CashContractFeature Feature => CashContractFeature.Instance;
+
+    static uint Now => VQUtils.ServerTimeUtc.UnixTimestamp();
+
+    static void Dispatch(params object?[] message) =>
+        JUMultiplayer.Instance.ProcessMessage(new MessageCursor([.. message]));
+
+    static JsonMap Record(string id, int claims, uint time, bool active = true, uint start = 1000) =>
+        new()
+        {
+            ["contract"] = id,
+            ["start"] = start,
+            ["claims"] = claims,
+            ["time"] = time,
+            ["active"] = active,
+        };
+
+    [Fact]
+    public void A_row_reads_its_schedule_of_bags_and_bonuses_and_prefixes_only_the_pictures_it_has()
+    {
+        var starter = CashContractDataManager.Instance.GetData("starter");
+        Assert.Equal((3, 1800), (starter.NumDrops, starter.DropIntervalSeconds));
+        Assert.Equal(("UI/CashContract/host", ""), (starter.HostIcon, starter.SideBarAttractIcon));
+        Assert.Equal(["weekly", "weekly", null], starter.RewardsSchedule.Select(drop => drop.BaseBagData?.ID));
+        Assert.Equal([50], starter.RewardsSchedule[1].BonusItems.Select(bonus => bonus.Amount));
+        Assert.Same(starter, CashContractDataManager.Instance.GetFromCurrencyId("StarterContractToken"));
+        var empty = CashContractDataManager.Instance.GetData("empty");
+        Assert.Equal((0, 86400, null), (empty.NumDrops, empty.DropIntervalSeconds, empty.Currency));
+        Assert.True(new QJCashContract(empty).IsContractFinished);
+    }
+
+    [Theory]
+    [InlineData(0, 0u, 0, true)] // the first bag is ready at once
+    [InlineData(1, 0u, 0, true)] // a claim with no time counts as ready
+    [InlineData(1, 600u, 1200, false)] // ten minutes after a claim: twenty to go
+    [InlineData(1, 1800u, 0, true)] // the interval has passed
+    [InlineData(2, -300, 2100, false)] // a claim "in the future": the interval and the difference
+    [InlineData(3, 600u, 0, false)] // every bag claimed
+    public void The_next_bag_is_ready_an_interval_after_the_last_claim(
+        int claims,
+        long secondsAgo,
+        int wait,
+        bool ready
+    )
+    {
+        var contract = new QJCashContract("starter") { BagCountAlreadyClaimed = claims };
+        if (secondsAgo != 0)
+            contract.LastTimeClaimed = (uint)(Now - secondsAgo);
+        Assert.Equal((wait, ready), (contract.GetNextBagAvailableTime(), contract.IsBagReadyToOpen));
+    }
+
+    [Fact]
+    public void Contract_info_tracks_the_first_known_record_and_keeps_the_same_object_for_the_same_contract()
+    {
+        Dispatch(3300, 0, new JsonList { Record("retired", 0, 0), Record("starter", 1, Now) }, new JsonMap());
+        Assert.Contains(TakeErrors(), error => error.Contains("no longer exists in data! retired"));
+        var tracked = Feature.CashContract!;
+        Assert.Equal(
+            ("starter", 1, 1000u, true),
+            (tracked.CashContractID, tracked.BagCountAlreadyClaimed, tracked.ContractStartTime, tracked.isActive)
+        );
+
+        Dispatch(3302, 0, null, Record("starter", 2, Now));
+        Assert.Same(tracked, Feature.CashContract);
+        Assert.Equal(2, tracked.BagCountAlreadyClaimed);
+
+        var warnings = WarningsOf(() => Dispatch(3301, 0, Record("empty", 0, 0)));
+        Assert.Contains("replacing client tracked contract ID starter with a different one: empty", warnings);
+        Assert.Equal("empty", Feature.CashContract!.CashContractID);
+
+        // An error changes nothing; an empty list ends the tracking.
+        Dispatch(3300, -1, new JsonList(), new JsonMap());
+        Assert.NotNull(Feature.CashContract);
+        Dispatch(3305, 0, new JsonList());
+        Assert.Null(Feature.CashContract);
+        TakeErrors();
+    }
+}
+
+/// <summary>Two contracts, their tokens and the bag they drop.</summary>
+static class Contracts
+{
+    public static void AddTo(Dictionary<string, string> tables)
+    {
+        var currencies = JsonNode.Parse(tables["Currency"])!.AsArray();
+        foreach (var token in new[] { "StarterContractToken", "OrphanToken", "WeeklyBagToken" })
+        {
+            var row = currencies[0]!.DeepClone();
+            (row["CurrencyID"], row["CurrencyCategory"]) = (token, "CashContractToken");
+            currencies.Add(row);
+        }
+        tables["Currency"] = currencies.ToJsonString();
+        tables["GrabBags"] = """
+            [{"BagID": "weekly", "BagCost": "WeeklyBagToken:1", "BagTextureStore": "weekly_store", "PullCount_1": 3}]
+            """;
+        tables["CashContract"] = """
+            [
+              {"ContractID": "starter", "ContractName": "!!CONTRACT_STARTER", "DropIntervalInHours": 0.5,
+               "Currency": "StarterContractToken", "HostIcon": "host", "SideBarAttractIcon": "",
+               "Rewards": ["WeeklyBagToken:1", "WeeklyBagToken:1,HardCurrency:50,NoSuchThing:2", "Unknown:1"]},
+              {"ContractID": "empty", "DropIntervalInHours": 24, "Currency": "Missing", "Rewards": []}
+            ]
+            """;
+    }
+}
+
+/// <summary>The home screen's contract check: which token it turns into a contract, and that it ends once.</summary>
+public sealed class CashContractCheckTests : OnlineTest
+{
+    public CashContractCheckTests()
+    {
+        Contracts.AddTo(Tables);
+        LoadGates("gate_hc_contract");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static CashContractFeature Feature => CashContractFeature.Instance;
+
+    static void Dispatch(params object?[] message) =>
+        JUMultiplayer.Instance.ProcessMessage(new MessageCursor([.. message]));
+
+    [Fact]
+    public void The_check_starts_the_contract_of_the_first_token_that_has_one_and_ends_once()
+    {
+        var wallet = PlayerInfoScript.Resources.CurrencyInventory;
+        (wallet["OrphanToken"], wallet["StarterContractToken"]) = (1, 1);
+        JUMultiplayer.OnGoingTransactionSubType = null;
+        Feature.Manager.CashContractTryAutoConsumeToken();
+        Assert.Equal("StarterContractToken", JUMultiplayer.OnGoingTransactionSubType);
+
+        // With a contract running nothing is consumed, and the check ends at once, and only once.
+        Dispatch(3301, 0, new JsonMap { ["contract"] = "starter", ["active"] = true });
+        JUMultiplayer.OnGoingTransactionSubType = null;
+        var finished = 0;
+        Feature.Manager.CashContractCheck(() => finished++, block: false);
+        Feature.Manager.CashContractCheckMessageCallback(true, null);
+        Feature.Manager.CashContractCheckMessageCallback(true, null);
+        Assert.Equal((1, null), (finished, JUMultiplayer.OnGoingTransactionSubType));
+        Assert.False(Feature.Manager.IsReadyToStartCashContract);
+
+        // Once it has ended, a token without a row of ours is still sent: the server decides.
+        Dispatch(3305, 0, new JsonList());
+        wallet.Remove("StarterContractToken");
+        Feature.Manager.CashContractTryAutoConsumeToken();
+        Assert.Equal("OrphanToken", JUMultiplayer.OnGoingTransactionSubType);
+        Assert.True(Feature.Manager.IsReadyToStartCashContract);
+        TakeErrors();
+    }
+}
