@@ -12,7 +12,7 @@ public sealed record GrabBagBought(string BagId, int Count, IReadOnlyList<ItemAm
 /// </summary>
 static class GrabBagEndpoints
 {
-    const int GrabBagOpen = 6500;
+    internal const int GrabBagOpen = 6500;
     const int GrabBagPurchasable = 6505;
     const int MostAtOnce = 10;
     const string Soft = "SoftCurrency";
@@ -119,32 +119,10 @@ static class GrabBagEndpoints
         if (bag.Price is { } price)
             inventory.Charge(price.Id, price.Amount * amount);
 
-        var pools = PoolsOf(player);
         var records = new List<GrantedReward>();
         var granted = new List<ItemAmount>();
         for (var opened = 0; opened < amount; opened++)
-        {
-            for (var pull = Draw(player, bag.PullCounts.ToList()); pull > 0; pull--)
-            {
-                if (
-                    Draw(player, bag.Pools.ToList()) is not { } poolId
-                    || pools.GetValueOrDefault(poolId) is not { } pool
-                )
-                    continue;
-                if (Draw(player, pool.Select(item => (item, item.W)).ToList()) is not { } item)
-                    continue;
-                var paid = new ItemAmount(item.Id, item.Amt);
-                inventory.Grant(paid);
-                granted.Add(paid);
-                records.Add(
-                    GrantedReward.Of(paid, inventory.Wallet[item.Id]) with
-                    {
-                        BagId = bag.Id,
-                        IsToken = bag.IsToken,
-                    }
-                );
-            }
-        }
+            records.AddRange(Pay(player, inventory, bag, granted));
         Refusal.Unless(records.Count > 0, ErrorCode.NoGrabBagResults);
         player.Db.Execute(
             $"""
@@ -154,12 +132,54 @@ static class GrabBagEndpoints
         );
         player.Raise(new GrabBagBought(bag.Id, amount, granted));
         var left = bag.Stock < 1 ? 0 : bag.Stock - bought - amount;
-        return new Opened([.. records.Select(record => record with { RemainingStock = left })], new(), []);
+        return Opened.Of(records.Select(record => record with { RemainingStock = left }));
     }
 
+    /// <summary>
+    /// Opens one bag that was paid for elsewhere, a contract's drop for one: the bag that opens with this token.
+    /// </summary>
+    internal static List<GrantedReward> PayBag(Player player, Inventory inventory, string tokenId)
+    {
+        var bag = Bags(player).FirstOrDefault(row => row.Price?.Id == tokenId) ?? throw new Refusal(ErrorCode.NotFound);
+        var granted = new List<ItemAmount>();
+        var records = Pay(player, inventory, bag, granted);
+        Refusal.Unless(records.Count > 0, ErrorCode.NoGrabBagResults);
+        player.Raise(new GrabBagBought(bag.Id, 1, granted));
+        return records;
+    }
+
+    /// <summary>Draws one bag's items and pays them, adding each to <paramref name="granted"/>.</summary>
+    static List<GrantedReward> Pay(Player player, Inventory inventory, BagRow bag, List<ItemAmount> granted)
+    {
+        var pools = PoolsOf(player);
+        var records = new List<GrantedReward>();
+        for (var pull = Draw(player, bag.PullCounts.ToList()); pull > 0; pull--)
+        {
+            if (Draw(player, bag.Pools.ToList()) is not { } poolId || pools.GetValueOrDefault(poolId) is not { } pool)
+                continue;
+            if (Draw(player, pool.Select(item => (item, item.W)).ToList()) is not { } item)
+                continue;
+            var paid = new ItemAmount(item.Id, item.Amt);
+            inventory.Grant(paid);
+            granted.Add(paid);
+            records.Add(
+                GrantedReward.Of(paid, inventory.Wallet[item.Id]) with
+                {
+                    BagId = bag.Id,
+                    IsToken = bag.IsToken,
+                }
+            );
+        }
+        return records;
+    }
+
+    /// <param name="Items">Each paid item as its own JSON text, as the client reads them.</param>
     /// <param name="Transaction">For the client's analytics: nothing to add.</param>
     /// <param name="Texts">Lines to show beside the items: none.</param>
-    sealed record Opened(List<GrantedReward> Items, Dictionary<string, object?> Transaction, string[] Texts) : Payload;
+    internal sealed record Opened(List<string> Items, Dictionary<string, object?> Transaction, string[] Texts) : Payload
+    {
+        public static Opened Of(IEnumerable<GrantedReward> items) => new([.. items.Select(Wire.Text)], [], []);
+    }
 
     static IReadOnlyList<BagRow> Bags(Player player) => player.Call.Server.Tables.Rows<BagRow>("GrabBags");
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Vellcourt.Core;
 using Vellcourt.Economy;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -124,15 +125,34 @@ static class Contracts
     }
 }
 
-/// <summary>The home screen's contract check: which token it turns into a contract, and that it ends once.</summary>
+/// <summary>The home screen's contract check against the server, and the contract's bags claimed day by day.</summary>
 public sealed class CashContractCheckTests : OnlineTest
 {
+    /// <summary>The same contract and bag as the server reads them.</summary>
+    static readonly (string, string)[] ServerTables =
+    [
+        (
+            "CashContract",
+            """
+            [{"id": "starter", "dropHours": 0.5, "token": "StarterContractToken",
+              "drops": ["WeeklyBagToken:1", "WeeklyBagToken:1,HardCurrency:50"]}]
+            """
+        ),
+        (
+            "GrabBags",
+            """[{"id": "weekly", "cost": "WeeklyBagToken:1", "pulls1": 2, "pool1": "coins", "poolWeight1": 1}]"""
+        ),
+        ("BagPoolsV2", """[{"id": "coins", "items": [{"id": "SoftCurrency", "amt": 100, "w": 1}]}]"""),
+    ];
+
     public CashContractCheckTests()
+        : base(options => options with { Content = ServerContent.With(options.DataFolder, ServerTables) })
     {
         Contracts.AddTo(Tables);
         LoadGates("gate_hc_contract");
         LoadTables();
         Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
     }
 
     static CashContractFeature Feature => CashContractFeature.Instance;
@@ -165,6 +185,47 @@ public sealed class CashContractCheckTests : OnlineTest
         Feature.Manager.CashContractTryAutoConsumeToken();
         Assert.Equal("OrphanToken", JUMultiplayer.OnGoingTransactionSubType);
         Assert.True(Feature.Manager.IsReadyToStartCashContract);
+        TakeErrors();
+    }
+
+    int OnServerWallet(string id) => OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()[id]);
+
+    Outcome Claim() => Link.Await(done => Feature.Server.ClaimCashContractRewards("starter", done));
+
+    [Fact]
+    public void A_bought_token_starts_its_contract_and_each_bag_is_paid_once_when_its_time_comes()
+    {
+        OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>().Set("StarterContractToken", 1));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        var finished = 0;
+        Feature.Manager.CashContractCheck(() => finished++, block: false);
+        Host.RunUntil(() => finished > 0);
+        Assert.Equal((1, 0), (finished, OnServerWallet("StarterContractToken")));
+        var contract = Feature.CashContract!;
+        Assert.Equal(
+            ("starter", 0, true),
+            (contract.CashContractID, contract.BagCountAlreadyClaimed, contract.IsBagReadyToOpen)
+        );
+
+        // The first bag opens at once; the second is refused until half an hour has passed, and pays nothing meanwhile.
+        var coins = OnServerWallet("SoftCurrency");
+        Assert.True(Claim().Success);
+        Assert.Equal((1, coins + 200), (contract.BagCountAlreadyClaimed, OnServerWallet("SoftCurrency")));
+        Assert.Equal(1800, contract.GetNextBagAvailableTime());
+        Assert.False(Claim().Success);
+        Assert.Equal(-2903, JUMultiplayer.Instance.GetMessageResponse(3302)!.errorCode);
+        Assert.Equal((1, coins + 200), (contract.BagCountAlreadyClaimed, OnServerWallet("SoftCurrency")));
+
+        Host.Clock.Advance(TimeSpan.FromMinutes(30));
+        var cash = OnServerWallet("HardCurrency");
+        Assert.True(Claim().Success);
+        Assert.Equal((coins + 400, cash + 50), (OnServerWallet("SoftCurrency"), OnServerWallet("HardCurrency")));
+        Assert.True(contract.IsContractFinished);
+
+        // Finished, the contract is no longer listed, and a further claim is refused.
+        Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
+        Assert.Null(Feature.CashContract);
+        Assert.False(Claim().Success);
         TakeErrors();
     }
 }

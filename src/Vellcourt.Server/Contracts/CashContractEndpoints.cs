@@ -1,0 +1,122 @@
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Rewards;
+
+namespace Vellcourt.Server.Contracts;
+
+/// <summary>Raised when a player's contract token has become a running contract.</summary>
+public sealed record ContractStarted(string ContractId, string TokenId);
+
+/// <summary>Raised when one of a contract's bags has been claimed: the <paramref name="Claims"/>th, with what it held.</summary>
+public sealed record ContractBagClaimed(string ContractId, int Claims, IReadOnlyList<ItemAmount> Items);
+
+/// <summary>
+/// Cash contracts: a bought token starts one, and its bags drop one at a time, the first at once and each later one a
+/// fixed number of hours after the previous claim. The server alone starts them and pays their bags.
+/// </summary>
+static class CashContractEndpoints
+{
+    const int ContractInfo = 3300;
+    const int ContractStart = 3301;
+    const int ContractClaim = 3302;
+    const string Table = "CashContract";
+
+    /// <param name="Drops">One entry a bag: "bagToken:1", then any bonus rewards, comma-separated.</param>
+    sealed record ContractRow(string Id, float DropHours, string? Token, string[]? Drops)
+    {
+        public int NumDrops => Drops?.Length ?? 0;
+
+        /// <summary>Cut to whole seconds in single precision, as the client counts down.</summary>
+        public long IntervalSeconds => (long)(DropHours * 60f * 60f);
+    }
+
+    sealed record State(string ContractId, long StartedAt, int Claims, long ClaimedAt, bool Active);
+
+    [SnakeCase]
+    sealed record ContractRecord(string Contract, long Start, int Claims, long Time, bool Active)
+    {
+        public static ContractRecord Of(State state) =>
+            new(state.ContractId, state.StartedAt, state.Claims, state.ClaimedAt, state.Active);
+    }
+
+    /// <param name="Offers">The contracts on sale, by contract ID: none are sold by themselves yet.</param>
+    sealed record Info(List<ContractRecord> Contracts, Dictionary<string, object?> Offers) : Payload;
+
+    /// <param name="Rewards">Not read: the bag's items come in the grab bag's own message.</param>
+    sealed record Claimed(object? Rewards, ContractRecord Contract) : Payload;
+
+    [Endpoint("qj_cashcontract/get_player_contract_info/", ContractInfo)]
+    static Info GetInfo(Player player) => new(Running(player) is { } running ? [ContractRecord.Of(running)] : [], []);
+
+    /// <summary>Turns one owned token into its contract, unless a contract is running.</summary>
+    [Endpoint("qj_cashcontract/start_contract/", ContractStart)]
+    static ContractRecord Start(Player player, Inventory inventory, string currencyId)
+    {
+        var row = Rows(player).FirstOrDefault(row => row.Token == currencyId) ?? throw new Refusal(ErrorCode.NotFound);
+        Refusal.Unless(Running(player) is null, ErrorCode.AlreadyExists);
+        inventory.Charge(currencyId, 1, ErrorCode.NotOwned);
+        var now = player.Now.ToUnixTimeSeconds();
+        var state = new State(row.Id, now, 0, 0, row.NumDrops > 0);
+        player.Db.Execute(
+            $"""
+            INSERT INTO cash_contracts (player_id, contract_id, started_at, claims, claimed_at, active)
+            VALUES ({player.Id}, {row.Id}, {now}, 0, 0, {state.Active})
+            """
+        );
+        player.Raise(new ContractStarted(row.Id, currencyId));
+        return ContractRecord.Of(state);
+    }
+
+    /// <summary>Opens the running contract's next bag once it is ready, and pays its bonus with it.</summary>
+    [Endpoint("qj_cashcontract/claim_contract_rewards/", ContractClaim)]
+    static Claimed Claim(Player player, Inventory inventory, string contractId)
+    {
+        var state = Running(player) ?? throw new Refusal(ErrorCode.NotFound);
+        Refusal.Unless(state.ContractId == contractId, ErrorCode.NotFound);
+        var row = Rows(player).FirstOrDefault(row => row.Id == contractId) ?? throw new Refusal(ErrorCode.NotFound);
+        var now = player.Now.ToUnixTimeSeconds();
+        Refusal.Unless(state.Claims == 0 || state.ClaimedAt + row.IntervalSeconds <= now, ErrorCode.NotReady);
+
+        var parts = row.Drops![state.Claims].Split(',', StringSplitOptions.TrimEntries);
+        var bonus = parts
+            .Skip(1)
+            .Where(part => part.Length > 0)
+            .SelectMany(part => ItemAmount.ParseList(part))
+            .ToList();
+        var bag = GrabBagEndpoints.PayBag(player, inventory, parts[0].Split(':')[0]);
+        inventory.Grant(bonus);
+        var paid = bag.Concat(bonus.Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id]))).ToList();
+        var opened = GrabBagEndpoints.Opened.Of(paid);
+        player.Send(GrabBagEndpoints.GrabBagOpen, opened.Items, opened.Transaction, opened.Texts);
+
+        var claimed = state with
+        {
+            Claims = state.Claims + 1,
+            ClaimedAt = now,
+            Active = state.Claims + 1 < row.NumDrops,
+        };
+        player.Db.Execute(
+            $"""
+            UPDATE cash_contracts SET claims = {claimed.Claims}, claimed_at = {now}, active = {claimed.Active}
+            WHERE player_id = {player.Id} AND contract_id = {state.ContractId} AND started_at = {state.StartedAt}
+            """
+        );
+        player.Raise(
+            new ContractBagClaimed(
+                row.Id,
+                claimed.Claims,
+                [.. paid.Select(item => new ItemAmount(item.ItemId, item.Amount))]
+            )
+        );
+        return new Claimed(null, ContractRecord.Of(claimed));
+    }
+
+    static State? Running(Player player) =>
+        player.Db.Find<State>(
+            $"""
+            SELECT contract_id, started_at, claims, claimed_at, active FROM cash_contracts
+            WHERE player_id = {player.Id} AND active = 1 ORDER BY started_at DESC LIMIT 1
+            """
+        );
+
+    static IReadOnlyList<ContractRow> Rows(Player player) => player.Call.Server.Tables.Rows<ContractRow>(Table);
+}
