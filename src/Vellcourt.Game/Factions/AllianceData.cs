@@ -8,6 +8,10 @@ public sealed class AllianceData
     public long XPtoNext { get; set; }
     public string? Name { get; set; }
 
+    // TODO(Factions): the currencies of the faction's crest and its frame.
+    public string IconID { get; set; } = "";
+    public string FrameID { get; set; } = "";
+
     // TODO(Factions): the players the faction has invited and who have not answered yet.
     public List<string> InvitedUserIds { get; } = [];
 

@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -118,4 +119,87 @@ public sealed class PlayerProfileTests : HubTest
     [InlineData(9_999_999_999L, 0L)]
     public void A_last_online_stamp_reads_its_first_ten_digits_as_seconds(long stamp, long seconds) =>
         Assert.Equal(DateTime.UnixEpoch.AddSeconds(seconds), PlayerProfileScreen.LastOnlineTime(stamp));
+}
+
+public sealed class AvatarChooserTests : HubTest
+{
+    /// <summary>The manager owns the first icon and the first frame, and wears neither.</summary>
+    public AvatarChooserTests()
+    {
+        foreach (var category in new[] { CurrencyCategoryEnum.PlayerIcon, CurrencyCategoryEnum.PlayerFrame })
+            PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(
+                CurrencyDataManager.Instance.DatabaseArray.First(currency => currency.Category == category).ID,
+                1,
+                null
+            );
+        (PlayerInfoScript.Profile.AvatarIcon, PlayerInfoScript.Profile.AvatarFrame) = ("", "");
+    }
+
+    PlayerProfileAvatarController OpenChooser()
+    {
+        Stack.QueuePush(
+            PlayerProfileAvatarController.PREFAB_NAME,
+            new() { [PlayerProfileAvatarController.InfoAvatarMode] = PlayerProfileAvatarController.AvatarMode.Player }
+        );
+        Do("wait PlayerProfileAvatarController; settle");
+        return Stack.TryGetScreen<PlayerProfileAvatarController>()!;
+    }
+
+    [Fact]
+    public void Picking_shows_use_only_for_an_owned_look_not_worn_and_undo_only_for_another_than_the_one_worn()
+    {
+        var chooser = OpenChooser();
+        var rows = chooser.tileDataList;
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.Equal(CurrencyCategoryEnum.PlayerIcon, row.currencyData!.Category));
+        Assert.Equal(rows.Count, chooser.Tiles.Count);
+
+        var locked = rows.First(row => !row.isOwned);
+        locked.isSelected = true;
+        Assert.Same(locked, chooser.selectedTile);
+        Assert.False(chooser.useButton.IsActive);
+        Assert.True(chooser.resetButton.IsActive);
+
+        var owned = rows.First(row => row.isOwned);
+        owned.isSelected = true;
+        Assert.False(locked.isSelected);
+        Assert.True(chooser.useButton.IsActive);
+
+        // Another tab lists its own rows, none of them picked, and no use button.
+        Do("tap Frames; settle");
+        Assert.All(
+            chooser.tileDataList,
+            row => Assert.Equal(CurrencyCategoryEnum.PlayerFrame, row.currencyData!.Category)
+        );
+        Assert.DoesNotContain(chooser.tileDataList, row => row.isSelected);
+        Assert.False(chooser.useButton.IsActive);
+    }
+
+    [Fact]
+    public void Leaving_the_chooser_clears_the_new_mark_of_every_owned_icon_and_frame()
+    {
+        var profile = PlayerInfoScript.Profile;
+        var owned = CurrencyDataManager
+            .Instance.DatabaseArray.Where(currency =>
+                currency.Category is CurrencyCategoryEnum.PlayerIcon or CurrencyCategoryEnum.PlayerFrame
+                && PlayerInfoScript.Resources.GetCurrencyAmount(currency.ID) > 0
+            )
+            .ToList();
+        Assert.NotEmpty(owned);
+        owned.ForEach(currency => profile.NewIconFrameTracker[currency.ID] = 0);
+        Assert.True(profile.HasNewPlayerIconOrFrame());
+
+        OpenChooser();
+        Do("back; settle");
+        Assert.False(profile.HasNewPlayerIconOrFrame());
+    }
+
+    [Theory]
+    [InlineData(40, -1, 0f)]
+    [InlineData(40, 3, 0f)]
+    [InlineData(40, 8, 1 / 7f)]
+    [InlineData(40, 39, 1f)]
+    [InlineData(8, 7, 0f)]
+    public void The_list_opens_held_at_the_line_of_the_last_picked_look(int rows, int selected, float pin) =>
+        Assert.Equal(pin, PlayerProfileAvatarController.ScrollPin(rows, selected), 4);
 }

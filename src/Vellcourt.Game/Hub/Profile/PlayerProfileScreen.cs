@@ -447,7 +447,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     public void OnClickEditAvatar()
     {
         Track(ViewProfile, Own.ID, "Edit Profile Screen");
-        NotBuiltYet.Push(
+        UIManager.Instance.QueuePush(
             PlayerProfileAvatarController.PREFAB_NAME,
             new() { [PlayerProfileAvatarController.InfoAvatarMode] = PlayerProfileAvatarController.AvatarMode.Player }
         );
