@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Server.Hosting;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -226,6 +227,26 @@ public sealed class CashContractCheckTests : OnlineTest
         Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
         Assert.Null(Feature.CashContract);
         Assert.False(Claim().Success);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_claim_whose_answers_were_lost_is_paid_once()
+    {
+        OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>().Set("StarterContractToken", 1));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        Assert.True(Link.Await(done => Feature.Server.StartCashContract("StarterContractToken", done)).Success);
+        var coins = OnServerWallet("SoftCurrency");
+
+        // The server pays the bag, but its answers are lost: the game asks again, and the server answers as before.
+        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 2);
+        Assert.True(Claim().Success);
+        Assert.Equal((coins + 200, 1), (OnServerWallet("SoftCurrency"), Feature.CashContract!.BagCountAlreadyClaimed));
+
+        // Asking once more pays nothing until the next bag is due.
+        Assert.False(Claim().Success);
+        Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
+        Assert.Equal((coins + 200, 1), (OnServerWallet("SoftCurrency"), Feature.CashContract!.BagCountAlreadyClaimed));
         TakeErrors();
     }
 }
