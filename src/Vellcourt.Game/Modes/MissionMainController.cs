@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -377,7 +378,8 @@ public sealed class MissionMainController : UIScreen
     /// <summary>The active events and then all progress; the tab follows the replies, failed or not.</summary>
     void AskForEvents()
     {
-        if (asking || ZARFeature.InstanceOrNull is not { } zar)
+        // Without a session there is nobody to ask: the lists stay as the manager has them.
+        if (asking || ZARFeature.InstanceOrNull is not { } zar || SessionManager.InstanceOrNull?.session is null)
             return;
         asking = true;
         zar.Server.GetRulesBasedEvents(
