@@ -1,0 +1,155 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+using ModalType = Vellcourt.Characters.CharacterHealModalController.ModalType;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The heal popup's buttons against a real server: one player with too few kits, a line-up, a warning.</summary>
+public sealed class HealModalTests : OnlineTest
+{
+    readonly List<CharacterItem> team = [];
+
+    /// <summary>The game's parameters with a kit worth only a hundred health, so that a heal takes several.</summary>
+    static string Cheaper(string table) =>
+        table.Replace(
+            "{\"name\":\"HealthPackHealAmount\",\"value\":\"4000\"}",
+            "{\"name\":\"HealthPackHealAmount\",\"value\":\"100\"}"
+        );
+
+    static readonly string ServerParameters = Cheaper(
+        File.ReadAllText(Path.Combine(BuiltContent.Root, "tables", "MiscParams.json"))
+    );
+
+    public HealModalTests()
+        : base(options =>
+            options with
+            {
+                Content = ServerContent.With(options.DataFolder, ("MiscParams", ServerParameters)),
+            }
+        )
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Spawn<HealingManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        team.AddRange(PlayerInfoScript.Resources.Characters.Take(2));
+        MiscParams.HealthPackHealAmount = 100;
+    }
+
+    int PacksOnServer() => OnServer(player => player.Call.Get<Wallet>()["HealthPack"]);
+
+    int HpOnServer(CharacterItem character) =>
+        OnServer(player => player.Call.Get<ServerRoster>().All().Single(c => c.FormId == character.Form.ID).CurrentHp);
+
+    void OwnPacks(int packs)
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set("HealthPack", packs));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    /// <summary>He comes out of a match with that much health, on both sides.</summary>
+    void Hurt(CharacterItem character, int hp)
+    {
+        var now = VQUtils.EpochTime();
+        OnServer(player =>
+            player.Db.Execute(
+                $"UPDATE roster_characters SET current_hp = {hp}, hp_updated_time = {now}, hp_injured_time = 0 WHERE player_id = {player.Id} AND group_id = {character.Form.SSGroupID}"
+            )
+        );
+        character.SetCurrentHPBase(hp);
+    }
+
+    CharacterHealModalController Open(
+        List<CharacterItem> characters,
+        bool single,
+        ModalType type,
+        MessageCallback? done
+    )
+    {
+        CharacterHealModalController.OpenHealModal(characters, single, done, type);
+        Host.Settle();
+        return UIManager.Instance.TryGetScreen<CharacterHealModalController>()!;
+    }
+
+    static void Press(SceneObject button)
+    {
+        Assert.True(button.IsActive);
+        button.SelfAndDescendants().First(member => member.Get<Button>() is not null).Get<Button>()!.Clicked.Raise();
+    }
+
+    [Fact]
+    public void One_player_with_too_few_kits_is_healed_a_kit_at_a_time_until_they_are_gone()
+    {
+        var character = team[0];
+        Hurt(character, 1);
+        var need = character.GetMaxHealHealthPackCount(out _);
+        Assert.True(need > 2, $"{need}");
+        OwnPacks(need - 1);
+        var calls = 0;
+        var modal = Open([character], single: true, ModalType.REGULAR, (_, _) => calls++);
+        Assert.True(modal.healRoot.IsActiveSelf);
+        Assert.True(modal.buyRoot.IsActiveSelf);
+
+        Press(modal.healRoot);
+        Press(modal.healRoot);
+        Host.Settle();
+        // Each kit was spent and gave him health; none was refused for want of a full heal's kits.
+        Assert.Equal(0, PacksOnServer());
+        Assert.InRange(HpOnServer(character), 1 + MiscParams.HealthPackHealAmount, character.HP - 1);
+        Assert.Equal(need - 1, calls);
+        Assert.Same(modal, UIManager.Instance.TryGetScreen<CharacterHealModalController>());
+        Assert.False(modal.healRoot.IsActiveSelf);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_line_up_with_its_kits_in_hand_is_healed_together_and_the_popup_closes()
+    {
+        foreach (var character in team)
+            Hurt(character, 1);
+        var need = team.Sum(character => character.GetMaxHealHealthPackCount(out _));
+        OwnPacks(need);
+        var calls = 0;
+        var modal = Open(team, single: false, ModalType.REGULAR, (_, _) => calls++);
+        Assert.Equal((true, false), (modal.healRoot.IsActiveSelf, modal.buyRoot.IsActiveSelf));
+
+        Press(modal.healRoot);
+        Host.Settle();
+        Assert.Equal(0, PacksOnServer());
+        Assert.All(team, character => Assert.Equal(character.HP, HpOnServer(character)));
+        Assert.Equal(1, calls);
+        Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_warning_without_the_kits_turns_to_buying_them_and_sends_nothing()
+    {
+        foreach (var character in team)
+            Hurt(character, 1);
+        OwnPacks(1);
+        var modal = Open(team, single: false, ModalType.KO_WARNING, null);
+        Assert.Equal(
+            (true, false, true),
+            (modal.healRoot.IsActiveSelf, modal.buyRoot.IsActiveSelf, modal.cancelRoot.IsActiveSelf)
+        );
+
+        Press(modal.healRoot);
+        Host.Settle();
+        Assert.Equal((false, true), (modal.healRoot.IsActiveSelf, modal.buyRoot.IsActiveSelf));
+        Assert.Equal(1, PacksOnServer());
+        Assert.All(team, character => Assert.Equal(1, HpOnServer(character)));
+        TakeErrors();
+    }
+}
