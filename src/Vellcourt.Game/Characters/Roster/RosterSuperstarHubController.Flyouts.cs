@@ -106,9 +106,7 @@ public sealed partial class RosterSuperstarHubController
             bar.HandleLockedMenu(MenuType.Gear);
             return;
         }
-        // TODO(Characters): the gear flyout slides in here with his six slots, their upgrade and the equip-all, after
-        // the tutorial's "GearFlyout" trigger.
-        ComingSoon.Show();
+        OpenGearFlyout(currentCharacter, deferStatUpdate);
     }
 
     void RefreshOnBack()

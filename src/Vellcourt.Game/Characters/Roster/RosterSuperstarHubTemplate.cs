@@ -48,6 +48,10 @@ static class RosterSuperstarHubTemplate
             hub.SSSelectArrows = [.. pagers];
             var levelUp = LevelUpFlyout(hub).Dock(Alignment.Bottom, BottomInset).Hidden();
             var promote = PromoteFlyout(hub).Dock(Alignment.Bottom, BottomInset).Hidden();
+            var gear = Embed(CharacterGearFlyout.PREFAB_NAME)
+                .Dock(Alignment.Bottom, BottomInset)
+                .Hidden()
+                .Into(out hub.gearFlyout);
             return Group(
                     "Hub",
                     new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out hub.stageView).Fill(),
@@ -60,6 +64,7 @@ static class RosterSuperstarHubTemplate
                     info,
                     levelUp,
                     promote,
+                    gear,
                     Group("BannerUpper")
                         .Size(0)
                         .At(Alignment.Centre, 0, -SlideDistance)
@@ -86,7 +91,13 @@ static class RosterSuperstarHubTemplate
                     Motion.Fade(promote, 0, 1),
                     Motion.Slide(promote, new(0, -SlideDistance), Vector2.Zero)
                 )
-                .Animates(out hub.HidePromoteFlyoutTween, Playing.ThenHidden, Motion.Fade(promote, 1, 0));
+                .Animates(out hub.HidePromoteFlyoutTween, Playing.ThenHidden, Motion.Fade(promote, 1, 0))
+                .Animates(
+                    out hub.ShowGearFlyoutTween,
+                    Motion.Fade(gear, 0, 1),
+                    Motion.Slide(gear, new(0, -SlideDistance), Vector2.Zero)
+                )
+                .Animates(out hub.HideGearFlyoutTween, Playing.ThenHidden, Motion.Fade(gear, 1, 0));
         });
 
     static Edges BottomInset => new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin);
