@@ -51,6 +51,20 @@ public static class QJIAPManager
             billing.SetIncompletePurchaseFinishedCallback(callback);
         return billing.ProcessIncompletePurchase();
     }
+
+    /// <summary>
+    /// Settles the first purchase that was paid but never answered; done hears true once the server has answered it
+    /// for good, and false when it must be asked again.
+    /// </summary>
+    public static void FinishIncompletePurchase(Action<bool> done)
+    {
+        var started = ProcessIncompletePurchase(
+            (processed, packageId, offerId, productId, transactionId, failReason, receipt) =>
+                done(failReason is "okay" or "rejected")
+        );
+        if (!started)
+            done(Billing.IncompletePurchaseCount == 0);
+    }
 }
 
 /// <summary>A product as the platform sells it.</summary>

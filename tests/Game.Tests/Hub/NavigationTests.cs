@@ -10,7 +10,6 @@ public sealed class NavigationTests : HubTest
 {
     /// <summary>Every way out of home into a screen the game does not have yet: the bar's and home's own buttons.</summary>
     [Theory]
-    [InlineData("Store")]
     [InlineData("Roster")]
     [InlineData("Club")]
     [InlineData("Items")]

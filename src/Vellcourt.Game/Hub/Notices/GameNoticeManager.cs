@@ -203,6 +203,8 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         generation++;
         if (SceneFlowManager.InBattleScene())
             return;
+        if (QJIAPManager.Billing.IncompletePurchaseCount > 0)
+            que.Add(new("IncompletePurchase", QJIAPManager.FinishIncompletePurchase));
         var ftueComplete = TutorialController.Instance.IsFTUEComplete;
         if (ftueComplete)
         {

@@ -1,0 +1,47 @@
+using Vellcourt.Players;
+
+namespace Vellcourt.Economy;
+
+/// <summary>One entry of a store tab: what a tile shows and sells.</summary>
+public abstract record StoreTileData
+{
+    /// <summary>A pack of a currency for real money, through the billing sheet.</summary>
+    public sealed record Pack(StoreData Package) : StoreTileData;
+
+    /// <summary>A gacha event, whose details screen pulls.</summary>
+    public sealed record Gacha(GachaEventData Event, bool Active) : StoreTileData;
+}
+
+/// <summary>What each tab lists, in sections under their headers.</summary>
+public static class StoreTabContents
+{
+    public static List<(string Header, List<StoreTileData> Entries)> For(StoreMain.StoreTab tab, DateTime now) =>
+        tab switch
+        {
+            StoreMain.StoreTab.Currency =>
+            [
+                ("!!STORE_HEADER_HC_PACKS", [.. Packs(now, CurrencyIds.Hard)]),
+                ("!!STORE_HEADER_SC_PACKS", [.. Packs(now, CurrencyIds.Soft)]),
+            ],
+            StoreMain.StoreTab.Chance =>
+            [
+                (
+                    "",
+                    [
+                        .. GachaEventDataManager
+                            .Instance.GetCurrentEvents()
+                            .Select(status => new StoreTileData.Gacha(status.Event, status.Active)),
+                    ]
+                ),
+            ],
+            // TODO(room): the offers on sale and the advert tiles, once the server schedules offers.
+            _ => [],
+        };
+
+    /// <summary>The real-money packs of a currency that the currency store lists now, best first.</summary>
+    static IEnumerable<StoreTileData> Packs(DateTime now, string currency) =>
+        StoreDataManager
+            .Instance.GetActiveDataForCurrencyStore(now)
+            .Where(row => row.CurrencyConvertFrom == StoreData.RealMoney && row.CurrencyConvertTo == currency)
+            .Select(row => new StoreTileData.Pack(row));
+}

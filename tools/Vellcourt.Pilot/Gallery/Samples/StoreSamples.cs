@@ -1,0 +1,28 @@
+using Vellcourt.Economy;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>The store over home, on its cash packs, and the billing sheet of one of them.</summary>
+static class StoreSamples
+{
+    [Sample(StoreMain.PREFAB_NAME)]
+    static void CashPacks(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        StoreMain.Show(StoreMain.StoreTab.Currency);
+        stage.Pilot.Run(1);
+    }
+
+    [Sample(BillingSheet.PREFAB_NAME)]
+    static void Sheet(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        QJIAPManager.PurchaseProduct(
+            StoreDataManager.Instance.GetData("HC_Pack_2"),
+            "",
+            (_, _, _, _, _, _, _, _, _, _) => { }
+        );
+        stage.Pilot.Run(1);
+    }
+}
