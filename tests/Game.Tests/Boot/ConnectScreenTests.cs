@@ -1,5 +1,6 @@
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Hosting;
 using Vellcourt.Ui;
@@ -41,5 +42,43 @@ public sealed class ConnectScreenTests : GameTest
             && Scenes.Find<QJAssetBundleDownloaderBackground>() is null
         );
         TakeErrors();
+    }
+
+    sealed class UndecidedTracking : IAttributionService
+    {
+        public Attribution? Attribution => null;
+
+        public int TrackingStatus => 0;
+
+        public void AddSessionParameter(string name, string value) { }
+
+        public void Start(AttributionConfig config, string pushToken) { }
+
+        public void Track(AttributionEvent happened) { }
+
+        public void RequestTrackingAuthorization(Action<int> answered) { }
+
+        public void SetPaused(bool paused) { }
+    }
+
+    [Fact]
+    public void Where_the_system_asks_about_tracking_a_soft_prompt_that_the_game_lacks_is_not_offered_and_start_up_goes_on()
+    {
+        using var link = new ServerLink(Host);
+        Scenes.LoadNow("AssetLoaderScene");
+        Host.RunUntil(() => Scenes.Find<ConnectScreenController>() is not null);
+        var connect = Scenes.Find<ConnectScreenController>()!;
+        connect.mOSRequiresPermissions = true;
+        (ZVNAdjustManager.InstanceOrNull ?? Spawn<ZVNAdjustManager>()).Service = new UndecidedTracking();
+
+        // The soft prompt's gate opens for this player before the session is ready.
+        Host.RunUntil(() => SessionManager.InstanceOrNull?.State == SessionManager.States.GET_CURRENCY);
+        var segments = GameSegmentationManager.Instance;
+        segments.SetFeatureGates([.. segments.FeatureGates, "ask_download_permission_soft_prompt"], isOverride: true);
+
+        // A first launch asks for the terms once the permissions are done with.
+        Host.RunUntil(() => UIManager.InstanceOrNull?.TopScreen() is LegalPopupViewController);
+        Assert.True(FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_soft_prompt));
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("frontEnd_ads_permissions_popup"));
     }
 }

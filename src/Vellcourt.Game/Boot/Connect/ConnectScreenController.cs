@@ -228,7 +228,11 @@ public sealed class ConnectScreenController : Component
         AdsPermssionsUpdated = PlayerInfoScript.Profile.GetExperience(ADS_PERMISSIONS_TRACKER, out var answered);
         if (AdsPermssionsUpdated && answered == MiscParams.PermissionsVersion)
             return;
-        if (FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_soft_prompt))
+        // The soft prompt is offered only where the game has it: start-up would otherwise wait for it for good.
+        if (
+            FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_soft_prompt)
+            && Templates.Has(SoftPermissionsScreen)
+        )
         {
             Log.Info("OpenAdsPermissonSoftPopupAfterCameraSpawn");
             mWaitingForPermissions = true;
