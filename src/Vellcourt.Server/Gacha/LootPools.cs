@@ -94,10 +94,28 @@ static class GachaEndpoints
         public object[] Rewards => [];
     }
 
-    /// <summary>Charges for <paramref name="amount"/> pulls of a running event and grants what each draws.</summary>
+    /// <summary>
+    /// Charges for <paramref name="amount"/> pulls of a running event and grants what each draws. A pull asked for again
+    /// under its <paramref name="requestId"/> answers what it drew the first time, and charges and grants nothing.
+    /// </summary>
     [Endpoint("qj_gacha/r7/open_gacha/", OpenGacha)]
-    static List<string> Open(Player player, Inventory inventory, LootPools pools, string eventTypeId, int amount)
+    static List<string> Open(
+        Player player,
+        Inventory inventory,
+        LootPools pools,
+        string eventTypeId,
+        int amount,
+        string requestId = ""
+    )
     {
+        if (
+            requestId.Length > 0
+            && player.Db.Find<string>(
+                $"SELECT results FROM gacha_pulls WHERE player_id = {player.Id} AND request_id = {requestId}"
+            )
+                is { } earlier
+        )
+            return JsonSerializer.Deserialize<List<string>>(earlier)!;
         var row = Running(player).FirstOrDefault(row => row.Id == eventTypeId) ?? throw new Refusal(ErrorCode.NotFound);
         Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
         if (!string.IsNullOrEmpty(row.Cost) && ItemAmount.ParseList(row.Cost) is [var price, ..])
@@ -118,6 +136,10 @@ static class GachaEndpoints
             }
         }
         Refusal.Unless(results.Count > 0, ErrorCode.NoGachaResults);
+        if (requestId.Length > 0)
+            player.Db.Execute(
+                $"INSERT INTO gacha_pulls (player_id, request_id, results) VALUES ({player.Id}, {requestId}, {JsonSerializer.Serialize(results)})"
+            );
         player.Raise(new GachaOpened(row.Id, amount, granted));
         return results;
     }

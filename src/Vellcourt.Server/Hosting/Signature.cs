@@ -24,15 +24,21 @@ static class Signature
     /// <summary>Refuses fields that are not soundly signed. Returns the stamp that a retry would repeat.</summary>
     public static string Verify(Dictionary<string, string> fields, string sessionNonce, string key)
     {
-        var signed = Matches() || (fields.Remove(UnsignedField) && Matches());
+        // The unsigned field stays among the fields: the endpoint that reads it only ever answers its own player.
+        var signed =
+            Matches(fields)
+            || (
+                fields.ContainsKey(UnsignedField)
+                && Matches(fields.Where(field => field.Key != UnsignedField).ToDictionary())
+            );
         if (!signed || !Guid.TryParseExact(fields.GetValueOrDefault(StampField), "D", out var stamp))
             throw Refusal.Http(StatusCodes.Status403Forbidden, "The signature is wrong.");
         return stamp.ToString();
 
-        bool Matches() =>
+        bool Matches(Dictionary<string, string> covered) =>
             CryptographicOperations.FixedTimeEquals(
-                Encoding.UTF8.GetBytes(fields.GetValueOrDefault(Field, "")),
-                Encoding.UTF8.GetBytes(Of(fields, sessionNonce, key))
+                Encoding.UTF8.GetBytes(covered.GetValueOrDefault(Field, "")),
+                Encoding.UTF8.GetBytes(Of(covered, sessionNonce, key))
             );
     }
 }
