@@ -144,7 +144,7 @@ public sealed class ChatTests : OnlineTest
         Spawn<PlayerInfoScript>();
         GameSegmentationManager.Instance.IsReady = true;
         Load(FeatureGateDataManager.Instance);
-        GameFeatureManager.Instance.Initialize();
+        GameFeatureManager.Instance.Initialize(FeatureModules.Create());
         var chat = ChatFeature.Instance;
         Load(chat.GetDataManagers());
 

@@ -35,7 +35,7 @@ public sealed class Showcase(Pilot pilot, string name)
         GameSegmentationManager.Instance.IsReady = true;
         if (JUMultiplayer.InstanceOrNull is null)
             new SceneObject("Dispatcher").Add<JUMultiplayer>();
-        GameFeatureManager.Instance.Initialize();
+        GameFeatureManager.Instance.Initialize(FeatureModules.Create());
     }
 
     /// <summary>Runs frames until a routine has ended.</summary>

@@ -562,7 +562,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
     {
         LoadingManager.Instance.FeatureGatesLoadedEvent -= OnFeatureGatesLoaded;
         UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, true);
-        GameFeatureManager.Instance.Initialize();
+        GameFeatureManager.Instance.Initialize(FeatureModules.Create());
     }
 
     void FinishedLoadingData()

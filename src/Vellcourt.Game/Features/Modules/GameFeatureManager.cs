@@ -12,10 +12,8 @@ public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>
 
     public bool IsInitialized => isInitialized;
 
-    /// <summary>Builds the registry, once. The feature gates must be loaded.</summary>
-    public void Initialize() => Initialize(CreateEveryModule());
-
-    internal void Initialize(IEnumerable<GameFeature> candidates)
+    /// <summary>Builds the registry of the open modules among these, once. The feature gates must be loaded.</summary>
+    public void Initialize(IEnumerable<GameFeature> candidates)
     {
         if (!IsInitialized)
             RegisterFeatures(candidates);
@@ -50,38 +48,6 @@ public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>
     }
 
     internal GameFeature? Find(string featureID) => Features.GetValueOrDefault(featureID);
-
-    // The order is fixed, because the server load steps and the tables of independent modules follow it.
-    static IEnumerable<GameFeature> CreateEveryModule() =>
-        [
-            new AgeGateFeature(),
-            new AppReviewFeature(),
-            new CollapseGameFeature(),
-            new CashContractFeature(),
-            new ChatFeature(),
-            new CityFeature(),
-            new ConsumableFeature(),
-            new CoreGameFeature(),
-            new PlayerEventCalendarFeature(),
-            new FactionFeature(),
-            new FactionFeudFeature(),
-            new FactionRequestFeature(),
-            new FightCardFeature(),
-            new FormationsFeature(),
-            new GearFeature(),
-            new CharacterLoadoutsFeature(),
-            new MailFeature(),
-            new MatchFeature(),
-            new NarrativeFeature(),
-            new PVPFeature(),
-            new PopupTipsFeature(),
-            new QuestTeamMatchupFeature(),
-            new QuestFeature(),
-            new ZARFeature(),
-            new TutorialFeature(),
-            new WeaponFeature(),
-            new QvardenPrototypeFeature(),
-        ];
 
     void RegisterFeatures(IEnumerable<GameFeature> candidates)
     {
