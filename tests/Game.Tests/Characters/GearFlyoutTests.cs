@@ -6,7 +6,7 @@ using Vellcourt.Ui;
 
 namespace Game.Tests.Characters;
 
-/// <summary>The gear flyout over a player's own screen: his slots, his gear level, and an upgrade the server refuses.</summary>
+/// <summary>The gear and zone flyouts over a player's own screen: his slots and gear level, a refused upgrade, his court.</summary>
 public sealed class GearFlyoutTests : OnlineTest
 {
     public GearFlyoutTests()
@@ -19,16 +19,40 @@ public sealed class GearFlyoutTests : OnlineTest
         Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
     }
 
-    [Fact]
-    public void The_flyout_shows_his_gear_row_and_a_refused_upgrade_plays_no_level_up()
+    RosterSuperstarHubController Open(CharacterItem character)
     {
-        var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_01")!;
         UIManager.Instance.QueuePush(
             RosterSuperstarHubController.PREFAB_NAME,
             new() { [RosterSuperstarHubController.infoCurrentCharacter] = character }
         );
         Host.Settle();
-        var hub = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+        return UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+    }
+
+    [Fact]
+    public void The_zone_flyout_colours_his_court_by_his_grades_and_back_closes_it()
+    {
+        var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_03")!;
+        var hub = Open(character);
+        hub.OnClickZoneFlyout();
+        Host.Settle();
+        Assert.Equal("!!NAV_TITLE_ZONE", hub.OpenFlyoutTitle().Key);
+        var form = (SportsCharacterData)character.Form;
+        var grade = CharacterZoneFlyout.GradeIn(form, CharacterZoneFlyout.AreaSubZones[0]);
+        var expected =
+            grade < 0 ? CharacterZoneFlyout.GetExcludedColor() : CharacterZoneFlyout.GetZoneEfficiencyColor(grade);
+        Assert.Equal(expected, hub.zoneFlyout.img_ZoneFill_PostLeft.Color);
+        hub.OnClickBack();
+        Host.Settle();
+        Assert.Equal("!!ROSTER_DETAILS", hub.OpenFlyoutTitle().Key);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_flyout_shows_his_gear_row_and_a_refused_upgrade_plays_no_level_up()
+    {
+        var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_01")!;
+        var hub = Open(character);
 
         hub.OnClickGearFlyout();
         Host.Settle();

@@ -14,6 +14,7 @@ namespace Vellcourt.Characters;
 /// </summary>
 public sealed class CharacterZoneFlyout : Component
 {
+    public const string PREFAB_NAME = "frontEnd_roster_zone_flyout";
     public const int HighestThreshold = 2;
 
     /// <summary>The ten areas, from the basket out, and the sub-zone each stands for.</summary>

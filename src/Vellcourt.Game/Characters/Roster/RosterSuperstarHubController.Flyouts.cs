@@ -89,10 +89,9 @@ public sealed partial class RosterSuperstarHubController
 
     public void OnClickZoneFlyout()
     {
-        if (!CanInteractWithHub() || currentCharacter is null)
+        if (!CanInteractWithHub() || currentCharacter is not { } character || OnActionBack is not null)
             return;
-        // TODO(Characters): the zone flyout slides in here with the character's ten areas and their grades.
-        ComingSoon.Show();
+        OpenZoneFlyout(character);
     }
 
     public void OnClickGearFlyout() => OnClickGearFlyout(deferStatUpdate: false);

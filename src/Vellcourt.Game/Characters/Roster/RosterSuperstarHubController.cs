@@ -93,9 +93,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     [NotCopied]
     bool isLevelUpFlyoutShown;
 
-    // The zone flyout is not open yet: it has no panel of its own on this screen.
-    [NotCopied]
-    readonly bool isZoneFlyoutShown = false;
+    public bool isZoneFlyoutShown;
 
     [NotCopied]
     public bool isGearFlyoutShown;

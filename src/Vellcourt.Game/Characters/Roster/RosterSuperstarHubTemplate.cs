@@ -48,6 +48,10 @@ static class RosterSuperstarHubTemplate
             hub.SSSelectArrows = [.. pagers];
             var levelUp = LevelUpFlyout(hub).Dock(Alignment.Bottom, BottomInset).Hidden();
             var promote = PromoteFlyout(hub).Dock(Alignment.Bottom, BottomInset).Hidden();
+            var zone = Embed(CharacterZoneFlyout.PREFAB_NAME)
+                .Dock(Alignment.Bottom, BottomInset)
+                .Hidden()
+                .Into(out hub.zoneFlyout);
             var gear = Embed(CharacterGearFlyout.PREFAB_NAME)
                 .Dock(Alignment.Bottom, BottomInset)
                 .Hidden()
@@ -64,6 +68,7 @@ static class RosterSuperstarHubTemplate
                     info,
                     levelUp,
                     promote,
+                    zone,
                     gear,
                     Group("BannerUpper")
                         .Size(0)
@@ -97,7 +102,13 @@ static class RosterSuperstarHubTemplate
                     Motion.Fade(gear, 0, 1),
                     Motion.Slide(gear, new(0, -SlideDistance), Vector2.Zero)
                 )
-                .Animates(out hub.HideGearFlyoutTween, Playing.ThenHidden, Motion.Fade(gear, 1, 0));
+                .Animates(out hub.HideGearFlyoutTween, Playing.ThenHidden, Motion.Fade(gear, 1, 0))
+                .Animates(
+                    out hub.ShowZoneFlyoutTween,
+                    Motion.Fade(zone, 0, 1),
+                    Motion.Slide(zone, new(0, -SlideDistance), Vector2.Zero)
+                )
+                .Animates(out hub.HideZoneFlyoutTween, Playing.ThenHidden, Motion.Fade(zone, 1, 0));
         });
 
     static Edges BottomInset => new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin);

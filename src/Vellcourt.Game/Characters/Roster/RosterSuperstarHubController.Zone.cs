@@ -1,0 +1,29 @@
+using Vellcourt.Ui;
+
+namespace Vellcourt.Characters;
+
+// The court-zone flyout over him: where on the floor he plays best.
+public sealed partial class RosterSuperstarHubController
+{
+    public CharacterZoneFlyout zoneFlyout = null!;
+    public UITweenController ShowZoneFlyoutTween = null!;
+    public UITweenController HideZoneFlyoutTween = null!;
+
+    void OpenZoneFlyout(CharacterItem character)
+    {
+        isZoneFlyoutShown = true;
+        zoneFlyout.Populate(character);
+        zoneFlyout.PopulateTable();
+        ShowZoneFlyoutTween.Play();
+        SetTitle();
+        OnActionBack = OnCloseZoneFlyout;
+    }
+
+    public void OnCloseZoneFlyout()
+    {
+        OnActionBack = null;
+        isZoneFlyoutShown = false;
+        HideZoneFlyoutTween.Play();
+        SetTitle();
+    }
+}
