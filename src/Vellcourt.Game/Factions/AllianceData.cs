@@ -12,6 +12,10 @@ public sealed class AllianceData
     public string IconID { get; set; } = "";
     public string FrameID { get; set; } = "";
 
+    // TODO(Factions): the faction's members, and the players who have asked to join.
+    public List<string> MemberIds { get; } = [];
+    public List<string> PendingJoinUserIds { get; } = [];
+
     // TODO(Factions): the players the faction has invited and who have not answered yet.
     public List<string> InvitedUserIds { get; } = [];
 

@@ -14,6 +14,18 @@ public sealed class AllianceManager
     // TODO(Factions): the faction record of any faction the cache holds.
     public AllianceData? GetCachedAllianceData(string? allianceId) => null;
 
+    // TODO(Factions): make a player's member record and his faction's record cached, from the server when missing, then
+    // call back.
+    public void GetFactionAndUserData(string userId, string? factionId, bool forceRefresh, Action callback) =>
+        callback();
+
+    // TODO(Factions): raise, lower or remove a member, after asking the player to confirm.
+    public void PromoteUser(string userId, string userName) { }
+
+    public void DemoteUser(string userId) { }
+
+    public void KickUser(string userId) { }
+
     // TODO(Factions): store a member's new looks and announce them.
     public void UpdateUserIconAndFrame(AllianceUserData member, string icon, string frame) { }
 

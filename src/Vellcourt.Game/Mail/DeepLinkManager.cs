@@ -264,6 +264,9 @@ public static class DeepLinkManager
         LeagueToOpen = league;
     }
 
+    // TODO(Mail): prepare the jump to a faction's details, once the factions have their screens.
+    public static void JumpToFactionDetails(string factionId) => ClearParameters();
+
     public static void JumpToAllianceChat()
     {
         ClearParameters();

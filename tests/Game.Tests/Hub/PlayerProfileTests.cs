@@ -4,6 +4,7 @@ using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Hub;
@@ -202,4 +203,43 @@ public sealed class AvatarChooserTests : HubTest
     [InlineData(8, 7, 0f)]
     public void The_list_opens_held_at_the_line_of_the_last_picked_look(int rows, int selected, float pin) =>
         Assert.Equal(pin, PlayerProfileAvatarController.ScrollPin(rows, selected), 4);
+}
+
+public sealed class PlayerContextualMenuTests : HubTest
+{
+    static SceneObject Anchor => TopMenuController.Instance.playerXpToolTipRoot;
+
+    [Fact]
+    public void Without_a_faction_the_default_menu_offers_the_profile_only_and_groups_with_nothing_to_offer_show_no_bubble()
+    {
+        var entries = PlayerContextualMenu.Entries(
+            "rival-7",
+            PlayerContextualMenu.defaultGuid,
+            null,
+            null,
+            out var user,
+            out var faction
+        );
+        Assert.Null(user);
+        Assert.Null(faction);
+        Assert.Equal([("!!BUTTON_VIEW", ButtonColor.Blue)], entries.Select(entry => (entry.Title, entry.BtnColor)));
+
+        PlayerContextualMenu.Show(Anchor, "rival-7", "", null, buttons: [PlayerContextualMenu.Button.Faction]);
+        Do("settle");
+        Assert.False(UIToolTipController.Instance.IsActive());
+    }
+
+    [Fact]
+    public void The_view_button_closes_the_bubble_and_opens_the_rivals_profile_without_a_trophy_case()
+    {
+        PlayerProfileScreen.StoreUserStats(new() { ["pvp_wins"] = 12L, ["pvp_losses"] = 4L });
+        PlayerContextualMenu.Show(Anchor, "rival-7", null, null);
+        Do("wait PlayerContextualMenuTooltip; tap BUTTON_VIEW; wait PlayerProfileScreen; settle");
+
+        var profile = Stack.TryGetScreen<PlayerProfileScreen>()!;
+        Assert.False(profile.myself);
+        Assert.False(profile.tabBar.IsActive);
+        Assert.Equal("12-4", profile.val_PvpRecord.Text);
+        Assert.Equal("", PlayerProfileScreen.incomingPlayerId);
+    }
 }

@@ -1,0 +1,363 @@
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Features;
+using Vellcourt.Mail;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Hub;
+
+/// <summary>
+/// The little menu beside another manager's name wherever managers are listed: his profile, his faction, what the
+/// viewer's role may do with a member, block or unblock, and report a chat message. The caller names the groups it
+/// wants; each shows only what applies.
+/// </summary>
+public static class PlayerContextualMenu
+{
+    public enum Button
+    {
+        Profile = 0,
+        Faction = 1,
+        Management = 2,
+        Block = 3,
+        Report = 4,
+    }
+
+    public static readonly Button[] defaultButtonsShown = [Button.Profile, Button.Faction];
+    public static readonly string defaultGuid = Guid.Empty.ToString();
+    const float Timeout = 3;
+
+    static AllianceManager? Alliances => FactionFeature.InstanceOrNull?.Manager;
+    static BlockUserManager? Blocker => ChatFeature.InstanceOrNull?.UserBlocker;
+
+    public static void Show(
+        SceneObject anchor,
+        string userId,
+        string? factionId,
+        ChatMessage? message,
+        Vector3? offset = null,
+        IReadOnlyList<Button>? buttons = null
+    )
+    {
+        if (factionId == defaultGuid || string.IsNullOrEmpty(factionId))
+            factionId = null;
+        if (Alliances is not { } alliances)
+        {
+            ShowFromCache(anchor, userId, factionId, message, offset, buttons);
+            return;
+        }
+        alliances.GetFactionAndUserData(
+            userId,
+            factionId,
+            false,
+            () => ShowFromCache(anchor, userId, factionId, message, offset, buttons)
+        );
+    }
+
+    public static void ShowFromCache(
+        SceneObject anchor,
+        string userId,
+        string? factionId,
+        ChatMessage? message,
+        Vector3? offset = null,
+        IReadOnlyList<Button>? buttons = null
+    )
+    {
+        var entries = Entries(userId, factionId, message, buttons, out var user, out var faction);
+        if (entries.Count == 0)
+            return;
+        UIToolTipController.Instance.Show(
+            anchor,
+            new UIToolTipController.Config
+            {
+                tailDirection = UIToolTipController.TailDirection.AutoLeftRight,
+                timeout = Timeout,
+            },
+            PlayerContextualMenuTooltip.PREFAB_NAME,
+            new()
+            {
+                [PlayerContextualMenuTooltip.InfoTitle] = user?.Name ?? faction?.Name ?? "",
+                [PlayerContextualMenuTooltip.InfoSubTitle] = "",
+                [PlayerContextualMenuTooltip.InfoButtons] = entries,
+            }
+        );
+    }
+
+    /// <summary>The menu's entries, in the order of the groups asked for.</summary>
+    public static List<NewButtonContext> Entries(
+        string userId,
+        string? factionId,
+        ChatMessage? message,
+        IReadOnlyList<Button>? buttons,
+        out AllianceUserData? user,
+        out AllianceData? faction
+    )
+    {
+        user = Alliances?.GetCachedUserData(userId);
+        if (user is { AllianceID.Length: > 0 })
+            factionId = user.AllianceID;
+        faction = Alliances?.GetCachedAllianceData(factionId);
+        var entries = new List<NewButtonContext>();
+        foreach (var group in buttons ?? defaultButtonsShown)
+        {
+            var (shown, club) = (user, faction);
+            switch (group)
+            {
+                case Button.Profile:
+                    var id = shown is { ID.Length: > 0 } ? shown.ID : userId;
+                    if (id.Length > 0)
+                        entries.Add(new("!!BUTTON_VIEW", () => OnPlayerProfileClicked(id), ButtonColor.Blue));
+                    break;
+                case Button.Faction when club is not null:
+                    entries.Add(new("!!BUTTON_ALLIANCE", () => OnPlayerAllianceClicked(club), ButtonColor.Blue));
+                    break;
+                case Button.Management when shown is not null:
+                    entries.AddRange(ManagementEntries(shown, club));
+                    break;
+                case Button.Block when shown is not null:
+                    entries.Add(
+                        Blocker?.IsBlocked(shown.ID) == true
+                            ? new("!!UNBLOCK", () => OnUnblockClicked(shown.ID), ButtonColor.Orange)
+                            : new("!!BLOCK", () => OnBlockClicked(shown.ID, shown.Name), ButtonColor.Black)
+                    );
+                    break;
+                case Button.Report when shown is not null && message is not null:
+                    entries.Add(new("!!REPORT", () => OnReportClicked(shown, message), ButtonColor.Black));
+                    break;
+            }
+        }
+        return entries;
+    }
+
+    static IEnumerable<NewButtonContext> ManagementEntries(AllianceUserData user, AllianceData? faction)
+    {
+        if (Alliances is not { } alliances)
+            yield break;
+        var own = alliances.PlayerAlliance;
+        faction ??= own;
+        var viewer = alliances.GetPlayerUserData();
+        var rights =
+            viewer is not null && viewer.ID != user.ID && faction is not null
+                ? FactionPermissionsDataManager.GetFactionPermission(viewer, faction)
+                : null;
+        if (viewer is not null && own?.MemberIds.Contains(user.ID) == true)
+        {
+            if (rights is null || viewer.Rank >= user.Rank)
+                yield break;
+            var roles = FactionPermissionsDataManager.Roles;
+            var nextUp = roles.LastOrDefault(role => role.Rank < user.Rank);
+            var promote =
+                nextUp is not null && nextUp == roles.FirstOrDefault()
+                    ? rights.MemberPromoteToLeader
+                    : rights.MemberPromote;
+            if (promote)
+                yield return new(
+                    "!!ALLIANCE_PROMOTE",
+                    () => alliances.PromoteUser(user.ID, user.Name),
+                    ButtonColor.Blue
+                );
+            if (rights.MemberDemote && user.Role != roles.LastOrDefault()?.Role)
+                yield return new("!!ALLIANCE_DEMOTE", () => alliances.DemoteUser(user.ID), ButtonColor.Blue);
+            if (rights.MemberKick)
+                yield return new("!!ALLIANCE_KICK", () => alliances.KickUser(user.ID), ButtonColor.Black);
+            yield break;
+        }
+        if (rights is { MemberAccept: true } && own?.ID is { } ownId && own.PendingJoinUserIds.Contains(user.ID))
+        {
+            yield return new(
+                "!!ACCEPT",
+                () => FactionServerController.ApproveAllianceApplication(ownId, user.ID, null),
+                ButtonColor.Blue
+            );
+            yield return new(
+                "!!REJECT",
+                () => FactionServerController.RejectAllianceApplication(ownId, user.ID, null),
+                ButtonColor.Black
+            );
+        }
+    }
+
+    /// <summary>Opens the profile of a player the cache holds.</summary>
+    public static void ShowPlayerProfile(string userId)
+    {
+        if (Alliances?.GetCachedUserData(userId) is { } user)
+            OnPlayerProfileClicked(user.ID);
+    }
+
+    /// <summary>His statistics first, then his profile, whatever the answer.</summary>
+    public static void OnPlayerProfileClicked(string userId)
+    {
+        PlayerProfileScreen.incomingPlayerId = userId;
+        if (SessionManager.InstanceOrNull?.session is not { } session)
+        {
+            OpenPlayerProfileCallback(false, null);
+            return;
+        }
+        var op = Multiplayer.Multiplayer.GetPlayerStats(session, userId, OpenPlayerProfileCallback);
+        JUMultiplayer.Instance.BlockTillMessage(JUMPMessageType.PLAYER_STATS, null, op);
+        op.Execute();
+    }
+
+    public static void OpenPlayerProfileCallback(bool success, JsonMap? reply)
+    {
+        var id = PlayerProfileScreen.incomingPlayerId;
+        var faction =
+            FeatureGateManager.IsFeatureActive(FeatureGate.faction) && Alliances?.GetCachedUserData(id) is { } user
+                ? Alliances.GetCachedAllianceData(user.AllianceID)
+                : null;
+        PlayerProfileScreen.OpenPlayerProfile(id, faction);
+        PlayerProfileScreen.incomingPlayerId = "";
+    }
+
+    public static void OnPlayerAllianceClicked(AllianceData faction)
+    {
+        if (BottomMenuController.InstanceOrNull is not { } menu)
+            return;
+        if (!menu.IsMenuUnlocked(MenuType.Alliance))
+        {
+            menu.HandleOnClickLockedMenu(MenuType.Alliance);
+            return;
+        }
+        DeepLinkManager.JumpToFactionDetails(faction.ID ?? "");
+        DeepLinkManager.StartDeepLinkJump(true);
+    }
+
+    public static void OnBlockClicked(string userId, string userName)
+    {
+        Blocker?.Block(userId, userName, true);
+        SimplePopupController.Instance.ShowMessage(
+            ReplaceFirst(ZVNLocalization.Get("!!USER_BLOCK_ONBLOCKED_TITLE"), userName),
+            ZVNLocalization.Get("!!USER_BLOCK_ONBLOCKED_MESSAGE"),
+            false
+        );
+    }
+
+    public static void OnUnblockClicked(string userId) => Blocker?.Unblock(userId, true);
+
+    /// <summary>Blocks him at once; the thanks come whatever the server answers.</summary>
+    public static void OnReportClicked(AllianceUserData user, ChatMessage message)
+    {
+        Blocker?.Block(user.ID, user.Name, true);
+        var reporter = PlayerInfoScript.Profile.MultiplayerPlayerName ?? "";
+        QJAnalyticsManager.InstanceOrNull?.TrackChatReportEvent(
+            user.ID,
+            reporter,
+            message.TimeOfSubmissionMS,
+            message.Message
+        );
+        if (ChatFeature.InstanceOrNull is not { } chat)
+        {
+            OnReported(user.Name);
+            return;
+        }
+        InputLock.Lock();
+        chat.Server.ReportChat(
+            chat.GlobalChannel?.channelName ?? "",
+            user.ID,
+            message.TimeOfSubmissionMS,
+            user.Name,
+            message.Message,
+            (_, _) =>
+            {
+                if (InputLock.IsLocked())
+                    InputLock.Unlock();
+                OnReported(user.Name);
+            }
+        );
+    }
+
+    static void OnReported(string userName) =>
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get("!!USER_BLOCK_ONREPORT_TITLE"),
+            ReplaceFirst(ZVNLocalization.Get("!!USER_BLOCK_ONREPORT_MESSAGE"), userName),
+            false
+        );
+
+    /// <summary>The text with its first placeholder, "[0]" or "&lt;...&gt;", given the name.</summary>
+    static string ReplaceFirst(string text, string name)
+    {
+        var at = text.IndexOf("[0]", StringComparison.Ordinal);
+        if (at >= 0)
+            return text[..at] + RichText.Escape(name) + text[(at + 3)..];
+        var open = text.IndexOf('<');
+        var close = open < 0 ? -1 : text.IndexOf('>', open);
+        return close < 0 ? text : text[..open] + RichText.Escape(name) + text[(close + 1)..];
+    }
+}
+
+/// <summary>The menu's bubble: the name, a line under it, and a button for each entry in its colour.</summary>
+public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
+{
+    public const string PREFAB_NAME = "frontEnd_player_context_menu_tooltip";
+    public const string InfoTitle = "title";
+    public const string InfoSubTitle = "sub_title";
+    public const string InfoButtons = "button_context";
+    const float MenuWidth = 200;
+
+    public ZVNTextComponent val_Title = null!;
+    public ZVNTextComponent val_SubTitle = null!;
+    public Transform buttonParent = null!;
+    public List<Vellcourt.Engine.Ui.Button> ButtonSource = [];
+
+    public void Populate(UIScreen.ScreenInfo? info)
+    {
+        val_Title.Text = info?.TryGet<string>(InfoTitle) ?? "";
+        var subtitle = info?.TryGet<string>(InfoSubTitle) ?? "";
+        val_SubTitle.Text = subtitle;
+        val_SubTitle.SceneObject.SetActive(subtitle.Length > 0);
+        foreach (var child in buttonParent.Children.ToList())
+            child.SceneObject.Destroy();
+        foreach (var entry in info?.TryGet<List<NewButtonContext>>(InfoButtons) ?? [])
+        {
+            var button = ButtonSource[(int)entry.BtnColor].Instantiate(buttonParent);
+            button.SceneObject.Name = entry.Title.TrimStart('!');
+            button.Clicked.Add(() =>
+            {
+                UIToolTipController.Instance.CloseIfOpen();
+                entry.OnClickCallback?.Invoke();
+            });
+            button.SceneObject.GetInChildren<ZVNTextComponent>()?.SetLocText(entry.Title);
+            button.SceneObject.SetActive(true);
+        }
+    }
+
+    [Template(PREFAB_NAME)]
+    static SceneObject Build() =>
+        Make<PlayerContextualMenuTooltip>(menu =>
+            Column(
+                    Label("", Theme.Subheading).Verbatim().Centred().Into(out menu.val_Title),
+                    Label("", Theme.Caption).Centred().Into(out menu.val_SubTitle),
+                    Column().Gap(Theme.Gap).Into(out menu.buttonParent),
+                    Column([.. Enum.GetValues<ButtonColor>().Select(color => Source(color).Into(menu.ButtonSource))])
+                        .Named("Sources")
+                        .Hidden()
+                )
+                .Gap(Theme.Gap)
+                .Width(MenuWidth)
+        );
+
+    static Node Source(ButtonColor color) =>
+        Kit.Button(
+                $"{color}",
+                "",
+                null,
+                color switch
+                {
+                    ButtonColor.Gold or ButtonColor.Orange => ButtonStyle.Primary,
+                    ButtonColor.Green => ButtonStyle.Good,
+                    ButtonColor.Red => ButtonStyle.Danger,
+                    ButtonColor.Black or ButtonColor.Grey => ButtonStyle.Quiet,
+                    _ => ButtonStyle.Secondary,
+                }
+            )
+            .Height(Theme.ControlHeight);
+}
