@@ -52,6 +52,14 @@ public sealed class MissionsTests : JourneyFolder
             var coins = Coins(pilot);
             pilot.Do("tap Claim\nsettle");
             Assert.Equal(coins + 500, Coins(pilot));
+
+            // The event's board holds the player among the bots, at the place the tile showed.
+            pilot.Do("tap CloseRewards\nsettle\ntap Details\nsettle\ntap Leaderboard\nsettle");
+            var board = ZARFeature.Instance.Manager.lastZARLeaderboard!;
+            Assert.Equal(shootout.Progress.Rank, board.MyRank);
+            Assert.Contains(board.LeaderboardEntries, line => line.UserId == pilot.Link.PlayerId);
+            Assert.True(board.LeaderboardEntries.Count > 10);
+            pilot.Do("back\nsettle");
         }
 
         using (var again = new Pilot(Options))

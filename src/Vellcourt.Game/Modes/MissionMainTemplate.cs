@@ -96,6 +96,9 @@ static class MissionTileTemplate
                         Stack(
                                 Button("Go", "!!MISSION_GO", tile.OnClickGo, ButtonStyle.Secondary)
                                     .Into(out tile.GoButtonHolder),
+                                Button("Details", "!!ZAR_DETAILS", tile.OnClickDetails, ButtonStyle.Secondary)
+                                    .Hidden()
+                                    .Into(out tile.DetailsButtonHolder),
                                 Button("Claim", "!!BUTTON_CLAIM", tile.OnClickClaim)
                                     .Hidden()
                                     .Into(out tile.ClaimButtonHolder),

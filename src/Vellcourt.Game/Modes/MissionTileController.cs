@@ -73,6 +73,7 @@ public sealed class MissionTileController : Component
     public BarFill progressFillBar = null!;
     public LayoutRect RewardsRoot = null!;
     public SceneObject GoButtonHolder = null!;
+    public SceneObject DetailsButtonHolder = null!;
     public SceneObject ClaimButtonHolder = null!;
     public SceneObject CollectedChecks = null!;
     public SceneObject completeBG = null!;
@@ -132,8 +133,11 @@ public sealed class MissionTileController : Component
         m_CurrState = state;
         var first = CellData?.Event.EventType == ZAREventType.FTUE_Achievement;
         val_Hint.SceneObject.SetActive(first || Place() > 0);
+        var scored = CellData?.Event.IsScored == true;
+        DetailsButtonHolder.SetActive(scored && state != MissionTileState.COMPLETED);
         GoButtonHolder.SetActive(
-            state == MissionTileState.PROGRESS
+            !scored
+                && state == MissionTileState.PROGRESS
                 && (GoLink() is not null || ShowsDailies && CellData?.Event.EventType != ZAREventType.Mission)
         );
         ClaimButtonHolder.SetActive(state == MissionTileState.COMPLETED);
@@ -155,6 +159,13 @@ public sealed class MissionTileController : Component
 
     /// <summary>A mission for missions done has no place of its own: it shows the daily missions.</summary>
     bool ShowsDailies => GetCondition() == "mission";
+
+    /// <summary>Opens a scored event's details, once its progress has been asked for.</summary>
+    public void OnClickDetails()
+    {
+        if (CellData?.Event is { IsScored: true } zarEvent)
+            EventsZARTabScreen.ShowZAREventDetail(zarEvent);
+    }
 
     public void OnClickGo()
     {

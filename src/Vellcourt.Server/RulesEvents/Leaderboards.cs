@@ -91,7 +91,8 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) 
         var hours = Math.Max(0, (end - run.Start).TotalHours);
         for (var index = 0; index < Bots; index++)
         {
-            var seed = StableHash($"{run.Event.EventID}/{run.Number}/{index}");
+            // Mixed further, so that neighbouring bots get unrelated paces and names.
+            var seed = (int)((uint)StableHash($"{run.Event.EventID}/{run.Number}/{index}") * 2654435761u >> 1);
             var pace = 0.5 + (seed & 0xffff) / 65535.0 * (index < 5 ? 40 : 12);
             var name = $"{FirstNames[(seed >>> 16) % FirstNames.Length]} {(char)('A' + (seed >>> 8) % 26)}.";
             yield return new Line(name, $"bot-{index}", (int)(pace * hours), Clubs[index % Clubs.Length], IsBot: true);
