@@ -94,13 +94,7 @@ public sealed class CharacterLevelUpFlyout : Component
     int currentOVRLevel;
 
     [NotCopied]
-    bool isSkippingSequence;
-
-    [NotCopied]
-    float waitTime;
-
-    [NotCopied]
-    readonly List<UITweenController> skippableTweens = [];
+    readonly SkippableSequence sequence = new();
 
     [NotCopied]
     BannerController? banner;
@@ -360,85 +354,62 @@ public sealed class CharacterLevelUpFlyout : Component
         levelUpRoutine = host.StartRoutine(LevelUpAnimationSeq());
     }
 
-    IEnumerator Wait(float seconds)
-    {
-        waitTime = seconds;
-        while (waitTime > 0 && !isSkippingSequence)
-        {
-            yield return null;
-            waitTime -= Time.Delta;
-        }
-    }
-
-    void Restart(UITweenController? tween)
-    {
-        if (tween is null)
-            return;
-        tween.ResetToBeginning();
-        tween.Play(doNotDisableInput: true);
-        skippableTweens.Add(tween);
-    }
-
     IEnumerator LevelUpAnimationSeq()
     {
         var hub = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>();
         hub?.UpdateLevelUpSequenceState(LevelUpSequenceState.LevelingUp);
         while (hub is not null && hub.Exists() && !hub.hasFocus)
             yield return null;
-        isSkippingSequence = false;
-        skippableTweens.Clear();
+        sequence.Begin();
         var stage = RosterWorldController.InstanceOrNull;
         stage?.DarkenBackground();
-        Restart(HideLevelUpFlyoutTween);
-        yield return Wait(0.15f);
+        sequence.Restart(HideLevelUpFlyoutTween);
+        yield return sequence.Wait(0.15f);
         // The reply has come: the levelled character is the inventory's, found again by his group.
         if (hub?.currentCharacter is { } shown)
             characterItem = LocalPlayer.Resources.GetCharacterBySSGroupID(shown.Form.SSGroupID) ?? characterItem;
         var levelled = BoostedOverall(characterItem!);
         if (levelled != currentOVRLevel)
             OnActionChangeOVR?.Invoke(currentOVRLevel);
-        yield return Wait(0.15f);
+        yield return sequence.Wait(0.15f);
         OnLevelUpOVR?.Invoke(currentOVRLevel, levelled, false, null);
-        yield return Wait(Math.Abs(levelled - currentOVRLevel) * 0.2f);
+        yield return sequence.Wait(Math.Abs(levelled - currentOVRLevel) * 0.2f);
         if (hub is not null)
             banner = BannerController.CreateAndShowBanner(
                 hub.BannerAttachPoint_Upper,
                 "!!BANNER_LEVEL_UP",
                 BannerPrefab,
-                isSkippingSequence ? 0.1f : 2,
+                sequence.IsSkipping ? 0.1f : 2,
                 doNotDisableInput: true
             );
-        Restart(LevelUpTween);
-        if (!isSkippingSequence && lvlUpCounterSound is not null)
+        sequence.Restart(LevelUpTween);
+        if (!sequence.IsSkipping && lvlUpCounterSound is not null)
             ZVNSoundPlayer.Instance.PlaySound(lvlUpCounterSound);
-        Restart(ShowLevelUpFlyoutTween);
-        yield return Wait(0.15f);
+        sequence.Restart(ShowLevelUpFlyoutTween);
+        yield return sequence.Wait(0.15f);
         val_CurrentLevelCount.Text = $"{setTargetLevel}";
         var atTop = setTargetLevel == maxTargetLevel;
         val_SelectedLevelCount.SceneObject.SetActive(!atTop);
         connectingArrow.SetActive(!atTop);
         if (!atTop)
             val_SelectedLevelCount.Text = $"{setTargetLevel + 1}";
-        yield return Wait(0.1f);
-        if (!isSkippingSequence)
+        yield return sequence.Wait(0.1f);
+        if (!sequence.IsSkipping)
             rosterHubStatsDisplay.StartStatAnimation(null);
-        yield return Wait(1.3f);
+        yield return sequence.Wait(1.3f);
         stage?.LightenBackground();
         OnLevelUpComplete?.Invoke();
         hub?.UpdateLevelUpSequenceState(LevelUpSequenceState.NoSequence);
         if (hub?.currentCharacter is { } now)
             characterItem = now;
         RefreshLevelUpState();
-        isSkippingSequence = false;
-        foreach (var tween in skippableTweens)
-            tween.ForceEnd();
-        skippableTweens.Clear();
+        sequence.End();
         levelUpRoutine = null;
     }
 
     public void SkipLevelUpAnimationSeq()
     {
-        isSkippingSequence = true;
+        sequence.Skip();
         banner?.SkipBanner();
     }
 }

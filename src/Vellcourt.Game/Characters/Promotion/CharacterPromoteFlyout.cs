@@ -52,10 +52,7 @@ public sealed class CharacterPromoteFlyout : Component
     GachaEventData? loot_jump_event;
 
     [NotCopied]
-    bool isSkippingSequence;
-
-    [NotCopied]
-    float waitTime;
+    readonly SkippableSequence sequence = new();
 
     [NotCopied]
     Routine? PromoteAnimationCo;
@@ -200,17 +197,12 @@ public sealed class CharacterPromoteFlyout : Component
         hub?.UpdateLevelUpSequenceState(LevelUpSequenceState.Promoting);
         while (hub is not null && hub.Exists() && !hub.hasFocus)
             yield return null;
-        isSkippingSequence = false;
+        sequence.Begin();
         if (hub?.isPromoteFlyoutShown == true)
             hub.OnClosePromoteFlyout();
-        waitTime = 0.2f;
-        while (waitTime > 0 && !isSkippingSequence)
-        {
-            yield return null;
-            waitTime -= Time.Delta;
-        }
+        yield return sequence.Wait(0.2f);
         hub?.PrePromoteRefreshStats();
-        isSkippingSequence = false;
+        sequence.End();
         PromoteAnimationCo = null;
     }
 
@@ -224,5 +216,5 @@ public sealed class CharacterPromoteFlyout : Component
     public void LevelUpOVR(Action? onFinished) =>
         OnLevelUpOVR?.Invoke(currentOVRLevel, promotedOVRLevel, true, onFinished);
 
-    public void SkipPromoteAnimationSeq() => isSkippingSequence = true;
+    public void SkipPromoteAnimationSeq() => sequence.Skip();
 }

@@ -26,6 +26,8 @@ public sealed partial class RosterSuperstarHubController
             HideLevelUpFlyoutTween
         );
         levelUpFlyout.Populate(character);
+        // The flyout takes the panel's place, and gives it back when it closes.
+        ToggleInfoUI(false);
         ShowLevelUpFlyoutTween.Play();
         SetTitle();
         OnActionBack = CloseLevelUpFlyout;
@@ -35,6 +37,7 @@ public sealed partial class RosterSuperstarHubController
     {
         OnActionBack = null;
         HideLevelUpFlyoutTween.PlayWithCallback(RefreshOnBack);
+        ToggleInfoUI(true);
         isLevelUpFlyoutShown = false;
         SetTitle();
         ResetOVR();
@@ -56,6 +59,7 @@ public sealed partial class RosterSuperstarHubController
         promoteFlyout.OnActionChangeOVR = SetOVR;
         promoteFlyout.OnLevelUpOVR = LevelUpOVR;
         promoteFlyout.Populate(character, deferStatUpdate);
+        ToggleInfoUI(false);
         ShowPromoteFlyoutTween.Play();
         SetTitle();
         promoteFlyout.OnActionChangeRarity = UpdateUpgradeStar;
@@ -83,6 +87,7 @@ public sealed partial class RosterSuperstarHubController
             RefreshOnBack,
             doNotDisableInput: levelUpSequenceState != LevelUpSequenceState.NoSequence
         );
+        ToggleInfoUI(true);
         isPromoteFlyoutShown = false;
         SetTitle();
     }

@@ -45,13 +45,7 @@ public sealed partial class RosterWorldController
     int startingOVR = -1;
 
     [NotCopied]
-    bool isSkippingSequence;
-
-    [NotCopied]
-    float waitTime;
-
-    [NotCopied]
-    readonly List<UITweenController> skippableTweens = [];
+    readonly SkippableSequence sequence = new();
 
     [NotCopied]
     Routine? levelUpRoutine;
@@ -146,69 +140,46 @@ public sealed partial class RosterWorldController
         levelUpRoutine = StartRoutine(CountRating(from, to, promote, onFinished));
     }
 
-    public void SkipLevelUpRoutine() => isSkippingSequence = true;
+    public void SkipLevelUpRoutine() => sequence.Skip();
 
     /// <summary>The next value of the count: one step toward the target, or the target itself on a skip.</summary>
     public static int NextCount(int count, int to, bool skipping) => skipping ? to : count + Math.Sign(to - count);
 
-    IEnumerator Wait(float seconds)
-    {
-        waitTime = seconds;
-        while (waitTime > 0 && !isSkippingSequence)
-        {
-            yield return null;
-            waitTime -= Time.Delta;
-        }
-    }
-
-    void Restart(UITweenController? tween)
-    {
-        if (tween is null)
-            return;
-        tween.ResetToBeginning();
-        tween.Play(doNotDisableInput: true);
-        skippableTweens.Add(tween);
-    }
-
     IEnumerator CountRating(int from, int to, bool promote, Action? onFinished)
     {
-        isSkippingSequence = false;
-        skippableTweens.Clear();
+        sequence.Begin();
         var badge = ratingBadge;
         if (badge is null)
         {
             onFinished?.Invoke();
             yield break;
         }
-        Restart(badge.levelUpTween);
+        sequence.Restart(badge.levelUpTween);
         if (badge.levelUpFlashSound is not null)
             ZVNSoundPlayer.Instance.PlaySound(badge.levelUpFlashSound);
-        yield return Wait(promote ? 1 : 0.3f);
+        yield return sequence.Wait(promote ? 1 : 0.3f);
         badge.val_OVR.SceneObject.SetActive(false);
         badge.levelUpOVRObject.SetActive(true);
         var count = from;
         ShowDigits(badge, count);
         while (count != to)
         {
-            count = NextCount(count, to, isSkippingSequence);
+            count = NextCount(count, to, sequence.IsSkipping);
             ShowDigits(badge, count);
-            Restart(badge.levelUpDigitTween);
+            sequence.Restart(badge.levelUpDigitTween);
             if (promote && count == to)
                 FlashPromoted(badge, to, ref onFinished);
-            yield return Wait(promote ? PromoteStepSeconds : LevelUpStepSeconds);
+            yield return sequence.Wait(promote ? PromoteStepSeconds : LevelUpStepSeconds);
         }
         if (promote && from == to)
             FlashPromoted(badge, to, ref onFinished);
         if (!promote)
-            Restart(badge.levelUpFlashFadeOutTween);
+            sequence.Restart(badge.levelUpFlashFadeOutTween);
         badge.levelUpOVRObject.SetActive(false);
         badge.val_OVR.Text = $"{to}";
         badge.val_OVR.SceneObject.SetActive(true);
         onFinished?.Invoke();
-        isSkippingSequence = false;
-        foreach (var tween in skippableTweens)
-            tween.ForceEnd();
-        skippableTweens.Clear();
+        sequence.End();
         levelUpRoutine = null;
     }
 
@@ -217,7 +188,7 @@ public sealed partial class RosterWorldController
         badge.val_Level_OVR_Flash.Text = $"{rating}";
         onFinished?.Invoke();
         onFinished = null;
-        Restart(badge.promoteOVRFlashTween);
+        sequence.Restart(badge.promoteOVRFlashTween);
         loadedCharacterModel?.Get<CharacterModelScriptRoster>()?.TriggerPromoteInRoster();
     }
 
