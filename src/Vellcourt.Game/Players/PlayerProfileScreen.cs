@@ -24,4 +24,10 @@ public sealed partial class PlayerProfileScreen : UIScreen
             "Player stats: " + string.Join(", ", stats.Select(entry => $"{entry.Key}={Json.Serialize(entry.Value)}"))
         );
     }
+
+    /// <summary>
+    /// Forgets the last answer before a new request, so that a request that fails shows nothing rather than the
+    /// statistics of the player looked at before.
+    /// </summary>
+    public static void ClearUserStats() => playerStats = [];
 }

@@ -232,6 +232,7 @@ public sealed class PlayerContextualMenuTests : HubTest
     [Fact]
     public void The_view_button_closes_the_bubble_and_opens_the_rivals_profile_without_a_trophy_case()
     {
+        // Without an answer the rival's profile shows nothing of the player looked at before.
         PlayerProfileScreen.StoreUserStats(new() { ["pvp_wins"] = 12L, ["pvp_losses"] = 4L });
         PlayerContextualMenu.Show(Anchor, "rival-7", null, null);
         Do("wait PlayerContextualMenuTooltip; tap BUTTON_VIEW; wait PlayerProfileScreen; settle");
@@ -239,7 +240,8 @@ public sealed class PlayerContextualMenuTests : HubTest
         var profile = Stack.TryGetScreen<PlayerProfileScreen>()!;
         Assert.False(profile.myself);
         Assert.False(profile.tabBar.IsActive);
-        Assert.Equal("12-4", profile.val_PvpRecord.Text);
+        Assert.False(UIToolTipController.Instance.IsActive());
+        Assert.Equal("0-0", profile.val_PvpRecord.Text);
         Assert.Equal("", PlayerProfileScreen.incomingPlayerId);
     }
 }

@@ -197,6 +197,7 @@ public static class PlayerContextualMenu
     public static void OnPlayerProfileClicked(string userId)
     {
         PlayerProfileScreen.incomingPlayerId = userId;
+        PlayerProfileScreen.ClearUserStats();
         if (SessionManager.InstanceOrNull?.session is not { } session)
         {
             OpenPlayerProfileCallback(false, null);

@@ -364,6 +364,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         if (FeatureGateManager.IsFeatureActive(FeatureGate.player_profile))
         {
             PlayerProfileScreen.incomingAccessPoint = "Top Menu";
+            PlayerProfileScreen.ClearUserStats();
             if (SessionManager.InstanceOrNull is null || SessionManager.Instance.session is not { } session)
             {
                 OpenPlayerProfileCallback(false, null);
