@@ -23,7 +23,10 @@ public sealed class RosterSortBarTests : UiTest
     }
 
     static string Lit(RosterSortBar bar) =>
-        string.Join(' ', bar.FilterButtons.Where(button => button.IsSelected).Select(button => button.val_Label.Text));
+        string.Join(
+            ' ',
+            bar.FilterButtons.Where(button => button.IsSelected).Select(button => button.val_ButtonName.Text)
+        );
 
     [Theory]
     [InlineData(false, "Point Guard", "PG", "Point Guard")]

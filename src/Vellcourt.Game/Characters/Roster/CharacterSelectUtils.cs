@@ -27,4 +27,19 @@ public static class CharacterSelectUtils
         }
         return found;
     }
+
+    /// <summary>Full health first, then the tired, then the injured.</summary>
+    public static int CompareWrestlersByHealthStatus(CharacterItem a, CharacterItem b) =>
+        Math.Sign(HealthRank(a) - HealthRank(b));
+
+    static int HealthRank(CharacterItem character) =>
+        character.CalculateCurrentHP() is var current && current < 1 ? 2
+        : current < character.HP ? 1
+        : 0;
+
+    public static int CompareWrestlersBySuperstarStyle(CharacterItem a, CharacterItem b) =>
+        string.Compare(a.Form.SSGroup.SuperstarStyle, b.Form.SSGroup.SuperstarStyle, StringComparison.Ordinal);
+
+    public static int CompareWrestlersByClass(CharacterItem a, CharacterItem b) =>
+        string.Compare(a.Form.GetClassID(), b.Form.GetClassID(), StringComparison.Ordinal);
 }

@@ -176,7 +176,8 @@ public sealed class RosterAnimBundle(string name) : PackageBundle(name, ODBPacka
     /// <summary>The package of its bundle, made once at the origin.</summary>
     public RosterAnimationPackage? animPkg { get; private set; }
 
-    RosterAnimationPackage? Package()
+    /// <summary>Loads the package from its bundle once it is in, and keeps it; null until then.</summary>
+    public RosterAnimationPackage? LoadRosterAnimPrefab()
     {
         if (animPkg.Exists() || !ZVNResourceManager.LoadSSFromODB() || odbPackageBundle.IfExists() is not { } bundle)
             return animPkg;
@@ -187,9 +188,10 @@ public sealed class RosterAnimBundle(string name) : PackageBundle(name, ODBPacka
     }
 
     /// <summary>The last of its clips in the order idle, fidget 1 to 6.</summary>
-    public MotionClip? IdleClip() => Package()?.Clips.LastOrDefault(clip => clip is not null);
+    public MotionClip? IdleClip() => LoadRosterAnimPrefab()?.Clips.LastOrDefault(clip => clip is not null);
 
-    public List<MotionClip> DistinctClips() => [.. (Package()?.Clips ?? []).OfType<MotionClip>().Distinct()];
+    public List<MotionClip> DistinctClips() =>
+        [.. (LoadRosterAnimPrefab()?.Clips ?? []).OfType<MotionClip>().Distinct()];
 
     public void Release()
     {

@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -11,44 +12,80 @@ namespace Vellcourt.Characters;
 public sealed class RosterFilterButton : Component
 {
     public const string PREFAB_NAME = "frontEnd_roster_filter_button";
+    const float IconFadeSeconds = 0.25f;
 
-    public ZVNTextComponent val_Label = null!;
-    public SceneObject obj_Selected = null!;
+    public SceneObject SelectedRoot = null!;
+    public ZVNTextComponent val_ButtonName = null!;
+    public Image img_ButtonIcon = null!;
+    public Color selectedTextColor = Theme.OnAmber;
+    public Color deselectedTextColor = Theme.Text;
+    public Color innactiveTextColor = Theme.Muted;
+    public Action<int>? actionButtonClick;
+    public int index = -1;
+    public bool isIconShown;
+    public bool isInnactive;
+    public bool isVisuallyInnactive;
 
-    [NotCopied]
-    int index;
+    public bool IsSelected => SelectedRoot.IsActiveSelf;
 
-    [NotCopied]
-    Action<int>? listener;
-
-    public bool IsSelected => obj_Selected.IsActiveSelf;
-
-    public void PopulateButton(string label, int buttonIndex, Action<int> onClick, string iconName)
+    /// <summary>An icon when there is one to load, else the name.</summary>
+    public void PopulateButton(string buttonName, int index, Action<int> actionOnClick, string iconPath)
     {
-        val_Label.Text = label;
-        (index, listener) = (buttonIndex, onClick);
+        isIconShown = iconPath.Length > 0;
+        img_ButtonIcon.SetActive(isIconShown);
+        val_ButtonName.SceneObject.SetActive(!isIconShown);
+        if (isIconShown)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                iconPath,
+                img_ButtonIcon,
+                null,
+                fadeInTime: IconFadeSeconds
+            );
+        else
+            val_ButtonName.Text = buttonName;
+        (this.index, actionButtonClick) = (index, actionOnClick);
     }
 
-    public void SetSelected(bool on)
+    public void SetSelected(bool isSelected)
     {
-        obj_Selected.SetActive(on);
-        val_Label.Color = on ? Theme.OnAmber : Theme.Text;
+        SelectedRoot.SetActive(isSelected);
+        var colour = isSelected ? selectedTextColor : deselectedTextColor;
+        if (isIconShown)
+            img_ButtonIcon.Color = colour;
+        else
+            val_ButtonName.Color = colour;
+        if (isInnactive)
+            SetInnactive(isVisuallyInnactive);
     }
 
-    public void OnClick() => listener?.Invoke(index);
+    public void SetInnactive(bool visuallyInnactive)
+    {
+        (isInnactive, isVisuallyInnactive) = (true, visuallyInnactive);
+        if (GetInChildren<Button>(includeInactive: true) is { } button)
+            button.Interactable = false;
+        if (!visuallyInnactive)
+            return;
+        if (isIconShown)
+            img_ButtonIcon.Color = innactiveTextColor;
+        else
+            val_ButtonName.Color = innactiveTextColor;
+    }
+
+    public void OnClickButton() => actionButtonClick?.Invoke(index);
 
     [Template(PREFAB_NAME)]
     static SceneObject Build() =>
         Make<RosterFilterButton>(button =>
             Stack(
-                    Box(Theme.Amber, Theme.TileRadius).Fill().Hidden().Into(out button.obj_Selected),
-                    Label("", Theme.Caption, Theme.Text).Centred().Lines(2).Into(out button.val_Label)
+                    Box(Theme.Amber, Theme.TileRadius).Fill().Hidden().Into(out button.SelectedRoot),
+                    Label("", Theme.Caption, Theme.Text).Centred().Lines(2).Into(out button.val_ButtonName),
+                    Image(null).Fill(new Edges(Theme.Gap)).Hidden().Into(out button.img_ButtonIcon)
                 )
                 .Named("Filter")
                 .On("surface/well")
                 .Size(84, Theme.ControlHeight)
                 .Grow()
-                .OnClick(button.OnClick)
+                .OnClick(button.OnClickButton)
         );
 }
 
