@@ -15,6 +15,8 @@ public sealed class OfferResultListPopup : PopupContentScreen
 {
     public const string rewardInfos = "rewardInfos";
     public const string refreshStoreTabInfo = "refreshStoreTabInfo";
+    public const string titleInfo = "title";
+    public const string descriptionInfo = "description";
     public const string prefabName = "UI_FrontEnd_Offer_ResultList";
 
     /// <summary>Tiles to a row, and the most rows shown before the view scrolls.</summary>
@@ -34,9 +36,21 @@ public sealed class OfferResultListPopup : PopupContentScreen
     public Routine? collectCo;
 
     /// <summary>Queues the popup for the rewards; an empty list shows nothing.</summary>
-    public static void RaiseOfferResultListPopup(List<RewardEntry>? rewards, bool refreshStoreTabOnClose)
+    /// <param name="title">The popup's title key; a pull's results name themselves apart from a purchase's.</param>
+    public static void RaiseOfferResultListPopup(
+        List<RewardEntry>? rewards,
+        bool refreshStoreTabOnClose,
+        string title = "!!OFFER_PURCHASED_TITLE",
+        string description = "!!OFFER_PURCHASED_DESC"
+    )
     {
-        var info = new ScreenInfo { [rewardInfos] = rewards, [refreshStoreTabInfo] = refreshStoreTabOnClose };
+        var info = new ScreenInfo
+        {
+            [rewardInfos] = rewards,
+            [refreshStoreTabInfo] = refreshStoreTabOnClose,
+            [titleInfo] = title,
+            [descriptionInfo] = description,
+        };
         if (rewards is { Count: > 0 })
             UIManager.Instance.QueuePush(prefabName, info);
     }
@@ -52,8 +66,8 @@ public sealed class OfferResultListPopup : PopupContentScreen
             rewardEntriesList = rewards;
         if (info.KeyExists(refreshStoreTabInfo))
             refreshStoreTabOnClose = info.TryGet<bool>(refreshStoreTabInfo);
-        SetTitle("!!OFFER_PURCHASED_TITLE");
-        val_Desc.Text = ZVNLocalization.Get("!!OFFER_PURCHASED_DESC");
+        SetTitle(info.TryGet<string>(titleInfo) ?? "!!OFFER_PURCHASED_TITLE");
+        val_Desc.Text = ZVNLocalization.Get(info.TryGet<string>(descriptionInfo) ?? "!!OFFER_PURCHASED_DESC");
         Populate();
         TopMenuController.InstanceOrNull?.StopUpdatingCurrenciesForAnimation();
         return base.PushRoutine(info);

@@ -1,12 +1,161 @@
+using System.Collections;
+using System.Globalization;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Economy;
 
-// TODO(Economy): a gacha's detail screen, with its pulls, odds and the characters it may give.
-public sealed class GachaDetailController : UIScreen
+/// <summary>
+/// A gacha's details: what it may give, with the odds of each, and a pull of one or of ten. What a pull drew is
+/// listed once the server has granted it.
+/// </summary>
+public sealed class GachaDetailController : PopupContentScreen
 {
-    // TODO(Economy): the status of the gacha on show, from the screen's "eventStatus".
+    public const string PREFAB_NAME = "frontEnd_gacha_details";
+    public const string ODDS_ROW = "frontEnd_gacha_odds_row";
+    public const string eventStatusInfo = "eventStatus";
+    public const string eventInfoInfo = "eventInfo";
+    public const int MultiPull = 10;
+
+    public ZVNTextComponent val_Description = null!;
+    public LayoutRect oddsRoot = null!;
+    public ZVNTextComponent val_PullOnePrice = null!;
+    public ZVNTextComponent val_PullTenPrice = null!;
+    public Button pullOneButton = null!;
+    public Button pullTenButton = null!;
+
+    /// <summary>The two prices' currency pictures: cash unless the gacha asks for another currency.</summary>
+    public List<Image> priceIcons = [];
+
+    /// <summary>The gacha on show.</summary>
     public GachaEventStatus? mGachaEventStatus { get; private set; }
+
+    /// <summary>What the server last said of it, when the caller had that.</summary>
+    public GachaDetailInfo? mGachaEventInfo { get; private set; }
+
+    /// <summary>A pull is on its way: another tap waits for it.</summary>
+    public bool IsPulling { get; private set; }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        mGachaEventStatus =
+            info.TryGet<GachaEventStatus>(eventStatusInfo)
+            ?? StatusOf(info.TryGet<string>(StoreMain.GachaDetailsInfoId));
+        mGachaEventInfo =
+            info.TryGet<GachaDetailInfo>(eventInfoInfo) ?? GachaManager.Instance.Exist(mGachaEventStatus?.Event.ID);
+        if (mGachaEventStatus?.Event is { } gacha)
+            Show(gacha);
+        return base.PushRoutine(info);
+    }
+
+    static GachaEventStatus? StatusOf(string? gachaId) =>
+        GachaEventDataManager.Instance.GetCurrentEvents().Find(status => status.Event.ID == gachaId)
+        ?? (
+            GachaEventDataManager.Instance.GetData(gachaId, allowNull: true) is { } row
+                ? new GachaEventStatus(row, GachaEventDataManager.IsEventActive(row), !row.IsPerpetual)
+                : null
+        );
+
+    void Show(GachaEventData gacha)
+    {
+        SetTitle(gacha.Name);
+        val_Description.Text = gacha.Description;
+        oddsRoot.DestroyAllChildren();
+        foreach (var (reward, chance) in Odds(gacha))
+        {
+            var row = Templates.Instantiate(ODDS_ROW, oddsRoot.Transform).Get<GachaOddsRow>()!;
+            row.Populate(reward, chance);
+        }
+        val_PullOnePrice.Text = gacha.Cost.ToString(CultureInfo.InvariantCulture);
+        val_PullTenPrice.Text = (gacha.Cost * MultiPull).ToString(CultureInfo.InvariantCulture);
+        if (gacha.Currency is { IconTexture.Length: > 0, ID: not CurrencyIds.Hard } currency)
+            foreach (var icon in priceIcons)
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(currency.IconTexture, icon);
+        var running = mGachaEventStatus?.Active == true;
+        (pullOneButton.Interactable, pullTenButton.Interactable) = (running, running);
+    }
+
+    /// <summary>
+    /// Every item the gacha may give, with its chance in a pull: its pool's share of the pools' weight times its share
+    /// of the pool's, as the server draws them.
+    /// </summary>
+    public static List<(RewardEntry Reward, float Chance)> Odds(GachaEventData gacha)
+    {
+        var odds = new List<(RewardEntry, float)>();
+        var pools = gacha.WeightsTable?.Pools ?? [];
+        var poolTotal = pools.Sum(pool => Math.Max(pool.Weight, 0));
+        foreach (var (poolId, poolWeight) in pools)
+        {
+            if (poolTotal <= 0 || poolWeight <= 0 || GachaPoolDataManager.Instance.Lookup(poolId) is not { } pool)
+                continue;
+            var itemTotal = pool.Items.Sum(item => Math.Max(item.Weight, 0));
+            foreach (var item in pool.Items.Where(item => item.Weight > 0 && itemTotal > 0))
+            {
+                if (LoadableData.CreateRewardEntry(item.ItemID, item.Amount, item.Weight, -1, 2, 0) is { } reward)
+                    odds.Add((reward, (float)poolWeight / poolTotal * item.Weight / itemTotal));
+            }
+        }
+        return odds;
+    }
+
+    public void OnClickPullOne() => Pull(1);
+
+    public void OnClickPullTen() => Pull(MultiPull);
+
+    /// <summary>Pulls unless one is on its way; a shortfall says so and sends nothing.</summary>
+    public void Pull(int pulls)
+    {
+        if (IsPulling || mGachaEventStatus is not { Active: true, Event: var gacha })
+            return;
+        var price = gacha.Cost * pulls;
+        if (gacha.Currency is { } currency && PlayerInfoScript.Resources.GetCurrencyAmount(currency.ID) < price)
+        {
+            ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+            SimplePopupController.InstanceOrNull?.ShowMessage(
+                ZVNLocalization.Get("!!GACHA_SHORT_TITLE"),
+                ZVNLocalization
+                    .Get("!!GACHA_SHORT_BODY")
+                    .Replace("<currency>", currency.CurrencyName, StringComparison.Ordinal)
+            );
+            return;
+        }
+        IsPulling = true;
+        GachaManager.Instance.OpenGacha(gacha.ID, useToken: false, pulls, amountGuaranteed: 0, OnPulled);
+    }
+
+    void OnPulled(bool success, JsonMap? data)
+    {
+        IsPulling = false;
+        if (!success || GachaManager.Instance.RewardEntries is not { Count: > 0 } rewards)
+            return;
+        mGachaEventStatus?.Event.SetLastPurchasedTime();
+        OfferResultListPopup.RaiseOfferResultListPopup(
+            rewards,
+            refreshStoreTabOnClose: false,
+            "!!GACHA_RESULTS_TITLE",
+            "!!GACHA_RESULTS_DESC"
+        );
+    }
+}
+
+/// <summary>One line of a gacha's odds: the item, and its chance in a pull.</summary>
+public sealed class GachaOddsRow : Component
+{
+    public ZVNTextComponent val_Name = null!;
+    public ZVNTextComponent val_Chance = null!;
+
+    public void Populate(RewardEntry reward, float chance)
+    {
+        val_Name.Text =
+            reward.Amount > 1
+                ? reward.Amount.ToString("N0", CultureInfo.InvariantCulture) + " " + reward.DisplayName
+                : reward.DisplayName;
+        val_Chance.Text = (chance * 100).ToString(chance < 0.01f ? "0.##" : "0.#", CultureInfo.InvariantCulture) + "%";
+    }
 }
 
 // TODO(Economy): the screen that shows what a pull gave.

@@ -1,0 +1,60 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Economy;
+
+/// <summary>A gacha's details: its text, its odds in a scrolling list, and the two pulls with their prices.</summary>
+static class GachaDetailTemplates
+{
+    const float OddsHeight = 5 * Theme.ButtonHeight;
+    const float PriceIcon = Theme.WideGap * 2;
+
+    [Template(GachaDetailController.PREFAB_NAME)]
+    static SceneObject Details() =>
+        Popup<GachaDetailController>(
+            "",
+            popup =>
+                [
+                    Label("", Theme.Body).Centred().Into(out popup.val_Description),
+                    Section("!!GACHA_ODDS"),
+                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.oddsRoot)).Height(OddsHeight),
+                    Row(
+                        Button(
+                                "PullOne",
+                                popup.OnClickPullOne,
+                                ButtonStyle.Secondary,
+                                Label("!!GACHA_PULL_ONE", Theme.Strong),
+                                Price(
+                                    Icon("prize/cash", PriceIcon).Into(popup.priceIcons),
+                                    Label("", Theme.Strong).Into(out popup.val_PullOnePrice)
+                                )
+                            )
+                            .Grow()
+                            .Into(out popup.pullOneButton),
+                        Button(
+                                "PullTen",
+                                popup.OnClickPullTen,
+                                ButtonStyle.Primary,
+                                Label("!!GACHA_PULL_TEN", Theme.Strong),
+                                Price(
+                                    Icon("prize/cash", PriceIcon).Into(popup.priceIcons),
+                                    Label("", Theme.Strong).Into(out popup.val_PullTenPrice)
+                                )
+                            )
+                            .Grow()
+                            .Into(out popup.pullTenButton)
+                    ),
+                ]
+        );
+
+    [Template(GachaDetailController.ODDS_ROW)]
+    static SceneObject OddsRow() =>
+        Make<GachaOddsRow>(row =>
+            ListRow(
+                Label("", Theme.Body).Grow().Into(out row.val_Name),
+                Label("", Theme.Strong).Into(out row.val_Chance)
+            )
+        );
+}

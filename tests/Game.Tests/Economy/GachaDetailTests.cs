@@ -1,0 +1,80 @@
+using Vellcourt.Economy;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Economy;
+
+/// <summary>A gacha's details against the server: its odds, and a pull of ten that pays ten and charges once.</summary>
+public sealed class GachaDetailTests : OnlineTest
+{
+    const string Event =
+        """[{"ID": "rookie_pull", "name": "!!GACHA_PULL_ONE", "cost": "HardCurrency:10", "weights": "rookie_weights"}]""";
+    const string Weights =
+        """[{"ID": "rookie_weights", "pools": [{"id": "coins", "w": 3}, {"id": "mixed", "w": 1}]}]""";
+    const string Pools = """
+        [{"ID": "coins", "items": [{"id": "SoftCurrency", "amt": 100, "w": 1}]},
+         {"ID": "mixed", "items": [{"id": "SoftCurrency", "amt": 500, "w": 1}, {"id": "HardCurrency", "amt": 5, "w": 3}]}]
+        """;
+
+    public GachaDetailTests()
+        : base(options =>
+            options with
+            {
+                Content = ServerContent.With(
+                    options.DataFolder,
+                    ("GachaEvents", Event.Replace("\"ID\"", "\"id\"")),
+                    ("GachaWeights", Weights.Replace("\"ID\"", "\"id\"")),
+                    ("GachaPools", Pools.Replace("\"ID\"", "\"id\""))
+                ),
+            }
+        )
+    {
+        (Tables["GachaEvents"], Tables["GachaWeights"], Tables["GachaPools"]) = (Event, Weights, Pools);
+        LoadTables();
+        OpenScreenStack();
+        Spawn<CurrencyManager>();
+    }
+
+    int OnServerWallet(string id) => OnServer(player => player.Call.Get<Wallet>()[id]);
+
+    GachaDetailController Open()
+    {
+        UIManager.Instance.QueuePush(
+            GachaDetailController.PREFAB_NAME,
+            new() { [StoreMain.GachaDetailsInfoId] = "rookie_pull" }
+        );
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaDetailController>() is not null);
+        return UIManager.Instance.TryGetScreen<GachaDetailController>()!;
+    }
+
+    [Fact]
+    public void The_odds_are_each_pools_share_times_each_items_share()
+    {
+        var odds = GachaDetailController.Odds(GachaEventDataManager.Instance.GetData("rookie_pull"));
+        Assert.Equal([0.75f, 0.0625f, 0.1875f], odds.Select(entry => entry.Chance));
+        Assert.Equal(3, Open().oddsRoot.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Pull_ten_charges_once_pays_ten_and_lists_them()
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 100));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        var details = Open();
+        Assert.Equal(("10", "100"), (details.val_PullOnePrice.Text, details.val_PullTenPrice.Text));
+
+        details.pullTenButton.Clicked.Raise();
+        details.pullTenButton.Clicked.Raise(); // a second tap while the pull is on its way sends nothing
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<OfferResultListPopup>() is not null);
+        Assert.Equal(10, GachaManager.Instance.RewardEntries.Count);
+        Assert.True(OnServerWallet("HardCurrency") is >= 0 and <= 50);
+
+        // Now short of cash, a pull says so and sends nothing.
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 0));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        details.Pull(1);
+        Assert.False(details.IsPulling);
+        TakeErrors();
+    }
+}
