@@ -263,6 +263,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         var owned = LocalPlayer.Resources.GetCharacter(currentCharacter.Form.ID) is not null;
         Roster_2d_Character_Texture.SceneObject.SetActive(!owned);
         Roster_2d_Background_Texture.SceneObject.SetActive(!owned);
+        SendLeanPlumInterstitialTrigger();
         if (isAutoSelectBadged)
         {
             isAutoSelectBadged = false;
@@ -271,6 +272,25 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             autoSelectedBadgedCo?.Stop();
             autoSelectedBadgedCo = null;
         }
+    }
+
+    /// <summary>Marketing hears which player is looked at: his form, group, era, class and stars.</summary>
+    void SendLeanPlumInterstitialTrigger()
+    {
+        var parameters = new JsonMap();
+        if (currentCharacter is { Form: var form } shown)
+        {
+            parameters["param.ssid"] = form.ID;
+            parameters["param.ssgid"] = form.SSGroupID;
+            if (form.GetCategory(Link_Category.Era) is { } era)
+                parameters["param.era"] = era.ID;
+            parameters["param.class"] = shown.GetMainGemType().ToString();
+            parameters["param.tier_rarity"] = form.Rarity;
+        }
+        Analytics.QJAnalyticsManager.InstanceOrNull?.TrackLeanPlumMarketingEvent(
+            Analytics.QJAnalyticsManager.LPTRIGGER_ROSTER,
+            parameters
+        );
     }
 
     void LoadWrestlerModelAndStats()
