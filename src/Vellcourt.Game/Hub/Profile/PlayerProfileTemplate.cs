@@ -17,6 +17,9 @@ static class PlayerProfileTemplate
     const float LogoSize = 72;
     const float PortraitSize = 96;
     const float TrophySize = 112;
+
+    // The card leaves room for the arrows on both sides.
+    const float TrophyCardWidth = Theme.PopupWidth - 2 * Theme.ControlHeight;
     const int FavouriteSlots = 3;
     const int SeriesRows = 4;
 
@@ -193,7 +196,7 @@ static class PlayerProfileTemplate
                     .Gap(Theme.Gap)
                     .Pad(Theme.Margin)
                     .On("surface/panel")
-                    .Width(Theme.PopupWidth)
+                    .Width(TrophyCardWidth)
                     .At(Alignment.Centre)
             )
             .Named("Trophy");

@@ -1,5 +1,11 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Ui;
+using Matchup = Vellcourt.Modes.PlayoffsController.Matchup;
+using MatchupTeam = Vellcourt.Modes.PlayoffsController.MatchupTeam;
 
 namespace Vellcourt.Piloting;
 
@@ -26,5 +32,42 @@ static class ProfileSamples
         );
         stage.Show<PlayerContextualMenuTooltip>().Populate(info);
         stage.Pilot.Run(0.5f);
+    }
+
+    /// <summary>The trophy case of a manager who has won two titles, the first shown with the series on its way.</summary>
+    [Sample("Profile/TrophyCase", LaunchGame = true, Seconds = 1)]
+    static void TrophyCase(Showcase stage)
+    {
+        stage.Pilot.Do("start\ntap PlayerXP\nwait PlayerProfileScreen\ntap Trophies\nsettle");
+        var profile = Scenes.Find<PlayerProfileScreen>()!;
+        var own = PlayerInfoScript.Profile.FavoriteCharacterCategory;
+        var others = CharacterCategoryDataManager
+            .Instance.DatabaseArray.Where(team => team != own && team.GetConference() is not null)
+            .Take(4)
+            .ToList();
+        var rounds = others
+            .Select(
+                (rival, round) =>
+                    new Matchup(new MatchupTeam(own, 0, 0, 1), new MatchupTeam(rival, 0, 0, 2))
+                    {
+                        wins1 = 4,
+                        wins2 = round,
+                    }
+            )
+            .Select(matchup => new List<Matchup> { matchup })
+            .ToList();
+        var bracket = new Dictionary<string, List<List<Matchup>>> { [PlayoffsController.FINALS_KEY] = rounds };
+        foreach (
+            var playoffs in LeagueDataManager
+                .Instance.DatabaseArray.Where(league => league.QuestLine == QuestLineEnum.Playoffs)
+                .Take(2)
+        )
+        {
+            var trophy = profile.trophyTemplate.Instantiate(profile.trophyGrid);
+            trophy.Populate(rounds[^1][0], playoffs, bracket);
+            trophy.SceneObject.SetActive(false);
+            profile.trophyList.Add(trophy);
+        }
+        profile.ShowFirstTrophy();
     }
 }
