@@ -14,6 +14,7 @@ public sealed partial class RosterSuperstarHubController
         isZoneFlyoutShown = true;
         zoneFlyout.Populate(character);
         zoneFlyout.PopulateTable();
+        ToggleInfoUI(false);
         ShowZoneFlyoutTween.Play();
         SetTitle();
         OnActionBack = OnCloseZoneFlyout;
@@ -24,6 +25,7 @@ public sealed partial class RosterSuperstarHubController
         OnActionBack = null;
         isZoneFlyoutShown = false;
         HideZoneFlyoutTween.Play();
+        ToggleInfoUI(true);
         SetTitle();
     }
 }
