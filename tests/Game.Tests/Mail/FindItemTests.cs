@@ -73,7 +73,9 @@ public sealed class FindItemTests : HubTest
     {
         var results = new List<bool>();
         FindItemController.ShowUpsellAndFind("HardCurrency", Owned("HardCurrency") + 500, false, results.Add, false);
-        Do("run 1");
+        Do("wait StorePackOfferPopup");
+        Assert.Empty(results);
+        Do("back\nrun 1");
         Assert.Equal([false], results);
     }
 

@@ -39,22 +39,23 @@ public sealed class BillingSheet : PopupContentScreen
         return base.PushRoutine(info);
     }
 
-    public void OnClickConfirm()
+    public void OnClickConfirm() => Answer(confirmed: true);
+
+    public void OnClickCancel() => Answer(confirmed: false);
+
+    /// <summary>The back key and the close button decline, as a platform's sheet does when it is dismissed.</summary>
+    public override void Back() => Answer(confirmed: false);
+
+    /// <summary>The sheet answers once, and closes with its answer.</summary>
+    void Answer(bool confirmed)
     {
+        if (answered)
+            return;
         answered = true;
         Close();
-        billing?.Approve();
-    }
-
-    public void OnClickCancel() => Back();
-
-    public override void Back()
-    {
-        if (!answered)
-        {
-            answered = true;
+        if (confirmed)
+            billing?.Approve();
+        else
             billing?.Decline();
-        }
-        base.Back();
     }
 }

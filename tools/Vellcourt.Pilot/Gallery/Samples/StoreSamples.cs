@@ -25,4 +25,13 @@ static class StoreSamples
         );
         stage.Pilot.Run(1);
     }
+
+    /// <summary>Short of 420 cash for a revive: the pack of 550 covers it.</summary>
+    [Sample(StorePackOfferPopup.PREFAB_NAME)]
+    static void PackOffer(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        StorePackOfferPopup.ShowCashPackOffer(420, "!!CURRENCY_CASH_CONTINUE_BATTLE", null, null);
+        stage.Pilot.Run(1);
+    }
 }
