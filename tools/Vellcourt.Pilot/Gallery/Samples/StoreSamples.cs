@@ -14,6 +14,14 @@ static class StoreSamples
         stage.Pilot.Run(1);
     }
 
+    [Sample("Store/Chance")]
+    static void Chance(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        StoreMain.Show(StoreMain.StoreTab.Chance);
+        stage.Pilot.Run(1);
+    }
+
     [Sample(BillingSheet.PREFAB_NAME)]
     static void Sheet(Showcase stage)
     {
