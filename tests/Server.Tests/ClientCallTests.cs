@@ -56,21 +56,76 @@ public sealed class ClientCallTests : IDisposable
     string NameOnServer() => Server.Transact(call => call.ActAs(link.PlayerId).Name);
 
     [Fact]
-    public void A_name_is_set_trimmed_and_one_that_is_short_or_someone_elses_is_refused_and_changes_nothing()
+    public void A_name_is_set_trimmed_and_one_the_server_will_not_give_is_refused_with_its_reason()
     {
         Server.Transact(call => ServerPlayer.Create(call, "Taken Name"));
+        Server.Transact(call => ServerPlayer.Create(call, "Fifteen Letters"));
 
         Assert.True(CheckName("  Rookie Dunk "));
         Assert.Equal("Rookie Dunk", NameOnServer());
 
         foreach (
-            var (name, error) in new[] { ("ab", ErrorCode.InvalidInput), ("taken name", ErrorCode.PlayerNameNotUnique) }
+            var (name, error) in new[]
+            {
+                ("ab", ErrorCode.InvalidInput),
+                ("Sixteen Letters!", ErrorCode.InvalidInput),
+                ("Dunk<script>", ErrorCode.InvalidInput),
+                ("Two  Spaces", ErrorCode.InvalidInput),
+                ("Big Bitchin", ErrorCode.PlayerNameProfane),
+                ("As Shole", ErrorCode.PlayerNameProfane),
+                ("taken name", ErrorCode.SuggestAlternatePlayerName),
+            }
         )
         {
             Assert.False(CheckName(name));
             Assert.Equal((int)error, ErrorOf(NameChecked));
             Assert.Equal("Rookie Dunk", NameOnServer());
         }
+    }
+
+    [Theory]
+    [InlineData("taken name", "taken name1")]
+    [InlineData("Fifteen Letters", "Fifteen Letter1")]
+    public async Task A_taken_name_is_answered_with_a_free_one_that_fits_the_field(string asked, string suggested)
+    {
+        Server.Transact(call => ServerPlayer.Create(call, "Taken Name"));
+        Server.Transact(call => ServerPlayer.Create(call, "Fifteen Letters"));
+
+        using var raw = new RawClient(Server);
+        await raw.LogIn("another-device");
+        var (_, body) = await raw.Post(
+            "ju_multiplayer/check_and_set_player_name/",
+            raw.Signed(new() { ["name"] = asked })
+        );
+
+        Assert.Contains($"\"{suggested}\"", body);
+        Assert.Contains($"{(int)ErrorCode.SuggestAlternatePlayerName}", body);
+        Assert.True(CheckName(suggested));
+        Assert.Equal(suggested, NameOnServer());
+    }
+
+    [Fact]
+    public void The_end_of_the_first_time_flow_can_be_told_again_and_leaves_the_season_open_and_the_squad_whole()
+    {
+        var me = link.PlayerId;
+        long Count(FormattableString sql) => Server.Transact(call => call.ActAs(me).Db.Find<long>(sql));
+        long Squad() => Count($"SELECT COUNT(*) FROM roster_characters WHERE player_id = {me}");
+        var squad = Squad();
+        Server.Transact(call =>
+            call.ActAs(link.PlayerId)
+                .Db.Execute(
+                    $"DELETE FROM roster_characters WHERE unique_id = (SELECT MIN(unique_id) FROM roster_characters WHERE player_id = {link.PlayerId}) AND player_id = {link.PlayerId}"
+                )
+        );
+
+        Assert.True(link.Send(Multiplayer.Multiplayer.EndTutorial).Success);
+        Assert.True(link.Send(Multiplayer.Multiplayer.EndTutorial).Success);
+
+        Assert.Equal(squad, Squad());
+        Assert.Equal(
+            1,
+            Count($"SELECT COUNT(*) FROM pve_quests WHERE player_id = {me} AND quest_id = 'S1_G1' AND completed = 0")
+        );
     }
 
     [Fact]

@@ -105,6 +105,21 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         return [.. (quest.Drops ?? []).SelectMany(ItemAmount.ParseList), new ItemAmount("PlayerRankXP", quest.Xp)];
     }
 
+    /// <summary>
+    /// What the end of the first-time flow leaves behind, however often it is told: its last game won with a star
+    /// when the flow has a game of its own, unpaid since the flow paid its way, and the first game after it open.
+    /// </summary>
+    public void RecordTutorialEnd(string lastTutorialQuest, string firstQuestAfter)
+    {
+        if (lastTutorialQuest != firstQuestAfter && campaign.Quest(lastTutorialQuest, Campaign.Normal) is { } last)
+        {
+            OpenQuest(last, Campaign.Normal);
+            _ = Complete(last, Campaign.Normal, stars: 1);
+        }
+        if (campaign.Quest(firstQuestAfter, Campaign.Normal) is { } first)
+            OpenQuest(first, Campaign.Normal);
+    }
+
     void OpenQuest(Campaign.QuestRow quest, int difficulty)
     {
         Db.Execute(

@@ -14,10 +14,19 @@ static class ProfileEndpoints
     const int ShortestName = 3;
     const int LongestName = 15;
 
+    /// <summary>
+    /// The first naming of a player. A name someone else wears is answered with a free one close to it, which the
+    /// client offers in the field, or plainly refused when none of those is free either.
+    /// </summary>
     [Endpoint("ju_multiplayer/check_and_set_player_name/", NameChecked)]
     static string CheckAndSetName(Player player, string name)
     {
-        Rename(player, name);
+        name = Judged(player, name);
+        if (IsTaken(player, name))
+            throw SuggestionFor(player, name) is { } free
+                ? new Refusal(ErrorCode.SuggestAlternatePlayerName, free)
+                : new Refusal(ErrorCode.PlayerNameNotUnique);
+        player.Name = name;
         player.Send(PlayerName, player.Name);
         return player.Name;
     }
@@ -25,16 +34,51 @@ static class ProfileEndpoints
     [Endpoint("ju_multiplayer/change_player_name/")]
     static void Rename(Player player, string name)
     {
+        name = Judged(player, name);
+        Refusal.Unless(!IsTaken(player, name), ErrorCode.PlayerNameNotUnique);
+        player.Name = name;
+    }
+
+    /// <summary>
+    /// The name trimmed, once it has the length, the characters and the manners a name needs: letters and digits of
+    /// any script, with single spaces and the marks <c>- _ . '</c> between them.
+    /// </summary>
+    static string Judged(Player player, string name)
+    {
         name = name.Trim();
         Refusal.Unless(
-            name.Length is >= ShortestName and <= LongestName && !name.Any(char.IsControl),
+            name.Length is >= ShortestName and <= LongestName
+                && name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' or '\'')
+                && !name.Contains("  ", StringComparison.Ordinal),
             ErrorCode.InvalidInput
         );
-        var namesakes = player.Db.Find<int>(
-            $"SELECT COUNT(*) FROM players WHERE name = {name} COLLATE NOCASE AND id <> {player.Id}"
+        var squeezed = name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
+        Refusal.Unless(
+            !player
+                .Call.Server.Tables.Rows<BadWordRow>("Profanity")
+                .Any(row => row.Word.Length > 0 && squeezed.Contains(row.Word.Replace(" ", "").ToLowerInvariant())),
+            ErrorCode.PlayerNameProfane
         );
-        Refusal.Unless(namesakes == 0, ErrorCode.PlayerNameNotUnique);
-        player.Name = name;
+        return name;
+    }
+
+    sealed record BadWordRow(string Word);
+
+    static bool IsTaken(Player player, string name) =>
+        player.Db.Find<int>($"SELECT COUNT(*) FROM players WHERE name = {name} COLLATE NOCASE AND id <> {player.Id}")
+        > 0;
+
+    /// <summary>The name with the first free number after it, cut so that the two fit the longest name.</summary>
+    static string? SuggestionFor(Player player, string name)
+    {
+        for (var number = 1; number < 1000; number++)
+        {
+            var suffix = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var candidate = name[..Math.Min(name.Length, LongestName - suffix.Length)].TrimEnd() + suffix;
+            if (!IsTaken(player, candidate))
+                return candidate;
+        }
+        return null;
     }
 
     sealed record CategoryRow(string Id, string Kind);

@@ -130,15 +130,17 @@ public sealed class Roster(Player player, Call call) : IService
 
     /// <summary>Everyone starts with the same squad, whatever team he follows.</summary>
     [Listener]
-    static void SignTheStarters(PlayerCreated _, Roster roster, Call call)
+    static void SignTheStarters(PlayerCreated _, Roster roster) => roster.SignStarters();
+
+    /// <summary>Signs each starter the player lacks; one he has already, in any form, is left as he is.</summary>
+    public void SignStarters()
     {
-        var forms = roster.Forms;
         foreach (var group in call.Server.Tables.Rows<GroupRow>("SSGroup").Where(group => group.Starter))
         {
             var form =
-                forms.FirstOrDefault(row => row.Group == group.Id && row.Rarity == group.BaseRarity)
+                Forms.FirstOrDefault(row => row.Group == group.Id && row.Rarity == group.BaseRarity)
                 ?? throw new InvalidDataException($"The starter {group.Id} has no form of rarity {group.BaseRarity}.");
-            roster.Add(form.Id);
+            Add(form.Id);
         }
     }
 }
