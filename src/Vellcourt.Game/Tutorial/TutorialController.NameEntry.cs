@@ -117,7 +117,7 @@ public sealed partial class TutorialController
         );
 
     IEnumerator ShowProfanityWarningAfterDelay() =>
-        WarnAfterHide("!!ERR_INVALID_NAME_TITLE", "!!ERR_EMPTY_NAME_BODY", true);
+        WarnAfterHide("!!ERR_INVALID_NAME_TITLE", "!!ERR_PROFANE_NAME_BODY", true);
 
     IEnumerator ShowNameTakenNoticeAfterDelay() => WarnAfterHide("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE", false);
 
@@ -144,7 +144,8 @@ public sealed partial class TutorialController
             return text.Replace("<trainer_ss_name>", trainer);
         }
         var name = PlayerInfoScript.Profile.MultiplayerPlayerName;
-        return !string.IsNullOrEmpty(name) && key.Contains("<user_name>") ? text.Replace("<user_name>", name) : text;
+        // The placeholder may sit in the key's text as well as in literal wording given as the key.
+        return string.IsNullOrEmpty(name) ? text : text.Replace("<user_name>", name);
     }
 
     static bool PopupHiding => Popups.popupFrame?.hidePopupTween.AnyTweenPlaying() == true;

@@ -39,10 +39,23 @@ public sealed class NameEntryTests : HubTest
     }
 
     [Fact]
+    public void A_rude_name_is_told_as_rude_and_not_as_an_empty_one()
+    {
+        var shown = Submit("Big Bitch");
+        Assert.Contains(ZVNLocalization.Get("!!ERR_PROFANE_NAME_BODY"), shown, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(ZVNLocalization.Get("!!ERR_EMPTY_NAME_BODY"), shown, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void A_tutorial_text_takes_the_players_name_or_the_trainers_once()
     {
         PlayerInfoScript.Profile.MultiplayerPlayerName = "Rook";
         Assert.Equal("Nice pass, Rook!", Tutorial.GetZVNLocalizationAndReplaceUserName("Nice pass, <user_name>!"));
+        Assert.Equal(
+            ZVNLocalization.Get("!!TUT_COACH_WELCOME").Replace("<user_name>", "Rook"),
+            Tutorial.GetZVNLocalizationAndReplaceUserName("!!TUT_COACH_WELCOME")
+        );
+        Assert.Contains("Rook", Tutorial.GetZVNLocalizationAndReplaceUserName("!!TUT_COACH_WELCOME"));
         Tutorial.mTrainerSSName = "Coach Vell";
         Assert.Equal(
             "Coach Vell will help",

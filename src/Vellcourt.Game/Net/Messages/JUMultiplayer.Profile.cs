@@ -15,7 +15,8 @@ public sealed partial class JUMultiplayer
     void ProcessNameCheck(int type, MessageCursor payload) =>
         TutorialFeature.InstanceOrNull?.controller?.ProcessUniqueName(
             type,
-            payload.Text() ?? Guid.NewGuid().ToString()
+            // Without a suggestion the field gets a made-up one, cut to what the field can hold.
+            payload.Text() ?? Guid.NewGuid().ToString("N")[..Vellcourt.Tutorial.TutorialController.MAX_NAME_LENGTH]
         );
 
     [CommMessageHandler(PLAYER_AVATAR)]
