@@ -201,6 +201,9 @@ public sealed class AvatarChooserTests : HubTest
     [InlineData(40, 8, 1 / 7f)]
     [InlineData(40, 39, 1f)]
     [InlineData(8, 7, 0f)]
+    // Three lines leave no line to scroll by: the list opens at its top rather than dividing by nothing.
+    [InlineData(9, 8, 0f)]
+    [InlineData(12, 11, 0f)]
     public void The_list_opens_held_at_the_line_of_the_last_picked_look(int rows, int selected, float pin) =>
         Assert.Equal(pin, PlayerProfileAvatarController.ScrollPin(rows, selected), 4);
 }
