@@ -66,11 +66,15 @@ public partial class BattleGameQVA
 
     static class Tutorials
     {
-        // TODO(Tutorial): whether the tutorial holds the match still.
-        public static bool IsBattlePaused => false;
+        static Tutorial.TutorialController? Engine => Tutorial.TutorialController.InstanceOrNull;
 
-        // TODO(Tutorial): whether the tutorial keeps the player's taps from the board.
-        public static bool BlocksBattleInput => false;
+        public static bool IsBattlePaused => Engine?.IsBattlePaused == true;
+
+        public static bool BlocksBattleInput =>
+            Engine is { } engine && (engine.IsBattlePaused || engine.IsBattleUserInputDisabled);
+
+        /// <summary>A lesson left early must not hold the next match still.</summary>
+        public static void ReleaseMatch() => Engine?.ReleaseBattle();
 
         // TODO(Tutorial): whether a popup tip is on screen or about to be.
         public static bool IsShowingPopupTip => false;

@@ -247,6 +247,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
         Hud.UnsubscribeForfeit(ForfeitGame);
         BackButtonManager.InstanceOrNull?.RemoveBackCall(OnPressBack);
         Tutorials.UnsubscribeDisplayedState(TutorialDisplayedState);
+        Tutorials.ReleaseMatch();
         ResetTimeScale();
         base.OnDestroy();
     }

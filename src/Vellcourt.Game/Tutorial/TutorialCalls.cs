@@ -14,6 +14,8 @@ public static class TutorialCalls
         [nameof(TutorialController.Func_LoadGoals)] = TutorialController.Func_LoadGoals,
         [nameof(Boot.AgeGateController.Func_DisplayAgeGate)] = Boot.AgeGateController.Func_DisplayAgeGate,
         [nameof(TutorialController.Func_OpenRankupPopup)] = TutorialController.Func_OpenRankupPopup,
+        [nameof(TutorialController.Func_PauseBattle)] = TutorialController.Func_PauseBattle,
+        [nameof(TutorialController.Func_UnpauseBattle)] = TutorialController.Func_UnpauseBattle,
         [nameof(Hub.NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
             Hub.NewMissionBannerController.Func_ShowNewFtueMissionPresentation,
     };

@@ -40,6 +40,13 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     public bool IsBattlePaused { get; set; }
     public bool IsBattleUserInputDisabled { get; set; }
 
+    /// <summary>The match that a lesson paused or kept from the player has ended: the next starts free.</summary>
+    public void ReleaseBattle() => (IsBattlePaused, IsBattleUserInputDisabled) = (false, false);
+
+    public static void Func_PauseBattle(string? _) => Instance.IsBattlePaused = true;
+
+    public static void Func_UnpauseBattle(string? _) => Instance.IsBattlePaused = false;
+
     /// <summary>When set, the next advance goes here instead of to the next row.</summary>
     public TutorialState? OverwriteNextState { get; set; }
     public bool interruptedByServerError { get; set; }
