@@ -164,7 +164,7 @@ public sealed class MissionTileController : Component
     public void OnClickDetails()
     {
         if (CellData?.Event is { IsScored: true } zarEvent)
-            EventsZARTabScreen.ShowZAREventDetail(zarEvent);
+            ZAREventDetailsController.Show(zarEvent);
     }
 
     public void OnClickGo()

@@ -49,6 +49,17 @@ public sealed class ZAREventDetailsController : UIScreen
 
     ZARUser? Progress => mEvent is null ? null : Manager?.GetZARUser(mEvent.ID);
 
+    /// <summary>Opens an event's details once its progress has come, whether or not it came.</summary>
+    public static void Show(ZAREventData zarEvent)
+    {
+        if (ZARFeature.InstanceOrNull is null)
+            return;
+        ZARServerController.GetRulesBasedEventProgress(
+            zarEvent.ID,
+            _ => UIManager.Instance.QueuePush(PREFAB_NAME, new() { [INFO_EVENT] = zarEvent })
+        );
+    }
+
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         mEvent = info.TryGet<ZAREventData>(INFO_EVENT);

@@ -10,7 +10,6 @@ public sealed class NavigationTests : HubTest
 {
     /// <summary>Every way out of home into a screen the game does not have yet: the bar's and home's own buttons.</summary>
     [Theory]
-    [InlineData("Roster")]
     [InlineData("Club")]
     [InlineData("Items")]
     public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing(string button)
@@ -21,6 +20,16 @@ public sealed class NavigationTests : HubTest
         Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
         Assert.False(InputLock.IsLocked());
         Assert.False(Vellcourt.Net.JUWaitIndicator.InstanceOrNull?.ShownDarkPanel == true);
+    }
+
+    [Fact]
+    public void The_roster_button_opens_the_roster_with_the_bar_still_there()
+    {
+        Do("tap Roster; wait RosterHubController");
+        Assert.Equal(Vellcourt.Characters.RosterHubController.PREFAB_NAME, TopScreen);
+        Assert.False(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
+        Assert.False(InputLock.IsLocked());
     }
 
     [Fact]

@@ -187,19 +187,7 @@ public class EventsZARTabScreen : UITabScreen
     public ZAREventListTileScript? GetEventTile(string eventID) => mTiles.Find(tile => tile.EventID == eventID);
 
     /// <summary>Opens an event's details once its progress has come, whether or not it came.</summary>
-    public static void ShowZAREventDetail(ZAREventData zarEvent)
-    {
-        if (ZARFeature.InstanceOrNull is null)
-            return;
-        ZARServerController.GetRulesBasedEventProgress(
-            zarEvent.ID,
-            _ =>
-                NotBuiltYet.Push(
-                    ZAREventDetailsController.PREFAB_NAME,
-                    new() { ["MenuType"] = MenuType.ZAREvent_Detail, ["event"] = zarEvent }
-                )
-        );
-    }
+    public static void ShowZAREventDetail(ZAREventData zarEvent) => ZAREventDetailsController.Show(zarEvent);
 }
 
 /// <summary>A second page of scored events, the same as the first.</summary>
