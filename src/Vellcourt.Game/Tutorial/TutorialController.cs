@@ -216,7 +216,12 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     public void AdvanceToState(string stateId)
     {
-        if (Data.Lookup(stateId) is not { } target || target.Passed || target == currentState)
+        if (Data.Lookup(stateId) is not { } target)
+        {
+            Log.Error($"DATA ERROR: a tutorial asks to jump to the unknown state '{stateId}'");
+            return;
+        }
+        if (target.Passed || target == currentState)
             return;
         if (currentState is { } running)
         {
@@ -401,8 +406,13 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     public bool IsStepActive => currentState?.State == TutorialPhase.Active;
 
     /// <summary>A block that the table lacks counts as complete, so that nothing waits for it.</summary>
+    /// <summary>
+    /// A block missing from the table counts as complete, so nothing waits on it. One that exists only in screen
+    /// variants is complete once the player has finished any of them: he only ever meets one.
+    /// </summary>
     public bool IsBlockComplete(string? blockId) =>
-        Data.GetDefaultBlock(blockId, quiet: true) is not { } block || block.Completed;
+        Data.GetBlocks(blockId, quiet: true) is not { } blocks
+        || (Data.GetDefaultBlock(blockId, quiet: true) is { } block ? block.Completed : blocks.Any(b => b.Completed));
 
     public bool IsTutorialComplete(string stateId) =>
         Data.Lookup(stateId) is { } state && (IsBlockComplete(state.BlockId) || state.Completed);

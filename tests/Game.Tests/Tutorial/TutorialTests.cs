@@ -110,6 +110,29 @@ public sealed class TutorialTests : OnlineTest
     }
 
     [Fact]
+    public void A_block_met_only_on_its_screens_is_complete_once_one_of_them_is()
+    {
+        LoadScript();
+        Assert.False(Engine.IsBlockComplete("B"));
+
+        Data.GetBlocks("B")![1].Completed = true;
+
+        Assert.True(Engine.IsBlockComplete("B"));
+    }
+
+    [Fact]
+    public void A_jump_to_a_state_that_is_not_in_the_table_is_a_data_error_and_the_run_goes_on()
+    {
+        LoadScript();
+        Engine.StartTutorialBlock("A", false);
+
+        Engine.AdvanceToState("Nowhere");
+
+        Assert.Equal("A1", Engine.CurrentStateID);
+        Assert.Contains(TakeErrors(), error => error.Contains("Nowhere"));
+    }
+
+    [Fact]
     public void What_follows_a_state_depends_on_how_it_continues_and_on_an_overwritten_next_state()
     {
         LoadScript();
