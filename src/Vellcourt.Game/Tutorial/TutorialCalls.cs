@@ -15,6 +15,11 @@ public static class TutorialCalls
         [nameof(Boot.AgeGateController.Func_DisplayAgeGate)] = Boot.AgeGateController.Func_DisplayAgeGate,
         [nameof(TutorialController.Func_OpenRankupPopup)] = TutorialController.Func_OpenRankupPopup,
         [nameof(TutorialController.Func_PauseBattle)] = TutorialController.Func_PauseBattle,
+        ["Func_PlayNarrative"] = scene =>
+        {
+            if (scene?.Trim() is { Length: > 0 } id)
+                NarrativeController.StartNarrativeForTutorial(id);
+        },
         [nameof(TutorialController.Func_UnpauseBattle)] = TutorialController.Func_UnpauseBattle,
         [nameof(Hub.NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
             Hub.NewMissionBannerController.Func_ShowNewFtueMissionPresentation,
@@ -28,6 +33,7 @@ public static class TutorialCalls
         [nameof(TutorialController.Func_IsEnhancePresentationStart)] =
             TutorialController.Func_IsEnhancePresentationStart,
         [nameof(TutorialController.Func_IsEnhancePresentationEnd)] = TutorialController.Func_IsEnhancePresentationEnd,
+        ["Func_IsNarrativeDone"] = _ => !NarrativeController.TutorialNarrativeActive,
     };
 
     /// <summary>Runs an action; one that no hook answers to is a data error and does nothing.</summary>

@@ -121,6 +121,17 @@ public sealed class TutorialTests : OnlineTest
     }
 
     [Fact]
+    public void A_story_scene_asked_for_while_stories_are_off_ends_at_once_and_the_lesson_goes_on()
+    {
+        Assert.Null(NarrativeFeature.InstanceOrNull);
+
+        TutorialCalls.Actions["Func_PlayNarrative"](" Season_Opener ");
+
+        Assert.False(NarrativeController.TutorialNarrativeActive);
+        Assert.True(TutorialCalls.Conditions["Func_IsNarrativeDone"](null));
+    }
+
+    [Fact]
     public void A_jump_to_a_state_that_is_not_in_the_table_is_a_data_error_and_the_run_goes_on()
     {
         LoadScript();
