@@ -234,12 +234,20 @@ public sealed class AthleteModelTests : GameTest
         Assert.True(Inked(decal, 256, 512), "the back has no number");
     }
 
-    /// <summary>A club's player, from the built packages, dressed as a match dresses him.</summary>
-    [Fact]
-    public void A_player_from_his_package_is_dressed_in_his_clubs_kit_as_one_mesh_a_level()
+    /// <summary>
+    /// A club's player, from the built packages, dressed as a match dresses him; a stage that merges him again, as
+    /// the roster's screens do, leaves him the same.
+    /// </summary>
+    [Theory]
+    [InlineData("HBL", 1)]
+    [InlineData("ACD", 2)]
+    public void A_player_from_his_package_is_dressed_in_his_clubs_kit_as_one_mesh_a_level(string club, int merges)
     {
-        var (controller, package, character, model) = ClubPlayer("HBL", home: true);
-        Assert.Equal("odb/characters/ss_hbl_01_athlete", character.EquipedSkinVisual!.GetCharacterAssetBundleName());
+        var (controller, package, character, model) = ClubPlayer(club, home: true);
+        Assert.Equal(
+            $"odb/characters/ss_{club.ToLowerInvariant()}_01_athlete",
+            character.EquipedSkinVisual!.GetCharacterAssetBundleName()
+        );
         var script = model.Get<CharacterModelScript>()!;
         script.CharacterSetup(character, forLanding: false);
         Assert.StartsWith("Roster_Slot-1[", model.Name);
@@ -251,9 +259,12 @@ public sealed class AthleteModelTests : GameTest
         controller.LoadUniformRenderSpace(package, character, 0);
         Run(controller.toTexture2DCo(character, package.PreGeneratedTextures.Add));
         CostumeController.AssignDecalToPlayer(model, package, 0);
-        controller.CombineMesheSingle(model);
-        CostumeController.RemoveHiddenMeshSingle(model);
-        Host.Run(0.05f);
+        for (var merge = 0; merge < merges; merge++)
+        {
+            controller.CombineMesheSingle(model);
+            CostumeController.RemoveHiddenMeshSingle(model);
+            Host.Run(0.05f);
+        }
 
         var shown = model.GetAllInChildren<SkinnedMeshRenderer>().Where(renderer => renderer.Enabled).ToList();
         var names = shown.Select(renderer => renderer.SceneObject.Name).Order().ToList();

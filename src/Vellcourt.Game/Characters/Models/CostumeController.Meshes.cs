@@ -76,9 +76,19 @@ public partial class CostumeController
         }
     }
 
-    /// <summary>Merges body and accessories into one mesh a level; the uniform keeps its own for its decal.</summary>
+    const string LowHeadbandName = "headband_dup_for_low";
+
+    /// <summary>
+    /// Merges body and accessories into one mesh a level; the uniform keeps its own for its decal. Merging him again,
+    /// as a stage that dresses him anew does, undoes the last merge first and gives the same meshes.
+    /// </summary>
     public void CombineMesheSingle(SceneObject model)
     {
+        foreach (var old in model.GetAll<MeshCombiner>().ToList())
+        {
+            old.Undo();
+            old.Remove();
+        }
         var renderers = model.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true);
         var uniforms = renderers.Where(r => r.SceneObject.Name.Contains("Uniform")).Select(r => r.SceneObject).ToList();
         List<SceneObject>[] groups =
@@ -105,18 +115,18 @@ public partial class CostumeController
         {
             if (IsFullDetail)
             {
-                var copy = headband.SceneObject.Instantiate(model.Transform);
-                copy.Name = "headband_dup_for_low";
+                // The copy of an earlier merge serves again: a second one would be merged into every level.
+                var copy = FindSkinned(model, name => name == LowHeadbandName)?.SceneObject;
+                if (copy is null)
+                {
+                    copy = headband.SceneObject.Instantiate(model.Transform);
+                    copy.Name = LowHeadbandName;
+                }
                 groups[1].Add(headband.SceneObject);
                 groups[3].Add(copy);
             }
             else
                 groups[3].Add(headband.SceneObject);
-        }
-        foreach (var old in model.GetAll<MeshCombiner>().ToList())
-        {
-            old.Undo();
-            old.Remove();
         }
         for (var pass = 0; pass < 4; pass++)
         {
