@@ -104,8 +104,10 @@ public sealed class RosterInventoryController : UITabScreen
     Subscription? formationStack;
 
     /// <summary>The superstar list while it is the open page of the roster.</summary>
+    /// <remarks>Tiles ask it wherever they are drawn, with or without a screen stack.</remarks>
     static RosterInventoryController? Active =>
-        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>();
+        UIManager.InstanceOrNull?.TryGetScreen<RosterHubController>()?.TabManager.activeTabScreen
+        as RosterInventoryController;
 
     /// <summary>The mode of the list while it is open, else none.</summary>
     public static MenuMode? ActiveMode => Active?.mMode;
