@@ -9,7 +9,13 @@ static class SkinEndpoints
 
     /// <summary>Dresses one of the player's characters in a skin of his own group that the player owns, or in his own look.</summary>
     [Endpoint("qj_skins/set_skin/", SkinSet)]
-    static Dictionary<string, object> SetSkin(Player player, Roster.Roster roster, Skins skins, string superstarId, string skinId = "")
+    static Dictionary<string, object> SetSkin(
+        Player player,
+        Roster.Roster roster,
+        Skins skins,
+        string superstarId,
+        string skinId = ""
+    )
     {
         var character = roster.Owned(superstarId);
         if (skinId.Length > 0)

@@ -15,9 +15,8 @@ public sealed class Skins(Player player) : IItemKind, IPurchasable
     public SkinRow? Find(string skinId) => Rows.FirstOrDefault(row => row.Id == skinId);
 
     public bool Owns(string skinId) =>
-        player.Db.Find<long>(
-            $"SELECT COUNT(*) FROM roster_skins WHERE player_id = {player.Id} AND skin_id = {skinId}"
-        ) > 0;
+        player.Db.Find<long>($"SELECT COUNT(*) FROM roster_skins WHERE player_id = {player.Id} AND skin_id = {skinId}")
+        > 0;
 
     /// <summary>The skins of one group that the player owns.</summary>
     public List<string> OwnedOf(string groupId) =>

@@ -18,7 +18,10 @@ public static class TrainerSlots
 
     /// <summary>How many slots every character has.</summary>
     public static int Count(Content.Tables.ContentTables tables) =>
-        Math.Max(0, Parameter(tables, "TrainerSlotsMax") is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : 0);
+        Math.Max(
+            0,
+            Parameter(tables, "TrainerSlotsMax") is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : 0
+        );
 
     /// <summary>His slots, as many as every character has.</summary>
     public static string[] Of(Roster.Roster.Character character, Content.Tables.ContentTables tables) =>
@@ -29,8 +32,7 @@ public static class TrainerSlots
     /// table, so a slot is locked only if "TrainerSlotPlayerLevelRequirement" names a rank for it.
     /// </summary>
     public static int RankFor(Content.Tables.ContentTables tables, int slot) =>
-        Parameter(tables, "TrainerSlotPlayerLevelRequirement") is { Length: > 0 } text
-        && text.Split(',') is var ranks
+        Parameter(tables, "TrainerSlotPlayerLevelRequirement") is { Length: > 0 } text && text.Split(',') is var ranks
             ? int.Parse(ranks[Math.Clamp(slot, 0, ranks.Length - 1)], CultureInfo.InvariantCulture)
             : 0;
 
@@ -71,11 +73,15 @@ static class TrainerEndpoints
         Refusal.Unless(changes.Count > 0, ErrorCode.InvalidInput);
 
         // Everyone's slots as they will be, by trainee group.
-        var before = owned.ToDictionary(character => character.GroupId, character => TrainerSlots.Of(character, tables));
+        var before = owned.ToDictionary(
+            character => character.GroupId,
+            character => TrainerSlots.Of(character, tables)
+        );
         var after = before.ToDictionary(entry => entry.Key, entry => (string[])entry.Value.Clone());
         foreach (var (traineeForm, slots) in changes)
         {
-            var trainee = owned.FirstOrDefault(character => character.FormId == traineeForm)
+            var trainee =
+                owned.FirstOrDefault(character => character.FormId == traineeForm)
                 ?? throw new Refusal(ErrorCode.CharacterNotFound);
             Refusal.Unless(slots is not null && slots.Length <= slotCount, ErrorCode.InvalidInput);
             var wanted = new string[slotCount];
@@ -87,7 +93,8 @@ static class TrainerEndpoints
                     wanted[slot] = "";
                     continue;
                 }
-                var trainer = owned.FirstOrDefault(character => character.FormId == trainerForm)
+                var trainer =
+                    owned.FirstOrDefault(character => character.FormId == trainerForm)
                     ?? throw new Refusal(ErrorCode.CharacterNotFound);
                 Refusal.Unless(trainer.GroupId != trainee.GroupId, ErrorCode.InvalidInput);
                 Refusal.Unless(
@@ -96,7 +103,8 @@ static class TrainerEndpoints
                 );
                 // A locked slot keeps what it has; nobody new goes into it.
                 Refusal.Unless(
-                    before[trainee.GroupId][slot] == trainer.GroupId || ranks.Rank >= TrainerSlots.RankFor(tables, slot),
+                    before[trainee.GroupId][slot] == trainer.GroupId
+                        || ranks.Rank >= TrainerSlots.RankFor(tables, slot),
                     ErrorCode.GameRequirementNotMet
                 );
                 wanted[slot] = trainer.GroupId;
@@ -110,8 +118,11 @@ static class TrainerEndpoints
         // A trainer who leaves the player whom he trained breaks his contract; a move between that player's own slots
         // does not.
         var broken = before
-            .SelectMany(entry => entry.Value.Where(group => group.Length > 0 && !after[entry.Key].Contains(group))
-                .Select(trainer => (Trainee: entry.Key, Trainer: trainer)))
+            .SelectMany(entry =>
+                entry
+                    .Value.Where(group => group.Length > 0 && !after[entry.Key].Contains(group))
+                    .Select(trainer => (Trainee: entry.Key, Trainer: trainer))
+            )
             .ToList();
         player.Inventory.Explain("progression", "Superstar Trainer");
         player.Inventory.Charge(broken.SelectMany(entry => BreakCostOf(entry.Trainer)));
