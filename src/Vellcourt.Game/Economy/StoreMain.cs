@@ -77,20 +77,20 @@ public sealed class StoreMain : UIScreen
     public static void ShowSingleCurrency(string currencyID, bool openSingleOption, bool preview) =>
         Show(currencyID == CurrencyIds.Hard ? StoreTab.Currency : StoreTab.Chance);
 
-    // TODO(room): open the purchase dialog of an offer in stock, once its product is known; false when it can't.
+    // TODO(Economy): open the purchase dialog of an offer in stock, once its product is known; false when it can't.
     public static bool OpenOfferModal(string offerId)
     {
         ComingSoon.Show();
         return false;
     }
 
-    // TODO(room): the purchase of an offer: its confirmation, payment and rewards.
+    // TODO(Economy): the purchase of an offer: its confirmation, payment and rewards.
     public static void StartConfirmPurchaseOfferSequence(OffersData offer) => ComingSoon.Show();
 
-    // TODO(room): the purchase of a grab bag on sale, by its id.
+    // TODO(Economy): the purchase of a grab bag on sale, by its id.
     public static void StartGrabBagOfferSequence(string grabBagId) => ComingSoon.Show();
 
-    // TODO(room): the answer of the offer purchase dialog: buy the offer when confirmed.
+    // TODO(Economy): the answer of the offer purchase dialog: buy the offer when confirmed.
     public static void OfferConfirmModalCallback(bool confirmed, object? param) { }
 
     public override IEnumerator PushRoutine(ScreenInfo info)

@@ -34,7 +34,7 @@ public static class StoreTabContents
                     ]
                 ),
             ],
-            // TODO(room): the offers on sale and the advert tiles, once the server schedules offers.
+            // TODO(Economy): the offers on sale and the advert tiles, once the server schedules offers.
             _ => [],
         };
 
