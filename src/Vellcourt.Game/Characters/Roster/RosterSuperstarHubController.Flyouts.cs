@@ -6,7 +6,7 @@ using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;
 
-// The four flyouts that slide in over him, and the tabs that open his other screens.
+// The four flyouts that slide in over him, and the screens of his moves, trainers and looks.
 public sealed partial class RosterSuperstarHubController
 {
     public const string MovesScreen = "frontEnd_roster_move_default";
@@ -195,17 +195,9 @@ public sealed partial class RosterSuperstarHubController
             NotBuiltYet.Push(MovesScreen, new() { [infoCurrentCharacter] = character });
     }
 
-    public void OnClickTrainers()
-    {
-        if (CanInteractWithHub() && currentCharacter is { } character)
-            NotBuiltYet.Push(TrainersScreen, new() { [infoCurrentCharacter] = character });
-    }
+    public void OnClickTrainers() => OpenTab(TrainersTab);
 
-    public void OnClickSkins()
-    {
-        if (CanInteractWithHub() && currentCharacter is { } character)
-            NotBuiltYet.Push(SkinsScreen, new() { [infoCurrentCharacter] = character });
-    }
+    public void OnClickSkins() => OpenTab(LooksTab);
 
     public void OnRPSInfoPressed() => UIManager.Instance.QueuePush(Teams.RPSPopupController.PREFAB_NAME, new());
 }

@@ -33,7 +33,7 @@ public sealed partial class RosterSuperstarHubController
     }
 
     /// <summary>Refreshes the page of the hub's tab bar, when it has one.</summary>
-    public void RefreshActiveTab() => GetInChildren<UITabManager>(includeInactive: true)?.RefreshActiveTab();
+    public void RefreshActiveTab() => tabManager.RefreshActiveTab();
 
     // TODO(Characters): the gear level-up presentation: the banner, the rating counting up to the new gear level's,
     // the gauges, then the hub gives input back; with the promotion flag it runs as part of a promotion.

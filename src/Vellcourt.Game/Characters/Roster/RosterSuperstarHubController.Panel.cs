@@ -114,6 +114,8 @@ public sealed partial class RosterSuperstarHubController
 
     public void ToggleInfoUI(bool show, Action? onFinished = null)
     {
+        // An open page keeps the panel's place.
+        show &= !IsPageOpen;
         (show ? ShowInfoTween : HideInfoTween).PlayWithCallback(onFinished);
         if (show)
             UpdateSSNewStack();
@@ -183,6 +185,7 @@ public sealed partial class RosterSuperstarHubController
     {
         DoSwap(hadClickedNext);
         UpdateWrestler();
+        RefreshActiveTab();
         var owned =
             currentCharacter is not null && LocalPlayer.Resources.GetCharacter(currentCharacter.Form.ID) is not null;
         ToggleInfoUI(owned);

@@ -172,6 +172,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         hasFocus = true;
+        tabManager.dataProvider = this;
         currentCharacter = info.TryGet<CharacterItem>(infoCurrentCharacter);
         promoteChangeData = info.TryGet<PromoteChangeData>(infoPromoteChangeData);
         formationID = info.TryGet<string>(infoFormationID);
@@ -222,6 +223,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
                 UpdateWrestler();
         }
         skipFullRefreshOnFocus = false;
+        tabManager.OnFocus();
     }
 
     public override IEnumerator PopRoutine()

@@ -56,6 +56,25 @@ static class RosterSuperstarHubTemplate
                 .Dock(Alignment.Bottom, BottomInset)
                 .Hidden()
                 .Into(out hub.gearFlyout);
+            var tabs = TabBar(
+                    "Tabs",
+                    UITabManager.TabSwitchingMethod.loadTabScreenPrefab,
+                    Page("Moves", "!!ROSTER_TAB_MOVES", RosterSuperstarHubController.MovesPage),
+                    Page("Character", "!!ROSTER_TAB_CHARACTER", RosterSuperstarHubController.CharacterPage),
+                    Page("Details", "!!ROSTER_TAB_DETAILS", RosterSuperstarHubController.DetailsPage),
+                    TabPage("Trainers", "!!ROSTER_TAB_TRAINERS"),
+                    TabPage("Looks", "!!ROSTER_TAB_SKINS")
+                )
+                .Dock(Alignment.Bottom, TabBarInset)
+                .Into(out hub.tabManager);
+            hub.tabManager.allowNoTabOn = true;
+            var pages = Group("Pages")
+                .Dock(Alignment.Bottom, BottomInset)
+                .Height(PagesHeight)
+                .Hidden()
+                .Into(out LayoutRect pageRect)
+                .Into(out hub.pagesRoot);
+            hub.tabManager.tabScreenParent = pageRect;
             return Group(
                     "Hub",
                     new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out hub.stageView).Fill(),
@@ -70,6 +89,8 @@ static class RosterSuperstarHubTemplate
                     promote,
                     zone,
                     gear,
+                    pages,
+                    tabs,
                     Group("BannerUpper")
                         .Size(0)
                         .At(Alignment.Centre, 0, -SlideDistance)
@@ -111,7 +132,22 @@ static class RosterSuperstarHubTemplate
                 .Animates(out hub.HideZoneFlyoutTween, Playing.ThenHidden, Motion.Fade(zone, 1, 0));
         });
 
-    static Edges BottomInset => new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin);
+    /// <summary>The panel, the flyouts and the pages stand on the tab bar, which stands on the bottom bar's room.</summary>
+    static Edges BottomInset =>
+        new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin + Theme.TabHeight + Theme.Gap);
+
+    static Edges TabBarInset => new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin);
+
+    /// <summary>A page leaves his head and the header in sight.</summary>
+    const float PagesHeight = 560;
+
+    /// <summary>A page's tab says it is coming until the page is in the game.</summary>
+    static UITabManager.TabConfig Page(string id, string text, string page)
+    {
+        var tab = TabPage(id, text, page);
+        tab.isEnables = Templates.Has(page);
+        return tab;
+    }
 
     /// <summary>His name and class, his stars, and his rating in its badge.</summary>
     static Node Header(RosterSuperstarHubController hub, Node dim) =>
@@ -165,7 +201,7 @@ static class RosterSuperstarHubTemplate
             })
             .Into(out hub.ratingBadge);
 
-    /// <summary>The gauges, the four ways to improve him with their badges, and the tabs of his other pages.</summary>
+    /// <summary>The gauges, and the four ways to improve him with their badges.</summary>
     static Node InfoPanel(RosterSuperstarHubController hub) =>
         Column(
                 Embed(RosterHubStatsDisplay.PREFAB_NAME).Into(out hub.statsDisplay),
@@ -180,12 +216,6 @@ static class RosterSuperstarHubTemplate
                         Improve("Promote", "!!ROSTER_PROMOTE", "Star", hub.OnClickPromoteFlyout, out hub.stackPromote),
                         Improve("Zone", "!!NAV_TITLE_ZONE", "Target", hub.OnClickZoneFlyout, out _),
                         Improve("Gear", "!!NAV_TITLE_GEAR", "Shield", hub.OnClickGearFlyout, out hub.stackGear)
-                    )
-                    .Gap(Theme.Gap),
-                Row(
-                        Button("Moves", "!!ROSTER_TAB_MOVES", hub.OnClickManage, ButtonStyle.Quiet).Grow(),
-                        Button("Trainers", "!!ROSTER_TAB_TRAINERS", hub.OnClickTrainers, ButtonStyle.Quiet).Grow(),
-                        Button("Skins", "!!ROSTER_TAB_SKINS", hub.OnClickSkins, ButtonStyle.Quiet).Grow()
                     )
                     .Gap(Theme.Gap)
             )

@@ -1,0 +1,97 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Characters;
+
+// The tabs along the bottom. Moves, Player and Stats are pages that take the info panel's place over the stage, and a
+// second tap on the open one (or Back) gives the panel back; Trainers and Looks are screens of their own.
+public sealed partial class RosterSuperstarHubController : IUITabController
+{
+    public const int MovesTab = 0;
+    public const int CharacterTab = 1;
+    public const int DetailsTab = 2;
+    public const int TrainersTab = 3;
+    public const int LooksTab = 4;
+
+    /// <summary>The pages of the tabs that are pages.</summary>
+    public const string MovesPage = RosterSuperstarMovesController.PREFAB_NAME;
+    public const string CharacterPage = "frontEnd_roster_ss_character";
+    public const string DetailsPage = "frontEnd_roster_ss_details";
+
+    /// <summary>The key under which the Player page takes him.</summary>
+    public const string infoCharacter = "infoCharacter";
+
+    public UITabManager tabManager = null!;
+    public SceneObject pagesRoot = null!;
+
+    /// <summary>The page of the open tab, when it is of the expected class.</summary>
+    public static TPage? ActivePage<TPage>()
+        where TPage : UITabScreen => OnStack?.tabManager.activeTabScreen as TPage;
+
+    /// <summary>Opens one of the tabs as if it were tapped: a page over the stage, or the screen it stands for.</summary>
+    public void OpenTab(int index)
+    {
+        if (tabManager.activeTabIndex != index)
+            tabManager.OnClickTab(index);
+    }
+
+    public bool IsPageOpen => tabManager.activeTabIndex >= 0;
+
+    public UIScreen.ScreenInfo GetScreenInfo(int index) =>
+        new() { [infoCurrentCharacter] = currentCharacter, [infoCharacter] = currentCharacter };
+
+    /// <summary>A page opens only between presentations; Trainers and Looks push their screens instead.</summary>
+    public bool CanTabBeOpened(int index)
+    {
+        if (!CanInteractWithHub() || currentCharacter is not { } character)
+            return false;
+        if (ScreenOfTab(index) is not { } screen)
+            return OnActionBack is null || OnActionBack == CloseTabPage;
+        NotBuiltYet.Push(screen, new() { [infoCurrentCharacter] = character });
+        return false;
+    }
+
+    public bool CanTabBeClosed(int index) => CanInteractWithHub();
+
+    /// <summary>A page comes in: the room for pages shows, and the panel steps aside.</summary>
+    public void OnTabChangeStart(int index)
+    {
+        if (tabManager.activeTabIndex < 0 || pagesRoot.IsActiveSelf)
+            return;
+        pagesRoot.SetActive(true);
+        ToggleInfoUI(false);
+        OnActionBack = CloseTabPage;
+    }
+
+    /// <summary>The last page has gone: the panel comes back.</summary>
+    public void OnTabChanged(int index)
+    {
+        if (tabManager.activeTabIndex >= 0 || !pagesRoot.IsActiveSelf)
+            return;
+        pagesRoot.SetActive(false);
+        OnActionBack = null;
+        ToggleInfoUI(true);
+    }
+
+    /// <summary>Back with a page open closes the page, as a second tap on its tab does.</summary>
+    void CloseTabPage()
+    {
+        if (tabManager.activeTabIndex >= 0)
+            tabManager.OnClickTab(tabManager.activeTabIndex);
+    }
+
+    static string? ScreenOfTab(int index) =>
+        index switch
+        {
+            TrainersTab => TrainersScreen,
+            LooksTab => SkinsScreen,
+            _ => null,
+        };
+
+    public override void OnLostFocus()
+    {
+        base.OnLostFocus();
+        tabManager.OnLostFocus();
+    }
+}

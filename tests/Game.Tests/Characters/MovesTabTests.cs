@@ -1,0 +1,146 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The Moves page of a player's own screen against a real server: its tiles, and a move's upgrade.</summary>
+public sealed class MovesTabTests : OnlineTest
+{
+    const string Starter = "SS_ACD_01";
+
+    public MovesTabTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
+    static QJResourceData Resources => PlayerInfoScript.Resources;
+
+    static CharacterItem Mine(string group) => Resources.GetCharacterBySSGroupID(group)!;
+
+    RosterSuperstarMovesController OpenMoves(CharacterItem character)
+    {
+        UIManager.Instance.QueuePush(
+            RosterSuperstarHubController.PREFAB_NAME,
+            new() { [RosterSuperstarHubController.infoCurrentCharacter] = character }
+        );
+        Host.Settle();
+        var hub = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+        hub.OpenTab(RosterSuperstarHubController.MovesTab);
+        Host.Settle();
+        return RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()!;
+    }
+
+    /// <summary>He has grown far enough for his first move's next level, and owns its price and tokens.</summary>
+    AbilityUpgradeCostData ReadyToUpgrade(CharacterItem character, AbilityItem move)
+    {
+        var step = AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel)!;
+        var level = step.Unlocks.GetConditionCharacterLevel();
+        OnServer(player =>
+        {
+            player.Db.Execute(
+                $"UPDATE roster_characters SET level = {level} WHERE player_id = {player.Id} AND form_id = {character.Form.ID}"
+            );
+            var wallet = player.Call.Get<Wallet>();
+            wallet.Set(step.UpgradeCost.CurrencyID, step.UpgradeCost.CurrencyAmount);
+            foreach (var token in step.RequireTokens)
+                wallet.Set(token.CurrencyID, token.CurrencyAmount);
+        });
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        return step;
+    }
+
+    int MoveLevelOnServer(CharacterItem character, string moveId) =>
+        OnServer(player => player.Call.Get<ServerRoster>().Owned(character.Form.ID).LevelOf(moveId));
+
+    static void Press(Component button) =>
+        button
+            .SceneObject.SelfAndDescendants()
+            .First(member => member.Get<Button>() is not null)
+            .Get<Button>()!
+            .Clicked.Raise();
+
+    [Fact]
+    public void The_page_lists_his_moves_in_game_first_then_those_of_his_higher_forms_and_a_refresh_doubles_none()
+    {
+        var character = Mine(Starter);
+        var page = OpenMoves(character);
+        var inGame = character.AbilitySet.Length + character.PassiveAbilitySet.Length;
+        Assert.Equal(inGame, page.moveTileList.Count);
+        Assert.Equal(
+            character.AbilitySet.Concat(character.PassiveAbilitySet).Select(move => move.Form.ID),
+            page.moveTileList.Select(tile => tile.mAbility!.Form.ID)
+        );
+        Assert.All(page.lockedMoveTileList, tile => Assert.True(tile.ability_unlock_rarity > character.Form.Rarity));
+        Assert.All(page.lockedMoveTileList, tile => Assert.False(tile.upgradeBlock.IsActiveSelf));
+        var count = page.allMoveTiles.Count;
+
+        // Laid again (as after an upgrade), the page holds each move once, and nothing of the last laying.
+        page.Populate(new() { [RosterSuperstarMovesController.INFO_WRESTLER] = character });
+        page.Populate(new() { [RosterSuperstarMovesController.INFO_WRESTLER] = character });
+        Host.Settle();
+        Assert.Equal(count, page.allMoveTiles.Count);
+        Assert.Equal(
+            count + 1,
+            page.EquippedMovesGrid.Transform.Children.Count(child =>
+                child.SceneObject.Get<RosterMovesTileScript>() is not null
+            )
+        );
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Without_his_level_or_tokens_the_button_is_off_and_nothing_is_sent()
+    {
+        var character = Mine(Starter);
+        var page = OpenMoves(character);
+        var tile = page.moveTileList[0];
+        var move = tile.mAbility!;
+        Assert.NotNull(tile.selectedAbilityCostData);
+        Assert.False(tile.HasTokens());
+        Assert.False(tile.upgradeButtonArt.isInteractive);
+        tile.OnClickUpgradeMove();
+        Host.Settle();
+        Assert.Equal(1, MoveLevelOnServer(character, move.Form.ID));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void An_upgrade_paid_for_raises_the_move_once_however_often_it_is_tapped_and_the_page_shows_it()
+    {
+        var character = Mine(Starter);
+        var move = character.AbilitySet[0];
+        var step = ReadyToUpgrade(character, move);
+        var page = OpenMoves(Mine(Starter));
+        var tile = page.moveTileList[0];
+        Assert.True(tile.HasTokens());
+        Assert.True(tile.upgradeButtonArt.isInteractive);
+
+        Press(tile.upgradeButtonArt);
+        Press(tile.upgradeButtonArt);
+        Host.SettleUntil(() => !page.Exists() || !page.IsUpgradePresentation && !InputLock.IsLocked());
+        Host.Settle();
+        Assert.Equal(2, MoveLevelOnServer(character, move.Form.ID));
+        Assert.Equal(2, Mine(Starter).GetAbilityLevel(move.Form.ID));
+        Assert.All(step.RequireTokens, token => Assert.Equal(0, Resources.GetCurrencyAmount(token.CurrencyID)));
+        // The page was laid again on the new level.
+        page = RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()!;
+        Assert.Equal(2, page.moveTileList[0].mAbility!.AbilityLevel);
+        Assert.Contains("2", page.moveTileList[0].val_MoveLevel.Text);
+        TakeErrors();
+    }
+}
