@@ -28,6 +28,16 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     // "!!STORE_ADS_VIDEO_ERROR_TITLE" with "!!WATCH_VIDEO_COOLDOWN" and the time left; else play the video.
     public void ShowRewardedVideoWithUI(QJAdsPlacementType placement) => ComingSoon.Show();
 
+    // TODO(Economy): play the rewarded video of a placement; OnRewardsEarned follows once the server has paid it.
+    public void ShowRewardedVideo(QJAdsPlacementType placement) => ComingSoon.Show();
+
+    // TODO(Economy): raised when a rewarded video's reward has been paid.
+    public event Action? OnRewardsEarned
+    {
+        add { }
+        remove { }
+    }
+
     // TODO(Economy): a rewarded video has loaded, or is on its way.
     public bool isVideoLoaded => false;
     public bool isVideoExpectedToLoad => false;

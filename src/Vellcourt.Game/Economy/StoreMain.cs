@@ -189,6 +189,12 @@ public sealed class StoreMain : UIScreen
             case StoreTileData.Gacha gacha:
                 UIManager.Instance.QueuePush(GachaDetailsScreen, new() { [GachaDetailsInfoId] = gacha.Event.ID });
                 break;
+            case StoreTileData.GrabBag bag:
+                UIManager.Instance.QueuePush(
+                    GrabBagModalScript.PREFAB_NAME,
+                    new() { [GrabBagModalScript.InfoGrabBag] = bag.Bag }
+                );
+                break;
         }
     }
 

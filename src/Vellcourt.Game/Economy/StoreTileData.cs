@@ -10,6 +10,9 @@ public abstract record StoreTileData
 
     /// <summary>A gacha event, whose details screen pulls.</summary>
     public sealed record Gacha(GachaEventData Event, bool Active) : StoreTileData;
+
+    /// <summary>A grab bag on sale, whose screen buys and opens it.</summary>
+    public sealed record GrabBag(GrabBagInfo Bag) : StoreTileData;
 }
 
 /// <summary>What each tab lists, in sections under their headers.</summary>
@@ -31,12 +34,20 @@ public static class StoreTabContents
                         .. GachaEventDataManager
                             .Instance.GetCurrentEvents()
                             .Select(status => new StoreTileData.Gacha(status.Event, status.Active)),
+                        .. GrabBagsOnSale(),
                     ]
                 ),
             ],
             // TODO(Economy): the offers on sale and the advert tiles, once the server schedules offers.
             _ => [],
         };
+
+    /// <summary>The bags that the server has on sale and the store shows, larger priority first.</summary>
+    static IEnumerable<StoreTileData> GrabBagsOnSale() =>
+        (GrabBagManager.InstanceOrNull?.purchaseableGrabBags.Values.AsEnumerable() ?? [])
+            .Where(bag => !bag.useToken && bag.Data is { ShowInStore: true })
+            .OrderByDescending(bag => bag.Data!.Priority)
+            .Select(bag => new StoreTileData.GrabBag(new GrabBagInfo(bag)));
 
     /// <summary>The real-money packs of a currency that the currency store lists now, best first.</summary>
     static IEnumerable<StoreTileData> Packs(DateTime now, string currency) =>

@@ -45,6 +45,18 @@ public sealed class StoreTileView : Component
                 val_Price.Text = ZVNLocalization.Get(active ? "!!STORE_GACHA_OPEN" : "!!STORE_GACHA_SOON");
                 buyButton.Interactable = active;
                 break;
+            case StoreTileData.GrabBag { Bag.data: { } bag }:
+                icon.Sprite = null;
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                    bag.BagTextureStore ?? bag.BagTexture,
+                    icon
+                );
+                val_Name.Text = ZVNLocalization.Get(bag.DisplayName);
+                val_Description.Text = ZVNLocalization.Get(bag.DescriptionStore);
+                val_Amount.Text = "";
+                val_Price.Text = bag.Cost.ToString("N0", CultureInfo.CurrentCulture);
+                buyButton.Interactable = true;
+                break;
         }
     }
 

@@ -83,10 +83,12 @@ public sealed class GachaDetailController : PopupContentScreen
     /// Every item the gacha may give, with its chance in a pull: its pool's share of the pools' weight times its share
     /// of the pool's, as the server draws them.
     /// </summary>
-    public static List<(RewardEntry Reward, float Chance)> Odds(GachaEventData gacha)
+    public static List<(RewardEntry Reward, float Chance)> Odds(GachaEventData gacha) => Odds(gacha.WeightsTable);
+
+    public static List<(RewardEntry Reward, float Chance)> Odds(GachaWeightTable? weights)
     {
         var odds = new List<(RewardEntry, float)>();
-        var pools = gacha.WeightsTable?.Pools ?? [];
+        var pools = weights?.Pools ?? [];
         var poolTotal = pools.Sum(pool => Math.Max(pool.Weight, 0));
         foreach (var (poolId, poolWeight) in pools)
         {

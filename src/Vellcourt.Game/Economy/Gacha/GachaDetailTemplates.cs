@@ -49,6 +49,13 @@ static class GachaDetailTemplates
                 ]
         );
 
+    [Template(GachaProbabilityListPopup.PREFAB_NAME)]
+    static SceneObject WeightList() =>
+        Popup<GachaProbabilityListPopup>(
+            "!!GACHA_ODDS",
+            popup => [Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.rowRoot)).Height(OddsHeight)]
+        );
+
     [Template(GachaDetailController.ODDS_ROW)]
     static SceneObject OddsRow() =>
         Make<GachaOddsRow>(row =>

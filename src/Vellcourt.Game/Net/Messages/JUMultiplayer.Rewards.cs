@@ -66,7 +66,7 @@ public sealed partial class JUMultiplayer
     {
         if (!Refused(type))
             onProcessGrabBagPurchasable?.Invoke(
-                payload.List().ConvertAll(text => new GrabBagPurchasableData(MapOf(text)))
+                payload.List().ConvertAll(bag => new GrabBagPurchasableData(bag as JsonMap ?? MapOf(bag)))
             );
     }
 

@@ -1,0 +1,60 @@
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>
+/// A grab bag by taps: bought in the store's Chance tab, dropped in its stage and tapped open; what it held is owned
+/// once, on the server and on screen, after a relaunch.
+/// </summary>
+public sealed class GrabBagJourneyTests : JourneyFolder
+{
+    const string Bag = "GB_Training_Amber";
+
+    static Dictionary<string, int> Wallet(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.All());
+
+    [Fact]
+    public void A_bag_bought_in_the_store_drops_opens_at_a_tap_and_what_it_held_is_owned_after_a_relaunch()
+    {
+        Dictionary<string, int> after;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle\ntap Store\nsettle");
+            var before = Wallet(pilot);
+            var tile = UIManager
+                .Instance.TryGetScreen<StoreMain>()!
+                .Tiles.First(view => view.Entry is StoreTileData.GrabBag { Bag.data.ID: Bag });
+            pilot.Tap(tile.buyButton.SceneObject);
+            pilot.Do("wait BuyBag\ntap BuyBag\nwait TapToOpen");
+            var screen = UIManager.Instance.TryGetScreen<GrabBagModalScript>()!;
+            Assert.False(InputLock.IsLocked());
+            pilot.Do("tap TapToOpen\nwait ResultsOK");
+            var shown = GrabBagWorldUI.Instance.rewards;
+            Assert.InRange(shown.Count, 3, 3);
+            pilot.Do("tap ResultsOK\nsettle");
+            Assert.Empty(GrabBagWorldUI.Instance.exitWorldAction);
+
+            after = Wallet(pilot);
+            var price = new Dictionary<string, int> { [CurrencyIds.Soft] = 800 };
+            foreach (var id in shown.Select(reward => reward.GetItemID()).Append(CurrencyIds.Soft).Distinct())
+                Assert.Equal(
+                    before.GetValueOrDefault(id) + Gained(shown, id) - price.GetValueOrDefault(id),
+                    after.GetValueOrDefault(id)
+                );
+            Assert.Equal(after[CurrencyIds.Soft], PlayerInfoScript.Resources.SoftCurrency);
+            Assert.False(screen.SceneObject.IsDestroyed, "Stock is left: the screen stays for the next bag.");
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle");
+        Assert.Equal(after, Wallet(again));
+        Assert.Equal(after[CurrencyIds.Soft], PlayerInfoScript.Resources.SoftCurrency);
+    }
+
+    static int Gained(IEnumerable<RewardEntry> shown, string id) =>
+        shown.Where(reward => reward.GetItemID() == id).Sum(reward => reward.Amount);
+}
