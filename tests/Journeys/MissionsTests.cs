@@ -45,20 +45,31 @@ public sealed class MissionsTests : JourneyFolder
             Assert.NotNull(UIManager.Instance.TryGetScreen<PlayHubController>());
             pilot.Do("back\nsettle");
 
+            // The events tab lists the scored events; the shoot-out's tile opens its details.
             pilot.Do("tap Events\nsettle");
-            var shootout = Row("E_Shootout");
-            Assert.True(shootout.point > 0);
-            Assert.InRange(shootout.Progress!.Rank, 1, 61);
+            var manager = ZARFeature.Instance.Manager;
+            var shootout = manager.GetZARUser("E_Shootout")!;
+            Assert.True(shootout.Score > 0);
+            Assert.InRange(shootout.Rank, 1, 61);
+            Assert.NotNull(Screen.zarEventListNestedController.GetEventTile("E_Shootout"));
+            pilot.Do("tap EventTile\nsettle");
+            var details = UIManager.Instance.TryGetScreen<ZAREventDetailsController>()!;
+            Assert.Equal("E_Shootout", details.SelectedEvent!.ID);
+
+            // The milestone track's claim pays what the game reached, once.
             var coins = Coins(pilot);
             pilot.Do("tap Claim\nsettle");
             Assert.Equal(coins + 500, Coins(pilot));
+            Assert.Empty(manager.GetZARUser("E_Shootout")!.ClaimableMilestones);
 
-            // The event's board holds the player among the bots, at the place the tile showed.
-            pilot.Do("tap CloseRewards\nsettle\ntap Details\nsettle\ntap Leaderboard\nsettle");
-            var board = ZARFeature.Instance.Manager.lastZARLeaderboard!;
-            Assert.Equal(shootout.Progress.Rank, board.MyRank);
+            // The event's board holds the player among the bots, at the place the tile showed, under its tier.
+            pilot.Do("tap Leaderboard\nsettle");
+            var board = manager.lastZARLeaderboard!;
+            Assert.Equal(shootout.Rank, board.MyRank);
             Assert.Contains(board.LeaderboardEntries, line => line.UserId == pilot.Link.PlayerId);
             Assert.True(board.LeaderboardEntries.Count > 10);
+            Assert.Equal(pilot.Link.PlayerId, details.mFocusedTile!.Entry.UserId);
+            Assert.IsType<PVPLeaderboardNestedView.RankRewardsCell>(details.mEntryCellList[0]);
             pilot.Do("back\nsettle");
         }
 

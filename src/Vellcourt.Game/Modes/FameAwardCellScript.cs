@@ -37,6 +37,9 @@ public sealed class FameAwardCellScript : Component
     public SceneObject? ZARIconObj;
     public SceneObject AwardTileAnchor = null!;
     public UITweenController? ResetShiftedPositionTween;
+
+    /// <summary>Moves the cell along the event screen's fame background as a claim shifts it.</summary>
+    public UITweenController? ShiftZARPositionTween;
     public UITweenController? CollectAwardTween;
     public UITweenController? SetAsNextTween;
 

@@ -46,6 +46,9 @@ public sealed class MissionMainController : UIScreen
     public Transform rowParent = null!;
     public MissionTileController tileTemplate = null!;
     public SceneObject emptyRoot = null!;
+    public SceneObject nonZARScrollerRoot = null!;
+    public SceneObject ZARScrollerRoot = null!;
+    public ZAREventListNestedController zarEventListNestedController = null!;
     public SceneObject claimAllButtonHolder = null!;
     public ZVNTextComponent claimAllLabel = null!;
     public SceneObject claimingLabel = null!;
@@ -92,6 +95,7 @@ public sealed class MissionMainController : UIScreen
 
     public override void OnFocus()
     {
+        zarEventListNestedController.RefreshStacks();
         base.OnFocus();
         SetTitle();
         AskForEvents();
@@ -295,15 +299,13 @@ public sealed class MissionMainController : UIScreen
             currentMissionTab is MissionTab.Missions or MissionTab.WeeklyMissions or MissionTab.Achievements
         );
         UpdateCounter();
-        FillTiles(rows);
+        var events = currentMissionTab == MissionTab.RBEs;
+        nonZARScrollerRoot.SetActive(!events);
+        ZARScrollerRoot.SetActive(events);
+        if (events)
+            zarEventListNestedController.RefreshDataAndPopulate();
+        FillTiles(events ? [] : rows);
         emptyRoot.SetActive(rows.Count == 0);
-        // With no details screen of their own yet, the events shown here count as opened.
-        if (currentMissionTab == MissionTab.RBEs && Manager is { } manager)
-            foreach (var row in Events)
-                manager.ShownEventUpdateZARStack(
-                    row.Event.ID,
-                    VQUtils.UTCToEpochTime(row.Event.EndTime).ToString(CultureInfo.InvariantCulture)
-                );
         UpdateClaimButton(rows);
     }
 

@@ -34,8 +34,16 @@ static class MissionMainTemplate
                     )
                     .Gap(Theme.Gap),
                 Stack(
-                        Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(Theme.Gap).Into(out screen.rowParent)),
-                        Label("!!MISSION_EMPTY", Theme.Note).Centred().Into(out screen.emptyRoot)
+                        Stack(
+                                Scroll(
+                                    Axis.Vertical,
+                                    Column().Gap(Theme.Gap).Pad(Theme.Gap).Into(out screen.rowParent)
+                                ),
+                                Label("!!MISSION_EMPTY", Theme.Note).Centred().Into(out screen.emptyRoot)
+                            )
+                            .Fill()
+                            .Into(out screen.nonZARScrollerRoot),
+                        EventList(screen).Fill().Hidden().Into(out screen.ZARScrollerRoot)
                     )
                     .Grow(),
                 Stack(
@@ -62,6 +70,18 @@ static class MissionMainTemplate
                 MissionTileTemplate.Tile().Hidden().Into(out screen.tileTemplate),
             ]
         );
+
+    /// <summary>The scored events, a tile each, that the events tab shows in place of missions.</summary>
+    static Node EventList(MissionMainController screen)
+    {
+        var nested = new ZAREventListNestedController();
+        screen.zarEventListNestedController = nested;
+        return Stack(
+                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(Theme.Gap).Into(out nested.scrollListContent)),
+                ZAREventListTemplate.Tile().Hidden().Into(out nested.scrollListTilePrefab)
+            )
+            .With(nested);
+    }
 }
 
 /// <summary>A mission: what to do, the progress bar, what the milestone pays, and Go or Claim.</summary>

@@ -179,4 +179,14 @@ public sealed class PVPMilestoneRewardTileScript : ScrollerTileCellView
         for (var i = rewards.Count; i < mAwardTokens.Length; i++)
             mAwardTokens[i]?.SceneObject.SetActive(false);
     }
+
+    // TODO(Modes): fill the row with an event's milestone: its points, its prizes, and whether it waits for a claim.
+    public void Populate(
+        ZAREventData zarEvent,
+        ZARRewardTileCell row,
+        ZARSegmentEntry? segment,
+        Color unused,
+        int at,
+        bool focus
+    ) => mIndex = at;
 }

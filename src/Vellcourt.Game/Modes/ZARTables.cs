@@ -88,6 +88,9 @@ public sealed class ZARPointMethodData : LoadableData
         ConditionType = Conditions.GetValueOrDefault(CompletionCondition, MissionType.Victory);
     }
 
+    /// <summary>Whether the condition is one of those with a kind of mission of its own, and so a label.</summary>
+    public bool HasConditionType => Conditions.ContainsKey(CompletionCondition);
+
     public string CompletionConditionDisplay =>
         CompletionCondition switch
         {
@@ -266,7 +269,7 @@ public sealed class ZARMilestoneDataManager() : DataManager<ZARMilestoneDataMana
         groups.SelectMany(group => group.MilestoneEntries).FirstOrDefault(entry => entry.MilestoneNumID == id);
 }
 
-public sealed class ZARLeaderboardEntry : ZARBoardEntry
+public sealed class ZARLeaderboardEntry : ZARBoardEntry, ILeaderboardEntry
 {
     public override ZARBoardType BoardType => ZARBoardType.Leaderboard;
     public string LeaderboardID { get; init; } = "";

@@ -16,6 +16,12 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>Where the profile was opened from, for the analytics of the screen.</summary>
     public static string incomingAccessPoint = "";
 
+    /// <summary>
+    /// Asks the way in for another player's menu of his profile and his faction, from rooms that cannot reach it: its
+    /// values are the object it opens on, the player's ID and his faction's.
+    /// </summary>
+    public const string ShowContextualMenuEvent = "ShowPlayerContextualMenu";
+
     /// <summary>Replaces the statistics that the profile shows with those of the last answer.</summary>
     public static void StoreUserStats(JsonMap stats)
     {

@@ -1,4 +1,5 @@
 using Vellcourt.Analytics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -118,9 +119,23 @@ public sealed partial class BottomMenuController : Singleton<BottomMenuControlle
 
     public MenuType CurrentFocusedMenu => CurrentForcusedMenu;
 
+    static void ShowPlayerMenu(EventInfo asked)
+    {
+        if (asked.Get(0) is SceneObject anchor && asked.Get(1) is string userId)
+            PlayerContextualMenu.Show(
+                anchor,
+                userId,
+                asked.Get(2) as string,
+                null,
+                null,
+                [PlayerContextualMenu.Button.Profile, PlayerContextualMenu.Button.Faction]
+            );
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        GlobalEvent.Subscribe(PlayerProfileScreen.ShowContextualMenuEvent, ShowPlayerMenu).Until(this);
         RegisterPanels();
         MenuHistory.Clear();
         MenuHistory.Add([MenuType.Main]);

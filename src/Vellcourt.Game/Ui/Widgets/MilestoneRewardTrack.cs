@@ -81,6 +81,9 @@ public sealed class MilestoneRewardTrack : Component
     public Curve easeAnimCurve = Curve.EaseInOut;
 
     public List<MilestoneRewardTrackNodeData> nodeData = [];
+
+    /// <summary>What the claim button does for a track whose screen claims itself; by default the nodes' mails are claimed.</summary>
+    public Action? onClickClaim;
     public List<MilestoneRewardTrackTile> tiles = [];
     public Dictionary<int, float> relativePositions = [];
     public int currentScore;
@@ -195,6 +198,11 @@ public sealed class MilestoneRewardTrack : Component
 
     public void OnClickClaim()
     {
+        if (onClickClaim is { } claim)
+        {
+            claim();
+            return;
+        }
         if (nodeData.Count == 0)
             return;
         var mails = nodeData
