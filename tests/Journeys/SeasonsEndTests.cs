@@ -10,7 +10,7 @@ namespace Journeys;
 
 /// <summary>
 /// A player who has won every season that the game holds: the hub shows the champions' panel in place of a next game,
-/// its Versus button waits for a tournament, the pilot says that nothing is left to play, and the crash run goes on with a
+/// its Versus button leads to the week's tournament, the pilot says that nothing is left to play, and the crash run goes on with a
 /// new player. The seasons are won on the server, as if every game had been played to its end, to spare the hundreds
 /// of games that it takes by taps.
 /// </summary>
@@ -36,8 +36,8 @@ public sealed class SeasonsEndTests : JourneyFolder
             Assert.True(QuestFeature.Instance.PVEProgressionData.GetLeagueRewardsClaimed(title, 0));
             AssertChampionsPanel();
 
-            // No tournament runs on this server, so Versus stands grey under its invitation until one does.
-            Assert.False(Scenes.Find<PlayPreMatchTabScreen>()!.PVPButtonArt.Interactable);
+            // A versus tournament runs every week, so the champions' Versus button is there to play.
+            Assert.True(Scenes.Find<PlayPreMatchTabScreen>()!.PVPButtonArt.Interactable);
 
             // The bracket stands at the won finals, with no series marked as the next.
             pilot.OpenStandings();

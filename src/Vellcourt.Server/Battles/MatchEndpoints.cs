@@ -24,7 +24,7 @@ static class MatchEndpoints
         string MatchType,
         bool Won,
         object[] Characters,
-        MatchResults Results,
+        object Results,
         object Progress,
         long FactionXp
     ) : Payload;
@@ -162,7 +162,7 @@ static class MatchEndpoints
                 earned,
                 stats is null ? null : JsonSerializer.Deserialize<Dictionary<string, object>>(stats.ToJsonString())
             );
-        return new MatchEnd(matchType, won, [], results, progress, FactionXp: 0);
+        return new MatchEnd(matchType, won, [], ended.Results ?? results, progress, FactionXp: 0);
     }
 
     /// <summary>

@@ -53,12 +53,15 @@ public sealed record MatchEnded(
     /// <summary>Whether a feature has counted the match as a game of its own: the others leave it alone.</summary>
     public bool Taken => Progress is not null;
 
+    /// <summary>What the results show in place of the match's own summary, for a kind whose client reads another.</summary>
+    public object? Results { get; private set; }
+
     /// <summary>Counts the match as a game of the caller's, with the progress that the results show.</summary>
-    public void Take(Dictionary<string, object?> progress)
+    public void Take(Dictionary<string, object?> progress, object? results = null)
     {
         if (Taken)
             throw new InvalidOperationException($"The match for {QuestId} counts as a game of one feature only.");
-        Progress = progress;
+        (Progress, Results) = (progress, results);
     }
 }
 

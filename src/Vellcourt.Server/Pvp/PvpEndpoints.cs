@@ -1,17 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Vellcourt.Server.Pvp;
 
 /// <summary>
-/// The versus ladder: each player's standing and stored defence team, the tournaments that run, and the ladder's
-/// leaderboards. Matches against other players are offered only while a tournament runs.
+/// The versus ladder's requests: each player's standing and stored defence team, the tournaments that run, the
+/// opponents, revenge and the battle log, and the ladder's leaderboards. Matches against other players are offered
+/// only while a tournament runs; the match itself starts and ends as every match does, as the kind "pvp".
 /// </summary>
 static class PvpEndpoints
 {
     const string Api = "qj_tournament/r6/";
     const int GetTournaments = 2001;
+    const int JoinTournament = 2003;
     const int RequestOpponents = 2005;
     const int MatchStart = 2007;
     const int MatchCancel = 2008;
@@ -31,43 +34,16 @@ static class PvpEndpoints
     const int OpponentCount = 3;
     const int BoardLength = 100;
 
-    sealed record Standing(
-        string PlayerName,
-        string Loadout,
-        string LeagueId,
-        int Battles,
-        int AtkWins,
-        int DefWins,
-        int WinStreak,
-        int Fame,
-        int LastMilestoneFame,
-        int Elo,
-        int UsedFreePlays,
-        long MatchCooldown
-    );
-
-    sealed record Tournament(
-        string TournamentId,
-        string DisplayName,
-        string SeasonId,
-        string SeasonDisplayName,
-        long StartTime,
-        long EndTime,
-        string QuestId,
-        string LeaderboardRewardTable,
-        string MilestoneRewardTable,
-        string EntryType,
-        int FreePlayCount,
-        int CooldownTime,
-        string EntryCurrencyCost
-    );
-
-    sealed record Defender(string PlayerId, string PlayerName, string Loadout, int Talent, string LeagueId, int Elo);
+    /// <summary>The rows around the player that his own board shows, on each side.</summary>
+    const int AroundMe = 10;
+    const int LogLength = 50;
+    const string HardCurrency = "HardCurrency";
 
     [Endpoint(Api + "get_pvp/", GetPvp)]
-    static Ladder Get(Player player)
+    static LadderRecord Get(Player player, Ladder ladder)
     {
-        var standing = StandingOf(player);
+        ladder.Open();
+        var standing = ladder.StandingOf(player.Id);
         return new()
         {
             PlayerName = standing?.PlayerName ?? player.Name,
@@ -79,6 +55,7 @@ static class PvpEndpoints
             Fame = standing?.Fame ?? 0,
             LastMilestoneFame = standing?.LastMilestoneFame ?? 0,
             Elo = standing?.Elo ?? 0,
+            CurrentRank = standing is null ? 999 : ladder.RankOf(player.Id),
             UsedFreePlays = standing?.UsedFreePlays ?? 0,
             MatchCooldown = (standing?.MatchCooldown ?? 0) * 1000,
             Loadout = standing is { Loadout.Length: > 0 }
@@ -91,7 +68,7 @@ static class PvpEndpoints
 
     /// <summary>The player's place on the ladder. The cooldown is in milliseconds.</summary>
     [SnakeCase]
-    sealed record Ladder
+    sealed record LadderRecord
     {
         public required string PlayerName { get; init; }
         public required string LeagueId { get; init; }
@@ -102,6 +79,7 @@ static class PvpEndpoints
         public int Fame { get; init; }
         public int LastMilestoneFame { get; init; }
         public int Elo { get; init; }
+        public int CurrentRank { get; init; }
         public int UsedFreePlays { get; init; }
         public long MatchCooldown { get; init; }
 
@@ -110,51 +88,100 @@ static class PvpEndpoints
         public object? Loadout { get; init; }
     }
 
-    /// <summary>Stores the defence team that others will play against, under the name they will see.</summary>
+    /// <summary>
+    /// Stores the defence team that others will play against, under the name they will see: the index of one of the
+    /// player's saved teams, or the team as a loadout text.
+    /// </summary>
     [Endpoint(Api + "set_pvp/", SetPvp)]
-    static void Set(Player player, Call call, string loadout, int talent)
+    static void Set(Player player, Call call, Ladder ladder, string loadout, int talent)
     {
         // The client names this field in camel case, unlike the others.
-        var pName = call.Fields.GetValueOrDefault("pName") ?? "";
-        Refusal.Unless(pName.Trim().Length is > 0 and <= 64, ErrorCode.InvalidInput);
+        var pName = (call.Fields.GetValueOrDefault("pName") ?? "").Trim();
+        Refusal.Unless(pName.Length is > 0 and <= 64, ErrorCode.InvalidInput);
         Refusal.Unless(loadout.Length <= LoadoutLimit && talent >= 0, ErrorCode.InvalidInput);
+        var isIndex = int.TryParse(loadout, NumberStyles.None, CultureInfo.InvariantCulture, out _);
+        Refusal.Unless(isIndex || IsLoadoutText(loadout), ErrorCode.InvalidInput);
+        ladder.Open();
         player.Db.Execute(
             $"""
-            INSERT INTO pvp_players (player_id, player_name, loadout, talent) VALUES ({player.Id}, {pName}, {loadout}, {talent})
+            INSERT INTO pvp_players (player_id, player_name, loadout, talent, tournament_id)
+            VALUES ({player.Id}, {pName}, {loadout}, {talent}, {ladder.Current?.TournamentId ?? ""})
             ON CONFLICT (player_id) DO UPDATE SET player_name = excluded.player_name, loadout = excluded.loadout,
                 talent = excluded.talent
             """
         );
+        // A team of the player's own is weighed by the server: the client's word for its talent counts only for a text.
+        if (isIndex && ladder.SideOf(player.Id) is { } side)
+            player.Db.Execute($"UPDATE pvp_players SET talent = {side.Talent} WHERE player_id = {player.Id}");
+    }
+
+    static bool IsLoadoutText(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) is JsonArray list && list.All(entry => entry is JsonObject);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The tournaments running now, the earliest to end first; an empty list between tournaments.</summary>
     [Endpoint(Api + "get_tournaments/", GetTournaments)]
-    static List<Dictionary<string, object?>> Tournaments(Player player) => [.. Running(player).Select(Describe)];
+    static List<Dictionary<string, object?>> Tournaments(Player player, Ladder ladder, Call call)
+    {
+        ladder.Open();
+        var now = player.Now.ToUnixTimeSeconds();
+        var rows = call.Server.Tables.Rows<ArtRow>("PVPSchedule");
+        return
+        [
+            .. player
+                .Db.Query<Ladder.Tournament>(
+                    $"""
+                    SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
+                        leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
+                        entry_currency_cost, rank_reward_id
+                    FROM pvp_tournaments WHERE start_time <= {now} AND end_time > {now} ORDER BY end_time, tournament_id
+                    """
+                )
+                .Select(tournament =>
+                    Describe(tournament, rows.FirstOrDefault(row => row.TournamentId == tournament.TournamentId))
+                ),
+        ];
+    }
 
-    [Endpoint(Api + "join_tournament/", 2003)]
-    static void Join(Player player) => RunningTournament(player);
+    /// <summary>The art that a schedule row names for its tournament.</summary>
+    sealed record ArtRow(string TournamentId, string? BackgroundArt, string? BannerArt, string? LogoArt);
+
+    /// <summary>Puts the player in the tournament that runs; refused between tournaments.</summary>
+    [Endpoint(Api + "join_tournament/", JoinTournament)]
+    static void Join(Ladder ladder)
+    {
+        _ = ladder.Open().Running;
+        ladder.Enter();
+    }
 
     [Endpoint(Api + "clear_match_cooldown/", ClearMatchCooldown)]
-    static void ClearCooldown(Player player)
+    static void ClearCooldown(Player player, Ladder ladder)
     {
-        var tournament = RunningTournament(player);
+        var tournament = ladder.Open().Running;
         if (Price(tournament.EntryCurrencyCost) is { Amount: > 0 } cost)
             player.Inventory.Charge(cost.Id, cost.Amount);
         player.Db.Execute($"UPDATE pvp_players SET match_cooldown = 0 WHERE player_id = {player.Id}");
     }
 
     /// <summary>
-    /// Other players' stored defence teams, the nearest in rank points first. New opponents are paid for at the price
-    /// of the settings table, for the player's league when it has its own list; the last price repeats.
+    /// Others' defence teams, the nearest in rank points first, each with what a win gains and a loss costs against it.
+    /// New opponents are paid for at the price of the settings table, for the player's league when it has its own
+    /// list; the last price repeats. The bots make sure that there are always some.
     /// </summary>
     [Endpoint(Api + "request_opponents/", RequestOpponents)]
-    static OpponentList Opponents(Player player, int refresh = 0)
+    static OpponentList Opponents(Player player, Ladder ladder, int refresh = 0)
     {
-        RunningTournament(player);
+        _ = ladder.Open().Running;
         // Asking for opponents puts a player on the ladder, with no defence team yet.
-        player.Db.Execute(
-            $"INSERT INTO pvp_players (player_id, player_name) VALUES ({player.Id}, {player.Name}) ON CONFLICT DO NOTHING"
-        );
+        ladder.Enter();
         var mine = player
             .Db.Query<Rung>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
             .First();
@@ -167,17 +194,25 @@ static class PvpEndpoints
             player.Db.Execute($"UPDATE pvp_players SET refresh_count = {refreshes} WHERE player_id = {player.Id}");
         }
         var defenders = player
-            .Db.Query<Defender>(
+            .Db.Query<string>(
                 $"""
-                SELECT player_id, player_name, loadout, talent, league_id, elo FROM pvp_players
-                WHERE player_id <> {player.Id} AND loadout <> '' ORDER BY abs(elo - {elo}), player_id
+                SELECT player_id FROM pvp_players WHERE player_id <> {player.Id} AND loadout <> ''
+                ORDER BY abs(elo - {elo}), player_id
                 """
             )
+            .Select(ladder.SideOf)
+            .OfType<Ladder.Side>()
             .ToList();
         var first = defenders.Count == 0 ? 0 : refreshes * OpponentCount % defenders.Count;
         return new(
             refreshes,
-            [.. defenders.Skip(first).Concat(defenders.Take(first)).Take(OpponentCount).Select(Opponent.Of)]
+            [
+                .. defenders
+                    .Skip(first)
+                    .Concat(defenders.Take(first))
+                    .Take(OpponentCount)
+                    .Select(side => Opponent.Of(side, elo)),
+            ]
         );
     }
 
@@ -207,7 +242,7 @@ static class PvpEndpoints
     }
 
     /// <summary>"HardCurrency:100", or a bare number of hard currency.</summary>
-    static (string Id, int Amount)? Price(string text)
+    internal static (string Id, int Amount)? Price(string text)
     {
         var price = text.Split(':', StringSplitOptions.TrimEntries);
         return price.Length > 1
@@ -215,28 +250,51 @@ static class PvpEndpoints
             : (HardCurrency, int.TryParse(price[0], CultureInfo.InvariantCulture, out var coins) ? coins : 0);
     }
 
-    const string HardCurrency = "HardCurrency";
+    sealed record Entry(int UsedFreePlays, long MatchCooldown, long? PendingRevenge);
 
+    /// <summary>
+    /// Names the opponent of the next match, once the tournament's entry rule lets the player play: a free play, the
+    /// cooldown over, or the price in his wallet. The match's start then plays against him, once.
+    /// </summary>
     [Endpoint(Api + "match_start/", MatchStart)]
-    static void Start(Player player, string opponentId)
+    static void Start(Player player, Ladder ladder, string opponentId)
     {
-        RunningTournament(player);
-        Refusal.Unless(
-            opponentId != player.Id
-                && player.Db.Find<long>($"SELECT count(*) FROM pvp_players WHERE player_id = {opponentId}") > 0,
-            ErrorCode.InvalidOpponent
+        var tournament = ladder.Open().Running;
+        Refusal.Unless(opponentId != player.Id && ladder.SideOf(opponentId) is not null, ErrorCode.InvalidOpponent);
+        ladder.Enter();
+        var entry = player
+            .Db.Query<Entry>(
+                $"SELECT used_free_plays, match_cooldown, pending_revenge FROM pvp_players WHERE player_id = {player.Id}"
+            )
+            .First();
+        if (
+            VersusMatches.EntryOf(player, tournament, entry.UsedFreePlays, entry.MatchCooldown) == "paid"
+            && Price(tournament.EntryCurrencyCost) is { Amount: > 0 } cost
+        )
+            Refusal.Unless(player.Inventory.Wallet[cost.Id] >= cost.Amount, ErrorCode.InsufficientFundsToStartMatch);
+        // A revenge asked for holds only for a start against its own attacker.
+        var revenge =
+            entry.PendingRevenge is { } battle
+            && player.Db.Find<string>($"SELECT opponent_id FROM pvp_battles WHERE id = {battle}") == opponentId
+                ? entry.PendingRevenge
+                : null;
+        player.Db.Execute(
+            $"UPDATE pvp_players SET pending_opponent = {opponentId}, pending_revenge = {revenge} WHERE player_id = {player.Id}"
         );
     }
 
+    /// <summary>A match given up before it began: the streak is over, and nothing else moves.</summary>
     [Endpoint(Api + "match_cancel/", MatchCancel)]
-    static Cancelled Cancel(Player player)
+    static Cancelled Cancel(Player player, Ladder ladder)
     {
-        RunningTournament(player);
-        var standing = StandingOf(player);
+        _ = ladder.Open().Running;
+        player.Db.Execute(
+            $"UPDATE pvp_players SET win_streak = 0, pending_opponent = '', pending_revenge = NULL WHERE player_id = {player.Id}"
+        );
+        var standing = ladder.StandingOf(player.Id);
         return new(Fame: standing?.Fame ?? 0, Elo: standing?.Elo ?? 0);
     }
 
-    /// <summary>A match given up before it began: the streak is over, and nothing else moves.</summary>
     [SnakeCase]
     sealed record Cancelled(int Fame, int Elo)
     {
@@ -250,124 +308,187 @@ static class PvpEndpoints
         public int Xp => 0;
     }
 
-    /// <summary>Nobody has attacked a defence yet, so there is nobody to take revenge on.</summary>
+    sealed record Avenged(string OpponentId, bool RevengeUsed, string TournamentId);
+
+    /// <summary>
+    /// The attacker of one of the player's defences in this tournament, as the opponent of a revenge match: each
+    /// defence may be avenged once.
+    /// </summary>
     [Endpoint(Api + "match_revenge/", MatchRevenge)]
-    static void Revenge(Player player, string revengeId)
+    static Opponent Revenge(Player player, Ladder ladder, string revengeId)
     {
-        RunningTournament(player);
-        throw new Refusal(ErrorCode.InvalidOpponent);
+        var tournament = ladder.Open().Running;
+        Refusal.Unless(
+            long.TryParse(revengeId, NumberStyles.None, CultureInfo.InvariantCulture, out var id),
+            ErrorCode.InvalidOpponent
+        );
+        var battle = player.Db.Find<Avenged>(
+            $"SELECT opponent_id, revenge_used, tournament_id FROM pvp_battles WHERE id = {id} AND player_id = {player.Id} AND defender = 1"
+        );
+        Refusal.Unless(battle is not null && battle.TournamentId == tournament.TournamentId, ErrorCode.InvalidOpponent);
+        Refusal.Unless(!battle!.RevengeUsed, ErrorCode.OpponentRevenged);
+        var side = ladder.SideOf(battle.OpponentId) ?? throw new Refusal(ErrorCode.InvalidOpponent);
+        player.Db.Execute($"UPDATE pvp_players SET pending_revenge = {id} WHERE player_id = {player.Id}");
+        var elo = ladder.StandingOf(player.Id)?.Elo ?? 0;
+        return Opponent.Of(side, elo);
     }
 
-    [Endpoint(Api + "get_battle_log/", GetBattleLog)]
-    static BattleLogPage BattleLog(Player player) => new([]);
+    sealed record LogRow(
+        long Id,
+        string TournamentId,
+        string OpponentId,
+        string OpponentName,
+        string OpponentLeague,
+        int OpponentTalent,
+        string OpponentLoadout,
+        string OpponentTeam,
+        bool Defender,
+        bool Win,
+        int EloDelta,
+        int EloAfter,
+        int OpponentElo,
+        int PlayerScore,
+        int OpponentScore,
+        long FoughtAt,
+        bool RevengeUsed
+    );
 
-    /// <param name="Battles">Every defence and attack of the player: none yet.</param>
+    /// <summary>The player's latest attacks and defences, newest first, each a JSON text as the client reads it.</summary>
+    [Endpoint(Api + "get_battle_log/", GetBattleLog)]
+    static BattleLogPage BattleLog(Player player, Ladder ladder)
+    {
+        var running = ladder.Open().Current?.TournamentId;
+        var league = ladder.StandingOf(player.Id)?.LeagueId ?? "";
+        var rows = player.Db.Query<LogRow>(
+            $"""
+            SELECT id, tournament_id, opponent_id, opponent_name, opponent_league, opponent_talent, opponent_loadout,
+                opponent_team, defender, win, elo_delta, elo_after, opponent_elo, player_score, opponent_score,
+                fought_at, revenge_used
+            FROM pvp_battles WHERE player_id = {player.Id} ORDER BY fought_at DESC, id DESC LIMIT {LogLength}
+            """
+        );
+        return new([.. rows.Select(row => LogText(row, running, league))]);
+    }
+
+    static string LogText(LogRow row, string? running, string league)
+    {
+        var avengeable = row.Defender && !row.RevengeUsed && row.TournamentId == running;
+        var entry = new JsonObject
+        {
+            ["win"] = row.Win,
+            ["timestamp"] = DateTimeOffset
+                .FromUnixTimeSeconds(row.FoughtAt)
+                .UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            ["defender"] = row.Defender,
+            ["revenge_id"] = avengeable ? row.Id.ToString(CultureInfo.InvariantCulture) : "",
+            ["elo_delta"] = row.EloDelta,
+            ["opponent_elo"] = row.OpponentElo,
+            ["current_elo"] = row.OpponentElo,
+            ["my_league_id"] = league,
+            ["opponent_id"] = row.OpponentId,
+            ["opponent_name"] = row.OpponentName,
+            ["opponent_league_id"] = row.OpponentLeague,
+            ["opponent_talent"] = row.OpponentTalent,
+            ["opponent_team"] = row.OpponentTeam,
+            ["opponent_data"] = row.OpponentLoadout,
+            ["battle_stats"] = new JsonObject
+            {
+                ["playerScore"] = row.PlayerScore,
+                ["opponentScore"] = row.OpponentScore,
+            },
+        };
+        return entry.ToJsonString();
+    }
+
+    /// <param name="Battles">Every attack and defence of the player, newest first.</param>
     sealed record BattleLogPage(string[] Battles) : Payload;
 
     [Endpoint(Api + "tourny_lb/", TournamentLeaderboard)]
-    static Board TournamentBoard(Player player, int start = 0, int stop = 50)
+    static Board TournamentBoard(Player player, Ladder ladder, int start = 0, int stop = 50)
     {
         Refusal.Unless(start >= 0 && stop >= start, ErrorCode.InvalidInput);
-        return Leaderboard(
-            player,
-            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id",
-            start,
-            Math.Min(stop - start + 1, BoardLength)
-        );
+        ladder.Open();
+        return Leaderboard(player, Ranked(player, null), start, Math.Min(stop - start + 1, BoardLength));
     }
 
+    /// <summary>The rows around the player, ten on each side.</summary>
     [Endpoint(Api + "user_lb/", UserLeaderboard)]
-    static Board UserBoard(Player player) =>
-        Leaderboard(
-            player,
-            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
-        );
+    static Board UserBoard(Player player, Ladder ladder)
+    {
+        ladder.Open();
+        var all = Ranked(player, null);
+        var mine = all.FindIndex(row => row.PlayerId == player.Id);
+        return Leaderboard(player, all, Math.Max(0, mine - AroundMe), 2 * AroundMe + 1);
+    }
 
     [Endpoint(Api + "global_lb/", GlobalLeaderboard)]
-    static Board GlobalBoard(Player player, bool isGeo = false) =>
-        Leaderboard(
-            player,
-            $"SELECT player_id, player_name, league_id, elo FROM pvp_players ORDER BY elo DESC, player_id"
-        );
-
-    [Endpoint(Api + "faction_lb/", FactionLeaderboard)]
-    static Board FactionBoard(Player player) => new([], MyRank: 0);
-
-    [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
-    static Board LeagueBoard(Player player, bool isGeo = false)
+    static Board GlobalBoard(Player player, Ladder ladder, bool isGeo = false)
     {
-        var league = StandingOf(player)?.LeagueId ?? "";
-        return Leaderboard(
-            player,
-            $"SELECT player_id, player_name, league_id, elo FROM pvp_players WHERE league_id = {league} ORDER BY elo DESC, player_id"
-        );
+        ladder.Open();
+        return Leaderboard(player, Ranked(player, null));
     }
 
-    sealed record Ranked(string PlayerId, string PlayerName, string LeagueId, int Elo);
+    /// <summary>The player's faction's board. Factions have no members on this server, so it has no rows.</summary>
+    [Endpoint(Api + "faction_lb/", FactionLeaderboard)]
+    static Board FactionBoard(Player player) => new([], MyRank: 0, MyPercentile: -1);
 
-    /// <summary>The rows of a board from a rank on, ranked from 1, with the player's own rank (0 when not on it).</summary>
-    static Board Leaderboard(Player player, FormattableString query, int start = 0, int length = BoardLength)
+    [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
+    static Board LeagueBoard(Player player, Ladder ladder, bool isGeo = false)
     {
-        var all = player.Db.Query<Ranked>(query).ToList();
+        ladder.Open();
+        return Leaderboard(player, Ranked(player, ladder.StandingOf(player.Id)?.LeagueId ?? Ladder.Unranked));
+    }
+
+    sealed record RankedRow(string PlayerId, string PlayerName, string LeagueId, int Elo, string? Icon, string? Frame);
+
+    /// <summary>Everyone on the ladder, or in one league, by rank points: players and bots alike.</summary>
+    static List<RankedRow> Ranked(Player player, string? league) =>
+        player.Db.Query<RankedRow>(
+            $"""
+            SELECT pvp_players.player_id, player_name, league_id, elo, profiles.icon, profiles.frame
+            FROM pvp_players LEFT JOIN profiles ON profiles.player_id = pvp_players.player_id
+            WHERE {league} IS NULL OR league_id = {league}
+            ORDER BY elo DESC, pvp_players.player_id
+            """
+        );
+
+    /// <summary>The rows of a board from a place on, ranked from 1, with the player's own rank (0 when not on it).</summary>
+    static Board Leaderboard(Player player, List<RankedRow> all, int start = 0, int length = BoardLength)
+    {
         var mine = all.FindIndex(row => row.PlayerId == player.Id);
         var rows = all.Skip(start).Take(length);
+        var percentile = mine < 0 || all.Count == 0 ? -1 : 100.0 * (all.Count - mine - 1) / all.Count;
         return new(
             [
                 .. rows.Select(
-                    (row, at) => new BoardRow(row.PlayerName, start + at + 1, row.Elo, row.LeagueId, row.PlayerId)
+                    (row, at) =>
+                        new BoardRow(
+                            row.PlayerName,
+                            start + at + 1,
+                            row.Elo,
+                            row.LeagueId.Length > 0 ? row.LeagueId : Ladder.Unranked,
+                            row.PlayerId,
+                            row.Icon ?? "",
+                            row.Frame ?? ""
+                        )
                 ),
             ],
-            mine + 1
+            mine + 1,
+            Math.Round(percentile, 1)
         );
     }
 
     [SnakeCase]
-    sealed record Board([property: JsonPropertyName("lb")] List<BoardRow> Rows, int MyRank);
+    sealed record Board([property: JsonPropertyName("lb")] List<BoardRow> Rows, int MyRank, double MyPercentile);
 
-    /// <summary>A ranked player. Nobody has an icon or frame on the boards yet.</summary>
+    /// <summary>A ranked player, with the crest and frame that he shows.</summary>
     [SnakeCase]
-    sealed record BoardRow(string Name, int Rank, int Elo, string League, string UserId)
+    sealed record BoardRow(string Name, int Rank, int Elo, string League, string UserId, string IconId, string FrameId);
+
+    /// <summary>A tournament in the form of a schedule row, its times in UTC, with its art.</summary>
+    static Dictionary<string, object?> Describe(Ladder.Tournament tournament, ArtRow? art)
     {
-        public string Name { get; } = Name;
-        public int Rank { get; } = Rank;
-        public int Elo { get; } = Elo;
-        public string League { get; } = League;
-        public string IconId => "";
-        public string FrameId => "";
-        public string UserId { get; } = UserId;
-    }
-
-    static Standing? StandingOf(Player player) =>
-        player
-            .Db.Query<Standing>(
-                $"""
-                SELECT player_name, loadout, league_id, battles, atk_wins, def_wins, win_streak, fame,
-                    last_milestone_fame, elo, used_free_plays, match_cooldown
-                FROM pvp_players WHERE player_id = {player.Id}
-                """
-            )
-            .FirstOrDefault();
-
-    static IEnumerable<Tournament> Running(Player player)
-    {
-        var now = player.Now.ToUnixTimeSeconds();
-        return player.Db.Query<Tournament>(
-            $"""
-            SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
-                leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
-                entry_currency_cost
-            FROM pvp_tournaments WHERE start_time <= {now} AND end_time > {now} ORDER BY end_time, tournament_id
-            """
-        );
-    }
-
-    /// <summary>The tournament in play, or a refusal: every match of the ladder belongs to one.</summary>
-    static Tournament RunningTournament(Player player) =>
-        Running(player).FirstOrDefault() ?? throw new Refusal(ErrorCode.InvalidTournament);
-
-    /// <summary>A tournament in the form of a schedule row, its times in UTC.</summary>
-    static Dictionary<string, object?> Describe(Tournament tournament) =>
-        new()
+        var described = new Dictionary<string, object?>
         {
             ["TournamentID"] = tournament.TournamentId,
             ["TournamentDisplayName"] = tournament.DisplayName,
@@ -383,34 +504,51 @@ static class PvpEndpoints
             ["CooldownTime"] = tournament.CooldownTime,
             ["EntryCurrencyCost"] = tournament.EntryCurrencyCost,
         };
+        if (tournament.RankRewardId.Length > 0)
+            described["RankRewardID"] = tournament.RankRewardId;
+        if (art?.BackgroundArt is { Length: > 0 } background)
+            described["BackgroundArt"] = background;
+        if (art?.BannerArt is { Length: > 0 } banner)
+            described["BannerArt"] = banner;
+        if (art?.LogoArt is { } logo)
+            described["LogoArt"] = logo;
+        return described;
+    }
 
     static string Time(long epochSeconds) =>
         DateTimeOffset
             .FromUnixTimeSeconds(epochSeconds)
             .UtcDateTime.ToString("M/d/yyyy h:mm:ss tt", CultureInfo.GetCultureInfo("en-US"));
 
-    /// <summary>A defence to play against. Every match moves the rank points by the same amount either way.</summary>
+    /// <summary>A defence to play against, with the rank points that a win gains and a loss costs against it.</summary>
     [SnakeCase]
-    sealed record Opponent(string UserId, string PlayerName, int Talent, int Elo, string LeagueId, string Loadout)
+    sealed record Opponent(
+        string UserId,
+        string PlayerName,
+        int Talent,
+        int Elo,
+        string LeagueId,
+        string FormationId,
+        string Team,
+        Expected ElosExpected,
+        string Loadout
+    )
     {
-        public string UserId { get; } = UserId;
-        public string PlayerName { get; } = PlayerName;
-        public int Talent { get; } = Talent;
-        public int Elo { get; } = Elo;
-        public string LeagueId { get; } = LeagueId;
-        public string FormationId => "";
-        public Expected ElosExpected => new(P1WinDelta: 20, P1LoseDelta: -20);
-        public string Loadout { get; } = Loadout;
-
-        public static Opponent Of(Defender defender) =>
-            new(
-                defender.PlayerId,
-                defender.PlayerName,
-                defender.Talent,
-                defender.Elo,
-                defender.LeagueId,
-                defender.Loadout
+        public static Opponent Of(Ladder.Side side, int myElo)
+        {
+            var (win, lose) = Ladder.Expected(myElo, side.Elo);
+            return new(
+                side.Id,
+                side.Name,
+                side.Talent,
+                side.Elo,
+                side.League.Length > 0 ? side.League : Ladder.Unranked,
+                side.FormationId,
+                side.Team,
+                new(win, lose),
+                side.Loadout
             );
+        }
     }
 
     [SnakeCase]

@@ -113,8 +113,8 @@ public sealed class ProgressionTests : GameTest
             }
         )
             table.Run();
-        // Three seasons with their playoffs, and the fight card's league of twelve bouts.
-        Assert.Equal(7, LeagueDataManager.Instance.DatabaseArray.Count);
+        // Three seasons with their playoffs, the fight card's league of twelve bouts, and the versus league.
+        Assert.Equal(8, LeagueDataManager.Instance.DatabaseArray.Count);
         Assert.All(
             LeagueDataManager.Instance.DatabaseArray,
             league =>
@@ -123,6 +123,7 @@ public sealed class ProgressionTests : GameTest
                     {
                         QuestLineEnum.Playoffs => 4,
                         QuestLineEnum.FightCard => 12,
+                        QuestLineEnum.Special => 1,
                         _ => 7,
                     },
                     league.QuestsWithDifficulty[0].Count

@@ -11,11 +11,16 @@ public sealed class PvpServerTests : OnlineTest
 {
     PVPFeature Pvp => PVPFeature.Instance;
 
+    /// <summary>The game, after the last tournament of the schedule: only those that a test adds run.</summary>
     void Start()
     {
+        Host.Clock.Advance(TimeSpan.FromDays(7 * 270));
         LoadTables();
         Spawn<PlayerInfoScript>();
     }
+
+    /// <summary>A one-player team of a starter, as a loadout text.</summary>
+    const string Team = """[{"cards":[],"StartStar":1,"ID":"SS_HBL_02_R3","GearLvl":1,"level":1}]""";
 
     static void Dispatch(params object?[] message) =>
         JUMultiplayer.Instance.ProcessMessage(new MessageCursor([.. message]));
@@ -72,7 +77,7 @@ public sealed class PvpServerTests : OnlineTest
             );
             var other = Vellcourt.Server.Accounts.Player.Create(player.Call, "Other");
             player.Db.Execute(
-                $"INSERT INTO pvp_players (player_id, player_name, loadout, talent, elo) VALUES ({other}, 'Other', '[]', 700, 40)"
+                $"INSERT INTO pvp_players (player_id, player_name, loadout, talent, elo) VALUES ({other}, 'Other', {Team}, 700, 40)"
             );
         });
         Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
@@ -83,8 +88,10 @@ public sealed class PvpServerTests : OnlineTest
         Assert.True(Pvp.Manager.CheckTournamentAvailability());
 
         Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
-        var rival = Assert.Single(Pvp.RequestedOpponents);
-        Assert.Equal(("Other", 700, 0), (rival.playerName, rival.talent, rival.numCharacters));
+        // The bots nearest in rank points come first, and nobody comes without players.
+        Assert.Equal(3, Pvp.RequestedOpponents.Count);
+        Assert.All(Pvp.RequestedOpponents, opponent => Assert.True(opponent.numCharacters > 0));
+        var rival = Pvp.RequestedOpponents[0];
         Assert.False(Link.Await(done => Pvp.Server.MatchStart("nobody", done)).Success);
 
         // New opponents cost what the settings say, dearer each time.
@@ -127,8 +134,14 @@ public sealed class PvpServerTests : OnlineTest
         Pvp.Server.onProcessLeaderboard += (_, board) => boards.Add(board);
         Assert.True(Link.Await(done => Pvp.Server.GetGlobalLeaderboard(false, done)).Success);
         var global = Assert.Single(boards);
-        Assert.Equal([("Other", 1), ("Me", 2)], global.leaderboard.Select(row => (row.playername, row.rank)));
-        Assert.Equal(2, global.myrank);
+        Assert.Equal(global.leaderboard.Select((_, index) => index + 1), global.leaderboard.Select(row => row.rank));
+        Assert.Contains(global.leaderboard, row => row.playername == "Other" && row.rankpoint == 40);
+        Assert.Equal("Me", global.leaderboard[global.myrank - 1].playername);
+        // Bots show a club's crest and a frame.
+        Assert.All(
+            global.leaderboard.Where(row => row.playername is not ("Me" or "Other")),
+            row => Assert.NotEqual("", row.avatarFrame)
+        );
         TakeErrors();
     }
 

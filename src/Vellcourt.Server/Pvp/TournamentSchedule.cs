@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Vellcourt.Server.Pvp;
+
+/// <summary>
+/// The tournaments of the versus schedule. The table writes them in US Pacific time; the server keeps them in UTC, and
+/// copies each one that runs, or is about to, into its own table, so that a tournament that the table later drops
+/// still ends with its prizes.
+/// </summary>
+public sealed class TournamentSchedule(Call call) : IService
+{
+    /// <summary>A row of the schedule table, as far as the server cares.</summary>
+    public sealed record ScheduleRow(
+        string? SeasonId,
+        string? SeasonDisplayName,
+        string? LeaderboardRewardTable,
+        string TournamentId,
+        string? TournamentDisplayName,
+        string? Start,
+        string? End,
+        string? QuestId,
+        string? MilestoneRewardTable,
+        string? EntryType,
+        int? FreePlayCount,
+        string? EntryCurrencyCost,
+        int? CooldownTime,
+        string? RankRewardId
+    );
+
+    static readonly string[] PacificZoneIds = ["America/Los_Angeles", "Pacific Standard Time"];
+
+    /// <summary>The rows copied ahead of their start, so that a tournament's first request finds it.</summary>
+    static readonly TimeSpan Ahead = TimeSpan.FromDays(1);
+
+    IReadOnlyList<ScheduleRow> Rows => call.Server.Tables.Rows<ScheduleRow>("PVPSchedule");
+
+    /// <summary>Copies the tournaments that run now or start within a day, each once; the season of "^" is the row's above.</summary>
+    public void Fill()
+    {
+        var now = call.Now;
+        var season = "";
+        var seasonName = "";
+        foreach (var row in Rows)
+        {
+            if (row.SeasonId != "^")
+                (season, seasonName) = (row.SeasonId ?? "", row.SeasonDisplayName ?? "");
+            if (ToUtc(row.Start) is not { } start || ToUtc(row.End) is not { } end)
+                continue;
+            if (end <= now || start > now + Ahead)
+                continue;
+            call.Db.Execute(
+                $"""
+                INSERT INTO pvp_tournaments (tournament_id, display_name, season_id, season_display_name, start_time,
+                    end_time, quest_id, leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count,
+                    cooldown_time, entry_currency_cost, rank_reward_id)
+                VALUES ({row.TournamentId}, {row.TournamentDisplayName ?? ""}, {season}, {seasonName},
+                    {start.ToUnixTimeSeconds()}, {end.ToUnixTimeSeconds()}, {row.QuestId ?? ""},
+                    {row.LeaderboardRewardTable ?? ""}, {row.MilestoneRewardTable ?? ""}, {row.EntryType ?? "Cooldown"},
+                    {row.FreePlayCount ?? 1}, {row.CooldownTime ?? 600}, {row.EntryCurrencyCost ?? "HardCurrency:100"},
+                    {row.RankRewardId ?? ""})
+                ON CONFLICT (tournament_id) DO NOTHING
+                """
+            );
+        }
+    }
+
+    /// <summary>The UTC moment of a Pacific local time text, or none for a text that is not one.</summary>
+    public static DateTimeOffset? ToUtc(string? pacific)
+    {
+        if (!DateTime.TryParse(pacific, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var local))
+            return null;
+        local = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        var zone = Pacific;
+        // An hour that the spring change skips still names a moment: the one of the zone's standard offset.
+        var offset = zone.IsInvalidTime(local) ? zone.BaseUtcOffset : zone.GetUtcOffset(local);
+        return new DateTimeOffset(local, offset).ToUniversalTime();
+    }
+
+    static TimeZoneInfo Pacific => pacific ??= FindPacific();
+
+    static TimeZoneInfo? pacific;
+
+    static TimeZoneInfo FindPacific()
+    {
+        foreach (var id in PacificZoneIds)
+        {
+            try
+            {
+                return TimeZoneInfo.FindSystemTimeZoneById(id);
+            }
+            catch (Exception error) when (error is TimeZoneNotFoundException or InvalidTimeZoneException)
+            {
+                // Try the next name.
+            }
+        }
+        // The US rules since 2007: UTC−8, and UTC−7 from the second Sunday of March to the first of November.
+        return TimeZoneInfo.CreateCustomTimeZone(
+            "Pacific",
+            TimeSpan.FromHours(-8),
+            "Pacific",
+            "Pacific Standard Time",
+            "Pacific Daylight Time",
+            [
+                TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+                    new DateTime(2007, 1, 1),
+                    DateTime.MaxValue.Date,
+                    TimeSpan.FromHours(1),
+                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
+                        new DateTime(1, 1, 1, 2, 0, 0),
+                        3,
+                        2,
+                        DayOfWeek.Sunday
+                    ),
+                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
+                        new DateTime(1, 1, 1, 2, 0, 0),
+                        11,
+                        1,
+                        DayOfWeek.Sunday
+                    )
+                ),
+            ]
+        );
+    }
+}

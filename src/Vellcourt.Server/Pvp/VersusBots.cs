@@ -1,0 +1,249 @@
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Accounts;
+
+namespace Vellcourt.Server.Pvp;
+
+/// <summary>
+/// The field of bots that keeps the ladder alive: a few in every league tier, each with a name, a club's crest and a
+/// frame, and a team of league players within the bot settings and the talent that its tier gives bots. They never log
+/// in and get no mail. Every few hours one of them attacks a player's defence, so that his battle log, rank points and
+/// revenge targets move while he is away.
+/// </summary>
+static class VersusBots
+{
+    /// <summary>Bots in each league tier.</summary>
+    public const int PerTier = 6;
+
+    /// <summary>How often a bot attacks a player's defence, and how many attacks a long absence brings at most.</summary>
+    public static readonly TimeSpan AttackEvery = TimeSpan.FromHours(3);
+    const int MostAttacks = 3;
+
+    const int TeamSize = 5;
+
+    /// <summary>The width of the band of rank points of the open-ended top tier that bots are spread over.</summary>
+    const int TopBand = 600;
+
+    static readonly string[] FirstNames =
+    [
+        "Ace",
+        "Blaze",
+        "Cole",
+        "Dante",
+        "Eli",
+        "Finn",
+        "Gus",
+        "Hank",
+        "Ira",
+        "Jett",
+        "Kai",
+        "Lou",
+        "Max",
+        "Nico",
+        "Otis",
+        "Pax",
+        "Quinn",
+        "Rex",
+        "Sol",
+        "Tate",
+        "Vic",
+        "Wes",
+        "Yuri",
+        "Zed",
+    ];
+
+    static readonly string[] LastNames =
+    [
+        "Hooper",
+        "Swish",
+        "Glass",
+        "Brick",
+        "Dunkley",
+        "Lane",
+        "Post",
+        "Rimes",
+        "Arc",
+        "Courtney",
+        "Baseline",
+        "Fastbreak",
+    ];
+
+    static readonly string[] Frames = ["Frame_Rookie", "Frame_Starter", "Frame_AllStar", "Frame_Champion"];
+
+    sealed record BotConfigRow(string SsGroupId, int MinRarity, int MaxRarity, int MaxLevel);
+
+    sealed record TeamRow(string Id, string? Kind);
+
+    sealed record Candidate(string PlayerId, int Elo);
+
+    /// <summary>Makes the bots of every tier once; a field that is there already is left as it is.</summary>
+    public static void Ensure(Call call, Ladder ladder)
+    {
+        var tiers = ladder.Leagues;
+        if (call.Db.Find<long>($"SELECT count(*) FROM players WHERE is_bot = 1") >= tiers.Count * PerTier)
+            return;
+        var configs = call.Server.Tables.Rows<BotConfigRow>("PVPBotConfig");
+        var forms = call.Server.Tables.Rows<Defences.CharacterRow>("Character");
+        if (configs.Count < TeamSize)
+            return;
+        var clubs = call
+            .Server.Tables.Rows<TeamRow>("CharacterCategories")
+            .Where(row => row.Id.StartsWith("Team_", StringComparison.Ordinal))
+            .Select(row => row.Id)
+            .ToList();
+        var number = 0;
+        foreach (var tier in tiers)
+        {
+            for (var slot = 0; slot < PerTier; slot++, number++)
+            {
+                var random = new Random(7919 * (number + 1));
+                var name = $"{FirstNames[number % FirstNames.Length]} {LastNames[number * 7 % LastNames.Length]}";
+                var end = tier.RankPointRangeEnd < 1 ? tier.RankPointRangeStart + TopBand : tier.RankPointRangeEnd;
+                var elo =
+                    tier.Id == Ladder.Unranked
+                        ? 0
+                        : tier.RankPointRangeStart + (end - tier.RankPointRangeStart) * (slot + 1) / (PerTier + 1);
+                var team = Team(random, configs, forms, tier);
+                if (team is null)
+                    continue;
+                var id = Player.Create(call, name, isBot: true);
+                var club = clubs.Count > 0 ? clubs[number % clubs.Count] : "";
+                call.Db.Execute(
+                    $"""
+                    INSERT INTO profiles (player_id, team, icon, frame)
+                    VALUES ({id}, {club}, {(club.Length > 0 ? "Icon_" + club : "")}, {Frames[number % Frames.Length]})
+                    """
+                );
+                call.Db.Execute(
+                    $"""
+                    INSERT INTO pvp_players (player_id, player_name, loadout, talent, league_id, elo, tournament_id)
+                    VALUES ({id}, {name}, {team.Loadout}, {team.Talent}, {ladder.LeagueOf(elo).Id}, {elo},
+                        {ladder.Current?.TournamentId ?? ""})
+                    """
+                );
+            }
+        }
+    }
+
+    /// <summary>Five different players of the bot settings, levelled to about the talent that the tier gives bots.</summary>
+    static Defences.Team? Team(
+        Random random,
+        IReadOnlyList<BotConfigRow> configs,
+        IReadOnlyList<Defences.CharacterRow> forms,
+        Ladder.LeagueRow tier
+    )
+    {
+        var (least, most) = (tier.PvpBotMinTalent ?? 0, tier.PvpBotMaxTalent ?? 0);
+        var target = most > least ? random.Next(least, most + 1) : least;
+        var records = new JsonArray();
+        var talent = 0;
+        foreach (var config in configs.OrderBy(_ => random.Next()).Take(TeamSize))
+        {
+            var choices = forms
+                .Where(form =>
+                    form.Group == config.SsGroupId && form.Rarity >= config.MinRarity && form.Rarity <= config.MaxRarity
+                )
+                .ToList();
+            if (choices.Count == 0)
+                continue;
+            var form = choices[random.Next(choices.Count)];
+            var most_ = Math.Max(1, Math.Min(config.MaxLevel, form.MaxLevel));
+            var level = target > 0 ? LevelFor(form, target / TeamSize, most_) : random.Next(1, most_ + 1);
+            records.Add(
+                Defences.Record(form.Id, form.Rarity, level, 1, form.Moves.Take(3), new Dictionary<string, int>())
+            );
+            talent += form.TalentAt(level);
+        }
+        return records.Count == 0 ? null : new(records.ToJsonString(), "", talent);
+    }
+
+    /// <summary>The lowest level at which the form reaches the talent, within the most that the settings allow.</summary>
+    static int LevelFor(Defences.CharacterRow form, int talent, int most)
+    {
+        for (var level = 1; level <= most; level++)
+            if (form.TalentAt(level) >= talent)
+                return level;
+        return most;
+    }
+
+    /// <summary>
+    /// Plays the attacks of bots on the player's defence since the last one: each against a bot near his rank points,
+    /// won by the side of more talent more often than not. Nothing happens between tournaments or without a defence.
+    /// </summary>
+    public static void Attack(Call call, Ladder ladder, string playerId)
+    {
+        if (ladder.Current is not { } tournament || ladder.StandingOf(playerId) is not { } standing)
+            return;
+        var now = call.Now.ToUnixTimeSeconds();
+        if (standing.BotAttackedAt == 0 || ladder.SideOf(playerId) is null)
+        {
+            call.Db.Execute($"UPDATE pvp_players SET bot_attacked_at = {now} WHERE player_id = {playerId}");
+            return;
+        }
+        var every = (long)AttackEvery.TotalSeconds;
+        var due = (now - standing.BotAttackedAt) / every;
+        if (due <= 0)
+            return;
+        call.Db.Execute(
+            $"UPDATE pvp_players SET bot_attacked_at = {standing.BotAttackedAt + due * every} WHERE player_id = {playerId}"
+        );
+        for (var attack = 0; attack < Math.Min(due, MostAttacks); attack++)
+        {
+            var defender = ladder.SideOf(playerId)!;
+            var near = call.Db.Query<Candidate>(
+                $"""
+                SELECT pvp_players.player_id, elo FROM pvp_players JOIN players ON players.id = pvp_players.player_id
+                WHERE players.is_bot = 1 ORDER BY abs(elo - {defender.Elo}), pvp_players.player_id LIMIT 5
+                """
+            );
+            if (near.Count == 0 || ladder.SideOf(near[call.Chance.Next(near.Count)].PlayerId) is not { } bot)
+                return;
+            var defended = call.Chance.NextDouble() < Share(defender.Talent, bot.Talent);
+            var (winner, loser) = (18 + call.Chance.Next(14), 0);
+            loser = winner - 2 - call.Chance.Next(11);
+            var (botScore, playerScore) = defended ? (loser, winner) : (winner, loser);
+            var theirs = Ladder.Expected(bot.Elo, defender.Elo);
+            var mine = Ladder.Expected(defender.Elo, bot.Elo);
+            var botMove = ladder.Record(
+                bot.Id,
+                attacker: true,
+                won: !defended,
+                defended ? theirs.Lose : theirs.Win,
+                isBot: true
+            );
+            var playerMove = ladder.Record(
+                playerId,
+                attacker: false,
+                won: defended,
+                defended ? mine.Win : mine.Lose,
+                isBot: false
+            );
+            var botAfter = bot with { Elo = botMove.After.Elo };
+            var playerAfter = defender with { Elo = playerMove.After.Elo };
+            ladder.Log(
+                playerId,
+                tournament.TournamentId,
+                botAfter,
+                defender: true,
+                defended,
+                playerMove.EloDelta,
+                playerMove.After.Elo,
+                playerScore,
+                botScore
+            );
+            ladder.Log(
+                bot.Id,
+                tournament.TournamentId,
+                playerAfter,
+                defender: false,
+                !defended,
+                botMove.EloDelta,
+                botMove.After.Elo,
+                botScore,
+                playerScore
+            );
+        }
+    }
+
+    /// <summary>The chance that the first side wins: its share of the two sides' talent.</summary>
+    public static double Share(int mine, int theirs) => mine + theirs <= 0 ? 0.5 : (double)mine / (mine + theirs);
+}

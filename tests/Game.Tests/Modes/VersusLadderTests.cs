@@ -1,0 +1,166 @@
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Pvp;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The server's versus ladder, through the client's own requests: entry, opponents, matches, bots and revenge.</summary>
+public sealed class VersusLadderTests : OnlineTest
+{
+    const string Api = "qj_tournament/r6/";
+
+    public VersusLadderTests() => Spawn<Vellcourt.Players.PlayerInfoScript>();
+
+    sealed record Row(int Elo, int Fame, int WinStreak, int UsedFreePlays, string LeagueId, string MatchOpponent);
+
+    Row Standing() =>
+        OnServer(player =>
+            player
+                .Db.Query<Row>(
+                    $"SELECT elo, fame, win_streak, used_free_plays, league_id, match_opponent FROM pvp_players WHERE player_id = {player.Id}"
+                )
+                .Single()
+        );
+
+    void Enter()
+    {
+        Assert.True(
+            Post(
+                Api + "set_pvp",
+                new()
+                {
+                    ["pName"] = "Coach K",
+                    ["loadout"] = "0",
+                    ["talent"] = 0,
+                }
+            ).Success
+        );
+        Assert.True(Post(Api + "join_tournament").Success);
+    }
+
+    List<string> Opponents() =>
+        OnServer(player =>
+        {
+            var ladder = player.Call.Get<Ladder>().Open();
+            return player
+                .Db.Query<string>($"SELECT player_id FROM pvp_players WHERE player_id <> {player.Id}")
+                .Where(id => ladder.SideOf(id) is not null)
+                .ToList();
+        });
+
+    bool Start(string opponent) =>
+        Post(Api + "match_start", new() { ["opponent_id"] = opponent }).Success
+        && Post(
+            "qj_match/match/start_match",
+            new()
+            {
+                ["wrestler_ids"] = "{}",
+                ["match_type"] = "pvp",
+                ["quest_id"] = "PVP_Match",
+            }
+        ).Success;
+
+    bool End(int win, int mine, int theirs) =>
+        Post(
+            "qj_match/match/end_match",
+            new()
+            {
+                ["match_type"] = "pvp",
+                ["win"] = win,
+                ["battle_stats"] = $$"""{"playerScore":{{mine}},"opponentScore":{{theirs}}}""",
+            }
+        ).Success;
+
+    [Fact]
+    public void A_tournament_runs_with_bots_in_every_tier_and_a_win_moves_rank_points_league_fame_and_pays_a_milestone_once()
+    {
+        Enter();
+        var opponents = Opponents();
+        Assert.True(opponents.Count >= 3);
+        var tiers = OnServer(player =>
+            player.Db.Query<string>(
+                $"SELECT DISTINCT league_id FROM pvp_players WHERE loadout <> '' AND player_id <> {player.Id}"
+            )
+        );
+        Assert.Equal(4, tiers.Count);
+
+        // A forged win, one that the scores deny, is refused and changes nothing.
+        Assert.True(Start(opponents[0]));
+        Assert.False(End(win: 1, mine: 10, theirs: 20));
+        Assert.True(End(win: 1, mine: 24, theirs: 20));
+        var won = Standing();
+        Assert.True(won.Elo > 0);
+        Assert.Equal(
+            ("PVPLeague_01", 10, 1, 1, ""),
+            (won.LeagueId, won.Fame, won.WinStreak, won.UsedFreePlays, won.MatchOpponent)
+        );
+        var mails = OnServer(player =>
+            player.Db.Query<string>($"SELECT custom FROM mail WHERE player_id = {player.Id} AND category = 'PVP'")
+        );
+        var custom = JsonNode.Parse(Assert.Single(mails))!;
+        Assert.Equal(0, (int)custom["fame_idx"]!);
+
+        // One start per match_start: the same opponent again needs a new one.
+        Assert.False(
+            Post("qj_match/match/start_match", new() { ["wrestler_ids"] = "{}", ["match_type"] = "pvp" }).Success
+        );
+        Assert.True(Start(opponents[0]));
+        Assert.True(End(win: 0, mine: 12, theirs: 20));
+        var lost = Standing();
+        Assert.Equal((0, 10), (lost.WinStreak, lost.Fame));
+        Assert.True(lost.Elo < won.Elo);
+        // Losing rank points does not send the milestone a second time.
+        Assert.Single(
+            OnServer(player =>
+                player.Db.Query<string>($"SELECT custom FROM mail WHERE player_id = {player.Id} AND category = 'PVP'")
+            )
+        );
+    }
+
+    [Fact]
+    public void A_bot_attacks_the_defence_while_the_player_is_away_and_its_revenge_is_played_once()
+    {
+        Enter();
+        Assert.True(Post(Api + "get_pvp").Success);
+        Host.Clock.Advance(TimeSpan.FromHours(4));
+        Assert.True(Post(Api + "get_battle_log").Success);
+
+        var revenge = OnServer(player =>
+            player.Db.Find<long>($"SELECT id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1")
+        );
+        Assert.True(revenge > 0);
+        var attacker = OnServer(player =>
+            player.Db.Find<string>($"SELECT opponent_id FROM pvp_battles WHERE id = {revenge}")
+        )!;
+
+        Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+        Assert.True(Start(attacker));
+        Assert.True(End(win: 1, mine: 30, theirs: 21));
+        Assert.False(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+        Assert.Equal(-2056, (int?)ErrorOf(2009));
+        // The attacker's side of it is in his log too.
+        Assert.True(
+            OnServer(player => player.Db.Find<long>($"SELECT count(*) FROM pvp_battles WHERE player_id = {attacker}"))
+                >= 2
+        );
+    }
+
+    [Fact]
+    public void Without_free_plays_the_cooldown_holds_the_next_match_until_it_is_over_or_bought_off()
+    {
+        Enter();
+        var opponent = Opponents()[0];
+        for (var match = 0; match < 5; match++)
+        {
+            Assert.True(Start(opponent));
+            Assert.True(End(win: 0, mine: 10, theirs: 20));
+        }
+        Assert.True(Start(opponent));
+        Assert.True(End(win: 0, mine: 10, theirs: 20));
+        Assert.False(Post(Api + "match_start", new() { ["opponent_id"] = opponent }).Success);
+        Assert.Equal(-2059, (int?)ErrorOf(2007));
+        Host.Clock.Advance(TimeSpan.FromMinutes(11));
+        Assert.True(Start(opponent));
+        Assert.False(Post(Api + "match_start", new() { ["opponent_id"] = Link.PlayerId }).Success);
+        Assert.Equal(-2010, (int?)ErrorOf(2007));
+    }
+}
