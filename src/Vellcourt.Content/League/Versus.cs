@@ -53,6 +53,7 @@ static class Versus
         int CooldownTime,
         string RankRewardId,
         string BackgroundArt,
+        string EventCarouselId,
         bool SeasonNew
     );
 
@@ -110,6 +111,7 @@ static class Versus
                     600,
                     "PVP_Ranks",
                     "FrontEnd_PVP_SeasonArt",
+                    "EC_Versus",
                     first
                 );
             });

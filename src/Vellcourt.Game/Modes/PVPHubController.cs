@@ -1,4 +1,10 @@
+using Vellcourt.Analytics;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -6,58 +12,44 @@ using ZVNCore;
 
 namespace Vellcourt.Modes;
 
-// TODO(Modes): the tournament hub, with its ladder, opponents and battle log.
+/// <summary>
+/// The way into versus play: from a Versus button to the hub, making sure on the way that a tournament runs, that the
+/// player has a public name, that the server holds his standing and defence team, and that he has joined. It also
+/// opens the versus screens that need a fresh standing, and answers every tournament countdown of the front end.
+/// </summary>
 public static class PVPHubController
 {
-    /// <summary>The tournament that the hub shows, if one runs.</summary>
-    public static PVPTournamentEntry? ActiveTournament => PVPFeature.InstanceOrNull?.ActiveTournamentEntry;
-
-    /// <summary>The whole seconds until the tournament ends, 0 without one.</summary>
-    public static long SecondsUntilTournamentEnd(PVPTournamentEntry? entry) =>
-        (long)(entry?.GetSecondsUntilTournamentEnd() ?? 0);
-
-    /// <summary>The US Pacific rules, for systems that know no Pacific zone by name: UTC−8, summer UTC−7.</summary>
-    public static TimeZoneInfo GetPacificTimeZone() =>
-        pacific ??= TimeZoneInfo.CreateCustomTimeZone(
-            "Pacific",
-            TimeSpan.FromHours(-8),
-            "Pacific Time",
-            "Pacific Standard Time",
-            "Pacific Daylight Time",
-            [
-                TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
-                    new DateTime(2007, 1, 1),
-                    DateTime.MaxValue.Date,
-                    TimeSpan.FromHours(1),
-                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
-                        new DateTime(1, 1, 1, 2, 0, 0),
-                        3,
-                        2,
-                        DayOfWeek.Sunday
-                    ),
-                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
-                        new DateTime(1, 1, 1, 2, 0, 0),
-                        11,
-                        1,
-                        DayOfWeek.Sunday
-                    )
-                ),
-            ]
-        );
-
-    static TimeZoneInfo? pacific;
-
-    // TODO(Modes): fetch a fresh PVP record, then push the fame milestone screen with the deep-link flag, or show the
-    // failed-record popup.
-    public static void OnClickFameReward(bool deepLink) { }
-
     public const string PREFAB_NAME = "frontEnd_pvp_hub";
+    public const string INFO_DEEP_LINK_JUMP = "DeepLinkJump";
+    public const string LeaderboardScreen = "frontEnd_pvp_leaderboard";
+    public const string LeaderboardRewardsScreen = "frontEnd_pvp_leaderboard_rewards";
+    public const string BattleLogScreen = "frontEnd_pvp_battle_log";
 
-    /// <summary>The hub's screen to jump on to once it is open, if any.</summary>
-    static string? deepLinkJumpLocation;
+    /// <summary>The tournament that the hub shows: set by the hub the first time it opens while one runs.</summary>
+    public static PVPTournamentEntry? ActiveTournament { get; set; }
 
-    /// <summary>The PVP button: a locked menu says why; else the tournament is looked up when none is known yet.</summary>
-    public static void OnClickRivalries(string? jumpTo)
+    /// <summary>The menu, by its number, of the versus screen that the hub is to open once it is shown; 0 for none.</summary>
+    static int deepLinkJumpLocation;
+
+    public static bool deepLink_Leaderboard { get; private set; }
+    public static bool deepLink_LeaderboardReward { get; private set; }
+    public static bool deepLink_Fame { get; private set; }
+
+    static PVPFeature? Feature => PVPFeature.InstanceOrNull;
+
+    /// <summary>The whole seconds until the tournament ends, 0 without one or once it has ended.</summary>
+    public static int SecondsUntilTournamentEnd(PVPTournamentEntry? entry)
+    {
+        if (entry is null)
+            return 0;
+        static uint Seconds(DateTime time) =>
+            (uint)Math.Max(0, new DateTimeOffset(DateTime.SpecifyKind(time, DateTimeKind.Utc)).ToUnixTimeSeconds());
+        var (now, end) = (Seconds(VQUtils.ServerTimeUtc), Seconds(entry.TournamentEndTime));
+        return end > now ? (int)(end - now) : 0;
+    }
+
+    /// <summary>The Versus button: a locked menu says why; else the tournament is looked up when none is known yet.</summary>
+    public static void OnClickRivalries(int jumpTo = 0)
     {
         if (
             BottomMenuController.InstanceOrNull is not null
@@ -71,16 +63,20 @@ public static class PVPHubController
         if (NotBuiltYet.Intercepts(PREFAB_NAME))
             return;
         deepLinkJumpLocation = jumpTo;
-        if (PVPFeature.InstanceOrNull is { ActiveTournamentEntry: null, Server: { } server })
+        if (Feature is { ActiveTournamentEntry: null, Server: { } server })
             server.GetTournaments((_, _) => OnClickPVPEnter());
         else
             OnClickPVPEnter();
     }
 
-    /// <summary>Into the hub when a tournament runs and the player has a public name, which is asked for first.</summary>
+    /// <summary>
+    /// Into the hub once a tournament runs and the player has a public name (asked for first): his standing is
+    /// fetched, his teams sent when the server has none, the tournament joined and the battle log fetched, each step
+    /// failing with its popup.
+    /// </summary>
     public static void OnClickPVPEnter()
     {
-        if (ActiveTournament is null)
+        if (Feature?.ActiveTournamentEntry is null)
         {
             SimplePopupController.Instance.ShowMessage(
                 ZVNLocalization.Get("!!NO_ACTIVE_TOURN_TITLE"),
@@ -96,8 +92,157 @@ public static class PVPHubController
             TutorialController.Instance.Func_ShowNameEntry(true, OnClickPVPEnter, null, null);
             return;
         }
-        // TODO(Modes): fetch the PVP record (defaulting and sending the teams when there is none), join the
-        // tournament and fetch the battle log, each failure with its popup, before the hub opens.
-        UIManager.Instance.QueuePush(PREFAB_NAME, new() { ["DeepLinkJump"] = deepLinkJumpLocation });
+        var server = Feature.Server;
+        server.GetPVP(
+            (success, _) =>
+            {
+                if (!success)
+                {
+                    Log.Error("failed to get PVP info");
+                    return;
+                }
+                if (Feature.TournamentPlayerData is not null)
+                {
+                    Join();
+                    return;
+                }
+                Log.Error("PVP data is null");
+                Feature.Manager.DefaultOffensiveAndDefensiveTeam();
+                if (!Feature.Manager.SetPVP(OnSetPVP, block: true))
+                    Log.Warning("The defence team waits for a name");
+            }
+        );
     }
+
+    static void OnSetPVP(bool success, object? data)
+    {
+        if (success)
+            Join();
+    }
+
+    static void Join() => Feature!.Server.JoinTournament(OnJoinTournament);
+
+    static void OnJoinTournament(bool success, object? data)
+    {
+        if (!success)
+        {
+            Fail("!!ERR_FAILED_JOIN_TOURN", "Failed to Join Tournament - Error code 111");
+            return;
+        }
+        Feature!.Server.GetPVP(OnGetPVPAfterSet);
+    }
+
+    static void OnGetPVPAfterSet(bool success, object? data)
+    {
+        if (!success || Feature?.TournamentPlayerData is null)
+        {
+            Fail("!!ERR_FAILED_GET_PVPDATA", "Failed to GET PVPDATA - Error code 111");
+            return;
+        }
+        Feature.Server.GetBattleLog(OnGetBattleLogAfterPVPGet);
+    }
+
+    static void OnGetBattleLogAfterPVPGet(bool success, object? data)
+    {
+        if (!success)
+        {
+            Fail("!!ERR_FAILED_GET_PVPDATA", "Failed to GET PVPDATA - Error code 111");
+            return;
+        }
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [INFO_DEEP_LINK_JUMP] = deepLinkJumpLocation });
+    }
+
+    static void Fail(string title, string critical)
+    {
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get(title),
+            ZVNLocalization.Get("!!ERR_CODE_111"),
+            playErrorSound: true
+        );
+        ZVNDebug.LogCriticalError(critical);
+    }
+
+    /// <summary>The name entry's accept: the name goes to the analytics and the defence team to the server.</summary>
+    public static void OnNameInput()
+    {
+        var name = SimplePopupController.Instance.GetInputValue();
+        PlayerInfoScript.Profile.MultiplayerPlayerName = name;
+        QJAnalyticsManager.InstanceOrNull?.SetUserAttributeForLeanplum("player_name", name);
+        Feature?.Manager.SetPVP(OnSetPVP, block: true);
+    }
+
+    public static void OnNameInputCancel() { }
+
+    public static void MenuShowFunc() { }
+
+    public static void OnClickLeaderboard(bool deepLink)
+    {
+        deepLink_Leaderboard = deepLink;
+        NotBuiltYet.Push(LeaderboardScreen, new() { [INFO_DEEP_LINK_JUMP] = deepLink });
+    }
+
+    /// <summary>The fame milestones, once a fresh standing has come.</summary>
+    public static void OnClickFameReward(bool deepLink)
+    {
+        deepLink_Fame = deepLink;
+        PushWithStanding(PVPMilestoneRewardController.PREFAB_NAME, () => deepLink_Fame);
+    }
+
+    /// <summary>The league prizes, once a fresh standing has come.</summary>
+    public static void OnClickLeaderboardReward(bool deepLink)
+    {
+        deepLink_LeaderboardReward = deepLink;
+        PushWithStanding(LeaderboardRewardsScreen, () => deepLink_LeaderboardReward);
+    }
+
+    static void PushWithStanding(string screen, Func<bool> deepLink)
+    {
+        if (Feature is not { } feature)
+            return;
+        feature.Server.GetPVP(
+            (success, _) =>
+            {
+                if (success && feature.TournamentPlayerData is not null)
+                {
+                    NotBuiltYet.Push(screen, new() { [INFO_DEEP_LINK_JUMP] = deepLink() });
+                    return;
+                }
+                var text = ZVNLocalization.Get("!!ERR_FAILED_GET_PVPDATA");
+                SimplePopupController.Instance.ShowMessage(text, text);
+                ZVNDebug.LogCriticalError("GetPVP Fail - Get PVPdata failed");
+            }
+        );
+    }
+
+    /// <summary>The full battle log, once it has been fetched.</summary>
+    public static void OnClickBattleLog()
+    {
+        Feature?.Server.GetBattleLog(
+            (success, _) =>
+            {
+                if (success)
+                {
+                    NotBuiltYet.Push(BattleLogScreen);
+                    return;
+                }
+                SimplePopupController.Instance.ShowMessage(
+                    ZVNLocalization.Get("!!ERR_BATTLE_LOG_TITLE"),
+                    ZVNLocalization.Get("!!ERR_BATTLE_LOG_DESC")
+                );
+                ZVNDebug.LogCriticalError("Get Battle Log Fail - Get Battle Log failed");
+            }
+        );
+    }
+
+    /// <summary>An item's detail for a prize that is an item; nothing for currencies.</summary>
+    public static void OnClickRewardTile(RewardEntry entry)
+    {
+        if (entry.ItemRewarded is { Currency: null })
+            InventoryModalsScript.ShowReward(entry, noButtons: false);
+    }
+
+    /// <summary>The US Pacific rules, for systems that know no Pacific zone by name: UTC−8, summer UTC−7.</summary>
+    public static TimeZoneInfo GetPacificTimeZone() => pacific ??= PacificRules.Build();
+
+    static TimeZoneInfo? pacific;
 }

@@ -107,7 +107,7 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
     {
         schedule.Fill();
         VersusBots.Ensure(call, this);
-        Current = RunningAt(player.Now.ToUnixTimeSeconds());
+        Current = RunningAt(player.Now.ToUnixTimeSeconds()).FirstOrDefault();
         if (StandingOf(player.Id) is { } standing)
         {
             if (standing.TournamentId != (Current?.TournamentId ?? ""))
@@ -117,29 +117,21 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         return this;
     }
 
-    Tournament? RunningAt(long now) =>
-        call
-            .Db.Query<Tournament>(
-                $"""
-                SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
-                    leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
-                    entry_currency_cost, rank_reward_id
-                FROM pvp_tournaments WHERE start_time <= {now} AND end_time > {now} ORDER BY end_time, tournament_id
-                """
-            )
-            .FirstOrDefault();
+    /// <summary>The tournaments that run at a moment, the earliest to end first.</summary>
+    public List<Tournament> RunningAt(long now) =>
+        Tournaments().Where(row => row.StartTime <= now && row.EndTime > now).ToList();
 
-    Tournament? TournamentOf(string id) =>
-        call
-            .Db.Query<Tournament>(
-                $"""
-                SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
-                    leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
-                    entry_currency_cost, rank_reward_id
-                FROM pvp_tournaments WHERE tournament_id = {id}
-                """
-            )
-            .FirstOrDefault();
+    Tournament? TournamentOf(string id) => Tournaments().FirstOrDefault(row => row.TournamentId == id);
+
+    List<Tournament> Tournaments() =>
+        call.Db.Query<Tournament>(
+            $"""
+            SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
+                leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
+                entry_currency_cost, rank_reward_id
+            FROM pvp_tournaments ORDER BY end_time, tournament_id
+            """
+        );
 
     public Standing? StandingOf(string playerId) =>
         call

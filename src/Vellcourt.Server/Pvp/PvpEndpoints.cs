@@ -132,19 +132,11 @@ static class PvpEndpoints
     static List<Dictionary<string, object?>> Tournaments(Player player, Ladder ladder, Call call)
     {
         ladder.Open();
-        var now = player.Now.ToUnixTimeSeconds();
         var rows = call.Server.Tables.Rows<ArtRow>("PVPSchedule");
         return
         [
-            .. player
-                .Db.Query<Ladder.Tournament>(
-                    $"""
-                    SELECT tournament_id, display_name, season_id, season_display_name, start_time, end_time, quest_id,
-                        leaderboard_reward_table, milestone_reward_table, entry_type, free_play_count, cooldown_time,
-                        entry_currency_cost, rank_reward_id
-                    FROM pvp_tournaments WHERE start_time <= {now} AND end_time > {now} ORDER BY end_time, tournament_id
-                    """
-                )
+            .. ladder
+                .RunningAt(player.Now.ToUnixTimeSeconds())
                 .Select(tournament =>
                     Describe(tournament, rows.FirstOrDefault(row => row.TournamentId == tournament.TournamentId))
                 ),
@@ -152,7 +144,13 @@ static class PvpEndpoints
     }
 
     /// <summary>The art that a schedule row names for its tournament.</summary>
-    sealed record ArtRow(string TournamentId, string? BackgroundArt, string? BannerArt, string? LogoArt);
+    sealed record ArtRow(
+        string TournamentId,
+        string? BackgroundArt,
+        string? BannerArt,
+        string? LogoArt,
+        string? EventCarouselId
+    );
 
     /// <summary>Puts the player in the tournament that runs; refused between tournaments.</summary>
     [Endpoint(Api + "join_tournament/", JoinTournament)]
@@ -512,6 +510,8 @@ static class PvpEndpoints
             described["BannerArt"] = banner;
         if (art?.LogoArt is { } logo)
             described["LogoArt"] = logo;
+        if (art?.EventCarouselId is { Length: > 0 } carousel)
+            described["EventCarousel_ID"] = carousel;
         return described;
     }
 

@@ -79,7 +79,7 @@ public sealed class NameEntryTests : HubTest
         PlayerInfoScript.Profile.MultiplayerPlayerName = "";
         Action tap = entry switch
         {
-            "events tab's PVP" => () => Vellcourt.Modes.PVPHubController.OnClickRivalries(null),
+            "events tab's PVP" => () => Vellcourt.Modes.PVPHubController.OnClickRivalries(),
             "bar's PVP" => () => Bar.OnClickButton(Vellcourt.Hub.MenuType.PVPHub),
             "chat" => Bar.ShowChatMenu,
             "link to the faction screens" => () => Follow("zvnqvagame://dat.action.alliance"),

@@ -202,7 +202,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
             return;
         }
         if (UserSuspensionManager.BlockTournamentAccessIfRequested())
-            PVPHubController.OnClickRivalries(null);
+            PVPHubController.OnClickRivalries();
     }
 
     // For links and tutorials.

@@ -285,7 +285,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
                 ZVNLocalization.Get("!!NO_ACTIVE_TOURN_DESC")
             );
         else if (UserSuspensionManager.BlockTournamentAccessIfRequested())
-            PVPHubController.OnClickRivalries(null);
+            PVPHubController.OnClickRivalries();
     }
 
     public void OnClickQuickNav()

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+/// <summary>
+/// The Pacific zone that the tournament schedule falls back to on a system that knows none: UTC−8 with the daylight
+/// rules of "PDTAdjustmentRules.json", each a member of its object, in file order; members that are no rule are
+/// skipped. Without a readable file the US rules since 2007 hold.
+/// </summary>
+public static class PacificRules
+{
+    public const string FileName = "PDTAdjustmentRules.json";
+    public const string ZoneName = "Cordavel Pacific Time Zone";
+
+    public static TimeZoneInfo Build() => Build(ReadFile());
+
+    public static TimeZoneInfo Build(JsonMap? rules)
+    {
+        var adjustments = rules is null ? DefaultRules() : [.. rules.Values.OfType<JsonMap>().Select(Rule)];
+        return TimeZoneInfo.CreateCustomTimeZone(
+            ZoneName,
+            TimeSpan.FromHours(-8),
+            ZoneName,
+            "Cordavel Pacific Standard Time",
+            "Cordavel Pacific Daylight Time",
+            adjustments
+        );
+    }
+
+    static JsonMap? ReadFile()
+    {
+        var path = VQUtils.GetStreamingAssetsFile(FileName);
+        try
+        {
+            return File.Exists(path) ? Json.ParseMap(File.ReadAllText(path)) : null;
+        }
+        catch (Exception error) when (error is IOException or FormatException or System.Text.Json.JsonException)
+        {
+            Log.Warning($"The Pacific rules could not be read: {error.Message}");
+            return null;
+        }
+    }
+
+    static TimeZoneInfo.AdjustmentRule Rule(JsonMap rule) =>
+        TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            VQUtils.ParseDateTime(Text(rule, "DateStart")).Date,
+            VQUtils.ParseDateTime(Text(rule, "DateEnd")).Date,
+            VQUtils.ParseTimeSpan(Text(rule, "DaylightDelta")),
+            ReadTransitionTime(rule.GetValueOrDefault("DaylightTransitionStart") as JsonMap ?? []),
+            ReadTransitionTime(rule.GetValueOrDefault("DaylightTransitionEnd") as JsonMap ?? [])
+        );
+
+    /// <summary>A fixed date, or a weekday of a week of the month; only the time of day of "TimeOfDay" counts.</summary>
+    public static TimeZoneInfo.TransitionTime ReadTransitionTime(JsonMap transition)
+    {
+        var time = new DateTime(1, 1, 1) + VQUtils.ParseDateTime(Text(transition, "TimeOfDay")).TimeOfDay;
+        var month = Math.Clamp(Number(transition, "Month"), 1, 12);
+        if (Number(transition, "IsFixedDateRule") != 0)
+            return TimeZoneInfo.TransitionTime.CreateFixedDateRule(
+                time,
+                month,
+                Math.Clamp(Number(transition, "Day"), 1, 31)
+            );
+        var day = Enum.TryParse<DayOfWeek>(Text(transition, "DayOfWeek"), ignoreCase: true, out var weekday)
+            ? weekday
+            : DayOfWeek.Sunday;
+        return TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
+            time,
+            month,
+            Math.Clamp(Number(transition, "Week"), 1, 5),
+            day
+        );
+    }
+
+    static TimeZoneInfo.AdjustmentRule[] DefaultRules() =>
+        [
+            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+                new DateTime(2007, 1, 1),
+                DateTime.MaxValue.Date,
+                TimeSpan.FromHours(1),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
+                    new DateTime(1, 1, 1, 2, 0, 0),
+                    3,
+                    2,
+                    DayOfWeek.Sunday
+                ),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
+                    new DateTime(1, 1, 1, 2, 0, 0),
+                    11,
+                    1,
+                    DayOfWeek.Sunday
+                )
+            ),
+        ];
+
+    static string Text(JsonMap map, string key) => LoadableDataCore.TextAt(map, key) ?? "";
+
+    static int Number(JsonMap map, string key) =>
+        int.TryParse(Text(map, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+}
