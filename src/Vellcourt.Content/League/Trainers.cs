@@ -37,10 +37,9 @@ static class Trainers
                         "Both",
                         BuffOf(player.Role),
                         "",
-                        // A forward's boost covers both ends, so each end gets a little less.
-                        BuffOf(player.Role) == "OffenseAndDefense_Perc"
-                            ? step.Percent * 0.75f
-                            : step.Percent
+                        // A percentage buff holds its fraction. A forward's boost covers both ends, so each end
+                        // gets a little less.
+                        (BuffOf(player.Role) == "OffenseAndDefense_Perc" ? step.Percent * 0.75f : step.Percent) / 100
                     )
             )
         );

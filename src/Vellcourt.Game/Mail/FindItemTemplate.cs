@@ -32,6 +32,9 @@ static class FindItemTemplate
                 ]
         );
 
+    [Template(IItemSourceList.PREFAB_NAME)]
+    static SceneObject SourcesTemplate() => Sources();
+
     static Node Sources() =>
         Make<RewardRedirectList>(list =>
                 Column(

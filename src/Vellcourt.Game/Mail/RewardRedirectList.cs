@@ -7,7 +7,7 @@ using ZVNCore;
 namespace Vellcourt.Mail;
 
 /// <summary>The ways an item can be had, one row each, with a button that goes there unless the list offers no way on.</summary>
-public sealed class RewardRedirectList : Component
+public sealed class RewardRedirectList : Component, IItemSourceList
 {
     public Transform rowParent = null!;
     public RewardRedirectRow rowTemplate = null!;

@@ -210,33 +210,3 @@ public sealed partial class RosterSkinSelectTileScript
                 .Width(112);
         });
 }
-
-/// <summary>One skin with its character and a word on it; in two of its modes, the button that buys or finds it.</summary>
-public sealed class SkinModalController : PopupContentScreen
-{
-    public enum Mode
-    {
-        Unavailable,
-        Loot,
-        Purchase,
-    }
-
-    public const string PREFAB_NAME = "frontEnd_skin_modal";
-    public const string KEY_WRESTLER = "wrestler";
-    public const string KEY_SKIN_VISUAL = "skinVisual";
-    public const string KEY_SKIN_DESC = "skinDesc";
-    public const string KEY_SKIN_CURRENCY_ICON = "skinCurrencyIcon";
-    public const string KEY_SKIN_COST = "skinCost";
-    public const string KEY_SKIN_SELECT_TILE = "skinSelectTile";
-    public const string KEY_MODE = "mode";
-    // TODO(Characters): the skin's picture, name and description, and the button that buys or finds it, with its template.
-}
-
-/// <summary>Says that a skin priced in skin shards needs more of them, and where they are found.</summary>
-public sealed class SkinUpsellController : PopupContentScreen
-{
-    public const string PREFAB_NAME = "frontEnd_skin_upsell";
-    public const string KEY_COST = "cost";
-    public const string KEY_IS_PREMIUM = "isPremium";
-    // TODO(Characters): the shards held against the cost and the places that give them, with its template.
-}

@@ -10,8 +10,8 @@ namespace Vellcourt.Characters;
 public sealed partial class RosterSuperstarHubController
 {
     public const string MovesScreen = "frontEnd_roster_move_default";
-    public const string TrainersScreen = "frontEnd_ss_trainers_select";
-    public const string SkinsScreen = "frontEnd_skin_modal";
+    public const string TrainersScreen = RosterSuperstarTrainersScreen.PREFAB_NAME;
+    public const string SkinsScreen = RosterSkinSelectController.PREFAB_NAME;
 
     public void OnClickLevelUpFlyout()
     {

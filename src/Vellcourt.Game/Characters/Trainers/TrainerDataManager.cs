@@ -108,7 +108,11 @@ public sealed class TrainerDataManager()
                 or BuffData.BuffEffectType.TagCounterReduce
                 or BuffData.BuffEffectType.ChanceToRegainHealth
                 or BuffData.BuffEffectType.DangerPinBarModifier
-                or BuffData.BuffEffectType.FactionFeudScoreMultiplier => true,
+                or BuffData.BuffEffectType.FactionFeudScoreMultiplier
+                // A rise of his ratings helps whatever his moves.
+                or BuffData.BuffEffectType.Offense
+                or BuffData.BuffEffectType.Defense
+                or BuffData.BuffEffectType.OffenseAndDefense => true,
                 BuffData.BuffEffectType.StartCharge => UnlockedMoves(trainee)
                     .Any(move => move.Form.CostType == buff.Gem),
                 _ => ImprovesAMove(false),

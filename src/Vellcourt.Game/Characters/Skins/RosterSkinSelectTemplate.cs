@@ -1,0 +1,84 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// The looks screen: his model on the stage above, the look he wears and his count of looks, the boosts they give,
+/// and a strip of looks to tap. The eye hides everything but the model.
+/// </summary>
+static class RosterSkinSelectTemplate
+{
+    const float TileStripHeight = 190;
+
+    [Screen(RosterSkinSelectController.PREFAB_NAME, Title = "!!SKINS_TITLE")]
+    static SceneObject Build() =>
+        Screen<RosterSkinSelectController>(screen =>
+        {
+            var info = Column(
+                    Row(
+                            Label("", Theme.Heading).Grow().Into(out screen.currentEquippedSkinName),
+                            Pill(Icon("Sparkle", 18, Theme.Amber), Label("", Theme.Strong).Into(out screen.skinsOwned)),
+                            IconButton("SkinsInfo", "Info", screen.OnClickInfo, ButtonStyle.Quiet)
+                                .Size(36)
+                                .Into(out screen.skinInfoTarget),
+                            IconButton("ViewMode", "Eye", screen.OnClickViewMode, ButtonStyle.Quiet).Size(36)
+                        )
+                        .Gap(Theme.Gap),
+                    Spacer(),
+                    Column(
+                            Button(
+                                    "Boosts",
+                                    screen.OnClickBoosts,
+                                    ButtonStyle.Secondary,
+                                    Icon("Flash", 20, Theme.Amber),
+                                    Label("", Theme.Small).Into(out screen.skinBoostButtonLabel)
+                                )
+                                .Into(out screen.skinBoostButton)
+                                .OnClick(screen.OnClickNoBoosts),
+                            Scroll(Axis.Vertical, Column().Gap(4).Hidden().Into(out screen.skinBoostContainer))
+                                .Into(out screen.skinBoostScrollView)
+                        )
+                        .Gap(4),
+                    Panel(
+                        Strip(Row().Gap(Theme.Gap).Into(out screen.skinTileContainer)).Height(TileStripHeight),
+                        Embed(SkinsCell.PREFAB_NAME).Hidden().Into(out screen.skinTileTemplate)
+                    ),
+                    BoostTile().Hidden().Into(out screen.skinBoostTileTemplate)
+                )
+                .Gap(Theme.Gap)
+                .Pad(Theme.Margin)
+                .Fill(new Edges(0, Theme.TopBarHeight + Theme.ControlHeight, 0, Theme.BottomBarHeight));
+            var viewBack = IconButton("LeaveViewMode", "ChevronLeft", screen.OnClickBack)
+                .At(Alignment.TopLeft, Theme.Margin, Theme.TopBarHeight)
+                .Faded(0)
+                .Hidden();
+            return Group(
+                    "Skins",
+                    new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out screen.stageView).Fill(),
+                    info,
+                    viewBack
+                )
+                .Reveals(info, out screen.ShowInfoTween, out screen.HideInfoTween)
+                .Reveals(viewBack, out screen.ShowViewModeTween, out screen.HideViewModeTween)
+                .Animates(out screen.HideViewModeButtonTween, Motion.Fade(viewBack, 1, 0));
+        });
+
+    static Node BoostTile() =>
+        Make<RosterSkinSelectBoostTileScript>(tile =>
+            Column(
+                    Row(
+                            Label("", Theme.Caption).Into(out tile.boostStatus),
+                            Label("", Theme.Strong).Into(out tile.boostStatusCount),
+                            Label("", Theme.Small).Grow().Into(out tile.boostDescription)
+                        )
+                        .Gap(Theme.Gap),
+                    Divider().Into(out tile.divLine)
+                )
+                .Gap(4)
+                .On("surface/well")
+                .Pad(Theme.Gap)
+        ).Named("SkinBoost");
+}
