@@ -35,8 +35,6 @@ public sealed partial class TemplatePathTests
         "frontEnd_ads_permissions_popup",
         "frontEnd_pvp_hub",
         "frontEnd_scanLineEffect",
-        "frontEnd_skin_modal",
-        "frontEnd_skin_upsell",
         "frontEnd_tile_postermove",
     ];
 

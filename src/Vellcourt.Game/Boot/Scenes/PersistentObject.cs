@@ -46,6 +46,7 @@ public sealed class PersistentObject : Component
         new SceneObject("CurrencyManager", root.Transform).Add<CurrencyManager>();
         new SceneObject("HealingManager", root.Transform).Add<Vellcourt.Characters.HealingManager>();
         new SceneObject("EvoSequenceController", root.Transform).Add<Vellcourt.Characters.EvoSequenceController>();
+        new SceneObject("NewSkinsStackManager", root.Transform).Add<Vellcourt.Characters.NewSkinsStackManager>();
         new SceneObject("UserSuspensionManager", root.Transform).Add<UserSuspensionManager>();
         new SceneObject("GrabBagManager", root.Transform).Add<Vellcourt.Economy.GrabBagManager>();
         new SceneObject("OffersManager", root.Transform).Add<Vellcourt.Economy.OffersManager>();

@@ -73,6 +73,9 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
     [field: NotCopied]
     public CharacterItem? loadedCharacter { get; private set; }
 
+    /// <summary>The look that the model on the stage wears.</summary>
+    string? loadedSkinVisualID;
+
     [field: NotCopied]
     public SceneObject? loadedCharacterModel { get; private set; }
 
@@ -250,7 +253,8 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
             if (wantsGarage && rosterBGDict.Count == 0)
                 ShowBackground(RosterODBManager.ROSTER_RESOURCE_PATH);
         }
-        if (ReferenceEquals(character, loadedCharacter))
+        // The same player in another look is a new model: a skin tapped on the looks screen shows at once.
+        if (ReferenceEquals(character, loadedCharacter) && character?.EquipedSkinVisual?.ID == loadedSkinVisualID)
         {
             InputLock.Unlock();
             callback?.Invoke();
@@ -319,6 +323,7 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
             model.SceneObject.Add<RosterSpinWithMouse>();
         CostumeController.InstanceOrNull?.isCharacterODBDone = true;
         (loadedCharacter, loadedCharacterModelScript, loadedCharacterModel) = (character, model, model.SceneObject);
+        loadedSkinVisualID = character.EquipedSkinVisual?.ID;
         loadCharacterCoroutine = null;
         if (
             loadingMode

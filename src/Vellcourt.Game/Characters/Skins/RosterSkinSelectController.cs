@@ -129,8 +129,16 @@ public sealed class RosterSkinSelectController : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        Hub.BottomMenuController.InstanceOrNull?.SetTitle("!!SKINS_TITLE");
+        ShowTitle();
     }
+
+    public override void PostPush()
+    {
+        base.PostPush();
+        ShowTitle();
+    }
+
+    static void ShowTitle() => Hub.BottomMenuController.InstanceOrNull?.SetTitle("!!SKINS_TITLE");
 
     public override void Back()
     {
@@ -147,8 +155,14 @@ public sealed class RosterSkinSelectController : UIScreen
 
     protected override void OnUpdate()
     {
-        if (RosterWorldController.InstanceOrNull?.RosterCamera?.Target is { } view && stageView is not null)
-            stageView.Texture = view;
+        // The stage films him for this screen as it does for his own, which stops filming while covered.
+        if (RosterWorldController.InstanceOrNull is { } stage && stageView is not null)
+        {
+            if (!stage.IsRosterCamEnabled)
+                stage.EnableCamera(true);
+            if (stage.RosterCamera?.Target is { } view)
+                stageView.Texture = view;
+        }
         var content = ((LayoutRect)skinBoostContainer).Size.Y;
         skinBoostScrollView.PreferredHeight = BoostListHeight(content);
     }

@@ -36,6 +36,11 @@ public sealed class SkinModalController : PopupContentScreen
 
     int skinIconLoadId = -1;
 
+    [NotCopied]
+    RosterSkinSelectTileScript? shownTile;
+    string shownCost = "",
+        shownCurrencyIcon = "";
+
     public Mode ShownMode { get; private set; }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
@@ -51,31 +56,35 @@ public sealed class SkinModalController : PopupContentScreen
         if (character is not null)
             val_WrestlerTagline.Color = character.GetClassColor();
         val_SkinDesc.Text = info.TryGet<string>(KEY_SKIN_DESC) ?? "";
-        if (popupFrame is { } frame)
-        {
-            frame.onClickPurchase = null;
-            frame.onClickOK = null;
-            frame.buttonPurchase.SetActive(false);
-            frame.buttonOK.SetActive(false);
-            if (ShownMode == Mode.Purchase && tile is not null)
-            {
-                frame.buttonPurchase.SetActive(true);
-                frame.PopulatePurchaseButton(
-                    ZVNLocalization.Get("!!BUTTON_UNLOCK"),
-                    info.TryGet<string>(KEY_SKIN_COST) ?? "",
-                    info.TryGet<string>(KEY_SKIN_CURRENCY_ICON) ?? "",
-                    0.8f
-                );
-                frame.onClickPurchase += tile.OnClickUnlockConfirmed;
-            }
-            else if (ShownMode == Mode.Loot && tile is not null)
-            {
-                frame.buttonOK.SetActive(true);
-                frame.PopulateOkButton(ZVNLocalization.Get("!!BUTTON_FIND_IN_LOOT"));
-                frame.onClickOK += tile.OnClickLootConfirmed;
-            }
-        }
+        (shownTile, shownCost, shownCurrencyIcon) = (
+            tile,
+            info.TryGet<string>(KEY_SKIN_COST) ?? "",
+            info.TryGet<string>(KEY_SKIN_CURRENCY_ICON) ?? ""
+        );
         return base.PushRoutine(info);
+    }
+
+    /// <summary>The frame comes with the push: its button is the one that the mode asks for, acting through the tile.</summary>
+    public override void PostPush()
+    {
+        base.PostPush();
+        if (popupFrame is not { } frame)
+            return;
+        (frame.onClickPurchase, frame.onClickOK) = (null, null);
+        frame.buttonPurchase.SetActive(ShownMode == Mode.Purchase && shownTile is not null);
+        frame.buttonOK.SetActive(ShownMode == Mode.Loot && shownTile is not null);
+        if (shownTile is null)
+            return;
+        if (ShownMode == Mode.Purchase)
+        {
+            frame.PopulatePurchaseButton(ZVNLocalization.Get("!!BUTTON_UNLOCK"), shownCost, shownCurrencyIcon, 0.8f);
+            frame.onClickPurchase += shownTile.OnClickUnlockConfirmed;
+        }
+        else if (ShownMode == Mode.Loot)
+        {
+            frame.PopulateOkButton(ZVNLocalization.Get("!!BUTTON_FIND_IN_LOOT"));
+            frame.onClickOK += shownTile.OnClickLootConfirmed;
+        }
     }
 
     public override IEnumerator PopRoutine()
