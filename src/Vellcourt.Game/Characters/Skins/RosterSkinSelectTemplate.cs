@@ -12,6 +12,8 @@ namespace Vellcourt.Characters;
 static class RosterSkinSelectTemplate
 {
     const float TileStripHeight = 190;
+    const float TightGap = 4;
+    const float SmallButton = 36;
 
     [Screen(RosterSkinSelectController.PREFAB_NAME, Title = "!!SKINS_TITLE")]
     static SceneObject Build() =>
@@ -22,9 +24,9 @@ static class RosterSkinSelectTemplate
                             Label("", Theme.Heading).Grow().Into(out screen.currentEquippedSkinName),
                             Pill(Icon("Sparkle", 18, Theme.Amber), Label("", Theme.Strong).Into(out screen.skinsOwned)),
                             IconButton("SkinsInfo", "Info", screen.OnClickInfo, ButtonStyle.Quiet)
-                                .Size(36)
+                                .Size(SmallButton)
                                 .Into(out screen.skinInfoTarget),
-                            IconButton("ViewMode", "Eye", screen.OnClickViewMode, ButtonStyle.Quiet).Size(36)
+                            IconButton("ViewMode", "Eye", screen.OnClickViewMode, ButtonStyle.Quiet).Size(SmallButton)
                         )
                         .Gap(Theme.Gap),
                     Spacer(),
@@ -38,10 +40,10 @@ static class RosterSkinSelectTemplate
                                 )
                                 .Into(out screen.skinBoostButton)
                                 .OnClick(screen.OnClickNoBoosts),
-                            Scroll(Axis.Vertical, Column().Gap(4).Hidden().Into(out screen.skinBoostContainer))
+                            Scroll(Axis.Vertical, Column().Gap(TightGap).Hidden().Into(out screen.skinBoostContainer))
                                 .Into(out screen.skinBoostScrollView)
                         )
-                        .Gap(4),
+                        .Gap(TightGap),
                     Panel(
                         Strip(Row().Gap(Theme.Gap).Into(out screen.skinTileContainer)).Height(TileStripHeight),
                         Embed(SkinsCell.PREFAB_NAME).Hidden().Into(out screen.skinTileTemplate)
@@ -77,7 +79,7 @@ static class RosterSkinSelectTemplate
                         .Gap(Theme.Gap),
                     Divider().Into(out tile.divLine)
                 )
-                .Gap(4)
+                .Gap(TightGap)
                 .On("surface/well")
                 .Pad(Theme.Gap)
         ).Named("SkinBoost");

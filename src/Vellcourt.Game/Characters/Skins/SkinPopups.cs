@@ -109,14 +109,14 @@ public sealed class SkinModalController : PopupContentScreen
             modal =>
                 [
                     Row(
-                            Stack(Image("shape/round16").Fill().Tint(Theme.Panel), Image(null).Fill(6).Into(out modal.SkinIcon))
+                            Stack(Image("shape/round16").Fill().Tint(Theme.Panel), Image(null).Fill(PictureInset).Into(out modal.SkinIcon))
                                 .Size(SkinPictureSize),
                             Column(
                                     Label("", Theme.Heading).Into(out modal.val_WrestlerName),
                                     Label("", Theme.Small).Into(out modal.val_WrestlerTagline),
                                     Label("", Theme.Body).Lines(4).Into(out modal.val_SkinDesc)
                                 )
-                                .Gap(4)
+                                .Gap(TightGap)
                                 .Grow()
                         )
                         .Gap(Theme.WideGap),
@@ -124,6 +124,8 @@ public sealed class SkinModalController : PopupContentScreen
         );
 
     const float SkinPictureSize = 128;
+    const float TightGap = 4;
+    const float PictureInset = 6;
 }
 
 /// <summary>Says that a skin priced in skin shards needs more of them, and where they are found.</summary>
@@ -178,7 +180,7 @@ public sealed class SkinUpsellController : PopupContentScreen
                                         .Gap(Theme.Gap),
                                     Label("", Theme.Note).Lines(3).Into(out popup.descriptionText)
                                 )
-                                .Gap(4)
+                                .Gap(TightGap)
                                 .Grow()
                         )
                         .Gap(Theme.WideGap),
@@ -188,6 +190,7 @@ public sealed class SkinUpsellController : PopupContentScreen
         );
 
     const float SourcesHeight = 200;
+    const float TightGap = 4;
 }
 
 /// <summary>
@@ -304,8 +307,8 @@ public sealed class SkinUnlockPresentationController : UIScreen
         {
             var icon = Stack(
                     Rays(UnlockPictureSize, Theme.Amber).Fill(),
-                    Image("shape/round24").Fill(24).Tint(Theme.Panel),
-                    Image(null).Fill(36).Into(out screen.skinIcon)
+                    Image("shape/round24").Fill(UnlockPlateInset).Tint(Theme.Panel),
+                    Image(null).Fill(UnlockIconInset).Into(out screen.skinIcon)
                 )
                 .Size(UnlockPictureSize)
                 .At(Alignment.Centre, 0, -Theme.LargeButtonHeight);
@@ -317,12 +320,16 @@ public sealed class SkinUnlockPresentationController : UIScreen
                 Label("!!SKINS_UNLOCKED", Theme.Display, Theme.Amber)
                     .Centred()
                     .Width(Theme.PopupWidth)
-                    .At(Alignment.Centre, 0, UnlockPictureSize / 2),
+                    .At(Alignment.Centre, 0, CaptionDrop),
                 Button("Continue", "!!CONTINUE", screen.OnClickContinue)
-                    .Width(Theme.PopupWidth / 2)
+                    .Width(ContinueWidth)
                     .Dock(Alignment.Bottom, Theme.BottomBarHeight)
             );
         });
 
     const float UnlockPictureSize = 240;
+    const float UnlockPlateInset = 24;
+    const float UnlockIconInset = 36;
+    const float ContinueWidth = Theme.PopupWidth / 2;
+    const float CaptionDrop = UnlockPictureSize / 2;
 }

@@ -542,6 +542,7 @@ public sealed class TrainerTileData(CharacterItem wrestler) : ScrollerDataBase
 static class RosterSuperstarTrainersSelectTemplate
 {
     const float ListHeight = 4 * TrainerTileController.Height + 3 * Theme.Gap;
+    const float TightGap = 4;
 
     [Template(RosterSuperstarTrainersSelectController.PREFAB_NAME)]
     static SceneObject Build() =>
@@ -572,7 +573,7 @@ static class RosterSuperstarTrainersSelectTemplate
                                 .Into(out popup.trainerScrollerController),
                             Label("!!TRAINERS_NONE", Theme.Note).Centred().Fill().Hidden().Into(out popup.goEmptyText),
                             Grid(Theme.PopupWidth / 3 - Theme.Gap, Theme.ControlHeight)
-                                .Gap(4)
+                                .Gap(TightGap)
                                 .On(Theme.Navy, Theme.PanelRadius)
                                 .Pad(Theme.Gap)
                                 .Dock(Alignment.Top)

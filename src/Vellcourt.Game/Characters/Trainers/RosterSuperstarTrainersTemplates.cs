@@ -12,6 +12,12 @@ namespace Vellcourt.Characters;
 static class RosterSuperstarTrainersTemplates
 {
     const float SlotWidth = 160;
+    const float TightGap = 4;
+    const float HairGap = 2;
+    const float SmallButton = 36;
+    const float MarkerWidth = 56;
+    const float MarkerHeight = 24;
+    const float PortraitSize = 96;
     const float SlotTileHeight = 168;
     const float GemSize = 22;
     const float MoveIconSize = 44;
@@ -33,7 +39,7 @@ static class RosterSuperstarTrainersTemplates
             Column(
                     Row(
                             Label("!!TRAINERS_HINT", Theme.Note).Lines(2).Grow(),
-                            IconButton("TrainersInfo", "Info", tab.OnClickTrainersInfo, ButtonStyle.Quiet).Size(36),
+                            IconButton("TrainersInfo", "Info", tab.OnClickTrainersInfo, ButtonStyle.Quiet).Size(SmallButton),
                             IconButton("ShareBuild", "Send", tab.OnClickShareBuilds, ButtonStyle.Secondary)
                                 .Into(out tab.btnShare)
                         )
@@ -101,11 +107,11 @@ static class RosterSuperstarTrainersTemplates
             }
             rows.Add(
                 Row(Image($"gem/{gem}_blank").Size(GemSize), Label(key, Theme.Small, Theme.Muted), Stack(value).Grow(), up, down)
-                    .Gap(4)
+                    .Gap(TightGap)
                     .Named("Gem" + gem)
             );
         }
-        return Column([.. rows]).Gap(2).Grow();
+        return Column([.. rows]).Gap(HairGap).Grow();
     }
 
     /// <summary>One slot: its title, the trainer's tile or the empty place or the lock, and under it set or remove.</summary>
@@ -127,7 +133,7 @@ static class RosterSuperstarTrainersTemplates
                             Icon(null, 18).Into(out slot.setCostIcon),
                             Label("", Theme.Small, Theme.OnAmber).Into(out slot.setCostLabel)
                         )
-                        .Gap(2)
+                        .Gap(HairGap)
                         .Into(out slot.setCostGroup)
                 )
                 .Hidden()
@@ -151,14 +157,14 @@ static class RosterSuperstarTrainersTemplates
                             empty.Hidden().Into(emptyObjs),
                             locked.Hidden().Into(lockedObjs),
                             Icon("SportBasketball", 20, Theme.Amber)
-                                .At(Alignment.TopRight, -4, 4)
+                                .At(Alignment.TopRight, -TightGap, TightGap)
                                 .Hidden()
                                 .Into(out slot.trainerIcon)
                         )
                         .Height(SlotTileHeight),
                     Stack(set, unset).Height(Theme.ControlHeight)
                 )
-                .Gap(4)
+                .Gap(TightGap)
                 .Width(SlotWidth);
             (slot.filledSlotObjs, slot.emptySlotObjs, slot.lockedSlotObjs) = ([.. filledObjs], [.. emptyObjs], [.. lockedObjs]);
             return built;
@@ -172,7 +178,7 @@ static class RosterSuperstarTrainersTemplates
                     Image("gem/glow").Fill().Into(out tile.ChangeGlow),
                     Label("", Theme.Small).Centred().Into(out tile.ChangeText)
                 )
-                .Size(36)
+                .Size(SmallButton)
                 .Faded(0);
             // The three changes show the same way, in their own colours; no change leaves the marker out.
             marker
@@ -182,7 +188,7 @@ static class RosterSuperstarTrainersTemplates
                 .Animates(out tile.ResetTween, Motion.Fade(marker, 0, 0, 0));
             var tinted = new List<Image>();
             var built = ListRow(
-                Stack(Image("shape/round12").Fill().Into(tinted), Image(null).Fill(4).Into(out tile.moveIcon))
+                Stack(Image("shape/round12").Fill().Into(tinted), Image(null).Fill(TightGap).Into(out tile.moveIcon))
                     .Size(MoveIconSize),
                 Label("", Theme.Note).Lines(3).Grow().Into(out tile.description),
                 marker,
@@ -201,7 +207,7 @@ static class RosterSuperstarTrainersTemplates
                     Image("gem/glow").Fill().Hidden().Into(out marker.GlowImage),
                     Label("", Theme.Small).Centred().Into(out marker.val_NewValue)
                 )
-                .Size(56, 24)
+                .Size(MarkerWidth, MarkerHeight)
                 .At(Alignment.Right)
                 .Faded(0);
             return face.Animates(
@@ -219,7 +225,7 @@ static class RosterSuperstarTrainersTemplates
             popup =>
                 [
                     Row(
-                            Image(null).Size(96).Into(out popup.portrait),
+                            Image(null).Size(PortraitSize).Into(out popup.portrait),
                             Label("!!TRAINER_INFO_SCREEN_BODY", Theme.Body).Lines(8).Grow()
                         )
                         .Gap(Theme.WideGap),

@@ -137,7 +137,7 @@ public sealed class TrainerTileController : ScrollerTileCellView
                                     Label("", Theme.Small).Into(out tile.tSSTitle),
                                     Label("", Theme.Note).Lines(2).Into(out tile.tBuff)
                                 )
-                                .Gap(2)
+                                .Gap(HairGap)
                                 .Grow(),
                             Stack(
                                     Tag("!!TRAINER_AVAILABLE", Theme.Good).Hidden().Into(out tile.AvailableObject),
@@ -164,4 +164,5 @@ public sealed class TrainerTileController : ScrollerTileCellView
         });
 
     const float WrestlerTileSize = 96;
+    const float HairGap = 2;
 }
