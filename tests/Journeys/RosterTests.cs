@@ -103,7 +103,9 @@ public sealed class RosterTests : JourneyFolder
             .Instance.Teams.SelectMany(team => team!.Players)
             .Single(player => player.Character.Form.SSGroupID == Starter);
         Assert.Equal(GameDayLook, onCourt.Character.EquipedSkinVisual?.ID);
-        var models = BattleCharacterController.Instance.PlayerModels.SelectMany(team => team).OfType<CharacterModelScript>();
+        var models = BattleCharacterController
+            .Instance.PlayerModels.SelectMany(team => team)
+            .OfType<CharacterModelScript>();
         Assert.Contains(models, model => model.player == onCourt && model.SceneObject.Name.Contains("GameDay"));
     }
 
@@ -143,7 +145,9 @@ public sealed class RosterTests : JourneyFolder
         pilot.Do($"tap SkinTile({look})/Stack/Unlock");
         pilot.Do("tap Purchase");
         pilot.SettleUntil(
-            () => UIManager.Instance.TopScreen() is RosterSkinSelectController && Record(Starter).EquipedSkinVisual?.ID == look,
+            () =>
+                UIManager.Instance.TopScreen() is RosterSkinSelectController
+                && Record(Starter).EquipedSkinVisual?.ID == look,
             "the new look to be worn"
         );
     }

@@ -14,8 +14,7 @@ public sealed partial class RosterSuperstarHubController
             return;
         var trainers = TrainerDataManager.Instance;
         TrainerBoostInfo.AddRange(
-            trainers.GetFilteredBuff(trainers.GetActiveBuff(character, sort: true), TrainerData.TrainerType.User)
-                ?? []
+            trainers.GetFilteredBuff(trainers.GetActiveBuff(character, sort: true), TrainerData.TrainerType.User) ?? []
         );
     }
 }

@@ -329,7 +329,10 @@ public sealed class RosterSkinSelectController : UIScreen
             var skin = SkinDataManager.Instance.GetData(unlockSkinIDs[0], allowNull: true);
             if (skin is not null && skin.SkinVisualID == character.EquipedSkinVisual?.ID)
                 SetSkin(skin.ID);
-            else if (skin is not null && skinSelectTiles.FirstOrDefault(tile => tile.skinVisual?.ID == skin.SkinVisualID) is { } tile)
+            else if (
+                skin is not null
+                && skinSelectTiles.FirstOrDefault(tile => tile.skinVisual?.ID == skin.SkinVisualID) is { } tile
+            )
                 tile.OnClick();
             if (UIManager.Instance.TryGetScreen<SkinModalController>() is not null)
                 UIManager.Instance.QueuePopToScreen<RosterSkinSelectController>();

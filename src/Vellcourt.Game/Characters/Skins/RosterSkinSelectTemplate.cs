@@ -59,7 +59,10 @@ static class RosterSkinSelectTemplate
                 .Hidden();
             return Group(
                     "Skins",
-                    new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out screen.stageView).Fill(),
+                    new Node("StageView")
+                        .With(new RawImage { ReceivesPointer = false })
+                        .Into(out screen.stageView)
+                        .Fill(),
                     info,
                     viewBack
                 )
@@ -70,17 +73,18 @@ static class RosterSkinSelectTemplate
 
     static Node BoostTile() =>
         Make<RosterSkinSelectBoostTileScript>(tile =>
-            Column(
-                    Row(
-                            Label("", Theme.Caption).Into(out tile.boostStatus),
-                            Label("", Theme.Strong).Into(out tile.boostStatusCount),
-                            Label("", Theme.Small).Grow().Into(out tile.boostDescription)
-                        )
-                        .Gap(Theme.Gap),
-                    Divider().Into(out tile.divLine)
-                )
-                .Gap(TightGap)
-                .On("surface/well")
-                .Pad(Theme.Gap)
-        ).Named("SkinBoost");
+                Column(
+                        Row(
+                                Label("", Theme.Caption).Into(out tile.boostStatus),
+                                Label("", Theme.Strong).Into(out tile.boostStatusCount),
+                                Label("", Theme.Small).Grow().Into(out tile.boostDescription)
+                            )
+                            .Gap(Theme.Gap),
+                        Divider().Into(out tile.divLine)
+                    )
+                    .Gap(TightGap)
+                    .On("surface/well")
+                    .Pad(Theme.Gap)
+            )
+            .Named("SkinBoost");
 }

@@ -109,7 +109,10 @@ public sealed class SkinModalController : PopupContentScreen
             modal =>
                 [
                     Row(
-                            Stack(Image("shape/round16").Fill().Tint(Theme.Panel), Image(null).Fill(PictureInset).Into(out modal.SkinIcon))
+                            Stack(
+                                    Image("shape/round16").Fill().Tint(Theme.Panel),
+                                    Image(null).Fill(PictureInset).Into(out modal.SkinIcon)
+                                )
                                 .Size(SkinPictureSize),
                             Column(
                                     Label("", Theme.Heading).Into(out modal.val_WrestlerName),
@@ -315,7 +318,10 @@ public sealed class SkinUnlockPresentationController : UIScreen
             return Group(
                 "Unlock",
                 Scrim().Fill(),
-                Glow(Theme.Amber, UnlockPictureSize * 2).At(Alignment.Centre, 0, -Theme.LargeButtonHeight).Hidden().Into(out screen.FireworkBurst),
+                Glow(Theme.Amber, UnlockPictureSize * 2)
+                    .At(Alignment.Centre, 0, -Theme.LargeButtonHeight)
+                    .Hidden()
+                    .Into(out screen.FireworkBurst),
                 icon.Animates(out screen.startUnlockTween, Motion.Fade(icon, 0, 1), Motion.Pop(icon, 0.4f, 0.6f)),
                 Label("!!SKINS_UNLOCKED", Theme.Display, Theme.Amber)
                     .Centred()

@@ -1,10 +1,10 @@
-using Vellcourt.Players;
 using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -143,7 +143,8 @@ public sealed partial class RosterSuperstarTrainersController
                 gemColor: gem
             );
             // Nothing taken off reads 0, not -0.
-            defence[stat] = BoostController.GetDebuffOpponentEffect(Effect.GemDamage, buffs, gemColor: gem).Percent + 0f;
+            defence[stat] =
+                BoostController.GetDebuffOpponentEffect(Effect.GemDamage, buffs, gemColor: gem).Percent + 0f;
         }
     }
 
@@ -232,7 +233,9 @@ public sealed partial class RosterSuperstarTrainersController
     public List<ZVNTextComponent> GetBuffedObject(IReadOnlyList<BuffData> next)
     {
         var touched = new List<ZVNTextComponent>();
-        foreach (var buff in next.Where(buff => buff.Effect is Effect.GemDamage or Effect.GemDamageAndMoveEffectImprove))
+        foreach (
+            var buff in next.Where(buff => buff.Effect is Effect.GemDamage or Effect.GemDamageAndMoveEffectImprove)
+        )
         {
             if (buff.Type == BuffData.BuffType.DebuffSelf)
                 Log.Error("DebuffSelf is unexpected here.");
@@ -288,7 +291,9 @@ public sealed partial class RosterSuperstarTrainersController
         var visible = ((LayoutRect)scroll.SceneObject.Transform).Size.Y;
         var first = positions[0];
         scroll.VerticalPosition =
-            visible >= height * first ? 1 : 1 - Math.Clamp((float)(first - 1) / Math.Max(1, moveTiles.Length - 1), 0, 1);
+            visible >= height * first
+                ? 1
+                : 1 - Math.Clamp((float)(first - 1) / Math.Max(1, moveTiles.Length - 1), 0, 1);
     }
 
     // Sharing.

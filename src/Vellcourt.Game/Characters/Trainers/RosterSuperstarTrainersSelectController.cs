@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
@@ -8,6 +7,7 @@ using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
+using static Vellcourt.Ui.Kit;
 using Effect = Vellcourt.Characters.BuffData.BuffEffectType;
 using GemModifier = Vellcourt.Puzzle.GemModifier;
 using GemType = Vellcourt.Puzzle.GemType;
@@ -128,7 +128,11 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
         RefreshTrainerList();
         mFilterTypeText.Text = LabelOf(mFilterType);
         if (trsSortOrder is not null)
-            trsSortOrder.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, (mReverseSort ? 90 : 270) * MathF.PI / 180);
+            trsSortOrder.LocalRotation = Quaternion.CreateFromYawPitchRoll(
+                0,
+                0,
+                (mReverseSort ? 90 : 270) * MathF.PI / 180
+            );
     }
 
     public void RefreshTrainerList()
@@ -174,7 +178,10 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
                 continue;
             var row = new TrainerTileData(preview) { bPreview = true, DataPopulateCallback = DrawRow };
             row.UpdateStateAndBuffList(mWrestler);
-            if (lootOf.TryGetValue(preview.Form.SSGroupID, out var loot) && Resources.GetCharacterBySSGroupID(preview.Form.SSGroupID) is null)
+            if (
+                lootOf.TryGetValue(preview.Form.SSGroupID, out var loot)
+                && Resources.GetCharacterBySSGroupID(preview.Form.SSGroupID) is null
+            )
             {
                 (row.state, row.LootID) = (TrainerData.TrainerState.Loot, loot);
                 row.onClick += OnClickGetInLoot;
@@ -228,9 +235,7 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
         TrainerData.TrainerState state
     ) =>
         result.AddRange(
-            rows.Where(row =>
-                row.state == state && (state != TrainerData.TrainerState.Loot || row.fEffectiveness > 0)
-            )
+            rows.Where(row => row.state == state && (state != TrainerData.TrainerState.Loot || row.fEffectiveness > 0))
         );
 
     public void UpdateBuffEffectiveness()
@@ -284,7 +289,8 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
     {
         var (type, effect, gem) = (buff.Type, buff.Effect, buff.Gem);
         var isBuff = type == BuffData.BuffType.Buff;
-        var moveEffect = effect is Effect.MoveEffectImprove or Effect.MoveActiveEffectImprove or Effect.MovePassiveEffectImprove;
+        var moveEffect =
+            effect is Effect.MoveEffectImprove or Effect.MoveActiveEffectImprove or Effect.MovePassiveEffectImprove;
         return filter switch
         {
             FilterType.All => true,
@@ -310,7 +316,8 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
                         or GemModifier.Block
                         or GemModifier.Heal
                         or GemModifier.Power
-            ) || effect == Effect.MoveStealGemImprove,
+            )
+                || effect == Effect.MoveStealGemImprove,
             FilterType.Gem_Defense => type == BuffData.BuffType.DebuffOpponent
                 && gem != GemType.None
                 && (effect is Effect.GemDamage or Effect.GemDamageAndMoveEffectImprove || moveEffect),
@@ -326,7 +333,10 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
 
     void DrawRow(ScrollerTileCellView cell, ScrollerDataBase data, SceneObject tileObject)
     {
-        if (data is TrainerTileData row && tileObject.GetInChildren<TrainerTileController>(includeInactive: true) is { } tile)
+        if (
+            data is TrainerTileData row
+            && tileObject.GetInChildren<TrainerTileController>(includeInactive: true) is { } tile
+        )
             tile.Populate(row);
     }
 
@@ -523,7 +533,10 @@ public sealed class TrainerTileData(CharacterItem wrestler) : ScrollerDataBase
     {
         state = TrainerData.TrainerState.NoBuff;
         var trainers = TrainerDataManager.Instance;
-        list ??= trainers.GetFilteredBuff(trainers.GetActiveBuffAsTrainer(wrestler, sort: true), TrainerData.TrainerType.User);
+        list ??= trainers.GetFilteredBuff(
+            trainers.GetActiveBuffAsTrainer(wrestler, sort: true),
+            TrainerData.TrainerType.User
+        );
         if (bPreview)
         {
             state = TrainerData.TrainerState.NotAvailable;
@@ -559,9 +572,8 @@ static class RosterSuperstarTrainersSelectTemplate
                                     Label("", Theme.Small).Grow().Into(out popup.mFilterTypeText)
                                 )
                                 .Grow(),
-                            IconButton("NextFilter", "ChevronRight", popup.OnClickFilter, ButtonStyle.Quiet).Size(
-                                Theme.ControlHeight
-                            ),
+                            IconButton("NextFilter", "ChevronRight", popup.OnClickFilter, ButtonStyle.Quiet)
+                                .Size(Theme.ControlHeight),
                             IconButton("Order", "ArrowUp", popup.OnClickOrder, ButtonStyle.Quiet)
                                 .Size(Theme.ControlHeight)
                                 .Into(out popup.trsSortOrder)

@@ -39,7 +39,8 @@ static class RosterSuperstarTrainersTemplates
             Column(
                     Row(
                             Label("!!TRAINERS_HINT", Theme.Note).Lines(2).Grow(),
-                            IconButton("TrainersInfo", "Info", tab.OnClickTrainersInfo, ButtonStyle.Quiet).Size(SmallButton),
+                            IconButton("TrainersInfo", "Info", tab.OnClickTrainersInfo, ButtonStyle.Quiet)
+                                .Size(SmallButton),
                             IconButton("ShareBuild", "Send", tab.OnClickShareBuilds, ButtonStyle.Secondary)
                                 .Into(out tab.btnShare)
                         )
@@ -106,7 +107,13 @@ static class RosterSuperstarTrainersTemplates
                     break;
             }
             rows.Add(
-                Row(Image($"gem/{gem}_blank").Size(GemSize), Label(key, Theme.Small, Theme.Muted), Stack(value).Grow(), up, down)
+                Row(
+                        Image($"gem/{gem}_blank").Size(GemSize),
+                        Label(key, Theme.Small, Theme.Muted),
+                        Stack(value).Grow(),
+                        up,
+                        down
+                    )
                     .Gap(TightGap)
                     .Named("Gem" + gem)
             );
@@ -123,7 +130,8 @@ static class RosterSuperstarTrainersTemplates
             var empty = Button("AddTrainer", slot.OnClick, ButtonStyle.Quiet, Icon("Add", 40, Theme.Muted))
                 .Fill()
                 .Into(out slot.emptySlotButton);
-            var locked = Button("LockedSlot", slot.OnClick, ButtonStyle.Quiet, Icon("LockClosed", 36, Theme.Muted)).Fill();
+            var locked = Button("LockedSlot", slot.OnClick, ButtonStyle.Quiet, Icon("LockClosed", 36, Theme.Muted))
+                .Fill();
             var set = Button(
                     "SetTrainer",
                     slot.OnClickSet,
@@ -148,7 +156,11 @@ static class RosterSuperstarTrainersTemplates
                 )
                 .Hidden()
                 .Into(out slot.unsetButton);
-            var (filledObjs, emptyObjs, lockedObjs) = (new List<SceneObject>(), new List<SceneObject>(), new List<SceneObject>());
+            var (filledObjs, emptyObjs, lockedObjs) = (
+                new List<SceneObject>(),
+                new List<SceneObject>(),
+                new List<SceneObject>()
+            );
             var built = Column(
                     Label("", Theme.Caption, Theme.Muted).Centred().Into(out slot.title),
                     Stack(
@@ -166,7 +178,11 @@ static class RosterSuperstarTrainersTemplates
                 )
                 .Gap(TightGap)
                 .Width(SlotWidth);
-            (slot.filledSlotObjs, slot.emptySlotObjs, slot.lockedSlotObjs) = ([.. filledObjs], [.. emptyObjs], [.. lockedObjs]);
+            (slot.filledSlotObjs, slot.emptySlotObjs, slot.lockedSlotObjs) = (
+                [.. filledObjs],
+                [.. emptyObjs],
+                [.. lockedObjs]
+            );
             return built;
         });
 
@@ -215,7 +231,11 @@ static class RosterSuperstarTrainersTemplates
                     Motion.Fade(face, 0, 1),
                     Motion.Slide(face, new(0, -12), Vector2.Zero)
                 )
-                .Animates(out marker.DecreaseStatTween, Motion.Fade(face, 0, 1), Motion.Slide(face, new(0, 12), Vector2.Zero));
+                .Animates(
+                    out marker.DecreaseStatTween,
+                    Motion.Fade(face, 0, 1),
+                    Motion.Slide(face, new(0, 12), Vector2.Zero)
+                );
         });
 
     [Template(RosterSuperstarTrainersInfoController.PREFAB_NAME)]

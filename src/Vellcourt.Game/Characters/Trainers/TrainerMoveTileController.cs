@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using System.Globalization;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
@@ -79,13 +79,7 @@ public sealed class TrainerMoveTileController : Component
         string? text;
         if (current is not null || next is not null)
         {
-            text = move.GetParsedPreviewDescription(
-                null,
-                next,
-                AbilityItem.UP_COLOR,
-                AbilityItem.DOWN_COLOR,
-                out _
-            );
+            text = move.GetParsedPreviewDescription(null, next, AbilityItem.UP_COLOR, AbilityItem.DOWN_COLOR, out _);
             move.GetParsedPreviewDescription(current, next, AbilityItem.UP_COLOR, AbilityItem.DOWN_COLOR, out state);
         }
         else

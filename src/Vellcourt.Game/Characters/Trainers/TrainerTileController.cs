@@ -74,10 +74,9 @@ public sealed class TrainerTileController : ScrollerTileCellView
                 break;
         }
         var tile = mTile ??= MakeTile();
-        tile.TileMode =
-            row.state is State.Loot or State.NotAvailable
-                ? (row.LootID.Length > 0 ? WrestlerTileMode.GetInLoot : WrestlerTileMode.TrainerPreview)
-                : WrestlerTileMode.TrainerSelect;
+        tile.TileMode = row.state is State.Loot or State.NotAvailable
+            ? (row.LootID.Length > 0 ? WrestlerTileMode.GetInLoot : WrestlerTileMode.TrainerPreview)
+            : WrestlerTileMode.TrainerSelect;
         tile.GachaIDToJump = row.LootID;
         tile.Populate(row.wrestler);
         tile.SetWrestlerPortraitSaturation(null);
@@ -150,7 +149,10 @@ public sealed class TrainerTileController : ScrollerTileCellView
                         .Gap(Theme.Gap)
                         .Pad(Theme.Gap)
                         .Fill(),
-                    Box(Theme.Night.WithAlpha(0.5f), Theme.TileRadius).Fill().Hidden().Into(out tile.InactiveOverlayObject),
+                    Box(Theme.Night.WithAlpha(0.5f), Theme.TileRadius)
+                        .Fill()
+                        .Hidden()
+                        .Into(out tile.InactiveOverlayObject),
                     Tag("!!SKINS_GET_IN_LOOT", Theme.Amber)
                         .At(Alignment.TopRight, -Theme.Gap, Theme.Gap)
                         .Hidden()
