@@ -68,7 +68,7 @@ public sealed class RosterTests : JourneyFolder
         {
             pilot.Start();
             OpenStarter(pilot);
-            pilot.Do("tap Trainers");
+            pilot.Do("tap \"Trainers\"");
             pilot.Settle();
             SetTrainer(pilot, Trainer);
             Assert.Equal(Trainer, Record(Starter).GetTrainerWrestlerAt(0)?.Form.SSGroupID);
@@ -80,7 +80,7 @@ public sealed class RosterTests : JourneyFolder
             pilot.Do("back");
             pilot.Settle();
 
-            pilot.Do("tap Skins");
+            pilot.Do("tap \"Looks\"");
             pilot.Settle();
             BuyLook(pilot, GameDayLook);
             Assert.Equal(GameDayLook, Record(Starter).EquipedSkinVisual?.ID);
