@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
@@ -20,18 +21,9 @@ static class RosterSuperstarTrainersTemplates
     const float PortraitSize = 96;
     const float SlotTileHeight = 168;
     const float GemSize = 22;
+    const float ArrowSize = 14;
     const float MoveIconSize = 44;
     const float MoveListHeight = 3 * (MoveIconSize + 2 * Theme.Gap) + 2 * Theme.Gap;
-
-    static readonly (string Gem, string Key)[] GemRows =
-    [
-        ("black", "!!GEM_BLACK"),
-        ("red", "!!GEM_RED"),
-        ("blue", "!!GEM_BLUE"),
-        ("green", "!!GEM_GREEN"),
-        ("yellow", "!!GEM_YELLOW"),
-        ("purple", "!!GEM_PURPLE"),
-    ];
 
     [Template(RosterSuperstarTrainersController.PREFAB_NAME)]
     static SceneObject Tab() =>
@@ -65,61 +57,41 @@ static class RosterSuperstarTrainersTemplates
     const string GemMarkerPath = "frontEnd_ss_trainer_gem_marker";
 
     /// <summary>Six rows, a gem and its value with an arrow each way; the stats' order is that of the gems.</summary>
-    static Node GemColumn(string caption, RosterSuperstarTrainersController.GemStats stats)
-    {
-        var rows = new List<Node?> { Label(caption, Theme.Caption, Theme.Muted) };
-        foreach (var (index, (gem, key)) in GemRows.Index())
-        {
-            var value = Label("", Theme.Strong).Align(Alignment.Right).Grow();
-            var up = Icon("arrowDeltaUp", 14, Theme.Good).Hidden();
-            var down = Icon("arrowDeltaDown", 14, Theme.Bad).Hidden();
-            switch (index)
-            {
-                case 0:
-                    value.Into(out stats.attack);
-                    up.Into(out stats.attackUp);
-                    down.Into(out stats.attackDown);
-                    break;
-                case 1:
-                    value.Into(out stats.power);
-                    up.Into(out stats.powerUp);
-                    down.Into(out stats.powerDown);
-                    break;
-                case 2:
-                    value.Into(out stats.agility);
-                    up.Into(out stats.agilityUp);
-                    down.Into(out stats.agilityDown);
-                    break;
-                case 3:
-                    value.Into(out stats.technique);
-                    up.Into(out stats.techniqueUp);
-                    down.Into(out stats.techniqueDown);
-                    break;
-                case 4:
-                    value.Into(out stats.resilience);
-                    up.Into(out stats.resilienceUp);
-                    down.Into(out stats.resilienceDown);
-                    break;
-                default:
-                    value.Into(out stats.cheat);
-                    up.Into(out stats.cheatUp);
-                    down.Into(out stats.cheatDown);
-                    break;
-            }
-            rows.Add(
-                Row(
-                        Image($"gem/{gem}_blank").Size(GemSize),
-                        Label(key, Theme.Small, Theme.Muted),
-                        Stack(value).Grow(),
-                        up,
-                        down
-                    )
-                    .Gap(TightGap)
-                    .Named("Gem" + gem)
-            );
-        }
-        return Column([.. rows]).Gap(HairGap).Grow();
-    }
+    static Node GemColumn(string caption, RosterSuperstarTrainersController.GemStats stats) =>
+        Column(
+                Label(caption, Theme.Caption, Theme.Muted),
+                GemRow("black", "!!GEM_BLACK", out stats.attack, out stats.attackUp, out stats.attackDown),
+                GemRow("red", "!!GEM_RED", out stats.power, out stats.powerUp, out stats.powerDown),
+                GemRow("blue", "!!GEM_BLUE", out stats.agility, out stats.agilityUp, out stats.agilityDown),
+                GemRow("green", "!!GEM_GREEN", out stats.technique, out stats.techniqueUp, out stats.techniqueDown),
+                GemRow(
+                    "yellow",
+                    "!!GEM_YELLOW",
+                    out stats.resilience,
+                    out stats.resilienceUp,
+                    out stats.resilienceDown
+                ),
+                GemRow("purple", "!!GEM_PURPLE", out stats.cheat, out stats.cheatUp, out stats.cheatDown)
+            )
+            .Gap(HairGap)
+            .Grow();
+
+    static Node GemRow(
+        string gem,
+        string key,
+        out ZVNTextComponent? value,
+        out SceneObject? up,
+        out SceneObject? down
+    ) =>
+        Row(
+                Image($"gem/{gem}_blank").Size(GemSize),
+                Label(key, Theme.Small, Theme.Muted),
+                Stack(Label("", Theme.Strong).Align(Alignment.Right).Grow().Into(out value)).Grow(),
+                Icon("arrowDeltaUp", ArrowSize, Theme.Good).Hidden().Into(out up),
+                Icon("arrowDeltaDown", ArrowSize, Theme.Bad).Hidden().Into(out down)
+            )
+            .Gap(TightGap)
+            .Named("Gem" + gem);
 
     /// <summary>One slot: its title, the trainer's tile or the empty place or the lock, and under it set or remove.</summary>
     [Template(RosterSuperstarTrainerTileController.PREFAB_NAME)]
