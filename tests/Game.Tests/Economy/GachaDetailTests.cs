@@ -66,8 +66,13 @@ public sealed class GachaDetailTests : OnlineTest
 
         details.pullTenButton.Clicked.Raise();
         details.pullTenButton.Clicked.Raise(); // a second tap while the pull is on its way sends nothing
-        Host.RunUntil(() => UIManager.Instance.TryGetScreen<OfferResultListPopup>() is not null);
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaResultController>() is not null);
         Assert.Equal(10, GachaManager.Instance.RewardEntries.Count);
+        var results = UIManager.Instance.TryGetScreen<GachaResultController>()!;
+        Assert.False(results.continueButton.IsActiveSelf);
+        results.OnClickScreen(); // a tap turns every item over at once
+        Assert.True(results.IsRevealed && results.continueButton.IsActiveSelf);
+        Assert.Equal(10, results.tileRoot.Transform.ChildCount);
         Assert.True(OnServerWallet("HardCurrency") is >= 0 and <= 50);
 
         // Now short of cash, a pull says so and sends nothing.

@@ -135,12 +135,7 @@ public sealed class GachaDetailController : PopupContentScreen
         if (!success || GachaManager.Instance.RewardEntries is not { Count: > 0 } rewards)
             return;
         mGachaEventStatus?.Event.SetLastPurchasedTime();
-        OfferResultListPopup.RaiseOfferResultListPopup(
-            rewards,
-            refreshStoreTabOnClose: false,
-            "!!GACHA_RESULTS_TITLE",
-            "!!GACHA_RESULTS_DESC"
-        );
+        GachaResultController.Show(rewards);
     }
 }
 
@@ -158,13 +153,6 @@ public sealed class GachaOddsRow : Component
                 : reward.DisplayName;
         val_Chance.Text = (chance * 100).ToString(chance < 0.01f ? "0.##" : "0.#", CultureInfo.InvariantCulture) + "%";
     }
-}
-
-// TODO(Economy): the screen that shows what a pull gave.
-public sealed class GachaResultController : UIScreen
-{
-    // TODO(Economy): keep a character signed from the results for his presentation once the results close.
-    public void ReserveForPresentation(Characters.CharacterItem character) { }
 }
 
 /// <summary>The 3D world behind the gacha screens.</summary>

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -10,6 +11,7 @@ static class GachaDetailTemplates
 {
     const float OddsHeight = 5 * Theme.ButtonHeight;
     const float PriceIcon = Theme.WideGap * 2;
+    const float ResultsRays = 620;
 
     [Template(GachaDetailController.PREFAB_NAME)]
     static SceneObject Details() =>
@@ -47,6 +49,30 @@ static class GachaDetailTemplates
                             .Into(out popup.pullTenButton)
                     ),
                 ]
+        );
+
+    [Template(GachaResultController.PREFAB_NAME)]
+    static SceneObject Results() =>
+        Overlay<GachaResultController>(screen =>
+            Stack(
+                    Scrim(),
+                    Rays(ResultsRays, Theme.Amber.WithAlpha(0.25f)).At(Alignment.Centre),
+                    Column(
+                            Label("!!GACHA_RESULTS_TITLE", Theme.Title, Theme.Amber).Centred(),
+                            Label("!!GACHA_RESULTS_DESC", Theme.Body).Centred(),
+                            Grid(ItemTileTemplate.Side, ItemTileTemplate.Side)
+                                .Gap(Theme.Gap)
+                                .Align(Alignment.Centre)
+                                .Into(out screen.tileRoot),
+                            Button("Continue", "!!BUTTON_CONTINUE", screen.OnClickContinue)
+                                .Into(out screen.continueButton)
+                        )
+                        .Gap(Theme.WideGap)
+                        .Centred()
+                        .Fill(Theme.Margin)
+                )
+                .Fill()
+                .OnClick(screen.OnClickScreen)
         );
 
     [Template(GachaProbabilityListPopup.PREFAB_NAME)]

@@ -1,0 +1,118 @@
+using System.Collections;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Economy;
+
+/// <summary>
+/// What a pull drew, turned over one at a time; a tap shows the rest at once. A player whom the pull signed is
+/// presented, in his short reveal, once the results close.
+/// </summary>
+public sealed class GachaResultController : UIScreen
+{
+    public const string PREFAB_NAME = "frontEnd_gacha_results";
+    public const string InfoRewards = "rewards";
+
+    /// <summary>The time between one item and the next as they are turned over.</summary>
+    public const float RevealStep = 0.18f;
+
+    public LayoutRect tileRoot = null!;
+    public SceneObject continueButton = null!;
+
+    public List<RewardEntry> Rewards { get; private set; } = [];
+
+    /// <summary>Every item is face up.</summary>
+    public bool IsRevealed { get; private set; }
+
+    /// <summary>The characters the results present next, in order, once they close.</summary>
+    public List<CharacterItem> presentationReservedCharacter { get; } = [];
+
+    [NotCopied]
+    readonly List<SceneObject> tiles = [];
+
+    public static void Show(IReadOnlyList<RewardEntry> rewards) =>
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoRewards] = rewards.ToList() });
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        Rewards = info.TryGet<List<RewardEntry>>(InfoRewards) ?? [];
+        IsRevealed = false;
+        presentationReservedCharacter.Clear();
+        tileRoot.DestroyAllChildren();
+        tiles.Clear();
+        foreach (var reward in Rewards)
+        {
+            if (ItemTileScript.CreateItemTile(tileRoot.Transform) is not { } tile)
+                continue;
+            tile.Populate(reward, ItemNumberOrientation.RewardFrame, reward.Amount);
+            tile.SceneObject.SetActive(false);
+            tiles.Add(tile.SceneObject);
+            if (SignedBy(reward) is { } character && !presentationReservedCharacter.Contains(character))
+                ReserveForPresentation(character);
+        }
+        continueButton.SetActive(false);
+        StartRoutine(Reveal());
+        return base.PushRoutine(info);
+    }
+
+    /// <summary>The player whom a poster of the pull signed, once he is on the roster.</summary>
+    static CharacterItem? SignedBy(RewardEntry reward) =>
+        reward.ItemRewarded?.Poster is { WrestlerID.Length: > 0 } poster
+            ? PlayerInfoScript.Resources.GetCharacterBySSGroupID(poster.CharacterToRecruit?.SSGroup?.ID)
+                ?? PlayerInfoScript.Resources.GetCharacter(poster.WrestlerID)
+            : null;
+
+    IEnumerator Reveal()
+    {
+        foreach (var tile in tiles)
+        {
+            if (IsRevealed)
+                break;
+            tile.SetActive(true);
+            ZVNSoundPlayer.InstanceOrNull?.PlayClickSound2();
+            yield return Wait.Seconds(RevealStep);
+        }
+        RevealAll();
+    }
+
+    /// <summary>Turns over whatever is still face down.</summary>
+    public void RevealAll()
+    {
+        IsRevealed = true;
+        tiles.ForEach(tile => tile.SetActive(true));
+        continueButton.SetActive(true);
+    }
+
+    public void OnClickScreen()
+    {
+        if (!IsRevealed)
+            RevealAll();
+    }
+
+    public void OnClickContinue()
+    {
+        if (!IsRevealed)
+        {
+            RevealAll();
+            return;
+        }
+        CloseScreen();
+        if (presentationReservedCharacter is [var first, ..])
+            GachaWorldUI.Instance.CharacterRevealAbridged(first.Form.ID);
+    }
+
+    public override void Back() => OnClickContinue();
+
+    /// <summary>Keeps a character signed from the results for his presentation once the results close.</summary>
+    public void ReserveForPresentation(CharacterItem character)
+    {
+        if (!presentationReservedCharacter.Contains(character))
+            presentationReservedCharacter.Add(character);
+    }
+}

@@ -1,0 +1,53 @@
+using Vellcourt.Economy;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>
+/// The gacha by taps: a Chance tile opens its draw, a pull of one and of ten are charged once each, turned over in the
+/// results, and what they drew is owned after a relaunch.
+/// </summary>
+public sealed class GachaJourneyTests : JourneyFolder
+{
+    static Dictionary<string, int> Wallet(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.All());
+
+    [Fact]
+    public void A_pull_of_one_and_of_ten_from_the_chance_tab_are_paid_once_and_owned_after_a_relaunch()
+    {
+        Dictionary<string, int> after;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle");
+            pilot.Server.Transact(call =>
+            {
+                call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.Set(CurrencyIds.Hard, 600);
+                return 0;
+            });
+            CurrencyManager.Instance.RefreshCurrency(null);
+            pilot.SettleUntil(() => PlayerInfoScript.Resources.HardCurrency == 600, "the cash is known");
+            pilot.Do("tap Store\nsettle");
+            var store = UIManager.Instance.TryGetScreen<StoreMain>()!;
+            var tile = store.Tiles.First(view => view.Entry is StoreTileData.Gacha { Event.ID: "gacha_scout" });
+            pilot.Tap(tile.buyButton.SceneObject);
+            pilot.Do("wait PullOne\ntap PullOne\nwait Continue");
+            Assert.Single(UIManager.Instance.TryGetScreen<GachaResultController>()!.Rewards);
+            pilot.Do("tap Continue\nsettle");
+            pilot.Do("tap PullTen\nwait GachaResultController\ntap GachaResultController\nwait Continue");
+            var ten = UIManager.Instance.TryGetScreen<GachaResultController>()!.Rewards;
+            Assert.Equal(10, ten.Count);
+            pilot.Do("tap Continue\nsettle");
+            after = Wallet(pilot);
+            // Eleven pulls at 50 each were charged once; whatever cash they drew came on top.
+            Assert.InRange(after[CurrencyIds.Hard], 600 - 11 * 50, 600 - 11 * 50 + 11 * 40);
+            Assert.Equal(after[CurrencyIds.Hard], PlayerInfoScript.Resources.HardCurrency);
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle");
+        Assert.Equal(after, Wallet(again));
+        Assert.Equal(after[CurrencyIds.Hard], PlayerInfoScript.Resources.HardCurrency);
+    }
+}
