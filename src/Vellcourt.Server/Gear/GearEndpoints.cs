@@ -27,9 +27,22 @@ static class GearEndpoints
     [Endpoint("rn_gear/multi_equip/", MultiEquip)]
     static Dictionary<string, object> EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
     {
-        var named = Wire.DistinctList<int>(slots);
+        // Equip-all may have nothing left to fill once its crafts are done: an empty list fills nothing and is no error.
+        var named = IsEmptyList(slots) ? [] : Wire.DistinctList<int>(slots);
         Refusal.Unless(named is not null, ErrorCode.GearInvalidSlot);
-        return Fill(player, roster, vortakId, named);
+        return Fill(player, roster, vortakId, named!);
+    }
+
+    static bool IsEmptyList(string text)
+    {
+        try
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<int[]>(text) is { Length: 0 };
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 
     [Endpoint("rn_gear/upgrade/", Upgrade)]

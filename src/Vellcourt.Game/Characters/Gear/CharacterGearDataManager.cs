@@ -27,6 +27,9 @@ public sealed class CharacterGearDataManager()
 
     public int GetMaxTier(string groupID) => Array.Find(GetDataTiers(groupID), row => row.MaxLevel)?.Tier ?? -1;
 
+    /// <summary>Whether gear has opened for the player; until then every slot is shut.</summary>
+    public static bool IsGearMenuUnlocked() => LocalPlayer.HasUnlocked(MenuType.Gear);
+
     public GearSlotState GetGearSlotState(CharacterItem? character, int index, GearSlot? slot = null) =>
         GetGearSlotStateWithCraft(character, index, slot, out _, out _, out _);
 
@@ -54,11 +57,13 @@ public sealed class CharacterGearDataManager()
         var isOpen = slot.Unlock?.IsUnlocked(character) ?? true;
         if (LocalPlayer.CanPay(item))
             return isOpen ? GearSlotState.GEAR_EQUIP : GearSlotState.GEAR_LOCKED_EQUIP;
+        // A slot may take several of its piece: the craft covers what is still missing, not one unit.
+        var missing = item.CurrencyAmount - LocalPlayer.Resources.GetCurrencyAmount(item.CurrencyID);
         if (
             RecipeDataManager.Instance.CanCraftNowRecursive(
                 item.CurrencyID,
                 true,
-                1,
+                missing,
                 out gearCosts,
                 out nonGearCosts,
                 out recipesUsed

@@ -19,7 +19,7 @@ namespace Vellcourt.Characters;
 /// piece would add to his gauges and rating, and the one action that fits: equip all, buy the next gear level, or an
 /// offer with the piece he cannot find.
 /// </summary>
-public sealed class CharacterGearFlyout : Component
+public sealed class CharacterGearFlyout : Component, IGearSlotPanel
 {
     public const string PREFAB_NAME = "frontEnd_roster_gear_flyout";
     public const string EquipAllScreen = "frontEnd_gear_equip_all";
@@ -76,6 +76,10 @@ public sealed class CharacterGearFlyout : Component
     Routine? GearLevelUpAnimationCo;
 
     public IReadOnlyList<RosterSuperstarGearSlotController?> GearSlotControllers => SlotController ?? [];
+
+    public CharacterItem? Character => characterItem;
+
+    public CharacterItem? ComparisonCharacter => nextCharacterItem;
 
     /// <summary>The buttons the flyout shows, for its tests and the pilot.</summary>
     public bool UpgradeShown => upgradeButtonArt.SceneObject.IsActiveSelf;
@@ -322,7 +326,7 @@ public sealed class CharacterGearFlyout : Component
         if (!RosterSuperstarHubController.CanInteractWithHub())
             return;
         Hub?.skipCharacterReloadOnFocus = true;
-        NotBuiltYet.Push(
+        UIManager.Instance.QueuePush(
             EquipAllScreen,
             new()
             {
@@ -386,7 +390,10 @@ public sealed class CharacterGearFlyout : Component
     public void GearLevelUpAnimation()
     {
         GearLevelUpAnimationCo?.Stop();
-        GearLevelUpAnimationCo = StartRoutine(GearLevelUpAnimationSeq());
+        // The sequence closes this flyout half-way, which would end a routine of its own: the hub carries it.
+        GearLevelUpAnimationCo = Hub is { } hub
+            ? hub.StartRoutine(GearLevelUpAnimationSeq())
+            : StartRoutine(GearLevelUpAnimationSeq());
     }
 
     public void SkipLevelUpAnimationSeq() => isSkippingSequence = true;

@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;
@@ -5,9 +6,24 @@ namespace Vellcourt.Characters;
 // The gear flyout over him: his gear level, its slots and its upgrade.
 public sealed partial class RosterSuperstarHubController
 {
+    public const string GearLevelUpBanner = "!!BANNER_GEAR_LEVEL_UP";
+    const float GearCountUpLead = 1;
+    const float GearBannerSeconds = 1.5f;
+    const float GearBannerSkipSeconds = 0.1f;
+    const float GearBannerWait = 2;
+    const float GearFlyoutReopenWait = 0.3f;
+    const float GearEffectWait = 1;
+    const float GearRadialsWait = 1;
+
     public CharacterGearFlyout gearFlyout = null!;
     public UITweenController ShowGearFlyoutTween = null!;
     public UITweenController HideGearFlyoutTween = null!;
+    public UITweenController? GearLevelUpTween;
+    public UITweenController? HideForUpgradeSeqTween;
+    public UITweenController? ShowFromUpgradeSeqTween;
+
+    [NotCopied]
+    Routine? gearLevelUpCo;
 
     void OpenGearFlyout(CharacterItem character, bool deferStatUpdate)
     {
@@ -32,11 +48,77 @@ public sealed partial class RosterSuperstarHubController
         ResetOVR();
     }
 
+    /// <summary>Back from a gear screen over the flyout: his slots show what was equipped or crafted meanwhile.</summary>
+    void RefreshGearOnFocus()
+    {
+        if (!isGearFlyoutShown || currentCharacter is not { } character)
+            return;
+        gearFlyout.Populate(character, deferStatUpdate: false, isRefreshingOnFocus: true);
+        gearFlyout.OnFocus();
+    }
+
     /// <summary>Refreshes the page of the hub's tab bar, when it has one.</summary>
     public void RefreshActiveTab() => tabManager.RefreshActiveTab();
 
-    // TODO(Characters): the gear level-up presentation: the banner, the rating counting up to the new gear level's,
-    // the gauges, then the hub gives input back; with the promotion flag it runs as part of a promotion.
-    public void PlayGearLevelUpSequence(bool isPromotion) =>
+    /// <summary>The gear tab's upgrade presentation covers the hub, which steps aside for it and comes back after.</summary>
+    public void HideForUpgradeSeq() => HideForUpgradeSeqTween?.Play(doNotDisableInput: true);
+
+    public void ShowFromUpgradeSeq() => ShowFromUpgradeSeqTween?.Play(doNotDisableInput: true);
+
+    /// <summary>
+    /// His new gear level: the rating counts up to the new level's, a banner announces it, the flyout comes back with
+    /// its gauges moving, then the hub gives input back.
+    /// </summary>
+    public void PlayGearLevelUpSequence(bool isSkipping)
+    {
+        gearLevelUpCo?.Stop();
+        gearLevelUpCo = StartRoutine(ActivateGearLevelUpPresentation(isSkipping));
+    }
+
+    IEnumerator ActivateGearLevelUpPresentation(bool isSkipping)
+    {
+        isSkippingSequence = isSkipping;
+        Stage?.DarkenBackground();
+        gearFlyout.PrepareForPromotion();
+        var counted = false;
+        gearFlyout.LevelUpOVR(() => counted = true);
+        if (gearFlyout.OnLevelUpOVR is null)
+            counted = true;
+        yield return GearWait(GearCountUpLead);
+        while (!counted && Stage is not null)
+            yield return null;
+        ResetOVR();
+        banner = BannerController.CreateAndShowBanner(
+            BannerAttachPoint,
+            GearLevelUpBanner,
+            CharacterLevelUpFlyout.BannerPrefab,
+            isSkippingSequence ? GearBannerSkipSeconds : GearBannerSeconds
+        );
+        yield return GearWait(GearBannerWait);
+        RefreshStats();
+        if (currentCharacter is { } character)
+            OpenGearFlyout(character, deferStatUpdate: true);
+        yield return GearWait(GearFlyoutReopenWait);
+        GearLevelUpTween?.Play(doNotDisableInput: true);
+        yield return GearWait(GearEffectWait);
+        gearFlyout.rosterHubStatsDisplay.StartStatAnimation(null);
+        yield return GearWait(GearRadialsWait);
+        if (currentCharacter is { } upgraded)
+            gearFlyout.Populate(upgraded, deferStatUpdate: false, isRefreshingOnFocus: false);
+        Stage?.LightenBackground();
         UpdateLevelUpSequenceState(LevelUpSequenceState.NoSequence);
+        PostLevelUpRefreshStats();
+        if (currentCharacter is { } shown)
+            gearFlyout.Populate(shown, deferStatUpdate: false, isRefreshingOnFocus: false);
+        gearFlyout.upgradeOutroTween?.Play(doNotDisableInput: true);
+        gearFlyout.upgradeOutroTween?.ForceEnd();
+        isSkippingSequence = false;
+        gearLevelUpCo = null;
+    }
+
+    IEnumerator GearWait(float seconds)
+    {
+        for (var waited = 0f; waited < seconds && !isSkippingSequence; waited += Time.Delta)
+            yield return null;
+    }
 }

@@ -224,6 +224,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         }
         skipFullRefreshOnFocus = false;
         tabManager.OnFocus();
+        RefreshGearOnFocus();
     }
 
     public override IEnumerator PopRoutine()
@@ -489,6 +490,9 @@ public sealed partial class RosterSuperstarHubController : UIScreen
                 break;
             case LevelUpSequenceState.LevelingUp:
                 levelUpFlyout.SkipLevelUpAnimationSeq();
+                break;
+            case LevelUpSequenceState.GearLevelingUp:
+                gearFlyout.SkipLevelUpAnimationSeq();
                 break;
         }
         isSkippingSequence = true;
