@@ -20,16 +20,16 @@ public sealed class GearTests : JourneyFolder
         using (
             var pilot = LaunchAfter(first =>
                 first.Server.As(
-                first.Link.PlayerId,
-                player =>
-                {
-                    player.Inventory.Grant("Gear_Tape", 7);
-                    player.Inventory.Grant("Gear_Laces", 3);
-                    player.Inventory.Grant("Gear_Wristband", 1);
-                    player.Db.Execute(
-                        $"UPDATE roster_characters SET level = 5 WHERE player_id = {player.Id} AND group_id = {Starter}"
-                    );
-                }
+                    first.Link.PlayerId,
+                    player =>
+                    {
+                        player.Inventory.Grant("Gear_Tape", 7);
+                        player.Inventory.Grant("Gear_Laces", 3);
+                        player.Inventory.Grant("Gear_Wristband", 1);
+                        player.Db.Execute(
+                            $"UPDATE roster_characters SET level = 5 WHERE player_id = {player.Id} AND group_id = {Starter}"
+                        );
+                    }
                 )
             )
         )

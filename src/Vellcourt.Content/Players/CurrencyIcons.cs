@@ -13,7 +13,7 @@ sealed class CurrencyIcons : IContentStep
 {
     public void Build(ContentBuild build)
     {
-        foreach (var icon in Prizes.All().Concat(Others()))
+        foreach (var icon in Prizes.All().Concat(Others()).Concat(Art.Items.GearPieces.All()))
             BundleWriter.WriteLoose(build, $"Icons/Currency/{Path.GetFileName(icon.Name)}.png", icon.ToPng());
         foreach (var icon in ProfileCounters())
             BundleWriter.WriteLoose(build, $"UI/Currency/{icon.Name}.png", icon.ToPng());

@@ -165,4 +165,31 @@ public sealed class GearTests : OnlineTest
         Assert.False(Send(done => server.GearEquip("NotOwned", 0, done)));
         TakeErrors();
     }
+
+    [Fact]
+    public void A_slot_that_takes_two_of_a_piece_is_craftable_only_when_both_missing_units_can_be_made()
+    {
+        Load(RecipeDataManager.Instance);
+        character.UpdateCharacter(new() { ["ID"] = formId, ["GearLevel"] = 2 });
+        // Tier 2's slot 1 takes two wristbands; a wristband is made from three rolls of tape.
+        Own("Gear_Wristband", 1);
+        Own("Gear_Tape", 3);
+        Assert.Equal(GearSlotState.GEAR_CRAFT, State(1));
+        Own("Gear_Wristband", 0);
+        Assert.Equal(GearSlotState.GEAR_FIND, State(1));
+        Own("Gear_Tape", 6);
+        Tracks.GetGearSlotStateWithCraft(character, 1, null, out var gear, out var nonGear, out var recipes);
+        Assert.Equal(6, gear["Gear_Tape"]);
+        Assert.Equal(200, nonGear["SoftCurrency"]);
+        Assert.Equal(("Craft_Gear_Wristband", 2), (recipes.Single().Recipe.ID, recipes.Single().Count));
+    }
+
+    [Fact]
+    public void Filling_no_slots_at_all_is_answered_with_the_character_and_charges_nothing()
+    {
+        var coins = Stock("SoftCurrency");
+        Assert.True(Send(done => GearFeature.Instance.Server.GearMultiEquip(formId, [], done)));
+        Assert.Equal(coins, Stock("SoftCurrency"));
+        Assert.All(character.GearSlotState, Assert.False);
+    }
 }

@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using Vellcourt.Analytics;
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -59,8 +59,12 @@ public sealed class GearEquipAllController : PopupContentScreen
     {
         SetTitle(ZVNLocalization.Get("!!GEAR_EQUIP_ALL_TITLE"));
         panel = info.TryGet<IGearSlotPanel>(CharacterGearFlyout.infoGearFlyout);
-        OffDelta = info.KeyExists(CharacterGearFlyout.infoOffDelta) ? info.Get<int>(CharacterGearFlyout.infoOffDelta) : 0;
-        DefDelta = info.KeyExists(CharacterGearFlyout.infoDefDelta) ? info.Get<int>(CharacterGearFlyout.infoDefDelta) : 0;
+        OffDelta = info.KeyExists(CharacterGearFlyout.infoOffDelta)
+            ? info.Get<int>(CharacterGearFlyout.infoOffDelta)
+            : 0;
+        DefDelta = info.KeyExists(CharacterGearFlyout.infoDefDelta)
+            ? info.Get<int>(CharacterGearFlyout.infoDefDelta)
+            : 0;
         Hub?.skipCharacterReloadOnFocus = true;
         Populate();
         return base.PushRoutine(info);
@@ -72,11 +76,16 @@ public sealed class GearEquipAllController : PopupContentScreen
         characterItem = panel?.Character;
         foreach (var slot in panel?.GearSlotControllers ?? [])
         {
-            if (slot is null || slot.State.IsLocked() || slot.State is GearSlotState.GEAR_EQUIPPED or GearSlotState.GEAR_FIND)
+            if (
+                slot is null
+                || slot.State.IsLocked()
+                || slot.State is GearSlotState.GEAR_EQUIPPED or GearSlotState.GEAR_FIND
+            )
                 continue;
-            var passes = slot.State == GearSlotState.GEAR_CRAFT
-                ? slot.gearCosts.All(cost => Owned(cost.Key) >= cost.Value + gearCosts.GetValueOrDefault(cost.Key))
-                : Owned(slot.currency_id) >= gearCosts.GetValueOrDefault(slot.currency_id) + Needed(slot);
+            var passes =
+                slot.State == GearSlotState.GEAR_CRAFT
+                    ? slot.gearCosts.All(cost => Owned(cost.Key) >= cost.Value + gearCosts.GetValueOrDefault(cost.Key))
+                    : Owned(slot.currency_id) >= gearCosts.GetValueOrDefault(slot.currency_id) + Needed(slot);
             if (!passes)
             {
                 showNotAllPartsWarning = true;
@@ -135,7 +144,9 @@ public sealed class GearEquipAllController : PopupContentScreen
         purchaseButton.SceneObject.SetActive(priced);
         if (Price is { Amount: >= 1 } price)
         {
-            purchaseButton.UpdateButtonPriceIconByCurrencyData(CurrencyDataManager.Instance.GetData(price.Currency, allowNull: true));
+            purchaseButton.UpdateButtonPriceIconByCurrencyData(
+                CurrencyDataManager.Instance.GetData(price.Currency, allowNull: true)
+            );
             purchaseButton.UpdateButtonPriceText(UIButtonArt.FormatPriceText(price.Amount, Owned(price.Currency)));
             CreateResourceBar(price.Currency);
         }
@@ -210,7 +221,10 @@ public sealed class GearEquipAllController : PopupContentScreen
     }
 
     public void OnClickInfo() =>
-        UIToolTipController.InstanceOrNull?.Show(tooltipAnchor, ZVNLocalization.Get("!!GEAR_EQUIP_ALL_WARNING_TOOLTIP"));
+        UIToolTipController.InstanceOrNull?.Show(
+            tooltipAnchor,
+            ZVNLocalization.Get("!!GEAR_EQUIP_ALL_WARNING_TOOLTIP")
+        );
 
     public override void PostTween()
     {

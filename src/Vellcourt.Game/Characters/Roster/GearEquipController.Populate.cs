@@ -83,12 +83,16 @@ public sealed partial class GearEquipController
     {
         RefreshButtons();
         var currency = CurrencyDataManager.Instance.GetData(top.CurrencyID, allowNull: true);
-        val_Name.Text = currency?.CurrencyName ?? "";
+        val_Name.Text = currency?.GetSingularPluralName(1) ?? "";
         val_Count.Text = currency is null
             ? ""
             : ZVNLocalization
                 .Get("!!GEAR_ITEM_COUNT")
-                .Replace("[0]", $"{PlayerInfoScript.Resources.GetCurrencyAmount(top.CurrencyID)}", StringComparison.Ordinal);
+                .Replace(
+                    "[0]",
+                    $"{PlayerInfoScript.Resources.GetCurrencyAmount(top.CurrencyID)}",
+                    StringComparison.Ordinal
+                );
         pictureRoot.Transform.DestroyAllChildren();
         ItemTileScript
             .CreateItemTile(pictureRoot.Transform)
@@ -119,7 +123,10 @@ public sealed partial class GearEquipController
         for (var i = 0; i < steps.Length; i++)
         {
             var depth = steps.Length - 1 - i;
-            if (Templates.Instantiate(pathTilePrefab, pathRoot.Transform).Get<RosterSuperstarGearTileScript>() is not { } tile)
+            if (
+                Templates.Instantiate(pathTilePrefab, pathRoot.Transform).Get<RosterSuperstarGearTileScript>()
+                is not { } tile
+            )
                 continue;
             tile.Init(steps[i].CurrencyID, depth, depth > 0, i == 0, depth == 0, steps[i].requiredAmount);
         }
@@ -152,8 +159,10 @@ public sealed partial class GearEquipController
             if (currency.CurrencyCategory == "Gear")
             {
                 if (
-                    Templates.Instantiate(craftTilePrefab, recipeGrid.Transform).Get<RosterSuperstarGearCraftTileScript>()
-                    is { } tile
+                    Templates
+                        .Instantiate(craftTilePrefab, recipeGrid.Transform)
+                        .Get<RosterSuperstarGearCraftTileScript>() is
+                    { } tile
                 )
                 {
                     tile.Init(characterItem, input, false);
@@ -164,7 +173,10 @@ public sealed partial class GearEquipController
             (craftSCID, craftSCCost) = (input.CurrencyID, input.CurrencyAmount);
             craftButton.UpdateButtonPriceIconByCurrencyData(currency);
             craftButton.UpdateButtonPriceText(
-                UIButtonArt.FormatPriceText(input.CurrencyAmount, PlayerInfoScript.Resources.GetCurrencyAmount(input.CurrencyID))
+                UIButtonArt.FormatPriceText(
+                    input.CurrencyAmount,
+                    PlayerInfoScript.Resources.GetCurrencyAmount(input.CurrencyID)
+                )
             );
             CreateResourceBar(input.CurrencyID);
         }

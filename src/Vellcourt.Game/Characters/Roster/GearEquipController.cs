@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using Vellcourt.Analytics;
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Hub;
@@ -134,14 +134,15 @@ public sealed partial class GearEquipController : PopupContentScreen
         closeOnEquipRefresh = true;
         PopulateGear();
         if (equipSound is not null)
-            ZVNSoundPlayer.Instance.PlaySound(equipSound);
+            ZVNSoundPlayer.InstanceOrNull?.PlaySound(equipSound);
     }
 
     public void OnTapCraft()
     {
         if (Recipe is not { } recipe)
             return;
-        var costs = craftSCID.Length > 0 && craftSCCost > 0 ? new Dictionary<string, int> { [craftSCID] = craftSCCost } : [];
+        var costs =
+            craftSCID.Length > 0 && craftSCCost > 0 ? new Dictionary<string, int> { [craftSCID] = craftSCCost } : [];
         CityUpsellPopup.AttemptPurchase(costs, () => RecipeDataManager.CurrencyCraft(recipe.ID, 1, null, OnCrafted));
     }
 
@@ -212,7 +213,7 @@ public sealed partial class GearEquipController : PopupContentScreen
             Mode = PopupMode.MODE_EQUIP;
             PopGear(-1);
             if (equipSound is not null)
-                ZVNSoundPlayer.Instance.PlaySound(equipSound);
+                ZVNSoundPlayer.InstanceOrNull?.PlaySound(equipSound);
         }
         craftSequence = null;
     }

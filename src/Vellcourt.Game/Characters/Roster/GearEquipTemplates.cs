@@ -53,7 +53,9 @@ static class GearEquipTemplates
                             .Hidden()
                             .Into(out screen.craftArea),
                         Row(
-                                ActionButton("Equip", "!!BTN_EQUIP", screen.OnTapEquip).Grow().Into(out screen.equipButton),
+                                ActionButton("Equip", "!!BTN_EQUIP", screen.OnTapEquip)
+                                    .Grow()
+                                    .Into(out screen.equipButton),
                                 ActionButton("Find", "!!BTN_FIND", screen.OnTapFind, UIButtonArt.UIButtonAction.Utility)
                                     .Grow()
                                     .Into(out screen.findButton),
@@ -87,7 +89,8 @@ static class GearEquipTemplates
                     Row(
                             Icon("Warning", Theme.WideGap + Theme.Gap, Theme.Amber),
                             Label("!!GEAR_EQUIP_ALL_WARNING", Theme.Small).Lines(2).Grow(),
-                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet).Into(out popup.tooltipAnchor)
+                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet)
+                                .Into(out popup.tooltipAnchor)
                         )
                         .Gap(Theme.Gap)
                         .Hidden()
@@ -112,7 +115,8 @@ static class GearEquipTemplates
                     MaterialStrip(out popup.materialGrid, out popup.materialScroll),
                     Row(
                             Label("!!GEAR_CRAFT_ALL_INFO", Theme.Small, Theme.Muted).Lines(2).Grow(),
-                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet).Into(out popup.tooltipAnchor)
+                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet)
+                                .Into(out popup.tooltipAnchor)
                         )
                         .Gap(Theme.Gap),
                     ActionButton("CraftAction", "!!CRAFT_CRAFT", popup.OnClickCraft)

@@ -21,6 +21,7 @@ public sealed class GearLevelUpController : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_gear_level_up";
     public const string infoCharacter = "vortak_item";
+    public const float PieceSize = 40;
     const string Bullet = "<color=white><b>+ </b></color> ";
 
     public ZVNTextComponent val_CurrentTier = null!;
@@ -101,8 +102,8 @@ public sealed class GearLevelUpController : PopupContentScreen
             if (val_GearImg.ElementAtOrDefault(index) is { } picture && slot.GearCurrency is { } item)
             {
                 picture.Transform.DestroyAllChildren();
-                ItemTileScript
-                    .CreateItemTile(picture.Transform)
+                ItemPictures
+                    .Put(picture, PieceSize)
                     ?.Populate(new RewardEntry(item.CurrencyID, 1), ItemNumberOrientation.None);
             }
         }
@@ -136,7 +137,7 @@ public sealed class GearLevelUpController : PopupContentScreen
             QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(Math.Max(0, UpgradeCost?.CurrencyAmount ?? 0));
             GearFeature.InstanceOrNull?.Server.GearLevelUpgrade(character.Form.ID, RefreshPopupAfterUpgrade);
             if (levelUpSound is not null)
-                ZVNSoundPlayer.Instance.PlaySound(levelUpSound);
+                ZVNSoundPlayer.InstanceOrNull?.PlaySound(levelUpSound);
         }
         nonActive = true;
     }

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
@@ -86,7 +86,10 @@ public sealed class GearRecursiveCraftConfirmPopup : PopupContentScreen
     }
 
     public void OnClickCraft() =>
-        CityUpsellPopup.AttemptPurchase(nonGearCosts, () => RecipeDataManager.CurrencyCraft(recipesUsed, OnCraftCompleted));
+        CityUpsellPopup.AttemptPurchase(
+            nonGearCosts,
+            () => RecipeDataManager.CurrencyCraft(recipesUsed, OnCraftCompleted)
+        );
 
     /// <summary>Done, the equip screen plays the craft and steps back when it is on top again; refused, this stays.</summary>
     public void OnCraftCompleted(bool success, object? data)
@@ -98,7 +101,10 @@ public sealed class GearRecursiveCraftConfirmPopup : PopupContentScreen
     }
 
     public void OnClickInfo() =>
-        UIToolTipController.InstanceOrNull?.Show(tooltipAnchor, ZVNLocalization.Get("!!GEAR_EQUIP_ALL_WARNING_TOOLTIP"));
+        UIToolTipController.InstanceOrNull?.Show(
+            tooltipAnchor,
+            ZVNLocalization.Get("!!GEAR_EQUIP_ALL_WARNING_TOOLTIP")
+        );
 
     public override void PostTween()
     {

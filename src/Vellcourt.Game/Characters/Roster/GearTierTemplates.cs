@@ -12,11 +12,12 @@ static class GearTierTemplates
 {
     const float SlotSize = 72;
     const int SlotsPerRow = 3;
-    const float PieceSize = 40;
-    const float TileSize = 88;
+    const float PieceSize = GearLevelUpController.PieceSize;
+    const float TileSize = UpgradeSequence_GearTile.PictureSize;
     const float ArrowSize = 32;
     const float Travel = 240;
     const float TriggerSeconds = 0.45f;
+    const float BenefitsHeight = 176;
 
     [Template(GearLevelUpController.PREFAB_NAME)]
     static SceneObject LevelUp() =>
@@ -62,7 +63,7 @@ static class GearTierTemplates
                         Label("", Theme.Small).Lines(4).Into(out popup.val_Bonus),
                         Icon(null, PieceSize).Hidden().Into(out popup.bonusImage)
                     ),
-                    Scroll(benefits).Height(TileSize * 2),
+                    Scroll(benefits).Height(BenefitsHeight),
                     Row().Hidden().Named("BonusTiles").Into(out popup.bonusTileContainer),
                     Column(
                             Icon(null, PieceSize).Hidden().Into(out popup.costIcon),
@@ -145,7 +146,10 @@ static class GearTierTemplates
             tab.GearSlotAttachPoints = slots;
             var panel = Column(
                     Label("", Theme.Heading).Centred().Into(out tab.textGearLevel),
-                    Label("!!MAX_LEVEL_REACHED", Theme.Caption, Theme.Amber).Centred().Hidden().Into(out tab.textGearMax),
+                    Label("!!MAX_LEVEL_REACHED", Theme.Caption, Theme.Amber)
+                        .Centred()
+                        .Hidden()
+                        .Into(out tab.textGearMax),
                     Label("", Theme.Caption, Theme.Muted).Centred().Into(out tab.val_Locked),
                     rows,
                     Row(
@@ -165,14 +169,21 @@ static class GearTierTemplates
                                 )
                                 .Hidden()
                                 .Into(out tab.gearOfferButton),
-                            ActionButton("GearTabGetParts", "!!BUTTON_FIND_IN_LOOT", tab.OnTapGearStore, UIButtonArt.UIButtonAction.Utility)
+                            ActionButton(
+                                    "GearTabGetParts",
+                                    "!!BUTTON_FIND_IN_LOOT",
+                                    tab.OnTapGearStore,
+                                    UIButtonArt.UIButtonAction.Utility
+                                )
                                 .Grow()
                                 .Into(out tab.getMoreButtonArt)
                                 .Into(out tab.gearGetPartsButton)
                         )
                         .Gap(Theme.Gap)
                         .Height(Theme.LargeButtonHeight),
-                    ActionButton("GearTabAction", "!!BTN_EQUIP_ALL", tab.OnTapUpgradeAll).Hidden().Into(out tab.actionButtonArt)
+                    ActionButton("GearTabAction", "!!BTN_EQUIP_ALL", tab.OnTapUpgradeAll)
+                        .Hidden()
+                        .Into(out tab.actionButtonArt)
                 )
                 .Gap(Theme.Gap)
                 .Pad(Theme.Margin);

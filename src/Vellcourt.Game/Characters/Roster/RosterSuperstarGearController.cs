@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Analytics;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
@@ -60,7 +60,9 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
 
     /// <summary>The slots that the tutorial points at when it asks for gear that can be put on.</summary>
     public IEnumerable<RosterSuperstarGearSlotController> EquippableSlots =>
-        GearSlotControllers.OfType<RosterSuperstarGearSlotController>().Where(slot => slot.State == GearSlotState.GEAR_EQUIP);
+        GearSlotControllers
+            .OfType<RosterSuperstarGearSlotController>()
+            .Where(slot => slot.State == GearSlotState.GEAR_EQUIP);
 
     public override void Setup() { }
 
@@ -202,7 +204,11 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
         {
             QJAnalyticsManager.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
             QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(0);
-            GearFeature.InstanceOrNull?.Server.GearMultiEquip(character.Form.ID, slotIndicesToEquip, EquipeServerCallback);
+            GearFeature.InstanceOrNull?.Server.GearMultiEquip(
+                character.Form.ID,
+                slotIndicesToEquip,
+                EquipeServerCallback
+            );
             return;
         }
         slotIndicesToEquip.Clear();
@@ -219,7 +225,11 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
         var reserved = new Dictionary<string, int>();
         foreach (var slot in GearSlotControllers)
         {
-            if (slot is null || slot.State.IsLocked() || slot.State is GearSlotState.GEAR_EQUIPPED or GearSlotState.GEAR_FIND)
+            if (
+                slot is null
+                || slot.State.IsLocked()
+                || slot.State is GearSlotState.GEAR_EQUIPPED or GearSlotState.GEAR_FIND
+            )
                 continue;
             if (slot.State == GearSlotState.GEAR_CRAFT)
             {
@@ -263,7 +273,13 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
     {
         if (Transform is LayoutRect rect)
             rect.Stretch();
-        var others = new[] { upgradeButtonArt.SceneObject, equipAllButtonArt.SceneObject, gearOfferButton, gearGetPartsButton };
+        var others = new[]
+        {
+            upgradeButtonArt.SceneObject,
+            equipAllButtonArt.SceneObject,
+            gearOfferButton,
+            gearGetPartsButton,
+        };
         buttonLayoutSpacer.SetActive(others.Count(button => button.IsActiveSelf) > 1);
         if (!TEST)
             return;

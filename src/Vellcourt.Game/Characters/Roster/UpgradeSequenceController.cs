@@ -56,7 +56,10 @@ public sealed class UpgradeSequenceController : UIScreen
         tiles.Clear();
         for (var index = 0; index < GearTileSlots.Length; index++)
         {
-            if (Templates.Instantiate(gearTilePrefab, GearTileSlots[index].Transform).Get<UpgradeSequence_GearTile>() is not { } tile)
+            if (
+                Templates.Instantiate(gearTilePrefab, GearTileSlots[index].Transform).Get<UpgradeSequence_GearTile>()
+                is not { } tile
+            )
                 continue;
             tile.Populate(currencyIDs.ElementAtOrDefault(index) ?? "", index % 2 == 1);
             tiles.Add(tile);
@@ -70,7 +73,12 @@ public sealed class UpgradeSequenceController : UIScreen
         yield return Wait.Seconds(BeforeArrows);
         arrowsTween?.Play(doNotDisableInput: true);
         yield return Wait.Seconds(AfterArrows);
-        BannerController.CreateAndShowBanner(bannerRoot, BannerText, CharacterLevelUpFlyout.BannerPrefab, BannerSeconds);
+        BannerController.CreateAndShowBanner(
+            bannerRoot,
+            BannerText,
+            CharacterLevelUpFlyout.BannerPrefab,
+            BannerSeconds
+        );
         yield return Wait.Seconds(AfterBanner);
         UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>()?.ShowFromUpgradeSeq();
         sequence = null;
@@ -82,6 +90,7 @@ public sealed class UpgradeSequenceController : UIScreen
 public sealed class UpgradeSequence_GearTile : Component
 {
     public const string PREFAB_NAME = "frontEnd_upgradeSequence_gearTile";
+    public const float PictureSize = 88;
 
     public CanvasGroup opacityRoot = null!;
     public SceneObject itemRoot = null!;
@@ -96,7 +105,7 @@ public sealed class UpgradeSequence_GearTile : Component
 
     public void Populate(string currencyId, bool rightSide)
     {
-        var tile = ItemTileScript.CreateItemTile(itemRoot.Transform);
+        var tile = ItemPictures.Put(itemRoot, PictureSize);
         if (tile is null || CurrencyDataManager.Instance.GetData(currencyId, allowNull: true) is null)
             return;
         tile.Populate(new RewardEntry(currencyId, 1), ItemNumberOrientation.None, suppressInfo: true);

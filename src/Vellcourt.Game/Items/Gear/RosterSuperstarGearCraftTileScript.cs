@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
@@ -55,7 +55,7 @@ public sealed class RosterSuperstarGearCraftTileScript : Component
         gearAsRecipeItem = entry is null ? null : new RecipeGearItem(entry, CurrencyAmount);
         var missing = owned < CurrencyAmount;
         Explorable = missing;
-        if (ItemTileScript.CreateItemTile(goGearImageRoot.Transform) is { } tile)
+        if (ItemPictures.Put(goGearImageRoot, TileSize) is { } tile)
             tile.Populate(
                 entry,
                 ItemNumberOrientation.None,
@@ -63,8 +63,7 @@ public sealed class RosterSuperstarGearCraftTileScript : Component
                 onClick: missing ? OnTapPicture : null,
                 suppressInfo: missing
             );
-        textOwn.Text =
-            $"<nobr>{(missing ? "<#ff0000>" : "<#00ff00>")}{owned}</color>/{CurrencyAmount}</nobr>";
+        textOwn.Text = $"<nobr>{(missing ? "<#ff0000>" : "<#00ff00>")}{owned}</color>/{CurrencyAmount}</nobr>";
         var craftable =
             missing
             && RecipeDataManager.Instance.CanCraftNowRecursive(

@@ -1,8 +1,8 @@
-using Vellcourt.Players;
-using Vellcourt.Core;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
@@ -23,6 +23,7 @@ public sealed class RosterSuperstarGearSlotController : Component
     public const string infoTargetIndex = "targetIndex";
     public const string infoMode = "mode";
     const float IconSize = 28;
+    const float PictureSize = 64;
 
     public SceneObject itemRoot = null!;
     public ZVNTextComponent val_text = null!;
@@ -81,7 +82,7 @@ public sealed class RosterSuperstarGearSlotController : Component
             itemRoot.Transform.DestroyAllChildren();
             return;
         }
-        if (itemRoot.Transform.ChildCount > 0 || ItemTileScript.CreateItemTile(itemRoot.Transform) is not { } tile)
+        if (itemRoot.Transform.ChildCount > 0 || ItemPictures.Put(itemRoot, PictureSize) is not { } tile)
             return;
         var amount = gear_slot?.GearCurrency?.CurrencyAmount ?? 1;
         tile.Populate(new RewardEntry(currency_id, amount), ItemNumberOrientation.InStack, onClick: OnTapTile);
@@ -184,8 +185,5 @@ public sealed class RosterSuperstarGearSlotController : Component
 public static class GearSlotStates
 {
     public static bool IsLocked(this GearSlotState state) =>
-        state
-            is GearSlotState.GEAR_LOCKED_EQUIP
-                or GearSlotState.GEAR_LOCKED_FIND
-                or GearSlotState.GEAR_LOCKED_CRAFT;
+        state is GearSlotState.GEAR_LOCKED_EQUIP or GearSlotState.GEAR_LOCKED_FIND or GearSlotState.GEAR_LOCKED_CRAFT;
 }

@@ -1,5 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
@@ -66,7 +66,7 @@ public sealed class RosterSuperstarGearTileScript : Component
         goGearImageRoot.Transform.DestroyAllChildren();
         if (CurrencyDataManager.Instance.GetData(currencyID, allowNull: true) is not { } currency)
             return;
-        textName.Text = currency.CurrencyName;
+        textName.Text = currency.GetSingularPluralName(1);
         if (val_stats is not null && wrestlerItem is { } character && gearSlot is { } slot && targetIndex != -1)
         {
             character.PopulatePersistentBuffs();
@@ -80,7 +80,7 @@ public sealed class RosterSuperstarGearTileScript : Component
                 .Replace("<amount>", $"{owned}", StringComparison.Ordinal)
                 .Replace("[0]", $"{owned}", StringComparison.Ordinal)
             + $" / {amtNeeded}</color>";
-        if (ItemTileScript.CreateItemTile(goGearImageRoot.Transform) is { } tile)
+        if (ItemPictures.Put(goGearImageRoot, TileSize) is { } tile)
             tile.Populate(
                 new RewardEntry(currencyID, owned),
                 ItemNumberOrientation.None,
@@ -111,26 +111,30 @@ public sealed class RosterSuperstarGearTileScript : Component
     static SceneObject Build() =>
         Make<RosterSuperstarGearTileScript>(tile =>
             Row(
-                    Icon("ChevronRight", ArrowSize, Theme.Muted).Into(out tile.obj_CraftArrow),
                     Column(
+                            // The current step is drawn larger; its room is kept for it whichever step is current.
                             Stack(
-                                    Icon("shape/round12", TileSize, Theme.Amber)
-                                        .Hidden()
-                                        .Into(out tile.obj_CurrentFrame)
-                                        .Into(out tile.colorizeFrame),
-                                    Icon("shape/round12", TileSize, Theme.Line)
-                                        .Hidden()
-                                        .Into(out tile.obj_OriginalFrame),
-                                    Group("Picture").Size(TileSize).Into(out tile.goGearImageRoot),
-                                    Icon("shape/round12", TileSize, Theme.Scrim).Into(out tile.obj_DarkenCover)
+                                    Stack(
+                                            Icon("shape/round12", TileSize, Theme.Amber)
+                                                .Hidden()
+                                                .Into(out tile.obj_CurrentFrame)
+                                                .Into(out tile.colorizeFrame),
+                                            Icon("shape/round12", TileSize, Theme.Line)
+                                                .Hidden()
+                                                .Into(out tile.obj_OriginalFrame),
+                                            Group("Picture").Size(TileSize).Into(out tile.goGearImageRoot),
+                                            Icon("shape/round12", TileSize, Theme.Scrim).Into(out tile.obj_DarkenCover)
+                                        )
+                                        .Size(TileSize)
+                                        .Into(out tile.obj_ScaleRoot)
                                 )
-                                .Size(TileSize)
-                                .Into(out tile.obj_ScaleRoot),
-                            Label("", Theme.Caption).Centred().Set<ZVNTextComponent>(label => label.MayBeCut = true).Into(out tile.textName),
-                            Label("", Theme.Small).Centred().Into(out tile.textOwn)
+                                .Size(TileSize * CurrentScale),
+                            Label("", Theme.Caption).Centred().Lines(2).Into(out tile.textName),
+                            Label("", Theme.Caption).Centred().Into(out tile.textOwn)
                         )
                         .Gap(0)
-                        .Width(TileSize * CurrentScale)
+                        .Width(TileSize * CurrentScale),
+                    Icon("ArrowRight", ArrowSize, Theme.Muted).Into(out tile.obj_CraftArrow)
                 )
                 .Gap(0)
                 .Animates(out tile.collectTween, Motion.Pop(Group("Collect"), 1.2f))
