@@ -53,7 +53,7 @@ static class GearEquipTemplates
                             .Hidden()
                             .Into(out screen.craftArea),
                         Row(
-                                ActionButton("Equip", "!!BTN_EQUIP", screen.OnTapEquip)
+                                ActionButton("Equip", "!!GEAR_SLOT_LABEL_EQUIP", screen.OnTapEquip)
                                     .Grow()
                                     .Into(out screen.equipButton),
                                 ActionButton("Find", "!!BTN_FIND", screen.OnTapFind, UIButtonArt.UIButtonAction.Utility)

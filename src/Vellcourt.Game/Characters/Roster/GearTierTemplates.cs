@@ -145,7 +145,11 @@ static class GearTierTemplates
             }
             tab.GearSlotAttachPoints = slots;
             var panel = Column(
-                    Label("", Theme.Heading).Centred().Into(out tab.textGearLevel),
+                    Row(
+                            Label("!!NAV_TITLE_GEAR", Theme.Heading).Grow(),
+                            Label("", Theme.Heading, Theme.Amber).Into(out tab.textGearLevel)
+                        )
+                        .Gap(Theme.Gap),
                     Label("!!MAX_LEVEL_REACHED", Theme.Caption, Theme.Amber)
                         .Centred()
                         .Hidden()
@@ -186,7 +190,8 @@ static class GearTierTemplates
                         .Into(out tab.actionButtonArt)
                 )
                 .Gap(Theme.Gap)
-                .Pad(Theme.Margin);
+                .Pad(Theme.Margin)
+                .On("surface/panel");
             return panel
                 .Fill()
                 .Animates(out tab.upgradeIntroTween, Motion.Fade(panel, 1, 0))

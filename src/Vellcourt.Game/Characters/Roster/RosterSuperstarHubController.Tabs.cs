@@ -13,11 +13,13 @@ public sealed partial class RosterSuperstarHubController : IUITabController
     public const int DetailsTab = 2;
     public const int TrainersTab = 3;
     public const int LooksTab = 4;
+    public const int GearTab = 5;
 
     /// <summary>The pages of the tabs that are pages.</summary>
     public const string MovesPage = RosterSuperstarMovesController.PREFAB_NAME;
     public const string CharacterPage = "frontEnd_roster_ss_character";
     public const string DetailsPage = "frontEnd_roster_ss_details";
+    public const string GearPage = RosterSuperstarGearController.PREFAB_NAME;
 
     /// <summary>The key under which the Player page takes him.</summary>
     public const string infoCharacter = "infoCharacter";

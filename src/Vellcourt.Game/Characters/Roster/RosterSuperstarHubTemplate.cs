@@ -63,7 +63,8 @@ static class RosterSuperstarHubTemplate
                     Page("Character", "!!ROSTER_TAB_CHARACTER", RosterSuperstarHubController.CharacterPage),
                     Page("Details", "!!ROSTER_TAB_DETAILS", RosterSuperstarHubController.DetailsPage),
                     TabPage("Trainers", "!!ROSTER_TAB_TRAINERS"),
-                    TabPage("Looks", "!!ROSTER_TAB_SKINS")
+                    TabPage("Looks", "!!ROSTER_TAB_SKINS"),
+                    Page("GearPage", "!!NAV_TITLE_GEAR", RosterSuperstarHubController.GearPage)
                 )
                 .Dock(Alignment.Bottom, TabBarInset)
                 .Into(out hub.tabManager);

@@ -95,10 +95,10 @@ public sealed class RosterSuperstarGearSlotController : Component
         var locked = State.IsLocked();
         val_text.Text = State switch
         {
-            GearSlotState.GEAR_EQUIP => ZVNLocalization.Get("!!BTN_EQUIP"),
+            GearSlotState.GEAR_EQUIP => ZVNLocalization.Get("!!GEAR_SLOT_LABEL_EQUIP"),
             GearSlotState.GEAR_FIND => ZVNLocalization.Get("!!GEAR_SLOT_LABEL_FIND"),
             GearSlotState.GEAR_CRAFT => ZVNLocalization.Get("!!GEAR_SLOT_LABEL_CRAFT"),
-            GearSlotState.GEAR_EQUIPPED => ZVNLocalization.Get("!!BTN_EQUIPPED"),
+            GearSlotState.GEAR_EQUIPPED => ZVNLocalization.Get("!!GEAR_SLOT_LABEL_EQUIPPED"),
             _ => (gear_slot?.Unlock?.GetConditionText() ?? "").ToUpperInvariant(),
         };
         EquipIcon.SetActive(State == GearSlotState.GEAR_EQUIP);
