@@ -1,8 +1,11 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 
 namespace Journeys;
@@ -150,5 +153,130 @@ public sealed class RosterTests : JourneyFolder
                 && Record(Starter).EquipedSkinVisual?.ID == look,
             "the new look to be worn"
         );
+    }
+
+    [Fact]
+    public void From_the_next_game_a_move_is_raised_and_the_team_healed_and_the_ratings_follow_after_a_relaunch()
+    {
+        string moveId;
+        int raised;
+        string teamRating;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            var card = pilot.OpenNextGame();
+            moveId = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.AbilitySet[0].Form.ID;
+            EarnFirstUpgrade(pilot);
+            var ratingBefore = card.playerTeamTile.OVRStat.StatValue!.Text;
+            var tileBefore = EditorRating(pilot);
+
+            // The roster opens from the next game; his Moves tab raises his first move.
+            pilot.Do("tap OpenRoster");
+            pilot.Do("settle");
+            pilot.Do("tap \"Players\"");
+            pilot.Do("settle");
+            pilot.Do($"wait CharacterTile({Starter})");
+            pilot.Do($"tap CharacterTile({Starter})");
+            pilot.Do("settle");
+            pilot.Do("tap \"Moves\"");
+            pilot.Do("wait UpgradeMove");
+            pilot.Do("tap UpgradeMove");
+            pilot.SettleUntil(
+                () => RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>() is { IsUpgradePresentation: false },
+                "the move's upgrade to be presented"
+            );
+            raised = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.GetAbilityLevel(moveId);
+            Assert.Equal(2, raised);
+            pilot.Do("back");
+            pilot.Do("back");
+            pilot.Do("back");
+            pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the next game again");
+
+            // The line-up's rating and his tile in the team editor both move with the move.
+            card = Scenes.Find<PlayPreMatchTabScreen>()!;
+            teamRating = card.playerTeamTile.OVRStat.StatValue!.Text;
+            Assert.True(int.Parse(teamRating) > int.Parse(ratingBefore), $"{ratingBefore} -> {teamRating}");
+            Assert.True(EditorRating(pilot) > tileBefore);
+
+            // Knocked out, he can't take the court: Play offers the heal first, and the game goes on healed.
+            KnockOut(pilot);
+            pilot.Do("tap Play");
+            pilot.Do("wait Heal");
+            pilot.Do("tap Heal");
+            pilot.SettleUntil(
+                () => UIManager.Instance.TryGetScreen<CharacterHealModalController>() is null,
+                "the heal, and the game it lets start"
+            );
+            pilot.PlayToResults();
+            pilot.ContinueToHub();
+            Assert.False(PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.CalculateIsInjured());
+        }
+
+        using var again = new Pilot(Options);
+        again.Start();
+        var starter = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
+        Assert.Equal(raised, starter.GetAbilityLevel(moveId));
+        Assert.False(starter.CalculateIsInjured());
+    }
+
+    /// <summary>The starter's rating on his spot of the court in the next game's team editor, which the pilot opens and leaves.</summary>
+    static int EditorRating(Pilot pilot)
+    {
+        pilot.Do("tap EditTeam");
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is TeamsController, "the team editor");
+        var slot = Sight.Find($"MapSlot_{Starter}").Single();
+        var rating = int.Parse(
+            slot.SelfAndDescendants().First(part => part.Name == "val_OVR").Get<Vellcourt.Core.ZVNTextComponent>()!.Text
+        );
+        pilot.Do("back");
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the next game again");
+        return rating;
+    }
+
+    /// <summary>
+    /// Where the season would have got him by its second win: five levels, the tokens and the coins of his first move's
+    /// next level.
+    /// </summary>
+    static void EarnFirstUpgrade(Pilot pilot)
+    {
+        var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
+        var move = character.AbilitySet[0];
+        var step = AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel)!;
+        var level = step.Unlocks.GetConditionCharacterLevel();
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+            {
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET level = {level} WHERE player_id = {player.Id} AND form_id = {character.Form.ID}"
+                );
+                var wallet = player.Call.Get<Wallet>();
+                wallet.Set(step.UpgradeCost.CurrencyID, step.UpgradeCost.CurrencyAmount);
+                foreach (var token in step.RequireTokens)
+                    wallet.Set(token.CurrencyID, token.CurrencyAmount);
+            }
+        );
+        Assert.True(pilot.Link.Await(pilot.Link.Session.RequestGetWrestlers).Success);
+        Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    /// <summary>A hard game has knocked him out, and the player holds the packs that bring him back.</summary>
+    static void KnockOut(Pilot pilot)
+    {
+        var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+            {
+                var now = player.Now.ToUnixTimeSeconds();
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET current_hp = 0, hp_updated_time = {now}, hp_injured_time = {now} WHERE player_id = {player.Id} AND form_id = {character.Form.ID}"
+                );
+                player.Call.Get<Wallet>().Set(CurrencyIds.HealthPack, 50);
+            }
+        );
+        Assert.True(pilot.Link.Await(pilot.Link.Session.RequestGetWrestlers).Success);
+        Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        Assert.True(PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.CalculateIsInjured());
     }
 }

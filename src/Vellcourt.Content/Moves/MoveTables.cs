@@ -41,12 +41,17 @@ static class MoveTables
         int MaxCharge,
         string Script,
         int? Points,
-        bool? Defensive
+        bool? Defensive,
+        int MinTalent,
+        int MaxTalent
     );
 
     const int Defensive = 0;
 
     public const int MaxLevel = 5;
+
+    /// <summary>What a move at its best adds to its player's rating; at its first level it adds nothing.</summary>
+    public const int MaxLevelTalent = 8;
 
     static readonly Move[] All =
     [
@@ -243,7 +248,9 @@ static class MoveTables
             12,
             move.Id,
             move.Points == Defensive ? null : move.Points,
-            move.Points == Defensive ? true : null
+            move.Points == Defensive ? true : null,
+            0,
+            MaxLevelTalent
         ));
 
     [GeneratedTexts]

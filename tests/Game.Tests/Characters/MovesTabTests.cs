@@ -126,6 +126,7 @@ public sealed class MovesTabTests : OnlineTest
         var move = character.AbilitySet[0];
         var step = ReadyToUpgrade(character, move);
         var page = OpenMoves(Mine(Starter));
+        var rating = RosterWorldController.BoostedRating(Mine(Starter));
         var tile = page.moveTileList[0];
         Assert.True(tile.HasTokens());
         Assert.True(tile.upgradeButtonArt.isInteractive);
@@ -136,6 +137,8 @@ public sealed class MovesTabTests : OnlineTest
         Host.Settle();
         Assert.Equal(2, MoveLevelOnServer(character, move.Form.ID));
         Assert.Equal(2, Mine(Starter).GetAbilityLevel(move.Form.ID));
+        // A stronger move makes a better player.
+        Assert.True(RosterWorldController.BoostedRating(Mine(Starter)) > rating);
         Assert.All(step.RequireTokens, token => Assert.Equal(0, Resources.GetCurrencyAmount(token.CurrencyID)));
         // The page was laid again on the new level.
         page = RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()!;

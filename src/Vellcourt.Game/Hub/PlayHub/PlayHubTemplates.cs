@@ -337,6 +337,7 @@ public static class PlayHubTemplates
                             .Into(out tab.changeFormationButton),
                         IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
                             .Into(tab.objs_NextGameOnly),
+                        IconButton("OpenRoster", "People", tab.OnClickRoster, text: "!!PREMATCH_OPEN_ROSTER"),
                         IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
                             .Hidden()
                             .Into(out tab.newOpponentButton),

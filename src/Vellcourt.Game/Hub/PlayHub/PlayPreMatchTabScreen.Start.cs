@@ -42,7 +42,8 @@ public sealed partial class PlayPreMatchTabScreen
                 break;
             default:
                 SetGameStateData();
-                StartMatch();
+                if (!StopsForHealth())
+                    StartMatch();
                 break;
         }
     }
