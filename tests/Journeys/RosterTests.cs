@@ -182,7 +182,9 @@ public sealed class RosterTests : JourneyFolder
             pilot.Do("wait UpgradeMove");
             pilot.Do("tap UpgradeMove");
             pilot.SettleUntil(
-                () => RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>() is { IsUpgradePresentation: false },
+                () =>
+                    RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()
+                        is { IsUpgradePresentation: false },
                 "the move's upgrade to be presented"
             );
             raised = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.GetAbilityLevel(moveId);

@@ -146,4 +146,52 @@ public sealed class MovesTabTests : OnlineTest
         Assert.Contains("2", page.moveTileList[0].val_MoveLevel.Text);
         TakeErrors();
     }
+
+    [Fact]
+    public void The_move_list_opens_one_known_move_at_a_time_and_its_details_know_a_move_at_its_best()
+    {
+        var character = Mine(Starter);
+        UIManager.Instance.QueuePush(
+            RosterSuperstarMoveController.PREFAB_NAME,
+            new() { [RosterSuperstarMoveController.INFO_WRESTLER] = character }
+        );
+        Host.Settle();
+        var list = UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!;
+        var rows = list.mMoveList.Rows.OfType<MoveTileCell>().ToList();
+        Assert.Equal(
+            character.AbilitySet.Select(move => move.Form.ID),
+            rows.Take(character.AbilitySet.Length).Select(row => row.ability!.Form.ID)
+        );
+
+        // A move still to come opens nothing; a known one opens its details once, and the list then ignores taps and Back.
+        list.OnClickMoveInfoTile(
+            new MoveTileCell
+            {
+                wrestler = character,
+                ability = rows[0].ability,
+                unlocked = false,
+            }
+        );
+        Assert.False(list.mSelected);
+        list.OnClickMoveInfoTile(rows[0]);
+        list.OnClickMoveInfoTile(rows[1]);
+        list.OnClickBack();
+        Host.Settle();
+        var details = UIManager.Instance.TryGetScreen<RosterSuperstarMoveUpgradeController>()!;
+        Assert.Same(rows[0].ability, details.Ability);
+        Assert.NotSame(rows[0], details.MoveTile);
+        Assert.True(details.MoveTile!.showMaxLevel);
+        Assert.False(details.mMaxLevel);
+        Assert.NotNull(UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>());
+
+        var move = rows[0].ability!;
+        move.AbilityLevel = move.Form.MaxLevel;
+        details.ShowCardUpgradePanel(move);
+        Assert.True(details.mMaxLevel);
+        details.OnClickBack();
+        Host.Settle();
+        // Back on the list, it takes taps again.
+        Assert.False(UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!.mSelected);
+        TakeErrors();
+    }
 }

@@ -32,7 +32,7 @@ static class MovesTemplates
             Column(
                     Row(
                             Label("!!ROSTER_TAB_MOVES", Theme.Heading).Grow(),
-                            Button("MoveList", "!!MOVES_LIST", page.OnClickMoveList, ButtonStyle.Quiet)
+                            Button("MoveList", "!!MOVES_ALL", page.OnClickMoveList, ButtonStyle.Quiet)
                         )
                         .Gap(Theme.Gap),
                     Scroll(

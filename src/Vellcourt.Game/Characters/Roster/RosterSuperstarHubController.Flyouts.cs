@@ -192,7 +192,7 @@ public sealed partial class RosterSuperstarHubController
     public void OnClickManage()
     {
         if (CanInteractWithHub() && currentCharacter is { } character)
-            NotBuiltYet.Push(MovesScreen, new() { [infoCurrentCharacter] = character });
+            UIManager.Instance.QueuePush(MovesScreen, new() { [infoCurrentCharacter] = character });
     }
 
     public void OnClickTrainers() => OpenTab(TrainersTab);

@@ -9,9 +9,11 @@ using static Vellcourt.Ui.Kit;
 namespace Vellcourt.Characters;
 
 /// <summary>A row of a move list: a character's move, whether he has unlocked it, and the rarity that unlocks it.</summary>
-public class MoveTileCell
+public class MoveTileCell : MultiViewScrollerData
 {
     public const string PREFAB_NAME = "frontEnd_tile_move";
+
+    public override string GetPrefabName() => PREFAB_NAME;
 
     public CharacterItem? wrestler;
     public AbilityItem? ability;
@@ -122,5 +124,6 @@ public sealed class MoveInfoTileScript : Component
                 )
                 .Gap(Theme.Gap)
                 .OnClick(tile.OnButtonClick)
+                .With(new ScrollerTileCellView())
         );
 }

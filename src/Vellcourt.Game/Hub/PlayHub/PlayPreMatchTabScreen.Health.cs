@@ -15,8 +15,7 @@ public sealed partial class PlayPreMatchTabScreen
     public void OnClickRoster() => RosterHubController.PushRosterHub();
 
     /// <summary>The players of the line-up on the court, without the empty slots.</summary>
-    static List<CharacterItem> PlayerTeam() =>
-        [.. LocalPlayer.Match?.PlayerCharacters.OfType<CharacterItem>() ?? []];
+    static List<CharacterItem> PlayerTeam() => [.. LocalPlayer.Match?.PlayerCharacters.OfType<CharacterItem>() ?? []];
 
     /// <summary>
     /// True when the start waits on the heal modal: for a knocked-out player, always; for a team whose health is low,

@@ -1,0 +1,66 @@
+using Vellcourt.Characters;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Piloting;
+
+static class MovesSamples
+{
+    /// <summary>An academy guard of the player's, with his moves in his game, the others, and those still to come.</summary>
+    static CharacterItem Guard()
+    {
+        var character = CharacterItem.Create().Populate(CharacterDataManager.Instance.GetData("SS_ACD_01_R2")!);
+        PlayerInfoScript.Resources.Characters.Add(character);
+        return character;
+    }
+
+    [Sample(RosterSuperstarMoveController.PREFAB_NAME)]
+    static void MoveList(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        UIManager.Instance.QueuePush(
+            RosterSuperstarMoveController.PREFAB_NAME,
+            new() { [RosterSuperstarMoveController.INFO_WRESTLER] = Guard() }
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The details of his first move, from the list.</summary>
+    [Sample(RosterSuperstarMoveUpgradeController.PREFAB_NAME)]
+    static void MoveDetails(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var guard = Guard();
+        UIManager.Instance.QueuePush(
+            RosterSuperstarMoveUpgradeController.PREFAB_NAME,
+            new()
+            {
+                [RosterSuperstarMoveUpgradeController.infoMoveTile] = new MoveTileCell
+                {
+                    wrestler = guard,
+                    ability = guard.AbilitySet[0],
+                },
+            }
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
+    [Sample(RosterSuperstarMoveController_TabScreen.PREFAB_NAME)]
+    static void MoveListPage(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var page = stage.Show<RosterSuperstarMoveController_TabScreen>();
+        page.Populate(new() { [RosterSuperstarMoveController_TabScreen.INFO_WRESTLER] = Guard() });
+        stage.Pilot.Run(0.5f);
+    }
+
+    /// <summary>The Moves page of the hub on the same guard.</summary>
+    [Sample(RosterSuperstarMovesController.PREFAB_NAME)]
+    static void MovesPage(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var page = stage.Show<RosterSuperstarMovesController>();
+        page.Populate(new() { [RosterSuperstarMovesController.INFO_WRESTLER] = Guard() });
+        stage.Pilot.Run(0.5f);
+    }
+}
