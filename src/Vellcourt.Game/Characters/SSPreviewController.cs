@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine;
 using Vellcourt.Tutorial;
 using ZVNCore;
 
@@ -33,10 +34,10 @@ public sealed class SSPreviewList
 }
 
 /// <summary>
-/// Which superstars the home screen promotes. The table's rows come in sets; the set of the first row in table order
+/// Which superstars the roster promotes. The table's rows come in sets; the set of the first row in table order
 /// whose window is open is shown whole, and without one the default set is.
 /// </summary>
-public sealed class SSPreviewController
+public sealed partial class SSPreviewController : Component
 {
     /// <summary>The scheme under which a row's link is read to find the gacha event it names.</summary>
     const string LinkScheme = "cordavel://";

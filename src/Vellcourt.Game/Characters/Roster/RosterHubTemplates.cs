@@ -47,7 +47,14 @@ static class RosterHubTemplates
             scrim
                 .Animates(out hub.introFromBlackTween, Playing.ThenHidden, Motion.Fade(scrim, 1, 0))
                 .Animates(out hub.outroToBlackTween, Playing.Locked, Motion.Fade(scrim, 0, 1));
-            return [Space(Theme.ControlHeight).Named("TitleBarRoom"), tabs, pages, scrim];
+            return
+            [
+                Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                Embed(SSPreviewTemplates.PREFAB_NAME),
+                tabs,
+                pages,
+                scrim,
+            ];
         });
 
     /// <summary>The weapons open once their page is in the game; until then the tab says they are coming.</summary>
