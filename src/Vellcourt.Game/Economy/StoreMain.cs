@@ -189,6 +189,14 @@ public sealed class StoreMain : UIScreen
             case StoreTileData.Gacha gacha:
                 UIManager.Instance.QueuePush(GachaDetailsScreen, new() { [GachaDetailsInfoId] = gacha.Event.ID });
                 break;
+            case StoreTileData.Contract contract:
+                CashContractDetailsController.OpenContractBuyScreen(
+                    contract.Package,
+                    contract.Row,
+                    CashContractDetailsController.BuyPackage,
+                    contract.Package
+                );
+                break;
             case StoreTileData.GrabBag bag:
                 UIManager.Instance.QueuePush(
                     GrabBagModalScript.PREFAB_NAME,

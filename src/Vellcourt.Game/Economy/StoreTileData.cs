@@ -1,4 +1,5 @@
 using Vellcourt.Players;
+using ZVN.GameFeatures;
 
 namespace Vellcourt.Economy;
 
@@ -13,6 +14,9 @@ public abstract record StoreTileData
 
     /// <summary>A grab bag on sale, whose screen buys and opens it.</summary>
     public sealed record GrabBag(GrabBagInfo Bag) : StoreTileData;
+
+    /// <summary>A cash contract, sold as the package that pays its token; its screen signs it.</summary>
+    public sealed record Contract(StoreData Package, CashContractData Row) : StoreTileData;
 }
 
 /// <summary>What each tab lists, in sections under their headers.</summary>
@@ -25,6 +29,7 @@ public static class StoreTabContents
             [
                 ("!!STORE_HEADER_HC_PACKS", [.. Packs(now, CurrencyIds.Hard)]),
                 ("!!STORE_HEADER_SC_PACKS", [.. Packs(now, CurrencyIds.Soft)]),
+                ("!!STORE_HEADER_CONTRACTS", [.. Contracts()]),
             ],
             StoreMain.StoreTab.Chance =>
             [
@@ -48,6 +53,18 @@ public static class StoreTabContents
             .Where(bag => !bag.useToken && bag.Data is { ShowInStore: true })
             .OrderByDescending(bag => bag.Data!.Priority)
             .Select(bag => new StoreTileData.GrabBag(new GrabBagInfo(bag)));
+
+    /// <summary>The contracts for sale while none runs and no token waits to start one.</summary>
+    static IEnumerable<StoreTileData> Contracts()
+    {
+        if (CashContractFeature.InstanceOrNull is not { } feature || feature.Manager.IsContractBusy)
+            return [];
+        return StoreDataManager
+            .Instance.DatabaseArray.Where(row => row.CurrencyConvertFrom == StoreData.RealMoney)
+            .Select(row => (row, contract: CashContractDataManager.Instance.GetFromCurrencyId(row.CurrencyConvertTo)))
+            .Where(pair => pair.contract is not null)
+            .Select(pair => new StoreTileData.Contract(pair.row, pair.contract!));
+    }
 
     /// <summary>The real-money packs of a currency that the currency store lists now, best first.</summary>
     static IEnumerable<StoreTileData> Packs(DateTime now, string currency) =>

@@ -45,6 +45,16 @@ public sealed class StoreTileView : Component
                 val_Price.Text = ZVNLocalization.Get(active ? "!!STORE_GACHA_OPEN" : "!!STORE_GACHA_SOON");
                 buyButton.Interactable = active;
                 break;
+            case StoreTileData.Contract { Package: var package, Row: var contract }:
+                icon.Sprite = Sprites.Get(package.PackageImage.Length > 0 ? package.PackageImage : "prize/chest");
+                val_Name.Text = ZVNLocalization.Get(contract.ContractName);
+                val_Description.Text = package.Description;
+                val_Amount.Text = "";
+                val_Price.Text =
+                    DesktopBilling.ProductOf(package.ProductID)?.priceFormatted
+                    ?? ZVNLocalization.Get("!!PURCHASE_UNAVAILABLE");
+                buyButton.Interactable = DesktopBilling.ProductOf(package.ProductID) is not null;
+                break;
             case StoreTileData.GrabBag { Bag.data: { } bag }:
                 icon.Sprite = null;
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(

@@ -37,6 +37,14 @@ sealed class GrabBagPictures : IContentStep
         Write(build, "UI/GrabBagMysterySprites/coins.png", new Drawing("coins", Mystery, Mystery, Coins));
         Write(build, "UI/GrabBagMysterySprites/cash.png", new Drawing("cash", Mystery, Mystery, Cash));
         Write(build, "UI/GrabBagMysterySprites/kit.png", new Drawing("kit", Mystery, Mystery, Kit));
+        Write(
+            build,
+            "UI/CashContract/bag.png",
+            new Drawing("contract_bag", Side, Side, p => Bag(p, AmberTop, AmberBottom, open: false))
+        );
+        Write(build, "UI/CashContract/host_coach.png", new Drawing("host_coach", Mystery, Mystery, Coach));
+        Write(build, "UI/CashContract/bonus_last.png", new Drawing("bonus_last", Mystery, Mystery, Trophy));
+        Write(build, "UI/Misc/CashContract_Logo.png", new Drawing("contract_logo", 240, 80, Logo));
         Write(build, "UI/Backgrounds/BG_GrabBag.png", new Drawing("BG_GrabBag", 576, 1024, Backdrop) { Density = 1 });
     }
 
@@ -122,6 +130,32 @@ sealed class GrabBagPictures : IContentStep
         );
         p.Fill(shirt, Brush.Down(Red, "#A82530"));
         p.Fill(Shape.Text("7", 64, 80, 36), White);
+    }
+
+    /// <summary>The contract's host: a coach in a navy cap with a whistle.</summary>
+    static void Coach(Painter p)
+    {
+        p.Fill(Shape.Circle(64, 64, 60), Brush.Down(PanelTop, Navy));
+        p.Fill(Shape.Oval(64, 112, 44, 30), Amber);
+        p.Fill(Shape.Circle(64, 58, 26), "#D9A27A");
+        p.Fill(Shape.Box(34, 28, 60, 16, 8), ControlBottom);
+        p.Fill(Shape.Box(60, 40, 40, 6, 3), ControlBottom);
+        p.Fill(Shape.Circle(78, 92, 6), "#A3B3DA");
+    }
+
+    static void Trophy(Painter p)
+    {
+        p.Fill(Shape.Polygon(34, 20, 94, 20, 86, 70, 42, 70), Brush.Down(AmberTop, AmberBottom));
+        p.Fill(Shape.Box(56, 70, 16, 22), AmberBottom);
+        p.Fill(Shape.Box(38, 92, 52, 14, 4), AmberLip);
+        p.Fill(Shape.Star(64, 44, 14, 6), White);
+    }
+
+    static void Logo(Painter p)
+    {
+        p.Fill(p.Bounds(radius: 16), Brush.Down(PanelTop, Navy));
+        p.Rim(p.Bounds(radius: 16, inset: 2), Amber, 3);
+        p.Fill(Shape.Text("CONTRACT", 120, 52, 30), Amber);
     }
 
     static void Backdrop(Painter p)

@@ -24,6 +24,9 @@ public sealed class CashContractFeature : GameFeature
 
     public QJCashContractOffers ValidCashContractOffers { get; } = new();
 
+    /// <summary>The server has said once which contract runs, if any: none is an answer too.</summary>
+    public bool ContractInfoReceived { get; internal set; }
+
     public override IEnumerable<IDataManager> GetDataManagers()
     {
         yield return CashContractDataManager.Instance;

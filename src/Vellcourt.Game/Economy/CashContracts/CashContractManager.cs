@@ -105,6 +105,11 @@ public sealed class CashContractManager(CashContractFeature feature)
         finished?.Invoke();
     }
 
+    /// <summary>A contract runs, or a token waits to start one: no other can be bought now.</summary>
+    public bool IsContractBusy =>
+        feature.CashContract is { IsContractFinished: false }
+        || PlayerInfoScript.Resources.CurrencyInventory.Any(held => IsContractToken(held.Key, held.Value));
+
     /// <summary>Whether a claimed token waits to start a contract at home; drops the offers when one does.</summary>
     public bool IsReadyToStartCashContract =>
         feature.CashContract is not { IsContractFinished: false }

@@ -59,6 +59,7 @@ public sealed class CashContractServerController(CashContractFeature feature)
     [CommMessageHandler(GET_PLAYER_CASH_CONTRACT_INFO_MSG)]
     void ProcessGetPlayerCashContractInfo(int messageType, MessageCursor payload)
     {
+        feature.ContractInfoReceived = true;
         if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
             return;
         SyncPlayerContractData(payload.Current as JsonList);

@@ -528,6 +528,12 @@ public sealed class GrabBagModalScript : UIScreen
                 QJAdsManager.Instance.ShowRewardedVideo(mAdsPlacementType);
                 return;
             case GrabBagMode.CashContractBag when CashContractFeature.InstanceOrNull is { } feature:
+                if (MainMenuController.InstanceOrNull?.TestRevealContract == true)
+                {
+                    TestReveal();
+                    feature.CashContract?.OpenBag();
+                    return;
+                }
                 if (feature.CashContract is { } contract)
                     feature.Server.ClaimCashContractRewards(contract.CashContractID, OnContractClaimed);
                 return;

@@ -112,8 +112,10 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         }
         if (CashContractFeature.InstanceOrNull is { } contracts)
         {
-            yield return Wait.Until(() => contracts.CashContract is not null);
-            Layout?.contractBagButton?.SwitchContractButtonState(isReady: false, force: true);
+            // The server's word may be that no contract runs: the button is set up once it has spoken either way.
+            yield return Wait.Until(() => contracts.ContractInfoReceived);
+            if (contracts.CashContract is not null)
+                Layout?.contractBagButton?.SwitchContractButtonState(isReady: false, force: true);
         }
         else
         {
@@ -185,6 +187,9 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         if (SceneObject.IsActive)
         {
             GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+            // A contract token bought or claimed elsewhere starts its contract here.
+            if (CashContractFeature.InstanceOrNull?.Manager.IsReadyToStartCashContract == true)
+                RefreshCashContractInfo();
             if (!GameNoticeManager.Instance.isShowingNotice)
                 StartNoticeSequence();
             if (!BGColorIsAnimating)

@@ -197,6 +197,8 @@ public sealed class MainMenuStackRoot : UIScreen
 
     public void OnClickMail() => HomeHub?.OnClickMail();
 
+    public void OnClickContractBag() => HomeHub?.OnClickContractBag();
+
     public void OnClickMissions() => HomeHub?.OnClickMissions();
 
     public void OnClickItems() => HomeHub?.OnClickInventory();

@@ -69,6 +69,7 @@ static class MainMenuTemplate
         layout.mailButton = new SidebarButton();
         layout.inventoryButton = new SidebarButton();
         layout.boostedButton = new SidebarBoostedButton();
+        layout.contractBagButton = new SidebarContractButton();
         var carousels = new SidebarLinksCarouselLayoutController();
         var left = Column(
                 Side("Mail", "Mail", "!!HOME_MAIL", root.OnClickMail, layout.mailButton),
@@ -85,7 +86,8 @@ static class MainMenuTemplate
                 Side("Boosts", "ChevronDoubleUp", "!!HOME_BOOSTS", root.OnClickBoosts, null)
                     .Over(BadgeSpot().Into(out layout.ltBoostStackSpawner))
                     .Into(out layout.obj_LTBoostButton),
-                Side("Build", "Wrench", "!!HOME_BUILD", root.OnClickBuild, null).Into(out layout.obj_buildButton)
+                Side("Build", "Wrench", "!!HOME_BUILD", root.OnClickBuild, null).Into(out layout.obj_buildButton),
+                Side("Contract", "Timer", "!!HOME_CONTRACT", root.OnClickContractBag, layout.contractBagButton).Hidden()
             )
             .Named("Right")
             .Gap(Theme.Gap)

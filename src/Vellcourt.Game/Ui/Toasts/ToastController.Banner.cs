@@ -13,6 +13,9 @@ namespace ZVNCore;
 
 public sealed partial class ToastController
 {
+    /// <summary>The cash contract's screen, over which a link to the inventory leaves home's tween to play.</summary>
+    const string ContractDetails = "frontEnd_cash_contract_details";
+
     public Button Button = null!;
     public Image img_Background = null!;
     public Color warningColor;
@@ -45,7 +48,10 @@ public sealed partial class ToastController
                 break;
             case Links + "inventory" when stack.GetScreen<InventoryScreen>() is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
-                if (stack.TopScreen() is CashContractDetailsScreen or MissionMainController)
+                if (
+                    stack.TopScreen() is MissionMainController
+                    || stack.TopScreen()?.m_PrefabShortName == ContractDetails
+                )
                     MainMenuController.Instance.HideTween?.Play();
                 break;
             case var _ when link.Contains(Links + "survivorStoryLeague") && item.CharacterItem is { } character:

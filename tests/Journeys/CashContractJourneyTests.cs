@@ -1,0 +1,62 @@
+using Vellcourt.Economy;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>
+/// A cash contract by taps: bought in the store, started at home from its token with the first bag at once, and the
+/// next day's bag collected after a day has passed; every bag is owned once, also after a relaunch.
+/// </summary>
+public sealed class CashContractJourneyTests : JourneyFolder
+{
+    static Dictionary<string, int> Wallet(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.All());
+
+    static QJCashContract? Contract => CashContractFeature.InstanceOrNull?.CashContract;
+
+    /// <summary>Home's contract button, its bag dropped and tapped open, the results left and the progress closed.</summary>
+    static void CollectBag(Pilot pilot)
+    {
+        pilot.Do(
+            "tap Contract\nwait OpenBag\ntap OpenBag\nwait TapToOpen\ntap TapToOpen\nwait ResultsOK\ntap ResultsOK"
+        );
+        pilot.Do("wait CashContractDetailsController\nback\nsettle");
+    }
+
+    [Fact]
+    public void A_contract_bought_in_the_store_starts_at_home_and_drops_a_bag_a_day()
+    {
+        Dictionary<string, int> after;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle\ntap Store\nsettle\ntap Currency\nsettle");
+            var tile = UIManager
+                .Instance.TryGetScreen<StoreMain>()!
+                .Tiles.First(view => view.Entry is StoreTileData.Contract);
+            pilot.Tap(tile.buyButton.SceneObject);
+            pilot.Do("wait SignContract\ntap SignContract\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup");
+            // Home starts the contract from its token, and says so.
+            pilot.Do("back\nsettle\ntap Home\nwait \"CONTRACT SIGNED\"\ntap OK\nsettle");
+            Assert.Equal(0, Contract!.BagCountAlreadyClaimed);
+            CollectBag(pilot);
+            Assert.Equal(1, Contract!.BagCountAlreadyClaimed);
+            Assert.False(Contract.IsBagReadyToOpen);
+
+            pilot.Do("skip 25h\nsettle");
+            pilot.SettleUntil(() => Contract!.IsBagReadyToOpen, "the next bag is ready");
+            CollectBag(pilot);
+            Assert.Equal(2, Contract!.BagCountAlreadyClaimed);
+            after = Wallet(pilot);
+            Assert.Equal(after[CurrencyIds.Hard], PlayerInfoScript.Resources.HardCurrency);
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle");
+        again.SettleUntil(() => Contract is not null, "the contract is known");
+        Assert.Equal(2, Contract!.BagCountAlreadyClaimed);
+        Assert.Equal(after, Wallet(again));
+    }
+}
