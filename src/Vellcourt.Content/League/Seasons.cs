@@ -143,7 +143,11 @@ static class Seasons
                     $"!!SEASON_GAME_{game}",
                     "5",
                     40 + 20 * season,
-                    [$"SoftCurrency:{150 + 100 * season}", $"{Progression.TrainingXp}:{120 * season}"],
+                    [
+                        $"SoftCurrency:{150 + 100 * season}",
+                        $"{Progression.TrainingXp}:{120 * season}",
+                        .. FirstSeasonKit(season, game),
+                    ],
                     game == GamesPerSeason ? PlayoffsId(season) : null,
                     $"{game}",
                     game == GamesPerSeason,
@@ -186,6 +190,19 @@ static class Seasons
             [.. Enumerable.Repeat(clubs.Factor, 7)],
             [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, clubs.MoveLevel, 0))]
         );
+
+    /// <summary>The first season's games hand out kit, a piece every other game, every class in turn.</summary>
+    static IEnumerable<string> FirstSeasonKit(int season, int game) =>
+        season == 1 && game % 2 == 1 ? [$"{SeasonKit[game / 2 % SeasonKit.Length]}:1"] : [];
+
+    static readonly string[] SeasonKit =
+    [
+        "Kit_RookieSneakers",
+        "Kit_TeamTowel",
+        "Kit_Wristband",
+        "Kit_LuckyBall",
+        "Kit_Clipboard",
+    ];
 
     [GeneratedRows("QuestTeamLoadouts")]
     static IEnumerable<TeamLineupRow> Lineups(ContentTables tables) =>

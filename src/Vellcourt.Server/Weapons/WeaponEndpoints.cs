@@ -14,11 +14,21 @@ static class WeaponEndpoints
     const int Upgrade = 12103;
     const int IncreaseLimit = 12104;
 
-    sealed record WeaponRow(string Id, string? Class, int MaxLevel, int FeedXp);
+    sealed record WeaponRow(
+        string Id,
+        string? Group,
+        string? Class,
+        string? Family1,
+        string? Family2,
+        int MaxLevel,
+        int FeedXp
+    )
+    {
+        public IEnumerable<string> Families =>
+            new[] { Family1, Family2 }.OfType<string>().Where(family => family != "");
+    }
 
     sealed record FormRow(string Id, string[]? Categories);
-
-    sealed record LevelRow(string Level, int Xp);
 
     sealed record CacheRow(string Limit, int Gems);
 
@@ -62,33 +72,68 @@ static class WeaponEndpoints
         return weapon.Holder is { } holder ? Characters(roster, [holder]) : [];
     }
 
-    /// <summary>The fed pieces are used up and give their XP, up to the top level of the piece that eats them.</summary>
+    /// <summary>
+    /// The fed pieces are used up and give their XP, worth more when they share the eater's group, a family or its
+    /// class, up to the eater's top level. The XP is paid for at the level table's price, in the kit's level-up
+    /// currency. Kit that someone is wearing has to come off first: the improve screens never offer it.
+    /// </summary>
     [Endpoint("weapons/upgrade/", Upgrade)]
     static Fed Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
     {
         var eaten = Wire.DistinctList<string>(consumedWeaponUids);
         Refusal.Unless(eaten is not null && !eaten.Contains(weaponUid), ErrorCode.InvalidInput);
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
-        var blueprints = player.Call.Server.Tables.Rows<WeaponRow>("Weapon").ToDictionary(row => row.Id);
+        var tables = player.Call.Server.Tables;
+        var blueprints = tables.Rows<WeaponRow>("Weapon").ToDictionary(row => row.Id);
         var blueprint = blueprints.GetValueOrDefault(weapon.WeaponId) ?? throw new Refusal(ErrorCode.NotFound);
-        var topXp = XpToReach(player, blueprint.MaxLevel);
+        var levels = KitLevels.Of(tables);
+        var topXp = levels.XpToReach(blueprint.MaxLevel);
         Refusal.Unless(weapon.Xp < topXp, ErrorCode.AlreadyAtMaxLevel);
 
-        var changed = new List<long>();
-        var gained = 0L;
+        var worth = 0.0;
         foreach (var uid in eaten)
         {
             var food = OwnedWeapons.Find(player, uid) ?? throw new Refusal(ErrorCode.NotOwned);
-            // Kit that someone is wearing has to come off before it can be fed.
             Refusal.Unless(food.Holder is null, ErrorCode.CannotEquip);
-            gained += blueprints.GetValueOrDefault(food.WeaponId)?.FeedXp ?? 0;
+            var kind = blueprints.GetValueOrDefault(food.WeaponId) ?? throw new Refusal(ErrorCode.NotFound);
+            worth += FeedMultiplier(tables, kind, blueprint) * (kind.FeedXp + food.Xp);
             player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {uid}");
         }
-        var xp = (int)Math.Min(topXp, weapon.Xp + gained);
-        player.Db.Execute($"UPDATE weapons SET xp = {xp} WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
-        if (weapon.Holder is { } holder)
-            changed.Add(holder);
+        var gained = (int)Math.Min(topXp - weapon.Xp, Math.Ceiling(worth));
+        var price = levels.CostOf(weapon.Xp, gained);
+        if (price > 0)
+            player.Inventory.Charge(Parameter(tables, "WeaponLevelUpCurrency", "SoftCurrency"), price);
+        player.Db.Execute(
+            $"UPDATE weapons SET xp = {weapon.Xp + gained} WHERE player_id = {player.Id} AND unique_id = {weaponUid}"
+        );
+        List<long> changed = weapon.Holder is { } holder ? [holder] : [];
         return new(OwnedWeapons.RecordOf(OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
+    }
+
+    /// <summary>The best of 1 and the bonuses of what the food shares with the kit that eats it.</summary>
+    static double FeedMultiplier(Content.Tables.ContentTables tables, WeaponRow food, WeaponRow eater)
+    {
+        var multiplier = 1.0;
+        if (food.Id == eater.Id || (food.Group is { Length: > 0 } group && group == eater.Group))
+            multiplier = Math.Max(multiplier, Parameter(tables, "DuplicateWeaponXPMultiplier", 1.5));
+        if (food.Families.Intersect(eater.Families).Any())
+            multiplier = Math.Max(multiplier, Parameter(tables, "WeaponFamilyXPMultiplier", 1.0));
+        if (food.Class is { Length: > 0 } kitClass && kitClass == eater.Class)
+            multiplier = Math.Max(multiplier, Parameter(tables, "WeaponColorXPMultiplier", 1.0));
+        return multiplier;
+    }
+
+    static T Parameter<T>(Content.Tables.ContentTables tables, string name, T fallback)
+        where T : IParsable<T>
+    {
+        try
+        {
+            return tables.Parameter<T>("MiscParams", name);
+        }
+        catch (KeyNotFoundException)
+        {
+            return fallback;
+        }
     }
 
     /// <param name="Characters">The records of the characters whose kit changed: the fed piece's wearer.</param>
@@ -116,14 +161,6 @@ static class WeaponEndpoints
     [Listener]
     static void TellBagSize(Profiles.PlayerDataRequested request, Player player) =>
         request.Members["WeaponInventorySpace"] = OwnedWeapons.CacheSize(player);
-
-    /// <summary>The XP that the default curve asks to reach a level: the sum of the steps of the levels below it.</summary>
-    static int XpToReach(Player player, int level) =>
-        player
-            .Call.Server.Tables.Rows<LevelRow>("WeaponLevels")
-            .OrderBy(row => int.Parse(row.Level, CultureInfo.InvariantCulture))
-            .Take(Math.Max(0, level - 1))
-            .Sum(row => row.Xp);
 
     /// <summary>Whether the piece is made for the class of that form: his colour, which his categories carry.</summary>
     static bool Fits(Player player, string weaponId, string formId)

@@ -29,6 +29,8 @@ public sealed class WeaponServerTests : OnlineTest
                 .First(owned => forms.GetData(owned.FormId)!.GetCharacterClass() == GemType.Red)
                 .FormId
         );
+        // The tests count kit of their own: the new player's starter bag goes.
+        OnServer(player => player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id}"));
         character = CharacterItem.Create();
         character.Form = forms.GetData(formId)!;
         PlayerInfoScript.Resources.Characters.Add(character);
@@ -110,6 +112,56 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [ball], done)));
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food[2], food[2]], done)));
         Assert.Equal(2, OnServer(player => OwnedWeapons.All(player)).Count);
+        TakeErrors();
+    }
+
+    int Coins() => OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"]);
+
+    [Fact]
+    public void Feeding_grants_and_charges_what_the_preview_shows_up_to_the_top_level_and_nothing_when_short()
+    {
+        var sneakers = Own("Kit_RookieSneakers");
+        // A piece of its own kind counts half again; a piece sharing nothing counts as it is.
+        var (twin, other) = (Own("Kit_RookieSneakers"), Own("Kit_LuckyBall"));
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        var (gained, total) = WeaponUpgradePreview.Gain(
+            Feature.Weapons[sneakers],
+            [Feature.Weapons[twin], Feature.Weapons[other]]
+        );
+        Assert.Equal((90, 90), (gained, total));
+        var cost = WeaponUpgradePreview.Cost(Feature.Weapons[sneakers], gained);
+        var coins = Coins();
+        Assert.True(Send(done => Feature.ServerController.WeaponUpgrade(sneakers, [twin, other], done)));
+        Assert.Equal(90, Feature.Weapons[sneakers].Xp);
+        Assert.Equal(coins - cost, Coins());
+
+        // Food worth far more than the top level takes fills it to the top, and only that much is paid for.
+        var feast = Own("Kit_Clipboard");
+        OnServer(player =>
+            player.Db.Execute($"UPDATE weapons SET xp = 50000 WHERE player_id = {player.Id} AND unique_id = {feast}")
+        );
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        var eater = Feature.Weapons[sneakers];
+        (gained, _) = WeaponUpgradePreview.Gain(eater, [Feature.Weapons[feast]]);
+        var top = WeaponLevelDataManager.Instance.GetXPToReachLevel(eater.Weapon.MaxLevel, eater.Weapon.XpCurve);
+        Assert.Equal(top - 90, gained);
+        (cost, coins) = (WeaponUpgradePreview.Cost(eater, gained), Coins());
+        OnServer(player => player.Inventory.Grant("SoftCurrency", cost));
+        Assert.True(Send(done => Feature.ServerController.WeaponUpgrade(sneakers, [feast], done)));
+        Assert.Equal(top, Feature.Weapons[sneakers].Xp);
+        Assert.True(Feature.Weapons[sneakers].AtMaxLevel);
+        Assert.Equal(coins, Coins());
+        Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(sneakers, [Own("Kit_LuckyBall")], done)));
+        Assert.Equal(-3000, (int?)ErrorOf(12103));
+
+        // Without the coins nothing is eaten.
+        var ball = Own("Kit_LuckyBall");
+        var food = Own("Kit_LuckyBall");
+        var purse = Coins();
+        OnServer(player => player.Inventory.Charge("SoftCurrency", purse));
+        Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food], done)));
+        Assert.NotNull(OnServer(player => OwnedWeapons.Find(player, food)));
+        Assert.Equal(0, OnServer(player => OwnedWeapons.Find(player, ball))!.Xp);
         TakeErrors();
     }
 

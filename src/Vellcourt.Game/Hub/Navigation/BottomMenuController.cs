@@ -136,6 +136,7 @@ public sealed partial class BottomMenuController : Singleton<BottomMenuControlle
     {
         base.OnCreate();
         GlobalEvent.Subscribe(PlayerProfileScreen.ShowContextualMenuEvent, ShowPlayerMenu).Until(this);
+        KitLinks.Connect(this);
         RegisterPanels();
         MenuHistory.Clear();
         MenuHistory.Add([MenuType.Main]);

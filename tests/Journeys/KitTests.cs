@@ -1,0 +1,107 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Weapons;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>The roster's kit, by taps: handing a piece over and moving it on, feeding it, a favourite and a sort.</summary>
+public sealed class KitTests : JourneyFolder
+{
+    static WeaponCacheTabController Locker => Scenes.Find<WeaponCacheTabController>()!;
+
+    static WeaponItem Owned(string blueprint) =>
+        WeaponFeature.Instance.Weapons.Values.First(weapon => weapon.Weapon.ID == blueprint);
+
+    static CharacterItem Player(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+
+    static OwnedWeapons.Weapon OnServer(Pilot pilot, string uniqueId) =>
+        pilot.Server.Transact(call => OwnedWeapons.Find(call.ActAs(pilot.Link.PlayerId), uniqueId)!);
+
+    static int Coins(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
+
+    static void OpenKitLocker(Pilot pilot) => pilot.Do("tap Roster\nsettle\ntap \"Kit\"\nsettle");
+
+    static void Focus(Pilot pilot, string blueprint) => pilot.Do($"tap Container/WeaponTile({blueprint})\nsettle");
+
+    static void HandTo(Pilot pilot, string group) =>
+        pilot.Do($"tap Equip\nsettle\ntap CharacterCard({group})\nsettle\ntap Confirm\nsettle");
+
+    [Fact]
+    public void Kit_goes_to_a_player_of_its_class_moves_on_is_fed_favoured_and_sorted_and_all_of_it_holds()
+    {
+        string clipboard;
+        int xp;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            OpenKitLocker(pilot);
+            Assert.Equal(6, Locker.DisplayList.Count);
+
+            // The clipboard is for defenders: only they are offered, and the first takes it.
+            Focus(pilot, "Kit_Clipboard");
+            clipboard = Owned("Kit_Clipboard").UniqueID;
+            pilot.Do("tap Equip\nsettle");
+            Assert.All(
+                Locker.EquipList,
+                cell => Assert.Equal(Owned("Kit_Clipboard").Weapon.Color, cell.Character.GetMainGemType())
+            );
+            pilot.Do("tap CancelEquip\nsettle");
+            HandTo(pilot, "SS_ACD_03");
+            Assert.Equal(clipboard, Player("SS_ACD_03").GetEquippedWeapon(useStockWeapon: false)?.UniqueID);
+            Assert.NotNull(OnServer(pilot, clipboard).Holder);
+
+            // Handed to the other defender, it comes off the first: the popup says so.
+            pilot.Do("tap Equip\nsettle\ntap CharacterCard(SS_ACD_08)\nsettle");
+            var popup = Scenes.Find<WeaponAssignPopup>()!;
+            Assert.Equal("SS_ACD_03", popup.CurrentAssignee?.Form.SSGroupID);
+            Assert.True(popup.RemoveAndEquip_Root.IsActiveSelf);
+            pilot.Do("tap Confirm\nsettle");
+            Assert.Equal(clipboard, Player("SS_ACD_08").GetEquippedWeapon(useStockWeapon: false)?.UniqueID);
+            Assert.Null(Player("SS_ACD_03").GetEquippedWeapon(useStockWeapon: false));
+
+            // Fed both pairs of sneakers: the preview's level and price are what the server grants and charges.
+            pilot.Do("tap Improve\nsettle");
+            pilot.Do(
+                "tap Container/WeaponTile(Kit_RookieSneakers)\ntap Container/WeaponTile(Kit_RookieSneakers)#2\nsettle"
+            );
+            var (level, cost, coins) = (Locker.PreviewLevel, Locker.UpgradeCost, Coins(pilot));
+            Assert.True(level > 1 && cost > 0, $"the preview reads level {level} for {cost}");
+            pilot.Do("tap Proceed\nsettle");
+            Assert.Equal(2, Scenes.Find<WeaponUpgradeModalController>()!.Food.Count);
+            pilot.Do("tap Upgrade\nsettle");
+            Assert.Equal(coins - cost, Coins(pilot));
+            xp = OnServer(pilot, clipboard).Xp;
+            Assert.Equal(level, Owned("Kit_Clipboard").Level);
+            Assert.Equal(WeaponCacheTabController.WeaponMenuMode.MAIN, Locker.MenuMode);
+            Assert.Equal(4, Locker.DisplayList.Count);
+            Assert.Equal(clipboard, Locker.FocusedWeapon?.UniqueID);
+
+            // A favourite, then the list by level: the fed clipboard leads it.
+            pilot.Do("tap Favourite\nsettle\ntap CloseCatcher\nsettle");
+            Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(clipboard));
+            pilot.Do("tap Sort/DropDown/Open\nsettle\ntap \"Level\"\nsettle");
+            Assert.Equal(WeaponCacheTabController.SortType.Level, WeaponCacheTabController.CurrentSort);
+            Assert.Equal(clipboard, Locker.DisplayList[0].weaponItem.UniqueID);
+        }
+
+        using (var again = new Pilot(Options))
+        {
+            again.Start();
+            OpenKitLocker(again);
+            var fed = WeaponFeature.Instance.Weapons[clipboard];
+            Assert.Equal(xp, fed.Xp);
+            Assert.Same(fed, Player("SS_ACD_08").GetEquippedWeapon(useStockWeapon: false));
+            Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(clipboard));
+            Assert.Equal(4, Locker.DisplayList.Count);
+            // A favourite cannot be let go.
+            Focus(again, "Kit_Clipboard");
+            Assert.False(Locker.dropButton.Interactable);
+        }
+    }
+}
