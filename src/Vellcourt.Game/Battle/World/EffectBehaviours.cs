@@ -104,7 +104,7 @@ public sealed class FX_Bounded : Component
 }
 
 /// <summary>The random glimmer that runs across a gem or a poster, and that weak devices never show.</summary>
-public sealed class FX_RandomControl : Component
+public sealed class FX_RandomControl : Component, Vellcourt.Ui.IGlimmer
 {
     public Image? mMaskImage;
     public Mask? MaskComponent;
@@ -117,6 +117,12 @@ public sealed class FX_RandomControl : Component
     public bool mIsLowEnd;
     public bool mIsAndroid;
     public bool ForceDisableGlimmer;
+
+    bool Vellcourt.Ui.IGlimmer.ForceDisableGlimmer
+    {
+        get => ForceDisableGlimmer;
+        set => ForceDisableGlimmer = value;
+    }
     public UITweenController? SlideTween;
     public bool mGlimmerHidden;
 
