@@ -110,7 +110,7 @@ public sealed partial class SSPreviewController
 
     IEnumerator Prepare()
     {
-        while (SessionManager.InstanceOrNull?.IsReady() != true)
+        while (SessionManager.InstanceOrNull is { } session && !session.IsReady())
             yield return null;
         SetupTutorialPreviewList();
         registered_sets.Clear();
@@ -119,7 +119,7 @@ public sealed partial class SSPreviewController
 
     protected override void OnUpdate()
     {
-        if (!mPrepared || SessionManager.InstanceOrNull?.IsReady() != true)
+        if (!mPrepared || SessionManager.InstanceOrNull is { } session && !session.IsReady())
             return;
         if (!mDataLoaded)
         {

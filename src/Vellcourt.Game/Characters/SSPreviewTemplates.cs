@@ -11,7 +11,7 @@ namespace Vellcourt.Characters;
 /// The featured superstar on the roster: his small stage's picture on the left, beside it who he is, his rating and
 /// signature move and the lines that sell him, with arrows either side and the button that leads to where he is won.
 /// </summary>
-static class SSPreviewTemplates
+public static class SSPreviewTemplates
 {
     public const string PREFAB_NAME = "frontEnd_roster_featured";
 

@@ -142,7 +142,11 @@ public sealed class PosterTileScript : Component
             var built = Stack(
                     Image("shape/round12").Fill().Tint(Theme.Panel),
                     Image(null).Fill(TightGap).Into(out tile.PosterIcon),
-                    Row([.. Enumerable.Range(0, StarCount).Select(_ => (Node?)Image("prize/star").Size(StarSize).Into(stars))])
+                    Row([
+                            .. Enumerable
+                                .Range(0, StarCount)
+                                .Select(_ => (Node?)Image("prize/star").Size(StarSize).Into(stars)),
+                        ])
                         .Gap(0)
                         .Dock(Alignment.Bottom, TightGap)
                         .Hug()

@@ -1,0 +1,141 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The looks screen, its reveal of new looks and the roster's featured superstar.</summary>
+public sealed class SkinScreensTests : OnlineTest
+{
+    const string Starter = "SS_ACD_01";
+    const string Other = "SS_ACD_02";
+
+    public SkinScreensTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<NewSkinsStackManager>();
+        Spawn<ZVNCore.MainThread>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
+    static CharacterItem Mine(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+
+    static string LookOf(string group) => $"Skin_{group}_GameDay";
+
+    /// <summary>
+    /// Continue at once, while the screens are still busy with the reveal's own push: every look is marked presented,
+    /// and the reveal still closes once the screens are free.
+    /// </summary>
+    [Fact]
+    public void The_reveal_skipped_at_once_marks_every_look_and_closes_even_while_the_screens_are_busy()
+    {
+        var tracker = NewSkinsStackManager.Instance;
+        string[] looks = [LookOf(Starter), LookOf(Other)];
+        foreach (var look in looks)
+            tracker.Add(look);
+        UIManager.Instance.QueuePush(
+            SkinUnlockPresentationController.PREFAB_NAME,
+            new() { [SkinUnlockPresentationController.KEY_SKIN_IDS] = looks }
+        );
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>() is not null);
+        Assert.True(UIManager.Instance.IsChangingScreens);
+        UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>()!.OnClickContinue();
+        Host.Settle();
+
+        Assert.Null(UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>());
+        Assert.Empty(tracker.GetSkinIDsForUnlockPresentation(null));
+        // Neither wears his new look, so both stay new.
+        Assert.All(looks, look => Assert.Equal(SkinStackType.New, tracker.GetStackType(look)));
+    }
+
+    [Fact]
+    public void The_reveal_plays_each_look_and_closes_by_itself()
+    {
+        string[] looks = [LookOf(Starter)];
+        NewSkinsStackManager.Instance.Add(looks[0]);
+        UIManager.Instance.QueuePush(
+            SkinUnlockPresentationController.PREFAB_NAME,
+            new() { [SkinUnlockPresentationController.KEY_SKIN_IDS] = looks, [SkinUnlockPresentationController.KEY_IS_AUTO] = true }
+        );
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>() is not null);
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>() is null, 10);
+        Assert.Empty(NewSkinsStackManager.Instance.GetSkinIDsForUnlockPresentation(Starter));
+    }
+
+    /// <summary>A look tapped but not owned is only tried on: the server refuses it, and closing puts his own back.</summary>
+    [Fact]
+    public void A_look_tried_on_and_refused_goes_back_when_the_screen_closes()
+    {
+        var starter = Mine(Starter);
+        var own = starter.EquipedSkinVisual!.ID;
+        UIManager.Instance.QueuePush(
+            RosterSkinSelectController.PREFAB_NAME,
+            new() { [RosterSuperstarHubController.infoCurrentCharacter] = starter }
+        );
+        Host.Settle();
+        var screen = UIManager.Instance.TryGetScreen<RosterSkinSelectController>()!;
+        Assert.Equal(["SV_SS_ACD_01", "SV_SS_ACD_01_GameDay"], screen.SkinTiles.Select(tile => tile.skinVisual!.ID));
+        Assert.Equal("1/2", screen.skinsOwned.Text);
+        var other = screen.SkinTiles[1];
+        Assert.Equal(RosterSkinSelectTileScript.ButtonState.Purchasable, other.buttonState);
+
+        other.OnClick();
+        Host.Settle();
+        Assert.Equal(other.skinVisual!.ID, starter.EquipedSkinVisual?.ID);
+        Assert.Same(other, screen.lastClickedSkinSelectTile);
+        Assert.Equal(own, screen.originalSkinVisualID);
+
+        screen.OnClickBack();
+        Host.Settle();
+        Assert.Null(UIManager.Instance.TryGetScreen<RosterSkinSelectController>());
+        Assert.Equal(own, starter.EquipedSkinVisual?.ID);
+    }
+
+    [Theory]
+    [InlineData(600, 505)]
+    [InlineData(100, 145)]
+    public void The_boost_list_grows_with_its_content_up_to_its_cap(float content, float height) =>
+        Assert.Equal(height, RosterSkinSelectController.BoostListHeight(content));
+}
+
+/// <summary>The roster's featured superstar, from the league's own list of them.</summary>
+public sealed class FeaturedCarouselTests : GameTest
+{
+    public FeaturedCarouselTests() => LoadTables();
+
+    /// <summary>
+    /// The clock and the arrows both bring the next superstar in: his card is filled anew and the clock starts again,
+    /// so the carousel keeps turning.
+    /// </summary>
+    [Fact]
+    public void The_featured_superstar_changes_by_the_arrows_and_by_the_clock_round_and_round()
+    {
+        var canvas = Vellcourt.Engine.Ui.Canvas.Create("Roster");
+        var carousel = Templates
+            .Instantiate(SSPreviewTemplates.PREFAB_NAME, canvas.Transform)
+            .Get<SSPreviewController>()!;
+        Host.RunUntil(() => carousel.mDataLoaded && carousel.mTimerFlag);
+        Assert.Equal(3, carousel.preview_list.Count);
+        string Shown() => carousel.current_panel.ss_name!.Text;
+        var first = Shown();
+        Assert.Equal(CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == "SS_HBL_01").Name, first);
+
+        carousel.OnClickNextButton();
+        Host.Settle();
+        Assert.Equal(1, carousel.current_index);
+        Assert.NotEqual(first, Shown());
+        Assert.True(carousel.mTimerFlag, "the clock starts again once he is in");
+
+        // The clock takes him on twice, round to the first.
+        Host.Run(2 * (carousel.preview_delay_timer + 1));
+        Host.Settle();
+        Assert.Equal(0, carousel.current_index);
+        Assert.Equal(first, Shown());
+        Assert.True(carousel.mTimerFlag);
+    }
+}

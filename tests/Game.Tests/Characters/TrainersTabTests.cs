@@ -1,0 +1,162 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+using Warning = Vellcourt.Players.QJPlayerData.DisableWarningType;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The trainers tab's slots, driven as the player drives them, against a real server.</summary>
+public sealed class TrainersTabTests : OnlineTest
+{
+    const string Coins = "SoftCurrency";
+    const string Trainee = "SS_ACD_01";
+    const string Assigned = "SS_ACD_02";
+    const string Other = "SS_ACD_03";
+    const string Busy = "SS_ACD_04";
+
+    public TrainersTabTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        PlayerInfoScript.Profile.DisableWarnings[(int)Warning.SetTrainer] = true;
+        PlayerInfoScript.Profile.DisableWarnings[(int)Warning.SetNoBuffEffectTrainer] = true;
+    }
+
+    static CharacterItem Mine(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+
+    static int Break(string group) => Mine(group).Form.ContractBreakCost;
+
+    void Hold(string item, int amount)
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set(item, amount));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    int Held(string item) => OnServer(player => player.Call.Get<Wallet>()[item]);
+
+    string[] Slots(string group) =>
+        OnServer(player =>
+            Vellcourt.Server.Trainers.TrainerSlots.Of(
+                player.Call.Get<ServerRoster>().All().First(c => c.GroupId == group),
+                player.Call.Server.Tables
+            )
+        );
+
+    /// <summary>The trainees' slots as the server and the records start: each a trainer in his first slot.</summary>
+    void Seat(params (string Trainee, string Trainer)[] seats)
+    {
+        var changes = seats.ToDictionary(
+            seat => Mine(seat.Trainee).Form.ID,
+            seat => new List<string> { Mine(seat.Trainer).Form.ID, "", "" }
+        );
+        Assert.True(
+            Link.Send((session, done) => Multiplayer.Multiplayer.UpdateTrainers(session, changes, done)).Success
+        );
+    }
+
+    RosterSuperstarTrainersController OpenTab()
+    {
+        var tab = Templates
+            .Instantiate(RosterSuperstarTrainersController.PREFAB_NAME)
+            .Get<RosterSuperstarTrainersController>()!;
+        tab.Setup();
+        tab.Populate(new() { [RosterSuperstarTrainersController.INFO_WRESTLER] = Mine(Trainee) });
+        Host.Settle();
+        return tab;
+    }
+
+    [Fact]
+    public void Replacing_a_trainer_by_one_who_trains_another_pays_both_breaks_and_moves_him_in_one_request()
+    {
+        Seat((Trainee, Assigned), (Other, Busy));
+        Hold(Coins, 10_000);
+        var slot = OpenTab().TrainerTiles[0];
+        Assert.Equal(RosterSuperstarTrainerTileController.State.Filled, slot.state);
+        Assert.True(slot.unsetButton.IsActiveSelf);
+
+        slot.OnTrainerSelected(Mine(Busy));
+        Assert.True(slot.IsUnset());
+        Assert.Equal(Break(Assigned) + Break(Busy), slot.nCost);
+        Assert.Equal($"{slot.nCost}", slot.setCostLabel.Text);
+
+        slot.OnClickSet();
+        Host.Settle();
+        Assert.Equal([Busy, "", ""], Slots(Trainee));
+        Assert.All(Slots(Other), seat => Assert.Equal("", seat));
+        Assert.Equal(10_000 - Break(Assigned) - Break(Busy), Held(Coins));
+        Assert.Equal(Busy, slot.setTrainer?.Form.SSGroupID);
+        Assert.False(slot.IsUnset());
+        Assert.True(slot.unsetButton.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_free_trainer_costs_nothing_and_his_removal_pays_his_break()
+    {
+        Hold(Coins, 10_000);
+        var slot = OpenTab().TrainerTiles[0];
+        Assert.Equal(RosterSuperstarTrainerTileController.State.Empty, slot.state);
+
+        slot.OnTrainerSelected(Mine(Assigned));
+        Assert.Equal(ZVNLocalization.Get("!!FREE"), slot.setCostLabel.Text);
+        slot.OnClickSet();
+        Host.Settle();
+        Assert.Equal([Assigned, "", ""], Slots(Trainee));
+        Assert.Equal(10_000, Held(Coins));
+
+        slot.ConfirmUnset();
+        Host.Settle();
+        Assert.All(Slots(Trainee), seat => Assert.Equal("", seat));
+        Assert.Equal(10_000 - Break(Assigned), Held(Coins));
+        Assert.Equal(RosterSuperstarTrainerTileController.State.Empty, slot.state);
+        Assert.Equal("", Mine(Assigned).TraineeID);
+    }
+
+    /// <summary>
+    /// Two breaks in two currencies are each weighed against their own: plenty of coins do not pay for cash that the
+    /// player lacks, and nothing is sent.
+    /// </summary>
+    [Fact]
+    public void Break_costs_in_two_currencies_are_each_checked_in_their_own_and_a_shortfall_sends_nothing()
+    {
+        Seat((Trainee, Assigned), (Other, Busy));
+        var cash = CurrencyDataManager.Instance.GetData("HardCurrency");
+        (Mine(Busy).Form.ContractBreakCurrency, Mine(Busy).Form.ContractBreakCost) = (cash, 5);
+        Hold(Coins, 10_000);
+        Hold("HardCurrency", 0);
+        var slot = OpenTab().TrainerTiles[0];
+
+        slot.OnTrainerSelected(Mine(Busy));
+        slot.ConfirmSet();
+        Host.Settle();
+        Assert.Equal([Assigned, "", ""], Slots(Trainee));
+        Assert.Equal([Busy, "", ""], Slots(Other));
+        Assert.Equal(10_000, Held(Coins));
+        Assert.True(slot.IsUnset(), "the choice waits for the player to find the cash");
+    }
+
+    [Fact]
+    public void A_trainer_taken_into_another_slot_leaves_his_own_until_that_slot_chooses_someone_else()
+    {
+        Seat((Trainee, Assigned));
+        var tab = OpenTab();
+        var (first, second) = (tab.TrainerTiles[0], tab.TrainerTiles[1]);
+
+        second.OnTrainerSelected(Mine(Assigned));
+        Assert.Null(first.selectedTrainer);
+        Assert.Equal(RosterSuperstarTrainerTileController.State.Empty, first.state);
+
+        second.OnTrainerSelected(Mine(Other));
+        Assert.Equal(Assigned, first.selectedTrainer?.Form.SSGroupID);
+        Assert.Equal(RosterSuperstarTrainerTileController.State.Filled, first.state);
+        Assert.Equal([Assigned, Other], tab.GetSelectedTrainers().Select(trainer => trainer.Form.SSGroupID));
+    }
+}
