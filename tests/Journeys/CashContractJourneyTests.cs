@@ -1,4 +1,6 @@
 using Vellcourt.Economy;
+using Vellcourt.Hub;
+using Vellcourt.Mail;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -8,12 +10,15 @@ namespace Journeys;
 
 /// <summary>
 /// A cash contract by taps: bought in the store, started at home from its token with the first bag at once, and the
-/// next day's bag collected after a day has passed; every bag is owned once, also after a relaunch.
+/// next day's bag collected after a day has passed, with its welcome mail claimed once and its link followed home;
+/// every bag and gift is owned once, also after a relaunch.
 /// </summary>
 public sealed class CashContractJourneyTests : JourneyFolder
 {
     static Dictionary<string, int> Wallet(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.All());
+
+    const string ScoutPass = "PremiumGachaToken";
 
     static QJCashContract? Contract => CashContractFeature.InstanceOrNull?.CashContract;
 
@@ -45,6 +50,14 @@ public sealed class CashContractJourneyTests : JourneyFolder
             Assert.Equal(1, Contract!.BagCountAlreadyClaimed);
             Assert.False(Contract.IsBagReadyToOpen);
 
+            // The contract's welcome mail: read, its gift claimed once, and its link followed home.
+            var passes = Wallet(pilot).GetValueOrDefault(ScoutPass);
+            pilot.Do("tap Mail\nwait MailMainController\ntap Rewards\nsettle\ntap MailRow\nsettle\ntap Claim\nsettle");
+            Assert.Equal(passes + 1, Wallet(pilot)[ScoutPass]);
+            Assert.False(UIManager.Instance.TryGetScreen<MailMainController>()!.claimButton.Interactable);
+            pilot.Do("tap MailLink\nsettle");
+            pilot.SettleUntil(() => MainMenuStackRoot.isTop, "the link leads home");
+
             pilot.Do("skip 25h\nsettle");
             pilot.SettleUntil(() => Contract!.IsBagReadyToOpen, "the next bag is ready");
             CollectBag(pilot);
@@ -58,5 +71,9 @@ public sealed class CashContractJourneyTests : JourneyFolder
         again.SettleUntil(() => Contract is not null, "the contract is known");
         Assert.Equal(2, Contract!.BagCountAlreadyClaimed);
         Assert.Equal(after, Wallet(again));
+        var welcome = again.Server.Transact(call =>
+            call.Db.Find<int>($"SELECT is_claimed FROM mail WHERE player_id = {again.Link.PlayerId}")
+        );
+        Assert.Equal(1, welcome);
     }
 }

@@ -8,6 +8,7 @@ public sealed class MailData
 {
     public const string CustomKeyNotifyId = "notify_id";
     public const string FactionInviteNotice = "FactionInvite";
+    public const string CustomKeyLink = "link";
 
     public string Id { get; init; } = "";
     public string Category { get; init; } = "";
@@ -27,6 +28,12 @@ public sealed class MailData
     public bool HasRewards => Rewards.Count > 0;
 
     public bool HasCustomData => CustomData is { Count: > 0 };
+
+    /// <summary>The in-app link that the mail leads to, or none.</summary>
+    public string? Link =>
+        CustomData?.GetValueOrDefault(CustomKeyLink) is { } link && Json.TextOf(link) is { Length: > 0 } text
+            ? text
+            : null;
 
     public bool HasFactionInvite =>
         CustomData?.GetValueOrDefault(CustomKeyNotifyId) is { } notice && Json.TextOf(notice) == FactionInviteNotice;

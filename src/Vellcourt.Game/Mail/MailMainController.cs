@@ -5,6 +5,7 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Mail;
@@ -40,6 +41,7 @@ public sealed class MailMainController : UIScreen
     public Button claimButton = null!;
     public Button deleteButton = null!;
     public Button claimAllButton = null!;
+    public Button linkButton = null!;
 
     [NotCopied]
     readonly List<MailTileScript> rows = [];
@@ -140,6 +142,15 @@ public sealed class MailMainController : UIScreen
         Refresh();
     }
 
+    /// <summary>Follows the open mail's link through the router, leaving the mail behind.</summary>
+    public void OnClickLink()
+    {
+        if (selected?.Link is not { } link)
+            return;
+        CloseScreen();
+        DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
+    }
+
     void Claim(List<MailData> mails)
     {
         if (isClaiming)
@@ -164,6 +175,9 @@ public sealed class MailMainController : UIScreen
                         .Replace("<val1>", string.Join(", ", paid.Select(r => r.DisplayName)))
                     : ZVNLocalization.Get("!!MAIL_CLAIMED_NOTHING")
             );
+            // A contract token that came by mail starts its contract at home.
+            if (CashContractFeature.InstanceOrNull?.Manager.IsReadyToStartCashContract == true)
+                BottomMenuController.InstanceOrNull?.OnClickButton(MenuType.Main);
         }
         else
             SimplePopupController.Instance.ShowMessage(
@@ -243,6 +257,7 @@ public sealed class MailMainController : UIScreen
         claimButton.SceneObject.SetActive(mail.HasRewards);
         claimButton.Interactable = mail.IsClaimable && !isClaiming;
         deleteButton.SceneObject.SetActive(!mail.IsClaimable);
+        linkButton.SceneObject.SetActive(mail.Link is not null && Redirect.CreateFromUri(mail.Link) is not null);
     }
 }
 

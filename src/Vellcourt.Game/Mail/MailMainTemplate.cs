@@ -34,6 +34,8 @@ static class MailMainTemplate
                         Row(
                                 Button("Delete", "!!MAIL_DELETE", screen.OnClickDelete, ButtonStyle.Secondary)
                                     .Into(out screen.deleteButton),
+                                Button("MailLink", "!!MAIL_GO", screen.OnClickLink, ButtonStyle.Secondary)
+                                    .Into(out screen.linkButton),
                                 Button("Claim", "!!MAIL_CLAIM", screen.OnClickClaim).Into(out screen.claimButton)
                             )
                             .Gap(Theme.Gap)

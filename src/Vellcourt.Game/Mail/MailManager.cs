@@ -11,7 +11,12 @@ public sealed class MailManager
 {
     public const string StackMailRewards = "mailrewards";
     public const string StackMailMessages = "mailmessages";
+    public const string CategoryInbox = "Inbox";
     public const string CategoryPVP = "PVP";
+    public const string CategoryFactionFeud = "FACTIONFEUD";
+
+    /// <summary>The boxes that every player has, whether or not the server has counted mail in them yet.</summary>
+    public static readonly string[] Boxes = [CategoryInbox, CategoryPVP, CategoryFactionFeud];
     const int MostFetched = 1000;
 
     static readonly MailManager Closed = new(null);
@@ -19,7 +24,12 @@ public sealed class MailManager
     readonly MailServerController? server;
     readonly Dictionary<string, Mailbox> boxes = [];
 
-    public MailManager(MailServerController? server) => this.server = server;
+    public MailManager(MailServerController? server)
+    {
+        this.server = server;
+        foreach (var category in Boxes)
+            BoxOf(category);
+    }
 
     /// <summary>The mail module's manager, or one with no mail when the module is off.</summary>
     public static MailManager Instance => MailFeature.InstanceOrNull?.Manager ?? Closed;

@@ -107,8 +107,13 @@ public sealed class Mailboxes(Call call) : IService
             ? mail
             : throw new Refusal(ErrorCode.MailNotFound);
 
+    const string CountsMessage = "ju_mail/get_mail_counts";
+
+    /// <summary>Tells the player's game, in this reply, how its mailboxes stand: for mail sent to him just now.</summary>
+    public void SendCounts(Player player) => player.Call.Send(Message.Of(CountsMessage, Counts(player, this)));
+
     /// <summary>For each mailbox: how many mails, how many unread, and how many rewards wait to be claimed.</summary>
-    [Endpoint("ju_mail/get_mail_counts/", answers: "ju_mail/get_mail_counts")]
+    [Endpoint("ju_mail/get_mail_counts/", answers: CountsMessage)]
     static Dictionary<string, Count> Counts(Player player, Mailboxes boxes) =>
         boxes
             .Live(player.Id)

@@ -113,7 +113,7 @@ static class GrabBagModalTemplates
                             .Gap(Theme.Gap)
                     )
                     .Gap(Theme.Gap)
-                    .Fill()
+                    .Fill(Theme.Margin)
                     .Named("MainFrame");
                 return
                 [

@@ -10,7 +10,9 @@ static class GrabBagSamples
     static void Screen(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
-        GrabBagManager.Instance.InitiateTest();
+        var bags = new Engine.SceneObject("GrabBags").Add<GrabBagManager>();
+        bags.grabBagRequestsEnabled = false;
+        bags.InitiateTest();
         var row = GrabBagDataManager.Instance.GetData("GB_Scout_Purple");
         UIManager.Instance.QueuePush(
             GrabBagModalScript.PREFAB_NAME,

@@ -29,6 +29,8 @@ public static class MailSamples
                 ["is_claimed"] = claimed,
             };
         var manager = MailManager.Instance;
+        foreach (var box in MailManager.Boxes)
+            manager.ApplyMailbox(box, []);
         manager.ApplyMailbox(
             "Messages",
             [
