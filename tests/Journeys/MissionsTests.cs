@@ -32,7 +32,7 @@ public sealed class MissionsTests : JourneyFolder
             var energy = pilot.Server.Transact(call =>
                 call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"]
             );
-            pilot.Do(claimable > 1 ? "tap ClaimAll\nsettle\ntap CloseRewards\nsettle" : "tap Claim\nsettle");
+            pilot.Do(claimable > 1 ? "tap ClaimAll\nsettle" : "tap Claim\nsettle");
             Assert.Equal(
                 energy + 4,
                 pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"])

@@ -15,11 +15,12 @@ using ZVNCore;
 namespace Vellcourt.Modes;
 
 /// <summary>
-/// The missions screen: first-time, daily and weekly missions, achievements and the scored events, each a list of
-/// mission tiles. A tile's Claim pays its milestone, Claim all every milestone of the tab; the daily and weekly tabs
-/// count down to their reset, and the lists are asked for again once it has passed.
+/// The missions screen: first-time, daily and weekly missions and achievements as lists of mission tiles, and the
+/// scored events as event tiles. A tile's Claim pays its milestone and collects it on the tile, Claim all every
+/// milestone of the tab with a reveal of what it paid; the daily and weekly tabs count down to their reset, and the
+/// lists are asked for again once it has passed.
 /// </summary>
-public sealed class MissionMainController : UIScreen
+public sealed partial class MissionMainController : UIScreen
 {
     public const string PREFAB_NAME = "frontEnd_mission_main";
     public const string infoStartTab = "startTabType";
@@ -34,6 +35,12 @@ public sealed class MissionMainController : UIScreen
         None = 5,
     }
 
+    /// <summary>The badge counter each tab shows, in tab order.</summary>
+    static readonly string[] TabBadges = ["ftuemissions", "missions", "weeklyMissions", "achievements", "zar"];
+
+    /// <summary>Room under the list for the Claim all button.</summary>
+    const float ClaimAllInset = 105;
+
     public TabToggle tabFtue = null!;
     public TabToggle tabDaily = null!;
     public TabToggle tabWeekly = null!;
@@ -43,18 +50,25 @@ public sealed class MissionMainController : UIScreen
     public SceneObject timerRoot = null!;
     public ZVNTextComponent val_TopCounterDesc = null!;
     public ZVNTextComponent val_TopCounter = null!;
+    public SceneObject toolTipRoot = null!;
+    public UIToolTipController.Config toolTipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
     public Transform rowParent = null!;
+    public ScrollView missionScroll = null!;
     public MissionTileController tileTemplate = null!;
     public SceneObject emptyRoot = null!;
     public SceneObject nonZARScrollerRoot = null!;
     public SceneObject ZARScrollerRoot = null!;
     public ZAREventListNestedController zarEventListNestedController = null!;
-    public SceneObject claimAllButtonHolder = null!;
-    public ZVNTextComponent claimAllLabel = null!;
-    public SceneObject claimingLabel = null!;
-    public SceneObject unableClaimLabel = null!;
-    public SceneObject claimAllRewardsGroup = null!;
-    public LayoutRect claimAllRewardLayoutGrid = null!;
+    public UITweenController switchTabHideTween = null!;
+    public UITweenController switchTabShowTween = null!;
+    public UITweenController hideZAREventList = null!;
+    public UITweenController showZAREventList = null!;
+
+    /// <summary>Runs the claim-all presentation without a request, to see it.</summary>
+    public bool TEST;
 
     [NotCopied]
     readonly List<MissionTileController> tiles = [];
@@ -63,14 +77,20 @@ public sealed class MissionMainController : UIScreen
     public List<MissionTileCell> WeeklyMissions { get; } = [];
     public List<MissionTileCell> Achievements { get; } = [];
     public List<MissionTileCell> FTUE_Achievements { get; } = [];
+
+    /// <summary>The scored events; the events tab shows them as event tiles, and only when there are some.</summary>
     public List<MissionTileCell> Events { get; } = [];
 
     public MissionTab currentMissionTab { get; private set; } = MissionTab.Missions;
+    public MissionTab lastKnownMissionTab { get; private set; } = MissionTab.None;
+    public bool IsFTUEComplete { get; private set; }
 
     public IReadOnlyList<MissionTileController> Tiles => tiles;
 
-    bool asking;
-    bool claiming;
+    Routine? claimCo;
+    Routine? refreshCo;
+    Routine? CoRoutineMissionTimerReset;
+    Routine? CoRoutineWeeklyMissionTimerReset;
 
     static ZARManager? Manager => ZARFeature.InstanceOrNull?.Manager;
 
@@ -78,13 +98,29 @@ public sealed class MissionMainController : UIScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
+        IsFTUEComplete = Tutorials.IsFirstTimeFlowComplete;
+        claimAllLabel.Text = " ";
         UpdateMissionProgress_V2();
         currentMissionTab = DefaultTab(info.TryGet<object>(infoStartTab));
         Toggle(currentMissionTab).SetQuietly(true);
         ShowTabButtons();
+        SubscribeBadges();
+        TutorialFeature.InstanceOrNull?.moduleController.ClearBattleCountForMissionTutorialTrigger();
+        rewardImage?.SetActive(false);
+        timerRoot.SetActive(false);
         RefreshTab();
         AskForEvents();
+        if (MissionManager.InstanceOrNull is { } missions)
+            missions.OnRewardUpdate += OnRewardUpdate;
         return base.PushRoutine(info);
+    }
+
+    void SubscribeBadges()
+    {
+        var toggles = new[] { tabFtue, tabDaily, tabWeekly, tabAchievements, tabEvents };
+        for (var i = 0; i < toggles.Length; i++)
+            if (toggles[i].SceneObject.GetInChildren<StackBubbleSpawner>(includeInactive: true) is { } badge)
+                badge.Subscribe(TabBadges[i]);
     }
 
     public override void PostPush()
@@ -95,10 +131,38 @@ public sealed class MissionMainController : UIScreen
 
     public override void OnFocus()
     {
+        Refresh();
+        if (!IsFTUEComplete && Tutorials.IsFirstTimeFlowComplete)
+        {
+            IsFTUEComplete = true;
+            RequestActiveEvents(block: false);
+        }
         zarEventListNestedController.RefreshStacks();
+        if (MissionManager.InstanceOrNull is { } missions)
+        {
+            missions.OnRewardUpdate -= OnRewardUpdate;
+            missions.OnRewardUpdate += OnRewardUpdate;
+        }
         base.OnFocus();
         SetTitle();
         AskForEvents();
+    }
+
+    public override void OnLostFocus()
+    {
+        if (MissionManager.InstanceOrNull is { } missions)
+            missions.OnRewardUpdate -= OnRewardUpdate;
+        base.OnLostFocus();
+    }
+
+    public override IEnumerator PopRoutine()
+    {
+        if (MissionManager.InstanceOrNull is { } missions)
+            missions.OnRewardUpdate -= OnRewardUpdate;
+        foreach (var tile in tileCtrls)
+            tile.OnRemoved -= RemoveMissionTile;
+        tileCtrls.Clear();
+        return base.PopRoutine();
     }
 
     static void SetTitle()
@@ -110,6 +174,19 @@ public sealed class MissionMainController : UIScreen
         );
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("default");
         TopMenuController.InstanceOrNull?.ResetCurrencyBarsToStandard();
+    }
+
+    public override void ManagedUpdate()
+    {
+        if (UIManager.InstanceOrNull?.TopScreen() == this)
+            GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme(
+                currentMissionTab == MissionTab.RBEs ? "darker" : "default"
+            );
+        if (TEST)
+        {
+            (TEST, isTestingClaimAll) = (false, true);
+            OnClickClaimAll();
+        }
     }
 
     /// <summary>The tab with most to claim, unless the link asked for one whose menu is open.</summary>
@@ -187,7 +264,15 @@ public sealed class MissionMainController : UIScreen
         if (!on || currentMissionTab == tab)
             return;
         currentMissionTab = tab;
-        RefreshTab();
+        if (tab == MissionTab.FTUE_Achievements && !IsFTUEComplete && !Tutorials.IsFirstTimeFlowComplete)
+        {
+            RefreshTab();
+            return;
+        }
+        if (tab == MissionTab.FTUE_Achievements)
+            RequestActiveEvents(block: true);
+        else
+            RefreshTab();
     }
 
     /// <summary>Rebuilds the rows from the manager's lists, grouped special, claimable, under way, then done.</summary>
@@ -278,36 +363,119 @@ public sealed class MissionMainController : UIScreen
             _ => Missions,
         };
 
+    /// <summary>The reply of every request for events this screen makes: the tab follows, failed or not.</summary>
+    public void OnMissionsUpdateFinished(bool success, JsonMap? reply)
+    {
+        if (!SceneObject.IsDestroyed)
+            RefreshTab();
+    }
+
     public void RefreshTab()
     {
-        UpdateMissionProgress_V2();
-        ShowTabButtons();
-        var rows = RowsOf(currentMissionTab);
-        var kind = currentMissionTab switch
-        {
-            MissionTab.FTUE_Achievements => "!!MISSION_TYPE_FTUE_MISSIONS",
-            MissionTab.WeeklyMissions => "!!MISSION_TYPE_WEEKLY_MISSIONS",
-            MissionTab.Achievements => "!!MISSION_TYPE_ACHIEVEMENTS",
-            MissionTab.RBEs => "",
-            _ => "!!MISSION_TYPE_MISSIONS",
-        };
-        missionsText.Text =
-            currentMissionTab == MissionTab.RBEs
-                ? ZVNLocalization.Get("!!MISSION_DESC_ZAR")
-                : ZVNLocalization.Get("!!MISSION_DESC").Replace("<missionType>", ZVNLocalization.Get(kind));
-        timerRoot.SetActive(
-            currentMissionTab is MissionTab.Missions or MissionTab.WeeklyMissions or MissionTab.Achievements
-        );
-        UpdateCounter();
+        claimCo?.Stop();
+        claimCo = null;
+        refreshCo?.Stop();
+        refreshCo = StartRoutine(RefreshTabCo(checkTutorialTrigger: true));
+    }
+
+    /// <summary>
+    /// The tab's rows: the old tab's list slides out, the rows are rebuilt from the manager's lists, the counter and
+    /// header follow the tab, and the new list slides in.
+    /// </summary>
+    public IEnumerator RefreshTabCo(bool checkTutorialTrigger)
+    {
+        if (!IsFTUEComplete && Tutorials.IsFirstTimeFlowComplete)
+            missionScroll.Vertical = true;
         var events = currentMissionTab == MissionTab.RBEs;
+        if (lastKnownMissionTab == MissionTab.RBEs)
+            yield return Play(hideZAREventList, () => ShowEvents(false));
+        else
+            yield return Play(switchTabHideTween, () => ShowEvents(events));
+
+        UpdateMissionProgress_V2();
+        if (Missions.Count > 0 && currentMissionTab == MissionTab.FTUE_Achievements && !IsFTUE_AchievementAvailable())
+        {
+            tabFtue.SceneObject.SetActive(false);
+            tabDaily.SceneObject.SetActive(true);
+            currentMissionTab = MissionTab.Missions;
+            tabDaily.SetQuietly(true);
+            FTUEAchievementsCompleteNotice.Create(0);
+        }
+        ShowTabButtons();
+        CoRoutineMissionTimerReset?.Stop();
+        CoRoutineWeeklyMissionTimerReset?.Stop();
+        List<MissionTileCell>? rows = null;
+        var kind = "";
+        switch (currentMissionTab)
+        {
+            case MissionTab.FTUE_Achievements:
+                timerRoot.SetActive(false);
+                (kind, rows) = ("!!MISSION_TYPE_FTUE_MISSIONS", FTUE_Achievements);
+                break;
+            case MissionTab.Missions or MissionTab.None:
+                timerRoot.SetActive(true);
+                CoRoutineMissionTimerReset = StartRoutine(MissionResetTimerCoroutine());
+                (kind, rows) = ("!!MISSION_TYPE_MISSIONS", Missions);
+                break;
+            case MissionTab.WeeklyMissions when WeeklyGate:
+                timerRoot.SetActive(true);
+                CoRoutineWeeklyMissionTimerReset = StartRoutine(WeeklyMissionResetTimerCoroutine());
+                (kind, rows) = ("!!MISSION_TYPE_WEEKLY_MISSIONS", WeeklyMissions);
+                break;
+            case MissionTab.Achievements:
+                timerRoot.SetActive(true);
+                RefreshAchievementsCount();
+                (kind, rows) = ("!!MISSION_TYPE_ACHIEVEMENTS", Achievements);
+                break;
+            case MissionTab.RBEs:
+                timerRoot.SetActive(false);
+                SetHeader(kind, events: true);
+                zarEventListNestedController.RefreshDataAndPopulate();
+                break;
+        }
+        if (rows is not null)
+        {
+            SetHeader(kind, events: false);
+            UpdateClaimbutton(rows);
+            FillTiles(rows);
+            emptyRoot.SetActive(rows.Count == 0);
+        }
+        else if (events)
+        {
+            FillTiles([]);
+            UpdateClaimbutton([]);
+        }
+        missionScroll.VerticalPosition = 1;
+        (events ? showZAREventList : switchTabShowTween).Play();
+        lastKnownMissionTab = currentMissionTab;
+        if (checkTutorialTrigger)
+            TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(
+                PREFAB_NAME,
+                ((int)currentMissionTab).ToString(CultureInfo.InvariantCulture)
+            );
+        refreshCo = null;
+    }
+
+    void ShowEvents(bool events)
+    {
         nonZARScrollerRoot.SetActive(!events);
         ZARScrollerRoot.SetActive(events);
-        if (events)
-            zarEventListNestedController.RefreshDataAndPopulate();
-        FillTiles(events ? [] : rows);
-        emptyRoot.SetActive(rows.Count == 0);
-        UpdateClaimButton(rows);
     }
+
+    /// <summary>Plays a tween and waits for its end, doing what comes with it at the end.</summary>
+    static IEnumerator Play(UITweenController tween, Action atEnd)
+    {
+        var done = false;
+        tween.PlayWithCallback(() => done = true);
+        while (!done)
+            yield return null;
+        atEnd();
+    }
+
+    public void SetHeader(string kind, bool events) =>
+        missionsText.Text = events
+            ? ZVNLocalization.Get("!!MISSION_DESC_ZAR")
+            : ZVNLocalization.Get("!!MISSION_DESC").Replace("<missionType>", ZVNLocalization.Get(kind));
 
     void FillTiles(List<MissionTileCell> rows)
     {
@@ -326,55 +494,79 @@ public sealed class MissionMainController : UIScreen
             tiles[i].Populate(rows[i]);
     }
 
-    /// <summary>With more than one milestone to claim, the button says how many.</summary>
-    void UpdateClaimButton(List<MissionTileCell> rows)
+    /// <summary>With more than one milestone to claim, the button says how many and the list leaves room for it.</summary>
+    public void UpdateClaimbutton(List<MissionTileCell> rows)
     {
         var count = GetClaimableCount(rows);
-        claimAllButtonHolder.SetActive(count > 1 && !claiming && currentMissionTab != MissionTab.RBEs);
+        claimAllButtonHolder.SetActive(count > 1 && claimCo is null);
         claimAllLabel.Text =
             ZVNLocalization.Get("!!BUTTON_CLAIM").ToUpperInvariant()
             + " x"
             + count.ToString(CultureInfo.InvariantCulture);
+        var inset = count > 1 ? ClaimAllInset : 0;
+        rowParent
+            .SceneObject.Get<ColumnLayout>()
+            ?.Padding = new Edges(Theme.Gap, Theme.Gap, Theme.Gap, Theme.Gap + inset);
     }
 
-    /// <summary>The time to the tab's reset, or on the achievements tab how many milestones are done of all.</summary>
-    void UpdateCounter()
+    public void RefreshAchievementsCount()
     {
-        if (currentMissionTab == MissionTab.Achievements)
-        {
-            var total = Achievements.Sum(row => row.GetTotalMilestoneCount());
-            var count = Achievements.Sum(row => row.GetClaimedMilestoneCount());
-            val_TopCounterDesc.Text = "";
-            val_TopCounter.Text = ZVNLocalization
-                .Get("!!ACHIEVEMENTS_COMPLETED")
-                .Replace("<count>", count.ToString(CultureInfo.InvariantCulture))
-                .Replace("<total>", total.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        if (Manager is not { } manager || currentMissionTab is not (MissionTab.Missions or MissionTab.WeeklyMissions))
-            return;
-        var reset = currentMissionTab == MissionTab.Missions ? manager.nextResetTime : manager.nextWeeklyResetTime;
-        var left = reset - VQUtils.ServerTimeUtc;
-        val_TopCounterDesc.Text = ZVNLocalization.Get("!!MISSION_RESET_IN").Replace("<time>", "").Trim();
-        val_TopCounter.Text = PlayerInfoScript.BuildSeasonDaysString((int)Math.Max(0, left.TotalSeconds));
-        // Once the reset has passed, the new day's missions are asked for; an error reply is answered by the
-        // reset time the manager then sets from the lists it keeps, so the request is not repeated every second.
-        if (left < TimeSpan.Zero)
-        {
-            manager.SetNextResetTime();
-            AskForEvents();
-        }
+        var total = Achievements.Sum(row => row.GetTotalMilestoneCount());
+        var count = Achievements.Sum(row => row.GetClaimedMilestoneCount());
+        val_TopCounterDesc.Text = "";
+        val_TopCounter.Text = ZVNLocalization
+            .Get("!!ACHIEVEMENTS_COMPLETED")
+            .Replace("<count>", count.ToString(CultureInfo.InvariantCulture))
+            .Replace("<total>", total.ToString(CultureInfo.InvariantCulture));
     }
 
-    float sinceCounter;
+    /// <summary>The time to the daily reset on the daily tab; true once it has passed.</summary>
+    public bool UpdateResetTimer() => UpdateTimer(MissionTab.Missions, Manager?.nextResetTime);
 
-    public override void ManagedUpdate()
+    public bool UpdateWeeklyResetTimer() => UpdateTimer(MissionTab.WeeklyMissions, Manager?.nextWeeklyResetTime);
+
+    bool UpdateTimer(MissionTab tab, DateTime? reset)
     {
-        sinceCounter += Time.Delta;
-        if (sinceCounter < 1)
-            return;
-        sinceCounter = 0;
-        UpdateCounter();
+        if (reset is not { } at)
+            return false;
+        var left = at - VQUtils.ServerTimeUtc;
+        if (currentMissionTab == tab)
+        {
+            val_TopCounterDesc.Text = ZVNLocalization.Get("!!MISSION_RESET_IN").Replace("<time>", "").Trim();
+            val_TopCounter.Text = PlayerInfoScript.BuildSeasonDaysString((int)Math.Max(0, left.TotalSeconds));
+        }
+        return left < TimeSpan.Zero;
+    }
+
+    IEnumerator MissionResetTimerCoroutine() => ResetTimer(UpdateResetTimer);
+
+    IEnumerator WeeklyMissionResetTimerCoroutine() => ResetTimer(UpdateWeeklyResetTimer);
+
+    /// <summary>
+    /// Once a second until the reset passes; then the new lists are asked for once. An error reply is answered by the
+    /// reset time the manager then sets from the lists it keeps, so the request is not repeated every second.
+    /// </summary>
+    IEnumerator ResetTimer(Func<bool> update)
+    {
+        while (!update())
+            yield return Wait.Seconds(1);
+        Manager?.SetNextResetTime();
+        RequestActiveEvents(block: true);
+    }
+
+    public void OnClickInfo() =>
+        UIToolTipController.InstanceOrNull?.Show(toolTipRoot, toolTipConfig, "!!MISSION_INFO_BUTTON");
+
+    bool asking;
+
+    /// <summary>
+    /// Asks for the active events, the tab following the reply; without a session there is nobody to ask, and the
+    /// lists stay as the manager has them.
+    /// </summary>
+    void RequestActiveEvents(bool block)
+    {
+        if (SessionManager.InstanceOrNull?.session is not null)
+            ZARFeature.InstanceOrNull?.Server.GetRulesBasedEvents(OnMissionsUpdateFinished, block);
     }
 
     /// <summary>The active events and then all progress; the tab follows the replies, failed or not.</summary>
@@ -387,11 +579,10 @@ public sealed class MissionMainController : UIScreen
         zar.Server.GetRulesBasedEvents(
             (_, _) =>
                 zar.Server.GetRulesBasedEventsProgress(
-                    (_, _) =>
+                    (success, reply) =>
                     {
                         asking = false;
-                        if (!SceneObject.IsDestroyed)
-                            RefreshTab();
+                        OnMissionsUpdateFinished(success, reply);
                     },
                     block: false
                 ),
@@ -399,37 +590,22 @@ public sealed class MissionMainController : UIScreen
         );
     }
 
-    public void OnClickClaimAll()
+    /// <summary>The first-time mission's Show me, for the tutorial's pointer; none off the first-time tab.</summary>
+    public SceneObject? GetTrainingMissionShowMeObject(string zarId, bool scrollOnly)
     {
-        if (claiming || Manager is not { } manager)
-            return;
-        manager.UpdateCapacityCurrencyTrackers();
-        var type = currentMissionTab switch
-        {
-            MissionTab.FTUE_Achievements => ZAREventType.FTUE_Achievement,
-            MissionTab.Missions or MissionTab.WeeklyMissions => ZAREventType.Mission,
-            _ => ZAREventType.Achievement,
-        };
-        claiming = true;
-        claimAllButtonHolder.SetActive(false);
-        unableClaimLabel.SetActive(false);
-        claimingLabel.SetActive(true);
-        manager.OnClickClaimAll(type, OnClaimAllZARMilestoneRewardsCallback);
+        if (currentMissionTab != MissionTab.FTUE_Achievements)
+            return null;
+        if (tiles.Count == 0)
+            FillTiles(FTUE_Achievements);
+        if (scrollOnly)
+            return null;
+        return GetMissionTileByID(zarId)?.GetShowMeButton()?.SceneObject;
     }
 
-    void OnClaimAllZARMilestoneRewardsCallback(bool success, JsonMap? reply)
-    {
-        claiming = false;
-        claimingLabel.SetActive(false);
-        if (!success)
-        {
-            unableClaimLabel.SetActive(true);
-            RefreshTab();
-            return;
-        }
-        ShowPaid(MergedRewards(Manager?.GetLastClaimAllRewards() ?? []));
-        RefreshTab();
-    }
+    public MissionTileController? GetMissionTileByID(string zarId) =>
+        SceneObject
+            .GetAllInChildren<MissionTileController>(includeInactive: false)
+            .FirstOrDefault(tile => tile.CellData?.Event.ID == zarId);
 
     /// <summary>One tile an item, amounts summed, rank experience last.</summary>
     public static List<RewardEntry> MergedRewards(IEnumerable<RewardEntry> rewards)
@@ -447,28 +623,5 @@ public sealed class MissionMainController : UIScreen
             .. merged.Where(reward => reward.GetItemID() != "PlayerRankXP"),
             .. merged.Where(reward => reward.GetItemID() == "PlayerRankXP"),
         ];
-    }
-
-    void ShowPaid(List<RewardEntry> rewards)
-    {
-        claimAllRewardLayoutGrid.DestroyAllChildren();
-        foreach (var reward in rewards)
-            if (ItemTileScript.CreateItemTile(claimAllRewardLayoutGrid) is { } tile)
-            {
-                tile.Populate(reward, ItemNumberOrientation.RewardFrame, reward.Amount);
-                tile.SetClearCheck(animateFirst: true);
-            }
-        claimAllRewardsGroup.SetActive(rewards.Count > 0);
-    }
-
-    public void OnClickCloseRewards() => claimAllRewardsGroup.SetActive(false);
-
-    /// <summary>After a tile's claim: what it paid is shown only when the server paid it, and the lists are asked again.</summary>
-    public void AfterClaim(MissionTileController tile, bool success)
-    {
-        if (success && tile.CellData?.MSEntry is { } paid)
-            ShowPaid([.. paid.RewardEntries]);
-        RefreshTab();
-        AskForEvents();
     }
 }

@@ -38,6 +38,7 @@ public sealed class ZARFeature : GameFeature
         yield return ZARLeaderboardDataManager.Instance;
         yield return ZARSegmentDataManager.Instance;
         yield return ZAREventDataManager.Instance;
+        yield return MissionDataDataManager.Instance;
     }
 
     public override void Initialize()

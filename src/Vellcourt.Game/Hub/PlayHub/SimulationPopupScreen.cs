@@ -364,11 +364,3 @@ public sealed class SimulationPopupScreen : PopupContentScreen
         }
     }
 }
-
-/// <summary>A reward tile of the simulation's results: where the item goes, its reveal and the highlight of a find.</summary>
-public sealed class SimRewardTileScript : Component
-{
-    public LayoutRect rewardAttachNode = null!;
-    public UITweenController revealTween = null!;
-    public SceneObject findItemHighlight = null!;
-}

@@ -1,0 +1,133 @@
+using Game.Tests.Hub;
+using Vellcourt.Engine;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The missions screen over a day part way through: its tiles, Claim all's reveal, and the older records.</summary>
+public sealed class MissionScreenTests : HubTest
+{
+    static ZARManager Manager => ZARFeature.Instance.Manager;
+
+    MissionMainController Open()
+    {
+        MissionSamples.LoadSampleMissions();
+        Stack.QueuePush(MissionMainController.PREFAB_NAME, new());
+        Do("wait MissionMainController\nrun 0.5");
+        return Stack.TryGetScreen<MissionMainController>()!;
+    }
+
+    static MissionTileController Tile(MissionMainController screen, string id) =>
+        screen.Tiles.Single(tile => tile.CellData?.Event.ID == id);
+
+    [Fact]
+    public void A_tile_shows_its_first_claimable_milestone_a_mission_past_its_last_as_done_and_one_unstarted_under_way()
+    {
+        var screen = Open();
+        var win = Tile(screen, "M_Daily_Win");
+        Assert.Equal(MissionTileController.MissionTileState.COMPLETED, win.currState);
+        Assert.True(win.ClaimButtonHolder.IsActive && !win.GoButtonHolder.IsActive);
+        var level = Tile(screen, "M_Daily_Level");
+        Assert.Equal(MissionTileController.MissionTileState.PROGRESS, level.currState);
+        Assert.Equal($"0/{level.CellData!.target}", level.progress.Text);
+        // A mission that goes somewhere shows Go, even on a tile that showed Claim for another row before.
+        win.Populate(level.CellData);
+        Assert.Equal(MissionTileController.MissionTileState.PROGRESS, win.currState);
+        Assert.True(win.GoButtonHolder.IsActive);
+
+        // Beyond the last milestone with nothing to claim: the last target over itself, done.
+        var play = Tile(screen, "M_Daily_Play").CellData!;
+        var track = play.Event.Segment("all")!.MilestoneReward!.MilestoneEntries;
+        var done = new MissionTileCell(
+            play.Event,
+            new ZARUser(
+                new()
+                {
+                    ["eventID"] = play.Event.ID,
+                    ["segment"] = "all",
+                    ["score"] = 99,
+                },
+                null
+            )
+        );
+        win.Populate(done);
+        Assert.Equal(MissionTileController.MissionTileState.COLLECTED, win.currState);
+        var last = track[^1].MilestonePoint;
+        Assert.Equal($"{last}/{last}", win.progress.Text);
+    }
+
+    [Fact]
+    public void Claim_all_reveals_one_tile_an_item_with_amounts_summed_and_rank_experience_last()
+    {
+        var screen = Open();
+        var paid = Manager.GetLastClaimAllRewards();
+        paid.Clear();
+        paid.AddRange([
+            new RewardEntry("PlayerRankXP", 40, 0, -1, 0, 0),
+            new RewardEntry("SoftCurrency", 300, 0, -1, 0, 0),
+            new RewardEntry("SoftCurrency", 400, 0, -1, 0, 0),
+            new RewardEntry("SoftCurrency_Supply", 20, 0, -1, 0, 0),
+        ]);
+        var ranges = MissionMainController.MergedRewardRanges(paid);
+        Assert.Equal("PlayerRankXP", ranges[^1].Entry.GetItemID());
+        Assert.Equal(700, ranges.Single(range => range.Entry.GetItemID() == "SoftCurrency").max);
+
+        // The reveal holds the input while it runs, leaves a tile a prize, and lets go of the input at its end.
+        screen.OnClaimAllZARMilestoneRewardsCallback(true, null);
+        Assert.True(screen.claimAllRewardsGroup.IsActiveSelf);
+        Assert.True(InputLock.lockInputCount > 0);
+        Do("settle");
+        Assert.Equal(3, screen.claimAllRewardLayoutGrid.Transform.ChildCount);
+        Assert.Equal(0, InputLock.lockInputCount);
+        Assert.False(screen.claimAllRewardsGroup.IsActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("win", MissionType.Victory)]
+    [InlineData("levelAbility", MissionType.Moves)]
+    [InlineData("factionHelp", MissionType.FactionHelp)]
+    [InlineData("Talent", MissionType.Victory)]
+    [InlineData("Rarity", MissionType.Victory)]
+    public void An_older_mission_takes_its_kind_from_its_condition(string condition, MissionType type)
+    {
+        var row = new MissionData();
+        row.Populate(
+            new()
+            {
+                ["ID"] = "m",
+                ["CompletionCondition"] = condition,
+                ["Number"] = "many",
+            }
+        );
+        Assert.Equal(type, row.Type);
+        Assert.Equal((int.MinValue, int.MaxValue, int.MaxValue), (row.MinLevel, row.MaxLevel, row.Number));
+    }
+
+    [Fact]
+    public void An_older_record_can_be_claimed_at_its_total_and_not_without_one()
+    {
+        MissionDataDataManager.Instance.Load(
+            """[{"ID": "old_win", "CompletionCondition": "win", "Reward": "SoftCurrency:50,nothing"}]"""
+        );
+        JsonMap Record(JsonMap progress, string? coolDown = null) =>
+            coolDown is null
+                ? new() { ["progress_data"] = progress }
+                : new() { ["progress_data"] = progress, ["cool_down_end"] = coolDown };
+        var done = MissionInfo.GetMissionInfo("old_win", Record(new() { ["progress"] = 3, ["total"] = 3 }))!;
+        Assert.True(done.CanClaim);
+        Assert.Equal(50, done.rewardEntry!.Amount);
+        var endless = MissionInfo.GetMissionInfo("old_win", Record(new() { ["progress"] = 3 }))!;
+        Assert.Equal(int.MaxValue, endless.Target);
+        Assert.False(endless.CanClaim);
+        var now = VQUtils.ServerTimeUtc.ToString("o", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(0u, MissionInfo.GetMissionInfo("old_win", Record(new() { ["total"] = 1 }, now))!.DumpTimer);
+        Assert.Null(MissionInfo.GetMissionInfo("no_such", Record(new() { ["total"] = 1 })));
+        Assert.Null(MissionInfo.GetMissionInfo("old_win", []));
+        Assert.Null(MissionInfo.ParseReward("SoftCurrency"));
+    }
+}
