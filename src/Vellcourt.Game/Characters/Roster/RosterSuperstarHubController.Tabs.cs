@@ -66,7 +66,7 @@ public sealed partial class RosterSuperstarHubController : IUITabController
         OnActionBack = CloseTabPage;
     }
 
-    /// <summary>The last page has gone: the panel comes back.</summary>
+    /// <summary>The last page has gone: the panel comes back, or the flyout that a page asked for opens.</summary>
     public void OnTabChanged(int index)
     {
         if (tabManager.activeTabIndex >= 0 || !pagesRoot.IsActiveSelf)
@@ -74,7 +74,65 @@ public sealed partial class RosterSuperstarHubController : IUITabController
         pagesRoot.SetActive(false);
         OnActionBack = null;
         ToggleInfoUI(true);
+        var flyout = pendingFlyout;
+        pendingFlyout = FlyoutFromPage.None;
+        switch (flyout)
+        {
+            case FlyoutFromPage.LevelUp:
+                OnClickLevelUpFlyout();
+                break;
+            case FlyoutFromPage.Promote:
+                OnClickPromoteFlyout();
+                break;
+        }
     }
+
+    /// <summary>The flyouts that a page may ask for: there is one road to a level-up and one to a promotion.</summary>
+    public enum FlyoutFromPage
+    {
+        None,
+        LevelUp,
+        Promote,
+    }
+
+    [NotCopied]
+    FlyoutFromPage pendingFlyout;
+
+    /// <summary>The open page closes, and the flyout opens in its place.</summary>
+    public void OpenFlyoutFromPage(FlyoutFromPage flyout)
+    {
+        if (!CanInteractWithHub())
+            return;
+        if (!IsPageOpen)
+        {
+            pendingFlyout = FlyoutFromPage.None;
+            (flyout == FlyoutFromPage.LevelUp ? (Action)OnClickLevelUpFlyout : OnClickPromoteFlyout)();
+            return;
+        }
+        pendingFlyout = flyout;
+        CloseTabPage();
+    }
+
+    /// <summary>The shard bar's button on the Player page: the promotion flyout, when the hub takes taps.</summary>
+    public void OnClickShardButton()
+    {
+        if (CanInteractWithHub())
+            OpenFlyoutFromPage(FlyoutFromPage.Promote);
+    }
+
+    /// <summary>
+    /// A page's call for the promotion's gains. The hub's own presentation shows them and ends by itself; stopping it
+    /// from here would leave the hub locked in its sequence, so the call leaves it running.
+    /// </summary>
+    public void PromoteAnimation(
+        SceneObject? promoteBadge,
+        SceneObject activeMoves,
+        SceneObject passiveMoves,
+        Battle.AbilityItem? activeMove,
+        Battle.AbilityItem? passiveMove,
+        int deltaPower,
+        int deltaAttack
+    ) { }
 
     /// <summary>Back with a page open closes the page, as a second tap on its tab does.</summary>
     void CloseTabPage()

@@ -63,4 +63,52 @@ static class MovesSamples
         page.Populate(new() { [RosterSuperstarMovesController.INFO_WRESTLER] = Guard() });
         stage.Pilot.Run(0.5f);
     }
+
+    /// <summary>The Player page on the guard.</summary>
+    [Sample(RosterSuperstarCharacterController_TabSceen.PREFAB_NAME)]
+    static void PlayerPage(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var page = stage.Show<RosterSuperstarCharacterController_TabSceen>();
+        page.Setup();
+        page.Populate(new() { [RosterSuperstarCharacterController_TabSceen.infoCharacter] = Guard() });
+        stage.Pilot.Run(0.5f);
+    }
+
+    /// <summary>The Stats page on the guard, with a level-up priced.</summary>
+    [Sample(RosterSuperstarDetailsController.PREFAB_NAME)]
+    static void StatsPage(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var page = stage.Show<RosterSuperstarDetailsController>();
+        page.Setup();
+        page.Populate(new() { [RosterSuperstarDetailsController.INFO_WRESTLER] = Guard() });
+        stage.Pilot.Run(0.5f);
+    }
+
+    /// <summary>The guard back from a hard game with a third of his health, and three health packs.</summary>
+    [Sample(DetailsTemplates.HealthInfoPrefabName)]
+    static void Health(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var guard = Guard();
+        guard.SetCurrentHPBase(guard.HP_BASE / 3);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CurrencyIds.HealthPack, 3, null);
+        stage.Show<HealthInfoGroup>().Populate(guard);
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The tooltip of the guard's first move.</summary>
+    [Sample(MoveTooltip.PREFAB_NAME)]
+    static void Tooltip(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var guard = Guard();
+        stage
+            .Show<MoveTooltip>()
+            .Populate(
+                new() { [MoveTooltip.infoCharacterItem] = guard, [MoveTooltip.infoAbilityItem] = guard.AbilitySet[0] }
+            );
+        stage.Pilot.Run(0.5f);
+    }
 }

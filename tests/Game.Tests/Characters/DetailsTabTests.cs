@@ -1,0 +1,158 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+using State = Vellcourt.Characters.RosterSuperstarDetailsController.LevelUpState;
+
+namespace Game.Tests.Characters;
+
+/// <summary>The Player and Stats pages of a player's own screen against a real server.</summary>
+public sealed class DetailsTabTests : OnlineTest
+{
+    const string Starter = "SS_ACD_01";
+    const string Xp = RosterSuperstarDetailsController.XpCurrency;
+
+    public DetailsTabTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+    }
+
+    static CharacterItem Mine(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+
+    RosterSuperstarHubController OpenHub(CharacterItem character)
+    {
+        UIManager.Instance.QueuePush(
+            RosterSuperstarHubController.PREFAB_NAME,
+            new() { [RosterSuperstarHubController.infoCurrentCharacter] = character }
+        );
+        Host.Settle();
+        return UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+    }
+
+    T OpenPage<T>(RosterSuperstarHubController hub, int tab)
+        where T : UITabScreen
+    {
+        hub.OpenTab(tab);
+        Host.Settle();
+        return RosterSuperstarHubController.ActivePage<T>()!;
+    }
+
+    void Hold(params (string Item, int Amount)[] items)
+    {
+        OnServer(player =>
+        {
+            foreach (var (item, amount) in items)
+                player.Call.Get<Wallet>().Set(item, amount);
+        });
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    [Fact]
+    public void The_stats_page_levels_him_to_the_chosen_level_once_and_counts_his_statistics_up()
+    {
+        var character = Mine(Starter);
+        var levels = CharacterLevelDataManager.Instance;
+        var curve = character.Form.CostCurve;
+        var xp = levels.GetXPToReachLevel(character.Level + 2, curve) - character.Xp;
+        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
+        var hub = OpenHub(character);
+        var page = OpenPage<RosterSuperstarDetailsController>(hub, RosterSuperstarHubController.DetailsTab);
+        Assert.Equal(8, page.statTiles.Length);
+        Assert.All(page.statTiles, tile => Assert.NotNull(tile));
+        Assert.Equal(State.Available, page.levelUpState);
+        var before = character.Level;
+        Assert.Equal(before + 2, page.setTargetLevel);
+
+        // Minus down to the next level, where it stops; plus and minus both follow the target's gains.
+        page.OnClickXPSliderMinus();
+        page.OnClickXPSliderMinus();
+        Assert.Equal(before + 1, page.setTargetLevel);
+        Assert.False(page.ButtonMinus.Interactable);
+        Assert.Equal("+1", page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.updateValue.Text);
+        page.OnClickXPSliderPlus();
+        Assert.Equal((before + 2, xp), (page.setTargetLevel, page.xpCost));
+
+        page.OnClickLevelUp();
+        page.OnClickLevelUp();
+        Host.SettleUntil(() => !page.isAnimating && RosterSuperstarHubController.CanInteractWithHub());
+        Host.Settle();
+        Assert.Equal(
+            before + 2,
+            OnServer(p => p.Call.Get<ServerRoster>().All().First(c => c.GroupId == Starter).Level)
+        );
+        Assert.Equal(before + 2, Mine(Starter).Level);
+        Assert.Equal($"{before + 2}", page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.value.Text);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void At_his_cap_the_stats_page_offers_no_level_and_reads_no_missing_price()
+    {
+        var character = Mine(Starter);
+        var hub = OpenHub(character);
+        var page = OpenPage<RosterSuperstarDetailsController>(hub, RosterSuperstarHubController.DetailsTab);
+        var cap = CharacterLevelDataManager.Instance.GetLevelCap(character);
+        character.Level = cap;
+        page.RefreshLevelUpState();
+        Assert.Contains(page.levelUpState, new[] { State.LevelCapReached, State.MaxLevelReached });
+        Assert.Equal((cap, cap, cap), (page.setTargetLevel, page.minTargetLevel, page.maxTargetLevel));
+        Assert.False(page.CostBlock.IsActiveSelf);
+        page.OnClickXPSliderPlus();
+        page.OnClickLevelUp();
+        Host.Settle();
+        Assert.Equal(cap, page.setTargetLevel);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_player_page_shows_his_level_moves_and_shards_and_its_buttons_lead_to_the_flyouts()
+    {
+        var character = Mine(Starter);
+        var hub = OpenHub(character);
+        var page = OpenPage<RosterSuperstarCharacterController_TabSceen>(
+            hub,
+            RosterSuperstarHubController.CharacterTab
+        );
+        var cap = CharacterLevelDataManager.Instance.GetLevelCap(character);
+        Assert.EndsWith($"{character.Level} / {cap}", page.val_Level.Text);
+        Assert.True(page.levelButton.SceneObject.IsActiveSelf);
+        Assert.Same(character.AbilitySet[^1], page.activeAbilityItem);
+        Assert.Equal(character.PassiveAbilitySet.Length > 0, page.PassiveAbility_Root.IsActiveSelf);
+
+        // The level-up button closes the page and opens the one level-up there is, the flyout.
+        page.OnClickLevelUp();
+        Host.Settle();
+        Assert.False(hub.IsPageOpen);
+        Assert.Equal("!!NAV_TITLE_LEVELUP", hub.OpenFlyoutTitle().Key);
+        TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(30, 40, 0.75f)]
+    [InlineData(50, 40, 1f)]
+    [InlineData(0, 0, 1f)]
+    public void The_shard_bar_fills_to_the_share_of_the_promotion_owned(int owned, int cost, float fill)
+    {
+        var character = Mine(Starter);
+        character.Form.PromotionShardCost = cost;
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(character.Form.ShardType!.ID, owned, null);
+        var hub = OpenHub(character);
+        var page = OpenPage<RosterSuperstarCharacterController_TabSceen>(
+            hub,
+            RosterSuperstarHubController.CharacterTab
+        );
+        Assert.True(character.CanPromote());
+        Assert.Equal(fill, page.progBarFillRect.AnchorMax.X, 3);
+        Assert.Equal(owned >= cost, page.IsPromoteReady);
+        TakeErrors();
+    }
+}
