@@ -42,7 +42,8 @@ public sealed class RosterSuperstarTrainersScreen : UIScreen
     static SceneObject Build() =>
         Page<RosterSuperstarTrainersScreen>(screen =>
             [
-                Label("", Theme.Title).Into(out screen.val_Name),
+                Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                Label("", Theme.Subheading).Into(out screen.val_Name),
                 Scroll(Embed(RosterSuperstarTrainersController.PREFAB_NAME).Into(out screen.tab)).Grow(),
             ]
         );
