@@ -90,7 +90,9 @@ public sealed partial class SSPreviewController
     bool mPrepared;
     public bool mDataLoaded { get; private set; }
     public bool isSSPortraitReady { get; private set; }
-    public bool PreviewModelInProcess { get; private set; }
+    public bool PreviewModelInProcess => mPreviewModelInProcess;
+
+    bool mPreviewModelInProcess;
     public SceneObject? current_ss_object { get; private set; }
     public SceneObject? next_ss_object { get; private set; }
     public string? current_body_scale { get; private set; }
@@ -258,7 +260,7 @@ public sealed partial class SSPreviewController
 
     IEnumerator ModelSequence(bool multiple)
     {
-        PreviewModelInProcess = true;
+        mPreviewModelInProcess = true;
         try
         {
             if (current_panel.character_texture is { } portrait && current_panel.texture_object is not null)
@@ -343,7 +345,7 @@ public sealed partial class SSPreviewController
         }
         finally
         {
-            PreviewModelInProcess = false;
+            mPreviewModelInProcess = false;
         }
     }
 
@@ -541,4 +543,32 @@ public sealed partial class SSPreviewController
     }
 
     public static void SetLayerRecursively(SceneObject target, int layer) => target.ChangeLayer(layer);
+}
+
+/// <summary>A favourite superstar's small card: portrait, class, rating and a row of stars.</summary>
+public sealed class SSFavoritePreview : Component
+{
+    public Image? character_texture;
+    public Image? class_icon_texture;
+    public ZVNTextComponent? ss_talent;
+    public SceneObject[] ss_stars = [];
+    public SceneObject? scaleButton;
+    public SceneObject? TapButton;
+
+    public void ClearAllStars()
+    {
+        foreach (var star in ss_stars)
+            star.SetActive(false);
+    }
+
+    /// <summary>Shows the stars from <paramref name="start"/> up to <paramref name="count"/> - 1, in the sprite when given.</summary>
+    public void DisplayStars(int start, int count, Sprite? sprite)
+    {
+        for (var index = Math.Max(0, start); index < count && index < ss_stars.Length; index++)
+        {
+            ss_stars[index].SetActive(true);
+            if (sprite is not null && ss_stars[index].Get<Image>() is { } image)
+                image.Sprite = sprite;
+        }
+    }
 }

@@ -211,9 +211,16 @@ public sealed class PosterSkinTileScript : Component
 
     protected override void OnDestroy()
     {
+        CancelSkinImageLoad();
+        Unsubscribe();
+    }
+
+    /// <summary>Stops the icon's load and takes its loading mark away.</summary>
+    public void CancelSkinImageLoad()
+    {
         if (skinImageLoadId > 0)
             ZVNResourceManager.InstanceOrNull?.StopLoadResourceCoroutine(skinImageLoadId);
-        Unsubscribe();
+        skinImageLoadId = -1;
     }
 
     [Template(PREFAB_NAME)]

@@ -52,6 +52,13 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
     public ScrollerController trainerScrollerController = null!;
     public SceneObject goEmptyText = null!;
 
+    /// <summary>The portrait material whose coloured and grey copies the rows' portraits take.</summary>
+    public Material? mMatSource;
+
+    [NotCopied]
+    Material? mMatRegular,
+        mMatGrayscale;
+
     public static FilterType mFilterType { get; private set; } = FilterType.All;
     public static bool mReverseSort { get; private set; }
 
@@ -95,6 +102,7 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
             UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()?.currentCharacter
             ?? trainerTile?.trainerCtrl?.wrestler;
         PopulateDropdownMenu();
+        PopulateMaterials();
         RefreshFilter();
         trainerScrollerController.Reset(false);
         SetTitle("!!TRAINERS_SELECT");
@@ -122,6 +130,18 @@ public sealed class RosterSuperstarTrainersSelectController : PopupContentScreen
             tile.SetSelected(filter == mFilterType);
         }
     }
+
+    /// <summary>A coloured and a grey copy of the portrait material: players still to win show grey.</summary>
+    public void PopulateMaterials()
+    {
+        if (mMatSource is null)
+            return;
+        (mMatRegular, mMatGrayscale) = (mMatSource.Copy(), mMatSource.Copy());
+        mMatRegular.SetFloat(SaturationProperty, 1);
+        mMatGrayscale.SetFloat(SaturationProperty, 0);
+    }
+
+    const string SaturationProperty = "_Saturation";
 
     public void RefreshFilter()
     {

@@ -40,7 +40,7 @@ public sealed class TrainerTileController : ScrollerTileCellView
     public TrainerTileData? GetTrainerData { get; private set; }
     public SceneObject GetButtonObject => btnTile.SceneObject;
 
-    public void Populate(TrainerTileData row)
+    public void Populate(TrainerTileData row, Material? portraitMaterial = null)
     {
         GetTrainerData = row;
         SceneObject.Name = $"TrainerCandidate({row.wrestler.Form.SSGroupID})";
@@ -79,7 +79,7 @@ public sealed class TrainerTileController : ScrollerTileCellView
             : WrestlerTileMode.TrainerSelect;
         tile.GachaIDToJump = row.LootID;
         tile.Populate(row.wrestler);
-        tile.SetWrestlerPortraitSaturation(null);
+        tile.SetWrestlerPortraitSaturation(portraitMaterial);
         UpdateTileColor();
         UpdateButton();
     }
