@@ -155,4 +155,35 @@ public sealed class DetailsTabTests : OnlineTest
         Assert.Equal(owned >= cost, page.IsPromoteReady);
         TakeErrors();
     }
+
+    [Fact]
+    public void The_promote_popup_shows_the_shards_owned_and_promotes_him_once_with_the_gains_for_his_screen()
+    {
+        var character = Mine(Starter);
+        var form = character.Form;
+        var shard = form.ShardType!.ID;
+        Hold((shard, form.PromotionShardCost * 3 / 4));
+        var hub = OpenHub(character);
+        UIManager.Instance.QueuePush(PromotePopup.PREFAB_NAME, new() { [PromotePopup.infoCharacterItem] = character });
+        Host.Settle();
+        var popup = UIManager.Instance.TryGetScreen<PromotePopup>()!;
+        Assert.Equal(0.75f, popup.progBarFillRect.AnchorMax.X, 2);
+        Assert.Equal((false, true), (popup.confirmButton.IsActiveSelf, popup.findButton.IsActiveSelf));
+        // The stars always lead the changes.
+        Assert.NotEmpty(popup.upgradesTiles);
+        Assert.True(popup.upgradesTiles[0].beforeRarity.SceneObject.IsActiveSelf);
+        Assert.Equal(form.Rarity + 1, popup.promoteChangeData!.targetRank);
+
+        var prices = form.PromoteCurrency!.Select(cost => (cost.CurrencyID, cost.CurrencyAmount)).ToArray();
+        Hold(prices);
+        popup.OnFocus();
+        Assert.True(popup.confirmButton.IsActiveSelf);
+        popup.OnClickPromote();
+        popup.OnClickPromote();
+        Host.Settle();
+        Assert.Equal(form.Rarity + 1, Mine(Starter).Form.Rarity);
+        Assert.Null(UIManager.Instance.TryGetScreen<PromotePopup>());
+        Assert.NotNull(hub.promoteChangeData);
+        TakeErrors();
+    }
 }

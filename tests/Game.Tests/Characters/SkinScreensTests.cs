@@ -60,7 +60,11 @@ public sealed class SkinScreensTests : OnlineTest
         NewSkinsStackManager.Instance.Add(looks[0]);
         UIManager.Instance.QueuePush(
             SkinUnlockPresentationController.PREFAB_NAME,
-            new() { [SkinUnlockPresentationController.KEY_SKIN_IDS] = looks, [SkinUnlockPresentationController.KEY_IS_AUTO] = true }
+            new()
+            {
+                [SkinUnlockPresentationController.KEY_SKIN_IDS] = looks,
+                [SkinUnlockPresentationController.KEY_IS_AUTO] = true,
+            }
         );
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>() is not null);
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<SkinUnlockPresentationController>() is null, 10);
@@ -123,7 +127,10 @@ public sealed class FeaturedCarouselTests : GameTest
         Assert.Equal(3, carousel.preview_list.Count);
         string Shown() => carousel.current_panel.ss_name!.Text;
         var first = Shown();
-        Assert.Equal(CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == "SS_HBL_01").Name, first);
+        Assert.Equal(
+            CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == "SS_HBL_01").Name,
+            first
+        );
 
         carousel.OnClickNextButton();
         Host.Settle();

@@ -36,6 +36,7 @@ public sealed class MoveTileScript : Component
     public MoveCardType CardType { get; set; }
     public AbilityItem? AItem { get; private set; }
     public AbilityData? AData { get; private set; }
+
     /// <summary>The move's state in a match, which the match's own tiles hand over; the roster never reads into it.</summary>
     public object? Ability { get; private set; }
     public int Slot { get; private set; }

@@ -111,4 +111,17 @@ static class MovesSamples
             );
         stage.Pilot.Run(0.5f);
     }
+
+    /// <summary>The guard with three quarters of the shards of his promotion.</summary>
+    [Sample(PromotePopup.PREFAB_NAME)]
+    static void Promote(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var guard = Guard();
+        var cost = Math.Max(4, guard.Form.PromotionShardCost);
+        guard.Form.PromotionShardCost = cost;
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(guard.Form.ShardType!.ID, cost * 3 / 4, null);
+        UIManager.Instance.QueuePush(PromotePopup.PREFAB_NAME, new() { [PromotePopup.infoCharacterItem] = guard });
+        stage.Pilot.Run(1.5f);
+    }
 }
