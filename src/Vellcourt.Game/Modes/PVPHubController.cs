@@ -59,9 +59,6 @@ public static class PVPHubController
             BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.PVPHub);
             return;
         }
-        // Until the hub is in the game the player hears so before anything is asked of the server.
-        if (NotBuiltYet.Intercepts(PREFAB_NAME))
-            return;
         deepLinkJumpLocation = jumpTo;
         if (Feature is { ActiveTournamentEntry: null, Server: { } server })
             server.GetTournaments((_, _) => OnClickPVPEnter());
@@ -85,8 +82,6 @@ public static class PVPHubController
             );
             return;
         }
-        if (NotBuiltYet.Intercepts(PREFAB_NAME))
-            return;
         if (!TutorialController.IsPlayerNameSet())
         {
             TutorialController.Instance.Func_ShowNameEntry(true, OnClickPVPEnter, null, null);
@@ -178,7 +173,7 @@ public static class PVPHubController
     public static void OnClickLeaderboard(bool deepLink)
     {
         deepLink_Leaderboard = deepLink;
-        NotBuiltYet.Push(LeaderboardScreen, new() { [INFO_DEEP_LINK_JUMP] = deepLink });
+        UIManager.Instance.QueuePush(LeaderboardScreen, new() { [INFO_DEEP_LINK_JUMP] = deepLink });
     }
 
     /// <summary>The fame milestones, once a fresh standing has come.</summary>
@@ -204,7 +199,7 @@ public static class PVPHubController
             {
                 if (success && feature.TournamentPlayerData is not null)
                 {
-                    NotBuiltYet.Push(screen, new() { [INFO_DEEP_LINK_JUMP] = deepLink() });
+                    UIManager.Instance.QueuePush(screen, new() { [INFO_DEEP_LINK_JUMP] = deepLink() });
                     return;
                 }
                 var text = ZVNLocalization.Get("!!ERR_FAILED_GET_PVPDATA");
@@ -222,7 +217,7 @@ public static class PVPHubController
             {
                 if (success)
                 {
-                    NotBuiltYet.Push(BattleLogScreen);
+                    UIManager.Instance.QueuePush(BattleLogScreen);
                     return;
                 }
                 SimplePopupController.Instance.ShowMessage(

@@ -356,7 +356,8 @@ static class PvpEndpoints
     static BattleLogPage BattleLog(Player player, Ladder ladder)
     {
         var running = ladder.Open().Current?.TournamentId;
-        var league = ladder.StandingOf(player.Id)?.LeagueId ?? "";
+        var standing = ladder.StandingOf(player.Id);
+        var (league, talent) = (standing?.LeagueId ?? "", standing?.Talent ?? 0);
         var rows = player.Db.Query<LogRow>(
             $"""
             SELECT id, tournament_id, opponent_id, opponent_name, opponent_league, opponent_talent, opponent_loadout,
@@ -365,10 +366,10 @@ static class PvpEndpoints
             FROM pvp_battles WHERE player_id = {player.Id} ORDER BY fought_at DESC, id DESC LIMIT {LogLength}
             """
         );
-        return new([.. rows.Select(row => LogText(row, running, league))]);
+        return new([.. rows.Select(row => LogText(row, running, league, talent))]);
     }
 
-    static string LogText(LogRow row, string? running, string league)
+    static string LogText(LogRow row, string? running, string league, int talent)
     {
         var avengeable = row.Defender && !row.RevengeUsed && row.TournamentId == running;
         var entry = new JsonObject
@@ -383,6 +384,7 @@ static class PvpEndpoints
             ["opponent_elo"] = row.OpponentElo,
             ["current_elo"] = row.OpponentElo,
             ["my_league_id"] = league,
+            ["total_player_talent"] = talent,
             ["opponent_id"] = row.OpponentId,
             ["opponent_name"] = row.OpponentName,
             ["opponent_league_id"] = row.OpponentLeague,
@@ -545,7 +547,8 @@ static class PvpEndpoints
                 side.League.Length > 0 ? side.League : Ladder.Unranked,
                 side.FormationId,
                 side.Team,
-                new(win, lose),
+                // The client reads what a loss costs as an amount to take away.
+                new(win, -lose),
                 side.Loadout
             );
         }

@@ -68,22 +68,16 @@ public sealed class NameEntryTests : HubTest
     }
 
     [Theory]
-    [InlineData("events tab's PVP")]
-    [InlineData("bar's PVP")]
     [InlineData("chat")]
     [InlineData("event's join-faction")]
     [InlineData("link to the faction screens")]
-    [InlineData("link to the PVP hub")]
     public void A_tap_into_a_screen_the_game_lacks_says_so_before_any_name_is_asked(string entry)
     {
         PlayerInfoScript.Profile.MultiplayerPlayerName = "";
         Action tap = entry switch
         {
-            "events tab's PVP" => () => Vellcourt.Modes.PVPHubController.OnClickRivalries(),
-            "bar's PVP" => () => Bar.OnClickButton(Vellcourt.Hub.MenuType.PVPHub),
             "chat" => Bar.ShowChatMenu,
             "link to the faction screens" => () => Follow("zvnqvagame://dat.action.alliance"),
-            "link to the PVP hub" => () => Follow("zvnqvagame://dat.action.pvp"),
             _ => new Vellcourt.Modes.ZAREventDetailsController().OnClickJoinFaction,
         };
         tap();

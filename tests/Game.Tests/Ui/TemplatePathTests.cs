@@ -33,7 +33,6 @@ public sealed partial class TemplatePathTests
     static readonly HashSet<string> StillToCome =
     [
         "frontEnd_ads_permissions_popup",
-        "frontEnd_pvp_hub",
         "frontEnd_scanLineEffect",
         "frontEnd_tile_postermove",
     ];

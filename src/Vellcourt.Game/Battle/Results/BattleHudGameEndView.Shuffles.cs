@@ -83,12 +83,12 @@ public sealed partial class BattleHudGameEndView
             var tile = leagueTile_Prefab.Instantiate(leagueTile_Gird.Transform);
             tile.SetActive(true);
             var view = tile.Get<PVPLeagueTileScript>();
-            view?.Populate(league.League, mini: true);
-            view?.ShowYou(false);
+            view?.Populate(league.League, miniMode: true);
+            view?.SetYouObject(false);
             if (prevRankPoints >= league.Start && prevRankPoints <= league.End)
             {
                 myOldPVPLeagueTile = tile;
-                view?.ShowYou(true);
+                view?.SetYouObject(true);
             }
             if (newRankPoints >= league.Start && newRankPoints <= league.End)
                 myPVPLeagueTile = tile;
@@ -128,8 +128,8 @@ public sealed partial class BattleHudGameEndView
             yield return null;
         }
         grid.LocalPosition = to;
-        myOldPVPLeagueTile?.Get<PVPLeagueTileScript>()?.ShowYou(false);
-        myPVPLeagueTile?.Get<PVPLeagueTileScript>()?.ShowYou(true);
+        myOldPVPLeagueTile?.Get<PVPLeagueTileScript>()?.SetYouObject(false);
+        myPVPLeagueTile?.Get<PVPLeagueTileScript>()?.SetYouObject(true);
         if (myOldPVPLeagueTile != myPVPLeagueTile)
         {
             (isVictory ? PVPLeagueUpTween : PVPLeagueDownTween).Play();
@@ -311,7 +311,7 @@ public sealed partial class BattleHudGameEndView
     }
 
     /// <summary>A league of the tournament's ladder and its range of rank points, both ends in.</summary>
-    public sealed record LadderLeague(object? League, int Start, int End);
+    public sealed record LadderLeague(PVPLeaderboardData League, int Start, int End);
 
     // TODO(Modes): the player's rank points in the active tournament.
     static int TournamentRankPoints() => 0;

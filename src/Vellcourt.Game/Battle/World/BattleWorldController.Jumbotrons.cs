@@ -130,7 +130,8 @@ public sealed partial class BattleWorldController
 
     Image HiddenImage(string name)
     {
-        var holder = new SceneObject(name, Transform);
+        // An image lives on a canvas rect, even one that is never drawn.
+        var holder = Engine.Ui.LayoutRect.Create(name, Transform).SceneObject;
         holder.SetActive(false);
         return holder.Add<Image>();
     }

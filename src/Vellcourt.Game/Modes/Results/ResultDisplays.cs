@@ -2,16 +2,6 @@ using Vellcourt.Engine;
 
 namespace Vellcourt.Modes;
 
-// TODO(Modes): a league of the tournament ladder, shown small on the results.
-public sealed class PVPLeagueTileScript : Component
-{
-    // TODO(Modes): show the league, in the small form when asked.
-    public void Populate(object? league, bool mini) { }
-
-    // TODO(Modes): mark the league that holds the player.
-    public void ShowYou(bool show) { }
-}
-
 // TODO(Modes): one match of a fight card, tower or series.
 public sealed class FightCardMatchupTile : Component
 {
