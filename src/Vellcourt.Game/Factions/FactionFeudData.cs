@@ -1,3 +1,5 @@
+using Vellcourt.Engine;
+
 namespace Vellcourt.Factions;
 
 // TODO(Factions): the state of a feud.
@@ -31,6 +33,15 @@ public sealed class FactionFeudData : ZVNCore.LoadableData
 
     // TODO(Factions): the feud's art on the events list.
     public string battleHubOTAArt => "";
+
+    // TODO(Factions): the feud's art at the edges of its backgrounds.
+    public string backgroundOTAArt => "";
+
+    // TODO(Factions): the feud's two main colours and its two accents, from its table row.
+    public Color primaryColor1 => Color.White;
+    public Color primaryColor2 => Color.White;
+    public Color secondaryColor1 => Color.White;
+    public Color secondaryColor2 => Color.White;
 
     // TODO(Factions): whether the player last looked before the feud started.
     public bool IsNew => false;

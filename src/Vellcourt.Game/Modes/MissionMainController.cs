@@ -491,7 +491,14 @@ public sealed partial class MissionMainController : UIScreen
             tiles.Add(tile);
         }
         for (var i = 0; i < rows.Count; i++)
-            tiles[i].Populate(rows[i]);
+            PopulateMissionEntryTile(null, rows[i], tiles[i].SceneObject);
+    }
+
+    /// <summary>Fills a row's view, when the view is a mission tile and the row a mission's.</summary>
+    public void PopulateMissionEntryTile(ScrollerTileCellView? view, object row, SceneObject cell)
+    {
+        if (row is MissionTileCell mission && cell.Get<MissionTileController>() is { } tile)
+            tile.Populate(mission);
     }
 
     /// <summary>With more than one milestone to claim, the button says how many and the list leaves room for it.</summary>

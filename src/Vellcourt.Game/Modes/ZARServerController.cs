@@ -214,8 +214,14 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         Manager.ParseSingleZARProgress(eventID, progress, list);
     }
 
-    [CommMessageHandler(GET_RULES_BASED_EVENT_LEADERBOARD_MSG, GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG)]
-    void ProcessGetRulesBasedEventLeaderboard(int message, MessageCursor data)
+    [CommMessageHandler(GET_RULES_BASED_EVENT_LEADERBOARD_MSG)]
+    void ProcessGetRulesBasedEventLeaderboard(int message, MessageCursor data) => ReadBoard(message, data);
+
+    /// <summary>A faction board, which takes the event board's place as the last one received.</summary>
+    [CommMessageHandler(GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG)]
+    void ProcessGetRulesBasedEventFactionLeaderboard(int message, MessageCursor data) => ReadBoard(message, data);
+
+    void ReadBoard(int message, MessageCursor data)
     {
         if (CheckMessageResponseError(message, allowErrorPrompt: false))
             return;
@@ -223,8 +229,14 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
             Manager.ParseZARLeaderboards(board);
     }
 
-    [CommMessageHandler(CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG, CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG)]
-    void ProcessClaimRulesBasedEventMilestoneReward(int message, MessageCursor data)
+    [CommMessageHandler(CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG)]
+    void ProcessClaimRulesBasedEventMilestoneReward(int message, MessageCursor data) => NoteClaim(message, data);
+
+    [CommMessageHandler(CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG)]
+    void ProcessClaimRulesBasedEventAllRewards(int message, MessageCursor data) => NoteClaim(message, data);
+
+    /// <summary>A claim's transaction, for the mission analytics to name.</summary>
+    void NoteClaim(int message, MessageCursor data)
     {
         if (CheckMessageResponseError(message, allowErrorPrompt: false))
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.City;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -101,7 +102,18 @@ public sealed class ZARPointMethodData : LoadableData
             _ => "",
         };
 
-    public string CompletionTypeDisplay1 => ParseCompletionType(CompletionType1);
+    /// <summary>
+    /// The first qualifier as the player reads it: a currency's name for an item spent, a job's name for an item
+    /// crafted, else the qualifier's own text.
+    /// </summary>
+    public string CompletionTypeDisplay1 =>
+        CompletionCondition switch
+        {
+            "expendItem" => CurrencyDataManager.Instance.GetData(CompletionType1, allowNull: true)?.CurrencyName ?? "",
+            "craftItem" when BuildingJobDataManager.Instance.GetData(CompletionType1, allowNull: true) is { } job =>
+                ZVNLocalization.Get(job.dn),
+            _ => ParseCompletionType(CompletionType1),
+        };
 
     public string CompletionTypeDisplay2 => ParseCompletionType(CompletionType2);
 
