@@ -111,7 +111,8 @@ static class DetailsTemplates
                             .Hidden()
                             .Into(out page.nextRarity_Root),
                         Spacer(),
-                        Glow(Theme.Amber, MarkSize).Hidden().Into(out page.enhanceStackSpawner)
+                        Glow(Theme.Amber, MarkSize).Hidden().Into(out page.enhanceStackSpawner),
+                        IconButton("PromoteInfo", "Info", page.OnClickPromoteInfo, ButtonStyle.Quiet)
                     )
                     .Gap(Theme.Gap),
                 Stack(

@@ -225,6 +225,16 @@ public sealed class RosterSuperstarCharacterController_TabSceen : UITabScreen
     /// <summary>The hub's shard button, which leads to the promotion flyout.</summary>
     public void OnClickPromote() => Hub?.OnClickShardButton();
 
+    /// <summary>What his next form brings.</summary>
+    public void OnClickPromoteInfo()
+    {
+        if (characterItem is { } character)
+            RosterSuperstarEnhancePopupController.OpenEnhancePopup(
+                character,
+                RosterSuperstarEnhancePopupController.GetSSEnhanceInfoAtNextRarity(character)
+            );
+    }
+
     public void OnClickMoveInfo(bool isActiveAbility)
     {
         var tile = isActiveAbility ? ActiveAbilityMoveTile : PassiveAbilityMoveTile;

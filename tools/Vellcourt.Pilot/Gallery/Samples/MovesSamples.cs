@@ -124,4 +124,29 @@ static class MovesSamples
         UIManager.Instance.QueuePush(PromotePopup.PREFAB_NAME, new() { [PromotePopup.infoCharacterItem] = guard });
         stage.Pilot.Run(1.5f);
     }
+
+    /// <summary>What the guard's next form brings.</summary>
+    [Sample(RosterSuperstarEnhancePopupController.PREFAB_NAME)]
+    static void Enhance(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var guard = Guard();
+        RosterSuperstarEnhancePopupController.OpenEnhancePopup(
+            guard,
+            RosterSuperstarEnhancePopupController.GetSSEnhanceInfoAtNextRarity(guard)
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>Three units of training chosen of the eight the player holds.</summary>
+    [Sample(XPSpinnerTemplate.SpinnerPrefabName)]
+    static void Spinner(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CharacterLevelUpFlyout.XpCurrency, 8, null);
+        var spinner = stage.Show<RosterSuperstarXPSpinner>();
+        spinner.Populate(CurrencyDataManager.Instance.GetData(CharacterLevelUpFlyout.XpCurrency)!, null);
+        spinner.usedAmount = 3;
+        stage.Pilot.Run(0.5f);
+    }
 }

@@ -1,0 +1,86 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Characters;
+
+/// <summary>What a promotion brings, and the spinner that chooses units of training.</summary>
+public sealed class PromotionInfoTests : GameTest
+{
+    public PromotionInfoTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+    }
+
+    static CharacterItem Guard() =>
+        CharacterItem.Create().Populate(CharacterDataManager.Instance.GetData("SS_ACD_01_R2")!);
+
+    [Fact]
+    public void The_next_form_brings_its_stars_and_stronger_or_new_moves_and_many_gains_scroll()
+    {
+        var guard = Guard();
+        var gains = RosterSuperstarEnhancePopupController.GetSSEnhanceInfoAtNextRarity(guard);
+        Assert.Equal(EnhanceInfo.InfoType.MaxLevel, gains[0].Type);
+        Assert.Contains($"{guard.Form.Rarity + 1}", gains[0].Title);
+        var newMoves = gains.Count(gain => gain.Type == EnhanceInfo.InfoType.NewMove);
+        Assert.Equal(newMoves == 0, gains.Any(gain => gain.Type == EnhanceInfo.InfoType.NewMoveLevel));
+        var highest = Enumerable
+            .Range(1, MiscParamsMax())
+            .Reverse()
+            .Select(guard.Form.SSGroup.GetCharacterByRarity)
+            .First(form => form is not null)!;
+        var top = CharacterItem.Create().Populate(highest);
+        Assert.Empty(RosterSuperstarEnhancePopupController.GetSSEnhanceInfoAtNextRarity(top));
+
+        foreach (var (count, scrolls) in new[] { (4, false), (5, true) })
+        {
+            var list = Enumerable
+                .Range(0, count)
+                .Select(i => new EnhanceInfo(EnhanceInfo.InfoType.MaxLevel, $"{i}", ""))
+                .ToList();
+            RosterSuperstarEnhancePopupController.OpenEnhancePopup(guard, list);
+            Host.Settle();
+            var popup = UIManager.Instance.TryGetScreen<RosterSuperstarEnhancePopupController>()!;
+            Assert.Equal(scrolls, popup.ScrollableTileGrid_Frame.IsActiveSelf);
+            var grid = scrolls ? popup.ScrollableTileGrid_Root : popup.TileGrid_Root;
+            Assert.Equal(count, grid.Transform.Children.Count(child => child.SceneObject.IsActiveSelf));
+            Assert.DoesNotContain("<", popup.Description.Text);
+            popup.OnClickClose();
+            Host.Settle();
+        }
+        TakeErrors();
+    }
+
+    static int MiscParamsMax() => Vellcourt.Core.MiscParams.CharacterRarityMax;
+
+    [Fact]
+    public void The_spinner_keeps_its_count_within_what_is_owned_and_reports_each_change()
+    {
+        const string Xp = CharacterLevelUpFlyout.XpCurrency;
+        var spinner = Templates.Instantiate(XPSpinnerTemplate.SpinnerPrefabName).Get<RosterSuperstarXPSpinner>()!;
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(Xp, 0, null);
+        var changes = 0;
+        spinner.Populate(CurrencyDataManager.Instance.GetData(Xp)!, _ => changes++);
+        Assert.Equal(0.5f, spinner.canvas.Alpha);
+        spinner.OnClickPlus();
+        spinner.OnClickMinus();
+        Assert.Equal((0, 0), (spinner.usedAmount, changes));
+
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(Xp, 3, null);
+        spinner.RefreshOwnedAmount();
+        spinner.OnClickPlus();
+        spinner.OnClickPlus();
+        Assert.Equal((2, 2, true), (spinner.usedAmount, changes, spinner.isActivated));
+        Assert.Equal(2 * spinner.currencyXPValue, spinner.XPValue);
+        spinner.ownedAmount = 1;
+        Assert.Equal(1, spinner.usedAmount);
+        spinner.OnClickMinus();
+        Assert.Equal((0, false), (spinner.usedAmount, spinner.isActivated));
+        TakeErrors();
+    }
+}
