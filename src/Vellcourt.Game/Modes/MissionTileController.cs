@@ -454,7 +454,7 @@ public sealed class MissionTileController : Component
         Sounds?.PlayOneShot(ClaimSound);
     }
 
-    void AfterClaimCallback(bool success, JsonMap? reply)
+    public void AfterClaimCallback(bool success, JsonMap? reply)
     {
         m_IsWaitingForServerCallback = false;
         if (CellData is { } claimed && success)
@@ -464,8 +464,13 @@ public sealed class MissionTileController : Component
         if (CellData is { } cell && success)
             cell.MSClaimableEntry = null;
         InputLock.Unlock();
-        if (UIManager.InstanceOrNull?.TopScreen() is MissionMainController screen)
+        // Only a paid claim is collected on the tile; a refused one leaves it to be claimed again.
+        if (UIManager.InstanceOrNull?.TopScreen() is not MissionMainController screen)
+            return;
+        if (success)
             screen.StartCollectionSequence(this);
+        else
+            screen.RefreshTab();
     }
 
     // The older missions' list: records of the mission table, each thrown away, rushed or claimed.

@@ -62,6 +62,24 @@ public sealed class MissionScreenTests : HubTest
     }
 
     [Fact]
+    public void A_refused_claim_collects_nothing_and_a_paid_one_collects_its_prizes_on_the_tile()
+    {
+        var screen = Open();
+        var tile = Tile(screen, "M_Daily_Win");
+        tile.AfterClaimCallback(false, null);
+        Do("settle");
+        tile = Tile(screen, "M_Daily_Win");
+        Assert.NotNull(tile.CellData!.MSClaimableEntry);
+        Assert.True(tile.ClaimButtonHolder.IsActive);
+        Assert.False(tile.claimCheck!.Active);
+
+        tile.AfterClaimCallback(true, null);
+        Assert.Null(tile.CellData!.MSClaimableEntry);
+        Do("run 0.6");
+        Assert.True(tile.claimCheck!.Active);
+    }
+
+    [Fact]
     public void Claim_all_reveals_one_tile_an_item_with_amounts_summed_and_rank_experience_last()
     {
         var screen = Open();
