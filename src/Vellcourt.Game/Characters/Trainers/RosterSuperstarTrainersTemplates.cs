@@ -176,8 +176,17 @@ static class RosterSuperstarTrainersTemplates
                 .Animates(out tile.ResetTween, Motion.Fade(marker, 0, 0, 0));
             var tinted = new List<Image>();
             var built = ListRow(
-                Stack(Image("shape/round12").Fill().Into(tinted), Image(null).Fill(TightGap).Into(out tile.moveIcon))
-                    .Size(MoveIconSize),
+                Make<MoveMiniTileScript>(mini =>
+                        Stack(
+                            Image("shape/round12").Fill().Into(tinted),
+                            Image(null).Fill(TightGap).Into(out mini.mAbilityIcon),
+                            Image("light/halo").Fill().Hidden().Into(out mini.Highlight),
+                            Icon("Checkmark", ArrowSize).At(Alignment.TopRight).Hidden().Into(out mini.Equip),
+                            Icon("LockClosed", ArrowSize).At(Alignment.Centre).Hidden().Into(out mini.LockedGroup)
+                        )
+                    )
+                    .Size(MoveIconSize)
+                    .Into(out tile.tileScript),
                 Label("", Theme.Note).Lines(3).Grow().Into(out tile.description),
                 marker,
                 Icon("arrowDeltaUp", 16, Theme.Good).Hidden().Into(out tile.goUp),

@@ -17,7 +17,7 @@ public sealed class TrainerMoveTileController : Component
 {
     public const string PREFAB_NAME = "frontEnd_ss_trainer_move_tile";
 
-    public Image? moveIcon;
+    public MoveMiniTileScript? tileScript;
     public ZVNTextComponent description = null!;
     public SceneObject? goUp;
     public SceneObject? goDown;
@@ -52,7 +52,7 @@ public sealed class TrainerMoveTileController : Component
         (isPreviewUp, isPreviewDown, Move) = (false, false, move);
         ResetTween?.Play();
         mAbilityColor = move.Form.GetGemColorForText();
-        OnDemandPictures.Show(move.Form.MoveCardIconTexture, moveIcon);
+        tileScript?.Populate(move);
         state = Describe(move, current, next);
         foreach (var image in colorBGSprites)
             image.Color = mAbilityColor;
