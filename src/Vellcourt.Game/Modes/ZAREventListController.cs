@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -38,8 +39,7 @@ public sealed class ZAREventListController : PopupContentScreen
         yield return base.PushRoutine(info);
     }
 
-    public void RefreshDataAndPopulate() =>
-        ZARFeature.InstanceOrNull?.Server.GetRulesBasedEventsProgress(OnGetZARProgress, block: true);
+    public void RefreshDataAndPopulate() => ZAREventListTiles.RefreshThen(OnGetZARProgress);
 
     public void OnGetZARProgress(bool success, JsonMap? reply)
     {
@@ -78,8 +78,7 @@ public sealed class ZAREventListNestedController : Component
     public List<ZAREventListTileScript> mTiles { get; } = [];
     public bool isInit { get; private set; }
 
-    public void RefreshDataAndPopulate() =>
-        ZARFeature.InstanceOrNull?.Server.GetRulesBasedEventsProgress(OnGetZARProgress, block: true);
+    public void RefreshDataAndPopulate() => ZAREventListTiles.RefreshThen(OnGetZARProgress);
 
     public void OnGetZARProgress(bool success, JsonMap? reply)
     {
@@ -118,6 +117,15 @@ public sealed class ZAREventListNestedController : Component
 
 static class ZAREventListTiles
 {
+    /// <summary>Asks for every event's progress, then builds; without a session there is nobody to ask.</summary>
+    public static void RefreshThen(MessageCallback built)
+    {
+        if (SessionManager.InstanceOrNull?.session is null)
+            built(false, null);
+        else
+            ZARFeature.InstanceOrNull?.Server.GetRulesBasedEventsProgress(built, block: true);
+    }
+
     /// <summary>A tile for each scored event of the last reply, in its order.</summary>
     public static IEnumerable<ZAREventListTileScript> Build(ZAREventListTileScript template, Transform parent)
     {

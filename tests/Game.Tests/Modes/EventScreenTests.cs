@@ -193,4 +193,19 @@ public sealed class EventScreenTests : HubTest
         Assert.Same(tile.val_Timer_Alerting, tile.timerText);
         Assert.False(tile.val_Timer.SceneObject.IsActive);
     }
+
+    [Fact]
+    public void The_event_list_has_a_tile_an_event_and_a_tile_opens_its_details()
+    {
+        EventSamples.LoadShootout();
+        Stack.QueuePush(ZAREventListController.PREFAB_NAME);
+        Do("wait ZAREventListController");
+        var list = Stack.TryGetScreen<ZAREventListController>()!;
+        var tile = Assert.Single(list.mTiles);
+        Assert.Same(tile, list.GetEventTile(EventSamples.EventId));
+        Assert.Equal("420", tile.val_Points.Text);
+        tile.OnClickZARCallback(true, null);
+        Do("wait ZAREventDetailsController");
+        Assert.Equal(EventSamples.EventId, Stack.TryGetScreen<ZAREventDetailsController>()!.SelectedEvent!.ID);
+    }
 }

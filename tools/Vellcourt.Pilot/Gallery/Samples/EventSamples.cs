@@ -110,6 +110,15 @@ public static class EventSamples
     static void List(Showcase stage) =>
         stage.Pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle\ntap Missions\nsettle\ntap Events\nsettle");
 
+    [Sample(ZAREventListController.PREFAB_NAME)]
+    static void EventList(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadShootout();
+        UIManager.Instance.QueuePush(ZAREventListController.PREFAB_NAME, new());
+        stage.Pilot.Run(1);
+    }
+
     [Sample(ZARRewardsController.PREFAB_NAME)]
     static void Prizes(Showcase stage)
     {
