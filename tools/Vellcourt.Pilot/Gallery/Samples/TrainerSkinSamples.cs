@@ -93,7 +93,10 @@ static class TrainerSkinSamples
         var character = Owned("SS_ACD_01");
         stage
             .Show<PosterSkinBoostTileScript>()
-            .Populate(character, SkinBoostsDataManager.Instance.DatabaseArray.First(row => row.SkinBoostGroupID.EndsWith("ACD_01")));
+            .Populate(
+                character,
+                SkinBoostsDataManager.Instance.DatabaseArray.First(row => row.SkinBoostGroupID.EndsWith("ACD_01"))
+            );
         stage.Pilot.Run(0.5f);
     }
 }
