@@ -11,7 +11,11 @@ public static class VellcourtGame
     public const string Title = "Vellcourt";
 
     /// <summary>Makes the game's templates known to the engine.</summary>
-    public static void Register() => Templates.RegisterAll(typeof(VellcourtGame).Assembly);
+    public static void Register()
+    {
+        Templates.RegisterAll(typeof(VellcourtGame).Assembly);
+        Items.ItemWays.Current = new Hub.FrontEndItemWays();
+    }
 
     /// <summary>Opens the first scene: the asset loader, from which every launch takes the same road in.</summary>
     public static void Launch()

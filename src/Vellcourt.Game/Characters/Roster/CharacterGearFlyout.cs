@@ -361,7 +361,7 @@ public sealed class CharacterGearFlyout : Component, IGearSlotPanel
         bag.Populate(id, GrabBagDataManager.Instance.GetData(id, allowNull: true), 1);
         var info = new GrabBagInfo(bag);
         info.GeneratePool(-1);
-        NotBuiltYet.Push("frontEnd_grabBag", new() { ["grabbag"] = info });
+        UIManager.Instance.QueuePush("frontEnd_grabBag", new() { ["grabbag"] = info });
     }
 
     public void OnTapGearStore()

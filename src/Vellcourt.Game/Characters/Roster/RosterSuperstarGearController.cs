@@ -264,7 +264,7 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
         bag.Populate(id, GrabBagDataManager.Instance.GetData(id, allowNull: true), 1);
         var info = new GrabBagInfo(bag);
         info.GeneratePool(-1);
-        NotBuiltYet.Push(GrabBagScreen, new() { ["grabbag"] = info });
+        UIManager.Instance.QueuePush(GrabBagScreen, new() { ["grabbag"] = info });
     }
 
     public void OnTapGearStore() => BottomMenuController.InstanceOrNull?.OnClickStore();

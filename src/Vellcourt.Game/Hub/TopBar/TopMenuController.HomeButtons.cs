@@ -172,6 +172,6 @@ public sealed partial class TopMenuController
     public void OnClickInventory()
     {
         ZVNSoundPlayer.PlayClick();
-        NotBuiltYet.Push("frontEnd_inventory_grid");
+        Items.InventoryController.RaiseInventoryScreen();
     }
 }

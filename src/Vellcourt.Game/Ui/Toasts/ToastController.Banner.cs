@@ -46,7 +46,7 @@ public sealed partial class ToastController
             case var _ when link.Contains(Links + "zar") && stack.GetScreen<ZAREventDetailsController>() is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
                 break;
-            case Links + "inventory" when stack.GetScreen<InventoryScreen>() is null:
+            case Links + "inventory" when stack.GetScreen(InventoryScreenName) is null:
                 DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
                 if (
                     stack.TopScreen() is MissionMainController

@@ -13,6 +13,9 @@ public sealed partial class ToastController : Singleton<ToastController>
     public const string PREFAB_NAME = "all_toast";
 
     const string Links = "cordavel://dat.Action.";
+
+    /// <summary>The rewards locker, which a link to the inventory opens unless it is open already.</summary>
+    const string InventoryScreenName = "frontEnd_inventory_grid";
     const string MissionProgress = "MissionProgress";
     const string SurvivorUnlocked = "SurvivorUnlocked";
     const string RosterLock = "RosterLockFC";

@@ -270,7 +270,7 @@ public sealed class BoostsController : Component
         if (root.GetInChildren<InventoryTileScript>() is not { } tile || data is not BoostGridItem item)
             return;
         tile.index = item.index;
-        tile.Populate(null, GridQuantity, item.onClick);
+        tile.Populate((BoostData?)null, GridQuantity, item.onClick);
         item.onRefresh?.Invoke(tile);
     }
 

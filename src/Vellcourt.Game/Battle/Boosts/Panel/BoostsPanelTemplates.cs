@@ -121,10 +121,10 @@ static class BoostsPanelTemplates
         Make<InventoryTileScript>(tile =>
             Tile(
                     // The bolt stands for a boost whose row names no picture of its own; a loaded one covers it.
-                    Stack(Icon("Flash", 40, Theme.Amber), Image(null).Fill().Into(out tile.picture)).Size(40),
-                    Label("", Theme.Small).Into(out tile.quantityLabel)
+                    Stack(Icon("Flash", 40, Theme.Amber), Image(null).Fill().Into(out tile.ItemImage)).Size(40),
+                    Label("", Theme.Small).Into(out tile.ItemAmount)
                 )
-                .Over(Image("shape/round12", Theme.Amber).Faded(0.35f).Fill().Hidden().Into(out tile.highlight))
-                .OnClick(tile.OnClick)
+                .Over(Image("shape/round12", Theme.Amber).Faded(0.35f).Fill().Hidden().Into(out tile.HighlightRoot))
+                .OnClick(tile.OnClickItem)
         );
 }

@@ -1,0 +1,118 @@
+using Vellcourt.Economy;
+using Vellcourt.Items;
+using Vellcourt.Mail;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The front end's answers to the locker and the item modal: its draws, bags, menus and find dialogue.</summary>
+public sealed class FrontEndItemWays : IItemWays
+{
+    const string CraftingHub = "UI_FrontEnd_Crafting_Hub";
+
+    static UIManager? Screens => UIManager.InstanceOrNull;
+
+    public IReadOnlyList<(string EventId, string CurrencyId, bool Active, bool LimitedTime, DateTime? Start)> CurrentDraws() =>
+        GachaEventDataManager.Instance is not { } gacha
+            ? []
+            :
+            [
+                .. gacha
+                    .GetCurrentEvents()
+                    .Select(status =>
+                        (
+                            status.Event.ID,
+                            status.Event.Currency?.ID ?? "",
+                            status.Active,
+                            status.LimitedTimeGacha && !status.Event.HideTimer,
+                            status.Event.StartTime
+                        )
+                    ),
+            ];
+
+    public int BagRowsOpenedWith(string currencyId) =>
+        GrabBagDataManager.Instance.GetMultipleGrabBagDataByCurrency(currencyId).Count;
+
+    public bool IsBagRow(string id) => GrabBagDataManager.Instance.GetData(id, allowNull: true) is not null;
+
+    public GrabBag? FirstBagOf(string currencyId) =>
+        GrabBagDataManager.Instance.GetGrabBagDataByCurrency(currencyId) is { } row ? new GrabBag(row, false) : null;
+
+    public bool LockerUnlocked => LocalPlayerUnlocked(MenuType.Inventory);
+
+    static bool LocalPlayerUnlocked(MenuType menu) =>
+        PlayerInfoScript.InstanceOrNull is null || PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
+
+    public void SetMenuTitle(string titleKey) =>
+        BottomMenuController.InstanceOrNull?.SetTitle(titleKey, showBackButton: true, showMissionButton: true);
+
+    public void OpenMenu(ItemMenu menu, string? currencyId = null)
+    {
+        var type = menu switch
+        {
+            ItemMenu.Roster => MenuType.Roster,
+            ItemMenu.Gacha => MenuType.Gacha,
+            _ => MenuType.Store,
+        };
+        if (BottomMenuController.InstanceOrNull is not { } bar)
+        {
+            DeepLinkManager.StartMenuTransition(type, shade: true);
+            return;
+        }
+        switch (menu)
+        {
+            case ItemMenu.Roster:
+                bar.OnClickButton(MenuType.Roster);
+                break;
+            case ItemMenu.Gacha:
+                bar.OnClickButtonScreenInfo(
+                    MenuType.Gacha,
+                    currencyId is null ? null : new() { ["gotoCurrency"] = currencyId }
+                );
+                break;
+            default:
+                bar.OnClickButtonScreenInfo(MenuType.Store, new());
+                break;
+        }
+    }
+
+    public void ShowDrawDetails(string currencyId)
+    {
+        if (
+            GachaEventDataManager.Instance.GetCurrentEvents().Find(status => status.Event.Currency?.ID == currencyId)
+            is not { } status
+        )
+            return;
+        Screens?.QueuePush(
+            GachaDetailController.PREFAB_NAME,
+            new()
+            {
+                [GachaDetailController.eventStatusInfo] = status,
+                [GachaDetailController.eventInfoInfo] = GachaManager.InstanceOrNull?.Exist(status.Event.ID),
+            }
+        );
+    }
+
+    public void Find(RewardEntry? target, IReadOnlyList<RewardEntry>? targets, bool noRedirect)
+    {
+        var arguments = new Dictionary<string, object?> { [FindItemController.InfoNoRedirect] = noRedirect };
+        if (target is not null)
+            arguments[FindItemController.InfoTargetCurrency] = target;
+        if (targets is not null)
+            arguments[FindItemController.InfoTargetCurrencyList] = targets.ToList();
+        FindItemController.ShowUpsellAndFind(arguments);
+    }
+
+    public bool GachaResultsOpen => Screens?.TryGetScreen<GachaResultController>() is not null;
+    public bool PreMatchOpen => Screens?.TryGetScreen<PreMatchController>() is not null;
+    public bool CraftingHubOpen => Screens?.GetScreen(CraftingHub) is not null;
+    public bool GrabBagOpen => Screens?.TryGetScreen<GrabBagModalScript>() is not null;
+
+    /// <summary>The city has no kitchen for consumables yet.</summary>
+    public bool HasConsumableLab => false;
+
+    public void OpenConsumableLab() => NotBuiltYet.Push(CraftingHub);
+
+    public void FollowLink(string link) => DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
+}

@@ -1,0 +1,92 @@
+using Vellcourt.Economy;
+using Vellcourt.Players;
+
+namespace Vellcourt.Items;
+
+/// <summary>The menus that an item can lead to.</summary>
+public enum ItemMenu
+{
+    Roster,
+    Gacha,
+    Store,
+}
+
+/// <summary>
+/// What the locker and the item modal need of the rooms beyond the items: the draws and bags that spend a token, the
+/// menus, and the find dialogue. The front end supplies them; without one, nothing is on and nothing opens.
+/// </summary>
+public interface IItemWays
+{
+    /// <summary>The draws that are on now, by their currency, in the gacha's own order.</summary>
+    IReadOnlyList<(string EventId, string CurrencyId, bool Active, bool LimitedTime, DateTime? Start)> CurrentDraws();
+
+    /// <summary>How many bag rows open with this currency.</summary>
+    int BagRowsOpenedWith(string currencyId);
+
+    bool IsBagRow(string id);
+
+    /// <summary>The first bag that this currency opens, as a bag to hold; none when no row uses it.</summary>
+    GrabBag? FirstBagOf(string currencyId);
+
+    /// <summary>Whether the locker has opened for the player.</summary>
+    bool LockerUnlocked { get; }
+
+    void SetMenuTitle(string titleKey);
+
+    void OpenMenu(ItemMenu menu, string? currencyId = null);
+
+    void ShowDrawDetails(string currencyId);
+
+    void Find(RewardEntry? target, IReadOnlyList<RewardEntry>? targets, bool noRedirect);
+
+    /// <summary>Whether the screen of these names is open: the gacha's results, the pre-match, a bag's screen.</summary>
+    bool GachaResultsOpen { get; }
+    bool PreMatchOpen { get; }
+    bool CraftingHubOpen { get; }
+    bool GrabBagOpen { get; }
+
+    /// <summary>The city's kitchen that makes consumables, when it is built.</summary>
+    bool HasConsumableLab { get; }
+
+    void OpenConsumableLab();
+
+    void FollowLink(string link);
+}
+
+/// <summary>The front end's ways, or none.</summary>
+public static class ItemWays
+{
+    public static IItemWays Current { get; set; } = new Nowhere();
+
+    sealed class Nowhere : IItemWays
+    {
+        public IReadOnlyList<(string EventId, string CurrencyId, bool Active, bool LimitedTime, DateTime? Start)> CurrentDraws() =>
+            [];
+
+        public int BagRowsOpenedWith(string currencyId) => 0;
+
+        public bool IsBagRow(string id) => false;
+
+        public GrabBag? FirstBagOf(string currencyId) => null;
+
+        public bool LockerUnlocked => true;
+
+        public void SetMenuTitle(string titleKey) { }
+
+        public void OpenMenu(ItemMenu menu, string? currencyId = null) { }
+
+        public void ShowDrawDetails(string currencyId) { }
+
+        public void Find(RewardEntry? target, IReadOnlyList<RewardEntry>? targets, bool noRedirect) { }
+
+        public bool GachaResultsOpen => false;
+        public bool PreMatchOpen => false;
+        public bool CraftingHubOpen => false;
+        public bool GrabBagOpen => false;
+        public bool HasConsumableLab => false;
+
+        public void OpenConsumableLab() { }
+
+        public void FollowLink(string link) { }
+    }
+}

@@ -1,6 +1,0 @@
-using Vellcourt.Ui;
-
-namespace Vellcourt.Items;
-
-// TODO(Items): the rewards locker.
-public sealed class InventoryScreen : UIScreen;
