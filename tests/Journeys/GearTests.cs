@@ -85,6 +85,15 @@ public sealed class GearTests : JourneyFolder
         var kept = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
         Assert.Equal(2, kept.GearLevel);
         Assert.Equal(0, PlayerInfoScript.Resources.GetCurrencyAmount("Gear_Laces"));
+
+        // The home's Items button opens the locker, whose tiles explain what they are.
+        again.Do("tap Items");
+        again.Settle();
+        var locker = UIManager.Instance.TryGetScreen<InventoryController>()!;
+        Assert.Contains(locker.Sections, section => section.Title == "!!REWARDSLOCKER_SEC_MEDICAL");
+        Assert.Equal(0, InventoryController.GetUnseenInventoryStack());
+        again.Do("tap LockerTile(HealthPack)");
+        again.Do("wait \"Medical Kits\"");
     }
 
     static void OpenHisGear(Pilot pilot)

@@ -75,7 +75,8 @@ public sealed partial class InventoryModalsScript
             return;
         }
         var weapon = info.TryGet<WeaponData>(keyWeaponData);
-        var suppressed = (info.KeyExists(keyNoButtons) && info.Get<bool>(keyNoButtons)) || SceneFlowManager.InBattleScene();
+        var suppressed =
+            (info.KeyExists(keyNoButtons) && info.Get<bool>(keyNoButtons)) || SceneFlowManager.InBattleScene();
         var noFind = info.KeyExists(keyNoFindButton) && info.Get<bool>(keyNoFindButton);
         var bonus = info.KeyExists(keyBonus) && info.Get<bool>(keyBonus);
         goLabelFactionBonus?.SetActive(bonus);
@@ -172,12 +173,13 @@ public sealed partial class InventoryModalsScript
         {
             mGrabBag = bag;
             findReward = new RewardEntry(bag.ID);
+            var (currency, name, description) = Ways.BagOf(bag);
             if (SquareImage is not null)
-                bag.Data?.Currency?.LoadTextureToImage(SquareImage, IconFadeSeconds);
-            if (bag.Data is { DisplayName.Length: > 0 } row)
-                SetTitle(ZVNLocalization.Get(row.DisplayName));
-            if (ItemDescription is not null && bag.Data is { Description.Length: > 0 } described)
-                ItemDescription.Text = ZVNLocalization.Get(described.Description);
+                currency?.LoadTextureToImage(SquareImage, IconFadeSeconds);
+            if (name.Length > 0)
+                SetTitle(ZVNLocalization.Get(name));
+            if (ItemDescription is not null && description.Length > 0)
+                ItemDescription.Text = ZVNLocalization.Get(description);
             SquareItemAmountRoot?.SetActive(false);
             wantBar = Show(ButtonOpen);
         }
@@ -238,8 +240,8 @@ public sealed partial class InventoryModalsScript
         if (currency.RegenerationType != CurrencyRegenType.Delay)
             return Show(
                 isRedeemableForLoot(currency.ID) ? ButtonGoLoot
-                    : isGrabbagToken(currency.ID) ? ButtonGoStore
-                    : UnavailableGO
+                : isGrabbagToken(currency.ID) ? ButtonGoStore
+                : UnavailableGO
             );
         ItemDescription?.Text = ZVNLocalization.Get(currency.Description);
         StartCountdown(TimerMode.Other, currency);
@@ -392,7 +394,8 @@ public sealed partial class InventoryModalsScript
 
     public static bool hasWeaponLab() => Ways.HasConsumableLab;
 
-    static bool ScreensBusy => UIManager.InstanceOrNull is { } screens && (screens.isScreenBusy || screens.QueueCount > 0);
+    static bool ScreensBusy =>
+        UIManager.InstanceOrNull is { } screens && (screens.isScreenBusy || screens.QueueCount > 0);
 
     public void OnClickSuperstar()
     {

@@ -179,7 +179,8 @@ public sealed partial class InventoryModalsScript : PopupContentScreen
         var redirect = info.KeyExists(keyNoRedirect) && info.Get<bool>(keyNoRedirect);
         var data = info.TryGet<CurrencyData>(keyData);
         var isBag = info.KeyExists(keyInventoryIsGrabBag) && info.Get<bool>(keyInventoryIsGrabBag);
-        var wanted = info.KeyExists(keyType)
+        var wanted =
+            info.KeyExists(keyType)
             && type switch
             {
                 InventoryType.Stratagems => data?.CurrencyCategory == "Consumable",

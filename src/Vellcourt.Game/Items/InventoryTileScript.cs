@@ -1,4 +1,3 @@
-using static Vellcourt.Ui.Kit;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -8,6 +7,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Items;
 
@@ -20,6 +20,7 @@ public sealed class InventoryTileScript : Component
     public const string sFactionTokenID = "FactionToken";
     public const float UPDATE_TIME = 1;
     const float IconFadeSeconds = 0.15f;
+    const float IconSize = 48;
     static readonly Color Greyed = new(0.5f, 0.5f, 0.5f, 1);
 
     public Image? ItemImage;
@@ -206,14 +207,14 @@ public sealed class InventoryTileScript : Component
     [Template(PREFAB_NAME)]
     static SceneObject Build() =>
         Make<InventoryTileScript>(tile =>
-            Tile(
-                    Image(null).Size(ItemTileTemplate.Side / 2).Into(out tile.ItemImage),
-                    Label("", Theme.Small).Into(out tile.ItemAmount)
-                )
+            Tile(Image(null).Size(IconSize).Into(out tile.ItemImage), Label("", Theme.Small).Into(out tile.ItemAmount))
                 .Over(
                     Image("shape/round12", Theme.Amber).Faded(0.35f).Fill().Hidden().Into(out tile.HighlightRoot),
                     Box(Theme.Scrim, Theme.TileRadius).Fill().Hidden().Into(out tile.FullOverlay),
-                    Label("", Theme.Caption, Theme.Good).Dock(Alignment.Bottom).Hidden().Into(out tile.HealthPack_Timer)
+                    Label("", Theme.Caption, Theme.Good)
+                        .Dock(Alignment.Bottom)
+                        .Hidden()
+                        .Into(out tile.HealthPack_Timer)
                         .Into(out tile.HealthPackTimerObject)
                 )
                 .OnClick(tile.OnClickItem)

@@ -11,7 +11,6 @@ public sealed class NavigationTests : HubTest
     /// <summary>Every way out of home into a screen the game does not have yet: the bar's and home's own buttons.</summary>
     [Theory]
     [InlineData("Club")]
-    [InlineData("Items")]
     public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing(string button)
     {
         Do($"tap {button}; wait \"Coming soon!\"");

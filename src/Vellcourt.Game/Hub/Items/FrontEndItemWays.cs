@@ -13,7 +13,13 @@ public sealed class FrontEndItemWays : IItemWays
 
     static UIManager? Screens => UIManager.InstanceOrNull;
 
-    public IReadOnlyList<(string EventId, string CurrencyId, bool Active, bool LimitedTime, DateTime? Start)> CurrentDraws() =>
+    public IReadOnlyList<(
+        string EventId,
+        string CurrencyId,
+        bool Active,
+        bool LimitedTime,
+        DateTime? Start
+    )> CurrentDraws() =>
         GachaEventDataManager.Instance is not { } gacha
             ? []
             :
@@ -43,6 +49,9 @@ public sealed class FrontEndItemWays : IItemWays
 
     static bool LocalPlayerUnlocked(MenuType menu) =>
         PlayerInfoScript.InstanceOrNull is null || PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
+
+    public (CurrencyData? Currency, string Name, string Description) BagOf(GrabBag bag) =>
+        (bag.Data?.Currency, bag.Data?.DisplayName ?? "", bag.Data?.Description ?? "");
 
     public void SetMenuTitle(string titleKey) =>
         BottomMenuController.InstanceOrNull?.SetTitle(titleKey, showBackButton: true, showMissionButton: true);

@@ -40,8 +40,8 @@ public sealed partial class InventoryController
                 ),
                 SortType.Amount => (Owned(inventoryData), Owned(other.inventoryData)) switch
                 {
-                    ( > 0, > 0) and var (mine, theirs) => mine - theirs,
-                    ( > 0, _) => -1,
+                    (> 0, > 0) and var (mine, theirs) => mine - theirs,
+                    (> 0, _) => -1,
                     (_, > 0) => 1,
                     _ => 0,
                 },
@@ -82,7 +82,11 @@ public sealed partial class InventoryController
         foreach (var row in mData)
         {
             var tile = Templates.Instantiate(inventoryTilePrefab, grid.Transform).Get<InventoryTileScript>();
-            tile?.Populate(row.inventoryData, Resources.CurrencyInventory.GetValueOrDefault(row.inventoryData.ID), _ => OnRowTapped(row));
+            tile?.Populate(
+                row.inventoryData,
+                Resources.CurrencyInventory.GetValueOrDefault(row.inventoryData.ID),
+                _ => OnRowTapped(row)
+            );
         }
     }
 
@@ -218,7 +222,8 @@ public sealed partial class InventoryController
                 .Select(currency => Resources.CurrencyInventory.GetValueOrDefault(currency.ID))
                 .Where(owned => owned >= 1)
                 .Sum(),
-            InventoryType.ResearchTokens => Shown("AbilityToken").Sum(currency => Resources.GetCurrencyAmount(currency.ID)),
+            InventoryType.ResearchTokens => Shown("AbilityToken")
+                .Sum(currency => Resources.GetCurrencyAmount(currency.ID)),
             _ => 0,
         };
 }

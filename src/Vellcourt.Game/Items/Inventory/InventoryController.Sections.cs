@@ -81,7 +81,7 @@ public sealed partial class InventoryController
             var byId = new Dictionary<string, GrabBagInfo>();
             foreach (var (id, bag) in bags.purchaseableGrabBags)
             {
-                if (singleCurrencyID.Length > 0 && bag.Data?.Currency?.ID != singleCurrencyID)
+                if (singleCurrencyID.Length > 0 && Ways.BagOf(bag).Currency?.ID != singleCurrencyID)
                     continue;
                 byId[id] = new GrabBagInfo(bag);
             }
@@ -93,7 +93,7 @@ public sealed partial class InventoryController
         return
         [
             .. gachaList.Select(draw => draw.CurrencyId),
-            .. grabBagList.Select(info => info.mAvailableGrabBag?.Data?.Currency?.ID ?? ""),
+            .. grabBagList.Select(info => info.mAvailableGrabBag is { } bag ? Ways.BagOf(bag).Currency?.ID ?? "" : ""),
         ];
     }
 
@@ -131,12 +131,7 @@ public sealed partial class InventoryController
         }
         if (includeInactive && inactive.Count > 0)
             sections.Add((InactiveSection, inactive));
-        return
-        [
-            .. sections.Select(section =>
-                (TitleOf(priority!, section.Key), section.Currencies)
-            ),
-        ];
+        return [.. sections.Select(section => (TitleOf(priority!, section.Key), section.Currencies))];
     }
 
     static string TitleOf(CurrencyFindPriorityData row, string key)
@@ -207,7 +202,8 @@ public sealed partial class InventoryController
         var seen = Json.ParseMap(Preferences.GetString(INVENTORY_SEEN_KEY)) ?? [];
         return GetDisplayableInventoryCounts()
             .Count(pair =>
-                !seen.TryGetValue(pair.Key, out var stored) || pair.Value > Convert.ToInt32(stored, System.Globalization.CultureInfo.InvariantCulture)
+                !seen.TryGetValue(pair.Key, out var stored)
+                || pair.Value > Convert.ToInt32(stored, System.Globalization.CultureInfo.InvariantCulture)
             );
     }
 

@@ -154,7 +154,10 @@ public sealed partial class InventoryController : UIScreen
             RefreshTimers();
             return;
         }
-        bags.RequestPurchasableBags(GrabBagManager.RequestBagsFilter.Currency | GrabBagManager.RequestBagsFilter.Token, _ => RefreshTimers());
+        bags.RequestPurchasableBags(
+            GrabBagManager.RequestBagsFilter.Currency | GrabBagManager.RequestBagsFilter.Token,
+            _ => RefreshTimers()
+        );
     }
 
     void RefreshTimers()

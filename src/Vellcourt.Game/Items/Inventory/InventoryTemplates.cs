@@ -71,7 +71,9 @@ static class InventoryTemplates
                                 .Into(out modal.SquareImageGroup),
                             Stack(
                                     Image(null).Size(ModalPicture).Into(out modal.ConsumableImage),
-                                    Label("", Theme.Heading).Dock(Alignment.BottomRight).Into(out modal.ConsumableAmount)
+                                    Label("", Theme.Heading)
+                                        .Dock(Alignment.BottomRight)
+                                        .Into(out modal.ConsumableAmount)
                                 )
                                 .Size(PictureSize)
                                 .Hidden()
@@ -98,7 +100,9 @@ static class InventoryTemplates
                             Button("GoRoster", "!!BUTTON_GO_ROSTER", modal.OnClickRoster)
                                 .Hidden()
                                 .Into(out modal.ButtonGoRoster),
-                            Button("GoLoot", "!!BUTTON_GO_GACHA", modal.OnClickLoot).Hidden().Into(out modal.ButtonGoLoot),
+                            Button("GoLoot", "!!BUTTON_GO_GACHA", modal.OnClickLoot)
+                                .Hidden()
+                                .Into(out modal.ButtonGoLoot),
                             Button("GoStore", "!!BUTTON_GO_STORE", modal.OnClickStore)
                                 .Hidden()
                                 .Into(out modal.ButtonGoStore),

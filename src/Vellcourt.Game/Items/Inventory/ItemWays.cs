@@ -25,6 +25,9 @@ public interface IItemWays
 
     bool IsBagRow(string id);
 
+    /// <summary>The currency that opens a bag, and the bag's name and description keys.</summary>
+    (CurrencyData? Currency, string Name, string Description) BagOf(GrabBag bag);
+
     /// <summary>The first bag that this currency opens, as a bag to hold; none when no row uses it.</summary>
     GrabBag? FirstBagOf(string currencyId);
 
@@ -60,14 +63,21 @@ public static class ItemWays
 
     sealed class Nowhere : IItemWays
     {
-        public IReadOnlyList<(string EventId, string CurrencyId, bool Active, bool LimitedTime, DateTime? Start)> CurrentDraws() =>
-            [];
+        public IReadOnlyList<(
+            string EventId,
+            string CurrencyId,
+            bool Active,
+            bool LimitedTime,
+            DateTime? Start
+        )> CurrentDraws() => [];
 
         public int BagRowsOpenedWith(string currencyId) => 0;
 
         public bool IsBagRow(string id) => false;
 
         public GrabBag? FirstBagOf(string currencyId) => null;
+
+        public (CurrencyData? Currency, string Name, string Description) BagOf(GrabBag bag) => (null, "", "");
 
         public bool LockerUnlocked => true;
 

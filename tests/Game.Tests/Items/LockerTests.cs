@@ -1,0 +1,142 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Mail;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Items;
+
+/// <summary>The rewards locker's sections and badge, the item modal's routing, and the bag opener.</summary>
+public sealed class LockerTests : OnlineTest
+{
+    public LockerTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    void Grant(string id, int amount)
+    {
+        OnServer(player => player.Inventory.Grant(id, amount));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
+    InventoryController OpenLocker()
+    {
+        InventoryController.RaiseInventoryScreen();
+        Host.Settle();
+        return UIManager.Instance.TryGetScreen<InventoryController>()!;
+    }
+
+    [Fact]
+    public void The_locker_shows_what_is_owned_in_the_tables_order_and_its_badge_counts_only_what_grew_since()
+    {
+        Grant("Gear_Tape", 2);
+        Grant("SoftCurrency", 100);
+        var locker = OpenLocker();
+        var titles = locker.Sections.Select(section => section.Title).ToList();
+        // Money comes before gear in the find-priority row, whatever the order of the stock.
+        Assert.True(titles.IndexOf("!!REWARDSLOCKER_SEC_CURRENCY") < titles.IndexOf("!!REWARDSLOCKER_SEC_GEAR"));
+        Assert.Contains(
+            "Gear_Tape",
+            locker.Sections.Single(section => section.Title == "!!REWARDSLOCKER_SEC_GEAR").Currencies
+        );
+        Assert.DoesNotContain(
+            locker.Sections.SelectMany(section => section.Currencies),
+            id => PlayerInfoScript.Resources.GetCurrencyAmount(id) < 1
+        );
+        Assert.False(locker.lbl_Empty.SceneObject.IsActiveSelf);
+        Assert.Equal(0, InventoryController.GetUnseenInventoryStack());
+
+        Grant("Gear_Tape", 1);
+        Grant("Gear_Laces", 1);
+        Assert.Equal(2, InventoryController.GetUnseenInventoryStack());
+        locker.Populate(false);
+        Assert.Equal(0, InventoryController.GetUnseenInventoryStack());
+    }
+
+    [Fact]
+    public void The_modal_opens_for_what_has_a_page_and_sends_the_rest_to_the_find_dialogue()
+    {
+        var coins = CurrencyDataManager.Instance.GetData("SoftCurrency")!;
+        InventoryModalsScript.ShowLoot(coins, 10, false, false, null);
+        Host.Settle();
+        Assert.IsType<FindItemController>(UIManager.Instance.TopScreen());
+        UIManager.Instance.QueuePop();
+        Host.Settle();
+
+        // Energy refills by itself: its modal has no buttons, and over the locker it counts to the next point.
+        OpenLocker();
+        var energy = CurrencyDataManager.Instance.GetData("EnergyCurrency_PVE")!;
+        InventoryModalsScript.ShowLoot(energy, 3, false, false, null);
+        Host.Settle();
+        var modal = Assert.IsType<InventoryModalsScript>(UIManager.Instance.TopScreen());
+        Assert.False(modal.ButtonBar!.IsActiveSelf);
+        Assert.True(modal.HealthpackTimerObject!.IsActiveSelf);
+        Assert.Equal(InventoryModalsScript.CountPrefix + 3, modal.SquareItemAmount!.Text);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_health_pack_text_fills_its_numbers_and_a_ratio_of_nought_raises_the_cap_by_nothing()
+    {
+        var ratio = MiscParams.HealthPackBankRatio;
+        try
+        {
+            MiscParams.HealthPackBankRatio = 0;
+            var text = InventoryModalsScript.PopulateHealthPackDescription(
+                "<cap_increase> <cap_increase_base> <max_cap>"
+            );
+            Assert.Equal($"0 0 {MiscParams.HealthPackBankMax}", text);
+            MiscParams.HealthPackBankRatio = 0.25f;
+            Assert.StartsWith(
+                "4 1 ",
+                InventoryModalsScript.PopulateHealthPackDescription("<cap_increase> <cap_increase_base> ")
+            );
+        }
+        finally
+        {
+            MiscParams.HealthPackBankRatio = ratio;
+        }
+    }
+
+    [Fact]
+    public void A_health_pack_tile_at_its_cap_reads_max_and_its_count_follows_the_stock()
+    {
+        var tile = Templates.Instantiate(InventoryTileScript.PREFAB_NAME).Get<InventoryTileScript>()!;
+        var packs = CurrencyDataManager.Instance.GetData("HealthPack")!;
+        tile.Populate(packs, 99, null);
+        Host.Run(0.1f);
+        Assert.True(PlayerInfoScript.Resources.IsHealthPackBankMax());
+        Assert.Equal(ZVNLocalization.Get("!!MAX"), tile.HealthPack_Timer!.Text);
+        Assert.Equal($"{PlayerInfoScript.Resources.GetCurrencyAmount("HealthPack")}", tile.ItemAmount!.Text);
+        var boostTile = Templates.Instantiate(InventoryTileScript.PREFAB_NAME).Get<InventoryTileScript>()!;
+        boostTile.Populate((Vellcourt.Battle.BoostData?)null, 7, null);
+        Host.Run(1.5f);
+        Assert.Equal("7", boostTile.ItemAmount!.Text);
+    }
+
+    [Fact]
+    public void A_bag_opened_from_the_modal_closes_the_modal_first_and_lets_input_go()
+    {
+        var row = Vellcourt.Economy.GrabBagDataManager.Instance.GetDatabase().First();
+        var energy = CurrencyDataManager.Instance.GetData("EnergyCurrency_PVE")!;
+        InventoryModalsScript.ShowLoot(energy, 3, false, false, null);
+        Host.Settle();
+        Assert.IsType<InventoryModalsScript>(UIManager.Instance.TopScreen());
+        InventoryOpenController.Instance.GrabBag(new Vellcourt.Economy.GrabBag(row, false));
+        Host.Settle();
+        Assert.Null(UIManager.Instance.TryGetScreen<InventoryModalsScript>());
+        Assert.Equal(InventoryOpenController.GrabBagScreen, UIManager.Instance.TopScreen()?.m_PrefabShortName);
+        Assert.False(InputLock.IsLocked());
+        TakeErrors();
+    }
+}
