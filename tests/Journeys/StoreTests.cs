@@ -8,7 +8,9 @@ namespace Journeys;
 
 /// <summary>
 /// The store by taps: a cash pack bought through the billing sheet is owned once, on the server and on screen, after a
-/// relaunch; one whose answer was lost before a kill is finished at the next start, and still paid once.
+/// relaunch; one whose answer was lost before a kill is finished at the next start, and still paid once. An offer is
+/// bought through its confirm modal, once, and is gone for good when its stock is; a sponsor break watched to its end
+/// pays once, and the next waits for its cooldown, across a relaunch too.
 /// </summary>
 public sealed class StoreTests : JourneyFolder
 {
@@ -47,5 +49,81 @@ public sealed class StoreTests : JourneyFolder
         again.Do("start\nsettle");
         again.SettleUntil(() => QJIAPManager.Billing.IncompletePurchaseCount == 0, "the paid purchase is settled");
         Assert.Equal((start + 650, start + 650), (Cash(again), CashShown));
+    }
+
+    static int Coins(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet[CurrencyIds.Soft]);
+
+    static IEnumerable<string> OffersListed() =>
+        UIManager
+            .Instance.TryGetScreen<StoreMain>()!
+            .Tiles.Select(tile => tile.Entry)
+            .OfType<StoreTileData.Offer>()
+            .Select(offer => offer.Data.ID);
+
+    [Fact]
+    public void An_offer_bought_through_its_confirm_modal_pays_once_and_leaves_the_store_when_its_stock_is_gone()
+    {
+        int cash,
+            coins;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle\ntap Store\nsettle\ntap Offers\nsettle");
+            Assert.Contains("Offer_Rookie", OffersListed());
+            (cash, coins) = (Cash(pilot), Coins(pilot));
+
+            // Closing the modal buys nothing.
+            pilot.Do("tap \"$2.99\"\nwait StoreConfirmModals\nsettle\ntap Close\nsettle");
+            Assert.Equal((cash, coins), (Cash(pilot), Coins(pilot)));
+
+            pilot.Do("tap \"$2.99\"\nwait StoreConfirmModals\nsettle\ntap Buy\nwait BillingSheet\ntap Confirm");
+            pilot.Do("wait OfferResultListPopup\nsettle");
+            Assert.Equal((cash + 300, coins + 5000), (Cash(pilot), Coins(pilot)));
+            Assert.Null(UIManager.Instance.TryGetScreen<StoreConfirmModals>());
+            pilot.Do("back");
+            pilot.SettleUntil(
+                () => UIManager.Instance.TryGetScreen<OfferResultListPopup>() is null,
+                "the purchase's result is closed"
+            );
+            Assert.DoesNotContain("Offer_Rookie", OffersListed());
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle\ntap Store\nsettle\ntap Offers\nsettle");
+        Assert.DoesNotContain("Offer_Rookie", OffersListed());
+        Assert.Contains("Offer_Playoff", OffersListed());
+        Assert.Equal((cash + 300, coins + 5000, cash + 300), (Cash(again), Coins(again), CashShown));
+    }
+
+    [Fact]
+    public void A_sponsor_break_watched_to_its_end_pays_once_and_the_next_waits_for_its_cooldown_after_a_relaunch()
+    {
+        int coins;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle\ntap Store\nsettle\ntap Offers\nsettle");
+            coins = Coins(pilot);
+
+            // Skipped before its end, the break pays nothing.
+            pilot.Do("tap \"Watch\"\nwait SponsorBreakScreen\ntap Skip\nsettle\nback\nsettle");
+            Assert.Equal(coins, Coins(pilot));
+
+            pilot.Do("tap \"Watch\"\nwait SponsorBreakScreen");
+            pilot.Do($"run {SponsorBreakScreen.BreakSeconds + 1}\ntap Collect\nsettle");
+            Assert.Equal(coins + 500, Coins(pilot));
+            pilot.Do("back\nsettle");
+            Assert.Equal(coins + 500, PlayerInfoScript.Resources.SoftCurrency);
+
+            // During the cooldown no break is shown and nothing is paid.
+            pilot.Do("tap \"Watch\"\nsettle");
+            Assert.Null(UIManager.Instance.TryGetScreen<SponsorBreakScreen>());
+            pilot.Do("back\nsettle");
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle\ntap Store\nsettle\ntap Offers\nsettle\ntap \"Watch\"\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<SponsorBreakScreen>());
+        Assert.Equal(coins + 500, Coins(again));
+        again.Do("back\nsettle\nskip 1h\nsettle\ntap \"Watch\"\nwait SponsorBreakScreen");
     }
 }

@@ -147,7 +147,7 @@ public sealed class HealingManager : Singleton<HealingManager>
             cost,
             retry,
             ZVNLocalization.Get("!!Wrestler_Resurrect"),
-            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.roster, "revive")
+            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.roster, "revive")
         );
     }
 

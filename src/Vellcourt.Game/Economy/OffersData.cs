@@ -358,9 +358,9 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
     }
 
     public void SendAnalytics(
-        QJAnalyticsManager.ProposalLocation location,
+        QJAnalyticsManager.ProposalLocationType location,
         int index,
-        QJAnalyticsManager.ProposalAction action,
+        QJAnalyticsManager.ProposalActionType action,
         string context
     )
     {

@@ -22,6 +22,9 @@ public static class QJIAPManager
     public static void GetAllProductData(List<string> productIDs, bool restore) =>
         Billing.GetProductData([.. productIDs]);
 
+    /// <summary>The platform's data of a product it already knows; the desktop's billing knows every one at once.</summary>
+    public static ZVNIAPProduct? getProduct(string productID) => DesktopBilling.ProductOf(productID);
+
     /// <summary>The platform's data of one product, handed over once it is known; null when it sells none.</summary>
     public static void GetProductInfoWithCallback(string productID, Action<ZVNIAPProduct?> callback) =>
         callback(DesktopBilling.ProductOf(productID));

@@ -1,9 +1,756 @@
+using System.Collections;
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Items;
+using Vellcourt.Net;
+using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
+using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 
-public sealed class StoreConfirmModals : UIScreen
+/// <summary>What the confirm modal was opened for.</summary>
+public enum StoreConfirmMode
 {
-    // TODO(Economy): the tile whose purchase is being confirmed.
-    public StoreTile? currentStoreTile => null;
+    OFFER = 0,
+    CONVERSION = 1,
+    LOOT = 2,
+}
+
+/// <summary>Lets the opener set the texts of the prompt shown when hard currency is short.</summary>
+public delegate void GetHCPurhcaseTexts(ref string title, ref string body, ref string action);
+
+/// <summary>
+/// Asks the player to confirm a store purchase before it starts: an offer with its featured rewards, bonuses, stock
+/// and timer; a pack of cash; or another currency bought with cash, one package or several at once. The modal buys
+/// nothing itself: its buttons tell the opener the player's answer. It closes itself once the server has verified the
+/// purchase it was opened for.
+/// </summary>
+public sealed class StoreConfirmModals : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_store_detail";
+    public const string infoMode = "mode";
+    public const string infoCallback = "callback";
+    public const string infoCallbackParams = "callbackParams";
+    public const string infoStoreData = "storeData";
+    public const string infoToAmount = "toAmount";
+    public const string infoMultiConvert = "multiConvert";
+    public const string infoOfferData = "offerData";
+    public const string infoIAPProduct = "iapProduct";
+    public const string infoTabType = "tabType";
+    public const string infoHCPurhcaseTexts = "HCPurhcaseTexts";
+
+    const int OfferRoot = 0;
+    const int CashRoot = 1;
+    const int GoldRoot = 2;
+    const int FeaturedSlots = 2;
+    const int ScrollingBonuses = 3;
+    const int LeftAlignedBonusTiles = 4;
+    const string NoPrice = "--";
+
+    // The frames: the offer's, the cash pack's and the conversion's.
+    public SceneObject ScreenMainRoot = null!;
+    public SceneObject OffersModalObject = null!;
+    public SceneObject CashModalObject = null!;
+    public SceneObject GoldModalObject = null!;
+
+    // The offer frame.
+    public ZVNTextComponent OfferTaglineText = null!;
+    public ZVNTextComponent OfferDescriptionText = null!;
+    public SceneObject offerTimerRoot = null!;
+    public ZVNTextComponent OfferTimerText = null!;
+    public ZVNTextComponent OfferLimitText = null!;
+    public SceneObject OneTimeOfferObj_Offer = null!;
+    public SceneObject ValueStickerObj_Offer = null!;
+    public ZVNTextComponent val_ValueSticker_Offer = null!;
+    public ZVNTextComponent offerPriceText = null!;
+    public Button offerBuyButton = null!;
+    public Image OfferFeatItem1Image = null!;
+    public ZVNTextComponent OfferFeatItem1Desc = null!;
+    public ZVNTextComponent OfferFeatItem1Count = null!;
+    public SceneObject bonusItem1Root = null!;
+    public Image OfferFeatItem2Image = null!;
+    public ZVNTextComponent OfferFeatItem2Desc = null!;
+    public ZVNTextComponent OfferFeatItem2Count = null!;
+    public SceneObject BonusContentRoot = null!;
+    public SceneObject BonusItemGrid = null!;
+    public ScrollView BonusItemsScroller = null!;
+    public SceneObject includesBonusContent = null!;
+    public ScrollView OffersScrollRect = null!;
+    public List<SceneObject> RewardSlotToolTipRoots = [];
+
+    // The cash frame.
+    public ZVNTextComponent CashTaglineText = null!;
+    public ZVNTextComponent CashBodyText = null!;
+    public SceneObject ValueStickerObj_Cash = null!;
+    public ZVNTextComponent val_ValueSticker_Cash = null!;
+    public ZVNTextComponent cashPriceText = null!;
+
+    // The conversion frame.
+    public ZVNTextComponent GoldDescriptionText = null!;
+    public ZVNTextComponent val_GoldAmount = null!;
+    public Image GoldImage = null!;
+    public Image goldPriceIcon = null!;
+    public ZVNTextComponent goldPriceText = null!;
+    public SceneObject FindObject = null!;
+    public SceneObject SinglePurchaseItemsGroup = null!;
+    public SceneObject MultiPurchaseItemsGroup = null!;
+    public StoreMultiConvertTile MultiPurchaseTileTemplate = null!;
+    public SceneObject hardCurrencyCounter = null!;
+
+    ZVNIAPProduct? iapProduct;
+    StoreTile? storeTile;
+    OffersData? offersData;
+    StoreData? storeData;
+    Dictionary<StoreData, int>? multiConvertData;
+    DateTime? offerStartDate;
+    DateTime? offerEndDate;
+    Action<bool, object?>? callback;
+    object? callbackParam;
+    int convertHCCost;
+    GetHCPurhcaseTexts? getHCPurchaseTexts;
+    bool confirmModalOpen;
+    bool closing;
+    string prod_id = "";
+    float bonusScrollerPos = -1;
+    SceneObject? contentRootToShow;
+
+    [NotCopied]
+    readonly List<SceneObject> bonusTiles = [];
+
+    [NotCopied]
+    readonly List<SceneObject> multiRows = [];
+
+    readonly ProposalContext analyticsProposalContext = new(ProposalLocationType.store, ProposalContext.descStore);
+
+    /// <summary>The rewards behind the two featured slots of the offer frame.</summary>
+    public RewardEntry?[] RewardsForFeaturedSlots { get; private set; } = new RewardEntry?[FeaturedSlots];
+
+    /// <summary>The tile that the modal was opened for, or null.</summary>
+    public StoreTile? currentStoreTile => storeTile;
+
+    public StoreMain.TabType currentTabType { get; private set; }
+    public bool IsConfirmModalOpen => confirmModalOpen;
+    public int ConvertHCCost => convertHCCost;
+    public IReadOnlyList<SceneObject> BonusTiles => bonusTiles;
+
+    /// <summary>Opens the modal for a tile of the store, in offer mode.</summary>
+    public static void Show(
+        StoreMain.TabType tabType,
+        Action<bool, object?> callback,
+        object? callbackParam,
+        ZVNIAPProduct? product
+    ) =>
+        UIManager.Instance.QueuePush(
+            PREFAB_NAME,
+            new()
+            {
+                [infoMode] = StoreConfirmMode.OFFER,
+                [infoCallback] = callback,
+                [infoCallbackParams] = callbackParam,
+                [infoIAPProduct] = product,
+                [infoTabType] = tabType,
+            }
+        );
+
+    /// <summary>Opens the modal for an offer that no tile shows, in offer mode.</summary>
+    public static void Show(
+        StoreMain.TabType tabType,
+        Action<bool, object?> callback,
+        OffersData offer,
+        ZVNIAPProduct? product
+    ) =>
+        UIManager.Instance.QueuePush(
+            PREFAB_NAME,
+            new()
+            {
+                [infoMode] = StoreConfirmMode.OFFER,
+                [infoCallback] = callback,
+                [infoOfferData] = offer,
+                [infoIAPProduct] = product,
+                [infoTabType] = tabType,
+            }
+        );
+
+    public override string GetAnalyticsProdID() => prod_id;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        JUMultiplayer.InstanceOrNull?.onVerifyAndAwardPurchase -= OnPurchaseVerified;
+        JUMultiplayer.InstanceOrNull?.onVerifyAndAwardPurchase += OnPurchaseVerified;
+    }
+
+    protected override void OnDisable()
+    {
+        JUMultiplayer.InstanceOrNull?.onVerifyAndAwardPurchase -= OnPurchaseVerified;
+        base.OnDisable();
+    }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        var mode = info.TryGet<object>(infoMode) is StoreConfirmMode given ? given : StoreConfirmMode.CONVERSION;
+        callback = info.TryGet<Action<bool, object?>>(infoCallback);
+        callbackParam = info.TryGet<object>(infoCallbackParams);
+        storeData = info.TryGet<StoreData>(infoStoreData);
+        multiConvertData = info.TryGet<Dictionary<StoreData, int>>(infoMultiConvert);
+        offersData = info.TryGet<OffersData>(infoOfferData);
+        iapProduct = info.TryGet<ZVNIAPProduct>(infoIAPProduct);
+        currentTabType = info.TryGet<object>(infoTabType) is StoreMain.TabType tab ? tab : StoreMain.TabType.None;
+        getHCPurchaseTexts = info.TryGet<GetHCPurhcaseTexts>(infoHCPurhcaseTexts);
+        var toAmount = info.TryGet<object>(infoToAmount) is int amount ? amount : storeData?.CurrencyCountTo ?? 0;
+        if (storeData is not null)
+            prod_id = storeData.ID;
+        if (iapProduct is not null)
+            prod_id = iapProduct.productID;
+
+        switch (mode)
+        {
+            case StoreConfirmMode.CONVERSION when multiConvertData is not null:
+                SetupMultiConversion(multiConvertData);
+                break;
+            case StoreConfirmMode.CONVERSION when storeData is not null:
+                SetupConversion(storeData, toAmount);
+                break;
+            case StoreConfirmMode.OFFER when offersData is not null:
+                OffersDataManager.Instance.OfferInteracted(offersData);
+                callbackParam = offersData;
+                SetupFrame(offersData);
+                break;
+            case StoreConfirmMode.OFFER:
+                SetupFrame(callbackParam);
+                break;
+        }
+        ShowContent(null);
+        yield return base.PushRoutine(info);
+        ShowContent(contentRootToShow);
+        bonusScrollerPos = -1;
+    }
+
+    void ShowContent(SceneObject? root)
+    {
+        foreach (var frame in (SceneObject[])[OffersModalObject, CashModalObject, GoldModalObject])
+            frame.SetActive(root is null ? frame.IsActiveSelf : frame == root);
+    }
+
+    /// <summary>Back from the billing sheet unpaid, the offer can be bought again.</summary>
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        if (!closing)
+            offerBuyButton.Interactable = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (offersData is not null && confirmModalOpen)
+            UpdateTimer();
+        if (bonusScrollerPos >= 0)
+            BonusItemsScroller.NormalizedPosition = new(bonusScrollerPos, BonusItemsScroller.NormalizedPosition.Y);
+    }
+
+    /// <summary>Picks the frame by what the modal was opened with: an offer's tile or an offer, or a pack's tile.</summary>
+    void SetupFrame(object? param)
+    {
+        switch (param)
+        {
+            case StoreTileView { Entry: StoreTileData.Offer offer } tile:
+                storeTile = tile;
+                SetupOffer(offer.Data, tile);
+                break;
+            case OffersData offer:
+                SetupOffer(offer, null);
+                break;
+            case StoreTileView { Entry: StoreTileData.Pack pack } tile:
+                SetupCash(pack.Package, tile);
+                break;
+        }
+        confirmModalOpen = true;
+    }
+
+    void SetupOffer(OffersData offer, StoreTileView? tile)
+    {
+        offersData = offer;
+        prod_id = offer.ID;
+        storeData = StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true);
+        if (tile is not null)
+            offer.GetStartEndTime(out offerStartDate, out offerEndDate);
+        else
+            (offerStartDate, offerEndDate) = (null, null);
+        if (offer.GetExpirationTime() is { } expires)
+            offerEndDate = expires;
+
+        OfferLimitText.SceneObject.SetActive(false);
+        OneTimeOfferObj_Offer.SetActive(false);
+        if (offer.ShouldShowStock && offer.Stock >= 1)
+        {
+            var once = offer.Stock == 1;
+            OneTimeOfferObj_Offer.SetActive(once);
+            OfferLimitText.SceneObject.SetActive(!once);
+            OfferLimitText.Text = string.Format(
+                CultureInfo.CurrentCulture,
+                ZVNLocalization.Get("!!STORE_STOCK_AVAILABLE"),
+                offer.Stock,
+                offer.StockMax
+            );
+        }
+
+        SetTitle(offer.StoreItemName);
+        OfferTaglineText.Text = offer.StoreItemTagline;
+        OfferDescriptionText.Text = offer.StoreItemDescription;
+        OfferFeatItem1Desc.Text = OfferFeatItem2Desc.Text = "";
+        offerPriceText.Text = NoPrice;
+        var sticker = offer.SpecialValue is { Length: > 0 } key ? ZVNLocalization.Get(key) : "";
+        ValueStickerObj_Offer.SetActive(sticker.Length > 0);
+        val_ValueSticker_Offer.Text = sticker;
+
+        OfferFeatItem1Image.SceneObject.SetActive(false);
+        OfferFeatItem2Image.SceneObject.SetActive(false);
+        OfferFeatItem1Count.SceneObject.SetActive(false);
+        OfferFeatItem2Count.SceneObject.SetActive(false);
+        foreach (var made in bonusTiles)
+            made.Destroy();
+        bonusTiles.Clear();
+        includesBonusContent.SetActive(offer.Bonuses.Count >= ScrollingBonuses);
+        RewardsForFeaturedSlots = new RewardEntry?[FeaturedSlots];
+
+        // The first slot shows the package's hard currency, when it gives some.
+        var hardCurrencySlot = storeData is { CurrencyCountTo: >= 1 };
+        var nextFree = 0;
+        if (hardCurrencySlot)
+        {
+            OfferFeatItem1Desc.Text = storeData!.GetBenefitCurrencyName() ?? "";
+            if (storeData.PackageImage.Length > 0)
+            {
+                OfferFeatItem1Image.Sprite = Sprites.Get(storeData.PackageImage);
+                OfferFeatItem1Image.SceneObject.SetActive(true);
+                RewardsForFeaturedSlots[0] = LoadableData.CreateRewardEntry(
+                    $"{storeData.CurrencyConvertTo}:{storeData.CurrencyCountTo}",
+                    ignoreError: true
+                );
+            }
+            OfferFeatItem1Count.Text = storeData.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
+            OfferFeatItem1Count.SceneObject.SetActive(true);
+            nextFree = RewardsForFeaturedSlots[0] is null ? 0 : 1;
+        }
+        bonusItem1Root.SetActive(offer.Bonuses.Count >= (hardCurrencySlot ? 1 : 2));
+
+        for (var i = 0; i < offer.Bonuses.Count; i++)
+        {
+            var bonus = offer.Bonuses[i];
+            if (nextFree < FeaturedSlots)
+                RewardsForFeaturedSlots[nextFree++] = bonus;
+            if (i == 0)
+                ShowFeatured(hardCurrencySlot ? 1 : 0, bonus);
+            else if (i == 1 && !hardCurrencySlot)
+                ShowFeatured(1, bonus);
+            else
+                AddBonusTile(bonus);
+        }
+        foreach (var gift in offer.Gifts)
+            AddBonusTile(gift);
+
+        if (iapProduct is not null)
+            offerPriceText.Text = iapProduct.priceFormatted;
+        else if (storeData is { ProductID_Google.Length: > 0 })
+            QJIAPManager.GetProductInfoWithCallback(storeData.ProductID_Google, OnProductInfo);
+        offerBuyButton.Interactable = true;
+
+        OfferProposal(ProposalActionType.open);
+        OffersScrollRect.NormalizedPosition = new(0, 1);
+        UpdateTimer();
+        SelectRoot(OfferRoot);
+        bonusScrollerPos = bonusTiles.Count >= LeftAlignedBonusTiles ? 0 : 0.5f;
+        BonusContentRoot.SetActive(bonusTiles.Count > 0);
+        contentRootToShow = OffersModalObject;
+    }
+
+    void OnProductInfo(ZVNIAPProduct? product)
+    {
+        if (product is null)
+            return;
+        iapProduct = product;
+        offerPriceText.Text = product.priceFormatted;
+    }
+
+    /// <summary>A featured slot: the item's name, picture and, above one, its amount (a boost's as a duration).</summary>
+    void ShowFeatured(int slot, RewardEntry reward)
+    {
+        var (image, name, count) =
+            slot == 0
+                ? (OfferFeatItem1Image, OfferFeatItem1Desc, OfferFeatItem1Count)
+                : (OfferFeatItem2Image, OfferFeatItem2Desc, OfferFeatItem2Count);
+        name.Text = reward.GetItemName(-1);
+        reward.LoadItemTextureToImage(image);
+        image.SceneObject.SetActive(true);
+        var amount = reward.GetItemCount();
+        count.SceneObject.SetActive(amount > 1);
+        count.Text = reward.ItemRewarded?.Boost is not null
+            ? PlayerInfoScript.BuildSeasonDaysString(amount)
+            : amount.ToString("N0", CultureInfo.CurrentCulture);
+    }
+
+    void AddBonusTile(RewardEntry reward)
+    {
+        var tile = ItemManager.PopulateItemPanel(BonusItemGrid, reward);
+        bonusTiles.Add(tile.SceneObject);
+    }
+
+    void SetupCash(StoreData package, StoreTileView tile)
+    {
+        storeTile = tile;
+        storeData = package;
+        prod_id = package.ID;
+        CashTaglineText.Text = package.Tagline;
+        CashBodyText.Text = package.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
+        cashPriceText.Text = DesktopBilling.ProductOf(package.ProductID)?.priceFormatted ?? NoPrice;
+        CashProposal(ProposalActionType.open);
+        ValueStickerObj_Cash.SetActive(package.SpecialValue.Length > 0);
+        val_ValueSticker_Cash.Text = package.SpecialValue;
+        SetFrameTitle(package.Name);
+        SelectRoot(CashRoot);
+        contentRootToShow = CashModalObject;
+    }
+
+    void SetupConversion(StoreData package, int toAmount)
+    {
+        storeTile = callbackParam as StoreTile;
+        currentTabType = StoreMain.TabType.Gold;
+        storeData = package;
+        convertHCCost = package.GetFromAmount(toAmount);
+        ShowFractionPrice(package);
+        GoldDescriptionText.Text = ConversionText(package, convertHCCost, toAmount);
+        val_GoldAmount.Text = toAmount.ToString(CultureInfo.InvariantCulture);
+        val_GoldAmount.SceneObject.SetActive(true);
+        package.CurrencyConvertToReward?.LoadItemTextureToImage(GoldImage);
+        SinglePurchaseItemsGroup.SetActive(true);
+        MultiPurchaseItemsGroup.SetActive(false);
+        GoldProposal(package, ProposalActionType.open, storeTile?.itemIndex ?? -1);
+        FindObject.SetActive(
+            FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies)
+                && package.CurrencyConvertTo is "HealthPack" or "SimTicket" or "FightCardGenericTicket"
+        );
+        SetFrameTitle(package.Name);
+        SelectRoot(GoldRoot);
+        confirmModalOpen = true;
+        contentRootToShow = GoldModalObject;
+    }
+
+    void SetupMultiConversion(Dictionary<StoreData, int> conversions)
+    {
+        storeTile = null;
+        currentTabType = StoreMain.TabType.Gold;
+        SinglePurchaseItemsGroup.SetActive(false);
+        MultiPurchaseItemsGroup.SetActive(true);
+        foreach (var row in multiRows)
+            row.Destroy();
+        multiRows.Clear();
+        convertHCCost = 0;
+        foreach (var (package, toAmount) in conversions)
+        {
+            var cost = package.GetFromAmount(toAmount);
+            convertHCCost += cost;
+            var row = MultiPurchaseTileTemplate.Instantiate(MultiPurchaseItemsGroup.Transform);
+            row.SceneObject.SetActive(true);
+            package.CurrencyConvertToReward?.LoadItemTextureToImage(row.itemImage);
+            row.descriptionText.Text = ConversionText(package, cost, toAmount);
+            multiRows.Add(row.SceneObject);
+            GoldProposal(package, ProposalActionType.open, -1);
+        }
+        MultiPurchaseTileTemplate.SceneObject.SetActive(false);
+        val_GoldAmount.SceneObject.SetActive(false);
+        ShowFractionPrice(conversions.Keys.FirstOrDefault());
+        SetFrameTitle(ZVNLocalization.Get("!!SIM_MULTI_CONVERSION"));
+        FindObject.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies));
+        SelectRoot(GoldRoot);
+        confirmModalOpen = true;
+        contentRootToShow = GoldModalObject;
+    }
+
+    /// <summary>The player's cash over the cost, coloured by whether it covers it.</summary>
+    void ShowFractionPrice(StoreData? package)
+    {
+        var owned = PlayerInfoScript.Resources.HardCurrency;
+        goldPriceText.Text = UIButtonArt.FormatPriceText(convertHCCost, owned, showAsFraction: true);
+        if (package?.CurrencyConvertFromReward is { } from)
+            from.LoadItemTextureToImage(goldPriceIcon);
+        hardCurrencyCounter.SetActive(true);
+    }
+
+    /// <summary>"!!CURRENCY_CONVERT_COMMON" with both amounts and both currencies' names.</summary>
+    public static string ConversionText(StoreData package, int fromAmount, int toAmount) =>
+        ZVNLocalization
+            .Get("!!CURRENCY_CONVERT_COMMON")
+            .Replace("<currency_from_amount>", fromAmount.ToString(CultureInfo.InvariantCulture))
+            .Replace("<currency_to_amount>", toAmount.ToString(CultureInfo.InvariantCulture))
+            .Replace("<currency_from>", CurrencyName(package.CurrencyConvertFrom))
+            .Replace("<currency_to>", CurrencyName(package.CurrencyConvertTo));
+
+    static string CurrencyName(string id) =>
+        CurrencyDataManager.Instance.GetData(id, allowNull: true)?.CurrencyName ?? "";
+
+    void SetFrameTitle(string title) =>
+        SetTitle(title is "" or "!!BLANK" or " " ? ZVNLocalization.Get("!!BUY") : title);
+
+    void SelectRoot(int index)
+    {
+        OffersModalObject.SetActive(index == OfferRoot);
+        CashModalObject.SetActive(index == CashRoot);
+        GoldModalObject.SetActive(index == GoldRoot);
+        ScreenMainRoot.SetActive(true);
+    }
+
+    // The timer.
+
+    void UpdateTimer()
+    {
+        if (offerEndDate is null)
+        {
+            offerTimerRoot.SetActive(false);
+            return;
+        }
+        var end = offersData?.GetExpirationTime() ?? offerEndDate.Value;
+        var left = StoreMain.GetTimeLeft(end);
+        if (left <= TimeSpan.Zero)
+        {
+            OnClickOffersClose();
+            return;
+        }
+        OfferTimerText.Text = PlayerInfoScript.BuildSeasonDaysString((int)left.TotalSeconds);
+        offerTimerRoot.SetActive(true);
+    }
+
+    // The buttons.
+
+    public void OnClickOffersBuy()
+    {
+        StoreMain.RepopulateOnFocus(true);
+        if (iapProduct is null)
+            return;
+        offerBuyButton.Interactable = false;
+        callback?.Invoke(true, callbackParam);
+        OfferProposal(ProposalActionType.accept);
+    }
+
+    public void OnClickOffersClose()
+    {
+        callback?.Invoke(false, callbackParam);
+        OfferProposal(ProposalActionType.decline);
+        CloseModal();
+    }
+
+    public void OnClickCashBuy()
+    {
+        StoreMain.RepopulateOnFocus(true);
+        if (callback is not null)
+            callback(true, callbackParam);
+        else
+            CashProposal(ProposalActionType.accept);
+        CloseModal();
+    }
+
+    public void OnClickCashClose()
+    {
+        if (callback is not null)
+            callback(false, callbackParam);
+        else
+            CashProposal(ProposalActionType.decline);
+        CloseModal();
+    }
+
+    public void OnClickGoldBuy()
+    {
+        if (PlayerInfoScript.Resources.HardCurrency >= convertHCCost)
+        {
+            StoreMain.RepopulateOnFocus(true);
+            callback?.Invoke(true, callbackParam);
+            if (multiConvertData is not null)
+                foreach (var package in multiConvertData.Keys)
+                    GoldProposal(package, ProposalActionType.accept, -1);
+            else if (storeData is not null)
+                GoldProposal(storeData, ProposalActionType.accept, storeTile?.itemIndex ?? -1);
+            CloseModal();
+            return;
+        }
+        var title = "";
+        var body = "";
+        var action = multiConvertData is not null
+            ? ZVNLocalization.Get("!!SIM_MULTI_CONVERSION")
+            : ZVNLocalization
+                .Get("!!CURRENCY_CONVERSION_ACTION")
+                .Replace("<currency>", CurrencyName(storeData?.CurrencyConvertTo ?? ""));
+        getHCPurchaseTexts?.Invoke(ref title, ref body, ref action);
+        if (title is "" or "!!BLANK" or " ")
+            title = ZVNLocalization.Get("!!BUY");
+        SimplePopupController.Instance.ShowHardCurrencyPurchasePrompt(
+            body,
+            action,
+            convertHCCost,
+            OnGoldBuyAfterPurchase,
+            title,
+            new ProposalContext(ProposalLocationType.roster, ProposalContext.descRevive)
+        );
+    }
+
+    void OnGoldBuyAfterPurchase() => OnClickGoldBuy();
+
+    public void OnClickGoldClose()
+    {
+        callback?.Invoke(false, callbackParam);
+        if (storeData is not null && multiConvertData is null)
+            GoldProposal(storeData, ProposalActionType.decline, storeTile?.itemIndex ?? -1);
+        CloseModal();
+    }
+
+    /// <summary>A tap on a featured slot: a bag or a gacha token opens its preview, anything else says what it is.</summary>
+    public void OnTap(int slot)
+    {
+        if (slot < 0 || slot >= FeaturedSlots || RewardsForFeaturedSlots[slot] is not { ItemRewarded: { } item } reward)
+            return;
+        var anchor = slot < RewardSlotToolTipRoots.Count ? RewardSlotToolTipRoots[slot] : SceneObject;
+        if (
+            item.IsCurrencyCategory(CurrencyCategoryEnum.GrabBag)
+            || item.IsCurrencyCategory(CurrencyCategoryEnum.GachaToken)
+        )
+        {
+            ShowPreview(anchor, reward);
+            return;
+        }
+        UIToolTipController.Instance.Show(
+            anchor,
+            "<size=+6><b>"
+                + ZVNLocalization.Get(reward.GetItemName(-1)).ToUpperInvariant()
+                + "</b></size>\r\n"
+                + ZVNLocalization.Get(item.GetItemDescription())
+        );
+    }
+
+    /// <summary>A bag's or a token's tooltip with its preview button, which opens the store where it is sold.</summary>
+    static void ShowPreview(SceneObject anchor, RewardEntry reward)
+    {
+        var id = reward.GetItemID();
+        var info = new ScreenInfo();
+        info.Add("currencyID", id);
+        info.Add("infoOverrideDesc", reward.ItemRewarded?.GetItemDescription());
+        info.Add("infoHideButton", false);
+        info.Add("infoShowPreviewButton", true);
+        info.Add("infoUseCallback", (Action)(() => StoreMain.ShowSingleCurrency(id, true, true)));
+        UIToolTipController.Instance.Show(anchor, new UIToolTipController.Config(), ResourceTooltip, info);
+    }
+
+    const string ResourceTooltip = "all_resource_counter_tooltip";
+
+    public void OnTapFirstSlot() => OnTap(0);
+
+    public void OnTapSecondSlot() => OnTap(1);
+
+    /// <summary>The modal goes back once it is the top screen.</summary>
+    void CloseModal()
+    {
+        if (closing)
+            return;
+        closing = true;
+        if (UIManager.Instance.TopScreen() == this)
+            Back();
+        else
+            StartRoutine(CloseWhenOnTop());
+    }
+
+    IEnumerator CloseWhenOnTop()
+    {
+        yield return null;
+        while (UIManager.Instance.TopScreen() != this)
+            yield return null;
+        Back();
+    }
+
+    public override void Back()
+    {
+        if (!closing)
+        {
+            // The back key answers as the close button of the frame on show.
+            if (GoldModalObject.IsActiveSelf)
+                OnClickGoldClose();
+            else if (CashModalObject.IsActiveSelf)
+                OnClickCashClose();
+            else
+                OnClickOffersClose();
+            return;
+        }
+        base.Back();
+    }
+
+    /// <summary>The server has verified a purchase: the modal records it and closes.</summary>
+    void OnPurchaseVerified(string packageId, OffersData? offer, string analyticsId)
+    {
+        if (offersData is not null)
+            OfferProposal(ProposalActionType.complete, analyticsId);
+        else if (StoreDataManager.Instance.GetData(packageId, allowNull: true) is { } package)
+            QJAnalyticsManager.InstanceOrNull?.TrackProposal_Cash(
+                package,
+                analyticsProposalContext,
+                ProposalActionType.complete,
+                storeTile?.itemIndex ?? -1,
+                package.UpsellText,
+                package.Description,
+                null,
+                analyticsId
+            );
+        CloseModal();
+    }
+
+    // Analytics.
+
+    void OfferProposal(ProposalActionType action, string? analyticsId = null)
+    {
+        OffersData.GetOfferTimes(offerStartDate, offerEndDate, out var initial, out var remaining);
+        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Offer(
+            offersData,
+            analyticsProposalContext,
+            action,
+            storeTile?.itemIndex ?? -1,
+            offersData?.StoreItemTagline,
+            offersData?.StoreItemDescription,
+            initial,
+            remaining,
+            analyticsId
+        );
+    }
+
+    void CashProposal(ProposalActionType action) =>
+        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Cash(
+            storeData,
+            analyticsProposalContext,
+            action,
+            storeTile?.itemIndex ?? -1,
+            storeData?.UpsellText,
+            storeData?.Description,
+            null,
+            null
+        );
+
+    void GoldProposal(StoreData package, ProposalActionType action, int order) =>
+        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Gold(
+            package,
+            analyticsProposalContext,
+            action,
+            order,
+            package.UpsellText,
+            package.Description,
+            null,
+            null
+        );
+}
+
+/// <summary>One row of a conversion of several currencies at once: what is bought, and for how much.</summary>
+public sealed class StoreMultiConvertTile : Component
+{
+    public Image itemImage = null!;
+    public ZVNTextComponent descriptionText = null!;
 }

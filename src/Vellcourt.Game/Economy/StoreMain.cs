@@ -29,6 +29,17 @@ public sealed class StoreMain : UIScreen
         Chance,
     }
 
+    /// <summary>The store's tabs as its confirm modal and its analytics name them.</summary>
+    public enum TabType
+    {
+        None = 0,
+        Offers = 1,
+        Cash = 2,
+        Gold = 3,
+        Chance = 4,
+        Currency = 5,
+    }
+
     public TabToggle chanceTab = null!;
     public TabToggle offersTab = null!;
     public TabToggle currencyTab = null!;
@@ -77,21 +88,26 @@ public sealed class StoreMain : UIScreen
     public static void ShowSingleCurrency(string currencyID, bool openSingleOption, bool preview) =>
         Show(currencyID == CurrencyIds.Hard ? StoreTab.Currency : StoreTab.Chance);
 
-    // TODO(Economy): open the purchase dialog of an offer in stock, once its product is known; false when it can't.
-    public static bool OpenOfferModal(string offerId)
-    {
-        ComingSoon.Show();
-        return false;
-    }
+    /// <summary>The time left to an end date, on the server's clock.</summary>
+    public static TimeSpan GetTimeLeft(DateTime end) => end - VQUtils.ServerTimeUtc;
 
-    // TODO(Economy): the purchase of an offer: its confirmation, payment and rewards.
-    public static void StartConfirmPurchaseOfferSequence(OffersData offer) => ComingSoon.Show();
+    /// <summary>
+    /// Opens the confirm modal of an offer from outside the store, once its product is known; false, and nothing
+    /// opens, for an offer that is missing, out of stock or without its package.
+    /// </summary>
+    public static bool OpenOfferModal(string offerId) => StorePurchaseSequences.OpenOfferModal(offerId);
 
-    // TODO(Economy): the purchase of a grab bag on sale, by its id.
-    public static void StartGrabBagOfferSequence(string grabBagId) => ComingSoon.Show();
+    /// <summary>The home screen's offer panels: a contract offer opens its buy screen, any other its confirm modal.</summary>
+    public static void StartConfirmPurchaseOfferSequence(OffersData offer) =>
+        StorePurchaseSequences.StartConfirmPurchaseOfferSequence(offer);
 
-    // TODO(Economy): the answer of the offer purchase dialog: buy the offer when confirmed.
-    public static void OfferConfirmModalCallback(bool confirmed, object? param) { }
+    /// <summary>The grab bag on sale under this id, in the grab bag screen.</summary>
+    public static void StartGrabBagOfferSequence(string grabBagId) =>
+        StorePurchaseSequences.StartGrabBagOfferSequence(grabBagId);
+
+    /// <summary>The answer of an offer's confirm modal or contract buy screen: buy the offer when confirmed.</summary>
+    public static void OfferConfirmModalCallback(bool confirmed, object? param) =>
+        StorePurchaseSequences.OfferConfirmModalCallback(confirmed, param);
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -168,7 +184,7 @@ public sealed class StoreMain : UIScreen
             {
                 var tile = tileTemplate.Instantiate(tileParent);
                 tile.SceneObject.SetActive(true);
-                tile.Show(entry, this);
+                tile.Show(entry, this, tiles.Count);
                 shownPieces.Add(tile.SceneObject);
                 tiles.Add(tile);
             }
@@ -178,8 +194,8 @@ public sealed class StoreMain : UIScreen
         noMoneyNote.SetActive(CurrentTab == StoreTab.Currency);
     }
 
-    /// <summary>A tile was tapped.</summary>
-    public void OnTileTapped(StoreTileData entry)
+    /// <summary>A tile was tapped: a pack is bought at once, an offer asks its confirm modal first.</summary>
+    public void OnTileTapped(StoreTileData entry, StoreTileView tile)
     {
         switch (entry)
         {
@@ -203,8 +219,27 @@ public sealed class StoreMain : UIScreen
                     new() { [GrabBagModalScript.InfoGrabBag] = bag.Bag }
                 );
                 break;
+            case StoreTileData.Offer offer:
+                StorePurchaseSequences.OnOfferTileClicked(offer, tile);
+                break;
+            case StoreTileData.Video:
+                QJAdsManager.Instance.ShowRewardedVideoWithUI(QJAdsPlacementType.Store);
+                break;
+            case StoreTileData.CompleteOffer:
+                QJAdsManager.Instance.ShowOfferWall(QJAdsPlacementType.Store);
+                ZVNMusicController.InstanceOrNull?.StopMusic(immediate: true);
+                break;
         }
     }
+
+    /// <summary>The tab as the confirm modal names it.</summary>
+    public TabType CurrentTabType =>
+        CurrentTab switch
+        {
+            StoreTab.Offers => TabType.Offers,
+            StoreTab.Currency => TabType.Currency,
+            _ => TabType.Chance,
+        };
 
     /// <summary>Leave a single-currency view for the store's usual tabs; the store has no such view of its own.</summary>
     public void RestoreScreenMode() => SetupUIElements(resetScroll: false);

@@ -37,14 +37,19 @@ static class StoreMainTemplate
                 ListRow(
                         Icon(null, IconSide).Into(out tile.icon),
                         Column(
-                                Label("", Theme.Strong).Into(out tile.val_Name),
+                                Row(
+                                    Label("", Theme.Strong).Into(out tile.val_Name).Grow(),
+                                    Tag("").Into(out tile.valueSticker).Into(out tile.val_ValueSticker)
+                                ),
                                 Label("", Theme.Small).Lines(2).Into(out tile.val_Description),
-                                Label("", Theme.Subheading).Into(out tile.val_Amount)
+                                Label("", Theme.Subheading).Lines(2).Into(out tile.val_Amount),
+                                Label("", Theme.Caption, Theme.Amber).Into(out tile.val_Note)
                             )
                             .Grow(),
                         Button("Buy", "", tile.OnClickBuy).Into(out tile.buyButton).Into(out tile.val_Price)
                     )
                     .Gap(Theme.Gap)
+                    .Into(out tile.canvasGroup)
             )
             .Named("StoreTile");
 }

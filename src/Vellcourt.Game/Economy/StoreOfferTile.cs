@@ -3,7 +3,7 @@ using Vellcourt.Engine;
 namespace Vellcourt.Economy;
 
 // TODO(Economy): an offer of the store: a pack, an offer or a grab bag, with its price, stock and timer.
-public sealed class StoreOfferTile : Component
+public sealed class StoreOfferTile : StoreTile
 {
     public SceneObject? LimitCountText;
 

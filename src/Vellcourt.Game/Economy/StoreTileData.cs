@@ -1,3 +1,5 @@
+using Vellcourt.Boot;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 
@@ -17,6 +19,15 @@ public abstract record StoreTileData
 
     /// <summary>A cash contract, sold as the package that pays its token; its screen signs it.</summary>
     public sealed record Contract(StoreData Package, CashContractData Row) : StoreTileData;
+
+    /// <summary>An offer on sale: its package for real money, with bonuses, stock and a timer; the confirm modal buys it.</summary>
+    public sealed record Offer(OffersData Data, StoreData Package, ZVNIAPProduct Product) : StoreTileData;
+
+    /// <summary>The rewarded sponsor video, watched to its end for the advert reward.</summary>
+    public sealed record Video : StoreTileData;
+
+    /// <summary>The offer wall, usable only while it is loaded.</summary>
+    public sealed record CompleteOffer : StoreTileData;
 }
 
 /// <summary>What each tab lists, in sections under their headers.</summary>
@@ -43,7 +54,7 @@ public static class StoreTabContents
                     ]
                 ),
             ],
-            // TODO(Economy): the offers on sale and the advert tiles, once the server schedules offers.
+            StoreMain.StoreTab.Offers => [("", [.. Offers()]), ("!!STORE_HEADER_ADVERTS", [.. Adverts()])],
             _ => [],
         };
 
@@ -66,10 +77,70 @@ public static class StoreTabContents
             .Select(pair => new StoreTileData.Contract(pair.row, pair.contract!));
     }
 
-    /// <summary>The real-money packs of a currency that the currency store lists now, best first.</summary>
-    static IEnumerable<StoreTileData> Packs(DateTime now, string currency) =>
-        StoreDataManager
+    /// <summary>The real-money packs of a currency that the currency store lists now, best first; a pack that a live
+    /// hard-currency offer replaces makes way for it.</summary>
+    static IEnumerable<StoreTileData> Packs(DateTime now, string currency)
+    {
+        var replaced = ReplacedPackages();
+        return StoreDataManager
             .Instance.GetActiveDataForCurrencyStore(now)
             .Where(row => row.CurrencyConvertFrom == StoreData.RealMoney && row.CurrencyConvertTo == currency)
+            .Where(row => !replaced.Contains(row.ID))
             .Select(row => new StoreTileData.Pack(row));
+    }
+
+    /// <summary>The offers that the store sells now, with a product to buy them by, larger priority first.</summary>
+    public static IEnumerable<StoreTileData.Offer> Offers()
+    {
+        var listed = new List<StoreTileData.Offer>();
+        foreach (var offer in Listed())
+        {
+            if (PackageOf(offer) is not { } package || DesktopBilling.ProductOf(package.ProductID) is not { } product)
+                continue;
+            offer.UpdateSchedule();
+            if (offer.HasAvailableStock && listed.All(entry => entry.Data.ID != offer.ID))
+                listed.Add(new(offer, package, product));
+        }
+        return listed.OrderByDescending(entry => entry.Data.Priority);
+    }
+
+    /// <summary>The offers that the store may list: each in the player's offer groups, live, in stock and sold by a
+    /// package of the table. Listing one starts its personal timer.</summary>
+    static IEnumerable<OffersData> Listed()
+    {
+        var segments = GameSegmentationManager.Instance;
+        foreach (var offer in OffersDataManager.Instance.GetOfferList("store", segments.allOfferIds))
+        {
+            if (!offer.ShowInStore || !CanList(offer))
+                continue;
+            offer.SetInteractedTime();
+            yield return offer;
+        }
+    }
+
+    /// <summary>Whether the store may list an offer now.</summary>
+    public static bool CanList(OffersData? offer) =>
+        offer is { IsActive: true, HasAvailableStock: true }
+        && (offer.OfferType != OfferTypeEnum.CashContract || LimitedTimeEventItem.IsValidCashContract(offer))
+        && PackageOf(offer) is not null;
+
+    static StoreData? PackageOf(OffersData offer) =>
+        offer.HardCurrencyPackageID.Length == 0
+            ? null
+            : StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true);
+
+    /// <summary>The packs that a live hard-currency offer replaces on the Currency tab.</summary>
+    static HashSet<string> ReplacedPackages() =>
+        [
+            .. OffersDataManager
+                .Instance.DatabaseArray.Where(offer => offer.OfferType == OfferTypeEnum.HardCurrency && CanList(offer))
+                .Select(offer => PackageOf(offer)!.ReplacePackageID)
+                .Where(id => id.Length > 0),
+        ];
+
+    /// <summary>The sponsor video and the offer wall, while the store's advert placement is open to the player.</summary>
+    static IEnumerable<StoreTileData> Adverts() =>
+        GameSegmentationManager.Instance.IsAdvertPlacementActive(QJAdsPlacementType.Store)
+            ? [new StoreTileData.Video(), new StoreTileData.CompleteOffer()]
+            : [];
 }

@@ -1,6 +1,9 @@
+using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using ZVNCore;
+using static Vellcourt.Analytics.QJAnalyticsManager;
+using static ZVNCore.ZVNAnalyticsManager;
 
 namespace Vellcourt.Economy;
 
@@ -51,6 +54,11 @@ public abstract class ZVNIAPManager : Component
 {
     public const string PendingPurchasesKey = "pendingPurchases";
     public const string UnreadablePurchasesKey = "pendingPurchases.unreadable";
+
+    /// <summary>What every store purchase is, to analytics.</summary>
+    const string PurchaseType = "Coins";
+
+    static QJAnalyticsManager? Analytics => QJAnalyticsManager.InstanceOrNull;
 
     static ZVNIAPManager? instance;
 
@@ -174,7 +182,10 @@ public abstract class ZVNIAPManager : Component
             analyticsTransactionId
         );
         if (_PlatformPurchaseProduct(productID, packageID, offerID))
+        {
+            Analytics?.TrackStartPurchase(productID, 1, PurchaseType, 0, null);
             return true;
+        }
         m_CurrPurchase = null;
         return false;
     }
@@ -189,6 +200,16 @@ public abstract class ZVNIAPManager : Component
         purchase.m_TransactionID = sTransactionID;
         m_PendingPurchases.Add(purchase.Clone());
         SavePendingPurchases();
+        Analytics?.TrackPaymentVerification(
+            PaymentVerificationContext.purchase_attempt,
+            true,
+            purchase.m_PackageID,
+            purchase.m_ProductID,
+            purchase.m_TransactionID,
+            purchase.m_AnalyticsId,
+            null,
+            purchase.m_OfferID
+        );
 
         m_PurchaseProductUnverifiedCallback?.Invoke(
             TransactionResultType.Succeeded,
@@ -222,6 +243,13 @@ public abstract class ZVNIAPManager : Component
     {
         var purchase = m_CurrPurchase;
         m_CurrPurchase = null;
+        Analytics?.TrackFinishPurchase(
+            FinishPurchaseResult.Fail,
+            purchase?.m_TransactionID,
+            PurchaseType,
+            purchase?.m_ProductID,
+            error
+        );
         m_PurchaseProductCallback?.Invoke(
             type,
             purchase?.m_PackageID ?? "",
@@ -323,6 +351,7 @@ public abstract class ZVNIAPManager : Component
             "okay" => TransactionResultType.Succeeded,
             _ => TransactionResultType.CommsError,
         };
+        ReportVerified(purchase, type, result, paymentAnalytics);
         if (type is TransactionResultType.Succeeded or TransactionResultType.InvalidReceipt)
             RemoveAndDestroyCurrentPendingPurchase();
         m_CurrPurchase = null;
@@ -337,6 +366,53 @@ public abstract class ZVNIAPManager : Component
             result ?? "",
             purchase.m_Receipt,
             purchase.m_Signature
+        );
+    }
+
+    /// <summary>The server's answer, as analytics hears of it: the check, the payment, and how the purchase ended.</summary>
+    static void ReportVerified(
+        PendingPurchase purchase,
+        TransactionResultType type,
+        string? result,
+        bool paymentAnalytics
+    )
+    {
+        if (Analytics is not { } analytics)
+            return;
+        var success = type == TransactionResultType.Succeeded;
+        analytics.TrackPaymentVerification(
+            PaymentVerificationContext.purchase_complete,
+            success,
+            purchase.m_PackageID,
+            purchase.m_ProductID,
+            purchase.m_TransactionID,
+            purchase.m_AnalyticsId,
+            null,
+            purchase.m_OfferID
+        );
+        if (paymentAnalytics)
+            analytics.TrackPayment(
+                success,
+                purchase.m_AmountUsd,
+                purchase.m_PackageID,
+                purchase.m_ProductID,
+                success ? "" : result,
+                false,
+                purchase.m_TransactionID,
+                purchase.m_AnalyticsId,
+                null,
+                purchase.m_OfferID,
+                purchase.m_Receipt,
+                purchase.m_Signature
+            );
+        analytics.TrackFinishPurchase(
+            success ? FinishPurchaseResult.Success
+                : type == TransactionResultType.InvalidReceipt ? FinishPurchaseResult.ReceiptFail
+                : FinishPurchaseResult.Fail,
+            purchase.m_TransactionID,
+            PurchaseType,
+            purchase.m_ProductID,
+            result
         );
     }
 

@@ -106,7 +106,7 @@ public sealed class PVPManager(PVPFeature feature)
                 cost.CurrencyAmount - owned,
                 "!!CURRENCY_CASH_CLEAR_PVP_COOLDOWN",
                 Send,
-                new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.roster, "revive")
+                new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.roster, "revive")
             );
         else
             FindItemController.ShowUpsellAndFind(

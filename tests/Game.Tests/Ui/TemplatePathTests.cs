@@ -32,7 +32,6 @@ public sealed partial class TemplatePathTests
     /// </summary>
     static readonly HashSet<string> StillToCome =
     [
-        "frontEnd_ads_permissions_popup",
         "frontEnd_scanLineEffect",
         "frontEnd_tile_postermove",
     ];

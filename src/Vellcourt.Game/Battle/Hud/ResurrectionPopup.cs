@@ -117,7 +117,7 @@ public sealed class ResurrectionPopup : PopupContentScreen
             cost - OwnedCash,
             ZVNLocalization.Get("!!CURRENCY_CASH_CONTINUE_BATTLE"),
             CurrencyPurchaseDoneCallback,
-            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.battle, "revive"),
+            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.battle, "revive"),
             OnStoreOfferClosed
         );
     }

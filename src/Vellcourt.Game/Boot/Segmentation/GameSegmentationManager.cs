@@ -356,7 +356,8 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
     {
         if (!AdvertPlacements.TryGetValue(type, out var placement))
             return false;
-        if (!AgeFeaturesDataManager.Instance.IsLoaded || !AgeFeaturesDataManager.Instance.PlayerAllowedToSeeAds())
+        // The player's own answers decide, whether or not the age gate's menu table was loaded.
+        if (!AgeFeaturesDataManager.Instance.PlayerAllowedToSeeAds())
             return false;
         var profile = PlayerInfoScript.Profile;
         profile.CheckResetAdvertCountToday();

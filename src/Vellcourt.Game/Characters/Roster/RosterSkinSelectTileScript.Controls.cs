@@ -90,7 +90,7 @@ public sealed partial class RosterSkinSelectTileScript
                     .Get("!!CURRENCY_CASH_FACTION_TOKEN_PURCHASE")
                     .Replace("<currency>", currency.CurrencyName),
                 OnClickUnlockConfirmed,
-                new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.roster, "purchase_skin")
+                new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.roster, "purchase_skin")
             );
         else if (currency.ID == SoftCurrency)
             SimplePopupController.Instance.ShowNotEnoughSoftCurrency(

@@ -570,7 +570,7 @@ public sealed class GrabBagModalScript : UIScreen
                     row.Cost * count - owned,
                     ZVNLocalization.Get("!!CURRENCY_CASH_ACCESS_LOOT"),
                     () => GetAndOpenFunction(buy, count),
-                    new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.store, "store")
+                    new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.store, "store")
                 );
             else
                 FindItemController.ShowUpsellAndFind(currency, cost, true, null, true);

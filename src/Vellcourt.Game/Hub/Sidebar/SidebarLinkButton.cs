@@ -98,7 +98,7 @@ public sealed class SidebarLinkButton : SidebarButton
             if (row.Type == SidebarLinkType.RewardedVideo)
                 QJAdsManager.Instance.LoadRewardedVideo();
             else if (row.Type == SidebarLinkType.Offer && row.HasOfferId)
-                SendOfferTracking(location, QJAnalyticsManager.ProposalAction.load, "store");
+                SendOfferTracking(location, QJAnalyticsManager.ProposalActionType.load, "store");
         }
         isDataSet = true;
     }
@@ -270,7 +270,7 @@ public sealed class SidebarLinkButton : SidebarButton
             effect.IfExists()?.SetActive(true);
     }
 
-    public void SendOfferTracking(SidebarLinkLocation where, QJAnalyticsManager.ProposalAction action, string context)
+    public void SendOfferTracking(SidebarLinkLocation where, QJAnalyticsManager.ProposalActionType action, string context)
     {
         if (data is null || !OffersDataManager.Instance.IsLoaded)
             return;
@@ -278,10 +278,10 @@ public sealed class SidebarLinkButton : SidebarButton
             return;
         var (place, index) = where switch
         {
-            SidebarLinkLocation.Home2 => (QJAnalyticsManager.ProposalLocation.home, 1),
-            SidebarLinkLocation.Map => (QJAnalyticsManager.ProposalLocation.map, 0),
-            SidebarLinkLocation.Superstar => (QJAnalyticsManager.ProposalLocation.roster, 0),
-            _ => (QJAnalyticsManager.ProposalLocation.home, 0),
+            SidebarLinkLocation.Home2 => (QJAnalyticsManager.ProposalLocationType.home, 1),
+            SidebarLinkLocation.Map => (QJAnalyticsManager.ProposalLocationType.map, 0),
+            SidebarLinkLocation.Superstar => (QJAnalyticsManager.ProposalLocationType.roster, 0),
+            _ => (QJAnalyticsManager.ProposalLocationType.home, 0),
         };
         offer.SendAnalytics(place, index, action, context);
     }

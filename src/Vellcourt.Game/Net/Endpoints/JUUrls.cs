@@ -4,6 +4,7 @@ namespace Multiplayer;
 public static class JUUrls
 {
     public const string DEBUG_RESET_ADVERT_REWARD_TIME = "adverts/debug_reset_advert_reward_time/";
+    public const string CLAIM_VIDEO_REWARD = "adverts/claim_video_reward/";
 
     public const string VERIFY_AND_AWARD_PURCHASE_URL = "ju_billing/r7/verify_and_award_purchase/";
 

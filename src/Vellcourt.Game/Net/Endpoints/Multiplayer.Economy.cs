@@ -75,6 +75,10 @@ public static partial class Multiplayer
             }.Without("offer_id", when: string.IsNullOrEmpty(offerId))
         );
 
+    /// <summary>A rewarded video was watched to its end at a placement: the server grants its reward, by message 97.</summary>
+    public static VQServerOp ClaimVideoReward(Session session, string placement, MessageCallback? callback) =>
+        Post(session, JUUrls.CLAIM_VIDEO_REWARD, callback, new() { ["placement"] = placement });
+
     public static VQServerOp GetOffers(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_OFFERS_URL, callback);
 

@@ -97,11 +97,11 @@ public sealed partial class JUMultiplayer
                     ? UIManager.Instance.GetScreen<StoreConfirmModals>()?.currentStoreTile?.itemIndex
                     : null
             ) ?? -1;
-        var context = new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocation.store, "store");
+        var context = new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.store, "store");
         Analytics.TrackProposal_Gold(
             pack,
             context,
-            QJAnalyticsManager.ProposalAction.complete,
+            QJAnalyticsManager.ProposalActionType.complete,
             position,
             pack.UpsellText,
             pack.Description,

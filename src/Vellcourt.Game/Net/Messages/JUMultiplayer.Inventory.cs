@@ -11,7 +11,7 @@ public sealed partial class JUMultiplayer
     /// <summary>Raised after an inventory update, with true if it was a partial one.</summary>
     public event Action<bool>? onProcessInventoryUpdate;
 
-    /// <summary>Raised after a verified purchase, with its offer's id, the offer and its analytics id.</summary>
+    /// <summary>Raised after a verified purchase, with its package's id, its offer or null, and its analytics id.</summary>
     public event Action<string, OffersData?, string>? onVerifyAndAwardPurchase;
 
     /// <summary>What the last partial inventory update was for. The later messages of its reply report under its id.</summary>
@@ -81,7 +81,7 @@ public sealed partial class JUMultiplayer
         Analytics.UpdateProperty("transactions", 1);
         Analytics.UpdateProperty("total_spent", purchase.m_AmountUsd);
         onVerifyAndAwardPurchase?.Invoke(
-            offerId,
+            purchase.m_PackageID,
             OffersDataManager.Instance.GetData(offerId, allowNull: true),
             purchase.m_AnalyticsId ?? ""
         );
@@ -94,7 +94,7 @@ public sealed partial class JUMultiplayer
             Log.Error("Server authoritative advert reward cooldown is not enforced because server code is outdated!");
         else if (ErrorCodeOf(type) == 0 && payload.Text(1) is { Length: > 0 })
             PlayerData.AdvertLastRewardedTime = payload.UInt(1);
-        QJAdsManager.Instance.GrantVideoRewardCallback();
+        QJAdsManager.Instance.GrantVideoRewardCallback(ErrorCodeOf(type));
     }
 
     [CommMessageHandler(RESET_ADVERT_REWARD_TIME)]

@@ -1,0 +1,470 @@
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using ZVNCore;
+
+namespace Vellcourt.Analytics;
+
+// The money side of the game: purchases through the billing, the store's propositions to the player, what offers hold,
+// and gacha pulls.
+public sealed partial class QJAnalyticsManager
+{
+    public const string EventPaymentVerification = "payment_verification";
+    public const string EventOfferContents = "offer_contents";
+    public const string EventOffer = "offer";
+    public const string EventGacha = "gacha_open";
+    public const string EventPurchaseGacha = "gacha_count_purchased";
+
+    /// <summary>Where in the game a proposition is made.</summary>
+    public enum ProposalLocationType
+    {
+        store,
+        roster,
+        loot,
+        map,
+        pvp,
+        battle,
+        faction,
+        home,
+    }
+
+    /// <summary>What is proposed.</summary>
+    public enum ProposalType
+    {
+        offer,
+        cash,
+        gold,
+        health,
+        fight_card,
+    }
+
+    /// <summary>What the player did with a proposition.</summary>
+    public enum ProposalActionType
+    {
+        load,
+        open,
+        accept,
+        decline,
+        complete,
+    }
+
+    /// <summary>When a payment is checked: the store reports it paid, or the server has answered it.</summary>
+    public enum PaymentVerificationContext
+    {
+        purchase_attempt,
+        purchase_complete,
+    }
+
+    /// <summary>Where and why a proposition is made, as the selling screens hand it on.</summary>
+    public sealed record ProposalContext(ProposalLocationType location, string context)
+    {
+        public const string descContinue = "continue";
+        public const string descRevive = "revive";
+        public const string descLoot = "loot";
+        public const string descStore = "store";
+        public const string descResetDefense = "reset_defense";
+        public const string descClearCooldown = "clear_cooldown";
+        public const string descPurchaseLogo = "purchase_logo";
+        public const string descPurchaseSkin = "purchase_skin";
+    }
+
+    static ZVNIAPProduct? ProductOf(string? productId) =>
+        string.IsNullOrEmpty(productId) ? null : QJIAPManager.getProduct(productId);
+
+    /// <param name="purchaseType">"Coins" for every store purchase.</param>
+    public void TrackStartPurchase(
+        string productId,
+        int count,
+        string purchaseType,
+        float discountPercent,
+        string? offerContext
+    ) =>
+        TrackStartPurchase(
+            productId,
+            count,
+            new()
+            {
+                ["type"] = purchaseType,
+                ["discount_percent"] = discountPercent,
+                ["context_of_offer"] = offerContext,
+            }
+        );
+
+    /// <summary>A purchase that the store reports paid and that waits for the server, or the server's answer to it.</summary>
+    public void TrackPaymentVerification(
+        PaymentVerificationContext verificationContext,
+        bool success,
+        string? packageId,
+        string? productId,
+        string? paymentId,
+        string? analyticsTransactionId,
+        string? special,
+        string? specialId
+    )
+    {
+        if (string.IsNullOrEmpty(productId))
+            return;
+        var product = ProductOf(productId);
+        TrackEvent(
+            EventPaymentVerification,
+            new()
+            {
+                ["type"] = verificationContext.ToString(),
+                ["amount_us"] = product?.priceInCentsUsd ?? 0,
+                ["amount_local"] = product?.priceInCents ?? 0,
+                ["local_currency_type"] = product?.currencyCode ?? "USD",
+                ["special"] = special,
+                ["special_id"] = specialId,
+                ["store_sku"] = productId,
+                ["game_sku"] = packageId,
+                ["payment_id"] = paymentId,
+                ["success"] = success,
+                ["transaction_id"] = string.IsNullOrEmpty(analyticsTransactionId) ? "unknown" : analyticsTransactionId,
+            }
+        );
+    }
+
+    /// <summary>
+    /// The server's answer to a payment. A success that carries an error or no payment ID is reported as a failure.
+    /// The store's receipt and signature are sent only as digests: a receipt is what a purchase is awarded by, and it
+    /// has no business in the log that every event passes through.
+    /// </summary>
+    public void TrackPayment(
+        bool success,
+        int priceInUsCents,
+        string? packageId,
+        string? productId,
+        string? error,
+        bool cancelled,
+        string? paymentId,
+        string? analyticsTransactionId,
+        string? special,
+        string? specialId,
+        string? receipt,
+        string? signature
+    )
+    {
+        if (success && (!string.IsNullOrEmpty(error) || string.IsNullOrEmpty(paymentId)))
+        {
+            Log.Error(
+                $"Success payment event is invalid. Marking it as a failure - err: {error}, payment_id: {paymentId}"
+            );
+            success = false;
+        }
+        var product = ProductOf(productId);
+        var (localAmount, localCurrency) = product is { priceInCents: >= 1, currencyCode.Length: > 0 }
+            ? (product.priceInCents, product.currencyCode)
+            : (priceInUsCents, "USD");
+        var extras = new JsonMap
+        {
+            ["transaction_id"] = string.IsNullOrEmpty(analyticsTransactionId) ? "unknown" : analyticsTransactionId,
+            ["sku_type"] = string.IsNullOrEmpty(specialId) ? "standard" : "bundle",
+            ["is_tester"] = localCurrency == "test",
+            ["receipt"] = Digest(receipt),
+            ["signature"] = Digest(signature),
+        };
+        if (PvpFacts.Current.Entry is { } entry)
+            (extras["season_id"], extras["tournament_id"]) = (entry.SeasonId, entry.TournamentId);
+        TrackPayment(
+            success,
+            error,
+            localAmount,
+            priceInUsCents,
+            localCurrency,
+            special,
+            specialId,
+            productId,
+            packageId,
+            paymentId,
+            "menu",
+            extras
+        );
+        // Only money that changed hands is a last purchase.
+        if (success)
+            TrackLeanPlumLastPurchase(priceInUsCents);
+    }
+
+    static string Digest(string? text) =>
+        string.IsNullOrEmpty(text)
+            ? ""
+            : Convert.ToHexStringLower(
+                System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))
+            );
+
+    /// <param name="result">How the purchase ended.</param>
+    /// <param name="purchaseType">"Coins" for a success.</param>
+    public void TrackFinishPurchase(
+        FinishPurchaseResult result,
+        string? paymentId,
+        string? purchaseType,
+        string? productId,
+        string? failReason
+    )
+    {
+        var fields = new JsonMap { ["productId"] = productId };
+        if (result == FinishPurchaseResult.Success)
+        {
+            fields["type"] = purchaseType;
+            if (ZVNIAPManager.Instance?.PurchaseInProgress == true && ZVNIAPManager.getCurrentPurchase() is { } current)
+                fields["transaction_id"] = string.IsNullOrEmpty(current.m_AnalyticsId) ? null : current.m_AnalyticsId;
+        }
+        else
+            fields["fail_reason"] = failReason;
+        TrackFinishPurchase(result, paymentId, fields);
+    }
+
+    /// <summary>What each offer holds: one event an offer, in the list's order.</summary>
+    public void TrackOfferContents(IEnumerable<OffersData> offers)
+    {
+        foreach (var offer in offers)
+            TrackEvent(
+                EventOfferContents,
+                new()
+                {
+                    ["offer_id"] = offer.ID,
+                    ["item_name"] = offer.StoreItemName,
+                    ["quantity"] = offer.Stock,
+                }
+            );
+    }
+
+    /// <summary>One "offer" event; the optional fields are left out when they carry nothing.</summary>
+    public void TrackProposal(
+        string proposalId,
+        ProposalLocationType location,
+        string context,
+        ProposalType proposalType,
+        ProposalActionType action,
+        string? costCurrency,
+        int costQuantity,
+        int order,
+        long initialTime,
+        long remainingTime,
+        string? sku,
+        string? specialId,
+        string? transactionId,
+        string? header,
+        string? description,
+        string? benefitCurrency,
+        int benefitQuantity,
+        string? featuredItem
+    )
+    {
+        var fields = new JsonMap
+        {
+            ["proposal_id"] = proposalId,
+            ["location"] = location.ToString(),
+            ["type"] = proposalType.ToString(),
+            ["action"] = action.ToString(),
+            ["context"] = context,
+        };
+        if (order >= 0)
+            fields["position"] = order + 1;
+        if (initialTime >= 0)
+            fields["time_initial"] = initialTime;
+        if (remainingTime >= 0)
+            fields["time_remaining"] = remainingTime;
+        if (!string.IsNullOrEmpty(sku))
+            (fields["sku"], fields["iap_id"]) = (sku, sku);
+        Optional("special_id", specialId);
+        Optional("transaction_id", transactionId);
+        Optional("header", header);
+        Optional("description", description);
+        fields["cost_currency"] = costCurrency;
+        fields["cost_currency_quantity"] = costQuantity;
+        Optional("benefit_currency", benefitCurrency);
+        if (benefitQuantity >= 0)
+            fields["benefit_currency_quantity"] = benefitQuantity;
+        Optional("featured_item", featuredItem);
+        TrackEvent(EventOffer, fields);
+
+        void Optional(string key, string? value)
+        {
+            if (!string.IsNullOrEmpty(value))
+                fields[key] = value;
+        }
+    }
+
+    /// <summary>An offer proposed, opened, accepted, declined or bought; nothing without its store package.</summary>
+    public void TrackProposal_Offer(
+        OffersData? offer,
+        ProposalContext? context,
+        ProposalActionType action,
+        int order,
+        string? tagline,
+        string? bodyText,
+        long initialSeconds,
+        long remainingSeconds,
+        string? analyticsId
+    )
+    {
+        if (
+            offer is null
+            || StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true) is not { } pack
+        )
+            return;
+        Propose(
+            offer.ID,
+            pack,
+            context,
+            ProposalType.offer,
+            action,
+            order,
+            initialSeconds,
+            remainingSeconds,
+            pack.ProductID_Google,
+            offer.ID,
+            analyticsId,
+            tagline,
+            bodyText,
+            offer.GetFeaturedItem()
+        );
+    }
+
+    /// <summary>A pack of hard currency for real money.</summary>
+    public void TrackProposal_Cash(
+        StoreData? pack,
+        ProposalContext? context,
+        ProposalActionType action,
+        int order,
+        string? tagline,
+        string? bodyText,
+        string? featuredItem,
+        string? analyticsId
+    )
+    {
+        if (pack is null)
+            return;
+        Propose(
+            pack.ID,
+            pack,
+            context,
+            ProposalType.cash,
+            action,
+            order,
+            -1,
+            -1,
+            pack.ProductID_Google,
+            null,
+            analyticsId,
+            tagline,
+            bodyText,
+            featuredItem
+        );
+    }
+
+    /// <summary>A conversion of hard currency into another currency: health packs and tickets have types of their own.</summary>
+    public void TrackProposal_Gold(
+        StoreData? pack,
+        ProposalContext? context,
+        ProposalActionType action,
+        int order,
+        string? tagline,
+        string? bodyText,
+        string? featuredItem,
+        string? transactionId
+    )
+    {
+        if (pack is null)
+            return;
+        var type = CurrencyDataManager
+            .Instance.GetData(pack.CurrencyConvertTo, allowNull: true)
+            ?.CurrencyCategory switch
+        {
+            "FightCardToken" => ProposalType.fight_card,
+            "HealthPack" => ProposalType.health,
+            _ => ProposalType.gold,
+        };
+        Propose(
+            pack.ID,
+            pack,
+            context,
+            type,
+            action,
+            order,
+            -1,
+            -1,
+            null,
+            null,
+            transactionId,
+            tagline,
+            bodyText,
+            featuredItem
+        );
+    }
+
+    void Propose(
+        string proposalId,
+        StoreData pack,
+        ProposalContext? context,
+        ProposalType type,
+        ProposalActionType action,
+        int order,
+        long initial,
+        long remaining,
+        string? sku,
+        string? specialId,
+        string? transactionId,
+        string? header,
+        string? description,
+        string? featuredItem
+    )
+    {
+        var (cost, benefit) = pack.GetCostAndBenefitCurrencyQuantities();
+        TrackProposal(
+            proposalId,
+            context?.location ?? ProposalLocationType.home,
+            context?.context ?? "unknown",
+            type,
+            action,
+            pack.CurrencyConvertFrom,
+            -cost,
+            order,
+            initial,
+            remaining,
+            sku,
+            specialId,
+            action == ProposalActionType.complete ? transactionId : null,
+            header,
+            description,
+            pack.CurrencyConvertTo,
+            benefit,
+            featuredItem
+        );
+    }
+
+    /// <summary>One reward of a gacha pull.</summary>
+    public void TrackGacha(
+        GachaEventStatus status,
+        RewardEntry reward,
+        int packCount,
+        bool useToken,
+        string transactionId,
+        bool maxPull
+    ) =>
+        TrackEvent(
+            EventGacha,
+            new(GachaFields(status, packCount, useToken, transactionId))
+            {
+                ["item_id"] = reward.ItemRewarded?.GetItemID(),
+                ["item_name"] = reward.ItemRewarded?.GetItemName(),
+                ["item_quantity"] = reward.Amount,
+                ["item_rarity"] = reward.ItemRewarded is { Rarity: >= 1 } item ? item.Rarity : null,
+                ["is_max_pull"] = maxPull,
+            }
+        );
+
+    /// <summary>A gacha pull, after its rewards.</summary>
+    public void TrackPurchaseGacha(GachaEventStatus status, int packCount, bool useToken, string transactionId) =>
+        TrackEvent(EventPurchaseGacha, GachaFields(status, packCount, useToken, transactionId));
+
+    static JsonMap GachaFields(GachaEventStatus status, int packCount, bool useToken, string transactionId) =>
+        new()
+        {
+            ["gacha_id"] = status.Event.ID,
+            ["transaction_id"] = transactionId,
+            ["open_context"] = useToken ? "reward" : "currency",
+            ["pack_size"] = packCount,
+        };
+}
