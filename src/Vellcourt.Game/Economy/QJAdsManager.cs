@@ -38,7 +38,6 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     /// <summary>After a video failure that a player saw, video entries hide this long unless a video is loaded.</summary>
     public const int NoFillSeconds = 240;
 
-    const string GrabBagScreen = "frontEnd_grabBag";
     const string VideoType = "Incentivized";
     const string InterstitialType = "Interstitial";
 
@@ -565,13 +564,13 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
         }
         var row = GrabBagDataManager.Instance.GetGrabBagDataByCurrency(reward!.GetItemID());
         var info = new GrabBagInfo(new GrabBag(row, useToken: true));
-        NotBuiltYet.Push(
-            GrabBagScreen,
+        UIManager.Instance.QueuePush(
+            GrabBagModalScript.PREFAB_NAME,
             new()
             {
-                ["grabbag"] = info,
-                ["grabbag_mode"] = GrabBagMode.RewardedVideoBag,
-                ["ad_placement_type"] = placement,
+                [GrabBagModalScript.InfoGrabBag] = info,
+                [GrabBagModalScript.InfoMode] = GrabBagMode.RewardedVideoBag,
+                [GrabBagModalScript.InfoAdPlacementType] = placement,
             }
         );
     }

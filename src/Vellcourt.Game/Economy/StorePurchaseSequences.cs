@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -15,8 +14,6 @@ namespace Vellcourt.Economy;
 /// </summary>
 public static class StorePurchaseSequences
 {
-    const string GrabBagScreen = "frontEnd_grabBag";
-
     static StoreData? buying;
     static OffersData? buyingOffer;
     static OffersData? tempOfferData;
@@ -108,7 +105,10 @@ public static class StorePurchaseSequences
         var bags = GrabBagManager.Instance.purchaseableGrabBags;
         if (bags.Count == 0 || !bags.TryGetValue(grabBagId, out var bag))
             return;
-        NotBuiltYet.Push(GrabBagScreen, new() { ["grabbag"] = new GrabBagInfo(bag), ["isTest"] = false });
+        UIManager.Instance.QueuePush(
+            GrabBagModalScript.PREFAB_NAME,
+            new() { [GrabBagModalScript.InfoGrabBag] = new GrabBagInfo(bag), [GrabBagModalScript.InfoIsTest] = false }
+        );
     }
 
     static void CouldNotStart()
