@@ -1,8 +1,11 @@
+using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Features;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
-/// <summary>Asks for a review at a good moment.</summary>
+/// <summary>Asks for a review at a good moment: owns the review table, the milestones and the player's answers.</summary>
 public sealed class AppReviewFeature : GameFeature
 {
     public const string FEATURE_ID = "app_review";
@@ -11,6 +14,19 @@ public sealed class AppReviewFeature : GameFeature
 
     public override bool IsFeatureActive => FeatureGateManager.IsFeatureActive(FeatureGate.app_review);
 
-    // TODO(Economy): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public static bool HasInstance => GameFeatureManager.InstanceOrNull?.HasFeature(FEATURE_ID) == true;
+
+    public AppReviewManager AppReviewManager { get; private set; } = null!;
+
+    public override IEnumerable<IDataManager> GetDataManagers() => [AppReviewDataManager.Instance];
+
+    public override void LoadClientPlayerData(JsonMap dict) => AppReviewManager.LoadClientPlayerData(dict);
+
+    public override void SaveClientPlayerData(JsonMap dict) => AppReviewManager.SaveClientPlayerData(dict);
+
+    public override void Initialize()
+    {
+        AppReviewManager = new AppReviewManager();
+        AppsFlyerInit.Begin();
+    }
 }

@@ -1,4 +1,8 @@
+using System.Collections;
+using Vellcourt.Core;
 using Vellcourt.Hub;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Economy;
@@ -8,6 +12,9 @@ public sealed class AppReviewNotice(string id, JsonMap? data, float waitSec) : G
 {
     public const string NoticeID = "AppReviewNotice";
     public const string UITrigger = "ui_trigger";
+    public const string MarginTrigger = "margin_trigger";
+    public const string GachaTrigger = "gacha_trigger";
+    public const string RankTrigger = "rank_trigger";
 
     public static void Create(string trigger) =>
         GameNoticeManager.CreateNotice<AppReviewNotice>(NoticeID, new() { [UITrigger] = trigger }, 0);
@@ -21,12 +28,43 @@ public sealed class AppReviewNotice(string id, JsonMap? data, float waitSec) : G
     public override Type GetScreenType() => typeof(AppReviewRedirectPopup);
 }
 
-// TODO(Economy): the review popup: its description, and the buttons that start the store's review or decline it.
-public sealed class AppReviewRedirectPopup : Ui.PopupContentScreen
+/// <summary>The review popup: a word for the moment, and the buttons that start the store's review or decline it.</summary>
+public sealed class AppReviewRedirectPopup : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_app_review";
 
+    public ZVNTextComponent val_Description = null!;
+    public ZVNTextComponent val_AffirmativeLabel = null!;
+    public ZVNTextComponent val_NegativeLabel = null!;
+
+    /// <summary>The texts' suffix for the moment that asked.</summary>
+    public static string SuffixOf(string trigger) =>
+        trigger switch
+        {
+            AppReviewNotice.GachaTrigger => "_2",
+            AppReviewNotice.RankTrigger => "_3",
+            _ => "_1",
+        };
+
     /// <summary>Queues the popup for the moment that asked for it.</summary>
     public static void Show(string trigger) =>
-        NotBuiltYet.Push(PREFAB_NAME, new() { [AppReviewNotice.UITrigger] = trigger });
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [AppReviewNotice.UITrigger] = trigger });
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        var suffix = SuffixOf(info.TryGet<string>(AppReviewNotice.UITrigger) ?? "");
+        SetTitle(ZVNLocalization.Get("!!APP_REVIEW_TITLE" + suffix));
+        val_Description.Text = ZVNLocalization.Get("!!APP_REVIEW_DESCRIPTION" + suffix);
+        val_AffirmativeLabel.Text = ZVNLocalization.Get("!!APP_REVIEW_AFFIRMATIVE" + suffix);
+        val_NegativeLabel.Text = ZVNLocalization.Get("!!APP_REVIEW_NEGATIVE" + suffix);
+        return base.PushRoutine(info);
+    }
+
+    public void OnClickAffimative()
+    {
+        AppReviewFeature.InstanceOrNull?.AppReviewManager.ShowReviewPopup();
+        Close();
+    }
+
+    public void OnClickNegative() => Close();
 }

@@ -37,6 +37,12 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
     /// <summary>The offer's visual, under <see cref="PrefabFolder"/>.</summary>
     public string Prefab => prefab;
     public string HardCurrencyPackageID => hardCurrencyPackageID;
+
+    /// <summary>The store package that the offer sells, when the store table has it.</summary>
+    public StoreData? HardCurrencyPackage =>
+        hardCurrencyPackageID.Length == 0
+            ? null
+            : StoreDataManager.Instance.GetData(hardCurrencyPackageID, allowNull: true);
     public string EventCarouselID
     {
         get => _EventCarousel_ID;

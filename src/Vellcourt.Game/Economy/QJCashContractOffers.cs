@@ -1,20 +1,53 @@
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Economy;
 
-/// <summary>The cash-contract offers on sale.</summary>
+/// <summary>
+/// The cash contracts that may be sold to the player now, as the server's contract info reports them: each ties a
+/// contract row to the store packages that grant its token, and through them to the offer rows that sell those
+/// packages. Renewals come first. A player who owns a contract token keeps no offers.
+/// </summary>
 public sealed class QJCashContractOffers
 {
-    // TODO(Economy): whether the offer sells a contract that the player may buy now.
-    public bool IsOfferValidCashContract(OffersData offer) => false;
+    readonly List<CashContractOffer> validOffers = [];
 
-    // TODO(Economy): replace the offers by the server's offer dictionary, one a contract ID.
-    public void SyncData(JsonMap? offers) { }
+    public IReadOnlyList<CashContractOffer> Offers => validOffers;
 
-    // TODO(Economy): drop every offer.
-    public void ClearOffers() { }
+    public bool IsTrackingOffers => validOffers.Count > 0;
+
+    /// <summary>Replaces the offers by the server's offer dictionary, one entry a contract ID.</summary>
+    public void SyncData(JsonMap? offers)
+    {
+        var before = validOffers.Select(offer => offer.contractId).ToList();
+        validOffers.Clear();
+        foreach (var (contractId, value) in offers ?? [])
+        {
+            var entry = value as JsonMap;
+            var offer = new CashContractOffer
+            {
+                contractId = contractId,
+                isRenewal = entry is not null && VQUtils.LoadBool(entry, "renewal", false),
+                expireTime = entry is not null ? (uint)Math.Max(0, VQUtils.LoadLong(entry, "expires", 0)) : 0,
+            };
+            offer.populateRelatedData();
+            validOffers.Add(offer);
+        }
+        RemoveOffersForOwnedTokens();
+        // Renewals first; the order among one kind is not kept.
+        var ordered = validOffers.OrderByDescending(offer => offer.isRenewal).ToList();
+        validOffers.Clear();
+        validOffers.AddRange(ordered);
+        if (validOffers.Count != before.Count || validOffers.Any(offer => !before.Contains(offer.contractId)))
+            MainMenuController.InstanceOrNull?.UpdateOffers(false);
+    }
+
+    /// <summary>Drops every offer.</summary>
+    public void ClearOffers() => validOffers.Clear();
 
     /// <summary>Whether the player owns a contract token; the offers are dropped when he does.</summary>
     public bool RemoveOffersForOwnedTokens()
@@ -26,4 +59,89 @@ public sealed class QJCashContractOffers
             ClearOffers();
         return owned;
     }
+
+    /// <summary>Drops the offers whose end has passed; true when any was.</summary>
+    public bool RemoveExpiredOffers()
+    {
+        var now = Now;
+        return validOffers.RemoveAll(offer => offer.expireTime != 0 && offer.expireTime < now) > 0;
+    }
+
+    /// <summary>Whether the offer row sells a contract that the player may buy now.</summary>
+    public bool IsOfferValidCashContract(OffersData offer) => GetOffer(offer) is { } entry && entry.GetTimeLeft() > 0;
+
+    /// <summary>The entry one of whose packages the offer row sells.</summary>
+    public CashContractOffer? GetOffer(OffersData offer) =>
+        validOffers.FirstOrDefault(entry => entry.storeData.Any(package => package.ID == offer.HardCurrencyPackageID));
+
+    public CashContractOffer? GetOffer(string contractId) =>
+        validOffers.FirstOrDefault(entry => entry.contractId == contractId);
+
+    /// <summary>The first renewal that has not ended.</summary>
+    public CashContractOffer? FindRenewalOffer()
+    {
+        var now = Now;
+        return validOffers.FirstOrDefault(offer =>
+            offer.isRenewal && (offer.expireTime == 0 || offer.expireTime > now)
+        );
+    }
+
+    public int GetRenewalTimeLeft() => FindRenewalOffer()?.GetTimeLeft() ?? 0;
+
+    /// <summary>The first entry with an offer row that can be shown and bought now.</summary>
+    public CashContractOffer? FindAnyValidOffer() =>
+        validOffers.FirstOrDefault(offer => offer.findActiveOfferData() is not null);
+
+    internal static long Now => VQUtils.EpochTime();
+}
+
+/// <summary>One contract that may be sold: its row, the packages that grant its token, and its end.</summary>
+public sealed class CashContractOffer
+{
+    public string contractId { get; init; } = "";
+    public bool isRenewal { get; init; }
+
+    /// <summary>Unix seconds; 0 is no end.</summary>
+    public uint expireTime { get; init; }
+
+    public CashContractData? contractData { get; private set; }
+    public List<StoreData> storeData { get; private set; } = [];
+
+    /// <summary>The largest signed 32-bit number for an offer without an end, else what is left, at least 0.</summary>
+    public int GetTimeLeft() =>
+        expireTime == 0 ? int.MaxValue : (int)Math.Clamp(expireTime - QJCashContractOffers.Now, 0, int.MaxValue);
+
+    public int SecondsToExpiry => GetTimeLeft();
+
+    public string SideBarAttractIcon => contractData?.SideBarAttractIcon ?? "";
+
+    public void populateRelatedData()
+    {
+        contractData = CashContractDataManager.Instance.GetData(contractId, allowNull: true);
+        var token = contractData?.Currency?.ID;
+        storeData = token is null
+            ? []
+            : [.. StoreDataManager.Instance.DatabaseArray.Where(package => package.CurrencyConvertTo == token)];
+    }
+
+    /// <summary>The contract offer rows that sell one of the packages, in the packages' order, each once.</summary>
+    public List<OffersData> findRelatedOffers() =>
+        [
+            .. storeData
+                .SelectMany(package =>
+                    OffersDataManager.Instance.DatabaseArray.Where(offer =>
+                        offer.OfferType == OfferTypeEnum.CashContract && offer.HardCurrencyPackageID == package.ID
+                    )
+                )
+                .Distinct(),
+        ];
+
+    /// <summary>The first related offer row that is live and in the player's offer groups, while time is left.</summary>
+    public OffersData? findActiveOfferData() =>
+        GetTimeLeft() < 1
+            ? null
+            : findRelatedOffers()
+                .FirstOrDefault(offer =>
+                    offer.IsActive && GameSegmentationManager.Instance.allOfferIds.Contains(offer.ID)
+                );
 }

@@ -18,7 +18,12 @@ public sealed class SponsorBreakProvider : ZVNAdsProvider
 
     public override void Initialize(string userId) { }
 
-    public override void LoadRewardedVideo() => RaiseOnRewardedVideoLoaded();
+    /// <summary>A break is always at hand; it is announced in the main thread's next pass, when there is one.</summary>
+    public override void LoadRewardedVideo()
+    {
+        if (CanAnnounce)
+            RaiseOnRewardedVideoLoaded();
+    }
 
     public override bool IsRewardedVideoAvailable() => !showing;
 
@@ -58,13 +63,24 @@ public sealed class SponsorBreakProvider : ZVNAdsProvider
         RaiseOnRewardedVideoShowFailed("skipped before its end");
     }
 
-    public override void LoadOfferwall() => RaiseOnOfferWallLoadFailed(NotAvailableHere);
+    /// <summary>Events go out through the main thread's queue; without one (a drawing of a screen) there is no one to tell.</summary>
+    static bool CanAnnounce => ZVNCore.MainThread.InstanceOrNull is not null;
+
+    public override void LoadOfferwall()
+    {
+        if (CanAnnounce)
+            RaiseOnOfferWallLoadFailed(NotAvailableHere);
+    }
 
     public override bool IsOfferwallAvailable() => false;
 
     public override void ShowOfferwall(string? placementName = null) => RaiseOnOfferWallShowFailed(NotAvailableHere);
 
-    public override void LoadInterstitial() => RaiseOnInterstitialLoadFailed(NotAvailableHere);
+    public override void LoadInterstitial()
+    {
+        if (CanAnnounce)
+            RaiseOnInterstitialLoadFailed(NotAvailableHere);
+    }
 
     public override bool IsInterstitialReady() => false;
 

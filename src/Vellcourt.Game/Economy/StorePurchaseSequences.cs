@@ -102,8 +102,8 @@ public static class StorePurchaseSequences
     /// <summary>The grab bag on sale under this id, in its own screen.</summary>
     public static void StartGrabBagOfferSequence(string grabBagId)
     {
-        var bags = GrabBagManager.Instance.purchaseableGrabBags;
-        if (bags.Count == 0 || !bags.TryGetValue(grabBagId, out var bag))
+        var bags = GrabBagManager.InstanceOrNull?.purchaseableGrabBags;
+        if (bags is not { Count: > 0 } || !bags.TryGetValue(grabBagId, out var bag))
             return;
         UIManager.Instance.QueuePush(
             GrabBagModalScript.PREFAB_NAME,

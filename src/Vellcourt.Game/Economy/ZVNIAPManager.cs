@@ -112,6 +112,7 @@ public abstract class ZVNIAPManager : Component
     protected override void OnCreate()
     {
         instance ??= this;
+        ProductPrices ??= PriceOf;
         LoadPendingPurchases();
     }
 
@@ -120,6 +121,12 @@ public abstract class ZVNIAPManager : Component
         if (ReferenceEquals(instance, this))
             instance = null;
     }
+
+    /// <summary>A product's prices for analytics, when the store knows it.</summary>
+    static ProductPrice? PriceOf(string productId) =>
+        QJIAPManager.getProduct(productId) is { } product
+            ? new(product.priceInCentsUsd, product.priceInCents, product.currencyCode)
+            : null;
 
     /// <summary>Asks the store for the details of these products; true when the request went out.</summary>
     public virtual bool GetProductData(string[] productIds) => false;
@@ -248,7 +255,8 @@ public abstract class ZVNIAPManager : Component
             purchase?.m_TransactionID,
             PurchaseType,
             purchase?.m_ProductID,
-            error
+            error,
+            null
         );
         m_PurchaseProductCallback?.Invoke(
             type,
@@ -412,7 +420,8 @@ public abstract class ZVNIAPManager : Component
             purchase.m_TransactionID,
             PurchaseType,
             purchase.m_ProductID,
-            result
+            result,
+            purchase.m_AnalyticsId
         );
     }
 

@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Piloting;
@@ -62,7 +63,7 @@ public sealed class ConnectScreenTests : GameTest
     }
 
     [Fact]
-    public void Where_the_system_asks_about_tracking_a_soft_prompt_that_the_game_lacks_is_not_offered_and_start_up_goes_on()
+    public void Where_the_system_asks_about_tracking_the_soft_prompt_explains_it_first_and_start_up_goes_on_once_answered()
     {
         using var link = new ServerLink(Host);
         Scenes.LoadNow("AssetLoaderScene");
@@ -76,9 +77,12 @@ public sealed class ConnectScreenTests : GameTest
         var segments = GameSegmentationManager.Instance;
         segments.SetFeatureGates([.. segments.FeatureGates, "ask_download_permission_soft_prompt"], isOverride: true);
 
+        // The prompt waits for the player; declining it reports so and lets start-up go on.
+        Host.RunUntil(() => UIManager.InstanceOrNull?.TopScreen() is AdsPermissionsSoftController);
+        Assert.True(FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_soft_prompt));
+        ((AdsPermissionsSoftController)UIManager.Instance.TopScreen()!).OnTapReject();
+
         // A first launch asks for the terms once the permissions are done with.
         Host.RunUntil(() => UIManager.InstanceOrNull?.TopScreen() is LegalPopupViewController);
-        Assert.True(FeatureGateManager.IsFeatureActive(FeatureGate.ask_download_permission_soft_prompt));
-        Assert.DoesNotContain(TakeErrors(), error => error.Contains("frontEnd_ads_permissions_popup"));
     }
 }

@@ -192,8 +192,8 @@ public sealed class StoreSequenceTests : HubTest
     {
         Home.StartOpenStoreOfferGrabBagPanelSequence("bag_gold");
         Pilot.Run(0.5f);
-        // The store's purchase panels are not in the game yet: the player hears so, and can go on tapping.
-        Assert.True(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        // No bag is on sale, so nothing opens, and the player can go on tapping.
+        Assert.Null(Vellcourt.Ui.UIManager.Instance.TryGetScreen<Vellcourt.Economy.GrabBagModalScript>());
         Assert.False(Vellcourt.Ui.InputLock.IsLocked());
     }
 }

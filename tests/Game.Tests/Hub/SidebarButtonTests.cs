@@ -88,7 +88,7 @@ public sealed class SidebarButtonTests : HubTest
         Assert.False(button.IsCooldownVideo());
         Assert.Equal(ZVNLocalization.Get("!!HOME_FREE"), button.label!.Text);
         Assert.False(button.spriteReadyImage!.SceneObject.IsActiveSelf);
-        // This machine has no advert to show, so the button waits, faded and not to be tapped.
+        // No sponsor break has come yet, so the button waits, faded and not to be tapped.
         Assert.Equal((false, 0.5f), (button.button!.Interactable, button.canvasGroup!.Alpha));
 
         MiscParams.AdvertVideoCooldownMinutes = 10;

@@ -69,8 +69,14 @@ public sealed partial class QJAnalyticsManager
         public const string descPurchaseSkin = "purchase_skin";
     }
 
-    static ZVNIAPProduct? ProductOf(string? productId) =>
-        string.IsNullOrEmpty(productId) ? null : QJIAPManager.getProduct(productId);
+    /// <summary>A store product's prices, as the purchase manager knows them.</summary>
+    public sealed record ProductPrice(int PriceInCentsUsd, int PriceInCents, string CurrencyCode);
+
+    /// <summary>The purchase manager's prices by product ID; it sets this, and a product it does not have gives null.</summary>
+    public static Func<string, ProductPrice?>? ProductPrices { get; set; }
+
+    static ProductPrice? ProductOf(string? productId) =>
+        string.IsNullOrEmpty(productId) ? null : ProductPrices?.Invoke(productId);
 
     /// <param name="purchaseType">"Coins" for every store purchase.</param>
     public void TrackStartPurchase(
@@ -111,9 +117,9 @@ public sealed partial class QJAnalyticsManager
             new()
             {
                 ["type"] = verificationContext.ToString(),
-                ["amount_us"] = product?.priceInCentsUsd ?? 0,
-                ["amount_local"] = product?.priceInCents ?? 0,
-                ["local_currency_type"] = product?.currencyCode ?? "USD",
+                ["amount_us"] = product?.PriceInCentsUsd ?? 0,
+                ["amount_local"] = product?.PriceInCents ?? 0,
+                ["local_currency_type"] = product?.CurrencyCode ?? "USD",
                 ["special"] = special,
                 ["special_id"] = specialId,
                 ["store_sku"] = productId,
@@ -153,8 +159,8 @@ public sealed partial class QJAnalyticsManager
             success = false;
         }
         var product = ProductOf(productId);
-        var (localAmount, localCurrency) = product is { priceInCents: >= 1, currencyCode.Length: > 0 }
-            ? (product.priceInCents, product.currencyCode)
+        var (localAmount, localCurrency) = product is { PriceInCents: >= 1, CurrencyCode.Length: > 0 }
+            ? (product.PriceInCents, product.CurrencyCode)
             : (priceInUsCents, "USD");
         var extras = new JsonMap
         {
@@ -194,20 +200,22 @@ public sealed partial class QJAnalyticsManager
 
     /// <param name="result">How the purchase ended.</param>
     /// <param name="purchaseType">"Coins" for a success.</param>
+    /// <param name="pendingAnalyticsId">The analytics ID of the purchase manager's current pending purchase, if any.</param>
     public void TrackFinishPurchase(
         FinishPurchaseResult result,
         string? paymentId,
         string? purchaseType,
         string? productId,
-        string? failReason
+        string? failReason,
+        string? pendingAnalyticsId
     )
     {
         var fields = new JsonMap { ["productId"] = productId };
         if (result == FinishPurchaseResult.Success)
         {
             fields["type"] = purchaseType;
-            if (ZVNIAPManager.Instance?.PurchaseInProgress == true && ZVNIAPManager.getCurrentPurchase() is { } current)
-                fields["transaction_id"] = string.IsNullOrEmpty(current.m_AnalyticsId) ? null : current.m_AnalyticsId;
+            if (pendingAnalyticsId is not null)
+                fields["transaction_id"] = pendingAnalyticsId.Length == 0 ? null : pendingAnalyticsId;
         }
         else
             fields["fail_reason"] = failReason;
@@ -299,10 +307,7 @@ public sealed partial class QJAnalyticsManager
         string? analyticsId
     )
     {
-        if (
-            offer is null
-            || StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true) is not { } pack
-        )
+        if (offer?.HardCurrencyPackage is not { } pack)
             return;
         Propose(
             offer.ID,
@@ -435,9 +440,11 @@ public sealed partial class QJAnalyticsManager
     }
 
     /// <summary>One reward of a gacha pull.</summary>
+    /// <param name="itemRarity">The reward item's rarity; below 1 reports none.</param>
     public void TrackGacha(
-        GachaEventStatus status,
+        GachaEventData gacha,
         RewardEntry reward,
+        int itemRarity,
         int packCount,
         bool useToken,
         string transactionId,
@@ -445,24 +452,24 @@ public sealed partial class QJAnalyticsManager
     ) =>
         TrackEvent(
             EventGacha,
-            new(GachaFields(status, packCount, useToken, transactionId))
+            new(GachaFields(gacha, packCount, useToken, transactionId))
             {
-                ["item_id"] = reward.ItemRewarded?.GetItemID(),
-                ["item_name"] = reward.ItemRewarded?.GetItemName(),
+                ["item_id"] = reward.GetItemID(),
+                ["item_name"] = reward.GetItemName(),
                 ["item_quantity"] = reward.Amount,
-                ["item_rarity"] = reward.ItemRewarded is { Rarity: >= 1 } item ? item.Rarity : null,
+                ["item_rarity"] = itemRarity >= 1 ? itemRarity : null,
                 ["is_max_pull"] = maxPull,
             }
         );
 
     /// <summary>A gacha pull, after its rewards.</summary>
-    public void TrackPurchaseGacha(GachaEventStatus status, int packCount, bool useToken, string transactionId) =>
-        TrackEvent(EventPurchaseGacha, GachaFields(status, packCount, useToken, transactionId));
+    public void TrackPurchaseGacha(GachaEventData gacha, int packCount, bool useToken, string transactionId) =>
+        TrackEvent(EventPurchaseGacha, GachaFields(gacha, packCount, useToken, transactionId));
 
-    static JsonMap GachaFields(GachaEventStatus status, int packCount, bool useToken, string transactionId) =>
+    static JsonMap GachaFields(GachaEventData gacha, int packCount, bool useToken, string transactionId) =>
         new()
         {
-            ["gacha_id"] = status.Event.ID,
+            ["gacha_id"] = gacha.ID,
             ["transaction_id"] = transactionId,
             ["open_context"] = useToken ? "reward" : "currency",
             ["pack_size"] = packCount,

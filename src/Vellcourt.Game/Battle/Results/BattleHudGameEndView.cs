@@ -186,8 +186,8 @@ public sealed partial class BattleHudGameEndView : Component
         }
         isVictory = opponent.score < player.score;
         VictoryLensFlare?.SetActive(isVictory);
-        if (matchMode == MatchMode.PVE && AppReviewFeature.InstanceOrNull is not null)
-            AppReviewManager.CheckPost3PtMarginCondition(isVictory, player.score, opponent.score);
+        if (matchMode == MatchMode.PVE && AppReviewFeature.InstanceOrNull is { } review)
+            review.AppReviewManager.CheckPost3PtMarginCondition(isVictory, player.score, opponent.score);
 
         // An arena without a picture, or one whose picture fails, still lets the wipe go on.
         var picture =

@@ -38,17 +38,8 @@ public sealed class CashContractFeature : GameFeature
         Manager = new CashContractManager(this);
     }
 
-    // TODO(Economy): the first contract offer that can be bought now.
-    public CashContractOffer? FindAnyValidOffer() => null;
+    /// <summary>The first contract offer that can be bought now.</summary>
+    public CashContractOffer? FindAnyValidOffer() => ValidCashContractOffers.FindAnyValidOffer();
 
     public void TryOpenCashContractUI(bool testReveal) => Manager.TryOpenCashContractUI(testReveal);
-}
-
-/// <summary>A contract on sale.</summary>
-public sealed class CashContractOffer
-{
-    // TODO(Economy): the offer's row and expiry.
-    public int SecondsToExpiry => int.MaxValue;
-
-    public string SideBarAttractIcon => "";
 }

@@ -35,7 +35,7 @@ public static class EventConditionFunctions
     {
         var name = GetStringParameter(0, param, "");
         var expected = GetBoolParameter(1, param, true);
-        return name != "" && AppReviewManager.ConditionDict.TryGetValue(name, out var flag) && flag == expected;
+        return name != "" && AppReviewManager.CurrentConditions.TryGetValue(name, out var flag) && flag == expected;
     }
 
     public static string GetStringParameter(int index, string? @params, string @default) =>

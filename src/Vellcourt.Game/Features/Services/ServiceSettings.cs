@@ -49,6 +49,9 @@ public sealed record ServiceSettings
     public string AnalyticsIdentityRegion { get; init; } = "";
     public string AnalyticsRegion { get; init; } = "";
 
+    /// <summary>The install attribution service's developer key.</summary>
+    public string InstallAttributionKey { get; init; } = "";
+
     /// <summary>The customer-support service's key, account domain and app id.</summary>
     public string SupportApiKey { get; init; } = "";
     public string SupportDomain { get; init; } = "";

@@ -270,7 +270,11 @@ public sealed class SidebarLinkButton : SidebarButton
             effect.IfExists()?.SetActive(true);
     }
 
-    public void SendOfferTracking(SidebarLinkLocation where, QJAnalyticsManager.ProposalActionType action, string context)
+    public void SendOfferTracking(
+        SidebarLinkLocation where,
+        QJAnalyticsManager.ProposalActionType action,
+        string context
+    )
     {
         if (data is null || !OffersDataManager.Instance.IsLoaded)
             return;

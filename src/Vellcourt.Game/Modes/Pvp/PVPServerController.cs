@@ -217,8 +217,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
         TournamentPlayerData = data;
         if (PlayerInfoScript.InstanceOrNull is not null)
             PlayerInfoScript.Profile.MultiplayerPlayerName = data.playerName;
-        if (AppReviewFeature.InstanceOrNull is not null)
-            AppReviewManager.CheckTierIncreasePVP();
+        AppReviewFeature.InstanceOrNull?.AppReviewManager.CheckTierIncreasePVP();
     }
 
     void SetDefence(object? loadout)

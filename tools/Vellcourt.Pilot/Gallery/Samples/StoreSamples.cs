@@ -3,43 +3,49 @@ using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
-/// <summary>The store over home, on its cash packs, and the billing sheet of one of them.</summary>
 static class StoreSamples
 {
-    [Sample(StoreMain.PREFAB_NAME)]
-    static void CashPacks(Showcase stage)
-    {
-        HubSamples.FrontEnd(stage);
-        StoreMain.Show(StoreMain.StoreTab.Currency);
-        stage.Pilot.Run(1);
-    }
+    static OffersData Offer(string id) => OffersDataManager.Instance.GetData(id)!;
 
-    [Sample("Store/Chance")]
-    static void Chance(Showcase stage)
+    /// <summary>The confirm modal of the playoff offer: its stock and clock, cash and coins featured, the rest below.</summary>
+    [Sample(StoreConfirmModals.PREFAB_NAME)]
+    static void ConfirmModal(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
-        StoreMain.Show(StoreMain.StoreTab.Chance);
-        stage.Pilot.Run(1);
-    }
-
-    [Sample(BillingSheet.PREFAB_NAME)]
-    static void Sheet(Showcase stage)
-    {
-        HubSamples.FrontEnd(stage);
-        QJIAPManager.PurchaseProduct(
-            StoreDataManager.Instance.GetData("HC_Pack_2"),
-            "",
-            (_, _, _, _, _, _, _, _, _, _) => { }
+        var offer = Offer("Offer_Playoff");
+        StoreConfirmModals.Show(
+            StoreMain.TabType.Offers,
+            StoreMain.OfferConfirmModalCallback,
+            offer,
+            DesktopBilling.ProductOf(offer.HardCurrencyPackage!.ProductID)
         );
-        stage.Pilot.Run(1);
+        stage.Pilot.Run(1.5f);
     }
 
-    /// <summary>Short of 420 cash for a revive: the pack of 550 covers it.</summary>
-    [Sample(StorePackOfferPopup.PREFAB_NAME)]
-    static void PackOffer(Showcase stage)
+    /// <summary>The sales popup of the rookie offer: its cash, its first bonus large and the other beside it.</summary>
+    [Sample(SalesOfferPopupController.PREFAB_NAME)]
+    static void SalesOffer(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
-        StorePackOfferPopup.ShowCashPackOffer(420, "!!CURRENCY_CASH_CONTINUE_BATTLE", null, null);
-        stage.Pilot.Run(1);
+        SalesOfferPopupController.Show(Offer("Offer_Rookie"));
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The currency shop over the menus: the balances, the packs from the cheapest, and the sponsor break.</summary>
+    [Sample(CurrencyPurchaseScreenKRT.PREFAB_NAME)]
+    static void CurrencyShop(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        CurrencyPurchaseScreenKRT.ShowAsOverlay();
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The review popup after a pull that brought a new player.</summary>
+    [Sample(AppReviewRedirectPopup.PREFAB_NAME)]
+    static void AppReview(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        AppReviewRedirectPopup.Show(AppReviewNotice.GachaTrigger);
+        stage.Pilot.Run(1.5f);
     }
 }

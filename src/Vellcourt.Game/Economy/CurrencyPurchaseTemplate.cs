@@ -1,0 +1,94 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Economy;
+
+/// <summary>The currency shop: the balances, the packs and conversions, the sponsor break and partner offers.</summary>
+static class CurrencyPurchaseTemplate
+{
+    const float PackIcon = 48;
+    const float ListHeight = 480;
+
+    [Screen(CurrencyPurchaseScreenKRT.PREFAB_NAME, Title = "!!CURRENCY_PURCHASE_TITLE")]
+    static SceneObject Build() =>
+        Popup<CurrencyPurchaseScreenKRT>(
+            "!!CURRENCY_PURCHASE_TITLE",
+            shop =>
+                [
+                    Column(
+                            Row(
+                                    CurrencyPill(
+                                        Icon("prize/coin"),
+                                        Label("", Theme.Strong).Into(out shop.softCurrencyLabel)
+                                    ),
+                                    CurrencyPill(
+                                        Icon("prize/cash"),
+                                        Label("", Theme.Strong).Into(out shop.hardCurrencyLabel)
+                                    )
+                                )
+                                .Gap(Theme.Gap)
+                                .Centred(),
+                            Scroll(
+                                    Axis.Vertical,
+                                    Column(
+                                            Column().Gap(Theme.Gap).Into(out shop.storeItemListRoot),
+                                            Column().Gap(Theme.Gap).Into(out shop.offerItemListRoot)
+                                        )
+                                        .Gap(Theme.Gap)
+                                )
+                                .Height(ListHeight),
+                            Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
+                            Button("Back", "!!BUTTON_RETURN", shop.OnClickBack, ButtonStyle.Secondary)
+                                .Into(out shop.backButton_FrontEnd),
+                            Button(
+                                    "BackToMatch",
+                                    "!!BUTTON_RETURN",
+                                    shop.OnBackBattleSceneClicked,
+                                    ButtonStyle.Secondary
+                                )
+                                .Hidden()
+                                .Into(out shop.backButton_BattleScene),
+                            StoreTile(shop, conversion: false).Hidden().Into(out shop.storeItemPrefab),
+                            StoreTile(shop, conversion: true).Hidden().Into(out shop.conversionItemPrefab),
+                            AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
+                                .Hidden()
+                                .Into(out shop.videoItemPrefab),
+                            AdTile("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift", offerWall: true)
+                                .Hidden()
+                                .Into(out shop.offerItemPrefab)
+                        )
+                        .Gap(Theme.Gap)
+                        .Into(out shop.RootObject),
+                ]
+        );
+
+    static Node StoreTile(CurrencyPurchaseScreenKRT shop, bool conversion) =>
+        Make<CurrencyPurchaseStoreTile>(tile =>
+                ListRow(
+                    Icon(conversion ? "prize/coin" : "prize/cash", PackIcon).Into(out tile.packageImage),
+                    Column(
+                            Label("", Theme.Strong).Into(out tile.packageNameLabel),
+                            Label("", Theme.Subheading).Into(out tile.currencyCountLabel),
+                            Label("", Theme.Caption, Theme.Amber).Hidden().Into(out tile.saleLine),
+                            Tag("").Hidden().Into(out tile.bonusRoot).Into(out tile.bonusLabel)
+                        )
+                        .Grow(),
+                    Button("Buy", "", tile.TileClicked).Into(out tile.packageCostLabel)
+                )
+            )
+            .Named(conversion ? "ConversionTile" : "PackTile");
+
+    static Node AdTile(string name, string action, string icon, bool offerWall) =>
+        Make<CurrencyPurchaseAdTile>(tile =>
+                ListRow(
+                        Icon(icon, PackIcon),
+                        Label(name, Theme.Strong).Grow(),
+                        Button("Watch", action, tile.TileClicked).Into(out tile.button)
+                    )
+                    .Into(out tile.canvasGroup)
+            )
+            .Set<CurrencyPurchaseAdTile>(tile => tile.isOfferWall = offerWall)
+            .Named(offerWall ? "OfferWallTile" : "VideoTile");
+}

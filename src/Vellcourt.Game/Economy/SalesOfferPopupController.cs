@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Globalization;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Economy;
+
+/// <summary>
+/// A full popup that sells one offer: its cash from the offer's package, its bonus items as tiles, and a buy button
+/// with the product's price. It waits, with the wait indicator, while a purchase or a product request runs.
+/// </summary>
+public sealed class SalesOfferPopupController : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_sales_offer";
+    public const string InfoOffer = "offer";
+    public const string InfoDebugTest = "debugTest";
+
+    public SalesOfferTileScript TilePrefab = null!;
+    public SceneObject TileGrid = null!;
+    public SalesOfferTileScript SingleTilePrefab = null!;
+    public SceneObject SingleTileSlot = null!;
+    public ZVNTextComponent OfferPrice = null!;
+    public ZVNTextComponent OfferName = null!;
+    public ZVNTextComponent OfferDescription = null!;
+    public ZVNTextComponent HardCurrencyAmountLabel = null!;
+
+    OffersData? mOffer;
+    StoreData? package;
+    bool buying;
+    bool hidden;
+
+    public OffersData? Offer => mOffer;
+
+    public static void Show(OffersData offer) =>
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoOffer] = offer });
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        if (info.TryGet<string>(InfoDebugTest) is { } debug)
+            Log.Warning("KRT: Debug Text: " + debug);
+        if (info.TryGet<OffersData>(InfoOffer) is { } offer)
+            Populate(offer);
+        if (QJIAPManager.Billing.IsBusy)
+        {
+            var shown = !JUWaitIndicator.Instance.Shown;
+            if (shown)
+                JUWaitIndicator.Instance.Show();
+            while (QJIAPManager.Billing.IsBusy)
+                yield return null;
+            if (shown)
+                JUWaitIndicator.Instance.Hide();
+        }
+        yield return base.PushRoutine(info);
+    }
+
+    /// <summary>Fills the popup with the offer, at the package's US price until the product's own is known.</summary>
+    public void Populate(OffersData offer)
+    {
+        mOffer = offer;
+        TileGrid.Transform.DestroyAllChildren();
+        SingleTileSlot.Transform.DestroyAllChildren();
+        for (var i = 0; i < offer.Bonuses.Count; i++)
+        {
+            var tile = (i == 0 ? SingleTilePrefab : TilePrefab).Instantiate(
+                (i == 0 ? SingleTileSlot : TileGrid).Transform
+            );
+            tile.SceneObject.SetActive(true);
+            tile.Populate(offer.Bonuses[i]);
+        }
+        package = StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true);
+        UpdatePrice(DesktopBilling.PriceText(package?.PriceInUSD ?? 0).Replace(".00", "", StringComparison.Ordinal));
+        OfferName.Text = offer.Title;
+        OfferDescription.Text = (
+            "[[offer_desc]] "
+            + ZVNLocalization.Get("!!GET")
+            + " [[currency_type]] x [[currency_amount]] "
+            + ZVNLocalization.Get("!!OFFERS_PLUS_FOLLOWING_BONUSES")
+            + ":"
+        )
+            .Replace("[[offer_desc]]", offer.Description)
+            .Replace("[[currency_type]]", ZVNLocalization.Get("!!CURRENCY_HARD"))
+            .Replace("[[currency_amount]]", (package?.CurrencyCountTo ?? 0).ToString(CultureInfo.InvariantCulture));
+        HardCurrencyAmountLabel.Text = (package?.CurrencyCountTo ?? 0).ToString(CultureInfo.InvariantCulture);
+        Log.Info("store data ID for bundle offer: " + package?.ID);
+        if (package is not null && QJIAPManager.getProduct(package.ProductID_Google) is { } product)
+            UpdatePrice(product.priceFormatted);
+    }
+
+    public void UpdatePrice(string price) => OfferPrice.Text = ZVNLocalization.Get("!!BUY") + " " + price;
+
+    public void OnClickBuy()
+    {
+        if (buying || mOffer is null || package is null)
+            return;
+        buying = true;
+        if (!QJIAPManager.PurchaseProduct(package, mOffer.ID, OnPurchased))
+        {
+            buying = false;
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
+                ZVNLocalization.Get("!!PURCHASE_FAILURE_TRY_AGAIN"),
+                playErrorSound: true
+            );
+        }
+    }
+
+    void OnPurchased(
+        TransactionResultType resultType,
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string analyticsTransactionId,
+        bool paymentAnalytics,
+        string failReason,
+        string orgReceipt,
+        string orgSignature
+    )
+    {
+        buying = false;
+        if (resultType == TransactionResultType.Succeeded && package is not null)
+        {
+            Hide();
+            OfferResultListPopup.RaiseOfferResultListPopup(StorePurchaseSequences.RewardsOf(package, mOffer), true);
+        }
+        else if (resultType != TransactionResultType.Canceled)
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
+                ZVNLocalization.Get("!!PURCHASE_FAILURE_TRY_AGAIN"),
+                playErrorSound: true
+            );
+    }
+
+    public void OnClickClose() => Hide();
+
+    public override void Back() => Hide();
+
+    public void Hide()
+    {
+        if (hidden)
+            return;
+        hidden = true;
+        DestroyController();
+    }
+
+    public void DestroyController() => base.Back();
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (mOffer is { AutoClickBuyButton: true })
+        {
+            mOffer.AutoClickBuyButton = false;
+            OnClickBuy();
+        }
+    }
+}
+
+/// <summary>One bonus item of the sales popup: its tile and its name.</summary>
+public sealed class SalesOfferTileScript : Component
+{
+    public SceneObject RewardTileSpawnPoint = null!;
+    public ZVNTextComponent ItemNameNoDesc = null!;
+    public bool isSingle;
+
+    public RewardEntry? entry { get; private set; }
+
+    public void Populate(RewardEntry reward)
+    {
+        entry = reward;
+        ItemManager.PopulateItemPanel(RewardTileSpawnPoint, reward);
+        ItemNameNoDesc.Text = isSingle && reward.GetItemCount() > 1 ? "" : reward.GetItemName(-1);
+    }
+}

@@ -1,0 +1,97 @@
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Server.Items;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Economy;
+
+/// <summary>
+/// The screens that sell without the store around them, driven by their controls: the compact currency shop and the
+/// sales popup of one offer. Each buys through the billing sheet, pays once, and says why when it cannot.
+/// </summary>
+public sealed class CurrencyShopTests : OnlineTest
+{
+    public CurrencyShopTests()
+    {
+        OpenScreenStack();
+        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+    }
+
+    int Cash => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
+
+    T Top<T>()
+        where T : UIScreen
+    {
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is T { HasBeenSetup: true });
+        return (T)UIManager.Instance.TopScreen()!;
+    }
+
+    [Fact]
+    public void The_shop_lists_the_packs_cheapest_first_and_a_pack_tapped_is_bought_once()
+    {
+        CurrencyPurchaseScreenKRT.ShowAsOverlay();
+        var shop = Top<CurrencyPurchaseScreenKRT>();
+        Host.RunUntil(() => shop.Initialized);
+        var packs = shop.Tiles.OfType<CurrencyPurchaseStoreTile>().ToList();
+        Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel.Text));
+        Assert.Equal(2, shop.Tiles.OfType<CurrencyPurchaseAdTile>().Count());
+        var cash = Cash;
+
+        // Closed without buying, the sheet changes nothing; confirmed, the pack is paid once and the shop closes.
+        packs[1].TileClicked();
+        Top<BillingSheet>().OnClickCancel();
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is CurrencyPurchaseScreenKRT);
+        Assert.Equal(cash, Cash);
+        packs[1].TileClicked();
+        Top<BillingSheet>().OnClickConfirm();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<CurrencyPurchaseScreenKRT>() is null);
+        Assert.Equal(cash + 550, Cash);
+    }
+
+    [Theory]
+    [InlineData("SoftCurrency", "SOFT", "!!CURRENCY_SOFT")]
+    [InlineData("HardCurrency", "HARD", "!!CURRENCY_HARD")]
+    [InlineData("FightCardGenericTicket", "FIGHTCARDGENERICTICKET", "!!CURRENCY_FIGHTCARDGENERICTICKET")]
+    public void A_currency_is_named_by_its_id_in_capitals_without_the_word_currency(string id, string key, string name)
+    {
+        Assert.Equal(key, CurrencyPurchaseScreenKRT.CurrencyKey(id));
+        Assert.Equal(name, CurrencyPurchaseScreenKRT.CurrencyNameKey(id));
+    }
+
+    [Fact]
+    public void The_sales_popup_shows_the_offer_at_its_price_and_buys_it_with_its_bonuses_once()
+    {
+        LoadTables();
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetOffers).Success);
+        var offer = OffersDataManager.Instance.GetData("Offer_Rookie")!;
+        SalesOfferPopupController.Show(offer);
+        var popup = Top<SalesOfferPopupController>();
+        Assert.Equal(ZVNLocalization.Get("!!BUY") + " $2.99", popup.OfferPrice.Text);
+        Assert.Equal("300", popup.HardCurrencyAmountLabel.Text);
+        Assert.Single(popup.SingleTileSlot.GetAllInChildren<SalesOfferTileScript>());
+        Assert.Single(popup.TileGrid.GetAllInChildren<SalesOfferTileScript>());
+        var cash = Cash;
+
+        popup.OnClickBuy();
+        popup.OnClickBuy();
+        Top<BillingSheet>().OnClickConfirm();
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is OfferResultListPopup);
+        Assert.Null(UIManager.Instance.TryGetScreen<SalesOfferPopupController>());
+        Assert.Equal(cash + 300, Cash);
+    }
+
+    [Theory]
+    [InlineData("margin_trigger", "_1")]
+    [InlineData("gacha_trigger", "_2")]
+    [InlineData("rank_trigger", "_3")]
+    [InlineData("anything else", "_1")]
+    public void The_review_popup_speaks_of_the_moment_that_asked(string trigger, string suffix)
+    {
+        AppReviewRedirectPopup.Show(trigger);
+        var popup = Top<AppReviewRedirectPopup>();
+        Assert.Equal(ZVNLocalization.Get("!!APP_REVIEW_DESCRIPTION" + suffix), popup.val_Description.Text);
+        popup.OnClickNegative();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<AppReviewRedirectPopup>() is null);
+    }
+}
