@@ -1,4 +1,5 @@
 using System.Collections;
+using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
@@ -221,6 +222,15 @@ public sealed class StoreMain : UIScreen
                 break;
             case StoreTileData.Offer offer:
                 StorePurchaseSequences.OnOfferTileClicked(offer, tile);
+                break;
+            case StoreTileData.Conversion { Package: var conversion }:
+                CityUpsellPopup.RaiseUpsellPopup(
+                    conversion.CurrencyConvertTo,
+                    conversion.CurrencyCountTo,
+                    null,
+                    isFromStore: true,
+                    store: conversion
+                );
                 break;
             case StoreTileData.Video:
                 QJAdsManager.Instance.ShowRewardedVideoWithUI(QJAdsPlacementType.Store);

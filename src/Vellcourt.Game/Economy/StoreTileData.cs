@@ -20,6 +20,9 @@ public abstract record StoreTileData
     /// <summary>A cash contract, sold as the package that pays its token; its screen signs it.</summary>
     public sealed record Contract(StoreData Package, CashContractData Row) : StoreTileData;
 
+    /// <summary>A conversion of cash into another currency; its upsell popup buys it.</summary>
+    public sealed record Conversion(StoreData Package) : StoreTileData;
+
     /// <summary>An offer on sale: its package for real money, with bonuses, stock and a timer; the confirm modal buys it.</summary>
     public sealed record Offer(OffersData Data, StoreData Package, ZVNIAPProduct Product) : StoreTileData;
 
@@ -41,6 +44,7 @@ public static class StoreTabContents
                 ("!!STORE_HEADER_HC_PACKS", [.. Packs(now, CurrencyIds.Hard)]),
                 ("!!STORE_HEADER_SC_PACKS", [.. Packs(now, CurrencyIds.Soft)]),
                 ("!!STORE_HEADER_CONTRACTS", [.. Contracts()]),
+                ("!!STORE_HEADER_CONVERSIONS", [.. Conversions()]),
             ],
             StoreMain.StoreTab.Chance =>
             [
@@ -88,6 +92,18 @@ public static class StoreTabContents
             .Where(row => !replaced.Contains(row.ID))
             .Select(row => new StoreTileData.Pack(row));
     }
+
+    /// <summary>
+    /// The conversions that the currency store shows, in the reverse of the package order: larger priority first, and
+    /// among equal priorities the later row first.
+    /// </summary>
+    static IEnumerable<StoreTileData> Conversions() =>
+        StoreDataManager
+            .Instance.DatabaseArray.Where(row => row.ConversionStoreItem && row.ShowInCurrencyStore)
+            .OrderBy(row => row.Priority)
+            .ThenBy(row => row.OriginalOrder)
+            .Reverse()
+            .Select(row => new StoreTileData.Conversion(row));
 
     /// <summary>The offers that the store sells now, with a product to buy them by, larger priority first.</summary>
     public static IEnumerable<StoreTileData.Offer> Offers()

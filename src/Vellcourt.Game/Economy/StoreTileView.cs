@@ -50,6 +50,7 @@ public sealed class StoreTileView : StoreTile
                     ?? ZVNLocalization.Get("!!PURCHASE_UNAVAILABLE");
                 buyButton.Interactable = DesktopBilling.ProductOf(package.ProductID) is not null;
                 ShowSticker(package.SpecialValue);
+                RefreshPack(package);
                 break;
             case StoreTileData.Gacha { Event: var gacha, Active: var active }:
                 icon.Sprite = Sprites.Get("prize/star");
@@ -80,6 +81,25 @@ public sealed class StoreTileView : StoreTile
                 val_Amount.Text = "";
                 val_Price.Text = bag.Cost.ToString("N0", CultureInfo.CurrentCulture);
                 buyButton.Interactable = true;
+                break;
+            case StoreTileData.Conversion { Package: var conversion }:
+                icon.Sprite = Sprites.Get(conversion.PackageImage.Length > 0 ? conversion.PackageImage : "prize/coin");
+                val_Name.Text = conversion.Name;
+                val_Description.Text = StoreConfirmModals.ConversionText(
+                    conversion,
+                    conversion.CurrencyCountFrom,
+                    conversion.CurrencyCountTo
+                );
+                val_Amount.Text = "x" + conversion.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
+                val_Price.Text =
+                    conversion.CurrencyCountFrom.ToString("N0", CultureInfo.CurrentCulture)
+                    + " "
+                    + (
+                        CurrencyDataManager
+                            .Instance.GetData(conversion.CurrencyConvertFrom, allowNull: true)
+                            ?.CurrencyName
+                        ?? ""
+                    );
                 break;
             case StoreTileData.Offer offer:
                 icon.Sprite = Sprites.Get(OfferPicture(offer));
@@ -118,13 +138,18 @@ public sealed class StoreTileView : StoreTile
 
     protected override void OnUpdate()
     {
-        if (entry is not (StoreTileData.Offer or StoreTileData.Video or StoreTileData.CompleteOffer))
+        if (
+            entry
+            is not (StoreTileData.Offer or StoreTileData.Video or StoreTileData.CompleteOffer or StoreTileData.Pack)
+        )
             return;
         if (lastRefresh >= 0 && Time.RealNow - lastRefresh < RefreshSeconds)
             return;
         lastRefresh = Time.RealNow;
         if (entry is StoreTileData.Offer offer)
             RefreshOffer(offer);
+        else if (entry is StoreTileData.Pack pack)
+            RefreshPack(pack.Package);
         else
             RefreshAdvert();
     }
@@ -168,6 +193,43 @@ public sealed class StoreTileView : StoreTile
                 return;
             }
             parts.Add(PlayerInfoScript.BuildSeasonDaysString((int)left.TotalSeconds));
+        }
+        val_Note.Text = string.Join("  ·  ", parts);
+        val_Note.SceneObject.SetActive(parts.Count > 0);
+    }
+
+    /// <summary>
+    /// A pack that stands in for another (its replaced package) is on sale while it gives more, and discounted while it
+    /// costs less; either shows with its countdown, and the pack's own amount and price are what it sells.
+    /// </summary>
+    void RefreshPack(StoreData package)
+    {
+        var replaced =
+            package.ReplacePackageID.Length > 0
+                ? StoreDataManager.Instance.GetData(package.ReplacePackageID, allowNull: true)
+                : null;
+        var parts = new List<string>();
+        var running = package.EndDate == DateTime.MaxValue || StoreMain.GetTimeLeft(package.EndDate) > TimeSpan.Zero;
+        if (replaced is not null && running)
+        {
+            if (package.CurrencyCountTo > replaced.CurrencyCountTo)
+                parts.Add(
+                    Formatted(
+                        "!!STORE_SALE_BONUS",
+                        (package.CurrencyCountTo - replaced.CurrencyCountTo).ToString("N0", CultureInfo.CurrentCulture),
+                        package.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture)
+                    )
+                );
+            else if (replaced.PriceInUSD > 0 && package.PriceInUSD < replaced.PriceInUSD)
+                parts.Add(
+                    Formatted(
+                        "!!STORE_DISCOUNT_WAS",
+                        DesktopBilling.ProductOf(replaced.ProductID)?.priceFormatted
+                            ?? DesktopBilling.PriceText(replaced.PriceInUSD)
+                    )
+                );
+            if (parts.Count > 0 && package.EndDate != DateTime.MaxValue)
+                parts.Add(StoreTimer.Format(StoreMain.GetTimeLeft(package.EndDate)));
         }
         val_Note.Text = string.Join("  ·  ", parts);
         val_Note.SceneObject.SetActive(parts.Count > 0);

@@ -65,8 +65,11 @@ public sealed class NoticeTests : HubTest
         Vellcourt.Economy.AppReviewNotice.Create("gacha_trigger");
         Notices.ProcessNotices();
         Pilot.Run(0.5f);
-        // The review popup is not in the game yet: the player is told so, and the notice waits for it.
-        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        // The popup speaks of the pull that asked, and the notice stays until its popup has closed.
+        Assert.Equal(
+            ZVNLocalization.Get("!!APP_REVIEW_DESCRIPTION_2"),
+            Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>()?.val_Description.Text
+        );
         Assert.Single(PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Economy.AppReviewNotice>());
     }
 
@@ -79,7 +82,7 @@ public sealed class NoticeTests : HubTest
         Vellcourt.Economy.AppReviewNotice.Create("gacha_trigger");
         Notices.ProcessNotices();
         Pilot.Run(0.5f);
-        Assert.False(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        Assert.Null(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
 
         Stack.QueuePop();
         Pilot.Run(1);
@@ -87,7 +90,7 @@ public sealed class NoticeTests : HubTest
         Assert.False(Notices.isPauseActivatePromoteNotices);
         Notices.ProcessNotices();
         Pilot.Run(0.5f);
-        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+        Assert.NotNull(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
     }
 
     [Fact]
