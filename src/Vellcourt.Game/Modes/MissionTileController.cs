@@ -513,7 +513,7 @@ public sealed class MissionTileController : Component
                 info.SpeedupCost - held,
                 "!!CURRENCY_CASH_ACCESS_LOOT",
                 RushMission,
-                new(QJAnalyticsManager.ProposalLocation.loot, "loot"),
+                new(QJAnalyticsManager.ProposalLocationType.loot, "loot"),
                 () => m_IsWaitingForServerCallback = false
             );
     }
