@@ -33,8 +33,16 @@ public sealed class CurrencyShopTests : OnlineTest
         CurrencyPurchaseScreenKRT.ShowAsOverlay();
         var shop = Top<CurrencyPurchaseScreenKRT>();
         Host.RunUntil(() => shop.Initialized);
-        var packs = shop.Tiles.OfType<CurrencyPurchaseStoreTile>().ToList();
+        var tiles = shop.Tiles.OfType<CurrencyPurchaseStoreTile>().ToList();
+        var packs = tiles.Where(tile => tile.ItemType == StoreItemTypeEnum.IAPPurchase).ToList();
         Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel.Text));
+        // The trades follow, priced in what they cost.
+        Assert.Equal(
+            ["500 Cash", "20 Cash"],
+            tiles
+                .Where(tile => tile.ItemType == StoreItemTypeEnum.Conversion)
+                .Select(tile => tile.packageCostLabel.Text)
+        );
         Assert.Equal(2, shop.Tiles.OfType<CurrencyPurchaseAdTile>().Count());
         var cash = Cash;
 
