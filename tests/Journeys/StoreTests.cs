@@ -126,4 +126,28 @@ public sealed class StoreTests : JourneyFolder
         Assert.Equal(coins + 500, Coins(again));
         again.Do("back\nsettle\nskip 1h\nsettle\ntap \"Watch\"\nwait SponsorBreakScreen");
     }
+
+    [Fact]
+    public void A_shortfall_of_cash_opens_the_packs_and_the_pack_bought_there_is_owned_after_a_relaunch()
+    {
+        int cash;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle\ntap Store\nsettle\ntap Currency\nsettle");
+            cash = Cash(pilot);
+
+            // A trade that costs more cash than the player has: its buy offers the pack that covers the shortfall.
+            pilot.Do("tap \"500 Cash\"\nsettle\ntap Buy\nwait StorePackOfferPopup\nsettle");
+            Assert.Equal(cash, Cash(pilot));
+            pilot.Do("tap ViewMore\nsettle");
+            Assert.Equal(StoreMain.StoreTab.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.CurrentTab);
+
+            pilot.Do("tap \"$4.99\"\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle");
+            Assert.Equal((cash + 550, cash + 550), (Cash(pilot), CashShown));
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle");
+        Assert.Equal((cash + 550, cash + 550), (Cash(again), CashShown));
+    }
 }
