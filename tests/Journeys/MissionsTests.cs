@@ -22,9 +22,11 @@ public sealed class MissionsTests : JourneyFolder
     {
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle\ntap Missions\nsettle");
-            // One game played, with its moves and power-gem blasts reported: the daily missions that count them move.
-            Assert.Equal(1, Row("M_Daily_Play").point);
+            // The second win raises the player's rank, whose popup he puts off.
+            pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle\nplay-on best\nsettle\nrun 2\nsettle");
+            pilot.Do("tap Later\nsettle\nback\nsettle\ntap Missions\nsettle");
+            // Two games played, with their moves and power-gem blasts reported: the daily missions that count them move.
+            Assert.Equal(2, Row("M_Daily_Play").point);
             var moves = Row("M_Daily_Moves");
             Assert.True(moves.claimable, $"the moves mission stands at {moves.point}/{moves.target}");
 
@@ -32,7 +34,11 @@ public sealed class MissionsTests : JourneyFolder
             var energy = pilot.Server.Transact(call =>
                 call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"]
             );
-            pilot.Do(claimable > 1 ? "tap ClaimAll\nsettle" : "tap Claim\nsettle");
+            // One mission claimed on its own tile, then the rest all at once.
+            Assert.True(claimable >= 3, $"{claimable} milestones to claim after two games");
+            pilot.Do("tap Claim\nsettle");
+            Assert.Equal(claimable - 1, MissionMainController.GetClaimableCount(Screen.Missions));
+            pilot.Do("tap ClaimAll\nsettle");
             Assert.Equal(
                 energy + 4,
                 pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"])
@@ -76,7 +82,7 @@ public sealed class MissionsTests : JourneyFolder
         using (var again = new Pilot(Options))
         {
             again.Do("start\nsettle\ntap Missions\nsettle");
-            Assert.Equal(1, Row("M_Daily_Play").point);
+            Assert.Equal(2, Row("M_Daily_Play").point);
             Assert.False(Row("M_Daily_Moves").claimable);
             Assert.True(Row("M_Daily_Moves").IsComplete);
             again.Do("back\nsettle\nskip 24h\nsettle\ntap Missions\nsettle");
