@@ -88,6 +88,16 @@ public sealed class KitTests : JourneyFolder
             pilot.Do("tap Sort/DropDown/Open\nsettle\ntap \"Level\"\nsettle");
             Assert.Equal(WeaponCacheTabController.SortType.Level, WeaponCacheTabController.CurrentSort);
             Assert.Equal(clipboard, Locker.DisplayList[0].weaponItem.UniqueID);
+
+            // From his own Kit tab the first defender takes it back: a tap shows what it does for him, a second asks,
+            // since the other wears it, and the bubble's Equip hands it over.
+            pilot.Do("tap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle");
+            pilot.Do("tap Body/tabManager/frontEnd_generic_tab_button_6\nsettle\ntap Equip\nsettle");
+            pilot.Do("tap listRoot/WeaponTile(Kit_Clipboard)\nsettle\ntap listRoot/WeaponTile(Kit_Clipboard)\nsettle");
+            Assert.NotNull(Scenes.Find<WeaponEquipConfirmTooltip>());
+            pilot.Do("tap Tooltip/Anchor/body/WeaponEquipConfirmTooltip/Row/Equip\nsettle\ntap Done\nsettle");
+            Assert.Equal(clipboard, Player("SS_ACD_03").GetEquippedWeapon(useStockWeapon: false)?.UniqueID);
+            Assert.Same(Owned("Kit_Clipboard"), Scenes.Find<RosterWeaponController>()!.Weapon);
         }
 
         using (var again = new Pilot(Options))
@@ -96,7 +106,8 @@ public sealed class KitTests : JourneyFolder
             OpenKitLocker(again);
             var fed = WeaponFeature.Instance.Weapons[clipboard];
             Assert.Equal(xp, fed.Xp);
-            Assert.Same(fed, Player("SS_ACD_08").GetEquippedWeapon(useStockWeapon: false));
+            Assert.Same(fed, Player("SS_ACD_03").GetEquippedWeapon(useStockWeapon: false));
+            Assert.Null(Player("SS_ACD_08").GetEquippedWeapon(useStockWeapon: false));
             Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(clipboard));
             Assert.Equal(4, Locker.DisplayList.Count);
             // A favourite cannot be let go.

@@ -398,8 +398,8 @@ public sealed class StoreConfirmModals : PopupContentScreen
 
     void AddBonusTile(RewardEntry reward)
     {
-        var tile = ItemManager.PopulateItemPanel(BonusItemGrid, reward);
-        bonusTiles.Add(tile.SceneObject);
+        if (ItemManager.PopulateItemPanel(BonusItemGrid, reward) is { } tile)
+            bonusTiles.Add(tile);
     }
 
     void SetupCash(StoreData package, StoreTileView tile)

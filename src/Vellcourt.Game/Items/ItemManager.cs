@@ -1,35 +1,80 @@
+using Vellcourt.Economy;
+using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Items;
 
-/// <summary>Pictures of the items that rewards give.</summary>
+/// <summary>The panel that shows one reward as its own kind of tile, and the picture of a reward in an image.</summary>
 public static class ItemManager
 {
     /// <summary>
-    /// Loads the reward's picture into the image: its item's, or the picture of its own that an entry without an item
-    /// names. Gives the amount that the reward pays.
+    /// A reward's tile under the parent, or none for an entry without an item. A currency is the currency tile, which
+    /// explains the currency when tapped if asked to; a poster and a look are the game's reward tile, which draws either
+    /// as after a match, and so is any other kind.
     /// </summary>
-    public static int LoadItemSpriteToImage(RewardEntry reward, Image image)
+    public static SceneObject? PopulateItemPanel(
+        SceneObject parent,
+        RewardEntry reward,
+        int posterTileMode = (int)RewardTileMode.Looted,
+        CurrencyTileScript.TileMode currencyTileMode = CurrencyTileScript.TileMode.WithAmount,
+        bool isGachaReveal = false,
+        bool showInventoryPopup = false
+    )
     {
-        if (reward.ItemRewarded is null && reward.IconPath is { Length: > 0 } own)
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(own, image);
-        else
-            reward.LoadItemTextureToImage(image);
-        return reward.GetItemCount();
+        switch (reward.ItemRewarded?.ItemType)
+        {
+            case InventoryItemType.Currency:
+                var currency = Templates
+                    .Instantiate(CurrencyTileScript.PREFAB_NAME, parent.Transform)
+                    .Get<CurrencyTileScript>()!;
+                currency.mode = currencyTileMode;
+                currency.Populate(reward);
+                if (isGachaReveal)
+                    currency.OnClickCallback = null;
+                if (showInventoryPopup)
+                    currency.OnClickCallback = CurrencyTileScript.OnClickDefault;
+                return currency.SceneObject;
+            case InventoryItemType.Poster:
+                return RewardTile(parent, reward, posterTileMode);
+            case InventoryItemType.Skin:
+                // TODO(Characters): the look's own reward tile, whose tap opens the look's popup outside a reveal.
+                return RewardTile(parent, reward, (int)RewardTileMode.Looted);
+            case null:
+                return null;
+            default:
+                // The other kinds have no panel of their own; the screens that list them take the reward tile.
+                return RewardTile(parent, reward, (int)RewardTileMode.Currency);
+        }
     }
 
-    /// <summary>A reward's tile under the parent: a poster as it is shown after a match, anything else with its amount.</summary>
-    public static Economy.RewardTileScript PopulateItemPanel(Engine.SceneObject parent, RewardEntry reward)
+    static SceneObject RewardTile(SceneObject parent, RewardEntry reward, int mode)
     {
-        var tile = Engine
-            .Templates.Instantiate(Economy.RewardTileScript.PREFAB_NAME, parent.Transform)
-            .Get<Economy.RewardTileScript>()!;
-        tile.TileMode = reward.ItemRewarded?.Poster is not null
-            ? Economy.RewardTileMode.Looted
-            : Economy.RewardTileMode.Currency;
+        var tile = Templates.Instantiate(RewardTileScript.PREFAB_NAME, parent.Transform).Get<RewardTileScript>()!;
+        tile.TileMode = (RewardTileMode)mode;
         tile.Populate(reward, animateAmount: false, showDuplicateValue: false);
-        return tile;
+        return tile.SceneObject;
+    }
+
+    /// <summary>
+    /// Loads a currency's icon, or a poster's picture, into the image; other kinds leave it as it is. The amount is
+    /// always the entry's.
+    /// </summary>
+    public static void LoadItemSpriteToImage(Image? image, RewardEntry reward, out int amount)
+    {
+        amount = reward.Amount;
+        if (image is null)
+            return;
+        if (reward.ItemRewarded?.Currency is { } currency)
+        {
+            currency.LoadTextureToImage(image, fadeInTime: 0.15f);
+            image.SceneObject.SetActive(true);
+        }
+        else if (reward.ItemRewarded?.Poster is { PosterTexture: { Length: > 0 } picture })
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(picture, image, fadeInTime: 0.25f);
+        // An entry that names a picture of its own in place of an item shows that.
+        else if (reward.ItemRewarded is null && reward.IconPath is { Length: > 0 } own)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(own, image, fadeInTime: 0.25f);
     }
 }

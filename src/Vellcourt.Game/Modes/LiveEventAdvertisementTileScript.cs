@@ -288,7 +288,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         {
             images[i].SceneObject.Parent?.SetActive(true);
             images[i].SceneObject.SetActive(true);
-            var amount = Items.ItemManager.LoadItemSpriteToImage(rewards[i], images[i]);
+            Items.ItemManager.LoadItemSpriteToImage(images[i], rewards[i], out var amount);
             amounts[i].Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
             amounts[i].SceneObject.SetActive(true);
         }

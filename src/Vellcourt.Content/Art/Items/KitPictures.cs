@@ -14,11 +14,11 @@ sealed class KitPictures : IContentStep
 
     public void Build(ContentBuild build)
     {
-        Write(build, "Kit_LuckyBall", "#E5484D", LuckyBall);
-        Write(build, "Kit_Clipboard", "#3E7BFA", Clipboard);
-        Write(build, "Kit_RookieSneakers", "#30A46C", Sneakers);
-        Write(build, "Kit_TeamTowel", "#F5B82E", Towel);
-        Write(build, "Kit_Wristband", "#8E4EC6", Wristband);
+        Write(build, "Kit_LuckyBall", "#F2424F", LuckyBall);
+        Write(build, "Kit_Clipboard", "#2F8CFF", Clipboard);
+        Write(build, "Kit_RookieSneakers", "#2FC866", Sneakers);
+        Write(build, "Kit_TeamTowel", "#FFD233", Towel);
+        Write(build, "Kit_Wristband", "#A85CF5", Wristband);
     }
 
     static void Write(ContentBuild build, string name, string colour, Action<Painter> paint) =>

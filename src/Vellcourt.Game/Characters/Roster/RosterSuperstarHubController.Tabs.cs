@@ -4,7 +4,7 @@ using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;
 
-// The tabs along the bottom. Moves, Player and Stats are pages that take the info panel's place over the stage, and a
+// The tabs along the bottom. Moves, Player, Stats and Kit are pages that take the info panel's place over the stage, and a
 // second tap on the open one (or Back) gives the panel back; Trainers and Looks are screens of their own.
 public sealed partial class RosterSuperstarHubController : IUITabController
 {
@@ -14,12 +14,14 @@ public sealed partial class RosterSuperstarHubController : IUITabController
     public const int TrainersTab = 3;
     public const int LooksTab = 4;
     public const int GearTab = 5;
+    public const int KitTab = 6;
 
     /// <summary>The pages of the tabs that are pages.</summary>
     public const string MovesPage = RosterSuperstarMovesController.PREFAB_NAME;
     public const string CharacterPage = "frontEnd_roster_ss_character";
     public const string DetailsPage = "frontEnd_roster_ss_details";
     public const string GearPage = RosterSuperstarGearController.PREFAB_NAME;
+    public const string KitPage = Items.RosterWeaponController.PREFAB_NAME;
 
     /// <summary>The key under which the Player page takes him.</summary>
     public const string infoCharacter = "infoCharacter";

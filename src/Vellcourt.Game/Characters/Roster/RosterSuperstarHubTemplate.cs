@@ -64,7 +64,8 @@ static class RosterSuperstarHubTemplate
                     Page("Details", "!!ROSTER_TAB_DETAILS", RosterSuperstarHubController.DetailsPage),
                     TabPage("Trainers", "!!ROSTER_TAB_TRAINERS"),
                     TabPage("Looks", "!!ROSTER_TAB_SKINS"),
-                    Page("GearPage", "!!NAV_TITLE_GEAR", RosterSuperstarHubController.GearPage)
+                    Page("GearPage", "!!NAV_TITLE_GEAR", RosterSuperstarHubController.GearPage),
+                    Page("Kit", "!!ROSTER_TAB_KIT", RosterSuperstarHubController.KitPage)
                 )
                 .Dock(Alignment.Bottom, TabBarInset)
                 .Into(out hub.tabManager);

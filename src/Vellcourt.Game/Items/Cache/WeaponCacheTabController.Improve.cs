@@ -80,18 +80,7 @@ public sealed partial class WeaponCacheTabController
             return;
         var food = ChosenFood().ToList();
         var (gained, total) = WeaponUpgradePreview.Gain(weapon, food);
-        var levels = WeaponLevelDataManager.Instance;
-        newLevel = levels.GetLevelAtXP(total, blueprint.XpCurve);
-        var fill = levels.GetFillRatio(total, blueprint.XpCurve);
-        maxLevel = false;
-        float target;
-        if (newLevel < blueprint.MaxLevel)
-            target = newLevel + fill;
-        else
-        {
-            (newLevel, maxLevel) = (blueprint.MaxLevel, true);
-            target = blueprint.MaxLevel - 0.001f;
-        }
+        (newLevel, maxLevel, var target) = WeaponUpgradePreview.Reach(weapon, total);
         RefreshFocusedWeapon(true);
         StartXpPresentation(weapon.Level, target, presentation ? XpPresentationTime : QuickPresentationTime);
         val_ImproveDescription.Text = ZVNLocalization.Get("!!WEAPON_IMPROVE_DESC").Replace("<val1>", $"{food.Count}");
@@ -105,29 +94,25 @@ public sealed partial class WeaponCacheTabController
             0.25f
         );
         improveProceedButton.Get<Button>()?.Interactable = food.Count > 0;
-        val_EffectList.Text = weapon.GetAllEffectPreviewDescriptions(newLevel, colImprove);
+        UpdateWeaponUpgradeEffectPreview(newLevel);
         UpdateWeaponSlotCount();
     }
+
+    /// <summary>The effects at the level the food reaches, the raised numbers picked out.</summary>
+    public void UpdateWeaponUpgradeEffectPreview(int level) =>
+        val_EffectList.Text = currentWeapon?.GetAllEffectPreviewDescriptions(level, colImprove) ?? val_EffectList.Text;
 
     public void StartXpPresentation(int currentLevel, float target, float time)
     {
         coXpPresentation?.Stop();
-        coXpPresentation = StartRoutine(XpPresentation(currentLevel, target, time));
-    }
-
-    IEnumerator XpPresentation(int level, float target, float time)
-    {
-        for (var t = 0f; ; )
-        {
-            t += Time.Delta;
-            if (t >= time)
-                break;
-            var s = MathF.Sin(t / time * MathF.PI / 2);
-            UpdateImproveInfo(level, xpFillValue + (target - xpFillValue) * MathF.Pow(s, 4));
-            yield return null;
-        }
-        UpdateImproveInfo(level, target);
-        coXpPresentation = null;
+        coXpPresentation = StartRoutine(
+            WeaponUpgradePreview.Presentation(
+                () => xpFillValue,
+                value => UpdateImproveInfo(currentLevel, value),
+                target,
+                time
+            )
+        );
     }
 
     /// <summary>The read-out: the level now, the levels gained in green, and the fill of the level it reaches.</summary>
@@ -220,6 +205,28 @@ public static class WeaponUpgradePreview
             - weapon.Xp;
         var gained = (int)Math.Min(Math.Max(0, room), Math.Ceiling(sum));
         return (gained, gained + weapon.Xp);
+    }
+
+    /// <summary>The level that XP reaches, whether that is the top, and the read-out's value: the level and its fill.</summary>
+    public static (int Level, bool AtTop, float Value) Reach(WeaponItem weapon, int total)
+    {
+        var (levels, blueprint) = (WeaponLevelDataManager.Instance, weapon.Weapon);
+        var level = levels.GetLevelAtXP(total, blueprint.XpCurve);
+        return level < blueprint.MaxLevel
+            ? (level, false, level + levels.GetFillRatio(total, blueprint.XpCurve))
+            : (blueprint.MaxLevel, true, blueprint.MaxLevel - 0.001f);
+    }
+
+    /// <summary>Eases the read-out to its target, each frame from the value the frame before showed.</summary>
+    public static IEnumerator Presentation(Func<float> shown, Action<float> show, float target, float time)
+    {
+        for (var t = Time.Delta; t < time; t += Time.Delta)
+        {
+            var s = MathF.Sin(t / time * MathF.PI / 2);
+            show(shown() + (target - shown()) * MathF.Pow(s, 4));
+            yield return null;
+        }
+        show(target);
     }
 
     public static int Cost(WeaponItem weapon, int gained) =>

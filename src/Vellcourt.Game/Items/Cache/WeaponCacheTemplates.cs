@@ -129,17 +129,21 @@ static class WeaponCacheTemplates
             tab.compareTile = compareTile.SceneObject.Get<WeaponCacheCompareTileScript>()!;
             var compare = Block(
                 Row(
-                        compareTile,
-                        Label("!!WEAPON_COMPARE_PICK", Theme.Small, Theme.Muted)
-                            .Centred()
+                        Row(
+                                compareTile,
+                                Label("!!WEAPON_COMPARE_PICK", Theme.Small, Theme.Muted)
+                                    .Centred()
+                                    .Grow()
+                                    .Named("Blank")
+                                    .Into(out tab.goCompareBlank)
+                            )
+                            .Gap(Theme.Gap)
                             .Grow()
-                            .Named("Blank")
-                            .Into(out tab.goCompareBlank),
+                            .Into(out tab.goCompareRoot),
                         IconButton("CancelCompare", "Dismiss", tab.OnTapCancelCompare, ButtonStyle.Quiet)
                             .Size(Theme.ControlHeight)
                     )
-                    .Gap(Theme.Gap)
-                    .Into(out tab.goCompareRoot),
+                    .Gap(Theme.Gap),
                 CompareHeight,
                 out tab.CompareBlock
             );

@@ -89,13 +89,17 @@ static class WeaponStaffTemplates
                 .Fill()
                 .Into(out list.val_EmptyList)
                 .Into(out list.obj_EmptyList);
-            return Column(bar, Stack(Scroll(Axis.Vertical, cells).Fill(), empty).Grow()).Gap(Theme.Gap).Fill();
+            return Column(bar, Stack(Scroll(Axis.Vertical, cells).Fill(), empty).Grow()).Gap(Theme.Gap);
         });
 
     [Template(WeaponInventoryScreen.PREFAB_NAME)]
     static SceneObject Staff() =>
         Page<WeaponInventoryScreen>(
-            screen => [Embed(NestedList).Grow().Into(out screen.weaponInventory)],
+            screen =>
+                [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                    Embed(NestedList).Grow().Into(out screen.weaponInventory),
+                ],
             PageBars.Both
         );
 
@@ -104,16 +108,9 @@ static class WeaponStaffTemplates
         Page<WeaponUpgradeScreen>(
             screen =>
                 [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
                     Row(
-                            Group("Kit")
-                                .Size(UpgradeTileSide)
-                                .Into(out screen.weaponAttachPoint)
-                                .Over(
-                                    Group("Banner")
-                                        .Size(Theme.Gap)
-                                        .At(Alignment.Centre)
-                                        .Into(out screen.bannerAttachPoint)
-                                ),
+                            Group("Kit").Size(UpgradeTileSide).Into(out screen.weaponAttachPoint),
                             Column(
                                     Row(
                                             Label("", Theme.Title).Grow().Into(out screen.val_WeaponName),
@@ -151,7 +148,8 @@ static class WeaponStaffTemplates
                         )
                         .Gap(Theme.Gap)
                         .Pad(Theme.Gap)
-                        .On("surface/well"),
+                        .On("surface/well")
+                        .Over(Group("Banner").Size(Theme.Gap).At(Alignment.Centre).Into(out screen.bannerAttachPoint)),
                     Embed(NestedList).Grow().Into(out screen.weaponInventory),
                     Row(
                             Button("Cancel", "!!BUTTON_CANCEL", screen.OnClickCancelUpgrade, ButtonStyle.Secondary)

@@ -177,19 +177,7 @@ public sealed class WeaponUpgradeScreen : UIScreen
     {
         var food = Food().Select(cell => cell.weaponItem).ToList();
         var (gained, total) = WeaponUpgradePreview.Gain(currentWeapon, food);
-        var blueprint = currentWeapon.Weapon;
-        var levels = WeaponLevelDataManager.Instance;
-        newLevel = levels.GetLevelAtXP(total, blueprint.XpCurve);
-        var fill = levels.GetFillRatio(total, blueprint.XpCurve);
-        maxLevel = false;
-        float target;
-        if (newLevel < blueprint.MaxLevel)
-            target = newLevel + fill;
-        else
-        {
-            (newLevel, maxLevel) = (blueprint.MaxLevel, true);
-            target = blueprint.MaxLevel - 0.001f;
-        }
+        (newLevel, maxLevel, var target) = WeaponUpgradePreview.Reach(currentWeapon, total);
         RefreshFocusedWeapon(false);
         StartXpPresentation(currentWeapon.Level, target, presentation ? XpPresentationTime : QuickPresentationTime);
         upgradeCost = WeaponUpgradePreview.Cost(currentWeapon, gained);
@@ -201,22 +189,9 @@ public sealed class WeaponUpgradeScreen : UIScreen
     void StartXpPresentation(int level, float target, float time)
     {
         coXpPresentation?.Stop();
-        coXpPresentation = StartRoutine(XpPresentation(level, target, time));
-    }
-
-    IEnumerator XpPresentation(int level, float target, float time)
-    {
-        for (var t = 0f; ; )
-        {
-            t += Time.Delta;
-            if (t >= time)
-                break;
-            var s = MathF.Sin(t / time * MathF.PI / 2);
-            UpdateImproveInfo(level, xpFillValue + (target - xpFillValue) * MathF.Pow(s, 4));
-            yield return null;
-        }
-        UpdateImproveInfo(level, target);
-        coXpPresentation = null;
+        coXpPresentation = StartRoutine(
+            WeaponUpgradePreview.Presentation(() => xpFillValue, value => UpdateImproveInfo(level, value), target, time)
+        );
     }
 
     void UpdateImproveInfo(int level, float value)
@@ -251,11 +226,7 @@ public sealed class WeaponUpgradeScreen : UIScreen
             return;
         }
         consumedWeaponIDs = food;
-        var owned = WeaponFeature.InstanceOrNull?.Weapons ?? [];
-        var atWork = (WeaponLinks.City?.Houses ?? []).Any(house =>
-            food.Any(id => owned.GetValueOrDefault(id) is { } piece && house.Holds(piece))
-        );
-        if (atWork)
+        if (IsReassignmentWarnignRequired(food))
             SimplePopupController.Instance.ShowPrompt(
                 "!!CONFIRM_LEVELUP_UNASSIGN_TITLE",
                 "!!CONFIRM_LEVELUP_UNASSIGN_DESC",
@@ -268,17 +239,26 @@ public sealed class WeaponUpgradeScreen : UIScreen
             DoUpgrade();
     }
 
+    /// <summary>Whether some of the food is at work in a city building.</summary>
+    public static bool IsReassignmentWarnignRequired(IEnumerable<string> food)
+    {
+        var owned = WeaponFeature.InstanceOrNull?.Weapons ?? [];
+        return (WeaponLinks.City?.Houses ?? []).Any(house =>
+            food.Any(id => owned.GetValueOrDefault(id) is { } piece && house.Holds(piece))
+        );
+    }
+
     void DoUpgrade() =>
         WeaponCacheTabController.UpgradeWeapon(currentWeapon.UniqueID, consumedWeaponIDs, WeaponUpgradeCallback);
 
     /// <summary>A refused upgrade changes nothing: no rebuild and no banner, for nothing levelled up.</summary>
     void WeaponUpgradeCallback(bool success, JsonMap? reply)
     {
+        WeaponInventoryScreen.FlagForFullRefresh();
         if (!success)
             return;
         WeaponCacheTabController.SetWeaponUpgradedFlag();
         WeaponUpgradeModalController.RemoveEaten(consumedWeaponIDs);
-        WeaponInventoryScreen.FlagForFullRefresh();
         if (hasFocus)
             PresentLevelUp();
         else
@@ -289,7 +269,12 @@ public sealed class WeaponUpgradeScreen : UIScreen
     {
         presentLevelUpOnFocus = false;
         InitLevelUp();
-        BannerController.CreateAndShowBanner(bannerAttachPoint.SceneObject, "!!BANNER_LEVEL_UP", BannerSeconds);
+        BannerController.CreateAndShowBanner(
+            bannerAttachPoint.SceneObject,
+            "!!BANNER_LEVEL_UP",
+            "frontEnd_levelup_banner",
+            BannerSeconds
+        );
     }
 
     public void OnClickInfo() => WeaponDetailPopup.RaiseWeaponDetailPopup(currentWeapon);

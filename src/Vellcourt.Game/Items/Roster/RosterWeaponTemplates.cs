@@ -1,0 +1,94 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Items;
+
+/// <summary>A player's kit page with its flyout of pieces, and the kit bubble.</summary>
+static class RosterWeaponTemplates
+{
+    const float KitTileSide = 120;
+    const float FlyoutTileSide = 96;
+    const int EffectLines = 3;
+    const float TipWidth = 260;
+    const float RowGap = Theme.Gap / 2;
+
+    [Template(RosterWeaponController.PREFAB_NAME)]
+    static SceneObject Page() =>
+        Make<RosterWeaponController>(page =>
+        {
+            var lines = Enumerable
+                .Range(0, EffectLines)
+                .Select(i => Row(Label("", Theme.Small).Grow().Named($"Effect{i}")).Named($"Line{i}"))
+                .ToArray();
+            page.valEffects =
+            [
+                .. lines.Select(line => line.SceneObject.GetInChildren<ZVNTextComponent>(includeInactive: true)!),
+            ];
+            var kit = Row(
+                    Group("Kit").Size(KitTileSide).Into(out page.weaponAttachPoint),
+                    Column([Label("", Theme.Title).Into(out page.val_Name), .. lines]).Gap(Theme.Gap).Grow()
+                )
+                .Gap(Theme.Gap)
+                .Pad(Theme.Gap)
+                .On("surface/well");
+            var none = Column(
+                    Label("!!TAB_WEAPON_NONE", Theme.Body, Theme.Muted).Centred(),
+                    Button("Equip", "!!WEAPON_BUTTON_EQUIP", page.OnTapEquip).Height(Theme.ButtonHeight)
+                )
+                .Gap(Theme.Gap)
+                .Pad(Theme.Margin)
+                .On("surface/well")
+                .Into(out page.goNoWeaponGroup);
+            var actions = ActionBar(
+                Button("Swap", "!!WEAPON_BUTTON_SWAP", page.OnTapSwap),
+                Button("Improve", "!!WEAPON_IMPROVE", page.OnTapImprove, ButtonStyle.Secondary),
+                Button("ManageAll", "!!TAB_WEAPON_MANAGE_ALL", page.OnTapManageAll, ButtonStyle.Secondary)
+            );
+            var carried = Column(kit, actions).Gap(Theme.Gap).Into(out page.goWeaponGroup);
+            var flyout = Make<WeaponSelectFlyoutController>(select =>
+                    Column(
+                            Label("", Theme.Strong, Theme.Amber)
+                                .Centred()
+                                .Into(out select.valRequirement)
+                                .Into(out select.requirementRoot),
+                            Scroll(Axis.Horizontal, Row().Gap(Theme.Gap).Into(out select.listRoot))
+                                .Height(FlyoutTileSide + Theme.Gap),
+                            Row(
+                                    Button("GetMore", "!!WEAPON_GET_MORE", select.OnTapGetMore, ButtonStyle.Secondary)
+                                        .Into(out select.GetWeaponsButton)
+                                        .Grow(),
+                                    Button("Done", "!!DONE", page.OnClickConfirm)
+                                        .Into(out page.flyoutConfirmButton)
+                                        .Grow()
+                                )
+                                .Gap(Theme.Gap)
+                                .Height(Theme.ButtonHeight)
+                        )
+                        .Gap(Theme.Gap)
+                        .Pad(Theme.Gap)
+                        .On("surface/panel")
+                )
+                .Dock(Alignment.Bottom)
+                .Hidden()
+                .Into(out page.flyoutController);
+            page.hideWhenFlyoutOpen = [actions.SceneObject];
+            return Group("KitPage", Column(none, carried).Gap(Theme.Gap).Dock(Alignment.Bottom), flyout)
+                .Fill()
+                .Reveals(flyout, out page.showFlyoutTween, out page.hideFlyoutTween);
+        });
+
+    [Template(RosterWeaponTooltip.PREFAB_NAME)]
+    static SceneObject Tip() =>
+        Make<RosterWeaponTooltip>(tip =>
+            Column(
+                    Label("", Theme.Subheading).Into(out tip.val_Name),
+                    Column().Gap(RowGap).Into(out tip.rowRoot),
+                    Label("", Theme.Small).Hidden().Into(out tip.rowTemplate)
+                )
+                .Gap(Theme.Gap)
+                .Width(TipWidth)
+        );
+}

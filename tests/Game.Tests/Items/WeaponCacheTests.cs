@@ -1,0 +1,278 @@
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Server.Weapons;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+using static Vellcourt.Items.WeaponCacheTabController;
+
+namespace Game.Tests.Items;
+
+/// <summary>
+/// The kit locker page and the screens around it, on a new player's starter bag: its filters and modes, its count, the
+/// hand-over popup's paging, the staff list and the upgrade screen.
+/// </summary>
+public sealed class WeaponCacheTests : OnlineTest
+{
+    public WeaponCacheTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Assert.True(Link.Await(Feature.ServerController.GetWeaponsOwned).Success);
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(
+            "SoftCurrency",
+            OnServer(player => player.Inventory.Wallet["SoftCurrency"]),
+            null
+        );
+    }
+
+    public override void Dispose()
+    {
+        WeaponLinks.City = null;
+        base.Dispose();
+    }
+
+    static WeaponFeature Feature => WeaponFeature.Instance;
+
+    static WeaponItem Owned(string blueprint, int nth = 0) =>
+        Feature.Weapons.Values.Where(weapon => weapon.Weapon.ID == blueprint).ElementAt(nth);
+
+    WeaponCacheTabController OpenLocker(WeaponItem? focused = null, WeaponMenuMode mode = WeaponMenuMode.MAIN)
+    {
+        var tab = Templates.Instantiate(PREFAB_NAME).Get<WeaponCacheTabController>()!;
+        tab.Populate(new() { ["equippedWeapon"] = focused, ["startMode"] = mode });
+        Host.Settle();
+        return tab;
+    }
+
+    static string[] Shown(WeaponCacheTabController tab) =>
+        [.. tab.DisplayList.Select(cell => cell.weaponItem.UniqueID)];
+
+    [Fact]
+    public void One_colour_filter_at_a_time_and_the_improve_and_compare_modes_lay_theirs_over_the_players_own()
+    {
+        var sneakers = Owned("Kit_RookieSneakers");
+        var tab = OpenLocker(sneakers);
+        Assert.Equal(6, tab.DisplayList.Count);
+
+        tab.OnClickFilterType((int)FilterType.Red);
+        Assert.Equal([Owned("Kit_LuckyBall").UniqueID], Shown(tab));
+        tab.OnClickFilterType((int)FilterType.Green);
+        Assert.False(tab.filterDropDown.GetSelectedFlag((int)FilterType.Red));
+        Assert.Equal(2, tab.DisplayList.Count);
+        tab.OnClickFilterType((int)FilterType.Unequipped);
+        Assert.Equal(2, tab.DisplayList.Count);
+
+        // Improving hides the piece itself, favourites and worn kit; leaving gives the player's filters back.
+        PlayerInfoScript.Profile.SetFavoriteWeapon(Owned("Kit_RookieSneakers", 1).UniqueID, true);
+        tab.OnTapImprove();
+        Host.Settle();
+        Assert.Equal(WeaponMenuMode.IMPROVE, tab.MenuMode);
+        Assert.Empty(tab.DisplayList);
+        tab.OnTapCancelImprove();
+        Host.Settle();
+        bool[] mine = [false, true, false, false, false, false, true];
+        Assert.Equal(mine, tab.filterDropDown.GetFilters());
+
+        // Comparing lists only the focused piece's colour, without it, and says which colour.
+        tab.OnTapCompare();
+        Host.Settle();
+        Assert.Equal([Owned("Kit_RookieSneakers", 1).UniqueID], Shown(tab));
+        Assert.Equal(GetFilterTypeName((int)FilterType.Green), tab.filterDropDown.overrideTitle);
+        tab.OnWeaponTileTapped(tab.GetWeaponTiles().Single());
+        Assert.Same(Owned("Kit_RookieSneakers", 1), tab.CompareWeapon);
+        tab.OnTapCancelCompare();
+        Assert.Equal(mine, tab.filterDropDown.GetFilters());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_count_turns_red_and_the_warning_shows_only_once_the_locker_holds_more_than_its_room()
+    {
+        Feature.SetWeaponInventorySpace(6);
+        var tab = OpenLocker();
+        Assert.Equal("6 / 6", tab.val_SlotCount.Text);
+        Assert.False(tab.isShowingWarning);
+        Feature.SetWeaponInventorySpace(5);
+        tab.OnFocus();
+        Host.Settle();
+        Assert.Equal("<color=#FF0000>6</color> / 5", tab.val_SlotCount.Text);
+        Assert.True(tab.isShowingWarning && tab.WarningMessageBlock.IsActiveSelf);
+        // The close button keeps him here until he makes room.
+        tab.CloseClicked();
+        Assert.True(SimplePopupController.Instance.IsActive);
+        TakeErrors();
+    }
+
+    sealed record Row(int Level, GemType Colour, int Grade);
+
+    [Fact]
+    public void A_sort_by_level_orders_each_level_by_class_and_each_colour_by_grade_and_the_reverse_flips_every_key()
+    {
+        int Rank(Row row) =>
+            row.Colour switch
+            {
+                GemType.Blue => 10,
+                GemType.Red => 9,
+                GemType.Green => 8,
+                _ => 0,
+            };
+        (Func<Row, int>, Func<Row, int>?)[] chain =
+        [
+            (row => row.Level, row => row.Level),
+            (Rank, row => (int)row.Colour),
+            (row => row.Grade, null),
+        ];
+        List<Row> rows =
+        [
+            new(2, GemType.Red, 1),
+            new(3, GemType.Green, 1),
+            new(2, GemType.Blue, 1),
+            new(2, GemType.Red, 3),
+            new(2, GemType.None, 5),
+        ];
+        Assert.Equal(
+            [
+                new(3, GemType.Green, 1),
+                new(2, GemType.Blue, 1),
+                new(2, GemType.Red, 3),
+                new(2, GemType.Red, 1),
+                new(2, GemType.None, 5),
+            ],
+            SortByChain(rows, chain, reversed: false)
+        );
+        Assert.Equal(
+            [
+                new(2, GemType.None, 5),
+                new(2, GemType.Red, 1),
+                new(2, GemType.Red, 3),
+                new(2, GemType.Blue, 1),
+                new(3, GemType.Green, 1),
+            ],
+            SortByChain(rows, chain, reversed: true)
+        );
+    }
+
+    [Fact]
+    public void The_hand_over_pages_past_the_player_who_wears_the_piece_and_never_loops_when_he_is_the_only_one()
+    {
+        var defenders = PlayerInfoScript
+            .Resources.Characters.OfType<CharacterItem>()
+            .Where(character => character.GetMainGemType() == Owned("Kit_Clipboard").Weapon.Color)
+            .ToList();
+        Assert.Equal(2, defenders.Count);
+        var clipboard = Owned("Kit_Clipboard");
+        Assert.True(
+            Link.Await(done =>
+                Feature.ServerController.WeaponEquip(defenders[0].Form.ID, clipboard.UniqueID, done)
+            ).Success
+        );
+
+        WeaponAssignPopup.RaiseWeaponAssignPopup(clipboard, defenders[1], defenders, _ => { });
+        Host.Settle();
+        var popup = UIManager.Instance.TryGetScreen<WeaponAssignPopup>()!;
+        Assert.Same(defenders[0], popup.CurrentAssignee);
+        Assert.Contains(defenders[0].Form.Name, popup.val_RemoveAndEquip.Text);
+        popup.OnClickNext();
+        Host.Settle();
+        Assert.Same(defenders[1], popup.ShownCharacter);
+        popup.OnClickPrev();
+        Host.Settle();
+        Assert.Same(defenders[1], popup.ShownCharacter);
+        popup.Back();
+        Host.Settle();
+
+        // A list of the wearer alone: the buttons stay put instead of going round for ever.
+        WeaponAssignPopup.RaiseWeaponAssignPopup(clipboard, defenders[0], [defenders[0]], _ => { });
+        Host.Settle();
+        popup = UIManager.Instance.TryGetScreen<WeaponAssignPopup>()!;
+        popup.OnClickNext();
+        Host.Settle();
+        Assert.Same(defenders[0], popup.ShownCharacter);
+        TakeErrors();
+    }
+
+    /// <summary>A city of one production house, the court, where sneakers, towels and wristbands work.</summary>
+    sealed class Court : IWeaponCity, IWeaponHouse
+    {
+        public IReadOnlyList<IWeaponHouse> Houses => [this];
+
+        public void OpenBuildingForWeaponLimit() { }
+
+        public string BuildingId => "Court";
+        public string Name => "!!WEAPON";
+        public string IconPath => "";
+        public int Level => 1;
+        public string Type => "Production";
+
+        public bool HasUnlockedFeature(string feature) => false;
+
+        public bool Holds(WeaponItem weapon) => false;
+    }
+
+    [Fact]
+    public void The_staff_list_opens_a_pieces_upgrade_which_feeds_it_refuses_favourites_and_worn_kit_and_shows_nothing_for_a_refusal()
+    {
+        WeaponLinks.City = new Court();
+        WeaponInventoryScreen.PushWeaponInventory();
+        Host.Settle();
+        var staff = UIManager.Instance.TryGetScreen<WeaponInventoryScreen>()!;
+        // Only the court's kit is staff: the ball and the clipboard work nowhere.
+        Assert.Equal(4, staff.weaponInventory.DisplayList.Count);
+        var eater = Owned("Kit_TeamTowel");
+        staff.OnClickStaffTile(staff.weaponInventory.GetTargetTileInScroller(eater.UniqueID)!);
+        Host.Settle();
+        var screen = UIManager.Instance.TryGetScreen<WeaponUpgradeScreen>()!;
+        Assert.Same(eater, screen.Weapon);
+        Assert.DoesNotContain(screen.weaponInventory.DisplayList, cell => cell.weaponItem == eater);
+
+        WeaponTileScript Tile(WeaponItem weapon) => screen.weaponInventory.GetTargetTileInScroller(weapon.UniqueID)!;
+        var (favourite, worn, food) = (
+            Owned("Kit_RookieSneakers"),
+            Owned("Kit_Wristband"),
+            Owned("Kit_RookieSneakers", 1)
+        );
+        PlayerInfoScript.Profile.SetFavoriteWeapon(favourite.UniqueID, true);
+        var purple = PlayerInfoScript
+            .Resources.Characters.OfType<CharacterItem>()
+            .First(c => c.GetMainGemType() == worn.Weapon.Color);
+        Assert.True(
+            Link.Await(done => Feature.ServerController.WeaponEquip(purple.Form.ID, worn.UniqueID, done)).Success
+        );
+        screen.OnClickStaffTile(Tile(favourite));
+        screen.OnClickStaffTile(Tile(worn));
+        Assert.DoesNotContain(screen.weaponInventory.MasterList, cell => cell.Selected);
+
+        screen.OnClickStaffTile(Tile(food));
+        var level = screen.PreviewLevel;
+        screen.OnClickUpgrade();
+        Host.RunUntil(() => Feature.Weapons[eater.UniqueID].Xp > 0);
+        // A pair of sneakers is worth its own 20 XP to the towel, which shares the court with it.
+        Assert.Equal(20, Feature.Weapons[eater.UniqueID].Xp);
+        Assert.Equal(level, Feature.Weapons[eater.UniqueID].Level);
+        Assert.False(Feature.Weapons.ContainsKey(food.UniqueID));
+        Assert.True(screen.GetInChildren<BannerController>()?.isShown);
+        Host.Settle();
+
+        // Food that went meanwhile is refused: no banner, nothing rebuilt, the kit as it was.
+        PlayerInfoScript.Profile.SetFavoriteWeapon(favourite.UniqueID, false);
+        screen.OnClickStaffTile(Tile(favourite));
+        OnServer(player =>
+            player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {favourite.UniqueID}")
+        );
+        screen.OnClickUpgrade();
+        Host.Settle();
+        Assert.Equal(20, Feature.Weapons[eater.UniqueID].Xp);
+        Assert.True(screen.weaponInventory.GetTargetWeaponCell(favourite.UniqueID)!.Selected);
+        Assert.Null(screen.GetInChildren<BannerController>(includeInactive: true));
+        TakeErrors();
+    }
+}
