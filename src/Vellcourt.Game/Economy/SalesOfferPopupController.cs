@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -89,6 +91,20 @@ public sealed class SalesOfferPopupController : PopupContentScreen
         Log.Info("store data ID for bundle offer: " + package?.ID);
         if (package is not null && QJIAPManager.getProduct(package.ProductID_Google) is { } product)
             UpdatePrice(product.priceFormatted);
+        else
+            StartRoutine(DoNoProductAvailable());
+    }
+
+    /// <summary>No product to sell: once the screen stack is still, the player hears so, and its button closes the popup.</summary>
+    IEnumerator DoNoProductAvailable()
+    {
+        while (UIManager.Instance.IsChangingScreens)
+            yield return null;
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get("!!PURCHASE_NO_PRODUCTS_TITLE"),
+            ZVNLocalization.Get("!!PURCHASE_NO_PRODUCTS_BODY"),
+            Hide
+        );
     }
 
     public void UpdatePrice(string price) => OfferPrice.Text = ZVNLocalization.Get("!!BUY") + " " + price;
@@ -175,5 +191,41 @@ public sealed class SalesOfferTileScript : Component
         entry = reward;
         ItemManager.PopulateItemPanel(RewardTileSpawnPoint, reward);
         ItemNameNoDesc.Text = isSingle && reward.GetItemCount() > 1 ? "" : reward.GetItemName(-1);
+    }
+}
+
+/// <summary>Makes the sales popup from its template on first use, under its own object, for a scene that has one.</summary>
+public sealed class SalesOfferPopupControllerLoader : Component
+{
+    public Camera? UICameraFromScene;
+    public string templatePath = SalesOfferPopupController.PREFAB_NAME;
+
+    /// <summary>Set, the next frame makes the popup, for a look at it.</summary>
+    public bool DebugSalesPopup;
+
+    SalesOfferPopupController? theController;
+
+    public SalesOfferPopupController? GetController()
+    {
+        if (theController.IfExists() is { } made)
+            return made;
+        var popup = Templates.Instantiate(templatePath, Transform);
+        if (UICameraFromScene is not null && popup.Get<Canvas>() is { } canvas)
+            canvas.Camera = UICameraFromScene;
+        return theController = popup.Get<SalesOfferPopupController>();
+    }
+
+    public void DestroyController()
+    {
+        theController?.SceneObject.Destroy();
+        theController = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!DebugSalesPopup)
+            return;
+        DebugSalesPopup = false;
+        GetController();
     }
 }

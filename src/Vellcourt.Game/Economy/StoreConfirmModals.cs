@@ -83,6 +83,8 @@ public sealed class StoreConfirmModals : PopupContentScreen
     public SceneObject includesBonusContent = null!;
     public ScrollView OffersScrollRect = null!;
     public List<SceneObject> RewardSlotToolTipRoots = [];
+    public Image PosterStarImage = null!;
+    public SceneObject PosterStarGrid = null!;
 
     // The cash frame.
     public ZVNTextComponent CashTaglineText = null!;
@@ -125,6 +127,9 @@ public sealed class StoreConfirmModals : PopupContentScreen
 
     [NotCopied]
     readonly List<SceneObject> multiRows = [];
+
+    [NotCopied]
+    readonly List<Image> posterStarImages = [];
 
     readonly ProposalContext analyticsProposalContext = new(ProposalLocationType.store, ProposalContext.descStore);
 
@@ -388,12 +393,33 @@ public sealed class StoreConfirmModals : PopupContentScreen
                 : (OfferFeatItem2Image, OfferFeatItem2Desc, OfferFeatItem2Count);
         name.Text = reward.GetItemName(-1);
         reward.LoadItemTextureToImage(image);
+        SetupPosterStars(reward, PosterStarImage, PosterStarGrid, posterStarImages);
         image.SceneObject.SetActive(true);
         var amount = reward.GetItemCount();
         count.SceneObject.SetActive(amount > 1);
         count.Text = reward.ItemRewarded?.Boost is not null
             ? PlayerInfoScript.BuildSeasonDaysString(amount)
             : amount.ToString("N0", CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>
+    /// The stars of a poster that recruits a character, one a rarity point, copied from the template into the grid;
+    /// the stars of an earlier call are removed first.
+    /// </summary>
+    public static void SetupPosterStars(RewardEntry? reward, Image template, SceneObject grid, List<Image> created)
+    {
+        foreach (var star in created)
+            star.SceneObject.Destroy();
+        created.Clear();
+        if (reward?.ItemRewarded?.Poster is not { CharacterToRecruit: not null } poster)
+            return;
+        for (var i = 0; i < poster.Rarity; i++)
+        {
+            var star = template.Instantiate(grid.Transform);
+            star.Sprite = SharedSpritesHolder.Instance.RarityStarSprite[0];
+            star.SceneObject.SetActive(true);
+            created.Add(star);
+        }
     }
 
     void AddBonusTile(RewardEntry reward)

@@ -50,6 +50,9 @@ static class StoreConfirmModalsTemplate
                                     )
                                     .Gap(Theme.WideGap)
                                     .Centred(),
+                                Row(Icon("prize/star", PriceIcon).Hidden().Into(out modal.PosterStarImage))
+                                    .Centred()
+                                    .Into(out modal.PosterStarGrid),
                                 Column(
                                         Label("!!STORE_INCLUDES_BONUS", Theme.Caption)
                                             .Into(out modal.includesBonusContent),
