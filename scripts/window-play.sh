@@ -66,7 +66,7 @@ wait_event daily_login
 sleep 3
 click 288 776 3 # Collect the day's reward
 click 288 776 3 # Next game
-click 400 968   # Play
+click 512 968   # Play, at the end of the pre-match buttons
 wait_event play_starts
 sleep 3
 # Tip off, until the board has its gems.
