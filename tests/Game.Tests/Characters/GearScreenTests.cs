@@ -164,6 +164,11 @@ public sealed class GearScreenTests : OnlineTest
         Assert.Equal(("1", "2"), (popup.val_CurrentTier.Text, popup.val_NextTier.Text));
         Assert.True(popup.costButton.IsActiveSelf);
         Assert.Contains("Offense", popup.val_GearDesc[0]!.Text, StringComparison.Ordinal);
+        Assert.True(popup.gearDescGroups[0]!.IsActive, "benefit row shown");
+        Assert.True(
+            ((Vellcourt.Engine.Ui.LayoutRect)popup.gearDescGroups[0]!.Transform).Height > 0,
+            "benefit row has height"
+        );
 
         var coins = Owned("SoftCurrency");
         popup.OnTapUpgrade();

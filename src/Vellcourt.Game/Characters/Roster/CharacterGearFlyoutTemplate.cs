@@ -16,7 +16,7 @@ static class CharacterGearFlyoutTemplate
     static SceneObject Build() =>
         Make<CharacterGearFlyout>(flyout =>
         {
-            var slots = new SceneObject[Core.MiscParams.VortakGearSlotCount];
+            var slots = new SceneObject[GearTierTemplates.SlotPlaces];
             var rows = Column().Gap(Theme.Gap).Centred().Named("Slots");
             for (var first = 0; first < slots.Length; first += SlotsPerRow)
             {

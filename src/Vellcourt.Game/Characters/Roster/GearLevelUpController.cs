@@ -31,6 +31,7 @@ public sealed class GearLevelUpController : PopupContentScreen
     public UIButtonArt purchaseButton = null!;
     public Image costIcon = null!;
     public ZVNTextComponent val_Bonus = null!;
+    public SceneObject? bonusBlock;
     public SceneObject? bonusImage;
     public ZVNTextComponent?[] val_GearDesc = [];
     public SceneObject?[] val_GearImg = [];
@@ -92,6 +93,8 @@ public sealed class GearLevelUpController : PopupContentScreen
                 .Select(boost => Bullet + boost.GetBoostDescriptionForceUpdate())
         );
         bonusImage?.SetActive(false);
+        // A tier that grants nothing for good beside its slots shows no empty block for it.
+        bonusBlock?.SetActive(val_Bonus.Text.Length > 0);
         for (var index = 0; index < Math.Max(val_GearDesc.Length, val_GearImg.Length); index++)
         {
             var slot = row.Slots.ElementAtOrDefault(index);

@@ -11,13 +11,18 @@ namespace Vellcourt.Characters;
 static class GearTierTemplates
 {
     const float SlotSize = 72;
+
+    /// <summary>
+    /// The places for slots: six, as every gear track has. A template may be built before the game's parameters load,
+    /// so it cannot ask them.
+    /// </summary>
+    public const int SlotPlaces = 6;
     const int SlotsPerRow = 3;
     const float PieceSize = GearLevelUpController.PieceSize;
     const float TileSize = UpgradeSequence_GearTile.PictureSize;
     const float ArrowSize = 32;
     const float Travel = 240;
     const float TriggerSeconds = 0.45f;
-    const float BenefitsHeight = 176;
 
     [Template(GearLevelUpController.PREFAB_NAME)]
     static SceneObject LevelUp() =>
@@ -26,7 +31,7 @@ static class GearTierTemplates
             popup =>
             {
                 popup.levelUpSound = Sounds.Find("ui/star3");
-                var count = MiscParams.VortakGearSlotCount;
+                var count = SlotPlaces;
                 (popup.val_GearDesc, popup.val_GearImg, popup.gearDescGroups) = (
                     new ZVNTextComponent?[count],
                     new SceneObject?[count],
@@ -59,11 +64,12 @@ static class GearTierTemplates
                         )
                         .Gap(Theme.Gap),
                     Well(
-                        Label("!!GEAR_TIER_BONUS", Theme.Caption, Theme.Amber),
-                        Label("", Theme.Small).Lines(4).Into(out popup.val_Bonus),
-                        Icon(null, PieceSize).Hidden().Into(out popup.bonusImage)
-                    ),
-                    Scroll(benefits).Height(BenefitsHeight),
+                            Label("!!GEAR_TIER_BONUS", Theme.Caption, Theme.Amber),
+                            Label("", Theme.Small).Lines(4).Into(out popup.val_Bonus),
+                            Icon(null, PieceSize).Hidden().Into(out popup.bonusImage)
+                        )
+                        .Into(out popup.bonusBlock),
+                    benefits,
                     Row().Hidden().Named("BonusTiles").Into(out popup.bonusTileContainer),
                     Column(
                             Icon(null, PieceSize).Hidden().Into(out popup.costIcon),
@@ -86,7 +92,7 @@ static class GearTierTemplates
     static SceneObject Presentation() =>
         Screen<UpgradeSequenceController>(screen =>
         {
-            var count = MiscParams.VortakGearSlotCount;
+            var count = SlotPlaces;
             screen.GearTileSlots = new SceneObject[count];
             var ring = Grid(TileSize, TileSize).Gap(Theme.WideGap).Centred().Named("Pieces");
             for (var i = 0; i < count; i++)
@@ -134,7 +140,7 @@ static class GearTierTemplates
     static SceneObject GearTab() =>
         Make<RosterSuperstarGearController>(tab =>
         {
-            var slots = new SceneObject[MiscParams.VortakGearSlotCount];
+            var slots = new SceneObject[SlotPlaces];
             var rows = Column().Gap(Theme.Gap).Centred().Named("Slots");
             for (var first = 0; first < slots.Length; first += SlotsPerRow)
             {

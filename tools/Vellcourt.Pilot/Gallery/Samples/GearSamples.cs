@@ -72,7 +72,7 @@ static class GearSamples
     }
 
     /// <summary>Every slot of his first tier filled: the second tier for its price.</summary>
-    [Sample(GearLevelUpController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    [Sample(GearLevelUpController.PREFAB_NAME, LaunchGame = true, Seconds = 2)]
     static void LevelUp(Showcase stage)
     {
         OpenFlyout(stage, fillAll: true);
