@@ -86,6 +86,15 @@ public sealed class GearTests : JourneyFolder
         Assert.Equal(2, kept.GearLevel);
         Assert.Equal(0, PlayerInfoScript.Resources.GetCurrencyAmount("Gear_Laces"));
 
+        // His own screen's Gear tab shows the new tier with its slots empty again.
+        OpenHisScreen(again);
+        again.Do("tap \"Gear\"#2");
+        again.Settle();
+        var tab = RosterSuperstarHubController.ActivePage<RosterSuperstarGearController>()!;
+        Assert.Contains("2", tab.textGearLevel.Text, StringComparison.Ordinal);
+        Assert.All(tab.GearSlotControllers, slot => Assert.NotEqual(GearSlotState.GEAR_EQUIPPED, slot!.State));
+        again.Do("back\nsettle\nback\nsettle\nback\nsettle");
+
         // The home's Items button opens the locker, whose tiles explain what they are.
         again.Do("tap Items");
         again.Settle();
@@ -96,7 +105,7 @@ public sealed class GearTests : JourneyFolder
         again.Do("wait \"Medical Kits\"");
     }
 
-    static void OpenHisGear(Pilot pilot)
+    static void OpenHisScreen(Pilot pilot)
     {
         pilot.Do("tap Roster");
         pilot.Do("settle");
@@ -105,6 +114,11 @@ public sealed class GearTests : JourneyFolder
         pilot.Do($"wait CharacterTile({Starter})");
         pilot.Do($"tap CharacterTile({Starter})");
         pilot.Do("settle");
+    }
+
+    static void OpenHisGear(Pilot pilot)
+    {
+        OpenHisScreen(pilot);
         pilot.Do("tap Gear");
         pilot.Do("settle");
     }
