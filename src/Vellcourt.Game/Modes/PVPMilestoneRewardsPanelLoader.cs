@@ -7,43 +7,11 @@ using ZVNCore;
 
 namespace Vellcourt.Modes;
 
-/// <summary>
-/// Keeps one fame milestone screen loaded under a scene of its own, outside the screen stack, and lets it go once its
-/// hide tween has played.
-/// </summary>
-public sealed class PVPMilestoneRewardsPanelLoader : Singleton<PVPMilestoneRewardsPanelLoader>
+/// <summary>Keeps one fame milestone screen loaded outside the screen stack.</summary>
+public sealed class PVPMilestoneRewardsPanelLoader
+    : PVPPanelLoader<PVPMilestoneRewardsPanelLoader, PVPMilestoneRewardController>
 {
-    public Camera? UICameraFromScene;
-    public string prefabName = PVPMilestoneRewardController.PREFAB_NAME;
-    public UITweenController? mHideTween;
-
-    public PVPMilestoneRewardController? theController { get; private set; }
-
-    public bool HasController => theController is not null;
+    public PVPMilestoneRewardsPanelLoader() => prefabName = PVPMilestoneRewardController.PREFAB_NAME;
 
     public bool PVPMilestoneRewardOpen => theController is { PVPMilestoneRewardOpen: true };
-
-    public PVPMilestoneRewardController GetController()
-    {
-        if (theController is not null)
-            return theController;
-        var loaded = Templates.Instantiate(prefabName, Transform);
-        if (UICameraFromScene is not null && loaded.Get<Canvas>() is { } canvas)
-            canvas.Camera = UICameraFromScene;
-        return theController = loaded.GetInChildren<PVPMilestoneRewardController>(includeInactive: true)!;
-    }
-
-    public void DestroyController()
-    {
-        theController?.SceneObject.Destroy();
-        theController = null;
-    }
-
-    public IEnumerator MenuHideFunc()
-    {
-        yield return Wait.EndOfFrame;
-        while (mHideTween is not null && mHideTween.AnyTweenPlaying())
-            yield return Wait.Seconds(0.1f);
-        DestroyController();
-    }
 }

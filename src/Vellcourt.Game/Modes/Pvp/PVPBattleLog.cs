@@ -149,6 +149,9 @@ public sealed class PVPBattleLogNestedView : Component
 
     public void SortEntries() => BattleLogRows.Choose(mEntryCellList, entry => entry.defender);
 
+    /// <summary>The full log, attacks and defences, on a screen of its own.</summary>
+    public void OnClickAllMatches() => PVPHubController.OnClickBattleLog();
+
     public void Populate()
     {
         SortEntries();

@@ -463,7 +463,9 @@ public sealed class PVPHubPanel : UIScreen
         for (var index = 0; index < milestones.Count; index++)
         {
             var milestone = milestones[index];
-            var mail = box?.List.Find(letter => IsMilestoneMail(letter, index, tournament.TournamentID));
+            var mail = box?.List.Find(letter =>
+                PVPMilestoneRewardController.BelongsTo(letter, index, tournament.TournamentID)
+            );
             var claimed = mail?.IsClaimed ?? false;
             nodes.Add(
                 new MilestoneRewardTrackNodeData
@@ -480,11 +482,6 @@ public sealed class PVPHubPanel : UIScreen
         }
         milestoneRewardTrack.Populate(nodes, player.fame, FameIcon);
     }
-
-    static bool IsMilestoneMail(MailData mail, int index, string tournament) =>
-        mail.CustomData is { } custom
-        && VQUtils.LoadInt(custom, "fame_idx", -1) == index
-        && LoadableDataCore.TextAt(custom, "tourney") == tournament;
 
     public void RefreshFameMilestones()
     {

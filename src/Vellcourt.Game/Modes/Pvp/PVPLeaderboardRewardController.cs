@@ -223,37 +223,8 @@ public sealed class PVPLeaderboardRewardTileScript : ScrollerTileCellView
 }
 
 /// <summary>Keeps the prize list loaded in a menu of its own, outside the screen stack, until the menu hides.</summary>
-public sealed class PVPLeaderboardRewardPanelLoader : Singleton<PVPLeaderboardRewardPanelLoader>
+public sealed class PVPLeaderboardRewardPanelLoader
+    : PVPPanelLoader<PVPLeaderboardRewardPanelLoader, PVPLeaderboardRewardController>
 {
-    public Camera? UICameraFromScene;
-    public string prefabName = PVPLeaderboardRewardController.PREFAB_NAME;
-    public UITweenController? mHideTween;
-
-    public PVPLeaderboardRewardController? theController { get; private set; }
-
-    public bool HasController() => theController is not null;
-
-    public PVPLeaderboardRewardController GetController()
-    {
-        if (theController is not null)
-            return theController;
-        var loaded = Templates.Instantiate(prefabName, Transform);
-        if (UICameraFromScene is not null && loaded.Get<Canvas>() is { } canvas)
-            canvas.Camera = UICameraFromScene;
-        return theController = loaded.GetInChildren<PVPLeaderboardRewardController>(includeInactive: true)!;
-    }
-
-    public void DestroyController()
-    {
-        theController?.SceneObject.Destroy();
-        theController = null;
-    }
-
-    public IEnumerator MenuHideFunc()
-    {
-        yield return Wait.EndOfFrame;
-        while (mHideTween is not null && mHideTween.AnyTweenPlaying())
-            yield return Wait.Seconds(0.1f);
-        DestroyController();
-    }
+    public PVPLeaderboardRewardPanelLoader() => prefabName = PVPLeaderboardRewardController.PREFAB_NAME;
 }

@@ -31,7 +31,7 @@ static class PVPTemplates
     const float BadgeSlideSeconds = 0.25f;
 
     /// <summary>The league badge with a row of prizes under its name.</summary>
-    const float BadgeHeight = BadgeIconSize + ItemTileTemplate.Side + 3 * Theme.Gap;
+    const float BadgeHeight = 2 * Theme.ControlHeight + LineGap + ItemTileTemplate.Side + 3 * Theme.Gap;
 
     /// <summary>Three leagues of the prize list in view at once.</summary>
     const float PrizeListHeight = 3 * PrizeRowHeight;
@@ -165,6 +165,7 @@ static class PVPTemplates
     static SceneObject LeagueTile() =>
         Make<PVPLeagueTileScript>(badge =>
             {
+                badge.headerBGColor = Theme.Muted;
                 var plate = Image(null).Fill().Faded(0.35f).Into(out badge.LeagueNameBG);
                 var awards = Row(Group("AwardSlot").Size(ItemTileTemplate.Side).Hidden().Into(out badge.awardParent))
                     .Gap(Theme.Gap)
@@ -201,7 +202,7 @@ static class PVPTemplates
                     )
                     .Gap(Theme.Gap);
                 var card = Stack(
-                        Box(Theme.Panel, Theme.PanelRadius).Fill().Into(badge.img_HeaderBG),
+                        Image("surface/panel").Fill().Into(badge.img_HeaderBG),
                         plate,
                         Column(body, awards).Gap(Theme.Gap).Pad(Theme.Gap).Fill()
                     )
@@ -248,14 +249,19 @@ static class PVPTemplates
     [Template(LogNested)]
     static SceneObject BattleLogTab() =>
         Make<PVPBattleLogNestedView>(view =>
-                Stack(
-                        CellList(PVPBattleLogController.TilePath, LogRowHeight).Fill().Into(out view.Scroller),
-                        Label("!!PVP_LOG_EMPTY", Theme.Body, Theme.Muted)
-                            .Centred()
-                            .Fill()
-                            .Hidden()
-                            .Into(out view.EmptyListObject)
+                Column(
+                        Stack(
+                                CellList(PVPBattleLogController.TilePath, LogRowHeight).Fill().Into(out view.Scroller),
+                                Label("!!PVP_LOG_EMPTY", Theme.Body, Theme.Muted)
+                                    .Centred()
+                                    .Fill()
+                                    .Hidden()
+                                    .Into(out view.EmptyListObject)
+                            )
+                            .Grow(),
+                        Button("AllMatches", "!!PVP_LOG_ALL", view.OnClickAllMatches, ButtonStyle.Secondary)
                     )
+                    .Gap(Theme.Gap)
                     .Fill()
             )
             .Named("BattleLogView");
