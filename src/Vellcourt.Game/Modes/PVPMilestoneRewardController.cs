@@ -55,15 +55,8 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
-        var mail = MailManager.Instance;
-        var box = mail.GetMailBox(MailManager.CategoryPVP);
-        if (box is not null)
-        {
-            var done = false;
-            if (mail.FetchMailbox(box, (_, _) => done = true, block: true))
-                while (!done)
-                    yield return null;
-        }
+        Mailbox? box = null;
+        yield return FameMail.Fetch(fetched => box = fetched);
         Populate(box);
         if (info.TryGet<bool>(InfoDeepLinkJump) && JUWaitIndicator.InstanceOrNull is not null)
             JUWaitIndicator.Instance.HideDarkPanelWithoutInputlock();

@@ -438,15 +438,8 @@ public sealed class PVPHubPanel : UIScreen
 
     IEnumerator DoMilestoneRewards()
     {
-        var mail = MailManager.Instance;
-        var box = mail.GetMailBox(MailManager.CategoryPVP);
-        if (box is not null)
-        {
-            var done = false;
-            if (mail.FetchMailbox(box, (_, _) => done = true, block: true))
-                while (!done)
-                    yield return null;
-        }
+        Mailbox? box = null;
+        yield return FameMail.Fetch(fetched => box = fetched);
         ProcessMilestoneRewardTrackData(box);
         while (!leagueRoot.IsActive)
             yield return null;

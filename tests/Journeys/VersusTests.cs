@@ -1,0 +1,143 @@
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>
+/// Versus by taps: into the week's tournament with a name, a defence set, a win and a loss that move rank points, fame
+/// and league, a bot's attack in the battle log and its revenge played once, a fame milestone paid once by mail, and
+/// all of it still there after a relaunch.
+/// </summary>
+public sealed class VersusTests : JourneyFolder
+{
+    static PVPHubPanel? Hub => UIManager.Instance.TryGetScreen<PVPHubPanel>();
+
+    static QJTournamentPlayerData Standing => PVPFeature.Instance.TournamentPlayerData!;
+
+    static int Coins(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
+
+    /// <summary>Two season games bring the rank at which Versus opens; then home, past the new rank's popup.</summary>
+    static void ReachVersus(Pilot pilot)
+    {
+        // The new rank's popup takes a moment to come over the hub.
+        pilot.Do("start\nsettle\nplay-on best\nsettle\nplay-on best\nsettle\nrun 3\nsettle");
+        for (var step = 0; step < 6 && !Reachable("Versus"); step++)
+            pilot.Do(Reachable("Later") ? "tap Later\nsettle" : "back\nsettle");
+    }
+
+    static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
+
+    static void EnterVersus(Pilot pilot) => pilot.Do("tap Versus\nsettle\ntap PvpTile\nsettle");
+
+    /// <summary>From the events page that the hub was left for, into the hub again.</summary>
+    static void ReturnToHub(Pilot pilot) => pilot.Do("tap PvpTile\nsettle");
+
+    /// <summary>Plays a versus match from the hub to its results and back to the hub; true when it was won.</summary>
+    static bool PlayMatch(Pilot pilot, string how)
+    {
+        var before = Standing.rankpoint;
+        pilot.Do($"tap Battle\nsettle\ntap Play\nsettle\nmatch {how}");
+        LeaveResults(pilot);
+        Assert.NotNull(Hub);
+        var won = pilot.Server.Transact(call =>
+            call.Db.Find<bool>(
+                $"SELECT win FROM pvp_battles WHERE player_id = {pilot.Link.PlayerId} AND defender = 0 ORDER BY id DESC LIMIT 1"
+            )
+        );
+        // Rank points move with the result, and never below none.
+        Assert.True(won ? Standing.rankpoint > before : Standing.rankpoint < before || before == 0);
+        return won;
+    }
+
+    /// <summary>Plays until the wanted result comes, three matches at most.</summary>
+    static void PlayUntil(Pilot pilot, bool win)
+    {
+        for (var match = 0; match < 3; match++)
+            if (PlayMatch(pilot, win ? "best" : "worst") == win)
+                return;
+        Assert.Fail(win ? "No versus match was won." : "No versus match was lost.");
+    }
+
+    /// <summary>From a match's results, through the front end's return to the pre-match, back to the hub.</summary>
+    static void LeaveResults(Pilot pilot)
+    {
+        pilot.Do("tap Continue\nsettle\nrun 3\nsettle\nback\nsettle");
+    }
+
+    [Fact]
+    public void A_manager_enters_plays_avenges_and_claims_and_finds_it_all_again_after_a_relaunch()
+    {
+        int elo,
+            fame,
+            coinsAfterClaim;
+        using (var pilot = new Pilot(Options))
+        {
+            ReachVersus(pilot);
+            EnterVersus(pilot);
+            // The first visit asks for the name that rivals will see.
+            pilot.Do("tap InputField\ntype Coach Kay\ntap Yes\nsettle");
+            Assert.NotNull(Hub);
+            Assert.Equal(("Coach Kay", 0, "Unranked"), (Standing.playerName, Standing.rankpoint, Standing.leagueID));
+            Assert.Empty(Findings.OnScreen());
+
+            // The defence: the team editor in its defence mode, whose choice goes to the server.
+            pilot.Do("tap SetDefence\nsettle\ntap Done\nsettle");
+            Assert.NotNull(Hub);
+
+            PlayUntil(pilot, win: true);
+            Assert.Equal("PVPLeague_01", Standing.leagueID);
+            Assert.Equal(10, Standing.fame);
+            // The league changed since the hub last showed it: the badge plays the change and ends on the new league.
+            pilot.Do("run 6\nsettle");
+            Assert.Equal("Bronze", Hub!.mLeagueTile!.LeagueName!.Text);
+            var won = Standing.rankpoint;
+
+            PlayUntil(pilot, win: false);
+            Assert.True(Standing.rankpoint < won);
+            Assert.Equal((10, 0), (Standing.fame, Standing.winStreak));
+
+            // A bot attacks the defence while the manager is away; the battle log shows it with a revenge.
+            pilot.Do("back\nsettle\nskip 4h\nsettle");
+            ReturnToHub(pilot);
+            pilot.Do("tap BattleLog\nsettle");
+            var defence = Assert.Single(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);
+            Assert.NotEmpty(defence.revengeId);
+            Assert.Empty(Findings.OnScreen());
+            pilot.Do("tap Revenge\nsettle");
+            Assert.True(PVPFeature.Instance.IsRevenge || PVPFeature.Instance.RevengeOpponent is not null);
+            pilot.Do("tap Play\nsettle\nmatch best");
+            LeaveResults(pilot);
+            // The avenged defence offers no second revenge.
+            pilot.Do("back\nsettle");
+            ReturnToHub(pilot);
+            Assert.DoesNotContain(
+                PVPFeature.Instance.BattleLog!.Entries!,
+                entry => entry.revengeId.Length > 0 && entry.opponent.ID == defence.opponent.ID
+            );
+
+            // The first fame milestone's mail pays once, claimed on the hub's fame track.
+            var coins = Coins(pilot);
+            pilot.Do("tap Claim\nsettle");
+            coinsAfterClaim = Coins(pilot);
+            Assert.Equal(coins + 300, coinsAfterClaim);
+            (elo, fame) = (Standing.rankpoint, Standing.fame);
+            Assert.True(fame >= 10);
+        }
+        using (var again = new Pilot(Options))
+        {
+            again.Do("start\nsettle");
+            EnterVersus(again);
+            Assert.Equal((elo, fame), (Standing.rankpoint, Standing.fame));
+            Assert.Contains(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);
+            again.Do("tap Milestones\nsettle");
+            // Claimed once: the first milestone's mail stands collected and has paid nothing more.
+            var milestones = UIManager.Instance.TryGetScreen<PVPMilestoneRewardController>()!;
+            Assert.True(milestones.mEntryCellList.Single(row => row.index == 0).RewardMailData!.IsClaimed);
+            Assert.Equal(coinsAfterClaim, Coins(again));
+            Assert.Empty(Findings.Errors());
+        }
+    }
+}
