@@ -24,12 +24,7 @@ public sealed class MailManager
     readonly MailServerController? server;
     readonly Dictionary<string, Mailbox> boxes = [];
 
-    public MailManager(MailServerController? server)
-    {
-        this.server = server;
-        foreach (var category in Boxes)
-            BoxOf(category);
-    }
+    public MailManager(MailServerController? server) => this.server = server;
 
     /// <summary>The mail module's manager, or one with no mail when the module is off.</summary>
     public static MailManager Instance => MailFeature.InstanceOrNull?.Manager ?? Closed;
@@ -66,6 +61,9 @@ public sealed class MailManager
     /// <summary>The server's counts of every mailbox; a mailbox whose count grew has new mail to fetch.</summary>
     public void ApplyCounts(JsonMap counts)
     {
+        // Every player has the standing boxes, counted or not: an empty one is fetched once and then says so.
+        foreach (var category in Boxes)
+            BoxOf(category);
         foreach (var (category, value) in counts)
         {
             if (value is not JsonMap count)

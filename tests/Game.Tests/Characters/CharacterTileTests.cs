@@ -216,7 +216,8 @@ public sealed class CharacterTileTests : GameTest
              {"ID": "w_c", "pools": [{"id": "pool_c", "w": 1}]}]
             """
         );
-        // The later of the two open events is listed first; the third has not begun.
+        // The later of the two open events is listed first; the third has not begun. The game's own events go first.
+        GachaEventDataManager.Instance.Unload();
         GachaEventDataManager.Instance.Load(
             """
             [{"ID": "loot_late", "priority": 2, "weights": "w_ab"}, {"ID": "loot_early", "priority": 1, "weights": "w_a"},

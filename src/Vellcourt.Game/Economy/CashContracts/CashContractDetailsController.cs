@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -79,6 +80,9 @@ public sealed class CashContractDetailsController : PopupContentScreen
     public ZVNIAPProduct? mIapProduct { get; private set; }
     public bool mIsDiscount { get; private set; }
 
+    public QJAnalyticsManager.ProposalContext analyticsProposalContext { get; } =
+        new(QJAnalyticsManager.ProposalLocationType.store, "store");
+
     /// <summary>What the reward buttons show, in button order; filled anew at each push.</summary>
     public List<RewardEntry> listRewardEntry { get; } = [];
 
@@ -104,23 +108,21 @@ public sealed class CashContractDetailsController : PopupContentScreen
         CashContractData contract,
         Action<bool, object?> onClick,
         object? param
-    ) =>
-        UIManager.Instance.QueuePush(
-            PREFAB_NAME,
-            new()
-            {
-                [InfoPanelMode] = ContractDetailPanelMode.Buy,
-                [InfoContract] = contract,
-                [InfoOffer] = offer,
-                [InfoOnClick] = onClick,
-                [InfoOnClickParam] = param ?? offer,
-            }
-        );
+    ) => OpenBuyView(contract, InfoOffer, offer, onClick, param);
 
     /// <summary>The buy view of a contract sold as the store package that pays its token.</summary>
     public static void OpenContractBuyScreen(
         StoreData package,
         CashContractData contract,
+        Action<bool, object?> onClick,
+        object? param
+    ) => OpenBuyView(contract, InfoPackage, package, onClick, param);
+
+    /// <summary>The buy view of what sells the contract, an offer or a package; the button hands that on by default.</summary>
+    static void OpenBuyView(
+        CashContractData contract,
+        string sellerKey,
+        object seller,
         Action<bool, object?> onClick,
         object? param
     ) =>
@@ -130,9 +132,9 @@ public sealed class CashContractDetailsController : PopupContentScreen
             {
                 [InfoPanelMode] = ContractDetailPanelMode.Buy,
                 [InfoContract] = contract,
-                [InfoPackage] = package,
+                [sellerKey] = seller,
                 [InfoOnClick] = onClick,
-                [InfoOnClickParam] = param ?? package,
+                [InfoOnClickParam] = param ?? seller,
             }
         );
 
@@ -143,13 +145,17 @@ public sealed class CashContractDetailsController : PopupContentScreen
             StorePurchaseSequences.BuyPack(pack, StoreMain.GetStoreScreen());
     }
 
-    // TODO(Economy): the contract offer's active offer row, once the store schedules contract offers; it logs
-    // "cash contract offer is missing or inactive: " with the contract offer while none has one.
-    public static void OpenContractBuyScreen(CashContractOffer? offer, Action<bool, object?> onClick, object? param) =>
-        Log.Error("cash contract offer is missing or inactive: " + offer);
+    /// <summary>The buy view of a contract offer's active row; an offer without one is logged.</summary>
+    public static void OpenContractBuyScreen(CashContractOffer? offer, Action<bool, object?> onClick, object? param)
+    {
+        if (offer?.findActiveOfferData() is { } row && offer.contractData is { } contract)
+            OpenContractBuyScreen(row, contract, onClick, param);
+        else
+            Log.Error("cash contract offer is missing or inactive: " + offer);
+    }
 
-    // TODO(Economy): the contract offer that sells this offer row, once the store schedules contract offers; it logs
-    // "cannot find player cash contract offer for offer data: " with the offer while none does.
+    // TODO(Economy): the player's contract offer that sells an offer row (QJCashContractOffers.GetOffer), once the
+    // store schedules contract offers; until then every row is logged as sold by none.
     public static void OpenContractBuyScreen(OffersData? offer, Action<bool, object?> onClick, object? param) =>
         Log.Error("cannot find player cash contract offer for offer data: " + offer?.ID);
 
@@ -309,8 +315,9 @@ public sealed class CashContractDetailsController : PopupContentScreen
         {
             UpdatePrice();
             discountText.Text = contract.DiscountText;
-            // Without contract offers on sale there is no renewal to count down to.
-            timerObject.SetActive(false);
+            var renewal = mIsDiscount ? Feature?.ValidCashContractOffers.GetRenewalTimeLeft() ?? 0 : 0;
+            timerText.Text = PlayerInfoScript.BuildSeasonDaysString(renewal);
+            timerObject.SetActive(renewal > 0);
             bagsOpenedText.Text = Format(contract.TotalBagCountText, drops);
         }
         else if (Feature?.CashContract is { } running)
@@ -380,6 +387,10 @@ public sealed class CashContractDetailsController : PopupContentScreen
             return;
         if (mPanelMode == ContractDetailPanelMode.ShowActiveContract && Feature?.CashContract is { } running)
             timerText.Text = PlayerInfoScript.BuildSeasonDaysString(running.GetNextBagAvailableTime());
+        else if (mPanelMode == ContractDetailPanelMode.Buy && mIsDiscount)
+            timerText.Text = Feature?.ValidCashContractOffers.GetRenewalTimeLeft() is > 0 and var left
+                ? PlayerInfoScript.BuildSeasonDaysString(left)
+                : "";
     }
 
     // Taps

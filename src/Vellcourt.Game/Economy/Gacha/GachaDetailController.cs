@@ -132,8 +132,9 @@ public sealed class GachaDetailController : PopupContentScreen
     void OnPulled(bool success, JsonMap? data)
     {
         IsPulling = false;
-        if (!success || GachaManager.Instance.RewardEntries is not { Count: > 0 } rewards)
+        if (!success || GachaManager.Instance.RewardEntries.Count == 0)
             return;
+        var rewards = GachaManager.Instance.TakeShownRewards();
         mGachaEventStatus?.Event.SetLastPurchasedTime();
         GachaResultController.Show(rewards);
     }
@@ -151,7 +152,9 @@ public sealed class GachaOddsRow : Component
             reward.Amount > 1
                 ? reward.Amount.ToString("N0", CultureInfo.InvariantCulture) + " " + reward.DisplayName
                 : reward.DisplayName;
-        val_Chance.Text = (chance * 100).ToString(chance < 0.01f ? "0.##" : "0.#", CultureInfo.InvariantCulture) + "%";
+        val_Chance.Text = ZVNLocalization
+            .Get("!!GACHA_ITEM_DROP_RATE_CHANCE")
+            .Replace("<val1>", (chance * 100).ToString(chance < 0.01f ? "0.##" : "0.#", CultureInfo.InvariantCulture));
     }
 }
 

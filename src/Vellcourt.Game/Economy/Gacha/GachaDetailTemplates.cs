@@ -75,9 +75,9 @@ static class GachaDetailTemplates
                 .OnClick(screen.OnClickScreen)
         );
 
-    [Template(GachaProbabilityListPopup.PREFAB_NAME)]
+    [Template(GachaProbabilityListController.PREFAB_NAME)]
     static SceneObject WeightList() =>
-        Popup<GachaProbabilityListPopup>(
+        Popup<GachaProbabilityListController>(
             "!!GACHA_ODDS",
             popup => [Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.rowRoot)).Height(OddsHeight)]
         );

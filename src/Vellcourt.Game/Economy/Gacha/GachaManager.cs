@@ -49,6 +49,26 @@ public sealed class GachaManager : ZVNSingleton<GachaManager>
 
     public QJAnalyticsTransaction? LastAnalyticsTransaction { get; set; }
 
+    /// <summary>The tutorial's fixed first pull: the next pull's results show these rewards.</summary>
+    public List<RewardEntry> FakeRewards { get; private set; } = [];
+
+    public bool IsFakeGacha { get; private set; }
+
+    public void SetFakeGacha(IEnumerable<RewardEntry> rewards)
+    {
+        FakeRewards = [.. rewards];
+        IsFakeGacha = true;
+    }
+
+    /// <summary>The rewards a pull's results show: the fixed ones once, after the tutorial set them, else the drawn.</summary>
+    public List<RewardEntry> TakeShownRewards()
+    {
+        if (!IsFakeGacha)
+            return RewardEntries;
+        IsFakeGacha = false;
+        return FakeRewards;
+    }
+
     /// <summary>The details of an event, compared without case; none before any have come.</summary>
     public GachaDetailInfo? Exist(string? gachaID) =>
         string.IsNullOrEmpty(gachaID)

@@ -615,7 +615,7 @@ public sealed class GrabBagModalScript : UIScreen
     public void OnClickDropRates()
     {
         if (Row is { } row)
-            GachaProbabilityListPopup.ShowGrabBagProbabilityListPopup(row);
+            GachaProbabilityListController.ShowGrabBagProbabilityListPopup(row);
     }
 
     public void OnClickNextPrize() { }
@@ -653,6 +653,19 @@ public sealed class GrabBagModalScript : UIScreen
         fire_analytics = false;
         StartRoutine(DoReveal(entries, storageLimits.Count > 0));
         RefreshDisplay();
+    }
+
+    /// <summary>A mission's reward bag, opened: its items play in the stage, and the first is always reported.</summary>
+    public void OnRequestMissionRewardBagOpenComplete(
+        List<GrabBagOpenData> records,
+        QJAnalyticsTransaction? transaction
+    )
+    {
+        var entries = records.Select(GrabBagOpenDataToRewardEntry).OfType<RewardEntry>().ToList();
+        if (entries.Count == 0)
+            return;
+        QJAnalyticsManager.Instance.TrackGrabBagOpenItem(records[0], transaction);
+        StartRoutine(DoReveal(entries));
     }
 
     /// <summary>An opened item as a reward, with what a duplicate became; none for an item the game doesn't know.</summary>
@@ -724,6 +737,18 @@ public sealed class GrabBagModalScript : UIScreen
         RefreshDisplay();
     }
 
+    /// <summary>Two frames on, a grid of tiles lower than its window stops scrolling.</summary>
+    public IEnumerator DisableScrollIfFits()
+    {
+        yield return null;
+        yield return null;
+        if (TileRoot.SceneObject.GetInParent<ScrollView>() is not { } scroller)
+            yield break;
+        var (content, window) = (TileRoot.Size.Y, scroller.SceneObject.Get<LayoutRect>()!.Size.Y);
+        Log.Info("Mask: " + window + "; Scroller: " + content);
+        scroller.Vertical = content > window;
+    }
+
     // The currency-full warning
 
     public void ShowCurrencyFullWarning()
@@ -761,12 +786,20 @@ public sealed class GrabBagModalScript : UIScreen
             : "!!GRABBAG_OPEN_OVERFLOW";
         var name = CurrencyDataManager.Instance.GetData(shown.ID, allowNull: true)?.CurrencyName ?? shown.ID;
         val_WarningMessage.Text = ZVNLocalization.Get(key).Replace("<val1>", name);
-        if (CurrencyDataManager.Instance.GetData(shown.ID, allowNull: true) is { } data)
+        var icon = CurrencyDataManager.Instance.GetData(shown.ID, allowNull: true)?.IconTexture;
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, img_WarningIcon, fadeInTime: 0.15f);
+        // The results say the same, under the bag's items.
+        if (GrabBagWorldUI.InstanceOrNull is { } results)
+        {
+            results.val_ResultsWarningMessage.Text = ZVNLocalization
+                .Get("!!GRABBAG_FULL_OVERFLOW")
+                .Replace("<val1>", name);
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-                data.IconTexture,
-                img_WarningIcon,
+                icon,
+                results.img_ResultsWarningIcon,
                 fadeInTime: 0.15f
             );
+        }
     }
 
     // Trying the screen without the server

@@ -124,6 +124,8 @@ public sealed class GrabBagModalTileScript : Component
                 title = mystery.Title;
             if (detail.Length == 0)
                 detail = mystery.Description;
+            Log.Info("EEEE 2 : itemInfoTitle is not null: " + title);
+            Log.Info("EEEE 3 : itemInfoTitle is not null: " + title);
         }
         Populate(group, picture, title, detail, small, autoResize, picturePath);
     }
@@ -164,7 +166,7 @@ public sealed class GrabBagModalTileScript : Component
             {
                 0 => "",
                 1 => PopulateDescriptionSingle(group, title),
-                _ => MinMax(group) is var (least, most) && least == most
+                _ => GetMinMaxValuesFromPoolGroup(group) is var (least, most) && least == most
                     ? PopulateDescriptionSingle(group, title)
                     : PopulateDescriptionMultiple(group, title),
             };
@@ -204,7 +206,7 @@ public sealed class GrabBagModalTileScript : Component
     }
 
     /// <summary>The least and the most worth of the group's items; the most is never below 0.</summary>
-    public static (int? Least, int Most) MinMax(GrabBagInfo.PoolGroup group)
+    public static (int? Least, int Most) GetMinMaxValuesFromPoolGroup(GrabBagInfo.PoolGroup group)
     {
         int? least = null;
         var most = 0;
@@ -243,7 +245,7 @@ public sealed class GrabBagModalTileScript : Component
 
     public string PopulateDescriptionMultiple(GrabBagInfo.PoolGroup group, string title)
     {
-        var (least, most) = MinMax(group);
+        var (least, most) = GetMinMaxValuesFromPoolGroup(group);
         var (lo, hi) = ((least ?? 0).ToString(CultureInfo.CurrentCulture), most.ToString(CultureInfo.CurrentCulture));
         var titled = title.Length > 0;
         if (IsPoster(group.type))

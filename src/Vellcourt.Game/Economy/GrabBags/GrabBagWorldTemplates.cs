@@ -21,6 +21,7 @@ static class GrabBagWorldTemplates
     const float FloorSide = 24;
     const float ResultsWidth = 560;
     const float ButtonWidth = 360;
+    const float WarningIcon = 24;
 
     /// <summary>The tap-to-open button stands clear of the bag, low on the picture.</summary>
     const float TapRise = 2 * Theme.TallButtonHeight;
@@ -93,12 +94,16 @@ static class GrabBagWorldTemplates
                         .Gap(Theme.Gap)
                         .Align(Alignment.Centre)
                         .Into(out ui.RewardTileRoot),
-                    Label("", Theme.Note, Theme.Amber)
-                        .Centred()
-                        .Lines(2)
-                        .Into(out ui.val_ResultsNote)
-                        .Into(out ui.resultsNoteRoot),
-                    Button("ResultsOK", "!!BUTTON_OK", ui.OnClickOKButton).Into(out ui.val_ResultsButton)
+                    Row(
+                            Icon(null, WarningIcon).Into(out ui.img_ResultsWarningIcon),
+                            Label("", Theme.Note, Theme.Amber).Lines(2).Grow().Into(out ui.val_ResultsWarningMessage)
+                        )
+                        .Gap(Theme.Gap)
+                        .Into(out ui.resultsWarningRoot)
+                        .Into(out ui.resultsWarningButtonBGRoot),
+                    Button("ResultsOK", "!!BUTTON_OK", ui.OnClickOKButton)
+                        .Into(out ui.resultsContinueButton)
+                        .Into(out ui.val_ResultsButton)
                 )
                 .Named("Results")
                 .Width(ResultsWidth)

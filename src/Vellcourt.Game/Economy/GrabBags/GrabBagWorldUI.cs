@@ -30,8 +30,11 @@ public sealed class GrabBagWorldUI : Singleton<GrabBagWorldUI>
     public SceneObject DebugStartButton = null!;
     public SceneObject stageRoot = null!;
     public RawImage stageView = null!;
-    public SceneObject resultsNoteRoot = null!;
-    public ZVNTextComponent val_ResultsNote = null!;
+    public SceneObject resultsWarningRoot = null!;
+    public SceneObject resultsWarningButtonBGRoot = null!;
+    public ZVNTextComponent val_ResultsWarningMessage = null!;
+    public Image img_ResultsWarningIcon = null!;
+    public Button resultsContinueButton = null!;
     public ZVNTextComponent val_ResultsButton = null!;
 
     [NotCopied]
@@ -124,8 +127,9 @@ public sealed class GrabBagWorldUI : Singleton<GrabBagWorldUI>
     /// <summary>What the results say under the tiles (none hides it), and the key of their button.</summary>
     public void SetResultsNote(string? note, string buttonKey)
     {
-        resultsNoteRoot.SetActive(note is not null);
-        val_ResultsNote.Text = note ?? "";
+        resultsWarningRoot.SetActive(note is not null);
+        resultsWarningButtonBGRoot.SetActive(note is not null);
+        val_ResultsWarningMessage.Text = note ?? "";
         val_ResultsButton.SetLocText(buttonKey);
     }
 

@@ -235,6 +235,6 @@ public sealed class PostMatchVictoryStarLootScript : Component
             Log.Error("weightTable is null");
             return;
         }
-        GachaProbabilityListPopup.Show(weights);
+        GachaProbabilityListController.ShowGachaProbabilityListPopup(weights);
     }
 }

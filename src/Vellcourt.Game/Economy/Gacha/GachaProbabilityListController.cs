@@ -10,7 +10,7 @@ using ZVNCore;
 namespace Vellcourt.Economy;
 
 /// <summary>What a gacha's weight table or a grab bag can give, a line each with its chance.</summary>
-public sealed class GachaProbabilityListPopup : PopupContentScreen
+public sealed class GachaProbabilityListController : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_gacha_weightList";
     public const string InfoWeightTable = "weightTable";
@@ -23,7 +23,7 @@ public sealed class GachaProbabilityListPopup : PopupContentScreen
 
     public IReadOnlyList<(RewardEntry Reward, float Chance)> Shown { get; private set; } = [];
 
-    public static void Show(GachaWeightTable weights) =>
+    public static void ShowGachaProbabilityListPopup(GachaWeightTable weights) =>
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoWeightTable] = GachaDetailController.Odds(weights) });
 
     /// <summary>A bag's drop rates, each as a weight of floor(rate × 100000), shown as its share in percent.</summary>
