@@ -217,11 +217,7 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
         if (!QJIAPManager.PurchaseProduct(package, "", OnPurchased))
         {
             buyingPackage = null;
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TRY_AGAIN"),
-                playErrorSound: true
-            );
+            StorePurchaseSequences.ShowCouldNotStart();
         }
     }
 
@@ -243,15 +239,7 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
         if (resultType == TransactionResultType.Succeeded)
             HideIfNotInStoreMenu();
         else if (resultType != TransactionResultType.Canceled)
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                ZVNLocalization.Get(
-                    resultType is TransactionResultType.CommsError or TransactionResultType.Retry
-                        ? "!!PURCHASE_FAILURE_ITEMS_LATER"
-                        : "!!PURCHASE_FAILURE_TRY_AGAIN"
-                ),
-                playErrorSound: true
-            );
+            StorePurchaseSequences.ShowFailure(resultType);
     }
 
     void HideIfNotInStoreMenu()

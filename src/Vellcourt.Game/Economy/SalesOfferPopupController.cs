@@ -117,11 +117,7 @@ public sealed class SalesOfferPopupController : PopupContentScreen
         if (!QJIAPManager.PurchaseProduct(package, mOffer.ID, OnPurchased))
         {
             buying = false;
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TRY_AGAIN"),
-                playErrorSound: true
-            );
+            StorePurchaseSequences.ShowCouldNotStart();
         }
     }
 
@@ -145,11 +141,7 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             OfferResultListPopup.RaiseOfferResultListPopup(StorePurchaseSequences.RewardsOf(package, mOffer), true);
         }
         else if (resultType != TransactionResultType.Canceled)
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TRY_AGAIN"),
-                playErrorSound: true
-            );
+            StorePurchaseSequences.ShowFailure(resultType);
     }
 
     public void OnClickClose() => Hide();

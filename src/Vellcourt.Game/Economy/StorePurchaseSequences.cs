@@ -114,13 +114,31 @@ public static class StorePurchaseSequences
     static void CouldNotStart()
     {
         (buying, buyingOffer) = (null, null);
-        var waiting = QJIAPManager.Billing.IncompletePurchaseCount > 0;
+        ShowCouldNotStart();
+    }
+
+    /// <summary>A purchase that could not start: a paid one still waits for the server, or the player may try again.</summary>
+    public static void ShowCouldNotStart() =>
+        ShowFailure(
+            QJIAPManager.Billing.IncompletePurchaseCount > 0
+                ? "!!PURCHASE_FAILURE_ITEMS_LATER"
+                : "!!PURCHASE_FAILURE_TRY_AGAIN"
+        );
+
+    /// <summary>A purchase that ended unpaid: items on their way when the server's answer is still to come.</summary>
+    public static void ShowFailure(TransactionResultType resultType) =>
+        ShowFailure(
+            resultType is TransactionResultType.CommsError or TransactionResultType.Retry
+                ? "!!PURCHASE_FAILURE_ITEMS_LATER"
+                : "!!PURCHASE_FAILURE_TRY_AGAIN"
+        );
+
+    static void ShowFailure(string body) =>
         SimplePopupController.Instance.ShowMessage(
             ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-            ZVNLocalization.Get(waiting ? "!!PURCHASE_FAILURE_ITEMS_LATER" : "!!PURCHASE_FAILURE_TRY_AGAIN"),
+            ZVNLocalization.Get(body),
             playErrorSound: true
         );
-    }
 
     static void OnPurchased(
         TransactionResultType resultType,
@@ -154,15 +172,7 @@ public static class StorePurchaseSequences
                 );
                 return;
             default:
-                SimplePopupController.Instance.ShowMessage(
-                    ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                    ZVNLocalization.Get(
-                        resultType is TransactionResultType.CommsError or TransactionResultType.Retry
-                            ? "!!PURCHASE_FAILURE_ITEMS_LATER"
-                            : "!!PURCHASE_FAILURE_TRY_AGAIN"
-                    ),
-                    playErrorSound: true
-                );
+                ShowFailure(resultType);
                 return;
         }
     }
