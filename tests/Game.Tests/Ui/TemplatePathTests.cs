@@ -30,11 +30,7 @@ public sealed partial class TemplatePathTests
     /// Screens that are asked for but not built yet: a tap on them does nothing. The list only shrinks: a screen that is
     /// built leaves it, and a new one goes by NotBuiltYet, which says it is coming.
     /// </summary>
-    static readonly HashSet<string> StillToCome =
-    [
-        "frontEnd_scanLineEffect",
-        "frontEnd_tile_postermove",
-    ];
+    static readonly HashSet<string> StillToCome = ["frontEnd_scanLineEffect", "frontEnd_tile_postermove"];
 
     static readonly Assembly Game = typeof(VellcourtGame).Assembly;
 
