@@ -1,8 +1,10 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Characters;
 
@@ -81,6 +83,52 @@ public sealed class PromotionInfoTests : GameTest
         Assert.Equal(1, spinner.usedAmount);
         spinner.OnClickMinus();
         Assert.Equal((0, false), (spinner.usedAmount, spinner.isActivated));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_move_row_tells_when_a_locked_move_comes_fills_its_bar_and_adds_its_best_level_once()
+    {
+        var guard = Guard();
+        var move = guard.AbilitySet[0];
+        var row = Templates.Instantiate(MoveTileCell.PREFAB_NAME).Get<MoveInfoTileScript>()!;
+        foreach (var (rarity, key) in new[] { (3, "!!MOVE_LOCKED_OLD"), (4, "!!MOVE_LOCKED"), (5, "!!MOVE_LOCKED") })
+        {
+            row.Populate(
+                new MoveTileCell
+                {
+                    wrestler = guard,
+                    ability = move,
+                    unlocked = false,
+                    ability_unlock_level = rarity,
+                },
+                true,
+                false
+            );
+            Host.Run(0.1f);
+            Assert.EndsWith(ZVNLocalization.Get(key).Replace("<rarity>", $"{rarity}"), row.MoveDesc.Text);
+        }
+
+        move.AbilityLevel = 3;
+        var shown = new MoveTileCell
+        {
+            wrestler = guard,
+            ability = move,
+            showMaxLevel = true,
+        };
+        row.Populate(shown, true, false);
+        row.Populate(shown, true, false);
+        Host.Run(0.2f);
+        Assert.Equal(0.5f, row.UpgradeProgress!.FillAmount, 3);
+        var best = $"{move.AbilityMaxLevel(guard)}";
+        var suffix = ZVNLocalization.Get("!!MOVE_MAX_LEVEL").Replace("<max_level>", best);
+        Assert.Single(
+            System.Text.RegularExpressions.Regex.Matches(
+                row.MoveName.Text,
+                System.Text.RegularExpressions.Regex.Escape(suffix)
+            )
+        );
+        Assert.EndsWith(suffix, row.MoveName.Text);
         TakeErrors();
     }
 }

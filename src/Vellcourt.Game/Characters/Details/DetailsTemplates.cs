@@ -153,8 +153,8 @@ static class DetailsTemplates
         Make<MoveTileScript>(tile =>
             Stack(
                     Image("shape/round12").Fill().Into(out tile.BGImage).Into(tile.MoveColorList),
-                    Image("shape/round12").Fill(TightGap).Into(out tile.MoveImage).Into(out tile.UnlockedBGObj),
-                    Image(null).Fill(Theme.Gap).Into(out tile.mAbilityIcon),
+                    Image("shape/ring").Fill().Into(out tile.UnlockedBGObj),
+                    Image(null).Fill(Theme.Gap).Into(out tile.mAbilityIcon).Into(out tile.MoveImage),
                     Row(Label("", Theme.Small).Into(out tile.MoveLevelText))
                         .At(Alignment.BottomLeft, TightGap, -TightGap)
                         .Hidden()

@@ -1,7 +1,9 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
@@ -29,8 +31,8 @@ public class MoveTileCell : MultiViewScrollerData
 }
 
 /// <summary>
-/// One move of a list: its name and level, its description at that level, its charge and colour, and how far it is
-/// trained; a move that is not unlocked yet says at what rarity it comes.
+/// One move of a list: its card, its name and level, its description at that level, its charge and colour, and how
+/// far it is trained; a move that is not unlocked yet is greyed and says at what rarity it comes.
 /// </summary>
 public sealed class MoveInfoTileScript : Component
 {
@@ -40,15 +42,30 @@ public sealed class MoveInfoTileScript : Component
     public Image? GemIcon;
     public Image? UpgradeProgress;
     public List<SceneObject> MoveCostObjs = [];
-    public List<Image> GreyedOutOnLocked = [];
+    public List<Graphic> GreyedOutOnLocked = [];
+    public List<Graphic> MoveActiveColorGroup = [];
+    public List<Graphic> GreyedOutOnUnlock = [];
+    public List<SceneObject> HideOnLocked = [];
     public Color GreyedOutColor = new(0.45f, 0.5f, 0.62f, 1);
+    public SoundClip? clickSound;
+
+    /// <summary>The row looks equipped whether or not the move is.</summary>
+    public bool EquipOverride;
+    public SceneObject? MoveTileRoot;
+    public string MoveTilePrefab = MoveTileScript.PREFAB_NAME;
+
+    /// <summary>Parts of the card, by name, that grey out with the row.</summary>
+    public List<string> MoveTileGreyedOutOnLocked = [];
 
     MoveTileCell? cell;
     bool cellChanged;
     bool showUpgradeReady = true;
     bool iconOnly = true;
+    Routine? maxLevelAppend;
 
     public ZVNTextComponent MoveDescription => MoveDesc;
+
+    public MoveTileScript? MoveTile { get; private set; }
 
     public MoveTileCell? Cell
     {
@@ -64,66 +81,151 @@ public sealed class MoveInfoTileScript : Component
 
     public AbilityItem? GetAbility() => cell?.ability;
 
-    public void OnButtonClick() => cell?.OnClick();
+    public void OnButtonClick()
+    {
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(clickSound);
+        cell?.OnClick();
+    }
+
+    protected override void OnStart()
+    {
+        if (MoveTileRoot is null)
+            return;
+        MoveTile = Templates.Instantiate(MoveTilePrefab, MoveTileRoot.Transform).Get<MoveTileScript>();
+        if (MoveTile is null)
+            return;
+        MoveTile.CardType = MoveCardType.Manage;
+        MoveTile.Transform.LocalScale = new Vector3(CardScale);
+        foreach (var name in MoveTileGreyedOutOnLocked)
+            if (
+                MoveTile.SceneObject.SelfAndDescendants().FirstOrDefault(part => part.Name == name)?.Get<Graphic>() is
+                { } graphic
+            )
+                GreyedOutOnLocked.Add(graphic);
+    }
 
     protected override void OnUpdate()
     {
         if (!cellChanged || cell?.ability is not { } move)
             return;
         cellChanged = false;
-        if (cell.unlocked)
+        Draw(cell, move);
+    }
+
+    void Draw(MoveTileCell row, AbilityItem move)
+    {
+        var owner = row.wrestler;
+        maxLevelAppend?.Stop();
+        maxLevelAppend = null;
+        if (row.unlocked)
         {
             MoveName.Text = $"{move.Form.Name} {ZVNLocalization.Get("!!LV")}{move.AbilityLevel}";
             MoveDesc.Text = move.GetParsedDescription(null) ?? "";
+            if (row.showMaxLevel)
+                maxLevelAppend = StartRoutine(AppendMaxLevel(move, owner));
         }
         else
         {
             MoveName.Text = move.Form.Name;
-            var wording = cell.ability_unlock_level <= 3 ? "!!MOVE_LOCKED_OLD" : "!!MOVE_LOCKED";
+            var wording = row.ability_unlock_level <= 3 ? "!!MOVE_LOCKED_OLD" : "!!MOVE_LOCKED";
             MoveDesc.Text =
                 ZVNLocalization.Get("!!MOVE_LOCKED_TITLE")
                 + ". "
-                + ZVNLocalization.Get(wording).Replace("<rarity>", $"{cell.ability_unlock_level}");
+                + ZVNLocalization.Get(wording).Replace("<rarity>", $"{row.ability_unlock_level}");
         }
-        if (GemIcon is not null && SharedSpritesHolder.InstanceOrNull is not null)
-            GemIcon.Sprite = SharedSpritesHolder.Instance.GetGemSprite(move.Form.CostType);
-        if (UpgradeProgress is not null)
-            UpgradeProgress.FillAmount =
+        if (MoveTile is { } card)
+        {
+            card.Wrestler = owner;
+            card.Populate(move, 0);
+        }
+        if (GemIcon is not null && SharedSpritesHolder.InstanceOrNull is { } sprites)
+            GemIcon.Sprite = sprites.GetGemSprite(move.Form.CostType);
+        MoveTile?.SetMoveColor(move.Form.CostType);
+
+        var equipped = owner is not null && LocalPlayer.Resources.IsCardEquiped(move, owner);
+        var shownEquipped = equipped || EquipOverride;
+        if (row.unlocked)
+        {
+            MoveTile?.ShowUpgradeReady(showUpgradeReady && owner?.IsMoveUpgradeAvailable(move) == true);
+            MoveTile?.ShowLevelMax(move.IsAtMaxLevel(owner));
+            UpgradeProgress?.FillAmount =
                 move.Form.MaxLevel < 2 ? 1 : (move.AbilityLevel - 1f) / (move.Form.MaxLevel - 1);
-        var color = cell.unlocked ? move.Form.GetGemColorForText() : GreyedOutColor;
-        MoveName.Color = cell.unlocked ? color : Theme.Text;
-        GreyedOutOnLocked.ForEach(graphic => graphic.Color = cell.unlocked ? Color.White : GreyedOutColor);
-        ShowCost(cell.unlocked && !iconOnly);
-        if (MoveCost is not null)
-            MoveCost.Text = $"{move.Cost1}";
+            GreyOut(Color.White);
+            var colour = move.Form.GetGemColorForText();
+            MoveName.Color = colour;
+            MoveActiveColorGroup.ForEach(graphic => graphic.Color = colour);
+            HideOnLocked.ForEach(part => part.SetActive(shownEquipped));
+            if (!shownEquipped)
+                GreyedOutOnUnlock.ForEach(graphic => graphic.Color = GreyedOutColor);
+            ShowCost(!iconOnly, move);
+        }
+        else
+        {
+            MoveTile?.ShowUpgradeReady(false);
+            MoveTile?.ShowLevelMax(false);
+            MoveName.Color = Theme.Text;
+            GreyOut(GreyedOutColor);
+            HideOnLocked.ForEach(part => part.SetActive(false));
+            ShowCost(false, move);
+        }
+        if (MoveTile is { } tile)
+        {
+            tile.SetLockedGroup(!row.unlocked);
+            tile.ShowLevel(row.unlocked, move.AbilityLevel);
+            if (iconOnly)
+                tile.SetIconOnly();
+        }
     }
 
-    void ShowCost(bool show)
+    /// <summary>A frame after the name, how far the move can grow.</summary>
+    IEnumerator AppendMaxLevel(AbilityItem move, CharacterItem? owner)
+    {
+        yield return null;
+        MoveName.Text +=
+            " "
+            + ZVNLocalization.Get("!!MOVE_MAX_LEVEL").Replace("<max_level>", $"{move.AbilityMaxLevel(owner)}").Trim();
+        maxLevelAppend = null;
+    }
+
+    void GreyOut(Color colour) => GreyedOutOnLocked.ForEach(graphic => graphic.Color = colour);
+
+    void ShowCost(bool show, AbilityItem move)
     {
         MoveCost?.SceneObject.SetActive(show);
+        MoveCost?.Text = $"{move.Cost1}";
         MoveCostObjs.ForEach(part => part.SetActive(show));
     }
 
-    /// <summary>A well with the move's gem, its name and level, its description and its training bar.</summary>
+    /// <summary>A well with the move's card, its name and level, its description and its training bar.</summary>
     [Template(MoveTileCell.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<MoveInfoTileScript>(tile =>
             ListRow(
-                    Icon(null, 36).Into(out tile.GemIcon).Into(tile.GreyedOutOnLocked),
+                    Group("Card").Size(CardRoom).Into(out tile.MoveTileRoot),
+                    Icon(null, GemSize).Into(out tile.GemIcon).Into(tile.GreyedOutOnLocked),
                     Column(
                             Row(
                                     Label("", Theme.Strong).Grow().Into(out tile.MoveName),
                                     Label("", Theme.Small, Theme.Muted).Into(out tile.MoveCost).Into(tile.MoveCostObjs)
                                 )
-                                .Gap(6),
+                                .Gap(NameGap),
                             Label("", Theme.Note, Theme.Muted).Lines(3).Into(out tile.MoveDesc),
-                            Bar("amber", 0).Height(6).Into(out tile.UpgradeProgress)
+                            Bar("amber", 0).Height(BarHeight).Into(out tile.UpgradeProgress)
                         )
-                        .Gap(4)
+                        .Gap(LineGap)
                         .Grow()
                 )
                 .Gap(Theme.Gap)
                 .OnClick(tile.OnButtonClick)
                 .With(new ScrollerTileCellView())
         );
+
+    const float GemSize = 36;
+
+    /// <summary>The card of the move stands in the row at half its size.</summary>
+    const float CardScale = 0.5f;
+    const float CardRoom = 44;
+    const float NameGap = 6;
+    const float LineGap = 4;
+    const float BarHeight = 6;
 }

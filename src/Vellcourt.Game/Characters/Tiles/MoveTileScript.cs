@@ -107,7 +107,10 @@ public sealed class MoveTileScript : Component
 
     void LoadCardLook(AbilityData form)
     {
-        if (!string.IsNullOrEmpty(form.MoveCardIconTexture) && mAbilityIcon is not null)
+        // A move without a picture of its own shows the class it charges from.
+        if (string.IsNullOrEmpty(form.MoveCardIconTexture))
+            mAbilityIcon?.Sprite = SharedSpritesHolder.InstanceOrNull?.GetClassIcon(form.CostType, detailed: true);
+        else if (mAbilityIcon is not null)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(form.MoveCardIconTexture, mAbilityIcon);
         Tint(form.GetGemColor());
     }
@@ -156,6 +159,8 @@ public sealed class MoveTileScript : Component
                     var fill = SharedSpritesHolder.InstanceOrNull?.GetGemFillIconSprite(managed.Form.CostType);
                     GemIconImage?.Sprite = fill;
                     GemIconImageBG?.Sprite = fill;
+                    // Without a fill icon the gem's place stays empty rather than a blank square.
+                    GemIconImage?.SceneObject.SetActive(fill is not null);
                     UpgradeAvailableGroup.SetActive(Wrestler is { } who && managed.isUpgradeAvailable(who));
                 }
                 break;
