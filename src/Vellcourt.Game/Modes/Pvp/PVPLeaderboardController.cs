@@ -210,7 +210,7 @@ public sealed class PVPLeaderboardController : UIScreen
                 var seconds = PVPHubController.SecondsUntilTournamentEnd(tournament);
                 SeasonTimeLeft!.Text =
                     ZVNLocalization.Get("!!PVP_SEASON_END_COUNTDOWN")
-                    + (seconds < 1 ? "" : PlayerInfoScript.BuildSeasonDaysString(seconds));
+                    + (seconds < 1 ? "" : " " + PlayerInfoScript.BuildSeasonDaysString(seconds));
             }
             yield return Wait.Seconds(1);
         }
