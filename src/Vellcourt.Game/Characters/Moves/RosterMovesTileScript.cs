@@ -31,6 +31,7 @@ public sealed class RosterMovesTileScript : Component
     const float TweenGapSeconds = 0.5f;
     const float BannerSeconds = 2;
     const float FadeSeconds = 0.25f;
+    const float DisabledAlpha = 0.6f;
 
     // Texts and pictures.
     public ZVNTextComponent val_MoveName = null!;
@@ -279,7 +280,11 @@ public sealed class RosterMovesTileScript : Component
             );
         }
         levelRequirementsFulfilled = step.Unlocks.IsUnlocked(owner);
-        upgradeButtonArt.UpdateButtonInteractivity(levelRequirementsFulfilled && tokenRequirementsFulfilled);
+        var ready = levelRequirementsFulfilled && tokenRequirementsFulfilled;
+        upgradeButtonArt.UpdateButtonInteractivity(ready);
+        // A level that is not within reach yet shows its button greyed, whatever state the button drew first in.
+        var look = UpgradeButton.GetOrAdd<CanvasGroup>();
+        (look.Alpha, look.Greyscale) = ready ? (1f, 0f) : (DisabledAlpha, 1f);
         UpgradeButton.SetActive(!getMore);
     }
 
