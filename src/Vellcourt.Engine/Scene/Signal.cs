@@ -25,6 +25,13 @@ public abstract class SignalBase<TListener>
     public void Remove(TListener listener) => Listening = (TListener?)Delegate.Remove(Listening, listener);
 
     public void Clear() => Listening = null;
+
+    /// <summary>Who hears it and by which method, wiring first: what a click does, as a tutorial compares it.</summary>
+    public IEnumerable<(object? target, string method)> Targets() =>
+        new[] { Wired, Listening }
+            .OfType<Delegate>()
+            .SelectMany(listener => listener.GetInvocationList())
+            .Select(listener => (listener.Target, listener.Method.Name));
 }
 
 public sealed class Signal : SignalBase<Action>

@@ -8,6 +8,7 @@ using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using GemType = DZProto.GemType;
@@ -76,16 +77,31 @@ public partial class BattleGameQVA
         /// <summary>A lesson left early must not hold the next match still.</summary>
         public static void ReleaseMatch() => Engine?.ReleaseBattle();
 
-        // TODO(Tutorial): whether a popup tip is on screen or about to be.
-        public static bool IsShowingPopupTip => false;
+        /// <summary>A popup tip is on screen or on its way: the turn waits for it.</summary>
+        public static bool IsShowingPopupTip =>
+            PopupTipsFeature.InstanceOrNull is not null
+            && UIManager.InstanceOrNull?.GetScreen(UIGeneralPopupTipScreen.PREFAB_NAME) is not null;
 
         public static bool IsFtueComplete =>
             Tutorial.TutorialController.InstanceOrNull is null || Tutorial.TutorialController.Instance.IsFTUEComplete;
 
-        // TODO(Tutorial): hear of each step that the tutorial shows.
-        public static void SubscribeDisplayedState(Action<TutorialStateData?> handler) { }
+        static readonly Dictionary<Action<TutorialStateData?>, Action<bool, string>> listeners = [];
 
-        public static void UnsubscribeDisplayedState(Action<TutorialStateData?> handler) { }
+        /// <summary>Hears of each step that the tutorial shows, as the match needs to know of it.</summary>
+        public static void SubscribeDisplayedState(Action<TutorialStateData?> handler)
+        {
+            if (Engine is not { } engine || listeners.ContainsKey(handler))
+                return;
+            Action<bool, string> heard = (isLessonHeader, header) => handler(new(isLessonHeader, header));
+            listeners[handler] = heard;
+            engine.displayedHeaderEvent += heard;
+        }
+
+        public static void UnsubscribeDisplayedState(Action<TutorialStateData?> handler)
+        {
+            if (listeners.Remove(handler, out var heard) && Engine is { } engine)
+                engine.displayedHeaderEvent -= heard;
+        }
 
         /// <summary>Raises the popup tip of this moment of a quest, by the quest's place in its league.</summary>
         public static void TipEvent(string name, SportsQuestData quest) =>
@@ -94,8 +110,8 @@ public partial class BattleGameQVA
         public static void CheckModuleTrigger(string location) =>
             TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(location);
 
-        // TODO(Tutorial): let the tutorial see a score at once.
-        public static void UpdateController() { }
+        /// <summary>The tutorial sees a score within the frame it was made, before the period may end.</summary>
+        public static void UpdateController() => Engine?.ProcessCurrentState();
     }
 
     /// <summary>The court, its players and its crowd.</summary>

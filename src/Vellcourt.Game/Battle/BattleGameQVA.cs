@@ -86,7 +86,7 @@ public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, ISco
     public int GemMatchLimit { get; private set; }
     public bool IsLeadingQuest { get; set; }
     public float SecondsPerAction { get; private set; }
-    public int GamePeriod { get; private set; }
+    public int GamePeriod { get; internal set; }
     public int LastGamePeriodActivePlay { get; private set; } = -1;
     public float GameSecondsRemaining { get; private set; }
     public float ShotClockSecondsRemaining { get; set; }

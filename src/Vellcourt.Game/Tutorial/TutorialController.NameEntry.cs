@@ -14,6 +14,8 @@ public sealed partial class TutorialController
 {
     public const int MIN_NAME_LENGTH = 3;
     public const int MAX_NAME_LENGTH = 15;
+    public const string UserNameToken = "<user_name>";
+    public const string UnnamedPlayerKey = "!!TUT_UNNAMED_PLAYER";
 
     bool allowCancel;
     Action? onSuccess;
@@ -143,9 +145,11 @@ public sealed partial class TutorialController
             mTrainerSSName = null;
             return text.Replace("<trainer_ss_name>", trainer);
         }
-        var name = PlayerInfoScript.Profile.MultiplayerPlayerName;
-        // The placeholder may sit in the key's text as well as in literal wording given as the key.
-        return string.IsNullOrEmpty(name) ? text : text.Replace("<user_name>", name);
+        // A player who has not chosen a public name yet is greeted as a rookie: the placeholder itself never shows.
+        var name = PlayerInfoScript.Profile.MultiplayerPlayerName is { Length: > 0 } chosen
+            ? chosen
+            : ZVNLocalization.Get(UnnamedPlayerKey);
+        return text.Replace(UserNameToken, name);
     }
 
     static bool PopupHiding => Popups.popupFrame?.hidePopupTween.AnyTweenPlaying() == true;

@@ -30,11 +30,6 @@ public sealed partial class TutorialController
     /// <summary>The cell of the last forced move that a hook set up.</summary>
     public PZGameGridCell? lastForcePlayMatchCell { get; set; }
 
-    // TODO(Tutorial): point the swipe chevron along the targets, one way or there and back.
-    public void ShowChevron(List<SceneObject> targets, bool oneWay) { }
-
-    // TODO(Tutorial): the name of the low-detail copy of an object, for devices that show less.
-    public static string NameConvertToLowEndDevice(string name) => name;
 
     /// <summary>The top and bottom menu bars, which the name entry hides behind it.</summary>
     public void ShowNameEntryBackgroundElements(bool show)
@@ -98,21 +93,6 @@ public sealed partial class TutorialController
         }
         target.GetAll<IPointerClickHandler>().ForEach(handler => handler.OnPointerClick(pointer));
     }
-
-    // TODO(Tutorial): move the step into a phase and do what the phase begins with, frame by frame to its end.
-    /// <summary>Moves a step on; any change of step hands the match back to the player.</summary>
-    void SetPhase(TutorialState state, TutorialPhase phase)
-    {
-        if (state.State != phase && Battle.AutoplayBattle.InstanceOrNull is not null)
-            Battle.AutoplayBattle.Instance.CancelAutoPlayIfOn();
-        state.State = phase;
-    }
-
-    // TODO(Tutorial): the objects on screen that the step's target entries name.
-    public List<SceneObject> GetTargetObject(TutorialState state) => [];
-
-    // TODO(Tutorial): the buttons below a target that share its click actions.
-    public static List<SceneObject> TryGetExpanders(SceneObject target) => [];
 }
 
 static class LegacyBoardTutorial

@@ -35,6 +35,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     /// <summary>Raised each time a step is shown.</summary>
     public event Action<TutorialState>? displayedStateEvent;
 
+    /// <summary>Each step shown, as a match hears of it: whether it is a lesson header, and the header's key.</summary>
+    public event Action<bool, string>? displayedHeaderEvent;
+
     public TutorialState? currentState { get; private set; }
     public bool canSkipByClickingNonTargetObject { get; set; }
     public bool IsBattlePaused { get; set; }
@@ -141,7 +144,8 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
         if (state.PopupType != TutorialState.PopupTypeEnum.FullScreenODL)
             HideFullScreenODL();
         state.ClearState();
-        SetPhase(state, TutorialPhase.Awake);
+        state.State = TutorialPhase.None;
+        SetState(state, TutorialPhase.Awake);
     }
 
     // Moving on.
@@ -348,7 +352,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     public bool ResetUserFromTutorial(bool checkHasReset, MessageCallback? callback)
     {
         OnResetUserFromTutorial(true, null, callback);
-        return false;
+        return true;
     }
 
     void OnResetUserFromTutorial(bool success, JsonMap? data, MessageCallback? callback)
@@ -575,5 +579,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     {
         mDisplayedState = state;
         displayedStateEvent?.Invoke(state);
+        displayedHeaderEvent?.Invoke(
+            state.PopupType == TutorialState.PopupTypeEnum.fullScreenText,
+            state.FullScreenTextHeader
+        );
     }
 }

@@ -233,17 +233,3 @@ public sealed class TutorialModuleData
                 (Dependencies ??= []).Add(blockId);
     }
 }
-
-/// <summary>The checks that module tutorial conditions name, by "Check_" and the condition's name.</summary>
-public static class TutorialModuleConditions
-{
-    // TODO(Tutorial): the battle checks and the progression checks, each under "Check_" and its condition's name.
-    public static readonly Dictionary<string, Func<string, bool>> ByName = new()
-    {
-        [nameof(Check_PlayoffReady)] = Check_PlayoffReady,
-    };
-
-    /// <summary>The playoffs are on, and the season that the player has finished has its reward waiting.</summary>
-    public static bool Check_PlayoffReady(string _) =>
-        FeatureGateManager.IsFeatureActive(FeatureGate.playoff) && PlayoffsController.CanClaimSeasonReward();
-}

@@ -128,6 +128,9 @@ public sealed class TutorialState : LoadableData
     public bool TargetReady { get; set; }
 
     public string Text => ZVNLocalization.Get(_Text);
+
+    /// <summary>The text's key as the row gives it, for the formatter that puts the player's name in.</summary>
+    public string RawText => _Text;
     public string ButtonText => ZVNLocalization.Get(_ButtonText);
     public string TextSubHeader => ZVNLocalization.Get(_TextSubHeader);
     public string FullScreenText => Text;
@@ -201,6 +204,9 @@ public sealed class TutorialState : LoadableData
         }
         return wrestler;
     }
+
+    /// <summary>A step that only carries a module condition, for a hook that asks whether the condition holds.</summary>
+    public static TutorialState ForCondition(string condition) => new() { Condition = condition };
 
     public override void Populate(JsonMap dict)
     {

@@ -83,7 +83,7 @@ public sealed class FeatureModuleTests : GameTest
     [InlineData("playoff", true)]
     [InlineData("gate_fightcard_formations", true)]
     [InlineData("gate_fightcard_reward_tiers", true)]
-    [InlineData("auto_skip_tutorial", true)]
+    [InlineData("auto_skip_tutorial", false)]
     [InlineData("first_playable", false)]
     [InlineData("character_loadouts", false)]
     [InlineData("popup_tips", false)]

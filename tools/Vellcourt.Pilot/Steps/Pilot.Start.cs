@@ -13,7 +13,8 @@ public sealed partial class Pilot
 
     /// <summary>
     /// Goes from the launch to the front end, answering the first-run screens by taps, and a popup's one button as a
-    /// player would, which after a failure is the retry; it collects the day's reward when home offers it.
+    /// player would, which after a failure is the retry; it collects the day's reward when home offers it. A new
+    /// player's lessons it skips with their skip button: a road that is not about them starts past them.
     /// </summary>
     [Step("start")]
     public void Start() =>
@@ -22,11 +23,27 @@ public sealed partial class Pilot
             {
                 if (PointerSystem.IsBlocked && !NativeAlert.IsShowing)
                     return false;
-                if (AnswerPopup() || AnswerTerms() || ChooseClub() || CollectDailyReward())
+                if (SkipLessons() || AnswerPopup() || AnswerTerms() || ChooseClub() || CollectDailyReward())
                     return false;
                 return IsAtFrontEnd && IsDayGreeted;
             },
             "the front end, past the first-run screens",
+            StartSeconds
+        );
+
+    /// <summary>Like <c>start</c>, but a new player's lessons are kept: it stops at the coach's first words.</summary>
+    [Step("start-lessons")]
+    public void StartLessons() =>
+        RunUntil(
+            () =>
+            {
+                if (PointerSystem.IsBlocked && !NativeAlert.IsShowing)
+                    return false;
+                if (AnswerPopup() || AnswerTerms() || ChooseClub())
+                    return false;
+                return IsAtFrontEnd && (IsLessonShowing || Tutorial.TutorialController.Instance.IsFTUEComplete);
+            },
+            "the front end, with the coach's first lesson or past the lessons",
             StartSeconds
         );
 
@@ -70,6 +87,35 @@ public sealed partial class Pilot
             "the day's reward to be collected"
         );
         return true;
+    }
+
+    /// <summary>The coach's box is up and the skip button shows.</summary>
+    static bool IsLessonShowing => Tutorial.TutorialPopupLoader.GetController() is { IsOpen: true };
+
+    /// <returns>Whether it tapped something.</returns>
+    bool SkipLessons()
+    {
+        if (
+            Tutorial.TutorialController.InstanceOrNull?.IsFTUEComplete != false
+            || Sight.Find(Tutorial.TutorialPanel.SkipButtonName) is not [var skip, ..]
+            || Sight.Reach(skip) is null
+        )
+            return false;
+        SkipLesson();
+        return true;
+    }
+
+    /// <summary>Skips the first-time lessons by their button and says yes to the prompt.</summary>
+    [Step("skip-lessons")]
+    public void SkipLesson()
+    {
+        Tap(Tutorial.TutorialPanel.SkipButtonName);
+        RunUntil(() => SimplePopupController.Instance.IsActive, "the prompt to skip the lessons");
+        Tap("Yes");
+        RunUntil(
+            () => !SimplePopupController.Instance.IsActive && Tutorial.TutorialController.Instance.IsFTUEComplete,
+            "the lessons to be skipped"
+        );
     }
 
     /// <returns>Whether it tapped something.</returns>

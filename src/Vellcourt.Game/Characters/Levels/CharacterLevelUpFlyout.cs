@@ -102,6 +102,9 @@ public sealed class CharacterLevelUpFlyout : Component
     [NotCopied]
     Routine? levelUpRoutine;
 
+    /// <summary>The level-up plays its gauges and numbers.</summary>
+    public bool IsAnimating => levelUpRoutine is { IsRunning: true };
+
     /// <summary>A level-up is on its way to the server: a second tap pays nothing more.</summary>
     [NotCopied]
     bool isRequesting;

@@ -50,6 +50,9 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
     Canvas? ownCanvas;
     SoundSource? audioSource;
     PuzzleState puzzleState = PuzzleState.None;
+
+    /// <summary>Where the puzzle stands, for a tutorial that waits until it has begun.</summary>
+    internal PuzzleState CurrentPuzzleState => puzzleState;
     int turnCount = -1;
     int destroyBlockCount;
     int cascadeCount;

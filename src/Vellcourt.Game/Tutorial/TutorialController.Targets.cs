@@ -1,0 +1,285 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+// What on screen a step is about: its target and highlight entries turned into live objects, each time they are asked
+// for. An entry is a keyword that a screen knows how to find, a search word in angle brackets, or an object's name.
+public sealed partial class TutorialController
+{
+    const string LowEndPrefix = "low_";
+    const string CloneSuffix = "(Clone)";
+
+    /// <summary>The keywords that are known but point at nothing today; the name fall-back does not apply to them.</summary>
+    static readonly HashSet<string> SilentKeywords =
+    [
+        "TrainerSlot",
+        "TrainerSlotSet",
+        "Opponent",
+        "Prematch",
+        "PlayerWrestler",
+        "OpponentWrestler",
+        "EmptyCitySlot",
+        "CitySlot",
+        "ResourceButton",
+        "BuildingTile",
+        "RecipeTile",
+        "Circuit",
+        "Tour",
+        "PlayEventTile",
+        "Trainer",
+        "InjuredSS",
+        "TrainingMissionShowMe",
+        // The store's gacha tiles wait for their events: until they come there is no pull to point at.
+        "Gacha",
+    ];
+
+    static readonly HashSet<string> SilentSearchWords =
+    [
+        "find_ready_to_use_non_finisher",
+        "find_lowest_health_group",
+        "find_rps_indicators",
+        "find_shard_request_character_highest_talent",
+        "find_equippable_weapons",
+        "find_selected_weapons",
+        "find_weapons_materials",
+        "find_weapon_equippable_characters",
+        "find_weapon_equipped_characters",
+        "find_character_highest_talent",
+        "find_claimable_gacha",
+        "find_equippable_gear",
+        "find_passive_ability_tile",
+        "find_upgradable_ability",
+    ];
+
+    public List<SceneObject> GetTargetObject(TutorialState state) => GetTargetObject(state, highlight: false);
+
+    /// <summary>The objects that a step's target (or highlight) entries name, in entry order; found twice, listed twice.</summary>
+    public List<SceneObject> GetTargetObject(TutorialState state, bool highlight)
+    {
+        var found = new List<SceneObject>();
+        var count = highlight ? state.HighlightCount : state.TargetCount;
+        for (var i = 0; i < count; i++)
+        {
+            var known = highlight
+                ? state.GetHighlightStrings(i, out var keyword, out var target)
+                : state.GetTargetStrings(i, out keyword, out target);
+            if (!known)
+                continue;
+            target ??= "";
+            var id = target.Split(',')[0];
+            if (keyword is not null && TryKeyword(keyword, id, found))
+                continue;
+            if (target.StartsWith('<'))
+                found.AddRange(FindTargetObj(target));
+            else if (FindActive(id) is { } named)
+                found.Add(named);
+        }
+        return found;
+    }
+
+    /// <summary>Whether the keyword is one that a screen answers; what it finds is added.</summary>
+    bool TryKeyword(string keyword, string id, List<SceneObject> found)
+    {
+        switch (keyword)
+        {
+            case "Mission":
+                AddIf(found, GetMissionTile(id.Trim())?.SceneObject);
+                return true;
+            case "MissionGo":
+                AddIf(found, GetMissionTile(id.Trim())?.GoButtonHolder);
+                return true;
+            case "MissionClaim":
+                AddIf(found, GetMissionTile(id.Trim())?.ClaimButtonHolder);
+                return true;
+            case "Wrestler":
+                if (
+                    PlayerInfoScript.InstanceOrNull is not null
+                    && PlayerInfoScript.Resources is var resources
+                    && (resources.GetCharacter(id) ?? resources.GetCharacterBySSGroupID(id)) is { } character
+                )
+                    found.AddRange(FindWrestlerTiles([character]));
+                return true;
+            case "CharacterEnhanceReady":
+                var rarity = int.TryParse(id, out var number) ? number : 0;
+                found.AddRange(
+                    FindWrestlerTiles([.. OwnedCharacters.GetCanPromoteNow().Where(c => c.Form.Rarity + 1 == rarity)])
+                );
+                return true;
+            case "Quest":
+                Log.Error("QVA : MapCylinderController is removed. Need to Refactor");
+                return true;
+            case "PlayerTeam":
+                Log.Error("Tutorial target 'PlayerTeam' not supported; HUDPlayerTeamController is removed in XLD");
+                return true;
+            default:
+                return SilentKeywords.Contains(keyword);
+        }
+    }
+
+    /// <summary>The objects that a search word between "&lt;" and "&gt;" selects, else the object of that exact name.</summary>
+    public List<SceneObject> FindTargetObj(string name)
+    {
+        var found = new List<SceneObject>();
+        var open = name.IndexOf('<');
+        var close = name.LastIndexOf('>');
+        if (open >= 0 && open < close)
+        {
+            var word = name[(open + 1)..close];
+            var paren = word.IndexOf('(');
+            if (paren >= 0 && word.LastIndexOf(')') > paren)
+                word = word[..paren];
+            found.AddRange(SearchWord(word.Trim().ToLowerInvariant()));
+        }
+        if (found.Count == 0 && FindActive(name) is { } named)
+            found.Add(named);
+        return found;
+    }
+
+    IEnumerable<SceneObject> SearchWord(string word) =>
+        word switch
+        {
+            "find_active_characters" => ActiveRosterTiles(),
+            "find_characters_upgradable_all_ability" => FindWrestlerTiles([.. OwnedCharacters.GetAllAbilityUpgradable()]),
+            "find_characters_upgradable_active_ability" => FindWrestlerTiles(
+                [.. OwnedCharacters.GetActiveAbilityUpgradable()]
+            ),
+            "find_characters_upgradable_passive_ability" => FindWrestlerTiles(
+                [.. OwnedCharacters.GetPassiveAbilityUpgradable()]
+            ),
+            "find_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetLevelUpgradable()]),
+            "find_level_upgradable_now_characters" => FindWrestlerTiles([.. OwnedCharacters.GetLevelUpgradableNow()]),
+            "find_gear_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetGearUpgradable()]),
+            "find_character_most_equippable_gear" => FindWrestlerTiles([.. OwnedCharacters.GetGearEquippable()]),
+            "find_character_enhance_ready" => FindWrestlerTiles([.. OwnedCharacters.GetCanPromoteNow()]),
+            "find_ready_to_use_ability" => BattleTiles(UserPlayers(active: true).Where(player => player.HasUseableAbility())),
+            "find_oldest_ready_to_use_ability" => BattleTiles(
+                UserPlayers(active: true)
+                    .SelectMany(player => player.AbilitySet.OfType<AbilityState>().Where(ability => ability.CanBeUsed()))
+                    .MaxBy(ability => ability.chargedTurnCount)
+                    ?.OwnerPlayer
+                    is { } owner
+                    ? [owner]
+                    : []
+            ),
+            "find_user_character_twoway" => BattleTiles(
+                UserPlayers(active: false)
+                    .OfType<SportsPlayerState>()
+                    .Where(player => player.OffensiveAbility is not null && player.DefensiveAbility is not null)
+                    .Take(1)
+            ),
+            _ => [],
+        };
+
+    static IEnumerable<PlayerState> UserPlayers(bool active) =>
+        BattleSceneRegistry.InstanceOrNull?.BattleGame is { } battle
+            ? active
+                ? battle.GetActivePlayers(PlayerType.User)
+                : battle.GetUserPlayers()
+            : [];
+
+    /// <summary>The battle's tiles of these players; a player without a tile adds nothing.</summary>
+    static IEnumerable<SceneObject> BattleTiles(IEnumerable<PlayerState> players) =>
+        BattleHudControllerQVA.InstanceOrNull is { } hud
+            ? players.Select(player => hud.GetCharacterTile(player)?.SceneObject).OfType<SceneObject>()
+            : [];
+
+    static IEnumerable<CharacterItem> OwnedCharacters =>
+        PlayerInfoScript.InstanceOrNull is null ? [] : PlayerInfoScript.Resources.Characters;
+
+    static IEnumerable<SceneObject> ActiveRosterTiles()
+    {
+        if (RosterInventory is not { } inventory)
+            return [];
+        var owned = OwnedCharacters.Select(character => character.Form.ID).ToHashSet();
+        return inventory
+            .GetAllInChildren<WrestlerTileScript>()
+            .Where(tile => tile.SceneObject.IsActive && tile.Wrestler is { } c && owned.Contains(c.Form.ID))
+            .Select(tile => tile.SceneObject);
+    }
+
+    static RosterInventoryController? RosterInventory =>
+        UIManager.InstanceOrNull?.TryGetScreen<RosterHubController>()?.ActiveTab as RosterInventoryController;
+
+    /// <summary>The tiles of these characters on the screen that shows them, which scrolls to them.</summary>
+    public static List<SceneObject> FindWrestlerTiles(IReadOnlyCollection<CharacterItem> characters)
+    {
+        if (characters.Count == 0)
+            return [];
+        if (RosterInventory is { } inventory)
+            return inventory.CenterAndFindWrestlerTiles(characters);
+        return [];
+    }
+
+    public static MissionTileController? GetMissionTile(string condition)
+    {
+        if (condition.Length == 0 || UIManager.InstanceOrNull?.TryGetScreen<MissionMainController>() is not { } missions)
+            return null;
+        return missions.GetAllInChildren<MissionTileController>().Find(tile => tile.GetCondition() == condition);
+    }
+
+    /// <summary>The target text of the first target entry with exactly this keyword; "" when none.</summary>
+    public static string GetTargetNameByKeyworkd(TutorialState state, string keyword)
+    {
+        for (var i = 0; i < state.TargetCount; i++)
+            if (state.GetTargetStrings(i, out var key, out var target) && key == keyword)
+                return target ?? "";
+        return "";
+    }
+
+    /// <summary>The active object of that name or path, else its low-detail copy.</summary>
+    static SceneObject? FindActive(string name)
+    {
+        if (name.Length == 0)
+            return null;
+        var found = Scenes.Find(name) ?? Scenes.Find(NameConvertToLowEndDevice(name));
+        return found is { IsActive: true } ? found : null;
+    }
+
+    static void AddIf(List<SceneObject> found, SceneObject? item)
+    {
+        if (item is { IsActive: true } && item.Exists())
+            found.Add(item);
+    }
+
+    /// <summary>The name that a low-detail copy carries: "low_" before each part of the path of a copied object.</summary>
+    public static string NameConvertToLowEndDevice(string name)
+    {
+        var clone = name.LastIndexOf(CloneSuffix, StringComparison.Ordinal);
+        if (clone <= 0)
+            return name;
+        var text = name;
+        var sawSlash = false;
+        for (var i = clone; i >= 0; i--)
+            if (text[i] == '/')
+            {
+                text = text.Insert(i + 1, LowEndPrefix);
+                sawSlash = true;
+            }
+        return sawSlash ? text : LowEndPrefix + text;
+    }
+
+    /// <summary>The other buttons below a target that do what its own button does.</summary>
+    public static List<SceneObject> TryGetExpanders(SceneObject target)
+    {
+        if (target.Get<Button>() is not { } button || GetListeners(button) is not { Count: > 0 } own)
+            return [];
+        return
+        [
+            .. target
+                .GetAllInChildren<Button>()
+                .Where(other => other != button && other.SceneObject.IsActive && GetListeners(other).Overlaps(own))
+                .Select(other => other.SceneObject),
+        ];
+    }
+
+    /// <summary>What a button's click does, as the objects and methods it calls.</summary>
+    public static HashSet<(object? target, string method)> GetListeners(Button button) =>
+        [.. button.Clicked.Targets().Where(pair => pair.target is not Engine.Audio.SoundSource)];
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+/// <summary>
+/// The swipe marker of a forced move: it fades in on one target, glides to the next leaving a trail of echoes of a
+/// swiping hand, fades out and starts again, target after target.
+/// </summary>
+public sealed class TutorialChevron : Component
+{
+    public const float FadeSeconds = 0.333f;
+    public const float GlideSeconds = 0.666f;
+    public const float EchoSpacing = 22;
+
+    public SceneObject visiblilityRoot = null!;
+    public CanvasGroup mainChevron = null!;
+    public SceneObject echoTemplate = null!;
+    public SceneObject echoRoot = null!;
+    public SceneObject uprightHandRoot = null!;
+    public UITweenController HandSwipingLRTween = null!;
+    public UITweenController HandSwipingRLTween = null!;
+    public UITweenController HandSwipingUDTween = null!;
+    public UITweenController HandSwipingDUTween = null!;
+
+    [NotCopied]
+    public List<SceneObject> tutorialHandSlideTargets = [];
+
+    public bool onlyAllowTappingOnFirstGridCell { get; private set; }
+    public int targetIndex { get; private set; }
+    public bool IsVisible => visiblilityRoot.IsActive;
+
+    Routine? moveCo;
+
+    public void Setup(List<SceneObject> targets, bool oneWay)
+    {
+        (tutorialHandSlideTargets, onlyAllowTappingOnFirstGridCell) = ([.. targets], oneWay);
+        targetIndex = 1;
+        StartMove();
+    }
+
+    public void StartMove()
+    {
+        StopMove();
+        moveCo = StartRoutine(Move());
+    }
+
+    public void StopMove()
+    {
+        moveCo?.Stop();
+        moveCo = null;
+        mainChevron.Alpha = 0;
+    }
+
+    public void SetVisible(bool visible)
+    {
+        visiblilityRoot.SetActive(visible);
+        if (visible)
+            return;
+        StopMove();
+        foreach (var echo in echoRoot.Transform.Children.ToList())
+            echo.SceneObject.Destroy();
+    }
+
+    /// <summary>The tween of the hand for a swipe at this angle, in degrees.</summary>
+    public static int SwipeOf(float angle) =>
+        angle switch
+        {
+            >= -45 and < 45 => 0,
+            >= 135 => 1,
+            < -45 => 2,
+            _ => 3,
+        };
+
+    /// <summary>The ease-in-out of the glide, from 0 to 1.</summary>
+    public static float Ease(float t)
+    {
+        var u = t * 2;
+        return u < 1 ? 0.5f * u * u : 1 - 0.5f * (2 - u) * (2 - u);
+    }
+
+    IEnumerator Move()
+    {
+        while (true)
+        {
+            if (targetIndex >= tutorialHandSlideTargets.Count)
+                targetIndex = 0;
+            if (tutorialHandSlideTargets.Count < 2)
+            {
+                mainChevron.Alpha = 0;
+                yield break;
+            }
+            var from = tutorialHandSlideTargets[targetIndex == 0 ? ^1 : targetIndex - 1];
+            var to = tutorialHandSlideTargets[targetIndex];
+            var marker = mainChevron.SceneObject;
+            if (
+                TutorialPanel.PointAt(marker, to, default) is not { } end
+                || TutorialPanel.PointAt(marker, from, default) is not { } start
+            )
+                yield break;
+            var angle = MathF.Atan2(end.Y - start.Y, end.X - start.X) * 180 / MathF.PI;
+            marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180);
+            var swipe = SwipeOf(angle);
+            uprightHandRoot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
+                Vector3.UnitZ,
+                swipe >= 2 ? -MathF.PI / 2 : 0
+            );
+            new[] { HandSwipingLRTween, HandSwipingRLTween, HandSwipingUDTween, HandSwipingDUTween }[swipe].Play();
+
+            for (var t = 0f; t < FadeSeconds; t += Time.RealDelta)
+            {
+                mainChevron.Alpha = t / FadeSeconds;
+                yield return null;
+            }
+            mainChevron.Alpha = 1;
+            var travelled = EchoSpacing;
+            var last = start;
+            for (var t = 0f; t < GlideSeconds; t += Time.RealDelta)
+            {
+                var at = Vector2.Lerp(start, end, Ease(t / GlideSeconds));
+                travelled += MathF.Abs(at.X - last.X) + MathF.Abs(at.Y - last.Y);
+                last = at;
+                marker.Transform.LocalPosition = new(at, 0);
+                if (travelled >= EchoSpacing)
+                {
+                    travelled = 0;
+                    var echo = echoTemplate.Instantiate(echoRoot.Transform);
+                    echo.SetActive(true);
+                    echo.Transform.LocalPosition = new(at, 0);
+                    echo.Transform.LocalRotation = marker.Transform.LocalRotation;
+                }
+                yield return null;
+            }
+            marker.Transform.LocalPosition = new(end, 0);
+            for (var t = 0f; t < FadeSeconds; t += Time.RealDelta)
+            {
+                mainChevron.Alpha = 1 - t / FadeSeconds;
+                yield return null;
+            }
+            mainChevron.Alpha = 0;
+            foreach (var echo in echoRoot.Transform.Children.ToList())
+                echo.SceneObject.Destroy();
+            if (!onlyAllowTappingOnFirstGridCell)
+                targetIndex++;
+        }
+    }
+}
+
+/// <summary>The lesson header: a title over up to three lines of large text.</summary>
+public sealed class TutorialLessonHeader : Component
+{
+    public const int OneLineLetters = 16;
+
+    public SceneObject LessonHeaderRoot = null!;
+    public ZVNTextComponent val_Header = null!;
+    public ZVNTextComponent val_Line1 = null!;
+    public ZVNTextComponent val_Line2 = null!;
+    public ZVNTextComponent val_Line3 = null!;
+    public UITweenController ShowTween = null!;
+    public UITweenController HideTween = null!;
+
+    public bool IsShown { get; private set; }
+
+    public void PopulateAndShowLessonHeader(string headerKey, string lesson)
+    {
+        var header = ZVNLocalization.Get(headerKey);
+        var lines = SplitLines(ZVNLocalization.Get(lesson));
+        foreach (var (label, text) in new[] { val_Line1, val_Line2, val_Line3 }.Zip(lines))
+        {
+            label.Text = text;
+            label.SceneObject.SetActive(text.Length > 0);
+        }
+        val_Header.Text = header;
+        LessonHeaderRoot.SetActive(true);
+        ShowTween.Play();
+        IsShown = true;
+    }
+
+    public void HideLessonHeader()
+    {
+        HideTween.Play();
+        IsShown = false;
+    }
+
+    /// <summary>
+    /// A lesson of more than 16 characters is dealt out by the letters before each word: up to 8 on the first line,
+    /// up to 16 on the second, the rest on the third. Each word keeps a space after it.
+    /// </summary>
+    public static string[] SplitLines(string lesson)
+    {
+        if (lesson.Length <= OneLineLetters)
+            return [lesson, "", ""];
+        var lines = new[] { "", "", "" };
+        var before = 0;
+        foreach (var word in lesson.Split(' '))
+        {
+            var line = before <= 8 ? 0 : before <= 16 ? 1 : 2;
+            lines[line] += word + " ";
+            before += word.Length;
+        }
+        return lines;
+    }
+}
+
+/// <summary>
+/// The full-screen picture of a step, in two slots used in turn so that a new picture fades in over the old one.
+/// Input waits while a picture loads; a picture that fails or has no path lets it go at once.
+/// </summary>
+public sealed class TutorialFullScreenODL : Component
+{
+    public SceneObject FlashRoot = null!;
+    public Image img_FullScreenODL_A = null!;
+    public Image img_FullScreenODL_B = null!;
+    public UITweenController FlashTween = null!;
+    public UITweenController ShowTween = null!;
+    public UITweenController HideTween = null!;
+
+    public bool isODLShown { get; private set; }
+    public string currentDisplayStateID { get; private set; } = "";
+    public Image? lastLoadedImg { get; private set; }
+    public Image? nextLoadedImg { get; private set; }
+
+    bool isShowFlash;
+    InputLock.Lease? loading;
+
+    public void PopulateAndShow(string path, bool flash, string stateId)
+    {
+        (isShowFlash, currentDisplayStateID) = (flash, stateId);
+        if (isODLShown && lastLoadedImg is { } shown)
+        {
+            nextLoadedImg = shown == img_FullScreenODL_A ? img_FullScreenODL_B : img_FullScreenODL_A;
+            Prepare(nextLoadedImg);
+            if (isShowFlash)
+                Flash();
+        }
+        else
+        {
+            nextLoadedImg = img_FullScreenODL_A;
+            Prepare(nextLoadedImg);
+            img_FullScreenODL_B.SceneObject.SetActive(false);
+        }
+        loading?.Dispose();
+        loading = InputLock.Hold();
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            path,
+            nextLoadedImg,
+            OnImageLoaded,
+            fadeInTime: 0.25f
+        );
+    }
+
+    static void Prepare(Image slot)
+    {
+        slot.Color = slot.Color with { A = 0 };
+        slot.SceneObject.SetActive(true);
+        slot.Transform.MoveToLastSibling();
+    }
+
+    void Flash()
+    {
+        isShowFlash = false;
+        FlashRoot.Transform.MoveToLastSibling();
+        FlashTween.Play();
+    }
+
+    /// <summary>Loaded or not, input is free again; a picture that did not come leaves the old one up.</summary>
+    void OnImageLoaded(string path, Texture? texture, object? _)
+    {
+        loading?.Dispose();
+        loading = null;
+        if (texture is null)
+            return;
+        if (isShowFlash)
+            Flash();
+        ShowTween.Play();
+        if (lastLoadedImg is { } old && old != nextLoadedImg)
+            old.SceneObject.SetActive(false);
+        lastLoadedImg = nextLoadedImg;
+        isODLShown = true;
+    }
+
+    public void Hide(Action? done)
+    {
+        HideTween.PlayWithCallback(done);
+        img_FullScreenODL_A.SceneObject.SetActive(false);
+        img_FullScreenODL_B.SceneObject.SetActive(false);
+        isODLShown = false;
+        (lastLoadedImg, nextLoadedImg) = (null, null);
+        loading?.Dispose();
+        loading = null;
+    }
+
+    protected override void OnDestroy() => loading?.Dispose();
+}

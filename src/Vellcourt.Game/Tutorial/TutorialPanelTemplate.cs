@@ -1,0 +1,223 @@
+using System.Numerics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Tutorial;
+
+/// <summary>
+/// The tutorial's layer: above every screen and below the popups, so that the skip prompt and the server's errors
+/// come over it. Only the tap catcher, the coach's box and the skip button take taps; the hands, arrows, highlights
+/// and the chevron let them through to what they point at.
+/// </summary>
+static class TutorialPanelTemplate
+{
+    const float RegularWidth = 380;
+    const float BigWidth = 440;
+    const float PortraitSize = 96;
+    const float HandSize = 64;
+    const float ArrowSize = 48;
+    const float HandNudge = 10;
+    const float ChevronSize = 44;
+    const float EchoSize = 36;
+    const float LessonLineGap = 0;
+    const float EndCardWidth = 360;
+    const float EndPictureHeight = 200;
+
+    [Template(TutorialPanel.TemplatePath)]
+    static SceneObject Build() =>
+        Make<TutorialPanel>(panel =>
+        {
+            var dimmer = Scrim().Named("Dimmer").Hidden().Into(out panel.fullScreenFader);
+            var catcher = Group("TapCatcher")
+                .Fill()
+                .With<HitArea>()
+                .With<Button>()
+                .OnClick(panel.OnClickFullScreenCollider)
+                .Hidden()
+                .Into(out panel.FullScreenCollider);
+
+            var boxes = Group(
+                    "Boxes",
+                    CoachBox(panel, "BoxLeft", RegularWidth, portraitRight: false),
+                    CoachBox(panel, "BoxRight", RegularWidth, portraitRight: true),
+                    CoachBox(panel, "BigBoxLeft", BigWidth, portraitRight: false),
+                    CoachBox(panel, "BigBoxRight", BigWidth, portraitRight: true)
+                )
+                .Fill()
+                .Into(out panel.MainPanelRoot);
+
+            var skip = Button(TutorialPanel.SkipButtonName, "!!TUT_SKIP", panel.OnClickSkipTutorial, ButtonStyle.Quiet)
+                .Size(120, Theme.ControlHeight)
+                .At(Alignment.TopRight, -Theme.Margin, -(Theme.TopBarHeight + Theme.Gap))
+                .Hidden()
+                .Into(out panel.skipButtonRoot);
+
+            var pointers = Group(
+                    "Pointers",
+                    Hand().Hidden().Into(out panel.PointerObject),
+                    Image("tutorial/arrow").Size(ArrowSize).Named("Arrow").Hidden().Into(out panel.arrowPrefab)
+                )
+                .Fill()
+                .Into(out panel.FollowerRoot);
+
+            var highlights = Group("Highlights").Fill().Into(out panel.HighlightParent);
+
+            return Layer(
+                    CanvasOrder.Popup - 2,
+                    dimmer,
+                    highlights.With(new CanvasGroup { BlocksPointer = false }),
+                    catcher,
+                    FullScreen(panel).Into(out panel.tutorialFullScreenODL),
+                    LessonHeader(panel).Into(out panel.tutorialLessonHeader),
+                    boxes,
+                    pointers.With(new CanvasGroup { BlocksPointer = false }),
+                    Chevron(panel).Into(out panel.chev),
+                    EndCard(panel),
+                    skip
+                )
+                .Reveals(skip, out panel.ShowSkipTweens, out panel.HideSkipTweens);
+        });
+
+    /// <summary>One of the four boxes: the portrait on its side, the speaker's plate, the text and a continue button.</summary>
+    static Node CoachBox(TutorialPanel panel, string name, float width, bool portraitRight) =>
+        Make<TutorialBox>(box =>
+        {
+            var portrait = Stack(Image(null).Into(out box.img_Portrait).Fill())
+                .On("surface/well")
+                .Size(PortraitSize)
+                .Masked();
+            var words = Column(
+                    Row(
+                            Label("", Theme.Subheading, Theme.Amber).Into(out box.val_Speaker),
+                            Label("", Theme.Caption).Into(out box.val_SpeakerTitle).Grow()
+                        )
+                        .Gap(Theme.Gap)
+                        .Into(out box.SpeakerRoot),
+                    Label("", Theme.Body).Lines(4).Into(out box.val_Text),
+                    Button("Continue", "", panel.OnClickContinue)
+                        .Height(Theme.ControlHeight)
+                        .Into(out box.DialogContinueButtonRoot)
+                        .Into(out box.val_Continue)
+                )
+                .Gap(Theme.Gap)
+                .Grow();
+            var body = Row(portraitRight ? [words, portrait] : [portrait, words])
+                .Named(name)
+                .On("surface/popup")
+                .Pad(Theme.Margin)
+                .Gap(Theme.Margin)
+                .Width(width)
+                .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin);
+            panel.Boxes.Add(box);
+            return body.Animates(out box.ShowTween, Motion.Fade(body, 0, 1), Motion.Pop(body))
+                .Animates(out box.HideTween, Playing.ThenHidden, Motion.Fade(body, 1, 0));
+        });
+
+    /// <summary>The pointing hand, which taps up and down at its target.</summary>
+    static Node Hand() =>
+        Make<TutorialHandPointerView>(view =>
+        {
+            var hand = Image("tutorial/hand").Size(HandSize).Named("Hand");
+            var node = Group("Pointer", hand).Size(HandSize).At(Alignment.Centre);
+            UITweenController bottomToTop, topToBottom;
+            node.Animates(out bottomToTop, Bob(hand, HandNudge))
+                .Animates(out topToBottom, Bob(hand, -HandNudge));
+            view.mHandPointerTweens = [bottomToTop, bottomToTop, topToBottom];
+            return node;
+        });
+
+    static UITweener Bob(Node hand, float by)
+    {
+        var tween = Motion.Slide(hand, Vector2.Zero, new(0, by), 0.45f, Ease.InOutQuad);
+        tween.style = UITweener.Style.PingPong;
+        return tween;
+    }
+
+    static Node Chevron(TutorialPanel panel) =>
+        Make<TutorialChevron>(chevron =>
+        {
+            var marker = Stack(
+                    Image("tutorial/chevron").Size(ChevronSize),
+                    Group("Upright", Image("tutorial/hand").Size(HandSize).At(Alignment.Bottom, 0, -HandSize / 2))
+                        .Size(ChevronSize)
+                        .Into(out chevron.uprightHandRoot)
+                )
+                .Named("Marker")
+                .Size(ChevronSize)
+                .At(Alignment.Centre)
+                .With(new CanvasGroup { Alpha = 0 })
+                .Into(out chevron.mainChevron);
+            var echo = Image("tutorial/echo").Size(EchoSize).Faded(0.5f).At(Alignment.Centre).Hidden();
+            var root = Group(
+                    "Chevron",
+                    Group("Echoes").Fill().Into(out chevron.echoRoot),
+                    echo.Into(out chevron.echoTemplate),
+                    marker
+                )
+                .Fill()
+                .With(new CanvasGroup { BlocksPointer = false })
+                .Into(out chevron.visiblilityRoot);
+            UITweenController lr, rl, ud, du;
+            root.Animates(out lr, Motion.Slide(marker, new(-HandNudge, 0), Vector2.Zero))
+                .Animates(out rl, Motion.Slide(marker, new(HandNudge, 0), Vector2.Zero))
+                .Animates(out ud, Motion.Slide(marker, new(0, HandNudge), Vector2.Zero))
+                .Animates(out du, Motion.Slide(marker, new(0, -HandNudge), Vector2.Zero));
+            (chevron.HandSwipingLRTween, chevron.HandSwipingRLTween) = (lr, rl);
+            (chevron.HandSwipingUDTween, chevron.HandSwipingDUTween) = (ud, du);
+            return Group("ChevronHolder", root).Fill();
+        });
+
+    static Node LessonHeader(TutorialPanel panel) =>
+        Make<TutorialLessonHeader>(header =>
+        {
+            var root = Column(
+                    Label("", Theme.Heading, Theme.Amber).Centred().Into(out header.val_Header),
+                    Label("", Theme.Hero).Centred().Into(out header.val_Line1),
+                    Label("", Theme.Hero).Centred().Into(out header.val_Line2),
+                    Label("", Theme.Hero).Centred().Into(out header.val_Line3)
+                )
+                .Gap(LessonLineGap)
+                .Centred()
+                .Fill()
+                .On(Theme.Scrim)
+                .Hidden()
+                .Into(out header.LessonHeaderRoot);
+            return Group("LessonHeader", root)
+                .Fill()
+                .Animates(out header.ShowTween, Motion.Fade(root, 0, 1, Motion.EnterSeconds), Motion.Pop(root))
+                .Animates(out header.HideTween, Playing.ThenHidden, Motion.Fade(root, 1, 0));
+        });
+
+    static Node FullScreen(TutorialPanel panel) =>
+        Make<TutorialFullScreenODL>(picture =>
+        {
+            var a = Image(null).Fill().Hidden().Into(out picture.img_FullScreenODL_A);
+            var b = Image(null).Fill().Hidden().Into(out picture.img_FullScreenODL_B);
+            var flash = Box(Color.White).Fill().Faded(0).Into(out picture.FlashRoot);
+            var root = Group("FullScreenPicture", a, b, flash).Fill();
+            return root.Animates(out picture.FlashTween, Motion.Fade(flash, 1, 0, 0.4f))
+                .Animates(out picture.ShowTween, Motion.Fade(root, 0, 1, Motion.EnterSeconds))
+                .Animates(out picture.HideTween, Motion.Fade(root, 1, 0));
+        });
+
+    /// <summary>The card that closes the first-time flow.</summary>
+    static Node EndCard(TutorialPanel panel) =>
+        Stack(
+                Scrim(),
+                Panel(
+                        Label("!!TUT_END_TITLE", Theme.Title).Centred(),
+                        Image(null).Height(EndPictureHeight).Into(out panel.img_EndFTUE),
+                        Label("!!TUT_END_BODY", Theme.Body).Centred().Lines(3)
+                    )
+                    .Gap(Theme.Gap)
+                    .Width(EndCardWidth)
+                    .At(Alignment.Centre)
+            )
+            .Named("EndOfFTUE")
+            .Fill()
+            .Hidden()
+            .Into(out panel.EndOfFTUEBlock);
+}

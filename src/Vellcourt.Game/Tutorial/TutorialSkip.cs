@@ -1,0 +1,147 @@
+using Vellcourt.Assets;
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.Mail;
+using Vellcourt.Modes;
+using Vellcourt.Net;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+/// <summary>
+/// Skipping the first-time flow: the server hears that it has ended, the quests and the players are read again, every
+/// first-time block counts as done, and the player goes on from home. Input is held while the requests run and is let
+/// go however they end; a step that fails offers to try again.
+/// </summary>
+public static class TutorialSkip
+{
+    static InputLock.Lease? hold;
+
+    static TutorialController Engine => TutorialController.Instance;
+
+    public static bool IsRunning => hold is { IsHeld: true };
+
+    public static void Run()
+    {
+        if (IsRunning)
+            return;
+        Engine.TriggerTutorialSkipEvent();
+        Engine.StopTutorial();
+        hold = InputLock.Hold();
+        if (SessionManager.InstanceOrNull?.session is not { } session)
+        {
+            Finish();
+            return;
+        }
+        Multiplayer.Multiplayer.EndTutorial(session, OnTutorialEnded).Execute();
+    }
+
+    static void OnTutorialEnded(bool success, JsonMap? data)
+    {
+        if (!success)
+        {
+            Failed();
+            return;
+        }
+        if (!Engine.ResetUserFromTutorial(true, ResetUser_Callback))
+            return;
+    }
+
+    static void ResetUser_Callback(bool success, JsonMap? data)
+    {
+        if (!success || QuestFeature.InstanceOrNull is not { } quests)
+        {
+            if (success)
+                GetCharacters();
+            else
+                Failed();
+            return;
+        }
+        quests.Server.GetPVEProgress(GetPveProgress_Callback);
+    }
+
+    static void GetPveProgress_Callback(bool success, JsonMap? data)
+    {
+        if (success)
+            GetCharacters();
+        else
+            Failed();
+    }
+
+    static void GetCharacters()
+    {
+        if (SessionManager.InstanceOrNull?.session is not { } session)
+        {
+            Finish();
+            return;
+        }
+        var op = Multiplayer.Multiplayer.GetWrestlers(session, GetCharacter_Callback);
+        JUMultiplayer.Instance.BlockTillMessage("get_wrestlers", null, op);
+        op.Execute();
+    }
+
+    static void GetCharacter_Callback(bool success, JsonMap? data)
+    {
+        if (success)
+            Finish();
+        else
+            Failed();
+    }
+
+    /// <summary>Every first-time block is done; the player goes home.</summary>
+    static void Finish()
+    {
+        Release();
+        Engine.DebugCompleteAllTutorials(firstTimeOnly: true);
+        if (PlayerInfoScript.InstanceOrNull is { } player)
+        {
+            PlayerInfoScript.Profile.SetExperience(TutorialController.RESET_USER_DATA_EVENT_ID);
+            player.SaveQJ();
+        }
+        if (SceneFlowManager.InBattleScene())
+        {
+            SceneFlowManager.Instance.SetReturnLocation(SceneFlowManager.ReturnLocation.MainMenu);
+            QJAssetBundleDownloader.ShouldTriggerAfterFTUEDownload = true;
+            QJAssetBundleDownloader.ShouldTriggerSlideShow = true;
+            SceneFlowManager.Instance.LoadFrontEndScene();
+            return;
+        }
+        JumpToFurthestQuest();
+    }
+
+    /// <summary>
+    /// A player further on than the season's first game is taken to where he stands; one at its start stays home,
+    /// whose next game is that very game.
+    /// </summary>
+    static void JumpToFurthestQuest()
+    {
+        if (SportsQuestDataManager.GetFurthestPVESportsQuest(0) is not { } quest)
+            return;
+        if (quest.ID == TutorialParamsDataManager.FirstPostFtueQuest)
+            return;
+        DeepLinkManager.JumpToPvELeague(quest.League?.ID ?? "", quest.ID, -1, false, quest);
+        DeepLinkManager.StartDeepLinkJump(shade: true);
+    }
+
+    static void Failed()
+    {
+        Release();
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get("!!WARNING_CONNECTIONERROR"),
+            ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC"),
+            Run,
+            ZVNLocalization.Get("!!RETRY"),
+            PopupPriority.ServerError,
+            ignoreBackButton: true
+        );
+    }
+
+    static void Release()
+    {
+        hold?.Dispose();
+        hold = null;
+    }
+}
