@@ -137,7 +137,7 @@ public sealed partial class TutorialController
                 break;
             case TutorialPhase.StartDelay:
                 UpdataInputLockState();
-                mStartDelayTimer += PZGame.Instance is not null ? PZGame.guiDelta : Time.Delta;
+                mStartDelayTimer += PZGame.InstanceOrNull is not null ? PZGame.guiDelta : Time.Delta;
                 if (mStartDelayTimer >= state.StartDelay)
                     SetState(state, TutorialPhase.PreActive);
                 break;

@@ -172,7 +172,7 @@ public sealed partial class TutorialPanel : Component
         };
         var inset = pivot switch
         {
-            1f => -(Theme.TopBarHeight + Theme.Margin),
+            1f => -(Theme.TopBarHeight + Theme.ControlHeight + 2 * Theme.Gap),
             0f => Theme.BottomBarHeight + Theme.Margin,
             _ => 0,
         };

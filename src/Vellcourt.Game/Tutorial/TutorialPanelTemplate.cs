@@ -97,7 +97,7 @@ static class TutorialPanelTemplate
                         .Gap(Theme.Gap)
                         .Into(out box.SpeakerRoot),
                     Label("", Theme.Body).Lines(4).Into(out box.val_Text),
-                    Button("Continue", "", panel.OnClickContinue)
+                    Button("TutorialContinue", "", panel.OnClickContinue)
                         .Height(Theme.ControlHeight)
                         .Into(out box.DialogContinueButtonRoot)
                         .Into(out box.val_Continue)
