@@ -94,11 +94,16 @@ public abstract class GameTest : IDisposable
         }
     }
 
-    /// <summary>Loads the gate table, for a player whose segment has these entries: a gate's name, or "!" and a name.</summary>
+    /// <summary>
+    /// Loads the gate table, for a player whose segment has these entries: a gate's name, or "!" and a name. The
+    /// player starts past the first-time lessons, as the journeys' players do, unless the segment has
+    /// "!auto_skip_tutorial".
+    /// </summary>
     protected static void LoadGates(params string[] segment)
     {
         GameSegmentationManager.Instance.IsReady = true;
         GameSegmentationManager.Instance.FeatureGates = segment;
+        Showcase.PassLessons();
         Load(FeatureGateDataManager.Instance);
     }
 
@@ -112,6 +117,7 @@ public abstract class GameTest : IDisposable
     /// <summary>Loads every built table as start-up does, creating the feature modules on the way.</summary>
     protected void LoadTables()
     {
+        Showcase.PassLessons();
         var loader = LoadingManager.InstanceOrNull is not null ? LoadingManager.Instance : Spawn<LoadingManager>();
         loader.FeatureGatesLoadedEvent += CreateFeatures;
         Run(loader.LoadAll(StartUpTables.All, null));

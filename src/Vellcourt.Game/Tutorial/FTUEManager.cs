@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
@@ -45,18 +46,27 @@ public sealed class FTUEManager
 
     /// <summary>
     /// Whether the flow is done. Until the player is loaded nothing is known of it, so it is not, unless the table has
-    /// no first-time blocks at all: then there is no flow for any player to do.
+    /// no first-time blocks at all, or the gate that skips the lessons is open: then there is no flow to do.
     /// </summary>
     public bool IsFlowComplete()
     {
-        if (FtueBlocks.Count == 0)
+        if (FtueBlocks.Count == 0 || FeatureGateManager.IsFeatureActive(FeatureGate.auto_skip_tutorial))
             return true;
         if (PlayerInfoScript.InstanceOrNull?.IsInitialized != true)
             return false;
         if (FtueLastBlock is not { } last || last.Completed)
             return true;
-        return RankRule();
+        return PlayedBeforeTheFlow() || RankRule();
     }
+
+    /// <summary>
+    /// A save from before the lessons existed has none of them done, yet the server has a win of the first game after
+    /// them on record: that player is past them. A new player finishes the lesson of that game before he wins it.
+    /// </summary>
+    bool PlayedBeforeTheFlow() =>
+        FtueBlocks.TrueForAll(id => TutorialDataManager.Instance.GetDefaultBlock(id, quiet: true) is not { Completed: true })
+        && TutorialParamsDataManager.FirstPostFtueQuest is { Length: > 0 } first
+        && QuestFeature.InstanceOrNull?.GetStarCount(first, 0) >= 1;
 
     /// <summary>A player who has reached the rank is done with the flow, whatever is left of it.</summary>
     bool RankRule()

@@ -42,8 +42,7 @@ static class TutorialHooks
             ["Func_IsNoEquippableGear"] = _ => SuperstarHub?.currentCharacter is not { } current
                 || current.GetEquippableGearCount() < 1,
             ["Func_NoEquipPopup"] = _ => !IsOpen("frontEnd_gear_equip"),
-            ["Func_IsLegalPopupComplete"] = _ =>
-                TutorialController.isLegalPopupDone && !IsOpen(LegalPopupViewController.PREFAB_NAME),
+            ["Func_IsLegalPopupComplete"] = _ => TutorialController.isLegalPopupDone && !IsOpen(LegalPopup),
             ["Func_IsNarrativeDone"] = _ => !NarrativeController.TutorialNarrativeActive,
             ["Func_IsMenuReady"] = IsMenuReady,
             ["Func_IsFrontEndMenuActive"] = IsFrontEndMenuActive,
@@ -173,7 +172,10 @@ static class TutorialHooks
             ["Func_CloseRankupPopup"] = _ => UIManager.InstanceOrNull?.GetScreen(PlayerRankupController.PREFAB_NAME)?.CloseScreen(),
             [nameof(AgeGateController.Func_DisplayAgeGate)] = AgeGateController.Func_DisplayAgeGate,
             ["Func_PlayTermsAndPrivacy"] = _ =>
-                LegalPopupViewController.OpenLegalPopup(true, () => TutorialController.isLegalPopupDone = true),
+                UIManager.Instance.QueuePush(
+                    LegalPopup,
+                    new() { ["upgrade"] = true, ["callback"] = (Action)LegalPopupDone }
+                ),
             ["Func_PlayNarrative"] = scene =>
             {
                 if (scene?.Trim() is { Length: > 0 } id)
@@ -298,12 +300,18 @@ static class TutorialHooks
     {
         if (!bool.TryParse(text?.Trim(), out var flag))
             return false;
-        if (Profile?.Notices.OfType<RankupRewardNotice>().Any() == true)
+        if (Profile?.Notices.Any(IsRankUp) == true)
             return flag;
-        if (GameNoticeManager.InstanceOrNull?.showingNotice is RankupRewardNotice)
+        if (GameNoticeManager.InstanceOrNull?.showingNotice is { } showing && IsRankUp(showing))
             return flag;
         return !flag;
     }
+
+    static bool IsRankUp(GameNotice notice) => notice.GetScreenType() == typeof(PlayerRankupController);
+
+    const string LegalPopup = "frontEnd_legal_popup";
+
+    static void LegalPopupDone() => TutorialController.isLegalPopupDone = true;
 
     static bool CancelNotificationTutorial(string? text)
     {

@@ -13,7 +13,7 @@ namespace Vellcourt.Tutorial;
 
 /// <summary>
 /// Skipping the first-time flow: the server hears that it has ended, the quests and the players are read again, every
-/// first-time block counts as done, and the player goes on from home. Input is held while the requests run and is let
+/// lesson counts as done, and the player goes on from home. Input is held while the requests run and is let
 /// go however they end; a step that fails offers to try again.
 /// </summary>
 public static class TutorialSkip
@@ -95,7 +95,8 @@ public static class TutorialSkip
     static void Finish()
     {
         Release();
-        Engine.DebugCompleteAllTutorials(firstTimeOnly: true);
+        // The prompt promises that the coach will not show the player around again: the screens' lessons are done too.
+        Engine.DebugCompleteAllTutorials(firstTimeOnly: false);
         if (PlayerInfoScript.InstanceOrNull is { } player)
         {
             PlayerInfoScript.Profile.SetExperience(TutorialController.RESET_USER_DATA_EVENT_ID);

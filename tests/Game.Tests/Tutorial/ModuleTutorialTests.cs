@@ -13,7 +13,7 @@ public sealed class ModuleTutorialTests : OnlineTest
 
     public ModuleTutorialTests()
     {
-        LoadGates();
+        LoadGates("!auto_skip_tutorial");
         CreateFeatures();
         if (PlayerInfoScript.InstanceOrNull is null)
             Spawn<PlayerInfoScript>();
@@ -181,7 +181,7 @@ public sealed class ModuleTutorialTests : OnlineTest
     [Fact]
     public void No_module_starts_while_the_popup_tips_teach_instead()
     {
-        LoadGates("popup_tips");
+        LoadGates("popup_tips", "!auto_skip_tutorial");
         Assert.False(new TutorialModuleController().CheckTrigger("battle"));
     }
 }

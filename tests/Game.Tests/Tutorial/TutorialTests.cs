@@ -26,7 +26,7 @@ public sealed class TutorialTests : OnlineTest
 
     public TutorialTests()
     {
-        LoadGates();
+        LoadGates("!auto_skip_tutorial");
         CreateFeatures();
         if (PlayerInfoScript.InstanceOrNull is null)
             Spawn<PlayerInfoScript>();

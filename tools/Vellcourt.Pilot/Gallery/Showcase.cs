@@ -21,12 +21,26 @@ public sealed class Showcase(Pilot pilot, string name)
     /// <summary>Loads every table as start-up does.</summary>
     public void LoadTables()
     {
+        PassLessons();
         var loader = LoadingManager.InstanceOrNull is not null
             ? LoadingManager.Instance
             : new SceneObject("Tables").Add<LoadingManager>();
         Blueprints.Source = new BuiltTables(BuiltTables.ReadAll(pilot.Content));
         loader.FeatureGatesLoadedEvent += CreateFeatures;
         Run(loader.LoadAll(StartUpTables.All, null));
+    }
+
+    const string SkipLessons = "auto_skip_tutorial";
+
+    /// <summary>
+    /// The player starts past the first-time lessons, as the journeys' players do, unless the segment names the gate
+    /// that skips them ("!auto_skip_tutorial" keeps the lessons).
+    /// </summary>
+    public static void PassLessons()
+    {
+        var segment = GameSegmentationManager.Instance.FeatureGates;
+        if (!segment.Any(entry => entry.TrimStart('!') == SkipLessons))
+            GameSegmentationManager.Instance.FeatureGates = [.. segment, SkipLessons];
     }
 
     /// <summary>Registers the modules of the open gates, with a dispatcher for their server controllers.</summary>
