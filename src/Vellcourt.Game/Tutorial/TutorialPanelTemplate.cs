@@ -18,6 +18,8 @@ static class TutorialPanelTemplate
     const float BigWidth = 440;
     const float PortraitSize = 96;
     const float HandSize = 64;
+    const float HandDrop = -HandSize / 2;
+    const float SkipWidth = 120;
     const float ArrowSize = 48;
     const float HandNudge = 10;
     const float ChevronSize = 44;
@@ -50,7 +52,7 @@ static class TutorialPanelTemplate
                 .Into(out panel.MainPanelRoot);
 
             var skip = Button(TutorialPanel.SkipButtonName, "!!TUT_SKIP", panel.OnClickSkipTutorial, ButtonStyle.Quiet)
-                .Size(120, Theme.ControlHeight)
+                .Size(SkipWidth, Theme.ControlHeight)
                 .At(Alignment.TopRight, -Theme.Margin, -(Theme.TopBarHeight + Theme.Gap))
                 .Hidden()
                 .Into(out panel.skipButtonRoot);
@@ -141,7 +143,7 @@ static class TutorialPanelTemplate
         {
             var marker = Stack(
                     Image("tutorial/chevron").Size(ChevronSize),
-                    Group("Upright", Image("tutorial/hand").Size(HandSize).At(Alignment.Bottom, 0, -HandSize / 2))
+                    Group("Upright", Image("tutorial/hand").Size(HandSize).At(Alignment.Bottom, 0, HandDrop))
                         .Size(ChevronSize)
                         .Into(out chevron.uprightHandRoot)
                 )

@@ -28,7 +28,7 @@ public sealed class FeatureModuleTests : GameTest
     public void Open_gates_are_listed_and_an_unknown_one_is_a_data_error()
     {
         Tables["FeatureGates"] = """[{"id":"city","a":true},{"id":"weapons"}]""";
-        LoadGates("weapons", "!city", "newOptions", "moon_base");
+        LoadGates("weapons", "!city", "newOptions", "moon_base", "!auto_skip_tutorial");
         Assert.Equal(["weapons", "newOptions"], FeatureGateManager.GetActiveFeatureGates());
         Assert.StartsWith("DATA ERROR: feature gate is not defined: moon_base", Assert.Single(TakeErrors()));
     }
@@ -83,10 +83,10 @@ public sealed class FeatureModuleTests : GameTest
     [InlineData("playoff", true)]
     [InlineData("gate_fightcard_formations", true)]
     [InlineData("gate_fightcard_reward_tiers", true)]
-    [InlineData("auto_skip_tutorial", false)]
     [InlineData("first_playable", false)]
     [InlineData("character_loadouts", false)]
     [InlineData("popup_tips", false)]
+    [InlineData("tutorial_skip", true)]
     [InlineData("pvp_auto_win", false)]
     [InlineData("battle_replay_tool", false)]
     public void The_shipped_gates_open_the_game_as_it_is_played(string gate, bool isOpen)

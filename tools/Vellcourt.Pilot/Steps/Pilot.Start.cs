@@ -31,7 +31,10 @@ public sealed partial class Pilot
             StartSeconds
         );
 
-    /// <summary>Like <c>start</c>, but a new player's lessons are kept: it stops at the coach's first words.</summary>
+    /// <summary>
+    /// Like <c>start</c>, but a new player's lessons are kept: it stops at the coach's first words, or in the coached
+    /// game that a relaunch takes up again.
+    /// </summary>
     [Step("start-lessons")]
     public void StartLessons() =>
         RunUntil(
@@ -41,9 +44,12 @@ public sealed partial class Pilot
                     return false;
                 if (AnswerPopup() || AnswerTerms() || ChooseClub())
                     return false;
+                // A player who left in the middle of the coached game comes back into it.
+                if (Battle.BattleGameQVA.InstanceOrNull is not null && LoadingScreenController.InstanceOrNull is null)
+                    return true;
                 return IsAtFrontEnd && (IsLessonShowing || Tutorial.TutorialController.Instance.IsFTUEComplete);
             },
-            "the front end, with the coach's first lesson or past the lessons",
+            "the front end with the coach's first lesson, the coached game, or past the lessons",
             StartSeconds
         );
 
