@@ -37,7 +37,11 @@ public sealed class FirstTimeFlowTests : JourneyFolder
             () => Scenes.Find<RosterSuperstarHubController>()?.levelUpFlyout.IsAnimating != true,
             "the level-up to end"
         );
-        for (var screens = 0; screens < 4 && UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot; screens++)
+        for (
+            var screens = 0;
+            screens < 4 && UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot;
+            screens++
+        )
             pilot.GoBack();
         pilot.Start();
         pilot.Do("tap Store");

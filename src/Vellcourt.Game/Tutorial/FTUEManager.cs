@@ -64,7 +64,9 @@ public sealed class FTUEManager
     /// them on record: that player is past them. A new player finishes the lesson of that game before he wins it.
     /// </summary>
     bool PlayedBeforeTheFlow() =>
-        FtueBlocks.TrueForAll(id => TutorialDataManager.Instance.GetDefaultBlock(id, quiet: true) is not { Completed: true })
+        FtueBlocks.TrueForAll(id =>
+            TutorialDataManager.Instance.GetDefaultBlock(id, quiet: true) is not { Completed: true }
+        )
         && TutorialParamsDataManager.FirstPostFtueQuest is { Length: > 0 } first
         && QuestFeature.InstanceOrNull?.GetStarCount(first, 0) >= 1;
 

@@ -88,7 +88,10 @@ public static class TutorialCalls
         }
         if (TruthExpression.TryEvaluate(expression, out var value))
             return value;
-        Report(state, $"DATA ERROR: tutorial state '{state.ID}' has a skip expression that cannot be read: '{expression}'");
+        Report(
+            state,
+            $"DATA ERROR: tutorial state '{state.ID}' has a skip expression that cannot be read: '{expression}'"
+        );
         return false;
     }
 

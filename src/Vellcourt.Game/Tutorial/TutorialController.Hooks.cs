@@ -114,7 +114,10 @@ public sealed partial class TutorialController
     IEnumerator ForcePlayMoveTask(int col1, int row1, int col2, int row2, bool onlyFirst)
     {
         PZGameBoard? board;
-        while ((board = PZGameBoard.InstanceOrNull) is null || !board.ForcePlayMove(col1, row1, col2, row2, onlyFirst, OnForcePlayMoveFinished))
+        while (
+            (board = PZGameBoard.InstanceOrNull) is null
+            || !board.ForcePlayMove(col1, row1, col2, row2, onlyFirst, OnForcePlayMoveFinished)
+        )
         {
             if (board is null)
                 yield break;
@@ -161,7 +164,9 @@ public sealed partial class TutorialController
 
     /// <summary>The board's current matches once the puzzle has begun; none before.</summary>
     public static List<GemMatch> FindMatchesInGameBoard() =>
-        PZGameBoard.InstanceOrNull is { } board && PZGame.InstanceOrNull is { } game && game.CurrentPuzzleState >= PZGame.PuzzleState.Ready
+        PZGameBoard.InstanceOrNull is { } board
+        && PZGame.InstanceOrNull is { } game
+        && game.CurrentPuzzleState >= PZGame.PuzzleState.Ready
             ? board.FindMatches()
             : [];
 
@@ -173,7 +178,9 @@ public sealed partial class TutorialController
         if (BattleGameQVA.InstanceOrNull is not { } battle)
             return;
         var userWins = !string.Equals(text?.Trim(), "false", StringComparison.OrdinalIgnoreCase);
-        var (winner, loser) = userWins ? (PlayerType.User, PlayerType.Opponent) : (PlayerType.Opponent, PlayerType.User);
+        var (winner, loser) = userWins
+            ? (PlayerType.User, PlayerType.Opponent)
+            : (PlayerType.Opponent, PlayerType.User);
         var score = battle.GetScore(winner);
         if (score < battle.GetScore(loser))
             battle.SetScore(winner, score = battle.GetScore(loser));
@@ -359,7 +366,10 @@ public sealed partial class TutorialController
         yield return FindAll(names, targets);
         ShowChevron(targets, oneWay: true);
         Slider? slider = null;
-        while ((slider = UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>()?.GetInChildren<Slider>()) is null)
+        while (
+            (slider = UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>()?.GetInChildren<Slider>())
+                is null
+        )
             yield return null;
         slider.Get<IgnoreButtonInput>()?.Lock = false;
         while ((int)MathF.Round(slider.Value) != value)
@@ -376,7 +386,10 @@ public sealed partial class TutorialController
         yield return FindAll(names, targets);
         ShowChevron(targets, oneWay: true);
         Slider? slider;
-        while ((slider = UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>()?.GetInChildren<Slider>()) is null)
+        while (
+            (slider = UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>()?.GetInChildren<Slider>())
+                is null
+        )
             yield return null;
         slider.Get<IgnoreButtonInput>()?.Lock = false;
         var state = currentState;

@@ -100,11 +100,7 @@ public sealed partial class TutorialController
         OnEnterTutorialStateV2(state.ID);
         if (TutorialCalls.ShouldSkip(state))
             SetState(state, TutorialPhase.Done);
-        else if (
-            state.ShouldAdvanceImmediately
-            && state.ShouldStartFunctionCalls.Count == 0
-            && !(mStartDelayTimer > 0)
-        )
+        else if (state.ShouldAdvanceImmediately && state.ShouldStartFunctionCalls.Count == 0 && !(mStartDelayTimer > 0))
         {
             OnTutorialStateEntryFunctions(state);
             SetState(state, TutorialPhase.Done);

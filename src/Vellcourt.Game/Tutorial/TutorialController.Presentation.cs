@@ -30,7 +30,6 @@ public sealed partial class TutorialController
     /// <summary>The cell of the last forced move that a hook set up.</summary>
     public PZGameGridCell? lastForcePlayMatchCell { get; set; }
 
-
     /// <summary>The top and bottom menu bars, which the name entry hides behind it.</summary>
     public void ShowNameEntryBackgroundElements(bool show)
     {

@@ -146,22 +146,28 @@ public sealed partial class TutorialController
         word switch
         {
             "find_active_characters" => ActiveRosterTiles(),
-            "find_characters_upgradable_all_ability" => FindWrestlerTiles([.. OwnedCharacters.GetAllAbilityUpgradable()]),
-            "find_characters_upgradable_active_ability" => FindWrestlerTiles(
-                [.. OwnedCharacters.GetActiveAbilityUpgradable()]
-            ),
-            "find_characters_upgradable_passive_ability" => FindWrestlerTiles(
-                [.. OwnedCharacters.GetPassiveAbilityUpgradable()]
-            ),
+            "find_characters_upgradable_all_ability" => FindWrestlerTiles([
+                .. OwnedCharacters.GetAllAbilityUpgradable(),
+            ]),
+            "find_characters_upgradable_active_ability" => FindWrestlerTiles([
+                .. OwnedCharacters.GetActiveAbilityUpgradable(),
+            ]),
+            "find_characters_upgradable_passive_ability" => FindWrestlerTiles([
+                .. OwnedCharacters.GetPassiveAbilityUpgradable(),
+            ]),
             "find_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetLevelUpgradable()]),
             "find_level_upgradable_now_characters" => FindWrestlerTiles([.. OwnedCharacters.GetLevelUpgradableNow()]),
             "find_gear_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetGearUpgradable()]),
             "find_character_most_equippable_gear" => FindWrestlerTiles([.. OwnedCharacters.GetGearEquippable()]),
             "find_character_enhance_ready" => FindWrestlerTiles([.. OwnedCharacters.GetCanPromoteNow()]),
-            "find_ready_to_use_ability" => BattleTiles(UserPlayers(active: true).Where(player => player.HasUseableAbility())),
+            "find_ready_to_use_ability" => BattleTiles(
+                UserPlayers(active: true).Where(player => player.HasUseableAbility())
+            ),
             "find_oldest_ready_to_use_ability" => BattleTiles(
                 UserPlayers(active: true)
-                    .SelectMany(player => player.AbilitySet.OfType<AbilityState>().Where(ability => ability.CanBeUsed()))
+                    .SelectMany(player =>
+                        player.AbilitySet.OfType<AbilityState>().Where(ability => ability.CanBeUsed())
+                    )
                     .MaxBy(ability => ability.chargedTurnCount)
                     ?.OwnerPlayer
                     is { } owner
@@ -219,7 +225,10 @@ public sealed partial class TutorialController
 
     public static MissionTileController? GetMissionTile(string condition)
     {
-        if (condition.Length == 0 || UIManager.InstanceOrNull?.TryGetScreen<MissionMainController>() is not { } missions)
+        if (
+            condition.Length == 0
+            || UIManager.InstanceOrNull?.TryGetScreen<MissionMainController>() is not { } missions
+        )
             return null;
         return missions.GetAllInChildren<MissionTileController>().Find(tile => tile.GetCondition() == condition);
     }

@@ -39,8 +39,8 @@ static class TutorialHooks
             ["Func_IsAbilityUpgradePresentationStart"] = _ => false,
             ["Func_IsAbilityUpgradePresentationEnd"] = _ => true,
             ["Func_IsCurrentAbilityUpgradable"] = _ => false,
-            ["Func_IsNoEquippableGear"] = _ => SuperstarHub?.currentCharacter is not { } current
-                || current.GetEquippableGearCount() < 1,
+            ["Func_IsNoEquippableGear"] = _ =>
+                SuperstarHub?.currentCharacter is not { } current || current.GetEquippableGearCount() < 1,
             ["Func_NoEquipPopup"] = _ => !IsOpen("frontEnd_gear_equip"),
             ["Func_IsLegalPopupComplete"] = _ => TutorialController.isLegalPopupDone && !IsOpen(LegalPopup),
             ["Func_IsNarrativeDone"] = _ => !NarrativeController.TutorialNarrativeActive,
@@ -69,7 +69,8 @@ static class TutorialHooks
             ["Func_CancelNotificationTutorial"] = CancelNotificationTutorial,
 
             // The match.
-            ["Func_IsInPuzzleGamePlay"] = _ => BattleSceneRegistry.InstanceOrNull?.PuzzleGame?.IsInPuzzleGameplay() == true,
+            ["Func_IsInPuzzleGamePlay"] = _ =>
+                BattleSceneRegistry.InstanceOrNull?.PuzzleGame?.IsInPuzzleGameplay() == true,
             ["Func_TurnsCompleted"] = TurnsCompleted,
             ["Func_GoalsCompleted"] = _ => TutorialController.Func_GoalsCompleted(),
             ["Func_LastSpawnedGemInCombo"] = text => TutorialModuleConditions.Check_LastSpawnedGemInCombo(text ?? ""),
@@ -107,7 +108,11 @@ static class TutorialHooks
             },
             ["Func_HighlightObstacleGems"] = _ =>
             {
-                var cells = Board?.Blocks.Where(IsObstacle).Select(block => block.gridCell).OfType<PZGameGridCell>().ToList();
+                var cells = Board
+                    ?.Blocks.Where(IsObstacle)
+                    .Select(block => block.gridCell)
+                    .OfType<PZGameGridCell>()
+                    .ToList();
                 if (cells is { Count: > 0 })
                     Board!.HighlightTutorialGridCells(true, cells);
             },
@@ -121,7 +126,8 @@ static class TutorialHooks
 
             // The flow of the match.
             ["Func_PauseTime"] = _ => Time.Scale = 0,
-            ["Func_UnpauseTime"] = _ => Time.Scale = BattleSceneRegistry.InstanceOrNull?.BattleGame?.GetBattleTimeScale() ?? 1,
+            ["Func_UnpauseTime"] = _ =>
+                Time.Scale = BattleSceneRegistry.InstanceOrNull?.BattleGame?.GetBattleTimeScale() ?? 1,
             [nameof(TutorialController.Func_PauseBattle)] = TutorialController.Func_PauseBattle,
             [nameof(TutorialController.Func_UnpauseBattle)] = TutorialController.Func_UnpauseBattle,
             ["Func_SetCantLose"] = SetCantLose,
@@ -138,7 +144,11 @@ static class TutorialHooks
             {
                 SetOverride(TutorialQuestOverride.DisableUsrAbility, Flag(text));
                 if (BattleGameQVA.InstanceOrNull is { } battle && BattleHudControllerQVA.InstanceOrNull is { } hud)
-                    hud.PopulateCharacterTiles([.. battle.GetTeamPlayers(0).OfType<SportsPlayerState>()], battle.CurrentTeam, true);
+                    hud.PopulateCharacterTiles(
+                        [.. battle.GetTeamPlayers(0).OfType<SportsPlayerState>()],
+                        battle.CurrentTeam,
+                        true
+                    );
             },
             ["Func_DisableOppAbility"] = text => SetOverride(TutorialQuestOverride.DisableOppAbility, Flag(text)),
             ["Func_StartingTeam"] = text => SetOverride(TutorialQuestOverride.StartingTeam, Whole(text)),
@@ -152,8 +162,7 @@ static class TutorialHooks
             ["Func_DisableBanner"] = text => SetOverride(TutorialQuestOverride.DisableBanner, Flag(text)),
             ["Func_UsrTurnOrder"] = text => SetTurnOrder(TutorialQuestOverride.UsrTurnOrder, text),
             ["Func_OppTurnOrder"] = text => SetTurnOrder(TutorialQuestOverride.OppTurnOrder, text),
-            ["Func_HideBattleCharacter"] = text =>
-                SetOverride(TutorialQuestOverride.HideBattleCharacter, Wholes(text)),
+            ["Func_HideBattleCharacter"] = text => SetOverride(TutorialQuestOverride.HideBattleCharacter, Wholes(text)),
             ["Func_ShowZoneBonus"] = _ => { },
             ["Func_ApplyZoneBonus"] = _ => { },
             ["Func_ShowStatAdvDis"] = _ => { },
@@ -169,7 +178,8 @@ static class TutorialHooks
             ["Func_ShowBackStage"] = _ => UIManager.InstanceOrNull?.DisplayCurrentScreen(false),
             ["Func_HideBackStage"] = _ => UIManager.InstanceOrNull?.DisplayCurrentScreen(true),
             [nameof(TutorialController.Func_OpenRankupPopup)] = TutorialController.Func_OpenRankupPopup,
-            ["Func_CloseRankupPopup"] = _ => UIManager.InstanceOrNull?.GetScreen(PlayerRankupController.PREFAB_NAME)?.CloseScreen(),
+            ["Func_CloseRankupPopup"] = _ =>
+                UIManager.InstanceOrNull?.GetScreen(PlayerRankupController.PREFAB_NAME)?.CloseScreen(),
             [nameof(AgeGateController.Func_DisplayAgeGate)] = AgeGateController.Func_DisplayAgeGate,
             ["Func_PlayTermsAndPrivacy"] = _ =>
                 UIManager.Instance.QueuePush(
@@ -232,7 +242,10 @@ static class TutorialHooks
             },
             ["Func_EnableNotifications"] = _ =>
             {
-                if (TutorialController.processedNotificationTutorial && Profile is { LocalNotificationsEnabled: false } profile)
+                if (
+                    TutorialController.processedNotificationTutorial
+                    && Profile is { LocalNotificationsEnabled: false } profile
+                )
                 {
                     profile.LocalNotificationsEnabled = true;
                     PlayerInfoScript.Instance.SaveQJ();

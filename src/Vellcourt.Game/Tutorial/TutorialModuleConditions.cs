@@ -104,7 +104,8 @@ public static class TutorialModuleConditions
     static CharacterItem? OwnedOfGroup(string group) =>
         group.Trim() is { Length: > 0 } id ? Resources?.GetCharacterBySSGroupID(id) : null;
 
-    static int? StarsOf(string questId, int difficulty) => QuestFeature.InstanceOrNull?.GetStarCount(questId, difficulty);
+    static int? StarsOf(string questId, int difficulty) =>
+        QuestFeature.InstanceOrNull?.GetStarCount(questId, difficulty);
 
     static IEnumerable<GameNotice> QueuedRankUps =>
         (Profile?.Notices ?? []).Where(notice => notice.GetScreenType() == typeof(PlayerRankupController));
@@ -327,7 +328,11 @@ public static class TutorialModuleConditions
     public static bool Check_PlayerLevel(string text)
     {
         var rank = GetIntParameter(1, text, 1);
-        if (QueuedRankUps.Any(notice => notice.data?.GetValueOrDefault("RankupReward_Level") is { } level && Convert.ToInt32(level) == rank))
+        if (
+            QueuedRankUps.Any(notice =>
+                notice.data?.GetValueOrDefault("RankupReward_Level") is { } level && Convert.ToInt32(level) == rank
+            )
+        )
             return false;
         return (Profile?.GetPlayerRank() ?? 1) >= rank;
     }
@@ -341,10 +346,12 @@ public static class TutorialModuleConditions
         TutorialController.Instance.IsFTUEComplete == GetBoolParameter(1, text, false);
 
     public static bool Check_TutorialComplete(string text) =>
-        TutorialDataManager.Instance.GetDefaultBlock(GetStringParameter(1, text, ""), quiet: true) is { Completed: true };
+        TutorialDataManager.Instance.GetDefaultBlock(GetStringParameter(1, text, ""), quiet: true)
+            is { Completed: true };
 
     public static bool Check_ItemRewarded(string text) =>
-        GetStringParameter(1, text, "") is { Length: > 0 } id && PlayerInfoScript.InstanceOrNull?.GetInventoryCount(id) >= 0;
+        GetStringParameter(1, text, "") is { Length: > 0 } id
+        && PlayerInfoScript.InstanceOrNull?.GetInventoryCount(id) >= 0;
 
     /// <summary>The amount over its capacity, in percent; a currency without a capacity has one of -1.</summary>
     public static bool Check_CurrencyCapacity(string text)
@@ -363,7 +370,8 @@ public static class TutorialModuleConditions
     // Quests, modes and missions.
 
     public static bool Check_CurrentQuest(string text) =>
-        ActiveQuest is { } quest && quest.ID == GetStringParameter(1, text, TutorialParamsDataManager.FirstPostFtueQuest);
+        ActiveQuest is { } quest
+        && quest.ID == GetStringParameter(1, text, TutorialParamsDataManager.FirstPostFtueQuest);
 
     public static bool Check_CurrentLeague(string text) =>
         ActiveQuest?.League is { } league && league.ID == GetStringParameter(1, text, FirstPostFtueLeague);
@@ -386,7 +394,9 @@ public static class TutorialModuleConditions
         && QuestFeature.InstanceOrNull?.PVEProgressionData.IsLeagueUnlocked(GetIntParameter(2, text, 0), id) == true;
 
     public static bool Check_SimAvailable(string _) =>
-        !InBattle && ActiveQuest is { } quest && StarsOf(quest.ID, quest.Difficulty) >= Vellcourt.Core.MiscParams.QuestResultStarCount;
+        !InBattle
+        && ActiveQuest is { } quest
+        && StarsOf(quest.ID, quest.Difficulty) >= Vellcourt.Core.MiscParams.QuestResultStarCount;
 
     /// <summary>The playoffs are on, and the season that the player has finished has its reward waiting.</summary>
     public static bool Check_PlayoffReady(string _) =>
@@ -396,7 +406,8 @@ public static class TutorialModuleConditions
         Profile?.IsNewFtueMission(GetStringParameter(1, text, "")) == true;
 
     public static bool Check_NotOpeningMission(string text) =>
-        TutorialFeature.InstanceOrNull?.moduleController.battleCountWithoutMissionMenu > GetIntParameter(1, text, int.MaxValue);
+        TutorialFeature.InstanceOrNull?.moduleController.battleCountWithoutMissionMenu
+        > GetIntParameter(1, text, int.MaxValue);
 
     public static bool Check_TeamsDisplayMode(string _) => false;
 

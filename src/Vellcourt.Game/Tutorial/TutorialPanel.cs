@@ -156,7 +156,9 @@ public sealed partial class TutorialPanel : Component
                     blocker.Remove();
             }
             var dialog = state.PopupType == TutorialState.PopupTypeEnum.Dialog;
-            fullScreenFader.SetActive(dialog && DZProto.PZGameBoard.InstanceOrNull?.IsHighlightingTutorialGridCells() != true);
+            fullScreenFader.SetActive(
+                dialog && DZProto.PZGameBoard.InstanceOrNull?.IsHighlightingTutorialGridCells() != true
+            );
         }
         ProcessTutorial2dPortrait(state);
     }
@@ -423,7 +425,10 @@ public sealed partial class TutorialPanel : Component
                 continue;
             var pointed = i < highlights.Count && highlights[i].Exists() ? highlights[i] : marker;
             var extra = mHandAnimationType == HandAnimationType.TapEnhancedTopToBottom ? new Vector2(0, 1) : default;
-            if (PointAt(PointerObjects[i], pointed, new Vector2(mTapObjectOffset.X, mTapObjectOffset.Y) + extra) is { } at)
+            if (
+                PointAt(PointerObjects[i], pointed, new Vector2(mTapObjectOffset.X, mTapObjectOffset.Y) + extra) is
+                { } at
+            )
                 PointerObjects[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
                     Vector3.UnitZ,
                     mHandAnimationType == HandAnimationType.Classic ? ClassicTurn(at) : 0
@@ -600,7 +605,13 @@ public sealed class TutorialSimpleIndicatorObject : Component, IPointerClickHand
         arrow.SetActive(true);
         arrow
             .GetOrAdd<TutorialObjectFollower>()
-            .StartFollow(target, module.State.TargetOffset.x, module.State.TargetOffset.y, module.State.AnimationIndex, false);
+            .StartFollow(
+                target,
+                module.State.TargetOffset.x,
+                module.State.TargetOffset.y,
+                module.State.AnimationIndex,
+                false
+            );
         var indicator = target.Add<TutorialSimpleIndicatorObject>();
         (indicator.Module, indicator.arrow) = (module, arrow);
         Log.Info($"Tutorial Simple Indicator Attached for State ID [{module.State.ID}]");

@@ -199,7 +199,10 @@ public sealed class TutorialLessonHeader : Component
         var before = 0;
         foreach (var word in lesson.Split(' '))
         {
-            var line = before <= 8 ? 0 : before <= 16 ? 1 : 2;
+            var line =
+                before <= 8 ? 0
+                : before <= 16 ? 1
+                : 2;
             lines[line] += word + " ";
             before += word.Length;
         }

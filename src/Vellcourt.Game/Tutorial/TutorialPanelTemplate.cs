@@ -124,9 +124,9 @@ static class TutorialPanelTemplate
         {
             var hand = Image("tutorial/hand").Size(HandSize).Named("Hand");
             var node = Group("Pointer", hand).Size(HandSize).At(Alignment.Centre);
-            UITweenController bottomToTop, topToBottom;
-            node.Animates(out bottomToTop, Bob(hand, HandNudge))
-                .Animates(out topToBottom, Bob(hand, -HandNudge));
+            UITweenController bottomToTop,
+                topToBottom;
+            node.Animates(out bottomToTop, Bob(hand, HandNudge)).Animates(out topToBottom, Bob(hand, -HandNudge));
             view.mHandPointerTweens = [bottomToTop, bottomToTop, topToBottom];
             return node;
         });
@@ -162,7 +162,10 @@ static class TutorialPanelTemplate
                 .Fill()
                 .With(new CanvasGroup { BlocksPointer = false })
                 .Into(out chevron.visiblilityRoot);
-            UITweenController lr, rl, ud, du;
+            UITweenController lr,
+                rl,
+                ud,
+                du;
             root.Animates(out lr, Motion.Slide(marker, new(-HandNudge, 0), Vector2.Zero))
                 .Animates(out rl, Motion.Slide(marker, new(HandNudge, 0), Vector2.Zero))
                 .Animates(out ud, Motion.Slide(marker, new(0, HandNudge), Vector2.Zero))

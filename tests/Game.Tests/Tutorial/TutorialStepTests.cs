@@ -244,10 +244,7 @@ public sealed class TutorialStepTests : OnlineTest
                     condition => !TutorialModuleConditions.ByName.ContainsKey($"Check_{condition.Type}")
                 );
         }
-        Assert.Equal(
-            ["Welcome", "Fight1", "TeamEditor", "RosterLevelUp"],
-            TutorialFeature.Instance.ftue.FtueBlocks
-        );
+        Assert.Equal(["Welcome", "Fight1", "TeamEditor", "RosterLevelUp"], TutorialFeature.Instance.ftue.FtueBlocks);
         Assert.Empty(TakeErrors());
     }
 

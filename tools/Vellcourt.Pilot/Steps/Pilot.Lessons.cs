@@ -44,7 +44,11 @@ public sealed partial class Pilot
             Tap(button);
         else if (panel.IsFullScreenColliderActive)
             Tap(panel.FullScreenCollider);
-        else if (PZGameBoard.InstanceOrNull is { } board && board.IsForcingMove() && board.forcedPlayGridCell1 is { } cell)
+        else if (
+            PZGameBoard.InstanceOrNull is { } board
+            && board.IsForcingMove()
+            && board.forcedPlayGridCell1 is { } cell
+        )
             Tap(cell.SceneObject);
         else if (step.PopupType == TutorialState.PopupTypeEnum.PlayMove && PZGameBoard.InstanceOrNull is { } free)
             Tap(free.FindMatches().First().matches[0].SceneObject);
@@ -105,8 +109,8 @@ public sealed partial class Pilot
     /// <summary>A first-time block of the match's quest is still to come.</summary>
     static bool LessonsOfThisMatchAhead =>
         Players.PlayerInfoScript.Instance.StateData.CurrentActiveQuest?.ID is { } quest
-        && TutorialDataManager.Instance.blockIds
-            .Select(id => TutorialDataManager.Instance.GetDefaultBlock(id))
+        && TutorialDataManager
+            .Instance.blockIds.Select(id => TutorialDataManager.Instance.GetDefaultBlock(id))
             .Any(block => block is { IsFTUE: true, Completed: false } && block.QuestID == quest);
 
     static bool TipOffWaiting() => !PointerSystem.IsBlocked && TipOff() is not null && !IsLessonWaiting;

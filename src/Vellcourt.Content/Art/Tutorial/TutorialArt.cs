@@ -12,39 +12,39 @@ static class TutorialArt
 {
     [Sprites]
     static IEnumerable<Drawing> Pointers() =>
-    [
-        new(
-            "tutorial/hand",
-            64,
-            p =>
-            {
-                var hand = Shape.Icon("HandLeft", 4, 4, 56);
-                p.Stroke(hand, Night, 6);
-                p.Fill(hand, White);
-            }
-        ),
-        new(
-            "tutorial/arrow",
-            48,
-            p =>
-            {
-                var arrow = Shape.Polygon(24, 46, 4, 22, 16, 22, 16, 2, 32, 2, 32, 22, 44, 22).Rounded(4);
-                p.Stroke(arrow, Night, 4);
-                p.Fill(arrow, Brush.Down(AmberTop, Amber));
-            }
-        ),
-        new(
-            "tutorial/chevron",
-            44,
-            p =>
-            {
-                var chevron = Shape.Polygon(8, 4, 36, 22, 8, 40, 8, 30, 22, 22, 8, 14).Rounded(3);
-                p.Stroke(chevron, Night, 4);
-                p.Fill(chevron, White);
-            }
-        ),
-        new("tutorial/echo", 36, p => p.Fill(Shape.Circle(18, 18, 14), White)),
-    ];
+        [
+            new(
+                "tutorial/hand",
+                64,
+                p =>
+                {
+                    var hand = Shape.Icon("HandLeft", 4, 4, 56);
+                    p.Stroke(hand, Night, 6);
+                    p.Fill(hand, White);
+                }
+            ),
+            new(
+                "tutorial/arrow",
+                48,
+                p =>
+                {
+                    var arrow = Shape.Polygon(24, 46, 4, 22, 16, 22, 16, 2, 32, 2, 32, 22, 44, 22).Rounded(4);
+                    p.Stroke(arrow, Night, 4);
+                    p.Fill(arrow, Brush.Down(AmberTop, Amber));
+                }
+            ),
+            new(
+                "tutorial/chevron",
+                44,
+                p =>
+                {
+                    var chevron = Shape.Polygon(8, 4, 36, 22, 8, 40, 8, 30, 22, 22, 8, 14).Rounded(3);
+                    p.Stroke(chevron, Night, 4);
+                    p.Fill(chevron, White);
+                }
+            ),
+            new("tutorial/echo", 36, p => p.Fill(Shape.Circle(18, 18, 14), White)),
+        ];
 }
 
 /// <summary>The coach, who talks the player through his first game: dark-haired, bearded, in the league's navy.</summary>
