@@ -198,7 +198,7 @@ public sealed class FTUEManager
                 ZVNLocalization.Get("!!WARNING_CONNECTIONERROR"),
                 ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC"),
                 LoadNextScene,
-                ZVNLocalization.Get("!!RETRY"),
+                ZVNLocalization.Get("!!BUTTON_RETRY"),
                 PopupPriority.ServerError,
                 ignoreBackButton: true
             );

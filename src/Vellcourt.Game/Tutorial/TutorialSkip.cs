@@ -85,6 +85,20 @@ public static class TutorialSkip
 
     static void GetCharacter_Callback(bool success, JsonMap? data)
     {
+        if (!success)
+        {
+            Failed();
+            return;
+        }
+        // What the server gave since the login, once the lessons were over, reaches the wallet too.
+        if (SessionManager.InstanceOrNull?.session is { } session)
+            Multiplayer.Multiplayer.GetAllCurrency(session, GetCurrency_Callback).Execute();
+        else
+            Finish();
+    }
+
+    static void GetCurrency_Callback(bool success, JsonMap? data)
+    {
         if (success)
             Finish();
         else
@@ -110,6 +124,8 @@ public static class TutorialSkip
             SceneFlowManager.Instance.LoadFrontEndScene();
             return;
         }
+        // Home's checks held back what waits for a player past the lessons, the day's reward among it: they run now.
+        Hub.GameNoticeManager.InstanceOrNull?.RefreshQue();
         JumpToFurthestQuest();
     }
 
@@ -134,7 +150,7 @@ public static class TutorialSkip
             ZVNLocalization.Get("!!WARNING_CONNECTIONERROR"),
             ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC"),
             Run,
-            ZVNLocalization.Get("!!RETRY"),
+            ZVNLocalization.Get("!!BUTTON_RETRY"),
             PopupPriority.ServerError,
             ignoreBackButton: true
         );

@@ -118,9 +118,20 @@ public sealed partial class Pilot
         Tap(Tutorial.TutorialPanel.SkipButtonName);
         RunUntil(() => SimplePopupController.Instance.IsActive, "the prompt to skip the lessons");
         Tap("Yes");
+        // A request of the skip that fails offers to try again, as any does.
         RunUntil(
-            () => !SimplePopupController.Instance.IsActive && Tutorial.TutorialController.Instance.IsFTUEComplete,
+            () =>
+                !AnswerPopup()
+                && !SimplePopupController.Instance.IsActive
+                && Tutorial.TutorialController.Instance.IsFTUEComplete,
             "the lessons to be skipped"
+        );
+        // Home then asks the server what waits for a player past them, the day's reward among it.
+        RunUntil(
+            () =>
+                !AnswerPopup()
+                && (!SceneFlowManager.InFrontEnd() || Hub.GameNoticeManager.InstanceOrNull?.Queue.Count is null or 0),
+            "home's checks after the lessons"
         );
     }
 
