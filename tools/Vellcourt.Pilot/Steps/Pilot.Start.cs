@@ -124,14 +124,16 @@ public sealed partial class Pilot
                 !AnswerPopup()
                 && !SimplePopupController.Instance.IsActive
                 && Tutorial.TutorialController.Instance.IsFTUEComplete,
-            "the lessons to be skipped"
+            "the lessons to be skipped",
+            StartSeconds
         );
         // Home then asks the server what waits for a player past them, the day's reward among it.
         RunUntil(
             () =>
                 !AnswerPopup()
                 && (!SceneFlowManager.InFrontEnd() || Hub.GameNoticeManager.InstanceOrNull?.Queue.Count is null or 0),
-            "home's checks after the lessons"
+            "home's checks after the lessons",
+            StartSeconds
         );
     }
 
