@@ -47,12 +47,6 @@ public sealed class GachaManager : ZVNSingleton<GachaManager>
 
     public List<RewardEntry> RewardEntries { get; set; } = [];
 
-    /// <summary>What the next pull shows instead of the server's draw, as a lesson sets it.</summary>
-    public List<RewardEntry>? FakeGachaRewards { get; private set; }
-
-    // TODO(Economy): the next pull on the gacha screen shows these rewards, and then forgets them.
-    public void SetFakeGacha(List<RewardEntry> rewards) => FakeGachaRewards = rewards;
-
     public QJAnalyticsTransaction? LastAnalyticsTransaction { get; set; }
 
     /// <summary>The tutorial's fixed first pull: the next pull's results show these rewards.</summary>
