@@ -224,7 +224,11 @@ static class TutorialHooks
 
             // The panel's hands and highlights.
             ["Func_SetTapObjectOffset"] = text => Engine.TutPanel?.SetTapObjectOffset(text),
-            ["Func_ShowArrowOnBuff"] = _ => { },
+            ["Func_ShowArrowOnBuff"] = text =>
+            {
+                if (Engine.TutPanel is { } panel)
+                    panel.StartRoutine(panel.AttachTutorialObjectToBuffedItem(text));
+            },
             ["Func_HideArrows"] = _ => Engine.Func_HideArrows(),
             ["Func_ForceTapButton"] = text => Engine.ForceTapButton(text),
             ["Func_ForceTapButtonWithSpawnWait"] = text => Engine.ForceTapButton(text),

@@ -324,6 +324,43 @@ public sealed partial class TutorialPanel : Component
         arrows.Add(copy);
     }
 
+    /// <summary>
+    /// Arrows, for a moment, at the objects that a trainer's buff shows, named in the parameter. The wait for them is
+    /// bounded: a buff that never shows leaves the step as it is rather than waiting for good.
+    /// </summary>
+    public IEnumerator AttachTutorialObjectToBuffedItem(string? text)
+    {
+        var names = (text ?? "").Split(',').Select(name => name.Trim()).Where(name => name.Length > 0).ToList();
+        List<SceneObject> found = [];
+        for (var waited = 0f; waited < TutorialController.TargetWaitSeconds; waited += BuffStepSeconds)
+        {
+            found = [.. names.SelectMany(Engine.FindTargetObj)];
+            if (found.Count > 0)
+                break;
+            Log.Info("Waiting for Trainer Buff Object to become active.");
+            yield return Wait.Seconds(BuffStepSeconds);
+        }
+        foreach (var target in found)
+            StartRoutine(AttachArrowCoRoutine(target));
+    }
+
+    const float BuffStepSeconds = 0.05f;
+    const int ShortArrowSteps = 10;
+
+    /// <summary>An arrow that stays half a second at an object, following it.</summary>
+    public IEnumerator AttachArrowCoRoutine(SceneObject target)
+    {
+        var arrow = arrowPrefab.Instantiate(FollowerRoot.Transform);
+        arrow.SetActive(true);
+        arrows.Add(arrow);
+        var offset = TutorialController.mDisplayedState?.TargetOffset ?? default;
+        for (var step = 0; step < ShortArrowSteps && arrows.Count > 0 && arrow.Exists(); step++)
+        {
+            PointAt(arrow, target, new(offset.x, offset.y));
+            yield return Wait.Seconds(BuffStepSeconds);
+        }
+    }
+
     public void HideArrows()
     {
         foreach (var arrow in arrows.Where(arrow => arrow.Exists()))

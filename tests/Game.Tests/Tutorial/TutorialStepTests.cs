@@ -204,6 +204,23 @@ public sealed class TutorialStepTests : OnlineTest
         Assert.False(Engine.IsFTUEComplete);
     }
 
+    [Fact]
+    public void An_arrow_on_a_buff_waits_a_while_for_it_and_then_lets_the_step_be()
+    {
+        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        var panel = TutorialPopupLoader.GetController()!;
+        var never = panel.StartRoutine(panel.AttachTutorialObjectToBuffedItem("NoSuchBuff"));
+        Host.Run(seconds: TutorialController.TargetWaitSeconds + 1);
+        Assert.True(never.IsDone);
+        Assert.Empty(panel.arrows);
+
+        Target("BuffIcon");
+        panel.StartRoutine(panel.AttachTutorialObjectToBuffedItem("Missing, BuffIcon"));
+        Host.Run(seconds: 0.2f);
+        Assert.Single(panel.arrows);
+        panel.HideArrows();
+    }
+
     [Theory]
     [InlineData("Button(Clone)", "low_Button(Clone)")]
     [InlineData("Panel/Row/Button(Clone)", "Panel/low_Row/low_Button(Clone)")]
