@@ -30,9 +30,10 @@ public sealed class UpsellTests : GameTest
     public void A_currency_that_nothing_sells_is_named_to_the_player_and_nothing_is_bought()
     {
         var bought = 0;
-        CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency"] = 501 }, () => bought++);
+        // Coins are sold for cash now; nothing sells supplies.
+        CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency_Supply"] = 1 }, () => bought++);
         Assert.Equal(0, bought);
-        var name = CurrencyDataManager.Instance.GetData("SoftCurrency").CurrencyName;
+        var name = CurrencyDataManager.Instance.GetData("SoftCurrency_Supply").CurrencyName;
         Assert.Equal(
             ZVNLocalization.Get("!!UPSELL_CANNOT_UPSELL_CURRENCY").Replace("[0]", name),
             SimplePopupController.Instance.SimpleNotice.Text
