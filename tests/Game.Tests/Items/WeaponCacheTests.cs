@@ -200,6 +200,27 @@ public sealed class WeaponCacheTests : OnlineTest
         TakeErrors();
     }
 
+    [Fact]
+    public void A_tiles_info_opens_the_pieces_detail_which_marks_it_seen_and_toggles_its_favourite()
+    {
+        var tab = OpenLocker(Owned("Kit_TeamTowel"));
+        var towel = Owned("Kit_TeamTowel");
+        var tile = tab.GetWeaponTiles().First(shown => shown.Weapon == towel);
+        Assert.True(tile.infoButton.IsActiveSelf);
+        tile.OnClickInfoButton();
+        Host.Settle();
+        var popup = UIManager.Instance.TryGetScreen<WeaponDetailPopup>()!;
+        Assert.Same(towel, popup.Weapon);
+        Assert.False(PlayerInfoScript.Profile.IsWeaponNew(towel.UniqueID));
+        Assert.Equal(ZVNLocalization.Get("!!SORT_LEVEL") + " 1", popup.val_Level.Text);
+        popup.OnClickFavorite();
+        Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(towel.UniqueID));
+        Assert.True(popup.favoriteOn.IsActiveSelf && !popup.favoriteOff.IsActiveSelf);
+        popup.OnClickFavorite();
+        Assert.False(PlayerInfoScript.Profile.IsFavoriteWeapon(towel.UniqueID));
+        TakeErrors();
+    }
+
     /// <summary>A city of one production house, the court, where sneakers, towels and wristbands work.</summary>
     sealed class Court : IWeaponCity, IWeaponHouse
     {

@@ -50,6 +50,9 @@ public sealed class WeaponTileScript : Component
     [NotCopied]
     WeaponTileCell? cell;
 
+    [NotCopied]
+    bool tapRemoved;
+
     public WeaponItem? Weapon => weapon;
 
     public int weaponIndex => index;
@@ -87,7 +90,8 @@ public sealed class WeaponTileScript : Component
                 img_Weapon,
                 fadeInTime: 0.25f
             );
-        infoButton.SetActive(!isLiteMode && infoButton.IsActiveSelf);
+        // An owner that took the tap away keeps the button hidden.
+        infoButton.SetActive(!isLiteMode && !tapRemoved);
         if (isLiteMode)
             return;
         val_Level.Text = ZVNLocalization.Get("!!LV") + " " + weapon.GetLevelText();
@@ -163,6 +167,7 @@ public sealed class WeaponTileScript : Component
     /// <summary>Owners of a tile that only illustrates take its tap away.</summary>
     public void RemoveTap()
     {
+        tapRemoved = true;
         SceneObject.Get<Button>()?.Remove();
         infoButton.SetActive(false);
     }

@@ -48,7 +48,6 @@ static class WeaponTileTemplate
             var info = IconButton("Info", "Info", tile.OnClickInfoButton, ButtonStyle.Quiet)
                 .Size(MarkSize)
                 .At(Alignment.BottomLeft, 0, LevelHeight)
-                .Hidden()
                 .Into(out tile.infoButton);
             var tipHigh = Group("TipAttach").Size(Theme.Gap).At(Alignment.Top).Into(out tile.toolTipAttach);
             var tipRoot = Group("TipRoot").Size(Theme.Gap).At(Alignment.Bottom).Into(out tile.tooltipRoot);
