@@ -108,7 +108,7 @@ public sealed class MoveListRows
     }
 
     /// <summary>The visible rows take the moves of the rows now laid and draw themselves again.</summary>
-    public void RefreshVisible(ScrollerController scroller)
+    public void RefreshUpdatedInformation(ScrollerController scroller)
     {
         foreach (var cell in scroller.GetActiveCells())
         {
@@ -205,7 +205,7 @@ public sealed class RosterSuperstarMoveController : UIScreen
         if (mWrestler is { } shown)
             mWrestler = LocalPlayer.Resources.GetCharacterBySSGroupID(shown.Form.SSGroupID) ?? shown;
         Populate(reset: false);
-        mMoveList.RefreshVisible(mScroller);
+        mMoveList.RefreshUpdatedInformation(mScroller);
         base.OnFocus();
     }
 
@@ -248,7 +248,7 @@ public sealed class RosterSuperstarMoveController_TabScreen : UITabScreen
             mScroller.SetData(mMoveList.Rows);
             mScroller.Reset(true);
         }
-        mMoveList.RefreshVisible(mScroller);
+        mMoveList.RefreshUpdatedInformation(mScroller);
     }
 
     public void OnClickMoveInfoTile(MoveTileCell row) => mMoveList.OpenDetails(row);
