@@ -74,7 +74,9 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
     {
         if (!Input.WasPressed(Key.Escape) || !canProcess)
             return;
-        if (TutorialFeature.InstanceOrNull is not null && (!Tutorials.IsFirstTimeFlowComplete || Tutorials.IsActive))
+        // A lesson on screen takes the key as a tap on its catcher; between lessons it does what it always does, so
+        // that a new player can still leave.
+        if (TutorialFeature.InstanceOrNull is not null && Tutorials.IsActive)
             TutorialFeature.Instance.controller.TutPanel?.OnClickFullScreenCollider();
         else if (mBackCalls is [.., var newest])
             newest();
