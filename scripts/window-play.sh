@@ -62,6 +62,9 @@ click 90 173 # the first club
 click 288 978 # Select
 click 404 565 2 # Select, in the prompt
 wait_event team_select
+sleep 3
+click 500 96 2  # Skip the coach's lessons
+click 404 565 3 # Yes, in the prompt
 wait_event daily_login
 sleep 3
 click 288 776 3 # Collect the day's reward
