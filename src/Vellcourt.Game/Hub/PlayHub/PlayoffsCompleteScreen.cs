@@ -132,7 +132,8 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
             InputLock.Unlock();
         }
         var tutorialWasOpen = false;
-        while (TutorialController.Instance.TutPanel is not null)
+        // The tutorial's panel is kept once made: it is waited for only while it is open.
+        while (TutorialController.Instance.TutPanel is { IsOpen: true })
         {
             tutorialWasOpen = true;
             yield return null;
