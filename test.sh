@@ -11,10 +11,31 @@ rm -rf "$results" && mkdir -p "$results"
 cd "$root"
 
 suites=() runners=()
+run() { # name, suite, filters...
+  local name=$1 suite=$2
+  shift 2
+  dotnet "$(built "$suite")" -noColor -noLogo "$@" -result-xml "$results/$name.xml" >"$results/$name.log" 2>&1 &
+  suites+=("$name") runners+=($!)
+}
+
+# The journeys take longest: the slowest classes get a process each and the rest are dealt to two more.
+slow_journeys=(Journeys.StartUpTests "Journeys.SeasonJourneyTests Journeys.RobustnessTests")
 for project in tests/*/*.csproj; do
   suite=$(basename "$project" .csproj)
-  dotnet "$(built "$suite")" -noColor -noLogo -result-xml "$results/$suite.xml" >"$results/$suite.log" 2>&1 &
-  suites+=("$suite") runners+=($!)
+  if [ "$suite" != Journeys ]; then
+    run "$suite" "$suite"
+    continue
+  fi
+  rest=() shard=0
+  for group in "${slow_journeys[@]}"; do
+    filters=() && for class in $group; do filters+=(-class "$class") && rest+=(-class- "$class"); done
+    run "$suite-$((++shard))" "$suite" "${filters[@]}"
+  done
+  mapfile -t classes < <(dotnet "$(built "$suite")" -list classes -noLogo "${rest[@]}" | grep '^Journeys\.')
+  for part in 0 1; do
+    filters=() && for i in "${!classes[@]}"; do ((i % 2 == part)) && filters+=(-class "${classes[i]}"); done
+    [ ${#filters[@]} -gt 0 ] && run "$suite-$((++shard))" "$suite" "${filters[@]}"
+  done
 done
 
 count() { grep -o '<assembly [^>]*>' "$1" 2>/dev/null | grep -oE " $2=\"[0-9]+\"" | tr -dc 0-9 || true; }

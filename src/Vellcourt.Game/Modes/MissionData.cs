@@ -14,21 +14,6 @@ namespace Vellcourt.Modes;
 /// </summary>
 public sealed class MissionData : LoadableData
 {
-    static readonly Dictionary<string, MissionType> Types = new()
-    {
-        ["win"] = MissionType.Victory,
-        ["levelSS"] = MissionType.SS_Levelup,
-        ["gacha"] = MissionType.Loot,
-        ["item"] = MissionType.UseItem,
-        ["evo"] = MissionType.Enhance,
-        ["levelAbility"] = MissionType.Moves,
-        ["ability"] = MissionType.Moves_Levelup,
-        ["poster"] = MissionType.Posters,
-        ["factionJoin"] = MissionType.FactionJoin,
-        ["factionBeg"] = MissionType.FactionBeg,
-        ["factionHelp"] = MissionType.FactionHelp,
-    };
-
     public string Title { get; private set; } = "";
     public string Description { get; private set; } = "";
     public List<string> Reward { get; private set; } = [""];
@@ -60,7 +45,7 @@ public sealed class MissionData : LoadableData
         (X, Y, Z) = (TextAt(dict, "X") ?? "", TextAt(dict, "Y") ?? "", TextAt(dict, "Z") ?? "");
         MinLevel = Whole(TextAt(dict, "MinLevel"), int.MinValue, int.MinValue);
         MaxLevel = Whole(TextAt(dict, "MaxLevel"), int.MaxValue, int.MaxValue);
-        Type = Types.GetValueOrDefault(Condition, MissionType.Victory);
+        Type = MissionConditions.Named.GetValueOrDefault(Condition, MissionType.Victory);
     }
 
     /// <summary>A number to the nearest integer; the default when empty, and <paramref name="unreadable"/> when not a number.</summary>

@@ -43,10 +43,10 @@ public enum MissionType
     Rarity = 12,
 }
 
-/// <summary>One way to earn an event's points: a condition, its qualifiers, and what a completion is worth.</summary>
-public sealed class ZARPointMethodData : LoadableData
+/// <summary>The condition names that missions and event scoring rows share, and the kinds they stand for.</summary>
+public static class MissionConditions
 {
-    static readonly Dictionary<string, MissionType> Conditions = new()
+    public static readonly IReadOnlyDictionary<string, MissionType> Named = new Dictionary<string, MissionType>
     {
         ["win"] = MissionType.Victory,
         ["levelSS"] = MissionType.SS_Levelup,
@@ -59,6 +59,14 @@ public sealed class ZARPointMethodData : LoadableData
         ["factionJoin"] = MissionType.FactionJoin,
         ["factionBeg"] = MissionType.FactionBeg,
         ["factionHelp"] = MissionType.FactionHelp,
+    };
+}
+
+/// <summary>One way to earn an event's points: a condition, its qualifiers, and what a completion is worth.</summary>
+public sealed class ZARPointMethodData : LoadableData
+{
+    static readonly Dictionary<string, MissionType> Conditions = new(MissionConditions.Named)
+    {
         ["Talent"] = MissionType.Talent,
         ["Rarity"] = MissionType.Rarity,
     };
