@@ -1,0 +1,172 @@
+using Vellcourt.Content.Athletes;
+using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Timelines;
+
+namespace Vellcourt.Content.Plays;
+
+// The pieces that plays are made of: versions, teams, cuts, sounds, cues and the cameras.
+public static partial class PlayBook
+{
+    /// <summary>An offence and a defence version of one play, which differ in where the camera stands.</summary>
+    static PlaySheet[] Versions(
+        string kind,
+        int v,
+        float seconds,
+        Func<string, int, IEnumerable<Track>> tracks,
+        object[] markers
+    ) =>
+        [
+            .. new[] { "Off", "Def" }.Select(side => new PlaySheet(
+                $"{kind}_{side}_v{v}",
+                Cut([.. tracks(side, v)], seconds),
+                [.. markers, Marker("TimelineMarkerGameplay", seconds, off: true)]
+            )),
+        ];
+
+    /// <summary>The players of a side from a place on, each standing in one clip, the first led by another.</summary>
+    static IEnumerable<Track> Team(string side, int from, string clip, Cue? lead = null, string leadRole = "")
+    {
+        for (var place = from + 1; place <= 5; place++)
+        {
+            var first = place == from + 1 && lead is not null;
+            yield return Actor($"{side}{place}{(first ? leadRole : "_Mate")}", first ? lead! : Clip(clip, 0));
+        }
+    }
+
+    static MotionTrack Actor(string name, params Cue[] cues) => new(name, cues);
+
+    /// <summary>
+    /// A play's timeline, every cue ending by the play's end however long its clip runs. Its sounds are on one track: those
+    /// the play asks for and those its clips call for, such as each bounce of a dribble.
+    /// </summary>
+    static Timeline Cut(IEnumerable<Track> tracks, float seconds, bool sounding = true)
+    {
+        var cut = tracks
+            .Select(track =>
+                track switch
+                {
+                    MotionTrack motion => new MotionTrack(motion.Name, Within(motion.Cues, seconds)),
+                    ActivationTrack on => new ActivationTrack(on.Name, Within(on.Cues, seconds))
+                    {
+                        Lingers = on.Lingers,
+                    },
+                    CameraTrack camera => new CameraTrack(camera.Name, Within(camera.Cues, seconds)),
+                    SoundTrack sound => new SoundTrack(sound.Name, Within(sound.Cues, seconds)),
+                    _ => track,
+                }
+            )
+            .ToList();
+        Cue[] sounds =
+        [
+            .. cut.OfType<SoundTrack>().SelectMany(track => track.Cues),
+            .. cut.OfType<MotionTrack>().SelectMany(track => track.Cues).SelectMany(ClipSounds),
+        ];
+        cut.RemoveAll(track => track is SoundTrack);
+        if (sounding && sounds.Length > 0)
+            cut.Add(new SoundTrack(SoundTrackName, [.. sounds.OrderBy(cue => cue.Start)]));
+        return new Timeline([.. cut], []);
+    }
+
+    /// <summary>The track that plays the court's sounds of a play.</summary>
+    public const string SoundTrackName = "Court Sounds";
+
+    /// <summary>The court's sounds that clip events ask for by index: dribble, whistle, buzzer.</summary>
+    static readonly string[] courtSounds = ["court/dribble", "court/whistle", "court/buzzer"];
+
+    static Cue Sound(int index, float time) => new(time, 0.2f, "sounds/" + courtSounds[index]);
+
+    static SoundTrack Whistle(float time) => new(SoundTrackName, Sound(1, time));
+
+    /// <summary>Each sound that a cue's clip calls for, at the play's time, however often a looping clip comes round.</summary>
+    static IEnumerable<Cue> ClipSounds(Cue cue)
+    {
+        if (!cue.Source.StartsWith("clips/") || !clips.Value.TryGetValue(cue.Source[6..], out var clip))
+            yield break;
+        var (from, to) = (cue.Skip, cue.Skip + cue.Duration * cue.Speed);
+        foreach (var moment in clip.Events.Where(moment => moment.Method == Move.GenericSound))
+        {
+            for (var lap = MathF.Floor(from / clip.Length); lap * clip.Length + moment.Time < to; lap++)
+            {
+                var time = lap * clip.Length + moment.Time;
+                if (time >= from && moment.Number < courtSounds.Length)
+                    yield return Sound(moment.Number, cue.Start + (time - cue.Skip) / cue.Speed);
+            }
+        }
+    }
+
+    static Cue[] Within(Cue[] cues, float seconds) =>
+        [
+            .. cues.Where(cue => cue.Start < seconds)
+                .Select(cue => cue with { Duration = Math.Min(cue.Duration, seconds - cue.Start) }),
+        ];
+
+    static ActivationTrack Ball(float seconds) => new("Ball", new Cue(0, seconds)) { Lingers = true };
+
+    static CameraTrack Cameras(string side, int v, params (string Shot, float Start, float Seconds)[] shots) =>
+        new(CameraTrack, [.. shots.Select(shot => new Cue(shot.Start, shot.Seconds, CameraName(shot.Shot, side, v)))]);
+
+    /// <summary>Cuts into a clip at a time, playing it whole at its own pace unless a speed is given.</summary>
+    static Cue Clip(string name, float start, float speed = 1) =>
+        new(start, Length(name) / speed, "clips/" + name) { Speed = speed };
+
+    static float Length(string clip) => clips.Value[clip].Length;
+
+    /// <summary>When a clip lets the ball go or meets it.</summary>
+    static float ReleaseOf(string clip) =>
+        clips.Value[clip].Events.FirstOrDefault(e => e.Method is "Shoot" or "ShootLayup" or "Catch" or "Throw")?.Time
+        ?? clips.Value[clip].Length * 0.6f;
+
+    static object Marker(string kind, float time, bool off = false) =>
+        new
+        {
+            kind,
+            time,
+            tlMarkerStatus = off ? "Off" : "On",
+        };
+
+    static object Vfx(string effect, float time, bool on) =>
+        new
+        {
+            kind = "TimelineMarkerVFX",
+            time,
+            tlMarkerStatus = on ? "On" : "Off",
+            tlMarkerTypeVFX = effect,
+        };
+
+    // Cameras: each follows an actor from an offset that turns with him, and keeps a group of targets in frame.
+
+    public static string CameraName(string shot, string side, int v) =>
+        shot switch
+        {
+            "Wide" => $"Wide_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
+            "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
+            "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
+            "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
+            "Rim" => $"Rim_{side}_v{v}^O1_Follow^Hoop_LookAt",
+            "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
+            "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
+        };
+
+    static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38);
+
+    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
+
+    static PlayCamera Close(int v) => new("Close", v, new(3.8f * (v % 2 == 0 ? -1 : 1), 2.1f, 1.4f), 36);
+
+    /// <summary>Far enough in front of a lone player that all of him stands between the home screen's buttons.</summary>
+    static PlayCamera Front(int v) => new("Front", v, new(1.6f * (v - 2), 1.4f, 9), 33, ScreenY: 0.5f);
+
+    /// <summary>Over a lone shooter's shoulder with the hoop high in the picture, clear of the home screen's buttons.</summary>
+    static PlayCamera Rim(int v) => new("Rim", v, new(0.9f * (v - 2), 1.6f, -7), 40, ScreenY: 0.25f);
+
+    /// <summary>
+    /// From behind the attacker and low, so that the hoop he faces stands over him and his guard at the top of the picture.
+    /// </summary>
+    static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 0.6f, -8.0f), 44);
+
+    /// <summary>The hoop high in the picture, so that the players under it stay clear of the match's bars.</summary>
+    static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32, ScreenY: 0.3f);
+}
