@@ -1,20 +1,73 @@
+using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
+using static Vellcourt.Hub.BottomMenuController;
 
 namespace Vellcourt.Factions;
 
-// TODO(Factions): the chat screen, with its "hideBottomOnClose" and "tab" arguments.
+/// <summary>
+/// The public chat, opened over any screen by the bottom bar. Its panel lives in the bar, so the screen comes and goes
+/// with the panel's slides; the "tab" argument asks for a tab once the panel is up.
+/// </summary>
 public sealed class ChatStackController : UIScreen
 {
     public const string PREFAB_NAME = "frontEnd_chat";
+    public const string infoHideBottomOnClose = "hideBottomOnClose";
+    public const string infoTab = "tab";
 
-    /// <summary>The chat lives in the bottom bar's panel: it comes and goes with the panel's slides.</summary>
+    [NotCopied]
+    bool mIsClosing;
+
+    [NotCopied]
+    ChatTab mTab;
+
     public override void Setup()
     {
         base.Setup();
-        if (BottomMenuController.InstanceOrNull is null)
+        if (BottomMenuController.InstanceOrNull is not { } bar)
             return;
-        var bar = BottomMenuController.Instance;
         (IntroTween, OutroTween, hideFocusRoot) = (bar.ChatMenuShowTween, bar.ChatMenuHideTween, bar.ChatMenuRoot);
+    }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        mIsClosing = false;
+        if (info.KeyExists(infoTab))
+        {
+            mTab = info.TryGet<ChatTab>(infoTab);
+            StartRoutine(SwitchTabWhenReady());
+        }
+        yield return base.PushRoutine(info);
+    }
+
+    IEnumerator SwitchTabWhenReady()
+    {
+        while (YQUIChatController.Instance is not { IsChatOpen: true })
+            yield return null;
+        var panel = YQUIChatController.Instance;
+        panel.ForceStopSwitchTab();
+        if (mTab == ChatTab.Alliance)
+            panel.SwitchTabToAlliance();
+        else
+            panel.SwitchTabToGlobal();
+    }
+
+    public override IEnumerator PopRoutine()
+    {
+        if (!mIsClosing)
+            OutroTween?.Play();
+        yield return base.PopRoutine();
+    }
+
+    public override void CloseScreen()
+    {
+        if (
+            BottomMenuController.InstanceOrNull is { } bar
+            && bar.CheckMenuStatus() == BottomMenuStatus.Show
+            && (Stack.ScreenList.Count < 2 || bar.GetCurrentMenu() != MenuType.Main)
+        )
+            bar.HideBottomMenuButtons();
+        mIsClosing = true;
+        base.CloseScreen();
     }
 }

@@ -68,7 +68,6 @@ public sealed class NameEntryTests : HubTest
     }
 
     [Theory]
-    [InlineData("chat")]
     [InlineData("event's join-faction")]
     [InlineData("link to the faction screens")]
     public void A_tap_into_a_screen_the_game_lacks_says_so_before_any_name_is_asked(string entry)
@@ -76,7 +75,6 @@ public sealed class NameEntryTests : HubTest
         PlayerInfoScript.Profile.MultiplayerPlayerName = "";
         Action tap = entry switch
         {
-            "chat" => Bar.ShowChatMenu,
             "link to the faction screens" => () => Follow("zvnqvagame://dat.action.alliance"),
             _ => new Vellcourt.Modes.ZAREventDetailsController().OnClickJoinFaction,
         };

@@ -19,7 +19,6 @@ public sealed partial class QJAnalyticsManager
     public const string EventTOSAction = "terms_of_service";
     public const string EventErrorNotification = "game_crash";
     public const string EventPlayerProfile = "player_profile";
-    public const string EventChatReport = "chat_report";
 
     string deeplinkNavElementName = "";
     string deeplinkSubNavElementName = "";
@@ -55,19 +54,6 @@ public sealed partial class QJAnalyticsManager
                 ["profile_id"] = profileId,
                 ["details"] = details,
                 ["context"] = context,
-            }
-        );
-
-    /// <summary>A chat message reported by the player.</summary>
-    public void TrackChatReportEvent(string reportedId, string reporterName, long timeMs, string message) =>
-        TrackEvent(
-            EventChatReport,
-            new()
-            {
-                ["reported_id"] = reportedId,
-                ["reporter_name"] = reporterName,
-                ["message_time"] = timeMs,
-                ["message"] = message,
             }
         );
 

@@ -183,6 +183,9 @@ public sealed class MainMenuStackRoot : UIScreen
 
     public void OnClickNotices() => Top?.OnClickNotices();
 
+    /// <summary>The public chat room.</summary>
+    public void OnClickChat() => BottomMenuController.InstanceOrNull?.ShowChatMenu();
+
     public void OnClickPlayMain() => Top?.OnClickPlayMain();
 
     public void OnClickPlayModes() => Top?.OnClickPlayModes();

@@ -102,6 +102,7 @@ public sealed partial class BottomMenuController
             chat.OnLoadStatusChanged += SetLoadingSpinnerActive;
             WhenDestroyed(() => chat.OnLoadStatusChanged -= SetLoadingSpinnerActive);
         }
+        GlobalEvent.Subscribe(FactionScreens.ShowPlayerMenuEvent, PlayerContextualMenu.OnShowRequested).Until(this);
         teamStackSpawner.Subscribe(["roster", "formations"], showBang: true);
         storeStackSpawner.Subscribe(["loot", "storeoffer"], showBang: true);
         clubStackSpawner.Subscribe(["factionchat", "factionrequest", "factionicon"]);

@@ -55,11 +55,12 @@ static class BottomMenuTemplate
                     .Gap(6)
                     .Height(24)
                     .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));
-                var chatList = bar.chatScrollerController = new();
                 var chatMenu = Group(
                         "ChatMenu",
                         Box(Theme.Night.WithAlpha(0.96f)).Fill(),
-                        List(Axis.Vertical).Fill(new Edges(Theme.Margin)).Into(out chatList.myScroller).With(chatList),
+                        Embed(YQUIChatController.PREFAB_NAME)
+                            .Fill(new Edges(Theme.Margin))
+                            .Into(out bar.chatScrollerController),
                         Spinner().At(Alignment.Centre).Hidden().Into(out bar.Spinner_Root)
                     )
                     .Into(out bar.ChatMenuRoot)

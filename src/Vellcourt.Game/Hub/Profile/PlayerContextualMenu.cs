@@ -63,6 +63,22 @@ public static class PlayerContextualMenu
         );
     }
 
+    /// <summary>The faction and chat screens ask for the menu through <see cref="FactionScreens.ShowPlayerMenuEvent"/>.</summary>
+    public static void OnShowRequested(EventInfo request)
+    {
+        if (request.Get(0) is not SceneObject anchor || request.Get(1) is not string userId)
+            return;
+        var groups = request.Get(5) as FactionScreens.PlayerMenuButton[] ?? [];
+        Show(
+            anchor,
+            userId,
+            request.Get(2) as string,
+            request.Get(3) as ChatMessage,
+            request.Get(4) as Vector3?,
+            [.. groups.Select(group => (Button)group)]
+        );
+    }
+
     public static void ShowFromCache(
         SceneObject anchor,
         string userId,

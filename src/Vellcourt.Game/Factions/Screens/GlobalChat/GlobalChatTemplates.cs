@@ -1,0 +1,116 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Factions;
+
+static class GlobalChatTemplates
+{
+    /// <summary>The widest a message's bubble grows, so that a reply stands apart from what it answers.</summary>
+    const float BubbleWidth = 320;
+
+    /// <summary>Between a message's name line and its bubble, and around a message.</summary>
+    const float LineGap = 4;
+
+    const float BubblePad = 12;
+
+    /// <summary>The room under the input that the bottom bar's line of the newest message takes.</summary>
+    const float UnderInput = 36;
+    const float ActionSize = 32;    const float PersonSize = 28;
+
+    /// <summary>The longest line a player may send; the server refuses anything longer.</summary>
+    public const int MaxMessageLength = 280;
+
+    /// <summary>The screen itself draws nothing: the panel is the bottom bar's, and slides with the bar's tweens.</summary>
+    [Template(ChatStackController.PREFAB_NAME)]
+    static SceneObject ChatScreen() => Screen<ChatStackController>(_ => Group("Body"));
+
+    [Template(YQUIChatController.PREFAB_NAME)]
+    static SceneObject Panel() =>
+        Make<YQUIChatController>(panel =>
+        {
+            var list = panel.ScrollerController = new ChatScrollerController();
+            var tabs = Tabs(
+                Tab("Global", "!!CHAT_TAB_GLOBAL").Into(out panel.GlobalScrollObject),
+                Tab("Faction", "!!CHAT_TAB_FACTION")
+                    .Into(out panel.FactionTab_RootNode)
+                    .Into(out panel.FactionTab_Btn)
+            );
+            return Column(
+                    Header(
+                        "!!CHAT_TITLE",
+                        null,
+                        IconButton("Close", "Dismiss", panel.OnClickClose, ButtonStyle.Quiet)
+                    ),
+                    tabs,
+                    List(Axis.Vertical).Grow().Into(out list.myScroller).With(list),
+                    Row(
+                            Field("ChatInput", "!!CHAT_PLACEHOLDER", limit: MaxMessageLength)
+                                .Into(out panel.ChatInput)
+                                .Grow(),
+                            IconButton("Send", "Send", panel.SubmitGlobalChatEntry, ButtonStyle.Primary)
+                        )
+                        .Gap(Theme.Gap)
+                )
+                .Gap(Theme.Gap)
+                .Pad(new Edges(0, 0, 0, UnderInput))
+                .Fill();
+        });
+
+    [Template(YQUIChatEntryItem.PREFAB_NAME)]
+    static SceneObject Entry() =>
+        Make<YQUIChatEntryItem>(row =>
+                Column(
+                        Column(
+                                Row(
+                                        Label("", Theme.Caption).Into(out row.PlayerTimeStamp),
+                                        Label("", Theme.Small, Theme.Amber).Verbatim().Into(out row.PlayerName)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Align(Alignment.Right),
+                                Bubble(Label("", Theme.Body).Verbatim().Into(out row.PlayerChatText), Theme.Control)
+                            )
+                            .Named("Own")
+                            .Gap(LineGap)
+                            .Align(Alignment.TopRight)
+                            .Into(out row.PlayerObject),
+                        Column(
+                                Row(
+                                        Label("", Theme.Small, Theme.Muted).Verbatim().Into(out row.OtherPlayerName),
+                                        Label("", Theme.Caption).Into(out row.OtherTimeStamp),
+                                        Spacer(),
+                                        IconButton("Block", "Dismiss", row.OnClickBlock, ButtonStyle.Quiet)
+                                            .Size(ActionSize),
+                                        IconButton("Report", "Flag", row.OnClickReport, ButtonStyle.Quiet)
+                                            .Size(ActionSize)
+                                    )
+                                    .Gap(Theme.Gap),
+                                Bubble(Label("", Theme.Body).Verbatim().Into(out row.OtherChatText), Theme.Panel)
+                                    .OnClick(row.OnClicked)
+                            )
+                            .Named("Other")
+                            .Gap(LineGap)
+                            .Align(Alignment.TopLeft)
+                            .Into(out row.OtherObject)
+                    )
+                    .Pad(0, LineGap)
+            )
+            .Named("ChatEntry");
+
+    static Node Bubble(Node text, Color color) =>
+        Column(text.Lines(0)).Named("Bubble").On(color, Theme.TileRadius).Pad(BubblePad, Theme.Gap).Hug().Width(BubbleWidth);
+
+    [Template(YQUIBlockedUserItem.PREFAB_NAME)]
+    static SceneObject BlockedEntry() =>
+        Make<YQUIBlockedUserItem>(entry =>
+            ListRow(
+                    Icon("Person", PersonSize, Theme.Muted),
+                    Label("", Theme.Strong).Verbatim().Grow().Into(out entry.Name),
+                    Tag("!!UNBLOCK")
+                )
+                .Named("BlockedUser")
+                .OnClick(entry.OnClicked)
+        );
+}
