@@ -19,7 +19,7 @@ static class LootBoxEndpoints
 
     sealed record LastBattle(long Id, string QuestId, int Difficulty, string State, int Outcome, int Stars, int Opened);
 
-    sealed record PoolWeight(string Id, int W);
+    internal sealed record PoolWeight(string Id, int W);
 
     sealed record WeightRow(string Id, PoolWeight[]? Pools);
 
@@ -78,7 +78,7 @@ static class LootBoxEndpoints
     }
 
     /// <summary>The weight table of box <paramref name="boxIndex"/> of a quest; none when it has no pools to draw.</summary>
-    static PoolWeight[]? WeightsOf(Player player, Campaign campaign, string questId, int difficulty, int boxIndex)
+    internal static PoolWeight[]? WeightsOf(Player player, Campaign campaign, string questId, int difficulty, int boxIndex)
     {
         var tableId = campaign.Quest(questId, difficulty)?.LootBoxes.ElementAtOrDefault(boxIndex);
         var weights = player
@@ -89,7 +89,7 @@ static class LootBoxEndpoints
     }
 
     /// <summary>One pool drawn by weight, and one item of it, granted.</summary>
-    static List<ItemAmount> Roll(Player player, LootPools pools, PoolWeight[] weights) =>
+    internal static List<ItemAmount> Roll(Player player, LootPools pools, PoolWeight[] weights) =>
         pools.Roll(LootPools.Draw(player, weights, pool => pool.W).Id, 1);
 
     /// <summary>The price of box <paramref name="boxIndex"/>, as the client shows it on the box; none for a free box.</summary>

@@ -17,6 +17,9 @@ public static class PlayHubTemplates
     /// <summary>Between lines of text that read as one.</summary>
     const float TightGap = 2;
 
+    /// <summary>The glyph that says the rewards panel opens what the game can pay.</summary>
+    const float InfoGlyph = 20;
+
     public const string WinTrackNodePath = "UI_FrontEnd_Prematch_WinTrackNode";
     public const string LossTrackNodePath = "UI_FrontEnd_Prematch_LossTrackNode";
     public const string TrackDashPath = "UI_FrontEnd_Prematch_TrackDash";
@@ -299,7 +302,8 @@ public static class PlayHubTemplates
                             Label("!!PREMATCH_PLAYOFF_REWARDS", Theme.Heading)
                                 .Hidden()
                                 .Into(out tab.playoffRewardHeader),
-                            Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note)
+                            Row(Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note).Grow(), Icon("Info", InfoGlyph))
+                                .Gap(LineGap)
                         )
                         .Gap(TightGap)
                         .Grow(),
@@ -315,6 +319,8 @@ public static class PlayHubTemplates
                 )
             )
             .Pad(12)
+            .Named("LootInfo")
+            .OnClick(tab.OnClickLootInfo)
             .Into(tab.objs_NextGameOnly)
             .SwapsIn(out tab.SwapInRewardsTween);
 

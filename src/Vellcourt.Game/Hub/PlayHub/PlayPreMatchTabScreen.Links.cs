@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
@@ -83,6 +84,19 @@ public sealed partial class PlayPreMatchTabScreen
             open();
         else
             BottomMenuController.Instance.HandleOnClickLockedMenu(menu);
+    }
+
+    /// <summary>What the game can pay; a season game can be simmed from there for its loot.</summary>
+    public void OnClickLootInfo()
+    {
+        if (questData is not { } quest)
+            return;
+        var simmable = matchMode == MatchMode.PVE && quest.League?.QuestLine == QuestLineEnum.PVESimple;
+        LootInfoController.CreateLootInfoPopup(
+            quest,
+            simmable ? LootInfoMode.SIM_AVAILABLE : LootInfoMode.SIM_NOT_AVAILABLE,
+            quest.Difficulty
+        );
     }
 
     /// <summary>Plays one match of the fight card out of sight, when its tier allows it and the player pays for it.</summary>
