@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Hosting;
@@ -149,5 +150,32 @@ public sealed class StoreTests : JourneyFolder
         using var again = new Pilot(Options);
         again.Do("start\nsettle");
         Assert.Equal((cash + 550, cash + 550), (Cash(again), CashShown));
+    }
+
+    static int Owned(Pilot pilot, string id) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet[id]);
+
+    [Fact]
+    public void A_season_game_simmed_from_its_loot_popup_pays_what_the_popup_reveals_for_its_tickets()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle\ntap \"Next game\"\nsettle\ntap LootInfo\nwait LootInfoController\nsettle");
+        var (tickets, coins) = (Owned(pilot, CurrencyIds.SimTicket), Owned(pilot, CurrencyIds.Soft));
+
+        pilot.Do("tap Plus\ntap Sim\nwait SimAgain");
+        var popup = UIManager.Instance.TryGetScreen<LootInfoController>()!;
+        pilot.SettleUntil(() => popup.simAgainButton.Interactable, "the sim's rewards are all revealed");
+
+        Assert.Equal(LootInfoMode.SIM_RESULT, popup.Mode);
+        Assert.Equal(tickets - 2, Owned(pilot, CurrencyIds.SimTicket));
+        var shown = popup
+            .prizeLayoutGrid.Children.Select(tile => tile.SceneObject.GetInChildren<ItemTileScript>()?.rewardEntry)
+            .OfType<RewardEntry>()
+            .ToList();
+        Assert.Equal(
+            coins + shown.Where(reward => reward.GetItemID() == CurrencyIds.Soft).Sum(reward => reward.Amount),
+            Owned(pilot, CurrencyIds.Soft)
+        );
+        Assert.Equal("PlayerRankXP", shown[^1].GetItemID());
     }
 }

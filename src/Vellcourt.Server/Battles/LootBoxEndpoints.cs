@@ -78,7 +78,13 @@ static class LootBoxEndpoints
     }
 
     /// <summary>The weight table of box <paramref name="boxIndex"/> of a quest; none when it has no pools to draw.</summary>
-    internal static PoolWeight[]? WeightsOf(Player player, Campaign campaign, string questId, int difficulty, int boxIndex)
+    internal static PoolWeight[]? WeightsOf(
+        Player player,
+        Campaign campaign,
+        string questId,
+        int difficulty,
+        int boxIndex
+    )
     {
         var tableId = campaign.Quest(questId, difficulty)?.LootBoxes.ElementAtOrDefault(boxIndex);
         var weights = player

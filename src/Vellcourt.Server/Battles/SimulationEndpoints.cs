@@ -72,5 +72,6 @@ static class SimulationEndpoints
         return new($"{bookId}/{leagueId}/{questId}/{matchCount}", matches, new Dictionary<string, object>(), 0);
     }
 
-    static GrantedReward Granted(Inventory inventory, ItemAmount item) => GrantedReward.Of(item, inventory.Wallet[item.Id]);
+    static GrantedReward Granted(Inventory inventory, ItemAmount item) =>
+        GrantedReward.Of(item, inventory.Wallet[item.Id]);
 }

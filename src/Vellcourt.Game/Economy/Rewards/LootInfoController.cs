@@ -5,8 +5,8 @@ using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -241,7 +241,12 @@ public sealed class LootInfoController : PopupContentScreen
                 AddItemTile(oneTimeAttachNode.LayoutRect, reward);
             var stars =
                 QuestFeature.InstanceOrNull?.PVEProgressionData is { } progress
-                && QJPVEProgressionData.GetQuestStarCount(progress.MapNodeStatus, quest.Difficulty, quest, out var count)
+                && QJPVEProgressionData.GetQuestStarCount(
+                    progress.MapNodeStatus,
+                    quest.Difficulty,
+                    quest,
+                    out var count
+                )
                     ? count
                     : 0;
             oneTimeCheckMark.SetActive(stars > 0);
@@ -256,7 +261,8 @@ public sealed class LootInfoController : PopupContentScreen
                 CreateRewardTile(rewardGridGuaranteed, new RewardRangeEntry(first, first.Amount), rewardTileTemplate);
     }
 
-    List<QuestData> CardQuests(FightCard card) => [.. card.League.Quests.Where(quest => quest.Difficulty == Difficulty)];
+    List<QuestData> CardQuests(FightCard card) =>
+        [.. card.League.Quests.Where(quest => quest.Difficulty == Difficulty)];
 
     public void PopulateGrid()
     {
@@ -265,9 +271,9 @@ public sealed class LootInfoController : PopupContentScreen
         if (fightCard is { } card)
         {
             foreach (var quest in Quest is { } one ? [one] : CardQuests(card))
-                foreach (var id in card.GetLootBoxWeightTables(quest) ?? [])
-                    if (GachaWeightDataManager.Instance.Lookup(id) is { } table)
-                        loot.Add(table);
+            foreach (var id in card.GetLootBoxWeightTables(quest) ?? [])
+                if (GachaWeightDataManager.Instance.Lookup(id) is { } table)
+                    loot.Add(table);
         }
         else if (Quest is { } quest)
         {
@@ -286,8 +292,8 @@ public sealed class LootInfoController : PopupContentScreen
     {
         List<RewardRangeEntry> merged = [];
         foreach (var table in tables)
-            foreach (var reward in table.AllPossibleRewards)
-                RewardManager.AddRewardToList(merged, reward, cumulative: false);
+        foreach (var reward in table.AllPossibleRewards)
+            RewardManager.AddRewardToList(merged, reward, cumulative: false);
         RewardManager.SortRewardList(merged);
         return merged;
     }
@@ -445,7 +451,8 @@ public sealed class LootInfoController : PopupContentScreen
             costs[CurrencyIds.SimTicket] = selectedLevel;
             foreach (var cost in quest.QuestCosts ?? [])
                 if (cost.IsValid)
-                    costs[cost.CurrencyID] = costs.GetValueOrDefault(cost.CurrencyID) + selectedLevel * cost.CurrencyAmount;
+                    costs[cost.CurrencyID] =
+                        costs.GetValueOrDefault(cost.CurrencyID) + selectedLevel * cost.CurrencyAmount;
         }
         else if (fightCard is { } card)
             foreach (var (id, amount) in card.GetSimCostsByCurrency(selectedLevel, fromPreMatch: false))
@@ -533,14 +540,19 @@ public sealed class LootInfoController : PopupContentScreen
         if (fightCard is not { } card)
             return;
         var costs = SimCosts();
-        CityUpsellPopup.AttemptPurchase(costs, () => EventSimPaid(card, costs.GetValueOrDefault(CurrencyIds.HealthPack)));
+        CityUpsellPopup.AttemptPurchase(
+            costs,
+            () => EventSimPaid(card, costs.GetValueOrDefault(CurrencyIds.HealthPack))
+        );
     }
 
     void EventSimPaid(FightCard card, int healthCost)
     {
         if (healthCost > 0)
         {
-            var hurt = card.Characters.Where(character => character is { } c && c.GetRequiredHealthPackCountToMaxHealth() > 0);
+            var hurt = card.Characters.Where(character =>
+                character is { } c && c.GetRequiredHealthPackCountToMaxHealth() > 0
+            );
             HealingManager.Instance.HealWrestlerListWithHealthPacks(
                 hurt,
                 (success, _) =>
@@ -720,7 +732,9 @@ public sealed class LootInfoController : PopupContentScreen
     {
         if (Quest is not { } quest)
             return;
-        var name = ZVNLocalization.Get(CurrencyDataManager.Instance.Lookup(CurrencyIds.Hard)?.CurrencyNameUnlocalized ?? "");
+        var name = ZVNLocalization.Get(
+            CurrencyDataManager.Instance.Lookup(CurrencyIds.Hard)?.CurrencyNameUnlocalized ?? ""
+        );
         var text = ZVNLocalization
             .Get("!!PVE_UNLOCK_NODE_CONFIRM")
             .Replace("<val1>", quest.RefreshCost.ToString(CultureInfo.InvariantCulture) + " " + name);

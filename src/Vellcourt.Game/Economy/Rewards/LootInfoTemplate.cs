@@ -22,36 +22,36 @@ static class LootInfoTemplate
         Popup<LootInfoController>(
             "!!LOOT_INFO",
             popup =>
-            [
-                Label("", Theme.Subheading).Centred().Into(out popup.battleNameText),
-                OneTime(popup),
-                Column(
-                        Label("!!LOOT_GUARANTEED", Theme.Heading).Into(out popup.rewardGuaranteedHeader),
-                        Row().Gap(Theme.Gap).Centred().Into(out popup.rewardGridGuaranteed)
-                    )
-                    .Gap(Theme.Gap),
-                Column(
-                        Label("!!LOOT_POSSIBLE", Theme.Heading),
-                        Scroll(
-                                Axis.Vertical,
-                                Grid(ItemTileTemplate.Side, ItemTileTemplate.Side)
-                                    .Width(GridWidth)
-                                    .Into(out popup.rewardGridLoot)
-                            )
-                            .Height(GridHeight)
-                    )
-                    .Gap(Theme.Gap)
-                    .Into(out popup.possibleRewardsGroup),
-                Box(Theme.Muted, 0).Height(PipingHeight).Into(popup.simColorPiping),
-                Sim(popup),
-                Label("!!SIM_NOT_AVAILABLE_DESC", Theme.Body).Centred().Into(out popup.simNotAvailableGroup),
-                Row(Spinner(), Label("!!SIM_IN_PROGRESS", Theme.Strong))
-                    .Gap(Theme.Gap)
-                    .Centred()
-                    .Into(out popup.SimAnimation),
-                Results(popup),
-                RewardTile().Hidden().Into(out popup.rewardTileTemplate).Into(out popup.prizeTileTemplate),
-            ]
+                [
+                    Label("", Theme.Subheading).Centred().Into(out popup.battleNameText),
+                    OneTime(popup),
+                    Column(
+                            Label("!!LOOT_GUARANTEED", Theme.Heading).Into(out popup.rewardGuaranteedHeader),
+                            Row().Gap(Theme.Gap).Centred().Into(out popup.rewardGridGuaranteed)
+                        )
+                        .Gap(Theme.Gap),
+                    Column(
+                            Label("!!LOOT_POSSIBLE", Theme.Heading),
+                            Scroll(
+                                    Axis.Vertical,
+                                    Grid(ItemTileTemplate.Side, ItemTileTemplate.Side)
+                                        .Width(GridWidth)
+                                        .Into(out popup.rewardGridLoot)
+                                )
+                                .Height(GridHeight)
+                        )
+                        .Gap(Theme.Gap)
+                        .Into(out popup.possibleRewardsGroup),
+                    Box(Theme.Muted, 0).Height(PipingHeight).Into(popup.simColorPiping),
+                    Sim(popup),
+                    Label("!!SIM_NOT_AVAILABLE_DESC", Theme.Body).Centred().Into(out popup.simNotAvailableGroup),
+                    Row(Spinner(), Label("!!SIM_IN_PROGRESS", Theme.Strong))
+                        .Gap(Theme.Gap)
+                        .Centred()
+                        .Into(out popup.SimAnimation),
+                    Results(popup),
+                    RewardTile().Hidden().Into(out popup.rewardTileTemplate).Into(out popup.prizeTileTemplate),
+                ]
         );
 
     /// <summary>What the first win pays, with the mark once it has been won.</summary>

@@ -304,6 +304,8 @@ public static class PlayHubTemplates
                                 .Into(out tab.playoffRewardHeader),
                             Row(Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note).Grow(), Icon("Info", InfoGlyph))
                                 .Gap(LineGap)
+                                .Named("LootInfo")
+                                .OnClick(tab.OnClickLootInfo)
                         )
                         .Gap(TightGap)
                         .Grow(),
@@ -319,8 +321,6 @@ public static class PlayHubTemplates
                 )
             )
             .Pad(12)
-            .Named("LootInfo")
-            .OnClick(tab.OnClickLootInfo)
             .Into(tab.objs_NextGameOnly)
             .SwapsIn(out tab.SwapInRewardsTween);
 

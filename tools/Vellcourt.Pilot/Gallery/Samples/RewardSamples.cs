@@ -47,4 +47,13 @@ static class RewardSamples
         );
         stage.Pilot.Run(1.5f);
     }
+
+    /// <summary>The first game of the season: its first win, its loot and the sim of up to five games.</summary>
+    [Sample(LootInfoController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void LootInfo(Showcase stage) => stage.Pilot.Do("start\ntap \"Next game\"\nsettle\ntap LootInfo");
+
+    /// <summary>Two games simmed: what they paid, revealed along the strip with the rank experience last.</summary>
+    [Sample(LootInfoController.PREFAB_NAME + "/simmed", LaunchGame = true, Seconds = 3)]
+    static void Simmed(Showcase stage) =>
+        stage.Pilot.Do("start\ntap \"Next game\"\nsettle\ntap LootInfo\nsettle\ntap Plus\ntap Sim\nwait SimAgain");
 }
