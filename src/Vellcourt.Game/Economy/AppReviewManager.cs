@@ -21,8 +21,11 @@ public sealed class AppReviewManager
     public const string Margin3OrLess = "Margin3OrLess";
     public const string GachaCharUnlock = "GachaCharUnlock";
     public const string RankTierVS = "RankTierVS";
-    public const string PVE_Simple_Q10 = "PVE_Simple_Q10";
-    public const string PVE_Simple_Q6 = "PVE_Simple_Q6";
+
+    // The games of the campaign that a milestone waits for, the campaign's tenth (the second season's third) for a close
+    // win and its sixth for a new star, so that the prompt comes only to a player who has stayed a while.
+    public const string PVE_Simple_Q10 = "S2_G3";
+    public const string PVE_Simple_Q6 = "S1_G6";
 
     public const string MutedKey = "AppReviewMuted";
     public const string ShownKey = "AppReviewShownDict";
