@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Rewards;
 
@@ -21,7 +22,16 @@ static class CashContractEndpoints
     const string Table = "CashContract";
 
     /// <param name="Drops">One entry a bag: "bagToken:1", then any bonus rewards, comma-separated.</param>
-    sealed record ContractRow(string Id, float DropHours, string? Token, string[]? Drops)
+    /// <param name="Next">The contract offered as the renewal of this one once its last bag is claimed.</param>
+    /// <param name="NextTimeoutDays">How long the renewal stays on offer after that last claim.</param>
+    sealed record ContractRow(
+        string Id,
+        float DropHours,
+        string? Token,
+        string[]? Drops,
+        string? Next = null,
+        float NextTimeoutDays = 0
+    )
     {
         public int NumDrops => Drops?.Length ?? 0;
 
@@ -38,14 +48,62 @@ static class CashContractEndpoints
             new(state.ContractId, state.StartedAt, state.Claims, state.ClaimedAt, state.Active);
     }
 
-    /// <param name="Offers">The contracts on sale, by contract ID: none are sold by themselves yet.</param>
-    sealed record Info(List<ContractRecord> Contracts, Dictionary<string, object?> Offers) : Payload;
+    /// <param name="Offers">The contracts on sale, by contract ID, each with whether it renews one and when it ends.</param>
+    sealed record Info(List<ContractRecord> Contracts, Dictionary<string, ContractOffer> Offers) : Payload;
+
+    /// <param name="Expires">The offer's end in Unix seconds; 0 for none.</param>
+    [SnakeCase]
+    sealed record ContractOffer(bool Renewal, long Expires);
+
+    sealed record PackageRow(
+        [property: JsonPropertyName("Convert_Currency_From")] string? From,
+        [property: JsonPropertyName("Convert_Currency_To")] string? To
+    );
 
     /// <param name="Rewards">Not read: the bag's items come in the grab bag's own message.</param>
     sealed record Claimed(object? Rewards, ContractRecord Contract) : Payload;
 
     [Endpoint("qj_cashcontract/get_player_contract_info/", ContractInfo)]
-    static Info GetInfo(Player player) => new(Running(player) is { } running ? [ContractRecord.Of(running)] : [], []);
+    static Info GetInfo(Player player, Inventory inventory) =>
+        Running(player) is { } running ? new([ContractRecord.Of(running)], []) : new([], Offers(player, inventory));
+
+    /// <summary>
+    /// What may be bought while no contract runs and no token waits to start one: every contract that a real-money
+    /// package sells the token of, and, for the time its row gives after a finished contract's last claim, that
+    /// contract's renewal. The renewal comes first.
+    /// </summary>
+    static Dictionary<string, ContractOffer> Offers(Player player, Inventory inventory)
+    {
+        var rows = Rows(player);
+        if (rows.Any(row => row.Token is { } token && inventory.Wallet[token] > 0))
+            return [];
+        var sold = player
+            .Call.Server.Tables.Rows<PackageRow>("StoreData")
+            .Where(package => package.From == RealMoney && package.To is not null)
+            .Select(package => package.To!)
+            .ToHashSet();
+        var onSale = rows.Where(row => row.Token is { } token && sold.Contains(token)).ToList();
+        var offers = new Dictionary<string, ContractOffer>();
+        if (LastFinished(player) is { } last && rows.FirstOrDefault(row => row.Id == last.ContractId) is { } finished)
+        {
+            var ends = last.ClaimedAt + (long)(finished.NextTimeoutDays * 24f * 60f * 60f);
+            if (finished.Next is { } next && onSale.Any(row => row.Id == next) && ends > player.Now.ToUnixTimeSeconds())
+                offers[next] = new(Renewal: true, ends);
+        }
+        foreach (var row in onSale)
+            offers.TryAdd(row.Id, new(Renewal: false, Expires: 0));
+        return offers;
+    }
+
+    const string RealMoney = "USD";
+
+    static State? LastFinished(Player player) =>
+        player.Db.Find<State>(
+            $"""
+            SELECT contract_id, started_at, claims, claimed_at, active FROM cash_contracts
+            WHERE player_id = {player.Id} AND active = 0 ORDER BY started_at DESC LIMIT 1
+            """
+        );
 
     /// <summary>Turns one owned token into its contract, unless a contract is running.</summary>
     [Endpoint("qj_cashcontract/start_contract/", ContractStart)]

@@ -135,8 +135,15 @@ public sealed class CashContractCheckTests : OnlineTest
         (
             "CashContract",
             """
-            [{"id": "starter", "dropHours": 0.5, "token": "StarterContractToken",
+            [{"id": "starter", "dropHours": 0.5, "token": "StarterContractToken", "next": "starter", "nextTimeoutDays": 1,
               "drops": ["WeeklyBagToken:1", "WeeklyBagToken:1,HardCurrency:50"]}]
+            """
+        ),
+        (
+            "StoreData",
+            """
+            [{"PackageID": "Starter_Pack", "Convert_Currency_From": "USD", "Convert_Currency_To": "StarterContractToken",
+              "CurrencyCountTo": 1}]
             """
         ),
         (
@@ -223,10 +230,15 @@ public sealed class CashContractCheckTests : OnlineTest
         Assert.Equal((coins + 400, cash + 50), (OnServerWallet("SoftCurrency"), OnServerWallet("HardCurrency")));
         Assert.True(contract.IsContractFinished);
 
-        // Finished, the contract is no longer listed, and a further claim is refused.
+        // Finished, the contract is no longer listed, and a further claim is refused; its renewal is on offer for a day.
         Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
         Assert.Null(Feature.CashContract);
         Assert.False(Claim().Success);
+        var renewal = Feature.ValidCashContractOffers.FindRenewalOffer()!;
+        Assert.Equal(("starter", 24 * 60 * 60), (renewal.contractId, renewal.GetTimeLeft()));
+        Host.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
+        Assert.False(Assert.Single(Feature.ValidCashContractOffers.Offers).isRenewal);
         TakeErrors();
     }
 
@@ -248,5 +260,55 @@ public sealed class CashContractCheckTests : OnlineTest
         Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
         Assert.Equal((coins + 200, 1), (OnServerWallet("SoftCurrency"), Feature.CashContract!.BagCountAlreadyClaimed));
         TakeErrors();
+    }
+}
+
+/// <summary>
+/// The contracts the server offers with the shipped tables: the rookie contract while none runs and no token waits, and
+/// none once a token is owned or a contract runs.
+/// </summary>
+public sealed class CashContractOfferTests : OnlineTest
+{
+    public CashContractOfferTests()
+    {
+        LoadGates("gate_hc_contract");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<CurrencyManager>();
+    }
+
+    static QJCashContractOffers Offers => CashContractFeature.Instance.ValidCashContractOffers;
+
+    void Fetch()
+    {
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        Assert.True(
+            Link.Await(done => CashContractFeature.Instance.Server.GetPlayerCashContracts(done, block: false)).Success
+        );
+    }
+
+    [Fact]
+    public void A_contract_sold_for_real_money_is_offered_until_its_token_is_owned_or_a_contract_runs()
+    {
+        Fetch();
+        var offer = Assert.Single(Offers.Offers);
+        Assert.Equal(
+            ("contract_rookie", false, int.MaxValue),
+            (offer.contractId, offer.isRenewal, offer.GetTimeLeft())
+        );
+        Assert.Equal(["Contract_Rookie_Pack"], offer.storeData.Select(package => package.ID));
+
+        OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>().Set("Token_Contract_Rookie", 1));
+        Fetch();
+        Assert.False(Offers.IsTrackingOffers);
+
+        Assert.True(
+            Link.Await(done =>
+                CashContractFeature.Instance.Server.StartCashContract("Token_Contract_Rookie", done)
+            ).Success
+        );
+        Fetch();
+        Assert.NotNull(CashContractFeature.Instance.CashContract);
+        Assert.False(Offers.IsTrackingOffers);
     }
 }

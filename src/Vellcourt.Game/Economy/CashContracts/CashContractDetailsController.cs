@@ -154,10 +154,14 @@ public sealed class CashContractDetailsController : PopupContentScreen
             Log.Error("cash contract offer is missing or inactive: " + offer);
     }
 
-    // TODO(Economy): the player's contract offer that sells an offer row (QJCashContractOffers.GetOffer), once the
-    // store schedules contract offers; until then every row is logged as sold by none.
-    public static void OpenContractBuyScreen(OffersData? offer, Action<bool, object?> onClick, object? param) =>
-        Log.Error("cannot find player cash contract offer for offer data: " + offer?.ID);
+    /// <summary>The buy view of the player's contract offer that the offer row sells; a row that none sells is logged.</summary>
+    public static void OpenContractBuyScreen(OffersData? offer, Action<bool, object?> onClick, object? param)
+    {
+        if (offer is not null && Feature?.ValidCashContractOffers.GetOffer(offer) is { } contractOffer)
+            OpenContractBuyScreen(contractOffer, onClick, param);
+        else
+            Log.Error("cannot find player cash contract offer for offer data: " + offer?.ID);
+    }
 
     // Arrival and leaving
 
