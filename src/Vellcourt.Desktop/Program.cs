@@ -6,8 +6,17 @@ var data = new Option<DirectoryInfo>("--data")
     Description = "Keep the saved game, preferences, cache and log in this folder",
     HelpName = "DIR",
 };
-var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.") { data };
-command.SetAction(given => DesktopGame.Run(given.GetValue(data)?.FullName));
+var scene = new Option<string>("--scene")
+{
+    Description = "For developers: play this story scene once the first menu is up",
+    HelpName = "ID",
+};
+var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.") { data, scene };
+command.SetAction(given =>
+{
+    Vellcourt.Tutorial.NarrativeDeveloperSwitch.Requested = given.GetValue(scene) ?? "";
+    return DesktopGame.Run(given.GetValue(data)?.FullName);
+});
 
 // The window turns a termination signal into an ordinary quit, which saves first.
 return command.Parse(args).Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });

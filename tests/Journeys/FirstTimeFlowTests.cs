@@ -52,7 +52,7 @@ public sealed class FirstTimeFlowTests : JourneyFolder
     }
 
     [Fact]
-    public void A_relaunch_in_the_coached_game_takes_it_up_again_and_a_skip_leaves_the_player_home_with_input_free()
+    public void A_relaunch_in_the_coached_game_takes_it_up_again_and_a_skip_leaves_the_player_home_with_input_free_for_the_story_scenes()
     {
         using (var first = new Pilot(Options))
         {
@@ -75,5 +75,10 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.Contains(UIManager.Instance.ScreenList, screen => screen.m_PrefabShortName == UIManager.MainMenuRoot);
         Assert.True(PlayerInfoScript.Profile.GetExperience(TutorialController.RESET_USER_DATA_EVENT_ID, out _));
         Assert.NotNull(TutorialFeature.Instance);
+
+        // The developer switch plays every story scene over home, each read by taps to its end.
+        Assert.True(pilot.Scene() >= 3 * NarrativeDeveloperSwitch.SceneIds.Count);
+        pilot.Do("settle Home");
+        Assert.False(InputLock.IsLocked());
     }
 }

@@ -170,7 +170,7 @@ public sealed class FTUEManager
             battle.SetGameStateData(previous, null);
         if (previous is not null && next is not null && previous.League?.ID != next.League?.ID)
         {
-            NarrativeController.RemoveSeenNarrative(next);
+            NarrativeController.Instance.RemoveSeenNarrative(next);
             var progress = QuestFeature.Instance.PVEProgressionData;
             progress.AddQuestToNewList(0, previous, QJPVEProgressionData.CLEAR_FIRSTTIME_KEY, 1);
             progress.LastActiveQuest = previous.ID;

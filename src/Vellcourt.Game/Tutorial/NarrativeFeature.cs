@@ -1,6 +1,12 @@
+using Vellcourt.Tutorial;
+using ZVNCore;
+
 namespace ZVN.GameFeatures;
 
-/// <summary>Story scenes.</summary>
+/// <summary>
+/// Story scenes. The module is off, so the registry never loads its tables and every scene is found missing; only
+/// <see cref="NarrativeDeveloperSwitch"/> reads them, to play a scene on request.
+/// </summary>
 public sealed class NarrativeFeature : GameFeature
 {
     public const string FEATURE_ID = "narrative";
@@ -9,6 +15,10 @@ public sealed class NarrativeFeature : GameFeature
 
     public override bool IsFeatureActive => false;
 
-    // TODO(Tutorial): create what the module owns, and give it its tables, load steps and player data.
     public override void Initialize() { }
+
+    public override IEnumerable<IDataManager> GetDataManagers() =>
+        [NarrativeDataManager.Instance, NarrativeScriptDataManager.Instance];
+
+    public static bool HasInstance => NarrativeFeature.InstanceOrNull is not null;
 }

@@ -194,7 +194,7 @@ public sealed partial class TutorialController
     /// <summary>Keeps input locked while a step waits, unless a story scene of the tutorial has the screen.</summary>
     public void UpdataInputLockState()
     {
-        if (!InputLock.IsLocked() && !NarrativeController.TutorialNarrativeActive)
+        if (!InputLock.IsLocked() && !NarrativeController.IsTutorialNarrativePlaying)
             TakeEngineLock();
     }
 

@@ -43,7 +43,7 @@ static class TutorialHooks
                 SuperstarHub?.currentCharacter is not { } current || current.GetEquippableGearCount() < 1,
             ["Func_NoEquipPopup"] = _ => !IsOpen("frontEnd_gear_equip"),
             ["Func_IsLegalPopupComplete"] = _ => TutorialController.isLegalPopupDone && !IsOpen(LegalPopup),
-            ["Func_IsNarrativeDone"] = _ => !NarrativeController.TutorialNarrativeActive,
+            ["Func_IsNarrativeDone"] = _ => !NarrativeController.IsTutorialNarrativePlaying,
             ["Func_IsMenuReady"] = IsMenuReady,
             ["Func_IsFrontEndMenuActive"] = IsFrontEndMenuActive,
             ["Func_IsFrontEndMenuNotActive"] = text => !IsFrontEndMenuActive(text),
@@ -189,7 +189,7 @@ static class TutorialHooks
             ["Func_PlayNarrative"] = scene =>
             {
                 if (scene?.Trim() is { Length: > 0 } id)
-                    NarrativeController.StartNarrativeForTutorial(id);
+                    NarrativeController.Instance.StartNarrativeForTutorial(id);
             },
             [nameof(NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
                 NewMissionBannerController.Func_ShowNewFtueMissionPresentation,

@@ -51,6 +51,8 @@ public sealed class TutorialModuleController
     /// <summary>Tests a place; whether a tutorial, or the first-time flow, started.</summary>
     public bool CheckTrigger(string location, string? tabId = null, List<string>? blockIds = null)
     {
+        if (!Engine.IsAnyTutorialActive())
+            NarrativeDeveloperSwitch.OnMenuSettled();
         // The popup tips teach instead; with the lessons skipped by the gate, none of them speaks.
         if (
             FeatureGateManager.IsFeatureActive(FeatureGate.popup_tips)

@@ -127,7 +127,7 @@ public sealed class TutorialTests : OnlineTest
 
         TutorialCalls.Actions["Func_PlayNarrative"](" Season_Opener ");
 
-        Assert.False(NarrativeController.TutorialNarrativeActive);
+        Assert.False(NarrativeController.IsTutorialNarrativePlaying);
         Assert.True(TutorialCalls.Conditions["Func_IsNarrativeDone"](null));
     }
 

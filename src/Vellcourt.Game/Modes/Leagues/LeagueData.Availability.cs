@@ -320,7 +320,7 @@ public sealed partial class LeagueData
         QuestLine == QuestLineEnum.Character
         && (
             Quests.FirstOrDefault() is not { } first
-            || !NarrativeController.SeenQuestNarrative(first, NarrativeNode.PreNode, 0)
+            || !NarrativeController.Instance.SeenQuestNarrative(first, NarrativeType.PreNode, 0)
         );
 
     public static string FormatTimeString(int minutes)
