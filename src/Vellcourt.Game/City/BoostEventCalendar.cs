@@ -260,29 +260,12 @@ public static class BoostEventCalendar
         DateTime unboostedEnd,
         string? key = null,
         string? targetID = null
-    )
-    {
-        var end = unboostedEnd;
-        foreach (
-            var (slice, seconds) in Intervals(
-                GetBuffSlices(calendar, kind, BuffParamType.Percent, start, unboostedEnd, key, targetID)
-            )
-        )
-        {
-            var rate = 1 + Sum(slice);
-            if (MathF.Abs(rate - 1) < float.Epsilon)
-                continue;
-            if (rate < 1)
-                Log.Error("DATA ERROR: boost is unexpectedly negative, which could cause problems: " + kind);
-            var remaining = (float)(end - slice.start).TotalSeconds;
-            var work = Math.Min(rate * seconds, remaining);
-            end = end.AddSeconds(-(work - work / rate));
-            if (end <= slice.start.AddSeconds(seconds))
-                break;
-        }
-        var wholeSeconds = Math.Round((end - DateTime.MinValue).TotalSeconds, MidpointRounding.ToEven);
-        return DateTime.SpecifyKind(DateTime.MinValue.AddSeconds(wholeSeconds), DateTimeKind.Utc);
-    }
+    ) =>
+        TimedWork.BoostedEnd(
+            unboostedEnd,
+            Intervals(GetBuffSlices(calendar, kind, BuffParamType.Percent, start, unboostedEnd, key, targetID))
+                .Select(interval => (interval.Slice.start, interval.Seconds, Rate(interval.Slice, kind)))
+        );
 
     /// <summary>What a job earns between two moments at a rate a second, boosted while boosts run, up to a cap.</summary>
     public static float GetBoostedAmount(
@@ -294,22 +277,20 @@ public static class BoostEventCalendar
         float cap,
         string? key = null,
         string? targetID = null
-    )
+    ) =>
+        TimedWork.BoostedAmount(
+            Intervals(GetBuffSlices(calendar, kind, BuffParamType.Percent, from, to, key, targetID))
+                .Select(interval => (interval.Seconds, Rate(interval.Slice, kind))),
+            ratePerSecond,
+            cap
+        );
+
+    /// <summary>The pace of work in a slice: 1, and what its boosts add.</summary>
+    static float Rate(EventsTimeSlice slice, BuffEffectType kind)
     {
-        var sum = 0f;
-        foreach (
-            var (slice, seconds) in Intervals(
-                GetBuffSlices(calendar, kind, BuffParamType.Percent, from, to, key, targetID)
-            )
-        )
-        {
-            var rate = 1 + Sum(slice);
-            if (rate < 1)
-                Log.Error("DATA ERROR: boost is unexpectedly negative, which could cause problems: " + kind);
-            sum += rate * ratePerSecond * seconds;
-            if (cap > 0 && sum >= cap)
-                return cap;
-        }
-        return sum;
+        var rate = 1 + Sum(slice);
+        if (rate < 1)
+            Log.Error("DATA ERROR: boost is unexpectedly negative, which could cause problems: " + kind);
+        return rate;
     }
 }

@@ -2,12 +2,17 @@ using ZVNCore;
 
 namespace Vellcourt.City;
 
-// TODO(City): the row of its table.
-public sealed class BuildingData : LoadableDataV2
+/// <summary>One level of one of the city's buildings.</summary>
+public sealed class BuildingData : SlottedJobHouseData
 {
-    public string bid => "";
-    public int lvl => 0;
-    public string nm => "";
+    /// <summary>The building's ID, shared by all its levels.</summary>
+    public string bid => JobHouseID;
 
-    public Dictionary<string, int> GetResultItems(string resultType) => [];
+    public int lvl => Level;
+
+    /// <summary>The key of its name.</summary>
+    public string nm => Name;
+
+    /// <summary>What reaching this level gives of one result type, as the player's profile reads its unlocks.</summary>
+    public new Dictionary<string, int> GetResultItems(string resultType) => base.GetResultItems(resultType);
 }

@@ -2,5 +2,6 @@ using ZVNCore;
 
 namespace Vellcourt.City;
 
-// TODO(City): give the table its file and its rows.
-public sealed class BuildingDataManager : UnbuiltTable<BuildingDataManager, BuildingData>;
+/// <summary>The city's buildings, a row for each level.</summary>
+public sealed class BuildingDataManager()
+    : SlottedJobHouseDataManager<BuildingDataManager, BuildingData>("Buildings", BuildingJobDataManager.Instance);

@@ -2,12 +2,21 @@ using ZVNCore;
 
 namespace Vellcourt.City;
 
-// TODO(City): the row of the building jobs' table: what a job makes, how long it takes and what it costs.
-public sealed class BuildingJobData : LoadableDataV2
-{
-    // TODO(City): the key of the job's display name.
-    public string dn => "";
-}
+/// <summary>A job that a city building runs: building and upgrading it, and what it makes.</summary>
+public sealed class BuildingJobData : LatentJobData;
 
-// TODO(City): the building jobs' table.
-public sealed class BuildingJobDataManager : UnbuiltTable<BuildingJobDataManager, BuildingJobData>;
+public sealed class BuildingJobDataManager()
+    : LatentJobDataManager<BuildingJobDataManager, BuildingJobData>(
+        "BuildingJobs",
+        Vellcourt.Players.CurrencyDataManager.Instance
+    );
+
+/// <summary>The city's slots and their kinds.</summary>
+public sealed class CityData : SlotterData;
+
+public sealed class CityDataManager() : SlotterDataManager<CityDataManager, CityData>("CitySlots");
+
+public sealed class CitySlotTypeData : SlotTypeData;
+
+public sealed class CitySlotTypeDataManager()
+    : SlotTypeDataManager<CitySlotTypeDataManager, CitySlotTypeData>("CitySlotTypes");

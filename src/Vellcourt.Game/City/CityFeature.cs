@@ -1,11 +1,36 @@
+using Vellcourt.Boot;
+using Vellcourt.City;
+using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.Jobs;
+using ZVNCore;
 
 namespace ZVN.GameFeatures;
 
-/// <summary>The player's city and its buildings.</summary>
+/// <summary>
+/// The player's city: its map of slots and job houses, the server operations on them, the claimer that finishes
+/// builds and boosts by itself, and the city's tables and load steps.
+/// </summary>
 public sealed class CityFeature : GameFeature
 {
     public const string FEATURE_ID = "city";
+    public const string Stack_JobHouseBuild = "jobhousebuild";
+
+    public enum CustomJobHouseResultType
+    {
+        WeaponLimit,
+    }
+
+    public readonly JobHouseSlotter city = new();
+
+    int jobHouseBuildStack;
+
+    public JobHouseSlotterUIEventManager EventManager { get; private set; } = null!;
+    public JobHouseAutoClaimer AutoJobClaimer { get; private set; } = null!;
+    public JobHouseSlotterServerController Server { get; private set; } = null!;
 
     public override string FeatureID => FEATURE_ID;
 
@@ -13,24 +38,127 @@ public sealed class CityFeature : GameFeature
 
     public override IEnumerable<string> GetDependencyFeatureIDs() => ["weapons"];
 
-    // TODO(City): create what the module owns, and give it its tables, load steps and player data.
-    public override void Initialize() { }
+    public override IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() =>
+        [Server.GetSlotter, Server.GetJobHouses];
 
-    // TODO(City): the highest built level of a building.
-    public int GetHighestLevel(string baseID) => -1;
+    public override IEnumerable<IDataManager> GetDataManagers() =>
+        [
+            CityParamsDataManager.Instance,
+            CityDataManager.Instance,
+            CitySlotTypeDataManager.Instance,
+            BuildingDataManager.Instance,
+            BuildingJobDataManager.Instance,
+            CraftingRewardDataManager.Instance,
+        ];
 
-    // TODO(City): whether the city's parameters let buildings be upgraded.
-    public bool AllowsUpgrades => false;
+    public override IEnumerable<LocalNotification?> GetLocalNotificationData()
+    {
+        if (!CityParamsDataManager.Instance.NotificationActive)
+            yield break;
+        if (
+            city.GetJobWithLongestRemainingTime(ProduceJob.TYPE) is { } job
+            && job.GetRemainingSeconds() is > 0 and var left
+        )
+            yield return new(CityParamsDataManager.Instance.NotificationID, left);
+    }
 
-    // TODO(City): every build job of the city's job houses.
-    public List<Vellcourt.City.CityBuildJob> GetAllBuildJobs() => [];
+    public override void Initialize()
+    {
+        city.slotterDataManager = CityDataManager.Instance;
+        city.slotTypeDataManager = CitySlotTypeDataManager.Instance;
+        city.jobHouseDataManager = BuildingDataManager.Instance;
+        city.latentJobDataManager = BuildingJobDataManager.Instance;
+        EventManager = new JobHouseSlotterUIEventManager();
+        Server = new JobHouseSlotterServerController(this, city, EventManager);
+        AutoJobClaimer = new JobHouseAutoClaimer(
+            city.jobHouses,
+            [typeof(BuildJob), typeof(BoostJob)],
+            Server.JobHouseServer
+        );
+        AddCustomResultTypeListeners();
+        StackCountManager.Instance.Register(Stack_JobHouseBuild, GetJobHouseBuildStack);
+        WeaponLinks.City = new CityForKit(city);
+    }
 
-    // TODO(City): how many build jobs the city's parameters let run at once.
-    public int MaxConcurrentBuildJobs => 1;
+    /// <summary>How many builders the player has: unlimited without a builders' currency.</summary>
+    public int GetBuildJobConcurrencyLimit()
+    {
+        if (CityParamsDataManager.Instance.WorkerCurrencyID is not { } worker)
+            return int.MaxValue;
+        if (CurrencyDataManager.Instance.Lookup(worker) is null)
+        {
+            Log.Error("DATA ERROR: missing worker currency: " + worker);
+            return -1;
+        }
+        return PlayerInfoScript.InstanceOrNull is null ? 0 : PlayerInfoScript.Resources.GetCurrencyAmount(worker);
+    }
 
-    // TODO(City): clear the badge of the job houses' finished builds.
-    public void ClearJobHouseBuildStack() { }
+    public void IncrementJobHouseBuildStack()
+    {
+        jobHouseBuildStack++;
+        StackCountManager.Instance.Refresh(Stack_JobHouseBuild);
+    }
 
-    // TODO(City): open the menu of the building whose level raises the weapon inventory's limit.
+    public void ClearJobHouseBuildStack()
+    {
+        jobHouseBuildStack = 0;
+        StackCountManager.Instance.Refresh(Stack_JobHouseBuild);
+    }
+
+    public int GetJobHouseBuildStack() => jobHouseBuildStack;
+
+    public void AddCustomResultTypeListeners() =>
+        city.jobHouseResultEventManager.AddListener(
+            nameof(CustomJobHouseResultType.WeaponLimit),
+            (JobHouseResultEventManager.ResultEventHandler<int>)CustomResultTypeListener_SetWeaponInventorySpace
+        );
+
+    public void CustomResultTypeListener_SetWeaponInventorySpace(int limit)
+    {
+        if (WeaponFeature.InstanceOrNull is { } weapons)
+            weapons.SetWeaponInventorySpace(limit);
+    }
+
+    /// <summary>The highest built level of a building; -1 where none stands.</summary>
+    public int GetHighestLevel(string baseID) => city.jobHouses.GetHighestLevel(baseID);
+
+    /// <summary>Whether the city's parameters let buildings be upgraded.</summary>
+    public bool AllowsUpgrades => CityParamsDataManager.Instance.AllowUpgrades;
+
+    /// <summary>Every build job of the city's job houses, for the builders' bars.</summary>
+    public List<CityBuildJob> GetAllBuildJobs() =>
+        [
+            .. city
+                .jobHouses.GetBuildJobs()
+                .Select(job => new CityBuildJob { StartTime = job.StartDateTime, EndTime = job.GetEndDateTime() }),
+        ];
+
+    /// <summary>How many build jobs may run at once.</summary>
+    public int MaxConcurrentBuildJobs => GetBuildJobConcurrencyLimit();
+
+    // TODO(City): open the building menu, in the city view, of the house whose next level raises the kit limit.
     public void OpenWeaponLimitBuilding() { }
+
+    /// <summary>The city's houses as the kit screens see them.</summary>
+    sealed class CityForKit(JobHouseSlotter city) : IWeaponCity
+    {
+        public IReadOnlyList<IWeaponHouse> Houses => [.. city.jobHouses.Select(house => new HouseForKit(house))];
+
+        public void OpenBuildingForWeaponLimit() => CityFeature.InstanceOrNull?.OpenWeaponLimitBuilding();
+    }
+
+    sealed class HouseForKit(SlottedJobHouse house) : IWeaponHouse
+    {
+        public string BuildingId => house.DataID;
+        public string Name => house.GetData()?.Name ?? "";
+        public string IconPath => house.GetData()?.iconPath ?? "";
+        public int Level => house.Level;
+        public string Type => house.GetData()?.Type ?? "";
+
+        public bool HasUnlockedFeature(string feature) => house.HasUnlockedFeature(feature);
+
+        public bool Holds(WeaponItem weapon) => house.HasEquippedWeapon(weapon);
+
+        public bool CanEquip(WeaponItem weapon) => house.CanEquip(weapon);
+    }
 }

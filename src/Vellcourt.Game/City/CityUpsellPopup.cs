@@ -129,8 +129,10 @@ public static class CityUpsellPopup
         return !CheckForFreeWorker() || (boost >= 1 && newJobTime >= boost);
     }
 
-    // TODO(City): whether the city's build jobs are fewer than it may run at once.
-    public static bool CheckForFreeWorker() => true;
+    /// <summary>Whether the city's build jobs are fewer than its builders; without a city every builder is free.</summary>
+    public static bool CheckForFreeWorker() =>
+        CityFeature.InstanceOrNull is not { } city
+        || city.city.jobHouses.CountBuildJobs() < city.GetBuildJobConcurrencyLimit();
 
     /// <summary>Whole seconds left of the second builder's calendar boost; 0 while none runs.</summary>
     public static int GetSecondWorkerBoostTime()
@@ -143,8 +145,16 @@ public static class CityUpsellPopup
         return seconds;
     }
 
-    // TODO(City): the build job with the most time left, the first of equals; none while no build runs.
-    public static object? GetJobToSpeedUp() => null;
+    /// <summary>The build job with the most time left, the first of equals; none while no build runs.</summary>
+    public static ZVN.Jobs.BuildJob? GetJobToSpeedUp()
+    {
+        ZVN.Jobs.BuildJob? longest = null;
+        var now = VQUtils.ServerTimeUtc;
+        foreach (var job in CityFeature.InstanceOrNull?.city.jobHouses.GetBuildJobs() ?? [])
+            if (longest is null || job.GetRemainingSeconds(now) > longest.GetRemainingSeconds(now))
+                longest = job;
+        return longest;
+    }
 
     /// <summary>
     /// Opens the upsell of one currency: the cash pack offer for the shortfall of cash, this popup for any other. The

@@ -19,3 +19,7 @@ public sealed class BuildingMenuView : Component
     // TODO(City): close the menu as a tap beside it does, taking the vignette away when asked.
     public void OnClickOutside(bool vignette) { }
 }
+
+// TODO(City): the city view's own events on top of the city's: slots tapped, buildings moved, menus opened.
+/// <summary>The city's events as the city view adds to them.</summary>
+public sealed class JobHouseSlotterUIEventManager : ZVNCore.JobHouseSlotterEventManager;

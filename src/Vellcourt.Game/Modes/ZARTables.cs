@@ -119,7 +119,7 @@ public sealed class ZARPointMethodData : LoadableData
         {
             "expendItem" => CurrencyDataManager.Instance.GetData(CompletionType1, allowNull: true)?.CurrencyName ?? "",
             "craftItem" when BuildingJobDataManager.Instance.GetData(CompletionType1, allowNull: true) is { } job =>
-                ZVNLocalization.Get(job.dn),
+                ZVNLocalization.Get(job.DisplayName),
             _ => ParseCompletionType(CompletionType1),
         };
 

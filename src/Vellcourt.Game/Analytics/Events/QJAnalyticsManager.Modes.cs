@@ -77,7 +77,52 @@ public sealed partial class QJAnalyticsManager
         lastMissionTransaction = null;
     }
 
-    // TODO(City): TrackBuildJobClaimed and TrackBuilding, which read JobHouse.
+    /// <summary>
+    /// A city building's action: the building, its level and type, what its current job makes, how many builders are
+    /// free of how many. The city gathers the values, since this room sees no job house.
+    /// </summary>
+    public void TrackBuilding(
+        string action,
+        string buildingId,
+        int level,
+        string buildingType,
+        JsonMap currentJob,
+        int queue,
+        int totalBuilders,
+        int runningBuilds,
+        string? transactionId
+    )
+    {
+        var parameters = new JsonMap
+        {
+            [ParamBuildingAction] = action,
+            [ParamBuildingId] = buildingId,
+            [ParamBuildingLevel] = level,
+            ["building_type"] = buildingType,
+            ["node_type"] = buildingType switch
+            {
+                "Production" => "Type 1",
+                "Civilian" => "Type 2",
+                _ => null,
+            },
+        };
+        foreach (var (key, value) in currentJob)
+            parameters[key] = value;
+        if (queue != 0)
+            parameters["queue"] = queue;
+        parameters["available_builders"] = totalBuilders - runningBuilds;
+        parameters["total_builders"] = totalBuilders;
+        if (!string.IsNullOrEmpty(transactionId))
+            parameters[ParamTransId] = transactionId;
+        TrackEvent(EventBuilding, parameters);
+    }
+
+    /// <summary>A building's construction or upgrade is done.</summary>
+    public void TrackBuildJobClaimed(string jobHouseId, bool upgrading) =>
+        TrackEvent(
+            EventClaimBuildJob,
+            new() { [ParamBuildJobJobHouse] = jobHouseId, [ParamBuildJobUpgrade] = upgrading }
+        );
 
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
     public void TrackClaimMail(Mail.MailData mail)
