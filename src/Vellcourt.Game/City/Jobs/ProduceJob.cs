@@ -143,16 +143,19 @@ public sealed class ProduceJob : LatentJob
         else
         {
             capacity = (int)(GetCurrentCapacityBoostMultiplier(reward.itemID, moment, OwnerID) * capacity);
-            amount = BoostEventCalendar.GetBoostedAmount(
-                JobCalendar.Calendar,
-                BuffEffectType.ProduceJob,
-                StartDateTime,
-                moment,
-                (float)reward.amount / Math.Max(duration, 1),
-                capacity,
-                reward.itemID,
-                OwnerID
-            );
+            amount =
+                moment <= StartDateTime
+                    ? 0
+                    : BoostEventCalendar.GetBoostedAmount(
+                        JobCalendar.Calendar,
+                        BuffEffectType.ProduceJob,
+                        StartDateTime,
+                        moment,
+                        (float)reward.amount / Math.Max(duration, 1),
+                        capacity,
+                        reward.itemID,
+                        OwnerID
+                    );
         }
         var produced = (int)amount;
         if (StartingRewards?.TryGetValue(reward.itemID, out var carried) == true)
