@@ -28,6 +28,9 @@ public sealed class FactionFeudManager
     // TODO(Factions): the player's team in it.
     public FactionFeudMember? curPlayerRoster => null;
 
+    // TODO(Factions): forget the feud's matchups, when the player leaves his faction.
+    public void ClearMatchups() { }
+
     // TODO(Factions): ask for the state of the feud.
     public void UnifiedUpdate(UnifiedUpdateCallbackFlag flag) { }
 

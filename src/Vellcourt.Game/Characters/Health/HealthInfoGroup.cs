@@ -7,6 +7,7 @@ using Vellcourt.Factions;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -100,7 +101,7 @@ public sealed class HealthInfoGroup : Component
 
     static QJResourceData Owned => LocalPlayer.Resources;
 
-    static bool InNamedFaction => new AllianceManager().PlayerAlliance?.hasRealAllianceName == true;
+    static bool InNamedFaction => FactionFeature.InstanceOrNull?.Manager.PlayerAlliance.hasRealAllianceName == true;
 
     public void Populate(CharacterItem? character)
     {

@@ -22,7 +22,11 @@ public abstract class GameFeature
 
     public virtual IEnumerable<string> GetDependencyFeatureIDs() => [];
 
-    public virtual IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() => [];
+    public virtual IEnumerable<Session.ServerLoadAction> GetServerLoadSteps() =>
+        [.. GetServerLoadRequests().Select(request => new Session.ServerLoadAction(request))];
+
+    /// <summary>The load steps as plain requests that call back once answered, for a module that need not see start-up.</summary>
+    protected virtual IEnumerable<Action<MessageCallback>> GetServerLoadRequests() => [];
 
     public virtual IEnumerable<IDataManager> GetDataManagers() => [];
 
@@ -36,6 +40,12 @@ public abstract class GameFeature
 
     /// <summary>Runs after the modules that this one depends on are registered, and before this one is.</summary>
     public abstract void Initialize();
+
+    /// <summary>The logged-in player's ID; empty before the login.</summary>
+    protected static string LoggedInPlayerID => SessionManager.InstanceOrNull?.PlayerID ?? "";
+
+    /// <summary>Start-up has finished: the session is logged in, loaded and ready.</summary>
+    protected static bool SessionIsReady => SessionManager.InstanceOrNull?.IsReady() == true;
 
     /// <summary>The module's own form of a save key, a server path or a message name.</summary>
     public virtual string PrefixString(string s) => $"{FeatureID}/{s}";

@@ -182,7 +182,7 @@ public sealed partial class BottomMenuController
             HandleOnClickLockedMenu(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON"));
             return;
         }
-        FactionFeature.Instance.Manager.TrimUserDataCache();
+        FactionFeature.Instance.Manager.CleanupAllianceUserData();
         if (ReportIfLocked(MenuType.Alliance))
             return;
         if (string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName))

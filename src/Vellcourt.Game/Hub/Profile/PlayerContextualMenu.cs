@@ -58,8 +58,7 @@ public static class PlayerContextualMenu
         alliances.GetFactionAndUserData(
             userId,
             factionId,
-            false,
-            () => ShowFromCache(anchor, userId, factionId, message, offset, buttons)
+            (_, _) => ShowFromCache(anchor, userId, factionId, message, offset, buttons)
         );
     }
 
@@ -121,7 +120,7 @@ public static class PlayerContextualMenu
         user = Alliances?.GetCachedUserData(userId);
         if (user is { AllianceID.Length: > 0 })
             factionId = user.AllianceID;
-        faction = Alliances?.GetCachedAllianceData(factionId);
+        faction = Alliances?.GetCachedFactionData(factionId);
         var entries = new List<NewButtonContext>();
         foreach (var group in buttons ?? defaultButtonsShown)
         {
@@ -129,7 +128,7 @@ public static class PlayerContextualMenu
             switch (group)
             {
                 case Button.Profile:
-                    var id = shown is { ID.Length: > 0 } ? shown.ID : userId;
+                    var id = shown is { Id.Length: > 0 } ? shown.Id : userId;
                     if (id.Length > 0)
                         entries.Add(new("!!BUTTON_VIEW", () => OnPlayerProfileClicked(id), ButtonColor.Blue));
                     break;
@@ -141,9 +140,9 @@ public static class PlayerContextualMenu
                     break;
                 case Button.Block when shown is not null:
                     entries.Add(
-                        Blocker?.IsBlocked(shown.ID) == true
-                            ? new("!!UNBLOCK", () => OnUnblockClicked(shown.ID), ButtonColor.Orange)
-                            : new("!!BLOCK", () => OnBlockClicked(shown.ID, shown.Name), ButtonColor.Black)
+                        Blocker?.IsBlocked(shown.Id) == true
+                            ? new("!!UNBLOCK", () => OnUnblockClicked(shown.Id), ButtonColor.Orange)
+                            : new("!!BLOCK", () => OnBlockClicked(shown.Id, shown.Name), ButtonColor.Black)
                     );
                     break;
                 case Button.Report when shown is not null && message is not null:
@@ -162,41 +161,37 @@ public static class PlayerContextualMenu
         faction ??= own;
         var viewer = alliances.GetPlayerUserData();
         var rights =
-            viewer is not null && viewer.ID != user.ID && faction is not null
-                ? FactionPermissionsDataManager.GetFactionPermission(viewer, faction)
+            viewer is not null && viewer.Id != user.Id && faction is not null
+                ? FactionPermissionsDataManager.GetFactionPermission(user, faction)
                 : null;
-        if (viewer is not null && own?.MemberIds.Contains(user.ID) == true)
+        if (viewer is not null && own?.MemberIds.Contains(user.Id) == true)
         {
             if (rights is null || viewer.Rank >= user.Rank)
                 yield break;
-            var roles = FactionPermissionsDataManager.Roles;
-            var nextUp = roles.LastOrDefault(role => role.Rank < user.Rank);
-            var promote =
-                nextUp is not null && nextUp == roles.FirstOrDefault()
-                    ? rights.MemberPromoteToLeader
-                    : rights.MemberPromote;
+            var roles = FactionPermissionsDataManager.Instance;
+            var promote = roles.IsNewRoleIsHighestRank(user) ? rights.MemberPromoteToLeader : rights.MemberPromote;
             if (promote)
                 yield return new(
                     "!!ALLIANCE_PROMOTE",
-                    () => alliances.PromoteUser(user.ID, user.Name),
+                    () => alliances.PromoteUser(user.Id, user.Name),
                     ButtonColor.Blue
                 );
-            if (rights.MemberDemote && user.Role != roles.LastOrDefault()?.Role)
-                yield return new("!!ALLIANCE_DEMOTE", () => alliances.DemoteUser(user.ID), ButtonColor.Blue);
+            if (rights.MemberDemote && user.Role != roles.GetLowestRole())
+                yield return new("!!ALLIANCE_DEMOTE", () => alliances.DemoteUser(user.Id), ButtonColor.Blue);
             if (rights.MemberKick)
-                yield return new("!!ALLIANCE_KICK", () => alliances.KickUser(user.ID), ButtonColor.Black);
+                yield return new("!!ALLIANCE_KICK", () => alliances.KickUser(user.Id), ButtonColor.Black);
             yield break;
         }
-        if (rights is { MemberAccept: true } && own?.ID is { } ownId && own.PendingJoinUserIds.Contains(user.ID))
+        if (rights is { MemberAccept: true } && own?.ID is { } ownId && own.PendingJoinUserIds.Contains(user.Id))
         {
             yield return new(
                 "!!ACCEPT",
-                () => FactionServerController.ApproveAllianceApplication(ownId, user.ID, null),
+                () => FactionFeature.Instance.Server.ApproveAllianceApplication(ownId, user.Id, null),
                 ButtonColor.Blue
             );
             yield return new(
                 "!!REJECT",
-                () => FactionServerController.RejectAllianceApplication(ownId, user.ID, null),
+                () => FactionFeature.Instance.Server.RejectAllianceApplication(ownId, user.Id, null),
                 ButtonColor.Black
             );
         }
@@ -206,7 +201,7 @@ public static class PlayerContextualMenu
     public static void ShowPlayerProfile(string userId)
     {
         if (Alliances?.GetCachedUserData(userId) is { } user)
-            OnPlayerProfileClicked(user.ID);
+            OnPlayerProfileClicked(user.Id);
     }
 
     /// <summary>His statistics first, then his profile, whatever the answer.</summary>
@@ -229,7 +224,7 @@ public static class PlayerContextualMenu
         var id = PlayerProfileScreen.incomingPlayerId;
         var faction =
             FeatureGateManager.IsFeatureActive(FeatureGate.faction) && Alliances?.GetCachedUserData(id) is { } user
-                ? Alliances.GetCachedAllianceData(user.AllianceID)
+                ? Alliances.GetCachedFactionData(user.AllianceID)
                 : null;
         PlayerProfileScreen.OpenPlayerProfile(id, faction);
         PlayerProfileScreen.incomingPlayerId = "";
@@ -263,10 +258,10 @@ public static class PlayerContextualMenu
     /// <summary>Blocks him at once; the thanks come whatever the server answers.</summary>
     public static void OnReportClicked(AllianceUserData user, ChatMessage message)
     {
-        Blocker?.Block(user.ID, user.Name, true);
+        Blocker?.Block(user.Id, user.Name, true);
         var reporter = PlayerInfoScript.Profile.MultiplayerPlayerName ?? "";
         QJAnalyticsManager.InstanceOrNull?.TrackChatReportEvent(
-            user.ID,
+            user.Id,
             reporter,
             message.TimeOfSubmissionMS,
             message.Message
@@ -279,7 +274,7 @@ public static class PlayerContextualMenu
         InputLock.Lock();
         chat.Server.ReportChat(
             chat.GlobalChannel?.channelName ?? "",
-            user.ID,
+            user.Id,
             message.TimeOfSubmissionMS,
             user.Name,
             message.Message,

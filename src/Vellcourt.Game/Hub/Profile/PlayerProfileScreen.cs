@@ -122,8 +122,8 @@ public sealed partial class PlayerProfileScreen : UIScreen
                 Fill(userData, self: false);
             else
             {
-                userId = userData.ID;
-                FactionServerController.GetPlayerAlliance(OnFactionRefreshed);
+                userId = userData.Id;
+                FactionFeature.Instance.Server.GetPlayerAlliance(OnFactionRefreshed);
             }
         }
         return base.PushRoutine(info);
@@ -163,7 +163,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
 
     void Fill(AllianceUserData? record, bool self)
     {
-        myself = self || record is null ? self : record.ID == Own.ID;
+        myself = self || record is null ? self : record.Id == Own.ID;
         FillAvatar();
         FillHeader(record);
         FillTeam();
@@ -205,7 +205,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
         editNameButton.SetActive(false);
         var viewerFaction =
             FactionGate && Alliances?.GetPlayerUserData() is { } viewer
-                ? Alliances.GetCachedAllianceData(viewer.AllianceID)
+                ? Alliances.GetCachedFactionData(viewer.AllianceID)
                 : null;
         if (myself)
         {
@@ -226,14 +226,14 @@ public sealed partial class PlayerProfileScreen : UIScreen
         }
         if (record is null)
             return;
-        val_Name.Text = record.Name == record.ID ? ZVNLocalization.Get("!!UNNAMED_PLAYER") : record.Name;
+        val_Name.Text = record.Name == record.Id ? ZVNLocalization.Get("!!UNNAMED_PLAYER") : record.Name;
         val_Rank.Text = record.PlayerLevel.ToString(CultureInfo.InvariantCulture);
         xpBarRoot.SetActive(false);
         val_LastOnline.Text =
             $"{ZVNLocalization.Get("!!LAST_ONLINE")}{ZVNLocalization.Get("!!COLON_FORMAT")} {TimeAgo(record.LastOnline)}";
         var sameFaction = viewerFaction is not null && viewerFaction.ID == allianceData?.ID;
         inviteButton.SceneObject.SetActive(!sameFaction);
-        SetInvited(viewerFaction?.InvitedUserIds.Contains(record.ID) == true);
+        SetInvited(viewerFaction?.InvitedUserIds.Contains(record.Id) == true);
         val_Faction.Text = allianceData?.Name ?? "";
     }
 
@@ -338,7 +338,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>The player tab: his profile.</summary>
     public void OpenPlayerTab()
     {
-        Track(ViewProfile, userData?.ID ?? Own.ID, "Profile Landing");
+        Track(ViewProfile, userData?.Id ?? Own.ID, "Profile Landing");
         var from = currentTabIndex;
         currentTabIndex = 0;
         playerTab.SetQuietly(true);
@@ -473,19 +473,19 @@ public sealed partial class PlayerProfileScreen : UIScreen
         if (userData is not { } viewed)
             return;
         var viewer = Alliances?.GetPlayerUserData();
-        var faction = viewer is null ? null : Alliances!.GetCachedAllianceData(viewer.AllianceID);
+        var faction = viewer is null ? null : Alliances!.GetCachedFactionData(viewer.AllianceID);
         if (viewer is null || faction?.ID is not { } factionId)
         {
             ShowInviteTip("!!BUTTON_INVITE_NOCLUB_TOOLTIP");
             return;
         }
-        if (FactionPermissionData.Of(viewer.Role)?.MemberInvite != true)
+        if (FactionPermissionsDataManager.GetMemberPermissions(viewer)?.MemberInvite != true)
         {
             ShowInviteTip("!!BUTTON_INVITE_CLUBRANK_TOOLTIP");
             return;
         }
-        Track("Invite", viewed.ID, viewer.ID);
-        FactionServerController.InviteToAlliance(factionId, viewed.ID, OnInviteAnswered);
+        Track("Invite", viewed.Id, viewer.Id);
+        FactionFeature.Instance.Server.InviteToAlliance(factionId, viewed.Id, OnInviteAnswered);
     }
 
     void OnInviteAnswered(bool success, JsonMap? reply)

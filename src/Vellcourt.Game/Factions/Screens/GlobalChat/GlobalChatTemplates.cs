@@ -18,7 +18,8 @@ static class GlobalChatTemplates
 
     /// <summary>The room under the input that the bottom bar's line of the newest message takes.</summary>
     const float UnderInput = 36;
-    const float ActionSize = 32;    const float PersonSize = 28;
+    const float ActionSize = 32;
+    const float PersonSize = 28;
 
     /// <summary>The longest line a player may send; the server refuses anything longer.</summary>
     public const int MaxMessageLength = 280;
@@ -34,16 +35,10 @@ static class GlobalChatTemplates
             var list = panel.ScrollerController = new ChatScrollerController();
             var tabs = Tabs(
                 Tab("Global", "!!CHAT_TAB_GLOBAL").Into(out panel.GlobalScrollObject),
-                Tab("Faction", "!!CHAT_TAB_FACTION")
-                    .Into(out panel.FactionTab_RootNode)
-                    .Into(out panel.FactionTab_Btn)
+                Tab("Faction", "!!CHAT_TAB_FACTION").Into(out panel.FactionTab_RootNode).Into(out panel.FactionTab_Btn)
             );
             return Column(
-                    Header(
-                        "!!CHAT_TITLE",
-                        null,
-                        IconButton("Close", "Dismiss", panel.OnClickClose, ButtonStyle.Quiet)
-                    ),
+                    Header("!!CHAT_TITLE", null, IconButton("Close", "Dismiss", panel.OnClickClose, ButtonStyle.Quiet)),
                     tabs,
                     List(Axis.Vertical).Grow().Into(out list.myScroller).With(list),
                     Row(
@@ -100,7 +95,12 @@ static class GlobalChatTemplates
             .Named("ChatEntry");
 
     static Node Bubble(Node text, Color color) =>
-        Column(text.Lines(0)).Named("Bubble").On(color, Theme.TileRadius).Pad(BubblePad, Theme.Gap).Hug().Width(BubbleWidth);
+        Column(text.Lines(0))
+            .Named("Bubble")
+            .On(color, Theme.TileRadius)
+            .Pad(BubblePad, Theme.Gap)
+            .Hug()
+            .Width(BubbleWidth);
 
     [Template(YQUIBlockedUserItem.PREFAB_NAME)]
     static SceneObject BlockedEntry() =>

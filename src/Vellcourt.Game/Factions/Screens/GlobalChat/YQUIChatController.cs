@@ -3,8 +3,8 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Net;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -121,7 +121,9 @@ public sealed class YQUIChatController : Component
 
     public void ForceStopSwitchTab()
     {
-        foreach (var tween in (UITweenController?[])[GlobalShowTween, GlobalHideTween, AllianceShowTween, AllianceHideTween])
+        foreach (
+            var tween in (UITweenController?[])[GlobalShowTween, GlobalHideTween, AllianceShowTween, AllianceHideTween]
+        )
             if (tween?.AnyTweenPlaying() == true)
                 tween.ForceEnd();
     }
@@ -164,7 +166,8 @@ public sealed class YQUIChatController : Component
             {
                 if (InFaction)
                     Log.Warning(
-                        "Chat UI: Chat controller has no alliance name, but Alliance Manager has: " + PlayerFaction!.Name
+                        "Chat UI: Chat controller has no alliance name, but Alliance Manager has: "
+                            + PlayerFaction!.Name
                     );
                 return;
             }

@@ -1,0 +1,21 @@
+using Vellcourt.Net;
+
+namespace Vellcourt.Factions;
+
+/// <summary>The status of each request to join the player's faction, as its chat tells it.</summary>
+public sealed class FactionJoinManager(AllianceManager manager)
+{
+    public enum Status
+    {
+        Unknown,
+        Pending,
+        Accepted,
+        Rejected,
+        Revoked,
+    }
+
+    public AllianceManager Manager { get; } = manager;
+
+    // TODO(Factions): follow the faction chat's join requests and their outcomes, and answer from what it saw.
+    public Status GetJoinStatus(ChatMessageBase joinRequest) => Status.Unknown;
+}

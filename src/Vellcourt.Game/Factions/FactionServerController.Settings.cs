@@ -1,0 +1,338 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using ZVNCore;
+
+namespace Vellcourt.Factions;
+
+// Faction lists and search, the player's faction's settings, colours and logos, faction mail and blocking.
+public sealed partial class FactionServerController
+{
+    public const string GET_OPEN_ALLIANCES_URL = "ju_syndicate/get_open_syndicates/";
+    public const string GET_OPEN_ALLIANCES_BY_NAME_URL = "ju_syndicate/get_open_syndicates_by_name/";
+    public const string GET_ALL_ALLIANCES_BY_NAME_URL = "ju_syndicate/get_all_syndicates_by_name/";
+    public const string GET_CLOSED_ALLIANCES_BY_NAME_URL = "ju_syndicate/get_closed_syndicates_by_name/";
+    public const string GET_OTHER_ALLIANCES_URL = "ju_syndicate/get_other_syndicates/";
+    public const string DOES_ALLIANCE_EXIST_URL = "ju_syndicate/does_syndicate_exist/";
+    public const string SET_ALLIANCE_DESCRIPTION_URL = "ju_syndicate/set_syndicate_description/";
+    public const string SET_ALLIANCE_HEADLINE_URL = "ju_syndicate/set_syndicate_headline/";
+    public const string SET_ALLIANCE_SYMBOL_URL = "ju_syndicate/set_syndicate_symbol/";
+    public const string SET_ALLIANCE_ICON_FRAME_URL = "ju_syndicate/equip_faction_icon_and_frame/";
+    public const string SET_ALLIANCE_COLOR_URL = "ju_syndicate/set_syndicate_color/";
+    public const string SET_ALLIANCE_LANGUAGE_URL = "ju_syndicate/set_syndicate_language/";
+    public const string SET_ALLIANCE_STATUS_URL = "ju_syndicate/set_syndicate_recruitment_status/";
+    public const string BUY_ALLIANCE_COLOR_URL = "ju_syndicate/buy_syndicate_color/";
+    public const string PURCHASE_LOGO_URL = "ju_syndicate/purchase_logo/";
+    public const string SEND_MAIL_URL = "ju_syndicate/send_mail/";
+    public const string BLOCK_ALLIANCE_URL = "ju_syndicate/block_syndicate/";
+    public const string UNBLOCK_ALLIANCE_URL = "ju_syndicate/unblock_syndicate/";
+    public const string BLOCK_USER_URL = "ju_syndicate/block_user/";
+    public const string UNBLOCK_USER_URL = "ju_syndicate/unblock_user/";
+    public const string PROMOTE_ALLIANCE_MEMBER_URL = "ju_syndicate/promote_syndicate_member/";
+    public const string DEMOTE_ALLIANCE_MEMBER_URL = "ju_syndicate/demote_syndicate_member/";
+    public const string DEBUG_FACTION_LEVEL_UP_URL = "ju_syndicate/r12/debug_level_up/";
+    public const string DEBUG_PUSH_FACTION_URL = "ju_syndicate/debug_push_faction/";
+    public const string DEBUG_PUSH_FACTION_MEMBER_URL = "ju_syndicate/debug_push_faction_member/";
+    public const string DEBUG_POP_FACTION_MEMBER_URL = "ju_syndicate/debug_pop_faction_member/";
+    public const string DEBUG_POP_FACTION_URL = "ju_syndicate/debug_pop_faction/";
+
+    public const int GET_OPEN_ALLIANCES = 206;
+    public const int GET_OPEN_ALLIANCES_BY_NAME = 208;
+    public const int BLOCK_ALLIANCE_USER = 224;
+    public const int UNBLOCK_ALLIANCE_USER = 225;
+    public const int BLOCK_ALLIANCE = 226;
+    public const int UNBLOCK_ALLIANCE = 227;
+    public const int UPDATE_ALLIANCE_DATA = 230;
+    public const int GET_OTHER_ALLIANCES = 231;
+    public const int UPDATE_FACTION_PARAMETER = 232;
+    public const int ADD_ALLIANCE_STORE_ITEM = 233;
+    public const int REMOVE_ALLIANCE_STORE_ITEM = 234;
+    public const int UP_VOTE_ALLIANCE_CATALOG_ITEM = 235;
+    public const int DOWN_VOTE_ALLIANCE_CATALOG_ITEM = 236;
+    public const int BUY_ALLIANCE_STORE_ITEM = 237;
+    public const int UPDATE_ALLIANCE_FUNDS = 238;
+    public const int GET_PLAYERS_MATCHING_NAME = 239;
+    public const int BUY_ALLIANCE_COLOR = 249;
+    public const int DOES_ALLIANCE_EXIST = 250;
+    public const int GET_ALL_ALLIANCES_BY_NAME = 260;
+    public const int GET_CLOSED_ALLIANCES_BY_NAME = 265;
+    public const int SYNDICATE_SEND_MESSAGE = 267;
+    public const int SYNDICATE_PURCHASE_LOGO = 268;
+    public const int DEBUG_PUSH_FACTION = 2700;
+    public const int DEBUG_PUSH_FACTION_MEMBER = 2701;
+    public const int DEBUG_POP_FACTION_MEMBER = 2702;
+    public const int DEBUG_POP_FACTION = 2703;
+
+    public void GetOpenAlliances(string language, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            GET_OPEN_ALLIANCES_URL,
+            new() { ["language"] = language },
+            callback,
+            GET_OPEN_ALLIANCES
+        );
+
+    public void GetOpenAlliancesByName(string name, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            GET_OPEN_ALLIANCES_BY_NAME_URL,
+            new() { ["syndicate_name"] = name },
+            callback,
+            GET_OPEN_ALLIANCES_BY_NAME
+        );
+
+    public void GetAllAlliancesByName(string name, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            GET_ALL_ALLIANCES_BY_NAME_URL,
+            new() { ["syndicate_name"] = name },
+            callback,
+            GET_ALL_ALLIANCES_BY_NAME
+        );
+
+    public void GetOtherAlliances(IEnumerable<string> alliance_ids, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            GET_OTHER_ALLIANCES_URL,
+            new() { ["syndicate_ids"] = Json.Serialize(alliance_ids.ToList()) },
+            callback,
+            GET_OTHER_ALLIANCES
+        );
+
+    public void DoesAllianceExist(string alliance_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            DOES_ALLIANCE_EXIST_URL,
+            new() { ["syndicate_id"] = alliance_id },
+            callback,
+            DOES_ALLIANCE_EXIST
+        );
+
+    public void SetAllianceDescription(string alliance_id, string description, MessageCallback? callback) =>
+        SetField(SET_ALLIANCE_DESCRIPTION_URL, alliance_id, "description", description, callback);
+
+    public void SetAllianceHeadline(string alliance_id, string headline, MessageCallback? callback) =>
+        SetField(SET_ALLIANCE_HEADLINE_URL, alliance_id, "headline", headline, callback);
+
+    public void SetAllianceSymbol(string alliance_id, string symbol, MessageCallback? callback) =>
+        SetField(SET_ALLIANCE_SYMBOL_URL, alliance_id, "symbol", symbol, callback);
+
+    /// <summary>Never names the faction: the server takes the player's own.</summary>
+    public void SetAllianceIconFrame(string alliance_id, string icon_id, string frame_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            SET_ALLIANCE_ICON_FRAME_URL,
+            new() { ["icon_id"] = icon_id, ["frame_id"] = frame_id },
+            callback,
+            UPDATE_ALLIANCE_DATA
+        );
+
+    public void SetAllianceColor(string alliance_id, string color, MessageCallback? callback) =>
+        SetField(SET_ALLIANCE_COLOR_URL, alliance_id, "color", color, callback);
+
+    public void SetAllianceLanguage(string alliance_id, string language, MessageCallback? callback) =>
+        SetField(SET_ALLIANCE_LANGUAGE_URL, alliance_id, "language", language, callback);
+
+    public void SetAllianceStatus(string alliance_id, string rec_status, MessageCallback? callback) =>
+        SetField(SET_ALLIANCE_STATUS_URL, alliance_id, "status", rec_status, callback);
+
+    void SetField(string path, string allianceId, string key, string value, MessageCallback? callback) =>
+        LegacyRequestFromServer(path, WithFaction(new() { [key] = value }, allianceId), callback, UPDATE_ALLIANCE_DATA);
+
+    public void BuyAllianceColor(string alliance_id, string color, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            BUY_ALLIANCE_COLOR_URL,
+            WithFaction(new() { ["color"] = color }, alliance_id),
+            callback,
+            BUY_ALLIANCE_COLOR
+        );
+
+    public void SyndicatePurchaseLogo(string logo_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(PURCHASE_LOGO_URL, new() { ["logo_id"] = logo_id }, callback, SYNDICATE_PURCHASE_LOGO);
+
+    /// <summary>A mail to every member of the player's faction.</summary>
+    public void SyndicateSendMessage(string subject, string body, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            SEND_MAIL_URL,
+            new() { ["subject"] = subject, ["body"] = body },
+            callback,
+            SYNDICATE_SEND_MESSAGE
+        );
+
+    public void BlockAlliance(string alliance_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(BLOCK_ALLIANCE_URL, new() { ["syndicate_id"] = alliance_id }, callback, BLOCK_ALLIANCE);
+
+    public void UnblockAlliance(string alliance_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            UNBLOCK_ALLIANCE_URL,
+            new() { ["syndicate_id"] = alliance_id },
+            callback,
+            UNBLOCK_ALLIANCE
+        );
+
+    public void AllianceBlockUser(string alliance_id, string target_user_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            BLOCK_USER_URL,
+            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            callback,
+            BLOCK_ALLIANCE_USER
+        );
+
+    public void AllianceUnblockUser(string alliance_id, string target_user_id, MessageCallback? callback) =>
+        LegacyRequestFromServer(
+            UNBLOCK_USER_URL,
+            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            callback,
+            UNBLOCK_ALLIANCE_USER
+        );
+
+    static List<AllianceData> FactionsOf(object? value)
+    {
+        var factions = new List<AllianceData>();
+        foreach (var dict in (ListOf(value) ?? []).OfType<JsonMap>())
+        {
+            var faction = new AllianceData("", "", 0);
+            faction.LoadFromDict(dict);
+            factions.Add(faction);
+        }
+        return factions;
+    }
+
+    [CommMessageHandler(GET_OPEN_ALLIANCES)]
+    void ProcessOpenAlliances(int messageType, MessageCursor payload) => OpenAlliancesArrived(payload);
+
+    [CommMessageHandler(GET_OPEN_ALLIANCES_BY_NAME)]
+    void ProcessOpenAlliancesByName(int messageType, MessageCursor payload) => OpenAlliancesArrived(payload);
+
+    void OpenAlliancesArrived(MessageCursor payload)
+    {
+        Manager.OpenAlliances.Clear();
+        var factions = FactionsOf(payload.Current);
+        Manager.OpenAlliances.AddRange(factions);
+        onProcessOpenAlliances?.Invoke(factions.Count > 0 ? factions : null);
+    }
+
+    [CommMessageHandler(GET_ALL_ALLIANCES_BY_NAME)]
+    void ProcessAllAlliancesByName(int messageType, MessageCursor payload)
+    {
+        Manager.LastSearchResult.Clear();
+        Manager.LastSearchResult.AddRange(FactionsOf(payload.Current));
+    }
+
+    [CommMessageHandler(GET_OTHER_ALLIANCES)]
+    void ProcessOtherAlliances(int messageType, MessageCursor payload)
+    {
+        if (payload.Current is "[]")
+        {
+            onProcessOtherAlliances?.Invoke(null);
+            return;
+        }
+        var factions = FactionsOf(payload.Current);
+        Manager.OtherAlliances.AddRange(factions);
+        onProcessOtherAlliances?.Invoke(factions);
+    }
+
+    [CommMessageHandler(DOES_ALLIANCE_EXIST)]
+    void ProcessDoesAllianceExist(int messageType, MessageCursor payload)
+    {
+        if (JUMultiplayer.Instance.GetMessageResponse(messageType) is not { errorCode: < 0 })
+            onProcessDoesAllianceExist?.Invoke(BoolOf(payload.Current));
+    }
+
+    [CommMessageHandler(UPDATE_ALLIANCE_DATA)]
+    void ProcessUpdateAllianceData(int messageType, MessageCursor payload)
+    {
+        if (CheckErrorCode(messageType, "Failed to update alliance data!"))
+            return;
+        var own = Manager.PlayerAlliance;
+        var (allianceId, field, value) = (payload.Text(0), payload.Text(1), payload.Text(2) ?? "");
+        if (!IsPlayerFaction(allianceId))
+        {
+            Log.Warning(
+                $"Incorrect alliance provided for updating alliance data!: Current: {own.ID} Provided: {allianceId}"
+            );
+            return;
+        }
+        switch (field)
+        {
+            case "language":
+                own.Language = value;
+                break;
+            case "symbol":
+                own.Symbol = value;
+                break;
+            case "icon_and_frame":
+                own.IconID = value;
+                if (payload.Text(3) is { } frame)
+                    own.FrameID = frame;
+                break;
+            case "color":
+                own.Color = value;
+                break;
+            case "headline":
+                own.Headline = value;
+                break;
+            case "description":
+                own.Description = value;
+                break;
+            case "recruitment_status":
+                own.RecruitmentStatus = value;
+                break;
+            case "name":
+                own.Name = value;
+                break;
+            case "influence":
+                own.TotalInfluence = long.TryParse(value, out var influence) ? influence : own.TotalInfluence;
+                break;
+            case "syndicate_faction_feud_trophy":
+                own.FactionFeudTrophy = value;
+                break;
+            case "power":
+                UpdatePower(own, payload);
+                break;
+        }
+        onProcessPlayerAllianceUpdate?.Invoke();
+    }
+
+    /// <summary>The faction's power, then (member, power) pairs that also give the member list its order.</summary>
+    void UpdatePower(AllianceData own, MessageCursor payload)
+    {
+        var power = IntOf(payload[2]);
+        if (power != (int)own.Power)
+            own.Power = power;
+        var members = new List<string>();
+        for (var at = 3; at + 1 < payload.Count; at += 2)
+        {
+            var memberId = payload.Text(at) ?? "";
+            members.Add(memberId);
+            if (Manager.GetCachedUserData(memberId) is { } member)
+                (member.PlayerPower, member.AllianceID) = (IntOf(payload[at + 1]), own.ID);
+        }
+        if (members.Count == 0)
+            return;
+        own.MemberIds.Clear();
+        own.MemberIds.AddRange(members);
+        own.MemberCount = members.Count;
+    }
+
+    [CommMessageHandler(BUY_ALLIANCE_COLOR)]
+    void ProcessBuyAllianceColor(int messageType, MessageCursor payload)
+    {
+        if (CheckErrorCode(messageType, "Failed to buy color!"))
+            return;
+        if (IsPlayerFaction(payload.Text()))
+            Manager.PlayerAlliance.AvailableColors.Add(payload.Text(1) ?? "");
+        else
+            Log.Warning(
+                $"Incorrect Alliance provided while purchasing color!: Current: {Manager.PlayerAlliance.ID} Provided: {payload.Text()}"
+            );
+    }
+
+    [CommMessageHandler(SYNDICATE_SEND_MESSAGE, SYNDICATE_PURCHASE_LOGO)]
+    void ProcessSyndicateMessageSent(int messageType, MessageCursor payload)
+    {
+        if (JUMultiplayer.Instance.GetMessageResponse(messageType) is { errorCode: < 0 } response)
+            JUMultiplayer.LogErrorToConsole(response, messageType);
+    }
+
+    [CommMessageHandler(BLOCK_ALLIANCE_USER, BLOCK_ALLIANCE)]
+    void ProcessBlockAlliance(int messageType, MessageCursor payload) =>
+        Manager.BlockedAllianceIds.Add(payload.Text() ?? "");
+
+    [CommMessageHandler(UNBLOCK_ALLIANCE_USER, UNBLOCK_ALLIANCE)]
+    void ProcessUnblockAlliance(int messageType, MessageCursor payload) =>
+        Manager.BlockedAllianceIds.Remove(payload.Text() ?? "");
+}

@@ -1,0 +1,637 @@
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Mail;
+
+namespace Vellcourt.Server.Factions;
+
+/// <summary>
+/// Making, finding, joining and leaving factions, invitations and applications, ranks, kicks and the lead. Every
+/// request about the player's own faction acts on the faction he is in: a faction ID that the client sends must be
+/// that one. What the others must hear goes out on the faction's channel, or on a single player's.
+/// </summary>
+static class MembershipEndpoints
+{
+    const int Created = 200;
+    const int PlayerFaction = 201;
+    const int OneFaction = 202;
+    const int Standing = 203;
+    const int LeadTransferred = 204;
+    const int RankSet = 205;
+    const int Joined = 207;
+    const int Left = 209;
+    const int ApplicationSent = 210;
+    const int ApplicationReceived = 211;
+    const int InviteSent = 212;
+    const int InviteReceived = 213;
+    const int ApplicationRevoked = 214;
+    const int ApplicationRevokedReceived = 215;
+    const int InviteAccepted = 216;
+    const int ApprovalSent = 217;
+    const int ApprovalReceived = 218;
+    const int RejectionSent = 219;
+    const int RejectionReceived = 220;
+    const int Kicked = 221;
+    const int MemberAdded = 222;
+    const int MemberRemoved = 223;
+    const int InviteDeclined = 228;
+    const int InviteDeclinedReceived = 229;
+    const int InviteRevoked = 240;
+    const int InviteRevokedReceived = 241;
+    const int Disbanded = 242;
+    const int ApplicantData = 243;
+
+    /// <summary>The faction of a player who has none: code 0 and an empty dictionary.</summary>
+    static readonly Dictionary<string, object?> NoFaction = [];
+
+    // ---- The player's own faction -------------------------------------------------------------------------------
+
+    [Endpoint("ju_syndicate/get_player_syndicate/", PlayerFaction)]
+    static Dictionary<string, object?> GetPlayerFaction(Player player, Factions factions)
+    {
+        FactionBots.CatchUp(player.Call);
+        SendStanding(player, factions, includeFaction: false);
+        return factions.MembershipOf(player.Id) is { } own ? factions.Record(factions.Get(own.FactionId)) : NoFaction;
+    }
+
+    [Endpoint("ju_syndicate/get_syndicate/", OneFaction)]
+    static Dictionary<string, object?> GetFaction(Factions factions, string syndicateId) =>
+        factions.Record(factions.Get(syndicateId));
+
+    [Endpoint("ju_syndicate/create_syndicate/", Created)]
+    static Dictionary<string, object?> Create(
+        Player player,
+        Factions factions,
+        Inventory inventory,
+        string name,
+        string tag = "",
+        string description = "",
+        string headline = "",
+        string symbol = "",
+        string language = "",
+        string recruitmentStatus = Factions.Open,
+        string color = "000000",
+        string iconId = "",
+        string frameId = ""
+    )
+    {
+        var rules = FactionRules.Of(player.Call);
+        MayJoinAnother(player, factions, rules);
+        name = FactionText.Name(name, rules);
+        Refusal.Unless(!factions.NameTaken(name), ErrorCode.SyndicateAlreadyExists);
+        tag = FactionText.Tag(tag.Length > 0 ? tag : name, rules);
+        var fields = new FactionRow(
+            "",
+            name,
+            tag,
+            FactionText.Line(description, rules.DescriptionMaxLength),
+            FactionText.Line(headline, rules.HeadlineMaxLength),
+            FactionText.Symbol(symbol, rules),
+            FactionText.Id(iconId),
+            FactionText.Id(frameId),
+            FactionText.Id(language),
+            FactionText.Color(color),
+            FactionText.Recruitment(recruitmentStatus),
+            player.Id,
+            0,
+            0,
+            0,
+            0,
+            "",
+            0
+        );
+        inventory.Charge(rules.CreateCostCurrency, rules.CreateCostAmount, ErrorCode.NotEnoughResources);
+        var id = factions.Create(player.Id, fields);
+        factions.Announce(id, FactionChatKind.Created, player.Id);
+        SendStanding(player, factions, includeFaction: false);
+        return factions.Record(factions.Get(id));
+    }
+
+    /// <summary>Joins an open faction. The reply says so (207), then brings the faction (201) and his standing (203).</summary>
+    [Endpoint("ju_syndicate/join_syndicate/", Joined)]
+    static Payload Join(Player player, Factions factions, string syndicateId)
+    {
+        var rules = FactionRules.Of(player.Call);
+        MayJoinAnother(player, factions, rules);
+        var faction = factions.Get(syndicateId);
+        Refusal.Unless(faction.RecruitmentStatus == Factions.Open, ErrorCode.SyndicateNotOpen);
+        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), ErrorCode.SyndicateNotOpen);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Welcome(player.Call, factions, faction, player.Id, byWhom: null);
+        SendStanding(player, factions, includeFaction: true);
+        return new JoinedFaction(faction.Id, faction.Name);
+    }
+
+    sealed record JoinedFaction(string FactionId, string FactionName) : Payload;
+
+    /// <summary>A player can join or found a faction only outside one, and not before the cooldown of his last join.</summary>
+    static void MayJoinAnother(Player player, Factions factions, FactionRules rules)
+    {
+        Refusal.Unless(factions.MembershipOf(player.Id) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
+        var since = player.Now.ToUnixTimeMilliseconds() - factions.JoinTimeOf(player.Id);
+        Refusal.Unless(
+            factions.JoinTimeOf(player.Id) == 0 || since >= rules.JoinCooldown.TotalMilliseconds,
+            ErrorCode.NotReady
+        );
+    }
+
+    /// <summary>Puts a player into a faction in its lowest role and tells the members and the chat.</summary>
+    internal static void Welcome(Call call, Factions factions, FactionRow faction, string playerId, string? byWhom)
+    {
+        var rules = FactionRules.Of(call);
+        factions.AddMember(faction.Id, playerId, rules.LowestRole);
+        var figures = MemberFigures.Of(call, playerId);
+        factions.Push(
+            faction.Id,
+            Message.Of(
+                MemberAdded,
+                faction.Id,
+                playerId,
+                figures.Name,
+                rules.LowestRole,
+                figures.Power,
+                figures.IconId,
+                figures.FrameId
+            )
+        );
+        if (byWhom is null)
+            factions.Announce(faction.Id, FactionChatKind.Joined, playerId);
+        else
+            factions.Announce(faction.Id, FactionChatKind.JoinAccepted, playerId, new { by = byWhom });
+        PushPower(call, factions, faction.Id);
+    }
+
+    /// <summary>Tells the members what their faction's power is now, and each member's part in it.</summary>
+    internal static void PushPower(Call call, Factions factions, string factionId)
+    {
+        var members = factions.Members(factionId).Select(member => MemberFigures.Of(call, member.PlayerId)).ToList();
+        object?[] payload =
+        [
+            factionId,
+            "power",
+            members.Sum(member => member.Power),
+            .. members.SelectMany(member => new object?[] { member.Id, member.Power }),
+        ];
+        factions.Push(factionId, Message.Of(SettingsEndpoints.FactionUpdated, payload));
+    }
+
+    /// <summary>
+    /// The player's standing: his faction's ID, role and name, and the factions he blocked, applied to and was invited
+    /// by. With <paramref name="includeFaction"/> the faction itself comes first.
+    /// </summary>
+    internal static void SendStanding(Player player, Factions factions, bool includeFaction)
+    {
+        var own = factions.MembershipOf(player.Id);
+        var faction = factions.Find(own?.FactionId);
+        if (includeFaction)
+            player.Call.SendLast(Message.Of(PlayerFaction, faction is null ? NoFaction : factions.Record(faction)));
+        if (faction is not null && FactionRules.Of(player.Call).Allows(own!.Role, FactionAction.Accept))
+            player.Call.SendLast(Message.Of(ApplicantData, ApplicantRecords(player.Call, factions, faction.Id)));
+        player.Call.SendLast(StandingOf(player.Call, factions, player.Id));
+    }
+
+    internal static Message StandingOf(Call call, Factions factions, string playerId)
+    {
+        var own = factions.MembershipOf(playerId);
+        var faction = factions.Find(own?.FactionId);
+        return Message.Of(
+            Standing,
+            faction?.Id ?? "",
+            own?.Role ?? "",
+            faction?.Name ?? "",
+            Wire.Text(factions.BlockedFactionsOf(playerId)),
+            Wire.Text(factions.ApplicationsOf(playerId)),
+            Wire.Text(factions.InvitesOf(playerId))
+        );
+    }
+
+    internal static List<Dictionary<string, object?>> ApplicantRecords(
+        Call call,
+        Factions factions,
+        string factionId
+    ) => [.. factions.Applicants(factionId).Select(id => MemberFigures.Of(call, id).Record("Request"))];
+
+    /// <summary>The faction the request is about: the player's own, which a faction ID that the client sends must name.</summary>
+    static (Membership Own, FactionRow Faction) OwnFaction(Player player, Factions factions, string syndicateId)
+    {
+        var own = factions.MembershipOf(player.Id) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
+        Refusal.Unless(syndicateId.Length == 0 || syndicateId == own.FactionId, ErrorCode.NotEnoughPrivileges);
+        return (own, factions.Get(own.FactionId));
+    }
+
+    /// <summary>Another member of the player's faction, on whom the player's role allows the action.</summary>
+    static Membership Target(
+        Player player,
+        Factions factions,
+        Membership own,
+        string targetUserId,
+        FactionAction action
+    )
+    {
+        var target = factions.MembershipOf(targetUserId);
+        Refusal.Unless(target is not null && target.FactionId == own.FactionId, ErrorCode.PlayerNotFound);
+        Refusal.Unless(
+            target.PlayerId != player.Id && FactionRules.Of(player.Call).MayActOn(own.Role, target.Role, action),
+            ErrorCode.NotEnoughPrivileges
+        );
+        return target;
+    }
+
+    // ---- Applications -------------------------------------------------------------------------------------------
+
+    [Endpoint("ju_syndicate/apply_to_syndicate/", ApplicationSent)]
+    static Payload Apply(Player player, Factions factions, string syndicateId, string message = "")
+    {
+        var rules = FactionRules.Of(player.Call);
+        MayJoinAnother(player, factions, rules);
+        var faction = factions.Get(syndicateId);
+        Refusal.Unless(faction.RecruitmentStatus != Factions.Closed, ErrorCode.SyndicateNotOpen);
+        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), ErrorCode.SyndicateNotOpen);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Refusal.Unless(
+            factions.HasApplied(faction.Id, player.Id)
+                || factions.ApplicationsOf(player.Id).Count < rules.MaxPendingApplications,
+            ErrorCode.CannotExceedLimit
+        );
+        player.Db.Execute(
+            $"""
+            INSERT OR IGNORE INTO faction_applications (faction_id, player_id, message, applied_at)
+            VALUES ({faction.Id}, {player.Id}, {FactionText.Line(
+                message,
+                rules.DescriptionMaxLength
+            )}, {player.Now.ToUnixTimeMilliseconds()})
+            """
+        );
+        factions.Announce(faction.Id, FactionChatKind.JoinRequested, player.Id);
+        factions.Push(
+            faction.Id,
+            Message.Of(ApplicationReceived, faction.Id, player.Id),
+            Message.Of(ApplicantData, ApplicantRecords(player.Call, factions, faction.Id))
+        );
+        return new FactionAndUser(faction.Id, player.Id);
+    }
+
+    sealed record FactionAndUser(string FactionId, string UserId) : Payload;
+
+    [Endpoint("ju_syndicate/revoke_application/", ApplicationRevoked)]
+    static Payload RevokeApplication(Player player, Factions factions, string syndicateId)
+    {
+        Refusal.Unless(factions.HasApplied(syndicateId, player.Id), ErrorCode.NotFound);
+        player.Db.Execute(
+            $"DELETE FROM faction_applications WHERE faction_id = {syndicateId} AND player_id = {player.Id}"
+        );
+        factions.Announce(syndicateId, FactionChatKind.JoinRevoked, player.Id);
+        factions.Push(syndicateId, Message.Of(ApplicationRevokedReceived, syndicateId, player.Id));
+        return new FactionAndUser(syndicateId, player.Id);
+    }
+
+    [Endpoint("ju_syndicate/approve_application/", ApprovalSent)]
+    static Payload Approve(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string targetUserId,
+        string syndicateId = ""
+    )
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        return Approve(player.Call, factions, publisher, own, faction, targetUserId);
+    }
+
+    /// <summary>Takes an applicant in, for a member whose role may accept: a player or a bot.</summary>
+    internal static Payload Approve(
+        Call call,
+        Factions factions,
+        Publisher publisher,
+        Membership own,
+        FactionRow faction,
+        string applicantId
+    )
+    {
+        var rules = FactionRules.Of(call);
+        Refusal.Unless(rules.Allows(own.Role, FactionAction.Accept), ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(factions.HasApplied(faction.Id, applicantId), ErrorCode.InviteNoLongerValid);
+        Refusal.Unless(factions.MembershipOf(applicantId) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        // His other applications end with his joining; his game revokes them too, and finds them gone.
+        Welcome(call, factions, faction, applicantId, byWhom: factions.NameOf(own.PlayerId));
+        publisher.Push(
+            applicantId,
+            Message.Of(ApprovalReceived, faction.Id, faction.Name),
+            StandingOf(call, factions, applicantId)
+        );
+        return new FactionAndUser(faction.Id, applicantId);
+    }
+
+    [Endpoint("ju_syndicate/reject_application/", RejectionSent)]
+    static Payload Reject(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string targetUserId,
+        string syndicateId = ""
+    )
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        Refusal.Unless(
+            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.Accept),
+            ErrorCode.NotEnoughPrivileges
+        );
+        Refusal.Unless(factions.HasApplied(faction.Id, targetUserId), ErrorCode.InviteNoLongerValid);
+        player.Db.Execute(
+            $"DELETE FROM faction_applications WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
+        );
+        factions.Announce(faction.Id, FactionChatKind.JoinRejected, targetUserId, new { by = player.Name });
+        publisher.Push(
+            targetUserId,
+            Message.Of(
+                RejectionReceived,
+                faction.Id,
+                targetUserId,
+                faction.Name,
+                "",
+                Wire.Text(factions.ApplicationsOf(targetUserId))
+            )
+        );
+        return new FactionAndUser(faction.Id, targetUserId);
+    }
+
+    // ---- Invitations --------------------------------------------------------------------------------------------
+
+    /// <summary>Invites a player, who finds the invitation in his mail.</summary>
+    [Endpoint("ju_syndicate/invite_to_syndicate/", InviteSent)]
+    static Payload Invite(
+        Player player,
+        Factions factions,
+        Mailboxes mail,
+        Publisher publisher,
+        string targetUserId,
+        string syndicateId = ""
+    )
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        Refusal.Unless(
+            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.Invite),
+            ErrorCode.NotEnoughPrivileges
+        );
+        Refusal.Unless(
+            player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
+            ErrorCode.PlayerNotFound
+        );
+        Refusal.Unless(factions.MembershipOf(targetUserId) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
+        if (!factions.IsInvited(faction.Id, targetUserId))
+        {
+            player.Db.Execute(
+                $"INSERT INTO faction_invites (faction_id, player_id, invited_at) VALUES ({faction.Id}, {targetUserId}, {player.Now.ToUnixTimeMilliseconds()})"
+            );
+            mail.Send(
+                targetUserId,
+                "Inbox",
+                player.Name,
+                "!!FACTION_INVITE_MAIL_TITLE",
+                "!!FACTION_INVITE_MAIL_BODY",
+                custom: new()
+                {
+                    ["notify_id"] = "FactionInvite",
+                    ["faction_id"] = faction.Id,
+                    ["faction_name"] = faction.Name,
+                    ["inviter_name"] = player.Name,
+                }
+            );
+            publisher.Push(
+                targetUserId,
+                Message.Of(InviteReceived, faction.Id, player.Id, targetUserId),
+                StandingOf(player.Call, factions, targetUserId)
+            );
+        }
+        return new InviteOut(faction.Id, player.Id, targetUserId);
+    }
+
+    sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;
+
+    [Endpoint("ju_syndicate/accept_invite/", InviteAccepted)]
+    static Payload AcceptInvite(Player player, Factions factions, string syndicateId)
+    {
+        var rules = FactionRules.Of(player.Call);
+        Refusal.Unless(factions.MembershipOf(player.Id) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
+        var faction = factions.Find(syndicateId) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
+        Refusal.Unless(factions.IsInvited(faction.Id, player.Id), ErrorCode.InviteNoLongerValid);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Welcome(player.Call, factions, faction, player.Id, byWhom: "invitation");
+        SendStanding(player, factions, includeFaction: true);
+        return new JoinedFaction(faction.Id, faction.Name);
+    }
+
+    [Endpoint("ju_syndicate/decline_invite/", InviteDeclined)]
+    static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
+    {
+        player.Db.Execute($"DELETE FROM faction_invites WHERE faction_id = {syndicateId} AND player_id = {player.Id}");
+        if (factions.Find(syndicateId) is not null)
+            factions.Push(syndicateId, Message.Of(InviteDeclinedReceived, syndicateId, player.Id));
+        return new FactionAndUser(syndicateId, player.Id);
+    }
+
+    [Endpoint("ju_syndicate/revoke_invite/", InviteRevoked)]
+    static Payload RevokeInvite(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string targetUserId,
+        string syndicateId = ""
+    )
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        Refusal.Unless(
+            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.Invite),
+            ErrorCode.NotEnoughPrivileges
+        );
+        player.Db.Execute(
+            $"DELETE FROM faction_invites WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
+        );
+        publisher.Push(targetUserId, Message.Of(InviteRevokedReceived, faction.Id, player.Id));
+        return new FactionAndUser(faction.Id, targetUserId);
+    }
+
+    // ---- Ranks, kicks and the lead ------------------------------------------------------------------------------
+
+    [Endpoint("ju_syndicate/r12/promote_syndicate_member/", RankSet)]
+    static void Promote(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string targetUserId,
+        string newRank,
+        string syndicateId = ""
+    ) => SetRank(player, factions, publisher, targetUserId, newRank, syndicateId, up: true);
+
+    [Endpoint("ju_syndicate/r12/demote_syndicate_member/", RankSet)]
+    static void Demote(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string targetUserId,
+        string newRank,
+        string syndicateId = ""
+    ) => SetRank(player, factions, publisher, targetUserId, newRank, syndicateId, up: false);
+
+    /// <summary>
+    /// One step up or down, to the role that the client names, which must be that step. Nobody is raised to the
+    /// actor's own role or above it, and the lead is only ever handed over.
+    /// </summary>
+    static void SetRank(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string targetUserId,
+        string newRank,
+        string syndicateId,
+        bool up
+    )
+    {
+        var rules = FactionRules.Of(player.Call);
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        var target = Target(player, factions, own, targetUserId, up ? FactionAction.Promote : FactionAction.Demote);
+        Refusal.Unless(
+            rules.Step(target.Role, up ? 1 : -1) == newRank && newRank != target.Role,
+            ErrorCode.InvalidInput
+        );
+        Refusal.Unless(rules.RankOf(newRank) > rules.RankOf(own.Role), ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(
+            factions.Members(faction.Id).Count(member => member.Role == newRank) < rules.CapOf(newRank),
+            ErrorCode.SyndicateRankFull
+        );
+        factions.SetRole(target.PlayerId, newRank);
+        factions.Announce(
+            faction.Id,
+            up ? FactionChatKind.Promoted : FactionChatKind.Demoted,
+            target.PlayerId,
+            new Dictionary<string, object?> { ["new_rank"] = newRank, ["by"] = player.Name }
+        );
+        publisher.Push(target.PlayerId, StandingOf(player.Call, factions, target.PlayerId));
+    }
+
+    [Endpoint("ju_syndicate/kick_member/", Kicked)]
+    static Payload Kick(Player player, Factions factions, string targetUserId, string syndicateId = "")
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        var target = Target(player, factions, own, targetUserId, FactionAction.Kick);
+        factions.Announce(faction.Id, FactionChatKind.Kicked, target.PlayerId, new { by = player.Name });
+        Remove(player.Call, factions, faction, target.PlayerId, kicked: true, newLeader: "");
+        return new KickedMember(faction.Id, player.Id, target.PlayerId, true);
+    }
+
+    sealed record KickedMember(string FactionId, string ByUserId, string UserId, bool Kicked) : Payload;
+
+    /// <summary>Takes a member out and tells the members, him among them, and then him alone.</summary>
+    internal static void Remove(
+        Call call,
+        Factions factions,
+        FactionRow faction,
+        string playerId,
+        bool kicked,
+        string newLeader
+    )
+    {
+        var disbanded = factions.RemoveMember(faction.Id, playerId, kicked);
+        var removed = Message.Of(
+            MemberRemoved,
+            faction.Id,
+            "",
+            playerId,
+            kicked,
+            disbanded ? 0 : factions.PowerOf(faction.Id),
+            newLeader
+        );
+        factions.Push(faction.Id, removed);
+        call.Get<Publisher>().Push(playerId, StandingOf(call, factions, playerId));
+    }
+
+    /// <summary>Hands the lead to another member, who gives the leader his own role in return.</summary>
+    [Endpoint("ju_syndicate/transfer_leadership/", LeadTransferred)]
+    static Payload Transfer(
+        Player player,
+        Factions factions,
+        Publisher publisher,
+        string newUserId,
+        string syndicateId = ""
+    )
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        Refusal.Unless(faction.OwnerId == player.Id, ErrorCode.NotEnoughPrivileges);
+        var heir = factions.MembershipOf(newUserId);
+        Refusal.Unless(
+            heir is not null && heir.FactionId == faction.Id && heir.PlayerId != player.Id,
+            ErrorCode.PlayerNotFound
+        );
+        Refusal.Unless(
+            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.PromoteToLeader),
+            ErrorCode.NotEnoughPrivileges
+        );
+        HandOver(player.Call, factions, faction, own, heir);
+        return new TransferredLead(faction.Id, player.Id, heir.PlayerId);
+    }
+
+    sealed record TransferredLead(string FactionId, string FromUserId, string ToUserId) : Payload;
+
+    internal static void HandOver(Call call, Factions factions, FactionRow faction, Membership leader, Membership heir)
+    {
+        var highest = FactionRules.Of(call).HighestRole;
+        factions.SetRole(leader.PlayerId, heir.Role == highest ? FactionRules.Of(call).LowestRole : heir.Role);
+        factions.SetRole(heir.PlayerId, highest);
+        factions.SetOwner(faction.Id, heir.PlayerId);
+        factions.Announce(
+            faction.Id,
+            FactionChatKind.Transfer,
+            heir.PlayerId,
+            new Dictionary<string, object?> { ["new_rank"] = highest, ["by"] = factions.NameOf(leader.PlayerId) }
+        );
+        var publisher = call.Get<Publisher>();
+        publisher.Push(heir.PlayerId, StandingOf(call, factions, heir.PlayerId));
+        publisher.Push(leader.PlayerId, StandingOf(call, factions, leader.PlayerId));
+    }
+
+    /// <summary>Leaves the faction. A leader who leaves others behind names his successor, or the best member is.</summary>
+    [Endpoint("ju_syndicate/leave_syndicate/", Left)]
+    static string Leave(Player player, Factions factions, string newLeader = "", string syndicateId = "")
+    {
+        var (own, faction) = OwnFaction(player, factions, syndicateId);
+        var heir = "";
+        if (faction.OwnerId == player.Id && factions.MemberCount(faction.Id) > 1)
+        {
+            var named = factions.MembershipOf(newLeader);
+            var next =
+                named is not null && named.FactionId == faction.Id && named.PlayerId != player.Id
+                    ? named
+                    : Successor(player.Call, factions, faction.Id, player.Id);
+            HandOver(player.Call, factions, faction, own, next!);
+            heir = next!.PlayerId;
+        }
+        factions.Announce(faction.Id, FactionChatKind.Left, player.Id);
+        Remove(player.Call, factions, faction, player.Id, kicked: false, newLeader: heir);
+        return faction.Id;
+    }
+
+    /// <summary>The highest-ranked other member, the most powerful among equals, the longest in among those.</summary>
+    internal static Membership? Successor(Call call, Factions factions, string factionId, string leaving)
+    {
+        var rules = FactionRules.Of(call);
+        return factions
+            .Members(factionId)
+            .Where(member => member.PlayerId != leaving)
+            .OrderBy(member => rules.RankOf(member.Role))
+            .ThenByDescending(member => MemberFigures.Of(call, member.PlayerId).Power)
+            .ThenBy(member => member.JoinedAt)
+            .FirstOrDefault();
+    }
+
+    [Endpoint("ju_syndicate/disband_syndicate/", Disbanded)]
+    static string Disband(Player player, Factions factions, string syndicateId = "")
+    {
+        var (_, faction) = OwnFaction(player, factions, syndicateId);
+        Refusal.Unless(faction.OwnerId == player.Id, ErrorCode.NotEnoughPrivileges);
+        var members = factions.Members(faction.Id);
+        factions.Push(faction.Id, Message.Of(Disbanded, faction.Id));
+        foreach (var member in members)
+            factions.RemoveMember(faction.Id, member.PlayerId, kicked: false);
+        return faction.Id;
+    }
+}

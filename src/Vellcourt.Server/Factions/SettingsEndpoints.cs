@@ -1,0 +1,294 @@
+using System.Text.Json;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Mail;
+
+namespace Vellcourt.Server.Factions;
+
+/// <summary>
+/// Finding factions, changing the player's own faction's settings, its colours and logos, its mail to all members,
+/// and blocking. A change of settings answers, and tells every member, with the faction-data update (230).
+/// </summary>
+static class SettingsEndpoints
+{
+    const int OpenFactions = 206;
+    const int OpenByName = 208;
+    const int UserBlocked = 224;
+    const int UserUnblocked = 225;
+    const int FactionBlocked = 226;
+    const int FactionUnblocked = 227;
+    internal const int FactionUpdated = 230;
+    const int OtherFactions = 231;
+    const int ColorBought = 249;
+    const int Exists = 250;
+    const int AllByName = 260;
+    const int MailSent = 267;
+    const int LogoBought = 268;
+
+    /// <summary>A list shows this many factions at most.</summary>
+    const int ListLength = 50;
+
+    const int MaxSearchLength = 40;
+    const int MaxOtherFactions = 100;
+
+    sealed record Listed(string Id);
+
+    static List<Dictionary<string, object?>> Records(Factions factions, IEnumerable<string> ids) =>
+        [.. ids.Select(factions.Find).OfType<FactionRow>().Select(factions.Record)];
+
+    /// <summary>Factions that a player outside them may join or ask to join, the fullest and liveliest first.</summary>
+    [Endpoint("ju_syndicate/get_open_syndicates/", OpenFactions)]
+    static string Open(Player player, Factions factions, string language = "")
+    {
+        FactionBots.CatchUp(player.Call);
+        var max = FactionRules.Of(player.Call).MaxMembers;
+        var ids = player.Db.Query<string>(
+            $"""
+            SELECT id FROM factions
+            WHERE recruitment_status <> {Factions.Closed}
+                AND (SELECT count(*) FROM faction_members WHERE faction_id = factions.id) < {max}
+                AND id NOT IN (SELECT faction_id FROM faction_blocked_users WHERE player_id = {player.Id})
+                AND id NOT IN (SELECT faction_id FROM player_blocked_factions WHERE player_id = {player.Id})
+            ORDER BY ({language} <> '' AND language = {language}) DESC,
+                (SELECT count(*) FROM faction_members WHERE faction_id = factions.id) DESC, xp DESC, id
+            LIMIT {ListLength}
+            """
+        );
+        return Wire.Text(Records(factions, ids));
+    }
+
+    [Endpoint("ju_syndicate/get_open_syndicates_by_name/", OpenByName)]
+    static string OpenNamed(Player player, Factions factions, string syndicateName) =>
+        Wire.Text(Records(factions, Named(player, syndicateName, openOnly: true)));
+
+    [Endpoint("ju_syndicate/get_all_syndicates_by_name/", AllByName)]
+    static string AllNamed(Player player, Factions factions, string syndicateName)
+    {
+        FactionBots.CatchUp(player.Call);
+        return Wire.Text(Records(factions, Named(player, syndicateName, openOnly: false)));
+    }
+
+    /// <summary>Factions whose name holds the text, whatever its case; the text is matched as it stands, never as a pattern.</summary>
+    static List<string> Named(Player player, string text, bool openOnly)
+    {
+        text = text.Trim();
+        Refusal.Unless(text.Length <= MaxSearchLength, ErrorCode.InvalidInput);
+        if (text.Length == 0)
+            return [];
+        return player.Db.Query<string>(
+            $"""
+            SELECT id FROM factions
+            WHERE instr(lower(name), lower({text})) > 0 AND ({!openOnly} OR recruitment_status <> {Factions.Closed})
+            ORDER BY (lower(name) = lower({text})) DESC, length(name), name
+            LIMIT {ListLength}
+            """
+        );
+    }
+
+    [Endpoint("ju_syndicate/get_other_syndicates/", OtherFactions)]
+    static string Others(Factions factions, string syndicateIds)
+    {
+        string[]? ids;
+        try
+        {
+            ids = JsonSerializer.Deserialize<string[]>(syndicateIds);
+        }
+        catch (JsonException)
+        {
+            throw new Refusal(ErrorCode.InvalidInput);
+        }
+        Refusal.Unless(ids is not null && ids.Length <= MaxOtherFactions, ErrorCode.InvalidInput);
+        return Wire.Text(Records(factions, ids.Distinct()));
+    }
+
+    [Endpoint("ju_syndicate/does_syndicate_exist/", Exists)]
+    static bool DoesExist(Factions factions, string syndicateId) => factions.Find(syndicateId) is not null;
+
+    // ---- Settings -----------------------------------------------------------------------------------------------
+
+    /// <summary>The player's own faction, when his role grants the action; a faction ID that the client sends must name it.</summary>
+    static FactionRow Editable(Player player, Factions factions, string syndicateId, FactionAction action)
+    {
+        var own = factions.MembershipOf(player.Id) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
+        Refusal.Unless(syndicateId.Length == 0 || syndicateId == own.FactionId, ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(FactionRules.Of(player.Call).Allows(own.Role, action), ErrorCode.NotEnoughPrivileges);
+        return factions.Get(own.FactionId);
+    }
+
+    /// <summary>Stores one setting and tells the members: the reply carries the same update.</summary>
+    static object?[] Change(Factions factions, FactionRow faction, FactionField field, string wireName, string value)
+    {
+        factions.SetField(faction.Id, field, value);
+        object?[] update = [faction.Id, wireName, value];
+        factions.Push(faction.Id, Message.Of(FactionUpdated, update));
+        return update;
+    }
+
+    sealed record Update(object?[] Values) : Payload
+    {
+        protected internal override object?[] Elements => Values;
+    }
+
+    [Endpoint("ju_syndicate/set_syndicate_description/", FactionUpdated)]
+    static Payload SetDescription(Player player, Factions factions, string description, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
+        var text = FactionText.Line(description, FactionRules.Of(player.Call).DescriptionMaxLength);
+        return new Update(Change(factions, faction, FactionField.Description, "description", text));
+    }
+
+    /// <summary>The message of the day; an empty one comes as a single space.</summary>
+    [Endpoint("ju_syndicate/set_syndicate_headline/", FactionUpdated)]
+    static Payload SetHeadline(Player player, Factions factions, string headline, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
+        var text = FactionText.Line(headline, FactionRules.Of(player.Call).HeadlineMaxLength);
+        return new Update(Change(factions, faction, FactionField.Headline, "headline", text));
+    }
+
+    [Endpoint("ju_syndicate/set_syndicate_symbol/", FactionUpdated)]
+    static Payload SetSymbol(Player player, Factions factions, string symbol, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
+        var rules = FactionRules.Of(player.Call);
+        return new Update(Change(factions, faction, FactionField.Symbol, "symbol", FactionText.Symbol(symbol, rules)));
+    }
+
+    /// <summary>The faction's crest and frame: currencies of the faction's kind that the player owns, or none.</summary>
+    [Endpoint("ju_syndicate/equip_faction_icon_and_frame/", FactionUpdated)]
+    static Payload SetIconAndFrame(Player player, Factions factions, string iconId = "", string frameId = "")
+    {
+        var faction = Editable(player, factions, "", FactionAction.EditDetails);
+        factions.SetField(faction.Id, FactionField.Icon, FactionText.Id(iconId));
+        factions.SetField(faction.Id, FactionField.Frame, FactionText.Id(frameId));
+        object?[] update = [faction.Id, "icon_and_frame", iconId, frameId];
+        factions.Push(faction.Id, Message.Of(FactionUpdated, update));
+        return new Update(update);
+    }
+
+    [Endpoint("ju_syndicate/set_syndicate_color/", FactionUpdated)]
+    static Payload SetColor(Player player, Factions factions, string color, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
+        color = FactionText.Color(color);
+        Refusal.Unless(
+            color == "000000"
+                || player.Db.Find<long>(
+                    $"SELECT count(*) FROM faction_colors WHERE faction_id = {faction.Id} AND color = {color}"
+                ) > 0,
+            ErrorCode.NotOwned
+        );
+        return new Update(Change(factions, faction, FactionField.Color, "color", color));
+    }
+
+    [Endpoint("ju_syndicate/set_syndicate_language/", FactionUpdated)]
+    static Payload SetLanguage(Player player, Factions factions, string language, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
+        return new Update(Change(factions, faction, FactionField.Language, "language", FactionText.Id(language)));
+    }
+
+    [Endpoint("ju_syndicate/set_syndicate_recruitment_status/", FactionUpdated)]
+    static Payload SetStatus(Player player, Factions factions, string status, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.EditStatus);
+        var kind = FactionText.Recruitment(status);
+        return new Update(Change(factions, faction, FactionField.RecruitmentStatus, "recruitment_status", kind));
+    }
+
+    /// <summary>Adds a colour to those the faction may wear. No table prices colours, so it costs nothing.</summary>
+    [Endpoint("ju_syndicate/buy_syndicate_color/", ColorBought)]
+    static Payload BuyColor(Player player, Factions factions, string color, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.UnlockItem);
+        color = FactionText.Color(color);
+        player.Db.Execute($"INSERT OR IGNORE INTO faction_colors (faction_id, color) VALUES ({faction.Id}, {color})");
+        return new FactionAndValue(faction.Id, color);
+    }
+
+    sealed record FactionAndValue(string FactionId, string Value) : Payload;
+
+    /// <summary>Buys a logo for the faction: it must be of the table, within the faction's level, and paid once.</summary>
+    [Endpoint("ju_syndicate/purchase_logo/", LogoBought)]
+    static Payload PurchaseLogo(Player player, Factions factions, Inventory inventory, string logoId)
+    {
+        var faction = Editable(player, factions, "", FactionAction.UnlockItem);
+        var rules = FactionRules.Of(player.Call);
+        var logo = rules.Logo(logoId) ?? throw new Refusal(ErrorCode.NotFound);
+        var file = rules.LogoFile(logoId)!;
+        Refusal.Unless(rules.LevelOf(faction.Xp) >= logo.MinimumLevel, ErrorCode.GameRequirementNotMet);
+        var owned =
+            player.Db.Find<long>(
+                $"SELECT count(*) FROM faction_logos WHERE faction_id = {faction.Id} AND filename = {file}"
+            ) > 0;
+        if (!owned)
+        {
+            if (logo.Currency is { } currency && logo.Amount > 0)
+                inventory.Charge(currency, logo.Amount, ErrorCode.NotEnoughResources);
+            player.Db.Execute($"INSERT INTO faction_logos (faction_id, filename) VALUES ({faction.Id}, {file})");
+        }
+        return new FactionAndValue(faction.Id, file);
+    }
+
+    /// <summary>A mail from an officer to every member, himself included.</summary>
+    [Endpoint("ju_syndicate/send_mail/", MailSent)]
+    static void SendMail(Player player, Factions factions, Mailboxes mail, string subject, string body)
+    {
+        var faction = Editable(player, factions, "", FactionAction.SendMail);
+        var rules = FactionRules.Of(player.Call);
+        subject = FactionText.Line(subject.Trim(), rules.MailSubjectMaxLength);
+        body = FactionText.Line(body, rules.MailBodyMaxLength);
+        Refusal.Unless(subject.Length > 0 || body.Trim().Length > 0, ErrorCode.InvalidInput);
+        foreach (var member in factions.Members(faction.Id))
+            mail.Send(member.PlayerId, "Inbox", player.Name, subject, body);
+    }
+
+    // ---- Blocking -----------------------------------------------------------------------------------------------
+
+    [Endpoint("ju_syndicate/block_syndicate/", FactionBlocked)]
+    static string BlockFaction(Player player, Factions factions, string syndicateId)
+    {
+        factions.Get(syndicateId);
+        player.Db.Execute(
+            $"INSERT OR IGNORE INTO player_blocked_factions (player_id, faction_id) VALUES ({player.Id}, {syndicateId})"
+        );
+        return syndicateId;
+    }
+
+    [Endpoint("ju_syndicate/unblock_syndicate/", FactionUnblocked)]
+    static string UnblockFaction(Player player, string syndicateId)
+    {
+        player.Db.Execute(
+            $"DELETE FROM player_blocked_factions WHERE player_id = {player.Id} AND faction_id = {syndicateId}"
+        );
+        return syndicateId;
+    }
+
+    /// <summary>Keeps a player out of the faction: no application, no join. An applicant's application ends.</summary>
+    [Endpoint("ju_syndicate/block_user/", UserBlocked)]
+    static string BlockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
+        Refusal.Unless(factions.MembershipOf(targetUserId)?.FactionId != faction.Id, ErrorCode.InvalidInput);
+        Refusal.Unless(
+            player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
+            ErrorCode.PlayerNotFound
+        );
+        player.Db.Execute(
+            $"INSERT OR IGNORE INTO faction_blocked_users (faction_id, player_id) VALUES ({faction.Id}, {targetUserId})"
+        );
+        player.Db.Execute(
+            $"DELETE FROM faction_applications WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
+        );
+        return targetUserId;
+    }
+
+    [Endpoint("ju_syndicate/unblock_user/", UserUnblocked)]
+    static string UnblockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
+    {
+        var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
+        player.Db.Execute(
+            $"DELETE FROM faction_blocked_users WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
+        );
+        return targetUserId;
+    }
+}
