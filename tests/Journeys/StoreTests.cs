@@ -178,4 +178,23 @@ public sealed class StoreTests : JourneyFolder
         );
         Assert.Equal("PlayerRankXP", shown[^1].GetItemID());
     }
+
+    [Fact]
+    public void A_character_offer_shows_his_card_in_its_confirm_modal_and_its_shards_are_owned_once_bought()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do(
+            "start\nsettle\ntap Store\nsettle\ntap Offers\nsettle\ntap \"$4.99\"\nwait StoreConfirmModals\nsettle"
+        );
+        var modal = UIManager.Instance.TryGetScreen<StoreConfirmModals>()!;
+        Assert.True(modal.CharaterContentRoot.IsActive);
+        Assert.False(modal.MainContentRoot.IsActive);
+        Assert.Equal("SS_HBL_04", modal.characterItem!.Form.SSGroupID);
+        var shards = Owned(pilot, "Shard_SS_HBL_04");
+
+        pilot.Do(
+            "tap Role0\nwait Tooltip\ntap CloseCatcher\nsettle\ntap Buy\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle"
+        );
+        Assert.Equal(shards + 40, Owned(pilot, "Shard_SS_HBL_04"));
+    }
 }

@@ -31,7 +31,7 @@ public delegate void GetHCPurhcaseTexts(ref string title, ref string body, ref s
 /// nothing itself: its buttons tell the opener the player's answer. It closes itself once the server has verified the
 /// purchase it was opened for.
 /// </summary>
-public sealed class StoreConfirmModals : PopupContentScreen
+public sealed partial class StoreConfirmModals : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_store_detail";
     public const string infoMode = "mode";
@@ -282,6 +282,7 @@ public sealed class StoreConfirmModals : PopupContentScreen
     void SetupOffer(OffersData offer, StoreTileView? tile)
     {
         offersData = offer;
+        characterItem = GetCharacterItemFromOffer(offer);
         prod_id = offer.ID;
         storeData = StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true);
         if (tile is not null)
@@ -307,6 +308,8 @@ public sealed class StoreConfirmModals : PopupContentScreen
         }
 
         SetTitle(offer.StoreItemName);
+        OfferTaglineText.SceneObject.SetActive(true);
+        OfferDescriptionText.SceneObject.SetActive(true);
         OfferTaglineText.Text = offer.StoreItemTagline;
         OfferDescriptionText.Text = offer.StoreItemDescription;
         OfferFeatItem1Desc.Text = OfferFeatItem2Desc.Text = "";
@@ -345,6 +348,9 @@ public sealed class StoreConfirmModals : PopupContentScreen
             nextFree = RewardsForFeaturedSlots[0] is null ? 0 : 1;
         }
         bonusItem1Root.SetActive(offer.Bonuses.Count >= (hardCurrencySlot ? 1 : 2));
+        // The card takes the featured slots' place, so the pack's cash goes into the strip with the rest.
+        if (IsCharacterOffer && RewardsForFeaturedSlots[0] is { } cash)
+            AddBonusTile(cash);
 
         for (var i = 0; i < offer.Bonuses.Count; i++)
         {
@@ -352,7 +358,12 @@ public sealed class StoreConfirmModals : PopupContentScreen
             if (nextFree < FeaturedSlots)
                 RewardsForFeaturedSlots[nextFree++] = bonus;
             if (i == 0)
+            {
                 ShowFeatured(hardCurrencySlot ? 1 : 0, bonus);
+                // The character's shards are in the bonus strip too, beside his card.
+                if (IsCharacterOffer)
+                    AddBonusTile(bonus);
+            }
             else if (i == 1 && !hardCurrencySlot)
                 ShowFeatured(1, bonus);
             else
@@ -371,6 +382,7 @@ public sealed class StoreConfirmModals : PopupContentScreen
         OffersScrollRect.NormalizedPosition = new(0, 1);
         UpdateTimer();
         SelectRoot(OfferRoot);
+        SetupCharacterCard();
         bonusScrollerPos = bonusTiles.Count >= LeftAlignedBonusTiles ? 0 : 0.5f;
         BonusContentRoot.SetActive(bonusTiles.Count > 0);
         contentRootToShow = OffersModalObject;

@@ -15,6 +15,9 @@ static class StoreConfirmModalsTemplate
     const float PriceIcon = 24;
     const float BonusStripHeight = 112;
     const float OfferScrollHeight = 336;
+    const float CardPortraitWidth = 160;
+    const float CardPortraitHeight = 200;
+    const float CardLogo = 40;
 
     [Template(StoreConfirmModals.PREFAB_NAME)]
     static SceneObject Build() =>
@@ -44,15 +47,20 @@ static class StoreConfirmModalsTemplate
                         Column(
                                 Label("", Theme.Subheading).Into(out modal.OfferTaglineText),
                                 Label("", Theme.Note).Into(out modal.OfferDescriptionText),
-                                Row(
-                                        Featured(modal, first: true),
-                                        Featured(modal, first: false).Into(out modal.bonusItem1Root)
+                                CharacterCard(modal),
+                                Column(
+                                        Row(
+                                                Featured(modal, first: true),
+                                                Featured(modal, first: false).Into(out modal.bonusItem1Root)
+                                            )
+                                            .Gap(Theme.WideGap)
+                                            .Centred(),
+                                        Row(Icon("prize/star", PriceIcon).Hidden().Into(out modal.PosterStarImage))
+                                            .Centred()
+                                            .Into(out modal.PosterStarGrid)
                                     )
-                                    .Gap(Theme.WideGap)
-                                    .Centred(),
-                                Row(Icon("prize/star", PriceIcon).Hidden().Into(out modal.PosterStarImage))
-                                    .Centred()
-                                    .Into(out modal.PosterStarGrid),
+                                    .Gap(Theme.Gap)
+                                    .Into(out modal.MainContentRoot),
                                 Column(
                                         Label("!!STORE_INCLUDES_BONUS", Theme.Caption)
                                             .Into(out modal.includesBonusContent),
@@ -76,6 +84,75 @@ static class StoreConfirmModalsTemplate
             )
             .Gap(Theme.Gap)
             .Into(out modal.OffersModalObject);
+
+    /// <summary>
+    /// The card of a character offer: his portrait under his class colour with his team's logo, stars and rating, and
+    /// beside it his roles and his two moves, each of which explains itself when tapped.
+    /// </summary>
+    static Node CharacterCard(StoreConfirmModals modal)
+    {
+        var portrait = Stack(
+                Box(Theme.Muted, Theme.TileRadius).Fill().Into(out modal.classColorize),
+                Glow(Theme.Amber, CardPortraitWidth).Fill().Hidden().Into(out modal.CharacterLensFlare),
+                Image(null).Fill().Into(out modal.img_Portrait),
+                Image(null).Fill().Hidden().Into(out modal.img_TierFrame),
+                Image(null).Size(CardLogo).At(Alignment.TopLeft, Theme.Gap, -Theme.Gap).Into(out modal.img_TeamLogo),
+                Label("", Theme.Score)
+                    .Outlined()
+                    .At(Alignment.BottomRight, -Theme.Gap, Theme.Gap)
+                    .Into(out modal.val_OVR)
+            )
+            .Size(CardPortraitWidth, CardPortraitHeight)
+            .OnClick(modal.OnClickCharacterInfo);
+        var stars = Row(Icon("prize/star", PriceIcon).Into(out modal.RarityStar))
+            .Gap(0)
+            .Into(out modal.RarityStarsGrid);
+        var roles = Column(
+                RoleRow(modal, 0, modal.OnClickFirstRole),
+                RoleRow(modal, 1, modal.OnClickSecondRole),
+                RoleRow(modal, 2, modal.OnClickThirdRole)
+            )
+            .Gap(Theme.Gap);
+        var skills = Row(
+                SkillButton(modal, modal.OnClickOffenseAbility).Into(out modal.offenseAbilityToolTipRoot),
+                SkillButton(modal, modal.OnClickDefensiveAbility).Into(out modal.defenseAbilityToolTipRoot)
+            )
+            .Gap(Theme.Gap);
+        var boosted = Row(
+                Icon("ArrowUp", PriceIcon, Theme.Good),
+                Label("", Theme.Caption, Theme.Good).Into(out modal.BoostedTimeText)
+            )
+            .Gap(Theme.Gap)
+            .Hidden()
+            .Into(out modal.LTBoostedDisplay);
+        return Row(
+                portrait,
+                Column(
+                        Row(stars).Into(out modal.RarityRoot),
+                        Space(Theme.Gap).Into(out modal.CharacterInfoSpacer),
+                        Space(Theme.Gap).Hidden().Into(out modal.tierSpacer),
+                        roles,
+                        skills,
+                        boosted
+                    )
+                    .Gap(Theme.Gap)
+                    .Grow()
+                    .Into(out modal.CharaterInfoRoot)
+            )
+            .Gap(Theme.WideGap)
+            .Hidden()
+            .Into(out modal.CharaterContentRoot);
+    }
+
+    static Node RoleRow(StoreConfirmModals modal, int index, Action onClick) =>
+        Pill(Label("", Theme.Small).Into(modal.val_Roles))
+            .Named($"Role{index}")
+            .OnClick(onClick)
+            .Into(modal.RoleToolTipRoots)
+            .Into(modal.RoleRoots);
+
+    static Node SkillButton(StoreConfirmModals modal, Action onClick) =>
+        Tile(Icon(null, FeaturedIcon).Into(modal.img_Skills)).OnClick(onClick).Into(modal.SkillsRoots);
 
     static Node Featured(StoreConfirmModals modal, bool first)
     {

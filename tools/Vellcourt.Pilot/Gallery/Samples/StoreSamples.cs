@@ -22,6 +22,21 @@ static class StoreSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The confirm modal of the star offer: the character's card, his stars, rating, role and move.</summary>
+    [Sample(StoreConfirmModals.PREFAB_NAME + "/character")]
+    static void CharacterOffer(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var offer = Offer("Offer_Star");
+        StoreConfirmModals.Show(
+            StoreMain.TabType.Offers,
+            StoreMain.OfferConfirmModalCallback,
+            offer,
+            DesktopBilling.ProductOf(offer.HardCurrencyPackage!.ProductID)
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>The sales popup of the rookie offer: its cash, its first bonus large and the other beside it.</summary>
     [Sample(SalesOfferPopupController.PREFAB_NAME)]
     static void SalesOffer(Showcase stage)
