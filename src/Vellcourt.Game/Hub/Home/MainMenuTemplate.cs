@@ -87,7 +87,8 @@ static class MainMenuTemplate
                     .Over(BadgeSpot().Into(out layout.ltBoostStackSpawner))
                     .Into(out layout.obj_LTBoostButton),
                 Side("Build", "Wrench", "!!HOME_BUILD", root.OnClickBuild, null).Into(out layout.obj_buildButton),
-                Side("Contract", "Timer", "!!HOME_CONTRACT", root.OnClickContractBag, layout.contractBagButton).Hidden(),
+                Side("Contract", "Timer", "!!HOME_CONTRACT", root.OnClickContractBag, layout.contractBagButton)
+                    .Hidden(),
                 Side("Chat", "Chat", "!!HOME_CHAT", root.OnClickChat, null)
             )
             .Named("Right")

@@ -19,7 +19,8 @@ static class FactionSamples
                     ["i"] = "rival",
                     ["u"] = "Dana <b>Okafor</b>",
                     ["s"] = 0L,
-                    ["m"] = "Anyone up for a rematch tonight? My five are rested and the <color=red>red</color> gems owe me one.",
+                    ["m"] =
+                        "Anyone up for a rematch tonight? My five are rested and the <color=red>red</color> gems owe me one.",
                 }
             )
         );
