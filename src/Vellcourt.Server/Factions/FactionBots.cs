@@ -1,8 +1,295 @@
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Roster;
+
 namespace Vellcourt.Server.Factions;
 
-/// <summary>The factions of bots, and their turns.</summary>
+/// <summary>
+/// The factions of bots that keep the faction world alive: some open, some that take requests, some closed, each with
+/// members who have rosters, looks and a place on the boards. A few more bots belong to none. On each turn the free
+/// bots join or ask to join the players' factions that have room, the bots who lead take in the players who asked,
+/// and a leader who has been away too long hands the lead to the best of his members.
+/// </summary>
 static class FactionBots
 {
-    // TODO(Factions): make the bots' factions once, and let their members apply and approve on each turn that is due.
-    public static void CatchUp(Call call) { }
+    /// <summary>A turn at most this often; a longer absence brings one turn, not many.</summary>
+    public static readonly TimeSpan TurnEvery = TimeSpan.FromMinutes(5);
+
+    /// <summary>A player's faction gains at most this many bots, so that it stays his.</summary>
+    const int MostBotsInPlayersFaction = 4;
+
+    const int FreeBots = 30;
+
+    static readonly string[] FactionNames =
+    [
+        "Night Owls",
+        "Rim Rockers",
+        "Glass Cleaners",
+        "Full Court",
+        "Baseline Kings",
+        "Fast Breakers",
+        "Net Burners",
+        "Paint Patrol",
+        "Sky Hookers",
+        "Alley Oops",
+        "Buzzer Beaters",
+        "Triple Threat",
+        "Zone Breakers",
+        "Pick And Roll",
+        "Back Door",
+        "Crossover Club",
+        "Hardwood Crew",
+        "Free Throwers",
+        "Iron Giants",
+        "Splash Brothers",
+        "Shot Clock",
+        "Tip Off",
+        "High Post",
+        "Swish Society",
+        "Fadeaway Five",
+    ];
+
+    static readonly string[] FirstNames =
+    [
+        "Ari",
+        "Bo",
+        "Cyrus",
+        "Dex",
+        "Ezra",
+        "Flint",
+        "Gale",
+        "Hugo",
+        "Ike",
+        "Jax",
+        "Knox",
+        "Lenny",
+        "Milo",
+        "Nate",
+        "Oren",
+        "Pike",
+        "Rafe",
+        "Sam",
+        "Theo",
+        "Vance",
+        "Wade",
+        "Yates",
+        "Zane",
+        "Abe",
+        "Cal",
+        "Drew",
+    ];
+
+    static readonly string[] LastNames =
+    [
+        "Hoops",
+        "Dribble",
+        "Banks",
+        "Dunn",
+        "Gallo",
+        "Corner",
+        "Sweeney",
+        "Pivot",
+        "Layne",
+        "Foster",
+        "Marsh",
+        "Reed",
+        "Stone",
+        "Vale",
+        "Wilder",
+        "Cross",
+        "Hale",
+        "Knight",
+        "Lowe",
+        "Ridge",
+        "Shaw",
+        "Trent",
+    ];
+
+    static readonly string[] Frames = ["Frame_Rookie", "Frame_Starter", "Frame_AllStar", "Frame_Champion"];
+
+    sealed record Turn(long TickedAt);
+
+    sealed record Pending(string FactionId, string PlayerId);
+
+    /// <summary>Takes the bots' turn if one is due: makes them the first time, then lets them act.</summary>
+    public static void CatchUp(Call call)
+    {
+        var now = call.Now.ToUnixTimeMilliseconds();
+        var last = call.Db.Find<long?>($"SELECT ticked_at FROM faction_bot_clock WHERE id = 0");
+        if (last is { } ticked && now - ticked < TurnEvery.TotalMilliseconds)
+            return;
+        call.Db.Execute($"INSERT OR REPLACE INTO faction_bot_clock (id, ticked_at) VALUES (0, {now})");
+        Ensure(call);
+        Act(call);
+    }
+
+    /// <summary>Makes the bots' factions and the free bots once.</summary>
+    public static void Ensure(Call call)
+    {
+        var factions = call.Get<Factions>();
+        var botFactions = call.Db.Find<long>(
+            $"SELECT count(*) FROM factions JOIN players ON players.id = factions.owner_id WHERE players.is_bot = 1"
+        );
+        if (botFactions > 0)
+            return;
+        var forms = call.Server.Tables.Rows<Roster.Roster.FormRow>("Character");
+        var number = 0;
+        for (var i = 0; i < FactionNames.Length; i++)
+        {
+            if (factions.NameTaken(FactionNames[i]))
+                continue;
+            var random = new Random(104729 * (i + 1));
+            var size = 3 + i % 6;
+            var members = Enumerable.Range(0, size).Select(_ => MakeBot(call, forms, number++, random)).ToList();
+            var id = factions.Found(members[0], FactionNames[i], Factions.RecruitmentKinds[i % 3], "EN");
+            var rules = FactionRules.Of(call);
+            foreach (var (member, slot) in members.Skip(1).Select((member, slot) => (member, slot)))
+            {
+                var role = slot switch
+                {
+                    0 => FactionRoles.Officer,
+                    1 => FactionRoles.Enforcer,
+                    _ => rules.LowestRole,
+                };
+                factions.AddMember(id, member, role);
+            }
+            // Older factions have gathered experience: the boards and the levels have something to show.
+            call.Db.Execute(
+                $"UPDATE factions SET xp = {random.Next(0, 20000)}, influence = {random.Next(0, 50000)}, headline = {"!!FACTION_BOT_HEADLINE"} WHERE id = {id}"
+            );
+        }
+        for (var i = 0; i < FreeBots; i++)
+            MakeBot(call, forms, number++, new Random(15485863 * (i + 1)));
+    }
+
+    /// <summary>A bot with a unique name, a crest and frame, a few days of presence and a roster of league players.</summary>
+    static string MakeBot(Call call, IReadOnlyList<Roster.Roster.FormRow> forms, int number, Random random)
+    {
+        var name =
+            $"{FirstNames[number % FirstNames.Length]} {LastNames[number / FirstNames.Length % LastNames.Length]}";
+        for (
+            var suffix = 2;
+            call.Db.Find<long>($"SELECT count(*) FROM players WHERE name = {name} COLLATE NOCASE") > 0;
+            suffix++
+        )
+            name =
+                $"{FirstNames[number % FirstNames.Length]} {LastNames[number / FirstNames.Length % LastNames.Length]}{suffix}";
+        var id = Player.Create(call, name, isBot: true);
+        call.Db.Execute(
+            $"INSERT INTO profiles (player_id, rank_xp, icon, frame) VALUES ({id}, {random.Next(0, 20000)}, {""}, {Frames[number % Frames.Length]})"
+        );
+        call.Db.Execute(
+            $"INSERT INTO presence (player_id, last_online) VALUES ({id}, {call.Now.AddMinutes(-random.Next(0, 4000)).ToUnixTimeMilliseconds()})"
+        );
+        var groups = new HashSet<string>();
+        var count = 4 + random.Next(0, 5);
+        for (var tries = 0; tries < 40 && groups.Count < count && forms.Count > 0; tries++)
+        {
+            var form = forms[random.Next(forms.Count)];
+            if (!groups.Add(form.Group))
+                continue;
+            string[] loadout = [.. form.Moves.Take(form.MoveSlots).Select(move => move.Id)];
+            call.Db.Execute(
+                $"""
+                INSERT INTO roster_characters (player_id, unique_id, form_id, group_id, level, started_rarity, current_hp, loadout)
+                VALUES ({id}, {groups.Count}, {form.Id}, {form.Group}, {1
+                    + random.Next(0, 30)}, {form.Rarity}, {form.MinHealth}, {loadout})
+                """
+            );
+        }
+        return id;
+    }
+
+    static void Act(Call call)
+    {
+        var factions = call.Get<Factions>();
+        var rules = FactionRules.Of(call);
+        var now = call.Now.ToUnixTimeMilliseconds();
+        // Bots are about whenever the world turns.
+        call.Db.Execute(
+            $"UPDATE presence SET last_online = {now} WHERE player_id IN (SELECT id FROM players WHERE is_bot = 1) AND player_id IN (SELECT player_id FROM faction_members)"
+        );
+
+        var free = call.Db.Query<string>(
+            $"""
+            SELECT id FROM players WHERE is_bot = 1 AND id NOT IN (SELECT player_id FROM faction_members)
+                AND id NOT IN (SELECT player_id FROM faction_applications)
+                AND id NOT IN (SELECT player_id FROM pvp_players) ORDER BY created_at, id
+            """
+        );
+        var playersFactions = call.Db.Query<string>(
+            $"""
+            SELECT factions.id FROM factions JOIN players ON players.id = factions.owner_id
+            WHERE players.is_bot = 0 AND factions.recruitment_status <> {Factions.Closed} ORDER BY factions.created_at
+            """
+        );
+        foreach (var factionId in playersFactions)
+        {
+            var bots = call.Db.Find<long>(
+                $"SELECT count(*) FROM faction_members JOIN players ON players.id = faction_members.player_id WHERE faction_id = {factionId} AND players.is_bot = 1"
+            );
+            if (
+                free.Count == 0
+                || bots >= MostBotsInPlayersFaction
+                || factions.MemberCount(factionId) >= rules.MaxMembers
+            )
+                continue;
+            var faction = factions.Get(factionId);
+            var bot = free[0];
+            if (factions.IsBlockedBy(factionId, bot))
+                continue;
+            free.RemoveAt(0);
+            if (faction.RecruitmentStatus == Factions.Open)
+                MembershipEndpoints.Welcome(call, factions, faction, bot, byWhom: null);
+            else
+                MembershipEndpoints.ApplyFor(call, factions, faction, bot, "");
+        }
+
+        // The bots who lead take in whoever asked to join their factions.
+        var asked = call.Db.Query<Pending>(
+            $"""
+            SELECT faction_applications.faction_id, faction_applications.player_id FROM faction_applications
+            JOIN factions ON factions.id = faction_applications.faction_id
+            JOIN players ON players.id = factions.owner_id WHERE players.is_bot = 1
+            ORDER BY faction_applications.applied_at
+            """
+        );
+        foreach (var application in asked)
+        {
+            var faction = factions.Get(application.FactionId);
+            if (
+                factions.MembershipOf(faction.OwnerId) is not { } leader
+                || factions.MembershipOf(application.PlayerId) is not null
+                || factions.MemberCount(faction.Id) >= rules.MaxMembers
+            )
+                continue;
+            MembershipEndpoints.Approve(call, factions, call.Get<Publisher>(), leader, faction, application.PlayerId);
+        }
+
+        HandOverAbandonedLeads(call, factions, rules);
+    }
+
+    /// <summary>A leader away for longer than the rules allow gives the lead to the best member who has been about since.</summary>
+    static void HandOverAbandonedLeads(Call call, Factions factions, FactionRules rules)
+    {
+        var cutoff = call.Now.ToUnixTimeMilliseconds() - (long)rules.LeaderExpiry.TotalMilliseconds;
+        var abandoned = call.Db.Query<string>(
+            $"""
+            SELECT factions.id FROM factions LEFT JOIN presence ON presence.player_id = factions.owner_id
+            WHERE COALESCE(presence.last_online, factions.created_at) < {cutoff}
+            """
+        );
+        foreach (var factionId in abandoned)
+        {
+            var faction = factions.Get(factionId);
+            var leader = factions.MembershipOf(faction.OwnerId);
+            var heir = MembershipEndpoints.Successor(call, factions, factionId, faction.OwnerId);
+            var seen = heir is null
+                ? 0
+                : call.Db.Find<long>(
+                    $"SELECT COALESCE(MAX(last_online), 0) FROM presence WHERE player_id = {heir.PlayerId}"
+                );
+            if (leader is not null && heir is not null && seen >= cutoff)
+                MembershipEndpoints.HandOver(call, factions, faction, leader, heir);
+        }
+    }
 }

@@ -252,25 +252,28 @@ static class MembershipEndpoints
                 || factions.ApplicationsOf(player.Id).Count < rules.MaxPendingApplications,
             ErrorCode.CannotExceedLimit
         );
-        player.Db.Execute(
-            $"""
-            INSERT OR IGNORE INTO faction_applications (faction_id, player_id, message, applied_at)
-            VALUES ({faction.Id}, {player.Id}, {FactionText.Line(
-                message,
-                rules.DescriptionMaxLength
-            )}, {player.Now.ToUnixTimeMilliseconds()})
-            """
-        );
-        factions.Announce(faction.Id, FactionChatKind.JoinRequested, player.Id);
-        factions.Push(
-            faction.Id,
-            Message.Of(ApplicationReceived, faction.Id, player.Id),
-            Message.Of(ApplicantData, ApplicantRecords(player.Call, factions, faction.Id))
-        );
+        ApplyFor(player.Call, factions, faction, player.Id, FactionText.Line(message, rules.DescriptionMaxLength));
         return new FactionAndUser(faction.Id, player.Id);
     }
 
     sealed record FactionAndUser(string FactionId, string UserId) : Payload;
+
+    /// <summary>Files the application and tells the faction: its chat, and the applicants' records for those who accept.</summary>
+    internal static void ApplyFor(Call call, Factions factions, FactionRow faction, string playerId, string message)
+    {
+        call.Db.Execute(
+            $"""
+            INSERT OR IGNORE INTO faction_applications (faction_id, player_id, message, applied_at)
+            VALUES ({faction.Id}, {playerId}, {message}, {call.Now.ToUnixTimeMilliseconds()})
+            """
+        );
+        factions.Announce(faction.Id, FactionChatKind.JoinRequested, playerId);
+        factions.Push(
+            faction.Id,
+            Message.Of(ApplicationReceived, faction.Id, playerId),
+            Message.Of(ApplicantData, ApplicantRecords(call, factions, faction.Id))
+        );
+    }
 
     [Endpoint("ju_syndicate/revoke_application/", ApplicationRevoked)]
     static Payload RevokeApplication(Player player, Factions factions, string syndicateId)

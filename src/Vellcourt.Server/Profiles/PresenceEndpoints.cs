@@ -10,22 +10,29 @@ static class PresenceEndpoints
         );
 
     [Endpoint("ju_multiplayer/get_player_profile/", answers: 48)]
-    static object GetOwnProfile(Player player) => GetProfile(player.Db, player.Id);
+    static object GetOwnProfile(Player player, Factions.Factions factions) => GetProfile(player, factions, player.Id);
 
-    /// <summary>The client expects a text that holds a list of one profile.</summary>
+    /// <summary>
+    /// The client expects a text that holds a list of one profile: the player as his faction's members see him, his
+    /// role in it, and, for his own, the factions he blocked, applied to and was invited by.
+    /// </summary>
     [Endpoint("ju_multiplayer/get_player_profile_by_id/", answers: 47)]
-    static object GetProfile(Database db, string userId)
+    static object GetProfile(Player player, Factions.Factions factions, string userId)
     {
-        // TODO(Factions): the player's role, the three lists of factions and the roster's figures.
-        var profile = new PublicProfile(
-            userId,
-            db.Find<string>($"SELECT name FROM players WHERE id = {userId}")
-                ?? throw new Refusal(ErrorCode.PlayerNotFound),
-            db.Find<long>($"SELECT COALESCE(MAX(last_online), 0) FROM presence WHERE player_id = {userId}")
+        Refusal.Unless(
+            player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {userId}") > 0,
+            ErrorCode.PlayerNotFound
         );
+        var membership = factions.MembershipOf(userId);
+        var profile = Factions.MemberFigures.Of(player.Call, userId).Record(membership?.Role ?? "");
+        if (membership is null)
+            profile.Remove("role");
+        if (userId == player.Id)
+        {
+            profile["blocked_syndicate_ids"] = factions.BlockedFactionsOf(userId);
+            profile["pending_apply_syndicate_ids"] = factions.ApplicationsOf(userId);
+            profile["pending_invite_syndicate_ids"] = factions.InvitesOf(userId);
+        }
         return Wire.Text(new[] { profile });
     }
-
-    [SnakeCase]
-    sealed record PublicProfile(string Id, string Name, long LastOnline);
 }

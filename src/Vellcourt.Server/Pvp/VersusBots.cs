@@ -79,7 +79,11 @@ static class VersusBots
     public static void Ensure(Call call, Ladder ladder)
     {
         var tiers = ladder.Leagues;
-        if (call.Db.Find<long>($"SELECT count(*) FROM players WHERE is_bot = 1") >= tiers.Count * PerTier)
+        // Other features have bots of their own, which play no versus games: only the ladder's own count.
+        var ladderBots = call.Db.Find<long>(
+            $"SELECT count(*) FROM pvp_players JOIN players ON players.id = pvp_players.player_id WHERE players.is_bot = 1"
+        );
+        if (ladderBots >= tiers.Count * PerTier)
             return;
         var configs = call.Server.Tables.Rows<BotConfigRow>("PVPBotConfig");
         var forms = call.Server.Tables.Rows<Defences.CharacterRow>("Character");

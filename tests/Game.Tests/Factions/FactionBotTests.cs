@@ -1,0 +1,116 @@
+using Vellcourt.Server.Factions;
+using ServerFactions = Vellcourt.Server.Factions.Factions;
+using ServerPlayer = Vellcourt.Server.Accounts.Player;
+
+namespace Game.Tests.Factions;
+
+/// <summary>The bots' factions, and what the bots do on their turns: join, ask, take in, and take over an abandoned lead.</summary>
+public sealed class FactionBotTests : OnlineTest
+{
+    T OnCall<T>(Func<Vellcourt.Server.Requests.Call, T> work) => Server.Transact(work);
+
+    void Turn()
+    {
+        Host.Clock.Advance(FactionBots.TurnEvery);
+        OnCall(call =>
+        {
+            FactionBots.CatchUp(call);
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void The_bots_found_factions_of_every_kind_with_members_who_have_rosters()
+    {
+        Turn();
+        var (kinds, factions, members, rostered) = OnCall(call =>
+            (
+                call.Db.Query<string>($"SELECT DISTINCT recruitment_status FROM factions ORDER BY 1"),
+                call.Db.Find<long>($"SELECT count(*) FROM factions"),
+                call.Db.Find<long>($"SELECT count(*) FROM faction_members"),
+                call.Db.Find<long>(
+                    $"SELECT count(DISTINCT player_id) FROM roster_characters WHERE player_id IN (SELECT player_id FROM faction_members)"
+                )
+            )
+        );
+        Assert.Equal(["closed", "open", "request_only"], kinds);
+        Assert.Equal(25, factions);
+        Assert.True(members > 100, $"{members} members");
+        Assert.Equal(members, rostered);
+    }
+
+    [Fact]
+    public void On_their_turns_bots_join_or_ask_to_join_the_players_factions_and_take_in_who_asked_them()
+    {
+        Turn();
+        var (open, asking, applicant, botFaction) = OnCall(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            var open = factions.Found(ServerPlayer.Create(call, "Founder"), "Our Club");
+            var asking = factions.Found(
+                ServerPlayer.Create(call, "Other Founder"),
+                "Asked Club",
+                ServerFactions.RequestOnly
+            );
+            var applicant = ServerPlayer.Create(call, "Applicant");
+            var botFaction = call.Db.Find<string>(
+                $"SELECT id FROM factions WHERE recruitment_status = 'request_only' AND name <> 'Asked Club'"
+            )!;
+            MembershipEndpoints.ApplyFor(call, factions, factions.Get(botFaction), applicant, "");
+            return (open, asking, applicant, botFaction);
+        });
+
+        // Nothing moves before the next turn is due.
+        OnCall(call =>
+        {
+            FactionBots.CatchUp(call);
+            return 0;
+        });
+        Assert.Equal(1, OnCall(call => call.Get<ServerFactions>().MemberCount(open)));
+
+        Turn();
+        OnCall(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            Assert.Equal(2, factions.MemberCount(open));
+            Assert.Equal(1, factions.MemberCount(asking));
+            Assert.Single(factions.Applicants(asking));
+            Assert.Equal(botFaction, factions.MembershipOf(applicant)?.FactionId);
+            Assert.Empty(factions.ApplicationsOf(applicant));
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void A_leader_away_for_longer_than_the_rules_allow_hands_the_lead_to_the_member_who_is_about()
+    {
+        var (faction, leader, officer) = OnCall(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            var leader = ServerPlayer.Create(call, "Absent Leader");
+            var officer = ServerPlayer.Create(call, "Busy Officer");
+            var faction = factions.Found(leader, "Quiet Club", ServerFactions.Closed);
+            factions.AddMember(faction, officer, "Officer");
+            return (faction, leader, officer);
+        });
+        Host.Clock.Advance(TimeSpan.FromDays(6));
+        OnCall(call =>
+            call.Db.Execute(
+                $"INSERT INTO presence (player_id, last_online) VALUES ({officer}, {call.Now.ToUnixTimeMilliseconds()})"
+            )
+        );
+
+        Turn();
+
+        OnCall(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            Assert.Equal(officer, factions.Get(faction).OwnerId);
+            Assert.Equal(
+                ("Leader", "Officer"),
+                (factions.MembershipOf(officer)!.Role, factions.MembershipOf(leader)!.Role)
+            );
+            return 0;
+        });
+    }
+}
