@@ -16,7 +16,9 @@ public sealed class Campaign(Call call) : IService
         int Xp,
         string? LootBox1 = null,
         string? LootBox2 = null,
-        string? LootBox3 = null
+        string? LootBox3 = null,
+        string? Cost = null,
+        int FreePlays = 0
     )
     {
         public bool IsSeries => SeriesGames >= 2;
@@ -25,7 +27,17 @@ public sealed class Campaign(Call call) : IService
         public string?[] LootBoxes => [LootBox1, LootBox2, LootBox3];
     }
 
-    public sealed record LeagueRow(string Id, string QuestLine, string[]? Rewards);
+    /// <param name="ResetTime">A tower's reset schedule, as a repeating ISO 8601 interval.</param>
+    /// <param name="ResetAmount">How many floors below the best a tower's climb starts again after a reset.</param>
+    /// <param name="Unlock">A story's character groups, separated by commas, that the player must own to play it.</param>
+    public sealed record LeagueRow(
+        string Id,
+        string QuestLine,
+        string[]? Rewards,
+        string? ResetTime = null,
+        string? ResetAmount = null,
+        string? Unlock = null
+    );
 
     public sealed record Tier(string Reward, int Needs);
 

@@ -1,16 +1,21 @@
 using Vellcourt.Server.FightCards;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Rewards;
+using Vellcourt.Server.Tower;
 
 namespace Vellcourt.Server.Leagues;
 
 /// <summary>The campaign's requests: the progress, a league's rewards, and starting a lost series again.</summary>
 static class SeasonEndpoints
 {
-    /// <summary>The whole progress: the seasons', and beside their leagues those of the fight cards.</summary>
+    /// <summary>The whole progress: the seasons', and beside their leagues those of the fight cards and the towers.</summary>
     [Endpoint("pve/progress/", answers: 3150)]
-    static Dictionary<string, object?> GetProgress(Player player, Seasons seasons, Campaign campaign) =>
-        Merged(seasons.Progress(), FightCardEndpoints.Progress(player, campaign));
+    static Dictionary<string, object?> GetProgress(Player player, Seasons seasons, Campaign campaign, Towers towers) =>
+        Whole(player, seasons, campaign, towers);
+
+    /// <summary>Every answer that replaces the client's whole progress carries all of it, so that nothing drops out.</summary>
+    static Dictionary<string, object?> Whole(Player player, Seasons seasons, Campaign campaign, Towers towers) =>
+        Merged(Merged(seasons.Progress(), FightCardEndpoints.Progress(player, campaign)), towers.Progress());
 
     /// <summary>The first progress with what the second adds, dictionaries merged key by key.</summary>
     static Dictionary<string, object?> Merged(Dictionary<string, object?> into, Dictionary<string, object?> from)
@@ -26,6 +31,9 @@ static class SeasonEndpoints
 
     [Endpoint("pve/claim_league_rewards/", answers: 3158)]
     static LeagueRewards ClaimLeagueRewards(
+        Player player,
+        Campaign campaign,
+        Towers towers,
         Seasons seasons,
         Wallet wallet,
         Roster.Posters posters,
@@ -37,7 +45,7 @@ static class SeasonEndpoints
         var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
         return new(
             [.. paid.Select(item => posters.Described(item, GrantedReward.Of(item, wallet[item.Id])))],
-            seasons.Progress()
+            Whole(player, seasons, campaign, towers)
         );
     }
 
@@ -45,6 +53,9 @@ static class SeasonEndpoints
 
     [Endpoint("pve/reset_best_of_series/", answers: 3159)]
     static Dictionary<string, object?> ResetBestOfSeries(
+        Player player,
+        Campaign campaign,
+        Towers towers,
         Seasons seasons,
         string bookId,
         int difficulty,
@@ -53,6 +64,6 @@ static class SeasonEndpoints
     )
     {
         seasons.ResetBestOfSeries(questId, difficulty);
-        return seasons.Progress();
+        return Whole(player, seasons, campaign, towers);
     }
 }

@@ -36,7 +36,10 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
     {
         base.OnCreate();
         Scenes.Loaded.Add(OnSceneLoaded);
+        LoadingCover.Showing = IsCovering;
     }
+
+    bool IsCovering() => this.Exists() && isShowing;
 
     protected override void OnDestroy()
     {

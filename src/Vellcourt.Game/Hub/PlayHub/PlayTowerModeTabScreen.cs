@@ -15,7 +15,7 @@ namespace Vellcourt.Hub;
 public sealed class PlayTowerModeTabScreen : UITabScreen
 {
     public const string PREFAB_NAME = "frontEnd_playTowersTabScreen";
-    public const string PREMATCH_PREFAB_NAME = "frontEnd_event_tower_prematch";
+    public const string PREMATCH_PREFAB_NAME = TowerModePrematchScreen.PREFAB_NAME;
 
     public LayoutRect scrollContent = null!;
     public ScrollView scrollRect = null!;
@@ -93,10 +93,16 @@ public sealed class PlayTowerModeTabScreen : UITabScreen
             SeasonalTowerTile seasonal => seasonal.league,
             _ => null,
         };
-        NotBuiltYet.Push(PREMATCH_PREFAB_NAME, new() { ["League"] = league });
+        if (league is not null)
+            TowerModePrematchScreen.Push(league);
     }
 
-    public void ShowTowerPrematchScreen() => NotBuiltYet.Push(PREMATCH_PREFAB_NAME);
+    /// <summary>The first tower that runs, for a link that names none.</summary>
+    public void ShowTowerPrematchScreen()
+    {
+        if ((Tower?.ActiveTowerLeagues.FirstOrDefault() ?? evergreenTiles.FirstOrDefault()?.league) is { } league)
+            TowerModePrematchScreen.Push(league);
+    }
 
     internal static TowerModeController? Tower => QuestFeature.InstanceOrNull?.towerCtrl;
 

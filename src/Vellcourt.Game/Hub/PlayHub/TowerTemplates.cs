@@ -42,7 +42,7 @@ static class TowerTemplates
                             Row(
                                     Stat("!!TOWERS_LEVEL", Label("", Theme.Heading).Into(out tile.val_Game)),
                                     Stat("!!TOWERS_BEST", Label("", Theme.Heading).Into(out tile.val_Best)),
-                                    Group("ResetBar").With(new TowerResetBar()).Grow().Into(out tile.val_TowerResetBar)
+                                    Embed(TowerPrematchTemplates.ResetBarPath).Grow().Into(out tile.val_TowerResetBar)
                                 )
                                 .Gap(Theme.Margin)
                         )
@@ -79,7 +79,7 @@ static class TowerTemplates
                                         .Into(out tile.val_GameObj),
                                     Tag("!!TOWERS_COMPLETED", Theme.Good).Hidden().Into(out tile.val_CompletedObj),
                                     Row(rewards).Gap(LineGap).Into(out tile.val_RewardsParent).Grow(),
-                                    Group("ResetBar").With(new TowerResetBar()).Into(out tile.val_TowerResetBar)
+                                    Embed(TowerPrematchTemplates.ResetBarPath).Into(out tile.val_TowerResetBar)
                                 )
                                 .Gap(Theme.Margin)
                         )

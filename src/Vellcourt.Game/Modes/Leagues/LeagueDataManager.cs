@@ -5,6 +5,7 @@ using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Modes;
@@ -264,5 +265,13 @@ public sealed class QuestParamsDataManager() : ParamsDataManager<QuestParamsData
             }
         }
         base.PostLoad();
+        // The tower is made once the whole of the tables has loaded.
+        if (SessionManager.InstanceOrNull is { } session)
+        {
+            session.loadingDataFinishedEvent -= MakeTower;
+            session.loadingDataFinishedEvent += MakeTower;
+        }
     }
+
+    static void MakeTower() => QuestFeature.InstanceOrNull?.InitializeTowerController();
 }

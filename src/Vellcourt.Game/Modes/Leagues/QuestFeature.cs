@@ -31,7 +31,7 @@ public sealed class QuestFeature : GameFeature
     /// <summary>Runs once every table has loaded: the tower exists only when the quest parameters say so.</summary>
     public void InitializeTowerController()
     {
-        if (QuestParamsDataManager.Instance.TowerModeOn)
+        if (towerCtrl is null && QuestParamsDataManager.Instance.TowerModeOn)
             towerCtrl = new TowerModeController();
     }
 
@@ -61,9 +61,9 @@ public sealed class QuestFeature : GameFeature
         yield return Server.GetPVEProgress;
     }
 
-    public override void LoadClientPlayerData(JsonMap dict) { }
+    public override void LoadClientPlayerData(JsonMap dict) => towerCtrl?.LoadClientPlayerData(dict);
 
-    public override void SaveClientPlayerData(JsonMap dict) { }
+    public override void SaveClientPlayerData(JsonMap dict) => towerCtrl?.SaveClientPlayerData(dict);
 
     /// <summary>The player's stars on a quest: −1 without a record, null when there is no such quest.</summary>
     public int? GetStarCount(string questID, int difficulty) =>

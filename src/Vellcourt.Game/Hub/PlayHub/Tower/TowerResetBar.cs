@@ -1,0 +1,46 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Hub;
+
+/// <summary>The floor that a tower's climb starts again from, and the time until it does.</summary>
+public sealed class TowerResetBar : Component
+{
+    public const string RESET_GAME_IN = "!!RESET_TO_GAME";
+
+    public ZVNTextComponent val_ResetLabel = null!;
+    public ZVNTextComponent val_ResetCounter = null!;
+
+    [NotCopied]
+    IntervalUpdater? resetTimerUpdater;
+
+    [NotCopied]
+    LeagueData? league;
+
+    public void Populate(LeagueData league)
+    {
+        this.league = league;
+        val_ResetLabel.Text = ZVNLocalization.Get(RESET_GAME_IN).Replace("<num>", ReturnLevel(league)?.c8 ?? "");
+        resetTimerUpdater = new IntervalUpdater(1, UpdateResetTimer, runAtStart: true);
+    }
+
+    /// <summary>The floor a climb starts from after the next reset: its reset amount below the best, plus one.</summary>
+    public static QuestData? ReturnLevel(LeagueData league)
+    {
+        var best = QuestFeature.InstanceOrNull?.towerController?.GetFurthestQuest(league, 0);
+        var order = best is null ? -1 : best.SortOrder - league.ProgressResetAmount + 1;
+        return league.Quests.FirstOrDefault(quest => quest.SortOrder == order) ?? league.Quests.FirstOrDefault();
+    }
+
+    protected override void OnUpdate() => resetTimerUpdater?.Update();
+
+    public void UpdateResetTimer()
+    {
+        if (league is not null && ZVNISO8601.TryParse(league.ProgressResetTimeStr, out var schedule))
+            val_ResetCounter.Text = schedule.GetFormattedStringToNextReset();
+    }
+}
