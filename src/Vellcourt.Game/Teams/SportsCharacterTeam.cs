@@ -81,7 +81,7 @@ public sealed class SportsCharacterTeam
         if (
             QuestTeamMatchupFeature.InstanceOrNull is null
             || PlayerInfoScript.Instance.StateData.matchMode != MatchMode.PVE
-            || line == QuestLineEnum.Tutorial
+            || line is QuestLineEnum.Tutorial or QuestLineEnum.Character
         )
             return null;
         var favorite = PlayerInfoScript.Profile.FavoriteCharacterCategory?.ID;

@@ -47,7 +47,15 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
     /// Records a finished match of a season or playoffs quest and opens what it earns. The match's end counts its game
     /// here; the progress it returns is the one the reply carries.
     /// </summary>
-    public SeasonGame RecordGame(string questId, int difficulty, bool won, int playerScore, int opponentScore)
+    /// <param name="untilWon">A lost game stays open to be played again, as a story's do; a season's game counts either way.</param>
+    public SeasonGame RecordGame(
+        string questId,
+        int difficulty,
+        bool won,
+        int playerScore,
+        int opponentScore,
+        bool untilWon = false
+    )
     {
         var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(ErrorCode.NotFound);
         var state = State(questId, difficulty) ?? throw new Refusal(ErrorCode.PveProgressQuestLocked);
@@ -70,7 +78,8 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
             Db.Execute(
                 $"UPDATE pve_quests SET played = played + 1 WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
             );
-            rewards.AddRange(Complete(quest, difficulty, stars: won ? StarsFor(playerScore, opponentScore) : 0));
+            if (won || !untilWon)
+                rewards.AddRange(Complete(quest, difficulty, stars: won ? StarsFor(playerScore, opponentScore) : 0));
         }
         player.Inventory.Grant(rewards);
         return new SeasonGame(rewards, Progress());
@@ -119,6 +128,9 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         if (campaign.Quest(firstQuestAfter, Campaign.Normal) is { } first)
             OpenQuest(first, Campaign.Normal);
     }
+
+    /// <summary>Opens a quest, and its league, for a feature whose games open in their own way.</summary>
+    public void Open(Campaign.QuestRow quest, int difficulty) => OpenQuest(quest, difficulty);
 
     void OpenQuest(Campaign.QuestRow quest, int difficulty)
     {

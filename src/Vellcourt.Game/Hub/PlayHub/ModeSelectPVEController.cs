@@ -57,6 +57,12 @@ public sealed class ModeSelectPVEController : UIScreen
 
     public bool IsPopulating => list.IsPopulating;
 
+    /// <summary>The towers' page, beside the events.</summary>
+    public void OnClickTowers() => PlayEventsStandaloneScreen.PushTowers();
+
+    /// <summary>The character stories, once the player's rank opens them.</summary>
+    public void OnClickStories() => SurvivorStoriesController.Open();
+
     public static void PushPVEModes(LeagueData? focusLeague = null) =>
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [INFO_FOCUS_LEAGUE] = focusLeague });
 

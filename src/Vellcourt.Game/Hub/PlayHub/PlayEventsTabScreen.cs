@@ -252,6 +252,9 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController
 
     public static void PushPlayEventsStandalone() => UIManager.Instance.QueuePush(PREFAB_NAME, new());
 
+    /// <summary>The screen opened on its towers' tab.</summary>
+    public static void PushTowers() => UIManager.Instance.QueuePush(PREFAB_NAME, new() { [DEFAULT_TAB] = TowerTab });
+
     public override void Setup()
     {
         base.Setup();

@@ -267,7 +267,10 @@ public sealed class PlayWorldTabScreen : UITabScreen
             return;
         }
         SelectActivated = true;
-        NotBuiltYet.Push("frontEnd_survivorStories", new() { ["focusLeague"] = mQuickNavQuest?.League });
+        UIManager.Instance.QueuePush(
+            SurvivorStoriesController.PREFAB_NAME,
+            new() { ["focusLeague"] = mQuickNavQuest?.League }
+        );
     }
 
     public void OnClickPVP()

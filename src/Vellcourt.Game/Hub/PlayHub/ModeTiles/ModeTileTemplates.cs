@@ -163,8 +163,26 @@ static class ModeTileTemplates
         Page<ModeSelectPVEController>(screen =>
         {
             var list = screen.list = new ModeTileList();
-            return [Space(Theme.ControlHeight).Named("TitleBarRoom"), TileList(list, "!!EVENTS_NONE_NOW")];
+            var ways = Row(
+                    WayIn("Towers", "Building", "!!MODES_TOWERS", "!!MODES_TOWERS_HINT", screen.OnClickTowers),
+                    WayIn("Stories", "Person", "!!MODES_STORIES", "!!MODES_STORIES_HINT", screen.OnClickStories)
+                )
+                .Gap(Theme.Gap)
+                .Into(out list.pinnedTile);
+            return [Space(Theme.ControlHeight).Named("TitleBarRoom"), TileList(list, "!!EVENTS_NONE_NOW", ways)];
         });
+
+    /// <summary>One of the modes that always run, as a button with its picture, name and a line about it.</summary>
+    static Node WayIn(string name, string icon, string title, string hint, Action onClick) =>
+        Button(
+                name,
+                onClick,
+                ButtonStyle.Secondary,
+                Icon(icon, 28, Theme.Amber),
+                Column(Label(title, Theme.Subheading), Label(hint, Theme.Small, Theme.Muted)).Gap(TightGap).Grow()
+            )
+            .Height(Theme.TallButtonHeight)
+            .Grow();
 
     // The tiles.
 
