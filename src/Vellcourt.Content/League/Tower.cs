@@ -114,11 +114,9 @@ static class Tower
                 );
             });
 
-    /// <summary>Coins and training on every floor; every third floor a featured prize on top.</summary>
+    /// <summary>Coins and training on every floor; every third floor a featured prize, first, for the milestone track.</summary>
     static string[] Drops(int floor) =>
         [
-            $"SoftCurrency:{120 + 40 * floor}",
-            $"{Progression.TrainingXp}:{60 + 20 * floor}",
             .. (floor % 3, floor) switch
             {
                 (_, Floors) => new[] { "HardCurrency:150" },
@@ -126,6 +124,8 @@ static class Tower
                 (0, _) => [$"HardCurrency:{10 * floor}"],
                 _ => [],
             },
+            $"SoftCurrency:{120 + 40 * floor}",
+            $"{Progression.TrainingXp}:{60 + 20 * floor}",
         ];
 
     [GeneratedRows("QuestTeamLoadouts")]

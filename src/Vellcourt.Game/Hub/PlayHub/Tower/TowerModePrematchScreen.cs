@@ -176,6 +176,8 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
             )
             .ToList();
         milestoneRewardTrack.Populate(nodes, complete ? int.MaxValue : (current?.SortOrder ?? 1) - 1, "");
+        // A floor pays as it is cleared: nothing on the track waits to be claimed.
+        milestoneRewardTrack.obj_ButtonRoot?.SetActive(false);
     }
 
     protected override void OnUpdate()
@@ -264,6 +266,10 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
         BottomMenuController.Instance.SetTitle(_league.Name, showBackButton: true, showMissionButton: true);
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("tower", _league.BackgroundOTAArt);
         if (_league.GetCurrencyFromFirstQuestOfLeague() is { } currency)
-            TopMenuController.Instance.SetCurrencyBars(false, false, true, otherIDs: [currency]);
+        {
+            // Coins have a bar of their own already.
+            var coins = currency == "SoftCurrency";
+            TopMenuController.Instance.SetCurrencyBars(coins, false, true, otherIDs: coins ? null : [currency]);
+        }
     }
 }

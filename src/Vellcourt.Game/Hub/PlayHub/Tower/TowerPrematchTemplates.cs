@@ -23,7 +23,6 @@ static class TowerPrematchTemplates
     const float EndCrest = 120;
     const float AvatarSize = 32;
     const int RewardTiles = 3;
-    const float RewardTile = 64;
     const float TrophySize = 160;
 
     [Template(TowerModePrematchScreen.PREFAB_NAME)]
@@ -66,7 +65,7 @@ static class TowerPrematchTemplates
         );
 
     static Node Rewards(out LayoutRect parent) =>
-        Row([.. Enumerable.Range(0, RewardTiles).Select(_ => Embed(ItemTileScript.PREFAB_NAME).Size(RewardTile))])
+        Row([.. Enumerable.Range(0, RewardTiles).Select(_ => Embed(ItemTileScript.PREFAB_NAME))])
             .Gap(LineGap)
             .Into(out parent);
 
