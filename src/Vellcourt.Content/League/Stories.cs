@@ -29,7 +29,15 @@ static class Stories
     public static string GameId(int story, int game) => $"ST{story}_G{game}";
 
     // The league table reads its flags and numbers as text.
-    sealed record LeagueRow(string Id, string Name, string QuestLine, string? Logo, string Book, string Unlock, string Priority);
+    sealed record LeagueRow(
+        string Id,
+        string Name,
+        string QuestLine,
+        string? Logo,
+        string Book,
+        string Unlock,
+        string Priority
+    );
 
     sealed record QuestRow(
         string Id,
@@ -72,7 +80,13 @@ static class Stories
                         LeagueId(story.Number),
                         $"!!STORY_{story.Number}_GAME_{game}",
                         "5",
-                        [.. Enumerable.Range(1, 5).Select(slot => $"{Seasons.LineupId(club, Math.Min(story.Number, Seasons.Count))}_{slot}")],
+                        [
+                            .. Enumerable
+                                .Range(1, 5)
+                                .Select(slot =>
+                                    $"{Seasons.LineupId(club, Math.Min(story.Number, Seasons.Count))}_{slot}"
+                                ),
+                        ],
                         40 + 15 * game,
                         last
                             ? [$"{story.Prize}:1", $"SoftCurrency:{400 * story.Number}"]
@@ -94,12 +108,15 @@ static class Stories
         foreach (var story in All)
         {
             var hero = story.Hero;
-            yield return ($"!!STORY_{story.Number}", story.Number switch
-            {
-                1 => $"{hero.LastName}'s First Summer",
-                2 => $"{hero.LastName} Learns the Floor",
-                _ => $"The Making of {hero.FullName}",
-            });
+            yield return (
+                $"!!STORY_{story.Number}",
+                story.Number switch
+                {
+                    1 => $"{hero.LastName}'s First Summer",
+                    2 => $"{hero.LastName} Learns the Floor",
+                    _ => $"The Making of {hero.FullName}",
+                }
+            );
             string[] games = story.Number switch
             {
                 1 => ["Open Gym", "The Pickup Run", "Summer League Final"],

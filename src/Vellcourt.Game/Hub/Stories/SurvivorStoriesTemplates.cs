@@ -20,6 +20,9 @@ static class SurvivorStoriesTemplates
     const float SortBarHeight = 44;
     const float MenuWidth = 170;
     const float PrizeTile = 56;
+
+    /// <summary>Room for the last game's two prizes.</summary>
+    const float PrizesWidth = PrizeTile * 2 + LineGap;
     const float DividerHeight = 40;
     const int MostGames = 6;
 
@@ -114,7 +117,7 @@ static class SurvivorStoriesTemplates
             var side = Column(
                     Row()
                         .Gap(LineGap)
-                        .Size(PrizeTile * 2 + LineGap, PrizeTile)
+                        .Size(PrizesWidth, PrizeTile)
                         .OnClick(tile.OnClickRewardPreview)
                         .Into(out tile.RewardPreview_AttachPoint),
                     IconButton("Warning", "Warning", tile.OnClickWarning, ButtonStyle.Quiet)

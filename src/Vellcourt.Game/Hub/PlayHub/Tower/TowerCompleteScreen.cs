@@ -61,11 +61,8 @@ public sealed class TowerCompleteScreen : PopupContentScreen
     /// <summary>The first clear is celebrated once, whichever way the screen is closed.</summary>
     void ClearFirstTimeFlag()
     {
-        if (currentTowerLeague is null || QuestFeature.InstanceOrNull?.PVEProgressionData is not { } progress)
-            return;
-        var top = currentTowerLeague.GetLastQuest(0);
-        if (progress.GetQuestDictInNewList(0, top, false)?.ContainsKey(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY) == true)
-            progress.ClearAllFlagInLeague(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY, 0, currentTowerLeague);
+        if (currentTowerLeague is not null && QuestFeature.InstanceOrNull is not null)
+            TowerModePrematchScreen.TakeFirstClear(currentTowerLeague);
     }
 
     public override void Back()

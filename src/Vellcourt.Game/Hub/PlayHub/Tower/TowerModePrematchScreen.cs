@@ -107,16 +107,8 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
     {
         if (_league is null)
             return;
-        var progress = QuestFeature.Instance.PVEProgressionData;
-        var top = _league.GetLastQuest(0);
-        if (
-            progress.GetQuestDictInNewList(0, top, false)?.ContainsKey(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY)
-            == true
-        )
-        {
-            progress.ClearAllFlagInLeague(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY, 0, _league);
+        if (TakeFirstClear(_league))
             TowerCompleteScreen.RaiseTowerComplete(_league);
-        }
         else
             GameNoticeManager.InstanceOrNull?.ShowNoticeByType(typeof(RankupRewardNotice));
         PopulateCellData();
@@ -127,18 +119,33 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
             towerResetBar.Populate(_league);
     }
 
-    /// <summary>The floors from the top down, with the best-record marker and the end of a finished climb.</summary>
-    public void PopulateCellData()
+    /// <summary>
+    /// Whether the top floor has just been cleared for the first time, which the player is shown once: the mark on the
+    /// tower's floors goes as it is read.
+    /// </summary>
+    public static bool TakeFirstClear(LeagueData league)
     {
-        _data = [];
-        if (_league is null || Tower is not { } tower)
-            return;
-        var complete = tower.IsComplete(_league);
-        var current = complete ? null : tower.GetCurrentQuest(_league, 0);
-        var best = complete ? null : tower.GetFurthestQuest(_league, 0);
-        foreach (var level in _league.QuestsWithDifficulty[0])
+        var progress = QuestFeature.Instance.PVEProgressionData;
+        var top = league.GetLastQuest(0);
+        if (progress.GetQuestDictInNewList(0, top, false)?.ContainsKey(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY) != true)
+            return false;
+        progress.ClearAllFlagInLeague(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY, 0, league);
+        return true;
+    }
+
+    public void PopulateCellData() =>
+        _data = _league is not null && Tower is { } tower ? BuildRows(_league, tower) : [];
+
+    /// <summary>The floors from the top down, with the best-record marker and the end of a finished climb.</summary>
+    public static List<TowerCellData> BuildRows(LeagueData league, TowerModeController tower)
+    {
+        var rows = new List<TowerCellData>();
+        var complete = tower.IsComplete(league);
+        var current = complete ? null : tower.GetCurrentQuest(league, 0);
+        var best = complete ? null : tower.GetFurthestQuest(league, 0);
+        foreach (var level in league.QuestsWithDifficulty[0])
         {
-            _data.Add(
+            rows.Add(
                 new TowerCellData
                 {
                     cellType = level == current ? TowerCellData.CellType.Expanded : TowerCellData.CellType.Collapsed,
@@ -147,11 +154,12 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
                 }
             );
             if (level == best)
-                _data.Add(new TowerCellData { cellType = TowerCellData.CellType.Best, questData = level });
+                rows.Add(new TowerCellData { cellType = TowerCellData.CellType.Best, questData = level });
         }
         if (complete)
-            _data.Add(new TowerCellData { cellType = TowerCellData.CellType.End });
-        _data.Reverse();
+            rows.Add(new TowerCellData { cellType = TowerCellData.CellType.End });
+        rows.Reverse();
+        return rows;
     }
 
     void PopulateMilestoneRewards()

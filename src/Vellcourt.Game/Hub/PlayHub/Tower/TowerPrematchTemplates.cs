@@ -25,6 +25,14 @@ static class TowerPrematchTemplates
     const int RewardTiles = 3;
     const float TrophySize = 160;
 
+    /// <summary>The celebration: the art, its headline and its line.</summary>
+    const float CelebrationHeight = TrophySize + 2 * Theme.LargeButtonHeight;
+
+    /// <summary>About four members' rows.</summary>
+    const float MemberListHeight = 4 * Theme.TallButtonHeight;
+
+    const float JumpColumnHeight = 2 * Theme.ButtonHeight;
+
     [Template(TowerModePrematchScreen.PREFAB_NAME)]
     static SceneObject Prematch() =>
         Page<TowerModePrematchScreen>(screen =>
@@ -42,7 +50,7 @@ static class TowerPrematchTemplates
                         .Hidden()
                         .Into(out screen.JumpDown)
                 )
-                .Size(Theme.ButtonHeight, 2 * Theme.ButtonHeight)
+                .Size(Theme.ButtonHeight, JumpColumnHeight)
                 .At(Alignment.Right, Theme.Gap, 0);
             return
             [
@@ -248,7 +256,7 @@ static class TowerPrematchTemplates
                                 .Fill()
                                 .Into(out screen.content)
                         )
-                        .Height(TrophySize + 2 * Theme.LargeButtonHeight)
+                        .Height(CelebrationHeight)
                         .Animates(out screen.CompleteTween, Playing.Locked, self => Motion.Pop(self)),
                     buttons.Animates(out screen.ShowButtonsTween, Playing.Locked, self => Motion.Fade(self, 0, 1)),
                 ];
@@ -262,7 +270,7 @@ static class TowerPrematchTemplates
             screen =>
             [
                 Label("!!TOWER_CLUB_MEMBERS_HINT", Theme.Note),
-                MixedList().Height(4 * Theme.TallButtonHeight).Into(out screen.MScrollers),
+                MixedList().Height(MemberListHeight).Into(out screen.MScrollers),
             ]
         );
 }
