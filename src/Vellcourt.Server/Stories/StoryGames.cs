@@ -21,7 +21,10 @@ static class StoryGames
             || campaign.League(quest.League) is not { QuestLine: QuestLine } story
         )
             return;
-        var groups = (story.Unlock ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var groups = (story.Unlock ?? "").Split(
+            ',',
+            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+        );
         Refusal.Unless(groups.All(roster.OwnsGroup), ErrorCode.GameRequirementNotMet);
         if (campaign.QuestsOf(story.Id, starting.Difficulty).FirstOrDefault()?.Id == quest.Id)
             seasons.Open(quest, starting.Difficulty);

@@ -50,7 +50,10 @@ public sealed class Towers(Player player, Campaign campaign) : IService
             var parts = (text ?? "").Split('/');
             if (parts is not [var r, var start, var period] || !r.StartsWith('R'))
                 return null;
-            var repeat = r == "R" ? -1 : int.TryParse(r[1..], CultureInfo.InvariantCulture, out var count) ? count : 0;
+            var repeat =
+                r == "R" ? -1
+                : int.TryParse(r[1..], CultureInfo.InvariantCulture, out var count) ? count
+                : 0;
             if (
                 !DateTimeOffset.TryParse(
                     start,

@@ -37,7 +37,9 @@ public sealed class StoryServerTests : OnlineTest
         TakeErrors();
         Assert.True(Play("Story_1", "ST1_G1", win: 1));
         Assert.True(Play("Story_1", "ST1_G2", win: 1));
-        var kits = OnServer(player => player.Db.Find<long>($"SELECT count(*) FROM weapons WHERE player_id = {player.Id}"));
+        var kits = OnServer(player =>
+            player.Db.Find<long>($"SELECT count(*) FROM weapons WHERE player_id = {player.Id}")
+        );
         Assert.True(Play("Story_1", "ST1_G3", win: 1));
         Assert.Equal(
             kits + 1,
@@ -49,7 +51,10 @@ public sealed class StoryServerTests : OnlineTest
 
         Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
         var story = LeagueDataManager.Instance.GetData("Story_1");
-        Assert.All(story.Quests, game => Assert.True(QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(0, game)));
+        Assert.All(
+            story.Quests,
+            game => Assert.True(QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(0, game))
+        );
     }
 }
 
@@ -62,9 +67,7 @@ public sealed class StoryListTests : HubTest
         [
             .. List
                 .scrollContent.Children.Where(child => child.SceneObject.IsActiveSelf)
-                .Select(child =>
-                    child.SceneObject.Get<SurvivorStoriesTileScript>()?.cell?.League?.ID ?? "divider"
-                ),
+                .Select(child => child.SceneObject.Get<SurvivorStoriesTileScript>()?.cell?.League?.ID ?? "divider"),
         ];
 
     /// <summary>The academy's players, whom every new manager has.</summary>
@@ -73,7 +76,8 @@ public sealed class StoryListTests : HubTest
         foreach (var id in new[] { "SS_ACD_01_R1", "SS_ACD_02_R1" })
         {
             var character = CharacterItem.Create();
-            character.Form = CharacterDataManager.Instance.GetData(id, allowNull: true)
+            character.Form =
+                CharacterDataManager.Instance.GetData(id, allowNull: true)
                 ?? CharacterDataManager.Instance.GetData(CharacterItem.GetLowestCharacterIDOnSSGroup(id[..^3]));
             PlayerInfoScript.Resources.Characters.Add(character);
         }

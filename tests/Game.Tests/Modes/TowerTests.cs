@@ -136,7 +136,10 @@ public sealed class TowerClimbTests : OnlineTest
 
         var rows = TowerModePrematchScreen.BuildRows(Ladder, Tower);
         Assert.Equal(TowerCellData.CellType.End, rows[0].cellType);
-        Assert.All(rows.Skip(1), row => Assert.True(row is { cellType: TowerCellData.CellType.Collapsed, showResult: true }));
+        Assert.All(
+            rows.Skip(1),
+            row => Assert.True(row is { cellType: TowerCellData.CellType.Collapsed, showResult: true })
+        );
 
         // The first win of the top floor is celebrated once.
         Assert.True(TowerModePrematchScreen.TakeFirstClear(Ladder));

@@ -366,7 +366,9 @@ public sealed class SurvivorStoriesTileScript : Component
             return;
         RewardPreview_AttachPoint.DestroyAllChildren();
         foreach (var drop in cell?.League?.Quests.LastOrDefault()?.GuaranteedDrops ?? [])
-            ItemTileScript.CreateItemTile(RewardPreview_AttachPoint.Transform)?.Populate(drop, ItemNumberOrientation.Below);
+            ItemTileScript
+                .CreateItemTile(RewardPreview_AttachPoint.Transform)
+                ?.Populate(drop, ItemNumberOrientation.Below);
     }
 
     public int GetOwnedRequiredCharactersTotalPower() =>
@@ -407,11 +409,21 @@ public sealed class SurvivorStoriesTileScript : Component
     public void OnClickRewardPreview()
     {
         if (RewardPreview_AttachPoint.SceneObject.IsActiveSelf)
-            ShowWeaponTooltip(cell?.League, RewardPreview_AttachPoint.SceneObject, previewToolTipConfig, previewToolTipPrefab);
+            ShowWeaponTooltip(
+                cell?.League,
+                RewardPreview_AttachPoint.SceneObject,
+                previewToolTipConfig,
+                previewToolTipPrefab
+            );
     }
 
     /// <summary>The kit that the story's last game gives, at its first level and at its top one.</summary>
-    internal static void ShowWeaponTooltip(LeagueData? league, SceneObject at, UIToolTipController.Config config, string prefab)
+    internal static void ShowWeaponTooltip(
+        LeagueData? league,
+        SceneObject at,
+        UIToolTipController.Config config,
+        string prefab
+    )
     {
         var drop = league?.Quests.LastOrDefault()?.GuaranteedDrops?.FirstOrDefault();
         // The first prize of a story is its kit; when it is something else there is no kit to show.

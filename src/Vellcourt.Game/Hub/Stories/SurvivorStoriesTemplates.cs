@@ -62,10 +62,7 @@ static class SurvivorStoriesTemplates
             [
                 Space(Theme.ControlHeight).Named("TitleBarRoom"),
                 bar,
-                Scroll(
-                        Axis.Vertical,
-                        Column().Gap(Theme.Gap).Pad(Theme.Margin, 0).Into(out screen.scrollContent)
-                    )
+                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(Theme.Margin, 0).Into(out screen.scrollContent))
                     .Grow()
                     .Into(out screen.scrollRect),
             ];
@@ -74,7 +71,10 @@ static class SurvivorStoriesTemplates
     [Template(DividerPath)]
     static SceneObject Divider() =>
         Make<RosterInventorySectionScript>(section =>
-            Row(Icon("LockClosed", 20, Theme.Muted), Label("", Theme.Subheading, Theme.Muted).Grow().Into(out section.val_SectionTitle))
+            Row(
+                    Icon("LockClosed", 20, Theme.Muted),
+                    Label("", Theme.Subheading, Theme.Muted).Grow().Into(out section.val_SectionTitle)
+                )
                 .Gap(Theme.Gap)
                 .Height(DividerHeight)
         );
@@ -101,10 +101,7 @@ static class SurvivorStoriesTemplates
                             Icon("Checkmark", 20, Theme.Good).Hidden().Into(out tile.checkmarkObj)
                         )
                         .Gap(LineGap),
-                    Row(
-                            Label("!!STORY_PLAY", Theme.Small, Theme.Amber),
-                            Icon("ChevronRight", 16, Theme.Amber)
-                        )
+                    Row(Label("!!STORY_PLAY", Theme.Small, Theme.Amber), Icon("ChevronRight", 16, Theme.Amber))
                         .Gap(LineGap)
                         .Into(out tile.unlockedGroupObj),
                     Row(Icon("LockClosed", 16, Theme.Muted), Label("!!STORY_LOCKED", Theme.Small, Theme.Muted).Grow())

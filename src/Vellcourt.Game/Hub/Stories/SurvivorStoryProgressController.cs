@@ -83,7 +83,9 @@ public sealed class SurvivorStoryProgressController : UIScreen
         val_ProgressText.Text = $"{cell.Progress.CurrentStars} / {cell.Progress.TotalStars}";
         RewardPreview_AttachPoint.DestroyAllChildren();
         foreach (var drop in league.Quests.LastOrDefault()?.GuaranteedDrops ?? [])
-            ItemTileScript.CreateItemTile(RewardPreview_AttachPoint.Transform)?.Populate(drop, ItemNumberOrientation.Below);
+            ItemTileScript
+                .CreateItemTile(RewardPreview_AttachPoint.Transform)
+                ?.Populate(drop, ItemNumberOrientation.Below);
         PopulateGames(league);
         UpdateWeaponPreviewState();
     }

@@ -8,8 +8,8 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
-using Vellcourt.Players;
 using Vellcourt.Net;
+using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -86,7 +86,10 @@ public sealed class TowerExpandedCellView : TowerCellView
     public Dictionary<string, int> CostMap()
     {
         var costs = new Dictionary<string, int>();
-        if (Level is not { } level || !QuestDataManager.GetRequiredItems(level, level.Difficulty, out var ids, out var amounts))
+        if (
+            Level is not { } level
+            || !QuestDataManager.GetRequiredItems(level, level.Difficulty, out var ids, out var amounts)
+        )
             return costs;
         for (var i = 0; i < ids.Count; i++)
             costs[ids[i]] = costs.GetValueOrDefault(ids[i]) + amounts[i];

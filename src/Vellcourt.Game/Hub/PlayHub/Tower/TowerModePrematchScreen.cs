@@ -127,7 +127,9 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
     {
         var progress = QuestFeature.Instance.PVEProgressionData;
         var top = league.GetLastQuest(0);
-        if (progress.GetQuestDictInNewList(0, top, false)?.ContainsKey(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY) != true)
+        if (
+            progress.GetQuestDictInNewList(0, top, false)?.ContainsKey(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY) != true
+        )
             return false;
         progress.ClearAllFlagInLeague(QJPVEProgressionData.CLEAR_FIRSTTIME_KEY, 0, league);
         return true;

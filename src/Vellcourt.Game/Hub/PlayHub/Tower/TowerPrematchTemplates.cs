@@ -108,17 +108,29 @@ static class TowerPrematchTemplates
                         )
                         .Gap(Theme.Gap),
                     Row(
-                            Column(Label("!!TOWER_FLOOR_PRIZES", Theme.Caption, Theme.Muted), Rewards(out cell.val_RewardsParent))
+                            Column(
+                                    Label("!!TOWER_FLOOR_PRIZES", Theme.Caption, Theme.Muted),
+                                    Rewards(out cell.val_RewardsParent)
+                                )
                                 .Gap(LineGap)
                                 .Grow(),
-                            Avatars(out cell.val_FramedAvatarsParent, out cell.framedAvatarTemplate, cell.OnClickClubMembersBlock)
+                            Avatars(
+                                out cell.val_FramedAvatarsParent,
+                                out cell.framedAvatarTemplate,
+                                cell.OnClickClubMembersBlock
+                            )
                         )
                         .Gap(Theme.Gap),
                     Row(
                             ActionBar(
                                 IconButton("EditTeam", "Edit", cell.OnClickEditTeams, text: "!!PREMATCH_EDIT_TEAM"),
                                 IconButton("Lineups", "People", cell.OnClickViewLineups, text: "!!TOWER_LINEUPS"),
-                                IconButton("Matchups", "PeopleTeam", cell.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
+                                IconButton(
+                                    "Matchups",
+                                    "PeopleTeam",
+                                    cell.OnClickViewMatchups,
+                                    text: "!!PREMATCH_MATCHUPS"
+                                )
                             ),
                             Stack(
                                     Button("Play", "!!PREMATCH_PLAY", cell.OnClickPlay).Into(out cell.val_PlayButton),
@@ -185,7 +197,11 @@ static class TowerPrematchTemplates
                         )
                         .Gap(LineGap)
                         .Grow(),
-                    Avatars(out cell.val_FramedAvatarsParent, out cell.framedAvatarTemplate, cell.OnClickClubMembersBlock),
+                    Avatars(
+                        out cell.val_FramedAvatarsParent,
+                        out cell.framedAvatarTemplate,
+                        cell.OnClickClubMembersBlock
+                    ),
                     Column(
                             Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted).Centred(),
                             Label("", Theme.Heading, Theme.Amber).Centred().Into(out cell.val_OVR)
@@ -198,10 +214,7 @@ static class TowerPrematchTemplates
     [Template(BestPath)]
     static SceneObject Best() =>
         Make<TowerBestCellView>(cell =>
-            Row(
-                    Icon("Star", 16, Theme.Amber),
-                    Label("", Theme.Caption, Theme.Amber).Grow().Into(out cell.val_title)
-                )
+            Row(Icon("Star", 16, Theme.Amber), Label("", Theme.Caption, Theme.Amber).Grow().Into(out cell.val_title))
                 .Gap(Theme.Gap)
                 .Height(new TowerCellData { cellType = TowerCellData.CellType.Best }.size)
         );
@@ -268,9 +281,9 @@ static class TowerPrematchTemplates
         Popup<TowerFactionMemberList>(
             "!!TOWER_CLUB_MEMBERS",
             screen =>
-            [
-                Label("!!TOWER_CLUB_MEMBERS_HINT", Theme.Note),
-                MixedList().Height(MemberListHeight).Into(out screen.MScrollers),
-            ]
+                [
+                    Label("!!TOWER_CLUB_MEMBERS_HINT", Theme.Note),
+                    MixedList().Height(MemberListHeight).Into(out screen.MScrollers),
+                ]
         );
 }
