@@ -58,6 +58,9 @@ public partial class BattleGameQVA
             data = Arena(SportsBattleParams.Instance.TowerModeBattleBG);
             hasHome = false;
         }
+        // A story's game is played where the story sets it, on its own court.
+        else if (line == QuestLineEnum.Character)
+            hasHome = false;
         else if (line == QuestLineEnum.Playoffs && quest is not null)
             home = PlayoffsController.GetOpponentAndHomeTeam(quest).Home;
         else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.InstanceOrNull is not null)

@@ -44,15 +44,15 @@ public sealed class ModeTileTests : HubTest
                         PVEEventTileScript events => events.tileData!.League!.ID,
                         FightCardSelectTile card => card.currentFightCard!.League.ID,
                         WarGamesTileScript => "feud",
-                        _ => child.SceneObject == list.pinnedTile ? "pvp" : "-",
+                        _ => child.SceneObject == list.pinnedTile ? "pinned" : "-",
                     }
                 )
                 .Where(name => name != "-")
         );
 
     [Theory]
-    [InlineData(true, "pvp feud Open Locked Event_A Event_B")]
-    [InlineData(false, "feud Locked Open Event_A Event_B Card_B")]
+    [InlineData(true, "pinned feud Open Locked Event_A Event_B")]
+    [InlineData(false, "pinned feud Locked Open Event_A Event_B Card_B")]
     public void Tiles_go_feud_first_then_by_priority_with_events_before_fight_cards(bool eventsPage, string order)
     {
         var list = eventsPage

@@ -113,8 +113,9 @@ public sealed class ProgressionTests : GameTest
             }
         )
             table.Run();
-        // Three seasons with their playoffs, the fight card's league of twelve bouts, and the versus league.
-        Assert.Equal(8, LeagueDataManager.Instance.DatabaseArray.Count);
+        // Three seasons with their playoffs, the fight card's league of twelve bouts, the versus league, the tower of
+        // twelve floors and three stories.
+        Assert.Equal(12, LeagueDataManager.Instance.DatabaseArray.Count);
         Assert.All(
             LeagueDataManager.Instance.DatabaseArray,
             league =>
@@ -122,7 +123,8 @@ public sealed class ProgressionTests : GameTest
                     league.QuestLine switch
                     {
                         QuestLineEnum.Playoffs => 4,
-                        QuestLineEnum.FightCard => 12,
+                        QuestLineEnum.FightCard or QuestLineEnum.Tower => 12,
+                        QuestLineEnum.Character => league.ID == "Story_3" ? 4 : 3,
                         QuestLineEnum.Special => 1,
                         _ => 7,
                     },

@@ -161,7 +161,7 @@ static class SurvivorStoriesTemplates
                     .Gap(LineGap)
                     .Into(out screen.gamesParent),
                 Spacer(),
-                Button("Play", "!!STORY_PLAY_NEXT", screen.OnClickPlay)
+                Button("PlayNext", "!!STORY_PLAY_NEXT", screen.OnClickPlay)
                     .Height(Theme.LargeButtonHeight)
                     .Into(out screen.playButton),
             ]

@@ -100,7 +100,7 @@ public sealed class SeasonLineupTests : OnlineTest
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
-        var lineups = QuestTeamLoadoutDataManager.Instance.GetDatabase().GroupBy(lineup => lineup.TeamID).ToList();
+        var lineups = SeasonLineups().GroupBy(lineup => lineup.TeamID).ToList();
         Assert.Equal(16, lineups.Count);
         foreach (var club in lineups)
         {
@@ -132,7 +132,7 @@ public sealed class SeasonLineupTests : OnlineTest
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
-        var lineups = QuestTeamLoadoutDataManager.Instance.GetDatabase().ToList();
+        var lineups = SeasonLineups().ToList();
         foreach (var lineup in lineups.Where(lineup => lineup.TeamLoadoutIndex == 0))
         {
             var starters = lineup.GetQuestLoadouts().Select(loadout => loadout!).ToList();
@@ -179,4 +179,8 @@ public sealed class SeasonLineupTests : OnlineTest
     }
 
     static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
+
+    /// <summary>The clubs' fives of the seasons; the tower's floors have line-ups of their own beside them.</summary>
+    static IEnumerable<QuestTeamLoadoutData> SeasonLineups() =>
+        QuestTeamLoadoutDataManager.Instance.GetDatabase().Where(lineup => !lineup.ID.StartsWith("TL_TOWER_"));
 }

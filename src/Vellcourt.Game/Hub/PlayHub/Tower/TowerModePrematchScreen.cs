@@ -186,8 +186,10 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
             )
             .ToList();
         milestoneRewardTrack.Populate(nodes, complete ? int.MaxValue : (current?.SortOrder ?? 1) - 1, "");
-        // A floor pays as it is cleared: nothing on the track waits to be claimed.
+        // A floor pays as it is cleared: nothing on the track waits to be claimed. The score reads as floors cleared.
         milestoneRewardTrack.obj_ButtonRoot?.SetActive(false);
+        var cleared = complete ? _league.QuestsWithDifficulty[0].Count : (current?.SortOrder ?? 1) - 1;
+        milestoneRewardTrack.val_CurrentScore.Text = cleared.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
     protected override void OnUpdate()

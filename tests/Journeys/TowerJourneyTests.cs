@@ -1,0 +1,91 @@
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>
+/// The tower and a story by taps: a manager who has climbed to the last floor loses on the rooftop, wins it, is
+/// celebrated once, finds the tower finished after a relaunch and fallen back at the Monday reset; then he opens an
+/// academy player's story and plays its first game.
+/// </summary>
+public sealed class TowerJourneyTests : JourneyFolder
+{
+    const string League = "Tower_Skyline";
+
+    /// <summary>Eleven floors cleared, and a squad grown strong enough for the rooftop.</summary>
+    static void ClimbedToTheRoof(Pilot pilot) =>
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+            {
+                player.Db.Execute(
+                    $"INSERT INTO tower_climbs (player_id, league_id, current_order, highest_order, applied_reset) VALUES ({player.Id}, {League}, 11, 11, {Vellcourt.Server.Tower.Towers.LastResetAt("R/2026-01-05T00:00:00Z/P7D", player.Now)})"
+                );
+                player.Db.Execute($"UPDATE roster_characters SET level = 40, gear_level = 5 WHERE player_id = {player.Id}");
+            }
+        );
+
+    static TowerModeController Tower => QuestFeature.Instance.towerController!;
+
+    static LeagueData Ladder => LeagueDataManager.Instance.GetData(League);
+
+    [Fact]
+    public void The_rooftop_is_lost_then_won_celebrated_once_kept_after_a_relaunch_and_fallen_back_at_the_reset()
+    {
+        using (var pilot = LaunchAfter(ClimbedToTheRoof))
+        {
+            pilot.Do("start\nsettle");
+            var floors = pilot.OpenTower();
+            Assert.Equal("TW1_F12", floors.Rows.Single(row => row.cellType == TowerCellData.CellType.Expanded).questData?.ID);
+
+            // A loss leaves the climb on the rooftop, and its retry shows its price.
+            Assert.False(pilot.PlayTowerFloor("worst").Won);
+            Assert.Equal("TW1_F12", Tower.GetCurrentQuest(Ladder, 0)?.ID);
+            Assert.True(Sight.Find("SpendAndPlay").Count > 0);
+
+            // The win finishes the tower, and its floors come back under the celebration.
+            Assert.True(pilot.PlayTowerFloor("best").Won);
+            pilot.SettleUntil(() => UIManager.Instance.TopScreen() is TowerCompleteScreen, "the rooftop's celebration");
+            pilot.Tap("Close");
+            // The rooftop's pay lifts the manager's rank, whose notice follows.
+            pilot.Do("wait Later\ntap Later");
+            pilot.SettleUntil(() => UIManager.Instance.TopScreen() is TowerModePrematchScreen, "the floors again");
+            Assert.True(Tower.IsComplete(Ladder));
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle");
+            var floors = pilot.OpenTower();
+            // Finished and celebrated already: the end of the climb heads the floors, and no celebration comes again.
+            Assert.Equal(TowerCellData.CellType.End, floors.Rows[0].cellType);
+            Assert.IsType<TowerModePrematchScreen>(UIManager.Instance.TopScreen());
+            Assert.All(floors.Rows.Skip(1), row => Assert.True(row.showResult));
+
+            pilot.GoHome();
+            pilot.Do("skip 7d\nsettle");
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            // On Monday the climb starts again three floors below the best.
+            pilot.Do("start\nsettle");
+            var floors = pilot.OpenTower();
+            Assert.Equal("TW1_F10", floors.Rows.Single(row => row.cellType == TowerCellData.CellType.Expanded).questData?.ID);
+            // The best-record marker heads the floors, just above the rooftop.
+            Assert.True(floors.Rows[0] is { cellType: TowerCellData.CellType.Best, questData.ID: "TW1_F12" });
+            Assert.Equal("TW1_F12", floors.Rows[1].questData?.ID);
+
+            // An academy player's story: its games and the kit its last one pays, and its first game played.
+            pilot.GoHome();
+            pilot.OpenStories();
+            var story = pilot.OpenStory("Story_1");
+            Assert.Equal("ST1_G1", story.NextGame?.ID);
+            pilot.PlayStoryGame("best");
+            Assert.True(QuestFeature.Instance.PVEProgressionData.IsQuestUnlocked(0, story.leagueData!.Quests[0], null));
+        }
+    }
+}
