@@ -24,7 +24,9 @@ public sealed class TowerJourneyTests : JourneyFolder
                 player.Db.Execute(
                     $"INSERT INTO tower_climbs (player_id, league_id, current_order, highest_order, applied_reset) VALUES ({player.Id}, {League}, 11, 11, {Vellcourt.Server.Tower.Towers.LastResetAt("R/2026-01-05T00:00:00Z/P7D", player.Now)})"
                 );
-                player.Db.Execute($"UPDATE roster_characters SET level = 40, gear_level = 5 WHERE player_id = {player.Id}");
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET level = 40, gear_level = 5 WHERE player_id = {player.Id}"
+                );
             }
         );
 
@@ -39,7 +41,10 @@ public sealed class TowerJourneyTests : JourneyFolder
         {
             pilot.Do("start\nsettle");
             var floors = pilot.OpenTower();
-            Assert.Equal("TW1_F12", floors.Rows.Single(row => row.cellType == TowerCellData.CellType.Expanded).questData?.ID);
+            Assert.Equal(
+                "TW1_F12",
+                floors.Rows.Single(row => row.cellType == TowerCellData.CellType.Expanded).questData?.ID
+            );
 
             // A loss leaves the climb on the rooftop, and its retry shows its price.
             Assert.False(pilot.PlayTowerFloor("worst").Won);
@@ -74,7 +79,10 @@ public sealed class TowerJourneyTests : JourneyFolder
             // On Monday the climb starts again three floors below the best.
             pilot.Do("start\nsettle");
             var floors = pilot.OpenTower();
-            Assert.Equal("TW1_F10", floors.Rows.Single(row => row.cellType == TowerCellData.CellType.Expanded).questData?.ID);
+            Assert.Equal(
+                "TW1_F10",
+                floors.Rows.Single(row => row.cellType == TowerCellData.CellType.Expanded).questData?.ID
+            );
             // The best-record marker heads the floors, just above the rooftop.
             Assert.True(floors.Rows[0] is { cellType: TowerCellData.CellType.Best, questData.ID: "TW1_F12" });
             Assert.Equal("TW1_F12", floors.Rows[1].questData?.ID);

@@ -70,7 +70,8 @@ public sealed partial class Pilot
     public SurvivorStoryProgressController OpenStory(string league)
     {
         var stories = (SurvivorStoriesController)UIManager.Instance.TopScreen()!;
-        var tile = stories.storyTiles.Find(tile => tile.cell?.League?.ID == league)
+        var tile =
+            stories.storyTiles.Find(tile => tile.cell?.League?.ID == league)
             ?? throw new PilotException($"No story '{league}' on the list.");
         Tap(tile.SceneObject);
         return AtStory();
