@@ -111,7 +111,10 @@ public sealed class TowerModeController
     /// <summary>The player's club-mates whose best floor in any tower is this one, in the club's order.</summary>
     public AllianceUserData[] GetMembersWithHighestQuest(string questID)
     {
-        if (FactionFeature.InstanceOrNull?.Manager is not { PlayerAlliance: { } alliance } manager)
+        if (
+            FactionFeature.InstanceOrNull?.Manager is not { PlayerAlliance: { } alliance } manager
+            || !alliance.hasRealAllianceName
+        )
             return [];
         return
         [

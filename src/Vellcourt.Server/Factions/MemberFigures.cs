@@ -22,6 +22,10 @@ public sealed record MemberFigures(
     string LeagueId
 )
 {
+    /// <summary>The best floor he reached in each tower he has climbed, as the club's tower lists read it.</summary>
+    public IReadOnlyDictionary<string, Dictionary<string, string>> TowerProgress { get; init; } =
+        new Dictionary<string, Dictionary<string, string>>();
+
     sealed record Threshold(string PlayerRank);
 
     sealed record CharacterLine(string FormId, int Level, int StartedRarity);
@@ -63,7 +67,10 @@ public sealed record MemberFigures(
             elo,
             fame,
             league ?? ""
-        );
+        )
+        {
+            TowerProgress = Tower.Towers.BestFloors(call, playerId),
+        };
     }
 
     /// <summary>The member as the client's member record reads it. A player never seen online counts as away.</summary>
@@ -89,6 +96,7 @@ public sealed record MemberFigures(
                 })
                 .ToList(),
             ["highest_quest_ids"] = new Dictionary<string, string>(),
+            ["tower_progress"] = TowerProgress,
             ["level"] = Level,
             ["xp"] = Xp,
             ["icon_id"] = IconId,

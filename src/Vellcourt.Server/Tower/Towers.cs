@@ -237,6 +237,24 @@ public sealed class Towers(Player player, Campaign campaign) : IService
             ? JsonSerializer.Deserialize<Dictionary<string, object>>(text)
             : null;
 
+    /// <summary>
+    /// Any player's best floor of each tower he has climbed, by the tower's league, as "highest_level": what his
+    /// club-mates see of his climbs.
+    /// </summary>
+    public static Dictionary<string, Dictionary<string, string>> BestFloors(Call call, string playerId)
+    {
+        var campaign = call.Get<Campaign>();
+        var best = new Dictionary<string, Dictionary<string, string>>();
+        foreach (
+            var (league, order) in call.Db.Query<(string, int)>(
+                $"SELECT league_id, highest_order FROM tower_climbs WHERE player_id = {playerId} AND highest_order > 0"
+            )
+        )
+            if (campaign.QuestsOf(league, Campaign.Normal).FirstOrDefault(floor => floor.Order == order) is { } floor)
+                best[league] = new() { ["highest_level"] = floor.Id };
+        return best;
+    }
+
     /// <summary>A tower's floor is the tower's own game: the towers look before the seasons do.</summary>
     [Listener(Order = -1)]
     static void EnterFloor(MatchStarting starting, Towers towers)

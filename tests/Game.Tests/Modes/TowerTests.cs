@@ -1,6 +1,8 @@
 using Vellcourt.Core;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using ZVN.GameFeatures;
@@ -164,5 +166,62 @@ public sealed class TowerClimbTests : OnlineTest
         Assert.Null(Tower.GetLastResetTime(season));
         var error = Assert.Throws<ArgumentException>(() => Tower.GetCurrentQuest(season, 0));
         Assert.Equal("League " + season.Name + " is not on Tower quest line.", error.Message);
+    }
+}
+
+/// <summary>The club's climbs: the member records carry each member's best floor, which the floors' rows read.</summary>
+public sealed class TowerClubTests : OnlineTest
+{
+    public TowerClubTests()
+    {
+        LoadGates("faction");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        QuestFeature.Instance.InitializeTowerController();
+        OnServer(player => player.Inventory.Grant("HardCurrency", 1000));
+    }
+
+    [Fact]
+    public void A_members_best_floor_comes_with_his_record_and_the_list_marks_the_players_own()
+    {
+        Assert.Empty(QuestFeature.Instance.towerController!.GetMembersWithHighestQuest("TW1_F2"));
+        Assert.True(
+            Link.Await(done =>
+                FactionFeature.Instance.Server.CreateAlliance(
+                    "",
+                    "Climbers",
+                    "Up",
+                    " ",
+                    "",
+                    "",
+                    "",
+                    "EN",
+                    "open",
+                    "000000",
+                    done
+                )
+            ).Success
+        );
+        foreach (var floor in new[] { "TW1_F1", "TW1_F2" })
+        {
+            Assert.True(TryStartLeagueMatch("Tower_Skyline", floor));
+            Assert.True(
+                TryEndLeagueMatch("Tower_Skyline", floor, 1, """{ "playerScore": 101, "opponentScore": 90 }""")
+            );
+        }
+        var manager = FactionFeature.Instance.Manager;
+        var fetched = false;
+        manager.GetFactionAndUserData(
+            Link.PlayerId,
+            manager.PlayerAlliance.ID,
+            (_, _) => fetched = true,
+            forceRefresh: true
+        );
+        Host.Settle();
+        Assert.True(fetched);
+
+        var members = QuestFeature.Instance.towerController!.GetMembersWithHighestQuest("TW1_F2");
+        Assert.Equal([Link.PlayerId], members.Select(member => member.Id));
+        Assert.Empty(QuestFeature.Instance.towerController!.GetMembersWithHighestQuest("TW1_F1"));
     }
 }

@@ -67,7 +67,7 @@ public abstract class TowerCellView : ListCell
         {
             if (made == 3)
                 break;
-            if (member.ID == PlayerInfoScript.Profile.ID)
+            if (member.Id == PlayerInfoScript.Profile.ID)
                 continue;
             var avatar = template.Instantiate(parent.Transform);
             avatar.SceneObject.SetActive(true);

@@ -43,7 +43,7 @@ public sealed class TowerFactionMemberList : PopupContentScreen
         new()
         {
             UserData = member,
-            myEntry = member.ID == PlayerInfoScript.Profile.ID,
+            myEntry = member.Id == PlayerInfoScript.Profile.ID,
             onClick = OnClickMemberTile,
             DataPopulateCallback = PopulateFactionMemberTile,
         };
@@ -60,7 +60,7 @@ public sealed class TowerFactionMemberList : PopupContentScreen
             return;
         PlayerContextualMenu.Show(
             tile,
-            member.ID,
+            member.Id,
             FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.ID,
             null,
             null,
