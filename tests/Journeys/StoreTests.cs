@@ -197,4 +197,31 @@ public sealed class StoreTests : JourneyFolder
         );
         Assert.Equal(shards + 40, Owned(pilot, "Shard_SS_HBL_04"));
     }
+
+    [Fact]
+    public void A_shortfall_of_cash_outside_the_store_opens_the_currency_panel_and_a_pack_bought_there_is_owned()
+    {
+        using var pilot = LaunchAfter(first =>
+            first.Server.Transact(call =>
+            {
+                var wallet = call.ActAs(first.Link.PlayerId).Inventory.Wallet;
+                wallet.Set(CurrencyIds.SimTicket, 0);
+                wallet.Set(CurrencyIds.Hard, 0);
+                return 0;
+            })
+        );
+        // No ticket to sim with, and no cash to buy one: the packs are offered, and all of them on the panel.
+        pilot.Do("start\nsettle\ntap \"Next game\"\nsettle\ntap LootInfo\nwait LootInfoController\nsettle");
+        pilot.Do("tap GetMore\nwait CityUpsellPopupScreen\ntap Buy\nwait StorePackOfferPopup\nsettle\ntap ViewMore");
+        pilot.Do("wait CurrencyPanel\nsettle");
+        var panel = CurrencyPurchaseScreen.Instance;
+        pilot.SettleUntil(() => panel.Initialized && panel.Tiles.Count > 2, "the panel lists its packs");
+        Assert.Null(UIManager.Instance.TryGetScreen<StoreMain>());
+
+        pilot.Do("tap \"$4.99\"\nwait BillingSheet\ntap Confirm\nsettle");
+        pilot.SettleUntil(() => !panel.IsStoreMenuActive, "the panel goes once the pack is paid");
+        Assert.Equal((550, 550), (Cash(pilot), CashShown));
+        Assert.Null(UIManager.Instance.TryGetScreen<StorePackOfferPopup>());
+        Assert.NotNull(UIManager.Instance.TryGetScreen<LootInfoController>());
+    }
 }

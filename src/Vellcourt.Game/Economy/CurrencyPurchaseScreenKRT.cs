@@ -17,7 +17,7 @@ namespace Vellcourt.Economy;
 /// is bought at once through the billing sheet; a conversion asks first, and is refused at once when the player has
 /// too little to pay for it.
 /// </summary>
-public sealed class CurrencyPurchaseScreenKRT : UIScreen
+public sealed class CurrencyPurchaseScreenKRT : UIScreen, ICurrencyShopView
 {
     public const string PREFAB_NAME = "frontEnd_currency_purchase";
     public const string InfoDestroyWhenHidden = "destroyWhenHidden";
@@ -38,18 +38,24 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
     public SceneObject RootObject = null!;
 
     [NotCopied]
-    readonly List<CurrencyPurchaseTile> tiles = [];
+    CurrencyShop? shop;
 
-    bool initialized;
     bool mShownAsOverlap;
-    bool destroyWhenHidden;
-    Action? doneCallback;
-    bool listening;
-    string? buyingPackage;
 
-    public IReadOnlyList<CurrencyPurchaseTile> Tiles => tiles;
-    public bool Initialized => initialized;
+    CurrencyShop Shop => shop ??= new CurrencyShop(this, this, Hide, HideDone);
+
+    public IReadOnlyList<CurrencyPurchaseTile> Tiles => Shop.Tiles;
+    public bool Initialized => Shop.Initialized;
     public bool IsStoreMenuActive => RootObject.IsActive;
+
+    ZVNTextComponent ICurrencyShopView.SoftCurrencyLabel => softCurrencyLabel;
+    ZVNTextComponent ICurrencyShopView.HardCurrencyLabel => hardCurrencyLabel;
+    CurrencyPurchaseStoreTile ICurrencyShopView.StoreItemPrefab => storeItemPrefab;
+    CurrencyPurchaseStoreTile ICurrencyShopView.ConversionItemPrefab => conversionItemPrefab;
+    CurrencyPurchaseAdTile ICurrencyShopView.VideoItemPrefab => videoItemPrefab;
+    CurrencyPurchaseAdTile ICurrencyShopView.OfferItemPrefab => offerItemPrefab;
+    Transform ICurrencyShopView.StoreItemListRoot => storeItemListRoot;
+    Transform ICurrencyShopView.OfferItemListRoot => offerItemListRoot;
 
     /// <summary>Opens the shop over the screen below it.</summary>
     public static void ShowAsOverlay() => UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoIsOverlay] = true });
@@ -68,232 +74,29 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
 
     public void Show(bool hideDestroys, Action? done)
     {
-        (destroyWhenHidden, doneCallback) = (hideDestroys, done);
         var inBattle = SceneFlowManager.InBattleScene();
         backButton_BattleScene.SetActive(inBattle);
         backButton_FrontEnd.SetActive(!inBattle);
-        InitScreen();
+        Shop.Show(hideDestroys, done);
     }
 
-    public void InitScreen() => StartRoutine(InitScreenCoroutine());
-
-    IEnumerator InitScreenCoroutine()
-    {
-        initialized = false;
-        RemoveListeners();
-        AddListeners();
-        foreach (var tile in tiles)
-            tile.SceneObject.Destroy();
-        tiles.Clear();
-        SetupUIElements();
-        AddAdTile(videoItemPrefab);
-        AddAdTile(offerItemPrefab);
-        var productIds = StoreDataManager
-            .Instance.DatabaseArray.Where(row => row.ShowInCurrencyStore && !row.ConversionStoreItem)
-            .Select(row => row.ProductID_Google)
-            .ToList();
-        QJIAPManager.Billing.SetProductDataCallback(GetProductDataCallback);
-        if (!QJIAPManager.Billing.GetProductData([.. productIds]))
-        {
-            ShowNoProductMessage();
-            AddCurrencyConversionItems();
-        }
-        SetupUIElements();
-        yield return null;
-        initialized = true;
-    }
-
-    void AddAdTile(CurrencyPurchaseAdTile template)
-    {
-        var tile = template.Instantiate(offerItemListRoot);
-        tile.SceneObject.SetActive(true);
-        tile.Setup();
-        tiles.Add(tile);
-    }
-
-    void AddListeners()
-    {
-        listening = true;
-        QJAdsManager.Instance.OnRewardsEarned += SetupUIElements;
-    }
-
-    void RemoveListeners()
-    {
-        if (!listening)
-            return;
-        listening = false;
-        QJAdsManager.InstanceOrNull?.OnRewardsEarned -= SetupUIElements;
-        if (ZVNIAPManager.Instance is { } billing)
-            billing.SetProductDataCallback(null);
-    }
+    public void InitScreen() => Shop.InitScreen();
 
     /// <summary>The balances of coins and cash, as plain numbers.</summary>
-    public void SetupUIElements()
-    {
-        softCurrencyLabel.Text = PlayerInfoScript.Resources.SoftCurrency.ToString(CultureInfo.InvariantCulture);
-        hardCurrencyLabel.Text = PlayerInfoScript.Resources.HardCurrency.ToString(CultureInfo.InvariantCulture);
-    }
+    public void SetupUIElements() => Shop.SetupUIElements();
 
-    /// <summary>The products arrived: the pack and conversion tiles of the list before make way for new ones.</summary>
-    void GetProductDataCallback(List<ZVNIAPProduct>? products, string? error)
-    {
-        if (!listening)
-            return;
-        foreach (var tile in tiles.OfType<CurrencyPurchaseStoreTile>().ToList())
-        {
-            tile.SceneObject.Destroy();
-            tiles.Remove(tile);
-        }
-        if (products is not { Count: > 0 })
-        {
-            ShowNoProductMessage();
-            AddCurrencyConversionItems();
-            return;
-        }
-        var active = StoreDataManager.Instance.GetActiveDataForCurrencyStore(VQUtils.ServerTimeUtc);
-        var index = 0;
-        foreach (var product in products.OrderBy(product => product.priceInCents))
-        {
-            var row = StoreDataManager.Instance.GetDataByProductID(product.productID, forCurrencyStoreOnly: false);
-            if (row is null || !active.Contains(row))
-                continue;
-            var replaced =
-                row.ReplacePackageID.Length > 0
-                    ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
-                    : null;
-            var normal = replaced?.CurrencyCountTo ?? row.CurrencyCountTo;
-            var saleAmount = replaced is null ? 0 : row.CurrencyCountTo;
-            var replacedPrice = replaced?.PriceInUSD ?? 0;
-            var replacedText = replaced is null
-                ? null
-                : products.FirstOrDefault(other => other.productID == replaced.ProductID_Google)?.priceFormatted;
-            var tile = storeItemPrefab.Instantiate(storeItemListRoot);
-            tile.SceneObject.SetActive(true);
-            tile.Setup(
-                this,
-                index++,
-                row,
-                product,
-                replacedText,
-                normal,
-                sale: normal < saleAmount,
-                discount: replacedPrice > 0 && row.PriceInUSD < replacedPrice,
-                saleAmount,
-                replacedPrice
-            );
-            tiles.Add(tile);
-        }
-        if (index == 0)
-            ShowNoProductMessage();
-        AddCurrencyConversionItems();
-    }
+    public void OnStoreTileClicked(CurrencyPurchaseStoreTile tile) => Shop.OnStoreTileClicked(tile);
 
-    static void ShowNoProductMessage() =>
-        SimplePopupController.Instance.ShowMessage(
-            ZVNLocalization.Get("!!PURCHASE_NO_PRODUCTS_TITLE"),
-            ZVNLocalization.Get("!!PURCHASE_NO_PRODUCTS_BODY")
-        );
-
-    void AddCurrencyConversionItems()
-    {
-        var index = tiles.Count;
-        foreach (var row in StoreDataManager.Instance.DatabaseArray)
-        {
-            if (!row.ConversionStoreItem || !row.ShowInCurrencyStore)
-                continue;
-            var tile = conversionItemPrefab.Instantiate(storeItemListRoot);
-            tile.SceneObject.SetActive(true);
-            tile.SetupForConversionItem(this, index++, row);
-            tiles.Add(tile);
-        }
-    }
-
-    /// <summary>A pack's tile: it is bought at once.</summary>
-    public void OnStoreTileClicked(CurrencyPurchaseStoreTile tile)
-    {
-        if (buyingPackage is not null || tile.Package is not { } package)
-            return;
-        buyingPackage = package.ID;
-        if (!QJIAPManager.PurchaseProduct(package, "", OnPurchased))
-        {
-            buyingPackage = null;
-            StorePurchaseSequences.ShowCouldNotStart();
-        }
-    }
-
-    void OnPurchased(
-        TransactionResultType resultType,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsTransactionId,
-        bool paymentAnalytics,
-        string failReason,
-        string orgReceipt,
-        string orgSignature
-    )
-    {
-        buyingPackage = null;
-        SetupUIElements();
-        if (resultType == TransactionResultType.Succeeded)
-            HideIfNotInStoreMenu();
-        else if (resultType != TransactionResultType.Canceled)
-            StorePurchaseSequences.ShowFailure(resultType);
-    }
-
-    void HideIfNotInStoreMenu()
-    {
-        if (SceneFlowManager.InBattleScene() || BottomMenuController.InstanceOrNull?.GetCurrentMenu() != MenuType.Store)
-            Hide();
-        else
-            HideDone();
-    }
-
-    /// <summary>A conversion's tile: asked first, refused at once when the player has too little to pay.</summary>
-    public void OnCurrencyConvertTileClicked(CurrencyPurchaseStoreTile tile)
-    {
-        if (tile.Package is not { } row)
-            return;
-        var (from, to) = (row.CurrencyConvertFrom, row.CurrencyConvertTo);
-        var resources = PlayerInfoScript.Resources;
-        if (!resources.CurrencyInventory.ContainsKey(from))
-            return;
-        if (resources.GetCurrencyAmount(from) < row.CurrencyCountFrom)
-        {
-            var id = from.ToUpperInvariant();
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!WARNING_NOTENOUGH_" + CurrencyKey(from)),
-                ZVNLocalization.Get("!!WARNING_CONVERSION_NOTENOUGH_" + CurrencyKey(from)),
-                playErrorSound: true
-            );
-            return;
-        }
-        SimplePopupController.Instance.ShowPrompt(
-            ZVNLocalization.Get("!!CONVERSION_CONFIRM_PROMPT_TITLE"),
-            ZVNLocalization
-                .Get("!!CONVERSION_CONFIRM_PROMPT_BODY")
-                .Replace("<from_amount>", row.CurrencyCountFrom.ToString(CultureInfo.InvariantCulture))
-                .Replace("<from_currency>", ZVNLocalization.Get(CurrencyNameKey(from)))
-                .Replace("<to_amount>", row.CurrencyCountTo.ToString(CultureInfo.InvariantCulture))
-                .Replace("<to_currency>", ZVNLocalization.Get(CurrencyNameKey(to))),
-            () => CurrencyManager.Instance.ConvertCurrency(row.ID, OnConverted),
-            null
-        );
-    }
-
-    void OnConverted(bool success, JsonMap? reply) => SetupUIElements();
+    public void OnCurrencyConvertTileClicked(CurrencyPurchaseStoreTile tile) => Shop.OnCurrencyConvertTileClicked(tile);
 
     /// <summary>"SoftCurrency" gives "SOFT": the currency's ID in capitals without "CURRENCY".</summary>
-    public static string CurrencyKey(string currencyId) =>
-        currencyId.ToUpperInvariant().Replace("CURRENCY", "", StringComparison.Ordinal).Trim('_');
+    public static string CurrencyKey(string currencyId) => CurrencyShop.CurrencyKey(currencyId);
 
     /// <summary>"!!CURRENCY_SOFT" for "SoftCurrency".</summary>
-    public static string CurrencyNameKey(string currencyId) => "!!CURRENCY_" + CurrencyKey(currencyId);
+    public static string CurrencyNameKey(string currencyId) => CurrencyShop.CurrencyNameKey(currencyId);
 
     public void Hide()
     {
-        RemoveListeners();
         HideDone();
         if (UIManager.Instance.TopScreen() == this)
             UIManager.Instance.QueuePop();
@@ -301,10 +104,7 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
 
     public void HideDone()
     {
-        RemoveListeners();
-        doneCallback?.Invoke();
-        doneCallback = null;
-        if (destroyWhenHidden)
+        if (Shop.HideDone())
             SceneObject.Destroy();
     }
 
@@ -324,7 +124,7 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
 
     protected override void OnDisable()
     {
-        RemoveListeners();
+        Shop.RemoveListeners();
         base.OnDisable();
     }
 }
@@ -350,7 +150,10 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
     public SceneObject bonusRoot = null!;
     public ZVNTextComponent bonusLabel = null!;
 
-    CurrencyPurchaseScreenKRT? screenKRT;
+    /// <summary>The panel form that made the tile, else the screen form.</summary>
+    public CurrencyPurchaseScreen? screen { get; private set; }
+
+    public CurrencyPurchaseScreenKRT? screenKRT { get; private set; }
 
     public int itemIndex { get; private set; }
     public StoreData? Package { get; private set; }
@@ -369,7 +172,7 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
     float lastUpdate = -1;
 
     public void Setup(
-        CurrencyPurchaseScreenKRT screen,
+        ICurrencyShopView host,
         int index,
         StoreData row,
         ZVNIAPProduct product,
@@ -381,13 +184,8 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
         int replacedPriceInCents
     )
     {
-        (screenKRT, itemIndex, Package, itemData, ItemType) = (
-            screen,
-            index,
-            row,
-            product,
-            StoreItemTypeEnum.IAPPurchase
-        );
+        (screen, screenKRT) = (host as CurrencyPurchaseScreen, host as CurrencyPurchaseScreenKRT);
+        (itemIndex, Package, itemData, ItemType) = (index, row, product, StoreItemTypeEnum.IAPPurchase);
         (formattedPrice, formattedReplacedPrice, currencyCount, saleCount) = (
             product.priceFormatted,
             replacedText,
@@ -409,9 +207,10 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
         UpdateConversionBonus(0);
     }
 
-    public void SetupForConversionItem(CurrencyPurchaseScreenKRT screen, int index, StoreData row)
+    public void SetupForConversionItem(ICurrencyShopView host, int index, StoreData row)
     {
-        (screenKRT, itemIndex, Package, ItemType) = (screen, index, row, StoreItemTypeEnum.Conversion);
+        (screen, screenKRT) = (host as CurrencyPurchaseScreen, host as CurrencyPurchaseScreenKRT);
+        (itemIndex, Package, ItemType) = (index, row, StoreItemTypeEnum.Conversion);
         formattedPrice = $"{row.CurrencyCountFrom} {CurrencyName(row.CurrencyConvertFrom)}";
         packageNameLabel.Text = row.Name;
         currencyCountLabel.Text = $"{row.CurrencyCountTo} {CurrencyName(row.CurrencyConvertTo)}";
@@ -492,7 +291,14 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
     public void TileClicked()
     {
         if (ItemType == StoreItemTypeEnum.Conversion)
-            screenKRT?.OnCurrencyConvertTileClicked(this);
+        {
+            if (screen is not null)
+                screen.OnCurrencyConvertTileClicked(this);
+            else
+                screenKRT?.OnCurrencyConvertTileClicked(this);
+        }
+        else if (screen is not null)
+            screen.OnStoreTileClicked(this);
         else
             screenKRT?.OnStoreTileClicked(this);
     }

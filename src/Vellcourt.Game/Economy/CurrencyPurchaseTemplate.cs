@@ -11,6 +11,9 @@ static class CurrencyPurchaseTemplate
     const float PackIcon = 48;
     const float ListHeight = 480;
 
+    /// <summary>The panel comes over the popup that sent the player to it.</summary>
+    const int PanelAbovePopups = 50;
+
     [Screen(CurrencyPurchaseScreenKRT.PREFAB_NAME, Title = "!!CURRENCY_PURCHASE_TITLE")]
     static SceneObject Build() =>
         Popup<CurrencyPurchaseScreenKRT>(
@@ -50,8 +53,8 @@ static class CurrencyPurchaseTemplate
                                 )
                                 .Hidden()
                                 .Into(out shop.backButton_BattleScene),
-                            StoreTile(shop, conversion: false).Hidden().Into(out shop.storeItemPrefab),
-                            StoreTile(shop, conversion: true).Hidden().Into(out shop.conversionItemPrefab),
+                            StoreTile(conversion: false).Hidden().Into(out shop.storeItemPrefab),
+                            StoreTile(conversion: true).Hidden().Into(out shop.conversionItemPrefab),
                             AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
                                 .Hidden()
                                 .Into(out shop.videoItemPrefab),
@@ -64,7 +67,61 @@ static class CurrencyPurchaseTemplate
                 ]
         );
 
-    static Node StoreTile(CurrencyPurchaseScreenKRT shop, bool conversion) =>
+    /// <summary>The same shop as a panel over the menus, with its own title, scrim and tweens.</summary>
+    [Template(CurrencyPurchaseScreen.PREFAB_NAME)]
+    static SceneObject Panel() =>
+        Make<CurrencyPurchaseScreen>(panel =>
+            {
+                var card = Card(
+                        Label("!!CURRENCY_PURCHASE_TITLE", Theme.Title).Into(out panel.titleLabel),
+                        panel.OnClickBack,
+                        Row(
+                                CurrencyPill(
+                                    Icon("prize/coin"),
+                                    Label("", Theme.Strong).Into(out panel.softCurrencyLabel)
+                                ),
+                                CurrencyPill(
+                                    Icon("prize/cash"),
+                                    Label("", Theme.Strong).Into(out panel.hardCurrencyLabel)
+                                )
+                            )
+                            .Gap(Theme.Gap)
+                            .Centred(),
+                        Scroll(
+                                Axis.Vertical,
+                                Column(
+                                        Column().Gap(Theme.Gap).Into(out panel.storeItemListRoot),
+                                        Column().Gap(Theme.Gap).Into(out panel.offerItemListRoot)
+                                    )
+                                    .Gap(Theme.Gap)
+                            )
+                            .Height(ListHeight),
+                        Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
+                        Button("Back", "!!BUTTON_RETURN", panel.OnClickBack, ButtonStyle.Secondary)
+                            .Into(out panel.backButton_FrontEnd),
+                        Button("BackToMatch", "!!BUTTON_RETURN", panel.OnBackBattleSceneClicked, ButtonStyle.Secondary)
+                            .Hidden()
+                            .Into(out panel.backButton_BattleScene),
+                        StoreTile(conversion: false).Hidden().Into(out panel.storeItemPrefab),
+                        StoreTile(conversion: true).Hidden().Into(out panel.conversionItemPrefab),
+                        AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
+                            .Hidden()
+                            .Into(out panel.videoItemPrefab),
+                        AdTile("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift", offerWall: true)
+                            .Hidden()
+                            .Into(out panel.offerItemPrefab)
+                    )
+                    .At(Alignment.Centre);
+                return Layer(
+                        CanvasOrder.Popup + PanelAbovePopups,
+                        Group("Panel", Scrim(), card).Fill().Hidden().Into(out panel.RootObject)
+                    )
+                    .Animates(out panel.showTween, Motion.Pop(card))
+                    .Animates(out panel.hideTween, Motion.Fade(card, 1, 0));
+            })
+            .Named("CurrencyPanel");
+
+    static Node StoreTile(bool conversion) =>
         Make<CurrencyPurchaseStoreTile>(tile =>
                 ListRow(
                     Icon(conversion ? "prize/coin" : "prize/cash", PackIcon).Into(out tile.packageImage),

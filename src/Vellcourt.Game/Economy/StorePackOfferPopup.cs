@@ -236,11 +236,25 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         mAction?.Invoke();
     }
 
-    /// <summary>Opens the store's packs; the offer closes once the player comes back to it.</summary>
+    /// <summary>
+    /// Shows every pack: inside the store its Currency tab, anywhere else the currency panel over the menus, so that
+    /// the player stays where he was. The offer closes once he comes back to it.
+    /// </summary>
     public void OnClickViewHCPacks()
     {
-        isCloseOnFocus = true;
-        StoreMain.Show(StoreMain.StoreTab.Currency);
+        if (StoreMain.GetStoreScreen() is not null || SceneFlowManager.InBattleScene())
+        {
+            isCloseOnFocus = true;
+            StoreMain.Show(StoreMain.StoreTab.Currency);
+        }
+        else
+            CurrencyPurchaseScreen.ShowOverMenus(OnPanelClosed);
+    }
+
+    void OnPanelClosed()
+    {
+        if (this.Exists() && UIManager.Instance.TopScreen() == this)
+            CloseScreen();
     }
 
     public override IEnumerator PopRoutine()

@@ -57,6 +57,36 @@ public sealed class CurrencyShopTests : OnlineTest
         Assert.Equal(cash + 550, Cash);
     }
 
+    [Fact]
+    public void The_panel_over_the_menus_lists_the_same_tiles_and_goes_once_a_pack_is_bought()
+    {
+        var closed = 0;
+        CurrencyPurchaseScreen.ShowOverMenus(() => closed++);
+        var panel = CurrencyPurchaseScreen.Instance;
+        Host.RunUntil(() => panel.Initialized && panel.Tiles.Count > 2);
+        var packs = panel
+            .Tiles.OfType<CurrencyPurchaseStoreTile>()
+            .Where(tile => tile.ItemType == StoreItemTypeEnum.IAPPurchase)
+            .ToList();
+        Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel.Text));
+        Assert.Same(panel, packs[0].screen);
+        Assert.True(panel.IsStoreMenuActive);
+
+        // Back closes it and tells the opener once; shown again, a pack bought there is paid once and closes it.
+        panel.OnClickBack();
+        Assert.Equal((false, 1), (panel.IsStoreMenuActive, closed));
+        CurrencyPurchaseScreen.ShowOverMenus(() => closed++);
+        Host.RunUntil(() => panel.Initialized && panel.Tiles.Count > 2);
+        var cash = Cash;
+        panel
+            .Tiles.OfType<CurrencyPurchaseStoreTile>()
+            .First(tile => tile.packageCostLabel.Text == "$4.99")
+            .TileClicked();
+        Top<BillingSheet>().OnClickConfirm();
+        Host.RunUntil(() => closed == 2);
+        Assert.Equal((cash + 550, false), (Cash, panel.IsStoreMenuActive));
+    }
+
     [Theory]
     [InlineData("SoftCurrency", "SOFT", "!!CURRENCY_SOFT")]
     [InlineData("HardCurrency", "HARD", "!!CURRENCY_HARD")]

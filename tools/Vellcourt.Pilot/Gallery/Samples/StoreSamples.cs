@@ -46,6 +46,15 @@ static class StoreSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The currency panel that a shortfall outside the store opens: the balances, the packs, the trades.</summary>
+    [Sample(CurrencyPurchaseScreen.PREFAB_NAME)]
+    static void CurrencyPanel(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        CurrencyPurchaseScreen.ShowOverMenus(null);
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>The currency shop over the menus: the balances, the packs from the cheapest, and the sponsor break.</summary>
     [Sample(CurrencyPurchaseScreenKRT.PREFAB_NAME)]
     static void CurrencyShop(Showcase stage)

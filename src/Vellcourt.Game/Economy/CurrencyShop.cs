@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Globalization;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Economy;
+
+/// <summary>What a form of the currency shop shows its content in: the balances, the tile templates and the lists.</summary>
+public interface ICurrencyShopView
+{
+    ZVNTextComponent SoftCurrencyLabel { get; }
+    ZVNTextComponent HardCurrencyLabel { get; }
+    CurrencyPurchaseStoreTile StoreItemPrefab { get; }
+    CurrencyPurchaseStoreTile ConversionItemPrefab { get; }
+    CurrencyPurchaseAdTile VideoItemPrefab { get; }
+    CurrencyPurchaseAdTile OfferItemPrefab { get; }
+    Transform StoreItemListRoot { get; }
+    Transform OfferItemListRoot { get; }
+}
+
+/// <summary>
+/// The content and logic that both forms of the currency shop share, the screen on the stack and the panel over the
+/// menus: the balances, the packs of cash from the cheapest up, the conversions, the advert tiles, and what a tap on
+/// each does. The form decides only how it comes and goes.
+/// </summary>
+public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action hide, Action hideDone)
+{
+    readonly List<CurrencyPurchaseTile> tiles = [];
+    bool initialized;
+    bool listening;
+    bool destroyWhenHidden;
+    Action? doneCallback;
+    string? buyingPackage;
+
+    public IReadOnlyList<CurrencyPurchaseTile> Tiles => tiles;
+    public bool Initialized => initialized;
+
+    public void Show(bool hideDestroys, Action? done)
+    {
+        (destroyWhenHidden, doneCallback) = (hideDestroys, done);
+        InitScreen();
+    }
+
+    public void InitScreen() => host.StartRoutine(InitScreenCoroutine());
+
+    IEnumerator InitScreenCoroutine()
+    {
+        initialized = false;
+        RemoveListeners();
+        AddListeners();
+        foreach (var tile in tiles)
+            tile.SceneObject.Destroy();
+        tiles.Clear();
+        SetupUIElements();
+        AddAdTile(view.VideoItemPrefab);
+        AddAdTile(view.OfferItemPrefab);
+        var productIds = StoreDataManager
+            .Instance.DatabaseArray.Where(row => row.ShowInCurrencyStore && !row.ConversionStoreItem)
+            .Select(row => row.ProductID_Google)
+            .ToList();
+        QJIAPManager.Billing.SetProductDataCallback(GetProductDataCallback);
+        if (!QJIAPManager.Billing.GetProductData([.. productIds]))
+        {
+            ShowNoProductMessage();
+            AddCurrencyConversionItems();
+        }
+        SetupUIElements();
+        yield return null;
+        initialized = true;
+    }
+
+    void AddAdTile(CurrencyPurchaseAdTile template)
+    {
+        var tile = template.Instantiate(view.OfferItemListRoot);
+        tile.SceneObject.SetActive(true);
+        tile.Setup();
+        tiles.Add(tile);
+    }
+
+    void AddListeners()
+    {
+        listening = true;
+        QJAdsManager.Instance.OnRewardsEarned += SetupUIElements;
+    }
+
+    public void RemoveListeners()
+    {
+        if (!listening)
+            return;
+        listening = false;
+        QJAdsManager.InstanceOrNull?.OnRewardsEarned -= SetupUIElements;
+        if (ZVNIAPManager.Instance is { } billing)
+            billing.SetProductDataCallback(null);
+    }
+
+    /// <summary>The balances of coins and cash, as plain numbers.</summary>
+    public void SetupUIElements()
+    {
+        view.SoftCurrencyLabel.Text = PlayerInfoScript.Resources.SoftCurrency.ToString(CultureInfo.InvariantCulture);
+        view.HardCurrencyLabel.Text = PlayerInfoScript.Resources.HardCurrency.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The products arrived: the pack and conversion tiles of the list before make way for new ones.</summary>
+    void GetProductDataCallback(List<ZVNIAPProduct>? products, string? error)
+    {
+        if (!listening)
+            return;
+        foreach (var tile in tiles.OfType<CurrencyPurchaseStoreTile>().ToList())
+        {
+            tile.SceneObject.Destroy();
+            tiles.Remove(tile);
+        }
+        if (products is not { Count: > 0 })
+        {
+            ShowNoProductMessage();
+            AddCurrencyConversionItems();
+            return;
+        }
+        var active = StoreDataManager.Instance.GetActiveDataForCurrencyStore(VQUtils.ServerTimeUtc);
+        var index = 0;
+        foreach (var product in products.OrderBy(product => product.priceInCents))
+        {
+            var row = StoreDataManager.Instance.GetDataByProductID(product.productID, forCurrencyStoreOnly: false);
+            if (row is null || !active.Contains(row))
+                continue;
+            var replaced =
+                row.ReplacePackageID.Length > 0
+                    ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
+                    : null;
+            var normal = replaced?.CurrencyCountTo ?? row.CurrencyCountTo;
+            var saleAmount = replaced is null ? 0 : row.CurrencyCountTo;
+            var replacedPrice = replaced?.PriceInUSD ?? 0;
+            var replacedText = replaced is null
+                ? null
+                : products.FirstOrDefault(other => other.productID == replaced.ProductID_Google)?.priceFormatted;
+            var tile = view.StoreItemPrefab.Instantiate(view.StoreItemListRoot);
+            tile.SceneObject.SetActive(true);
+            tile.Setup(
+                view,
+                index++,
+                row,
+                product,
+                replacedText,
+                normal,
+                sale: normal < saleAmount,
+                discount: replacedPrice > 0 && row.PriceInUSD < replacedPrice,
+                saleAmount,
+                replacedPrice
+            );
+            tiles.Add(tile);
+        }
+        if (index == 0)
+            ShowNoProductMessage();
+        AddCurrencyConversionItems();
+    }
+
+    static void ShowNoProductMessage() =>
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get("!!PURCHASE_NO_PRODUCTS_TITLE"),
+            ZVNLocalization.Get("!!PURCHASE_NO_PRODUCTS_BODY")
+        );
+
+    void AddCurrencyConversionItems()
+    {
+        var index = tiles.Count;
+        foreach (var row in StoreDataManager.Instance.DatabaseArray)
+        {
+            if (!row.ConversionStoreItem || !row.ShowInCurrencyStore)
+                continue;
+            var tile = view.ConversionItemPrefab.Instantiate(view.StoreItemListRoot);
+            tile.SceneObject.SetActive(true);
+            tile.SetupForConversionItem(view, index++, row);
+            tiles.Add(tile);
+        }
+    }
+
+    /// <summary>A pack's tile: it is bought at once.</summary>
+    public void OnStoreTileClicked(CurrencyPurchaseStoreTile tile)
+    {
+        if (buyingPackage is not null || tile.Package is not { } package)
+            return;
+        buyingPackage = package.ID;
+        if (!QJIAPManager.PurchaseProduct(package, "", OnPurchased))
+        {
+            buyingPackage = null;
+            StorePurchaseSequences.ShowCouldNotStart();
+        }
+    }
+
+    void OnPurchased(
+        TransactionResultType resultType,
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string analyticsTransactionId,
+        bool paymentAnalytics,
+        string failReason,
+        string orgReceipt,
+        string orgSignature
+    )
+    {
+        buyingPackage = null;
+        SetupUIElements();
+        if (resultType == TransactionResultType.Succeeded)
+            HideIfNotInStoreMenu();
+        else if (resultType != TransactionResultType.Canceled)
+            StorePurchaseSequences.ShowFailure(resultType);
+    }
+
+    void HideIfNotInStoreMenu()
+    {
+        if (SceneFlowManager.InBattleScene() || BottomMenuController.InstanceOrNull?.GetCurrentMenu() != MenuType.Store)
+            hide();
+        else
+            hideDone();
+    }
+
+    /// <summary>A conversion's tile: asked first, refused at once when the player has too little to pay.</summary>
+    public void OnCurrencyConvertTileClicked(CurrencyPurchaseStoreTile tile)
+    {
+        if (tile.Package is not { } row)
+            return;
+        var (from, to) = (row.CurrencyConvertFrom, row.CurrencyConvertTo);
+        var resources = PlayerInfoScript.Resources;
+        if (!resources.CurrencyInventory.ContainsKey(from))
+            return;
+        if (resources.GetCurrencyAmount(from) < row.CurrencyCountFrom)
+        {
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!WARNING_NOTENOUGH_" + CurrencyKey(from)),
+                ZVNLocalization.Get("!!WARNING_CONVERSION_NOTENOUGH_" + CurrencyKey(from)),
+                playErrorSound: true
+            );
+            return;
+        }
+        SimplePopupController.Instance.ShowPrompt(
+            ZVNLocalization.Get("!!CONVERSION_CONFIRM_PROMPT_TITLE"),
+            ZVNLocalization
+                .Get("!!CONVERSION_CONFIRM_PROMPT_BODY")
+                .Replace("<from_amount>", row.CurrencyCountFrom.ToString(CultureInfo.InvariantCulture))
+                .Replace("<from_currency>", ZVNLocalization.Get(CurrencyNameKey(from)))
+                .Replace("<to_amount>", row.CurrencyCountTo.ToString(CultureInfo.InvariantCulture))
+                .Replace("<to_currency>", ZVNLocalization.Get(CurrencyNameKey(to))),
+            () => CurrencyManager.Instance.ConvertCurrency(row.ID, OnConverted),
+            null
+        );
+    }
+
+    void OnConverted(bool success, JsonMap? reply) => SetupUIElements();
+
+    /// <summary>"SoftCurrency" gives "SOFT": the currency's ID in capitals without "CURRENCY".</summary>
+    public static string CurrencyKey(string currencyId) =>
+        currencyId.ToUpperInvariant().Replace("CURRENCY", "", StringComparison.Ordinal).Trim('_');
+
+    /// <summary>"!!CURRENCY_SOFT" for "SoftCurrency".</summary>
+    public static string CurrencyNameKey(string currencyId) => "!!CURRENCY_" + CurrencyKey(currencyId);
+
+    /// <summary>Listeners off and the opener told; true when the form is to be destroyed now that it is hidden.</summary>
+    public bool HideDone()
+    {
+        RemoveListeners();
+        doneCallback?.Invoke();
+        doneCallback = null;
+        return destroyWhenHidden;
+    }
+}
