@@ -344,7 +344,7 @@ public sealed class SurvivorStoriesTileScript : Component
                 fadeInTime: 0.25f
             );
         val_StoryNameText.Text = league.Name;
-        val_ProgressText.Text = $"{cell.Progress.CurrentStars} / {cell.Progress.TotalStars}";
+        val_ProgressText.Text = StarsText(cell);
         warningButton.SetActive(false);
         var complete = Progress.IsLeagueComplete(0, league);
         if (unlocked && !complete)
@@ -368,7 +368,19 @@ public sealed class SurvivorStoriesTileScript : Component
         foreach (var drop in cell?.League?.Quests.LastOrDefault()?.GuaranteedDrops ?? [])
             ItemTileScript
                 .CreateItemTile(RewardPreview_AttachPoint.Transform)
-                ?.Populate(drop, ItemNumberOrientation.Below);
+                ?.Populate(drop, ItemNumberOrientation.RewardFrame, showOneCount: true);
+    }
+
+    /// <summary>
+    /// The story's stars won of those it holds. A story never played has no progress to count its stars from, so
+    /// those it holds are counted from its games.
+    /// </summary>
+    internal static string StarsText(CircuitTileCell cell)
+    {
+        var total = cell.Progress.TotalStars;
+        if (total == 0 && cell.League is { } league)
+            total = league.QuestsWithDifficulty[0].Count * MiscParams.QuestResultStarCount;
+        return $"{cell.Progress.CurrentStars} / {total}";
     }
 
     public int GetOwnedRequiredCharactersTotalPower() =>

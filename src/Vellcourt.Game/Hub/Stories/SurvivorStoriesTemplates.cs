@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -19,10 +20,6 @@ static class SurvivorStoriesTemplates
     const float PortraitSize = 72;
     const float SortBarHeight = 44;
     const float MenuWidth = 170;
-    const float PrizeTile = 56;
-
-    /// <summary>Room for the last game's two prizes.</summary>
-    const float PrizesWidth = PrizeTile * 2 + LineGap;
     const float DividerHeight = 40;
     const int MostGames = 6;
 
@@ -83,46 +80,47 @@ static class SurvivorStoriesTemplates
     static SceneObject Tile() =>
         Make<SurvivorStoriesTileScript>(tile =>
         {
-            var portraits = Row(
-                    Image().Size(PortraitSize).Into(tile.Icons).On("surface/tile"),
-                    Image().Size(PortraitSize).Into(tile.Icons).On("surface/tile")
+            var head = Row(
+                    Label("", Theme.Title).Grow().Into(out tile.val_StoryNameText),
+                    Tag("!!NEW").Hidden().Into(out tile.newGroupObj)
                 )
-                .Gap(LineGap);
-            var body = Column(
-                    Row(
-                            Label("", Theme.Title).Grow().Into(out tile.val_StoryNameText),
-                            Tag("!!NEW").Hidden().Into(out tile.newGroupObj)
-                        )
-                        .Gap(Theme.Gap),
-                    Row(
-                            Icon("prize/star", 18),
-                            Label("", Theme.Strong).Into(out tile.val_ProgressText),
-                            Tag("!!STORY_COMPLETE", Theme.Good).Hidden().Into(out tile.completeLabelObj),
-                            Icon("Checkmark", 20, Theme.Good).Hidden().Into(out tile.checkmarkObj)
-                        )
-                        .Gap(LineGap),
+                .Gap(Theme.Gap);
+            var state = Row(
+                    Icon("prize/star", 18),
+                    Label("", Theme.Strong).Into(out tile.val_ProgressText),
+                    Tag("!!STORY_COMPLETE", Theme.Good).Hidden().Into(out tile.completeLabelObj),
+                    Icon("Checkmark", 20, Theme.Good).Hidden().Into(out tile.checkmarkObj),
+                    Spacer(),
                     Row(Label("!!STORY_PLAY", Theme.Small, Theme.Amber), Icon("ChevronRight", 16, Theme.Amber))
                         .Gap(LineGap)
                         .Into(out tile.unlockedGroupObj),
-                    Row(Icon("LockClosed", 16, Theme.Muted), Label("!!STORY_LOCKED", Theme.Small, Theme.Muted).Grow())
+                    Row(Icon("LockClosed", 16, Theme.Muted), Label("!!STORY_LOCKED", Theme.Small, Theme.Muted))
                         .Gap(LineGap)
                         .Hidden()
                         .Into(out tile.lockedGroupObj)
                 )
-                .Gap(LineGap)
-                .Grow();
-            var side = Column(
+                .Gap(LineGap);
+            var prizes = Row(
                     Row()
                         .Gap(LineGap)
-                        .Size(PrizesWidth, PrizeTile)
+                        .Height(ItemTileTemplate.Side)
+                        .Grow()
                         .OnClick(tile.OnClickRewardPreview)
                         .Into(out tile.RewardPreview_AttachPoint),
                     IconButton("Warning", "Warning", tile.OnClickWarning, ButtonStyle.Quiet)
                         .Hidden()
                         .Into(out tile.warningButton)
                 )
-                .Gap(LineGap);
-            return Panel(Row(portraits, body, side).Gap(Theme.Gap))
+                .Gap(Theme.Gap);
+            return Panel(
+                    Row(
+                            Image().Size(PortraitSize).Into(tile.Icons).On("surface/tile"),
+                            Column(head, state).Gap(LineGap).Grow()
+                        )
+                        .Gap(Theme.Gap),
+                    prizes
+                )
+                .Gap(Theme.Gap)
                 .OnClick(tile.OnClickTile)
                 .Animates(out tile.completeTween, Playing.Locked, self => Motion.Pop(self));
         });
@@ -150,7 +148,7 @@ static class SurvivorStoriesTemplates
                         Label("!!STORY_LAST_PRIZE", Theme.Caption, Theme.Muted),
                         Row()
                             .Gap(LineGap)
-                            .Height(PrizeTile)
+                            .Height(ItemTileTemplate.Side)
                             .OnClick(screen.OnClickRewardPreview)
                             .Into(out screen.RewardPreview_AttachPoint)
                     )

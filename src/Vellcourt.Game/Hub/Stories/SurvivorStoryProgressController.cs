@@ -80,12 +80,12 @@ public sealed class SurvivorStoryProgressController : UIScreen
         var cell = new CircuitTileCell { League = league };
         MainMenuController.GetStarProgress(cell, false);
         val_StoryName.Text = league.Name;
-        val_ProgressText.Text = $"{cell.Progress.CurrentStars} / {cell.Progress.TotalStars}";
+        val_ProgressText.Text = SurvivorStoriesTileScript.StarsText(cell);
         RewardPreview_AttachPoint.DestroyAllChildren();
         foreach (var drop in league.Quests.LastOrDefault()?.GuaranteedDrops ?? [])
             ItemTileScript
                 .CreateItemTile(RewardPreview_AttachPoint.Transform)
-                ?.Populate(drop, ItemNumberOrientation.Below);
+                ?.Populate(drop, ItemNumberOrientation.RewardFrame, showOneCount: true);
         PopulateGames(league);
         UpdateWeaponPreviewState();
     }
