@@ -36,18 +36,29 @@ public sealed class FactionPerksDataManager()
 {
     bool mInitialized;
 
-    public int LevelMax { get; private set; }
+    int levelMax;
+    int[] expTableToNext = [];
+    int[] expTableAccumurate = [];
+
+    public int LevelMax => Built().levelMax;
 
     /// <summary>Slot L-1: what level L takes from the level below.</summary>
-    public int[] ExpTableToNext { get; private set; } = [];
+    public int[] ExpTableToNext => Built().expTableToNext;
 
     /// <summary>Slot i: the total experience at which level i+1 begins.</summary>
-    public int[] ExpTableAccumurate { get; private set; } = [];
+    public int[] ExpTableAccumurate => Built().expTableAccumurate;
 
-    public override void Unload()
+    FactionPerksDataManager Built()
     {
-        base.Unload();
-        (mInitialized, LevelMax, ExpTableToNext, ExpTableAccumurate) = (false, 0, [], []);
+        Init();
+        return this;
+    }
+
+    /// <summary>New rows make the derived tables anew on their first use.</summary>
+    protected override void PostLoad()
+    {
+        (mInitialized, levelMax, expTableToNext, expTableAccumurate) = (false, 0, [], []);
+        base.PostLoad();
     }
 
     public void Init()
@@ -55,7 +66,7 @@ public sealed class FactionPerksDataManager()
         var count = DatabaseArray.Count;
         if (mInitialized || count < 1)
             return;
-        (ExpTableToNext, ExpTableAccumurate) = (new int[count], new int[count]);
+        (expTableToNext, expTableAccumurate) = (new int[count], new int[count]);
         foreach (var row in DatabaseArray)
         {
             var level = int.TryParse(row.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
@@ -66,18 +77,18 @@ public sealed class FactionPerksDataManager()
                 Log.Error($"DATA ERROR: level '{row.ID}' in '{FilePath}' is outside 1..{count}");
                 continue;
             }
-            ExpTableToNext[level - 1] = row.Exp;
-            LevelMax = Math.Max(LevelMax, level);
+            expTableToNext[level - 1] = row.Exp;
+            levelMax = Math.Max(levelMax, level);
         }
         for (var i = 0; i + 1 < count; i++)
-            ExpTableAccumurate[i + 1] = ExpTableAccumurate[i] + ExpTableToNext[i + 1];
+            expTableAccumurate[i + 1] = expTableAccumurate[i] + expTableToNext[i + 1];
         mInitialized = true;
     }
 
     public int GetFactionExpMax()
     {
         Init();
-        return mInitialized ? ExpTableAccumurate[^1] : int.MaxValue;
+        return mInitialized ? expTableAccumurate[^1] : int.MaxValue;
     }
 
     public int GetFactionLevelFromExp(int exp)
@@ -85,10 +96,10 @@ public sealed class FactionPerksDataManager()
         Init();
         if (!mInitialized)
             return 0;
-        for (var i = 1; i < ExpTableAccumurate.Length; i++)
-            if (exp < ExpTableAccumurate[i])
+        for (var i = 1; i < expTableAccumurate.Length; i++)
+            if (exp < expTableAccumurate[i])
                 return i;
-        return ExpTableAccumurate.Length;
+        return expTableAccumurate.Length;
     }
 
     public static string GetFactionExpStrings(int exp, int expToNext) =>

@@ -321,8 +321,14 @@ public sealed partial class FactionServerController
             );
     }
 
-    [CommMessageHandler(SYNDICATE_SEND_MESSAGE, SYNDICATE_PURCHASE_LOGO)]
-    void ProcessSyndicateMessageSent(int messageType, MessageCursor payload)
+    [CommMessageHandler(SYNDICATE_SEND_MESSAGE)]
+    void ProcessSyndicateMessageSent(int messageType, MessageCursor payload) => LogRefusal(messageType);
+
+    /// <summary>The logo chooser applies a purchase from its own callback.</summary>
+    [CommMessageHandler(SYNDICATE_PURCHASE_LOGO)]
+    void ProcessSyndicatePurchaseLogo(int messageType, MessageCursor payload) => LogRefusal(messageType);
+
+    static void LogRefusal(int messageType)
     {
         if (JUMultiplayer.Instance.GetMessageResponse(messageType) is { errorCode: < 0 } response)
             JUMultiplayer.LogErrorToConsole(response, messageType);

@@ -50,7 +50,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     public const int GET_PLAYER_ALLIANCE = 201;
     public const int GET_ALLIANCE = 202;
     public const int UPDATE_PLAYER_ALLIANCE_DATA = 203;
-    public const int TRANSFER_LEADERSHIP_MSG = 204;
+    public const int TRANSFER_LEADERSHIP = 204;
     public const int SET_MEMBER_RANK = 205;
     public const int JOIN_ALLIANCE = 207;
     public const int LEAVE_ALLIANCE = 209;
@@ -265,7 +265,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
             TRANSFER_LEADERSHIP_URL,
             WithFaction(new() { ["new_user_id"] = new_user_id }, alliance_id),
             callback,
-            TRANSFER_LEADERSHIP_MSG
+            TRANSFER_LEADERSHIP
         );
 
     public void LeaveAlliance(string alliance_id, MessageCallback? callback) =>
@@ -296,6 +296,16 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     }
 
     bool CheckErrorCode(int messageType, string warning) => CheckErrorCode(messageType, warning, out _);
+
+    /// <summary>The check of the handlers that word their own warning: "warning" + NAME + "(code)".</summary>
+    static bool OwnCheck(int messageType, string warning, out int errorCode)
+    {
+        errorCode = JUMultiplayer.Instance.GetMessageResponse(messageType)?.errorCode ?? 0;
+        if (errorCode == 0)
+            return false;
+        Log.Warning($"{warning}{CodeName(errorCode)}({errorCode})");
+        return true;
+    }
 
     static string CodeName(int errorCode) => Enum.GetName((CordavelErrorCode)errorCode) ?? Json.TextOf(errorCode);
 
@@ -335,7 +345,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
                 );
             else if (errorCode > 0)
             {
-                Log.Warning($"Alliance creation/retrieval failed!: {CodeName(errorCode)}({errorCode})");
+                OwnCheck(messageType, "Alliance creation/retrieval failed!: ", out _);
                 FactionServerErrorPopups.ShowMessage(errorCode, null, null);
             }
             else
@@ -369,7 +379,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     [CommMessageHandler(GET_ALLIANCE)]
     void ProcessAlliance(int messageType, MessageCursor payload)
     {
-        if (CheckErrorCode(messageType, "Alliance retrieval failed!") || MapOf(payload.Current) is not { } dict)
+        if (OwnCheck(messageType, "Alliance retrieval failed!: ", out _) || MapOf(payload.Current) is not { } dict)
             return;
         var faction = new AllianceData("", "", 0);
         faction.LoadFromDict(dict);
@@ -387,7 +397,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     [CommMessageHandler(UPDATE_PLAYER_ALLIANCE_DATA)]
     void ProcessUpdatePlayerAllianceData(int messageType, MessageCursor payload)
     {
-        if (CheckErrorCode(messageType, "Failed to get updated Player Alliance Data"))
+        if (OwnCheck(messageType, "Failed to get updated Player Alliance Data: ", out _))
             return;
         var (id, role, name) = (payload.Text(0) ?? "", payload[1], payload.Text(2) ?? "");
         Manager.PreUpdateAllianceDataForAnalytics = Manager.PlayerAlliance.Clone();
@@ -420,7 +430,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     [CommMessageHandler(JOIN_ALLIANCE)]
     void ProcessJoinAlliance(int messageType, MessageCursor payload)
     {
-        if (CheckErrorCode(messageType, "Failed to join alliance!", out var errorCode))
+        if (OwnCheck(messageType, "Failed to join alliance!: ", out var errorCode))
         {
             YQGlobals.JOINING_ALLIANCE = false;
             FactionServerErrorPopups.ShowMessage(errorCode, null, null);
@@ -448,7 +458,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
             );
     }
 
-    [CommMessageHandler(TRANSFER_LEADERSHIP_MSG)]
+    [CommMessageHandler(TRANSFER_LEADERSHIP)]
     void ProcessTransferOwnership(int messageType, MessageCursor payload) =>
         CheckErrorCode(messageType, "Failed to transfer ownership of alliance!");
 
@@ -599,8 +609,12 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     }
 
     /// <summary>The faction hears of an application through its chat.</summary>
-    [CommMessageHandler(APPLY_TO_ALLIANCE_RECEIVED, REVOKE_APPLICATION_TO_ALLIANCE_RECEIVED)]
+    [CommMessageHandler(APPLY_TO_ALLIANCE_RECEIVED)]
     void ProcessAllianceApplicationReceived(int messageType, MessageCursor payload) { }
+
+    /// <summary>The faction hears of a withdrawn application through its chat.</summary>
+    [CommMessageHandler(REVOKE_APPLICATION_TO_ALLIANCE_RECEIVED)]
+    void ProcessRevokeAllianceApplicationReceived(int messageType, MessageCursor payload) { }
 
     [CommMessageHandler(REVOKE_APPLICATION_TO_ALLIANCE_SENT)]
     void ProcessRevokeAllianceApplicationSent(int messageType, MessageCursor payload)
