@@ -160,13 +160,13 @@ public sealed partial class TopMenuController
     public void OnClickBuild()
     {
         ZVNSoundPlayer.PlayClick();
-        NotBuiltYet.Push("UI_FrontEnd_City_BuildMenu");
+        City.CityBuildMenuPopup.RaiseBuildMenuPopup();
     }
 
     public void OnClickRewards()
     {
         ZVNSoundPlayer.PlayClick();
-        NotBuiltYet.Push("UI_FrontEnd_City_Collect");
+        City.CityCollectPopup.RaiseCityCollectPopup();
     }
 
     public void OnClickInventory()

@@ -145,6 +145,26 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     {
         base.OnCreate();
         ResourceCounterBar.IsPaused = IsAnimatingCurrency;
+        City.CityLinks.TopBar = new CityBars();
+    }
+
+    /// <summary>The bars as the city's collect popup flies icons into them.</summary>
+    sealed class CityBars : City.ICityTopBar
+    {
+        static TopMenuController? Bars => InstanceOrNull;
+
+        public Transform? FlyTarget(string currencyID) =>
+            Bars is not { } bars ? null
+            : currencyID.Contains("XP_") ? bars.XP_ResourceBar.iconRoot.Transform
+            : Array.Find(bars.Counters, counter => counter.Currency == currencyID).Bar?.iconRoot.Transform;
+
+        public Transform? FlyLayer => Bars?.Transform;
+
+        public void StopUpdatingCurrencies() => Bars?.StopUpdatingCurrenciesForAnimation();
+
+        public void ResumeUpdatingCurrencies() => Bars?.ResumeUpdatingCurrenciesForAnimation();
+
+        public void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs) => Bars?.PlayRewardFlashes(currencyIDs);
     }
 
     protected override void OnUpdate()

@@ -1,0 +1,27 @@
+using Vellcourt.Engine;
+
+namespace Vellcourt.City;
+
+/// <summary>What the city's popups ask of the front end above them. The top bar fills it in as it starts.</summary>
+public static class CityLinks
+{
+    /// <summary>The front end's currency bars, once there is one.</summary>
+    public static ICityTopBar? TopBar;
+}
+
+/// <summary>The top bar as the collect popup flies its icons into it.</summary>
+public interface ICityTopBar
+{
+    /// <summary>Where an icon of the currency lands, if the bar shows it.</summary>
+    Transform? FlyTarget(string currencyID);
+
+    /// <summary>The layer that flying icons cross the screen on.</summary>
+    Transform? FlyLayer { get; }
+
+    void StopUpdatingCurrencies();
+
+    void ResumeUpdatingCurrencies();
+
+    /// <summary>The collect flash of each bar whose currency is among those collected.</summary>
+    void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs);
+}

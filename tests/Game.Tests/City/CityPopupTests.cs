@@ -1,0 +1,88 @@
+using Vellcourt.City;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.City;
+
+/// <summary>Home's two city popups against the real server: the producer's instant upgrade and the collection.</summary>
+public sealed class CityPopupTests : OnlineTest
+{
+    public CityPopupTests()
+    {
+        LoadGates("city");
+        OpenScreenStack();
+        Assert.True(Link.Await(City.Server.GetSlotter).Success);
+        Assert.True(Link.Await(City.Server.GetJobHouses).Success);
+    }
+
+    static CityFeature City => CityFeature.Instance;
+
+    static SlottedJobHouse Depot => City.city.jobHouses.GetJobHouseByDataID("BLD_Producer_Supply")!;
+
+    int Supplies() => OnServer(player => player.Inventory.Wallet["SoftCurrency_Supply"]);
+
+    T Open<T>(Action raise)
+        where T : UIScreen
+    {
+        raise();
+        Host.Settle();
+        return Assert.IsType<T>(UIManager.Instance.TopScreen());
+    }
+
+    [Fact]
+    public void The_collect_popup_shows_what_is_ready_collects_it_once_and_then_has_nothing_to_collect()
+    {
+        Host.Clock.Advance(TimeSpan.FromMinutes(30));
+        var popup = Open<CityCollectPopup>(CityCollectPopup.RaiseCityCollectPopup);
+        var tile = Assert.Single(popup.itemCollection);
+        Assert.Equal(30, tile.rewardEntry!.Amount);
+        Assert.False(popup.emptyMessage.IsActive);
+        Assert.Equal("50%", popup.val_Percent.Text);
+
+        var supplies = Supplies();
+        popup.OnClickClaim();
+        Host.Settle();
+        Host.Run(2);
+        Assert.Equal(supplies + 30, Supplies());
+        Assert.Equal(supplies + 30, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency_Supply"));
+        Assert.False(tile.Exists());
+        Assert.NotEqual(popup, UIManager.Instance.TopScreen());
+
+        var again = Open<CityCollectPopup>(CityCollectPopup.RaiseCityCollectPopup);
+        Assert.True(again.emptyMessage.IsActive);
+        Assert.Empty(again.itemCollection);
+        again.OnClickClaim();
+        Host.Settle();
+        Assert.Equal(supplies + 30, Supplies());
+    }
+
+    [Fact]
+    public void The_build_menu_raises_the_depot_at_once_and_shows_its_next_level_and_stops_at_the_arenas_cap()
+    {
+        OnServer(player => player.Inventory.Grant([new("SoftCurrency", 5000), new("HardCurrency", 100)]));
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetAllCurrency).Success);
+        var popup = Open<CityBuildMenuPopup>(CityBuildMenuPopup.RaiseBuildMenuPopup);
+        Assert.Equal(("Level 1", "Level 2"), (popup.val_CurrentLevel.Text, popup.val_NextLevel.Text));
+        var display = Assert.Single(popup.rewardDisplays);
+        Assert.Equal((60f, 90f), (display.currentCurrencyRate, display.nextCurrencyRate));
+
+        popup.PerformBuildingUpgrade();
+        Host.Settle();
+        Host.Run(3);
+        Assert.Equal(2, Depot.Level);
+        Assert.Equal("Level 3", popup.val_NextLevel.Text);
+
+        popup.PerformBuildingUpgrade();
+        Host.Settle();
+        Host.Run(3);
+        // At level 3 the arena's first level allows no more: the button stays and the upgrade is not sent.
+        Assert.Equal(3, Depot.Level);
+        popup.PerformBuildingUpgrade();
+        Host.Settle();
+        Assert.Equal(3, Depot.Level);
+    }
+}
