@@ -39,7 +39,7 @@ sealed class CityClock(Player player, CityRules rules)
     /// <summary>The player's boost events; any event at all sends a producer down the calendar's road.</summary>
     List<EventRow> Events =>
         events ??= player.Db.Query<EventRow>(
-            $"SELECT event_id, start, duration, target_id FROM calendar_events WHERE player_id = {player.Id} AND type = 'boost'"
+            $"SELECT event_id, start, duration, target_id FROM calendar_events WHERE player_id = {player.Id} AND type = 'boost' ORDER BY start, unique_id"
         );
 
     bool HasAnyEvent => player.Db.Find<long>($"SELECT COUNT(*) FROM calendar_events WHERE player_id = {player.Id}") > 0;
@@ -71,6 +71,58 @@ sealed class CityClock(Player player, CityRules rules)
         return moment >= start && (item.Duration < 0 || (moment - start).TotalSeconds < item.Duration);
     }
 
+    static DateTime StartOf(EventRow item) => DateTime.UnixEpoch.AddSeconds(item.Start);
+
+    static DateTime EndOf(EventRow item) =>
+        item.Duration < 0 ? DateTime.MaxValue : StartOf(item).AddSeconds(item.Duration);
+
+    /// <summary>
+    /// The calendar's slices between two moments, cut as the client's calendar cuts them: at every start and end of
+    /// the events aimed at the target, keeping each run of slices with events and the empty slice after it.
+    /// </summary>
+    List<(DateTime Start, List<EventRow> Events)> Slices(DateTime from, DateTime to, string? target)
+    {
+        var aimed = Events.Where(item => item.TargetId is null || item.TargetId == target).ToList();
+        var moments = aimed.SelectMany(item => new[] { StartOf(item), EndOf(item) }).Distinct().Order().ToList();
+        var slices = new List<(DateTime Start, List<EventRow> Events)>();
+        var (returned, returnEventful) = (false, false);
+        (DateTime Start, List<EventRow> Events)? previous = null;
+        foreach (var moment in moments)
+        {
+            var current = (Start: moment, Events: aimed.Where(item => Runs(item, moment)).ToList());
+            if (previous is { } before && current.Start > from)
+            {
+                if (before.Start <= from)
+                    before.Start = from;
+                else if (!returned)
+                {
+                    returned = true;
+                    slices.Add((from, []));
+                }
+                if (before.Events.Count > 0 || returnEventful)
+                {
+                    (returned, returnEventful) = (true, before.Events.Count > 0);
+                    slices.Add(before);
+                }
+            }
+            if (current.Start >= to)
+            {
+                previous = null;
+                break;
+            }
+            previous = current;
+        }
+        if (previous is { } last && last.Start >= from)
+        {
+            returned = true;
+            slices.Add(last);
+        }
+        if (!returned)
+            slices.Add((from, []));
+        slices.Add((to, []));
+        return slices;
+    }
+
     /// <summary>The pace of work from one moment to another, as spans of one pace each.</summary>
     public List<(DateTime Start, float Seconds, float Rate)> Spans(
         string buff,
@@ -80,21 +132,12 @@ sealed class CityClock(Player player, CityRules rules)
         string? target
     )
     {
-        var fitting = Events.Where(item => Adds(item, buff, key, target) is not null).ToList();
-        var moments = new SortedSet<DateTime> { from, to };
-        foreach (var item in fitting)
-        {
-            var start = DateTime.UnixEpoch.AddSeconds(item.Start);
-            foreach (var moment in item.Duration < 0 ? [start] : new[] { start, start.AddSeconds(item.Duration) })
-                if (moment > from && moment < to)
-                    moments.Add(moment);
-        }
+        var slices = Slices(from, to, target);
         var spans = new List<(DateTime, float, float)>();
-        var list = moments.ToList();
-        for (var i = 0; i + 1 < list.Count; i++)
+        for (var i = 0; i + 1 < slices.Count; i++)
         {
-            var rate = 1 + fitting.Where(item => Runs(item, list[i])).Sum(item => Adds(item, buff, key, target)!.Value);
-            spans.Add((list[i], (float)(list[i + 1] - list[i]).TotalSeconds, rate));
+            var rate = 1 + slices[i].Events.Sum(item => Adds(item, buff, key, target) ?? 0);
+            spans.Add((slices[i].Start, (float)(slices[i + 1].Start - slices[i].Start).TotalSeconds, rate));
         }
         return spans;
     }

@@ -85,4 +85,51 @@ public sealed class CityPopupTests : OnlineTest
         Host.Settle();
         Assert.Equal(3, Depot.Level);
     }
+
+    [Fact]
+    public void A_tile_builds_what_may_stand_in_its_slot_and_a_locked_one_says_what_it_waits_for()
+    {
+        OnServer(player => player.Inventory.Grant([new("SoftCurrency", 5000), new("HardCurrency", 100)]));
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetAllCurrency).Success);
+        var popup = Open<CityBuildMenuPopup>(CityBuildMenuPopup.RaiseBuildMenuPopup);
+        var houses = City.city.jobHouses;
+        CityBuildMenuTile Tile(string id) =>
+            popup.CreateTile(
+                null,
+                BuildingDataManager.Instance.GetData(id, 1)!,
+                houses.GetBuildAvailabilityForJobHouse(id),
+                houses.GetBuildCosts(id),
+                "Slot_10_03",
+                autoShowTooltip: false
+            )!;
+        var upgrade = popup.CreateTile(
+            Depot,
+            (BuildingData)Depot.GetData()!,
+            houses.GetUpgradeAvailability(Depot.UniqueID!, true)!,
+            Depot.GetUpgradeCosts(),
+            "Slot_10_02",
+            autoShowTooltip: false
+        )!;
+        var locked = Tile("BLD_Crafter_Staff");
+        var workshop = Tile("BLD_Crafter_Gear");
+        Host.Settle();
+
+        Assert.True(upgrade.button.SceneObject.IsActive);
+        Assert.Equal(("Upgrade", true), (upgrade.button.val_ButtonName.Text, upgrade.levelArea.IsActive));
+        Assert.False(locked.button.SceneObject.IsActive);
+        Assert.True(locked.lockedArea.IsActive);
+        Assert.Equal("Needs Arena at level 2.", locked.val_Condition.Text);
+        Assert.Equal("Build", workshop.button.val_ButtonName.Text);
+
+        locked.OnClickUpgrade();
+        Host.Settle();
+        Assert.Null(City.city.GetJobHouse("Slot_10_03"));
+        workshop.OnClickUpgrade();
+        Host.Settle();
+        Assert.Equal(
+            ("BLD_Crafter_Gear", 1),
+            (City.city.GetJobHouse("Slot_10_03")?.DataID, City.city.GetJobHouse("Slot_10_03")?.Level)
+        );
+        Assert.Null(UIManager.Instance.TryGetScreen<CityBuildMenuPopup>());
+    }
 }

@@ -32,30 +32,28 @@ public sealed class NavigationTests : HubTest
     }
 
     [Fact]
-    public void Without_the_city_home_offers_neither_building_nor_free_rewards_and_their_handlers_only_say_so()
+    public void With_the_city_home_offers_building_and_free_rewards_and_each_opens_its_popup()
     {
         Pilot.Run(0.5f);
         Assert.True(Vellcourt.Features.FeatureGateManager.IsFeatureActive(Vellcourt.Features.FeatureGate.landing_home));
-        Assert.False(CityFeature.InstanceOrNull is not null);
+        Assert.NotNull(CityFeature.InstanceOrNull);
         var layout = MainMenuButtonLayoutController.Instance.currentLayout!;
-        Assert.False(layout.obj_buildButton!.IsActive);
-        Assert.False(layout.obj_freeRewardsButton!.IsActive);
+        Assert.True(layout.obj_buildButton!.IsActive);
+        Assert.True(layout.obj_freeRewardsButton!.IsActive);
 
         foreach (
-            Action tap in new Action[]
+            var (button, screen) in new[]
             {
-                TopMenuController.Instance.OnClickBuild,
-                TopMenuController.Instance.OnClickRewards,
+                ("Build", "UI_FrontEnd_City_BuildMenu"),
+                ("Free", "UI_FrontEnd_City_Collect"),
             }
         )
         {
+            Do($"tap {button}; wait {screen}");
+            Assert.Equal(screen, TopScreen);
             Assert.False(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
-            tap();
-            Pilot.Run(0.6f);
-            Assert.True(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
+            Do("back; settle");
             Assert.Equal(UIManager.MainMenuRoot, TopScreen);
-            // The notice goes by itself.
-            Pilot.Run(2);
         }
     }
 

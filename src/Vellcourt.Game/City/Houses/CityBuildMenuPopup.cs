@@ -40,6 +40,7 @@ public sealed class CityBuildMenuPopup : PopupContentScreen
     public ZVNTextComponent val_OldLevel = null!;
     public ZVNTextComponent val_NewLevel = null!;
     public ZVNTextComponent val_NewLevelEcho = null!;
+    public SceneObject buildingStrip = null!;
     public Transform buildingGrid = null!;
 
     [NotCopied]
@@ -343,6 +344,9 @@ public sealed class CityBuildMenuPopup : PopupContentScreen
             }
         );
         tiles.Add(tile);
+        buildingStrip.SetActive(true);
+        if (autoShowTooltip && tiles.Count(made => made.TileData?.autoShowTooltip == true) == 1)
+            tile.RunAttractInfoTween();
         return tile;
     }
 

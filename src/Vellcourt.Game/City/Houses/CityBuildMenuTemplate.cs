@@ -14,8 +14,10 @@ static class CityBuildMenuTemplate
 {
     const float BrandingHeight = 64;
     const float BuildingSide = 96;
-    const float TileWidth = 200;
+    const float TileWidth = 168;
+    const float TileHeight = 280;
     const float DisplayHeight = 72;
+    const float RewardSide = ItemTileTemplate.Side * 0.65f;
 
     [Template(CityBuildMenuPopup.PREFAB_NAME)]
     static SceneObject Popup() =>
@@ -70,7 +72,8 @@ static class CityBuildMenuTemplate
                     .Centred()
                     .Hidden()
                     .Into(out popup.maxLevelText);
-                var grid = Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out popup.buildingGrid);
+                var grid = Strip().Height(TileHeight).Hidden().Into(out popup.buildingStrip);
+                grid.Inside.Into(out popup.buildingGrid);
                 return
                 [
                     Column(
@@ -108,7 +111,7 @@ static class CityBuildMenuTemplate
                         .Height(Theme.ButtonHeight)
                         .Into(out tile.button)
                 )
-                .Width(TileWidth)
+                .Size(TileWidth, TileHeight)
                 .Gap(Theme.Gap)
                 .On("surface/tile")
                 .Pad(Theme.Gap)
@@ -119,7 +122,7 @@ static class CityBuildMenuTemplate
     static SceneObject RewardRate() =>
         Make<CityBuildingRewardRateDisplay>(display =>
             Row(
-                    Stack().Size(ItemTileTemplate.Side * 0.65f).Into(out display.rewardImageHolder),
+                    Stack().Size(RewardSide).Into(out display.rewardImageHolder),
                     Column(
                             Label("", Theme.Caption, Theme.Muted).Into(out display.val_Name),
                             Label("", Theme.Strong).Lines(2).Into(out display.val_Amount)

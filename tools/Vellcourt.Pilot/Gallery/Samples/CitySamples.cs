@@ -2,7 +2,10 @@ using Vellcourt.City;
 using Vellcourt.Economy;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
+using JsonList = System.Collections.Generic.List<object?>;
+using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
 
 namespace Vellcourt.Piloting;
 
@@ -49,6 +52,99 @@ public static class CitySamples
     {
         HubSamples.FrontEnd(stage);
         CityUpsellPopup.RaiseUpsellOverLimitPopup(CityUpsellPopup.InfoOverLimitIDCrew, -1, null);
+        stage.Pilot.Run(1);
+    }
+
+    /// <summary>A city of the arena and a depot at level 2 halfway full, as the server would send it.</summary>
+    public static void LoadSampleCity()
+    {
+        var city = CityFeature.Instance.city;
+        var start = (long)(VQUtils.ServerTimeUtc.AddMinutes(-30) - DateTime.UnixEpoch).TotalSeconds;
+        city.Populate(
+            new()
+            {
+                ["UniqueID"] = "city",
+                ["SlotDict"] = new JsonMap
+                {
+                    ["Slot_10_01"] = new JsonMap { ["slot_type"] = "HQ", ["item_id"] = "hq" },
+                    ["Slot_10_02"] = new JsonMap { ["slot_type"] = "Production", ["item_id"] = "depot" },
+                    ["Slot_10_03"] = new JsonMap { ["slot_type"] = "Production" },
+                    ["Slot_10_04"] = new JsonMap { ["slot_type"] = "Civilian" },
+                },
+            },
+            additive: false
+        );
+        city.jobHouses.Populate([
+            new()
+            {
+                ["UniqueID"] = "hq",
+                ["BaseDataID"] = "BLD_HQ",
+                ["Level"] = 1,
+            },
+            new()
+            {
+                ["UniqueID"] = "depot",
+                ["BaseDataID"] = "BLD_Producer_Supply",
+                ["Level"] = 2,
+                ["ActiveJobList"] = new JsonList
+                {
+                    new JsonMap
+                    {
+                        ["unique_id"] = "supplies",
+                        ["data_id"] = "JOB_Produce_Supply_02",
+                        ["type"] = "Produce",
+                        ["start_time"] = start,
+                        ["duration"] = 3600,
+                    },
+                },
+            },
+        ]);
+    }
+
+    /// <summary>The build menu over home with its three kinds of tile: an upgrade, a building to build, a locked one.</summary>
+    [Sample(CityBuildMenuPopup.PREFAB_NAME + " with tiles")]
+    static void BuildMenuTiles(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadSampleCity();
+        CityBuildMenuPopup.RaiseBuildMenuPopup();
+        stage.Pilot.Run(1);
+        AddTiles(UIManager.Instance.TryGetScreen<CityBuildMenuPopup>()!);
+        stage.Pilot.Run(1);
+    }
+
+    /// <summary>The tiles of the sample city: its depot's upgrade, the workshop to build, the store still locked.</summary>
+    public static void AddTiles(CityBuildMenuPopup popup)
+    {
+        var city = CityFeature.Instance.city;
+        var depot = city.jobHouses.GetJobHouse("depot")!;
+        var buildings = BuildingDataManager.Instance;
+        popup.CreateTile(
+            depot,
+            buildings.GetData("BLD_Producer_Supply", 2)!,
+            city.jobHouses.GetUpgradeAvailability("depot", findUnlockRow: true)!,
+            depot.GetUpgradeCosts(),
+            "Slot_10_02",
+            autoShowTooltip: false
+        );
+        foreach (var (id, slot) in new[] { ("BLD_Crafter_Gear", "Slot_10_03"), ("BLD_Crafter_Staff", "Slot_10_03") })
+            popup.CreateTile(
+                null,
+                buildings.GetData(id, 1)!,
+                city.jobHouses.GetBuildAvailabilityForJobHouse(id),
+                city.jobHouses.GetBuildCosts(id),
+                slot,
+                autoShowTooltip: id == "BLD_Crafter_Gear"
+            );
+    }
+
+    /// <summary>The collect popup over home, with the depot halfway full.</summary>
+    [Sample(CityCollectPopup.PREFAB_NAME + " halfway")]
+    static void CollectHalfway(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadSampleCity();
+        CityCollectPopup.RaiseCityCollectPopup();
         stage.Pilot.Run(1);
     }
 }
