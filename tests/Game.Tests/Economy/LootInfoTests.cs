@@ -1,6 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Economy;
@@ -118,5 +119,35 @@ public sealed class LootInfoListTests : GameTest
         Assert.Equal(merged.Count, merged.Select(range => range.Entry.GetItemID()).Distinct().Count());
         Assert.Contains(merged, range => range.min < range.max);
         Assert.All(merged, range => Assert.True(range.min <= range.max));
+    }
+}
+
+/// <summary>What simming a whole fight card costs, with the card that ships: twelve bouts, one free play, tier 1.</summary>
+public sealed class LootInfoEventCostTests : OnlineTest
+{
+    public LootInfoEventCostTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<Vellcourt.Characters.HealingManager>();
+        Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
+    }
+
+    [Theory]
+    [InlineData(1, 12, 0)]
+    [InlineData(3, 36, 2)]
+    public void Each_match_costs_a_sim_ticket_a_bout_and_the_entry_fee_beyond_the_free_plays_left(
+        int matches,
+        int simTickets,
+        int entryTickets
+    )
+    {
+        var card = FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true).Single();
+        Assert.Equal(1, card.TierData!.TicketCost);
+
+        Assert.Equal(simTickets, LootInfoController.GetSimTicketCost(card, matches));
+        Assert.Equal(entryTickets, LootInfoController.GetFightCardTicketCost(card, matches));
+        // Players at full health need no packs.
+        Assert.Equal(0, LootInfoController.GetHealthPackCost(card));
     }
 }

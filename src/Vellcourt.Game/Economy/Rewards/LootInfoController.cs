@@ -455,10 +455,28 @@ public sealed class LootInfoController : PopupContentScreen
                         costs.GetValueOrDefault(cost.CurrencyID) + selectedLevel * cost.CurrencyAmount;
         }
         else if (fightCard is { } card)
-            foreach (var (id, amount) in card.GetSimCostsByCurrency(selectedLevel, fromPreMatch: false))
-                costs[id] = amount;
+        {
+            if (card.TierData?.TicketID is { Length: > 0 } ticket)
+                costs[ticket] = GetFightCardTicketCost(card, selectedLevel);
+            costs[CurrencyIds.SimTicket] =
+                costs.GetValueOrDefault(CurrencyIds.SimTicket) + GetSimTicketCost(card, selectedLevel);
+            costs[CurrencyIds.HealthPack] = GetHealthPackCost(card);
+        }
         return costs;
     }
+
+    /// <summary>A sim ticket for every bout of the card at its difficulty, for each of the matches.</summary>
+    public static int GetSimTicketCost(FightCard card, int matches) =>
+        matches * card.League.Quests.Count(quest => quest.Difficulty == card.difficulty);
+
+    /// <summary>The tier's entry fee for each match beyond the card's free plays that are left.</summary>
+    public static int GetFightCardTicketCost(FightCard card, int matches) =>
+        (card.TierData?.TicketCost ?? 0)
+        * Math.Max(0, matches - Math.Max(0, card.Data.FreePlays - card.UsedFreePlayCount));
+
+    /// <summary>The health packs that bring every player of the card back to full health.</summary>
+    public static int GetHealthPackCost(FightCard card) =>
+        card.Characters.OfType<CharacterItem>().Sum(HealingManager.Instance.GetTotalNumHealthPacksRequiredForFullHP);
 
     public void UpdateSimMultiCurrencyButton()
     {
