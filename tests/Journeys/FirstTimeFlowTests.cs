@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -26,27 +27,49 @@ public sealed class FirstTimeFlowTests : JourneyFolder
             steps.Take(5)
         );
         Assert.Contains("Team_Explain", steps);
-        Assert.Equal("Roster_End", steps[^1]);
+        Assert.Equal(
+            [
+                "Roster_Confirm",
+                "Roster_Store",
+                "Pull_Tile",
+                "Pull_One",
+                "Pull_Results",
+                "Pull_Done",
+                "Pull_End",
+                "Module_Store",
+            ],
+            steps.SkipWhile(step => step != "Roster_Confirm")
+        );
         Assert.True(Coach.IsFTUEComplete);
         Assert.True(QuestFeature.Instance.GetStarCount("S1_G1", 0) >= 1);
         Assert.False(InputLock.IsLocked());
 
-        // Home, once the level-up has played, where the day's reward waits; then the store, whose lesson comes the first
-        // time it opens and not the second.
-        pilot.SettleUntil(
-            () => Scenes.Find<RosterSuperstarHubController>()?.levelUpFlyout.IsAnimating != true,
-            "the level-up to end"
+        // The free pull paid on the server exactly what the lessons showed: the coach's pick, a star's poster.
+        Assert.Equal(
+            ["Poster_SS_HBL_04", "SoftCurrency"],
+            GachaManager.Instance.FakeRewards.Select(reward => reward.GetItemID())
         );
-        for (
-            var screens = 0;
-            screens < 4 && UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot;
-            screens++
-        )
-            pilot.GoBack();
+        Assert.Equal(
+            1,
+            pilot.Server.Transact(call =>
+                call.ActAs(pilot.Link.PlayerId).Call.Get<Vellcourt.Server.Roster.Posters>()["Poster_SS_HBL_04"]
+            )
+        );
+
+        // The flow ends in the store, whose own lesson came at once and comes no more; the pull is gone from it.
+        pilot.Do("settle");
+        Assert.DoesNotContain(
+            GachaEventDataManager.Instance.GetCurrentEvents(),
+            status => status.Event.ID == "gacha_first_pull"
+        );
+        pilot.Do("tap Home\nsettle");
+        pilot.Lessons(); // the roster's own, met on the way home through the roster
+        // Home offers to sign the star of the poster, for coins that the pull's coins cover.
+        pilot.Do("wait frontEnd_activatePromote\ntap ConfirmMulti\nsettle");
+        Assert.NotNull(PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_HBL_04"));
+        pilot.GoBack(); // from his page, where the signing leads, home to the day's reward
         pilot.Start();
-        pilot.Do("tap Store");
-        Assert.Equal("Module_Store", pilot.Lesson());
-        pilot.Do("settle\ntap Home\nsettle\ntap Store\nsettle");
+        pilot.Do("tap Store\nsettle");
         Assert.False(Coach.IsAnyTutorialActive());
         Assert.True(TutorialDataManager.Instance.GetDefaultBlock("ModuleStore")!.Completed);
     }

@@ -64,7 +64,8 @@ static class GachaEndpoints
 
     sealed record WeightRow(string Id, PoolWeight[]? Pools);
 
-    sealed record EventRow(string Id, string? Cost, string? Start, string? End, string? Weights)
+    /// <summary>A loot event; one with a <paramref name="FixedPull"/> is the first-time flow's pull, which pays that.</summary>
+    sealed record EventRow(string Id, string? Cost, string? Start, string? End, string? Weights, string? FixedPull)
     {
         public bool IsOnAt(DateTimeOffset now) =>
             (Moment(Start) is not { } start || start <= now) && (Moment(End) is not { } end || end >= now);
@@ -76,7 +77,27 @@ static class GachaEndpoints
     }
 
     static IEnumerable<EventRow> Running(Player player) =>
-        player.Call.Server.Tables.Rows<EventRow>("GachaEvents").Where(row => row.IsOnAt(player.Now));
+        player
+            .Call.Server.Tables.Rows<EventRow>("GachaEvents")
+            .Where(row =>
+                row.IsOnAt(player.Now) && !(IsTutorialPull(player, row) && HasTakenTutorialPull(player, row))
+            );
+
+    /// <summary>A fixed pull counts only for a gacha that the first-time flow offers.</summary>
+    static bool IsTutorialPull(Player player, EventRow row) =>
+        !string.IsNullOrEmpty(row.FixedPull)
+        && player
+            .Call.Server.Tables.Parameter<string>("TutorialParams", "FTUEGachas")
+            .Split(',', StringSplitOptions.TrimEntries)
+            .Contains(row.Id);
+
+    static string TutorialPullKey(EventRow row) => "tutorial:" + row.Id;
+
+    static bool HasTakenTutorialPull(Player player, EventRow row) =>
+        player.Db.Find<string>(
+            $"SELECT results FROM gacha_pulls WHERE player_id = {player.Id} AND request_id = {TutorialPullKey(row)}"
+        )
+            is not null;
 
     [Endpoint("qj_gacha/r7/get_gacha_details/", GetGachaDetails)]
     static List<Detail> Details(Player player) =>
@@ -118,6 +139,8 @@ static class GachaEndpoints
             return JsonSerializer.Deserialize<List<string>>(earlier)!;
         var row = Running(player).FirstOrDefault(row => row.Id == eventTypeId) ?? throw new Refusal(ErrorCode.NotFound);
         Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
+        if (IsTutorialPull(player, row))
+            return TutorialPull(player, inventory, row, amount, requestId);
         if (!string.IsNullOrEmpty(row.Cost) && ItemAmount.ParseList(row.Cost) is [var price, ..])
             inventory.Charge(price.Id, price.Amount * amount);
         var table = player
@@ -139,6 +162,32 @@ static class GachaEndpoints
         if (requestId.Length > 0)
             player.Db.Execute(
                 $"INSERT INTO gacha_pulls (player_id, request_id, results) VALUES ({player.Id}, {requestId}, {JsonSerializer.Serialize(results)})"
+            );
+        player.Raise(new GachaOpened(row.Id, amount, granted));
+        return results;
+    }
+
+    /// <summary>
+    /// The first-time flow's pull: one, free, once, and it pays exactly the items that the lessons show, not a draw.
+    /// </summary>
+    static List<string> TutorialPull(Player player, Inventory inventory, EventRow row, int amount, string requestId)
+    {
+        Refusal.Unless(amount == 1, ErrorCode.InvalidInput);
+        Refusal.Unless(!HasTakenTutorialPull(player, row), ErrorCode.AlreadyPurchased);
+        var granted = ItemAmount.ParseList(row.FixedPull!);
+        var results = new List<string>();
+        foreach (var item in granted)
+        {
+            inventory.Grant(item);
+            results.Add(Wire.Text(GrantedReward.Of(item, inventory.Wallet[item.Id])));
+        }
+        var written = JsonSerializer.Serialize(results);
+        player.Db.Execute(
+            $"INSERT INTO gacha_pulls (player_id, request_id, results) VALUES ({player.Id}, {TutorialPullKey(row)}, {written})"
+        );
+        if (requestId.Length > 0)
+            player.Db.Execute(
+                $"INSERT INTO gacha_pulls (player_id, request_id, results) VALUES ({player.Id}, {requestId}, {written})"
             );
         player.Raise(new GachaOpened(row.Id, amount, granted));
         return results;

@@ -261,7 +261,10 @@ public sealed class TutorialStepTests : OnlineTest
                     condition => !TutorialModuleConditions.ByName.ContainsKey($"Check_{condition.Type}")
                 );
         }
-        Assert.Equal(["Welcome", "Fight1", "TeamEditor", "RosterLevelUp"], TutorialFeature.Instance.ftue.FtueBlocks);
+        Assert.Equal(
+            ["Welcome", "Fight1", "TeamEditor", "RosterLevelUp", "StorePull"],
+            TutorialFeature.Instance.ftue.FtueBlocks
+        );
         Assert.Empty(TakeErrors());
     }
 

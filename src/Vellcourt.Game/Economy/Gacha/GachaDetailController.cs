@@ -70,8 +70,13 @@ public sealed class GachaDetailController : PopupContentScreen
             var row = Templates.Instantiate(ODDS_ROW, oddsRoot.Transform).Get<GachaOddsRow>()!;
             row.Populate(reward, chance);
         }
-        val_PullOnePrice.Text = gacha.Cost.ToString(CultureInfo.InvariantCulture);
+        // The first-time flow's pull is one, and free.
+        var lessonPull = Tutorial.TutorialParamsDataManager.FtueGachaIds.Contains(gacha.ID);
+        val_PullOnePrice.Text = lessonPull
+            ? ZVNLocalization.Get("!!GACHA_FREE")
+            : gacha.Cost.ToString(CultureInfo.InvariantCulture);
         val_PullTenPrice.Text = (gacha.Cost * MultiPull).ToString(CultureInfo.InvariantCulture);
+        pullTenButton.SceneObject.SetActive(!lessonPull);
         if (gacha.Currency is { IconTexture.Length: > 0, ID: not CurrencyIds.Hard } currency)
             foreach (var icon in priceIcons)
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(currency.IconTexture, icon);
@@ -136,6 +141,7 @@ public sealed class GachaDetailController : PopupContentScreen
             return;
         var rewards = GachaManager.Instance.TakeShownRewards();
         mGachaEventStatus?.Event.SetLastPurchasedTime();
+        StoreMain.RepopulateOnFocus(true);
         GachaResultController.Show(rewards);
     }
 }

@@ -157,7 +157,10 @@ public sealed class GachaEventDataManager()
     /// <summary>How far ahead an event that is about to start is shown.</summary>
     static readonly TimeSpan SoonStarting = TimeSpan.FromDays(1);
 
-    /// <summary>Perpetual, running and soon-starting events by priority; during the first-time flow only its gachas.</summary>
+    /// <summary>
+    /// Perpetual, running and soon-starting events by priority; during the first-time flow only its gachas, which then
+    /// never show again.
+    /// </summary>
     public List<GachaEventStatus> GetCurrentEvents()
     {
         if (!IsLoaded)
@@ -168,6 +171,7 @@ public sealed class GachaEventDataManager()
                 .. (TutorialParamsDataManager.FtueGachaIds ?? [])
                     .Select(id => GetData(id, allowNull: true))
                     .OfType<GachaEventData>()
+                    .Where(row => row.GachaLastPurchasedDate is null && !TakenOnServer(row))
                     .Select(row => new GachaEventStatus(row, Active: true, LimitedTimeGacha: false)),
             ];
         var now = VQUtils.ServerTimeUtc;
@@ -175,12 +179,17 @@ public sealed class GachaEventDataManager()
         [
             .. DatabaseArray
                 .Where(row =>
-                    IsEventActive(row) || (row.StartTime is { } start && start > now && start - now <= SoonStarting)
+                    (IsEventActive(row) || (row.StartTime is { } start && start > now && start - now <= SoonStarting))
+                    && !TutorialParamsDataManager.FtueGachaIds.Contains(row.ID)
                 )
                 .OrderBy(row => row.Priority)
                 .Select(row => new GachaEventStatus(row, IsEventActive(row), !row.IsPerpetual)),
         ];
     }
+
+    /// <summary>The lessons' pull is once: the server no longer lists one that has been taken.</summary>
+    static bool TakenOnServer(GachaEventData row) =>
+        GachaManager.InstanceOrNull?.GachaInfo is { Count: > 0 } listed && listed.TrueForAll(info => info.ID != row.ID);
 
     public static bool IsEventActive(GachaEventData row)
     {
