@@ -11,7 +11,8 @@ namespace Vellcourt.Server.RulesEvents;
 /// scoring as the run goes on, each at his own pace, so that a board is never empty and its places mean something.
 /// When a run ends, each player who scored in it gets the prize of his place by mail.
 /// </summary>
-public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) : IService
+public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail, Factions.FactionBoards factions)
+    : IService
 {
     /// <summary>Bots on every global board; the regional board has a third of them, the faction board their clubs.</summary>
     public const int Bots = 60;
@@ -62,7 +63,8 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) 
         "Bank Shots",
     ];
 
-    public sealed record Line(string Name, string UserId, int Score, string Club, bool IsBot);
+    /// <param name="ClubId">The faction's ID, when the line's player belongs to a real one.</param>
+    public sealed record Line(string Name, string UserId, int Score, string Club, bool IsBot, string ClubId = "");
 
     sealed record PlayerScore(string PlayerId, string Name, long Score);
 
@@ -73,23 +75,53 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) 
             $"SELECT p.player_id, COALESCE(a.name, ''), p.score FROM zar_progress p LEFT JOIN players a ON a.id = p.player_id WHERE p.event_id = {run.Event.EventID} AND p.run = {run.Number} AND p.score > 0"
         );
         var lines = people
-            .Select(row => new Line(
-                row.Name.Length > 0 ? row.Name : "Rookie",
-                row.PlayerId,
-                (int)row.Score,
-                Clubs[Math.Abs(StableHash(row.PlayerId)) % Clubs.Length],
-                IsBot: false
-            ))
-            .Concat(BotsOf(run, moment).Where((_, index) => locale == GlobalLocale || index % 3 == 0));
+            .Select(row =>
+            {
+                var club = factions.FactionOf(row.PlayerId);
+                return new Line(
+                    row.Name.Length > 0 ? row.Name : "Rookie",
+                    row.PlayerId,
+                    (int)row.Score,
+                    club?.Name ?? Clubs[Math.Abs(StableHash(row.PlayerId)) % Clubs.Length],
+                    IsBot: false,
+                    club?.Id ?? ""
+                );
+            })
+            .Concat(
+                BotsOf(run, moment, factions.BotMembers()).Where((_, index) => locale == GlobalLocale || index % 3 == 0)
+            );
         return [.. lines.OrderByDescending(line => line.Score).ThenBy(line => line.IsBot)];
     }
 
-    /// <summary>The run's bots: each has a pace, points an hour, and scores with the hours of the run gone by.</summary>
-    static IEnumerable<Line> BotsOf(Run run, DateTimeOffset moment)
+    /// <summary>
+    /// The run's bots: each has a pace, points an hour, and scores with the hours of the run gone by. Once the
+    /// factions have their bots, those are the board's bots, each for his own faction.
+    /// </summary>
+    static IEnumerable<Line> BotsOf(
+        Run run,
+        DateTimeOffset moment,
+        IReadOnlyList<Factions.FactionBoards.BotMember> members
+    )
     {
         var end = run.End < moment ? run.End : moment;
         var hours = Math.Max(0, (end - run.Start).TotalHours);
-        for (var index = 0; index < Bots; index++)
+        for (var index = 0; index < members.Count; index++)
+        {
+            var seed = (int)(
+                (uint)StableHash($"{run.Event.EventID}/{run.Number}/{members[index].Id}") * 2654435761u >> 1
+            );
+            var pace = 0.5 + (seed & 0xffff) / 65535.0 * (index < 5 ? 40 : 12);
+            var member = members[index];
+            yield return new Line(
+                member.Name,
+                member.Id,
+                (int)(pace * hours),
+                member.FactionName,
+                IsBot: true,
+                member.FactionId
+            );
+        }
+        for (var index = 0; index < (members.Count > 0 ? 0 : Bots); index++)
         {
             // Mixed further, so that neighbouring bots get unrelated paces and names.
             var seed = (int)((uint)StableHash($"{run.Event.EventID}/{run.Number}/{index}") * 2654435761u >> 1);
@@ -138,9 +170,19 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) 
     /// <summary>The clubs' board: each club's total of its members' scores, players and bots together.</summary>
     public JsonObject FactionsToWire(Run run)
     {
+        var real = factions.Clubs().ToDictionary(club => club.Id);
         var clubs = Board(run, player.Now)
-            .GroupBy(line => line.Club)
-            .Select(club => (Name: club.Key, Score: club.Sum(line => line.Score), Members: club.Count()))
+            .GroupBy(line => line.ClubId.Length > 0 ? line.ClubId : line.Club)
+            .Select(club =>
+            {
+                var known = real.GetValueOrDefault(club.Key);
+                return (
+                    Id: club.Key,
+                    Name: known?.Name ?? club.First().Club,
+                    Score: club.Sum(line => line.Score),
+                    Members: known?.Members ?? club.Count()
+                );
+            })
             .OrderByDescending(club => club.Score)
             .ToList();
         return new JsonObject
@@ -154,10 +196,10 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) 
                         {
                             ["name"] = club.Name,
                             ["alliance_name"] = club.Name,
-                            ["alliance_id"] = club.Name,
+                            ["alliance_id"] = club.Id,
                             ["score"] = club.Score,
                             ["members"] = club.Members,
-                            ["max_count"] = 30,
+                            ["max_count"] = factions.MaxMembers,
                         }
                 ),
             ]),
@@ -171,7 +213,7 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail) 
             ["user_id"] = line.UserId,
             ["score"] = line.Score,
             ["alliance_name"] = line.Club,
-            ["alliance_id"] = line.Club,
+            ["alliance_id"] = line.ClubId.Length > 0 ? line.ClubId : line.Club,
         };
 
     /// <summary>

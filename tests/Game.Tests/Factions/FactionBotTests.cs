@@ -1,4 +1,5 @@
 using Vellcourt.Server.Factions;
+using Vellcourt.Server.RulesEvents;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
 using ServerPlayer = Vellcourt.Server.Accounts.Player;
 
@@ -37,6 +38,29 @@ public sealed class FactionBotTests : OnlineTest
         Assert.Equal(25, factions);
         Assert.True(members > 100, $"{members} members");
         Assert.Equal(members, rostered);
+    }
+
+    [Fact]
+    public void The_bots_score_on_the_event_boards_for_their_own_factions()
+    {
+        Turn();
+        Host.Clock.Advance(TimeSpan.FromHours(12));
+        var (lines, clubs) = OnServer(player =>
+        {
+            var book = player.Call.Get<EventBook>();
+            var run = book
+                .Events.Where(row => row.IsScored)
+                .Select(row => book.RunAt(row, player.Now))
+                .OfType<EventBook.Run>()
+                .First();
+            var boards = player.Call.Get<Leaderboards>();
+            return (boards.Board(run, player.Now), boards.FactionsToWire(run)["lb"]!.AsArray());
+        });
+        Assert.True(lines.Count > 100, $"{lines.Count} lines");
+        Assert.All(lines, line => Assert.NotEmpty(line.ClubId));
+        Assert.Equal(25, clubs.Count);
+        var ids = OnCall(call => call.Db.Query<string>($"SELECT id FROM factions"));
+        Assert.All(clubs, club => Assert.Contains((string)club!["alliance_id"]!, ids));
     }
 
     [Fact]
