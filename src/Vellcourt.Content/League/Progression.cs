@@ -51,6 +51,12 @@ static class Progression
     /// <summary>Shards that take a form to the next rarity.</summary>
     public static int PromoteShards(int rarity) => 30 * rarity;
 
+    /// <summary>Gifts that meet a faction's call for his shards: a few more for a rarer form.</summary>
+    public static int FactionRequestsNeeded(int rarity) => 1 + rarity;
+
+    /// <summary>What one gift to a call for shards takes from its giver.</summary>
+    public const string FactionRequestCost = "FactionToken:1";
+
     public static string UnlockCost(int rarity) => $"SoftCurrency:{1000 * rarity}";
 
     public static string PromoteCost(int rarity) => $"SoftCurrency:{2000 * rarity}";

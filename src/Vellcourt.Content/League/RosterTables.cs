@@ -91,7 +91,10 @@ static class RosterTables
         Rating Defense,
         int[] ZoneGrades,
         float[] ZoneFactors,
-        string ContractBreak
+        string ContractBreak,
+        int RequestsNeeded,
+        string RequestCosts,
+        string RequestRewards
     );
 
     [GeneratedRows("CharacterCategories")]
@@ -331,7 +334,11 @@ static class RosterTables
                     }
                 ),
             ],
-            Trainers.ContractBreakOf(rarity)
+            Trainers.ContractBreakOf(rarity),
+            // A faction answers a call for his shards a shard at a time, each for one of the giver's faction tokens.
+            Progression.FactionRequestsNeeded(rarity),
+            Progression.FactionRequestCost,
+            $"{Progression.ShardOf(player)}:1"
         );
     }
 

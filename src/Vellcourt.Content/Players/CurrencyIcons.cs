@@ -36,6 +36,7 @@ sealed class CurrencyIcons : IContentStep
             Icon("energy_card", p => Bolt(p, Green)),
             Icon("whistle", p => Token(p, Blue, "FastForward")),
             Icon("club", p => Token(p, Green, "Shield")),
+            Icon("faction_token", p => Token(p, Yellow, "PeopleTeam")),
             Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
             Icon("scout", p => Token(p, Purple, "Search")),
             Icon("locker", p => Token(p, Line, "PersonAdd")),

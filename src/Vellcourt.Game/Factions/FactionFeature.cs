@@ -52,6 +52,10 @@ public sealed class FactionFeature : GameFeature
         Manager = new AllianceManager(Server, HealRequestServer, MailFeature.InstanceOrNull?.Manager);
         ToastManager = new FactionToastManager(Manager);
         JoinManager = new FactionJoinManager(Manager);
+        Vellcourt.Characters.RosterSuperstarTrainersController.TrainerBuildShareRequested -=
+            FactionTrainerBuildsMessage.Share;
+        Vellcourt.Characters.RosterSuperstarTrainersController.TrainerBuildShareRequested +=
+            FactionTrainerBuildsMessage.Share;
         Server.onProcessPlayerAlliance += InitStackCountTracking;
         if (StackCountManager.InstanceOrNull is { } badges)
         {
@@ -160,8 +164,8 @@ public sealed class FactionFeature : GameFeature
         RefreshStack();
     }
 
-    // TODO(Factions): a member's request for shards or help, which never counts as unread chat.
-    static bool IsRequest(ChatMessageBase message) => false;
+    /// <summary>A member's request for shards or help, which never counts as unread chat.</summary>
+    static bool IsRequest(ChatMessageBase message) => message is FactionRequestMessage or FactionHelpMessage;
 
     /// <summary>Unread player lines, and the pending join requests of a member who may accept them.</summary>
     public int GetFactionChatStack()

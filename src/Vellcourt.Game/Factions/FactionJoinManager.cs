@@ -18,4 +18,9 @@ public sealed class FactionJoinManager(AllianceManager manager)
 
     // TODO(Factions): follow the faction chat's join requests and their outcomes, and answer from what it saw.
     public Status GetJoinStatus(ChatMessageBase joinRequest) => Status.Unknown;
+
+    // TODO(Factions): raised with a join request once it is no longer open (taken back, accepted or turned away).
+#pragma warning disable CS0067
+    public event Action<FactionChatJoinRequestMessage>? OnRemove;
+#pragma warning restore CS0067
 }

@@ -120,6 +120,7 @@ static class FactionBots
         call.Db.Execute($"INSERT OR REPLACE INTO faction_bot_clock (id, ticked_at) VALUES (0, {now})");
         Ensure(call);
         Act(call);
+        FactionRequests.FactionRequestBots.CatchUp(call);
     }
 
     /// <summary>Makes the bots' factions and the free bots once.</summary>

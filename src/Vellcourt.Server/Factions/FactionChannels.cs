@@ -42,7 +42,8 @@ sealed class FactionChannels(Player player, Factions factions) : IChannelRule
         && IsShortText(said["m"])
         && said.ToJsonString().Length <= 4 * MaxTextLength
         && (code != (int)FactionChatKind.Chat || said["f"]?.GetValueKind() == JsonValueKind.String)
-        && factions.Allows(player.Id, FactionAction.Chat);
+        && factions.Allows(player.Id, FactionAction.Chat)
+        && FactionChat.IsSafe(said, player.Id);
 
     static bool IsShortText(JsonNode? text) =>
         text is null

@@ -46,7 +46,7 @@ public sealed class HealthInfoGroup : Component
     const float HelpIconScale = 0.9f;
     const float SmallestLabel = 10;
 
-    // TODO(Factions): the faction room sets its help desk here when it is built.
+    /// <summary>The faction's help desk, set by the faction module while it runs.</summary>
     public static IFactionHealHelp? FactionHelp { get; set; }
 
     public CharacterItem? wrestler { get; private set; }

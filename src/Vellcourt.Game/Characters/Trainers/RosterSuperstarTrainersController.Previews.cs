@@ -333,7 +333,7 @@ public sealed partial class RosterSuperstarTrainersController
         }
         if (wrestler is not { } trainee || trainee.GetTrainerCount() == 0)
             return;
-        // TODO(Factions): the faction chat hears this and posts the build as a trainer-builds message (type 23, "c").
+        // The faction's chat hears it and posts the build to the room.
         TrainerBuildShareRequested?.Invoke(trainee.Form.ID);
         PlayerData.TrainerBuildShared = Now;
         ToastController.ShowSimpleText(

@@ -146,6 +146,9 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         base.OnCreate();
         ResourceCounterBar.IsPaused = IsAnimatingCurrency;
         City.CityLinks.TopBar = new CityBars();
+        GlobalEvent
+            .Subscribe(Factions.FactionChatHubScreen.ShowTopBarCurrenciesEvent, ShowFactionCurrencies)
+            .Until(this);
     }
 
     /// <summary>The bars as the city's collect popup flies icons into them.</summary>
@@ -166,6 +169,10 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
         public void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs) => Bars?.PlayRewardFlashes(currencyIDs);
     }
+
+    /// <summary>The faction's screens show the hard currency and the one that pays for requests.</summary>
+    void ShowFactionCurrencies(EventInfo asked) =>
+        SetCurrencyBars(false, false, asked.Get(0) is true, otherIDs: asked.Get(1) is string extra ? [extra] : null);
 
     protected override void OnUpdate()
     {

@@ -66,6 +66,11 @@ public abstract class ChatChannel : IDisposable
     /// <summary>The message that a payload holds, or null if it is none that this channel takes.</summary>
     protected abstract ChatMessageBase? ProcessReceivedMessage(object? payload);
 
+    /// <inheritdoc cref="ProcessReceivedMessage(object?)"/>
+    /// <param name="publisher">Who published it: a player's id, or empty for the game server.</param>
+    protected virtual ChatMessageBase? ProcessReceivedMessage(object? payload, string publisher) =>
+        ProcessReceivedMessage(payload);
+
     protected virtual void Subscribe(Action<bool> callback) => Manager.Subscribe(this, ReceiveMessage, callback);
 
     protected virtual void Unsubscribe() => Manager.Unsubscribe(this, null);
@@ -77,9 +82,9 @@ public abstract class ChatChannel : IDisposable
             FetchHistory();
     }
 
-    protected virtual void ReceiveMessage(object? payload, long timeToken)
+    protected virtual void ReceiveMessage(object? payload, long timeToken, string publisher)
     {
-        if (ProcessReceivedMessage(payload) is not { } message)
+        if (ProcessReceivedMessage(payload, publisher) is not { } message)
             return;
         if (IsRepeatOfHistory(message))
         {
@@ -91,13 +96,13 @@ public abstract class ChatChannel : IDisposable
         OnNewMessage?.Invoke(message);
     }
 
-    protected virtual void ReceiveHistory(IEnumerable<(object? Payload, long TimeToken)> items)
+    protected virtual void ReceiveHistory(IEnumerable<(object? Payload, long TimeToken, string Publisher)> items)
     {
         var (page, count) = (new List<ChatMessageBase>(), 0);
-        foreach (var (payload, timeToken) in items)
+        foreach (var (payload, timeToken, publisher) in items)
         {
             count++;
-            if (ProcessReceivedMessage(payload) is not { } message)
+            if (ProcessReceivedMessage(payload, publisher) is not { } message)
                 continue;
             message.TimeToken = timeToken;
             page.Add(message);

@@ -12,9 +12,10 @@ public abstract class ChatManager
 
     protected const float MembershipInterval = 1;
 
-    public delegate void ReceiveMessage(object? payload, long timeToken);
+    /// <param name="publisher">The player who published it; empty for the game server itself.</param>
+    public delegate void ReceiveMessage(object? payload, long timeToken, string publisher);
 
-    public delegate void ReceiveHistory(IEnumerable<(object? Payload, long TimeToken)> items);
+    public delegate void ReceiveHistory(IEnumerable<(object? Payload, long TimeToken, string Publisher)> items);
 
     protected ChatRequestQueue<ChatChannel> subscribeQueue;
 
@@ -83,7 +84,9 @@ public abstract class ChatManager
     protected virtual void OnMessageReceived(string channelName, object? payload, long timeToken, string senderId)
     {
         Log.Info($"Channel:{channelName} Payload:{NetLog.Safe(Json.Serialize(payload))} PublisherId:{senderId}");
-        listeners.FirstOrDefault(listener => listener.Key.channelName == channelName).Value?.Invoke(payload, timeToken);
+        listeners
+            .FirstOrDefault(listener => listener.Key.channelName == channelName)
+            .Value?.Invoke(payload, timeToken, senderId);
     }
 
     protected abstract void Init(JsonMap serverSettings);

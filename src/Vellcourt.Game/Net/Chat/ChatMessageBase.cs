@@ -27,12 +27,16 @@ public class ChatMessageBase : IEquatable<ChatMessageBase>
             VQUtils.EpochTimeMillis()
         );
 
-    public int MessageType { get; }
+    /// <summary>A kind of message that stands for one code sets it, whatever the sender wrote.</summary>
+    public int MessageType { get; protected init; }
 
     /// <summary>The sender's player id.</summary>
     public string UDID { get; }
     public long TimeOfSubmissionMS { get; }
     public string Message { get; protected set; } = "";
+
+    /// <summary>The signed-in player's id; null before anyone has signed in.</summary>
+    public static string? SignedInPlayerId => SessionManager.InstanceOrNull?.PlayerID;
 
     public DateTime TimeOfSubmission => VQUtils.EpochTimeMillisToUTC(TimeOfSubmissionMS);
     public bool IsUser => UDID == SessionManager.Instance.PlayerID;

@@ -13,7 +13,7 @@ public sealed class MultiplayerMessageChannel(string channelName) : ChatChannel(
 
     protected override void OnSubscribed(bool success) { }
 
-    protected override void ReceiveMessage(object? payload, long timeToken)
+    protected override void ReceiveMessage(object? payload, long timeToken, string publisher)
     {
         JUMultiplayer.InstanceOrNull?.UpdateMessagesHandler(payload);
     }

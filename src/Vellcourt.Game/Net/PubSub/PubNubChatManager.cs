@@ -50,7 +50,9 @@ public class PubNubChatManager : ChatManager
                         : $"PUBNUB: FetchMessages Error {answer.Error}"
                 );
                 receiveHistory(
-                    (answer.Result as List<PubSubMessage> ?? []).Select(message => (message.Payload, message.TimeToken))
+                    (answer.Result as List<PubSubMessage> ?? []).Select(message =>
+                        (message.Payload, message.TimeToken, message.Publisher)
+                    )
                 );
             }
         );

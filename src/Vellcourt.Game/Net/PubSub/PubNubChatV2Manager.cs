@@ -30,9 +30,10 @@ public sealed class PubNubChatV2Manager : PubNubChatManager
             _ => null,
         };
 
-    public static IEnumerable<(object? Payload, long TimeToken)> ParseHistory(JsonMap reply) =>
+    /// <summary>The server keeps the history of its rooms and vetted every word of it, so it stands as the server's own.</summary>
+    public static IEnumerable<(object? Payload, long TimeToken, string Publisher)> ParseHistory(JsonMap reply) =>
         (reply.GetValueOrDefault("history") as JsonList ?? []).Select(text =>
-            (DeserializeToObject(text as string), 0L)
+            (DeserializeToObject(text as string), 0L, "")
         );
 
     public override void FetchHistory(

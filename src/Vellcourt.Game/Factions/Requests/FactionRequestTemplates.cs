@@ -1,0 +1,161 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Factions;
+
+/// <summary>The request cells, the shard request picker and its confirmation, and the heal request popup.</summary>
+static class FactionRequestTemplates
+{
+    public const string MineRequestCell = "frontEnd_faction_request_mine";
+    public const string OthersRequestCell = "frontEnd_faction_request_other";
+    public const string PickerHeader = "frontEnd_faction_request_picker_header";
+    public const string PickerRow = "frontEnd_faction_request_picker_row";
+
+    const float LineGap = 4;
+    const float TightGap = 2;
+    const float CellPad = 12;
+    const float PriceIconSize = 20;
+    const float HelpListHeight = 260;
+    const float RequestCellHeight = 132;
+    const float ItemSize = 56;
+    const float StarSize = 14;
+    const int MostStars = 6;
+    const float TileWidth = 88;
+    const float TileHeight = 120;
+    const float ListHeight = 520;
+
+    [Template(MineRequestCell)]
+    static SceneObject Mine() => RequestCell(mine: true);
+
+    [Template(OthersRequestCell)]
+    static SceneObject Others() => RequestCell(mine: false);
+
+    /// <summary>Who asks, for whose shards, how far it has come and how long it has left; others' cells can give.</summary>
+    static SceneObject RequestCell(bool mine) =>
+        Make<FactionShardRequestMessageCellView>(cell =>
+                Panel(
+                        Row(
+                                Label("", Theme.Small, mine ? Theme.Amber : Theme.Text)
+                                    .Verbatim()
+                                    .Grow()
+                                    .Into(out cell.title),
+                                Label("", Theme.Caption).Into(out cell.timeStamp)
+                            )
+                            .Gap(Theme.Gap),
+                        Row(
+                                Tile(Image(null).Into(out cell.itemImage), null).Size(ItemSize),
+                                Column(
+                                        Label("", Theme.Body).Into(out cell.description),
+                                        Row([
+                                                .. Enumerable
+                                                    .Range(0, MostStars)
+                                                    .Select(_ =>
+                                                        Icon("Star", StarSize, Theme.Amber).Into(cell.rarityStars)
+                                                    ),
+                                            ])
+                                            .Gap(TightGap),
+                                        Row(
+                                                Kit.Bar("good").Grow().Into(out cell.helpProgressBar),
+                                                Label("", Theme.Small).Into(out cell.helpProgress)
+                                            )
+                                            .Gap(Theme.Gap)
+                                    )
+                                    .Gap(LineGap)
+                                    .Grow(),
+                                mine
+                                    ? null
+                                    : Button(
+                                            "Give",
+                                            cell.OnClickHelp,
+                                            ButtonStyle.Primary,
+                                            Label("!!FACTION_HELP_BUTTON", Theme.Small),
+                                            Image(null).Size(PriceIconSize).Into(out cell.helpPriceIcon),
+                                            Label("", Theme.Small).Into(out cell.helpPrice)
+                                        )
+                                        .Width(Theme.ActionWidth)
+                                        .Over(
+                                            Icon("Checkmark", 32, Theme.Good)
+                                                .At(Alignment.Centre)
+                                                .Hidden()
+                                                .Into(out cell.helpButtonClearCheck)
+                                        )
+                                        .Into(out cell.helpButton)
+                                        .Into(out cell.helpButtonCanvasGroup)
+                            )
+                            .Gap(Theme.Gap),
+                        Row(Icon("Timer", 16, Theme.Muted), Label("", Theme.Caption).Into(out cell.timer))
+                            .Gap(LineGap)
+                            .Into(out cell.timerRoot)
+                    )
+                    .Gap(LineGap)
+                    .Pad(CellPad, Theme.Gap)
+                    .Height(RequestCellHeight)
+                    .With(new LayoutElement { MinHeight = RequestCellHeight })
+            )
+            .Named(mine ? "MyRequest" : "TheirRequest");
+
+    [Template(FactionShardRequestPopup.PREFAB_NAME)]
+    static SceneObject Picker() =>
+        Popup<FactionShardRequestPopup>(
+            "!!FACTION_REQUEST_SHARD_DESC",
+            popup =>
+            {
+                popup.headerTemplate = Templates.Get(PickerHeader).Get<FactionShardRequestHeader>()!;
+                popup.characterRowTemplate = Templates.Get(PickerRow).Get<FactionShardRequestCharacterGrid>()!;
+                return [List().Height(ListHeight).Into(out popup.scroller)];
+            }
+        );
+
+    [Template(PickerHeader)]
+    static SceneObject Header() =>
+        Make<FactionShardRequestHeader>(header =>
+                Column(Label("", Theme.Subheading).Into(out header.val_Text)).Pad(0, Theme.Gap)
+            )
+            .Named("LineUp");
+
+    [Template(PickerRow)]
+    static SceneObject CharacterRow() =>
+        Make<FactionShardRequestCharacterGrid>(row => Grid(TileWidth, TileHeight).Gap(Theme.Gap).Into(out row.tileRoot))
+            .Named("Characters");
+
+    [Template(RequestShardConfirmPopup.PREFAB_NAME)]
+    static SceneObject Confirm() =>
+        Popup<RequestShardConfirmPopup>(
+            RequestShardConfirmPopup.CONFIRM_REQUEST_TITLE,
+            popup =>
+                [
+                    Row(
+                            Embed(WrestlerTileScript.PREFAB_NAME)
+                                .Size(TileWidth, TileHeight)
+                                .Into(out popup.val_CharacterTile)
+                        )
+                        .Centred(),
+                    Label("", Theme.Body).Centred().Into(out popup.val_Description),
+                    Row(
+                        Button("No", "!!NO", popup.OnClickNo, ButtonStyle.Secondary),
+                        Button("Yes", "!!YES", popup.OnClickYes)
+                    ),
+                ]
+        );
+
+    [Template(FactionRequestHelpController.PREFAB_NAME)]
+    static SceneObject Help() =>
+        Popup<FactionRequestHelpController>(
+            "!!REQUEST_HELP_OLD",
+            popup =>
+                [
+                    Label("", Theme.Small, Theme.Muted).Centred().Into(out popup.mPIPAvailability),
+                    Label("!!FACTION_HELP_NONE_INJURED", Theme.Body, Theme.Muted)
+                        .Centred()
+                        .Hidden()
+                        .Into(out popup.noneInjured),
+                    Scroll(Axis.Vertical, Grid(TileWidth, TileHeight).Gap(Theme.Gap).Into(out popup.mSSGrid))
+                        .Height(HelpListHeight),
+                    Button("Back", "!!BUTTON_OK", popup.OnClickBack, ButtonStyle.Secondary),
+                ]
+        );
+}

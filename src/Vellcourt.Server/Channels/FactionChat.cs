@@ -1,0 +1,97 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Factions;
+
+namespace Vellcourt.Server.Channels;
+
+/// <summary>
+/// What a member may say in his faction's room, for the room's rule and for clients that chat through the server: only
+/// the kinds that members send, under his own id, with every key of the type that clients read and of a length that
+/// they show. Everything else there (news of the members, requests) is the server's own.
+/// </summary>
+static class FactionChat
+{
+    public const int MaxTextLength = 280;
+    const int MaxNameLength = 64;
+
+    const int Line = 0;
+    const int RosterMilestone = 20;
+    const int TrainerBuilds = 23;
+
+    public static bool IsSafe(JsonObject said, string senderId)
+    {
+        if (!Whole(said["t"], out var kind) || !Whole(said["s"], out _) || !Is(said["i"], senderId))
+            return false;
+        if (said["m"] is { } words && !Text(words, MaxTextLength))
+            return false;
+        return kind switch
+        {
+            Line => said["m"] is { } line
+                && Text(line, MaxTextLength)
+                && Text(said["u"], MaxNameLength)
+                && Text(said["f"], MaxNameLength)
+                && Only(said, "t", "i", "s", "m", "u", "f"),
+            RosterMilestone => Whole(said["r"], out _)
+                && Text(said["x"], MaxNameLength)
+                && Only(said, "t", "i", "s", "m", "r", "x"),
+            TrainerBuilds => Text(said["c"], MaxNameLength) && Only(said, "t", "i", "s", "m", "c"),
+            _ => false,
+        };
+    }
+
+    static bool Only(JsonObject said, params string[] keys) => said.All(entry => keys.Contains(entry.Key));
+
+    static bool Is(JsonNode? node, string expected) =>
+        node is JsonValue value && value.TryGetValue(out string? text) && text == expected;
+
+    /// <summary>A text that every client can show: not too long, with no control characters and no half of a pair.</summary>
+    static bool Text(JsonNode? node, int maxLength)
+    {
+        if (node is not JsonValue value || !value.TryGetValue(out string? text) || text.Length > maxLength)
+            return false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsControl(text[i]) || char.IsSurrogate(text[i]))
+                return false;
+        }
+        return true;
+    }
+
+    static bool Whole(JsonNode? node, out long number)
+    {
+        number = 0;
+        return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out number);
+    }
+
+    const int FactionHistory = 14003;
+    const int FactionPost = 14004;
+
+    /// <summary>The room of the player's faction and what was said in it, for clients that chat through the server.</summary>
+    [Endpoint("rn_chat/history/faction/", FactionHistory)]
+    static Room History(Player player, Factions.Factions factions, Publisher publisher)
+    {
+        var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(ErrorCode.NotFound);
+        var room = FactionChannels.ChatOf(faction);
+        return new(room, [.. publisher.History(room).Select(message => message.Payload)]);
+    }
+
+    [SnakeCase]
+    sealed record Room(string Key, List<string> History);
+
+    [Endpoint("rn_chat/message/faction/", FactionPost)]
+    static void Post(
+        Player player,
+        Factions.Factions factions,
+        FactionChannels room,
+        Publisher publisher,
+        JsonElement message
+    )
+    {
+        var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(ErrorCode.NotFound);
+        var said = JsonSerializer.SerializeToNode(message);
+        Refusal.Unless(room.MayPublish(FactionChannels.ChatOf(faction), said), ErrorCode.InvalidInput);
+        publisher.Publish(FactionChannels.ChatOf(faction), said, player.Id);
+    }
+}

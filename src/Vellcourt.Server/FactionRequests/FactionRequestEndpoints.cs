@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Vellcourt.Server.Channels;
+
+namespace Vellcourt.Server.FactionRequests;
+
+/// <summary>A member makes a request, answers another's, or looks one up.</summary>
+static class FactionRequestEndpoints
+{
+    const string Make = "make_request";
+    const string Service = "service_request";
+    const string Get = "get_request";
+
+    [Endpoint("faction_requests/make_request/", answers: "faction_requests/" + Make)]
+    static RequestMade MakeRequest(Player player, ShardRequests shards, string requestType, string requestInfo)
+    {
+        Refusal.Unless(requestType == ShardRequests.Kind, ErrorCode.InvalidInput);
+        var faction =
+            player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
+            ?? throw new Refusal(ErrorCode.NotEnoughPrivileges);
+        var characterId = CharacterOf(requestInfo);
+        player.Call.Get<Roster.Roster>().Owned(characterId);
+        shards.SettleExpired();
+        var made = shards.Make(player.Id, player.Name, faction, characterId);
+        FactionRequestBots.CatchUp(player.Call, faction);
+        return new(made.Id);
+    }
+
+    [Endpoint("faction_requests/service_request/", answers: "faction_requests/" + Service)]
+    static RequestServiced ServiceRequest(Player player, ShardRequests shards, string requestId)
+    {
+        var faction =
+            player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
+            ?? throw new Refusal(ErrorCode.NotEnoughPrivileges);
+        var given = shards.Give(player, faction, requestId);
+        return new(given.Id, given.Progress);
+    }
+
+    [Endpoint("faction_requests/get_request/", answers: "faction_requests/" + Get)]
+    static object GetRequest(Player player, ShardRequests shards, string requestId)
+    {
+        var request = shards.Find(requestId);
+        Refusal.Unless(
+            request is not null
+                && request.FactionId == player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId,
+            ErrorCode.NotFound
+        );
+        return shards.Wire(
+            request!,
+            player.Db.Find<string>($"SELECT name FROM players WHERE id = {request!.RequesterId}") ?? "",
+            shards.Givers(request.Id)
+        );
+    }
+
+    [SnakeCase]
+    sealed record RequestMade(string RequestId);
+
+    [SnakeCase]
+    sealed record RequestServiced(string RequestId, int Progress);
+
+    static string CharacterOf(string requestInfo)
+    {
+        try
+        {
+            using var info = JsonDocument.Parse(requestInfo);
+            if (
+                info.RootElement.ValueKind == JsonValueKind.Object
+                && info.RootElement.TryGetProperty("character_id", out var id)
+                && id.ValueKind == JsonValueKind.String
+                && id.GetString() is { Length: > 0 and <= 64 } characterId
+            )
+                return characterId;
+        }
+        catch (JsonException) { }
+        throw Refusal.Malformed("The request names no character.");
+    }
+}
