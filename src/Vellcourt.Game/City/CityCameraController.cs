@@ -10,4 +10,7 @@ public sealed class CityCameraController : Singleton<CityCameraController>
 
     // TODO(City): switch the city's camera, and the city scene's lights with it, on or off.
     public void SetCityCameraActive(bool active) => IsCityCameraActive = active;
+
+    // TODO(City): glide the camera until the world point stands at the middle of the screen.
+    public void AutoPanTo(Vector3 worldPoint) { }
 }

@@ -11,6 +11,15 @@ public sealed class CityView : Singleton<CityView>
 
     // TODO(City): switch the city's canvases on or off, with their tween when asked.
     public void ToggleCanvas(bool on, bool tween) { }
+
+    // TODO(City): where the slot's view stands in the city's world; none without the slot's view.
+    public Vector3? GetSlotWorldPosition(string slotID) => null;
+
+    // TODO(City): make the building view of a job house that now stands in the slot.
+    public void CreateBuildingAtSlot(string slotID, ZVNCore.JobHouse house) { }
+
+    // TODO(City): pan the city back to the slot and open the menu of the building there.
+    public void PanToSlotBuildingMenu(string slotID) { }
 }
 
 // TODO(City): the menu of one building: its upgrade, its jobs and what it makes.

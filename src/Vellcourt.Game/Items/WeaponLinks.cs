@@ -6,8 +6,7 @@ namespace Vellcourt.Items;
 /// </summary>
 public static class WeaponLinks
 {
-    /// <summary>The city's production buildings, once there is a city.</summary>
-    // TODO(City): set this once the city keeps its job houses and the kit that works in them.
+    /// <summary>The city's job houses and the kit that works in them, set by the city as it starts.</summary>
     public static IWeaponCity? City;
 
     /// <summary>Offers the currency that is missing; the action runs once it has been bought.</summary>

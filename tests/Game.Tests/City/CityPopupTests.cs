@@ -132,4 +132,33 @@ public sealed class CityPopupTests : OnlineTest
         );
         Assert.Null(UIManager.Instance.TryGetScreen<CityBuildMenuPopup>());
     }
+
+    [Fact]
+    public void An_empty_lot_offers_what_may_stand_there_first_and_builds_the_tapped_one_on_the_clock()
+    {
+        OnServer(player => player.Inventory.Grant("SoftCurrency", 5000));
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetAllCurrency).Success);
+        var panel = Open<NewBuildingPanel>(() => NewBuildingPanel.Push("Slot_10_03", "BLD_Crafter_Gear"));
+        Assert.Equal(
+            ["BLD_Crafter_Gear", "BLD_Producer_Supply", "BLD_Crafter_Staff"],
+            panel.tiles.Select(tile => tile.GetBuildingId())
+        );
+        var (workshop, depot, store) = (panel.tiles[0], panel.tiles[1], panel.tiles[2]);
+        Assert.True(workshop.highlight.IsActive);
+        Assert.Equal((true, false), (depot.maxArea.IsActive, depot.lockedArea.IsActive));
+        Assert.Equal("Needs Arena at level 2.", depot.val_Max!.Text);
+        Assert.Equal("Needs Arena at level 2.", store.val_Unlock!.Text);
+        Assert.Equal("2m", workshop.val_BuildTime.Text);
+        Assert.Same(store.SceneObject, panel.FocusAndGetBuildingTileObject("BLD_Crafter_Staff"));
+        Assert.Null(panel.FocusAndGetBuildingTileObject("BLD_HQ"));
+
+        store.OnClickBuildingTile();
+        Host.Settle();
+        Assert.Null(City.city.GetJobHouse("Slot_10_03"));
+        workshop.OnClickBuildingTile();
+        Host.Settle();
+        var built = City.city.GetJobHouse("Slot_10_03")!;
+        Assert.Equal((0, true), (built.Level, built.HasBuildJob()));
+        Assert.Null(UIManager.Instance.TryGetScreen<NewBuildingPanel>());
+    }
 }

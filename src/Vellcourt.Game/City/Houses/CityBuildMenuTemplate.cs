@@ -14,8 +14,8 @@ static class CityBuildMenuTemplate
 {
     const float BrandingHeight = 64;
     const float BuildingSide = 96;
-    const float TileWidth = 168;
-    const float TileHeight = 280;
+    const float TileWidth = 224;
+    const float TileHeight = 300;
     const float DisplayHeight = 72;
     const float RewardSide = ItemTileTemplate.Side * 0.65f;
 
@@ -99,7 +99,7 @@ static class CityBuildMenuTemplate
             Column(
                     Image().Size(BuildingSide).Into(out tile.icon).OnClick(tile.OnClickInfo),
                     Label("", Theme.Strong).Centred().Into(out tile.val_Name),
-                    Label("", Theme.Small, Theme.Muted).Centred().Lines(2).Into(out tile.val_Description),
+                    Label("", Theme.Small, Theme.Muted).Centred().Lines(3).Into(out tile.val_Description),
                     Label("", Theme.Caption, Theme.Amber).Centred().Into(out tile.levelArea).Into(out tile.val_Level),
                     Label("", Theme.Small, Theme.Bad)
                         .Centred()

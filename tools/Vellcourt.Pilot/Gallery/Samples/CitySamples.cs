@@ -147,4 +147,14 @@ public static class CitySamples
         CityCollectPopup.RaiseCityCollectPopup();
         stage.Pilot.Run(1);
     }
+
+    /// <summary>The lot beside the depot: the workshop to build first, the depot at its number, the store still locked.</summary>
+    [Sample(NewBuildingPanel.PREFAB_NAME)]
+    static void NewBuilding(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        LoadSampleCity();
+        NewBuildingPanel.Push("Slot_10_03", "BLD_Crafter_Gear");
+        stage.Pilot.Run(1);
+    }
 }
