@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
@@ -41,7 +42,9 @@ static class FightCardEndpoints
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
         Refusal.Unless(OpenRun(player, card.Id) is null, ErrorCode.AlreadyExists);
+        CloseFinished(player, card.Id);
         var run = Enter(player, card, tier, "open", team);
+        player.Db.Execute($"UPDATE fightcard_runs SET total_talent = {TeamTalent(player, team)} WHERE id = {run}");
         // Our characters carry no fight-card state of their own on the server, so an entry changes none of them.
         return new Entry(TransactionId(run), []);
     }
@@ -55,6 +58,12 @@ static class FightCardEndpoints
     static List<object> Exit(Player player, string fightCardId)
     {
         var card = CardRow.Find(player, fightCardId);
+        // A played-out entry is left once its end has been shown.
+        if (FinishedRun(player, card.Id) is { } finished)
+        {
+            player.Db.Execute($"UPDATE fightcard_runs SET closed = 1 WHERE id = {finished}");
+            return [];
+        }
         var run = OpenRun(player, card.Id);
         Refusal.Unless(run is not null, ErrorCode.InvalidBattleState);
         player.Db.Execute(
@@ -84,9 +93,11 @@ static class FightCardEndpoints
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
-        Refusal.Unless(MatchEndpoints.ParseObject(opponentTalentByQuest) is not null, ErrorCode.InvalidInput);
+        var talents = MatchEndpoints.ParseObject(opponentTalentByQuest);
+        Refusal.Unless(talents is not null, ErrorCode.InvalidInput);
         var tables = player.Call.Server.Tables;
         var quests = campaign.QuestsOf(card.LeagueId, Campaign.Normal);
+        Refusal.Unless(OpponentTalentsFit(talents!, quests, tier), ErrorCode.InvalidInput);
         var cap = Math.Min(Math.Min(Parameter(tables, "MaxSimFightCardCap", 20), quests.Count), CardRow.Matches);
         Refusal.Unless(matchCount >= 1 && matchCount <= cap, ErrorCode.InvalidInput);
         // A card already under way is played on by hand unless the parameters let it be finished by a simulation.
@@ -179,6 +190,12 @@ static class FightCardEndpoints
         var match = bouts.FindIndex(quest => quest.Id == questId);
         Refusal.Unless(match >= 0, ErrorCode.NotFound);
         var tier = card.TierAt((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
+        // The client's word for the win holds only if its own score says so, and only the entry's team can have won.
+        Refusal.Unless(
+            !won || ended.PlayerScore < 0 || ended.OpponentScore < 0 || ended.PlayerScore > ended.OpponentScore,
+            ErrorCode.InvalidInput
+        );
+        Refusal.Unless(!won || WinnersOfTeam(player, run, ended.WinnerIds), ErrorCode.InvalidInput);
         player.Db.Execute(
             $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {ended.Stars}, {(won ? ended.WinnerIds : "[]")}, {ended.OpponentDamage})"
         );
@@ -216,7 +233,7 @@ static class FightCardEndpoints
                 continue;
             var bouts = campaign.QuestsOf(card.LeagueId, Campaign.Normal);
             var entry = new Dictionary<string, object?> { ["used_free_plays"] = FreePlaysUsed(player, card) };
-            if (OpenRun(player, card.Id) is { } run)
+            if ((OpenRun(player, card.Id) ?? FinishedRun(player, card.Id)) is { } run)
             {
                 var games = Games(player, run);
                 var quests = new Dictionary<string, object?>();
@@ -237,6 +254,9 @@ static class FightCardEndpoints
                 var index = (int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}");
                 entry["unique_id"] = TransactionId(run);
                 entry["reward_tier"] = card.TierAt(index).Number;
+                entry["total_talent"] = player.Db.Find<long>(
+                    $"SELECT total_talent FROM fightcard_runs WHERE id = {run}"
+                );
                 entry["loadout"] = JsonNode.Parse(
                     player.Db.Find<string>($"SELECT loadout FROM fightcard_runs WHERE id = {run}") ?? "{}"
                 );
@@ -364,6 +384,66 @@ static class FightCardEndpoints
                 player.Inventory.Grant(ticket, floor - player.Inventory.Wallet[ticket]);
     }
 
+    sealed record OwnedCharacter(string FormId, string GroupId, int Level);
+
+    /// <summary>The team's talent from the player's own characters: each at his level, as the character table rates him.</summary>
+    static long TeamTalent(Player player, JsonObject team)
+    {
+        var groups = (team["item_ids"] as JsonArray ?? [])
+            .Select(id => id?.GetValueKind() == JsonValueKind.String ? id.GetValue<string>() : "")
+            .Where(id => id != "")
+            .ToHashSet();
+        var forms = player.Call.Server.Tables.Rows<Pvp.Defences.CharacterRow>("Character");
+        return player
+            .Db.Query<OwnedCharacter>(
+                $"SELECT form_id, group_id, level FROM roster_characters WHERE player_id = {player.Id}"
+            )
+            .Where(owned => groups.Contains(owned.GroupId))
+            .Sum(owned => (long)(forms.FirstOrDefault(row => row.Id == owned.FormId)?.TalentAt(owned.Level) ?? 0));
+    }
+
+    /// <summary>Whether everyone the client says won the bout stands in the entry's team.</summary>
+    static bool WinnersOfTeam(Player player, long run, string winnerIds)
+    {
+        var team = JsonNode.Parse(
+            player.Db.Find<string>($"SELECT loadout FROM fightcard_runs WHERE id = {run}") ?? "{}"
+        );
+        var groups = (team?["item_ids"] as JsonArray ?? [])
+            .Select(id => id?.GetValueKind() == JsonValueKind.String ? id.GetValue<string>() : "")
+            .Where(id => id != "")
+            .ToList();
+        var forms = player.Call.Server.Tables.Rows<Pvp.Defences.CharacterRow>("Character");
+        var winners = JsonNode.Parse(winnerIds) as JsonArray ?? [];
+        return winners.All(winner =>
+            winner?.GetValueKind() == JsonValueKind.String
+            && winner.GetValue<string>() is var id
+            && (
+                groups.Contains(id)
+                || forms.FirstOrDefault(row => row.Id == id) is { } form && groups.Contains(form.Group)
+            )
+        );
+    }
+
+    /// <summary>
+    /// Whether the opponents' talents that the client names are the card's quests', each within what the tier's
+    /// opponents field: the tier's range, give or take the rounding of a wave of five.
+    /// </summary>
+    static bool OpponentTalentsFit(JsonObject talents, IReadOnlyList<Campaign.QuestRow> quests, TierRow tier)
+    {
+        const int Rounding = 5;
+        var (least, most) = (Number(tier.Row, "MinTalent"), Number(tier.Row, "MaxTalent"));
+        foreach (var (questId, value) in talents)
+        {
+            if (!quests.Any(quest => quest.Id == questId))
+                return false;
+            if (value is not JsonValue number || !number.TryGetValue(out int talent) || talent < 0)
+                return false;
+            if (most > 0 && (talent < least - Rounding || talent > most + Rounding))
+                return false;
+        }
+        return true;
+    }
+
     static string? CardOfLeague(Player player, string leagueId) =>
         leagueId.Length == 0
             ? null
@@ -383,6 +463,20 @@ static class FightCardEndpoints
             $"INSERT INTO fightcard_runs (player_id, card_id, tier, state, free, started_at, loadout) VALUES ({player.Id}, {card.Id}, {tier.Index}, {state}, {free}, {player.Now.ToUnixTimeSeconds()}, {team.ToJsonString()}) RETURNING id"
         );
     }
+
+    /// <summary>The entry played out to its last bout and not yet left, if it ended in the card's current period.</summary>
+    static long? FinishedRun(Player player, string cardId)
+    {
+        var start = CardRow.Find(player, cardId).PeriodStart(player.Now, WeekStart(player)).ToUnixTimeSeconds();
+        return player.Db.Find<long?>(
+            $"SELECT id FROM fightcard_runs WHERE player_id = {player.Id} AND card_id = {cardId} AND state = 'finished' AND closed = 0 AND ended_at >= {start} ORDER BY id DESC LIMIT 1"
+        );
+    }
+
+    static void CloseFinished(Player player, string cardId) =>
+        player.Db.Execute(
+            $"UPDATE fightcard_runs SET closed = 1 WHERE player_id = {player.Id} AND card_id = {cardId} AND state = 'finished'"
+        );
 
     static long? OpenRun(Player player, string cardId) =>
         player.Db.Find<long?>(

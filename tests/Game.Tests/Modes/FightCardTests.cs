@@ -217,7 +217,7 @@ public sealed class FightCardRunTests : OnlineTest
                 "FightCardTiers",
                 $$"""
                 [
-                  { "id": "RT_Test_1", "RewardTierID": "RT_Test", "Tier": 1, "TicketID": "{{Ticket}}", "TicketCost": 1,
+                  { "id": "RT_Test_1", "RewardTierID": "RT_Test", "Tier": 1, "MinTalent": 250, "MaxTalent": 340, "TicketID": "{{Ticket}}", "TicketCost": 1,
                     "RewardTable_1": "SoftCurrency:200,PlayerRankXP:5", "RewardTable_2": "SoftCurrency:250,PlayerRankXP:5,SimTicket:2",
                     "RewardTable_3": "HardCurrency:5" }
                 ]
@@ -347,7 +347,7 @@ public sealed class FightCardRunTests : OnlineTest
     }
 
     [Fact]
-    public void Winning_the_last_bout_finishes_the_entry_and_the_card_can_be_entered_again()
+    public void Winning_the_last_bout_finishes_the_entry_which_is_left_once_and_the_card_can_be_entered_again()
     {
         Assert.True(Join());
         for (var bout = 1; bout <= 12; bout++)
@@ -362,10 +362,73 @@ public sealed class FightCardRunTests : OnlineTest
             )
         );
         Assert.False(StartMatch("FC1_G1"));
+        // The played-out entry stays on show until it is left, once.
+        Assert.True(Exit());
         Assert.False(Exit());
         // The next entry takes the tier's ticket, the free play being spent.
         Assert.True(Join());
         Assert.Equal(0, Held(Ticket));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_entry_counts_its_own_talent_and_takes_a_bout_won_only_as_its_score_and_its_team_say()
+    {
+        Assert.True(Join());
+        // The server rates the team from the player's own characters; the client's word is not asked.
+        var talent = OnServer(player =>
+            player.Db.Find<long>($"SELECT total_talent FROM fightcard_runs WHERE player_id = {player.Id}")
+        );
+        Assert.True(talent > 0);
+        Assert.True(Link.Await(done => QuestFeature.Instance.Server.GetPVEProgress(done)).Success);
+        Assert.Equal(talent, FightCardFeature.Instance.Manager.GetLeagueTotalTalent("FC_Gauntlet"));
+
+        // A win that its own score calls a loss, and a win by players who are not on the team: both refused.
+        Assert.True(StartMatch("FC1_G1"));
+        Assert.False(TryEndLeagueMatch("FC_Gauntlet", "FC1_G1", 1, """{ "playerScore": 90, "opponentScore": 101 }"""));
+        Assert.True(StartMatch("FC1_G1"));
+        Assert.False(
+            Post(
+                "qj_match/match/end_match",
+                new()
+                {
+                    ["match_type"] = "pve",
+                    ["win"] = 1,
+                    ["quest_id"] = "FC1_G1",
+                    ["league_id"] = "FC_Gauntlet",
+                    ["wrestler_ids"] = """["SS_HBL_01"]""",
+                }
+            ).Success
+        );
+        // Nothing was recorded of either: the bout is still the next one, and an honest win counts.
+        Assert.True(StartMatch("FC1_G1"));
+        Assert.True(TryEndLeagueMatch("FC_Gauntlet", "FC1_G1", 1, """{ "playerScore": 104, "opponentScore": 101 }"""));
+        Assert.True(StartMatch("FC1_G2"));
+        TakeErrors();
+    }
+
+    [Theory]
+    // Opponents outside the tier's range, of a quest that is not the card's, or no number: refused unpaid.
+    [InlineData("""{ "FC1_G1": 5000 }""", false)]
+    [InlineData("""{ "QUEST_ELSEWHERE": 300 }""", false)]
+    [InlineData("""{ "FC1_G1": "lots" }""", false)]
+    [InlineData("""{ "FC1_G1": 300 }""", true)]
+    public void A_simulation_takes_only_opponents_that_its_tier_fields(string talents, bool taken)
+    {
+        var coins = Held("SoftCurrency");
+        var result = Post(
+            "fightcard/simulate_fight_card",
+            new()
+            {
+                ["fight_card_id"] = Card,
+                ["loadout"] = Team,
+                ["match_count"] = 1,
+                ["opponent_talent_by_quest"] = talents,
+                ["reward_tier"] = 1,
+            }
+        );
+        Assert.Equal(taken, result.Success);
+        Assert.Equal(taken ? coins + 200 : coins, Held("SoftCurrency"));
         TakeErrors();
     }
 
