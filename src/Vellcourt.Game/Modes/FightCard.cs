@@ -72,17 +72,16 @@ public sealed class FightCard
     {
         (this.manager, Data) = (manager, data);
         Tiers = FightCardTiersDataManager.Instance.GetTiersForID(data.TierID);
+        // The fight club lays the lineup out in the card's slot templates, whichever kind of team the card keeps.
+        Slots =
+        [
+            .. new[] { data.SlotID_1, data.SlotID_2, data.SlotID_3 }
+                .Where(id => id.Length > 0)
+                .Select(id => FightCardSlotTemplateDataManager.Instance.GetData(id, allowNull: true))
+                .OfType<FightCardSlotTemplateData>(),
+        ];
         if (!FormationsGate)
-        {
-            Slots =
-            [
-                .. new[] { data.SlotID_1, data.SlotID_2, data.SlotID_3 }
-                    .Where(id => id.Length > 0)
-                    .Select(id => FightCardSlotTemplateDataManager.Instance.GetData(id, allowNull: true))
-                    .OfType<FightCardSlotTemplateData>(),
-            ];
             HealthStatus = [];
-        }
         League = data.League ?? throw new ArgumentException($"The fight card {data.ID} has no league.");
         EndTimestamp = (uint)Math.Max(0, League.GetEndTimestamp(refresh: false));
         UniqueId = $"{data.ID}:{EndTimestamp}";
@@ -127,6 +126,35 @@ public sealed class FightCard
     public IReadOnlyList<CharacterItem?> Characters => GetCharactersFromLoadout(Loadout) ?? [];
 
     public IReadOnlyList<CharacterItem?> Wrestlers => Characters;
+
+    /// <summary>
+    /// Makes the lineup the card's team, one slot after another, before the card is joined: a team of its own, never
+    /// one shared with another set. A formation team keeps the card's formation.
+    /// </summary>
+    public void SetLineup(IReadOnlyList<CharacterItem?> lineup)
+    {
+        if (Joined)
+        {
+            Log.Error("changing loadout is not allowed whiled joined");
+            return;
+        }
+        if (FormationsGate)
+        {
+            var formation = (Loadout as FormationLoadoutItem)?.FormationID is { Length: > 0 } kept
+                ? kept
+                : Data.FormationID;
+            // A full lineup stands in the formation where each may play: the lineup's slots are free, its zones are not.
+            var chosen = lineup.OfType<CharacterItem>().ToList();
+            Loadout =
+                (
+                    chosen.Count == lineup.Count
+                        ? FightCardFeature.InstanceOrNull?.Loadouts.AutofillFormation(chosen, formation)
+                        : null
+                ) ?? new FormationLoadoutItem(lineup.Select(character => character?.Form.SSGroupID), formation, null);
+        }
+        else
+            Loadout = new CharacterLoadoutItem { ItemIDs = [.. lineup.Select(character => character?.Form.ID)] };
+    }
 
     public static CharacterItem?[]? GetCharactersFromLoadout(CharacterLoadoutItem? loadout)
     {

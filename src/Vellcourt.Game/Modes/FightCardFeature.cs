@@ -52,8 +52,7 @@ public sealed class FightCardFeature : GameFeature
         yield return FightCardLoadoutParamDataManager.Instance;
         yield return FightCardDataManager.Instance;
         yield return FightCardTiersDataManager.Instance;
-        if (!FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations))
-            yield return FightCardSlotTemplateDataManager.Instance;
+        yield return FightCardSlotTemplateDataManager.Instance;
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_reward_tiers))
             yield return FightCardLootDataManager.Instance;
         yield return BotConstructionDataManager.Instance;

@@ -13,8 +13,7 @@ namespace Vellcourt.Modes;
 
 /// <summary>
 /// A fight card on the list of events: its name, the tier it is played at, how far the entry has come and the time
-/// left. A tap enters the card with the player's team, paying a free play or the tier's ticket, or goes on with the
-/// entry under way.
+/// left. A tap opens the card's hub, or goes on with the entry under way.
 /// </summary>
 public sealed class FightCardSelectTile : ModeSelectPVETile
 {
@@ -28,15 +27,25 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
 
     public event Action<FightCardSelectTile>? endCallback;
 
+    /// <summary>How often the countdown is written, in seconds.</summary>
+    public const float TIMER_DISPLAY_INTERVAL = 0.3f;
+
+    /// <summary>Below a day left, the countdown turns to its alerting colour.</summary>
+    const long AlertingSeconds = 86400;
+
     [NotCopied]
-    bool ended;
+    bool mIsEnded;
+
+    [NotCopied]
+    float timerDisplayTimer = TIMER_DISPLAY_INTERVAL;
 
     /// <summary>The card's countdown calls this when its time runs out.</summary>
     public void OnCardEnded() => endCallback?.Invoke(this);
 
     public void Populate(FightCard card)
     {
-        (currentFightCard, ended) = (card, false);
+        (currentFightCard, mIsEnded) = (card, false);
+        SceneObject.Name = "UI_FrontEnd_FightCard_Tile_" + card.League.ID;
         nameText.Text = card.League.Name;
         tierText.Text = card.TierData?.Name ?? "";
         var bouts = card.League.QuestsWithDifficulty.ElementAtOrDefault(card.difficulty)?.Count ?? 0;
@@ -55,25 +64,41 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
                 card.TierData?.TicketCost ?? 0
             );
         actionText.Text = ZVNLocalization.Get(card.Joined ? "!!FC_TILE_CONTINUE" : "!!FC_TILE_ENTER");
-        UpdateTimer();
+        UpdateTimerDisplay(isInitializing: true);
     }
 
-    protected override void OnUpdate() => UpdateTimer();
+    protected override void OnUpdate() => UpdateTimerDisplay(isInitializing: false);
 
-    void UpdateTimer()
+    /// <summary>
+    /// Writes the time left at most every <see cref="TIMER_DISPLAY_INTERVAL"/>: "new" for a new card not yet entered,
+    /// and once the time is up "ended", telling the list once.
+    /// </summary>
+    public void UpdateTimerDisplay(bool isInitializing)
     {
-        if (currentFightCard is not { } card)
+        timerDisplayTimer += Time.Delta;
+        if (timerDisplayTimer < TIMER_DISPLAY_INTERVAL)
+            return;
+        timerDisplayTimer %= TIMER_DISPLAY_INTERVAL;
+        if (currentFightCard is not { } card || (!isInitializing && mIsEnded))
             return;
         var left = card.GetTimeRemaining();
-        timerText.Text = PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue));
-        if (left <= 0 && !ended && card.EndTimestamp > 0)
+        timerText.Color = left < AlertingSeconds ? Theme.Bad : Theme.Text;
+        // A card without an end in its league never runs out.
+        if (left > 0 || card.EndTimestamp == 0)
         {
-            ended = true;
-            OnCardEnded();
+            timerText.Text =
+                card.IsNew() && !card.Joined
+                    ? ZVNLocalization.Get("!!NEW")
+                    : PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue));
+            return;
         }
+        mIsEnded = true;
+        timerText.Text = ZVNLocalization.Get("!!ENDED");
+        if (!isInitializing)
+            OnCardEnded();
     }
 
-    /// <summary>Joins the card with the player's team, or opens the entry that is under way on its next bout.</summary>
+    /// <summary>Opens the card's hub, where a tier and a team are chosen, or goes on with the entry under way.</summary>
     public void OnClick()
     {
         OnClicked();
@@ -83,21 +108,15 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
             BottomMenuController.InstanceOrNull?.HandleOnClickLockedMenu(MenuType.FightCard);
             return;
         }
-        if (currentFightCard is not { } card || FightCardFeature.InstanceOrNull is null || card.GetTimeRemaining() <= 0)
+        if (currentFightCard is not { } card || FightCardFeature.InstanceOrNull is null)
+            return;
+        LimitedTimeLeagueManager.Instance.LogLastSeenTime(card.League);
+        if (card.GetTimeRemaining() <= 0)
             return;
         if (card.Joined)
-        {
-            Open(card);
-            return;
-        }
-        if (StandingTeam() is not { } team)
-        {
-            Log.Warning("No team to enter the fight card with");
-            return;
-        }
-        card.Loadout = team;
-        // A free play costs nothing; otherwise the tier's ticket, or word that the player has none to spend.
-        City.CityUpsellPopup.AttemptPurchase(EntryCost(card), () => Join(card));
+            PlayHubStandaloneScreen.PushPlayHubStandalone(MatchMode.FC, null, card);
+        else
+            FightCardHubScreen.RaiseFightCardHub(card);
     }
 
     /// <summary>What entering the card takes from the player's wallet.</summary>
@@ -105,22 +124,4 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
         card.FreePlaysAvailable || card.TierData is not { TicketCost: > 0, TicketID.Length: > 0 } tier
             ? []
             : new() { [tier.TicketID] = tier.TicketCost };
-
-    void Join(FightCard card) =>
-        FightCardFeature.Instance.Join(
-            card,
-            (success, _) =>
-            {
-                if (success && this.Exists())
-                    Open(card);
-            }
-        );
-
-    static void Open(FightCard card) => PlayHubController.PushPlayHub_Main(MatchMode.FC, null, card);
-
-    /// <summary>A copy of the team the player fields in his season games.</summary>
-    static FormationLoadoutItem? StandingTeam() =>
-        FormationsFeature.Instance.Loadouts is { SelectedLoadoutItem: { } selected }
-            ? new FormationLoadoutItem(selected)
-            : null;
 }

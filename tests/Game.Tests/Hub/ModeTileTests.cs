@@ -103,7 +103,7 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
-    public void A_card_whose_free_play_is_spent_asks_for_its_ticket_and_without_one_is_not_entered()
+    public void A_card_whose_free_play_is_spent_opens_its_hub_which_asks_for_its_ticket_and_without_one_enters_nothing()
     {
         var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;
         list.PopulateLTE(null);
@@ -116,11 +116,25 @@ public sealed class ModeTileTests : HubTest
             FightCardSelectTile.EntryCost(card)
         );
         Vellcourt.Players.PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("FightCardGenericTicket", 0, null);
-        var standing = FormationsFeature.Instance.Loadouts;
-        if (standing.Count == 0)
-            standing.Add(new Vellcourt.Teams.FormationLoadoutItem(["SS_ACD_01", "SS_ACD_03"], "FR_Rock", null));
+        var owned = Vellcourt.Players.PlayerInfoScript.Resources.Characters;
+        for (var i = 1; i <= 10; i++)
+            owned.Add(
+                Vellcourt
+                    .Characters.CharacterItem.Create()
+                    .Populate(Vellcourt.Characters.CharacterItem.GetLowestCharacterIDOnSSGroup($"SS_ACD_{i:00}"))
+            );
+        var cardTeams = FightCardFeature.Instance.Loadouts;
+        cardTeams.Add(
+            cardTeams.AutofillFormation(Vellcourt.Players.PlayerInfoScript.Resources.Characters, card.Data.FormationID)
+                ?? throw new InvalidOperationException("The player has no five for the card.")
+        );
 
-        Do("tap FightCardSelectTile; run 0.2");
+        // The tile opens the card's hub, whose entry asks for the ticket.
+        Do("tap FightCardSelectTile; run 0.5");
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>();
+        Assert.Same(card, hub?.currentFightCard);
+        hub!.OnClickJoin();
+        Do("run 0.2");
         var ticket = Vellcourt.Players.CurrencyDataManager.Instance.GetData("FightCardGenericTicket")!.CurrencyName;
         Assert.True(Sees(ZVNLocalization.Get("!!UPSELL_CANNOT_UPSELL_CURRENCY").Replace("[0]", ticket)));
         Assert.Null(manager.pendingFightCard);

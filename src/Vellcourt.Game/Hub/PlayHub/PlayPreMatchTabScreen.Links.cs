@@ -66,7 +66,7 @@ public sealed partial class PlayPreMatchTabScreen
             questData?.League is { } league
             && FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(league.ID) is { } card
         )
-            FightCardRewardsScreen.Show(card);
+            FightCardRewardsScreen.RaiseFightCardRewards(card, isComplete: false, isQuit: false);
     }
 
     public void OnClickStandaloneEvents() =>

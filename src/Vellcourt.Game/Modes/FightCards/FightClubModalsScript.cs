@@ -1,0 +1,545 @@
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Hub;
+using Vellcourt.Mail;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+/// <summary>
+/// The fight club's one confirmation popup: quit, leave, no character fits, heal, heal and buy, join, buy tickets, or an
+/// autofill that found nobody. Each mode has its title, its text and one button.
+/// </summary>
+public sealed class FightClubModalsScript : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_fight_card_modals";
+
+    /// <summary>The feud's rules, a mode of the feud's own modal popup.</summary>
+    public const int FeudRules = 13;
+
+    /// <summary>The menu of the draft, where a player who fits a slot is signed.</summary>
+    const string GachaMenu = "Gacha";
+
+    public const string infoModalMode = "modalMode";
+    public const string infoReqString = "reqString";
+    public const string infoCurrentSlot = "currentSlot";
+    public const string infoCurrentCharBlade = "currentCharBlade";
+    public const string infoCurrentWrestler = "currentWrestler";
+    public const string infoCurrentWrestlers = "currentWrestlers";
+    public const string infoPackCost = "packCost";
+    public const string infoCashCost = "cashCost";
+    public const string infoFightCard = "fightCard";
+    public const string infoJoinWrestlers = "joinWrestlers";
+    public const string infoConfirmCall = "confirmCall";
+    public const string infoIsAutofillHeal = "isAutofillHeal";
+    public const string infoIsAutofill = "isAutofill";
+    public const string infoGoHome = "goHome";
+    public const string infoDoJoin = "doJoin";
+
+    public enum modalModes
+    {
+        quitConfirm,
+        leaveConfirm,
+        lootConfirm,
+        healConfirm,
+        healAndBuyConfirm,
+        joinConfirm,
+        buyConfirm,
+        autoFillFailed,
+    }
+
+    public ZVNTextComponent titleText = null!;
+    public ZVNTextComponent bodyText = null!;
+    public SceneObject buttonBuyObject = null!;
+    public SceneObject buttonQuitObject = null!;
+    public SceneObject buttonLeaveObject = null!;
+    public SceneObject buttonJoinObject = null!;
+    public SceneObject buttonFreeJoinObject = null!;
+    public SceneObject buttonHealObject = null!;
+    public SceneObject buttonHealAndBuyObject = null!;
+    public SceneObject buttonLootObject = null!;
+    public SceneObject? buttonFindObject;
+    public ZVNTextComponent? buyPriceText;
+    public ZVNTextComponent? joinPriceText;
+    public Image? joinPriceIcon;
+    public ZVNTextComponent? freeJoinPriceText;
+    public ZVNTextComponent? healPriceText;
+    public ZVNTextComponent? healAndBuyPacksText;
+    public ZVNTextComponent? healAndBuyCashText;
+    public Image? currencyImgTicket;
+
+    public modalModes modalMode { get; private set; }
+    public FightCard? currentFightCard { get; private set; }
+    public bool canClose { get; private set; }
+    public bool mIsJoining { get; private set; }
+    public bool doJoin { get; private set; }
+    public bool mightGoHome { get; private set; }
+
+    FightClubWrestlerSlot_1_2_Script? currentSlot;
+    FightCardCharacterTileScript? currentCharBlade;
+    CharacterItem? currentWrestler;
+    List<CharacterItem>? currentWrestlers;
+    List<string>? joinWrestlers;
+    Action? mConfirmCallback;
+    int packCost;
+    int cashCost;
+
+    [NotCopied]
+    readonly QJAnalyticsManager.ProposalContext analyticsProposalContext = new(
+        QJAnalyticsManager.ProposalLocationType.battle,
+        "continue"
+    );
+
+    public int currentTicketCost => currentFightCard?.TierData?.TicketCost ?? int.MaxValue;
+
+    public int GetPlayerTicketCount() =>
+        currentFightCard?.TierData is { } tier ? PlayerInfoScript.Resources.GetCurrencyAmount(tier.TicketID) : 0;
+
+    public int numTicketsNeeded => Math.Max(0, currentTicketCost - GetPlayerTicketCount());
+
+    public StoreData? GetTicketStoreData()
+    {
+        if (currentFightCard?.TierData is not { } tier)
+        {
+            Log.Error("No current fight card!");
+            return null;
+        }
+        return MiscParams.GetUpsellForCurrency(tier.TicketID);
+    }
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        TweenAutomatically = canClose = true;
+        modalMode = info.TryGet<modalModes>(infoModalMode);
+        currentSlot = info.TryGet<FightClubWrestlerSlot_1_2_Script>(infoCurrentSlot);
+        currentCharBlade = info.TryGet<FightCardCharacterTileScript>(infoCurrentCharBlade);
+        currentWrestler = info.TryGet<CharacterItem>(infoCurrentWrestler);
+        currentWrestlers = info.TryGet<List<CharacterItem>>(infoCurrentWrestlers);
+        packCost = info.TryGet<int>(infoPackCost);
+        cashCost = info.TryGet<int>(infoCashCost);
+        currentFightCard = info.TryGet<FightCard>(infoFightCard);
+        joinWrestlers = info.TryGet<List<string>>(infoJoinWrestlers);
+        mConfirmCallback = info.TryGet<Action>(infoConfirmCall);
+        mightGoHome = info.TryGet<bool>(infoGoHome);
+        doJoin = info.TryGet<bool>(infoDoJoin);
+        var heal = info.TryGet<bool>(infoIsAutofillHeal);
+
+        SceneObject? button = null;
+        var (title, body) = ("", "");
+        var single = currentWrestlers is null && currentWrestler is not null;
+        switch (modalMode)
+        {
+            case modalModes.quitConfirm:
+                (title, body, button) = ("!!FC_QUIT_TITLE", Get("!!FC_QUIT_DESC"), buttonQuitObject);
+                break;
+            case modalModes.leaveConfirm:
+                (title, body, button) = ("!!FC_LEAVING_TITLE", Get("!!FC_LEAVING_DESC"), buttonLeaveObject);
+                break;
+            case modalModes.lootConfirm:
+                (title, body, button) = (
+                    "!!FC_GET_SS_TITLE",
+                    Get("!!FC_GET_SS_DESC").Replace("{0}", info.TryGet<string>(infoReqString) ?? ""),
+                    buttonLootObject
+                );
+                break;
+            case modalModes.healConfirm:
+                title = "!!FC_HEAL_TITLE";
+                body = single
+                    ? Format("!!FC_HEAL_DESC_HEALTH_PACKS", currentWrestler!.Form.Name, packCost)
+                    : Format("!!FF_MODAL_HEAL_DESC", packCost);
+                button = buttonHealObject;
+                SetText(healPriceText, $"x{packCost}");
+                break;
+            case modalModes.healAndBuyConfirm:
+                title = "!!FC_HEAL_TITLE";
+                body = single
+                    ? Format("!!FC_HEAL_DESC_HC", currentWrestler!.Form.Name, packCost, cashCost)
+                    : Format("!!FF_MODAL_BUY_AND_HEAL_DESC", packCost, cashCost);
+                button = buttonHealAndBuyObject;
+                CreateResourceBar("HardCurrency");
+                SetText(healAndBuyPacksText, $"x{packCost}");
+                SetText(healAndBuyCashText, $"x{cashCost}");
+                break;
+            case modalModes.joinConfirm:
+                (title, body) = ("!!FC_JOIN_FC", Get("!!FC_JOIN_CONFIRM"));
+                if (currentFightCard is { FreePlaysAvailable: true })
+                {
+                    button = buttonFreeJoinObject;
+                    SetText(freeJoinPriceText, "x1 " + Get("!!FC_FREEPLAYS").ToUpperInvariant());
+                }
+                else
+                {
+                    button = buttonJoinObject;
+                    if (currentFightCard?.TierData is { } tier)
+                    {
+                        if (joinPriceIcon is not null)
+                            tier.TicketCurrency?.LoadTextureToImage(joinPriceIcon, 0.25f, null);
+                        CreateResourceBar(tier.TicketID);
+                        SetText(joinPriceText, UIButtonArt.FormatPriceText(currentTicketCost, GetPlayerTicketCount()));
+                        if (currencyImgTicket is not null)
+                            tier.TicketCurrency?.LoadTextureToImage(currencyImgTicket, 0.15f, null);
+                    }
+                }
+                break;
+            case modalModes.buyConfirm:
+                button = buttonBuyObject;
+                var name = Get(currentFightCard?.TierData?.TicketCurrency?.CurrencyName ?? "").ToUpperInvariant();
+                title = Get("!!FC_NOT_ENOUGH_TICKETS").Replace("<currency>", name);
+                if (GetTicketStoreData() is { } row)
+                {
+                    var packs = (int)Math.Ceiling(numTicketsNeeded / (double)Math.Max(1, row.CurrencyCountTo));
+                    body = Format("!!FC_BUY_TICKETS_PROMPT", name, packs * row.CurrencyCountTo);
+                    CreateResourceBar(row.CurrencyConvertFrom);
+                    SetText(
+                        buyPriceText,
+                        UIButtonArt.FormatPriceText(
+                            packs * row.CurrencyCountFrom,
+                            PlayerInfoScript.Resources.GetCurrencyAmount(row.CurrencyConvertFrom)
+                        )
+                    );
+                    QJAnalyticsManager.Instance.TrackProposal_Gold(
+                        row,
+                        analyticsProposalContext,
+                        QJAnalyticsManager.ProposalActionType.open,
+                        0,
+                        "",
+                        "",
+                        "",
+                        ""
+                    );
+                }
+                break;
+            case modalModes.autoFillFailed:
+                title = "!!FC_AUTOFILL_FAIL_TITLE";
+                body = Get(heal ? "!!FC_AUTOFILL_FAIL_HEAL_DESC" : "!!FC_AUTOFILL_FAIL_DESC");
+                button = heal ? buttonLeaveObject : buttonLootObject;
+                break;
+        }
+        showCloseButton = canClose;
+        foreach (
+            var each in (SceneObject[])
+                [
+                    buttonBuyObject,
+                    buttonQuitObject,
+                    buttonLeaveObject,
+                    buttonJoinObject,
+                    buttonFreeJoinObject,
+                    buttonHealObject,
+                    buttonHealAndBuyObject,
+                    buttonLootObject,
+                ]
+        )
+            each.SetActive(each == button);
+        if (buttonFindObject is not null)
+            buttonFindObject.SetActive(
+                FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies) && button == buttonBuyObject
+            );
+        titleText.Text = Get(title).ToUpperInvariant();
+        bodyText.Text = body;
+        return base.PushRoutine(info);
+    }
+
+    static string Get(string key) => key.Length == 0 ? "" : ZVNLocalization.Get(key);
+
+    static string Format(string key, params object[] values)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, Get(key), values);
+        }
+        catch (FormatException)
+        {
+            return Get(key);
+        }
+    }
+
+    static void SetText(ZVNTextComponent? text, string value)
+    {
+        if (text is not null)
+            text.Text = value;
+    }
+
+    public void OnClickJoin()
+    {
+        if (currentFightCard is { FreePlaysAvailable: true } || GetPlayerTicketCount() >= currentTicketCost)
+            Join(playOutro: true);
+        else
+            ShowBuyPrompt();
+    }
+
+    void ShowBuyPrompt()
+    {
+        TweenAutomatically = false;
+        CloseScreen();
+        if (numTicketsNeeded <= 0 || currentFightCard?.TierData is not { } tier)
+            return;
+        FindItemController.ShowUpsellAndFind(
+            tier.TicketID,
+            tier.TicketCost,
+            false,
+            success =>
+            {
+                if (success)
+                    Join(playOutro: true);
+            },
+            true
+        );
+    }
+
+    void Join(bool playOutro)
+    {
+        if (currentFightCard is not { } card)
+        {
+            OnClickClose();
+            return;
+        }
+        if (FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations))
+        {
+            if (
+                card.Loadout is not FormationLoadoutItem loadout
+                || loadout.IsValid(FightCardLoadoutParamDataManager.Instance) != LoadoutValidationResult.OK
+            )
+            {
+                Log.Error("joinLoadout is invalid...");
+                return;
+            }
+        }
+        else if (joinWrestlers is null)
+        {
+            Log.Error("joinWrestlers is null...");
+            return;
+        }
+        mIsJoining = true;
+        FightCardFeature.Instance.Join(card, (success, _) => JoinCallback(success, playOutro, card));
+    }
+
+    void JoinCallback(bool success, bool playOutro, FightCard card)
+    {
+        mIsJoining = false;
+        if (!success)
+        {
+            // A failed join is a failure, whatever the reply carried: the card stays as it was.
+            FightCardHubScreen.ShowJoinError();
+            OnClickClose();
+            return;
+        }
+        var club = FightClubController.Current;
+        QJAnalyticsManager.Instance.TrackFightCard(
+            QJAnalyticsManager.FightCardProgress.start,
+            card.TransactionID,
+            card.Data.ID,
+            club?.CurrentRewardTier ?? 0,
+            card.Characters.Count(character => character is not null),
+            club?.lastKnownTalent ?? 0,
+            club?.isAutofill ?? false,
+            currentTicketCost
+        );
+        InputLock.Unlock();
+        TweenAutomatically = false;
+        CloseScreen();
+        GoToFightCardMap(card);
+    }
+
+    static void GoToFightCardMap(FightCard card)
+    {
+        if (FightClubController.Current is { } club)
+            club.OnJoinCallback();
+        else
+            PlayHubStandaloneScreen.PushPlayHubStandalone(Battle.MatchMode.FC, null, card);
+    }
+
+    public void OnClickBuy()
+    {
+        if (GetTicketStoreData() is { } row)
+            QJAnalyticsManager.Instance.TrackProposal_Gold(
+                row,
+                analyticsProposalContext,
+                QJAnalyticsManager.ProposalActionType.accept,
+                0,
+                "",
+                "",
+                "",
+                ""
+            );
+        BuyTickets(false);
+    }
+
+    void BuyTickets(bool playOutro)
+    {
+        if (currentFightCard?.TierData is not { } tier)
+            return;
+        var missing = tier.TicketCost - GetPlayerTicketCount();
+        if (missing < 1)
+        {
+            Join(playOutro: true);
+            return;
+        }
+        if (GetTicketStoreData() is not { } row)
+        {
+            OnClickClose();
+            return;
+        }
+        var packs = (int)Math.Ceiling(missing / (double)Math.Max(1, row.CurrencyCountTo));
+        var price = packs * row.CurrencyCountFrom;
+        var owned = PlayerInfoScript.Resources.GetCurrencyAmount(row.CurrencyConvertFrom);
+        if (owned < price)
+        {
+            (TweenAutomatically, PreventTweens) = (false, true);
+            StorePackOfferPopup.ShowCashPackOffer(
+                price - owned,
+                "!!CURRENCY_CASH_ACCESS_LOOT",
+                () =>
+                {
+                    (TweenAutomatically, PreventTweens) = (false, true);
+                    BuyTickets(playOutro);
+                },
+                analyticsProposalContext,
+                () =>
+                {
+                    if (!mIsJoining)
+                        (TweenAutomatically, PreventTweens) = (true, false);
+                }
+            );
+            return;
+        }
+        mIsJoining = true;
+        CurrencyManager.Instance.ConvertCurrency(
+            row.ID,
+            (success, _) =>
+            {
+                if (success)
+                    Join(playOutro: false);
+                else
+                {
+                    mIsJoining = false;
+                    OnClickLeave();
+                }
+            },
+            packs * row.CurrencyCountTo
+        );
+    }
+
+    public void OnClickLeave()
+    {
+        TweenAutomatically = false;
+        CloseScreen();
+        mConfirmCallback?.Invoke();
+    }
+
+    public void OnClickQuit() => OnClickLeave();
+
+    public void OnClickHeal()
+    {
+        CloseScreen();
+        if (currentWrestlers is { } list)
+            HealingManager.Instance.HealWrestlerListWithHealthPacks(
+                [.. list.Where(character => character.CalculateCurrentHP() < character.HP)],
+                OnHealed
+            );
+        else if (currentWrestler is { } one)
+            HealingManager.Instance.HealWrestlerWithHealthPacks(one, OnHealed);
+    }
+
+    public void OnClickBuyAndHeal()
+    {
+        TweenAutomatically = false;
+        CloseScreen();
+        if (currentWrestlers is { } list)
+            HealingManager.Instance.HealWrestlerListWithHealthPacksAndHardCurrency(list, OnHealed);
+        else if (currentWrestler is { } one)
+            HealingManager.Instance.HealWrestlerWithHealthPacksAndHardCurrency(one, OnHealed);
+    }
+
+    void OnHealed(bool success, object? _)
+    {
+        if (!success)
+        {
+            Log.Error("Heal Wrestler Fail");
+            return;
+        }
+        OnWrestlerHealed();
+    }
+
+    void OnWrestlerHealed()
+    {
+        currentCharBlade?.FightCardSetWrestler(currentWrestler, forceSet: false, forceRefresh: true);
+        currentSlot?.SetWrestler(currentWrestler, forceSet: false);
+        if (FightClubController.Current is { } club)
+        {
+            club.PopulateBlades();
+            club.OnFocus();
+            if (doJoin)
+                club.OnClickJoin();
+        }
+        (currentCharBlade, currentSlot, currentWrestler, currentWrestlers) = (null, null, null, null);
+    }
+
+    public void OnClickLoot()
+    {
+        TweenAutomatically = false;
+        CloseScreen();
+        if (FightClubController.Current is not { } club)
+            return;
+        club.postLeaveActionScreenInfo = null;
+        club.postLeaveActionType = GachaMenu;
+        FightClubController.AddPostLeaveAction(
+            (menu, info, screen) => BottomMenuController.InstanceOrNull?.OnClickButtonScreenInfo(menu, info, screen)
+        );
+        club.navAway = true;
+        club.OnClickLeave(isHomeButton: false);
+    }
+
+    public void OnClickFind()
+    {
+        if (
+            FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies)
+            && GetTicketStoreData()?.CurrencyConvertToReward is { } target
+        )
+            FindItemController.ShowFind(target.GetItemID(), target.Amount);
+    }
+
+    public void OnClickAds() { }
+
+    public void OnClickClose()
+    {
+        if (canClose)
+        {
+            if (FightClubController.Current is { } club)
+            {
+                FightClubController.ResetPostLeaveActions();
+                club.PreventTweens = false;
+            }
+            CloseScreen();
+        }
+        (mightGoHome, doJoin) = (false, false);
+        (currentSlot, currentWrestler, currentWrestlers, currentFightCard) = (null, null, null, null);
+    }
+
+    public override void Back() => OnClickClose();
+
+    public override void CloseScreen()
+    {
+        if (modalMode == modalModes.buyConfirm && currentFightCard is not null && GetTicketStoreData() is { } row)
+            QJAnalyticsManager.Instance.TrackProposal_Gold(
+                row,
+                analyticsProposalContext,
+                QJAnalyticsManager.ProposalActionType.decline,
+                0,
+                "",
+                "",
+                "",
+                ""
+            );
+        base.CloseScreen();
+    }
+}

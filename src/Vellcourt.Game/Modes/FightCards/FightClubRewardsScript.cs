@@ -1,0 +1,372 @@
+using System.Globalization;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Modes;
+
+/// <summary>
+/// The fight club's rewards: one tile a bout of the card's league at one tier, the last bout at the top, each locked,
+/// next or collected. The progress line fills from the first bout to the next; an unentered card pages its tiers.
+/// </summary>
+public sealed class FightClubRewardsScript : PopupContentScreen
+{
+    public const string PREFAB_NAME = "frontEnd_fight_club_rewards";
+    public const string currentFightCardKey = "currentFightCard";
+    public const string tierPreviewKey = "tierPreview";
+    public const string questIndexPreviewKey = "questIndexPreview";
+    public const string fullScreenCloseButtonKey = "fullScreenCloseButton";
+
+    /// <summary>A tile's height before any tile is laid out.</summary>
+    const float DefaultTileHeight = 138;
+    const float MaxListHeight = 610;
+
+    public ZVNTextComponent tierTitleText = null!;
+    public ZVNTextComponent talentRangeText = null!;
+    public Image? OTAEventLogo;
+    public List<Image> Colorize1 = [];
+    public List<Image> Colorize3 = [];
+    public Transform rewardTileRoot = null!;
+    public FightClubRewardsTileScript rewardTilePrefab = null!;
+    public ScrollView prizesScroller = null!;
+    public List<SceneObject> NextPrevButtons = [];
+    public SceneObject? TalentInfoRoot;
+    public SceneObject? toolTipRoot;
+    public UIToolTipController.Config toolTipConfig = new();
+
+    public FightCard? currentFightCard { get; private set; }
+    public int mCurrentRewardsDataIndex { get; private set; }
+    public int mCurrentTier { get; private set; } = 1;
+    public int mRewardCurrentUnlockedIndex { get; private set; } = -1;
+    public int mFocusIndex { get; private set; } = -1;
+    public bool bRewardPreview { get; private set; }
+
+    List<FightCardTierData> mTierData = [];
+    List<QuestData> mQuests = [];
+    Color mAccentColor1 = Color.White;
+
+    [NotCopied]
+    readonly List<FightClubRewardsTileScript> mTiles = [];
+
+    [NotCopied]
+    readonly List<FightClubRewardsTileScript> mActiveTiles = [];
+
+    Routine? RewardFocusAnimationCoRoutine;
+
+    public IReadOnlyList<FightClubRewardsTileScript> Tiles => mTiles;
+
+    public IReadOnlyList<FightClubRewardsTileScript> ActiveTiles => mActiveTiles;
+
+    public static void Show(FightCard card) =>
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [currentFightCardKey] = card });
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        titleString = ZVNLocalization.Get("!!NAV_TITLE_FIGHT_CLUB");
+        rewardTilePrefab.SetActive(false);
+        currentFightCard = info.TryGet<FightCard>(currentFightCardKey);
+        if (currentFightCard is { } card)
+        {
+            mTierData = card.Tiers;
+            mRewardCurrentUnlockedIndex = card.GetNextUnlockedQuestIndex();
+            mCurrentTier = card.Tier;
+            mAccentColor1 = card.Data.SecondaryColor_1;
+            foreach (var image in Colorize1)
+                image.Color = FightClubController.GetFightCardBackgroundColor(card.Data.PrimaryColor_1);
+            foreach (var image in Colorize3)
+                image.Color = FightClubController.GetFightCardAccentColor(card.Data.SecondaryColor_1);
+            mQuests = card.League.Quests;
+            if (OTAEventLogo is not null)
+            {
+                OTAEventLogo.SetActive(card.Data.BattleHubImageOTA is { Length: > 0 });
+                OnDemandPictures.Show(card.Data.BattleHubImageOTA, OTAEventLogo);
+            }
+        }
+        if (info.KeyExists(tierPreviewKey))
+            mCurrentTier = info.TryGet<int>(tierPreviewKey);
+        if (info.KeyExists(questIndexPreviewKey))
+        {
+            mFocusIndex = info.TryGet<int>(questIndexPreviewKey);
+            if (mFocusIndex >= 0)
+            {
+                RewardFocusAnimationCoRoutine?.Stop();
+                RewardFocusAnimationCoRoutine = StartRoutine(SetFocusedQuest(mFocusIndex));
+                bRewardPreview = true;
+            }
+        }
+        if (mTierData.Count > 0)
+        {
+            mCurrentRewardsDataIndex = Math.Max(0, mTierData.FindIndex(tier => tier.Tier == mCurrentTier));
+            PopulateTiles(mTierData[mCurrentRewardsDataIndex]);
+        }
+        if (!bRewardPreview)
+            StartRoutine(AnimateProgress());
+        var joined = currentFightCard?.Joined ?? false;
+        foreach (var button in NextPrevButtons)
+            button.SetActive(!joined && mTierData.Count >= 2);
+        tierTitleText.SetActive(!joined && mTierData.Count >= 2);
+        TalentInfoRoot?.SetActive(mTierData.Count > 1);
+        titleString = ZVNLocalization.Get("!!MAIL_REWARDS");
+        if (joined)
+            titleString += $": {ZVNLocalization.Get("!!FC_TIER")} {currentFightCard!.Tier}";
+        return base.PushRoutine(info);
+    }
+
+    void PopulateTiles(FightCardTierData tier)
+    {
+        tierTitleText.Text = $"{ZVNLocalization.Get("!!FC_TIER")} {tier.Tier}";
+        talentRangeText.Text = $"{tier.MinTalent}-{tier.MaxTalent}";
+        var n = tier.Items.Length;
+        for (var p = 0; p < n; p++)
+        {
+            var q = n - 1 - p;
+            FightClubRewardsTileScript tile;
+            if (p < mTiles.Count && mTiles[p].Exists())
+                tile = mTiles[p];
+            else
+            {
+                tile = rewardTilePrefab.Instantiate(rewardTileRoot);
+                if (p < mTiles.Count)
+                    mTiles[p] = tile;
+                else
+                    mTiles.Add(tile);
+            }
+            tile.SetActive(true);
+            tile.SceneObject.Name = $"Match_{q}";
+            var card =
+                currentFightCard
+                ?? FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(
+                    mQuests.ElementAtOrDefault(q)?.League?.ID
+                );
+            tile.Populate(
+                q,
+                tier.Items[q].FirstOrDefault().reward,
+                mAccentColor1,
+                card?.Joined ?? false,
+                ZVNLocalization.Get(mQuests.ElementAtOrDefault(q)?.LevelName ?? "")
+            );
+            if (tile.state == FightClubRewardsTileScript.State.Unset)
+            {
+                tile.state =
+                    mRewardCurrentUnlockedIndex == -1 || mCurrentTier < mTierData[mCurrentRewardsDataIndex].Tier
+                        ? FightClubRewardsTileScript.State.Locked
+                    : q == mRewardCurrentUnlockedIndex && card?.Joined == true
+                        ? FightClubRewardsTileScript.State.NextMatch
+                    : q >= mRewardCurrentUnlockedIndex ? FightClubRewardsTileScript.State.Locked
+                    : FightClubRewardsTileScript.State.Collected;
+                if (
+                    tile.state
+                    is FightClubRewardsTileScript.State.NextMatch
+                        or FightClubRewardsTileScript.State.Collected
+                )
+                    mActiveTiles.Add(tile);
+            }
+            tile.SetVisualState(tile.state);
+        }
+        for (var p = n; p < mTiles.Count; p++)
+            mTiles[p].SetActive(false);
+    }
+
+    public void OnClickNext() => Page(+1);
+
+    public void OnClickPrev() => Page(-1);
+
+    void Page(int step)
+    {
+        if (mTierData.Count == 0)
+            return;
+        mCurrentRewardsDataIndex =
+            ((mCurrentRewardsDataIndex + step) % mTierData.Count + mTierData.Count) % mTierData.Count;
+        PopulateTiles(mTierData[mCurrentRewardsDataIndex]);
+        var onTier = mCurrentTier == mCurrentRewardsDataIndex + 1;
+        foreach (var tile in mTiles)
+            tile.ChangeTier(onTier);
+    }
+
+    public void OnClickInfo() =>
+        UIToolTipController.InstanceOrNull?.Show(
+            toolTipRoot ?? SceneObject,
+            toolTipConfig,
+            ZVNLocalization.Get("!!FC_REWARDS_HELP"),
+            360
+        );
+
+    IEnumerator AnimateProgress()
+    {
+        yield return null;
+        yield return null;
+        prizesScroller.VerticalPosition = 0;
+        var active = mActiveTiles;
+        if (active.Count == 0)
+            yield break;
+        var tileHeight = active[0].SceneObject.Get<LayoutRect>()?.Size.Y is > 0 and var h ? h : DefaultTileHeight;
+        var viewport = prizesScroller.SceneObject.Get<LayoutRect>()?.Size.Y ?? MaxListHeight;
+        var visible = (int)Math.Floor(viewport / tileHeight);
+        var skip = active.Count - visible;
+        var end = (float)active.Count / Math.Max(1, mTiles.Count);
+        var allWon = mRewardCurrentUnlockedIndex == active.Count;
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            active[i]
+                .SetVisualState(
+                    i == 0 && !allWon
+                        ? FightClubRewardsTileScript.State.Locked
+                        : FightClubRewardsTileScript.State.NextMatch
+                );
+            active[i].SetProgressFill(0);
+        }
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var tile = active[i];
+            if (i > 0 || allWon)
+            {
+                tile.CompleteTween?.Play();
+                tile.ShowFillSequence(tile.tweenDuration, 1);
+            }
+            else
+            {
+                tile.RevealTween?.Play();
+                tile.ShowFillSequence(tile.tweenDuration, 0.25f);
+            }
+            if (i == active.Count - visible)
+                StartRoutine(ScrollWhileAnim(end, skip));
+            yield return Wait.Seconds(tile.tweenDuration);
+        }
+    }
+
+    IEnumerator ScrollWhileAnim(float end, int skip)
+    {
+        var duration = (mActiveTiles.FirstOrDefault()?.tweenDuration ?? 0.4f) * skip;
+        var elapsed = 0f;
+        while (elapsed <= duration)
+        {
+            elapsed += Time.Delta;
+            prizesScroller.VerticalPosition = SmoothStep(0, end, duration <= 0 ? 1 : elapsed / duration);
+            yield return null;
+        }
+    }
+
+    IEnumerator SetFocusedQuest(int q)
+    {
+        yield return null;
+        prizesScroller.VerticalPosition = 0;
+        if (mTiles.Count == 0)
+            yield break;
+        var end = Math.Min((q + 1f) / mTiles.Count, 1);
+        var duration = (q + 1) * 0.1f;
+        var elapsed = 0f;
+        while (elapsed <= duration)
+        {
+            elapsed += Time.Delta;
+            prizesScroller.VerticalPosition = SmoothStep(0, end, elapsed / duration);
+            yield return null;
+        }
+        RewardFocusAnimationCoRoutine = null;
+    }
+
+    static float SmoothStep(float from, float to, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return from + (to - from) * t * t * (3 - 2 * t);
+    }
+}
+
+/// <summary>One bout of the fight club's rewards: its number, name and first reward, locked, next or collected.</summary>
+public sealed class FightClubRewardsTileScript : Component
+{
+    public enum State
+    {
+        Unset,
+        Locked,
+        NextMatch,
+        Collected,
+    }
+
+    public float tweenDuration = 0.4f;
+    public ZVNTextComponent matchTitleText = null!;
+    public ZVNTextComponent val_matchNameDesc = null!;
+    public Transform itemSpawn = null!;
+    public List<Image> Colorize = [];
+    public SceneObject LockedDarkenCover = null!;
+    public SceneObject CompletedCheckmark = null!;
+    public CanvasGroup? itemAttachCG;
+    public BarFill lineFill = null!;
+    public UITweenController? RevealTween;
+    public UITweenController? CompleteTween;
+
+    State mState;
+
+    public int index { get; private set; }
+    public bool isFightCardJoined { get; private set; }
+
+    public State state
+    {
+        get => mState;
+        set
+        {
+            if (mState != value)
+                mState = value;
+        }
+    }
+
+    public void Populate(int aIndex, RewardEntry? reward, Color colorizeColor, bool isJoined, string nodeName)
+    {
+        (index, isFightCardJoined) = (aIndex, isJoined);
+        itemSpawn.DestroyAllChildren();
+        if (reward is not null)
+            ItemTileScript.CreateItemTile(itemSpawn)?.Populate(reward, ItemNumberOrientation.Below, showOneCount: true);
+        foreach (var image in Colorize)
+            image.Color = FightClubController.GetFightCardAccentColor(colorizeColor);
+        matchTitleText.Text = (aIndex + 1).ToString(CultureInfo.InvariantCulture);
+        val_matchNameDesc.Text = nodeName;
+    }
+
+    public void SetVisualState(State shown)
+    {
+        LockedDarkenCover.SetActive(shown == State.Locked);
+        CompletedCheckmark.SetActive(shown == State.Collected);
+        if (itemAttachCG is not null)
+            itemAttachCG.Alpha = shown == State.Collected ? 0.5f : 1;
+        SetProgressFill(
+            shown switch
+            {
+                State.Collected => 1,
+                State.Locked => 0,
+                _ => 0.25f,
+            }
+        );
+    }
+
+    public void ChangeTier(bool currentTier)
+    {
+        if (currentTier && mState is State.Locked or State.NextMatch or State.Collected)
+            SetVisualState(mState);
+    }
+
+    public void SetProgressFill(float pct) => lineFill.FillAmount = Math.Clamp(pct, 0, 1);
+
+    public void ShowFillSequence(float duration, float maxFill) => StartRoutine(FillSequence(duration, maxFill));
+
+    IEnumerator FillSequence(float duration, float maxFill)
+    {
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += Time.Delta;
+            var fill = duration <= 0 ? maxFill : elapsed / duration;
+            if (fill >= maxFill)
+            {
+                SetProgressFill(maxFill);
+                yield break;
+            }
+            SetProgressFill(fill);
+            yield return null;
+        }
+    }
+}

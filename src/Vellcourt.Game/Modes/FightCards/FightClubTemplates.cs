@@ -1,0 +1,518 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Modes;
+
+/// <summary>The fight club: its lineup screen in both modes, its slot tiles, modals, rewards, results and rules.</summary>
+static class FightClubTemplates
+{
+    const float BladeWidth = 96;
+    const float BladeHeight = 156;
+    const float Portrait = 72;
+    const float ClassIcon = 20;
+    const float SmallIcon = 24;
+    const float Star = 12;
+    const float RewardsListHeight = 520;
+    const float ResultsListHeight = 260;
+    const float Logo = 48;
+    const float RulesPicture = 72;
+    const float TightGap = 4;
+    const float MatchTileHeight = 96;
+    const float MatchNumberWidth = 40;
+    const float FillHeight = 6;
+    const int Requirements = 3;
+    const int RarityStars = 5;
+
+    static readonly string[] Classes = ["black", "purple", "green", "red", "blue", "yellow"];
+
+    [Screen(FightClubController.PREFAB_NAME, Title = "!!NAV_TITLE_FIGHT_CLUB")]
+    static SceneObject FightClub() => Build(feud: false);
+
+    [Screen(FightClubController.FEUD_PREFAB_NAME, Title = "!!NAV_TITLE_FIGHT_CLUB")]
+    static SceneObject FeudLineup() => Build(feud: true);
+
+    static SceneObject Build(bool feud) =>
+        Page<FightClubController>(club =>
+            [
+                // The title strip lies over the page's top.
+                Space(Theme.ControlHeight),
+                Blade().Hidden().Into(out club.heroBoxTemplate),
+                Row(
+                        Image().Size(Logo, Logo).Hidden().Into(out club.OTALogoImage),
+                        Column(
+                                feud
+                                    ? Row(
+                                            Label("", Theme.Small, Theme.Muted).Into(out club.feudTimerInfo),
+                                            Label("", Theme.Small).Into(out club.feudTimer2)
+                                        )
+                                        .Gap(Theme.Gap)
+                                    : Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out club.timerText))
+                                        .Into(out club.timerRoot)
+                            )
+                            .Gap(Theme.Gap)
+                            .Grow(),
+                        IconButton("Help", "Question", feud ? club.OnClickFeudHelp : club.OnClickHelp)
+                    )
+                    .Gap(Theme.Gap),
+                feud ? FeudStanding(club) : TierStanding(club),
+                Scroll(
+                        Column(
+                            Bucket(club, 0),
+                            Bucket(club, 1).Into(out club.bucket2Obj),
+                            Bucket(club, 2).Into(out club.bucket3Obj),
+                            ClassCounts("!!FC_YOUR_CLASSES", club.classNumHelpText),
+                            feud ? null : ClassCounts("!!FC_OPPONENT_CLASSES", club.oppClassNumHelpText)
+                        )
+                    )
+                    .Grow(),
+                Label("", Theme.Small, Theme.Muted).Centred().Into(out club.bottomBarStatusText),
+                feud ? FeudButtons(club) : CardButtons(club),
+            ]
+        );
+
+    static Node TierStanding(FightClubController club) =>
+        Panel(
+            Row(
+                    Label("", Theme.Heading, Theme.Amber).Grow().Into(out club.tierNameText),
+                    Label("", Theme.Small, Theme.Muted).Into(out club.headcountText),
+                    Label("", Theme.Title).Into(out club.totalTeamTalentText)
+                )
+                .Gap(Theme.Gap),
+            Row(
+                    Label("", Theme.Caption).Into(out club.talentMinText),
+                    Bar("amber").Grow().Into(out club.fillBar),
+                    Label("", Theme.Caption).Into(out club.talentMaxText)
+                )
+                .Gap(Theme.Gap),
+            Row(
+                    Label("", Theme.Small, Theme.Muted).Grow().Into(out club.val_NextTierPower),
+                    Label("", Theme.Small).Into(out club.machesWonText)
+                )
+                .Gap(Theme.Gap),
+            Row(
+                    Label("!!FC_TIER_REWARD", Theme.Caption),
+                    Row().Into(out club.rewardParent),
+                    Label("!!FC_NEXT_REWARD", Theme.Caption).Into(out club.lbl_NextReward),
+                    Row().Into(out club.nextRewardParent),
+                    Spacer(),
+                    IconButton("Rewards", "Gift", club.OnClickViewRewards)
+                )
+                .Gap(Theme.Gap)
+        );
+
+    static Node FeudStanding(FightClubController club) =>
+        Panel(
+            Row(
+                    Label("", Theme.Strong).Grow().Into(out club.memberNameText),
+                    Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreText)
+                )
+                .Gap(Theme.Gap),
+            Row(
+                    Label("", Theme.Title).Into(out club.totalFeudTeamPower),
+                    Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreCurrentMultiplier),
+                    Bar("amber").Grow().Into(out club.fillBar),
+                    Label("", Theme.Strong).Into(out club.warScoreNextMultiplier)
+                )
+                .Gap(Theme.Gap)
+                .Into(out club.HeaderBGSetup),
+            Row(
+                    Label("!!FF_FLEET_MULTIPLIER", Theme.Small),
+                    Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreFleetMultiplier)
+                )
+                .Gap(Theme.Gap)
+                .Hidden()
+                .Into(out club.HeaderBGSkirmish),
+            Label("", Theme.Small, Theme.Muted).Into(out club.totalNextFeudTeamPower),
+            Image().Size(Logo, Logo).Hidden().Into(out club.feudLogo)
+        );
+
+    static Node Bucket(FightClubController club, int index) =>
+        Column(
+                Row(
+                        Label("", Theme.Subheading).Grow().Into(club.bucketNameTexts),
+                        Row(Icon("Flash", 16, Theme.Amber), Label("", Theme.Small).Into(club.fillBonusTexts))
+                            .Gap(Theme.Gap)
+                            .Hidden()
+                            .Into(club.fillBonusObjects)
+                    )
+                    .Gap(Theme.Gap),
+                Grid(BladeWidth, BladeHeight).Gap(Theme.Gap).Centred().Into(club.bladeGrids)
+            )
+            .Gap(Theme.Gap)
+            .Named($"Bucket_{index}");
+
+    static Node ClassCounts(string caption, List<ZVNTextComponent> texts) =>
+        Row([
+                Label(caption, Theme.Caption).Grow(),
+                .. Classes.Select(colour =>
+                    Row(
+                            Image(colour == "black" ? "prize/ball" : $"gem/{colour}").Size(ClassIcon, ClassIcon),
+                            Label("0", Theme.Small).Into(texts)
+                        )
+                        .Gap(TightGap)
+                ),
+            ])
+            .Gap(Theme.Gap);
+
+    static Node CardButtons(FightClubController club) =>
+        Column(
+                Row(
+                        Pill(Label("", Theme.Small).Into(out club.freePlaysText)).Into(out club.freePlayGroup),
+                        Pill(
+                                Icon(null, 16).Into(out club.ticketIcon),
+                                Label("", Theme.Small).Into(out club.ticketsOwnedText),
+                                IconButton("TicketHelp", "Info", club.OnClickTicketHelp, ButtonStyle.Quiet)
+                                    .Size(SmallIcon)
+                            )
+                            .Into(out club.ticketGroup)
+                    )
+                    .Gap(Theme.Gap)
+                    .Centred(),
+                Row(
+                        Button("Autofill", "!!FC_AUTOFILL", club.OnClickAutofill, ButtonStyle.Secondary)
+                            .Grow()
+                            .Into(out club.autofillButton),
+                        Button("Simulate", "!!SIM", club.OnSimEventClicked, ButtonStyle.Secondary)
+                            .Grow()
+                            .Hidden()
+                            .Into(out club.simButton),
+                        Row(
+                                Button(
+                                        "Join",
+                                        club.OnClickJoin,
+                                        ButtonStyle.Primary,
+                                        Label("!!FC_JOIN_FC", Theme.Heading with { Material = null }).Named("Caption"),
+                                        Icon(null, SmallIcon).Into(out club.joinPriceIcon),
+                                        Label("", Theme.Strong).Into(out club.joinPriceText)
+                                    )
+                                    .Grow()
+                                    .Into(out club.joinTicketButton),
+                                Button(
+                                        "FreeJoin",
+                                        club.OnClickJoin,
+                                        ButtonStyle.Primary,
+                                        Label("!!FC_JOIN_FC", Theme.Heading with { Material = null }).Named("Caption"),
+                                        Label("", Theme.Strong).Into(out club.freeJoinPriceText)
+                                    )
+                                    .Grow()
+                                    .Into(out club.joinFreeButton)
+                            )
+                            .Grow(2)
+                            .Into(out club.joinGroup),
+                        Button("Quit", "!!FC_QUIT", club.OnClickQuit, ButtonStyle.Danger)
+                            .Grow()
+                            .Into(out club.quitButton),
+                        Button("Continue", "!!FC_CONTINUE", club.OnClickContinue).Grow(2).Into(out club.continueButton)
+                    )
+                    .Gap(Theme.Gap)
+            )
+            .Gap(Theme.Gap);
+
+    static Node FeudButtons(FightClubController club) =>
+        Row(
+                Button("Autofill", "!!FC_AUTOFILL", club.OnClickAutofill, ButtonStyle.Secondary)
+                    .Grow()
+                    .Into(out club.ffAutoFillButton),
+                Button("Save", "!!BUTTON_SAVE", club.OnClickSave).Grow().Into(out club.ffSaveButton)
+            )
+            .Gap(Theme.Gap);
+
+    /// <summary>One slot of the lineup.</summary>
+    static Node Blade() =>
+        Make<FightCardCharacterTileScript>(tile =>
+                Stack(
+                        Image("surface/tile").Fill().Into(out tile.CharacterColorFrame),
+                        Column(
+                                Icon("Add", SmallIcon, Theme.Muted),
+                                Row(
+                                        Icon(null, SmallIcon).Into(tile.RequirmentIcons),
+                                        Icon(null, SmallIcon).Into(tile.RequirmentIcons),
+                                        Icon(null, SmallIcon).Into(tile.RequirmentIcons)
+                                    )
+                                    .Gap(TightGap)
+                                    .Centred()
+                                    .Into(out tile.RequiredLabelHolder)
+                            )
+                            .Gap(Theme.Gap)
+                            .Centred()
+                            .Fill()
+                            .Into(out tile.UnsetGroup),
+                        Image()
+                            .Size(Portrait, Portrait)
+                            .At(Alignment.Top, 0, Theme.Gap)
+                            .Into(out tile.CharacterPortraitImage),
+                        Column(
+                                Row(
+                                        Image().Size(ClassIcon, ClassIcon).Into(out tile.img_ClassIcon),
+                                        Label("", Theme.Caption).Into(out tile.val_Level),
+                                        Label("", Theme.Strong, Theme.Amber).Into(out tile.val_Power)
+                                    )
+                                    .Gap(TightGap)
+                                    .Centred(),
+                                Label("", Theme.Caption).Centred().Lines(2).Into(out tile.val_Name)
+                            )
+                            .Dock(Alignment.Bottom, TightGap)
+                            .Into(out tile.SetGroup),
+                        Row([
+                                .. Enumerable
+                                    .Range(0, RarityStars)
+                                    .Select(_ => Image("prize/star").Size(Star, Star).Into(tile.RarityStars)),
+                            ])
+                            .At(Alignment.TopLeft, TightGap, TightGap)
+                            .Into(out tile.RarityStarGroup),
+                        Bar("good")
+                            .Height(FillHeight)
+                            .Dock(Alignment.Bottom)
+                            .Hidden()
+                            .Into(out tile.healthFill)
+                            .Into(out tile.healthBarHolder),
+                        Icon("Dismiss", SmallIcon, Theme.Bad)
+                            .At(Alignment.TopRight)
+                            .Hidden()
+                            .Into(out tile.CrossOffRoot)
+                    )
+                    .Size(BladeWidth, BladeHeight)
+                    .OnClick(tile.OnClickButton)
+            )
+            .Named("Blade");
+
+    [Template(FightClubModalsScript.PREFAB_NAME)]
+    static SceneObject Modals() =>
+        Popup<FightClubModalsScript>(
+            "",
+            popup =>
+                [
+                    Label("", Theme.Title).Centred().Into(out popup.titleText),
+                    Label("", Theme.Body).Centred().Into(out popup.bodyText),
+                    Icon(null, Logo).Hidden().Into(out popup.currencyImgTicket),
+                    Button("Quit", "!!FC_QUIT", popup.OnClickQuit, ButtonStyle.Danger).Into(out popup.buttonQuitObject),
+                    Button("Leave", "!!FC_LEAVE", popup.OnClickLeave).Into(out popup.buttonLeaveObject),
+                    Button("Loot", "!!FC_GET_SS", popup.OnClickLoot).Into(out popup.buttonLootObject),
+                    Button(
+                            "Heal",
+                            popup.OnClickHeal,
+                            ButtonStyle.Good,
+                            Label("!!FC_HEAL", Theme.Heading with { Material = null }).Named("Caption"),
+                            Icon("Heart", SmallIcon),
+                            Label("", Theme.Strong).Into(out popup.healPriceText)
+                        )
+                        .Into(out popup.buttonHealObject),
+                    Button(
+                            "HealAndBuy",
+                            popup.OnClickBuyAndHeal,
+                            ButtonStyle.Good,
+                            Label("!!FC_HEAL", Theme.Heading with { Material = null }).Named("Caption"),
+                            Icon("Heart", SmallIcon),
+                            Label("", Theme.Strong).Into(out popup.healAndBuyPacksText),
+                            Icon("prize/cash", SmallIcon),
+                            Label("", Theme.Strong).Into(out popup.healAndBuyCashText)
+                        )
+                        .Into(out popup.buttonHealAndBuyObject),
+                    Button(
+                            "Join",
+                            popup.OnClickJoin,
+                            ButtonStyle.Primary,
+                            Label("!!FC_JOIN_FC", Theme.Heading with { Material = null }).Named("Caption"),
+                            Icon(null, SmallIcon).Into(out popup.joinPriceIcon),
+                            Label("", Theme.Strong).Into(out popup.joinPriceText)
+                        )
+                        .Into(out popup.buttonJoinObject),
+                    Button(
+                            "FreeJoin",
+                            popup.OnClickJoin,
+                            ButtonStyle.Primary,
+                            Label("!!FC_JOIN_FC", Theme.Heading with { Material = null }).Named("Caption"),
+                            Label("", Theme.Strong).Into(out popup.freeJoinPriceText)
+                        )
+                        .Into(out popup.buttonFreeJoinObject),
+                    Button(
+                            "Buy",
+                            popup.OnClickBuy,
+                            ButtonStyle.Primary,
+                            Label("!!FC_BUY_TICKETS", Theme.Heading with { Material = null }).Named("Caption"),
+                            Label("", Theme.Strong).Into(out popup.buyPriceText)
+                        )
+                        .Into(out popup.buttonBuyObject),
+                    Button("Find", "!!FC_FIND_TICKETS", popup.OnClickFind, ButtonStyle.Secondary)
+                        .Hidden()
+                        .Into(out popup.buttonFindObject),
+                ]
+        );
+
+    [Template(FightClubRewardsScript.PREFAB_NAME)]
+    static SceneObject ClubRewards() =>
+        Popup<FightClubRewardsScript>(
+            "!!MAIL_REWARDS",
+            popup =>
+                [
+                    Row(
+                            IconButton("Prev", "ArrowLeft", popup.OnClickPrev).Into(popup.NextPrevButtons),
+                            Column(
+                                    Label("", Theme.Heading).Centred().Into(out popup.tierTitleText),
+                                    Label("", Theme.Small, Theme.Muted)
+                                        .Centred()
+                                        .Into(out popup.talentRangeText)
+                                        .Into(out popup.TalentInfoRoot)
+                                )
+                                .Grow(),
+                            IconButton("Next", "ArrowRight", popup.OnClickNext).Into(popup.NextPrevButtons),
+                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet)
+                        )
+                        .Gap(Theme.Gap),
+                    Image().Size(Logo, Logo).Hidden().Into(out popup.OTAEventLogo),
+                    Scroll(
+                            Axis.Vertical,
+                            Column(MatchTile().Into(out popup.rewardTilePrefab))
+                                .Gap(Theme.Gap)
+                                .Into(out popup.rewardTileRoot)
+                        )
+                        .Height(RewardsListHeight)
+                        .Into(out popup.prizesScroller),
+                ]
+        );
+
+    static Node MatchTile() =>
+        Make<FightClubRewardsTileScript>(tile =>
+                Panel(
+                        Row(
+                                Label("", Theme.Title, Theme.Amber)
+                                    .Width(MatchNumberWidth)
+                                    .Into(out tile.matchTitleText),
+                                Column(
+                                        Label("", Theme.Strong).Into(out tile.val_matchNameDesc),
+                                        Bar("amber").Height(FillHeight).Into(out tile.lineFill)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Grow(),
+                                Row().Into(out tile.itemSpawn).With<CanvasGroup>().Into(out tile.itemAttachCG),
+                                Icon("Checkmark", SmallIcon, Theme.Good).Hidden().Into(out tile.CompletedCheckmark)
+                            )
+                            .Gap(Theme.Gap)
+                    )
+                    .Height(MatchTileHeight)
+                    .Over(Image("surface/well").Fill().Faded(0.6f).Hidden().Into(out tile.LockedDarkenCover))
+            )
+            .Named("MatchTile");
+
+    [Template(FightClubResultsScript.PREFAB_NAME)]
+    static SceneObject Results() =>
+        Popup<FightClubResultsScript>(
+            "!!NAV_TITLE_FIGHT_CLUB",
+            popup =>
+                [
+                    Label("", Theme.Title).Centred().Into(out popup.resultHeadlineText),
+                    Row(
+                            Column(
+                                    Label("!!FC_MATCHES_WON", Theme.Caption).Centred(),
+                                    Label("", Theme.Title).Centred().Into(out popup.matchesWonText)
+                                )
+                                .Grow(),
+                            Column(
+                                    Label("!!FC_TEAM_TALENT", Theme.Caption).Centred(),
+                                    Label("", Theme.Title).Centred().Into(out popup.totalTalentText)
+                                )
+                                .Grow(),
+                            Column(
+                                    Label("!!FC_HEALTH_LEFT", Theme.Caption).Centred(),
+                                    Label("", Theme.Title).Centred().Into(out popup.hpLeftText)
+                                )
+                                .Grow()
+                        )
+                        .Gap(Theme.Gap),
+                    Label("", Theme.Small, Theme.Amber).Centred().Into(out popup.increaseTalentText),
+                    Row([
+                            .. Enumerable
+                                .Range(0, 5)
+                                .Select(_ => Image().Size(Portrait, Portrait).Into(popup.wrestlerPortraits)),
+                        ])
+                        .Gap(Theme.Gap)
+                        .Centred(),
+                    Image().Size(Logo, Logo).Hidden().Into(out popup.OTAEventLogo),
+                    Scroll(
+                            Axis.Vertical,
+                            Column(MatchTile().Into(out popup.rewardTilePrefab))
+                                .Gap(Theme.Gap)
+                                .Into(out popup.rewardTileRoot)
+                        )
+                        .Height(ResultsListHeight),
+                    Button("Continue", "!!FC_CONTINUE", popup.OnClickContinue),
+                ]
+        );
+
+    [Template(FightClubController.RulesPrefab)]
+    static SceneObject Rules() =>
+        Popup<FightClubRulesScript>(
+            "!!FC_RULES_TITLE",
+            popup =>
+                [
+                    Row(Image().Size(RulesPicture, RulesPicture).Into(out popup.img_winning_ODL)).Centred(),
+                    Label("!!FC_RULES_DESC", Theme.Body),
+                    Button("Close", "!!BUTTON_OK", popup.Back),
+                ]
+        );
+
+    /// <summary>A slot of a fight-club team as the feud's lineup shows it.</summary>
+    [Template(FightClubWrestlerSlot_1_2_Script.PREFAB_NAME)]
+    static SceneObject Slot() =>
+        Make<FightClubWrestlerSlot_1_2_Script>(slot =>
+                Stack(
+                        Image("surface/tile").Fill().Into(slot.BGColor1Images),
+                        Image()
+                            .Size(Portrait, Portrait)
+                            .At(Alignment.Top, 0, Theme.Gap)
+                            .Into(out slot.wrestlerPortrait),
+                        Column(
+                                Label("", Theme.Small).Centred().Lines(2).Into(out slot.wrestlerNameText),
+                                Label("", Theme.Caption, Theme.Muted)
+                                    .Centred()
+                                    .Lines(2)
+                                    .Into(out slot.wrestlerTaglineText),
+                                Label("", Theme.Strong, Theme.Amber).Centred().Into(out slot.talentText),
+                                Row([
+                                        .. Enumerable
+                                            .Range(0, RarityStars)
+                                            .Select(_ => Image("prize/star").Size(Star, Star).Into(slot.rarityStars)),
+                                    ])
+                                    .Centred()
+                            )
+                            .Dock(Alignment.Bottom, TightGap)
+                            .Into(out slot.slottedWrestlerInfoObject),
+                        Column(
+                                Row([
+                                        .. Enumerable
+                                            .Range(0, Requirements)
+                                            .Select(_ => Icon(null, SmallIcon).Into(slot.reqIcons)),
+                                    ])
+                                    .Centred(),
+                                Row([
+                                        .. Enumerable
+                                            .Range(0, RarityStars)
+                                            .Select(_ =>
+                                                Image("prize/star").Size(Star, Star).Into(slot.reqRarityStars)
+                                            ),
+                                    ])
+                                    .Centred()
+                                    .Into(out slot.reqRarityStarsGroup),
+                                Label("", Theme.Caption).Centred().Into(out slot.reqText)
+                            )
+                            .Centred()
+                            .Fill()
+                            .Into(out slot.requiredWrestlerInfoObject),
+                        Icon("Add", Logo, Theme.Muted).At(Alignment.Centre).Into(out slot.plusIconObject),
+                        Column(
+                                Bar("good").Height(FillHeight).Into(out slot.healthFill),
+                                Label("", Theme.Caption).Centred().Into(out slot.healthPercentText)
+                            )
+                            .Dock(Alignment.Bottom)
+                            .Hidden()
+                            .Into(out slot.healthRoot),
+                        Tag("!!INJURED", Theme.Bad).At(Alignment.TopRight).Hidden().Into(out slot.injuredNoticeObject)
+                    )
+                    .Size(BladeWidth, BladeHeight + MatchNumberWidth)
+                    .OnClick(slot.OnClickWrestler)
+            )
+            .Named("FightClubSlot");
+}

@@ -1,0 +1,198 @@
+using Game.Tests.Hub;
+using Vellcourt.Characters;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+/// <summary>
+/// The fight club and the card's hub, with the week's card and the academy's ten: the autofill, a team mate's squads,
+/// the feud's save, the hub's tiers and a refused join, and the modals' buttons.
+/// </summary>
+public sealed class FightClubTests : HubTest
+{
+    readonly FightCard card;
+
+    public FightClubTests()
+    {
+        card = FightCardSamples.WeeklyCard(Stage);
+        PlayerInfoScript.Profile.GauntletRulesFirstTime = true;
+    }
+
+    static List<CharacterItem> Owned => PlayerInfoScript.Resources.Characters;
+
+    static FightClubController Club => UIManager.Instance.TryGetScreen<FightClubController>()!;
+
+    static FightCardSlotTemplateData Template(string req, int slots)
+    {
+        var template = new FightCardSlotTemplateData();
+        template.Populate(
+            new JsonMap
+            {
+                ["SlotID"] = "SLOT_Test",
+                ["Title"] = "!!FC_SLOT_OPEN",
+                ["Tier"] = 1,
+                ["Slots"] = slots,
+                ["Req"] = req,
+            }
+        );
+        return template;
+    }
+
+    FightClubController OpenClub(FightCardSlotTemplateData template)
+    {
+        card.Slots!.Clear();
+        card.Slots.Add(template);
+        FightClubController.Open(card);
+        Pilot.Run(1);
+        return Club;
+    }
+
+    [Fact]
+    public void The_autofill_gives_a_lone_candidate_to_the_first_slot_that_asks_and_the_free_slots_to_the_strongest()
+    {
+        var weakest = Owned.MinBy(character => character.Talent)!;
+        // Two slots that only the weakest player fits, and two free ones.
+        var club = OpenClub(Template($"superstar:{weakest.Form.ID};superstar:{weakest.Form.ID}", 4));
+        club.AutoFillCard();
+        Pilot.Run(1);
+        var placed = club.Blades.Select(blade => blade.Wrestler).ToList();
+        Assert.Same(weakest, placed[0]);
+        Assert.Null(placed[1]);
+        var strongest = Owned.Where(character => character != weakest).OrderByDescending(c => c.Talent).Take(2);
+        Assert.Equal(strongest.Select(c => c.Talent), placed.Skip(2).Select(c => c!.Talent));
+        Assert.True(club.isAutofill);
+        // The lineup became the card's own team, apart from the player's standing teams.
+        Assert.Equal(3, card.Characters.Count(character => character is not null));
+        Assert.DoesNotContain(FormationsFeature.Instance.Loadouts, loadout => ReferenceEquals(loadout, card.Loadout));
+    }
+
+    [Fact]
+    public void A_pick_into_a_slot_moves_the_player_from_another_and_too_few_show_the_head_count()
+    {
+        var club = OpenClub(Template("", 5));
+        var player = Owned[0];
+        club.Blades[0].FightCardSetWrestler(player, forceSet: false, forceRefresh: false);
+        club.Blades[3].FightCardSetWrestler(player, forceSet: false, forceRefresh: false);
+        Assert.Null(club.Blades[0].Wrestler);
+        Assert.Same(player, club.Blades[3].Wrestler);
+        Assert.Equal(player.Talent, club.GetCurrentTotalTalent());
+        // One of five is too few: the head count says so and the join stays hidden.
+        Assert.Equal("1 / 5", club.headcountText!.Text);
+        Assert.Equal(ZVNLocalization.Get("!!FC_MIN_SUPERSTARS_REQUIRED_TITLE"), club.tierNameText!.Text);
+        Assert.False(club.joinGroup!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_team_mates_squads_stay_his_own_and_the_players_save_leaves_only_once_the_server_keeps_it()
+    {
+        // The team mate fields players whom the player does not own.
+        var theirs = new[] { "SS_HBL_01", "SS_HBL_02" }
+            .Select(group => CharacterItem.Create().Populate(CharacterItem.GetLowestCharacterIDOnSSGroup(group)))
+            .ToArray();
+        var mate = new FightCardSamples.SampleFeud(
+            card.Slots!,
+            [
+                [theirs[0], theirs[1], null, null, null],
+            ]
+        );
+        FightClubController.OpenFeud(mate);
+        Pilot.Run(1);
+        Assert.Equal(theirs, Club.Blades.Take(2).Select(blade => blade.Wrestler));
+        Assert.Equal(theirs.Sum(c => c.Talent), Club.GetCurrentTotalTalent());
+        Assert.False(Club.ffSaveButton!.SceneObject.IsActiveSelf);
+        Club.CloseScreen();
+        Pilot.Run(1);
+
+        var own = new FightCardSamples.SampleFeud(
+            card.Slots!,
+            [
+                [.. Owned.Take(5)],
+            ]
+        )
+        {
+            MemberId = PlayerInfoScript.Profile.ID,
+            MemberIsPlayer = true,
+            SaveSucceeds = false,
+        };
+        FightClubController.OpenFeud(own);
+        Pilot.Run(1);
+        Assert.True(Club.ffSaveButton!.SceneObject.IsActive && Club.ffSaveButton.Interactable);
+        Club.OnClickSave();
+        Pilot.Run(0.5f);
+        // Refused: the squads stay on screen to be saved again.
+        Assert.Single(own.Saved);
+        Assert.NotNull(UIManager.Instance.TryGetScreen<FightClubController>());
+        Do("tap OK; run 0.5");
+        own.SaveSucceeds = true;
+        Club.OnClickSave();
+        Pilot.Run(1);
+        Assert.Equal(2, own.Saved.Count);
+        Assert.Null(UIManager.Instance.TryGetScreen<FightClubController>());
+        Assert.Equal(Owned.Take(5), own.Saved[^1][0]);
+    }
+
+    [Fact]
+    public void The_hubs_simulation_opens_at_a_cleared_tier_only_and_a_refused_join_keeps_the_player_there()
+    {
+        FightCardFeature.Instance.Manager.leagueCompletedTiers[card.League.ID] = [2];
+        FightCardHubScreen.RaiseFightCardHub(card);
+        Pilot.Run(1);
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+        Assert.True(hub.TierTiles.Single(tile => tile.Data!.Tier == 2).check.IsActiveSelf);
+        Assert.False(hub.TierTiles.Single(tile => tile.Data!.Tier == 3).check.IsActiveSelf);
+        foreach (var (tier, simulates) in new[] { (2, true), (3, false), (1, true) })
+        {
+            Do($"tap Tier_{tier}; run 0.2");
+            Assert.Equal(tier, card.Tier);
+            Assert.True(simulates == hub.simButton.Interactable, hub.val_Feedback.Text);
+            Assert.Equal(!simulates, hub.val_Feedback.Text.StartsWith(ZVNLocalization.Get("!!FC_FEEDBACK_UNLOCK_SIM")));
+        }
+
+        // The server refused the join, whatever it kept of the reply: the hub stays, the card is not entered.
+        hub.JoinCallback(false, null);
+        Pilot.Run(0.5f);
+        Assert.Same(hub, UIManager.Instance.TryGetScreen<FightCardHubScreen>());
+        Assert.False(card.Joined);
+        Assert.True(Sees(ZVNLocalization.Get("!!SERVER_RESPONSE_COMMON")));
+    }
+
+    [Theory]
+    [InlineData(FightClubModalsScript.modalModes.quitConfirm, "Quit", true)]
+    [InlineData(FightClubModalsScript.modalModes.leaveConfirm, "Leave", true)]
+    [InlineData(FightClubModalsScript.modalModes.lootConfirm, "Loot", false)]
+    public void A_modal_shows_its_one_button_which_runs_the_confirmation_or_only_closes(
+        FightClubModalsScript.modalModes mode,
+        string button,
+        bool confirms
+    )
+    {
+        var confirmed = false;
+        UIManager.Instance.QueuePush(
+            FightClubModalsScript.PREFAB_NAME,
+            new()
+            {
+                [FightClubModalsScript.infoModalMode] = mode,
+                [FightClubModalsScript.infoConfirmCall] = (Action)(() => confirmed = true),
+                [FightClubModalsScript.infoReqString] = "Academy",
+            }
+        );
+        Pilot.Run(1);
+        var modal = UIManager.Instance.TryGetScreen<FightClubModalsScript>()!;
+        var buttons = new[]
+        {
+            modal.buttonQuitObject,
+            modal.buttonLeaveObject,
+            modal.buttonLootObject,
+            modal.buttonJoinObject,
+        };
+        Assert.Single(buttons, shown => shown.IsActiveSelf);
+        Do($"tap {button}; run 1");
+        Assert.Equal(confirms, confirmed);
+        Assert.Null(UIManager.Instance.TryGetScreen<FightClubModalsScript>());
+    }
+}

@@ -1,0 +1,149 @@
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>
+/// The week's fight card by taps: from home's carousel into the card's hub, a higher tier chosen, the lineup picked on
+/// the fight club screen, the card entered, its bouts played to the last, the complete screen and the card left, with
+/// relaunches between that find it all as it was.
+/// </summary>
+/// <remarks>CI skips the bouts between the first and the last at the server; the full run plays every one by taps.</remarks>
+public sealed class FightCardJourneyTests : JourneyFolder
+{
+    const string League = "FC_Gauntlet";
+    const int Bouts = 12;
+    const int Tier = 2;
+
+    /// <summary>A lost bout stays the next one; the best player wins it within a few tries.</summary>
+    const int Tries = 4;
+
+    static readonly bool Full = Environment.GetEnvironmentVariable("VELLCOURT_JOURNEY") == "full";
+
+    static FightCard Card => FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(League)!;
+
+    /// <summary>From home, the card's tile on the carousel.</summary>
+    static void OpenCard(Pilot pilot)
+    {
+        pilot.Do("tap EventTile\nsettle");
+        // The carousel goes by the events page, which enters the card on its own.
+        pilot.SettleUntil(
+            () =>
+                UIManager.Instance.TryGetScreen<FightCardHubScreen>() is not null
+                || UIManager.Instance.TryGetScreen<Vellcourt.Hub.PlayHubStandaloneScreen>() is not null,
+            "the card's hub or its pre-match"
+        );
+    }
+
+    /// <summary>The next bout from the card's pre-match to its results and back; true when it was won.</summary>
+    static bool PlayBout(Pilot pilot)
+    {
+        pilot.Do("tap Play");
+        var report = pilot.PlayToResults();
+        pilot.Do("tap Continue\nsettle");
+        return report.Won;
+    }
+
+    /// <summary>Plays the card's next bout until it is won.</summary>
+    static void WinBout(Pilot pilot, int bout)
+    {
+        for (var attempt = 0; attempt < Tries; attempt++)
+        {
+            if (UIManager.Instance.TryGetScreen<FightCardCompleteScreen>() is not null)
+                return;
+            if (PlayBout(pilot))
+                return;
+        }
+        Assert.Fail($"Bout {bout} was never won.");
+    }
+
+    List<string> Won(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+            call.Db.Query<string>(
+                $"SELECT g.quest_id FROM fightcard_games g JOIN fightcard_runs r ON r.id = g.run_id WHERE r.player_id = {call.ActAs(pilot.Link.PlayerId).Id} AND r.state IN ('open', 'finished') AND g.won = 1 ORDER BY g.quest_id"
+            )
+        );
+
+    [Fact]
+    public void A_player_enters_the_card_at_a_higher_tier_with_his_own_lineup_and_plays_it_to_its_end()
+    {
+        List<string> lineup;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            OpenCard(pilot);
+            Assert.NotNull(UIManager.Instance.TryGetScreen<FightCardHubScreen>());
+            pilot.Do($"tap Tier_{Tier}\nsettle\ntap EditTeam\nsettle");
+            // The first visit explains the card; then the lineup is filled in one tap.
+            pilot.Do("tap Close\nsettle\ntap Autofill\nsettle");
+            var club = UIManager.Instance.TryGetScreen<FightClubController>()!;
+            lineup = [.. club.Blades.Select(blade => blade.Wrestler?.Form.SSGroupID ?? "")];
+            Assert.DoesNotContain("", lineup);
+            pilot.Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+            Assert.True(Card.Joined);
+            Assert.Equal(Tier, Card.Tier);
+            Assert.Equal(lineup.Order(), Card.Loadout!.ItemIDs!.OfType<string>().Order());
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            // The entry, its tier and its lineup come back from the server.
+            Assert.True(Card.Joined);
+            Assert.Equal(Tier, Card.Tier);
+            Assert.Equal(lineup.Order(), Card.Loadout!.ItemIDs!.OfType<string>().Order());
+            Assert.True(Card.TotalTalent > 0);
+            if (Full)
+            {
+                OpenCard(pilot);
+                for (var bout = 1; bout < Bouts; bout++)
+                    WinBout(pilot, bout);
+            }
+            else
+                SkipToLastBout(pilot);
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            Assert.Equal(Bouts - 1, Card.GetNextUnlockedQuestIndex());
+            OpenCard(pilot);
+            WinBout(pilot, Bouts);
+            pilot.SettleUntil(
+                () => UIManager.Instance.TryGetScreen<FightCardCompleteScreen>() is not null,
+                "the complete screen"
+            );
+            Assert.True(UIManager.Instance.TryGetScreen<FightCardCompleteScreen>()!.hasWon);
+            pilot.Do("tap Collect\nsettle");
+            Assert.False(Card.Joined);
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            // The card was left, and its tier stays won for good.
+            Assert.False(Card.Joined);
+            Assert.Contains(Tier, FightCardFeature.Instance.Manager.GetCompletedTiers(League));
+            OpenCard(pilot);
+            var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+            Assert.True(hub.TierTiles.Single(tile => tile.Data!.Tier == Tier).check.IsActiveSelf);
+        }
+    }
+
+    /// <summary>The first eleven bouts, won at the server as the pre-match would have played them.</summary>
+    void SkipToLastBout(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+        {
+            var player = call.ActAs(pilot.Link.PlayerId);
+            var run = call.Db.Find<long>(
+                $"SELECT id FROM fightcard_runs WHERE player_id = {player.Id} AND state = 'open'"
+            );
+            for (var bout = 1; bout < Bouts; bout++)
+                call.Db.Execute(
+                    $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars) VALUES ({run}, {"FC1_G" + bout}, 1, 3)"
+                );
+            return 0;
+        });
+}
