@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -87,6 +88,34 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.True(Send(done => Feature.ServerController.WeaponDrop(spare, done)));
         Assert.Empty(character.WeaponSet!);
         Assert.DoesNotContain(OnServer(player => OwnedWeapons.All(player)), weapon => weapon.UniqueId == spare);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_select_grid_lists_his_class_of_kit_equips_the_piece_tapped_and_ticks_the_one_he_carries()
+    {
+        var (ball, spare, _) = (Own("Kit_LuckyBall"), Own("Kit_LuckyBall", 2), Own("Kit_TeamTowel"));
+        Assert.True(Send(Feature.ServerController.GetWeaponsOwned));
+        Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        var grid = Templates
+            .Instantiate(WeaponSelectFlyoutController.GRID_PREFAB_NAME)
+            .Get<WeaponSelectFlyoutController>()!;
+        grid.ReferenceCharacter = () => character;
+        var equipped = 0;
+        grid.Initialize(character, null, () => equipped++);
+
+        // The red balls only, and neither ticked while he carries nothing.
+        var tiles = grid.gridLayout!.Children.Select(child => child.SceneObject.GetInChildren<WeaponSelectorTile>()!)
+            .ToList();
+        Assert.Equal(new[] { ball, spare }.Order(), tiles.Select(tile => tile.Weapon!.UniqueID).Order());
+        Assert.All(tiles, tile => Assert.False(tile.IsSelected));
+
+        tiles.Single(tile => tile.Weapon!.UniqueID == spare).weaponTile.OnTap();
+        Host.RunUntil(() => equipped == 1);
+        Assert.Equal(spare, character.GetEquippedWeapon(useStockWeapon: false)?.UniqueID);
+        grid.RefreshGird();
+        var ticked = grid.gridLayout.Children.Select(child => child.SceneObject.GetInChildren<WeaponSelectorTile>()!);
+        Assert.Equal([spare], ticked.Where(tile => tile.IsSelected).Select(tile => tile.Weapon!.UniqueID));
         TakeErrors();
     }
 

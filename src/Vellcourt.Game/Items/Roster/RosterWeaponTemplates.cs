@@ -11,6 +11,11 @@ static class RosterWeaponTemplates
 {
     const float KitTileSide = 120;
     const float FlyoutTileSide = 96;
+    const float SelectedMark = 24;
+    const int GridColumns = 4;
+
+    /// <summary>The select grid shows two rows of kit and scrolls the rest.</summary>
+    const float GridHeight = 2 * FlyoutTileSide + Theme.Gap;
     const int EffectLines = 3;
     const float TipWidth = 260;
     const float RowGap = Theme.Gap / 2;
@@ -79,6 +84,49 @@ static class RosterWeaponTemplates
                 .Fill()
                 .Reveals(flyout, out page.showFlyoutTween, out page.hideFlyoutTween);
         });
+
+    /// <summary>A piece of the grid: its tile, with the tick while the player in question carries it.</summary>
+    [Template(WeaponSelectorTile.PREFAB_NAME)]
+    static SceneObject SelectorTile() => SelectorTileNode();
+
+    static Node SelectorTileNode() =>
+        Make<WeaponSelectorTile>(tile =>
+            Stack(
+                    Embed(WeaponTileScript.PREFAB_NAME).Into(out tile.weaponTile),
+                    Icon("GreenCheck", SelectedMark).At(Alignment.TopRight).Hidden().Into(out tile.selectedMark)
+                )
+                .Size(FlyoutTileSide)
+        );
+
+    /// <summary>
+    /// The select flyout in its grid form, for a screen that shows a player's whole class of kit at once: a tap equips
+    /// the piece, and the one he carries is ticked.
+    /// </summary>
+    [Template(WeaponSelectFlyoutController.GRID_PREFAB_NAME)]
+    static SceneObject SelectGrid() =>
+        Make<WeaponSelectFlyoutController>(select =>
+                Column(
+                        Label("", Theme.Strong, Theme.Amber)
+                            .Centred()
+                            .Into(out select.valRequirement)
+                            .Into(out select.requirementRoot),
+                        Scroll(Axis.Vertical, Grid(FlyoutTileSide, FlyoutTileSide).Into(out select.gridLayout))
+                            .Height(GridHeight)
+                            .Into(out select.gridScroller)
+                            .Into(out select.scrollRoot),
+                        Button("GetMore", "!!WEAPON_GET_MORE", select.OnTapGetMore, ButtonStyle.Secondary)
+                            .Into(out select.GetWeaponsButton),
+                        SelectorTileNode().Hidden().Into(out select.gridTilePrefab)
+                    )
+                    .Gap(Theme.Gap)
+                    .Pad(Theme.Gap)
+                    .Size(
+                        GridColumns * FlyoutTileSide + (GridColumns + 1) * Theme.Gap,
+                        GridHeight + Theme.ButtonHeight + Theme.ControlHeight + 4 * Theme.Gap
+                    )
+                    .On("surface/panel")
+            )
+            .Named("WeaponSelectGrid");
 
     [Template(RosterWeaponTooltip.PREFAB_NAME)]
     static SceneObject Tip() =>

@@ -26,6 +26,9 @@ public interface IWeaponSelectorTile
 /// </summary>
 public sealed class WeaponSelectFlyoutController : Component
 {
+    /// <summary>The flyout in its grid form.</summary>
+    public const string GRID_PREFAB_NAME = "frontEnd_weapon_select_grid";
+
     public SceneObject requirementRoot = null!;
     public ZVNTextComponent valRequirement = null!;
     public Transform? listRoot;

@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -49,6 +50,21 @@ static class KitSamples
             ToLocker
                 + "\ntap Container/WeaponTile(Kit_RookieSneakers)\nsettle\ntap Compare\nsettle\ntap Container/WeaponTile(Kit_RookieSneakers)\nsettle"
         );
+
+    /// <summary>The select flyout's grid for a player of the red class: his class of kit, the piece he carries ticked.</summary>
+    [Sample(WeaponSelectFlyoutController.GRID_PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void SelectGrid(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        var character = PlayerInfoScript.Resources.Characters.First(owned =>
+            WeaponFeature.Instance.Weapons.Values.Any(weapon => weapon.Weapon.Color == owned.Form.GetCharacterClass())
+        );
+        var grid = Templates
+            .Instantiate(WeaponSelectFlyoutController.GRID_PREFAB_NAME, UIManager.Instance.TopScreen()!.Transform)
+            .Get<WeaponSelectFlyoutController>()!;
+        grid.ReferenceCharacter = () => character;
+        grid.Initialize(character, character.GetEquippedWeapon(useStockWeapon: false), null);
+    }
 
     [Sample(WeaponAssignPopup.PREFAB_NAME, LaunchGame = true)]
     static void Assign(Showcase stage) =>
