@@ -412,10 +412,36 @@ public sealed partial class AllianceManager
             StackCountManager.InstanceOrNull?.Refresh(stack);
     }
 
-    /// <summary>Follows the role changes that the faction chat announces.</summary>
-    // TODO(Factions): move roles on the promotions, demotions and leadership transfers that the server announces in
-    // the faction chat, once the channel builds those messages.
-    public void OnNewFactionMessage(ChatMessageBase message) { }
+    /// <summary>
+    /// Follows the role changes that the faction chat announces. The channel passes on news of the faction only when
+    /// the server published it, so what arrives here is the server's word.
+    /// </summary>
+    public void OnNewFactionMessage(ChatMessageBase message)
+    {
+        switch (message)
+        {
+            case FactionChatRankMessage changed:
+                UpdateUserRole(GetAllianceUserDataByName(changed.UserName), changed.NewRank);
+                break;
+            case FactionChatTransferMessage transfer:
+                var newLeader = GetAllianceUserDataByName(transfer.UserName);
+                var oldLeader = GetAllianceUserDataByName(transfer.ByName);
+                var highest = FactionPermissionsDataManager.Instance.GetHighestRole();
+                if (newLeader is not null && newLeader.Role != highest)
+                {
+                    var formerRole = newLeader.Role;
+                    UpdateUserRole(newLeader, highest);
+                    UpdateUserRole(oldLeader, formerRole);
+                }
+                if (
+                    transfer.FactionName == PlayerAlliance.ID
+                    && newLeader is not null
+                    && PlayerAlliance.Owner != newLeader.Id
+                )
+                    PlayerAlliance.Owner = newLeader.Id;
+                break;
+        }
+    }
 
     public void UpdateHealRequestData(MessageCallback? callback) => healRequestServer.GetHealRequestData(callback);
 

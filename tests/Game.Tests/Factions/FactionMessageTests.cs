@@ -88,6 +88,43 @@ public sealed class FactionMessageTests : OnlineTest
         Assert.Equal(["friend"], Manager.PlayerAlliance.InvitedUserIds);
     }
 
+    static JsonMap Said(int kind, string about, string name, JsonMap context, string faction = "Night Owls") =>
+        new()
+        {
+            ["t"] = (long)kind,
+            ["i"] = about,
+            ["s"] = 1L,
+            ["m"] = "",
+            ["u"] = name,
+            ["n"] = faction,
+            ["c"] = context,
+        };
+
+    [Fact]
+    public void The_servers_news_in_chat_moves_roles_and_the_lead_and_a_members_forgery_is_not_believed()
+    {
+        InFaction();
+        var changes = new List<string>();
+        Manager.OnUserDataUpdate += member => changes.Add($"{member.Name}:{member.Role}");
+        var promotion = Said(2, Link.PlayerId, "Me", new JsonMap { ["new_rank"] = "Enforcer", ["by"] = "Boss" });
+
+        Assert.Null(FactionChatChannel.Read(promotion, "boss"));
+        Manager.OnNewFactionMessage(FactionChatChannel.Read(promotion, "")!);
+        Manager.OnNewFactionMessage(FactionChatChannel.Read(promotion, "")!);
+        Manager.OnNewFactionMessage(
+            FactionChatChannel.Read(
+                Said(3, "x", "Stranger", new JsonMap { ["new_rank"] = "Recruit", ["by"] = "Boss" }),
+                ""
+            )!
+        );
+        Assert.Equal(["Me:Enforcer"], changes);
+
+        var transfer = Said(8, Link.PlayerId, "Me", new JsonMap { ["new_rank"] = "Leader", ["by"] = "Boss" }, "f1");
+        Manager.OnNewFactionMessage(FactionChatChannel.Read(transfer, "")!);
+        Assert.Equal(["Me:Enforcer", "Me:Leader", "Boss:Enforcer"], changes);
+        Assert.Equal(Link.PlayerId, Manager.PlayerAlliance.Owner);
+    }
+
     [Fact]
     public void An_invitation_comes_as_mail_and_throwing_the_mail_away_declines_it()
     {

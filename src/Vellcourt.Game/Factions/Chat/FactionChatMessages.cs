@@ -193,10 +193,14 @@ public sealed class FactionChatTransferMessage : FactionChatSystemMessage
         : base(json, FactionChatMessageType.Transfer)
     {
         NewRank = Context is null ? "Leader" : ChatFields.OptionalText(Context, "new_rank") ?? "Leader";
-        Message = Compose("!!FACTION_SYS_MES_TRANSFER", ("<member_name>", UserName), ("<member_name_by>", By()));
+        ByName = By();
+        Message = Compose("!!FACTION_SYS_MES_TRANSFER", ("<member_name>", UserName), ("<member_name_by>", ByName));
     }
 
     public string NewRank { get; }
+
+    /// <summary>The leader who handed over; the message's "n" names the faction by its ID.</summary>
+    public string ByName { get; }
 }
 
 /// <summary>A player asked to join; "i" is the applicant.</summary>
