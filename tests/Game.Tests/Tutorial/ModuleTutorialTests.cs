@@ -178,6 +178,22 @@ public sealed class ModuleTutorialTests : OnlineTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("frontEnd_roster_hub", "Module_Roster")]
+    [InlineData("frontEnd_store", "Module_Store")]
+    [InlineData("frontEnd_pvp_hub", "Module_Versus")]
+    [InlineData("frontEnd_gear_equip", "Module_Gear")]
+    [InlineData("frontEnd_ss_trainers", "Module_Trainers")]
+    public void Each_screen_s_own_lesson_waits_for_that_screen(string screen, string lesson)
+    {
+        LoadTables();
+        Assert.True(Modules.TryGetModules(screen, null, out var modules));
+        var module = Assert.Single(modules, module => module.State.ID == lesson);
+        Assert.Empty(module.Conditions);
+        Assert.False(module.State.Block!.Completed);
+        Assert.Empty(TakeErrors());
+    }
+
     [Fact]
     public void No_module_starts_while_the_popup_tips_teach_instead()
     {

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+/// <summary>Marks an object on screen that a tutorial step points at, under the step's ID; a tap on it moves on.</summary>
+public sealed class TutorialObjectMarker : Component, IPointerClickHandler
+{
+    public string StateID { get; set; } = "";
+
+    public bool IsDragTarget { get; set; }
+
+    /// <summary>A button below the target that does what it does: it may be tapped, but gets no hand.</summary>
+    public bool IsExpander { get; set; }
+
+    /// <summary>Whether the player has tapped it for its step.</summary>
+    public bool Clicked { get; set; }
+
+    bool registered;
+
+    public static TutorialObjectMarker Attach(SceneObject target, string stateId, bool expander, bool drag = false)
+    {
+        if (target.GetAll<TutorialObjectMarker>().Find(marker => marker.StateID == stateId) is { } known)
+        {
+            known.Clicked = false;
+            return known;
+        }
+        var marker = target.Add<TutorialObjectMarker>();
+        (marker.StateID, marker.IsExpander, marker.IsDragTarget) = (stateId, expander, drag);
+        marker.Register();
+        return marker;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!registered)
+            Register();
+    }
+
+    void Register()
+    {
+        if (registered || StateID.Length == 0 || PlayerInfoScriptReady is false)
+            return;
+        TutorialController.Instance.AddStateObject(this);
+        registered = true;
+    }
+
+    static bool PlayerInfoScriptReady => Players.PlayerInfoScript.InstanceOrNull?.IsInitialized == true;
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        if (Get<IgnoreButtonInput>() is { Dragging: true })
+            return;
+        TutorialPopupLoader.GetController()?.OnEventEntered(SceneObject);
+        Clicked = true;
+    }
+}
+
+/// <summary>The arrow that a simple-indicator tutorial hangs on its targets, until the player taps one.</summary>
+public sealed class TutorialSimpleIndicatorObject : Component, IPointerClickHandler
+{
+    public TutorialModuleData? Module { get; private set; }
+    public SceneObject? arrow { get; private set; }
+
+    public static SceneObject? Attach(SceneObject target, TutorialModuleData module)
+    {
+        if (target.GetAll<TutorialSimpleIndicatorObject>().Any(other => other.Module?.State.ID == module.State.ID))
+            return null;
+        if (TutorialPopupLoader.GetController() is not { } panel)
+            return null;
+        var arrow = panel.arrowPrefab.Instantiate(panel.FollowerRoot.Transform);
+        arrow.SetActive(true);
+        arrow
+            .GetOrAdd<TutorialObjectFollower>()
+            .StartFollow(
+                target,
+                module.State.TargetOffset.x,
+                module.State.TargetOffset.y,
+                module.State.AnimationIndex,
+                false
+            );
+        var indicator = target.Add<TutorialSimpleIndicatorObject>();
+        (indicator.Module, indicator.arrow) = (module, arrow);
+        Log.Info($"Tutorial Simple Indicator Attached for State ID [{module.State.ID}]");
+        return arrow;
+    }
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        if (Module is { } module)
+            TutorialFeature.InstanceOrNull?.moduleController.TargetClicked(module);
+        arrow.IfExists()?.Destroy();
+        Remove();
+    }
+}
+
+/// <summary>Keeps an arrow, a hand or a highlight copy over its target on screen.</summary>
+public sealed class TutorialObjectFollower : Component
+{
+    const float Interval = 0.03f;
+
+    public SceneObject? TargetObj { get; private set; }
+    public bool mHighlight { get; private set; }
+    public int mAnimationIndex { get; private set; }
+    public Vector2 Offset { get; private set; }
+
+    float timer;
+
+    public void StartFollow(SceneObject target, float offsetX, float offsetY, int animationIndex, bool highlight)
+    {
+        (TargetObj, Offset, mAnimationIndex, mHighlight) = (target, new(offsetX, offsetY), animationIndex, highlight);
+        Place();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        timer += Time.Delta;
+        if (timer < Interval)
+            return;
+        timer = 0;
+        Place();
+    }
+
+    void Place()
+    {
+        if (TargetObj is not { } target || !target.Exists())
+            return;
+        if (!target.IsActive)
+        {
+            foreach (var child in SceneObject.Transform.Children)
+                child.SceneObject.SetActive(false);
+            return;
+        }
+        if (TutorialPanel.PointAt(SceneObject, target, mHighlight ? default : Offset) is { } at && !mHighlight)
+        {
+            // An arrow low on the screen points up at its target instead of down.
+            var low = mAnimationIndex == 1 || (Transform.Parent is LayoutRect parent && at.Y < -parent.Size.Y * 0.3f);
+            var scale = Transform.LocalScale;
+            Transform.LocalScale = scale with { Y = MathF.Abs(scale.Y) * (low ? -1 : 1) };
+        }
+        if (mHighlight && target.Transform is LayoutRect from && Transform is LayoutRect to)
+            to.Size = from.Size;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Modes;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Tutorial;
+
+/// <summary>The pointers of the panel: hands, arrows, highlights, the chevron and the pictures.</summary>
+public sealed partial class TutorialPanel
+{
+    // Hands, arrows and highlights.
+
+    public void ResetTapObjectOffset() => mTapObjectOffset = Vector3.Zero;
+
+    public void ResetForceObjects() => mTapForcedObject = null;
+
+    public void SetHandAnimation(string name, int index)
+    {
+        mHandAnimationType =
+            name.Length == 0 ? HandAnimationType.Classic
+            : Enum.TryParse<HandAnimationType>(name, out var type) ? type
+            : HandAnimationType.Classic;
+        SetHandPointerVisibility(index);
+    }
+
+    public void SetHandPointerVisibility(int index)
+    {
+        if (PointerObjects.Count == 0)
+            PointerObjects.Add(PointerObject);
+        while (PointerObjects.Count <= index)
+            PointerObjects.Add(PointerObject.Instantiate(PointerObject.Parent!.Transform));
+        var pointer = PointerObjects[index];
+        pointer.SetActive(true);
+        pointer.Get<TutorialHandPointerView>()?.StartAnimation(mHandAnimationType);
+    }
+
+    /// <summary>Sets the pointers' offset from three numbers; one that cannot be read leaves it as it was.</summary>
+    public void SetTapObjectOffset(string? text)
+    {
+        var parts = (text ?? "").Split(',');
+        if (!TryNumber(parts, 0, out var x) || !TryNumber(parts, 1, out var y) || !TryNumber(parts, 2, out var z))
+            return;
+        mTapObjectOffset = new(x, y, z);
+
+        static bool TryNumber(string[] parts, int at, out float value)
+        {
+            value = 0;
+            return at >= parts.Length
+                || float.TryParse(
+                    parts[at].Trim(),
+                    System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out value
+                );
+        }
+    }
+
+    /// <summary>An arrow, or a hand, that follows a target.</summary>
+    public void ShowArrows(SceneObject target, float offsetX, float offsetY, bool arrow)
+    {
+        var template = arrow ? arrowPrefab : PointerObject;
+        var copy = template.Instantiate(FollowerRoot.Transform);
+        copy.SetActive(true);
+        copy.Get<TutorialHandPointerView>()?.StartAnimation(HandAnimationType.TapEnhancedBottomToTop);
+        var animation = TutorialController.mDisplayedState?.AnimationIndex ?? 0;
+        copy.GetOrAdd<TutorialObjectFollower>().StartFollow(target, offsetX, offsetY, animation, highlight: false);
+        arrows.Add(copy);
+    }
+
+    /// <summary>
+    /// Arrows, for a moment, at the objects that a trainer's buff shows, named in the parameter. The wait for them is
+    /// bounded: a buff that never shows leaves the step as it is rather than waiting for good.
+    /// </summary>
+    public IEnumerator AttachTutorialObjectToBuffedItem(string? text)
+    {
+        var names = (text ?? "").Split(',').Select(name => name.Trim()).Where(name => name.Length > 0).ToList();
+        List<SceneObject> found = [];
+        for (var waited = 0f; waited < TutorialController.TargetWaitSeconds; waited += BuffStepSeconds)
+        {
+            found = [.. names.SelectMany(Engine.FindTargetObj)];
+            if (found.Count > 0)
+                break;
+            Log.Info("Waiting for Trainer Buff Object to become active.");
+            yield return Wait.Seconds(BuffStepSeconds);
+        }
+        foreach (var target in found)
+            StartRoutine(AttachArrowCoRoutine(target));
+    }
+
+    const float BuffStepSeconds = 0.05f;
+    const int ShortArrowSteps = 10;
+
+    /// <summary>An arrow that stays half a second at an object, following it.</summary>
+    public IEnumerator AttachArrowCoRoutine(SceneObject target)
+    {
+        var arrow = arrowPrefab.Instantiate(FollowerRoot.Transform);
+        arrow.SetActive(true);
+        arrows.Add(arrow);
+        var offset = TutorialController.mDisplayedState?.TargetOffset ?? default;
+        for (var step = 0; step < ShortArrowSteps && arrows.Count > 0 && arrow.Exists(); step++)
+        {
+            PointAt(arrow, target, new(offset.x, offset.y));
+            yield return Wait.Seconds(BuffStepSeconds);
+        }
+    }
+
+    public void HideArrows()
+    {
+        foreach (var arrow in arrows.Where(arrow => arrow.Exists()))
+            arrow.Destroy();
+        arrows.Clear();
+    }
+
+    /// <summary>Bright copies of the targets above the dimmer, which take no taps; the dimmer may come a little later.</summary>
+    public void ShowHighlight(List<SceneObject> targets, TutorialState state)
+    {
+        HideHighlight();
+        foreach (var target in targets)
+        {
+            var copy = target.Instantiate(HighlightParent.Transform);
+            foreach (var marker in copy.GetAllInChildren<TutorialObjectMarker>(includeInactive: true))
+                marker.Remove();
+            copy.GetOrAdd<CanvasGroup>().BlocksPointer = false;
+            copy.GetOrAdd<TutorialObjectFollower>().StartFollow(target, 0, 0, state.AnimationIndex, highlight: true);
+            highlights.Add(copy);
+        }
+        if (delayedHighlight is { IsRunning: true })
+            return;
+        if (state.HighlightDelay > 0)
+            delayedHighlight = After(state.HighlightDelay, ShowDimmer);
+        else
+            ShowDimmer();
+    }
+
+    void ShowDimmer() => fullScreenFader.SetActive(true);
+
+    public void HideHighlight()
+    {
+        delayedHighlight?.Stop();
+        delayedHighlight = null;
+        foreach (var copy in highlights.Where(copy => copy.Exists()))
+            copy.Destroy();
+        if (highlights.Count > 0)
+            fullScreenFader.SetActive(false);
+        highlights.Clear();
+    }
+
+    // The chevron, the hand, the pictures.
+
+    public void ShowChevron(List<SceneObject>? targets, bool oneWay)
+    {
+        var any = targets is { Count: > 0 };
+        chev.SetVisible(any);
+        if (any)
+            chev.Setup(targets!, oneWay);
+    }
+
+    public void SetHandVisible(bool visible) => chev.SetVisible(visible);
+
+    public bool IsChevronVisible() => chev.IsVisible;
+
+    public void HideFullScreenText()
+    {
+        if (tutorialLessonHeader.IsShown)
+            tutorialLessonHeader.HideLessonHeader();
+    }
+
+    public void HideFullScreenODL()
+    {
+        if (tutorialFullScreenODL.isODLShown)
+            tutorialFullScreenODL.Hide(null);
+    }
+
+    /// <summary>The closing card of the first-time flow.</summary>
+    public void ShowEndOfTutorial()
+    {
+        EndOfFTUEBlock.SetActive(true);
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(EndFtuePicture, img_EndFTUE);
+    }
+
+    public void HideEndOfTutorial() => EndOfFTUEBlock.SetActive(false);
+
+    public void ShowToolTip(SceneObject anchor, string text) => UIToolTipController.Instance.Show(anchor, text);
+
+    // Every frame: the catcher goes the frame after it is let go, and the pointers follow their targets.
+
+    protected override void OnLateUpdate()
+    {
+        if (deactivateFullScreenCollider)
+        {
+            deactivateFullScreenCollider = false;
+            FullScreenCollider.SetActive(false);
+        }
+        if (TutorialController.mDisplayedState is not { } state)
+            return;
+        if (mTapForcedObject is { } forced && forced.Exists() && forced.Get<TutorialObjectMarker>() is null)
+            AttachTutorialObjectForTapForcedObject(forced, state.ID);
+        if (mTapObjectOffset == Vector3.Zero)
+            mTapObjectOffset = new(state.TargetOffset.x, state.TargetOffset.y, 0);
+        var markers = state.ObjectList;
+        for (var i = 0; i < markers.Count && i < PointerObjects.Count; i++)
+        {
+            var marker = markers[i];
+            if (!marker.Exists() || marker.Get<TutorialObjectMarker>() is { IsExpander: true })
+                continue;
+            var pointed = i < highlights.Count && highlights[i].Exists() ? highlights[i] : marker;
+            var extra = mHandAnimationType == HandAnimationType.TapEnhancedTopToBottom ? new Vector2(0, 1) : default;
+            if (
+                PointAt(PointerObjects[i], pointed, new Vector2(mTapObjectOffset.X, mTapObjectOffset.Y) + extra) is
+                { } at
+            )
+                PointerObjects[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
+                    Vector3.UnitZ,
+                    mHandAnimationType == HandAnimationType.Classic ? ClassicTurn(at) : 0
+                );
+        }
+    }
+
+    /// <summary>Places a piece of the panel over the centre of a target on screen; where it went, or none.</summary>
+    public static Vector2? PointAt(SceneObject piece, SceneObject target, Vector2 offset)
+    {
+        if (target.Transform is not LayoutRect rect || piece.Transform.Parent is not LayoutRect parent)
+            return null;
+        var centre = rect.ScreenRect.Center;
+        var local = parent.ScreenToLocal(centre) + offset;
+        piece.Transform.LocalPosition = new(local, 0);
+        return local;
+    }
+
+    /// <summary>A classic hand turns to the target from the middle of the screen.</summary>
+    static float ClassicTurn(Vector2 at)
+    {
+        var angle = at == Vector2.Zero ? 360 : MathF.Acos(Math.Clamp(Vector2.Normalize(at).X, -1, 1)) * 180 / MathF.PI;
+        return ((at.Y < 0 ? 360 - angle : angle) - 90) * MathF.PI / 180;
+    }
+
+    /// <summary>Marks the object the player is made to tap, and its button, for the running step.</summary>
+    public void AttachTutorialObjectForTapForcedObject(SceneObject target, string stateId) =>
+        TutorialObjectMarker.Attach(target, stateId, expander: false);
+}
