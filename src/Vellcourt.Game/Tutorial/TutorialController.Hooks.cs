@@ -418,3 +418,46 @@ public sealed partial class TutorialController
         }
     }
 }
+
+/// <summary>The front-end hooks that keep the highlight copies alive and report a lesson's action to the missions.</summary>
+public sealed partial class TutorialController
+{
+    /// <summary>Keeps the bright copies of the step's highlights looking like the live buttons they stand over.</summary>
+    public static void Func_UpdateTextOnHighlight(string? _)
+    {
+        if (InstanceOrNull?.currentState is { HighlightCount: > 0 } state)
+            Instance.StartRoutine(Instance.UpdateTextOnHighlight_Process(state.ID));
+    }
+
+    public System.Collections.IEnumerator UpdateTextOnHighlight_Process(string stateId)
+    {
+        while (currentState?.ID == stateId)
+        {
+            copyHighlightObjs.Clear();
+            for (var i = 0; i < currentState.HighlightCount; i++)
+                if (currentState.GetHighlightStrings(i, out _, out var target) && target is { Length: > 0 })
+                    copyHighlightObjs.AddRange(FindTargetObj(target));
+            if (TutPanel?.HighlightParent is { } parent)
+            {
+                var copies = parent.Transform.Children;
+                for (var i = 0; i < copyHighlightObjs.Count && i < copies.Count; i++)
+                {
+                    if (!copyHighlightObjs[i].Exists() || !copies[i].SceneObject.Exists())
+                        continue;
+                    var live = copyHighlightObjs[i].GetAllInChildren<UIButtonArtSpawner>(includeInactive: true);
+                    var copy = copies[i].SceneObject.GetAllInChildren<UIButtonArtSpawner>(includeInactive: true);
+                    for (var j = 0; j < live.Count && j < copy.Count; j++)
+                        copy[j].UpdateToDuplicate(live[j]);
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>A lesson's action that counts for the rules-based events: "first" or "first,second".</summary>
+    public static void Func_CallClientAction(string? text)
+    {
+        if (text is { Length: > 0 } && ZARFeature.InstanceOrNull is { } events)
+            events.Server.ClientZARActionProgress(text);
+    }
+}

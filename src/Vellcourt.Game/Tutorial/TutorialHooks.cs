@@ -232,7 +232,7 @@ static class TutorialHooks
             ["Func_HideArrows"] = _ => Engine.Func_HideArrows(),
             ["Func_ForceTapButton"] = text => Engine.ForceTapButton(text),
             ["Func_ForceTapButtonWithSpawnWait"] = text => Engine.ForceTapButton(text),
-            ["Func_UpdateTextOnHighlight"] = _ => { },
+            [nameof(TutorialController.Func_UpdateTextOnHighlight)] = TutorialController.Func_UpdateTextOnHighlight,
             ["Func_ResetForceObjects"] = _ => Engine.ResetForceObjects(),
 
             // The player's data, rewards and services.
@@ -258,7 +258,7 @@ static class TutorialHooks
             ["Func_GachaRewards"] = GachaRewards,
             ["Func_HideTeamScreenCharacters"] = text =>
                 TutorialFeature.InstanceOrNull?.HideTeamScreenCharacters.AddRange(Wholes(text) ?? []),
-            ["Func_CallClientAction"] = _ => { },
+            [nameof(TutorialController.Func_CallClientAction)] = TutorialController.Func_CallClientAction,
             ["Func_ForceLevelUp"] = text => Engine.ForceLevelUp(text),
             ["Func_ForceSetSlider"] = text => Engine.ForceSetSlider(text),
         };
