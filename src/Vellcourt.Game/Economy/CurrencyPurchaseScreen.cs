@@ -13,23 +13,14 @@ namespace Vellcourt.Economy;
 /// same balances, packs, conversions and advert tiles as the shop on the screen stack, and back to what he was doing
 /// once he has bought or closed it. One lives in the front end; the menu that hosts it shows and hides it.
 /// </summary>
-public sealed class CurrencyPurchaseScreen : Singleton<CurrencyPurchaseScreen>, ICurrencyShopView
+public sealed class CurrencyPurchaseScreen : Singleton<CurrencyPurchaseScreen>
 {
     public const string PREFAB_NAME = "frontEnd_currency_panel";
 
     public ZVNTextComponent titleLabel = null!;
-    public ZVNTextComponent softCurrencyLabel = null!;
-    public ZVNTextComponent hardCurrencyLabel = null!;
-    public CurrencyPurchaseStoreTile storeItemPrefab = null!;
-    public CurrencyPurchaseAdTile videoItemPrefab = null!;
-    public CurrencyPurchaseAdTile offerItemPrefab = null!;
-    public CurrencyPurchaseStoreTile conversionItemPrefab = null!;
-    public Transform storeItemListRoot = null!;
-    public Transform offerItemListRoot = null!;
+    public CurrencyShopView view = null!;
     public UITweenController showTween = null!;
     public UITweenController hideTween = null!;
-    public SceneObject backButton_FrontEnd = null!;
-    public SceneObject backButton_BattleScene = null!;
     public SceneObject RootObject = null!;
 
     [NotCopied]
@@ -37,20 +28,11 @@ public sealed class CurrencyPurchaseScreen : Singleton<CurrencyPurchaseScreen>, 
 
     bool mShownAsOverlap;
 
-    CurrencyShop Shop => shop ??= new CurrencyShop(this, this, Hide, HideDone);
+    CurrencyShop Shop => shop ??= new CurrencyShop(this, view, Hide, HideDone);
 
     public IReadOnlyList<CurrencyPurchaseTile> Tiles => Shop.Tiles;
     public bool Initialized => Shop.Initialized;
     public bool IsStoreMenuActive => RootObject.IsActive;
-
-    ZVNTextComponent ICurrencyShopView.SoftCurrencyLabel => softCurrencyLabel;
-    ZVNTextComponent ICurrencyShopView.HardCurrencyLabel => hardCurrencyLabel;
-    CurrencyPurchaseStoreTile ICurrencyShopView.StoreItemPrefab => storeItemPrefab;
-    CurrencyPurchaseStoreTile ICurrencyShopView.ConversionItemPrefab => conversionItemPrefab;
-    CurrencyPurchaseAdTile ICurrencyShopView.VideoItemPrefab => videoItemPrefab;
-    CurrencyPurchaseAdTile ICurrencyShopView.OfferItemPrefab => offerItemPrefab;
-    Transform ICurrencyShopView.StoreItemListRoot => storeItemListRoot;
-    Transform ICurrencyShopView.OfferItemListRoot => offerItemListRoot;
 
     /// <summary>The front end's panel, placed the first time it is asked for.</summary>
     public static CurrencyPurchaseScreen Panel =>
@@ -81,9 +63,7 @@ public sealed class CurrencyPurchaseScreen : Singleton<CurrencyPurchaseScreen>, 
 
     public void Show(bool hideDestroys, Action? done)
     {
-        var inBattle = SceneFlowManager.InBattleScene();
-        backButton_BattleScene.SetActive(inBattle);
-        backButton_FrontEnd.SetActive(!inBattle);
+        view.ShowBackButton(SceneFlowManager.InBattleScene());
         Shop.Show(hideDestroys, done);
     }
 

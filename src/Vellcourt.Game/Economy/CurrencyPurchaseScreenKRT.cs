@@ -17,7 +17,7 @@ namespace Vellcourt.Economy;
 /// is bought at once through the billing sheet; a conversion asks first, and is refused at once when the player has
 /// too little to pay for it.
 /// </summary>
-public sealed class CurrencyPurchaseScreenKRT : UIScreen, ICurrencyShopView
+public sealed class CurrencyPurchaseScreenKRT : UIScreen
 {
     public const string PREFAB_NAME = "frontEnd_currency_purchase";
     public const string InfoDestroyWhenHidden = "destroyWhenHidden";
@@ -25,16 +25,7 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen, ICurrencyShopView
     public const string InfoIsOverlay = "isOverlay";
     public const string InfoDebugTest = "debugTest";
 
-    public ZVNTextComponent softCurrencyLabel = null!;
-    public ZVNTextComponent hardCurrencyLabel = null!;
-    public CurrencyPurchaseStoreTile storeItemPrefab = null!;
-    public CurrencyPurchaseStoreTile conversionItemPrefab = null!;
-    public CurrencyPurchaseAdTile videoItemPrefab = null!;
-    public CurrencyPurchaseAdTile offerItemPrefab = null!;
-    public Transform storeItemListRoot = null!;
-    public Transform offerItemListRoot = null!;
-    public SceneObject backButton_FrontEnd = null!;
-    public SceneObject backButton_BattleScene = null!;
+    public CurrencyShopView view = null!;
     public SceneObject RootObject = null!;
 
     [NotCopied]
@@ -42,20 +33,11 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen, ICurrencyShopView
 
     bool mShownAsOverlap;
 
-    CurrencyShop Shop => shop ??= new CurrencyShop(this, this, Hide, HideDone);
+    CurrencyShop Shop => shop ??= new CurrencyShop(this, view, Hide, HideDone);
 
     public IReadOnlyList<CurrencyPurchaseTile> Tiles => Shop.Tiles;
     public bool Initialized => Shop.Initialized;
     public bool IsStoreMenuActive => RootObject.IsActive;
-
-    ZVNTextComponent ICurrencyShopView.SoftCurrencyLabel => softCurrencyLabel;
-    ZVNTextComponent ICurrencyShopView.HardCurrencyLabel => hardCurrencyLabel;
-    CurrencyPurchaseStoreTile ICurrencyShopView.StoreItemPrefab => storeItemPrefab;
-    CurrencyPurchaseStoreTile ICurrencyShopView.ConversionItemPrefab => conversionItemPrefab;
-    CurrencyPurchaseAdTile ICurrencyShopView.VideoItemPrefab => videoItemPrefab;
-    CurrencyPurchaseAdTile ICurrencyShopView.OfferItemPrefab => offerItemPrefab;
-    Transform ICurrencyShopView.StoreItemListRoot => storeItemListRoot;
-    Transform ICurrencyShopView.OfferItemListRoot => offerItemListRoot;
 
     /// <summary>Opens the shop over the screen below it.</summary>
     public static void ShowAsOverlay() => UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoIsOverlay] = true });
@@ -74,9 +56,7 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen, ICurrencyShopView
 
     public void Show(bool hideDestroys, Action? done)
     {
-        var inBattle = SceneFlowManager.InBattleScene();
-        backButton_BattleScene.SetActive(inBattle);
-        backButton_FrontEnd.SetActive(!inBattle);
+        view.ShowBackButton(SceneFlowManager.InBattleScene());
         Shop.Show(hideDestroys, done);
     }
 
@@ -172,7 +152,7 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
     float lastUpdate = -1;
 
     public void Setup(
-        ICurrencyShopView host,
+        Component host,
         int index,
         StoreData row,
         ZVNIAPProduct product,
@@ -207,7 +187,7 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
         UpdateConversionBonus(0);
     }
 
-    public void SetupForConversionItem(ICurrencyShopView host, int index, StoreData row)
+    public void SetupForConversionItem(Component host, int index, StoreData row)
     {
         (screen, screenKRT) = (host as CurrencyPurchaseScreen, host as CurrencyPurchaseScreenKRT);
         (itemIndex, Package, ItemType) = (index, row, StoreItemTypeEnum.Conversion);

@@ -19,52 +19,7 @@ static class CurrencyPurchaseTemplate
         Popup<CurrencyPurchaseScreenKRT>(
             "!!CURRENCY_PURCHASE_TITLE",
             shop =>
-                [
-                    Column(
-                            Row(
-                                    CurrencyPill(
-                                        Icon("prize/coin"),
-                                        Label("", Theme.Strong).Into(out shop.softCurrencyLabel)
-                                    ),
-                                    CurrencyPill(
-                                        Icon("prize/cash"),
-                                        Label("", Theme.Strong).Into(out shop.hardCurrencyLabel)
-                                    )
-                                )
-                                .Gap(Theme.Gap)
-                                .Centred(),
-                            Scroll(
-                                    Axis.Vertical,
-                                    Column(
-                                            Column().Gap(Theme.Gap).Into(out shop.storeItemListRoot),
-                                            Column().Gap(Theme.Gap).Into(out shop.offerItemListRoot)
-                                        )
-                                        .Gap(Theme.Gap)
-                                )
-                                .Height(ListHeight),
-                            Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
-                            Button("Back", "!!BUTTON_RETURN", shop.OnClickBack, ButtonStyle.Secondary)
-                                .Into(out shop.backButton_FrontEnd),
-                            Button(
-                                    "BackToMatch",
-                                    "!!BUTTON_RETURN",
-                                    shop.OnBackBattleSceneClicked,
-                                    ButtonStyle.Secondary
-                                )
-                                .Hidden()
-                                .Into(out shop.backButton_BattleScene),
-                            StoreTile(conversion: false).Hidden().Into(out shop.storeItemPrefab),
-                            StoreTile(conversion: true).Hidden().Into(out shop.conversionItemPrefab),
-                            AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
-                                .Hidden()
-                                .Into(out shop.videoItemPrefab),
-                            AdTile("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift", offerWall: true)
-                                .Hidden()
-                                .Into(out shop.offerItemPrefab)
-                        )
-                        .Gap(Theme.Gap)
-                        .Into(out shop.RootObject),
-                ]
+                [Content(shop.OnClickBack, shop.OnBackBattleSceneClicked).Into(out shop.view).Into(out shop.RootObject)]
         );
 
     /// <summary>The same shop as a panel over the menus, with its own title, scrim and tweens.</summary>
@@ -75,41 +30,7 @@ static class CurrencyPurchaseTemplate
                 var card = Card(
                         Label("!!CURRENCY_PURCHASE_TITLE", Theme.Title).Into(out panel.titleLabel),
                         panel.OnClickBack,
-                        Row(
-                                CurrencyPill(
-                                    Icon("prize/coin"),
-                                    Label("", Theme.Strong).Into(out panel.softCurrencyLabel)
-                                ),
-                                CurrencyPill(
-                                    Icon("prize/cash"),
-                                    Label("", Theme.Strong).Into(out panel.hardCurrencyLabel)
-                                )
-                            )
-                            .Gap(Theme.Gap)
-                            .Centred(),
-                        Scroll(
-                                Axis.Vertical,
-                                Column(
-                                        Column().Gap(Theme.Gap).Into(out panel.storeItemListRoot),
-                                        Column().Gap(Theme.Gap).Into(out panel.offerItemListRoot)
-                                    )
-                                    .Gap(Theme.Gap)
-                            )
-                            .Height(ListHeight),
-                        Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
-                        Button("Back", "!!BUTTON_RETURN", panel.OnClickBack, ButtonStyle.Secondary)
-                            .Into(out panel.backButton_FrontEnd),
-                        Button("BackToMatch", "!!BUTTON_RETURN", panel.OnBackBattleSceneClicked, ButtonStyle.Secondary)
-                            .Hidden()
-                            .Into(out panel.backButton_BattleScene),
-                        StoreTile(conversion: false).Hidden().Into(out panel.storeItemPrefab),
-                        StoreTile(conversion: true).Hidden().Into(out panel.conversionItemPrefab),
-                        AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
-                            .Hidden()
-                            .Into(out panel.videoItemPrefab),
-                        AdTile("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift", offerWall: true)
-                            .Hidden()
-                            .Into(out panel.offerItemPrefab)
+                        Content(panel.OnClickBack, panel.OnBackBattleSceneClicked).Into(out panel.view)
                     )
                     .At(Alignment.Centre);
                 return Layer(
@@ -120,6 +41,42 @@ static class CurrencyPurchaseTemplate
                     .Animates(out panel.hideTween, Motion.Fade(card, 1, 0));
             })
             .Named("CurrencyPanel");
+
+    /// <summary>What both forms show: the balances, the packs and trades, the advert tiles, the back buttons.</summary>
+    static Node Content(Action onBack, Action onBackInBattle) =>
+        Make<CurrencyShopView>(shop =>
+            Column(
+                    Row(
+                            CurrencyPill(Icon("prize/coin"), Label("", Theme.Strong).Into(out shop.softCurrencyLabel)),
+                            CurrencyPill(Icon("prize/cash"), Label("", Theme.Strong).Into(out shop.hardCurrencyLabel))
+                        )
+                        .Gap(Theme.Gap)
+                        .Centred(),
+                    Scroll(
+                            Axis.Vertical,
+                            Column(
+                                    Column().Gap(Theme.Gap).Into(out shop.storeItemListRoot),
+                                    Column().Gap(Theme.Gap).Into(out shop.offerItemListRoot)
+                                )
+                                .Gap(Theme.Gap)
+                        )
+                        .Height(ListHeight),
+                    Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
+                    Button("Back", "!!BUTTON_RETURN", onBack, ButtonStyle.Secondary).Into(out shop.backButton_FrontEnd),
+                    Button("BackToMatch", "!!BUTTON_RETURN", onBackInBattle, ButtonStyle.Secondary)
+                        .Hidden()
+                        .Into(out shop.backButton_BattleScene),
+                    StoreTile(conversion: false).Hidden().Into(out shop.storeItemPrefab),
+                    StoreTile(conversion: true).Hidden().Into(out shop.conversionItemPrefab),
+                    AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
+                        .Hidden()
+                        .Into(out shop.videoItemPrefab),
+                    AdTile("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift", offerWall: true)
+                        .Hidden()
+                        .Into(out shop.offerItemPrefab)
+                )
+                .Gap(Theme.Gap)
+        );
 
     static Node StoreTile(bool conversion) =>
         Make<CurrencyPurchaseStoreTile>(tile =>

@@ -11,17 +11,29 @@ using ZVNCore;
 
 namespace Vellcourt.Economy;
 
-/// <summary>What a form of the currency shop shows its content in: the balances, the tile templates and the lists.</summary>
-public interface ICurrencyShopView
+/// <summary>
+/// The content that both forms of the currency shop show, built by one template piece: the balances, the lists of
+/// packs and of advert tiles, the templates of their tiles, and the two back buttons.
+/// </summary>
+public sealed class CurrencyShopView : Component
 {
-    ZVNTextComponent SoftCurrencyLabel { get; }
-    ZVNTextComponent HardCurrencyLabel { get; }
-    CurrencyPurchaseStoreTile StoreItemPrefab { get; }
-    CurrencyPurchaseStoreTile ConversionItemPrefab { get; }
-    CurrencyPurchaseAdTile VideoItemPrefab { get; }
-    CurrencyPurchaseAdTile OfferItemPrefab { get; }
-    Transform StoreItemListRoot { get; }
-    Transform OfferItemListRoot { get; }
+    public ZVNTextComponent softCurrencyLabel = null!;
+    public ZVNTextComponent hardCurrencyLabel = null!;
+    public CurrencyPurchaseStoreTile storeItemPrefab = null!;
+    public CurrencyPurchaseAdTile videoItemPrefab = null!;
+    public CurrencyPurchaseAdTile offerItemPrefab = null!;
+    public CurrencyPurchaseStoreTile conversionItemPrefab = null!;
+    public Transform storeItemListRoot = null!;
+    public Transform offerItemListRoot = null!;
+    public SceneObject backButton_FrontEnd = null!;
+    public SceneObject backButton_BattleScene = null!;
+
+    /// <summary>The back button of the scene the shop is shown in.</summary>
+    public void ShowBackButton(bool inBattle)
+    {
+        backButton_BattleScene.SetActive(inBattle);
+        backButton_FrontEnd.SetActive(!inBattle);
+    }
 }
 
 /// <summary>
@@ -29,7 +41,7 @@ public interface ICurrencyShopView
 /// menus: the balances, the packs of cash from the cheapest up, the conversions, the advert tiles, and what a tap on
 /// each does. The form decides only how it comes and goes.
 /// </summary>
-public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action hide, Action hideDone)
+public sealed class CurrencyShop(Component host, CurrencyShopView view, Action hide, Action hideDone)
 {
     readonly List<CurrencyPurchaseTile> tiles = [];
     bool initialized;
@@ -58,8 +70,8 @@ public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action 
             tile.SceneObject.Destroy();
         tiles.Clear();
         SetupUIElements();
-        AddAdTile(view.VideoItemPrefab);
-        AddAdTile(view.OfferItemPrefab);
+        AddAdTile(view.videoItemPrefab);
+        AddAdTile(view.offerItemPrefab);
         var productIds = StoreDataManager
             .Instance.DatabaseArray.Where(row => row.ShowInCurrencyStore && !row.ConversionStoreItem)
             .Select(row => row.ProductID_Google)
@@ -77,7 +89,7 @@ public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action 
 
     void AddAdTile(CurrencyPurchaseAdTile template)
     {
-        var tile = template.Instantiate(view.OfferItemListRoot);
+        var tile = template.Instantiate(view.offerItemListRoot);
         tile.SceneObject.SetActive(true);
         tile.Setup();
         tiles.Add(tile);
@@ -102,8 +114,8 @@ public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action 
     /// <summary>The balances of coins and cash, as plain numbers.</summary>
     public void SetupUIElements()
     {
-        view.SoftCurrencyLabel.Text = PlayerInfoScript.Resources.SoftCurrency.ToString(CultureInfo.InvariantCulture);
-        view.HardCurrencyLabel.Text = PlayerInfoScript.Resources.HardCurrency.ToString(CultureInfo.InvariantCulture);
+        view.softCurrencyLabel.Text = PlayerInfoScript.Resources.SoftCurrency.ToString(CultureInfo.InvariantCulture);
+        view.hardCurrencyLabel.Text = PlayerInfoScript.Resources.HardCurrency.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The products arrived: the pack and conversion tiles of the list before make way for new ones.</summary>
@@ -139,10 +151,10 @@ public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action 
             var replacedText = replaced is null
                 ? null
                 : products.FirstOrDefault(other => other.productID == replaced.ProductID_Google)?.priceFormatted;
-            var tile = view.StoreItemPrefab.Instantiate(view.StoreItemListRoot);
+            var tile = view.storeItemPrefab.Instantiate(view.storeItemListRoot);
             tile.SceneObject.SetActive(true);
             tile.Setup(
-                view,
+                host,
                 index++,
                 row,
                 product,
@@ -173,9 +185,9 @@ public sealed class CurrencyShop(Component host, ICurrencyShopView view, Action 
         {
             if (!row.ConversionStoreItem || !row.ShowInCurrencyStore)
                 continue;
-            var tile = view.ConversionItemPrefab.Instantiate(view.StoreItemListRoot);
+            var tile = view.conversionItemPrefab.Instantiate(view.storeItemListRoot);
             tile.SceneObject.SetActive(true);
-            tile.SetupForConversionItem(view, index++, row);
+            tile.SetupForConversionItem(host, index++, row);
             tiles.Add(tile);
         }
     }
