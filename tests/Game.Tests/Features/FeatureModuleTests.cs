@@ -1,5 +1,7 @@
+using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -72,6 +74,26 @@ public sealed class FeatureModuleTests : GameTest
         LoadTables();
         Assert.Same(FormationsFeature.Instance, CharacterLoadoutsFeature.Instance);
         Assert.False(PopupTipsFeature.InstanceOrNull is not null);
+    }
+
+    [Fact]
+    public void With_the_popup_tips_open_they_teach_in_place_of_the_lessons_each_tip_once()
+    {
+        LoadGates("popup_tips", "!auto_skip_tutorial");
+        LoadTables();
+        Assert.True(PopupTipsFeature.HasInstance);
+        Assert.Null(TutorialFeature.InstanceOrNull);
+        Assert.True(PopupTipsDataManager.Instance.GetDataCount() >= 5);
+
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        var tips = PopupTipsFeature.Instance.controller;
+        tips.TipEvent("LevelStart", 1);
+        tips.TipEvent("LevelStart", 1);
+        tips.TipEvent("LevelStart", 9);
+        Assert.Equal(["level_start_1"], tips.ViewedList);
+        TakeErrors();
     }
 
     /// <summary>The newer team screens and the season's playoffs are on; tools, shortcuts and the old forms are off.</summary>

@@ -15,5 +15,9 @@ public sealed class PopupTipsFeature : GameFeature
 
     public PopupTipsController controller { get; private set; } = null!;
 
+    public override IEnumerable<IDataManager> GetDataManagers() => [PopupTipsDataManager.Instance];
+
     public override void Initialize() => controller = new PopupTipsController();
+
+    public static bool HasInstance => PopupTipsFeature.InstanceOrNull is not null;
 }
