@@ -210,11 +210,23 @@ static class MembershipEndpoints
         string factionId
     ) => [.. factions.Applicants(factionId).Select(id => MemberFigures.Of(call, id).Record("Request"))];
 
-    /// <summary>The faction the request is about: the player's own, which a faction ID that the client sends must name.</summary>
-    static (Membership Own, FactionRow Faction) OwnFaction(Player player, Factions factions, string syndicateId)
+    /// <summary>
+    /// The faction the request is about: the player's own, which a faction ID that the client sends must name, and
+    /// whose rules must grant his role the action, when one is named.
+    /// </summary>
+    internal static (Membership Own, FactionRow Faction) OwnFaction(
+        Player player,
+        Factions factions,
+        string syndicateId,
+        FactionAction? action = null
+    )
     {
         var own = factions.MembershipOf(player.Id) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
         Refusal.Unless(syndicateId.Length == 0 || syndicateId == own.FactionId, ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(
+            action is not { } needed || FactionRules.Of(player.Call).Allows(own.Role, needed),
+            ErrorCode.NotEnoughPrivileges
+        );
         return (own, factions.Get(own.FactionId));
     }
 
@@ -334,11 +346,7 @@ static class MembershipEndpoints
         string syndicateId = ""
     )
     {
-        var (own, faction) = OwnFaction(player, factions, syndicateId);
-        Refusal.Unless(
-            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.Accept),
-            ErrorCode.NotEnoughPrivileges
-        );
+        var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Accept);
         Refusal.Unless(factions.HasApplied(faction.Id, targetUserId), ErrorCode.InviteNoLongerValid);
         player.Db.Execute(
             $"DELETE FROM faction_applications WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
@@ -371,11 +379,7 @@ static class MembershipEndpoints
         string syndicateId = ""
     )
     {
-        var (own, faction) = OwnFaction(player, factions, syndicateId);
-        Refusal.Unless(
-            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.Invite),
-            ErrorCode.NotEnoughPrivileges
-        );
+        var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
         Refusal.Unless(
             player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
             ErrorCode.PlayerNotFound
@@ -442,11 +446,7 @@ static class MembershipEndpoints
         string syndicateId = ""
     )
     {
-        var (own, faction) = OwnFaction(player, factions, syndicateId);
-        Refusal.Unless(
-            FactionRules.Of(player.Call).Allows(own.Role, FactionAction.Invite),
-            ErrorCode.NotEnoughPrivileges
-        );
+        var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
         player.Db.Execute(
             $"DELETE FROM faction_invites WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
         );

@@ -106,13 +106,8 @@ static class SettingsEndpoints
     // ---- Settings -----------------------------------------------------------------------------------------------
 
     /// <summary>The player's own faction, when his role grants the action; a faction ID that the client sends must name it.</summary>
-    static FactionRow Editable(Player player, Factions factions, string syndicateId, FactionAction action)
-    {
-        var own = factions.MembershipOf(player.Id) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
-        Refusal.Unless(syndicateId.Length == 0 || syndicateId == own.FactionId, ErrorCode.NotEnoughPrivileges);
-        Refusal.Unless(FactionRules.Of(player.Call).Allows(own.Role, action), ErrorCode.NotEnoughPrivileges);
-        return factions.Get(own.FactionId);
-    }
+    static FactionRow Editable(Player player, Factions factions, string syndicateId, FactionAction action) =>
+        MembershipEndpoints.OwnFaction(player, factions, syndicateId, action).Faction;
 
     /// <summary>Stores one setting and tells the members: the reply carries the same update.</summary>
     static object?[] Change(Factions factions, FactionRow faction, FactionField field, string wireName, string value)
