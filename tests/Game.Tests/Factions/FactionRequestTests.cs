@@ -43,7 +43,8 @@ public sealed class FactionRequestTests : OnlineTest
                     "",
                     "",
                     "EN",
-                    "open",
+                    // No bot joins of his own accord, so that only the test's members answer.
+                    "closed",
                     "000000",
                     done
                 )

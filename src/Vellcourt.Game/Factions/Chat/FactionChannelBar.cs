@@ -133,7 +133,7 @@ public sealed class FactionChannelButton : Component
     public void SetSelected(bool selected)
     {
         selectedMark.SetActive(selected);
-        caption.Color = selected ? Theme.OnAmber : Theme.Text;
+        caption.Color = selected ? Theme.Text : Theme.Muted;
     }
 
     public void OnClick() => bar?.SelectChannel(index);

@@ -25,6 +25,11 @@ static class FactionChatTemplates
     const float BubbleInset = 48;
     const float AvatarSize = 48;
 
+    // Each kind of cell has a height of its own: a line takes two rows of words.
+    const float LineHeight = 96;
+    const float NewsHeight = 56;
+    const float JoinHeight = 80;
+
     [Screen(FactionChatHubScreen.PREFAB_NAME, Title = "!!FACTION_CHAT_HUB")]
     static SceneObject Hub() =>
         Page<FactionChatHubScreen>(
@@ -150,7 +155,9 @@ static class FactionChatTemplates
                     .OnClick(button.OnClick)
                     .Over(BadgeSpot().Into(out button.badge))
             )
-            .Named("Channel");
+            .Named("Channel")
+            // Made at run time inside the bar, the buttons share its width evenly.
+            .With<LayoutElement>(element => element.FlexibleWidth = 1);
 
     static Node Empty(string text) =>
         Well(Row(Icon("Chat", 40, Theme.Muted)).Centred(), Label(text, Theme.Body, Theme.Muted).Centred())
@@ -227,7 +234,7 @@ static class FactionChatTemplates
                                         Label("", Theme.Caption).Into(out cell.timeStamp)
                                     )
                                     .Gap(Theme.Gap),
-                                Label("", Theme.Body).Verbatim().Into(out cell.message)
+                                Label("", Theme.Body).Verbatim().Lines(2).Into(out cell.message)
                             )
                             .Gap(LineGap)
                             .Pad(CellPad, Theme.Gap)
@@ -238,6 +245,7 @@ static class FactionChatTemplates
                         mine ? null : Space(BubbleInset)
                     )
                     .Stretched()
+                    .Height(LineHeight)
             )
             .Named(mine ? "MyLine" : "TheirLine");
 
@@ -250,6 +258,7 @@ static class FactionChatTemplates
                     )
                     .Gap(TightGap)
                     .Pad(Theme.Margin, LineGap)
+                    .Height(NewsHeight)
             )
             .Named("News");
 
@@ -273,6 +282,7 @@ static class FactionChatTemplates
                     .Pad(CellPad, Theme.Gap)
                     .On("surface/well")
                     .OnClick(cell.OnClick)
+                    .Height(JoinHeight)
             )
             .Named("JoinRequest");
 }

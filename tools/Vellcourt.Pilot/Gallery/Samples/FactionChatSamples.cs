@@ -1,0 +1,104 @@
+using Vellcourt.Boot;
+using Vellcourt.Factions;
+using Vellcourt.Server.FactionRequests;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+using ServerFactions = Vellcourt.Server.Factions.Factions;
+using ServerPlayer = Vellcourt.Server.Accounts.Player;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>The faction's own screen with a room that has been talking: members' lines, news and calls for shards.</summary>
+public static class FactionChatSamples
+{
+    /// <summary>
+    /// A player logged in to the real server, in a faction of his own with two club-mates, one of whom has called
+    /// for shards, and the faction's screen open on its chat tab. Returns the faction's id.
+    /// </summary>
+    public static string OpenFactionHub(Showcase stage)
+    {
+        var pilot = stage.Pilot;
+        GameSegmentationManager.Instance.FeatureGates = ["faction", "faction_requests"];
+        HubSamples.FrontEnd(stage);
+        pilot.Link.LogIn();
+        Players.PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName = "Coach Sam";
+        pilot.Server.As(pilot.Link.PlayerId, player => player.Name = "Coach Sam");
+        var session = SessionManager.Instance.session!;
+        ZVNWebRequestManager.Instance.GetToJSON(
+            pilot.Server.Url + "ju_multiplayer/settings/",
+            (reply, _) =>
+                (session.serverSettings, session.serverSettingsLoaded) = (
+                    (Dictionary<string, object?>?)reply!["data"],
+                    true
+                )
+        );
+        pilot.RunUntil(() => ChatFeature.Instance.Manager?.IsInit == true, "the chat's connection");
+        _ = ChatFeature.Instance.UserChannel;
+        pilot.Server.As(pilot.Link.PlayerId, player => player.Inventory.Grant("HardCurrency", 1000));
+        pilot.Link.Await(done =>
+            FactionFeature.Instance.Server.CreateAlliance(
+                "",
+                "Night Owls",
+                "We run",
+                "Tip-off at eight",
+                "",
+                "",
+                "",
+                "EN",
+                "open",
+                "000000",
+                done
+            )
+        );
+        var factionId = FactionFeature.Instance.Manager.PlayerAlliance.ID;
+        pilot.Link.Send(Multiplayer.Multiplayer.GetAllCurrency);
+        pilot.Link.Await(pilot.Link.Session.RequestGetWrestlers);
+        var (dana, bot) = pilot.Server.Transact(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            var dana = ServerPlayer.Create(call, "Dana <b>Okafor</b>");
+            var bot = ServerPlayer.Create(call, "Coach Vell", isBot: true);
+            factions.AddMember(factionId, dana, "Officer");
+            factions.AddMember(factionId, bot, "Recruit");
+            return (dana, bot);
+        });
+        pilot.Server.As(dana, player => player.Call.Get<ServerRoster>().SignStarters());
+        pilot.Server.Transact(call =>
+        {
+            FactionRequestBots.Say(
+                call,
+                dana,
+                "Dana <b>Okafor</b>",
+                factionId,
+                "Anyone up for a rematch tonight? My five are rested."
+            );
+            FactionRequestBots.Say(call, bot, "Coach Vell", factionId, "Good game last night, everyone.");
+            var character = call.Db.Find<string>($"SELECT form_id FROM roster_characters WHERE player_id = {dana}")!;
+            call.Get<ShardRequests>().Make(dana, "Dana <b>Okafor</b>", factionId, character);
+            return character;
+        });
+        pilot.RunUntil(() => FactionFeature.Instance.FactionChannel?.Messages.Count >= 3, "the room's lines");
+        pilot.Link.Await(FactionFeature.Instance.Server.GetPlayerAlliance);
+        FactionChatHubScreen.PushFactionChatHub();
+        pilot.RunUntil(
+            () => UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is not null,
+            "the faction's screen"
+        );
+        pilot.Do("settle");
+        return factionId;
+    }
+
+    /// <summary>The requests first, as the screen opens, with a club-mate's call for shards.</summary>
+    [Sample(FactionChatHubScreen.PREFAB_NAME, Seconds = 1)]
+    static void Requests(Showcase stage) => OpenFactionHub(stage);
+
+    /// <summary>The chat, with the player's own line among his club-mates'.</summary>
+    [Sample(FactionChatHubScreen.CHAT_TAB, Seconds = 1)]
+    static void Chat(Showcase stage)
+    {
+        OpenFactionHub(stage);
+        stage.Pilot.Do("tap chat\nsettle\ntap ChatInput\ntype Count me in.\ntap Send\nsettle\nrun 2\nsettle");
+    }
+}
