@@ -194,7 +194,8 @@ public sealed partial class ZAREventDetailsController : UIScreen
             : "";
         if (shown.EventHubBannerTexture.Length > 0)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(shown.EventHubBannerTexture, backgroundBanner);
-        if (GeoBoards)
+        // The regional rank comes from the server; a screen shown without one (the gallery, tests) shows the known one.
+        if (GeoBoards && Boot.SessionManager.InstanceOrNull?.session is not null)
             Zar?.Server.GetRulesBasedEventLeaderboard(
                 shown.ID,
                 setRankTextCallback,

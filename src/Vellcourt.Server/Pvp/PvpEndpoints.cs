@@ -421,11 +421,12 @@ static class PvpEndpoints
         return Leaderboard(player, all, Math.Max(0, mine - AroundMe), 2 * AroundMe + 1);
     }
 
+    /// <summary>Everyone's board, or with <paramref name="isGeo"/> the board of the player's region.</summary>
     [Endpoint(Api + "global_lb/", GlobalLeaderboard)]
-    static Board GlobalBoard(Player player, Ladder ladder, bool isGeo = false)
+    static Board GlobalBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
     {
         ladder.Open();
-        return Leaderboard(player, Ranked(player, null));
+        return Regional(player, regions, Ranked(player, null), isGeo);
     }
 
     /// <summary>The player's faction's board. Factions have no members on this server, so it has no rows.</summary>
@@ -433,10 +434,21 @@ static class PvpEndpoints
     static Board FactionBoard(Player player) => new([], MyRank: 0, MyPercentile: -1);
 
     [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
-    static Board LeagueBoard(Player player, Ladder ladder, bool isGeo = false)
+    static Board LeagueBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
     {
         ladder.Open();
-        return Leaderboard(player, Ranked(player, ladder.StandingOf(player.Id)?.LeagueId ?? Ladder.Unranked));
+        var league = Ranked(player, ladder.StandingOf(player.Id)?.LeagueId ?? Ladder.Unranked);
+        return Regional(player, regions, league, isGeo);
+    }
+
+    /// <summary>A board as it stands, or cut down to the player's region, which its locale then names.</summary>
+    static Board Regional(Player player, Regions regions, List<RankedRow> all, bool isGeo)
+    {
+        if (!isGeo)
+            return Leaderboard(player, all);
+        var mine = regions.Of(player.Id);
+        var board = Leaderboard(player, [.. all.Where(row => regions.Of(row.PlayerId) == mine)]);
+        return board with { Locale = Regions.LocaleOf(mine) };
     }
 
     sealed record RankedRow(string PlayerId, string PlayerName, string LeagueId, int Elo, string? Icon, string? Frame);
@@ -478,8 +490,12 @@ static class PvpEndpoints
         );
     }
 
+    /// <param name="Locale">"default" for everyone's board, or "geo:" and the code of a region.</param>
     [SnakeCase]
-    sealed record Board([property: JsonPropertyName("lb")] List<BoardRow> Rows, int MyRank, double MyPercentile);
+    sealed record Board([property: JsonPropertyName("lb")] List<BoardRow> Rows, int MyRank, double MyPercentile)
+    {
+        public string Locale { get; init; } = Regions.Everyone;
+    }
 
     /// <summary>A ranked player, with the crest and frame that he shows.</summary>
     [SnakeCase]

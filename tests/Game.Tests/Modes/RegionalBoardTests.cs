@@ -1,0 +1,56 @@
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Server.Pvp;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The versus boards of a region: the player's own region, with the bots that play in it.</summary>
+public sealed class RegionalBoardTests : OnlineTest
+{
+    public RegionalBoardTests()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Assert.All(
+            PVPFeature.Instance.GetServerLoadSteps(),
+            step => Assert.True(Link.Await(done => step(done)).Success)
+        );
+    }
+
+    static PVPFeature Pvp => PVPFeature.Instance;
+
+    List<QJLeaderboard> Boards(Action<MessageCallback> request)
+    {
+        var boards = new List<QJLeaderboard>();
+        Pvp.Server.onProcessLeaderboard += (_, board) => boards.Add(board);
+        Assert.True(Link.Await(request).Success);
+        return boards;
+    }
+
+    [Fact]
+    public void A_regional_board_holds_the_players_region_only_and_names_it_in_its_locale()
+    {
+        var global = Assert.Single(Boards(done => Pvp.Server.GetGlobalLeaderboard(false, done)));
+        var regional = Assert.Single(Boards(done => Pvp.Server.GetGlobalLeaderboard(true, done)));
+        Assert.Equal("default", global.locale);
+        Assert.Equal("geo:NA", regional.locale);
+        Assert.NotEmpty(regional.leaderboard);
+        Assert.True(regional.leaderboard.Count < global.leaderboard.Count);
+        var regions = Server.Transact(call =>
+            regional.leaderboard.Select(row => call.Get<Regions>().Of(row.playerId)).ToList()
+        );
+        Assert.All(regions, region => Assert.Equal("NA", region));
+        Assert.Equal(
+            regional.leaderboard.Select((_, index) => index + 1),
+            regional.leaderboard.Select(row => row.rank)
+        );
+        Assert.Equal("!!GEOTAG_NA", LeaderboardGeoTagsDataManager.Instance.Lookup("NA")?.TagLocID);
+
+        // A league's board is cut down to the region the same way.
+        var league = Assert.Single(Boards(done => Pvp.Server.GetLeagueLeaderboard(true, done)));
+        Assert.Equal("geo:NA", league.locale);
+        TakeErrors();
+    }
+}
