@@ -230,6 +230,10 @@ public static class DeepLinkManager
         SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.FightCardHub);
     }
 
+    /// <summary>A jump to a fight card's reward at a tier and bout: for now the card itself.</summary>
+    // TODO(Mail): open the card at the reward of that tier and bout once the card's screen shows its tiers' rewards.
+    public static void JumpToFightCardReward(LeagueData league, int tier, int questIndex) => JumpToFightCard(league.ID);
+
     /// <summary>The events page of the events hub, then the prepared card's tile as if tapped.</summary>
     static void OpenFightCard(bool shade)
     {
