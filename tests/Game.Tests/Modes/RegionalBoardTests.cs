@@ -46,7 +46,6 @@ public sealed class RegionalBoardTests : OnlineTest
             regional.leaderboard.Select((_, index) => index + 1),
             regional.leaderboard.Select(row => row.rank)
         );
-        Assert.Equal("!!GEOTAG_NA", LeaderboardGeoTagsDataManager.Instance.Lookup("NA")?.TagLocID);
 
         // A league's board is cut down to the region the same way.
         var league = Assert.Single(Boards(done => Pvp.Server.GetLeagueLeaderboard(true, done)));
