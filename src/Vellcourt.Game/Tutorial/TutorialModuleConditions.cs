@@ -2,9 +2,11 @@ using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Teams;
@@ -365,7 +367,19 @@ public static class TutorialModuleConditions
         return amount / capacity * 100 >= percent;
     }
 
-    public static bool Check_GachaAvailable(string _) => false;
+    /// <summary>Out of a match, the current gachas (or the one named) have more free pulls waiting than the count.</summary>
+    public static bool Check_GachaAvailable(string text)
+    {
+        if (InBattle || GachaManager.InstanceOrNull is not { } gachas)
+            return false;
+        var id = GetStringParameter(2, text, "");
+        var free = GachaEventDataManager
+            .Instance.GetCurrentEvents()
+            .Where(status => id.Length == 0 || status.Event.ID == id)
+            .Select(status => gachas.Exist(status.Event.ID))
+            .Count(info => info is { Available: true, Value: 0 });
+        return free > GetIntParameter(1, text, 0);
+    }
 
     // Quests, modes and missions.
 
@@ -409,7 +423,10 @@ public static class TutorialModuleConditions
         TutorialFeature.InstanceOrNull?.moduleController.battleCountWithoutMissionMenu
         > GetIntParameter(1, text, int.MaxValue);
 
-    public static bool Check_TeamsDisplayMode(string _) => false;
+    public static bool Check_TeamsDisplayMode(string text) =>
+        !InBattle
+        && UIManager.InstanceOrNull?.TopScreen() is TeamsController editor
+        && editor.displayMode == GetEnumParameter(1, text, TeamsController.DisplayMode.Empty);
 
     /// <summary>The selected team has these characters in these slots, from the first; a missing one ends the test.</summary>
     public static bool Check_CharactersInLoadout(string text)
@@ -439,15 +456,54 @@ public static class TutorialModuleConditions
         return true;
     }
 
-    public static bool Check_WeaponEquip(string _) => false;
+    static Dictionary<string, WeaponItem>? Weapons => WeaponFeature.InstanceOrNull?.Weapons;
 
-    public static bool Check_HasEquippableWeapon(string _) => false;
+    /// <summary>The team's player of that group wears nothing, and a free weapon of his class is owned.</summary>
+    public static bool Check_WeaponEquip(string text)
+    {
+        var group = GetStringParameter(1, text, "");
+        if (
+            group.Length == 0
+            || Weapons is not { } weapons
+            || Resources?.GetCharacterBySSGroupID(group) is not { } owned
+        )
+            return false;
+        var team = FormationsFeature.InstanceOrNull?.Loadouts.SelectedLoadoutItem?.ItemIDs ?? [];
+        if (!(team.Contains(group) || team.Contains(owned.Form.ID)) || owned.GetEquippedWeapon() is not null)
+            return false;
+        var colour = owned.Form.GetCharacterClass();
+        return weapons.Values.Any(weapon =>
+            weapon.Weapon.Color == colour && WeaponFeature.Instance.GetCharacterWithWeapon(weapon) is null
+        );
+    }
 
-    public static bool Check_WeaponImprove(string _) => false;
+    public static bool Check_HasEquippableWeapon(string _) =>
+        Weapons is { } weapons
+        && Owned.Any(character =>
+            weapons.Values.Any(weapon => weapon.Weapon.Color == character.Form.GetCharacterClass())
+        );
 
-    public static bool Check_WeaponTotalPower(string _) => false;
+    public static bool Check_WeaponImprove(string _) =>
+        Weapons is { Count: > 1 } weapons
+        && weapons.Values.Any(weapon => WeaponFeature.Instance.GetCharacterWithWeapon(weapon) is not null)
+        && weapons.Values.Any(weapon => WeaponFeature.Instance.GetCharacterWithWeapon(weapon) is null);
 
-    public static bool Check_WeaponCount(string _) => false;
+    public static bool Check_WeaponTotalPower(string text) =>
+        Weapons is { } weapons
+        && weapons.Values.Sum(weapon => (long)weapon.Talent) >= GetIntParameter(1, text, int.MaxValue);
 
-    public static bool Check_ConsumableEquipped(string _) => false;
+    public static bool Check_WeaponCount(string text) =>
+        Weapons is { } weapons && weapons.Count >= GetIntParameter(1, text, int.MaxValue);
+
+    /// <summary>More (or fewer) consumables chosen for the next game than the count; false while they are off.</summary>
+    public static bool Check_ConsumableEquipped(string text)
+    {
+        if (ConsumableFeature.InstanceOrNull is not { } consumables)
+            return false;
+        var chosen = consumables.SelectedConsumableIDs.Count(id =>
+            id.Length > 0 && ConsumableDataManager.Instance.ContainsKey(id)
+        );
+        var count = GetIntParameter(2, text, int.MaxValue);
+        return GetBoolParameter(1, text, false) ? chosen > count : chosen < count;
+    }
 }
