@@ -56,11 +56,7 @@ public sealed partial class AllianceManager
         if (PlayerAlliance.MemberIds.Contains(transferNewOwner))
         {
             server.TransferLeadership(PlayerAlliance.ID, transferNewOwner, null);
-            QJAnalyticsManager.InstanceOrNull?.TrackAllianceDataV2(
-                "Assign Rank",
-                PlayerAlliance.ID,
-                PlayerAlliance.Name
-            );
+            FactionAnalytics.TrackAllianceDataV2("Assign Rank");
             return;
         }
         ZVNResourceManager.Instance.StartRoutine(TransferError());
@@ -122,7 +118,7 @@ public sealed partial class AllianceManager
     /// <summary>Leaves the faction; a leader who leaves others behind names the one who leads next.</summary>
     public void Leave(MessageCallback? callback)
     {
-        QJAnalyticsManager.InstanceOrNull?.TrackAllianceDataV2("Leave", PlayerAlliance.ID, PlayerAlliance.Name);
+        FactionAnalytics.TrackAllianceDataV2("Leave");
         if (PlayerAlliance.MemberIds.Count >= 2 && PlayerAlliance.Owner == PlayerId)
             server.LeaderLeaveAlliance(PlayerAlliance.ID, ChooseSuccessor(), callback);
         else

@@ -395,7 +395,7 @@ public sealed partial class AllianceManager
         {
             if (PlayerInfoScript.InstanceOrNull is { } saved)
                 saved.SaveData.PlayerData.ShowKickPopup = true;
-            QJAnalyticsManager.InstanceOrNull?.TrackAllianceDataV2("Kick Out", before?.ID, before?.Name);
+            FactionAnalytics.TrackAllianceDataV2("Kick Out", null, before);
         }
         PlayerAlliance.ID = " ";
         if (FactionFeudFeature.InstanceOrNull is { } feud)

@@ -415,7 +415,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
             && roles.GetData(newRole, allowNull: true) is { } after
             && before.FactionRank != after.FactionRank
         )
-            QJAnalyticsManager.InstanceOrNull?.TrackAllianceAssignRankDataV2("Assign Rank", after.Name);
+            FactionAnalytics.TrackAllianceAssignRankDataV2("Assign Rank", after.Name);
         Manager.LoadPlayerDataFromDict(
             new JsonMap
             {
@@ -651,7 +651,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
             AllianceLink
         );
         Manager.JoinLocal(allianceId, allianceName, 0, updateJoinTime: true);
-        QJAnalyticsManager.InstanceOrNull?.TrackAllianceDataV2("Join", null, null);
+        FactionAnalytics.TrackAllianceDataV2("Join");
         onProcessAllianceJoinRequestAccepted?.Invoke(allianceId, allianceName);
         Manager.Reset();
     }

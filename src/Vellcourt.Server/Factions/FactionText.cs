@@ -72,6 +72,6 @@ static partial class FactionText
     [GeneratedRegex(@"\A[A-Za-z0-9_.!-]{0,64}\z")]
     private static partial Regex IdPattern();
 
-    [GeneratedRegex(@"\A[0-9A-Fa-f]{6}\z")]
+    [GeneratedRegex(@"\A[0-9A-Fa-f]{6}([0-9A-Fa-f]{2})?\z")]
     private static partial Regex ColorPattern();
 }

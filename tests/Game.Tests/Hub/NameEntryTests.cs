@@ -67,25 +67,6 @@ public sealed class NameEntryTests : HubTest
         );
     }
 
-    [Theory]
-    [InlineData("event's join-faction")]
-    [InlineData("link to the faction screens")]
-    public void A_tap_into_a_screen_the_game_lacks_says_so_before_any_name_is_asked(string entry)
-    {
-        PlayerInfoScript.Profile.MultiplayerPlayerName = "";
-        Action tap = entry switch
-        {
-            "link to the faction screens" => () => Follow("zvnqvagame://dat.action.alliance"),
-            _ => new Vellcourt.Modes.ZAREventDetailsController().OnClickJoinFaction,
-        };
-        tap();
-        Pilot.Run(0.6f);
-        Assert.True(Sees(ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
-        Assert.DoesNotContain(ZVNLocalization.Get("!!TYPE_YOUR_NAME"), Shown(), StringComparison.OrdinalIgnoreCase);
-    }
-
-    static void Follow(string link) => Vellcourt.Mail.Redirect.CreateFromUri(link)!.Go(null);
-
     [Fact]
     public void Entering_PVP_without_a_running_tournament_says_that_there_is_none()
     {

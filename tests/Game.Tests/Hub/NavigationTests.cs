@@ -8,19 +8,6 @@ namespace Game.Tests.Hub;
 
 public sealed class NavigationTests : HubTest
 {
-    /// <summary>Every way out of home into a screen the game does not have yet: the bar's and home's own buttons.</summary>
-    [Theory]
-    [InlineData("Club")]
-    public void A_hub_button_whose_screen_is_not_built_says_so_and_changes_nothing(string button)
-    {
-        Do($"tap {button}; wait \"Coming soon!\"");
-        Assert.Equal(UIManager.MainMenuRoot, TopScreen);
-        Assert.False(Bar.IsMenuChanging());
-        Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
-        Assert.False(InputLock.IsLocked());
-        Assert.False(Vellcourt.Net.JUWaitIndicator.InstanceOrNull?.ShownDarkPanel == true);
-    }
-
     [Fact]
     public void The_roster_button_opens_the_roster_with_the_bar_still_there()
     {

@@ -5,15 +5,22 @@ using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Hub;
 
 public sealed class PlayerProfileTests : HubTest
 {
+    /// <summary>With factions on, a profile opens for a player whom the faction cache knows.</summary>
+    internal static void KnowMember(string userId) =>
+        FactionFeature.InstanceOrNull?.Manager.AddAllianceUserData(new() { Id = userId, Name = "" });
+
     PlayerProfileScreen Open(JsonMap stats, string? userId = null)
     {
         PlayerProfileScreen.StoreUserStats(stats);
+        if (userId is not null)
+            KnowMember(userId);
         PlayerProfileScreen.OpenPlayerProfile(userId ?? PlayerInfoScript.Profile.ID, null);
         Do("wait PlayerProfileScreen; settle");
         return Stack.TryGetScreen<PlayerProfileScreen>()!;
@@ -237,6 +244,7 @@ public sealed class PlayerContextualMenuTests : HubTest
     {
         // Without an answer the rival's profile shows nothing of the player looked at before.
         PlayerProfileScreen.StoreUserStats(new() { ["pvp_wins"] = 12L, ["pvp_losses"] = 4L });
+        PlayerProfileTests.KnowMember("rival-7");
         PlayerContextualMenu.Show(Anchor, "rival-7", null, null);
         Do("wait PlayerContextualMenuTooltip; tap BUTTON_VIEW; wait PlayerProfileScreen; settle");
 

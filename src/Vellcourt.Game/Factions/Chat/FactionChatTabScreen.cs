@@ -160,11 +160,7 @@ public sealed class FactionChatTabScreen : UITabScreen
             text = " ";
         if (currentFaction?.ID is { } id && FactionFeature.InstanceOrNull is { } factions)
             factions.Server.SetAllianceHeadline(id, text, null);
-        Analytics.QJAnalyticsManager.Instance.TrackAllianceDataV2(
-            "Edit_Day_Message",
-            currentFaction?.ID,
-            currentFaction?.Name
-        );
+        FactionAnalytics.TrackAllianceAttributeDataV2("Edit_Day_Message");
     }
 
     bool MayEditDetails =>

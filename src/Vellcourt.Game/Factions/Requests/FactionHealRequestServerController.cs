@@ -79,7 +79,7 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
             );
             return false;
         }
-        QJAnalyticsManager.Instance.TrackAllianceHelpData("Help Request", character.Form.ID, character.Form.Name);
+        FactionAnalytics.TrackAllianceHelpData("Help Request", character.Form.ID, character.Form.Name);
         SendHealRequest(
             character.UniqueId ?? "",
             character.Form.ID,

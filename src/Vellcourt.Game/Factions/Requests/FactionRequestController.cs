@@ -260,7 +260,7 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
         if (request is not { } shard)
             return;
         FactionRequestFeature.Instance.Server.ServiceRequest(shard.RequestId, null);
-        QJAnalyticsManager.Instance.TrackAllianceHelpData("Fulfill Shard Request", shard.CharacterId);
+        FactionAnalytics.TrackAllianceHelpData("Fulfill Shard Request", shard.CharacterId);
     }
 
     void UpdateTimeStamp()

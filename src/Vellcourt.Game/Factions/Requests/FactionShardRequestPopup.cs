@@ -270,7 +270,7 @@ public sealed class RequestShardConfirmPopup : PopupContentScreen
     {
         if (!success || characterItem is not { } character)
             return;
-        QJAnalyticsManager.Instance.TrackAllianceHelpData("Send Shard Request", character.Form.ID);
+        FactionAnalytics.TrackAllianceHelpData("Send Shard Request", character.Form.ID);
         CloseScreen();
     }
 }

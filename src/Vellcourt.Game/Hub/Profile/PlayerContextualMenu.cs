@@ -50,7 +50,8 @@ public static class PlayerContextualMenu
     {
         if (factionId == defaultGuid || string.IsNullOrEmpty(factionId))
             factionId = null;
-        if (Alliances is not { } alliances)
+        // Without a session (a test, the gallery) there is nothing to fetch: the menu shows what the cache holds.
+        if (Alliances is not { } alliances || Boot.SessionManager.InstanceOrNull?.session is null)
         {
             ShowFromCache(anchor, userId, factionId, message, offset, buttons);
             return;
@@ -117,6 +118,8 @@ public static class PlayerContextualMenu
         out AllianceData? faction
     )
     {
+        if (factionId == defaultGuid || string.IsNullOrEmpty(factionId))
+            factionId = null;
         user = Alliances?.GetCachedUserData(userId);
         if (user is { AllianceID.Length: > 0 })
             factionId = user.AllianceID;

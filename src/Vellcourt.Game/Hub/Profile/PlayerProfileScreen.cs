@@ -118,7 +118,12 @@ public sealed partial class PlayerProfileScreen : UIScreen
             tabContent.Alpha = 0;
             foreach (var label in new[] { val_LastOnline, val_Rank, val_Xp, val_Name, val_Faction })
                 label.Text = "";
-            if (!FactionGate || userData?.FavoriteSSList is not null || userData is null)
+            if (
+                !FactionGate
+                || userData?.FavoriteSSList is not null
+                || userData is null
+                || Boot.SessionManager.InstanceOrNull?.session is null
+            )
                 Fill(userData, self: false);
             else
             {

@@ -40,4 +40,28 @@ static class FactionSamples
         stage.Pilot.Do(
             "start\ntap Chat\ntap InputField\ntype Coach Vell\ntap Yes\nwait ChatInput\ntap ChatInput\ntype Who's playing tonight?\ntap Send\nsettle"
         );
+
+    /// <summary>Another manager's faction, open and half full, in detail for a player without a faction.</summary>
+    [Sample("Journey/FactionDetails", LaunchGame = true, Seconds = 1)]
+    static void FactionDetails(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        var faction = new AllianceData("Court Kings", "KINGS", 12)
+        {
+            ID = "sample",
+            MaxMemberCount = 30,
+            Level = 3,
+            XP = 420,
+            XPtoNext = 1000,
+            Power = 48250,
+            Description = "We play every night. Say hi in chat <b>first</b>!",
+            IconID = "FactionIcon_Flame",
+            FrameID = "FactionFrame_Gold",
+        };
+        Vellcourt.Ui.UIManager.Instance.QueuePush(
+            FactionDetailsController.PREFAB_NAME,
+            new() { [FactionDetailsController.infoKey_Faction] = faction }
+        );
+        stage.Pilot.Do("settle FactionDetailsController");
+    }
 }

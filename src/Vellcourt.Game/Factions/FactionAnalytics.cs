@@ -1,0 +1,109 @@
+using Vellcourt.Analytics;
+using Vellcourt.Modes;
+using ZVN.GameFeatures;
+
+namespace Vellcourt.Factions;
+
+/// <summary>
+/// The analytics event of what the player does in and with a faction: each carries the faction's level, size, policy,
+/// power and recruiting message, and the player's role in it; the faction's user properties follow.
+/// </summary>
+public static class FactionAnalytics
+{
+    public const string EventAlliance = "alliance";
+    public const string ParamAllianceId = "id";
+    public const string ParamAllianceLevel = "alliance_level";
+
+    const string PropertyMembers = "alliance_members";
+    const string PropertyRank = "alliance_rank";
+    const string PropertyRole = "alliance_role";
+    const string PropertyId = "alliance_id";
+    const string PropertyName = "alliance_name";
+
+    static AllianceManager? Manager => FactionFeature.InstanceOrNull?.Manager;
+
+    /// <summary>
+    /// Sends "alliance" of a type. Without a faction given it is the player's own, and a player without one sends
+    /// nothing; "Leave" then clears the faction's properties, any other type sets them.
+    /// </summary>
+    public static void TrackAllianceDataV2(string type, JsonMap? extra = null, AllianceData? allianceData = null)
+    {
+        if (QJAnalyticsManager.InstanceOrNull is not { } analytics)
+            return;
+        var faction = allianceData ?? Manager?.PlayerAlliance;
+        if (faction is null || (allianceData is null && !faction.hasRealAllianceName))
+            return;
+        var parameters = extra is null ? new JsonMap() : new JsonMap(extra);
+        var member = Manager?.GetCachedUserData(FactionFeature.PlayerID);
+        var rights = FactionPermissionsDataManager.GetMemberPermissions(member);
+        parameters["type"] = type;
+        parameters[ParamAllianceId] = 1;
+        parameters[ParamAllianceLevel] = faction.Level;
+        if (PVPFeature.InstanceOrNull?.ActiveTournamentEntry is { } tournament)
+        {
+            parameters["season_id"] = tournament.SeasonID;
+            parameters["tournament_id"] = tournament.TournamentID;
+        }
+        parameters["boost_enabled"] = false;
+        parameters["boost_id"] = "";
+        parameters["guild_members"] = faction.MemberCount;
+        parameters["privacy"] = faction.RecruitmentStatus;
+        parameters["power"] = (int)faction.Power;
+        parameters["recruiting_message"] = faction.Description;
+        if (!parameters.ContainsKey("role") && rights is not null)
+            parameters["role"] = FactionPermissionsDataManager.Instance.GetData(rights.ID, allowNull: true) is { } row
+                ? row.Name
+                : rights.ID;
+        analytics.TrackEvent(EventAlliance, parameters);
+        if (type == "Leave")
+        {
+            analytics.ClearProperty(PropertyMembers, typeof(int));
+            analytics.ClearProperty(PropertyRank, typeof(int));
+            analytics.ClearProperty(PropertyRole, typeof(string));
+            analytics.ClearProperty(PropertyId, typeof(string));
+            analytics.ClearProperty(PropertyName, typeof(string));
+            return;
+        }
+        analytics.SetProperty(PropertyMembers, faction.MemberCount);
+        if (rights is not null)
+        {
+            analytics.SetProperty(PropertyRank, rights.FactionRank);
+            analytics.SetProperty(PropertyRole, rights.ID);
+        }
+        analytics.SetProperty(PropertyId, faction.ID);
+        analytics.SetProperty(PropertyName, faction.Name);
+    }
+
+    public static void TrackAllianceAssignRankDataV2(string type, string newRank) =>
+        TrackAllianceDataV2(type, new() { ["role"] = newRank });
+
+    /// <summary>The character's name is the table's, whatever the caller says.</summary>
+    public static void TrackAllianceHelpData(string type, string characterId, string characterName = "") =>
+        TrackAllianceDataV2(
+            type,
+            new()
+            {
+                ["character_id"] = characterId,
+                ["character_name"] =
+                    Characters.CharacterDataManager.Instance.GetData(characterId, allowNull: true)?.Name ?? "",
+            }
+        );
+
+    public static void TrackAllianceHelpDataV2(string type, string ssId, string ssName) =>
+        TrackAllianceDataV2(type, new() { ["ss_id"] = ssId, ["ss_name"] = ssName });
+
+    public static void TrackAllianceAttributeDataV2(string attributeType) =>
+        TrackAllianceDataV2("attribute", new() { ["attribute_type"] = attributeType });
+
+    public static void TrackAllianceDataJoinedWar() => TrackAllianceDataV2("join_war");
+
+    /// <summary>A member's rank in the faction cache, the player's own without a name; 1 for one not cached.</summary>
+    public static int GetRankInAlliance(string name)
+    {
+        if (name.Length == 0)
+            name = Players.PlayerInfoScript.InstanceOrNull is not null
+                ? Players.PlayerInfoScript.Profile.MultiplayerPlayerName ?? ""
+                : "";
+        return Manager?.GetAllianceUserDataByName(name)?.Rank ?? 1;
+    }
+}

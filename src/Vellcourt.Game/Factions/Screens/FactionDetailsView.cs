@@ -1,0 +1,329 @@
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Factions;
+
+/// <summary>
+/// What the faction's details show, shared by the popup that shows any faction and the faction hub's tab that shows the
+/// player's own: the tile, level and experience, the recruiting message, how it recruits, the feud trophy, the members
+/// and the actions open to the viewer.
+/// </summary>
+public sealed class FactionDetailsView : Component
+{
+    public const string PREFAB_NAME = "frontEnd_faction_details_view";
+    public const float TrophyRosterInset = 50;
+    public const int MaxRecruitingMessage = 140;
+    public const int MaxMassMessageBody = 420;
+    public const int MaxMassMessageTitle = 20;
+
+    public Transform factionTile_Root = null!;
+    public ZVNTextComponent currentLevel = null!;
+    public ZVNTextComponent nextLevel = null!;
+    public ZVNTextComponent factionType = null!;
+    public ZVNTextComponent xpProgress = null!;
+    public BarFill xpProgressImage = null!;
+    public SceneObject buttonParent = null!;
+    public SceneObject goEditButton = null!;
+    public SceneObject? goEditBadge;
+    public SceneObject goMassMessageButton = null!;
+    public SceneObject goLeaveButton = null!;
+    public SceneObject goFeudButton = null!;
+    public ZVNTextComponent recruitingMessage = null!;
+    public SceneObject joinParent = null!;
+    public SceneObject requestParent = null!;
+    public SceneObject closedParent = null!;
+    public SceneObject searchParent = null!;
+    public Button joinButton = null!;
+    public Button requestButton = null!;
+    public ZVNTextComponent requestLabel = null!;
+    public ZVNTextComponent closedHintText = null!;
+    public SceneObject CooldownTimerParent = null!;
+    public ZVNTextComponent CooldownTimerText = null!;
+    public SceneObject FreudTrophyObject = null!;
+    public List<Image> FreudTrophyImage = [];
+    public ZVNTextComponent? TrophyHelpText;
+    public SceneObject toolTipRoot = null!;
+    public FactionRosterController rosterController = null!;
+
+    [field: NotCopied]
+    public AllianceData? Alliance { get; private set; }
+
+    [field: NotCopied]
+    public string allianceID { get; private set; } = "";
+
+    [field: NotCopied]
+    public FactionTileController? factionTile { get; private set; }
+
+    [field: NotCopied]
+    public bool requested { get; private set; }
+
+    [field: NotCopied]
+    public bool canJoin { get; private set; } = true;
+
+    [NotCopied]
+    float canJoinDeltaTime = 1;
+
+    [field: NotCopied]
+    public string trophyHelpString { get; private set; } = "";
+
+    /// <summary>True for the hub's tab, which shows the player's own faction and has no join of its own.</summary>
+    [NotCopied]
+    public bool isTab;
+
+    static FactionFeature? Feature => FactionFeature.InstanceOrNull;
+    static AllianceManager? Manager => Feature?.Manager;
+    static AllianceData? PlayerFaction => Manager?.PlayerAlliance;
+    static bool InFaction => PlayerFaction?.hasRealAllianceName == true;
+    bool ShowsOwnFaction => Alliance is { } shown && InFaction && shown.ID == PlayerFaction!.ID;
+
+    public void Populate(AllianceData faction)
+    {
+        (Alliance, allianceID) = (faction, faction.ID);
+        FillTile(faction);
+        recruitingMessage.Text =
+            faction.Description.Length == 0 || faction.Description == " "
+                ? ""
+                : $"<b>{ZVNLocalization.Get("!!ALLIANCE_CREATEHEADLINE")}{ZVNLocalization.Get("!!COLON_FORMAT")}</b> <i>{RichText.Escape(faction.Description)}";
+        currentLevel.Text = faction.Level.ToString(CultureInfo.InvariantCulture);
+        nextLevel.Text = (faction.Level + 1).ToString(CultureInfo.InvariantCulture);
+        xpProgress.Text = FactionPerksDataManager.GetFactionExpStrings(faction.XP, faction.XPtoNext);
+        xpProgressImage.FillAmount = FactionPerksDataManager.GetFactionExpPercent(faction.XP, faction.XPtoNext);
+        FillTrophy(faction);
+        if (FactionTileController.StatusKey(faction.RecruitmentStatus) is { } status)
+            factionType.SetLocText(status);
+        FillButtonGroups(faction);
+        UpdateButtonsByPermission();
+    }
+
+    void FillTile(AllianceData faction)
+    {
+        if (factionTile is null)
+            factionTile = factionTile_Root.SceneObject.GetInChildren<FactionTileController>();
+        factionTile?.Populate(new FactionTileData(faction), showStatus: true);
+    }
+
+    void FillTrophy(AllianceData faction)
+    {
+        FreudTrophyObject.SetActive(false);
+        trophyHelpString = "";
+        TrophyHelpText?.Text = "";
+        if (faction.FactionFeudTrophy.Length == 0)
+            return;
+        var trophy = FactionFeudTrophyDataManager.Instance.GetData(faction.FactionFeudTrophy, allowNull: true);
+        if (trophy is null)
+            return;
+        if (FreudTrophyImage.Count > 0 && trophy.trophyArt.Length > 0)
+        {
+            foreach (var image in FreudTrophyImage)
+                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(trophy.trophyArt, image);
+            FreudTrophyObject.SetActive(true);
+        }
+        trophyHelpString = TrophyHelp(ZVNLocalization.Get("!!FF_TROPHY_GIVES_BOOST"), trophy.trophyBoost);
+        TrophyHelpText?.Text = trophyHelpString;
+    }
+
+    /// <summary>The boosts' names after the opening text: the first on a new line, the last after " &amp; ", then "!".</summary>
+    public static string TrophyHelp(string opening, string boosts)
+    {
+        var ids = boosts.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (ids.Length == 0)
+            return opening;
+        var text = new System.Text.StringBuilder(opening);
+        for (var i = 0; i < ids.Length; i++)
+            text.Append(
+                    i == 0 ? "\n"
+                    : i == ids.Length - 1 ? " & "
+                    : ", "
+                )
+                .Append(Battle.BoostController.GetBoostNameByID(ids[i]));
+        return text.Append('!').ToString();
+    }
+
+    void FillButtonGroups(AllianceData faction)
+    {
+        foreach (var group in (SceneObject[])[joinParent, requestParent, closedParent, CooldownTimerParent])
+            group.SetActive(false);
+        if (InFaction)
+        {
+            var own = faction.Name == PlayerFaction!.Name;
+            buttonParent.SetActive(own);
+            searchParent.SetActive(own);
+            return;
+        }
+        buttonParent.SetActive(false);
+        searchParent.SetActive(false);
+        var hasRoom = isTab || faction.MemberCount < faction.MaxMemberCount;
+        if (hasRoom)
+        {
+            joinParent.SetActive(faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_OPEN);
+            requestParent.SetActive(faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_REQUEST);
+            closedParent.SetActive(faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_CLOSED);
+        }
+        else
+        {
+            closedHintText.SetLocText("!!ALLIANCE_JOIN_FULL_TITLE");
+            closedParent.SetActive(true);
+        }
+        UpdateRequestButton();
+    }
+
+    public void UpdateRequestButton()
+    {
+        requested = Manager?.IsPendingApplication(allianceID) == true;
+        requestButton.Interactable = (Feature?.GetSecondsUntilCanJoin() ?? 0) < 1 && !requested;
+        requestLabel.SetLocText(requested ? "!!ALLIANCE_REQUESTED_LABEL" : "!!FACTION_JOIN_REQUEST");
+    }
+
+    /// <summary>Edit for a role that may change the faction; the mass message for its leaders and officers.</summary>
+    public void UpdateButtonsByPermission()
+    {
+        goEditButton.SetActive(false);
+        goMassMessageButton.SetActive(false);
+        goEditBadge?.SetActive(false);
+        if (Alliance is not { } faction || !InFaction || faction.Name != PlayerFaction!.Name)
+            return;
+        if (Manager!.GetPlayerUserData() is not { } member)
+            return;
+        if (FactionPermissionsDataManager.GetMemberPermissions(member) is not { } rights)
+            return;
+        var edits = rights.EditFactionStatus || rights.EditFactionDetails;
+        goEditButton.SetActive(edits);
+        goEditBadge?.SetActive(edits && isTab && PlayerInfoScript.Profile.HasNewFactionIconOrFrame());
+        goMassMessageButton.SetActive(
+            member.Role is AllianceManager.ROLE_LEADER or AllianceManager.ROLE_OFFICER or "CoLeader"
+        );
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isTab || InFaction)
+            return;
+        canJoinDeltaTime += Time.Delta;
+        if (canJoinDeltaTime >= 1)
+        {
+            canJoinDeltaTime = 0;
+            var seconds = Feature?.GetSecondsUntilCanJoin() ?? 0;
+            canJoin = seconds < 1;
+            if (seconds > 0)
+                CooldownTimerText.Text = PlayerInfoScript.BuildSeasonDaysString(seconds);
+        }
+        joinButton.Interactable = canJoin;
+        requestButton.Interactable = canJoin && !requested;
+        CooldownTimerParent.SetActive(!canJoin);
+    }
+
+    // Events of the faction's server.
+
+    /// <summary>A member came or went: the tile's power and count follow the player's own faction.</summary>
+    public void OnMembersChanged()
+    {
+        if (factionTile is null || Alliance is null)
+            return;
+        if (ShowsOwnFaction)
+            Alliance = PlayerFaction;
+        factionTile.UpdateFactionPower((int)Alliance!.Power);
+        factionTile.UpdateMemberCount(Alliance.MemberCount, Alliance.MaxMemberCount);
+        UpdateButtonsByPermission();
+    }
+
+    public void OnPlayerFactionUpdated()
+    {
+        if (Alliance is not null && InFaction && Alliance.ID == PlayerFaction!.ID)
+            Populate(PlayerFaction);
+    }
+
+    // Buttons.
+
+    public void OnClickPerks()
+    {
+        if (Alliance is { } faction)
+            UIManager.Instance.QueuePush(FactionPerksController.PREFAB_NAME, new() { ["faction"] = faction });
+    }
+
+    public void OnClickSearch() => FactionJoinHubScreen.PushFactionJoinHub();
+
+    public void OnClickInfo()
+    {
+        if (trophyHelpString.Length > 0)
+            UIToolTipController.Instance.Show(toolTipRoot, ZVNLocalization.Get(trophyHelpString));
+    }
+
+    public void OnClickEditRecruitingMessage()
+    {
+        if (PlayerFaction is not { } faction)
+            return;
+        SimplePopupController.Instance.ShowInput(
+            "!!FACTION_RECRUITING_MESSAGE",
+            OnRecruitingMessageConfirmed,
+            okText: "!!BUTTON_CONFIRM",
+            primaryInputConfig: new(MaxRecruitingMessage, faction.Description)
+        );
+    }
+
+    void OnRecruitingMessageConfirmed()
+    {
+        if (PlayerFaction is not { } faction || Feature is not { } feature)
+            return;
+        var text = SimplePopupController.Instance.GetInputValue();
+        if (ProfanityFilterDataManager.Instance.IsLoaded)
+            text = ProfanityFilterDataManager.Instance.ReplaceProfanity(text);
+        feature.Server.SetAllianceDescription(faction.ID, text, null);
+        FactionAnalytics.TrackAllianceAttributeDataV2("Edit Recruiting Message");
+    }
+
+    public void ShowMassMessage()
+    {
+        var popups = SimplePopupController.Instance;
+        popups.ClearInputFields();
+        popups.ShowInput(
+            "!!FACTION_MASS_MESSAGING_TITLE",
+            OnMassMessageConfirmed,
+            okText: "!!CHAT_SEND",
+            primaryInputConfig: new(MaxMassMessageBody),
+            secondaryInputConfig: new(MaxMassMessageTitle),
+            default_text1: "!!FACTION_MASS_MESSAGE_ENTER_BODY",
+            default_text2: "!!FACTION_MASS_MESSAGE_ENTER_TITLE",
+            customData: isTab ? new CustomDataObject { IsInputMultiLine = true } : null
+        );
+        ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
+    }
+
+    void OnMassMessageConfirmed()
+    {
+        var popups = SimplePopupController.Instance;
+        var (body, title) = (popups.GetInputValue(), popups.GetSecondaryInputValue());
+        if (ProfanityFilterDataManager.Instance.IsLoaded)
+            (body, title) = (
+                ProfanityFilterDataManager.Instance.ReplaceProfanity(body),
+                ProfanityFilterDataManager.Instance.ReplaceProfanity(title)
+            );
+        if (body.Trim().Length == 0)
+        {
+            StartRoutine(ReopenMassMessage());
+            return;
+        }
+        Feature?.Server.SyndicateSendMessage(title, body, null);
+    }
+
+    IEnumerator ReopenMassMessage()
+    {
+        while (SimplePopupController.Instance.IsActive)
+            yield return null;
+        ShowMassMessage();
+    }
+
+    public void OnClickGoToFeud() =>
+        FactionFeudFeature.InstanceOrNull?.Manager.UnifiedUpdate(
+            FactionFeudManager.UnifiedUpdateCallbackFlag.Routing_FeudHub
+        );
+}

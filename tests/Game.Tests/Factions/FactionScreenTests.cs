@@ -1,0 +1,184 @@
+using Vellcourt.Engine;
+using Vellcourt.Factions;
+using Vellcourt.Players;
+using ZVN.GameFeatures;
+using ServerFactions = Vellcourt.Server.Factions.Factions;
+using ServerPlayer = Vellcourt.Server.Accounts.Player;
+
+namespace Game.Tests.Factions;
+
+/// <summary>The faction screens against the real client and server: the form, the list of factions and the roster.</summary>
+public sealed class FactionScreenTests : OnlineTest
+{
+    public FactionScreenTests()
+    {
+        LoadGates("faction");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        OnServer(player => player.Inventory.Grant("HardCurrency", 1000));
+    }
+
+    static FactionFeature Feature => FactionFeature.Instance;
+
+    static AllianceManager Manager => Feature.Manager;
+
+    static T Live<T>(string template)
+        where T : Component => Templates.Instantiate(template).GetInChildren<T>(includeInactive: true)!;
+
+    void Found(string name) =>
+        Assert.True(
+            Link.Await(done =>
+                Feature.Server.CreateAlliance(name, name, "", " ", "", "", "", "EN", "open", "00000000", done)
+            ).Success
+        );
+
+    string FactionOfAnother(string founder, string name) =>
+        Server.Transact(call =>
+            call.Get<ServerFactions>().Found(ServerPlayer.Create(call, founder), name, ServerFactions.Open)
+        );
+
+    [Theory]
+    [InlineData("ab", false, true)]
+    [InlineData("abc", true, true)]
+    [InlineData("Fifteen Letters", true, true)]
+    [InlineData("Sixteen Letters!", false, false)]
+    [InlineData("  ab  ", false, true)]
+    [InlineData("Night-Owls", true, false)]
+    [InlineData("", false, false)]
+    public void A_name_passes_on_its_trimmed_length_and_on_the_kinds_of_character_it_holds(
+        string name,
+        bool length,
+        bool characters
+    )
+    {
+        Assert.Equal(length, FactionEditNested.IsOfValidLength(name));
+        Assert.Equal(characters, FactionEditNested.IsCleanName(name));
+    }
+
+    [Fact]
+    public void A_message_takes_no_line_feed_no_emoji_half_and_nothing_past_its_length()
+    {
+        var full = new string('a', FactionEditNested.maxMessageCharCount);
+        Assert.Equal('\0', FactionEditNested.ValidateMessageCharacter(full, 'b'));
+        Assert.Equal('\0', FactionEditNested.ValidateMessageCharacter("", '\n'));
+        Assert.Equal('\0', FactionEditNested.ValidateMessageCharacter("", "😀"[0]));
+        Assert.Equal('é', FactionEditNested.ValidateMessageCharacter("", 'é'));
+        Assert.Equal("<color=#FF0000>16</color>/15", FactionEditNested.CountText(16, 15));
+        Assert.Equal("15/15", FactionEditNested.CountText(15, 15));
+    }
+
+    [Fact]
+    public void A_window_of_twenty_of_twenty_five_never_shows_the_weakest()
+    {
+        for (var i = 0; i < 200; i++)
+            Assert.InRange(FactionSearchNested.WindowStart(25, 20), 0, 4);
+        Assert.Equal(0, FactionSearchNested.WindowStart(20, 20));
+        Assert.Equal(0, FactionSearchNested.WindowStart(5, 20));
+    }
+
+    [Fact]
+    public void The_list_leaves_out_the_players_own_faction_and_a_search_finds_another_by_name()
+    {
+        FactionOfAnother("Rival", "Court Kings");
+        FactionOfAnother("Other", "Tip Top");
+        Found("Vell Hoopers");
+        var list = Live<FactionSearchNested>(FactionSearchNested.PREFAB_NAME);
+
+        list.Populate(isJoinTab: false);
+        Host.RunUntil(() => list.Rows.Count > 0, limitSeconds: 10);
+        Assert.DoesNotContain("Vell Hoopers", list.Rows.Select(row => row.allianceData.Name));
+
+        list.searchField.Text = "  court kings ";
+        list.OnClickSearch();
+        Host.RunUntil(() => list.Rows.Count == 1, limitSeconds: 10);
+        Assert.Equal("Court Kings", list.Rows[0].allianceData.Name);
+        Assert.Equal("", list.searchField.Text);
+        Assert.False(list.resultNotFoundParent.IsActiveSelf);
+
+        list.searchField.Text = "Nobody";
+        list.OnClickSearch();
+        Host.RunUntil(() => list.Rows.Count == 0, limitSeconds: 10);
+        Host.Run(0.5f);
+        Assert.True(list.resultNotFoundParent.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_refused_edit_keeps_the_form_open_with_what_was_typed_and_an_accepted_one_reaches_the_server()
+    {
+        Found("Vell Hoopers");
+        var form = Live<FactionEditNested>(FactionEditNested.PREFAB_NAME);
+        form.Setup();
+        form.PopulateNested();
+        Assert.False(form.factionName.Interactable);
+        Assert.True(form.confirmButton.SceneObject.IsActiveSelf);
+
+        // A character the server will not keep stands for any refusal.
+        form.messageOfTheDay.Text = "Practice\u0007";
+        form.OnClickConfirm();
+        Host.RunUntil(() => !form.IsConfirming, limitSeconds: 10);
+        TakeErrors();
+        Assert.True(form.LastEditRefused);
+        Assert.Equal("Practice\u0007", form.messageOfTheDay.Text);
+
+        form.messageOfTheDay.Text = "Practice at eight";
+        form.OnClickConfirm();
+        Host.RunUntil(() => !form.IsConfirming, limitSeconds: 10);
+        Assert.False(form.LastEditRefused);
+        Assert.Equal("Practice at eight", Manager.PlayerAlliance.Headline);
+    }
+
+    [Fact]
+    public void The_roster_ranks_by_power_and_keeps_following_the_players_faction_after_a_fresh_copy()
+    {
+        Found("Vell Hoopers");
+        var roster = Live<FactionDetailsTabScreen>(FactionDetailsTabScreen.PREFAB_NAME).details.rosterController;
+        Host.Run(0.1f);
+        roster.Populate(Manager.PlayerAlliance);
+        Assert.Equal(Manager.PlayerAlliance.MemberIds.Count, roster.Rows.Count);
+
+        Server.Transact(call =>
+        {
+            var newcomer = ServerPlayer.Create(call, "Newcomer");
+            call.Get<ServerFactions>().AddMember(Manager.PlayerAlliance.ID, newcomer, "Recruit");
+            return newcomer;
+        });
+        var before = Manager.PlayerAlliance;
+        Assert.True(Link.Await(done => Feature.Server.GetPlayerAlliance(done)).Success);
+        Assert.NotSame(before, Manager.PlayerAlliance);
+
+        Assert.Equal(Manager.PlayerAlliance.MemberIds.Count, roster.Rows.Count);
+        Assert.Contains("Newcomer", roster.Rows.Select(row => row.UserData!.Name));
+        Assert.Equal(
+            Enumerable.Range(1, roster.Rows.Count),
+            roster.Rows.Select(row => row.UserData!.PlayerRankInFaction)
+        );
+        Assert.Equal(
+            roster.Rows.Select(row => row.UserData!.PlayerPower).OrderDescending(),
+            roster.Rows.Select(row => row.UserData!.PlayerPower)
+        );
+    }
+
+    [Fact]
+    public void A_leader_is_told_that_the_lead_passes_on_and_a_member_only_that_he_leaves()
+    {
+        Found("Vell Hoopers");
+        Server.Transact(call =>
+        {
+            var newcomer = ServerPlayer.Create(call, "Newcomer");
+            call.Get<ServerFactions>().AddMember(Manager.PlayerAlliance.ID, newcomer, "Recruit");
+            return newcomer;
+        });
+        Assert.True(Link.Await(done => Feature.Server.GetPlayerAlliance(done)).Success);
+        Assert.Equal("!!FACTION_CONFIRM_LEAVE_LEADER", FactionPopupViews.QuitBody());
+
+        Assert.True(Link.Await(done => Manager.Leave(done)).Success);
+        var rivals = FactionOfAnother("Rival", "Court Kings");
+        Server.Transact(call =>
+        {
+            call.Get<ServerFactions>().AddMember(rivals, Link.PlayerId, "Recruit");
+            return rivals;
+        });
+        Assert.True(Link.Await(done => Feature.Server.GetPlayerAlliance(done)).Success);
+        Assert.Equal("!!ALLIANCE_CONFIRM_LEAVE", FactionPopupViews.QuitBody());
+    }
+}

@@ -1,0 +1,119 @@
+using Vellcourt.Factions;
+using Vellcourt.Piloting;
+using Vellcourt.Server;
+using ZVN.GameFeatures;
+using ServerFactions = Vellcourt.Server.Factions.Factions;
+using ServerPlayer = Vellcourt.Server.Accounts.Player;
+
+namespace Journeys;
+
+/// <summary>A manager's road through the factions and the public chat, by taps alone, and what a relaunch keeps.</summary>
+public sealed class FactionTests : JourneyFolder
+{
+    const string Own = "Vell Hoopers";
+    const string Rivals = "Court Kings";
+
+    /// <summary>Another manager founds a faction that anyone may join.</summary>
+    static string FoundedByAnother(Pilot pilot, string founder, string name) =>
+        pilot.Server.Transact(call =>
+            call.Get<ServerFactions>().Found(ServerPlayer.Create(call, founder), name, ServerFactions.Open)
+        );
+
+    static string? FactionOnServer(Pilot pilot) =>
+        pilot.Server.Transact(call => call.Get<ServerFactions>().MembershipOf(pilot.Link.PlayerId)?.FactionId);
+
+    static AllianceData PlayerFaction => FactionFeature.Instance.Manager.PlayerAlliance;
+
+    // The player's verbs.
+
+    static void NameTheTeam(Pilot pilot) =>
+        pilot.Do("wait InputField\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
+
+    static void SayInPublicChat(Pilot pilot, string line) => pilot.Do($"tap ChatInput\ntype {line}\ntap Send\nsettle");
+
+    static void FoundFaction(Pilot pilot, string name) =>
+        pilot.Do(
+            $"""
+            tap frontEnd_generic_tab_button_0
+            settle
+            tap FactionName
+            type {name}
+            tap Emblem
+            wait LogoTile
+            tap LogoTile#2
+            tap Use
+            tap Close
+            settle
+            tap CreateFaction
+            settle
+            """
+        );
+
+    static void FindAndJoin(Pilot pilot, string search, string name) =>
+        pilot.Do(
+            $"""
+            tap frontEnd_generic_tab_button_2
+            settle
+            tap SearchField
+            type {search}
+            tap SearchButton
+            settle
+            tap "{name}"
+            wait FactionDetailsController
+            tap JoinFaction
+            settle
+            """
+        );
+
+    [Fact]
+    public void A_manager_chats_in_public_founds_a_faction_with_a_crest_and_it_is_all_there_after_a_relaunch()
+    {
+        string rivals;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            rivals = FoundedByAnother(pilot, "Dana Okafor", Rivals);
+
+            pilot.Do("tap Chat");
+            NameTheTeam(pilot);
+            SayInPublicChat(pilot, "Who is playing tonight?");
+            Assert.Contains(
+                "Who is playing tonight?",
+                ChatFeature.Instance.GlobalChannel!.Messages.Select(message => message.Message)
+            );
+            pilot.Do("tap Close\nsettle");
+
+            pilot.Do("tap Club\nsettle UI_FrontEnd_Faction_Join_Hub");
+            FoundFaction(pilot, Own);
+            Assert.Equal(Own, PlayerFaction.Name);
+            Assert.Equal("FactionIcon_Crown", PlayerFaction.IconID);
+            Assert.Equal(PlayerFaction.ID, FactionOnServer(pilot));
+        }
+
+        using (var again = new Pilot(Options))
+        {
+            again.Do("start");
+            Assert.Equal(Own, PlayerFaction.Name);
+            Assert.Equal("FactionIcon_Crown", PlayerFaction.IconID);
+            again.Do("tap Chat\nsettle");
+            again.Do("wait \"Who is playing tonight?\"");
+            Assert.NotEqual(rivals, FactionOnServer(again));
+        }
+    }
+
+    [Fact]
+    public void A_manager_without_a_faction_finds_one_by_its_name_and_joins_it()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        var rivals = FoundedByAnother(pilot, "Dana Okafor", Rivals);
+        pilot.Do("tap Club");
+        NameTheTeam(pilot);
+        pilot.Do("settle UI_FrontEnd_Faction_Join_Hub");
+
+        FindAndJoin(pilot, "court", Rivals);
+
+        Assert.Equal(rivals, FactionOnServer(pilot));
+        Assert.Equal(Rivals, PlayerFaction.Name);
+    }
+}
