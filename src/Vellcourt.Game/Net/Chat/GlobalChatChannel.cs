@@ -11,7 +11,10 @@ public sealed class GlobalChatChannel(int channelIndex) : ChatChannel(CreateChan
 {
     public const string CHANNEL_PREFIX = "ChatGlobal";
 
-    /// <summary>An index that the language has no room for stands for a room picked at random.</summary>
+    /// <summary>
+    /// An index that the language has no room for stands for a room picked at random, apart from the game's own draws:
+    /// joining the chat never changes how a match goes.
+    /// </summary>
     public static string CreateChannelName(int channelIndex)
     {
         if (
@@ -20,7 +23,7 @@ public sealed class GlobalChatChannel(int channelIndex) : ChatChannel(CreateChan
         )
             return CHANNEL_PREFIX;
         if (channelIndex < 1 || channelIndex > row.SubChannelCount)
-            channelIndex = ZVNRandom.GetRandomIndex(row.SubChannelCount) + 1;
+            channelIndex = Chance.Cosmetic.Next(row.SubChannelCount) + 1;
         return $"{CHANNEL_PREFIX}_{row.ID}{channelIndex}";
     }
 
