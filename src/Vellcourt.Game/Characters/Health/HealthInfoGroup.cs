@@ -163,22 +163,45 @@ public sealed class HealthInfoGroup : Component
         RefreshPrice();
     }
 
-    /// <summary>His health now and at full, with the boosts of the pre-match screen or, elsewhere, his trainers.</summary>
+    /// <summary>
+    /// His health now and at full, with the boosts of the pre-match screen, an opponent's scaled as his quest's
+    /// loadout scales it, or elsewhere with his trainers.
+    /// </summary>
     (int Current, int Full) HealthOf(CharacterItem character)
     {
         if (
             UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName == PreMatchScreen
             && BoostController.InstanceOrNull is { } boosts
         )
+        {
+            var factor = StatsFactor(character);
             return (
-                boosts.GetWrestlerHealthBoost(character, isMax: false, isOpponent),
-                boosts.GetWrestlerHealthBoost(character, isMax: true, isOpponent)
+                (int)(factor * boosts.GetWrestlerHealthBoost(character, isMax: false, isOpponent)),
+                (int)(factor * boosts.GetWrestlerHealthBoost(character, isMax: true, isOpponent))
             );
+        }
         BoostController.GetWrestlerHealthWithTrainerBuffR15(character, out var hp, out var maxHP);
         return (hp, maxHP);
     }
 
     const string PreMatchScreen = "frontEnd_preMatch";
+
+    /// <summary>
+    /// How much an opponent's stats are scaled in the quest under way: the factor of the last loadout of the quest's
+    /// first wave that names his group; 1 for the player's own, in a feud, or without a quest.
+    /// </summary>
+    public float StatsFactor(CharacterItem character)
+    {
+        if (
+            !isOpponent
+            || character.InFactionFeud
+            || PlayerInfoScript.InstanceOrNull?.StateData.CurrentActiveQuest is not { } quest
+            || character.Form?.SSGroupID is not { Length: > 0 } group
+        )
+            return 1;
+        var loadout = quest.SetLoadouts?.LastOrDefault(row => row.CharacterID?.Contains(group) == true);
+        return loadout?.GetAIStatsFactor(CharacterStat.HP) ?? 1;
+    }
 
     public void SetState(HealthInfoState state)
     {
