@@ -402,7 +402,7 @@ public sealed partial class TutorialController
             button.Lock = !off;
             if (!off && TutPanel?.IsChevronVisible() != true)
                 ShowChevron(targets, oneWay: true);
-            TutPanel?.SetHandVisible(button.Lock);
+            TutPanel?.SetChevronVisible(button.Lock);
             yield return null;
         }
     }

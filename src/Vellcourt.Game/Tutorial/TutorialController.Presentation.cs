@@ -22,7 +22,7 @@ public sealed partial class TutorialController
     public void SetHandVisible(bool visible)
     {
         if (currentState is not null)
-            TutPanel?.SetHandVisible(visible);
+            TutPanel?.SetChevronVisible(visible);
     }
 
     public void UnlockButtonInput() => InputLock.StopButtonLock();

@@ -160,7 +160,7 @@ public sealed partial class TutorialPanel
             chev.Setup(targets!, oneWay);
     }
 
-    public void SetHandVisible(bool visible) => chev.SetVisible(visible);
+    public void SetChevronVisible(bool visible) => chev.SetVisible(visible);
 
     public bool IsChevronVisible() => chev.IsVisible;
 
