@@ -24,8 +24,12 @@ static class FactionRequestTemplates
     const float ItemSize = 56;
     const float StarSize = 14;
     const int MostStars = 6;
-    const float TileWidth = 88;
-    const float TileHeight = 120;
+
+    // Five characters to a row of the picker; the heal list's tiles are larger, for the time left on an injury.
+    const float TileWidth = 80;
+    const float TileHeight = 108;
+    const float HealTileWidth = 112;
+    const float HealTileHeight = 150;
     const float ListHeight = 520;
 
     [Template(MineRequestCell)]
@@ -153,7 +157,7 @@ static class FactionRequestTemplates
                         .Centred()
                         .Hidden()
                         .Into(out popup.noneInjured),
-                    Scroll(Axis.Vertical, Grid(TileWidth, TileHeight).Gap(Theme.Gap).Into(out popup.mSSGrid))
+                    Scroll(Axis.Vertical, Grid(HealTileWidth, HealTileHeight).Gap(Theme.Gap).Into(out popup.mSSGrid))
                         .Height(HelpListHeight),
                     Button("Back", "!!BUTTON_OK", popup.OnClickBack, ButtonStyle.Secondary),
                 ]

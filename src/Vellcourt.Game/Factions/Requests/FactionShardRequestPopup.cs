@@ -101,7 +101,9 @@ public sealed class FactionShardRequestPopup : PopupContentScreen, IListSource
 {
     public const string PREFAB_NAME = "UI_FrontEnd_FactionShardRequestPopup";
     public const float HeaderHeight = 60;
-    public const float RowHeight = 265;
+
+    /// <summary>A row of characters: a tile and the gap below it.</summary>
+    public const float RowHeight = 124;
 
     public FactionShardRequestHeader headerTemplate = null!;
     public FactionShardRequestCharacterGrid characterRowTemplate = null!;

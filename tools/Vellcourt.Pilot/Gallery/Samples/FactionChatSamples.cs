@@ -101,4 +101,38 @@ public static class FactionChatSamples
         OpenFactionHub(stage);
         stage.Pilot.Do("tap chat\nsettle\ntap ChatInput\ntype Count me in.\ntap Send\nsettle\nrun 2\nsettle");
     }
+
+    /// <summary>The player's characters by line-up, with the gifts that each one's shards need.</summary>
+    [Sample(FactionShardRequestPopup.PREFAB_NAME, Seconds = 1)]
+    static void Picker(Showcase stage)
+    {
+        OpenFactionHub(stage);
+        stage.Pilot.Do("tap AskShards\nwait FactionShardRequestPopup\nsettle");
+    }
+
+    [Sample(RequestShardConfirmPopup.PREFAB_NAME, Seconds = 1)]
+    static void Confirm(Showcase stage)
+    {
+        OpenFactionHub(stage);
+        stage.Pilot.Do(
+            "tap AskShards\nwait FactionShardRequestPopup\ntap WrestlerTileScript\nwait RequestShardConfirmPopup\nsettle"
+        );
+    }
+
+    /// <summary>An injured starter, whom the faction may be asked to heal.</summary>
+    [Sample(FactionRequestHelpController.PREFAB_NAME, Seconds = 1)]
+    static void Help(Showcase stage)
+    {
+        OpenFactionHub(stage);
+        var pilot = stage.Pilot;
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET current_hp = 0, hp_injured_time = {player.Now.ToUnixTimeSeconds()} WHERE player_id = {player.Id} AND unique_id = (SELECT min(unique_id) FROM roster_characters WHERE player_id = {player.Id})"
+                )
+        );
+        pilot.Link.Await(pilot.Link.Session.RequestGetWrestlers);
+        pilot.Do("tap AskHeal\nwait FactionRequestHelpController\nsettle");
+    }
 }
