@@ -40,11 +40,21 @@ public sealed class FightCardJourneyTests : JourneyFolder
     /// <summary>The next bout from the card's pre-match to its results and back; true when it was won.</summary>
     static bool PlayBout(Pilot pilot)
     {
+        // A new rank's popup may come on the way back from a bout: it is answered, and the card opened again.
+        for (var step = 0; step < 6 && !Reachable("Play"); step++)
+            pilot.Do(
+                Reachable("Continue") ? "tap Continue\nsettle"
+                : Reachable("OK") ? "tap OK\nsettle"
+                : Reachable("FightCardSelectTile") ? "tap FightCardSelectTile\nsettle"
+                : "run 1\nsettle"
+            );
         pilot.Do("tap Play");
         var report = pilot.PlayToResults();
         pilot.Do("tap Continue\nsettle");
         return report.Won;
     }
+
+    static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
 
     /// <summary>Plays the card's next bout until it is won.</summary>
     static void WinBout(Pilot pilot, int bout)

@@ -161,6 +161,35 @@ public sealed class FightClubTests : HubTest
         Assert.True(Sees(ZVNLocalization.Get("!!SERVER_RESPONSE_COMMON")));
     }
 
+    [Fact]
+    public void A_tier_of_one_bout_scrolls_to_its_only_node_and_lets_go_of_the_input()
+    {
+        var single = new FightCardTierData();
+        single.Populate(
+            new JsonMap
+            {
+                ["id"] = "RT_Single",
+                ["RewardTierID"] = card.Data.TierID,
+                ["Tier"] = 1,
+                ["RewardTable_1"] = "SoftCurrency:100",
+            }
+        );
+        card.Tiers[0] = single;
+        var manager = FightCardFeature.Instance.Manager;
+        manager.leagueJoined.Add(card.League.ID);
+        manager.SetLeagueTier(card.League.ID, 1);
+        // Inside the card's play hub the next node is marked, and the list scrolls to it.
+        Vellcourt.Hub.PlayHubStandaloneScreen.PushPlayHubStandalone(Vellcourt.Battle.MatchMode.FC, null, card);
+        Pilot.Run(1);
+        FightCardRewardsScreen.RaiseFightCardRewards(card, isComplete: false, isQuit: false);
+        Pilot.Run(2);
+        var screen = UIManager.Instance.TryGetScreen<FightCardRewardsScreen>()!;
+        Assert.Single(screen.Tiles);
+        Assert.True(screen.Tiles[0].IsCurrent);
+        Assert.Equal(1, screen.ScrollTarget);
+        Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
+
     [Theory]
     [InlineData(FightClubModalsScript.modalModes.quitConfirm, "Quit", true)]
     [InlineData(FightClubModalsScript.modalModes.leaveConfirm, "Leave", true)]
