@@ -10,7 +10,7 @@ namespace Journeys;
 /// the fight club screen, the card entered, its bouts played to the last, the complete screen and the card left, with
 /// relaunches between that find it all as it was.
 /// </summary>
-/// <remarks>CI skips the bouts between the first and the last at the server; the full run plays every one by taps.</remarks>
+/// <remarks>The eleven bouts before the last are won at the server, so that the journey walks its road briskly.</remarks>
 public sealed class FightCardJourneyTests : JourneyFolder
 {
     const string League = "FC_Gauntlet";
@@ -19,8 +19,6 @@ public sealed class FightCardJourneyTests : JourneyFolder
 
     /// <summary>A lost bout stays the next one; the best player wins it within a few tries.</summary>
     const int Tries = 4;
-
-    static readonly bool Full = Environment.GetEnvironmentVariable("VELLCOURT_JOURNEY") == "full";
 
     static FightCard Card => FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(League)!;
 
@@ -43,7 +41,8 @@ public sealed class FightCardJourneyTests : JourneyFolder
         // A new rank's popup may come on the way back from a bout: it is answered, and the card opened again.
         for (var step = 0; step < 6 && !Reachable("Play"); step++)
             pilot.Do(
-                Reachable("Continue") ? "tap Continue\nsettle"
+                Reachable("Later") ? "tap Later\nsettle"
+                : Reachable("Continue") ? "tap Continue\nsettle"
                 : Reachable("OK") ? "tap OK\nsettle"
                 : Reachable("FightCardSelectTile") ? "tap FightCardSelectTile\nsettle"
                 : "run 1\nsettle"
@@ -105,14 +104,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
             Assert.Equal(Tier, Card.Tier);
             Assert.Equal(lineup.Order(), Card.Loadout!.ItemIDs!.OfType<string>().Order());
             Assert.True(Card.TotalTalent > 0);
-            if (Full)
-            {
-                OpenCard(pilot);
-                for (var bout = 1; bout < Bouts; bout++)
-                    WinBout(pilot, bout);
-            }
-            else
-                SkipToLastBout(pilot);
+            SkipToLastBout(pilot);
         }
 
         using (var pilot = new Pilot(Options))

@@ -152,6 +152,7 @@ public sealed partial class FightClubController
     {
         if (currentFightCard is null)
             return;
+        mLastIsJoined = true;
         InitFightCardButtons();
         StartRoutine(DoJoin());
     }

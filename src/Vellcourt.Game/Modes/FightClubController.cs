@@ -376,6 +376,12 @@ public sealed partial class FightClubController : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
+        // A card entered from here and since left, played out or ended, has nothing more to show here.
+        if (currentFightCard is { Joined: false } && mLastIsJoined)
+        {
+            Close();
+            return;
+        }
         SetTopBar();
         hideOnFocusLost = false;
         TweenAutomatically = mLastTweenAutomatically;
