@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Factions;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
@@ -180,5 +181,39 @@ public sealed class FactionScreenTests : OnlineTest
         });
         Assert.True(Link.Await(done => Feature.Server.GetPlayerAlliance(done)).Success);
         Assert.Equal("!!ALLIANCE_CONFIRM_LEAVE", FactionPopupViews.QuitBody());
+    }
+}
+
+/// <summary>The join requests to the player's faction, as its chat tells them.</summary>
+public sealed class FactionJoinTrackerTests : GameTest
+{
+    public FactionJoinTrackerTests()
+    {
+        LoadGates("faction");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static FactionChatJoinRequestMessage Request(string applicant) => new(new() { ["t"] = 21, ["i"] = applicant });
+
+    [Fact]
+    public void A_live_request_waits_in_the_pending_list_and_one_from_the_history_only_gets_its_status()
+    {
+        var tracker = FactionFeature.Instance.JoinManager;
+        var (live, old) = (Request("rookie"), Request("veteran"));
+
+        tracker.Update(old, isNew: false);
+        tracker.Update(live, isNew: true);
+        tracker.Update(live, isNew: true);
+
+        Assert.Equal(FactionJoinManager.Status.Pending, tracker.GetJoinStatus(live));
+        Assert.Equal(FactionJoinManager.Status.Pending, tracker.GetJoinStatus(old));
+        Assert.Equal(["rookie"], tracker.PendingJoinUserIds);
+
+        // A withdrawal with no request before it in the chat changes no status, but still leaves the pending list.
+        tracker.Update(new FactionChatJoinRevokedMessage(new() { ["t"] = 24, ["i"] = "rookie" }), isNew: true);
+        Assert.Empty(tracker.PendingJoinUserIds);
+        Assert.Equal(FactionJoinManager.Status.Pending, tracker.GetJoinStatus(live));
+        Assert.Equal(FactionJoinManager.Status.Unknown, tracker.GetJoinStatus(new ChatMessageBase(new JsonMap())));
     }
 }

@@ -19,6 +19,9 @@ public sealed class FactionChatController : ChatController
     public ChatCellView requestJoinCellViewPrefab = null!;
     public ChatCellView systemCellViewPrefab = null!;
 
+    /// <summary>The tile of a member's milestone; without it a milestone shows as the faction's news.</summary>
+    public ChatCellView? achievementCellViewPrefab;
+
     /// <summary>Goes up to the nearest join request that the player may still answer, or to the top.</summary>
     public override void JumpToTop(bool tween)
     {
@@ -51,6 +54,9 @@ public sealed class FactionChatController : ChatController
         {
             ChatMessage line => scroller.GetCell(line.IsUser ? playerCellViewPrefab : otherCellViewPrefab),
             FactionChatJoinRequestMessage => scroller.GetCell(requestJoinCellViewPrefab),
+            var milestone
+                when FactionAchievementTileController.IsMilestone(milestone)
+                    && achievementCellViewPrefab is { } achievement => scroller.GetCell(achievement),
             _ => scroller.GetCell(systemCellViewPrefab),
         };
 }

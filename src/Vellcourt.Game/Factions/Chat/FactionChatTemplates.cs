@@ -66,6 +66,7 @@ static class FactionChatTemplates
                 otherCellViewPrefab = Cell<ChatCellView>(OthersCell),
                 systemCellViewPrefab = Cell<ChatCellView>(SystemCell),
                 requestJoinCellViewPrefab = Cell<ChatCellView>(JoinCell),
+                achievementCellViewPrefab = Cell<ChatCellView>(FactionAchievementTileController.PREFAB_NAME),
             };
             var requests = tab.requestController = new FactionRequestController
             {
