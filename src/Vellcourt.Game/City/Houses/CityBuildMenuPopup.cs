@@ -18,7 +18,7 @@ namespace Vellcourt.City;
 /// currencies that later levels add, and the button that raises it at once; a level-up then plays. It also keeps the
 /// tiles that build or raise a building in a slot, which only <see cref="CreateTile"/> adds.
 /// </summary>
-public sealed class CityBuildMenuPopup : PopupContentScreen
+public sealed class CityBuildMenuPopup : CityPopupScreen
 {
     public const string PREFAB_NAME = "UI_FrontEnd_City_BuildMenu";
     public const string BrandingPath = "UI/Misc/FranchiseBranding";
@@ -50,12 +50,6 @@ public sealed class CityBuildMenuPopup : PopupContentScreen
     public List<CityBuildingRewardRateDisplay> rewardDisplays = [];
 
     [NotCopied]
-    public bool hasFocus;
-
-    [NotCopied]
-    public bool closeOnFocus;
-
-    [NotCopied]
     public string selectedSlot = "";
 
     [NotCopied]
@@ -73,7 +67,6 @@ public sealed class CityBuildMenuPopup : PopupContentScreen
         if (City is { } city)
             city.EventManager.JobHouseUpdatedEventHandler += OnJobHouseUpdated;
         Populate();
-        hasFocus = true;
         return base.PushRoutine(info);
     }
 
@@ -365,35 +358,6 @@ public sealed class CityBuildMenuPopup : PopupContentScreen
         )
             return;
         PopToThisAndCloseOnFocus();
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        hasFocus = true;
-    }
-
-    public override void OnLostFocus()
-    {
-        base.OnLostFocus();
-        hasFocus = false;
-    }
-
-    public void CloseOnFocus() => closeOnFocus = true;
-
-    public void PopToThisAndCloseOnFocus()
-    {
-        UIManager.Instance.QueuePopToScreen<CityBuildMenuPopup>();
-        closeOnFocus = true;
-    }
-
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (!closeOnFocus || !hasFocus)
-            return;
-        closeOnFocus = false;
-        UIManager.Instance.QueuePop();
     }
 }
 

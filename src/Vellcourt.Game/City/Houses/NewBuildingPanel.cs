@@ -16,7 +16,7 @@ namespace Vellcourt.City;
 /// What may be built on an empty lot of the city: every building of the lot's kind, one tile each with its name,
 /// picture, build time, price and what holds it back; an available one is built from its tile.
 /// </summary>
-public sealed class NewBuildingPanel : PopupContentScreen
+public sealed class NewBuildingPanel : CityPopupScreen
 {
     public const string PREFAB_NAME = "UI_City_NewBuilding";
     public const string SlotIdKey = "SlotId";
@@ -34,12 +34,6 @@ public sealed class NewBuildingPanel : PopupContentScreen
 
     [NotCopied]
     public List<NewBuildingPanelTile> tiles = [];
-
-    [NotCopied]
-    public bool hasFocus;
-
-    [NotCopied]
-    public bool closeOnFocus;
 
     [NotCopied]
     Vector3? slotWorldPosition;
@@ -61,7 +55,6 @@ public sealed class NewBuildingPanel : PopupContentScreen
         if (slotWorldPosition is { } slot)
             CityCameraController.InstanceOrNull?.AutoPanTo(slot - new Vector3(0, 4, 0));
         FillTiles();
-        hasFocus = true;
         return base.PushRoutine(info);
     }
 
@@ -127,36 +120,6 @@ public sealed class NewBuildingPanel : PopupContentScreen
     }
 
     public void OnClickOutside() => CloseOnFocus();
-
-    public void CloseOnFocus() => closeOnFocus = true;
-
-    public void PopToThisAndCloseOnFocus()
-    {
-        UIManager.Instance.QueuePopToScreen<NewBuildingPanel>();
-        closeOnFocus = true;
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        hasFocus = true;
-    }
-
-    public override void OnLostFocus()
-    {
-        base.OnLostFocus();
-        hasFocus = false;
-    }
-
-    protected override void OnUpdate()
-    {
-        base.OnUpdate();
-        if (closeOnFocus && hasFocus)
-        {
-            closeOnFocus = false;
-            UIManager.Instance.QueuePop();
-        }
-    }
 }
 
 /// <summary>One building that may stand on the lot: what it is, what it takes, and whether it may be built now.</summary>

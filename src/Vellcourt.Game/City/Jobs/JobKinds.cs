@@ -218,11 +218,24 @@ public sealed class CraftJob : RepeatableLatentJob
     public static uint GetBoostedDuration(LatentJobData row, string? targetID) =>
         GetBoostedDuration(row.ID, JobCalendar.NowInWholeSeconds, (uint)Math.Max(0, row.Duration), targetID);
 
-    public override uint GetDuration(DateTime? now = null) =>
-        GetBoostedDuration(data_id, StartDateTime, duration, OwnerID);
+    /// <summary>One run of a job at a craft's pace, boosts counted.</summary>
+    internal static uint OneRunDuration(LatentJob job) =>
+        GetBoostedDuration(job.data_id, job.StartDateTime, job.duration, job.OwnerID);
 
-    public override float GetProgress(DateTime? now = null) =>
-        JobCalendar.BoostedProgress(BuffEffectType.CraftJob, StartDateTime, Now(now), duration, 1, data_id, OwnerID);
+    internal static float OneRunProgress(LatentJob job, DateTime now) =>
+        JobCalendar.BoostedProgress(
+            BuffEffectType.CraftJob,
+            job.StartDateTime,
+            now,
+            job.duration,
+            1,
+            job.data_id,
+            job.OwnerID
+        );
+
+    public override uint GetDuration(DateTime? now = null) => OneRunDuration(this);
+
+    public override float GetProgress(DateTime? now = null) => OneRunProgress(this, Now(now));
 
     public override uint GetAllJobDuration(DateTime? now = null) =>
         GetBoostedDuration(data_id, StartDateTime, (uint)(duration * (repeats + 1L)), OwnerID);
@@ -464,17 +477,16 @@ public sealed class FetchJob : LatentJob
 {
     public const string TYPE = "Fetch";
 
+    // An expedition goes at a craft's pace: the craft boosts quicken it too.
     public static uint GetBoostedDuration(string? itemID, DateTime start, uint seconds, string? targetID) =>
-        JobCalendar.BoostedDuration(BuffEffectType.CraftJob, start, seconds, itemID, targetID);
+        CraftJob.GetBoostedDuration(itemID, start, seconds, targetID);
 
     public static uint GetBoostedDuration(LatentJobData row, string? targetID) =>
-        GetBoostedDuration(row.ID, JobCalendar.NowInWholeSeconds, (uint)Math.Max(0, row.Duration), targetID);
+        CraftJob.GetBoostedDuration(row, targetID);
 
-    public override uint GetDuration(DateTime? now = null) =>
-        GetBoostedDuration(data_id, StartDateTime, duration, OwnerID);
+    public override uint GetDuration(DateTime? now = null) => CraftJob.OneRunDuration(this);
 
-    public override float GetProgress(DateTime? now = null) =>
-        JobCalendar.BoostedProgress(BuffEffectType.CraftJob, StartDateTime, Now(now), duration, 1, data_id, OwnerID);
+    public override float GetProgress(DateTime? now = null) => CraftJob.OneRunProgress(this, Now(now));
 
     public override Dictionary<string, int>? GetRewards()
     {
