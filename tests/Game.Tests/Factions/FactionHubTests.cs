@@ -2,7 +2,9 @@ using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Server.Channels;
 using Vellcourt.Server.FactionRequests;
+using Vellcourt.Server.Factions;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
@@ -13,7 +15,28 @@ public sealed class FactionHubTests : IDisposable
 {
     readonly Pilot pilot = new(new PilotOptions { LaunchGame = false, Output = TextWriter.Null });
 
-    public FactionHubTests() => FactionChatSamples.OpenFactionHub(new Showcase(pilot, "test"));
+    readonly string factionId;
+
+    public FactionHubTests() => factionId = FactionChatSamples.OpenFactionHub(new Showcase(pilot, "test"));
+
+    /// <summary>News of a member in the faction's room, as the server or as a player who forges it.</summary>
+    void Tell(string aboutId, string newRank, string publisher = "") =>
+        pilot.Server.Transact(call =>
+            call.Get<Publisher>()
+                .Publish(
+                    FactionChannels.ChatOf(factionId),
+                    new Dictionary<string, object>
+                    {
+                        ["t"] = 2,
+                        ["i"] = aboutId,
+                        ["s"] = call.Now.ToUnixTimeMilliseconds(),
+                        ["m"] = "",
+                        ["u"] = "Coach Sam",
+                        ["c"] = new Dictionary<string, string> { ["new_rank"] = newRank, ["by"] = "Dana" },
+                    },
+                    publisher
+                )
+        );
 
     public void Dispose() => pilot.Dispose();
 
@@ -53,5 +76,22 @@ public sealed class FactionHubTests : IDisposable
 
         Do("tap AskHeal; wait FactionRequestHelpController");
         Assert.True(Sight.Find("\"Nobody is injured.\"").Any());
+    }
+
+    [Fact]
+    public void News_of_the_player_is_a_toast_wherever_he_is_and_only_when_the_server_tells_it()
+    {
+        Do("back");
+        var officer = FactionPermissionsDataManager.Instance.GetData("Officer", true)!.Name;
+        var toast = $"You are now {officer} of Night Owls.";
+
+        Tell("someone-else", "Officer");
+        Tell(pilot.Link.PlayerId, "Officer", publisher: "forger");
+        pilot.Run(2);
+        Assert.Empty(Sight.Find($"\"{toast}\""));
+
+        Tell(pilot.Link.PlayerId, "Officer");
+        pilot.RunUntil(() => Sight.Find($"\"{toast}\"").Count > 0, "the toast of the promotion");
+        Assert.Null(UIManager.Instance.TryGetScreen<FactionChatHubScreen>());
     }
 }
