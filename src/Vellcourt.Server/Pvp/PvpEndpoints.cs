@@ -429,9 +429,21 @@ static class PvpEndpoints
         return Regional(player, regions, Ranked(player, null), isGeo);
     }
 
-    /// <summary>The player's faction's board. Factions have no members on this server, so it has no rows.</summary>
+    /// <summary>The board of the player's club: his club-mates on the ladder, by rank points. Without a club it is empty.</summary>
     [Endpoint(Api + "faction_lb/", FactionLeaderboard)]
-    static Board FactionBoard(Player player) => new([], MyRank: 0, MyPercentile: -1);
+    static Board FactionBoard(Player player, Ladder ladder)
+    {
+        ladder.Open();
+        if (
+            player.Db.Find<string>($"SELECT faction_id FROM faction_members WHERE player_id = {player.Id}")
+            is not { } club
+        )
+            return new([], MyRank: 0, MyPercentile: -1);
+        var mates = player
+            .Db.Query<string>($"SELECT player_id FROM faction_members WHERE faction_id = {club}")
+            .ToHashSet();
+        return Leaderboard(player, [.. Ranked(player, null).Where(row => mates.Contains(row.PlayerId))]);
+    }
 
     [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
     static Board LeagueBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)

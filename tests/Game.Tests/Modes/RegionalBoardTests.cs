@@ -1,3 +1,4 @@
+using Vellcourt.Factions;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Pvp;
@@ -51,5 +52,57 @@ public sealed class RegionalBoardTests : OnlineTest
         var league = Assert.Single(Boards(done => Pvp.Server.GetLeagueLeaderboard(true, done)));
         Assert.Equal("geo:NA", league.locale);
         TakeErrors();
+    }
+}
+
+/// <summary>The club's versus board: the player's club-mates on the ladder, and nobody else.</summary>
+public sealed class ClubBoardTests : OnlineTest
+{
+    public ClubBoardTests()
+    {
+        LoadGates("faction");
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        OnServer(player => player.Inventory.Grant("HardCurrency", 1000));
+        Assert.All(
+            PVPFeature.Instance.GetServerLoadSteps(),
+            step => Assert.True(Link.Await(done => step(done)).Success)
+        );
+    }
+
+    QJLeaderboard Board()
+    {
+        var boards = new List<QJLeaderboard>();
+        PVPFeature.Instance.Server.onProcessLeaderboard += (_, board) => boards.Add(board);
+        Assert.True(Link.Await(PVPFeature.Instance.Server.GetFactionLeaderboard).Success);
+        return Assert.Single(boards);
+    }
+
+    [Fact]
+    public void Without_a_club_the_board_is_empty_and_with_one_it_holds_its_members_only()
+    {
+        Assert.Empty(Board().leaderboard);
+        Assert.True(
+            Link.Await(done =>
+                FactionFeature.Instance.Server.CreateAlliance(
+                    "",
+                    "Rim Club",
+                    "Up",
+                    " ",
+                    "",
+                    "",
+                    "",
+                    "EN",
+                    "open",
+                    "000000",
+                    done
+                )
+            ).Success
+        );
+        // Once on the ladder he is the only one of his club there; the ladder's bots belong to no club.
+        OnServer(player => player.Call.Get<Ladder>().Enter());
+        var board = Board();
+        Assert.Equal([Link.PlayerId], board.leaderboard.Select(row => row.playerId));
+        Assert.Equal(1, board.myrank);
     }
 }
