@@ -1,5 +1,6 @@
 using Vellcourt.City;
 using Vellcourt.Players;
+using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Items;
 using ZVN.GameFeatures;
 using ZVN.Jobs;
@@ -135,6 +136,23 @@ public sealed class CityServerTests : OnlineTest
         var supplies = Stock("SoftCurrency_Supply");
         Assert.False(Send(done => City.Server.ClaimJob(depot.UniqueID!, depot.GetCurrentJob()!.unique_id!, done)));
         Assert.Equal(supplies, Stock("SoftCurrency_Supply"));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_collection_whose_answers_were_lost_is_paid_once()
+    {
+        var depot = House("BLD_Producer_Supply");
+        var supplies = Stock("SoftCurrency_Supply");
+        Host.Clock.Advance(TimeSpan.FromHours(1));
+
+        // The server pays the full depot, but its answers are lost: the game asks again and gets the same answer.
+        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 2);
+        Assert.True(Send(done => City.Server.ClaimJob(depot.UniqueID!, depot.GetCurrentJob()!.unique_id!, done)));
+        Assert.Equal(supplies + 60, Stock("SoftCurrency_Supply"));
+        Assert.Equal(0, Assert.IsType<ProduceJob>(depot.GetCurrentJob()).GetProratedRewards()!.amount);
+        Assert.True(Send(done => City.Server.ClaimAllJobs(done)));
+        Assert.Equal(supplies + 60, Stock("SoftCurrency_Supply"));
         TakeErrors();
     }
 }
