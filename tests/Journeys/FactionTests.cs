@@ -66,7 +66,7 @@ public sealed class FactionTests : JourneyFolder
         );
 
     [Fact]
-    public void A_manager_chats_in_public_founds_a_faction_with_a_crest_and_it_is_all_there_after_a_relaunch()
+    public void A_manager_chats_in_public_founds_a_faction_edits_it_leaves_it_for_another_and_it_all_holds_after_a_relaunch()
     {
         string rivals;
         using (var pilot = new Pilot(Options))
@@ -88,16 +88,38 @@ public sealed class FactionTests : JourneyFolder
             Assert.Equal(Own, PlayerFaction.Name);
             Assert.Equal("FactionIcon_Crown", PlayerFaction.IconID);
             Assert.Equal(PlayerFaction.ID, FactionOnServer(pilot));
+
+            // The faction's details, its edit form and back.
+            pilot.Do(
+                """
+                settle UI_FrontEnd_Faction_Chat_Hub
+                tap frontEnd_generic_tab_button_1
+                settle
+                tap Edit
+                wait FactionEditController
+                tap MessageOfTheDay
+                type Practice at eight
+                tap Confirm
+                settle UI_FrontEnd_Faction_Chat_Hub
+                """
+            );
+            Assert.Equal("Practice at eight", PlayerFaction.Headline);
+
+            // Out of it, and a day later into another one found by its name.
+            pilot.Do("tap frontEnd_generic_tab_button_1\nsettle\ntap Leave\nwait Yes\ntap Yes\nsettle");
+            Assert.False(PlayerFaction.hasRealAllianceName);
+            pilot.Do("skip 25h\ntap Club\nsettle UI_FrontEnd_Faction_Join_Hub");
+            FindAndJoin(pilot, "court kings", Rivals);
+            Assert.Equal(rivals, FactionOnServer(pilot));
         }
 
         using (var again = new Pilot(Options))
         {
             again.Do("start");
-            Assert.Equal(Own, PlayerFaction.Name);
-            Assert.Equal("FactionIcon_Crown", PlayerFaction.IconID);
+            Assert.Equal(Rivals, PlayerFaction.Name);
+            Assert.Equal(rivals, FactionOnServer(again));
             again.Do("tap Chat\nsettle");
             again.Do("wait \"Who is playing tonight?\"");
-            Assert.NotEqual(rivals, FactionOnServer(again));
         }
     }
 
