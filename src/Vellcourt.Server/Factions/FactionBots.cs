@@ -104,6 +104,15 @@ static class FactionBots
         "Trent",
     ];
 
+    static readonly string[] Headlines =
+    [
+        "Practice at eight, every night.",
+        "Ask for shards, give shards.",
+        "Playoffs or bust!",
+        "Be kind, pass the ball.",
+        "New faces always welcome.",
+    ];
+
     static readonly string[] Frames = ["Frame_Rookie", "Frame_Starter", "Frame_AllStar", "Frame_Champion"];
 
     sealed record Turn(long TickedAt);
@@ -155,7 +164,7 @@ static class FactionBots
             }
             // Older factions have gathered experience: the boards and the levels have something to show.
             call.Db.Execute(
-                $"UPDATE factions SET xp = {random.Next(0, 20000)}, influence = {random.Next(0, 50000)}, headline = {"!!FACTION_BOT_HEADLINE"} WHERE id = {id}"
+                $"UPDATE factions SET xp = {random.Next(0, 20000)}, influence = {random.Next(0, 50000)}, headline = {Headlines[i % Headlines.Length]} WHERE id = {id}"
             );
         }
         for (var i = 0; i < FreeBots; i++)

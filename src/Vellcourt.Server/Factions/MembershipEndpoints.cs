@@ -394,8 +394,8 @@ static class MembershipEndpoints
                 targetUserId,
                 "Inbox",
                 player.Name,
-                "!!FACTION_INVITE_MAIL_TITLE",
-                "!!FACTION_INVITE_MAIL_BODY",
+                "Faction invitation",
+                $"{player.Name} invites you to join {faction.Name}.",
                 custom: new()
                 {
                     ["notify_id"] = "FactionInvite",
