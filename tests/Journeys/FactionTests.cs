@@ -89,10 +89,14 @@ public sealed class FactionTests : JourneyFolder
             Assert.Equal("FactionIcon_Crown", PlayerFaction.IconID);
             Assert.Equal(PlayerFaction.ID, FactionOnServer(pilot));
 
+            // While the faction's hub is open, an evening later a free bot has come into the open faction.
+            pilot.Do("settle UI_FrontEnd_Faction_Chat_Hub\nskip 5h\nsettle");
+            Assert.Equal(2, PlayerFaction.MemberIds.Count);
+            Assert.NotEqual(pilot.Link.PlayerId, PlayerFaction.MemberIds[1]);
+
             // The faction's details, its edit form and back.
             pilot.Do(
                 """
-                settle UI_FrontEnd_Faction_Chat_Hub
                 tap frontEnd_generic_tab_button_1
                 settle
                 tap Edit
