@@ -138,6 +138,23 @@ public sealed class FactionChatCreatedMessage : FactionChatSystemMessage
         Message = Compose("!!FACTION_SYS_MES_CREATED", ("<faction_name>", FactionName));
 }
 
+/// <summary>The faction reached a new level. The room builds none of these: it shows no such news.</summary>
+public sealed class FactionChatLevelUpMessage : FactionChatSystemMessage
+{
+    public FactionChatLevelUpMessage(JsonMap json)
+        : base(json, FactionChatMessageType.LevelUp)
+    {
+        FactionLevel = Context is null ? 1 : ChatFields.Int(Context, "faction_level", 1);
+        Message = Compose(
+            "!!FACTION_SYS_MES_LEVELUP",
+            ("<faction_name>", FactionName),
+            ("<faction_level>", Json.TextOf(FactionLevel))
+        );
+    }
+
+    public int FactionLevel { get; }
+}
+
 /// <summary>A member's role changed.</summary>
 public abstract class FactionChatRankMessage : FactionChatSystemMessage
 {

@@ -98,13 +98,13 @@ public sealed class FactionChatTabScreen : UITabScreen
         requestRoot.SetActive(hasRequests);
         if (hasRequests)
             RequestUpdater = new IntervalUpdater(1, RefreshOwnRequest, runAtStart: true);
-        factionChannelBar.OnFilterChanged -= UpdateChannel;
-        factionChannelBar.OnFilterChanged += UpdateChannel;
+        factionChannelBar.OnFilterChanged -= updateChannel;
+        factionChannelBar.OnFilterChanged += updateChannel;
     }
 
     public override void Cleanup()
     {
-        factionChannelBar.OnFilterChanged -= UpdateChannel;
+        factionChannelBar.OnFilterChanged -= updateChannel;
         if (listening && FactionFeature.InstanceOrNull is { } factions)
         {
             factions.Server.onProcessRemoveAllianceMember -= OnMemberRemoved;
@@ -202,7 +202,7 @@ public sealed class FactionChatTabScreen : UITabScreen
     void OnMemberAdded(string factionId, AllianceUserData member) => UpdateFactionInfo();
 
     /// <summary>Between the hide and the show, the one list and its input give way to the other.</summary>
-    void UpdateChannel(FactionChannelBar.channelType channel, FactionChannelBar.RequestFilterType filter) =>
+    void updateChannel(FactionChannelBar.channelType channel, FactionChannelBar.RequestFilterType filter) =>
         ChannelRefresh_Hide.PlayWithCallback(() =>
         {
             var chat = channel == FactionChannelBar.channelType.chat;

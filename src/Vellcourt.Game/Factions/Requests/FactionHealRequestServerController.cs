@@ -174,13 +174,27 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
         onProcessGetPipCount?.Invoke();
     }
 
-    [CommMessageHandler(GET_HEAL_REQUEST, GET_ACCEPT_HEAL, REMOVE_HEAL_REQUEST)]
-    void ProcessLoggedOnly(int type, MessageCursor payload)
+    [CommMessageHandler(GET_HEAL_REQUEST)]
+    void ProcessHealRequest(int type, MessageCursor payload) => LogIfRefused(type);
+
+    [CommMessageHandler(GET_ACCEPT_HEAL)]
+    void ProcessAcceptHeal(int type, MessageCursor payload)
     {
-        if (
-            JUMultiplayer.Instance.GetMessageResponse(type.ToString(VQUtils.decimalParserCulture)) is
-            { errorCode: not 0 } response
-        )
-            JUMultiplayer.LogErrorToConsole(response, type.ToString(VQUtils.decimalParserCulture));
+        // What the answer carries past its first entry is the server's own; the game reads none of it.
+        if (!LogIfRefused(type))
+            payload.MoveNext();
+    }
+
+    [CommMessageHandler(REMOVE_HEAL_REQUEST)]
+    void ProcessRemoveHeal(int type, MessageCursor payload) => LogIfRefused(type);
+
+    /// <summary>Whether the message carries an error code other than 0, which is then logged.</summary>
+    static bool LogIfRefused(int type)
+    {
+        var name = type.ToString(VQUtils.decimalParserCulture);
+        if (JUMultiplayer.Instance.GetMessageResponse(name) is not { errorCode: not 0 } response)
+            return false;
+        JUMultiplayer.LogErrorToConsole(response, name);
+        return true;
     }
 }

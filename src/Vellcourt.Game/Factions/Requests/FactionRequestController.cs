@@ -157,6 +157,9 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
     public SceneObject timerRoot = null!;
     public List<Image> rarityStars = [];
 
+    /// <summary>Tinted with the requested character's class colour.</summary>
+    public List<Image> coloredByClassObj = [];
+
     [NotCopied]
     IntervalUpdater? timeStampUpdater;
 
@@ -197,6 +200,8 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
                 shownIcon = icon;
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, itemImage);
             }
+            foreach (var image in coloredByClassObj)
+                image.Color = character.GetClassColor();
             for (var i = 0; i < rarityStars.Count; i++)
                 rarityStars[i].SceneObject.SetActive(i < character.Form.Rarity);
             description.Text = ZVNLocalization

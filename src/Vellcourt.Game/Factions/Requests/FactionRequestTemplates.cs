@@ -22,6 +22,7 @@ static class FactionRequestTemplates
     const float HelpListHeight = 260;
     const float RequestCellHeight = 132;
     const float ItemSize = 56;
+    const float ClassMarkWidth = 4;
     const float StarSize = 14;
     const int MostStars = 6;
 
@@ -51,6 +52,9 @@ static class FactionRequestTemplates
                             )
                             .Gap(Theme.Gap),
                         Row(
+                                Box(Theme.Line, Theme.CellRadius)
+                                    .Size(ClassMarkWidth, ItemSize)
+                                    .Into(cell.coloredByClassObj),
                                 Tile(Image(null).Into(out cell.itemImage), null).Size(ItemSize),
                                 Column(
                                         Label("", Theme.Body).Into(out cell.description),

@@ -27,8 +27,12 @@ public sealed class FactionRequestsServerController(FactionRequestFeature featur
     public void GetRequest(string requestId, MessageCallback? callback) =>
         RequestFromServer(GET_REQUEST, new() { ["request_id"] = requestId }, callback, GET_REQUEST);
 
-    [CommMessageHandler(MAKE_REQUEST, GET_REQUEST)]
-    void ProcessMakeOrGetRequest(string messageType, MessageCursor payload) =>
+    [CommMessageHandler(MAKE_REQUEST)]
+    void ProcessMakeRequest(string messageType, MessageCursor payload) =>
+        CheckMessageResponseError(messageType, allowErrorPrompt: false);
+
+    [CommMessageHandler(GET_REQUEST)]
+    void ProcessGetRequest(string messageType, MessageCursor payload) =>
         CheckMessageResponseError(messageType, allowErrorPrompt: false);
 
     [CommMessageHandler(SERVICE_REQUEST)]
