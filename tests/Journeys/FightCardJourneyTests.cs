@@ -10,7 +10,10 @@ namespace Journeys;
 /// the fight club screen, the card entered, its bouts played to the last, the complete screen and the card left, with
 /// relaunches between that find it all as it was.
 /// </summary>
-/// <remarks>The eleven bouts before the last are won at the server, so that the journey walks its road briskly.</remarks>
+/// <remarks>
+/// The bouts after the one that brings a new rank, up to the last, are won at the server, so that the journey walks
+/// its road briskly.
+/// </remarks>
 public sealed class FightCardJourneyTests : JourneyFolder
 {
     const string League = "FC_Gauntlet";
@@ -35,10 +38,12 @@ public sealed class FightCardJourneyTests : JourneyFolder
         );
     }
 
-    /// <summary>The next bout from the card's pre-match to its results and back; true when it was won.</summary>
-    static bool PlayBout(Pilot pilot)
+    /// <summary>
+    /// On the way back from a bout, what stands before the card's next "Play": a new rank's popup is answered, and the
+    /// card opened again if the way back left it.
+    /// </summary>
+    static void BackToCard(Pilot pilot)
     {
-        // A new rank's popup may come on the way back from a bout: it is answered, and the card opened again.
         for (var step = 0; step < 6 && !Reachable("Play"); step++)
             pilot.Do(
                 Reachable("Later") ? "tap Later\nsettle"
@@ -47,6 +52,17 @@ public sealed class FightCardJourneyTests : JourneyFolder
                 : Reachable("FightCardSelectTile") ? "tap FightCardSelectTile\nsettle"
                 : "run 1\nsettle"
             );
+        Assert.True(
+            Reachable("Play"),
+            "No way back to the card: "
+                + string.Join(", ", UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName))
+        );
+    }
+
+    /// <summary>The next bout from the card's pre-match to its results and back; true when it was won.</summary>
+    static bool PlayBout(Pilot pilot)
+    {
+        BackToCard(pilot);
         pilot.Do("tap Play");
         var report = pilot.PlayToResults();
         pilot.Do("tap Continue\nsettle");
@@ -104,6 +120,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
             Assert.Equal(Tier, Card.Tier);
             Assert.Equal(lineup.Order(), Card.Loadout!.ItemIDs!.OfType<string>().Order());
             Assert.True(Card.TotalTalent > 0);
+            PlayThroughRankUp(pilot);
             SkipToLastBout(pilot);
         }
 
@@ -134,7 +151,35 @@ public sealed class FightCardJourneyTests : JourneyFolder
         }
     }
 
-    /// <summary>The first eleven bouts, won at the server as the pre-match would have played them.</summary>
+    /// <summary>
+    /// The first bouts by taps, until one brings the player a new rank: its popup comes over the card on the way back,
+    /// and once answered the card's next bout is there to play.
+    /// </summary>
+    static void PlayThroughRankUp(Pilot pilot)
+    {
+        var rankUps = 0;
+        void Count(UIScreen screen) => rankUps += screen is Vellcourt.Battle.PlayerRankupController ? 1 : 0;
+        UIManager.Instance.onScreenPushed += Count;
+        try
+        {
+            var rank = Vellcourt.Players.PlayerInfoScript.Profile.GetPlayerRank();
+            OpenCard(pilot);
+            for (var bout = 1; Vellcourt.Players.PlayerInfoScript.Profile.GetPlayerRank() == rank; bout++)
+            {
+                Assert.True(bout < Bouts, "No bout before the last brought a new rank.");
+                WinBout(pilot, bout);
+            }
+            BackToCard(pilot);
+            Assert.Equal(1, rankUps);
+            Assert.NotNull(UIManager.Instance.TryGetScreen<Vellcourt.Hub.PlayHubStandaloneScreen>());
+        }
+        finally
+        {
+            UIManager.Instance.onScreenPushed -= Count;
+        }
+    }
+
+    /// <summary>The bouts before the last that taps did not play, won at the server as the pre-match would have.</summary>
     void SkipToLastBout(Pilot pilot) =>
         pilot.Server.Transact(call =>
         {

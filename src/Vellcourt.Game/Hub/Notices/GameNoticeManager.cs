@@ -173,9 +173,12 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         showingNotice = notice;
         var elapsed = 0f;
         var stack = UIManager.Instance;
+        // After a match the menus are pushed again one by one; a notice pushed among them would take the place
+        // that the next one waits for, and leave the player on half a stack.
         while (
             LoadingScreenController.InstanceOrNull is not null
             || DeepLinkManager.JumpActive
+            || stack.MenuRecoveryInProgress
             || stack.isScreenBusy
             || stack.QueueCount > 0
         )
