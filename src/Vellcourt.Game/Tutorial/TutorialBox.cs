@@ -23,6 +23,13 @@ public sealed class TutorialBox : Component
     public UITweenController ShowTween = null!;
     public UITweenController HideTween = null!;
 
+    /// <summary>Nudges the continue button when the player has not tapped it for a while.</summary>
+    public UITweenController? ShowTapToContinueTween;
+
+    public const float TapToContinueSeconds = 10;
+
+    Routine? tapToContinueCo;
+
     public void Show(string speaker, string title, string text, string continueText)
     {
         SpeakerRoot.SetActive(speaker.Length > 0);
@@ -34,9 +41,31 @@ public sealed class TutorialBox : Component
         SceneObject.SetActive(true);
         HideTween.StopAndReset();
         ShowTween.Play();
+        if (continueText.Length > 0)
+            StartTapToContinueCo();
+        else
+            StopTapToContinueCo();
     }
 
-    public void Hide() => HideTween.Play();
+    public void Hide()
+    {
+        StopTapToContinueCo();
+        HideTween.Play();
+    }
+
+    public void StartTapToContinueCo()
+    {
+        StopTapToContinueCo();
+        tapToContinueCo = After(TapToContinueSeconds, PlayTapToContinue);
+    }
+
+    public void StopTapToContinueCo()
+    {
+        tapToContinueCo?.Stop();
+        tapToContinueCo = null;
+    }
+
+    void PlayTapToContinue() => ShowTapToContinueTween?.Play(playSounds: false, doNotDisableInput: true);
 
     public void SetPortrait(string path)
     {

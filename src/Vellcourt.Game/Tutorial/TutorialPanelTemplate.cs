@@ -87,6 +87,7 @@ static class TutorialPanelTemplate
     static Node CoachBox(TutorialPanel panel, string name, float width, bool portraitRight) =>
         Make<TutorialBox>(box =>
         {
+            var continueButton = Button("TutorialContinue", "", panel.OnClickContinue).Height(Theme.ControlHeight);
             var portrait = Stack(Image(null).Into(out box.img_Portrait).Fill())
                 .On("surface/well")
                 .Size(PortraitSize)
@@ -99,10 +100,7 @@ static class TutorialPanelTemplate
                         .Gap(Theme.Gap)
                         .Into(out box.SpeakerRoot),
                     Label("", Theme.Body).Lines(4).Into(out box.val_Text),
-                    Button("TutorialContinue", "", panel.OnClickContinue)
-                        .Height(Theme.ControlHeight)
-                        .Into(out box.DialogContinueButtonRoot)
-                        .Into(out box.val_Continue)
+                    continueButton.Into(out box.DialogContinueButtonRoot).Into(out box.val_Continue)
                 )
                 .Gap(Theme.Gap)
                 .Grow();
@@ -115,6 +113,7 @@ static class TutorialPanelTemplate
                 .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin);
             panel.Boxes.Add(box);
             return body.Animates(out box.ShowTween, Motion.Fade(body, 0, 1), Motion.Pop(body))
+                .Animates(out box.ShowTapToContinueTween, Motion.Pop(continueButton))
                 .Animates(out box.HideTween, Playing.ThenHidden, Motion.Fade(body, 1, 0));
         });
 
