@@ -1,0 +1,56 @@
+using Vellcourt.Factions;
+using Vellcourt.Net;
+using Vellcourt.Piloting;
+using ZVN.GameFeatures;
+
+namespace Journeys;
+
+/// <summary>A member of a bots' faction chats, asks for shards that the bots give, and finds it all after a relaunch.</summary>
+public sealed class FactionChatJourneyTests : JourneyFolder
+{
+    static FactionRequestManager Requests => FactionRequestFeature.Instance.Manager;
+
+    [Fact]
+    public void A_member_chats_and_asks_the_bots_for_shards_and_finds_both_after_a_relaunch()
+    {
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
+            var faction = pilot.Server.Transact(call =>
+                call.Db.Find<string>(
+                    $"SELECT f.id FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' ORDER BY f.name LIMIT 1"
+                )!
+            );
+            pilot.Link.Await(done => FactionFeature.Instance.Server.JoinAlliance(faction, done));
+            pilot.Do("back\nsettle\ntap Club\nwait FactionChatHubScreen\nsettle");
+
+            pilot.Do("tap chat\ntap ChatInput\ntype Hello, club!\ntap Send\nrun 2\nsettle");
+            Assert.Contains(
+                FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
+                line => line is { IsUser: true, Message: "Hello, club!" }
+            );
+
+            // The bots took a turn when the faction was found; a little later they may take the next.
+            pilot.Do("skip 2m\nsettle");
+            pilot.Do("tap request\ntap AskShards\nwait FactionShardRequestPopup\ntap WrestlerTileScript");
+            pilot.Do("wait RequestShardConfirmPopup\ntap Yes\nrun 2\nsettle");
+            var own = Assert.Single(Requests.GetRequests<FactionShardRequest>(isUser: true));
+            // The faction's bots answer at once, each with a gift.
+            pilot.RunUntil(() => own.Progress > 0, "the bots' gifts");
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Club\nwait FactionChatHubScreen\nsettle");
+            pilot.RunUntil(
+                () => Requests.GetRequests<FactionShardRequest>(isUser: true).Any(request => request.Progress > 0),
+                "the player's call, with its gifts, from the room's history"
+            );
+            pilot.Do("tap chat\nsettle");
+            Assert.Contains(
+                FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
+                line => line is { IsUser: true, Message: "Hello, club!" }
+            );
+        }
+    }
+}
