@@ -97,10 +97,18 @@ public sealed partial class Pilot
         leftMatch = Battle.BattleGameQVA.Instance;
         LeaveResults();
         SettleUntil(() => UIManager.Instance.TopScreen() is not null, "the front end");
-        if (UIManager.Instance.TopScreen() is PlayHubStandaloneScreen)
+        // The game's pre-match comes back over the story, and a new rank's notice may come over both.
+        for (var steps = 0; UIManager.Instance.TopScreen() is not SurvivorStoryProgressController; steps++)
         {
-            Tap("Back");
-            Settle();
+            if (steps == 6)
+                throw new PilotException("Six steps back did not reach the story.");
+            if (Sight.Find("Later") is [var later, ..] && Sight.Reach(later) is not null)
+            {
+                Tap(later);
+                Settle();
+            }
+            else
+                GoBack();
         }
         AtStory();
         return match;

@@ -101,12 +101,13 @@ static class SurvivorStoriesTemplates
                 )
                 .Gap(LineGap);
             var prizes = Row(
+                    // Only the prizes themselves open their preview; the rest of the tile opens the story.
                     Row()
                         .Gap(LineGap)
                         .Height(ItemTileTemplate.Side)
-                        .Grow()
                         .OnClick(tile.OnClickRewardPreview)
                         .Into(out tile.RewardPreview_AttachPoint),
+                    Spacer(),
                     IconButton("Warning", "Warning", tile.OnClickWarning, ButtonStyle.Quiet)
                         .Hidden()
                         .Into(out tile.warningButton)
