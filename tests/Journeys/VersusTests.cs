@@ -128,7 +128,8 @@ public sealed class VersusTests : JourneyFolder
         }
         using (var again = new Pilot(Options))
         {
-            again.Do("start\nsettle");
+            // Out of the unranked league, the manager is asked once for a review on coming home, and puts it off.
+            again.Do("start\nsettle\ntap Negative\nsettle");
             EnterVersus(again);
             Assert.Equal((elo, fame), (Standing.rankpoint, Standing.fame));
             Assert.Contains(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);
