@@ -26,9 +26,6 @@ public sealed class FactionDetailsController : PopupContentScreen
 
     public FactionDetailsView details = null!;
 
-    [field: NotCopied]
-    public bool bMenuActive { get; private set; } = true;
-
     [NotCopied]
     Routine? refreshLoop;
 
@@ -125,7 +122,7 @@ public sealed class FactionDetailsController : PopupContentScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        bMenuActive = true;
+        details.bMenuActive = true;
     }
 
     void OnMemberAdded(string factionId, AllianceUserData member) => details.OnMembersChanged();
@@ -222,37 +219,11 @@ public sealed class FactionDetailsController : PopupContentScreen
 
     // A member's actions.
 
-    public void OnClickSearch() => details.OnClickSearch();
-
-    public void OnClickPerks() => details.OnClickPerks();
-
-    public void OnClickInfo() => details.OnClickInfo();
-
-    public void OnClickGoToFeud() => details.OnClickGoToFeud();
-
-    public void OnClickEditRecruitingMessage() => details.OnClickEditRecruitingMessage();
-
-    public void OnClickEdit()
-    {
-        if (!bMenuActive)
-            return;
-        bMenuActive = false;
-        UIManager.Instance.QueuePush(FactionEditController.PREFAB_NAME, new());
-    }
-
-    public void OnClickMassMessage()
-    {
-        if (!bMenuActive)
-            return;
-        bMenuActive = false;
-        details.ShowMassMessage();
-    }
-
     public void OnClickQuit()
     {
-        if (!bMenuActive)
+        if (!details.bMenuActive)
             return;
-        bMenuActive = false;
+        details.bMenuActive = false;
         SimplePopupController.Instance.ShowPrompt(
             "!!ALLIANCE_CONFIRM_LEAVE_TITLE",
             "!!ALLIANCE_CONFIRM_LEAVE",
@@ -263,9 +234,9 @@ public sealed class FactionDetailsController : PopupContentScreen
         );
     }
 
-    void Stay() => bMenuActive = true;
+    void Stay() => details.bMenuActive = true;
 
-    void Leave() => Feature?.Manager.Leave((_, _) => bMenuActive = true);
+    void Leave() => Feature?.Manager.Leave((_, _) => details.bMenuActive = true);
 }
 
 /// <summary>The faction hub's tab of the player's own faction: the same details, and its roster.</summary>
@@ -274,9 +245,6 @@ public sealed class FactionDetailsTabScreen : UITabScreen
     public const string PREFAB_NAME = "frontEnd_faction_details_tab";
 
     public FactionDetailsView details = null!;
-
-    [field: NotCopied]
-    public bool bMenuActive { get; private set; } = true;
 
     [NotCopied]
     bool subscribed;
@@ -323,7 +291,7 @@ public sealed class FactionDetailsTabScreen : UITabScreen
     public override void OnIntroFinished() =>
         BottomMenuController.InstanceOrNull?.SetTitle("!!NAV_TITLE_FACTION_DETAIL", showMissionButton: true);
 
-    public override void OnFocus() => bMenuActive = true;
+    public override void OnFocus() => details.bMenuActive = true;
 
     void OnMemberAdded(string factionId, AllianceUserData member) => details.OnMembersChanged();
 
@@ -338,47 +306,21 @@ public sealed class FactionDetailsTabScreen : UITabScreen
             details.UpdateButtonsByPermission();
     }
 
-    public void OnClickSearch() => details.OnClickSearch();
-
-    public void OnClickPerks() => details.OnClickPerks();
-
-    public void OnClickInfo() => details.OnClickInfo();
-
-    public void OnClickGoToFeud() => details.OnClickGoToFeud();
-
-    public void OnClickEditRecruitingMessage() => details.OnClickEditRecruitingMessage();
-
-    public void OnClickEdit()
-    {
-        if (!bMenuActive)
-            return;
-        bMenuActive = false;
-        UIManager.Instance.QueuePush(FactionEditController.PREFAB_NAME, new());
-    }
-
-    public void OnClickMassMessage()
-    {
-        if (!bMenuActive)
-            return;
-        bMenuActive = false;
-        details.ShowMassMessage();
-    }
-
     public void OnClickQuit()
     {
-        if (!bMenuActive)
+        if (!details.bMenuActive)
             return;
-        bMenuActive = false;
+        details.bMenuActive = false;
         FactionPopupViews.ShowQuitConfirmation(Leave, Stay);
     }
 
-    void Stay() => bMenuActive = true;
+    void Stay() => details.bMenuActive = true;
 
     void Leave() =>
         Feature?.Manager.Leave(
             (success, _) =>
             {
-                bMenuActive = true;
+                details.bMenuActive = true;
                 if (!success)
                     return;
                 InputLock.ForceUnlock();

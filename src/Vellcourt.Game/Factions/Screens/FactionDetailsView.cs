@@ -76,6 +76,10 @@ public sealed class FactionDetailsView : Component
     [field: NotCopied]
     public string trophyHelpString { get; private set; } = "";
 
+    /// <summary>Edit, mass message and leave act only while it is set: a tap clears it until the screen has the focus again.</summary>
+    [field: NotCopied]
+    public bool bMenuActive { get; set; } = true;
+
     /// <summary>True for the hub's tab, which shows the player's own faction and has no join of its own.</summary>
     [NotCopied]
     public bool isTab;
@@ -279,6 +283,22 @@ public sealed class FactionDetailsView : Component
             text = ProfanityFilterDataManager.Instance.ReplaceProfanity(text);
         feature.Server.SetAllianceDescription(faction.ID, text, null);
         FactionAnalytics.TrackAllianceAttributeDataV2("Edit Recruiting Message");
+    }
+
+    public void OnClickEdit()
+    {
+        if (!bMenuActive)
+            return;
+        bMenuActive = false;
+        UIManager.Instance.QueuePush(FactionEditController.PREFAB_NAME, new());
+    }
+
+    public void OnClickMassMessage()
+    {
+        if (!bMenuActive)
+            return;
+        bMenuActive = false;
+        ShowMassMessage();
     }
 
     public void ShowMassMessage()

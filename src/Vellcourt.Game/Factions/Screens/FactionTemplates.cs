@@ -243,14 +243,14 @@ static class FactionTemplates
                                 new(
                                     popup.OnClickJoin,
                                     popup.OnClickRequest,
-                                    popup.OnClickEdit,
-                                    popup.OnClickMassMessage,
+                                    view.OnClickEdit,
+                                    view.OnClickMassMessage,
                                     popup.OnClickQuit,
-                                    popup.OnClickPerks,
-                                    popup.OnClickSearch,
-                                    popup.OnClickInfo,
-                                    popup.OnClickGoToFeud,
-                                    popup.OnClickEditRecruitingMessage
+                                    view.OnClickPerks,
+                                    view.OnClickSearch,
+                                    view.OnClickInfo,
+                                    view.OnClickGoToFeud,
+                                    view.OnClickEditRecruitingMessage
                                 ),
                                 PopupListHeight
                             )
@@ -270,14 +270,14 @@ static class FactionTemplates
                                 new(
                                     null,
                                     null,
-                                    tab.OnClickEdit,
-                                    tab.OnClickMassMessage,
+                                    view.OnClickEdit,
+                                    view.OnClickMassMessage,
                                     tab.OnClickQuit,
-                                    tab.OnClickPerks,
-                                    tab.OnClickSearch,
-                                    tab.OnClickInfo,
-                                    tab.OnClickGoToFeud,
-                                    tab.OnClickEditRecruitingMessage
+                                    view.OnClickPerks,
+                                    view.OnClickSearch,
+                                    view.OnClickInfo,
+                                    view.OnClickGoToFeud,
+                                    view.OnClickEditRecruitingMessage
                                 ),
                                 0
                             )
