@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -150,14 +151,15 @@ public sealed class EscapeTests : JourneyFolder
         Assert.Null(Scenes.Find<TeamsController>());
         Assert.Equal(hub, Shown());
 
-        // The carousel's event tile opens the events page with the event's hub over it: back closes one, then the other.
+        // The carousel's event tile opens the events page with the fight card's hub over it: back closes one, then the
+        // other.
         pilot.Do("back\nsettle");
         var home = Shown();
-        // The events page opens first, and the event's hub comes over it once the page has its events.
+        // The events page opens first, and the card's hub comes over it once the page has its events.
         pilot.Do("tap EventTile");
-        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the event's hub");
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is FightCardHubScreen, "the card's hub");
         Assert.Equal(
-            ["frontEnd_playHub", "UI_FrontEnd_Events_Hub"],
+            [FightCardHubScreen.PREFAB_NAME, "UI_FrontEnd_Events_Hub"],
             UIManager.Instance.ScreenList.Select(screen => screen.m_PrefabShortName).Take(2)
         );
         pilot.Do("back\nsettle");

@@ -68,9 +68,14 @@ public sealed partial class Pilot
                     return false;
                 Tap("Play");
                 PlayTapped = System.Diagnostics.Stopwatch.GetTimestamp();
-                // The match loads behind its line-ups; a failed start comes back as a popup over the hub.
+                // The match loads behind its line-ups; a failed start comes back as a popup over the hub, and a notice
+                // that comes up as Play is tapped takes the tap, as it would a player's.
                 RunUntil(
-                    () => IsMatchStarting || SimplePopupController.Instance.IsActive || NativeAlert.IsShowing,
+                    () =>
+                        IsMatchStarting
+                        || SimplePopupController.Instance.IsActive
+                        || NativeAlert.IsShowing
+                        || IsNoticeOverHub,
                     "the match to start"
                 );
                 return false;
@@ -206,15 +211,16 @@ public sealed partial class Pilot
     /// <summary>The buttons that put away a screen that the season raises over the hub: a rank-up, a prize.</summary>
     static readonly string[] NoticeButtons = ["Continue", "Later", "Close"];
 
+    /// <summary>A screen other than the hub and home is on top, before any match: a notice, a prize, a signing.</summary>
+    static bool IsNoticeOverHub =>
+        UIManager.Instance.TopScreen() is { } top
+        && top is not PlayHubController
+        && top.m_PrefabShortName != UIManager.MainMenuRoot;
+
     /// <returns>Whether it tapped something.</returns>
     bool CloseNotice()
     {
-        if (
-            UIManager.Instance.TopScreen() is not { } top
-            || top is PlayHubController
-            || top.m_PrefabShortName == UIManager.MainMenuRoot
-            || NoticeButtons.FirstOrDefault(IsReachable) is not { } button
-        )
+        if (!IsNoticeOverHub || NoticeButtons.FirstOrDefault(IsReachable) is not { } button)
             return false;
         Tap(button);
         return true;
