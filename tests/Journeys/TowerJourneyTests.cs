@@ -8,8 +8,9 @@ namespace Journeys;
 
 /// <summary>
 /// The tower and a story by taps: a manager who has climbed to the last floor loses on the rooftop, wins it, is
-/// celebrated once, finds the tower finished after a relaunch and fallen back at the Monday reset; then he opens an
-/// academy player's story and plays its first game.
+/// celebrated once, finds the tower finished after a relaunch and fallen back at the Monday reset, and climbs its three
+/// floors again; then he plays an academy player's story game by game to the kit its last game pays, and finds both
+/// kept after a relaunch.
 /// </summary>
 public sealed class TowerJourneyTests : JourneyFolder
 {
@@ -29,6 +30,13 @@ public sealed class TowerJourneyTests : JourneyFolder
                 );
             }
         );
+
+    static long Kits(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+        {
+            var player = call.ActAs(pilot.Link.PlayerId);
+            return player.Db.Find<long>($"SELECT count(*) FROM weapons WHERE player_id = {player.Id}");
+        });
 
     static TowerModeController Tower => QuestFeature.Instance.towerController!;
 
@@ -87,13 +95,44 @@ public sealed class TowerJourneyTests : JourneyFolder
             Assert.True(floors.Rows[0] is { cellType: TowerCellData.CellType.Best, questData.ID: "TW1_F12" });
             Assert.Equal("TW1_F12", floors.Rows[1].questData?.ID);
 
-            // An academy player's story: its games and the kit its last one pays, and its first game played.
+            // The three floors climbed again, one after another, to the rooftop.
+            foreach (var floor in (string[])["TW1_F10", "TW1_F11", "TW1_F12"])
+            {
+                Assert.Equal(floor, Tower.GetCurrentQuest(Ladder, 0)?.ID);
+                Assert.True(pilot.PlayTowerFloor("best").Won, $"{floor} is won");
+                if (UIManager.Instance.TopScreen() is TowerCompleteScreen)
+                    pilot.Tap("Close");
+                pilot.SettleUntil(() => UIManager.Instance.TopScreen() is TowerModePrematchScreen, "the floors again");
+            }
+            Assert.True(Tower.IsComplete(Ladder));
+
+            // An academy player's story, played game by game to the kit its last one pays.
             pilot.GoHome();
             pilot.OpenStories();
             var story = pilot.OpenStory("Story_1");
             Assert.Equal("ST1_G1", story.NextGame?.ID);
-            pilot.PlayStoryGame("best");
-            Assert.True(QuestFeature.Instance.PVEProgressionData.IsQuestUnlocked(0, story.leagueData!.Quests[0], null));
+            var kits = Kits(pilot);
+            foreach (var game in story.leagueData!.Quests)
+            {
+                Assert.Equal(game.ID, story.NextGame?.ID);
+                Assert.True(pilot.PlayStoryGame("best").Won, $"{game.ID} is won");
+            }
+            Assert.All(
+                story.leagueData.Quests,
+                game => Assert.True(QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(0, game))
+            );
+            Assert.Equal(kits + 1, Kits(pilot));
+        }
+
+        using (var pilot = new Pilot(Options))
+        {
+            // The climb and the story are kept after a relaunch.
+            pilot.Do("start\nsettle");
+            Assert.True(Tower.IsComplete(Ladder));
+            Assert.All(
+                LeagueDataManager.Instance.GetData("Story_1").Quests,
+                game => Assert.True(QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(0, game))
+            );
         }
     }
 }

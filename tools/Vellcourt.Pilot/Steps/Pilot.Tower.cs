@@ -47,8 +47,14 @@ public sealed partial class Pilot
         Tap(WaitFor("Continue"));
         leftMatch = Battle.BattleGameQVA.Instance;
         LeaveResults();
+        // A new rank's notice may come over the floors first: closed, as a player would.
         SettleUntil(
-            () => UIManager.Instance.TopScreen() is TowerModePrematchScreen or TowerCompleteScreen,
+            () =>
+            {
+                if (UIManager.Instance.TopScreen() is not (TowerModePrematchScreen or TowerCompleteScreen))
+                    CloseNotice();
+                return UIManager.Instance.TopScreen() is TowerModePrematchScreen or TowerCompleteScreen;
+            },
             "the tower's floors, or its celebration"
         );
         return match;
