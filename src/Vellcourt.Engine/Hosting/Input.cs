@@ -68,6 +68,9 @@ public abstract record InputEvent
     /// <summary>In notches; positive is away from the player.</summary>
     public sealed record Wheel(Vector2 Delta) : InputEvent;
 
+    /// <summary>A finger beside the pointer on a touch screen: it lands, moves and lifts under its own number (1 and up).</summary>
+    public sealed record Finger(int Id, Vector2 Position, bool IsDown) : InputEvent;
+
     public sealed record KeyChanged(Key Key, bool IsDown) : InputEvent;
 
     public sealed record Typed(string Text) : InputEvent;
@@ -103,7 +106,23 @@ public static class Input
     public static Touch? Touch =>
         IsPointerDown || WasPointerReleased ? new Touch(0, PointerPosition, PointerDelta, Phase) : null;
 
-    public static int TouchCount => Touch is null ? 0 : 1;
+    public static int TouchCount => Touches.Count;
+
+    /// <summary>Every finger on the screen this frame: the pointer as touch 0, then the others by the order they landed.</summary>
+    public static IReadOnlyList<Touch> Touches
+    {
+        get
+        {
+            touches.Clear();
+            if (Touch is { } pointer)
+                touches.Add(pointer);
+            touches.AddRange(fingers);
+            return touches;
+        }
+    }
+
+    static readonly List<Touch> fingers = [];
+    static readonly List<Touch> touches = [];
 
     static TouchPhase Phase =>
         WasPointerPressed ? TouchPhase.Began
@@ -128,6 +147,9 @@ public static class Input
         released.Clear();
         PointerDelta = Wheel = Vector2.Zero;
         WasPointerPressed = WasPointerReleased = false;
+        fingers.RemoveAll(finger => finger.Phase == TouchPhase.Ended);
+        for (var i = 0; i < fingers.Count; i++)
+            fingers[i] = fingers[i] with { Delta = Vector2.Zero, Phase = TouchPhase.Stationary };
         while (!WasPointerPressed && !WasPointerReleased && pending.TryDequeue(out var happened))
         {
             events.Add(happened);
@@ -139,6 +161,7 @@ public static class Input
     {
         pending.Clear();
         held.Clear();
+        fingers.Clear();
         BeginFrame();
         IsPointerDown = false;
         PointerPosition = -Vector2.One;
@@ -159,6 +182,9 @@ public static class Input
             case InputEvent.Wheel wheel:
                 Wheel += wheel.Delta;
                 break;
+            case InputEvent.Finger finger:
+                MoveFinger(finger);
+                break;
             case InputEvent.KeyChanged { IsDown: true } down when held.Add(down.Key):
                 pressed.Add(down.Key);
                 break;
@@ -166,5 +192,26 @@ public static class Input
                 released.Add(up.Key);
                 break;
         }
+    }
+
+    static void MoveFinger(InputEvent.Finger finger)
+    {
+        var index = fingers.FindIndex(known => known.Id == finger.Id);
+        if (index < 0)
+        {
+            if (finger.IsDown)
+                fingers.Add(new Touch(finger.Id, finger.Position, Vector2.Zero, TouchPhase.Began));
+            return;
+        }
+        var known = fingers[index];
+        fingers[index] = known with
+        {
+            Position = finger.Position,
+            Delta = known.Delta + finger.Position - known.Position,
+            Phase =
+                !finger.IsDown ? TouchPhase.Ended
+                : known.Phase == TouchPhase.Began ? TouchPhase.Began
+                : TouchPhase.Moved,
+        };
     }
 }
