@@ -22,13 +22,6 @@ public sealed class CityView : Singleton<CityView>
     public void PanToSlotBuildingMenu(string slotID) { }
 }
 
-// TODO(City): the menu of one building: its upgrade, its jobs and what it makes.
-public sealed class BuildingMenuView : Component
-{
-    // TODO(City): close the menu as a tap beside it does, taking the vignette away when asked.
-    public void OnClickOutside(bool vignette) { }
-}
-
 // TODO(City): the city view's own events on top of the city's: slots tapped, buildings moved, menus opened.
 /// <summary>The city's events as the city view adds to them.</summary>
 public sealed class JobHouseSlotterUIEventManager : ZVNCore.JobHouseSlotterEventManager;
