@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -81,6 +82,34 @@ public sealed class ScreenStackTests : UiTest
         Push("second");
         Assert.Equal(("second first", false), (Screens, Sees("In a frame")));
         Assert.False(Stack.isOutroTweenActive || Stack.QueueCount > 0);
+    }
+
+    [Fact]
+    public void Only_the_screen_the_player_stops_at_is_checked_for_its_lessons_not_those_passed_on_the_way()
+    {
+        var checkedScreens = new List<string>();
+        foreach (var name in (string[])["test_first", "test_second", "test_framed"])
+            EventConditionSystem.Instance.RegisterCondition(
+                name,
+                new("Menu", name),
+                [],
+                (_, trigger, matched, _) =>
+                {
+                    if (matched)
+                        checkedScreens.Add(trigger.EventID["test_".Length..]);
+                }
+            );
+        Push("first");
+        Push("second");
+        Push("framed");
+        Assert.Equal("first second framed", string.Join(' ', checkedScreens));
+
+        checkedScreens.Clear();
+        Stack.QueuePopToScreen(Stack.ScreenList[^1].GetType());
+        Pilot.Settle();
+        Assert.Equal(("first", "first"), (Screens, string.Join(' ', checkedScreens)));
+        foreach (var name in (string[])["test_first", "test_second", "test_framed"])
+            EventConditionSystem.Instance.RemoveCondition(name);
     }
 
     [Fact]

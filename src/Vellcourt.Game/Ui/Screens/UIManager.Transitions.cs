@@ -170,10 +170,15 @@ public sealed partial class UIManager
             coTutorialTriggerCheck = StartRoutine(CheckTriggersOnceSettled(screen.m_PrefabShortName));
     }
 
+    /// <summary>
+    /// A screen that the stack only passes through, on the way back to one below it, is never checked: the check waits
+    /// until no request is left, and the screen is still on top.
+    /// </summary>
     IEnumerator CheckTriggersOnceSettled(string shortName)
     {
         yield return Wait.Until(() =>
-            IsOnTop(shortName)
+            !IsChangingScreens
+            && IsOnTop(shortName)
             && !pseudoStack[0].AnyIntroFocusTweensPlaying()
             && !pseudoStack[0].AnyOutroLostFocusTweensPlaying()
             && !Tutorials.IsActive
