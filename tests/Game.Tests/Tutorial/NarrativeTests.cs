@@ -284,6 +284,12 @@ public sealed class NarrativeTests : GameTest
         choices.buttons[0].Clicked.Raise();
         Assert.False(choices.buttons[0].Interactable);
 
+        // The speaker is named as the player knows him, not by the ID the story writes.
+        var captain = Vellcourt.Characters.SSGroupDataManager.Instance.GetData("SS_ACD_01")!;
+        var spoken = chat.Content.GetInChildren<NarrativeTextController>()!;
+        Assert.Equal(captain.ShortName.Length > 0 ? captain.ShortName : captain.Name, spoken.Name!.Text);
+        Assert.NotEqual("SS_ACD_01", spoken.Name.Text);
+
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<NarrativeUIController>() is null, 20);
         var items = chat.Content.Transform.Children.Select(child => child.SceneObject.Name).ToList();
         Assert.Equal(

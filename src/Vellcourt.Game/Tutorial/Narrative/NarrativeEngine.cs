@@ -324,6 +324,21 @@ public sealed partial class NarrativeEngine : ZVNSingleton<NarrativeEngine>
         return createIfNotExists ? SetSpeakerInfo(speakerID, null, true, null, null) : null;
     }
 
+    /// <summary>
+    /// The name a speaker goes by on screen: the name his scene gave him, else the name of the player whose ID he is,
+    /// else the speaker's ID as the story writes it.
+    /// </summary>
+    public string ShownNameOf(string speakerID)
+    {
+        if (speakerInfo.TryGetValue(speakerID, out var speaker) && speaker.name.Length > 0)
+            return ZVNLocalization.Get(speaker.name);
+        var group = SSGroupDataManager.Instance.GetData(speakerID, allowNull: true);
+        return group is null ? speakerID
+            : group.ShortName.Length > 0 ? group.ShortName
+            : group.Name.Length > 0 ? group.Name
+            : speakerID;
+    }
+
     public NarrativeSpeakerData? GetCurrentSpeaker(bool createIfNotExists) =>
         GetSpeakerInfo(CharacterName, createIfNotExists);
 

@@ -179,6 +179,9 @@ public sealed class NarrativeUIController : UIScreen
         AdjustEmptySpace();
         currentTextController = item;
         item.SetNamePortrait(this, name, CharacterState.Normal);
+        // The story names its speakers by their IDs; the player reads them by the names they go by.
+        if (name.Length > 0)
+            item.SetName(engine.ShownNameOf(name));
         narrativeActors?.FocusCharacter(name);
         if (InstantText)
         {
