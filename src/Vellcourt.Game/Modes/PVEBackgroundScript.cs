@@ -40,9 +40,9 @@ public sealed class PVEBackgroundScript : Component
         if (FactionFeudFeature.InstanceOrNull?.Manager.curFactionFeud is not { } feud)
             return;
         fightCardColorize(feud.primaryColor1, feud.primaryColor2, feud.secondaryColor1, feud.secondaryColor2);
-        LoadArt(OTALogoImage, feud.battleHubOTAArt);
-        LoadArt(OTAEdge1, feud.backgroundOTAArt);
-        LoadArt(OTAEdge2, feud.backgroundOTAArt);
+        LoadArt(OTALogoImage, feud.battleHubOTAArt ?? "");
+        LoadArt(OTAEdge1, feud.backgroundOTAArt ?? "");
+        LoadArt(OTAEdge2, feud.backgroundOTAArt ?? "");
     }
 
     public void PopulateBitzBackground(Transform top, Transform? bottom, FightCard card, SceneObject? mapNodeTemplate)

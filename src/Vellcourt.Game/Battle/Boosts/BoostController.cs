@@ -88,8 +88,8 @@ public sealed partial class BoostController : Singleton<BoostController>
     {
         if (Feuds?.curFactionFeud is null)
             return false;
-        if (teamIndex < roster.Teams.Count)
-            return SitsAmong(roster.Teams[teamIndex], character);
+        if (teamIndex < roster.wrestlerTeams.Length)
+            return SitsAmong(roster.wrestlerTeams[teamIndex], character);
         Log.Error(LayoutError);
         return false;
     }
@@ -197,7 +197,7 @@ public sealed partial class BoostController : Singleton<BoostController>
         places.TakeWhile(sitter => sitter is not null).Contains(character);
 
     static IEnumerable<string> TokenBoostIDs(bool isOpponent) =>
-        (isOpponent ? Feuds?.curOpponentMatchup : Feuds?.curAllianceMatchup)?.activeBoosts.SelectMany(token =>
+        (isOpponent ? Feuds?.curOpponentMatchup : Feuds?.curAllianceMatchup)?.activeBoosts?.SelectMany(token =>
             Enumerable.Repeat(token.Key, Math.Max(0, token.Value))
         )
         ?? [];

@@ -203,9 +203,10 @@ public sealed partial class BottomMenuController
         if (
             OnClickButton(MenuType.Alliance)
             && FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_wars)
-            && FactionFeudFeature.InstanceOrNull?.Manager is { curFactionFeud: not null, HasSeenFeudStart: false } feud
+            && FactionFeudFeature.InstanceOrNull?.Manager is { curFactionFeud: { } current } feud
+            && !feud.HasSeenStartNotification(current.ID)
         )
-            feud.MarkFeudStartSeen();
+            feud.SeenFeudStartNotification(current.ID);
     }
 
     public void ShowChatMenu()

@@ -189,12 +189,12 @@ public sealed class PostMatchScreenTests : OnlineTest
 
     static readonly FactionFeudScoringData[] Rules =
     [
-        new("FW_Damage", 10, "5", ""),
-        new("FW_DefeatOpponent", 1, "20", ""),
-        new("FW_GemMatchBonus", 5, "15", ""),
-        new("FW_GemMatchBonus", 4, "10", ""),
-        new("FW_GemMatchBonus", 3, "5", ""),
-        new("FW_Other", 0, "1", ""),
+        new("FW_Damage", 10, 5, ""),
+        new("FW_DefeatOpponent", 1, 20, ""),
+        new("FW_GemMatchBonus", 5, 15, ""),
+        new("FW_GemMatchBonus", 4, 10, ""),
+        new("FW_GemMatchBonus", 3, 5, ""),
+        new("FW_Other", 0, 1, ""),
     ];
 
     PostMatchWarScoreRewardsScript WarScore(Dictionary<string, object?> breakdown)

@@ -90,10 +90,10 @@ static class ResultsSamples
                 ["score_multiplier"] = 1.5,
             },
             [
-                new("FW_Damage", 10, "5", ""),
-                new("FW_DefeatOpponent", 1, "20", ""),
-                new("FW_GemMatchBonus", 5, "15", ""),
-                new("FW_GemMatchBonus", 4, "10", ""),
+                new("FW_Damage", 10, 5, ""),
+                new("FW_DefeatOpponent", 1, 20, ""),
+                new("FW_GemMatchBonus", 5, 15, ""),
+                new("FW_GemMatchBonus", 4, 10, ""),
             ]
         );
         panel.StartRoutine(panel.RevealSequence());

@@ -574,7 +574,10 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
     [NotCopied]
     float lastUpdateTime = float.MinValue;
 
-    public void Populate(Factions.FactionFeudData feud, IReadOnlyList<Factions.FactionFeudLeaderboardEntry> leaderboard)
+    public void Populate(
+        Factions.FactionFeudData feud,
+        IReadOnlyList<Factions.FactionFeudLeaderboardEntryData> leaderboard
+    )
     {
         factionFeudData = feud;
         if (BGImage is not null)
@@ -582,7 +585,7 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
                 "UI/Misc/FactionsFeuds_Tile_Background",
                 BGImage
             );
-        if (FFLogoImage is not null && feud.battleHubOTAArt.Length > 0)
+        if (FFLogoImage is not null && feud.battleHubOTAArt is { Length: > 0 })
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(feud.battleHubOTAArt, FFLogoImage);
         teamSetupPrompt.SetActive(feud.priorTimeLeft != 0);
         var running = feud.priorTimeLeft == 0 && feud.activeTimeLeft != 0;

@@ -230,7 +230,7 @@ public sealed class ModeTileList : Component
             warGamesTile.OnClickEvent += OnClickTile;
         }
         warGamesTile.SceneObject.SetActive(true);
-        warGamesTile.Populate(feud, manager!.curFactionFeudLeaderboard);
+        warGamesTile.Populate(feud, manager!.curFactionFeudLeaderBoard);
         SortLTE();
     }
 
