@@ -92,6 +92,15 @@ public sealed class TutorialSimpleIndicatorObject : Component, IPointerClickHand
         return arrow;
     }
 
+    /// <summary>The arrow points down at its target, but up at one in the top eighth of the screen.</summary>
+    protected override void OnUpdate()
+    {
+        if (arrow.IfExists() is not { } shown || shown.Transform is not LayoutRect rect)
+            return;
+        var turn = TutorialPopupLoader.GetController()?.GetArrowRotationZ(rect.ScreenRect.Center) ?? 0;
+        shown.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180);
+    }
+
     public void OnPointerClick(PointerEvent pointer)
     {
         if (Module is { } module)
@@ -147,5 +156,22 @@ public sealed class TutorialObjectFollower : Component
         }
         if (mHighlight && target.Transform is LayoutRect from && Transform is LayoutRect to)
             to.Size = from.Size;
+    }
+}
+
+/// <summary>The tutorial's arrow: its picture turns over when the arrow comes down into the bottom of the screen.</summary>
+public sealed class TutorialArrow : Component
+{
+    /// <summary>How far below the middle, as a share of half the screen, the arrow turns over.</summary>
+    public const float TurnOverDepth = 0.72f;
+
+    public SceneObject? rotationOffsetRoot;
+
+    protected override void OnUpdate()
+    {
+        if (rotationOffsetRoot.IfExists() is not { } root || TutorialPopupLoader.GetController() is not { } panel)
+            return;
+        var low = Transform is LayoutRect rect && panel.HeightFromMiddle(rect.ScreenRect.Center) < -TurnOverDepth;
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, low ? MathF.PI : 0);
     }
 }

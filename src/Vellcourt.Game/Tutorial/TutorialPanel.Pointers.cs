@@ -109,6 +109,24 @@ public sealed partial class TutorialPanel
         }
     }
 
+    /// <summary>Above this share of half the screen over its middle, an arrow is in the top eighth.</summary>
+    const float TopEighth = 0.75f;
+
+    /// <summary>
+    /// How far a point on the screen lies above the middle of the panel, as a share of half its height: 1 at the top,
+    /// -1 at the bottom.
+    /// </summary>
+    public float HeightFromMiddle(Vector2 screenPosition)
+    {
+        if (FollowerRoot.Transform is not LayoutRect root || root.Rect.Height <= 0)
+            return 0;
+        var half = root.Rect.Height / 2;
+        return (root.ScreenToLocal(screenPosition).Y - root.Rect.Center.Y) / half;
+    }
+
+    /// <summary>The turn, in degrees, of a simple indicator's arrow there: upright in the top eighth, else upside down.</summary>
+    public float GetArrowRotationZ(Vector2 screenPosition) => HeightFromMiddle(screenPosition) > TopEighth ? 0 : 180;
+
     public void HideArrows()
     {
         foreach (var arrow in arrows.Where(arrow => arrow.Exists()))

@@ -60,7 +60,7 @@ static class TutorialPanelTemplate
             var pointers = Group(
                     "Pointers",
                     Hand().Hidden().Into(out panel.PointerObject),
-                    Image("tutorial/arrow").Size(ArrowSize).Named("Arrow").Hidden().Into(out panel.arrowPrefab)
+                    Arrow().Hidden().Into(out panel.arrowPrefab)
                 )
                 .Fill()
                 .Into(out panel.FollowerRoot);
@@ -118,6 +118,14 @@ static class TutorialPanelTemplate
         });
 
     /// <summary>The pointing hand, which taps up and down at its target.</summary>
+    /// <summary>The arrow, whose picture turns over inside it.</summary>
+    static Node Arrow() =>
+        Make<TutorialArrow>(arrow =>
+            Group("Arrow", Image("tutorial/arrow").Size(ArrowSize).Named("Turn").Into(out arrow.rotationOffsetRoot))
+                .Size(ArrowSize)
+                .At(Alignment.Centre)
+        );
+
     static Node Hand() =>
         Make<TutorialHandPointerView>(view =>
         {

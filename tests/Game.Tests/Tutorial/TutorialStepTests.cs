@@ -268,6 +268,34 @@ public sealed class TutorialStepTests : OnlineTest
         Assert.Empty(TakeErrors());
     }
 
+    [Theory]
+    [InlineData(0.97f, 0f, false)]
+    [InlineData(0.5f, 180f, false)]
+    [InlineData(0.04f, 180f, true)]
+    public void A_simple_indicator_points_down_at_its_target_but_up_in_the_top_eighth_and_turns_over_at_the_bottom(
+        float height,
+        float turn,
+        bool turnedOver
+    )
+    {
+        LoadScript("""[{ "State": "M1", "Block": "M", "Condition": "[Menu:screen_a]", "SI": true }]""");
+        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        var target = Target("Indicated");
+        ((LayoutRect)target.Transform).SetAnchors(new(0.5f, height), new(0.5f, height), default, new(40, 40));
+        var module = new TutorialModuleData(State("M1"));
+
+        var arrow = TutorialSimpleIndicatorObject.Attach(target, module)!;
+        Assert.Null(TutorialSimpleIndicatorObject.Attach(target, module));
+        Host.Run(seconds: 0.1f);
+
+        Assert.Equal(turn, Degrees(arrow.Transform.LocalRotation), 0.5f);
+        var picture = arrow.Get<TutorialArrow>()!.rotationOffsetRoot!;
+        Assert.Equal(turnedOver ? 180f : 0f, Degrees(picture.Transform.LocalRotation), 0.5f);
+
+        static float Degrees(System.Numerics.Quaternion turn) =>
+            MathF.Abs(2 * MathF.Atan2(turn.Z, turn.W) * 180 / MathF.PI);
+    }
+
     /// <summary>A button on a screen of its own, as a step's target.</summary>
     static SceneObject Target(string name)
     {
