@@ -159,6 +159,72 @@ public sealed class SuperstarHubTests : OnlineTest
         Assert.Equal(next, RosterWorldController.NextCount(count, to, skipping));
 
     [Fact]
+    public void The_counter_shows_only_the_places_the_rating_reaches_and_two_digits_meet_in_the_middle()
+    {
+        var hub = Open(Mine(Starter));
+        var stage = Spawn<RosterWorldController>();
+        var badge = stage.ratingBadge = hub.ratingBadge;
+        var seen = new List<string>();
+        stage.LevelUpOVR(98, 101, promote: false, null);
+        Host.RunUntil(() => badge.levelUpOVRObject.IsActiveSelf, 2);
+        for (var frames = 0; frames < 600 && badge.levelUpOVRObject.IsActiveSelf; frames++)
+        {
+            var places = string.Concat(
+                (
+                    (Vellcourt.Core.ZVNTextComponent[])
+                        [badge.val_Level_OVR_Hundreds, badge.val_Level_OVR_Tens, badge.val_Level_OVR_Singles]
+                )
+                    .Where(digit => digit.SceneObject.IsActiveSelf)
+                    .Select(digit => digit.Text + digit.Alignment.ToString()[0])
+            );
+            if (seen.LastOrDefault() != places)
+                seen.Add(places);
+            Host.Frames(1);
+        }
+        // The first step follows the starting number at once.
+        Assert.Equal(["9R9L", "1C0C0C", "1C0C1C"], seen);
+        Assert.Equal("101", badge.val_OVR.Text);
+        // A changed place rolled: its bright copy was swelled and faded by its tween.
+        Assert.Equal("1", badge.val_Level_OVR_Singsles_Echo.Text);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_promotion_tells_the_screen_as_the_count_arrives_then_its_star_flies_into_the_rarity_row()
+    {
+        var hub = Open(Mine(Starter));
+        var stage = Spawn<RosterWorldController>();
+        var badge = stage.ratingBadge = hub.ratingBadge;
+        var landing = stage.PromoteStar = hub.RarityStar;
+        landing.SetActive(false);
+        var told = 0;
+        var starShownWhenTold = true;
+        stage.LevelUpOVR(
+            60,
+            62,
+            promote: true,
+            () => (told, starShownWhenTold) = (told + 1, badge.promoteStarMove.IsActiveSelf)
+        );
+        Host.RunUntil(() => badge.promoteStarMove.IsActiveSelf, 5);
+        Assert.Equal((1, false), (told, starShownWhenTold));
+        Host.RunUntil(() => !badge.promoteStarMove.IsActiveSelf, 5);
+        Assert.True(landing.IsActiveSelf);
+        Assert.Equal("62", badge.val_OVR.Text);
+
+        // A skip in the opening wait ends the whole show at once, star and all.
+        landing.SetActive(false);
+        stage.LevelUpOVR(62, 64, promote: true, null);
+        Host.Frames(2);
+        stage.SkipLevelUpRoutine();
+        Host.Frames(5);
+        Assert.Equal(
+            ("64", true, false),
+            (badge.val_OVR.Text, landing.IsActiveSelf, badge.promoteStarMove.IsActiveSelf)
+        );
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_falling_rating_still_arrives_and_lets_the_screen_go()
     {
         var hub = Open(Mine(Starter));

@@ -78,8 +78,17 @@ public sealed partial class RosterSuperstarHubController
             Stage?.ResetOVR(character);
     }
 
-    public void LevelUpOVR(int from, int to, bool promote, Action? onFinished) =>
-        Stage?.LevelUpOVR(from, to, promote, onFinished);
+    /// <summary>The count over his rating; a promotion's new star flies to the last star of his rarity row.</summary>
+    public void LevelUpOVR(int from, int to, bool promote, Action? onFinished)
+    {
+        if (Stage is not { } stage)
+            return;
+        if (promote)
+            stage.PromoteStar = RarityStarsGrid
+                .Transform.Children.Select(child => child.SceneObject)
+                .LastOrDefault(star => star.IsActiveSelf);
+        stage.LevelUpOVR(from, to, promote, onFinished);
+    }
 
     /// <summary>The gauges' values: offense and defense, boosts counted, as the user side has them.</summary>
     internal static (int Offense, int Defense) Ratings(CharacterItem character)

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
@@ -175,33 +176,94 @@ static class RosterSuperstarHubTemplate
     static Node RatingBadge(RosterSuperstarHubController hub, Node dim) =>
         Make<RosterRatingBadge>(badge =>
             {
-                var digits = Row(
-                        Label("", Theme.Score).Into(out badge.val_Level_OVR_Hundreds),
-                        Label("", Theme.Score).Into(out badge.val_Level_OVR_Tens),
-                        Label("", Theme.Score).Into(out badge.val_Level_OVR_Singles)
-                    )
+                var hundreds = Digit(
+                    "Hundreds",
+                    out badge.val_Level_OVR_Hundreds,
+                    out badge.val_Level_OVR_Hundreds_Echo
+                );
+                var tens = Digit("Tens", out badge.val_Level_OVR_Tens, out badge.val_Level_OVR_Tens_Echo);
+                var singles = Digit("Singles", out badge.val_Level_OVR_Singles, out badge.val_Level_OVR_Singsles_Echo);
+                var digits = Row(hundreds.Place, tens.Place, singles.Place)
                     .Gap(0)
                     .Centred()
                     .Hidden()
                     .Into(out badge.levelUpOVRObject);
                 var flash = Label("", Theme.Score, Theme.Amber).Centred().Hidden().Into(out badge.val_Level_OVR_Flash);
+                var rating = Label("", Theme.Score).Centred().Into(out badge.val_OVR);
+                var glow = Image("light/glow").Size(BadgeWidth).At(Alignment.Centre).Hidden();
+                var rays = Image("light/rays")
+                    .Size(BadgeWidth * RaysScale)
+                    .At(Alignment.Centre)
+                    .Hidden()
+                    .Into(out badge.promoteFlashes);
+                var stationary = Image("prize/star").Size(StarSize).At(Alignment.Centre).Hidden();
+                var big = Image("light/glow").Size(StarSize * BigFlashScale).At(Alignment.Centre).Hidden();
+                var small = Image("light/glow").Size(StarSize).At(Alignment.Centre).Hidden();
+                var flying = Image("prize/star").Size(StarSize).At(Alignment.Centre).Hidden();
                 return Column(
                         Label("!!OVR", Theme.Caption, Theme.Muted).Centred(),
-                        Stack(Label("", Theme.Score).Centred().Into(out badge.val_OVR), digits, flash),
+                        Stack(
+                            glow,
+                            rating,
+                            digits,
+                            flash,
+                            rays,
+                            big.Into(out badge.bigStarFlash),
+                            small.Into(out badge.smallStarFlash),
+                            stationary.Into(out badge.promoteStarStationary),
+                            flying.Into(out badge.promoteStarMove)
+                        ),
                         Label("", Theme.Strong, Theme.Good).Centred().Hidden().Into(out badge.val_OVR_Delta)
                     )
                     .Gap(0)
                     .Pad(Theme.Gap)
                     .On("surface/panel")
                     .Width(BadgeWidth)
-                    .Animates(out badge.levelUpTween, Motion.Pop(digits))
-                    .Animates(out badge.levelUpDigitTween, Motion.Pop(digits, 1.15f))
-                    .Animates(out badge.levelUpFlashFadeOutTween, Motion.Fade(digits, 1, 0.9f))
+                    .Animates(out badge.levelUpTween, Motion.Pop(rating))
+                    .Animates(out badge.levelUPFlashFadeInTween, Motion.Fade(glow, 0, 1, FlashSeconds))
+                    .Animates(
+                        out badge.levelUpFlashFadeOutTween,
+                        Playing.ThenHidden,
+                        Motion.Fade(glow, 1, 0, FlashSeconds)
+                    )
+                    .Animates(out badge.levelUpHundredsTween, hundreds.Roll(DigitPop))
+                    .Animates(out badge.levelUpTensTween, tens.Roll(DigitPop))
+                    .Animates(out badge.levelUpSinglesTween, singles.Roll(DigitPop))
+                    .Animates(out badge.promoteHundredsTween, hundreds.Roll(PromoteDigitPop))
+                    .Animates(out badge.promoteTensTween, tens.Roll(PromoteDigitPop))
+                    .Animates(out badge.promoteSinglesTween, singles.Roll(PromoteDigitPop))
+                    .Animates(out badge.promoteTween, Motion.Pop(digits, PromotePopFrom))
                     .Animates(out badge.promoteOVRFlashTween, Playing.ThenHidden, Motion.Fade(flash, 1, 0, 0.6f))
+                    .Animates(out badge.promoteStarFashTween, Motion.Pop(stationary, 0.2f, FlashSeconds))
                     .Animates(out badge.darkenBackgroundTween, Motion.Fade(dim, 0, 1))
                     .Animates(out badge.lightenBackgrounTween, Playing.ThenHidden, Motion.Fade(dim, 1, 0));
             })
             .Into(out hub.ratingBadge);
+
+    const float DigitWidth = 30;
+    const float DigitPop = 1.6f;
+    const float PromoteDigitPop = 2.2f;
+    const float PromotePopFrom = 0.6f;
+    const float FlashSeconds = 0.3f;
+    const float RaysScale = 1.4f;
+    const float BigFlashScale = 3;
+
+    /// <summary>
+    /// One place of the counter, with the bright copy of itself that swells and fades away as the place changes; the
+    /// counter hides the copy again at its next step.
+    /// </summary>
+    sealed record CounterDigit(Node Place, Node Shown, Node Echo)
+    {
+        public UITweener[] Roll(float swell) =>
+            [Motion.Pop(Shown, 1.2f), Motion.Scale(Echo, 1, swell, 0.4f), Motion.Fade(Echo, 1, 0, 0.4f)];
+    }
+
+    static CounterDigit Digit(string place, out ZVNTextComponent digit, out ZVNTextComponent echo)
+    {
+        var shown = Label("", Theme.Score).Centred().Named(place).Into(out digit);
+        var bright = Label("", Theme.Score, Theme.Amber).Centred().Named(place + "Echo").Hidden().Into(out echo);
+        return new(Stack(bright, shown).Width(DigitWidth), shown, bright);
+    }
 
     /// <summary>The gauges, and the four ways to improve him with their badges.</summary>
     static Node InfoPanel(RosterSuperstarHubController hub) =>

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -20,16 +21,37 @@ public sealed class RosterRatingBadge : Component
     public ZVNTextComponent val_Level_OVR_Hundreds = null!;
     public ZVNTextComponent val_Level_OVR_Tens = null!;
     public ZVNTextComponent val_Level_OVR_Singles = null!;
+    public ZVNTextComponent val_Level_OVR_Hundreds_Echo = null!;
+    public ZVNTextComponent val_Level_OVR_Tens_Echo = null!;
+    public ZVNTextComponent val_Level_OVR_Singsles_Echo = null!;
     public ZVNTextComponent val_Level_OVR_Flash = null!;
     public UITweenController levelUpTween = null!;
-    public UITweenController levelUpDigitTween = null!;
+    public UITweenController levelUPFlashFadeInTween = null!;
     public UITweenController levelUpFlashFadeOutTween = null!;
+    public UITweenController levelUpHundredsTween = null!;
+    public UITweenController levelUpTensTween = null!;
+    public UITweenController levelUpSinglesTween = null!;
+    public UITweenController promoteHundredsTween = null!;
+    public UITweenController promoteTensTween = null!;
+    public UITweenController promoteSinglesTween = null!;
+    public UITweenController promoteTween = null!;
     public UITweenController promoteOVRFlashTween = null!;
+    public UITweenController promoteStarFashTween = null!;
     public UITweenController darkenBackgroundTween = null!;
     public UITweenController lightenBackgrounTween = null!;
+
+    /// <summary>Copied beside themselves each time they go off.</summary>
+    public SceneObject promoteFlashes = null!;
+    public SceneObject bigStarFlash = null!;
+    public SceneObject smallStarFlash = null!;
+
+    /// <summary>The star that shows over the rating, and the one that flies from there into the rarity row.</summary>
+    public SceneObject promoteStarStationary = null!;
+    public SceneObject promoteStarMove = null!;
     public TextMaterial? OVR_Base_Material;
     public TextMaterial? OVR_Boosted_Material = Theme.Gilded;
     public SoundClip? levelUpFlashSound;
+    public SoundClip? promoteSeqSound;
 }
 
 // The rating over the stage's character, and its count after a level-up or a promotion.
@@ -154,19 +176,30 @@ public sealed partial class RosterWorldController
             onFinished?.Invoke();
             yield break;
         }
-        sequence.Restart(badge.levelUpTween);
-        if (badge.levelUpFlashSound is not null)
-            ZVNSoundPlayer.Instance.PlaySound(badge.levelUpFlashSound);
-        yield return sequence.Wait(promote ? 1 : 0.3f);
+        if (promote)
+        {
+            GoOff(badge.promoteFlashes);
+            PlayOnce(badge.promoteSeqSound);
+            yield return sequence.Wait(PromoteOpeningSeconds);
+            sequence.Restart(badge.promoteTween);
+        }
+        else
+        {
+            sequence.Restart(badge.levelUpTween);
+            sequence.Restart(badge.levelUPFlashFadeInTween);
+            PlayOnce(badge.levelUpFlashSound);
+            yield return sequence.Wait(LevelUpOpeningSeconds);
+        }
         badge.val_OVR.SceneObject.SetActive(false);
-        badge.levelUpOVRObject.SetActive(true);
         var count = from;
-        ShowDigits(badge, count);
+        badge.levelUpOVRObject.SetActive(true);
+        LayOutDigits(badge, count);
+        UpdateDigits(badge, count, initial: true, promote);
         while (count != to)
         {
             count = NextCount(count, to, sequence.IsSkipping);
-            ShowDigits(badge, count);
-            sequence.Restart(badge.levelUpDigitTween);
+            LayOutDigits(badge, count);
+            UpdateDigits(badge, count, initial: false, promote);
             if (promote && count == to)
                 FlashPromoted(badge, to, ref onFinished);
             yield return sequence.Wait(promote ? PromoteStepSeconds : LevelUpStepSeconds);
@@ -179,10 +212,62 @@ public sealed partial class RosterWorldController
         badge.val_OVR.Text = $"{to}";
         badge.val_OVR.SceneObject.SetActive(true);
         onFinished?.Invoke();
+        if (promote)
+            yield return FlyPromoteStar(badge);
         sequence.End();
         levelUpRoutine = null;
     }
 
+    const float LevelUpOpeningSeconds = 0.3f;
+    const float PromoteOpeningSeconds = 1;
+    const float StarShowSeconds = 0.85f;
+    const float StarFlightSeconds = 0.3f;
+    const float StarLandSeconds = 0.65f;
+    const int MostFlashSounds = 20;
+
+    /// <summary>
+    /// The new star shines over the rating, then flies into its place in the rarity row, where it lands with a
+    /// flash. A skip lands it at once.
+    /// </summary>
+    IEnumerator FlyPromoteStar(RosterRatingBadge badge)
+    {
+        var stationary = badge.promoteStarStationary;
+        badge.promoteStarFashTween.ResetToBeginning();
+        stationary.SetActive(true);
+        sequence.Restart(badge.promoteStarFashTween);
+        var big = GoOff(badge.bigStarFlash);
+        big.Transform.LocalPosition = stationary.Transform.LocalPosition;
+        yield return sequence.Wait(StarShowSeconds);
+
+        var star = badge.promoteStarMove;
+        var (start, startScale) = (star.Transform.Position, star.Transform.LocalScale);
+        stationary.SetActive(false);
+        big.Destroy();
+        star.SetActive(true);
+        var landing = PromoteStar.IfExists() ?? stationary;
+        for (var elapsed = 0f; ; elapsed += Time.Delta)
+        {
+            if (sequence.IsSkipping)
+                elapsed = StarFlightSeconds;
+            var t = Math.Clamp(elapsed / StarFlightSeconds, 0, 1);
+            star.Transform.Position = Vector3.Lerp(start, landing.Transform.Position, t);
+            star.Transform.LocalScale = Vector3.Lerp(startScale, landing.Transform.LocalScale, t);
+            if (t >= 1)
+                break;
+            yield return null;
+        }
+
+        var small = GoOff(badge.smallStarFlash);
+        small.Transform.Position = star.Transform.Position;
+        small.Transform.LocalScale = star.Transform.LocalScale;
+        yield return sequence.Wait(StarLandSeconds);
+        star.SetActive(false);
+        star.Transform.Position = start;
+        star.Transform.LocalScale = startScale;
+        PromoteStar.IfExists()?.SetActive(true);
+    }
+
+    /// <summary>The promoted rating flashes as the count arrives, the screen hears of it, and he strikes his pose.</summary>
     void FlashPromoted(RosterRatingBadge badge, int rating, ref Action? onFinished)
     {
         badge.val_Level_OVR_Flash.Text = $"{rating}";
@@ -192,23 +277,87 @@ public sealed partial class RosterWorldController
         loadedCharacterModel?.Get<CharacterModelScriptRoster>()?.TriggerPromoteInRoster();
     }
 
-    /// <summary>The counter's three places: a place shows only when the number reaches it.</summary>
-    static void ShowDigits(RosterRatingBadge badge, int n)
+    /// <summary>A copy of an effect beside it, shown; it goes with the badge.</summary>
+    static SceneObject GoOff(SceneObject effect)
     {
-        var text = $"{Math.Max(n, 0)}".PadLeft(3, '0');
-        var digits = Digits(badge);
-        for (var place = 0; place < 3; place++)
-        {
-            digits[place].Text = $"{text[place]}";
-            digits[place]
-                .SceneObject.SetActive(
-                    n
-                        > (
-                            place == 0 ? 99
-                            : place == 1 ? 9
-                            : 0
-                        )
-                );
-        }
+        var copy = effect.Instantiate(effect.Parent!.Transform);
+        copy.SetActive(true);
+        return copy;
     }
+
+    static void PlayOnce(SoundClip? sound)
+    {
+        if (sound is not null)
+            ZVNSoundPlayer.Instance.PlaySound(sound, maxInstanceCount: MostFlashSounds);
+    }
+
+    /// <summary>
+    /// The counter's places: a place shows only once the number reaches it, and two digits meet in the middle where one
+    /// or three stand centred. The bright copies wait hidden for the next change.
+    /// </summary>
+    static void LayOutDigits(RosterRatingBadge badge, int n)
+    {
+        var (hundreds, tens, singles) = (
+            badge.val_Level_OVR_Hundreds,
+            badge.val_Level_OVR_Tens,
+            badge.val_Level_OVR_Singles
+        );
+        foreach (var echo in Echoes(badge))
+            echo.SceneObject.SetActive(false);
+        hundreds.SceneObject.SetActive(n > 99);
+        tens.SceneObject.SetActive(n > 9);
+        singles.SceneObject.SetActive(n > 0);
+        (Alignment Hundreds, Alignment Tens, Alignment Singles)? aligned = n switch
+        {
+            >= 100 => (Alignment.Centre, Alignment.Centre, Alignment.Centre),
+            >= 10 => (Alignment.Centre, Alignment.Right, Alignment.Left),
+            >= 1 => (Alignment.Centre, Alignment.Centre, Alignment.Centre),
+            _ => null,
+        };
+        if (aligned is not { } places)
+            return;
+        var echoes = Echoes(badge);
+        (hundreds.Alignment, echoes[0].Alignment) = (places.Hundreds, places.Hundreds);
+        (tens.Alignment, echoes[1].Alignment) = (places.Tens, places.Tens);
+        (singles.Alignment, echoes[2].Alignment) = (places.Singles, places.Singles);
+    }
+
+    /// <summary>Sets the places to the number; past the first setting, each place that changed rolls.</summary>
+    static void UpdateDigits(RosterRatingBadge badge, int n, bool initial, bool promote)
+    {
+        var digits = Digits(badge);
+        var echoes = Echoes(badge);
+        var previous = digits.Select(digit => digit.SceneObject.IsActiveSelf ? digit.Text : "0").ToArray();
+        var text = $"{n}";
+        string[] next = n switch
+        {
+            >= 100 => [$"{text[0]}", $"{text[1]}", $"{text[2]}"],
+            >= 10 => ["0", $"{text[0]}", $"{text[1]}"],
+            >= 1 => ["0", "0", $"{text[0]}"],
+            _ => ["0", "0", "0"],
+        };
+        var firstSet = n switch
+        {
+            >= 100 => 0,
+            >= 10 => 1,
+            >= 1 => 2,
+            _ => 3,
+        };
+        for (var place = firstSet; place < 3; place++)
+            digits[place].Text = echoes[place].Text = next[place];
+        if (initial)
+            return;
+        UITweenController[] rolls = promote
+            ? [badge.promoteHundredsTween, badge.promoteTensTween, badge.promoteSinglesTween]
+            : [badge.levelUpHundredsTween, badge.levelUpTensTween, badge.levelUpSinglesTween];
+        for (var place = 0; place < 3; place++)
+            if (next[place] != previous[place])
+            {
+                rolls[place].ResetToBeginning();
+                rolls[place].Play(doNotDisableInput: true);
+            }
+    }
+
+    static ZVNTextComponent[] Echoes(RosterRatingBadge badge) =>
+        [badge.val_Level_OVR_Hundreds_Echo, badge.val_Level_OVR_Tens_Echo, badge.val_Level_OVR_Singsles_Echo];
 }
