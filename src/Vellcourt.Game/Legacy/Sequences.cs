@@ -1,0 +1,25 @@
+using System.Collections;
+using ZVNCore;
+
+namespace Vellcourt.Legacy;
+
+/// <summary>The swap game's long work runs timed, a slice a frame, or at once within the call.</summary>
+static class Sequences
+{
+    /// <summary>Whether a timed sequence has used up this frame's share of time.</summary>
+    public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.ShouldYield();
+
+    /// <summary>Runs a sequence and every sequence it waits for to the end, now.</summary>
+    public static void RunNow(IEnumerator sequence)
+    {
+        Stack<IEnumerator> calls = [];
+        calls.Push(sequence);
+        while (calls.TryPeek(out var call))
+        {
+            if (!call.MoveNext())
+                calls.Pop();
+            else if (call.Current is IEnumerator nested)
+                calls.Push(nested);
+        }
+    }
+}
