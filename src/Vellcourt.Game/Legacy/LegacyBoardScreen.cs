@@ -1,4 +1,7 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Legacy;
 
@@ -7,6 +10,39 @@ public sealed class LegacyBoardScreen : UIScreen
 {
     public const string PREFAB_NAME = "legacy_board";
 
+    public LegacyBoardMatch match = null!;
+    public Label val_Turn = null!;
+    public Label val_UserGems = null!;
+    public Label val_OpponentGems = null!;
+    public SceneObject userPanel = null!;
+    public SceneObject opponentPanel = null!;
+
     /// <summary>Opens the board from anywhere in the front end.</summary>
     public static void Open() => UIManager.Instance.QueuePush(PREFAB_NAME);
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        match.scoreTargets = [val_UserGems.Transform, val_OpponentGems.Transform];
+        match.Changed += ShowTurn;
+        ShowTurn();
+    }
+
+    protected override void OnDestroy()
+    {
+        match.Changed -= ShowTurn;
+        base.OnDestroy();
+    }
+
+    void ShowTurn()
+    {
+        var mine = match.CurrentTeam == PlayerType.User;
+        val_Turn.Text = ZVNLocalization.Get(mine ? "!!LEGACY_YOUR_TURN" : "!!LEGACY_THEIR_TURN");
+        val_UserGems.Text = match.GemsBroken(0).ToString();
+        val_OpponentGems.Text = match.GemsBroken(1).ToString();
+        userPanel.Get<Engine.Ui.CanvasGroup>()?.Alpha = mine ? 1 : FadedPanel;
+        opponentPanel.Get<Engine.Ui.CanvasGroup>()?.Alpha = mine ? FadedPanel : 1;
+    }
+
+    const float FadedPanel = 0.5f;
 }

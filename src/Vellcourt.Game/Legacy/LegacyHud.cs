@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using System.Collections;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;

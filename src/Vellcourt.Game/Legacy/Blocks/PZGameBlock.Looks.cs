@@ -1,6 +1,6 @@
-using Vellcourt.Core;
 using System.Collections;
 using Vellcourt.Assets;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Text;
@@ -412,7 +412,9 @@ public partial class PZGameBlock
                 : "";
         if (gemType == GemType.None)
             return "";
-        return GemDataManager.Instance.GetDataByGemType(gemType) is { } gem ? ZVNLocalization.Get(gem._DisplayName) : "";
+        return GemDataManager.Instance.GetDataByGemType(gemType) is { } gem
+            ? ZVNLocalization.Get(gem._DisplayName)
+            : "";
     }
 
     public string GetDescription(PlayerType playerType, string modDisplayName)
@@ -428,7 +430,10 @@ public partial class PZGameBlock
                 total += value;
         }
         text += total < 1 ? "<b>???</b></size>" : $" <b>{total}</b></size><i>\n({string.Join("+", parts)})</i>";
-        if (gemType != GemType.None && GemDataManager.Instance.GetDataByGemType(gemType) is { Description: { Length: > 0 } about })
+        if (
+            gemType != GemType.None
+            && GemDataManager.Instance.GetDataByGemType(gemType) is { Description: { Length: > 0 } about }
+        )
             text += "\n\n" + about;
         if (gemModifierData is not { } row || !GemModifierDataManager.IsGemModifierVisible(gemModifier, ownerIndex))
             return text;

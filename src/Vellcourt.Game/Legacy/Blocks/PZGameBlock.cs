@@ -87,6 +87,7 @@ public partial class PZGameBlock : Component, IModifiedGem
     }
 
     public PZGameBoard? board { get; private set; }
+
     /// <summary>Picked up by the finger's drag.</summary>
     public bool selected { get; private set; }
     bool selectedByAI;
@@ -430,10 +431,9 @@ public partial class PZGameBlock : Component, IModifiedGem
         if (!CanHeal(modifier))
             return calculatedHealing is null ? 0 : ExplainedValue;
         // A healing gem without its ability or its parameters heals nothing.
-        var amount =
-            modifierAbilityState?.Item is { } item
-                ? GetInterpolatedParamsValue(AsInt(modifierParam1), AsInt(modifierParam2), item.LevelGrowth)
-                : 0;
+        var amount = modifierAbilityState?.Item is { } item
+            ? GetInterpolatedParamsValue(AsInt(modifierParam1), AsInt(modifierParam2), item.LevelGrowth)
+            : 0;
         var sum = 0f;
         foreach (var _ in gemMatch.GetUniqueGemTypes().Where(gt => (gt & gemtype) != 0))
         {
@@ -488,7 +488,16 @@ public partial class PZGameBlock : Component, IModifiedGem
     // ---- Trial moves ----
 
     public PZGameBoard.SavedBlockInfo SaveBlock() =>
-        new(this, gemType, gemModifier, gemModifierParam1, gemModifierParam2, gemModifierAbilityState, ownerIndex, counter);
+        new(
+            this,
+            gemType,
+            gemModifier,
+            gemModifierParam1,
+            gemModifierParam2,
+            gemModifierAbilityState,
+            ownerIndex,
+            counter
+        );
 
     public void RestoreBlock(PZGameBoard.SavedBlockInfo? info)
     {

@@ -93,8 +93,7 @@ public partial class PZGameBoard
         if (forcePinGemType != Puzzle.GemType.None)
             forcePinGemType = PZGame.InstanceOrNull?.GetRandomGemType(Puzzle.GemType.None) ?? Puzzle.GemType.None;
         if (forceBreakPinGemType != Puzzle.GemType.None)
-            forceBreakPinGemType =
-                PZGame.InstanceOrNull?.GetRandomGemType(Puzzle.GemType.None) ?? Puzzle.GemType.None;
+            forceBreakPinGemType = PZGame.InstanceOrNull?.GetRandomGemType(Puzzle.GemType.None) ?? Puzzle.GemType.None;
     }
 
     public bool DropBlock(
@@ -137,10 +136,7 @@ public partial class PZGameBoard
             for (var i = left.Count - 1; i >= 0; i--)
             {
                 var place = GetWorldPosition(column, spawnRow);
-                if (
-                    SpawnBlock(left[i].gridColumn, left[i].gridRow, place.X, place.Y, null, null, false) is
-                    { } spawned
-                )
+                if (SpawnBlock(left[i].gridColumn, left[i].gridRow, place.X, place.Y, null, null, false) is { } spawned)
                 {
                     newBlocks?.Add(spawned);
                     if (hideBlock)

@@ -78,10 +78,7 @@ public partial class PZGameBoard
         PZGameBlock? template = null;
         if (gemID is null && color is null)
         {
-            if (
-                forceGemType != GemType.None
-                && (forceGemTypePlayerIndex < 0 || forceGemTypePlayerIndex == owner)
-            )
+            if (forceGemType != GemType.None && (forceGemTypePlayerIndex < 0 || forceGemTypePlayerIndex == owner))
             {
                 if (forceGemTypeDoneFunc?.Invoke(forceGemTypeDoneFuncParam) == true)
                     forceGemType = GemType.None;
@@ -206,7 +203,10 @@ public partial class PZGameBoard
     }
 
     public void FillBoard(bool makeSureThereAreNoMatches, bool runAsCoroutine, Action? doneCallback) =>
-        PZGame.Instance.StartSequence(FillBoardSequence(makeSureThereAreNoMatches, runAsCoroutine, doneCallback), runAsCoroutine);
+        PZGame.Instance.StartSequence(
+            FillBoardSequence(makeSureThereAreNoMatches, runAsCoroutine, doneCallback),
+            runAsCoroutine
+        );
 
     public IEnumerator FillBoardSequence(bool makeSureThereAreNoMatches, bool runAsCoroutine, Action? doneCallback)
     {

@@ -250,10 +250,7 @@ public partial class PZGameBoard
                 continue;
             foreach (var (dc, dr) in Neighbours)
             {
-                if (
-                    GetGridCell(column + dc, row + dr) is not { } neighbour
-                    || !neighbour.CanBeSwapped(playerIndex)
-                )
+                if (GetGridCell(column + dc, row + dr) is not { } neighbour || !neighbour.CanBeSwapped(playerIndex))
                     continue;
                 SwapBlocks(cell, neighbour);
                 List<GemMatch> list = [];
@@ -275,7 +272,15 @@ public partial class PZGameBoard
             foreach (var match in move)
             {
                 if (runAsCoroutine)
-                    yield return match.CacheAIPrioritySequence(true, lookahead, player, null, null, pinned, inSubmission);
+                    yield return match.CacheAIPrioritySequence(
+                        true,
+                        lookahead,
+                        player,
+                        null,
+                        null,
+                        pinned,
+                        inSubmission
+                    );
                 else
                     match.CacheAIPriority(false, lookahead, pinned, inSubmission, null, null, player);
             }
@@ -327,7 +332,8 @@ public partial class PZGameBoard
         for (var column = 0; column < gridWidth; column++)
         for (var row = gridHeight - 1; row >= 0; row--)
         {
-            GetGridCell(column, row)?.block?.DestroyBlock(null, -1, null, PZGameBlock.DestroyType.Ability, silent: true);
+            GetGridCell(column, row)
+                ?.block?.DestroyBlock(null, -1, null, PZGameBlock.DestroyType.Ability, silent: true);
             if (GetGridCell(column, row) is not { block: null } cell)
                 continue;
             var place = GetWorldPosition(column, row);

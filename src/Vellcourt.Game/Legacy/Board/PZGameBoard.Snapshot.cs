@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+
 namespace Vellcourt.Legacy;
 
 // Trial moves: what every cell holds, and putting it back.
@@ -8,10 +9,7 @@ public partial class PZGameBoard
     public sealed record BoardSnapshot(PZGameBlock?[] Cells, List<SavedBlockInfo> Gems);
 
     public BoardSnapshot SaveBlocks() =>
-        new(
-            [.. GetGridCells().Select(cell => cell?.block)],
-            [.. LiveBlocks().Select(block => block.SaveBlock())]
-        );
+        new([.. GetGridCells().Select(cell => cell?.block)], [.. LiveBlocks().Select(block => block.SaveBlock())]);
 
     /// <summary>Puts every gem back in the cell it held and as it was; gems made since are not touched.</summary>
     public void RestoreBlocks(BoardSnapshot snapshot)

@@ -137,7 +137,8 @@ public partial class PZGameBoard
             cell?.CancelFlipGem();
     }
 
-    public bool IsFlippingGems() => flippingGemSequence is not null || GetGridCells().Any(cell => cell?.IsFlippingGem() == true);
+    public bool IsFlippingGems() =>
+        flippingGemSequence is not null || GetGridCells().Any(cell => cell?.IsFlippingGem() == true);
 
     public void UpdateUserActiveTurnColor(bool active)
     {

@@ -110,7 +110,10 @@ public partial class PZGameBoard
             return false;
         TutorialController.ColliderRestrictionList.AddRange([cell1.SceneObject, cell2.SceneObject]);
         (forcedPlayGridCell1, forcedPlayGridCell2) = (cell1, cell2);
-        TutorialController.InstanceOrNull?.ShowChevron([cell1.SceneObject, cell2.SceneObject], onlyallowTappingOnFirstGridCell);
+        TutorialController.InstanceOrNull?.ShowChevron(
+            [cell1.SceneObject, cell2.SceneObject],
+            onlyallowTappingOnFirstGridCell
+        );
         return true;
     }
 

@@ -61,6 +61,7 @@ public partial class PZGameBoard : Component
 
     /// <summary>Per-colour scale tween objects of a gem, by the gem type index, then its bounce and shake.</summary>
     public SceneObject?[] GemSprings = new SceneObject?[8];
+
     /// <summary>The ring that flashes where a gem breaks.</summary>
     public SceneObject? burstTemplate;
     public SceneObject? BounceTween,
@@ -122,8 +123,7 @@ public partial class PZGameBoard : Component
     public static PZGameBoard? InstanceOrNull =>
         the_instance = the_instance.IfExists() ?? (PZGameBoard?)Scenes.Find(typeof(PZGameBoard));
 
-    public static PZGameBoard Instance =>
-        InstanceOrNull ?? throw SingletonMissing.Error(typeof(PZGameBoard));
+    public static PZGameBoard Instance => InstanceOrNull ?? throw SingletonMissing.Error(typeof(PZGameBoard));
 
     public List<PZGameBlock?> Blocks => blocks;
     public float GridCellWidth => gridCellWidth;
@@ -152,11 +152,9 @@ public partial class PZGameBoard : Component
 
     public int GetGridColumn(int index) => gridWidth == 0 ? index : index % gridWidth;
 
-    public float GetBlockX(int column) =>
-        gridCellWidth * column + gridCellWidth / 2 - gridCellWidth * gridWidth / 2;
+    public float GetBlockX(int column) => gridCellWidth * column + gridCellWidth / 2 - gridCellWidth * gridWidth / 2;
 
-    public float GetBlockY(int row) =>
-        gridCellHeight * gridHeight / 2 - gridCellHeight / 2 - gridCellHeight * row;
+    public float GetBlockY(int row) => gridCellHeight * gridHeight / 2 - gridCellHeight / 2 - gridCellHeight * row;
 
     /// <summary>A column from a place in the board's own space, truncated toward zero.</summary>
     public int GetBlockColumn(float x) =>
@@ -342,7 +340,8 @@ public partial class PZGameBoard : Component
     }
 
     /// <summary>How far gems fall to leave the board: a screen's height, or the board's own when that is more.</summary>
-    float FallOffDistance => Math.Max(GetScreenHeightInWorldUnits(), 2 * gridCellHeight * gridHeight * Transform.WorldScale.Y);
+    float FallOffDistance =>
+        Math.Max(GetScreenHeightInWorldUnits(), 2 * gridCellHeight * gridHeight * Transform.WorldScale.Y);
 
     public void Reset() => blockRespawnQueue.Clear();
 
@@ -415,7 +414,8 @@ public partial class PZGameBoard : Component
 
     public void OnTileDestroyed(PZGameGridCell cell) { }
 
-    public Sprite? GetGemSprite(GemType color) => gemSprites.ElementAtOrDefault(SharedSpritesHolder.GetGemTypeIndex(color));
+    public Sprite? GetGemSprite(GemType color) =>
+        gemSprites.ElementAtOrDefault(SharedSpritesHolder.GetGemTypeIndex(color));
 
     public Sprite? GetBlankGemSprite(GemType color) =>
         blankGemSprites.ElementAtOrDefault(SharedSpritesHolder.GetGemTypeIndex(color));

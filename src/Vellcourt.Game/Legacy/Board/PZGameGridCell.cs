@@ -24,6 +24,7 @@ public class PZGameGridCell
     float gemDamageIndicatorsUpdateTime;
     PZGame? pzgame;
     bool cancelDrag;
+    readonly List<PointerHit> hits = [];
 
     public int gridRow { get; set; }
     public int gridColumn { get; set; }
@@ -88,9 +89,11 @@ public class PZGameGridCell
         }
         if (pzgame is null)
             return;
-        var target =
-            data.Hit.Object?.GetInParent<PZGameGridCell>() ?? data.Hit.Object?.GetInParent<PZGameBlock>()?.gridCell;
         pzgame.UpdateDraggedCellPosition(this, data.Delta, data.Position);
+        // The dragged cell follows the finger, so the cell it is over lies under it.
+        PointerSystem.Raycast(data.Position, hits);
+        var cells = hits.Select(hit => hit.Object?.GetInParent<PZGameGridCell>()).OfType<PZGameGridCell>().ToList();
+        var target = cells.Find(cell => cell != this) ?? cells.FirstOrDefault();
         if (target is not null)
             pzgame.OnGridCellDragOver(this, target, data.PointerId);
         else
@@ -179,7 +182,9 @@ public class PZGameGridCell
 
     public void UpdateGemDamageIndicators()
     {
-        foreach (var name in gemDamageIndicators.Where(entry => !entry.Value.Exists()).Select(entry => entry.Key).ToList())
+        foreach (
+            var name in gemDamageIndicators.Where(entry => !entry.Value.Exists()).Select(entry => entry.Key).ToList()
+        )
             gemDamageIndicators.Remove(name);
     }
 

@@ -1,7 +1,7 @@
-using Vellcourt.Core;
 using System.Collections;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Tutorial;
@@ -157,7 +157,9 @@ public partial class PZGame
         if (cell is null)
             return;
         PointerSystem.Raycast(position, pointerHits);
-        var cells = pointerHits.Select(hit => PZGame.FindInParents<PZGameGridCell>(hit.Object)).OfType<PZGameGridCell>();
+        var cells = pointerHits
+            .Select(hit => PZGame.FindInParents<PZGameGridCell>(hit.Object))
+            .OfType<PZGameGridCell>();
         var target = cells.FirstOrDefault(found => found != draggedGridCell) ?? cells.FirstOrDefault();
         if (target is not null)
             OnGridCellDragOver(cell, target, queuedTouchID);
@@ -215,10 +217,7 @@ public partial class PZGame
             SetSelectedGridCell(null);
             return;
         }
-        var (dc, dr) = (
-            Math.Abs(dragged.gridColumn - target.gridColumn),
-            Math.Abs(dragged.gridRow - target.gridRow)
-        );
+        var (dc, dr) = (Math.Abs(dragged.gridColumn - target.gridColumn), Math.Abs(dragged.gridRow - target.gridRow));
         if (dc + dr >= 2)
         {
             CancelDrag(true);

@@ -57,13 +57,31 @@ public partial class PZGame
         if (direction == PZGameBoard.MatchDirection.Vertical)
         {
             var (upper, lower) = first.gridRow <= last.gridRow ? (firstGem, lastGem) : (lastGem, firstGem);
-            ClearGems(PZGameBlock.DestroyType.Match4, upper, 0, -1, false, info, DESTROY_BLOCK_DELAY_INCREMENT, damageGroup);
+            ClearGems(
+                PZGameBlock.DestroyType.Match4,
+                upper,
+                0,
+                -1,
+                false,
+                info,
+                DESTROY_BLOCK_DELAY_INCREMENT,
+                damageGroup
+            );
             ClearGems(PZGameBlock.DestroyType.Match4, lower, 0, 1, false, info, late, damageGroup);
         }
         else
         {
             var (leftGem, rightGem) = first.gridColumn <= last.gridColumn ? (firstGem, lastGem) : (lastGem, firstGem);
-            ClearGems(PZGameBlock.DestroyType.Match4, leftGem, -1, 0, false, info, DESTROY_BLOCK_DELAY_INCREMENT, damageGroup);
+            ClearGems(
+                PZGameBlock.DestroyType.Match4,
+                leftGem,
+                -1,
+                0,
+                false,
+                info,
+                DESTROY_BLOCK_DELAY_INCREMENT,
+                damageGroup
+            );
             ClearGems(PZGameBlock.DestroyType.Match4, rightGem, 1, 0, false, info, late, damageGroup);
         }
         ShowLineClear(direction, Array.IndexOf(Enum.GetValues<GemType>(), color), first);
@@ -78,8 +96,14 @@ public partial class PZGame
         var effect = board.Transform.InstantiateAsChild(template);
         var at = first.Transform.Position;
         effect.Transform.Position = vertical
-            ? at with { Y = board.Transform.Position.Y }
-            : at with { X = board.Transform.Position.X };
+            ? at with
+            {
+                Y = board.Transform.Position.Y,
+            }
+            : at with
+            {
+                X = board.Transform.Position.X,
+            };
     }
 
     public void ClearGems(
@@ -120,7 +144,16 @@ public partial class PZGame
                 AddToGemMatch(column, row, match);
             for (var i = 0; i < cells.Count; i++)
                 if (
-                    DestroyBlockDirectional(destroyType, cells[i].Column, cells[i].Row, silent, match, damageGroup, 0, 0)
+                    DestroyBlockDirectional(
+                        destroyType,
+                        cells[i].Column,
+                        cells[i].Row,
+                        silent,
+                        match,
+                        damageGroup,
+                        0,
+                        0
+                    )
                     && i < cells.Count - 1
                 )
                     yield return Wait.Seconds(SweepStepSeconds);
@@ -255,8 +288,20 @@ public partial class PZGame
                 GemModifier.Directional_Horizontal => (c + 1, w - c, 0, 0, 0),
                 GemModifier.Directional_Vertical => (0, 0, r - top + 1, v - (r - top), 0),
                 GemModifier.Directional_Cross => (c + 1, w - c, r - top + 1, v - (r - top), 0),
-                GemModifier.Directional_X => (0, 0, 0, 0, new[] { Math.Max(0, r - top + 1), v + 1, c + 1, w + 1 }.Max()),
-                GemModifier.Blast or GemModifier.WildBlast => (BlastReach, BlastReach, BlastReach, BlastReach, BlastReach),
+                GemModifier.Directional_X => (
+                    0,
+                    0,
+                    0,
+                    0,
+                    new[] { Math.Max(0, r - top + 1), v + 1, c + 1, w + 1 }.Max()
+                ),
+                GemModifier.Blast or GemModifier.WildBlast => (
+                    BlastReach,
+                    BlastReach,
+                    BlastReach,
+                    BlastReach,
+                    BlastReach
+                ),
                 _ => (0, 0, 0, 0, 0),
             };
             var destroyType = modifier switch

@@ -102,7 +102,8 @@ public partial class PZGame
     /// <summary>The drawing bounds of an object's pictures on the canvas, in the world.</summary>
     public static Bounds GetRendererBoundsRecursive(Transform t)
     {
-        var corners = t.SceneObject.GetAllInChildren<Graphic>(false)
+        var corners = t
+            .SceneObject.GetAllInChildren<Graphic>(false)
             .Select(graphic => graphic.Transform)
             .OfType<LayoutRect>()
             .SelectMany(rect => rect.WorldCorners())

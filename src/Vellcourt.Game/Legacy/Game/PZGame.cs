@@ -361,8 +361,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
             }
     }
 
-    public List<GemMatch> FindMatches() =>
-        board is null || puzzleState < PuzzleState.Play ? [] : board.FindMatches();
+    public List<GemMatch> FindMatches() => board is null || puzzleState < PuzzleState.Play ? [] : board.FindMatches();
 
     public GemType GetRandomGemType(GemType gemTypeToExclude) =>
         GetRandomGemType(gemTypeToExclude == GemType.None ? [] : [gemTypeToExclude]);
@@ -394,9 +393,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
         }
         blockTemplates =
         [
-            .. blockTemplates.Select(template =>
-                ZVNPrefabManager.FixPrefab(template?.SceneObject)?.Get<PZGameBlock>()
-            ),
+            .. blockTemplates.Select(template => ZVNPrefabManager.FixPrefab(template?.SceneObject)?.Get<PZGameBlock>()),
         ];
         noMatchPopupTemplate = ZVNPrefabManager.FixPrefab(noMatchPopupTemplate);
         horizontalLineClearTemplates = [.. horizontalLineClearTemplates.Select(t => ZVNPrefabManager.FixPrefab(t))];
