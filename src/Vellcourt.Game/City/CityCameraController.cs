@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Vellcourt.City;
@@ -13,4 +14,7 @@ public sealed class CityCameraController : Singleton<CityCameraController>
 
     // TODO(City): glide the camera until the world point stands at the middle of the screen.
     public void AutoPanTo(Vector3 worldPoint) { }
+
+    // TODO(City): where a point of the city's world stands in the canvas space of the given parent; none while the city has no camera.
+    public Vector2? WorldToCanvas(Vector3 worldPoint, Transform? parent) => null;
 }

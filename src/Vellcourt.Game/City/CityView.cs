@@ -20,6 +20,21 @@ public sealed class CityView : Singleton<CityView>
 
     // TODO(City): pan the city back to the slot and open the menu of the building there.
     public void PanToSlotBuildingMenu(string slotID) { }
+
+    // TODO(City): take the highlight off the building that is picked, if any.
+    public void ClearHighlightedBuilding() { }
+
+    // TODO(City): forget the open building menu once it has closed, destroying its object.
+    public void ClearActiveMenu() { }
+
+    // TODO(City): the template of the effect that plays over a building as its output is collected, if the city has one.
+    public string? CollectingEffect => null;
+
+    // TODO(City): put the city in move mode for the building of the slot: the other slots answer taps as targets.
+    public void StartMoveMode(string slotID) { }
+
+    // TODO(City): end move mode, playing the move effect on the slots given.
+    public void EndMoveMode(IReadOnlyList<string> movedSlots) { }
 }
 
 // TODO(City): the city view's own events on top of the city's: slots tapped, buildings moved, menus opened.

@@ -1,13 +1,76 @@
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVN.Jobs;
+using ZVNCore;
 
 namespace Vellcourt.City;
 
-// TODO(City): the panel that swaps a building into another slot of the city.
-/// <summary>The move panel of a building.</summary>
-public sealed class MoveBuildingPanel : UIScreen
+/// <summary>
+/// Moves a building to another lot: the city waits in move mode for the lot tapped, and the swap goes to the
+/// server. The info panel that opened it shows itself again on a cancel and closes after a swap that holds.
+/// </summary>
+public sealed class MoveBuildingPanel : CityPopupScreen
 {
     public const string PREFAB_NAME = "UI_City_MoveBuilding";
+    public const string InfoMoveSlotFromId = "move_slot_from_id";
 
-    // TODO(City): take the tapped slot as the place to move the building to.
-    public void ClickedSlot(string slotId) { }
+    [NotCopied]
+    public string MoveFromSlotID = "";
+
+    [NotCopied]
+    public string MoveToSlotID = "";
+
+    [NotCopied]
+    public Action<bool>? callback;
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        MoveFromSlotID = info.TryGet<string>(InfoMoveSlotFromId) ?? "";
+        callback = info.TryGet<Action<bool>>(CityUpsellPopup.InfoCallback);
+        CityView.InstanceOrNull?.StartMoveMode(MoveFromSlotID);
+        return base.PushRoutine(info);
+    }
+
+    public override void PostPush()
+    {
+        BackButtonManager.Register(OnClickCancel);
+        base.PostPush();
+    }
+
+    /// <summary>The city's lot or building tapped in move mode.</summary>
+    public void ClickedSlot(string slotID)
+    {
+        if (slotID == MoveFromSlotID || CityDataManager.Instance.GetData(slotID, allowNull: true)?.Permanent == true)
+            return;
+        MoveToSlotID = slotID;
+        if (CityScreens.Server is { } server && CityScreens.Slotter is { } city)
+            server.SwapSlots(city.UniqueID ?? "", MoveFromSlotID, slotID, SwapSlots_Callback);
+        else
+            SwapSlots_Callback(false, null);
+        ZVNSoundPlayer.PlayClick();
+    }
+
+    /// <summary>
+    /// Only a swap that holds closes the info panel and plays the move on both lots; a refused one leaves the building
+    /// where it stood and takes the player back to its panel.
+    /// </summary>
+    public void SwapSlots_Callback(bool success, JsonMap? data)
+    {
+        BackButtonManager.Unregister(OnClickCancel);
+        CloseOnFocus();
+        CityView.InstanceOrNull?.EndMoveMode(success ? [MoveFromSlotID, MoveToSlotID] : []);
+        callback?.Invoke(!success);
+    }
+
+    public void OnClickCancel()
+    {
+        BackButtonManager.Unregister(OnClickCancel);
+        CloseOnFocus();
+        CityView.InstanceOrNull?.EndMoveMode([]);
+        callback?.Invoke(true);
+    }
 }

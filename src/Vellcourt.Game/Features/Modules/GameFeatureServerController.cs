@@ -82,6 +82,9 @@ public abstract class GameFeatureServerController
         }
     }
 
+    /// <summary>Whether requests can go out: false in the gallery and in tests of a screen alone.</summary>
+    public static bool HasSession => SessionManager.InstanceOrNull?.session is not null;
+
     private protected static VQServerOp CreateSignedOp(string url, JsonMap? parameters, MessageCallback? callback) =>
         Multiplayer.Multiplayer.CreateOp(
             SessionManager.Instance.session!,
