@@ -51,8 +51,10 @@ public sealed class WeaponSelectFlyoutController : Component
         tailDirection = UIToolTipController.TailDirection.Auto,
     };
 
-    /// <summary>The player whose piece the grid marks; by default the one the superstar screen shows.</summary>
-    // TODO(Hub): the pre-match screen points this at the flyout's own player when it hosts the grid.
+    /// <summary>
+    /// The player whose piece the grid marks; by default the one the superstar screen shows. The pre-match screen points
+    /// it at the slot it opened the flyout for.
+    /// </summary>
     public Func<CharacterItem?>? ReferenceCharacter;
 
     [NotCopied]
@@ -210,7 +212,7 @@ public sealed class WeaponSelectFlyoutController : Component
     WeaponTileScript? GetWeaponTile(string uniqueID) =>
         ListTiles().FirstOrDefault(tile => tile.Weapon?.UniqueID == uniqueID);
 
-    void OnTapGridTileCallback(IWeaponSelectorTile tile)
+    public void OnTapGridTileCallback(IWeaponSelectorTile tile)
     {
         if (OnActionCompare is { } compare)
         {

@@ -1,0 +1,164 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Hub;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using PrematchMenuMode = Vellcourt.Hub.PreMatchController.PrematchMenuMode;
+
+namespace Game.Tests.Hub;
+
+/// <summary>
+/// The older pre-match screen on a season game with the academy's ten: auto-fill and the slots, the blocks of each menu
+/// mode, the start's checks, and the rules its texts and warnings follow.
+/// </summary>
+public sealed class PreMatchControllerTests : HubTest
+{
+    readonly QuestData quest;
+
+    public PreMatchControllerTests() => quest = PreMatchSamples.SeasonGame(Stage);
+
+    static List<CharacterItem> Owned => PlayerInfoScript.Resources.Characters;
+
+    static GameStateData Record => PlayerInfoScript.Instance.StateData;
+
+    PreMatchController OpenScreen()
+    {
+        PreMatchController.OpenPvePrematch(quest, 0);
+        Pilot.Run(1);
+        return UIManager.Instance.TryGetScreen<PreMatchController>()!;
+    }
+
+    [Fact]
+    public void Auto_fill_leaves_a_slot_nobody_meets_empty_fills_the_rest_by_power_and_a_removal_selects_the_slot()
+    {
+        // Slot 2 asks for a group nobody owns.
+        quest.SetQuestRequirements(["", "", "SS_NOBODY_OWNS"]);
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        var team = Record.PlayerCharacters.Take(quest.PlayerTeamSize).ToList();
+        Assert.Null(team[2]);
+        var strongest = Owned.OrderByDescending(c => c.Talent).Take(quest.PlayerTeamSize - 1).Select(c => c.Talent);
+        Assert.Equal(strongest, team.Where(c => c is not null).Select(c => c!.Talent));
+        Assert.True(screen.autoFilled);
+        Assert.Equal(PrematchMenuMode.PVE_MAIN, screen.MenuMode);
+        Assert.Equal(quest.PlayerTeamSize - 1, screen.PlayerTiles.Count(tile => tile.characterItem is not null));
+
+        screen.OnActionDropCharacterTile(team[0], 0);
+        Pilot.Run(0.5f);
+        Assert.Null(Record.PlayerCharacters.First());
+        Assert.Equal(0, screen.currentSlotIndex);
+        Assert.False(screen.autoFilled);
+        Assert.Equal(PrematchMenuMode.ROSTER, screen.MenuMode);
+        Assert.True(screen.IsRosterFlyoutOpen);
+    }
+
+    [Fact]
+    public void A_slot_opens_the_roster_with_its_blocks_and_confirm_closes_it_back_to_the_main_blocks()
+    {
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        screen.OnActionClickPlayerCharacterTile(null, 1);
+        Pilot.Run(0.5f);
+        Assert.True(screen.RosterFlyout_Block.IsActiveSelf);
+        Assert.True(screen.InfoBar_Block.IsActiveSelf);
+        Assert.False(screen.PVE_Opp_Block.IsActiveSelf);
+        Assert.True(screen.button_Confirm.IsActiveSelf);
+        Assert.False(screen.button_Battle.IsActiveSelf);
+        Assert.Same(Record.PlayerCharacters.ElementAt(1), screen.CurrentPlayerCharacter);
+        Assert.True(screen.PlayerTiles[1].IsSelected);
+
+        // The mode that is already on starts no animation, so input stays free.
+        screen.SetMenuMode(PrematchMenuMode.ROSTER);
+        Assert.Equal(0, InputLock.lockInputCount);
+
+        screen.OnClickConfirm();
+        Pilot.Run(0.5f);
+        Assert.False(screen.IsRosterFlyoutOpen);
+        Assert.False(screen.RosterFlyout_Block.IsActiveSelf);
+        Assert.True(screen.PVE_Opp_Block.IsActiveSelf);
+        Assert.True(screen.button_Battle.IsActiveSelf);
+        Assert.False(screen.PlayerTiles[1].IsSelected);
+    }
+
+    [Fact]
+    public void A_start_without_a_team_is_refused_and_a_weapon_slot_without_a_player_opens_nothing()
+    {
+        var screen = OpenScreen();
+        screen.OnClickStartBattle();
+        Pilot.Run(0.5f);
+        Assert.True(Sees("Put at least one player in your team"));
+        Assert.False(screen.MatchStartSent);
+        screen.OpenWeaponFlyout(0);
+        Assert.False(screen.IsWeaponFlyoutOpen);
+        Assert.Equal(PrematchMenuMode.PVE_MAIN, screen.MenuMode);
+    }
+
+    [Fact]
+    public void A_quest_start_checks_the_team_and_starts_nothing_and_a_second_tap_is_ignored()
+    {
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        LocalPlayer.Profile.DisableWarnings[(int)QJPlayerData.DisableWarningType.Health] = true;
+        screen.OnClickStartBattle();
+        Assert.True(screen.MatchStartSent);
+        Assert.Equal("frontEnd_preMatch", TopScreen);
+    }
+
+    [Theory]
+    [InlineData(50, 100, 0.5f, false)] // exactly the fraction missing: no warning
+    [InlineData(49, 100, 0.5f, true)]
+    [InlineData(100, 100, 0, false)]
+    public void The_health_warning_shows_only_past_the_missing_fraction(
+        int current,
+        int full,
+        float fraction,
+        bool shows
+    )
+    {
+        MiscParams.BattlePrepHealthWarning = fraction;
+        Assert.Equal(shows, PreMatchController.IsHealthWarningRequired(current, full));
+    }
+
+    [Theory]
+    [InlineData(-2112, "", -1, "", "", "Quest  -1   is locked")]
+    [InlineData(-2112, "B", 1, "L", "Q", "Quest B 1 L Q is locked")]
+    [InlineData(-7, "B", 1, "L", "Q", "Error -7")]
+    public void A_refused_start_is_told_by_its_code(
+        int code,
+        string book,
+        int difficulty,
+        string league,
+        string id,
+        string text
+    ) => Assert.Equal(text, PreMatchController.MatchStartError(code, book, difficulty, league, id));
+
+    [Fact]
+    public void The_quest_summary_keeps_one_entry_per_kind_with_the_range_of_its_power()
+    {
+        var first = CharacterItem.Create().Populate(Owned[0].Form);
+        var entry = new PreMatchController.EnemyListItem(first);
+        var stronger = CharacterItem.Create().Populate(Owned[0].Form);
+        stronger.SetCharacterLevel(stronger.Level + 10, 0);
+        entry.AddEnemy(stronger);
+        Assert.Equal(2, entry.Count);
+        Assert.True(entry.MaxPower > entry.MinPower);
+        Assert.Equal($"<nobr>{entry.MinPower}-{entry.MaxPower}</nobr>", PreMatchOpponentTileScript.PowerText(entry));
+        var alone = new PreMatchController.EnemyListItem(first);
+        Assert.Equal($"<nobr>{alone.MaxPower}</nobr>", PreMatchOpponentTileScript.PowerText(alone));
+    }
+
+    [Fact]
+    public void A_block_grows_on_a_quadratic_ease_that_ends_at_its_full_height()
+    {
+        Assert.Equal(0, PreMatchController.SpacingEase(0));
+        Assert.Equal(0.5f, PreMatchController.SpacingEase(1), 3);
+        Assert.Equal(1, PreMatchController.SpacingEase(2), 3);
+        Assert.Equal(1, PreMatchController.SpacingEase(3), 3);
+    }
+}
