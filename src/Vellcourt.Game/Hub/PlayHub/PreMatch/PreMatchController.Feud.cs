@@ -37,8 +37,57 @@ public sealed partial class PreMatchController
     static string PlayerID => LocalPlayer.Profile.ID;
 
     /// <summary>The other faction's teams, strongest member first, that are neither claimed nor knocked out.</summary>
-    // The other faction's members and their teams come with the feud's brawl records; until they do there is nobody to claim.
-    public void InitFFOpponents() => ffOpponentDataList.Clear();
+    public void InitFFOpponents()
+    {
+        ffOpponentDataList.Clear();
+        if (Feud?.curOpponentMatchup is not { } other)
+            return;
+        // The brawl board's order: the most talent first, then by name.
+        var members = other
+            .members.OfType<FactionFeudMember>()
+            .OrderByDescending(member => member.totalTalent)
+            .ThenBy(member => member.name, StringComparer.Ordinal);
+        foreach (var member in members)
+        {
+            for (var team = 0; team < member.wrestlerTeams.Length; team++)
+            {
+                if (member.IsClaimed(team) || member.GetUninjuredWrestlerCount(team) == 0)
+                    continue;
+                var opponent = new QJOpponentData
+                {
+                    ID = member.ID,
+                    currentLeagueName = member.teamIds.ElementAtOrDefault(team) ?? "",
+                    playerName = member.name,
+                    rankpointWinDelta = FeudWin,
+                    rankpointLoseDelta = FeudLoss,
+                };
+                var records = new List<QJOpponentCharacterData>();
+                foreach (var character in member.wrestlerTeams[team].OfType<CharacterItem>())
+                {
+                    opponent.talent += character.Talent;
+                    records.Add(
+                        new QJOpponentCharacterData
+                        {
+                            ID = character.Form.ID,
+                            level = character.Level,
+                            characterItem = character,
+                            cards =
+                            [
+                                .. character.AbilitySet.Select(move =>
+                                    move is null
+                                        ? new QJOpponentItemInfo()
+                                        : new() { ID = move.Form.ID, level = move.AbilityLevel }
+                                ),
+                            ],
+                        }
+                    );
+                }
+                opponent.characterData = [.. records];
+                opponent.numCharacters = records.Count;
+                ffOpponentDataList.Add(opponent);
+            }
+        }
+    }
 
     /// <summary>The player's teams that can still fight, each with its fit players first.</summary>
     public void InitPlayerTeams()
@@ -47,19 +96,23 @@ public sealed partial class PreMatchController
         ffPlayerTeamIndexList.Clear();
         if (Feud?.curPlayerRoster is not { } roster)
             return;
-        for (var team = 0; team < roster.Teams.Count; team++)
+        for (var team = 0; team < roster.wrestlerTeams.Length; team++)
         {
-            var members = roster.Teams[team].OfType<CharacterItem>().ToList();
+            if (roster.IsDefeated(team))
+                continue;
+            var members = roster.wrestlerTeams[team].OfType<CharacterItem>().ToList();
             var ordered = members
                 .Where(character => !character.CalculateIsInjured())
                 .Concat(members.Where(character => character.CalculateIsInjured()).Reverse())
                 .ToList();
-            if (ordered.All(character => character.CalculateIsInjured()))
+            if (ordered.Count == 0)
                 continue;
             ffPlayerTeamsList.Add(ordered);
             ffPlayerTeamIndexList.Add(team);
         }
         mCurPlayerTeamIndex = 0;
+        prevPlayerTeamBtn.SetActive(ffPlayerTeamsList.Count > 1);
+        nextPlayerTeamBtn.SetActive(ffPlayerTeamsList.Count > 1);
         PutFeudTeamInRecord();
     }
 
@@ -78,26 +131,64 @@ public sealed partial class PreMatchController
     }
 
     /// <summary>The player's own characters that his feud roster holds.</summary>
-    IEnumerable<CharacterItem> FeudCharacters() =>
-        Feud?.curPlayerRoster?.Teams.SelectMany(team => team).OfType<CharacterItem>() ?? [];
+    IEnumerable<CharacterItem> FeudCharacters()
+    {
+        if (Feud?.curAllianceMatchup?.members is not { Length: > 0 } members)
+            return [];
+        return members
+            .OfType<FactionFeudMember>()
+            .Where(member => member.ID == PlayerID)
+            .SelectMany(member => Owned.Characters.Where(character => member.ContainWrestler(character.Form.ID)));
+    }
 
     /// <summary>The opposing member's own copy of a character, as his team in the feud holds him.</summary>
     static CharacterItem? FeudOpponentCharacter(QJOpponentData opponent, string characterId) =>
-        opponent.characterData.FirstOrDefault(record => record.ID == characterId)?.characterItem;
+        Feud
+            ?.curOpponentMatchup?.GetMemberByID(opponent.ID)
+            ?.GetWrestlerTeamById(opponent.currentLeagueName)
+            ?.FirstOrDefault(character => character?.Form.ID == characterId);
 
     /// <summary>Whether the shown opponent's team is the one his member has let the player claim.</summary>
-    bool HoldsClaimOnShownOpponent() =>
-        CurrentPVPOpponent is { } opponent
-        && Feud?.curOpponentMatchup?.GetMemberIDClaimedByMemberID(PlayerID) == opponent.ID;
+    bool HoldsClaimOnShownOpponent()
+    {
+        if (CurrentPVPOpponent is not { } opponent)
+            return false;
+        var member = Feud?.curOpponentMatchup?.GetMemberByID(opponent.ID);
+        return member?.GetClaimedTeamIdByMemberId(PlayerID) == opponent.currentLeagueName;
+    }
 
     /// <summary>Claims the shown opponent's team for the shown team of the player; once claimed, the start runs again.</summary>
     void ClaimShownOpponent()
     {
-        if (!SimplePopupController.Instance.IsShowing)
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED"),
-                ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED_DESC")
-            );
+        if (CurrentPVPOpponent is not { } opponent || Feud is not { } feud)
+            return;
+        var theirTeam = opponent.currentLeagueName;
+        var ourIndex = ffPlayerTeamIndexList.ElementAtOrDefault(mCurPlayerTeamIndex);
+        var ourTeam = feud.curAllianceMatchup?.GetPlayerMember()?.teamIds.ElementAtOrDefault(ourIndex) ?? "";
+        var member = feud.curOpponentMatchup?.GetMemberByID(opponent.ID);
+        if (Boot.SessionManager.InstanceOrNull?.session is null)
+            return;
+        if (member?.CanBeClaimed() != true || FactionFeudFeature.InstanceOrNull?.Server is not { } server)
+        {
+            if (!SimplePopupController.Instance.IsShowing)
+                SimplePopupController.Instance.ShowMessage(
+                    ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED"),
+                    ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED_DESC")
+                );
+            return;
+        }
+        server.ClaimOpponent(
+            opponent.ID,
+            ourTeam,
+            theirTeam,
+            (success, _) =>
+            {
+                if (!success || !this.Exists())
+                    return;
+                member.Claim(theirTeam, PlayerID, ourTeam);
+                StartRoutine(StartAfterClaim());
+            }
+        );
     }
 
     IEnumerator StartAfterClaim()

@@ -194,6 +194,8 @@ public sealed partial class PreMatchController
         if (isPVPInitialized)
             return;
         InitPvpOppCharacterTiles();
+        prevPVPOppBtn.SetActive(OpponentCount > 1);
+        nextPVPOppBtn.SetActive(OpponentCount > 1);
         mCurOpponentIndex = 0;
         RefreshPVPOpponents(0);
         isPVPInitialized = true;
@@ -259,6 +261,8 @@ public sealed partial class PreMatchController
             if (character is not null)
                 PVPOpponentCharacters.Add(character);
         }
+        if (Record.IsFactionFeud)
+            PutFeudTeamInRecord();
         UpdatePreviewBoosts();
         for (var i = 0; i < PVPOpponentCharacters.Count && i < pvpOppCharacterTiles.Count; i++)
         {
