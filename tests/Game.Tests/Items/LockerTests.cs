@@ -64,6 +64,38 @@ public sealed class LockerTests : OnlineTest
     }
 
     [Fact]
+    public void The_locker_lists_each_draw_on_now_as_a_draw_tile_and_only_those_of_a_chosen_token()
+    {
+        var previous = ItemWays.Current;
+        ItemWays.Current = new Vellcourt.Hub.FrontEndItemWays();
+        try
+        {
+            var events = Vellcourt.Economy.GachaEventDataManager.Instance.GetCurrentEvents();
+            Assert.NotEmpty(events);
+            var locker = OpenLocker();
+            Assert.Equal(
+                events.Select(status => (status.Event.ID, status.Event.Priority)),
+                locker.gachaList.Select(tile => (tile.gachaStoreTileData!.EventId, tile.sortingPriority))
+            );
+            Assert.All(
+                locker.gachaList,
+                tile => Assert.Equal(LockerStoreTile.ScriptType.GachaTileScript, tile.scriptType)
+            );
+            Assert.Equal(locker.gachaList.Count(tile => tile.gachaStoreTileData!.isNew), locker.newGachaCount);
+
+            var token = events[0].Event.Currency!.ID;
+            locker.singleCurrencyID = token;
+            locker.Populate(false);
+            Assert.All(locker.gachaList, tile => Assert.Equal(token, tile.gachaStoreTileData!.CurrencyId));
+            Assert.All(locker.grabBagList, tile => Assert.NotNull(tile.grabBagInfo));
+        }
+        finally
+        {
+            ItemWays.Current = previous;
+        }
+    }
+
+    [Fact]
     public void The_modal_opens_for_what_has_a_page_and_sends_the_rest_to_the_find_dialogue()
     {
         var coins = CurrencyDataManager.Instance.GetData("SoftCurrency")!;

@@ -18,7 +18,8 @@ public sealed class FrontEndItemWays : IItemWays
         string CurrencyId,
         bool Active,
         bool LimitedTime,
-        DateTime? Start
+        DateTime? Start,
+        int Priority
     )> CurrentDraws() =>
         GachaEventDataManager.Instance is not { } gacha
             ? []
@@ -32,7 +33,8 @@ public sealed class FrontEndItemWays : IItemWays
                             status.Event.Currency?.ID ?? "",
                             status.Active,
                             status.LimitedTimeGacha && !status.Event.HideTimer,
-                            status.Event.StartTime
+                            status.Event.StartTime,
+                            status.Event.Priority
                         )
                     ),
             ];
@@ -44,6 +46,8 @@ public sealed class FrontEndItemWays : IItemWays
 
     public GrabBag? FirstBagOf(string currencyId) =>
         GrabBagDataManager.Instance.GetGrabBagDataByCurrency(currencyId) is { } row ? new GrabBag(row, false) : null;
+
+    public int BagPriority(GrabBag bag) => bag.Data?.Priority ?? 0;
 
     public bool LockerUnlocked => LocalPlayerUnlocked(MenuType.Inventory);
 

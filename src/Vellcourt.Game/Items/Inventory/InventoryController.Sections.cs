@@ -72,28 +72,43 @@ public sealed partial class InventoryController
             if (singleCurrencyID.Length > 0 && draw.CurrencyId != singleCurrencyID)
                 continue;
             var isNew = IsGachaNew(draw.EventId, draw.LimitedTime, draw.Start);
-            gachaList.Add((draw.EventId, draw.CurrencyId, isNew));
+            gachaList.Add(
+                new(
+                    LockerStoreTile.ScriptType.GachaTileScript,
+                    draw.Priority,
+                    new GachaStoreTileData(draw.EventId, draw.CurrencyId, isNew)
+                )
+            );
             if (isNew)
                 newGachaCount++;
         }
         if (TutorialController.InstanceOrNull?.IsFTUEComplete == true && GrabBagManager.InstanceOrNull is { } bags)
         {
-            var byId = new Dictionary<string, GrabBagInfo>();
+            var byId = new OrderedDictionary<string, GrabBag>();
             foreach (var (id, bag) in bags.purchaseableGrabBags)
             {
                 if (singleCurrencyID.Length > 0 && Ways.BagOf(bag).Currency?.ID != singleCurrencyID)
                     continue;
-                byId[id] = new GrabBagInfo(bag);
+                byId[id] = bag;
             }
             if (singleCurrencyID.Length > 0 && bags.tokenGrabBags.TryGetValue(singleCurrencyID, out var tokenBags))
                 foreach (var bag in tokenBags)
-                    byId[bag.ID] = new GrabBagInfo(bag);
-            grabBagList.AddRange(byId.Values);
+                    byId[bag.ID] = bag;
+            foreach (var bag in byId.Values)
+                grabBagList.Add(
+                    new(
+                        LockerStoreTile.ScriptType.StoreOfferTile,
+                        Ways.BagPriority(bag),
+                        grabBagInfo: new GrabBagInfo(bag)
+                    )
+                );
         }
         return
         [
-            .. gachaList.Select(draw => draw.CurrencyId),
-            .. grabBagList.Select(info => info.mAvailableGrabBag is { } bag ? Ways.BagOf(bag).Currency?.ID ?? "" : ""),
+            .. gachaList.Select(tile => tile.gachaStoreTileData!.CurrencyId),
+            .. grabBagList.Select(tile =>
+                tile.grabBagInfo?.mAvailableGrabBag is { } bag ? Ways.BagOf(bag).Currency?.ID ?? "" : ""
+            ),
         ];
     }
 

@@ -78,8 +78,10 @@ public sealed partial class InventoryController : UIScreen
 
     public string InventoryTitle { get; private set; } = "";
     public InventoryType currentInventoryType { get; set; } = InventoryType.Loot;
-    public List<(string EventId, string CurrencyId, bool New)> gachaList { get; } = [];
-    public List<GrabBagInfo> grabBagList { get; } = [];
+
+    /// <summary>The draws and the bags on sale that a token opens now, as the store lists them.</summary>
+    public List<LockerStoreTile> gachaList { get; } = [];
+    public List<LockerStoreTile> grabBagList { get; } = [];
     public string singleCurrencyID { get; set; } = "";
     bool isFocusing;
     bool hasClickedTile;
@@ -180,5 +182,26 @@ public sealed partial class InventoryController : UIScreen
     {
         Populate(false);
         SortRefresh_Show?.Play(doNotDisableInput: true);
+    }
+}
+
+/// <summary>A draw that a token pulls now, as its store tile shows it: its event, its currency, whether it is new.</summary>
+public sealed record GachaStoreTileData(string EventId, string CurrencyId, bool isNew);
+
+/// <summary>
+/// One of the locker's store tiles: a draw or a bag on sale that a token opens, the kind of tile that shows it and its
+/// place among the others (a larger priority first).
+/// </summary>
+public sealed record LockerStoreTile(
+    LockerStoreTile.ScriptType scriptType,
+    int sortingPriority,
+    GachaStoreTileData? gachaStoreTileData = null,
+    GrabBagInfo? grabBagInfo = null
+)
+{
+    public enum ScriptType
+    {
+        GachaTileScript,
+        StoreOfferTile,
     }
 }

@@ -17,8 +17,15 @@ public enum ItemMenu
 /// </summary>
 public interface IItemWays
 {
-    /// <summary>The draws that are on now, by their currency, in the gacha's own order.</summary>
-    IReadOnlyList<(string EventId, string CurrencyId, bool Active, bool LimitedTime, DateTime? Start)> CurrentDraws();
+    /// <summary>The draws that are on now, by their currency, in the gacha's own order, with their list priority.</summary>
+    IReadOnlyList<(
+        string EventId,
+        string CurrencyId,
+        bool Active,
+        bool LimitedTime,
+        DateTime? Start,
+        int Priority
+    )> CurrentDraws();
 
     /// <summary>How many bag rows open with this currency.</summary>
     int BagRowsOpenedWith(string currencyId);
@@ -30,6 +37,9 @@ public interface IItemWays
 
     /// <summary>The first bag that this currency opens, as a bag to hold; none when no row uses it.</summary>
     GrabBag? FirstBagOf(string currencyId);
+
+    /// <summary>Where the store lists a bag: a larger priority comes first.</summary>
+    int BagPriority(GrabBag bag);
 
     /// <summary>Whether the locker has opened for the player.</summary>
     bool LockerUnlocked { get; }
@@ -68,7 +78,8 @@ public static class ItemWays
             string CurrencyId,
             bool Active,
             bool LimitedTime,
-            DateTime? Start
+            DateTime? Start,
+            int Priority
         )> CurrentDraws() => [];
 
         public int BagRowsOpenedWith(string currencyId) => 0;
@@ -76,6 +87,8 @@ public static class ItemWays
         public bool IsBagRow(string id) => false;
 
         public GrabBag? FirstBagOf(string currencyId) => null;
+
+        public int BagPriority(GrabBag bag) => 0;
 
         public (CurrencyData? Currency, string Name, string Description) BagOf(GrabBag bag) => (null, "", "");
 
