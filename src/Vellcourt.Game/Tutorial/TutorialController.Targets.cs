@@ -46,16 +46,8 @@ public sealed partial class TutorialController
         "find_lowest_health_group",
         "find_rps_indicators",
         "find_shard_request_character_highest_talent",
-        "find_equippable_weapons",
-        "find_selected_weapons",
-        "find_weapons_materials",
-        "find_weapon_equippable_characters",
-        "find_weapon_equipped_characters",
         "find_character_highest_talent",
         "find_claimable_gacha",
-        "find_equippable_gear",
-        "find_passive_ability_tile",
-        "find_upgradable_ability",
     ];
 
     public List<SceneObject> GetTargetObject(TutorialState state) => GetTargetObject(state, highlight: false);
@@ -174,6 +166,45 @@ public sealed partial class TutorialController
                     ? [owner]
                     : []
             ),
+            "find_weapon_equippable_characters" => FindWrestlerTiles([
+                .. Items.WeaponHolderExtensions.GetWeaponEquippable(OwnedCharacters).OfType<CharacterItem>(),
+            ]),
+            "find_weapon_equipped_characters" => FindWrestlerTiles([
+                .. Items.WeaponHolderExtensions.GetWeaponEquipped(OwnedCharacters).OfType<CharacterItem>(),
+            ]),
+            "find_equippable_weapons" => HubPage<Items.RosterWeaponController>() is { } kit
+                ? kit.GetNonEquippedWeaponTiles().Select(tile => tile.SceneObject)
+                : [],
+            "find_selected_weapons" => HubPage<Items.RosterWeaponController>()?.GetSelectedWeaponTile() is { } chosen
+                ? [chosen.SceneObject]
+                : [],
+            "find_weapons_materials" => UITabManager.GetActiveTab<RosterHubController, Items.WeaponCacheTabController>()
+                is { } cache
+                ? cache.GetWeaponTiles().Select(tile => tile.SceneObject)
+                : [],
+            "find_equippable_gear" => HubPage<RosterSuperstarGearController>() is { } gear
+                ? gear
+                    .GearSlotControllers.OfType<Items.RosterSuperstarGearSlotController>()
+                    .Where(slot => slot.State == GearSlotState.GEAR_EQUIP)
+                    .Select(slot => slot.SceneObject)
+                : [],
+            "find_passive_ability_tile" => HubPage<RosterSuperstarMovesController>()
+                ?.allMoveTiles.FirstOrDefault(tile => tile.mAbility?.isPassive == true)
+                ?.SceneObject
+                is { } passive
+                ? [passive]
+                : [],
+            "find_upgradable_ability" => HubPage<RosterSuperstarMovesController>() is { } moves
+            && UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()?.currentCharacter is { } current
+                ? moves
+                    .moveTileList.Where(tile =>
+                        tile.mAbility is { } move
+                        && AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel)
+                            is { } step
+                        && step.hasEnoughCurrencyForUpgrade(current)
+                    )
+                    .Select(tile => tile.SceneObject)
+                : [],
             "find_user_character_twoway" => BattleTiles(
                 UserPlayers(active: false)
                     .OfType<SportsPlayerState>()
@@ -182,6 +213,10 @@ public sealed partial class TutorialController
             ),
             _ => [],
         };
+
+    /// <summary>The open page of a player's own screen, when it is of this kind.</summary>
+    static TPage? HubPage<TPage>()
+        where TPage : UITabScreen => UITabManager.GetActiveTab<RosterSuperstarHubController, TPage>();
 
     static IEnumerable<PlayerState> UserPlayers(bool active) =>
         BattleSceneRegistry.InstanceOrNull?.BattleGame is { } battle

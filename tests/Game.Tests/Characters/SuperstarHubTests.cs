@@ -225,6 +225,37 @@ public sealed class SuperstarHubTests : OnlineTest
     }
 
     [Fact]
+    public void A_lesson_finds_what_it_points_at_on_the_page_open_and_nothing_on_another()
+    {
+        Hold(("Gear_Tape", 2));
+        var hub = Open(Mine(Starter));
+        var lessons = Vellcourt.Tutorial.TutorialController.Instance;
+        List<SceneObject> Find(string word) => lessons.FindTargetObj($"<{word}>");
+
+        hub.tabManager.OnClickTab(RosterSuperstarHubController.GearTab);
+        Host.Settle();
+        Assert.IsType<RosterSuperstarGearController>(hub.tabManager.activeTabScreen);
+        var slots = Find("find_equippable_gear");
+        Assert.NotEmpty(slots);
+        Assert.All(
+            slots,
+            slot =>
+                Assert.Equal(
+                    GearSlotState.GEAR_EQUIP,
+                    slot.Get<Vellcourt.Items.RosterSuperstarGearSlotController>()!.State
+                )
+        );
+        Assert.Empty(Find("find_equippable_weapons"));
+
+        hub.tabManager.OnClickTab(RosterSuperstarHubController.KitTab);
+        Host.Settle();
+        var kit = (Vellcourt.Items.RosterWeaponController)hub.tabManager.activeTabScreen!;
+        Assert.Equal(kit.GetNonEquippedWeaponTiles().Select(tile => tile.SceneObject), Find("find_equippable_weapons"));
+        Assert.Empty(Find("find_equippable_gear"));
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_falling_rating_still_arrives_and_lets_the_screen_go()
     {
         var hub = Open(Mine(Starter));
