@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Modes;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
@@ -60,6 +61,18 @@ public static class SportsBattleStatsExtensions
         record is null
             ? (-1, -1)
             : (VQUtils.LoadInt(record, "playerScore", -1), VQUtils.LoadInt(record, "opponentScore", -1));
+
+    /// <summary>The final score of a quest's last game as the season keeps it, (-1, -1) when there is none.</summary>
+    public static (int playerScore, int opponentScore) StoredQuestScore(QuestData quest, int difficulty)
+    {
+        var progress = QuestFeature.Instance.PVEProgressionData;
+        var stars = progress.GetQuestStarCount(difficulty, quest, out var starred) ? starred : -1;
+        return GetQuestScore(
+            QJPVEProgressionData.GetBattleStats(progress.GetQuestDictObject(difficulty, quest, null) as JsonMap),
+            stars,
+            quest.ID
+        );
+    }
 
     /// <summary>The scores of a quest; a starred quest without stored scores gets a made-up win that every device agrees on.</summary>
     public static (int playerScore, int opponentScore) GetQuestScore(JsonMap? storedRecord, int stars, string questID)

@@ -54,6 +54,11 @@ static class PVPMilestoneRewardTemplate
                 var collected = Label("!!PVP_AWARD_COLLECTED", Theme.Caption, Theme.Good).Hidden();
                 var check = Icon("Checkmark", 26, Theme.Good).Hidden().Into(out tile.collectedCheck);
                 tile.ClaimedGroup = [collected.SceneObject];
+                var prizes = Row()
+                    .Gap(LineGap)
+                    .Grow()
+                    .Height(ItemTileTemplate.Side * RewardScale)
+                    .Into(out tile.RewardSpawnRoot);
                 return Stack(
                         Image("surface/row").Fill().Into(out tile.MainBG),
                         Box(Theme.Amber.WithAlpha(0.16f), 8).Fill().Hidden().Into(out tile.CurrentBG),
@@ -70,11 +75,7 @@ static class PVPMilestoneRewardTemplate
                                         Label("!!PVP_MILESTONE_FAME", Theme.Caption)
                                     )
                                     .Width(104),
-                                Row()
-                                    .Gap(LineGap)
-                                    .Grow()
-                                    .Height(ItemTileTemplate.Side * RewardScale)
-                                    .Into(out tile.RewardSpawnRoot),
+                                prizes,
                                 Stack(
                                         Label("", Theme.Caption).Centred().Into(out tile.AwardTitle),
                                         Button("Claim", "!!MAIL_CLAIM", tile.OnClaimClick)
@@ -89,7 +90,9 @@ static class PVPMilestoneRewardTemplate
                             .Fill()
                     )
                     .Height(TileHeight - Theme.Gap)
-                    .Animates(out tile.ClaimTween, Motion.Pop(check, 0.3f));
+                    .Animates(out tile.ClaimTween, Motion.Pop(check, 0.3f))
+                    .Animates(out tile.HidePrizeTween, Motion.Fade(prizes, 1, 0))
+                    .Animates(out tile.ShowPrizeTween, Motion.Fade(prizes, 0, 1));
             })
             .Named("MilestoneTile");
 
@@ -100,7 +103,13 @@ static class PVPMilestoneRewardTemplate
                 var anchor = Group("AwardTile").Size(ItemTileTemplate.Side).Into(out cell.AwardTileAnchor);
                 return Panel(
                         Label("", Theme.Caption, Theme.Amber).Centred().Into(out cell.CurrentNextText),
-                        anchor,
+                        Stack(
+                                anchor,
+                                NoPrize("!!ZAR_NO_PRIZE_UNRANKED").Into(out cell.NoPrizeUnrankedObj),
+                                NoPrize("!!ZAR_NO_PRIZE_NO1").Into(out cell.NoPrizeNo1Obj),
+                                NoPrize("!!ZAR_NO_PRIZE_COMPLETE").Into(out cell.NoPrizeThatsItObj)
+                            )
+                            .Size(ItemTileTemplate.Side),
                         Label("", Theme.Body).Centred().Lines(1).Into(out cell.ItemTitle),
                         Stack(
                                 Row(
@@ -123,7 +132,12 @@ static class PVPMilestoneRewardTemplate
                     .OnClick(cell.OnClickAwards)
                     .Animates(out cell.ResetShiftedPositionTween, Motion.Fade(anchor, 0, 1))
                     .Animates(out cell.CollectAwardTween, Motion.Pop(anchor, 1.2f))
-                    .Animates(out cell.SetAsNextTween, Motion.Fade(anchor, 1, 1));
+                    .Animates(out cell.SetAsNextTween, Motion.Fade(anchor, 1, 1))
+                    .Animates(out cell.HidePrizeTween, Motion.Fade(anchor, 1, 0))
+                    .Animates(out cell.ShowPrizeTween, Motion.Fade(anchor, 0, 1));
             })
             .Named("FameAwardCell");
+
+    /// <summary>The empty look of an award cell with no prize to show.</summary>
+    static Node NoPrize(string text) => Label(text, Theme.Caption).Centred().Fill().Hidden();
 }

@@ -41,10 +41,33 @@ public sealed class ZARFeature : GameFeature
         yield return MissionDataDataManager.Instance;
     }
 
+    /// <summary>
+    /// In table order, each event whose notification is on, achievements aside: a mission at its next reset while it
+    /// runs and still will then, a scored event at its start.
+    /// </summary>
+    static IEnumerable<LocalNotification?> EventNotifications() =>
+        ZAREventDataManager
+            .Instance.DatabaseArray.Where(row =>
+                row.NotificationActive && row.EventType is not (ZAREventType.FTUE_Achievement or ZAREventType.Achievement)
+            )
+            .Select(row =>
+                row.EventType == ZAREventType.Mission
+                    ? CoreGameNotifications.ForMissionReset(
+                        row.NotificationID,
+                        row.StartTime,
+                        row.EndTime,
+                        row.MissionResetStartTime,
+                        row.MissionResetInterval
+                    )
+                : row.IsScored ? CoreGameNotifications.At(row.NotificationID, row.StartTime)
+                : null
+            );
+
     public override void Initialize()
     {
         Manager = new ZARManager();
         Server = new ZARServerController(this);
+        CoreGameNotifications.RulesBasedEvents = EventNotifications;
         var badges = StackCountManager.Instance;
         badges.Register(Stack_Missions, Manager.GetMissionStack);
         badges.AddShouldHide(Stack_Missions, MenuType.Missions);

@@ -13,6 +13,9 @@ public sealed class ZARRewardTileCell : MultiViewScrollerData
 {
     public int index;
     public ILeaderboardEntry? BoardEntry;
+
+    /// <summary>The milestone of a milestone row; a tier row has its tier in <see cref="BoardEntry"/> instead.</summary>
+    public ZARMilestoneEntry? Milestone;
     public ZARPanelMode PanelMode;
     public int RewardCount;
     public float RewardTileHeight;

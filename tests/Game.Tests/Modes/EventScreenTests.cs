@@ -67,6 +67,89 @@ public sealed class EventScreenTests : HubTest
     }
 
     [Fact]
+    public void An_event_milestone_row_offers_only_the_cheapest_claim_and_turns_its_prizes_over_one_at_a_time()
+    {
+        // Milestones at 200, 600, 1500, 3000 (two prizes) and 6000; 1500 and 3000 wait for their claims.
+        var shown = EventSamples.LoadShootout(score: 3200);
+        Manager.ParseZARProgress([
+            new JsonMap
+            {
+                ["eventID"] = EventSamples.EventId,
+                ["segment"] = "all",
+                ["score"] = 3200,
+                ["claimable_milestones"] = new JsonList { "4003", "4004" },
+            },
+        ]);
+        var segment = shown.Segment("all")!;
+        var milestones = segment.MilestoneReward!.MilestoneEntries;
+        var tiles = milestones
+            .Select(
+                (milestone, i) =>
+                {
+                    var tile = Templates
+                        .Instantiate(PVPMilestoneRewardTemplate.TilePath)
+                        .Get<PVPMilestoneRewardTileScript>()!;
+                    tile.Populate(shown, new ZARRewardTileCell { Milestone = milestone }, segment, default, i, false);
+                    return tile;
+                }
+            )
+            .ToList();
+        Assert.Equal([false, false, true, false, false], tiles.Select(tile => tile.ClaimGroup.IsActiveSelf));
+        Assert.Equal([true, true, false, false, false], tiles.Select(tile => tile.mIsClaimed));
+        Assert.Equal([false, false, true, false, false], tiles.Select(tile => tile.mIsNext));
+        Assert.Equal("3,000", tiles[3].FamePoint.Text);
+        Assert.True(tiles[3].ZARIcon!.IsActiveSelf);
+
+        // Past the last milestone with nothing left to claim, every row is collected.
+        Assert.Equal(
+            (false, true, false),
+            PVPMilestoneRewardTileScript.EventMilestoneState(milestones[4], null, segment.MilestoneReward, 9000)
+        );
+
+        // The two prizes of 3000 take turns; a row of one prize keeps it in view.
+        string Shown(PVPMilestoneRewardTileScript tile) =>
+            string.Join(
+                ",",
+                tile.AwardTokens.Where(token => token!.SceneObject.IsActiveSelf).Select(token => token!.rewardEntry!.GetItemID())
+            );
+        Do("run 0.5");
+        var first = Shown(tiles[3]);
+        Do("run 3.5");
+        var second = Shown(tiles[3]);
+        Assert.NotEqual(first, second);
+        Assert.Contains(second, new[] { "SimTicket", "HardCurrency" });
+        Assert.Equal("HardCurrency", Shown(tiles[2]));
+    }
+
+    [Fact]
+    public void An_event_award_cell_offers_its_collect_while_current_and_turns_its_prizes_or_shows_why_it_has_none()
+    {
+        var shown = EventSamples.LoadShootout(score: 3200);
+        var twoPrizes = shown.Segment("all")!.MilestoneReward!.MilestoneEntries[3];
+        var cell = Templates.Instantiate(FameAwardCellScript.PREFAB_NAME).Get<FameAwardCellScript>()!;
+        cell.Populate(
+            twoPrizes,
+            true,
+            false,
+            false,
+            true,
+            Manager.GetZARUser(EventSamples.EventId),
+            FameAwardCellScript.EmptyState.none
+        );
+        Assert.True(cell.CollectButtonObject.IsActiveSelf);
+        Assert.Equal("3,000", cell.FameTargetText.Text);
+        var first = cell.ItemTitle.Text;
+        Do("run 3.5");
+        Assert.NotEqual(first, cell.ItemTitle.Text);
+
+        cell.Populate((ZARLeaderboardEntry?)null, false, false, false, null, FameAwardCellScript.EmptyState.LBUnranked);
+        Assert.True(cell.NoPrizeUnrankedObj!.IsActiveSelf);
+        Assert.False(cell.NoPrizeNo1Obj!.IsActiveSelf);
+        Assert.False(cell.CollectButtonObject.IsActiveSelf);
+        Assert.Null(cell.AwardTile);
+    }
+
+    [Fact]
     public void The_board_lists_each_tier_then_the_entries_ranked_inside_it_and_the_rest_below_without_a_header()
     {
         // The shoot-out's tiers are 1, 2-3, 4-10, 11-25 and 26-100; the sample board has 12 entries.

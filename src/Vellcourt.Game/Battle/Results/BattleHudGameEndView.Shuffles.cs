@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
+using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -78,22 +79,31 @@ public sealed partial class BattleHudGameEndView
             newRankPoints = prevRankPoints - opponent.LoseDelta;
         }
         val_PVPScore.Text = prevRankPoints.ToString();
-        foreach (var league in TournamentLeagues())
+        var leagues = TournamentLeagues().ToList();
+        var (oldIndex, newIndex) = (LeagueHolding(leagues, prevRankPoints), LeagueHolding(leagues, newRankPoints));
+        for (var i = 0; i < leagues.Count; i++)
         {
             var tile = leagueTile_Prefab.Instantiate(leagueTile_Gird.Transform);
             tile.SetActive(true);
             var view = tile.Get<PVPLeagueTileScript>();
-            view?.Populate(league.League, miniMode: true);
-            view?.SetYouObject(false);
-            if (prevRankPoints >= league.Start && prevRankPoints <= league.End)
-            {
+            view?.Populate(leagues[i].League, miniMode: true);
+            view?.SetYouObject(i == oldIndex);
+            if (i == oldIndex)
                 myOldPVPLeagueTile = tile;
-                view?.SetYouObject(true);
-            }
-            if (newRankPoints >= league.Start && newRankPoints <= league.End)
+            if (i == newIndex)
                 myPVPLeagueTile = tile;
         }
         StartPVPLeagueScoreChange();
+    }
+
+    /// <summary>The league whose range holds the points, both ends in; where ranges overlap the later wins; -1 for none.</summary>
+    public static int LeagueHolding(IReadOnlyList<LadderLeague> leagues, int points)
+    {
+        var holding = -1;
+        for (var i = 0; i < leagues.Count; i++)
+            if (points >= leagues[i].Start && points <= leagues[i].End)
+                holding = i;
+        return holding;
     }
 
     void StartPVPLeagueScoreChange()
@@ -313,23 +323,136 @@ public sealed partial class BattleHudGameEndView
     /// <summary>A league of the tournament's ladder and its range of rank points, both ends in.</summary>
     public sealed record LadderLeague(PVPLeaderboardData League, int Start, int End);
 
-    // TODO(Modes): the player's rank points in the active tournament.
-    static int TournamentRankPoints() => 0;
+    /// <summary>
+    /// What the result asks of the tournament and the tower, which live in the modes above the match; the modes hand
+    /// theirs in as they start.
+    /// </summary>
+    public interface IStandings
+    {
+        /// <summary>The player's rank points in the active tournament; 0 before he has a standing.</summary>
+        int TournamentRankPoints { get; }
 
-    // TODO(Modes): what the opponent's defeat gives and his win takes.
-    static (int WinDelta, int LoseDelta) OpponentRankDeltas() => (0, 0);
+        /// <summary>The leagues of the active tournament's leaderboard rewards, in order, with their rank-point ranges.</summary>
+        IEnumerable<LadderLeague> TournamentLeagues { get; }
 
-    // TODO(Modes): the leagues of the active tournament's leaderboard rewards, in order.
-    static IEnumerable<LadderLeague> TournamentLeagues() => [];
+        /// <summary>The highest floor the player has reached in a tower league.</summary>
+        QuestData? FurthestTowerQuest(LeagueData league);
+    }
 
-    // TODO(Modes): the matches of the fight card, tower or series of the active quest, with their stored scores.
-    static List<QuestProgressShuffleData> TrackEntries() => [];
+    public static IStandings? Standings { get; set; }
 
-    // TODO(Modes): the active quest's place on the track; in a series, the games played.
-    static int ActiveTrackIndex(List<QuestProgressShuffleData> entries) => 0;
+    static int TournamentRankPoints() => Standings?.TournamentRankPoints ?? 0;
 
-    // TODO(Modes): the place on the track of the furthest tower quest.
-    static int FurthestTowerIndex(List<QuestProgressShuffleData> entries) => -1;
+    static IEnumerable<LadderLeague> TournamentLeagues() => Standings?.TournamentLeagues ?? [];
+
+    /// <summary>What beating the opponent of this match gives, and losing to him takes.</summary>
+    static (int WinDelta, int LoseDelta) OpponentRankDeltas() =>
+        PVPFeature.InstanceOrNull is { } pvp && (pvp.Opponent ?? pvp.SelectedOpponent) is { } opponent
+            ? (opponent.rankpointWinDelta, opponent.rankpointLoseDelta)
+            : (0, 0);
+
+    /// <summary>
+    /// The matches on the track of the active quest: a fight card's bouts, a tower's floors, or the games of a playoff
+    /// series, played and still to play. Any other match has no track.
+    /// </summary>
+    List<QuestProgressShuffleData> TrackEntries()
+    {
+        if (Match?.CurrentActiveQuest is not { League: { } league } quest)
+            return [];
+        if (matchMode == MatchMode.FC)
+            return FightCardTrack(FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(league.ID));
+        return league.QuestLine switch
+        {
+            QuestLineEnum.Tower =>
+            [
+                .. (league.QuestsWithDifficulty.ElementAtOrDefault(quest.Difficulty) ?? league.Quests).Select(
+                    TowerEntry
+                ),
+            ],
+            QuestLineEnum.Playoffs => SeriesTrack(quest),
+            _ => [],
+        };
+    }
+
+    /// <summary>A fight card's bouts with their stored scores, held to the first-to target the match is played to.</summary>
+    static List<QuestProgressShuffleData> FightCardTrack(FightCard? card)
+    {
+        if (card is null)
+            return [];
+        var target = SportsBattleParams.GetFirstToXPoints();
+        List<QuestProgressShuffleData> entries = [];
+        foreach (var quest in card.League.Quests)
+        {
+            var team = SportsCharacterTeam.Create(quest as SportsQuestData, card);
+            team.PopulateStats(false, null);
+            var (player, opponent) = HeldToTarget(
+                SportsBattleStatsExtensions.StoredQuestScore(quest, quest.Difficulty),
+                target
+            );
+            entries.Add(new(quest, quest.LevelName, player, opponent, team.TeamData, team.OverallRating));
+        }
+        return entries;
+    }
+
+    /// <summary>
+    /// A stored score as a first-to match reads it: the player's held to the target, an opponent's past it one short.
+    /// Without a target the score stands.
+    /// </summary>
+    public static (int Player, int Opponent) HeldToTarget((int Player, int Opponent) score, int target) =>
+        target > 0 ? (Math.Min(score.Player, target), score.Opponent > target ? target - 1 : score.Opponent) : score;
+
+    /// <summary>A tower floor with the quest's own opponents and its stored scores as they are.</summary>
+    static QuestProgressShuffleData TowerEntry(QuestData quest)
+    {
+        var team = SportsCharacterTeam.Create(quest as SportsQuestData);
+        team.PopulateStats(false, null);
+        var (player, opponent) = SportsBattleStatsExtensions.StoredQuestScore(quest, quest.Difficulty);
+        return new(quest, quest.LevelName, player, opponent, team.TeamData, team.OverallRating);
+    }
+
+    /// <summary>
+    /// The games of the active playoff series: those played with their scores, then the games still to come, numbered
+    /// on, while neither side has won the series.
+    /// </summary>
+    List<QuestProgressShuffleData> SeriesTrack(QuestData quest)
+    {
+        var (loadout, _) = PlayoffsController.GetOpponentAndHomeTeam(quest);
+        var team = loadout?.Team;
+        var ovr = loadout?.GetCharacterItems().Sum(character => character?.Talent ?? 0) ?? 0;
+        string Name(int game) => ZVNLocalization.Get("!!PVE_LEVEL_X_SHORT_NAME").Replace("<val>", game.ToString());
+        var games = BestOfSeriesGames().ToList();
+        List<QuestProgressShuffleData> entries =
+        [
+            .. games.Select(
+                (game, i) => new QuestProgressShuffleData(quest, Name(i + 1), game.Player, game.Opponent, team, ovr)
+            ),
+        ];
+        playoffsWinLoss = WinLoss(games);
+        playoffsWinCount = playoffsWinLoss.Count(result => result == 1);
+        playoffsLossCount = playoffsWinLoss.Count(result => result == 0);
+        while (
+            playoffsWinCount < totalPlayoffsWins
+            && playoffsLossCount < totalPlayoffsWins
+            && entries.Count < quest.BestOfSeriesCount
+        )
+            entries.Add(new(quest, Name(entries.Count + 1), -1, -1, team, ovr));
+        return entries;
+    }
+
+    /// <summary>
+    /// Where the match just played sits on the track: a bout's or floor's place among the league's quests, or in a
+    /// series the number of games played.
+    /// </summary>
+    int ActiveTrackIndex(List<QuestProgressShuffleData> entries) =>
+        isPlayoffs
+            ? BestOfSeriesPlays()
+            : entries.FindIndex(entry => entry.questData?.ID == Match?.CurrentActiveQuest?.ID);
+
+    /// <summary>The place on the track of the highest tower floor reached, or -1 when there is none.</summary>
+    static int FurthestTowerIndex(List<QuestProgressShuffleData> entries) =>
+        League is { } league && Standings?.FurthestTowerQuest(league) is { } furthest
+            ? entries.FindIndex(entry => entry.questData?.ID == furthest.ID)
+            : -1;
 
     /// <summary>The season's table of wins and losses as it stands before this match.</summary>
     static List<QuestTeamMatchupDataManager.TeamWinLossRecord> LeagueRecordsBeforeMatch() =>

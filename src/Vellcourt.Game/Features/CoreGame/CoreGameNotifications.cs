@@ -10,9 +10,15 @@ namespace Vellcourt.Features;
 /// <summary>The reasons to come back that the core game gives: something starts, resets or has filled up.</summary>
 public static class CoreGameNotifications
 {
+    /// <summary>
+    /// The rules-based events' own reasons, first of all: a mission's next reset, a scored event's start. The events'
+    /// module hands them in when it starts, as this layer cannot reach into it.
+    /// </summary>
+    public static Func<IEnumerable<LocalNotification?>>? RulesBasedEvents { get; set; }
+
     public static IEnumerable<LocalNotification?> Collect() =>
         [
-            // TODO(Modes): each ZAREventData with its flag on: ForMissionReset for missions, At its start for scored events.
+            .. RulesBasedEvents?.Invoke() ?? [],
             .. OffersDataManager
                 .Instance.DatabaseArray.Where(offer => offer.NotificationActive)
                 .Select(offer => At(offer.NotificationID, offer.StartDate)),

@@ -70,7 +70,7 @@ public sealed partial class PlayPreMatchTabScreen
     }
 
     public void OnClickStandaloneEvents() =>
-        OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, StandaloneEventsScreen.Push);
+        OpenMenuIfUnlocked(MenuType.PVECircuitSelect_Missions, PlayEventsStandaloneScreen.PushPlayEventsStandalone);
 
     public void OnClickPVP() =>
         OpenMenuIfUnlocked(

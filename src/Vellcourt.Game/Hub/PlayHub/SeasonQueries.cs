@@ -42,11 +42,7 @@ static class SeasonQueries
 
     /// <summary>The final score of a quest's last game, (-1, -1) when there is none.</summary>
     public static (int Player, int Opponent) Score(QuestData quest, int difficulty) =>
-        Battle.SportsBattleStatsExtensions.GetQuestScore(
-            QJPVEProgressionData.GetBattleStats(Record(quest, difficulty)),
-            Stars(quest, difficulty),
-            quest.ID
-        );
+        Battle.SportsBattleStatsExtensions.StoredQuestScore(quest, difficulty);
 
     public static bool IsCompleted(QuestData quest, int difficulty) => Progress.IsQuestCompleted(difficulty, quest);
 }

@@ -26,6 +26,7 @@ public sealed class QuestFeature : GameFeature
     {
         PVEProgressionData = new();
         Server = new QuestServerController(this);
+        Vellcourt.Battle.BattleHudGameEndView.Standings = new MatchStandings();
     }
 
     /// <summary>Runs once every table has loaded: the tower exists only when the quest parameters say so.</summary>

@@ -154,6 +154,36 @@ public sealed class GameEndTests : GameTest
         bool last
     ) => Assert.Equal((previous, next, last), TrackIndexes(active, victory, playoffs, count));
 
+    [Theory]
+    [InlineData(1490, 0)]
+    [InlineData(1510, 1)]
+    [InlineData(1500, 1)]
+    [InlineData(1499, 0)]
+    [InlineData(3200, 2)]
+    [InlineData(9000, -1)]
+    public void The_ladder_marks_the_league_whose_range_holds_the_points_and_the_later_where_two_overlap(
+        int points,
+        int league
+    )
+    {
+        var table = new PVPLeaderboardData();
+        LadderLeague[] leagues = [new(table, 0, 1499), new(table, 1500, 3200), new(table, 3200, 4999)];
+        Assert.Equal(league, LeagueHolding(leagues, points));
+    }
+
+    [Theory]
+    [InlineData(24, 19, 21, 21, 19)]
+    [InlineData(15, 22, 21, 15, 20)]
+    [InlineData(-1, -1, 21, -1, -1)]
+    [InlineData(88, 91, 0, 88, 91)]
+    public void A_stored_first_to_score_is_held_to_its_target_on_the_track(
+        int player,
+        int opponent,
+        int target,
+        int shownPlayer,
+        int shownOpponent
+    ) => Assert.Equal((shownPlayer, shownOpponent), HeldToTarget((player, opponent), target));
+
     [Fact]
     public void A_track_of_one_match_stays_at_the_top_instead_of_dividing_by_nought()
     {

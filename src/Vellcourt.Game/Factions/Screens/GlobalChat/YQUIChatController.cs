@@ -97,7 +97,9 @@ public sealed class YQUIChatController : Component
         ChatInput.Filters.Add(RefuseSurrogates);
         currChatChannel = null;
         SetChannelChangeGlobal();
-        // TODO(room): ask the faction's heal requests for their count, once they have a server of their own.
+        // The heal requests' count comes along with the chat, for the badge on the faction's requests.
+        if (FactionFeature.IsSessionReady)
+            FactionFeature.InstanceOrNull?.HealRequestServer.GetPIPCount(null);
         GlobalScrollObject?.SetActive(true);
         FactionTab_RootNode?.SetActive(false);
         FactionTab_Btn?.Interactable = false;
@@ -186,7 +188,7 @@ public sealed class YQUIChatController : Component
                 ChatFeature.InstanceOrNull?.ResetChatStackCounter();
                 break;
             case ChatV2ChannelType.FACTION:
-                // TODO(room): mark the faction's room read and refresh its badge, once the faction module counts it.
+                FactionFeature.InstanceOrNull?.ResetStackCount();
                 break;
         }
     }
