@@ -205,18 +205,7 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         }
     }
 
-    void OnPurchased(
-        TransactionResultType resultType,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsTransactionId,
-        bool paymentAnalytics,
-        string failReason,
-        string orgReceipt,
-        string orgSignature
-    )
+    void OnPurchased(TransactionResultType resultType)
     {
         buyingPackage = null;
         SetupUIElements();

@@ -46,6 +46,13 @@ public static class QJIAPManager
         );
     }
 
+    /// <summary>
+    /// Buys a package where only the outcome matters to the caller: the store's screens show a purchase's rewards
+    /// once the server has awarded them, so they need nothing else of the callback.
+    /// </summary>
+    public static bool PurchaseProduct(StoreData package, string offerId, Action<TransactionResultType> onOutcome) =>
+        PurchaseProduct(package, offerId, (result, _, _, _, _, _, _, _, _, _) => onOutcome(result));
+
     /// <summary>Sends a purchase that was paid but never answered to the server again; false when there is none.</summary>
     public static bool ProcessIncompletePurchase(IncompletePurchaseCompletionCallback? callback = null)
     {

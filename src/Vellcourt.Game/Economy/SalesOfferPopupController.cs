@@ -121,18 +121,7 @@ public sealed class SalesOfferPopupController : PopupContentScreen
         }
     }
 
-    void OnPurchased(
-        TransactionResultType resultType,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsTransactionId,
-        bool paymentAnalytics,
-        string failReason,
-        string orgReceipt,
-        string orgSignature
-    )
+    void OnPurchased(TransactionResultType resultType)
     {
         buying = false;
         if (resultType == TransactionResultType.Succeeded && package is not null)

@@ -173,18 +173,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             );
     }
 
-    void OnPurchased(
-        TransactionResultType resultType,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsTransactionId,
-        bool paymentAnalytics,
-        string failReason,
-        string orgReceipt,
-        string orgSignature
-    )
+    void OnPurchased(TransactionResultType resultType)
     {
         switch (resultType)
         {

@@ -140,18 +140,7 @@ public static class StorePurchaseSequences
             playErrorSound: true
         );
 
-    static void OnPurchased(
-        TransactionResultType resultType,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsTransactionId,
-        bool paymentAnalytics,
-        string failReason,
-        string orgReceipt,
-        string orgSignature
-    )
+    static void OnPurchased(TransactionResultType resultType)
     {
         var (package, offer) = (buying, buyingOffer);
         (buying, buyingOffer) = (null, null);
