@@ -1,10 +1,13 @@
 using Vellcourt.Battle;
+using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 
 namespace Vellcourt.Piloting;
 
@@ -24,7 +27,7 @@ public static class PreMatchSamples
                     CharacterItem.Create().Populate(CharacterItem.GetLowestCharacterIDOnSSGroup(group))
                 );
         }
-        PlayerInfoScript.Profile.PlayerName = "Harbour Hawks";
+        PlayerInfoScript.Profile.PlayerName = PlayerInfoScript.Profile.MultiplayerPlayerName = "Harbour Hawks";
         var quest = QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!;
         PlayerInfoScript.Instance.StateData = new(MatchMode.PVE, quest, new CharacterItem?[quest.PlayerTeamSize]);
         return quest;
@@ -53,5 +56,85 @@ public static class PreMatchSamples
         stage.Pilot.Run(0.5f);
         screen.SelectCharacterTile(1);
         stage.Pilot.Run(1);
+    }
+
+    /// <summary>
+    /// A brawl under way: the player's two teams of the academy's ten, the second one knocked out but one, and a rival
+    /// faction of two members, one of whose teams is claimed and another knocked out.
+    /// </summary>
+    public static FactionFeudManager FeudBrawl(Showcase stage)
+    {
+        var segment = GameSegmentationManager.Instance;
+        segment.FeatureGates = [.. segment.FeatureGates, "gate_faction_wars"];
+        // Modules that were registered before the gate opened are registered again, with the feud among them.
+        if (GameFeatureManager.InstanceOrNull is { IsInitialized: true } modules && !FactionFeudFeature.HasInstance)
+        {
+            modules.SceneObject.DestroyNow();
+            ZVNCore.JUMultiplayer.InstanceOrNull?.SceneObject.DestroyNow();
+            Showcase.CreateFeatures();
+        }
+        SeasonGame(stage);
+        var feud = FactionFeudFeature.Instance.Manager;
+        var owned = PlayerInfoScript.Resources.Characters;
+        var me = new AllianceUserData { Id = PlayerInfoScript.Profile.ID, Name = "Harbour Hawks" };
+        CharacterItem?[][] mine =
+        [
+            [.. owned.Take(5)],
+            [.. owned.Skip(5).Take(5)],
+        ];
+        foreach (var character in mine[1].Skip(1))
+            character!.SetCurrentHP(0);
+        var player = new FactionFeudMember { isPlayer = true };
+        player.PopulateTest(me, mine, isOpponentMember: false);
+        feud.curPlayerRoster = player;
+        feud.curAllianceMatchup = new FactionFeudMatchup { members = [player] };
+        feud.curOpponentMatchup = new FactionFeudMatchup
+        {
+            members =
+            [
+                Rival("u_rook", "Rookwell", 3, claimed: 1, knockedOut: 2),
+                Rival("u_vale", "Valemont", 1, claimed: -1, knockedOut: -1),
+            ],
+        };
+        return feud;
+    }
+
+    static FactionFeudMember Rival(string id, string name, int teams, int claimed, int knockedOut)
+    {
+        CharacterItem?[][] lineups =
+        [
+            .. Enumerable
+                .Range(0, teams)
+                .Select(team =>
+                    Enumerable
+                        .Range(1, 5)
+                        .Select(i =>
+                            (CharacterItem?)
+                                CharacterItem
+                                    .Create()
+                                    .Populate(
+                                        CharacterItem.GetLowestCharacterIDOnSSGroup($"SS_ACD_{(i + team) % 10 + 1:00}")
+                                    )
+                        )
+                        .ToArray()
+                ),
+        ];
+        if (knockedOut >= 0)
+            foreach (var character in lineups[knockedOut])
+                character!.SetCurrentHP(0);
+        var member = new FactionFeudMember();
+        member.PopulateTest(new AllianceUserData { Id = id, Name = name }, lineups, isOpponentMember: false);
+        if (claimed >= 0)
+            member.Claim(member.teamIds[claimed], "u_mate", "u_mate_0");
+        return member;
+    }
+
+    /// <summary>The feud match's line-up: the first fit team against the strongest rival team left to claim.</summary>
+    [Sample(PreMatchController.PREFAB_NAME + "/Feud")]
+    static void Feud(Showcase stage)
+    {
+        FeudBrawl(stage);
+        PreMatchController.OpenFactionFeudPrematch();
+        stage.Pilot.Run(2);
     }
 }

@@ -156,7 +156,7 @@ public sealed class PreMatchCharacterTileScript : Component
         if (characterItem is not { } character)
             return;
         if (redraw)
-            LoadPortrait(character.PortraitTextureAltCombinedODL);
+            LoadPortrait(character.PortraitTextureODL);
         val_Power.Text = Json.TextOf(character.Talent);
         skull_Root.SetActive(character.CalculateIsInjured());
         if (canModify)
@@ -171,7 +171,9 @@ public sealed class PreMatchCharacterTileScript : Component
         if (!isInit)
             InitTile();
         skull_Root.SetActive(characterItem?.CalculateIsInjured() == true);
-        healthBarHolder.SetActive(healthInfoScript.healthRootObject?.IsActiveSelf == true && characterItem is not null);
+        healthBarHolder.SetActive(
+            (healthInfoScript.healthRootObject?.IsActiveSelf ?? true) && characterItem is not null
+        );
     }
 
     /// <summary>The first layout: the width of the tile's state, once its looks are there to play.</summary>

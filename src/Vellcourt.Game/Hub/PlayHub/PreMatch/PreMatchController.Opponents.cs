@@ -231,6 +231,7 @@ public sealed partial class PreMatchController
         val_pvpOppPower.Text = opponent is null
             ? ""
             : ZVNLocalization.Get("!!ENEMY_TEAM_POWER") + " " + opponent.talent;
+        pvpOpp_EloRoot.SetActive(Record.IsPVP);
         if (Record.IsPVP)
             val_pvpOppElo.Text = opponent is null ? "--" : Json.TextOf(opponent.elo);
         if (opponent is not null && (Record.IsFactionFeud || pvpMode == PVPMode.Offense))

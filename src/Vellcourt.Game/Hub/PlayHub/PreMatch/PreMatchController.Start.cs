@@ -159,7 +159,7 @@ public sealed partial class PreMatchController
             }
             else
             {
-                button_Consumables.SetActive(LocalPlayer.HasUnlocked(MenuType.Consumables) && !isConsumFlyoutOpen);
+                button_Consumables.SetActive(ShowsConsumables && !isConsumFlyoutOpen);
                 if (
                     Quest is { } quest
                     && QuestDataManager.SetItemRequiredText(quest, Difficulty, spendAndBattleButtonArt)

@@ -128,6 +128,9 @@ public sealed partial class PreMatchController : UIScreen
     static GameStateData Record => PlayerInfoScript.Instance.StateData;
     static QJResourceData Owned => LocalPlayer.Resources;
 
+    static bool ShowsConsumables =>
+        ConsumableFeature.InstanceOrNull is not null && LocalPlayer.HasUnlocked(MenuType.Consumables);
+
     public static void OpenPvePrematch(QuestData q, int difficulty) =>
         UIManager.Instance.QueuePush(
             PREFAB_NAME,
@@ -373,13 +376,14 @@ public sealed partial class PreMatchController : UIScreen
     IEnumerable<SceneObject> BlocksOf(PrematchMenuMode mode) =>
         mode switch
         {
+            // A feud's opponent is one of the other faction's teams, which only the versus block can show.
             PrematchMenuMode.PVE_MAIN =>
             [
-                PVE_Opp_Block,
+                Record.IsFactionFeud ? PVP_Opp_Block : PVE_Opp_Block,
                 TeamBar_Block,
                 PlayerGrid_Block,
                 WeaponGrid_Block,
-                .. LocalPlayer.HasUnlocked(MenuType.Consumables) ? [ConsumableGrid_Block] : Array.Empty<SceneObject>(),
+                .. ShowsConsumables ? [ConsumableGrid_Block] : Array.Empty<SceneObject>(),
                 spacer_Block,
                 ButtonBar_Block,
             ],

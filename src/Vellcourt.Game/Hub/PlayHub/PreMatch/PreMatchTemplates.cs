@@ -33,7 +33,7 @@ static class PreMatchTemplates
 
     // The height of each block while it shows.
     const float OpponentBlock = 176;
-    const float VersusBlock = 260;
+    const float VersusBlock = 340;
     const float DefenceBlock = Theme.ButtonHeight;
     const float TeamBarBlock = Theme.ButtonHeight;
     const float PlayerBlock = SlotHeight + Theme.Gap;

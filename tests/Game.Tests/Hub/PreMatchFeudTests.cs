@@ -1,0 +1,89 @@
+using Game.Tests.Ui;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Factions;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using PrematchMenuMode = Vellcourt.Hub.PreMatchController.PrematchMenuMode;
+
+namespace Game.Tests.Hub;
+
+/// <summary>
+/// The older pre-match screen in a brawl: which of the other faction's teams it offers, which of the player's own teams
+/// can fight, and how browsing them changes the match record that the start reads.
+/// </summary>
+public sealed class PreMatchFeudTests : UiTest
+{
+    readonly FactionFeudManager feud;
+    readonly PreMatchController screen;
+
+    public PreMatchFeudTests()
+    {
+        feud = PreMatchSamples.FeudBrawl(Stage);
+        PreMatchController.OpenFactionFeudPrematch();
+        Pilot.Run(2);
+        screen = Stack.TryGetScreen<PreMatchController>()!;
+    }
+
+    static GameStateData Record => PlayerInfoScript.Instance.StateData;
+
+    [Fact]
+    public void Claimed_and_knocked_out_teams_are_not_offered_and_the_strongest_member_comes_first()
+    {
+        Assert.Equal(["Rookwell", "Valemont"], screen.ffOpponentDataList.Select(opponent => opponent.playerName));
+        var rookwell = feud.curOpponentMatchup!.GetMemberByID("u_rook")!;
+        Assert.Equal(rookwell.teamIds[0], screen.ffOpponentDataList[0].currentLeagueName);
+        Assert.Equal(5, screen.PVPOpponentCharacters.Count);
+        Assert.Same(rookwell.wrestlerTeams[0][0], screen.PVPOpponentCharacters[0]);
+        Assert.True(screen.PVP_Opp_Block.IsActiveSelf);
+        Assert.False(screen.PVE_Opp_Block.IsActiveSelf);
+        Assert.Equal(PrematchMenuMode.PVE_MAIN, screen.MenuMode);
+
+        screen.OnClickPVPNext();
+        Assert.Equal("Valemont", screen.CurrentPVPOpponent!.playerName);
+        screen.OnClickPVPNext();
+        Assert.Equal("Rookwell", screen.CurrentPVPOpponent!.playerName);
+        screen.OnClickPVPPrev();
+        Assert.Equal("Valemont", screen.CurrentPVPOpponent!.playerName);
+        Assert.Same(screen.PVPOpponentCharacters[0], Record.OpponentCharacters.First());
+    }
+
+    [Fact]
+    public void The_player_s_teams_keep_their_own_indices_fit_players_first_and_fill_the_record_in_turn()
+    {
+        Assert.Equal([0, 1], screen.ffPlayerTeamIndexList);
+        var roster = feud.curPlayerRoster!;
+        Assert.True(Record.IsFactionFeud);
+        Assert.Equal(roster.wrestlerTeams[0], Record.PlayerCharacters.Take(5));
+        Assert.False(screen.button_AutoFill.IsActiveSelf);
+        Assert.All(screen.PlayerTiles, tile => Assert.False(tile.CanModify));
+
+        screen.OnClickPlayerCharactersNext();
+        var second = Record.PlayerCharacters.OfType<CharacterItem>().ToList();
+        // The one fit player leads; the knocked-out follow in reverse order.
+        Assert.Same(roster.wrestlerTeams[1][0], second[0]);
+        Assert.Equal(roster.wrestlerTeams[1].Skip(1).Reverse(), second.Skip(1));
+        screen.OnClickPlayerCharactersPrev();
+        Assert.Equal(roster.wrestlerTeams[0], Record.PlayerCharacters.Take(5));
+    }
+
+    [Fact]
+    public void A_team_knocked_out_to_a_man_is_not_offered_to_the_player_either()
+    {
+        foreach (var character in feud.curPlayerRoster!.wrestlerTeams[1])
+            character!.SetCurrentHP(0);
+        screen.InitPlayerTeams();
+        Assert.Equal([0], screen.ffPlayerTeamIndexList);
+        Assert.False(screen.nextPlayerTeamBtn.IsActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_claim_the_start_asks_for_one_and_starts_nothing()
+    {
+        screen.OnClickStartBattle();
+        Pilot.Run(0.5f);
+        Assert.False(screen.MatchStartSent);
+    }
+}
