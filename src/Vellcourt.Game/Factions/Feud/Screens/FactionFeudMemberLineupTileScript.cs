@@ -1,0 +1,581 @@
+using System.Globalization;
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Factions;
+
+/// <summary>
+/// One feud member's plate: name, talent, fit characters, war score and multiplier, or for an empty place its setup or
+/// join button. Each drawing decides what a tap on it does.
+/// </summary>
+public sealed class FactionFeudMemberLineupTileScript : Component
+{
+    public const string RoutingMine = "mine";
+    public const string RoutingAlly = "ally";
+    public const string RoutingEnemy = "enemy";
+    public const string RoutingEnemyMine = "enemyMine";
+    public const string RoutingEnemyAlly = "enemyAlly";
+    public const string RoutingSetupLineup = "setupLineup";
+    public const string RoutingJoinTeam = "joinTeam";
+    public const string SetupButtonName = "Lineup_Tile_Setup_Button";
+    public const int Pips = 3;
+    const float TranslationSeconds = 0.3f;
+
+    public ZVNTextComponent val_MemberName = null!;
+    public ZVNTextComponent val_ClaimingMemberName = null!;
+    public ZVNTextComponent val_TalentScore = null!;
+    public ZVNTextComponent val_SuperStarCount = null!;
+    public ZVNTextComponent val_WarScore = null!;
+    public ZVNTextComponent val_WarScoreMultiplier = null!;
+    public ZVNTextComponent? val_PlateLine;
+    public ZVNTextComponent val_BottomLine = null!;
+    public ZVNTextComponent? val_JoinPrice;
+    public SceneObject lbl_Empty = null!;
+    public SceneObject ContentRoot = null!;
+    public CanvasGroup ContentCanvas = null!;
+    public SceneObject WaitingRoot = null!;
+    public SceneObject BattlePipRoot = null!;
+    public SceneObject UnClaimedRoot = null!;
+    public SceneObject ClaimedRoot = null!;
+    public SceneObject? Highlight;
+    public SceneObject? BGPlate;
+    public SceneObject LinkRoot = null!;
+    public SceneObject WarScoreTotalRoot = null!;
+    public SceneObject WarScoreMultiplierRoot = null!;
+    public SceneObject LinkFightingLabelObject = null!;
+    public SceneObject LinkGoButtonObject = null!;
+    public SceneObject LeaveButton = null!;
+    public SceneObject MyTileBadge = null!;
+    public SceneObject? MyTileClaimBadge;
+    public SceneObject EmptyJoinButton = null!;
+    public SceneObject EmptySetupButton = null!;
+    public Image img_TicketBoostIcon = null!;
+    public Image JoinButtonIcon = null!;
+    public Image Background = null!;
+    public List<Image> TintImages = [];
+    public List<SceneObject> PipFills = [];
+    public List<SceneObject> PipChecks = [];
+    public List<SceneObject> PipXs = [];
+    public Color BGColor_NotJoined = Color.White;
+    public Color BGColor_Joined = Color.White;
+    public Color BGColor_Empty = Color.White;
+    public UITweenController? RevealLineupTween;
+    public UITweenController? RevealWarScoreTween;
+    public UITweenController? LinkAllyToOppTween;
+    public UITweenController? UnLinkAllyFromOppTween;
+    public UITweenController? LinkOppToAllyTween;
+    public UITweenController? UnOppFromAllyTween;
+    public UITweenController? BrawlOverAllyTween;
+    public UITweenController? BrawlOverOppTween;
+    public UITweenController? PipWinTween;
+    public UITweenController? PipLossTween;
+    public UITweenController? ResetMultiplierTween;
+    public UITweenController? PopMultiplierTween;
+    public UITweenController? LoopMultiplierTween;
+
+    [field: NotCopied]
+    public FactionFeudMember? member { get; private set; }
+
+    public string routing { get; private set; } = "";
+    public bool isClaimDisplayed { get; private set; }
+    public string claimDisplayedOpponentId { get; private set; } = "";
+    public bool isPopulateFirstTime { get; private set; } = true;
+    public int pipTargetIndex { get; private set; } = -1;
+    public bool isShowingLineupInfo { get; private set; }
+    public bool isLoopMultiplierTweenLooping { get; private set; }
+
+    [NotCopied]
+    List<bool> pipResults = [];
+
+    static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
+    static string PlayerId => FactionFeature.PlayerID;
+
+    static FactionFeudController? Hub => UIManager.InstanceOrNull?.TryGetScreen<FactionFeudController>();
+
+    public void Populate(
+        FactionFeudMember? newMember,
+        int slotNumber,
+        bool isAlly,
+        bool useAllyLayout,
+        bool showNumbers,
+        bool showTotalWarScore,
+        bool isSetup,
+        bool isJoined,
+        bool hideSetupJoinButtons,
+        CurrencyData? costCurrency,
+        int costAmount,
+        CurrencyData? joinToken
+    )
+    {
+        foreach (
+            var hide in (SceneObject?[])
+                [
+                    img_TicketBoostIcon.SceneObject,
+                    ContentRoot,
+                    WaitingRoot,
+                    BattlePipRoot,
+                    ClaimedRoot,
+                    MyTileBadge,
+                    MyTileClaimBadge,
+                    lbl_Empty,
+                    EmptyJoinButton,
+                    EmptySetupButton,
+                    LeaveButton,
+                ]
+        )
+            hide?.SetActive(false);
+        foreach (var show in (SceneObject?[])[UnClaimedRoot, Highlight, BGPlate, Background.SceneObject])
+            show?.SetActive(true);
+        ContentCanvas.Alpha = 1;
+        member = newMember;
+        routing = "";
+        var feuds = Feuds;
+        var playerClaimed =
+            feuds?.curOpponentMatchup?.members.Any(opponent =>
+                opponent?.GetClaimedTeamIdByMemberId(PlayerId) is not null
+            ) == true;
+        Background.Color = isJoined ? BGColor_Joined : BGColor_NotJoined;
+        var state = feuds?.curState ?? FactionFeudManager.State.Inactive;
+        if (newMember is { } shown)
+        {
+            val_MemberName.Text = shown.name;
+            if (joinToken is not null && FactionFeudTokenBoostsDataManager.Instance.GetBoost(joinToken.ID) is { } boost)
+            {
+                img_TicketBoostIcon.SetActive(true);
+                OnDemandPictures.Show(boost.LogoTexture, img_TicketBoostIcon);
+            }
+            ContentRoot.SetActive(true);
+            WaitingRoot.SetActive(false);
+            var talent = shown.GetTotalTalent();
+            val_TalentScore.Text = talent.ToString(CultureInfo.InvariantCulture);
+            if (talent > 0)
+            {
+                WarScoreMultiplierRoot.SetActive(!showTotalWarScore);
+                val_WarScoreMultiplier.Text = FormatMultiplier(Multiplier(shown, talent, feuds));
+            }
+            else
+                WarScoreMultiplierRoot.SetActive(false);
+            val_SuperStarCount.Text =
+                shown.GetUninjuredWrestlerCount().ToString(CultureInfo.InvariantCulture)
+                + "/"
+                + shown.GetTotalWrestlerCount().ToString(CultureInfo.InvariantCulture);
+            val_WarScore.Text = shown.warScore.ToString(CultureInfo.InvariantCulture);
+            if (shown.IsDefeated())
+            {
+                if (shown.isPlayer)
+                    routing = RoutingMine;
+                if (!isAlly && !useAllyLayout)
+                    val_PlateLine?.SetLocText("!!FF_DEFEATED");
+                ContentCanvas.Alpha = 0.5f;
+            }
+            else if (!isAlly)
+            {
+                if (shown.IsClaimed())
+                {
+                    if (!useAllyLayout)
+                    {
+                        ClaimedRoot.SetActive(true);
+                        BattlePipRoot.SetActive(true);
+                        UnClaimedRoot.SetActive(false);
+                        ContentRoot.SetActive(false);
+                        val_ClaimingMemberName.Text = "";
+                        val_BottomLine.Text = shown.name;
+                        foreach (var fill in PipFills)
+                            fill.SetActive(false);
+                    }
+                    routing = shown.GetClaimedTeamIdByMemberId(PlayerId) is not null
+                        ? RoutingEnemyMine
+                        : RoutingEnemyAlly;
+                }
+                else
+                {
+                    routing = RoutingEnemy;
+                    if (playerClaimed || useAllyLayout)
+                    {
+                        BGPlate?.SetActive(false);
+                        if (val_PlateLine is not null)
+                            val_PlateLine.Text = "";
+                    }
+                    else
+                        val_PlateLine?.SetLocText("!!FF_TAP_TO_VIEW");
+                }
+            }
+            else if (shown.isPlayer)
+            {
+                routing = RoutingMine;
+                MyTileBadge.SetActive(true);
+                Background.Color = BGColor_NotJoined;
+                LeaveButton.SetActive(state == FactionFeudManager.State.Active && isJoined);
+            }
+            else
+                routing = RoutingAlly;
+            if (showTotalWarScore)
+            {
+                WarScoreTotalRoot.SetActive(true);
+                WarScoreMultiplierRoot.SetActive(false);
+            }
+        }
+        else
+        {
+            ContentRoot.SetActive(false);
+            WaitingRoot.SetActive(true);
+            Background.Color = BGColor_NotJoined;
+            val_WarScore.Text = "";
+            if (
+                state is FactionFeudManager.State.Active or FactionFeudManager.State.Upcoming
+                && !isSetup
+                && !hideSetupJoinButtons
+            )
+            {
+                EmptySetupButton.SetActive(true);
+                SceneObject.Name = SetupButtonName;
+                routing = RoutingSetupLineup;
+            }
+            else if (isJoined || hideSetupJoinButtons || state != FactionFeudManager.State.Active)
+            {
+                lbl_Empty.SetActive(true);
+                Background.Color = BGColor_Empty;
+            }
+            else
+            {
+                EmptyJoinButton.SetActive(true);
+                Background.Color = BGColor_Empty;
+                if (costCurrency is not null)
+                    costCurrency.LoadTextureToImage(JoinButtonIcon, 0.25f, null);
+                val_JoinPrice?.Text = costAmount.ToString(CultureInfo.InvariantCulture);
+                routing = RoutingJoinTeam;
+            }
+        }
+        SceneObject.Get<PressLook>()?.Enabled = true;
+        isPopulateFirstTime = false;
+    }
+
+    /// <summary>The member's multiplier: the table's for his talent, and the score boost of the token he joined with.</summary>
+    static float Multiplier(FactionFeudMember member, int talent, FactionFeudManager? feuds)
+    {
+        var multiplier = FactionFeudMultiplierDataManager.Instance.GetMultiplier(talent);
+        var team = feuds?.curAllianceMatchup ?? feuds?.curPendingMatchup;
+        if (
+            team?.userIdsToTokenIds?.GetValueOrDefault(member.ID) is { Length: > 0 } token
+            && FactionFeudTokenBoostsDataManager.Instance.GetBoost(token) is { } boost
+        )
+        {
+            var buff = new BuffData(new BoostItem(boost, 0));
+            if (buff.Effect == BuffData.BuffEffectType.FactionFeudScoreMultiplier)
+                multiplier += buff.Value;
+        }
+        return multiplier;
+    }
+
+    /// <summary>"1.5X", "2X": the number in its general form and an X.</summary>
+    public static string FormatMultiplier(float multiplier) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}X", multiplier);
+
+    public void OnClickTile()
+    {
+        var hub = Hub;
+        switch (routing)
+        {
+            case RoutingMine:
+                hub?.OnClickMyTeam();
+                break;
+            case RoutingAlly:
+                OnClickShowFightCard(true);
+                break;
+            case RoutingEnemy:
+                var claimed =
+                    Feuds?.curOpponentMatchup?.members.Any(opponent =>
+                        opponent?.GetClaimedTeamIdByMemberId(PlayerId) is not null
+                    ) == true;
+                if (claimed)
+                    OnClickShowFightCard(false);
+                else
+                    hub?.OnClickSelectOpponent(member?.ID ?? "");
+                break;
+            case RoutingEnemyMine:
+                hub?.OnClickBattle();
+                break;
+            case RoutingEnemyAlly:
+                OnClickShowFightCard(false);
+                break;
+            case RoutingSetupLineup:
+                hub?.OnClickSetupTeam();
+                break;
+            case RoutingJoinTeam:
+                hub?.OnClickGo();
+                break;
+        }
+    }
+
+    /// <summary>A member's card: his squads on the fight club screen, with his team's name and war score when known.</summary>
+    public void OnClickShowFightCard(bool isAlly)
+    {
+        if (Feuds is not { curFactionFeud: { } feud } feuds || member is not { } shown)
+            return;
+        var team = (isAlly, feuds.curState) switch
+        {
+            (true, FactionFeudManager.State.Active) => feuds.curPendingMatchup,
+            (true, FactionFeudManager.State.Brawling) => feuds.curAllianceMatchup,
+            (false, FactionFeudManager.State.Brawling) => feuds.curOpponentMatchup,
+            _ => null,
+        };
+        FactionFeudFightClub.Open(feud, shown, team?.name, team?.GetMemberWarScore(shown.ID), !isAlly);
+    }
+
+    public void OnClickLeaveButton() => Hub?.OnClickLeave();
+
+    public void OnClickLinkGo() => Hub?.OnClickBattle();
+
+    public void OnSelectedTokeChanged(CurrencyData? currency)
+    {
+        if (currency is not null && routing == RoutingJoinTeam)
+            currency.LoadTextureToImage(JoinButtonIcon, 0.25f, null);
+    }
+
+    public void ShowPopMultiplierTween()
+    {
+        isLoopMultiplierTweenLooping = true;
+        PopMultiplierTween?.PlayWithCallback(() =>
+        {
+            if (isLoopMultiplierTweenLooping)
+                LoopMultiplierTween?.Play();
+        });
+    }
+
+    public void ShowResetMultiplierTween()
+    {
+        isLoopMultiplierTweenLooping = false;
+        ResetMultiplierTween?.Play();
+    }
+
+    // The brawl's pips and links: whole, but no battle result feeds them yet.
+
+    public void DisplayClaimBar(bool display, bool animating, int battlesFought)
+    {
+        BattlePipRoot.SetActive(display || animating);
+        var mine = member?.isPlayer == true;
+        LinkGoButtonObject.SetActive(display && mine && battlesFought < Pips);
+        LinkFightingLabelObject.SetActive(display && !mine && battlesFought < Pips);
+    }
+
+    public void SetBattlesWon(List<bool>? results)
+    {
+        pipResults = results ?? [];
+        for (var i = 0; i < Math.Max(PipChecks.Count, PipXs.Count); i++)
+        {
+            var known = i < pipResults.Count;
+            PipChecks.ElementAtOrDefault(i)?.SetActive(known && pipResults[i]);
+            PipXs.ElementAtOrDefault(i)?.SetActive(known && !pipResults[i]);
+        }
+    }
+
+    public void SetBattlesCompleted(int n)
+    {
+        for (var i = 0; i < PipFills.Count; i++)
+            PipFills[i].SetActive(i < n);
+    }
+
+    public void UpdateClickability() => SceneObject.Get<Button>()?.Interactable = routing.Length > 0;
+
+    public static bool CheckClickAblility() => true;
+
+    public bool PlayPipWinLossTweens(Action? done)
+    {
+        if (Feuds?.curOpponentMatchup is null)
+            return false;
+        DisplayClaimBar(true, false, 0);
+        foreach (var mark in PipChecks.Concat(PipXs))
+            mark.SetActive(false);
+        PlayNextPip(done);
+        return false;
+    }
+
+    /// <summary>Marks one result a call, the next one when its tween ends; a call that marks nothing is the end.</summary>
+    void PlayNextPip(Action? done)
+    {
+        for (var i = 0; i < pipResults.Count; i++)
+        {
+            var (mark, other, tween) = pipResults[i]
+                ? (PipChecks.ElementAtOrDefault(i), PipXs.ElementAtOrDefault(i), PipWinTween)
+                : (PipXs.ElementAtOrDefault(i), PipChecks.ElementAtOrDefault(i), PipLossTween);
+            if (mark is null || mark.IsActiveSelf)
+                continue;
+            mark.SetActive(true);
+            other?.SetActive(false);
+            pipTargetIndex = i;
+            if (tween is null)
+                continue;
+            tween.PlayWithCallback(() => PlayNextPip(done));
+            return;
+        }
+        done?.Invoke();
+    }
+
+    public void FireWinLossParticle(bool isWin)
+    {
+        var mark = (isWin ? PipChecks : PipXs).ElementAtOrDefault(pipTargetIndex);
+        mark?.Get<UITweenController>()?.Play();
+    }
+
+    public void FireEndBrawlParticle(int index)
+    {
+        if (PipChecks.ElementAtOrDefault(index) is { IsActiveSelf: true } check)
+            check.Get<UITweenController>()?.Play();
+        else if (PipXs.ElementAtOrDefault(index) is { IsActiveSelf: true } cross)
+            cross.Get<UITweenController>()?.Play();
+    }
+
+    public bool PlayTranslationTween(LayoutRect target, Action? done)
+    {
+        if (Vector3.Distance(Transform.LocalPosition, target.LocalPosition) < 1)
+            return false;
+        Transform.MoveToLastSibling();
+        Tween.MoveLocal(Transform, target.LocalPosition, TranslationSeconds).Then(() => done?.Invoke());
+        return true;
+    }
+
+    public void PlayLinkTween(bool isAlly, Action? done)
+    {
+        isClaimDisplayed = true;
+        if (isAlly)
+        {
+            claimDisplayedOpponentId = Feuds?.curOpponentMatchup?.GetMemberIDClaimedByMemberID(member?.ID ?? "") ?? "";
+            DisplayClaimBar(true, false, 0);
+            SetBattlesWon(null);
+            LinkRoot.SetActive(true);
+            Play(LinkAllyToOppTween, done);
+        }
+        else
+            Play(LinkOppToAllyTween, done);
+    }
+
+    public void PlayUnlinkTween(bool isAlly, bool useClaimFinished, Action? done)
+    {
+        (isClaimDisplayed, claimDisplayedOpponentId) = (false, "");
+        if (isAlly)
+        {
+            DisplayClaimBar(false, true, Pips);
+            Play(useClaimFinished ? UnLinkAllyFromOppTween : BrawlOverAllyTween, done);
+        }
+        else
+            Play(useClaimFinished ? UnOppFromAllyTween : BrawlOverOppTween, done);
+    }
+
+    static void Play(UITweenController? tween, Action? done)
+    {
+        if (tween is null)
+            done?.Invoke();
+        else
+            tween.PlayWithCallback(done);
+    }
+
+    public void ContentSwap(bool showScores, bool jumpToEnd) =>
+        (showScores ? RevealWarScoreTween : RevealLineupTween)?.Play();
+
+    public void ContentSwapLoop()
+    {
+        var tween = isShowingLineupInfo ? RevealWarScoreTween : RevealLineupTween;
+        isShowingLineupInfo = !isShowingLineupInfo;
+        tween?.PlayWithCallback(ContentSwapLoop);
+    }
+
+    public void TinatAllImages(Color colour)
+    {
+        foreach (var image in TintImages)
+            image.Color = colour;
+    }
+}
+
+/// <summary>A feud member as a header or a leaderboard row: rank, level, name, role, talent, last seen, fit and score.</summary>
+public sealed class FactionFeudMemberTileScript : Component
+{
+    public ZVNTextComponent? Val_ListNum;
+    public ZVNTextComponent? Val_Rank;
+    public ZVNTextComponent? Val_Level;
+    public ZVNTextComponent? Val_MemberName;
+    public ZVNTextComponent? Val_MemberRole;
+    public ZVNTextComponent? Val_MemberLevel;
+    public ZVNTextComponent? Val_TalentScore;
+    public ZVNTextComponent? Val_LastOnline;
+    public ZVNTextComponent? Val_Superstars;
+    public ZVNTextComponent? Val_WarScore;
+    public ZVNTextComponent? Val_FeudWarScore;
+    public SceneObject? WarScoreIcon;
+    public SceneObject? FeudWarScoreIcon;
+    public SceneObject? MyFlag;
+
+    [field: NotCopied]
+    public FactionFeudMember? Entry { get; private set; }
+
+    public string memberID { get; private set; } = "";
+    public int index;
+
+    static void Set(ZVNTextComponent? text, string value) => text?.Text = value;
+
+    static string Level(int level) => ZVNLocalization.Get("LEVEL") + " " + level.ToString(CultureInfo.InvariantCulture);
+
+    public void Populate(FactionFeudMember? entry, int warScoreOverride)
+    {
+        Entry = entry;
+        memberID = entry?.ID ?? "";
+        Set(Val_Rank, (entry?.GetRank() ?? 0).ToString(CultureInfo.InvariantCulture));
+        Set(Val_Level, Level(entry?.GetLevel() ?? 0));
+        Set(Val_MemberName, entry?.name ?? "");
+        var role = entry?.GetRole() ?? "";
+        Set(Val_MemberRole, role.Length == 0 ? "" : AllianceUserData.LoadLocalizedRole(role));
+        var level = entry?.GetLevel() ?? 0;
+        Set(Val_MemberLevel, level == 0 ? "" : Level(level));
+        Set(Val_TalentScore, (entry?.totalTalent ?? 0).ToString(CultureInfo.InvariantCulture));
+        Set(Val_LastOnline, entry?.GetLastOnline() ?? "");
+        Set(
+            Val_Superstars,
+            ZVNLocalization.Get("!!SUPERSTARS")
+                + ": "
+                + (entry?.GetUninjuredWrestlerCount() ?? 0).ToString(CultureInfo.InvariantCulture)
+                + " / "
+                + (entry?.GetTotalWrestlerCount() ?? 0).ToString(CultureInfo.InvariantCulture)
+        );
+        var brawling = FactionFeudFeature.InstanceOrNull?.Manager.curState == FactionFeudManager.State.Brawling;
+        WarScoreIcon?.SetActive(brawling);
+        Val_WarScore?.SetActive(brawling);
+        FeudWarScoreIcon?.SetActive(!brawling);
+        Val_FeudWarScore?.SetActive(!brawling);
+        var score = (warScoreOverride >= 0 ? warScoreOverride : entry?.warScore ?? 0).ToString(
+            CultureInfo.InvariantCulture
+        );
+        Set(Val_WarScore, score);
+        Set(Val_FeudWarScore, score);
+        Set(Val_ListNum, (index + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void PopulateLeaderboard(FactionFeudLeaderboardMemberEntryData entry, int newIndex)
+    {
+        index = newIndex;
+        Set(Val_Rank, entry.rank.ToString(CultureInfo.InvariantCulture));
+        Set(Val_MemberName, entry.name);
+        Set(Val_MemberRole, AllianceUserData.LoadLocalizedRole(entry.role));
+        Set(Val_MemberLevel, Level(entry.level));
+        Set(Val_WarScore, entry.score.ToString(CultureInfo.InvariantCulture));
+        Set(Val_ListNum, (index + 1).ToString(CultureInfo.InvariantCulture));
+        MyFlag?.SetActive(entry.name == PlayerInfoScript.Instance.SaveData.PlayerData.PlayerName);
+    }
+
+    public void onClickMember()
+    {
+        if (
+            FactionFeudFeature.InstanceOrNull?.Manager
+                is { curFactionFeud: { } feud, curOpponentMatchup: { } opponents }
+            && Entry is { } entry
+        )
+            FactionFeudFightClub.Open(feud, entry, opponents.name, null, isOpponent: true);
+    }
+
+    public void RedrawFactionFeudData(FactionFeudMember entry) => Populate(entry, -1);
+}
