@@ -20,6 +20,10 @@ public sealed class RosterTests : JourneyFolder
         pilot.Start();
         pilot.Do("tap Roster");
         pilot.Do("settle");
+        // The featured superstar stands in 3D in his kit on the card above the tabs, not as a portrait.
+        var featured = Scenes.Find<SSPreviewController>()!;
+        pilot.SettleUntil(() => featured.current_ss_object is { IsActiveSelf: true }, "the featured superstar's model");
+        Assert.False(featured.current_panel.character_texture!.SceneObject.IsActiveSelf);
         pilot.Do("tap \"Players\"");
         pilot.Do("settle");
         var list = Scenes.Find<RosterInventoryController>()!;

@@ -59,6 +59,9 @@ public sealed partial class SSPreviewController
 {
     public const string ActorGroupPath = "UI/All/RT_Preview_Actor_Group";
 
+    /// <summary>How far the featured player is turned from facing the card's camera, in radians.</summary>
+    const float FacingCameraYaw = 0.35f;
+
     public SceneObject? Group_Spawn_Node;
     public SSPreviewPanel current_panel = new();
     public UITweenController? exit_controller;
@@ -312,7 +315,8 @@ public sealed partial class SSPreviewController
                 copy.Transform.LocalPosition = small.LocalPosition;
             copy.Transform.Rotation = spawn.Rotation;
             copy.SetActive(false);
-            copy.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
+            // Our models face along their own depth: a slight turn shows him to the card's camera three-quarters on.
+            copy.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(FacingCameraYaw, 0, 0);
             if (current_panel.panel_camera is not { } camera)
             {
                 Log.Error("PREVIEW ACTOR - camera not set!");
@@ -320,6 +324,12 @@ public sealed partial class SSPreviewController
                 yield break;
             }
             isSSPortraitReady = true;
+            // He wears his club's kit, as the roster's stage dresses its players.
+            var script = copy.Get<CharacterModelScript>() ?? copy.Add<CharacterModelScript>();
+            script.CharacterSetup(record, forLanding: false);
+            yield return CostumeControllerRoster
+                .For(Transform)
+                .Dress(record, copy, null, BodyThicknessType.Unknown, null, null);
             copy.ChangeLayer(camera.SceneObject.Layer);
             if (!current_ss_object.Exists())
             {

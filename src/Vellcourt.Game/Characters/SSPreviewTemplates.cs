@@ -34,6 +34,8 @@ public static class SSPreviewTemplates
     static SceneObject Build() =>
         Make<SSPreviewController>(carousel =>
         {
+            // He stands in 3D on the card's own small stage; his portrait is only for a look without a model.
+            carousel.useModels = true;
             var panel = carousel.current_panel;
             var classColored = new List<Image>();
             var picture = Stack(
