@@ -6,6 +6,7 @@ using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVN.Jobs;
 using ZVNCore;
 using static Vellcourt.City.CityUpsellPopup;
 
@@ -29,6 +30,25 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     public SceneObject? crewIcon;
     public SceneObject? increaseCapButton;
 
+    // The builder view: the building that the busy builder raises, its bar and timer, the idle builder, the second
+    // builder for sale (as a conversion or as a cash contract), and the buttons under them.
+    public SceneObject? buildingRoot;
+    public Image? buildingImage;
+    public ZVNTextComponent? val_BuildingMessage;
+    public SceneObject? progressRoot;
+    public LayoutRect? progressTrack;
+    public LayoutRect? progressFill;
+    public ZVNTextComponent? val_ProgressTimer;
+    public SceneObject? idleWorker;
+    public SceneObject? buttonBar;
+    public UIButtonArt? finishButton;
+    public SceneObject? workerConversionRoot;
+    public UIButtonArt? buyBuilderButton;
+    public ZVNTextComponent? val_WorkerDuration;
+    public SceneObject? cashContractRoot;
+    public Image? cashContractIcon;
+    public ZVNTextComponent? val_CashContractName;
+
     public PurchaseType purchaseType { get; private set; }
     public Dictionary<string, int> costs { get; private set; } = [];
     public CurrencyData? lowCurrency { get; private set; }
@@ -47,6 +67,17 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     /// <summary>The cash contract that the builder view offers for a second builder; empty while none is.</summary>
     public string cashContractOfferID { get; private set; } = "";
     public MultiPurchaseProcess? multiPurchase { get; private set; }
+
+    /// <summary>The build job that the builder view offers to finish, and the building it raises.</summary>
+    public BuildJob? buildJob { get; private set; }
+    public BuildingData? buildingData { get; private set; }
+    public int newJobTime { get; private set; }
+    public string workerCurrency { get; private set; } = "";
+    public int workerCost { get; private set; }
+    public StoreData? workerPackage { get; private set; }
+    public int workerAmountToBuy { get; private set; }
+    public float progressTotal { get; private set; }
+    public float progressRemaining { get; private set; }
 
     Action? callback;
     Action? closed;
@@ -75,8 +106,11 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
         itemAttach.SceneObject.SetActive(false);
         crewIcon?.SetActive(false);
         increaseCapButton?.SetActive(false);
+        workerConversionRoot?.SetActive(false);
+        cashContractRoot?.SetActive(false);
+        buildingRoot?.SetActive(false);
         if (info.TryGet<bool>(InfoBusyBuilder))
-            SetUpBuilders();
+            SetUpBuilders(info);
         else if (overLimitId == InfoOverLimitIDCrew)
             SetUpWeaponOverLimit();
         else if (Currency(overLimitId) is { } capped)
@@ -91,13 +125,153 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
         return base.PushRoutine(info);
     }
 
-    // TODO(City): the builder view: the busy build job, its progress and its speed-up, and the second builder.
-    void SetUpBuilders()
+    /// <summary>
+    /// The builder view: the build job that keeps a builder busy, with its bar, timer and the price of finishing it,
+    /// or the idle builder when none runs; and a second builder for sale when the new job would outlast the one the
+    /// calendar lends.
+    /// </summary>
+    void SetUpBuilders(ScreenInfo info)
     {
         purchaseType = PurchaseType.BuildersBusy;
-        SetTitle(ZVNLocalization.Get("!!CITY_NO_FREE_BUILDER"));
-        val_Message.Text = ZVNLocalization.Get("!!CITY_NO_FREE_BUILDER_DESC");
-        purchaseButton.SceneObject.SetActive(false);
+        buildingRoot?.SetActive(true);
+        newJobTime = info.TryGet<int>(InfoNewJobTime);
+        var (title, message) = info.TryGet<bool>(InfoBuilderInfo)
+            ? ("!!CITY_BUILDERS", "!!CITY_BUIDLERS_WORKING_DESC")
+            : ("!!CITY_NO_FREE_BUILDER", "!!CITY_NO_FREE_BUILDER_DESC");
+        SetTitle(ZVNLocalization.Get(title));
+        val_Message.Text = ZVNLocalization.Get(message);
+        SetUpWorkerOffers();
+        buildJob = info.TryGet<BuildJob>(InfoLatentJobData);
+        if (buildJob is null)
+        {
+            val_Message.Text = ZVNLocalization.Get("!!CITY_BUIDLERS_NOT_WORKING_DESC");
+            val_BuildingMessage?.Text = "";
+            buildingImage?.SceneObject.SetActive(false);
+            progressRoot?.SetActive(false);
+            buttonBar?.SetActive(false);
+            purchaseButton.SceneObject.SetActive(false);
+            idleWorker?.SetActive(true);
+            return;
+        }
+        idleWorker?.SetActive(false);
+        if (buildJob.jobHouse is { } house)
+        {
+            buildingData = BuildingDataManager.Instance.GetData(house.DataID, house.Level + 1);
+            val_BuildingMessage?.Text = ZVNLocalization
+                .Get("!!CITY_BUILDING_TO_LEVEL")
+                .Replace("<val1>", ZVNLocalization.Get(buildingData?.Name ?? ""))
+                .Replace("<val2>", (house.Level + 1).ToString());
+            if (buildingImage is not null && buildingData is not null)
+                CityScreens.LoadBuildingPicture(buildingData, buildingImage);
+        }
+        ShowFinishPrice();
+        if (buildJob.GetRemainingSeconds(VQUtils.ServerTimeUtc) is > 0 and var left)
+            StartProgress(left, buildJob.GetDuration());
+    }
+
+    /// <summary>The second builder, by the construction upsell threshold that the new job's length reaches.</summary>
+    void SetUpWorkerOffers()
+    {
+        var row = CityParamsDataManager
+            .Instance.ConstructionUpsellThresholds.LastOrDefault(pair => pair.Threshold <= newJobTime)
+            .Row;
+        var secondBuilder = GetSecondWorkerBoostTime();
+        if (row?.Value is not { } value || newJobTime <= secondBuilder)
+            return;
+        var parts = value.Split(':');
+        if (parts[0] == "Conversion")
+        {
+            if ((CityFeature.InstanceOrNull?.city.jobHouses.CountBuildJobs() ?? 0) > 1)
+                return;
+            workerPackage = MiscParams.GetUpsellForCurrency(WorkerCurrency);
+            if (workerPackage is null)
+                return;
+            workerCurrency = workerPackage.CurrencyConvertFrom;
+            workerAmountToBuy = workerPackage.GetToAmountInSmallestMultiple(Math.Max(0, newJobTime - secondBuilder));
+            workerCost = workerPackage.GetFromAmount(workerAmountToBuy);
+            workerConversionRoot?.SetActive(true);
+            if (buyBuilderButton is not null)
+            {
+                buyBuilderButton.UpdateButtonName(ZVNLocalization.Get("!!BUTTON_BUY"));
+                buyBuilderButton.UpdateMultipurchaseByCostsDictionary(
+                    new Dictionary<string, int> { [workerCurrency] = workerCost }
+                );
+            }
+            val_WorkerDuration?.Text = PlayerInfoScript.BuildSeasonDaysString(workerAmountToBuy);
+        }
+        else if (parts[0] == "CashContract" && parts.Length > 1 && CashContractFeature.InstanceOrNull is not null)
+        {
+            if (
+                OffersDataManager.Instance.GetData(parts[1], allowNull: true) is not { } offer
+                || !Modes.LimitedTimeEventItem.IsValidCashContract(offer)
+            )
+                return;
+            var contract = CashContractFeature.InstanceOrNull?.ValidCashContractOffers.GetOffer(offer)?.contractData;
+            cashContractOfferID = parts[1];
+            cashContractRoot?.SetActive(true);
+            val_CashContractName?.Text = ZVNLocalization.Get(contract?.ContractName ?? offer.Title);
+            if (cashContractIcon is not null && contract is not null)
+                ZVNResourceManager.InstanceOrNull?.LoadOnDemandLooseTextureToImage(contract.HostIcon, cashContractIcon);
+        }
+    }
+
+    /// <summary>The price of finishing the build job now, or "Free" once it costs nothing.</summary>
+    void ShowFinishPrice()
+    {
+        if (buildJob is null)
+            return;
+        var costs = buildJob.GetSpeedUpCosts(VQUtils.ServerTimeUtc);
+        var free = costs is null || costs.All(cost => cost.Value < 1);
+        purchaseButton.SceneObject.SetActive(true);
+        purchaseButton.UpdateButtonName(ZVNLocalization.Get("!!BUTTON_FINISH"));
+        if (free)
+        {
+            isFinishOnPurchase = true;
+            purchaseButton.UpdateButtonPriceText(ZVNLocalization.Get("!!FREE"));
+            finishButton?.UpdateButtonName(ZVNLocalization.Get("!!BUTTON_FINISH"));
+            return;
+        }
+        isFinishOnPurchase = false;
+        finishButton?.SceneObject.SetActive(false);
+        var (currency, amount) = costs!.First(cost => cost.Value >= 1);
+        purchaseCurrency = currency;
+        if (CurrencyDataManager.Instance.GetData(currency, allowNull: true) is { } shown)
+            purchaseButton.UpdateButtonPrice(shown, amount);
+        CreateResourceBar(currency);
+    }
+
+    public void StartProgress(float remaining, float total)
+    {
+        if (remaining <= 0)
+            return;
+        (progressRemaining, progressTotal) = (remaining, total);
+    }
+
+    /// <summary>One frame of the builder view: the bar runs down, and a finished job closes the popup.</summary>
+    void UpdateBuilderProgress()
+    {
+        if (progressTotal > 0 && progressRemaining > 0)
+        {
+            progressRemaining -= Time.Delta;
+            if (progressFill is not null && progressTrack is not null)
+                progressFill.Size = progressFill.Size with
+                {
+                    X = Math.Clamp(1 - progressRemaining / progressTotal, 0, 1) * progressTrack.Size.X,
+                };
+            val_ProgressTimer?.Text = VQUtils.DurationToString((int)progressRemaining);
+        }
+        else if (buildJob is not null && progressTotal > 0)
+        {
+            progressFill?.Size = progressFill.Size with { X = progressTrack?.Size.X ?? 0 };
+            val_ProgressTimer?.Text = ZVNLocalization.Get("!!COMPLETED").ToUpperInvariant();
+            progressTotal = 0;
+            if (!hasFocus || callback is null)
+                UIManager.Instance.QueuePop();
+            else
+                CloseWithSuccess();
+            return;
+        }
+        ShowFinishPrice();
     }
 
     void SetUpOverLimit(CurrencyData currency, int amount)
@@ -235,7 +409,52 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
             case PurchaseType.MultiCurrency:
                 PurchaseMultiCurrency();
                 break;
+            case PurchaseType.BuildersBusy:
+                OnClickFinish();
+                break;
         }
+    }
+
+    /// <summary>
+    /// Finishes the build job: a free one is collected when done or sped up for nothing; a priced one is paid for, by
+    /// way of the upsell of each currency that is short.
+    /// </summary>
+    public void OnClickFinish()
+    {
+        if (buildJob?.jobHouse?.UniqueID is not { } house || buildJob.unique_id is not { } job)
+            return;
+        if (CityScreens.Server is not { } server)
+            return;
+        var now = VQUtils.ServerTimeUtc;
+        var costs = buildJob.GetSpeedUpCosts(now);
+        if (costs is null || costs.All(cost => cost.Value < 1))
+        {
+            if (buildJob.IsFinished(now))
+                server.ClaimJob(house, job, CloseAndFireCallbackWhenDisabled);
+            else
+                server.SpeedUpJob(house, job, CloseAndFireCallbackWhenDisabled);
+            return;
+        }
+        void SpeedUp() => server.SpeedUpJob(house, job, CloseAndFireCallbackWhenDisabled);
+        var shortOf = costs.Where(cost => Resources.GetCurrencyAmount(cost.Key) < cost.Value).ToList();
+        if (shortOf.Count == 0)
+        {
+            SpeedUp();
+            return;
+        }
+        foreach (var (currency, amount) in shortOf)
+            RaiseUpsellPopup(currency, amount, SpeedUp, this);
+    }
+
+    /// <summary>Buys the second builder's time by converting into the builders' currency.</summary>
+    public void OnClickBuyBuilder()
+    {
+        if (workerPackage is null)
+            return;
+        if (Resources.GetCurrencyAmount(workerCurrency) >= workerCost)
+            CurrencyManager.Instance.ConvertCurrency(workerPackage.ID, CurrencyConversionCallBack, workerAmountToBuy);
+        else
+            RaiseUpsellPopup(workerCurrency, workerCost, OnClickBuyBuilder, this);
     }
 
     public void PurchaseNormalCurrency()
@@ -321,6 +540,8 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        if (purchaseType == PurchaseType.BuildersBusy)
+            UpdateBuilderProgress();
         CloseOnFocus();
     }
 

@@ -9,6 +9,11 @@ namespace Vellcourt.City;
 /// <summary>The upsell popup: a message, what would be bought or what does not fit, and the button that settles it.</summary>
 static class CityUpsellPopupTemplate
 {
+    const float BuildingSide = 96;
+    const float BarHeight = 14;
+    const float HostSide = 48;
+    const float WorkerIcon = 64;
+
     [Template(CityUpsellPopup.PREFAB_NAME)]
     static SceneObject Popup() =>
         Popup<CityUpsellPopupScreen>(
@@ -45,7 +50,56 @@ static class CityUpsellPopupTemplate
                     .Height(Theme.ControlHeight)
                     .Hidden()
                     .Into(out popup.increaseCapButton);
-                return [Column(message, items, overLimit, expand, buy, route).Gap(2 * Theme.Gap)];
+                return [Column(message, Builders(popup), items, overLimit, expand, buy, route).Gap(2 * Theme.Gap)];
             }
         );
+
+    /// <summary>The builder view: the building being raised with its bar and timer, the idle builder, the second builder.</summary>
+    static Node Builders(CityUpsellPopupScreen popup)
+    {
+        var bar = Column(
+                Stack(
+                        Box(Theme.Navy, (int)Theme.CellRadius).Fill(),
+                        Box(Theme.Amber, (int)Theme.CellRadius)
+                            .Size(0, BarHeight)
+                            .At(Alignment.Left)
+                            .Into(out popup.progressFill)
+                    )
+                    .Height(BarHeight)
+                    .Into(out popup.progressTrack),
+                Label("", Theme.Strong).Centred().Into(out popup.val_ProgressTimer)
+            )
+            .Gap(Theme.Gap)
+            .Into(out popup.progressRoot);
+        var worker = Row(
+                Label("", Theme.Strong).Grow().Into(out popup.val_WorkerDuration),
+                PurchaseButton("BuyBuilder", "!!BUTTON_BUY", popup.OnClickBuyBuilder)
+                    .Height(Theme.ControlHeight)
+                    .Into(out popup.buyBuilderButton)
+            )
+            .Gap(Theme.Gap)
+            .Hidden()
+            .Into(out popup.workerConversionRoot);
+        var contract = Row(
+                Image().Size(HostSide).Into(out popup.cashContractIcon),
+                Label("", Theme.Strong).Grow().Into(out popup.val_CashContractName),
+                Button("CashContract", "!!BUTTON_GO", popup.OnClickCashContract, ButtonStyle.Secondary)
+                    .Height(Theme.ControlHeight)
+            )
+            .Gap(Theme.Gap)
+            .Hidden()
+            .Into(out popup.cashContractRoot);
+        return Column(
+                Image().Size(BuildingSide).Into(out popup.buildingImage),
+                Label("", Theme.Strong).Centred().Into(out popup.val_BuildingMessage),
+                Icon("Person", WorkerIcon, Theme.Muted).Hidden().Into(out popup.idleWorker),
+                bar,
+                worker,
+                contract
+            )
+            .Gap(Theme.Gap)
+            .Align(Alignment.Centre)
+            .Hidden()
+            .Into(out popup.buildingRoot);
+    }
 }

@@ -558,8 +558,9 @@ static class CityEndpoints
     }
 
     /// <summary>
-    /// Puts kit to work in a house: each piece must be the player's, made for the house and free of other work. While
-    /// it works there, each piece quickens the house by its staff boost, a calendar event aimed at the house.
+    /// Puts kit to work in a house: each piece must be the player's, made for the house and not held by a player. A
+    /// piece that works in another house moves here, and that house carries on without it. While it works here, each
+    /// piece quickens the house by its staff boost, a calendar event aimed at the house.
     /// </summary>
     static List<Record> Staff(City city, Player player, City.House house, List<string> staff)
     {
@@ -567,21 +568,33 @@ static class CityEndpoints
             staff.Count <= city.StaffLimit(house) && staff.Distinct().Count() == staff.Count,
             ErrorCode.InvalidInput
         );
-        var elsewhere = city.Houses()
-            .Where(other => other.UniqueId != house.UniqueId)
-            .SelectMany(other => other.Staff)
-            .ToHashSet();
         foreach (var uid in staff)
         {
             var weapon = Weapons.OwnedWeapons.Find(player, uid) ?? throw new Refusal(ErrorCode.NotOwned);
-            Refusal.Unless(weapon.Holder is null && !elsewhere.Contains(uid), ErrorCode.CannotEquip);
+            Refusal.Unless(weapon.Holder is null, ErrorCode.CannotEquip);
             Refusal.Unless(city.Rules.Families(weapon.WeaponId).Contains(house.DataId), ErrorCode.CannotEquip);
         }
+        var left = city.Houses()
+            .Where(other => other.UniqueId != house.UniqueId && other.Staff.Any(staff.Contains))
+            .ToList();
+        var events = new List<Record>();
+        foreach (var other in left)
+        {
+            var kept = other.Staff.Where(uid => !staff.Contains(uid)).ToList();
+            SaveStaff(player, other.UniqueId, kept);
+            events.AddRange(city.StaffBoosts(other, kept));
+        }
+        SaveStaff(player, house.UniqueId, staff);
+        events.AddRange(city.StaffBoosts(house, staff));
+        city.SendCalendar([.. events]);
+        return [city.HouseRecord(house.UniqueId), .. left.Select(other => city.HouseRecord(other.UniqueId))];
+    }
+
+    static void SaveStaff(Player player, string houseUid, List<string> staff)
+    {
         var text = JsonSerializer.Serialize(staff);
         player.Db.Execute(
-            $"UPDATE city_houses SET weapons = {text} WHERE player_id = {player.Id} AND unique_id = {house.UniqueId}"
+            $"UPDATE city_houses SET weapons = {text} WHERE player_id = {player.Id} AND unique_id = {houseUid}"
         );
-        city.SendCalendar([.. city.StaffBoosts(house, staff)]);
-        return [city.HouseRecord(house.UniqueId)];
     }
 }

@@ -224,13 +224,8 @@ public sealed class WorkerStatusTooltip : Component
 
     public void OnClickUpsell()
     {
-        if (CashContractOffer() is { contractData: { } contract, storeData: [var package, ..] })
-            CashContractDetailsController.OpenContractBuyScreen(
-                package,
-                contract,
-                StoreMain.OfferConfirmModalCallback,
-                null
-            );
+        if (CashContractOffer() is { } offer)
+            CashContractDetailsController.OpenContractBuyScreen(offer, StoreMain.OfferConfirmModalCallback, null);
         Close();
     }
 

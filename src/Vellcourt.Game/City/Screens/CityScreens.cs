@@ -9,7 +9,7 @@ using ZVNCore;
 namespace Vellcourt.City;
 
 /// <summary>What the city's screens share: the city, its requests, the player's wallet, and the texts they fill in.</summary>
-static class CityScreens
+public static class CityScreens
 {
     public const string InfoSlotId = "infoSlotId";
     public const string InfoUniqueId = "infoUniqueId";

@@ -87,6 +87,12 @@ public sealed class CityUpgradeItemTile : Component
         icon_Boosted?.SetActive(data.showBoosted);
         if (asReward)
             val_CurrentValue?.Text = "";
+        // A building's row names the building; its figures are its cap and count, not a value and a change.
+        if (data.buildingData is not null)
+        {
+            val_CurrentValue?.SceneObject.SetActive(false);
+            val_UpgradeValue?.SceneObject.SetActive(false);
+        }
     }
 
     public void OnClickInfo()
@@ -201,11 +207,23 @@ public sealed class UpgradeMetricTile : Component
                 (val_MetricValue.Color, text) = (clr_Increase, text + " + ");
             else if (difference < 0)
                 (val_MetricValue.Color, text) = (clr_Decrease, text + " - ");
-            if (metric.metricSuffix.Length > 0)
-                text += " " + ZVNLocalization.Get(metric.metricSuffix);
-            val_MetricValue.Text = text;
+            val_MetricValue.Text = WithSuffix(text, metric);
         }
         obj_UpArrow?.SetActive(difference > 0);
         obj_DownArrow?.SetActive(difference < 0);
+    }
+
+    /// <summary>
+    /// The value text with its suffix: a suffix that names the value's place ("[0] an hour") takes the value there,
+    /// and a time to build reads as a duration.
+    /// </summary>
+    static string WithSuffix(string text, UpgardeMetricTileData metric)
+    {
+        if (metric.iconSpriteEnum == UpgradeMetricIconSpriteEnum.Upgrade)
+            text = text.Replace(metric.currentValue.ToString(), VQUtils.DurationToString(metric.currentValue));
+        if (metric.metricSuffix.Length == 0)
+            return text;
+        var suffix = ZVNLocalization.Get(metric.metricSuffix);
+        return suffix.Contains("[0]") ? suffix.Replace("[0]", text) : text + " " + suffix;
     }
 }

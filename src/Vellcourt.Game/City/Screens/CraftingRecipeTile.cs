@@ -99,6 +99,7 @@ public sealed class CraftingRecipeTile : ScrollerTileCellView
                 recipe.unlockLevel.ToString()
             );
         SetLock(isLocked);
+        displayBlock.SetActive(!isLocked);
         SetBusy(false);
         if (currentRepeatableLatentJob is { } running)
         {

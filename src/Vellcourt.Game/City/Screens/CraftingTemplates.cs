@@ -19,6 +19,7 @@ static class CraftingTemplates
     const float TabIcon = 40;
     const float BarHeight = 12;
     const float TabBarHeight = 6;
+    const int TabFont = 11;
     const float Pip = 16;
     const float MaterialWidth = 72;
     const float MaterialScale = 0.6f;
@@ -34,11 +35,20 @@ static class CraftingTemplates
             {
                 var list = CellList(CraftingRecipeTile.PREFAB_NAME, RecipeHeight).Grow().Into(out hub.recipeScroller);
                 var tabs = Row().Gap(Theme.Gap).Height(TabSide).Into(out hub.tabGrid);
+                var buildings = Row()
+                    .On("surface/well")
+                    .Gap(0)
+                    .Pad(Theme.Gap / 2)
+                    .Height(Theme.TabHeight)
+                    .Hidden()
+                    .With(new UITabManager { dynamicallyGenerateTabButtons = true, OverrideInitialFontSize = TabFont })
+                    .Into(out hub.tabBar);
                 return
                 [
-                    Column(tabs, list)
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                    Column(buildings, tabs, list)
                         .Gap(Theme.Gap)
-                        .Fill(Theme.Margin)
+                        .Grow()
                         .Animates(out hub.showList, Motion.Fade(list, 0, 1))
                         .Animates(out hub.hideList, Motion.Fade(list, 1, 0)),
                 ];

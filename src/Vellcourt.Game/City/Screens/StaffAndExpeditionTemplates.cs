@@ -11,11 +11,12 @@ namespace Vellcourt.City;
 static class StaffAndExpeditionTemplates
 {
     const float BuildingPicture = 96;
-    const float SlotSide = 104;
+    const float SlotSide = 128;
     const float SmallIcon = 24;
     const float TightGap = 2;
-    const float ExpeditionHeight = 176;
-    const float RewardScale = 0.6f;
+    const float ExpeditionHeight = 208;
+    const float BenefitWidth = 168;
+    const float BenefitHeight = 104;
     const float CategorySide = 48;
     const float PortraitWidth = 96;
     const float PortraitHeight = 128;
@@ -27,6 +28,7 @@ static class StaffAndExpeditionTemplates
         Page<BuildingEquipScreen>(
             screen =>
                 [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
                     Column(
                             Row(
                                     Image().Size(BuildingPicture).Into(out screen.img_Building),
@@ -39,10 +41,10 @@ static class StaffAndExpeditionTemplates
                                                 .Gap(Theme.Gap)
                                         )
                                         .Gap(Theme.Gap)
-                                        .Grow(),
-                                    Row().Gap(Theme.Gap).Into(out screen.benefitGrid)
+                                        .Grow()
                                 )
                                 .Gap(Theme.WideGap),
+                            Grid(BenefitWidth, BenefitHeight).Into(out screen.benefitGrid),
                             Row().Gap(Theme.Gap).Into(out screen.bonusGrid),
                             Section("!!STAFF_SLOTS"),
                             Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.slotGrid),
@@ -65,7 +67,7 @@ static class StaffAndExpeditionTemplates
                                 .Gap(Theme.Gap)
                         )
                         .Gap(Theme.Gap)
-                        .Fill(Theme.Margin),
+                        .Grow(),
                 ],
             PageBars.Both
         );
@@ -79,7 +81,7 @@ static class StaffAndExpeditionTemplates
                     Icon("Add", SmallIcon * 2, Theme.Muted).Into(out slot.plusSign),
                     Column(
                             Icon("LockClosed", SmallIcon, Theme.Muted),
-                            Label("", Theme.Caption, Theme.Muted).Centred().Lines(3).Into(out slot.val_Locked)
+                            Label("", Theme.Small, Theme.Muted).Centred().Lines(3).Into(out slot.val_Locked)
                         )
                         .Gap(TightGap)
                         .Fill(Theme.Gap)
@@ -106,6 +108,7 @@ static class StaffAndExpeditionTemplates
                 var list = List().Grow().Into(out screen.Scroller);
                 return
                 [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
                     Column(
                             Row(
                                     Icon("Clock", SmallIcon, Theme.Muted),
@@ -118,7 +121,7 @@ static class StaffAndExpeditionTemplates
                             list
                         )
                         .Gap(Theme.Gap)
-                        .Fill(Theme.Margin)
+                        .Grow()
                         .Animates(out screen.SwapOutContentTween, Motion.Fade(list, 1, 0))
                         .Animates(out screen.SwapInContent, Motion.Fade(list, 0, 1)),
                 ];
@@ -144,7 +147,7 @@ static class StaffAndExpeditionTemplates
                 )
                 .Gap(Theme.Gap)
                 .Into(out tile.RequirementBlock);
-            var rewards = Row().Gap(Theme.Gap).Height(ItemTileTemplate.Side * RewardScale).Into(out tile.Rewards_Grid);
+            var rewards = Row().Gap(Theme.Gap).Height(ItemTileTemplate.Side).Into(out tile.Rewards_Grid);
             var buttons = Row(
                     Button("Go", "!!EXPEDITIONS_SEND", tile.OnClickTile)
                         .Height(Theme.ControlHeight)
@@ -160,7 +163,17 @@ static class StaffAndExpeditionTemplates
                 )
                 .Gap(Theme.Gap);
             var body = Column(
-                    Row(Label("", Theme.Subheading).Grow().Into(out tile.val_Name), requirement).Gap(Theme.Gap),
+                    Row(
+                            Label("", Theme.Subheading).Grow().Into(out tile.val_Name),
+                            requirement,
+                            Label("!!EXPEDITIONS_COMPLETE", Theme.Strong, Theme.Good)
+                                .Hidden()
+                                .Into(out tile.CompletedBlock),
+                            Label("!!EXPEDITIONS_CLAIMED", Theme.Strong, Theme.Muted)
+                                .Hidden()
+                                .Into(out tile.ClaimedBlock)
+                        )
+                        .Gap(Theme.Gap),
                     rewards,
                     Row(timer, Spacer(), buttons).Gap(Theme.Gap)
                 )
@@ -168,17 +181,7 @@ static class StaffAndExpeditionTemplates
                 .Pad(Theme.WideGap);
             return Stack(Image("surface/tile").Fill(), body.Fill())
                 .Height(ExpeditionHeight)
-                .Over(
-                    Label("!!EXPEDITIONS_COMPLETE", Theme.Strong, Theme.Good)
-                        .At(Alignment.TopRight, Theme.WideGap, Theme.WideGap)
-                        .Hidden()
-                        .Into(out tile.CompletedBlock),
-                    Box(Theme.Night.WithAlpha(0.5f), (int)Theme.TileRadius).Fill().Hidden().Into(out tile.obj_Darken),
-                    Label("!!EXPEDITIONS_CLAIMED", Theme.Strong, Theme.Muted)
-                        .At(Alignment.TopRight, Theme.WideGap, Theme.WideGap)
-                        .Hidden()
-                        .Into(out tile.ClaimedBlock)
-                )
+                .Over(Box(Theme.Night.WithAlpha(0.4f), (int)Theme.TileRadius).Fill().Hidden().Into(out tile.obj_Darken))
                 .Animates(out tile.ClaimTween1, Motion.Pop(body))
                 .Animates(out tile.ClaimTween2, Motion.Fade(body, 1, 0.6f));
         });
@@ -204,6 +207,7 @@ static class StaffAndExpeditionTemplates
                     .Into(out screen.selector);
                 return
                 [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
                     Column(
                             slots,
                             categories,
@@ -232,7 +236,7 @@ static class StaffAndExpeditionTemplates
                             pickerNode
                         )
                         .Gap(Theme.Gap)
-                        .Fill(Theme.Margin),
+                        .Grow(),
                 ];
             },
             PageBars.Both

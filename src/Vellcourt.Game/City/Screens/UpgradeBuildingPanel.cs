@@ -422,7 +422,9 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
         if (then.TryGetValue(nameof(CityFeature.CustomJobHouseResultType.WeaponLimit), out var weaponText))
         {
             Kind(nameof(CityFeature.CustomJobHouseResultType.WeaponLimit));
-            int.TryParse(weaponText, System.Globalization.CultureInfo.InvariantCulture, out nextWeapons);
+            // Written either as a number or as "WeaponLimit:12".
+            if (!int.TryParse(weaponText, System.Globalization.CultureInfo.InvariantCulture, out nextWeapons))
+                nextWeapons = CurrencyAmountParser.Parse(weaponText).Values.FirstOrDefault();
         }
         if (then.TryGetValue(ProduceJob.TYPE, out var nextProduceID))
         {

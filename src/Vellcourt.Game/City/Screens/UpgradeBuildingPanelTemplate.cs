@@ -16,6 +16,7 @@ static class UpgradeBuildingPanelTemplate
     const float TileSide = 112;
     const float TileHeight = 148;
     const float ListHeight = 240;
+    const float ItemWidth = 320;
 
     [Template(UpgradeBuildingPanel.PREFAB_NAME)]
     static SceneObject Panel() =>
@@ -81,13 +82,15 @@ static class UpgradeBuildingPanelTemplate
                     .Into(panel.CostRoots);
                 var requirement = Row(
                         Label("", Theme.Note, Theme.Bad).Centred().Lines(3).Grow().Into(out panel.val_Requirement),
-                        IconButton("Info", "Info", panel.OnClickInfo, ButtonStyle.Quiet)
-                            .Hidden()
-                            .Into(out panel.InfoButton)
-                            .Into(out panel.toolTipRoot)
+                        Row(
+                                IconButton("Info", "Info", panel.OnClickInfo, ButtonStyle.Quiet)
+                                    .Hidden()
+                                    .Into(out panel.InfoButton)
+                                    .Into(out panel.toolTipRoot)
+                            )
+                            .Into(out panel.toolTipHolder)
                     )
-                    .Gap(Theme.Gap)
-                    .Into(out panel.toolTipHolder);
+                    .Gap(Theme.Gap);
                 var special = Column(
                         requirement,
                         Button("Go", "!!BUTTON_GO", panel.OnClickGo, ButtonStyle.Secondary).Height(Theme.ControlHeight)
@@ -154,7 +157,7 @@ static class UpgradeBuildingPanelTemplate
                 )
                 .Gap(Theme.Gap)
                 .Pad(Theme.Gap)
-                .Height(Theme.ControlHeight)
+                .Width(ItemWidth)
                 .On("surface/row")
                 .Into(out tile.toolTipRoot)
                 .OnClick(tile.OnClickInfo)
