@@ -220,7 +220,8 @@ public static class LegacyBoardTemplates
         var sign = Stack(Label("!!LEGACY_NO_MATCH", Theme.Strong).Centred())
             .On("surface/pill")
             .Size(SignWidth, SignHeight)
-            .Faded(0);
+            .Faded(0)
+            .Named("NoMatch");
         return sign.Animates(
             out _,
             Playing.Freely,

@@ -93,7 +93,7 @@ public partial class PZGameBlock
                 && !string.IsNullOrEmpty(path)
                 && GemModifierDataManager.IsGemModifierVisible(gemModifier, ownerIndex)
                 && gemModifier != GemModifier.Countdown
-                    ? ZVNResourceManager.LoadResource(path, typeof(Sprite)) as Sprite
+                    ? LoadPicture(path)
                     : null;
             if (picture != modifierSprite)
             {
@@ -110,6 +110,12 @@ public partial class PZGameBlock
             gemFXMaskImage.Sprite = gemFXMaskSprite;
         submissionModifier?.SetActive(gemModifier == GemModifier.Submission);
     }
+
+    /// <summary>A modifier's picture; a row without one names only the folder.</summary>
+    static Sprite? LoadPicture(string? path) =>
+        string.IsNullOrEmpty(path) || path.EndsWith('/')
+            ? null
+            : ZVNResourceManager.LoadResource(path, typeof(Sprite)) as Sprite;
 
     void ShowModifierPicture(Sprite picture)
     {
@@ -194,8 +200,7 @@ public partial class PZGameBlock
         {
             counterLabel.Text = counter.ToString();
             var path = gemModifierData?.GetTexturePath(ownerIndex, counter);
-            var hasPicture =
-                !string.IsNullOrEmpty(path) && ZVNResourceManager.LoadResource(path, typeof(Sprite)) is Sprite;
+            var hasPicture = LoadPicture(path) is not null;
             counterLabel.SceneObject.SetActive(counter != 1 && !hasPicture);
         }
         else
