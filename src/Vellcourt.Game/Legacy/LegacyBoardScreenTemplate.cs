@@ -27,7 +27,7 @@ static class LegacyBoardScreenTemplate
                     Label("!!LEGACY_HINT", Theme.Note, Theme.Muted).Centred(),
                     Group("Match", MatchNode(out screen.match)),
                 ],
-            PageBars.None
+            PageBars.Top
         );
 
     /// <summary>What a battle scene holds for the game: the registry it reports through, the boosts, the game itself.</summary>

@@ -60,7 +60,10 @@ public sealed class SwapBlockTests : SwapBoardTest
         gem.ChangeGemType(GemType.Blue);
         gem.SetGemOwner(1);
         gem.RestoreBlock(saved);
-        Assert.Equal((GemType.Red, GemModifier.Multiplier, 3, 1), (gem.gemType, gem.gemModifier, gem.Counter, gem.ownerPlayerIndex));
+        Assert.Equal(
+            (GemType.Red, GemModifier.Multiplier, 3, 1),
+            (gem.gemType, gem.gemModifier, gem.Counter, gem.ownerPlayerIndex)
+        );
     }
 
     [Theory]

@@ -11,7 +11,9 @@ public sealed class SwapBoardSearchTests : SwapBoardTest
     string Groups() =>
         string.Join(
             " | ",
-            Board.FindMatches().Select(match => string.Join(" ", match.matches.Select(c => $"{c.gridColumn},{c.gridRow}")))
+            Board
+                .FindMatches()
+                .Select(match => string.Join(" ", match.matches.Select(c => $"{c.gridColumn},{c.gridRow}")))
         );
 
     [Theory]
@@ -163,9 +165,16 @@ public sealed class SwapBoardSearchTests : SwapBoardTest
     [Fact]
     public void Random_gems_come_by_their_weights_and_a_zero_weight_never()
     {
-        Dictionary<string, int> weights = new() { ["Red"] = 10, ["Blue"] = 0, ["Green"] = 30 };
+        Dictionary<string, int> weights = new()
+        {
+            ["Red"] = 10,
+            ["Blue"] = 0,
+            ["Green"] = 30,
+        };
         foreach (var row in GemDataManager.Instance.GetDatabase())
-            typeof(GemData).GetProperty(nameof(GemData._NormalWeight))!.SetValue(row, weights.GetValueOrDefault(row.ID));
+            typeof(GemData)
+                .GetProperty(nameof(GemData._NormalWeight))!
+                .SetValue(row, weights.GetValueOrDefault(row.ID));
         int Count(bool ignoreWeights, GemType color) =>
             Enumerable
                 .Range(0, 4000)

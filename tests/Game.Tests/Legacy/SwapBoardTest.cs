@@ -31,7 +31,9 @@ public abstract class SwapBoardTest : GameTest
         : base(seed)
     {
         Load(GemDataManager.Instance, GemModifierDataManager.Instance, MiscParams.Instance);
-        Board = Templates.Instantiate(LegacyBoardTemplates.BoardPath, Canvas.Create("Swap").Transform).Get<PZGameBoard>()!;
+        Board = Templates
+            .Instantiate(LegacyBoardTemplates.BoardPath, Canvas.Create("Swap").Transform)
+            .Get<PZGameBoard>()!;
     }
 
     protected PZGameBoard Board { get; }
@@ -74,7 +76,9 @@ public abstract class SwapBoardTest : GameTest
                         .Range(0, Board.gridWidth)
                         .Select(column =>
                             Board.GetGridCell(column, row)?.block is { } gem
-                                ? like?[row][column] == "?" ? "?" : Letter(gem.gemType)
+                                ? like?[row][column] == "?"
+                                    ? "?"
+                                    : Letter(gem.gemType)
                                 : "."
                         )
                 )

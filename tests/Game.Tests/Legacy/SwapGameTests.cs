@@ -21,6 +21,7 @@ public sealed class SwapGameTests : SwapBoardTest
         BattleSceneRegistry.Instance.SetBattleGame(sides);
         game = Spawn<PZGame>();
         game.noMatchPopupTemplate = Templates.Get(LegacyBoardTemplates.NoMatchPath);
+        game.horizontalLineClearTemplates = LegacyBoardTemplates.SweepTemplates(vertical: false);
     }
 
     // Stripes that allow no move, with greens in row 3 that a swap of (2, 2) and (2, 3) lines up.
@@ -44,8 +45,7 @@ public sealed class SwapGameTests : SwapBoardTest
         game.OnGridCellPress(from, false, 0);
     }
 
-    void RunUntil(PZGame.PuzzleState state) =>
-        Host.RunUntil(() => game.puzzleState == state, limitSeconds: 10);
+    void RunUntil(PZGame.PuzzleState state) => Host.RunUntil(() => game.puzzleState == state, limitSeconds: 10);
 
     [Fact]
     public void A_swap_that_lines_up_three_breaks_them_drops_refills_and_ends_the_turn()
@@ -111,6 +111,8 @@ public sealed class SwapGameTests : SwapBoardTest
         Play();
         var rest = new[] { Gem(4, 3), Gem(5, 3) };
         Swap(Cell(2, 2), Cell(2, 3));
+        RunUntil(PZGame.PuzzleState.DestroyBlocks);
+        Assert.NotNull(Board.GetInChildren<LegacySweep>());
         RunUntil(PZGame.PuzzleState.Ready);
         Assert.All(rest, gem => Assert.False(gem.Exists()));
         Assert.False(Board.AreThereAnyMatches());
@@ -144,7 +146,14 @@ public sealed class SwapGameTests : SwapBoardTest
     [Fact]
     public void A_board_without_a_move_is_shuffled_on_entering_play_and_the_game_comes_back_to_play()
     {
-        Lay(string.Join("\n", Enumerable.Range(0, 6).Select(r => string.Join(" ", Enumerable.Range(0, 6).Select(c => "RYB"[(c + r) % 3].ToString())))));
+        Lay(
+            string.Join(
+                "\n",
+                Enumerable
+                    .Range(0, 6)
+                    .Select(r => string.Join(" ", Enumerable.Range(0, 6).Select(c => "RYB"[(c + r) % 3].ToString())))
+            )
+        );
         game.BeginPuzzleGameplay(true);
         Assert.Equal(PZGame.PuzzleState.Reshuffling, game.puzzleState);
         RunUntil(PZGame.PuzzleState.Play);

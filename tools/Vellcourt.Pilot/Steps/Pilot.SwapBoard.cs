@@ -1,0 +1,137 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Legacy;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>What a game on the swap board showed: the player's swaps, the other side's turns and the special gems.</summary>
+public sealed record SwapBoardReport(int Swaps, int OpponentTurns, int LineClears, int RainbowGems);
+
+/// <summary>The earlier swap game, opened through the developer switch and played by drags.</summary>
+public sealed partial class Pilot
+{
+    const float SwapBoardSeconds = 120;
+    const float RetrySeconds = 1.5f;
+
+    /// <summary>
+    /// Opens the swap board through the developer switch (unless it is up) and plays that many of the player's turns,
+    /// each a drag of the gem whose swap makes the longest line it can see, the other side answering in between.
+    /// Prints the swaps, the other side's turns and the special gems it saw. With "special" it stops as soon as a line
+    /// clear or a rainbow gem has shown after two swaps or more, and plays at most that many turns.
+    /// </summary>
+    [Step("swap-board")]
+    public SwapBoardReport SwapBoard(int turns = 3, string? until = null)
+    {
+        if (until is not (null or "special"))
+            throw new PilotException($"'{until}' is nothing to wait for: use special.");
+        if (UIManager.Instance.TryGetScreen<LegacyBoardScreen>() is null)
+            LegacyBoardScreen.Open();
+        RunUntil(() => UIManager.Instance.TryGetScreen<LegacyBoardScreen>() is not null, "the swap board");
+        var screen = UIManager.Instance.TryGetScreen<LegacyBoardScreen>()!;
+        HashSet<SceneObject> sweeps = [],
+            rainbows = [];
+        var (swaps, answers) = (0, 0);
+        var waitingForAnswer = false;
+        var swappedAt = 0f;
+        void Look()
+        {
+            foreach (var sweep in screen.GetAllInChildren<LegacySweep>())
+                sweeps.Add(sweep.SceneObject);
+            foreach (var gem in screen.GetAllInChildren<PZGameBlock>().Where(gem => gem.gemType == GemType.Rainbow))
+                rainbows.Add(gem.SceneObject);
+        }
+        RunUntil(
+            () =>
+            {
+                Look();
+                var match = screen.match;
+                if (match.CurrentTeam != PlayerType.User)
+                {
+                    if (waitingForAnswer)
+                        (waitingForAnswer, answers) = (false, answers + 1);
+                    return false;
+                }
+                var enough = until is null
+                    ? swaps >= turns
+                    : swaps >= turns || swaps >= 2 && sweeps.Count + rainbows.Count > 0;
+                if (enough && !waitingForAnswer)
+                    return true;
+                // A drag that the board did not take, while its gems were still turning over, is made again.
+                if (
+                    waitingForAnswer
+                    && PZGame.InstanceOrNull?.IsInPuzzleGameplay() == true
+                    && Time.Now - swappedAt > RetrySeconds
+                )
+                    (waitingForAnswer, swaps) = (false, swaps - 1);
+                if (
+                    waitingForAnswer
+                    || PointerSystem.IsBlocked
+                    || PZGame.InstanceOrNull is not { } game
+                    || !game.IsInPuzzleGameplay()
+                    || game.Board is not { } board
+                    || board.IsFlippingGems()
+                    || BestSwap(board) is not var (from, to)
+                )
+                    return false;
+                DragScreen(Centre(from), Centre(to));
+                (swaps, waitingForAnswer, swappedAt) = (swaps + 1, true, Time.Now);
+                return false;
+            },
+            "the swap board's turns",
+            SwapBoardSeconds
+        );
+        var report = new SwapBoardReport(swaps, answers, sweeps.Count, rainbows.Count);
+        Options.Output.WriteLine(
+            $"swap board: {report.Swaps} swaps, {report.OpponentTurns} answers, {report.LineClears} line clears, {report.RainbowGems} rainbow gems"
+        );
+        return report;
+    }
+
+    static Vector2 Centre(PZGameGridCell cell) => ((LayoutRect)cell.Transform).ScreenRect.Center;
+
+    /// <summary>The swap of two neighbours that makes the longest line, read off the gems on the board.</summary>
+    static (PZGameGridCell From, PZGameGridCell To)? BestSwap(PZGameBoard board)
+    {
+        var (width, height) = (board.gridWidth, board.gridHeight);
+        var colors = new GemType[width, height];
+        for (var c = 0; c < width; c++)
+        for (var r = 0; r < height; r++)
+            colors[c, r] = board.GetGridCell(c, r)?.block?.gemType ?? GemType.None;
+        (PZGameGridCell, PZGameGridCell)? best = null;
+        var longest = 2;
+        for (var r = 0; r < height; r++)
+        for (var c = 0; c < width; c++)
+            foreach (var (dc, dr) in new[] { (1, 0), (0, 1) })
+            {
+                var (c2, r2) = (c + dc, r + dr);
+                if (c2 >= width || r2 >= height || colors[c, r] == GemType.None || colors[c2, r2] == GemType.None)
+                    continue;
+                (colors[c, r], colors[c2, r2]) = (colors[c2, r2], colors[c, r]);
+                var line = Math.Max(Line(colors, c, r), Line(colors, c2, r2));
+                (colors[c, r], colors[c2, r2]) = (colors[c2, r2], colors[c, r]);
+                if (line > longest)
+                    (longest, best) = (line, (board.GetGridCell(c, r)!, board.GetGridCell(c2, r2)!));
+            }
+        return best;
+    }
+
+    /// <summary>The longest straight line of one colour through a cell.</summary>
+    static int Line(GemType[,] colors, int c, int r)
+    {
+        int Run(int dc, int dr)
+        {
+            var n = 0;
+            for (
+                int x = c + dc, y = r + dr;
+                x >= 0 && y >= 0 && x < colors.GetLength(0) && y < colors.GetLength(1) && colors[x, y] == colors[c, r];
+                x += dc, y += dr
+            )
+                n++;
+            return n;
+        }
+        return 1 + Math.Max(Run(1, 0) + Run(-1, 0), Run(0, 1) + Run(0, -1));
+    }
+}
